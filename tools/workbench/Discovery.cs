@@ -1,0 +1,12 @@
+namespace Brightmoor.Workbench;
+
+/// <summary>Finds the workbench's verbs, benchmarks and checks, so that adding one is adding one file.</summary>
+public static class Discovery
+{
+    /// <summary>A new instance of every class here that implements <typeparamref name="T"/>, by name.</summary>
+    public static IEnumerable<T> All<T>() =>
+        typeof(Discovery).Assembly.GetTypes()
+            .Where(type => type is { IsClass: true, IsAbstract: false } && type.IsAssignableTo(typeof(T)))
+            .OrderBy(type => type.Name, StringComparer.Ordinal)
+            .Select(type => (T)Activator.CreateInstance(type)!);
+}
