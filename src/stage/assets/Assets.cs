@@ -1,0 +1,68 @@
+using System.Text;
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>Where content comes from. Paths use "/" and have no extension.</summary>
+public interface IAssetSource
+{
+    /// <summary>
+    /// A <see cref="Sprite"/>, an <see cref="AudioClip"/>, an <see cref="SKTypeface"/> or a byte array; null when there is
+    /// none of that type at the path. Asked once for each asset.
+    /// </summary>
+    object? Load(string path, Type type);
+
+    /// <summary>The paths of all assets of a type.</summary>
+    IEnumerable<string> Paths(Type type);
+}
+
+/// <summary>Content by path, loaded on first use. A missing asset is a logged error, never a silent blank.</summary>
+public static class Assets
+{
+    private static readonly Dictionary<(string, Type), object?> Loaded = [];
+
+    public static IAssetSource? Source
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Loaded.Clear();
+            }
+        }
+    }
+
+    /// <summary>For an asset that may be absent; logs nothing.</summary>
+    public static T? Find<T>(string path)
+        where T : class
+    {
+        if (!Loaded.TryGetValue((path, typeof(T)), out var asset))
+        {
+            Loaded[(path, typeof(T))] = asset = Source?.Load(path, typeof(T));
+        }
+
+        return (T?)asset;
+    }
+
+    public static Sprite Sprite(string path) => Find<Sprite>(path) ?? Missing("sprite", path, Stage.Sprite.White);
+
+    public static AudioClip Sound(string path) => Find<AudioClip>(path) ?? Missing("sound", path, AudioClip.Silence);
+
+    /// <summary>With no content at all, as in the stage's own tests, this is the system's font.</summary>
+    public static SKTypeface Font(string path) =>
+        Find<SKTypeface>(path) ?? (Source is null ? SKTypeface.Default : Missing("font", path, SKTypeface.Default));
+
+    /// <summary>A data file as text; null when there is none.</summary>
+    public static string? FindText(string path) => Find<byte[]>(path) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+
+    /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
+    public static void ReleaseCached() => Loaded.Clear();
+
+    private static T Missing<T>(string kind, string path, T standIn)
+    {
+        Log.Error($"There is no {kind} \"{path}\".");
+        return standIn;
+    }
+}

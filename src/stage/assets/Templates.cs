@@ -1,0 +1,52 @@
+namespace Stage;
+
+/// <summary>A recipe for a node: a function that fills an empty root. Its name is the last segment of its path.</summary>
+public sealed class Template(string path, Action<Node> build)
+{
+    public string Path => path;
+
+    public string Name { get; } = path[(path.LastIndexOf('/') + 1)..];
+
+    /// <summary>Builds a new instance. Its components are created once it is whole, if it is active.</summary>
+    public Node Instantiate(Node? parent = null) => Node.Build(Name, parent, build);
+
+    /// <summary>Builds a new instance and gives the component on its root.</summary>
+    public T Instantiate<T>(Node? parent = null)
+        where T : class => Instantiate(parent).Require<T>();
+}
+
+/// <summary>A class that registers templates. <see cref="Templates.RegisterAll"/> finds every one in an assembly.</summary>
+public interface ITemplateSet
+{
+    void Register();
+}
+
+/// <summary>The templates, by the asset path under which the game loads them.</summary>
+public static class Templates
+{
+    private static readonly Dictionary<string, Template> ByPath = [];
+    private static readonly HashSet<System.Reflection.Assembly> Scanned = [];
+
+    public static IReadOnlyCollection<Template> All => ByPath.Values;
+
+    public static Template Register(string path, Action<Node> build) => ByPath[path] = new Template(path, build);
+
+    /// <summary>Runs every <see cref="ITemplateSet"/> of the assembly, once in the life of the process.</summary>
+    public static void RegisterAll(System.Reflection.Assembly assembly)
+    {
+        if (!Scanned.Add(assembly))
+        {
+            return;
+        }
+
+        var sets = assembly.GetTypes().Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(ITemplateSet)));
+        foreach (var type in sets.OrderBy(type => type.FullName, StringComparer.Ordinal))
+        {
+            ((ITemplateSet)Activator.CreateInstance(type, nonPublic: true)!).Register();
+        }
+    }
+
+    public static Template? Find(string path) => ByPath.GetValueOrDefault(path);
+
+    public static Template Get(string path) => Find(path) ?? throw new KeyNotFoundException($"There is no template \"{path}\".");
+}

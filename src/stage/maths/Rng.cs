@@ -1,0 +1,27 @@
+namespace Stage;
+
+/// <summary>The one random generator. A class that wants its own takes it from <see cref="Fork"/>.</summary>
+public static class Rng
+{
+    private static Random random = new(0);
+
+    /// <summary>From 0 up to 1.</summary>
+    public static float Value => random.NextSingle();
+
+    public static void Seed(int seed) => random = new Random(seed);
+
+    /// <summary>From <paramref name="min"/> up to but not including <paramref name="max"/>; an empty range gives its start.</summary>
+    public static int Range(int min, int max) => max > min ? random.Next(min, max) : min;
+
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
+
+    public static Vector2 InsideUnitCircle()
+    {
+        var (sin, cos) = MathF.SinCos(Value * MathF.Tau);
+        return new Vector2(cos, sin) * MathF.Sqrt(Value);
+    }
+
+    public static Random Fork() => new(random.Next());
+}

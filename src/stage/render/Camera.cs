@@ -1,0 +1,51 @@
+namespace Stage;
+
+/// <summary>An orthographic camera that looks along its node's z axis and fills the screen.</summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> EnabledCameras = [];
+
+    public static IReadOnlyList<Camera> All => EnabledCameras;
+
+    /// <summary>Half the height of the view, in world units.</summary>
+    public float Size { get; set; } = 5f;
+
+    /// <summary>Cameras draw in rising order of depth.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The layers that it draws; see <see cref="Layers.Mask"/>.</summary>
+    public int CullingMask { get; set; } = Layers.Everything;
+
+    /// <summary>Laid over what earlier cameras drew, before this one draws.</summary>
+    public Color Background { get; set; } = Color.Clear;
+
+    public float Aspect => Screen.Aspect;
+
+    public float PixelsPerUnit => Screen.Height / (2f * Size);
+
+    /// <summary>From the world to screen pixels, with z the distance in front of the camera.</summary>
+    internal Matrix4x4 WorldToScreenMatrix =>
+        Matrix4x4.CreateTranslation(-Node.Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Node.Rotation))
+        * Matrix4x4.CreateScale(PixelsPerUnit, PixelsPerUnit, 1f)
+        * Matrix4x4.CreateTranslation((Screen.Size / 2f).WithZ());
+
+    /// <summary>The screen point, with z the distance in front of the camera.</summary>
+    public Vector3 WorldToScreen(Vector3 point) => Vector3.Transform(point, WorldToScreenMatrix);
+
+    /// <summary>The world point under a screen point, z units in front of the camera.</summary>
+    public Vector3 ScreenToWorld(Vector3 point) =>
+        Node.Position + Vector3.Transform(((point.XY() - Screen.Size / 2f) / PixelsPerUnit).WithZ(point.Z), Node.Rotation);
+
+    /// <inheritdoc cref="ScreenToWorld(Vector3)"/>
+    public Vector3 ScreenToWorld(Vector2 point) => ScreenToWorld(point.WithZ());
+
+    /// <summary>The viewport runs from 0 to 1 on both axes.</summary>
+    public Vector3 WorldToViewport(Vector3 point) => WorldToScreen(point) / Screen.Size.WithZ(1f);
+
+    public Vector3 ViewportToWorld(Vector3 point) => ScreenToWorld(point * Screen.Size.WithZ(1f));
+
+    protected override void OnEnable() => EnabledCameras.Add(this);
+
+    protected override void OnDisable() => EnabledCameras.Remove(this);
+}

@@ -1,0 +1,180 @@
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>What a visual draws with. The canvas is already in its node's space, and paints carry its colour and effects.</summary>
+public sealed class DrawContext
+{
+    /// <summary>Art is made larger than it is usually shown, so it is read from the nearest smaller copy.</summary>
+    public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Nearest);
+
+    private const int MostFiltersKept = 512;
+    private const float BrightnessSteps = 32f;
+
+    private static readonly SKSamplingOptions Sliced = new(SKFilterMode.Linear);
+
+    private readonly SKPaint paint = new();
+    private readonly Dictionary<(SKColor Tint, int Brightness, bool Grey), SKColorFilter> filters = [];
+    private Visual? visual;
+    private SKColorFilter? paintFilter;
+    private SKBlendMode paintBlend = SKBlendMode.SrcOver;
+    private SKColor paintColor;
+
+    internal DrawContext()
+    {
+    }
+
+    public SKCanvas Canvas { get; internal set; } = null!;
+
+    /// <summary>The product of <see cref="Node.Alpha"/> down to this node.</summary>
+    public float Alpha { get; private set; } = 1f;
+
+    /// <summary>The visual's colour with <see cref="Alpha"/> applied.</summary>
+    public Color Color => (visual?.Color ?? Color.White) * Color.White.WithAlpha(Alpha);
+
+    /// <summary>From the node's drawing space to pixels.</summary>
+    public SKMatrix Matrix { get; private set; }
+
+    /// <summary>How many pixels one unit of the node's space covers.</summary>
+    public float PixelScale => MathF.Max(
+        new Vector2(Matrix.ScaleX, Matrix.SkewY).Length(), new Vector2(Matrix.SkewX, Matrix.ScaleY).Length());
+
+    internal Matrix4x4 WorldToPixels { get; set; }
+
+    /// <summary>A shared paint for pictures, tinted by the visual and by <paramref name="tint"/>. Do not change or keep it.</summary>
+    public SKPaint ImagePaint(Color? tint = null)
+    {
+        var color = tint is null ? Color : Color * tint.Value;
+        var (alpha, filter) = (SKColors.White.WithAlpha(color.ToSkia().Alpha), FilterFor(color));
+        var blend = visual?.Blend switch { Blend.Additive => SKBlendMode.Plus, Blend.Multiply => SKBlendMode.Multiply, _ => SKBlendMode.SrcOver };
+
+        // Each setter is a native call, and most sprites need the paint just as the last one left it.
+        if (alpha != paintColor)
+        {
+            paint.Color = paintColor = alpha;
+        }
+
+        if (filter != paintFilter)
+        {
+            paint.ColorFilter = paintFilter = filter;
+        }
+
+        if (blend != paintBlend)
+        {
+            paint.BlendMode = paintBlend = blend;
+        }
+
+        return paint;
+    }
+
+    public void DrawSprite(Sprite sprite, Rect area, Color? tint = null)
+    {
+        if (sprite == Sprite.White)
+        {
+            Canvas.DrawRect(area.ToSkia(), ImagePaint(tint));
+        }
+        else
+        {
+            Canvas.DrawImage(sprite.Image, sprite.Region, area.ToSkia(), Smooth, ImagePaint(tint));
+        }
+    }
+
+    /// <summary>Stretches the middle of the sprite. Its border is drawn at <paramref name="unitsPerPixel"/>, or smaller to fit.</summary>
+    public void DrawSliced(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
+    {
+        var (border, from, to) = (sprite.Border, sprite.Region, area.ToSkia());
+        var scale = MathF.Min(unitsPerPixel, MathF.Min(Fit(area.Width, border.Horizontal), Fit(area.Height, border.Vertical)));
+        ReadOnlySpan<float> fromX = [from.Left, from.Left + border.Left, from.Right - border.Right, from.Right];
+        ReadOnlySpan<float> fromY = [from.Top, from.Top + border.Top, from.Bottom - border.Bottom, from.Bottom];
+        ReadOnlySpan<float> toX = [to.Left, to.Left + border.Left * scale, to.Right - border.Right * scale, to.Right];
+        ReadOnlySpan<float> toY = [to.Top, to.Top + border.Top * scale, to.Bottom - border.Bottom * scale, to.Bottom];
+        var slicePaint = ImagePaint(tint);
+        for (var cell = 0; cell < 9; cell++)
+        {
+            var (y, x) = Math.DivRem(cell, 3);
+            if (toX[x + 1] > toX[x] && toY[y + 1] > toY[y])
+            {
+                Canvas.DrawImage(sprite.Image, new SKRect(fromX[x], fromY[y], fromX[x + 1], fromY[y + 1]),
+                    new SKRect(toX[x], toY[y], toX[x + 1], toY[y + 1]), Sliced, slicePaint);
+            }
+        }
+
+        static float Fit(float room, float needed) => needed > 0f ? room / needed : float.MaxValue;
+    }
+
+    /// <summary>Repeats the whole picture from the area's top left.</summary>
+    public void DrawTiled(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
+    {
+        var to = area.ToSkia();
+        using var shader = sprite.Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth,
+            SKMatrix.CreateScaleTranslation(unitsPerPixel, unitsPerPixel, to.Left, to.Top));
+        ImagePaint(tint).Shader = shader;
+        Canvas.DrawRect(to, paint);
+        paint.Shader = null;
+    }
+
+    /// <summary>Draws triangles given in drawing space. Texture coordinates are in the texture's pixels, and repeat.</summary>
+    public void DrawTriangles(SKVertexMode mode, SKPoint[] points, SKPoint[]? texturePoints, SKColor[]? colors, ushort[]? indices, Sprite? texture)
+    {
+        using var shader = (texture ?? Sprite.White).Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sliced);
+        using var vertices = SKVertices.CreateCopy(mode, points, texturePoints, colors, indices);
+        ImagePaint().Shader = shader;
+        Canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
+        paint.Shader = null;
+    }
+
+    /// <summary>Leaves the node's space for the world's, y down, for the rest of this visual.</summary>
+    public void UseWorldSpace() => SetSpace(Matrix4x4.Identity);
+
+    internal void Prepare(Node node, Visual? drawn, float alpha)
+    {
+        (visual, Alpha) = (drawn, alpha);
+        SetSpace(node.LocalToWorld);
+    }
+
+    private void SetSpace(in Matrix4x4 localToWorld)
+    {
+        var m = localToWorld * WorldToPixels;
+        var matrix = Matrix = new SKMatrix(m.M11, -m.M21, m.M41, m.M12, -m.M22, m.M42, 0f, 0f, 1f);
+        Canvas.SetMatrix(in matrix);
+    }
+
+    private SKColorFilter? FilterFor(Color tint)
+    {
+        var brightness = visual is null ? 1f : visual.Brightness * (visual.Material?.GetFloat(Material.Bright, 1f) ?? 1f);
+        var key = (Tint: tint.WithAlpha(1f).ToSkia(), Brightness: Maths.RoundToInt(brightness * BrightnessSteps), Grey: visual?.Greyscale ?? false);
+        if (key == (SKColors.White, BrightnessSteps, false))
+        {
+            return null;
+        }
+
+        if (!filters.TryGetValue(key, out var filter))
+        {
+            if (filters.Count >= MostFiltersKept)
+            {
+                filters.Clear();
+            }
+
+            filters[key] = filter = MakeFilter(tint, key.Brightness / BrightnessSteps, key.Grey);
+        }
+
+        return filter;
+    }
+
+    private static SKColorFilter MakeFilter(Color tint, float brightness, bool grey)
+    {
+        if (brightness == 1f && !grey)
+        {
+            return SKColorFilter.CreateBlendMode(tint.WithAlpha(1f).ToSkia(), SKBlendMode.Modulate);
+        }
+
+        // Some white is added as well, or pure colours could not brighten at all.
+        var lift = MathF.Max(brightness - 1f, 0f) * 0.4f;
+        var luma = new Vector3(0.3f, 0.59f, 0.11f);
+        var r = (grey ? luma : Vector3.UnitX) * tint.R * brightness;
+        var g = (grey ? luma : Vector3.UnitY) * tint.G * brightness;
+        var b = (grey ? luma : Vector3.UnitZ) * tint.B * brightness;
+        return SKColorFilter.CreateColorMatrix(
+            new[] { r.X, r.Y, r.Z, 0f, lift, g.X, g.Y, g.Z, 0f, lift, b.X, b.Y, b.Z, 0f, lift, 0f, 0f, 0f, 1f, 0f });
+    }
+}

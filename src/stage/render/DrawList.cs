@@ -1,0 +1,160 @@
+using System.Runtime.InteropServices;
+
+namespace Stage;
+
+/// <summary>The visuals that one camera, or the overlay, shows, back to front.</summary>
+internal sealed class DrawList
+{
+    private readonly List<Entry> entries = [];
+    private readonly List<(Clipper Clipper, int Outer)> clips = [];
+    private readonly Queue<(Canvas Canvas, Scope Scope)> escaped = [];
+    private Camera? camera;
+    private Vector3 forward;
+
+    public ReadOnlySpan<Entry> Entries => CollectionsMarshal.AsSpan(entries);
+
+    /// <summary>The clips that entries refer to, each with the index of the one around it, or -1.</summary>
+    public IReadOnlyList<(Clipper Clipper, int Outer)> Clips => clips;
+
+    public void Collect(Camera? viewer)
+    {
+        camera = viewer;
+        forward = viewer?.Node.Forward ?? Vector3.Zero;
+        entries.Clear();
+        clips.Clear();
+        foreach (var root in World.RootNodes)
+        {
+            Visit(root, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false));
+        }
+
+        while (escaped.TryDequeue(out var nested))
+        {
+            VisitContent(nested.Canvas.Node, nested.Scope with { Clip = -1 }, nested.Canvas);
+        }
+
+        CollectionsMarshal.AsSpan(entries).Sort();
+    }
+
+    private void Visit(Node node, Scope scope)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Sorted? group = null;
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Canvas canvas)
+            {
+                if (!canvas.Enabled || !EnterCanvas(canvas, ref scope, ref group))
+                {
+                    return;
+                }
+            }
+            else if (component is SortingGroup { Enabled: true } sortingGroup && !scope.OnCanvas)
+            {
+                group = sortingGroup;
+            }
+        }
+
+        VisitContent(node, scope, group);
+    }
+
+    /// <summary>False when the canvas is not this camera's, or is put off to be sorted by itself.</summary>
+    private bool EnterCanvas(Canvas canvas, ref Scope scope, ref Sorted? group)
+    {
+        if (scope.OnCanvas)
+        {
+            if (canvas.OverrideSorting)
+            {
+                escaped.Enqueue((canvas, scope));
+            }
+
+            return !canvas.OverrideSorting;
+        }
+
+        canvas.Fit();
+        group = canvas;
+        scope = scope with { OnCanvas = true, OwnCanvas = !canvas.InWorld };
+        return canvas.InWorld ? camera is not null : canvas.Camera == camera;
+    }
+
+    private void VisitContent(Node node, Scope scope, Sorted? group)
+    {
+        var first = entries.Count;
+        scope = scope with { Alpha = scope.Alpha * node.Alpha };
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Clipper { Enabled: true } clipper)
+            {
+                clips.Add((clipper, scope.Clip));
+                scope = scope with { Clip = clips.Count - 1 };
+            }
+            else if (component is CanvasGroup { Enabled: true, BlocksPointer: false })
+            {
+                scope = scope with { Touchable = false };
+            }
+        }
+
+        if (scope.OwnCanvas || (camera is not null && (camera.CullingMask & 1 << node.Layer) != 0))
+        {
+            AddVisuals(node, scope);
+        }
+
+        foreach (var child in node.ChildList)
+        {
+            Visit(child, scope);
+        }
+
+        if (group is not null)
+        {
+            CloseGroup(first, KeyOf(group));
+        }
+    }
+
+    private void AddVisuals(Node node, Scope scope)
+    {
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Visual { Enabled: true } visual)
+            {
+                entries.Add(new Entry(visual, scope.Alpha, scope.Clip, scope.Touchable)
+                {
+                    Key = scope.OnCanvas ? default : KeyOf(visual),
+                    Sequence = entries.Count,
+                });
+            }
+        }
+    }
+
+    /// <summary>Orders the group's members, then gives them all the group's key so that they stay together.</summary>
+    private void CloseGroup(int first, SortKey key)
+    {
+        var members = CollectionsMarshal.AsSpan(entries)[first..];
+        members.Sort();
+        for (var i = 0; i < members.Length; i++)
+        {
+            (members[i].Key, members[i].Sequence) = (key, first + i);
+        }
+    }
+
+    private SortKey KeyOf(Sorted item) =>
+        new(SortingLayers.Rank(item.SortingLayer), item.SortingOrder, Vector3.Dot(item.Node.Position, forward));
+
+    public readonly record struct SortKey(int Layer, int Order, float Distance);
+
+    public record struct Entry(Visual Visual, float Alpha, int Clip, bool Touchable) : IComparable<Entry>
+    {
+        public SortKey Key;
+        public int Sequence;
+
+        public readonly int CompareTo(Entry other) =>
+            Key.Layer != other.Key.Layer ? Key.Layer.CompareTo(other.Key.Layer)
+            : Key.Order != other.Key.Order ? Key.Order.CompareTo(other.Key.Order)
+            : Key.Distance != other.Key.Distance ? other.Key.Distance.CompareTo(Key.Distance)
+            : Sequence - other.Sequence;
+    }
+
+    private readonly record struct Scope(float Alpha, int Clip, bool OnCanvas, bool Touchable, bool OwnCanvas);
+}

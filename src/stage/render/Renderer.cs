@@ -1,0 +1,156 @@
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>Draws the world on any Skia canvas: the cameras by depth, then the overlay canvases.</summary>
+public static class Renderer
+{
+    private const float FaintestDrawn = 1f / 255f;
+
+    private static readonly DrawContext Context = new();
+    private static readonly DrawList Drawn = new();
+    private static readonly DrawList Probed = new();
+    private static readonly List<(int Clip, int SaveCount)> OpenClips = [];
+
+    /// <summary>Behind everything, and in the margins of a wide window.</summary>
+    public static Color Backdrop { get; set; } = Color.Rgb(0x23304F);
+
+    /// <summary>Draws a frame on a canvas the size of the window.</summary>
+    public static void Draw(SKCanvas canvas)
+    {
+        canvas.Clear(Backdrop.ToSkia());
+        var saved = canvas.Save();
+        if (Screen.Margin > 0)
+        {
+            canvas.ClipRect(SKRect.Create(Screen.Margin, 0f, Screen.Width, Screen.Height));
+        }
+
+        foreach (var camera in Viewers())
+        {
+            DrawView(canvas, camera, ScreenToPixels(Screen.Margin));
+        }
+
+        canvas.RestoreToCount(saved);
+    }
+
+    /// <summary>The window's picture, drawn without a display.</summary>
+    public static SKImage Snapshot()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width + 2 * Screen.Margin, Screen.Height));
+        Draw(surface.Canvas);
+        return surface.Snapshot();
+    }
+
+    /// <summary>What one camera sees, enabled or not, on a clear ground of the screen's size.</summary>
+    public static SKImage Snapshot(Camera camera)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        DrawView(surface.Canvas, camera, ScreenToPixels(0));
+        return surface.Snapshot();
+    }
+
+    public static void SavePng(string file)
+    {
+        using var image = Snapshot();
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        File.WriteAllBytes(file, png.ToArray());
+    }
+
+    /// <summary>Every visual under a screen point, front to back. Invisible ones count; clipped and untouchable ones do not.</summary>
+    public static List<Visual> HitTest(Vector2 screenPoint)
+    {
+        var hits = new List<Visual>();
+        foreach (var camera in Viewers())
+        {
+            Probed.Collect(camera);
+            var worldToScreen = camera?.WorldToScreenMatrix ?? Matrix4x4.Identity;
+            foreach (var entry in Probed.Entries)
+            {
+                if (entry.Touchable && ToLocal(entry.Visual.Node, worldToScreen, screenPoint) is { } point && entry.Visual.Hit(point)
+                    && IsInsideClips(entry.Clip, worldToScreen, screenPoint))
+                {
+                    hits.Add(entry.Visual);
+                }
+            }
+        }
+
+        hits.Reverse();
+        return hits;
+    }
+
+    /// <summary>The cameras in drawing order, then null for the overlay.</summary>
+    private static Camera?[] Viewers() => [.. Camera.All.OrderBy(static camera => camera.Depth), null];
+
+    private static Matrix4x4 ScreenToPixels(int margin) => Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(margin, Screen.Height, 0f);
+
+    private static void DrawView(SKCanvas canvas, Camera? camera, Matrix4x4 screenToPixels)
+    {
+        if (camera is { Background.A: > 0f })
+        {
+            canvas.DrawColor(camera.Background.ToSkia(), SKBlendMode.SrcOver);
+        }
+
+        Drawn.Collect(camera);
+        Context.Canvas = canvas;
+        Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        foreach (var entry in Drawn.Entries)
+        {
+            if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)
+            {
+                SwitchClip(entry.Clip);
+                Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
+                Log.Guard(entry.Visual, static visual => visual.Draw(Context));
+            }
+        }
+
+        SwitchClip(-1);
+        canvas.ResetMatrix();
+    }
+
+    /// <summary>Closes the open clips that are not around <paramref name="clip"/>, then opens those down to it.</summary>
+    private static void SwitchClip(int clip)
+    {
+        while (OpenClips is [.., var (open, saveCount)] && !IsAround(open, clip))
+        {
+            var clipper = Drawn.Clips[open].Clipper;
+            Context.Prepare(clipper.Node, null, 1f);
+            clipper.End(Context);
+            Context.Canvas.RestoreToCount(saveCount);
+            OpenClips.RemoveAt(OpenClips.Count - 1);
+        }
+
+        OpenDownTo(clip);
+    }
+
+    private static void OpenDownTo(int clip)
+    {
+        if (clip < 0 || (OpenClips.Count > 0 && OpenClips[^1].Clip == clip))
+        {
+            return;
+        }
+
+        var (clipper, outer) = Drawn.Clips[clip];
+        OpenDownTo(outer);
+        OpenClips.Add((clip, Context.Canvas.Save()));
+        Context.Prepare(clipper.Node, null, 1f);
+        clipper.Begin(Context);
+    }
+
+    private static bool IsAround(int outer, int clip) => clip >= 0 && (clip == outer || IsAround(outer, Drawn.Clips[clip].Outer));
+
+    private static bool IsInsideClips(int clip, in Matrix4x4 worldToScreen, Vector2 screenPoint) =>
+        clip < 0
+        || (ToLocal(Probed.Clips[clip].Clipper.Node, worldToScreen, screenPoint) is { } point
+            && Probed.Clips[clip].Clipper.Contains(point)
+            && IsInsideClips(Probed.Clips[clip].Outer, worldToScreen, screenPoint));
+
+    /// <summary>Null when the node is seen edge-on or scaled to nothing.</summary>
+    private static Vector2? ToLocal(Node node, in Matrix4x4 worldToScreen, Vector2 screenPoint)
+    {
+        var m = node.LocalToWorld * worldToScreen;
+        return Matrix3x2.Invert(new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42), out var inverse)
+            ? Vector2.Transform(screenPoint, inverse)
+            : null;
+    }
+}

@@ -1,0 +1,103 @@
+using SkiaSharp;
+
+namespace Stage;
+
+public enum Blend
+{
+    Normal,
+    Additive,
+    Multiply,
+}
+
+/// <summary>A component with a place in the drawing order.</summary>
+public abstract class Sorted : Component
+{
+    public string SortingLayer { get; set; } = SortingLayers.Default;
+
+    /// <summary>Within a sorting layer, higher is drawn later; then nearer the camera; then later in the tree.</summary>
+    public int SortingOrder { get; set; }
+}
+
+/// <summary>Sorts all below its node among themselves, and as one thing against the rest.</summary>
+public sealed class SortingGroup : Sorted;
+
+/// <summary>Something that is drawn. On a canvas its sorting values are ignored and the tree's order holds.</summary>
+public abstract class Visual : Sorted
+{
+    /// <summary>Multiplies what is drawn.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>1 is normal; more flashes towards white, less darkens.</summary>
+    public float Brightness { get; set; } = 1f;
+
+    public bool Greyscale { get; set; }
+
+    public Blend Blend { get; set; }
+
+    /// <summary>Shared between copies until one is given its own.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Draws in the node's own space, with y turned to point down; see <see cref="Rect.ToSkia"/>.</summary>
+    protected internal abstract void Draw(DrawContext context);
+
+    /// <summary>Whether a pointer at this point of the node's space lands on it.</summary>
+    protected internal virtual bool Hit(Vector2 localPoint) => false;
+}
+
+/// <summary>Limits where its node and all below it are drawn and hit.</summary>
+public abstract class Clipper : Component
+{
+    /// <summary>Clips the canvas or opens a layer, in the node's drawing space. The renderer restores the canvas afterwards.</summary>
+    protected internal abstract void Begin(DrawContext context);
+
+    /// <summary>Runs after the last clipped visual, in the same space.</summary>
+    protected internal virtual void End(DrawContext context) { }
+
+    protected internal virtual bool Contains(Vector2 localPoint) => true;
+}
+
+/// <summary>Clips to the node's rectangle.</summary>
+public sealed class RectClip : Clipper
+{
+    public float CornerRadius { get; set; }
+
+    protected internal override void Begin(DrawContext context)
+    {
+        if (CornerRadius <= 0f)
+        {
+            context.Canvas.ClipRect(Node.Rect.Bounds.ToSkia());
+            return;
+        }
+
+        using var rounded = new SKRoundRect(Node.Rect.Bounds.ToSkia(), CornerRadius);
+        context.Canvas.ClipRoundRect(rounded, antialias: true);
+    }
+
+    protected internal override bool Contains(Vector2 localPoint) => Node.Rect.Bounds.Contains(localPoint);
+}
+
+/// <summary>Clips to a shape given in the node's drawing space (y down), or cuts it out.</summary>
+public sealed class ShapeClip : Clipper
+{
+    public SKPath? Shape { get; set; }
+
+    public bool Inverted { get; set; }
+
+    protected internal override void Begin(DrawContext context)
+    {
+        if (Shape is not null)
+        {
+            context.Canvas.ClipPath(Shape, Inverted ? SKClipOperation.Difference : SKClipOperation.Intersect);
+        }
+    }
+
+    protected internal override bool Contains(Vector2 localPoint) => Shape is null || Shape.Contains(localPoint.X, -localPoint.Y) != Inverted;
+}
+
+/// <summary>Draws by a function, for shapes that no sprite gives.</summary>
+public sealed class CustomVisual : Visual
+{
+    public Action<DrawContext>? Painter { get; set; }
+
+    protected internal override void Draw(DrawContext context) => Painter?.Invoke(context);
+}

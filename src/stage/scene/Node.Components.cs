@@ -1,0 +1,129 @@
+using System.Reflection;
+
+namespace Stage;
+
+public sealed partial class Node
+{
+    private static readonly Dictionary<(Type, string, Type?), MethodInfo?> Receivers = [];
+
+    private readonly List<Component> components = [];
+
+    public IReadOnlyList<Component> Components => components;
+
+    internal List<Component> ComponentList => components;
+
+    /// <summary>On an active node the component's creation callback runs inside this call.</summary>
+    public T Add<T>()
+        where T : Component, new() => Add(new T());
+
+    /// <inheritdoc cref="Add{T}()"/>
+    public T Add<T>(T component)
+        where T : Component
+    {
+        components.Add(component);
+        component.AttachTo(this);
+        component.Refresh();
+        return component;
+    }
+
+    public T? Get<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>For a component that the node's template is known to have.</summary>
+    public T Require<T>()
+        where T : class => Get<T>() ?? throw new InvalidOperationException($"{Path} has no {typeof(T).Name}.");
+
+    public T GetOrAdd<T>()
+        where T : Component, new() => Get<T>() ?? Add<T>();
+
+    /// <summary>On this node or the nearest one above it.</summary>
+    public T? GetInParents<T>()
+        where T : class => Get<T>() ?? Parent?.GetInParents<T>();
+
+    /// <summary>The first on this node or below it. Children that are switched off are skipped unless asked for.</summary>
+    public T? GetInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = Get<T>();
+        for (var i = 0; found is null && i < children.Count; i++)
+        {
+            found = includeInactive || children[i].Active ? children[i].GetInChildren<T>(includeInactive) : null;
+        }
+
+        return found;
+    }
+
+    /// <summary>All on this node and below it. Children that are switched off are skipped unless asked for.</summary>
+    public List<T> GetAllInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        Gather(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>
+    /// Calls the method of that name on every component here, with the argument if the method takes one.
+    /// False when no component has it.
+    /// </summary>
+    public bool Send(string method, object? argument = null)
+    {
+        var taken = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (Receiver(components[i].GetType(), method, argument?.GetType()) is { } receiver)
+            {
+                taken = true;
+                Log.Guard((receiver, target: components[i], argument), static call => call.receiver.Invoke(
+                    call.target, BindingFlags.DoNotWrapExceptions, null, call.receiver.GetParameters().Length == 0 ? null : [call.argument], null));
+            }
+        }
+
+        return taken;
+    }
+
+    internal void Detach(Component component) => components.Remove(component);
+
+    private static MethodInfo? Receiver(Type type, string name, Type? argumentType)
+    {
+        if (!Receivers.TryGetValue((type, name, argumentType), out var receiver))
+        {
+            const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            Receivers[(type, name, argumentType)] = receiver =
+                (argumentType is null ? null : type.GetMethod(name, AnyInstance, [argumentType]))
+                ?? type.GetMethod(name, AnyInstance, Type.EmptyTypes);
+        }
+
+        return receiver;
+    }
+
+    private void Gather<T>(List<T> found, bool includeInactive)
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                found.Add(match);
+            }
+        }
+
+        foreach (var child in children)
+        {
+            if (includeInactive || child.Active)
+            {
+                child.Gather(found, includeInactive);
+            }
+        }
+    }
+}

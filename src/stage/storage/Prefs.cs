@@ -1,0 +1,192 @@
+using Microsoft.Data.Sqlite;
+
+namespace Stage;
+
+/// <summary>
+/// Durable values by key. All writes of a frame are one transaction, so a kill at any moment leaves a whole save.
+/// With no data folder open they last as long as the process.
+/// </summary>
+public static class Prefs
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static readonly Dictionary<string, PrefStore> Stores = [];
+    private static readonly HashSet<(PrefStore Store, string Key)> Changed = [];
+    private static SqliteConnection? database;
+    private static bool failing;
+
+    public static PrefStore Main { get; } = Store("");
+
+    /// <summary>A set of keys apart from all others.</summary>
+    public static PrefStore Store(string name) => Stores.TryGetValue(name, out var store) ? store : Stores[name] = new PrefStore(name);
+
+    /// <summary>Writes now what would be written at the end of the frame. What cannot be written is tried again then.</summary>
+    public static void Commit()
+    {
+        if (Changed.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            WriteChanges();
+            Changed.Clear();
+            failing = false;
+        }
+        catch (SqliteException exception)
+        {
+            if (!failing)
+            {
+                Log.Error($"The preferences cannot be saved: {exception.Message}");
+            }
+
+            failing = true;
+        }
+    }
+
+    internal static void MarkChanged(PrefStore store, string key) => Changed.Add((store, key));
+
+    internal static void Open(string file)
+    {
+        try
+        {
+            Load(file);
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            Close();
+            Log.Warning($"The preferences file is damaged and was set aside as {SetAside(file)}.");
+            Load(file);
+        }
+        catch (SqliteException exception)
+        {
+            Close();
+            throw new StartupException($"The preferences file {file} cannot be opened: {exception.Message}", exception);
+        }
+    }
+
+    internal static void Close()
+    {
+        Commit();
+        database?.Dispose();
+        database = null;
+        Changed.Clear();
+        foreach (var store in Stores.Values)
+        {
+            store.Values.Clear();
+        }
+    }
+
+    private static void Load(string file)
+    {
+        Close();
+        database = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        database.Open();
+        using var command = database.CreateCommand();
+        command.CommandText = """
+            PRAGMA journal_mode = WAL;
+            PRAGMA synchronous = NORMAL;
+            CREATE TABLE IF NOT EXISTS prefs (store TEXT NOT NULL, key TEXT NOT NULL, value NOT NULL, PRIMARY KEY (store, key));
+            """;
+        command.ExecuteNonQuery();
+        command.CommandText = "SELECT store, key, value FROM prefs";
+        using var rows = command.ExecuteReader();
+        while (rows.Read())
+        {
+            Store(rows.GetString(0)).Values[rows.GetString(1)] = rows.GetValue(2);
+        }
+    }
+
+    private static void WriteChanges()
+    {
+        if (database is null)
+        {
+            return;
+        }
+
+        using var transaction = database.BeginTransaction();
+        foreach (var (store, key) in Changed)
+        {
+            using var command = database.CreateCommand();
+            command.Parameters.AddWithValue("$store", store.Name);
+            command.Parameters.AddWithValue("$key", key);
+            command.CommandText = "DELETE FROM prefs WHERE store = $store AND key = $key";
+            if (store.Values.TryGetValue(key, out var value))
+            {
+                command.Parameters.AddWithValue("$value", value);
+                command.CommandText = "INSERT OR REPLACE INTO prefs VALUES ($store, $key, $value)";
+            }
+
+            command.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
+
+    private static string SetAside(string file)
+    {
+        var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{file}.damaged-{number}").First(name => !File.Exists(name));
+        foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(file + suffix)))
+        {
+            File.Move(file + suffix, aside + suffix);
+        }
+
+        return aside;
+    }
+}
+
+/// <summary>One named set of preferences. Reading a key as another kind than it holds gives the fallback.</summary>
+public sealed class PrefStore
+{
+    internal PrefStore(string name) => Name = name;
+
+    public string Name { get; }
+
+    public IReadOnlyCollection<string> Keys => Values.Keys;
+
+    internal Dictionary<string, object> Values { get; } = [];
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) => (int)GetLong(key, fallback);
+
+    public long GetLong(string key, long fallback = 0) => Values.GetValueOrDefault(key) as long? ?? fallback;
+
+    public bool GetBool(string key, bool fallback = false) => GetLong(key, fallback ? 1 : 0) != 0;
+
+    public float GetFloat(string key, float fallback = 0f) => (float)(Values.GetValueOrDefault(key) as double? ?? fallback);
+
+    public string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) as string ?? fallback;
+
+    public void SetInt(string key, int value) => SetLong(key, value);
+
+    public void SetLong(string key, long value) => Set(key, value);
+
+    public void SetBool(string key, bool value) => SetLong(key, value ? 1 : 0);
+
+    /// <summary>The database cannot hold "not a number", so that is stored as 0.</summary>
+    public void SetFloat(string key, float value) => Set(key, float.IsNaN(value) ? 0d : value);
+
+    public void SetString(string key, string? value) => Set(key, value ?? "");
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key))
+        {
+            Prefs.MarkChanged(this, key);
+        }
+    }
+
+    public void DeleteAll() => Values.Keys.ToList().ForEach(DeleteKey);
+
+    private void Set(string key, object value)
+    {
+        if (!value.Equals(Values.GetValueOrDefault(key)))
+        {
+            Values[key] = value;
+            Prefs.MarkChanged(this, key);
+        }
+    }
+}

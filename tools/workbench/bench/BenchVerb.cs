@@ -1,0 +1,66 @@
+using System.CommandLine;
+using System.Diagnostics;
+
+namespace Brightmoor.Workbench;
+
+public readonly record struct Measurement(string Name, double Value, string Unit);
+
+/// <summary>One or more figures. Every class that implements this is run by <c>bench</c>.</summary>
+public interface IBenchmark
+{
+    IEnumerable<Measurement> Measure();
+}
+
+public sealed class BenchVerb : IVerb
+{
+    public Command Build()
+    {
+        var only = new Option<string?>("--only") { Description = "Runs only the benchmark classes whose name contains this." };
+        var command = new Command("bench", "Runs the benchmarks.") { only };
+        command.SetAction(arguments =>
+        {
+            var chosen = Discovery.All<IBenchmark>()
+                .Where(benchmark => benchmark.GetType().Name.Contains(arguments.GetValue(only) ?? "", StringComparison.OrdinalIgnoreCase));
+            foreach (var measurement in chosen.SelectMany(benchmark => benchmark.Measure()))
+            {
+                Results.Print(measurement with { Value = Math.Round(measurement.Value, 3) });
+            }
+        });
+        return command;
+    }
+}
+
+/// <summary>Ways to measure that the benchmarks share.</summary>
+public static class Meter
+{
+    public static double Milliseconds(Action action)
+    {
+        var start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    public static double Percentile(IEnumerable<double> samples, double fraction)
+    {
+        var sorted = samples.Order().ToList();
+        return sorted[(int)((sorted.Count - 1) * fraction)];
+    }
+
+    /// <summary>Runs the two in turn, so that both meet the same load on the machine, and compares their medians.</summary>
+    public static double Ratio(Action measured, Action baseline, int rounds = 200)
+    {
+        var pairs = Enumerable.Range(0, rounds).Select(_ => (Measured: Milliseconds(measured), Baseline: Milliseconds(baseline))).ToList();
+        return Percentile(pairs.Select(pair => pair.Measured), 0.5) / Percentile(pairs.Select(pair => pair.Baseline), 0.5);
+    }
+
+    public static double BytesPerStep(int steps = 600)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < steps; i++)
+        {
+            World.Step();
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
+    }
+}
