@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Brightmoor.Workbench;
 
+Assets.Source = PackedContent.Shipped;
+
 var root = new RootCommand("Brightmoor's developer tools.");
 foreach (var command in Discovery.All<IVerb>().Select(verb => verb.Build()).OrderBy(command => command.Name))
 {

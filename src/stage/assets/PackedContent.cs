@@ -1,0 +1,42 @@
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>Assets from a folder that the workbench has packed. Nothing is read until it is asked for.</summary>
+public sealed class PackedContent : IAssetSource
+{
+    private static readonly Dictionary<Type, ContentKind> Kinds = new()
+    {
+        [typeof(byte[])] = ContentKind.Data,
+        [typeof(Sprite)] = ContentKind.Sprite,
+        [typeof(AudioClip)] = ContentKind.Clip,
+        [typeof(SKTypeface)] = ContentKind.Font,
+    };
+
+    private readonly Lazy<string> folder;
+    private readonly Lazy<Dictionary<string, ContentEntry>> entries;
+
+    public PackedContent(string folder)
+        : this(() => folder)
+    {
+    }
+
+    private PackedContent(Func<string> locate)
+    {
+        folder = new(locate);
+        entries = new(() => ContentIndex.Read(folder.Value).ToDictionary(entry => entry.Name));
+    }
+
+    /// <summary>The content that was built or published with this program.</summary>
+    public static PackedContent Shipped { get; } = new(ContentIndex.Locate);
+
+    public IEnumerable<string> Paths(Type type) =>
+        entries.Value.Values.Where(entry => IsOfType(entry, type)).Select(entry => entry.Name);
+
+    public object? Load(string path, Type type) =>
+        entries.Value.TryGetValue(path, out var entry) && IsOfType(entry, type) ? entry.Open(() => Read(entry)) : null;
+
+    private static bool IsOfType(ContentEntry entry, Type type) => Kinds.TryGetValue(type, out var kind) && kind == entry.Kind;
+
+    private byte[] Read(ContentEntry entry) => File.ReadAllBytes(Path.Combine(folder.Value, ContentIndex.BlobFolder, entry.Blob));
+}

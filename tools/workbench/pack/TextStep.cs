@@ -1,0 +1,88 @@
+using System.Text.RegularExpressions;
+using nietras.SeparatedValues;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>Merges <c>text/*.csv</c> into one sheet with every language, in which English stands in for what is not translated.</summary>
+public sealed partial class TextStep : IContentStep
+{
+    public const string AssetName = "text/languages";
+    private const string Id = "ID";
+    private const string English = "en";
+    private static readonly string[] Languages = [English, "chSi", "jp", "kr", "fr", "ru", "de", "ita", "es", "chTr"];
+
+    // Ahead of the other producers, so that tables can check their text ids as they go.
+    public int Order => IContentStep.Produce - 1;
+
+    public void Run(PackContext context)
+    {
+        var texts = new SortedDictionary<int, CsvRow>();
+        foreach (var file in context.Files("text", "*.csv"))
+        {
+            var sheet = CsvSource.Read(context, file, Id, English);
+            foreach (var column in sheet.Columns.Except([Id, .. Languages]))
+            {
+                context.Error(file, 1, $"\"{column}\" is not one of the languages {string.Join(", ", Languages)}.");
+            }
+
+            foreach (var row in sheet.Rows)
+            {
+                context.Guard(() => Add(texts, row));
+            }
+        }
+
+        context.TextIds.UnionWith(texts.Keys);
+        context.Figures["texts filled with English"] = texts.Values.Sum(row => Languages.Count(language => row[language] == ""));
+        context.Output.AddData(AssetName, Merge(texts));
+    }
+
+    private static void Add(SortedDictionary<int, CsvRow> texts, CsvRow row)
+    {
+        if (!int.TryParse(row[Id], out var id))
+        {
+            throw new ContentException(row.Source, $"The id \"{row[Id]}\" is not a whole number.");
+        }
+
+        if (!texts.TryAdd(id, row))
+        {
+            throw new ContentException(row.Source, $"Text {id} is already defined at {texts[id].Source.File}({texts[id].Source.Line}).");
+        }
+
+        if (row[English] == "")
+        {
+            throw new ContentException(row.Source, $"Text {id} has no English.");
+        }
+
+        var expected = Placeholders(row[English]);
+        if (Languages.FirstOrDefault(language => row[language] != "" && !expected.SetEquals(Placeholders(row[language]))) is { } faulty)
+        {
+            throw new ContentException(row.Source, $"Text {id} in \"{faulty}\" does not have the same placeholders as its English.");
+        }
+    }
+
+    private static HashSet<string> Placeholders(string text) => [.. Placeholder().Matches(text).Select(match => match.Groups[1].Value)];
+
+    private static string Merge(SortedDictionary<int, CsvRow> texts)
+    {
+        var merged = new StringWriter { NewLine = "\n" };
+        using (var writer = new SepWriterOptions(new Sep(',')) { Escape = true }.To(merged))
+        {
+            writer.Header.Add([Id, .. Languages]);
+            writer.Header.Write();
+            foreach (var (id, text) in texts)
+            {
+                using var row = writer.NewRow();
+                row[Id].Format(id);
+                foreach (var language in Languages)
+                {
+                    row[language].Set(text[language] == "" ? text[English] : text[language]);
+                }
+            }
+        }
+
+        return merged.ToString();
+    }
+
+    [GeneratedRegex(@"\{(\d+)[^{}]*\}")]
+    private static partial Regex Placeholder();
+}
