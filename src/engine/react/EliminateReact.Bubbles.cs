@@ -1,0 +1,87 @@
+using static EliminateModule.EliminateConstant;
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule;
+
+// The bubble machine: its bubbles settle on plain pieces, which then alternate with a hidden piece of another colour.
+public sealed partial class EliminateReact
+{
+    private const float BubbleHold = float.MaxValue * 0.8f;
+
+    private static readonly HashSet<EliminateItemType> baseMatchItemTypeSet = [Match1, Match2, Match3, Match4, Match5];
+
+    private static EliminateItem? BubbleHost(EliminateGrid cell) =>
+        cell.GetMatchItem() is var piece && IsLiving(piece) && baseMatchItemTypeSet.Contains(piece.itemType) && !piece.ExistBubbleItem()
+            ? piece
+            : null;
+
+    public void GenerateBubbles(EliminateItem destroyedItem)
+    {
+        var hosts = OpenCells().Select(BubbleHost).OfType<EliminateItem>().ToList();
+        for (var i = 0; i < Volley && hosts.Count > 0; i++)
+        {
+            var host = TakeRandom(hosts);
+            GenerateOneBubbleItemFly(DrawDyeColour(except: host.itemType), destroyedItem.Node.Position, host.parentGrid);
+        }
+    }
+
+    /// <summary>A bubble that finds no plain, bare piece in its cell bursts, and counts.</summary>
+    public void GenerateOneBubbleItemFly(EliminateItemType generateType, Vector3 startPosition, EliminateGrid generateGrid)
+    {
+        var flyGO = ShowEffectAt(FLY_BUBBLE_MACHINE, startPosition);
+        generateGrid.FallLockCountDown(BubbleHold);
+        Lob(flyGO, startPosition, generateGrid.Position, (isFinished, _, _) =>
+        {
+            if (!isFinished)
+            {
+                somethingFlying = true;
+                HoldForBubble(generateGrid);
+                return;
+            }
+
+            if (BubbleHost(generateGrid) is { } host)
+            {
+                Enclose(host, generateType);
+            }
+            else
+            {
+                GenerateBubbleTargetFly(flyGO.Position);
+            }
+
+            GiveBack(flyGO);
+            ReleaseFall(generateGrid);
+        });
+    }
+
+    /// <summary>The cell keeps its piece for the bubble, but may refill when it loses it.</summary>
+    private static void HoldForBubble(EliminateGrid cell)
+    {
+        if (cell.GetMatchItem() is null && cell.fallLockCountDown > float.MaxValue / 2)
+        {
+            ReleaseFall(cell);
+        }
+        else
+        {
+            cell.FallLockCountDown(BubbleHold);
+        }
+    }
+
+    private void Enclose(EliminateItem host, EliminateItemType hiddenType)
+    {
+        var hidden = NewItem(hiddenType);
+        hidden.InitialItem(host.parentGrid);
+        hidden.dynamicStrategyID = host.dynamicStrategyID;
+        host.SetBubbleItem(manager.GetInstance(BUBBLE_MACHINE_BUBBLE, true), hidden, true);
+        hidden.SetBubbleItem(manager.GetInstance(BUBBLE_MACHINE_BUBBLE, true), host, false);
+        hidden.Node.SetActive(false);
+        Sound(EliminateSoundType.BubbleMachineBubbleDrop, host.Node.Position);
+    }
+
+    /// <summary>A bubble bursts, which is what the bubble machine's target counts.</summary>
+    public void GenerateBubbleTargetFly(Vector3 itemPosition)
+    {
+        manager.FreshTarget(BubbleMachine, -1, false);
+        ShowBaseParticle(PARTICLE_BUBBLE_MATCHINE_BUBBLE_BLAST, itemPosition);
+        Sound(EliminateSoundType.BubbleMachineBubbleBlast, itemPosition);
+    }
+}
