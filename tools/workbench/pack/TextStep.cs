@@ -1,12 +1,13 @@
 using System.Text.RegularExpressions;
-using nietras.SeparatedValues;
+using Sheetwise;
 
 namespace Brightmoor.Workbench;
 
 /// <summary>Merges <c>text/*.csv</c> into one sheet with every language, in which English stands in for what is not translated.</summary>
 public sealed partial class TextStep : IContentStep
 {
-    public const string AssetName = "text/languages";
+    public static readonly string AssetName = SwzSettings.Current.GetAssetPath(nameof(Tabula_LanguageData.LanguageData_Sheet1));
+
     private const string Id = "ID";
     private const string English = "en";
     private static readonly string[] Languages = [English, "chSi", "jp", "kr", "fr", "ru", "de", "ita", "es", "chTr"];
@@ -62,25 +63,10 @@ public sealed partial class TextStep : IContentStep
 
     private static HashSet<string> Placeholders(string text) => [.. Placeholder().Matches(text).Select(match => match.Groups[1].Value)];
 
-    private static string Merge(SortedDictionary<int, CsvRow> texts)
+    private static byte[] Merge(SortedDictionary<int, CsvRow> texts)
     {
-        var merged = new StringWriter { NewLine = "\n" };
-        using (var writer = new SepWriterOptions(new Sep(',')) { Escape = true }.To(merged))
-        {
-            writer.Header.Add([Id, .. Languages]);
-            writer.Header.Write();
-            foreach (var (id, text) in texts)
-            {
-                using var row = writer.NewRow();
-                row[Id].Format(id);
-                foreach (var language in Languages)
-                {
-                    row[language].Set(text[language] == "" ? text[English] : text[language]);
-                }
-            }
-        }
-
-        return merged.ToString();
+        string[] columns = [Id, .. Languages];
+        return SheetReader.Pack([columns, .. texts.Values.Select(text => columns.Select(name => text[text[name] == "" ? English : name]))]);
     }
 
     [GeneratedRegex(@"\{(\d+)[^{}]*\}")]

@@ -1,0 +1,61 @@
+using static Brightmoor.GlobalDefine;
+
+namespace Brightmoor;
+
+/// <summary>The audio service's template: which clips each sound name plays.</summary>
+public sealed class AudioCatalogue : ITemplateSet
+{
+    /// <summary>Seconds between the clips of one sound.</summary>
+    private const float Stagger = 0.18f;
+
+    private static readonly (string Name, string Clip)[] Music = [(Audio_Music_Main, "music/home")];
+
+    /// <summary>The clips lie in sound/ui; several play one after another.</summary>
+    private static readonly (string Name, string[] Clips)[] Interface =
+    [
+        (Audio_UI_ButtonClick, ["click"]),
+        (Audio_UI_WindowOpen, ["open"]),
+        (Audio_UI_WindowClose, ["close"]),
+        (Audio_UI_CollectCoin, ["coin"]),
+        (Audio_UI_CoinAppear, ["pop"]),
+        (Audio_UI_CollectDiamond, ["diamond"]),
+        (Audio_UI_DiamondFly, ["whoosh"]),
+        (Audio_UI_DiamondHit, ["diamond"]),
+        (Audio_UI_CollectReward, ["star"]),
+        (Audio_UI_CollectLife, ["star"]),
+        (Audio_UI_ChestDrop, ["build"]),
+        (Audio_UI_ChestOpen, ["chest"]),
+        (Audio_UI_GiftBoxOpen, ["pop", "chest"]),
+        (Audio_UI_GuideRewardShow, ["reward"]),
+        (Audio_UI_RewardWindowOpen, ["open", "reward"]),
+        (Audio_UI_AdMulRoll, ["tick"]),
+        (Audio_UI_DecorationFly, ["whoosh"]),
+        (Audio_UI_TaskChapterProgressAdd, ["tick", "star"]),
+        (Audio_UI_TaskChapterCompleteHit, ["unlock"]),
+        (Audio_CrownStreak_LevelUpgrade, ["unlock"]),
+        (Audio_UI_GamePassIconShow, ["pop"]),
+        (Audio_UI_GamePassIconCollect, ["star"]),
+        (Audio_UI_CardPackAppear, ["whoosh", "pop"]),
+        (Audio_UI_CardAppear, ["page"]),
+        (Audio_Map_FurnitureCreateFinish, ["build", "star"]),
+        (AudioServiceExtension.AreaUnlocked, ["unlock"]),
+        (AudioServiceExtension.AreaCompleted, ["win"]),
+        (AudioServiceExtension.WellDoneIdle, ["win"]),
+        (AudioServiceExtension.WellDoneStarHit, ["star"]),
+        (AudioServiceExtension.MainStarAppear, ["pop"]),
+        (AudioServiceExtension.BuildParticle, ["build"]),
+    ];
+
+    public void Register() => Templates.Register(ABResourceFoldPath + ResourcePath_AudioService, root =>
+    {
+        var service = root.Add<AudioService>();
+        service.music = [.. Music.Select(track => Item(root, track.Name, [track.Clip], loop: true))];
+        service.audioUI = [.. Interface.Select(sound => Item(root, sound.Name, sound.Clips.Select(clip => "sound/ui/" + clip)))];
+    });
+
+    private static AudioService.AudioItem Item(Node root, string name, IEnumerable<string> clips, bool loop = false)
+    {
+        AudioSource[] sources = [.. clips.Select(clip => root.Add(new AudioSource { Clip = Assets.Sound(clip), Loop = loop }))];
+        return new AudioService.AudioItem(name, sources, [.. sources.Select((_, index) => index * Stagger)]);
+    }
+}

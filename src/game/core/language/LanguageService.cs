@@ -1,0 +1,96 @@
+namespace RuruvEzur;
+
+/// <summary>The values are stored in the player's preferences.</summary>
+public enum SystemLanguage
+{
+    Chinese = 6,
+    English = 10,
+    French = 14,
+    German = 15,
+    Italian = 21,
+    Japanese = 22,
+    Korean = 23,
+    Russian = 30,
+    Spanish = 34,
+    ChineseSimplified = 40,
+    ChineseTraditional = 41,
+}
+
+/// <summary>Texts by id in the current language, which follows the system's until the player picks one.</summary>
+public sealed class LanguageService
+{
+    public const SystemLanguage DefaultLanguage = SystemLanguage.English;
+
+    private const string LanguageKey = "Current_Language";
+    private const string ChosenKey = "HadSetLanguage";
+
+    private Dictionary<int, LanguageData> languageDataDict = [];
+
+    /// <summary>Carries the old language and the new.</summary>
+    public event Action<SystemLanguage, SystemLanguage>? OnLanguageChanged;
+
+    /// <summary>Raised when the language is taken from the system; both values are that language.</summary>
+    public event Action<SystemLanguage, SystemLanguage>? OnLanguageInitial;
+
+    public SystemLanguage CurrentLanguage
+    {
+        get => playerPrefService.GetInt(LanguageKey) is not 0 and int stored ? (SystemLanguage)stored : DefaultLanguage;
+        set => playerPrefService.SetInt(LanguageKey, (int)value);
+    }
+
+    // PENDING(PlayerPrefService): private static PlayerPrefService playerPrefService => GameEntry.PlayerPrefService;
+    private static PrefStore playerPrefService => Prefs.Main;
+
+    /// <summary>Needs the language sheet to be loaded.</summary>
+    public void Initialize()
+    {
+        languageDataDict = new LanguageDataConverter().GetList().ToDictionary(data => data.id);
+        if (playerPrefService.GetBool(ChosenKey))
+            return;
+        CurrentLanguage = FromSystem(Device.Language);
+        OnLanguageInitial?.Invoke(CurrentLanguage, CurrentLanguage);
+    }
+
+    public void SetLanguage(SystemLanguage language)
+    {
+        var old = CurrentLanguage;
+        if (language == old)
+            return;
+        CurrentLanguage = language;
+        OnLanguageChanged?.Invoke(old, language);
+    }
+
+    /// <summary>From now on the system's language no longer counts.</summary>
+    public void MarkHadSetLanguageState() => playerPrefService.SetBool(ChosenKey, true);
+
+    /// <summary>Empty for an unknown id.</summary>
+    public string GetLocalText(int id) => languageDataDict.TryGetValue(id, out var data) ? Column(data).Replace(@"\n", "\n") : "";
+
+    public string GetLocalText(string? id)
+    {
+        if (int.TryParse(id, out int number))
+            return GetLocalText(number);
+        Log.Warning($"#LanguageService# 语言表要求ID为int型，传入的字符串ID = {id} 无法转化");
+        return "";
+    }
+
+    private static SystemLanguage FromSystem(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Chinese or SystemLanguage.ChineseTraditional => SystemLanguage.ChineseSimplified,
+        _ => Enum.IsDefined(language) ? language : DefaultLanguage,
+    };
+
+    private string Column(LanguageData data) => CurrentLanguage switch
+    {
+        SystemLanguage.French => data.fr,
+        SystemLanguage.German => data.de,
+        SystemLanguage.Italian => data.ita,
+        SystemLanguage.Japanese => data.jp,
+        SystemLanguage.Korean => data.kr,
+        SystemLanguage.Russian => data.ru,
+        SystemLanguage.Spanish => data.es,
+        SystemLanguage.ChineseSimplified => data.chSi,
+        SystemLanguage.ChineseTraditional => data.chTr,
+        _ => data.en,
+    };
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Brightmoor;
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}
+
+/// <summary>What the game knows about the machine it runs on. Whoever starts the game sets it; a new world has the defaults.</summary>
+public static class Device
+{
+    static Device() => World.Resetting += () =>
+    {
+        Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Language = SystemLanguage.English;
+    };
+
+    /// <summary>Raised with the milliseconds of a vibration, for a host that has something to shake.</summary>
+    public static event Action<long>? Vibrated;
+
+    /// <summary>The game's version, such as "0.1.0".</summary>
+    public static string AppVersion { get; } = typeof(Device).Assembly.GetName().Version!.ToString(3);
+
+    public static NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public static SystemLanguage Language { get; set; } = SystemLanguage.English;
+
+    public static void Vibrate(long milliseconds) => Vibrated?.Invoke(milliseconds);
+
+    public static SystemLanguage LanguageOf(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
+    {
+        "zh" => SystemLanguage.Chinese,
+        "fr" => SystemLanguage.French,
+        "de" => SystemLanguage.German,
+        "it" => SystemLanguage.Italian,
+        "ja" => SystemLanguage.Japanese,
+        "ko" => SystemLanguage.Korean,
+        "ru" => SystemLanguage.Russian,
+        "es" => SystemLanguage.Spanish,
+        _ => SystemLanguage.English,
+    };
+}

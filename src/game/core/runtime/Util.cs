@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Brightmoor;
+
+/// <summary>The text forms in which preferences keep typed values, and a few lenient conversions.</summary>
+public static class Util
+{
+    private const int SimpleType = 0;
+    private const int CompoundType = 1;
+    private const int UnsupportedType = 2;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>Records as JSON: their public fields and settable properties, under their own names.</summary>
+    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, IgnoreReadOnlyProperties = true };
+
+    /// <summary>Condition 1: at most data[0]; 2: at least data[0]; 3: from data[0] to data[1].</summary>
+    public static bool ServerConditionJudgment(int condition, IReadOnlyList<int> data, int number) => condition switch
+    {
+        1 => number <= data[0],
+        2 => number >= data[0],
+        3 => number >= data[0] && number <= data[1],
+        _ => false,
+    };
+
+    /// <summary>1 for a text that is no number; 0 for no text or one out of range.</summary>
+    public static int ParseStringToInt(string? text)
+    {
+        if (text == null)
+        {
+            Log.Info("err:null");
+            return 0;
+        }
+        try
+        {
+            return int.Parse(text, Invariant);
+        }
+        catch (OverflowException)
+        {
+            Log.Error("err:转化的不是一个int型数据");
+            return 0;
+        }
+        catch (FormatException)
+        {
+            Log.Error("err:该数据" + text + ",不能成功转化为Int，设置默认值1");
+            return 1;
+        }
+    }
+
+    public static string ThousandsSeparator(long number) => number.ToString("N0", Invariant);
+
+    public static bool IsConnectedInternet() => Device.Reachability != NetworkReachability.NotReachable;
+
+    public static Node? GetTagedTranform(string tag) => World.FindWithTag(tag);
+
+    public static void LogOrange(string text) => Log.Info($"<color=#FFB90F>{text}</color>");
+
+    /// <summary>0 for a type stored as its plain text, 1 for one stored as JSON, 2 for one that cannot be stored.</summary>
+    public static int CheckObjType(Type type) =>
+        type == typeof(nint) || type == typeof(nuint) ? UnsupportedType
+        : type.IsPrimitive || type == typeof(decimal) || type == typeof(DateTime) || type == typeof(string) ? SimpleType
+        : CompoundType;
+
+    public static string? CastObj2Str(object value) => CheckObjType(value.GetType()) switch
+    {
+        SimpleType => Convert.ToString(value, Invariant),
+        CompoundType => JsonSerializer.Serialize(value, value.GetType(), Json),
+        _ => Unsupported(value.GetType()),
+    };
+
+    /// <summary>A text that is not of the type throws.</summary>
+    public static object? CastStr2Obj(Type type, string text) => CheckObjType(type) switch
+    {
+        SimpleType => type == typeof(DateTime) ? ConvertStringToDateTime(text) : Convert.ChangeType(text, type, Invariant),
+        CompoundType => text.Length == 0 ? null : JsonSerializer.Deserialize(text, type, Json),
+        _ => Unsupported(type),
+    };
+
+    /// <summary>A text that is no date is logged and read as the local time now.</summary>
+    public static DateTime ConvertStringToDateTime(string text)
+    {
+        try
+        {
+            return DateTime.Parse(text, Invariant);
+        }
+        catch (FormatException error)
+        {
+            Log.Error($"DateTime转换失败【{text}】{error.Message}");
+            return Time.Now;
+        }
+    }
+
+    /// <summary>The Unix time of a local date.</summary>
+    public static long DateTime2Second(DateTime date) =>
+        (long)Math.Round((date - TimeUtils.UtcToLocalTime(DateTime.UnixEpoch)).TotalSeconds);
+
+    /// <summary>From year, month and day, and optionally hour, minute and second.</summary>
+    public static DateTime Strings2DateTime(string[] parts) => Numbers(parts) switch
+    {
+        [var year, var month, var day, var hour, var minute, var second] => new DateTime(year, month, day, hour, minute, second),
+        [var year, var month, var day] => new DateTime(year, month, day),
+        _ => default,
+    };
+
+    /// <summary>From hours, minutes and seconds, optionally after days.</summary>
+    public static TimeSpan Strings2TimeSpan(string[] parts) => Numbers(parts) switch
+    {
+        [var days, var hours, var minutes, var seconds] => new TimeSpan(days, hours, minutes, seconds),
+        [var hours, var minutes, var seconds] => new TimeSpan(hours, minutes, seconds),
+        _ => TimeSpan.Zero,
+    };
+
+    public static DateTime GetUTCTime() => Time.UtcNow;
+
+    public static int GetUTCDay() => (Time.UtcNow - TimeUtils.UtcToLocalTime(DateTime.UnixEpoch)).Days;
+
+    private static int[] Numbers(string[] parts) => Array.ConvertAll(parts, part => int.TryParse(part, out int number) ? number : 0);
+
+    private static string? Unsupported(Type type)
+    {
+        Log.Error("unsupported type:" + type.Name);
+        return null;
+    }
+}

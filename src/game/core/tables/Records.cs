@@ -1,0 +1,63 @@
+namespace Brightmoor;
+
+/// <summary>What a row of the item table stands for.</summary>
+public enum ItemType
+{
+    None,
+    KnapsackItemType,
+    EliminateItemType,
+    RemainingSteps,
+    WinStars,
+    AddStepNum,
+}
+
+/// <summary>The meaning of an item id: an inventory item or a board piece, never both.</summary>
+public sealed record ItemTypeData(int ID, ItemType ItemType, int TypeStr, string IconPath, int CoinPrice)
+{
+    public KnapsackItemType KnapsackItemType => ItemType == ItemType.KnapsackItemType ? (KnapsackItemType)TypeStr : default;
+
+    // PENDING(EliminateItemType): public EliminateItemType EliminateItemType => ItemType == ItemType.EliminateItemType ? (EliminateItemType)TypeStr : default;
+}
+
+public sealed record AdjustEventInfo(string AdjustID, string EventName, string Note, int TrackCycle, string[] Condition, bool Enable)
+{
+    public const int TrackCycleOnce = 1;
+    public const int TrackCycleRepeat = 2;
+    public const int TrackCycleDaily = 3;
+    public const int AllottedTimeNone = 0;
+    public const int AllottedTimeFirstLaunch = 2;
+    public const int AllottedTime24Hours = 3;
+
+    public int AllottedTime { get; init; }
+}
+
+/// <summary>A product. Its price is the table's until the store reports its own.</summary>
+public sealed record InAppPurchaseData(
+    int ID, string AndroidSku, string IosSku, int CommodityType, int CanBuyNumber, string ShowAdjustKey, string PayAdjustKey)
+{
+    public string Sku => AndroidSku;
+    public float Price { get; set; }
+    public string PriceStr { get; set; } = "";
+}
+
+public sealed record CommonConfig(string Name, string Value, string[] VauleArray);
+
+public sealed record CrownStreakData(int StartLevel, int MaxLevel, int PreviewLevel);
+
+public sealed record DailyCollectionActivitiesData(
+    int ID, int UnlockLevel, int[] subtasksIDs, int[] collectItemIds, int[] activityTimes, int TipsLanguageId);
+
+public sealed record DailyCollectionSubTasksData(int ID, int TargetNum, Item[] RewardItems, string IconID);
+
+public sealed record LanguageData(
+    int id, string en, string chSi, string chTr, string jp, string de, string ru, string fr, string kr, string ita, string es);
+
+public sealed record LevelData(int ID, int Type, int ReduceStep);
+
+public sealed record PatchDownloadData(int Level, string PatchName, bool InBuild);
+
+public sealed record PrePropConfigData(int ID, int UnlockLevel, int LanguageNo, int[] RewardIdArray, int[] RewardNumArray);
+
+public sealed record ShopItemData(int ID, int InAppPurchaseID, string Title, string TipStr, Item[] Items);
+
+public sealed record RiroDuvoData(int[] ActivityTimes);

@@ -1,0 +1,63 @@
+using System.Reflection;
+
+namespace Sheetwise;
+
+/// <summary>One row of a sheet; each property is a column. Rows are shared once loaded, and nobody changes them.</summary>
+public abstract class SwzRowData
+{
+    public object? GetKeyFieldValue() => SwzUtility.GetRowDataKeyField(GetType())?.GetValue(this);
+}
+
+/// <summary>The rows of one sheet, in sheet order. Its class is named Workbook_Sheet, as is its file in content/tables.</summary>
+public abstract class SwzRowDataCollection
+{
+    public abstract Type RowType { get; }
+
+    public string ExcelFileName => GetType().Name.Split('_')[0] + ".csv";
+
+    public string ExcelSheetName => SwzSettings.Current.GetSheetName(GetType());
+
+    public abstract void AddData(SwzRowData data);
+
+    public abstract int GetDataCount();
+
+    public abstract SwzRowData GetData(int index);
+}
+
+public abstract class SwzSheet<TRow> : SwzRowDataCollection
+    where TRow : SwzRowData
+{
+    private readonly List<SwzRowData> elements = [];
+
+    public override Type RowType => typeof(TRow);
+
+    public override void AddData(SwzRowData data) => elements.Add((TRow)data);
+
+    public override int GetDataCount() => elements.Count;
+
+    public override SwzRowData GetData(int index) => elements[index];
+}
+
+public static class SwzUtility
+{
+    private const BindingFlags OwnFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>Every sheet of the game, by the name of its collection class.</summary>
+    public static IReadOnlyDictionary<string, Type> SheetTypes { get; } = typeof(SwzUtility).Assembly.GetExportedTypes()
+        .Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(SwzRowDataCollection)))
+        .ToDictionary(type => type.Name);
+
+    public static FieldInfo? GetRowDataKeyField(Type? rowDataType) => rowDataType == null
+        ? null
+        : Array.Find(rowDataType.GetFields(OwnFields), field => field.IsDefined(typeof(SwzKeyFieldAttribute)))
+            ?? GetRowDataKeyField(rowDataType.BaseType);
+}
+
+public static class SwzLog
+{
+    private const string Prefix = "[Sheetwise] ";
+
+    public static void Log(string message) => Stage.Log.Info(Prefix + message);
+
+    public static void LogError(string message) => Stage.Log.Error(Prefix + message);
+}
