@@ -58,7 +58,7 @@ public sealed class EliminateActivitySend : Component
     {
         var scale = scaleCurve.Evaluate(rate);
         moveRoot.Position = new(EliminateUtility.GetBesierPoint(pascalTriangles, pathPoints, speedCurve.Evaluate(rate)), 0);
-        moveRoot.LocalScale = new(scale, scale, 1);
+        moveRoot.LocalScale = Paths.Flat(scale);
         moveRoot.Euler = new(1, 1, angleCurve.Evaluate(rate));
     }
 

@@ -138,7 +138,7 @@ public sealed partial class EliminateReact
                 fromG.RemoveItem(item, true);
                 toG.ReplaceItem(item, false, true, true);
                 var (from, to) = (OnPlane(fromG.Position), OnPlane(toG.Position));
-                var overshoot = Heading(from, to) * ShuffleOvershoot;
+                var overshoot = (to - from).Normalized() * ShuffleOvershoot;
                 moves.Add((item, [from, from - overshoot, to + overshoot, to]));
             }
         }

@@ -125,7 +125,7 @@ public sealed partial class EliminateReact
         var size = Math.Max(panel.X, panel.Y) * 1.1f / CellSize;
         copy.Position = (picture ?? stone.Node).Position;
         copy.Euler = Vector3.Zero;
-        copy.LocalScale = new(size, size, 1);
+        copy.LocalScale = Paths.Flat(size);
         Adopt(picture?.Find("anima/shadow"), ShadowPart);
         Adopt(picture, ShowPart);
         copy.SetActive(true);
@@ -140,7 +140,7 @@ public sealed partial class EliminateReact
             }
 
             part.SetParent(parent, true);
-            part.LocalScale = new(1 / size, 1 / size, 1);
+            part.LocalScale = Paths.Flat(1 / size);
             foreach (var renderer in part.GetAllInChildren<Visual>(true))
             {
                 renderer.SortingLayer = parent.Get<Visual>()?.SortingLayer ?? renderer.SortingLayer;

@@ -129,7 +129,7 @@ public sealed partial class EliminateReact
 
     private static Node Scaled(Node node, float scale)
     {
-        node.LocalScale = new(scale, scale, 1);
+        node.LocalScale = Paths.Flat(scale);
         return node;
     }
 

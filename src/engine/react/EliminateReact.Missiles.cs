@@ -184,8 +184,8 @@ public sealed partial class EliminateReact
 
         var start = flyMissle.Position;
         var end = MissleTargetPosition(toG, combineType);
-        var corner = Heading(lastPosition, start) * (LaneChangeBend * FlatDistance(start, end));
-        var time = (FlatDistance(start, corner) + FlatDistance(corner, end)) / Math.Max(startSpeed, LaneChangeMinSpeed);
+        var corner = (start - lastPosition).Normalized() * (LaneChangeBend * Paths.PlaneDistance(start, end));
+        var time = (Paths.PlaneDistance(start, corner) + Paths.PlaneDistance(corner, end)) / Math.Max(startSpeed, LaneChangeMinSpeed);
         var progress = OnLanding(() => LandMissile(flyMissle, toG, end, OnComplete));
         manager.BesierMove(flyMissle, start, corner, end, time, NoDelay, false, 1, 0, progress, false, 1, 1, false);
     }
@@ -252,10 +252,4 @@ public sealed partial class EliminateReact
         DestroyOneGridOneLife(toG, Missle, ReactionCount(), false);
         isReactionForDynamicStrategy = true;
     }
-
-    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(a.XY(), b.XY());
-
-    /// <summary>The unit vector from one point to another; zero when they are as good as the same.</summary>
-    private static Vector3 Heading(Vector3 from, Vector3 to) =>
-        Vector3.Distance(from, to) > 1e-5f ? Vector3.Normalize(to - from) : Vector3.Zero;
 }

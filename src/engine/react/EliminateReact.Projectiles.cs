@@ -202,8 +202,8 @@ public sealed partial class EliminateReact
         {
             if (time >= CollectRocketPause)
             {
-                flown = nose is null || time > SweepTimeLimit ? CollectRocketRange : FlatDistance(start, nose.Position);
-                RamCells(line, passed => FlatDistance(start, passed.Position) - CollectRocketNose <= flown);
+                flown = nose is null || time > SweepTimeLimit ? CollectRocketRange : Paths.PlaneDistance(start, nose.Position);
+                RamCells(line, passed => Paths.PlaneDistance(start, passed.Position) - CollectRocketNose <= flown);
             }
 
             isReactionForDynamicStrategy = true;

@@ -158,7 +158,7 @@ public sealed partial class EliminateReact
     {
         foreach (var cell in AllCells(grids))
         {
-            ruinDelays[cell.hIndex, cell.wIndex] = FlatDistance(centerPosition, cell.Position) * RuinWaveSlowness;
+            ruinDelays[cell.hIndex, cell.wIndex] = Paths.PlaneDistance(centerPosition, cell.Position) * RuinWaveSlowness;
             if (cell.GetMatchItem() is { itemLock: false } piece)
             {
                 piece.LockItem();
