@@ -1,1 +1,38 @@
-return 0;
+using System.CommandLine;
+using Brightmoor.Desktop;
+
+const string Title = "Brightmoor";
+
+var data = new Option<string>("--data")
+{
+    Description = "The folder that holds the player's saves, settings and log.",
+    HelpName = "DIR",
+    DefaultValueFactory = _ => DataFolder.DefaultFor(Title),
+};
+var seed = new Option<int?>("--seed") { Description = "Makes everything that is left to chance repeatable." };
+var command = new RootCommand("A match-3 game with a home to restore.") { data, seed };
+command.SetAction(Play);
+return command.Parse(args).Invoke();
+
+int Play(ParseResult arguments)
+{
+    try
+    {
+        using var folder = DataFolder.Open(arguments.GetRequiredValue(data));
+        using var window = new GameWindow(Title);
+        using var speakers = Speakers.Open();
+        AudioSource.Output = speakers;
+        window.FrameShown += _ => speakers?.Update();
+        World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), DateTimeOffset.UtcNow, TimeZoneInfo.Local);
+        Assets.Source = PackedContent.Shipped;
+        window.SetIcon(Assets.Sprite("brand/icon"));
+        window.Run();
+        World.Shutdown();
+        return 0;
+    }
+    catch (StartupException problem)
+    {
+        Console.Error.WriteLine(problem.Message);
+        return 1;
+    }
+}

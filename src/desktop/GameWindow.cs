@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Brightmoor.Desktop;
+
+/// <summary>The native window: it steps the world in real time and lets Skia draw on its own GL context.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private const int MostStepsPerFrame = 5;
+    private const int SmallestWidth = 270;
+    private const int SmallestHeight = 480;
+    private const int StencilBits = 8;
+    private const uint Rgba8 = 0x8058;
+
+    /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
+    private const double EarlyStepAllowance = 0.25;
+
+    private readonly GRContext graphics;
+    private readonly WindowInput input = new();
+    private readonly PosixSignalRegistration[] signals;
+    private GRBackendRenderTarget? target;
+    private SKSurface? surface;
+    private volatile bool terminated;
+    private bool paused;
+
+    /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
+    public GameWindow(string title)
+    {
+        OpenNativeWindow(title);
+        graphics = GRContext.CreateGl(GRGlInterface.Create()) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
+        signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
+        FitToWindow();
+    }
+
+    /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
+    public event Action<TimeSpan>? FrameShown;
+
+    public unsafe void SetIcon(Sprite icon)
+    {
+        using var png = icon.Image.Encode(SKEncodedImageFormat.Png, 100);
+        var image = Raylib.LoadImageFromMemory(".png", png.ToArray());
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Runs until the player closes the window, the game quits or the process is asked to end.</summary>
+    public void Run()
+    {
+        var last = DateTime.UtcNow;
+        var stepsDue = 1.0;
+        while (!terminated && !World.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            input.Poll();
+            NoticePause();
+
+            // The wall clock, because only it also counts the time that the machine sleeps.
+            var now = DateTime.UtcNow;
+            stepsDue += Math.Max((now - last).TotalSeconds, 0) * Time.StepsPerSecond;
+            last = now;
+            if (stepsDue + EarlyStepAllowance < 1)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+
+            var steps = Math.Floor(stepsDue + EarlyStepAllowance);
+            stepsDue -= steps;
+            ShowFrame(steps);
+        }
+    }
+
+    public void Dispose()
+    {
+        Array.ForEach(signals, signal => signal.Dispose());
+        surface?.Dispose();
+        target?.Dispose();
+        graphics.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void OpenNativeWindow(string title)
+    {
+        // The window library does not fail cleanly on this, so it is checked first.
+        if (OperatingSystem.IsLinux() && !XServer.IsReachable())
+        {
+            throw new StartupException("There is no display to open a window on.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Raylib.InitWindow(Screen.DefaultWidth, Screen.DefaultHeight, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new StartupException("A window cannot be opened: the display needs OpenGL 3.3.");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(SmallestWidth, SmallestHeight);
+        var roomOnDisplay = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        if (roomOnDisplay is > SmallestHeight and < Screen.DefaultHeight)
+        {
+            var height = roomOnDisplay * 9 / 10;
+            Raylib.SetWindowSize(height * Screen.DefaultWidth / Screen.DefaultHeight, height);
+        }
+    }
+
+    private void Terminate(PosixSignalContext signal) => signal.Cancel = terminated = true;
+
+    private void ShowFrame(double stepsDue)
+    {
+        var started = Stopwatch.GetTimestamp();
+        FitToWindow();
+
+        // A machine that falls behind slows the game down, but its calendar must keep up.
+        var steps = (int)Math.Min(stepsDue, MostStepsPerFrame);
+        Time.Skip((stepsDue - steps) / Time.StepsPerSecond);
+        for (var i = 0; i < steps; i++)
+        {
+            World.Step();
+        }
+
+        if (!paused)
+        {
+            graphics.ResetContext();
+            Renderer.Draw(surface!.Canvas);
+            graphics.Flush();
+            Raylib.SwapScreenBuffer();
+        }
+
+        FrameShown?.Invoke(Stopwatch.GetElapsedTime(started));
+    }
+
+    private void NoticePause()
+    {
+        if (paused != Raylib.IsWindowMinimized())
+        {
+            World.NotifyPause(paused = !paused);
+        }
+    }
+
+    private void FitToWindow()
+    {
+        var (width, height) = (Math.Max(Raylib.GetRenderWidth(), 1), Math.Max(Raylib.GetRenderHeight(), 1));
+        if (paused || (target?.Width == width && target.Height == height))
+        {
+            return;
+        }
+
+        surface?.Dispose();
+        target?.Dispose();
+        target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, Rgba8));
+        surface = SKSurface.Create(graphics, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        Screen.Fit(width, height);
+    }
+}

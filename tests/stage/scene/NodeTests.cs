@@ -1,0 +1,74 @@
+namespace Stage.Tests;
+
+public class NodeTests
+{
+    [Fact]
+    public void CreationWaitsForAnActiveNodeAndForAWholeTemplate()
+    {
+        using var host = new TestHost();
+        var hidden = new Node { Active = false }.Add<Probe>();
+        Assert.Empty(hidden.Calls);
+        hidden.Node.Active = true;
+        Assert.Equal(["create", "enable"], hidden.Calls);
+
+        var built = new Template("things/gem", root => Assert.Empty(root.Add<Probe>().Calls)).Instantiate<Probe>();
+        Assert.Equal(["create", "enable"], built.Calls);
+        Assert.Equal("gem", built.Node.Name);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPose()
+    {
+        using var host = new TestHost();
+        var parent = new Node { LocalPosition = new(1, 2, 3), LocalAngle = 90, LocalScale = new(2) };
+        var child = parent.Child("child", 1, 0);
+        AssertNear(new(1, 4, 3), child.Position);
+
+        child.SetParent(new Node { LocalPosition = new(-5, 0, 0), LocalScale = new(4) });
+        AssertNear(new(1, 4, 3), child.Position);
+        AssertNear(new(0, 0, 90), child.Euler);
+        AssertNear(new(0.5f), child.LocalScale);
+    }
+
+    [Fact]
+    public void ACopyRefersToItsOwnPartsAndSharesTheRest()
+    {
+        using var host = new TestHost();
+        var (root, outside) = (new Node("root"), new Node().Add<Probe>());
+        var (outer, inner) = (root.Add<Probe>(), root.Child("a").Child("b").Add<Probe>());
+        outer.Friend = inner.Node;
+        outer.Others.AddRange([inner, outside]);
+        outer.OnUpdate = () => { };
+
+        var copy = root.Clone().Require<Probe>();
+        Assert.Same(copy.Node.Find("a/b"), copy.Friend);
+        Assert.Equal([copy.Friend!.Require<Probe>(), outside], copy.Others);
+        Assert.Null(copy.OnUpdate);
+    }
+
+    [Fact]
+    public void AnchoredRectanglesFollowTheWindow()
+    {
+        using var host = new TestHost();
+        var canvas = new Node().Add<Canvas>().Node;
+        var panel = canvas.Child("panel").Rect.Stretch(new Insets(40));
+        var corner = panel.Node.Child("corner").Rect.Place(Vector2.One, new(-50, -50), new(100, 100));
+        Assert.Equal(new Rect(470, 890, 50, 50), corner.WorldBounds);
+
+        Screen.Fit(1080, 2400);
+        host.Step();
+        Assert.Equal(new Rect(940, 2260, 100, 100), corner.WorldBounds);
+    }
+
+    [Fact]
+    public void APitchedCameraMapsBothWays()
+    {
+        using var host = new TestHost();
+        var camera = new Node { LocalPosition = new(0, 5, -8.660254f), LocalEuler = new(30, 0, 0) }.Add<Camera>();
+        AssertNear(new(270, 480, 10), camera.WorldToScreen(Vector3.Zero));
+        AssertNear(new(2, 0, 3), camera.ScreenToWorld(camera.WorldToScreen(new(2, 0, 3))));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");
+}

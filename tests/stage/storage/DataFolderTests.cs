@@ -1,0 +1,69 @@
+using Microsoft.Data.Sqlite;
+
+namespace Stage.Tests;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string path = Directory.CreateTempSubdirectory("data-").FullName;
+
+    public void Dispose() => Directory.Delete(path, recursive: true);
+
+    [Fact]
+    public void AFramesWritesReachTheDiskTogetherAtItsEnd()
+    {
+        using var host = new TestHost(dataPath: path);
+        Prefs.Main.SetInt("coins", 5);
+        Prefs.Main.SetFloat("volume", 1f);
+        Prefs.Store("other").SetString("coins", "12");
+        Assert.Equal(0, RowsOnDisk());
+        host.Step();
+        Assert.Equal(3, RowsOnDisk());
+
+        host.Restart();
+        Assert.Equal((5, 1f, "12"), (Prefs.Main.GetInt("coins"), Prefs.Main.GetFloat("volume"), Prefs.Store("other").GetString("coins")));
+        Prefs.Main.DeleteAll();
+        host.Restart();
+        Assert.Equal(1, RowsOnDisk());
+    }
+
+    [Fact]
+    public void ADamagedPreferencesFileIsSetAsideEachTime()
+    {
+        foreach (var number in new[] { 1, 2 })
+        {
+            File.WriteAllText(Path.Combine(path, "preferences.db"), $"not a database, try {number}");
+            DataFolder.Open(path).Dispose();
+        }
+
+        Assert.Equal(["not a database, try 1", "not a database, try 2"], Directory.GetFiles(path, "*.damaged-?").Order().Select(File.ReadAllText));
+    }
+
+    [Theory]
+    [InlineData("{\n\"port\": }", "line 2")]
+    [InlineData("[1]", "one JSON object")]
+    public void ABrokenSettingsFileIsRefusedAndTheFolderIsLeftFree(string text, string reason)
+    {
+        var file = Path.Combine(path, "settings.json");
+        File.WriteAllText(file, text);
+        Assert.Contains(reason, Assert.Throws<StartupException>(() => DataFolder.Open(path)).Message);
+
+        File.WriteAllText(file, """{ "port": 80, "DebugMode": true }""");
+        using var folder = DataFolder.Open(path);
+        Assert.Equal((80, true, "x"), (Settings.Get("port", 0), Settings.Get("DebugMode", false), Settings.Get("host", "x")));
+    }
+
+    [Fact]
+    public void AFolderInUseOrUnwritableIsRefused()
+    {
+        using var first = DataFolder.Open(path);
+        Assert.Contains("Another copy", Assert.Throws<StartupException>(() => DataFolder.Open(path)).Message);
+        Assert.Contains("cannot be written", Assert.Throws<StartupException>(() => DataFolder.Open(Path.Combine(path, "preferences.db", "x"))).Message);
+    }
+
+    private long RowsOnDisk()
+    {
+        using var database = new SqliteConnection($"Data Source={Path.Combine(path, "preferences.db")};Pooling=false");
+        database.Open();
+        return (long)new SqliteCommand("SELECT count(*) FROM prefs", database).ExecuteScalar()!;
+    }
+}
