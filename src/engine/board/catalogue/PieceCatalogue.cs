@@ -1,0 +1,45 @@
+using static EliminateModule.EliminateConstant;
+
+namespace EliminateModule;
+
+/// <summary>A file of the catalogue. Every family in the assembly is found by itself.</summary>
+public interface IPieceFamily
+{
+    IEnumerable<PieceKind> Kinds { get; }
+}
+
+/// <summary>
+/// Every kind of piece. From each row come up to three templates, under the names that <see cref="EliminateConstant"/> gives its
+/// type: the piece, its flying copy and its target icon. Where types share a name, the lowest type's row makes the template.
+/// </summary>
+public sealed class PieceCatalogue : ITemplateSet
+{
+    public static IReadOnlyList<PieceKind> Kinds { get; } =
+    [
+        .. typeof(PieceCatalogue).Assembly.GetTypes()
+            .Where(type => type.IsClass && type.IsAssignableTo(typeof(IPieceFamily)))
+            .SelectMany(type => ((IPieceFamily)Activator.CreateInstance(type)!).Kinds)
+            .OrderBy(kind => kind.Type),
+    ];
+
+    public static PieceKind? Find(EliminateItemType type) => Kinds.FirstOrDefault(kind => kind.Type == type);
+
+    public void Register()
+    {
+        RegisterEach(Kinds, type => GetItemAssetName(type), (root, kind) => PieceTemplates.BuildPiece(root, kind));
+        RegisterEach(Kinds.Where(kind => IsMatchItemType(kind.Type)), type => GetItemAssetName(type, true), PieceTemplates.BuildBabyPiece);
+
+        // A missile's flying copy is the missile in flight, which belongs to its reaction.
+        var withIcons = Kinds.Where(kind => kind.IconSprite != null).ToList();
+        RegisterEach(withIcons.Where(kind => kind.Type != EliminateItemType.Missle), type => GetFlyItemName(type), PieceTemplates.BuildFlight);
+        RegisterEach(withIcons, type => TargetPath(type), PieceTemplates.BuildTargetIcon);
+    }
+
+    private static void RegisterEach(IEnumerable<PieceKind> kinds, Func<EliminateItemType, string> nameOf, Action<Node, PieceKind> build)
+    {
+        foreach (var kind in kinds.Where(kind => nameOf(kind.Type) != "").DistinctBy(kind => nameOf(kind.Type)))
+        {
+            Templates.Register(nameOf(kind.Type), root => build(root, kind));
+        }
+    }
+}

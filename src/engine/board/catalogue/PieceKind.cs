@@ -1,0 +1,149 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule;
+
+/// <summary>
+/// One row of the catalogue: the rules and the look of a kind of piece. The lists go by life, the last life first, and their final
+/// entry serves for all the lives beyond; so <c>Counts = [Crate, None]</c> counts a crate only when it is destroyed.
+/// </summary>
+public sealed record PieceKind(EliminateItemType Type)
+{
+    public EliminateLayer Layer { get; init; } = EliminateLayer.Middle;
+
+    public int Lives { get; init; } = 1;
+
+    public Traits Traits { get; init; }
+
+    public Hurt[] Hurt { get; init; } = [EliminateModule.Hurt.Beside];
+
+    /// <summary>The kinds whose destruction beside the piece is a hit.</summary>
+    public EliminateItemType[] HurtByDeathOf { get; init; } = [];
+
+    /// <summary>The target that each life counts for. Without a list, the last life counts for the kind itself.</summary>
+    public EliminateItemType[]? Counts { get; init; }
+
+    /// <summary>How the icon of what a life counts for flies to its counter.</summary>
+    public EliminateFlyType[] Flies { get; init; } = [EliminateFlyType.None];
+
+    /// <summary>A target that the piece gives off when it dies or loops.</summary>
+    public EliminateItemType Yields { get; init; }
+
+    public int[] AddsMoves { get; init; } = [0];
+
+    public bool[] StopsLines { get; init; } = [false];
+
+    public bool[] StopsGrass { get; init; } = [false];
+
+    /// <summary>Whether a match beside this life dyes the piece.</summary>
+    public bool[] Dyes { get; init; } = [false];
+
+    /// <summary>How much a missile wants each life, on top of the kind's own weight.</summary>
+    public int[] MissileWeight { get; init; } = [0];
+
+    /// <summary>The sprite, in which {0} is the number of lives left. Null for a piece that is invisible, or drawn by its parts.</summary>
+    public string? Picture { get; init; }
+
+    /// <summary>The sprite among the targets and in flight, where that is not the picture of the last life.</summary>
+    public string? Icon { get; init; }
+
+    /// <summary>The states of the node "show". With none, the piece goes without a clip and the moment it dies.</summary>
+    public AnimatorGraph? Motion { get; init; } = PieceMotions.Standard;
+
+    /// <summary>Adds the kind's own nodes under "show", and hands them to the piece.</summary>
+    public Action<Node, EliminateItem>? Parts { get; init; }
+
+    /// <summary>Changes the flying copy, which starts as the icon and its shadow.</summary>
+    public Action<Node, EliminateItemFly>? FlightParts { get; init; }
+
+    public string? IconSprite => Icon ?? PictureAt(1);
+
+    /// <summary>An invisible piece that stands in one cell of a larger one and passes every hit on, without ever dying of it.</summary>
+    public static PieceKind Listener(EliminateItemType type) => new(type) { Traits = Traits.Loops, Counts = [None], Motion = null };
+
+    /// <summary>A kind that is never on the board, but needs an icon among the targets or in flight.</summary>
+    public static PieceKind TargetOnly(EliminateItemType type, string icon) => new(type) { Icon = icon };
+
+    /// <summary>One row for each of a run of kinds that differ only in their lives, given from one life up.</summary>
+    public IEnumerable<PieceKind> ByLives(params EliminateItemType[] types) =>
+        types.Select((type, i) => this with { Type = type, Lives = i + 1, Counts = Counts ?? [Type, None] });
+
+    public string? PictureAt(int livesLeft) => Picture == null ? null : string.Format(Picture, livesLeft);
+
+    /// <summary>Writes the rules into a piece, in arrays of its own, which levels and mechanisms are free to change.</summary>
+    public void ApplyRules(EliminateItem item)
+    {
+        item.kind = this;
+        item.itemType = Type;
+        item.layer = Layer;
+        item.showLayer = Layer == EliminateLayer.Top ? EliminateShowLayer.Top : (EliminateShowLayer)(Layer - EliminateLayer.Middle);
+        item.totalLifeCount = Lives;
+        item.lifeIndex = Lives - 1;
+        item.itemDestroyInfluence = HurtByDeathOf;
+        item.destroyTargetType = Yields;
+        ApplyLives(item);
+        ApplyTraits(item);
+    }
+
+    private void ApplyLives(EliminateItem item)
+    {
+        var hurts = ForEachLife(Hurt);
+        item.destroyRestrictType = Array.ConvertAll(hurts, hurt => hurt.By);
+        item.matchInfluence = Array.ConvertAll(hurts, hurt => hurt.MatchBeside);
+        item.propInfluence = Array.ConvertAll(hurts, hurt => hurt.BlastBeside);
+        item.targetType = ForEachLife(Counts ?? [Type, None]);
+        item.flyType = ForEachLife(Flies);
+        item.stepAdd = ForEachLife(AddsMoves);
+        item.stopLineInfluence = ForEachLife(StopsLines);
+        item.freezeGrassSpread = ForEachLife(StopsGrass);
+        item.enableDye = ForEachLife(Dyes);
+        item.lifeHitWeights = ForEachLife(MissileWeight);
+        item.lifeSprites = new Sprite?[Lives];
+        for (int life = 0; life < Lives; life++)
+        {
+            item.lifeSprites[life] = (PictureAt(life + 1) ?? Icon) is { } sprite ? Assets.Sprite(sprite) : null;
+        }
+    }
+
+    private void ApplyTraits(EliminateItem item)
+    {
+        item.enableMatch = Has(Traits.Matches);
+        item.enableSwitch = Has(Traits.Swaps);
+        item.enableDoubleTap = Has(Traits.FiresOnTap);
+        item.enableFall = Has(Traits.Falls);
+        item.enableSyntheticMove = Has(Traits.Merges);
+        item.enableGenerateItem = Has(Traits.Replaceable);
+        item.enableWave = Has(Traits.Wobbles);
+        item.freezeVirusSpread = !Has(Traits.Infectable);
+        item.freezePlasticineSpread = !Has(Traits.Infectable | Traits.AdmitsPlasticine);
+        item.freezeMatch = Has(Traits.StopsMatches);
+        item.freezeSwitch = Has(Traits.StopsSwaps);
+        item.freezeDoubleTap = Has(Traits.StopsTaps);
+        item.freezeFall = Has(Traits.StopsFalls);
+        item.freezeWave = Has(Traits.StopsWobbles);
+        item.ignoreCover = Has(Traits.HitThroughCovers);
+        item.enableSecondDestroy = Has(Traits.PassesHitOn);
+        item.enableSpreadInfluence = Has(Traits.SpreadsBlast);
+        item.enableLifeLoop = Has(Traits.Loops);
+        item.countLifeFromListeners = Has(Traits.LivesFromListeners);
+        item.oneType = Has(Traits.LivesAlike);
+        item.enableGrassSpread = Has(Traits.IsGrass);
+        item.enableParticleFollow = Has(Traits.EffectFollows);
+        item.playParticleWhenTargetFly = Has(Traits.EffectWithFlight);
+        item.enableDelayRelease = !Has(Traits.LeavesPromptly);
+        item.isSortingOrderHAscending = Has(Traits.DrawnOverRowBelow);
+        item.isSortingOrderWAscending = !Has(Traits.DrawnOverRightNeighbour);
+    }
+
+    private bool Has(Traits any) => (Traits & any) != 0;
+
+    private T[] ForEachLife<T>(T[] entries)
+    {
+        var byLife = new T[Lives];
+        for (int life = 0; life < Lives; life++)
+        {
+            byLife[life] = entries[Math.Min(life, entries.Length - 1)];
+        }
+
+        return byLife;
+    }
+}

@@ -1,0 +1,82 @@
+namespace EliminateModule;
+
+/// <summary>The yes-or-no rules of a kind of piece, and the usual sets of them.</summary>
+[Flags]
+public enum Traits
+{
+    None = 0,
+
+    // What can be done with the piece
+    Matches = 1 << 0,
+    Swaps = 1 << 1,
+    FiresOnTap = 1 << 2,
+
+    /// <summary>A piece outside the middle layer falls along with its cell's middle piece.</summary>
+    Falls = 1 << 3,
+
+    /// <summary>It slides into the special that its match forms.</summary>
+    Merges = 1 << 4,
+
+    /// <summary>A generated piece may take its place.</summary>
+    Replaceable = 1 << 5,
+
+    /// <summary>Virus and plasticine may spread into its cell.</summary>
+    Infectable = 1 << 6,
+
+    Wobbles = 1 << 7,
+
+    // What it forbids in its cell
+    StopsMatches = 1 << 8,
+    StopsSwaps = 1 << 9,
+    StopsTaps = 1 << 10,
+
+    /// <summary>Nothing falls into or out of its cell.</summary>
+    StopsFalls = 1 << 11,
+
+    StopsWobbles = 1 << 12,
+
+    /// <summary>It does not keep plasticine out, though it keeps virus out.</summary>
+    AdmitsPlasticine = 1 << 13,
+
+    // How hits and lives work
+    /// <summary>A hit on its cell reaches it whatever lies above it.</summary>
+    HitThroughCovers = 1 << 14,
+
+    /// <summary>The hit that destroys it goes on to what lies under it.</summary>
+    PassesHitOn = 1 << 15,
+
+    /// <summary>A blast that hits it also shakes its neighbours.</summary>
+    SpreadsBlast = 1 << 16,
+
+    /// <summary>It never dies of hits: after its last life it starts again with all of them.</summary>
+    Loops = 1 << 17,
+
+    LivesFromListeners = 1 << 18,
+
+    /// <summary>All its lives are alike, however many a level gives it.</summary>
+    LivesAlike = 1 << 19,
+
+    /// <summary>Its cell counts as grassed, and grass spreads from it.</summary>
+    IsGrass = 1 << 20,
+
+    // How it is shown
+    EffectFollows = 1 << 21,
+
+    /// <summary>Its hit effect shows even when its icon flies to a counter.</summary>
+    EffectWithFlight = 1 << 22,
+
+    /// <summary>Its destroy clip starts at once, and it does not wait for a skeleton's.</summary>
+    LeavesPromptly = 1 << 23,
+
+    DrawnOverRowBelow = 1 << 24,
+    DrawnOverRightNeighbour = 1 << 25,
+
+    /// <summary>A piece that the player can move, and that gravity moves.</summary>
+    Loose = Swaps | Falls | Wobbles,
+
+    /// <summary>A cover that holds its piece fast, but lets it match.</summary>
+    Binds = StopsSwaps | StopsTaps | StopsFalls | StopsWobbles,
+
+    /// <summary>A cover under which nothing happens at all.</summary>
+    Seals = Binds | StopsMatches,
+}

@@ -1,0 +1,53 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Traits;
+
+namespace EliminateModule;
+
+/// <summary>The blockers of the first levels, which need nothing but their rules and a picture for each life.</summary>
+public sealed class PlainBlockers : IPieceFamily
+{
+    public IEnumerable<PieceKind> Kinds =>
+    [
+        // A crate stands still, and loses a plank to every match beside it.
+        .. new PieceKind(ObstacleFive) { Picture = "blockers/crate_{0}", StopsGrass = [true] }
+            .ByLives(ObstacleOne, ObstacleTwo, ObstacleThree, ObstacleFour, ObstacleFive),
+
+        // A rope holds a piece, and takes in its place the match that the piece is part of.
+        .. new PieceKind(Locker)
+        {
+            Layer = EliminateLayer.Up2, Traits = Binds, Hurt = [Hurt.InCell], Picture = "blockers/rope_{0}", Motion = PieceMotions.Fading,
+        }.ByLives(Locker1, Locker2),
+
+        // A lawn lies under the pieces, and is mown by the hit that destroys the piece on it.
+        .. new PieceKind(UnderGrass1)
+        {
+            Layer = EliminateLayer.Down1, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell],
+            Picture = "blockers/lawn_{0}", Motion = PieceMotions.Fading,
+        }.ByLives(UnderGrass1, UnderGrass2),
+
+        // A cookie falls and can be swapped, and crumbles beside a match.
+        .. new PieceKind(Cookie2)
+        {
+            Traits = Loose | EffectWithFlight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Picture = "blockers/cookie_{0}",
+        }.ByLives(Cookie1, Cookie2, Cookie3),
+
+        // A coin is gathered like a cookie. Its flying copy also carries the coins of the bonus time.
+        new(Coin) { Traits = Loose, Flies = [EliminateFlyType.TargetNormal], Picture = "currency/coin" },
+
+        // A wall stands between two cells, and takes up neither.
+        new(ClapBoard)
+        {
+            Picture = "board/wall", Hurt = [Hurt.Never], Motion = null, Parts = (_, item) => item.Node.Add<EliminateClapBoard>(),
+        },
+
+        // Nothing hurts a teddy. It counts when it drops out through an exit.
+        new(DoughNut) { Traits = Loose, Hurt = [Hurt.Never], Flies = [EliminateFlyType.TargetNormal], Picture = "blockers/teddy" },
+
+        // A shelf of two cells by two, from which every hit on any of its cells knocks one bottle.
+        new(Bottles)
+        {
+            Lives = 8, Counts = [Bottles], Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
+        },
+        PieceKind.Listener(BottlesListener) with { StopsGrass = [true] },
+    ];
+}

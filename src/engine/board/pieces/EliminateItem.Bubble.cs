@@ -1,0 +1,75 @@
+namespace EliminateModule;
+
+// A bubble holds a second piece, and the two trade places after every move.
+public sealed partial class EliminateItem
+{
+    public EliminateItem? bubbleItem;
+    public Node? bubbleGO;
+
+    /// <summary>The bubble arrived during this move, so the first trade waits for the next.</summary>
+    public bool isBubbleSetRound;
+
+    public bool ExistBubbleItem() => bubbleItem != null;
+
+    public void SetBubbleItem(Node bubbleGO, EliminateItem bubbleChangeItem, bool isSetRound)
+    {
+        bubbleItem = bubbleChangeItem;
+        this.bubbleGO = bubbleGO;
+        isBubbleSetRound = isSetRound;
+        Attach(bubbleGO, waveTransform);
+    }
+
+    public void BubbleChangeItem()
+    {
+        if (isBubbleSetRound || bubbleItem is not { } waiting)
+        {
+            isBubbleSetRound = false;
+            return;
+        }
+
+        waiting.Node.SetActive(true);
+        parentGrid.RemoveItem(this, false);
+        parentGrid.ReplaceItem(waiting, false, true, true);
+        bubbleGO?.SetActive(false);
+        waiting.bubbleGO?.SetActive(true);
+        animator?.BubbleChangeHide();
+        waiting.animator?.BubbleChangeShow();
+        PlaySound(EliminateSoundType.BubbleMachineBubbleDrop);
+    }
+
+    public void OnBubbleChangeShowAnimateDone() => manager.OnBubbleChangeItem(this);
+
+    /// <summary>Bursts the piece's bubble, which counts for its target.</summary>
+    public void GenerateBubbleItem()
+    {
+        if (ExistBubbleItem())
+        {
+            manager.GenerateBubbleTargetFly(this);
+            ReleaseBubble();
+        }
+    }
+
+    private void ReleaseBubble()
+    {
+        if (bubbleItem is not { } inner)
+        {
+            return;
+        }
+
+        bubbleItem = null;
+        inner.bubbleItem = null;
+        parentGrid.RemoveItem(inner, true);
+        ReleaseShell();
+        inner.ReleaseShell();
+        manager.ReleaseItemInstance(inner.Node, inner, inner.itemType);
+    }
+
+    private void ReleaseShell()
+    {
+        if (bubbleGO != null)
+        {
+            manager.ReleaseInstance(bubbleGO, true);
+            bubbleGO = null;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using static EliminateModule.EliminateConstant;
+
+namespace EliminateModule;
+
+// A board of pins of any shape, which goes as a whole once every pin is down.
+public sealed partial class EliminateItem
+{
+    private const float PinShineDelay = 0.8f;
+    private const float PinBreakDelay = 1.2f;
+
+    public void Pin62Initialize(EliminateItemData itemData, EliminateGrid?[,] grids)
+    {
+        EliminateGrid[] cells =
+        [
+            .. itemData.pathH.Zip(itemData.pathW).Prepend((First: itemData.gridH, Second: itemData.gridW))
+                .Select(cell => grids.At(cell.First, cell.Second)).OfType<EliminateGrid>().Distinct(),
+        ];
+        SetItemListeners([.. cells.Select(grid => AddListener(EliminateItemType.PinListener62, grid))], EliminateItemType.Pin62);
+        OutlinePins([.. cells.Select(grid => (grid.hIndex, grid.wIndex))]);
+    }
+
+    /// <summary>Runs on the session, since the pin stops its own routines when it goes.</summary>
+    public IEnumerator Pin62Destroy()
+    {
+        yield return Wait.Seconds(PinShineDelay);
+        PlaySound(EliminateSoundType.Pin62);
+        ShowOnEveryPin(PARTICLE_PIN62_SHINE);
+        yield return Wait.Seconds(PinBreakDelay);
+        ShowOnEveryPin(PARTICLE_PIN62_BREAAK);
+        dying = false;
+        ForceDestroy(-1, -1);
+    }
+
+    private void HitPin()
+    {
+        LoseLifeQuietly();
+        if (dying)
+        {
+            manager.StartRoutine(Pin62Destroy());
+        }
+    }
+
+    private void ShowOnEveryPin(string effect)
+    {
+        foreach (var grid in listenerGrids?.OfType<EliminateGrid>() ?? [])
+        {
+            ShowEffect(effect, grid.Node.Position);
+        }
+    }
+
+    // One part for each corner where four cells meet, chosen by which of the four belong to the pin.
+    private void OutlinePins(HashSet<(int H, int W)> cells)
+    {
+        var parts = RequirePart<EliminateTrainPath>("pin62/part");
+        var outline = showGO.Find("pin62")!;
+        for (int h = 0; h <= MAX_GRID_HEIGHT; h++)
+        {
+            for (int w = 0; w <= MAX_GRID_WIDTH; w++)
+            {
+                int state = Bit(h - 1, w - 1, 8) + Bit(h - 1, w, 4) + Bit(h, w - 1, 2) + Bit(h, w, 1);
+                if (state != 0 && parts.GetShowPart(state) is { } part)
+                {
+                    CopyPart(part, outline, CellPosition + new Vector3(w - parentGrid.wIndex - 0.5f, h - parentGrid.hIndex - 0.5f, 0) * Cell);
+                }
+            }
+        }
+
+        int Bit(int h, int w, int value) => cells.Contains((h, w)) ? value : 0;
+    }
+}
