@@ -16,10 +16,10 @@ public static class World
     private static MainThreadContext context = new();
 
     /// <summary>Raised after <c>Update</c> in every step: the canvas's turn to hand out taps, drags and keys.</summary>
-    public static event Action? DeliveringInput;
+    public static event Action? DeliveringInput = EventSystem.Deliver;
 
     /// <summary>Raised after <c>LateUpdate</c> in every step: the canvas's turn to settle its layout.</summary>
-    public static event Action? LayingOut;
+    public static event Action? LayingOut = Layouts.Settle;
 
     /// <summary>Raised by <see cref="Reset"/>, so that whoever keeps static state can drop it.</summary>
     public static event Action? Resetting;
@@ -41,6 +41,7 @@ public static class World
         Timers.CancelAll();
         Tweens.KillAll();
         Input.Reset();
+        EventSystem.Reset();
         LowMemory = null;
         QuitRequested = false;
         Time.Reset(now ?? DefaultLaunchTime, zone ?? TimeZoneInfo.Utc);

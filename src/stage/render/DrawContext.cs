@@ -30,7 +30,7 @@ public sealed class DrawContext
     public float Alpha { get; private set; } = 1f;
 
     /// <summary>The visual's colour with <see cref="Alpha"/> applied.</summary>
-    public Color Color => (visual?.Color ?? Color.White) * Color.White.WithAlpha(Alpha);
+    public Color Color => (visual?.Tint ?? Color.White) * Color.White.WithAlpha(Alpha);
 
     /// <summary>From the node's drawing space to pixels.</summary>
     public SKMatrix Matrix { get; private set; }

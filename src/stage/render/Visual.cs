@@ -37,6 +37,9 @@ public abstract class Visual : Sorted
     /// <summary>Shared between copies until one is given its own.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>What its paints are multiplied by. A visual that paints its colour itself passes on only the opacity.</summary>
+    internal virtual Color Tint => Color;
+
     /// <summary>Draws in the node's own space, with y turned to point down; see <see cref="Rect.ToSkia"/>.</summary>
     protected internal abstract void Draw(DrawContext context);
 

@@ -1,0 +1,157 @@
+using System.Text;
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>A text's glyphs, and the lines that they break into at a given size and width. Here y points down.</summary>
+internal sealed class TextLayout
+{
+    private const float LineHeight = 1.2f;
+
+    // Lines are centred on their capitals, so that a caption sits in the middle of its button in any typeface.
+    private const float CapHeight = 0.71f;
+    private const float Tolerance = 0.01f;
+    private const string NeverStartsLine = "、。，．！？：；）」』】》ー…っゃゅょッャュョ!?,.:;)%";
+
+    private readonly float nominalSize;
+    private readonly float lineSpacing;
+
+    public TextLayout(List<StyledRune> runes, SKTypeface typeface, float nominalSize, float lineSpacing)
+    {
+        this.nominalSize = nominalSize;
+        this.lineSpacing = lineSpacing;
+        Runes = runes;
+        Glyphs = [.. runes.Select(styled => Stage.Glyphs.Find(typeface, styled.Rune))];
+    }
+
+    public List<StyledRune> Runes { get; }
+
+    public Glyph[] Glyphs { get; }
+
+    public List<Line> Lines { get; } = [];
+
+    /// <summary>The font size that the lines were broken at.</summary>
+    public float FontSize { get; private set; }
+
+    public Vector2 Size { get; private set; }
+
+    /// <summary>A word was too long for a line and had to be cut.</summary>
+    public bool SplitsWord { get; private set; }
+
+    public float SizeOf(int index) => Runes[index].Size * FontSize / nominalSize ?? FontSize;
+
+    public float AdvanceOf(int index) => Glyphs[index].Advance * SizeOf(index);
+
+    public bool SharesStyle(int a, int b) => Glyphs[a].Typeface == Glyphs[b].Typeface && Runes[a] with { Rune = Runes[b].Rune } == Runes[b];
+
+    /// <summary>The point on the middle of its line just before a character.</summary>
+    public Vector2 PositionOf(int index, float alignX)
+    {
+        if (Lines.Count == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var line = Lines.FindLast(candidate => candidate.Start <= index);
+        var before = Enumerable.Range(line.Start, Math.Min(index, Runes.Count) - line.Start).Sum(AdvanceOf);
+        return new Vector2((Size.X - line.Width) * alignX + before, line.Baseline - FontSize * CapHeight / 2);
+    }
+
+    public void Break(float fontSize, float width)
+    {
+        FontSize = fontSize;
+        SplitsWord = false;
+        Size = Vector2.Zero;
+        Lines.Clear();
+        for (var start = 0; start < Runes.Count;)
+        {
+            var end = EndOfLine(start, width);
+            AddLine(start, end);
+            start = end;
+        }
+    }
+
+    /// <summary>Breaks at the largest whole size in the range at which the text fits the box with no word cut.</summary>
+    public void Fit(float smallest, float largest, Vector2 box, bool wrap)
+    {
+        var width = wrap ? box.X : float.PositiveInfinity;
+        if (FitsAt(largest))
+        {
+            return;
+        }
+
+        var (low, high) = ((int)MathF.Min(smallest, largest), (int)largest);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            (low, high) = FitsAt(middle) ? (middle, high) : (low, middle - 1);
+        }
+
+        Break(low, width);
+
+        bool FitsAt(float size)
+        {
+            Break(size, width);
+            var height = Lines.Count == 1 ? Size.Y / LineHeight : Size.Y;
+            return !SplitsWord && Size.X <= box.X + Tolerance && height <= box.Y + Tolerance;
+        }
+    }
+
+    private int EndOfLine(int start, float width)
+    {
+        var (used, lastBreak) = (0f, start);
+        for (var i = start; i < Runes.Count; i++)
+        {
+            var rune = Runes[i].Rune;
+            if (rune.Value == '\n')
+            {
+                return i + 1;
+            }
+
+            if (i > start && MayBreakBetween(Runes[i - 1].Rune, rune))
+            {
+                lastBreak = i;
+            }
+
+            used += AdvanceOf(i);
+            if (used > width + Tolerance && i > start && !IsSpace(rune))
+            {
+                SplitsWord |= lastBreak == start;
+                return lastBreak == start ? i : lastBreak;
+            }
+        }
+
+        return Runes.Count;
+    }
+
+    private void AddLine(int start, int end)
+    {
+        while (end > start && IsSpace(Runes[end - 1].Rune))
+        {
+            end--;
+        }
+
+        var (width, tallest) = (0f, end > start ? 0 : FontSize);
+        for (var i = start; i < end; i++)
+        {
+            width += AdvanceOf(i);
+            tallest = MathF.Max(tallest, SizeOf(i));
+        }
+
+        var height = tallest * LineHeight;
+        var top = Lines.Count == 0 ? 0 : Size.Y + height * (lineSpacing - 1);
+        Lines.Add(new Line(start, end, width, top + (height + tallest * CapHeight) / 2));
+        Size = new Vector2(MathF.Max(Size.X, width), top + height);
+    }
+
+    private static bool IsSpace(Rune rune) => rune.Value is ' ' or '\t' or '\n' or 0x3000;
+
+    /// <summary>Chinese and Japanese have no spaces and break between any two characters.</summary>
+    private static bool IsIdeographic(Rune rune) => rune.Value is (>= 0x2E80 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFFEF);
+
+    private static bool MayBreakBetween(Rune before, Rune after) =>
+        !IsSpace(after) && !(after.IsBmp && NeverStartsLine.Contains((char)after.Value)) &&
+        (IsSpace(before) || before.Value == '-' || IsIdeographic(before) || IsIdeographic(after));
+
+    public readonly record struct Line(int Start, int End, float Width, float Baseline);
+}

@@ -1,0 +1,143 @@
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>A text painted once at the size it has on screen, so that drawing it again is one picture whatever its effects.</summary>
+internal sealed class TextPicture : IDisposable
+{
+    private const float LongestSide = 4096f;
+    private const float ItalicSkew = -0.2f;
+    private const int GradientSteps = 8;
+
+    // Accents and descenders reach beyond their line.
+    private const float OverhangInEms = 0.25f;
+
+    // While a label is being scaled, its picture is stretched this far before it is painted again.
+    private const float MostEnlarged = 1.25f;
+    private const float MostReduced = 0.5f;
+    private const float SameScale = 0.002f;
+
+    private static readonly SKSamplingOptions Stretched = new(SKFilterMode.Linear);
+
+    private readonly SKImage image;
+    private readonly float askedScale;
+    private readonly float scale;
+    private readonly int margin;
+    private float lastScale;
+
+    public TextPicture(TextLayout layout, TextLook look, float pixelScale)
+    {
+        Look = look;
+        var overhang = look.OutlineWidth + look.ShadowOffset.Length() + layout.FontSize * OverhangInEms;
+        askedScale = lastScale = pixelScale;
+        scale = MathF.Min(pixelScale, LongestSide / (MathF.Max(layout.Size.X, layout.Size.Y) + 2f * overhang));
+        margin = Maths.CeilToInt(overhang * scale) + 1;
+        var size = layout.Size * scale + new Vector2(2 * margin);
+        using var surface = SKSurface.Create(new SKImageInfo(Maths.CeilToInt(size.X), Maths.CeilToInt(size.Y)));
+        surface.Canvas.Translate(margin, margin);
+        Paint(surface.Canvas, layout);
+        image = surface.Snapshot();
+    }
+
+    public TextLook Look { get; }
+
+    /// <summary>Whether the picture will do at this scale. Once a scale holds for two draws, only an exact picture does.</summary>
+    public bool Serves(float pixelScale)
+    {
+        var (ratio, steady) = (pixelScale / askedScale, IsSame(pixelScale, lastScale));
+        lastScale = pixelScale;
+        return steady ? IsSame(pixelScale, askedScale) : ratio is >= MostReduced and <= MostEnlarged;
+    }
+
+    /// <summary>Draws with the text's top left corner at a point of the drawing space.</summary>
+    public void Draw(DrawContext context, SKPoint corner)
+    {
+        var matrix = context.Matrix;
+        if (matrix is { SkewX: 0f, SkewY: 0f } && IsSame(matrix.ScaleX, scale) && IsSame(matrix.ScaleY, scale))
+        {
+            // Pixel on pixel is both the sharpest and the fastest.
+            var pixel = matrix.MapPoint(corner);
+            context.Canvas.ResetMatrix();
+            context.Canvas.DrawImage(
+                image, MathF.Round(pixel.X) - margin, MathF.Round(pixel.Y) - margin, SKSamplingOptions.Default, context.ImagePaint());
+            context.Canvas.SetMatrix(in matrix);
+            return;
+        }
+
+        var area = SKRect.Create(corner.X - margin / scale, corner.Y - margin / scale, image.Width / scale, image.Height / scale);
+        context.Canvas.DrawImage(image, area, Stretched, context.ImagePaint());
+    }
+
+    public void Dispose() => image.Dispose();
+
+    private static bool IsSame(float a, float b) => MathF.Abs(a - b) <= b * SameScale;
+
+    private void Paint(SKCanvas canvas, TextLayout layout)
+    {
+        var runs = BuildRuns(layout);
+        using var paint = new SKPaint { IsAntialias = true, StrokeJoin = SKStrokeJoin.Round, StrokeWidth = 2f * Look.OutlineWidth * scale };
+        paint.Style = Look.OutlineWidth > 0f ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill;
+        if (Look.ShadowOffset != Vector2.Zero)
+        {
+            paint.Color = Look.ShadowColor.ToSkia();
+            runs.ForEach(run => canvas.DrawText(run.Blob, Look.ShadowOffset.X * scale, -Look.ShadowOffset.Y * scale, paint));
+        }
+
+        if (Look.OutlineWidth > 0f)
+        {
+            paint.Color = Look.OutlineColor.ToSkia();
+            runs.ForEach(run => canvas.DrawText(run.Blob, 0f, 0f, paint));
+        }
+
+        using var gradient = GradientOver(layout);
+        paint.Style = SKPaintStyle.Fill;
+        foreach (var (blob, color) in runs)
+        {
+            (paint.Color, paint.Shader) = (color ?? Look.Color.ToSkia(), color is null ? gradient : null);
+            canvas.DrawText(blob, 0f, 0f, paint);
+            blob.Dispose();
+        }
+    }
+
+    /// <summary>A vertical gradient runs from the last baseline up to the top of the first line's capitals.</summary>
+    private SKShader? GradientOver(TextLayout layout)
+    {
+        if (Look.Gradient is not { } gradient)
+        {
+            return null;
+        }
+
+        var colors = Enumerable.Range(0, GradientSteps + 1).Select(step => gradient.Evaluate((float)step / GradientSteps).ToSkia());
+        var (from, to) = Look.GradientHorizontal
+            ? (SKPoint.Empty, new SKPoint(layout.Size.X * scale, 0f))
+            : (new SKPoint(0f, layout.Lines[^1].Baseline * scale), new SKPoint(0f, layout.FontSize * OverhangInEms * scale));
+        return SKShader.CreateLinearGradient(from, to, colors.ToArray(), SKShaderTileMode.Clamp);
+    }
+
+    private List<(SKTextBlob Blob, SKColor? Color)> BuildRuns(TextLayout layout)
+    {
+        var runs = new List<(SKTextBlob, SKColor?)>();
+        using var builder = new SKTextBlobBuilder();
+        foreach (var line in layout.Lines)
+        {
+            var x = (layout.Size.X - line.Width) * Look.AlignX;
+            for (int start = line.Start, end; start < line.End; start = end)
+            {
+                var (style, typeface) = (layout.Runes[start], layout.Glyphs[start].Typeface);
+                var positions = new List<float>();
+                for (end = start; end < line.End && layout.SharesStyle(start, end); end++)
+                {
+                    positions.Add(x * scale);
+                    x += layout.AdvanceOf(end);
+                }
+
+                using var font = Glyphs.NewFont(typeface, layout.SizeOf(start) * scale);
+                (font.Embolden, font.SkewX) = (style.Bold, style.Italic ? ItalicSkew : 0f);
+                builder.AddHorizontalRun([.. layout.Glyphs[start..end].Select(glyph => glyph.Id)], font, [.. positions], line.Baseline * scale);
+                runs.Add((builder.Build()!, style.Color));
+            }
+        }
+
+        return runs;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text;
+
+namespace Stage;
+
+/// <summary>Editable text without line breaks. A tap gives it the keyboard; Enter, Escape or a tap elsewhere ends the edit.</summary>
+public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, ISelectHandler, IKeyHandler
+{
+    private const float BlinkTime = 1f;
+
+    private string text = "";
+
+    // Counted in characters, not in UTF-16 units.
+    private int caretIndex;
+    private float lastEdit;
+
+    public Signal<string> Changed { get; } = new();
+
+    /// <summary>Raised whenever the field gives up the keyboard.</summary>
+    public Signal<string> EndEdit { get; } = new();
+
+    /// <summary>Raised by Enter, after <see cref="EndEdit"/>.</summary>
+    public Signal<string> Submitted { get; } = new();
+
+    public Label Label { get; set; } = null!;
+
+    /// <summary>Shown while the text is empty.</summary>
+    public Label? Placeholder { get; set; }
+
+    /// <summary>A child of the label's node.</summary>
+    public Node? Caret { get; set; }
+
+    /// <summary>With 0 there is none.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool DigitsOnly { get; set; }
+
+    public bool IsFocused { get; private set; }
+
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public string Text
+    {
+        get => text;
+        set => Replace(value ?? "", int.MaxValue, notify: true);
+    }
+
+    private List<Rune> Characters => [.. text.EnumerateRunes()];
+
+    public void SetSilently(string? value)
+    {
+        if (text != value)
+        {
+            Replace(value ?? "", int.MaxValue, notify: false);
+        }
+    }
+
+    public void Focus() => EventSystem.Selected = Node;
+
+    public void OnPointerDown(PointerEvent pointer) => OnSelect();
+
+    public void OnPointerClick(PointerEvent pointer)
+    {
+        var point = Label.Node.FromScreen(pointer.Position);
+        caretIndex = Enumerable.Range(0, Characters.Count + 1).MinBy(index => Vector2.Distance(Label.PositionOf(index), point));
+    }
+
+    public void OnSelect() => (IsFocused, lastEdit) = (IsInteractable, Time.Unscaled);
+
+    public void OnDeselect()
+    {
+        if (IsFocused)
+        {
+            IsFocused = false;
+            EndEdit.Raise(text);
+        }
+    }
+
+    public void OnTyped(string typed)
+    {
+        if (IsFocused)
+        {
+            var characters = Characters;
+            var room = CharacterLimit > 0 ? CharacterLimit - characters.Count : int.MaxValue;
+            List<Rune> accepted = [.. typed.EnumerateRunes().Where(Accepts).Take(room)];
+            characters.InsertRange(caretIndex, accepted);
+            Replace(string.Concat(characters), caretIndex + accepted.Count, notify: true);
+        }
+    }
+
+    public bool OnKey(Key key)
+    {
+        if (!IsFocused)
+        {
+            return false;
+        }
+
+        switch (key)
+        {
+            case Key.Backspace or Key.Delete:
+                Remove(key == Key.Backspace ? caretIndex - 1 : caretIndex);
+                break;
+            case Key.Left or Key.Right:
+                Replace(text, caretIndex + (key == Key.Left ? -1 : 1), notify: false);
+                break;
+            case Key.Home or Key.End:
+                Replace(text, key == Key.Home ? 0 : int.MaxValue, notify: false);
+                break;
+            case Key.Escape or Key.Tab:
+                EventSystem.Selected = null;
+                break;
+            case Key.Enter:
+                EventSystem.Selected = null;
+                Submitted.Raise(text);
+                break;
+        }
+
+        return true;
+    }
+
+    protected override void OnEnable() => SetShownText();
+
+    protected override void OnDisable() => IsFocused = false;
+
+    protected override void LateUpdate()
+    {
+        Caret?.SetActive(IsFocused && (Time.Unscaled - lastEdit) % BlinkTime < BlinkTime / 2f);
+        if (Caret is { Active: true })
+        {
+            Caret.LocalPosition = Label.PositionOf(caretIndex).WithZ();
+            Caret.Rect.Height = Label.FittedFontSize;
+        }
+    }
+
+    private bool Accepts(Rune rune) => DigitsOnly ? rune.Value is >= '0' and <= '9' : !Rune.IsControl(rune);
+
+    private void Remove(int index)
+    {
+        var characters = Characters;
+        if (index >= 0 && index < characters.Count)
+        {
+            characters.RemoveAt(index);
+            Replace(string.Concat(characters), index, notify: true);
+        }
+    }
+
+    private void Replace(string next, int nextCaret, bool notify)
+    {
+        var changed = next != text;
+        (text, lastEdit) = (next, Time.Unscaled);
+        caretIndex = Maths.Clamp(nextCaret, 0, Characters.Count);
+        SetShownText();
+        if (changed && notify)
+        {
+            Changed.Raise(text);
+        }
+    }
+
+    private void SetShownText()
+    {
+        (Label.RichText, Label.Text) = (false, text);
+        Placeholder?.Node.SetActive(text.Length == 0);
+    }
+}

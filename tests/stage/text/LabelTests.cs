@@ -1,0 +1,52 @@
+using SkiaSharp;
+using static Stage.Ui;
+
+namespace Stage.Tests;
+
+public class LabelTests : UiFixture
+{
+    [Theory]
+    [InlineData("a <b>b</b> <color=#FF0000>c</color><br>d", "a b c\nd")]
+    [InlineData("1 < 2 > 0", "1 < 2 > 0")]
+    [InlineData("<color=nope>a</color><size=-1>", "<color=nope>a</color><size=-1>")]
+    public void OnlyWellFormedTagsAreRead(string text, string shown) => Assert.Equal(shown, RichText.Strip(text));
+
+    [Fact]
+    public void ColoursNestAndCarryTheirAlphaLast() => Assert.Equal(
+        [SKColors.Red, new SKColor(0x11, 0x22, 0x33, 0x44), SKColors.Red, null],
+        RichText.Parse("<color=red>a<color=#11223344>b</color>c</color>d").Select(rune => rune.Color));
+
+    [Fact]
+    public void TextWrapsAtSpacesAndItsNodeFollows()
+    {
+        var word = Label("word", 40).PreferredSize;
+        Show(Label("word word word\nword", 40, width: word.X * 2.6f).Out(out var label));
+        Assert.Equal((3, 40f), (label.LineCount, label.FittedFontSize));
+        Assert.Equal(word.Y * 3, label.Node.Rect.Height, 0.01f);
+    }
+
+    [Fact]
+    public void BestFitShrinksRatherThanCutAWordAndGrowsBack()
+    {
+        Show(Label("Unterbrechungsfrei", 80, 300, 400).Out(out var label));
+        Assert.Equal(1, label.LineCount);
+        Assert.InRange(label.TextSize.X, 280f, 300f);
+
+        label.Text = "OK";
+        Assert.Equal(80f, label.FittedFontSize);
+    }
+
+    [Fact]
+    public void ThePictureFollowsColourAndTextAndACopyHasItsOwn()
+    {
+        Show(Label("I", 400).Tinted(new Color(1, 0, 0)).Out(out var label));
+        Assert.Equal(SKColors.Red, PixelAt(0, 0));
+
+        var copy = label.Node.Clone(label.Node.Parent).At(300, 0).Require<Label>();
+        copy.Color = Color.White;
+        Assert.Equal((SKColors.Red, SKColors.White), (PixelAt(0, 0), PixelAt(300, 0)));
+
+        label.Text = " ";
+        Assert.Equal((Renderer.Backdrop.ToSkia(), SKColors.White), (PixelAt(0, 0), PixelAt(300, 0)));
+    }
+}

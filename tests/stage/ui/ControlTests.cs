@@ -1,0 +1,163 @@
+using static Stage.Ui;
+
+namespace Stage.Tests;
+
+public class ControlTests : UiFixture
+{
+    private static readonly Vector2 Middle = new(540, 960);
+
+    [Fact]
+    public void AButtonAnswersTapsOnlyWhenReachableAndAllowed()
+    {
+        var clicks = 0;
+        Show(Layer(Box(300, 100, Label("<b>Play</b>", 40)).AsButton().Out(out var play)).Out(out var panel),
+            Fill(Color.Clear).Blocking().Hidden().Out(out var cover));
+        play.Clicked.Add(() => clicks++);
+
+        Host.Tap("play");
+        Host.Tap("Play");
+        Host.Drag(Middle, Middle + new Vector2(0, 400));
+        Assert.Equal(2, clicks);
+
+        cover.Node.Active = true;
+        Host.Tap(Middle);
+        Assert.Throws<TimeoutException>(() => Host.Tap("play", patience: 0.1f));
+        var hits = new List<Node>();
+        EventSystem.HitAll(Middle, hits);
+        Assert.Equal([cover.Node, play.Node], hits);
+
+        cover.Node.Active = false;
+        panel.Add<CanvasGroup>().Interactable = false;
+        Host.Tap(Middle);
+        Host.Run(0.5f);
+        Assert.Equal(2, clicks);
+        Assert.Equal(1f, play.Node.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
+    public void ATapOnAButtonsVeryEdgeCountsThoughTheButtonDips()
+    {
+        var clicks = 0;
+        Show(Box(300, 100).AsButton().Set(button => button.Clicked.Add(() => clicks++)));
+        Host.Drag(Middle + new Vector2(148, 0), Middle + new Vector2(148, 0));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AListScrollsByDragAndWheelWithoutPressingItsRowsAndSpringsBack()
+    {
+        var clicks = 0;
+        var rows = Enumerable.Range(0, 20).Select(_ => Box(400, 100).AsButton().Set(row => row.Clicked.Add(() => clicks++))).ToArray();
+        Show(Scroll(400, 500, Column(0, rows)).Out(out var list));
+        Assert.Equal(1f, list.VerticalPosition);
+        Assert.Null(TestHost.TapPoint(rows[7].Node));
+
+        Host.Drag(Middle, Middle + new Vector2(0, 200));
+        Assert.InRange(list.Content.Rect.AnchoredPosition.Y, 200f, 230f);
+        Host.Run(0.5f);
+        Assert.True(list.Content.Rect.AnchoredPosition.Y > 400f);
+        Assert.Equal(0, clicks);
+
+        Host.Scroll(Middle, -100);
+        Host.Run(1);
+        Assert.Equal(0f, list.VerticalPosition, 0.001f);
+
+        list.VerticalPosition = 1f;
+        Host.Drag(Middle, Middle - new Vector2(0, 200));
+        Assert.InRange(list.Content.Rect.AnchoredPosition.Y, -150f, -20f);
+        Host.Run(2);
+        Assert.Equal(0f, list.Content.Rect.AnchoredPosition.Y, 0.01f);
+
+        list.CenterOn(rows[7].Node);
+        Assert.Equal(Middle, rows[7].Node.ScreenCenter());
+    }
+
+    [Fact]
+    public void OneToggleOfAGroupIsOn()
+    {
+        var group = Box(0, 0).Add<ToggleGroup>();
+        var (first, second) = (Box(100, 100).Add(new Toggle { Group = group }), Box(100, 100).Add(new Toggle { Group = group }));
+        var changes = new List<bool>();
+        first.Changed.Add(changes.Add);
+        Show(Row(10, first, second));
+
+        Host.Tap(first);
+        Host.Tap(first);
+        Host.Tap(second);
+        Assert.Equal([true, false], changes);
+        Assert.Same(second, group.Current);
+    }
+
+    [Fact]
+    public void ASliderFollowsThePointerWithinItsRange()
+    {
+        Show(Box(400, 50, Layer().Out(out var fill)).Add(new Slider { Fill = fill, Max = 10 }).Out(out var slider));
+        Host.Tap(Middle + new Vector2(100, 0));
+        Assert.Equal((7.5f, 300f), (slider.Value, fill.Rect.Width));
+        Host.Drag(Middle, Middle - new Vector2(500, 0));
+        Assert.Equal((0f, false), (slider.Value, fill.Active));
+    }
+
+    [Fact]
+    public void AFieldEditsWholeCharactersUpToItsLimitAndKeepsEscapeToItself()
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label)).Add(new TextField { Label = label, CharacterLimit = 5 }).Out(out var name));
+        var (edits, backs) = (new List<string>(), 0);
+        name.EndEdit.Add(edits.Add);
+        void CountBack() => backs++;
+        EventSystem.BackKeyPressed += CountBack;
+
+        Host.Type("unheard");
+        Host.Tap("name");
+        Host.Type("a🍪\nbcdef");
+        Array.ForEach([Key.Home, Key.Right, Key.Right, Key.Backspace], Host.Press);
+        Host.Type("XY");
+        Host.Press(Key.Escape);
+        Host.Press(Key.Escape);
+
+        EventSystem.BackKeyPressed -= CountBack;
+        Assert.Equal(["aXbcd"], edits);
+        Assert.Equal(1, backs);
+    }
+
+    [Fact]
+    public void GroupsHugFlexAndFollowTheirChildren()
+    {
+        Show(Column(10,
+            Row(20, Box(100, 50).Out(out var left), Box(0, 30).Flex().Out(out var rest)).Sized(500, 0),
+            Grid(2, new Vector2(100), 10, Box(50, 50), Box(50, 50), Box(50, 50).Out(out var odd)),
+            Fill(Color.White)).Padded(5, 5).Out(out var column));
+
+        Assert.Equal(new Vector2(510, 280), column.Node.Rect.Size);
+        Assert.Equal(Middle + new Vector2(-200, 110), left.ScreenCenter());
+        Assert.Equal(380f, rest.Rect.Width);
+        Assert.Equal(Middle + new Vector2(0, -85), odd.ScreenCenter());
+
+        (left.Active, odd.Active) = (false, false);
+        Host.Step();
+        Assert.Equal((500f, 150f), (rest.Rect.Width, column.Node.Rect.Height));
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, false, -80, 80)]
+    [InlineData(FillMethod.Horizontal, true, 80, 80)]
+    [InlineData(FillMethod.Vertical, false, 80, -80)]
+    [InlineData(FillMethod.Radial, false, 80, 80)]
+    [InlineData(FillMethod.Radial, true, -80, 80)]
+    public void AFilledImageShowsItsShare(FillMethod method, bool reversed, int x, int y)
+    {
+        Show(Image(Sprite.White, 200, 200).Set(image =>
+            (image.Mode, image.FillMethod, image.FillReversed, image.FillAmount) = (ImageMode.Filled, method, reversed, 0.25f)));
+        Assert.Equal(Color.White.ToSkia(), PixelAt(x, y));
+        Assert.Equal(Renderer.Backdrop.ToSkia(), PixelAt(-x, -y));
+    }
+
+    [Fact]
+    public void AMaskShowsItsChildrenWithinItsPicture()
+    {
+        var disc = Sprite.Paint("disc", 200, 200, canvas => canvas.DrawCircle(100, 100, 100, new SkiaSharp.SKPaint()));
+        Show(Image(disc).Also(new ImageMask()).With(Fill(Color.White)));
+        Assert.Equal(Color.White.ToSkia(), PixelAt(0, 90));
+        Assert.Equal(Renderer.Backdrop.ToSkia(), PixelAt(90, 90));
+    }
+}

@@ -1,0 +1,127 @@
+using System.ComponentModel;
+using static Stage.Ui;
+
+namespace Stage.Tests;
+
+public class WindowTests : UiFixture
+{
+    private readonly List<string> log = [];
+    private readonly WindowContainer container;
+
+    public WindowTests() => container = WindowContainer.Create("root");
+
+    [Fact]
+    public void TransitionsStartOnALaterFrameAndRunInOrder()
+    {
+        var (slow, plain) = (NewWindow("slow", animationTime: 0.5f), NewWindow("plain"));
+        slow.Show();
+        plain.Show();
+        slow.Dismiss().OnFinish(() => log.Add("done"));
+        Assert.Empty(log);
+
+        Host.Run(0.25f);
+        Assert.Equal(["slow shows"], log);
+        Assert.Null(TestHost.TapPoint(slow.Ok.Node));
+
+        Host.Run(0.5f);
+        Assert.Equal(["slow shows", "slow opened", "plain shows", "plain opened", "slow hid", "done"], log);
+        Assert.True(slow.IsDestroyed);
+        Assert.Equal([plain], container.Windows);
+        Assert.NotNull(TestHost.TapPoint(plain.Ok.Node));
+    }
+
+    [Fact]
+    public void AnAnimationThatNeverEndsOrAWindowThatIsGoneDoesNotStopTheQueue()
+    {
+        var (stuck, gone, last) = (NewWindow("stuck", animationTime: 1000f), NewWindow("gone"), NewWindow("last"));
+        Array.ForEach([stuck, gone, last, last], window => window.Show());
+        gone.Node.DestroyNow();
+        Host.Run(6);
+        Assert.Equal(["stuck shows", "stuck opened", "last shows", "last opened"], log);
+    }
+
+    [Fact]
+    public void EscapeGoesToTheWindowShownLast()
+    {
+        var (first, second) = (NewWindow("first"), NewWindow("second"));
+        second.Show();
+        first.Show();
+        Host.Step();
+        Host.Press(Key.Escape);
+        Host.Step();
+        Assert.Equal((false, true), (first.Shown, second.Shown));
+    }
+
+    [Fact]
+    public void BindingsFollowTheViewModelAndMoveToItsSuccessor()
+    {
+        var (window, old, next, requests) = (NewWindow("w"), new Counter(), new Counter { Count = 7 }, 0);
+        window.With(Label("", 40).Out(out var label)).DataContext = old;
+        window.Bind<Counter>()
+            .Text(label, vm => vm.Count)
+            .Active(label, vm => vm.Count != 1)
+            .On(window.Ok.Clicked, vm => vm.Count++)
+            .Request(vm => vm.Ask, () => requests++);
+        window.Show();
+
+        Host.Tap(window.Ok);
+        Assert.Equal(("1", false), (label.Text, label.Node.Active));
+
+        window.DataContext = next;
+        Host.Tap(window.Ok);
+        old.Count = 99;
+        old.Ask.Raise();
+        next.Ask.Raise();
+        Assert.Equal(("8", true, 1), (label.Text, label.Node.Active, requests));
+    }
+
+    private Probed NewWindow(string name, float animationTime = 0f)
+    {
+        var window = Box(name, 0, 0, Box(200, 100).AsButton().Out(out var ok)).Add(new Probed { Ok = ok, Log = log });
+        window.Also(new Pause { Seconds = animationTime, Enabled = animationTime > 0f });
+        window.StateChanged += state => log.AddRange(state == WindowState.EnterAnimationEnd ? [$"{name} opened"] : []);
+        container.Add(window);
+        return window;
+    }
+
+    private sealed class Probed : Window
+    {
+        public Button Ok { get; init; } = null!;
+
+        public List<string> Log { get; init; } = [];
+
+        public override bool HandleBackKey() => Hide() is not null;
+
+        protected override void OnShow() => Log.Add($"{Node.Name} shows");
+
+        protected override void OnHide() => Log.Add($"{Node.Name} hid");
+    }
+
+    private sealed class Pause : ViewAnimation
+    {
+        public float Seconds { get; init; }
+
+        public override ViewAnimation Play()
+        {
+            Timers.After(Seconds, Finish);
+            return this;
+        }
+    }
+
+    private sealed class Counter : INotifyPropertyChanged
+    {
+        public event PropertyChangedEventHandler? PropertyChanged;
+
+        public InteractionRequest Ask { get; } = new();
+
+        public int Count
+        {
+            get;
+            set
+            {
+                field = value;
+                PropertyChanged?.Invoke(this, new PropertyChangedEventArgs(nameof(Count)));
+            }
+        }
+    }
+}
