@@ -1,0 +1,188 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class CellTests
+{
+    [Theory]
+    [InlineData("r/+/+", "+/+/r")]
+    [InlineData("r_/+", "r/+")]
+    [InlineData("r+/1+", "++/1r")]
+    [InlineData("r_| +/+ +", "r+/++")]
+    [InlineData("r_ +/+ +_/1 1", "++/+r/11")]
+    [InlineData("++r//every fall left", "r++")]
+    [InlineData("r> +> +/- - +", "+++/--r")]
+    [InlineData("r - Q/g - +/P - +/P = portal Q/Q =", "+-+/+-r/+-g")]
+    [InlineData("r - Q1/P - +/P = portal Q hidden/Q =", "+-1/r-+")]
+    public void PiecesFallAlongTheirLinks(string before, string after)
+    {
+        using var board = new TestBoard(Lines(before));
+
+        board.Is(Lines(after));
+        Assert.All(board.Page.grids.OfType<EliminateGrid>(), cell => Assert.Equal(cell.Position, cell.GetMatchItem()?.Node.Position ?? cell.Position));
+    }
+
+    [Fact]
+    public void BreakingAWallOpensTheWayAgain()
+    {
+        using var board = new TestBoard("r_| +\n1 +");
+        board["b1"].RemoveClapBoard(onRemove: null);
+        board.Manager.CheckFall(false);
+        board.Settle();
+
+        board.Is("++\n1r");
+    }
+
+    [Fact]
+    public void OnlyACollectableLeavesThroughAnExit()
+    {
+        using var board = new TestBoard("rD\n++\nD = DoughNut\nexits\ntargets DoughNut:2");
+
+        board.Is("++\nr+");
+        Assert.Equal(1, board.Manager.TargetCount(DoughNut, false));
+    }
+
+    [Theory]
+    [InlineData("green first=red,Bomb,blue", "g/g/b/B/r")]
+    [InlineData("green", "+/+/+/g/g")]
+    [InlineData("nothing first=red", "+/+/+/+/r")]
+    [InlineData("green DoughNut:0:min=2", "+/g/g/D/D")]
+    [InlineData("DoughNut:max=3", "+/+/D/D/D")]
+    [InlineData("DoughNut:needed", "+/D/D/D/D")]
+    public void ASpawnerFollowsItsRules(string table, string filled)
+    {
+        using var board = new TestBoard(Lines($"S/+/+/+/+/D = DoughNut/S = spawn {table}/targets DoughNut:4"));
+
+        board.Is(Lines(filled));
+    }
+
+    [Fact]
+    public void ASpawnerTakesThePlannedPiecesFirstAndDrawsByWeight()
+    {
+        using var board = new TestBoard("S\nS = spawn red:300 blue:100 triples", settle: false);
+        var cell = board["a1"];
+        cell.GetSpawner()!.SetDynamicStrategyGenerateItems([7], [Match5]);
+
+        Assert.True(cell.Spawn(cell) is [{ itemType: Match5, dynamicStrategyID: 7 }]);
+        Assert.InRange(Enumerable.Range(0, 400).Count(_ => cell.Spawn(cell)![0].itemType == Match1), 270, 330);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void RandomPiecesNeverStartInAMatch(int seed)
+    {
+        using var board = new TestBoard(string.Join('\n', Enumerable.Repeat("..r.rr...", 1).Concat(Enumerable.Repeat(".........", 11))), seed, settle: false);
+
+        Assert.All(board.Page.grids.OfType<EliminateGrid>(), cell => Assert.NotNull(cell.GetMatchItem()));
+        Assert.Empty(board.Manager.rules!.MatchSynthetic(false));
+    }
+
+    [Fact]
+    public void AHitStopsAtTheTopmostLivePiece()
+    {
+        using var board = new TestBoard("rlu +\nl = Locker1\nu = UnderGrass1", settle: false);
+        var cell = board["a1"];
+
+        Assert.Equal(Locker1, Assert.Single(cell.TryNormalDestroy(Match1)).itemType);
+        cell.GetTopCoverItem()!.Dying();
+        Assert.Equal(Match1, Assert.Single(cell.TryNormalDestroy(Match1)).itemType);
+        Assert.Empty(cell.TryEliminateInfluenceDestroy(Match1));
+    }
+
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(0.11f)]
+    public void AFallLockReportsItsEndExactlyOnce(float seconds)
+    {
+        using var board = new TestBoard("+", settle: false);
+        var cell = board["a1"];
+        cell.FallLockCountDown(float.MaxValue);
+        cell.FallLockCountDown(seconds);
+
+        Assert.Equal(1, Enumerable.Range(0, 20).Count(_ => cell.FallLockCountDown(-1)));
+    }
+
+    [Fact]
+    public void TheNextPageTakesOverThePiecesThatWereLeft()
+    {
+        using var board = new TestBoard("""
+            targets red:3 purple:9
+            no-preview
+            page
+            targets red:3
+            board
+            gyr
+            rrb
+
+            page
+            targets purple:9
+            connect
+            spawners open
+            spawn nothing
+            board
+            +++
+            +++
+            """);
+        board.Swap("c1", "c2");
+
+        Assert.Equal(1, board.Page.pageIndex);
+        board.Is("+++\ngyb");
+    }
+
+    [Theory]
+    [InlineData(0x010, "outTopLeft outTopRight outBottomLeft outBottomRight")]
+    [InlineData(0x030, "outTopLeft topRight outBottomLeft bottomRight")]
+    [InlineData(0x092, "leftUp rightUp leftDown rightDown")]
+    [InlineData(0x088, "inTopLeft")]
+    [InlineData(0x1FF, "")]
+    public void TheFrameFollowsTheNeighbours(int code, string parts) =>
+        Assert.Equal(parts, string.Join(' ', new Neighbourhood(code).FrameParts()));
+
+    [Fact]
+    public void TheMaskPictureCoversTheCellsAndNotTheHoles()
+    {
+        using var board = new TestBoard("r-g");
+        var background = board.Manager.backgroundGO!.Require<EliminateBackground>();
+        background.CreateGridsMaskTexture(board.Manager.baseCamera, board.Manager, board.Page.grids, out var mask);
+        using var pixels = SkiaSharp.SKBitmap.FromImage(mask);
+        var (cell, hole) = (board.ScreenPoint(board["a1"]), (board.ScreenPoint(board["a1"]) + board.ScreenPoint(board["c1"])) / 2);
+
+        Assert.Equal(SkiaSharp.SKColors.White, pixels.GetPixel((int)cell.X, Screen.Height - (int)cell.Y));
+        Assert.NotEqual(SkiaSharp.SKColors.White, pixels.GetPixel((int)hole.X, Screen.Height - (int)hole.Y));
+    }
+
+    [Fact]
+    public void ARegionShowsOnePieceAtEachCornerAndFollowsItsCells()
+    {
+        using var board = new TestBoard("rg\nby", settle: false);
+        var overlay = board.Page.virusShows;
+        string Shown() => string.Join(' ', board.Page.virusRoot.Children.SelectMany(corner => corner.Children).Where(tile => tile.Active).Select(tile => tile.Name));
+
+        overlay.Cover(cell => cell.hIndex == 0);
+        Assert.Equal("out_left_bottom line_bottom out_right_bottom out_left_top line_top out_right_top", Shown());
+        overlay.Cover(cell => cell.hIndex == cell.wIndex);
+        Assert.Contains("out_right_top_out_left_bottom", Shown());
+        overlay.Cover(_ => false);
+        Assert.Equal("", Shown());
+    }
+
+    [Theory]
+    [InlineData(11, "up_left_u0_l0")]
+    [InlineData(0, "single")]
+    [InlineData(325, null)]
+    public void ALiquidFlowsInFromItsNeighboursAndCompletesOnce(int mask, string? piece)
+    {
+        using var board = new TestBoard("r", settle: false);
+        var liquid = Templates.Get(EliminateConstant.VIRUS_SPREAD_ANIMATION).Instantiate<EliminateLiquidAnimation>();
+        int completed = 0;
+        liquid.PlayAnimation(Vector3.Zero, mask, new int[2, 2], () => completed++);
+
+        Assert.Equal((piece ?? "idle", piece == null ? 1 : 0), (liquid.Node.Require<Animator>().State, completed));
+        board.Host.Run(1);
+        Assert.Equal((1, false), (completed, liquid.body.Active));
+    }
+
+    private static string Lines(string text) => text.Replace('/', '\n');
+}

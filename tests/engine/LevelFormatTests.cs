@@ -1,0 +1,156 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class LevelFormatTests
+{
+    // One cell with a bomb and no links; every optional field is left out.
+    private const string OldestText = "bb=aa~~~1~10$0aa0$0$$$$$$$~~~~~0=======_1=5_20_100+200_**";
+
+    [Fact]
+    public void FieldsThatATextLeavesOutTakeTheirDefaults()
+    {
+        var level = EliminateLevelCoverData.ToCoverData(OldestText)!.subLevels.Single();
+        var cell = level.pages.Single().grids.Single();
+        var bomb = cell.items.Single();
+
+        Assert.Equal((20, true, false), (level.countDown, level.preView, level.useDyeRate));
+        Assert.Equal([1, 1, 1, 1, 1, 1], level.dyeRates);
+        Assert.Equal((Bomb, -1, 541147266L), (bomb.itemType, bomb.lifeCount, bomb.typeState));
+        Assert.Equal([11, 10, 8, 7], bomb.slotsTypes);
+        Assert.All(cell.nextGridsH, links => Assert.Equal([-1, -1, -1], links.nexts));
+        Assert.Equal(EliminateDirection.None, cell.portal.direction);
+    }
+
+    [Fact]
+    public void ACellIsWrittenFieldByField()
+    {
+        var cell = LevelCompiler.Compile("targets red:1\ncolours red:3 blue:1\nboard\nx| +\n+ +\nx = Cookie2 life=4 + weight 7 + exit dir=left Coin")
+            .subLevels[0].pages[0].grids[2];
+
+        Assert.Equal(
+            "ab~`aa``b~`ab``b~1~25$0ba0$0$$$$$$11(10(8(7$4$541147266$$$$$$~$1$1(3$3(1$1$-1(-1$-1(-1$00$~2$159~~3babb~0~7",
+            EliminateGridData.ToGridString(cell, 6));
+    }
+
+    [Theory]
+    [InlineData("**", "**\n", "letter")]
+    [InlineData("**", "*b*b", "variant")]
+    [InlineData("_20_", "_x_", "not a number")]
+    [InlineData("=aa~", "=ja~", "off the board")]
+    [InlineData("aa~~~1", "aa~aaaa~aaaa~1", "too many links")]
+    [InlineData("~~~~~0=", "~~~~4aaab~0=", "no side")]
+    [InlineData("~~~~~0=", "~0=", "needs 10 fields")]
+    [InlineData("$0$$$$", "$0$$$b$", "columns")]
+    [InlineData("200_", "200__1_1+1+1+1+1+1+1", "dye rates")]
+    public void MalformedTextSaysWhatIsWrong(string sound, string broken, string reason)
+    {
+        var fault = Assert.Throws<FormatException>(() => EliminateLevelCoverData.ToCoverData(OldestText.Replace(sound, broken)));
+        Assert.Contains(reason, fault.Message);
+    }
+
+    [Fact]
+    public void EveryFieldCanBeDrawnAndSurvivesTheText()
+    {
+        string text = LevelCompiler.CompileToText("""
+            moves 17
+            stars 1 2 3
+            no-preview
+            dye-rates 1 2 3 4 5 0
+            missiles Cookie1:5:6
+            rockets Jam:7
+            generate MysteryBag1 here=red:1 must=Bomb,Bomb may=ball:2,Horizon count=3
+            U = UFO
+            T = Train path=R2D
+            G = GrassGenerator up=U left=L
+            I = Icecream colours=red,blue,yellow
+            C = Collector collect=green count=9
+            R = Roller61 dir=right count=4 rank=2
+            P = portal Q hidden + dye blue
+            Q = Slots size=1x1 prizes=Bomb,ball tails=TrainTail random loop
+
+            page
+            targets UFO
+            next left
+            forbid-tap 2
+            step text=7 use=a1,b1 show=a2:b2 tap any-order booster=hammer point=targets missiles=c1 at=b2
+            board
+            U U U U I I
+            U U U U I I
+            T . . . . R
+            . . . G . R
+            P Q .C .C - R
+
+            wind 2.5
+            < . . . . .
+            . . . . . .
+            . . . . . .
+            . . . . . .
+            . . . . . >
+
+            page
+            targets red:4
+            connect
+            board
+            ...
+
+            variant 2 3
+            moves 40
+            """);
+        var cover = EliminateLevelCoverData.ToCoverData(text)!;
+        var (level, page) = (cover.subLevels[0], cover.subLevels[0].pages[0]);
+        EliminateItemData Piece(EliminateItemType type) => page.grids.SelectMany(cell => cell.items).Concat(page.itemControllers).First(item => item.itemType == type);
+
+        Assert.Equal(text, EliminateLevelCoverData.ToCoverString(cover));
+        Assert.Equal([(2, 1), (3, 1)], cover.times.Zip(cover.index));
+        Assert.Equal([(17, 2), (40, 2)], cover.subLevels.Select(variant => (variant.countDown, variant.pages.Length)));
+        Assert.Equal([(UFO, 2), (Match1, 4)], level.targets.Select(target => (target.targetType, target.Count)));
+        Assert.Equal((false, true, 6, 100), (level.preView, level.useDyeRate, level.missleHitTargetWeights[0], level.rocketHitTargetWeights[0]));
+        Assert.Equal((3, 2, 2), (level.generateDatas[0].mayCount, level.generateDatas[0].mustTypes.Length, level.generateDatas[0].mayRates[0]));
+        Assert.Equal([(4, 0), (4, 1), (3, 0), (3, 1)], Piece(UFO).itemListeners.Select(listener => (listener.gridH, listener.gridW)));
+        Assert.Equal([(1, 2), (2, 2), (2, 1)], Piece(Train).pathH.Zip(Piece(Train).pathW));
+        Assert.Empty(page.grids.Single(cell => cell is { hIndex: 2, wIndex: 1 }).items);
+        Assert.Equal([(1, 2)], Piece(GrassGenerator).pathH2.Zip(Piece(GrassGenerator).pathW2));
+        Assert.Equal(EliminateConstant.ICECREAM_DEFAULT_STATE, Piece(Icecream).typeState);
+        Assert.True(Piece(Collector).collectData is { collectType: Match2, count: 9, width: 2, height: 1 });
+        Assert.True(Piece(Roller61) is { gridH: 0, typeState: 3, collectData: { count: 4, width: 2, height: 3 } });
+        Assert.True(Piece(Slots) is { isRandomItem: true, isFilthy: true, slotsTypes: [10, 11], tails: [{ itemType: TrainTail }] });
+        Assert.True(page.grids[0] is { varyType: Match3, portal: { outterGridW: 1, visible: false } });
+        Assert.True(page is { moveDirection: EliminateDirection.Left, forbidSingleTapStep: 2, wind.timeInterval: 2.5f });
+        Assert.Equal((EliminateDirection.Left, EliminateDirection.Right), (page.wind.H0[4].W0[0], page.wind.H0[0].W0[5]));
+        Assert.True(page.tutoralData.waves is
+            [{ info: "7", interactGridsW: [0, 1], showGridsH.Length: 4, enableTap: true, isInOrder: false, uiProp: PropType.Hammer, target: 1, infoH: 3 }]);
+        Assert.Equal(1, level.pages[1].connectToPrePage);
+    }
+
+    [Theory]
+    [InlineData("", "a1 b1 c1 b3")]
+    [InlineData("spawners top", "a1 b1 c1")]
+    [InlineData("every fall left", "c1 a2 c2 c3")]
+    [InlineData("layer\n!.P\n...\n.Q.\nP = portal Q\nQ =", "b1 c1 c2")]
+    public void SpawnersStandWhereNothingFallsIn(string settings, string expected)
+    {
+        var cells = LevelCompiler.Compile("targets red:1\nboard\n...\n.-.\n...\n\n" + settings).subLevels[0].pages[0].grids;
+        var spawning = cells.Where(cell => cell.spawners.Any(spawner => spawner.direction != EliminateDirection.None));
+
+        Assert.Equal(expected.Split(' ').Order(), spawning.Select(cell => $"{(char)('a' + cell.wIndex)}{3 - cell.hIndex}").Order());
+    }
+
+    [Theory]
+    [InlineData("board\n..\n.x", 4, "'x'")]
+    [InlineData("board\n..\n.", 4, "row has 1")]
+    [InlineData("board\nx\nx = Crumpet", 4, "Crumpet")]
+    [InlineData("board\nx\nx = red lives=2", 4, "lives=2")]
+    [InlineData("board\nxx\nx.\nx = UFO", 5, "2 by 2")]
+    [InlineData("board\nx.\nx = Train path=R2", 4, "c1")]
+    [InlineData("board\nx\nx = portal Q", 4, "'Q'")]
+    [InlineData("movs 3\nboard\n.", 2, "movs")]
+    [InlineData("targets Cookie1\nboard\n.", 2, "needs a count")]
+    [InlineData("moves 3", 1, "needs a board")]
+    public void AFaultInADrawingNamesItsLine(string drawing, int line, string reason)
+    {
+        var fault = Assert.Throws<LevelDrawingException>(() => LevelCompiler.Compile("targets red:1\n" + drawing, "7.level"));
+        Assert.StartsWith($"7.level({line}): ", fault.Message);
+        Assert.Contains(reason, fault.Reason);
+    }
+}

@@ -1,0 +1,168 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class MatchRuleTests
+{
+    [Theory]
+    [InlineData("rrr", None, "b1", 3)]
+    [InlineData("rrrr", Vertical, "b1", 4)]
+    [InlineData("r/r/r/r", Horizon, "a3", 4)]
+    [InlineData("rrrrrr", Exchange, "c1", 5)]
+    [InlineData("++r++/++r++/rrrrr", Exchange, "c3", 7)]
+    [InlineData("r++/r++/rrr", Bomb, "a3", 5)]
+    [InlineData("rr/rr", Missle, "a2", 4)]
+    [InlineData("rr/rr/rr", Missle, "a3", 5)]
+    [InlineData("r| r r", None, "b1", 3)]
+    [InlineData("r rl r r/l = Locker1", Vertical, "a1", 4)]
+    public void AShapeCreatesItsSpecialOnItsCell(string rows, EliminateItemType special, string cell, int size)
+    {
+        using var board = Unsettled(rows);
+        var match = Assert.Single(board.Manager.rules!.MatchSynthetic(false));
+
+        Assert.Equal((special, cell, size), (match.syntheticType, board.NameOf(match.syntheticGrid), match.matchItems.Length));
+    }
+
+    [Theory]
+    [InlineData("rrr", 7)]
+    [InlineData("rrrr", 4)]
+    [InlineData("rrrrr", 0)]
+    public void AMatchInACascadeWaitsForPiecesThatCouldEnlargeIt(string rows, int frames)
+    {
+        using var board = Unsettled(rows);
+        int waited = 0;
+        for (; board.Manager.rules!.MatchSynthetic(true).Count == 0 && waited < 30; waited++)
+        {
+            board.Host.Step();
+        }
+
+        Assert.InRange(waited, Math.Max(frames - 1, 0), frames);
+    }
+
+    [Fact]
+    public void ASwapPutsTheSpecialWhereThePieceLanded()
+    {
+        using var board = new TestBoard("gyrb\nrrbr");
+        board.Swap("c1", "c2");
+
+        board.Is("++b+\ngyVb");
+    }
+
+    [Theory]
+    [InlineData("g y b\nr r| g\nb y r", "c3", "c2", 29)]
+    [InlineData("g y b\nr r g_\nb y r", "c3", "c2", 30)]
+    [InlineData("g y b\nr r g\nb y r", "a1", "b1", 30)]
+    [InlineData("g y b\nr r 1\nb y r", "c3", "c2", 30)]
+    public void OnlyASwapThatIsOpenAndMatchesCostsAMove(string rows, string from, string to, int movesLeft)
+    {
+        using var board = new TestBoard(rows);
+        string before = board.ToString();
+        board.Swap(from, to);
+
+        Assert.Equal((movesLeft, movesLeft == 30), (board.MovesLeft, board.ToString() == before));
+    }
+
+    [Theory]
+    [InlineData("MB", EliminateReactType.bombMissle, "a1", None)]
+    [InlineData("BM", EliminateReactType.bombMissle, "b1", None)]
+    [InlineData("HH", EliminateReactType.cross, "b1", None)]
+    [InlineData("@@", EliminateReactType.ruinBall, "a1", None)]
+    [InlineData("rB", EliminateReactType.bomb, "b1", None)]
+    [InlineData("b@gg", EliminateReactType.exchangeBall, "b1", Match3)]
+    [InlineData("B@bgg", EliminateReactType.bombBall, "b1", Match2)]
+    [InlineData("B@", EliminateReactType.none, "b1", None)]
+    [InlineData("@1r", EliminateReactType.none, "a1", None)]
+    [InlineData("rg", EliminateReactType.none, "", None)]
+    public void TwoPiecesCombine(string row, EliminateReactType reaction, string actor, EliminateItemType consumed)
+    {
+        using var board = Unsettled(row);
+        var info = board.Manager.rules!.Combine(board["a1"].GetMatchItem(), board["b1"].GetMatchItem(), false);
+
+        Assert.Equal((reaction, actor, consumed), (info.reactType, board.NameOf(info.propItem?.parentGrid), info.exchangeTypes[0]));
+    }
+
+    [Theory]
+    [InlineData("d1", "c1", "rrgr")]
+    [InlineData("c1", "c2", "11b1/bbgb/1111/rrgr")]
+    [InlineData("a3", "b3", "1r11/1r11/rgrr/1r11")]
+    [InlineData("d2", "c2", "ggyg/rrbr")]
+    [InlineData("", "", "r r g| r B")]
+    public void TheHintIsTheBestSwap(string from, string to, string rows)
+    {
+        using var board = Unsettled(rows);
+        var hint = board.Manager.rules!.FindMostHint()!;
+
+        Assert.Equal((from, to), (board.NameOf(hint.switchFromGrid), board.NameOf(hint.switchToGrid)));
+    }
+
+    [Fact]
+    public void EverySwapInTheTableCompletesTheShapeOfItsGroup()
+    {
+        foreach (var (group, swaps) in EliminateRule.matchAfterSwitchShapes.Index())
+        {
+            // The two line groups are labelled across the special that they create.
+            var shapes = EliminateRule.matchShapes[group is 2 or 3 ? 5 - group : group].shapes;
+            foreach (var swap in swaps)
+            {
+                var after = Bitboard.CellsOf(swap.shape, 0, 0).Except([swap.switchFromIndex]).Append(swap.switchToIndex).ToHashSet();
+                int[] rows = Bitboard.Of((h, w) => after.Contains((h, w)));
+
+                Assert.Contains(Bitboard.Anchors(rows), anchor => Bitboard.FirstFit(rows, shapes, anchor.H, anchor.W) >= 0);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ABoardWithoutAMoveReshufflesItsLooseColours(int seed)
+    {
+        using var board = new TestBoard("r g b y p\nb y p r g\np r 3 b yl\nl = Locker1", seed, settle: false);
+        Assert.Null(board.Manager.rules!.FindMostHint());
+
+        Assert.True(board.Manager.rules.RefreshGrids(out var moves));
+        Assert.Equal(13, moves.Count);
+        Assert.Equal(moves.Select(move => board.NameOf(move.fromG)).Order(), moves.Select(move => board.NameOf(move.toG)).Order());
+        Assert.DoesNotContain(moves, move => board.NameOf(move.fromG) is "c3" or "e3");
+        moves.ForEach(move => move.toG!.ReplaceItem(move.item));
+        Assert.NotNull(board.Manager.rules.FindMostHint());
+    }
+
+    [Fact]
+    public void AShuffleMakesUpTheColourThatAMoveNeeds()
+    {
+        using var board = new TestBoard("rgby", shuffles: true);
+
+        Assert.True(board.Manager.refreshCount > 0);
+        Assert.NotNull(board.Manager.rules!.FindMostHint());
+    }
+
+    [Fact]
+    public void AShuffleFailsWhereNoThreeCellsLineUp()
+    {
+        using var board = Unsettled("rg1b");
+
+        Assert.False(board.Manager.rules!.RefreshGrids(out var moves));
+        Assert.Empty(moves);
+    }
+
+    [Fact]
+    public void TheShuffleBoosterBringsASpecialToTheTargetAndUsuallyPlantsAShape()
+    {
+        using var board = Unsettled("B....../......./......./......./......./......-/......1//targets ObstacleOne");
+        int planted = 0;
+        for (int round = 0; round < 20; round++)
+        {
+            Assert.True(board.Manager.rules!.UIRefreshGrids(out var moves));
+            Assert.Equal(47, moves.Select(move => move.toG).Distinct().Count(cell => cell != null));
+            Assert.Equal("f7", board.NameOf(moves.Single(move => move.item.itemType == Bomb).toG));
+            moves.ForEach(move => move.toG?.ReplaceItem(move.item));
+            planted += board.Manager.rules.MatchSynthetic(false).Exists(match => match.syntheticType != None) ? 1 : 0;
+        }
+
+        Assert.InRange(planted, 14, 20);
+    }
+
+    private static TestBoard Unsettled(string rows) => new(rows.Replace('/', '\n'), settle: false);
+}

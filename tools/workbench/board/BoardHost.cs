@@ -1,0 +1,67 @@
+using EliminateModule;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>The board by itself, in a world of its own and without a display, played through real touches.</summary>
+public class BoardHost : IDisposable
+{
+    // Longer than the gaps between the phases of a move, in which the board is idle for a frame or two.
+    private const int QuietFrames = 6;
+
+    public BoardHost(int seed = 1, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    {
+        Host = new TestHost(seed, width: width, height: height);
+        bool loaded = false;
+        Eliminate.instance.InitialEliminate((_, done) => loaded |= done);
+        Host.RunUntil(() => loaded);
+        Eliminate.instance.AddGameWinnedEvent(_ => HasWon = true);
+        Eliminate.instance.AddGameLosedEvent((_, _) => HasLost = true);
+    }
+
+    public TestHost Host { get; }
+
+    public EliminateManager Manager => Eliminate.instance.GetManager();
+
+    public EliminatePage Page => Manager.currentPage!;
+
+    /// <summary>The win has been reported, after bonus time.</summary>
+    public bool HasWon { get; private set; }
+
+    public bool HasLost { get; private set; }
+
+    // Only flags that reading does not clear: the turn loop depends on the others.
+    private bool IsQuiet =>
+        Manager is { isPageMove: false, isWin: false, isLose: false, startForbidCountDown: <= 0, lastStateIsIdle: true, waitToGenerateCount: 0 }
+            and { shouldCheckFall: false, shouldCheckGridReaction: false, interactSucceed: false }
+        && !Manager.IsRefreshing(false) && !Manager.IsGridsFallLocked();
+
+    /// <summary>Shows a level of the game, or the given level text under that number.</summary>
+    public LoadingState Show(int level, string? levelText = null, int attempt = 1)
+    {
+        (HasWon, HasLost) = (false, false);
+        Eliminate.instance.Close();
+        Eliminate.instance.SetLoadLevelABData(levelText == null ? null : _ => levelText);
+        return Eliminate.instance.Show(level, attempt, LevelDifficulty.NotSet);
+    }
+
+    /// <summary>Runs until the board is at rest or the level's result has been reported; throws when that takes too long.</summary>
+    public void Settle(float seconds = 60)
+    {
+        int quiet = 0;
+        Host.RunUntil(() => HasWon || HasLost || (quiet = IsQuiet ? quiet + 1 : 0) > QuietFrames, seconds);
+    }
+
+    public Vector2 ScreenPoint(EliminateGrid cell)
+    {
+        var point = Manager.baseCamera.WorldToScreen(cell.Position);
+        return new Vector2(point.X, point.Y);
+    }
+
+    public void Drag(EliminateGrid from, EliminateGrid to) => Host.Drag(ScreenPoint(from), ScreenPoint(to), frames: 2);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
