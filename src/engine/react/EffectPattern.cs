@@ -1,6 +1,8 @@
 namespace EliminateModule;
 
-/// <summary>One cell of a blast: its offset from the centre, when it is hit, how hard its pieces bounce, and whether grass follows.</summary>
+/// <summary>
+/// One cell of a blast: its offset from the centre, when it is hit, how hard its pieces bounce, and whether grass follows.
+/// </summary>
 public readonly record struct PatternCell(int H, int W, float Delay, float Wave, bool Grass = false);
 
 /// <summary>The fixed shapes of blasts. Rows are listed from the top, and that order is the order of the hits.</summary>

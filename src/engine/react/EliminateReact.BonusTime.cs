@@ -32,7 +32,9 @@ public sealed partial class EliminateReact
     /// <summary>The specials that the latest pass has placed so far.</summary>
     public IReadOnlyList<EliminateItem> InteractionProps => interactionPropList;
 
-    /// <summary>One pass of turning moves into specials, spread out so that their blasts overlap little. False when none could be placed.</summary>
+    /// <summary>
+    /// One pass of turning moves into specials, spread out so that their blasts overlap little. False when none could be placed.
+    /// </summary>
     public bool SetInteractionToProps(bool[,] canGenerateMap)
     {
         if (manager.GetCurrentGrids() is not { } grids)
@@ -72,7 +74,7 @@ public sealed partial class EliminateReact
 
     /// <summary>A random cell that no special placed so far covers.</summary>
     public static EliminateGrid? GetGridFromUnCoverMap(int[,] generateWeights, EliminateGrid?[,] grids) =>
-        AllCells(grids).Where(cell => generateWeights[cell.hIndex, cell.wIndex] == 0).ToList() is { Count: > 0 } open ? TakeRandom(open) : null;
+        PickOrNull(AllCells(grids).Where(cell => generateWeights[cell.hIndex, cell.wIndex] == 0));
 
     public static void SetUnCoverMap(int[,] generateWeights, EliminateItemType propType, int centerH, int centerW)
     {
@@ -233,8 +235,10 @@ public sealed partial class EliminateReact
     /// <summary>The coins on the board that the specials still standing would collect.</summary>
     public int PropCoveredCoinCount()
     {
-        var pieces = Pieces().Where(piece => !piece.dying).Select(piece => (piece.itemType, Cell: piece.parentGrid)).ToList();
+        var pieces = Pieces().Where(piece => !piece.dying)
+            .Select(piece => (piece.itemType, H: piece.parentGrid.hIndex, W: piece.parentGrid.wIndex))
+            .ToList();
         return pieces.Count(coin => coin.itemType == Coin
-            && pieces.Any(special => Covers(special.itemType, coin.Cell.hIndex - special.Cell.hIndex, coin.Cell.wIndex - special.Cell.wIndex)));
+            && pieces.Any(special => Covers(special.itemType, coin.H - special.H, coin.W - special.W)));
     }
 }

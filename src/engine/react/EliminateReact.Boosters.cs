@@ -113,7 +113,9 @@ public sealed partial class EliminateReact
         manager.OnRefreshComplete();
     }
 
-    /// <summary>Puts every piece into its new cell at once, and returns the paths along which the moved ones are then shown going there.</summary>
+    /// <summary>
+    /// Puts every piece into its new cell at once, and returns the paths along which the moved ones are then shown going there.
+    /// </summary>
     private List<(EliminateItem Item, Vector3[] Path)> Redeal(List<EliminateRefreshInfo> shuffleList)
     {
         var reactionIndex = ReactionCount();

@@ -71,8 +71,8 @@ public sealed partial class EliminateReact
         var hidden = NewItem(hiddenType);
         hidden.InitialItem(host.parentGrid);
         hidden.dynamicStrategyID = host.dynamicStrategyID;
-        host.SetBubbleItem(manager.GetInstance(BUBBLE_MACHINE_BUBBLE, true), hidden, true);
-        hidden.SetBubbleItem(manager.GetInstance(BUBBLE_MACHINE_BUBBLE, true), host, false);
+        host.SetBubbleItem(TakeEffect(BUBBLE_MACHINE_BUBBLE, active: true), hidden, true);
+        hidden.SetBubbleItem(TakeEffect(BUBBLE_MACHINE_BUBBLE, active: true), host, false);
         hidden.Node.SetActive(false);
         Sound(EliminateSoundType.BubbleMachineBubbleDrop, host.Node.Position);
     }

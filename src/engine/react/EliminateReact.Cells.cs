@@ -71,22 +71,14 @@ public sealed partial class EliminateReact
     private EliminateReactInfo? OwnReaction(EliminateItem? item) =>
         manager.Combine(item, null) is { reactType: not EliminateReactType.none } react ? react : null;
 
-    private EliminateItem NewItem(EliminateItemType type) => NewItem(GetItemAssetName(type, manager.IsBabyItemType(type)), type);
-
-    private EliminateItem NewItem(string assetName, EliminateItemType type) =>
-        manager.GetItemInstance(assetName, type)?.Get<EliminateItem>() ?? throw new InvalidOperationException($"No template for {type}.");
-
-    /// <summary>Reads a template value from a pooled instance of the type.</summary>
-    private T ReadTemplate<T>(EliminateItemType type, Func<EliminateItem, T> read)
-    {
-        var sample = NewItem(type);
-        var value = read(sample);
-        Discard(sample, type);
-        return value;
-    }
+    private EliminateItem NewItem(EliminateItemType type) =>
+        manager.TakeItem(type) ?? throw new InvalidOperationException($"There is no template for {type}.");
 
     /// <summary>Gives back an item that was never placed, so that it does not count as destroyed.</summary>
     private void Discard(EliminateItem item, EliminateItemType type) => manager.ReleaseItemInstance(item.Node, null, type);
+
+    private static T? PickOrNull<T>(IEnumerable<T> candidates)
+        where T : class => candidates.ToList() is { Count: > 0 } list ? Rng.Pick(list) : null;
 
     private static T TakeRandom<T>(List<T> list) => TakeAt(list, Rng.Range(0, list.Count));
 

@@ -10,7 +10,8 @@ public sealed partial class EliminateReact
     private const float FragstonePopTime = 0.5f;
     private const float VineWitherStep = 0.1f;
 
-    private static readonly string[] VineLeafEffects = [PARTICLE_VINE49_VINE1, PARTICLE_VINE49_VINE2, PARTICLE_VINE49_VINE3, PARTICLE_VINE49_VINE4];
+    private static readonly string[] VineLeafEffects =
+        [PARTICLE_VINE49_VINE1, PARTICLE_VINE49_VINE2, PARTICLE_VINE49_VINE3, PARTICLE_VINE49_VINE4];
 
     public void ItemGenerateTarget(EliminateItem generateItem, EliminateItemType targetTpye)
     {
@@ -107,8 +108,8 @@ public sealed partial class EliminateReact
             LandOnTarget(copy, Fragstone);
         });
         manager.SegmentMove(
-            copy, [copy.Position, DipCorner(copy.Position), end], SegmentMoveType.Normal, [0, 0, 0], [size, size, 1], DippingShadow, NoDelay,
-            landing, true, false);
+            copy, [copy.Position, DipCorner(copy.Position), end], SegmentMoveType.Normal, [0, 0, 0], [size, size, 1], DippingShadow,
+            NoDelay, landing, true, false);
 
         void DropStone()
         {
@@ -117,7 +118,9 @@ public sealed partial class EliminateReact
         }
     }
 
-    /// <summary>Moves the stone's picture into the flying copy and returns the copy's scale, which brings it to one cell at scale 1.</summary>
+    /// <summary>
+    /// Moves the stone's picture into the flying copy and returns the copy's scale, which brings it to one cell at scale 1.
+    /// </summary>
     private static float CarryStone(EliminateItem stone, Node copy)
     {
         var picture = stone.Node.Find("wave/show/fragstone");

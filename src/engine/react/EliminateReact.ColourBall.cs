@@ -76,7 +76,8 @@ public sealed partial class EliminateReact
         var exchangeSelf = Activate(WithModeLook(TakeEffect(PARTICLE_EXCHANGE), "setout", "setout_super"), position);
         Shake(ScreenShakeArea.ExchangeReaction);
         run.ExchangeGrid.FallLockCountDown(HoldFall);
-        if (manager.enableExchangeChargeCountPop && reactInfo.exchangeTypes.Any(colour => ShineCandidates(colour, run.IsExchangeShoot).Any()))
+        if (manager.enableExchangeChargeCountPop
+            && reactInfo.exchangeTypes.Any(colour => ShineCandidates(colour, run.IsExchangeShoot).Any()))
         {
             run.ExchangeCountPop = ShowChargeCounter(position);
         }
@@ -164,10 +165,12 @@ public sealed partial class EliminateReact
     }
 
     public EliminateItem? RandomGetExchangeShineItem(EliminateItemType itemType, bool[,] isExchangeShoot) =>
-        ShineCandidates(itemType, isExchangeShoot).ToList() is { Count: > 0 } pieces ? TakeRandom(pieces) : null;
+        PickOrNull(ShineCandidates(itemType, isExchangeShoot));
 
-    private IEnumerable<EliminateItem> ShineCandidates(EliminateItemType itemType, bool[,] isExchangeShoot) =>
-        AllCells().Where(cell => !isExchangeShoot[cell.hIndex, cell.wIndex]).Select(cell => cell.TryExchangeShine(itemType)).OfType<EliminateItem>();
+    private IEnumerable<EliminateItem> ShineCandidates(EliminateItemType itemType, bool[,] isExchangeShoot) => AllCells()
+        .Where(cell => !isExchangeShoot[cell.hIndex, cell.wIndex])
+        .Select(cell => cell.TryExchangeShine(itemType))
+        .OfType<EliminateItem>();
 
     /// <summary>One shot. It lands even when its picture is lost on the way, since the ball waits for it.</summary>
     public IEnumerator ExchangeBallShootReaction(
@@ -219,7 +222,9 @@ public sealed partial class EliminateReact
     private ChargeCounter ShowChargeCounter(Vector3 position) =>
         new(ShowEffectAt(PARTICLE_EXCHANGE_POP, position), manager.exchangeChargeCountPopType);
 
-    /// <summary>The "+N" over a colour ball in events that count its charge. The effect has one child a style, named by its number.</summary>
+    /// <summary>
+    /// The "+N" over a colour ball in events that count its charge. The effect has one child a style, named by its number.
+    /// </summary>
     private sealed class ChargeCounter
     {
         private readonly Node? anima;

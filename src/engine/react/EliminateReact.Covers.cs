@@ -22,7 +22,7 @@ public sealed partial class EliminateReact
     public IEnumerator GenerateIce(EliminateGrid generatorGrid, float delay) => After(delay, () =>
     {
         var (h, w) = (generatorGrid.hIndex, generatorGrid.wIndex);
-        var iceLayer = ReadTemplate(UnderGrass2, ice => ice.layer);
+        var iceLayer = manager.Inspect(UnderGrass2, ice => ice.layer);
         var area = CellsIn(h - 2, h + 1, w - 1, w + 2).Where(CanLayUnder);
         LayCovers(area.Where(cell => cell.GetItemInLayer(iceLayer)?.itemType != UnderGrass2), UnderGrass2, UnderGrass1, true);
     });
@@ -72,7 +72,8 @@ public sealed partial class EliminateReact
     {
         if (HasCells && iceCannon51GenerateUnderGrassCount == IceNotCounted)
         {
-            var onBoard = AllCells().Count(cell => cell.GetItemInLayer(EliminateLayer.Down1) is { dying: false, itemType: UnderGrass1 or UnderGrass2 });
+            var onBoard = AllCells()
+                .Count(cell => cell.GetItemInLayer(EliminateLayer.Down1) is { dying: false, itemType: UnderGrass1 or UnderGrass2 });
             iceCannon51GenerateUnderGrassCount = Math.Max(0, manager.TargetCount(UnderGrass1, false) - onBoard);
         }
 

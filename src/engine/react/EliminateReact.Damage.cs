@@ -135,7 +135,7 @@ public sealed partial class EliminateReact
 
         List<EliminateItemType> lost = [];
         List<FlyInfo> flyList = [];
-        List<EliminateReactInfo?> specials = [];
+        List<EliminateReactInfo> specials = [];
         foreach (var item in grid.TryPropDestroy(propType))
         {
             if (!IsLiving(item) || item.itemLock || item.ContainReactionIndex(reactionIndex))
@@ -168,7 +168,8 @@ public sealed partial class EliminateReact
 
     /// <summary>Spreads a pattern and afterwards shows what it destroyed, one badge a type, at <paramref name="popAt"/>.</summary>
     private void SpreadGathered(
-        PatternCell[] pattern, int centerH, int centerW, EliminateItemType propType, int reactionIndex, Vector2 popAt, Action? OnComplete) =>
+        PatternCell[] pattern, int centerH, int centerW, EliminateItemType propType, int reactionIndex, Vector2 popAt,
+        Action? OnComplete) =>
         SpreadPropEffect(pattern, centerH, centerW, propType, reactionIndex, true, destroyed =>
         {
             PropDestroyItemPop(destroyed, popAt);

@@ -54,7 +54,8 @@ public sealed partial class EliminateReact
     }
 
     /// <summary>Removes the special that is going off. It counts for its target without a flight.</summary>
-    public bool DestroyPropItem(EliminateItem propItem, int reactionIndex, bool destroyDirectly, float destroyDelay, bool enableSecondDestroy)
+    public bool DestroyPropItem(
+        EliminateItem propItem, int reactionIndex, bool destroyDirectly, float destroyDelay, bool enableSecondDestroy)
     {
         var outcome = OutcomeOf(propItem);
         if (!propItem.NormalDestroy(outcome.Counts, reactionIndex, destroyDirectly, None, destroyDelay))
@@ -240,7 +241,7 @@ public sealed partial class EliminateReact
             grid.RemoveItem(lifted, false);
         }
 
-        List<EliminateReactInfo?> specials = [];
+        List<EliminateReactInfo> specials = [];
         foreach (var item in grid.TryNormalDestroy(destroyedItem.itemType))
         {
             if (item.itemType == Exchange || (isMatchDestroy && !item.MatchInfluence(All)))

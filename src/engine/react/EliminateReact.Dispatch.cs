@@ -6,28 +6,17 @@ namespace EliminateModule;
 // Setting specials off: waiting until each is ready, then starting the reaction of its kind.
 public sealed partial class EliminateReact
 {
-    private const float RuinBallChargeTime = 2.4f;
+    public const float RuinBallChargeTime = 2.4f;
     private const float LineBombWindUp = 0.56f;
 
     /// <summary>
-    /// Fires the reactions, each after a random delay of up to <paramref name="stagger"/>, and completes once when all have. Entries
-    /// whose special cannot go off are emptied in the caller's list.
+    /// Fires the reactions whose special can go off, each after a random delay of up to <paramref name="stagger"/>, and completes once
+    /// when all have.
     /// </summary>
-    public void PropReactions(IList<EliminateReactInfo?> reacts, float stagger, Action? OnComplete)
+    public void PropReactions(IEnumerable<EliminateReactInfo?> reacts, float stagger, Action? OnComplete)
     {
-        var count = 0;
-        for (var i = 0; i < reacts.Count; i++)
-        {
-            if (reacts[i]?.Special.CanDestroy(EliminateItemType.All) == true)
-            {
-                count++;
-            }
-            else
-            {
-                reacts[i] = null;
-            }
-        }
-
+        var ready = reacts.Select(react => react?.Special.CanDestroy(EliminateItemType.All) == true ? react : null).ToList();
+        var count = ready.Count(react => react is not null);
         if (count == 0)
         {
             OnComplete?.Invoke();
@@ -35,7 +24,7 @@ public sealed partial class EliminateReact
         }
 
         var report = AfterAll(count, OnComplete);
-        foreach (var react in reacts)
+        foreach (var react in ready)
         {
             var delay = stagger > 0 ? Rng.Range(0f, stagger) : NoDelay;
             if (react is not null)
@@ -168,7 +157,10 @@ public sealed partial class EliminateReact
         return () =>
         {
             (Line Line, int Beside, bool Sounds)[] volley =
-                [(leading, 0, false), (leading, 1, false), (leading, -1, false), (crossing, 1, true), (crossing, 0, false), (crossing, -1, false)];
+            [
+                (leading, 0, false), (leading, 1, false), (leading, -1, false),
+                (crossing, 1, true), (crossing, 0, false), (crossing, -1, false),
+            ];
             var report = AfterAll(volley.Length, OnComplete);
             foreach (var (line, beside, sounds) in volley)
             {

@@ -141,7 +141,9 @@ public sealed partial class EliminateReact
         }
     }
 
-    /// <summary>Shows the look of the level's colour-ball mode. Both are set, as the object may come from a level of the other mode.</summary>
+    /// <summary>
+    /// Shows the look of the level's colour-ball mode. Both are set, as the object may come from a level of the other mode.
+    /// </summary>
     private Node WithModeLook(Node effect, string normalPart, string superPart)
     {
         if (effect.Find(superPart) is { } super)

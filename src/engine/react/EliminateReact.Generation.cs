@@ -82,7 +82,7 @@ public sealed partial class EliminateReact
         EliminateItem controller, EliminateItemType type, EliminateItemType listenerType, EliminateGrid[] cells, bool playParticle,
         List<FlyInfo> flyList)
     {
-        var layer = ReadTemplate(listenerType, listener => listener.layer);
+        var layer = manager.Inspect(listenerType, listener => listener.layer);
         var anchor = cells[0];
         var listeners = cells.All(cell => CanMakeRoom(cell, layer)) ? PlaceListeners() : null;
         controller.InitialItem(anchor);
@@ -132,7 +132,7 @@ public sealed partial class EliminateReact
 
     private void CreditListeners(EliminateItemType listenerType, EliminateGrid[] cells, List<FlyInfo> flyList)
     {
-        var target = ReadTemplate(listenerType, listener => listener.TargetTypeOnDestroy());
+        var target = manager.Inspect(listenerType, listener => listener.TargetTypeOnDestroy());
         if (manager.IsTarget(target))
         {
             flyList.AddRange(cells.Select(cell => FlightFrom(cell.Position, target, EliminateFlyType.TargetNormal)));
@@ -289,7 +289,8 @@ public sealed partial class EliminateReact
             return true;
         }
 
-        var supplied = Pieces().Count(piece => IsLiving(piece) && piece.GetItemType() == Match6) + generateItemFlyCount.GetValueOrDefault(Match6);
+        var supplied = Pieces()
+            .Count(piece => IsLiving(piece) && piece.GetItemType() == Match6) + generateItemFlyCount.GetValueOrDefault(Match6);
         generatorGenerateMatch6LeftCount = Math.Max(0, Match6Wanted() - supplied);
         return generatorGenerateMatch6LeftCount == 0;
     }

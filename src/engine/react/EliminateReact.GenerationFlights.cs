@@ -49,7 +49,7 @@ public sealed partial class EliminateReact
     public void SortGenerateGrids(List<EliminateGrid> canGenerateGrids, EliminateGrid?[,]? grids)
     {
         Array.Clear(generateGridWeights);
-        foreach (var cell in AllCells(grids).Where(cell => cell.GetMatchItem()?.GetItemType() is DoughNut or DoughNut1 or Penguin or PenguinListener))
+        foreach (var cell in AllCells(grids).Where(HoldsDropper))
         {
             PenaliseDropPath(cell, grids);
         }
@@ -60,6 +60,9 @@ public sealed partial class EliminateReact
         canGenerateGrids.Clear();
         canGenerateGrids.AddRange(ranked);
     }
+
+    private static bool HoldsDropper(EliminateGrid cell) =>
+        cell.GetMatchItem()?.GetItemType() is DoughNut or DoughNut1 or Penguin or PenguinListener;
 
     private void PenaliseDropPath(EliminateGrid dropper, EliminateGrid?[,]? grids)
     {
@@ -135,17 +138,19 @@ public sealed partial class EliminateReact
         return [start.XY(), new(middle - LobCrownHalfWidth, top), new(middle + LobCrownHalfWidth, top), end.XY()];
     }
 
-    private void Lob(Node flyGO, Vector3 start, Vector3 end, Action<bool, float, float> progress, float delay = NoDelay, float cornerScale = 1) =>
+    private void Lob(
+        Node flyGO, Vector3 start, Vector3 end, Action<bool, float, float> progress, float delay = NoDelay, float cornerScale = 1) =>
         manager.BesierMoveN(
-            flyGO, LobPath(start, end), Config.generateFlyTimeCost, delay, false, cornerScale, 0, manager.mover?.generateItemFlyCurve, progress,
-            true);
+            flyGO, LobPath(start, end), Config.generateFlyTimeCost, delay, false, cornerScale, 0, manager.mover?.generateItemFlyCurve,
+            progress, true);
 
     /// <summary>A generation flight whose cell stays marked while it is in the air, so that the next ones prefer other cells.</summary>
     private void FlyToMarkedCell(
         EliminateItemType generatorType, EliminateItemType type, Vector3 start, EliminateGrid cell, string flyName, bool[,] marks)
     {
         marks[cell.hIndex, cell.wIndex] = true;
-        GenerateOneItemFly(generatorType, type, None, start, [cell], ShowEffectAt(flyName, start), _ => marks[cell.hIndex, cell.wIndex] = false);
+        GenerateOneItemFly(generatorType, type, None, start, [cell], ShowEffectAt(flyName, start), _ =>
+            marks[cell.hIndex, cell.wIndex] = false);
     }
 
     private void CloseGenerators(EliminateItemType generatorType)

@@ -82,7 +82,7 @@ public sealed partial class EliminateReact
             return;
         }
 
-        var landing = ShuffledOpenCells() is { Count: > 0 } candidates ? TakeRandom(candidates) : destroyGrid;
+        var landing = PickOrNull(ShuffledOpenCells()) ?? destroyGrid;
         var start = destroyGrid.Position;
         var cookie = Activate(TakeFlyingCopy(Cookie2, FlyType.Target), start);
         var tail = ShowEffectAt(PARTICLE_COOKIE_GENERATE_STRIP_TAIL, start);
@@ -223,7 +223,8 @@ public sealed partial class EliminateReact
         }
 
         var middleRow = (cells[0].hIndex + cells[^1].hIndex) / 2;
-        int Weight(EliminateGrid cell) => cell.weight + (cell.hIndex >= middleRow ? CapsulePreference : 0) + (IsOpen(cell) ? CapsulePreference : 0);
+        int Weight(EliminateGrid cell) =>
+            cell.weight + (cell.hIndex >= middleRow ? CapsulePreference : 0) + (IsOpen(cell) ? CapsulePreference : 0);
         Vector3 PointOf(string name) => OnPlane((flyGO.Find($"anima/space_rocket63/{name}") ?? flyGO).Position);
         var landing = Ranked(cells.Select(cell => Lot(cell, Weight(cell))))[0];
         var capsule = Scaled(TakeEffect(FLY_SPACE_CAPSULE_GENERATE63), 0.6f);

@@ -22,7 +22,7 @@ public sealed partial class EliminateReact
         [.. PrePropOrder.SelectMany(kind => prePropTypes.Where(type => type == kind))];
 
     /// <summary>Places the specials one by one. No swap is accepted meanwhile.</summary>
-    public IEnumerator SetPreProps(EliminateGrid[] replaceGrids, EliminateItemType[] prePropTypes, bool silence)
+    public IEnumerator SetPreProps(IReadOnlyList<EliminateGrid> replaceGrids, IReadOnlyList<EliminateItemType> prePropTypes, bool silence)
     {
         foreach (var (cell, type) in replaceGrids.Zip(prePropTypes))
         {
@@ -60,14 +60,17 @@ public sealed partial class EliminateReact
         Sound(EliminateSoundType.PrePropSend, position, timeControl: false);
     }
 
-    /// <summary>An event's courier flies by and throws its specials, once the <paramref name="prePropCount"/> before them are placed.</summary>
-    public void ActivitySendProp(ActivityPropSendShowStyle showStyle, EliminateItemType[] preProps, EliminateGrid[] grids, int prePropCount)
+    /// <summary>
+    /// An event's courier flies by and throws its specials, once the <paramref name="prePropCount"/> before them are placed.
+    /// </summary>
+    public void ActivitySendProp(ActivityPropSendShowStyle showStyle, IReadOnlyList<EliminateItemType> preProps,
+        IReadOnlyList<EliminateGrid> grids, int prePropCount)
     {
         var courier = TakeEffect(ACTIVITY_SEND_PROP, active: true);
         void Throw(Vector2 from) => StartRoutine(MovePropToGrid(preProps, grids, from));
         if (courier.Get<EliminateActivitySend>() is { } sender)
         {
-            sender.StartMove(showStyle, preProps, prePropCount * PrePropGap, Throw, () => GiveBack(courier));
+            sender.StartMove(showStyle, [.. preProps], prePropCount * PrePropGap, Throw, () => GiveBack(courier));
         }
         else
         {
@@ -76,7 +79,8 @@ public sealed partial class EliminateReact
     }
 
     /// <summary>Carries thrown specials to their cells, and gives the player back the input that was taken for them.</summary>
-    public IEnumerator MovePropToGrid(EliminateItemType[] preProps, EliminateGrid[] targetGrids, Vector2 startPosition)
+    public IEnumerator MovePropToGrid(
+        IReadOnlyList<EliminateItemType> preProps, IReadOnlyList<EliminateGrid> targetGrids, Vector2 startPosition)
     {
         var start = startPosition.WithZ();
         var thrown = preProps.Zip(targetGrids, (type, cell) => (
@@ -106,7 +110,8 @@ public sealed partial class EliminateReact
         manager.enableInteraction = true;
     }
 
-    public void VideoPropToGrid(EliminateGrid[] replaceGrids, EliminateItemType[] prePropTypes, Vector2 startScreenPosition)
+    public void VideoPropToGrid(
+        IReadOnlyList<EliminateGrid> replaceGrids, IReadOnlyList<EliminateItemType> prePropTypes, Vector2 startScreenPosition)
     {
         foreach (var (cell, type) in replaceGrids.Zip(prePropTypes).Where(entry => IsPropItemType(entry.Second)))
         {

@@ -12,17 +12,15 @@ public sealed partial class EliminateReact
     private const float TargetStagger = 0.05f;
     private const float SlidingTargetStagger = 0.1f;
 
-    private sealed record Birth(string Item, string MatchEffect, string SendEffect, ScreenShakeArea Shake);
+    private sealed record Birth(string MatchEffect, string SendEffect, ScreenShakeArea Shake);
 
     private static readonly Dictionary<EliminateItemType, Birth> Births = new()
     {
-        [Missle] = new(ITEM_MISSLE, PARTICLE_MISSLE_SYNTHETIC, PARTICLE_MISSLE_SYNTHETIC_SEND, ScreenShakeArea.MissileSynthetic),
-        [Vertical] = new(
-            ITEM_VERTICAL, PARTICLE_LINE_VERTICAL_SYNTHETIC, PARTICLE_LINE_VERTICAL_SYNTHETIC_SEND, ScreenShakeArea.VerticalSynthetic),
-        [Horizon] = new(
-            ITEM_HORIZON, PARTICLE_LINE_HORIZON_SYNTHETIC, PARTICLE_LINE_HORIZON_SYNTHETIC_SEND, ScreenShakeArea.HorizonSynthetic),
-        [Bomb] = new(ITEM_BOMB, PARTICLE_BOMB_SYNTHETIC, PARTICLE_BOMB_SYNTHETIC_SEND, ScreenShakeArea.BombSynthetic),
-        [Exchange] = new(ITEM_EXCHANGE, PARTICLE_EXCHANGE_SYNTHETIC, PARTICLE_EXCHANGE_SYNTHETIC_SEND, ScreenShakeArea.ExchangeSynthetic),
+        [Missle] = new(PARTICLE_MISSLE_SYNTHETIC, PARTICLE_MISSLE_SYNTHETIC_SEND, ScreenShakeArea.MissileSynthetic),
+        [Vertical] = new(PARTICLE_LINE_VERTICAL_SYNTHETIC, PARTICLE_LINE_VERTICAL_SYNTHETIC_SEND, ScreenShakeArea.VerticalSynthetic),
+        [Horizon] = new(PARTICLE_LINE_HORIZON_SYNTHETIC, PARTICLE_LINE_HORIZON_SYNTHETIC_SEND, ScreenShakeArea.HorizonSynthetic),
+        [Bomb] = new(PARTICLE_BOMB_SYNTHETIC, PARTICLE_BOMB_SYNTHETIC_SEND, ScreenShakeArea.BombSynthetic),
+        [Exchange] = new(PARTICLE_EXCHANGE_SYNTHETIC, PARTICLE_EXCHANGE_SYNTHETIC_SEND, ScreenShakeArea.ExchangeSynthetic),
     };
 
     private readonly bool[,] isDestroyInfluenceGrids = new bool[Rows, Columns];
@@ -57,7 +55,7 @@ public sealed partial class EliminateReact
         DestroyMatchItems(react, out var destroyGrids);
         if (birthCell is not null && Births.TryGetValue(react.syntheticType, out var birth))
         {
-            var special = NewItem(birth.Item, react.syntheticType);
+            var special = NewItem(react.syntheticType);
             var effect = ShowBaseParticle(birth.MatchEffect, birthCell.Position, special.Node);
             Shake(birth.Shake);
             BearInto(birthCell, special);

@@ -89,10 +89,10 @@ public sealed partial class EliminateReact
         manager.score.AddOneStepReactionCount(Missle);
         var (count, flyName, combineType) = MissileKinds.GetValueOrDefault(missleType);
         var report = AfterAll(count, OnComplete);
+        void Arrive(EliminateGrid? toG, Vector3 at) => Detonate(combineType, toG, at, shouldMissleSpreadGrass, report);
         for (var i = 0; i < count; i++)
         {
-            OneMissleFlyReaction(
-                fromG, TakeEffect(flyName), NoDelay, combineType, (toG, at) => Detonate(combineType, toG, at, shouldMissleSpreadGrass, report));
+            OneMissleFlyReaction(fromG, TakeEffect(flyName), NoDelay, combineType, Arrive);
         }
     }
 
@@ -164,7 +164,8 @@ public sealed partial class EliminateReact
             if (priority * LaneKeepingWorth > manager.CountOneGridPriority(toG, ignoreUnderGrass, Missle))
             {
                 flight?.Stop();
-                OneMissleChangeLaneFlyReaction(flyMissle, speed * LaneChangeSpeedUp, combineType, ignoreUnderGrass, lastPosition, OnComplete);
+                OneMissleChangeLaneFlyReaction(
+                    flyMissle, speed * LaneChangeSpeedUp, combineType, ignoreUnderGrass, lastPosition, OnComplete);
             }
             else
             {

@@ -19,7 +19,9 @@ public sealed partial class EliminateReact
     /// <summary>The distance at which the collect rocket is off every screen.</summary>
     private const float CollectRocketRange = 18;
 
-    /// <summary>A sweep follows a node that a clip moves. Should the clip ever stop short, the rest is hit after this many seconds.</summary>
+    /// <summary>
+    /// A sweep follows a node that a clip moves. Should the clip ever stop short, the rest is hit after this many seconds.
+    /// </summary>
     private const float SweepTimeLimit = 5;
 
     /// <summary>Where each of the three rockets climbs to sideways, in cells, and when it leaves.</summary>
@@ -84,7 +86,8 @@ public sealed partial class EliminateReact
         var end = MissleTargetPosition(toG, Missle);
         var crown = new Vector2(2 * CellSize, 0);
         Vector2[] path = [startPosition.XY(), cornerPosition.XY() - crown, cornerPosition.XY() + crown, end.XY()];
-        manager.BesierMoveN(flyGO, path, RocketFlightTime, delay, true, 1, 0, null, OnLanding(() => LandMissile(flyGO, toG, end, Arrive)), true);
+        manager.BesierMoveN(
+            flyGO, path, RocketFlightTime, delay, true, 1, 0, null, OnLanding(() => LandMissile(flyGO, toG, end, Arrive)), true);
 
         void Arrive(EliminateGrid? cell, Vector3 position)
         {
@@ -154,7 +157,9 @@ public sealed partial class EliminateReact
         }
     }
 
-    /// <summary>A lock stands for one hit on its way, so a piece that takes one hit for all its cells has just one of them locked.</summary>
+    /// <summary>
+    /// A lock stands for one hit on its way, so a piece that takes one hit for all its cells has just one of them locked.
+    /// </summary>
     private static List<EliminateGrid> LockBlastArea(List<EliminateGrid> area)
     {
         HashSet<EliminateItem> met = [];

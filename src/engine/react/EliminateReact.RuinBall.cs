@@ -13,7 +13,7 @@ public sealed partial class EliminateReact
     /// <summary>Renewed on every frame of a wave, so that nothing falls until it has passed.</summary>
     private const float RuinFallLock = 0.03f;
 
-    private const float SecondWaveGap = 1;
+    public const float SecondWaveGap = 1;
     private const float RuinAfterglow = 2;
     private const float UfoWindUp = 1.5f;
 
@@ -144,7 +144,8 @@ public sealed partial class EliminateReact
         var someItemWaitToReact = true;
         for (var ruinDelay = 0f; someItemWaitToReact; ruinDelay += Time.Delta)
         {
-            someItemWaitToReact = RuinItemsDestroy(grids, lockedItems, ruinDelays, alreadyDestroyedMap, existGrass, ruinDelay, reactionIndex);
+            someItemWaitToReact =
+                RuinItemsDestroy(grids, lockedItems, ruinDelays, alreadyDestroyedMap, existGrass, ruinDelay, reactionIndex);
             RuinGridFallLock(grids, alreadyDestroyedMap);
             yield return null;
         }

@@ -56,21 +56,20 @@ public sealed partial class EliminateReact
     private static bool CanTakePart(EliminateGrid cell, Split split) =>
         IsOpen(cell) && !cell.generateLock && !cell.enableInDisableOut && !(split.Second is not null && cell.existConveyBelt);
 
-    /// <summary>Takes places that do not overlap out of the free cells.</summary>
+    /// <summary>Places that do not overlap. The cells of a pair leave the list of free ones.</summary>
     private List<EliminateGrid[]> TakePlaces(List<EliminateGrid> free, SecondCell? second)
     {
         List<EliminateGrid[]> places = [];
         foreach (var cell in free.ToList().Where(free.Contains))
         {
-            EliminateGrid[] place =
-                second is null ? [cell]
-                : CellAt(cell.hIndex + second.H, cell.wIndex + second.W) is { } other && free.Contains(other) && !other.ExistClapBoard(second.Seam)
-                    ? [cell, other]
-                : [];
-            if (place.Length > 0)
+            if (second is null)
             {
-                places.Add(place);
-                free.RemoveAll(place.Contains);
+                places.Add([cell]);
+            }
+            else if (cell.Neighbour(second.H, second.W) is { } other && !other.ExistClapBoard(second.Seam) && free.Remove(other))
+            {
+                places.Add([cell, other]);
+                free.Remove(cell);
             }
         }
 

@@ -10,7 +10,10 @@ public sealed partial class EliminateReact
 
     /// <summary>Grows the virus by one cell, which is returned. Walls stop it.</summary>
     public EliminateGrid? VirusSpread() => Creep(
-        Virus, EliminateSoundType.VirusSpread, cell => cell.ExistVirus(), (from, side, to) => to.CanVirusSpread() && !from.ExistClapBoard(side));
+        Virus,
+        EliminateSoundType.VirusSpread,
+        cell => cell.ExistVirus(),
+        (from, side, to) => to.CanVirusSpread() && !from.ExistClapBoard(side));
 
     /// <summary>Grows the plasticine by one cell, which is returned. It passes walls and fills empty cells too.</summary>
     public EliminateGrid? PlasticineSpread() =>
@@ -21,7 +24,7 @@ public sealed partial class EliminateReact
         Func<EliminateGrid, EliminateDirection, EliminateGrid, bool> canCross)
     {
         bool Borders(EliminateGrid to) =>
-            neighbors.Any(step => CellAt(to.hIndex - step.H, to.wIndex - step.W) is { } from && holdsIt(from) && canCross(from, step.Side, to));
+            neighbors.Any(step => to.Neighbour(-step.H, -step.W) is { } from && holdsIt(from) && canCross(from, step.Side, to));
 
         if (!AllCells().Any(holdsIt) || AllCells().Where(cell => !holdsIt(cell) && Borders(cell)).ToList() is not { Count: > 0 } candidates)
         {

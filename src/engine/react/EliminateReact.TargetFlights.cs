@@ -127,7 +127,8 @@ public sealed partial class EliminateReact
         }
     }
 
-    private Node TakeFlyingCopy(FlyInfo info) => TakeEffect(EliminateConstant.GetFlyItemName(info.targetType, info.subType, FlyType.Target));
+    private Node TakeFlyingCopy(FlyInfo info) =>
+        TakeEffect(EliminateConstant.GetFlyItemName(info.targetType, info.subType, FlyType.Target));
 
     private void ApplyTargetQuirks(FlyInfo info)
     {
@@ -171,7 +172,8 @@ public sealed partial class EliminateReact
         switch (flyType)
         {
             case EliminateFlyType.TargetShake:
-                manager.ShakeFly(flyGO, delay, Config.targetShakeTimeCost, angle, scale, Config.targetFlyTimeCost, start, corner, end, Report);
+                manager.ShakeFly(
+                    flyGO, delay, Config.targetShakeTimeCost, angle, scale, Config.targetFlyTimeCost, start, corner, end, Report);
                 break;
             case EliminateFlyType.TargetPop:
                 manager.PopFly(flyGO, delay, Config.targetPopTimeCost, angle, scale, Config.targetFlyTimeCost, start, corner, end, Report);
@@ -234,7 +236,7 @@ public sealed partial class EliminateReact
 
         var corner = new Vector3((startPosition.X + end.X) / 2, startPosition.Y - (CellSize * Config.stepAddCornerHeightScale), 0);
         manager.StepAddFly(
-            flyGO, startPosition, corner, end, Config.stepAddFlyTimeCost, Config.stepAddFlyDelayTime, isFinished => Progress(isFinished, Land));
+            flyGO, startPosition, corner, end, Config.stepAddFlyTimeCost, Config.stepAddFlyDelayTime, done => Progress(done, Land));
 
         void Land()
         {

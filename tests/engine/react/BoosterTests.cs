@@ -1,0 +1,95 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class BoosterTests
+{
+    private const string Colours = "rgbyrgbyr\nbyrgbyrgb\nrgbyrgbyr\nbyrgbyrgH";
+
+    [Fact]
+    public void TheHammerTakesOneLifeAndSetsASpecialOff()
+    {
+        using var board = new TestBoard("2111\n1111\n11V1\n111B");
+        board.UseBooster(PropType.Hammer, "a1");
+        Assert.Equal(0, board["a1"].GetMatchItem()!.lifeIndex);
+        board.UseBooster(PropType.Hammer, "c3");
+        board.Is("21+1\n11+1\n11+1\n11+B");
+        Assert.Equal(30, board.MovesLeft);
+    }
+
+    [Theory]
+    [InlineData(PropType.Horizon, 9)]
+    [InlineData(PropType.Vertical, 12)]
+    public void ALineBoosterCrossesTheLargestBoardCellByCell(PropType booster, int cells)
+    {
+        using var board = new TestBoard(string.Concat(Enumerable.Repeat("111111111\n", 11)) + "11111111B");
+        var before = board.Count(ObstacleOne);
+        board.UseBooster(booster, "c4", settle: false);
+        HashSet<int> seen = [];
+        board.Host.RunUntil(() => seen.Add(before - board.Count(ObstacleOne)) && seen.Contains(cells), seconds: 2.5f);
+        board.Settle();
+        Assert.Equal(cells + 1, seen.Count);
+        Assert.All(board.Grids.Where(cell => cell.GetMatchItem() is null), cell =>
+            Assert.True(booster == PropType.Horizon ? cell.hIndex == 8 : cell.wIndex == 2));
+    }
+
+    [Fact]
+    public void TheShuffleLeavesEveryPieceExactlyOnItsNewCell()
+    {
+        using var board = new TestBoard($"{Colours}\n\nspawners open");
+        board.UseBooster(PropType.Shuffle, "a1");
+        Assert.NotEqual(Colours, board.ToString().Replace(" ", ""));
+        Assert.All(board.Grids, cell =>
+            Assert.Equal((cell, cell.Position), (cell.GetMatchItem()!.parentGrid, cell.GetMatchItem()!.Node.Position)));
+        Assert.Equal(30, board.MovesLeft);
+    }
+
+    [Fact]
+    public void SpecialsChosenBeforeTheLevelAndSentByAnEventAllArrive()
+    {
+        using var board = new TestBoard(
+            Colours,
+            beforeShow: game => game.SetPreProps(
+                [PrePropType.Missle, PrePropType.Exchange], false, ActivityPropSendShowStyle.Three2,
+                [PrePropType.Bomb, PrePropType.Missle]));
+        board.Host.RunUntil(() => board.Count(Bomb) == 1);
+        Assert.Equal((2, 1), (board.Count(Missle), board.Count(Exchange)));
+        Assert.True(board.Manager.enableInteraction);
+    }
+
+    [Fact]
+    public void AVideosSpecialReplacesAPieceOnlyWhenItLands()
+    {
+        using var board = new TestBoard(Colours);
+        Eliminate.instance.PresentVideoProp([PrePropType.Bomb], Screen.Size / 2);
+        board.Is(Colours);
+        board.Settle();
+        Assert.Equal(1, board.Count(Bomb));
+    }
+
+    [Fact]
+    public void BonusTimeTurnsEveryMoveLeftIntoASpecialThatPaysThreeCoins()
+    {
+        using var board = new TestBoard($"moves 6\ntargets ObstacleOne\nspawners open\n\nboard\n{Colours}\n11111111-");
+        board.UseBooster(PropType.Horizon, "a5");
+        board.Manager.GetSyntheticInfo(out var missiles, out var rows, out var columns, out var bombs, out var balls);
+        Assert.Equal(0, board.MovesLeft);
+        Assert.InRange(rows + columns + bombs, 6, 99);
+        Assert.InRange(Bonus(board), 3 * 6, 3 * (1 + missiles + rows + columns + bombs + balls));
+        Assert.DoesNotContain(board.Grids, cell => cell.GetMatchItem() is { itemType: >= Missle and <= Exchange });
+    }
+
+    [Fact]
+    public void BonusTimeEndsWhenNoCellCanTakeASpecial()
+    {
+        using var board = new TestBoard("moves 10\ntargets Locker1:1\nl = Locker2\nk = Locker1\n\nboard\n5k rl gl");
+        board.UseBooster(PropType.Hammer, "a1");
+        Assert.Equal(26, Bonus(board));
+    }
+
+    private static int Bonus(TestBoard board)
+    {
+        Assert.True(board.HasWon);
+        return board.Manager.gamingUI!.BonusCount;
+    }
+}

@@ -1,0 +1,98 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Tests.Drawings;
+
+namespace EliminateModule.Tests;
+
+public class ColourBallTests
+{
+    [Fact]
+    public void ATappedBallTakesTheCommonestColourAndBreaksWhatStandsBesideIt()
+    {
+        using var board = new TestBoard("@r1g11rbr");
+        board.Tap("a1");
+        board.Is("+++g1++b+");
+        Assert.Equal(3, board.Manager.GetExchangeChargeCount());
+    }
+
+    [Fact]
+    public void ASwappedBallTakesItsPartnersColour()
+    {
+        using var board = new TestBoard("@grbrbrg");
+        board.Swap("a1", "b1");
+        board.Is("++rbrbr+");
+    }
+
+    [Fact]
+    public void ASuperBallTakesASecondColour()
+    {
+        using var board = new TestBoard("@rgrgr\n\ncolours red green", beforeShow: game =>
+        {
+            game.SetSuperExchangeMode(true);
+            game.SetExchangeChargeCountPop(true, 1);
+        });
+        board.Tap("a1");
+        board.Is("++++++");
+        Assert.Equal(5, board.Manager.GetExchangeChargeCount());
+    }
+
+    [Fact]
+    public void AShotAtACoveredPieceTakesTheCoverInstead()
+    {
+        using var board = new TestBoard("@ rl g r\n\nl = Locker1");
+        board.Tap("a1");
+        board.Is("+rg+");
+        Assert.Null(board["b1"].GetTopCoverItem());
+    }
+
+    [Theory]
+    [InlineData('M', 3, 0, 0)]
+    [InlineData('H', 0, 3, 0)]
+    [InlineData('V', 0, 3, 0)]
+    [InlineData('B', 0, 0, 3)]
+    public void WithASpecialTheColourBecomesThatKindAndGoesOff(char partner, int missiles, int lines, int bombs)
+    {
+        var field = Field((row, column) => (row, column) switch
+        {
+            (4, 4) => '@',
+            (4, 5) => partner,
+            (0, 0) or (0, 8) or (8, 4) => 'r',
+            _ => '5',
+        });
+        using var board = new TestBoard($"targets red:9\n\nboard\n{field}");
+        board.Swap("e5", "f5");
+        board.Manager.GetSyntheticInfo(out var missileCount, out var rowCount, out var columnCount, out var bombCount, out _);
+        Assert.Equal((missiles, lines, bombs), (missileCount, rowCount + columnCount, bombCount));
+        Assert.Equal(6, board.TargetLeft(Match1));
+        Assert.Matches("^[5+ \n]+$", board.ToString());
+        Assert.Contains(board.Grids, cell => cell.GetMatchItem() is { lifeIndex: < 4 });
+    }
+
+    [Fact]
+    public void ABallWhoseShotsLoseTheirPicturesStillFinishes()
+    {
+        using var board = new TestBoard("@rgrgr");
+        board.Host.Tap(board.ScreenPoint(board["a1"]));
+        var effects = board.Manager.GetEffectRoot()!;
+        board.Host.RunUntil(() => effects.Find(EliminateConstant.PARTICLE_EXCHANGE_SHOOT) is not null);
+        effects.Find(EliminateConstant.PARTICLE_EXCHANGE_SHOOT)!.Destroy();
+        effects.Find(EliminateConstant.PARTICLE_EXCHANGE)!.Destroy();
+        board.Settle();
+        board.Is("++g+g+");
+    }
+
+    [Fact]
+    public void ABallThatIsLostBeforeItsTurnFreesItsColourAndCompletesOnce()
+    {
+        using var board = new TestBoard("@1rrgr");
+        var react = board.Manager.reactions!;
+        var ball = board["a1"].GetMatchItem()!;
+        var completions = 0;
+        react.StartRoutine(react.DelayPropReaction(1, board.Manager.Combine(ball, null), false, false, -1, () => completions++));
+        react.ForceDestroyOneItem(ball);
+        board.Host.Run(2);
+        board.Settle();
+        board.Swap("f1", "e1");
+        Assert.Equal(1, completions);
+        Assert.Equal(0, board.Count(Match1));
+    }
+}

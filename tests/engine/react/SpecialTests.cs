@@ -1,0 +1,168 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Tests.Drawings;
+
+namespace EliminateModule.Tests;
+
+public class SpecialTests
+{
+    private static readonly Dictionary<string, Func<int, int, bool>> Areas = new()
+    {
+        ["row"] = (down, _) => down == 0,
+        ["column"] = (_, right) => right == 0,
+        ["cross"] = (down, right) => down == 0 || right == 0,
+        ["wide cross"] = (down, right) => Math.Abs(down) <= 1 || Math.Abs(right) <= 1,
+        ["5 x 5"] = (down, right) => Math.Abs(down) <= 2 && Math.Abs(right) <= 2,
+        ["9 x 9"] = (down, right) => Math.Abs(down) <= 4 && Math.Abs(right) <= 4,
+        ["all"] = (_, _) => true,
+    };
+
+    [Theory]
+    [InlineData("H", "row")]
+    [InlineData("V", "column")]
+    [InlineData("B", "5 x 5")]
+    public void ATappedSpecialClearsItsArea(string special, string area)
+    {
+        using var board = new TestBoard(Crates(special));
+        board.Tap("e5");
+        board.Is(Cleared(area, centreColumn: 4));
+        Assert.Equal(29, board.MovesLeft);
+    }
+
+    [Theory]
+    [InlineData("HV", "cross")]
+    [InlineData("HH", "cross")]
+    [InlineData("VV", "cross")]
+    [InlineData("HB", "wide cross")]
+    [InlineData("BV", "wide cross")]
+    [InlineData("BB", "9 x 9")]
+    [InlineData("@@", "all")]
+    public void APairClearsItsAreaAroundTheCellItWasDraggedTo(string pair, string area)
+    {
+        using var board = new TestBoard(Crates(pair));
+        board.Swap("e5", "f5");
+        board.Is(Cleared(area, centreColumn: 5));
+        Assert.Equal(29, board.MovesLeft);
+    }
+
+    [Theory]
+    [InlineData(false, 79)]
+    [InlineData(true, 0)]
+    public void TwoSuperBallsHitEveryCellTwice(bool super, int cratesLeft)
+    {
+        using var board = new TestBoard(Crates("@@", '2'), beforeShow: game => game.SetSuperExchangeMode(super));
+        board.Swap("e5", "f5");
+        Assert.Equal(super ? 162 : 81, board.Manager.GetExchangeChargeCount());
+        Assert.Equal(cratesLeft, board.Count(ObstacleTwo));
+        Assert.All(board.Grids, cell => Assert.True(cell.GetMatchItem() is null or { lifeIndex: 0 }));
+    }
+
+    [Fact]
+    public void ABlastSetsOffTheSpecialsThatItReaches()
+    {
+        using var board = new TestBoard(Crates("H11V"));
+        board.Tap("e5");
+        board.Is(Cleared("cross", centreColumn: 7));
+    }
+
+    [Fact]
+    public void ALineRunsOverHolesAndBreaksTheWallsOnItsWay()
+    {
+        using var board = new TestBoard("1| 1 1 1  1\nH  - 1| 1 1");
+        board.Tap("a2");
+        board.Is("11111\n+-+++");
+        Assert.False(board["c2"].ExistClapBoard(EliminateDirection.Right));
+        Assert.True(board["a1"].ExistClapBoard(EliminateDirection.Right));
+    }
+
+    // Cookies along the bottom row are the targets, so that is where missiles fly.
+    private static string WithFarTargets(string middle, int cookies) => "targets Cookie1:9\nc = Cookie1\n\nboard\n"
+        + Field((row, column) => (row, column) switch
+        {
+            (8, 0) => 'c',
+            (8, 8) when cookies > 1 => 'c',
+            (8, 2) when cookies > 2 => 'c',
+            (4, >= 4) when column - 4 < middle.Length => middle[column - 4],
+            _ => '1',
+        });
+
+    [Fact]
+    public void AMissileHitsItsNeighboursAndThenTheTarget()
+    {
+        using var board = new TestBoard(WithFarTargets("M", 1));
+        board.Tap("e5");
+        board.Is(Field((row, column) => Math.Abs(row - 4) + Math.Abs(column - 4) <= 1 || (row, column) == (8, 0) ? '+' : '1'));
+        Assert.Equal(8, board.TargetLeft(Cookie1));
+    }
+
+    [Fact]
+    public void TwoMissilesBecomeThreeThatEachFindTheirOwnTarget()
+    {
+        using var board = new TestBoard(WithFarTargets("MM", 3));
+        board.Swap("e5", "f5");
+        Assert.Equal(6, board.TargetLeft(Cookie1));
+        Assert.All(board.Grids, cell => Assert.Equal(0, cell.missleLockCount));
+    }
+
+    [Theory]
+    [InlineData("MH", "i9")]
+    [InlineData("VM", "a1")]
+    [InlineData("MB", "b8")]
+    public void AMissileCarriesItsPartnerToTheTarget(string pair, string cleared)
+    {
+        using var board = new TestBoard(WithFarTargets(pair, 1));
+        board.Swap("e5", "f5");
+        Assert.Equal(8, board.TargetLeft(Cookie1));
+        Assert.Null(board[cleared].GetMatchItem());
+        Assert.NotNull(board["i1"].GetMatchItem());
+    }
+
+    [Fact]
+    public void AMissileWhoseTargetIsLostOnTheWayTurnsToAnother()
+    {
+        using var board = new TestBoard(WithFarTargets("M", 2));
+        board.Host.Tap(board.ScreenPoint(board["e5"]));
+        board.Host.RunUntil(() => board.Grids.Any(cell => cell.missleLock));
+        board.Manager.DestroyOneGridOneLife(board.Grids.Single(cell => cell.missleLock), Bomb, board.Manager.ReactionCount(), false);
+        board.Settle();
+        Assert.Equal(7, board.TargetLeft(Cookie1));
+        Assert.DoesNotContain(board.Grids, cell => cell.missleLock);
+    }
+
+    [Theory]
+    [InlineData("1r11\nrgrr", "b1", "b2", Vertical)]
+    [InlineData("11r11\nrrgrr", "c1", "c2", Exchange)]
+    [InlineData("1r11\n1r11\nrgrr", "a3", "b3", Bomb)]
+    [InlineData("rr1\nrgr", "c2", "b2", Missle)]
+    public void ALargeMatchLeavesASpecial(string drawing, string from, string to, EliminateItemType special)
+    {
+        using var board = new TestBoard(drawing);
+        board.Swap(from, to);
+        Assert.Equal(0, board.Count(Match1));
+        Assert.Equal(1, board.Count(special));
+    }
+
+    [Fact]
+    public void AMatchCountsItsTargetsOnArrivalAndBreaksOnlyWhatStandsBesideIt()
+    {
+        using var board = new TestBoard("targets red:10\n\nboard\n11111\nrrgr1");
+        board.Drag(board["d2"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.TargetCount(Match1, false) == 7);
+        Assert.Equal(10, board.TargetLeft(Match1));
+        board.Settle();
+        Assert.Equal(7, board.TargetLeft(Match1));
+        board.Is("+++11\n+++g1");
+    }
+
+    [Fact]
+    public void AFruitlessSwapGoesBackAndCostsNothing()
+    {
+        using var board = new TestBoard("rgbH");
+        board.Swap("a1", "b1");
+        board.Is("rgbH");
+        Assert.Equal(30, board.MovesLeft);
+        Assert.All(board.Grids, cell => Assert.Equal(cell.Position, cell.GetMatchItem()!.Node.Position));
+    }
+
+    private static string Cleared(string area, int centreColumn) =>
+        Field((row, column) => Areas[area](row - 4, column - centreColumn) ? '+' : '1');
+}
