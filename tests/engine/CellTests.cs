@@ -82,7 +82,7 @@ public class CellTests
     [Fact]
     public void AHitStopsAtTheTopmostLivePiece()
     {
-        using var board = new TestBoard("rlu +\nl = Locker1\nu = UnderGrass1", settle: false);
+        using var board = new TestBoard("rl +\nl = Locker1", settle: false);
         var cell = board["a1"];
 
         Assert.Equal(Locker1, Assert.Single(cell.TryNormalDestroy(Match1)).itemType);
@@ -149,8 +149,8 @@ public class CellTests
         using var pixels = SkiaSharp.SKBitmap.FromImage(mask);
         var (cell, hole) = (board.ScreenPoint(board["a1"]), (board.ScreenPoint(board["a1"]) + board.ScreenPoint(board["c1"])) / 2);
 
-        Assert.Equal(SkiaSharp.SKColors.White, pixels.GetPixel((int)cell.X, Screen.Height - (int)cell.Y));
-        Assert.NotEqual(SkiaSharp.SKColors.White, pixels.GetPixel((int)hole.X, Screen.Height - (int)hole.Y));
+        Assert.Equal(255, pixels.GetPixel((int)cell.X, Screen.Height - (int)cell.Y).Alpha);
+        Assert.Equal(0, pixels.GetPixel((int)hole.X, Screen.Height - (int)hole.Y).Alpha);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace EliminateModule.Tests;
 /// A board drawn in text (docs/levels.md), shown, settled and ready for a move. Cells are named as in a spreadsheet: "c2" is the
 /// third cell of the second line. So that outcomes can be compared, nothing spawns and nothing reshuffles unless a test asks.
 /// </summary>
-public sealed class TestBoard : BoardHost
+public sealed class TestBoard : HeadlessBoard
 {
     private const string DefaultHeader = "moves 30\ntargets orange:999\nspawners none\n";
 
@@ -17,13 +17,16 @@ public sealed class TestBoard : BoardHost
     /// <param name="seed">Decides everything random.</param>
     /// <param name="shuffles">Lets a board without a move reshuffle.</param>
     /// <param name="settle">False leaves the board as it was built, before anything has fallen or matched.</param>
-    public TestBoard(string drawing, int seed = 1, bool shuffles = false, bool settle = true) : base(seed)
+    /// <param name="beforeShow">Gives the settings that have to precede the level.</param>
+    public TestBoard(string drawing, int seed = 1, bool shuffles = false, bool settle = true, Action<Eliminate>? beforeShow = null)
+        : base(seed)
     {
         bool isWhole = Statement.Parse(drawing, "test").Exists(statement => statement.Keyword == "board");
         string source = DefaultHeader + (isWhole ? "" : "board\n") + drawing;
         LearnSymbols(source);
         var cover = LevelCompiler.Compile(source, "test");
         level = cover.subLevels[0];
+        beforeShow?.Invoke(Eliminate.instance);
         Assert.True(Show(1, EliminateLevelCoverData.ToCoverString(cover)) == LoadingState.OK, string.Join('\n', Host.Errors));
         if (!shuffles)
         {
@@ -37,6 +40,8 @@ public sealed class TestBoard : BoardHost
     }
 
     public int MovesLeft => Manager.GetInteractionCountDown();
+
+    public IEnumerable<EliminateGrid> Grids => Page.grids.OfType<EliminateGrid>();
 
     public EliminateGrid this[string name] =>
         Page.grids.At(Size.height - int.Parse(name[1..]), name[0] - 'a') ?? throw new ArgumentException($"There is no cell {name}.");
@@ -58,6 +63,25 @@ public sealed class TestBoard : BoardHost
         Host.Tap(ScreenPoint(this[cell]));
         Settle();
     }
+
+    /// <summary>Selects a booster and taps a cell with it.</summary>
+    public void UseBooster(PropType booster, string cell, bool settle = true)
+    {
+        Manager.gamingUI!.OnBoosterClicked(booster);
+        Host.Step(2);
+        Host.Tap(ScreenPoint(this[cell]));
+        if (settle)
+        {
+            Host.RunUntil(() => !Manager.gamingUI.isPropReacting);
+            Settle();
+        }
+    }
+
+    /// <summary>The pieces of a type, in any layer.</summary>
+    public int Count(EliminateItemType type) => Grids.Sum(cell => cell.items.Count(item => item?.itemType == type));
+
+    /// <summary>What the display shows for a target: pieces still in the air have not counted yet.</summary>
+    public int TargetLeft(EliminateItemType type) => Manager.TargetCount(type, true);
 
     /// <summary>
     /// Compares the board with a picture. A cell's word is its middle piece, or + for none, then its other pieces from the bottom

@@ -24,7 +24,7 @@ public sealed class LevelVerb : IVerb
         try
         {
             string? text = int.TryParse(level, out int number) ? null : ReadLevel(level);
-            using var board = new BoardHost(seed, width, width * Screen.DefaultHeight / Screen.DefaultWidth);
+            using var board = new HeadlessBoard(seed, width, width * Screen.DefaultHeight / Screen.DefaultWidth);
             if (board.Show(Math.Max(number, 1), text) != LoadingState.OK)
             {
                 Console.Error.WriteLine($"Level {level} cannot be loaded.");

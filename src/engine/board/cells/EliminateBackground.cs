@@ -1,4 +1,5 @@
 using SkiaSharp;
+using static EliminateModule.EliminateConstant;
 
 namespace EliminateModule;
 
@@ -25,7 +26,7 @@ public sealed class EliminateBackground : Component
     }
 
     /// <summary>A screen-sized picture that is opaque where the board and its frame are. The caller disposes of it.</summary>
-    public void CreateGridsMaskTexture(Camera maskCamera, EliminateManager manager, EliminateGrid?[,] grids, out SKImage texture)
+    public void CreateGridsMaskTexture(Camera baseCamera, EliminateManager manager, EliminateGrid?[,] grids, out SKImage texture)
     {
         var tiles = new Node("maskGrids");
         for (int h = 0; h < Cells.Rows; h++)
@@ -39,17 +40,16 @@ public sealed class EliminateBackground : Component
                 }
             }
         }
-        tiles.SetLayerOfSubtree(Layers.Id(EliminateConstant.LAYER_HOLE));
-        int seen = maskCamera.CullingMask;
-        maskCamera.CullingMask = Layers.Mask(EliminateConstant.LAYER_HOLE);
+        tiles.SetLayerOfSubtree(Layers.Id(LAYER_HOLE));
+        var maskCamera = tiles.Child("maskCamera").Add(new Camera { Size = baseCamera.Size, CullingMask = Layers.Mask(LAYER_HOLE) });
+        maskCamera.Node.Position = baseCamera.Node.Position;
         texture = Renderer.Snapshot(maskCamera);
-        maskCamera.CullingMask = seen;
         tiles.DestroyNow();
     }
 
     private static EliminateGridBackground NewOneGridBackground(EliminateManager manager, Node parent, int h, int w)
     {
-        var node = manager.GetInstance(EliminateConstant.GRID_BACKGROUND, false)!.PlaceAt(parent, manager.GetGridPosition(h, w));
+        var node = manager.GetInstance(GRID_BACKGROUND, false)!.PlaceAt(parent, manager.GetGridPosition(h, w));
         var tile = node.Require<EliminateGridBackground>();
         tile.InitialGridBackground();
         return tile;

@@ -68,7 +68,7 @@ public sealed record Statement(string File, int Line, string Text)
     public string[][] Picture()
     {
         bool spaced = Rows.Exists(row => row.Words.Length > 1);
-        string[][] cells = [.. Rows.Select(row => spaced ? row.Words : [.. row.Text.Select(symbol => symbol.ToString())])];
+        string[][] cells = [.. Rows.Select(row => spaced ? row.Words : SingleSymbols(row.Text))];
         if (cells.Length is 0 or > Cells.Rows || cells[0].Length > Cells.Columns)
         {
             throw Error($"A picture has 1 to {Cells.Rows} rows of up to {Cells.Columns} cells, and ends with a blank line.");
@@ -76,6 +76,10 @@ public sealed record Statement(string File, int Line, string Text)
         int ragged = Array.FindIndex(cells, row => row.Length != cells[0].Length);
         return ragged < 0 ? cells : throw Rows[ragged].Error($"This row has {cells[ragged].Length} cells; the first has {cells[0].Length}.");
     }
+
+    // A wall is never a cell by itself, so it stays with the symbol before it.
+    private static string[] SingleSymbols(string row) =>
+        string.Concat(row.Select(symbol => symbol is '|' or '_' ? $"{symbol}" : $" {symbol}")).Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     private bool OpensPicture => Keyword is "board" or "layer" or "wind";
 }

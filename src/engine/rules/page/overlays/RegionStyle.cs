@@ -20,7 +20,7 @@ public sealed class RegionStyle(Hue hue, float inset, Action<SKCanvas, Hue>? pat
     public static readonly RegionStyle Grass = new(Palette.Green, 2, Blades);
     public static readonly RegionStyle Virus = new(Palette.Purple, 3, Spots);
     public static readonly RegionStyle Plasticine = new(Palette.Teal, 3, Swirls);
-    public static readonly RegionStyle Jam = new(Palette.Pink, 4, Spots);
+    public static readonly RegionStyle Jam = new(Palette.Pink, 4, Gloss);
     public static readonly RegionStyle Linker = new(Palette.Orange, 32);
     public static readonly RegionStyle Wafer = new(Palette.Wood, 4, Lattice);
     public static readonly RegionStyle Track = new(Palette.Cream, 9, Spots);
@@ -113,6 +113,18 @@ public sealed class RegionStyle(Hue hue, float inset, Action<SKCanvas, Hue>? pat
         {
             canvas.DrawCircle(x, y, radius, spot);
             canvas.DrawArc(SKRect.Create(x - radius, y - radius, 2 * radius, 2 * radius), 20, 110, false, shine);
+        }
+    }
+
+    private static void Gloss(SKCanvas canvas, Hue hue)
+    {
+        using var shine = Pen(hue.Pale, 5);
+        canvas.DrawArc(SKRect.Create(-34, -32, 36, 30), 185, 70, false, shine);
+        canvas.DrawPoint(-8, -32, shine);
+        using var seed = Pen(hue.Dark, 4);
+        foreach (var (x, y) in new[] { (28, -18), (32, 24), (-4, 32), (-30, 20) })
+        {
+            canvas.DrawLine(x, y, x + 3, y - 4, seed);
         }
     }
 

@@ -3,31 +3,30 @@ using EliminateModule;
 namespace Brightmoor.Workbench;
 
 /// <summary>The board by itself, in a world of its own and without a display, played through real touches.</summary>
-public class BoardHost : IDisposable
+public class HeadlessBoard : IDisposable
 {
     // Longer than the gaps between the phases of a move, in which the board is idle for a frame or two.
     private const int QuietFrames = 6;
 
-    public BoardHost(int seed = 1, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    public HeadlessBoard(int seed = 1, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         Host = new TestHost(seed, width: width, height: height);
-        bool loaded = false;
-        Eliminate.instance.InitialEliminate((_, done) => loaded |= done);
-        Host.RunUntil(() => loaded);
-        Eliminate.instance.AddGameWinnedEvent(_ => HasWon = true);
-        Eliminate.instance.AddGameLosedEvent((_, _) => HasLost = true);
+        Board = new BoardHost();
+        Host.RunUntil(() => Board.IsReady);
     }
 
     public TestHost Host { get; }
 
-    public EliminateManager Manager => Eliminate.instance.GetManager();
+    public BoardHost Board { get; }
+
+    public EliminateManager Manager => Board.Session;
 
     public EliminatePage Page => Manager.currentPage!;
 
     /// <summary>The win has been reported, after bonus time.</summary>
-    public bool HasWon { get; private set; }
+    public bool HasWon => Board.Outcome == LevelOutcome.Won;
 
-    public bool HasLost { get; private set; }
+    public bool HasLost => Board.Outcome == LevelOutcome.Lost;
 
     // Only flags that reading does not clear: the turn loop depends on the others.
     private bool IsQuiet =>
@@ -36,13 +35,7 @@ public class BoardHost : IDisposable
         && !Manager.IsRefreshing(false) && !Manager.IsGridsFallLocked();
 
     /// <summary>Shows a level of the game, or the given level text under that number.</summary>
-    public LoadingState Show(int level, string? levelText = null, int attempt = 1)
-    {
-        (HasWon, HasLost) = (false, false);
-        Eliminate.instance.Close();
-        Eliminate.instance.SetLoadLevelABData(levelText == null ? null : _ => levelText);
-        return Eliminate.instance.Show(level, attempt, LevelDifficulty.NotSet);
-    }
+    public LoadingState Show(int level, string? levelText = null, int attempt = 1) => Board.ShowCompiled(level, levelText, attempt);
 
     /// <summary>Runs until the board is at rest or the level's result has been reported; throws when that takes too long.</summary>
     public void Settle(float seconds = 60)
