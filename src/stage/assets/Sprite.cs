@@ -8,13 +8,14 @@ public sealed class Sprite
     /// <summary>The density at which one pixel is one canvas unit.</summary>
     public const float ReferencePixelsPerUnit = 100f;
 
-    private readonly Lazy<SKImage> image;
+    private readonly Func<SKImage> load;
+    private SKImage? image;
 
     public Sprite(string name, int width, int height, Func<SKImage> load)
     {
         Name = name;
         Region = SKRect.Create(width, height);
-        image = new Lazy<SKImage>(load);
+        this.load = load;
     }
 
     public Sprite(string name, SKImage image)
@@ -27,7 +28,10 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    public SKImage Image => image.Value;
+    public SKImage Image => IsLive ? load() : image ??= load();
+
+    /// <summary>Its picture changes, and is asked for anew each time it is drawn.</summary>
+    public bool IsLive { get; init; }
 
     /// <summary>The part of <see cref="Image"/> that is shown, in pixels from its top left.</summary>
     public SKRect Region { get; init; }
