@@ -8,8 +8,8 @@ namespace Brightmoor.Workbench;
 /// <summary>Pictures of every kind of piece at every life, built from the templates that the board uses.</summary>
 public sealed class PiecesVerb : IVerb
 {
-    private const int Columns = 10;
-    private const int Rows = 7;
+    private const int Columns = 7;
+    private const int Rows = 10;
     private const int SlotPixels = 150;
     private const float Slot = 1.1f;
     private const float LargestPiece = 0.85f;

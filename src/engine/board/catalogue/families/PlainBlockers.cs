@@ -18,6 +18,13 @@ public sealed class PlainBlockers : IPieceFamily
             Layer = EliminateLayer.Up2, Traits = Binds, Hurt = [Hurt.InCell], Picture = "blockers/rope_{0}", Motion = PieceMotions.Fading,
         }.ByLives(Locker1, Locker2),
 
+        // Ice falls with the piece that it has frozen, and cracks beside a match.
+        .. new PieceKind(CoverIce1)
+        {
+            Layer = EliminateLayer.Up1, Traits = Falls | StopsMatches | StopsSwaps | StopsTaps, Picture = "blockers/ice_{0}",
+            Motion = PieceMotions.Fading,
+        }.ByLives(CoverIce1, CoverIce2),
+
         // A lawn lies under the pieces, and is mown by the hit that destroys the piece on it.
         .. new PieceKind(UnderGrass1)
         {
@@ -49,5 +56,15 @@ public sealed class PlainBlockers : IPieceFamily
             Lives = 8, Counts = [Bottles], Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
         },
         PieceKind.Listener(BottlesListener) with { StopsGrass = [true] },
+
+        // A parcel of two cells falls as one.
+        Parcel(FallBoxHorizon58, "blockers/parcel_wide_{0}"),
+        Parcel(FallBoxVertical58, "blockers/parcel_tall_{0}"),
+        PieceKind.Listener(FallBoxListener58) with { Traits = Loops | Falls },
     ];
+
+    private static PieceKind Parcel(EliminateItemType type, string picture) => new(type)
+    {
+        Lives = 4, Traits = Falls | EffectWithFlight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Picture = picture,
+    };
 }
