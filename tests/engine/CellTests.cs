@@ -19,7 +19,8 @@ public class CellTests
         using var board = new TestBoard(Lines(before));
 
         board.Is(Lines(after));
-        Assert.All(board.Page.grids.OfType<EliminateGrid>(), cell => Assert.Equal(cell.Position, cell.GetMatchItem()?.Node.Position ?? cell.Position));
+        Assert.All(board.Page.grids.OfType<EliminateGrid>(), cell =>
+            Assert.Equal(cell.Position, cell.GetMatchItem()?.Node.Position ?? cell.Position));
     }
 
     [Fact]
@@ -73,7 +74,7 @@ public class CellTests
     [InlineData(3)]
     public void RandomPiecesNeverStartInAMatch(int seed)
     {
-        using var board = new TestBoard(string.Join('\n', Enumerable.Repeat("..r.rr...", 1).Concat(Enumerable.Repeat(".........", 11))), seed, settle: false);
+        using var board = new TestBoard("..r.rr..." + string.Concat(Enumerable.Repeat("\n.........", 11)), seed, settle: false);
 
         Assert.All(board.Page.grids.OfType<EliminateGrid>(), cell => Assert.NotNull(cell.GetMatchItem()));
         Assert.Empty(board.Manager.rules!.MatchSynthetic(false));
@@ -158,7 +159,8 @@ public class CellTests
     {
         using var board = new TestBoard("rg\nby", settle: false);
         var overlay = board.Page.virusShows;
-        string Shown() => string.Join(' ', board.Page.virusRoot.Children.SelectMany(corner => corner.Children).Where(tile => tile.Active).Select(tile => tile.Name));
+        string Shown() => string.Join(' ', board.Page.virusRoot.Children.SelectMany(corner => corner.Children).Where(tile => tile.Active)
+            .Select(tile => tile.Name));
 
         overlay.Cover(cell => cell.hIndex == 0);
         Assert.Equal("out_left_bottom line_bottom out_right_bottom out_left_top line_top out_right_top", Shown());

@@ -25,7 +25,8 @@ public class LevelFormatTests
     [Fact]
     public void ACellIsWrittenFieldByField()
     {
-        var cell = LevelCompiler.Compile("targets red:1\ncolours red:3 blue:1\nboard\nx| +\n+ +\nx = Cookie2 life=4 + weight 7 + exit dir=left Coin")
+        var cell = LevelCompiler.Compile(
+            "targets red:1\ncolours red:3 blue:1\nboard\nx| +\n+ +\nx = Cookie2 life=4 + weight 7 + exit dir=left Coin")
             .subLevels[0].pages[0].grids[2];
 
         Assert.Equal(
@@ -99,14 +100,17 @@ public class LevelFormatTests
             """);
         var cover = EliminateLevelCoverData.ToCoverData(text)!;
         var (level, page) = (cover.subLevels[0], cover.subLevels[0].pages[0]);
-        EliminateItemData Piece(EliminateItemType type) => page.grids.SelectMany(cell => cell.items).Concat(page.itemControllers).First(item => item.itemType == type);
+        EliminateItemData Piece(EliminateItemType type) =>
+            page.grids.SelectMany(cell => cell.items).Concat(page.itemControllers).First(item => item.itemType == type);
 
         Assert.Equal(text, EliminateLevelCoverData.ToCoverString(cover));
         Assert.Equal([(2, 1), (3, 1)], cover.times.Zip(cover.index));
         Assert.Equal([(17, 2), (40, 2)], cover.subLevels.Select(variant => (variant.countDown, variant.pages.Length)));
         Assert.Equal([(UFO, 2), (Match1, 4)], level.targets.Select(target => (target.targetType, target.Count)));
-        Assert.Equal((false, true, 6, 100), (level.preView, level.useDyeRate, level.missleHitTargetWeights[0], level.rocketHitTargetWeights[0]));
-        Assert.Equal((3, 2, 2), (level.generateDatas[0].mayCount, level.generateDatas[0].mustTypes.Length, level.generateDatas[0].mayRates[0]));
+        Assert.Equal((false, true, 6, 100),
+            (level.preView, level.useDyeRate, level.missleHitTargetWeights[0], level.rocketHitTargetWeights[0]));
+        Assert.Equal((3, 2, 2),
+            (level.generateDatas[0].mayCount, level.generateDatas[0].mustTypes.Length, level.generateDatas[0].mayRates[0]));
         Assert.Equal([(4, 0), (4, 1), (3, 0), (3, 1)], Piece(UFO).itemListeners.Select(listener => (listener.gridH, listener.gridW)));
         Assert.Equal([(1, 2), (2, 2), (2, 1)], Piece(Train).pathH.Zip(Piece(Train).pathW));
         Assert.Empty(page.grids.Single(cell => cell is { hIndex: 2, wIndex: 1 }).items);
@@ -119,7 +123,8 @@ public class LevelFormatTests
         Assert.True(page is { moveDirection: EliminateDirection.Left, forbidSingleTapStep: 2, wind.timeInterval: 2.5f });
         Assert.Equal((EliminateDirection.Left, EliminateDirection.Right), (page.wind.H0[4].W0[0], page.wind.H0[0].W0[5]));
         Assert.True(page.tutoralData.waves is
-            [{ info: "7", interactGridsW: [0, 1], showGridsH.Length: 4, enableTap: true, isInOrder: false, uiProp: PropType.Hammer, target: 1, infoH: 3 }]);
+            [{ info: "7", interactGridsW: [0, 1], showGridsH.Length: 4, enableTap: true, isInOrder: false, uiProp: PropType.Hammer,
+                target: 1, infoH: 3 }]);
         Assert.Equal(1, level.pages[1].connectToPrePage);
     }
 

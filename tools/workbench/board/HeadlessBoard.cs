@@ -30,8 +30,8 @@ public class HeadlessBoard : IDisposable
 
     // Only flags that reading does not clear: the turn loop depends on the others.
     private bool IsQuiet =>
-        Manager is { isPageMove: false, isWin: false, isLose: false, startForbidCountDown: <= 0, lastStateIsIdle: true, waitToGenerateCount: 0 }
-            and { shouldCheckFall: false, shouldCheckGridReaction: false, interactSucceed: false }
+        Manager is { isPageMove: false, isWin: false, isLose: false, startForbidCountDown: <= 0, lastStateIsIdle: true }
+            and { waitToGenerateCount: 0, shouldCheckFall: false, shouldCheckGridReaction: false, interactSucceed: false }
         && !Manager.IsRefreshing(false) && !Manager.IsGridsFallLocked();
 
     /// <summary>Shows a level of the game, or the given level text under that number.</summary>

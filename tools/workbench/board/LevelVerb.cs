@@ -15,7 +15,8 @@ public sealed class LevelVerb : IVerb
         var seed = new Option<int>("--seed") { Description = "Decides the random pieces.", DefaultValueFactory = _ => 1 };
         var width = new Option<int>("--width") { Description = "In pixels.", DefaultValueFactory = _ => Screen.DefaultWidth };
         var command = new Command("level", "Draws a level's opening board.") { level, file, seed, width };
-        command.SetAction(line => Draw(line.GetRequiredValue(level), line.GetRequiredValue(file), line.GetValue(seed), line.GetValue(width)));
+        command.SetAction(line =>
+            Draw(line.GetRequiredValue(level), line.GetRequiredValue(file), line.GetValue(seed), line.GetValue(width)));
         return command;
     }
 

@@ -13,7 +13,9 @@ public sealed class BoardMask : Clipper
     private EliminateGrid entry = null!;
     private EliminateGrid? exit;
 
-    /// <summary>Masks the piece until it has come to rest, on its way out of <paramref name="exit"/> and into <paramref name="entry"/>.</summary>
+    /// <summary>
+    /// Masks the piece until it has come to rest, on its way out of <paramref name="exit"/> and into <paramref name="entry"/>.
+    /// </summary>
     public static void Apply(EliminateItem item, EliminateGrid entry, EliminateGrid? exit = null)
     {
         var mask = item.Node.GetOrAdd<BoardMask>();

@@ -8,8 +8,10 @@ public sealed class CellTemplates : ITemplateSet
     // Over every piece of the middle layer, under the walls.
     private const int FixtureOrder = 3000;
 
-    private static readonly AnimatorGraph Bobbing = new(new Clip("idle", 1.2f, loop: true).ShiftY("show", (0f, 0.02f), (0.6f, -0.04f), (1.2f, 0.02f)));
-    private static readonly AnimatorGraph Pulsing = new(new Clip("idle", 1.6f, loop: true).Brightness("show", (0f, 1f), (0.8f, 1.3f), (1.6f, 1f)));
+    private static readonly AnimatorGraph Bobbing =
+        new(new Clip("idle", 1.2f, loop: true).ShiftY("show", (0f, 0.02f), (0.6f, -0.04f), (1.2f, 0.02f)));
+    private static readonly AnimatorGraph Pulsing =
+        new(new Clip("idle", 1.6f, loop: true).Brightness("show", (0f, 1f), (0.8f, 1.3f), (1.6f, 1f)));
 
     public void Register()
     {
@@ -19,8 +21,11 @@ public sealed class CellTemplates : ITemplateSet
         Templates.Register(GRID_EXIT, root => Marker(root, "board/exit_arrow", 0, Bobbing));
         Templates.Register(GRID_PORTALIN, root => Marker(root, "board/portal_in", -0.28f, Pulsing));
         Templates.Register(GRID_PORTALOUT, root => Marker(root, "board/portal_out", 0.28f, Pulsing));
-        Templates.Register(GRID_DYE, root => root.Child("show").AddSprite("board/select").FitTo(GRID_SIDE_SIZE * 1.1f).Color = Palette.Pink.Light);
+        Templates.Register(GRID_DYE, DyeMark);
     }
+
+    private static void DyeMark(Node root) =>
+        root.Child("show").AddSprite("board/select").FitTo(GRID_SIDE_SIZE * 1.1f).Color = Palette.Pink.Light;
 
     private static void Tile(Node root) => root.Add(new EliminateGridBackground
     {

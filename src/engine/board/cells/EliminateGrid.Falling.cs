@@ -173,7 +173,8 @@ public sealed partial class EliminateGrid
         bool removedAll = true;
         for (int i = 0; i < shape.matchH.Length; i++)
         {
-            removedAll &= parentPage.grids.At(shape.matchH[i], shape.matchW[i])?.RemoveDynamicStrategySyntheticProp(propType, false) ?? true;
+            var cell = parentPage.grids.At(shape.matchH[i], shape.matchW[i]);
+            removedAll &= cell?.RemoveDynamicStrategySyntheticProp(propType, false) ?? true;
         }
         return removedAll;
     }

@@ -11,7 +11,8 @@ public sealed partial class EliminateGrid
     private const int ControlledPlaceWeight = 5;
 
     public bool CanSwitch() =>
-        enableSwitch && GetMatchItem() is { enableSwitch: true } item && !item.IsItemBusy() && !AnyCover(static cover => cover.freezeSwitch);
+        enableSwitch && GetMatchItem() is { enableSwitch: true } item && !item.IsItemBusy()
+            && !AnyCover(static cover => cover.freezeSwitch);
 
     public bool CanDoubleTap() =>
         enableDoubleTap && GetMatchItem() is { enableDoubleTap: true } item && !item.IsItemBusy()
@@ -63,7 +64,8 @@ public sealed partial class EliminateGrid
         weight = GetTopCoverItem() != null ? 0 : GetMatchItem() switch
         {
             { itemController: not null } => ControlledPlaceWeight,
-            { itemType: Generator3 or PiggyBank or PopsicleBucket or IceGenerator51 or SnowPenguinGenerator60 or SnowPenguinGeneratorListener60 } => 0,
+            { itemType: Generator3 or PiggyBank or PopsicleBucket or IceGenerator51 } => 0,
+            { itemType: SnowPenguinGenerator60 or SnowPenguinGeneratorListener60 } => 0,
             _ => FreePlaceWeight,
         };
         return weight > 0 && GetItemInLayer(layer) == null;
@@ -137,7 +139,8 @@ public sealed partial class EliminateGrid
 
     /// <summary>The pieces that a special hits. It also passes a piece that a colour ball has already claimed.</summary>
     public List<EliminateItem> TryPropDestroy(EliminateItemType destroyItemType) =>
-        Reach(destroyItemType, static (item, type) => item.CanPropDestroyWithNoLock(type), static item => !item.dying && !item.exchangeShine);
+        Reach(destroyItemType, static (item, type) => item.CanPropDestroyWithNoLock(type),
+            static item => !item.dying && !item.exchangeShine);
 
     /// <summary>The pieces that a match next to this cell hits.</summary>
     public List<EliminateItem> TryEliminateInfluenceDestroy(EliminateItemType itemType) =>
@@ -155,11 +158,12 @@ public sealed partial class EliminateGrid
     public EliminateItem? TryExchangeShine(EliminateItemType itemType) =>
         GetMatchItem() is { } item && !AnyCover(HidesPiece) && item.CanDestroy(Exchange) && item.GetItemType() == itemType ? item : null;
 
-    private static bool HidesPiece(EliminateItem cover) =>
-        cover.itemType is CoverGrass or CoverGrass2 or JigsawListener or CollectorPlaceHoder or Tile or ForceFieldInner07 or ForceFieldEdge07;
+    private static bool HidesPiece(EliminateItem cover) => cover.itemType
+        is CoverGrass or CoverGrass2 or JigsawListener or CollectorPlaceHoder or Tile or ForceFieldInner07 or ForceFieldEdge07;
 
     // A hit comes from above and stops at the first piece that shelters; below that only pieces that ignore cover take it.
-    private List<EliminateItem> Reach(EliminateItemType type, Func<EliminateItem, EliminateItemType, bool> takesHit, Func<EliminateItem, bool> shelters)
+    private List<EliminateItem> Reach(
+        EliminateItemType type, Func<EliminateItem, EliminateItemType, bool> takesHit, Func<EliminateItem, bool> shelters)
     {
         var reached = new List<EliminateItem>();
         bool covered = enableInDisableOut;

@@ -14,14 +14,19 @@ public readonly record struct Neighbourhood(int Code)
     // A corner's part depends on the three neighbours that touch it: the one beside, the one above or below, and the diagonal.
     private static readonly Corner[] Corners =
     [
-        new(Left, Above, 0x40, "outTopLeft", "topLeft", "leftUp", "inTopLeft", "backgroundLeftTop", "backgroundLeftTopSmall"),
-        new(Right, Above, 0x100, "outTopRight", "topRight", "rightUp", "inTopRight", "backgroundRightTop", "backgroundRightTopSmall"),
-        new(Left, Below, 0x1, "outBottomLeft", "bottomLeft", "leftDown", "inBottomLeft", "backgroundLeftBottom", "backgroundLeftBottomSmall"),
-        new(Right, Below, 0x4, "outBottomRight", "bottomRight", "rightDown", "inBottomRight", "backgroundRightBottom", "backgroundRightBottomSmall"),
+        new(Left, Above, 0x40, "outTopLeft", "topLeft", "leftUp", "inTopLeft",
+            "backgroundLeftTop", "backgroundLeftTopSmall"),
+        new(Right, Above, 0x100, "outTopRight", "topRight", "rightUp", "inTopRight",
+            "backgroundRightTop", "backgroundRightTopSmall"),
+        new(Left, Below, 0x1, "outBottomLeft", "bottomLeft", "leftDown", "inBottomLeft",
+            "backgroundLeftBottom", "backgroundLeftBottomSmall"),
+        new(Right, Below, 0x4, "outBottomRight", "bottomRight", "rightDown", "inBottomRight",
+            "backgroundRightBottom", "backgroundRightBottomSmall"),
     ];
 
     private sealed record Corner(
-        int Beside, int Stacked, int Diagonal, string Outer, string RowEdge, string ColumnEdge, string Inner, string Quarter, string SmallQuarter)
+        int Beside, int Stacked, int Diagonal,
+        string Outer, string RowEdge, string ColumnEdge, string Inner, string Quarter, string SmallQuarter)
     {
         public int All => Beside | Stacked | Diagonal;
     }
@@ -52,7 +57,10 @@ public readonly record struct Neighbourhood(int Code)
         {
             return (touching | corner.Diagonal) == corner.All ? corner.Inner : null;
         }
-        return touching == 0 ? corner.Outer : touching == corner.Beside ? corner.RowEdge : touching == corner.Stacked ? corner.ColumnEdge : null;
+        return touching == 0 ? corner.Outer
+            : touching == corner.Beside ? corner.RowEdge
+            : touching == corner.Stacked ? corner.ColumnEdge
+            : null;
     }
 }
 

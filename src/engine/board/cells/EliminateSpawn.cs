@@ -52,7 +52,8 @@ public sealed class EliminateSpawn : Component
 
     private EliminateItemType DoubledType => lastSpawnerdTwo[0] == lastSpawnerdTwo[1] ? lastSpawnerdTwo[0] : None;
 
-    public void InitialSpawner(EliminateManager manager, EliminateGrid belongGrid, EliminateSpwanData spwanData, EliminateDirection direction)
+    public void InitialSpawner(
+        EliminateManager manager, EliminateGrid belongGrid, EliminateSpwanData spwanData, EliminateDirection direction)
     {
         this.manager = manager;
         this.belongGrid = belongGrid;

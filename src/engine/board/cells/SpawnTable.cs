@@ -12,8 +12,11 @@ public sealed class SpawnTable
     private readonly EliminateManager manager;
     private readonly Func<EliminateItemType, int> countOnPage;
 
-    /// <summary>Takes the record's rows whose type is <paramref name="wanted"/>. A rule column that is too short counts as no rules.</summary>
-    public SpawnTable(EliminateSpwanData data, Func<EliminateItemType, bool> wanted, EliminateManager manager, Func<EliminateItemType, int> countOnPage)
+    /// <summary>
+    /// Takes the record's rows whose type is <paramref name="wanted"/>. A rule column that is too short counts as no rules.
+    /// </summary>
+    public SpawnTable(
+        EliminateSpwanData data, Func<EliminateItemType, bool> wanted, EliminateManager manager, Func<EliminateItemType, int> countOnPage)
     {
         this.manager = manager;
         this.countOnPage = countOnPage;

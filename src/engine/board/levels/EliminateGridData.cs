@@ -230,5 +230,6 @@ public class EliminateClapBoardData
     }
 
     public static string ToClapboardString(EliminateClapBoardData clapboardData) =>
-        Number(clapboardData.direction) + Letters(clapboardData.gridH, clapboardData.gridW, clapboardData.nextGridH, clapboardData.nextGridW);
+        Number(clapboardData.direction)
+        + Letters(clapboardData.gridH, clapboardData.gridW, clapboardData.nextGridH, clapboardData.nextGridW);
 }

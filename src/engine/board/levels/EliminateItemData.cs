@@ -89,8 +89,8 @@ public class EliminateItemData
     }
 
     /// <summary>A list field of pieces, without its empty entries, for a record at the given depth.</summary>
-    public static string ToItemsString(EliminateItemData[] items, int ownerDepth) =>
-        Join(ownerDepth + 1, items.Where(item => item is { itemType: not EliminateItemType.None }), item => ToItemString(item, ownerDepth + 2));
+    public static string ToItemsString(EliminateItemData[] items, int ownerDepth) => Join(
+        ownerDepth + 1, items.Where(item => item is { itemType: not EliminateItemType.None }), item => ToItemString(item, ownerDepth + 2));
 
     private static int[] DefaultSlots() =>
         [(int)EliminateItemType.Exchange, (int)EliminateItemType.Bomb, (int)EliminateItemType.Vertical, (int)EliminateItemType.Missle];
@@ -122,6 +122,6 @@ public class EliminateCollectData
         };
     }
 
-    public static string ToCollectString(EliminateCollectData collectData, int symbolIndex) =>
-        Record(symbolIndex, Number(collectData.collectType), Number(collectData.count), Number(collectData.width), Number(collectData.height));
+    public static string ToCollectString(EliminateCollectData collectData, int symbolIndex) => Record(
+        symbolIndex, Number(collectData.collectType), Number(collectData.count), Number(collectData.width), Number(collectData.height));
 }

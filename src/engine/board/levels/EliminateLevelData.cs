@@ -37,7 +37,8 @@ public class EliminateLevelCoverData
             Log.Info("<color=red>副关卡数量太多了，超过20个，不予保存！</color>");
             return "";
         }
-        return Record(0, Join(1, coverData.subLevels, EliminateLevelData.ToLevelString), Letters(coverData.times), Letters(coverData.index));
+        string subLevels = Join(1, coverData.subLevels, EliminateLevelData.ToLevelString);
+        return Record(0, subLevels, Letters(coverData.times), Letters(coverData.index));
     }
 }
 

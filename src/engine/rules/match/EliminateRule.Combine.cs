@@ -12,7 +12,9 @@ public sealed partial class EliminateRule
     /// <summary>True for a colour while a colour ball is consuming it, so that a second ball takes another.</summary>
     public readonly Dictionary<EliminateItemType, bool> IsMatchTypeExchanging = matchTypes.ToDictionary(type => type, _ => false);
 
-    /// <summary>The reaction of two swapped pieces, or of <paramref name="toItem"/> set off alone; none when there is no such thing.</summary>
+    /// <summary>
+    /// The reaction of two swapped pieces, or of <paramref name="toItem"/> set off alone; none when there is no such thing.
+    /// </summary>
     public EliminateReactInfo Combine(EliminateItem? toItem, EliminateItem? fromItem, bool isDoubleTap)
     {
         var info = new EliminateReactInfo();

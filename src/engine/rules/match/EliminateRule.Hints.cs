@@ -26,7 +26,9 @@ public sealed partial class EliminateRule
 
     public bool[,] GetCanSwitchArray(EliminateGrid?[,] grids) => Flags(grids, static grid => grid.CanSwitch());
 
-    /// <summary>Replaces the hint by a swap of this type from a better group than <paramref name="shapePriority"/>, if there is one.</summary>
+    /// <summary>
+    /// Replaces the hint by a swap of this type from a better group than <paramref name="shapePriority"/>, if there is one.
+    /// </summary>
     /// <returns>Whether this or an earlier call has found a hint.</returns>
     public bool FindOneTypeMatchHint(
         EliminateItemType itemType, ref EliminateHintInfo? matchHint, ref int shapePriority, bool[,] canSwitch, bool[,] canMatch)

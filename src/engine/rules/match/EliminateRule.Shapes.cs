@@ -32,7 +32,10 @@ public sealed partial class EliminateRule
     public static readonly MatchAfterSwitchInfo[][] matchAfterSwitchShapes = InitialMatchAfterSwitchShapes();
 
     private static MatchInfo[] InitialMatchShapes() =>
-        [InitialExchangeBallShape(), InitialBombShape(), InitialHorizonShape(), InitialVerticalShape(), InitialMissleShape(), InitialNormalShape()];
+    [
+        InitialExchangeBallShape(), InitialBombShape(), InitialHorizonShape(),
+        InitialVerticalShape(), InitialMissleShape(), InitialNormalShape(),
+    ];
 
     private static MatchAfterSwitchInfo[][] InitialMatchAfterSwitchShapes() =>
     [

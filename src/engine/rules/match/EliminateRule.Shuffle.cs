@@ -1,5 +1,6 @@
 using static EliminateModule.EliminateConstant;
-using PieceLists = System.Collections.Generic.OrderedDictionary<EliminateModule.EliminateItemType, System.Collections.Generic.List<EliminateModule.EliminateItem>>;
+using PieceLists = System.Collections.Generic.OrderedDictionary<
+    EliminateModule.EliminateItemType, System.Collections.Generic.List<EliminateModule.EliminateItem>>;
 
 namespace EliminateModule;
 
@@ -77,7 +78,8 @@ public sealed partial class EliminateRule
 
     /// <summary>Scatters the pieces over the cells. Missing pieces are made; spare ones leave the board.</summary>
     public void FillGrids(
-        List<EliminateGrid> gridList, List<EliminateItem> itemList, List<EliminateRefreshInfo> refreshInfos, List<EliminateItemType> fillTypes)
+        List<EliminateGrid> gridList, List<EliminateItem> itemList, List<EliminateRefreshInfo> refreshInfos,
+        List<EliminateItemType> fillTypes)
     {
         while (gridList.Count > 0)
         {
@@ -99,7 +101,8 @@ public sealed partial class EliminateRule
     private static IEnumerable<EliminateGrid> LooseCells(EliminateGrid?[,] grids) =>
         grids.OfType<EliminateGrid>().Where(IsLoose).OrderBy(grid => (grid.hIndex, -grid.wIndex));
 
-    private static EliminateRefreshInfo Move(EliminateItem item, EliminateGrid? to) => new() { item = item, fromG = item.parentGrid, toG = to };
+    private static EliminateRefreshInfo Move(EliminateItem item, EliminateGrid? to) =>
+        new() { item = item, fromG = item.parentGrid, toG = to };
 
     // The new piece stays hidden until the reactions place it.
     private EliminateRefreshInfo Create(EliminateItemType colour, EliminateGrid to)

@@ -186,7 +186,9 @@ public sealed partial class EliminateRule
             var around = Neighbours(grids, grid).Select(next => colours[next.hIndex, next.wIndex]).ToList();
             var inStock = pieces.Keys.Where(colour => pieces[colour].Count > 0).ToList();
             var unlike = inStock.FindAll(colour => !around.Contains(colour));
-            return unlike.Count > 0 ? Rng.Pick(unlike) : around.Where(inStock.Contains).MinBy(colour => around.Count(other => other == colour));
+            return unlike.Count > 0
+                ? Rng.Pick(unlike)
+                : around.Where(inStock.Contains).MinBy(colour => around.Count(other => other == colour));
         }
 
         private void Put(EliminateRefreshInfo move)

@@ -99,7 +99,8 @@ public sealed partial class EliminateRule : Component
         itemTypes = found[..count].ToArray();
     }
 
-    public void InitialCanMatchStates(out bool[,] canMatch, EliminateGrid?[,] grids) => canMatch = Flags(grids, static grid => grid.CanMatch());
+    public void InitialCanMatchStates(out bool[,] canMatch, EliminateGrid?[,] grids) =>
+        canMatch = Flags(grids, static grid => grid.CanMatch());
 
     public void InitialMatchStates(out int[] states, EliminateGrid?[,] grids, bool[,] canMatch, EliminateItemType matchItemType)
     {
@@ -114,8 +115,8 @@ public sealed partial class EliminateRule : Component
     }
 
     public void OneTypeMatchSynthetic(
-        EliminateItemType itemType, EliminateGrid?[,] grids, List<EliminateReactInfo> matchResults, bool[,] canMatch, EliminateGrid? syntheticPoint,
-        bool shouldJudge = false)
+        EliminateItemType itemType, EliminateGrid?[,] grids, List<EliminateReactInfo> matchResults, bool[,] canMatch,
+        EliminateGrid? syntheticPoint, bool shouldJudge = false)
     {
         InitialMatchStates(out int[] states, grids, canMatch, itemType);
         for (int group = 0; group < matchShapes.Length && Bitboard.HasLineOrSquare(states); group++)
@@ -125,7 +126,8 @@ public sealed partial class EliminateRule : Component
     }
 
     public void OneTypeMatchSyntheticWithForbid(
-        EliminateItemType itemType, EliminateGrid?[,] grids, List<EliminateReactInfo> matchResults, bool[,] canMatch, EliminateGrid? syntheticPoint)
+        EliminateItemType itemType, EliminateGrid?[,] grids, List<EliminateReactInfo> matchResults, bool[,] canMatch,
+        EliminateGrid? syntheticPoint)
     {
         var found = new List<EliminateReactInfo>();
         OneTypeMatchSynthetic(itemType, grids, found, canMatch, syntheticPoint, shouldJudge: true);
@@ -140,7 +142,8 @@ public sealed partial class EliminateRule : Component
 
     /// <summary>Finds the matches of one shape group, and takes their cells out of <paramref name="states"/>.</summary>
     public void OneShapeMatchSynthetic(
-        int[] states, EliminateGrid?[,] grids, MatchInfo shape, List<EliminateReactInfo> matchResults, EliminateGrid? syntheticPoint, bool shouldJudge)
+        int[] states, EliminateGrid?[,] grids, MatchInfo shape, List<EliminateReactInfo> matchResults,
+        EliminateGrid? syntheticPoint, bool shouldJudge)
     {
         foreach (var (h, w) in Bitboard.Anchors(states))
         {
@@ -185,7 +188,8 @@ public sealed partial class EliminateRule : Component
         }
     }
 
-    public void FloodResetConnectedSameTypeState(EliminateItemType resetType, int startH, int startW, EliminateGrid?[,] grids, bool[,] canMatch)
+    public void FloodResetConnectedSameTypeState(
+        EliminateItemType resetType, int startH, int startW, EliminateGrid?[,] grids, bool[,] canMatch)
     {
         canMatch[startH, startW] = false;
         foreach (var next in Neighbours(grids, grids[startH, startW]!))

@@ -90,7 +90,8 @@ public sealed partial class EliminatePage
     }
 
     /// <summary>Puts a new listener of the controller into each cell, in order.</summary>
-    private EliminateItem[] ClaimCells(EliminateItem controller, EliminateItemType listenerType, IEnumerable<EliminateGrid> cells, bool clearFirst)
+    private EliminateItem[] ClaimCells(
+        EliminateItem controller, EliminateItemType listenerType, IEnumerable<EliminateGrid> cells, bool clearFirst)
     {
         var listeners = new List<EliminateItem>();
         foreach (var grid in cells)

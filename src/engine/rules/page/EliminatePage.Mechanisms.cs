@@ -187,7 +187,8 @@ public sealed partial class EliminatePage
 
     private void InitializeJigsaw()
     {
-        jigsaw = manager.GetInstance(JIGSAW_CONTROLLER, false)!.PlaceUnder(gridLayerRoots[(int)EliminateLayer.Up2]).Require<EliminateJigsaw>();
+        jigsaw = manager.GetInstance(JIGSAW_CONTROLLER, false)!.PlaceUnder(gridLayerRoots[(int)EliminateLayer.Up2])
+            .Require<EliminateJigsaw>();
         jigsaw.Initialize(manager, this);
     }
 

@@ -137,7 +137,8 @@ public sealed partial class EliminatePage
     {
         if (trainTracks.FindLast(track => track.Overlay.Region[grid]) is { } found)
         {
-            found.Shrink.PlayAnimation(grid.Position, EliminateLiquidAnimation.MaskAround(grid, next => found.Overlay.Region[next]), null, null);
+            int mask = EliminateLiquidAnimation.MaskAround(grid, next => found.Overlay.Region[next]);
+            found.Shrink.PlayAnimation(grid.Position, mask, null, null);
         }
     }
 

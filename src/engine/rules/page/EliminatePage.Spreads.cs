@@ -49,7 +49,8 @@ public sealed partial class EliminatePage
         int Bubble(int dh, int dw) => CreateVirusShow(virusGrid.hIndex + dh, virusGrid.wIndex + dw).RandomBubbleIndex;
         int[,] bubbles = { { Bubble(0, 0), Bubble(0, 1) }, { Bubble(1, 0), Bubble(1, 1) } };
         virusSpreadAnimation ??= NewLiquid(VIRUS_SPREAD_ANIMATION, virusRoot);
-        virusSpreadAnimation.PlayAnimation(virusGrid.Position, EliminateLiquidAnimation.MaskAround(virusGrid, HasVirus), bubbles, RefreshVirusShow);
+        int mask = EliminateLiquidAnimation.MaskAround(virusGrid, HasVirus);
+        virusSpreadAnimation.PlayAnimation(virusGrid.Position, mask, bubbles, RefreshVirusShow);
     }
 
     public void PlayPlasticineSpreadAnimation(EliminateGrid? plasticineGrid)

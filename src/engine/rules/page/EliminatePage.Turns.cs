@@ -120,7 +120,8 @@ public sealed partial class EliminatePage
         }
     }
 
-    private static bool StopsFall(EliminateItem? item) => item is { freezeFall: true, dying: false, itemController: null or { dying: false } };
+    private static bool StopsFall(EliminateItem? item) =>
+        item is { freezeFall: true, dying: false, itemController: null or { dying: false } };
 
     private bool HoldsHoppingRabbit(EliminateGrid grid) =>
         grid is { hIndex: > 0, isFallFreezed: false } && !isColumnExistCanFallGrid[grid.hIndex, grid.wIndex]
@@ -128,13 +129,15 @@ public sealed partial class EliminatePage
         && grid.GetMatchItem() is { itemType: Rabbit48, dying: false, falling: false, itemLock: false } rabbit
         && rabbit48Map.GetValueOrDefault(rabbit, grid) == grid
         && grid.Neighbour(EliminateDirection.Up) is { isFallFreezed: false } above
-        && above.GetMatchItem() is { itemType: not Rabbit48, enableFall: true, falling: false, switching: false, dying: false, itemController: null };
+        && above.GetMatchItem() is { itemType: not Rabbit48, enableFall: true, itemController: null }
+            and { falling: false, switching: false, dying: false };
 
     /// <summary>Keeps the sculptures ordered by falling weight, equal weights in order of arrival.</summary>
     public void ChargeSculpture59AddOne(EliminateChargeSculpture59 sculpture) =>
         chargeSculpture59List.Insert(chargeSculpture59List.Count(other => other.weight >= sculpture.weight), sculpture);
 
-    public void ChargeSculpture59Charge(EliminateItem charger) => chargeSculpture59List.Find(sculpture => sculpture.Count > 0)?.Charge(charger);
+    public void ChargeSculpture59Charge(EliminateItem charger) =>
+        chargeSculpture59List.Find(sculpture => sculpture.Count > 0)?.Charge(charger);
 
     /// <summary>Removes the chargers once no sculpture needs them.</summary>
     public void ChargeSculpture59CheckChargeDone()
@@ -162,9 +165,11 @@ public sealed partial class EliminatePage
 
     public void SortChargeLightning() => chargeLightnings.Sort(ChargeLightningSortFunction);
 
-    public int ChargeLightningSortFunction(EliminateChargeLightning a, EliminateChargeLightning b) => (b.weight, b.ID).CompareTo((a.weight, a.ID));
+    public int ChargeLightningSortFunction(EliminateChargeLightning a, EliminateChargeLightning b) =>
+        (b.weight, b.ID).CompareTo((a.weight, a.ID));
 
-    public void BatteryChargeLightning(EliminateItem battery) => chargeLightnings.Find(lightning => lightning.collectCount > 0)?.Collect(battery);
+    public void BatteryChargeLightning(EliminateItem battery) =>
+        chargeLightnings.Find(lightning => lightning.collectCount > 0)?.Collect(battery);
 
     public bool IsChargeLightning() => chargeLightnings.Exists(static lightning => lightning.IsReacting());
 
@@ -220,6 +225,7 @@ public sealed partial class EliminatePage
             }
         }
 
-        private static bool Lift(EliminateItem item, EliminateGrid grid) => grid.GetItemInLayer(item.layer) == item && grid.RemoveItem(item);
+        private static bool Lift(EliminateItem item, EliminateGrid grid) =>
+            grid.GetItemInLayer(item.layer) == item && grid.RemoveItem(item);
     }
 }

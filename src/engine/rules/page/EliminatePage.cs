@@ -152,7 +152,8 @@ public sealed partial class EliminatePage : Component
     // Centres the occupied rectangle in the band that the head-up display leaves free.
     private Vector3 CentredOrigin(EliminateGridData[] gridsData)
     {
-        int Span(Func<EliminateGridData, int> index, int size) => gridsData.Length == 0 ? size : gridsData.Min(index) + gridsData.Max(index);
+        int Span(Func<EliminateGridData, int> index, int size) =>
+            gridsData.Length == 0 ? size : gridsData.Min(index) + gridsData.Max(index);
         var centre = Cells.Offset(Span(data => data.hIndex, gridHeight), Span(data => data.wIndex, gridWidth)) / 2;
         return new Vector3(0, manager.GetFitGridsHeightCenter(), 0) - centre;
     }

@@ -8,11 +8,13 @@ public static class LevelCompiler
     private const int DefaultWeight = 100;
     private const int HighestLetter = 51;
 
-    private static readonly string[] LevelKeywords = ["variant", "moves", "stars", "targets", "no-preview", "dye-rates", "missiles", "rockets", "generate"];
+    private static readonly string[] LevelKeywords =
+        ["variant", "moves", "stars", "targets", "no-preview", "dye-rates", "missiles", "rockets", "generate"];
 
     /// <summary>The text of the level file.</summary>
     /// <exception cref="LevelDrawingException">The drawing has a fault.</exception>
-    public static string CompileToText(string source, string file = "level") => EliminateLevelCoverData.ToCoverString(Compile(source, file));
+    public static string CompileToText(string source, string file = "level") =>
+        EliminateLevelCoverData.ToCoverString(Compile(source, file));
 
     /// <exception cref="LevelDrawingException">The drawing has a fault.</exception>
     public static EliminateLevelCoverData Compile(string source, string file = "level")
@@ -24,9 +26,11 @@ public static class LevelCompiler
         {
             var phrase = new Phrase(variant[0]);
             int[] attempts = Array.ConvertAll(phrase.Rest(), phrase.Number);
-            if (cover.subLevels.Length == EliminateLevelCoverData.MaxSubLevels || attempts.Any(attempt => attempt is < 0 or > HighestLetter))
+            if (cover.subLevels.Length == EliminateLevelCoverData.MaxSubLevels
+                || attempts.Any(attempt => attempt is < 0 or > HighestLetter))
             {
-                throw phrase.Error($"A level has at most {EliminateLevelCoverData.MaxSubLevels} variants, for attempts 0 to {HighestLetter}.");
+                throw phrase.Error(
+                    $"A level has at most {EliminateLevelCoverData.MaxSubLevels} variants, for attempts 0 to {HighestLetter}.");
             }
             cover.times = [.. cover.times, .. attempts];
             cover.index = [.. cover.index, .. attempts.Select(_ => cover.subLevels.Length)];
@@ -57,7 +61,8 @@ public static class LevelCompiler
     {
         var (mine, theirs) = (Statement.Sections(own, "page"), Statement.Sections(inherited, "page"));
         bool draws = own.Exists(statement => statement.Keyword == "board");
-        List<Statement> header = [.. theirs[0].Where(statement => !draws || (statement.Rows.Count == 0 && statement.Keyword != "step")), .. mine[0]];
+        List<Statement> header =
+            [.. theirs[0].Where(statement => !draws || (statement.Rows.Count == 0 && statement.Keyword != "step")), .. mine[0]];
         var shared = header.FindAll(statement => !LevelKeywords.Contains(statement.Keyword));
         var pages = (draws ? mine : theirs).Skip(1).DefaultIfEmpty([]);
 

@@ -74,12 +74,15 @@ public sealed record Statement(string File, int Line, string Text)
             throw Error($"A picture has 1 to {Cells.Rows} rows of up to {Cells.Columns} cells, and ends with a blank line.");
         }
         int ragged = Array.FindIndex(cells, row => row.Length != cells[0].Length);
-        return ragged < 0 ? cells : throw Rows[ragged].Error($"This row has {cells[ragged].Length} cells; the first has {cells[0].Length}.");
+        return ragged < 0
+            ? cells
+            : throw Rows[ragged].Error($"This row has {cells[ragged].Length} cells; the first has {cells[0].Length}.");
     }
 
     // A wall is never a cell by itself, so it stays with the symbol before it.
     private static string[] SingleSymbols(string row) =>
-        string.Concat(row.Select(symbol => symbol is '|' or '_' ? $"{symbol}" : $" {symbol}")).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string.Concat(row.Select(symbol => symbol is '|' or '_' ? $"{symbol}" : $" {symbol}"))
+            .Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     private bool OpensPicture => Keyword is "board" or "layer" or "wind";
 }
@@ -165,12 +168,16 @@ public sealed class Phrase
 
     public EliminateItemType Type(string name) => FindType(name) ?? throw Error($"There is no piece called \"{name}\".");
 
-    public T Named<T>(string name, string what) where T : struct, Enum => Find<T>(name) ?? throw Error($"There is no {what} called \"{name}\".");
+    public T Named<T>(string name, string what) where T : struct, Enum =>
+        Find<T>(name) ?? throw Error($"There is no {what} called \"{name}\".");
 
-    public static EliminateItemType? FindType(string name) => TypeAliases.TryGetValue(name, out var type) ? type : Find<EliminateItemType>(name);
+    public static EliminateItemType? FindType(string name) =>
+        TypeAliases.TryGetValue(name, out var type) ? type : Find<EliminateItemType>(name);
 
     private static T? Find<T>(string name) where T : struct, Enum =>
-        name is [var first, ..] && char.IsLetter(first) && !name.Contains(',') && Enum.TryParse(name, ignoreCase: true, out T value) ? value : null;
+        name is [var first, ..] && char.IsLetter(first) && !name.Contains(',') && Enum.TryParse(name, ignoreCase: true, out T value)
+            ? value
+            : null;
 
     /// <summary>Entries such as <c>red:3</c>, as types and numbers.</summary>
     public (EliminateItemType[] Types, int[] Numbers) Weighted(string[] entries, int absent) =>

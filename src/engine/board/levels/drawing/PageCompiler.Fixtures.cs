@@ -123,7 +123,8 @@ public sealed partial class PageCompiler
     // An entry is type:rate, then any of :min=N, :max=N and :needed. The word "colours" stands for the page's.
     private void AddSpawner(EliminateGridData cell, EliminateDirection flow, Phrase phrase)
     {
-        var spawner = new EliminateSpwanData { direction = flow, centernTypes = phrase.TypesOption("first"), breakTripple = !phrase.Flag("triples") };
+        var spawner =
+            new EliminateSpwanData { direction = flow, centernTypes = phrase.TypesOption("first"), breakTripple = !phrase.Flag("triples") };
         string? shown = phrase.Option("show");
         var rows = phrase.Rest().DefaultIfEmpty("colours").SelectMany(entry => SpawnRows(entry, phrase)).ToList();
         spawner.itemTypes = [.. rows.Select(row => row.Type)];
@@ -141,7 +142,9 @@ public sealed partial class PageCompiler
     {
         if (entry is "colours" or "nothing")
         {
-            return entry == "nothing" ? [] : colours.randomTypes.Zip(colours.randomRates, (type, rate) => (type, rate, NoRule, NoRule, false));
+            return entry == "nothing"
+                ? []
+                : colours.randomTypes.Zip(colours.randomRates, (type, rate) => (type, rate, NoRule, NoRule, false));
         }
         var parts = line.Within(entry.Replace(':', ' '));
         var (least, most, whileNeeded) = (parts.NumberOption("min") ?? NoRule, parts.NumberOption("max") ?? NoRule, parts.Flag("needed"));
@@ -152,7 +155,9 @@ public sealed partial class PageCompiler
 
     private void LinkByHand(Phrase phrase, EliminateGridData cell, EliminateDirection flow)
     {
-        var steps = phrase.Rest().Select(word => phrase.Steps(word).Aggregate((H: 0, W: 0), (sum, side) => (sum.H + side.Step().H, sum.W + side.Step().W))).ToList();
+        var steps = phrase.Rest().Select(phrase.Steps)
+            .Select(sides => (H: sides.Sum(side => side.Step().H), W: sides.Sum(side => side.Step().W)))
+            .ToList();
         if (steps.Count > EliminateGridData.LinksPerDirection || steps.Exists(step => Math.Max(Math.Abs(step.H), Math.Abs(step.W)) != 1))
         {
             throw phrase.Error("A cell links to at most three of its neighbours, such as D DL DR.");
@@ -194,7 +199,8 @@ public sealed partial class PageCompiler
             return cells[(cell.portal.outterGridH, cell.portal.outterGridW)];
         }
         var links = flow == None ? [] : cell.nextGridsH[(int)flow].nexts.Zip(cell.nextGridsW[(int)flow].nexts);
-        return links.Where(link => link.First == cell.hIndex || link.Second == cell.wIndex).Select(cells.GetValueOrDefault).FirstOrDefault();
+        return links.Where(link => link.First == cell.hIndex || link.Second == cell.wIndex).Select(cells.GetValueOrDefault)
+            .FirstOrDefault();
     }
 
     private void AddSpawners(Func<EliminateGridData, EliminateDirection> flowOf)

@@ -58,7 +58,8 @@ public sealed partial class PageCompiler
         {
             region.Add(Beside(first, (-(i / form.Width), i % form.Width)) is { } cell && left.Remove(cell)
                 ? cell
-                : throw phrase.Error($"The {phrase.Keyword} at {NameOf(first.hIndex, first.wIndex)} must cover {form.Width} by {form.Height} cells."));
+                : throw phrase.Error(
+                    $"The {phrase.Keyword} at {NameOf(first.hIndex, first.wIndex)} must cover {form.Width} by {form.Height} cells."));
         }
         for (int i = 0; form.Width == 0 && i < region.Count; i++)
         {
@@ -142,7 +143,8 @@ public sealed partial class PageCompiler
     {
         string[] colours = phrase.ListOption("colours");
         var types = colours is ["spawn"] ? [] : Array.ConvertAll(colours, phrase.Type);
-        if (types.Length > CycleColours || !types.All(EliminateConstant.IsMatchItemType) || (item.itemType == Icecream && types.Contains(Match6)))
+        if (types.Length > CycleColours || !types.All(EliminateConstant.IsMatchItemType)
+            || (item.itemType == Icecream && types.Contains(Match6)))
         {
             throw phrase.Error("Give up to six colours; an ice cream has no orange.");
         }
@@ -151,7 +153,8 @@ public sealed partial class PageCompiler
         item.typeState = item.itemType switch
         {
             Icecream when types.Length > 0 =>
-                Enumerable.Range(0, IcecreamParts).Sum(part => 1L << (IcecreamColours * (IcecreamParts - part) - (int)types[part % types.Length])),
+                Enumerable.Range(0, IcecreamParts)
+                    .Sum(part => 1L << (IcecreamColours * (IcecreamParts - part) - (int)types[part % types.Length])),
             Bulb => types.Length > 0 ? cycle | EliminateConstant.BULB_NEW_STATE_TAG : EliminateConstant.BULB_USE_SPAWN_TAG,
             ColorChangeStone56 => types.Length > 0 ? cycle : EliminateConstant.COLOR_CHANGE_STONE_USE_SPAWN_TAG,
             VendingMachine54 when phrase.Flag("closed") => 0,
@@ -178,7 +181,9 @@ public sealed partial class PageCompiler
             throw phrase.Error($"A {item.itemType} must be drawn as a rectangle.");
         }
         data.collectType = item.itemType is Jigsaw or Fragstone or Shutter06 or Roller61 ? item.itemType : None;
-        var way = item.itemType is Shutter06 or Roller61 ? phrase.Named<EliminateDirection>(phrase.Option("dir") ?? "down", "direction") : default;
+        var way = item.itemType is Shutter06 or Roller61
+            ? phrase.Named<EliminateDirection>(phrase.Option("dir") ?? "down", "direction")
+            : default;
         if (item.itemType == Shutter06)
         {
             data.count = (int)way;

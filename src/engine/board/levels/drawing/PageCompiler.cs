@@ -46,7 +46,8 @@ public sealed partial class PageCompiler
     private readonly Dictionary<(int H, int W), EliminateGridData> cells = [];
     // For each symbol, the cells that carry it, in reading order.
     private readonly OrderedDictionary<char, List<EliminateGridData>> marked = [];
-    private EliminateRandomItemData colours = new() { randomTypes = [Match1, Match2, Match3, Match4], randomRates = [DefaultRate, DefaultRate, DefaultRate, DefaultRate] };
+    private EliminateRandomItemData colours =
+        new() { randomTypes = [Match1, Match2, Match3, Match4], randomRates = [DefaultRate, DefaultRate, DefaultRate, DefaultRate] };
     private EliminateRandomItemData? startColours;
     private Statement defaultSpawner;
     private string spawnerPlaces = "open";
@@ -243,7 +244,8 @@ public sealed partial class PageCompiler
         return [.. phrase.ListOption(option).SelectMany(name => Array.ConvertAll(name.Split(':'), Position) switch
         {
             [var one] => [CellAt(one.H, one.W, phrase.Error)],
-            [var from, var to] => cells.Values.Where(cell => cell.hIndex <= from.H && cell.hIndex >= to.H && cell.wIndex >= from.W && cell.wIndex <= to.W),
+            [var from, var to] =>
+                cells.Values.Where(cell => cell.hIndex <= from.H && cell.hIndex >= to.H && cell.wIndex >= from.W && cell.wIndex <= to.W),
             _ => throw phrase.Error($"\"{name}\" is not a rectangle such as b2:d4."),
         })];
     }
@@ -251,7 +253,8 @@ public sealed partial class PageCompiler
     private static (int[] H, int[] W) RowsAndColumns(IEnumerable<EliminateGridData> list) =>
         ([.. list.Select(cell => cell.hIndex)], [.. list.Select(cell => cell.wIndex)]);
 
-    private EliminateGridData? Beside(EliminateGridData cell, (int H, int W) step) => cells.GetValueOrDefault((cell.hIndex + step.H, cell.wIndex + step.W));
+    private EliminateGridData? Beside(EliminateGridData cell, (int H, int W) step) =>
+        cells.GetValueOrDefault((cell.hIndex + step.H, cell.wIndex + step.W));
 
     private EliminateGridData CellAt(int h, int w, Func<string, LevelDrawingException> error) =>
         cells.GetValueOrDefault((h, w)) ?? throw error($"The board has no cell at {NameOf(h, w)}.");

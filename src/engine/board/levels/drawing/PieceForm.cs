@@ -66,5 +66,6 @@ public readonly record struct PieceForm(PieceLayout Layout, EliminateItemType Li
         _ => (int)EliminateDirection.None,
     });
 
-    private static PieceForm Controller(EliminateItemType listener, int width, int height) => new(PieceLayout.Controller, listener, width, height);
+    private static PieceForm Controller(EliminateItemType listener, int width, int height) =>
+        new(PieceLayout.Controller, listener, width, height);
 }

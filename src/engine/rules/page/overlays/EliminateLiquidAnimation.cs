@@ -1,6 +1,8 @@
 namespace EliminateModule;
 
-/// <summary>Shows a region flowing into one cell from its neighbours, or draining out of it. Each way of flowing is an animator state.</summary>
+/// <summary>
+/// Shows a region flowing into one cell from its neighbours, or draining out of it. Each way of flowing is an animator state.
+/// </summary>
 public sealed class EliminateLiquidAnimation : Component
 {
     /// <summary>
@@ -74,7 +76,8 @@ public sealed class EliminateLiquidAnimation : Component
 
     /// <summary>The neighbours that pass the test, as bits from the lower right to the upper left.</summary>
     public static int MaskAround(EliminateGrid grid, Func<EliminateGrid, bool> belongs) =>
-        Enumerable.Range(0, 9).Sum(bit => grid.Neighbour(bit / 3 - 1, 1 - bit % 3) is { } next && next != grid && belongs(next) ? 1 << bit : 0);
+        Enumerable.Range(0, 9)
+            .Sum(bit => grid.Neighbour(bit / 3 - 1, 1 - bit % 3) is { } next && next != grid && belongs(next) ? 1 << bit : 0);
 
     public static string? PieceFor(int mask) => Array.Find(Pieces, piece => piece.Masks.Contains(mask)).Name;
 

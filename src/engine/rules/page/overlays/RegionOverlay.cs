@@ -26,7 +26,8 @@ public sealed class CellRegion
     }
 
     /// <summary>Which of the four cells around a corner belong to the region.</summary>
-    public int MaskAt(int r, int c) => Bit(r, c, AboveRight) | Bit(r, c - 1, AboveLeft) | Bit(r - 1, c, BelowRight) | Bit(r - 1, c - 1, BelowLeft);
+    public int MaskAt(int r, int c) =>
+        Bit(r, c, AboveRight) | Bit(r, c - 1, AboveLeft) | Bit(r - 1, c, BelowRight) | Bit(r - 1, c - 1, BelowLeft);
 
     /// <summary>The corners that the region touches.</summary>
     public IEnumerable<(int R, int C, int Mask)> Corners() =>

@@ -96,9 +96,9 @@ public sealed class RegionStyle(Hue hue, float inset, Action<SKCanvas, Hue>? pat
 
     private static void Blades(SKCanvas canvas, Hue hue)
     {
-        foreach (var (x, y, colour) in new[] { (-32, -24, hue.Light), (30, -30, hue.Dark), (34, 36, hue.Light), (-28, 38, hue.Dark), (2, 6, hue.Light) })
+        foreach (var (x, y) in new[] { (-32, -24), (30, -30), (34, 36), (-28, 38), (2, 6) })
         {
-            using var pen = Pen(colour, 3.5f);
+            using var pen = Pen(x * y > 0 ? hue.Light : hue.Dark, 3.5f);
             canvas.DrawLine(x - 4, y, x - 8, y - 8, pen);
             canvas.DrawLine(x, y, x, y - 12, pen);
             canvas.DrawLine(x + 4, y, x + 8, y - 8, pen);
