@@ -164,5 +164,40 @@ public class MatchRuleTests
         Assert.InRange(planted, 14, 20);
     }
 
+    [Fact]
+    public void ARehearsalListsOverlappingPlacementsOfEveryAllowedColour()
+    {
+        using var board = Unsettled("rgbyr");
+        int[,] allowed = new int[Cells.Rows, Cells.Columns];
+        for (int w = 0; w < 5; w++)
+        {
+            allowed[0, w] = w < 4 ? 0b11 : 0b01;
+        }
+        var rowsOfFour = board.Manager.rules!.RehearsalMatchSynthetic(allowed, false)[3];
+
+        Assert.Equal([(Match1, 1), (Match1, 2), (Match2, 1)], rowsOfFour.Select(row => (row.matchType, row.syntheticIndexW)));
+    }
+
+    [Fact]
+    public void HandedOutSpecialsSpareTheCellsOfAColourBallSwap()
+    {
+        using var board = Unsettled("gbyBM/11111/11r11/rrBrr");
+        var rules = board.Manager.rules!;
+
+        Assert.Equal(["a1", "b1", "c1"], rules.GetCanGenerateGrids(3)!.Take(3).Select(board.NameOf).Order());
+        Assert.Equal(5, rules.CountGridsPropBonus());
+    }
+
+    [Theory]
+    [InlineData(0, 29)]
+    [InlineData(1, 30)]
+    public void APageCanForbidTapsOnSpecialsAtFirst(int moves, int movesLeft)
+    {
+        using var board = new TestBoard($"Hrg\n\nforbid-tap {moves}");
+        board.Tap("a1");
+
+        Assert.Equal(movesLeft, board.MovesLeft);
+    }
+
     private static TestBoard Unsettled(string rows) => new(rows.Replace('/', '\n'), settle: false);
 }

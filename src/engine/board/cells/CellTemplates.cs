@@ -37,7 +37,8 @@ public sealed class CellTemplates : ITemplateSet
 
     private static void Spawner(Node root)
     {
-        var holder = root.Child("propShowRoot").SetGroupOrder(FixtureOrder);
+        var holder = root.Child("propShowRoot");
+        holder.Add(new SortingGroup { SortingLayer = BoardLayers.Middle, SortingOrder = FixtureOrder });
         holder.Child("chute", y: -0.24f).AddSprite("board/spawner");
         SpriteRenderer Icon(string name, float x) => holder.Child(name, x, -0.15f).Add(new SpriteRenderer { SortingOrder = 1 });
         root.Add(new EliminateSpawn
@@ -50,7 +51,7 @@ public sealed class CellTemplates : ITemplateSet
 
     private static void Marker(Node root, string sprite, float y, AnimatorGraph motion)
     {
-        root.Child("show", y: y).AddSprite(sprite, FixtureOrder);
+        root.Child("show", y: y).AddSprite(sprite, FixtureOrder, BoardLayers.Middle);
         root.Add(new Animator { Graph = motion });
     }
 }
