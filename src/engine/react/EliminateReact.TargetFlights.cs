@@ -201,12 +201,13 @@ public sealed partial class EliminateReact
         manager.FreshTarget(targetType, -1, false);
     }
 
-    /// <summary>Hides the flying object's body now and gives it back, whole again, after the delay.</summary>
+    /// <summary>Hides the flying object's body, lets its wake die away, and gives it back whole after the delay.</summary>
     public IEnumerator DelayReleaseFlyGO(Node flyGO, float delay)
     {
         if (flyGO.IsAlive())
         {
             SetBodyShown(flyGO, false);
+            flyGO.GetAllInChildren<Particles>().ForEach(wake => wake.Stop(withChildren: false));
         }
 
         for (; delay > 0; delay -= Time.Delta)

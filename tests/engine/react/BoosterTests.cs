@@ -87,9 +87,10 @@ public class BoosterTests
         Assert.Equal(26, Bonus(board));
     }
 
+    /// <summary>What bonus time added to the coins that a normal level pays anyway.</summary>
     private static int Bonus(TestBoard board)
     {
         Assert.True(board.HasWon);
-        return board.Manager.gamingUI!.BonusCount;
+        return board.Manager.gamingUI!.BonusCount - 10;
     }
 }

@@ -17,9 +17,9 @@ public class ColourBallTests
     [Fact]
     public void ASwappedBallTakesItsPartnersColour()
     {
-        using var board = new TestBoard("@grbrbrg");
+        using var board = new TestBoard("@grbrbrgB");
         board.Swap("a1", "b1");
-        board.Is("++rbrbr+");
+        board.Is("++rbrbr+B");
     }
 
     [Fact]

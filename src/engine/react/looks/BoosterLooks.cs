@@ -1,3 +1,4 @@
+using static EliminateModule.EffectLooks;
 using static EliminateModule.EliminateConstant;
 
 namespace EliminateModule;
@@ -25,10 +26,8 @@ public sealed class BoosterLooks : ITemplateSet
         .EndEvent(nameof(EliminateParticle.OnAnimationDone));
 
     private static readonly Clip CannonShot = new Clip(Sweep, 1.5f)
-        .ScaleX("cannon", (0, 0), (0.22f, 1, Ease.OutBack), (FireTime - 0.04f, 1.25f), (FireTime + 0.05f, 0.85f), (0.8f, 1), (1.2f, 1),
-            (1.4f, 0))
-        .ScaleY("cannon", (0, 0), (0.22f, 1, Ease.OutBack), (FireTime - 0.04f, 0.75f), (FireTime + 0.05f, 1.2f), (0.8f, 1), (1.2f, 1),
-            (1.4f, 0))
+        .ScaleX("cannon", (0, 0), (0.22f, 1, Ease.OutBack), (0.51f, 1.25f), (0.6f, 0.85f), (0.8f, 1), (1.2f, 1), (1.4f, 0))
+        .ScaleY("cannon", (0, 0), (0.22f, 1, Ease.OutBack), (0.51f, 0.75f), (0.6f, 1.2f), (0.8f, 1), (1.2f, 1), (1.4f, 0))
         .Y("cannon", (FireTime, 0), (FireTime + 0.08f, -0.25f, Ease.OutQuad), (0.9f, 0))
         .Y(Hook, (FireTime, 0.3f), (1.3f, BallEnd, Ease.Linear))
         .Alpha(Hook, (FireTime - 0.01f, 0), (FireTime, 1), (1.15f, 1), (1.3f, 0))
@@ -36,25 +35,24 @@ public sealed class BoosterLooks : ITemplateSet
 
     public void Register()
     {
-        Templates.Register(PARTICLE_UI_PROP_BRUSH, root =>
+        Props.Register(PARTICLE_UI_PROP_BRUSH, root =>
         {
             var hook = root.Child(Hook, BrushStart);
-            hook.Streak(Palette.Yellow.Pale, Cell * 1.2f, 0.25f);
-            hook.Sparkle(Props.Embers, 70, 0.4f);
-            hook.Figure("brush", "boosters/row", Cell * 2, 2).Node.LocalPosition = new(0.25f, 0.35f, 0);
+            Trail(hook, Palette.Yellow.Light, Cell);
+            hook.Figure("brush", "boosters/row", Cell * 2).Node.LocalPosition = new(0.25f, 0.35f, 0);
             Sweeping(root, hook, BrushSweep);
         });
 
-        Templates.Register(PARTICLE_UI_PROP_CANNON, root =>
+        Props.Register(PARTICLE_UI_PROP_CANNON, root =>
         {
             var hook = root.Child(Hook);
-            hook.Streak(Palette.Orange.Light, Cell, 0.2f);
-            hook.Sparkle(Props.Embers, 70, 0.4f);
-            hook.Light("glow", "fx/glow", Cell * 2.4f, Palette.Orange.Main, 1);
-            hook.Figure("ball", "fx/circle", Cell * 0.75f, 2).Color = Palette.Navy.Dark;
-            hook.Figure("star", "fx/star", Cell * 0.45f, 3).Color = Palette.Gold.Light;
-            root.Figure("cannon", "boosters/column", Cell * 2, 4);
-            root.Emitter("muzzle", Props.Starburst(Props.Embers, 16, 6, FireTime), 5).Node.LocalPosition = new(0, Cell, 0);
+            Trail(hook, Palette.Orange.Light, Cell);
+            hook.Light("glow", "fx/glow", Cell * 2.4f, Palette.Orange.Main);
+            hook.Figure("ball", "fx/circle", Cell * 0.75f).Color = Palette.Navy.Dark;
+            hook.Figure("star", "fx/star", Cell * 0.45f).Color = Palette.Gold.Light;
+            root.Figure("cannon", "boosters/column", Cell * 2);
+            ParticleLook[] shot = [Smoke(Palette.Grey), Flash(Palette.Orange), Streaks(Palette.Yellow)];
+            root.Child("muzzle", 0, Cell).Emit(shot.After(FireTime));
             Sweeping(root, hook, CannonShot);
         });
     }

@@ -1,3 +1,4 @@
+using static EliminateModule.EffectLooks;
 using static EliminateModule.EliminateConstant;
 
 namespace EliminateModule;
@@ -12,6 +13,15 @@ public sealed class ColourBallLooks : ITemplateSet
 
     /// <summary>The charge counter's styles, by the number that the host asks for.</summary>
     private static readonly Hue[] CounterStyles = [Palette.Purple, Palette.Blue, Palette.Orange, Palette.Green];
+
+    /// <summary>Keeps pace with the two balls' wave of hits.</summary>
+    private static readonly ParticleLook Wavefront = Ring(Palette.Gold) with
+    {
+        Colors = [Palette.Gold.Main.WithAlpha(0.55f)],
+        Size = 20,
+        Lifetime = 0.5f,
+        SizeOverLife = Curve.Linear((0, 0.03f), (1, 1)),
+    };
 
     private static readonly Clip Swell = new Clip("swell", 0.25f) { KeepsPose = true }.Scale("body", (0, 0.75f), (0.25f, 1, Ease.OutBack));
 
@@ -43,52 +53,49 @@ public sealed class ColourBallLooks : ITemplateSet
 
     public void Register()
     {
-        Templates.Register(PARTICLE_EXCHANGE, root =>
+        Props.Register(PARTICLE_EXCHANGE, root =>
         {
             SpinningBall(root.Child("setout"), PlainBall);
             SpinningBall(root.Child("setout_super"), SuperBall);
-        });
+        }, order: 1);
 
-        Templates.Register(PARTICLE_EXCHANGE_TWO, root =>
+        Props.Register(PARTICLE_EXCHANGE_TWO, root =>
         {
             MergingBalls(root.Child("normal"), PlainBall, [Blast]);
             MergingBalls(root.Child("super"), SuperBall, [Blast, Blast + EliminateReact.SecondWaveGap]);
         });
 
-        Templates.Register(PARTICLE_EXCHANGE_SHOOT, root =>
+        Props.Register(PARTICLE_EXCHANGE_SHOOT, root =>
         {
-            Shot(root.Child("normal"), Palette.Pink);
-            Shot(root.Child("super"), Palette.Gold);
-            root.Figure("show", "pieces/spark", Cell * 0.9f, 2);
+            Trail(root.Child("normal"), Palette.Pink.Light, 0.4f);
+            Trail(root.Child("super"), Palette.Gold.Light, 0.5f);
+            root.Figure("show", "pieces/spark", Cell * 0.9f);
         });
 
-        Templates.Register(PARTICLE_EXCHANGE_HIT, root =>
+        Props.Register(PARTICLE_EXCHANGE_HIT, root =>
         {
-            root.Light("glow", "fx/glow", Cell * 1.4f, Color.White.WithAlpha(0.35f));
-            root.Light("ring", "fx/ring", Cell * 1.2f, Palette.Yellow.Light);
+            root.Light("glow", "fx/glow", Cell * 1.4f, Palette.Gold.Main.WithAlpha(0.18f));
+            root.Light("ring", "fx/ring", Cell * 1.25f, Palette.Gold.Main.WithAlpha(0.7f));
             root.Playing(Throb);
         });
 
-        Templates.Register(PARTICLE_EXCHANGE_END_LIGHT, root =>
-        {
-            root.Emitter("ring", Props.Shockwave(Cell * 4, 0.45f, 0.15f));
-            root.Emitter("stars", Props.Starburst(Props.Rainbow, 18, 6, 0.15f));
-        });
+        ParticleLook[] fade = [Ring(Palette.Gold).Scaled(2.5f), Props.Fireworks(2.5f)];
+        Props.Register(PARTICLE_EXCHANGE_END_LIGHT, root => root.Emit(fade.After(0.15f)));
 
-        Templates.Register(PARTICLE_EXCHANGE_POP, root =>
+        Props.Register(PARTICLE_EXCHANGE_POP, root =>
         {
             foreach (var (style, hue) in CounterStyles.Index())
             {
                 Counter(root.Child($"{style}").Child("anima"), hue);
             }
-        });
+        }, BoardLayers.Flights);
     }
 
     private static void SpinningBall(Node node, string sprite)
     {
         var body = node.Child("body");
-        body.Light("rays", "fx/rays", Cell * 3.6f, Palette.Yellow.Light, 3);
-        body.Figure("ball", sprite, Cell * 1.45f, 5);
+        body.Light("rays", "fx/rays", Cell * 3.6f, Palette.Gold.Main);
+        body.Figure("ball", sprite, Cell * 1.45f);
         body.Playing(Spin);
         node.Playing(Swell);
     }
@@ -96,35 +103,23 @@ public sealed class ColourBallLooks : ITemplateSet
     private static void MergingBalls(Node node, string sprite, float[] blasts)
     {
         var halo = node.Child("halo");
-        halo.Light("rays", "fx/rays", Cell * 9, Palette.Yellow.Light);
-        halo.Light("glow", "fx/glow", Cell * 6, Palette.Pink.Light);
+        halo.Light("rays", "fx/rays", Cell * 9, Palette.Gold.Main.WithAlpha(0.7f));
+        halo.Light("glow", "fx/glow", Cell * 6, Palette.Pink.Main.WithAlpha(0.6f));
         var orbit = node.Child("orbit");
         foreach (var side in (string[])["left", "right"])
         {
-            orbit.Figure(side, sprite, Cell * 1.1f, 5).Node.Sparkle(Props.Rainbow, 40);
+            orbit.Figure(side, sprite, Cell * 1.1f).Node.Emit(Wake(Color.White) with { Colors = Props.Rainbow });
         }
 
-        foreach (var time in blasts)
-        {
-            // The ring keeps pace with the wave of hits.
-            node.Emitter("wave", Props.Shockwave(24, 0.6f, time) with { SizeOverLife = Curve.Linear((0, 0.03f), (1, 1)) }, 6);
-            node.Emitter("flash", Props.Shockwave(18, 0.35f, time) with { Sprites = ["fx/glow"] }, 6);
-            node.Emitter("stars", Props.Starburst(Props.Rainbow, 50, 20, time), 7);
-        }
-
+        ParticleLook[] blast = [Flash(Palette.Pink).Scaled(6), Wavefront, Props.Fireworks(7)];
+        node.Emit(blasts.SelectMany(time => blast.After(time)));
         node.Playing(Merge);
-    }
-
-    private static void Shot(Node node, Hue hue)
-    {
-        node.Streak(hue.Light, 0.36f, 0.3f);
-        node.Streak(Color.White, 0.14f, 0.25f);
     }
 
     private static void Counter(Node anima, Hue hue)
     {
         const float CanvasUnit = 0.01f;
-        anima.Figure("plate", "fx/glow", Cell * 2, 8).Color = hue.Dark;
+        anima.Figure("plate", "fx/glow", Cell * 2).Color = hue.Dark;
         var count = anima.Child("count");
         count.SetScale(CanvasUnit);
         count.Rect.Size = new(240, 100);
@@ -134,8 +129,6 @@ public sealed class ColourBallLooks : ITemplateSet
             FontSize = 60,
             OutlineColor = hue.Edge,
             OutlineWidth = 6,
-            SortingLayer = BoardLayers.Effects,
-            SortingOrder = 9,
         });
         anima.Playing(CounterStart, CounterEnd);
     }

@@ -1,3 +1,4 @@
+using static EliminateModule.EffectLooks;
 using static EliminateModule.EliminateConstant;
 
 namespace EliminateModule;
@@ -18,18 +19,13 @@ public sealed class CourierLooks : ITemplateSet
 
     public void Register()
     {
-        Templates.Register(ACTIVITY_SEND_PROP, Courier);
-        Templates.Register(ACTIVITY_SEND_RPOP_TAIL, root =>
-        {
-            root.Streak(Palette.Gold.Light, 0.45f, 0.25f);
-            root.Sparkle(Props.Rainbow, 50);
-        });
+        Props.Register(ACTIVITY_SEND_PROP, Courier);
+        Props.Register(ACTIVITY_SEND_RPOP_TAIL, root => Trail(root, Palette.Gold.Light));
     }
 
     private static void Courier(Node root)
     {
         var mover = root.Child("move");
-        mover.Add(new SortingGroup { SortingLayer = BoardLayers.Flights });
         var basket = mover.Child("basket", 0, -0.72f);
         var pictures = root.Child("pictures");
         pictures.Active = false;
@@ -37,17 +33,25 @@ public sealed class CourierLooks : ITemplateSet
         {
             moveRoot = mover,
             propsCenter = basket,
-            showGOs = Array.ConvertAll(Balloons, hue => mover.Figure(hue, $"courier/balloon_{hue}", 3, MostCarried).Node),
+            showGOs = Array.ConvertAll(Balloons, hue => Balloon(mover, hue)),
             propHooks = [.. Enumerable.Range(0, MostCarried + 1).Select(count => Hooks(basket, count))],
             propSpriteGOs =
                 Array.ConvertAll(Cargo, sprite => pictures.Child("picture").Figure("show", sprite, GRID_SIDE_SIZE).Node.Parent!),
-            throwPropParticleGO = basket.Emitter("throw", Props.Starburst(Props.Rainbow, 20, 6), MostCarried + 1).Node,
+            throwPropParticleGO = basket.Child("throw").Emit(Props.Fireworks(3)),
             pathTransforms = Array.ConvertAll(Route, point => root.Child("point", point.X, point.Y)),
             speedCurve = Curve.Linear((0, 0), (0.2f, 0.32f), (0.4f, 0.46f), (0.6f, 0.54f), (0.8f, 0.68f), (1, 1)),
             angleCurve = new((0, -14), (0.45f, 6), (0.6f, -3), (1, -14)),
             scaleCurve = new((0, 0.8f), (0.5f, 1.1f), (1, 0.8f)),
             time = 2.2f,
         });
+    }
+
+    /// <summary>In front of every special that it can carry, so that they sit in the basket.</summary>
+    private static Node Balloon(Node mover, string hue)
+    {
+        var balloon = mover.Figure(hue, $"courier/balloon_{hue}", 3);
+        balloon.SortingOrder = MostCarried;
+        return balloon.Node;
     }
 
     private static Node Hooks(Node basket, int count)

@@ -1,3 +1,4 @@
+using static EliminateModule.EffectLooks;
 using static EliminateModule.EliminateConstant;
 
 namespace EliminateModule;
@@ -24,25 +25,24 @@ public sealed class MissileLooks : ITemplateSet
     {
         foreach (var (name, cargo) in Missiles)
         {
-            Templates.Register(name, root => Missile(root, cargo));
+            Props.Register(name, root => Missile(root, cargo), BoardLayers.Flights);
         }
 
-        Templates.Register(STEP_TO_PROP, root =>
+        Props.Register(STEP_TO_PROP, root =>
         {
-            root.Streak(Palette.Gold.Light, 0.4f, 0.2f);
-            root.Figure("show", "pieces/spark", Cell * 1.2f, 2).Node.Sparkle(Props.Embers, 50);
+            Trail(root, Palette.Gold.Light);
+            root.Figure("show", "pieces/spark", Cell * 1.2f);
         });
     }
 
     private static void Missile(Node root, string? cargo)
     {
         root.Figure("shadow", "pieces/shadow", Cell);
-        root.Streak(Palette.Cream.Pale, 0.22f, 0.25f);
         var show = root.Child("show");
-        var body = show.Figure("body", "pieces/missile", Cell * 1.1f, 1, BoardLayers.Flights);
+        Trail(show, Palette.Orange.Light, 0.3f);
+        var body = show.Figure("body", "pieces/missile", Cell * 1.1f);
         body.Node.Add(new FaceTravel { RestAngle = NoseAngle });
-        show.Sparkle(Props.Embers, 45, 0.22f);
-        var load = cargo is null ? null : show.Figure("cargo", cargo, Cell * 0.75f, 2, BoardLayers.Flights);
+        var load = cargo is null ? null : show.Figure("cargo", cargo, Cell * 0.75f);
         load?.Node.LocalPosition = new(0, -Cell * 0.4f, 0);
         root.Add(new EliminateItemFly { baseShowSprite = body, otherShowSprites = load is null ? [] : [load] });
     }

@@ -1,0 +1,96 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Tests.Drawings;
+
+namespace EliminateModule.Tests;
+
+/// <summary>What blockers do when they break, started from a cell so that the reaction is seen by itself.</summary>
+public class BlockerReactionTests
+{
+    [Fact]
+    public void AMineClearsTheSquareAroundIt()
+    {
+        using var board = new TestBoard(Crates("+"));
+        board.Manager.Mine53Reaction(board["e5"]);
+        board.Settle();
+        board.Is(Field((row, column) => Math.Abs(row - 4) <= 1 && Math.Abs(column - 4) <= 1 ? '+' : '1'));
+    }
+
+    [Fact]
+    public void AFurnaceThrowsThreeFireballsAndLeavesNoCellLocked()
+    {
+        using var board = new TestBoard("555\n555");
+        board.Manager.Furnace57Emit(board["a1"]);
+        board.Settle();
+        Assert.Equal(1, board["b1"].GetMatchItem()!.lifeIndex);
+        Assert.All(board.Grids, cell => Assert.Equal((false, 0), (cell.missleLock, cell.missleLockCount)));
+    }
+
+    [Fact]
+    public void ACookieWithoutACellCountsAsCollected()
+    {
+        using var board = new TestBoard("1rg1\n\ntargets Cookie2:9\nc = Cookie2");
+        board.Manager.CookieBoxGenerateCookies(board["a1"]);
+        board.Settle();
+        board.Is("1cc1");
+        Assert.Equal(8, board.TargetLeft(Cookie2));
+    }
+
+    [Fact]
+    public void BearsLandOnTheHighestFreeCells()
+    {
+        using var board = new TestBoard("1r\n1g\n1r\n1g\n\nd = DoughNut");
+        board.Manager.GenerateBears(board["a1"]);
+        board.Settle();
+        board.Is("1d\n1d\n1d\n1g");
+    }
+
+    [Fact]
+    public void CellsUnderADoughnutAreChosenLastAndTheNearestLatest()
+    {
+        using var board = new TestBoard("dg\nrb\ngy\n\nd = DoughNut");
+        var cells = board.Grids.Where(cell => cell != board["a1"]).ToList();
+        board.Manager.reactions!.SortGenerateGrids(cells, board.Page.grids);
+        Assert.Equal(["a3", "a2"], cells[^2..].Select(board.NameOf));
+    }
+
+    [Fact]
+    public void IceIsLaidOverTheAreaThatIsOnTheBoardAndRaisesTheTarget()
+    {
+        using var board = new TestBoard("1 1 1 1\n1 1i 1 1\n\ntargets UnderGrass1\ni = UnderGrass2");
+        board.Manager.GenerateIce(board["a1"], 0.01f);
+        board.Settle();
+        board.Is("1i 1i 1i 1\n1i 1i 1i 1");
+        Assert.Equal(6, board.TargetLeft(UnderGrass1));
+    }
+
+    [Fact]
+    public void ADyeingBallPaintsTheCommonestColourInTheSecond()
+    {
+        using var board = new TestBoard("r1r1b1r\n1g1b1r1");
+        board.Manager.DyeingBall50DyeItems(board["b1"].GetMatchItem()!);
+        board.Settle();
+        Assert.Equal((0, 6, 1), (board.Count(Match1), board.Count(Match3), board.Count(Match2)));
+    }
+
+    [Fact]
+    public void AGeneratedPieceFiresTheSpecialInItsWayButYieldsToADoughnut()
+    {
+        using var board = new TestBoard("1H1\n11d\n\ntargets Cookie1:9\nd = DoughNut\nc = Cookie1");
+        board.Manager.GenerateOneItem(Cookie1, [board["c2"]], true);
+        board.Settle();
+        Assert.Equal(8, board.TargetLeft(Cookie1));
+        board.Manager.GenerateOneItem(Match2, [board["b1"]], true);
+        board.Settle();
+        board.Is("+g+\n11d");
+    }
+
+    [Fact]
+    public void TheWeightedDrawGivesItsFirstTypeOneLotMore()
+    {
+        using var host = new TestHost(seed: 1);
+        var draws = Enumerable.Range(0, 3000).Select(_ => EliminateReact.RandomGetItemType([Match1, Match2, Match3], [0, 1, 1])).ToList();
+        Assert.DoesNotContain(Match1, draws);
+        Assert.InRange(draws.Count(type => type == Match2), 1900, 2100);
+        Assert.Equal(None, EliminateReact.RandomGetItemType([Match1], [0]));
+    }
+}
