@@ -17,6 +17,7 @@ public static class PieceTemplates
     private const float IconSide = 100;
 
     private const float BabyMarkSide = 0.3f;
+    private const float FlightShadowAlpha = 0.45f;
 
     public static EliminateItem BuildPiece(Node root, PieceKind kind)
     {
@@ -56,11 +57,13 @@ public static class PieceTemplates
     }
 
     /// <summary>Makes a node a flying copy: a picture on "show", over a "shadow".</summary>
-    public static EliminateItemFly AddFlight(Node root, string sprite) => root.Add(new EliminateItemFly
+    public static EliminateItemFly AddFlight(Node root, string sprite)
     {
-        baseShowSprite = root.Child("show").AddSprite(sprite, FLY_SORTING_ORDER_BASE, BoardLayers.Flights),
-        otherShowSprites = [root.Child("shadow").AddSprite("pieces/shadow", FLY_SORTING_ORDER_BASE / 2, BoardLayers.Flights)],
-    });
+        var picture = root.Child("show").AddSprite(sprite, FLY_SORTING_ORDER_BASE, BoardLayers.Flights);
+        var shadow = root.Child("shadow").AddSprite("pieces/shadow", FLY_SORTING_ORDER_BASE / 2, BoardLayers.Flights);
+        shadow.Color = Color.White.WithAlpha(FlightShadowAlpha);
+        return root.Add(new EliminateItemFly { baseShowSprite = picture, otherShowSprites = [shadow] });
+    }
 
     public static void BuildTargetIcon(Node root, PieceKind kind)
     {

@@ -1,0 +1,123 @@
+namespace EliminateModule.Tests;
+
+public class FallingTests
+{
+    [Theory]
+    // Straight on beats sliding, and a column keeps its order.
+    [InlineData("+r+\n+g+\n+++\n-+-\n-+-", "+++\n+++\n+++\n-r-\n-g-")]
+    // Round a crate.
+    [InlineData("r-\n1+", "+-\n1r")]
+    // Not into a cell that will be filled from above.
+    [InlineData("r g\n1 +\n- 1", "r +\n1 g\n- 1")]
+    [InlineData("r> +> +>", "+ + r")]
+    [InlineData("rP - Q\n- - +\n\nP = portal Q\nQ = weight 0", "+ - +\n- - r")]
+    // A rope holds its piece, and what lies on it.
+    [InlineData("g -\nrL -\n+ -\n\nL = Locker1", "g -\nrL -\n+ -")]
+    // Ice goes with its piece.
+    [InlineData("ri -\n+ -\n+ -\n\ni = CoverIce2", "+ -\n+ -\nri -")]
+    [InlineData("PP\n++\n++\n\nP = FallBoxHorizon58", "++\n++\nPP")]
+    [InlineData("P\nP\n+\n+\n\nP = FallBoxVertical58", "+\n+\nP\nP")]
+    // A shape with one foot on a crate stays, unless the whole of it can slide.
+    [InlineData("PP\n+1\n\nP = FallBoxHorizon58", "PP\n+1")]
+    [InlineData("PP-\n1++\n\nP = FallBoxHorizon58", "++-\n1PP")]
+    [InlineData("PI PI - Q Q\n- - - + +\n\nP = FallBoxHorizon58\nI = portal Q\nQ = weight 0", "+ + - + +\n- - - P P")]
+    public void Pieces_come_to_rest_where_gravity_takes_them(string drawing, string rest)
+    {
+        using var board = new TestBoard(drawing);
+
+        board.Is(rest);
+        foreach (var cell in board.Page.grids.Present())
+        {
+            Assert.All(cell.items.OfType<EliminateItem>(), piece =>
+            {
+                Assert.False(piece.IsItemBusy());
+                Assert.False(piece.itemController?.falling ?? false);
+                Assert.Equal(0, Vector3.Distance(cell.Position, piece.Node.Position), 0.0001f);
+            });
+        }
+    }
+
+    [Fact]
+    public void Two_open_slides_are_both_taken()
+    {
+        var sides = Enumerable.Range(1, 12).Select(seed =>
+        {
+            using var board = new TestBoard("-r-\n+1+", seed);
+            return board["a2"].GetMatchItem() != null;
+        });
+
+        Assert.Equal(2, sides.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_fall_speeds_up_to_its_limit()
+    {
+        using var board = new TestBoard("r\n" + string.Concat(Enumerable.Repeat("+\n", 11)), settle: false);
+        var piece = board["a1"].GetMatchItem()!;
+        board.Host.RunUntil(() => piece.falling);
+
+        var speeds = new List<float>();
+        for (float y = piece.Node.Position.Y; piece.falling; y = piece.Node.Position.Y)
+        {
+            board.Host.Step();
+            speeds.Add((y - piece.Node.Position.Y) / Time.Delta);
+        }
+
+        Assert.Equal(4.6f, speeds[0], 0.01f);
+        Assert.Equal(16f, speeds.Max(), 0.01f);
+        Assert.All(speeds, speed => Assert.True(speed >= 0));
+    }
+
+    [Fact]
+    public void A_cell_walled_off_from_its_spawner_is_fed_by_its_neighbours()
+    {
+        using var board = new TestBoard("+$W +$\n\nW = wall up");
+
+        board.Is(". .");
+    }
+
+    [Fact]
+    public void Ice_whose_piece_is_destroyed_in_mid_fall_does_not_stay_falling()
+    {
+        using var board = new TestBoard("ri -\n+ -\n+ -\n+ -\n\ni = CoverIce1", settle: false);
+        var (piece, ice) = (board["a1"].GetMatchItem()!, board["a1"].GetTopCoverItem()!);
+        board.Host.RunUntil(() => piece.falling);
+
+        piece.ForceDestroy(-1, -1);
+        board.Settle();
+
+        Assert.False(ice.falling);
+        Assert.Equal(ice.parentGrid.Position, ice.Node.Position);
+    }
+
+    [Fact]
+    public void A_teddy_counts_when_its_copy_has_flown_from_the_exit_to_the_counter()
+    {
+        using var board = new TestBoard("+T+\nrgr\n-r-\n\nT = DoughNut\nexits\ntargets DoughNut:2");
+        board.Drag(board["b3"], board["b2"]);
+        board.Settle();
+        board.Is("+++\n+T+\n-g-");
+
+        board.Manager.HammerButtonEvent(board["b3"]);
+        board.Host.RunUntil(() => board.Manager.TargetCount(EliminateItemType.DoughNut, false) == 1);
+        Assert.Equal(2, board.Manager.TargetCount(EliminateItemType.DoughNut, true));
+        board.Host.RunUntil(() => board.Manager.TargetCount(EliminateItemType.DoughNut, true) == 1);
+
+        board.Is("+++\n+++\n-+-");
+    }
+
+    [Fact]
+    public void The_hint_moves_only_pictures_and_a_touch_puts_them_back()
+    {
+        using var board = new TestBoard("rrgr");
+        var piece = board["d1"].GetMatchItem()!;
+
+        board.Host.RunUntil(() => piece.waveTransform.LocalPosition.X < -0.1f, seconds: 8);
+        Assert.Equal(board["d1"].Position, piece.Node.Position);
+        Assert.True(board["a1"].GetMatchItem()!.waveTransform.LocalScale.X > 1);
+
+        board.Tap("a1");
+        Assert.Equal(Vector3.Zero, piece.waveTransform.LocalPosition);
+        Assert.Equal(Vector3.One, board["a1"].GetMatchItem()!.waveTransform.LocalScale);
+    }
+}
