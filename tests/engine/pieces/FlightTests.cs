@@ -17,7 +17,8 @@ public class FlightTests
             mover.BezierMove3(go, Start, Corner, End, 1, 2, 1, 0, 20, 0, 0.1f, false, true, true, 2, true, null, report),
         ["segments"] = (mover, go, report) => mover.SegmentMove(
             go, [Start, Corner, End], SegmentMoveType.Normal, [0, -5, 0], [1, 1, 1], new Vector3[3], 0.1f, report, true, false),
-        ["shake"] = (mover, go, report) => mover.ShakeFly(go, 0.1f, 1, new Vector3(0, 0, 90), Vector3.One, 1.8f, Start, Corner, End, report),
+        ["shake"] = (mover, go, report) =>
+            mover.ShakeFly(go, 0.1f, 1, new Vector3(0, 0, 90), Vector3.One, 1.8f, Start, Corner, End, report),
         ["pop"] = (mover, go, report) => mover.PopFly(go, 0.1f, 0.8f, Vector3.Zero, Vector3.One, 1.8f, Start, Corner, End, report),
         ["token"] = (mover, go, report) => mover.StepAddFly(go, Start, Corner, End, 1, 0.1f, done => report(done, 0, 0)),
         ["spark"] = (mover, go, report) =>

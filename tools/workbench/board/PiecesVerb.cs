@@ -50,7 +50,8 @@ public sealed class PiecesVerb : IVerb
         var piece = Node.Build("piece", slot, root => PieceTemplates.BuildPiece(root, kind)).Require<EliminateItem>();
         piece.LifeIndex = life;
         piece.ChangeLifeShowGO(life, isLoopDestroy: false);
-        float side = piece.Node.GetAllInChildren<SpriteRenderer>().Select(part => MathF.Max(part.Size.X, part.Size.Y)).DefaultIfEmpty().Max();
+        float side = piece.Node.GetAllInChildren<SpriteRenderer>()
+            .Select(part => MathF.Max(part.Size.X, part.Size.Y)).DefaultIfEmpty().Max();
         piece.Node.SetScale(LargestPiece / MathF.Max(side, LargestPiece));
 
         var caption = slot.Child("caption", 0, -Slot / 2 + CaptionSize / 2);

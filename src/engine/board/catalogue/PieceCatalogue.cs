@@ -29,10 +29,12 @@ public sealed class PieceCatalogue : ITemplateSet
         RegisterEach(Kinds, type => GetItemAssetName(type), (root, kind) => PieceTemplates.BuildPiece(root, kind));
         RegisterEach(Kinds.Where(kind => IsMatchItemType(kind.Type)), type => GetItemAssetName(type, true), PieceTemplates.BuildBabyPiece);
 
-        // A missile's flying copy is the missile in flight, which belongs to its reaction.
         var withIcons = Kinds.Where(kind => kind.IconSprite != null).ToList();
-        RegisterEach(withIcons.Where(kind => kind.Type != EliminateItemType.Missle), type => GetFlyItemName(type), PieceTemplates.BuildFlight);
         RegisterEach(withIcons, type => TargetPath(type), PieceTemplates.BuildTargetIcon);
+
+        // A missile's flying copy is the missile in flight, which belongs to its reaction.
+        var copied = withIcons.Where(kind => kind.Type != EliminateItemType.Missle);
+        RegisterEach(copied, type => GetFlyItemName(type), PieceTemplates.BuildFlight);
     }
 
     private static void RegisterEach(IEnumerable<PieceKind> kinds, Func<EliminateItemType, string> nameOf, Action<Node, PieceKind> build)

@@ -121,7 +121,8 @@ public static class PieceMotions
         .Scale("", (0f, 0f), (0.2f, 1.1f), (0.3f, 1f))
         .EndEvent(nameof(EliminateMessager.OnBubbleChangeShowDone));
 
-    private static Clip Tremble(string name) => new Clip(name, 0.14f, loop: true).Angle("", (0f, 0f), (0.035f, 7f), (0.105f, -7f), (0.14f, 0f));
+    private static Clip Tremble(string name) =>
+        new Clip(name, 0.14f, loop: true).Angle("", (0f, 0f), (0.035f, 7f), (0.105f, -7f), (0.14f, 0f));
 
     private static Clip Towards(this Clip clip, EliminateDirection direction, params Keyframe<float>[] distances)
     {

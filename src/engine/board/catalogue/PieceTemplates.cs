@@ -8,7 +8,7 @@ namespace EliminateModule;
 /// </summary>
 public static class PieceTemplates
 {
-    /// <summary>Colours and specials have no sorting group, so that one of them can be raised over another; blockers order 0 to 117.</summary>
+    /// <summary>Colours and specials have no sorting group, so that a swap can raise one. Blockers order 0 to 117.</summary>
     public const int ColourOrder = 200;
 
     public const int SpecialOrder = 220;

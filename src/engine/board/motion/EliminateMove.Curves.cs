@@ -47,7 +47,7 @@ public sealed partial class EliminateMove
 
     public void ResetSortingOrderCount() => flyGOSortingOrderCount = EliminateConstant.FLY_SORTING_ORDER_BASE;
 
-    /// <summary>A quadratic curve on a clock that runs <paramref name="speedScale"/> times as fast, and may speed up or slow down.</summary>
+    /// <summary>A quadratic curve on a clock of its own, which may speed up or slow down.</summary>
     public IEnumerator BezierMove(
         Node go, Vector3 start, Vector3 corner, Vector3 end, float timeCost, float delay, bool shouldRotate, Curve? animaCurve,
         float cornerScale, float cornerAngle, Progress? OnComplete, bool shouldResetSortingOrder, bool shouldPlayTargetCollectSound,
@@ -84,7 +84,7 @@ public sealed partial class EliminateMove
         flyer.Arrive(end);
     }
 
-    /// <summary>A quadratic curve with a scale and an angle at each of its points, flown <paramref name="speedScale"/> times a second.</summary>
+    /// <summary>A quadratic curve with a scale and an angle at each of its points. Its speed is one over its duration.</summary>
     public IEnumerator BezierMove3(
         Node go, Vector3 positionStart, Vector3 positionCorner, Vector3 positionEnd, float scaleStart, float scaleCorner, float scaleEnd,
         float angleStart, float angleCorner, float angleEnd, float preDelay, bool shouldRotate, bool shouldResetSortingOrder,
@@ -162,7 +162,7 @@ public sealed partial class EliminateMove
         flyer.Arrive(new Vector3(points[^1], 0));
     }
 
-    /// <summary>Straight segments, with an angle, a scale and a shadow offset at each point. It reports distances in place of speeds.</summary>
+    /// <summary>Straight segments, with an angle, a scale and a shadow offset at each point. It reports distances, not speeds.</summary>
     public IEnumerator SegmentMove(
         Node go, Vector3[] path, SegmentMoveType moveType, float[] angles, float[] scales, Vector3[] shadowOffsets, float delay,
         Progress? OnComplete, bool shouldResetSortingOrder, bool shouldPlayTargetCollectSound)

@@ -94,7 +94,8 @@ public sealed partial class EliminateMove
     }
 
     /// <summary>A token of extra moves, on its way to the moves counter.</summary>
-    public IEnumerator StepAddFly(Node go, Vector3 start, Vector3 corner, Vector3 end, float timeCost, float delay, Action<bool>? OnComplete)
+    public IEnumerator StepAddFly(
+        Node go, Vector3 start, Vector3 corner, Vector3 end, float timeCost, float delay, Action<bool>? OnComplete)
     {
         Progress report = (isFinished, _, _) => OnComplete?.Invoke(isFinished);
         while (IsWaiting(ref delay, report))
@@ -138,7 +139,8 @@ public sealed partial class EliminateMove
         go.Position = new Vector3(points[0], 0);
         go.LocalEuler = Vector3.Zero;
         StartRoutine(DelayShowMissleFlyGO(delay, go));
-        return StartRoutine(BezierMoveN(go, points, duration, delay + Config.missleFlyDelay, false, 2, 0, missleFlyCurve, OnComplete, true));
+        float takeOff = delay + Config.missleFlyDelay;
+        return StartRoutine(BezierMoveN(go, points, duration, takeOff, false, 2, 0, missleFlyCurve, OnComplete, true));
     }
 
     public IEnumerator DelayShowMissleFlyGO(float delay, Node go)

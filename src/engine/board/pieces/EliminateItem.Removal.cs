@@ -145,7 +145,7 @@ public sealed partial class EliminateItem
         }
     }
 
-    /// <summary>The pose in which the piece, or its part of the given kind, sets off for a counter. Only some kinds set the delay.</summary>
+    /// <summary>The pose in which the piece, or one of its parts, sets off for a counter. Only some kinds set the delay.</summary>
     public void GetTargetFlyInfo(out Vector3 position, out Vector3 scale, out Vector3 angle, ref float delay, EliminateItemType subType)
     {
         angle = Node.Euler;

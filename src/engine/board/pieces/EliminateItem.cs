@@ -203,7 +203,7 @@ public sealed partial class EliminateItem : Component
 
     public void SetItemController(EliminateItem? controller) => itemController = controller;
 
-    public EliminateItem?[]? GetListeners() => itemType == GrassGenerator && grassGenerator != null ? grassGenerator.GetListeners() : itemListeners;
+    public EliminateItem?[]? GetListeners() => grassGenerator?.GetListeners() ?? itemListeners;
 
     /// <summary>The listeners' cells, index for index. Those of a piece that falls are looked up afresh.</summary>
     public EliminateGrid?[]? GetListenerGrids()

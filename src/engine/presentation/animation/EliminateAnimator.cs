@@ -45,7 +45,8 @@ public sealed class EliminateAnimator
         animaPropBornName,
     ];
 
-    private static readonly string[] SwitchFailStates = [animaSwitchFailUp, animaSwitchFailDown, animaSwitchFailLeft, animaSwitchFailRight, ""];
+    private static readonly string[] SwitchFailStates =
+        [animaSwitchFailUp, animaSwitchFailDown, animaSwitchFailLeft, animaSwitchFailRight, ""];
 
     public EliminateManager? manager;
     public Animator animator = null!;
@@ -84,7 +85,8 @@ public sealed class EliminateAnimator
 
     public void SetLife(int life) => animator.SetInteger(animaLifeName, life);
 
-    public void Born(bool isPropBorn, bool isBonusTime) => Start(isBonusTime ? BonusBirthState : isPropBorn ? PropBirthState : ItemBirthState);
+    public void Born(bool isPropBorn, bool isBonusTime) =>
+        Start(isBonusTime ? BonusBirthState : isPropBorn ? PropBirthState : ItemBirthState);
 
     public void SyntheticDestroy() => Fire(animaSyntheticDestroyName);
 

@@ -35,7 +35,8 @@ public sealed class PlainBlockers : IPieceFamily
         // A cookie falls and can be swapped, and crumbles beside a match.
         .. new PieceKind(Cookie2)
         {
-            Traits = Loose | EffectWithFlight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Picture = "blockers/cookie_{0}",
+            Traits = Loose | EffectWithFlight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+            Picture = "blockers/cookie_{0}",
         }.ByLives(Cookie1, Cookie2, Cookie3),
 
         // A coin is gathered like a cookie. Its flying copy also carries the coins of the bonus time.

@@ -52,7 +52,8 @@ public sealed class Specials : IPieceFamily
             Parts = ball.Parts + ((show, _) => AddBody(show, "exchange_super", "pieces/ball_super", rig).Node.Active = false),
             FlightParts = (_, fly) =>
             {
-                var (plain, super) = (AddFlyingLook(fly, "exchange", "pieces/ball"), AddFlyingLook(fly, "exchange_super", "pieces/ball_super"));
+                var plain = AddFlyingLook(fly, "exchange", "pieces/ball");
+                var super = AddFlyingLook(fly, "exchange_super", "pieces/ball_super");
                 super.Node.Active = false;
                 fly.baseShowSprite!.Enabled = false;
                 fly.otherShowSprites = [.. fly.otherShowSprites, plain, super];

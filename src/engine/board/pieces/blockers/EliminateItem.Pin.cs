@@ -54,6 +54,7 @@ public sealed partial class EliminateItem
     {
         var parts = RequirePart<EliminateTrainPath>("pin62/part");
         var outline = showGO.Find("pin62")!;
+        var firstCorner = CellPosition - Cells.Offset(parentGrid.hIndex, parentGrid.wIndex) - new Vector3(HalfCell, HalfCell, 0);
         for (int h = 0; h <= MAX_GRID_HEIGHT; h++)
         {
             for (int w = 0; w <= MAX_GRID_WIDTH; w++)
@@ -61,7 +62,7 @@ public sealed partial class EliminateItem
                 int state = Bit(h - 1, w - 1, 8) + Bit(h - 1, w, 4) + Bit(h, w - 1, 2) + Bit(h, w, 1);
                 if (state != 0 && parts.GetShowPart(state) is { } part)
                 {
-                    CopyPart(part, outline, CellPosition + new Vector3(w - parentGrid.wIndex - 0.5f, h - parentGrid.hIndex - 0.5f, 0) * Cell);
+                    CopyPart(part, outline, firstCorner + Cells.Offset(h, w));
                 }
             }
         }
