@@ -29,7 +29,8 @@ public sealed class PiecesVerb : IVerb
         Templates.RegisterAll(typeof(PieceCatalogue).Assembly);
         var looks = PieceCatalogue.Kinds
             .Where(kind => EliminateConstant.GetItemAssetName(kind.Type) != "" && (kind.Picture != null || kind.Parts != null))
-            .SelectMany(kind => Enumerable.Range(0, kind.Lives).Reverse().Select(life => (Kind: kind, Life: life)));
+            .SelectMany(kind => Enumerable.Range(0, kind.Lives).Reverse().Select(life => (Kind: kind, Life: life)))
+            .DistinctBy(look => look.Kind.Parts == null ? look.Kind.PictureAt(look.Life + 1) : $"{look.Kind.Type} {look.Life}");
         foreach (var (page, entries) in looks.Chunk(Columns * Rows).Index())
         {
             using var host = new TestHost(width: Columns * SlotPixels, height: Rows * SlotPixels);
@@ -54,7 +55,7 @@ public sealed class PiecesVerb : IVerb
             .Select(part => MathF.Max(part.Size.X, part.Size.Y)).DefaultIfEmpty().Max();
         piece.Node.SetScale(LargestPiece / MathF.Max(side, LargestPiece));
 
-        var caption = slot.Child("caption", 0, -Slot / 2 + CaptionSize / 2);
+        var caption = slot.Child("caption", 0, -Slot / 2 + CaptionSize * 0.7f);
         caption.SetScale(1 / Sprite.ReferencePixelsPerUnit);
         caption.Rect.Size = new Vector2(Slot, CaptionSize * 2) * Sprite.ReferencePixelsPerUnit;
         caption.Add(new Label
