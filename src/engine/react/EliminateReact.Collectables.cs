@@ -123,7 +123,8 @@ public sealed partial class EliminateReact
     /// </summary>
     private static float CarryStone(EliminateItem stone, Node copy)
     {
-        var picture = stone.Node.Find("wave/show/fragstone");
+        // A duplicate, because the stone goes back to the pool and needs its own picture again.
+        var picture = stone.Node.Find("wave/show/fragstone") is { } original ? original.Clone(original.Parent) : null;
         var panel = picture?.Find("anima/panel")?.Get<SpriteRenderer>()?.Size ?? new Vector2(CellSize);
         var size = Math.Max(panel.X, panel.Y) * 1.1f / CellSize;
         copy.Position = (picture ?? stone.Node).Position;

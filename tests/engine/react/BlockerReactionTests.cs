@@ -85,6 +85,17 @@ public class BlockerReactionTests
     }
 
     [Fact]
+    public void ASecondBubbleOnOnePieceBurstsAndCounts()
+    {
+        using var board = new TestBoard("1r\n\ntargets BubbleMachine:5");
+        board.Manager.reactions!.GenerateOneBubbleItemFly(Match2, board["a1"].Position, board["b1"]);
+        board.Manager.reactions.GenerateOneBubbleItemFly(Match3, board["a1"].Position, board["b1"]);
+        board.Settle();
+        Assert.Equal(Match2, board["b1"].GetMatchItem()!.bubbleItem?.itemType);
+        Assert.Equal(4, board.TargetLeft(BubbleMachine));
+    }
+
+    [Fact]
     public void TheWeightedDrawGivesItsFirstTypeOneLotMore()
     {
         using var host = new TestHost(seed: 1);

@@ -95,4 +95,19 @@ public class ColourBallTests
         Assert.Equal(1, completions);
         Assert.Equal(0, board.Count(Match1));
     }
+
+    [Fact]
+    public void ABallWhoseMissilesNeverReportGivesUpAfterTwentySeconds()
+    {
+        using var board = new TestBoard("@Mr1r1g");
+        var pair = board.Manager.Combine(board["b1"].GetMatchItem(), board["a1"].GetMatchItem());
+        var completions = 0;
+        board.Manager.reactions!.PropReactions([pair], -1, () => completions++);
+        board.Host.RunUntil(() => board.Grids.Any(cell => cell.missleLock));
+        board.Manager.mover!.StopAllRoutines();
+        board.Host.Run(19);
+        Assert.Equal((0, true), (completions, board.Manager.rules!.IsMatchTypeExchanging[Match1]));
+        board.Host.Run(3);
+        Assert.Equal((1, false), (completions, board.Manager.rules.IsMatchTypeExchanging[Match1]));
+    }
 }

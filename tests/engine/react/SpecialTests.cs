@@ -56,6 +56,26 @@ public class SpecialTests
         Assert.All(board.Grids, cell => Assert.True(cell.GetMatchItem() is null or { lifeIndex: 0 }));
     }
 
+    [Theory]
+    [InlineData("HB")]
+    [InlineData("BB")]
+    [InlineData("MM")]
+    [InlineData("@@")]
+    public void AWinningLastMoveIsNotJudgedDuringItsWindUp(string pair)
+    {
+        using var board = new TestBoard($"{pair}-1\n\nmoves 1\ntargets ObstacleOne");
+        board.Swap("a1", "b1");
+        Assert.Equal((true, false), (board.HasWon, board.HasLost));
+    }
+
+    [Fact]
+    public void ASpecialSwappedIntoAMatchFiresAndMatches()
+    {
+        using var board = new TestBoard("1111\nrrVr\n1111");
+        board.Swap("d2", "c2");
+        board.Is("++++\n++++\n++++");
+    }
+
     [Fact]
     public void ABlastSetsOffTheSpecialsThatItReaches()
     {

@@ -12,7 +12,7 @@ public sealed class ColourBallLooks : ITemplateSet
     private const string SuperBall = "pieces/ball_super";
 
     /// <summary>The charge counter's styles, by the number that the host asks for.</summary>
-    private static readonly Hue[] CounterStyles = [Palette.Purple, Palette.Blue, Palette.Orange, Palette.Green];
+    private static readonly Hue[] CounterStyles = [Palette.Purple, Palette.Blue];
 
     /// <summary>Keeps pace with the two balls' wave of hits.</summary>
     private static readonly ParticleLook Wavefront = Ring(Palette.Gold) with
