@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Globalization;
+
+namespace EliminateModule;
+
+/// <summary>The overlay: all that dims or points at the board for the tutorial and the boosters, and the banners of the win.</summary>
+public sealed partial class EliminateCoverUI : Component
+{
+    /// <summary>Each booster has a heading and then a body, with ids counted on from here.</summary>
+    private const int FirstBoosterHintTextId = 10007;
+    private const int LevelCompleteTextId = 10030;
+    private const int tapToContinueLanguageID = 10025;
+    private const float BasketAcceleration = 0.2f;
+
+    private EliminateManager manager = null!;
+    private EliminateGamingUI? gamingUI;
+    private EliminateGrid?[] basketGrids = [];
+
+    // Filled by the layout
+    private ScreenMask tutoralMask = null!;
+    private Node tutoralHint = null!;
+    private Label tutoralHintContain = null!;
+    private Node handHook = null!;
+    private Animator handAnimator = null!;
+    private Node tutoralArrow = null!;
+    private ScreenMask uiPropMask = null!;
+    private BoosterHint[] boosterHints = [];
+    private Node levelCompleteGO = null!;
+    private Label levelCompleteText = null!;
+    private Label tapToContinueGO = null!;
+    private Animator basketGO = null!;
+
+    /// <summary>The missile, the bomb and the colour ball.</summary>
+    private Node[] basketItems = [];
+
+    /// <summary>What shows above the mask while a booster is selected: a copy of its button, and what to do with it.</summary>
+    private sealed record BoosterHint(BoosterButton Button, Node Box, Label Head, Label Contain);
+
+    public void InitialCoverUI(EliminateManager session)
+    {
+        manager = session;
+        foreach ((int index, BoosterHint hint) in boosterHints.Index())
+        {
+            hint.Head.Text = manager.GetLocalizationTextByID(FirstBoosterHintTextId + 2 * index);
+            hint.Contain.Text = manager.GetLocalizationTextByID(FirstBoosterHintTextId + 2 * index + 1);
+        }
+    }
+
+    public void SetGamingUI(EliminateGamingUI hud) => (gamingUI, manager) = (hud, hud.manager);
+
+    // The tutorial
+
+    /// <summary>Shows the mask with these cells open, and a hint: a text, or the id of one.</summary>
+    public void ShowTutoral(string contain, IReadOnlyList<EliminateGrid> openCells)
+    {
+        ShowHint(contain);
+        PlaceHintClearOf(openCells);
+        tutoralMask.OpenCells = openCells;
+        tutoralMask.Node.Active = true;
+    }
+
+    /// <summary>Shows a hint at a point of the screen, without a mask.</summary>
+    public void ShowTutoral(string contain, Vector3 screenPosition)
+    {
+        ShowHint(contain);
+        tutoralHint.Position = FromScreen(screenPosition);
+        tutoralMask.Node.Active = false;
+    }
+
+    public void HideTutoral() => tutoralMask.Node.Active = tutoralHint.Active = false;
+
+    /// <summary>Shows the hand swiping in a direction, or tapping for <c>None</c>.</summary>
+    public void ShowHand(Vector3 handScreenPosition, EliminateDirection moveDir)
+    {
+        handHook.Position = FromScreen(handScreenPosition);
+        handHook.Active = true;
+        handAnimator.Play(moveDir == EliminateDirection.None ? "click" : moveDir.ToString().ToLowerInvariant());
+    }
+
+    public void HideHandAndArrow() => handHook.Active = tutoralArrow.Active = false;
+
+    /// <summary>Points up at the top bar's panels and down at a booster.</summary>
+    public void ShowTutoralArrow(bool isTarget, bool isInteraction, PropType propType)
+    {
+        Node part = gamingUI!.TutoralPart(isTarget, isInteraction, propType) ?? gamingUI.TutoralPart(true, false, PropType.None)!;
+        Rect area = part.Rect.WorldBounds;
+        bool isAbove = area.Center.Y > Node.Position.Y;
+        tutoralArrow.Position = tutoralArrow.Position with { X = area.Center.X, Y = isAbove ? area.Y : area.YMax };
+        tutoralArrow.LocalAngle = isAbove ? 180 : 0;
+        tutoralArrow.Active = true;
+    }
+
+    /// <summary>Chooses the part of the display that the tutorial's mask leaves bright.</summary>
+    public void ShowTutoralUIHole(bool isTarget, bool isInteraction, PropType propType) =>
+        tutoralMask.OpenParts = gamingUI?.TutoralPart(isTarget, isInteraction, propType) is { } part ? [part] : [];
+
+    public void HideTutoralUIHole() => tutoralMask.OpenParts = [];
+
+    // Boosters
+
+    /// <summary>Darkens all but the board, and shows the pressed button's copy and its hint.</summary>
+    public void ShowPropMask(EliminateManager session, BoosterButton propRoot, PropType propType) =>
+        ShowPropMask(session, propRoot, propType, static _ => true);
+
+    /// <summary>Leaves open only the cells where a hammer would hit something.</summary>
+    public void ShowPropHammerMask(EliminateManager session, BoosterButton hammerRoot) =>
+        ShowPropMask(session, hammerRoot, PropType.Hammer, static cell => cell.TryNormalDestroy(EliminateItemType.All).Count > 0
+            || cell.GetMatchItem()?.itemType is EliminateItemType.DyeBag or EliminateItemType.DyeOnlyBag);
+
+    public void HidePropMask() => uiPropMask.Node.Active = false;
+
+    public void UpdatePropShowState(PropType propType, BoosterButton propTransform) => boosterHints[(int)propType].Button.CopyFrom(propTransform);
+
+    public void UpdatePropFreeSeconds(PropType propType, int seconds) =>
+        EliminateGamingUI.ShowPropFreeTime(boosterHints[(int)propType].Button.FreeTime, seconds);
+
+    // The win
+
+    public void PlayLevelCompleteAnimation(LevelDifficulty levelDifficulty)
+    {
+        levelCompleteText.Text = manager.GetLocalizationTextByID(LevelCompleteTextId);
+        levelCompleteGO.Active = true;
+        manager.PlaySound(EliminateSoundType.PromptBannerDownShow, timeControl: false);
+    }
+
+    public void OnLevelCompletePromptStartToHide()
+    {
+    }
+
+    public void OnLevelCompleteAnimaDone() => levelCompleteGO.Active = false;
+
+    public void PlayTapToContinue()
+    {
+        if (manager.tapToContinueEnable && manager.tapToContinueShow)
+        {
+            tapToContinueGO.Text = manager.GetLocalizationTextByID(tapToContinueLanguageID);
+            tapToContinueGO.Node.Active = true;
+        }
+    }
+
+    public void HideTapToContinue() => tapToContinueGO.Node.Active = false;
+
+    // The basket of granted specials
+
+    /// <summary>Brings in a basket with a special for each cell given; they fly to their cells when it has arrived.</summary>
+    public void ShowBasket(EliminateManager session, bool shoudDelay, EliminateGrid? missleGrid, EliminateGrid? bombGrid, EliminateGrid? exchangeGrid)
+    {
+        manager = session;
+        basketGrids = [missleGrid, bombGrid, exchangeGrid];
+        foreach ((Node item, EliminateGrid? cell) in basketItems.Zip(basketGrids))
+        {
+            item.Active = cell != null;
+        }
+
+        basketGO.Node.Active = true;
+        basketGO.SetInteger("count", Array.FindLastIndex(basketGrids, cell => cell != null) + 1);
+        basketGO.SetBool("delay", shoudDelay);
+    }
+
+    public void OnBasketShowDone() => StartRoutine(EmptyBasket());
+
+    public Vector3 MainToCoverPosition(Vector3 position) => FromScreen(manager.baseCamera.WorldToScreen(position));
+
+    private Vector3 FromScreen(Vector3 screenPosition) => Node.Require<Canvas>().ScreenToWorld(screenPosition.XY());
+
+    private void ShowHint(string contain)
+    {
+        tutoralHintContain.Text = int.TryParse(contain, CultureInfo.InvariantCulture, out int id) ? manager.GetLocalizationTextByID(id) : contain;
+        tutoralHint.Active = contain.Length > 0;
+        tutoralHint.Rect.Height = Math.Max(HintHeight, tutoralHintContain.PreferredHeight + 2 * HintPadding);
+        tutoralHint.Require<Animator>().Play("show");
+    }
+
+    /// <summary>The hint lies under the top bar, or above the boosters when it would hide the cells or the arrow there.</summary>
+    private void PlaceHintClearOf(IReadOnlyList<EliminateGrid> openCells)
+    {
+        Rect screen = Node.Rect.Bounds;
+        float high = screen.YMax - HintTopMargin - tutoralHint.Rect.Height / 2;
+        float lowerEdge = Node.ToWorld(new Vector3(0, high - tutoralHint.Rect.Height / 2, 0)).Y;
+        bool pointsUp = tutoralMask.OpenParts.Any(part => part.Position.Y > Node.Position.Y);
+        bool covers = openCells.Any(cell => cell.Position.Y + Cells.HalfSide > lowerEdge);
+        tutoralHint.Rect.AnchoredPosition = new(0, covers ? screen.Y + HintBottomMargin : pointsUp ? high - ArrowLength : high);
+    }
+
+    private void ShowPropMask(EliminateManager session, BoosterButton propRoot, PropType propType, Func<EliminateGrid, bool> isOpen)
+    {
+        UpdatePropShowState(propType, propRoot);
+        foreach ((int index, BoosterHint hint) in boosterHints.Index())
+        {
+            hint.Button.Root.Active = hint.Box.Active = index == (int)propType;
+        }
+
+        Node copy = boosterHints[(int)propType].Button.Root;
+        copy.Position = propRoot.Root.Position with { Z = copy.Position.Z };
+        copy.LocalScale = propRoot.Root.Parent!.WorldScale / Node.WorldScale;
+        uiPropMask.OpenCells = [.. session.GetCurrentGrids()?.OfType<EliminateGrid>().Where(isOpen) ?? []];
+        uiPropMask.Node.Active = true;
+    }
+
+    private IEnumerator EmptyBasket()
+    {
+        Vector3[] homes = Array.ConvertAll(basketItems, item => item.LocalPosition);
+        var flights = basketItems.Zip(basketGrids).Where(entry => entry.Second != null)
+            .Select(entry => (Item: entry.First, From: entry.First.Position, To: MainToCoverPosition(entry.Second!.Position))).ToList();
+        for (float rate = 0, speed = 0; rate < 1; speed += BasketAcceleration, rate += Time.Delta * speed)
+        {
+            flights.ForEach(flight => flight.Item.Position = Vector3.Lerp(flight.From, flight.To, rate));
+            yield return null;
+        }
+
+        basketGO.Node.Active = false;
+        foreach ((Node item, Vector3 home) in basketItems.Zip(homes))
+        {
+            item.LocalPosition = home;
+        }
+
+        manager.BasketPropToGrid(basketGrids[0], basketGrids[1], basketGrids[2]);
+        manager.EnableInteraction(true);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+
+namespace EliminateModule;
+
+// The moves counter.
+public sealed partial class EliminateGamingUI
+{
+    public const int interactionPromptThreshold = 3;
+    private const string interactionPromptAnimaName = "breath";
+    private const string interactionAddEndName = "addEnd";
+    private const string interactionIdleAnimaName = "idle";
+    private const string heartBeatAnimaName = "beat";
+    private const float CountUpInterval = 0.15f;
+
+    public int interactionCountDown;
+
+    /// <summary>What the number shows; it lags behind while added moves are counted up.</summary>
+    public int interactionCountDownOrigin;
+    public bool isSilentAddInteration;
+    private bool isCountingUp;
+    private int interactionHeartBeatIndex;
+    private MovesDisplay movesDisplay = null!;
+
+    // Filled by the layout
+    private Label[] interactionNameTexts = [];
+    private MovesDisplay interactionShowNormal = null!;
+    private MovesDisplay interactionShowCoin = null!;
+
+    private sealed class MovesDisplay
+    {
+        public Node Root = null!;
+        public Animator Animator = null!;
+        public Label Number = null!;
+
+        /// <summary>Copies of the number that swell and fade, used in turn.</summary>
+        public Node HeartBeatGroup = null!;
+        public (Animator Animator, Label Text)[] HeartBeats = [];
+    }
+
+    public int InteractionCountDown
+    {
+        get => interactionCountDown;
+        set
+        {
+            bool increased = value > interactionCountDown;
+            interactionCountDown = value;
+            if (!increased)
+            {
+                ShowMoves(value);
+                ShowMascotMoodForMoves();
+            }
+            else if (isSilentAddInteration)
+            {
+                ShowMoves(value);
+                isSilentAddInteration = false;
+            }
+            else if (!isCountingUp)
+            {
+                StartRoutine(CountUp());
+            }
+
+            AnimateMovesChange();
+        }
+    }
+
+    /// <summary>Whether the next increase is shown at once, without counting up.</summary>
+    public void SetSilentAddInteraction(bool silent) => isSilentAddInteration = silent;
+
+    private void InitializeMoves(int moves)
+    {
+        interactionCountDown = moves;
+        movesDisplay = existCoinTarget ? interactionShowCoin : interactionShowNormal;
+        interactionShowCoin.Root.SetActive(existCoinTarget);
+        interactionShowNormal.Root.SetActive(!existCoinTarget);
+        Array.ForEach(interactionNameTexts, label => label.Text = manager.GetLocalizationTextByID(MovesTextId));
+        ShowMoves(moves);
+    }
+
+    private void ShowMoves(int moves)
+    {
+        interactionCountDownOrigin = moves;
+        movesDisplay.Number.Text = moves.ToString();
+    }
+
+    private void AnimateMovesChange()
+    {
+        if (manager.isWin)
+        {
+            BeatMoves(interactionCountDown);
+        }
+        else if (interactionCountDown <= 0 && !existCoinTarget)
+        {
+            EliminateAnimator.Play(movesDisplay.Animator, interactionIdleAnimaName);
+        }
+        else if (!isCountingUp && interactionCountDown <= interactionPromptThreshold)
+        {
+            EliminateAnimator.Play(movesDisplay.Animator, interactionPromptAnimaName);
+        }
+    }
+
+    private IEnumerator CountUp()
+    {
+        isCountingUp = true;
+        movesDisplay.HeartBeatGroup.SetActive(true);
+        for (float wait = 0; interactionCountDownOrigin < interactionCountDown;)
+        {
+            wait -= Time.Delta;
+            if (wait < 0)
+            {
+                wait += CountUpInterval;
+                PlaySoundAt(EliminateSoundType.AddStep, movesDisplay.Number.Node, timeControl: false);
+                ShowMoves(interactionCountDownOrigin + 1);
+                BeatMoves(interactionCountDownOrigin);
+            }
+
+            yield return null;
+        }
+
+        ShowMoves(interactionCountDown);
+        EliminateAnimator.Play(movesDisplay.Animator, interactionAddEndName);
+        isCountingUp = false;
+        movesDisplay.HeartBeatGroup.SetActive(manager.isWin);
+    }
+
+    private void BeatMoves(int moves)
+    {
+        (Animator animator, Label text) = movesDisplay.HeartBeats[interactionHeartBeatIndex];
+        if (animator.Node.ActiveInHierarchy)
+        {
+            text.Text = moves.ToString();
+            animator.SetTrigger(heartBeatAnimaName);
+            interactionHeartBeatIndex = (interactionHeartBeatIndex + 1) % movesDisplay.HeartBeats.Length;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+namespace EliminateModule;
+
+// The hooks through which the tutorial restricts input and follows the player.
+public sealed partial class EliminateManager
+{
+    private const float TutoralHintDelay = 1f;
+
+    public void InitialTutoral()
+    {
+        tutoral ??= CreatePart(EliminateConstant.FUNCTION_TUTORAL, uiCover!).Require<EliminateTutoral>();
+        tutoral.InitialTutoral(currentLevelData!.pages[currentPage!.pageIndex].tutoralData, this, uiCover!);
+        if (currentLevelPlayTimes > 1)
+        {
+            tutoral.SetTutoralEnable(false);
+        }
+    }
+
+    public void ShowTutoral(bool advance, float delay)
+    {
+        if (advance)
+        {
+            tutoral?.NextTutoral();
+        }
+
+        if (tutoral?.ShowTutoral(delay) == true)
+        {
+            mover?.ShowHint(tutoral.TutoralHintInfo(), TutoralHintDelay);
+        }
+    }
+
+    public bool ShouldTutoral() => tutoral?.ShouldTutoral() ?? false;
+
+    /// <summary>Replaces the map by the cells that the tutorial shows, while it runs on the first page.</summary>
+    public void TutoralAllShowGrids(ref bool[,]? allShowGrids)
+    {
+        if (currentPage?.pageIndex == 0)
+        {
+            tutoral?.TutoralAllShowGrids(ref allShowGrids);
+        }
+    }
+
+    /// <summary>The cells kept from missiles by the current step; none when no tutorial runs.</summary>
+    public void TutoralMissleGrids(out bool[,]? missleGrids) => missleGrids = tutoral?.TutoralMissleGrids();
+
+    public void TutoralInteractionDone() => tutoral?.TutoralInteractionDone();
+
+    public void TutoralAfterStable() => shouldGridStableTutoral = true;
+
+    public bool TutoralExistUIProp(PropType propType) => tutoral?.ExistUIProp(propType) ?? false;
+
+    public bool IsInteractUIProp(PropType propType) => tutoral?.IsInteractUIProp(propType) ?? true;
+
+    public void OnOneFunctionButtonClicked(PropType propType)
+    {
+        if (ShouldTutoral() && IsInteractUIProp(propType))
+        {
+            ShowTutoral(true, NoDelay);
+        }
+    }
+
+    public Vector3 GetUIPropButtonScreenPosition(PropType propType) => gamingUI?.GetPropScreenPosition(propType) ?? Vector3.Zero;
+
+    private bool TutoralPermits(EliminateGrid? grid, int order, bool isTap) => tutoral?.IsInteractGrid(grid, order, isTap) ?? true;
+
+    private bool IsTutoralWaitingForBoard() => ShouldTutoral() && IsPageBusyWithNoFlyingInfo();
+}

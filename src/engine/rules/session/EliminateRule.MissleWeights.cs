@@ -1,0 +1,247 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule;
+
+// What one hit on one cell is worth to a missile.
+public sealed partial class EliminateRule
+{
+    private const int UnreachablePriority = -100000;
+    private const int ChickenLifeCountedPerCell = 5;
+
+    /// <summary>Types that take the weights of their base type.</summary>
+    private static readonly (EliminateItemType Base, EliminateItemType[] Variants)[] WeightVariants =
+    [
+        (DedivStripeHard, [DedivStripeHardUp, DedivStripeHardDown, DedivStripeHardLeft, DedivStripeHardRight]),
+        (DedivStripeSoft, [DedivStripeSoftUp, DedivStripeSoftDown, DedivStripeSoftLeft, DedivStripeSoftRight]),
+        (Scallop, [ScallopFold]),
+        (Locker1, [Locker2]),
+        (ObstacleColorRed1, [ObstacleColorCyan1, ObstacleColorGreen1, ObstacleColorYellow1, ObstacleColorPupple1]),
+        (ObstacleColorRed2, [ObstacleColorCyan2, ObstacleColorGreen2, ObstacleColorYellow2, ObstacleColorPupple2]),
+        (ObstacleColorRed3, [ObstacleColorCyan3, ObstacleColorGreen3, ObstacleColorYellow3, ObstacleColorPupple3]),
+        (FishBiscuitBox, [FishBiscuit, FishBiscuitBoxHorizon, FishBiscuitBoxVertical]),
+        (VineRoot49, [Vine49]),
+        (CookieGenerateStripUp55, [CookieGenerateStripDown55, CookieGenerateStripLeft55, CookieGenerateStripRight55]),
+        (ForceField07, [ForceFieldEdge07]),
+    ];
+
+    // Each entry is [weight of a hit, weight of a hit on a target].
+    private readonly EliminateItemWeight missleDefaultHitWeight = new();
+    private Dictionary<EliminateItemType, int[]> missleHitWeights = [];
+    private Dictionary<EliminateItemType, int[]> rocketHitWeights = [];
+
+    /// <summary>What stays the same for every cell of one search.</summary>
+    private sealed record MissleSearch(
+        EliminateGrid?[,] Grids, Dictionary<EliminateItemType, int[]> Weights, HashSet<EliminateItemType> CollectorTypes,
+        bool[,]? TutoralLocked, bool IgnoreUnderGrass)
+    {
+        /// <summary>Hits on multi-cell pieces that a line or a square counts only once, in row order.</summary>
+        public List<(EliminateGrid Cell, EliminateItem Controller, int Weight)> CountedOnce { get; } = [];
+    }
+
+    public void SetLevelMissleDestroyWeights(
+        EliminateItemType[] missleDestroyTypes, int[] missleWeights, int[] missleHitTargetWeights,
+        EliminateItemType[] rocketDestroyTypes, int[] rocketWeights, int[] rocketHitTargetWeights)
+    {
+        missleHitWeights = WeightTable(missleDestroyTypes, missleWeights, missleHitTargetWeights);
+        rocketHitWeights = WeightTable(rocketDestroyTypes, rocketWeights, rocketHitTargetWeights);
+        AddVariants(missleDefaultHitWeight.itemWeights);
+    }
+
+    /// <summary>Whether a multi-cell piece counts once for a line or a square, not once for each of its cells.</summary>
+    public static bool MultiGridLimitDestroyTimes(EliminateItem item) => item.GetItemType() switch
+    {
+        Letter or Linker or Bottles or WaferBiscuits or Magnet or MilkConveyer or GrassGenerator or Fragstone or VendingMachine54
+            or ColorChangeStone56 or Pin62 => false,
+        ChickenTarget => item.lifeIndex < ChickenLifeCountedPerCell,
+        _ => true,
+    };
+
+    /// <summary>The lowest, leftmost cell of a multi-cell piece and the columns that it spans.</summary>
+    public static EliminateGrid GetControllerDownGrid(EliminateItem? controller, EliminateGrid grid, out int wMin, out int wMax)
+    {
+        wMin = wMax = grid.wIndex;
+        if (controller?.itemListeners is not { Length: > 1 } listeners)
+        {
+            return grid;
+        }
+
+        foreach (EliminateItem? listener in listeners)
+        {
+            if (listener?.parentGrid is { } cell)
+            {
+                grid = cell.wIndex < grid.wIndex || cell.hIndex < grid.hIndex ? cell : grid;
+                (wMin, wMax) = (Math.Min(wMin, cell.wIndex), Math.Max(wMax, cell.wIndex));
+            }
+        }
+
+        return grid;
+    }
+
+    private static Dictionary<EliminateItemType, int[]> WeightTable(EliminateItemType[] types, int[] hitWeights, int[] targetWeights)
+    {
+        Dictionary<EliminateItemType, int[]> table = [];
+        foreach ((EliminateItemType type, int hit, int target) in types.Zip(hitWeights, targetWeights))
+        {
+            table[type] = [hit, target];
+        }
+
+        AddVariants(table);
+        return table;
+    }
+
+    private static void AddVariants(Dictionary<EliminateItemType, int[]> table)
+    {
+        foreach ((EliminateItemType baseType, EliminateItemType[] variants) in WeightVariants)
+        {
+            if (table.TryGetValue(baseType, out int[]? pair))
+            {
+                Array.ForEach(variants, variant => table[variant] = pair);
+            }
+        }
+    }
+
+    private int? WeightOf(MissleSearch search, EliminateItemType type, bool isTarget) =>
+        (search.Weights.GetValueOrDefault(type) ?? missleDefaultHitWeight.itemWeights.GetValueOrDefault(type))?[isTarget ? 1 : 0];
+
+    /// <summary>Goes down a cell's layers, passing over as many lives as missiles already on their way will take.</summary>
+    private int CountOneGridPriority(MissleSearch search, EliminateGrid? grid)
+    {
+        if (grid == null || search.TutoralLocked?[grid.hIndex, grid.wIndex] == true)
+        {
+            return UnreachablePriority;
+        }
+
+        int result = 0;
+        int pendingHits = grid.missleLockCount;
+        bool takesGrass = true;
+        for (int layer = grid.items.Length - 1; layer >= 0; layer--)
+        {
+            if (grid.items[layer] is not { IsLiving: true } item)
+            {
+                continue;
+            }
+
+            EliminateItemType type = item.GetItemType();
+            pendingHits = PendingHitsAfter(item, grid, pendingHits);
+            result += HitPriority(search, grid, item, pendingHits);
+            result -= type is JigsawListener or CollectorPlaceHoder ? 1 : 0;
+            takesGrass &= type != Grass && !IsEndlessSource(type);
+            if (IsEndlessSource(type) || type is CoverGrass or CoverGrass2 or Tile or JigsawListener or CollectorPlaceHoder)
+            {
+                break;
+            }
+        }
+
+        return takesGrass && !search.IgnoreUnderGrass ? result + (WeightOf(search, Grass, manager.IsTarget(Grass)) ?? 0) : result;
+    }
+
+    private static bool IsEndlessSource(EliminateItemType type) =>
+        type is Generator3 or PiggyBank or PopsicleBucket or IceGenerator51 or SnowPenguinGenerator60 or SnowPenguinGeneratorListener60;
+
+    private static bool MustReachBottom(EliminateItemType type) => type is DoughNut or DoughNut1 or Penguin or Rabbit48 or SpaceRocket63;
+
+    private static int PendingHitsAfter(EliminateItem item, EliminateGrid grid, int pendingHits)
+    {
+        if (item.itemController is not { } controller)
+        {
+            return item.GetItemType() is Generator3 or PiggyBank or IronBoxDediv or SculptureCharger59
+                ? item.CanDestroy(All) ? -1 : 1
+                : pendingHits - item.lifeIndex;
+        }
+
+        return pendingHits + controller.GetItemType() switch
+        {
+            Letter => -item.lifeIndex,
+            Linker or WaferBiscuits or MilkConveyer or ColorChangeStone56 => 1 - item.lifeIndex,
+            _ => (controller.GetListenerGrids()?.Sum(cell => cell == null || cell == grid ? 0 : cell.missleLockCount) ?? 0)
+                + 1 - controller.BroadLifeCount(),
+        };
+    }
+
+    private int HitPriority(MissleSearch search, EliminateGrid grid, EliminateItem item, int pendingHits)
+    {
+        EliminateItem? controller = item.itemController;
+        EliminateItemType key = (controller ?? item).GetItemType();
+        bool isTarget = manager.IsTarget(key) || CountsForTarget(item) || (controller == null && search.CollectorTypes.Contains(key));
+        if (key is >= ObstacleColorRed1 and <= ObstacleColorPupple3)
+        {
+            key = ObstacleColorRed1 + Math.Min(item.lifeIndex, 2);
+        }
+
+        if (MustReachBottom(key))
+        {
+            return isTarget || key == SpaceRocket63 ? ScoreFallPath(search, grid, item, WeightOf(search, key, isTarget) ?? 0) : 0;
+        }
+
+        if (key == Grass || pendingHits > 0 || WeightOf(search, key, isTarget) is not { } weight || !item.CanDestroy(All))
+        {
+            return 0;
+        }
+
+        weight += item.LifeHitWeight();
+        if (controller != null)
+        {
+            weight += controller.GetItemType() is Letter or Linker or WaferBiscuits or MilkConveyer or ColorChangeStone56
+                ? 0
+                : controller.LifeHitWeight();
+            if (MultiGridLimitDestroyTimes(controller))
+            {
+                search.CountedOnce.Add((grid, controller, weight));
+            }
+        }
+
+        return weight;
+    }
+
+    private bool CountsForTarget(EliminateItem item) => manager.IsTarget(item.TargetType()) || manager.IsTarget(item.TargetTypeOnDestroy());
+
+    /// <summary>Raises the cells under a piece that must reach the bottom. A piece that is stuck scores itself instead.</summary>
+    private int ScoreFallPath(MissleSearch search, EliminateGrid grid, EliminateItem item, int weight)
+    {
+        EliminateGrid baseGrid = GetControllerDownGrid(item.itemController, grid, out int wMin, out int wMax);
+        if (gridVisited[baseGrid.hIndex, baseGrid.wIndex])
+        {
+            return 0;
+        }
+
+        gridVisited[baseGrid.hIndex, baseGrid.wIndex] = true;
+        if (baseGrid.isFallFreezed || (item.itemController is { lifeIndex: > 0 } controller && controller.GetItemType() == Penguin))
+        {
+            return weight + EliminateItemWeight.targetFallFreezeWeight;
+        }
+
+        int fallingCovers = grid.items.Skip((int)item.layer + 1).Count(cover => cover is { enableFall: true });
+        gridPriority[baseGrid.hIndex, baseGrid.wIndex] += fallingCovers * weight;
+
+        // Portals and links can form a ring, so the walk is no longer than the board has cells.
+        EliminateGrid? cell = NextOnFallPath(baseGrid);
+        for (int step = 0; cell != null && step < search.Grids.Length; step++, cell = NextOnFallPath(cell))
+        {
+            for (int offset = wMin - baseGrid.wIndex; offset <= wMax - baseGrid.wIndex; offset++)
+            {
+                if (cell.Neighbour(0, offset) is not { } under)
+                {
+                    return 0;
+                }
+
+                if (under.GetMatchItem() is { itemType: not PenguinListener } piece && piece.EnableDestroy(All) && !under.missleLock)
+                {
+                    gridPriority[under.hIndex, under.wIndex] += weight + EliminateItemWeight.targetFallPathWeight - step;
+                }
+            }
+        }
+
+        return 0;
+    }
+
+    private static EliminateGrid? NextOnFallPath(EliminateGrid cell)
+    {
+        if (cell.ExistPortal(out _, out _, out EliminateGrid? exit))
+        {
+            return exit;
+        }
+
+        cell.GetNextGrids(out EliminateGrid[] successors, out bool[] isStraight);
+        return successors.ElementAtOrDefault(Array.IndexOf(isStraight, true));
+    }
+}
