@@ -45,8 +45,8 @@ public static class BundleWriter
         return kept.Count(bundle => bundle == null);
     }
 
-    // The board finds its own templates by their bare names; only those with a full path are loaded through the package.
-    private static string[] GameTemplates()
+    /// <summary>Those with a full path. The board finds its own by their bare names, without the package.</summary>
+    public static string[] GameTemplates()
     {
         GameHost.RegisterTemplates();
         return [.. Templates.All.Select(template => template.Path).Where(path => path.StartsWith(AssetPaths.Root)).Order(StringComparer.Ordinal)];
