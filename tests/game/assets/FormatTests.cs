@@ -36,7 +36,8 @@ public sealed class FormatTests : IDisposable
     [InlineData("b", "../c")]
     [InlineData("b", "..")]
     public void ACatalogueWhoseNamesLeaveTheirFolderIsRefused(string name, string crc) =>
-        Assert.Throws<InvalidDataException>(() => Versions.Read(BytesOf(Sample with { bundles = [new BundleRef(0, 5, name, "", crc, [])] })));
+        Assert.Throws<InvalidDataException>(
+            () => Versions.Read(BytesOf(Sample with { bundles = [new BundleRef(0, 5, name, "", crc, [])] })));
 
     [Theory]
     [InlineData(0)]
@@ -45,7 +46,10 @@ public sealed class FormatTests : IDisposable
     {
         string[] files = [.. Enumerable.Range(0, count).Select(i => Path.Combine(folder, $"f{i}"))];
         foreach (var (i, file) in files.Index())
+        {
             File.WriteAllBytes(file, new byte[3 + 5000 * i]);
+        }
+
         string pack = Path.Combine(folder, "new/p.patch");
         var reported = Zip.CompressFiles(files, pack);
         var progress = new List<float>();
@@ -67,7 +71,8 @@ public sealed class FormatTests : IDisposable
         string output = Path.Combine(folder, "out");
 
         AssertMostAreRefused(BytesOf(Sample), bytes => Versions.Read(bytes).GetFiles("p"));
-        AssertMostAreRefused(bundle.ToArray(), bytes => (AssetBundle.LoadFromMemory("b", bytes) ?? throw new InvalidDataException()).Unload());
+        AssertMostAreRefused(bundle.ToArray(), bytes =>
+            (AssetBundle.LoadFromMemory("b", bytes) ?? throw new InvalidDataException()).Unload());
         AssertMostAreRefused(PatchedStore.PackOf(("one", [1, 2, 3]), ("two", [4, 5])), bytes =>
         {
             File.WriteAllBytes(pack, bytes);
@@ -85,15 +90,20 @@ public sealed class FormatTests : IDisposable
         {
             byte[] bytes = valid[..(random.Next(4) == 0 ? random.Next(1, valid.Length) : valid.Length)];
             for (int changes = random.Next(1, 5); changes > 0; changes--)
+            {
                 bytes[random.Next(bytes.Length)] = (byte)(random.Next(3) == 0 ? random.Next(20) : random.Next(256));
+            }
+
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (Record.Exception(() => read(bytes)) is { } error)
             {
                 Assert.True(Utility.IsFileFault(error), error.ToString());
                 refused++;
             }
+
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 4 << 20);
         }
+
         Assert.InRange(refused, mutants / 2, mutants);
     }
 

@@ -19,7 +19,9 @@ public sealed class PatchedStore : IDisposable
         string release = Path.Combine(content, Package.BundlesFolder);
         string patched = root.CreateSubdirectory("patched").FullName;
         foreach (string file in Directory.GetFiles(release))
+        {
             File.Copy(file, Path.Combine(patched, Path.GetFileName(file)));
+        }
 
         var entries = ContentIndex.Read(content);
         var heart = entries.Single(entry => entry.Name == "currency/life");

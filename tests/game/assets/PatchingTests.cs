@@ -93,11 +93,17 @@ public sealed class PatchingTests(PatchedStore store) : IClassFixture<PatchedSto
         Zip.DeCompressFile(store.PackFile, updates, progress =>
         {
             if (progress is > 0 and < 1)
+            {
                 leftBehind = Directory.GetFiles(updates, "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes);
+            }
         });
         Directory.Delete(updates, recursive: true);
         foreach (var (path, bytes) in leftBehind)
-            File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.GetDirectoryName(path)!).FullName, Path.GetFileName(path)), bytes);
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+
         Assert.True(leftBehind.Count > 1);
 
         game.Restart().RunUntilStarted();

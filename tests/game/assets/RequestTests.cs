@@ -92,8 +92,10 @@ public class RequestTests
     {
         using var host = StartPackage();
         var shipped = Package.buildinVersions!;
-        var bundles = Enumerable.Range(0, 10).Select(i => i < changed ? new BundleRef(1, 1, $"new{i}", "", $"{i}", []) : shipped.bundles[0]);
-        var remote = shipped with { ver = "2.0", bundles = [.. bundles], patches = [new Patch("p", "c", 1, 0, [.. Enumerable.Range(0, 10)])] };
+        var bundles = Enumerable.Range(0, 10)
+            .Select(i => i < changed ? new BundleRef(1, 1, $"new{i}", "", $"{i}", []) : shipped.bundles[0]);
+        var patch = new Patch("p", "c", 1, 0, [.. Enumerable.Range(0, 10)]);
+        var remote = shipped with { ver = "2.0", bundles = [.. bundles], patches = [patch] };
         remote.Save(Path.Combine(Directory.CreateDirectory(host.DataPath + "/store/Desktop").FullName, Package.VersionsFile));
         Package.downloadURL = new Uri(host.DataPath + "/store/").AbsoluteUri;
         Package.SetPatchVersion("p", "1.0");
@@ -115,6 +117,7 @@ public class RequestTests
             ContentEntry[] entries = [new(Folder + "a/x.one", ContentKind.Data, "one"), new(Folder + "a/x.two", ContentKind.Data, "two")];
             AssetBundle.Write(file, entries, entry => System.Text.Encoding.UTF8.GetBytes(entry.Blob), ["scene"]);
         }
+
         new Versions
         {
             ver = "1.0",

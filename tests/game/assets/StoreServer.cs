@@ -52,7 +52,10 @@ public sealed class StoreServer : IDisposable
             var reader = new StreamReader(stream);
             var lines = Enumerable.Range(0, 100).Select(_ => reader.ReadLine() ?? "").TakeWhile(line => line != "").ToList();
             if (lines is [])
+            {
                 return;
+            }
+
             string path = lines[0].Split(' ')[1];
             int from = lines.Find(line => line.StartsWith("Range: bytes=")) is { } range ? int.Parse(range["Range: bytes=".Length..^1]) : 0;
             Requests.Enqueue((path, from));
@@ -61,7 +64,10 @@ public sealed class StoreServer : IDisposable
             string status = body == null ? "404 Not Found" : from > 0 ? "206 Partial Content" : "200 OK";
             stream.Write(Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Length: {body?.Length ?? 0}\r\nConnection: close\r\n\r\n"));
             if (body != null && CutOnce != null && path.EndsWith(CutOnce))
+            {
                 (body, CutOnce) = (body[..(body.Length / 2)], null);
+            }
+
             stream.Write(body);
         }
         catch (IOException)

@@ -57,7 +57,9 @@ public class EventAndTimerTests
         Parallel.For(0, 4, thread =>
         {
             foreach (int step in Enumerable.Range(0, 500))
+            {
                 Dispatcher.Run(() => ran.Add((thread, step)));
+            }
         });
         Dispatcher.Run(() => Dispatcher.Run(ran.Clear));
         host.Step();
@@ -103,7 +105,10 @@ public class EventAndTimerTests
         host.Step(2);
         int runs = 0;
         for (int i = 0; i < 1200; i++)
+        {
             VisionTimer.In(0, () => runs++);
+        }
+
         Assert.Equal([500, 1000, 1200], Enumerable.Range(0, 3).Select(_ =>
         {
             host.Step();

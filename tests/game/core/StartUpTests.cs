@@ -46,6 +46,7 @@ public class StartUpTests
             World.NotifyLowMemory();
             game.Host.Run(wait);
         }
+
         Assert.Equal(2, log.Lines.Count(line => line.StartsWith("资源吃紧")));
     }
 

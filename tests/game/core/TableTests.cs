@@ -19,7 +19,10 @@ public class TableTests
         using var host = new TestHost();
         string tables = Directory.CreateDirectory(Path.Combine(host.DataPath, "tables")).FullName;
         foreach (string source in Directory.GetFiles(Path.Combine(Repository.Content, "tables"), "*.csv", SearchOption.AllDirectories))
+        {
             File.Copy(source, Path.Combine(tables, Path.GetFileName(source)));
+        }
+
         string file = Path.Combine(tables, sheet + ".csv");
         File.AppendAllLines(file, [row]);
 
@@ -43,6 +46,7 @@ public class TableTests
             var entries = sheets.Keys.Select(name => new ContentEntry(SwzSettings.Current.GetAssetPath(name), ContentKind.Data, name));
             AssetBundle.Write(file, entries, entry => sheets[entry.Blob], []);
         }
+
         ResourceUtil.HotFixDataPath = host.DataPath;
         var tables = ServiceMgr.Instance.Register(new SwzDataManager());
         tables.Load();
@@ -60,6 +64,8 @@ public class TableTests
         using var host = new TestHost();
         ServiceMgr.Instance.Register(new SwzDataManager()).Load();
         var items = new ItemTypeDataConverter().GetList().Where(item => item.KnapsackItemType != KnapsackItemType.None);
-        Assert.Equal(Enum.GetValues<KnapsackItemType>()[1..^1].Select(type => ((int)type, type)), items.Select(item => (item.ID, item.KnapsackItemType)));
+        Assert.Equal(
+            Enum.GetValues<KnapsackItemType>()[1..^1].Select(type => ((int)type, type)),
+            items.Select(item => (item.ID, item.KnapsackItemType)));
     }
 }

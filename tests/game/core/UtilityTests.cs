@@ -100,7 +100,10 @@ public class UtilityTests
         picker.InitAdRewardWeight(weights);
         var counts = new int[weights.Length];
         for (int i = 0; i < 100_000; i++)
+        {
             counts[picker.GetRandomIndex()]++;
+        }
+
         Assert.Equal(percentages, counts.Select(count => (int)Math.Round(count / 1000.0)));
     }
 

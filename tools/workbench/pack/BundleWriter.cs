@@ -32,16 +32,24 @@ public static class BundleWriter
             .ToArray();
 
         var kept = Array.ConvertAll(contents, content =>
-            previous.GetBundle(content.Name) is { } old && old.hash == content.Hash && File.Exists(Path.Combine(folder, old.name)) ? old : null);
+            previous.GetBundle(content.Name) is { } old && old.hash == content.Hash && File.Exists(Path.Combine(folder, old.name))
+                ? old
+                : null);
         // Gone while bundles are being replaced, so that an interrupted pack is not taken for a whole one.
         if (kept.Contains(null))
+        {
             File.Delete(catalogue);
+        }
+
         var bundles = new BundleRef[contents.Length];
         Parallel.For(0, contents.Length, i => bundles[i] = kept[i] ?? WriteBundle(folder, contents[i], bytesOf));
         Catalogue(contents, bundles).Save(catalogue);
 
         foreach (var stale in previous.bundles.ExceptBy(bundles.Select(bundle => bundle.name), bundle => bundle.name))
+        {
             File.Delete(Path.Combine(folder, stale.name));
+        }
+
         return kept.Count(bundle => bundle == null);
     }
 
@@ -49,7 +57,8 @@ public static class BundleWriter
     public static string[] GameTemplates()
     {
         GameHost.RegisterTemplates();
-        return [.. Templates.All.Select(template => template.Path).Where(path => path.StartsWith(AssetPaths.Root)).Order(StringComparer.Ordinal)];
+        var paths = Templates.All.Select(template => template.Path).Where(path => path.StartsWith(AssetPaths.Root));
+        return [.. paths.Order(StringComparer.Ordinal)];
     }
 
     private static string BundleOf(string assetName)
@@ -84,8 +93,16 @@ public static class BundleWriter
                 assets.Add(new AssetRef(path[(slash + 1)..], bundle, dirs[path[..slash]]));
             }
         }
+
         var everything = new Patch(Initializer.PatchInBuild, "", 0, Versions.InBuild, [.. Enumerable.Range(0, bundles.Length)]);
-        return new Versions { ver = Device.AppVersion, dirs = [.. dirs.Keys], assets = [.. assets], bundles = bundles, patches = [everything] };
+        return new Versions
+        {
+            ver = Device.AppVersion,
+            dirs = [.. dirs.Keys],
+            assets = [.. assets],
+            bundles = bundles,
+            patches = [everything],
+        };
     }
 
     private sealed record Contents(string Name, ContentEntry[] Entries, string[] Templates)

@@ -10,7 +10,7 @@ public sealed class PackVerb : IVerb
     {
         var from = new Option<DirectoryInfo>("--patch-from") { Description = "The Bundles folder of the release to be patched." };
         var version = new Option<string>("--patch-version") { Description = "The patched content's version, above the release's." };
-        var name = new Option<string>("--patch-name") { Description = "A name from the patch table.", DefaultValueFactory = _ => "Updates" };
+        var name = new Option<string>("--patch-name") { Description = "A row of the patch table.", DefaultValueFactory = _ => "Updates" };
         var store = new Option<DirectoryInfo>("--store") { Description = "The folder to serve at the download address." };
         var command = new Command("pack", "Checks and packs the content, and on request makes a patch.") { from, version, name, store };
         command.Validators.Add(result =>

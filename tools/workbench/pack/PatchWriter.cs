@@ -12,17 +12,28 @@ public static class PatchWriter
         var release = Versions.Read(File.ReadAllBytes(Path.Combine(releaseFolder, Package.VersionsFile)));
         var latest = Versions.Read(File.ReadAllBytes(Path.Combine(newFolder, Package.VersionsFile)));
         if (!Version.TryParse(version, out var number) || number <= Version.Parse(release.ver))
+        {
             throw new InvalidDataException($"The version must be a dotted number above {release.ver}.");
+        }
+
         if (!Utility.IsSafeFileName(patchName))
+        {
             throw new InvalidDataException($"\"{patchName}\" cannot be a file's name.");
+        }
+
         var changed = Array.FindAll(latest.bundles, bundle => !release.Contains(bundle));
         if (changed.Length == 0)
+        {
             throw new InvalidDataException("The content is the same as the release's.");
+        }
 
         // All of them, for players whose earlier patch changed a bundle that is now as it shipped.
         string bundleFolder = Directory.CreateDirectory(Path.Combine(store, Package.DesktopPlatform)).FullName;
         foreach (var bundle in latest.bundles)
+        {
             File.Copy(Path.Combine(newFolder, bundle.name), Path.Combine(bundleFolder, bundle.name), overwrite: true);
+        }
+
         var pack = Zip.CompressFiles(
             Array.ConvertAll(changed, bundle => Path.Combine(newFolder, bundle.name)),
             Path.Combine(store, Package.DesktopPlatform + "Patches", patchName + ".patch"));

@@ -43,9 +43,15 @@ public static partial class Assets
     {
         string downloaded = GetAssetUpdatePath(bundle);
         if (updatePath == "" || !File.Exists(downloaded))
+        {
             return basePath + bundle;
+        }
+
         if (!BundleFileStatus.GetValueOrDefault(downloaded))
+        {
             Stage.Log.Info($"BundleFileStatus不存在Bundle->{bundle}, 但是p目录存在。");
+        }
+
         return downloaded;
     }
 
@@ -64,7 +70,10 @@ public static partial class Assets
         string stem = bundle.Split('.')[0];
         string? chosen = ActiveVariants.Where(entry => entry.Split('.') is [var first, _, ..] && first == stem).MinBy(Rank);
         if (chosen != null && Rank(chosen) == int.MaxValue)
+        {
             Stage.Log.Warning("Ambiguous asset bundle variant chosen because there was no matching active variant: " + chosen);
+        }
+
         return chosen ?? bundle;
 
         static int Rank(string entry) => Array.IndexOf(ActiveVariants, entry.Split('.')[1]) is >= 0 and var rank ? rank : int.MaxValue;
@@ -76,8 +85,13 @@ public static partial class Assets
         BundleToChildren.Clear();
         AssetToBundles.Clear();
         foreach (var bundle in versions.bundles)
+        {
             BundleToChildren[bundle.name] = Array.ConvertAll(bundle.children, child => versions.bundles[child].name);
+        }
+
         foreach (var asset in versions.assets)
+        {
             AssetToBundles[versions.dirs[asset.dir] + "/" + asset.name] = versions.bundles.ElementAtOrDefault(asset.bundle)?.name ?? "";
+        }
     }
 }

@@ -9,7 +9,10 @@ public sealed record TempAssetInfo(string TempPath, string CopyPath, string Hash
     public static TempAssetInfo? Parse(string record)
     {
         if (record.Split('#') is [var temp, var copy, var hash, var version, var name, var type, ..] && int.TryParse(type, out int kind))
+        {
             return new TempAssetInfo(temp, copy, hash, version, name, kind);
+        }
+
         Log.Error("解析失败->" + record);
         return null;
     }
@@ -74,12 +77,15 @@ public static partial class Assets
     public static void ClearUpdatePathBundleFileStatus()
     {
         foreach (string path in BundleFileStatus.Keys.Where(path => path.Contains(updatePath)).ToList())
+        {
             BundleFileStatus.Remove(path);
+        }
     }
 
     public static void ClearBundleFileStatusCache() => BundleFileStatus.Clear();
 
-    public static void AddAssetTempPath(string tempPath, string copyPath, string hash, string? patchVersion, string? patchName, int assetType)
+    public static void AddAssetTempPath(
+        string tempPath, string copyPath, string hash, string? patchVersion, string? patchName, int assetType)
     {
         TempAssets.Add(new TempAssetInfo(tempPath, copyPath, hash, patchVersion ?? "", patchName ?? "", assetType));
         SaveTempAssets();

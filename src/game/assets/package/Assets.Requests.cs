@@ -36,9 +36,13 @@ public static partial class Assets
     {
         request.Release();
         if (request.isDone)
+        {
             UnloadIfUnused(request);
+        }
         else
+        {
             request.completed += UnloadIfUnused;
+        }
     }
 
     /// <summary>The next frame unloads every asset that nobody holds.</summary>
@@ -58,8 +62,12 @@ public static partial class Assets
             runningScene?.additives.Add(request);
             return request;
         }
+
         if (runningScene?.IsUnused() == false)
+        {
             runningScene.Release();
+        }
+
         return runningScene = request;
     }
 
@@ -107,7 +115,10 @@ public static partial class Assets
         request.Retain();
         // A finished request is queued again too, so that the next frame tells its new listeners.
         if (!LoadingAssets.Contains(request))
+        {
             LoadingAssets.Add(request);
+        }
+
         return request;
     }
 
@@ -128,14 +139,19 @@ public static partial class Assets
                 : async ? new BundleAsyncRequest { name = name, url = file }
                 : new BundleRequest { name = name, url = file };
             if (request is WebBundleRequest or BundleAsyncRequest)
+            {
                 ToloadBundles.Enqueue(request);
+            }
             else
+            {
                 StartBundle(request);
+            }
         }
         else if (!async)
         {
             request.LoadImmediate();
         }
+
         request.Retain();
         return request;
     }
@@ -153,14 +169,24 @@ public static partial class Assets
         {
             var request = LoadingAssets[i];
             if (request.Update())
+            {
                 continue;
+            }
+
             LoadingAssets.RemoveAt(i--);
             if (request.loadState == LoadState.Unload)
+            {
                 continue;
+            }
+
             if (Conclude(request))
+            {
                 LoadedAssets.Add(request);
+            }
             else
+            {
                 Unload(request);
+            }
         }
 
         if (updateUnusedAssetsNow || updateUnusedAssetsImmediate)
@@ -168,8 +194,11 @@ public static partial class Assets
             updateUnusedAssetsNow = false;
             LoadedAssets.ToList().ForEach(UnloadIfUnused);
         }
+
         if (LoadingScenes.Count + SceneRequests.Count > 0)
+        {
             UpdateScenes();
+        }
     }
 
     private static void UpdateScenes()
@@ -180,6 +209,7 @@ public static partial class Assets
             Conclude(scene);
             SceneRequests.Add(scene);
         }
+
         foreach (var scene in SceneRequests.FindAll(scene => scene.IsUnused()))
         {
             SceneRequests.Remove(scene);
@@ -198,8 +228,12 @@ public static partial class Assets
             onAssetLoaded?.Invoke(request.url);
             return true;
         }
+
         if (!request.IsUnused())
+        {
             request.Release();
+        }
+
         Stage.Log.Error($"加载失败：{request.url}({request.error})");
         return false;
     }
@@ -208,7 +242,9 @@ public static partial class Assets
     {
         request.UpdateRequires();
         if (request.IsUnused() && request.loadState != LoadState.Unload)
+        {
             Unload(request);
+        }
     }
 
     private static void Unload(AssetRequest request)
@@ -226,24 +262,34 @@ public static partial class Assets
         {
             Log($"Remove {queued.url} from to load bundles by {(queued.isDone ? "loaded" : "init")} state.");
             if (!queued.isDone)
+            {
                 StartBundle(queued);
+            }
         }
+
         for (int i = 0; i < LoadingBundles.Count; i++)
         {
             if (!LoadingBundles[i].Update())
+            {
                 LoadingBundles.RemoveAt(i--);
+            }
         }
 
         int unloaded = 0;
         foreach (var (name, bundle) in BundleRequests)
         {
             if (!bundle.isDone || !bundle.IsUnused())
+            {
                 continue;
+            }
+
             bundle.Unload();
             Log($"UnloadBundle:{bundle.url}");
             BundleRequests.Remove(name);
             if (++unloaded == MAX_BUNDLES_UNLOAD_PERFRAME)
+            {
                 break;
+            }
         }
     }
 

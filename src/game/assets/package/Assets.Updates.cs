@@ -27,7 +27,9 @@ public static partial class Assets
     {
         string path = GetAssetUpdatePath(bundle.name);
         // A downloaded copy is opened in preference to the shipped one, so it must be right even where that one would be.
-        return File.Exists(path) ? !Utility.SameCrc(GetAssetHash(path, bundle.name), bundle.crc) : buildinVersions?.Contains(bundle) != true;
+        return File.Exists(path)
+            ? !Utility.SameCrc(GetAssetHash(path, bundle.name), bundle.crc)
+            : buildinVersions?.Contains(bundle) != true;
     }
 
     public static List<BundleRef> GetNewFiles(string patch) => Current.GetFiles(patch).FindAll(IsNew);
@@ -40,7 +42,10 @@ public static partial class Assets
     public static bool DownloadAll(string[] patches, [NotNullWhen(true)] out Downloader? handler)
     {
         if (updateAll)
+        {
             return DownloadAll(out handler);
+        }
+
         var bundles = patches.Where(IsOutdated).SelectMany(GetNewFiles).DistinctBy(bundle => bundle.name).ToList();
         Log($"需要下载的bundle数量->{bundles.Count}");
         return (handler = Plan([], bundles, patches, install: true)) != null;
@@ -62,9 +67,11 @@ public static partial class Assets
                 whole.Add(patch);
                 continue;
             }
+
             Log($"{patch.name}更新文件数量百分比为{share * 100}，文件单独更新");
             singles.AddRange(changed);
         }
+
         Log($"需要下载的assetpatch数量->{whole.Count}");
         return (handler = Plan(whole, singles, singles.Count > 0 ? patches : [], copyAfterDownloadFinished)) != null;
     }
@@ -73,7 +80,10 @@ public static partial class Assets
     {
         var remote = Versions.Read(catalogue, outside: true);
         if (!Version.TryParse(remote.ver, out _) || remote.bundles.Length == 0)
+        {
             throw new InvalidDataException("The remote catalogue has no version or no bundles.");
+        }
+
         File.WriteAllBytes(Path.Combine(CacheFolder, VersionsFile), catalogue);
         ReloadVersions(currentVersions = remote);
         SetKVersion(remote.ver);
@@ -92,7 +102,10 @@ public static partial class Assets
     private static Downloader? Plan(List<Patch> packs, List<BundleRef> bundles, string[] completedPatches, bool install)
     {
         if (packs.Count + bundles.Count == 0)
+        {
             return null;
+        }
+
         string ver = Current.ver;
         var downloader = new Downloader();
         foreach (var (name, crc, len, _, _) in packs)
@@ -100,17 +113,26 @@ public static partial class Assets
             var download = downloader.AddDownload<PatchDownload>(GetDownloadPatchURL(name), GetLocalPatchFilename(name), crc, len);
             (download.patchName, download.patchVersion, download.CopyAfterDownloadFinished) = (name, ver, install);
         }
+
         foreach (var (_, len, name, _, crc, _) in bundles)
+        {
             downloader.AddDownload<Download>(GetDownloadURL(name), GetAssetUpdatePath(name), crc, len).CopyAfterDownloadFinished = install;
+        }
 
         downloader.onFinished += () =>
         {
             if (downloader.error != null)
+            {
                 return;
+            }
+
             packs.ForEach(pack => Log($"patch:{pack.name}下载完成，crc:{pack.crc}, len:{pack.len}"));
             Array.ForEach(completedPatches, patch => Log($"patch:{patch}下载完成"));
             if (!install)
+            {
                 return;
+            }
+
             Array.ForEach(completedPatches, patch => SetPatchVersion(patch, ver));
             UpdateBundleFileStates(downloader);
         };

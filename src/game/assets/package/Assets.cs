@@ -63,6 +63,7 @@ public static partial class Assets
             packageObject.Add<Stepper>();
             NetworkMonitor.Instance.onReachabilityChanged += OnReachabilityChanged;
         }
+
         Uninitialize();
         ResetState();
         World.LowMemory += RemoveUnusedAssets;
@@ -72,6 +73,7 @@ public static partial class Assets
             World.Post(() => completed?.Invoke(error));
             return;
         }
+
         Fetch(GetLocalURL(VersionsFile), fetch =>
         {
             string? failure = fetch.Error ?? Attempt(() => InstallShipped(fetch.Bytes));
@@ -85,7 +87,9 @@ public static partial class Assets
     {
         World.LowMemory -= RemoveUnusedAssets;
         if (Stage.Assets.Source is BundledContent bundled)
+        {
             Stage.Assets.Source = bundled.BuiltIn;
+        }
     }
 
     public static string GetKVersion() => Prefs.Main.GetString(VersionKey);
@@ -101,7 +105,9 @@ public static partial class Assets
     public static void Log(string text)
     {
         if (loggable)
+        {
             Stage.Log.Info("[Assets]" + text);
+        }
     }
 
     public static void LogFormat(string format, params object?[] args) => Log(string.Format(format, args));
@@ -140,7 +146,10 @@ public static partial class Assets
         {
             // Before anything is loaded: these downloads are older than what has just been installed.
             foreach (string path in shipped.GetFilesInBuild().Select(bundle => GetAssetUpdatePath(bundle.name)).Where(File.Exists))
+            {
                 File.Delete(path);
+            }
+
             SetKVersion(shipped.ver);
         }
         else if (downloadURL != "" && File.Exists(GetDownloadURL(VersionsFile)))
@@ -175,7 +184,9 @@ public static partial class Assets
     {
         Downloaders.ForEach(downloader => downloader.Pause());
         if (reachability != NetworkReachability.NotReachable)
+        {
             Downloaders.ForEach(downloader => downloader.UnPause());
+        }
     }
 
     private static void UpdateTransfers()
@@ -184,15 +195,22 @@ public static partial class Assets
         {
             var (fetch, done) = Fetches[i];
             if (!fetch.Poll())
+            {
                 continue;
+            }
+
             Fetches.RemoveAt(i--);
             done(fetch);
         }
+
         for (int i = 0; i < Downloaders.Count; i++)
         {
             Downloaders[i].Update();
             if (i >= Downloaders.Count || !Downloaders[i].isDone)
+            {
                 continue;
+            }
+
             Log($"RemoveDownloader:{i}");
             Downloaders.RemoveAt(i--);
         }

@@ -14,7 +14,10 @@ public sealed class BundledContent(IAssetSource? builtIn) : IAssetSource
     {
         string assetPath = PackedContent.KindOf(type) is { } kind ? AssetPaths.Of(path, kind) : "";
         if (!Assets.Contains(assetPath))
+        {
             return builtIn?.Load(path, type);
+        }
+
         // The stage keeps what it is given, so the reference is not handed back.
         object? asset = Assets.LoadAsset(assetPath, type).asset;
         return type.IsInstanceOfType(asset) ? asset : null;

@@ -10,7 +10,9 @@ public enum PatchChannel
 public static class ChannelUtils
 {
     public static PatchChannel GetCurrentPatchChannel() =>
-        SystemUtil.IsIPhonePlayer() ? PatchChannel.AppStoreOversea : SystemUtil.IsAndroidPlayer() ? PatchChannel.GooglePlay : PatchChannel.None;
+        SystemUtil.IsIPhonePlayer() ? PatchChannel.AppStoreOversea
+        : SystemUtil.IsAndroidPlayer() ? PatchChannel.GooglePlay
+        : PatchChannel.None;
 }
 
 /// <summary>Where patches come from and how they are checked.</summary>
@@ -45,7 +47,10 @@ public sealed class Initializer : Component
     {
         string address = Settings.Get("downloadURL", "");
         if (name == StowageSettings.DebugName)
+        {
             address = Settings.Get("debugDownloadURL", address);
+        }
+
         return new StowageSettings(name, address == "" ? "" : address.TrimEnd('/') + "/")
         {
             urlAppendChannel = Settings.Get("urlAppendChannel", false),

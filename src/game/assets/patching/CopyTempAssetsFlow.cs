@@ -17,7 +17,9 @@ public sealed class CopyTempAssetsFlow(string taskName, GameFlowManager gameFlow
     public override void Update()
     {
         if (_command.IsFinished)
+        {
             m_gameFlowManager.DoNextFlow();
+        }
     }
 
     // Texts were read before the copy; the full load that follows does not refresh the language service.
@@ -49,14 +51,20 @@ public sealed class CopyTempAssetCommand
         totalProgress = _assetInfos.Count + ProgressBase * _patchInfos.Count;
         IsFinished = totalProgress == 0;
         if (!IsFinished)
+        {
             timer = Timers.Every(0, Update);
+        }
+
         OnCopyingAction?.Invoke(0);
     }
 
     public void Update()
     {
         if (IsFinished || isCopying)
+        {
             return;
+        }
+
         if (_assetInfos.TryDequeue(out var file))
         {
             Log.Guard(() => AssetsUtil.CopyAsset(file.TempPath, file.CopyPath, file.Hash));
@@ -91,6 +99,8 @@ public sealed class CopyTempAssetCommand
         currentProgress += ProgressBase;
         isCopying = false;
         if (error != null && File.Exists(pack.TempPath))
+        {
             File.Delete(pack.TempPath);
+        }
     }
 }

@@ -36,17 +36,25 @@ public sealed class PatchDownloader
     }
 
     public string[] GetNeedDownloadPatches() =>
-        [.. patchDownloadDataList.Where(data => data.Level <= AssetPatchService.PlayerLevel && !data.InBuild).Select(data => data.PatchName)];
+    [
+        .. patchDownloadDataList.Where(data => data.Level <= AssetPatchService.PlayerLevel && !data.InBuild).Select(data => data.PatchName),
+    ];
 
     /// <summary>Answers with a prepared downloader, or with the reason why there is none.</summary>
     public void CheckDownload(Action<string?, Downloader?>? onCheckDownloadCompleted)
     {
         if (State == PatchDownloadState.Downloading)
+        {
             onCheckDownloadCompleted?.Invoke(AlreadyDownloading, null);
+        }
         else if (versionDownloaded)
+        {
             Prepare(onCheckDownloadCompleted);
+        }
         else
+        {
             Package.DownloadVersions(OnVersions);
+        }
 
         void OnVersions(string? error)
         {
@@ -56,6 +64,7 @@ public sealed class PatchDownloader
                 CheckDownload(onCheckDownloadCompleted);
                 return;
             }
+
             Info($"{VersionsFailed}: {error}");
             onCheckDownloadCompleted?.Invoke(VersionsFailed, null);
         }
@@ -69,6 +78,7 @@ public sealed class PatchDownloader
             onDownloadFinished?.Invoke(State == PatchDownloadState.Downloading ? AlreadyDownloading : NotChecked);
             return;
         }
+
         onDownloadFinishedCallback = onDownloadFinished;
         State = PatchDownloadState.Downloading;
         Downloader.onFinished += OnDownloadFinished;
@@ -81,7 +91,10 @@ public sealed class PatchDownloader
     private void Prepare(Action<string?, Downloader?>? answer)
     {
         if (Package.DownloadAll(GetNeedDownloadPatches(), out var prepared))
+        {
             State = PatchDownloadState.Ready;
+        }
+
         Downloader = prepared;
         answer?.Invoke(prepared == null ? NothingToDownload : null, prepared);
     }

@@ -61,13 +61,17 @@ public abstract class ResourcesCheckFlowBase(string taskName, GameFlowManager ga
     public void StartDownload(Downloader downloader)
     {
         if (isDownloading)
+        {
             return;
+        }
+
         isDownloading = true;
         var texts = GameEntry.LanguageService;
         SetLoadingText(texts.GetLocalText(PreparingText) + "...");
         downloader.onUpdate += (position, size, _) =>
         {
-            SetLoadingText($"{texts.GetLocalText(DownloadingText)}...{Downloader.GetDisplaySize(position)}/{Downloader.GetDisplaySize(size)}");
+            string amounts = $"{Downloader.GetDisplaySize(position)}/{Downloader.GetDisplaySize(size)}";
+            SetLoadingText($"{texts.GetLocalText(DownloadingText)}...{amounts}");
             PatchDownloadHelper.OnDownloading(position);
         };
         downloader.onFinished += () => OnDownloaded(downloader);
@@ -80,11 +84,17 @@ public abstract class ResourcesCheckFlowBase(string taskName, GameFlowManager ga
     private void OnChecked(Downloader? downloader, CheckPatchResult result)
     {
         if (result == CheckPatchResult.NeedToDownload)
+        {
             StartDownload(downloader!);
+        }
         else if (result == CheckPatchResult.NoNeedToDownload)
+        {
             Pass();
+        }
         else
+        {
             Fail();
+        }
     }
 
     private void OnDownloaded(Downloader downloader)
@@ -95,8 +105,12 @@ public abstract class ResourcesCheckFlowBase(string taskName, GameFlowManager ga
             Fail();
             return;
         }
+
         if (Packwell.Assets.currentVersions is { } versions)
+        {
             LarkPatchHelper.SetResourceVersion(versions.ver);
+        }
+
         PatchDownloadHelper.OnFinishDownloading(downloader);
         Pass();
     }
@@ -122,7 +136,8 @@ public sealed class NewPatchCheckFlow(string taskName, GameFlowManager gameFlowM
 }
 
 /// <summary>Checks the patches already present, once after each install or update of the game.</summary>
-public sealed class LocalPatchCheckFlow(string taskName, GameFlowManager gameFlowManager) : ResourcesCheckFlowBase(taskName, gameFlowManager)
+public sealed class LocalPatchCheckFlow(string taskName, GameFlowManager gameFlowManager)
+    : ResourcesCheckFlowBase(taskName, gameFlowManager)
 {
     public override bool GetCheckPatches(List<string> patchList)
     {

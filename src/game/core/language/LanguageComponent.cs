@@ -22,7 +22,10 @@ public sealed class LanguageComponent : Component
     public void ChangeText()
     {
         if (languageService == null || Get<Label>() is not { } targetText || !int.TryParse(LanguageID, out int id))
+        {
             return;
+        }
+
         string text = languageService.GetLocalText(id);
         targetText.Text = string.IsNullOrEmpty(placeHolderParam) ? text : string.Format(text, placeHolderParam);
     }

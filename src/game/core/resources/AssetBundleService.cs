@@ -22,7 +22,10 @@ public sealed class AssetBundleService
         string path = assetPrefix + abName + assetSff;
         var request = LoadedARPool.GetValueOrDefault(path)?.m_Request ?? Package.LoadAsset(path, typeof(T));
         if (!request.isDone)
+        {
             request.LoadImmediate();
+        }
+
         return request.error == null ? Hold(abName, path, request).asset as T : null;
     }
 
@@ -44,15 +47,25 @@ public sealed class AssetBundleService
     {
         var (path, held) = LoadedARPool.LastOrDefault(entry => entry.Value.Name == abName || entry.Key == abName);
         if (held == null || --held.m_RequestRef > 0)
+        {
             return;
+        }
+
         LoadedARPool.Remove(path);
         // The package itself takes back the reference of a failed load.
         if (held.m_Request.error != null)
+        {
             return;
+        }
+
         if (removeImmediately)
+        {
             Package.UnloadAndRemoveAsset(held.m_Request);
+        }
         else
+        {
             Package.UnloadAsset(held.m_Request);
+        }
     }
 
     public bool IsAssetExist(string path) => Package.Contains(path);

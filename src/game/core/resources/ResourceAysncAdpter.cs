@@ -54,7 +54,10 @@ public sealed class ResourceAysncAdpter<T>(Func<AssetRequest> load, Func<AssetRe
     public IResourceAysnc<T> Start(int delay = 0)
     {
         if (!started)
+        {
             RunAsync(delay).Forget();
+        }
+
         started = true;
         return this;
     }
@@ -87,6 +90,7 @@ public sealed class ResourceAysncAdpter<T>(Func<AssetRequest> load, Func<AssetRe
         {
             Exception = failure;
         }
+
         IsDone = true;
         Log.Guard(Exception == null ? () => postExecute?.Invoke(Result!) : () => error?.Invoke(Exception));
         Log.Guard(finish);

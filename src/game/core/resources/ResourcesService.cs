@@ -24,6 +24,8 @@ public interface IResourcesManager
     T? LoadAsset<T>(string path)
         where T : class;
 
+    object? LoadAsset(string path, Type type) => LoadAsset<object>(path) is var asset && type.IsInstanceOfType(asset) ? asset : null;
+
     AssetRequest LoadAssetRequest(string path);
 
     IResourceAysnc<T> LoadAssetAysnc<T>(string path)

@@ -22,7 +22,10 @@ public sealed class StowageResourcesManager : IResourcesManager
     public void Initialize(Action<IResourcesManager>? onInitializeCompleted)
     {
         if (!CheckInitialize())
+        {
             return;
+        }
+
         ResourcesState = ResourcesState.Initializing;
         Package.Initialize(error =>
         {
@@ -36,7 +39,10 @@ public sealed class StowageResourcesManager : IResourcesManager
         where T : class
     {
         if (Package.development || Package.Contains(path))
+        {
             return (T?)Package.LoadAsset(path, typeof(T)).asset;
+        }
+
         Log.Warning("找不到资源" + path);
         return null;
     }
@@ -71,7 +77,10 @@ public sealed class StowageResourcesManager : IResourcesManager
             _ => null,
         };
         if (warning != null)
+        {
             Log.Warning(warning);
+        }
+
         return ResourcesState is ResourcesState.NotInitialized or ResourcesState.Error;
     }
 }

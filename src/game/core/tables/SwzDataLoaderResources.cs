@@ -14,7 +14,9 @@ public sealed class SwzDataLoaderResources : ISwzDataLoader
     {
         string path = SwzSettings.Current.GetAssetPath(sheetClassName);
         if (_AssetBundleService == null || Packwell.Assets.currentVersions == null)
+        {
             return Unpack(sheetClassName, Stage.Assets.Find<byte[]>(path));
+        }
 
         string name = path[AssetBundleService.ABLoadPathPreName.Length..^ResourceUtil.AssetSuffix.Length];
         byte[]? packed = _AssetBundleService.LoadAsset<byte[]>(name, ResourceUtil.AssetSuffix);
@@ -25,13 +27,19 @@ public sealed class SwzDataLoaderResources : ISwzDataLoader
     private static SwzRowDataCollection? LoadHotFixSheet(string sheetClassName)
     {
         if (!ResourceUtil.IsExistHotFixFile())
+        {
             return null;
+        }
+
         try
         {
             string path = SwzSettings.Current.GetAssetPath(sheetClassName);
             var sheet = Unpack(sheetClassName, DataHotFix.Instance.TryLoadHotFixData<byte[]>(path));
             if (sheet != null)
+            {
                 Log.Info($"表：{sheetClassName}成功从热更新路径读取");
+            }
+
             return sheet;
         }
         catch (FormatException error)
@@ -67,6 +75,7 @@ public sealed class DataHotFix
             Log.Info("热更新的文件路径不存在，跳过更新");
             return null;
         }
+
         Log.Info($"热更文件下载的文件路径：{folder}/{ResPath}");
         string file = Path.Combine(folder, ResourceUtil.AssetBundleName);
         return File.Exists(file) ? LoadHotFixAB(file)?.LoadAsset(ResPath) as T : null;
@@ -81,7 +90,10 @@ public sealed class DataHotFix
     public void DisposeSheetAB()
     {
         foreach (var bundle in m_LoadedAssetBundles.Values)
+        {
             bundle?.Unload();
+        }
+
         m_LoadedAssetBundles.Clear();
     }
 }

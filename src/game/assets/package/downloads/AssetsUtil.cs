@@ -6,7 +6,10 @@ public static class AssetsUtil
     public static void CopyAsset(string tempPath, string filename, string hash)
     {
         if (!File.Exists(tempPath))
+        {
             return;
+        }
+
         // By way of a neighbour, since the cache may be on another disk and only a rename is all or nothing.
         string incoming = filename + "#incoming";
         Directory.CreateDirectory(Path.GetDirectoryName(filename)!);
@@ -31,10 +34,14 @@ public static class AssetsUtil
             {
                 Log.Info("解压成功:" + filename);
                 foreach (var file in header.files)
+                {
                     RecordInstalled(Assets.GetAssetUpdatePath(file.name), file.hash);
+                }
+
                 File.Delete(tempPath);
                 Assets.SetPatchVersion(patchName, patchVersion);
             }
+
             onCompressCompleted?.Invoke(error, header);
         });
     }

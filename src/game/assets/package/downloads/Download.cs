@@ -56,11 +56,16 @@ public class Download
         Attempt(() =>
         {
             if (!Utility.IsSafeFileName(hash))
+            {
                 throw new InvalidDataException($"\"{hash}\" is not a checksum.");
+            }
+
             stream = new FileStream(tempPath, FileMode.Append, FileAccess.Write, FileShare.None);
             position = stream.Length;
             if (position < len)
+            {
                 request = new WebTransfer(url, stream, limit: len - position, from: position);
+            }
         });
         isFinished = request == null;
     }
@@ -80,7 +85,10 @@ public class Download
         Release();
         canceled = true;
         if (save || !Utility.IsSafeFileName(hash))
+        {
             return;
+        }
+
         Attempt(() => File.Delete(tempPath));
         position = 0;
     }
@@ -89,7 +97,10 @@ public class Download
     public void Receive()
     {
         if (request == null)
+        {
             return;
+        }
+
         isFinished = request.Poll();
         position = stream!.Position;
     }
@@ -104,6 +115,7 @@ public class Download
                 ? $"Error downloading [{url}]: [{code}] [{failure}]"
                 : $"Error downloading [{url}]: [{failure}]";
         }
+
         Release();
     }
 
@@ -114,7 +126,10 @@ public class Download
         error = null;
         Attempt(() => error = FindFault());
         if (error != null)
+        {
             error = transferError ?? error;
+        }
+
         return error == null;
     }
 
@@ -134,9 +149,15 @@ public class Download
     {
         long length = new FileInfo(tempPath).Length;
         if (length != len)
+        {
             return $"文件长度校验不通过，期望值:{len}，实际值:{length}";
+        }
+
         if (Assets.verifyBy == VerifyBy.Size)
+        {
             return null;
+        }
+
         string actual = Utility.GetFileCRC32Hash(tempPath);
         return Utility.SameCrc(actual, hash) ? null : $"文件hash校验不通过，期望值:{hash}，实际值:{actual}";
     }
@@ -193,6 +214,7 @@ public sealed class PatchDownload : Download
                 state = CompressState.Finished;
             });
         }
+
         isCopying = state != CompressState.Finished;
         return !isCopying;
     }

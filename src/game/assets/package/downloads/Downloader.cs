@@ -84,15 +84,23 @@ public sealed class Downloader
     public void Update()
     {
         if (!_started || _paused || isDone)
+        {
             return;
+        }
+
         StartWaitingFiles();
         _progressing.RemoveAll(Advance);
         position = GetDownloadSize();
         bool allDone = _prepared.Count + _progressing.Count == 0;
         if (allDone || Time.Realtime - _lastTime >= sampleTime)
+        {
             ReportProgress();
+        }
+
         if (allDone)
+        {
             Finish();
+        }
     }
 
     public long GetDownloadSize() => Math.Max(0, size - _downloads.Sum(download => download.len - download.position));
@@ -101,14 +109,20 @@ public sealed class Downloader
     public void Pause()
     {
         if (!_paused)
+        {
             Transferring().ForEach(download => download.Pause());
+        }
+
         _paused = true;
     }
 
     public void UnPause()
     {
         if (_paused)
+        {
             Transferring().ForEach(download => download.UnPause());
+        }
+
         _paused = false;
     }
 
@@ -155,25 +169,38 @@ public sealed class Downloader
         if (download.RetryAt is double retryAt)
         {
             if (Time.Realtime < retryAt)
+            {
                 return false;
+            }
+
             Log.Info("Retry Download：" + download.url);
             download.Start();
         }
+
         if (download.isCopying)
+        {
             return Install(download);
+        }
 
         download.Receive();
         if (!download.isFinished)
+        {
             return false;
+        }
+
         bool couldNotStart = download.error != null;
         download.Finish();
         if (couldNotStart || !download.IsValid())
+        {
             return Fail(download, mayRetry: true);
+        }
+
         if (download.CopyAfterDownloadFinished)
         {
             download.BeginCopy();
             return false;
         }
+
         Assets.AddAssetTempPath(
             download.tempPath, download.filename, download.hash, download.patchVersion, download.patchName, download.assetType);
         Log.Info("Finish Download without copy：" + download.url);
@@ -183,10 +210,16 @@ public sealed class Downloader
     private bool Install(Download download)
     {
         if (!download.Copy())
+        {
             return false;
+        }
+
         // The file matched its checksum, so fetching it again would bring the same fault.
         if (download.error != null)
+        {
             return Fail(download, mayRetry: false);
+        }
+
         Log.Info("Finish Download：" + download.url);
         return true;
     }
@@ -201,6 +234,7 @@ public sealed class Downloader
             download.RetryAt = Time.Realtime + (1 << (download.Failures - 1));
             return false;
         }
+
         error ??= download.error;
         return true;
     }

@@ -32,11 +32,17 @@ public sealed class NetworkMonitor : Component
     protected override void Update()
     {
         if (_paused || Time.Realtime - lastCheck < sampleTime)
+        {
             return;
+        }
+
         lastCheck = Time.Realtime;
         var current = Device.Reachability;
         if (current != reachability)
+        {
             onReachabilityChanged?.Invoke(current);
+        }
+
         reachability = current;
     }
 

@@ -32,9 +32,13 @@ public sealed class WebTransfer : IDisposable
         this.limit = limit;
         offset = from ?? 0;
         if (url.StartsWith("file://", StringComparison.Ordinal))
+        {
             localFile = url[(OperatingSystem.IsWindows() ? "file:///" : "file://").Length..];
+        }
         else
+        {
             receiving = Task.Run(() => ReceiveAsync(url, from));
+        }
     }
 
     public bool IsDone { get; private set; }
@@ -51,18 +55,26 @@ public sealed class WebTransfer : IDisposable
     public bool Poll()
     {
         if (IsDone)
+        {
             return true;
+        }
+
         try
         {
             if (localFile != null)
+            {
                 ReadLocalFile(localFile);
+            }
             else
+            {
                 Drain(receiving!);
+            }
         }
         catch (Exception error) when (Utility.IsFileFault(error))
         {
             End(error.Message);
         }
+
         return IsDone;
     }
 
@@ -78,9 +90,14 @@ public sealed class WebTransfer : IDisposable
     {
         bool ended = task.IsCompleted;
         for (int i = 0; i < ChunksInFlight && arrived.Reader.TryRead(out byte[]? chunk); i++)
+        {
             Accept(chunk);
+        }
+
         if (ended)
+        {
             End(task.Result);
+        }
     }
 
     private void Accept(ReadOnlySpan<byte> bytes)
@@ -88,7 +105,9 @@ public sealed class WebTransfer : IDisposable
         output.Write(bytes);
         Received += bytes.Length;
         if (Received > limit)
+        {
             throw new InvalidDataException("The answer is longer than expected.");
+        }
     }
 
     private void End(string? error)
@@ -121,6 +140,7 @@ public sealed class WebTransfer : IDisposable
                 await arrived.Writer.WriteAsync(buffer[..count], abort.Token);
                 stall.CancelAfter(StallLimit);
             }
+
             return null;
         }
         catch (Exception error)

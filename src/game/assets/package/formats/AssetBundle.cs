@@ -21,12 +21,21 @@ public sealed class AssetBundle
         this.name = name;
         reader = new BinaryReader(stream);
         if (reader.ReadInt32() != Mark)
+        {
             throw new InvalidDataException($"{name} is not a bundle.");
+        }
+
         foreach (var slot in reader.ReadArray(Slot.Read))
+        {
             slots[slot.Path] = slot;
+        }
+
         dataStart = stream.Position;
         if (slots.Values.Any(slot => slot.Offset < 0 || slot.Length < 0 || dataStart + slot.Offset + slot.Length > stream.Length))
+        {
             throw new InvalidDataException($"{name} is cut short.");
+        }
+
         Loaded.Add(this);
     }
 
@@ -41,11 +50,14 @@ public sealed class AssetBundle
     public static void UnloadAll() => Loaded.ToList().ForEach(bundle => bundle.Unload());
 
     /// <summary>Writes a bundle. Entries that share a blob share its bytes.</summary>
-    public static void Write(Stream stream, IEnumerable<ContentEntry> entries, Func<ContentEntry, byte[]> bytesOf, IEnumerable<string> templates)
+    public static void Write(
+        Stream stream, IEnumerable<ContentEntry> entries, Func<ContentEntry, byte[]> bytesOf, IEnumerable<string> templates)
     {
         var data = new MemoryStream();
         var placed = new Dictionary<string, (int Offset, int Length)>();
-        var index = templates.Select(path => new Slot(AssetPaths.OfTemplate(path), new ContentEntry(path, ContentKind.Data), true)).ToList();
+        var index = templates
+            .Select(path => new Slot(AssetPaths.OfTemplate(path), new ContentEntry(path, ContentKind.Data), IsTemplate: true))
+            .ToList();
         foreach (var entry in entries)
         {
             if (!placed.TryGetValue(entry.Blob, out var place))
@@ -54,7 +66,8 @@ public sealed class AssetBundle
                 placed[entry.Blob] = place = ((int)data.Length, bytes.Length);
                 data.Write(bytes);
             }
-            index.Add(new Slot(AssetPaths.Of(entry.Name, entry.Kind), entry, false, place.Offset, place.Length));
+
+            index.Add(new Slot(AssetPaths.Of(entry.Name, entry.Kind), entry, IsTemplate: false, place.Offset, place.Length));
         }
 
         var writer = new BinaryWriter(stream);
@@ -69,9 +82,15 @@ public sealed class AssetBundle
     public object? LoadAsset(string path)
     {
         if (!slots.TryGetValue(path, out var slot))
+        {
             return null;
+        }
+
         if (slot.IsTemplate)
+        {
             return Templates.Find(slot.Entry.Name);
+        }
+
         reader.BaseStream.Position = dataStart + slot.Offset;
         byte[] bytes = reader.ReadBytes(slot.Length);
         return slot.Entry.Open(() => bytes);
@@ -110,8 +129,10 @@ public sealed class AssetBundle
             if (entry.Kind == ContentKind.Sprite)
             {
                 var layout = new SpriteLayout(r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                entry = entry with { Layout = layout with { Border = new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()) } };
+                var border = new Insets(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                entry = entry with { Layout = layout with { Border = border } };
             }
+
             return new Slot(path, entry, r.ReadBoolean(), r.ReadInt32(), r.ReadInt32());
         }
 
@@ -126,6 +147,7 @@ public sealed class AssetBundle
                 Array.ForEach([width, height], writer.Write);
                 Array.ForEach([scale, x, y, left, top, right, bottom], writer.Write);
             }
+
             writer.Write(IsTemplate);
             writer.Write(Offset);
             writer.Write(Length);

@@ -46,7 +46,10 @@ public sealed record CompressHeader(CompressFileInfo[] files, long length = 0, s
         {
             var root = Expect(NrbfDecoder.Decode(new MemoryStream(bytes)), nameof(CompressHeader));
             if (root.GetArrayRecord(nameof(files)) is not SZArrayRecord<SerializationRecord> array || array.Length > bytes.Length)
+            {
                 throw new InvalidDataException("The pack's header has no list of files.");
+            }
+
             var listed = array.GetArray(allowNulls: false)
                 .Select(record => Expect(record, nameof(CompressFileInfo)))
                 .Select(file => new CompressFileInfo(file.GetString("name") ?? "", file.GetString("hash") ?? "", file.GetInt64("length")));
@@ -74,9 +77,15 @@ public sealed record CompressHeader(CompressFileInfo[] files, long length = 0, s
 
         writer.BeginFileArray(files.Length);
         for (int i = 0; i < files.Length; i++)
+        {
             writer.Begin(Record.Reference, FirstFileId + i);
+        }
+
         for (int i = 0; i < files.Length; i++)
+        {
             writer.WriteFile(FirstFileId + i, files[i]);
+        }
+
         writer.Begin(Record.End);
         return stream.ToArray();
     }
@@ -95,7 +104,9 @@ public sealed record CompressHeader(CompressFileInfo[] files, long length = 0, s
         {
             Write((byte)record);
             foreach (int number in numbers)
+            {
                 Write(number);
+            }
         }
 
         // The only primitive member of either class is a length, and the only class member is the array of files.
@@ -108,10 +119,15 @@ public sealed record CompressHeader(CompressFileInfo[] files, long length = 0, s
             foreach (var (_, type) in members)
             {
                 if (type == Member.Primitive)
+                {
                     Write(Int64Type);
+                }
                 else if (type == Member.Class)
+                {
                     WriteClassName(nameof(CompressFileInfo) + "[]");
+                }
             }
+
             Write(LibraryId);
         }
 
@@ -129,9 +145,14 @@ public sealed record CompressHeader(CompressFileInfo[] files, long length = 0, s
         public void WriteFile(int id, CompressFileInfo file)
         {
             if (id == FirstFileId)
+            {
                 BeginClass(id, nameof(CompressFileInfo), ("name", Member.String), ("hash", Member.String), ("length", Member.Primitive));
+            }
             else
+            {
                 Begin(Record.ClassWithId, id, FirstFileId);
+            }
+
             WriteText(file.name);
             WriteText(file.hash);
             Write(file.length);
@@ -144,6 +165,7 @@ public sealed record CompressHeader(CompressFileInfo[] files, long length = 0, s
                 Begin(Record.Null);
                 return;
             }
+
             Begin(Record.String, nextStringId++);
             Write(text);
         }

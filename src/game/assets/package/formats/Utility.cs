@@ -43,12 +43,21 @@ public static class Utility
     {
         int count = reader.ReadInt32();
         if (count < 0 && negativeIsEmpty)
+        {
             return [];
+        }
+
         if (count < 0 || count > reader.BaseStream.Length - reader.BaseStream.Position)
+        {
             throw new InvalidDataException($"A count of {count} does not fit the file.");
+        }
+
         var items = new T[count];
         for (int i = 0; i < count; i++)
+        {
             items[i] = readOne(reader);
+        }
+
         return items;
     }
 
@@ -56,6 +65,8 @@ public static class Utility
     {
         writer.Write(items.Count);
         foreach (var item in items)
+        {
             writeOne(item);
+        }
     }
 }

@@ -66,7 +66,10 @@ public sealed record Versions
     public void Save(string path)
     {
         using (var writer = new BinaryWriter(File.Create(path + ".tmp")))
+        {
             Serialize(writer);
+        }
+
         File.Move(path + ".tmp", path, overwrite: true);
     }
 
@@ -91,12 +94,16 @@ public sealed record Versions
     {
         var indexes = bundles.SelectMany(bundle => bundle.children).Concat(patches.SelectMany(patch => patch.files));
         if (indexes.Any(index => index < 0 || index >= bundles.Length) || assets.Any(asset => asset.dir < 0 || asset.dir >= dirs.Length))
+        {
             throw new InvalidDataException("The catalogue has an index that points at nothing.");
+        }
 
         bool safe = bundles.All(bundle => Utility.IsSafeRelativePath(bundle.name) && Utility.IsSafeFileName(bundle.crc) && bundle.len >= 0)
             && patches.All(patch => Utility.IsSafeFileName(patch.name) && (patch.crc == "" || Utility.IsSafeFileName(patch.crc)))
             && activeVariants.All(Utility.IsSafeRelativePath);
         if (!safe)
+        {
             throw new InvalidDataException("The catalogue has a name that is not a plain file name.");
+        }
     }
 }

@@ -47,6 +47,7 @@ public static class Zip
             pack.Write(headerBytes);
             ForEach(inFiles, report, path => pack.Write(File.ReadAllBytes(path)));
         }
+
         return header with { length = new FileInfo(outFile).Length, hash = Utility.GetFileCRC32Hash(outFile) };
     }
 
@@ -58,7 +59,10 @@ public static class Zip
     {
         report?.Invoke(0);
         if (!File.Exists(inFile))
+        {
             throw new FileNotFoundException("文件" + inFile + "不存在。");
+        }
+
         using var pack = File.OpenRead(inFile);
         var header = ReadHeader(pack);
 
@@ -68,12 +72,15 @@ public static class Zip
             var buffer = new byte[BufferSize];
             ForEach(header.files, report, file => Extract(pack, file, Path.Combine(staging.FullName, file.name), buffer));
             foreach (string name in header.files.Select(file => file.name).Distinct())
+            {
                 File.Move(Path.Combine(staging.FullName, name), Path.Combine(outDirectory, name), overwrite: true);
+            }
         }
         finally
         {
             staging.Delete(recursive: true);
         }
+
         return header;
     }
 
@@ -82,18 +89,27 @@ public static class Zip
         var reader = new BinaryReader(pack);
         long headerLength = reader.ReadInt64();
         if (headerLength < 0 || headerLength > Math.Min(MaxHeaderLength, pack.Length - pack.Position))
+        {
             throw new InvalidDataException("The pack's header is longer than the pack.");
+        }
 
         var header = CompressHeader.Read(reader.ReadBytes((int)headerLength));
         long remaining = pack.Length - pack.Position;
         foreach (var file in header.files)
         {
             if (!Utility.IsSafeFileName(file.name))
+            {
                 throw new InvalidDataException($"\"{file.name}\" in the pack is not a plain file name.");
+            }
+
             if (file.length < 0 || file.length > remaining)
+            {
                 throw new InvalidDataException($"The pack ends before \"{file.name}\" does.");
+            }
+
             remaining -= file.length;
         }
+
         return header;
     }
 
@@ -108,8 +124,11 @@ public static class Zip
             crc.Append(chunk);
             output.Write(chunk);
         }
+
         if (!Utility.SameCrc(Utility.CrcText(crc), file.hash))
+        {
             throw new InvalidDataException($"\"{file.name}\" in the pack does not match its checksum.");
+        }
     }
 
     private static void ForEach<T>(T[] items, Action<float>? report, Action<T> work)
@@ -146,6 +165,7 @@ public static class Zip
             {
                 Dispatcher.Run(() => onCompleted?.Invoke(error.Message, null));
             }
+
             long seconds = (long)stopwatch.Elapsed.TotalSeconds;
             Dispatcher.Run(() => Log.Info(string.Format(timeFormat, seconds)));
         }

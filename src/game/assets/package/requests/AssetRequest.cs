@@ -49,9 +49,15 @@ public class AssetRequest : Reference, IAwaitable
     public bool Update()
     {
         if (loadState == LoadState.Loading)
+        {
             Advance();
+        }
+
         if (isDone)
+        {
             Complete();
+        }
+
         return !isDone;
     }
 
@@ -71,7 +77,9 @@ public class AssetRequest : Reference, IAwaitable
         var listeners = completed;
         completed = null;
         foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
             Log.Guard(this, listener);
+        }
     }
 }
 
@@ -100,16 +108,25 @@ public sealed class WebAssetRequest : AssetRequest
     protected override void Advance()
     {
         if (!fetch!.Poll())
+        {
             return;
+        }
+
         Finish(fetch.Error == null ? Decode(fetch.Bytes) : null, fetch.Error ?? "asset == null");
     }
 
     private object? Decode(byte[] content)
     {
         if (assetType == typeof(Sprite))
+        {
             return SKImage.FromEncodedData(content) is { } image ? new Sprite(url, image) : null;
+        }
+
         if (assetType == typeof(AudioClip))
+        {
             return content.Length > WavHeaderLength ? new AudioClip(url, WavSeconds(content), () => content) : null;
+        }
+
         return assetType == typeof(string) ? Encoding.UTF8.GetString(content) : content;
     }
 

@@ -25,11 +25,17 @@ public class BundleAssetRequest(string assetBundleName) : AssetRequest
     protected void TakeAsset()
     {
         if (Bundles.Find(bundle => bundle.error != null) is { } failed)
+        {
             Finish(null, failed.error!);
+        }
         else if (Bundles.FirstOrDefault()?.assetBundle is not { } bundle)
+        {
             Finish(null, "not found AssetBundle " + assetBundleName + "]");
+        }
         else
+        {
             Finish(Accept(bundle.LoadAsset(url)), "asset == null");
+        }
     }
 
     protected virtual object? Accept(object? loaded) => loaded;
@@ -57,7 +63,9 @@ public class BundleAssetAsyncRequest(string assetBundleName) : BundleAssetReques
     protected override void Advance()
     {
         if (Bundles.TrueForAll(bundle => bundle.isDone))
+        {
             TakeAsset();
+        }
     }
 }
 

@@ -22,10 +22,15 @@ public sealed class BundleAsyncRequest : BundleRequest
     public override void LoadImmediate()
     {
         if (isDone)
+        {
             return;
+        }
+
         Advance();
         if (assetBundle != null)
+        {
             Log.Warning("LoadImmediate:" + assetBundle.name);
+        }
     }
 
     protected override void Advance() => Finish(AssetBundle.LoadFromFile(url), $"unable to load assetBundle:{url}");
@@ -53,6 +58,8 @@ public sealed class WebBundleRequest : BundleRequest
     protected override void Advance()
     {
         if (fetch!.Poll())
+        {
             Finish(fetch.Error == null ? AssetBundle.LoadFromMemory(url, fetch.Bytes) : null, fetch.Error ?? "assetBundle = null");
+        }
     }
 }

@@ -13,7 +13,9 @@ public abstract class Reference
     public virtual void Release()
     {
         if (--refCount < 0)
+        {
             Log.Error($"Release: {name} refCount < 0");
+        }
     }
 
     public bool IsUnused() => refCount < 1;
@@ -22,12 +24,16 @@ public abstract class Reference
     public void Require(SceneObject obj)
     {
         if (!IsUnused())
+        {
             Release();
+        }
+
         if (requires == null)
         {
             requires = [];
             Retain();
         }
+
         requires.Add(obj);
     }
 
@@ -37,7 +43,10 @@ public abstract class Reference
     {
         requires?.RemoveAll(obj => obj.IsDestroyed);
         if (requires is not [])
+        {
             return;
+        }
+
         requires = null;
         Release();
     }
