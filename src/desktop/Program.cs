@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.Globalization;
+using Brightmoor;
 using Brightmoor.Desktop;
 
 const string Title = "Brightmoor";
@@ -10,7 +12,8 @@ var data = new Option<string>("--data")
     DefaultValueFactory = _ => DataFolder.DefaultFor(Title),
 };
 var seed = new Option<int?>("--seed") { Description = "Makes everything that is left to chance repeatable." };
-var command = new RootCommand("A match-3 game with a home to restore.") { data, seed };
+var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
+var command = new RootCommand("A match-3 game with a home to restore.") { data, seed, offline };
 command.SetAction(Play);
 return command.Parse(args).Invoke();
 
@@ -26,6 +29,7 @@ int Play(ParseResult arguments)
         World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), DateTimeOffset.UtcNow, TimeZoneInfo.Local);
         Assets.Source = PackedContent.Shipped;
         window.SetIcon(Assets.Sprite("brand/icon"));
+        GameHost.Start(new GameOptions { Offline = arguments.GetValue(offline), Culture = CultureInfo.CurrentUICulture });
         window.Run();
         World.Shutdown();
         return 0;

@@ -1,5 +1,6 @@
 global using Brightmoor;
 global using PublicTools_Kestrel;
+global using Quillon.Game;
 global using Quillon.Game.Audio;
 global using Quillon.Game.Event;
 global using RuruvEzur;

@@ -30,13 +30,16 @@ public sealed class PackedContent : IAssetSource
     /// <summary>The content that was built or published with this program.</summary>
     public static PackedContent Shipped { get; } = new(ContentIndex.Locate);
 
+    /// <summary>The kind of content that loads as the type, if any does.</summary>
+    public static ContentKind? KindOf(Type type) => Kinds.TryGetValue(type, out var kind) ? kind : null;
+
     public IEnumerable<string> Paths(Type type) =>
         entries.Value.Values.Where(entry => IsOfType(entry, type)).Select(entry => entry.Name);
 
     public object? Load(string path, Type type) =>
         entries.Value.TryGetValue(path, out var entry) && IsOfType(entry, type) ? entry.Open(() => Read(entry)) : null;
 
-    private static bool IsOfType(ContentEntry entry, Type type) => Kinds.TryGetValue(type, out var kind) && kind == entry.Kind;
+    private static bool IsOfType(ContentEntry entry, Type type) => KindOf(type) == entry.Kind;
 
     private byte[] Read(ContentEntry entry) => File.ReadAllBytes(Path.Combine(folder.Value, ContentIndex.BlobFolder, entry.Blob));
 }

@@ -18,16 +18,23 @@ public sealed class TableStep : IContentStep
     {
         var files = context.Files("tables", "*.csv");
         foreach (string file in files)
+        {
             context.Guard(() => PackSheet(context, file));
+        }
+
         foreach (string name in SwzUtility.SheetTypes.Keys.Except(files.Select(Path.GetFileNameWithoutExtension)).Except([LanguageSheet])!)
+        {
             context.Error(Path.Combine(context.SourceFolder, "tables", name + ".csv"), 1, "This sheet has no file.");
+        }
 
         foreach (var (cells, row) in rows)
         {
             foreach (var column in row.GetType().GetProperties())
             {
                 if (column.GetCustomAttribute<ColumnCheckAttribute>() is { } check && cells[column.Name] is not ("" or "0"))
+                {
                     At(context, cells.Source, () => CheckCell(context, check, cells[column.Name], cells.Source));
+                }
             }
         }
     }
@@ -53,7 +60,9 @@ public sealed class TableStep : IContentStep
         string name = Path.GetFileNameWithoutExtension(file);
         var top = new SourceLine(file, 1);
         if (!SwzUtility.SheetTypes.TryGetValue(name, out var sheetType))
+        {
             throw new ContentException(top, $"There is no sheet class named {name}.");
+        }
 
         var csv = CsvSource.Read(context, file);
         var cells = csv.Rows.Select(row => csv.Columns.Select(column => row[column]).ToArray()).ToArray();
@@ -62,7 +71,9 @@ public sealed class TableStep : IContentStep
             var reader = new SheetReader(sheetType, csv.Columns);
             keys[reader.Sheet.RowType] = [];
             foreach (var (row, ordered) in csv.Rows.Zip(cells))
+            {
                 At(context, row.Source, () => Add(row, reader.ReadRow(ordered)));
+            }
         });
         context.Output.AddData(SwzSettings.Current.GetAssetPath(name), SheetReader.Pack([csv.Columns, .. cells]), top);
     }
@@ -71,9 +82,15 @@ public sealed class TableStep : IContentStep
     {
         object key = row.GetKeyFieldValue()!;
         if (key is "")
+        {
             throw new FormatException("The row has no key.");
+        }
+
         if (!keys[row.GetType()].Add(key))
+        {
             throw new FormatException($"The key {key} is used twice.");
+        }
+
         rows.Add((cells, row));
     }
 
@@ -96,7 +113,10 @@ public sealed class TableStep : IContentStep
             case WeekDaysAttribute:
                 int[] days = Numbers(cell);
                 if (days.Any(day => day is < 1 or > 7) || days.Zip(days.Skip(1)).Any(pair => pair.Second != pair.First % 7 + 1))
+                {
                     throw new FormatException($"\"{cell}\" is not a run of consecutive days from 1 (Monday) to 7 (Sunday).");
+                }
+
                 break;
         }
     }
@@ -105,6 +125,8 @@ public sealed class TableStep : IContentStep
     {
         // A sheet that could not be read has been reported already.
         if (keys.TryGetValue(rowType, out var known) && ids.Where(id => !known.Contains(id)).ToArray() is [_, ..] unknown)
+        {
             throw new FormatException($"{rowType.FullName} has no row {string.Join(", ", unknown)}.");
+        }
     }
 }

@@ -27,7 +27,8 @@ public static class AudioServiceExtension
         component.PlayVibratePop();
     }
 
-    // PENDING(Window): public static void PlayButtonClick(this Window _) => Registered.PlayButtonClick();
+    /// <summary>A window's own click does not vibrate.</summary>
+    public static void PlayButtonClick(this Window _) => Registered.PlayButtonClick();
 
     public static void PlayUIWindowOpen(this Component _) => Registered?.PlayAudio(Audio_UI_WindowOpen);
 

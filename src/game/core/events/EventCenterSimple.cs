@@ -35,7 +35,10 @@ public sealed class EventCenterSimple : Singleton<EventCenterSimple>
         try
         {
             if (!EventDict.TryGetValue(eventType, out var entry))
+            {
                 EventDict[eventType] = entry = new Event(eventType);
+            }
+
             entry.AddListener(listener);
         }
         catch (ArgumentException error)
@@ -49,11 +52,17 @@ public sealed class EventCenterSimple : Singleton<EventCenterSimple>
         try
         {
             if (!EventDict.TryGetValue(eventType, out var entry))
+            {
                 Log.Error($"remove listener failed：event {eventType} has not been signed");
+            }
             else if (entry.RemoveListener(listener))
+            {
                 EventDict.Remove(eventType);
+            }
             else
+            {
                 Log.Warning($"{eventType} eventType had been removed it's not Empty");
+            }
         }
         catch (ArgumentException error)
         {

@@ -34,11 +34,18 @@ public static class EventManager
         var listeners = ListenersOf(id);
         int index = Array.FindIndex(listeners, other => other.Target == listener.Target && other.Method == listener.Method);
         if (index < 0)
+        {
             return;
+        }
+
         if (listeners.Length == 1)
+        {
             Listeners.Remove(id);
+        }
         else
+        {
             Listeners[id] = [.. listeners[..index], .. listeners[(index + 1)..]];
+        }
     }
 
     public static bool IsContainsEvent(EventTypeDefine id) => Listeners.ContainsKey(id);
@@ -66,7 +73,10 @@ public static class EventManager
         {
             var invoke = listener.GetType().GetMethod(nameof(Action.Invoke))!;
             if (invoke.GetParameters().Length != values.Length)
+            {
                 throw new ArgumentException($"{id} carries {values.Length} values, which {listener.Method.Name} does not take.");
+            }
+
             invoke.Invoke(listener, BindingFlags.DoNotWrapExceptions, binder: null, values.ToArray(), culture: null);
         }
     }

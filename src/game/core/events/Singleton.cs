@@ -27,6 +27,7 @@ public abstract class Singleton<T> : SingletonBase
                     instance_ = new T();
                     instance_.Initialize();
                 }
+
                 return instance_;
             }
         }
@@ -47,6 +48,8 @@ public abstract class Singleton<T> : SingletonBase
     public void Dispose()
     {
         if (instance_ == this)
+        {
             instance_ = null;
+        }
     }
 }

@@ -24,21 +24,29 @@ public sealed class SingletonMgr : Component
                 break;
             }
         }
+
         singletons.Clear();
     }
 
     protected override void OnCreate()
     {
         if (instance_ == null)
+        {
             instance_ = this;
+        }
         else
+        {
             Node.DestroyNow();
+        }
     }
 
     protected override void OnDestroy()
     {
         if (instance_ != this)
+        {
             return;
+        }
+
         instance_ = null;
         DisposeSingleton();
     }

@@ -31,6 +31,7 @@ public sealed class CurveMove : Component
             path[i] = Bezier_2(start, corner, end, (i + 1f) / PathPoints);
             length += Vector3.Distance(path[i - 1], path[i]);
         }
+
         return path;
     }
 

@@ -30,8 +30,11 @@ public sealed class CustomizeRandom
                 bigAvg.RemoveAt(0);
             }
         }
+
         foreach (var (weight, index) in smallAvg.Concat(bigAvg))
+        {
             PrepareAdRewardWeight[index] = (weight / avg, index);
+        }
     }
 
     public int GetRandomIndex()

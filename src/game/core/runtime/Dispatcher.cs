@@ -19,6 +19,8 @@ public sealed class Dispatcher : Component
     protected override void OnDestroy()
     {
         if (_this == this)
+        {
             _this = null;
+        }
     }
 }

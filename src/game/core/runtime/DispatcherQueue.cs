@@ -11,7 +11,10 @@ public sealed class Dispatcher
     public void Run(Action? action)
     {
         while (!TryLock())
+        {
             Thread.SpinWait(1);
+        }
+
         _queWaitAction.Enqueue(action);
         _isRun = true;
         Unlock();
@@ -21,13 +24,18 @@ public sealed class Dispatcher
     public void Update()
     {
         if (!_isRun || !TryLock())
+        {
             return;
+        }
+
         (_queExecute, _queWaitAction) = (_queWaitAction, _queExecute);
         _isRun = false;
         Unlock();
 
         while (_queExecute.TryDequeue(out var action))
+        {
             Log.Guard(action);
+        }
     }
 
     private bool TryLock() => Interlocked.Exchange(ref _lock, 1) == 0;

@@ -14,7 +14,9 @@ public static class FileManager
     public static void Delete(string path)
     {
         if (File.Exists(path))
+        {
             File.Delete(path);
+        }
     }
 }
 

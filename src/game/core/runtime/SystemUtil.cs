@@ -16,7 +16,10 @@ public static class SystemUtil
     public static int CompareSystemOSVersion(string version1, string version2)
     {
         if (version1 == version2)
+        {
             return 0;
+        }
+
         string[] first = version1.Split('.');
         string[] second = version2.Split('.');
         return Enumerable.Range(0, Math.Max(first.Length, second.Length))

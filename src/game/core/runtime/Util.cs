@@ -32,6 +32,7 @@ public static class Util
             Log.Info("err:null");
             return 0;
         }
+
         try
         {
             return int.Parse(text, Invariant);

@@ -10,6 +10,12 @@ public static partial class GameEntry
     public static LogService Log { get; } = new("Default", LogServiceLevel.DEBUG);
 
     public static LanguageService LanguageService => Get<LanguageService>();
+    public static AssetBundleService AssetBundleService => Get<AssetBundleService>();
+    public static ResourcesService ResourcesService => Get<ResourcesService>();
+    public static GuideService GuideService => Get<GuideService>();
+    public static LevelService LevelService => Get<LevelService>();
+    public static AssetPatchService AssetPatchService => Get<AssetPatchService>();
+    public static PatchDownloader PatchDownloader => Get<PatchDownloader>();
     public static CountdownService CountdownService => Get<CountdownService>();
     public static SwzDataManager SwzDataManager => Get<SwzDataManager>();
     public static DateTimeService DateTimeService => Get<DateTimeService>();

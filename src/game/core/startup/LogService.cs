@@ -56,13 +56,22 @@ public sealed class LogService
     private void Write(LogServiceLevel level, object? message, Exception? exception)
     {
         if (level < threshold)
+        {
             return;
+        }
+
         string line = exception == null ? $"{Name} - {message}" : $"{Name} - {message}\n{exception}";
         if (level >= LogServiceLevel.ERROR)
+        {
             Log.Error(line);
+        }
         else if (level == LogServiceLevel.WARN)
+        {
             Log.Warning(line);
+        }
         else
+        {
             Log.Info(line);
+        }
     }
 }

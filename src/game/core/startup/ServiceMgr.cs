@@ -19,7 +19,10 @@ public sealed class ServiceMgr
         where T : class?
     {
         if (!services.TryAdd(typeof(T), service))
+        {
             Log.Error("service重复注册：" + typeof(T).FullName);
+        }
+
         return service;
     }
 
@@ -28,7 +31,10 @@ public sealed class ServiceMgr
         where T : class
     {
         if (!services.TryGetValue(typeof(T), out var service))
+        {
             Log.Warning("尝试获取的service不存在：" + typeof(T).FullName);
+        }
+
         return (T)service!;
     }
 
@@ -41,9 +47,13 @@ public sealed class ServiceMgr
     public void UnRegister<T>()
     {
         if (services.Remove(typeof(T)))
+        {
             Log.Info("#ServiceMgr# 已移除服务 " + typeof(T).FullName);
+        }
         else
+        {
             Log.Warning("#ServiceMgr# 移除已注册服务失败，不存在 " + typeof(T).FullName);
+        }
     }
 
     public void Clear() => services.Clear();

@@ -27,8 +27,11 @@ public sealed class SheetReader
             columns[i] = Array.Find(properties, property => property.Name == header[i])
                 ?? throw new FormatException($"{sheetType.Name} has no column \"{header[i]}\".");
         }
+
         if (properties.Except(columns).FirstOrDefault() is { } missing)
+        {
             throw new FormatException($"The header lacks the column \"{missing.Name}\".");
+        }
     }
 
     /// <summary>The rows read so far.</summary>
@@ -43,7 +46,10 @@ public sealed class SheetReader
         string[] rows = Encoding.UTF8.GetString(packed).Split(RowSeparator);
         var reader = new SheetReader(sheetType, rows[0].Split(CellSeparator));
         foreach (string row in rows.AsSpan(1))
+        {
             reader.ReadRow(row.Split(CellSeparator));
+        }
+
         return reader.Sheet;
     }
 
@@ -51,13 +57,19 @@ public sealed class SheetReader
     public SwzRowData ReadRow(IReadOnlyList<string> cells)
     {
         if (cells.Count != columns.Length)
+        {
             throw new FormatException($"A row of {Sheet.GetType().Name} has {cells.Count} cells for {columns.Length} columns.");
+        }
+
         var row = (SwzRowData)Activator.CreateInstance(Sheet.RowType)!;
         for (int i = 0; i < columns.Length; i++)
         {
             if (cells[i] != "")
+            {
                 columns[i].SetValue(row, ParseCell(columns[i], cells[i]));
+            }
         }
+
         Sheet.AddData(row);
         return row;
     }
@@ -66,13 +78,25 @@ public sealed class SheetReader
     {
         var type = column.PropertyType;
         if (type == typeof(string))
+        {
             return cell;
+        }
+
         if (type == typeof(int))
+        {
             return Integer(cell);
+        }
+
         if (type == typeof(string[]))
+        {
             return cell.Split(ListSeparator);
+        }
+
         if (type == typeof(int[]))
+        {
             return Array.ConvertAll(cell.Split(ListSeparator), Integer);
+        }
+
         return float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) ? number : throw Fault("a number");
 
         int Integer(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out int whole) ? whole : throw Fault("a whole number");

@@ -31,7 +31,10 @@ public sealed class SwzDataManager(ISwzDataLoader? loader = null)
         dataCollectionDictInt.Clear();
         dataCollectionDictStr.Clear();
         foreach (var sheetType in SwzUtility.SheetTypes.Values)
+        {
             ParseOneDataCollection(sheetType);
+        }
+
         SwzLog.Log($"{dataCollectionDictInt.Count + dataCollectionDictStr.Count} tables loaded.");
         decorationTaskDict = Rows<Tabula_DecorationTask.Sheet1>().ToDictionary(task => task.ID);
     }
@@ -96,13 +99,21 @@ public sealed class SwzDataManager(ISwzDataLoader? loader = null)
         try
         {
             if (dataLoader.Load(name) is not { } sheet)
+            {
                 SwzLog.LogError("SwzDataManager: Load asset error, sheet name " + name);
+            }
             else if (SwzUtility.GetRowDataKeyField(sheet.RowType) is not { } key)
+            {
                 SwzLog.LogError("SwzDataManager: Cannot find Key field in sheet " + name);
+            }
             else if (TryIndex(sheet, key, dataCollectionDictInt) || TryIndex(sheet, key, dataCollectionDictStr))
+            {
                 SwzLog.Log("SwzDataManager: load sheet successful " + name);
+            }
             else
+            {
                 SwzLog.LogError($"Load {name} failed. There is no valid Key field in ");
+            }
         }
         catch (Exception error)
         {
@@ -115,10 +126,16 @@ public sealed class SwzDataManager(ISwzDataLoader? loader = null)
         where TKey : notnull
     {
         if (key.FieldType != typeof(TKey))
+        {
             return false;
+        }
+
         var index = new Dictionary<TKey, SwzRowData>(sheet.GetDataCount());
         for (int i = 0; i < sheet.GetDataCount(); i++)
+        {
             index.Add((TKey)key.GetValue(sheet.GetData(i))!, sheet.GetData(i));
+        }
+
         indexes[sheet.RowType] = index;
         return true;
     }

@@ -17,6 +17,9 @@ public abstract class SwzRowDataCollection
 
     public string ExcelSheetName => SwzSettings.Current.GetSheetName(GetType());
 
+    /// <summary>A property's hidden field is named "&lt;Column&gt;...".</summary>
+    public string? KeyFieldName => SwzUtility.GetRowDataKeyField(RowType)?.Name.TrimStart('<').Split('>')[0];
+
     public abstract void AddData(SwzRowData data);
 
     public abstract int GetDataCount();

@@ -10,7 +10,8 @@ public enum SwzLang
 public sealed record SwzSettings
 {
     /// <summary>The game's own: row classes are Tabula_Workbook.Sheet.</summary>
-    public static SwzSettings Current { get; } = new() { UseFileNameAsNameSpace = true, NameSpacePrefix = "Tabula_", SheetDataPostfix = "" };
+    public static SwzSettings Current { get; } =
+        new() { UseFileNameAsNameSpace = true, NameSpacePrefix = "Tabula_", SheetDataPostfix = "" };
 
     public string GeneratedAssetPath { get; init; } = "Assets/ABResource/SheetwiseGeneratedAsset/";
     public bool UseFileNameAsNameSpace { get; init; }

@@ -20,12 +20,16 @@ public sealed class CountdownService
     private CountdownInfo Track(CountdownInfo countdown)
     {
         if (!countdownInfos.Contains(countdown))
+        {
             countdownInfos.Add(countdown);
+        }
+
         if (ticker == null)
         {
             realtimeSinceStartup = Time.Realtime;
             ticker = Timers.Every(1f, Tick);
         }
+
         return countdown;
     }
 
@@ -44,9 +48,13 @@ public sealed class CountdownService
         foreach (var countdown in countdownInfos.ToArray())
         {
             if (countdown.IsDispose)
+            {
                 countdownInfos.Remove(countdown);
+            }
             else if (!countdown.IsPause)
+            {
                 Advance(countdown, elapsed);
+            }
         }
     }
 
@@ -55,7 +63,10 @@ public sealed class CountdownService
         countdown.Update(elapsed);
         Log.Guard(countdown, static ticked => ticked.CountdownAction?.Invoke(ticked));
         if (!countdown.IsCompleted)
+        {
             return;
+        }
+
         // Dropped first, so that the callback can restart it.
         countdownInfos.Remove(countdown);
         Log.Guard(countdown, static ended => ended.CountdownCompleteAction?.Invoke(ended));

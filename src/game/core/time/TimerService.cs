@@ -19,7 +19,10 @@ public sealed class TimerService
     public void StopTimer()
     {
         if (_Timer == null)
+        {
             Log.Info("[TimerService] StopTimer已经被停止过");
+        }
+
         _Timer?.Cancel();
         _Timer = null;
     }
@@ -41,6 +44,8 @@ public sealed class TimerService
         OnTimerTickCallBack?.Invoke();
         // Backwards, so that a callback can remove itself.
         for (int i = OnTimerTickCallBackList.Count - 1; i >= 0; i--)
+        {
             OnTimerTickCallBackList[i].OnTimerTickCallBack?.Invoke();
+        }
     }
 }

@@ -25,9 +25,14 @@ public sealed partial class VisionTimer
             set
             {
                 if (value == 0)
+                {
                     Live?.Id = 0;
+                }
                 else
+                {
                     Bind(value);
+                }
+
                 m_Id = value;
             }
         }
@@ -52,7 +57,9 @@ public sealed partial class VisionTimer
         public void Cancel()
         {
             if (Active)
+            {
                 Id = 0;
+            }
         }
 
         /// <summary>Makes the callback due at once.</summary>
@@ -66,6 +73,7 @@ public sealed partial class VisionTimer
                 Log.Error($"Error: (VisionTimer.Handle) Failed to assign event with Id '{id}'.");
                 return;
             }
+
             IterationsTotal = m_Event.Iterations;
             m_FirstDueTime = m_Event.DueTime;
         }

@@ -49,7 +49,9 @@ public sealed partial class VisionTimer : Component
     public static void CancelAll(string methodName)
     {
         foreach (var scheduled in m_Active.Where(scheduled => scheduled.MethodName == methodName))
+        {
             scheduled.Id = 0;
+        }
     }
 
     public static void DestroyAll()
@@ -69,13 +71,18 @@ public sealed partial class VisionTimer : Component
     protected override void OnCreate()
     {
         if (Node != m_MainObject)
+        {
             Destroy();
+        }
     }
 
     protected override void OnDestroy()
     {
         if (Node != m_MainObject)
+        {
             return;
+        }
+
         m_MainObject = null;
         DestroyAll();
     }
@@ -84,12 +91,18 @@ public sealed partial class VisionTimer : Component
     protected override void Update()
     {
         if (m_EventIterator < 0)
+        {
             m_EventIterator = m_Active.Count - 1;
+        }
+
         for (int visited = 0; visited < MaxEventsPerFrame; visited++)
         {
             m_EventIterator = Math.Min(m_EventIterator, m_Active.Count - 1);
             if (m_EventIterator < 0)
+            {
                 return;
+            }
+
             Visit(m_Active[m_EventIterator--]);
         }
     }
@@ -101,6 +114,7 @@ public sealed partial class VisionTimer : Component
             Log.Error("Error: (VisionTimer) Aborted event because function is null.");
             return;
         }
+
         if (m_MainObject == null)
         {
             m_MainObject = new Node("Timers") { Persistent = true };
@@ -128,24 +142,38 @@ public sealed partial class VisionTimer : Component
     private static void Visit(Event scheduled)
     {
         if (scheduled.Id == 0)
+        {
             Recycle(scheduled);
+        }
         else if (scheduled.StartFrame == Time.Frame)
+        {
             return;
+        }
         else if (scheduled.Paused)
+        {
             scheduled.DueTime += Time.Delta;
+        }
         else if (Time.Game < scheduled.DueTime)
+        {
             scheduled.LifeTime += Time.Delta;
+        }
         else
+        {
             Execute(scheduled);
+        }
     }
 
     private static void Execute(Event scheduled)
     {
         Log.Guard(scheduled, static due => due.Invoke());
         if (scheduled.Iterations > 0 && --scheduled.Iterations == 0)
+        {
             Recycle(scheduled);
+        }
         else
+        {
             scheduled.DueTime = Time.Game + scheduled.Interval;
+        }
     }
 
     private static void Recycle(Event scheduled)
@@ -154,6 +182,8 @@ public sealed partial class VisionTimer : Component
         scheduled.Function = null;
         scheduled.Arguments = null;
         if (m_Active.Remove(scheduled))
+        {
             m_Pool.Enqueue(scheduled);
+        }
     }
 }

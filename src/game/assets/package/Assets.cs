@@ -1,0 +1,231 @@
+namespace Packwell;
+
+/// <summary>
+/// The resource package: every asset by its path, from the bundles that shipped with the game or from downloaded ones that
+/// replace them. This file holds its set-up and its frame step.
+/// </summary>
+public static partial class Assets
+{
+    public const string BundlesFolder = "Bundles";
+    public const string VersionsFile = "versions.bundle";
+
+    /// <summary>A bundle holds nothing that differs between desktop systems, so one folder of the store serves them all.</summary>
+    public const string DesktopPlatform = "Desktop";
+
+    private const string BuildInVersionsFile = "buildInVersions.bundle";
+    private const string VersionKey = "version";
+
+    private static readonly List<Downloader> Downloaders = [];
+    private static readonly List<(WebFetch Fetch, Action<WebFetch> Done)> Fetches = [];
+    private static Node? packageObject;
+
+    static Assets() => World.Resetting += () =>
+    {
+        Uninitialize();
+        ResetState();
+        downloadURL = basePath = updatePath = platform = "";
+        updateAll = updateUnusedAssetsImmediate = development = false;
+        verifyBy = VerifyBy.CRC;
+        assetLoader = null;
+        onAssetLoaded = onAssetUnloaded = null;
+    };
+
+    /// <summary>The remote store, ending in a slash; empty when there is none.</summary>
+    public static string downloadURL { get; set; } = "";
+
+    /// <summary>The folder of the shipped bundles, ending in a slash.</summary>
+    public static string basePath { get; set; } = "";
+
+    /// <summary>The folder of the downloaded bundles, ending in a slash.</summary>
+    public static string updatePath { get; set; } = "";
+
+    public static string platform { get; set; } = "";
+    public static VerifyBy verifyBy { get; set; } = VerifyBy.CRC;
+
+    /// <summary>A download of some patches fetches every new bundle instead.</summary>
+    public static bool updateAll { get; set; }
+
+    public static bool loggable { get; set; }
+
+    /// <summary>Lets <see cref="assetLoader"/> load files that lie outside every bundle.</summary>
+    public static bool development { get; set; }
+
+    public static Func<string, Type, object?>? assetLoader { get; set; }
+    public static Versions? buildinVersions { get; private set; }
+    public static Versions? currentVersions { get; private set; }
+
+    /// <summary>Reads the shipped catalogue. <paramref name="completed"/> is called in a later frame, with null or an error.</summary>
+    public static void Initialize(Action<string?>? completed)
+    {
+        if (!packageObject.IsAlive())
+        {
+            packageObject = new Node(nameof(Assets));
+            packageObject.Add<Stepper>();
+            NetworkMonitor.Instance.onReachabilityChanged += OnReachabilityChanged;
+        }
+
+        Uninitialize();
+        ResetState();
+        World.LowMemory += RemoveUnusedAssets;
+
+        if (Attempt(ChooseFolders) is { } error)
+        {
+            World.Post(() => completed?.Invoke(error));
+            return;
+        }
+
+        Fetch(GetLocalURL(VersionsFile), fetch =>
+        {
+            string? failure = fetch.Error ?? Attempt(() => InstallShipped(fetch.Bytes));
+            completed?.Invoke(failure);
+        });
+        Stage.Log.Info($"#Assets# 初始化完毕。basePath = {basePath}, updatePath = {updatePath}");
+    }
+
+    /// <summary>Hands the stage back to its built-in content. Requests and downloads are left as they are.</summary>
+    public static void Uninitialize()
+    {
+        World.LowMemory -= RemoveUnusedAssets;
+        if (Stage.Assets.Source is BundledContent bundled)
+        {
+            Stage.Assets.Source = bundled.BuiltIn;
+        }
+    }
+
+    public static string GetKVersion() => Prefs.Main.GetString(VersionKey);
+
+    public static void SetKVersion(string ver) => Prefs.Main.SetString(VersionKey, ver);
+
+    /// <summary>Whether the game was installed or updated since resources were last installed as a whole.</summary>
+    public static bool OverlayInstallation(string version) =>
+        !Version.TryParse(GetKVersion(), out var installed) || Version.TryParse(version, out var shipped) && shipped > installed;
+
+    public static void AddDownloader(Downloader downloader) => Downloaders.Add(downloader);
+
+    public static void Log(string text)
+    {
+        if (loggable)
+        {
+            Stage.Log.Info("[Assets]" + text);
+        }
+    }
+
+    public static void LogFormat(string format, params object?[] args) => Log(string.Format(format, args));
+
+    private static void ChooseFolders()
+    {
+        basePath = basePath == "" ? $"{ContentIndex.Locate()}/{BundlesFolder}/" : basePath;
+        updatePath = updatePath == "" ? GetUpdatePath() : updatePath;
+        platform = platform == "" ? DesktopPlatform : platform;
+        Directory.CreateDirectory(updatePath);
+    }
+
+    private static void ResetState()
+    {
+        Fetches.ForEach(pending => pending.Fetch.Dispose());
+        Fetches.Clear();
+        Downloaders.ForEach(downloader => downloader.Clear());
+        Downloaders.Clear();
+        Downloader.IsDownloading = false;
+        buildinVersions = currentVersions = null;
+        searchPaths = null;
+        tempAssets = null;
+        ClearRequests();
+        ReloadVersions(new Versions());
+        ClearBundleFileStatusCache();
+    }
+
+    private static void InstallShipped(byte[] catalogue)
+    {
+        File.WriteAllBytes(updatePath + BuildInVersionsFile, catalogue);
+        var shipped = buildinVersions = Versions.Read(catalogue);
+        Log("buildinVersions->" + shipped.ver);
+
+        var current = shipped;
+        if (OverlayInstallation(shipped.ver))
+        {
+            // Before anything is loaded: these downloads are older than what has just been installed.
+            foreach (string path in shipped.GetFilesInBuild().Select(bundle => GetAssetUpdatePath(bundle.name)).Where(File.Exists))
+            {
+                File.Delete(path);
+            }
+
+            SetKVersion(shipped.ver);
+        }
+        else if (downloadURL != "" && File.Exists(GetDownloadURL(VersionsFile)))
+        {
+            current = Versions.Read(File.ReadAllBytes(GetDownloadURL(VersionsFile)));
+        }
+
+        ReloadVersions(currentVersions = current);
+        InitBundleFileStatusCache(shipped);
+        Stage.Assets.Source = new BundledContent(Stage.Assets.Source);
+        Log($"Initialize Platform:{platform} UpdatePath:{updatePath} DownloadURL:{downloadURL} "
+            + $"UpdateUnusedAssetsImmediate:{updateUnusedAssetsImmediate} Version:{current.ver}");
+    }
+
+    /// <returns>Null, or why the files could not be read or written.</returns>
+    private static string? Attempt(Action fileWork)
+    {
+        try
+        {
+            fileWork();
+            return null;
+        }
+        catch (Exception error) when (Utility.IsFileFault(error))
+        {
+            return error.Message;
+        }
+    }
+
+    private static void Fetch(string url, Action<WebFetch> done) => Fetches.Add((new WebFetch(url), done));
+
+    private static void OnReachabilityChanged(NetworkReachability reachability)
+    {
+        Downloaders.ForEach(downloader => downloader.Pause());
+        if (reachability != NetworkReachability.NotReachable)
+        {
+            Downloaders.ForEach(downloader => downloader.UnPause());
+        }
+    }
+
+    private static void UpdateTransfers()
+    {
+        for (int i = 0; i < Fetches.Count; i++)
+        {
+            var (fetch, done) = Fetches[i];
+            if (!fetch.Poll())
+            {
+                continue;
+            }
+
+            Fetches.RemoveAt(i--);
+            done(fetch);
+        }
+
+        for (int i = 0; i < Downloaders.Count; i++)
+        {
+            Downloaders[i].Update();
+            if (i >= Downloaders.Count || !Downloaders[i].isDone)
+            {
+                continue;
+            }
+
+            Log($"RemoveDownloader:{i}");
+            Downloaders.RemoveAt(i--);
+        }
+    }
+
+    private sealed class Stepper : Component
+    {
+        protected override void Update()
+        {
+            UpdateTransfers();
+            UpdateAssets();
+            UpdateBundles();
+        }
+
+        // Closes the files of unfinished downloads; their bytes stay for the next run.
+        protected override void OnDestroy() => Downloaders.ForEach(downloader => downloader.Pause());
+    }
+}

@@ -1,0 +1,156 @@
+namespace Packwell;
+
+/// <summary>
+/// A file of assets: a mark, an index of paths, then the assets' bytes. Templates are code, so a bundle only lists them.
+/// The file stays open until <see cref="Unload"/>, and an asset is read when it is asked for.
+/// </summary>
+public sealed class AssetBundle
+{
+    private const int Mark = 0x31424D42; // "BMB1"
+
+    private static readonly List<AssetBundle> Loaded = [];
+
+    private readonly BinaryReader reader;
+    private readonly Dictionary<string, Slot> slots = [];
+    private readonly long dataStart;
+
+    static AssetBundle() => World.Resetting += UnloadAll;
+
+    private AssetBundle(string name, Stream stream)
+    {
+        this.name = name;
+        reader = new BinaryReader(stream);
+        if (reader.ReadInt32() != Mark)
+        {
+            throw new InvalidDataException($"{name} is not a bundle.");
+        }
+
+        foreach (var slot in reader.ReadArray(Slot.Read))
+        {
+            slots[slot.Path] = slot;
+        }
+
+        dataStart = stream.Position;
+        if (slots.Values.Any(slot => slot.Offset < 0 || slot.Length < 0 || dataStart + slot.Offset + slot.Length > stream.Length))
+        {
+            throw new InvalidDataException($"{name} is cut short.");
+        }
+
+        Loaded.Add(this);
+    }
+
+    public string name { get; }
+
+    /// <summary>Null for a file that is missing or is no bundle.</summary>
+    public static AssetBundle? LoadFromFile(string path) =>
+        Load(path, () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete));
+
+    public static AssetBundle? LoadFromMemory(string name, byte[] bytes) => Load(name, () => new MemoryStream(bytes));
+
+    public static void UnloadAll() => Loaded.ToList().ForEach(bundle => bundle.Unload());
+
+    /// <summary>Writes a bundle. Entries that share a blob share its bytes.</summary>
+    public static void Write(
+        Stream stream, IEnumerable<ContentEntry> entries, Func<ContentEntry, byte[]> bytesOf, IEnumerable<string> templates)
+    {
+        var data = new MemoryStream();
+        var placed = new Dictionary<string, (int Offset, int Length)>();
+        var index = templates
+            .Select(path => new Slot(AssetPaths.OfTemplate(path), new ContentEntry(path, ContentKind.Data), IsTemplate: true))
+            .ToList();
+        foreach (var entry in entries)
+        {
+            if (!placed.TryGetValue(entry.Blob, out var place))
+            {
+                byte[] bytes = bytesOf(entry);
+                placed[entry.Blob] = place = ((int)data.Length, bytes.Length);
+                data.Write(bytes);
+            }
+
+            index.Add(new Slot(AssetPaths.Of(entry.Name, entry.Kind), entry, IsTemplate: false, place.Offset, place.Length));
+        }
+
+        var writer = new BinaryWriter(stream);
+        writer.Write(Mark);
+        writer.WriteArray(index, slot => slot.Write(writer));
+        data.WriteTo(stream);
+    }
+
+    public bool Contains(string path) => slots.ContainsKey(path);
+
+    /// <summary>A sprite, clip, font, byte array or template; null when the bundle has none at that path.</summary>
+    public object? LoadAsset(string path)
+    {
+        if (!slots.TryGetValue(path, out var slot))
+        {
+            return null;
+        }
+
+        if (slot.IsTemplate)
+        {
+            return Templates.Find(slot.Entry.Name);
+        }
+
+        reader.BaseStream.Position = dataStart + slot.Offset;
+        byte[] bytes = reader.ReadBytes(slot.Length);
+        return slot.Entry.Open(() => bytes);
+    }
+
+    /// <summary>Closes the file. Assets already taken from it stay valid.</summary>
+    public void Unload()
+    {
+        slots.Clear();
+        reader.Dispose();
+        Loaded.Remove(this);
+    }
+
+    private static AssetBundle? Load(string name, Func<Stream> open)
+    {
+        Stream? stream = null;
+        try
+        {
+            return new AssetBundle(name, stream = open());
+        }
+        catch (Exception error) when (Utility.IsFileFault(error))
+        {
+            stream?.Dispose();
+            Log.Warning(error.Message);
+            return null;
+        }
+    }
+
+    /// <param name="Entry">Of a template, only the name counts.</param>
+    private sealed record Slot(string Path, ContentEntry Entry, bool IsTemplate, int Offset = 0, int Length = 0)
+    {
+        public static Slot Read(BinaryReader r)
+        {
+            string path = r.ReadString();
+            var entry = new ContentEntry(r.ReadString(), (ContentKind)r.ReadByte(), Seconds: r.ReadSingle());
+            if (entry.Kind == ContentKind.Sprite)
+            {
+                var layout = new SpriteLayout(r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                var border = new Insets(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                entry = entry with { Layout = layout with { Border = border } };
+            }
+
+            return new Slot(path, entry, r.ReadBoolean(), r.ReadInt32(), r.ReadInt32());
+        }
+
+        public void Write(BinaryWriter writer)
+        {
+            writer.Write(Path);
+            writer.Write(Entry.Name);
+            writer.Write((byte)Entry.Kind);
+            writer.Write(Entry.Seconds);
+            if (Entry is { Kind: ContentKind.Sprite, Layout: var (width, height, scale, x, y, (left, top, right, bottom)) })
+            {
+                Array.ForEach([width, height], writer.Write);
+                Array.ForEach([scale, x, y, left, top, right, bottom], writer.Write);
+            }
+
+            writer.Write(IsTemplate);
+            writer.Write(Offset);
+            writer.Write(Length);
+        }
+    }
+}

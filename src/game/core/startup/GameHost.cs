@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Brightmoor;
+
+/// <summary>What the game is started with. The data folder and the seed are the world's.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Answers the game server's requests; with none, they go over the network to the configured host.</summary>
+    public HttpMessageHandler? Server { get; init; }
+
+    /// <summary>The machine has no network: nothing is reachable, the game server included.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The system's culture, which picks the language until the player does.</summary>
+    public CultureInfo Culture { get; init; } = CultureInfo.InvariantCulture;
+}
+
+/// <summary>The one way into the game, for the window, the workbench and the tests alike.</summary>
+public static class GameHost
+{
+    /// <summary>Puts the start scene into a fresh world whose data folder is open. The game then runs as the world is stepped.</summary>
+    public static GameStart Start(GameOptions options)
+    {
+        Assets.Source ??= PackedContent.Shipped;
+        Device.Language = Device.LanguageOf(options.Culture);
+        Device.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
+        // PENDING(HttpTools): HttpTools.Clock = Time.Calendar; if (options.Offline) HttpTools.GoOffline(); else HttpTools.Connect(options.Server ?? new SocketsHttpHandler());
+        RegisterTemplates();
+        return LoadStartScene();
+    }
+
+    public static void RegisterTemplates()
+    {
+        Templates.RegisterAll(typeof(EliminateModule.Palette).Assembly);
+        Templates.RegisterAll(typeof(GameHost).Assembly);
+    }
+
+    internal static GameStart LoadStartScene() => Node.Build(nameof(GameStart), null, root =>
+    {
+        root.Child(GameStart.CanvasName).Add<Canvas>();
+        root.Add(new GameStart { DebugMode = Settings.Get("debugMode", false), UseSDK = Settings.Get("useSDK", true) });
+        root.Add(new Packwell.Initializer { loggable = Settings.Get("logAssets", false) });
+    }).Require<GameStart>();
+}

@@ -1,0 +1,141 @@
+namespace Brightmoor;
+
+// The order matters throughout: a service may use those above it, in its constructor too.
+public sealed partial class GameStart
+{
+    private static ServiceMgr Services => ServiceMgr.Instance;
+
+    /// <summary>After the player's data has been replaced or cleared.</summary>
+    public static void RefreshService()
+    {
+        // PENDING(EliminateService): GameEntry.EliminateService.PlayTimesOnThisLaunch = 0;
+        RefreshActivityService();
+    }
+
+    /// <summary>Has every live event read the player's records again.</summary>
+    public static void RefreshActivityService()
+    {
+        // PENDING(AddStepGiftPackService): GameEntry.AddStepGiftPackService.RefreshData();
+    }
+
+    /// <summary>The resource package has started.</summary>
+    public void OnABInitialized()
+    {
+        var patches = Services.Register(new AssetPatchService());
+        GameEntry.SwzDataManager.Load<Tabula_AssetPatchData.AssetPatchData_Sheet1>();
+        patches.Initialize();
+    }
+
+    /// <summary>The player's data is ready. The tables are not: these constructors must not read them.</summary>
+    public void RegisterServices()
+    {
+        Services.Register(new TimerService()).StartTimer();
+        Services.Register(new DateTimeService());
+        // PENDING(InPayService): Services.Register(new InPayService());
+        // PENDING(SpriteService): Services.Register(new SpriteService());
+        // PENDING(LoadingService): Services.Register(new LoadingService());
+        // PENDING(ShopService): Services.Register(new ShopService());
+        Services.Register(new LevelService());
+        Services.Register(new ResourcesService(new StowageResourcesManager()));
+        // PENDING(RewardService): Services.Register(new RewardService());
+        // PENDING(CommonConfigService): Services.Register(new CommonConfigService());
+        // PENDING(KivoProTracker): Services.Register(new KivoProTracker());
+        Services.Register(new PatchDownloader());
+    }
+
+    /// <summary>Loads the tables and brings up everything that needs them.</summary>
+    public void DelayServiceInvoke()
+    {
+        // PENDING(CrashReporter): set the crash reporter's user id to GameEntry.PlayerManager.GetUserId()
+        GameEntry.SwzDataManager.Load();
+        // PENDING(TrackService): TrackService.This.Initialize();
+        InitCloudStoragePorterService();
+        // PENDING(PlayerManager): PlayingLevel = GameEntry.PlayerManager.GetPlayerLevel();
+        var audio = GameEntry.AssetBundleService.LoadTemplateAsset(GlobalDefine.ResourcePath_AudioService)!;
+        Services.Register(audio.Instantiate<AudioService>(Node));
+        Services.Register(new VibrationService());
+        InitCloudSave();
+        // PENDING(StrategyService): Services.Register(new StrategyService(...));
+        // PENDING(AdControlService): Services.Register(new AdControlService()); Services.Register(new AdvertizementService());
+        InitActivityService();
+        InitializeServices();
+
+        CancelPushNotification();
+        EliminateGame.CheckGameInterrupt();
+        StartPlayTimeSecondChangeTimer();
+        // PENDING(TrackService): TrackService.This.InitializeAfter();
+        AfterDelayServiceInvoke?.Invoke();
+    }
+
+    /// <summary>Counts a level that the last run left unfinished as lost.</summary>
+    public void OnStartApp()
+    {
+        Log.Info("检测上把是否杀进程退出游戏");
+        // PENDING(PlayerManager): var player = GameEntry.PlayerManager; if (player.GetPlayerEnterLevel() is > 0 and int level) { player.AddPlayerContinueLoseLevel(); GameEntry.StrategyService.OnStartApp(level); Log.Info("上次游戏内杀进程"); } player.SetPlayerEnterLevel(0);
+    }
+
+    private static void InitFuncSwitchService()
+    {
+        var switches = Services.Register(new FunctionSwitchService());
+        switches.AddFunctionSwitcher(FunctionSwitchService.AppleLogin, _ => false);
+        switches.AddFunctionSwitcher(FunctionSwitchService.FacebookLogin, _ => false);
+    }
+
+    private void RegisterBasicsServices()
+    {
+        // PENDING(SDKService): Services.Register(new Node("MetaQuarn").Add<SDKService>());
+        Services.Register(new LanguageService());
+        Services.Register(new AssetBundleService());
+        // PENDING(PlayerPrefService): Services.Register(new PlayerPrefService()); Services.Register(new RuruvEzur.PlayerPrefService()).Init();
+        Services.Register(new CountdownService());
+        // PENDING(PlayerManager): register PlayerManager, PlayerLifeService(player), KnapsackItemMgr(player, countdowns)
+        // PENDING(EliminateService): Services.Register(new EliminateService());
+        // PENDING(AdsService): Services.Register(new AdsService());
+        Services.Register(new GuideService());
+        Services.Register(new SwzDataManager());
+    }
+
+    private void InitializeBasicsServices()
+    {
+        // PENDING(UIManager): register WindowService (with a StowageUIViewLocator), then UIManager(windowService, GameEntry.AssetBundleService)
+        // PENDING(PlayerHttpService): Services.Register(new PlayerHttpService(true, DebugMode)).Initialize();
+        World.LowMemory += ReleaseAsset;
+        gameFlowManager = new GameFlowManager();
+        gameFlowManager.Init();
+    }
+
+    private static void InitCloudStoragePorterService()
+    {
+        // PENDING(CloudStorageService): prefs.InitPlayerOldPrefDataService(); create CloudStorageService, Init, link it and the product prefs to each other, register; register ServerPorterReqQueueService; InitPorterQueueService(queue); prefs.RecordGameLoginTimes(); prefs.ComputeLoginTimes(1);
+    }
+
+    private static void InitCloudSave()
+    {
+        // PENDING(SDKService): GameEntry.SDKService.InitCloudSave(Util.CastObj2Str(new KeysJsonCls { keys = [.. GameEntry.SwzDataManager.Rows<Tabula_CloudSave.Sheet1>().Select(row => row.Value)] })!);
+        const string resourceVersionSetting = "23";
+        if (!int.TryParse(GameEntry.SwzDataManager.GetCommonConfigValueByID(resourceVersionSetting), out int version))
+            return;
+        Log.Info("设置本地版本：" + version);
+        // PENDING(CloudStorageService): Services.Get<CloudStorageService>().SetInt(GlobalDefine.ResourceVersion, version, porterImmediately: true);
+    }
+
+    private static void InitActivityService()
+    {
+        // PENDING(ActivityService): Services.Register(new ActivityService(Services.Register(new ServerActivityReqQueueService())));
+    }
+
+    private void InitializeServices()
+    {
+        // PENDING(IsoMap): the map singleton's InitDecorationTaskManager()
+        // PENDING(CommonConfigService): GameEntry.CommonConfigService.Initialize();
+        // PENDING(AdsService): GameEntry.AdsService.Initialize(); GameEntry.AdvertizementService.Init(); GameEntry.AdsService.adStrategy = GameEntry.AdvertizementService;
+        // PENDING(KnapsackItemMgr): GameEntry.KnapsackItemMgr.Init();
+        // PENDING(PlayerLifeService): GameEntry.PlayerLifeService.Init();
+        GameEntry.DateTimeService.Initialize();
+        GameEntry.LevelService.Init();
+        // PENDING(AddStepGiftPackService): Services.Register(new AddStepGiftPackService());
+        GameEntry.PatchDownloader.Initialize();
+        // PENDING(InPayService): GameEntry.KivoProTracker.Initialize(); GameEntry.ShopService.Init(); GameEntry.InPayService.Init();
+        // PENDING(AdControlService): the ad and purchase hooks (ads SDK ready, level finished, verified purchase, UpdatePaymentDataToAdControlService, daily first login, network and campaign); subscribe with Listen/Destroying
+    }
+}

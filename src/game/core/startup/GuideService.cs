@@ -1,0 +1,34 @@
+namespace Quillon.Game;
+
+/// <summary>Which tutorial guides are done. A player who is past the first levels or tasks counts as having seen theirs.</summary>
+public sealed class GuideService
+{
+    private const int trackGuideMaxLevel = 2;
+    private const int trackGuideMaxTaskID = 102;
+    private const string guideNamePrefix = "DecorationTask_";
+
+    // PENDING(PlayerManager): private readonly PlayerManager playerManager = GameEntry.PlayerManager; in place of this set, and playerManager.GetPlayerLevel() below
+    private readonly HashSet<string> completed = [];
+
+    // PENDING(DecorationTaskManager): => GameEntry.DecorationTaskManager?.LastCompletedTaskID ?? 0;
+    private static int LastCompletedTaskID => 0;
+
+    public void SetLevelEnterGuideStatus(int level) => CompleteLevelGuide(GlobalDefine.Guide_LevelEnter, level);
+
+    public void SetLevelCompleteGuideStatus(int level) => CompleteLevelGuide(GlobalDefine.Guide_LevelComplete, level);
+
+    public bool GetLevelCompleteGuideStatus(int guideLevel) =>
+        AssetPatchService.PlayerLevel > trackGuideMaxLevel || GetGuideStatus(GlobalDefine.Guide_LevelComplete + guideLevel);
+
+    public bool GetGuideStatus(string guideName) =>
+        (guideName.Contains(guideNamePrefix) && LastCompletedTaskID >= trackGuideMaxTaskID) || completed.Contains(guideName);
+
+    public void SetGuideComplete(string guideName, bool isComplete = true) =>
+        _ = isComplete ? completed.Add(guideName) : completed.Remove(guideName);
+
+    private void CompleteLevelGuide(string prefix, int level)
+    {
+        if (level <= trackGuideMaxLevel)
+            SetGuideComplete(prefix + level);
+    }
+}

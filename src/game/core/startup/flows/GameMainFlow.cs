@@ -1,0 +1,26 @@
+namespace Brightmoor;
+
+/// <summary>Enters the game: a new player goes straight into a level, anyone else to the main screen.</summary>
+public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManager) : StartFlowBase(taskName, gameFlowManager)
+{
+    public override void Start()
+    {
+        TimeUtil.SetLoginTimes();
+        var guides = GameEntry.GuideService;
+        if (guides.GetLevelCompleteGuideStatus(1) || guides.GetGuideStatus(GlobalDefine.Guide_FirstTimeRuruvEzur))
+            OpenMainScreen();
+        else
+            LoadRuruvEzurInLaunch();
+    }
+
+    private static void OpenMainScreen()
+    {
+        GameEntry.AudioService.PlayBackgroundMusic();
+        // PENDING(NavigationWindow): GameEntry.UIManager.OpenNavigationWindow(() => DismissLaunchScreen(() => VisionTimer.In(0.5f, () => GameEntry.EliminateService.PushLevelPanel(isStartOnLaunch: true))), inFlowProcess: true);
+    }
+
+    private static void LoadRuruvEzurInLaunch()
+    {
+        // PENDING(LaunchLoadingToGameProcessor): a routine on GameStart.Instance: setup {the player's level, NormalLevel}; set EliminateService.PlayingLevel and GameStatisticsData; enter and start the processor; wait until it is done; exit it; DismissLaunchScreen()
+    }
+}

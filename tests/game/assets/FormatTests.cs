@@ -1,0 +1,116 @@
+using Packwell;
+
+namespace Brightmoor.Tests;
+
+public sealed class FormatTests : IDisposable
+{
+    private static readonly Versions Sample = new()
+    {
+        ver = "1.2",
+        dirs = ["d"],
+        assets = [new AssetRef("a", 0, 0)],
+        bundles = [new BundleRef(0, 5, "b", "h", "c", [0])],
+        patches = [new Patch("p", "e", 6, 1, [0])],
+    };
+
+    private readonly string folder = Directory.CreateTempSubdirectory("formats-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void TheCatalogueIsWrittenByteForByte()
+    {
+        string expected = "03312E32" + "01000000 0164" + "00000000" + "01000000 0161 00000000 00000000"
+            + "01000000 00 0500000000000000 0162 0168 0163 01000000 00000000"
+            + "01000000 0170 0165 0600000000000000 01000000 01000000 00000000";
+        Assert.Equal(expected.Replace(" ", ""), Convert.ToHexString(BytesOf(Sample)));
+        Assert.Equal(Sample.ToString(), Versions.Read(BytesOf(Sample)).ToString());
+        Assert.Equal(Versions.InBuild, Versions.Read(BytesOf(Sample), outside: true).bundles[0].location);
+        Assert.Equal("cbf43926", Utility.GetCRC32Hash(new MemoryStream("123456789"u8.ToArray())));
+    }
+
+    [Theory]
+    [InlineData("../b", "c")]
+    [InlineData("/etc/b", "c")]
+    [InlineData("C:\\b", "c")]
+    [InlineData("b", "../c")]
+    [InlineData("b", "..")]
+    public void ACatalogueWhoseNamesLeaveTheirFolderIsRefused(string name, string crc) =>
+        Assert.Throws<InvalidDataException>(
+            () => Versions.Read(BytesOf(Sample with { bundles = [new BundleRef(0, 5, name, "", crc, [])] })));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void APackRoundTripsThroughTheFrameworksReader(int count)
+    {
+        string[] files = [.. Enumerable.Range(0, count).Select(i => Path.Combine(folder, $"f{i}"))];
+        foreach (var (i, file) in files.Index())
+        {
+            File.WriteAllBytes(file, new byte[3 + 5000 * i]);
+        }
+
+        string pack = Path.Combine(folder, "new/p.patch");
+        var reported = Zip.CompressFiles(files, pack);
+        var progress = new List<float>();
+        var stored = Zip.DeCompressFile(pack, Path.Combine(folder, "out"), progress.Add);
+
+        Assert.Equal((new FileInfo(pack).Length, Utility.GetFileCRC32Hash(pack)), (reported.length, reported.hash));
+        Assert.Equal((0, null), (stored.length, stored.hash));
+        Assert.Equal(reported.files, stored.files);
+        Assert.Equal(count == 0 ? [0f] : [0f, 0.5f, 1f], progress);
+        Assert.Equal(files.Select(File.ReadAllBytes), Directory.GetFiles(Path.Combine(folder, "out")).Order().Select(File.ReadAllBytes));
+    }
+
+    [Fact]
+    public void MutatedCataloguesPacksAndBundlesGiveErrorsAndNothingWorse()
+    {
+        var bundle = new MemoryStream();
+        AssetBundle.Write(bundle, [new ContentEntry("a", ContentKind.Sprite, "x", new SpriteLayout(1, 1, 1))], _ => [1, 2, 3], ["t"]);
+        string pack = Path.Combine(folder, "p.patch");
+        string output = Path.Combine(folder, "out");
+
+        AssertMostAreRefused(BytesOf(Sample), bytes => Versions.Read(bytes).GetFiles("p"));
+        AssertMostAreRefused(bundle.ToArray(), bytes =>
+            (AssetBundle.LoadFromMemory("b", bytes) ?? throw new InvalidDataException()).Unload());
+        AssertMostAreRefused(PatchedStore.PackOf(("one", [1, 2, 3]), ("two", [4, 5])), bytes =>
+        {
+            File.WriteAllBytes(pack, bytes);
+            Zip.DeCompressFile(pack, output);
+        });
+        Assert.Equal([output, pack], Directory.GetFileSystemEntries(folder).Order());
+    }
+
+    private static void AssertMostAreRefused(byte[] valid, Action<byte[]> read)
+    {
+        const int mutants = 3000;
+        var random = new Random(1);
+        int refused = 0;
+        for (int i = 0; i < mutants; i++)
+        {
+            byte[] bytes = valid[..(random.Next(4) == 0 ? random.Next(1, valid.Length) : valid.Length)];
+            for (int changes = random.Next(1, 5); changes > 0; changes--)
+            {
+                bytes[random.Next(bytes.Length)] = (byte)(random.Next(3) == 0 ? random.Next(20) : random.Next(256));
+            }
+
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (Record.Exception(() => read(bytes)) is { } error)
+            {
+                Assert.True(Utility.IsFileFault(error), error.ToString());
+                refused++;
+            }
+
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 4 << 20);
+        }
+
+        Assert.InRange(refused, mutants / 2, mutants);
+    }
+
+    private static byte[] BytesOf(Versions versions)
+    {
+        var bytes = new MemoryStream();
+        versions.Serialize(new BinaryWriter(bytes));
+        return bytes.ToArray();
+    }
+}

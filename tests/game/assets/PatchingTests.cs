@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using Brightmoor.Workbench;
+using Packwell;
+using Package = Packwell.Assets;
+
+namespace Brightmoor.Tests;
+
+public sealed class PatchingTests(PatchedStore store) : IClassFixture<PatchedStore>, IDisposable
+{
+    private readonly StoreServer server = new(store.Folder);
+    private HeadlessGame game = null!;
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void PackingAgainWritesOnlyTheBundlesThatChanged() => Assert.InRange(store.BundlesWritten, 2, 3);
+
+    [Fact]
+    public void APatchIsFoundDownloadedAndInEffectAfterARestart()
+    {
+        using var _ = StartGame();
+        Assert.Equal((false, false), PatchedStore.InEffect);
+        Assert.Null(CheckInBackground());
+
+        string? outcome = "running";
+        GameEntry.PatchDownloader.StartDownload(error => outcome = error);
+        Assert.Equal(PatchDownloader.AlreadyDownloading, CheckInBackground());
+        Pump(() => outcome != "running");
+        Assert.Null(outcome);
+        Assert.Equal(PatchDownloader.NothingToDownload, CheckInBackground());
+        Assert.Single(server.Requests, request => request.Path.EndsWith(Package.VersionsFile));
+
+        game.Restart().RunUntilStarted();
+        Assert.Equal((true, true), PatchedStore.InEffect);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APackCutInTheMiddleResumesAndIsInstalledAtOnceOrAtTheNextStart(bool atOnce)
+    {
+        using var _ = StartGame();
+        server.CutOnce = ".patch";
+        Assert.Null(DownloadPack(atOnce).error);
+        Assert.Contains("Download Error", Assert.Single(game.Host.TakeErrors()));
+        int half = (int)new FileInfo(store.PackFile).Length / 2;
+        Assert.Equal([0, half], server.Requests.Where(request => request.Path.EndsWith(".patch")).Select(request => request.From));
+        Assert.Equal(!atOnce, GameEntry.AssetPatchService.HasAssetToCopy());
+
+        game.Restart();
+        Pump(() => HeadlessGame.HasStarted);
+        Assert.Equal((true, true), PatchedStore.InEffect);
+        Assert.Equal(PatchedStore.Version, Package.GetPatchVersion(PatchedStore.PatchName));
+        Assert.False(Package.HasTempAssetsToCopy());
+    }
+
+    [Theory]
+    [InlineData("wrong checksum", Downloader.MaxAttempts, "文件hash校验不通过")]
+    [InlineData("missing", Downloader.MaxAttempts, "[404]")]
+    [InlineData("cut pack", 1, "The pack ends before")]
+    [InlineData("escaping name", 1, "not a plain file name")]
+    public void ABadDownloadEndsWithAnErrorAndLeavesTheGameWhole(string fault, int attempts, string message)
+    {
+        using var _ = StartGame();
+        byte[] good = File.ReadAllBytes(store.PackFile);
+        (byte[] promised, byte[]? sent) = fault switch
+        {
+            "wrong checksum" => (good, [.. good[..^1], (byte)~good[^1]]),
+            "missing" => (good, null),
+            "cut pack" => Twice(good[..^100]),
+            _ => Twice(PatchedStore.PackOf(("currency.bundle", [1]), ("../escaped", [2]))),
+        };
+        server.Tamper = (path, bytes) => path.EndsWith(".patch") ? sent : PatchedStore.CatalogueFor(bytes, promised);
+
+        Assert.Contains(message, DownloadPack(atOnce: true).error);
+        Assert.NotEmpty(game.Host.TakeErrors());
+        Assert.Equal(attempts, server.Requests.Count(request => request.Path.EndsWith(".patch")));
+        Assert.Equal("", Package.GetPatchVersion(PatchedStore.PatchName));
+        Assert.False(File.Exists(Path.Combine(game.Host.DataPath, "escaped")));
+        game.Restart().RunUntilStarted();
+        Assert.Equal((false, false), PatchedStore.InEffect);
+
+        static (byte[], byte[]?) Twice(byte[] pack) => (pack, pack);
+    }
+
+    [Fact]
+    public void AKillDuringUnpackingLeavesTheGameWholeAndThePatchCanBeFetchedAgain()
+    {
+        using var _ = StartGame();
+        // The folder as a kill would leave it: taken while the pack is half read, before any clean-up can run.
+        string updates = Package.updatePath;
+        Dictionary<string, byte[]> leftBehind = [];
+        Zip.DeCompressFile(store.PackFile, updates, progress =>
+        {
+            if (progress is > 0 and < 1)
+            {
+                leftBehind = Directory.GetFiles(updates, "*", SearchOption.AllDirectories).ToDictionary(path => path, File.ReadAllBytes);
+            }
+        });
+        Directory.Delete(updates, recursive: true);
+        foreach (var (path, bytes) in leftBehind)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+
+        Assert.True(leftBehind.Count > 1);
+
+        game.Restart().RunUntilStarted();
+        Assert.Equal((false, false), PatchedStore.InEffect);
+        Package.downloadURL = server.Address;
+        Assert.Null(DownloadPack(atOnce: true).error);
+        game.Restart().RunUntilStarted();
+        Assert.Equal((true, true), PatchedStore.InEffect);
+    }
+
+    [Fact]
+    public void AnUnreadableRemoteCatalogueIsAnErrorAndTheCurrentOneStays()
+    {
+        using var _ = StartGame();
+        var current = Package.currentVersions;
+        server.Tamper = (_, bytes) => bytes[..^9];
+        Assert.Equal(PatchDownloader.VersionsFailed, CheckInBackground());
+        Assert.Same(current, Package.currentVersions);
+        Assert.Equal(current!.ver, Package.GetKVersion());
+    }
+
+    [Fact]
+    public void UpdatingTheGameDropsOlderDownloads()
+    {
+        using var _ = StartGame();
+        DownloadPack(atOnce: true);
+        Package.SetKVersion("0.0.1");
+        game.Restart().RunUntilStarted();
+        Assert.Equal((false, false), PatchedStore.InEffect);
+    }
+
+    [Fact]
+    public void ACheckStepWaitsForTheNetworkAndRecordsWhatPassed()
+    {
+        using var _ = StartGame();
+        var manager = new GameFlowManager();
+        var step = new LocalPatchCheckFlow("check", manager) { patches = [PatchedStore.PatchName] };
+        manager.AddGameFlow(step);
+        Assert.True(step.GetCheckPatches([]));
+
+        step.BeginCheckPatches();
+        Pump(() => Downloader.IsDownloading);
+        Device.Reachability = NetworkReachability.NotReachable;
+        server.Tamper = (_, bytes) => Device.Reachability == NetworkReachability.NotReachable ? null : bytes;
+        game.Host.Run(30);
+        game.Host.TakeErrors();
+        Device.Reachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        Pump(() =>
+        {
+            manager.Update();
+            return manager.Current == null;
+        });
+        Assert.Equal(PatchedStore.Version, LarkPatchHelper.GetResourceVersion());
+        Assert.False(step.GetCheckPatches([]));
+    }
+
+    private HeadlessGame StartGame()
+    {
+        var host = new TestHost();
+        Settings.Override("downloadURL", server.Address);
+        return game = new HeadlessGame(host).RunUntilStarted();
+    }
+
+    private string? CheckInBackground()
+    {
+        (bool Done, string? Error) answer = default;
+        GameEntry.PatchDownloader.CheckDownload((error, _) => answer = (true, error));
+        Pump(() => answer.Done);
+        return answer.Error;
+    }
+
+    private Downloader DownloadPack(bool atOnce)
+    {
+        Downloader? downloader = null;
+        GameEntry.AssetPatchService.CheckPatches([PatchedStore.PatchName], (planned, _) => downloader = planned, atOnce);
+        Pump(() => downloader != null);
+        downloader!.Start();
+        Pump(() => downloader.isDone);
+        return downloader;
+    }
+
+    // Sockets and worker threads take real time, which stepping does not pass.
+    private void Pump(Func<bool> done)
+    {
+        for (var clock = Stopwatch.StartNew(); !done(); Thread.Yield())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), string.Join('\n', game.Host.Errors.Prepend("Timed out.")));
+            game.Host.Step();
+        }
+    }
+}

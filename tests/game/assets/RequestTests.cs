@@ -1,0 +1,132 @@
+using Packwell;
+using Package = Packwell.Assets;
+
+namespace Brightmoor.Tests;
+
+public class RequestTests
+{
+    private const string Folder = "Assets/ABResource/";
+
+    [Fact]
+    public void AnAssetAndItsBundlesStayUntilTheLastHolderLetsGo()
+    {
+        using var host = StartPackage();
+        var service = new AssetBundleService();
+        Assert.Same(service.LoadAsset<byte[]>("a/x", ".one"), service.LoadAsset<byte[]>("a/x", ".one"));
+        host.Step();
+        service.UnloadAsset("a/x", removeImmediately: true);
+        host.Step(5);
+        Assert.Equal($"Asset:1\n\t{Folder}a/x.one\nBundle:2\n\ta.bundle\n\tb.bundle", Package.DumpAssets());
+
+        service.UnloadAsset("a/x");
+        service.UnloadAsset("a/x");
+        service.UnloadUnuseAssets();
+        host.Step();
+        Assert.Equal("Asset:0\nBundle:1\n\tb.bundle", Package.DumpAssets());
+        host.Step();
+        Assert.Equal("Asset:0\nBundle:0", Package.DumpAssets());
+    }
+
+    [Fact]
+    public void OneNameWithTwoExtensionsIsTwoAssetsAndASynchronousLoadFinishesAnAsynchronousOne()
+    {
+        using var host = StartPackage();
+        var service = new AssetBundleService();
+        var request = service.LoadAssetAsync<byte[]>("a/x", ".one");
+        Assert.False(request.isDone);
+        Assert.Equal("one"u8.ToArray(), service.LoadAsset<byte[]>("a/x", ".one"));
+        Assert.True(request.isDone);
+        Assert.Equal("two"u8.ToArray(), service.LoadAsset<byte[]>("a/x", ".two"));
+    }
+
+    [Fact]
+    public void AFailedLoadHasItsErrorBeforeItsListenersRunAndIsDropped()
+    {
+        using var host = StartPackage();
+        string? seen = null;
+        Package.LoadAssetAsync(Folder + "a/listed.only", typeof(byte[])).completed += request => seen = request.error;
+        Exception? failure = null;
+        var handle = new StowageResourcesManager().LoadAssetAysnc<Sprite>("nowhere").OnError(error => failure = error);
+        host.Run(0.2f);
+
+        Assert.Equal(("asset == null", "error! file not exist:nowhere", true), (seen, failure?.Message, handle.IsDone));
+        Assert.Equal(2, host.TakeErrors().Count(error => error.StartsWith("加载失败")));
+        Assert.Equal("Asset:0\nBundle:0", Package.DumpAssets());
+    }
+
+    [Fact]
+    public void ARequiringObjectKeepsAnAssetUntilItIsDestroyed()
+    {
+        using var host = StartPackage();
+        Package.updateUnusedAssetsImmediate = true;
+        var request = Package.LoadAsset(Folder + "a/x.one", typeof(byte[]));
+        var user = new Node();
+        request.Require(user);
+        host.Step(2);
+        Assert.Equal(LoadState.Loaded, request.loadState);
+        user.DestroyNow();
+        host.Step();
+        Assert.Equal(LoadState.Unload, request.loadState);
+    }
+
+    [Fact]
+    public void ANewSceneReplacesTheRunningOneWithItsAdditions()
+    {
+        using var host = StartPackage();
+        Templates.Register("scene", root => root.Tag = "scene");
+        string path = AssetPaths.OfTemplate("scene");
+        SceneAssetRequest[] first = [Package.LoadSceneAsync(path, additive: false), Package.LoadSceneAsync(path, additive: true)];
+        host.Run(0.1f);
+        Assert.Equal(2, World.Roots.Count(root => root.Tag == "scene"));
+
+        var second = Package.LoadSceneAsync(path, additive: false);
+        host.Run(0.1f);
+        Assert.All(first, scene => Assert.Equal(LoadState.Unload, scene.loadState));
+        Assert.Same(second.asset, World.Roots.Single(root => root.Tag == "scene"));
+    }
+
+    [Theory]
+    [InlineData(7, "PatchDownload")]
+    [InlineData(2, "Download Download")]
+    public void AnInstalledPatchComesAsAPackOnlyWhenMostOfItChanged(int changed, string kinds)
+    {
+        using var host = StartPackage();
+        var shipped = Package.buildinVersions!;
+        var bundles = Enumerable.Range(0, 10)
+            .Select(i => i < changed ? new BundleRef(1, 1, $"new{i}", "", $"{i}", []) : shipped.bundles[0]);
+        var patch = new Patch("p", "c", 1, 0, [.. Enumerable.Range(0, 10)]);
+        var remote = shipped with { ver = "2.0", bundles = [.. bundles], patches = [patch] };
+        remote.Save(Path.Combine(Directory.CreateDirectory(host.DataPath + "/store/Desktop").FullName, Package.VersionsFile));
+        Package.downloadURL = new Uri(host.DataPath + "/store/").AbsoluteUri;
+        Package.SetPatchVersion("p", "1.0");
+        Package.DownloadVersions(null);
+        host.Step();
+
+        Assert.True(Package.DownloadPatches(["p", "unknown"], out var downloader, copyAfterDownloadFinished: true));
+        Assert.Equal(kinds, string.Join(' ', downloader.downloads.Select(download => download.GetType().Name)));
+    }
+
+    /// <summary>Bundle a holds two assets and a scene, lists a third that it lacks, and depends on bundle b.</summary>
+    private static TestHost StartPackage()
+    {
+        var host = new TestHost();
+        Package.basePath = Directory.CreateDirectory(host.DataPath + "/shipped/").FullName;
+        foreach (string name in new[] { "a.bundle", "b.bundle" })
+        {
+            using var file = File.Create(Package.basePath + name);
+            ContentEntry[] entries = [new(Folder + "a/x.one", ContentKind.Data, "one"), new(Folder + "a/x.two", ContentKind.Data, "two")];
+            AssetBundle.Write(file, entries, entry => System.Text.Encoding.UTF8.GetBytes(entry.Blob), ["scene"]);
+        }
+
+        new Versions
+        {
+            ver = "1.0",
+            dirs = [Folder + "a", GameConst.ResourcePath.TrimEnd('/')],
+            assets = [new("x.one", 0, 0), new("x.two", 0, 0), new("listed.only", 0, 0), new("scene.template", 0, 1)],
+            bundles = [new(1, 1, "a.bundle", "", "a", [1]), new(1, 1, "b.bundle", "", "b", [])],
+        }.Save(Package.basePath + Package.VersionsFile);
+        Package.Initialize(Assert.Null);
+        host.Step();
+        return host;
+    }
+}

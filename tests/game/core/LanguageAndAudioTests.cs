@@ -1,0 +1,44 @@
+using System.Globalization;
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests;
+
+public class LanguageAndAudioTests
+{
+    [Theory]
+    [InlineData("pt-BR", "Loading…")]
+    [InlineData("zh-TW", "加载中…")]
+    [InlineData("fr-CA", "Chargement…")]
+    public void TheLanguageFollowsTheSystemUntilThePlayerPicksOne(string culture, string loading)
+    {
+        using var game = new HeadlessGame(options: new GameOptions { Culture = new CultureInfo(culture) }).RunUntilStarted();
+        var label = Ui.Label("", 40).Also(new LanguageComponent { LanguageID = $"{GlobalDefine.LangID_Loading}" });
+        GameStart.GetGlobalCanvas().With(label);
+        Assert.Equal(loading, label.Text);
+
+        GameEntry.LanguageService.SetLanguage(SystemLanguage.German);
+        GameEntry.LanguageService.MarkHadSetLanguageState();
+        Assert.Equal("Wird geladen…", label.Text);
+        game.Restart().RunUntilStarted();
+        Assert.Equal(SystemLanguage.German, GameEntry.LanguageService.CurrentLanguage);
+    }
+
+    [Fact]
+    public void ASoundsLaterPartsWaitAndTheSwitchesAreKept()
+    {
+        using var game = new HeadlessGame().RunUntilStarted();
+        var audio = GameEntry.AudioService;
+        var item = audio.audioUI.Single(sound => sound.name == GlobalDefine.Audio_UI_GiftBoxOpen);
+        audio.PlayAudio(item.name);
+        Assert.Equal([true, false], item.audios.Select(source => source.IsPlaying));
+        game.Host.Run(0.25f);
+        Assert.True(item.audios[1].IsPlaying);
+
+        audio.AudioAble = GameEntry.VibrationService.VibrationAble = false;
+        audio.StopAudio(item.name);
+        audio.PlayAudio(item.name);
+        Assert.DoesNotContain(item.audios, source => source.IsPlaying);
+        game.Restart().RunUntilStarted();
+        Assert.Equal((true, false), (GameEntry.AudioService.MusicAble, GameEntry.AudioService.AudioAble));
+    }
+}

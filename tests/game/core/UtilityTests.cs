@@ -1,0 +1,130 @@
+namespace Brightmoor.Tests;
+
+public class UtilityTests
+{
+    [Theory]
+    [InlineData("2026-01-31", "2026-02-01", true, true, true)]
+    [InlineData("2026-01-31", "2026-03-01", false, true, false)]
+    [InlineData("2026-03-01", "2026-02-28 23:00", false, false, true)]
+    [InlineData("2026-02-01 23:59", "2026-02-02", true, true, false)]
+    [InlineData("2025-12-29", "2026-01-04", false, true, true)]
+    public void DaysAndWeeksAreComparedAsCalendarDates(DateTime a, DateTime b, bool nextDay, bool dayHasPast, bool sameWeek) =>
+        Assert.Equal(
+            (nextDay, dayHasPast, sameWeek),
+            (TimeUtil.CheckTheNextDay(a, b), TimeUtil.CheckAtLeastOneDayHasPast(a, b), TimeUtil.CheckTheSameWeek(a, b)));
+
+    [Theory]
+    [InlineData(59, "00:00:59|00:59|00:59|0m|59s|00:59")]
+    [InlineData(3600, "01:00:00|01:00:00|1h 0m|1h|1h|01:00:00")]
+    [InlineData(86400, "1d0h|1d |1d 0h|1d|1d|1d00h")]
+    [InlineData(93780, "1d2h|1d 2h|1d 2h|1d 2h|1d 2h|1d02h")]
+    public void DurationsReadAsThePlayerExpects(int seconds, string expected)
+    {
+        using var host = new TestHost();
+        ServiceMgr.Instance.Register(new SwzDataManager()).Load();
+        ServiceMgr.Instance.Register(new LanguageService()).Initialize();
+        var span = TimeSpan.FromSeconds(seconds);
+        Assert.Equal(expected, string.Join('|',
+            TimeUtil.TimeSpan2Str(span), TimeUtil.FormatTimeHMS(seconds, isShowDayHour: true), TimeUtil.GetLifeTimeFormat(seconds),
+            TimeUtil.GetTimeFormatItemShow(seconds), GameUtils.TimeSpanToCountdownStr(span), TimeUtils.GetLifeTimeFormat(seconds)));
+    }
+
+    [Fact]
+    public void TheServersTimeSetsBothClocksWhichThenRunOnRealTime()
+    {
+        using var host = new TestHost();
+        TimeUtil.InitServerTimeAsLocal();
+        var clock = new DateTimeService();
+        clock.Initialize();
+        Assert.Equal((default, "20260601"), (TimeUtil.GetServerDate(), TimeUtil.GetSDKTimeOmitStr()));
+
+        clock.OnServerLaunchRespone(200, TimeUtils.ConvertDateTimeUtcToTicks(new DateTime(2030, 5, 5, 0, 30, 0)));
+        Time.Scale = 0;
+        host.Run(1.5f);
+        Assert.Equal("2030-05-04T16:30:01", clock.ServerDateTime.ToString("s"));
+        Assert.Equal("20300505083001", TimeUtil.GetNowTimeStr());
+    }
+
+    [Theory]
+    [InlineData(" {1:100} , {19:5} ", "1:100,19:5")]
+    [InlineData("", "")]
+    [InlineData("1,19:5", "")]
+    [InlineData("1:100,", "")]
+    [InlineData("1:99999999999", "")]
+    public void ARewardStringGivesAllItsItemsOrNoneAndAnError(string text, string items)
+    {
+        using var host = new TestHost();
+        Assert.Equal(items, string.Join<Item>(',', GameUtils.RewardString2ItemArray(text)));
+        Assert.Equal(items == "" ? 1 : 0, host.TakeErrors().Count);
+    }
+
+    [Theory]
+    [InlineData(KnapsackItemType.InfiniteLife, 30, "30m")]
+    [InlineData(KnapsackItemType.InfinitePreBomb, 100, "1.67h")]
+    [InlineData(KnapsackItemType.DoubleCollection, 2880, "2d")]
+    [InlineData(KnapsackItemType.Diamond, 120, "x120")]
+    public void AmountsOfTimedItemsAreDurations(KnapsackItemType type, int amount, string text) =>
+        Assert.Equal(text, GameUtils.KnapsackItemNumToString(type, amount));
+
+    [Theory]
+    [InlineData("10", "7.0.0", 1)]
+    [InlineData("6.0.1", "7.0.0", -1)]
+    [InlineData("7", "7.0.0", 0)]
+    [InlineData("7.0.1", "7", 1)]
+    public void VersionsCompareByNumber(string a, string b, int order) => Assert.Equal(order, SystemUtil.CompareSystemOSVersion(a, b));
+
+    [Fact]
+    public void StoredValuesComeBackAsTheyWent()
+    {
+        using var host = new TestHost();
+        Assert.All(new object[] { true, -3, 1.5f, long.MaxValue, "é", new DateTime(2026, 2, 3, 4, 5, 6) },
+            value => Assert.Equal(value, Util.CastStr2Obj(value.GetType(), Util.CastObj2Str(value)!)));
+        Assert.Equal("""{"ID":1,"Count":2}""", Util.CastObj2Str(new Item(1, 2)));
+        Assert.Equal("存档 é", GameUtils.GZipDecompressString(GameUtils.GZipCompressString("存档 é")));
+
+        string secret = CipherPrefs.Encrypt("1234567890123456");
+        Assert.Equal((24, "1234567890123456"), (secret.Length, CipherPrefs.Decrypt(secret)));
+        Assert.Equal("7", CipherPrefs.Decrypt(CipherPrefs.Encrypt("7")));
+        Settings.Override("cipherKey", new string('k', 32));
+        Assert.NotEqual(secret, CipherPrefs.Encrypt("1234567890123456"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 1, 2 }, new[] { 25, 25, 50 })]
+    [InlineData(new[] { 0, 7, 1, 12 }, new[] { 0, 35, 5, 60 })]
+    [InlineData(new[] { 0, 0 }, new[] { 50, 50 })]
+    public void DrawsFollowTheirWeights(int[] weights, int[] percentages)
+    {
+        Rng.Seed(1);
+        var picker = new CustomizeRandom();
+        picker.InitAdRewardWeight(weights);
+        var counts = new int[weights.Length];
+        for (int i = 0; i < 100_000; i++)
+        {
+            counts[picker.GetRandomIndex()]++;
+        }
+
+        Assert.Equal(percentages, counts.Select(count => (int)Math.Round(count / 1000.0)));
+    }
+
+    [Fact]
+    public void ACurveFlightTakesItsLengthOverItsSpeed()
+    {
+        using var host = new TestHost();
+        var root = new Node();
+        var flight = root.Add(new CurveMove
+        {
+            _go = root.Child("flyer"),
+            _conterPosTrans = root.Child("corner", 2),
+            _endPosTrans = root.Child("end", 4),
+            _moveSpeed = 2,
+        });
+        bool landed = false;
+        flight.Move(out float seconds, () => landed = true);
+        host.Run(1);
+        Assert.Equal(2, seconds, 0.001);
+        Assert.Equal(2, flight._go.Position.X, 0.1);
+        host.Run(1.1f);
+        Assert.True(landed);
+    }
+}

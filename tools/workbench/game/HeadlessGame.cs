@@ -1,0 +1,53 @@
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// The whole game without a display, for verbs and tests. It is stepped through <see cref="Host"/>; disposing it fails if an error
+/// was logged that nobody took.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly GameOptions options;
+
+    /// <param name="dataPath">With none, a new player in a temporary folder.</param>
+    /// <param name="options">Unless they name a server, the local one answers, with its state in the data folder.</param>
+    public HeadlessGame(int seed = 0, string? dataPath = null, GameOptions? options = null)
+        : this(new TestHost(seed, dataPath), options)
+    {
+    }
+
+    /// <summary>Takes over a host that the caller has prepared, with settings or preferences for instance.</summary>
+    public HeadlessGame(TestHost host, GameOptions? options = null)
+    {
+        Host = host;
+        this.options = options ?? new GameOptions();
+        Start();
+    }
+
+    public TestHost Host { get; }
+
+    /// <summary>Every service exists, and the last start flow has begun.</summary>
+    public static bool HasStarted => GameStart.Instance?.gameFlowManager?.Current is GameMainFlow;
+
+    /// <summary>Steps through the start flows.</summary>
+    public HeadlessGame RunUntilStarted(float seconds = 120)
+    {
+        Host.RunUntil(() => HasStarted, seconds);
+        return this;
+    }
+
+    /// <summary>Quits and starts again on the same data, some time later.</summary>
+    public HeadlessGame Restart(TimeSpan later = default)
+    {
+        Host.Restart(later);
+        Start();
+        return this;
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private void Start()
+    {
+        // PENDING(GameServer): with no options.Server, open the local server on Host.DataPath (core wires this, here and in the desktop's Program.cs)
+        GameHost.Start(options);
+    }
+}
