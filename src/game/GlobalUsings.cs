@@ -1,4 +1,5 @@
 global using Brightmoor;
+global using EliminateModule;
 global using PublicTools_Kestrel;
 global using Quillon.Game;
 global using Quillon.Game.Audio;

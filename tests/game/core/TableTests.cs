@@ -68,4 +68,16 @@ public class TableTests
             Enum.GetValues<KnapsackItemType>()[1..^1].Select(type => ((int)type, type)),
             items.Select(item => (item.ID, item.KnapsackItemType)));
     }
+
+    [Fact]
+    public void TheLevelTableAgreesWithTheRuleForHardLevels()
+    {
+        using var host = new TestHost();
+        var tables = ServiceMgr.Instance.Register(new SwzDataManager());
+        tables.Load();
+        var levels = new LevelDataConverter().GetList();
+        Assert.Equal(Enumerable.Range(1, int.Parse(tables.GetCommonConfigValueByName("LastLevel")!)), levels.Select(level => level.ID));
+        Assert.All(levels.Where(level => level.Type != (int)EliminateLevelType.GoldCoinLevel),
+            level => Assert.Equal((int)GameUtils.GetLevelTypeByLevelId(level.ID), level.Type));
+    }
 }

@@ -67,6 +67,14 @@ public class UtilityTests
         Assert.Equal(text, GameUtils.KnapsackItemNumToString(type, amount));
 
     [Theory]
+    [InlineData(4, 3, 5)]
+    [InlineData(5, 0, 10)]
+    [InlineData(6, 1, 20)]
+    [InlineData(8, 2, 30)]
+    public void TheOfferOfMovesGrowsWithLossesUpToThirty(int losses, int offersTaken, int moves) =>
+        Assert.Equal(moves, GameUtils.CalculateAddStepNum(losses, offersTaken));
+
+    [Theory]
     [InlineData("10", "7.0.0", 1)]
     [InlineData("6.0.1", "7.0.0", -1)]
     [InlineData("7", "7.0.0", 0)]

@@ -15,8 +15,7 @@ public enum ItemType
 public sealed record ItemTypeData(int ID, ItemType ItemType, int TypeStr, string IconPath, int CoinPrice)
 {
     public KnapsackItemType KnapsackItemType => ItemType == ItemType.KnapsackItemType ? (KnapsackItemType)TypeStr : default;
-
-    // PENDING(EliminateItemType): public EliminateItemType EliminateItemType => ItemType == ItemType.EliminateItemType ? (EliminateItemType)TypeStr : default;
+    public EliminateItemType EliminateItemType => ItemType == ItemType.EliminateItemType ? (EliminateItemType)TypeStr : default;
 }
 
 public sealed record AdjustEventInfo(string AdjustID, string EventName, string Note, int TrackCycle, string[] Condition, bool Enable)
