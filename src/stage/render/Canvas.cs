@@ -59,7 +59,7 @@ public sealed class Canvas : Sorted
     /// <summary>Follows the screen and the camera.</summary>
     internal void Fit()
     {
-        if (Node is null || InWorld || RootCanvas != this)
+        if (Node is null || InWorld || RootCanvas != this || Ui.IsUnplaced(Node))
         {
             return;
         }

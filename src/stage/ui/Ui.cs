@@ -76,4 +76,7 @@ public static class Ui
         viewport.Add<RectClip>();
         return Box(width, height, viewport).Add(new ScrollView { Content = content.NodeOf(), Horizontal = horizontal, Vertical = !horizontal });
     }
+
+    /// <summary>Built here, and not yet given its place in the scene.</summary>
+    internal static bool IsUnplaced(Node node) => node.Root == workshop;
 }

@@ -133,6 +133,14 @@ public static class UiBuilding
 
     public static Label Aligned(this Label label, TextAlignment alignment) => label.Set(target => target.Alignment = alignment);
 
+    /// <summary>For a label that hugs its text: beyond this width the text shrinks, or wraps.</summary>
+    public static Label MaxWidth(this Label label, float width, bool wrap = false)
+    {
+        (label.BestFit, label.Wrap) = (!wrap, wrap);
+        label.Node.GetOrAdd<SizeFitter>().MaxSize = new Vector2(width, float.PositiveInfinity);
+        return label;
+    }
+
     /// <summary>An outline that is a little heavier below, as if the letters stood out.</summary>
     public static Label Outlined(this Label label, Color color, float width)
     {

@@ -35,6 +35,19 @@ public sealed class HeadlessGame : IDisposable
         return this;
     }
 
+    /// <summary>Starts as a player who is past the opening level, and steps until the launch screen has gone and no window moves.</summary>
+    public HeadlessGame RunUntilHome(RuruvEzur.SystemLanguage language = RuruvEzur.SystemLanguage.English)
+    {
+        Host.RunUntil(() => GameStart.Instance is { IsAllModuleInited: true }, 120);
+        GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_FirstTimeRuruvEzur);
+        GameEntry.LanguageService.SetLanguage(language);
+        RunUntilStarted();
+        // PENDING(NavigationWindow): drop the next line, since the main screen then dismisses the launch screen itself
+        GameMainFlow.DismissLaunchScreen();
+        Host.RunUntil(() => GameEntry.WindowService.FindWindow<LaunchLoadingWindow>() is null && GameEntry.UIManager.IsSettled);
+        return this;
+    }
+
     /// <summary>Quits and starts again on the same data, some time later.</summary>
     public HeadlessGame Restart(TimeSpan later = default)
     {

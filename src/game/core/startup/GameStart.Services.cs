@@ -32,8 +32,8 @@ public sealed partial class GameStart
         Services.Register(new TimerService()).StartTimer();
         Services.Register(new DateTimeService());
         // PENDING(InPayService): Services.Register(new InPayService());
-        // PENDING(SpriteService): Services.Register(new SpriteService());
-        // PENDING(LoadingService): Services.Register(new LoadingService());
+        Services.Register(new SpriteService());
+        Services.Register(new LoadingService());
         // PENDING(ShopService): Services.Register(new ShopService());
         Services.Register(new LevelService());
         Services.Register(new ResourcesService(new StowageResourcesManager()));
@@ -97,7 +97,9 @@ public sealed partial class GameStart
 
     private void InitializeBasicsServices()
     {
-        // PENDING(UIManager): register WindowService (with a StowageUIViewLocator), then UIManager(windowService, GameEntry.AssetBundleService)
+        var windows = Services.Register(new WindowService(GetGlobalCanvas()));
+        windows.SetUIViewLocator(new StowageUIViewLocator());
+        Services.Register(new UIManager(windows, GameEntry.AssetBundleService));
         // PENDING(PlayerHttpService): Services.Register(new PlayerHttpService(true, DebugMode)).Initialize();
         World.LowMemory += ReleaseAsset;
         gameFlowManager = new GameFlowManager();

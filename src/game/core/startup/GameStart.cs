@@ -65,7 +65,7 @@ public sealed partial class GameStart : Component
         Log.Warning("ReloadGame(): WindowMgr 未接入");
         Timers.After(ReloadDelay, () =>
         {
-            // PENDING(UIUtil): UIUtil.LogoutFB();
+            UIUtil.LogoutFB();
             // The scene goes while the services are still there, so that it can save through them.
             World.ClearScene();
             Packwell.Assets.Uninitialize();
@@ -94,7 +94,7 @@ public sealed partial class GameStart : Component
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Instance = this;
         Packwell.Assets.development = !IsABLoadMode;
-        // PENDING(UIUtil): UIUtil.InitIOSVersion();
+        UIUtil.InitIOSVersion();
         InitFuncSwitchService();
     }
 

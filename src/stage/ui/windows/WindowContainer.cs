@@ -32,6 +32,7 @@ public sealed class WindowContainer : Component
     public void Add(Window window)
     {
         window.Container?.Remove(window);
+        windows.RemoveAll(static held => held.IsDestroyed);
         window.Container = this;
         window.Visible = window.Shown;
         windows.Add(window);

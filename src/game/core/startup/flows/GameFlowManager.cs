@@ -23,6 +23,7 @@ public sealed class GameFlowManager
     private const float LaunchScreenLead = 0.5f;
 
     private readonly Queue<StartFlowBase> m_startFlowList = [];
+    private LaunchLoadingViewModel? launchLoadingViewModel;
 
     public StartFlowBase? Current => m_startFlowList.TryPeek(out var flow) ? flow : null;
 
@@ -57,22 +58,12 @@ public sealed class GameFlowManager
     public void Update() => Current?.Update();
 
     /// <summary>The launch screen ends the current flow when its progress first reaches 1.</summary>
-    public void SetProgress(float progress)
-    {
-        // PENDING(LaunchLoadingViewModel): launchLoadingViewModel?.SetProgress(progress); in place of the two lines below
-        if (progress >= 1)
-            DoNextFlow();
-    }
+    public void SetProgress(float progress) => launchLoadingViewModel?.SetProgress(progress);
 
-    public void SetHint(string hint)
-    {
-        // PENDING(LaunchLoadingViewModel): launchLoadingViewModel?.SetHint(hint);
-    }
+    public void SetHint(string hint) => launchLoadingViewModel?.SetHint(hint);
 
-    private void InitGameComponent()
-    {
-        // PENDING(UIManager): GameEntry.UIManager.OpenLaunchLoadingWindow(window => launchLoadingViewModel = window.DataContext as LaunchLoadingViewModel, DoNextFlow);
-    }
+    private void InitGameComponent() =>
+        GameEntry.UIManager.OpenLaunchLoadingWindow(window => launchLoadingViewModel = window?.viewModel, DoNextFlow);
 
     private void StartCurrent(string announcement)
     {

@@ -13,6 +13,19 @@ public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManage
             LoadRuruvEzurInLaunch();
     }
 
+    /// <param name="then">Runs once the launch screen has gone.</param>
+    public static void DismissLaunchScreen(Action? then = null)
+    {
+        if (GameEntry.WindowService.FindWindow<LaunchLoadingWindow>() is { } launchScreen)
+        {
+            launchScreen.Dismiss().OnFinish(then);
+        }
+        else
+        {
+            then?.Invoke();
+        }
+    }
+
     private static void OpenMainScreen()
     {
         GameEntry.AudioService.PlayBackgroundMusic();

@@ -1,0 +1,61 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+
+namespace Brightmoor;
+
+/// <summary>The screen of the start-up, until the main screen or the first level is ready.</summary>
+public sealed class LaunchLoadingWindow : WindowBase
+{
+    public Label hintText = null!;
+    public Label progressText = null!;
+    public Slider progressSlider = null!;
+
+    public LaunchLoadingViewModel viewModel => (LaunchLoadingViewModel)DataContext!;
+
+    /// <summary>The picture and the logo that every loading screen shows.</summary>
+    public static Node Scenery() => Layer(Backdrop("brand/launch"), Icon("brand/logo", 940f).Bobbing().Anchor(new Vector2(0.5f, 0.82f)));
+
+    protected override void OnCreate() => Bind<LaunchLoadingViewModel>()
+        .Text(hintText, vm => vm.HintText)
+        .Text(progressText, vm => vm.ProgressText)
+        .Progress(progressSlider, vm => vm.Progress);
+
+    [WindowTemplate<LaunchLoadingWindow>(UIWindowNameType.LaunchLoadingWindow, "UI/LaunchLoadingWindow/")]
+    private static Node Layout(LaunchLoadingWindow w)
+    {
+        // The first screens are put together behind it.
+        (w.isChangeCanvasLayer, w.enableWindowAudio, w.uIWindowType) = (false, false, UIWindowType.LoadingGameWindow);
+        w.Canvas!.SortingOrder = LoadingWindow.SortingOrder / 2;
+        w.progressSlider = ProgressBar(800f, 84f, "yellow").Anchor(Anchors.Bottom, 0f, 260f);
+        w.progressText = w.progressSlider.Caption!;
+        return Scenery().With(w.progressSlider, Lettering("", 48f, null, 940f, 120f).Anchor(Anchors.Bottom, 0f, 150f).Out(out w.hintText));
+    }
+}
+
+/// <param name="onLoadComplete">Runs once, when the progress first reaches 1.</param>
+public sealed partial class LaunchLoadingViewModel(Action? onLoadComplete) : ObservableObject
+{
+    private const string loadingPrompt = "{0}%";
+
+    [ObservableProperty] public partial string? HintText { get; set; }
+    [ObservableProperty] public partial string? ProgressText { get; set; }
+    [ObservableProperty] public partial float Progress { get; set; }
+
+    public void SetProgress(float progress) => Report(progress, string.Format(loadingPrompt, Percent(progress)));
+
+    public void SetHint(string? hint) => HintText = hint;
+
+    public void SetProgressAndHint(float progress, string? hint) => Report(progress, string.Format("{0}...{1}%", hint, Percent(progress)));
+
+    private static int Percent(float progress) => (int)(progress * 100f);
+
+    private void Report(float progress, string text)
+    {
+        (ProgressText, Progress) = (text, Maths.Clamp01(progress));
+        if (progress >= 1f)
+        {
+            (var callback, onLoadComplete) = (onLoadComplete, null);
+            callback?.Invoke();
+            EventManager.TriggerEvent(EventTypeDefine.LaunchLoadingCompleted);
+        }
+    }
+}

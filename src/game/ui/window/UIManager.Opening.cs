@@ -1,0 +1,115 @@
+namespace Quillon.Game.UI;
+
+/// <summary>Where a new window comes from.</summary>
+public enum WindowLoad
+{
+    /// <summary>From the bundles, over the next frames, behind the loading overlay.</summary>
+    Async,
+
+    /// <summary>From the bundles, within the call.</summary>
+    Sync,
+
+    /// <summary>From the built-in templates, within the call.</summary>
+    BuiltIn,
+}
+
+// The core that all openers share.
+public sealed partial class UIManager
+{
+    /// <summary>Loads a new window. <paramref name="onCallback"/> gets it before it is shown, or null if the load fails.</summary>
+    public void OpenWindow<T>(
+        UIWindowNameType windowType, object? viewModelBase, Action<T?>? onCallback, string? windowPath, bool showGlobalLoadingWindow)
+        where T : WindowBase
+    {
+        // Until the loading service has started, the launch window covers the screen.
+        var overlay = showGlobalLoadingWindow ? ServiceMgr.Instance.Find<LoadingService>() : null;
+        overlay?.OpenLoadingWindow(isShowMask: false, isDelayHide: true, delayCloseCallback: null, showLoadingIcon: false);
+        loadingWindowDic.Add(windowType);
+        windowService.OpenWindowAsync<T>(viewModelBase, null, newInstance: false, windowType, windowPath, (window, success) =>
+        {
+            loadingWindowDic.Remove(windowType);
+            var loaded = success ? Adopt(window!, windowType) : null;
+            Log.Guard(() => onCallback?.Invoke(loaded));
+            overlay?.CloseLoadingWindow();
+        });
+    }
+
+    public T OpenWindowSync<T>(UIWindowNameType windowType, object? viewModelBase, string? windowPath)
+        where T : WindowBase => Adopt(windowService.OpenWindow<T>(viewModelBase, null, newInstance: false, windowType, windowPath), windowType);
+
+    public void OpenWindow_ResourcesLoad<T>(UIWindowNameType windowType, object? viewModelBase, Action<T?>? onCallback)
+        where T : WindowBase
+    {
+        var window = Adopt(windowService.OpenWindow_ResourcesLoad<T>(viewModelBase, windowType, null, newInstance: false), windowType);
+        onCallback?.Invoke(window);
+    }
+
+    /// <summary>
+    /// What an opener does. A type that is displaying is left alone, and the result is null. A hidden window is shown again with the
+    /// view model it has; otherwise one is made and the window is loaded. Either view model goes through <paramref name="fill"/>.
+    /// </summary>
+    /// <param name="onLoaded">Gets the window just before it is shown, or null if its load fails.</param>
+    private TModel? Open<TWindow, TModel>(
+        UIWindowNameType type, Func<TModel> create, Action<TModel>? fill = null, Action<TWindow?>? onLoaded = null, WindowLoad load = default)
+        where TWindow : WindowBase
+        where TModel : class
+    {
+        if (IsWindowDisplaying(type))
+        {
+            return null;
+        }
+
+        var hidden = (TWindow?)FindWindowInHideDictionary(type);
+        var model = (TModel?)hidden?.DataContext ?? create();
+        fill?.Invoke(model);
+        if (hidden is not null)
+        {
+            onLoaded?.Invoke(hidden);
+            hidden.Show();
+        }
+        else if (load == WindowLoad.Async)
+        {
+            OpenWindow(type, model, onLoaded, WindowTemplates.PathOf(type), showGlobalLoadingWindow: true);
+        }
+        else if (load == WindowLoad.Sync)
+        {
+            var window = OpenWindowSync<TWindow>(type, model, WindowTemplates.PathOf(type));
+            onLoaded?.Invoke(window);
+        }
+        else
+        {
+            OpenWindow_ResourcesLoad(type, model, onLoaded);
+        }
+
+        return model;
+    }
+
+    /// <summary>The usual opener: the view model needs no arguments, and nobody waits for the window itself.</summary>
+    private TModel? Open<TModel>(UIWindowNameType type, Action<TModel>? fill = null, WindowLoad load = default)
+        where TModel : class, new() => Open<WindowBase, TModel>(type, () => new TModel(), fill, null, load);
+
+    /// <summary>Opens a page of the main screen; one that is there already is asked to come to the front instead.</summary>
+    private void OpenPage<TWindow, TModel>(UIWindowNameType type, Func<TModel> create, Action<TWindow?>? onLoaded, Action<TModel>? fill = null)
+        where TWindow : WindowBase
+        where TModel : class
+    {
+        if (Open(type, create, fill, onLoaded) is null)
+        {
+            EventManager.TriggerEvent(EventTypeDefine.GameRequestOpenWindowEvent, type);
+        }
+    }
+
+    /// <summary>The type's "Hard" or "SuperHard" twin for those level types, 2 and 3; the type itself for any other.</summary>
+    private static UIWindowNameType Variant(UIWindowNameType type, Enum levelType) =>
+        Enum.Parse<UIWindowNameType>(Convert.ToInt32(levelType) switch { 2 => "Hard", 3 => "SuperHard", _ => "" } + type);
+
+    private T Adopt<T>(T window, UIWindowNameType type)
+        where T : WindowBase
+    {
+        window.SetWindowNameType(type);
+        window.OnWindowShowEvent = OnWindowShowListener;
+        window.OnWindowHideEvent = OnWindowHideListener;
+        window.OnWindowDismissEvent = OnWindowDismissListener;
+        return window;
+    }
+}

@@ -1,0 +1,76 @@
+namespace Quillon.Game.UI;
+
+/// <summary>
+/// Keeps at most one window of each type: loading, shown or hidden. Each feature adds its openers in a partial class beside its windows.
+/// </summary>
+public sealed partial class UIManager(WindowService windowService, AssetBundleService assetBundleService)
+{
+    private readonly HashSet<UIWindowNameType> loadingWindowDic = [];
+    private readonly OrderedDictionary<UIWindowNameType, WindowBase> showWindowDic = [];
+    private readonly OrderedDictionary<UIWindowNameType, WindowBase> hideWindowDic = [];
+
+    /// <summary>In the order in which they were shown.</summary>
+    public IReadOnlyList<UIWindowNameType> ShownWindows => showWindowDic.Keys;
+
+    /// <summary>No window is loading, opening or closing.</summary>
+    public bool IsSettled => loadingWindowDic.Count == 0 && !windowService.WindowContainer.IsBusy;
+
+    /// <summary>Loading or shown.</summary>
+    public bool IsWindowDisplaying(UIWindowNameType windowType) =>
+        loadingWindowDic.Contains(windowType) || showWindowDic.ContainsKey(windowType);
+
+    public WindowBase? FindWindowInShowDictionary(UIWindowNameType windowType) => showWindowDic.GetValueOrDefault(windowType);
+
+    public WindowBase? FindWindowInHideDictionary(UIWindowNameType windowType) => hideWindowDic.GetValueOrDefault(windowType);
+
+    public int GetShowNormalWindow() => showWindowDic.Values.Count(window => window.UIWindowType == UIWindowType.NormalWindow);
+
+    /// <summary>Hides all but the game-loading window, behind which this happens.</summary>
+    public void HideAllWindow()
+    {
+        ShownBehindLoading().ForEach(window => window.Hide(ignoreAnimation: true));
+        assetBundleService.UnloadUnuseAssets();
+    }
+
+    /// <summary>Dismisses every window but a game-loading window that is shown.</summary>
+    public void DismissAllWindow()
+    {
+        ShownBehindLoading().Concat(hideWindowDic.Values).ToList().ForEach(window => window.Dismiss(ignoreAnimation: true));
+        assetBundleService.UnloadUnuseAssets();
+    }
+
+    public void OnWindowShowListener(WindowBase window)
+    {
+        hideWindowDic.Remove(window.UIWindowNameType);
+        showWindowDic.TryAdd(window.UIWindowNameType, window);
+        EventManager.TriggerEvent(EventTypeDefine.GameWindowOpenEvent);
+    }
+
+    public void OnWindowHideListener(WindowBase window)
+    {
+        showWindowDic.Remove(window.UIWindowNameType);
+        hideWindowDic.TryAdd(window.UIWindowNameType, window);
+        EventManager.TriggerEvent(EventTypeDefine.GameWindowCloseEvent);
+    }
+
+    public void OnWindowDismissListener(WindowBase window)
+    {
+        showWindowDic.Remove(window.UIWindowNameType);
+        hideWindowDic.Remove(window.UIWindowNameType);
+        EventManager.TriggerEvent(EventTypeDefine.GameWindowCloseEvent);
+    }
+
+    /// <summary>A plain view from a window type's default path, filling <paramref name="parent"/>.</summary>
+    public T LoadView<T>(UIWindowNameType windowName, Node parent)
+        where T : View
+    {
+        var path = WindowTemplates.DefaultPath(windowName);
+        var view = windowService.UIViewLocator.LoadView<T>(path) ?? throw new NotFoundException($"\"{path}\"");
+        parent.With(view);
+        view.Node.ResetPose();
+        return view.Stretch();
+    }
+
+    private List<WindowBase> ShownBehindLoading() =>
+        [.. showWindowDic.Values.Where(window => window.UIWindowNameType != UIWindowNameType.GameLoadingWindow)];
+}

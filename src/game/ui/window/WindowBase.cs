@@ -1,0 +1,226 @@
+using Packwell;
+
+namespace Quillon.Game.UI;
+
+/// <summary>What every window of the game does: it reports to the manager, stacks above earlier ones, sounds and is counted.</summary>
+public abstract class WindowBase : Window
+{
+    /// <summary>The lowest that the stacking counter goes.</summary>
+    public const int MaxWindowCanvasLayer = 5000;
+
+    public const int OneWindowCanvasLayer = 100;
+
+    /// <summary>Whether the window takes part in stacking. Like the next two, it is a layout's to change.</summary>
+    public bool isChangeCanvasLayer = true;
+
+    public UIWindowType uIWindowType = UIWindowType.NormalWindow;
+    public bool enableWindowAudio = true;
+
+    /// <summary>The window holds a step of the stacking counter.</summary>
+    protected bool isSetCanvasLayer;
+
+    private static int currentWindowCanvasLayer = MaxWindowCanvasLayer;
+
+    private UIWindowNameType uiWindowNameType;
+    private Canvas? canvas;
+    private Canvas[]? childCanvases;
+    private Particles[]? particleRenderers;
+
+    static WindowBase() => World.Resetting += () => currentWindowCanvasLayer = MaxWindowCanvasLayer;
+
+    public static WindowPopupCounter PopupCounter { get; } = new();
+
+    /// <summary>The sorting order of the top-most stacked window.</summary>
+    public static int CurrentWindowCanvasLayer
+    {
+        get => currentWindowCanvasLayer;
+        set => currentWindowCanvasLayer = Math.Max(value, MaxWindowCanvasLayer);
+    }
+
+    public Theme Theme { get; set; }
+
+    public virtual Canvas? Canvas => IsDestroyed ? null : canvas ??= Get<Canvas>();
+
+    public UIWindowType UIWindowType => uIWindowType;
+
+    public UIWindowNameType UIWindowNameType => uiWindowNameType;
+
+    /// <summary>The request that the window was made from; dismissing releases it.</summary>
+    public object? AssetRequest { get; set; }
+
+    public Action<WindowBase>? OnWindowShowEvent { get; set; }
+
+    public Action<WindowBase>? OnWindowHideEvent { get; set; }
+
+    public Action<WindowBase>? OnWindowDismissEvent { get; set; }
+
+    public Canvas[] ChildCanvases => childCanvases ??= [.. Node.GetAllInChildren<Canvas>(includeInactive: true)];
+
+    public Particles[] ParticleRenderers => particleRenderers ??= [.. Node.GetAllInChildren<Particles>(includeInactive: true)];
+
+    public virtual void SetWindowNameType(UIWindowNameType windowNameType) => uiWindowNameType = windowNameType;
+
+    /// <summary>Takes a step of the stacking counter; false when there was nothing to do.</summary>
+    public virtual bool SetCanvasLayerShow()
+    {
+        if (isSetCanvasLayer || !isChangeCanvasLayer)
+        {
+            return false;
+        }
+
+        CurrentWindowCanvasLayer += OneWindowCanvasLayer;
+        if (Canvas is { } own)
+        {
+            own.SortingOrder = CurrentWindowCanvasLayer;
+            ShiftInnerOrders(own.SortingOrder);
+        }
+
+        return isSetCanvasLayer = true;
+    }
+
+    /// <summary>Gives the step back; false when there was nothing to do.</summary>
+    public virtual bool SetCanvasLayerHide()
+    {
+        if (!isSetCanvasLayer || !isChangeCanvasLayer)
+        {
+            return false;
+        }
+
+        CurrentWindowCanvasLayer -= OneWindowCanvasLayer;
+        if (Canvas is { } own)
+        {
+            ShiftInnerOrders(-own.SortingOrder);
+            own.SortingOrder = 0;
+        }
+
+        isSetCanvasLayer = false;
+        return true;
+    }
+
+    /// <summary>The top window gets Escape. Unless it overrides <see cref="OnPhoneClickBack"/>, that presses its close button.</summary>
+    public sealed override bool HandleBackKey()
+    {
+        if (((Action)OnPhoneClickBack).Method.DeclaringType != typeof(WindowBase))
+        {
+            OnPhoneClickBack();
+        }
+        else
+        {
+            Node.GetAllInChildren<BackButton>().Select(mark => mark.Node.Require<Button>()).LastOrDefault(IsWithinReach)?.Clicked.Raise();
+        }
+
+        return true;
+    }
+
+    public virtual void OnPhoneClickBack()
+    {
+    }
+
+    protected virtual void PlayWindowOpenAudio() => this.PlayUIWindowOpen();
+
+    /// <summary>The window has become visible, and its opening animation is about to start.</summary>
+    protected virtual void OnVisibleShow()
+    {
+    }
+
+    protected virtual void OnShowAnimFinish()
+    {
+    }
+
+    /// <summary>The closing animation is about to start.</summary>
+    protected virtual void OnHideStart()
+    {
+    }
+
+    protected override void OnShow()
+    {
+        PopupCounter.AddPopupCount(uiWindowNameType, 1);
+        OnWindowShowEvent?.Invoke(this);
+        EventManager.TriggerEvent(EventTypeDefine.NavigationSubWindowShowed);
+        StateChanged += OnStateChanged;
+        SetCanvasLayerShow();
+        if (enableWindowAudio)
+        {
+            PlayWindowOpenAudio();
+        }
+    }
+
+    protected override void OnHide()
+    {
+        OnWindowHideEvent?.Invoke(this);
+        StateChanged -= OnStateChanged;
+        SetCanvasLayerHide();
+        if (enableWindowAudio)
+        {
+            this.PlayUIWindowClose();
+        }
+    }
+
+    protected override void DoDismiss()
+    {
+        OnWindowDismissEvent?.Invoke(this);
+        SetCanvasLayerHide();
+        base.DoDismiss();
+        (AssetRequest as BundleAssetRequest)?.Release();
+    }
+
+    /// <summary>The key must not do what a tap could not, as under a guide's mask.</summary>
+    private static bool IsWithinReach(Button button) =>
+        button.IsInteractable && EventSystem.HandlerOf<IPointerClickHandler>(EventSystem.HitTop(button.Node.ScreenCenter())) == button.Node;
+
+    private void OnStateChanged(WindowState state)
+    {
+        switch (state)
+        {
+            case WindowState.Visible:
+                OnVisibleShow();
+                break;
+            case WindowState.EnterAnimationEnd:
+                OnShowAnimFinish();
+                break;
+            case WindowState.ExitAnimationBegin:
+                OnHideStart();
+                break;
+        }
+    }
+
+    private void ShiftInnerOrders(int by)
+    {
+        foreach (var inner in ChildCanvases.Where(child => child.OverrideSorting && child != Canvas).Concat<Sorted>(ParticleRenderers))
+        {
+            inner.SortingOrder += by;
+        }
+    }
+}
+
+/// <summary>
+/// A window tied to a <see cref="WindowViewModel"/> in the usual way: it takes input while that says so, hides at its request, and
+/// tells it of each show and hide.
+/// </summary>
+public abstract class WindowBase<TModel> : WindowBase
+    where TModel : WindowViewModel
+{
+    public TModel viewModel => (TModel)DataContext!;
+
+    /// <summary>Adds the window's own bindings. Runs once.</summary>
+    protected abstract void BindingSetWindow(Bindings<TModel> bind);
+
+    protected override void OnCreate() => BindingSetWindow(
+        Bind<TModel>().Interactable(vm => vm.Interaction).Request(vm => vm.HideRequest, OnHideRequest));
+
+    protected virtual void OnHideRequest(InteractionArgs request) => Hide().OnFinish(request.Callback);
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        viewModel.Show();
+    }
+
+    protected override void OnShowAnimFinish() => viewModel.OnShowAnimFinish();
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        viewModel.Hide();
+    }
+}

@@ -1,0 +1,47 @@
+namespace Quillon.Game.UI;
+
+/// <param name="todayCount">The shows on the day of <paramref name="lastPopupTicks"/>.</param>
+/// <param name="lastPopupTicks">The local time of the last show; or the midnight at which the day's count was last cleared.</param>
+public record struct WindowPopupCounterInfo(int count, int todayCount, long lastPopupTicks);
+
+/// <summary>How often each window has been shown, in all and today. The counts are stored under the window type's name.</summary>
+public sealed class WindowPopupCounter
+{
+    public const string PopupTimesKey = "PopupTimesToday";
+
+    public void AddPopupCount(UIWindowNameType windowNameType, int times) => AddPopupCount(windowNameType.ToString(), times);
+
+    public void AddPopupCount(string windowTypeName, int times)
+    {
+        var today = GetPopupCountToday(windowTypeName);
+        Write(windowTypeName, new WindowPopupCounterInfo(GetPopupCount(windowTypeName) + times, today + times, Time.Now.Ticks));
+    }
+
+    public int GetPopupCountToday(UIWindowNameType uiWindowNameType) => GetPopupCountToday(uiWindowNameType.ToString());
+
+    public int GetPopupCountToday(string windowTypeName)
+    {
+        var (info, midnight) = (Read(windowTypeName), Time.Now.Date.Ticks);
+        if (info.lastPopupTicks >= midnight)
+        {
+            return info.todayCount;
+        }
+
+        Write(windowTypeName, info with { todayCount = 0, lastPopupTicks = midnight });
+        return 0;
+    }
+
+    public int GetPopupCount(UIWindowNameType windowNameType) => GetPopupCount(windowNameType.ToString());
+
+    public int GetPopupCount(string windowTypeName) => Read(windowTypeName).count;
+
+    public long GetLastPopUpTicks(UIWindowNameType windowName) => Read(windowName.ToString()).lastPopupTicks;
+
+    public void ClearPopupCount(UIWindowNameType windowNameType) => Write(windowNameType.ToString(), default);
+
+    // PENDING(PlayerPrefService): GameEntry.PlayerPrefService.GetObject / SetObject
+    private static WindowPopupCounterInfo Read(string key) =>
+        System.Text.Json.JsonSerializer.Deserialize<WindowPopupCounterInfo>(Prefs.Main.GetString(key, "{}"));
+
+    private static void Write(string key, WindowPopupCounterInfo info) => Prefs.Main.SetString(key, System.Text.Json.JsonSerializer.Serialize(info));
+}

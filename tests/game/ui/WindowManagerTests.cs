@@ -1,0 +1,205 @@
+using Brightmoor.Workbench;
+using Quillon.Game.Event;
+using Quillon.Game.UI;
+using static Quillon.Game.UI.UIWindowNameType;
+
+namespace Brightmoor.Tests;
+
+public sealed class WindowManagerTests : IDisposable
+{
+    private const UIWindowNameType Hint = UIWindowNameType.HintWindow;
+    private const UIWindowNameType Progress = UIWindowNameType.LoadingProgressWindow;
+    private const UIWindowNameType Overlay = UIWindowNameType.LoadingWindow;
+
+    private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
+    private readonly List<string> calls = [];
+
+    private static UIManager Manager => GameEntry.UIManager;
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void ATypeOpensOnceAndItsHiddenWindowIsReusedWithTheNewArguments()
+    {
+        OpenHint("first");
+        Assert.True(Manager.IsWindowDisplaying(Hint));
+        OpenHint("ignored");
+        Host.Tap("Confirm");
+        var window = Manager.FindWindowInShowDictionary(Hint)!;
+        Host.Tap(((HintWindow)window).confirmButton.Node.ScreenCenter());
+        Settle();
+        Assert.Equal(["first confirmed", "first hid"], calls);
+        Assert.Same(window, Manager.FindWindowInHideDictionary(Hint));
+
+        OpenHint("second", titleId: 90105);
+        Settle();
+        Assert.Same(window, Manager.FindWindowInShowDictionary(Hint));
+        Assert.Contains("Everything is ready!", TestHost.Texts());
+        Host.Tap("Cancel");
+        Settle();
+        Assert.Equal("second hid", calls[^1]);
+        Assert.Equal(2, WindowBase.PopupCounter.GetPopupCount(Hint));
+    }
+
+    [Fact]
+    public void WindowsStackAndEscapeClosesThemFromTheTop()
+    {
+        var floor = WindowBase.CurrentWindowCanvasLayer;
+        Manager.OpenLoadingProgressWindow(() => calls.Add("progress closed"))!.ContinueButtonActive = true;
+        Settle();
+        OpenHint("hint");
+        Settle();
+        var (below, above) = (Manager.FindWindowInShowDictionary(Progress)!, Manager.FindWindowInShowDictionary(Hint)!);
+        Assert.Equal((floor + 100, floor + 200), (below.Canvas!.SortingOrder, above.Canvas!.SortingOrder));
+        Assert.Null(TestHost.TapPoint("continueButton"));
+
+        for (var i = 0; i < 2; i++)
+        {
+            Host.Press(Key.Escape);
+            Settle();
+        }
+
+        Assert.Equal(["hint hid", "progress closed"], calls);
+        Assert.Equal((floor, 0), (WindowBase.CurrentWindowCanvasLayer, above.Canvas.SortingOrder));
+        Assert.Null(below.Canvas);
+        Assert.Null(Manager.FindWindowInHideDictionary(Progress));
+        Assert.True(((Packwell.AssetRequest)below.AssetRequest!).IsUnused());
+    }
+
+    [Fact]
+    public void InnerCanvasesRiseAndFallWithTheirWindow()
+    {
+        var (inner, plain) = (new Canvas { OverrideSorting = true, SortingOrder = 3 }, new Canvas { SortingOrder = 3 });
+        var window = Manager.OpenWindowSync<HintWindow>(Hint, new HintViewModel(), null).With(Ui.Layer().Also(inner), Ui.Layer().Also(plain));
+        Settle();
+        Assert.Equal((window.Canvas!.SortingOrder + 3, 3), (inner.SortingOrder, plain.SortingOrder));
+
+        var closes = 0;
+        EventManager.AddEvent(EventTypeDefine.GameWindowCloseEvent, () => closes++);
+        var shown = Manager.ShownWindows.Count;
+        Manager.HideAllWindow();
+        Settle();
+        Assert.Equal((3, shown, 5000), (inner.SortingOrder, closes, WindowBase.CurrentWindowCanvasLayer));
+    }
+
+    [Theory]
+    [InlineData("Assets/ABResource/UI/Nowhere.template", true)]
+    [InlineData("Assets/ABResource/UI/Common/TipsView.template", false)]
+    public void AFailedLoadCallsBackAndLeavesTheTypeFreeToOpen(string path, bool isError)
+    {
+        Manager.OpenWindow<HintWindow>(Hint, new HintViewModel(), window => calls.Add(window?.Node.Name ?? "none"), path, true);
+        Settle();
+        Assert.Equal(["none"], calls);
+        Assert.Equal(isError ? 1 : 0, Host.TakeErrors().Count(error => error.Contains("加载窗口HintWindow异常")));
+        Assert.False(Manager.IsWindowDisplaying(Hint) || Manager.IsWindowDisplaying(Overlay));
+
+        OpenHint("again");
+        Host.Tap("closeBtn");
+    }
+
+    [Fact]
+    public void TheOverlayHoldsTapsUntilItIsClosedOrItsTimeRunsOut()
+    {
+        OpenHint("hint");
+        Settle();
+        var loading = GameEntry.LoadingService;
+        loading.OpenLoadingWindow(true, true, () => calls.Add("dropped"));
+        loading.CloseLoadingWindow();
+        loading.OpenLoadingWindow(false, true, () => calls.Add("replaced"));
+        Host.Run(10);
+        loading.OpenLoadingWindow(false, true, () => calls.Add("timed out"));
+        Host.Run(14);
+        Host.Press(Key.Escape);
+        Assert.Empty(TestHost.Tappable());
+        Assert.Empty(calls);
+
+        Host.Run(2);
+        Assert.Equal(["timed out"], calls);
+        Assert.NotNull(TestHost.TapPoint("Confirm"));
+    }
+
+    [Fact]
+    public void TodaysCountStartsAgainAtMidnight()
+    {
+        var counter = WindowBase.PopupCounter;
+        counter.AddPopupCount(NovicePackWindow, 2);
+        Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
+        Assert.Equal((0, Time.Now.Date.Ticks), (counter.GetPopupCountToday(NovicePackWindow), counter.GetLastPopUpTicks(NovicePackWindow)));
+
+        counter.AddPopupCount(NovicePackWindow, 1);
+        Assert.Equal((3, 1), (counter.GetPopupCount("NovicePackWindow"), counter.GetPopupCountToday(NovicePackWindow)));
+    }
+
+    [Theory]
+    [InlineData(450, 1000, 1080, 2400)]
+    [InlineData(600, 800, 1440, 1920)]
+    public void TheCanvasSizeFollowsTheScreen(int width, int height, float canvasWidth, float canvasHeight)
+    {
+        GameEntry.WindowService.CalculateActualCanvasSize();
+        Screen.Fit(width, height);
+        Assert.Equal(0f, Vector2.Distance(new Vector2(canvasWidth, canvasHeight), GameEntry.WindowService.CalculateActualCanvasSize()), 0.01f);
+    }
+
+    [Fact]
+    public void EachToastGoesByItsOwnTime()
+    {
+        var first = TipsToast.Show("one");
+        Host.Run(1);
+        TipsToast.Show("two");
+        Host.Run(1);
+        first.Cancel();
+        Assert.Equal(["two"], TestHost.Texts().Intersect(["one", "two"]));
+        Host.Run(1);
+        Assert.DoesNotContain("two", TestHost.Texts());
+    }
+
+    [Fact]
+    public void TheLaunchScreenCompletesOnce()
+    {
+        var launch = new LaunchLoadingViewModel(() => calls.Add("complete"));
+        launch.SetProgress(0.999f);
+        Assert.Equal(("99%", 0), (launch.ProgressText, calls.Count));
+        launch.SetProgress(1f);
+        launch.SetProgressAndHint(1.2f, "Wait");
+        Assert.Equal(("Wait...120%", 1f, 1), (launch.ProgressText, launch.Progress, calls.Count));
+    }
+
+    [Theory]
+    [InlineData(GuideType.Forced, true, "hint confirmed,guide ended")]
+    [InlineData(GuideType.Forced, false, "")]
+    [InlineData(GuideType.Unforced, true, "hint confirmed,guide ended")]
+    [InlineData(GuideType.Unforced, false, "guide ended")]
+    public void AGuideLetsOnlyItsTargetBeTapped(GuideType type, bool onTarget, string expected)
+    {
+        OpenHint("hint");
+        Settle();
+        var window = (HintWindow)Manager.FindWindowInShowDictionary(Hint)!;
+        window.With(GuideItemView.Create("Step", type, 400f, 180f).Out(out var guide));
+        Assert.True(guide.CheckStartGuide(window.confirmButton.Node, () => calls.Add("guide ended")));
+
+        Host.Press(Key.Escape);
+        Host.Tap((onTarget ? window.confirmButton : window.cancelButton).Node.ScreenCenter());
+        Assert.Equal(expected, string.Join(',', calls));
+        Assert.Equal(expected == "", guide.CheckStartGuide());
+    }
+
+    [Fact]
+    public void ARulesWindowShowsItsTemplatesTextsAndReportsItsHiding()
+    {
+        var root = Ui.Layer();
+        var window = root.Add(new RuleWindow { DataContext = new RuleViewModel { OnWindowHide = _ => calls.Add("hid") } });
+        GameEntry.WindowService.WindowContainer.Add(window.With(RuleWindow.Layout(window, 90101, ("icons/gift", 90105))));
+        window.Show();
+        Host.Tap(window.closeBtn);
+        Settle();
+        Assert.Equal(("Everything is ready!", null), (window.tipText1?.Text, window.tipText2));
+        Assert.Equal(["hid"], calls);
+    }
+
+    private void OpenHint(string name, int titleId = 90101) =>
+        Manager.OpenHintWindow(_ => calls.Add(name + " confirmed"), _ => calls.Add(name + " hid"), titleId, 90102, 90103, 90104);
+
+    private void Settle() => Host.RunUntil(() => Manager.IsSettled);
+}

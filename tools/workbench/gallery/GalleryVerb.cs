@@ -1,0 +1,82 @@
+using System.CommandLine;
+using RuruvEzur;
+
+namespace Brightmoor.Workbench;
+
+public sealed class GalleryVerb : IVerb
+{
+    private const string PiecesName = "pieces";
+
+    public Command Build()
+    {
+        var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
+        var only = new Option<string>("--only") { Description = "Draws only names that contain one of these, split by commas." };
+        var language = new Option<SystemLanguage>("--language") { DefaultValueFactory = _ => SystemLanguage.English };
+        var size = new Option<string>("--size") { Description = "The window, in pixels.", DefaultValueFactory = _ => "540x960" };
+        size.Validators.Add(result =>
+        {
+            if (ParseSize(result.GetValueOrDefault<string>()) is null)
+            {
+                result.AddError("--size takes a width and a height from 100 to 8000, as in 540x960.");
+            }
+        });
+        var command = new Command("gallery", "Draws every window, and every kind of piece.") { folder, only, language, size };
+        command.SetAction(arguments => Run(
+            arguments.GetValue(folder)!, (arguments.GetValue(only) ?? "").Split(','), arguments.GetValue(language), ParseSize(arguments.GetValue(size))!.Value));
+        return command;
+    }
+
+    private static Int2? ParseSize(string? text) =>
+        text?.Split('x').Select(side => int.TryParse(side, out var pixels) ? pixels : 0).ToArray() is [>= 100 and <= 8000, >= 100 and <= 8000] sides
+            ? new Int2(sides[0], sides[1])
+            : null;
+
+    private static int Run(string folder, string[] only, SystemLanguage language, Int2 size)
+    {
+        var shots = Discovery.All<IGalleryPage>().SelectMany(page => page.Shots).Where(shot => IsWanted(shot.Name)).ToList();
+        if (shots.Count == 0 && !IsWanted(PiecesName))
+        {
+            Console.Error.WriteLine($"Nothing in the gallery is named like {string.Join(" or ", only)}.");
+            return 1;
+        }
+
+        var failures = shots.Count(shot => !TryDraw(shot, Path.Combine(folder, $"window-{shot.Name}.png"), language, size));
+        if (IsWanted(PiecesName))
+        {
+            // PENDING(PiecesVerb): PiecesVerb.Draw(folder);
+        }
+
+        return failures == 0 ? 0 : 1;
+
+        bool IsWanted(string name) => only.Any(part => name.Contains(part, StringComparison.OrdinalIgnoreCase));
+    }
+
+    private static bool TryDraw(GalleryShot shot, string file, SystemLanguage language, Int2 size)
+    {
+        try
+        {
+            using var game = new HeadlessGame(new TestHost(width: size.X, height: size.Y)).RunUntilHome(language);
+            var ui = GameEntry.UIManager;
+            shot.Open(ui, game.Host);
+            game.Host.RunUntil(() => ui.IsSettled);
+            game.Host.Run(shot.Wait);
+            game.Host.Shot(file);
+            Results.Print(new { name = shot.Name, file, overflowing = Overflowing() });
+            return true;
+        }
+        catch (Exception error)
+        {
+            Console.Error.WriteLine($"{shot.Name}: {error}");
+            return false;
+        }
+    }
+
+    /// <summary>The texts that reach out of their rectangles.</summary>
+    private static string[] Overflowing() =>
+    [
+        .. from label in World.FindAll<Label>()
+           let room = label.Node.Rect.Size + new Vector2(1f, label.FittedFontSize / 2f)
+           where label.Node.Rect.Size is { X: > 0f, Y: > 0f } && (label.TextSize.X > room.X || label.TextSize.Y > room.Y)
+           select label.Text,
+    ];
+}
