@@ -34,6 +34,34 @@ public sealed class PatchingTests(PatchedStore store) : IClassFixture<PatchedSto
         Assert.Equal((true, true), PatchedStore.InEffect);
     }
 
+    [Fact]
+    public void TheEntryShowsDuringADownloadAndOpensItsProgressWindow()
+    {
+        using var _ = StartGame().RunUntilHome();
+        var entry = MainMenuPatchDownloadEntry.Layout();
+        GameStart.GetGlobalCanvas().With(entry.Also(new Canvas { OverrideSorting = true, SortingOrder = 1 }));
+        var button = entry.Require<MainMenuPatchDownloadEntry>();
+        Assert.False(button.Visible);
+
+        CheckInBackground();
+        GameEntry.PatchDownloader.StartDownload();
+        var downloader = GameEntry.PatchDownloader.Downloader!;
+        downloader.Pause();
+        button.MainButtonClick();
+        game.Host.Run(2);
+        var window = GameEntry.WindowService.FindWindow<PatchDownloadWindow>()!;
+        Assert.Equal((true, "0%  0.0B/s"), (button.Visible, window.progressRateText.Text));
+
+        downloader.UnPause();
+        Pump(() => downloader.isDone);
+        Assert.StartsWith("100%  ", window.progressRateText.Text);
+        Assert.Equal((false, 1), (button.Visible, window.progressSlider.Value));
+        game.Host.Tap(window.playBtn);
+        game.Host.RunUntil(() => !window.Node.Active);
+        game.Restart().RunUntilStarted();
+        Assert.Equal((true, true), PatchedStore.InEffect);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

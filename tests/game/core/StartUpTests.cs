@@ -37,6 +37,27 @@ public class StartUpTests
     }
 
     [Fact]
+    public void UnreadableResourcesOfferToQuitOrToTryAgain()
+    {
+        using var game = new HeadlessGame();
+        Packwell.Assets.basePath = game.Host.DataPath + "/nowhere/";
+        game.Host.Run(2);
+        game.Host.Tap("Try again");
+        game.Host.Run(1);
+        Assert.Equal(2, game.Host.TakeErrors().Count(error => error.StartsWith("Packwell.Assets初始化失败")));
+
+        Packwell.Assets.basePath = "";
+        game.Host.Tap("Try again");
+        game.RunUntilStarted();
+
+        game.Restart();
+        Packwell.Assets.basePath = game.Host.DataPath + "/nowhere/";
+        game.Host.Tap("Quit");
+        Assert.True(World.QuitRequested);
+        Assert.Single(game.Host.TakeErrors());
+    }
+
+    [Fact]
     public void LowMemoryReleasesAtMostOnceInTenSeconds()
     {
         using var log = new LogRecorder();

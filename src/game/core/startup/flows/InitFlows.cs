@@ -14,7 +14,7 @@ public sealed class InitABResource(string taskName, GameFlowManager gameFlowMana
         if (error != null)
         {
             Log.Error("Packwell.Assets初始化失败！->" + error);
-            // PENDING(StartPrompt): StartPrompt.ShowResourceFailure(retry: Start); (core wires this)
+            StartPrompt.ShowResourceFailure(retry: Start);
             return;
         }
         GameStart.Instance.OnABInitialized();

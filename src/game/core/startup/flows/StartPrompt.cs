@@ -1,0 +1,51 @@
+namespace Brightmoor;
+
+/// <summary>
+/// A question over the launch screen. It comes before the bundles have started, or because they would not, so it is built on
+/// the spot from the built-in content and not opened as a window.
+/// </summary>
+public static class StartPrompt
+{
+    private const int UpdateText = 90000;
+    private const int LaterText = 90001;
+    private const int NewVersionText = 90002;
+    private const int NewVersionMessageText = 90003;
+    private const int FailureText = 90004;
+    private const int FailureMessageText = 90005;
+    private const int RetryText = 90006;
+    private const int QuitText = 90007;
+    private const float ButtonWidth = 368f;
+
+    /// <summary>The server's own title and message are shown where it sends them.</summary>
+    public static void ShowUpdate(string? title, string? message, Action update, Action later) =>
+        Show((title, NewVersionText), (message, NewVersionMessageText), "icons/gift", (LaterText, later), (UpdateText, update));
+
+    public static void ShowResourceFailure(Action retry) =>
+        Show((null, FailureText), (null, FailureMessageText), "icons/warning", (QuitText, World.Quit), (RetryText, retry));
+
+    private static void Show(
+        (string? Given, int Id) title, (string? Given, int Id) message, string icon,
+        (int Id, Action Act) decline, (int Id, Action Act) accept)
+    {
+        InitPlayerDataFlow.LoadTexts();
+        var prompt = Layer().Named(nameof(StartPrompt))
+            .Also(new Canvas { OverrideSorting = true, SortingOrder = LoadingWindow.SortingOrder });
+        prompt.With(Dialog(Theme.Normal, out var titleLabel,
+            Hero(Icon(icon, 240f), 300f),
+            Paragraph(Text(message), height: 240f),
+            Row(24f, Choice(ButtonStyle.Plain, decline), Choice(ButtonStyle.Go, accept))));
+        titleLabel.Text = Text(title);
+        GameStart.GetGlobalCanvas().With(prompt);
+
+        Button Choice(ButtonStyle style, (int Id, Action Act) choice) =>
+            TextButton(style, width: ButtonWidth).Localized(choice.Id).Set(button => button.Clicked.Add(() =>
+            {
+                prompt.Active = false;
+                prompt.Destroy();
+                choice.Act();
+            }));
+    }
+
+    private static string Text((string? Given, int Id) text) =>
+        string.IsNullOrWhiteSpace(text.Given) ? GameEntry.LanguageService.GetLocalText(text.Id) : text.Given;
+}
