@@ -63,6 +63,9 @@ public class Label : Graphic, IPreferredSize
 
     public bool GradientHorizontal { get; set; }
 
+    /// <summary>Bends the baseline: how far a glyph is raised, by its distance from the rectangle's left edge.</summary>
+    public Func<float, float>? Lift { get; set; }
+
     /// <summary>The width of the text at its full size, with no line wrapped.</summary>
     public float PreferredWidth => Measure().X;
 
@@ -120,7 +123,10 @@ public class Label : Graphic, IPreferredSize
             return;
         }
 
-        var look = new TextLook(Color.WithAlpha(1f), Align.X, OutlineColor, OutlineWidth, ShadowColor, ShadowOffset, Gradient, GradientHorizontal);
+        var look = new TextLook(Color.WithAlpha(1f), Align.X, OutlineColor, OutlineWidth, ShadowColor, ShadowOffset, Gradient, GradientHorizontal)
+        {
+            Bend = Lift is null ? null : (Lift, Corner.X - Bounds.X),
+        };
         if (picture is null || picture.Look != look || !picture.Serves(context.PixelScale))
         {
             DropPicture();

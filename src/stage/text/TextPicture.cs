@@ -28,7 +28,7 @@ internal sealed class TextPicture : IDisposable
     public TextPicture(TextLayout layout, TextLook look, float pixelScale)
     {
         Look = look;
-        var overhang = look.OutlineWidth + look.ShadowOffset.Length() + layout.FontSize * OverhangInEms;
+        var overhang = look.OutlineWidth + look.ShadowOffset.Length() + layout.FontSize * OverhangInEms + HighestLift(layout);
         askedScale = lastScale = pixelScale;
         scale = MathF.Min(pixelScale, LongestSide / (MathF.Max(layout.Size.X, layout.Size.Y) + 2f * overhang));
         margin = Maths.CeilToInt(overhang * scale) + 1;
@@ -71,6 +71,11 @@ internal sealed class TextPicture : IDisposable
     public void Dispose() => image.Dispose();
 
     private static bool IsSame(float a, float b) => MathF.Abs(a - b) <= b * SameScale;
+
+    private float LiftAt(float x) => Look.Bend is var (lift, left) ? lift(left + x) : 0f;
+
+    private float HighestLift(TextLayout layout) =>
+        Enumerable.Range(0, GradientSteps + 1).Max(step => MathF.Abs(LiftAt(layout.Size.X * step / GradientSteps)));
 
     private void Paint(SKCanvas canvas, TextLayout layout)
     {
@@ -124,16 +129,16 @@ internal sealed class TextPicture : IDisposable
             for (int start = line.Start, end; start < line.End; start = end)
             {
                 var (style, typeface) = (layout.Runes[start], layout.Glyphs[start].Typeface);
-                var positions = new List<float>();
+                var positions = new List<SKPoint>();
                 for (end = start; end < line.End && layout.SharesStyle(start, end); end++)
                 {
-                    positions.Add(x * scale);
+                    positions.Add(new SKPoint(x * scale, (line.Baseline - LiftAt(x + layout.AdvanceOf(end) / 2f)) * scale));
                     x += layout.AdvanceOf(end);
                 }
 
                 using var font = Glyphs.NewFont(typeface, layout.SizeOf(start) * scale);
                 (font.Embolden, font.SkewX) = (style.Bold, style.Italic ? ItalicSkew : 0f);
-                builder.AddHorizontalRun([.. layout.Glyphs[start..end].Select(glyph => glyph.Id)], font, [.. positions], line.Baseline * scale);
+                builder.AddPositionedRun([.. layout.Glyphs[start..end].Select(glyph => glyph.Id)], font, [.. positions]);
                 runs.Add((builder.Build()!, style.Color));
             }
         }

@@ -35,4 +35,8 @@ internal readonly record struct TextLook(
     Color ShadowColor,
     Vector2 ShadowOffset,
     Gradient? Gradient,
-    bool GradientHorizontal);
+    bool GradientHorizontal)
+{
+    /// <summary>The label's lift, and where the text starts within its rectangle.</summary>
+    public (Func<float, float> Lift, float Left)? Bend { get; init; }
+}
