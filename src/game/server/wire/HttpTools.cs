@@ -1,0 +1,81 @@
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+
+namespace Quillon;
+
+/// <summary>The transport of the server client: one shared HTTP client, scrambled bodies, no retries, null for every failure.</summary>
+public static partial class HttpTools
+{
+    /// <summary>The scrambling byte of our own servers, used when the settings name no other.</summary>
+    public const byte DefaultScrambleByte = 0x5A;
+
+    /// <summary>A reply beyond this size is a failed request.</summary>
+    public const int MaxReplyBytes = 8 << 20;
+
+    private static HttpClient client = NewClient(new SocketsHttpHandler());
+    private static TimeSpan timeout = TimeSpan.FromSeconds(SdkConfig.DefaultTimeOutSecond);
+
+    public static byte ScrambleByte { get; set; } = DefaultScrambleByte;
+
+    /// <summary>The clock that time-outs run on.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Sends every later request to <paramref name="handler"/> (a server in this process) in place of the network.</summary>
+    public static void Connect(HttpMessageHandler handler) => client = NewClient(handler);
+
+    /// <summary>Makes every later request fail as a refused connection does.</summary>
+    public static void GoOffline() => Connect(new RefusedConnection());
+
+    public static void SetRequestTimeout(int second) => timeout = TimeSpan.FromSeconds(second);
+
+    /// <summary>Scrambles a body, or unscrambles it: the operation undoes itself.</summary>
+    public static byte[] Encode(byte[] data) => Array.ConvertAll(data, value => (byte)(value ^ ScrambleByte));
+
+    /// <summary>Posts an encoded request and gives the decoded reply, or null. The answer never comes inside the call.</summary>
+    public static async Task<T?> SendPost<T>(string url, byte[] bytes) where T : class
+    {
+        if (QuillonSdk.GetSDKConfig() is not { } config)
+        {
+            QuillonSdk.Log("### SDK is not init.Please call QuillonSdk.init() when launch application");
+            return null;
+        }
+
+        var exchange = Exchange(url, Encode(bytes), config);
+        await Task.Yield();
+        try
+        {
+            return await exchange is { } body ? CustomResolver.Instance.GetFormatter<T>().Deserialize(Encode(body)) : null;
+        }
+        catch (Exception error)
+        {
+            QuillonSdk.Log("### Network is disable:" + error);
+            return null;
+        }
+    }
+
+    private static async Task<byte[]?> Exchange(string url, byte[] body, SdkConfig config)
+    {
+        SetRequestTimeout(config.requestTimeOutSecond >= 1 ? config.requestTimeOutSecond : SdkConfig.DefaultTimeOutSecond);
+        using var limit = new CancellationTokenSource(timeout, Clock);
+        using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-msgpack");
+        request.Headers.Add("projectId", config.projectId);
+        using var reply = await client.SendAsync(request, limit.Token).ConfigureAwait(false);
+        return reply.IsSuccessStatusCode ? await reply.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false) : null;
+    }
+
+    // Each request brings its own time limit, since a client's cannot change once it has been used.
+    private static HttpClient NewClient(HttpMessageHandler handler) =>
+        new(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
+
+    private sealed class RefusedConnection : HttpMessageHandler
+    {
+        protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken) => throw Refusal();
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromException<HttpResponseMessage>(Refusal());
+
+        private static HttpRequestException Refusal() =>
+            new(HttpRequestError.ConnectionError, "Connection refused", new SocketException((int)SocketError.ConnectionRefused));
+    }
+}

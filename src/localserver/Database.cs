@@ -1,0 +1,65 @@
+using Microsoft.Data.Sqlite;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>The server's state. Statements are interpolated strings whose holes always become parameters, never SQL.</summary>
+public sealed class Database : IDisposable
+{
+    private readonly SqliteConnection _connection;
+
+    /// <param name="path">The database file, or null to keep everything in memory.</param>
+    public Database(string? path)
+    {
+        if (path is not null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        }
+
+        var source = new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false, ForeignKeys = true };
+        _connection = new SqliteConnection(source.ToString());
+        _connection.Open();
+        Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL");
+    }
+
+    /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
+    public T Atomically<T>(Func<T> work)
+    {
+        using var transaction = _connection.BeginTransaction();
+        var result = work();
+        transaction.Commit();
+        return result;
+    }
+
+    /// <returns>The number of rows changed.</returns>
+    public int Execute(FormattableString sql)
+    {
+        using var command = Command(sql);
+        return command.ExecuteNonQuery();
+    }
+
+    public List<T> Rows<T>(FormattableString sql, Func<SqliteDataReader, T> read)
+    {
+        using var command = Command(sql);
+        using var reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read())
+        {
+            rows.Add(read(reader));
+        }
+
+        return rows;
+    }
+
+    /// <summary>The first column of the first row, or null when there is no row.</summary>
+    public string? Text(FormattableString sql) => Rows(sql, row => row.GetString(0)).FirstOrDefault();
+
+    public void Dispose() => _connection.Dispose();
+
+    private SqliteCommand Command(FormattableString sql)
+    {
+        var command = _connection.CreateCommand();
+        var names = sql.GetArguments().Select((value, index) => command.Parameters.AddWithValue($"@p{index}", value ?? DBNull.Value));
+        command.CommandText = string.Format(sql.Format, [.. names.Select(parameter => parameter.ParameterName)]);
+        return command;
+    }
+}

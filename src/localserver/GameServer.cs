@@ -1,0 +1,76 @@
+using System.Net;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>An HTTP POST, whichever way it arrived.</summary>
+public sealed record Post(string Path, string? ContentType, byte[] Body);
+
+public sealed record Answer(HttpStatusCode Status, byte[] Body, params (string Name, string Value)[] Headers);
+
+/// <summary>The game server. It handles one request at a time, each as one transaction, and may be called from any thread.</summary>
+public sealed class GameServer : IDisposable
+{
+    public const string DatabaseName = "server.db";
+    public const int MaxRequestBytes = 8 << 20;
+
+    private const string PathPrefix = "/quillonServer/";
+
+    private readonly Lock _gate = new();
+    private readonly ServerContext _server;
+
+    public GameServer(ServerOptions options)
+    {
+        _server = new ServerContext(options, new Database(options.DatabasePath));
+        foreach (var type in typeof(GameServer).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IOperations))))
+        {
+            ((IOperations)Activator.CreateInstance(type)!).Install(_server);
+        }
+    }
+
+    public Answer Handle(Post post)
+    {
+        if (post.Body.Length > MaxRequestBytes)
+        {
+            return new Answer(HttpStatusCode.RequestEntityTooLarge, []);
+        }
+
+        var path = post.Path.StartsWith(PathPrefix, StringComparison.Ordinal) ? post.Path[PathPrefix.Length..] : "";
+        if (_server.Routes.TryGetValue(path, out var route))
+        {
+            var reply = Transact(() => Run(route, new RequestReader(Scramble(post.Body))), code => new Reply(code));
+            return new Answer(HttpStatusCode.OK, Scramble(reply.ToBytes()));
+        }
+
+        return _server.Transfers.TryGetValue(path, out var transfer)
+            ? Transact(() => transfer.Handle(post), transfer.Refuse)
+            : new Answer(HttpStatusCode.NotFound, []);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _server.Db.Dispose();
+        }
+    }
+
+    private Reply Run(Func<RequestReader, Reply> route, RequestReader request) =>
+        request.Text() == _server.Options.ProjectId ? route(request) : throw new Refusal(ResultCode.UnknownProject);
+
+    private T Transact<T>(Func<T> work, Func<int, T> refuse)
+    {
+        lock (_gate)
+        {
+            try
+            {
+                return _server.Db.Atomically(work);
+            }
+            catch (Refusal refusal)
+            {
+                return refuse(refusal.Code);
+            }
+        }
+    }
+
+    private byte[] Scramble(byte[] body) => Array.ConvertAll(body, value => (byte)(value ^ _server.Options.ScrambleByte));
+}

@@ -1,0 +1,33 @@
+namespace Brightmoor.LocalServer;
+
+/// <summary>Lets an <see cref="HttpClient"/> reach the server with no port opened. No other thread is involved, so runs repeat.</summary>
+public sealed class InProcessHandler(GameServer server) : HttpMessageHandler
+{
+    protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        using var body = new MemoryStream();
+        request.Content?.CopyTo(body, null, cancellationToken);
+        var contentType = request.Content?.Headers.ContentType?.ToString();
+        var answer = server.Handle(new Post(request.RequestUri!.AbsolutePath, contentType, body.ToArray()));
+        var reply = new HttpResponseMessage(answer.Status) { Content = new ByteArrayContent(answer.Body) };
+        foreach (var (name, value) in answer.Headers)
+        {
+            reply.Headers.Add(name, value);
+        }
+
+        return reply;
+    }
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+        Task.FromResult(Send(request, cancellationToken));
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            server.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}

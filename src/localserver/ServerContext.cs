@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>A family of operations. Every class that implements this is found by the server, so a new family is one more file.</summary>
+public interface IOperations
+{
+    /// <summary>Creates the family's tables, if they are not there yet, and adds its routes.</summary>
+    void Install(ServerContext server);
+}
+
+/// <summary>What the operations share: the database, the clock, the users and the route tables.</summary>
+public sealed class ServerContext
+{
+    private const long SmallestId = 100_000_000_000_000_000;
+
+    public ServerContext(ServerOptions options, Database database)
+    {
+        Options = options;
+        Db = database;
+        Users = new Users(this);
+    }
+
+    public ServerOptions Options { get; }
+
+    public Database Db { get; }
+
+    public Users Users { get; }
+
+    /// <summary>Scrambled MessagePack operations by path. The reader stands after the project id.</summary>
+    public Dictionary<string, Func<RequestReader, Reply>> Routes { get; } = [];
+
+    /// <summary>Plain HTTP operations by path, each with its own way of reporting an error code.</summary>
+    public Dictionary<string, (Func<Post, Answer> Handle, Func<int, Answer> Refuse)> Transfers { get; } = [];
+
+    /// <summary>The blocks of the launch reply, by key.</summary>
+    public Dictionary<int, Func<LaunchRequest, object?>> LaunchBlocks { get; } = [];
+
+    /// <summary>Milliseconds since 1970, UTC.</summary>
+    public long Now => Options.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>The form in which one player is named to another.</summary>
+    public static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>A decimal id for which <paramref name="isTaken"/> is false. A seeded source repeats itself after a restart.</summary>
+    public string NewId(Func<string, bool> isTaken)
+    {
+        string id;
+        do
+        {
+            id = Options.Random.NextInt64(SmallestId, 10 * SmallestId).ToString(CultureInfo.InvariantCulture);
+        }
+        while (isTaken(id));
+        return id;
+    }
+}

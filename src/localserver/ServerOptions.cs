@@ -1,0 +1,20 @@
+namespace Brightmoor.LocalServer;
+
+public sealed record ServerOptions
+{
+    /// <summary>The database file, or null to keep everything in memory.</summary>
+    public string? DatabasePath { get; init; }
+
+    public string ProjectId { get; init; } = "brightmoor";
+
+    /// <summary>Combined with every byte of both bodies; the clients must use the same.</summary>
+    public byte ScrambleByte { get; init; } = 0x5A;
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The source of new ids. Seed it for a run that must repeat.</summary>
+    public Random Random { get; init; } = Random.Shared;
+
+    /// <summary>The JSON configuration texts that clients are given, by category. With none, clients keep their own defaults.</summary>
+    public IReadOnlyDictionary<int, string> Configuration { get; init; } = new Dictionary<int, string>();
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+public sealed record User(string Id, string Md5, string Country, string Version, long CreateTime, bool IsCheater, string TeamId);
+
+/// <summary>The users and their saved records. A save holds only what changed, so records are kept one to a row.</summary>
+public sealed class Users
+{
+    /// <summary>The records that other players may see.</summary>
+    private static readonly string[] PublicRecords =
+    [
+        "UserNick", "UserHead", "UserGoldName", "PlayerLevel", "LeagueCupNum", "LeagueEndTime", "CollectCardsBadgeEndTime",
+        "CollectCardsBadgeIndex", "UserInfoData", "PlayerCustomSkin",
+    ];
+
+    private readonly ServerContext _server;
+
+    public Users(ServerContext server)
+    {
+        _server = server;
+        Db.Execute($"""
+            CREATE TABLE IF NOT EXISTS users (
+                id TEXT PRIMARY KEY, md5 TEXT NOT NULL UNIQUE, country TEXT NOT NULL, version TEXT NOT NULL,
+                create_time INTEGER NOT NULL, is_cheater INTEGER NOT NULL DEFAULT 0, team_id TEXT NOT NULL DEFAULT '');
+            CREATE TABLE IF NOT EXISTS records (
+                user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, name TEXT NOT NULL, value TEXT NOT NULL,
+                PRIMARY KEY (user_id, name)) WITHOUT ROWID
+            """);
+    }
+
+    private Database Db => _server.Db;
+
+    public User? Find(string id) => First($"SELECT * FROM users WHERE id = {id}");
+
+    public User? FindByMd5(string md5) => First($"SELECT * FROM users WHERE md5 = {md5}");
+
+    public User Require(string id) => Find(id) ?? throw new Refusal(ResultCode.UnknownUser);
+
+    public User Create(string country, string version)
+    {
+        var id = _server.NewId(candidate => Find(candidate) is not null);
+        Db.Execute($"""
+            INSERT INTO users (id, md5, country, version, create_time)
+            VALUES ({id}, {ServerContext.Md5(id)}, {country}, {version}, {_server.Now})
+            """);
+        return Require(id);
+    }
+
+    /// <summary>Takes in a save payload: its records are added to the user's, replacing those of the same names.</summary>
+    public void Save(User user, string payload)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(payload);
+            var root = document.RootElement;
+            foreach (var record in root.GetProperty("userData").EnumerateObject())
+            {
+                Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
+            }
+
+            var country = Member(root, "country") ?? user.Country;
+            Db.Execute($"UPDATE users SET country = {country}, version = {Member(root, "version") ?? user.Version} WHERE id = {user.Id}");
+        }
+        catch (Exception error) when (error is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    /// <summary>Every record of the user, by name. Numbers are given as texts.</summary>
+    public JsonObject Records(User user) => new(Db.Rows(
+        $"SELECT name, value FROM records WHERE user_id = {user.Id}",
+        row => KeyValuePair.Create<string, JsonNode?>(row.GetString(0), row.GetString(1))));
+
+    public JsonObject PublicRecordsOf(User user) => new(Records(user)
+        .Where(record => PublicRecords.Contains(record.Key))
+        .Select(record => KeyValuePair.Create(record.Key, record.Value?.DeepClone())));
+
+    /// <summary>The user's records in the form of a save payload, or the empty text when nothing was ever saved.</summary>
+    public string Payload(User user) => Records(user) is { Count: > 0 } records
+        ? new JsonObject { ["country"] = user.Country, ["version"] = user.Version, ["userData"] = records }.ToJsonString()
+        : "";
+
+    private static string? Member(JsonElement root, string name) => root.TryGetProperty(name, out var value) ? value.GetString() : null;
+
+    private User? First(FormattableString sql) => Db.Rows(sql, row => new User(
+        row.GetString(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetInt64(4), row.GetBoolean(5), row.GetString(6)))
+        .FirstOrDefault();
+}

@@ -1,0 +1,129 @@
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>Registering, logging in, saving, and the device ids and outside accounts that lead to a user.</summary>
+public sealed class AccountOperations : IOperations
+{
+    private const int BoundToAnotherUser = 100;
+    private const int AlreadyBound = 1003;
+
+    private ServerContext _server = null!;
+
+    private Users Users => _server.Users;
+
+    private Database Db => _server.Db;
+
+    public void Install(ServerContext server)
+    {
+        _server = server;
+        Db.Execute($"""
+            CREATE TABLE IF NOT EXISTS identities (
+                uid TEXT NOT NULL, category TEXT NOT NULL, user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
+                PRIMARY KEY (uid, category))
+            """);
+        server.Routes["v2/userRegister"] = Register;
+        server.Routes["v3/userUidLogin"] = LogInByUid;
+        server.Routes["v4/userLogin"] = LogIn;
+        server.Routes["v2/userSaveData"] = request => Save(request, replace: false);
+        server.Routes["v1/userOverrideData"] = request => Save(request, replace: true);
+        server.Routes["v2/queryUserData"] = QueryData;
+        server.Routes["v1/userBind"] = Bind;
+        server.Routes["v2/deleteUser"] = Delete;
+        server.Routes["v1/queryUserCreateInfo"] = QueryCreateInfo;
+        server.Routes["v1/queryUserCard"] = QueryCard;
+    }
+
+    private Reply Register(RequestReader r)
+    {
+        var (country, _, _, version) = (r.Text(), r.Int(), r.Int(), r.Text());
+        _ = (Category: r.Text(), Origin: r.Text(), Campaign: r.Text(), Language: r.Text());
+        return Welcome(Users.Create(country, version), withData: false);
+    }
+
+    /// <summary>An id that the server has not seen gets a new user.</summary>
+    private Reply LogInByUid(RequestReader r)
+    {
+        var (country, _, _, version, uid) = (r.Text(), r.Int(), r.Int(), r.Text(), r.Id());
+        var (_, _, _, category, _, withData) = (r.Text(), r.Text(), r.Text(), r.Id(), r.Text(), r.Bool());
+        return Welcome(Owner(uid, category) ?? Link(uid, category, Users.Create(country, version)), withData);
+    }
+
+    private Reply LogIn(RequestReader r)
+    {
+        var (userId, _, _, _, withData) = (r.Id(), r.Text(), r.Int(), r.Text(), r.Bool());
+        return Welcome(Users.Require(userId), withData);
+    }
+
+    private Reply Save(RequestReader r, bool replace)
+    {
+        var (user, payload, _) = (Users.Require(r.Id()), r.Text(), r.Int());
+        if (replace)
+        {
+            Db.Execute($"DELETE FROM records WHERE user_id = {user.Id}");
+        }
+
+        Users.Save(user, payload);
+        return Reply.Ok();
+    }
+
+    private Reply QueryData(RequestReader r)
+    {
+        var (user, _) = (Users.Require(r.Id()), r.Int());
+        return Reply.Ok((user.Id, Users.Payload(user)));
+    }
+
+    private Reply Bind(RequestReader r)
+    {
+        var (first, category, second, _, _, _) = (r.Id(), r.Id(), r.Id(), r.Text(), r.Int(), r.Int());
+
+        // The game sends the account first and its user second, the reverse of what the fields' names say. Both orders are served.
+        var (account, user) = Users.Find(second) is { } known ? (first, known) : (second, Users.Require(first));
+        if (Owner(account, category) is not { } owner)
+        {
+            Link(account, category, user);
+            return Reply.Ok();
+        }
+
+        return owner == user ? new Reply(AlreadyBound) : new Reply(BoundToAnotherUser, (owner.Id, Users.Records(owner).ToJsonString()));
+    }
+
+    private Reply Delete(RequestReader r)
+    {
+        var (user, _) = (Users.Require(r.Id()), r.Int());
+        Db.Execute($"DELETE FROM users WHERE id = {user.Id}");
+        return Reply.Ok();
+    }
+
+    private Reply QueryCreateInfo(RequestReader r)
+    {
+        var (_, _, uids) = (r.Int(), r.Int(), r.List(r.Text));
+        return Reply.Ok(uids.Distinct().ToDictionary(uid => uid, CreateInfo));
+    }
+
+    private object[] CreateInfo(string uid) =>
+        Db.Text($"SELECT user_id FROM identities WHERE uid = {uid}") is { } id && Users.Find(id) is { } user
+            ? [user.Id, user.CreateTime, user.TeamId]
+            : [];
+
+    private Reply QueryCard(RequestReader r)
+    {
+        var (asker, _, _, _, md5) = (Users.Require(r.Id()), r.Int(), r.Text(), r.Int(), r.Text());
+        var user = md5.Length == 0 ? asker : Users.FindByMd5(md5) ?? throw new Refusal(ResultCode.UnknownUser);
+        var system = new JsonObject { ["country"] = user.Country, ["registerTime"] = user.CreateTime };
+        var team = user.TeamId.Length == 0 ? "" : new JsonObject { ["teamId"] = user.TeamId }.ToJsonString();
+        return Reply.Ok((user.Md5, system.ToJsonString(), Users.PublicRecordsOf(user).ToJsonString(), team));
+    }
+
+    private Reply Welcome(User user, bool withData) =>
+        Reply.Ok((user.Id, withData ? Users.Payload(user) : "", new Dictionary<string, int> { ["isCheater"] = user.IsCheater ? 1 : 0 }));
+
+    private User? Owner(string uid, string category) =>
+        Db.Text($"SELECT user_id FROM identities WHERE uid = {uid} AND category = {category}") is { } id ? Users.Find(id) : null;
+
+    private User Link(string uid, string category, User user)
+    {
+        Db.Execute($"INSERT INTO identities VALUES ({uid}, {category}, {user.Id})");
+        return user;
+    }
+}

@@ -1,0 +1,35 @@
+using System.CommandLine;
+using Brightmoor.LocalServer;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>Runs the local server on loopback until it is interrupted.</summary>
+public sealed class ServeVerb : IVerb
+{
+    public Command Build()
+    {
+        var port = new Option<int>("--port") { Description = "The port; 0 takes any free one.", DefaultValueFactory = _ => 8080 };
+        var data = new Option<DirectoryInfo>("--data") { Description = "The folder of the server's state; without it nothing is kept." };
+        var scramble = new Option<byte>("--scramble")
+        {
+            Description = "The scrambling byte that the clients use.",
+            DefaultValueFactory = _ => new ServerOptions().ScrambleByte,
+        };
+        var command = new Command("serve", "Serves the local game server on loopback.") { port, data, scramble };
+        command.SetAction((arguments, interrupted) =>
+        {
+            var path = arguments.GetValue(data) is { } folder ? Path.Combine(folder.FullName, GameServer.DatabaseName) : null;
+            var options = new ServerOptions { DatabasePath = path, ScrambleByte = arguments.GetValue(scramble) };
+            return Serve(options, arguments.GetValue(port), interrupted);
+        });
+        return command;
+    }
+
+    private static async Task Serve(ServerOptions options, int port, CancellationToken interrupted)
+    {
+        using var server = new GameServer(options);
+        using var host = new LoopbackHost(server, port, Console.Error.WriteLine);
+        Results.Print(new { Host = "127.0.0.1", host.Port });
+        await Task.Delay(Timeout.Infinite, interrupted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+    }
+}
