@@ -1,0 +1,66 @@
+namespace Brightmoor;
+
+/// <summary>The running time of one infinite booster, on the device's clock.</summary>
+public sealed class KnapsackCountdown(CountdownService countdownService, KnapsackItemType knapsackItemType)
+{
+    private DateTime activityEndDateTime;
+
+    /// <summary>Raised every second while the booster runs.</summary>
+    public event Action<KnapsackCountdown>? ActivityCountdownChanged;
+
+    /// <summary>Raised when the booster starts or runs out.</summary>
+    public event Action<KnapsackCountdown>? ActivityStateChanged;
+
+    public KnapsackItemType KnapsackItemType => knapsackItemType;
+
+    public CountdownInfo? ActivityCountdown { get; private set; }
+
+    public bool IsHasActivityBUF => Time.Now < activityEndDateTime;
+
+    public DateTime ActivityEndDateTime
+    {
+        get => activityEndDateTime;
+        set => SetActivityEndTime(value);
+    }
+
+    public void SetActivityEndTime(DateTime endTime)
+    {
+        var wasActive = IsHasActivityBUF;
+        activityEndDateTime = endTime;
+        if (IsHasActivityBUF != wasActive)
+        {
+            ActivityStateChanged?.Invoke(this);
+        }
+
+        ResetActivityCountdown();
+    }
+
+    public void ResetActivityCountdown()
+    {
+        if (!IsHasActivityBUF)
+        {
+            return;
+        }
+
+        CloseActivity();
+        ActivityCountdown = countdownService.CreateInstance(activityEndDateTime);
+        ActivityCountdown.CountdownAction = _ => ActivityCountdownChanged?.Invoke(this);
+        ActivityCountdown.CountdownCompleteAction = _ => OnCountdownComplete();
+        ActivityCountdown.Run();
+    }
+
+    public void CloseActivity() => ActivityCountdown?.Dispose();
+
+    // A countdown can finish up to a tick early, and listeners must not hear of the end while the booster still counts as active.
+    private void OnCountdownComplete()
+    {
+        if (IsHasActivityBUF)
+        {
+            ResetActivityCountdown();
+        }
+        else
+        {
+            ActivityStateChanged?.Invoke(this);
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+
+namespace RuruvEzur;
+
+/// <summary>The game's main local store: the device's settings, the local copy of the player's records, and custom objects.</summary>
+public sealed class PlayerPrefService
+{
+    public const string KEY_FIRSTLOGINMARKED = "FirstLoginMarked";
+    public const string KEY_MUSIC = "Music";
+    public const string KEY_AUDIO = "Audio";
+    public const string KEY_VIBRATION = "Vibration";
+    public const string KEY_CURRENT_LANGUAGE = "Current_Language";
+    public const string KEY_HADSETLANGUAGE = "HadSetLanguage";
+    public const string KEY_DISTINCTID = "DistinctID";
+    public const string KEY_PRE_KNAPSACKDATA = "PreKnapsackData";
+    public const string KEY_DEFAULT_USE_PREPROP = "KEY_DEFAULT_USE_PREPROP";
+    public const string KEY_ENTERLEVEL = "User_Enter_Level";
+    public const string KEY_CAMPAIGNADPOLICY = "campaign_ad_policy";
+    public const string KEY_ADSVIDEO = "Ads_Video";
+    public const string KEY_ADSINTERSTITIAL = "Ads_Interstitial";
+    public const string KEY_ADSBANNER = "Ads_Banner";
+    public const string KEY_USERSTRATEGYDATA = "UserStrategyData";
+    public const string KEY_GAMEGUIDE = "GameGuide";
+    public const string KEY_CRASH_REPORTER_USER = "CrashReporterHasUserId";
+
+    /// <summary>A text that cannot be decoded is kept under its key followed by this.</summary>
+    public const string DamagedSuffix = ".damaged";
+
+    private const string KeyDamagedRecords = "DamagedRecords";
+
+    private bool isInit;
+
+    public NamedPrefs UserPrefs { get; } = new("Wystmere@5");
+
+    /// <summary>The records that could not be decoded and stand at their defaults until the server's copy arrives.</summary>
+    public List<UserDataType> DamagedRecords
+    {
+        get => GetObject<List<UserDataType>>(KeyDamagedRecords) ?? [];
+        set => SetObject(KeyDamagedRecords, value);
+    }
+
+    public void Init()
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            DailyReset();
+        }
+    }
+
+    /// <summary>Despite its name, this applies the defaults of the very first run and nothing else.</summary>
+    public void DailyReset()
+    {
+        if (GetBool(KEY_FIRSTLOGINMARKED))
+        {
+            return;
+        }
+
+        SetMusicState(true);
+        SetSoundState(true);
+        SetVibration(true);
+        SetBool(KEY_FIRSTLOGINMARKED, true);
+    }
+
+    public bool ContainsKey(string key) => UserPrefs.ContainsKey(key);
+    public string GetString(string key) => UserPrefs.Get(key);
+    public void SetString(string key, string? value) => UserPrefs.Set(key, value ?? "");
+    public bool GetBool(string key) => GetString(key) == "1";
+    public void SetBool(string key, bool value) => SetString(key, value ? "1" : "0");
+    public int GetInt(string key) => (int)GetLong(key);
+    public void SetInt(string key, int value) => SetLong(key, value);
+    public long GetLong(string key, long defaultValue = 0) => long.TryParse(GetString(key), out var value) ? value : defaultValue;
+    public void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public void SetObject<T>(string key, T value) => SetString(key, RecordCodec.ToJson(value));
+
+    /// <summary>A new object on every call; none when the key is absent or its text is damaged.</summary>
+    public T? GetObject<T>(string key)
+    {
+        T? value = default;
+        if (!TryDecode(key, GetString(key), text => value = RecordCodec.FromJson<T>(text)))
+        {
+            UserPrefs.Remove(key);
+        }
+
+        return value;
+    }
+
+    public bool GetMusicState() => GetBool(KEY_MUSIC);
+    public void SetMusicState(bool value) => SetBool(KEY_MUSIC, value);
+    public bool GetSoundState() => GetBool(KEY_AUDIO);
+    public void SetSoundState(bool value) => SetBool(KEY_AUDIO, value);
+    public bool GetVibration() => GetBool(KEY_VIBRATION);
+    public void SetVibration(bool value) => SetBool(KEY_VIBRATION, value);
+    public int GetCurLanguage() => GetInt(KEY_CURRENT_LANGUAGE);
+    public void SetCurLanguage(int value) => SetInt(KEY_CURRENT_LANGUAGE, value);
+    public bool HadSetLanguage() => GetBool(KEY_HADSETLANGUAGE);
+    public void SetHadSetLanguageState(bool value) => SetBool(KEY_HADSETLANGUAGE, value);
+    public string GetDeviceID() => GetString(KEY_DISTINCTID);
+    public void SetDeviceID(string value) => SetString(KEY_DISTINCTID, value);
+    public string GetPreKnapsackData() => GetString(KEY_PRE_KNAPSACKDATA);
+    public void SetPreKnapsackData(string value) => SetString(KEY_PRE_KNAPSACKDATA, value);
+    public int GetPlayerEnterLevel() => GetInt(KEY_ENTERLEVEL);
+    public void SetPlayerEnterLevel(int value) => SetInt(KEY_ENTERLEVEL, value);
+    public string GetCampaignAdPolicy() => GetString(KEY_CAMPAIGNADPOLICY);
+    public void SetCampaignAdPolicy(string value) => SetString(KEY_CAMPAIGNADPOLICY, value);
+    public string GetAdsVideo() => GetString(KEY_ADSVIDEO);
+    public void SetAdsVideo(string value) => SetString(KEY_ADSVIDEO, value);
+    public string GetAdsInterstitial() => GetString(KEY_ADSINTERSTITIAL);
+    public void SetAdsInterstitial(string value) => SetString(KEY_ADSINTERSTITIAL, value);
+    public string GetAdsBanner() => GetString(KEY_ADSBANNER);
+    public void SetAdsBanner(string value) => SetString(KEY_ADSBANNER, value);
+    public string GetStrategyData() => GetString(KEY_USERSTRATEGYDATA);
+    public void SetStrategyData(string value) => SetString(KEY_USERSTRATEGYDATA, value);
+    public bool GetCrashReporterHasUserId() => GetBool(KEY_CRASH_REPORTER_USER);
+    public void SetCrashReporterHasUserId(bool value) => SetBool(KEY_CRASH_REPORTER_USER, value);
+    public bool IsDefaultUsePreProp(KnapsackItemType itemType) => GetBool($"{KEY_DEFAULT_USE_PREPROP}-{itemType}");
+    public void SetDefaultUsePreProp(KnapsackItemType itemType, bool value) => SetBool($"{KEY_DEFAULT_USE_PREPROP}-{itemType}", value);
+
+    public PlayerData GetPlayerData()
+    {
+        var data = new PlayerData();
+        foreach (var type in PlayerData.AllTypes)
+        {
+            GetPlayerData(type, ref data);
+        }
+
+        return data;
+    }
+
+    /// <summary>Reads one record. A damaged one leaves <paramref name="data"/> as it is and joins <see cref="DamagedRecords"/>.</summary>
+    public void GetPlayerData(UserDataType type, ref PlayerData data)
+    {
+        var target = data;
+        if (RecordSlot.Of(type) is { LocalKey: { } key } slot && !TryDecode(key, GetString(key), text => slot.FromLocal(target, text)))
+        {
+            UserPrefs.Remove(key);
+            DamagedRecords = [.. DamagedRecords.Union([type])];
+        }
+    }
+
+    public void SetPlayerData(PlayerData data) => SetPlayerData(data, PlayerData.AllTypes);
+
+    public void SetPlayerData(PlayerData data, IEnumerable<UserDataType>? types)
+    {
+        foreach (var type in types ?? [])
+        {
+            SetPlayerData(type, data);
+        }
+    }
+
+    public void SetPlayerData(UserDataType type, PlayerData data)
+    {
+        if (RecordSlot.Of(type) is { LocalKey: { } key } slot)
+        {
+            SetString(key, slot.ToLocal(data));
+        }
+    }
+
+    /// <summary>Runs <paramref name="decode"/>. A text that it cannot read is kept aside, so that nothing is ever thrown away.</summary>
+    public bool TryDecode(string key, string text, Action<string> decode)
+    {
+        try
+        {
+            decode(text);
+            return true;
+        }
+        catch (Exception error) when (RecordCodec.IsDecodeError(error))
+        {
+            SetString(key + DamagedSuffix, text);
+            Log.Warning($"The saved entry '{key}' cannot be read and is kept aside as '{key}{DamagedSuffix}': {error.Message}");
+            return false;
+        }
+    }
+}

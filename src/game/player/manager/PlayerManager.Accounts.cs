@@ -1,0 +1,91 @@
+namespace Brightmoor;
+
+// Replacing the records after the start: switching between the device and an outside account, and resetting.
+public sealed partial class PlayerManager
+{
+    /// <summary>Logs out of an account, back to the player of this device. Nothing changes when the server cannot be reached.</summary>
+    public void ChangeToDistinctData()
+    {
+        var deviceId = GetDeviceID();
+        playerHttpService.PlayerRegister(deviceId, UidCategoryKey, (isSuccess, uid, map, isCheater) =>
+        {
+            IsCheater = isCheater;
+            if (isSuccess)
+            {
+                var data = FromServerCopy(uid!, map);
+                data.distinct_id = deviceId;
+                SwitchTo(data);
+            }
+        });
+    }
+
+    /// <summary>Binds an account to this player, or, when it already belongs to another, switches to that player.</summary>
+    public void ChangeToAccountData(PlayerAccountInfo info)
+    {
+        if (UserData.user_id.Length == 0)
+        {
+            return;
+        }
+
+        var category = info.isAppleLogin ? Constants.Uid_Category_Apple : Constants.Uid_Category_Facebook;
+        playerHttpService.UserUidBind(info.account_id, category, UserData.user_id, (isSuccess, uid, map) =>
+        {
+            if (isSuccess && uid == UserData.user_id)
+            {
+                UploadAllRecords();
+            }
+            else if (isSuccess)
+            {
+                var data = FromServerCopy(uid!, map);
+                data.account_id = info.account_id;
+                data.distinct_id = UserData.distinct_id;
+                SwitchTo(data);
+            }
+        });
+    }
+
+    /// <summary>Starts again as a fresh player on the same device, overwriting the server's copy.</summary>
+    public void ClearPlayerData()
+    {
+        var fresh = WipeStore(UserData.distinct_id);
+        playerHttpService.PlayerRegister(fresh.distinct_id, UidCategoryKey, (isSuccess, uid, _, isCheater) =>
+        {
+            IsCheater = isCheater;
+            if (isSuccess && UserData == fresh)
+            {
+                fresh.user_id = uid!;
+                playerPrefService.SetPlayerData(fresh);
+                UploadAllRecords();
+            }
+        });
+        SwitchTo(fresh);
+    }
+
+    /// <summary>A fresh player on a made-up device, for the developer tools. The server hears nothing of it.</summary>
+    public void CreateTestPlayerData() => Install(WipeStore("test" + Time.Now.Ticks));
+
+    private PlayerData WipeStore(string deviceId)
+    {
+        playerPrefService.UserPrefs.DeleteAll();
+        unprocessedCloudData.Clear();
+        preKnapasackData = null;
+        return new PlayerData { distinct_id = deviceId, changeDataLastTime = Time.Now };
+    }
+
+    private void SwitchTo(PlayerData data)
+    {
+        Install(data);
+        // PENDING(GameStart): GameStart.Instance?.RefreshService();
+    }
+
+    private void Install(PlayerData data)
+    {
+        // Queued records are encoded when they are sent, but queued objects are the previous player's own.
+        customCloudDataList.Clear();
+        customCloudDataList_Map.Clear();
+        UserData = data;
+        playerPrefService.SetPlayerData(data);
+        playerPrefService.DamagedRecords = [];
+        PlayerDataReplaced?.Invoke();
+    }
+}

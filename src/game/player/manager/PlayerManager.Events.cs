@@ -1,0 +1,181 @@
+namespace Brightmoor;
+
+/// <summary>A measure of the player by which the offer and event tables choose their rows.</summary>
+public enum ActivityCondition
+{
+    None,
+    GetSinceFirstLoginNumber,
+    GetSinceLastInPayNumber,
+    TotalIAPAmount,
+    DecorationTaskChapter,
+    GamePassCompletedTasks,
+    RuruvEzurLevel,
+    CycleRemainingDay,
+    WeekDay,
+}
+
+// The accessors of the live events that do more than read or write one field.
+public sealed partial class PlayerManager
+{
+    private const int HundredthsPerUnit = 100;
+
+    /// <summary>Whether the measure is at least <paramref name="rangeMin"/> and below <paramref name="rangeMax"/> (-1: no limit).</summary>
+    public bool CheckActivityCondition(ActivityCondition condition, float rangeMin, float rangeMax, float valueToCompare = 0)
+    {
+        var measure = condition switch
+        {
+            ActivityCondition.GetSinceFirstLoginNumber => (Time.Now - Info.FirstLoginTime).Days,
+            ActivityCondition.GetSinceLastInPayNumber => (Time.Now - Purchases.lastPaymentTime).Days,
+            ActivityCondition.TotalIAPAmount => Purchases.userSpendMoney,
+            ActivityCondition.DecorationTaskChapter => HomeProgress.Current.ChapterId,
+            ActivityCondition.GamePassCompletedTasks => Pass.UnlockTaskIndex + 1,
+            ActivityCondition.RuruvEzurLevel => GetPlayerLevel(),
+            ActivityCondition.CycleRemainingDay => valueToCompare,
+            ActivityCondition.WeekDay => TimeUtils.ComputeWeekTime(playerHttpService.ServerNowTimeUtc_8),
+            _ => 0,
+        };
+        var scale = condition == ActivityCondition.TotalIAPAmount ? HundredthsPerUnit : 1;
+        var upper = rangeMax <= -1 ? float.MaxValue : Math.Max(rangeMax, rangeMin) * scale;
+        return Math.Max(rangeMin, 0) * scale <= measure && measure < upper;
+    }
+
+    // The league
+    public int GetLeagueCupNum() => UserData.playerLeagueCupNum;
+    public void SetLeagueCupNum(int num) =>
+        Set(out UserData.playerLeagueCupNum, CheckPlayerCheat(UserDataType.LeagueCupNum, 0, num) ? 0 : num, UserDataType.LeagueCupNum);
+    public void AddPlayerTotalCrownNum(int value) => Add(ref Info.TotalTrophiesNum, value, UserDataType.UserInfoData);
+    public void SetPlayerMaxCrownNum(int value) => Raise(ref Info.MaxTrophiesNum, value, UserDataType.UserInfoData);
+
+    // The races
+    public void SetRiroDuvoActivityTime(DateTime start, DateTime end, DateTime rewardEnd)
+    {
+        (RiroDuvo.activityStartTime, RiroDuvo.activityEndTime, RiroDuvo.activityRewardEndTime) = (start, end, rewardEnd);
+        AddSaveDataType(UserDataType.UserRiroDuvoData);
+    }
+
+    public T? GetZorodErezLocalRank<T>() where T : class => RecordCodec.FromJsonOrNone<T>(ZorodErez.localRankData);
+
+    public void SetZorodErezLocalRank(object? localData) =>
+        Set(out ZorodErez.localRankData, localData is null ? "" : RecordCodec.ToJson(localData), UserDataType.ZorodErezRace);
+
+    /// <summary>Null when there is no history, or when any part of it is not a number.</summary>
+    public List<int>? GetZorodErezHistoryData()
+    {
+        var parts = ZorodErez.historyData.Split('|');
+        return parts.All(part => int.TryParse(part, out _)) ? [.. parts.Select(int.Parse)] : null;
+    }
+
+    // The progress events
+    public int AddDedizadJoinCount() => Add(ref Caldera.activityJoinCount, 1, UserDataType.CalderaData);
+    public Dictionary<int, int> GetSubTaskStateInConstructActivity() => Construct.SubTaskState;
+    public int GetSubTaskStateInConstructActivity(int taskId) => Construct.SubTaskState.GetValueOrDefault(taskId);
+    public void SetSubTaskStateInConstructActivity(int taskId, int state) =>
+        Change(UserDataType.ConstructData, () => Construct.SubTaskState[taskId] = state);
+    public void ClearConstructActivityData() => Change(UserDataType.ConstructData, Construct.SubTaskState.Clear);
+    public bool GetIsRewardInHarborHoard(int ID) => HarborHoard.GetRewardTaskIds.Contains(ID);
+    public void SetRewardInHarborHoard(int ID, bool value) =>
+        Change(UserDataType.HarborHoard, () => SetMember(HarborHoard.GetRewardTaskIds, ID, value));
+    public void ClearRewardTaskStateInHarborHoard() => Change(UserDataType.HarborHoard, HarborHoard.GetRewardTaskIds.Clear);
+
+    // The season pass
+    public bool GetIsUnlockFreeRewardInDedavIzuv(int ID) => Pass.UnlockFreeReward.Contains(ID);
+    public void SetUnlockFreeRewardInDedavIzuv(int ID, bool value) =>
+        Change(UserDataType.UserDedavIzuv, () => SetMember(Pass.UnlockFreeReward, ID, value));
+    public bool GetUnlockTokenRewardInDedavIzuv(int ID) => Pass.UnlockTokenReward.Contains(ID);
+    public void SetUnlockTokenRewardInDedavIzuv(int ID, bool value) =>
+        Change(UserDataType.UserDedavIzuv, () => SetMember(Pass.UnlockTokenReward, ID, value));
+
+    public void ClearAllRewardClaimState()
+    {
+        Pass.UnlockFreeReward.Clear();
+        Pass.UnlockTokenReward.Clear();
+        SetBonusBankRewardClaimInDedavIzuv(false);
+    }
+
+    // The team events
+    public bool GetTeamGiftReward(int index) => TeamGift.TeamGiftRewards.ElementAtOrDefault(index);
+    public void SetTeamGiftReward(int index, bool isReward) => SetSlot(TeamGift.TeamGiftRewards, index, isReward, UserDataType.TeamGiftData);
+    public void ClearTeamGiftRewards() => Change(UserDataType.TeamGiftData, () => Array.Clear(TeamGift.TeamGiftRewards));
+    public bool GetTeamTreasureReward(int index) => TeamActivity.TreasureRewards.ElementAtOrDefault(index);
+    public void SetTeamTreasureReward(int index, bool isReward) =>
+        SetSlot(TeamActivity.TreasureRewards, index, isReward, UserDataType.TeamActivity);
+    public void ClearTeamTreasureRewards() => Change(UserDataType.TeamActivity, () => Array.Clear(TeamActivity.TreasureRewards));
+    public void TeamBattle_SetCompletedLevelCountSinceJoin(int count) =>
+        Set(out TeamActivity.completedLevelSinceJoin, count, UserDataType.TeamActivity);
+    public void TeamBattle_AddCompletedLevelCountSinceJoin(int count) =>
+        Add(ref TeamActivity.completedLevelSinceJoin, count, UserDataType.TeamActivity);
+
+    // The card album
+    public int GetCollectCardNumInCollectCards(int ID) => Cards.CollectCardsNum.GetValueOrDefault(ID);
+    public void SetCollectCardNumInCollectCards(int ID, int value) => Change(UserDataType.CollectCards, () => Cards.CollectCardsNum[ID] = value);
+    public void ClearCollectCardNumInCollectCards() => Change(UserDataType.CollectCards, Cards.CollectCardsNum.Clear);
+    public void CollectCardSetCyclePassedLevels(int value) => Set(out Cards.cyclePassedLevels, value, UserDataType.CollectCards);
+    public void CollectCardAddCyclePassedLevels(int value) => Add(ref Cards.cyclePassedLevels, value, UserDataType.CollectCards);
+    public bool IsNewCardInCollectCards(int cardId) => Cards.NewCollectCardIds.Contains(cardId);
+    public bool IsCollectNewCardInCollectCards(int cardId) => Cards.CollectNewCardList.Contains(cardId);
+    public List<int> GetNewCollectCardIdsInCollectCards() => Cards.NewCollectCardIds;
+    public bool GetIsRewardThematicsInCollectCards(int ID) => Cards.IsRewardThematics.ContainsKey(ID);
+    public void ClearIsRewardThematicsInCollectCards() => ClearCards(Cards.IsRewardThematics);
+    public void ClearCollectNewCardListInCollectCards() => ClearCards(Cards.CollectNewCardList);
+
+    public void SetIsRewardThematicsInCollectCards(int ID, bool value) =>
+        Change(UserDataType.CollectCards, () => _ = value ? Cards.IsRewardThematics.TryAdd(ID, true) : Cards.IsRewardThematics.Remove(ID));
+
+    public void AddNewCollectCardIdsInCollectCards(IEnumerable<int>? ids)
+    {
+        foreach (var id in ids ?? [])
+        {
+            SetMember(Cards.NewCollectCardIds, id, true);
+            SetMember(Cards.CollectNewCardList, id, true);
+        }
+
+        AddSaveDataType(UserDataType.CollectCards);
+    }
+
+    public void RemoveNewCollectCardIdsInCollectCards(int cardId) => MarkIf(Cards.NewCollectCardIds.Remove(cardId), UserDataType.CollectCards);
+
+    public void RemoveNewCollectCardIdsInCollectCards(IReadOnlyCollection<int>? ids)
+    {
+        if (ids is { Count: > 0 })
+        {
+            Change(UserDataType.CollectCards, () => Cards.NewCollectCardIds.RemoveAll(ids.ToHashSet().Contains));
+        }
+    }
+
+    public void ClearNewCollectCardIdsInCollectCards()
+    {
+        Cards.CollectNewCardList.Clear();
+        ClearCards(Cards.NewCollectCardIds);
+    }
+
+    // The album's badges. They are shown by the server's clock, and not at all while that is unknown.
+    public bool IsExistThisBadge(int value) => Badges.CollectBadgeList.Contains(value);
+    public void AddPlayerCollectBadge(int value) => MarkIf(SetMember(Badges.CollectBadgeList, value, true), UserDataType.CollectBadge);
+    public void SetPlayerCollectCardBadgeFinishTime(DateTime time) =>
+        Set(out UserData.playerCollecrCardsBadgeEndTime, GameUtils.ConvertDateTimeToInt(time), UserDataType.CollectCardsBadgeEndTime);
+    public bool IsCollectCardBadgeTime() => IsCollectCardBadgeTime(UserData.playerCollecrCardsBadgeEndTime);
+    public bool IsCollectCardBadgeTime(long tick) => tick >= 1 && IsCollectCardBadgeTime(GameUtils.ConvertTicksToDateTime(tick));
+    public bool IsCollectCardBadgeTime(DateTime time) => playerHttpService.ServerNowTimeUtc_8 is { Ticks: > 0 } now && now < time;
+
+    private void Change(UserDataType type, Action change)
+    {
+        change();
+        AddSaveDataType(type);
+    }
+
+    private void SetSlot(bool[] slots, int index, bool value, UserDataType type)
+    {
+        if (index >= 0 && index < slots.Length)
+        {
+            Set(out slots[index], value, type);
+        }
+    }
+
+    private void ClearCards<T>(ICollection<T> collection)
+    {
+        if (collection.Count > 0)
+        {
+            Change(UserDataType.CollectCards, collection.Clear);
+        }
+    }
+}

@@ -1,0 +1,280 @@
+using MatchPrefs = RuruvEzur.PlayerPrefService;
+
+namespace Brightmoor;
+
+/// <summary>
+/// Owns the player's records for the whole run. Everything that changes them goes through its accessors, which see to the saving.
+/// This file is the start: loading the records and getting the player a server identity.
+/// </summary>
+public sealed partial class PlayerManager
+{
+    public const string UidCategoryKey = "deviceId";
+
+    private const string AllZeroDeviceId = "00000000-0000-0000-0000-000000000000";
+
+    // One release stored the text of the call in place of its result.
+    private const string BadDeviceId = "orvanSDk.GetDeviceUniqueIdentifier()";
+
+    private const float FirstRegisterDelay = 0.05f;
+    private const float RegisterRetryDelay = 0.5f;
+    private const float max_delayRegisterTime = 5;
+
+    private PlayerPrefService playerPrefService_Lark = null!;
+    private MatchPrefs playerPrefService = null!;
+    private PlayerHttpService playerHttpService = null!;
+
+    // Doubles with each attempt and so bounds their number; the wait between them stays the same.
+    private float delayRegisterTime = 0.5f;
+
+    /// <summary>The records were replaced by another player's or by fresh ones. Whoever caches them must read them again.</summary>
+    public event Action? PlayerDataReplaced;
+
+    /// <summary>The current records; null until <see cref="PlayerDataInitialized"/>.</summary>
+    public PlayerData UserData { get; private set; } = null!;
+
+    public PlayerData PlayerData => UserData;
+
+    public bool PlayerDataInitialized { get; set; }
+
+    public bool IsAccountLogn => UserData is { user_id.Length: > 0 } && UserData.user_id == UserData.account_id;
+
+    /// <summary>Asks the publisher's SDK for the device's id. It can be empty for a moment after the start.</summary>
+    // PENDING(SdkUtils): default to SdkUtils.GetDeviceUniqueID
+    public Func<string?> SdkDeviceId { get; set; } = () => "";
+
+    /// <summary>The id to fall back on when the SDK has none.</summary>
+    public Func<string> EngineDeviceId { get; set; } = () => Device.UniqueId;
+
+    /// <summary>Calls <paramref name="onInitialized"/> exactly once, when the records are in place, whatever the server says.</summary>
+    public void InitialData(
+        MatchPrefs playerPrefService, PlayerHttpService playerHttpService, Action? onInitialized, Action<int>? onServerRetry = null)
+    {
+        this.playerPrefService = playerPrefService;
+        this.playerHttpService = playerHttpService;
+        playerPrefService_Lark = GameEntry.PlayerPrefService_Bmr;
+        InitialPlayerData(onInitialized, onServerRetry);
+    }
+
+    public string GetUserId() => UserData.user_id;
+
+    public void SetUserId(string uid) => Set(out UserData.user_id, uid, UserDataType.UserID);
+
+    public string GetDeviceID()
+    {
+        var id = playerPrefService.GetDeviceID();
+        if (id.Length == 0)
+        {
+            id = SdkDeviceId() ?? "";
+        }
+
+        if (id is "" or AllZeroDeviceId)
+        {
+            id = EngineDeviceId();
+        }
+
+        playerPrefService.SetDeviceID(id);
+        return id;
+    }
+
+    private void InitialPlayerData(Action? onInitialized, Action<int>? onServerRetry)
+    {
+        var local = playerPrefService.GetPlayerData();
+        CheckResolveAllZeroDeviceID(ref local);
+        FixDeviceIdBug(playerPrefService);
+        if (local.user_id.Length > 0)
+        {
+            LogIn(local, onInitialized, onServerRetry);
+            return;
+        }
+
+        Log.Info("PlayerManager:首次启动");
+        if (!TryRegister(local, onInitialized, onServerRetry))
+        {
+            VisionTimer.In(FirstRegisterDelay, () => OnDelayPlayerRegisterProcess(local, onInitialized));
+        }
+    }
+
+    /// <summary>Every device that reports the all-zero id shares one user on the server, so such a save is not this player's.</summary>
+    private void CheckResolveAllZeroDeviceID(ref PlayerData localPlayerData)
+    {
+        if (localPlayerData is not { user_id.Length: > 0, distinct_id: AllZeroDeviceId })
+        {
+            return;
+        }
+
+        Log.Warning("#PlayerManager# ==========检测到全零设备ID，执行存档重置和数据保存类重初始化流程==========");
+        Prefs.DeleteAll();
+        var services = ServiceMgr.Instance;
+        services.UnRegister<PlayerPrefService>();
+        services.UnRegister<MatchPrefs>();
+        playerPrefService_Lark = services.Register(new PlayerPrefService());
+        playerPrefService = services.Register(new MatchPrefs());
+        playerPrefService.Init();
+        // PENDING(LanguageService): re-initialise the registered language service here
+        localPlayerData = playerPrefService.GetPlayerData();
+        Log.Info("#PlayerManager# ==========存档重置和数据保存类重初始化完毕==========");
+    }
+
+    /// <summary>This launch goes on with the old identity; the next one registers with a real device id.</summary>
+    private void FixDeviceIdBug(MatchPrefs prefs)
+    {
+        if (GetDeviceID() != BadDeviceId)
+        {
+            return;
+        }
+
+        prefs.SetDeviceID("");
+        var stored = prefs.GetPlayerData();
+        stored.user_id = "";
+        prefs.SetPlayerData(stored);
+        Log.Error(BadDeviceId + "设备id问题已修复。");
+    }
+
+    /// <summary>The local records always win over the server's, except for those that are damaged.</summary>
+    private void LogIn(PlayerData local, Action? onInitialized, Action<int>? onServerRetry)
+    {
+        playerHttpService.PlayerLogin(local.user_id, OnAnswer, onServerRetry);
+
+        void OnAnswer(bool success, bool isCheater)
+        {
+            IsCheater = isCheater;
+            if (!success)
+            {
+                InitialPlayerDataFinish(local, onInitialized);
+                return;
+            }
+
+            RestoreDamagedRecords(local, () =>
+            {
+                InitialPlayerDataFinish(local, onInitialized);
+                HttpsUploadAllUserData();
+            });
+        }
+    }
+
+    private void RestoreDamagedRecords(PlayerData local, Action onDone)
+    {
+        var damaged = playerPrefService.DamagedRecords;
+        if (damaged.Count == 0)
+        {
+            onDone();
+            return;
+        }
+
+        playerHttpService.GetPlayerData(local.user_id, (answered, serverCopy) =>
+        {
+            if (answered)
+            {
+                ReadServerCopy(serverCopy?.Where(entry => damaged.Exists(type => type.ToString() == entry.Key)), local);
+                playerPrefService.SetPlayerData(local, damaged);
+                playerPrefService.DamagedRecords = [];
+            }
+
+            onDone();
+        });
+    }
+
+    /// <returns>False when the device has no id yet.</returns>
+    private bool TryRegister(PlayerData local, Action? onInitialized, Action<int>? onServerRetry)
+    {
+        local.distinct_id = GetDeviceID();
+        if (local.distinct_id.Length == 0)
+        {
+            return false;
+        }
+
+        playerPrefService.SetPlayerData(local);
+
+        // The device id alone logs a player in, so only its end is shown.
+        Log.Info("deviceId ..." + LastCharacters(local.distinct_id));
+        playerHttpService.PlayerRegister(local.distinct_id, UidCategoryKey, OnAnswer, onServerRetry);
+        return true;
+
+        void OnAnswer(bool isSuccess, string? uid, Dictionary<string, string>? map, bool isCheater)
+        {
+            IsCheater = isCheater;
+            if (isSuccess)
+            {
+                OnPlayerRegisterFinish(uid!, map, local, onInitialized);
+            }
+            else
+            {
+                InitialPlayerDataFinish(local, onInitialized);
+            }
+        }
+    }
+
+    private void OnDelayPlayerRegisterProcess(PlayerData localPlayerData, Action? onInitialized)
+    {
+        if (delayRegisterTime > max_delayRegisterTime)
+        {
+            InitialPlayerDataFinish(localPlayerData, onInitialized);
+        }
+        else if (!TryRegister(localPlayerData, onInitialized, null))
+        {
+            VisionTimer.In(RegisterRetryDelay, () => OnDelayPlayerRegisterProcess(localPlayerData, onInitialized));
+            delayRegisterTime *= 2;
+        }
+    }
+
+    private void OnPlayerRegisterFinish(string uid, Dictionary<string, string>? map, PlayerData localPlayerData, Action? onInitialized)
+    {
+        playerPrefService.DamagedRecords = [];
+        if (map is { Count: > 0 })
+        {
+            Log.Info("#PlayerManager#用户注册时，获取到服务器存储数据");
+            var restored = FromServerCopy(uid, map);
+            restored.distinct_id = localPlayerData.distinct_id;
+            playerPrefService.SetPlayerData(restored);
+            InitialPlayerDataFinish(restored, onInitialized);
+            RefreshActivityService();
+            return;
+        }
+
+        Log.Info("PlayerManager:新用户注册成功");
+        var hasPlayedOffline = localPlayerData.userLoginData.LoginNum > 0;
+        InitialPlayerDataFinish(localPlayerData, onInitialized);
+        SetUserId(uid);
+        if (hasPlayedOffline)
+        {
+            HttpsUploadAllUserData();
+        }
+    }
+
+    private void InitialPlayerDataFinish(PlayerData prefData, Action? onCallback)
+    {
+        UserData = prefData;
+        Log.Info("#PlayerManager#用户ID = " + LoggedUserId);
+        PlayerDataInitialized = true;
+        PlayerDataCheck();
+        onCallback?.Invoke();
+    }
+
+    private static void RefreshActivityService()
+    {
+        // PENDING(GameStart): call its RefreshActivityService at once when all modules are loaded, else from a routine that waits for that
+    }
+
+    private PlayerData FromServerCopy(string uid, Dictionary<string, string>? map)
+    {
+        var data = new PlayerData();
+        ReadServerCopy(map, data);
+        data.user_id = uid;
+        return data;
+    }
+
+    /// <summary>Entry by entry, so that one damaged record does not cost the player the others.</summary>
+    private void ReadServerCopy(IEnumerable<KeyValuePair<string, string>>? map, PlayerData data)
+    {
+        foreach (var (key, value) in map ?? [])
+        {
+            playerPrefService.TryDecode(
+                "Server-" + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData));
+        }
+    }
+
+    /// <summary>Whoever knows a user id can act as that player, so logs show its public form.</summary>
+    private string LoggedUserId => UserData.user_id.Length == 0 ? "" : GameUtils.GetMD5Str(UserData.user_id);
+
+    private static string LastCharacters(string id) => id[Math.Max(0, id.Length - 4)..];
+}
