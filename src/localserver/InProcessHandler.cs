@@ -3,6 +3,18 @@ namespace Brightmoor.LocalServer;
 /// <summary>Lets an <see cref="HttpClient"/> reach the server with no port opened. No other thread is involved, so runs repeat.</summary>
 public sealed class InProcessHandler(GameServer server) : HttpMessageHandler
 {
+    /// <summary>The server of one player's game, with its state in their data folder.</summary>
+    public InProcessHandler(string dataFolder, TimeProvider clock, byte scrambleByte, int seed)
+        : this(new GameServer(new ServerOptions
+        {
+            DatabasePath = Path.Combine(dataFolder, GameServer.DatabaseName),
+            Clock = clock,
+            ScrambleByte = scrambleByte,
+            Random = new Random(seed),
+        }))
+    {
+    }
+
     protected override HttpResponseMessage Send(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         using var body = new MemoryStream();

@@ -41,7 +41,7 @@ public sealed class CommonConfigService
 
     public void Initialize()
     {
-        commonConfigs = CONFIGROWS.ToDictionary(row => row.Name, row => row.Value);
+        commonConfigs = GameEntry.SwzDataManager.Rows<Tabula_CommonConfig.Sheet1>().ToDictionary(row => row.Name, row => row.Value);
         CheckVersion();
         ParseValues(CloudCommonConfig?.ConfigDict);
     }
@@ -68,7 +68,7 @@ public sealed class CommonConfigService
     public void FF(IReadOnlyDictionary<string, object> commonConfigDict)
     {
         var offered = RecordCodec.FromJsonOrNone<CloudCommonConfig>(commonConfigDict.GetValueOrDefault(ServerCommonConfigKey)?.ToString());
-        if (offered is { ConfigDict: not null } && offered.Version == App.Version)
+        if (offered is { ConfigDict: not null } && offered.Version == Device.AppVersion)
         {
             ParseValues(offered.ConfigDict);
             CloudCommonConfig = offered;
@@ -77,7 +77,7 @@ public sealed class CommonConfigService
 
     private void CheckVersion()
     {
-        if (CloudCommonConfig is { } cached && cached.Version != App.Version)
+        if (CloudCommonConfig is { } cached && cached.Version != Device.AppVersion)
         {
             ClearCacheData();
         }

@@ -19,7 +19,7 @@ public sealed partial class KnapsackItemMgr
 
     public ItemTypeData? GetItemTypeData(KnapsackItemType itemType) => itemTypeDataDict.Values.FirstOrDefault(row => row.KnapsackItemType == itemType);
 
-    public Sprite? GetItemTypeSprite(int itemTypeID) => Assets.Load<Sprite>(GetItemTypeData(itemTypeID).IconPath);
+    public Sprite GetItemTypeSprite(int itemTypeID) => Assets.Sprite(GetItemTypeData(itemTypeID).IconPath);
 
     public KnapsackItemType GetKnapsackItemType(int itemTypeID) => GetItemTypeData(itemTypeID).KnapsackItemType;
     public bool IsPlayerCustomSkinType(int itemTypeID) => IsPlayerCustomSkinType(GetKnapsackItemType(itemTypeID));
@@ -34,9 +34,9 @@ public sealed partial class KnapsackItemMgr
     /// <summary>Tells the player where a new look can be put on; null for every other reward.</summary>
     public string? GetRewardHintText(int itemTypeID) => GetKnapsackItemType(itemTypeID) switch
     {
-        KnapsackItemType.PlayerAvatar => Texts.Get("9034"),
-        KnapsackItemType.PlayerAvatarFrame => Texts.Get("9035"),
-        KnapsackItemType.PlayerName => Texts.Get("9036"),
+        KnapsackItemType.PlayerAvatar => GameEntry.LanguageService.GetLocalText(9034),
+        KnapsackItemType.PlayerAvatarFrame => GameEntry.LanguageService.GetLocalText(9035),
+        KnapsackItemType.PlayerName => GameEntry.LanguageService.GetLocalText(9036),
         _ => null,
     };
 
@@ -99,5 +99,6 @@ public sealed partial class KnapsackItemMgr
         }
     }
 
-    private void LoadItemTable() => itemTypeDataDict = ITEMROWS.ToDictionary(row => row.ID);
+    private void LoadItemTable() => itemTypeDataDict =
+        GameEntry.SwzDataManager.Rows<Tabula_ItemTypeData.Config>().ToDictionary(row => row.ID, new ItemTypeDataConverter().Convert);
 }

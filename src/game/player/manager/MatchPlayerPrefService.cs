@@ -30,7 +30,7 @@ public sealed class PlayerPrefService
 
     private bool isInit;
 
-    public NamedPrefs UserPrefs { get; } = new("Wystmere@5");
+    public PrefStore UserPrefs { get; } = Prefs.Store("Wystmere@5");
 
     /// <summary>The records that could not be decoded and stand at their defaults until the server's copy arrives.</summary>
     public List<UserDataType> DamagedRecords
@@ -62,15 +62,15 @@ public sealed class PlayerPrefService
         SetBool(KEY_FIRSTLOGINMARKED, true);
     }
 
-    public bool ContainsKey(string key) => UserPrefs.ContainsKey(key);
-    public string GetString(string key) => UserPrefs.Get(key);
-    public void SetString(string key, string? value) => UserPrefs.Set(key, value ?? "");
-    public bool GetBool(string key) => GetString(key) == "1";
-    public void SetBool(string key, bool value) => SetString(key, value ? "1" : "0");
-    public int GetInt(string key) => (int)GetLong(key);
-    public void SetInt(string key, int value) => SetLong(key, value);
-    public long GetLong(string key, long defaultValue = 0) => long.TryParse(GetString(key), out var value) ? value : defaultValue;
-    public void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    public bool ContainsKey(string key) => UserPrefs.HasKey(key);
+    public string GetString(string key) => UserPrefs.GetString(key);
+    public void SetString(string key, string? value) => UserPrefs.SetString(key, value);
+    public bool GetBool(string key) => UserPrefs.GetBool(key);
+    public void SetBool(string key, bool value) => UserPrefs.SetBool(key, value);
+    public int GetInt(string key) => UserPrefs.GetInt(key);
+    public void SetInt(string key, int value) => UserPrefs.SetInt(key, value);
+    public long GetLong(string key, long defaultValue = 0) => UserPrefs.GetLong(key, defaultValue);
+    public void SetLong(string key, long value) => UserPrefs.SetLong(key, value);
     public void SetObject<T>(string key, T value) => SetString(key, RecordCodec.ToJson(value));
 
     /// <summary>A new object on every call; none when the key is absent or its text is damaged.</summary>
@@ -79,7 +79,7 @@ public sealed class PlayerPrefService
         T? value = default;
         if (!TryDecode(key, GetString(key), text => value = RecordCodec.FromJson<T>(text)))
         {
-            UserPrefs.Remove(key);
+            UserPrefs.DeleteKey(key);
         }
 
         return value;
@@ -131,9 +131,15 @@ public sealed class PlayerPrefService
     public void GetPlayerData(UserDataType type, ref PlayerData data)
     {
         var target = data;
-        if (RecordSlot.Of(type) is { LocalKey: { } key } slot && !TryDecode(key, GetString(key), text => slot.FromLocal(target, text)))
+        if (RecordSlot.Of(type) is not { LocalKey: { } key } slot)
         {
-            UserPrefs.Remove(key);
+            return;
+        }
+
+        var stored = slot.IsNumber ? GetLong(key).ToString(CultureInfo.InvariantCulture) : GetString(key);
+        if (!TryDecode(key, stored, text => slot.FromLocal(target, text)))
+        {
+            UserPrefs.DeleteKey(key);
             DamagedRecords = [.. DamagedRecords.Union([type])];
         }
     }
@@ -150,9 +156,14 @@ public sealed class PlayerPrefService
 
     public void SetPlayerData(UserDataType type, PlayerData data)
     {
-        if (RecordSlot.Of(type) is { LocalKey: { } key } slot)
+        switch (RecordSlot.Of(type))
         {
-            SetString(key, slot.ToLocal(data));
+            case { LocalKey: { } key, IsNumber: true } slot:
+                SetLong(key, Convert.ToInt64(slot.ToLocal(data), CultureInfo.InvariantCulture));
+                break;
+            case { LocalKey: { } key } slot:
+                SetString(key, (string)slot.ToLocal(data));
+                break;
         }
     }
 

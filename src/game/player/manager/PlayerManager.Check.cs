@@ -18,9 +18,9 @@ public sealed partial class PlayerManager
 
     public string? GetGameVersion() => GetObject<string>(SaveKey_GameVersion);
 
-    public void UpdateGameVersion() => SetObject(SaveKey_GameVersion, App.Version);
+    public void UpdateGameVersion() => SetObject(SaveKey_GameVersion, Device.AppVersion);
 
-    public int GetAppVersionCount() => GetVersionCount(App.Version);
+    public int GetAppVersionCount() => GetVersionCount(Device.AppVersion);
 
     /// <summary>1.2.3 gives 123; a text that is no version gives 1.</summary>
     public int GetVersionCount(string version)
@@ -124,7 +124,7 @@ public sealed partial class PlayerManager
         if (string.IsNullOrEmpty(stored) || GetVersionCount(stored) < GetAppVersionCount())
         {
             GameVersionUpdated = true;
-            Log.Info($"#PlayerManager# 本次启动检测到版本更新，上个版本 = {stored}, 当前版本 = {App.Version}");
+            Log.Info($"#PlayerManager# 本次启动检测到版本更新，上个版本 = {stored}, 当前版本 = {Device.AppVersion}");
         }
 
         UpdateGameVersion();

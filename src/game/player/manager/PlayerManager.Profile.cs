@@ -15,8 +15,8 @@ public sealed partial class PlayerManager
 
     private PlayerCustomSkin Skin => GetOrCreate<PlayerCustomSkin>(SaveKey_PlayerCustomSkin);
 
-    public string GetUserCountry() => Prefs.GetString(SaveKey_LocalDataUserCountry, DefaultUserCountry);
-    public void SetUserCountry(string country) => Prefs.SetString(SaveKey_LocalDataUserCountry, country);
+    public string GetUserCountry() => Prefs.Main.GetString(SaveKey_LocalDataUserCountry, DefaultUserCountry);
+    public void SetUserCountry(string country) => Prefs.Main.SetString(SaveKey_LocalDataUserCountry, country);
     public bool IsAppleLogin() => UserData.isAppleLogin;
     public string GetPlayerNick() => UserData.userNick;
     public void SetPlayerNick(string nick) => Set(out UserData.userNick, nick, UserDataType.UserNick);

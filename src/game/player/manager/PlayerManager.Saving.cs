@@ -19,21 +19,16 @@ public sealed partial class PlayerManager
     // The custom objects of the server's copy. Only their readers know their types, so they wait here until first asked for.
     private readonly Dictionary<string, string> unprocessedCloudData = [];
 
-    /// <summary>Set when the game closes. What is pending, and every later change, is written locally at once and not sent.</summary>
-    public bool IsDestroy
-    {
-        get;
-        set
-        {
-            field = value;
-            if (value && PlayerDataInitialized)
-            {
-                TriggerSaveData(false);
-            }
-        }
-    }
+    public bool IsDestroy { get; private set; }
 
     private bool CanUpload => !IsDestroy && UserData is { user_id.Length: > 0 };
+
+    /// <summary>The game is closing. What is pending, and every later change, is written locally at once and not sent.</summary>
+    public void OnDestroy()
+    {
+        IsDestroy = true;
+        TriggerSaveData(false);
+    }
 
     public void AddSaveDataType(UserDataType userDataType, bool triggerResChangeEvent = true, bool isHttpsUpload = true)
     {
@@ -188,7 +183,7 @@ public sealed partial class PlayerManager
     /// <summary>Called after every won level.</summary>
     public void ClearCustomsHttpsUploadAllData(int level) => HttpsUploadAllUserData();
 
-    public void UploadGameVersion() => SetObject(SaveKey_GameVersion, App.Version, saveImmediately: true);
+    public void UploadGameVersion() => SetObject(SaveKey_GameVersion, Device.AppVersion, saveImmediately: true);
     public void UploadAllGuideStatus() => Upload<GameGuideStatus>(SaveKey_GameGuide);
     public void UploadZedavuzAzeviData() => Upload<PlayerZedavuzAzeviData>(SaveKey_ZedavuzAzeviData);
     public void UploadDavivedEzirovoData() => Upload<PlayerDavivedEzirovoData>(SaveKey_DavivedEzirovoData);

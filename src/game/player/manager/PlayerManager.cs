@@ -103,14 +103,15 @@ public sealed partial class PlayerManager
         }
 
         Log.Warning("#PlayerManager# ==========检测到全零设备ID，执行存档重置和数据保存类重初始化流程==========");
-        Prefs.DeleteAll();
+        Prefs.Main.DeleteAll();
+        playerPrefService.UserPrefs.DeleteAll();
         var services = ServiceMgr.Instance;
         services.UnRegister<PlayerPrefService>();
         services.UnRegister<MatchPrefs>();
         playerPrefService_Lark = services.Register(new PlayerPrefService());
         playerPrefService = services.Register(new MatchPrefs());
         playerPrefService.Init();
-        // PENDING(LanguageService): re-initialise the registered language service here
+        GameEntry.LanguageService.Initialize();
         localPlayerData = playerPrefService.GetPlayerData();
         Log.Info("#PlayerManager# ==========存档重置和数据保存类重初始化完毕==========");
     }

@@ -65,7 +65,8 @@ public sealed class RecordCodec
     }
 
     public static bool IsDecodeError(Exception error) =>
-        error is FormatException or InvalidDataException or JsonException or OverflowException or ArgumentOutOfRangeException;
+        error is FormatException or InvalidDataException or JsonException or OverflowException or ArgumentOutOfRangeException
+            or NotSupportedException;
 
     public RecordCodec Field(ref int field) => Field(ref field, value => value.ToString(Invariant), text => int.Parse(text, Invariant));
 

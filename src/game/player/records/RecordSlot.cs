@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Brightmoor;
 
@@ -99,9 +98,11 @@ public sealed record RecordSlot(string? LocalKey, Func<PlayerData, object> ToMap
 
     private delegate ref T Place<T>(PlayerData data);
 
-    public Func<PlayerData, string> ToLocal { get; private init; } = data => Convert.ToString(ToMap(data), Invariant) ?? "";
+    /// <summary>The device keeps it as a number, not as text.</summary>
+    public bool IsNumber { get; private init; }
 
-    /// <summary>The empty text is an entry that was never written.</summary>
+    public Func<PlayerData, object> ToLocal { get; private init; } = ToMap;
+
     public Action<PlayerData, string> FromLocal { get; private init; } = FromMap;
 
     /// <summary>Null for the types that are stored nowhere.</summary>
@@ -112,13 +113,14 @@ public sealed record RecordSlot(string? LocalKey, Func<PlayerData, object> ToMap
 
     private static RecordSlot Text(string key, Place<string> place) => Record(key, place, text => text, text => text);
 
-    private static RecordSlot Flag(string? key, Place<bool> place) => Record(key, place, flag => flag ? "1" : "0", text => text == "1");
+    private static RecordSlot Flag(string? key, Place<bool> place) =>
+        Record(key, place, flag => flag ? "1" : "0", text => text == "1").AsNumber();
 
     private static RecordSlot Number<T>(string key, Place<T> place) where T : INumber<T> =>
-        Record(key, place, number => number, text => T.Parse(text, Invariant)).ZeroWhenAbsent();
+        Record(key, place, number => number, text => T.Parse(text, Invariant)).AsNumber();
 
     private static RecordSlot Ticks(string key, Place<DateTime> place) =>
-        Record(key, place, time => time.Ticks.ToString(Invariant), text => new DateTime(long.Parse(text, Invariant))).ZeroWhenAbsent();
+        Record(key, place, time => time.Ticks.ToString(Invariant), text => new DateTime(long.Parse(text, Invariant))).AsNumber();
 
     /// <summary>Ticks on the device, but milliseconds since 1970 on the server, where other players read it.</summary>
     private static RecordSlot UnixTime(string key, Place<DateTime> place) => Ticks(key, place) with
@@ -127,5 +129,5 @@ public sealed record RecordSlot(string? LocalKey, Func<PlayerData, object> ToMap
         FromMap = (data, text) => place(data) = GameUtils.ConvertTicksToDateTime(long.Parse(text, Invariant)),
     };
 
-    private RecordSlot ZeroWhenAbsent() => this with { FromLocal = (data, text) => FromMap(data, text.Length == 0 ? "0" : text) };
+    private RecordSlot AsNumber() => this with { IsNumber = true };
 }

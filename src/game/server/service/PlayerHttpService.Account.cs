@@ -1,5 +1,3 @@
-using Zarn.Framework.RuruvEzur;
-
 namespace Brightmoor;
 
 /// <param name="serverData">The server's copy of the player's records, or null when it has none.</param>
@@ -177,12 +175,12 @@ public sealed partial class PlayerHttpService
     {
         if (map.Count > 0)
         {
-            Prefs.SetString(UserStrategyLocalKey, RecordCodec.ToJson(map));
+            Prefs.Main.SetString(UserStrategyLocalKey, RecordCodec.ToJson(map));
         }
     }
 
     public static Dictionary<TradeUnionGiftMessageType, UserStrategy> GetLocalUserStrategy() =>
-        RecordCodec.FromJsonOrNone<Dictionary<TradeUnionGiftMessageType, UserStrategy>>(Prefs.GetString(UserStrategyLocalKey, "")) ?? [];
+        RecordCodec.FromJsonOrNone<Dictionary<TradeUnionGiftMessageType, UserStrategy>>(Prefs.Main.GetString(UserStrategyLocalKey, "")) ?? [];
 
     private bool TryBegin(ref bool isRunning, string busyMessage)
     {

@@ -34,7 +34,7 @@ public sealed partial class PlayerHttpService
 
     /// <summary>Saves every record. The country is read afresh, since it may have become known after the start.</summary>
     public void SetPlayerData(string userId, PlayerData data) =>
-        Save(userId, new QuillonSaveDate(GetCountryCode(), App.Version, PlayerData.ToMap(data, PlayerData.AllTypes)));
+        Save(userId, new QuillonSaveDate(GetCountryCode(), Device.AppVersion, PlayerData.ToMap(data, PlayerData.AllTypes)));
 
     public void SetPlayerData(string userId, PlayerData data, List<UserDataType>? saveList) =>
         Save(userId, Payload(PlayerData.ToMap(data, saveList ?? [])));

@@ -38,7 +38,7 @@ public sealed partial class PlayerHttpService(bool isUserHttp, bool debugMode)
     public DateTime ServerNowTimeUtc8orLocalNowTime => ServerNow ?? Time.Now;
 
     private DateTime? ServerNow =>
-        severTime_getTime is { } setAt ? severTimeUtc_8.AddMilliseconds(Math.Round((Time.RealTime - setAt) * 1000)) : null;
+        severTime_getTime is { } setAt ? severTimeUtc_8.AddMilliseconds(Math.Round((Time.Realtime - setAt) * 1000)) : null;
 
     public void Initialize()
     {
@@ -47,20 +47,20 @@ public sealed partial class PlayerHttpService(bool isUserHttp, bool debugMode)
         InitServerTime();
     }
 
-    public bool GetUseTestWebUrl() => Prefs.GetInt(UseTestWebUrlKey, 0) == 1;
+    public bool GetUseTestWebUrl() => Prefs.Main.GetInt(UseTestWebUrlKey, 0) == 1;
 
-    public bool GetUseLocalTime() => Prefs.GetInt(UseLocalTime, 0) == 1;
+    public bool GetUseLocalTime() => Prefs.Main.GetInt(UseLocalTime, 0) == 1;
 
     public void SetUseTestWebUrl(bool isUse)
     {
         GameConst.IsUseTestWebUrl = isUse;
-        Prefs.SetInt(UseTestWebUrlKey, isUse ? 1 : 0);
+        Prefs.Main.SetInt(UseTestWebUrlKey, isUse ? 1 : 0);
     }
 
     public void SetUseLocalTime(bool isUse)
     {
         GameConst.IsUseLocalTime = isUse;
-        Prefs.SetInt(UseLocalTime, isUse ? 1 : 0);
+        Prefs.Main.SetInt(UseLocalTime, isUse ? 1 : 0);
     }
 
     public string GetCountryCode() => GameEntry.PlayerManager.GetUserCountry();
@@ -111,7 +111,7 @@ public sealed partial class PlayerHttpService(bool isUserHttp, bool debugMode)
     private void SetSeverTime(DateTime time)
     {
         severTimeUtc_8 = time;
-        severTime_getTime = Time.RealTime;
+        severTime_getTime = Time.Realtime;
         ServerTimeChanged.Invoke(this);
     }
 
@@ -125,7 +125,7 @@ public sealed partial class PlayerHttpService(bool isUserHttp, bool debugMode)
     {
         var config = new SdkConfig
         {
-            version = App.Version,
+            version = Device.AppVersion,
             projectId = GameConst.QLserve_product_id,
             country = GetCountryCode(),
             platformId = Constants.platform_android,
@@ -135,7 +135,7 @@ public sealed partial class PlayerHttpService(bool isUserHttp, bool debugMode)
             resVersion = "1.0.0",
         };
         // PENDING(SDKService): set config.origin and config.campaign from GetPlayerOriginAndCampaign
-        ServerConnection.Open(config, debugMode);
+        ServerConnection.SetAddress(config, debugMode);
         Log.Info("请求域名：" + config.hostName);
         Log.Info("请求端口：" + config.port);
         Log.Info("应用版本号：" + config.version);
