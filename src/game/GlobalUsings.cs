@@ -12,3 +12,8 @@ global using Zarn.Framework.RuruvEzur;
 global using static Brightmoor.Kit;
 global using static Stage.Ui;
 global using EventArgs = PublicTools_Kestrel.EventArgs;
+global using Quillon;
+global using Quillon.config;
+global using Quillon.entry;
+global using Quillon.request;
+global using Quillon.response;

@@ -24,6 +24,18 @@ public static class Device
     /// <summary>The game's version, such as "0.1.0".</summary>
     public static string AppVersion { get; } = typeof(Device).Assembly.GetName().Version!.ToString(3);
 
+    /// <summary>Made up once for each data folder. A file of its own, so that it still finds the player when the preferences are lost.</summary>
+    public static string UniqueId
+    {
+        get
+        {
+            var file = Path.Combine(DataFolder.Root, "device-id");
+            if (FileManager.Read(file).Trim().Length == 0)
+                FileManager.Write(file, Guid.NewGuid().ToString());
+            return FileManager.Read(file).Trim();
+        }
+    }
+
     public static NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
     public static SystemLanguage Language { get; set; } = SystemLanguage.English;
