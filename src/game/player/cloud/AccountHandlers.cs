@@ -162,7 +162,7 @@ public sealed class AppleAccount(CloudArchiveManage manage) : Account(manage)
         base.OnBind(isSuccess);
         if (isSuccess)
         {
-            EventCenterSimple.Instance.Invoke(EventTypeDefine.AppleLoginNotify, null, EventArgs.Create("success"));
+            EventCenterSimple.instance.Invoke(EventTypeDefine.AppleLoginNotify, null, EventArgs.Create("success"));
         }
     }
 

@@ -34,7 +34,7 @@ public sealed partial class PlayerPrefService
     {
         var delta = value - GetPlayerCoin();
         Cloud.SetInt(CoinsKey, value, true);
-        EventCenterSimple.Instance.Invoke(EventTypeDefine.OnGoldChange);
+        EventCenterSimple.instance.Invoke(EventTypeDefine.OnGoldChange);
         if (delta != 0)
         {
             BookCoins(delta);
@@ -54,7 +54,7 @@ public sealed partial class PlayerPrefService
     public int ChangeClothingMoney(int value)
     {
         var money = AddInCloud(ClothingMoneyKey, value);
-        EventCenterSimple.Instance.Invoke(EventTypeDefine.OnClothingMoneyChange, this, new CoinChangedEventArgs(value));
+        EventCenterSimple.instance.Invoke(EventTypeDefine.OnClothingMoneyChange, this, new CoinChangedEventArgs(value));
         return money;
     }
 
@@ -159,6 +159,6 @@ public sealed partial class PlayerPrefService
             Add(total, Math.Abs(delta));
         }
 
-        EventCenterSimple.Instance.Invoke(EventTypeDefine.OnCoinChange, this, new CoinChangedEventArgs(delta));
+        EventCenterSimple.instance.Invoke(EventTypeDefine.OnCoinChange, this, new CoinChangedEventArgs(delta));
     }
 }

@@ -14,7 +14,7 @@ public static partial class QuillonSdk
     public static Task<Res_QueryVersionUpdateInfo?> QueryVersionUpdateInfo(string userId) =>
         Send<Res_QueryVersionUpdateInfo>("v1/queryVersionUpdateInfo", new Req_QueryVersionUpdateInfo(userId));
 
-    public static Task<Res_QueryConfigInfo?> QueryConfigInfo(string userId, string Dictionary<int, string> configMd5Dict) =>
+    public static Task<Res_QueryConfigInfo?> QueryConfigInfo(string userId, Dictionary<int, string> configMd5Dict) =>
         Send<Res_QueryConfigInfo>("v1/queryConfigInfo", new Req_QueryConfigInfo(userId, configMd5Dict));
 
     public static Task<Res_WeChatQuerySession?> QueryWeChatOpenId(string code) =>

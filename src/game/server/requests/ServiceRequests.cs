@@ -20,7 +20,7 @@ public sealed record Req_QueryVersionUpdateInfo(string userId) : Request
         w.Int(Config.platformId).Int(Config.channelId).Text(Config.version).Text(userId).Text(Config.language);
 }
 
-public sealed record Req_QueryConfigInfo(string userId, string Dictionary<int, string> configMd5Dict) : Request
+public sealed record Req_QueryConfigInfo(string userId, Dictionary<int, string> configMd5Dict) : Request
 {
     protected override WireWriter Write(WireWriter w) =>
         w.Int(Config.platformId).Int(Config.channelId).Text(Config.version).Text(userId).Text(Config.language)

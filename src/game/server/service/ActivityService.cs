@@ -74,7 +74,7 @@ public sealed class ActivityService
         }
 
         list?.ForEach(AddActivity);
-        EventCenterSimple.Instance.Invoke(EventTypeDefine.InfoOnActDataLoadedNotify);
+        EventCenterSimple.instance.Invoke(EventTypeDefine.InfoOnActDataLoadedNotify);
         Initialized |= list is { Count: > 0 };
     }
 
