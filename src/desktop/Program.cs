@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Brightmoor;
 using Brightmoor.Desktop;
+using Brightmoor.LocalServer;
 
 const string Title = "Brightmoor";
 
@@ -29,7 +30,8 @@ int Play(ParseResult arguments)
         World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), DateTimeOffset.UtcNow, TimeZoneInfo.Local);
         Assets.Source = PackedContent.Shipped;
         window.SetIcon(Assets.Sprite("brand/icon"));
-        GameHost.Start(new GameOptions { Offline = arguments.GetValue(offline), Culture = CultureInfo.CurrentUICulture });
+        using var server = new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
+        GameHost.Start(new GameOptions { Server = server, Offline = arguments.GetValue(offline), Culture = CultureInfo.CurrentUICulture });
         window.Run();
         World.Shutdown();
         return 0;

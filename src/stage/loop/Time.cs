@@ -59,5 +59,39 @@ public static class Time
         public override TimeZoneInfo LocalTimeZone => zone;
 
         public override DateTimeOffset GetUtcNow() => launchedAt.AddSeconds(Realtime);
+
+        /// <summary>Time-outs made from the calendar run on stepped time too. They must be made on the main thread.</summary>
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            var timer = new SteppedTimer(() => callback(state));
+            timer.Change(dueTime, period);
+            return timer;
+        }
+    }
+
+    private sealed class SteppedTimer(Action fire) : ITimer
+    {
+        private StageTimer? pending;
+
+        public bool Change(TimeSpan dueTime, TimeSpan period)
+        {
+            Dispose();
+            pending = dueTime == Timeout.InfiniteTimeSpan ? null : Timers.After((float)dueTime.TotalSeconds, Fire, unscaled: true);
+            return true;
+
+            void Fire()
+            {
+                Change(period > TimeSpan.Zero ? period : Timeout.InfiniteTimeSpan, period);
+                fire();
+            }
+        }
+
+        public void Dispose() => pending?.Cancel();
+
+        public ValueTask DisposeAsync()
+        {
+            Dispose();
+            return ValueTask.CompletedTask;
+        }
     }
 }

@@ -22,6 +22,7 @@ public class UtilityTests
     {
         using var host = new TestHost();
         ServiceMgr.Instance.Register(new SwzDataManager()).Load();
+        ServiceMgr.Instance.Register(new RuruvEzur.PlayerPrefService());
         ServiceMgr.Instance.Register(new LanguageService()).Initialize();
         var span = TimeSpan.FromSeconds(seconds);
         Assert.Equal(expected, string.Join('|',

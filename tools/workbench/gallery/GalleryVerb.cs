@@ -43,7 +43,7 @@ public sealed class GalleryVerb : IVerb
         var failures = shots.Count(shot => !TryDraw(shot, Path.Combine(folder, $"window-{shot.Name}.png"), language, size));
         if (IsWanted(PiecesName))
         {
-            // PENDING(PiecesVerb): PiecesVerb.Draw(folder);
+            PiecesVerb.Draw(folder);
         }
 
         return failures == 0 ? 0 : 1;

@@ -7,6 +7,7 @@ namespace Brightmoor.Workbench;
 public sealed class HeadlessGame : IDisposable
 {
     private readonly GameOptions options;
+    private HttpMessageHandler? localServer;
 
     /// <param name="dataPath">With none, a new player in a temporary folder.</param>
     /// <param name="options">Unless they name a server, the local one answers, with its state in the data folder.</param>
@@ -56,11 +57,21 @@ public sealed class HeadlessGame : IDisposable
         return this;
     }
 
-    public void Dispose() => Host.Dispose();
+    public static HttpMessageHandler OpenLocalServer() =>
+        new LocalServer.InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
+
+    public void Dispose()
+    {
+        using (localServer)
+        {
+            Host.Dispose();
+        }
+    }
 
     private void Start()
     {
-        // PENDING(GameServer): with no options.Server, open the local server on Host.DataPath (core wires this, here and in the desktop's Program.cs)
-        GameHost.Start(options);
+        localServer?.Dispose();
+        localServer = options.Server is null ? OpenLocalServer() : null;
+        GameHost.Start(options with { Server = options.Server ?? localServer });
     }
 }

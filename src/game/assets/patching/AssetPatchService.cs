@@ -24,8 +24,7 @@ public sealed class AssetPatchService
     /// <summary>The home's areas, each with the decoration task from which it is loaded.</summary>
     private List<(string areaName, int missionIdToLoad)> preloadData = [];
 
-    // PENDING(PlayerManager): internal static int PlayerLevel => GameEntry.PlayerManager.GetPlayerLevel();
-    internal static int PlayerLevel => 1;
+    internal static int PlayerLevel => GameEntry.PlayerManager.GetPlayerLevel();
 
     public static void Log(string msg) => Stage.Log.Info(LogTag + msg);
 

@@ -64,8 +64,8 @@ public static class PatchDownloadHelper
 
     public static void ReporterDownloadSuccess(float patchSize, float downloadDuration)
     {
-        int count = 0;
-        // PENDING(PlayerPrefService): GameEntry.PlayerPrefService_Bmr.AddDownloadPatchTimes(); count = GameEntry.PlayerPrefService_Bmr.GetDownloadPatchTimes();
+        GameEntry.PlayerPrefService_Bmr.AddDownloadPatchTimes();
+        int count = GameEntry.PlayerPrefService_Bmr.GetDownloadPatchTimes();
         Report($"分包第{count}次下载完成打点，包体:{patchSize}MB", patchSize, downloadDuration);
     }
 

@@ -27,8 +27,7 @@ public sealed class AudioService : Component
         set => field = Store(AudioKey, field, value);
     }
 
-    // PENDING(PlayerPrefService): private static PlayerPrefService playerPrefService => GameEntry.PlayerPrefService_Bmr;
-    private static PrefStore playerPrefService => Prefs.Store("audio");
+    private static Brightmoor.PlayerPrefService playerPrefService => GameEntry.PlayerPrefService_Bmr;
 
     private IEnumerable<AudioItem> AllItems => music.Concat(audioUI).Concat(audioStory);
 

@@ -3,14 +3,17 @@ using CommunityToolkit.Mvvm.ComponentModel;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Haptic feedback, behind the player's switch.</summary>
-public sealed class VibrationService
+public sealed class VibrationService(PlayerManager playerManager)
 {
     private const long PopMilliseconds = 20;
     private const long PeekMilliseconds = 40;
     private const long NopeMilliseconds = 120;
 
-    // PENDING(PlayerManager): constructor VibrationService(PlayerManager playerManager): VibrationAble starts as its stored "Vibration" and a changed value is stored through it.
-    public bool VibrationAble { get; set; } = true;
+    public bool VibrationAble
+    {
+        get;
+        set => playerManager.SetVibration(field = value);
+    } = playerManager.GetVibration();
 
     public void VibratePop() => Vibrate(PopMilliseconds);
 

@@ -38,8 +38,7 @@ public sealed class LanguageService
         set => playerPrefService.SetInt(LanguageKey, (int)value);
     }
 
-    // PENDING(PlayerPrefService): private static PlayerPrefService playerPrefService => GameEntry.PlayerPrefService;
-    private static PrefStore playerPrefService => Prefs.Main;
+    private static global::RuruvEzur.PlayerPrefService playerPrefService => GameEntry.PlayerPrefService;
 
     /// <summary>Needs the language sheet to be loaded.</summary>
     public void Initialize()

@@ -51,8 +51,8 @@ public static partial class GameUtils
         try
         {
             var items = ParseRewardString(rewardString ?? "");
-            // PENDING(RewardService): if (checkRewardSubstitution) return [.. items.SelectMany(item => ServiceMgr.Instance.Find<RewardService>()?.CheckRewardSubstitution(item.ID) ?? [item])];
-            return items;
+            var rewards = checkRewardSubstitution ? ServiceMgr.Instance.Find<RewardService>() : null;
+            return [.. items.SelectMany(item => rewards?.CheckRewardSubstitution(item.ID) ?? [item])];
         }
         catch (FormatException error)
         {

@@ -15,8 +15,11 @@ public static class EliminateGame
 {
     public const string EliminateGameStatusKey = "EliminateGame.LastInterruptStatus";
 
-    // PENDING(PlayerPrefService): get => GameEntry.PlayerPrefService_Bmr.GetObject<EliminatGameStatus>(EliminateGameStatusKey); set => ...SetObject(EliminateGameStatusKey, value);
-    private static EliminatGameStatus? Status { get; set; }
+    private static EliminatGameStatus? Status
+    {
+        get => GameEntry.PlayerPrefService_Bmr.GetObject<EliminatGameStatus>(EliminateGameStatusKey);
+        set => GameEntry.PlayerPrefService_Bmr.SetObject(EliminateGameStatusKey, value);
+    }
 
     public static void CheckGameInterrupt()
     {

@@ -5,7 +5,7 @@ namespace Brightmoor;
 /// <summary>What the game is started with. The data folder and the seed are the world's.</summary>
 public sealed record GameOptions
 {
-    /// <summary>Answers the game server's requests; with none, they go over the network to the configured host.</summary>
+    /// <summary>Answers the game server's requests, unless the settings name a host.</summary>
     public HttpMessageHandler? Server { get; init; }
 
     /// <summary>The machine has no network: nothing is reachable, the game server included.</summary>
@@ -18,13 +18,15 @@ public sealed record GameOptions
 /// <summary>The one way into the game, for the window, the workbench and the tests alike.</summary>
 public static class GameHost
 {
+    private static bool IsDebugMode => Settings.Get("debugMode", false);
+
     /// <summary>Puts the start scene into a fresh world whose data folder is open. The game then runs as the world is stepped.</summary>
     public static GameStart Start(GameOptions options)
     {
         Assets.Source ??= PackedContent.Shipped;
         Device.Language = Device.LanguageOf(options.Culture);
         Device.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
-        // PENDING(HttpTools): HttpTools.Clock = Time.Calendar; if (options.Offline) HttpTools.GoOffline(); else HttpTools.Connect(options.Server ?? new SocketsHttpHandler());
+        ServerConnection.Open(options.Server, options.Offline, IsDebugMode);
         RegisterTemplates();
         return LoadStartScene();
     }
@@ -38,7 +40,7 @@ public static class GameHost
     internal static GameStart LoadStartScene() => Node.Build(nameof(GameStart), null, root =>
     {
         root.Child(GameStart.CanvasName).Add<Canvas>();
-        root.Add(new GameStart { DebugMode = Settings.Get("debugMode", false), UseSDK = Settings.Get("useSDK", true) });
+        root.Add(new GameStart { DebugMode = IsDebugMode, UseSDK = Settings.Get("useSDK", true) });
         root.Add(new Packwell.Initializer { loggable = Settings.Get("logAssets", false) });
     }).Require<GameStart>();
 }

@@ -37,8 +37,8 @@ public sealed partial class GameStart
         // PENDING(ShopService): Services.Register(new ShopService());
         Services.Register(new LevelService());
         Services.Register(new ResourcesService(new StowageResourcesManager()));
-        // PENDING(RewardService): Services.Register(new RewardService());
-        // PENDING(CommonConfigService): Services.Register(new CommonConfigService());
+        Services.Register(new RewardService());
+        Services.Register(new CommonConfigService());
         // PENDING(KivoProTracker): Services.Register(new KivoProTracker());
         Services.Register(new PatchDownloader());
     }
@@ -50,10 +50,10 @@ public sealed partial class GameStart
         GameEntry.SwzDataManager.Load();
         // PENDING(TrackService): TrackService.This.Initialize();
         InitCloudStoragePorterService();
-        // PENDING(PlayerManager): PlayingLevel = GameEntry.PlayerManager.GetPlayerLevel();
+        PlayingLevel = GameEntry.PlayerManager.GetPlayerLevel();
         var audio = GameEntry.AssetBundleService.LoadTemplateAsset(GlobalDefine.ResourcePath_AudioService)!;
         Services.Register(audio.Instantiate<AudioService>(Node));
-        Services.Register(new VibrationService());
+        Services.Register(new VibrationService(GameEntry.PlayerManager));
         InitCloudSave();
         // PENDING(StrategyService): Services.Register(new StrategyService(...));
         // PENDING(AdControlService): Services.Register(new AdControlService()); Services.Register(new AdvertizementService());
@@ -71,7 +71,15 @@ public sealed partial class GameStart
     public void OnStartApp()
     {
         Log.Info("检测上把是否杀进程退出游戏");
-        // PENDING(PlayerManager): var player = GameEntry.PlayerManager; if (player.GetPlayerEnterLevel() is > 0 and int level) { player.AddPlayerContinueLoseLevel(); GameEntry.StrategyService.OnStartApp(level); Log.Info("上次游戏内杀进程"); } player.SetPlayerEnterLevel(0);
+        var player = GameEntry.PlayerManager;
+        if (player.GetPlayerEnterLevel() > 0)
+        {
+            player.AddPlayerContinueLoseLevel();
+            // PENDING(StrategyService): GameEntry.StrategyService.OnStartApp(player.GetPlayerEnterLevel());
+            Log.Info("上次游戏内杀进程");
+        }
+
+        player.SetPlayerEnterLevel(0);
     }
 
     private static void InitFuncSwitchService()
@@ -86,12 +94,15 @@ public sealed partial class GameStart
         // PENDING(SDKService): Services.Register(new Node("MetaQuarn").Add<SDKService>());
         Services.Register(new LanguageService());
         Services.Register(new AssetBundleService());
-        // PENDING(PlayerPrefService): Services.Register(new PlayerPrefService()); Services.Register(new RuruvEzur.PlayerPrefService()).Init();
-        Services.Register(new CountdownService());
-        // PENDING(PlayerManager): register PlayerManager, PlayerLifeService(player), KnapsackItemMgr(player, countdowns)
+        Services.Register(new PlayerPrefService());
+        Services.Register(new RuruvEzur.PlayerPrefService()).Init();
+        var player = Services.Register(new PlayerManager());
+        var countdowns = Services.Register(new CountdownService());
+        Services.Register(new PlayerLifeService(player));
+        Services.Register(new KnapsackItemMgr(player, countdowns));
         // PENDING(EliminateService): Services.Register(new EliminateService());
         // PENDING(AdsService): Services.Register(new AdsService());
-        Services.Register(new GuideService());
+        Services.Register(new GuideService(player));
         Services.Register(new SwzDataManager());
     }
 
@@ -100,7 +111,7 @@ public sealed partial class GameStart
         var windows = Services.Register(new WindowService(GetGlobalCanvas()));
         windows.SetUIViewLocator(new StowageUIViewLocator());
         Services.Register(new UIManager(windows, GameEntry.AssetBundleService));
-        // PENDING(PlayerHttpService): Services.Register(new PlayerHttpService(true, DebugMode)).Initialize();
+        Services.Register(new PlayerHttpService(true, DebugMode)).Initialize();
         World.LowMemory += ReleaseAsset;
         gameFlowManager = new GameFlowManager();
         gameFlowManager.Init();
@@ -108,7 +119,11 @@ public sealed partial class GameStart
 
     private static void InitCloudStoragePorterService()
     {
-        // PENDING(CloudStorageService): prefs.InitPlayerOldPrefDataService(); create CloudStorageService, Init, link it and the product prefs to each other, register; register ServerPorterReqQueueService; InitPorterQueueService(queue); prefs.RecordGameLoginTimes(); prefs.ComputeLoginTimes(1);
+        var prefs = GameEntry.PlayerPrefService_Bmr;
+        prefs.InitPlayerOldPrefDataService();
+        CloudStorageService.Start(prefs);
+        prefs.RecordGameLoginTimes();
+        prefs.ComputeLoginTimes(1);
     }
 
     private static void InitCloudSave()
@@ -118,21 +133,21 @@ public sealed partial class GameStart
         if (!int.TryParse(GameEntry.SwzDataManager.GetCommonConfigValueByID(resourceVersionSetting), out int version))
             return;
         Log.Info("设置本地版本：" + version);
-        // PENDING(CloudStorageService): Services.Get<CloudStorageService>().SetInt(GlobalDefine.ResourceVersion, version, porterImmediately: true);
+        Services.Get<CloudStorageService>().SetInt(GlobalDefine.ResourceVersion, version, porterImmediately: true);
     }
 
     private static void InitActivityService()
     {
-        // PENDING(ActivityService): Services.Register(new ActivityService(Services.Register(new ServerActivityReqQueueService())));
+        Services.Register(new ActivityService(Services.Register(new ServerActivityReqQueueService())));
     }
 
     private void InitializeServices()
     {
         // PENDING(IsoMap): the map singleton's InitDecorationTaskManager()
-        // PENDING(CommonConfigService): GameEntry.CommonConfigService.Initialize();
+        GameEntry.CommonConfigService.Initialize();
         // PENDING(AdsService): GameEntry.AdsService.Initialize(); GameEntry.AdvertizementService.Init(); GameEntry.AdsService.adStrategy = GameEntry.AdvertizementService;
-        // PENDING(KnapsackItemMgr): GameEntry.KnapsackItemMgr.Init();
-        // PENDING(PlayerLifeService): GameEntry.PlayerLifeService.Init();
+        GameEntry.KnapsackItemMgr.Init();
+        GameEntry.PlayerLifeService.Init();
         GameEntry.DateTimeService.Initialize();
         GameEntry.LevelService.Init();
         // PENDING(AddStepGiftPackService): Services.Register(new AddStepGiftPackService());

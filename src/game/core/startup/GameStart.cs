@@ -121,7 +121,7 @@ public sealed partial class GameStart : Component
 
     protected override void OnDestroy()
     {
-        // PENDING(PlayerManager): Services.Find<PlayerManager>()?.OnDestroy();
+        Services.Find<PlayerManager>()?.OnDestroy();
         DataHotFix.Instance.DisposeSheetAB();
         World.LowMemory -= ReleaseAsset;
         Destroying?.Invoke();
@@ -135,7 +135,7 @@ public sealed partial class GameStart : Component
             return;
         if (++timeCountSinceSave >= PlayTimeSaveSeconds)
         {
-            // PENDING(PlayerPrefService): Services.Find<PlayerPrefService>()?.UpdatePlayTotalPlayTime(timeCountSinceSave);
+            Services.Find<PlayerPrefService>()?.UpdatePlayTotalPlayTime(timeCountSinceSave);
             timeCountSinceSave = 0;
         }
         EventCenterSimple.instance.Invoke(EventTypeDefine.PlayTimeSecondChange, this, EventArgs.Create(timeCountSinceSave));

@@ -1,14 +1,11 @@
 namespace Quillon.Game;
 
 /// <summary>Which tutorial guides are done. A player who is past the first levels or tasks counts as having seen theirs.</summary>
-public sealed class GuideService
+public sealed class GuideService(PlayerManager playerManager)
 {
     private const int trackGuideMaxLevel = 2;
     private const int trackGuideMaxTaskID = 102;
     private const string guideNamePrefix = "DecorationTask_";
-
-    // PENDING(PlayerManager): private readonly PlayerManager playerManager = GameEntry.PlayerManager; in place of this set, and playerManager.GetPlayerLevel() below
-    private readonly HashSet<string> completed = [];
 
     // PENDING(DecorationTaskManager): => GameEntry.DecorationTaskManager?.LastCompletedTaskID ?? 0;
     private static int LastCompletedTaskID => 0;
@@ -18,13 +15,12 @@ public sealed class GuideService
     public void SetLevelCompleteGuideStatus(int level) => CompleteLevelGuide(GlobalDefine.Guide_LevelComplete, level);
 
     public bool GetLevelCompleteGuideStatus(int guideLevel) =>
-        AssetPatchService.PlayerLevel > trackGuideMaxLevel || GetGuideStatus(GlobalDefine.Guide_LevelComplete + guideLevel);
+        playerManager.GetPlayerLevel() > trackGuideMaxLevel || GetGuideStatus(GlobalDefine.Guide_LevelComplete + guideLevel);
 
     public bool GetGuideStatus(string guideName) =>
-        (guideName.Contains(guideNamePrefix) && LastCompletedTaskID >= trackGuideMaxTaskID) || completed.Contains(guideName);
+        (guideName.Contains(guideNamePrefix) && LastCompletedTaskID >= trackGuideMaxTaskID) || playerManager.GetGuideStatus(guideName);
 
-    public void SetGuideComplete(string guideName, bool isComplete = true) =>
-        _ = isComplete ? completed.Add(guideName) : completed.Remove(guideName);
+    public void SetGuideComplete(string guideName, bool isComplete = true) => playerManager.SetGuideComplete(guideName, isComplete);
 
     private void CompleteLevelGuide(string prefix, int level)
     {

@@ -5,8 +5,7 @@ public sealed class LevelService
 {
     private Dictionary<int, LevelData> levels = [];
 
-    // PENDING(CommonConfigService): public int MaxLevel => GameEntry.CommonConfigService.GetLastLevel();
-    public int MaxLevel => LevelDataCount;
+    public int MaxLevel => GameEntry.CommonConfigService.GetLastLevel();
     public int LevelDataCount => levels.Count;
 
     public void Init() => levels = new LevelDataConverter().GetList().ToDictionary(level => level.ID);

@@ -28,7 +28,8 @@ public sealed class DateTimeService
         receivedServerOrLocalTime = Time.Realtime;
         if (GameConst.IsUseLocalTime)
             OnReceivedServerTime?.Invoke(0, ServerOrLocalDateTime);
-        // PENDING(Res_Launch): else EventManager.AddEvent(EventTypeDefine.HttpLaunchResponseEvent, (Res_Launch reply) => OnServerLaunchRespone(reply.code, reply.serverTime));
+        else
+            EventManager.AddEvent(EventTypeDefine.HttpLaunchResponseEvent, (Res_Launch reply) => OnServerLaunchRespone(reply.code, reply.serverTime));
     }
 
     public void OnServerLaunchRespone(int code, long serverTimeTicks)

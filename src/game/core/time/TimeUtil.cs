@@ -62,7 +62,9 @@ public static partial class TimeUtil
     /// <summary>Stores the time of the first login; a stored value is never replaced.</summary>
     public static void SetLoginTimes()
     {
-        // PENDING(PlayerPrefService): var prefs = GameEntry.PlayerPrefService_Bmr; if (string.IsNullOrEmpty(prefs.GetString(GlobalDefine.LastLoginTime, ""))) prefs.SetString(GlobalDefine.LastLoginTime, m_ServerTimeOrLocalStr);
+        var prefs = GameEntry.PlayerPrefService_Bmr;
+        if (string.IsNullOrEmpty(prefs.GetString(GlobalDefine.LastLoginTime)))
+            prefs.SetString(GlobalDefine.LastLoginTime, m_ServerTimeOrLocalStr);
     }
 
     public static int GetRemmainTimeOfLocalOrServer() => TimeUtils.GetRemmainTimeOfDay(GetServerOrLocalTime());

@@ -51,7 +51,7 @@ public static class CloudPlayerPrefs
     public static void MarkPlayerDataCleared()
     {
         Preferences.SetBool(PlayerPrefService.ClearedKey, true);
-        // PENDING(GameStart): GameStart.Instance?.m_IsPlayerDataCleared = true;
+        GameStart.Instance?.m_IsPlayerDataCleared = true;
     }
 
     private static List<(string Name, object? Value)>? ReadValues(List<CloudSaveData> keys, Dictionary<string, object?> dic)

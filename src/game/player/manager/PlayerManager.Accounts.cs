@@ -75,7 +75,7 @@ public sealed partial class PlayerManager
     private void SwitchTo(PlayerData data)
     {
         Install(data);
-        // PENDING(GameStart): GameStart.Instance?.RefreshService();
+        GameStart.RefreshService();
     }
 
     private void Install(PlayerData data)

@@ -253,7 +253,22 @@ public sealed partial class PlayerManager
 
     private static void RefreshActivityService()
     {
-        // PENDING(GameStart): call its RefreshActivityService at once when all modules are loaded, else from a routine that waits for that
+        if (GameStart.Instance is not { IsDestroyed: false } start)
+        {
+            return;
+        }
+
+        start.StartRoutine(RefreshOnceLoaded());
+
+        System.Collections.IEnumerator RefreshOnceLoaded()
+        {
+            while (!start.IsAllModuleInited)
+            {
+                yield return null;
+            }
+
+            GameStart.RefreshActivityService();
+        }
     }
 
     private PlayerData FromServerCopy(string uid, Dictionary<string, string>? map)

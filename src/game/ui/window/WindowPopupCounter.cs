@@ -39,9 +39,7 @@ public sealed class WindowPopupCounter
 
     public void ClearPopupCount(UIWindowNameType windowNameType) => Write(windowNameType.ToString(), default);
 
-    // PENDING(PlayerPrefService): GameEntry.PlayerPrefService.GetObject / SetObject
-    private static WindowPopupCounterInfo Read(string key) =>
-        System.Text.Json.JsonSerializer.Deserialize<WindowPopupCounterInfo>(Prefs.Main.GetString(key, "{}"));
+    private static WindowPopupCounterInfo Read(string key) => GameEntry.PlayerPrefService.GetObject<WindowPopupCounterInfo>(key);
 
-    private static void Write(string key, WindowPopupCounterInfo info) => Prefs.Main.SetString(key, System.Text.Json.JsonSerializer.Serialize(info));
+    private static void Write(string key, WindowPopupCounterInfo info) => GameEntry.PlayerPrefService.SetObject(key, info);
 }

@@ -4,6 +4,7 @@ namespace Brightmoor;
 public sealed class AppVersionCheckFlow(string taskName, GameFlowManager gameFlowManager) : StartFlowBase(taskName, gameFlowManager)
 {
     private const float TimeoutDuration = 8;
+    private const int SuccessCode = 200;
 
     private float currentDuration;
     private bool isServerCallback;
@@ -35,10 +36,16 @@ public sealed class AppVersionCheckFlow(string taskName, GameFlowManager gameFlo
 
     private async Task QueryAsync(string userId)
     {
-        // PENDING(QuillonSdk): var reply = await QuillonSdk.QueryVersionUpdateInfo(userId); (core wires this)
-        await World.NextFrame();
-        isServerCallback = !hasEnded;
-        End();
+        var reply = await QuillonSdk.QueryVersionUpdateInfo(userId);
+        if (hasEnded)
+            return;
+        isServerCallback = reply?.code == SuccessCode;
+        if (!isServerCallback)
+            End($"向服务器获取版本更新信息失败，错误码->{reply?.code}");
+        else if (reply!.isUpdate)
+            StartPrompt.ShowUpdate(reply.title, reply.content, update: GoToShopAndDoNextFlow, later: () => End());
+        else
+            End();
     }
 
     private void End(string? reason = null)

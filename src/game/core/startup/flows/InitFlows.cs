@@ -41,8 +41,8 @@ public sealed class InitPlayerDataFlow(string taskName, GameFlowManager gameFlow
         LoadTexts();
         m_gameFlowManager.SetProgress(ConnectingProgress);
         ShowHint(GlobalDefine.LangID_Connecting);
-        // PENDING(PlayerManager): GameEntry.PlayerManager.InitialData(GameEntry.PlayerPrefService, GameEntry.PlayerHttpService, OnInitialized, _ => ShowHint(GlobalDefine.LangID_BadNetwork)); in place of the next line
-        OnInitialized();
+        GameEntry.PlayerManager.InitialData(
+            GameEntry.PlayerPrefService, GameEntry.PlayerHttpService, OnInitialized, _ => ShowHint(GlobalDefine.LangID_BadNetwork));
     }
 
     private void OnInitialized()
@@ -67,7 +67,7 @@ public sealed class InitServiceFlow(string taskName, GameFlowManager gameFlowMan
         GameStart.Instance.DelayServiceInvoke();
         GameStart.Instance.OnStartApp();
         // PENDING(TrackService): AddTrackEvents(); the analytics wiring, subscribed with GameStart.Instance.Listen/Destroying
-        // PENDING(PlayerHttpService): GameEntry.PlayerHttpService.PlayerLaunchData();
+        GameEntry.PlayerHttpService.PlayerLaunchData();
         m_gameFlowManager.DoNextFlow();
     }
 }
