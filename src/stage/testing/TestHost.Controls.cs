@@ -39,7 +39,8 @@ public sealed partial class TestHost
     public void Tap(string name, float patience = 5f) => TapWhenReady(() => TapPoint(name), name, patience);
 
     /// <inheritdoc cref="Tap(string, float)"/>
-    public void Tap(SceneObject control, float patience = 5f) => TapWhenReady(() => TapPoint(control.NodeOf()), control.NodeOf().Path, patience);
+    public void Tap(SceneObject control, float patience = 5f) =>
+        TapWhenReady(() => TapPoint(control.NodeOf()), control.NodeOf().Path, patience);
 
     private static bool IsCalled(Node node, string name) =>
         node.Name == name

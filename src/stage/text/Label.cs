@@ -123,7 +123,8 @@ public class Label : Graphic, IPreferredSize
             return;
         }
 
-        var look = new TextLook(Color.WithAlpha(1f), Align.X, OutlineColor, OutlineWidth, ShadowColor, ShadowOffset, Gradient, GradientHorizontal)
+        var look = new TextLook(
+            Color.WithAlpha(1f), Align.X, OutlineColor, OutlineWidth, ShadowColor, ShadowOffset, Gradient, GradientHorizontal)
         {
             Bend = Lift is null ? null : (Lift, Corner.X - Bounds.X),
         };

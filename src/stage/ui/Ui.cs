@@ -74,7 +74,8 @@ public static class Ui
     {
         var viewport = Layer(content.Dock(horizontal ? Anchors.Left : Anchors.Top)).Named("viewport");
         viewport.Add<RectClip>();
-        return Box(width, height, viewport).Add(new ScrollView { Content = content.NodeOf(), Horizontal = horizontal, Vertical = !horizontal });
+        return Box(width, height, viewport)
+            .Add(new ScrollView { Content = content.NodeOf(), Horizontal = horizontal, Vertical = !horizontal });
     }
 
     /// <summary>Built here, and not yet given its place in the scene.</summary>

@@ -60,7 +60,8 @@ public static class UiBuilding
 
     /// <summary>Ties its middle to a point of its parent. A layout group then leaves it alone.</summary>
     public static T Anchor<T>(this T item, Vector2 anchor)
-        where T : SceneObject => item.Floating().OnNode(node => node.Rect.Place(anchor, node.Rect.AnchoredPosition, node.Rect.Size, node.Rect.Pivot));
+        where T : SceneObject =>
+        item.Floating().OnNode(node => node.Rect.Place(anchor, node.Rect.AnchoredPosition, node.Rect.Size, node.Rect.Pivot));
 
     /// <summary>Ties its middle to a point of its parent, at an offset.</summary>
     public static T Anchor<T>(this T item, Vector2 anchor, float x, float y)

@@ -83,7 +83,8 @@ public sealed class SmallWidgetTests : IDisposable
     {
         var (canvas, mask) = (new Canvas(), new EffectMask());
         Assert.Equal(5100, new ButtonEffectLayer().SetParticleLayer(5100));
-        Assert.Equal(5104, new ButtonEffectLayer { effects = [new() { canvas = canvas, layer = 3 }], effectMask = mask }.SetParticleLayer(5100));
+        var effects = new ButtonEffectLayer { effects = [new() { canvas = canvas, layer = 3 }], effectMask = mask };
+        Assert.Equal(5104, effects.SetParticleLayer(5100));
         Assert.Equal((5103, 5100, 5104), (canvas.SortingOrder, mask.BackSortingOrder, mask.FrontSortingOrder));
     }
 

@@ -72,7 +72,8 @@ public sealed class WindowManagerTests : IDisposable
     public void InnerCanvasesRiseAndFallWithTheirWindow()
     {
         var (inner, plain) = (new Canvas { OverrideSorting = true, SortingOrder = 3 }, new Canvas { SortingOrder = 3 });
-        var window = Manager.OpenWindowSync<HintWindow>(Hint, new HintViewModel(), null).With(Ui.Layer().Also(inner), Ui.Layer().Also(plain));
+        var window = Manager.OpenWindowSync<HintWindow>(Hint, new HintViewModel(), null)
+            .With(Ui.Layer().Also(inner), Ui.Layer().Also(plain));
         Settle();
         Assert.Equal((window.Canvas!.SortingOrder + 3, 3), (inner.SortingOrder, plain.SortingOrder));
 
@@ -139,7 +140,8 @@ public sealed class WindowManagerTests : IDisposable
     {
         GameEntry.WindowService.CalculateActualCanvasSize();
         Screen.Fit(width, height);
-        Assert.Equal(0f, Vector2.Distance(new Vector2(canvasWidth, canvasHeight), GameEntry.WindowService.CalculateActualCanvasSize()), 0.01f);
+        Assert.Equal(
+            0f, Vector2.Distance(new Vector2(canvasWidth, canvasHeight), GameEntry.WindowService.CalculateActualCanvasSize()), 0.01f);
     }
 
     [Fact]

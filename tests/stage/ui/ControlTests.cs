@@ -101,7 +101,8 @@ public class ControlTests : UiFixture
     [Fact]
     public void AFieldEditsWholeCharactersUpToItsLimitAndKeepsEscapeToItself()
     {
-        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label)).Add(new TextField { Label = label, CharacterLimit = 5 }).Out(out var name));
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label, CharacterLimit = 5 }).Out(out var name));
         var (edits, backs) = (new List<string>(), 0);
         name.EndEdit.Add(edits.Add);
         void CountBack() => backs++;

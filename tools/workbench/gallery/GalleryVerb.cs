@@ -22,12 +22,15 @@ public sealed class GalleryVerb : IVerb
         });
         var command = new Command("gallery", "Draws every window, and every kind of piece.") { folder, only, language, size };
         command.SetAction(arguments => Run(
-            arguments.GetValue(folder)!, (arguments.GetValue(only) ?? "").Split(','), arguments.GetValue(language), ParseSize(arguments.GetValue(size))!.Value));
+            arguments.GetValue(
+                folder)!, (arguments.GetValue(only) ?? "").Split(','), arguments.GetValue(language),
+                ParseSize(arguments.GetValue(size))!.Value));
         return command;
     }
 
     private static Int2? ParseSize(string? text) =>
-        text?.Split('x').Select(side => int.TryParse(side, out var pixels) ? pixels : 0).ToArray() is [>= 100 and <= 8000, >= 100 and <= 8000] sides
+        text?.Split('x').Select(side => int.TryParse(side, out var pixels) ? pixels : 0).ToArray()
+            is [>= 100 and <= 8000, >= 100 and <= 8000] sides
             ? new Int2(sides[0], sides[1])
             : null;
 

@@ -54,7 +54,9 @@ public sealed class KitPage : IGalleryPage
             Divider(),
             Field().Set(field => field.Placeholder!.Text = "Your name"),
             Row(24f, TextButton(ButtonStyle.Warn, "Quit", 368f), TextButton(ButtonStyle.Plain, "Retry", 368f, icon: "icons/retry")),
-            Row(24f, TextButton(ButtonStyle.Offer, "$4.99", 368f), TextButton(ButtonStyle.Go, "Claim", 368f).Set(b => b.Interactable = false)),
+            Row(
+                24f, TextButton(ButtonStyle.Offer, "$4.99", 368f), TextButton(ButtonStyle.Go, "Claim",
+                368f).Set(b => b.Interactable = false)),
             TextButton(ButtonStyle.Go, "Unterbrechungsfrei weiterspielen", 600f),
             Note("Small print goes here."));
         title.Text = "Paused";

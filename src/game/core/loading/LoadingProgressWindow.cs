@@ -65,7 +65,8 @@ public sealed partial class LoadingProgressViewModel : ObservableObject
 
     public InteractionRequest CloseWindowRequest { get; } = new();
 
-    public void SetPercentageProgress(float progress) => (Progress, ProgressText) = (progress, string.Format("{0}{1}", progress, symbol_Percentage));
+    public void SetPercentageProgress(float progress) =>
+        (Progress, ProgressText) = (progress, string.Format("{0}{1}", progress, symbol_Percentage));
 
     public void CloseWindow() => CloseWindowRequest.Raise(onWindowClosed);
 

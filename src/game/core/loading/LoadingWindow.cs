@@ -59,7 +59,8 @@ public sealed partial class LoadingViewModel : ObservableObject
     public InteractionRequest HideRequest { get; } = new();
 
     /// <summary>Starts another use of the overlay.</summary>
-    public void Begin(Color maskColor, bool showLoadingIcon) => (MaskColor, ShowLoadingIcon, IsLoadingFinish) = (maskColor, showLoadingIcon, false);
+    public void Begin(Color maskColor, bool showLoadingIcon) =>
+        (MaskColor, ShowLoadingIcon, IsLoadingFinish) = (maskColor, showLoadingIcon, false);
 
     public void OnHide() => IsLoadingFinish = false;
 

@@ -12,6 +12,10 @@ public static class Util
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
+    /// <summary>A built-in asset or template; null, without a message, when there is none.</summary>
+    public static T? LoadGrayMaterialResource<T>(string path)
+        where T : class => DynamicAtlases.ResourcesManager.Instance.LoadResSync(path, typeof(T)) as T;
+
     /// <summary>Records as JSON: their public fields and settable properties, under their own names.</summary>
     public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, IgnoreReadOnlyProperties = true };
 

@@ -55,10 +55,12 @@ public static partial class Kit
         const float Height = 116f;
         var row = Row(6f).Also(new ToggleGroup());
         var tabWidth = width / textIds.Length - row.Spacing;
-        tabs = [.. textIds.Select(id => ToggleOf(tabWidth, Height, Look("kit/tab_on", Palette.Gold, id), Look("kit/tab_off", Palette.Blue, id)))];
+        tabs = [.. textIds.Select(Tab)];
         Array.ForEach(tabs, tab => (tab.Group, tab.PressedScale) = (row.Get<ToggleGroup>(), 1f));
         tabs[0].IsOn = true;
         return row.With(tabs);
+
+        Toggle Tab(int id) => ToggleOf(tabWidth, Height, Look("kit/tab_on", Palette.Gold, id), Look("kit/tab_off", Palette.Blue, id));
 
         Image Look(string sprite, Hue hue, int textId) =>
             Image(sprite, tabWidth, Height).With(Lettering("", 48f, hue, tabWidth - 50f, 70f).Localized(textId).At(0f, -4f));
@@ -94,7 +96,8 @@ public static partial class Kit
     private static Label ButtonCaption(ButtonStyle style, string text, float buttonHeight, float room) =>
         Lettering(text, buttonHeight * 0.43f, Palette.Hues[style.HueName]).MaxWidth(room).Named("caption");
 
-    private static Button ButtonAround(ButtonStyle style, float width, float height, Label caption, params ReadOnlySpan<SceneObject?> face) =>
+    private static Button ButtonAround(
+        ButtonStyle style, float width, float height, Label caption, params ReadOnlySpan<SceneObject?> face) =>
         Image("kit/button_" + style.HueName, width, height).Set(image => image.BorderScale = height / ButtonHeight)
             .With(Row(height * 0.09f, face).At(0f, height * 0.06f))
             .Node.Add(new Button { Caption = caption, GreyWhenDisabled = true });

@@ -37,7 +37,8 @@ public static partial class Kit
             .Entering(EntranceStyle.Pop);
 
     public static Image Ribbon(Theme theme, out Label title, float width = 740f) =>
-        Image(theme.Part("ribbon"), width).With((title = Lettering("", 76f, theme.RibbonHue, width - 230f, 92f)).Named("title").At(0f, 14f));
+        Image(theme.Part("ribbon"), width)
+            .With((title = Lettering("", 76f, theme.RibbonHue, width - 230f, 92f)).Named("title").At(0f, 14f));
 
     /// <summary>A full screen with a title bar and a close button. The content is laid over the area below the bar.</summary>
     public static Node Page(Theme theme, out Label title, out Button close, params ReadOnlySpan<SceneObject?> content) =>
@@ -64,7 +65,7 @@ public static partial class Kit
         Row(22f, Image(own ? "kit/row_self" : "kit/row").Named("background").Stretch()).With(content)
             .Padded(30f, 0f, 30f, 8f).Aligned(Anchors.Left).Sized(width, height);
 
-    /// <summary>A speech bubble that hugs its content. Its origin is the tip of its tail, which points down unless told otherwise.</summary>
+    /// <summary>A speech bubble that hugs its content. Its origin is the tip of its tail, which points down or up.</summary>
     public static ColumnLayout Bubble(SceneObject content, bool pointsUp = false)
     {
         const float TailLength = 34f;

@@ -9,7 +9,8 @@ public static partial class Kit
 
     /// <summary>White, outlined letters, for anything on a colour or a picture.</summary>
     public static Label Lettering(string text, float size, Hue? outline = null, float width = 0f, float height = 0f) =>
-        Label(text, size, width, height).Set(label => label.Font = TitleFont).Outlined((outline ?? Palette.Navy).Edge, MathF.Max(size * 0.075f, 3f));
+        Label(text, size, width, height).Set(label => label.Font = TitleFont)
+            .Outlined((outline ?? Palette.Navy).Edge, MathF.Max(size * 0.075f, 3f));
 
     /// <summary>Large brown letters, on cream.</summary>
     public static Label Heading(string text = "", float size = 62f, float width = ContentWidth, float height = 0f) =>

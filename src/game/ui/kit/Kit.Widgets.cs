@@ -33,7 +33,8 @@ public static partial class Kit
     /// <summary>A picture on a card, with its amount over the lower edge.</summary>
     public static Image RewardCell(out Image icon, out Label amount, float size = 190f, bool gold = false) => Card(size, size, gold).With(
         (icon = Icon(null, size * 0.7f)).Named("icon").At(0f, size * 0.06f),
-        (amount = Lettering("", size * 0.26f, Palette.Wood, size * 0.94f, size * 0.3f)).Named("amount").Anchor(Anchors.Bottom, 0f, size * 0.13f));
+        (amount = Lettering("", size * 0.26f, Palette.Wood, size * 0.94f, size * 0.3f))
+            .Named("amount").Anchor(Anchors.Bottom, 0f, size * 0.13f));
 
     /// <inheritdoc cref="RewardCell(out Image, out Label, float, bool)"/>
     public static Image RewardCell(string sprite, string amount, float size = 190f, bool gold = false)

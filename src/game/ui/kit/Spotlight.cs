@@ -28,7 +28,8 @@ public sealed class Spotlight : Graphic
         if (Hole is { Width: > 0f, Height: > 0f })
         {
             var radius = MathF.Min(CornerRadius, MathF.Min(Hole.Width, Hole.Height) / 2f);
-            var (reach, lit) = (MathF.Max(radius + Softness, 1f), Rect.Between(Hole.Min - new Vector2(Softness), Hole.Max + new Vector2(Softness)));
+            var reach = MathF.Max(radius + Softness, 1f);
+            var lit = Rect.Between(Hole.Min - new Vector2(Softness), Hole.Max + new Vector2(Softness));
             context.DrawSliced(Rim((int)(RimPixels * radius / reach)), lit, reach / RimPixels);
             context.Canvas.ClipRect(lit.ToSkia(), SKClipOperation.Difference);
         }

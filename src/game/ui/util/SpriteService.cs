@@ -16,7 +16,8 @@ public sealed class SpriteService
         LoadPng(IconFolder + "icon/" + spriteName) ?? Missing(log.Error, "道具Icon加载，不存在该名称 => " + spriteName);
 
     public Sprite? GetHeadIconSprite(string? headId, bool forceNumericID = false, string? defaultID = null) =>
-        LoadOrDefault(GameConst.HeadIcon + "role_", forceNumericID && !GameUtils.IsNumeric(headId) ? "0" : headId, defaultID, "头像加载，不存在该ID => ");
+        LoadOrDefault(
+            GameConst.HeadIcon + "role_", forceNumericID && !GameUtils.IsNumeric(headId) ? "0" : headId, defaultID, "头像加载，不存在该ID => ");
 
     public Sprite? GetTeamIconSprite(string? iconID, string? defaultID = null) =>
         LoadOrDefault(GameConst.HeadIcon, GameUtils.IsNumeric(iconID) ? iconID : "100", defaultID, "社团徽章加载，不存在该ID => ");

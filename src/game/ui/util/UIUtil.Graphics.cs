@@ -19,6 +19,7 @@ public static partial class UIUtil
     public static AssetBundleService AssetBundleService => GameEntry.AssetBundleService;
 
     // PENDING(IsoMapDefine): the property IsoMapDefine: "SceneObject/IsoObject/IsoMapDefine" + ".asset" under "Assets/MapDecoration/ABResource/", loaded once
+
     public static Sprite? LoadSprite(string abName) => AssetBundleService.LoadAsset<Sprite>(abName, GlobalDefine.FileSuffix_png);
 
     public static void UnloadAsset(string abName) => AssetBundleService.UnloadAsset(abName);
@@ -27,7 +28,7 @@ public static partial class UIUtil
     public static T? LoadResource<T>(string path, string name)
         where T : class
     {
-        var resource = DynamicAtlases.ResourcesManager.Instance.LoadResSync(path + name, typeof(T)) as T;
+        var resource = Util.LoadGrayMaterialResource<T>(path + name);
         if (resource is null)
         {
             Log.Error("尝试加载的资源:" + path + name + "不存在！");
@@ -86,7 +87,8 @@ public static partial class UIUtil
     public static void SetImagesAndTextToOpaque(Node? imagesParent, bool includeInactive = false) =>
         SetMaterials(imagesParent, includeInactive, graphic => graphic.Material == DimmingFor(graphic) ? null : graphic.Material);
 
-    public static void StopParticle(Node? particleTran) => particleTran?.GetAllInChildren<Particles>().ForEach(particles => particles.Stop());
+    public static void StopParticle(Node? particleTran) =>
+        particleTran?.GetAllInChildren<Particles>().ForEach(particles => particles.Stop());
 
     /// <summary>Keeps the sprite's proportions; a negative width is the sprite's own.</summary>
     public static void SetImageSpriteSize(Image image, float width)
@@ -101,7 +103,16 @@ public static partial class UIUtil
     /// <summary>Evens out the sizes of the item types' icons.</summary>
     public static void ResetImageIconSize(Image img, string propType, float commonScaleVactor = 1f)
     {
-        float? scale = int.Parse(propType) switch { 13 => 2.2f, 15 => 0.9f, 16 => 0.4f, 17 => 0.7f, 19 or 21 => 0.5f, 23 or 24 => 1f, _ => null };
+        float? scale = int.Parse(propType) switch
+        {
+            13 => 2.2f,
+            15 => 0.9f,
+            16 => 0.4f,
+            17 => 0.7f,
+            19 or 21 => 0.5f,
+            23 or 24 => 1f,
+            _ => null,
+        };
         img.SetNativeSize();
         img.Node.LocalScale = commonScaleVactor * (scale is { } side ? new Vector3(side, side, 1f) : img.Node.LocalScale * 1.6f);
     }
@@ -126,9 +137,9 @@ public static partial class UIUtil
             return null;
         }
 
-        return Tweens.Progress(rollNumTime, progress => textComponent.Text = (int)Math.Ceiling(double.Lerp(start, destinationNum, progress)) + suffix)
-            .SetTarget(textComponent)
-            .OnComplete(OnCompleteCallBack);
+        return Tweens.Progress(rollNumTime, Show).SetTarget(textComponent).OnComplete(OnCompleteCallBack);
+
+        void Show(float progress) => textComponent.Text = (int)Math.Ceiling(double.Lerp(start, destinationNum, progress)) + suffix;
     }
 
     private static Material Dimming(string name)

@@ -65,7 +65,8 @@ public static partial class UIUtil
 
     public static void DownloadPlayerHeadIcon(string url, string hashKey, int retryTimes) => NotConnected("DownloadService");
 
-    private static void NotConnected(string services, [CallerMemberName] string operation = "") => Log.Warning($"{operation}(): {services} 未接入");
+    private static void NotConnected(string services, [CallerMemberName] string operation = "") =>
+        Log.Warning($"{operation}(): {services} 未接入");
 
     private static T NotConnected<T>(string services, T result, [CallerMemberName] string operation = "")
     {

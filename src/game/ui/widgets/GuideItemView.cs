@@ -27,7 +27,7 @@ public enum ArrowDirection
     Right,
 }
 
-/// <summary>One step of a tutorial within a window: it dims all but one control and points at it. Once done, it never shows again.</summary>
+/// <summary>A tutorial step within a window: it dims all but one control and points at it. Once done, it never shows again.</summary>
 public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private const float WidestHole = 1500f;
@@ -62,6 +62,7 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
     public Spotlight bgImage = null!;
 
     private readonly List<Node> currentResults = [];
+    private Vector2 holeSize;
     private Tween? arrowTweener;
     private Action? onGuideEnd;
 
@@ -86,7 +87,8 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
             arrowAutoPositionOffset = new Vector2(0f, ((holeHeight > 0f ? holeHeight : holeWidth) + ArrowSize) / 2f - ArrowTravel),
         };
         view.bgImage = Layer().Add<Spotlight>();
-        return Layer(view.bgImage, Box("arrowHolder", 0f, 0f, Icon("kit/arrow", ArrowSize).OutNode(out view.arrowImage))).Hidden().Add(view);
+        var arrow = Icon("kit/arrow", ArrowSize).OutNode(out view.arrowImage);
+        return Layer(view.bgImage, Box("arrowHolder", 0f, 0f, arrow)).Hidden().Add(view);
     }
 
     public void SetGuideTarget(Node? guideTarget) => target = guideTarget;
@@ -155,7 +157,8 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
         }
     }
 
-    public void OnPointerClick(PointerEvent pointer) => HandleClickEvent<IPointerClickHandler>(pointer, handler => handler.OnPointerClick(pointer));
+    public void OnPointerClick(PointerEvent pointer) =>
+        HandleClickEvent<IPointerClickHandler>(pointer, handler => handler.OnPointerClick(pointer));
 
     // Presses are taken so that they do not reach a control that the step lies within.
     public void OnPointerDown(PointerEvent pointer)
@@ -166,9 +169,10 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
     {
     }
 
-    protected override void OnDestroy() => arrowTweener?.Kill();
+    // The target moves while its window opens, and when the screen is resized.
+    protected override void LateUpdate() => FollowTarget();
 
-    private Vector2 TargetPoint() => target is null ? default : Node.FromScreen(target.ScreenCenter());
+    protected override void OnDestroy() => arrowTweener?.Kill();
 
     private void SetUpMask()
     {
@@ -182,20 +186,8 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
         var size = round ? new Vector2(circleDiameter) : new Vector2(rectWidth, rectHeight);
         (bgImage.Softness, bgImage.CornerRadius) = round ? (circleFadeBorder, float.PositiveInfinity) : (rectFadeBorder, 40f);
         Tweens.Kill(this);
-        Narrow(highlightAnimActive ? 0f : 1f);
-        if (highlightAnimActive)
-        {
-            Tweens.Progress(NarrowingTime, Narrow).SetEase(Ease.OutCirc).SetTarget(this);
-        }
-
-        void Narrow(float progress)
-        {
-            var now = Vector2.Lerp(new Vector2(WidestHole), size, progress);
-            bgImage.Hole = new Rect(TargetPoint() - now / 2f, now);
-
-            // The target may still be moving into place with its window.
-            PlaceArrow();
-        }
+        holeSize = highlightAnimActive ? new Vector2(WidestHole) : size;
+        Tweens.To(() => holeSize, now => holeSize = now, size, NarrowingTime).SetEase(Ease.OutCirc).SetTarget(this);
     }
 
     private void SetArrowEffectActive(bool isActive)
@@ -206,18 +198,20 @@ public sealed class GuideItemView : Component, IPointerDownHandler, IPointerUpHa
             return;
         }
 
-        PlaceArrow();
+        FollowTarget();
         arrowTweener ??= arrowImage.AnchoredMoveTo(arrowImage.Rect.AnchoredPosition with { Y = ArrowTravel }, ArrowTime)
             .SetLoops(Tween.Forever, LoopType.Yoyo);
         arrowTweener.Restart();
     }
 
-    private void PlaceArrow()
+    private void FollowTarget()
     {
-        if (target is not null)
+        if (target.IsAlive())
         {
+            var point = Node.FromScreen(target.ScreenCenter());
+            bgImage.Hole = new Rect(point - holeSize / 2f, holeSize);
             arrowImage.Parent!.SetParent(Node);
-            arrowImage.Parent.LocalPosition = (TargetPoint() + arrowAutoPositionOffset).WithZ();
+            arrowImage.Parent.LocalPosition = (point + arrowAutoPositionOffset).WithZ();
         }
     }
 }

@@ -35,7 +35,8 @@ public sealed partial class UIManager
     }
 
     public T OpenWindowSync<T>(UIWindowNameType windowType, object? viewModelBase, string? windowPath)
-        where T : WindowBase => Adopt(windowService.OpenWindow<T>(viewModelBase, null, newInstance: false, windowType, windowPath), windowType);
+        where T : WindowBase =>
+        Adopt(windowService.OpenWindow<T>(viewModelBase, null, newInstance: false, windowType, windowPath), windowType);
 
     public void OpenWindow_ResourcesLoad<T>(UIWindowNameType windowType, object? viewModelBase, Action<T?>? onCallback)
         where T : WindowBase
@@ -50,7 +51,8 @@ public sealed partial class UIManager
     /// </summary>
     /// <param name="onLoaded">Gets the window just before it is shown, or null if its load fails.</param>
     private TModel? Open<TWindow, TModel>(
-        UIWindowNameType type, Func<TModel> create, Action<TModel>? fill = null, Action<TWindow?>? onLoaded = null, WindowLoad load = default)
+        UIWindowNameType type, Func<TModel> create, Action<TModel>? fill = null, Action<TWindow?>? onLoaded = null,
+        WindowLoad load = default)
         where TWindow : WindowBase
         where TModel : class
     {
@@ -89,7 +91,8 @@ public sealed partial class UIManager
         where TModel : class, new() => Open<WindowBase, TModel>(type, () => new TModel(), fill, null, load);
 
     /// <summary>Opens a page of the main screen; one that is there already is asked to come to the front instead.</summary>
-    private void OpenPage<TWindow, TModel>(UIWindowNameType type, Func<TModel> create, Action<TWindow?>? onLoaded, Action<TModel>? fill = null)
+    private void OpenPage<TWindow, TModel>(
+        UIWindowNameType type, Func<TModel> create, Action<TWindow?>? onLoaded, Action<TModel>? fill = null)
         where TWindow : WindowBase
         where TModel : class
     {
@@ -99,9 +102,13 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>The type's "Hard" or "SuperHard" twin for those level types, 2 and 3; the type itself for any other.</summary>
-    private static UIWindowNameType Variant(UIWindowNameType type, Enum levelType) =>
-        Enum.Parse<UIWindowNameType>(Convert.ToInt32(levelType) switch { 2 => "Hard", 3 => "SuperHard", _ => "" } + type);
+    /// <summary>The type's twin for a hard or super-hard level; the type itself for any other.</summary>
+    private static UIWindowNameType Variant(UIWindowNameType type, EliminateLevelType levelType) => levelType switch
+    {
+        EliminateLevelType.HardLevel => Enum.Parse<UIWindowNameType>("Hard" + type),
+        EliminateLevelType.SuperHardLevel => Enum.Parse<UIWindowNameType>("SuperHard" + type),
+        _ => type,
+    };
 
     private T Adopt<T>(T window, UIWindowNameType type)
         where T : WindowBase

@@ -26,7 +26,7 @@ public sealed class Bindings<TModel> : IBindings
 
     internal Bindings(View view) => this.view = view;
 
-    /// <summary>The general form: <paramref name="apply"/> runs now, and again whenever what <paramref name="read"/> gives changes.</summary>
+    /// <summary>The general form: <paramref name="apply"/> runs now, and again whenever the value that is read changes.</summary>
     public Bindings<TModel> Value<T>(Func<TModel, T> read, Action<T> apply)
     {
         var (appliedFor, applied) = (-1, default(T));

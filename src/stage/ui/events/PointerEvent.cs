@@ -4,7 +4,8 @@ namespace Stage;
 /// <param name="Delta">The movement in this frame.</param>
 /// <param name="Hit">The front-most node under the pointer when it was pressed, or when the wheel turned.</param>
 /// <param name="Wheel">Notches turned; away from the player is positive.</param>
-public sealed record PointerEvent(Vector2 Position, Vector2 Delta = default, Vector2 PressPosition = default, Node? Hit = null, float Wheel = 0f);
+public sealed record PointerEvent(
+    Vector2 Position, Vector2 Delta = default, Vector2 PressPosition = default, Node? Hit = null, float Wheel = 0f);
 
 public interface IPointerDownHandler
 {
