@@ -25,8 +25,8 @@ public sealed partial class PlayerManager
         namePrefix_Player + (UserData.user_id.Length > 0 ? LastCharacters(UserData.user_id) : Time.Now.Ticks % 10000);
 
     /// <summary>The player has chosen a name, or has at least been asked to.</summary>
-    // PENDING(UIManager): also true when the pop-up count of the set-player-info window is not 0
-    public bool IsSetPlayerNick() => UserData.userNick.Length > 0 && !UserData.userNick.Contains(namePrefix_Player);
+    public bool IsSetPlayerNick() => WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.SetPlayerInfoWindow) != 0
+        || (UserData.userNick.Length > 0 && !UserData.userNick.Contains(namePrefix_Player));
 
     public PlayerCustomSkin GetPlayerCustomSkinData() => Skin;
 
