@@ -40,5 +40,6 @@ public class LanguageAndAudioTests
         Assert.DoesNotContain(item.audios, source => source.IsPlaying);
         game.Restart().RunUntilStarted();
         Assert.Equal((true, false), (GameEntry.AudioService.MusicAble, GameEntry.AudioService.AudioAble));
+        Assert.False(GameEntry.VibrationService.VibrationAble);
     }
 }

@@ -1,22 +1,92 @@
+using System.Net;
 using Brightmoor.Workbench;
 
 namespace Brightmoor.Tests;
 
 public class StartUpTests
 {
+    /// <summary>Game seconds for the board and the home to load, on top of the waits for the server.</summary>
+    private const float LoadingAllowance = 10;
+
     private static readonly string[] Flows =
         ["App版本更新检测", "AB资源初始化", "玩家数据初始化，业务服务类注册", "拷贝资源文件", "Service初始化", "资源加载", "进入游戏场景"];
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheSevenFlowsRunInOrder(bool offline)
+    [InlineData("answering", 2)]
+    [InlineData("offline", 2)]
+    [InlineData("refusing", 2)]
+    [InlineData("silent", 25)]
+    public void TheSevenFlowsRunInOrderWhateverTheServerDoes(string server, float seconds)
     {
         using var log = new LogRecorder();
-        using var game = new HeadlessGame(options: new GameOptions { Offline = offline }).RunUntilStarted();
+        var options = server switch
+        {
+            "offline" => new GameOptions { Offline = true },
+            "refusing" => new GameOptions { Server = new ScriptedServer(_ => new HttpResponseMessage(HttpStatusCode.ServiceUnavailable)) },
+            "silent" => new GameOptions { Server = new ScriptedServer(_ => null) },
+            _ => new GameOptions(),
+        };
+        using var game = StartAsKnownUser(options).RunUntilStarted(seconds + LoadingAllowance);
+        game.Host.Run(20);
+
         Assert.Equal(Flows, StartedFlows(log));
         Assert.DoesNotContain(log.Lines, line => line.StartsWith("尝试获取的service不存在"));
         Assert.Contains("[Sheetwise] 74 tables loaded.", log.Lines);
+        Assert.Equal(server == "silent", log.Lines.Contains("服务器响应超时！跳过版本更新检测"));
+        Assert.Equal(server == "answering", GameEntry.DateTimeService.IsReceivedServerTime);
+    }
+
+    [Theory]
+    [InlineData("Later")]
+    [InlineData("Update")]
+    public void AnAvailableUpdateWaitsForThePlayerWhoCanAlwaysGoOn(string choice)
+    {
+        byte[] reply = HttpTools.Encode(MessagePack.MessagePackSerializer.ConvertFromJson("""[200, true, 0, "Spring is here", ""]"""));
+        var server = new ScriptedServer(path => path.EndsWith("queryVersionUpdateInfo")
+            ? new HttpResponseMessage { Content = new ByteArrayContent(reply) }
+            : new HttpResponseMessage(HttpStatusCode.NotFound));
+        using var game = StartAsKnownUser(new GameOptions { Server = server });
+        game.Host.Run(12);
+        Assert.IsType<AppVersionCheckFlow>(GameStart.Instance.gameFlowManager!.Current);
+        Assert.Contains("Spring is here", TestHost.Texts());
+
+        game.Host.Tap(choice);
+        game.RunUntilStarted();
+    }
+
+    [Fact]
+    public void ALevelLeftUnfinishedIsCountedOnce()
+    {
+        using var log = new LogRecorder();
+        using var game = new HeadlessGame().RunUntilHome();
+        GameEntry.PlayerManager.SetPlayerEnterLevel(1);
+        EliminateGame.OnEnterGame(1);
+        int failures = 0;
+        for (int start = 0; start < 2; start++)
+        {
+            game.Restart();
+            EventCenterSimple.instance.AddListener(EventTypeDefine.LevelFailure, (_, _) => failures++);
+            game.RunUntilHome();
+        }
+
+        Assert.Equal((1, 1), (failures, log.Lines.Count(line => line == "上次游戏内杀进程")));
+    }
+
+    [Fact]
+    public void PlayTimeIsStoredEveryFiveMinutesAndAPauseDropsTheRest()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var counts = new List<int>();
+        EventCenterSimple.instance.AddListener(EventTypeDefine.PlayTimeSecondChange, (_, args) => counts.Add((int)args!.eventParams[0]!));
+        Time.Scale = 60;
+        game.Host.Step(200);
+        World.NotifyPause(true);
+        World.NotifyPause(false);
+        counts.Clear();
+        game.Host.RunUntil(() => counts.Count == 301);
+
+        Assert.Equal([.. Enumerable.Range(1, 299), 0, 1], counts);
+        Assert.Equal(5, GameEntry.PlayerPrefService_Bmr.GetInt(GlobalDefine.PlayerOnlineTime));
     }
 
     [Fact]
@@ -24,12 +94,13 @@ public class StartUpTests
     {
         using var game = new HeadlessGame().RunUntilStarted();
         var (oldStart, oldTables) = (GameStart.Instance, GameEntry.SwzDataManager);
+        GameEntry.KnapsackItemMgr.SetPlayerCoins(777, false);
         oldStart.ReloadGame();
         game.Host.RunUntil(() => oldStart.IsDestroyed);
         game.RunUntilStarted();
 
         Assert.NotSame(oldTables, GameEntry.SwzDataManager);
-        Assert.Equal(320, GameEntry.LevelService.MaxLevel);
+        Assert.Equal(777, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
         int ticks = 0;
         EventCenterSimple.instance.AddListener(EventTypeDefine.OnTimerTick, (_, _) => ticks++);
         game.Host.Run(3.5f);
@@ -73,4 +144,23 @@ public class StartUpTests
 
     private static IEnumerable<string> StartedFlows(LogRecorder log) =>
         log.Lines.Where(line => line.StartsWith("[GameFlow] -> 开始")).Select(line => line[(line.LastIndexOf('[') + 1)..^1]);
+
+    // Only a user whom the server knows has the version checked.
+    private static HeadlessGame StartAsKnownUser(GameOptions options)
+    {
+        var host = new TestHost();
+        Prefs.Main.SetString(GlobalDefine.ServerUserId, "1");
+        return new HeadlessGame(host, options);
+    }
+
+    /// <summary>Answers by path; with null, it never answers.</summary>
+    private sealed class ScriptedServer(Func<string, HttpResponseMessage?> answer) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var never = new TaskCompletionSource<HttpResponseMessage>();
+            cancellationToken.Register(() => never.TrySetCanceled(cancellationToken));
+            return answer(request.RequestUri!.AbsolutePath) is { } reply ? Task.FromResult(reply) : never.Task;
+        }
+    }
 }

@@ -42,6 +42,7 @@ public sealed class HeadlessGame : IDisposable
         Host.RunUntil(() => GameStart.Instance is { IsAllModuleInited: true }, 120);
         GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_FirstTimeRuruvEzur);
         GameEntry.LanguageService.SetLanguage(language);
+        GameEntry.LanguageService.MarkHadSetLanguageState();
         RunUntilStarted();
         // PENDING(NavigationWindow): drop the next line, since the main screen then dismisses the launch screen itself
         GameMainFlow.DismissLaunchScreen();

@@ -36,7 +36,10 @@ public sealed class AssetPatchService
     public static void ClearDownloadCache()
     {
         foreach (string name in GetAllPatchNames(GameEntry.SwzDataManager.Rows<PatchRow>()))
+        {
             Package.SetPatchVersion(name, "");
+        }
+
         string path = Package.GetUpdatePath();
         if (Directory.Exists(path))
         {
@@ -47,6 +50,7 @@ public sealed class AssetPatchService
         {
             LogError(path + "不存在！");
         }
+
         Directory.Delete(Package.CacheFolder, recursive: true);
     }
 
@@ -54,7 +58,9 @@ public sealed class AssetPatchService
     {
         assetPatchDatas = GameEntry.SwzDataManager.GetList<PatchRow>() ?? [];
         foreach (var row in assetPatchDatas)
+        {
             assetPatchLevelMap.TryAdd(LarkPatchHelper.GetPatchName(row), row);
+        }
     }
 
     public bool IsPatchDownloaded(string patchName) =>
@@ -73,10 +79,14 @@ public sealed class AssetPatchService
             int level = isPreload ? row.PreloadLevel : row.ForceLoadLevel;
             string name = LarkPatchHelper.GetPatchName(row);
             if (level < 1 || level > playerLevel || LarkPatchHelper.IsPatchDownloaded(name) || patches.Contains(name))
+            {
                 continue;
+            }
+
             patches.Add(name);
             required |= row.ForceLoadLevel <= playerLevel;
         }
+
         return required;
     }
 
@@ -84,20 +94,32 @@ public sealed class AssetPatchService
     public void CheckPatches(string[] patches, Action<Downloader?, CheckPatchResult>? onCheckCompleted, bool copyAfterDownloadFinished)
     {
         if (Package.development || patches.Length == 0)
+        {
             Answer(Log, "patches数组没有内容！", CheckPatchResult.NoNeedToDownload);
+        }
         else if (!Util.IsConnectedInternet())
+        {
             Answer(LogError, "无网络", CheckPatchResult.NoNetwork);
+        }
         else
+        {
             Package.DownloadVersions(OnVersions);
+        }
 
         void OnVersions(string? error)
         {
             if (error != null)
+            {
                 Answer(LogError, "下载版本文件失败->" + error, CheckPatchResult.DownloadVersionFailed);
+            }
             else if (Package.DownloadPatches(patches, out var downloader, copyAfterDownloadFinished))
+            {
                 Answer(Log, "需要下载分包->" + Downloader.GetDisplaySize(downloader.size), CheckPatchResult.NeedToDownload, downloader);
+            }
             else
+            {
                 Answer(Log, "不需要下载分包", CheckPatchResult.NoNeedToDownload);
+            }
         }
 
         void Answer(Action<string> log, string message, CheckPatchResult result, Downloader? downloader = null)

@@ -49,7 +49,10 @@ public static class PatchDownloadHelper
     public static void OnFinishDownloading(Downloader? downloader)
     {
         if (downloader != null)
+        {
             ReporterDownloadSuccess(FormatBytes2MB(downloader.size), FormatTime(ElapsedMilliseconds));
+        }
+
         ResetDownloadState();
     }
 
@@ -58,7 +61,10 @@ public static class PatchDownloadHelper
     {
         Log.Warning("CheckDownloadInterrupt(): UIService和关联的UI窗口 未接入");
         if (TotalMegabytes > 0 && DurationMilliseconds > 0)
+        {
             ReporterDownloadInterrupt(FormatSize(TotalMegabytes), FormatTime(DurationMilliseconds), CurrentMegabytes);
+        }
+
         ResetDownloadState();
     }
 
@@ -83,6 +89,8 @@ public static class PatchDownloadHelper
     private static void Report(string what, float megabytes, float seconds)
     {
         if (GameStart.Instance is { DebugMode: true })
+        {
             Log.Info($"{what}, 耗时:{seconds}s, 平均速度:{(seconds == 0 ? 0 : FormatSize(megabytes / seconds))}MB/s");
+        }
     }
 }

@@ -67,7 +67,10 @@ public sealed class AudioService : Component
     private static bool Store(string key, bool old, bool value)
     {
         if (value != old)
+        {
             playerPrefService.SetBool(key, value);
+        }
+
         return value;
     }
 
@@ -113,7 +116,10 @@ public sealed class AudioService : Component
             foreach (var (source, wait) in audios.Zip(delay).OrderBy(part => part.Second))
             {
                 for (; elapsed < wait; elapsed += Time.Delta)
+                {
                     yield return null;
+                }
+
                 source.Play();
             }
         }

@@ -24,7 +24,9 @@ public sealed class VibrationService(PlayerManager playerManager)
     public void Vibrate(long milliseconds)
     {
         if (VibrationAble)
+        {
             Device.Vibrate(milliseconds);
+        }
     }
 }
 

@@ -45,7 +45,10 @@ public sealed class LanguageService
     {
         languageDataDict = new LanguageDataConverter().GetList().ToDictionary(data => data.id);
         if (playerPrefService.GetBool(ChosenKey))
+        {
             return;
+        }
+
         CurrentLanguage = FromSystem(Device.Language);
         OnLanguageInitial?.Invoke(CurrentLanguage, CurrentLanguage);
     }
@@ -54,7 +57,10 @@ public sealed class LanguageService
     {
         var old = CurrentLanguage;
         if (language == old)
+        {
             return;
+        }
+
         CurrentLanguage = language;
         OnLanguageChanged?.Invoke(old, language);
     }
@@ -68,7 +74,10 @@ public sealed class LanguageService
     public string GetLocalText(string? id)
     {
         if (int.TryParse(id, out int number))
+        {
             return GetLocalText(number);
+        }
+
         Log.Warning($"#LanguageService# 语言表要求ID为int型，传入的字符串ID = {id} 无法转化");
         return "";
     }

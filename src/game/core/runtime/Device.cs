@@ -31,7 +31,10 @@ public static class Device
         {
             var file = Path.Combine(DataFolder.Root, "device-id");
             if (FileManager.Read(file).Trim().Length == 0)
+            {
                 FileManager.Write(file, Guid.NewGuid().ToString());
+            }
+
             return FileManager.Read(file).Trim();
         }
     }

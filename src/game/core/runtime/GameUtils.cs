@@ -30,7 +30,10 @@ public static partial class GameUtils
     {
         using var zipped = new MemoryStream();
         using (var zip = new GZipStream(zipped, CompressionMode.Compress))
+        {
             zip.Write(rawData);
+        }
+
         return zipped.ToArray();
     }
 
@@ -91,9 +94,14 @@ public static partial class GameUtils
         isTimeUnit = _type is KnapsackItemType.InfiniteLife or KnapsackItemType.UnlimitedInfiniteLife
             or (>= KnapsackItemType.InfinitePreBomb and <= KnapsackItemType.DoubleCollection);
         if (!isTimeUnit)
+        {
             return useX ? $"x{num}" : $"{num}";
+        }
+
         if (_type == KnapsackItemType.UnlimitedInfiniteLife)
+        {
             return "∞";
+        }
 
         var (minutesPerUnit, unit) = num >= MinutesPerDay ? (MinutesPerDay, "d") : num >= MinutesPerHour ? (MinutesPerHour, "h") : (1, "m");
         string value = Math.Round((double)num / minutesPerUnit, 2).ToString(CultureInfo.InvariantCulture);

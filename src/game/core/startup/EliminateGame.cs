@@ -24,7 +24,10 @@ public static class EliminateGame
     public static void CheckGameInterrupt()
     {
         if (Status?.playStatus == EliminatGameStatus.Playing)
+        {
             EventCenterSimple.instance.Invoke(EventTypeDefine.LevelFailure);
+        }
+
         Status = null;
     }
 

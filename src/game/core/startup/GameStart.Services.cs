@@ -131,7 +131,10 @@ public sealed partial class GameStart
         // PENDING(SDKService): GameEntry.SDKService.InitCloudSave(Util.CastObj2Str(new KeysJsonCls { keys = [.. GameEntry.SwzDataManager.Rows<Tabula_CloudSave.Sheet1>().Select(row => row.Value)] })!);
         const string resourceVersionSetting = "23";
         if (!int.TryParse(GameEntry.SwzDataManager.GetCommonConfigValueByID(resourceVersionSetting), out int version))
+        {
             return;
+        }
+
         Log.Info("设置本地版本：" + version);
         Services.Get<CloudStorageService>().SetInt(GlobalDefine.ResourceVersion, version, porterImmediately: true);
     }

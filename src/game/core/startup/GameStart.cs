@@ -54,7 +54,9 @@ public sealed partial class GameStart : Component
     public static void DeleteUserData()
     {
         if (Prefs.Main.GetString(GlobalDefine.ServerUserId) is not "" and var userId)
+        {
             Log.Info("GameStart DeleteUserData serverUserId = " + userId);
+        }
     }
 
     public void AddAfterDelayServiceInvoke(Action callback) => AfterDelayServiceInvoke += callback;
@@ -110,13 +112,17 @@ public sealed partial class GameStart : Component
     {
         // PENDING(StrategyService): if (IsAllModuleInited) Services.Find<StrategyService>()?.OnApplicationPause(paused);
         if (paused)
+        {
             OnQuit();
+        }
     }
 
     protected override void OnQuit()
     {
         if (!m_IsPlayerDataCleared)
+        {
             timeCountSinceSave = 0;
+        }
     }
 
     protected override void OnDestroy()
@@ -132,19 +138,26 @@ public sealed partial class GameStart : Component
     private void CountPlayTime()
     {
         if (m_IsPlayerDataCleared)
+        {
             return;
+        }
+
         if (++timeCountSinceSave >= PlayTimeSaveSeconds)
         {
             Services.Find<PlayerPrefService>()?.UpdatePlayTotalPlayTime(timeCountSinceSave);
             timeCountSinceSave = 0;
         }
+
         EventCenterSimple.instance.Invoke(EventTypeDefine.PlayTimeSecondChange, this, EventArgs.Create(timeCountSinceSave));
     }
 
     private void ReleaseAsset()
     {
         if (releaseCoolDown is { IsDone: false })
+        {
             return;
+        }
+
         releaseCoolDown = Timers.After(ReleaseCoolDown, null, owner: this);
         Services.Find<AssetBundleService>()?.UnloadUnuseAssets();
         Assets.ReleaseCached();

@@ -25,6 +25,8 @@ public sealed class GuideService(PlayerManager playerManager)
     private void CompleteLevelGuide(string prefix, int level)
     {
         if (level <= trackGuideMaxLevel)
+        {
             SetGuideComplete(prefix + level);
+        }
     }
 }

@@ -27,9 +27,13 @@ public sealed class DateTimeService
         startTime_ServerOrLocal = Time.Now;
         receivedServerOrLocalTime = Time.Realtime;
         if (GameConst.IsUseLocalTime)
+        {
             OnReceivedServerTime?.Invoke(0, ServerOrLocalDateTime);
+        }
         else
+        {
             EventManager.AddEvent(EventTypeDefine.HttpLaunchResponseEvent, (Res_Launch reply) => OnServerLaunchRespone(reply.code, reply.serverTime));
+        }
     }
 
     public void OnServerLaunchRespone(int code, long serverTimeTicks)
@@ -39,6 +43,7 @@ public sealed class DateTimeService
             OnReceivedServerTime?.Invoke(0, DateTime.MinValue);
             return;
         }
+
         receivedServerTime = receivedServerOrLocalTime = Time.Realtime;
         startTime = startTime_ServerOrLocal = TimeUtil.ConvertTicksToDateTimeUtc_8(serverTimeTicks);
         IsReceivedServerTime = true;

@@ -64,7 +64,9 @@ public static partial class TimeUtil
     {
         var prefs = GameEntry.PlayerPrefService_Bmr;
         if (string.IsNullOrEmpty(prefs.GetString(GlobalDefine.LastLoginTime)))
+        {
             prefs.SetString(GlobalDefine.LastLoginTime, m_ServerTimeOrLocalStr);
+        }
     }
 
     public static int GetRemmainTimeOfLocalOrServer() => TimeUtils.GetRemmainTimeOfDay(GetServerOrLocalTime());
@@ -76,12 +78,17 @@ public static partial class TimeUtil
     {
         Range[] fields = isOmit ? [0..4, 4..6, 6..8] : [0..4, 4..6, 6..8, 8..10, 10..12, 12..14];
         if (text == null || text.Length < fields[^1].End.Value)
+        {
             return Time.Now;
+        }
+
         var parts = new int[6];
         for (int i = 0; i < fields.Length; i++)
         {
             if (!int.TryParse(text[fields[i]], out parts[i]))
+            {
                 return Time.Now;
+            }
         }
 
         try
@@ -92,7 +99,10 @@ public static partial class TimeUtil
         {
             Log.Error("SDKStr2DateTime转换时间时出错：" + error.Message + ",时间：" + text);
             if (isThrowException)
+            {
                 throw;
+            }
+
             return Time.Now;
         }
     }

@@ -28,7 +28,10 @@ public sealed class FlowLoad(string taskName, GameFlowManager gameFlowManager) :
     private void Report(ref float part, float progress, bool isComplete)
     {
         if (IsComplete)
+        {
             return;
+        }
+
         part = isComplete ? 1 : progress;
         // The weighted sum can miss 1 by a rounding, either way.
         float total = m_EliminateWeight * eliminate + m_UIWeight * ui + m_IsoMapWeight * isoMap;

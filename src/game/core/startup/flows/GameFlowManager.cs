@@ -51,7 +51,10 @@ public sealed class GameFlowManager
     public void DoNextFlow()
     {
         if (m_startFlowList.TryDequeue(out var finished))
+        {
             Log.Info($"[GameFlow] -> 结束流程-[{finished.m_taskName}]");
+        }
+
         StartCurrent("开始流程");
     }
 
@@ -68,7 +71,10 @@ public sealed class GameFlowManager
     private void StartCurrent(string announcement)
     {
         if (Current is not { } flow)
+        {
             return;
+        }
+
         Log.Info($"[GameFlow] -> {announcement}-[{flow.m_taskName}]");
         flow.Start();
     }

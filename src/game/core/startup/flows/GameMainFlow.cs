@@ -8,9 +8,13 @@ public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManage
         TimeUtil.SetLoginTimes();
         var guides = GameEntry.GuideService;
         if (guides.GetLevelCompleteGuideStatus(1) || guides.GetGuideStatus(GlobalDefine.Guide_FirstTimeRuruvEzur))
+        {
             OpenMainScreen();
+        }
         else
+        {
             LoadRuruvEzurInLaunch();
+        }
     }
 
     /// <param name="then">Runs once the launch screen has gone.</param>

@@ -17,6 +17,7 @@ public sealed class InitABResource(string taskName, GameFlowManager gameFlowMana
             StartPrompt.ShowResourceFailure(retry: Start);
             return;
         }
+
         GameStart.Instance.OnABInitialized();
         m_gameFlowManager.DoNextFlow();
     }
