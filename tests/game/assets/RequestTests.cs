@@ -85,6 +85,17 @@ public class RequestTests
         Assert.Same(second.asset, World.Roots.Single(root => root.Tag == "scene"));
     }
 
+    [Fact]
+    public void AShippedBundleThatIsCutShortFailsTheStart()
+    {
+        using var host = StartPackage();
+        File.WriteAllBytes(Package.basePath + "b.bundle", [1]);
+        string? error = null;
+        Package.Initialize(outcome => error = outcome);
+        host.Step();
+        Assert.Contains("b.bundle", error);
+    }
+
     [Theory]
     [InlineData(7, "PatchDownload")]
     [InlineData(2, "Download Download")]
@@ -118,12 +129,13 @@ public class RequestTests
             AssetBundle.Write(file, entries, entry => System.Text.Encoding.UTF8.GetBytes(entry.Blob), ["scene"]);
         }
 
+        long size = new FileInfo(Package.basePath + "a.bundle").Length;
         new Versions
         {
             ver = "1.0",
             dirs = [Folder + "a", GameConst.ResourcePath.TrimEnd('/')],
             assets = [new("x.one", 0, 0), new("x.two", 0, 0), new("listed.only", 0, 0), new("scene.template", 0, 1)],
-            bundles = [new(1, 1, "a.bundle", "", "a", [1]), new(1, 1, "b.bundle", "", "b", [])],
+            bundles = [new(1, size, "a.bundle", "", "a", [1]), new(1, size, "b.bundle", "", "b", [])],
         }.Save(Package.basePath + Package.VersionsFile);
         Package.Initialize(Assert.Null);
         host.Step();

@@ -138,7 +138,14 @@ public static partial class Assets
     private static void InstallShipped(byte[] catalogue)
     {
         File.WriteAllBytes(updatePath + BuildInVersionsFile, catalogue);
-        var shipped = buildinVersions = Versions.Read(catalogue);
+        var shipped = Versions.Read(catalogue);
+        // Found out now, the player can be told; found out at the first load, the start would just stop.
+        if (shipped.GetFilesInBuild().Find(bundle => new FileInfo(basePath + bundle.name).Length != bundle.len) is { } damaged)
+        {
+            throw new InvalidDataException($"{basePath}{damaged.name} is not the size that the catalogue gives.");
+        }
+
+        buildinVersions = shipped;
         Log("buildinVersions->" + shipped.ver);
 
         var current = shipped;
