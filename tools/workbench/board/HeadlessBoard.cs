@@ -29,10 +29,10 @@ public class HeadlessBoard : IDisposable
     public bool HasLost => Board.Outcome == LevelOutcome.Lost;
 
     // Only flags that reading does not clear: the turn loop depends on the others.
-    private bool IsQuiet =>
-        Manager is { isPageMove: false, isWin: false, isLose: false, startForbidCountDown: <= 0, lastStateIsIdle: true }
+    public static bool IsQuiet(EliminateManager session) =>
+        session is { isPageMove: false, isWin: false, isLose: false, startForbidCountDown: <= 0, lastStateIsIdle: true }
             and { waitToGenerateCount: 0, shouldCheckFall: false, shouldCheckGridReaction: false, interactSucceed: false }
-        && !Manager.IsRefreshing(false) && !Manager.IsGridsFallLocked();
+        && !session.IsRefreshing(false) && !session.IsGridsFallLocked();
 
     /// <summary>Shows a level of the game, or the given level text under that number.</summary>
     public LoadingState Show(int level, string? levelText = null, int attempt = 1) => Board.ShowCompiled(level, levelText, attempt);
@@ -41,7 +41,7 @@ public class HeadlessBoard : IDisposable
     public void Settle(float seconds = 60)
     {
         int quiet = 0;
-        Host.RunUntil(() => HasWon || HasLost || (quiet = IsQuiet ? quiet + 1 : 0) > QuietFrames, seconds);
+        Host.RunUntil(() => HasWon || HasLost || (quiet = IsQuiet(Manager) ? quiet + 1 : 0) > QuietFrames, seconds);
     }
 
     public Vector2 ScreenPoint(EliminateGrid cell)

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Journeys;
+
+/// <summary>Each script in this folder is played by <c>workbench drive</c>, in a process of its own.</summary>
+public class JourneyTests
+{
+    private static readonly string Folder = Path.Combine(Repository.Root, "tests", "journeys");
+    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(5);
+
+    public static TheoryData<string> Scripts => [.. Directory.GetFiles(Folder, "*.journey").Select(file => Path.GetFileName(file)).Order()];
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public Task TheJourneyIsPlayedToItsEnd(string script) => RunWorkbench("drive", Path.Combine(Folder, script));
+
+    private static async Task RunWorkbench(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", [typeof(IVerb).Assembly.Location, .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        using var limit = new CancellationTokenSource(Longest);
+        await using var killer = limit.Token.Register(() => process.Kill());
+        var output = await Task.WhenAll(process.StandardError.ReadToEndAsync(), process.StandardOutput.ReadToEndAsync());
+        await process.WaitForExitAsync();
+        Assert.True(process.ExitCode == 0, string.Concat(output));
+    }
+}

@@ -1,0 +1,64 @@
+using System.CommandLine;
+
+namespace Brightmoor.Workbench;
+
+public sealed class DriveVerb : IVerb
+{
+    public Command Build()
+    {
+        var script = new Argument<FileInfo>("script").AcceptExistingOnly();
+        var data = new Option<string?>("--data") { Description = "The data folder; without it, a new player in a temporary one." };
+        var seed = new Option<int>("--seed");
+        var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
+        var size = new Option<int[]>("--size")
+        {
+            Description = "The window's width and height.",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            DefaultValueFactory = _ => [Screen.DefaultWidth, Screen.DefaultHeight],
+        };
+        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size };
+        command.SetAction(arguments =>
+        {
+            try
+            {
+                var window = arguments.GetRequiredValue(size);
+                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data), window[0], window[1]);
+                using var game = new HeadlessGame(host, new GameOptions { Offline = arguments.GetValue(offline) });
+                return Drive(game, arguments.GetRequiredValue(script));
+            }
+            catch (StartupException problem)
+            {
+                Console.Error.WriteLine(problem.Message);
+                return 1;
+            }
+        });
+        return command;
+    }
+
+    private static int Drive(HeadlessGame game, FileInfo script)
+    {
+        var runner = new ScriptRunner(game);
+        var finished = File.ReadLines(script.FullName).Index().All(line => TryRun(line.Item, line.Index + 1));
+        var errors = game.Host.TakeErrors();
+        errors.Distinct().ToList().ForEach(Console.Error.WriteLine);
+        return finished && errors.Count == 0 ? 0 : 1;
+
+        bool TryRun(string line, int number)
+        {
+            try
+            {
+                runner.Run(line);
+                return true;
+            }
+            catch (Exception problem) when (problem is FormatException or OverflowException or TimeoutException or InvalidOperationException or IOException)
+            {
+                var picture = Path.Combine(Path.GetTempPath(), $"{script.Name}-line-{number}.png");
+                game.Host.Shot(picture);
+                Console.Error.WriteLine($"{script}({number}): {line}: {problem.Message} See {picture}.");
+                runner.Print();
+                return false;
+            }
+        }
+    }
+}

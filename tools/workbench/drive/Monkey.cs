@@ -1,0 +1,146 @@
+namespace Brightmoor.Workbench;
+
+/// <summary>Abuses the whole game with random input while its server fails at random, and counts errors and locks.</summary>
+public sealed class Monkey : IDisposable
+{
+    /// <summary>A lock is this long in which no tap or key changes anything.</summary>
+    private const int LockSeconds = 30;
+
+    /// <summary>Luck is given this long; after it, everything that can be done is tried in turn.</summary>
+    private const int RandomSeconds = 10;
+
+    private readonly int seed;
+    private readonly Random random;
+    private readonly UnreliableServer server;
+    private readonly HeadlessGame game;
+    private readonly Player player;
+    private readonly HashSet<string> reported = [];
+    private string lastState = "";
+    private long framesPlayed;
+    private long lastChange;
+    private int nextTry;
+
+    public Monkey(int seed)
+    {
+        (this.seed, random) = (seed, new Random(seed));
+        var host = new TestHost(seed);
+        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random);
+        game = new HeadlessGame(host, new GameOptions { Server = server });
+        player = new Player(game);
+    }
+
+    public int Errors { get; private set; }
+
+    public int Locks { get; private set; }
+
+    public SortedSet<string> WindowsSeen { get; } = [];
+
+    private TestHost Host => game.Host;
+
+    private long SecondsUnchanged => (framesPlayed - lastChange) / Time.StepsPerSecond;
+
+    public void Run(float minutes)
+    {
+        while (framesPlayed < minutes * 60 * Time.StepsPerSecond)
+        {
+            var before = Time.Frame;
+            (SecondsUnchanged < RandomSeconds ? (Action)ActAtRandom : TryTheNextThing)();
+            Host.Step(random.Next(1, 30));
+            framesPlayed += Time.Frame - before;
+            Observe();
+            if (World.QuitRequested || SecondsUnchanged >= LockSeconds || random.Next(2000) == 0)
+            {
+                Restart();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        using (server)
+        {
+            game.Dispose();
+        }
+    }
+
+    private static List<Vector2> TapPoints() => [.. TestHost.Tappable().Select(node => TestHost.TapPoint(node)!.Value)];
+
+    private Vector2 AnyPoint() => new Vector2(random.NextSingle(), random.NextSingle()) * Screen.Size;
+
+    private void ActAtRandom()
+    {
+        // In a level, mostly sensible moves: else it would never get to see what comes after one.
+        Action action = random.Next(Player.Board is { enableInteraction: true } ? 400 : 100) switch
+        {
+            < 55 when TapPoints() is [_, ..] points => () => Host.Tap(points[random.Next(points.Count)]),
+            < 75 => () => Host.Tap(AnyPoint()),
+            < 90 => () => Host.Drag(AnyPoint(), AnyPoint(), random.Next(1, 12)),
+            < 94 => () => Host.Scroll(AnyPoint(), random.Next(-3, 4)),
+            < 99 => () => Host.Press(Key.Escape),
+            < 100 => () => Time.Skip(random.Next(3600)),
+            _ => player.PlayHint,
+        };
+        action();
+    }
+
+    private void TryTheNextThing()
+    {
+        Action[] things =
+        [
+            player.PlayHint,
+            () => Host.Press(Key.Escape),
+            () => Host.Tap(Screen.Size / 2f),
+            .. TapPoints().Select(point => (Action)(() => Host.Tap(point))),
+        ];
+        things[nextTry++ % things.Length]();
+    }
+
+    private void Observe()
+    {
+        WindowsSeen.UnionWith(Player.Windows);
+        var state = string.Join(' ', [.. Player.Windows, .. Player.Tappable, Player.Figure("moves"), Player.Figure("coins")]);
+        if (state != lastState)
+        {
+            (lastState, lastChange) = (state, framesPlayed);
+        }
+
+        foreach (var error in Host.TakeErrors())
+        {
+            Errors++;
+            if (reported.Add(error))
+            {
+                Report($"error-{reported.Count}", error);
+            }
+        }
+
+        if (SecondsUnchanged >= LockSeconds)
+        {
+            Report($"lock-{++Locks}", $"Locked with: {state}");
+        }
+    }
+
+    private void Restart()
+    {
+        game.Restart(TimeSpan.FromMinutes(random.Next(120)));
+        lastChange = framesPlayed;
+    }
+
+    private void Report(string name, string what)
+    {
+        var picture = Path.Combine(Path.GetTempPath(), $"monkey-{seed}-{name}.png");
+        Host.Shot(picture);
+        Console.Error.WriteLine($"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}");
+    }
+
+    /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>
+    private sealed class UnreliableServer(HttpMessageHandler server, Random random) : DelegatingHandler(server)
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => random.Next(20) switch
+        {
+            0 => Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused")),
+            1 => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError)),
+            2 => new TaskCompletionSource<HttpResponseMessage>().Task.WaitAsync(cancellationToken),
+            _ => base.SendAsync(request, cancellationToken),
+        };
+    }
+}

@@ -1,0 +1,93 @@
+using EliminateModule;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>What a player can see and do in the whole game, through real touches.</summary>
+public sealed class Player(HeadlessGame game)
+{
+    private const int QuietFrames = 6;
+
+    public TestHost Host => game.Host;
+
+    /// <summary>The board's session while a level is showing.</summary>
+    public static EliminateManager? Board => World.FindAll<EliminateManager>().FirstOrDefault(session => session.isShowing);
+
+    public static List<string> Windows => [.. World.FindAll<Window>().Where(window => window.Shown).Select(window => window.GetType().Name)];
+
+    public static List<string> Tappable => [.. TestHost.Tappable().Select(node => node.Name).Distinct()];
+
+    /// <summary>Open and taking input. A window is named by its class, with or without "Window".</summary>
+    public static bool IsOpen(string name) => World.FindAll<Window>().Any(window => window.Activated && IsCalled(window, name));
+
+    public static bool IsGone(string name) => !World.FindAll<Window>().Any(window => window.Shown && IsCalled(window, name));
+
+    /// <summary>A figure of the player's state; null before that state is loaded.</summary>
+    public static int? Figure(string name) => GameStart.Instance is not { IsAllModuleInited: true } ? null : name switch
+    {
+        "level" => GameEntry.PlayerManager.GetPlayerLevel(),
+        "lives" => GameEntry.PlayerLifeService.Life,
+        "moves" => Board?.GetInteractionLeftCount(),
+        _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
+    };
+
+    public static void SetFigure(string name, int value)
+    {
+        var change = value - (Figure(name) ?? throw new InvalidOperationException($"There is no {name} to set yet."));
+        switch (name)
+        {
+            case "level":
+                GameEntry.PlayerManager.SetPlayerLevel(value);
+                break;
+            case "lives":
+                GameEntry.PlayerLifeService.ChangeLifeNum(change, 0, nameof(Workbench), 0, 0);
+                break;
+            case "moves":
+                Eliminate.instance.AddSteps(change, silent: true);
+                break;
+            default:
+                GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);
+                break;
+        }
+    }
+
+    /// <summary>Steps until the board is at rest and takes input; false when the time runs out or <paramref name="giveUp"/> holds.</summary>
+    public bool AwaitBoard(float seconds, Func<bool>? giveUp = null)
+    {
+        var quiet = 0;
+        Host.TryRunUntil(() => (quiet = TakesInput() ? quiet + 1 : 0) > QuietFrames || giveUp?.Invoke() == true, seconds);
+        return quiet > QuietFrames;
+
+        static bool TakesInput() => Board is { enableInteraction: true } board && HeadlessBoard.IsQuiet(board) && GameEntry.UIManager.IsSettled;
+    }
+
+    /// <summary>Row 0 is the bottom row.</summary>
+    public void Swap(int fromRow, int fromColumn, int toRow, int toColumn) =>
+        Host.Drag(PointOf(fromRow, fromColumn), PointOf(toRow, toColumn), frames: 2);
+
+    /// <summary>Makes the move that the tutorial asks for or the hint suggests, if there is one.</summary>
+    public void PlayHint()
+    {
+        switch (Board?.tutoral?.TutoralHintInfo() ?? Board?.rules?.FindMostHint())
+        {
+            case { switchFromGrid: { } from, switchToGrid: { } to } when from != to:
+                Swap(from.hIndex, from.wIndex, to.hIndex, to.wIndex);
+                break;
+            case { } hint when (hint.switchFromGrid ?? hint.otherGrids.FirstOrDefault()) is { } special:
+                Host.Tap(PointOf(special.hIndex, special.wIndex));
+                break;
+        }
+    }
+
+    private static bool IsCalled(Window window, string name) => window.GetType().Name is var type && (type == name || type == name + "Window");
+
+    private static KnapsackItemType ItemNamed(string name) => name switch
+    {
+        "coins" => KnapsackItemType.Coin,
+        "diamonds" => KnapsackItemType.Diamond,
+        _ => Enum.TryParse(name, out KnapsackItemType item) ? item : throw new FormatException($"There is no figure \"{name}\"."),
+    };
+
+    private static Vector2 PointOf(int row, int column) => Board is { } board
+        ? board.baseCamera.WorldToScreen(board.GetGridPosition(row, column)).XY()
+        : throw new InvalidOperationException("No board is showing.");
+}

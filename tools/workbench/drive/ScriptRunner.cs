@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>Carries out the lines of a script; docs/workbench.md lists them. Points are pixels from the picture's top left.</summary>
+public sealed class ScriptRunner(HeadlessGame game)
+{
+    private const float Patience = 60f;
+    private const float TapPatience = 20f;
+    private const int MostMovesPlayed = 500;
+
+    private readonly Player player = new(game);
+
+    private TestHost Host => game.Host;
+
+    /// <exception cref="FormatException">The line cannot be read.</exception>
+    /// <exception cref="TimeoutException">What it waits for did not happen.</exception>
+    public void Run(string line)
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Action action = words switch
+        {
+            [] or [['#', ..], ..] => () => { }
+            ,
+            ["wait", var seconds] => () => Host.Run(Number(seconds)),
+            ["until", "window", var name] => () => Await(() => Player.IsOpen(name)),
+            ["until", "closed", var name] => () => Await(() => Player.IsGone(name)),
+            ["until", "board"] => () => Require(player.AwaitBoard(Patience)),
+            ["until", "text", _, ..] => () => Await(() => TestHost.Texts().Exists(text => text.Contains(Rest(2)))),
+            ["until", var figure, var value] => () => Await(() => Player.Figure(figure) == Whole(value)),
+            ["tap", var x, var y] when IsNumber(x) && IsNumber(y) => () => Host.Tap(Point(x, y)),
+            ["tap", _, ..] => () => Host.Tap(Rest(1), TapPatience),
+            ["drag", var x1, var y1, var x2, var y2] => () => Host.Drag(Point(x1, y1), Point(x2, y2)),
+            ["swap", var r1, var c1, var r2, var c2] => () => player.Swap(Whole(r1), Whole(c1), Whole(r2), Whole(c2)),
+            ["autoplay"] => PlayToTheEnd,
+            ["key", var name] when Enum.TryParse(name, ignoreCase: true, out Key key) => () => Host.Press(key),
+            ["type", _, ..] => () => Host.Type(Rest(1)),
+            ["clock", ['+', .. var hours]] => () => Time.Skip(TimeSpan.FromHours(Number(hours)).TotalSeconds),
+            ["set", var figure, var value] => () => Player.SetFigure(figure, Whole(value)),
+            ["restart"] => () => game.Restart(),
+            ["shot", _, ..] => () => Host.Shot(Rest(1)),
+            ["print"] => Print,
+            _ => throw new FormatException("This is not a line of a script."),
+        };
+        action();
+
+        string Rest(int skipped) => string.Join(' ', words[skipped..]);
+    }
+
+    public void Print() => Results.Print(new
+    {
+        Player.Windows,
+        Player.Tappable,
+        Level = Player.Figure("level"),
+        Coins = Player.Figure("coins"),
+        Lives = Player.Figure("lives"),
+        Diamonds = Player.Figure("diamonds"),
+        Errors = Host.Errors.Count,
+    });
+
+    private static bool IsNumber(string word) => float.TryParse(word, CultureInfo.InvariantCulture, out _);
+
+    private static float Number(string word) => float.Parse(word, CultureInfo.InvariantCulture);
+
+    private static int Whole(string word) => int.Parse(word, CultureInfo.InvariantCulture);
+
+    private static Vector2 Point(string x, string y) => new(Number(x) - Screen.Margin, Screen.Height - Number(y));
+
+    private static void Require(bool happened)
+    {
+        if (!happened)
+        {
+            throw new TimeoutException($"This did not happen within {Patience} seconds.");
+        }
+    }
+
+    private void Await(Func<bool> condition) => Require(Host.TryRunUntil(condition, Patience));
+
+    private void PlayToTheEnd()
+    {
+        Require(player.AwaitBoard(Patience));
+        for (var moves = 0; moves < MostMovesPlayed && !HasEnded(); moves++)
+        {
+            // PENDING(bot): let the bot play, in place of the hint
+            player.PlayHint();
+            Require(player.AwaitBoard(Patience, HasEnded) || HasEnded());
+        }
+
+        Require(HasEnded());
+
+        static bool HasEnded() => Player.Board is null or { isWin: true } or { isLose: true };
+    }
+}
