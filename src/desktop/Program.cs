@@ -14,7 +14,13 @@ var data = new Option<string>("--data")
 };
 var seed = new Option<int?>("--seed") { Description = "Makes everything that is left to chance repeatable." };
 var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
-var command = new RootCommand("A match-3 game with a home to restore.") { data, seed, offline };
+var scene = new Option<string>("--scene") { Description = "Opens a developers' scene in place of the game." }.AcceptOnlyFromAmong("board");
+var level = new Option<string>("--level")
+{
+    Description = "The level of the board scene: its number, or the path of its drawing.",
+    DefaultValueFactory = _ => "1",
+};
+var command = new RootCommand("A match-3 game with a home to restore.") { data, seed, offline, scene, level };
 command.SetAction(Play);
 return command.Parse(args).Invoke();
 
@@ -31,7 +37,15 @@ int Play(ParseResult arguments)
         Assets.Source = PackedContent.Shipped;
         window.SetIcon(Assets.Sprite("brand/icon"));
         using var server = new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
-        GameHost.Start(new GameOptions { Server = server, Offline = arguments.GetValue(offline), Culture = CultureInfo.CurrentUICulture });
+        if (arguments.GetValue(scene) != null)
+        {
+            EliminateModule.BoardScene.Open(arguments.GetRequiredValue(level), EnglishTexts.Find);
+        }
+        else
+        {
+            GameHost.Start(new GameOptions { Server = server, Offline = arguments.GetValue(offline), Culture = CultureInfo.CurrentUICulture });
+        }
+
         window.Run();
         World.Shutdown();
         return 0;

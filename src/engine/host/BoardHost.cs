@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace EliminateModule;
 
 public enum LevelOutcome
@@ -13,19 +11,17 @@ public enum LevelOutcome
 /// The board without the game around it, for the board scene, the workbench and tests. It gives the engine what the game would: texts,
 /// sound and a stock of boosters.
 /// </summary>
-public sealed partial class BoardHost
+public sealed class BoardHost
 {
     private const int BoosterStock = 5;
 
-    private static readonly Lazy<Dictionary<int, string>> EnglishTexts = new(ReadEnglishTexts);
-
     private string? levelText;
 
-    public BoardHost()
+    public BoardHost(EliminateManager.GetStringAndReturnString texts)
     {
         Engine.InitialEliminate((_, isComplete) => IsReady = isComplete);
         Engine.SetLoadLevelABData(_ => levelText);
-        Engine.AddGetLocalizationTextEvent(id => EnglishTexts.Value.GetValueOrDefault(id));
+        Engine.AddGetLocalizationTextEvent(texts);
         Engine.AddGameWinnedEvent(coins => End(LevelOutcome.Won, coins));
         Engine.AddGameLosedEvent((_, _) => End(LevelOutcome.Lost, 0));
         Engine.AddBuyPropEvent(booster => Engine.ChangePropCount(booster, BoosterStock, 0));
@@ -72,10 +68,4 @@ public sealed partial class BoardHost
         (Outcome, CoinsWon) = (outcome, coins);
         Ended?.Invoke();
     }
-
-    private static Dictionary<int, string> ReadEnglishTexts() => IdAndEnglish().Matches(Assets.FindText("text/languages") ?? "").ToDictionary(
-        row => int.Parse(row.Groups["id"].Value), row => row.Groups["text"].Value.Replace("\"\"", "\"").Replace("\\n", "\n"));
-
-    [GeneratedRegex("""^(?<id>\d+),(?:"(?<text>(?:[^"]|"")*)"|(?<text>[^,\n]*))""", RegexOptions.Multiline)]
-    private static partial Regex IdAndEnglish();
 }

@@ -3,20 +3,23 @@ using System.Collections;
 namespace EliminateModule;
 
 /// <summary>Plays levels on a bare host: a won level leads to the next, and a lost or abandoned one starts again.</summary>
-public sealed class BoardScene : Component
+public sealed class BoardScene(BoardHost host) : Component
 {
     private const float PauseBetweenLevels = 1;
 
-    private readonly BoardHost host = new();
+    /// <summary>The number that a drawing is shown under: beyond those of the level tables.</summary>
+    private const int DrawnLevel = 9999;
+
     private int level;
     private string? drawing;
 
     /// <param name="level">A level's number, or the path of a level drawing.</param>
+    /// <param name="texts">The text of each id.</param>
     /// <exception cref="StartupException">There is no such file, or the drawing has a fault.</exception>
-    public static BoardScene Open(string level)
+    public static BoardScene Open(string level, EliminateManager.GetStringAndReturnString texts)
     {
-        var scene = new BoardScene();
-        (scene.level, scene.drawing) = int.TryParse(level, out int number) ? (number, null) : (BoardDriver.DrawnLevel, ReadDrawing(level));
+        var scene = new BoardScene(new BoardHost(texts));
+        (scene.level, scene.drawing) = int.TryParse(level, out int number) ? (number, null) : (DrawnLevel, ReadDrawing(level));
         return new Node("boardScene").Add(scene);
     }
 

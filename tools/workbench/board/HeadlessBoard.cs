@@ -11,7 +11,7 @@ public class HeadlessBoard : IDisposable
     public HeadlessBoard(int seed = 1, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         Host = new TestHost(seed, width: width, height: height);
-        Board = new BoardHost();
+        Board = new BoardHost(EnglishTexts.Find);
         Host.RunUntil(() => Board.IsReady);
     }
 

@@ -6,6 +6,7 @@ namespace EliminateModule;
 public sealed class ScreenMask : Visual
 {
     private const float CellMargin = 0.045f;
+    private const float PartMargin = 0.15f;
     private const float CornerRadius = 0.16f;
     private const float RimWidth = 0.035f;
     private const float OutlineScale = 1000;
@@ -31,12 +32,15 @@ public sealed class ScreenMask : Visual
         context.Canvas.DrawPath(holes, paint);
     }
 
+    private static Rect Grown(Rect area, float margin) => Rect.Between(area.Min - new Vector2(margin), area.Max + new Vector2(margin));
+
     /// <summary>The outline is worked out at a larger scale, where whole numbers are fine enough.</summary>
     private SKPath Holes()
     {
-        var half = new Vector2(Cells.HalfSide + CellMargin);
+        var cells = OpenCells.Select(cell => Grown(new Rect(cell.Position.XY(), Vector2.Zero), Cells.HalfSide + CellMargin));
+        var parts = OpenParts.Select(part => Grown(part.Rect.WorldBounds, PartMargin));
         using var region = new SKRegion();
-        foreach (Rect area in OpenCells.Select(cell => new Rect(cell.Position.XY() - half, half * 2)).Concat(OpenParts.Select(part => part.Rect.WorldBounds)))
+        foreach (Rect area in cells.Concat(parts))
         {
             region.Op(SKRectI.Round(new Rect(area.Min * OutlineScale, area.Size * OutlineScale).ToSkia()), SKRegionOperation.Union);
         }

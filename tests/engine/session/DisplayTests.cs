@@ -1,0 +1,93 @@
+namespace EliminateModule.Tests;
+
+public class DisplayTests
+{
+    private const string Rows = "board\ng b r y\nr r y b\nb y g g\n";
+
+    private static IEnumerable<string> Texts(TestBoard board) => board.Manager.uiRoot!.Parent!.GetAllInChildren<Label>().Select(label => label.Text);
+
+    [Fact]
+    public void A_booster_costs_no_move_is_charged_once_and_then_asks_to_be_bought()
+    {
+        using var board = new TestBoard("targets green:9\n" + Rows);
+        List<string> events = [];
+        Eliminate.instance.AddUsedPropEvent(booster => events.Add($"used {booster}"));
+        Eliminate.instance.AddBuyPropEvent(booster => events.Add($"buy {booster}"));
+        Eliminate.instance.ChangePropCount(PropType.Hammer, 1, 0);
+
+        board.Host.Tap("hammer");
+        Assert.Contains("Tap any piece to smash it!", Texts(board));
+        board.Host.Tap(board.ScreenPoint(board["a1"]));
+        board.Host.Run(3);
+        board.Host.Tap("hammer");
+
+        Assert.Equal(["used Hammer", "buy Hammer"], events);
+        Assert.Equal((8, 30), (board.TargetLeft(EliminateItemType.Match2), board.MovesLeft));
+    }
+
+    [Fact]
+    public void The_tutorial_takes_only_its_own_move_and_lends_its_booster()
+    {
+        using var board = new TestBoard("step text=Swap use=c1,c2\nstep booster=hammer\nstep use=a3\n" + Rows);
+        Eliminate.instance.AddUsedPropEvent(_ => Assert.Fail("The tutorial's booster is free."));
+        Assert.Contains("Swap", Texts(board));
+        board.Swap("c2", "c1");
+        Assert.Equal(30, board.MovesLeft);
+
+        board.Swap("c1", "c2");
+        board.Host.Tap("hammer");
+        board.Tap("b3");
+        Assert.False(board.Manager.gamingUI!.isPropReacting);
+
+        board.Tap("a3");
+        board.Host.Run(2);
+        Assert.Equal((29, false), (board.MovesLeft, board.Manager.ShouldTutoral()));
+    }
+
+    [Fact]
+    public void The_settings_panel_holds_the_board_and_reports_its_toggles()
+    {
+        using var board = new TestBoard(Rows);
+        (bool Sound, bool Music)? reported = null;
+        Eliminate.instance.AddMusicAndSoundChangedEvent((sound, music) => reported = (sound, music));
+        board.Host.Tap("settings");
+        board.Host.Run(1);
+        board.Host.Tap("music");
+        Assert.Equal(((true, false), false), (reported, board.Manager.enableInteraction));
+
+        // Locking the board closes the panel, which must not unlock it again.
+        Eliminate.instance.SetInteraction(false);
+        Assert.Equal((false, false), (board.Manager.gamingUI!.settingShowing, board.Manager.enableInteraction));
+    }
+
+    [Fact]
+    public void A_piece_in_flight_stops_input_but_wins_only_when_it_lands()
+    {
+        using var board = new TestBoard("targets ObstacleFive:1\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        hud.FreshTarget(EliminateItemType.ObstacleTwo, 1, true);
+        Assert.Equal((true, false), (hud.IsWinned(true), hud.IsWinned(false)));
+
+        hud.FreshTarget(EliminateItemType.ObstacleTwo, -1, true);
+        hud.FreshTarget(EliminateItemType.ObstacleTwo, -1, false);
+        Assert.True(board.Manager.isWin);
+        Assert.Equal(122, Enum.GetValues<EliminateItemType>().Count(type => EliminateGamingUI.MergeNoNecessaryType(type) != type));
+    }
+
+    [Fact]
+    public void A_sound_is_throttled_and_capped_at_eleven_copies()
+    {
+        using var board = new TestBoard(Rows);
+        var sources = board.Manager.sounds!.sounds[EliminateSoundType.Bomb][0].soundList;
+        board.Manager.PlaySound(EliminateSoundType.Bomb);
+        board.Manager.PlaySound(EliminateSoundType.Bomb);
+        Assert.Single(sources);
+
+        for (int i = 0; i < 20; i++)
+        {
+            board.Manager.PlaySound(EliminateSoundType.Bomb, timeControl: false);
+        }
+
+        Assert.Equal(11, sources.Count);
+    }
+}

@@ -1,0 +1,159 @@
+using Brightmoor.Workbench;
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class SessionTests
+{
+    /// <summary>Swapping c1 with c2 matches three reds.</summary>
+    private const string OneMove = "board\ng b r y\nr r y b\nb y g g\n";
+
+    private static Eliminate Engine => Eliminate.instance;
+
+    [Fact]
+    public void A_win_turns_the_moves_left_into_specials_and_is_reported_once_the_board_is_quiet()
+    {
+        using var board = new TestBoard("moves 4\ntargets red:3\nspawners open\n" + OneMove);
+        int bonusTimes = 0;
+        Engine.AddBonusTimeEvent(() => bonusTimes++);
+        board.Swap("c1", "c2");
+
+        Engine.Score(out _, out int score, out _);
+        Assert.Equal((true, 1, 0, 1), (board.HasWon, bonusTimes, board.MovesLeft, Engine.GetInteractionUsedCount()));
+        Assert.True(score >= 30 + 3 * EliminateScore.ScoreStep && board.Board.CoinsWon > 10);
+        Assert.DoesNotContain(board.Grids, cell => cell.CanDoubleTap());
+    }
+
+    [Fact]
+    public void A_tap_ends_bonus_time_after_a_second_and_pays_for_the_moves_and_specials_left()
+    {
+        using var board = new TestBoard("moves 5\ntargets red:3\n" + OneMove + "B g b H\n");
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.isWin);
+        board.Host.Tap(new Vector2(270, 300));
+        Assert.False(board.HasWon);
+
+        board.Host.Run(1.1f);
+        board.Host.Tap(new Vector2(270, 300));
+        Assert.Equal((true, 10 + 3 + 10), (board.HasWon, board.Board.CoinsWon));
+    }
+
+    [Fact]
+    public void Bonus_time_ends_when_no_cell_can_take_a_special()
+    {
+        using var board = new TestBoard("moves 20\ntargets ObstacleOne:1\nboard\n5 5 5\n");
+        board.Manager.FreshTarget(ObstacleOne, -1, false);
+        board.Settle();
+        Assert.Equal((true, 10 + 52), (board.HasWon, board.Board.CoinsWon));
+    }
+
+    [Fact]
+    public void A_loss_names_what_is_left_and_bought_moves_revive_the_level()
+    {
+        using var board = new TestBoard("moves 1\ntargets red:5\n" + OneMove + "B g b y\n");
+        List<int> reports = [];
+        Engine.AddGameLosedEvent((icons, counts) => reports.Add(icons is [{ Name: "show" }] ? counts[0] : -1));
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => reports.Count == 1);
+
+        Engine.ContinueAfterFailled(1);
+        board.Host.Run(0.5f);
+        board.Host.Tap(board.ScreenPoint(board["a4"]));
+        board.Host.RunUntil(() => reports.Count == 2);
+        Assert.Equal([2, 2], reports);
+        Assert.Equal(1, board.Manager.currentLevelRetryTimes);
+    }
+
+    [Fact]
+    public void A_swap_that_makes_nothing_is_undone_and_costs_no_move()
+    {
+        using var board = new TestBoard(OneMove);
+        string before = board.ToString();
+        board.Drag(board["a1"], board["b1"]);
+        board.Host.Run(1);
+        Assert.Equal((before, 30), (board.ToString(), board.MovesLeft));
+    }
+
+    [Theory]
+    [InlineData("not a level, but long enough to be read")]
+    [InlineData(null)]
+    public void A_level_that_cannot_be_read_fails_every_time_and_leaves_the_session_usable(string? text)
+    {
+        using var board = new HeadlessBoard();
+        Assert.Equal(LoadingState.LEVEL_DATA_ERROR, board.Show(98765, text));
+        Assert.Equal(LoadingState.LEVEL_DATA_ERROR, Engine.Show(98765, 1, LevelDifficulty.Normal));
+        Assert.Equal(text == null ? 0 : 2, board.Host.TakeErrors().Count);
+
+        Assert.Equal(LoadingState.OK, board.Show(1));
+        Assert.Equal(LoadingState.AREADY_SHOWING, Engine.Show(2, 1, LevelDifficulty.Normal));
+    }
+
+    [Fact]
+    public void Closing_in_the_middle_of_a_reaction_leaves_nothing_behind()
+    {
+        using var board = new HeadlessBoard();
+        List<int> nodes = [];
+        for (int round = 0; round < 3; round++)
+        {
+            board.Board.Show(1, "targets red:99\nboard\n. . . .\n. @ B .\n. . . .\n. . . .\n");
+            board.Settle();
+            board.Drag(board.Page.grids[2, 1]!, board.Page.grids[2, 2]!);
+            board.Host.Run(0.8f + round * 0.5f);
+            Engine.Close();
+            board.Host.Run(3);
+            nodes.Add(board.Manager.Node.Subtree().Count());
+        }
+
+        Assert.Single(nodes.Distinct());
+    }
+
+    [Fact]
+    public void Play_starts_on_the_first_page_after_the_preview_and_moves_on_when_its_targets_are_met()
+    {
+        using var board = new TestBoard("targets red:3 blue:50\npage\ntargets red:3\n" + OneMove + "\npage\ntargets blue:50\nboard\nr b r\nb r b\n");
+        Assert.Equal(0, board.Page.pageIndex);
+        board.Swap("c1", "c2");
+        Assert.Equal((1, false), (board.Page.pageIndex, board.Manager.pages![0].Node.Active));
+
+        board.Swap("b1", "b2");
+        Assert.Equal(47, board.TargetLeft(Match3));
+    }
+
+    [Fact]
+    public void Chosen_boosters_are_placed_with_colour_balls_kept_apart()
+    {
+        using var board = new TestBoard("board\nr g b y\nb y r g\nr g b y\n", settle: false);
+        Engine.SetPreProps([PrePropType.Exchange, PrePropType.Bomb, PrePropType.Exchange], false, ActivityPropSendShowStyle.None, null);
+        board.Host.Run(4);
+        var balls = board.Grids.Where(cell => cell.GetMatchItem()?.itemType == Exchange).ToList();
+        Assert.Equal((2, 1, false), (balls.Count, board.Count(Bomb), balls[0].Touches(balls[1])));
+    }
+
+    [Fact]
+    public void A_missile_prefers_a_target_and_a_line_missile_the_richest_line()
+    {
+        using var board = new TestBoard("targets blue:9\nboard\n1 g r 1\nr y b g\ng r y r\n");
+        Assert.Equal("c2", board.NameOf(board.Manager.FindMostDestroyGrid(true, out int worth, Missle)));
+        Assert.Equal(100, worth);
+
+        board.Manager.FreshTarget(Match3, -8, false);
+        board["c2"].MissleLock(true, true);
+        Assert.EndsWith("1", board.NameOf(board.Manager.FindMostDestroyGrid(true, out _, Horizon)));
+    }
+
+    [Fact]
+    public void A_missile_clears_the_way_under_a_piece_that_must_reach_the_bottom()
+    {
+        using var board = new TestBoard("targets DoughNut\nexits\nboard\nr D g\ng b r\nr y b\n\nD = DoughNut");
+        Assert.Equal([200, 199, 0], new[] { "b2", "b3", "a3" }.Select(cell => board.Manager.CountOneGridPriority(board[cell], true, Missle)));
+    }
+
+    [Fact]
+    public void The_level_tables_skip_the_header_and_read_what_does_not_parse_as_zero()
+    {
+        var rows = EliminateManager.ParseLevelTable("1,9,9,9,9\n37,2,-1,0,0,0,0,5,8\r\n38,x,1,2,3\nx,1,1,1,1\n39,1,1\n");
+        Assert.Equal([37, 38], rows.Keys);
+        Assert.Equal([2, -1, 0, 0, 0, 0, 5, 0], rows[37]);
+        Assert.Equal([0, 1, 2, 3, 0, 0, 0, 0], rows[38]);
+    }
+}

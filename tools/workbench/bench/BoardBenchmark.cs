@@ -1,0 +1,79 @@
+using EliminateModule;
+using SkiaSharp;
+
+namespace Brightmoor.Workbench;
+
+public sealed class BoardBenchmark : IBenchmark
+{
+    private const string Row = ". . . . . . . . .\n";
+    private const string RowWithTwoBalls = ". . . @ @ . . . .\n";
+    private const int Games = 12;
+    private const int SettledFrames = 120;
+    private const int ClearingFrames = 300;
+
+    public IEnumerable<Measurement> Measure() =>
+    [
+        new("board.speed", Speed(), "game s/cpu s"),
+        new("board.idle.alloc", IdleAllocation(), "bytes/step"),
+        new("board.peak.ratio", PeakRatio(), "ratio"),
+    ];
+
+    private static void Show(HeadlessBoard board, string middleRow)
+    {
+        string half = string.Concat(Enumerable.Repeat(Row, 4));
+        board.Board.Show(1, $"moves 25\ntargets red:999\ncolours red green blue yellow purple\nboard\n{half}{middleRow}{half}");
+        board.Settle();
+    }
+
+    /// <summary>The median game, so that the first ones, which wait for the compiler, do not count.</summary>
+    private static double Speed()
+    {
+        using var board = new HeadlessBoard();
+        var player = new RandomPlayer(board, seed: 1);
+        return Meter.Percentile(Enumerable.Range(0, Games).Select(_ => PlayOne()), 0.5);
+
+        double PlayOne()
+        {
+            float start = Time.Game;
+            double milliseconds = Meter.Milliseconds(() =>
+            {
+                Show(board, Row);
+                while (!board.HasLost && player.Move())
+                {
+                }
+            });
+            return (Time.Game - start) * 1000 / milliseconds;
+        }
+    }
+
+    private static double IdleAllocation()
+    {
+        using var board = new HeadlessBoard();
+        Show(board, Row);
+        return Meter.BytesPerStep();
+    }
+
+    private static double PeakRatio()
+    {
+        using var board = new HeadlessBoard();
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+
+        // The first round decodes the pictures.
+        ClearBoard();
+        return ClearBoard();
+
+        double ClearBoard()
+        {
+            Show(board, RowWithTwoBalls);
+            double settled = Meter.Percentile(Frames(SettledFrames), 0.5);
+            board.Drag(board.Page.grids[4, 3]!, board.Page.grids[4, 4]!);
+            return Meter.Percentile(Frames(ClearingFrames), 0.99) / settled;
+        }
+
+        IEnumerable<double> Frames(int count) => Enumerable.Range(0, count).Select(_ => Meter.Milliseconds(() =>
+        {
+            World.Step();
+            Renderer.Draw(surface.Canvas);
+        }));
+    }
+}
