@@ -32,7 +32,8 @@ public sealed record CsvSource(IReadOnlyList<string> Columns, IReadOnlyList<CsvR
             }
             else
             {
-                context.Error(source, $"The row has {cells.Length} cells and the header {columns.Length}. Quote a cell that holds a comma.");
+                context.Error(source,
+                    $"The row has {cells.Length} cells and the header {columns.Length}. Quote a cell that holds a comma.");
             }
         }
 

@@ -31,7 +31,8 @@ public sealed class PackageFiles(string folder)
 
         // Editors add and drop the presentation selector freely.
         string[] spellings = [code, code + EmojiPresentation, code.Replace(EmojiPresentation, "")];
-        var path = spellings.Select(name => Path.Combine(folder, "@lobehub/fluent-emoji-3d/assets", name + ".webp")).FirstOrDefault(File.Exists);
+        var path =
+            spellings.Select(name => Path.Combine(folder, "@lobehub/fluent-emoji-3d/assets", name + ".webp")).FirstOrDefault(File.Exists);
         return File.ReadAllBytes(path ?? throw new ContentException(source, $"The picture package has no \"{emoji}\" ({code})."));
     }
 }

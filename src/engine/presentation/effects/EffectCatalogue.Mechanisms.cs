@@ -122,7 +122,8 @@ public sealed partial class EffectCatalogue
                     var part = way.Child($"{length}");
                     var size = new Vector2(length, 1) * GRID_SIDE_SIZE;
                     part.Emit(Smoke(Cream, 0) with { Rate = 10 * length, Loop = true, Area = size, WorldSpace = true });
-                    part.Child("show").Add(new SpriteRenderer { Sprite = Assets.Sprite("effects/roller"), Mode = SpriteMode.Sliced, Size = size });
+                    part.Child("show")
+                        .Add(new SpriteRenderer { Sprite = Assets.Sprite("effects/roller"), Mode = SpriteMode.Sliced, Size = size });
                     Animate(part, roll);
                     part.Active = false;
                 }
@@ -141,7 +142,8 @@ public sealed partial class EffectCatalogue
         Effect(PARTICLE_FORCE_FIELD07_EDGE, root =>
         {
             const float half = GRID_SIDE_SIZE / 2;
-            foreach (var (side, x, y) in ((string, float, float)[])[("top", 0, half), ("bottom", 0, -half), ("left", -half, 0), ("right", half, 0)])
+            foreach (var (side, x, y) in ((string, float, float)[])[("top", 0, half), ("bottom", 0, -half), ("left", -half, 0),
+                ("right", half, 0)])
             {
                 EmitInParts(root.Child(side, x, y), ["2", "3", "4", "5"], _ => [arc, Sparkle(Blue)]);
             }

@@ -37,7 +37,8 @@ public sealed partial class EffectCatalogue
         Keyframe<float>[] course =
         [
             (0f, 0f),
-            .. delays.Select((delay, passed) => new Keyframe<float>(MathF.Max(delay, shortestStep), (passed + 1) * GRID_SIDE_SIZE, Ease.Linear)),
+            .. delays.Select((delay, passed) =>
+                new Keyframe<float>(MathF.Max(delay, shortestStep), (passed + 1) * GRID_SIDE_SIZE, Ease.Linear)),
             (end, (delays.Count + cellsBeyond) * GRID_SIDE_SIZE, Ease.Linear),
         ];
         Effect(name, Build, new Clip("fire", end).X("forward/half", course).X("opposite/half", course));
@@ -113,7 +114,8 @@ public sealed partial class EffectCatalogue
             .Alpha("grip", (0f, 0f), (0.1f, 1f), (end - 0.2f, 1f), (end, 0f));
 
         // It swings about the end of its handle, which lies so that the head comes down on the cell.
-        Effect(PARTICLE_UI_HAMMER, root => root.Child("grip", 1.05f, 0.42f).Child("show", -0.5f, 0.6f).AddSprite("boosters/hammer").FitTo(1.7f), clip);
+        Effect(PARTICLE_UI_HAMMER, root =>
+            root.Child("grip", 1.05f, 0.42f).Child("show", -0.5f, 0.6f).AddSprite("boosters/hammer").FitTo(1.7f), clip);
     }
 
     private static void Dice()
@@ -125,7 +127,8 @@ public sealed partial class EffectCatalogue
             .Scale("dice", (0f, 0.4f), (0.3f, 1f), (0.85f, 1f), (DiceThrow, 1.4f))
             .Active("dice", (0f, true), (DiceThrow - 0.01f, false));
         ParticleLook[] burst = [.. Birth(Purple), Confetti()];
-        Effect(PARTICLE_UI_DICE_MOVE, root => root.Emit(burst.Scaled(3).After(DiceThrow)).Child("dice").AddSprite("boosters/shuffle").FitTo(1.8f), clip);
+        Effect(PARTICLE_UI_DICE_MOVE, root =>
+            root.Emit(burst.Scaled(3).After(DiceThrow)).Child("dice").AddSprite("boosters/shuffle").FitTo(1.8f), clip);
     }
 
     private static void CountPop()

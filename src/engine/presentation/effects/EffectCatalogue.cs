@@ -35,7 +35,8 @@ public sealed partial class EffectCatalogue : ITemplateSet
 
         // Wood, paper and rope
         ("ef_ob51 ef_ob52 ef_ob53 ef_ob_pillar ef_dogbox0 ef_dogbox2 ef_rope1 ef_rope2 ef_coobox1 ef_coobox2 ef_coobox3", Splinter(Wood)),
-        ("ef_jigsawb1 ef_jigsawb2 ef_jigsawp ef_rocket1 ef_rocket2 ef_roll61box1 ef_roll61box2 ef_shutter06 ef_milk_con_box", Splinter(Wood)),
+        ("ef_jigsawb1 ef_jigsawb2 ef_jigsawp ef_rocket1 ef_rocket2 ef_roll61box1 ef_roll61box2 ef_shutter06 ef_milk_con_box",
+            Splinter(Wood)),
         ("ef_fb58ho1 ef_fb58ho2 ef_fb58ho3 ef_fb58ho4 ef_fb58ve1 ef_fb58ve2 ef_fb58ve3 ef_fb58ve4", Splinter(Wood).Scaled(1.4f)),
         ("ef_fbboxh1 ef_fbboxh2 ef_fbboxv1 ef_fbboxv2 ef_grass_geh ef_cgs55head ef_milk_con_panel", Splinter(Wood).Scaled(1.4f)),
         ("ef_fbbox1 ef_fbbox2 ef_fbbox3 ef_fbbox4 ef_sodab ef_sodac ef_icecream ef_bulb_panel ef_coll_plate", Splinter(Wood).Scaled(Big)),
@@ -55,6 +56,8 @@ public sealed partial class EffectCatalogue : ITemplateSet
         ("ef_cs59des1 ef_cs59des25", Crumble(Grey).Scaled(Big)),
         ("ef_fur57 ef_fur57top", Crumble(Orange).Scaled(Big)),
         ("ef_v49_pot1 ef_v49_pot2 ef_v49_pot3 ef_v49_pot4 ef_tile", Crumble(Orange)),
+        ("ef_link_cup", Shatter(Cream)),
+        ("ef_link_path", Splash(Wood)),
         ("ef_cetile1 ef_cetile2", Shatter(Teal)),
         ("ef_gem1 ef_mbottle", Shatter(Purple)),
         ("ef_shell ef_shell1 ef_shell2 ef_conch ef_diam_ring", Shatter(Pink)),
@@ -163,10 +166,10 @@ public sealed partial class EffectCatalogue : ITemplateSet
 
     private static ParticleLook[] Blast() =>
     [
-        Smoke(Cream, 4) with { Delay = 0.06f },
-        Smoke(Orange, 5) with { Colors = [Orange.Main, Yellow.Main, Yellow.Light], Lifetime = (0.25f, 0.42f), Size = (0.5f, 0.75f) },
-        Flash(Yellow),
+        Flash(Orange),
         Ring(Orange),
+        Smoke(Cream, 4) with { Delay = 0.06f },
+        Smoke(Orange, 5) with { Colors = [Orange.Main, Orange.Light, Yellow.Light], Lifetime = (0.25f, 0.42f), Size = (0.5f, 0.75f) },
         Streaks(Yellow, 5),
         Shards("fx/star", Yellow, 3),
     ];

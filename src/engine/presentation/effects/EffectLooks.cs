@@ -54,7 +54,9 @@ public static class EffectLooks
 
     /// <summary>Lines that shoot straight out.</summary>
     public static ParticleLook Streaks(Hue hue, int count = 10) =>
-        Sparkle(hue, count) with { Sprites = ["fx/streak"], Lifetime = (0.25f, 0.4f), Size = (0.4f, 0.7f), Speed = (3, 5), FaceDirection = true };
+        Sparkle(hue, count)
+            with
+        { Sprites = ["fx/streak"], Lifetime = (0.25f, 0.4f), Size = (0.4f, 0.7f), Speed = (3, 5), FaceDirection = true };
 
     /// <summary>Lines that are drawn inwards for as long as something winds up.</summary>
     public static ParticleLook Gather(Hue hue, float seconds) =>

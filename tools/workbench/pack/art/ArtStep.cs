@@ -18,7 +18,8 @@ public sealed class ArtStep : IContentStep
         }
 
         Parallel.ForEach(files[false], file => context.Guard(() => AddSheet(context, SvgSheet.Load(file), shared)));
-        foreach (var row in context.Files("art", "*.pictures.csv").SelectMany(file => CsvSource.Read(context, file, "name", "picture").Rows))
+        foreach (var row in context.Files("art", "*.pictures.csv")
+            .SelectMany(file => CsvSource.Read(context, file, "name", "picture").Rows))
         {
             context.Guard(() => AddPicture(context, row));
         }

@@ -78,7 +78,8 @@ public static class SvgRenderer
     {
         using var data = SKData.CreateCopy(fontFile);
         using var typeface = SKTypeface.FromData(data);
-        using var font = new SKFont(typeface, (float?)text.Attribute("font-size") ?? DefaultFontSize) { LinearMetrics = true, Subpixel = true };
+        using var font =
+            new SKFont(typeface, (float?)text.Attribute("font-size") ?? DefaultFontSize) { LinearMetrics = true, Subpixel = true };
         var shift = (string?)text.Attribute("text-anchor") switch
         {
             "middle" => 0.5f,

@@ -17,7 +17,8 @@ public sealed class RecipeLine
             {
                 Words.Add(word);
             }
-            else if (!float.TryParse(value, CultureInfo.InvariantCulture, out var number) || !float.IsFinite(number) || !options.TryAdd(key, number))
+            else if (!float.TryParse(value, CultureInfo.InvariantCulture, out var number) || !float.IsFinite(number)
+                || !options.TryAdd(key, number))
             {
                 throw Fault($"\"{word}\" must be a number, given once.");
             }

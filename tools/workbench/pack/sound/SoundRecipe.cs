@@ -1,6 +1,8 @@
 namespace Brightmoor.Workbench;
 
-/// <summary>One note. Times are seconds; <paramref name="Pitch"/> is a MIDI number, and it glides by <paramref name="Slide"/> semitones.</summary>
+/// <summary>
+/// One note. Times are seconds; <paramref name="Pitch"/> is a MIDI number, and it glides by <paramref name="Slide"/> semitones.
+/// </summary>
 public readonly record struct Note(string Instrument, float Start, float Length, float Pitch, float Slide, float Gain);
 
 /// <param name="Level">The loudness of the loudest moment, in decibels below full scale.</param>
@@ -18,5 +20,6 @@ public sealed record SoundRecipe(IReadOnlyList<Note> Notes, float Level, float R
     /// <summary>Everything that the samples depend on.</summary>
     public string Fingerprint => FormattableString.Invariant($"{Synthesiser.Version} {Level} {Room} {Loop} {string.Join(' ', Notes)}");
 
-    public SoundRecipe Transposed(float semitones) => this with { Notes = [.. Notes.Select(note => note with { Pitch = note.Pitch + semitones })] };
+    public SoundRecipe Transposed(float semitones) =>
+        this with { Notes = [.. Notes.Select(note => note with { Pitch = note.Pitch + semitones })] };
 }

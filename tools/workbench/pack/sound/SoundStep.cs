@@ -75,7 +75,8 @@ public sealed partial class SoundStep : IContentStep
         }
 
         var recipe = recipes.GetValueOrDefault(block.PathOf(model)) ?? throw head.Fault($"There is no sound \"{model}\".");
-        return (head.Words[..^2], recipe.Transposed(head.Take("pitch", 0, -36, 36)) with { Level = head.Take("level", recipe.Level, -60, 0) });
+        return (head.Words[..^2],
+            recipe.Transposed(head.Take("pitch", 0, -36, 36)) with { Level = head.Take("level", recipe.Level, -60, 0) });
     }
 
     private static (List<string>, SoundRecipe) ReadRecipe(Block block)
