@@ -164,7 +164,8 @@ public sealed class Eliminate
 
     public void SetBabyTargets(EliminateItemType[]? babyTargetTypes) => manager.SetBabyTargets(babyTargetTypes);
 
-    public void SetLoadLevelABData(EliminateResource.LoadLevelABDataDelegate? LoadLevelABData) => manager.SetLoadLevelABData(LoadLevelABData);
+    public void SetLoadLevelABData(EliminateResource.LoadLevelABDataDelegate? LoadLevelABData) =>
+        manager.SetLoadLevelABData(LoadLevelABData);
 
     public void SetSafeArea(Rect safeArea) => manager.SetSafeArea(safeArea);
 
@@ -180,7 +181,8 @@ public sealed class Eliminate
 
     // Settings of the level that is showing
 
-    public void SetPreProps(PrePropType[]? preProps, bool watched, ActivityPropSendShowStyle activityPropSendStyle, PrePropType[]? activityProps) =>
+    public void SetPreProps(
+        PrePropType[]? preProps, bool watched, ActivityPropSendShowStyle activityPropSendStyle, PrePropType[]? activityProps) =>
         manager.SetPreProps(preProps, watched, activityPropSendStyle, activityProps);
 
     public void SetUIPropUsable(bool enableHammer, bool enableHorizon, bool enableVertical, bool enableShuffle) =>
@@ -207,7 +209,8 @@ public sealed class Eliminate
 
     public int GetInteractionLeftCount() => manager.GetInteractionLeftCount();
 
-    public void GetSyntheticInfo(out int missleCount, out int horizonCount, out int verticalCount, out int bombCount, out int exchangeCount) =>
+    public void GetSyntheticInfo(
+        out int missleCount, out int horizonCount, out int verticalCount, out int bombCount, out int exchangeCount) =>
         manager.GetSyntheticInfo(out missleCount, out horizonCount, out verticalCount, out bombCount, out exchangeCount);
 
     /// <summary>Pieces destroyed in this level; for the five specials, the number formed.</summary>

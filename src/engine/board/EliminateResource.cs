@@ -184,7 +184,8 @@ public sealed class EliminateResource : Component
     /// <summary>The player type's own text before the main one, and the game's source before the built-in one.</summary>
     private string? FindLevelText(int level, PlayerType playerType)
     {
-        string[] folders = playerType is >= PlayerType.A and <= PlayerType.G ? [playerType.ToString().ToLowerInvariant(), "main"] : ["main"];
+        string[] folders = playerType is >= PlayerType.A and <= PlayerType.G
+            ? [playerType.ToString().ToLowerInvariant(), "main"] : ["main"];
         return folders.Select(folder => LoadLevelABData?.Invoke($"Level/{folder}/{level}.txt"))
             .Concat(folders.Select(folder => Assets.FindText($"{EliminateConstant.LevelResourceRootPath}{folder}/{level}")))
             .FirstOrDefault(text => !string.IsNullOrEmpty(text));

@@ -206,7 +206,8 @@ public sealed class EliminateScore
     /// <summary>Of two matches the better one counts double; so does a match made beside a special going off.</summary>
     private static Dictionary<int, int> BuildMoveTable()
     {
-        SyntheticType[] matches = [SyntheticType.Match, SyntheticType.Missle, SyntheticType.Line, SyntheticType.Bomb, SyntheticType.Exchange];
+        SyntheticType[] matches =
+            [SyntheticType.Match, SyntheticType.Missle, SyntheticType.Line, SyntheticType.Bomb, SyntheticType.Exchange];
         EliminateReactType[] singles =
         [
             EliminateReactType.missle, EliminateReactType.horizon, EliminateReactType.vertical,

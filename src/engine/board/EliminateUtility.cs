@@ -80,7 +80,8 @@ public static class EliminateUtility
         return GetDevicePerformanceLevel(0, Environment.ProcessorCount, megabytes / 2, megabytes);
     }
 
-    public static DevicePerformanceLevel GetDevicePerformanceLevel(int graphicsVendorId, int processors, int graphicsMegabytes, int systemMegabytes) =>
+    public static DevicePerformanceLevel GetDevicePerformanceLevel(
+        int graphicsVendorId, int processors, int graphicsMegabytes, int systemMegabytes) =>
         graphicsVendorId == IntegratedGraphicsVendor || processors <= 4 || graphicsMegabytes < 2000 || systemMegabytes < 4000
             ? DevicePerformanceLevel.Low
             : graphicsMegabytes >= 6000 && systemMegabytes >= 8000 ? DevicePerformanceLevel.High : DevicePerformanceLevel.Middle;

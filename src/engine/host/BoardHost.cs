@@ -41,7 +41,9 @@ public sealed class BoardHost
 
     public int CoinsWon { get; private set; }
 
-    /// <summary>Shows a level in place of the one showing: the shipped one of that number, or the one in <paramref name="drawing"/>.</summary>
+    /// <summary>
+    /// Shows a level in place of the one showing: the shipped one of that number, or the one in <paramref name="drawing"/>.
+    /// </summary>
     /// <param name="times">Which attempt this is; only the first has the tutorial.</param>
     public LoadingState Show(int level, string? drawing = null, int times = 1, LevelDifficulty difficulty = LevelDifficulty.NotSet) =>
         ShowCompiled(level, drawing == null ? null : LevelCompiler.CompileToText(drawing), times, difficulty);

@@ -13,7 +13,8 @@ public sealed class SessionTemplates : ITemplateSet
     private const string Quake = "quake";
 
     private static readonly AnimatorGraph CameraGraph =
-        new AnimatorGraph(new Clip("idle", 0), ShakeClip(Nudge, 0.18f, 0.035f), ShakeClip(Shake, 0.3f, 0.08f), ShakeClip(Quake, 0.5f, 0.16f))
+        new AnimatorGraph(
+            new Clip("idle", 0), ShakeClip(Nudge, 0.18f, 0.035f), ShakeClip(Shake, 0.3f, 0.08f), ShakeClip(Quake, 0.5f, 0.16f))
             .Then(Nudge, "idle").Then(Shake, "idle").Then(Quake, "idle");
 
     private static readonly AnimatorGraph CoverGraph = new(
@@ -35,7 +36,8 @@ public sealed class SessionTemplates : ITemplateSet
         Templates.Register(LEVEL_BACKGROUND, root =>
         {
             root.Child("show").Add(new SpriteRenderer { SortingLayer = BoardLayers.Backdrop });
-            root.Add(new EliminateBackground { items = [new() { name = "normal" }, new() { name = "hard" }, new() { name = "superhard" }] });
+            root.Add(
+                new EliminateBackground { items = [new() { name = "normal" }, new() { name = "hard" }, new() { name = "superhard" }] });
         });
         Templates.Register(LEVEL_BACKGROUND_COVER, root =>
         {
@@ -75,6 +77,7 @@ public sealed class SessionTemplates : ITemplateSet
     private static Keyframe<float>[] Swings(float seconds, float reach, int count) =>
     [
         .. Enumerable.Range(0, count + 1).Select(swing =>
-            new Keyframe<float>(seconds * swing / count, swing == 0 ? 0 : (swing % 2 == 0 ? reach : -reach) * (count - swing) / (count - 1))),
+            new Keyframe<float>(
+                seconds * swing / count, swing == 0 ? 0 : (swing % 2 == 0 ? reach : -reach) * (count - swing) / (count - 1))),
     ];
 }

@@ -4,7 +4,8 @@ public class DisplayTests
 {
     private const string Rows = "board\ng b r y\nr r y b\nb y g g\n";
 
-    private static IEnumerable<string> Texts(TestBoard board) => board.Manager.uiRoot!.Parent!.GetAllInChildren<Label>().Select(label => label.Text);
+    private static IEnumerable<string> Texts(TestBoard board) =>
+        board.Manager.uiRoot!.Parent!.GetAllInChildren<Label>().Select(label => label.Text);
 
     [Fact]
     public void A_booster_costs_no_move_is_charged_once_and_then_asks_to_be_bought()

@@ -33,7 +33,8 @@ public class RandomGameTests
             for (int turn = 0; board.Board.Outcome == LevelOutcome.None; turn++)
             {
                 var pieces = board.Grids.SelectMany(cell => cell.items.OfType<EliminateItem>()).ToList();
-                Assert.True(pieces.Distinct().Count() == pieces.Count && !pieces.Exists(piece => piece.IsItemBusy()), $"seed {seed}\n{board}");
+                Assert.True(
+                    pieces.Distinct().Count() == pieces.Count && !pieces.Exists(piece => piece.IsItemBusy()), $"seed {seed}\n{board}");
                 Assert.True(board.Manager.rules!.MatchSynthetic(false) is not { Count: > 0 }, $"A match stands, seed {seed}\n{board}");
                 Assert.True(turn < 100, $"The game does not end, seed {seed}\n{board}");
                 if (!player.Move())

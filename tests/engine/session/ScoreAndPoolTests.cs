@@ -4,7 +4,8 @@ namespace EliminateModule.Tests;
 
 public class ScoreAndPoolTests
 {
-    private static EliminateReactInfo Match(EliminateItemType creates) => new() { reactType = EliminateReactType.synthetic, syntheticType = creates };
+    private static EliminateReactInfo Match(EliminateItemType creates) =>
+        new() { reactType = EliminateReactType.synthetic, syntheticType = creates };
 
     [Theory]
     [InlineData(30, None)]

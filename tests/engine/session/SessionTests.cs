@@ -110,7 +110,8 @@ public class SessionTests
     [Fact]
     public void Play_starts_on_the_first_page_after_the_preview_and_moves_on_when_its_targets_are_met()
     {
-        using var board = new TestBoard("targets red:3 blue:50\npage\ntargets red:3\n" + OneMove + "\npage\ntargets blue:50\nboard\nr b r\nb r b\n");
+        using var board =
+            new TestBoard("targets red:3 blue:50\npage\ntargets red:3\n" + OneMove + "\npage\ntargets blue:50\nboard\nr b r\nb r b\n");
         Assert.Equal(0, board.Page.pageIndex);
         board.Swap("c1", "c2");
         Assert.Equal((1, false), (board.Page.pageIndex, board.Manager.pages![0].Node.Active));
@@ -145,7 +146,8 @@ public class SessionTests
     public void A_missile_clears_the_way_under_a_piece_that_must_reach_the_bottom()
     {
         using var board = new TestBoard("targets DoughNut\nexits\nboard\nr D g\ng b r\nr y b\n\nD = DoughNut");
-        Assert.Equal([200, 199, 0], new[] { "b2", "b3", "a3" }.Select(cell => board.Manager.CountOneGridPriority(board[cell], true, Missle)));
+        Assert.Equal(
+            [200, 199, 0], new[] { "b2", "b3", "a3" }.Select(cell => board.Manager.CountOneGridPriority(board[cell], true, Missle)));
     }
 
     [Fact]

@@ -9,9 +9,13 @@ namespace EliminateModule;
 public sealed class EliminateParticle : Component
 {
     private const float NoLimit = -1;
+    private const int CrowdSize = 6;
+
+    private static int showing;
 
     /// <summary>The order of <see cref="pops"/>.</summary>
-    private static readonly EliminateItemType[] popTypeToIndex = [Match1, Match2, Match3, Match4, Match5, Exchange, Bomb, Horizon, Vertical, Missle];
+    private static readonly EliminateItemType[] popTypeToIndex =
+        [Match1, Match2, Match3, Match4, Match5, Exchange, Bomb, Horizon, Vertical, Missle];
 
     /// <summary>The longest-lived emitter; of a line effect, the half that travels right or up.</summary>
     public Particles? particle;
@@ -40,6 +44,9 @@ public sealed class EliminateParticle : Component
 
     /// <summary>A line booster hits the cells that this node passes.</summary>
     public Node? uiPropMoveHook;
+
+    /// <summary>Emitters that are left out when many effects show at once, where they cost much and add only glare.</summary>
+    public Particles[] crowdExtras = [];
 
     private EliminateManager? manager;
     private Node? hook;
@@ -173,7 +180,17 @@ public sealed class EliminateParticle : Component
         (spinePlayed, spineCurrentDelay) = (false, spineDelay);
     }
 
-    protected override void OnEnable() => IBoardBot.Playing?.ParticleSet(Node.Name);
+    protected override void OnEnable()
+    {
+        IBoardBot.Playing?.ParticleSet(Node.Name);
+        bool isCrowded = ++showing > CrowdSize;
+        foreach (Particles extra in crowdExtras)
+        {
+            extra.Enabled = !isCrowded;
+        }
+    }
+
+    protected override void OnDisable() => showing--;
 
     protected override void Update()
     {

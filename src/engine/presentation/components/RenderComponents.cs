@@ -18,7 +18,8 @@ public sealed class EliminateSortingOrder : Component
         Offset(Get<SpriteRenderer>(), ref spriteRendererOriginSortingOrder, add);
     }
 
-    private static void Offset(Sorted? renderer, ref int? origin, int add) => renderer?.SortingOrder = (origin ??= renderer.SortingOrder) + add;
+    private static void Offset(Sorted? renderer, ref int? origin, int add) =>
+        renderer?.SortingOrder = (origin ??= renderer.SortingOrder) + add;
 }
 
 /// <summary>Puts its node's mesh into a sorting layer and order.</summary>
@@ -52,7 +53,8 @@ public sealed class UVMove : Component
     private Material? material;
 
     public static Material GetSharedInstanceMaterial(Material originMaterial) =>
-        OriginMaterialtoSharedMaterial.GetValueOrDefault(originMaterial) ?? (OriginMaterialtoSharedMaterial[originMaterial] = new(originMaterial));
+        OriginMaterialtoSharedMaterial.GetValueOrDefault(originMaterial)
+            ?? (OriginMaterialtoSharedMaterial[originMaterial] = new(originMaterial));
 
     public static void ClearInstance() => OriginMaterialtoSharedMaterial.Clear();
 
@@ -71,7 +73,8 @@ public sealed class UVMove : Component
         if (!isOffsetMoved && Run && material != null)
         {
             Vector2 offset = material.MainOffset;
-            material.MainOffset = new(horizontal ? Step(offset.X, horizontalSpeed) : offset.X, vertical ? Step(offset.Y, verticalSpeed) : offset.Y);
+            material.MainOffset =
+                new(horizontal ? Step(offset.X, horizontalSpeed) : offset.X, vertical ? Step(offset.Y, verticalSpeed) : offset.Y);
         }
 
         isOffsetMoved = true;

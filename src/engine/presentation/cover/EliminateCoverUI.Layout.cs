@@ -18,7 +18,8 @@ public sealed partial class EliminateCoverUI
         new Clip("click", 1, loop: true).Scale("hand", (0, 1.1f), (0.25f, 0.85f), (0.4f, 1.05f), (0.55f, 0.85f), (0.8f, 1.1f)),
         Swipe("up", 0, 1), Swipe("down", 0, -1), Swipe("left", -1, 0), Swipe("right", 1, 0));
 
-    private static readonly AnimatorGraph ArrowGraph = new(new Clip("bob", 0.8f, loop: true).ShiftY("arrow", (0, 0), (0.4f, 30), (0.8f, 0)));
+    private static readonly AnimatorGraph ArrowGraph =
+        new(new Clip("bob", 0.8f, loop: true).ShiftY("arrow", (0, 0), (0.4f, 30), (0.8f, 0)));
 
     private static readonly AnimatorGraph BannerGraph = new(new Clip("show", 3)
         .Alpha("", (0, 0), (0.2f, 1), (2.6f, 1), (3, 0))
@@ -33,6 +34,8 @@ public sealed partial class EliminateCoverUI
             new Clip("wait", 1).Scale("", (0, 0)),
             new Clip("show", 0.9f).Scale("", (0, 0), (0.45f, 1, Ease.OutBack)).EndEvent(nameof(EliminateMessager.OnBasketShowDone)))
         .When(animator => !animator.GetBool("delay"), to: "show", from: "wait").Then("wait", "show");
+
+    private static readonly Gradient BannerLettering = new((0, Palette.Yellow.Light), (1, Color.White));
 
     private static readonly ParticleLook Confetti = new()
     {
@@ -62,14 +65,16 @@ public sealed partial class EliminateCoverUI
             Ui.Image("kit/bubble", HintWidth, HintHeight).Popping().OutNode(out tutoralHint).Hidden().With(
                 Ui.Label("", 50, HintWidth - 2 * HintPadding).Tinted(Palette.Ink).At(0, 4).Out(out tutoralHintContain)),
             Ui.Box(0, 0, Ui.Image("kit/arrow", 120, 120).At(0, 64).Named("arrow")).Animated(ArrowGraph).Out(out tutoralArrow).Hidden(),
-            Ui.Box(0, 0, Ui.Image("kit/hand", 170, 170).Pivot(Assets.Sprite("kit/hand").Pivot).Named("hand")).Animated(HandGraph).Out(out handHook).Hidden(),
+            Ui.Box(0, 0, Ui.Image("kit/hand", 170, 170).Pivot(Assets.Sprite("kit/hand").Pivot).Named("hand")).Animated(HandGraph)
+                .Out(out handHook).Hidden(),
             Banner().Out(out levelCompleteGO).Hidden(),
             Title(54, 900, 80, Palette.Navy.Edge).Anchor(Anchors.Bottom, 0, 270).Pulsing().Out(out tapToContinueGO).Hidden(),
             Basket().Hidden());
         handAnimator = handHook.Require<Animator>();
     }
 
-    private static Node Mask(out ScreenMask mask) => Ui.Layer().Add(new ScreenMask { Color = Palette.Shade }).Out(out mask).Node.FadingIn().Hidden();
+    private static Node Mask(out ScreenMask mask) =>
+        Ui.Layer().Add(new ScreenMask { Color = Palette.Shade }).Out(out mask).Node.FadingIn().Hidden();
 
     /// <summary>Pressing the copy of a button is pressing the button, which deselects it.</summary>
     private BoosterHint BoosterHintOf(PropType type)
@@ -94,13 +99,14 @@ public sealed partial class EliminateCoverUI
                 "ribbon", 0, 0,
                 Ui.Image("kit/ribbon_normal", 740, 170).Scaled(1.4f),
                 Title(104, 760, 140, Palette.Orange.Edge).At(0, 20).Out(out levelCompleteText)
-                    .Also(new TextGradient { direction = TextGradient.Direction.Vertical, gradientColor = new((0, Palette.Yellow.Light), (1, Color.White)) })))
+                    .Also(new TextGradient { direction = TextGradient.Direction.Vertical, gradientColor = BannerLettering })))
             .Animated(BannerGraph).Also(new EliminateMessager()).Set(banner => banner.Require<EliminateMessager>().coverUI = this);
     }
 
     private Node Basket()
     {
-        basketItems = [.. new[] { "missile", "bomb", "ball" }.Select((name, index) => Ui.Icon($"pieces/{name}", 130).At((index - 1) * 110, 110).Node)];
+        basketItems = [.. new[] { "missile", "bomb", "ball" }.Select(
+            (name, index) => Ui.Icon($"pieces/{name}", 130).At((index - 1) * 110, 110).Node)];
         Node basket = Ui.Box("basket", 0, 0, Ui.Icon("chests/wood_open", 380)).With(basketItems).Animated(BasketGraph);
         basket.Add<EliminateMessager>().coverUI = this;
         basketGO = basket.Require<Animator>();

@@ -90,9 +90,11 @@ public sealed partial class EliminateCoverUI : Component
         tutoralArrow.Active = true;
     }
 
-    /// <summary>Chooses the part of the display that the tutorial's mask leaves bright.</summary>
+    /// <summary>Chooses the part of the display that the tutorial's mask leaves bright, besides the bear.</summary>
     public void ShowTutoralUIHole(bool isTarget, bool isInteraction, PropType propType) =>
-        tutoralMask.OpenParts = gamingUI?.TutoralPart(isTarget, isInteraction, propType) is { } part ? [part] : [];
+        tutoralMask.OpenParts = gamingUI!.TutoralPart(isTarget, isInteraction, propType) is { } part
+            ? [gamingUI.bearRootGO, part]
+            : [gamingUI.bearRootGO];
 
     public void HideTutoralUIHole() => tutoralMask.OpenParts = [];
 
@@ -109,7 +111,8 @@ public sealed partial class EliminateCoverUI : Component
 
     public void HidePropMask() => uiPropMask.Node.Active = false;
 
-    public void UpdatePropShowState(PropType propType, BoosterButton propTransform) => boosterHints[(int)propType].Button.CopyFrom(propTransform);
+    public void UpdatePropShowState(PropType propType, BoosterButton propTransform) =>
+        boosterHints[(int)propType].Button.CopyFrom(propTransform);
 
     public void UpdatePropFreeSeconds(PropType propType, int seconds) =>
         EliminateGamingUI.ShowPropFreeTime(boosterHints[(int)propType].Button.FreeTime, seconds);
@@ -143,7 +146,8 @@ public sealed partial class EliminateCoverUI : Component
     // The basket of granted specials
 
     /// <summary>Brings in a basket with a special for each cell given; they fly to their cells when it has arrived.</summary>
-    public void ShowBasket(EliminateManager session, bool shoudDelay, EliminateGrid? missleGrid, EliminateGrid? bombGrid, EliminateGrid? exchangeGrid)
+    public void ShowBasket(
+        EliminateManager session, bool shoudDelay, EliminateGrid? missleGrid, EliminateGrid? bombGrid, EliminateGrid? exchangeGrid)
     {
         manager = session;
         basketGrids = [missleGrid, bombGrid, exchangeGrid];
@@ -165,7 +169,9 @@ public sealed partial class EliminateCoverUI : Component
 
     private void ShowHint(string contain)
     {
-        tutoralHintContain.Text = int.TryParse(contain, CultureInfo.InvariantCulture, out int id) ? manager.GetLocalizationTextByID(id) : contain;
+        tutoralHintContain.Text = int.TryParse(contain, CultureInfo.InvariantCulture, out int id)
+            ? manager.GetLocalizationTextByID(id)
+            : contain;
         tutoralHint.Active = contain.Length > 0;
         tutoralHint.Rect.Height = Math.Max(HintHeight, tutoralHintContain.PreferredHeight + 2 * HintPadding);
         tutoralHint.Require<Animator>().Play("show");
@@ -177,7 +183,7 @@ public sealed partial class EliminateCoverUI : Component
         Rect screen = Node.Rect.Bounds;
         float high = screen.YMax - HintTopMargin - tutoralHint.Rect.Height / 2;
         float lowerEdge = Node.ToWorld(new Vector3(0, high - tutoralHint.Rect.Height / 2, 0)).Y;
-        bool pointsUp = tutoralMask.OpenParts.Any(part => part.Position.Y > Node.Position.Y);
+        bool pointsUp = tutoralMask.OpenParts.Any(part => part != gamingUI?.bearRootGO && part.Position.Y > Node.Position.Y);
         bool covers = openCells.Any(cell => cell.Position.Y + Cells.HalfSide > lowerEdge);
         tutoralHint.Rect.AnchoredPosition = new(0, covers ? screen.Y + HintBottomMargin : pointsUp ? high - ArrowLength : high);
     }

@@ -172,5 +172,6 @@ public sealed class EliminateTutoral : Component
         }
     }
 
-    private void ShowHand(EliminateGrid cell, EliminateDirection swipe) => coverUI.ShowHand(manager.baseCamera.WorldToScreen(cell.Position), swipe);
+    private void ShowHand(EliminateGrid cell, EliminateDirection swipe) =>
+        coverUI.ShowHand(manager.baseCamera.WorldToScreen(cell.Position), swipe);
 }

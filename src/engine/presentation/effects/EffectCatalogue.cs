@@ -120,6 +120,11 @@ public sealed partial class EffectCatalogue : ITemplateSet
             (effect.animator, effect.playState) = (Animate(root, clip), clip.Name);
         }
 
+        if (name.StartsWith("ef_match") || name.StartsWith(EliminateConstant.PARTICLE_EXCHANGE_HIT_END))
+        {
+            effect.crowdExtras = [.. root.GetAllInChildren<Particles>().Where(emitter => emitter.Look.Gravity == 0)];
+        }
+
         // Callers switch parts off, so the effect's length is kept by an emitter of nothing that is always on.
         var lengths = root.GetAllInChildren<Particles>(includeInactive: true).Select(emitter => emitter.Length);
         effect.particle = root.Add(new Particles { Look = new() { Lifetime = lengths.Append(clip?.Length ?? 0).Max() } });
@@ -144,7 +149,7 @@ public sealed partial class EffectCatalogue : ITemplateSet
         ]
         select row;
 
-    private static ParticleLook[] Pop(string bit, Hue hue) => [Flash(hue), Ring(hue), Shards(bit, hue, 7), Sparkle(hue, 3)];
+    private static ParticleLook[] Pop(string bit, Hue hue) => [Flash(hue), Ring(hue), Shards(bit, hue, 5), Sparkle(hue, 3)];
 
     private static ParticleLook[] Glint(Hue hue) => [Flash(hue), Sparkle(hue)];
 

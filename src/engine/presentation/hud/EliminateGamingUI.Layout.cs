@@ -35,7 +35,8 @@ public sealed partial class EliminateGamingUI
         .OnTrigger(heartBeatAnimaName, heartBeatAnimaName).Then(heartBeatAnimaName, "idle");
 
     private static readonly AnimatorGraph GearGraph = new(
-        new Clip("idle", 0), new Clip("show", 0.4f).Angle("", (0, 0), (0.4f, -120)), new Clip("hide", 0.3f).Angle("", (0, -120), (0.3f, 0)));
+        new Clip("idle", 0), new Clip("show", 0.4f).Angle("", (0, 0), (0.4f, -120)),
+        new Clip("hide", 0.3f).Angle("", (0, -120), (0.3f, 0)));
 
     /// <summary>The canvas follows the screen's height; <see cref="FitToScreen"/> shrinks the bars where it is narrow.</summary>
     public static void Layout(Node canvas)
@@ -70,14 +71,16 @@ public sealed partial class EliminateGamingUI
     private Node TopBar()
     {
         (interactionShowNormal, interactionShowCoin) = (MovesPlate(coin: false), MovesPlate(coin: true));
-        Node bear = Ui.Box("bear", 240, 260).At(128, -176);
-        bearSpine = MascotBear.Build(bear);
-        return Ui.Box(0, 0, Themed("kit/bar", BarWidth, 400).At(0, 10), bear, TargetPlate(), interactionShowNormal.Root, interactionShowCoin.Root);
+        bearRootGO = Ui.Box("bear", 200, 236).At(128, -176);
+        bearSpine = MascotBear.Build(bearRootGO);
+        return Ui.Box(0, 0, Themed("kit/bar", BarWidth, 400).At(0, 10), bearRootGO, TargetPlate(), interactionShowNormal.Root,
+            interactionShowCoin.Root);
     }
 
     private Node TargetPlate()
     {
-        targetLayouts = [.. Enumerable.Range(1, 4).Select(count => Enumerable.Range(0, count).Select(index => Slot(index, count)).ToArray())];
+        targetLayouts =
+            [.. Enumerable.Range(1, 4).Select(count => Enumerable.Range(0, count).Select(index => Slot(index, count)).ToArray())];
         Node plate = Plate(TargetPlateWidth, out Label caption).At(-256, PlateY).Out(out targetRootGO);
         targetNameTexts = [caption];
         return plate.With([.. targetLayouts.SelectMany(slots => slots).Select(slot => slot.Root)]).With(
@@ -152,9 +155,11 @@ public sealed partial class EliminateGamingUI
     {
         int row = order == 0 ? 4 : order;
         float lag = row * 0.08f;
-        Node root = Disc(icon, Ui.Icon($"icons/{icon}", 78), Ui.Icon("icons/slash", 104).Tinted(Palette.Red.Main).Named("no").OutNode(out Node no).Hidden())
+        Node root = Disc(icon, Ui.Icon($"icons/{icon}", 78),
+            Ui.Icon("icons/slash", 104).Tinted(Palette.Red.Main).Named("no").OutNode(out Node no).Hidden())
             .At(GearX, BarY + row * SettingRowPitch).OnClick(clicked);
-        return new SettingButton(root, no, new Curve((lag, 0), (lag + 0.65f, 1, Ease.OutBack)), new Curve((0.4f - lag, 1), (1 - lag, 0, Ease.InQuad)));
+        return new SettingButton(
+            root, no, new Curve((lag, 0), (lag + 0.65f, 1, Ease.OutBack)), new Curve((0.4f - lag, 1), (1 - lag, 0, Ease.InQuad)));
     }
 
     private Node Gear(string name)
@@ -165,7 +170,8 @@ public sealed partial class EliminateGamingUI
     }
 
     private Node Disc(string name, params ReadOnlySpan<SceneObject?> glyphs) => Ui.Box(
-        name, DiscSize, DiscSize, Themed(["kit/disc_blue", "kit/disc_purple", "kit/disc_red"], DiscSize, DiscSize), Ui.Box(0, 0, glyphs).At(0, 4));
+        name, DiscSize, DiscSize, Themed(["kit/disc_blue", "kit/disc_purple", "kit/disc_red"], DiscSize, DiscSize),
+        Ui.Box(0, 0, glyphs).At(0, 4));
 
     private Node Themed(string spritePrefix, float width, float height) =>
         Themed([.. Themes.Select(theme => $"{spritePrefix}_{theme.Theme}")], width, height);
@@ -189,7 +195,8 @@ public sealed partial class EliminateGamingUI
     private Label ThemedTitle(float fontSize, float width, float height, EliminateFont.FontType font)
     {
         Label label = Title(fontSize, width, height, colorDifficutyNormal).Also(new EliminateFont { fontType = font });
-        colorOutlineExtensions.Add(label.Node.Add(new OutlineExtension { OutlineWidth = fontSize / 17, OutlineColor = colorDifficutyNormal }));
+        colorOutlineExtensions.Add(
+            label.Node.Add(new OutlineExtension { OutlineWidth = fontSize / 17, OutlineColor = colorDifficutyNormal }));
         colorShadows.Add(label);
         return label;
     }

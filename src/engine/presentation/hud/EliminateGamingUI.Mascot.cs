@@ -7,6 +7,7 @@ public sealed partial class EliminateGamingUI
     private static readonly (string Clip, float Seconds)[] BearIdles =
         [("idle_look", 4.667f), ("idle_look_butterfly", 5.667f), ("idle_stay", 1.567f)];
 
+    public Node bearRootGO = null!;
     private Skeleton bearSpine = null!;
     private float bearIdleRandomTime = 15;
 

@@ -142,10 +142,12 @@ public sealed partial class EliminateGamingUI
     private void PlaceSettings(bool opening, float rate)
     {
         settingFoldPanel.Color = Color.Black.WithAlpha((opening ? rate : 1 - rate) * settingPanelAlpha);
-        foreach (SettingButton button in (ReadOnlySpan<SettingButton>)[settingMusicButton, settingSoundButton, settingVibrateButton, settingExitButton])
+        foreach (SettingButton button in (ReadOnlySpan<SettingButton>)[settingMusicButton, settingSoundButton, settingVibrateButton,
+            settingExitButton])
         {
             float share = (opening ? button.ShowRateCurve : button.HideRateCurve).Evaluate(rate);
-            button.Root.Position = button.Root.Position with { X = float.Lerp(settingHidePosition.Position.X, settingFoldButton.Position.X, share) };
+            button.Root.Position =
+                button.Root.Position with { X = float.Lerp(settingHidePosition.Position.X, settingFoldButton.Position.X, share) };
         }
     }
 }

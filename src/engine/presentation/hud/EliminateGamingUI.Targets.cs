@@ -204,7 +204,8 @@ public sealed partial class EliminateGamingUI
         targetCountDown[index] = Math.Max(targetCountDown[index] + count, 0);
         if (targetCountDown[index] > 0)
         {
-            PlaySoundAt(type == EliminateItemType.PiggyBank ? EliminateSoundType.PiggyBankCollect : EliminateSoundType.HeartBeat, slot.Hook);
+            PlaySoundAt(
+                type == EliminateItemType.PiggyBank ? EliminateSoundType.PiggyBankCollect : EliminateSoundType.HeartBeat, slot.Hook);
             PlayHeartBeat(slot.Root);
             slot.ShowDone(false);
         }

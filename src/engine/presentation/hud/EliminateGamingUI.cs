@@ -87,8 +87,10 @@ public sealed partial class EliminateGamingUI : Component
     {
         float scale = manager.GetUIFitScale();
         Array.ForEach(fixScaleTransforms, part => part.LocalScale = new Vector3(scale, scale, 1));
-        Array.ForEach(topOffsetRectTransforms, part => part.Rect.AnchoredPosition = new(0, -manager.GetFitTopOffsetScale() * ReferenceHeight));
-        Array.ForEach(bottomOffsetRectTransforms, part => part.Rect.AnchoredPosition = new(0, manager.GetFitBottomOffsetScale() * ReferenceHeight));
+        Array.ForEach(
+            topOffsetRectTransforms, part => part.Rect.AnchoredPosition = new(0, -manager.GetFitTopOffsetScale() * ReferenceHeight));
+        Array.ForEach(
+            bottomOffsetRectTransforms, part => part.Rect.AnchoredPosition = new(0, manager.GetFitBottomOffsetScale() * ReferenceHeight));
     }
 
     // Places for flights, in the board camera's world
@@ -132,7 +134,8 @@ public sealed partial class EliminateGamingUI : Component
 
     private Vector3 ScreenToBoard(Vector2 point) => manager.baseCamera.ScreenToWorld(point) with { Z = 0 };
 
-    private void PlaySoundAt(EliminateSoundType sound, Node part, bool timeControl = true) => manager.PlaySound(sound, ToBoard(part), timeControl);
+    private void PlaySoundAt(EliminateSoundType sound, Node part, bool timeControl = true) =>
+        manager.PlaySound(sound, ToBoard(part), timeControl);
 
     private static void PlayHeartBeat(Node part)
     {
@@ -178,7 +181,8 @@ public sealed partial class EliminateGamingUI : Component
 
         Place(parts, away ? 1 : 0);
 
-        static void Place(SlidingPart[] parts, float share) => Array.ForEach(parts, part => part.Node.Rect.AnchoredPosition = part.Offset * share);
+        static void Place(SlidingPart[] parts, float share) =>
+            Array.ForEach(parts, part => part.Node.Rect.AnchoredPosition = part.Offset * share);
     }
 
     /// <summary>A part that rests at (0, 0) and slides in from <paramref name="Offset"/>.</summary>

@@ -10,7 +10,8 @@ public static class HudParts
             new Clip("idle", 0), new Clip(HeartBeat, 0.22f).Scale("", (0, 1), (0.07f, 1.22f), (0.22f, 1)))
         .Then(HeartBeat, "idle");
 
-    private static readonly AnimatorGraph PopGraph = new(new Clip("show", 0.28f).Scale("", (0, 0.5f), (0.28f, 1, Ease.OutBack)).Alpha("", (0, 0), (0.1f, 1)));
+    private static readonly AnimatorGraph PopGraph =
+        new(new Clip("show", 0.28f).Scale("", (0, 0.5f), (0.28f, 1, Ease.OutBack)).Alpha("", (0, 0), (0.1f, 1)));
     private static readonly AnimatorGraph FadeGraph = new(new Clip("show", 0.2f).Alpha("", (0, 0), (0.2f, 1)));
     private static readonly AnimatorGraph PulseGraph = new(new Clip("pulse", 1, loop: true).Scale("", (0, 1), (0.5f, 1.1f), (1, 1)));
 

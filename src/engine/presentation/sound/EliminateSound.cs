@@ -2,7 +2,9 @@ using static EliminateModule.EliminateSoundType;
 
 namespace EliminateModule;
 
-/// <summary>The board's sounds and music. A cascade asks for one sound dozens of times in a frame; this keeps that cheap and quiet.</summary>
+/// <summary>
+/// The board's sounds and music. A cascade asks for one sound dozens of times in a frame; this keeps that cheap and quiet.
+/// </summary>
 public sealed class EliminateSound : Component
 {
     private const float ClockWrap = 100000;
@@ -14,7 +16,8 @@ public sealed class EliminateSound : Component
 
     private static readonly EliminateSoundType[] MultiVariantTypes =
     [
-        FishBiscuit, FishBiscuitBox2x2, FishBiscuitBox1x2, PopsicleBucket, Popsicle, Chicken, CloudGenerator, ChargeLightningBattery, Vine49,
+        FishBiscuit, FishBiscuitBox2x2, FishBiscuitBox1x2, PopsicleBucket, Popsicle, Chicken, CloudGenerator, ChargeLightningBattery,
+        Vine49,
         VineRoot49, HugeCoconut52, FallBox58, ChargeSculpture59Destroy, RollerBox61, FragstoneLeaf, DyeingBall50Destroy,
     ];
 
@@ -38,7 +41,9 @@ public sealed class EliminateSound : Component
         soundCurrentTime = 0;
     }
 
-    /// <summary>Without <paramref name="timeControl"/> the repeat limit is lifted. A variant that does not exist plays the nearest.</summary>
+    /// <summary>
+    /// Without <paramref name="timeControl"/> the repeat limit is lifted. A variant that does not exist plays the nearest.
+    /// </summary>
     public void PlaySound(EliminateSoundType soundType, Vector3 position, bool timeControl, int index)
     {
         if (Variant(soundType, index) is not { } sound)
@@ -147,7 +152,8 @@ public sealed class EliminateSound : Component
                 return null;
             }
 
-            soundList.Add(instanceHook.Child(type.ToString()).Add(new AudioSource { Clip = Assets.Sound($"sound/board/{type}"), Pitch = pitch }));
+            soundList.Add(
+                instanceHook.Child(type.ToString()).Add(new AudioSource { Clip = Assets.Sound($"sound/board/{type}"), Pitch = pitch }));
             return soundList[^1];
         }
     }

@@ -15,12 +15,14 @@ public sealed class ColourBallLooks : ITemplateSet
     private static readonly Hue[] CounterStyles = [Palette.Purple, Palette.Blue];
 
     /// <summary>Keeps pace with the two balls' wave of hits.</summary>
-    private static readonly ParticleLook Wavefront = Ring(Palette.Gold) with
+    // A ring of streaks: one picture of a ring this large would be blended over the whole screen.
+    private static readonly ParticleLook Wavefront = Streaks(Palette.Gold, 22) with
     {
-        Colors = [Palette.Gold.Main.WithAlpha(0.55f)],
-        Size = 20,
-        Lifetime = 0.5f,
-        SizeOverLife = Curve.Linear((0, 0.03f), (1, 1)),
+        Size = 0.8f,
+        Speed = (17, 20),
+        Drag = 0,
+        Lifetime = 0.3f,
+        SizeOverLife = Curve.Linear((0, 0.4f), (1, 1)),
     };
 
     private static readonly Clip Swell = new Clip("swell", 0.25f) { KeepsPose = true }.Scale("body", (0, 0.75f), (0.25f, 1, Ease.OutBack));
@@ -37,7 +39,7 @@ public sealed class ColourBallLooks : ITemplateSet
         .X("orbit/left", (0, 0), (0.45f, -0.75f, Ease.OutQuad), (Blast - 0.6f, -0.6f), (Blast, 0, Ease.InQuad))
         .X("orbit/right", (0, 0), (0.45f, 0.75f, Ease.OutQuad), (Blast - 0.6f, 0.6f), (Blast, 0, Ease.InQuad))
         .Scale("orbit", (0, 0.7f), (0.45f, 1.1f), (Blast - 0.1f, 1.5f), (Blast, 0.8f))
-        .Scale("halo", (0, 0.2f), (Blast, 1, Ease.InQuad), (Blast + 0.1f, 2))
+        .Scale("halo", (0, 0.2f), (Blast, 1, Ease.InQuad), (Blast + 0.1f, 0.4f))
         .Angle("halo", (0, 0), (Blast, 300, Ease.InQuad))
         .Alpha("orbit", (Blast - 0.02f, 1), (Blast, 0))
         .Alpha("halo", (Blast, 1), (Blast + 0.1f, 0));
@@ -103,15 +105,15 @@ public sealed class ColourBallLooks : ITemplateSet
     private static void MergingBalls(Node node, string sprite, float[] blasts)
     {
         var halo = node.Child("halo");
-        halo.Light("rays", "fx/rays", Cell * 9, Palette.Gold.Main.WithAlpha(0.7f));
-        halo.Light("glow", "fx/glow", Cell * 6, Palette.Pink.Main.WithAlpha(0.6f));
+        halo.Light("rays", "fx/rays", Cell * 7, Palette.Gold.Main.WithAlpha(0.7f));
+        halo.Light("glow", "fx/glow", Cell * 4.5f, Palette.Pink.Main.WithAlpha(0.6f));
         var orbit = node.Child("orbit");
         foreach (var side in (string[])["left", "right"])
         {
             orbit.Figure(side, sprite, Cell * 1.1f).Node.Emit(Wake(Color.White) with { Colors = Props.Rainbow });
         }
 
-        ParticleLook[] blast = [Flash(Palette.Pink).Scaled(6), Wavefront, Props.Fireworks(7)];
+        ParticleLook[] blast = [Flash(Palette.Pink).Scaled(1.6f), Wavefront, Props.Fireworks(3)];
         node.Emit(blasts.SelectMany(time => blast.After(time)));
         node.Playing(Merge);
     }

@@ -20,7 +20,8 @@ public sealed partial class EliminateManager
         backgroundCover.Require<EliminateMessager>().manager = this;
 
         backgroundOffset = Vector2.Zero;
-        Sprite? picture = backgroundSprite ?? backgroundGO.Require<EliminateBackground>().BackgroundSprite(backgroundName, out backgroundOffset);
+        Sprite? picture = backgroundSprite
+            ?? backgroundGO.Require<EliminateBackground>().BackgroundSprite(backgroundName, out backgroundOffset);
         foreach (Node layer in (ReadOnlySpan<Node>)[backgroundGO, backgroundCover])
         {
             layer.Active = true;

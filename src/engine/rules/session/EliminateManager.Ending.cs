@@ -42,7 +42,9 @@ public sealed partial class EliminateManager
 
     public void EndBonusTime() => isForceEndBonusTime = true;
 
-    /// <summary>One step of bonus time: the banner, then the moves left become specials, then every special fires. True while it goes on.</summary>
+    /// <summary>
+    /// One step of bonus time: the banner, then the moves left become specials, then every special fires. True while it goes on.
+    /// </summary>
     public bool IsWinLooping()
     {
         winDelayBonusTime -= Time.Delta;

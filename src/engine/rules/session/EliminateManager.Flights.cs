@@ -51,7 +51,8 @@ public sealed partial class EliminateManager
         Vector3 corner, Vector3 end, Action<bool>? OnComplete) =>
         Fly(mover?.PopFly(go, delay, popTimeCost, originAngle, originScale, moveTimeCost, start, corner, end, FlagOnly(OnComplete)));
 
-    public Routine? RotateFly(Node go, float startRadiunAngle, Vector3 end, float speed, float delay, Action<bool, float, float>? OnComplete) =>
+    public Routine? RotateFly(
+        Node go, float startRadiunAngle, Vector3 end, float speed, float delay, Action<bool, float, float>? OnComplete) =>
         Fly(mover?.RotateFly(go, startRadiunAngle, end, speed, delay, OnComplete));
 
     public void StepAddFly(Node go, Vector3 start, Vector3 corner, Vector3 end, float timeCost, float delay, Action<bool>? OnComplete) =>

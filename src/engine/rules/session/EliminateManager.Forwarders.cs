@@ -33,9 +33,11 @@ public sealed partial class EliminateManager
 
     public void UFOReaction(EliminateItem item) => reactions?.StartRoutine(reactions.UFOReaction(item));
 
-    public void GenerateIce(EliminateGrid generatorGrid, float delay) => reactions?.StartRoutine(reactions.GenerateIce(generatorGrid, delay));
+    public void GenerateIce(EliminateGrid generatorGrid, float delay) =>
+        reactions?.StartRoutine(reactions.GenerateIce(generatorGrid, delay));
 
-    public void GenerateJam(EliminateGrid generatorGrid, float delay) => reactions?.StartRoutine(reactions.GenerateJam(generatorGrid, delay));
+    public void GenerateJam(EliminateGrid generatorGrid, float delay) =>
+        reactions?.StartRoutine(reactions.GenerateJam(generatorGrid, delay));
 
     public void GenerateCoverGrass(EliminateGrid generatorGrid, float delay) =>
         reactions?.StartRoutine(reactions.GenerateCloud(generatorGrid, delay));

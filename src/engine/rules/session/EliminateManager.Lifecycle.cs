@@ -213,7 +213,8 @@ public sealed partial class EliminateManager
 
     /// <summary>An instance of an asset that no level can do without.</summary>
     private Node CreatePart(string name, Node parent) =>
-        (resources.GetResource(name, "") as Template ?? throw new InvalidOperationException($"The board has no asset \"{name}\".")).Instantiate(parent);
+        (resources.GetResource(name, "") as Template ?? throw new InvalidOperationException($"The board has no asset \"{name}\"."))
+            .Instantiate(parent);
 
     private void TearDown()
     {

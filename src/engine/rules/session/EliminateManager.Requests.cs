@@ -95,7 +95,8 @@ public sealed partial class EliminateManager
         GenerateItemsOnDestroy(destroyedItem);
     }
 
-    private void GenerateItemsOnDestroy(EliminateItem item) => reactions?.GenerateItemsOnDestroy(item, currentLevelData?.generateDatas ?? []);
+    private void GenerateItemsOnDestroy(EliminateItem item) =>
+        reactions?.GenerateItemsOnDestroy(item, currentLevelData?.generateDatas ?? []);
 
     private void DyeItemOf(EliminateGrid? grid)
     {

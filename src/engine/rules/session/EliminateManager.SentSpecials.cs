@@ -11,7 +11,8 @@ public sealed partial class EliminateManager
     public int openVideoPropChestInteractionCountDown = 10;
 
     /// <summary>Queues the specials that the level starts with. An advert (<paramref name="watched"/>) adds one more.</summary>
-    public void SetPreProps(PrePropType[]? preProps, bool watched, ActivityPropSendShowStyle activityPropSendStyle, PrePropType[]? activityProps)
+    public void SetPreProps(
+        PrePropType[]? preProps, bool watched, ActivityPropSendShowStyle activityPropSendStyle, PrePropType[]? activityProps)
     {
         ClearPreProps();
         if (activityPropSendStyle != ActivityPropSendShowStyle.None && activityProps is { Length: > 0 })
@@ -48,7 +49,8 @@ public sealed partial class EliminateManager
         if (activitySendProps.Count > 0)
         {
             enableInteraction = false;
-            reactions.ActivitySendProp(activityPropSendShowStyle, activitySendProps, [.. activitySendProps.Select(picker.Take)], preSendProps.Count);
+            reactions.ActivitySendProp(
+                activityPropSendShowStyle, activitySendProps, [.. activitySendProps.Select(picker.Take)], preSendProps.Count);
         }
 
         if (preSendProps.Count > 0)
@@ -76,7 +78,8 @@ public sealed partial class EliminateManager
         (EliminateGrid? Cell, EliminateItemType Type)[] basket =
             [(missleGrid, EliminateItemType.Missle), (bombGrid, EliminateItemType.Bomb), (exchangeGrid, EliminateItemType.Exchange)];
         var given = basket.Where(entry => entry.Cell != null).ToList();
-        reactions?.StartRoutine(reactions.SetPreProps([.. given.Select(entry => entry.Cell!)], [.. given.Select(entry => entry.Type)], true));
+        reactions?.StartRoutine(
+            reactions.SetPreProps([.. given.Select(entry => entry.Cell!)], [.. given.Select(entry => entry.Type)], true));
     }
 
     /// <summary>Flies specials from a screen point onto the board; they are dropped when there is no room for all.</summary>

@@ -143,7 +143,8 @@ public sealed partial class EliminateManager
             EliminateItemType type = item.GetItemType();
             if (!IsSpecial(type) && !item.isPoped && EnableSyntheticPop(type) && item.parentGrid != null)
             {
-                ShowBaseParticle(EliminateConstant.PARTICLE_MATCH_PROP_POP, item.parentGrid.Node.Position, syntheticCount: 1, syntheticType: type);
+                ShowBaseParticle(
+                    EliminateConstant.PARTICLE_MATCH_PROP_POP, item.parentGrid.Node.Position, syntheticCount: 1, syntheticType: type);
             }
 
             item.OnRelease();
@@ -191,7 +192,8 @@ public sealed partial class EliminateManager
 
     public EliminateParticle? ShowBaseParticle(
         string effectResName, Vector3 pos, Node? hook = null, float distance = -1, float oppositeDistance = -1, int syntheticCount = -1,
-        EliminateItemType syntheticType = EliminateItemType.None, bool rightNowPlay = false, bool showAdditional = false, int lifeIndex = -1) =>
+        EliminateItemType syntheticType = EliminateItemType.None, bool rightNowPlay = false, bool showAdditional = false,
+        int lifeIndex = -1) =>
         reactions?.ShowBaseParticle(
             effectResName, pos, hook, distance, oppositeDistance, syntheticCount, syntheticType, rightNowPlay, showAdditional, lifeIndex);
 

@@ -30,7 +30,8 @@ public sealed partial class EliminateManager
 
     public Sprite? GetItemIcon(EliminateItemType itemType) => TargetIconAsset(itemType)?.Find("show")?.Get<Image>()?.Sprite;
 
-    public void GetTargetInstance(EliminateItemType targetType, Action<Node?>? OnComplete) => OnComplete?.Invoke(TargetIconAsset(targetType));
+    public void GetTargetInstance(EliminateItemType targetType, Action<Node?>? OnComplete) =>
+        OnComplete?.Invoke(TargetIconAsset(targetType));
 
     /// <summary>A hidden original of the icon, for the display and the game to copy.</summary>
     private Node? TargetIconAsset(EliminateItemType type) =>
@@ -150,7 +151,8 @@ public sealed partial class EliminateManager
 
     // Counters
 
-    public void GetSyntheticInfo(out int missleCount, out int horizonCount, out int verticalCount, out int bombCount, out int exchangeCount) =>
+    public void GetSyntheticInfo(
+        out int missleCount, out int horizonCount, out int verticalCount, out int bombCount, out int exchangeCount) =>
         syntheticCounter.GetCounts(out missleCount, out horizonCount, out verticalCount, out bombCount, out exchangeCount);
 
     public int GetItemDestroyCount(EliminateItemType itemType) => syntheticCounter.GetCount(itemType);

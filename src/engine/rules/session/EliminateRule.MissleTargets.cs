@@ -141,7 +141,8 @@ public sealed partial class EliminateRule
 
             (int bottom, int top) = (Math.Max(centre.hIndex - radius, 0), Math.Min(centre.hIndex + radius + 1, Cells.Rows));
             (int left, int right) = (Math.Max(centre.wIndex - radius, 0), Math.Min(centre.wIndex + radius + 1, Cells.Columns));
-            int area = gridAreaPriority[top, right] - gridAreaPriority[bottom, right] - gridAreaPriority[top, left] + gridAreaPriority[bottom, left];
+            int area = gridAreaPriority[top, right] - gridAreaPriority[bottom, right]
+                - gridAreaPriority[top, left] + gridAreaPriority[bottom, left];
 
             counted.Clear();
             foreach ((EliminateGrid cell, EliminateItem controller, int weight) in search.CountedOnce)
