@@ -11,8 +11,8 @@ public enum ContentKind
 }
 
 /// <summary>What a <see cref="Sprite"/> must know before its pixels are decoded.</summary>
-public sealed record SpriteLayout(int Width, int Height, float PixelsPerUnit, float PivotX = 0.5f, float PivotY = 0.5f, Insets Border =
-    default);
+public sealed record SpriteLayout(
+    int Width, int Height, float PixelsPerUnit, float PivotX = 0.5f, float PivotY = 0.5f, Insets Border = default);
 
 /// <summary>One packed asset. <paramref name="Blob"/> names its bytes, and changes whenever they do.</summary>
 /// <param name="Seconds">The length of a clip.</param>

@@ -94,8 +94,8 @@ public sealed class PackTests : IDisposable
         var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(clip.LoadWav().AsSpan(44)).ToArray();
         Assert.Equal((1f, Synthesiser.SampleRate), (clip.Length, samples.Length));
         Assert.InRange(samples.Zip(samples.Skip(1)).Count(pair => pair.First < 0 && pair.Second >= 0), 875, 885);
-        Assert.InRange(20 * Math.Log10(Math.Sqrt(samples[4410..8820].Average(sample => (double)sample * sample)) / short.MaxValue), -13,
-            -12);
+        var decibels = 20 * Math.Log10(Math.Sqrt(samples[4410..8820].Average(sample => (double)sample * sample)) / short.MaxValue);
+        Assert.InRange(decibels, -13, -12);
         Assert.Equal(["sound/high"], Packed.Paths(typeof(AudioClip)));
     }
 

@@ -142,8 +142,8 @@ public sealed partial class EffectCatalogue
         Effect(PARTICLE_FORCE_FIELD07_EDGE, root =>
         {
             const float half = GRID_SIDE_SIZE / 2;
-            foreach (var (side, x, y) in ((string, float, float)[])[("top", 0, half), ("bottom", 0, -half), ("left", -half, 0),
-                ("right", half, 0)])
+            (string, float, float)[] sides = [("top", 0, half), ("bottom", 0, -half), ("left", -half, 0), ("right", half, 0)];
+            foreach (var (side, x, y) in sides)
             {
                 EmitInParts(root.Child(side, x, y), ["2", "3", "4", "5"], _ => [arc, Sparkle(Blue)]);
             }
