@@ -7,7 +7,7 @@ public sealed class ScriptRunner(HeadlessGame game)
 {
     private const float Patience = 60f;
     private const float TapPatience = 20f;
-    private const int MostMovesPlayed = 500;
+    private const float LongestLevel = 900f;
 
     private readonly Player player = new(game);
 
@@ -70,7 +70,7 @@ public sealed class ScriptRunner(HeadlessGame game)
     {
         if (!happened)
         {
-            throw new TimeoutException($"This did not happen within {Patience} seconds.");
+            throw new TimeoutException("This did not happen in time.");
         }
     }
 
@@ -79,14 +79,11 @@ public sealed class ScriptRunner(HeadlessGame game)
     private void PlayToTheEnd()
     {
         Require(player.AwaitBoard(Patience));
-        for (var moves = 0; moves < MostMovesPlayed && !HasEnded(); moves++)
-        {
-            // PENDING(bot): let the bot play, in place of the hint
-            player.PlayHint();
-            Require(player.AwaitBoard(Patience, HasEnded) || HasEnded());
-        }
-
-        Require(HasEnded());
+        var bot = AIMatching.Install(playing: true);
+        bot.StarAutoMatching();
+        var ended = Host.TryRunUntil(HasEnded, LongestLevel);
+        bot.Node.DestroyNow();
+        Require(ended);
 
         static bool HasEnded() => Player.Board is null or { isWin: true } or { isLose: true };
     }

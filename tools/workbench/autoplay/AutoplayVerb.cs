@@ -1,0 +1,72 @@
+using System.CommandLine;
+using EliminateModule;
+
+namespace Brightmoor.Workbench;
+
+public sealed class AutoplayVerb : IVerb
+{
+    /// <summary>The number that a drawing is played under: beyond every table.</summary>
+    private const int DrawnLevel = 9999;
+
+    public Command Build()
+    {
+        var levels = new Option<string>("--levels") { Description = "A number, a range A-B or the path of a drawing.", DefaultValueFactory = _ => "1" };
+        var runs = new Option<int>("--runs") { DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
+        var random = new Option<bool>("--random") { Description = "Random legal moves in place of the bot's." };
+        var strategy = new Option<DynamicStrategy>("--strategy") { Description = "The dynamic difficulty to play under." };
+        var tier = new Option<int>("--tier") { Description = "The tier of that strategy." };
+        var jobs = new Option<int>("--jobs") { DefaultValueFactory = _ => Environment.ProcessorCount };
+        var worker = new Option<bool>(TrialPool.WorkerOption) { Hidden = true };
+        var command = new Command("autoplay", "Lets the bot play levels.") { levels, runs, seed, random, strategy, tier, jobs, worker };
+        command.SetAction(arguments =>
+        {
+            if (arguments.GetValue(worker))
+            {
+                TrialPool.Serve();
+                return 0;
+            }
+
+            var model = new Trial(DrawnLevel, arguments.GetValue(runs), arguments.GetValue(seed))
+            {
+                Random = arguments.GetValue(random),
+                Strategy = arguments.GetValue(strategy),
+                StrategyLevel = arguments.GetValue(tier),
+            };
+            if (TrialsFor(arguments.GetRequiredValue(levels), model) is not [_, ..] trials || model.Runs < 1)
+            {
+                Console.Error.WriteLine("--levels takes a number, a range such as 1-20, or the path of a level drawing, and --runs at least 1.");
+                return 1;
+            }
+
+            using var pool = new TrialPool(Math.Max(arguments.GetValue(jobs), 1));
+            return trials.ConvertAll(pool.Play).Count(playing => !Report(playing.Result)) == 0 ? 0 : 1;
+        });
+        return command;
+    }
+
+    private static List<Trial> TrialsFor(string levels, Trial model)
+    {
+        if (File.Exists(levels))
+        {
+            return [model with { Drawing = File.ReadAllText(levels) }];
+        }
+
+        var ends = levels.Split('-', 2);
+        return int.TryParse(ends[0], out var first) && int.TryParse(ends[^1], out var last) && first <= last
+            ? [.. Enumerable.Range(first, last - first + 1).Select(level => model with { Level = level })]
+            : [];
+    }
+
+    /// <summary>True when nothing went wrong.</summary>
+    private static bool Report(TrialResult result)
+    {
+        foreach (var run in result.Outcomes.Where(run => run.Fault is not null))
+        {
+            Console.Error.WriteLine($"Level {result.Level}, seed {run.Seed}: {run.Fault}");
+        }
+
+        Results.Print(new { result.Level, Runs = result.Outcomes.Count, result.Wins, result.Stalls, result.Errors, result.Moves, result.MedianMoves, result.Speed });
+        return result.Stalls + result.Errors == 0;
+    }
+}

@@ -1,0 +1,39 @@
+using EliminateModule;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>Runs of one level. Run <c>i</c> has the seed <c>Seed + i</c>, so the same trial always has the same outcomes.</summary>
+/// <param name="Level">Its number, which also picks the tables' rows for it.</param>
+public sealed record Trial(int Level, int Runs, int Seed = 1)
+{
+    /// <summary>A drawing to play in place of the shipped level.</summary>
+    public string? Drawing { get; init; }
+
+    /// <summary>Random legal moves in place of the bot's.</summary>
+    public bool Random { get; init; }
+
+    /// <summary>Lets a run go on to this many moves, to learn how many it needs. It is won only within the level's own.</summary>
+    public int MoveLimit { get; init; }
+
+    public DynamicStrategy Strategy { get; init; }
+
+    public int StrategyLevel { get; init; }
+}
+
+/// <param name="Cleared">Every target was met, after <paramref name="MovesUsed"/> moves.</param>
+/// <param name="Fault">What went wrong, for a run that stalled or logged errors.</param>
+public sealed record RunOutcome(int Seed, bool Cleared, int MovesUsed, int Score, bool Stalled, int Errors, string? Fault);
+
+/// <param name="Moves">The moves that the level allows.</param>
+/// <param name="Speed">Game seconds played in a second of the processor's time.</param>
+public sealed record TrialResult(int Level, int Moves, List<RunOutcome> Outcomes, double Speed)
+{
+    public int Wins => Outcomes.Count(run => run.Cleared && run.MovesUsed <= Moves);
+
+    public int Stalls => Outcomes.Count(run => run.Stalled);
+
+    public int Errors => Outcomes.Sum(run => run.Errors);
+
+    /// <summary>Over the runs that cleared the level; 0 when none did.</summary>
+    public int MedianMoves => (int)Meter.Percentile(Outcomes.Where(run => run.Cleared).Select(run => (double)run.MovesUsed).DefaultIfEmpty(), 0.5);
+}

@@ -1,0 +1,97 @@
+using EliminateModule;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>Plays a trial in this process, through the board's real input.</summary>
+public sealed class TrialPlayer(Trial trial)
+{
+    private const int StallFrames = 60 * Time.StepsPerSecond;
+    private const int FramesBetweenLooks = 10;
+
+    /// <summary>Only a first attempt shows the tutorial, which random moves could not follow.</summary>
+    private int Attempt => trial.Random ? 2 : 1;
+
+    private int moves;
+    private long frames;
+
+    public TrialResult Play()
+    {
+        var text = trial.Drawing is null ? null : LevelCompiler.CompileToText(trial.Drawing);
+        var started = Environment.CpuUsage.TotalTime;
+        var outcomes = Enumerable.Range(trial.Seed, trial.Runs).Select(seed => PlayOnce(seed, text)).ToList();
+        var speed = frames * Time.UnscaledDelta / Math.Max((Environment.CpuUsage.TotalTime - started).TotalSeconds, 1e-3);
+        return new TrialResult(trial.Level, moves, outcomes, Math.Round(speed));
+    }
+
+    private RunOutcome PlayOnce(int seed, string? text)
+    {
+        using var board = new HeadlessBoard(seed);
+        var session = board.Manager;
+        session.EnableLog(false);
+        AIMatching.Install(playing: !trial.Random);
+        if (trial.Strategy != default)
+        {
+            session.SetDynamicStrategy(trial.Strategy, trial.StrategyLevel, null);
+        }
+
+        if (board.Show(trial.Level, text, Attempt) != LoadingState.OK)
+        {
+            return new RunOutcome(seed, false, 0, 0, false, 1, $"The level cannot be shown. {string.Concat(board.Host.TakeErrors())}");
+        }
+
+        moves = session.GetInteractionLeftCount();
+        var stalled = !PlayToTheEnd(board, trial.Random ? new RandomPlayer(board, seed) : null);
+        frames += Time.Frame;
+        board.Board.Engine.Score(out _, out var score, out _);
+        var fault = stalled ? $"Stalled; see {Picture(board, seed)}." : null;
+        var errors = board.Host.TakeErrors();
+        return new RunOutcome(seed, session.isWin, session.GetInteractionUsedCount(), score, stalled, errors.Count, errors.FirstOrDefault() ?? fault);
+    }
+
+    /// <summary>False when it stalls.</summary>
+    private bool PlayToTheEnd(HeadlessBoard board, RandomPlayer? random)
+    {
+        var session = board.Manager;
+        var (progress, lastProgress, extended) = ((-1, -1), 0, false);
+        while (!session.isWin && !session.isLose && Time.Frame - lastProgress < StallFrames)
+        {
+            board.Host.Step(FramesBetweenLooks);
+            if (!extended && trial.MoveLimit > moves && session.GetInteractionUsedCount() > 0)
+            {
+                extended = board.Board.Engine.AddSteps(trial.MoveLimit - moves, silent: true);
+            }
+
+            if (random is not null && HeadlessBoard.IsQuiet(session) && !TryMove(random))
+            {
+                return false;
+            }
+
+            if ((session.GetInteractionUsedCount(), session.TargetCurrentCount()) is var now && now != progress)
+            {
+                (progress, lastProgress) = (now, Time.Frame);
+            }
+        }
+
+        return session.isWin || session.isLose;
+    }
+
+    private static bool TryMove(RandomPlayer player)
+    {
+        try
+        {
+            player.Move();
+            return true;
+        }
+        catch (TimeoutException)
+        {
+            return false;
+        }
+    }
+
+    private string Picture(HeadlessBoard board, int seed)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"stall-level-{trial.Level}-seed-{seed}.png");
+        board.Host.Shot(file);
+        return file;
+    }
+}
