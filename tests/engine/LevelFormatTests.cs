@@ -123,8 +123,11 @@ public class LevelFormatTests
         Assert.True(page is { moveDirection: EliminateDirection.Left, forbidSingleTapStep: 2, wind.timeInterval: 2.5f });
         Assert.Equal((EliminateDirection.Left, EliminateDirection.Right), (page.wind.H0[4].W0[0], page.wind.H0[0].W0[5]));
         Assert.True(page.tutoralData.waves is
-            [{ info: "7", interactGridsW: [0, 1], showGridsH.Length: 4, enableTap: true, isInOrder: false, uiProp: PropType.Hammer,
-                target: 1, infoH: 3 }]);
+            [
+            {
+                info: "7", interactGridsW: [0, 1], showGridsH.Length: 4, enableTap: true, isInOrder: false, uiProp: PropType.Hammer,
+                target: 1, infoH: 3
+            }]);
         Assert.Equal(1, level.pages[1].connectToPrePage);
     }
 

@@ -68,6 +68,7 @@ public sealed class BoardHost
     private void End(LevelOutcome outcome, int coins)
     {
         (Outcome, CoinsWon) = (outcome, coins);
+        Log.Info($"The level was {outcome.ToString().ToLowerInvariant()}.");
         Ended?.Invoke();
     }
 }

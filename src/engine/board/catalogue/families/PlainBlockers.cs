@@ -66,6 +66,9 @@ public sealed class PlainBlockers : IPieceFamily
 
     private static PieceKind Parcel(EliminateItemType type, string picture) => new(type)
     {
-        Lives = 4, Traits = Falls | EffectWithFlight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Picture = picture,
+        Lives = 4,
+        Traits = Falls | EffectWithFlight,
+        Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+        Picture = picture,
     };
 }
