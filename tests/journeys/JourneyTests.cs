@@ -15,6 +15,9 @@ public class JourneyTests
     [MemberData(nameof(Scripts))]
     public Task TheJourneyIsPlayedToItsEnd(string script) => RunWorkbench("drive", Path.Combine(Folder, script));
 
+    [Fact]
+    public Task AProcessKilledWhileSavingRestartsOnAWholeSave() => RunWorkbench("kill", "--kills", "8");
+
     private static async Task RunWorkbench(params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(IVerb).Assembly.Location, .. arguments])

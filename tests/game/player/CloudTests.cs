@@ -1,0 +1,129 @@
+using System.IO.Compression;
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests;
+
+public sealed class CloudTests
+{
+    private static PlayerPrefService Preferences => GameEntry.PlayerPrefService_Bmr;
+
+    private static CloudStorageService Cloud => ServiceMgr.Instance.Get<CloudStorageService>();
+
+    [Fact]
+    public void ReportedKeysAreQueuedOnceAndComeBackWithTheirLatestValues()
+    {
+        using var session = new HeadlessPlayer();
+        Preferences.SetPlayerCoin(5);
+        Preferences.ChangePlayerCoin(2);
+        Cloud.SetInt("PlayerStar", 1, porterImmediately: false);
+        session.Restart();
+        var item = Assert.Single(ServiceMgr.Instance.Get<ServerPorterReqQueueService>().m_ReqQueueList);
+        Assert.Equal(("Coins", 7), (item.GetPorterQueueData().m_Name, item.GetPorterQueueValue()));
+    }
+
+    [Fact]
+    public void TakingTheCloudSaveReplacesOnlyWhatTheCloudHolds()
+    {
+        using var session = new HeadlessPlayer();
+        var sdk = new FakeSdk { ["Coins"] = 40, ["Coin"] = 1 };
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        Preferences.SetPlayerCoin(5);
+        Preferences.SetPlayerStar(3);
+        var binding = new CloudArchiveManage();
+        binding.BindTripartite("apple", "id");
+        binding.BindCallBack(1);
+        binding.InquireCallBack(2);
+        Assert.True(binding.IsInquire() && new CloudArchiveManage().IsBind());
+
+        binding.BindTripartite("facebook", "other");
+        Assert.Single(session.Host.TakeErrors());
+        binding.CloudLocalCallBack(1);
+        Assert.Equal((40, 3), (Preferences.GetPlayerCoin(), Preferences.GetPlayerFeeder()));
+        Assert.True(binding.IsEnd() && binding.IsTripartiteArchive() && sdk.IsStoring);
+        Assert.False(Cloud.TakeDataFromSDKtoSelf("Coins", "Coins", CloudValueType.Of("int")!));
+        Assert.True(Cloud.TakeDataFromSDKtoSelf("Coin", "Coin", CloudValueType.Of("int")!));
+    }
+
+    [Theory]
+    [InlineData("""{"PlayerStar":9,"Unlisted":1,"IsShowInterstitial":true}""", 0, 9)]
+    [InlineData("""{"PlayerStar":9,"Coins":"many"}""", 5, 0)]
+    [InlineData("{broken", 5, 0)]
+    [InlineData("", 5, 0)]
+    public void AnImportIsCheckedBeforeAnythingIsDeleted(string archive, int coins, int stars)
+    {
+        using var session = new HeadlessPlayer();
+        Preferences.SetPlayerCoin(5);
+        CloudArchiveBase.m_DownloadStr = archive;
+        Assert.Equal(stars > 0, SelfServer.SaveCloudSync());
+        Assert.Equal((coins, stars), (Preferences.GetPlayerCoin(), Preferences.GetPlayerFeeder()));
+    }
+
+    [Fact]
+    public void TheArchiveRoundTripsAndCannotWriteOutsideItsFolder()
+    {
+        using var session = new HeadlessPlayer();
+        var folder = CloudArchiveBase.DataPath;
+        Preferences.SetPlayerCoin(5);
+        Cloud.SetObject("PlayerMissionData", new PlayerMissions { CompletedMissions = ["a"] });
+        session.Host.Await(SelfServer.SendArchive(7, "", null));
+        File.Delete(folder + "data.txt");
+        Preferences.DeleteAllKey();
+        ZipEditor.UnZip(folder, "7.zip", "");
+        Assert.True(CloudPlayerPrefs.SavaData(FileManager.Read(folder + "data.txt")));
+        Assert.Equal((5, true, false),
+            (Preferences.GetPlayerCoin(), Preferences.CheckAllowUnLockSubsequentTasks(["a"]), Preferences.CheckAllowUnLockSubsequentTasks(["b"])));
+
+        var inner = Directory.CreateDirectory(folder + "inner").FullName + "/";
+        using (var evil = ZipFile.Open(inner + "evil.zip", ZipArchiveMode.Create))
+        {
+            evil.CreateEntry("../escaped");
+        }
+
+        Assert.Throws<IOException>(() => ZipEditor.UnZip(inner, "evil.zip", ""));
+        Assert.False(File.Exists(folder + "escaped"));
+    }
+
+    [Fact]
+    public void QueuedPurchasesLowerAnOffersLimits()
+    {
+        using var session = new HeadlessPlayer();
+        var purchase = new ReqQueueData { m_ServerID = 3, m_CommodityId = 8 };
+        Cloud.SetObject("ServerReqQueue", new ReqQueueDataList { m_ReqQueueDataList = [purchase, purchase] });
+        var offers = new ActivityService(new ServerActivityReqQueueService());
+        var content = """{"content":{"id":3,"activityType":11,"commodityList":[7,8],"limitCount":null}}""";
+        offers.InitActivityData([new() { strategyInfoList = ["?"] }, new() { remainingTime = 90500, strategyInfoList = [content] }]);
+
+        var offer = Assert.Single(offers.GetActivityData(11));
+        Assert.Equal([1, -1], offer._ConfigCommodityList.Select(commodity => commodity.limitCount));
+        Assert.Equal(90, offer.m_ConfigActivity.leftTime);
+        Assert.Single(session.Host.TakeErrors());
+    }
+
+    [Fact]
+    public void TheCurrentUserIsKeptAcrossRestarts()
+    {
+        using var session = new HeadlessPlayer();
+        GameAuth.OnServerRegisterSuccess(7, "publisher");
+        GameAuth.TryUpdateCountryCode("DE");
+        session.Restart();
+        Assert.Equal((7, "DE"), (GameAuth.CurrentUser!.UserId, GameAuth.CurrentUser.CountryCode));
+        Assert.Single(GameAuth.UserStorage.users);
+    }
+
+    private sealed class FakeSdk : Dictionary<string, int>, ICloudSaveSdk
+    {
+        public bool IsStoring { get; private set; }
+
+        public int GetInt(string key, int defaultValue) => TryGetValue(key, out var value) ? value : defaultValue;
+        public bool GetBool(string key, bool defaultValue) => defaultValue;
+        public double GetDouble(string key, double defaultValue) => defaultValue;
+        public string GetString(string key, string defaultValue) => defaultValue;
+        public void RunCloudStorage(bool isStart) => IsStoring = isStart;
+        public void SetObject(string key, string value, string objectText) { }
+        public void ChooseLocalSave() { }
+        public void ChooseServerSave() { }
+        public void SendData() { }
+        public void CheckPatches() { }
+        public void StopStorageNotices() { }
+    }
+}

@@ -1,0 +1,106 @@
+using Quillon.Game.Event;
+using Brightmoor.Workbench;
+using static Brightmoor.Tests.CurrentPlayer;
+
+namespace Brightmoor.Tests;
+
+public sealed class InventoryTests
+{
+    [Fact]
+    public void RewardsAreCreditedInOrderAndARefusedSpendChangesNothing()
+    {
+        using var session = new HeadlessPlayer();
+        var changes = new List<string>();
+        EventManager.AddEvent(EventTypeDefine.GameResourceChangeEvent,
+            (KnapsackItemChangeData c) => changes.Add($"{c.resource_id} {c.change_type} {c.change_num} {c.change_before}>{c.change_after}"));
+
+        GameEntry.RewardService.IssueRewardData(GameUtils.RewardString2ItemArray("1:50,6:2,19:3"), "gift");
+        Knapsack.ComputePlayerDiamond(-5, 1, "task", 0, 0);
+        Assert.Throws<KeyNotFoundException>(() => GameEntry.RewardService.IssueRewardData([new Item(1, 5), new Item(-1, 1)], "gift"));
+
+        Assert.Equal(["Coin 获得 50 100>150", "PreBomb 获得 2 0>2", "Diamond 获得 3 0>3", "Diamond 消耗 0 3>3"], changes);
+    }
+
+    [Fact]
+    public void AnEmptyRewardStillCallsBackOnce()
+    {
+        using var game = new HeadlessGame().RunUntilStarted();
+        var calls = 0;
+        GameEntry.RewardService.IssueReward(Array.Empty<Item>(), "gift", onRewardWindowClose: () => calls++);
+        game.Host.Run(1);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void AnInfiniteBoosterIsExtendedCompensatedAndRunsOut()
+    {
+        using var session = new HeadlessPlayer();
+        Give(KnapsackItemType.InfinitePreBomb, 10);
+        Give(KnapsackItemType.InfinitePreBomb, 30);
+        Knapsack.CompensateInterstitial(Time.Now.AddMinutes(-10));
+        session.Restart(TimeSpan.FromMinutes(42));
+        Assert.Equal((true, false), (Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreBomb), Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreHor)));
+
+        var states = new List<bool>();
+        Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreBomb)!.ActivityStateChanged += booster => states.Add(booster.IsHasActivityBUF);
+        session.Host.Run(63);
+        Assert.Equal([false], states);
+    }
+
+    [Fact]
+    public void LooksArePutOnAndCardPacksWaitToBeOpened()
+    {
+        using var session = new HeadlessPlayer();
+        Give(KnapsackItemType.PlayerAvatarFrame, 9);
+        Manager.SetPlayerGoldNameFinishTime(Time.Now.AddDays(1));
+        Assert.Equal(5, Manager.GetPlayerAvatarFrameID());
+        Manager.ResumePlayerProfileStyle_GamePass();
+        Assert.Equal(9, Manager.GetPlayerAvatarFrameID());
+        Assert.Contains(9, Manager.GetUnlockedCustomSkin(KnapsackItemType.PlayerAvatarFrame)!);
+        Assert.InRange(int.Parse(Manager.GetPlayerAvatarID()), 1, GameConst.MaxHeadNum);
+
+        Give(KnapsackItemType.GoldCardPack, 1);
+        Give(KnapsackItemType.BrownCardPack, 2);
+        Assert.Equal([2, 1], Knapsack.GetCardPackList()!.Select(pack => pack.num));
+        Assert.Null(Knapsack.GetCardPackList());
+    }
+
+    [Theory]
+    [InlineData(4_999_999, 0, false)]
+    [InlineData(5_000_000, 0, true)]
+    [InlineData(5_000_000, 1, false)]
+    public void ImplausibleCoinsMarkOnlyAPlayerWhoNeverPaid(int coins, int payments, bool isMarked)
+    {
+        using var session = new HeadlessPlayer();
+        Manager.SetPlayerPaymentNum(payments);
+        Knapsack.SetPlayerCoins(coins);
+        session.Restart();
+        Assert.Equal((isMarked, isMarked ? 0 : coins), (Manager.IsCheater, Knapsack.GetCurPlayerCoins()));
+        Assert.Equal(isMarked, session.Host.TakeErrors().Count > 0);
+    }
+
+    [Fact]
+    public void StreaksDailyCountsAndConditionsFollowTheirRules()
+    {
+        using var session = new HeadlessPlayer();
+        Manager.SetPlayerContinueWinLevel(3);
+        Manager.AddPlayerContinueLoseLevel();
+        Manager.AddPlayerContinueLoseLevel();
+        Assert.Equal(-2, Manager.GetPlayerContinueWinLevel());
+
+        // Forty days in a row cross the end of a month.
+        for (var day = 0; day < 40; day++)
+        {
+            Manager.SetLastPlayInterstitialAd(Time.Now);
+            Manager.SetLastPlayInterstitialAd(Time.Now);
+            Assert.Equal(2, Manager.GetInterstitialAdPlayTimesToday());
+            Time.Skip(TimeUtils.SecondsPerDay);
+        }
+
+        Manager.AddUserSpendMoney(499);
+        Assert.True(Manager.CheckActivityCondition(ActivityCondition.TotalIAPAmount, 1, 5));
+        Manager.AddUserSpendMoney(1);
+        Assert.False(Manager.CheckActivityCondition(ActivityCondition.TotalIAPAmount, 1, 5));
+        Assert.True(Manager.CheckActivityCondition(ActivityCondition.GetSinceFirstLoginNumber, 40, -1));
+    }
+}
