@@ -59,7 +59,8 @@ public sealed class BadRequestTests : IDisposable
         {
             var mutant = body[..(random.Next(4) == 0 ? random.Next(1, body.Length) : body.Length)];
             mutant[random.Next(mutant.Length)] = (byte)random.Next(256);
-            Assert.Equal(HttpStatusCode.OK, server.Handle(new Post("/quillonServer/" + path, "multipart/form-data; boundary=b", mutant)).Status);
+            Assert.Equal(HttpStatusCode.OK,
+                server.Handle(new Post("/quillonServer/" + path, "multipart/form-data; boundary=b", mutant)).Status);
         }
     }
 

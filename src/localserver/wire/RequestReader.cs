@@ -32,7 +32,8 @@ public sealed class RequestReader(ReadOnlyMemory<byte> body)
     }
 
     /// <summary>A map, sent as an array of two-element arrays.</summary>
-    public List<(int Key, string Value)> Pairs() => List(() => ArrayHeader() == 2 ? (Int(), Text()) : throw new Refusal(ResultCode.BadRequest));
+    public List<(int Key, string Value)> Pairs() =>
+        List(() => ArrayHeader() == 2 ? (Int(), Text()) : throw new Refusal(ResultCode.BadRequest));
 
     private int ArrayHeader() => Take(static (ref reader) => reader.ReadArrayHeader());
 

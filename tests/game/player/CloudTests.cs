@@ -71,7 +71,8 @@ public sealed class CloudTests
         ZipEditor.UnZip(folder, "7.zip", "");
         Assert.True(CloudPlayerPrefs.SavaData(FileManager.Read(folder + "data.txt")));
         Assert.Equal((5, true, false),
-            (Preferences.GetPlayerCoin(), Preferences.CheckAllowUnLockSubsequentTasks(["a"]), Preferences.CheckAllowUnLockSubsequentTasks(["b"])));
+            (Preferences.GetPlayerCoin(), Preferences.CheckAllowUnLockSubsequentTasks(["a"]),
+                Preferences.CheckAllowUnLockSubsequentTasks(["b"])));
 
         var inner = Directory.CreateDirectory(folder + "inner").FullName + "/";
         using (var evil = ZipFile.Open(inner + "evil.zip", ZipArchiveMode.Create))

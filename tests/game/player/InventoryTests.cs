@@ -12,7 +12,8 @@ public sealed class InventoryTests
         using var session = new HeadlessPlayer();
         var changes = new List<string>();
         EventManager.AddEvent(EventTypeDefine.GameResourceChangeEvent,
-            (KnapsackItemChangeData c) => changes.Add($"{c.resource_id} {c.change_type} {c.change_num} {c.change_before}>{c.change_after}"));
+            (KnapsackItemChangeData c) =>
+                changes.Add($"{c.resource_id} {c.change_type} {c.change_num} {c.change_before}>{c.change_after}"));
 
         GameEntry.RewardService.IssueRewardData(GameUtils.RewardString2ItemArray("1:50,6:2,19:3"), "gift");
         Knapsack.ComputePlayerDiamond(-5, 1, "task", 0, 0);
@@ -39,7 +40,8 @@ public sealed class InventoryTests
         Give(KnapsackItemType.InfinitePreBomb, 30);
         Knapsack.CompensateInterstitial(Time.Now.AddMinutes(-10));
         session.Restart(TimeSpan.FromMinutes(42));
-        Assert.Equal((true, false), (Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreBomb), Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreHor)));
+        Assert.Equal((true, false),
+            (Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreBomb), Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreHor)));
 
         var states = new List<bool>();
         Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreBomb)!.ActivityStateChanged += booster => states.Add(booster.IsHasActivityBUF);

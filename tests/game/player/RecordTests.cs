@@ -15,7 +15,8 @@ public sealed class RecordTests
         Assert.Equal("""{"sku":2}""", Unzip(RecordCodec.Unpack<JsonArray<string>>(shop)!.datas![4]));
         Assert.Equal("dacA", Unzip(PlayerLevelScoreData.ToLevelScoreString(new() { levelWinStarNum = [3, 0, 2, 26] })));
         var pending = new PlayerPreKnapasackData { KnapsackMap = { [KnapsackItemType.Coin] = new() { itemType = KnapsackItemType.Coin } } };
-        Assert.Equal("""{"Coin":{"itemType":1,"num":0,"level":0,"changeReason":""}}""", Unzip(PlayerPreKnapasackData.ToKnapasackString(pending)));
+        Assert.Equal("""{"Coin":{"itemType":1,"num":0,"level":0,"changeReason":""}}""",
+            Unzip(PlayerPreKnapasackData.ToKnapasackString(pending)));
     }
 
     [Fact]
@@ -65,7 +66,8 @@ public sealed class RecordTests
         [
             random.Next(1, 50), random.NextInt64(), true, $"text \"{random.Next()}\" é", new DateTime(2030, 1, 1).AddSeconds(random.Next()),
             new List<int> { random.Next(50), 2 }, new[] { true, false, true }, new Dictionary<int, int> { [4] = random.Next() },
-            new Dictionary<int, bool> { [5] = true }, new Dictionary<string, int> { ["a"] = 1 }, new Dictionary<string, string> { ["b"] = "+/=" },
+            new Dictionary<int, bool> { [5] = true }, new Dictionary<string, int> { ["a"] = 1 }, new Dictionary<string,
+            string> { ["b"] = "+/=" },
             new Dictionary<string, TrackEventRecordData> { ["c"] = new() { eventKey = "c", trackTimes = 2 } },
         ];
         if (Array.Find(samples, type.IsInstanceOfType) is { } sample)

@@ -35,6 +35,9 @@ public sealed class SavingTests
 
         session.Restart(whileClosed: () => new RuruvEzur.PlayerPrefService().UserPrefs.DeleteAll());
         Assert.Equal((9, 350, 2, 4), Progress);
+
+        // Nothing has read the guides yet, and a login does not fetch them again.
+        session.Restart(offline: true);
         Assert.True(Manager.GetGuideStatus("first"));
     }
 

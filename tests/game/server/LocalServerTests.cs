@@ -59,7 +59,8 @@ public sealed class LocalServerTests
         var id = RecordCodec.FromJson<TextMap>(host.Await(CreateTransaction(userId, "coins", 1))!.transactionInfo)!["transactionId"];
         Assert.Equal("coins", host.Await(QueryTransaction(userId, id))!.productId);
         Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
-        Assert.Equal(Constants.transaction_status_expire, host.Await(QueryMultiTransaction(userId, [id, "x"]))!.transactionInfos!.Single().status);
+        Assert.Equal(Constants.transaction_status_expire,
+            host.Await(QueryMultiTransaction(userId, [id, "x"]))!.transactionInfos!.Single().status);
 
         Assert.Equal(200, host.Await(DeleteUser(userId))!.code);
         Assert.Equal(ResultCode.UnknownUser, host.Await(UserLogin(userId, false))!.code);

@@ -19,7 +19,8 @@ public sealed class ConfigActivity
     /// <summary>Null when the text is no such record. Members that are null keep their defaults.</summary>
     public static ConfigActivity? Parse(string? json) =>
         RecordCodec.FromJsonOrNone<Dictionary<string, object?>>(json) is { } members
-            ? RecordCodec.FromJsonOrNone<ConfigActivity>(RecordCodec.ToJson(members.Where(member => member.Value is not null).ToDictionary()))
+            ? RecordCodec.FromJsonOrNone<ConfigActivity>(
+                RecordCodec.ToJson(members.Where(member => member.Value is not null).ToDictionary()))
             : null;
 }
 

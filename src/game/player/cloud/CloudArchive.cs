@@ -51,7 +51,8 @@ public sealed class CloudArchive(CloudArchiveManage manage)
         {
             if (m_CloudArchiveData is null)
             {
-                m_CloudArchiveData = GameEntry.PlayerPrefService_Bmr.GetObject<CloudArchiveData>(PlayerPrefServiceCloudArchiveType) ?? new();
+                m_CloudArchiveData = GameEntry.PlayerPrefService_Bmr.GetObject<CloudArchiveData>(PlayerPrefServiceCloudArchiveType)
+                    ?? new();
                 InitAccount(m_CloudArchiveData.m_ChannelUser, m_CloudArchiveData.m_ChannelUserID);
             }
 

@@ -6,7 +6,8 @@ public static class CloudPlayerPrefs
     private static PlayerPrefService Preferences => GameEntry.PlayerPrefService_Bmr;
 
     public static List<CloudSaveData> GetAllKey() =>
-        [.. GameEntry.SwzDataManager.Rows<Tabula_CloudSave.Sheet1>().Select(row => new CloudSaveData { Name = row.Name, DataType = row.DataType })];
+        [.. GameEntry.SwzDataManager.Rows<Tabula_CloudSave.Sheet1>()
+            .Select(row => new CloudSaveData { Name = row.Name, DataType = row.DataType })];
 
     public static Dictionary<string, object?> GetAllDic(List<CloudSaveData> cloudSaveDatas) => cloudSaveDatas
         .Where(key => Preferences.HasKey(key.Name))

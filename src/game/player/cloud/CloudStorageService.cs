@@ -136,12 +136,12 @@ public sealed class CloudStorageService
         }
     }
 
-    public void UpdateDataList2Server(IReadOnlyList<string> keys, IReadOnlyList<object?> values) => _ServerPorterReqQueueService?.AddReqList2Queue(
-    [
-        .. keys.Zip(values)
-            .Where(pair => NAMEtoSERVERID.ContainsKey(pair.First))
-            .Select(pair => new PorterQueue(NAMEtoSERVERID[pair.First], pair.First, pair.Second)),
-    ]);
+    public void UpdateDataList2Server(IReadOnlyList<string> keys, IReadOnlyList<object?> values) =>
+        _ServerPorterReqQueueService?.AddReqList2Queue(
+            keys.Zip(values)
+                .Where(pair => NAMEtoSERVERID.ContainsKey(pair.First))
+                .Select(pair => new PorterQueue(NAMEtoSERVERID[pair.First], pair.First, pair.Second))
+                .ToList());
 
     /// <summary>The value to report for a key; null for a record, and for a key that the table no longer lists.</summary>
     public object? GetStorageValueByKey(string key, int serverID) =>
@@ -229,5 +229,6 @@ public sealed class CloudStorageService
         }
     }
 
-    private string? CurrentMissionId() => playerPrefService.GetPlayerMissions(includeCompleted: true) is [{ ID: not "" and var id }, ..] ? id : null;
+    private string? CurrentMissionId() =>
+        playerPrefService.GetPlayerMissions(includeCompleted: true) is [{ ID: not "" and var id }, ..] ? id : null;
 }

@@ -67,7 +67,8 @@ public sealed record CloudValueType(DataType Kind, Type Type)
     };
 
     /// <exception cref="FormatException">The text is not of this type. A record's may also give a <see cref="JsonException"/>.</exception>
-    public object? Parse(string text) => Type == typeof(DateTime) ? DateTime.Parse(text, CultureInfo.InvariantCulture) : Util.CastStr2Obj(Type, text);
+    public object? Parse(string text) =>
+        Type == typeof(DateTime) ? DateTime.Parse(text, CultureInfo.InvariantCulture) : Util.CastStr2Obj(Type, text);
 
     public object? ParseOrNone(string text)
     {

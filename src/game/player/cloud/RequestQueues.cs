@@ -146,5 +146,6 @@ public sealed class ServerPorterReqQueueService()
     }
 
     /// <summary>True also for a new name once the queue is full.</summary>
-    public bool CheckIsRepeated(string name) => IsQueueOverFlow() || m_ReqQueueData.m_ReqQueueDataList.Exists(entry => entry.m_Name == name);
+    public bool CheckIsRepeated(string name) =>
+        IsQueueOverFlow() || m_ReqQueueData.m_ReqQueueDataList.Exists(entry => entry.m_Name == name);
 }

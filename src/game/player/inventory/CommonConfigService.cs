@@ -58,7 +58,8 @@ public sealed class CommonConfigService
 
     public string GetConfigString(string id) => commonConfigs.GetValueOrDefault(id, "");
 
-    public CloudCommonConfig? GetCloudCommonConfig() => RecordCodec.FromJsonOrNone<CloudCommonConfig>(playerPrefService.GetString(CacheKey));
+    public CloudCommonConfig? GetCloudCommonConfig() =>
+        RecordCodec.FromJsonOrNone<CloudCommonConfig>(playerPrefService.GetString(CacheKey));
 
     public void SetCloudCommonConfig(CloudCommonConfig? cloudCommonConfig) => playerPrefService.SetObject(CacheKey, cloudCommonConfig);
 

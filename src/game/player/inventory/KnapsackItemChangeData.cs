@@ -18,7 +18,8 @@ public sealed class KnapsackItemChangeData
     public int chapter_id;
     public int task_id;
 
-    public static KnapsackItemChangeData Of(KnapsackItemType type, int before, int change, string reason, int level, int chapterId, int taskId) =>
+    public static KnapsackItemChangeData Of(KnapsackItemType type, int before, int change, string reason, int level, int chapterId,
+        int taskId) =>
         new()
         {
             resource_id = type.ToString(),

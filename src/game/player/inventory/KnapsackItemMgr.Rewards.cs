@@ -17,7 +17,8 @@ public sealed partial class KnapsackItemMgr
     /// <exception cref="KeyNotFoundException">The item table has no such row.</exception>
     public ItemTypeData GetItemTypeData(int id) => itemTypeDataDict[id];
 
-    public ItemTypeData? GetItemTypeData(KnapsackItemType itemType) => itemTypeDataDict.Values.FirstOrDefault(row => row.KnapsackItemType == itemType);
+    public ItemTypeData? GetItemTypeData(KnapsackItemType itemType) =>
+        itemTypeDataDict.Values.FirstOrDefault(row => row.KnapsackItemType == itemType);
 
     public Sprite GetItemTypeSprite(int itemTypeID) => Assets.Sprite(GetItemTypeData(itemTypeID).IconPath);
 
@@ -52,7 +53,8 @@ public sealed partial class KnapsackItemMgr
         GetReward(info.item.KnapsackItemType, info.num, level, changeReason, isInAppPay, triggerEvent);
 
     /// <param name="num">A count; minutes for a timed item; the look's id for a look.</param>
-    public void GetReward(KnapsackItemType itemType, int num, int level, string changeReason, bool isInAppPay = false, bool triggerEvent = true)
+    public void GetReward(KnapsackItemType itemType, int num, int level, string changeReason, bool isInAppPay = false,
+        bool triggerEvent = true)
     {
         var (chapter, task) = HomeProgress.Current;
         switch (itemType)

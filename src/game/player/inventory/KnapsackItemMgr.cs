@@ -60,7 +60,8 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
         Init();
     }
 
-    public bool ContainsKnapsackItemKey(KnapsackItemType itemType) => playerManager.ContainsKnapsackItemKey(CipherPrefs.GetHash($"{itemType}"));
+    public bool ContainsKnapsackItemKey(KnapsackItemType itemType) =>
+        playerManager.ContainsKnapsackItemKey(CipherPrefs.GetHash($"{itemType}"));
 
     /// <summary>The stored count of the type with this name; 0 when there is none or it cannot be deciphered.</summary>
     public long GetItemCount(string itemTypeStr)
@@ -79,7 +80,8 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
 
     public void SetItemCount(KnapsackItemType itemType, long Count, bool triggerResChangeEvent = true)
     {
-        playerManager.SetKnapsackItemValue(CipherPrefs.GetHash($"{itemType}"), CipherPrefs.Encrypt(Count.ToString(CultureInfo.InvariantCulture)));
+        playerManager.SetKnapsackItemValue(CipherPrefs.GetHash($"{itemType}"),
+            CipherPrefs.Encrypt(Count.ToString(CultureInfo.InvariantCulture)));
         if (triggerResChangeEvent)
         {
             EventManager.TriggerEvent(EventTypeDefine.PlayerResChange, itemType, Count);
@@ -100,10 +102,13 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
         SetPlayerPropNum(KnapsackItemType.Coin, value, triggerResChangeEvent);
 
     public void ComputePlayerCoins(
-        int addCoins, int curLevel, string changeReason, int chapterId, int taskId, bool isInAppPay = false, bool triggerResChangeEvent = true)
+        int addCoins, int curLevel, string changeReason, int chapterId, int taskId, bool isInAppPay = false,
+        bool triggerResChangeEvent = true)
     {
-        var change = KnapsackItemChangeData.Of(KnapsackItemType.Coin, GetCurPlayerCoins(), addCoins, changeReason, curLevel, chapterId, taskId);
-        Apply(KnapsackItemType.Coin, change, playerManager.CheckPlayerCheat(KnapsackItemType.Coin, addCoins, 0, isInAppPay), triggerResChangeEvent);
+        var change =
+            KnapsackItemChangeData.Of(KnapsackItemType.Coin, GetCurPlayerCoins(), addCoins, changeReason, curLevel, chapterId, taskId);
+        Apply(KnapsackItemType.Coin, change, playerManager.CheckPlayerCheat(KnapsackItemType.Coin, addCoins, 0, isInAppPay),
+            triggerResChangeEvent);
         if (triggerResChangeEvent)
         {
             EventManager.TriggerEvent(EventTypeDefine.GameCoinChangeEvent, change);
@@ -123,7 +128,8 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
 
     /// <summary>A spend beyond the balance is refused, and reported as a change of 0.</summary>
     public void ComputePlayerDiamond(
-        int amount, int curLevel, string changeReason, int chapterId, int taskId, bool isInAppPay = false, bool triggerResChangeEvent = true)
+        int amount, int curLevel, string changeReason, int chapterId, int taskId, bool isInAppPay = false,
+        bool triggerResChangeEvent = true)
     {
         var before = playerManager.GetDiamondResAmount();
         var applied = playerManager.AddDiamondResAmount(amount, triggerResChangeEvent) ? amount : 0;
@@ -146,7 +152,8 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
         List<RewardInfo>? packs = null;
         foreach (var type in CardPacks.Where(type => GetPropCountByItemType(type) > 0))
         {
-            (packs ??= []).Add(new RewardInfo(GetItemTypeData(type)!, GetPropCountByItemType(type)) { changeReason = itemDatas[type].changeReason });
+            packs ??= [];
+            packs.Add(new(GetItemTypeData(type)!, GetPropCountByItemType(type)) { changeReason = itemDatas[type].changeReason });
             SetPlayerPropNum(type, 0);
         }
 

@@ -115,7 +115,8 @@ public sealed partial class PlayerPrefService
 
     public void UpdatePlayerMission(MissionStateData curMisData)
     {
-        if (Cloud.GetObject<PlayerMissions>(MissionsKey) is { } record && record.missions.FindIndex(m => m.ID == curMisData.ID) is >= 0 and var at)
+        if (Cloud.GetObject<PlayerMissions>(MissionsKey) is { } record
+            && record.missions.FindIndex(m => m.ID == curMisData.ID) is >= 0 and var at)
         {
             record.missions[at] = curMisData;
             Cloud.SetObject(MissionsKey, record);

@@ -90,7 +90,8 @@ public sealed partial class PlayerPrefService
     public void ComputePlayerPayTimes(int times) => Add("Player_PayTimes", times);
     public void ComputePlayerDollar(float money) => SetFloat("Dollar", GetFloat("Dollar") + money);
     public void ComputePlayerWatchAdTimes(int times) => Add("Player_WatchVideoTimes", times);
-    public void AddPlayerVideoWatchTimes() => Add("PlayerWatchedVideoADTimes", GetInt("PlayerWatchedVideoADTimes") < MaxCountedVideos ? 1 : 0);
+    public void AddPlayerVideoWatchTimes() =>
+        Add("PlayerWatchedVideoADTimes", GetInt("PlayerWatchedVideoADTimes") < MaxCountedVideos ? 1 : 0);
     public int GetPlayerClickCoinAddButtonTimes() => GetInt("PlayerClickShopTimes");
     public void AddPlayerClickCoinAddButton() => Add("PlayerClickShopTimes", 1);
     public long GetClothPackage2023LastPopUpTicks(string site) => NumberOrZero(GetString(PackPopUpPrefix + site, "0"));

@@ -21,8 +21,8 @@ public sealed class RewardService
         CollectCard,
     }
 
-    /// <summary>What an item id is exchanged for while the card album is closed, or null when it is given as it is.</summary>
-    public Func<int, List<RewardInfo>?>? CardPackSubstitutes { get; set; }
+    /// <summary>Set by the card album. While it is closed, card packs are exchanged for other rewards.</summary>
+    public Func<bool> IsCardAlbumOpen { get; set; } = () => false;
 
     private static KnapsackItemMgr Knapsack => GameEntry.KnapsackItemMgr;
 
@@ -65,8 +65,13 @@ public sealed class RewardService
     public List<RewardInfo> RewardItemToRewardInfo(Item[] rewardItems) =>
         [.. rewardItems.Select(item => new RewardInfo(Knapsack.GetItemTypeData(item.ID), item.Count))];
 
-    public Item[]? CheckRewardSubstitution(int itemTypeID) =>
-        CardPackSubstitutes?.Invoke(itemTypeID)?.Select(reward => new Item(reward.item.ID, reward.num)).ToArray();
+    /// <summary>What the item is exchanged for, or null when it is given as it is.</summary>
+    public Item[]? CheckRewardSubstitution(int itemTypeID) => IsCardAlbumOpen()
+        ? null
+        : GameEntry.SwzDataManager.Rows<Tabula_CollectCardMisc.CardPackSubstitute>()
+            .Where(row => row.CardPackItemType == itemTypeID)
+            .Select(row => GameUtils.RewardString2ItemArray(row.SubstituteReward, checkRewardSubstitution: false))
+            .FirstOrDefault();
 
     private static void Show(List<RewardInfo> rewards, Action? onClose, string boxSkin, RewardTitle title, RewardBox boxType)
     {

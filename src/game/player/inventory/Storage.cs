@@ -10,7 +10,8 @@ public sealed class Storage
     public void DeleteAll() => Store.DeleteAll();
     public int GetInt(string intName, int defaultValue = 0) => Read(intName, defaultValue, Store.GetInt, Store.SetInt);
     public float GetFloat(string floatName, float defaultValue = 0) => Read(floatName, defaultValue, Store.GetFloat, Store.SetFloat);
-    public string GetString(string stringName, string defaultValue = "") => Read(stringName, defaultValue, Store.GetString, Store.SetString);
+    public string GetString(string stringName, string defaultValue = "") =>
+        Read(stringName, defaultValue, Store.GetString, Store.SetString);
     public void SetInt(string intName, int value) => Store.SetInt(intName, value);
     public void SetFloat(string floatName, float value) => Store.SetFloat(floatName, value);
     public void SetString(string stringName, string? value) => Store.SetString(stringName, value);

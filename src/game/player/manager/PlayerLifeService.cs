@@ -180,7 +180,8 @@ public sealed class PlayerLifeService(PlayerManager playerManager)
 
         LifeInifiteNextDate = DateTimeNow.AddSeconds(seconds);
         Inifite = true;
-        var change = KnapsackItemChangeData.Of(KnapsackItemType.InfiniteLife, 0, (int)seconds / 60, changeReason, curLevel, chapterId, taskId);
+        var change =
+            KnapsackItemChangeData.Of(KnapsackItemType.InfiniteLife, 0, (int)seconds / 60, changeReason, curLevel, chapterId, taskId);
         change.change_type = KnapsackItemChangeData.GetItemType;
         Track(change);
     }
@@ -229,7 +230,8 @@ public sealed class PlayerLifeService(PlayerManager playerManager)
         UnlimitInifite = unlimitInifite;
     }
 
-    private void MaxLifeInit() => SetMaximum(playerManager.GetMaxLifeNum() is >= 1 and var stored ? stored : GameConst.MAX_DEFAULT_LIFE_COUNT);
+    private void MaxLifeInit() =>
+        SetMaximum(playerManager.GetMaxLifeNum() is >= 1 and var stored ? stored : GameConst.MAX_DEFAULT_LIFE_COUNT);
 
     private void SetMaximum(int maximum)
     {

@@ -27,7 +27,8 @@ public sealed partial class PlayerManager
     {
         try
         {
-            return version.Split(seperator_Dot).Zip(VersionWeights, (part, weight) => int.Parse(part, CultureInfo.InvariantCulture) * weight).Sum();
+            return version.Split(seperator_Dot)
+                .Zip(VersionWeights, (part, weight) => int.Parse(part, CultureInfo.InvariantCulture) * weight).Sum();
         }
         catch (Exception error) when (error is FormatException or OverflowException)
         {

@@ -94,7 +94,8 @@ public sealed partial class PlayerManager
 
     // The team events
     public bool GetTeamGiftReward(int index) => TeamGift.TeamGiftRewards.ElementAtOrDefault(index);
-    public void SetTeamGiftReward(int index, bool isReward) => SetSlot(TeamGift.TeamGiftRewards, index, isReward, UserDataType.TeamGiftData);
+    public void SetTeamGiftReward(int index, bool isReward) =>
+        SetSlot(TeamGift.TeamGiftRewards, index, isReward, UserDataType.TeamGiftData);
     public void ClearTeamGiftRewards() => Change(UserDataType.TeamGiftData, () => Array.Clear(TeamGift.TeamGiftRewards));
     public bool GetTeamTreasureReward(int index) => TeamActivity.TreasureRewards.ElementAtOrDefault(index);
     public void SetTeamTreasureReward(int index, bool isReward) =>
@@ -107,7 +108,8 @@ public sealed partial class PlayerManager
 
     // The card album
     public int GetCollectCardNumInCollectCards(int ID) => Cards.CollectCardsNum.GetValueOrDefault(ID);
-    public void SetCollectCardNumInCollectCards(int ID, int value) => Change(UserDataType.CollectCards, () => Cards.CollectCardsNum[ID] = value);
+    public void SetCollectCardNumInCollectCards(int ID, int value) =>
+        Change(UserDataType.CollectCards, () => Cards.CollectCardsNum[ID] = value);
     public void ClearCollectCardNumInCollectCards() => Change(UserDataType.CollectCards, Cards.CollectCardsNum.Clear);
     public void CollectCardSetCyclePassedLevels(int value) => Set(out Cards.cyclePassedLevels, value, UserDataType.CollectCards);
     public void CollectCardAddCyclePassedLevels(int value) => Add(ref Cards.cyclePassedLevels, value, UserDataType.CollectCards);
@@ -132,7 +134,8 @@ public sealed partial class PlayerManager
         AddSaveDataType(UserDataType.CollectCards);
     }
 
-    public void RemoveNewCollectCardIdsInCollectCards(int cardId) => MarkIf(Cards.NewCollectCardIds.Remove(cardId), UserDataType.CollectCards);
+    public void RemoveNewCollectCardIdsInCollectCards(int cardId) =>
+        MarkIf(Cards.NewCollectCardIds.Remove(cardId), UserDataType.CollectCards);
 
     public void RemoveNewCollectCardIdsInCollectCards(IReadOnlyCollection<int>? ids)
     {

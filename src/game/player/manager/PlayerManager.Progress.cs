@@ -71,7 +71,8 @@ public sealed partial class PlayerManager
         playerPrefService.SetPreKnapsackData(PlayerPreKnapasackData.ToKnapasackString(value));
     }
 
-    public PreKnapasackInfo? GetPreKnapsackItemValue(KnapsackItemType itemType) => GetPreKnapsackData().KnapsackMap.GetValueOrDefault(itemType);
+    public PreKnapasackInfo? GetPreKnapsackItemValue(KnapsackItemType itemType) =>
+        GetPreKnapsackData().KnapsackMap.GetValueOrDefault(itemType);
 
     public void AddPreKnapsackItemValue(KnapsackItemType itemType, int num, int level, string changeReason)
     {

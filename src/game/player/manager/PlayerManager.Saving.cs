@@ -8,6 +8,7 @@ public sealed partial class PlayerManager
     public const float SaveDelay = 0.5f;
 
     private const string SaveKey_DecorationTaskStatus = "DecorationTaskStatus";
+    private const string UnreadCloudDataKey = "UnreadCloudData";
 
     private readonly List<UserDataType> saveDataList = [];
     private readonly List<UserDataType> httpsDataList = [];
@@ -17,7 +18,8 @@ public sealed partial class PlayerManager
     private readonly VisionTimer.Handle saveTimer_Map = new();
 
     // The custom objects of the server's copy. Only their readers know their types, so they wait here until first asked for.
-    private readonly Dictionary<string, string> unprocessedCloudData = [];
+    // They are stored too: a login never fetches them again.
+    private Dictionary<string, string> unprocessedCloudData = [];
 
     public bool IsDestroy { get; private set; }
 
@@ -78,11 +80,13 @@ public sealed partial class PlayerManager
         }
     }
 
-    public void SetObject<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false, bool triggerResChangeEvent = true)
+    public void SetObject<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false,
+        bool triggerResChangeEvent = true)
         where T : class => AddSaveData(key, value, uploadToCloud, saveImmediately, triggerResChangeEvent);
 
     public void AddSaveData<T>(string key, T value, bool isHttpsUpload, bool saveImmediately, bool triggerResChangeEvent) where T : class
     {
+        DropCloudText(key);
         playerPrefService.SetObject(key, value);
         if (isHttpsUpload)
         {
@@ -114,6 +118,7 @@ public sealed partial class PlayerManager
     /// <summary>The home map's objects live in the product's preferences and travel in a request of their own.</summary>
     public void SetObject_Map<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false) where T : class
     {
+        DropCloudText(key);
         playerPrefService_Lark.SetObject(key, value);
         if (uploadToCloud)
         {
@@ -131,7 +136,8 @@ public sealed partial class PlayerManager
 
         T? stored = null;
         if (playerPrefService_Lark.HasKey(key)
-            && !playerPrefService.TryDecode(key, playerPrefService_Lark.GetString(key), _ => stored = playerPrefService_Lark.GetObject<T>(key)))
+            && !playerPrefService.TryDecode(key, playerPrefService_Lark.GetString(key),
+                _ => stored = playerPrefService_Lark.GetObject<T>(key)))
         {
             playerPrefService_Lark.DeleteKey(key);
         }
@@ -233,12 +239,22 @@ public sealed partial class PlayerManager
     private T? TakeCloudObject<T>(string key) where T : class
     {
         T? value = null;
-        if (unprocessedCloudData.Remove(key, out var encoded))
+        if (DropCloudText(key) is { } encoded)
         {
             playerPrefService.TryDecode("Server-" + key, encoded, text => value = PlayerData.ParsingJsonData<T>(text));
         }
 
         return value;
+    }
+
+    private string? DropCloudText(string key)
+    {
+        if (unprocessedCloudData.Remove(key, out var encoded))
+        {
+            playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
+        }
+
+        return encoded;
     }
 
     private bool TrySend(Dictionary<string, object> queue)

@@ -81,6 +81,7 @@ public sealed partial class PlayerManager
         var local = playerPrefService.GetPlayerData();
         CheckResolveAllZeroDeviceID(ref local);
         FixDeviceIdBug(playerPrefService);
+        unprocessedCloudData = playerPrefService.GetObject<Dictionary<string, string>>(UnreadCloudDataKey) ?? [];
         if (local.user_id.Length > 0)
         {
             LogIn(local, onInitialized, onServerRetry);
@@ -275,6 +276,7 @@ public sealed partial class PlayerManager
     {
         var data = new PlayerData();
         ReadServerCopy(map, data);
+        playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
         data.user_id = uid;
         return data;
     }

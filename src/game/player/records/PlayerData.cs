@@ -98,7 +98,8 @@ public sealed class PlayerData
     public static void ToPlayerData(string? json, PlayerData data, Dictionary<string, string> customDataDict) =>
         ToPlayerData(RecordCodec.FromJson<TextMap>(json), data, customDataDict);
 
-    public static void ParsingJsonData(PlayerData data, UserDataType dataType, string value) => RecordSlot.Of(dataType)?.FromMap(data, value);
+    public static void ParsingJsonData(PlayerData data, UserDataType dataType, string value) =>
+        RecordSlot.Of(dataType)?.FromMap(data, value);
 
     /// <summary>Adds the cloud form of each custom object: its JSON, compressed.</summary>
     public static void AddCustomDataToMap(IReadOnlyDictionary<string, object> dataList, Dictionary<string, object> map)

@@ -88,7 +88,8 @@ public sealed class RecordCodec
     public RecordCodec Field(ref bool[] field)
     {
         var slots = Enumerable.Range(0, field.Length);
-        return Field(ref field, value => string.Join(',', value), text => [.. slots.Select(i => text.Split(',').ElementAtOrDefault(i) == "True")]);
+        return Field(ref field, value => string.Join(',', value),
+            text => [.. slots.Select(i => text.Split(',').ElementAtOrDefault(i) == "True")]);
     }
 
     /// <summary>A map that is compressed on its own before the record is.</summary>

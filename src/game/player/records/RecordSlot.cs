@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Brightmoor;
 
-/// <summary>Where one <see cref="UserDataType"/> lives in <see cref="PlayerData"/>, and its forms on the server and on the device.</summary>
+/// <summary>Where one <see cref="UserDataType"/> lives in <see cref="PlayerData"/>, and its forms on server and device.</summary>
 /// <param name="LocalKey">Its key in the preferences, or null when the device does not keep it.</param>
 public sealed record RecordSlot(string? LocalKey, Func<PlayerData, object> ToMap, Action<PlayerData, string> FromMap)
 {

@@ -90,8 +90,8 @@ public sealed class ActivityService
         }
         else
         {
-            Log.Info($"<color=red>ActivityService.SubtractActivityCommodity(activityID={activityID},commodityID={commodityID},count={count})"
-                + $" can not find {(activity is null ? "activityData" : "commodityData")}!</color>");
+            Log.Info($"<color=red>ActivityService.SubtractActivityCommodity(activityID={activityID},commodityID={commodityID},count="
+                + $"{count}) can not find {(activity is null ? "activityData" : "commodityData")}!</color>");
         }
 
         var purchase = new ActivityQueue();
@@ -122,7 +122,7 @@ public sealed class ActivityService
         OnActivityDataReceive?.Invoke(activity);
     }
 
-    /// <summary>A commodity with no limit of its own can be bought once. Purchases that the server has not heard of yet count too.</summary>
+    /// <summary>A commodity with no limit of its own can be bought once. Queued purchases count too.</summary>
     private void ApplyLimits(ConfigActivity config)
     {
         config.limitCount.AddRange(config.commodityList.Select(_ => 1));

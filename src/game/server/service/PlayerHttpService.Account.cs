@@ -84,7 +84,8 @@ public sealed partial class PlayerHttpService
     }
 
     /// <summary>Calls back with the user that the account now leads to, and that user's records when it is someone else.</summary>
-    public async void UserUidBind(string userId, string uidCategory, string uid, Action<bool, string?, Dictionary<string, string>?> onCallback)
+    public async void UserUidBind(string userId, string uidCategory, string uid, Action<bool, string?, Dictionary<string,
+        string>?> onCallback)
     {
         switch (isUserHttp ? await QuillonSdk.UserUidBind(userId, uidCategory, uid) : null)
         {
@@ -180,7 +181,8 @@ public sealed partial class PlayerHttpService
     }
 
     public static Dictionary<TradeUnionGiftMessageType, UserStrategy> GetLocalUserStrategy() =>
-        RecordCodec.FromJsonOrNone<Dictionary<TradeUnionGiftMessageType, UserStrategy>>(Prefs.Main.GetString(UserStrategyLocalKey, "")) ?? [];
+        RecordCodec.FromJsonOrNone<Dictionary<TradeUnionGiftMessageType,
+            UserStrategy>>(Prefs.Main.GetString(UserStrategyLocalKey, "")) ?? [];
 
     private bool TryBegin(ref bool isRunning, string busyMessage)
     {
