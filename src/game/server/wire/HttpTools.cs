@@ -40,7 +40,11 @@ public static partial class HttpTools
             return null;
         }
 
-        var exchange = Exchange(url, Encode(bytes), config);
+        SetRequestTimeout(config.requestTimeOutSecond >= 1 ? config.requestTimeOutSecond : SdkConfig.DefaultTimeOutSecond);
+        using var limit = new CancellationTokenSource(timeout, Clock);
+
+        // The wait is cut here as well: the client reports a cancellation through the thread pool, at no fixed frame.
+        var exchange = Exchange(url, Encode(bytes), config, limit.Token).WaitAsync(limit.Token);
         await Task.Yield();
         try
         {
@@ -53,15 +57,13 @@ public static partial class HttpTools
         }
     }
 
-    private static async Task<byte[]?> Exchange(string url, byte[] body, SdkConfig config)
+    private static async Task<byte[]?> Exchange(string url, byte[] body, SdkConfig config, CancellationToken limit)
     {
-        SetRequestTimeout(config.requestTimeOutSecond >= 1 ? config.requestTimeOutSecond : SdkConfig.DefaultTimeOutSecond);
-        using var limit = new CancellationTokenSource(timeout, Clock);
         using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-msgpack");
         request.Headers.Add("projectId", config.projectId);
-        using var reply = await client.SendAsync(request, limit.Token).ConfigureAwait(false);
-        return reply.IsSuccessStatusCode ? await reply.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false) : null;
+        using var reply = await client.SendAsync(request, limit).ConfigureAwait(false);
+        return reply.IsSuccessStatusCode ? await reply.Content.ReadAsByteArrayAsync(limit).ConfigureAwait(false) : null;
     }
 
     // Each request brings its own time limit, since a client's cannot change once it has been used.
