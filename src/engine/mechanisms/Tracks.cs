@@ -1,0 +1,35 @@
+namespace EliminateModule;
+
+/// <summary>Geometry for the mechanisms that run along a path of cells.</summary>
+public static class Tracks
+{
+    public static EliminateDirection DirectionTo(this EliminateGrid from, EliminateGrid to) =>
+        EliminateUtility.GridToGridDirection(from.hIndex, from.wIndex, to.hIndex, to.wIndex);
+
+    /// <summary>The name of the node or the state that stands for a direction.</summary>
+    public static string LowerName(this EliminateDirection side) => side.ToString().ToLowerInvariant();
+
+    /// <summary>The turn, in degrees, that makes a picture drawn pointing up point this way.</summary>
+    public static float Heading(this EliminateDirection side) => side.ToAngle() + 180;
+
+    /// <summary>90 for a turn to the left, -90 for one to the right, 0 for straight on.</summary>
+    public static float TurnTo(this EliminateDirection from, EliminateDirection to) => Maths.DeltaAngle(from.Heading(), to.Heading());
+
+    /// <summary>The twelve ways to pass through a cell.</summary>
+    public static IEnumerable<(EliminateDirection In, EliminateDirection Out)> Passages =>
+        from entering in Cells.Sides.ToArray()
+        from leaving in Cells.Sides.ToArray()
+        where leaving != EliminateUtility.OppositeDirection(entering)
+        select (entering, leaving);
+
+    /// <summary>Such as "upLeft".</summary>
+    public static string PassageName(EliminateDirection entering, EliminateDirection leaving) => $"{entering.LowerName()}{leaving}";
+
+    /// <summary>A shown copy of a hidden part.</summary>
+    public static Node CopyAt(this Node template, Node parent, Vector3 position)
+    {
+        var copy = template.Clone().PlaceAt(parent, position);
+        copy.SetActive(true);
+        return copy;
+    }
+}
