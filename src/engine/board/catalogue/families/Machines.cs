@@ -1,0 +1,90 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Traits;
+
+namespace EliminateModule;
+
+/// <summary>The pieces that a mechanism runs, and those that feed one.</summary>
+public sealed class Machines : IPieceFamily
+{
+    public IEnumerable<PieceKind> Kinds =>
+    [
+        // A tower takes batteries, then hits, and then strikes every blocker on the board.
+        Machine(ChargeLightning, ChargeLooks.Tower) with { Icon = "machines/tower_icon", Motion = PieceMotions.Fading },
+        Solid(ChargeLightningListener),
+        new(ChargeLightningBattery) { Traits = Loose, Counts = [None], Picture = "machines/battery" },
+
+        // A sculpture can be hit once the chargers, which send a charge for every three hits, have filled its ring.
+        Machine(ChargeSculpture59, ChargeLooks.Sculpture) with
+        {
+            Lives = 5, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "machines/sculpture_icon",
+            Motion = PieceMotions.Fading,
+        },
+        Solid(ChargeSculptureListener59),
+        new(SculptureCharger59) { Lives = 3, Traits = Loops, Counts = [None], StopsGrass = [true], Picture = "machines/charger_{0}" },
+
+        Machine(ConveyerBelt, (_, item) => item.Node.Add<EliminateConveyerBelt>()),
+
+        // A force field seals its cells, and only those on its edge can be hit.
+        Machine(ForceField07, CoverLooks.ForceField) with { Layer = EliminateLayer.Up3, Pose = CoverLooks.PoseForceField },
+        Cover(ForceFieldInner07, EliminateLayer.Up3) with { Hurt = [Hurt.Never] },
+        Cover(ForceFieldEdge07, EliminateLayer.Up3) with { Lives = EliminateForceField07.EdgeLives },
+
+        Machine(GrassGenerator, TrackLooks.GrassGenerator),
+        Solid(GrassGeneratorListener),
+
+        // A bowl with a fish is the same piece as one without; only the fish counts.
+        .. new PieceKind(FishBowlEmpty1) { Counts = [None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl }
+            .ByLives(FishBowlEmpty1, FishBowlEmpty2, FishBowlEmpty3, FishBowlEmpty4, FishBowlEmpty5),
+        PieceKind.TargetOnly(Fish, "machines/fish"),
+
+        // Every broken box sends one piece to a jigsaw, whose cells are sealed until it is whole.
+        PieceKind.TargetOnly(Jigsaw, "machines/jigsaw_icon"),
+        Cover(JigsawListener, EliminateLayer.Up1) with { Hurt = [Hurt.Never] },
+        new(JigsawBox) { Lives = 2, Traits = Loose, Counts = [None], Picture = "machines/jigsaw_box_{0}", Icon = "machines/jigsaw_piece" },
+
+        Machine(Magnet, TrackLooks.Magnet) with { Icon = "machines/magnet_head" },
+        Solid(MagnetListener),
+
+        // A tray's lives are what it carries: a box, a bottle, nothing.
+        Machine(MilkConveyer, TrackLooks.MilkConveyer) with { Icon = "machines/milk_icon", Pose = TrackLooks.PoseMilkConveyer },
+        Solid(MilkConveyerListener) with { Lives = 3, Traits = Traits.None, Hurt = [Hurt.Never, Hurt.Beside] },
+
+        // A phonograph cannot be destroyed; a hit only takes its staff back.
+        Player(Phonograph, EliminateDirection.Right),
+        Player(PhonographLeft, EliminateDirection.Left),
+        Player(PhonographUp, EliminateDirection.Up),
+        Player(PhonographDown, EliminateDirection.Down),
+
+        // The lives only tell missiles how far along the machine is: the cover, three reels, and the pay-out.
+        Machine(Slots, ToyLooks.Slots) with
+        {
+            Lives = EliminateSlots.Reels + 2, Icon = "machines/slots_icon", Motion = PieceMotions.Fading, Pose = ToyLooks.PoseSlots,
+        },
+        Solid(SlotsListener),
+
+        Machine(Shutter06, CoverLooks.Shutter) with { Layer = EliminateLayer.Top },
+        Cover(ShutterListener06, EliminateLayer.Top) with { Traits = Seals | Loops },
+
+        // Every mole counts, and one comes back after each move that leaves the cheese alone.
+        Machine(WhackAMole, ToyLooks.WhackAMole) with
+        {
+            Lives = EliminateWhackAMole.MostMoles, Counts = [WhackAMole], Icon = "machines/mole_icon", Motion = PieceMotions.Fading,
+            Pose = ToyLooks.PoseWhackAMole,
+        },
+        Solid(WhackAMoleListener),
+    ];
+
+    // A mechanism counts its own target.
+    private static PieceKind Machine(EliminateItemType type, Action<Node, EliminateItem> parts) =>
+        new(type) { Traits = NeverReused, Counts = [None], Motion = null, Parts = parts };
+
+    private static PieceKind Solid(EliminateItemType type) => PieceKind.Listener(type) with { StopsGrass = [true] };
+
+    private static PieceKind Cover(EliminateItemType type, EliminateLayer layer) => Solid(type) with { Layer = layer, Traits = Seals };
+
+    private static PieceKind Player(EliminateItemType type, EliminateDirection direction) =>
+        Machine(type, (show, _) => ToyLooks.Phonograph(show, direction)) with
+        {
+            Traits = NeverReused | Loops, StopsGrass = [true], Picture = "machines/phonograph", Motion = PieceMotions.Standard,
+        };
+}
