@@ -15,6 +15,9 @@ public abstract class Ribbon : Visual
     /// <summary>Used when the material gives no texture.</summary>
     public Sprite? Texture { get; set; }
 
+    /// <summary>How often the texture fits along the band.</summary>
+    public float TextureRepeats { get; set; } = 1f;
+
     private protected void DrawThrough(DrawContext context, IReadOnlyList<Vector3> points, float width)
     {
         if (points.Count < 2)
@@ -34,7 +37,7 @@ public abstract class Ribbon : Visual
             {
                 var corner = points[i].XY() + (edge == 0 ? side : -side);
                 corners[2 * i + edge] = new SKPoint(corner.X, -corner.Y);
-                texturePoints[2 * i + edge] = new SKPoint((along + scroll) * size.X, edge * size.Y);
+                texturePoints[2 * i + edge] = new SKPoint((along * TextureRepeats + scroll) * size.X, edge * size.Y);
                 colors[2 * i + edge] = ColorAlong.Evaluate(along).ToSkia();
             }
         }

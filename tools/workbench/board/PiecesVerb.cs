@@ -51,6 +51,7 @@ public sealed class PiecesVerb : IVerb
         var piece = Node.Build("piece", slot, root => PieceTemplates.BuildPiece(root, kind)).Require<EliminateItem>();
         piece.LifeIndex = life;
         piece.ChangeLifeShowGO(life, isLoopDestroy: false);
+        kind.Pose?.Invoke(piece.Node.Find("wave/show")!, life);
         float side = piece.Node.GetAllInChildren<SpriteRenderer>()
             .Select(part => MathF.Max(part.Size.X, part.Size.Y)).DefaultIfEmpty().Max();
         piece.Node.SetScale(LargestPiece / MathF.Max(side, LargestPiece));

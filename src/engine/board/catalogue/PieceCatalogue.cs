@@ -22,6 +22,11 @@ public sealed class PieceCatalogue : ITemplateSet
             .OrderBy(kind => kind.Type),
     ];
 
+    private static readonly HashSet<EliminateItemType> Unpooled =
+        [.. Kinds.Where(kind => kind.Traits.HasFlag(Traits.NeverReused)).Select(kind => kind.Type)];
+
+    public static bool IsPooled(EliminateItemType type) => !Unpooled.Contains(type);
+
     public static PieceKind? Find(EliminateItemType type) => Kinds.FirstOrDefault(kind => kind.Type == type);
 
     public void Register()

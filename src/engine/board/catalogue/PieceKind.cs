@@ -55,6 +55,9 @@ public sealed record PieceKind(EliminateItemType Type)
     /// <summary>Changes the flying copy, which starts as the icon and its shadow.</summary>
     public Action<Node, EliminateItemFly>? FlightParts { get; init; }
 
+    /// <summary>For pictures of the catalogue: makes "show" look as its mechanism would at a life index.</summary>
+    public Action<Node, int>? Pose { get; init; }
+
     public string? IconSprite => Icon ?? PictureAt(1);
 
     /// <summary>An invisible piece that stands in one cell of a larger one and passes every hit on, without ever dying of it.</summary>

@@ -71,6 +71,9 @@ public enum Traits
     DrawnOverRowBelow = 1 << 24,
     DrawnOverRightNeighbour = 1 << 25,
 
+    /// <summary>Its set-up builds on its parts, so each one is made anew and never comes from the pool.</summary>
+    NeverReused = 1 << 30,
+
     /// <summary>A piece that the player can move, and that gravity moves.</summary>
     Loose = Swaps | Falls | Wobbles,
 

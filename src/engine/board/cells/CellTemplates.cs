@@ -17,7 +17,6 @@ public sealed class CellTemplates : ITemplateSet
     {
         Templates.Register(GRID_BACKGROUND, Tile);
         Templates.Register(GRID_SPAWNER, Spawner);
-        Templates.Register(JIGSAW_CONTROLLER, root => root.Add<EliminateJigsaw>());
         Templates.Register(GRID_EXIT, root => Marker(root, "board/exit_arrow", 0, Bobbing));
         Templates.Register(GRID_PORTALIN, root => Marker(root, "board/portal_in", -0.28f, Pulsing));
         Templates.Register(GRID_PORTALOUT, root => Marker(root, "board/portal_out", 0.28f, Pulsing));

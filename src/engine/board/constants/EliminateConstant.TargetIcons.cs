@@ -70,6 +70,7 @@ public static partial class EliminateConstant
         Flower => "middle/29flower/target_flower",
         Soda => "middle/30soda/target_soda",
         ObstacleColor => "middle/31color_box/target_color_box",
+        Fish => "middle/fish_bowl/target_fish",
         FishBiscuit => "middle/32fish_biscuit/target_fish_biscuit",
         WhackAMole => "middle/33whack_a_mole/target_mole",
         Penguin => "middle/34penguin/target_penguin",

@@ -80,7 +80,7 @@ public sealed partial class EliminateItem
         MagnetListener => itemController?.magnet?.IsListenerCanDestroy(this) ?? false,
         ChargeLightningListener => itemController?.chargeLightning?.EnableCharging() ?? false,
         ShutterListener06 => itemController?.top06shutter?.EnableDestroy() ?? false,
-        ChargeSculptureListener59 => itemController?.chargeSculpture59?.enableDestroy ?? false,
+        ChargeSculptureListener59 => itemController?.chargeSculpture59?.EnableDestroy ?? false,
         SnowPenguinGeneratorListener60 when itemController != null => !itemController.snowPenguinGeneratorIsDone,
         _ => AtThisLife(destroyRestrictType) switch
         {

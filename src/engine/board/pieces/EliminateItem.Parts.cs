@@ -67,7 +67,7 @@ public sealed partial class EliminateItem
     }
 
     /// <summary>Puts a new listener of this piece into a cell.</summary>
-    private EliminateItem AddListener(EliminateItemType type, EliminateGrid grid)
+    public EliminateItem AddListener(EliminateItemType type, EliminateGrid grid)
     {
         var listener = Take(manager, type);
         grid.ReplaceItem(listener, true, true, true);
@@ -76,7 +76,7 @@ public sealed partial class EliminateItem
     }
 
     /// <summary>As <see cref="AddListener"/>, after clearing away whatever else has this piece's layer there.</summary>
-    private EliminateItem ClaimCell(EliminateItemType listenerType, EliminateGrid grid)
+    public EliminateItem ClaimCell(EliminateItemType listenerType, EliminateGrid grid)
     {
         if (grid.GetItemInLayer(layer) is { } occupant && occupant != this)
         {

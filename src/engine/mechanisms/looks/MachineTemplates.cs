@@ -44,8 +44,13 @@ public sealed class MachineTemplates : ITemplateSet
         node.Rect.Size = new Vector2(90, 50);
         return node.Add(new Label
         {
-            Font = Assets.Font("title"), FontSize = 38, Color = Color.White, OutlineColor = Palette.Navy.Edge, OutlineWidth = 4,
-            SortingLayer = BoardLayers.Middle, SortingOrder = CounterOrder,
+            Font = Assets.Font("title"),
+            FontSize = 38,
+            Color = Color.White,
+            OutlineColor = Palette.Navy.Edge,
+            OutlineWidth = 4,
+            SortingLayer = BoardLayers.Middle,
+            SortingOrder = CounterOrder,
         });
     }
 }

@@ -47,7 +47,7 @@ public static class ToyLooks
     public static void Fish(Node root)
     {
         var rig = root.Child("rig");
-        rig.Picture("body", "machines/fish", 2, y: -0.02f).FitTo(0.48f);
+        rig.Picture("body", "machines/fish", 2, y: -0.02f).FitTo(0.54f);
         root.Add(new EliminateFish { animator = rig.Add(new Skeleton { Rig = Swimming, StartClip = "idle", Loop = true }) });
     }
 
@@ -137,7 +137,12 @@ public static class ToyLooks
     {
         var line = player.Child("line", y: y).Add(new LineRenderer
         {
-            WorldSpace = false, Width = 0.055f, Color = Palette.Gold.Pale, SortingLayer = BoardLayers.Middle, SortingOrder = 4, Enabled = false,
+            WorldSpace = false,
+            Width = 0.055f,
+            Color = Palette.Gold.Pale,
+            SortingLayer = BoardLayers.Middle,
+            SortingOrder = 4,
+            Enabled = false,
         });
         line.Points.AddRange(Enumerable.Range(0, StaffCells * StaffPointsPerCell + 1).Select(i => i / (float)StaffPointsPerCell)
             .Select(cells => new Vector3(cells * GRID_SIDE_SIZE, 0.05f * MathF.Sin(cells * MathF.PI), 0)));

@@ -68,6 +68,7 @@ public sealed partial class EliminatePage
                 break;
             case Slots:
                 controller.SetSlots(data.slotsTypes);
+                slotsList.Add(controller);
                 break;
             case WaferBiscuits:
                 AddOneWholeWaferBiscuitsPath(controller, listeners);

@@ -9,6 +9,7 @@ public sealed partial class EliminatePage
     public readonly List<EliminateItem> magnetItemList = [];
     public readonly List<EliminateItem> milkConveyerItemList = [];
     public readonly List<EliminateMilkConveyer> milkConveyers = [];
+    public readonly List<EliminateItem> slotsList = [];
     public readonly List<EliminateItem> vendingMachine54List = [];
     public readonly List<EliminateItem> cookieGenerateStrip55List = [];
     public readonly List<EliminateItem> dedivStripList = [];

@@ -9,6 +9,7 @@ public sealed partial class EliminatePage
     public readonly Dictionary<EliminateItemType, int> itemsCounts = [];
     private Action<int, int>? OnGridDestroyedListener;
     private bool isPageTargetFinished;
+    private BusyFlag isMechanismBusy;
 
     public void AddItemCount(EliminateItemType itemType) => itemsCounts[CountedAs(itemType)] = GetItemCount(itemType) + 1;
 
@@ -67,8 +68,13 @@ public sealed partial class EliminatePage
             | AnyPresent(vendingMachine54List, static item => item.vendingMachine54IsAnimating)
             | AnyPresent(cookieGenerateStrip55List, static item => item.cookieGenerateStripIsMoving)
             | AnyPresent(dedivStripList, static item => item.dedivStripIsMoving)
+            | AnyPresent(slotsList, static item => item.slots!.IsSlotsBusy())
+            | isMechanismBusy.Take()
             | roller61.IsBusy;
     }
+
+    /// <summary>A mechanism calls this on every frame of something that the verdict on the level must wait for.</summary>
+    public void KeepBusy() => isMechanismBusy.Raise();
 
     /// <summary>A move has been accepted; its reactions have not started.</summary>
     public void SpreadOneInteractionDoneBeforeReactionEvent()

@@ -134,7 +134,7 @@ public sealed partial class EliminatePage
 
     /// <summary>Keeps the sculptures ordered by falling weight, equal weights in order of arrival.</summary>
     public void ChargeSculpture59AddOne(EliminateChargeSculpture59 sculpture) =>
-        chargeSculpture59List.Insert(chargeSculpture59List.Count(other => other.weight >= sculpture.weight), sculpture);
+        chargeSculpture59List.Insert(chargeSculpture59List.Count(other => other.Weight >= sculpture.Weight), sculpture);
 
     public void ChargeSculpture59Charge(EliminateItem charger) =>
         chargeSculpture59List.Find(sculpture => sculpture.Count > 0)?.Charge(charger);
@@ -159,7 +159,7 @@ public sealed partial class EliminatePage
 
     public int ChargeSculpture59ChargeCount() => chargeSculpture59List.Sum(sculpture => sculpture.Count);
 
-    public bool ChargeSculpture59Animating() => chargeSculpture59List.Exists(static sculpture => sculpture.isAnimating);
+    public bool ChargeSculpture59Animating() => chargeSculpture59List.Exists(static sculpture => sculpture.IsAnimating);
 
     public void AddOneChargeLightning(EliminateChargeLightning lightning) => chargeLightnings.Add(lightning);
 

@@ -131,7 +131,7 @@ public sealed partial class EliminateManager
     public Node? GetItemInstance(string itemName, EliminateItemType itemType)
     {
         AddItemCount(itemType);
-        return GetInstance(itemName, true);
+        return GetInstance(itemName, PieceCatalogue.IsPooled(itemType));
     }
 
     public void ReleaseItemInstance(Node itemGO, EliminateItem? item, EliminateItemType itemType)

@@ -227,7 +227,9 @@ public sealed partial class EliminateManager
         }
     }
 
-    private bool IsAtRest() => !IsSomethingFalling(false) && !IsRefreshing(false) && waitToGenerateCount == 0 && !IsGridsFallLocked();
+    // The step that a belt takes after the last move may still win the level.
+    private bool IsAtRest() =>
+        !isConveyBeltMoving && !IsSomethingFalling(false) && !IsRefreshing(false) && waitToGenerateCount == 0 && !IsGridsFallLocked();
 
     private bool GiveVerdict()
     {

@@ -11,16 +11,16 @@ public sealed class Machines : IPieceFamily
         // A tower takes batteries, then hits, and then strikes every blocker on the board.
         Machine(ChargeLightning, ChargeLooks.Tower) with { Icon = "machines/tower_icon", Motion = PieceMotions.Fading },
         Solid(ChargeLightningListener),
-        new(ChargeLightningBattery) { Traits = Loose, Counts = [None], Picture = "machines/battery" },
+        new(ChargeLightningBattery) { Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/battery" },
 
         // A sculpture can be hit once the chargers, which send a charge for every three hits, have filled its ring.
         Machine(ChargeSculpture59, ChargeLooks.Sculpture) with
         {
             Lives = 5, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "machines/sculpture_icon",
-            Motion = PieceMotions.Fading,
+            Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture,
         },
         Solid(ChargeSculptureListener59),
-        new(SculptureCharger59) { Lives = 3, Traits = Loops, Counts = [None], StopsGrass = [true], Picture = "machines/charger_{0}" },
+        new(SculptureCharger59) { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/charger_{0}" },
 
         Machine(ConveyerBelt, (_, item) => item.Node.Add<EliminateConveyerBelt>()),
 
@@ -32,15 +32,22 @@ public sealed class Machines : IPieceFamily
         Machine(GrassGenerator, TrackLooks.GrassGenerator),
         Solid(GrassGeneratorListener),
 
+        // The page draws the grass, which counts as it spreads.
+        new(Grass)
+        {
+            Layer = EliminateLayer.Bottom, Traits = IsGrass | Infectable, Hurt = [Hurt.Never], Counts = [EliminateItemType.None],
+            Icon = "thrown/grass", Motion = null,
+        },
+
         // A bowl with a fish is the same piece as one without; only the fish counts.
-        .. new PieceKind(FishBowlEmpty1) { Counts = [None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl }
+        .. new PieceKind(FishBowlEmpty1) { Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl }
             .ByLives(FishBowlEmpty1, FishBowlEmpty2, FishBowlEmpty3, FishBowlEmpty4, FishBowlEmpty5),
         PieceKind.TargetOnly(Fish, "machines/fish"),
 
         // Every broken box sends one piece to a jigsaw, whose cells are sealed until it is whole.
         PieceKind.TargetOnly(Jigsaw, "machines/jigsaw_icon"),
         Cover(JigsawListener, EliminateLayer.Up1) with { Hurt = [Hurt.Never] },
-        new(JigsawBox) { Lives = 2, Traits = Loose, Counts = [None], Picture = "machines/jigsaw_box_{0}", Icon = "machines/jigsaw_piece" },
+        new(JigsawBox) { Lives = 2, Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/jigsaw_box_{0}", Icon = "machines/jigsaw_piece" },
 
         Machine(Magnet, TrackLooks.Magnet) with { Icon = "machines/magnet_head" },
         Solid(MagnetListener),
@@ -76,7 +83,7 @@ public sealed class Machines : IPieceFamily
 
     // A mechanism counts its own target.
     private static PieceKind Machine(EliminateItemType type, Action<Node, EliminateItem> parts) =>
-        new(type) { Traits = NeverReused, Counts = [None], Motion = null, Parts = parts };
+        new(type) { Traits = NeverReused, Counts = [EliminateItemType.None], Motion = null, Parts = parts };
 
     private static PieceKind Solid(EliminateItemType type) => PieceKind.Listener(type) with { StopsGrass = [true] };
 
@@ -85,6 +92,9 @@ public sealed class Machines : IPieceFamily
     private static PieceKind Player(EliminateItemType type, EliminateDirection direction) =>
         Machine(type, (show, _) => ToyLooks.Phonograph(show, direction)) with
         {
-            Traits = NeverReused | Loops, StopsGrass = [true], Picture = "machines/phonograph", Motion = PieceMotions.Standard,
+            Traits = NeverReused | Loops,
+            StopsGrass = [true],
+            Picture = "machines/phonograph",
+            Motion = PieceMotions.Standard,
         };
 }

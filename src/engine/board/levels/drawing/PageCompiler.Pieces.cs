@@ -134,6 +134,11 @@ public sealed partial class PageCompiler
         {
             throw phrase.Error($"A {item.itemType} needs a path, such as path=R3D.");
         }
+
+        if (item.itemType == Magnet && item.pathH.Length < 2)
+        {
+            throw phrase.Error("A Magnet needs a cell between its heads.");
+        }
     }
 
     private List<EliminateGridData> Walk(EliminateGridData from, IEnumerable<EliminateDirection> steps, Phrase phrase) =>
@@ -166,7 +171,8 @@ public sealed partial class PageCompiler
         }
         if (phrase.TypesOption("prizes") is [_, ..] prizes)
         {
-            item.slotsTypes = Array.ConvertAll(prizes, prize => (int)prize);
+            item.slotsTypes = Array.ConvertAll(prizes, prize =>
+                EliminateSlots.Prizes.ContainsKey(prize) ? (int)prize : throw phrase.Error("A prize is ball, Bomb, Vertical or missile."));
         }
     }
 
@@ -186,7 +192,11 @@ public sealed partial class PageCompiler
             : default;
         if (item.itemType == Shutter06)
         {
-            data.count = (int)way;
+            // The record lies at the roller, which for a blind that is drawn out to the left is on the right.
+            data.count = way != EliminateDirection.Up ? (int)way : throw phrase.Error("A shutter hangs down, left or right.");
+            var roller = region[way == EliminateDirection.Left ? data.width - 1 : 0];
+            item.gridW = roller.wIndex;
+            return roller;
         }
         if (item.itemType != Roller61)
         {
