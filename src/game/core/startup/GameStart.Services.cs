@@ -38,6 +38,9 @@ public sealed partial class GameStart
         Services.Register(new LevelService());
         Services.Register(new ResourcesService(new StowageResourcesManager()));
         Services.Register(new RewardService());
+
+        // With no card album there are never packs to open first, so a reward's callback runs at once.
+        Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) => then?.Invoke());
         Services.Register(new CommonConfigService());
         // PENDING(KivoProTracker): Services.Register(new KivoProTracker());
         Services.Register(new PatchDownloader());

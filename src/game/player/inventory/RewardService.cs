@@ -76,7 +76,9 @@ public sealed class RewardService
     private static void Show(List<RewardInfo> rewards, Action? onClose, string boxSkin, RewardTitle title, RewardBox boxType)
     {
         var hint = rewards is [var only] ? Knapsack.GetRewardHintText(only.item.ID) : null;
-        // PENDING(UIManager.OpenRewardUIForm2): if it opens a window for (rewards, onClose, boxSkin, title, boxType, hint), return
-        onClose?.Invoke();
+        if (ServiceMgr.Instance.Find<UIManager>()?.OpenRewardUIForm2(rewards, onClose, boxSkin, title, boxType, hint) != true)
+        {
+            onClose?.Invoke();
+        }
     }
 }

@@ -67,6 +67,7 @@ public sealed partial class UIManager
         if (hidden is not null)
         {
             onLoaded?.Invoke(hidden);
+            NoteQueuedShow(type);
             hidden.Show();
         }
         else if (load == WindowLoad.Async)
@@ -113,6 +114,11 @@ public sealed partial class UIManager
     private T Adopt<T>(T window, UIWindowNameType type)
         where T : WindowBase
     {
+        if (!window.Shown)
+        {
+            NoteQueuedShow(type);
+        }
+
         window.SetWindowNameType(type);
         window.OnWindowShowEvent = OnWindowShowListener;
         window.OnWindowHideEvent = OnWindowHideListener;

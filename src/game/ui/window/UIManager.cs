@@ -6,6 +6,9 @@ namespace Quillon.Game.UI;
 public sealed partial class UIManager(WindowService windowService, AssetBundleService assetBundleService)
 {
     private readonly HashSet<UIWindowNameType> loadingWindowDic = [];
+
+    /// <summary>Opened, with their show still in the queue. A second opening now would overwrite the first one's callbacks.</summary>
+    private readonly HashSet<UIWindowNameType> aboutToShow = [];
     private readonly OrderedDictionary<UIWindowNameType, WindowBase> showWindowDic = [];
     private readonly OrderedDictionary<UIWindowNameType, WindowBase> hideWindowDic = [];
 
@@ -17,7 +20,7 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
 
     /// <summary>Loading or shown.</summary>
     public bool IsWindowDisplaying(UIWindowNameType windowType) =>
-        loadingWindowDic.Contains(windowType) || showWindowDic.ContainsKey(windowType);
+        loadingWindowDic.Contains(windowType) || aboutToShow.Contains(windowType) || showWindowDic.ContainsKey(windowType);
 
     public WindowBase? FindWindowInShowDictionary(UIWindowNameType windowType) => showWindowDic.GetValueOrDefault(windowType);
 
@@ -42,6 +45,7 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
     public void OnWindowShowListener(WindowBase window)
     {
         hideWindowDic.Remove(window.UIWindowNameType);
+        aboutToShow.Remove(window.UIWindowNameType);
         showWindowDic.TryAdd(window.UIWindowNameType, window);
         EventManager.TriggerEvent(EventTypeDefine.GameWindowOpenEvent);
     }
@@ -57,6 +61,7 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
     {
         showWindowDic.Remove(window.UIWindowNameType);
         hideWindowDic.Remove(window.UIWindowNameType);
+        aboutToShow.Remove(window.UIWindowNameType);
         EventManager.TriggerEvent(EventTypeDefine.GameWindowCloseEvent);
     }
 
@@ -69,6 +74,15 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
         parent.With(view);
         view.Node.ResetPose();
         return view.Stretch();
+    }
+
+    /// <summary>The overlay is left out: it may be opened, closed and opened again before its first show has begun.</summary>
+    private void NoteQueuedShow(UIWindowNameType type)
+    {
+        if (type != UIWindowNameType.LoadingWindow)
+        {
+            aboutToShow.Add(type);
+        }
     }
 
     private List<WindowBase> ShownBehindLoading() =>

@@ -1,0 +1,49 @@
+namespace Brightmoor;
+
+/// <summary>A player's name in one of the text styles: 0 plain, 1 gold, higher ones with an effect.</summary>
+public sealed class PlayerName : Component
+{
+    public const string nameTextSubPath = "UI/PlayerProfile/NameText_";
+
+    private const char dotSymbol = '.';
+
+    public int characterLimit = 5;
+
+    /// <summary>Applies <see cref="fontSize"/> and <see cref="alignment"/> in place of the style's own.</summary>
+    public bool customTextParam;
+    public int fontSize;
+    public TextAlignment alignment = TextAlignment.Center;
+
+    private readonly LookSlot currentStyle = new(nameTextSubPath, "-1", "0");
+    private string content = "";
+
+    /// <summary>None for a style with an effect.</summary>
+    public Label? TextComponent => currentStyle.Instance?.Get<Label>();
+
+    public static PlayerName Create(float width, float height) => Box("playerName", width, height).Add<PlayerName>();
+
+    public void SetTextStyle(int styleID)
+    {
+        currentStyle.Show($"{styleID}", Node);
+        SetText(content, false);
+    }
+
+    public void SetText(string text, bool limitChar)
+    {
+        content = limitChar && text.Length > characterLimit ? text[..characterLimit] + dotSymbol : text;
+        if (currentStyle.Instance?.Get<DynamicEffectText>() is { } effectText)
+        {
+            effectText.SetText(content);
+            if (customTextParam)
+            {
+                effectText.SetText(content, fontSize, alignment);
+            }
+        }
+        else if (TextComponent is { } label)
+        {
+            (label.FontSize, label.Alignment) = customTextParam ? (fontSize, alignment) : (label.FontSize, label.Alignment);
+            label.Text = content;
+            label.Get<GoldName>()?.SetText(content);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests;
+
+public class RewardScreenTests
+{
+    [Theory]
+    [InlineData("", RewardService.RewardBox.Normal)]
+    [InlineData("3", RewardService.RewardBox.Normal)]
+    [InlineData("no such skin", RewardService.RewardBox.GiftBox)]
+    [InlineData("", RewardService.RewardBox.ZaduvovUzazoza)]
+    public void HoweverOftenItIsTappedARewardClosesOnceAndTheCounterEndsTrue(string skin, RewardService.RewardBox box)
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        GameStart.GetGlobalCanvas().Node.Child("counter", 300, 800).Tag = "coin";
+        var (closes, shownCoins) = (0, (long)GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+        EventManager.AddEvent(EventTypeDefine.PlayerUIResAdd, (KnapsackItemType type, long more) => shownCoins += type == KnapsackItemType.Coin ? more : 0);
+        EventManager.AddEvent(EventTypeDefine.PlayerResChange, (KnapsackItemType type, long count) => shownCoins = type == KnapsackItemType.Coin ? count : shownCoins);
+        var expected = shownCoins + 127;
+
+        GameEntry.RewardService.IssueReward([new Item(6, 1), new Item(1, 127), new Item(10, 2)], "test", false, skin, () => closes++, boxType: box);
+        for (var taps = 0; taps < 200 && closes == 0; taps++)
+        {
+            game.Host.Tap(Screen.Size / 2);
+            game.Host.Step(3);
+        }
+
+        game.Host.Run(3);
+        Assert.Equal((1, expected), (closes, shownCoins));
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardAnimationUIForm2));
+    }
+
+    [Fact]
+    public void EveryFlyInRunsItsActionAlsoWhenEmptyOrWhenAnotherIsFlying()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var reward = GameEntry.RewardService.RewardItemToRewardInfo([new Item(2, 1)])[0];
+        var closed = new List<int>();
+        GameEntry.UIManager.OpenRewardAnimationUIForm2Sync([new() { RewardInfo = reward }], () => closed.Add(1));
+        GameEntry.UIManager.OpenRewardAnimationUIForm2Sync([], () => closed.Add(2));
+        GameEntry.UIManager.OpenRewardAnimationUIForm2Sync([new() { RewardInfo = reward }], () => closed.Add(3), custom: true);
+        game.Host.Run(5);
+
+        Assert.Equal([1, 2, 3], closed.Order());
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "first each last ")]
+    [InlineData(3, "first each each each last ")]
+    public void ABurstReportsItsArrivals(int count, string expected)
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var (burst, heard) = (ObjFlyAnimationComponent.Create("currency/coin", "nothing has this tag"), "");
+        GameStart.GetGlobalCanvas().With(burst);
+        burst.Init(count, () => heard += "first ", () => heard += "last ", () => heard += "each ");
+        game.Host.Run(3);
+
+        Assert.Equal(expected, heard);
+        Assert.Empty(burst.Node.Children);
+    }
+
+    [Fact]
+    public void ANameIsCutAndKeepsItsTextThroughAnUnknownStyle()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var name = PlayerName.Create(200, 60);
+        name.SetTextStyle(2);
+        name.SetText("Barnaby", limitChar: true);
+        Assert.Null(name.TextComponent);
+
+        name.SetTextStyle(7);
+        Assert.Equal("Barna.", name.TextComponent!.Text);
+    }
+}
