@@ -17,3 +17,5 @@ global using Quillon.config;
 global using Quillon.entry;
 global using Quillon.request;
 global using Quillon.response;
+global using MapDecoration;
+global using MapStory;

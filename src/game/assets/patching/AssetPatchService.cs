@@ -149,10 +149,8 @@ public sealed class AssetPatchService
     public bool HasAssetToCopy() => !Downloader.IsDownloading && Package.HasTempAssetsToCopy();
 
     /// <summary>Until this has run, no area counts as needed.</summary>
-    public void LoadIsoMapPreloadData()
-    {
-        // PENDING(IsoMapPreloadData): preloadData = [.. the map's IsoMapPreloadData.areaDataList.Select(area => (area.areaName, area.missionIdToLoad))];
-    }
+    public void LoadIsoMapPreloadData() => preloadData =
+        [.. IsoMap.instance.GetIsoMapPreloadData()?.areaDataList.Select(area => (area.areaName, area.missionIdToLoad)) ?? []];
 
     public void GetCurrentAreasToLoad(int missionId, List<string> areasToLoad)
     {
@@ -164,7 +162,7 @@ public sealed class AssetPatchService
     public List<string> GetPatchesByMissionStateData()
     {
         var taskIds = new List<int>();
-        // PENDING(DecorationTaskManager): GameEntry.DecorationTaskManager?.GetCurrentChapterCompletedAndUnlockedTaskIDList(taskIds);
+        GameEntry.DecorationTaskManager?.GetCurrentChapterCompletedAndUnlockedTaskIDList(taskIds);
         var patches = taskIds.SelectMany(AreasOf).Distinct().Select(area => LarkPatchHelper.GetPatchName(area, PatchRegion.IsoArea));
         return [.. patches.Where(patch => !IsPatchDownloaded(patch))];
     }

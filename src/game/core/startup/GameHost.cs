@@ -40,6 +40,7 @@ public static class GameHost
     internal static GameStart LoadStartScene() => Node.Build(nameof(GameStart), null, root =>
     {
         root.Child(GameStart.CanvasName).Add<Canvas>();
+        IsoMap.AddTo(root);
         root.Add(new GameStart { DebugMode = IsDebugMode, UseSDK = Settings.Get("useSDK", true) });
         root.Add(new Packwell.Initializer { loggable = Settings.Get("logAssets", false) });
     }).Require<GameStart>();

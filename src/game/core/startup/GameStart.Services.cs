@@ -149,7 +149,7 @@ public sealed partial class GameStart
 
     private void InitializeServices()
     {
-        // PENDING(IsoMap): the map singleton's InitDecorationTaskManager()
+        IsoMap.instance.InitDecorationTaskManager();
         GameEntry.CommonConfigService.Initialize();
         // PENDING(AdsService): GameEntry.AdsService.Initialize(); GameEntry.AdvertizementService.Init(); GameEntry.AdsService.adStrategy = GameEntry.AdvertizementService;
         GameEntry.KnapsackItemMgr.Init();

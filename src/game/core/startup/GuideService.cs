@@ -7,8 +7,7 @@ public sealed class GuideService(PlayerManager playerManager)
     private const int trackGuideMaxTaskID = 102;
     private const string guideNamePrefix = "DecorationTask_";
 
-    // PENDING(DecorationTaskManager): => GameEntry.DecorationTaskManager?.LastCompletedTaskID ?? 0;
-    private static int LastCompletedTaskID => 0;
+    private static int LastCompletedTaskID => HomeProgress.Current.TaskId;
 
     public void SetLevelEnterGuideStatus(int level) => CompleteLevelGuide(GlobalDefine.Guide_LevelEnter, level);
 

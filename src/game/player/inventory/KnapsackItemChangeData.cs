@@ -37,6 +37,6 @@ public sealed class KnapsackItemChangeData
 /// <summary>How far the home is restored: the current chapter and the last completed task, both 0 before the map exists.</summary>
 public readonly record struct HomeProgress(int ChapterId, int TaskId)
 {
-    // PENDING(DecorationTaskManager): its CurrentChapterID and LastCompletedTaskID when the manager exists
-    public static HomeProgress Current => default;
+    public static HomeProgress Current =>
+        GameEntry.DecorationTaskManager is { } tasks ? new(tasks.CurrentChapterID, tasks.LastCompletedTaskID) : default;
 }

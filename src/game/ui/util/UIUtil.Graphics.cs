@@ -18,7 +18,7 @@ public static partial class UIUtil
 
     public static AssetBundleService AssetBundleService => GameEntry.AssetBundleService;
 
-    // PENDING(IsoMapDefine): the property IsoMapDefine: "SceneObject/IsoObject/IsoMapDefine" + ".asset" under "Assets/MapDecoration/ABResource/", loaded once
+    public static IsoMapDefine? IsoMapDefine => IsoMap.instance.GetIsoMapDefineData();
 
     public static Sprite? LoadSprite(string abName) => AssetBundleService.LoadAsset<Sprite>(abName, GlobalDefine.FileSuffix_png);
 

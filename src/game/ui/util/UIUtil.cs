@@ -79,7 +79,8 @@ public static partial class UIUtil
     public static bool IsStorySpinningWheelUnlocked() =>
         int.TryParse(GameEntry.CommonConfigService.GetConfigString("LarkStorySpinningWheelOpenLvl"), out var level) && PlayerLevel >= level;
 
-    // PENDING(IsoMap): public static bool IsActivityAreaUnlocked(string furnitureAreaName): the map's activity-area record lists the name as unlocked
+    public static bool IsActivityAreaUnlocked(string furnitureAreaName) =>
+        IsoMap.instance.MapModuleData.GetActivityMapAreaStatus().unlockedAreas.Contains(furnitureAreaName);
 
     public static bool IsConnectedNetworkAndShowTips() => Device.Reachability != NetworkReachability.NotReachable;
 

@@ -18,8 +18,7 @@ public sealed class FlowLoad(string taskName, GameFlowManager gameFlowManager) :
         LogStart();
         // PENDING(EliminateService): GameEntry.EliminateService.InitializeGame((progress, done) => Report(ref eliminate, progress, done)); in place of the next line
         Report(ref eliminate, 1, isComplete: true);
-        // PENDING(IsoMap): the map singleton's InitializeMapAsset((progress, done) => Report(ref isoMap, progress, done)); in place of the next line
-        Report(ref isoMap, 1, isComplete: true);
+        IsoMap.instance.InitializeMapAsset((progress, done) => Report(ref isoMap, progress, done));
         Log.Info("Flowload: UI资源预加载，暂时未添加");
         GameStart.Instance.IsAllModuleInited = true;
         Report(ref ui, 1, isComplete: true);

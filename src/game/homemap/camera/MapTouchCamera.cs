@@ -1,0 +1,102 @@
+namespace MapDecoration;
+
+/// <summary>
+/// The player's hand on the camera: a drag pans and lets the map glide on, the wheel zooms about the pointer. Whoever moves the
+/// camera, this keeps the view on the ground.
+/// </summary>
+public sealed class MapTouchCamera : Component
+{
+    public const float ClosestSize = 5f;
+
+    private const float FarthestSize = 22f;
+    private const float ZoomPerNotch = 1.15f;
+
+    // Shares of what is left, for each frame.
+    private const float ZoomEasing = 0.22f;
+    private const float SpeedSmoothing = 0.4f;
+    private const float GlideFriction = 0.08f;
+
+    /// <summary>In pixels a frame.</summary>
+    private const float SlowestGlide = 0.15f;
+
+    private Camera camera = null!;
+    private IsoCamera director = null!;
+    private bool isDragging;
+    private Vector2 velocity;
+    private Vector2 zoomFocus;
+
+    /// <summary>The ground, which the view never leaves.</summary>
+    public Rect Bounds { get; set; }
+
+    /// <summary>The size that the camera has, or is easing towards.</summary>
+    public float CamZoom { get; private set; }
+
+    public float WidestSize => HasGround ? MathF.Min(Bounds.Height, Bounds.Width / Screen.Aspect) / 2f : float.PositiveInfinity;
+
+    private bool HasGround => Bounds.Size != Vector2.Zero;
+
+    public void SetZoom(float size) => camera.Size = CamZoom = size;
+
+    protected override void OnCreate()
+    {
+        (camera, director) = (Node.Require<Camera>(), Node.Require<IsoCamera>());
+        CamZoom = camera.Size;
+    }
+
+    protected override void Update()
+    {
+        if (!director.IsAllowInput || director.IsMoving || director.IsZooming)
+        {
+            (isDragging, velocity, CamZoom) = (false, Vector2.Zero, camera.Size);
+            return;
+        }
+
+        Pan();
+        Zoom();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (HasGround)
+        {
+            camera.Size = MathF.Min(camera.Size, WidestSize);
+            var half = new Vector2(camera.Size * Screen.Aspect, camera.Size);
+            Node.LocalPosition = Vector2.Clamp(Node.LocalPosition.XY(), Bounds.Min + half, Bounds.Max - half).WithZ(Node.LocalPosition.Z);
+        }
+    }
+
+    private void Pan()
+    {
+        if (Input.PointerPressed)
+        {
+            (isDragging, velocity) = (!EventSystem.IsPointerOverUi, Vector2.Zero);
+        }
+
+        if (isDragging && Input.Touches is [var touch])
+        {
+            velocity = Vector2.Lerp(velocity, touch.Delta, SpeedSmoothing);
+            Shift(touch.Delta);
+            return;
+        }
+
+        isDragging = false;
+        velocity = velocity.Length() > SlowestGlide ? velocity * (1f - GlideFriction) : Vector2.Zero;
+        Shift(velocity);
+    }
+
+    private void Shift(Vector2 pixels) => Node.LocalPosition -= (pixels / camera.PixelsPerUnit).WithZ();
+
+    private void Zoom()
+    {
+        if (Input.Wheel != 0f && !EventSystem.IsPointerOverUi)
+        {
+            CamZoom = Maths.Clamp(CamZoom * MathF.Pow(ZoomPerNotch, -Input.Wheel), ClosestSize, FarthestSize);
+            zoomFocus = Input.Pointer;
+        }
+
+        CamZoom = MathF.Min(CamZoom, WidestSize);
+        var held = camera.ScreenToWorld(zoomFocus);
+        camera.Size = float.Lerp(camera.Size, CamZoom, ZoomEasing);
+        Node.Position += held - camera.ScreenToWorld(zoomFocus);
+    }
+}

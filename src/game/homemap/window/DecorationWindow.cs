@@ -1,0 +1,174 @@
+namespace MapDecoration;
+
+/// <summary>Lies along the top and the bottom of the screen, and leaves the map between them in sight and in reach.</summary>
+public sealed partial class DecorationWindow : WindowBase
+{
+    private const int PoolSize = 4;
+    private const float PunchScale = 0.8f;
+    private const float PunchTime = 0.1f;
+
+    public Node safeArea = null!;
+    public Node taskBg = null!;
+    public Slider progressBar = null!;
+    public Label progressText = null!;
+    public LanguageComponent areaText = null!;
+    public Node listView = null!;
+    public Node scrollContent = null!;
+    public Node scrollHint = null!;
+    public Button cancelButton = null!;
+    public Button confirmButton = null!;
+    public Label resText_Diamond = null!;
+    public GuideItemView guideItem = null!;
+
+    private readonly List<Node> rewardItemList = [];
+    private readonly List<Node> furnitureItemList = [];
+    private Node? selectedItem;
+    private Tween? confirmButtonTweener;
+
+    public DecorationViewModel viewModel => (DecorationViewModel)DataContext!;
+
+    protected override void OnCreate()
+    {
+        Bind<DecorationViewModel>()
+            .Interactable(vm => vm.Interactable)
+            .Request(vm => vm.CloseWindowRequest, request => Dismiss().OnFinish(request.Callback))
+            .Request(vm => vm.StartSpendDiamondEffectRequest, PlaySpendDiamondEffect)
+            .Click(cancelButton, vm => vm.CancelCommand)
+            .On(confirmButton.Clicked, vm => vm.ConfirmSelectionCommand.Execute(selectedItem?.Name ?? ""))
+            .Active(confirmButton, vm => !vm.PreviewTask)
+            .Active(taskBg, vm => vm.PreviewTask)
+            .Active(scrollHint, vm => vm.ShowScrollHint)
+            .Text(resText_Diamond, vm => vm.ResAmount_Diamond)
+            .Progress(progressBar, vm => vm.RewardProgress)
+            .Text(progressText, vm => vm.ProgressText);
+        cancelButton.Clicked.Add(PlayClick);
+        confirmButton.Clicked.Add(PlayClick);
+        ItemObjectPool.Initialize(PoolSize, RewardItem);
+        ItemObjectPool.Initialize(PoolSize, StyleItem);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        viewModel.OnShow();
+        ShowRewardProgress(viewModel.GetUpdateRewardProgressData());
+        ShowStyles(viewModel.GetListViewData());
+        viewModel.UpdateViewText();
+        // PENDING(UIManager.GetMapDecorationTaskButton): if (viewModel.PreviewTask && !guideItem.Completed && GameEntry.UIManager.GetMapDecorationTaskButton() is { Node.ActiveInHierarchy: true } button) guideItem.CheckStartGuide(button.Node, null, true);
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        viewModel.OnHide();
+        Recycle(rewardItemList, RewardItem);
+        Recycle(furnitureItemList, StyleItem);
+        selectedItem = null;
+    }
+
+    protected override void DoDismiss()
+    {
+        base.DoDismiss();
+        ItemObjectPool.DisposePool(RewardItem.Name);
+        ItemObjectPool.DisposePool(StyleItem.Name);
+    }
+
+    // A reload of the game destroys the window without hiding it.
+    protected override void OnDestroy()
+    {
+        (DataContext as DecorationViewModel)?.OnHide();
+        base.OnDestroy();
+    }
+
+    private static void PlayClick() => GameEntry.AudioService.PlayButtonClick();
+
+    private static Node Spawn(Template template, Node parent, List<Node> list, Action<Node> onClick)
+    {
+        var item = ItemObjectPool.SpawnItem(template.Name)!;
+        item.SetParent(parent, keepWorldPose: false);
+        item.SetScale(1f);
+        var clicked = item.Require<Button>().Clicked;
+        clicked.Clear();
+        clicked.Add(PlayClick);
+        clicked.Add(() => onClick(item));
+        list.Add(item);
+        return item;
+    }
+
+    private static void Recycle(List<Node> items, Template template)
+    {
+        items.ForEach(item => ItemObjectPool.DespawnItem(item, template.Name));
+        items.Clear();
+    }
+
+    private void ShowRewardProgress(RewardProgressBarViewData data)
+    {
+        (viewModel.RewardProgress, viewModel.ProgressText, areaText.LanguageID) = (data.progress, data.progressText, data.areaLangID);
+        foreach (var (index, iconType) in data.rewardIconTypes.Index().Where(task => task.Item != -1))
+        {
+            var item = Spawn(RewardItem, progressBar.Node, rewardItemList, chest => PreviewReward(chest, data.rewardIDs[index]));
+            item.Anchor(Anchors.Left, BarWidth * (index + 1) / data.rewardIconTypes.Count, ChestLift);
+            item.Require<SpriteSwitcher>().SwitchSprite(iconType);
+        }
+    }
+
+    private void PreviewReward(Node chest, string rewards)
+    {
+        // PENDING(RewardHintUtility): RewardHintUtility.SetIconAndTextHint(rewardPreview, safeArea, chest, rewards, null); with a rewardPreview in the layout
+    }
+
+    private void ShowStyles(DecorationListViewData? data)
+    {
+        listView.Active = data is not null && (!data.inTask || data.furnitureRowData.Styles.Length > 1);
+        if (data is not { furnitureRowData: var row })
+        {
+            return;
+        }
+
+        foreach (string style in row.Styles)
+        {
+            AddStyle(style, Assets.Find<Sprite>(MapThing.SpriteOf(row.Name, style)));
+        }
+
+        foreach (var (style, icon) in row.ActivityStyles.Zip(data.icons))
+        {
+            AddStyle(style, icon);
+        }
+
+        if (furnitureItemList.ElementAtOrDefault(data.defaultSelectedIndex) is { } first)
+        {
+            OnFurnitureButtonClick(first);
+        }
+    }
+
+    private void AddStyle(string style, Sprite? picture)
+    {
+        var item = Spawn(StyleItem, scrollContent, furnitureItemList, OnFurnitureButtonClick).Named(style);
+        item.GetInChildren<SpriteSwitcher>()!.SwitchSprite((furnitureItemList.Count - 1) % StyleBackgrounds.Length);
+        item.Find(StylePicture)!.Require<Image>().Sprite = picture;
+    }
+
+    private void OnFurnitureButtonClick(Node item)
+    {
+        selectedItem = item;
+        furnitureItemList.ForEach(other => other.Children[0].Active = other == item);
+        viewModel.SelectStyleCommand.Execute(item.Name);
+    }
+
+    private void PlaySpendDiamondEffect(TaskConfirmSelectionData effect)
+    {
+        effect.effectOnResAppear = viewModel.OnSpendDiamondEffectResAppear;
+        // PENDING(ConstructFlyAnimEntry): spendDiamondAnimEntry.PlayStarAnim(effect.cost, effect.effectEndTransform, effect.effectOnResAppear, PunchConfirmButton, effect.effectOnComplete); in place of the next three lines, with the entry on the diamond counter
+        effect.effectOnResAppear(effect.cost);
+        PunchConfirmButton();
+        effect.effectOnComplete?.Invoke();
+    }
+
+    private void PunchConfirmButton()
+    {
+        var button = confirmButton.Node;
+        confirmButtonTweener?.Kill();
+        button.SetScale(1f);
+        confirmButtonTweener = button.ScaleTo(PunchScale, PunchTime).OnComplete(() => button.SetScale(1f));
+    }
+}
