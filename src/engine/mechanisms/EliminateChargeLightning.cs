@@ -72,7 +72,8 @@ public sealed partial class EliminateChargeLightning : Component
             StartRoutine(Lightning());
         }
 
-        manager.PlaySound(chargeCount == 0 ? EliminateSoundType.ChargeLightningLight : EliminateSoundType.ChargeLightningCharge, Node.Position);
+        manager.PlaySound(
+            chargeCount == 0 ? EliminateSoundType.ChargeLightningLight : EliminateSoundType.ChargeLightningCharge, Node.Position);
     }
 
     private IEnumerator Collecting(Vector3 start)

@@ -2,7 +2,9 @@ using static EliminateModule.EliminateItemType;
 
 namespace EliminateModule;
 
-/// <summary>Moves all that stands on it by one cell after every move. What leaves an open belt's last cell comes back in its first.</summary>
+/// <summary>
+/// Moves all that stands on it by one cell after every move. What leaves an open belt's last cell comes back in its first.
+/// </summary>
 public sealed class EliminateConveyerBelt : Component
 {
     /// <summary>Steps a second.</summary>
@@ -14,13 +16,14 @@ public sealed class EliminateConveyerBelt : Component
     private EliminateConveyerBeltSegment[] moveSegments = [];
     private List<Node> arrowList = [];
     private bool isLoop;
+    private bool isStepping;
     private int conveyCount;
     private float rate;
 
     private readonly record struct Rider(EliminateItem Item, Vector3 Start, EliminateGrid To, bool Wraps)
     {
         // A piece that has been through the pool since the step began has lost its mark.
-        public bool IsAboard => Item.IsPresent && Item.conveying && Item.parentGrid == To;
+        public bool IsAboard => Item.IsPresent && Item.conveying;
     }
 
     public void Initialize(EliminateManager manager, EliminateItemData itemData, EliminateGrid?[,] grids, Node root)
@@ -33,24 +36,19 @@ public sealed class EliminateConveyerBelt : Component
     /// <summary>One more step, which follows those that are still running.</summary>
     public void Convey()
     {
-        if (++conveyCount == 1)
-        {
-            ConveyItemsToNextGrid();
-        }
+        conveyCount++;
+        TryStartStep();
     }
 
     protected override void Update()
     {
-        if (conveyCount >= 1 && rate > 1)
+        if (isStepping && rate > 1)
         {
-            rate = --conveyCount == 0 ? 0 : rate - 1;
-            arrowList.Insert(0, arrowList[^1]);
-            arrowList.RemoveAt(arrowList.Count - 1);
-            InitializeArrowPositionAndAngle();
-            ConveyItemsToNextGrid();
+            EndStep();
         }
 
-        if (conveyCount >= 1)
+        TryStartStep();
+        if (isStepping)
         {
             MoveArrow();
             MoveItems();
@@ -85,13 +83,37 @@ public sealed class EliminateConveyerBelt : Component
     {
         foreach (var (arrow, segment) in arrowList.Zip(moveSegments))
         {
-            segment.Place(arrow, EliminateConveyerBeltSegment.StayRate);
+            segment.Place(arrow, EliminateConveyerBeltSegment.startToStayRate);
             arrow.SetScale(1);
         }
     }
 
-    private void ConveyItemsToNextGrid()
+    // A move can end in the middle of the next one. Its swap and its reactions know their pieces by their cells, so they go first.
+    private static bool IsInUse(EliminateGrid cell) =>
+        cell.generateLock || cell.items.Any(item => item != null && (!item.CanInterrupt() || item.exchangeShine || item.readyToDie));
+
+    private void TryStartStep()
     {
+        if (isStepping || conveyCount == 0)
+        {
+            return;
+        }
+
+        moveGrids[0].parentPage.KeepBusy();
+        if (!Array.Exists(moveGrids, IsInUse))
+        {
+            isStepping = true;
+            ConveyItemsToNextGrid();
+        }
+    }
+
+    private void EndStep()
+    {
+        isStepping = false;
+        rate = --conveyCount == 0 ? 0 : rate - 1;
+        arrowList.Insert(0, arrowList[^1]);
+        arrowList.RemoveAt(arrowList.Count - 1);
+        InitializeArrowPositionAndAngle();
         foreach (var rider in moveItems.Where(rider => rider.IsAboard))
         {
             rider.Item.FinishConvey();
@@ -100,18 +122,14 @@ public sealed class EliminateConveyerBelt : Component
 
         RedrawSpreads();
         moveItems.Clear();
-        if (conveyCount >= 1)
-        {
-            StartStep();
-        }
-        else
+        if (conveyCount == 0)
         {
             ComeToRest();
         }
     }
 
     // All leave before any arrives, so that nothing is overwritten.
-    private void StartStep()
+    private void ConveyItemsToNextGrid()
     {
         foreach (var (i, cell) in moveGrids.Index())
         {
@@ -161,7 +179,7 @@ public sealed class EliminateConveyerBelt : Component
 
     private void MoveArrow()
     {
-        const float stay = EliminateConveyerBeltSegment.StayRate;
+        const float stay = EliminateConveyerBeltSegment.startToStayRate;
         for (int k = 0; k < arrowList.Count; k++)
         {
             var (startSegment, endSegment) = (moveSegments[k], moveSegments[(k + 1) % moveSegments.Length]);

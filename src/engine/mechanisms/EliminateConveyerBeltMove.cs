@@ -37,7 +37,7 @@ public sealed class EliminateConveyerBeltSegment(
     Node arrow, Vector3[] pathPoints, float from, float share, float startAngle, float startToEndAngle)
 {
     /// <summary>Where on its stretch an arrow rests.</summary>
-    public const float StayRate = 0.5f;
+    public const float startToStayRate = 0.5f;
 
     public readonly Node arrow = arrow;
 

@@ -20,7 +20,9 @@ public sealed class EliminateForceField07 : Component
 
     public Node instanceRoot = null!;
 
-    /// <summary>The templates by <see cref="ForceFieldShape"/>. An edge has a "shine", and where it has lives the children "1" to "5".</summary>
+    /// <summary>
+    /// The templates by <see cref="ForceFieldShape"/>. An edge has a "shine", and where it has lives the children "1" to "5".
+    /// </summary>
     public Node[] backgrounds = [];
     public Node?[] edges = [];
 
@@ -156,7 +158,8 @@ public sealed class EliminateForceField07 : Component
 
             listener.lightningCounter = FlickerGap();
             var positionLightning = listener.position - listener.piece.Outward.WithZ() * FlickerInset;
-            if (Rng.Value <= lightningShowRate && manager.ShowBaseParticle(PARTICLE_FORCE_FIELD07_LIGHTNING, positionLightning) is { } flicker)
+            if (Rng.Value <= lightningShowRate
+                && manager.ShowBaseParticle(PARTICLE_FORCE_FIELD07_LIGHTNING, positionLightning) is { } flicker)
             {
                 ShowOnly(flicker.Node, Rng.Range(1, FlickerLooks + 1));
             }

@@ -72,7 +72,8 @@ public sealed class EliminateGrassGenerator : Component
         else if (listenerItem == sameGridItem)
         {
             bool isNew = reactionIndexSet.Add(reactionIndex) && !arms.Any(arm => arm.reactionIndexSet.Contains(reactionIndex));
-            Pull(isNew || reactionIndex < 0 ? BodyHitOrder.Select(side => arms[(int)side]).FirstOrDefault(arm => arm.items.Count > 0) : null);
+            var first = BodyHitOrder.Select(side => arms[(int)side]).FirstOrDefault(arm => arm.items.Count > 0);
+            Pull(isNew || reactionIndex < 0 ? first : null);
         }
     }
 

@@ -86,7 +86,8 @@ public sealed class EliminateItemTop06Shutter : Component
         var home = item.parentGrid;
         for (int row = 0; row < height; row++)
         {
-            var cells = Enumerable.Range(0, width).Select(i => home.Neighbour(outwards.H * row + across.H * i, outwards.W * row + across.W * i)).ToList();
+            var cells = Enumerable.Range(0, width)
+                .Select(i => home.Neighbour(outwards.H * row + across.H * i, outwards.W * row + across.W * i)).ToList();
             if (cells.Contains(null))
             {
                 Log.Error($"[{home.hIndex},{home.wIndex}] 窗帘设置有问题，覆盖处存在空格子！！！");

@@ -108,7 +108,8 @@ public sealed class EliminateJigsaw : Component
     private static Node CreatePiece(Sprite cut, Vector3 position, Group group)
     {
         // A faint print on the panel shows the player what the frame is waiting for.
-        new Node("print").PlaceAt(group.panel, position).Add(new SpriteRenderer { Sprite = cut, SortingOrder = 1, Color = Color.White.WithAlpha(0.2f) });
+        new Node("print").PlaceAt(group.panel, position)
+            .Add(new SpriteRenderer { Sprite = cut, SortingOrder = 1, Color = Color.White.WithAlpha(0.2f) });
         var piece = new Node("slot").PlaceAt(group.pieceRoot, position);
         piece.Child("shadow", 0.01f, -0.03f).Add(new SpriteRenderer { Sprite = cut, SortingOrder = 2, Color = Palette.Shade });
         piece.Child("piece").Add(new SpriteRenderer { Sprite = cut, SortingOrder = 3 });
@@ -117,12 +118,14 @@ public sealed class EliminateJigsaw : Component
         return piece;
     }
 
-    private void SetPlaceHolders(Group group)
+    private void SetPlaceHolders(Group group) => group.slots.ForEach(slot => CreatePlaceHolder(slot.grid, group.placeHolders));
+
+    private void CreatePlaceHolder(EliminateGrid? grid, List<EliminateItem> placeHolderList)
     {
-        foreach (var cell in group.slots.Select(slot => slot.grid).OfType<EliminateGrid>().Where(cell => cell.GetItemInLayer(itemLayer) == null))
+        if (grid != null && grid.GetItemInLayer(itemLayer) == null)
         {
-            group.placeHolders.Add(EliminateItem.Take(manager, EliminateItemType.JigsawListener));
-            cell.ReplaceItem(group.placeHolders[^1]);
+            placeHolderList.Add(EliminateItem.Take(manager, EliminateItemType.JigsawListener));
+            grid.ReplaceItem(placeHolderList[^1]);
         }
     }
 

@@ -83,7 +83,8 @@ public sealed class EliminateMagnet : Component
         }
     }
 
-    private Side? SideOf(EliminateItem listener) => listener == pathItems[start.index] ? start : listener == pathItems[end.index] ? end : null;
+    private Side? SideOf(EliminateItem listener) =>
+        listener == pathItems[start.index] ? start : listener == pathItems[end.index] ? end : null;
 
     private string PassageThrough(int i, int step) =>
         Tracks.PassageName(cells[i - step].DirectionTo(cells[i]), cells[i].DirectionTo(cells[i + step]));

@@ -187,7 +187,8 @@ public sealed class EliminateMilkConveyer : Component
         for (int i = 0; i < pathGrids.Length; i++)
         {
             var recent = Enumerable.Range(0, CellsAtCorner).Select(back => i - back).Where(index => isEndToEnd || index >= 0);
-            ShowConveyerPart([.. recent.Select(index => pathGrids[(index + pathGrids.Length) % pathGrids.Length])], -pathDirections[i].ToVector());
+            ShowConveyerPart(
+                [.. recent.Select(index => pathGrids[(index + pathGrids.Length) % pathGrids.Length])], -pathDirections[i].ToVector());
         }
 
         if (!isEndToEnd)

@@ -44,12 +44,13 @@ public sealed class EliminatePhonograph : Component
     /// <summary>Negative while a note sinks.</summary>
     private float[] noteWaveSpeeds = [];
 
-    public int GridCount { get; private set; }
+    /// <summary>The cells that the staff covers.</summary>
+    public int gridCount;
 
     public void Initialize(EliminateManager manager, EliminateGrid belongedGrid)
     {
         StopListening();
-        (this.manager, home, GridCount, isSomePhonographDestroyed) = (manager, belongedGrid, 0, false);
+        (this.manager, home, gridCount, isSomePhonographDestroyed) = (manager, belongedGrid, 0, false);
         home.parentPage.AddOnGridDestroyListener(OnGridDestroyed);
         var (h, w) = growDirection.Step();
         lineGrids =
@@ -74,7 +75,7 @@ public sealed class EliminatePhonograph : Component
 
     public void OnGridDestroyed(int h, int w)
     {
-        if (GridCount > 0 && lineGrids.Take(GridCount).Append(home!).Any(cell => cell.hIndex == h && cell.wIndex == w))
+        if (gridCount > 0 && lineGrids.Take(gridCount).Append(home!).Any(cell => cell.hIndex == h && cell.wIndex == w))
         {
             ChangeGridCount(-1, playSpreadAnimation: true);
             isSomePhonographDestroyed = true;
@@ -92,27 +93,27 @@ public sealed class EliminatePhonograph : Component
     /// <summary>1 covers one more cell, if that holds a piece that could fall; -1 takes the whole staff back.</summary>
     public void ChangeGridCount(int count, bool playSpreadAnimation)
     {
-        if (GridCount + count < 0 || GridCount + count > lineGrids.Length)
+        if (gridCount + count < 0 || gridCount + count > lineGrids.Length)
         {
             return;
         }
 
         if (count < 1)
         {
-            GridCount = 0;
+            gridCount = 0;
             Array.ForEach(lineGrids, cell => Hold(cell, false));
             manager.CheckFall(false);
         }
-        else if (lineGrids[GridCount] is { isFallFreezed: false } next && next.GetMatchItem() is { enableFall: true })
+        else if (lineGrids[gridCount] is { isFallFreezed: false } next && next.GetMatchItem() is { enableFall: true })
         {
             Hold(next, true);
-            GridCount++;
+            gridCount++;
         }
 
         manager.PlaySound(count < 1 ? EliminateSoundType.PhotographShrink : EliminateSoundType.PhonographSpread, Node.Position);
         if (!playSpreadAnimation)
         {
-            LineSetAlphaRate(lineAlphaRates[GridCount]);
+            LineSetAlphaRate(lineAlphaRates[gridCount]);
         }
     }
 
@@ -121,8 +122,8 @@ public sealed class EliminatePhonograph : Component
         if (home != null)
         {
             DiskRotate();
-            LineChangeAlpha(GridCount);
-            NoteChangeCount(GridCount);
+            LineChangeAlpha(gridCount);
+            NoteChangeCount(gridCount);
             NoteWave();
         }
     }
@@ -141,7 +142,8 @@ public sealed class EliminatePhonograph : Component
         float target = lineAlphaRates[index];
         if (lineRate != target)
         {
-            LineSetAlphaRate(Maths.MoveTowards(lineRate, target, Time.Delta * (target > lineRate ? lineAlphaChangeSpeed : lineAlphaHideSpeed)));
+            LineSetAlphaRate(
+                Maths.MoveTowards(lineRate, target, Time.Delta * (target > lineRate ? lineAlphaChangeSpeed : lineAlphaHideSpeed)));
         }
     }
 

@@ -13,8 +13,13 @@ public sealed class EliminateSlots : Component
     public const int Reels = 3;
 
     /// <summary>What a machine can offer, with the name of its picture on a reel.</summary>
-    public static readonly IReadOnlyDictionary<EliminateItemType, string> Prizes =
-        new Dictionary<EliminateItemType, string> { [Exchange] = "exchange", [Bomb] = "bomb", [Vertical] = "vertical", [Missle] = "missile" };
+    public static readonly IReadOnlyDictionary<EliminateItemType, string> Prizes = new Dictionary<EliminateItemType, string>
+    {
+        [Exchange] = "exchange",
+        [Bomb] = "bomb",
+        [Vertical] = "vertical",
+        [Missle] = "missile",
+    };
 
     public Node coverGO = null!;
     public Animator handleAnimator = null!;

@@ -55,7 +55,8 @@ public sealed class EliminateWind : Component
     /// <summary>When a sweep reaches each cell: one step later than the cells that fall into it.</summary>
     public static float[,] CountWindShowDelays(EliminateGridData[] gridsData, EliminateDirection[,] currentWave)
     {
-        var nodes = gridsData.OrderBy(data => (data.hIndex, data.wIndex)).ToDictionary(data => (data.hIndex, data.wIndex), _ => new GridsConnectNode());
+        var nodes = gridsData.OrderBy(data => (data.hIndex, data.wIndex))
+            .ToDictionary(data => (data.hIndex, data.wIndex), _ => new GridsConnectNode());
         foreach (var data in gridsData.Where(data => currentWave[data.hIndex, data.wIndex] != EliminateDirection.None))
         {
             int way = (int)currentWave[data.hIndex, data.wIndex];
@@ -72,13 +73,13 @@ public sealed class EliminateWind : Component
         }
 
         int first = nodes.Values.Select(node => node.delayLevel).Append(0).Min();
-        var delays = new float[Cells.Rows, Cells.Columns];
+        var windShowDelay = new float[Cells.Rows, Cells.Columns];
         foreach (var ((h, w), node) in nodes)
         {
-            delays[h, w] = gridWaveDelayStep * (node.delayLevel - first);
+            windShowDelay[h, w] = gridWaveDelayStep * (node.delayLevel - first);
         }
 
-        return delays;
+        return windShowDelay;
     }
 
     /// <summary>Counts one frame down; true on the frame in which the wind turns.</summary>

@@ -21,7 +21,8 @@ public sealed class JigsawCutter(Sprite picture, int columns, int rows)
         canvas.ClipPath(outline, antialias: true);
         float cover = Math.Max(columns, rows);
         canvas.DrawImage(picture.Image, SKRect.Create((columns - cover) / 2, (rows - cover) / 2, cover, cover), DrawContext.Smooth);
-        using var seam = new SKPaint { Color = Palette.Shade.WithAlpha(0.55f).ToSkia(), IsAntialias = true, IsStroke = true, StrokeWidth = 0.035f };
+        using var seam =
+            new SKPaint { Color = Palette.Shade.WithAlpha(0.55f).ToSkia(), IsAntialias = true, IsStroke = true, StrokeWidth = 0.035f };
         canvas.DrawPath(outline, seam);
     }, PixelsPerCell / EliminateConstant.GRID_SIDE_SIZE);
 

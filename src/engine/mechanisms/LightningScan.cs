@@ -25,7 +25,8 @@ public sealed class LightningScan(EliminatePage page, EliminateItem tower)
 {
     private static readonly (int H, int W)[] Around = [(1, -1), (1, 0), (1, 1), (0, -1), (0, 1), (-1, -1), (-1, 0), (-1, 1)];
 
-    private readonly HashSet<EliminateItemType> collectorTypeMap = [.. page.collectors.Where(it => it.IsPresent).Select(it => it.CollectType)];
+    private readonly HashSet<EliminateItemType> collectorTypeMap =
+        [.. page.collectors.Where(it => it.IsPresent).Select(it => it.CollectType)];
     private readonly HashSet<EliminateGrid> visited = [];
     private readonly List<LightningItem> struck = [];
 
@@ -46,7 +47,8 @@ public sealed class LightningScan(EliminatePage page, EliminateItem tower)
         return [.. struck.Where(taken.Add).Select(first => Grow(first, owners, taken))];
     }
 
-    private static List<LightningItem> Grow(LightningItem first, Dictionary<EliminateGrid, LightningItem> owners, HashSet<LightningItem> taken)
+    private static List<LightningItem> Grow(
+        LightningItem first, Dictionary<EliminateGrid, LightningItem> owners, HashSet<LightningItem> taken)
     {
         List<LightningItem> cluster = [first];
         for (int i = 0; i < cluster.Count; i++)
@@ -109,7 +111,8 @@ public sealed class LightningScan(EliminatePage page, EliminateItem tower)
                 visited.Add(whole.parentGrid);
                 break;
             case var _ when item.CanDestroy(All):
-                var shaken = item.layer < EliminateLayer.Middle && cell.GetMatchItem() is { } above && above.CanDestroy(All) ? above : whole;
+                var above = item.layer < EliminateLayer.Middle ? cell.GetMatchItem() : null;
+                var shaken = above?.CanDestroy(All) == true ? above : whole;
                 StrikeInCell(shaken, cell, shaken.Node.Position);
                 break;
         }

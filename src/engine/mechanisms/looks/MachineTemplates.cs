@@ -24,7 +24,8 @@ public sealed class MachineTemplates : ITemplateSet
         Templates.Register(GRID_WIND, root => root.Child("show").AddSprite("machines/gust", 0, BoardLayers.Top));
         Templates.Register(CONVEYER_BELT_MOVE_ARROW, root => root.Add(new EliminateConveyerBeltMove
         {
-            arrows = [.. Enumerable.Range(0, ArrowsPerCell).Select(_ => Hidden(root.Child("arrow").AddSprite("machines/belt_arrow", BeltArrowOrder).Node))],
+            arrows = [.. Enumerable.Range(0, ArrowsPerCell)
+                .Select(_ => Hidden(root.Child("arrow").AddSprite("machines/belt_arrow", BeltArrowOrder).Node))],
         }));
         Templates.Register(JIGSAW_CONTROLLER, root =>
             root.Add(new EliminateJigsaw { decal = "machines/jigsaw_picture", panel = "machines/jigsaw_panel", animaTime = 2 }));

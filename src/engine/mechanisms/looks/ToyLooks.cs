@@ -14,6 +14,9 @@ public static class ToyLooks
     /// <summary>How dim a reel shows the special that it has not turned to yet.</summary>
     private const float Waiting = 0.25f;
 
+    private static readonly (string Name, string Sprite)[] ReelPictures =
+        [("exchange", "ball"), ("super_exchange", "ball_super"), ("bomb", "bomb"), ("vertical", "line_v"), ("missile", "missile")];
+
     private static readonly Rig Swimming = new(
         new Clip("idle", 2.2f, loop: true).ShiftY("body", (0f, -0.02f), (1.1f, 0.02f), (2.2f, -0.02f)),
         new Clip("move", 0.16f, loop: true).Angle("body", (0f, -12f), (0.08f, 12f), (0.16f, -12f)));
@@ -25,7 +28,8 @@ public static class ToyLooks
         new Clip("done", 0.25f, loop: true).Scale("", (0f, 1f), (0.12f, 1.35f), (0.25f, 1f)));
 
     private static readonly AnimatorGraph Lever =
-        new AnimatorGraph(Idle, new Clip("switch1", 0.15f).ScaleY("", (0f, 1f), (0.15f, -0.8f)), new Clip("switch2", 0.25f).ScaleY("", (0f, -0.8f), (0.25f, 1f)))
+        new AnimatorGraph(Idle, new Clip("switch1", 0.15f).ScaleY("", (0f, 1f), (0.15f, -0.8f)),
+            new Clip("switch2", 0.25f).ScaleY("", (0f, -0.8f), (0.25f, 1f)))
             .Then("switch1", "switch2").Then("switch2", Idle.Name);
 
     private static readonly Rig Mole = new(
@@ -80,11 +84,11 @@ public static class ToyLooks
     public static void Slots(Node show, EliminateItem item)
     {
         var machine = show.Picture("slots", "machines/slots").Node;
-        Node[] reels = [.. Enumerable.Range(0, EliminateSlots.Reels).Select(i => machine.Child($"reel{i}", (i - 1) * 0.395f - 0.046f, -0.015f))];
+        Node[] reels =
+            [.. Enumerable.Range(0, EliminateSlots.Reels).Select(i => machine.Child($"reel{i}", (i - 1) * 0.395f - 0.046f, -0.015f))];
         foreach (var reel in reels)
         {
-            foreach (var (name, sprite) in new[]
-                { ("exchange", "ball"), ("super_exchange", "ball_super"), ("bomb", "bomb"), ("vertical", "line_v"), ("missile", "missile") })
+            foreach (var (name, sprite) in ReelPictures)
             {
                 Hidden(reel.Picture(name, $"pieces/{sprite}", 2).FitTo(0.42f).Node).Animate(Reel);
             }
@@ -115,7 +119,8 @@ public static class ToyLooks
     public static void WhackAMole(Node show, EliminateItem item)
     {
         show.Picture("cheese", "machines/cheese");
-        Node[] burrows = [.. Enumerable.Range(0, MostMoles).Select(i => show.Child($"burrow{i}", i % 2 * 0.68f - 0.34f, i / 2 * 0.66f - 0.48f))];
+        Node[] burrows =
+            [.. Enumerable.Range(0, MostMoles).Select(i => show.Child($"burrow{i}", i % 2 * 0.68f - 0.34f, i / 2 * 0.66f - 0.48f))];
         show.Add(new EliminateWhackAMole
         {
             holes = Array.ConvertAll(burrows, burrow => burrow.Picture("hole", "machines/mole_hole", 2).Node.Animate(MoleHole)),

@@ -16,7 +16,8 @@ public static class TrackLooks
 
     private static readonly AnimatorGraph MagnetHead = new(
         Idle,
-        new Clip(EliminateAnimator.animaLightningShakeStateName, 0.14f, loop: true).Angle("", (0f, 0f), (0.035f, 7f), (0.105f, -7f), (0.14f, 0f)));
+        new Clip(EliminateAnimator.animaLightningShakeStateName, 0.14f, loop: true)
+            .Angle("", (0f, 0f), (0.035f, 7f), (0.105f, -7f), (0.14f, 0f)));
 
     private static readonly AnimatorGraph MagnetMoves = new(
     [
@@ -25,7 +26,8 @@ public static class TrackLooks
     ]);
 
     private static readonly AnimatorGraph TraySlides =
-        new([new Clip(EliminateMilkConveyerItem.Resting, 0), .. Cells.Sides.ToArray().Select(side => Slide(new Clip(side.LowerName(), TrayTime), "", side))]);
+        new([new Clip(EliminateMilkConveyerItem.Resting, 0),
+            .. Cells.Sides.ToArray().Select(side => Slide(new Clip(side.LowerName(), TrayTime), "", side))]);
 
     private static readonly AnimatorGraph TrayPresence = new(
         new Clip(EliminateMilkConveyerItem.Resting, 0),
@@ -53,7 +55,8 @@ public static class TrackLooks
         var bars = Hidden(magnet.Child("path"));
         foreach (var (entering, leaving) in Tracks.Passages)
         {
-            var bar = bars.Child(Tracks.PassageName(entering, leaving)).Picture("picture", entering == leaving ? "machines/magnet_bar" : "machines/magnet_bend");
+            var bar = bars.Child(Tracks.PassageName(entering, leaving))
+                .Picture("picture", entering == leaving ? "machines/magnet_bar" : "machines/magnet_bend");
             (bar.Node.LocalAngle, bar.FlipX) = (entering.Heading(), entering.TurnTo(leaving) > 0);
         }
 
@@ -72,7 +75,8 @@ public static class TrackLooks
         var conveyer = show.Child("milk_conveyer");
         conveyer.Animate(Shudder);
         var gap = Hidden(conveyer.Child("u_turn"));
-        var seam = gap.Child("seam", y: Cells.HalfSide / 2).Add(new SpriteRenderer { Sprite = Sprite.White, SortingOrder = 1, Color = Palette.Blue.Edge });
+        var seam = gap.Child("seam", y: Cells.HalfSide / 2)
+            .Add(new SpriteRenderer { Sprite = Sprite.White, SortingOrder = 1, Color = Palette.Blue.Edge });
         seam.Size = new Vector2(0.07f, Cells.HalfSide);
         conveyer.Add(new EliminateMilkConveyer
         {
@@ -82,6 +86,10 @@ public static class TrackLooks
             milkItemGO = Tray(Hidden(conveyer.Child("trays").Child("item"))),
         });
     }
+
+    /// <summary>Shows one cell of a belt, which in play the page draws.</summary>
+    public static void PoseBelt(Node show, int life) =>
+        show.Add(new SpriteRenderer { Sprite = RegionStyle.Belt.Cell }).Node.Picture("arrow", "machines/belt_arrow");
 
     /// <summary>Shows one tray.</summary>
     public static void PoseMilkConveyer(Node show, int life) => show.Find("milk_conveyer/trays/item")!.SetActive(true);
@@ -115,7 +123,8 @@ public static class TrackLooks
         hose.Picture("tip", "machines/hose_tip", 2);
         var hole = body.Picture($"{side.LowerName()}Hole", "machines/sprayer_hole", 6).Node;
         hole.LocalAngle = side.Heading();
-        return new GrassGeneratorArm(side, hose.Add(new EliminateLineMesh { material = material, widthScale = 0.72f, sortingOrder = 1 }), hole.Animate(HoseHole));
+        return new GrassGeneratorArm(
+            side, hose.Add(new EliminateLineMesh { material = material, widthScale = 0.72f, sortingOrder = 1 }), hole.Animate(HoseHole));
     }
 
     private static Node RestingHead(Node head)
@@ -146,10 +155,12 @@ public static class TrackLooks
     // The heads draw back, clash, and shrink away.
     private static Clip MagnetSnap(string name, EliminateDirection axis)
     {
-        var clip = new Clip(name, MagnetSnapTime).Active("other", (0f, true)).Scale("", (0.4f, 1f), (0.48f, 1.2f), (MagnetSnapTime, 0f, Ease.InQuad));
+        var clip = new Clip(name, MagnetSnapTime).Active("other", (0f, true))
+            .Scale("", (0.4f, 1f), (0.48f, 1.2f), (MagnetSnapTime, 0f, Ease.InQuad));
         foreach (var (part, facing) in new[] { ("head", axis), ("other", EliminateUtility.OppositeDirection(axis)) })
         {
-            Keyframe<float>[] Keys(float sign) => [(0f, -sign * Cells.HalfSide), (0.22f, -sign * 0.55f), (0.32f, -sign * 0.33f, Ease.InQuad)];
+            Keyframe<float>[] Keys(float sign) =>
+                [(0f, -sign * Cells.HalfSide), (0.22f, -sign * 0.55f), (0.32f, -sign * 0.33f, Ease.InQuad)];
             clip.X(part, Keys(facing.Step().W)).Y(part, Keys(facing.Step().H)).Angle(part, (0f, facing.Heading()))
                 .Brightness(part, (0.3f, 1f), (0.36f, 1.9f));
         }

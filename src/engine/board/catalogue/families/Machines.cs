@@ -20,9 +20,10 @@ public sealed class Machines : IPieceFamily
             Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture,
         },
         Solid(ChargeSculptureListener59),
-        new(SculptureCharger59) { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/charger_{0}" },
+        new(SculptureCharger59)
+            { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/charger_{0}" },
 
-        Machine(ConveyerBelt, (_, item) => item.Node.Add<EliminateConveyerBelt>()),
+        Machine(ConveyerBelt, (_, item) => item.Node.Add<EliminateConveyerBelt>()) with { Pose = TrackLooks.PoseBelt },
 
         // A force field seals its cells, and only those on its edge can be hit.
         Machine(ForceField07, CoverLooks.ForceField) with { Layer = EliminateLayer.Up3, Pose = CoverLooks.PoseForceField },
@@ -40,14 +41,19 @@ public sealed class Machines : IPieceFamily
         },
 
         // A bowl with a fish is the same piece as one without; only the fish counts.
-        .. new PieceKind(FishBowlEmpty1) { Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl }
+        .. new PieceKind(FishBowlEmpty1)
+            { Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl }
             .ByLives(FishBowlEmpty1, FishBowlEmpty2, FishBowlEmpty3, FishBowlEmpty4, FishBowlEmpty5),
         PieceKind.TargetOnly(Fish, "machines/fish"),
 
         // Every broken box sends one piece to a jigsaw, whose cells are sealed until it is whole.
         PieceKind.TargetOnly(Jigsaw, "machines/jigsaw_icon"),
         Cover(JigsawListener, EliminateLayer.Up1) with { Hurt = [Hurt.Never] },
-        new(JigsawBox) { Lives = 2, Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/jigsaw_box_{0}", Icon = "machines/jigsaw_piece" },
+        new(JigsawBox)
+        {
+            Lives = 2, Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/jigsaw_box_{0}",
+            Icon = "machines/jigsaw_piece",
+        },
 
         Machine(Magnet, TrackLooks.Magnet) with { Icon = "machines/magnet_head" },
         Solid(MagnetListener),

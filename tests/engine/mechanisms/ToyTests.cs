@@ -1,0 +1,138 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class ToyTests
+{
+    private const string SlotMachine = """
+        + - - - - - -
+        - - - - - - -
+        S S - + - - -
+        S S - - + + +
+
+        S = Slots prizes=ball,Bomb
+        """;
+
+    [Fact]
+    public void A_fish_flees_to_the_next_bowl_and_is_caught_when_it_has_none_left()
+    {
+        using var board = new TestBoard("+ +\n- -\nf e\n\nf = FishBowlWithFish1\ne = FishBowlEmpty2\ntargets Fish:2");
+
+        board.Fire("a1");
+        Assert.Equal(board["b3"].Position.X, board["b3"].GetMatchItem()!.fish!.Node.Position.X, 0.001f);
+        board.Fire("b1");
+        Assert.Equal(2, board.TargetLeft(Fish));
+        board.Fire("b1");
+
+        Assert.Equal(1, board.TargetLeft(Fish));
+    }
+
+    [Fact]
+    public void A_fish_whose_refuge_breaks_before_it_arrives_still_counts_on_the_last_move()
+    {
+        using var board = new TestBoard("+ - f e\n\nf = FishBowlWithFish1\ne = FishBowlEmpty1\ntargets Fish:1\nmoves 1");
+        board.Fire("a1", Horizon);
+        Assert.True(board.HasWon);
+    }
+
+    [Fact]
+    public void A_match_leaves_a_slot_machines_cover_alone()
+    {
+        using var board = new TestBoard("r r b r\nS S 1 1\nS S 1 1\n\nS = Slots");
+        board.Swap("d1", "c1");
+        Assert.True(board.Machine("a2").slots!.coverGO.Active);
+    }
+
+    [Fact]
+    public void An_idle_move_resets_the_reels_and_the_next_special_is_paid_out()
+    {
+        using var board = new TestBoard(SlotMachine + "\ntargets Slots:2");
+
+        board.Fire("a1", times: 3);
+        board.Fire("d3");
+        board.Fire("a1", times: 2);
+        Assert.Equal(2, board.TargetLeft(Slots));
+        board.Fire("a1");
+
+        Assert.Equal((1, 3, 0), (board.TargetLeft(Slots), board.Count(Bomb), board.Count(SlotsListener)));
+    }
+
+    [Fact]
+    public void A_pay_out_on_the_last_move_wins()
+    {
+        using var board = new TestBoard(SlotMachine + "\ntargets Slots:1\nmoves 4");
+        board.Fire("a1", times: 3);
+        board["a1"].ReplaceItem(EliminateItem.Take(board.Manager, Vertical));
+        board.Host.Tap(board.ScreenPoint(board["a1"]));
+
+        board.Host.RunUntil(() => board.Manager.isWin || board.Manager.isLose);
+
+        Assert.True(board.Manager.isWin);
+    }
+
+    [Fact]
+    public void A_mole_comes_back_after_a_move_that_left_the_cheese_alone()
+    {
+        using var board = new TestBoard("+ - - +\n- - - -\nW W - -\nW W - -\n\nW = WhackAMole\ntargets WhackAMole:4");
+        var moles = board.Machine("a3").whackAMole!.moles;
+        (int, int) UpAndWanted() =>
+            (moles.Count(mole => mole.Current(0)!.Clip.Name != EliminateWhackAMole.hideName), board.TargetLeft(WhackAMole));
+
+        board.Fire("a1", times: 2);
+        Assert.Equal((2, 2), UpAndWanted());
+        board.Fire("d1");
+        Assert.Equal((3, 3), UpAndWanted());
+        board.Fire("a1", times: 3);
+
+        Assert.True(board.HasWon);
+    }
+
+    [Fact]
+    public void A_used_mechanism_is_never_handed_out_again()
+    {
+        using var board = new TestBoard("+ - m . .\n\nm = Magnet path=R2");
+        var used = board.Machine("c1");
+        board.Fire("a1", Horizon);
+
+        Assert.False(used.IsPresent);
+        Assert.NotSame(used, board.Manager.TakeItem(Magnet));
+    }
+
+    [Fact]
+    public void Clip_groups_play_in_order_until_they_are_used_up()
+    {
+        using var host = new TestHost();
+        var node = new Node("toy");
+        var skeleton = node.Add(new Skeleton { Rig = new Rig(new Clip("a", 1), new Clip("b", 2), new Clip("c", 1)) });
+        var player = node.Add(new EliminateRandomSpine
+        {
+            loop = true,
+            groups = [new() { clips = ["a", "b"], timeGap = Vector2.One, infinite = false, playTimes = 2 },
+                new() { clips = ["c"], infinite = false }],
+        });
+        string PlayingAfter(float seconds)
+        {
+            host.Run(seconds);
+            return (skeleton.Current(1) ?? skeleton.Current(0))!.Clip.Name;
+        }
+
+        Assert.Equal("abca", PlayingAfter(0.5f) + PlayingAfter(1) + PlayingAfter(3) + PlayingAfter(1));
+        Assert.True(player.stopPlay);
+    }
+
+    [Fact]
+    public void A_taller_collector_folds_further_down()
+    {
+        using var host = new TestHost();
+        var lid = new Node("lid") { LocalPosition = Vector3.UnitY };
+        var fold = new Node("show").Add(new EliminateCollectorFold { foldItems = [new FoldItem(lid, false, 0)] });
+        bool isShut = false;
+
+        fold.SetSpeed(3);
+        fold.StartFold(() => isShut = true);
+        host.RunUntil(() => isShut, seconds: 0.6f);
+
+        Assert.Equal(-Cells.HalfSide, lid.LocalPosition.Y, 0.05f);
+        Assert.False(lid.Active);
+    }
+}

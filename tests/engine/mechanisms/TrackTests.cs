@@ -1,0 +1,158 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class TrackTests
+{
+    private const string OpenBelt = "c g b 1 - +\n\nc = red + ConveyerBelt path=R3";
+
+    [Fact]
+    public void An_open_belt_brings_its_last_piece_back_to_the_start()
+    {
+        using var board = new TestBoard(OpenBelt);
+        board.Fire("f1");
+        board.Is("1rgb-+");
+        Assert.All(board.Grids.Select(cell => cell.GetMatchItem()).OfType<EliminateItem>(), item =>
+            Assert.Equal((Vector3.Zero, Vector3.One, false), (item.Node.LocalPosition, item.Node.LocalScale, item.conveying)));
+    }
+
+    [Fact]
+    public void A_step_asked_for_in_mid_step_moves_one_more_cell()
+    {
+        using var board = new TestBoard(OpenBelt);
+        board.Page.Convey();
+        board.Host.Run(0.3f);
+        board.Page.Convey();
+        board.Settle();
+        board.Is("b1rg-+");
+    }
+
+    [Fact]
+    public void A_loop_carries_a_rope_with_its_piece()
+    {
+        using var board = new TestBoard("c g - +\ny bk - -\n\nc = red + ConveyerBelt path=RDL\nk = Locker1");
+        board.Fire("d1");
+        board.Is("y r - +\nbk g - -");
+    }
+
+    [Fact]
+    public void A_match_that_the_belt_makes_after_the_last_move_wins()
+    {
+        using var board = new TestBoard("c r b r - +\n\nc = red + ConveyerBelt path=R3\nmoves 1\ntargets red:3");
+        board.Fire("f1");
+        Assert.True(board.HasWon);
+    }
+
+    [Fact]
+    public void Only_a_magnets_heads_can_be_hit_and_they_count_when_they_meet()
+    {
+        using var board = new TestBoard("+ - + - - - -\n- - - - - - -\nm . . . . - +\n\nm = Magnet path=R4\ntargets Magnet:4");
+
+        board.Fire("c1");
+        board.Is("+-+----\n-------\nmmmmm-+");
+        board.Fire("g3", Horizon);
+        board.Is("+-+----\n-------\n+mmm+-+");
+        board.Fire("g3", Horizon);
+
+        Assert.Equal((0, 2), (board.Count(MagnetListener), board.TargetLeft(Magnet)));
+    }
+
+    [Fact]
+    public void Milk_moves_on_after_every_move_and_counts_at_its_second_hit()
+    {
+        using var board = new TestBoard("+ + - - -\n- - - - -\nm . . - +\n\nm = MilkConveyer path=R2\ntargets MilkConveyer:9");
+        (int, int, int) Loads() => (board.Lives("a3") - 1, board.Lives("b3") - 1, board.Lives("c3") - 1);
+
+        board.Fire("a1");
+        Assert.Equal(((2, 1, 2), 9), (Loads(), board.TargetLeft(MilkConveyer)));
+        board.Fire("b1");
+        Assert.Equal(((2, 2, 0), 8), (Loads(), board.TargetLeft(MilkConveyer)));
+        board.Fire("e3", Horizon, times: 2);
+
+        Assert.Equal((0, 6), (board.Count(MilkConveyerListener), board.TargetLeft(MilkConveyer)));
+    }
+
+    [Fact]
+    public void A_hose_is_pulled_in_from_its_tip_once_a_blast_and_the_last_one_sows_grass_in_time_to_win()
+    {
+        using var board = new TestBoard("""
+            - - - + - - -
+            - - - - - - -
+            . . G . . - +
+
+            G = GrassGenerator left=L2 right=R2
+            moves 4
+            targets Grass:3
+            """);
+
+        board.Fire("d1");
+        board.Is("---+---\n-------\nGGGG+-+");
+        board.Fire("g3", Horizon);
+        board.Is("---+---\n-------\nGGG++-+");
+        board.Fire("g3", Horizon, times: 2);
+
+        Assert.True(board.HasWon);
+    }
+
+    [Fact]
+    public void A_staff_grows_with_every_move_holds_its_pieces_and_falls_back_when_one_is_matched()
+    {
+        using var board = new TestBoard("""
+            - - - - r - -
+            P b r r g - +
+
+            P = Phonograph path=R
+            """);
+        var phonograph = board["a2"].GetMatchItem()!.phonograph!;
+
+        board.Fire("g2");
+        Assert.Equal((2, false, true), (phonograph.gridCount, board["c2"].CanSwitch(), board["d2"].CanSwitch()));
+        board.Swap("e1", "e2");
+
+        Assert.Equal((0, true), (phonograph.gridCount, board["b2"].CanSwitch()));
+    }
+
+    [Fact]
+    public void The_wind_turns_the_fall_by_the_clock_and_back()
+    {
+        using var board = new TestBoard("r++\n+++\n\nwind 5\n>>>\n>>>");
+        board.Is("+++\nr++");
+        board.Host.Run(6);
+        board.Is("+++\n++r");
+        board.Host.Run(5);
+        Assert.Equal(EliminateDirection.Down, board["a1"].direction);
+    }
+
+    [Fact]
+    public void A_strip_has_mitred_corners_and_ends_at_its_last_point()
+    {
+        using var host = new TestHost();
+        var strip = new Node("strip").Add<EliminateLineMesh>();
+
+        strip.CreateHorizonVerticalLineMesh(100, 50, 1, [new(0, 0), new(2, 0), new(2, -1)]);
+
+        var renderer = strip.Node.Require<MeshRenderer>();
+        var mesh = renderer.Mesh!;
+        Assert.Equal(14, mesh.Positions.Length);
+        Assert.Equal((new Vector3(2.5f, 0.5f, 0), new Vector2(0, 5), new Vector2(0, 3)), (mesh.Positions[6], mesh.UV[6], mesh.UV[9]));
+        Assert.Equal(0.65f, mesh.Normals[6].Z, 0.001f);
+        Assert.Equal(0.85f, mesh.Normals[9].Z, 0.001f);
+        Assert.Equal((6, 6), (mesh.UV[^1].Y, renderer.Material!.GetFloat(EliminateLineMesh.HeightThreshold)));
+        Assert.All(mesh.Triangles.Chunk(3).Select(corners => Array.ConvertAll(corners, i => mesh.Positions[i])), points =>
+            Assert.True(Vector3.Cross(points[1] - points[0], points[2] - points[0]).Z < 0, "Triangles wind clockwise."));
+    }
+
+    [Fact]
+    public void A_free_strip_joins_along_the_bisector_and_gives_both_ends_of_a_segment_its_turn()
+    {
+        using var host = new TestHost();
+        var strip = new Node("strip").Add(new EliminateLineMesh { material = new Material() });
+
+        strip.CreateMesh(Sprite.White, 50, [new(0, 0), new(2, 0), new(2, 2)]);
+
+        var mesh = strip.Node.Require<MeshRenderer>().Mesh!;
+        Assert.True(Vector3.Distance(new Vector3(1.293f, 0.707f, 0), mesh.Positions[2]) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(0.625f, 0.625f, 1), mesh.Normals[2]) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(0, 0.625f, 2), mesh.Normals[4]) < 0.01f);
+    }
+}
