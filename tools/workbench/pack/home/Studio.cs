@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.IO.Hashing;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text;
+using SkiaSharp;
+
+namespace Brightmoor.Workbench.HomeArt;
+
+/// <summary>Records the drawing of a row of the things files, once for each look, and puts rows together into scenes.</summary>
+public sealed class Studio(PackageFiles packages, IReadOnlyList<CsvRow> things)
+{
+    private const string Land = "Land";
+
+    /// <summary>Half a square of land. Squares are set 1000 apart: they overlap so that no seam shows.</summary>
+    private const float LandReach = 503;
+
+    private static readonly SKRect Paper = new(-4000, -4000, 4000, 4000);
+    private static readonly ConditionalWeakTable<SKPicture, string> Fingerprints = [];
+
+    private readonly Dictionary<(string Name, string Look), SKPicture> drawn = [];
+    private readonly Dictionary<string, SKImage> images = [];
+    private SKPicture? moor;
+
+    public static bool CanDraw(CsvRow thing) => Subject(thing) == Land || thing["kind"] == "cover" || DrawingOf(thing) is not null;
+
+    public static float Number(CsvRow row, string column) => float.TryParse(row[column], CultureInfo.InvariantCulture, out var number)
+        ? number
+        : throw new ContentException(row.Source, $"\"{row[column]}\" in the column {column} is not a number.");
+
+    /// <summary>Changes whenever the picture's pixels would.</summary>
+    public static string Fingerprint(SKPicture picture) => Fingerprints.GetValue(picture, _ =>
+    {
+        using var data = picture.Serialize();
+        return Convert.ToHexString(XxHash128.Hash(data.AsSpan()));
+    });
+
+    public SKPicture Draw(CsvRow thing, Look look)
+    {
+        var key = (thing["name"], look.Name);
+        return drawn.TryGetValue(key, out var picture) ? picture : drawn[key] = DrawAfresh(thing, look);
+    }
+
+    /// <summary>A part of the finished home.</summary>
+    public SKPicture DrawRestored(SKRect box) => Scene(things.Where(thing => thing["kind"] is not ("junk" or "cover")), Look.Cottage, box, default);
+
+    /// <summary>"Weeds2" is drawn by the same method as "Weeds1", with other chances.</summary>
+    private static string Subject(CsvRow thing) => thing["name"].TrimEnd([.. "0123456789"]);
+
+    private static MethodInfo? DrawingOf(CsvRow thing) =>
+        typeof(Drawings).GetMethod(Subject(thing), BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+
+    private static SKPoint PlaceOf(CsvRow thing) => new(Number(thing, "x"), Number(thing, "y"));
+
+    private SKPicture DrawAfresh(CsvRow thing, Look look)
+    {
+        if (Subject(thing) == Land)
+        {
+            moor ??= Record(Paper, canvas => Sketch(canvas, thing, look).Moor());
+            var square = new SKRect(-LandReach, -LandReach, LandReach, LandReach);
+            return Derive(square, [(moor, SKPoint.Empty - PlaceOf(thing))]);
+        }
+
+        if (DrawingOf(thing) is not { } drawing)
+        {
+            // A cover with no drawing of its own shows the area just as the family will find it.
+            var found = things.Where(other => other["area"] == thing["area"] && other["kind"] is not ("cover" or "prop"));
+            return Scene(found, Look.Old, Paper, PlaceOf(thing));
+        }
+
+        var picture = Record(Paper, canvas => drawing.CreateDelegate<Action>(Sketch(canvas, thing, look))());
+        var stands = thing["motion"] is "" or "pop" or "drop";
+        return look == Look.Old ? Record(Paper, canvas => Neglect.Draw(canvas, picture, new Random(Seed(thing)), stands)) : picture;
+    }
+
+    private SKPicture Scene(IEnumerable<CsvRow> rows, Look look, SKRect box, SKPoint pivot) => Derive(box,
+    [
+        .. rows.Where(CanDraw).OrderBy(thing => Number(thing, "order")).ThenBy(thing => Number(thing, "y"))
+            .Select(thing => (Draw(thing, thing["kind"] == "furniture" ? look : Look.Cottage), PlaceOf(thing) - pivot)),
+    ]);
+
+    /// <summary>Places pictures on a new one, whose fingerprint comes from theirs: serialising the moor again and again is slow.</summary>
+    private static SKPicture Derive(SKRect box, List<(SKPicture Picture, SKPoint Place)> parts)
+    {
+        var whole = Record(box, canvas => parts.ForEach(part => canvas.DrawPicture(part.Picture, part.Place)));
+        Fingerprints.Add(whole, string.Join(' ', parts.Select(part => $"{Fingerprint(part.Picture)}{part.Place}")));
+        return whole;
+    }
+
+    private static SKPicture Record(SKRect limit, Action<SKCanvas> draw)
+    {
+        using var recorder = new SKPictureRecorder();
+        draw(recorder.BeginRecording(limit, useRTree: true));
+        return recorder.EndRecording();
+    }
+
+    private static int Seed(CsvRow thing) => (int)XxHash32.HashToUInt32(Encoding.UTF8.GetBytes(thing["name"]));
+
+    private Drawings Sketch(SKCanvas canvas, CsvRow thing, Look look) => new(canvas, look, Seed(thing), emoji =>
+        images.TryGetValue(emoji, out var image) ? image : images[emoji] = SKImage.FromEncodedData(packages.Picture(emoji, thing.Source)));
+}
