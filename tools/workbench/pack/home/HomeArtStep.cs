@@ -48,7 +48,7 @@ public sealed class HomeArtStep : IContentStep
         var width = Studio.Number(area, "width") * 1.2f;
         var height = width * AreaPictureSize.Height / AreaPictureSize.Width;
         var box = SKRect.Create(Studio.Number(area, "x") - width / 2, Studio.Number(area, "y") - height / 2, width, height);
-        Add(context, AreaPictures + area["name"] + ".png", studio.DrawRestored(box), box, AreaPictureSize.Width / width, area.Source);
+        Add(context, AreaPictures + area["name"], studio.DrawRestored(box), box, AreaPictureSize.Width / width, area.Source);
     }
 
     private static void Add(PackContext context, string name, SKPicture picture, SKRect box, float density, SourceLine source)
