@@ -1,0 +1,73 @@
+using EliminateModule;
+
+namespace Brightmoor.Workbench;
+
+public enum ZoneStyle
+{
+    None,
+    Fixed,
+    Loose,
+    Under,
+    Cover,
+    Square,
+}
+
+/// <summary>A family of blockers or a mechanism, and the level at which the player meets it.</summary>
+/// <param name="Drawing">Its hand-drawn level, for a family that the composer introduces.</param>
+public sealed record Family(string Name, int From, string Text, ZoneStyle Style, string[] Pieces, string Target, string? Drawing);
+
+/// <summary>A hand-drawn board, whose cells are ".", "-" or a zone's letter.</summary>
+public sealed record Shape(string Name, string[] Rows);
+
+/// <summary>What content/levels/plan says: the shapes, the families, and which level is what.</summary>
+public sealed class LevelPlan
+{
+    public const int LastLevel = 320;
+    public const int LastHandDrawn = 40;
+
+    private const int LastEasy = 10;
+
+    public static readonly string Folder = Path.Combine(Repository.Root, "content", "levels");
+
+    private readonly Dictionary<int, EliminateLevelType> types = Rows(Directory.GetFiles(
+            Path.Combine(Repository.Root, "content", "tables"), "LevelData_Sheet1.csv", SearchOption.AllDirectories).Single())
+        .ToDictionary(row => int.Parse(row[0]), row => (EliminateLevelType)int.Parse(row[1]));
+
+    public LevelPlan()
+    {
+        // Two or three in every ten levels, and never a hard one.
+        var introductions = new Queue<int>(Enumerable.Range(LastHandDrawn + 1, LastLevel - LastHandDrawn)
+            .Where(level => level % 10 is 1 or 6 || level % 20 == 3));
+        Families = [.. Rows(Path.Combine(Folder, "plan", "themes.csv")).Select(row => new Family(
+            row[0], row[1] == "" ? introductions.Dequeue() : int.Parse(row[1]), row[2], Enum.TryParse(row[3], true, out ZoneStyle style) ? style : default,
+            row[4].Split('|'), row[5], row[1] == "" ? File.ReadAllText(Path.Combine(Folder, "families", row[0] + ".level")) : null))];
+        Shapes = [.. File.ReadAllText(Path.Combine(Folder, "plan", "shapes.txt")).Split("\n\n").Skip(1)
+            .Select(block => block.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            .Select(lines => new Shape(lines[0], [.. lines[1..].Select(Mirrored)]))];
+    }
+
+    public List<Family> Families { get; }
+
+    public List<Shape> Shapes { get; }
+
+    public static string FileOf(int level) => Path.Combine(Folder, "main", $"{level:000}.level");
+
+    public EliminateLevelType TypeOf(int level) => types[level];
+
+    public Family? IntroducedAt(int level) => Families.Find(family => family.From == level && family.Drawing is not null);
+
+    /// <summary>How often the bot should win the level without boosters.</summary>
+    public double WantedWinRate(int level) => TypeOf(level) switch
+    {
+        _ when level <= LastEasy => 1,
+        EliminateLevelType.SuperHardLevel => 0.25,
+        EliminateLevelType.HardLevel => 0.47,
+        EliminateLevelType.GoldCoinLevel => 1,
+        _ when level <= LastHandDrawn || IntroducedAt(level) is not null => 0.85,
+        _ => 0.72,
+    };
+
+    private static IEnumerable<string[]> Rows(string file) => File.ReadLines(file).Where(line => line is not ("" or ['#', ..])).Skip(1).Select(line => line.Split(','));
+
+    private static string Mirrored(string half) => half + string.Concat(half.Reverse().Skip(half.Length % 2));
+}
