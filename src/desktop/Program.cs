@@ -43,7 +43,13 @@ int Play(ParseResult arguments)
         }
         else
         {
-            GameHost.Start(new GameOptions { Server = server, Offline = arguments.GetValue(offline), Culture = CultureInfo.CurrentUICulture });
+            GameHost.Start(new GameOptions
+            {
+                Server = server,
+                Offline = arguments.GetValue(offline),
+                Culture = CultureInfo.CurrentUICulture,
+                OpenAddress = Browser.Open,
+            });
         }
 
         window.Run();

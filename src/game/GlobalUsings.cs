@@ -19,3 +19,6 @@ global using Quillon.request;
 global using Quillon.response;
 global using MapDecoration;
 global using MapStory;
+global using Brightmoor.AdSdk;
+global using Brightmoor.InAppPurchaseModule;
+global using RuruvEzur.Track;

@@ -11,6 +11,7 @@ public sealed class InProcessHandler(GameServer server) : HttpMessageHandler
             Clock = clock,
             ScrambleByte = scrambleByte,
             Random = new Random(seed),
+            Configuration = DefaultConfiguration.Texts,
         }))
     {
     }

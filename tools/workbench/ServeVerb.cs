@@ -19,7 +19,12 @@ public sealed class ServeVerb : IVerb
         command.SetAction((arguments, interrupted) =>
         {
             var path = arguments.GetValue(data) is { } folder ? Path.Combine(folder.FullName, GameServer.DatabaseName) : null;
-            var options = new ServerOptions { DatabasePath = path, ScrambleByte = arguments.GetValue(scramble) };
+            var options = new ServerOptions
+            {
+                DatabasePath = path,
+                ScrambleByte = arguments.GetValue(scramble),
+                Configuration = DefaultConfiguration.Texts,
+            };
             return Serve(options, arguments.GetValue(port), interrupted);
         });
         return command;

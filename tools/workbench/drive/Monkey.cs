@@ -1,6 +1,8 @@
+using Brightmoor.Agents;
+
 namespace Brightmoor.Workbench;
 
-/// <summary>Abuses the whole game with random input while its server fails at random, and counts errors and locks.</summary>
+/// <summary>Abuses the whole game with random input while its server and its agents fail at random, and counts errors and locks.</summary>
 public sealed class Monkey : IDisposable
 {
     /// <summary>A lock is this long in which no tap or key changes anything.</summary>
@@ -25,7 +27,7 @@ public sealed class Monkey : IDisposable
         (this.seed, random) = (seed, new Random(seed));
         var host = new TestHost(seed);
         server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random);
-        game = new HeadlessGame(host, new GameOptions { Server = server });
+        game = new HeadlessGame(host, new GameOptions { Server = server, AgentFaults = AgentFaultAtRandom });
         player = new Player(game);
     }
 
@@ -64,6 +66,8 @@ public sealed class Monkey : IDisposable
     }
 
     private static List<Vector2> TapPoints() => [.. TestHost.Tappable().Select(node => TestHost.TapPoint(node)!.Value)];
+
+    private AgentFault AgentFaultAtRandom(AgentKind agent) => random.Next(12) is < 4 and var fault ? (AgentFault)fault : AgentFault.None;
 
     private Vector2 AnyPoint() => new Vector2(random.NextSingle(), random.NextSingle()) * Screen.Size;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brightmoor.Agents;
 
 namespace Brightmoor;
 
@@ -13,6 +14,12 @@ public sealed record GameOptions
 
     /// <summary>The system's culture, which picks the language until the player does.</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.InvariantCulture;
+
+    /// <summary>Opens a web or mail address. With none, nothing is opened.</summary>
+    public Action<Uri>? OpenAddress { get; init; }
+
+    /// <summary>Asked at each request to the store, the ads or the account, so that tests can make it go wrong.</summary>
+    public Func<AgentKind, AgentFault>? AgentFaults { get; init; }
 }
 
 /// <summary>The one way into the game, for the window, the workbench and the tests alike.</summary>
@@ -28,6 +35,8 @@ public static class GameHost
         Device.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
         ServerConnection.Open(options.Server, options.Offline, IsDebugMode);
         RegisterTemplates();
+        DesktopAgents.Install(options);
+        new Node(nameof(SdkUtils)).Add<SdkUtils>();
         return LoadStartScene();
     }
 
@@ -42,6 +51,8 @@ public static class GameHost
         root.Child(GameStart.CanvasName).Add<Canvas>();
         IsoMap.AddTo(root);
         root.Add(new GameStart { DebugMode = IsDebugMode, UseSDK = Settings.Get("useSDK", true) });
+        root.Add<TrackService>();
+        root.Add<CrashReporterInit>();
         root.Add(new Packwell.Initializer { loggable = Settings.Get("logAssets", false) });
     }).Require<GameStart>();
 }

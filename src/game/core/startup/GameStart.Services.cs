@@ -31,10 +31,10 @@ public sealed partial class GameStart
     {
         Services.Register(new TimerService()).StartTimer();
         Services.Register(new DateTimeService());
-        // PENDING(InPayService): Services.Register(new InPayService());
+        Services.Register(new InPayService());
         Services.Register(new SpriteService());
         Services.Register(new LoadingService());
-        // PENDING(ShopService): Services.Register(new ShopService());
+        Services.Register(new ShopService());
         Services.Register(new LevelService());
         Services.Register(new ResourcesService(new StowageResourcesManager()));
         Services.Register(new RewardService());
@@ -42,31 +42,32 @@ public sealed partial class GameStart
         // With no card album there are never packs to open first, so a reward's callback runs at once.
         Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) => then?.Invoke());
         Services.Register(new CommonConfigService());
-        // PENDING(KivoProTracker): Services.Register(new KivoProTracker());
+        Services.Register(new KivoProTracker());
         Services.Register(new PatchDownloader());
     }
 
     /// <summary>Loads the tables and brings up everything that needs them.</summary>
     public void DelayServiceInvoke()
     {
-        // PENDING(CrashReporter): set the crash reporter's user id to GameEntry.PlayerManager.GetUserId()
+        CrashReporterInit.This?.SetUserId(GameEntry.PlayerManager.GetUserId());
         GameEntry.SwzDataManager.Load();
-        // PENDING(TrackService): TrackService.This.Initialize();
+        TrackService.This.Initialize();
         InitCloudStoragePorterService();
         PlayingLevel = GameEntry.PlayerManager.GetPlayerLevel();
         var audio = GameEntry.AssetBundleService.LoadTemplateAsset(GlobalDefine.ResourcePath_AudioService)!;
         Services.Register(audio.Instantiate<AudioService>(Node));
         Services.Register(new VibrationService(GameEntry.PlayerManager));
         InitCloudSave();
-        // PENDING(StrategyService): Services.Register(new StrategyService(...));
-        // PENDING(AdControlService): Services.Register(new AdControlService()); Services.Register(new AdvertizementService());
+        Services.Register(new StrategyService(GameEntry.PlayerManager));
+        Services.Register(new AdControlService());
+        Services.Register(new AdvertizementService());
         InitActivityService();
         InitializeServices();
 
         CancelPushNotification();
         EliminateGame.CheckGameInterrupt();
         StartPlayTimeSecondChangeTimer();
-        // PENDING(TrackService): TrackService.This.InitializeAfter();
+        TrackService.This.InitializeAfter();
         AfterDelayServiceInvoke?.Invoke();
     }
 
@@ -78,7 +79,7 @@ public sealed partial class GameStart
         if (player.GetPlayerEnterLevel() > 0)
         {
             player.AddPlayerContinueLoseLevel();
-            // PENDING(StrategyService): GameEntry.StrategyService.OnStartApp(player.GetPlayerEnterLevel());
+            GameEntry.StrategyService.OnStartApp(player.GetPlayerEnterLevel());
             Log.Info("上次游戏内杀进程");
         }
 
@@ -94,7 +95,7 @@ public sealed partial class GameStart
 
     private void RegisterBasicsServices()
     {
-        // PENDING(SDKService): Services.Register(new Node("MetaQuarn").Add<SDKService>());
+        Services.Register<ICloudSaveSdk>(Services.Register(new Node(SDKService.NodeName).Add<SDKService>()));
         Services.Register(new LanguageService());
         Services.Register(new AssetBundleService());
         Services.Register(new PlayerPrefService());
@@ -104,7 +105,7 @@ public sealed partial class GameStart
         Services.Register(new PlayerLifeService(player));
         Services.Register(new KnapsackItemMgr(player, countdowns));
         // PENDING(EliminateService): Services.Register(new EliminateService());
-        // PENDING(AdsService): Services.Register(new AdsService());
+        Services.Register(new AdsService());
         Services.Register(new GuideService(player));
         Services.Register(new SwzDataManager());
     }
@@ -131,7 +132,8 @@ public sealed partial class GameStart
 
     private static void InitCloudSave()
     {
-        // PENDING(SDKService): GameEntry.SDKService.InitCloudSave(Util.CastObj2Str(new KeysJsonCls { keys = [.. GameEntry.SwzDataManager.Rows<Tabula_CloudSave.Sheet1>().Select(row => row.Value)] })!);
+        var keys = GameEntry.SwzDataManager.Rows<Tabula_CloudSave.Sheet1>().Select(row => row.Value);
+        GameEntry.SDKService.InitCloudSave(AgentBridge.ToJson(new KeysJsonCls { keys = [.. keys] }));
         const string resourceVersionSetting = "23";
         if (!int.TryParse(GameEntry.SwzDataManager.GetCommonConfigValueByID(resourceVersionSetting), out int version))
         {
@@ -151,14 +153,16 @@ public sealed partial class GameStart
     {
         IsoMap.instance.InitDecorationTaskManager();
         GameEntry.CommonConfigService.Initialize();
-        // PENDING(AdsService): GameEntry.AdsService.Initialize(); GameEntry.AdvertizementService.Init(); GameEntry.AdsService.adStrategy = GameEntry.AdvertizementService;
+        InitAdServices();
         GameEntry.KnapsackItemMgr.Init();
         GameEntry.PlayerLifeService.Init();
         GameEntry.DateTimeService.Initialize();
         GameEntry.LevelService.Init();
         // PENDING(AddStepGiftPackService): Services.Register(new AddStepGiftPackService());
         GameEntry.PatchDownloader.Initialize();
-        // PENDING(InPayService): GameEntry.KivoProTracker.Initialize(); GameEntry.ShopService.Init(); GameEntry.InPayService.Init();
-        // PENDING(AdControlService): the ad and purchase hooks (ads SDK ready, level finished, verified purchase, UpdatePaymentDataToAdControlService, daily first login, network and campaign); subscribe with Listen/Destroying
+        GameEntry.KivoProTracker.Initialize();
+        GameEntry.ShopService.Init();
+        GameEntry.InPayService.Init();
+        InitAdHooks();
     }
 }

@@ -110,7 +110,11 @@ public sealed partial class GameStart : Component
 
     protected override void OnPause(bool paused)
     {
-        // PENDING(StrategyService): if (IsAllModuleInited) Services.Find<StrategyService>()?.OnApplicationPause(paused);
+        if (IsAllModuleInited)
+        {
+            Services.Find<StrategyService>()?.OnApplicationPause(paused);
+        }
+
         if (paused)
         {
             OnQuit();

@@ -1,7 +1,6 @@
 namespace Brightmoor;
 
 /// <summary>What cloud saving needs of the publisher's SDK. The SDK bridge registers itself as this.</summary>
-// PENDING(SDKService): implement this over SDKService, SDKMessageHandle and UIUtil, and register it as ICloudSaveSdk with the bridge
 public interface ICloudSaveSdk
 {
     int GetInt(string key, int defaultValue);

@@ -11,7 +11,6 @@ public sealed partial class KnapsackItemMgr
     /// How to credit the rewards that a feature keeps itself: the double collection (in minutes), the removal of ads and the paid
     /// tracks. Each feature enters its own.
     /// </summary>
-    // PENDING(AdsService): enter [KnapsackItemType.RemoveAds] = _ => OnRemoveAdEvent() when the ads service starts
     public Dictionary<KnapsackItemType, Action<int>> FeatureCredits { get; } = [];
 
     /// <exception cref="KeyNotFoundException">The item table has no such row.</exception>

@@ -48,7 +48,6 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
         {
             isListening = true;
             playerManager.PlayerDataReplaced += OnPlayerDataReplaced;
-            // PENDING(Advertising): on Advertising.OnAdClosed with type "interstitial": CompensateInterstitial(GameEntry.AdsService.DateTimeSinceInterstitialAdStart)
         }
 
         CheckResetCheaterData();

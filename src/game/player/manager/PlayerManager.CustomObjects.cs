@@ -18,7 +18,10 @@ public sealed partial class PlayerManager
             return;
         }
 
-        // PENDING(KivoProTracker): if (isComplete) ServiceMgr.Instance.Find<KivoProTracker>()?.TrackGuideComplete(guideName);
+        if (isComplete)
+        {
+            ServiceMgr.Instance.Find<KivoProTracker>()?.TrackGuideComplete(guideName);
+        }
         SetObject(SaveKey_GameGuide, guides, saveImmediately: true, triggerResChangeEvent: false);
     }
 

@@ -138,6 +138,11 @@ public sealed partial class PlayerManager
         SetPlayInterstitialAdState(true, 0);
     }
 
+    public TrackEventRecordData? GetTrackEventRecordData(string key) => UserData.userTrackEventRecord.record.GetValueOrDefault(key);
+
+    public void SetTrackEventRecordData(TrackEventRecordData record) =>
+        Change(UserDataType.TrackEvent, () => UserData.userTrackEventRecord.record[record.eventKey] = record);
+
     // Kept on the device only
     public bool GetVibration() => playerPrefService.GetVibration();
     public void SetVibration(bool value) => playerPrefService.SetVibration(value);

@@ -39,8 +39,7 @@ public sealed partial class PlayerManager
     public bool IsAccountLogn => UserData is { user_id.Length: > 0 } && UserData.user_id == UserData.account_id;
 
     /// <summary>Asks the publisher's SDK for the device's id. It can be empty for a moment after the start.</summary>
-    // PENDING(SdkUtils): default to SdkUtils.GetDeviceUniqueID
-    public Func<string?> SdkDeviceId { get; set; } = () => "";
+    public Func<string?> SdkDeviceId { get; set; } = () => SdkUtils.This?.GetDeviceUniqueID();
 
     /// <summary>The id to fall back on when the SDK has none.</summary>
     public Func<string> EngineDeviceId { get; set; } = () => Device.UniqueId;

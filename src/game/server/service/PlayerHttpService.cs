@@ -134,7 +134,11 @@ public sealed partial class PlayerHttpService(bool isUserHttp, bool debugMode)
             userCategory = "A",
             resVersion = "1.0.0",
         };
-        // PENDING(SDKService): set config.origin and config.campaign from GetPlayerOriginAndCampaign
+        if (ServiceMgr.Instance.Find<SDKService>() is { } sdk && sdk.GetPlayerOriginAndCampaign(out var origin, out var campaign))
+        {
+            (config.origin, config.campaign) = (origin, campaign);
+        }
+
         ServerConnection.SetAddress(config, debugMode);
         Log.Info("请求域名：" + config.hostName);
         Log.Info("请求端口：" + config.port);

@@ -38,7 +38,7 @@ public sealed class AppVersionCheckFlow(string taskName, GameFlowManager gameFlo
 
     public void GoToShopAndDoNextFlow()
     {
-        // PENDING(SDKService): GameEntry.SDKService.GoToStore();
+        GameEntry.SDKService.GoToStore();
         End();
     }
 

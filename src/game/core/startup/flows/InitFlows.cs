@@ -51,7 +51,7 @@ public sealed class InitPlayerDataFlow(string taskName, GameFlowManager gameFlow
         Log.Info("PlayerManager初始化完成~");
         m_gameFlowManager.SetProgress(ConnectedProgress);
         ShowHint(GlobalDefine.LangID_Loading);
-        // PENDING(SDKService): GameEntry.SDKService.Init();
+        GameEntry.SDKService.Init();
         GameStart.Instance.RegisterServices();
         TimeUtil.InitServerTimeAsLocal();
         m_gameFlowManager.DoNextFlow();
@@ -67,7 +67,7 @@ public sealed class InitServiceFlow(string taskName, GameFlowManager gameFlowMan
     {
         GameStart.Instance.DelayServiceInvoke();
         GameStart.Instance.OnStartApp();
-        // PENDING(TrackService): AddTrackEvents(); the analytics wiring, subscribed with GameStart.Instance.Listen/Destroying
+        TrackWiring.AddTrackEvents();
         GameEntry.PlayerHttpService.PlayerLaunchData();
         m_gameFlowManager.DoNextFlow();
     }

@@ -1,0 +1,125 @@
+using static Brightmoor.MetaQuarn;
+
+namespace Brightmoor.Agents;
+
+/// <summary>The device's identity, the clipboard, toasts, and addresses to open. A desktop player comes from no campaign.</summary>
+internal sealed class DeviceAgent(DesktopAgents host) : IAgent
+{
+    private const int NoStorePageText = 90221;
+    private const int PrivacyText = 90222;
+    private const float ReadingSeconds = 3f;
+
+    public static void OpenStorePage() => OpenConfigured("storeURL", NoStorePageText);
+
+    public object? Call(string method, object?[] arguments)
+    {
+        switch (method, arguments)
+        {
+            case ("getGAID", _):
+                return Device.UniqueId;
+            case ("getGeo", _):
+                return host.Country;
+            case ("open", [Uri address]):
+                host.Open(address);
+                break;
+            case ("copyToClipboard", [string text]):
+                Input.Clipboard = text;
+                break;
+            case ("showToast", [string text]):
+                TipsToast.Show(text);
+                break;
+            case ("rateUs", _):
+                OpenStorePage();
+                break;
+            case ("showPolicy", _):
+                OpenConfigured("policyURL", PrivacyText);
+                break;
+        }
+
+        return null;
+    }
+
+    /// <summary>Opens the page that the settings name; without one, says a word in its place once the texts are there.</summary>
+    private static void OpenConfigured(string setting, int textId)
+    {
+        if (Settings.Get(setting, "") is { Length: > 0 } address)
+        {
+            SdkUtils.This.OpenUrl(address);
+        }
+        else if (GameStart.Instance.IsAllModuleInited)
+        {
+            TipsToast.Show(GameEntry.LanguageService.GetLocalText(textId), ReadingSeconds);
+        }
+    }
+}
+
+/// <summary>The publisher's account and player storage, kept in the data folder. The device is the account.</summary>
+internal sealed class ActivityAgent : IAgent
+{
+    private readonly PrefStore storage = Prefs.Store("PublisherStorage");
+    private readonly DesktopAgents host;
+    private readonly AnalyticsJournal journal;
+
+    /// <summary>Logs in by itself, as the publisher's SDK does.</summary>
+    public ActivityAgent(DesktopAgents host, AnalyticsJournal journal)
+    {
+        (this.host, this.journal) = (host, journal);
+        Answer($"{OV_LOGIN_USERID},{GameUtils.GetMD5Str(Device.UniqueId)}", failure: null);
+    }
+
+    public object? Call(string method, object?[] arguments) => method switch
+    {
+        "GetInt" or "GetIntCloud" => storage.GetInt((string)arguments[0]!, (int)arguments[1]!),
+        "GetBool" or "GetBoolCloud" => storage.GetBool((string)arguments[0]!, (bool)arguments[1]!),
+        "GetString" or "GetStringCloud" => storage.GetString((string)arguments[0]!, (string)arguments[1]!),
+        "GetFloat" => storage.GetFloat((string)arguments[0]!, (float)arguments[1]!),
+        _ => Perform(method, arguments),
+    };
+
+    private object? Perform(string method, object?[] arguments)
+    {
+        switch (method, arguments)
+        {
+            case ("SetPlayerStorageInt", [string key, int value]):
+                storage.SetInt(key, value);
+                break;
+            case ("SetPlayerStorageFloat", [string key, float value]):
+                storage.SetFloat(key, value);
+                break;
+            case ("SetPlayerStorageBoolean", [string key, bool value]):
+                storage.SetBool(key, value);
+                break;
+            case ("SetPlayerStorageString", [string key, string value]):
+                storage.SetString(key, value);
+                break;
+            case ("ChooseLocalStorage" or "ChooseServerStorage" or "CompareUserStorage", _):
+                Answer($"{OV_CLOUDSAVE_UPDATE_SUC}", $"{OV_CLOUDSAVE_UPDATE_FAILED}");
+                break;
+            case ("BindFacebook", _):
+                Answer($"{OV_BIND_FACEBOOK},success", $"{OV_BIND_FACEBOOK},fail");
+                break;
+            case ("BindApple", _):
+                Answer($"{OV_BIND_APPLE},success", $"{OV_BIND_APPLE},fail");
+                break;
+            case ("RateUs", _):
+                DeviceAgent.OpenStorePage();
+                break;
+            case ("runOnUiThread", [Action work]):
+                World.Post(work);
+                break;
+            case ("UmengReport" or "TrackEvent" or "KivoTrackEvents" or "KivoTrackUserSet" or "KivoTrackUserSetOnce" or "KivoTrackUserAdd", _):
+                journal.Write("publisher", method, arguments);
+                break;
+        }
+
+        return null;
+    }
+
+    private void Answer(string success, string? failure)
+    {
+        if (host.FaultOf(AgentKind.Account) switch { AgentFault.None => success, AgentFault.Silent => null, _ => failure } is { } message)
+        {
+            host.Answer(SDKService.NodeName, nameof(SDKService.invokeMetaCallback), message);
+        }
+    }
+}

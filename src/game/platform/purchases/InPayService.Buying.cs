@@ -1,0 +1,197 @@
+namespace Brightmoor;
+
+// A paid order is delivered exactly once: by its caller if that still waits, else from the ledger. The goods, the statistics and the
+// ledger are committed together, and only then is the order consumed.
+public sealed partial class InPayService
+{
+    public const string Cancelled = "Cancel";
+    public const string Busy = "Busy";
+    public const string TimedOut = "Timeout";
+
+    /// <summary>A little shorter than the loading overlay lasts.</summary>
+    public const float StorePatience = 14f;
+
+    private const int LateDeliveryText = 90220;
+    private const int MoneyScale = 100;
+
+    /// <summary>Delivered orders that the store has yet to verify.</summary>
+    private readonly List<InPayOrderData> orderList = [];
+
+    private PurchaseLedger ledger = null!;
+    private Request? pending;
+
+    /// <summary>A request was given up, so a cancellation, which names no request, may be that one's.</summary>
+    private bool hasGivenUp;
+
+    /// <inheritdoc cref="InAppPay(InAppPurchaseData?, string, string, Item[], Action{OrderDetails?}?)"/>
+    public void InAppPay(int inAppPurchaseID, string payReason, string enter, Item[] goods, Action<OrderDetails?>? completion) =>
+        InAppPay(TryGetInAppPurchaseData(inAppPurchaseID, out var item) ? item : null, payReason, enter, goods, completion);
+
+    /// <summary>Buys a product. While one purchase is under way, another fails as <see cref="Busy"/>.</summary>
+    /// <param name="goods">What the player is given if the order arrives when nobody waits for it any more.</param>
+    /// <param name="completion">Runs once, and credits the goods itself if the order is successful. No order is a failure.</param>
+    public void InAppPay(InAppPurchaseData? item, string payReason, string enter, Item[] goods, Action<OrderDetails?>? completion)
+    {
+        if (item is null)
+        {
+            completion?.Invoke(null);
+            return;
+        }
+
+        Buy(item.Sku, payReason, enter, goods, item, completion);
+    }
+
+    /// <summary>Buys a sku with no statistics and no events.</summary>
+    public void InAppPay(string sku, Action<OrderDetails?>? completion) => Buy(sku, "", "", [], null, completion);
+
+    private static void CountPayment(InAppPurchaseData item)
+    {
+        var player = GameEntry.PlayerManager;
+        player.SetInAppBuyNumber(item.Sku);
+        player.AddUserSpendMoney((int)Math.Round((double)item.Price * MoneyScale));
+        player.AddPlayerPaymentNum();
+        player.SetLastPaymentTime(Time.Now);
+    }
+
+    private static void CreditFromLedger(OpenPurchase purchase)
+    {
+        GameEntry.RewardService.IssueRewardData(purchase.Goods, purchase.PayReason, isInAppPay: true);
+        TipsToast.Show(GameEntry.LanguageService.GetLocalText(LateDeliveryText));
+    }
+
+    private void Buy(string sku, string payReason, string enter, Item[] goods, InAppPurchaseData? item, Action<OrderDetails?>? completion)
+    {
+        if (pending is not null)
+        {
+            completion?.Invoke(new OrderDetails { error = Busy, productId = sku });
+            return;
+        }
+
+        var purchase = ledger.Open(sku, payReason, enter, goods);
+        pending = new Request(purchase, item, completion, AgentBridge.AfterSilence(StorePatience, GiveUp));
+        InAppPurchase.BuyProduct(sku, purchase.Id);
+    }
+
+    private Request? TakePending()
+    {
+        (var request, pending) = (pending, null);
+        request?.Watch.Stop();
+        return request;
+    }
+
+    // The store may have charged all the same, so the purchase stays in the ledger.
+    private void GiveUp()
+    {
+        hasGivenUp = true;
+        InAppPurchase.QueryUnConsumeOrders();
+        TakePending()?.Completion?.Invoke(new OrderDetails { error = TimedOut });
+    }
+
+    private void OnPurchaseCanceled()
+    {
+        logger.Warn("内购取消");
+        FailPending(new OrderDetails { error = Cancelled });
+    }
+
+    private void OnPurchaseCompleted(string? error, OrderDetails order)
+    {
+        Report(error, "内购成功", "内购失败 -> ");
+        if (order.IsSuccessful)
+        {
+            Deliver(order);
+        }
+        else if (string.IsNullOrEmpty(order.payload) || order.payload == pending?.Purchase.Id)
+        {
+            FailPending(order);
+        }
+    }
+
+    private void FailPending(OrderDetails order)
+    {
+        if (TakePending() is not { } request)
+        {
+            return;
+        }
+
+        if (!hasGivenUp)
+        {
+            ledger.Close(request.Purchase);
+        }
+
+        request.Completion?.Invoke(order);
+    }
+
+    private void OnUnconsumedOrders(UnConsumeDetails details)
+    {
+        foreach (var order in details.orderDetailsMap?.Values.OfType<OrderDetails>().Where(order => order.IsSuccessful) ?? [])
+        {
+            Deliver(order);
+        }
+    }
+
+    private void Deliver(OrderDetails order)
+    {
+        if (!ledger.IsDelivered(order))
+        {
+            if (ledger.PurchaseOf(order) is not { } purchase)
+            {
+                logger.Warn($"The order {order.orderId} answers no purchase of this player; it stays with the store.");
+                return;
+            }
+
+            Credit(purchase, order);
+            GameEntry.PlayerManager.TriggerSaveData(true);
+            ledger.Close(purchase, order);
+        }
+
+        InAppPurchase.ConsumeAsync(order.purchaseToken);
+    }
+
+    // Callbacks are guarded: one that fails half-way must not leave the order to be credited again.
+    private void Credit(OpenPurchase purchase, OrderDetails order)
+    {
+        var request = pending?.Purchase == purchase ? TakePending() : null;
+        var item = request is null ? inAppPurchaseData2SkuIdDict.GetValueOrDefault(purchase.Sku) : request.Item;
+        InPayOrderData? data = null;
+        if (item is not null)
+        {
+            data = Describe(purchase, item, order);
+            CountPayment(item);
+        }
+
+        Log.Guard(request is null ? () => CreditFromLedger(purchase) : () => request.Completion?.Invoke(order));
+        if (data is not null)
+        {
+            Log.Guard(() => EventManager.TriggerEvent(EventTypeDefine.GameInPaySuccessEvent, data));
+            orderList.Add(data);
+        }
+    }
+
+    private InPayOrderData Describe(OpenPurchase purchase, InAppPurchaseData item, OrderDetails order) => new()
+    {
+        isPaySuccess = order.IsSuccessful,
+        order_id = order.orderId,
+        pay_type = inAppCommodityMap.GetValueOrDefault(item.Sku)?.payType ?? "$",
+        pay_amount = item.Price,
+        pay_reason = purchase.PayReason,
+        pay_reason_name = item.Sku,
+        is_first_pay = GameEntry.PlayerManager.GetUserSpendMoney() < 1,
+        current_gold_pre = GameEntry.KnapsackItemMgr.GetCurPlayerCoins(),
+        enter = purchase.Enter,
+        errcode = order.error,
+        payAdjustKey = item.PayAdjustKey,
+    };
+
+    private void OnVerifyPurchaseCompleted(string? error, OrderDetails order)
+    {
+        Report(error, "内购验证成功", "内购验证失败 -> ");
+        if (order.IsSuccessful && orderList.Find(waiting => waiting.order_id == order.orderId) is { } data)
+        {
+            data.is_true_pay = order.purchaseType != 0;
+            orderList.Remove(data);
+            EventManager.TriggerEvent(EventTypeDefine.GameInPayVerificationEvent, data);
+        }
+    }
+
+    private sealed record Request(OpenPurchase Purchase, InAppPurchaseData? Item, Action<OrderDetails?>? Completion, Routine Watch);
+}

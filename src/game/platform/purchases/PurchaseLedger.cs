@@ -1,0 +1,48 @@
+namespace Brightmoor;
+
+/// <summary>A purchase that the store has been asked for, with all that is needed to deliver it when its caller is gone.</summary>
+public sealed record OpenPurchase(string Id, string Sku, string PayReason, string Enter, Item[] Goods);
+
+/// <summary>What has been asked of the store and not delivered, and which orders have been delivered. It outlives the process.</summary>
+public sealed class PurchaseLedger
+{
+    private const string Key = "PurchaseLedger";
+    private const int Capacity = 100;
+
+    public List<OpenPurchase> open = [];
+    public List<string> deliveredOrders = [];
+
+    public static PurchaseLedger Load() => GameEntry.PlayerPrefService.GetObject<PurchaseLedger>(Key) ?? new PurchaseLedger();
+
+    public OpenPurchase Open(string sku, string payReason, string enter, Item[] goods)
+    {
+        var purchase = new OpenPurchase($"{Time.UtcNow.Ticks:x}-{Rng.Range(0, int.MaxValue):x}", sku, payReason, enter, goods);
+        open = [.. open.TakeLast(Capacity - 1), purchase];
+        Save();
+        return purchase;
+    }
+
+    /// <summary>An order that names no request belongs to the latest one for its product.</summary>
+    public OpenPurchase? PurchaseOf(OrderDetails order) =>
+        open.FindLast(purchase => purchase.Sku == order.productId && (string.IsNullOrEmpty(order.payload) || purchase.Id == order.payload));
+
+    public bool IsDelivered(OrderDetails order) => deliveredOrders.Contains(order.orderId);
+
+    public void Close(OpenPurchase purchase, OrderDetails? delivered = null)
+    {
+        open.Remove(purchase);
+        if (delivered is { orderId.Length: > 0 })
+        {
+            deliveredOrders = [.. deliveredOrders.TakeLast(Capacity - 1), delivered.orderId];
+        }
+
+        Save();
+    }
+
+    // Committed at once, because the store is told something next.
+    private void Save()
+    {
+        GameEntry.PlayerPrefService.SetObject(Key, this);
+        Prefs.Commit();
+    }
+}
