@@ -51,7 +51,7 @@ public sealed class LocalServerTests
 
         var launch = host.Await(Launch(userId, new() { keyList = [1, 3, 6, 7], configMd5Dict = new() { [1] = "" } }))!;
         Assert.Equal(Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds(), launch.serverTime, 100d);
-        Assert.Equal(("", null), (launch.userTeamId, launch.configInfoList));
+        Assert.Equal(("", DefaultConfiguration.Texts[1]), (launch.userTeamId, Assert.Single(launch.configInfoList!).value));
         Assert.False(host.Await(QueryVersionUpdateInfo(userId))!.isUpdate);
         Assert.Equal(GameUtils.GetMD5Str(userId), host.Await(QueryUserCard(userId, new()))!.userCard.md5UserId);
         Assert.Equal([userId, null], host.Await(QueryUserCreateInfo(["device", "other"]))!.userCreateInfoList!.Select(user => user.userId));

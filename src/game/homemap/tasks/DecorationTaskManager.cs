@@ -22,7 +22,7 @@ public sealed partial class DecorationTaskManager
         UIWindowNameType.GoldLevelWindow,
     ];
 
-    private readonly Dictionary<string, object> taskEventDict = [];
+    private readonly Dictionary<string, object?> taskEventDict = [];
     private SwzDataManager tables = null!;
     private DecorationTaskStatus taskStatusCache = new();
     private int lastTaskID;
@@ -268,7 +268,7 @@ public sealed partial class DecorationTaskManager
         {
             (taskEventDict["chapter_id"], taskEventDict["task_id"]) = (chapterID, taskID);
             (taskEventDict["furniture_chosen"], taskEventDict["cost_gem"]) = (furnitureName, resCost);
-            // PENDING(KivoProTracker): GameEntry.KivoProTracker.TrackEvent(trackEvent_Name_FurnitureChoose, taskEventDict);
+            GameEntry.KivoProTracker.TrackEvent(trackEvent_Name_FurnitureChoose, taskEventDict);
         }
     }
 }
