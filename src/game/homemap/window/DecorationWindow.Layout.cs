@@ -5,7 +5,7 @@ public sealed partial class DecorationWindow
     private const int ChooseTextId = 90400;
     private const string FirstTaskGuide = "DecorationTask_2";
     private const string StylePicture = "picture";
-    private const float BarWidth = 740f;
+    private const float BarWidth = 640f;
     private const float ChestLift = 14f;
     private const float StyleSize = 250f;
 
@@ -31,12 +31,13 @@ public sealed partial class DecorationWindow
 
     [WindowTemplate<DecorationWindow>(UIWindowNameType.DecorationWindow)]
     private static Node Layout(DecorationWindow w) => Layer(
-        TaskPanel(w).Dock(Anchors.Top, 0f, -40f).Entering(EntranceStyle.FromTop),
+        TaskPanel(w).Dock(Anchors.Top, 0f, -90f).Entering(EntranceStyle.FromTop),
         Column(10f,
             Row(120f,
-                IconButton("close", ButtonStyle.Warn, 160f).OnBackKey().Out(out w.cancelButton),
-                IconButton("check", ButtonStyle.Go, 190f).Out(out w.confirmButton)).Aligned(Anchors.Center),
+                IconButton("icons/close", ButtonStyle.Warn, 160f).OnBackKey().Out(out w.cancelButton),
+                IconButton("icons/check", ButtonStyle.Go, 190f).Out(out w.confirmButton)).Aligned(Anchors.Center),
             StylePanel(w)).Dock(Anchors.Bottom, 0f, 50f).Entering(EntranceStyle.FromBottom),
+        w.rewardPreview = RewardPreviewPopUp.Create(),
         w.guideItem = GuideItemView.Create(FirstTaskGuide, GuideType.Forced, 300f)).OutNode(out w.safeArea);
 
     private static Node TaskPanel(DecorationWindow w)
@@ -44,10 +45,10 @@ public sealed partial class DecorationWindow
         var panel = Box(1000f, 400f,
             Image("kit/hud_normal", 960f, 250f).Dock(Anchors.Top, 0f, -40f).Blocking(),
             Ribbon(w.Theme, out var title, 620f).Anchor(Anchors.Top, 0f, -60f),
-            ProgressBar(BarWidth).Anchor(Anchors.Top, -20f, -200f).Out(out w.progressBar),
+            Heading(size: 52f, width: 140f, height: 70f).Anchor(Anchors.Top, -365f, -205f).Out(out w.progressText),
+            ProgressBar(BarWidth).Anchor(Anchors.Top, 45f, -205f).Out(out w.progressBar),
             Counter("currency/diamond", out w.resText_Diamond).Anchor(Anchors.Top, 20f, -345f));
         title.Also(w.areaText = new LanguageComponent());
-        w.progressText = w.progressBar.Caption!;
         return panel.OutNode(out w.taskBg);
     }
 

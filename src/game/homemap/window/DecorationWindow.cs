@@ -18,6 +18,7 @@ public sealed partial class DecorationWindow : WindowBase
     public Button cancelButton = null!;
     public Button confirmButton = null!;
     public Label resText_Diamond = null!;
+    public RewardPreviewPopUp rewardPreview = null!;
     public GuideItemView guideItem = null!;
 
     private readonly List<Node> rewardItemList = [];
@@ -112,10 +113,8 @@ public sealed partial class DecorationWindow : WindowBase
         }
     }
 
-    private void PreviewReward(Node chest, string rewards)
-    {
-        // PENDING(RewardHintUtility): RewardHintUtility.SetIconAndTextHint(rewardPreview, safeArea, chest, rewards, null); with a rewardPreview in the layout
-    }
+    private void PreviewReward(Node chest, string rewards) =>
+        RewardHintUtility.SetIconAndTextHint(rewardPreview, safeArea, chest, rewards, null);
 
     private void ShowStyles(DecorationListViewData? data)
     {
