@@ -5,7 +5,8 @@ namespace EliminateModule.Tests;
 /// <summary>Many mechanisms on one board, played without waiting for it, so that they run into each other.</summary>
 public class CrowdedBoardTests
 {
-    private const string Header = "moves 25\ntargets orange:999\nspawners open\nspawn colours ChargeLightningBattery:8 JigsawBox:8 Bomb:6\n";
+    private const string Header =
+        "moves 25\ntargets orange:999\nspawners open\nspawn colours ChargeLightningBattery:8 JigsawBox:8 Bomb:6\n";
 
     private const string Legend = """
 
