@@ -1,0 +1,152 @@
+using Brightmoor.Agents;
+using PageRow = Tabula_AdReflectConfigure.Sheet1;
+
+namespace Brightmoor.Tests;
+
+public class AdTests : PlatformGame
+{
+    private static AdsService Ads => GameEntry.AdsService;
+
+    [Theory]
+    [InlineData(AgentFault.None, "adCloseBtn", "reward 2086")]
+    [InlineData(AgentFault.None, "adSkipBtn", "none")]
+    [InlineData(AgentFault.Fail, null, "none")]
+    [InlineData(AgentFault.Cancel, null, "none")]
+    [InlineData(AgentFault.Silent, null, "none")]
+    public void AVideoEndsInExactlyOneCallback(AgentFault fault, string? button, string expected)
+    {
+        List<string> heard = [];
+        EventManager.AddEvent(EventTypeDefine.EVENT_ON_AD_REWARDED, () => heard.Add("2086"));
+        Fault = fault;
+        Ads.ShowVideo("life", _ => heard.Add("reward"), onNoReward: () => heard.Add("none"));
+        Assert.Empty(heard);
+        if (button is not null)
+        {
+            Host.Tap(button);
+        }
+
+        Host.Run(AdsService.AdPatience + 1);
+        Assert.Equal(expected == "none", Ads.HasVideo("life"));
+        World.Send("AdSdkListener", "OnAdEvent", AdSdkData.CreateVideoRewardData("life").ToString());
+        Assert.Equal(expected, string.Join(' ', heard));
+    }
+
+    [Theory]
+    [InlineData(AgentFault.Fail)]
+    [InlineData(AgentFault.Silent)]
+    public void AnInterstitialThatNeverShowsStillCloses(AgentFault fault)
+    {
+        var closes = 0;
+        Fault = fault;
+        Ads.ShowInterstitial("levelPass", onAdClose: _ => closes++);
+        Host.Run(2 * AdsService.AdPatience);
+        Assert.Equal((1, false), (closes, Player.GetIsPlayInterstitialAd()));
+    }
+
+    [Fact]
+    public void InterstitialsStartLateComeRarelyAndCanBeRemoved()
+    {
+        ReachLevel(30);
+        Assert.DoesNotContain(true, Occasions(20));
+
+        ReachLevel(40);
+        Assert.Equal(7, Occasions(8).IndexOf(true));
+        Assert.False(Ads.HasInterstitial("INTERSTITIAL_FAIL"));
+        Ads.ShowInterstitial("levelPass");
+        Host.Tap("adCloseBtn");
+        Host.Step(3);
+        Assert.True(Ads.IsOpenRemoveAdWindow());
+        Assert.Equal("levelPass", $"{Assert.Single(Events("ad_end"))["view_reason"]}");
+        Assert.Equal(1, GameEntry.AdControlService.GetAdControlParam().m_XdaysWatchAdTimesSum);
+
+        Time.Skip(3600);
+        Assert.Equal(7, Occasions(8).IndexOf(true));
+        GameEntry.RewardService.IssueRewardData(new Item((int)KnapsackItemType.RemoveAds, 1), "test");
+        Assert.False(Ads.HasInterstitial("levelPass"));
+        Assert.True(Ads.HasVideo("life"));
+    }
+
+    [Fact]
+    public void TheServersSegmentsOpenEveryPageWhenTheTableWould_AndLimitsEndWithTheDay()
+    {
+        Assert.True(GameEntry.AdControlService.m_IsReceivedServerAdData);
+        var videos = GameEntry.SwzDataManager.Rows<PageRow>().Where(row => row.PageName != AdvertizementService.InterstitialPage).ToList();
+        foreach (var level in new[] { 1, 4, 5, 9, 10 })
+        {
+            ReachLevel(level);
+            Assert.All(videos, row => Assert.Equal(level >= row.OpenLevel, Ads.HasVideo(row.PageName)));
+        }
+
+        GameEntry.AdvertizementService.SetWatchAdTimesToday("life", 10);
+        Restart();
+        Assert.False(Ads.HasVideo("life"));
+        Restart(TimeSpan.FromDays(1));
+        Assert.True(Ads.HasVideo("life"));
+    }
+
+    [Fact]
+    public void TheServersInterstitialRulesReplaceTheTables()
+    {
+        Launch(3, """
+            [{"InterstitialAd": {"startLevel": "12", "checkPoint": [
+                {"checkPointCondition": 2, "checkPointLeft": 1, "sceneFrequencyDictionary": {"1": 2}}]}}]
+            """);
+        ReachLevel(12);
+        Assert.False(Ads.HasInterstitial("INTERSTITIAL_FAIL"));
+        Assert.True(Ads.HasInterstitial("levelPass"));
+    }
+
+    [Theory]
+    [InlineData(1, "[{")]
+    [InlineData(1, """[{"AdStrategyDimension": {"CurPayDate": [[1]]}}]""")]
+    [InlineData(3, """[{"InterstitialAd": {"startLevel": "soon", "checkPoint": []}}]""")]
+    public void AnUnreadableConfigurationIsLogged_AndTheLocalRulesStay(int category, string text)
+    {
+        var laterListenerRan = false;
+        EventManager.AddEvent(EventTypeDefine.HttpLaunchResponseEvent, (Res_Launch _) => laterListenerRan = true);
+        Launch(category, text);
+        Assert.Single(Host.TakeErrors());
+        Assert.True(laterListenerRan);
+
+        Player.SetPlayerLevel(40);
+        Assert.True(Ads.HasVideo("failed"));
+        Assert.Equal(7, Occasions(8).IndexOf(true));
+    }
+
+    [Theory]
+    [InlineData("FB-Pay-US", true, -1)]
+    [InlineData("fb/regg/moneu", false, 602)]
+    public void TheCampaignsNameTellsWhereThePlayerCameFrom(string campaign, bool isPaid, int recall)
+    {
+        GameEntry.AdControlService.UpdatePlayerNetworkAndCampaign("network", campaign);
+        Assert.Equal((isPaid, recall), (GameEntry.SDKService.IsPlayerFromBuy(), GameEntry.PlayerPrefService_Bmr.GetInt("recallPlayerState")));
+    }
+
+    [Fact]
+    public void ThePaymentHistoryKeepsFourteenDays()
+    {
+        for (var day = 0; day < 15; day++)
+        {
+            Time.Skip(TimeSpan.SecondsPerDay);
+            GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.Payment, 2);
+        }
+
+        var derived = GameEntry.AdControlService.GetAdControlParam();
+        Assert.Equal((14, 28f, 2f, 15), (derived.m_XdaysPayTimesSum, derived.m_XdaysPayMoneySum, derived.m_XdaysPayMoneyAve, derived.m_RecentWatchAdTimeGaps));
+    }
+
+    private static List<bool> Occasions(int count) => [.. Enumerable.Range(0, count).Select(_ => Ads.HasInterstitial("levelPass"))];
+
+    private static void ReachLevel(int level)
+    {
+        Player.SetPlayerLevel(level);
+        GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
+    }
+
+    private static void Launch(int category, string text) => EventManager.TriggerEvent(EventTypeDefine.HttpLaunchResponseEvent, new Res_Launch
+    {
+        code = 200,
+        serverTime = Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds(),
+        configInfoList = [new ConfigInfo { category = category, value = text }],
+    });
+}

@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+using Brightmoor.Agents;
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests;
+
+/// <summary>A started game whose store and ads can be made to go wrong, and whose analytics can be read back.</summary>
+public abstract class PlatformGame : IDisposable
+{
+    protected PlatformGame() => Game = Open(null);
+
+    protected HeadlessGame Game { get; private set; }
+    protected TestHost Host => Game.Host;
+    protected AgentFault Fault { get; set; }
+    protected List<Uri> Opened { get; } = [];
+
+    protected static PlayerManager Player => GameEntry.PlayerManager;
+
+    public void Dispose() => Game.Dispose();
+
+    protected static EliminateStatisticsData Attempt(int level) => new() { levelSetupInfo = new() { level = level }, isUpgraded = true };
+
+    /// <summary>The arguments of each call of an agent's method so far.</summary>
+    protected List<JsonArray> Calls(string agent, string method) =>
+    [
+        .. File.ReadLines(Path.Combine(Host.DataPath, AnalyticsJournal.FileName)).Select(line => JsonNode.Parse(line)!)
+            .Where(entry => $"{entry["agent"]}" == agent && $"{entry["method"]}" == method).Select(entry => entry["arguments"]!.AsArray()),
+    ];
+
+    protected List<JsonObject> Events(string name) =>
+        [.. Calls("analytics", "trackEvent").Where(call => $"{call[0]}" == name).Select(call => call[1]!.AsObject())];
+
+    protected void Restart(TimeSpan later = default) => Game.Restart(later).RunUntilHome().Host.Run(0.5f);
+
+    /// <summary>Goes on from what is on the disk at this moment, with nothing that an orderly end would have saved.</summary>
+    protected void Kill()
+    {
+        var remains = Directory.CreateTempSubdirectory().FullName;
+        foreach (var file in Directory.GetFiles(Host.DataPath).Where(file => new FileInfo(file).Length > 0))
+        {
+            File.Copy(file, Path.Combine(remains, Path.GetFileName(file)));
+        }
+
+        Game.Dispose();
+        Game = Open(remains);
+    }
+
+    private HeadlessGame Open(string? dataPath)
+    {
+        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = Opened.Add }).RunUntilHome();
+        game.Host.Run(0.5f);
+        return game;
+    }
+}

@@ -1,0 +1,154 @@
+using Brightmoor.Agents;
+
+namespace Brightmoor.Tests;
+
+public class PurchaseTests : PlatformGame
+{
+    /// <summary>Costs 4.99.</summary>
+    private const int CoinPack = 2;
+
+    private readonly List<string?> answers = [];
+    private readonly int coinsBefore = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+    private OrderDetails? lastOrder;
+
+    private int CoinsGained => GameEntry.KnapsackItemMgr.GetCurPlayerCoins() - coinsBefore;
+
+    [Fact]
+    public void APurchaseIsCreditedCountedAndReportedOnce_EvenWhenTheStoreAnswersTwice()
+    {
+        using var log = new LogRecorder();
+        Buy(100);
+        Host.Run(2 * InPayService.StorePatience);
+        Assert.Empty(answers);
+        Confirm();
+        Send("OnPurchaseCompletedEvent", lastOrder!);
+        Send("OnVerifyPurchaseCompletedEvent", lastOrder!);
+        Restart();
+
+        Assert.Equal([""], answers);
+        Assert.Equal((100, 499, 1), (CoinsGained, Player.GetUserSpendMoney(), Player.GetPlayerPaymentNum()));
+        Assert.True(Player.GetHasBuyRemoveAds());
+        Assert.DoesNotContain(log.Lines, line => line.Contains(lastOrder!.purchaseToken) || line.Contains($"\"{Player.GetUserId()}\""));
+
+        var report = Assert.Single(Events("order_finish"));
+        Assert.Equal(
+            "current_item_pre1 current_item_pre2 current_item_pre3 current_item_in1 current_item_in2 current_item_in3 current_item_in4 dungeon_id "
+            + "dungeon_stragety dungeon_branch dedizad_stage zorod_erez_rank order_id pay_type pay_amount pay_reason_name is_true_pay "
+            + "current_gold current_gold_pre is_first_pay enter",
+            string.Join(' ', report.Select(entry => entry.Key)));
+        Assert.Equal($"4.99 true {coinsBefore} 商城", $"{report["pay_amount"]} {report["is_first_pay"]} {report["current_gold_pre"]} {report["enter"]}");
+        Assert.Single(Calls("analytics", "trackUserAdd"), call => call[0]!["total_true_revenue"] is not null);
+    }
+
+    [Fact]
+    public void ACancelledOrFailedPurchaseGivesNothing()
+    {
+        Buy(100);
+        Host.Tap("storeCancelBtn");
+        Host.Step(3);
+        Buy(100);
+        Host.Step(3);
+        Host.Press(Key.Escape);
+        Host.Step(3);
+        foreach (var fault in new[] { AgentFault.Cancel, AgentFault.Fail })
+        {
+            Fault = fault;
+            Buy(100);
+            Host.Step(3);
+        }
+
+        Fault = AgentFault.None;
+        Restart();
+        Assert.Equal(["Cancel", "Cancel", "Cancel", "The store is unavailable."], answers);
+        Assert.Equal((0, 0), (CoinsGained, Player.GetPlayerPaymentNum()));
+        Assert.Equal(4, Events("order_fail").Count);
+    }
+
+    [Fact]
+    public void ALateAnswerDeliversItsOwnGoodsAndNotThoseOfTheNextPurchase()
+    {
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Buy(20);
+        Confirm();
+        Host.Run(InPayService.StorePatience + 1);
+        Assert.Equal([InPayService.Busy, InPayService.TimedOut], answers);
+
+        Fault = AgentFault.None;
+        Buy(3);
+        InAppPurchase.QueryUnConsumeOrders();
+        Host.Step(3);
+        Assert.Equal((100, 2), (CoinsGained, answers.Count));
+
+        Confirm();
+        Restart();
+        Assert.Equal((103, 2), (CoinsGained, Player.GetPlayerPaymentNum()));
+    }
+
+    [Theory]
+    [InlineData(AgentFault.Silent, 0)]
+    [InlineData(AgentFault.None, 0)]
+    [InlineData(AgentFault.None, 1)]
+    [InlineData(AgentFault.None, 2)]
+    public void APurchaseIsCreditedOnceAcrossAKill(AgentFault fault, int framesAfterPaying)
+    {
+        Fault = fault;
+        Buy(100);
+        Host.Tap("storeBuyBtn");
+        Host.Step(framesAfterPaying);
+        Fault = AgentFault.None;
+        Kill();
+        Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+        Kill();
+        Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+    }
+
+    [Fact]
+    public void ARestoreNamesOnlyWhatWasBoughtForGood_AndEndsWhenTheStoreIsSilent()
+    {
+        foreach (var product in new[] { CoinPack, GameEntry.AdsService.RemoveAds_IAPID })
+        {
+            Buy(1, product);
+            Confirm();
+        }
+
+        List<string> restored = [];
+        foreach (var fault in new[] { AgentFault.None, AgentFault.Silent })
+        {
+            Fault = fault;
+            GameEntry.InPayService.ResumePay((error, skus) => restored.Add(error ?? string.Join(' ', skus)));
+            Host.Run(11);
+        }
+
+        Assert.Equal([lastOrder!.productId, InPayService.TimedOut], restored);
+    }
+
+    [Fact]
+    public void AnUnknownProductCompletesWithoutAnOrder()
+    {
+        Buy(1, product: -5);
+        Assert.Equal([null], answers);
+        Assert.Contains("内购ID = -5", Assert.Single(Host.TakeErrors()));
+    }
+
+    private static void Send(string method, OrderDetails order) => World.Send("InAppPurchase", method, AgentBridge.ToJson(order));
+
+    private void Confirm()
+    {
+        Host.Tap("storeBuyBtn");
+        Host.Step(3);
+    }
+
+    private void Buy(int coins, int product = CoinPack)
+    {
+        Item[] goods = [new((int)KnapsackItemType.Coin, coins)];
+        GameEntry.InPayService.InAppPay(product, "礼包", "商城", goods, order =>
+        {
+            answers.Add((lastOrder = order)?.error);
+            if (order is { IsSuccessful: true })
+            {
+                GameEntry.RewardService.IssueRewardData(goods, "礼包", isInAppPay: true);
+            }
+        });
+    }
+}
