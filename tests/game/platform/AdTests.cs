@@ -119,7 +119,8 @@ public class AdTests : PlatformGame
     public void TheCampaignsNameTellsWhereThePlayerCameFrom(string campaign, bool isPaid, int recall)
     {
         GameEntry.AdControlService.UpdatePlayerNetworkAndCampaign("network", campaign);
-        Assert.Equal((isPaid, recall), (GameEntry.SDKService.IsPlayerFromBuy(), GameEntry.PlayerPrefService_Bmr.GetInt("recallPlayerState")));
+        Assert.Equal(
+            (isPaid, recall), (GameEntry.SDKService.IsPlayerFromBuy(), GameEntry.PlayerPrefService_Bmr.GetInt("recallPlayerState")));
     }
 
     [Fact]
@@ -132,7 +133,8 @@ public class AdTests : PlatformGame
         }
 
         var derived = GameEntry.AdControlService.GetAdControlParam();
-        Assert.Equal((14, 28f, 2f, 15), (derived.m_XdaysPayTimesSum, derived.m_XdaysPayMoneySum, derived.m_XdaysPayMoneyAve, derived.m_RecentWatchAdTimeGaps));
+        Assert.Equal((14, 28f, 2f, 15),
+            (derived.m_XdaysPayTimesSum, derived.m_XdaysPayMoneySum, derived.m_XdaysPayMoneyAve, derived.m_RecentWatchAdTimeGaps));
     }
 
     private static List<bool> Occasions(int count) => [.. Enumerable.Range(0, count).Select(_ => Ads.HasInterstitial("levelPass"))];
@@ -143,7 +145,8 @@ public class AdTests : PlatformGame
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
     }
 
-    private static void Launch(int category, string text) => EventManager.TriggerEvent(EventTypeDefine.HttpLaunchResponseEvent, new Res_Launch
+    private static void Launch(int category, string text) =>
+        EventManager.TriggerEvent(EventTypeDefine.HttpLaunchResponseEvent, new Res_Launch
     {
         code = 200,
         serverTime = Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds(),

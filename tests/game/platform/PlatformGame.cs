@@ -7,6 +7,8 @@ namespace Brightmoor.Tests;
 /// <summary>A started game whose store and ads can be made to go wrong, and whose analytics can be read back.</summary>
 public abstract class PlatformGame : IDisposable
 {
+    private readonly DirectoryInfo killedGames = Directory.CreateTempSubdirectory();
+
     protected PlatformGame() => Game = Open(null);
 
     protected HeadlessGame Game { get; private set; }
@@ -16,7 +18,11 @@ public abstract class PlatformGame : IDisposable
 
     protected static PlayerManager Player => GameEntry.PlayerManager;
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        killedGames.Delete(recursive: true);
+    }
 
     protected static EliminateStatisticsData Attempt(int level) => new() { levelSetupInfo = new() { level = level }, isUpgraded = true };
 
@@ -35,7 +41,7 @@ public abstract class PlatformGame : IDisposable
     /// <summary>Goes on from what is on the disk at this moment, with nothing that an orderly end would have saved.</summary>
     protected void Kill()
     {
-        var remains = Directory.CreateTempSubdirectory().FullName;
+        var remains = killedGames.CreateSubdirectory(Path.GetRandomFileName()).FullName;
         foreach (var file in Directory.GetFiles(Host.DataPath).Where(file => new FileInfo(file).Length > 0))
         {
             File.Copy(file, Path.Combine(remains, Path.GetFileName(file)));

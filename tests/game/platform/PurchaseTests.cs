@@ -8,8 +8,10 @@ public class PurchaseTests : PlatformGame
     private const int CoinPack = 2;
 
     private readonly List<string?> answers = [];
-    private readonly int coinsBefore = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+    private readonly int coinsBefore;
     private OrderDetails? lastOrder;
+
+    public PurchaseTests() => coinsBefore = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
 
     private int CoinsGained => GameEntry.KnapsackItemMgr.GetCurPlayerCoins() - coinsBefore;
 
@@ -32,11 +34,12 @@ public class PurchaseTests : PlatformGame
 
         var report = Assert.Single(Events("order_finish"));
         Assert.Equal(
-            "current_item_pre1 current_item_pre2 current_item_pre3 current_item_in1 current_item_in2 current_item_in3 current_item_in4 dungeon_id "
-            + "dungeon_stragety dungeon_branch dedizad_stage zorod_erez_rank order_id pay_type pay_amount pay_reason_name is_true_pay "
-            + "current_gold current_gold_pre is_first_pay enter",
+            "current_item_pre1 current_item_pre2 current_item_pre3 current_item_in1 current_item_in2 current_item_in3 "
+            + "current_item_in4 dungeon_id dungeon_stragety dungeon_branch dedizad_stage zorod_erez_rank order_id pay_type pay_amount "
+            + "pay_reason_name is_true_pay current_gold current_gold_pre is_first_pay enter",
             string.Join(' ', report.Select(entry => entry.Key)));
-        Assert.Equal($"4.99 true {coinsBefore} 商城", $"{report["pay_amount"]} {report["is_first_pay"]} {report["current_gold_pre"]} {report["enter"]}");
+        Assert.Equal($"4.99 true {coinsBefore} 商城",
+            $"{report["pay_amount"]} {report["is_first_pay"]} {report["current_gold_pre"]} {report["enter"]}");
         Assert.Single(Calls("analytics", "trackUserAdd"), call => call[0]!["total_true_revenue"] is not null);
     }
 
@@ -121,6 +124,27 @@ public class PurchaseTests : PlatformGame
         }
 
         Assert.Equal([lastOrder!.productId, InPayService.TimedOut], restored);
+    }
+
+    [Fact]
+    public void TheSheetLiesOverTheLoadingOverlay_AndKeepsTheBackKeyFromTheWindows()
+    {
+        var backKeys = 0;
+        void CountBackKey() => backKeys++;
+        EventSystem.BackKeyPressed += CountBackKey;
+        GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true);
+        Buy(100);
+        Host.Run(1);
+        Host.Tap(Screen.Size / 2f);
+        Host.Press(Key.Escape);
+        Host.Step(3);
+        Buy(100);
+        Confirm();
+        Host.Press(Key.Escape);
+        EventSystem.BackKeyPressed -= CountBackKey;
+
+        Assert.Equal(["Cancel", ""], answers);
+        Assert.Equal(1, backKeys);
     }
 
     [Fact]

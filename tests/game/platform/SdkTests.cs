@@ -39,7 +39,8 @@ public class SdkTests : PlatformGame
         Restart();
 
         Assert.NotEmpty(user);
-        Assert.Equal((user, 7, 5), (Prefs.Main.GetString("UserID"), GameEntry.SDKService.GetIntCloud("stars", 0), GameEntry.SDKService.GetInt("other", 5)));
+        Assert.Equal((user, 7, 5),
+            (Prefs.Main.GetString("UserID"), GameEntry.SDKService.GetIntCloud("stars", 0), GameEntry.SDKService.GetInt("other", 5)));
         Assert.True(GameEntry.PlayerPrefService_Bmr.GetBool("IsPlayerAccountBindedApple"));
     }
 
@@ -48,7 +49,8 @@ public class SdkTests : PlatformGame
     {
         Array.ForEach(["file:///bin/sh", "/bin/sh", "--help", "javascript:x", "https://example.org/terms"], SdkUtils.This.OpenUrl);
         SdkUtils.This.SendEmail("help@example.org", "a b", "c&d");
-        Assert.Equal(["https://example.org/terms", "mailto:help@example.org?subject=a%20b&body=c%26d"], Opened.Select(address => address.AbsoluteUri));
+        Assert.Equal(["https://example.org/terms", "mailto:help@example.org?subject=a%20b&body=c%26d"],
+            Opened.Select(address => address.AbsoluteUri));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public class StrategyTests : PlatformGame
         List<int> labels = [];
         for (var losses = 0; losses <= 8; losses++)
         {
-            labels.Add(Service.CalculateStrategyGameDifficultyType(Service.CalculateCurrentConformFeatureTypes(10, EliminateLevelType.NormalLevel))!.ID);
+            labels.Add(Service.CalculateStrategyGameDifficultyType(
+                Service.CalculateCurrentConformFeatureTypes(10, EliminateLevelType.NormalLevel))!.ID);
             Lose(10, times: 1);
         }
 

@@ -13,7 +13,8 @@ public class TrackingTests : PlatformGame
 
         var won = Assert.Single(Events("dungeon_completed"));
         Assert.Equal(
-            "dungeon_id revive_times fail_times remain_step cost_step get_coin get_gem continue_win continue_fail item_pre_1 item_pre_2 item_pre_3 "
+            "dungeon_id revive_times fail_times remain_step cost_step get_coin get_gem continue_win continue_fail "
+            + "item_pre_1 item_pre_2 item_pre_3 "
             + "item_in_1 item_in_2 item_in_3 item_in_4 current_gold current_item_pre1 current_item_pre2 current_item_pre3 current_item_in1 "
             + "current_item_in2 current_item_in3 current_item_in4 collect_count is_view_ad dungeon_stragety dungeon_branch dedizad_stage "
             + "zorod_erez_rank collect_lighting_num",
@@ -51,7 +52,8 @@ public class TrackingTests : PlatformGame
         tracker.OnAdDisplay(0.0123);
         tracker.OnAdDisplay(0.0123);
         Assert.Equal(["001", "001", "002", "0025"], Calls("attribution", "logTachiEvent").Select(call => $"{call[0]}".Split('_')[^1]));
-        Assert.Equal([0.00045, 0.1, 0.000005], new[] { 0.00042, 0.5, 0 }.Select(revenue => Math.Round(GoogleTachiEventTracker.GetAddValue(revenue), 9)));
+        Assert.Equal([0.00045, 0.1, 0.000005],
+            new[] { 0.00042, 0.5, 0 }.Select(revenue => Math.Round(GoogleTachiEventTracker.GetAddValue(revenue), 9)));
     }
 
     [Fact]
@@ -63,12 +65,14 @@ public class TrackingTests : PlatformGame
         foreach (var day in new[] { 0, 3, 10 })
         {
             var tracker = new AdjustTracker(new GameStatisticalData());
-            tracker.Initialize([Row("bad", 1), Row("one", 1, "1"), Row("seven", 3, "7"), Row("always", 2, "3"), Row("off", 2, "0") with { Enable = false }]);
+            tracker.Initialize([Row("bad", 1), Row("one", 1, "1"), Row("seven", 3, "7"), Row("always", 2, "3"),
+                Row("off", 2, "0") with { Enable = false }]);
             tracker.TrackEventGreaterThan("days", day);
             Assert.Contains("[bad]", Assert.Single(Host.TakeErrors()));
         }
 
-        Assert.Equal(["one", "always", "seven", "always"], Calls("attribution", "trackEvent").Skip(sentBefore).Select(call => $"{call[0]}"));
+        Assert.Equal(
+            ["one", "always", "seven", "always"], Calls("attribution", "trackEvent").Skip(sentBefore).Select(call => $"{call[0]}"));
     }
 
     [Fact]
@@ -89,6 +93,7 @@ public class TrackingTests : PlatformGame
             GameEntry.KivoProTracker.TrackGuideComplete(new string('x', 10_000));
         }
 
-        Assert.InRange(Directory.GetFiles(Host.DataPath, "analytics*").Sum(file => new FileInfo(file).Length), 1, 2.1 * AnalyticsJournal.MaxBytes);
+        Assert.InRange(
+            Directory.GetFiles(Host.DataPath, "analytics*").Sum(file => new FileInfo(file).Length), 1, 2.1 * AnalyticsJournal.MaxBytes);
     }
 }

@@ -55,7 +55,8 @@ public sealed partial class GameStart
     {
         var control = GameEntry.AdControlService;
         Advertising.OnSdkInitSuccessEvent.Add(OnAdSdkInitialized);
-        Listen(EventTypeDefine.EliminateLevelFinished, (EliminateStatisticsData _, bool _) => control.UpdatePlayerLocalData(UpdateAdDataSource.LevelSuc));
+        Listen(EventTypeDefine.EliminateLevelFinished,
+            (EliminateStatisticsData _, bool _) => control.UpdatePlayerLocalData(UpdateAdDataSource.LevelSuc));
         InAppPurchase.Sdk.OnVerifyPurchaseCompleted += OnPurchaseVerified;
         if (GameEntry.DateTimeService.IsReceivedServerTime)
         {

@@ -32,7 +32,8 @@ internal static class AdConfigJson
             read();
             return true;
         }
-        catch (Exception error) when (error is JsonException or FormatException or OverflowException or InvalidOperationException or ArgumentException)
+        catch (Exception error)
+            when (error is JsonException or FormatException or OverflowException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"{failure} {error.Message}");
             return false;

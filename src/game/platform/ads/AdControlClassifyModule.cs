@@ -9,7 +9,9 @@ public sealed record AdStrategyDimension(int leftInterval, int rightInterval, in
     public bool Holds(float input) => (leftInterval == -1 || input >= leftInterval) && (rightInterval == -1 || input <= rightInterval);
 }
 
-/// <summary>One condition: <paramref name="id"/> is a <see cref="StrategyType"/>, <paramref name="condition"/> a <see cref="StrategySymbol"/>.</summary>
+/// <summary>
+/// One condition: <paramref name="id"/> is a <see cref="StrategyType"/>, <paramref name="condition"/> a <see cref="StrategySymbol"/>.
+/// </summary>
 public sealed record StrategyItem(int id, int condition, string value);
 
 /// <summary>A segment: the conditions that must all hold, and its daily limits as JSON.</summary>
@@ -61,7 +63,8 @@ public sealed class AdControlClassifyModule(Action onReceived)
 
     private static List<AdStrategyDimension>? IntervalsOf(JsonNode? node) => AdConfigJson.Text(node).Length == 0
         ? null
-        : [.. AdConfigJson.Array(node).Select(AdConfigJson.Array).Select(row => new AdStrategyDimension(IntAt(row, 0), IntAt(row, 1), IntAt(row, 2)))];
+        : [.. AdConfigJson.Array(node).Select(AdConfigJson.Array)
+            .Select(row => new AdStrategyDimension(IntAt(row, 0), IntAt(row, 1), IntAt(row, 2)))];
 
     private static AdStrategy StrategyOf(string id, JsonObject segment)
     {
@@ -96,7 +99,8 @@ public sealed class AdControlClassifyModule(Action onReceived)
 
         if (entry.TryGetPropertyValue("AdStrategy", out var segments))
         {
-            m_AdStrategies.AddRange(AdConfigJson.Object(segments).Select(segment => StrategyOf(segment.Key, AdConfigJson.Object(segment.Value))));
+            m_AdStrategies.AddRange(
+                AdConfigJson.Object(segments).Select(segment => StrategyOf(segment.Key, AdConfigJson.Object(segment.Value))));
         }
 
         return true;

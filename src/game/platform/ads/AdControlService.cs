@@ -3,9 +3,12 @@ namespace Brightmoor;
 public sealed record AdTrackData(int ShowVideoTimes, int ShowInterstitialTimes, int ShowVideoTimesDaily, int ShowInterstitialTimesDaily);
 
 public sealed record AdTrackEventName(
-    string ShowAdvertising, string ShowVideo, string ShowAdvertisingDaily, string ShowVideoDaily, string ShowAdvertising24Hours, string ShowVideo24Hours);
+    string ShowAdvertising, string ShowVideo, string ShowAdvertisingDaily, string ShowVideoDaily, string ShowAdvertising24Hours,
+    string ShowVideo24Hours);
 
-/// <summary>Sorts the player into one of the server's segments by their history, and hands that segment's daily limits to the policy.</summary>
+/// <summary>
+/// Sorts the player into one of the server's segments by their history, and hands that segment's daily limits to the policy.
+/// </summary>
 public sealed class AdControlService
 {
     /// <summary>How many days with ads, and with payments, the history keeps.</summary>

@@ -69,7 +69,9 @@ public sealed class AdsService
     /// <summary>The out-of-moves video is offered only before any moves were added.</summary>
     public bool HasNotStepAd(int addStepNumAfterFailled) => addStepNumAfterFailled < 1 && HasVideo("failed");
 
-    /// <summary>Exactly one of the two callbacks runs: <paramref name="onNoReward"/> if the video fails, is skipped or is replaced.</summary>
+    /// <summary>
+    /// Exactly one of the two callbacks runs: <paramref name="onNoReward"/> if the video fails, is skipped or is replaced.
+    /// </summary>
     public void ShowVideo(string page, Action<AdSdkData>? callback, bool broadcastEvent = true, Action? onNoReward = null)
     {
         DropVideo();
@@ -133,7 +135,8 @@ public sealed class AdsService
 
     private static T Setting<T>(int id)
         where T : IParsable<T> => T.Parse(
-        GameEntry.SwzDataManager.Get<Tabula_RemoveAdsData.Config>(id)?.Value ?? throw new InvalidDataException($"RemoveAdsData has no row {id}."),
+        GameEntry.SwzDataManager.Get<Tabula_RemoveAdsData.Config>(id)?.Value
+            ?? throw new InvalidDataException($"RemoveAdsData has no row {id}."),
         CultureInfo.InvariantCulture);
 
     private void InitConfigData()
@@ -146,7 +149,8 @@ public sealed class AdsService
     }
 
     private void CheckAvailableRemoveAdIAPID() => RemoveAds_IAPID = removeAdsIAPList
-        .Find(row => Player.CheckActivityCondition((ActivityCondition)row.Condition1, row.RangeMin1, row.RangeMax1))?.IAPID ?? RemoveAds_IAPID;
+        .Find(row => Player.CheckActivityCondition((ActivityCondition)row.Condition1, row.RangeMin1, row.RangeMax1))?.IAPID
+            ?? RemoveAds_IAPID;
 
     private void OnInPayMessage(InPayOrderData order)
     {

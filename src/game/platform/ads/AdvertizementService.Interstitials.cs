@@ -115,7 +115,12 @@ public sealed partial class AdvertizementService
 
     private static InterstitialCloudConfig RuleOf(RuleRow row)
     {
-        var item = new InterstitialAdItem { checkPointCondition = row.LevelCondition, checkPointLeft = row.StartLevel, checkPointRight = row.EndLevel };
+        var item = new InterstitialAdItem
+        {
+            checkPointCondition = row.LevelCondition,
+            checkPointLeft = row.StartLevel,
+            checkPointRight = row.EndLevel,
+        };
         try
         {
             foreach (var pair in row.PageAndFrequency.Split('#').Select(part => part.Split(',')))
@@ -152,7 +157,8 @@ public sealed partial class AdvertizementService
     {
         var (level, rules) = (interstitialUnlockLevel, interstitialCloudConfigs);
         var entries = configs.Where(config => config.category == AdConfigJson.RegionCategory).Select(AdConfigJson.Entries);
-        foreach (var entry in entries.TakeWhile(list => list is not null).SelectMany(list => list!).Where(entry => entry.ContainsKey("InterstitialAd")))
+        foreach (var entry in entries.TakeWhile(list => list is not null).SelectMany(list => list!)
+            .Where(entry => entry.ContainsKey("InterstitialAd")))
         {
             var ruleSet = AdConfigJson.Object(entry["InterstitialAd"]);
             var items = AgentBridge.FromJson<List<InterstitialAdItem?>>(AdConfigJson.Text(ruleSet["checkPoint"]));

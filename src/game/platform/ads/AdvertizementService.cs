@@ -43,7 +43,8 @@ public sealed partial class AdvertizementService : IAdStrategy
         {
             adControlConfigsByPage.Add(row.PageName, row);
             adControlStatusesByPage.Add(
-                row.PageName, new AdControlStatus { AdCdReadyTime = Time.Unscaled, AdWatchTimesToday = GetWatchedAdTimesToday(row.PageName) });
+                row.PageName,
+                new AdControlStatus { AdCdReadyTime = Time.Unscaled, AdWatchTimesToday = GetWatchedAdTimesToday(row.PageName) });
         }
 
         InitLocalInterstitial();
@@ -88,7 +89,8 @@ public sealed partial class AdvertizementService : IAdStrategy
     }
 
     /// <param name="jsonString">The daily limits by server name.</param>
-    public void UpdateAdControlCloudConfigs(string jsonString) => adControlCloudConfigsByServerName = AdConfigJson.Object(JsonNode.Parse(jsonString))
+    public void UpdateAdControlCloudConfigs(string jsonString) =>
+        adControlCloudConfigsByServerName = AdConfigJson.Object(JsonNode.Parse(jsonString))
         .ToDictionary(limit => limit.Key, limit => new AdControlCloudConfig(MathF.Round(AdConfigJson.Number<float>(limit.Value))));
 
     public void UpdateInterstitialControlCloudConfigs(string jsonString) => UpdateAdControlCloudConfigs(jsonString);
@@ -146,7 +148,8 @@ public sealed partial class AdvertizementService : IAdStrategy
         Log($"接受广告策略成功 - count={configs.Count}");
 
         // Without readable segments no limits will follow, so the table's have to stay in force.
-        IsReceiveServerResponse = AdConfigJson.TryRead(() => ReadInterstitialRules(configs)) && !GameEntry.AdControlService.IsConfigUnreadable;
+        IsReceiveServerResponse =
+            AdConfigJson.TryRead(() => ReadInterstitialRules(configs)) && !GameEntry.AdControlService.IsConfigUnreadable;
     }
 
     private void OnVideoRewardCallBack(AdSdkData data)

@@ -68,5 +68,6 @@ internal sealed class AdAgent(DesktopAgents host) : IAgent
     }
 
     private void Report(string type, int eventType) => host.Answer(
-        nameof(AdSdkListener), nameof(AdSdkListener.OnAdEvent), new AdSdkData { adId = type, name = Network, type = type, eventType = eventType }.ToString());
+        nameof(AdSdkListener), nameof(AdSdkListener.OnAdEvent),
+        new AdSdkData { adId = type, name = Network, type = type, eventType = eventType }.ToString());
 }

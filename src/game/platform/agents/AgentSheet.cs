@@ -43,12 +43,14 @@ public sealed class AgentSheet : Component, IKeyHandler
     {
         var isWatched = false;
         var sheet = Open("AdCard", () => onClose(isWatched), Dialog(Theme.Normal, out var title,
-            Well(Hero(Icon(isRewarded ? "icons/gift" : "icons/house", 260f).Bobbing()), Note(size: 40f, width: 680f).Localized(AdNote)).Padded(30f, 40f),
+            Well(Hero(Icon(isRewarded ? "icons/gift" : "icons/house", 260f).Bobbing()), Note(size: 40f, width: 680f).Localized(AdNote))
+                .Padded(30f, 40f),
             ProgressBar().Out(out Slider bar),
             isRewarded ? Paragraph(height: 70f).Localized(WatchHint).Named("watchHint") : null,
             isRewarded ? Paragraph(height: 70f).Localized(RewardHint).Named("rewardHint").Hidden() : null,
             TextButton(ButtonStyle.Plain).Localized(SkipCaption).Out(out Button skip).Named("adSkipBtn"),
-            TextButton(ButtonStyle.Go).Localized(isRewarded ? CollectCaption : ContinueCaption).Out(out Button done).Named("adCloseBtn").Hidden()));
+            TextButton(ButtonStyle.Go).Localized(isRewarded ? CollectCaption : ContinueCaption).Out(out Button done).Named("adCloseBtn")
+                .Hidden()));
         title.Localized(AdTitle);
         skip.Clicked.Add(() => sheet.Close(sheet.onBack));
         done.Clicked.Add(() => sheet.Close(sheet.onBack));

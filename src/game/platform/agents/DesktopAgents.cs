@@ -31,7 +31,8 @@ public sealed class DesktopAgents : Component
 
     internal string Country => options.Culture.Name.Split('-') is [_, .., { Length: 2 } region] ? region : "US";
 
-    public static void Install(GameOptions options) => new Node(nameof(DesktopAgents)) { Persistent = true }.Add(new DesktopAgents(options));
+    public static void Install(GameOptions options) =>
+        new Node(nameof(DesktopAgents)) { Persistent = true }.Add(new DesktopAgents(options));
 
     /// <summary>How the request that an agent has just been given is to end.</summary>
     internal AgentFault FaultOf(AgentKind kind) => options.AgentFaults?.Invoke(kind) ?? AgentFault.None;

@@ -107,7 +107,8 @@ internal sealed class ActivityAgent : IAgent
             case ("runOnUiThread", [Action work]):
                 World.Post(work);
                 break;
-            case ("UmengReport" or "TrackEvent" or "KivoTrackEvents" or "KivoTrackUserSet" or "KivoTrackUserSetOnce" or "KivoTrackUserAdd", _):
+            case ("UmengReport" or "TrackEvent" or "KivoTrackEvents", _):
+            case ("KivoTrackUserSet" or "KivoTrackUserSetOnce" or "KivoTrackUserAdd", _):
                 journal.Write("publisher", method, arguments);
                 break;
         }

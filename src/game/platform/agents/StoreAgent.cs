@@ -1,6 +1,8 @@
 namespace Brightmoor.Agents;
 
-/// <summary>A store that takes no money. Like a real one, it keeps an order until it is consumed and knows what was bought for good.</summary>
+/// <summary>
+/// A store that takes no money. Like a real one, it keeps an order until it is consumed and knows what was bought for good.
+/// </summary>
 internal sealed class StoreAgent(DesktopAgents host) : IAgent
 {
     private const string OrderPrefix = "order/";
@@ -51,7 +53,8 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
     private void Buy(OrderDetails order)
     {
         var fault = host.FaultOf(AgentKind.Store);
-        var product = GameEntry.SwzDataManager.Rows<Tabula_InAppPurchaseData.Sheet1>().FirstOrDefault(row => row.AndroidSku == order.productId);
+        var product =
+            GameEntry.SwzDataManager.Rows<Tabula_InAppPurchaseData.Sheet1>().FirstOrDefault(row => row.AndroidSku == order.productId);
         if (product is null || fault == AgentFault.Fail || AgentBridge.Foreground.IsAlive())
         {
             Answer(nameof(InAppPurchaseSdk.OnPurchaseCompletedEvent), AgentBridge.ToJson(order with { error = Unavailable }));
@@ -96,17 +99,20 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
     private void ReportOrders(AgentFault fault)
     {
         var orders = KeysOf(OrderPrefix).Select(key => AgentBridge.FromJson<OrderDetails?>(state.GetString(key)));
-        Report(fault, nameof(InAppPurchaseSdk.OnQueryUnConsumeCompletedEvent), new UnConsumeDetails("", orders.ToDictionary(order => order!.orderId)));
+        Report(fault, nameof(InAppPurchaseSdk.OnQueryUnConsumeCompletedEvent),
+            new UnConsumeDetails("", orders.ToDictionary(order => order!.orderId)));
     }
 
     private void ReportOwned(AgentFault fault) => Report(
-        fault, nameof(InAppPurchaseSdk.OnRestoreCompletedEvent), new RestoreData("", string.Join('#', KeysOf(OwnedPrefix).Select(key => state.GetString(key)))));
+        fault, nameof(InAppPurchaseSdk.OnRestoreCompletedEvent),
+        new RestoreData("", string.Join('#', KeysOf(OwnedPrefix).Select(key => state.GetString(key)))));
 
     private void Report(AgentFault fault, string method, object result)
     {
         if (fault != AgentFault.Silent)
         {
-            Answer(method, AgentBridge.ToJson(fault == AgentFault.None ? result : new Dictionary<string, string> { ["error"] = Unavailable }));
+            Answer(method,
+                AgentBridge.ToJson(fault == AgentFault.None ? result : new Dictionary<string, string> { ["error"] = Unavailable }));
         }
     }
 }

@@ -14,7 +14,8 @@ public interface IInAppPurchaseSdk
 public abstract class InAppPurchaseSdkBase : IInAppPurchaseSdk
 {
     /// <summary>"true@product#product@subscription", without the lists that are empty.</summary>
-    public static string IdsToString(string[]? productIds, string[]? subscriptionIds) => "true" + Joined(productIds) + Joined(subscriptionIds);
+    public static string IdsToString(string[]? productIds, string[]? subscriptionIds) =>
+        "true" + Joined(productIds) + Joined(subscriptionIds);
 
     public abstract void BuyProduct(string productId, string payload = "");
     public abstract void SubProduct(string productId);
@@ -62,7 +63,8 @@ public sealed class DefaultInAppPurchaseSdk : IInAppPurchaseSdk
 
     private void Trigger(string productId)
     {
-        var order = new OrderDetails { error = "", productId = productId, purchaseType = 1, orderId = $"test_order_id_{Time.Now}", price = 1.99f };
+        var order =
+            new OrderDetails { error = "", productId = productId, purchaseType = 1, orderId = $"test_order_id_{Time.Now}", price = 1.99f };
         var json = AgentBridge.ToJson(order);
         _inAppPurchaseSdk.OnPurchaseCompletedEvent(json);
         _inAppPurchaseSdk.OnVerifyPurchaseCompletedEvent(json);

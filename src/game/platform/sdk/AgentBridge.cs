@@ -41,9 +41,12 @@ public static class AgentBridge
     public static string ToJson(object? value) => JsonSerializer.Serialize(value, Json);
 
     /// <exception cref="JsonException">The text is not such a record.</exception>
-    public static T FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Json) ?? throw new JsonException("The text holds no record.");
+    public static T FromJson<T>(string text) =>
+        JsonSerializer.Deserialize<T>(text, Json) ?? throw new JsonException("The text holds no record.");
 
-    /// <summary>Ends a wait for an agent that says nothing. Time that the player spends in front of an agent's sheet does not count.</summary>
+    /// <summary>
+    /// Ends a wait for an agent that says nothing. Time that the player spends in front of an agent's sheet does not count.
+    /// </summary>
     public static Routine AfterSilence(float seconds, Action giveUp)
     {
         return GameStart.Instance.StartRoutine(Watch());

@@ -91,7 +91,8 @@ public sealed partial class SDKService : ICloudSaveSdk
         yield return Wait.Seconds(CloudStoragePeriod);
     }
 
-    private T Read<T>(string method, string key, T fallback) => Activity is { } activity ? activity.Ask(fallback, method, key, fallback) : fallback;
+    private T Read<T>(string method, string key, T fallback) =>
+        Activity is { } activity ? activity.Ask(fallback, method, key, fallback) : fallback;
 
     private void ChooseSave(string method, string chosenText, string disabledText) => WithSdk(() =>
     {

@@ -29,10 +29,14 @@ public enum FeatureFunctionType
     Max,
 }
 
-/// <summary>Rows that replace the tables': [id, type, min, max] for a feature, and [id, features, strategy, priority] for a label.</summary>
+/// <summary>
+/// Rows that replace the tables': [id, type, min, max] for a feature, and [id, features, strategy, priority] for a label.
+/// </summary>
 public sealed record StrategyData(List<string[]>? featureData, List<string[]>? labelData);
 
-/// <summary>Picks an attempt's difficulty: measures of the player match features, features a label, and the label names a strategy.</summary>
+/// <summary>
+/// Picks an attempt's difficulty: measures of the player match features, features a label, and the label names a strategy.
+/// </summary>
 public sealed partial class StrategyService
 {
     private readonly PlayerManager playerManager;
@@ -51,7 +55,8 @@ public sealed partial class StrategyService
     private static SwzDataManager Tables => GameEntry.SwzDataManager;
 
     /// <summary>How many losses count as one step of a losing streak: from 3 on the first levels to 5.</summary>
-    public static int FaildCount(int level) => (int)MathF.Floor(1.8093119f / (1f + MathF.Pow(level / 425.036f, -1.54262f)) + 2.9992375f) + 1;
+    public static int FaildCount(int level) =>
+        (int)MathF.Floor(1.8093119f / (1f + MathF.Pow(level / 425.036f, -1.54262f)) + 2.9992375f) + 1;
 
     /// <summary>Of the labels with a group of features that are all matched, the first of the highest priority.</summary>
     public static UserLabel? JudgeMeetConditionsStrategyItem(IEnumerable<UserLabel> labels, List<int> featureIds) => labels
@@ -64,11 +69,15 @@ public sealed partial class StrategyService
 
     public Dictionary<int, List<Feature>> GetFeatureDictionary() => featureDictionary;
 
-    public UserLabel? CalculateStrategyGameDifficultyType(List<int> featureIds) => JudgeMeetConditionsStrategyItem(strategyLabelList, featureIds);
+    public UserLabel? CalculateStrategyGameDifficultyType(List<int> featureIds) =>
+        JudgeMeetConditionsStrategyItem(strategyLabelList, featureIds);
 
-    /// <summary>The strategy is also written into <paramref name="levelInfo"/>. A level keeps its extra moves and its board over retries.</summary>
+    /// <summary>
+    /// The strategy is also written into <paramref name="levelInfo"/>. A level keeps its extra moves and its board over retries.
+    /// </summary>
     public void CalculateStrategyGameDifficultyType(
-        EliminateLevelSetupInfo levelInfo, out DynamicStrategy strategyType, out int strategyLevel, out int addSteps, out PlayerType playerType)
+        EliminateLevelSetupInfo levelInfo, out DynamicStrategy strategyType, out int strategyLevel, out int addSteps,
+        out PlayerType playerType)
     {
         var (label, strategy) = Choose(levelInfo.level, levelInfo.levelType);
         (strategyType, strategyLevel) = ((DynamicStrategy)(strategy?.StrategyType ?? 0), strategy?.StrategyLevel ?? 0);
@@ -79,7 +88,8 @@ public sealed partial class StrategyService
                 Store(RiseDifficulty, strategy.AddSteps, levelInfo.level);
             }
 
-            (levelInfo.strategyDifficulty, levelInfo.strategyType, levelInfo.strategyLevel) = ($"Label:{label!.ID}", strategyType, strategyLevel);
+            (levelInfo.strategyDifficulty, levelInfo.strategyType, levelInfo.strategyLevel) =
+                ($"Label:{label!.ID}", strategyType, strategyLevel);
             Log.Info("难度策略--->" + levelInfo.strategyDifficulty);
         }
 
@@ -159,7 +169,7 @@ public sealed partial class StrategyService
         : throw new FormatException("A feature has four fields.");
 
     private static UserLabel LabelOf(string[]? row) => row is [var id, { } features, var strategy, var priority, ..]
-        ? new UserLabel { ID = Parse<int>(id), FeatureIds = features, StrategiesIds = Parse<int>(strategy), Priority = Parse<int>(priority) }
+        ? new() { ID = Parse<int>(id), FeatureIds = features, StrategiesIds = Parse<int>(strategy), Priority = Parse<int>(priority) }
         : throw new FormatException("A label has four fields.");
 
     private static Dictionary<int, List<Feature>> Grouped(IEnumerable<Feature> features) =>

@@ -39,7 +39,9 @@ public sealed class AdjustEventInvoker
         Log.Info($"adjust->{token}, {string.Join(';', dict.Select(entry => $"{entry.Key}#{entry.Value}"))}");
 }
 
-/// <summary>Turns the game's event names into the tokens that the table gives them, each under its condition and only as often as it may.</summary>
+/// <summary>
+/// Turns the game's event names into the tokens that the table gives them, each under its condition and only as often as it may.
+/// </summary>
 public sealed class AdjustTracker(GameStatisticalData statisticalData)
 {
     public const string DATA_ADJUST_TRACK_FLAG = "DATA_ADJUST_TRACK_FLAG";
@@ -71,7 +73,8 @@ public sealed class AdjustTracker(GameStatisticalData statisticalData)
     /// <summary>Sends the rows whose range holds the value; its upper bound is outside it.</summary>
     public void TrackEventBetween<T>(string eventName, T value)
         where T : struct, INumber<T> => TrackWhere(
-        eventName, nameof(TrackEventBetween), info => (Bound<T>(info, 0), Bound<T>(info, 1)) is ({ } low, { } high) ? low <= value && value < high : null);
+        eventName, nameof(TrackEventBetween), info =>
+            (Bound<T>(info, 0), Bound<T>(info, 1)) is ({ } low, { } high) ? low <= value && value < high : null);
 
     public void TrackEventEqual(string eventName, string value) =>
         TrackWhere(eventName, nameof(TrackEventEqual), info => info.Condition is [var wanted, ..] ? value == wanted : null);
@@ -80,7 +83,8 @@ public sealed class AdjustTracker(GameStatisticalData statisticalData)
         TrackWhere(eventName, nameof(TrackEventEqual), info => Bound<int>(info, 0) is { } wanted ? value == wanted : null);
 
     private static T? Bound<T>(AdjustEventInfo info, int index)
-        where T : struct, INumber<T> => T.TryParse(info.Condition.ElementAtOrDefault(index), CultureInfo.InvariantCulture, out var bound) ? bound : null;
+        where T : struct, INumber<T> =>
+            T.TryParse(info.Condition.ElementAtOrDefault(index), CultureInfo.InvariantCulture, out var bound) ? bound : null;
 
     /// <param name="holds">Null for a row that lacks the condition it needs.</param>
     private void TrackWhere(string eventName, string variant, Func<AdjustEventInfo, bool?> holds)

@@ -85,7 +85,8 @@ public sealed class CrashReporterInit : Component
         }
         else
         {
-            OnLogMessageReceived(message, "", level switch { LogLevel.Error => LogType.Error, LogLevel.Warning => LogType.Warning, _ => LogType.Log });
+            OnLogMessageReceived(
+                message, "", level switch { LogLevel.Error => LogType.Error, LogLevel.Warning => LogType.Warning, _ => LogType.Log });
         }
     }
 }

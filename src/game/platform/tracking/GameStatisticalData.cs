@@ -53,7 +53,9 @@ public sealed class GameStatisticalData
 
     /// <summary>Now, when none is stored or it cannot be read.</summary>
     public DateTime InstallDateTime =>
-        long.TryParse(GetString(Key_InstallDateTime), out var ticks) && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks ? new(ticks) : DateTimeNow;
+        long.TryParse(GetString(Key_InstallDateTime), out var ticks) && ticks >= 0 && ticks <= DateTime.MaxValue.Ticks
+            ? new(ticks)
+            : DateTimeNow;
 
     public static string GetKey(string name) => KeyPrefix_GameStatisticalData + name;
 

@@ -42,7 +42,8 @@ public sealed class KivoProParam(GameStatisticalData statisticalData)
 
     public bool IsUsePrePro(PrePropType propType) => Setup?.freeProps?.Contains(propType) ?? false;
 
-    public bool IsLevelWatchAd() => Setup is { freeProps: not null } setup && (setup.isWatchVideoAd || eliminateStatisticsData!.relive_ad_num > 0);
+    public bool IsLevelWatchAd() =>
+        Setup is { freeProps: not null } setup && (setup.isWatchVideoAd || eliminateStatisticsData!.relive_ad_num > 0);
 
     private static Dictionary<string, object?> Fill(Dictionary<string, object?> dict, string[] keys, Func<string, object?> valueOf)
     {
@@ -59,7 +60,8 @@ public sealed class KivoProParam(GameStatisticalData statisticalData)
 
     private static int Owned(KnapsackItemType item) => GameEntry.KnapsackItemMgr.GetPropCountByItemType(item);
 
-    private static object OfAttempt(Func<EliminateStatisticsData, object> read) => eliminateStatisticsData is { } attempt ? read(attempt) : "";
+    private static object OfAttempt(Func<EliminateStatisticsData, object> read) =>
+        eliminateStatisticsData is { } attempt ? read(attempt) : "";
 
     private int? LevelCount(string key, int level) => key switch
     {

@@ -7,10 +7,12 @@ public sealed partial class KivoProTracker
 
     public void TrackEventPasscheckOpen(int level) => TrackAtLevel("passcheck_open", level);
 
-    public void TrackEventPasscheckPay(int level, int activity_level) => TrackAtLevel("passcheck_pay", level, ("activity_level", activity_level));
+    public void TrackEventPasscheckPay(int level, int activity_level) =>
+        TrackAtLevel("passcheck_pay", level, ("activity_level", activity_level));
 
     public void TrackEventPasscheckLevelReach(int activity_level, bool is_have_purchased) => TrackAtLevel(
-        "passcheck_level_reach", GameEntry.PlayerManager.GetPlayerLevel(), ("activity_level", activity_level), ("is_have_purchased", is_have_purchased));
+        "passcheck_level_reach", GameEntry.PlayerManager.GetPlayerLevel(), ("activity_level", activity_level),
+        ("is_have_purchased", is_have_purchased));
 
     public void TrackEventJoinTeam(string teamId, int level, int playerCoin) =>
         TrackAtLevel("join_club", level, ("server_club_id", teamId), ("current_gold", playerCoin));
@@ -19,7 +21,8 @@ public sealed partial class KivoProTracker
 
     public void TrackEventEnterClubMain(bool is_have_joined, string server_club_id, bool is_pull_success, int level, int playerCoin) =>
         TrackAtLevel("enter_club_main", level,
-            ("is_have_joined", is_have_joined), ("server_club_id", server_club_id), ("is_pull_success", is_pull_success), ("current_gold", playerCoin));
+            ("is_have_joined", is_have_joined), ("server_club_id", server_club_id), ("is_pull_success", is_pull_success),
+            ("current_gold", playerCoin));
 
     public void TrackEventLeaveClub(string server_club_id, int level, int playerCoin) =>
         TrackAtLevel("leave_club", level, ("server_club_id", server_club_id), ("current_gold", playerCoin));
@@ -28,7 +31,8 @@ public sealed partial class KivoProTracker
         TrackAtLevel("eliminate_club_member", level,
             ("server_club_id", server_club_id), ("current_gold", playerCoin), ("leaver_dungeon_id", leaver_dungeon_id));
 
-    public void TrackEventSetPlayerNameWindowShow(string show_place, int level) => TrackAtLevel("name_ui_show", level, ("show_place", show_place));
+    public void TrackEventSetPlayerNameWindowShow(string show_place, int level) =>
+        TrackAtLevel("name_ui_show", level, ("show_place", show_place));
 
     public void TrackEventSetPlayerNameFinish(string playerNick) => TrackEvent("name_ui_done", ("name", playerNick));
 
@@ -40,7 +44,8 @@ public sealed partial class KivoProTracker
             ("get_column", "for_pay"), ("get_type", isPay ? "pay" : "free"), ("get_level", get_level));
 
     public void TrackEventEndlessTreasureClose(
-        int endless_treasure_stages, int endless_treasure_days, bool isClickOpenWindow, int endless_treasure_has_rewards, int endless_treasure_pay_amount) =>
+        int endless_treasure_stages, int endless_treasure_days, bool isClickOpenWindow, int endless_treasure_has_rewards,
+        int endless_treasure_pay_amount) =>
         TrackEvent("endless_treasure_close",
             ("endless_treasure_open_reason", isClickOpenWindow ? "volunteer" : "auto"),
             ("endless_treasure_stages", endless_treasure_stages),
@@ -48,7 +53,8 @@ public sealed partial class KivoProTracker
             ("endless_treasure_has_rewards", endless_treasure_has_rewards),
             ("endless_treasure_pay_amount", endless_treasure_pay_amount));
 
-    public void TrackEventEndlessTreasureClaim(int endless_treasure_reward_id, int endless_treasure_days, int endless_treasure_pay_amount) =>
+    public void TrackEventEndlessTreasureClaim(
+        int endless_treasure_reward_id, int endless_treasure_days, int endless_treasure_pay_amount) =>
         TrackEvent("endless_treasure_claim",
             ("endless_treasure_reward_id", endless_treasure_reward_id),
             ("endless_treasure_days", endless_treasure_days),
@@ -65,7 +71,8 @@ public sealed partial class KivoProTracker
     public void TrackEventRateWindowGoodRate(int playerLevel) => TrackRating(playerLevel, "Stars_5");
     public void TrackEventRateWindowBadRate(int playerLevel) => TrackRating(playerLevel, "Stars_1_4");
 
-    public void TrackEventJoinDedizad(int playerLevel, int joinCount) => TrackAtLevel("join_dedizad", playerLevel, ("join_count", joinCount));
+    public void TrackEventJoinDedizad(int playerLevel, int joinCount) =>
+        TrackAtLevel("join_dedizad", playerLevel, ("join_count", joinCount));
 
     public void TrackEventCompleteDedizad(int playerLevel, int stage, int completeUserCountOnPlayerWon) =>
         TrackAtLevel("complete_dedizad", playerLevel, ("dedizad_stage", stage), ("complete_user_count", completeUserCountOnPlayerWon));
@@ -73,7 +80,8 @@ public sealed partial class KivoProTracker
     public void TrackEventJoinZorodErez(int playerLevel, int firstCollectNum, int secondCollectNum, int thirdCollectNum) =>
         TrackAtLevel("zorod_erez_enter", playerLevel, Podium(firstCollectNum, secondCollectNum, thirdCollectNum));
 
-    public void TrackEventZorodErezReward(int playerLevel, int firstCollectNum, int secondCollectNum, int thirdCollectNum, int playerCollectNum) =>
+    public void TrackEventZorodErezReward(
+        int playerLevel, int firstCollectNum, int secondCollectNum, int thirdCollectNum, int playerCollectNum) =>
         TrackAtLevel("zorod_erez_reward", playerLevel,
             [.. Podium(firstCollectNum, secondCollectNum, thirdCollectNum), ("current_collect_num", playerCollectNum)]);
 
@@ -84,13 +92,15 @@ public sealed partial class KivoProTracker
     }
 
     public void TrackEventCloseGiftPackActivity(float giftPackPrice, int iapid, string giftPackName) => TrackEvent(
-        "close_activity", ("item_price", giftPackPrice), ("item_id", iapid), ("item_name", giftPackName), ("show_duration", EndEvnetTimer(giftPackName)));
+        "close_activity", ("item_price", giftPackPrice), ("item_id", iapid), ("item_name", giftPackName),
+        ("show_duration", EndEvnetTimer(giftPackName)));
 
     /// <summary>The scores of a race's first three.</summary>
     internal static TrackValue[] Podium(int first, int second, int third) =>
         [("collect_num_1st", first), ("collect_num_2rd", second), ("collect_num_3th", third)];
 
-    internal void TrackAtLevel(string name, int level, params ReadOnlySpan<TrackValue> values) => TrackEvent(name, [("dungeon_id", level), .. values]);
+    internal void TrackAtLevel(string name, int level, params ReadOnlySpan<TrackValue> values) =>
+        TrackEvent(name, [("dungeon_id", level), .. values]);
 
     private static TrackValue ShowMethod(bool isOpenedByPlayer) => ("show_method", isOpenedByPlayer ? "self" : "popup");
 

@@ -4,7 +4,8 @@ namespace Brightmoor;
 public sealed partial class TrackService
 {
     public void TrackEventDailyCollectionTaskComplete(int activity_level, int collect_num, int total_num) => Track("collect_activity",
-        ("activity_type", KivoProParam.DailyCollectionActivity), ("activity_level", activity_level), ("collect_num", collect_num), ("total_num", total_num));
+        ("activity_type", KivoProParam.DailyCollectionActivity), ("activity_level", activity_level), ("collect_num", collect_num),
+        ("total_num", total_num));
 
     public void OnPassCheckOpen(int dungeon_id) => KivoPro.TrackEventPasscheckOpen(dungeon_id);
 
@@ -14,7 +15,8 @@ public sealed partial class TrackService
         TrackRace("cup_tournament_enter", groupID, collectNum1st, collectNum2rd, collectNum3th);
 
     public void TrackRiroDuvoEnd(string groupID, int collectNum1st, int collectNum2rd, int collectNum3th, int currentCollectNum) =>
-        TrackRace("cup_tournament_reward", groupID, collectNum1st, collectNum2rd, collectNum3th, ("current_collect_num", currentCollectNum));
+        TrackRace(
+            "cup_tournament_reward", groupID, collectNum1st, collectNum2rd, collectNum3th, ("current_collect_num", currentCollectNum));
 
     public void TrackZedavuzAzeviStart(string groupID, int collectNum1st, int collectNum2rd, int collectNum3th) =>
         TrackRace("dart_tournament_enter", groupID, collectNum1st, collectNum2rd, collectNum3th);
@@ -26,7 +28,8 @@ public sealed partial class TrackService
 
     public void TrackEventTeamBattleStart() => Track("start_team_battle");
 
-    public void TrackEventTeamBattleEnd(int teamRanking, int playerRanking, int completedLevelsSinceStart, int teamScore, string teamName) =>
+    public void TrackEventTeamBattleEnd(
+        int teamRanking, int playerRanking, int completedLevelsSinceStart, int teamScore, string teamName) =>
         Track("end_team_battle",
             ("rank_num_team", teamRanking),
             ("rank_num_player", playerRanking),
@@ -44,10 +47,11 @@ public sealed partial class TrackService
             ("total_cost_levels", activityPassedLevels),
             ("finished_tasks", completedTasks));
 
-    /// <param name="repeatCounts">Six counts: of cards with one to five stars, then of gold ones. So are <paramref name="noRepeatCounts"/>.</param>
+    /// <param name="repeatCounts">Six counts, like the next: of cards with one to five stars, then of gold ones.</param>
     public void TrackCollectCardDrawCardPack(
-        string cardPackRewardSource, KnapsackItemType cardPackKnapsackItemType, int[] cardIDs, int completedDeckCount, List<int> completedDeckIDs,
-        int passLevels, string activityEndTime, int collectedCards, int cycle, int[] repeatCounts, int[] noRepeatCounts) =>
+        string cardPackRewardSource, KnapsackItemType cardPackKnapsackItemType, int[] cardIDs, int completedDeckCount,
+        List<int> completedDeckIDs, int passLevels, string activityEndTime, int collectedCards, int cycle,
+        int[] repeatCounts, int[] noRepeatCounts) =>
         Track("card_collect_get",
         [
             ("card_pack_source", cardPackRewardSource),
@@ -70,5 +74,6 @@ public sealed partial class TrackService
         Track(eventName, [("group_id", groupID), .. KivoProTracker.Podium(first, second, third), .. more]);
 
     /// <summary>An event whose first parameter is the player's level.</summary>
-    private void Track(string eventName, params ReadOnlySpan<TrackValue> values) => KivoPro.TrackAtLevel(eventName, Player.GetPlayerLevel(), values);
+    private void Track(string eventName, params ReadOnlySpan<TrackValue> values) =>
+        KivoPro.TrackAtLevel(eventName, Player.GetPlayerLevel(), values);
 }

@@ -9,7 +9,8 @@ public sealed partial class TrackService
     private static readonly string[] Circumstances = ["dungeon_stragety", "dungeon_branch", "dedizad_stage", "zorod_erez_rank"];
 
     private static readonly string[] BoostersOwned =
-        ["current_item_pre1", "current_item_pre2", "current_item_pre3", "current_item_in1", "current_item_in2", "current_item_in3", "current_item_in4"];
+        ["current_item_pre1", "current_item_pre2", "current_item_pre3", "current_item_in1", "current_item_in2", "current_item_in3",
+            "current_item_in4"];
 
     private static readonly string[] EnterKeys =
     [
@@ -80,7 +81,8 @@ public sealed partial class TrackService
     }
 
     /// <summary>Two special pieces were combined.</summary>
-    public void OnLevelPropGroupTrigger(EliminateStatisticsData statisticsData, string itemType1, string itemType2, int costSteps, int remainingSteps) =>
+    public void OnLevelPropGroupTrigger(
+        EliminateStatisticsData statisticsData, string itemType1, string itemType2, int costSteps, int remainingSteps) =>
         KivoPro.TrackAtLevel("exchange_preitem", statisticsData.levelSetupInfo.level,
             ("dungeon_stragety", statisticsData.levelSetupInfo.strategyDifficulty),
             ("exchange_item1", itemType1), ("exchange_item2", itemType2), ("cost_step", costSteps), ("remain_step", remainingSteps));

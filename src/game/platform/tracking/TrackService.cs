@@ -64,7 +64,8 @@ public sealed partial class TrackService : Component
 
     public void TrackEventConstructScene(int id) => KivoPro.TrackUserSet(("current_scene_id", $"{id}"), ("current_task_id", $"{id}"));
 
-    public void OnLaunchGameLoadingCompleted() => Adjust.TrackEventGreaterThan("2_loadingtime_more_ns_act", StatisticalData.RealtimeSinceStartup);
+    public void OnLaunchGameLoadingCompleted() =>
+        Adjust.TrackEventGreaterThan("2_loadingtime_more_ns_act", StatisticalData.RealtimeSinceStartup);
 
     public void OnLaunchLoadingComplete() => KivoPro.TrackEvent("enter_game", ("loading_time", StatisticalData.RealtimeSinceStartup));
 
@@ -114,7 +115,8 @@ public sealed partial class TrackService : Component
         Log.Info("adjust info -> " + text);
         try
         {
-            if (text.Length > 0 && AgentBridge.FromJson<Dictionary<string, object?>>(text) is var info && AttributionKeys.All(info.ContainsKey))
+            if (text.Length > 0 && AgentBridge.FromJson<Dictionary<string, object?>>(text) is var info
+                && AttributionKeys.All(info.ContainsKey))
             {
                 Log.Info("adjust info -> TrackEventAdjustInfo");
                 KivoPro.TrackUserSet(info);
@@ -129,7 +131,8 @@ public sealed partial class TrackService : Component
     /// <summary>Reports the id when it is first known, and again after each update of the game.</summary>
     private void TrackEventUpdateUserId()
     {
-        if (Player.GetUserId() is { Length: > 0 } userId && (TrackEventUtil.GetRecordData(RoleId, Player) is null || Player.GameVersionUpdated))
+        if (Player.GetUserId() is { Length: > 0 } userId
+            && (TrackEventUtil.GetRecordData(RoleId, Player) is null || Player.GameVersionUpdated))
         {
             TrackEventUtil.Count(RoleId, ConvertDateTimeToInt(Time.Now), Player);
             KivoPro.TrackUserSetOnce((RoleId, userId));

@@ -19,11 +19,14 @@ public static class TrackWiring
         };
 
         start.Listen(EliminateLevelFinished, track.OnFinishLevel);
-        start.Listen(ResurrectionLevel, (EliminateStatisticsData attempt, int consumeType, int _) => track.OnResurrectionLevel(attempt, consumeType));
+        start.Listen(ResurrectionLevel,
+            (EliminateStatisticsData attempt, int consumeType, int _) => track.OnResurrectionLevel(attempt, consumeType));
         start.Listen(EliminateUsedInProp, (KnapsackItemType booster) => track.OnUseInProp(booster.ToString()));
-        start.Listen(EliminateUsedPreProp, (KnapsackItemType[] boosters) => Array.ForEach(boosters, booster => track.OnUsePreProp(booster.ToString())));
+        start.Listen(EliminateUsedPreProp,
+            (KnapsackItemType[] boosters) => Array.ForEach(boosters, booster => track.OnUsePreProp(booster.ToString())));
         start.Listen(GetLifeFromWindow, track.OnBuyLife);
-        start.Listen(GameResourceChangeEvent, (KnapsackItemChangeData? change) => track.OnGameResChanged(change is { change_num: 0 } ? null : change));
+        start.Listen(GameResourceChangeEvent,
+            (KnapsackItemChangeData? change) => track.OnGameResChanged(change is { change_num: 0 } ? null : change));
         start.Listen(LaunchLoadingCompleted, track.OnLaunchGameLoadingCompleted);
         start.Listen(LaunchLoadingCompleted, track.OnLaunchLoadingComplete);
 
