@@ -147,9 +147,9 @@ public class AdTests : PlatformGame
 
     private static void Launch(int category, string text) =>
         EventManager.TriggerEvent(EventTypeDefine.HttpLaunchResponseEvent, new Res_Launch
-    {
-        code = 200,
-        serverTime = Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds(),
-        configInfoList = [new ConfigInfo { category = category, value = text }],
-    });
+        {
+            code = 200,
+            serverTime = Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds(),
+            configInfoList = [new ConfigInfo { category = category, value = text }],
+        });
 }
