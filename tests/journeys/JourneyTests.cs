@@ -18,6 +18,9 @@ public class JourneyTests
     [Fact]
     public Task AProcessKilledWhileSavingRestartsOnAWholeSave() => RunWorkbench("kill", "--kills", "8");
 
+    [Fact]
+    public Task TheBotPlaysEveryLevelWithoutAStallOrAnError() => RunWorkbench("autoplay", "--levels", $"1-{LevelPlan.LastLevel}");
+
     private static async Task RunWorkbench(params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(IVerb).Assembly.Location, .. arguments])

@@ -17,8 +17,9 @@ public sealed class AutoplayVerb : IVerb
         var strategy = new Option<DynamicStrategy>("--strategy") { Description = "The dynamic difficulty to play under." };
         var tier = new Option<int>("--tier") { Description = "The tier of that strategy." };
         var jobs = new Option<int>("--jobs") { DefaultValueFactory = _ => Environment.ProcessorCount };
+        var plot = new Option<string?>("--plot") { Description = "Draws the shipped levels' win rates into this PNG file." };
         var worker = new Option<bool>(TrialPool.WorkerOption) { Hidden = true };
-        var command = new Command("autoplay", "Lets the bot play levels.") { levels, runs, seed, random, strategy, tier, jobs, worker };
+        var command = new Command("autoplay", "Lets the bot play levels.") { levels, runs, seed, random, strategy, tier, jobs, plot, worker };
         command.SetAction(arguments =>
         {
             if (arguments.GetValue(worker))
@@ -40,7 +41,14 @@ public sealed class AutoplayVerb : IVerb
             }
 
             using var pool = new TrialPool(Math.Max(arguments.GetValue(jobs), 1));
-            return trials.ConvertAll(pool.Play).Count(playing => !Report(playing.Result)) == 0 ? 0 : 1;
+            var playing = trials.ConvertAll(pool.Play);
+            var failures = playing.Count(trial => !Report(trial.Result));
+            if (arguments.GetValue(plot) is { } picture)
+            {
+                WinRatePlot.Save(playing.ConvertAll(trial => trial.Result), picture);
+            }
+
+            return failures == 0 ? 0 : 1;
         });
         return command;
     }

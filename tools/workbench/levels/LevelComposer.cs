@@ -29,7 +29,8 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
     {
         if (plan.IntroducedAt(level) is { } introduced)
         {
-            return $"{introduced.Drawing!.TrimEnd()}\n\nstep text={introduced.Text} point=targets\n";
+            var cells = CellsOf(BoardPicture().Match(introduced.Drawing!));
+            return $"{introduced.Drawing!.TrimEnd()}\n\nstep text={introduced.Text} show=a1:{(char)('a' + cells[0].Length - 1)}{cells.Length}\n";
         }
 
         if (plan.TypeOf(level) == EliminateLevelType.GoldCoinLevel)
@@ -46,6 +47,9 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
 
     [GeneratedRegex(@"^targets .*$", RegexOptions.Multiline)]
     private static partial Regex TargetsLine();
+
+    private static string[][] CellsOf(Match board) =>
+        [.. board.Groups[1].Value.TrimEnd().Split('\n').Select(row => row.Split(' ', StringSplitOptions.RemoveEmptyEntries))];
 
     private static string Picture(string keyword, IEnumerable<IEnumerable<string>> rows) =>
         $"\n{keyword}\n{string.Concat(rows.Select(row => string.Join(' ', row) + "\n"))}";
@@ -181,7 +185,7 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
         var board = BoardPicture().Match(drawing);
         symbols = string.Concat(symbols.Where(symbol => !Regex.IsMatch(drawing, $"(?m)^{symbol} =")));
         var second = Pick(Known.Where(family => family.Style is not (ZoneStyle.None or ZoneStyle.Square) && !drawing.Contains(family.Target)));
-        var cells = board.Groups[1].Value.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(row => row.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        var cells = CellsOf(board);
         var (width, strength, any) = (cells[0].Length, heat % HeatOfFiveColours, false);
         if (!drawing.Contains("\nwind"))
         {

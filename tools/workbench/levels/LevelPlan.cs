@@ -52,6 +52,10 @@ public sealed class LevelPlan
 
     public static string FileOf(int level) => Path.Combine(Folder, "main", $"{level:000}.level");
 
+    /// <summary>A drawing's board and pieces alone: two levels that share these are the same level.</summary>
+    public static string ContentOf(string drawing) => string.Join('\n', drawing.Split('\n')
+        .Where(line => line.Split(' ')[0] is not ("//" or "moves" or "stars" or "colours" or "targets" or "step" or "")));
+
     public EliminateLevelType TypeOf(int level) => types[level];
 
     public Family? IntroducedAt(int level) => Families.Find(family => family.From == level && family.Drawing is not null);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using EliminateModule;
 
@@ -17,12 +18,15 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
     private const int CoinLevelMoves = 20;
 
     private const int ScoutingRuns = 6;
-    private const int MostAttempts = 14;
+    private const int MostAttempts = 24;
     private const int ScorePerSpareMove = 3000;
     private const double Tolerance = 0.1;
 
     /// <summary>A level that the bot always wins still leaves a person this many moves to spare.</summary>
     private const int SpareMoves = 4;
+
+    private readonly ConcurrentDictionary<string, bool> taken = new(Enumerable.Range(1, LevelPlan.LastLevel).Select(LevelPlan.FileOf).Where(File.Exists)
+        .Select(file => LevelPlan.ContentOf(File.ReadAllText(file))).Distinct().Select(content => KeyValuePair.Create(content, true)));
 
     public async Task<TunedLevel> Tune(int level, string drawing, int runs = Runs)
     {
@@ -56,7 +60,7 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
                 return await Tune(level, drawing);
             }
 
-            if (!Compiles(drawing))
+            if (taken.ContainsKey(LevelPlan.ContentOf(drawing)) || !Compiles(drawing))
             {
                 continue;
             }
@@ -65,7 +69,7 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
             if (tuned.Fault is null && Math.Abs(tuned.WinRate - wanted) <= 1.5 * Tolerance && tuned.Moves > FewestMoves)
             {
                 tuned = await Tune(level, drawing);
-                if (tuned.Fault is null && Math.Abs(tuned.WinRate - wanted) <= Tolerance)
+                if (tuned.Fault is null && Math.Abs(tuned.WinRate - wanted) <= Tolerance && taken.TryAdd(LevelPlan.ContentOf(drawing), true))
                 {
                     return tuned;
                 }
