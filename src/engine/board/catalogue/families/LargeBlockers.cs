@@ -1,0 +1,141 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Traits;
+
+namespace EliminateModule;
+
+/// <summary>The blockers that span several cells.</summary>
+public sealed class LargeBlockers : IPieceFamily
+{
+    private const EliminateItemType Nothing = EliminateItemType.None;
+
+    public IEnumerable<PieceKind> Kinds => [.. Cabinets, .. Packs, .. Shapes, .. Stripes, .. Collectors];
+
+    private static IEnumerable<PieceKind> Cabinets =>
+    [
+        // At its last hit a saucer hits every cell of the board.
+        Large(UFO, 5, "blockers/ufo_{0}") with { Icon = "blockers/ufo_icon" },
+        Solid(UFOListener),
+
+        Large(Icecream, LargeLooks.Scoops, "blockers/tray") with
+        {
+            Counts = [Icecream], Icon = "blockers/icecream_red", Parts = LargeLooks.Icecream, Pose = LargeLooks.PoseIcecream,
+        },
+        Solid(IcecreamListener),
+
+        Large(HardBottles, 4, "blockers/cabinet_{0}") with
+        {
+            Counts = [HardBottles], Flies = [EliminateFlyType.TargetNormal], Icon = "blockers/honey",
+        },
+        Solid(HardBottleListener) with { Hurt = [Hurt.InCell] },
+
+        // Only a blast takes the lid off the six cans.
+        Large(Soda, 7, "blockers/soda_{0}") with
+        {
+            Hurt = [.. Enumerable.Repeat(Hurt.Beside, 6), Hurt.InCell], Counts = [.. Enumerable.Repeat(Soda, 6), Nothing],
+            Icon = "blockers/can",
+        },
+        Solid(SodaListener),
+
+        // These two count themselves.
+        Large(Bulb, LargeLooks.Bulbs, "blockers/bulb_panel") with
+        {
+            Counts = [Nothing], Icon = "blockers/bulb_yellow", Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
+        },
+        Solid(BulbListener),
+        Large(ChickenTarget, LargeLooks.Chicks + LargeLooks.HenLives, "blockers/coop") with
+        {
+            Counts = [Nothing], Icon = "blockers/hen_icon", Parts = LargeLooks.Coop,
+        },
+        Solid(ChickenTargetListener),
+
+        // Its last life is not taken by hits: thawed, a penguin has to reach an exit.
+        Large(Penguin, 4, "blockers/penguin_{0}") with
+        {
+            Traits = Falls, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "blockers/penguin_icon",
+        },
+        Solid(PenguinListener) with { Traits = Loops | Falls },
+    ];
+
+    /// <summary>Each of these falls apart into two smaller ones.</summary>
+    private static IEnumerable<PieceKind> Packs =>
+    [
+        .. Large(Diaper1, 1, "blockers/nappy_pack_{0}").ByLives(Diaper2, Diaper3),
+        .. Large(Diaper1, 1, "blockers/nappy_bale_{0}").ByLives(Diaper4, Diaper5, Diaper6),
+        Solid(DiaperListener),
+
+        Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with { Counts = [Nothing] },
+        Solid(FishBiscuitBoxListener),
+        Large(FishBiscuitBoxHorizon, 2, "blockers/biscuits_wide_{0}") with { Traits = Falls, Counts = [Nothing] },
+        Large(FishBiscuitBoxVertical, 2, "blockers/biscuits_tall_{0}") with { Traits = Falls, Counts = [Nothing] },
+        Solid(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls },
+    ];
+
+    /// <summary>Pieces of any size, whose cells are seen and have lives of their own.</summary>
+    private static IEnumerable<PieceKind> Shapes =>
+    [
+        // Every cup counts, and the runner that they stand on goes with the last.
+        new(Linker) { Traits = LivesFromListeners | LivesAlike, Icon = "blockers/cup", Motion = null },
+        new(LinkListener2)
+        {
+            Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], Counts = [Nothing], StopsGrass = [true], Motion = null, Parts = LargeLooks.Cup,
+        },
+
+        // A second hit on any one cell crumbles the whole wafer, which counts its cells.
+        new(WaferBiscuits) { Traits = Loops, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null },
+        new(WaferBiscuitsListener) { Lives = 2, Counts = [Nothing], StopsGrass = [true], Picture = "blockers/wafer_{0}", Motion = null },
+
+        Buried(Letter) with { Picture = "blockers/jelly_bear", Flies = [EliminateFlyType.TargetNormal] },
+        Buried(Fragstone) with
+        {
+            Icon = "blockers/slab_icon", Parts = LargeLooks.Fragstone, FlightParts = LargeLooks.FragstoneFlight,
+        },
+        new(FragstoneLeaf) { Lives = 3, Counts = [Nothing], StopsGrass = [true], Picture = "blockers/leaves_{0}" },
+    ];
+
+    private static IEnumerable<PieceKind> Stripes =>
+    [
+        .. StripesOf(DedivStripeHard, "hard", Hurt.InCell),
+        .. StripesOf(DedivStripeSoft, "soft", Hurt.Beside),
+    ];
+
+    private static IEnumerable<PieceKind> Collectors =>
+    [
+        Gatherer(Collector) with { Layer = EliminateLayer.Top, Parts = LargeLooks.Blanket },
+        Solid(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
+
+        .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
+        {
+            Parts = LargeLooks.CollectRockets, Pose = (show, _) => show.Find(type.ToString())!.SetActive(true),
+        }),
+        Solid(CollectRocketListener) with { Hurt = [Hurt.Never] },
+    ];
+
+    private static PieceKind Large(EliminateItemType type, int lives, string picture) =>
+        new(type) { Lives = lives, Picture = picture, Motion = PieceMotions.Fading };
+
+    private static PieceKind Solid(EliminateItemType type) => PieceKind.Listener(type) with { StopsGrass = [true] };
+
+    /// <summary>It lies under its listeners, and flies to its counter when the last of them is gone.</summary>
+    private static PieceKind Buried(EliminateItemType type) => new(type)
+    {
+        Layer = EliminateLayer.Down2,
+        Traits = LivesFromListeners | LivesAlike | LeavesPromptly,
+        Hurt = [Hurt.Never],
+        Counts = [Nothing],
+        Motion = null,
+    };
+
+    private static PieceKind Gatherer(EliminateItemType type) =>
+        new(type) { Traits = LivesAlike | NeverReused, Hurt = [Hurt.Never], Counts = [Nothing], Motion = null };
+
+    /// <summary>The target's kind is followed by one kind for each direction, and then by the listener's.</summary>
+    private static IEnumerable<PieceKind> StripesOf(EliminateItemType target, string name, Hurt hurt) =>
+    [
+        PieceKind.TargetOnly(target, $"blockers/stripe_head_{name}"),
+        .. Cells.Sides.ToArray().Select(side => new PieceKind(target + 1 + (int)side)
+        {
+            Traits = Loops | NeverReused, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
+        }),
+        Solid(target + 1 + Cells.SideCount) with { Hurt = [hurt] },
+    ];
+}

@@ -1,0 +1,144 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Traits;
+
+namespace EliminateModule;
+
+/// <summary>The blockers of one cell, with the floors and covers.</summary>
+public sealed class SmallBlockers : IPieceFamily
+{
+    private const int Variants = 5;
+    private const int ColourBoxLives = 3;
+
+    /// <summary>In the order of their kinds.</summary>
+    private static readonly EliminateItemType[] ColourBoxColours = [Match1, Match3, Match2, Match4, Match5];
+
+    public IEnumerable<PieceKind> Kinds => [.. Floors, .. Covers, .. Standing, .. Falling, .. Sources, .. Travellers];
+
+    private static IEnumerable<PieceKind> Floors =>
+    [
+        .. Floor(UnderIce, EliminateLayer.Down2, "blockers/puddle_{0}").ByLives(UnderIce1, UnderIce),
+        Floor(CeramicTile, EliminateLayer.Down3, "blockers/ceramic_{0}") with { Lives = 2 },
+        Floor(Filth, EliminateLayer.Down3, "blockers/mud"),
+
+        // The page grows a conch on the sand after a move that touched neither.
+        Floor(ConchSand, EliminateLayer.Down1, "blockers/sand"),
+        new(Conch) { Counts = [EliminateItemType.None], StopsGrass = [true], Parts = SmallLooks.Conch },
+    ];
+
+    private static IEnumerable<PieceKind> Covers =>
+    [
+        new(Locker) { Layer = EliminateLayer.Up2, Traits = Binds, Hurt = [Hurt.InCell], Picture = "blockers/cage", Motion = PieceMotions.Fading },
+        .. new PieceKind(CoverGrass) { Layer = EliminateLayer.Up3, Traits = Seals, Picture = "blockers/cloud_{0}", Motion = PieceMotions.Fading }
+            .ByLives(CoverGrass, CoverGrass2),
+
+        // Pieces fall behind a curtain of tiles, but cannot be played there.
+        new(Tile)
+        {
+            Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps, Icon = "blockers/roof_tile",
+            Motion = PieceMotions.Fading, Parts = SmallLooks.Tile,
+        },
+    ];
+
+    private static IEnumerable<PieceKind> Standing =>
+    [
+        .. ColourBoxColours.SelectMany(ColourBoxes),
+        PieceKind.TargetOnly(ObstacleColor, "blockers/colour_box_icon"),
+
+        .. (Collected(TargetDog, "blockers/kennel_{0}") with { Traits = EffectWithFlight, StopsGrass = [true] })
+            .ByLives(DogBox1, DogBox2, DogBox3, DogBox4, DogBox5),
+        PieceKind.TargetOnly(TargetDog, "blockers/dog"),
+
+        // A flower closes again after a move that leaves it alone.
+        new(Flower) { Lives = 2, StopsGrass = [true], Picture = "blockers/flower_{0}" },
+
+        Radar(ShooterUp4, "up"),
+        Radar(ShooterDown4, "down"),
+        Radar(ShooterLeft4, "left"),
+        Radar(ShooterRight4, "right"),
+
+        // These two only take up their cells, the second unseen.
+        new(DevilAngel) { Hurt = [Hurt.Never], StopsGrass = [true], StopsLines = [true], Picture = "blockers/gargoyle" },
+        new(PlaceHolder) { Hurt = [Hurt.Never], Counts = [EliminateItemType.None], StopsGrass = [true], Motion = null },
+    ];
+
+    private static IEnumerable<PieceKind> Falling =>
+    [
+        .. new PieceKind(MoveBox1) { Traits = Loose, Picture = "blockers/carton_{0}" }.ByLives(MoveBox1, MoveBox2, MoveBox3, MoveBox4, MoveBox5),
+        .. new PieceKind(Coconut1) { Traits = Falls | Wobbles, Picture = "blockers/coconut_{0}" }.ByLives(Coconut1, Coconut2, Coconut3),
+        .. (Collected(GemStone1, "blockers/geode_{0}") with { Hurt = [Hurt.InCell] }).ByLives(GemStone1, GemStone2),
+        Collected(Shell, "blockers/shell_{0}") with { Lives = 3, Traits = Loose },
+        Collected(Acorn, "blockers/acorn_{0}") with { Lives = 2, Traits = Loose },
+        Collected(Chicken, "blockers/egg_{0}") with { Lives = 4 },
+        Collected(Diaper1, "blockers/nappy"),
+        Collected(FishBiscuit, "blockers/biscuit"),
+
+        // A ring's box opens and shuts with every move, and can be hit only while it is open.
+        Ring(Scallop, Hurt.Beside),
+        Ring(ScallopFold, Hurt.Beside with { By = EliminateItemType.None }),
+
+        // What a bag holds is the level's rule for its kind.
+        .. Enumerable.Range(0, Variants).Select(i => new PieceKind(MysteryBag1 + i) { Traits = Loose, Picture = $"blockers/bag_{i + 1}" }),
+        .. Enumerable.Range(0, Variants).Select(i => new PieceKind(Step1 + i)
+        {
+            Traits = Loose, Counts = [EliminateItemType.None], AddsMoves = [i + 1], Picture = $"blockers/moves_{i + 1}",
+        }),
+    ];
+
+    /// <summary>Every hit yields one of the target, until the level has enough.</summary>
+    private static IEnumerable<PieceKind> Sources =>
+    [
+        Source(PiggyBank, "blockers/piggy", "blockers/banknote") with { Parts = SmallLooks.PiggyBank },
+        Source(Popcorn, "blockers/popper", "blockers/popcorn"),
+        Source(IronBoxDediv, "blockers/safe", "blockers/key") with { Hurt = [Hurt.InCell] },
+
+        // It sends out what the level's rule for it says, at every third hit.
+        new(Shooter) { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "blockers/beacon_{0}" },
+    ];
+
+    private static IEnumerable<PieceKind> Travellers =>
+    [
+        Collected(DoughNut1, "blockers/doughnut") with { Traits = Loose, Hurt = [Hurt.Never] },
+        Collected(Rabbit48, null) with { Traits = Loose, Hurt = [Hurt.Never], Icon = "blockers/rabbit", Parts = SmallLooks.Rabbit },
+
+        // A hit on a train or its track moves it one cell on, and it counts at the flag.
+        new(Train)
+        {
+            Traits = NeverReused, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true],
+            Icon = "blockers/train", Parts = SmallLooks.Train,
+        },
+        PieceKind.Listener(TrainPathListener) with { StopsGrass = [true] },
+    ];
+
+    private static PieceKind Floor(EliminateItemType type, EliminateLayer layer, string picture) =>
+        new(type) { Layer = layer, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell], Picture = picture, Motion = PieceMotions.Fading };
+
+    /// <summary>A loose piece whose last life flies to its counter.</summary>
+    private static PieceKind Collected(EliminateItemType type, string? picture) =>
+        new(type) { Traits = Loose | EffectWithFlight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Picture = picture };
+
+    private static IEnumerable<PieceKind> ColourBoxes(EliminateItemType colour, int place)
+    {
+        var first = ObstacleColorRed1 + place * ColourBoxLives;
+        return new PieceKind(ObstacleColor)
+        {
+            Hurt = [Hurt.BesideColour(colour)],
+            StopsGrass = [true],
+            Picture = $"blockers/colour_box_{Palette.PieceHues[colour - Match1]}_{{0}}",
+        }.ByLives(first, first + 1, first + 2);
+    }
+
+    private static PieceKind Radar(EliminateItemType type, string side) =>
+        new(type) { Lives = 4, Counts = [Shooter, EliminateItemType.None], StopsGrass = [true], Picture = $"blockers/radar_{side}_{{0}}" };
+
+    private static PieceKind Ring(EliminateItemType type, Hurt hurt) => Collected(type, null) with
+    {
+        Traits = Loose,
+        Hurt = [hurt],
+        Counts = [Scallop],
+        Icon = "blockers/ring",
+        Parts = (show, _) => SmallLooks.RingBox(show, isOpen: type == Scallop),
+    };
+
+    private static PieceKind Source(EliminateItemType type, string picture, string icon) =>
+        new(type) { Traits = Loops, Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true], Picture = picture, Icon = icon };
+}

@@ -1,0 +1,21 @@
+using Brightmoor.Workbench;
+
+namespace EliminateModule.Tests;
+
+/// <summary>A slice of `workbench soak`.</summary>
+public class SoakTests
+{
+    public static TheoryData<string> Families => [.. Soak.Families().Keys];
+
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void A_random_game_of_each_family_ends_in_good_order(string family) =>
+        Assert.NotEqual(LevelOutcome.None, Soak.Play(Soak.Families()[family], seed: 1));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void So_does_one_on_a_mixture_of_families(int seed) =>
+        Assert.NotEqual(LevelOutcome.None, Soak.Play(new Mixture(Soak.Families(), seed).Drawing, seed));
+}
