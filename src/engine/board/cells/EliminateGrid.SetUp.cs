@@ -101,7 +101,7 @@ public sealed partial class EliminateGrid
         item.InitialItem(this);
         item.SetSortingOrder(hIndex, wIndex);
         SetUpByType(item, data, grids);
-        if (data.collectData.collectType is not (None or Jigsaw or Fragstone or Shutter06))
+        if (data.collectData.collectType is not (None or Jigsaw or Fragstone or Shutter06 or Roller61))
         {
             item.SetCollector(data, grids, manager);
             parentPage.collectors.Add(item);

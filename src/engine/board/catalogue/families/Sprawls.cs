@@ -1,0 +1,47 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Traits;
+
+namespace EliminateModule;
+
+/// <summary>The blockers whose shape or length the level chooses: vines, slabs of stones, pin boards and rollers.</summary>
+public sealed class Sprawls : IPieceFamily
+{
+    private const EliminateItemType Nothing = EliminateItemType.None;
+
+    public IEnumerable<PieceKind> Kinds =>
+    [
+        // A cut vine withers from the cut to its tip. Every cell of it counts.
+        Vine(Vine49, SprawlLooks.Vine) with { Pose = SprawlLooks.PoseVine },
+        Vine(VineRoot49, SprawlLooks.VineRoot) with { Icon = "makers/vine_pot_4", Pose = SprawlLooks.PoseVine },
+
+        Slab(ColorChangeStone56, SprawlLooks.StoneSlab) with { Counts = [ColorChangeStone56], Icon = "makers/stone_purple" },
+        Stud(ColorChangeStoneListener56) with { Counts = [Nothing], Parts = SprawlLooks.Stone },
+
+        // The pegs carry the target, since their board takes its time to go.
+        Slab(Pin62, SprawlLooks.PinBoard) with { Counts = [Nothing], Icon = "makers/peg_2" },
+        Stud(PinListener62) with { Counts = [Nothing, Pin62], Picture = "makers/peg_{0}" },
+
+        // A roller counts when it sets off, which it does once the boxes have sent it enough spikes.
+        new(Roller61)
+        {
+            Traits = NeverReused, Hurt = [Hurt.Never], Counts = [Nothing], Icon = "makers/roller_icon", Motion = null,
+            Parts = SprawlLooks.Roller, Pose = SprawlLooks.PoseRoller,
+        },
+        PieceKind.Listener(RollerListener61) with { Hurt = [Hurt.Never], StopsGrass = [true] },
+        new(RollerBox61) { Lives = 2, Traits = Loose, Counts = [Nothing], Picture = "makers/spike_box_{0}" },
+    ];
+
+    private static PieceKind Vine(EliminateItemType type, Action<Node, EliminateItem> parts) =>
+        new(type) { Lives = 4, Traits = NeverReused, Counts = [VineRoot49, Nothing], StopsGrass = [true], Parts = parts };
+
+    // A slab takes no place in its cell; its layer only puts it under its studs. It goes when they have all been hit.
+    private static PieceKind Slab(EliminateItemType type, Action<Node, EliminateItem> parts) => new(type)
+    {
+        Layer = EliminateLayer.Down1,
+        Traits = LivesFromListeners | LivesAlike | NeverReused,
+        Motion = PieceMotions.Fading,
+        Parts = parts,
+    };
+
+    private static PieceKind Stud(EliminateItemType type) => new(type) { Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], StopsGrass = [true] };
+}

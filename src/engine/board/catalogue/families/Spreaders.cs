@@ -1,0 +1,59 @@
+using static EliminateModule.EliminateItemType;
+using static EliminateModule.Traits;
+
+namespace EliminateModule;
+
+/// <summary>What spreads over the board or takes a colour, and the baby's things.</summary>
+public sealed class Spreaders : IPieceFamily
+{
+    private const EliminateItemType Nothing = EliminateItemType.None;
+
+    public IEnumerable<PieceKind> Kinds =>
+    [
+        // The page draws these three. Virus and plasticine take one more cell after every move that leaves them alone.
+        new(Virus) { StopsGrass = [true], Icon = "makers/blob_virus", Motion = null },
+        new(Plasticine) { StopsGrass = [true], Icon = "makers/blob_plasticine", Motion = null },
+        new(Jam)
+        {
+            Layer = EliminateLayer.Down1, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell], Icon = "makers/blob_jam",
+            Motion = null,
+        },
+
+        // A nest leaves what the level's "generate" line says.
+        new(VirusSpawner) { Lives = 3, StopsGrass = [true], Picture = "makers/nest_{0}" },
+        new(JamJar) { Lives = 2, Traits = Loose, Picture = "makers/jar_{0}" },
+
+        // Balloons match each other, and splash the cells round them.
+        new(WaterBalloon) { Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = "makers/balloon" },
+
+        .. Turf("wide").ByLives(GrassPackHorizon1, GrassPackHorizon2, GrassPackHorizon3, GrassPackHorizon4, GrassPackHorizon5),
+        .. Turf("tall").ByLives(GrassPackVertical1, GrassPackVertical2, GrassPackVertical3, GrassPackVertical4, GrassPackVertical5),
+        PieceKind.Listener(GrassPackListener),
+
+        // A bag takes the colour of a match beside it, and then matches as that colour.
+        Bag(DyeOnlyBag, lives: 2),
+        Bag(DyeBag, lives: 3),
+        .. Palette.PieceHues.Select((hue, i) => PieceKind.TargetOnly(DyeOnlyBag1 + i, $"makers/bag_{hue}")),
+        PieceKind.TargetOnly(Cherry, "makers/cherry"),
+
+        .. Enum.GetValues<EliminateItemType>().Where(EliminateRule.IsMiniGameItemType).Select(type => new PieceKind(type)
+        {
+            Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = CarePicture(type),
+        }),
+    ];
+
+    public static string CarePicture(EliminateItemType type) => "makers/care_" + type.ToString().Replace("MiniGame", "");
+
+    private static PieceKind Turf(string lie) => new(GrassPack) { Picture = $"makers/turf_{lie}_{{0}}", Motion = PieceMotions.Fading };
+
+    private static PieceKind Bag(EliminateItemType type, int lives) => new(type)
+    {
+        Lives = lives,
+        Traits = Loose | Matches | Merges,
+        Hurt = [Hurt.InCell, Hurt.Beside],
+        Dyes = [false, true, false],
+        Counts = [DyeOnlyBag, Nothing],
+        Picture = "makers/bag_{0}",
+        Parts = (_, item) => item.dyeSprites = [.. Palette.PieceHues.Select(hue => Assets.Sprite($"makers/bag_{hue}"))],
+    };
+}
