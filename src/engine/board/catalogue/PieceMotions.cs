@@ -54,7 +54,9 @@ public static class PieceMotions
             .State(Spawning, new Clip(Spawning, 0.12f).Alpha("", (0.02f, 0f), (0.12f, 1f, Ease.Linear)))
             .State(Shining, Tremble(Shining).Scale("", (0f, 1.1f)).Brightness("", (0f, 1.35f)))
             .State(animaLightningShakeStateName, Tremble(animaLightningShakeStateName))
-            .State(BubbleHideState, new Clip(BubbleHideState, 0.2f).Scale("", (0f, 1f), (0.2f, 0f)));
+            .State(BubbleHideState, new Clip(BubbleHideState, 0.2f)
+                .Scale("", (0f, 1f), (0.2f, 0f))
+                .EndEvent(nameof(EliminateMessager.OnBubbleChangeHideDone)));
         AddTransitions(graph);
         foreach (var clip in passing)
         {

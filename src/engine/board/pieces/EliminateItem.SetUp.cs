@@ -171,6 +171,27 @@ public sealed partial class EliminateItem
         LifeIndex = totalLifeCount - 1;
     }
 
+    // A page is hidden between its preview and its turn, and hidden animators forget their states.
+    protected override void OnEnable()
+    {
+        if (vendingMachine54Root != null)
+        {
+            VendingMaching54OpenClose(isInitialize: true);
+            RestAtCount(vendingMahcine54OutAnimator, LivesLeft);
+        }
+
+        if (cookieGenerateStrip55ShrinkAnimator != null)
+        {
+            RestAtCount(cookieGenerateStrip55ShrinkAnimator, StripCells);
+        }
+    }
+
+    private static void RestAtCount(Animator? countdown, int count)
+    {
+        countdown?.SetInteger(EliminateAnimator.animaLifeName, count);
+        EliminateAnimator.Play(countdown, count.ToString());
+    }
+
     private bool IsLoopingGenerator => itemType is Generator3 or PopsicleBucket or IceGenerator51;
 
     // A level may have changed the rules and the look of this very object; the next one must not inherit that.

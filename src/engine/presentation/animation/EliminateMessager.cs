@@ -43,6 +43,8 @@ public sealed class EliminateMessager : Component
 
     public void OnBubbleChangeShowDone() => item?.OnBubbleChangeShowAnimateDone();
 
+    public void OnBubbleChangeHideDone() => item?.Node.SetActive(false);
+
     public void OnGingerBreadShow() => item?.OnGingerBreadShow();
 
     public void OnGingerBreadHide() => item?.OnGingerBreadHide();

@@ -28,8 +28,7 @@ public sealed partial class EliminateItem
         cookieGenerateStrip55ShakeAnimator = AnimatorOf("cookie_generate_strip/shake");
         cookieGenerateStrip55ShrinkAnimator = RequirePart<Animator>("cookie_generate_strip/shake/shrink");
         ListenTo(cookieGenerateStrip55ShrinkAnimator.Node);
-        cookieGenerateStrip55ShrinkAnimator.SetInteger(EliminateAnimator.animaLifeName, StripCells);
-        EliminateAnimator.Play(cookieGenerateStrip55ShrinkAnimator, StripCells.ToString());
+        RestAtCount(cookieGenerateStrip55ShrinkAnimator, StripCells);
     }
 
     public void CookieGenerateStrip55UpdateListenerGrids() => listenerGrids = CellsOfLiving(cookieGenerateStrip55Listeners);
