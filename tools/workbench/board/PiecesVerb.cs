@@ -30,7 +30,7 @@ public sealed class PiecesVerb : IVerb
         var looks = PieceCatalogue.Kinds
             .Where(kind => EliminateConstant.GetItemAssetName(kind.Type) != "" && (kind.Picture != null || kind.Parts != null))
             .SelectMany(kind => Enumerable.Range(0, kind.Lives).Reverse().Select(life => (Kind: kind, Life: life)))
-            .DistinctBy(look => (look.Kind.Parts, look.Kind.PictureAt(look.Life + 1) ?? $"{look.Kind.Type} {look.Life}"));
+            .DistinctBy(look => (look.Kind.Parts, look.Kind.PictureAt(look.Life + 1) ?? look.Kind.Type.ToString(), look.Life));
         foreach (var (page, entries) in looks.Chunk(Columns * Rows).Index())
         {
             using var host = new TestHost(width: Columns * SlotPixels, height: Rows * SlotPixels);

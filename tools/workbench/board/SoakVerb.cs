@@ -17,8 +17,8 @@ public sealed class SoakVerb : IVerb
         var seed = new Option<int>("--seed") { Description = "The first seed.", DefaultValueFactory = _ => 1 };
         var pictures = new Option<string>("--pictures") { Description = "A folder for the drawing and last picture of each failed game." };
         var command = new Command("soak", "Plays random games on the family levels.") { only, games, mixtures, seed, pictures };
-        command.SetAction(line =>
-            Run(line.GetValue(only)?.Split(','), line.GetValue(games), line.GetValue(mixtures), line.GetValue(seed), line.GetValue(pictures)));
+        command.SetAction(line => Run(
+            line.GetValue(only)?.Split(','), line.GetValue(games), line.GetValue(mixtures), line.GetValue(seed), line.GetValue(pictures)));
         return command;
     }
 
@@ -47,9 +47,10 @@ public sealed class SoakVerb : IVerb
     {
         var outcomes = games.ToList();
         int failed = outcomes.Count(outcome => outcome == LevelOutcome.None);
+        int won = outcomes.Count(outcome => outcome == LevelOutcome.Won);
         if (outcomes.Count > 0)
         {
-            Console.WriteLine($"{name}: {outcomes.Count} games, {outcomes.Count(outcome => outcome == LevelOutcome.Won)} won, {failed} failed");
+            Console.WriteLine($"{name}: {outcomes.Count} games, {won} won, {failed} failed");
         }
 
         return failed;

@@ -27,9 +27,8 @@ public sealed class SmallBlockers : IPieceFamily
 
     private static IEnumerable<PieceKind> Covers =>
     [
-        new(Locker) { Layer = EliminateLayer.Up2, Traits = Binds, Hurt = [Hurt.InCell], Picture = "blockers/cage", Motion = PieceMotions.Fading },
-        .. new PieceKind(CoverGrass) { Layer = EliminateLayer.Up3, Traits = Seals, Picture = "blockers/cloud_{0}", Motion = PieceMotions.Fading }
-            .ByLives(CoverGrass, CoverGrass2),
+        Flat(Locker, EliminateLayer.Up2, "blockers/cage") with { Traits = Binds, Hurt = [Hurt.InCell] },
+        .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with { Traits = Seals }).ByLives(CoverGrass, CoverGrass2),
 
         // Pieces fall behind a curtain of tiles, but cannot be played there.
         new(Tile)
@@ -63,7 +62,8 @@ public sealed class SmallBlockers : IPieceFamily
 
     private static IEnumerable<PieceKind> Falling =>
     [
-        .. new PieceKind(MoveBox1) { Traits = Loose, Picture = "blockers/carton_{0}" }.ByLives(MoveBox1, MoveBox2, MoveBox3, MoveBox4, MoveBox5),
+        .. new PieceKind(MoveBox1) { Traits = Loose, Picture = "blockers/carton_{0}" }
+            .ByLives(MoveBox1, MoveBox2, MoveBox3, MoveBox4, MoveBox5),
         .. new PieceKind(Coconut1) { Traits = Falls | Wobbles, Picture = "blockers/coconut_{0}" }.ByLives(Coconut1, Coconut2, Coconut3),
         .. (Collected(GemStone1, "blockers/geode_{0}") with { Hurt = [Hurt.InCell] }).ByLives(GemStone1, GemStone2),
         Collected(Shell, "blockers/shell_{0}") with { Lives = 3, Traits = Loose },
@@ -110,7 +110,10 @@ public sealed class SmallBlockers : IPieceFamily
     ];
 
     private static PieceKind Floor(EliminateItemType type, EliminateLayer layer, string picture) =>
-        new(type) { Layer = layer, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell], Picture = picture, Motion = PieceMotions.Fading };
+        Flat(type, layer, picture) with { Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell] };
+
+    private static PieceKind Flat(EliminateItemType type, EliminateLayer layer, string picture) =>
+        new(type) { Layer = layer, Picture = picture, Motion = PieceMotions.Fading };
 
     /// <summary>A loose piece whose last life flies to its counter.</summary>
     private static PieceKind Collected(EliminateItemType type, string? picture) =>

@@ -44,7 +44,8 @@ public static class SmallLooks
         tiles.Animate(TileMotion);
     }
 
-    public static void PiggyBank(Node show, EliminateItem _) => Hidden(show.Picture("closed", "blockers/piggy_closed").Node).Animate(Closing);
+    public static void PiggyBank(Node show, EliminateItem _) =>
+        Hidden(show.Picture("closed", "blockers/piggy_closed").Node).Animate(Closing);
 
     public static void Rabbit(Node show, EliminateItem _)
     {
