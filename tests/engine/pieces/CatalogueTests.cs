@@ -9,6 +9,13 @@ public class CatalogueTests
         Assert.Empty(PieceCatalogue.Kinds.CountBy(kind => kind.Type).Where(rows => rows.Value > 1).Select(rows => rows.Key));
 
     [Fact]
+    public void Every_kind_with_a_template_has_a_row_that_builds_it()
+    {
+        var built = PieceCatalogue.Kinds.Select(kind => GetItemAssetName(kind.Type)).Append("").ToHashSet();
+        Assert.DoesNotContain(Enum.GetValues<EliminateItemType>(), type => !built.Contains(GetItemAssetName(type)));
+    }
+
+    [Fact]
     public void Every_kind_builds_and_has_the_flight_that_its_rules_ask_for()
     {
         using var host = new TestHost();
