@@ -24,6 +24,9 @@ public sealed partial class EliminateReact
         if (generateType == Grass)
         {
             generateGrids[0].SpreadGrass();
+
+            // The cell could not match while the grass was on its way, and its piece is still there.
+            manager.OnOneItemGenerateDone();
         }
 
         if (generateType is None or Grass)

@@ -18,4 +18,27 @@ public class SoakTests
     [InlineData(3)]
     public void So_does_one_on_a_mixture_of_families(int seed) =>
         Assert.NotEqual(LevelOutcome.None, Soak.Play(new Mixture(Soak.Families(), seed).Drawing, seed));
+
+    // With this seed three pieces fall into line on a cell that grass is flying to.
+    [Fact]
+    public void A_match_that_waited_for_flying_grass_is_made_when_it_lands() => Assert.NotEqual(LevelOutcome.None, Soak.Play("""
+        moves 20
+        targets PiggyBank:6 Slots:1 Grass:20
+        P = PiggyBank
+        S = Slots
+        G = GrassGenerator up=U2R left=L2 right=R2U
+        board
+        . . . . . . . . .
+        . . . . . . . V .
+        . . . P . P . . .
+        . . . . . . . . .
+        . . . . . . . S S
+        . . . . . . . S S
+        . . . . . . . . .
+        . . . G . . . . .
+        . . . . . . . . .
+        . . . . . . . . .
+        . . . . . . . . .
+        . . . . . . . . .
+        """, seed: 584));
 }
