@@ -64,6 +64,14 @@ public sealed partial class EliminatePage
         plasticineSpreadAnimation.PlayAnimation(plasticineGrid.Position, mask, null, RefreshPlasticineShow);
     }
 
+    private void ShowStartingJam()
+    {
+        if (grids.OfType<EliminateGrid>().Any(grid => grid.items.Any(item => item?.itemType == EliminateItemType.Jam)))
+        {
+            RefreshJamShow();
+        }
+    }
+
     private static bool HasVirus(EliminateGrid grid) => grid.ExistNotDestroyedVirus();
 
     private static bool HasPlasticine(EliminateGrid grid) => grid.ExistNotDestroyedPlasticine();

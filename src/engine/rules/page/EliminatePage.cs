@@ -74,6 +74,7 @@ public sealed partial class EliminatePage : Component
         jigsaw.SortJigsaws();
         InitialGridDyeItem();
         IntializeLetterListeners();
+        ShowStartingJam();
         if (pageData.wind.existWind)
         {
             wind = Node.Add<EliminateWind>();

@@ -122,6 +122,7 @@ public sealed partial class EliminateManager
         InitialTutoral();
         interactSucceed = isPageMove = false;
         enableInteraction = isStartShow = true;
+        miniGame?.StartPage();
         destroyedTypes = [];
         CheckFall(false);
         CheckGridsReactions();
@@ -146,6 +147,9 @@ public sealed partial class EliminateManager
         }
 
         StopLevelRoutines();
+        miniGame?.Release();
+        miniGame?.Node.Destroy();
+        miniGame = null;
         RemoveLevelParts();
         sounds?.ClearBackground();
         sounds?.Clear();

@@ -86,8 +86,9 @@ public sealed partial class EliminateManager
             return true;
         }
 
-        // Not short-circuited: all three flags are cleared by being read.
-        bool moving = reactions.IsSomethingFlying() | reactions.IsSwitching() | currentPage.IsSomethingFlying();
+        // Not short-circuited: all the flags are cleared by being read.
+        bool moving = reactions.IsSomethingFlying() | reactions.IsSwitching() | currentPage.IsSomethingFlying()
+            | miniGame?.IsBusy() == true;
         return moving || AnyGrid(static grid => grid.IsGridBusy()) || reactions.IsSomeItemWaitForReactingWhenSituationStable();
     }
 

@@ -11,12 +11,11 @@ public sealed class Spreaders : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // The page draws these three. Virus and plasticine take one more cell after every move that leaves them alone.
-        new(Virus) { StopsGrass = [true], Icon = "makers/blob_virus", Motion = null },
-        new(Plasticine) { StopsGrass = [true], Icon = "makers/blob_plasticine", Motion = null },
-        new(Jam)
+        Painted(Virus, "virus"),
+        Painted(Plasticine, "plasticine"),
+        Painted(Jam, "jam") with
         {
-            Layer = EliminateLayer.Down1, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell], Icon = "makers/blob_jam",
-            Motion = null,
+            Layer = EliminateLayer.Down1, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell], StopsGrass = [false],
         },
 
         // A nest leaves what the level's "generate" line says.
@@ -43,6 +42,14 @@ public sealed class Spreaders : IPieceFamily
     ];
 
     public static string CarePicture(EliminateItemType type) => "makers/care_" + type.ToString().Replace("MiniGame", "");
+
+    private static PieceKind Painted(EliminateItemType type, string name) => new(type)
+    {
+        StopsGrass = [true],
+        Icon = $"makers/blob_{name}",
+        Motion = null,
+        Pose = (show, _) => show.Picture("blob", $"makers/blob_{name}"),
+    };
 
     private static PieceKind Turf(string lie) => new(GrassPack) { Picture = $"makers/turf_{lie}_{{0}}", Motion = PieceMotions.Fading };
 

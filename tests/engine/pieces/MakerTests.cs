@@ -1,0 +1,269 @@
+using static EliminateModule.EliminateItemType;
+
+namespace EliminateModule.Tests;
+
+public class MakerTests
+{
+    /// <summary>Plain pieces among which nothing matches, for generators to throw at.</summary>
+    private const string Field = "pgbpg\nbpgbp\ngbpgb\n";
+
+    [Theory]
+    [InlineData("Generator3", "orange:3", 2, Match6)]
+    [InlineData("PopsicleBucket", "Popsicle:3", 2, Popsicle)]
+    [InlineData("IceGenerator51", "UnderGrass1:3", 2, UnderGrass2)]
+    [InlineData("CookieBox", "Cookie2:3", 1, Cookie2)]
+    public void A_generator_throws_three_and_no_more_than_the_level_needs(string kind, string target, int hits, EliminateItemType thrown)
+    {
+        using var board = new TestBoard($"{Field}----1\n----x\n\nx = {kind}\ntargets {target} red:99");
+
+        Hammer(board, "e5", hits - 1);
+        Assert.Equal(0, board.Count(thrown));
+        Hammer(board, "e5", 1);
+
+        Assert.Equal(3, board.Count(thrown));
+        Assert.False(board["e5"].GetMatchItem()?.CanDestroy(All) ?? false);
+    }
+
+    [Theory]
+    [InlineData("BearGenerator", 5, DoughNut, 3)]
+    [InlineData("HugeCoconut52", 3, Coconut3, 3)]
+    [InlineData("SnowPenguinGenerator60", 4, SnowPenguin60, 3)]
+    [InlineData("IceGenerator", 5, UnderGrass2, 7)]
+    public void A_large_generator_yields_at_its_last_hit(string kind, int hits, EliminateItemType thrown, int count)
+    {
+        using var board = new TestBoard($"{Field}11111\nxx---\nxx---\n\nx = {kind}\ntargets SnowPenguin60:9");
+
+        Hammer(board, "a6", hits - 1);
+        Assert.Equal(0, board.Count(thrown));
+        Hammer(board, "a6", 1);
+
+        Assert.Equal(count, board.Count(thrown));
+    }
+
+    [Theory]
+    [InlineData("JamJar", 2, Jam, 9)]
+    [InlineData("CloudGenerator", 1, CoverGrass, 9)]
+    [InlineData("Mine53", 2, ObstacleOne, 0)]
+    public void Some_pieces_reach_the_cells_round_them(string kind, int hits, EliminateItemType affected, int count)
+    {
+        using var board = new TestBoard($"111\n1x1\n111\n\nx = {kind}");
+
+        Hammer(board, "b2", hits);
+
+        Assert.Equal(count, board.Count(affected));
+    }
+
+    [Theory]
+    [InlineData("MagicBottle")]
+    [InlineData("Rocket")]
+    public void Potions_and_fireworks_send_three_shots(string kind)
+    {
+        using var board = new TestBoard($"x-11111\n\nx = {kind}\ntargets ObstacleOne");
+
+        Hammer(board, "a1", 2);
+
+        Assert.Equal(2, board.TargetLeft(ObstacleOne));
+    }
+
+    [Theory]
+    [InlineData(Virus)]
+    [InlineData(Plasticine)]
+    public void A_spread_grows_after_a_move_that_leaves_it_alone(EliminateItemType kind)
+    {
+        using var board = new TestBoard($"gyr-pb\nrrb-xg\n\nx = {kind}");
+
+        board.Swap("c1", "c2");
+
+        Assert.Equal(2, board.Count(kind));
+    }
+
+    [Fact]
+    public void Jam_is_drawn_from_the_start()
+    {
+        using var board = new TestBoard("j\n\nj = red + Jam");
+
+        Assert.NotNull(board.Page.jamPartGrids);
+    }
+
+    [Fact]
+    public void Matched_balloons_splash_their_neighbours()
+    {
+        using var board = new TestBoard("-gw-\nwwb-\n2222\n\nw = WaterBalloon");
+
+        board.Swap("c1", "c2");
+
+        Assert.Equal(0, board.Count(WaterBalloon));
+        Assert.NotEqual(1, board["d3"].GetMatchItem()?.lifeIndex);
+    }
+
+    [Fact]
+    public void Turf_unrolls_across_its_length()
+    {
+        using var board = new TestBoard("rgb\nxxy\ngbr\n\nx = GrassPackHorizon1\ntargets Grass:9");
+
+        Hammer(board, "a2", 1);
+
+        Assert.Equal(3, board.TargetLeft(Grass));
+    }
+
+    [Fact]
+    public void A_bag_takes_the_colour_of_a_match_beside_it()
+    {
+        using var board = new TestBoard("gyr-\nrrbx\n\nx = DyeOnlyBag");
+
+        board.Swap("c1", "c2");
+
+        Assert.Contains(board.Grids, cell => cell.GetMatchItem() is { itemType: DyeOnlyBag, dyeType: Match1 });
+    }
+
+    [Fact]
+    public void A_bubble_machine_encloses_three_pieces()
+    {
+        using var board = new TestBoard($"{Field}----1\n----x\n\nx = BubbleMachine");
+
+        Hammer(board, "e5", 2);
+
+        Assert.Equal(3, board.Grids.Count(cell => cell.GetMatchItem()?.ExistBubbleItem() == true));
+    }
+
+    [Fact]
+    public void A_dyeing_ball_repaints_the_commonest_colour()
+    {
+        using var board = new TestBoard("xx-r-r-rb\nxx-b-g---\n\nx = DyeingBall50");
+
+        Hammer(board, "a1", 3);
+
+        Assert.Equal((0, 5), (board.Count(Match1), board.Count(Match3)));
+    }
+
+    [Fact]
+    public void Only_a_blast_opens_a_furnace()
+    {
+        using var board = new TestBoard("gyrxx\nrrbxx\n\nx = Furnace57");
+        var furnace = board["d1"].GetMatchItem()!.itemController!;
+
+        board.Swap("c1", "c2");
+        Assert.Equal(4, furnace.lifeIndex);
+        Hammer(board, "d1", 1);
+        Assert.Equal(3, furnace.lifeIndex);
+    }
+
+    [Fact]
+    public void A_vending_machine_gives_a_cola_and_then_closes_for_a_move()
+    {
+        using var board = new TestBoard("gyrxx\nrrbxx\n\nx = VendingMachine54\ntargets VendingMachine54:8");
+
+        board.Swap("c1", "c2");
+
+        Assert.Equal(7, board.TargetLeft(VendingMachine54));
+        Assert.False(board["d1"].GetMatchItem()!.CanDestroy(All));
+    }
+
+    [Fact]
+    public void Machines_that_count_down_keep_their_count_while_their_page_is_hidden()
+    {
+        using var board = new TestBoard(
+            "xx-s+++\nxx-----\n\nx = VendingMachine54\ns = CookieGenerateStripRight55 life=3\ntargets VendingMachine54:8");
+
+        board.Page.Node.SetActive(false);
+        board.Page.Node.SetActive(true);
+        board.Host.Run(5);
+
+        Assert.Equal((8, 4, 0), (board.TargetLeft(VendingMachine54), board.Count(CookieGenerateStripListener55), board.Count(Cookie2)));
+    }
+
+    [Fact]
+    public void A_cookie_strip_gives_a_cell_and_a_cookie_for_each_hit()
+    {
+        using var board = new TestBoard("s++-r-g\n\ns = CookieGenerateStripRight55 life=2");
+
+        Hammer(board, "a1", 1);
+        Assert.Equal((2, 1), (board.Count(CookieGenerateStripListener55), board.Count(Cookie2)));
+        Hammer(board, "a1", 1);
+        Assert.Equal((0, 2), (board.Count(CookieGenerateStripListener55), board.Count(Cookie2)));
+    }
+
+    [Fact]
+    public void A_space_rocket_takes_off_from_the_bottom_and_drops_a_capsule()
+    {
+        using var board = new TestBoard("x\nx\n1\n\nx = SpaceRocket63");
+
+        Hammer(board, "a3", 1);
+        board.Host.Run(4);
+
+        Assert.Equal((0, 1), (board.Count(SpaceRocketListener63), board.Count(SpaceCapsule63)));
+    }
+
+    [Fact]
+    public void A_cut_vine_withers_to_its_tip()
+    {
+        using var board = new TestBoard("x++++\n\nx = VineRoot49 path=R4\ntargets VineRoot49:5");
+
+        Hammer(board, "c1", 4);
+
+        Assert.Equal((1, 2), (board.Count(Vine49), board.TargetLeft(VineRoot49)));
+    }
+
+    [Theory]
+    [InlineData("ColorChangeStone56 colours=red,blue", ColorChangeStone56, 1)]
+    [InlineData("ColorChangeStone56 colours=blue,red", ColorChangeStone56, 2)]
+    [InlineData("Pin62", Pin62, 1)]
+    public void A_stud_counts_when_the_right_match_is_made_beside_it(string slab, EliminateItemType target, int left)
+    {
+        using var board = new TestBoard($"gyrx\nrrbx\n\nx = {slab}\ntargets {target}:2");
+
+        board.Swap("c1", "c2");
+
+        Assert.Equal(left, board.TargetLeft(target));
+    }
+
+    [Fact]
+    public void A_pin_board_goes_with_its_last_peg()
+    {
+        using var board = new TestBoard("xx\n\nx = Pin62");
+
+        Hammer(board, "a1", 1);
+        Hammer(board, "b1", 1);
+        board.Host.Run(2.5f);
+
+        board.Is("++");
+    }
+
+    [Theory]
+    [InlineData("up", "1111\n1111\n-ss-", "1++1\n1++1\n-++-")]
+    [InlineData("down", "-ss-\n1111\n1111", "-++-\n1++1\n1++1")]
+    [InlineData("left", "111s\n111s\n1111", "++++\n++++\n1111")]
+    [InlineData("right", "1111\ns111\ns111", "1111\n++++\n++++")]
+    public void A_full_roller_crosses_the_board_in_its_own_width(string way, string before, string after)
+    {
+        using var board = new TestBoard($"{before}\n----\nx---\n\nx = RollerBox61\ns = Roller61 dir={way} count=1\ntargets Roller61:2");
+
+        Hammer(board, "a5", 2);
+
+        board.Is($"{after}\n----\n+---");
+        Assert.Equal(1, board.TargetLeft(Roller61));
+    }
+
+    [Fact]
+    public void Spikes_go_to_the_highest_rank_and_those_in_the_air_are_spoken_for()
+    {
+        using var board = new TestBoard("s-t-x\n\nx = RollerBox61\ns = Roller61 count=2 rank=3\nt = Roller61 count=1 rank=5");
+        var (box, light) = (board["e1"].GetMatchItem()!, board["a1"].GetMatchItem()!.itemController!);
+
+        board.Page.CollectRoller61Spike(box);
+        board.Page.CollectRoller61Spike(box);
+        Assert.Equal(1, board.Page.Roller61CollectCount());
+        board.Host.Run(6);
+
+        Assert.Null(board["c1"].GetMatchItem());
+        Assert.Equal(1, light.Roller61CollectCount);
+    }
+
+    private static void Hammer(TestBoard board, string cell, int times)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            board.UseBooster(PropType.Hammer, cell);
+        }
+    }
+}
