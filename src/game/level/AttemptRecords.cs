@@ -21,6 +21,14 @@ public sealed class EliminateLevelSetupInfo
     /// <summary>The attempt began with a rewarded video, so no interstitial follows it.</summary>
     public bool isWatchVideoAd;
 
+    public int Level { get => level; set => level = value; }
+    public EliminateLevelType LevelType { get => levelType; set => levelType = value; }
+    public int GiveSteps { get => giveSteps; set => giveSteps = value; }
+    public PrePropType[] FreeProps { get => freeProps; set => freeProps = value; }
+    public string? StrategyDifficulty { get => strategyDifficulty; set => strategyDifficulty = value; }
+    public DynamicStrategy StrategyType { get => strategyType; set => strategyType = value; }
+    public int StrategyLevel { get => strategyLevel; set => strategyLevel = value; }
+
     /// <summary>Which set of level files is played.</summary>
     public PlayerType LevelBranch { get; set; }
 
@@ -94,4 +102,22 @@ public sealed class EliminateStatisticsData
     public int LeagueRoundNum;
     public int zorodErezCollectNum;
     public bool isSuperball;
+}
+
+/// <summary>A snapshot of the running attempt, for the pause window and the offer of more moves.</summary>
+public sealed class EliminatePauseData
+{
+    public int level;
+    public EliminateLevelType levelType;
+
+    /// <summary>Continues taken so far.</summary>
+    public int addStepNumAfterFailled;
+
+    public int relive_ad_num;
+
+    /// <summary>Pieces gathered for the daily collection.</summary>
+    public int collectCount;
+
+    public int residueTargetNum;
+    public int zorodErezCount;
 }

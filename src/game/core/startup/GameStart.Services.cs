@@ -8,7 +8,7 @@ public sealed partial class GameStart
     /// <summary>After the player's data has been replaced or cleared.</summary>
     public static void RefreshService()
     {
-        // PENDING(EliminateService): GameEntry.EliminateService.PlayTimesOnThisLaunch = 0;
+        Services.Find<EliminateService>()?.PlayTimesOnThisLaunch = 0;
         RefreshActivityService();
     }
 
@@ -104,7 +104,7 @@ public sealed partial class GameStart
         var countdowns = Services.Register(new CountdownService());
         Services.Register(new PlayerLifeService(player));
         Services.Register(new KnapsackItemMgr(player, countdowns));
-        // PENDING(EliminateService): Services.Register(new EliminateService());
+        Services.Register(new EliminateService());
         Services.Register(new AdsService());
         Services.Register(new GuideService(player));
         Services.Register(new SwzDataManager());

@@ -127,7 +127,7 @@ public sealed partial class DecorationTaskManager
     public bool CheckLevelWindowActive(UIManager uiManager, Action onLevelWindowHide)
     {
         var window = LevelWindows.Select(uiManager.FindWindowInShowDictionary).FirstOrDefault(shown => shown is not null);
-        // PENDING(LevelViewModel): (window?.DataContext as LevelViewModel)?.OnCloseButtonClick += onLevelWindowHide;
+        (window?.DataContext as LevelViewModel)?.OnCloseButtonClick += onLevelWindowHide;
         return window is not null;
     }
 

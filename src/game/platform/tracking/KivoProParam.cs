@@ -18,8 +18,7 @@ public sealed class KivoProParam(GameStatisticalData statisticalData)
 
     private readonly Dictionary<string, object?> paramDict = [];
 
-    // PENDING(EliminateService): => GameEntry.EliminateService.GameStatisticsData;
-    private static EliminateStatisticsData? eliminateStatisticsData => null;
+    private static EliminateStatisticsData? eliminateStatisticsData => ServiceMgr.Instance.Find<EliminateService>()?.GameStatisticsData;
 
     private static EliminateLevelSetupInfo? Setup => eliminateStatisticsData?.levelSetupInfo;
 

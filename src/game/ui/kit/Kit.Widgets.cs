@@ -48,6 +48,16 @@ public static partial class Kit
     public static Node Hero(SceneObject picture, float size = 380f) =>
         Box(size, size, Rays(size * 1.5f), Image("kit/glow", size * 1.3f, size * 1.3f), picture.Bobbing());
 
+    /// <summary>The board's bear in the theme's waistcoat, looping one of its clips. It takes a square of that size.</summary>
+    public static Node Bear(Theme theme, string clip, float size)
+    {
+        const float RigSize = 270f;
+        var stand = Box("stand", 0f, 0f).Scaled(size / RigSize);
+        var bear = MascotBear.Build(stand);
+        (bear.StartClip, bear.StartSkin) = (clip, theme switch { Theme.Hard => "purple", Theme.SuperHard => "red", _ => "blue" });
+        return Box(size, size, stand);
+    }
+
     public static Image Rays(float size) => Image("kit/rays", size, size).Tinted(Palette.Gold.Light).Looping(Motions.SlowTurn);
 
     public static Image Spinner() => Image("kit/spinner").Looping(Motions.Spin);

@@ -16,8 +16,7 @@ public sealed class FlowLoad(string taskName, GameFlowManager gameFlowManager) :
     public override void Start()
     {
         LogStart();
-        // PENDING(EliminateService): GameEntry.EliminateService.InitializeGame((progress, done) => Report(ref eliminate, progress, done)); in place of the next line
-        Report(ref eliminate, 1, isComplete: true);
+        GameEntry.EliminateService.InitializeGame((progress, done) => Report(ref eliminate, progress, done));
         IsoMap.instance.InitializeMapAsset((progress, done) => Report(ref isoMap, progress, done));
         Log.Info("Flowload: UI资源预加载，暂时未添加");
         GameStart.Instance.IsAllModuleInited = true;

@@ -38,6 +38,8 @@ public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManage
 
     private static void LoadRuruvEzurInLaunch()
     {
-        // PENDING(LaunchLoadingToGameProcessor): a routine on GameStart.Instance: setup {the player's level, NormalLevel}; set EliminateService.PlayingLevel and GameStatisticsData; enter and start the processor; wait until it is done; exit it; DismissLaunchScreen()
+        var setup = new EliminateLevelSetupInfo { level = GameEntry.PlayerManager.GetPlayerLevel(), levelType = EliminateLevelType.NormalLevel };
+        GameEntry.EliminateService.BeginAttempt(setup);
+        GameStart.Instance.StartRoutine(new LaunchLoadingToGameProcessor(setup).RunUncovered(() => DismissLaunchScreen()));
     }
 }

@@ -1,0 +1,78 @@
+using System.Collections;
+
+namespace Brightmoor;
+
+/// <summary>One move between the main screen and a level, or between two levels. It runs once; building it puts the game in Loading.</summary>
+public abstract class GameLoadingProcessor
+{
+    private const float PopUpDelay = 0.5f;
+
+    private bool isDone;
+
+    protected GameLoadingProcessor() => Service.GameState = EliminateGameState.Loading;
+
+    /// <summary>0 until the end, then 1.</summary>
+    public float Process { get; set; }
+
+    protected static EliminateService Service => GameEntry.EliminateService;
+    protected static Eliminate Board => Eliminate.instance;
+
+    public void OnEnter() => (isDone, Process) = (false, 0f);
+
+    public void Start() => GameStart.Instance.StartRoutine(Run());
+
+    public bool IsDone() => isDone;
+
+    public virtual void OnExit()
+    {
+    }
+
+    /// <summary>Runs the whole transition without the loading window.</summary>
+    public IEnumerator RunUncovered(Action? then = null)
+    {
+        OnEnter();
+        Start();
+        yield return Wait.Until(IsDone);
+        OnExit();
+        then?.Invoke();
+    }
+
+    protected abstract IEnumerator Run();
+
+    protected void Finish() => (isDone, Process) = (true, 1f);
+
+    /// <summary>Closes the board and brings the main screen back; the transition is done once all its pages have loaded.</summary>
+    protected void ReturnToMainScreen(Action? onBoardClosed = null)
+    {
+        GameEntry.UIManager.HideAllWindow();
+        Board.Close();
+        onBoardClosed?.Invoke();
+        Service.GameState = EliminateGameState.MainMenu;
+        IsoMap.instance.SetMapActive(true);
+        IsoMap.instance.InputActive = true;
+        GameEntry.AudioService.PlayBackgroundMusic();
+        // PENDING(NavigationWindow): GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true); in place of the next line
+        OnMainScreenLoaded();
+    }
+
+    private void OnMainScreenLoaded()
+    {
+        Finish();
+        VisionTimer.In(PopUpDelay, () =>
+        {
+            if (Service.GameState == EliminateGameState.MainMenu)
+            {
+                Service.PushLevelPanel(isStartOnLaunch: false);
+            }
+        });
+    }
+}
+
+public sealed class GameToMainMeunProcessor(Action? onCallback) : GameLoadingProcessor
+{
+    protected override IEnumerator Run()
+    {
+        ReturnToMainScreen(onCallback);
+        yield break;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Collections;
+using CommunityToolkit.Mvvm.ComponentModel;
+
+namespace Brightmoor;
+
+public sealed partial class GameLoadingViewModel : WindowViewModel
+{
+    private const float FadeInTime = 0.1f;
+    private const float FadeOutTime = 0.3f;
+
+    /// <summary>The transition being run; null while idle.</summary>
+    public GameLoadingProcessor? Processor { get; set; }
+
+    [ObservableProperty] public partial float Process { get; set; }
+    [ObservableProperty] public partial float BgAlhpa { get; set; }
+
+    /// <summary>The cover stays clear, and only keeps taps away.</summary>
+    [ObservableProperty] public partial bool IsHide { get; set; }
+
+    public override void Show()
+    {
+        BgAlhpa = 0f;
+        if (Processor is not null)
+        {
+            GameStart.Instance.StartRoutine(Run(Processor));
+        }
+    }
+
+    public override void Hide() => Processor = null;
+
+    private IEnumerator Run(GameLoadingProcessor processor)
+    {
+        Process = 0f;
+        if (!IsHide)
+        {
+            yield return Fade(1f, FadeInTime);
+        }
+
+        processor.OnEnter();
+        yield return null;
+        processor.Start();
+        while (!processor.IsDone())
+        {
+            Process = processor.Process;
+            yield return null;
+        }
+
+        Process = 1f;
+        yield return null;
+        processor.OnExit();
+        yield return Fade(0f, FadeOutTime);
+        HideRequest.Raise();
+    }
+
+    private Tween Fade(float alpha, float seconds) => Tweens.To(() => BgAlhpa, now => BgAlhpa = now, alpha, seconds);
+}
+
+/// <summary>The cover behind which the main screen and the board change places.</summary>
+public sealed class GameLoadingWindow : WindowBase<GameLoadingViewModel>
+{
+    /// <summary>Above the whole stack, since the main screen opens beneath it.</summary>
+    private const int SortingOrder = 14000;
+
+    public CanvasGroup rootCanvasGroup = null!;
+    public Node[] styleGos = [];
+
+    private Node? currentStyleGO;
+
+    protected override void BindingSetWindow(Bindings<GameLoadingViewModel> bind) =>
+        bind.Value(vm => vm.BgAlhpa, alpha => rootCanvasGroup.Alpha = alpha);
+
+    protected override void OnShow()
+    {
+        currentStyleGO = styleGos[Rng.Range(0, styleGos.Length)];
+        Array.ForEach(styleGos, style => style.Active = style == currentStyleGO);
+        base.OnShow();
+    }
+
+    protected override void OnVisibleShow() => currentStyleGO?.GetAllInChildren<GameLoadingAnimator>().ForEach(bear => bear.PlayAnim());
+
+    [WindowTemplate<GameLoadingWindow>(UIWindowNameType.GameLoadingWindow)]
+    private static Node Layout(GameLoadingWindow w)
+    {
+        (w.isChangeCanvasLayer, w.enableWindowAudio, w.uIWindowType) = (false, false, UIWindowType.LoadingGameWindow);
+        w.Canvas!.SortingOrder = SortingOrder;
+        w.styleGos = [Cover("kit/page_normal", "idle_stay"), Cover("kit/page_hard", "happy2")];
+        return Layer(w.styleGos).Also(w.rootCanvasGroup = new CanvasGroup());
+    }
+
+    private static Node Cover(string backdrop, string clip)
+    {
+        var stand = Box("stand", 0f, 0f).At(0f, -180f).Scaled(2f);
+        var animator = new GameLoadingAnimator
+        {
+            skinNames = ["blue", "purple", "red"],
+            animName = clip,
+            skeletonAnimation = MascotBear.Build(stand),
+        };
+        var light = Box(0f, 0f, Rays(1500f)).At(0f, -160f).Also(animator);
+        return Layer(Backdrop(backdrop), light, stand, Icon("brand/logo", 820f).At(0f, 440f));
+    }
+}
+
+/// <summary>Animates a cover, and grows its own node so that it fills a screen of any shape.</summary>
+public sealed class GameLoadingAnimator : Component
+{
+    private const float DesignAspect = 9f / 16f;
+    private const float HiddenTime = 0.1f;
+
+    public string[] skinNames = [];
+    public string animName = "";
+    public Skeleton skeletonAnimation = null!;
+
+    public void PlayAnim()
+    {
+        Clear();
+        skeletonAnimation.Node.LocalScale = Vector3.Zero;
+        VisionTimer.In(HiddenTime, () => skeletonAnimation.Node.LocalScale = Vector3.One);
+        SetSkin(Rng.Range(0, skinNames.Length));
+        PlayAnim(animName);
+    }
+
+    public void PlayAnim(string animName) => skeletonAnimation.Play(0, animName, loop: false);
+
+    public void SetSkin(int skinIndex)
+    {
+        if (skinNames.ElementAtOrDefault(skinIndex) is { } skin)
+        {
+            skeletonAnimation.SetSkin(skin);
+        }
+        else
+        {
+            Log.Warning("动画设置皮肤失败");
+        }
+    }
+
+    public void Clear() => skeletonAnimation.ClearTracks();
+
+    protected override void OnCreate()
+    {
+        var aspect = (float)Screen.Width / Screen.Height;
+        var scale = MathF.Max(aspect / DesignAspect, DesignAspect / aspect);
+        Node.LocalScale = new Vector3(scale, scale, 1f);
+    }
+}

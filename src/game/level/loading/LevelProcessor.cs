@@ -1,0 +1,213 @@
+using System.Collections;
+
+namespace Brightmoor;
+
+/// <summary>A transition that ends on a board: it completes the attempt's set-up, shows the level and hands it the player's things.</summary>
+public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLoadingProcessor
+{
+    /// <summary>Time for the windows to go before the board is built.</summary>
+    protected const float ClearingTime = 0.3f;
+
+    private const float ExtraMovesDelay = 1f;
+    private const int LoadFailedText = 90601;
+
+    protected EliminateLevelSetupInfo setupInfo { get; } = setupInfo;
+
+    protected sealed override IEnumerator Run()
+    {
+        yield return Prepare();
+        if (!Board.LoadLastHalfResource(OnResourcesLoading))
+        {
+            LoadLevel();
+        }
+    }
+
+    /// <summary>Takes away what was on the screen, and leaves the game in the state Game.</summary>
+    protected abstract IEnumerator Prepare();
+
+    /// <summary>The board is up, or has failed to come up.</summary>
+    protected abstract void OnCallback();
+
+    protected virtual LoadingState ShowBoard()
+    {
+        SetLevelTypeInfo();
+        return Board.Show(setupInfo.level, 1, GetLevelDifficultyType());
+    }
+
+    protected LevelDifficulty GetLevelDifficultyType() => setupInfo.levelType switch
+    {
+        EliminateLevelType.HardLevel => LevelDifficulty.Hard,
+        EliminateLevelType.SuperHardLevel => LevelDifficulty.SuperHard,
+        _ => LevelDifficulty.Normal,
+    };
+
+    /// <summary>Completes the set-up from the level table and the strategy, and tells the board.</summary>
+    protected void SetLevelTypeInfo()
+    {
+        setupInfo.levelType = EliminateLevelType.NormalLevel;
+        if (GameEntry.LevelService.GetLevelData(setupInfo.level) is { } row)
+        {
+            setupInfo.levelType = (EliminateLevelType)row.Type;
+            setupInfo.giveSteps += row.ReduceStep;
+        }
+
+        Board.SetExchangeChargeCountPop(false, popType: 0);
+        Board.SetSuperExchangeMode(false);
+        if (setupInfo.levelType != EliminateLevelType.None)
+        {
+            Board.SetBackground(GetLevelDifficultyType() == LevelDifficulty.Normal ? "normal" : "hard");
+        }
+
+        GameEntry.StrategyService.CalculateStrategyGameDifficultyType(setupInfo, out var strategy, out var strength, out var moves, out var branch);
+        setupInfo.giveSteps += moves;
+        setupInfo.LevelBranch = branch;
+        Board.SetDynamicStrategy(strategy, strength);
+        Board.SetPlayerType(branch);
+    }
+
+    private static void SetInPropInfo()
+    {
+        var player = GameEntry.PlayerManager;
+        Board.SetUIPropUsable(player.GetEnableHammer(), player.GetEnableHorizon(), player.GetEnableVertical(), player.GetEnableFilter());
+        EliminateService.SetInPropInfo();
+    }
+
+    private void OnResourcesLoading(float progress, bool isComplete)
+    {
+        if (isComplete)
+        {
+            LoadLevel();
+        }
+    }
+
+    private void LoadLevel()
+    {
+        var result = ShowBoard();
+        if (result == LoadingState.OK)
+        {
+            SetSetupInfo();
+            Service.OnGameStartListener();
+            Finish();
+        }
+        else
+        {
+            GiveUp(result);
+        }
+
+        OnCallback();
+    }
+
+    // The attempt never began, so it has cost no life and no booster.
+    private void GiveUp(LoadingState result)
+    {
+        Log.Warning(result switch
+        {
+            LoadingState.RESOURCE_NOT_READY => "关卡资源还在加载，稍后再试",
+            LoadingState.AREADY_SHOWING => "当前已有一关在运行了",
+            _ => "此关无数据？或数据加载出错",
+        });
+        ReturnToMainScreen();
+        TipsToast.Show(GameEntry.LanguageService.GetLocalText(LoadFailedText));
+    }
+
+    private void SetSetupInfo()
+    {
+        Board.SetMusicAndSound(GameEntry.AudioService.AudioAble, GameEntry.AudioService.MusicAble);
+        Board.SetVibration(GameEntry.VibrationService.VibrationAble);
+        Board.SetLanguage(EliminateLanguage.EN);
+        var canSkipBonusTime = GameEntry.PlayerManager.GetPlayerLevel() > GameConst.JumpWinAnimMinLevel;
+        Board.SetTapToContinue(canSkipBonusTime, canSkipBonusTime);
+        Board.SetPreProps(setupInfo.freeProps, setupInfo.EnableVideoAdPropReward, default, []);
+        if (setupInfo.freeProps is [_, ..])
+        {
+            EventManager.TriggerEvent(
+                EventTypeDefine.EliminateUsedPreProp, Array.ConvertAll(setupInfo.freeProps, Boosters.PrePropToKnapsackItemType));
+        }
+
+        if (setupInfo.giveSteps != 0)
+        {
+            VisionTimer.In(ExtraMovesDelay, GiveExtraMoves);
+        }
+
+        SetInPropInfo();
+        Board.SetBonusCount(GameUtils.GetHardLevelWinRewardGoldNum(setupInfo.levelType));
+    }
+
+    private void GiveExtraMoves()
+    {
+        if (Service.GameState == EliminateGameState.Game && Service.GameStatisticsData.levelSetupInfo == setupInfo)
+        {
+            EliminateService.ShowExtraMoves(setupInfo.giveSteps, () => Board.AddSteps(setupInfo.giveSteps, silent: false));
+        }
+    }
+}
+
+/// <summary>A way into a level that starts with the home loaded, and reports its progress.</summary>
+public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Action<float, bool>? onCallback) : LevelProcessor(setupInfo)
+{
+    protected virtual void LeaveScreen()
+    {
+    }
+
+    protected sealed override IEnumerator Prepare()
+    {
+        onCallback?.Invoke(0f, false);
+        GameEntry.AudioService.StopBackgroundMusic();
+        IsoMap.instance.InputActive = false;
+        IsoMap.instance.SetMapActive(false);
+        LeaveScreen();
+        yield return Wait.Seconds(ClearingTime);
+        onCallback?.Invoke(0.5f, false);
+        Service.GameState = EliminateGameState.Game;
+        onCallback?.Invoke(0.8f, false);
+    }
+
+    protected sealed override void OnCallback() => onCallback?.Invoke(1f, true);
+}
+
+public sealed class MainMenuToGameProcessor(EliminateLevelSetupInfo setupInfo, Action<float, bool>? onCallback)
+    : HomeToLevelProcessor(setupInfo, onCallback)
+{
+    protected override void LeaveScreen() => GameEntry.UIManager.HideAllWindow();
+}
+
+/// <summary>A new player's first level, behind the launch screen. It is played as it was drawn: no table row or strategy applies.</summary>
+public sealed class LaunchLoadingToGameProcessor(EliminateLevelSetupInfo setupInfo, Action<float, bool>? onCallback = null)
+    : HomeToLevelProcessor(setupInfo, onCallback)
+{
+    protected override LoadingState ShowBoard() => Board.Show(setupInfo.level, 1, GetLevelDifficultyType());
+}
+
+public sealed class GameToGameProcessor(EliminateLevelSetupInfo setupInfo, Action? onCallback) : LevelProcessor(setupInfo)
+{
+    private const float LastLook = 0.2f;
+
+    protected override IEnumerator Prepare()
+    {
+        yield return Wait.Seconds(LastLook);
+        Board.Close();
+        GameEntry.UIManager.HideAllWindow();
+        yield return Wait.Seconds(ClearingTime);
+        Service.GameState = EliminateGameState.Game;
+    }
+
+    protected override void OnCallback() => onCallback?.Invoke();
+}
+
+public sealed class RetryGameProcessor(EliminateLevelSetupInfo setupInfo, Action? onCallback) : LevelProcessor(setupInfo)
+{
+    protected override IEnumerator Prepare()
+    {
+        GameEntry.UIManager.HideAllWindow();
+        Service.GameState = EliminateGameState.Game;
+        yield break;
+    }
+
+    protected override LoadingState ShowBoard()
+    {
+        SetLevelTypeInfo();
+        return Board.Retry(setupInfo.level, Service.ReStartGameTimesOnThisLaunch, GetLevelDifficultyType());
+    }
+
+    protected override void OnCallback() => onCallback?.Invoke();
+}

@@ -1,0 +1,221 @@
+namespace Brightmoor;
+
+// How an attempt ends or is interrupted.
+public sealed partial class EliminateService
+{
+    private const int SmallWinMoves = 5;
+    private const int SmallFailTargets = 3;
+    private const string FailInterstitial = "INTERSTITIAL_FAIL";
+
+    /// <summary>Run in this order after a win, once the player's level and coins have been settled.</summary>
+    private static readonly Action<EliminateStatisticsData>[] WinHooks =
+    [
+        stats => GameEntry.StrategyService.OnGameFinish(true, stats),
+        // PENDING(AddStepGiftPackService): stats => GameEntry.AddStepGiftPackService.GameWinCalculate(stats),
+        _ => GameEntry.AdsService.OnRuruvEzurWin(),
+    ];
+
+    /// <summary>Run in this order after a loss, once its life has been taken.</summary>
+    private static readonly Action<EliminateStatisticsData>[] LossHooks =
+    [
+        stats => GameEntry.StrategyService.OnGameFinish(false, stats),
+    ];
+
+    private static int LossesInARow => Math.Max(-Player.GetPlayerContinueWinLevel(), 0);
+
+    // Pieces go on falling behind a window, so the board may still give a verdict on an attempt that the player has quit.
+    private bool IsPlaying => GameState == EliminateGameState.Game;
+
+    /// <summary>Flies extra moves to the board's counter.</summary>
+    public static void ShowExtraMoves(int count, Action onLanded) => Windows.OpenRewardAnimationUIForm2Sync(
+        [new RewardAnimationData { RewardInfo = new RewardInfo { num = count } }], onLanded, inLevel: true);
+
+    /// <param name="winGoldNum">The coins collected on the board.</param>
+    public void OnGameWinned(int winGoldNum)
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        RecordWin(winGoldNum);
+        GameState = EliminateGameState.WinOrLose;
+        CountWin();
+        CreditCoins();
+        AdvancePlayer();
+        RunHooks(WinHooks);
+        Windows.OpenSuccessWindow(GameStatisticsData);
+        GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
+        EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
+        Player.HttpsUploadAllUserData();
+    }
+
+    /// <summary>The moves have run out with targets open.</summary>
+    public void OnStepClearEvent(Node?[] targetIcons, int[] targetCounts)
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        Board.SetInteraction(false);
+        GameStatisticsData.levelFinishTime = Time.Game;
+        RecordOpenTargets();
+        // PENDING(AddStepCountWindow): Windows.OpenGoldCoinAddStepWindow(Snapshot(), OnHideAddStepWindowListener); in place of the next line
+        OnHideAddStepWindowListener(false, 0, 0, null);
+    }
+
+    /// <summary>The answer to the offer of more moves.</summary>
+    public void OnHideAddStepWindowListener(bool isContinue, int watchVideoCount, int addStep, PrePropType[]? prePropTypes)
+    {
+        GameStatisticsData.levelFinishTime = Time.Game;
+        if (!isContinue)
+        {
+            OnGameFail();
+            return;
+        }
+
+        GameStatisticsData.reliveNum++;
+        GameStatisticsData.relive_ad_num += watchVideoCount;
+        GameEntry.StrategyService.OnResurrectionGame(GameStatisticsData);
+        ShowExtraMoves(addStep, () =>
+        {
+            Board.ContinueAfterFailled(addStep);
+            ResumePlay();
+            if (prePropTypes is [_, ..])
+            {
+                Board.PresentVideoProp(prePropTypes, new Vector2(Screen.Width, Screen.Height) / 2f);
+            }
+        });
+    }
+
+    public void OnPauseEvent()
+    {
+        if (IsPlaying)
+        {
+            Board.SetInteraction(false);
+            Windows.OpenPauseWindow(Snapshot(), OnPauseAnswered);
+        }
+    }
+
+    public void OnGameFail()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        RecordOpenTargets();
+        Player.AddPlayerContinueLoseLevel();
+        GameStatisticsData.fail_times = LossesInARow;
+        GameState = EliminateGameState.WinOrLose;
+        Player.SetPlayerEnterLevel(0);
+        GameEntry.PlayerLifeService.LifeComputeOnGameFail(Setup.level);
+        RunHooks(LossHooks);
+        ShowFailInterstitial();
+        EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, false);
+        Windows.OpenLosedWindow(GameStatisticsData);
+    }
+
+    private static void CountWin()
+    {
+        if (Player.GetPlayerEnterLevelNum() <= 1)
+        {
+            Player.AddPlayerFirstTryWins();
+        }
+
+        Player.SetPlayerEnterLevelNum(0);
+        Player.SetPlayerEnterLevel(0);
+        GameEntry.PlayerLifeService.LifeComputeOnGameWin();
+        Player.AddPlayerContinueWinLevel();
+    }
+
+    private void OnPauseAnswered(PauseViewModel pause)
+    {
+        if (pause.IsContinueGame)
+        {
+            Board.SetInteraction(true);
+        }
+        else if (IsPlaying)
+        {
+            GameStatisticsData.levelFinishTime = Time.Game;
+            GameStatisticsData.isExitFinishGame = true;
+            OnGameFail();
+        }
+    }
+
+    private EliminatePauseData Snapshot() => new()
+    {
+        level = Setup.level,
+        levelType = Setup.levelType,
+        addStepNumAfterFailled = GameStatisticsData.reliveNum,
+        relive_ad_num = GameStatisticsData.relive_ad_num,
+        residueTargetNum = Board.GetCurrentTargetCount(),
+        zorodErezCount = PlayingLevel >= Player.GetPlayerLevel() ? Board.GetExchangeChargeCount() : 0,
+    };
+
+    private void RecordOpenTargets()
+    {
+        GameStatisticsData.residueTargetNum = Board.GetCurrentTargetCount();
+        GameStatisticsData.isSmallFail = GameStatisticsData.residueTargetNum < SmallFailTargets;
+    }
+
+    private void RecordWin(int coins)
+    {
+        var stats = GameStatisticsData;
+        stats.levelFinishTime = Time.Game;
+        Board.Score(out var starScores, out stats.totalScore, out stats.winStarNum);
+        (stats.oneStarScore, stats.twoStarScore, stats.threeStarScore) =
+            starScores is [var one, var two, var three, ..] ? (one, two, three) : default;
+        stats.interactionLeftCount = Board.GetInteractionLeftCount();
+        stats.useLeftCount = Board.GetInteractionUsedCount();
+        stats.collectCoinNum = coins;
+        stats.isSmallWin = stats.interactionLeftCount < SmallWinMoves;
+        stats.residueTargetNum = Board.GetCurrentTargetCount();
+        stats.fail_times = LossesInARow;
+        if (PlayingLevel >= Player.GetPlayerLevel())
+        {
+            stats.zorodErezCollectNum = Board.GetExchangeChargeCount();
+        }
+    }
+
+    // Without the change event: the main screen's counter catches up when the coins fly to it.
+    private void CreditCoins()
+    {
+        var (coins, (chapter, task)) = (GameStatisticsData.collectCoinNum, HomeProgress.Current);
+        if (coins > 0)
+        {
+            GameEntry.KnapsackItemMgr.AddPreKnapsackItem(KnapsackItemType.Coin, coins, Setup.level, "通关获得的金币奖励");
+            GameEntry.KnapsackItemMgr.ComputePlayerCoins(coins, PlayingLevel, "关卡胜利奖励金币", chapter, task, triggerResChangeEvent: false);
+        }
+    }
+
+    private void AdvancePlayer()
+    {
+        var stats = GameStatisticsData;
+        if (PlayingLevel < Player.GetPlayerLevel())
+        {
+            Player.SetPlayerStarNum(PlayingLevel, Math.Max(stats.winStarNum, Player.GetPlayerStarNum(PlayingLevel)));
+            return;
+        }
+
+        stats.isUpgraded = true;
+        Player.SetPlayerLevel(PlayingLevel + 1);
+        Player.SetPlayerStarNum(PlayingLevel, stats.winStarNum);
+        // PENDING(ConstructService): stats.diamondNum = GameEntry.ConstructService.GameWinCalculate(PlayingLevel, stats); then its DiamondCollectFlag = true;
+    }
+
+    // A fault in one feature must not keep the result window from opening.
+    private void RunHooks(Action<EliminateStatisticsData>[] hooks) =>
+        Array.ForEach(hooks, hook => Log.Guard(() => hook(GameStatisticsData)));
+
+    private void ShowFailInterstitial()
+    {
+        var isSpared = Setup.isWatchVideoAd || GameStatisticsData.relive_ad_num > 0
+            || GameStatisticsData.fail_times >= GameConst.SkipInterstitialAdConsecutiveLoseLevels;
+        if (!isSpared && GameEntry.AdsService.HasInterstitial(FailInterstitial))
+        {
+            GameEntry.AdsService.ShowInterstitial(FailInterstitial);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+
+namespace Brightmoor;
+
+/// <summary>Walks the steps that may each pop something up on the main screen, waiting for one before it tries the next.</summary>
+public sealed class FlowProcessService
+{
+    private readonly List<FlowProcessor> flowProcessors = [];
+    private Action<bool>? onFlowProcessCompleted;
+    private bool isWalking;
+
+    public FlowProcessService AddFlowProcessor(FlowProcessor processor)
+    {
+        flowProcessors.Add(processor);
+        return this;
+    }
+
+    /// <param name="onFlowProcessCompleted">Told whether a step ended the walk early.</param>
+    public void StartFlow(Action<bool>? onFlowProcessCompleted, bool isStartOnLaunch)
+    {
+        if (isWalking)
+        {
+            Log.Warning("Flow已经在进行，请勿重复启动");
+            return;
+        }
+
+        (this.onFlowProcessCompleted, isWalking) = (onFlowProcessCompleted, true);
+        GameStart.Instance.StartRoutine(Walk(isStartOnLaunch));
+    }
+
+    public void OnFlowProcessCompleted(bool isEarlyEnd)
+    {
+        (var callback, onFlowProcessCompleted) = (onFlowProcessCompleted, null);
+        callback?.Invoke(isEarlyEnd);
+    }
+
+    /// <summary>False for a step that is passed over, declines or fails: the main screen takes no input until the walk has ended.</summary>
+    private static bool TryStart(FlowProcessor step, bool isStartOnLaunch, int count)
+    {
+        var started = false;
+        Log.Guard(() =>
+        {
+            step.Initialize();
+            if (isStartOnLaunch && step.IgnoreProcessOnLaunch)
+            {
+                return;
+            }
+
+            step.SetExceedOpenWindow(count >= GameConst.MaxAutomaticOpenPanelCount);
+            if (step.NeedToProcess())
+            {
+                step.Process();
+                started = true;
+            }
+        });
+        return started;
+    }
+
+    private IEnumerator Walk(bool isStartOnLaunch)
+    {
+        var (count, isEarlyEnd) = (0, false);
+        for (var index = 0; index < flowProcessors.Count && !isEarlyEnd; index++)
+        {
+            var step = flowProcessors[index];
+            if (!TryStart(step, isStartOnLaunch, count))
+            {
+                continue;
+            }
+
+            while (!step.IsDone)
+            {
+                yield return null;
+            }
+
+            if (step is IRepeatable repeatable && repeatable.ShouldRepeat())
+            {
+                index--;
+            }
+            else if (step.IsAddCount)
+            {
+                count++;
+            }
+
+            isEarlyEnd = step.NeedToStopFlowProcess();
+        }
+
+        isWalking = false;
+        OnFlowProcessCompleted(isEarlyEnd);
+    }
+}

@@ -1,0 +1,130 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class FailureViewModel : AttemptViewModel
+{
+    private const string Placement = "Replay";
+    private const int LevelTextId = 551;
+    private const int TryAgainTextId = 552;
+    private const int VideoTextId = 218;
+
+    public EliminateStatisticsData statisticsData = null!;
+
+    private readonly VisionTimer.Handle playAdDelayInteractionHandle = new();
+
+    public FailureViewModel() => (RePlayCommand, VideoCommand) = (new RelayCommand(OnClickRePlayBtn), new RelayCommand(OnClickVideoBtn));
+
+    [ObservableProperty] public partial string? HardLevelText { get; set; }
+    [ObservableProperty] public partial bool RePlayBtnState { get; set; }
+    [ObservableProperty] public partial string? RePlayText { get; set; }
+    [ObservableProperty] public partial string? VideoText { get; set; }
+    [ObservableProperty] public partial bool VideoBtnVisible { get; set; }
+    [ObservableProperty] public partial float PanelAlpha { get; set; } = 1f;
+    [ObservableProperty] public partial int VideoRewardIndex { get; set; }
+
+    public RelayCommand RePlayCommand { get; }
+    public RelayCommand VideoCommand { get; }
+
+    public override void Show()
+    {
+        GameEntry.EliminateService.GameState = EliminateGameState.WinOrLose;
+        base.Show();
+        (PanelAlpha, RePlayBtnState, levelID) = (1f, true, statisticsData.levelSetupInfo.level);
+        HardLevelText = statisticsData.Caption(LevelTextId);
+        RePlayText = this.GetLocalText(TryAgainTextId);
+        VideoBtnVisible = GameEntry.AdsService.HasVideo(Placement) && GameEntry.PlayerLifeService.CheckLifeAvailableOnEnterGame();
+        VideoText = string.Format(this.GetLocalText(VideoTextId), GameConst.ReStartAddStepsNum);
+        PrePropToolsVM.RefreshToolState();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        playAdDelayInteractionHandle.Cancel();
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        if (AcceptClick())
+        {
+            Interaction = !GameEntry.EliminateService.StartGameToMainMeun();
+        }
+    }
+
+    protected override void SetWaitingForLives(bool isWaiting) => (Interaction, PanelAlpha) = (!isWaiting, isWaiting ? 0f : 1f);
+
+    private void OnClickRePlayBtn()
+    {
+        if (AcceptClick() && HasLifeOrOffer())
+        {
+            Retry(NewSetup());
+        }
+    }
+
+    private void OnClickVideoBtn()
+    {
+        if (AcceptClick())
+        {
+            this.WatchVideo(Placement, playAdDelayInteractionHandle, RetryWithExtraMoves);
+        }
+    }
+
+    private void RetryWithExtraMoves()
+    {
+        var setup = NewSetup();
+        (setup.giveSteps, setup.isWatchVideoAd) = (GameConst.ReStartAddStepsNum, true);
+        Retry(setup);
+    }
+
+    private void Retry(EliminateLevelSetupInfo setup) => Interaction = !GameEntry.EliminateService.RetryGame(setup);
+}
+
+/// <summary>A lost level: try again, with or without a video, or go home. The transition that follows hides it.</summary>
+public class FailureWindow : EffectWindow<FailureViewModel>
+{
+    private const string Folder = GameConst.Window2 + "/Failure/";
+    private const int ComfortText = 90602;
+
+    public PrePropToolsWindow prePropToolsWindow = null!;
+    public Label hardLevelText = null!;
+    public Label tryAgainText = null!;
+    public Label videoText = null!;
+    public Button closeBtn = null!;
+    public Button tryAgainBtn = null!;
+    public Button videoButton = null!;
+    public Node[] videoRewardGos = [];
+
+    protected override void BindingSetWindow(Bindings<FailureViewModel> bind)
+    {
+        viewModel.PrePropToolsVM = prePropToolsWindow.CreateBindings();
+        bind.Text(hardLevelText, vm => vm.HardLevelText)
+            .Click(closeBtn, vm => vm.CloseCommand)
+            .Click(tryAgainBtn, vm => vm.RePlayCommand)
+            .Active(tryAgainBtn, vm => vm.RePlayBtnState)
+            .Text(tryAgainText, vm => vm.RePlayText)
+            .Click(videoButton, vm => vm.VideoCommand)
+            .Active(videoButton, vm => vm.VideoBtnVisible)
+            .Text(videoText, vm => vm.VideoText)
+            .OneOf(videoRewardGos, vm => vm.VideoRewardIndex)
+            .Alpha(vm => vm.PanelAlpha);
+    }
+
+    [WindowTemplate<FailureWindow>(UIWindowNameType.FailureWindow, Folder)]
+    [WindowTemplate<HardFailureWindow>(UIWindowNameType.HardFailureWindow, Folder, Theme.Hard)]
+    [WindowTemplate<SuperHardFailureWindow>(UIWindowNameType.SuperHardFailureWindow, Folder, Theme.SuperHard)]
+    private static Node Layout(FailureWindow w)
+    {
+        w.videoRewardGos = [LevelWindow.VideoPrize("currency/moves").Node];
+        return Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
+            Well(Bear(w.Theme, "fail", 320f), Heading(size: 50f, width: 680f).Localized(ComfortText)),
+            w.prePropToolsWindow = PrePropToolsWindow.Create(),
+            TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.tryAgainText).Out(out w.tryAgainBtn).Pulsing(),
+            w.TwinklingVideoButton(560f).OutCaption(out w.videoText).Out(out w.videoButton).With(w.videoRewardGos));
+    }
+}
+
+public sealed class HardFailureWindow : FailureWindow;
+
+public sealed class SuperHardFailureWindow : FailureWindow;

@@ -1,0 +1,60 @@
+namespace Brightmoor;
+
+/// <summary>What the player sees before a level: its targets, the boosters to take along, and the way in.</summary>
+public abstract class LevelWindow : EffectWindow<LevelViewModel>
+{
+    private const int TargetText = 10003;
+
+    public PrePropToolsWindow prePropToolsWindow = null!;
+    public LevelEliminateEntry eliminateEntry = null!;
+    public Label hardLevelText = null!;
+    public Label hardTypeText = null!;
+    public Label selectPropText = null!;
+    public Label videoBtnText = null!;
+    public Button closeBtn = null!;
+    public Button playBtn = null!;
+    public Button videoButton = null!;
+    public Node difficultyGo = null!;
+    public Node rewardIcon_Props = null!;
+    public Node rewardIcon_AddStep = null!;
+
+    protected override void BindingSetWindow(Bindings<LevelViewModel> bind)
+    {
+        (viewModel.LevelEliminateEntry, viewModel.PrePropToolsVM) = (eliminateEntry, prePropToolsWindow.CreateBindings());
+        bind.Text(hardLevelText, vm => vm.LevelText)
+            .Text(hardTypeText, vm => vm.HardLevelTip)
+            .Active(difficultyGo, vm => !string.IsNullOrEmpty(vm.HardLevelTip))
+            .Text(selectPropText, vm => vm.SelectPropTip)
+            .Click(closeBtn, vm => vm.CloseCommand)
+            .Click(playBtn, vm => vm.PlayCommand)
+            .Text(playBtn.Caption!, vm => vm.PlayText)
+            .Click(videoButton, vm => vm.VideoCommand)
+            .Text(videoBtnText, vm => vm.VideoBtnText)
+            .Active(videoButton, vm => vm.IsHasVideo)
+            .Active(rewardIcon_Props, vm => !vm.EnableVideoAdAddStepReward)
+            .Active(rewardIcon_AddStep, vm => vm.EnableVideoAdAddStepReward);
+    }
+
+    [WindowTemplate<NormalLevelWindow>(UIWindowNameType.NormalLevelWindow)]
+    [WindowTemplate<HardLevelWindow>(UIWindowNameType.HardLevelWindow, theme: Theme.Hard)]
+    [WindowTemplate<SuperHardLevelWindow>(UIWindowNameType.SuperHardLevelWindow, theme: Theme.SuperHard)]
+    private static Node Layout(LevelWindow w) => Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
+        Row(14f, Icon("icons/fire", 72f), Lettering("", 58f, w.Theme.Hue).MaxWidth(560f).Out(out w.hardTypeText), Icon("icons/fire", 72f))
+            .OutNode(out w.difficultyGo),
+        Well(Heading(size: 54f, width: 680f).Localized(TargetText), w.eliminateEntry = LevelEliminateEntry.Create()),
+        Heading(size: 50f).Out(out w.selectPropText),
+        w.prePropToolsWindow = PrePropToolsWindow.Create(),
+        TextButton(ButtonStyle.Go, width: 560f, height: 170f).Out(out w.playBtn).Pulsing(),
+        w.TwinklingVideoButton(560f).OutCaption(out w.videoBtnText).Out(out w.videoButton).With(
+            VideoPrize("icons/gift").OutNode(out w.rewardIcon_Props),
+            VideoPrize("currency/moves").OutNode(out w.rewardIcon_AddStep)));
+
+    /// <summary>What a video earns, on the corner of its button.</summary>
+    internal static Image VideoPrize(string sprite) => Icon(sprite, 104f).Anchor(Anchors.TopRight, -8f, -22f).Turned(-12f);
+}
+
+public sealed class NormalLevelWindow : LevelWindow;
+
+public sealed class HardLevelWindow : LevelWindow;
+
+public sealed class SuperHardLevelWindow : LevelWindow;

@@ -1,0 +1,110 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class PauseViewModel : WindowViewModel
+{
+    private const int TitleTextId = 901;
+    private const int LoseLifeTextId = 902;
+    private const int LoseStreakTextId = 903;
+    private const int QuitTextId = 904;
+    private const int ContinueTextId = 905;
+
+    public PauseViewModel() => QuitCommand = new RelayCommand(() => Answer(isContinue: false));
+
+    /// <summary>The crown-streak level at stake; 0 for none.</summary>
+    [ObservableProperty] public partial int ContinuousWinLevelsNum { get; set; }
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? QuitText { get; set; }
+    [ObservableProperty] public partial string? Tips { get; set; }
+    [ObservableProperty] public partial string? ContinueText { get; set; }
+
+    public bool IsContinueGame { get; private set; } = true;
+    public EliminatePauseData? GameData { get; set; }
+
+    /// <summary>Runs at the click, while the window is still closing.</summary>
+    public Action<PauseViewModel>? OnWindowHide { get; set; }
+
+    public RelayCommand QuitCommand { get; }
+    public RelayCommand ContinueCommand => CloseCommand;
+
+    public override void Show()
+    {
+        base.Show();
+        IsContinueGame = true;
+        Title = this.GetLocalText(TitleTextId);
+        QuitText = this.GetLocalText(QuitTextId);
+        ContinueText = this.GetLocalText(ContinueTextId);
+        Tips = this.GetLocalText(ContinuousWinLevelsNum >= 1 ? LoseStreakTextId : LoseLifeTextId);
+    }
+
+    public override void OnClickCloseBtn() => Answer(isContinue: true);
+
+    /// <summary>Closes the window without an answer.</summary>
+    public void TriggerDismissRequest() => Close();
+
+    private void Answer(bool isContinue)
+    {
+        if (AcceptClick())
+        {
+            Close();
+            IsContinueGame = isContinue;
+            OnWindowHide?.Invoke(this);
+        }
+    }
+}
+
+/// <summary>Play on or quit, and what quitting would cost.</summary>
+public class PauseWindow : WindowBase<PauseViewModel>
+{
+    private const string Folder = GameConst.Window + "Pause/";
+
+    public Label titleText = null!;
+    public Label tipsText = null!;
+    public Label quitText = null!;
+    public Button closeBtn = null!;
+    public Button playOnBtn = null!;
+    public Button quitBtn = null!;
+    public Node lifeIconObj = null!;
+    public Node[] crownIconObjs = [];
+
+    protected override void BindingSetWindow(Bindings<PauseViewModel> bind)
+    {
+        bind.Text(titleText, vm => vm.Title)
+            .Text(tipsText, vm => vm.Tips)
+            .Text(quitText, vm => vm.QuitText)
+            .Text(playOnBtn.Caption!, vm => vm.ContinueText)
+            .Click(closeBtn, vm => vm.CloseCommand)
+            .Click(playOnBtn, vm => vm.CloseCommand)
+            .Click(quitBtn, vm => vm.QuitCommand)
+            .Active(lifeIconObj, vm => vm.ContinuousWinLevelsNum <= 0);
+
+        // The first three pictures hold one, two and three crowns; each later one adds a crown to the third.
+        foreach (var (index, crowns) in crownIconObjs.Index())
+        {
+            bind.Active(crowns, vm => index < 2 ? vm.ContinuousWinLevelsNum == index + 1 : vm.ContinuousWinLevelsNum > index);
+        }
+    }
+
+    [WindowTemplate<PauseWindow>(UIWindowNameType.PauseWindow, Folder)]
+    [WindowTemplate<HardPauseWindow>(UIWindowNameType.HardPauseWindow, Folder, Theme.Hard)]
+    [WindowTemplate<SuperHardPauseWindow>(UIWindowNameType.SuperHardPauseWindow, Folder, Theme.SuperHard)]
+    private static Node Layout(PauseWindow w)
+    {
+        w.crownIconObjs = [Crowns(1), Crowns(2), Crowns(3), Crowns(1), Crowns(1)];
+        return Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Well(
+                Row(8f, Icon("icons/heart_broken", 260f).Bobbing().OutNode(out w.lifeIconObj)).With(w.crownIconObjs),
+                Paragraph(size: 50f, width: 680f).Out(out w.tipsText)),
+            TextButton(ButtonStyle.Go, width: 560f, height: 170f).Out(out w.playOnBtn),
+            TextButton(ButtonStyle.Warn, width: 420f, height: 130f).OutCaption(out w.quitText).Out(out w.quitBtn));
+
+        static Node Crowns(int count) => Row(8f, [.. Enumerable.Range(0, count).Select(_ => Icon("icons/crown", 128f))]).Node;
+    }
+}
+
+public sealed class HardPauseWindow : PauseWindow;
+
+public sealed class SuperHardPauseWindow : PauseWindow;

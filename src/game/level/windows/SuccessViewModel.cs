@@ -1,0 +1,177 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class SuccessViewModel : WindowViewModel
+{
+    private const string VideoPlacement = "success";
+    private const string InterstitialPlacement = "levelPass";
+    private const string DoubleReason = "金币关通关后看视频获得双倍奖励";
+    private const float IconAnimDelay = 0.1f;
+    private const int LevelTextId = 1251;
+    private const int ContinueTextId = 1253;
+    private const int DoubleTextId = 1257;
+    private const int GoldLevelTextId = 1258;
+
+    public EliminateStatisticsData statisticsData = null!;
+
+    private readonly VisionTimer.Handle playAdDelayInteractionHandle = new();
+    private InAppPurchaseData? removeAdsInnAppItem;
+    private bool isPlayInterstitialAd;
+    private bool isOpenRate;
+
+    public SuccessViewModel() => DoubleCommand = new RelayCommand(OnClickDoubleBtn);
+
+    [ObservableProperty] public partial string? TitleText { get; set; }
+    [ObservableProperty] public partial string? ContinueText { get; set; }
+    [ObservableProperty] public partial string? DoubleText { get; set; }
+    [ObservableProperty] public partial bool DoubleBtnVisible { get; set; }
+    [ObservableProperty] public partial int StarNum { get; set; }
+
+    /// <summary>The coins shown: doubled after the video.</summary>
+    [ObservableProperty] public partial int LevelGoldCoinNum { get; set; }
+
+    [ObservableProperty] public partial string? DiamondCountText { get; set; }
+    [ObservableProperty] public partial bool DiamondResVisible { get; set; }
+
+    public string CoinCountText => $"{LevelGoldCoinNum}";
+    public bool CoinResVisible => LevelGoldCoinNum > 0;
+    public bool ContinueBtnVisible => !DoubleBtnVisible;
+
+    public SuccessRemoveAdsEntry RemoveAdsEntry { get; set; } = null!;
+    public InteractionRequest PlayResIconAnimRequest { get; } = new();
+    public RelayCommand DoubleCommand { get; }
+
+    private static AdsService Ads => GameEntry.AdsService;
+
+    private EliminateLevelSetupInfo Setup => statisticsData.levelSetupInfo;
+
+    /// <summary>The prompt comes with a first clear, from a certain level on, and then rarely.</summary>
+    public static bool CheckIsShowRateWindow(EliminateStatisticsData win, int lastRateLevel) =>
+        win is { isUpgraded: true, levelSetupInfo: { level: >= GameConst.RateViewStartLevel, levelType: not EliminateLevelType.GoldCoinLevel } }
+        && (lastRateLevel < 1 || win.levelSetupInfo.level - lastRateLevel >= GameConst.RateViewSpaceLevel);
+
+    public void SetStatisticsData(EliminateStatisticsData statisticsData) => this.statisticsData = statisticsData;
+
+    public override void Show()
+    {
+        GameEntry.EliminateService.GameState = EliminateGameState.WinOrLose;
+        (LevelGoldCoinNum, StarNum) = (statisticsData.collectCoinNum, statisticsData.winStarNum);
+        (DiamondCountText, DiamondResVisible) = ($"{statisticsData.diamondNum}", statisticsData.diamondNum > 0);
+        (ContinueText, DoubleText) = (this.GetLocalText(ContinueTextId), this.GetLocalText(DoubleTextId));
+        var isGoldLevel = Setup.levelType == EliminateLevelType.GoldCoinLevel;
+        TitleText = isGoldLevel ? this.GetLocalText(GoldLevelTextId) : statisticsData.Caption(LevelTextId);
+        isPlayInterstitialAd = !statisticsData.isPlayGiftAd && !Setup.isWatchVideoAd && statisticsData.relive_ad_num < 1;
+        isOpenRate = CheckIsShowRateWindow(statisticsData, GameEntry.PlayerManager.GetUserOpenRateLevel());
+        DoubleBtnVisible = Ads.HasVideo(VideoPlacement);
+        ShowRemoveAdsView();
+        VisionTimer.In(IconAnimDelay, () => PlayResIconAnimRequest.Raise());
+        base.Show();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        RemoveAdsEntry.Hide();
+        playAdDelayInteractionHandle.Cancel();
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        if (isOpenRate)
+        {
+            OpenRateView();
+        }
+        else if (Ads.HasInterstitial(InterstitialPlacement) && isPlayInterstitialAd)
+        {
+            PlayGameInterstitialAd();
+        }
+        else
+        {
+            ClosePanel();
+        }
+    }
+
+    private void OpenRateView()
+    {
+        (Interaction, isOpenRate) = (false, false);
+        // PENDING(RateWindow): GameEntry.UIManager.OpenRateWindow(_ => Interaction = true); in place of the next line
+        Interaction = true;
+    }
+
+    private void PlayGameInterstitialAd()
+    {
+        (Interaction, isPlayInterstitialAd) = (false, false);
+        Ads.ShowInterstitial(InterstitialPlacement, onAdClose: _ => ClosePanel());
+    }
+
+    private void ClosePanel()
+    {
+        playAdDelayInteractionHandle.Cancel();
+        var service = GameEntry.EliminateService;
+        var isLeaving = service.IsSpecialGame() ? service.StartGameToGame(new EliminateLevelSetupInfo()) : service.StartGameToMainMeun();
+        Interaction = !isLeaving;
+    }
+
+    private void OnClickDoubleBtn()
+    {
+        if (AcceptClick())
+        {
+            this.WatchVideo(VideoPlacement, playAdDelayInteractionHandle, DoubleCoins);
+        }
+    }
+
+    private void DoubleCoins()
+    {
+        var (coins, (chapter, task)) = (statisticsData.collectCoinNum, HomeProgress.Current);
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(coins, Setup.level, DoubleReason, chapter, task, triggerResChangeEvent: false);
+        GameEntry.KnapsackItemMgr.AddPreKnapsackItem(KnapsackItemType.Coin, coins, Setup.level, DoubleReason);
+        (Interaction, isPlayInterstitialAd, DoubleBtnVisible, LevelGoldCoinNum) = (true, false, false, 2 * coins);
+    }
+
+    private void ShowRemoveAdsView()
+    {
+        RemoveAdsEntry.Hide();
+        if (Ads.IsOpenRemoveAdWindow() && GameEntry.InPayService.TryGetInAppPurchaseData(Ads.RemoveAds_IAPID, out var product))
+        {
+            removeAdsInnAppItem = product;
+            RemoveAdsEntry.Show(product.PriceStr, OnClickBuyRemoveAdsBtn);
+        }
+    }
+
+    private void OnClickBuyRemoveAdsBtn()
+    {
+        if (!AcceptClick() || GameEntry.InPayService.IsExistAppPayItem() || removeAdsInnAppItem is null)
+        {
+            return;
+        }
+
+        Interaction = false;
+        GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true, () => Interaction = true);
+        var coins = new Item((int)KnapsackItemType.Coin, Ads.RemoveAds_BuyRewardCoinAmount);
+        Item[] goods = [new((int)KnapsackItemType.RemoveAds, 1), coins];
+        GameEntry.InPayService.InAppPay(removeAdsInnAppItem, "去广告", "胜利界面去广告按钮", goods, order =>
+        {
+            GameEntry.LoadingService.CloseLoadingWindow();
+            Interaction = true;
+            if (order is { IsSuccessful: true })
+            {
+                GetRemoveAdsReward(coins);
+            }
+        });
+    }
+
+    private void GetRemoveAdsReward(Item coins)
+    {
+        Ads.OnRemoveAdEvent();
+        (Interaction, isPlayInterstitialAd) = (false, false);
+        RemoveAdsEntry.Hide();
+        GameEntry.RewardService.IssueReward(coins, "购买去广告礼包的金币奖励", isInAppPay: false, RewardBoxSkin.None, () => Interaction = true);
+    }
+}

@@ -1,0 +1,151 @@
+namespace Brightmoor;
+
+/// <summary>A won level: its stars, what it earned, and the way on. The transition that follows hides it.</summary>
+public class SuccessWindow : EffectWindow<SuccessViewModel>
+{
+    private const string Folder = GameConst.Window + "Success/";
+    private const string StarClip = "star";
+    private const int PraiseText = 90603;
+    private const float FirstStarDelay = 0.3f;
+    private const float StarInterval = 0.25f;
+    private const float StarTime = 0.35f;
+
+    private static readonly Rig PopIn = new(new Clip(StarClip, 0.7f)
+        .Scale("icon", (0f, 0f), (0.2f, 0f), (0.5f, 1.3f, Ease.OutQuad), (0.7f, 1f))
+        .Angle("icon", (0.2f, -40f), (0.7f, 0f, Ease.OutBack)));
+
+    private static readonly ParticleLook Confetti = new()
+    {
+        Sprites = ["fx/confetti", "fx/star"],
+        Colors = [Palette.Red.Main, Palette.Yellow.Main, Palette.Green.Light, Palette.Blue.Light, Palette.Pink.Main],
+        Rate = 16f,
+        Burst = 40,
+        Duration = 3f,
+        Lifetime = (2.5f, 4f),
+        Size = (24f, 46f),
+        Speed = (150f, 650f),
+        Direction = (240f, 300f),
+        Area = new Vector2(1080f, 40f),
+        Angle = (0f, 360f),
+        Spin = (-240f, 240f),
+    };
+
+    public Label titleText = null!;
+    public Label continueText = null!;
+    public Label doubleText = null!;
+    public Label coinCountText = null!;
+    public Label diamondCountText = null!;
+    public Button closeButton = null!;
+    public Button continueButton = null!;
+    public Button doubleButton = null!;
+    public Node earningsGo = null!;
+    public Node[] stars = [];
+    public Skeleton[] resAnims = [];
+    public SuccessRemoveAdsEntry removeAdsEntry = null!;
+
+    public void ReplayResIconShowAnim() => Array.ForEach(resAnims, icon => icon.Queue(0, StarClip, loop: false));
+
+    protected override void BindingSetWindow(Bindings<SuccessViewModel> bind)
+    {
+        viewModel.RemoveAdsEntry = removeAdsEntry;
+        bind.Text(titleText, vm => vm.TitleText)
+            .Text(coinCountText, vm => vm.CoinCountText)
+            .Text(diamondCountText, vm => vm.DiamondCountText)
+            .Active(coinCountText.Node.Parent!, vm => vm.CoinResVisible)
+            .Active(diamondCountText.Node.Parent!, vm => vm.DiamondResVisible)
+            .Active(earningsGo, vm => vm.CoinResVisible || vm.DiamondResVisible)
+            .Click(closeButton, vm => vm.CloseCommand)
+            .Click(continueButton, vm => vm.CloseCommand)
+            .Text(continueText, vm => vm.ContinueText)
+            .Active(doubleButton, vm => vm.DoubleBtnVisible)
+            .Click(doubleButton, vm => vm.DoubleCommand)
+            .Text(doubleText, vm => vm.DoubleText)
+            .Request(vm => vm.PlayResIconAnimRequest, OnPlayResIconShowAnim);
+    }
+
+    protected override void OnShow()
+    {
+        Array.ForEach(stars, star => star.LocalScale = Vector3.Zero);
+        base.OnShow();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        Array.ForEach(resAnims, icon => icon.Node.Active = false);
+    }
+
+    protected override void PlayWindowOpenAudio() => GameEntry.AudioService.PlayWellDoneIdle();
+
+    [WindowTemplate<SuccessWindow>(UIWindowNameType.SuccessWindow, Folder)]
+    [WindowTemplate<HardSuccessWindow>(UIWindowNameType.HardSuccessWindow, Folder, Theme.Hard)]
+    [WindowTemplate<SuperHardSuccessWindow>(UIWindowNameType.SuperHardSuccessWindow, Folder, Theme.SuperHard)]
+    private static Node Layout(SuccessWindow w) => Dialog(w.Theme, out w.titleText, out w.closeButton,
+        Box(ContentWidth, 540f,
+            Box(0f, 0f, Rays(760f), Image("kit/glow", 560f, 560f), Bear(w.Theme, "happy2", 310f)).At(0f, -100f),
+            w.Star(-225f, 110f, 180f, 16f), w.Star(0f, 170f, 220f, 0f), w.Star(225f, 110f, 180f, -16f)),
+        Heading(size: 76f).Localized(PraiseText),
+        Well(Row(70f, w.Earning("currency/coin", out w.coinCountText), w.Earning("currency/diamond", out w.diamondCountText)))
+            .Padded(30f, 20f).OutNode(out w.earningsGo),
+        TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.continueText).Out(out w.continueButton).Pulsing(),
+        w.TwinklingVideoButton(560f).OutCaption(out w.doubleText).Out(out w.doubleButton).With(LevelWindow.VideoPrize("currency/coins_2")),
+        w.removeAdsEntry = SuccessRemoveAdsEntry.Create()).With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f));
+
+    private Image Star(float x, float y, float size, float angle)
+    {
+        var earned = Icon("currency/star", size).Node;
+        stars = [.. stars, earned];
+        return Icon("currency/star_empty", size).With(earned).At(x, y).Turned(angle);
+    }
+
+    private Node Earning(string sprite, out Label count)
+    {
+        const float Size = 130f;
+        var icon = Box(Size, Size, Icon(sprite, Size).Named("icon")).Hidden().Add(new Skeleton { Rig = PopIn });
+        resAnims = [.. resAnims, icon];
+        return Row(12f, Box(Size, Size, icon), count = Lettering("", 76f, Palette.Wood).MaxWidth(180f)).Node;
+    }
+
+    private void OnPlayResIconShowAnim()
+    {
+        foreach (var icon in resAnims.Where(icon => icon.Node.Parent!.ActiveInHierarchy))
+        {
+            icon.Node.Active = true;
+            icon.Play(0, StarClip, loop: false);
+        }
+
+        foreach (var (index, star) in stars.Take(viewModel.StarNum).Index())
+        {
+            star.ScaleTo(1f, StarTime).SetEase(Ease.OutBack).SetDelay(FirstStarDelay + index * StarInterval)
+                .OnComplete(GameEntry.AudioService.PlayWellDoneStarHit);
+        }
+    }
+}
+
+public sealed class HardSuccessWindow : SuccessWindow;
+
+public sealed class SuperHardSuccessWindow : SuccessWindow;
+
+/// <summary>The success window's offer to remove the ads.</summary>
+public sealed class SuccessRemoveAdsEntry : Component
+{
+    private const int OfferText = 90604;
+
+    private Button removeAdsBtn = null!;
+    private Action? onBuy;
+
+    public static SuccessRemoveAdsEntry Create()
+    {
+        var entry = new SuccessRemoveAdsEntry();
+        return ListRow(ContentWidth, 150f, own: false,
+            Icon("icons/noads", 110f),
+            Heading(size: 46f, width: 290f, height: 100f).Localized(OfferText),
+            TextButton(ButtonStyle.Offer, width: 250f, height: 110f).Out(out entry.removeAdsBtn)).Hidden().Node.Add(entry);
+    }
+
+    public void Show(string price, Action onBuy) => (removeAdsBtn.Caption!.Text, this.onBuy, Node.Active) = (price, onBuy, true);
+
+    public void Hide() => Node.Active = false;
+
+    protected override void OnCreate() => removeAdsBtn.Clicked.Add(() => onBuy?.Invoke());
+}

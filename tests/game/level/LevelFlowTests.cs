@@ -1,0 +1,203 @@
+using Brightmoor.Workbench;
+using static Brightmoor.KnapsackItemType;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+public class LevelFlowTests
+{
+    private const int Plain = 18;
+
+    [Fact]
+    public void SelectedBoostersReachTheBoardAndOnlyThoseWithoutAnUnlimitedPeriodArePaidFor()
+    {
+        using var game = new LevelGame(Plain, "6:2,7:2,9:1,17:30");
+        game.Start("PreBomb", "PreHor", "PreHor", "PreSame", "playBtn");
+
+        Assert.Equal([PrePropType.Bomb, PrePropType.Exchange], Attempt.levelSetupInfo.freeProps);
+        Assert.Equal((1, 2, 1, 4), (Count(PreBomb), Count(PreHor), Count(PreSame), Lives));
+        Assert.Equal(2, World.FindAll<EliminateItem>().Count(item => item.IsLiving && EliminateConstant.IsPropItemType(item.itemType)));
+    }
+
+    [Fact]
+    public void TheBoosterTutorialGivesItsGiftOnceAndItsLevelIsFree()
+    {
+        using var game = new LevelGame(7, boostersUnlocked: false);
+        var before = Count(PreBomb);
+        Service.OpenCurLevelWindow();
+        game.Await("NormalLevel");
+        Assert.Null(TestHost.TapPoint("playBtn"));
+        game.Host.Press(Key.Escape);
+        game.Tap("closeBtn");
+        game.Host.Run(1f);
+        game.Start("PreBomb", "playBtn");
+
+        Assert.Equal((4, before + 3, false), (Attempt.levelSetupInfo.freeProps.Length, Count(PreBomb), Service.PrePropTutorialFreeActive));
+    }
+
+    [Fact]
+    public void PlayingOnCostsNothingAndQuittingCostsALifeBeforeTheRetry()
+    {
+        using var game = new LevelGame(Plain, "6:1");
+        game.Start("playBtn");
+        game.Tap("settings", "exit", "playOnBtn");
+        game.AwaitBoard();
+        game.Quit();
+        var lost = Attempt;
+        Assert.Equal((4, true, 1, 0), (Lives, lost.isExitFinishGame, lost.fail_times, Records.GetPlayerEnterLevel()));
+
+        game.Tap("PreBomb", "tryAgainBtn");
+        game.AwaitBoard();
+        Assert.NotSame(lost, Attempt);
+        Assert.Equal((3, 0, 1), (Lives, Count(PreBomb), Service.PlayTimesOnThisLaunch));
+
+        game.Quit();
+        game.Tap("closeBtn");
+        game.AwaitHome();
+        Assert.Equal((3, -2), (Lives, Records.GetPlayerContinueWinLevel()));
+        Assert.Null(Player.Board);
+    }
+
+    [Fact]
+    public void ASkippedVideoGivesInputBackAndAWatchedOneRetriesWithThreeMoreMoves()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        var moves = Moves - Attempt.levelSetupInfo.giveSteps;
+        game.Quit();
+        game.Tap("videoButton", "adSkipBtn", "videoButton", "adCloseBtn");
+        game.AwaitBoard();
+
+        Assert.True(Attempt.levelSetupInfo is { isWatchVideoAd: true, giveSteps: >= 3 });
+        Assert.Equal(moves + Attempt.levelSetupInfo.giveSteps, Moves);
+    }
+
+    [Fact]
+    public void AContinueAddsItsMovesToTheSameAttempt()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        var (attempt, moves) = (Attempt, Moves);
+        Eliminate.instance.SetInteraction(false);
+        Service.OnHideAddStepWindowListener(true, 1, 5, null);
+        game.AwaitBoard();
+
+        Assert.Equal((moves + 5, 1, 1), (Moves, attempt.reliveNum, attempt.relive_ad_num));
+    }
+
+    [Fact]
+    public void AWinAdvancesThePlayerAndAVideoDoublesItsCoinsOnce()
+    {
+        using var game = new LevelGame(Plain);
+        Records.SetPlayerContinueWinLevel(-3);
+        game.Start("playBtn");
+        var (coins, order) = (Count(Coin), WindowBase.CurrentWindowCanvasLayer);
+        Service.OnGameWinned(30);
+        Assert.Equal((Plain + 1, 5, 3, 1), (Records.GetPlayerLevel(), Lives, Attempt.fail_times, Records.GetPlayerContinueWinLevel()));
+
+        game.Tap("doubleButton", "adCloseBtn");
+        game.Host.Run(1f);
+        Assert.Equal(coins + 60, Count(Coin));
+        Assert.Contains("60", TestHost.Texts());
+        Assert.Null(TestHost.TapPoint("doubleButton"));
+        game.Host.Tap("continueButton");
+        game.Host.RunUntil(() => Player.IsGone("Success"));
+        game.AwaitHome();
+        Assert.Equal(order, WindowBase.CurrentWindowCanvasLayer - WindowBase.OneWindowCanvasLayer * StackedWindows());
+
+        static int StackedWindows() => World.FindAll<WindowBase>().Count(window => window.Shown && window.isChangeCanvasLayer);
+    }
+
+    [Fact]
+    public void AReplayedLevelKeepsItsBestStarsAndThePlayersLevel()
+    {
+        using var game = new LevelGame(Plain + 1);
+        Records.SetPlayerStarNum(Plain, 3);
+        Service.StartGame(new EliminateLevelSetupInfo { level = Plain });
+        game.AwaitBoard();
+        Service.OnGameWinned(0);
+
+        Assert.Equal((Plain + 1, 3, false), (Records.GetPlayerLevel(), Records.GetPlayerStarNum(Plain), Attempt.isUpgraded));
+    }
+
+    [Fact]
+    public void AVerdictThatComesAfterQuittingIsIgnored()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        game.Quit();
+        Service.OnGameWinned(30);
+        Service.OnStepClearEvent([], []);
+
+        Assert.Equal((Plain, 4, -1), (Records.GetPlayerLevel(), Lives, Records.GetPlayerContinueWinLevel()));
+    }
+
+    [Fact]
+    public void ALevelThatFailsToLoadCostsNothingSaysSoAndLeadsHome()
+    {
+        using var game = new LevelGame(Plain, "6:1");
+        Assert.True(Service.StartGame(new EliminateLevelSetupInfo { level = 99999, freeProps = [PrePropType.Bomb] }));
+        game.AwaitHome();
+        game.Host.TakeErrors();
+
+        Assert.Contains(TestHost.Texts(), text => text.Contains("could not be loaded"));
+        Assert.Equal((5, 1, 0), (Lives, Count(PreBomb), Records.GetPlayerEnterLevel()));
+        Assert.True(Service.StartGame(new EliminateLevelSetupInfo { level = Plain }));
+        game.Host.RunUntil(() => Player.Board is not null);
+    }
+
+    [Fact]
+    public void ARefusedStartChangesNothingAndLeavesItsWindowUsable()
+    {
+        using var game = new LevelGame(Plain);
+        Service.OpenCurLevelWindow();
+        Service.GameState = EliminateGameState.WinOrLose;
+        game.Tap("playBtn");
+        game.Host.Run(1f);
+        Assert.Equal((0, EliminateGameState.WinOrLose), (Service.PlayTimesOnThisLaunch, Service.GameState));
+
+        Service.GameState = EliminateGameState.MainMenu;
+        game.Tap("playBtn");
+        game.Host.RunUntil(() => Player.Board is not null);
+        Service.GameState = EliminateGameState.WinOrLose;
+        Assert.False(Service.StartGameToMainMeun());
+        Assert.Equal(EliminateGameState.WinOrLose, Service.GameState);
+    }
+
+    [Fact]
+    public void ALevelLeftByClosingTheGameIsALossAtTheNextStart()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        game.Game.Restart().RunUntilStarted();
+
+        Assert.Equal((4, -1, 0), (Lives, Records.GetPlayerContinueWinLevel(), Records.GetPlayerEnterLevel()));
+    }
+
+    [Theory]
+    [InlineData(40, true, 0, false)]
+    [InlineData(41, true, 0, true)]
+    [InlineData(41, false, 0, false)]
+    [InlineData(259, true, 60, false)]
+    [InlineData(260, true, 60, true)]
+    public void TheRatePromptComesRarely(int level, bool isFirstClear, int lastPrompt, bool expected) => Assert.Equal(expected,
+        SuccessViewModel.CheckIsShowRateWindow(new() { isUpgraded = isFirstClear, levelSetupInfo = new() { level = level } }, lastPrompt));
+
+    [Fact]
+    public void TheCommonRewardPopUpCreditsAtOnceAndCannotBeClosedEarly()
+    {
+        using var game = new LevelGame(3);
+        var (coins, closes) = (Count(Coin), 0);
+        var rewards = GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:500,3:30"));
+        GameEntry.UIManager.OpenRewardGetCommonWindow(rewards, 3, "test", _ => closes++);
+        game.Await("RewardGetCommon");
+        game.Host.Tap(Screen.Size / 2);
+        game.Host.Run(0.5f);
+        Assert.Equal((coins + 500, 0), (Count(Coin), closes));
+        Assert.Equal(["x500", "30m"], TestHost.Texts().Where(text => text is "x500" or "30m").Distinct());
+
+        game.Tap("bgBtn");
+        game.Host.Run(1f);
+        Assert.Equal((coins + 500, 1), (Count(Coin), closes));
+    }
+}

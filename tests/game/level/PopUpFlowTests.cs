@@ -1,0 +1,79 @@
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+public class PopUpFlowTests
+{
+    private readonly List<string> ran = [];
+    private readonly List<bool> endings = [];
+
+    [Fact]
+    public void TheLimitHoldsAfterFiveCountedStepsAndAStepCanEndTheWalk()
+    {
+        using var game = new LevelGame(3);
+        var flow = new FlowProcessService().AddFlowProcessor(new Step("later", ran) { IgnoreProcessOnLaunch = true });
+        foreach (var name in "abcdef")
+        {
+            flow.AddFlowProcessor(new Step($"{name}", ran));
+        }
+
+        flow.AddFlowProcessor(new Step("stop", ran, stops: true)).AddFlowProcessor(new Step("never", ran, stops: true));
+        flow.StartFlow(endings.Add, isStartOnLaunch: true);
+        Assert.Equal("a b c d e stop", string.Join(' ', ran));
+
+        ran.Clear();
+        flow.StartFlow(endings.Add, isStartOnLaunch: false);
+        Assert.Equal("later a b c d stop", string.Join(' ', ran));
+        Assert.Equal([true, true], endings);
+    }
+
+    [Fact]
+    public void EachWalkIntroducesOneBoosterThatIsDueAndWaitsForItsWindow()
+    {
+        using var game = new LevelGame(11);
+        var (hammers, finishes) = (Count(KnapsackItemType.InHammer), 0);
+        GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
+        for (var walk = 0; walk < 2; walk++)
+        {
+            Service.PushLevelPanel(false);
+            game.Await("PropTutorial");
+            Service.PushLevelPanel(false);
+            Assert.Equal(walk, finishes);
+            game.Tap("getButton");
+            game.Host.RunUntil(() => finishes == walk + 1);
+        }
+
+        Service.PushLevelPanel(false);
+        Assert.Equal((3, hammers + 3), (finishes, Count(KnapsackItemType.InHammer)));
+        Assert.Equal((true, true, false), (Records.GetEnableHammer(), Records.GetEnableHorizon(), Records.GetEnableVertical()));
+    }
+
+    [Fact]
+    public void AStepWhoseWindowIsTakenOrDismissedDoesNotHoldTheWalk()
+    {
+        using var game = new LevelGame(11);
+        var flow = new FlowProcessService().AddFlowProcessor(new PropTutorialProcessor());
+        flow.StartFlow(endings.Add, false);
+        game.Await("PropTutorial");
+
+        new FlowProcessService().AddFlowProcessor(new PropTutorialProcessor()).StartFlow(endings.Add, false);
+        Assert.Single(endings);
+
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PropTutorialWindow)!.Dismiss();
+        game.Host.RunUntil(() => endings.Count == 2);
+    }
+
+    /// <summary>Ends at once. One that stops the walk ignores the limit.</summary>
+    private sealed class Step(string name, List<string> ran, bool stops = false) : FlowProcessor
+    {
+        public override bool NeedToProcess() => stops || !isExceedOpenWindow;
+
+        public override bool NeedToStopFlowProcess() => stops;
+
+        public override void Process()
+        {
+            ran.Add(name);
+            Finish();
+        }
+    }
+}
