@@ -28,7 +28,8 @@ public sealed class PiecesVerb : IVerb
         Directory.CreateDirectory(folder);
         Templates.RegisterAll(typeof(PieceCatalogue).Assembly);
         var looks = PieceCatalogue.Kinds
-            .Where(kind => EliminateConstant.GetItemAssetName(kind.Type) != "" && (kind.Picture ?? (object?)kind.Parts ?? kind.Pose) != null)
+            .Where(kind => EliminateConstant.GetItemAssetName(kind.Type) != "")
+            .Where(kind => kind is not { Picture: null, Parts: null, Pose: null })
             .SelectMany(kind => Enumerable.Range(0, kind.Lives).Reverse().Select(life => (Kind: kind, Life: life)))
             .DistinctBy(look => (look.Kind.Parts, look.Kind.PictureAt(look.Life + 1) ?? look.Kind.Type.ToString(), look.Life));
         foreach (var (page, entries) in looks.Chunk(Columns * Rows).Index())

@@ -104,6 +104,13 @@ public static class MakerLooks
         animator.Play("2");
     }
 
+    public static void PoseCookieStrip(Node show, EliminateDirection direction)
+    {
+        var strip = show.Find("cookie_generate_strip")!;
+        strip.SetScale(0.55f);
+        strip.LocalPosition = direction.ToVector() * (-Cell / 4);
+    }
+
     private static void Bouncing(Node look, string sprite) => look.AddSprite(sprite, 0, BoardLayers.Middle).Node.Animate(Appearing);
 
     private static Clip Bounce(string name) => new Clip(name, 0.3f).Scale("", (0f, 1f), (0.06f, 0.9f), (0.16f, 1.08f), (0.3f, 1f));

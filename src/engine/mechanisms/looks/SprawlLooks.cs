@@ -7,8 +7,8 @@ public sealed class SprawlLooks : ITemplateSet
 {
     private const float Cell = EliminateConstant.GRID_SIDE_SIZE;
 
-    private static readonly RegionStyle Slate = new(Palette.Grey, 2);
-    private static readonly RegionStyle Cork = new(Palette.Cream, 2);
+    public static readonly RegionStyle Slate = new(Palette.Grey, 2);
+    public static readonly RegionStyle Cork = new(Palette.Cream, 2);
 
     /// <summary>The turn that brings a stem, drawn coming in from the left, to each side.</summary>
     private static readonly (string Side, float Angle)[] Sides = [("left", 0), ("bottom", 90), ("right", 180), ("top", 270)];

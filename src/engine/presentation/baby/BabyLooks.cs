@@ -43,7 +43,8 @@ public sealed class BabyLooks : ITemplateSet
         new Clip("hide", 0.2f).Scale("", (0f, 1.3f), (0.2f, 0f)));
 
     private static readonly AnimatorGraph Wishing =
-        new AnimatorGraph(Idle, new Clip("hide", 0.2f).Scale("", (0f, 1f), (0.2f, 0f))).When(wish => wish.GetBool("hide"), "hide", Idle.Name);
+        new AnimatorGraph(Idle, new Clip("hide", 0.2f).Scale("", (0f, 1f), (0.2f, 0f)))
+            .When(wish => wish.GetBool("hide"), "hide", Idle.Name);
 
     public void Register()
     {
@@ -132,7 +133,8 @@ public sealed class BabyLooks : ITemplateSet
         game.audioMuchShine = Sound(root, "ui/reward");
     }
 
-    private static AudioSource Sound(Node root, string clip) => root.Child("sound").Add(new AudioSource { Clip = Assets.Sound($"sound/{clip}") });
+    private static AudioSource Sound(Node root, string clip) =>
+        root.Child("sound").Add(new AudioSource { Clip = Assets.Sound($"sound/{clip}") });
 
     private static EliminateItemType CareType(EliminateItemType type) => EliminateRule.IsMiniGameItemType(type) ? type : MiniGameSoap;
 

@@ -163,9 +163,10 @@ public sealed class BabySpine : Component
     }
 
     private Attachment? ReadAttachment(string name) =>
-        Node.GetAllInChildren<SpriteRenderer>(includeInactive: true).FirstOrDefault(part => part.Node.Name == name) is { Sprite: { } own } slot
-            ? new Attachment(slot, own, slot.Material)
-            : null;
+        Node.GetAllInChildren<SpriteRenderer>(includeInactive: true)
+            .Where(slot => slot.Node.Name == name && slot.Sprite != null)
+            .Select(slot => new Attachment(slot, slot.Sprite!, slot.Material))
+            .FirstOrDefault();
 
     /// <summary>The outfit's piece for a wear part, if it has one.</summary>
     private Attachment? Tailor(string name, Sprite?[] outfit)

@@ -183,8 +183,15 @@ public sealed partial class EliminateMiniGame : Component
         _ => (babyBodyPositoin, _ => manager.EnableInteraction(true)),
     };
 
-    private Node ToyOf(EliminateItemType toy) =>
-        new[] { toyBearAnimaGO, toyPandaAnimaGO, toyCarAnimaGO, toyDoughnutAnimaGO, toyRabbitAnimaGO, toyGiftBoxAnimaGO }[toy - MiniGameToyBear];
+    private Node ToyOf(EliminateItemType toy) => toy switch
+    {
+        MiniGameToyBear => toyBearAnimaGO,
+        MiniGameToyPanda => toyPandaAnimaGO,
+        MiniGameToyCar => toyCarAnimaGO,
+        MiniGameToyDoughnut => toyDoughnutAnimaGO,
+        MiniGameToyRabbit => toyRabbitAnimaGO,
+        _ => toyGiftBoxAnimaGO,
+    };
 
     private static Vector3 PointOn(Vector3[] path, float t)
     {

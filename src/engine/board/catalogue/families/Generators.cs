@@ -48,6 +48,7 @@ public sealed class Generators : IPieceFamily
         .. Cells.Sides.ToArray().Select(side => new PieceKind(CookieGenerateStripUp55 + (int)side)
         {
             Traits = NeverReused | LivesAlike, Counts = Nothing, Motion = null, Parts = (show, _) => MakerLooks.CookieStrip(show, side),
+            Pose = (show, _) => MakerLooks.PoseCookieStrip(show, side),
         }),
         Solid(CookieGenerateStripListener55),
 

@@ -14,11 +14,14 @@ public sealed class Sprawls : IPieceFamily
         Vine(Vine49, SprawlLooks.Vine) with { Pose = SprawlLooks.PoseVine },
         Vine(VineRoot49, SprawlLooks.VineRoot) with { Icon = "makers/vine_pot_4", Pose = SprawlLooks.PoseVine },
 
-        Slab(ColorChangeStone56, SprawlLooks.StoneSlab) with { Counts = [ColorChangeStone56], Icon = "makers/stone_purple" },
+        Slab(ColorChangeStone56, SprawlLooks.StoneSlab, SprawlLooks.Slate) with
+        {
+            Counts = [ColorChangeStone56], Icon = "makers/stone_purple",
+        },
         Stud(ColorChangeStoneListener56) with { Counts = [Nothing], Parts = SprawlLooks.Stone },
 
         // The pegs carry the target, since their board takes its time to go.
-        Slab(Pin62, SprawlLooks.PinBoard) with { Counts = [Nothing], Icon = "makers/peg_2" },
+        Slab(Pin62, SprawlLooks.PinBoard, SprawlLooks.Cork) with { Counts = [Nothing], Icon = "makers/peg_2" },
         Stud(PinListener62) with { Counts = [Nothing, Pin62], Picture = "makers/peg_{0}" },
 
         // A roller counts when it sets off, which it does once the boxes have sent it enough spikes.
@@ -35,12 +38,13 @@ public sealed class Sprawls : IPieceFamily
         new(type) { Lives = 4, Traits = NeverReused, Counts = [VineRoot49, Nothing], StopsGrass = [true], Parts = parts };
 
     // A slab takes no place in its cell; its layer only puts it under its studs. It goes when they have all been hit.
-    private static PieceKind Slab(EliminateItemType type, Action<Node, EliminateItem> parts) => new(type)
+    private static PieceKind Slab(EliminateItemType type, Action<Node, EliminateItem> parts, RegionStyle style) => new(type)
     {
         Layer = EliminateLayer.Down1,
         Traits = LivesFromListeners | LivesAlike | NeverReused,
         Motion = PieceMotions.Fading,
         Parts = parts,
+        Pose = (show, _) => show.Add(new SpriteRenderer { Sprite = style.Cell }),
     };
 
     private static PieceKind Stud(EliminateItemType type) => new(type) { Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], StopsGrass = [true] };
