@@ -10,6 +10,7 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
     public const int Hottest = 5;
 
     private const int MostTargets = 4;
+    private const int TriesWithTheNewest = 10;
     private const int HeatOfFiveColours = 3;
 
     /// <summary>A family stays a likely choice for this many levels after it was introduced.</summary>
@@ -38,7 +39,8 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
             return CoinLevel();
         }
 
-        var lead = Pick(Known);
+        // What has just been introduced comes back at once, if it can be made to fit.
+        var lead = (attempt < TriesWithTheNewest ? plan.IntroducedAt(level - 1) : null) ?? Pick(Known);
         return lead.Style == ZoneStyle.None ? Mixture(lead) : OnShapes(lead);
     }
 

@@ -35,9 +35,9 @@ public sealed class LevelPlan
 
     public LevelPlan()
     {
-        // Two or three in every ten levels, and never a hard one.
+        // Three in every ten levels, and never a hard one.
         var introductions = new Queue<int>(Enumerable.Range(LastHandDrawn + 1, LastLevel - LastHandDrawn)
-            .Where(level => level % 10 is 1 or 6 || level % 20 == 3));
+            .Where(level => level % 10 is 1 or 3 or 6));
         Families = [.. Rows(Path.Combine(Folder, "plan", "themes.csv")).Select(row => new Family(
             row[0], row[1] == "" ? introductions.Dequeue() : int.Parse(row[1]), row[2], Enum.TryParse(row[3], true, out ZoneStyle style) ? style : default,
             row[4].Split('|'), row[5], row[1] == "" ? File.ReadAllText(Path.Combine(Folder, "families", row[0] + ".level")) : null))];
