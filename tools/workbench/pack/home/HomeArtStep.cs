@@ -2,20 +2,26 @@ using SkiaSharp;
 
 namespace Brightmoor.Workbench.HomeArt;
 
-/// <summary>Makes the sprites of every thing in <c>content/map</c> that has a drawing, and each area's picture for the area list.</summary>
+/// <summary>Makes the sprites of every thing in <c>content/map</c> that has a drawing, and the pictures of the area list and the story.</summary>
 public sealed class HomeArtStep : IContentStep
 {
     private const string AreaPictures = "Assets/ABResource/UITexture/MapAreaWindow/MapAreaImage/";
+    private const string StoryPictures = "Assets/ABResource/UITexture/TaskDialogWindow/StoryPicture/";
     private const float UnitsPerWorldUnit = 100;
     private const float Density = 1.5f;
     private const float GroundDensity = 1;
     private const float LongestSide = 2040;
     private static readonly SKSize AreaPictureSize = new(900, 520);
+    private static readonly SKRect WholeHouse = SKRect.Create(-1600, -560, 3200, 1850);
 
     public void Run(PackContext context)
     {
-        var things = context.Files("map", "*things.csv")
-            .SelectMany(file => CsvSource.Read(context, file, "name", "kind", "area", "x", "y", "order").Rows).ToList();
+        var things = Rows(context, "*things.csv", "name", "kind", "area", "x", "y", "order");
+        if (things.Count == 0)
+        {
+            return;
+        }
+
         context.Guard(() =>
         {
             var studio = new Studio(context.Packages, things);
@@ -24,12 +30,21 @@ public sealed class HomeArtStep : IContentStep
                 AddThing(context, studio, thing);
             }
 
-            foreach (var area in context.Files("map", "areas.csv").SelectMany(file => CsvSource.Read(context, file, "name", "x", "y", "width").Rows))
+            foreach (var area in Rows(context, "areas.csv", "name", "x", "y", "width"))
             {
                 AddArea(context, studio, area);
             }
+
+            AddStoryPicture(context, "AsFound", studio.DrawAsFound(WholeHouse));
+            AddStoryPicture(context, "Restored", studio.DrawRestored(WholeHouse));
         });
     }
+
+    private static List<CsvRow> Rows(PackContext context, string pattern, params string[] columns) =>
+        [.. context.Files("map", pattern).SelectMany(file => CsvSource.Read(context, file, columns).Rows)];
+
+    private static void AddStoryPicture(PackContext context, string name, SKPicture picture) =>
+        Add(context, StoryPictures + name, picture, WholeHouse, AreaPictureSize.Width / WholeHouse.Width, new SourceLine(name, 1));
 
     private static void AddThing(PackContext context, Studio studio, CsvRow thing)
     {

@@ -15,6 +15,9 @@ public sealed class Studio(PackageFiles packages, IReadOnlyList<CsvRow> things)
     /// <summary>Half a square of land. Squares are set 1000 apart: they overlap so that no seam shows.</summary>
     private const float LandReach = 503;
 
+    /// <summary>Anything wider is built in, and does not sag.</summary>
+    private const float WidestLoosePiece = 450;
+
     private static readonly SKRect Paper = new(-4000, -4000, 4000, 4000);
     private static readonly ConditionalWeakTable<SKPicture, string> Fingerprints = [];
 
@@ -42,7 +45,11 @@ public sealed class Studio(PackageFiles packages, IReadOnlyList<CsvRow> things)
     }
 
     /// <summary>A part of the finished home.</summary>
-    public SKPicture DrawRestored(SKRect box) => Scene(things.Where(thing => thing["kind"] is not ("junk" or "cover")), Look.Cottage, box, default);
+    public SKPicture DrawRestored(SKRect box) =>
+        Scene(things.Where(thing => thing["kind"] is not ("junk" or "cover")), Look.Cottage, box, default);
+
+    /// <summary>A part of the home before any area has opened.</summary>
+    public SKPicture DrawAsFound(SKRect box) => Scene(things.Where(thing => thing["kind"] is "ground" or "cover"), Look.Old, box, default);
 
     /// <summary>"Weeds2" is drawn by the same method as "Weeds1", with other chances.</summary>
     private static string Subject(CsvRow thing) => thing["name"].TrimEnd([.. "0123456789"]);
@@ -69,7 +76,7 @@ public sealed class Studio(PackageFiles packages, IReadOnlyList<CsvRow> things)
         }
 
         var picture = Record(Paper, canvas => drawing.CreateDelegate<Action>(Sketch(canvas, thing, look))());
-        var stands = thing["motion"] is "" or "pop" or "drop";
+        var stands = thing["motion"] is "" or "pop" or "drop" && picture.CullRect.Width < WidestLoosePiece;
         return look == Look.Old ? Record(Paper, canvas => Neglect.Draw(canvas, picture, new Random(Seed(thing)), stands)) : picture;
     }
 

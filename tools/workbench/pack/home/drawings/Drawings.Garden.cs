@@ -10,32 +10,50 @@ public sealed partial class Drawings
         Post(-7);
         var face = Front(0);
         Forms(
-            () => Paling(-6, 6, 0, Worn ? Wood : Second),
-            () => face.Rect(0, 4.4f, 12, 7, Main.With(Motif.Stripes, Main.Light(0.2f), 2)).Line(White, 0.9f, -5.4f, 1.4f, 5.4f, 7.4f).Line(White, 0.9f, -5.4f, 7.4f, 5.4f, 1.4f),
-            () => Spread(-5, 5, 7, x => face.Line(Iron, 0.45f, x, 0, x, 12 - x * x / 9).Disc(x, 12 - x * x / 9, 0.6f, Metal).Line(Iron, 0.5f, -6, 3, 6, 3)));
+            () => Spread(-4.8f, 4.8f, 5, Pale),
+            () => face.Rect(0, 4.4f, 12, 7, Main.With(Motif.Stripes, Main.Light(0.2f), 2)).Line(White, 0.9f, -5.4f, 1.4f, 5.4f, 7.4f)
+                .Line(White, 0.9f, -5.4f, 7.4f, 5.4f, 1.4f),
+            () => Spread(
+                -5,
+                5,
+                7,
+                x => face.Line(Iron, 0.45f, x, 0, x, 12 - x * x / 9).Disc(x, 12 - x * x / 9, 0.6f, Metal).Line(Iron, 0.5f, -6, 3, 6, 3)));
         Post(7);
         Forms(
-            () => Spread(0, MathF.PI, 8, angle => Foliage(-7 * MathF.Cos(angle), 0, 13 + 7 * MathF.Sin(angle), 3, Leaf, Main, Pink)),
+            () => Cared(() => Spread(0, MathF.PI, 8, Roses)),
             () => Flags(-7, 7, 0, 15),
             () => Pair(7, x => Ball(x, 0, 15.6f, 2, Metal)));
 
-        void Post(float x) => Box(x, 0, 0, Pick(1.6f, 1.6f, 3.2f), Pick(1.6f, 1.6f, 3.2f), Pick(13, 16, 14), Pick(Wood, White, Stone.With(Motif.Bricks, 1.7f)));
+        void Pale(float x)
+        {
+            var sag = Worn ? (x + 6) / 3 : 0;
+            face.Arch(x, 0.6f - sag / 2, 2, 10 - x * x / 12 - sag, Second).Line(Cream, 0.8f, x - 1.2f, 4 + x / 2, x + 1.2f, 5.2f + x / 2);
+        }
+
+        void Roses(float angle) => Foliage(-7 * MathF.Cos(angle), 0, 13 + 7 * MathF.Sin(angle), 3, Leaf, Main, Pink);
+
+        void Post(float x) => Box(
+            x, 0, 0, Pick(1.6f, 1.6f, 3.2f), Pick(1.6f, 1.6f, 3.2f), Pick(13, 16, 14), Pick(Wood, White, Stone.With(Motif.Bricks, 1.7f)));
     }
 
     public void GardenPath()
     {
-        var paving = Pick(Stone.With(Motif.Bricks, 2), Gravel.Light(0.4f).With(Motif.Scales, Main.Light(0.4f), 2.6f), Stone.With(Motif.Checks, Granite, 3.5f));
+        var paving = Pick(
+            Stone.Light(0.15f).With(Motif.Bricks, Cream, 2.8f),
+            Gravel.Light(0.4f).With(Motif.Scales, Main.Light(0.4f), 2.6f),
+            Stone.With(Motif.Checks, Granite, 3.5f));
         var kerb = Pick(Cream, Main.Light(0.3f), Granite).Dark(0.08f);
         if (Worn)
         {
-            Flat().Oval(0, 0, 34, 32, Soil.Light(0.3f), 1.5f).Haze(0, 24, 9, 26, Soil.Light(0.3f), 1.2f).Oval(-18, -18, 18, 18, Soil.Light(0.3f), 2);
+            Flat().Oval(0, 0, 34, 32, Soil.Light(0.3f), 1.5f).Haze(0, 24, 9, 26, Soil.Light(0.3f), 1.2f)
+                .Oval(-18, -18, 18, 18, Soil.Light(0.3f), 2);
             Scatter(16, 26, (x, y) => Flat().Rect(x, y, Chance(2, 4), Chance(2, 3.4f), Stone, 0.8f));
             Flat().Oval(1, 23, 7, 9, 0x7d98a0);
             return;
         }
 
-        Flat().Poly(kerb, -32, -23, -23, -32, 5, -4, -4, 5).Rect(0, 20, 13, 32, kerb).Disc(0, 0, 17, kerb)
-            .Poly(paving, -31, -24, -24, -31, 4, -3, -3, 4).Rect(0, 20, 11, 32, paving).Disc(0, 0, 16, paving);
+        Flat().Poly(kerb, -37, -28, -28, -37, 5, -4, -4, 5).Rect(0, 20, 13, 32, kerb).Disc(0, 0, 17, kerb)
+            .Poly(paving, -36, -29, -29, -36, 4, -3, -3, 4).Rect(0, 20, 11, 32, paving).Disc(0, 0, 16, paving);
     }
 
     public void FlowerBed() => Turned(() =>
@@ -59,7 +77,8 @@ public sealed partial class Drawings
         Forms(
             () => Slats(6.4f, 10.4f, 3, z => Box(0, -2.6f, z, 17, 0.6f, 1.4f, paint)),
             () => Spread(-6.4f, 6.4f, 7, x => Front(-2.6f).Arch(x, 5, 1.9f, 8.5f - x * x / 14, paint)),
-            () => Front(-2.6f).Blob(paint, 4, -8.6f, 3, -8.6f, 12, -4, 10.5f, 0, 16, 4, 10.5f, 8.6f, 12, 8.6f, 3).Star(0, 10.6f, 1.8f, Metal));
+            () => Front(-2.6f).Blob(
+                paint, 4, -8.6f, 3, -8.6f, 12, -4, 10.5f, 0, 16, 4, 10.5f, 8.6f, 12, 8.6f, 3).Star(0, 10.6f, 1.8f, Metal));
         Slats(-1.8f, 2.2f, 3, y => Box(0, y, 4.2f, 17, 1.8f, 0.8f, paint));
         Cared(() => Cushion(-4.4f, -1, 5, 4.4f, 1.8f, 3.8f, Patterned(Pick(Main, Accent, Main))));
         Pair(8.2f, x => Rod(Pick(Wood, White, Stone), 1, x, -2.6f, 8, x, 2.6f, 7.6f, x, 2.6f, 5));
@@ -99,7 +118,10 @@ public sealed partial class Drawings
         }
 
         Lantern(0, 0, 19.5f);
-        Forms(() => Foliage(0, 0, 3, 3.2f, Leaf, Blooms), () => Facing(0, 0, 11).Disc(0, 0, 2.6f, Accent).Disc(0, 0, 1.3f, White), () => { });
+        Forms(
+            () => Foliage(0, 0, 3, 3.2f, Leaf, Blooms),
+            () => Facing(0, 0, 11).Disc(0, 0, 2.6f, Accent).Disc(0, 0, 1.3f, White),
+            () => { });
     }
 
     public void AppleTree()
@@ -108,9 +130,11 @@ public sealed partial class Drawings
         Ring(5.4f, 12, (x, y) => Ball(x, y, 0.6f, 1.3f, Stone));
         Lathe(0, 0, 0, Pick(Bark, Cream.With(Motif.Dots, Iron, 2), Bark), 2.2f, 0, 1.3f, 2.5f, 1, 15);
         Forms(
-            () => Crown(Leaf, () => Scatter(11, Worn ? 0 : 11, (u, v) => Facing(0, 0, 22).Image(Picture("🍎"), u, v * 0.8f, 2.8f))),
+            () => Crown(Leaf, () => Cared(() => Pair(1, side => Ring(5.5f, 5, (u, v) => Apple(u + side * 6, v * side))))),
             () => Crown(Pink, () => Scatter(12, 26, (u, v) => Bloom(Facing(0, 0, 22), u, v * 0.8f, White))),
             () => Spread(0, 2, 3, tier => Foliage(0, 0, 13 + tier * 9.5f - tier * tier, 9.5f - tier * 2.6f, DeepLeaf, Accent)));
+
+        void Apple(float u, float v) => Facing(0, 0, 22).Image(Picture("🍎"), u, v + Chance(-1, 1), 3);
 
         void Crown(Fill leaf, Action crop)
         {
@@ -152,7 +176,8 @@ public sealed partial class Drawings
 
         void Tier(float z, float radius, float height)
         {
-            Lathe(0, 0, z, Pick(Granite, Stone, Stone), radius / 2.6f, 0, radius / 6, height * 0.55f, radius * 0.85f, height * 0.8f, radius, height);
+            Lathe(0, 0, z, Pick(Granite, Stone, Stone), radius / 2.6f, 0, radius / 6, height * 0.55f, radius * 0.85f, height * 0.8f,
+                radius, height);
             Flat(z + height).Disc(0, 0, radius * 0.8f, Water);
         }
     }

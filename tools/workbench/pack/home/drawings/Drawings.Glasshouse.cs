@@ -28,7 +28,10 @@ public sealed partial class Drawings
     }
 
     public void GlasshouseTiles() =>
-        Flooring(Clay.Light(0.3f).With(Motif.Checks, Cream, 7), Stone.Light(0.3f).With(Motif.Scales, Main.Light(0.2f), 4.6f), Second.Light(0.55f).With(Motif.Stars, Cream, 7));
+        Flooring(
+            Clay.Light(0.3f).With(Motif.Checks, Cream, 7),
+            Stone.Light(0.3f).With(Motif.Scales, Main.Light(0.2f), 4.6f),
+            Second.Light(0.55f).With(Motif.Stars, Cream, 7));
 
     public void Glazing() => BothWays(() =>
     {
@@ -41,7 +44,8 @@ public sealed partial class Drawings
             Forms(
                 () => wall.Line(frame, 0.5f, x - 4, 13, x + 4, 13).Line(frame, 0.5f, x - 4, 20, x + 4, 20),
                 () => wall.Rect(x, GlassHeight - 2.4f, 8, 4.8f, OneOf(Main, Second, Accent).Faint(0.8f)),
-                () => wall.Line(frame, 0.6f, x - 4, 19, x - 2.8f, 23, x, 26, x + 2.8f, 23, x + 4, 19).Star(x, GlassHeight + 1.8f, 1.4f, Metal));
+                () => wall.Line(
+                    frame, 0.6f, x - 4, 19, x - 2.8f, 23, x, 26, x + 2.8f, 23, x + 4, 19).Star(x, GlassHeight + 1.8f, 1.4f, Metal));
         });
         Spread(-Half, Half, 8, x => Rod(frame, 0.9f, x, -Half, 0, x, -Half, GlassHeight));
         Rod(frame, 1.3f, -Half, -Half, GlassHeight, Half, -Half, GlassHeight);
@@ -82,8 +86,12 @@ public sealed partial class Drawings
         Shadow(5);
         Pot(0, 0, 0, 4);
         Rod(Bark, 1.3f, 0, 0, 6.8f, 0.4f, -0.4f, 13, 0, 0, 20);
-        Forms(() => Foliage(0, 0, 21, 8.5f, Leaf), () => Fronds(0, 0, 18, 15, DeepLeaf, 11), () => Spread(0, 1, 2, tier => Foliage(0, 0, 17 + tier * 9, 7 - tier * 2, DeepLeaf)));
-        Ring(Pick(5, 2, 4), Pick(7, 3, 6), (u, v) => Cared(() => Facing(0, 0, Pick(21, 18, 19)).Image(Picture(Pick("🍋", "🥥", "🍊")), u, v, 3)));
+        Forms(
+            () => Foliage(0, 0, 21, 8.5f, Leaf),
+            () => Fronds(0, 0, 18, 15, DeepLeaf, 11),
+            () => Spread(0, 1, 2, tier => Foliage(0, 0, 17 + tier * 9, 7 - tier * 2, DeepLeaf)));
+        Ring(Pick(5, 2, 4), Pick(7, 3, 6), (u, v) =>
+            Cared(() => Facing(0, 0, Pick(21, 18, 19)).Image(Picture(Pick("🍋", "🥥", "🍊")), u, v, 3)));
     }
 
     public void LilyPool()
@@ -118,7 +126,8 @@ public sealed partial class Drawings
         });
     }
 
-    public void Daybed() => Couch(2, Pick(Straw.With(Motif.Gingham, Wood, 1.2f), Patterned(Second), Accent.With(Motif.Blossom, Cream, 2.4f)), Cloth);
+    public void Daybed() =>
+        Couch(2, Pick(Straw.With(Motif.Gingham, Wood, 1.2f), Patterned(Second), Accent.With(Motif.Blossom, Cream, 2.4f)), Cloth);
 
     public void Baskets() => BothWays(() => Spread(-12, 20, 3, x =>
     {

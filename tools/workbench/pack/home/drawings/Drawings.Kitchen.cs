@@ -2,10 +2,12 @@ namespace Brightmoor.Workbench.HomeArt;
 
 public sealed partial class Drawings
 {
-    public void KitchenFloor() => Flooring(Stone.Light(0.15f).With(Motif.Bricks, 4), White.With(Motif.Checks, Main.Light(0.45f), 5.6f), Stone.With(Motif.Diamonds, Iron, 8));
+    public void KitchenFloor() => Flooring(
+        Stone.Light(0.15f).With(Motif.Bricks, 4), White.With(Motif.Checks, Main.Light(0.45f), 5.6f), Stone.With(Motif.Diamonds, Iron, 8));
 
     public void KitchenWalls() => Wallpaper(
-        WingWall, Accent.Light(0.55f).With(Motif.Gingham, White, 4), Second.Light(0.4f).With(Motif.Bricks, White, 2.4f), Main.Light(0.5f).With(Motif.Blossom, Cream, 4));
+        WingWall, Accent.Light(0.55f).With(Motif.Gingham, White, 4), Second.Light(0.4f).With(
+            Motif.Bricks, White, 2.4f), Main.Light(0.5f).With(Motif.Blossom, Cream, 4));
 
     public void KitchenWindow() => Casement(Patterned(Pick(Main, Accent, Second)));
 
@@ -34,9 +36,11 @@ public sealed partial class Drawings
         Box(0, 0, 0, 24, 7.4f, 9, Painted);
         Doors(Front(3.7f), 23, 4.6f, 7.4f, Pick(4, 3, 5), Painted);
         Box(0, 0, 9, 24.8f, 8.2f, 1, Pick(Wood, White, Stone));
-        Flat(10).Rect(0, 0.4f, 9, 5.8f, Pick(White, Stone, Metal), Pick(0.6f, 1.5f, 2.9f)).Rect(0, 0.4f, 7.4f, 4.3f, Water, Pick(0.6f, 1.2f, 2.1f));
+        Flat(10).Rect(0, 0.4f, 9, 5.8f, Pick(White, Stone, Metal), Pick(0.6f, 1.5f, 2.9f))
+            .Rect(0, 0.4f, 7.4f, 4.3f, Water, Pick(0.6f, 1.2f, 2.1f));
         Rod(Metal, 0.7f, 0, -3, 10, 0, -3, 14, 0, -1.6f, 14.8f, 0, -0.4f, 13.4f);
-        Spread(0, Worn ? 6 : 1.6f, Worn ? 9 : 3, z => Drum(-8 + (Worn ? Chance(-0.7f, 0.7f) : 0), 0.4f, 10 + z, 2.1f, 0.5f, OneOf(White, Cream, Sky)));
+        Spread(0, Worn ? 6 : 1.6f, Worn ? 9 : 3, z =>
+            Drum(-8 + (Worn ? Chance(-0.7f, 0.7f) : 0), 0.4f, 10 + z, 2.1f, 0.5f, OneOf(White, Cream, Sky)));
         Ornament(Pick("🍞", "🍋", "🍍"), 8.4f, 0.4f, 10, 4.6f);
     }
 
@@ -94,7 +98,10 @@ public sealed partial class Drawings
         Legs(9, 5, 8, Pick(Wood, Main, Metal));
         Box(0, 0, 2, 10, 6, 0.6f, Wood);
         Pair(2.4f, x => Ornament(x < 0 ? "🥕" : "🥬", x, 2, 2.6f, 4));
-        Forms(() => Box(0, 0, 7, 11, 7, 2.2f, Wood.With(Motif.Checks, 1.4f)), () => Cushion(0, 0, 8, 11.4f, 7.4f, 1.2f, Cloth), () => Box(0, 0, 8, 11, 7, 1.2f, Stone));
+        Forms(
+            () => Box(0, 0, 7, 11, 7, 2.2f, Wood.With(Motif.Checks, 1.4f)),
+            () => Cushion(0, 0, 8, 11.4f, 7.4f, 1.2f, Cloth),
+            () => Box(0, 0, 8, 11, 7, 1.2f, Stone));
         Spread(-4.5f, 4.5f, Look == Look.Manor ? 2 : 0, x => Front(3.2f).Disc(x, 1.8f, 1.9f, Metal).Disc(x, 1.8f, 1.1f, Wood));
         Ornament(Pick("🥖", "🍪", "🧁"), -2.4f, 0, 9.2f, 4.6f);
         Ornament("🍯", 2.8f, 0, 9.2f, 4);

@@ -3,10 +3,14 @@ namespace Brightmoor.Workbench.HomeArt;
 public sealed partial class Drawings
 {
     public void LivingFloor() =>
-        Flooring(Wood.Light(0.15f).With(Motif.Planks, 3.5f), Gravel.Light(0.4f).With(Motif.Planks, 5.6f), Wood.Light(0.2f).With(Motif.Checks, Wood.Light(0.08f), 7));
+        Flooring(
+            Wood.Light(0.15f).With(Motif.Planks, 3.5f),
+            Gravel.Light(0.4f).With(Motif.Planks, 5.6f),
+            Wood.Light(0.2f).With(Motif.Checks, Wood.Light(0.08f), 7));
 
     public void LivingWalls() => Wallpaper(
-        2 * Half, Second.Light(0.4f).With(Motif.Blossom, White, 4.5f), Sky.With(Motif.Stripes, White, 5), Second.With(Motif.Diamonds, Second.Light(0.35f), 5));
+        2 * Half, Second.Light(0.4f).With(Motif.Blossom, White, 4.5f), Sky.With(Motif.Stripes, White, 5), Second.With(
+            Motif.Diamonds, Second.Light(0.35f), 5));
 
     public void LivingWindow() => Turned(() => Casement(Cloth));
 
@@ -16,13 +20,17 @@ public sealed partial class Drawings
         Box(0, 2, 0, 20, 8, 0.8f, Granite);
         Box(0, -0.5f, 14, 14, 3, 18, surround);
         Box(0, 0, 0.8f, 17, 4.4f, 13, surround);
-        Forms(() => Front(2.2f).Arch(0, 0.8f, 10, 10, Soot), () => Front(2.2f).Rect(0, 6, 12.6f, 10.4f, Main.With(Motif.Checks, White, 1.3f)), () => Pair(7, Column));
+        Forms(
+            () => Front(2.2f).Arch(0, 0.8f, 10, 10, Soot),
+            () => Front(2.2f).Rect(0, 6, 12.6f, 10.4f, Main.With(Motif.Checks, White, 1.3f)),
+            () => Pair(7, Column));
         Front(2.2f).Rect(0, Pick(3, 5, 5.4f), Pick(10, 9, 10), Pick(4.4f, 8.4f, 9.2f), Soot);
         Rod(Bark, 1.4f, -2.6f, 3, 1.6f, 2.6f, 2.6f, 1.8f);
         Glow(0, 3, 4.5f, 5.5f);
         Cared(() => Front(2.6f).Image(Picture("🔥"), 0, 5.2f, 7));
         Box(0, 0.4f, 13.6f, 19.4f, 5.6f, 1.3f, Pick(Wood, Main, Metal));
-        Cared(() => Front(1).Rect(0, 23.5f, 10.4f, 9.4f, Pick(Wood, Main, Metal), Pick(0.3f, 4.6f, 1)).Rect(0, 23.5f, 8.6f, 7.6f, Cream, Pick(0.3f, 3.8f, 1))
+        Cared(() => Front(1).Rect(
+            0, 23.5f, 10.4f, 9.4f, Pick(Wood, Main, Metal), Pick(0.3f, 4.6f, 1)).Rect(0, 23.5f, 8.6f, 7.6f, Cream, Pick(0.3f, 3.8f, 1))
             .Image(Picture(Pick("🌻", "⛵", "🦌")), 0, 23.5f, 6.6f));
         Ornament("🕯️", -7.4f, 1.6f, 15, 4.4f);
         Ornament(Pick("⏰", "🐚", "🕰️"), 7, 1.6f, 15, 4);

@@ -3,10 +3,14 @@ namespace Brightmoor.Workbench.HomeArt;
 public sealed partial class Drawings
 {
     public void NurseryFloor() =>
-        Flooring(Straw.Light(0.4f).With(Motif.Planks, 4), Sky.Light(0.3f).With(Motif.Dots, White, 5), Main.Light(0.62f).With(Motif.Diamonds, Cream, 7));
+        Flooring(
+            Straw.Light(0.4f).With(Motif.Planks, 4),
+            Sky.Light(0.3f).With(Motif.Dots, White, 5),
+            Main.Light(0.62f).With(Motif.Diamonds, Cream, 7));
 
     public void NurseryWalls() => Turned(() => Wallpaper(
-        WingWall, Pink.Light(0.4f).With(Motif.Dots, White, 4), Second.Light(0.3f).With(Motif.Waves, White, 5), ((Fill)0x4a58a8).With(Motif.Stars, Lamplight, 5)));
+        WingWall, Pink.Light(0.4f).With(Motif.Dots, White, 4), Second.Light(0.3f).With(Motif.Waves, White, 5), ((Fill)0x4a58a8).With(
+            Motif.Stars, Lamplight, 5)));
 
     public void NurseryWindow() => Turned(() => Casement(Accent.With(Pick(Motif.Blossom, Motif.Dots, Motif.Stars), White, 2.4f)));
 
@@ -17,7 +21,8 @@ public sealed partial class Drawings
         Box(0, 0, 1.4f, 12, 20, 2.4f, Wood);
         Cushion(0, 0, 3.6f, 11.6f, 19.4f, 2.2f, Cream);
         Cushion(0, -6.6f, 5.8f, 8, 4.4f, 1.8f, White);
-        Cushion(0, 3, 3.4f, 12.6f, 13.4f, 3.4f, Pick(Main.With(Motif.Checks, Accent.Light(0.4f), 3), Cloth, Main.With(Motif.Stars, Accent)));
+        Cushion(
+            0, 3, 3.4f, 12.6f, 13.4f, 3.4f, Pick(Main.With(Motif.Checks, Accent.Light(0.4f), 3), Cloth, Main.With(Motif.Stars, Accent)));
         Ornament(Pick("🐰", "🐳", "🦄"), 1, -2, 6.8f, 4.6f);
         End(10, 7.4f);
 
@@ -25,7 +30,8 @@ public sealed partial class Drawings
         {
             Forms(
                 () => Front(y).Rect(0, height / 2 + 0.6f, 12, height - 1.2f, Wood, 2).Disc(0, height - 3, 1.2f, Main),
-                () => Front(y).Blob(Main, 2, -7, height, 7, height, 5, 0, -5, 0).Disc(0, height - 3.2f, 2, White).Disc(0, height - 3.2f, 1.2f, Sky),
+                () => Front(y).Blob(Main, 2, -7, height, 7, height, 5, 0, -5, 0).Disc(0, height - 3.2f, 2, White)
+                    .Disc(0, height - 3.2f, 1.2f, Sky),
                 () => Front(y).Arch(0, 1, 12, height + 1, Metal).Arch(0, 1.8f, 10.4f, height - 0.6f, Patterned(Second)));
             Pair(6, x => Lathe(x, y, 0, Wood, 0.7f, 0, 0.6f, height, 1, height + 0.8f, 0.3f, height + 1.8f));
         }
@@ -35,7 +41,10 @@ public sealed partial class Drawings
     {
         Shadow(14, 8);
         Legs(13, 7, 4, Wood);
-        Forms(() => { }, () => Front(-3.8f).Line(Wood, 0.6f, 0, 4, 0, 23).Poly(Cloth, 0.5f, 22, 0.5f, 12, 8, 12), () => Front(-3.8f).Blob(Main.Light(0.5f), 2, 0, 27, 8, 8, -8, 8).Star(0, 24, 2, Metal));
+        Forms(
+            () => { },
+            () => Front(-3.8f).Line(Wood, 0.6f, 0, 4, 0, 23).Poly(Cloth, 0.5f, 22, 0.5f, 12, 8, 12),
+            () => Front(-3.8f).Blob(Main.Light(0.5f), 2, 0, 27, 8, 8, -8, 8).Star(0, 24, 2, Metal));
         Bars(13, -3.5f);
         Turned(() => Bars(7, -6.5f));
         Cushion(0, 0, 3.6f, 13, 7, 2, Cream);
@@ -97,7 +106,10 @@ public sealed partial class Drawings
     {
         var paint = Pick(Accent, Straw.Dark(0.15f).With(Motif.Planks, 1.4f), Cloth);
         Shadow(11, 7);
-        Forms(() => Box(0, -3.2f, 5, 11, 0.8f, 5.5f, paint), () => Cushion(0, -3.2f, 5, 11, 2, 6, paint), () => Front(-3.2f).Arch(0, 4, 11, 8, paint));
+        Forms(
+            () => Box(0, -3.2f, 5, 11, 0.8f, 5.5f, paint),
+            () => Cushion(0, -3.2f, 5, 11, 2, 6, paint),
+            () => Front(-3.2f).Arch(0, 4, 11, 8, paint));
         Box(0, 0, 0, 11, 6.4f, 5.4f, paint);
         Flat(5.4f).Rect(0, 0, 9.6f, 5, Soot);
         Front(3.2f).Star(0, 2.8f, 1.8f, Pick(Main, Metal, Metal));

@@ -9,16 +9,23 @@ public sealed partial class Drawings
 
     public void Deck()
     {
-        var boards = Pick(Wood.With(Motif.Planks, 3), ((Fill)0xbfdde8).With(Motif.Planks, 4.5f), Stone.With(Motif.Checks, Clay.Light(0.2f), 5));
-        BothWays(() => Front(DeckEdge).Rect((DeckWall + DeckEdge) / 2, -1.5f, DeckEdge - DeckWall, 3, Wood.Dark(0.2f).With(Motif.Diamonds, 1.5f)));
-        Flat().Poly(boards, DeckNotch, DeckNotch, DeckNotch, DeckWall, DeckEdge, DeckWall, DeckEdge, DeckEdge, DeckWall, DeckEdge, DeckWall, DeckNotch);
+        var boards = Pick(
+            Worn ? OldBoards.With(Motif.Planks) : Gravel.With(Motif.Planks, Wood),
+            ((Fill)0xbfdde8).With(Motif.Planks, 4.5f),
+            Stone.With(Motif.Checks, Clay.Light(0.2f), 5));
+        BothWays(() =>
+            Front(DeckEdge).Rect((DeckWall + DeckEdge) / 2, -1.5f, DeckEdge - DeckWall, 3, Wood.Dark(0.2f).With(Motif.Diamonds, 1.5f)));
+        Flat()
+            .Poly(boards, DeckNotch, DeckNotch, DeckNotch, DeckWall, DeckEdge, DeckWall, DeckEdge, DeckEdge, DeckWall, DeckEdge, DeckWall,
+                DeckNotch);
         At(6, 6, 0, () => Holes(Flat(), 18));
     }
 
     public void Steps()
     {
         Spread(0, 2, 3, step => Forms(
-            () => Box(0, 0, step * 1.2f - 3.6f, 20 - step * 4, 20 - step * 4, 1.2f, Worn && step == 1 ? Soot : Stone.With(Motif.Bricks, 1.5f)),
+            () => Box(
+                0, 0, step * 1.2f - 3.6f, 20 - step * 4, 20 - step * 4, 1.2f, Worn && step == 1 ? Soot : Stone.With(Motif.Bricks, 1.5f)),
             () => Drum(0, 0, step * 1.2f - 3.6f, 11 - step * 2, 1.2f, step == 1 ? Main : White),
             () => Drum(0, 0, step * 1.2f - 3.6f, 11 - step * 2, 1.2f, Stone)));
         Cared(() => Flat().Rect(0, 0, 8, 8, Cloth, Pick(0.5f, 2, 4)));
@@ -86,14 +93,14 @@ public sealed partial class Drawings
 
     public void PorchLights() => BothWays(() => At(0, DeckEdge, 0, () =>
     {
-        Spread(-12, 18, 2, x =>
+        Spread(-36, 0, 2, x =>
         {
             Rod(Pick(Wood, White, Iron), 0.8f, x, 0, 0, x, 0, 15);
             Lantern(x, 0, 15);
         });
         Forms(
-            () => Garland(-12, 18, 0, 15, (x, z) => Ball(x, 0, z - 1, 1, Worn ? Iron : OneOf(Lamplight, Pink, Sky))),
-            () => Flags(-12, 18, 0, 15),
-            () => Garland(-12, 18, 0, 15, (x, z) => Front(0).Star(x, z - 1.4f, 1.5f, Lamplight)));
+            () => Garland(-36, 0, 0, 15, (x, z) => Ball(x, 0, z - 1, 1, Worn ? Iron : OneOf(Lamplight, Pink, Sky))),
+            () => Flags(-36, 0, 0, 15),
+            () => Garland(-36, 0, 0, 15, (x, z) => Front(0).Star(x, z - 1.4f, 1.5f, Lamplight)));
     }));
 }

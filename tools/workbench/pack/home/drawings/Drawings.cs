@@ -6,7 +6,8 @@ namespace Brightmoor.Workbench.HomeArt;
 /// The home's pictures. A public method draws the thing of the same name about its pivot, and is run once for each look when the thing
 /// is furniture. This file has the materials and the parts that the areas share.
 /// </summary>
-public sealed partial class Drawings(SKCanvas canvas, Look look, int seed, Func<string, SKImage> pictures) : Sketch(canvas, look, seed, pictures)
+public sealed partial class Drawings(
+    SKCanvas canvas, Look look, int seed, Func<string, SKImage> pictures) : Sketch(canvas, look, seed, pictures)
 {
     private static readonly Fill Cream = 0xfff4dc;
     private static readonly Fill White = 0xffffff;
@@ -78,10 +79,10 @@ public sealed partial class Drawings(SKCanvas canvas, Look look, int seed, Func<
         var glass = Worn ? Iron : Lamplight;
         Glow(x, y, z + 2, 4);
         Forms(
-            () => Box(x, y, z, 2.4f, 2.4f, 3.2f, glass),
-            () => Drum(x, y, z, 1.4f, 3.2f, glass.With(Motif.Stripes, White, 1.2f)),
-            () => Ball(x, y, z + 1.8f, 2.2f, glass));
-        Lathe(x, y, z + 3.2f, Pick(Iron, Accent, Metal), Pick(2, 1.8f, 1), 0, 0.3f, 1.8f);
+            () => Box(x, y, z, 2.6f, 2.6f, 4.2f, glass),
+            () => Drum(x, y, z, 1.5f, 4.2f, glass.With(Motif.Stripes, White, 1.2f)),
+            () => Ball(x, y, z + 2, 2.5f, glass));
+        Lathe(x, y, z + 4.2f, Pick(Iron, Accent, Metal), Pick(1.6f, 1.6f, 0.8f), 0, 0.3f, 2.2f);
     }
 
     private void Books(float from, float to, float y, float z) => Slats(from, to, (int)((to - from) / 1.2f) + 1, x =>
@@ -94,7 +95,8 @@ public sealed partial class Drawings(SKCanvas canvas, Look look, int seed, Func<
         Spread((each - width) / 2, (width - each) / 2, count, u =>
         {
             face.Rect(u, middle, each - 0.7f, height, Worn && u > 0 ? Soot : fill.Light(0.12f), Pick(0.3f, 0.3f, 1.2f));
-            face.Rect(u, middle, each - 2, height - 1.4f, Worn && u > 0 ? Soot : fill.With(Pick(Motif.Plain, Motif.Planks, Motif.Plain), 1));
+            face.Rect(
+                u, middle, each - 2, height - 1.4f, Worn && u > 0 ? Soot : fill.With(Pick(Motif.Plain, Motif.Planks, Motif.Plain), 1));
             face.Disc(u + (height > each ? (u > 0 ? -1 : 1) * (each / 2 - 1) : 0), middle, 0.42f, Pick(Cream, White, Metal));
         });
     }
@@ -143,7 +145,8 @@ public sealed partial class Drawings(SKCanvas canvas, Look look, int seed, Func<
         {
             Legs(width - 2.4f, depth - 2.4f, height - 1, Wood);
             Box(0, 0, height - 1.1f, width, depth, 1.1f, Wood);
-            Cared(() => Flat(height).Rect(0, 0, width - Pick(2, 0, 1.4f), depth - Pick(2, 0, 1.4f), Pick(Cloth, Cloth, Stone), Pick(0.3f, 0, 3)));
+            Cared(() =>
+                Flat(height).Rect(0, 0, width - Pick(2, 0, 1.4f), depth - Pick(2, 0, 1.4f), Pick(Cloth, Cloth, Stone), Pick(0.3f, 0, 3)));
             Cared(() => Flat(height).Disc(0, 0, depth / 4, Pick(Cream, Cream, Second)));
         }
 
@@ -160,7 +163,8 @@ public sealed partial class Drawings(SKCanvas canvas, Look look, int seed, Func<
         var floor = Flat();
         Forms(
             () => Spread(1, 0.25f, 6, part => floor.Oval(0, 0, width * part, depth * part, (int)(part * 6.7f) % 2 == 0 ? ground : Cream)),
-            () => floor.Rect(0, 0, width + 2, depth - 1, Cream.With(Motif.Planks, 0.6f)).Rect(0, 0, width - 1, depth, ground.With(Motif.Waves, White, 3.5f)),
+            () => floor.Rect(0, 0, width + 2, depth - 1, Cream.With(Motif.Planks, 0.6f))
+                .Rect(0, 0, width - 1, depth, ground.With(Motif.Waves, White, 3.5f)),
             () => floor.Rect(0, 0, width, depth, ground.Dark(0.2f)).Rect(0, 0, width - 2, depth - 2, Accent)
                 .Rect(0, 0, width - 3.4f, depth - 3.4f, Patterned(ground)).Disc(0, 0, depth / 4, Cream).Star(0, 0, depth / 4.4f, Main));
         if (Worn)
@@ -189,7 +193,11 @@ public sealed partial class Drawings(SKCanvas canvas, Look look, int seed, Func<
         }
 
         var hem = Pick(Sill - 1, Sill + 1, 3);
-        Pair(1, side => Front(0.8f).Blob(curtains, 1.5f, side * 9.5f, 28, side * Pick(2.5f, 6.5f, 3), 28, side * 7, Sill + 4, side * 6.2f, hem, side * 9.5f, hem)
+        Pair(
+            1,
+            side => Front(0.8f)
+                .Blob(
+                    curtains, 1.5f, side * 9.5f, 28, side * Pick(2.5f, 6.5f, 3), 28, side * 7, Sill + 4, side * 6.2f, hem, side * 9.5f, hem)
             .Rect(side * 8.2f, Sill + 4, 3, 0.8f, Accent));
         Rod(Metal, 0.7f, -10, 0.8f, 28, 10, 0.8f, 28);
     }

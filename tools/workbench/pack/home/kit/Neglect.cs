@@ -42,14 +42,16 @@ public static class Neglect
         {
             var size = random.Next(6, 26);
             paint.Color = stains[index % stains.Length];
-            canvas.DrawOval(box.Left + random.NextSingle() * box.Width, box.Top + random.NextSingle() * box.Height, size, size * 0.6f, paint);
+            canvas.DrawOval(
+                box.Left + random.NextSingle() * box.Width, box.Top + random.NextSingle() * box.Height, size, size * 0.6f, paint);
         }
     }
 
     private static void Cobweb(SKCanvas canvas, SKPoint corner, float reach)
     {
         var silk = ((Fill)0xffffff).Faint(0.75f);
-        SKPoint[] ends = [.. Enumerable.Range(0, 5).Select(spoke => corner + new SKPoint(reach * MathF.Cos(spoke * 0.5f), reach * MathF.Sin(spoke * 0.5f)))];
+        SKPoint[] ends = [.. Enumerable.Range(0, 5).Select(spoke => corner + new SKPoint(
+            reach * MathF.Cos(spoke * 0.5f), reach * MathF.Sin(spoke * 0.5f)))];
         foreach (var end in ends)
         {
             canvas.Stroke(silk, 1.2f, corner, end);

@@ -56,7 +56,8 @@ public abstract partial class Sketch
         Flat(z + profile[^1]).Disc(x, y, profile[^2], fill.Plain.Dark(TopShade));
     }
 
-    protected void Drum(float x, float y, float z, float radius, float height, Fill fill) => Lathe(x, y, z, fill, radius, 0, radius, height);
+    protected void Drum(float x, float y, float z, float radius, float height, Fill fill) =>
+        Lathe(x, y, z, fill, radius, 0, radius, height);
 
     /// <summary>A sphere, given by its middle.</summary>
     protected void Ball(float x, float y, float z, float radius, Fill fill)
@@ -64,7 +65,8 @@ public abstract partial class Sketch
         var (middle, size) = (Project(x, y, z), radius * Scale);
         using var disc = Ellipse(middle, size, size);
         SKColor[] light = [fill.Light(0.35f).Colour, fill.Colour, fill.Dark(0.3f).Colour];
-        canvas.Paint(disc, SKShader.CreateRadialGradient(middle - new SKPoint(size / 3, size / 2), size * 1.6f, light, SKShaderTileMode.Clamp));
+        canvas.Paint(
+            disc, SKShader.CreateRadialGradient(middle - new SKPoint(size / 3, size / 2), size * 1.6f, light, SKShaderTileMode.Clamp));
     }
 
     /// <summary>A pole, rope or rail through points given as x, y and z.</summary>
@@ -104,7 +106,8 @@ public abstract partial class Sketch
             return;
         }
 
-        Spread(0, MathF.Tau, 10, angle => plane.Disc(0.66f * radius * MathF.Cos(angle), 0.56f * radius * MathF.Sin(angle), radius * 0.38f, leaf.Dark(0.24f)));
+        Spread(0, MathF.Tau, 10, angle =>
+            plane.Disc(0.66f * radius * MathF.Cos(angle), 0.56f * radius * MathF.Sin(angle), radius * 0.38f, leaf.Dark(0.24f)));
         Ball(x, y, z, radius * 0.8f, leaf.Dark(0.12f));
         var leafSize = Math.Clamp(radius * 0.36f, 0.9f, 3.4f);
         Scatter(radius * 0.86f, (int)(11 * radius * radius / (leafSize * leafSize)), (u, v) =>
@@ -144,7 +147,8 @@ public abstract partial class Sketch
     }
 
     protected void Crack(Plane plane, float u, float top, float length) =>
-        plane.Line(0x4a382c, 0.25f, u, top, u + length / 8, top - length / 3, u - length / 10, top - length / 2, u + length / 7, top - length);
+        plane.Line(
+            0x4a382c, 0.25f, u, top, u + length / 8, top - length / 3, u - length / 10, top - length / 2, u + length / 7, top - length);
 
     private void Twigs(Plane plane, float radius) => Spread(-1, 1, 5, lean =>
     {
@@ -166,7 +170,9 @@ public abstract partial class Sketch
             Front(y).Rect(0, height / 2, width, height, fill, 0);
             Side(x).Rect(0, height / 2, depth, height, fill, 0);
             var (foot, head) = (Project(x, y, 0), Project(-x, -y, height));
-            canvas.Paint(outline, SKShader.CreateLinearGradient(head, foot, [Gloom.Faint(0).Colour, Gloom.Faint(0.1f).Colour], SKShaderTileMode.Clamp));
+            canvas.Paint(
+                outline,
+                SKShader.CreateLinearGradient(head, foot, [Gloom.Faint(0).Colour, Gloom.Faint(0.1f).Colour], SKShaderTileMode.Clamp));
             Flat(height).Rect(0, 0, width, depth, fill.Dark(TopShade), round);
             using var rim = Brush.Polygon(top[0], Project(x, y, height), top[2], Project(x - round - 0.25f, y - round - 0.25f, height));
             canvas.Paint(rim, Gleam.Faint(0.4f), 0.6f + 4 * softness);
@@ -181,7 +187,8 @@ public abstract partial class Sketch
     private static SKPath Band(SKPoint low, float lowRadius, SKPoint high, float highRadius)
     {
         using var wall = Brush.Polygon(
-            low - new SKPoint(lowRadius, 0), low + new SKPoint(lowRadius, 0), high + new SKPoint(highRadius, 0), high - new SKPoint(highRadius, 0));
+            low - new SKPoint(lowRadius, 0), low + new SKPoint(lowRadius, 0), high + new SKPoint(
+                highRadius, 0), high - new SKPoint(highRadius, 0));
         using var foot = Ellipse(low, lowRadius, lowRadius * Slope);
         using var head = Ellipse(high, highRadius, highRadius * Slope);
         using var lower = wall.Op(foot, SKPathOp.Union);

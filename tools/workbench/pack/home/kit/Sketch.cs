@@ -128,7 +128,8 @@ public abstract partial class Sketch(SKCanvas canvas, Look look, int seed, Func<
     protected SKImage Picture(string emoji) => pictures(emoji);
 
     /// <summary>Stands a package picture on a point.</summary>
-    protected void Figure(string emoji, float x, float y, float z, float size) => Facing(x, y, z).Image(Picture(emoji), 0, size * 0.4f, size);
+    protected void Figure(string emoji, float x, float y, float z, float size) => Facing(x, y, z)
+        .Image(Picture(emoji), 0, size * 0.4f, size);
 
     protected void Ornament(string emoji, float x, float y, float z, float size) => Cared(() => Figure(emoji, x, y, z, size));
 
