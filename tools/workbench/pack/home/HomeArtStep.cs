@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Brightmoor.Workbench.HomeArt;
 
-/// <summary>Makes the sprites of every thing in <c>content/map</c> that has a drawing, and the pictures of the area list and the story.</summary>
+/// <summary>Makes the sprites of the things in <c>content/map</c>, and the pictures of the area list and the story.</summary>
 public sealed class HomeArtStep : IContentStep
 {
     private const string AreaPictures = "Assets/ABResource/UITexture/MapAreaWindow/MapAreaImage/";

@@ -18,6 +18,8 @@ public sealed class Studio(PackageFiles packages, IReadOnlyList<CsvRow> things)
     /// <summary>Anything wider is built in, and does not sag.</summary>
     private const float WidestLoosePiece = 450;
 
+    private const int ProbeStep = 5;
+
     private static readonly SKRect Paper = new(-4000, -4000, 4000, 4000);
     private static readonly ConditionalWeakTable<SKPicture, string> Fingerprints = [];
 
@@ -72,12 +74,12 @@ public sealed class Studio(PackageFiles packages, IReadOnlyList<CsvRow> things)
         {
             // A cover with no drawing of its own shows the area just as the family will find it.
             var found = things.Where(other => other["area"] == thing["area"] && other["kind"] is not ("cover" or "prop"));
-            return Scene(found, Look.Old, Paper, PlaceOf(thing));
+            return Trim(Scene(found, Look.Old, Paper, PlaceOf(thing)));
         }
 
-        var picture = Record(Paper, canvas => drawing.CreateDelegate<Action>(Sketch(canvas, thing, look))());
+        var picture = Trim(Record(Paper, canvas => drawing.CreateDelegate<Action>(Sketch(canvas, thing, look))()));
         var stands = thing["motion"] is "" or "pop" or "drop" && picture.CullRect.Width < WidestLoosePiece;
-        return look == Look.Old ? Record(Paper, canvas => Neglect.Draw(canvas, picture, new Random(Seed(thing)), stands)) : picture;
+        return look == Look.Old ? Trim(Record(Paper, canvas => Neglect.Draw(canvas, picture, new Random(Seed(thing)), stands))) : picture;
     }
 
     private SKPicture Scene(IEnumerable<CsvRow> rows, Look look, SKRect box, SKPoint pivot) => Derive(box,
@@ -92,6 +94,33 @@ public sealed class Studio(PackageFiles packages, IReadOnlyList<CsvRow> things)
         var whole = Record(box, canvas => parts.ForEach(part => canvas.DrawPicture(part.Picture, part.Place)));
         Fingerprints.Add(whole, string.Join(' ', parts.Select(part => $"{Fingerprint(part.Picture)}{part.Place}")));
         return whole;
+    }
+
+    /// <summary>A recording's own bounds are far too wide, so a small copy is drawn to see where the paint is.</summary>
+    private static SKPicture Trim(SKPicture picture)
+    {
+        var loose = SKRectI.Ceiling(picture.CullRect, outwards: true);
+        using var probe = new SKBitmap(loose.Width / ProbeStep + 1, loose.Height / ProbeStep + 1, SKColorType.Alpha8, SKAlphaType.Premul);
+        using (var canvas = new SKCanvas(probe))
+        {
+            canvas.Clear();
+            canvas.Scale(1f / ProbeStep);
+            canvas.DrawPicture(picture, -loose.Left, -loose.Top);
+        }
+
+        var painted = SKRect.Empty;
+        for (var y = 0; y < probe.Height; y++)
+        {
+            var row = probe.GetPixelSpan().Slice(y * probe.RowBytes, probe.Width);
+            if (row.IndexOfAnyExcept((byte)0) is >= 0 and var first)
+            {
+                var run = new SKRect(first - 1, y - 1, row.LastIndexOfAnyExcept((byte)0) + 2, y + 2);
+                painted = painted.IsEmpty ? run : SKRect.Union(painted, run);
+            }
+        }
+
+        var toPicture = SKMatrix.CreateScaleTranslation(ProbeStep, ProbeStep, loose.Left, loose.Top);
+        return Derive(toPicture.MapRect(painted), [(picture, SKPoint.Empty)]);
     }
 
     private static SKPicture Record(SKRect limit, Action<SKCanvas> draw)

@@ -13,11 +13,8 @@ public sealed partial class Drawings
             () => Spread(-4.8f, 4.8f, 5, Pale),
             () => face.Rect(0, 4.4f, 12, 7, Main.With(Motif.Stripes, Main.Light(0.2f), 2)).Line(White, 0.9f, -5.4f, 1.4f, 5.4f, 7.4f)
                 .Line(White, 0.9f, -5.4f, 7.4f, 5.4f, 1.4f),
-            () => Spread(
-                -5,
-                5,
-                7,
-                x => face.Line(Iron, 0.45f, x, 0, x, 12 - x * x / 9).Disc(x, 12 - x * x / 9, 0.6f, Metal).Line(Iron, 0.5f, -6, 3, 6, 3)));
+            () => Spread(-5, 5, 7, x =>
+                face.Line(Iron, 0.45f, x, 0, x, 12 - x * x / 9).Disc(x, 12 - x * x / 9, 0.6f, Metal).Line(Iron, 0.5f, -6, 3, 6, 3)));
         Post(7);
         Forms(
             () => Cared(() => Spread(0, MathF.PI, 8, Roses)),
@@ -168,7 +165,8 @@ public sealed partial class Drawings
         var top = Pick(9.6f, 14, 19);
         Forms(() => Ornament("🐦", 3, -2, top, 4), () => Figure("🐬", 0, 0, 7, 10), () => Ball(0, 0, top + 1, 1.2f, Metal));
         Cared(() => Spread(-7.5f, 7.5f, 4, reach => Facing(0, 0, top).Line(
-            Sky.Light(0.5f).Faint(0.85f), 0.5f, 0, 0, reach * 0.15f, 3.4f, reach * 0.4f, 4.4f, reach * 0.7f, 2.6f, reach * 0.95f, -2, reach * 1.1f, 2.6f - top)));
+            Sky.Light(0.5f).Faint(0.85f), 0.5f, 0, 0, reach * 0.15f, 3.4f, reach * 0.4f, 4.4f, reach * 0.7f, 2.6f,
+            reach * 0.95f, -2, reach * 1.1f, 2.6f - top)));
         if (Worn)
         {
             Figure("🐸", 6, 5, 3, 4.5f);

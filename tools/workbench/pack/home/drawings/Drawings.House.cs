@@ -93,7 +93,7 @@ public sealed partial class Drawings
         Figure(emoji, 0, 0, 0, size);
     }
 
-    /// <summary>A room's footing and its two far walls, of which the left one may be cut down after <paramref name="leftWall"/> units.</summary>
+    /// <summary>A room's footing and its two far walls. The left one ends after <paramref name="leftWall"/> units.</summary>
     private void Shell(float leftWall)
     {
         Box(0, 0, -3, 2 * Half + 2, 2 * Half + 2, 3, Masonry);

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Brightmoor.Workbench.HomeArt;
 
-/// <summary>A flat surface in the scene, with its own coordinates. Shapes are given by their middle, and take the surface's shade.</summary>
+/// <summary>A flat surface with its own coordinates. Shapes are given by their middle, and take the surface's shade.</summary>
 public sealed class Plane(SKCanvas canvas, SKMatrix toPicture, float shade)
 {
     private const float EdgeWidth = 0.16f;
