@@ -34,7 +34,12 @@ public sealed partial class Drawings
 
     public void NurseryKerb() => Turned(KitchenKerb);
 
-    public void LivingRoof() => ShutRoom(0x7d8fb0, hasDoor: true);
+    /// <summary>The wings lie behind the living room, to leave it in view. While it is shut, they are redrawn over it.</summary>
+    public void LivingRoof()
+    {
+        ShutRoom(0x7d8fb0, hasDoor: true);
+        Cropped(2 * Half + 9, () => BothWays(() => At(-WingWall, 2 * Half + 1, 0, NurseryRoof)));
+    }
 
     public void KitchenRoof() => Turned(() => ShutRoom(0xc47a5c, hasDoor: false));
 
@@ -129,8 +134,8 @@ public sealed partial class Drawings
         Roof(Eaves, 2 * Wall, 2 * Wall, 22, tiles.With(Motif.Scales, 3.4f), Cream.With(Motif.Planks, 3));
         Front(Wall).Disc(0, Eaves + 8, 4.4f, Bark).Disc(0, Eaves + 8, 3.3f, Iron);
         var pitch = Surface(new(Wall, 0, Eaves), Vector3.UnitY, Vector3.Normalize(new(-Wall, 0, 22)), 0);
-        Scatter(15, 7, (u, v) => pitch.Oval(u * 1.5f, v + 17, Chance(5, 11), Chance(3, 6), Leaf.Dark(0.1f).Faint(0.55f), 0.7f));
-        Scatter(13, 3, (u, v) => pitch.Rect(u * 1.6f, v + 17, 5, 3.4f, Soot));
+        Spread(-21, 21, 6, u => pitch.Oval(u, 16 + 11 * MathF.Sin(u), 9, 4.5f, Leaf.Dark(0.1f).Faint(0.55f), 0.7f));
+        Spread(-16, 18, 3, u => pitch.Rect(u, 17 + 8 * MathF.Cos(u), 5, 3.4f, Soot));
         Box(7, -14, Eaves + 14, 6, 7, 14, Masonry);
         Drum(7, -14, Eaves + 28, 1.6f, 3.5f, Clay);
         Spread(2, 24, 7, z => Foliage(Wall - Chance(0, 3), Wall + 0.5f, z, 5 - z / 10, DeepLeaf));

@@ -102,6 +102,15 @@ public abstract partial class Sketch(SKCanvas canvas, Look look, int seed, Func<
         Turned(draw);
     }
 
+    /// <summary>Keeps only what falls within <paramref name="reach"/> to the left and right of the pivot.</summary>
+    protected void Cropped(float reach, Action draw)
+    {
+        using var restore = new SKAutoCanvasRestore(canvas);
+        var all = canvas.LocalClipBounds;
+        canvas.ClipRect(new SKRect(-reach * Scale, all.Top, reach * Scale, all.Bottom));
+        draw();
+    }
+
     /// <summary>A level plane, with the coordinates x and y.</summary>
     protected Plane Flat(float z = 0) => Surface(new(0, 0, z), Vector3.UnitX, Vector3.UnitY, 0);
 
