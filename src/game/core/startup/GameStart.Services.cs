@@ -37,6 +37,7 @@ public sealed partial class GameStart
         Services.Register(new ShopService());
         Services.Register(new LevelService());
         Services.Register(new ResourcesService(new StowageResourcesManager()));
+        Services.Register(new ConstructActivityService());
         Services.Register(new RewardService());
 
         // With no card album there are never packs to open first, so a reward's callback runs at once.
@@ -159,6 +160,7 @@ public sealed partial class GameStart
         GameEntry.DateTimeService.Initialize();
         GameEntry.LevelService.Init();
         // PENDING(AddStepGiftPackService): Services.Register(new AddStepGiftPackService());
+        GameEntry.ConstructActivityService.Initialize();
         GameEntry.PatchDownloader.Initialize();
         GameEntry.KivoProTracker.Initialize();
         GameEntry.ShopService.Init();

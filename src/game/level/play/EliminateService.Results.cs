@@ -202,7 +202,8 @@ public sealed partial class EliminateService
         stats.isUpgraded = true;
         Player.SetPlayerLevel(PlayingLevel + 1);
         Player.SetPlayerStarNum(PlayingLevel, stats.winStarNum);
-        // PENDING(ConstructService): stats.diamondNum = GameEntry.ConstructService.GameWinCalculate(PlayingLevel, stats); then its DiamondCollectFlag = true;
+        stats.diamondNum = GameEntry.ConstructActivityService.GameWinCalculate(PlayingLevel, stats);
+        GameEntry.ConstructActivityService.DiamondCollectFlag = true;
     }
 
     // A fault in one feature must not keep the result window from opening.

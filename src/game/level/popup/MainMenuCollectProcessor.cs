@@ -56,8 +56,10 @@ public sealed class MainMenuCollectProcessor(
 
     private static bool TakeHeldBackGains()
     {
-        // PENDING(ConstructService): also true when GameEntry.ConstructService.DiamondCollectFlag is set; clear that flag here
-        return GameEntry.PlayerManager.GetPreKnapsackData().KnapsackMap.Count > 0;
+        var construction = GameEntry.ConstructActivityService;
+        bool hasDiamonds = construction.DiamondCollectFlag;
+        construction.DiamondCollectFlag = false;
+        return hasDiamonds || GameEntry.PlayerManager.GetPreKnapsackData().KnapsackMap.Count > 0;
     }
 
     private static void PlayHeldBackGains(float delay, Action onFinish)
