@@ -15,7 +15,7 @@ public sealed partial class GameStart
     /// <summary>Has every live event read the player's records again.</summary>
     public static void RefreshActivityService()
     {
-        // PENDING(AddStepGiftPackService): GameEntry.AddStepGiftPackService.RefreshData();
+        GameEntry.AddStepGiftPackService.RefreshData();
     }
 
     /// <summary>The resource package has started.</summary>
@@ -159,8 +159,8 @@ public sealed partial class GameStart
         GameEntry.PlayerLifeService.Init();
         GameEntry.DateTimeService.Initialize();
         GameEntry.LevelService.Init();
-        // PENDING(AddStepGiftPackService): Services.Register(new AddStepGiftPackService());
         GameEntry.ConstructActivityService.Initialize();
+        Services.Register(new AddStepGiftPackService());
         GameEntry.PatchDownloader.Initialize();
         GameEntry.KivoProTracker.Initialize();
         GameEntry.ShopService.Init();

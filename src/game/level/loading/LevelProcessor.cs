@@ -124,7 +124,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
                 EventTypeDefine.EliminateUsedPreProp, Array.ConvertAll(setupInfo.freeProps, Boosters.PrePropToKnapsackItemType));
         }
 
-        if (setupInfo.giveSteps != 0)
+        if (setupInfo.giveSteps + PaidMoves.Count != 0)
         {
             VisionTimer.In(ExtraMovesDelay, GiveExtraMoves);
         }
@@ -137,7 +137,12 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
     {
         if (Service.GameState == EliminateGameState.Game && Service.GameStatisticsData.levelSetupInfo == setupInfo)
         {
-            EliminateService.ShowExtraMoves(setupInfo.giveSteps, () => Board.AddSteps(setupInfo.giveSteps, silent: false));
+            var (paid, moves) = (PaidMoves.Count, setupInfo.giveSteps + PaidMoves.Count);
+            EliminateService.ShowExtraMoves(moves, () =>
+            {
+                PaidMoves.Spend(paid);
+                Board.AddSteps(moves, silent: false);
+            });
         }
     }
 }

@@ -23,8 +23,7 @@ public sealed partial class EliminateService
         }
 
         Board.SetInteraction(false);
-        // PENDING(BuyPropWindow): Windows.OpenBuyPropWindow(PropToKnapsackItemType(propType), Setup.levelType, _ => ResumePlay()); in place of the next line
-        ResumePlay();
+        Windows.OpenBuyPropWindow(PropToKnapsackItemType(propType), Setup.levelType, _ => ResumePlay());
     }
 
     public void OnUserPropEvent(PropType propType)

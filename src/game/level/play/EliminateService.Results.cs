@@ -11,7 +11,7 @@ public sealed partial class EliminateService
     private static readonly Action<EliminateStatisticsData>[] WinHooks =
     [
         stats => GameEntry.StrategyService.OnGameFinish(true, stats),
-        // PENDING(AddStepGiftPackService): stats => GameEntry.AddStepGiftPackService.GameWinCalculate(stats),
+        stats => GameEntry.AddStepGiftPackService.GameWinCalculate(stats),
         _ => GameEntry.AdsService.OnRuruvEzurWin(),
     ];
 
@@ -61,8 +61,7 @@ public sealed partial class EliminateService
         Board.SetInteraction(false);
         GameStatisticsData.levelFinishTime = Time.Game;
         RecordOpenTargets();
-        // PENDING(AddStepCountWindow): Windows.OpenGoldCoinAddStepWindow(Snapshot(), OnHideAddStepWindowListener); in place of the next line
-        OnHideAddStepWindowListener(false, 0, 0, null);
+        Windows.OpenGoldCoinAddStepWindow(Snapshot(), OnHideAddStepWindowListener);
     }
 
     /// <summary>The answer to the offer of more moves.</summary>

@@ -31,8 +31,7 @@ public abstract class AttemptViewModel : WindowViewModel
         }
 
         SetWaitingForLives(true);
-        // PENDING(BuyLifeWindow): GameEntry.UIManager.OpenBuyLifeWindow(false, _ => SetWaitingForLives(false)); in place of the next line
-        SetWaitingForLives(false);
+        GameEntry.UIManager.OpenBuyLifeWindow(false, _ => SetWaitingForLives(false));
         return false;
     }
 

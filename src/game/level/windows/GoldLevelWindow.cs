@@ -41,7 +41,7 @@ public sealed partial class GoldLevelViewModel : WindowViewModel
         Close();
         if (!GameEntry.PlayerLifeService.CheckLifeAvailableOnEnterGame())
         {
-            // PENDING(BuyLifeWindow): GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+            GameEntry.UIManager.OpenBuyLifeWindow(false, null);
             return;
         }
 

@@ -184,6 +184,6 @@ public sealed partial class ToolViewModel : ObservableObject
             return;
         }
 
-        // PENDING(BuyPropWindow): GameEntry.UIManager.OpenBuyPropWindow(ItemType, HardLevelType, null);
+        GameEntry.UIManager.OpenBuyPropWindow(ItemType, HardLevelType, null);
     }
 }

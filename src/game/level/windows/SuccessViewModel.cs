@@ -101,8 +101,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
     private void OpenRateView()
     {
         (Interaction, isOpenRate) = (false, false);
-        // PENDING(RateWindow): GameEntry.UIManager.OpenRateWindow(_ => Interaction = true); in place of the next line
-        Interaction = true;
+        GameEntry.UIManager.OpenRateWindow(() => Interaction = true);
     }
 
     private void PlayGameInterstitialAd()

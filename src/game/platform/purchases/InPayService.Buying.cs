@@ -55,7 +55,7 @@ public sealed partial class InPayService
 
     private static void CreditFromLedger(OpenPurchase purchase)
     {
-        GameEntry.RewardService.IssueRewardData(purchase.Goods, purchase.PayReason, isInAppPay: true);
+        GameEntry.RewardService.IssueRewardData(PaidMoves.KeepFrom(purchase.Goods), purchase.PayReason, isInAppPay: true);
         TipsToast.Show(GameEntry.LanguageService.GetLocalText(LateDeliveryText));
     }
 

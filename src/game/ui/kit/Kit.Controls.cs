@@ -102,7 +102,7 @@ public static partial class Kit
             .With(Row(height * 0.09f, face).At(0f, height * 0.06f))
             .Node.Add(new Button { Caption = caption, GreyWhenDisabled = true });
 
-    private static Image Disc(string icon, ButtonStyle style, float size) =>
+    public static Image Disc(string icon, ButtonStyle style, float size) =>
         Image("kit/disc_" + style.HueName, size, size).With(Icon(icon, size * 0.56f).Named("icon").At(0f, size * 0.03f));
 
     private static Toggle ToggleOf(float width, float height, Image on, Image off) =>

@@ -1,0 +1,222 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class SettingViewModel : WindowViewModel
+{
+    private const int CopiedTextId = 41;
+    private const int RestoredTextId = 60;
+    private const int NothingRestoredTextId = 61;
+
+    public SettingViewModel()
+    {
+        MusicCommand = Command(OnClickMusicBtn);
+        SoundCommand = Command(() => GameEntry.AudioService.AudioAble = IsOpenSound = !IsOpenSound);
+        VibrationCommand = Command(() => GameEntry.VibrationService.VibrationAble = IsOpenVibration = !IsOpenVibration);
+        NotificationCommand = Command(() => IsOpenNotification = !IsOpenNotification);
+        LanguageCommand = Command(() => GameEntry.UIManager.OpenLanguageWindow());
+        ContactCommand = Command(Support.WriteMail);
+        FacebookCommand = Command(OnClickFacebookBtn);
+        PrivacyCommand = Command(() => SdkUtils.This.ShowPolicy());
+        TermsOfServiceCommand = Command(Support.OpenTerms);
+        ResumeCommand = Command(OnClickResumeBtn);
+        CopyIDCommand = Command(OnClickCopyIDBtn);
+    }
+
+    [ObservableProperty] public partial bool IsOpenMusic { get; set; }
+    [ObservableProperty] public partial bool IsOpenSound { get; set; }
+    [ObservableProperty] public partial bool IsOpenVibration { get; set; }
+
+    /// <summary>Shown, but not stored.</summary>
+    [ObservableProperty] public partial bool IsOpenNotification { get; set; }
+
+    [ObservableProperty] public partial bool ContactEnable { get; set; }
+    [ObservableProperty] public partial bool ResumeEnable { get; set; }
+    [ObservableProperty] public partial bool IsSignedIn { get; set; }
+
+    public RelayCommand MusicCommand { get; }
+    public RelayCommand SoundCommand { get; }
+    public RelayCommand VibrationCommand { get; }
+    public RelayCommand NotificationCommand { get; }
+    public RelayCommand LanguageCommand { get; }
+    public RelayCommand ContactCommand { get; }
+    public RelayCommand FacebookCommand { get; }
+    public RelayCommand PrivacyCommand { get; }
+    public RelayCommand TermsOfServiceCommand { get; }
+    public RelayCommand ResumeCommand { get; }
+    public RelayCommand CopyIDCommand { get; }
+
+    public override void Show() => ScrollViewShowPanel();
+
+    public void ScrollViewShowPanel()
+    {
+        (IsOpenMusic, IsOpenSound) = (GameEntry.AudioService.MusicAble, GameEntry.AudioService.AudioAble);
+        (IsOpenVibration, IsSignedIn) = (GameEntry.VibrationService.VibrationAble, GameEntry.PlayerManager.IsAccountLogn);
+        (Interaction, ContactEnable, ResumeEnable) = (true, true, false);
+    }
+
+    private static bool IsRemoveAds(string sku) => GameEntry.InPayService.TryGetInAppPurchaseData(sku, out var product)
+        && GameEntry.SwzDataManager.Rows<Tabula_RemoveAdsData.IAP>().Any(offer => offer.IAPID == product.ID);
+
+    private RelayCommand Command(Action action) => new(() =>
+    {
+        if (AcceptClick())
+        {
+            action();
+        }
+    });
+
+    private void OnClickMusicBtn()
+    {
+        GameEntry.AudioService.MusicAble = IsOpenMusic = !IsOpenMusic;
+        if (IsOpenMusic)
+        {
+            GameEntry.AudioService.PlayBackgroundMusic();
+        }
+        else
+        {
+            GameEntry.AudioService.StopMusic();
+        }
+    }
+
+    // The switch reports no result, so the window closes rather than waiting for one.
+    private void OnClickFacebookBtn()
+    {
+        Close();
+        GameEntry.PlayerManager.ChangeToDistinctData();
+    }
+
+    private void OnClickCopyIDBtn()
+    {
+        SdkUtils.This.CopyToClipboard($"Version:{Device.AppVersion} ID:{GameEntry.PlayerManager.GetUserId()}");
+        TipsToast.Show(this.GetLocalText(CopiedTextId));
+    }
+
+    private void OnClickResumeBtn()
+    {
+        Interaction = false;
+        GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true, () => Interaction = true);
+        GameEntry.InPayService.ResumePay((error, skus) =>
+        {
+            GameEntry.LoadingService.CloseLoadingWindow();
+            Interaction = true;
+            var isRestored = string.IsNullOrEmpty(error) && skus.Any(IsRemoveAds);
+            if (isRestored)
+            {
+                GameEntry.AdsService.OnRemoveAdEvent();
+            }
+
+            TipsToast.Show(this.GetLocalText(isRestored ? RestoredTextId : NothingRestoredTextId));
+        });
+    }
+}
+
+public sealed class SettingsWindow : WindowBase<SettingViewModel>
+{
+    public Button closeBtn = null!;
+    public Button languageBtn = null!;
+    public Button contactBtn = null!;
+    public Button facebookBtn = null!;
+    public Button privacyBtn = null!;
+    public Button termsBtn = null!;
+    public Button resumeBtn = null!;
+    public Button copyIdBtn = null!;
+    public SettingsButtonToggle music = null!;
+    public SettingsButtonToggle sound = null!;
+    public SettingsButtonToggle vibration = null!;
+    public SettingsButtonToggle notification = null!;
+
+    public void ScrollViewShowPanel() => viewModel.ScrollViewShowPanel();
+
+    protected override void BindingSetWindow(Bindings<SettingViewModel> bind)
+    {
+        bind.Click(closeBtn, vm => vm.CloseCommand)
+            .Click(languageBtn, vm => vm.LanguageCommand)
+            .Click(contactBtn, vm => vm.ContactCommand)
+            .Click(facebookBtn, vm => vm.FacebookCommand)
+            .Click(privacyBtn, vm => vm.PrivacyCommand)
+            .Click(termsBtn, vm => vm.TermsOfServiceCommand)
+            .Click(resumeBtn, vm => vm.ResumeCommand)
+            .Click(copyIdBtn, vm => vm.CopyIDCommand)
+            .Active(contactBtn, vm => vm.ContactEnable)
+            .Active(resumeBtn, vm => vm.ResumeEnable)
+            .Active(facebookBtn, vm => vm.IsSignedIn);
+        BindToggle(music, vm => vm.IsOpenMusic, vm => vm.MusicCommand);
+        BindToggle(sound, vm => vm.IsOpenSound, vm => vm.SoundCommand);
+        BindToggle(vibration, vm => vm.IsOpenVibration, vm => vm.VibrationCommand);
+        BindToggle(notification, vm => vm.IsOpenNotification, vm => vm.NotificationCommand);
+
+        void BindToggle(SettingsButtonToggle toggle, Func<SettingViewModel, bool> isOn, Func<SettingViewModel, RelayCommand> command) =>
+            bind.Active(toggle.on, isOn).Active(toggle.off, vm => !isOn(vm)).Click(toggle.button, command);
+    }
+
+    [WindowTemplate<SettingsWindow>(UIWindowNameType.SettingWindow, GameConst.Window2 + "/SettingsWindow")]
+    private static Node Layout(SettingsWindow w)
+    {
+        const int TitleTextId = 51;
+        var dialog = Dialog(w.Theme, out var title, out w.closeBtn,
+            Well(Row(8f,
+                w.music = SettingsButtonToggle.Create("music", textId: 90710),
+                w.sound = SettingsButtonToggle.Create("sound", textId: 90711),
+                w.vibration = SettingsButtonToggle.Create("vibrate", textId: 90712),
+                w.notification = SettingsButtonToggle.Create("bell", textId: 90713))),
+            Wide("icons/globe", textId: 52).Out(out w.languageBtn),
+            Wide("icons/mail", textId: 54).Out(out w.contactBtn),
+            Wide("icons/user", textId: 57).Out(out w.facebookBtn),
+            Wide("icons/retry", textId: 59).Out(out w.resumeBtn),
+            Divider(),
+            Row(14f, Small(textId: 56).Out(out w.privacyBtn), Small(textId: 90714).Out(out w.termsBtn), Small(textId: 90715).Out(out w.copyIdBtn)));
+        title.Localized(TitleTextId);
+        return dialog;
+
+        static Button Wide(string icon, int textId) => TextButton(ButtonStyle.Plain, "", 620f, 140f, icon).Localized(textId);
+
+        static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", 244f, 100f).Localized(textId);
+    }
+}
+
+/// <summary>A round switch over its name. It shows what the view model says, and does not flip by itself.</summary>
+public sealed class SettingsButtonToggle : Component
+{
+    public Node on = null!;
+    public Node off = null!;
+    public Button button = null!;
+
+    public static SettingsButtonToggle Create(string icon, int textId)
+    {
+        const float Size = 144f;
+        var toggle = new SettingsButtonToggle
+        {
+            on = Disc("icons/" + icon, ButtonStyle.Go, Size).Node,
+            off = Disc("icons/" + icon, ButtonStyle.Disabled, Size).With(Icon("icons/slash", Size * 0.7f)).Node,
+        };
+        toggle.button = Box(icon + "Btn", Size, Size, toggle.off, toggle.on).AsButton();
+        return Column(8f, toggle.button, Paragraph("", 34f, 168f, 46f).Localized(textId)).Node.Add(toggle);
+    }
+}
+
+/// <summary>The publisher's addresses, which are settings. Where one is not set, a toast says so.</summary>
+public static class Support
+{
+    private const string ProductName = "Brightmoor";
+    private const int NoAddressTextId = 90716;
+    private const int NoTermsTextId = 90717;
+
+    public static void WriteMail() => Use("supportEmail", NoAddressTextId, address =>
+        SdkUtils.This.SendEmail(address, $"{ProductName}|{Device.AppVersion}|{GameEntry.PlayerManager.GetUserId()}", ""));
+
+    public static void OpenTerms() => Use("termsURL", NoTermsTextId, SdkUtils.This.OpenUrl);
+
+    private static void Use(string setting, int missingTextId, Action<string> open)
+    {
+        if (Settings.Get(setting, "") is { Length: > 0 } address)
+        {
+            open(address);
+        }
+        else
+        {
+            TipsToast.Show(GameEntry.LanguageService.GetLocalText(missingTextId));
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+/// <summary>Out of moves: go on for coins, a video or a pack, or give up after the warnings.</summary>
+public sealed partial class AddStepCountViewModel : MovesOfferViewModel
+{
+    public const int WindowTipStageCount = 3;
+
+    private const int EventWarningStage = 1;
+    private const int StarRaceWarningStage = 2;
+    private const int PriceStep = 1000;
+    private const int HighestPrice = 4900;
+    private const int VideoMoves = 3;
+    private const int PackTitleTextId = 215;
+    private const int PackTipTextId = 216;
+    private const int PackMovesTextId = 217;
+    private const int VideoTextId = 218;
+
+    /// <summary>The pack on show; null for none.</summary>
+    private InAppPurchaseData? packProduct;
+
+    /// <summary>The kept moves there were when the pack was ordered in this showing; any more are that order's.</summary>
+    private int? keptMovesAtOrder;
+
+    public AddStepCountViewModel()
+    {
+        WatchVideoCommand = new RelayCommand(() => WatchVideo(OnVideoWatched));
+        OpenShopWindowCommand = new RelayCommand(OnClickShopBtn);
+    }
+
+    [ObservableProperty] public partial bool HasVideo { get; set; }
+    [ObservableProperty] public partial int RewardPropNum { get; set; }
+    [ObservableProperty] public partial int CurTipStageIndex { get; set; }
+    [ObservableProperty] public partial int PlayAnimStageIndex { get; set; }
+    [ObservableProperty] public partial string? RiroDuvoTip { get; set; }
+    [ObservableProperty] public partial bool EnableCrown { get; set; }
+    [ObservableProperty] public partial bool EnableCollect { get; set; }
+    [ObservableProperty] public partial bool EnableBalloon { get; set; }
+
+    public AddStepAddMovesItem AddMovesPackItem { get; set; } = null!;
+    public RelayCommand WatchVideoCommand { get; }
+    public RelayCommand OpenShopWindowCommand { get; }
+
+    protected override string ShopEntrance => KivoProParam.AddMovesWindow;
+
+    private static EliminateStatisticsData Attempt => GameEntry.EliminateService.GameStatisticsData;
+
+    public override void Show()
+    {
+        base.Show();
+        (CurTipStageIndex, PlayAnimStageIndex, keptMovesAtOrder) = (0, 0, null);
+        HasVideo = GameEntry.AdsService.HasNotStepAd(GameData.addStepNumAfterFailled);
+        ConsumeCoinNum = Math.Min((GameData.addStepNumAfterFailled - GameData.relive_ad_num) * PriceStep + FirstPrice, HighestPrice);
+        VideoText = string.Format(this.GetLocalText(VideoTextId), VideoMoves);
+        RiroDuvoTip = GiftTipText;
+        RewardPropNum = GetAddProp().Length;
+        CheckShowGiftPack();
+        PaidMoves.Arrived += ContinueIfPaid;
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        PaidMoves.Arrived -= ContinueIfPaid;
+        CheckHideGiftPack();
+    }
+
+    public override void Resume()
+    {
+        base.Resume();
+        ContinueIfPaid();
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        UnlockToNextStage();
+        if (CurTipStageIndex < WindowTipStageCount)
+        {
+            SwitchPanelRequest.Raise();
+        }
+        else
+        {
+            Answer(false, 0, 0, GetAddProp());
+        }
+    }
+
+    protected override void OnCoinsPaid()
+    {
+        Attempt.reliveGoldCost = ConsumeCoinNum;
+        EventManager.TriggerEvent(EventTypeDefine.ResurrectionLevel, Attempt, 0, ConsumeCoinNum);
+        Answer(true, 0, AddStepNum, GetAddProp());
+    }
+
+    private PrePropType[] GetAddProp() => GameData.addStepNumAfterFailled switch
+    {
+        <= 0 => [],
+        1 => [PrePropType.Missle],
+        2 => [PrePropType.Bomb, PrePropType.Missle],
+        _ => [PrePropType.Missle, PrePropType.Bomb, PrePropType.Exchange],
+    };
+
+    private void UnlockToNextStage()
+    {
+        if (CurTipStageIndex < EventWarningStage && (EnableCrown || EnableCollect || EnableCaldera || EnableBalloon))
+        {
+            PlayAnimStageIndex = EventWarningStage;
+        }
+        else if (CurTipStageIndex < StarRaceWarningStage && EnableRiroDuvo)
+        {
+            PlayAnimStageIndex = StarRaceWarningStage;
+        }
+        else
+        {
+            CurTipStageIndex = WindowTipStageCount;
+        }
+    }
+
+    private void OnClickShopBtn()
+    {
+        if (AcceptClick())
+        {
+            OpenShop();
+        }
+    }
+
+    private void OnVideoWatched()
+    {
+        EventManager.TriggerEvent(EventTypeDefine.ResurrectionLevel, Attempt, 1, 0);
+        Answer(true, 1, VideoMoves, GetAddProp());
+    }
+
+    private void CheckShowGiftPack()
+    {
+        var packs = GameEntry.AddStepGiftPackService;
+        packs.RefreshGiftItem();
+        packProduct = packs.ActiveGiftPackData is { GiftPackType: (int)AddStepGiftPackService.GiftPackType.AddMovesPack } pack
+            && GameEntry.InPayService.TryGetInAppPurchaseData(pack.InAppPurchaseID, out var product) ? product : null;
+        AddMovesPackItem.Visible = packProduct is not null;
+        if (packProduct is not { } shown)
+        {
+            return;
+        }
+
+        var rewards = packs.GetReward() ?? [];
+        AddMovesPackItem.SetTitle(this.GetLocalText(PackTitleTextId));
+        AddMovesPackItem.SetTips(this.GetLocalText(PackTipTextId), string.Format(this.GetLocalText(PackMovesTextId), AddStepNum));
+        AddMovesPackItem.SetStepNum(AddStepNum);
+        AddMovesPackItem.SetBuyButton(() => BuyPack(shown, rewards), shown.PriceStr);
+        AddMovesPackItem.SetRewardPreview(rewards);
+        GameEntry.KivoProTracker.TrackEventShowGiftPackActivity(shown.Price, shown.ID, KivoProParam.AddMovesPack);
+    }
+
+    private void CheckHideGiftPack()
+    {
+        AddMovesPackItem.Visible = false;
+        if (packProduct is not null)
+        {
+            GameEntry.KivoProTracker.TrackEventCloseGiftPackActivity(packProduct.Price, packProduct.ID, KivoProParam.AddMovesPack);
+        }
+    }
+
+    private void BuyPack(InAppPurchaseData product, List<RewardInfo> rewards)
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        keptMovesAtOrder ??= PaidMoves.Count;
+        Item[] goods = [new(PaidMoves.ItemId, AddStepNum), .. rewards.Select(reward => new Item(reward.item.ID, reward.num))];
+        this.Buy(product.ID, "增加步数界面-购买增加步数礼包", "礼包购买按钮", goods, Deliver, Resume);
+
+        void Deliver()
+        {
+            GameEntry.RewardService.IssueRewardData(PaidMoves.KeepFrom(goods), "购买增加步数礼包的奖励", isInAppPay: true);
+            Resume();
+        }
+    }
+
+    // While the shop, a video or the store is in front, the moves wait until the window has its input back.
+    private void ContinueIfPaid()
+    {
+        if (Interaction && PaidMoves.Count - keptMovesAtOrder is > 0 and int moves)
+        {
+            PaidMoves.Spend(moves);
+            Answer(true, 0, moves);
+        }
+    }
+}

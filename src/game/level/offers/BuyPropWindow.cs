@@ -1,0 +1,121 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class BuyPropViewModel : WindowViewModel
+{
+    public const int PackSize = 3;
+
+    private const string Reason = "金币购买道具";
+
+    public BuyPropViewModel() => BuyPropCommand = new RelayCommand(OnClickBuyBtn);
+
+    [ObservableProperty] public partial KnapsackItemType PropType { get; set; }
+    [ObservableProperty] public partial int PropNum { get; set; }
+
+    /// <summary>The price of all of them together.</summary>
+    [ObservableProperty] public partial int ConsumeCoinNum { get; set; }
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? PropTips { get; set; }
+
+    /// <summary>Runs at the click, while the window is still closing.</summary>
+    public Action<BuyPropViewModel>? OnWindowHide { get; set; }
+
+    public RelayCommand BuyPropCommand { get; }
+
+    /// <summary>A booster's tip follows its name in the text table.</summary>
+    private int? NameTextId => PropType switch
+    {
+        KnapsackItemType.PreBomb => 301,
+        KnapsackItemType.PreHor or KnapsackItemType.PreMissle => 303,
+        KnapsackItemType.PreSame => 305,
+        _ => Boosters.Find(PropType)?.NameTextId,
+    };
+
+    public override void Show()
+    {
+        base.Show();
+        if (NameTextId is { } id)
+        {
+            (Title, PropTips) = (this.GetLocalText(id), this.GetLocalText(id + 1));
+        }
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        if (AcceptClick())
+        {
+            Finish();
+        }
+    }
+
+    private void OnClickBuyBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        var inLevel = GameEntry.EliminateService.GameState == EliminateGameState.Game;
+        var level = inLevel ? GameStart.PlayingLevel : GameEntry.PlayerManager.GetPlayerLevel();
+        if (!Payments.TrySpendCoins(ConsumeCoinNum, level, Reason + PropType))
+        {
+            Interaction = false;
+            GameEntry.UIManager.OpenShopWindow(KivoProParam.BuyPropWindow, () => Interaction = true);
+            return;
+        }
+
+        Boosters.Change(PropType, PropNum, level, Reason);
+        EventManager.TriggerEvent(EventTypeDefine.GameBuyPropInPanelEvent, PropType, PropNum);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        Close();
+        OnWindowHide?.Invoke(this);
+    }
+}
+
+/// <summary>Sells a few of one booster for coins.</summary>
+public class BuyPropWindow : WindowBase<BuyPropViewModel>
+{
+    /// <summary>In the order of the item types.</summary>
+    private static readonly string[] Pictures = ["bomb", "line", "missile", "ball", "hammer", "row", "column", "shuffle"];
+
+    public Label titleText = null!;
+    public Label tipText = null!;
+    public Label propNumText = null!;
+    public Label buyPropCoinText = null!;
+    public Button closeBtn = null!;
+    public Button buyButton = null!;
+    public Node[] propObjs = [];
+
+    protected override void BindingSetWindow(Bindings<BuyPropViewModel> bind) => bind
+        .Text(titleText, vm => vm.Title)
+        .Text(tipText, vm => vm.PropTips)
+        .Text(propNumText, vm => $"x{vm.PropNum}")
+        .Text(buyPropCoinText, vm => vm.ConsumeCoinNum)
+        .OneOf(propObjs, vm => vm.PropType - KnapsackItemType.PreBomb)
+        .Click(buyButton, vm => vm.BuyPropCommand)
+        .Click(closeBtn, vm => vm.CloseCommand);
+
+    [WindowTemplate<BuyPropWindow>(UIWindowNameType.BuyPropWindow, GameConst.Window2 + "/")]
+    [WindowTemplate<HardBuyPropWindow>(UIWindowNameType.HardBuyPropWindow, GameConst.Window2 + "/", Theme.Hard)]
+    [WindowTemplate<SuperHardBuyPropWindow>(UIWindowNameType.SuperHardBuyPropWindow, GameConst.Window2 + "/", Theme.SuperHard)]
+    private static Node Layout(BuyPropWindow w)
+    {
+        const int BuyTextId = 90702;
+        w.propObjs = [.. Pictures.Select(name => Icon("boosters/" + name, 290f).Node)];
+        return Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Hero(Box(290f, 290f, w.propObjs)).With(Lettering("", 100f, Palette.Wood).At(140f, -120f).Out(out w.propNumText)),
+            Paragraph(size: 50f).Out(out w.tipText),
+            BuyButton(out w.buyPropCoinText).Localized(BuyTextId).Out(out w.buyButton));
+    }
+}
+
+public sealed class HardBuyPropWindow : BuyPropWindow;
+
+public sealed class SuperHardBuyPropWindow : BuyPropWindow;
