@@ -148,7 +148,11 @@ public class ShopWindow : WindowBase<ShopViewModel>
 /// <summary>The shop as a page of the main screen, which lies below every pop-up.</summary>
 public sealed class NavigationShopWindow : ShopWindow
 {
-    public override bool SetCanvasLayerShow() => SetPageOrder(isShown: true);
+    private const int PageOrder = 50;
 
-    public override bool SetCanvasLayerHide() => SetPageOrder(isShown: false);
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        (isChangeCanvasLayer, Canvas!.SortingOrder) = (false, PageOrder);
+    }
 }

@@ -59,7 +59,7 @@ public sealed partial class BuyPropViewModel : WindowViewModel
         }
 
         var inLevel = GameEntry.EliminateService.GameState == EliminateGameState.Game;
-        var level = inLevel ? GameStart.PlayingLevel : GameEntry.PlayerManager.GetPlayerLevel();
+        var level = inLevel ? GameStart.Instance.PlayingLevel : GameEntry.PlayerManager.GetPlayerLevel();
         if (!Payments.TrySpendCoins(ConsumeCoinNum, level, Reason + PropType))
         {
             Interaction = false;

@@ -128,7 +128,7 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
             return;
         }
 
-        if (Payments.TrySpendCoins(ConsumeCoinNum, GameStart.PlayingLevel, PaymentReason))
+        if (Payments.TrySpendCoins(ConsumeCoinNum, GameStart.Instance.PlayingLevel, PaymentReason))
         {
             OnCoinsPaid();
         }

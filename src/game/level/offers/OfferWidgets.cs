@@ -22,7 +22,7 @@ public sealed class AddStepAnimEntry : Component
 
     /// <summary>The picture for some moves, with their number on it.</summary>
     public static Image MovesToken(float size, out Label number) =>
-        Icon("currency/moves", size).With(number = Lettering("", size * 0.4f, Palette.Navy, size * 0.8f, size * 0.5f));
+        Icon("kit/disc_blue", size).With(number = Lettering("", size * 0.46f, Palette.Navy, size * 0.8f, size * 0.5f));
 
     public void SetStepNum(int num)
     {
