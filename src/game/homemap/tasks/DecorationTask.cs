@@ -128,8 +128,7 @@ public sealed class DecorationTask
 
     private void PlayDialog(TaskDialogConfig.DialogSequence dialog, Action? onDialogComplete)
     {
-        // PENDING(UIManager.OpenTaskDialogWindow): GameEntry.UIManager.OpenTaskDialogWindow(dialog, Closed); in place of the next line
-        Closed();
+        GameEntry.UIManager.OpenTaskDialogWindow(dialog, Closed);
 
         void Closed()
         {

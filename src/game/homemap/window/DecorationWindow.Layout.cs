@@ -37,6 +37,7 @@ public sealed partial class DecorationWindow
                 IconButton("icons/close", ButtonStyle.Warn, 160f).OnBackKey().Out(out w.cancelButton),
                 IconButton("icons/check", ButtonStyle.Go, 190f).Out(out w.confirmButton)).Aligned(Anchors.Center),
             StylePanel(w)).Dock(Anchors.Bottom, 0f, 50f).Entering(EntranceStyle.FromBottom),
+        w.spendDiamondAnimEntry = ConstructFlyAnimEntry.Create().Anchor(Anchors.Top, -85f, -435f),
         w.rewardPreview = RewardPreviewPopUp.Create(),
         w.guideItem = GuideItemView.Create(FirstTaskGuide, GuideType.Forced, 300f)).OutNode(out w.safeArea);
 

@@ -18,6 +18,7 @@ public sealed partial class DecorationWindow : WindowBase
     public Button cancelButton = null!;
     public Button confirmButton = null!;
     public Label resText_Diamond = null!;
+    public ConstructFlyAnimEntry spendDiamondAnimEntry = null!;
     public RewardPreviewPopUp rewardPreview = null!;
     public GuideItemView guideItem = null!;
 
@@ -157,10 +158,8 @@ public sealed partial class DecorationWindow : WindowBase
     private void PlaySpendDiamondEffect(TaskConfirmSelectionData effect)
     {
         effect.effectOnResAppear = viewModel.OnSpendDiamondEffectResAppear;
-        // PENDING(ConstructFlyAnimEntry): spendDiamondAnimEntry.PlayStarAnim(effect.cost, effect.effectEndTransform, effect.effectOnResAppear, PunchConfirmButton, effect.effectOnComplete); in place of the next three lines, with the entry on the diamond counter
-        effect.effectOnResAppear(effect.cost);
-        PunchConfirmButton();
-        effect.effectOnComplete?.Invoke();
+        spendDiamondAnimEntry.PlayStarAnim(
+            effect.cost, effect.effectEndTransform ?? confirmButton.Node, effect.effectOnResAppear, PunchConfirmButton, effect.effectOnComplete);
     }
 
     private void PunchConfirmButton()

@@ -1,0 +1,155 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class ConstructRuleViewModel : WindowViewModel
+{
+    public ConstructRuleViewModel(Action? onWindowHide, Action? onContinueButtonClick)
+    {
+        (OnWindowHide, OnContinueButtonClick) = (onWindowHide, onContinueButtonClick);
+        ContinueCommand = new RelayCommand(OnClickContinueBtn);
+    }
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? Tip { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnStr { get; set; }
+    [ObservableProperty] public partial bool BgImageActive { get; set; }
+
+    public RelayCommand ContinueCommand { get; }
+    public Action? OnWindowHide { get; set; }
+    public Action? OnContinueButtonClick { get; set; }
+
+    public override void Show()
+    {
+        base.Show();
+        BgImageActive = true;
+        (Title, Tip, ContinueBtnStr) = (this.GetLocalText(3010), this.GetLocalText(3012), this.GetLocalText(3011));
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnWindowHide?.Invoke();
+    }
+
+    public void OnClickContinueBtn()
+    {
+        if (AcceptClick())
+        {
+            OnContinueButtonClick?.Invoke();
+            GameEntry.EliminateService.OpenCurLevelWindow(loadAsync: false);
+            HideRequest.Raise(context: true, callback: null);
+            Interaction = false;
+        }
+    }
+}
+
+/// <summary>Says where diamonds come from, and leads to the next level.</summary>
+public sealed class ConstructRuleWindow : WindowBase<ConstructRuleViewModel>
+{
+    public Label titleText = null!, tipText = null!, continueBtnText = null!;
+    public Button closeBtn = null!, continueBtn = null!;
+    public Image bgImage = null!;
+    public GuideItemView guideItem = null!;
+
+    protected override void BindingSetWindow(Bindings<ConstructRuleViewModel> bind) => bind
+        .Text(titleText, vm => vm.Title)
+        .Text(tipText, vm => vm.Tip)
+        .Text(continueBtnText, vm => vm.ContinueBtnStr)
+        .Active(bgImage, vm => vm.BgImageActive)
+        .Click(continueBtn, vm => vm.ContinueCommand)
+        .Click(closeBtn, vm => vm.CloseCommand);
+
+    protected override void OnHideRequest(InteractionArgs request) => Hide(ignoreAnimation: request.Context is true);
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        closeBtn.Node.Active = guideItem.Completed;
+    }
+
+    // The spotlight needs the button at rest.
+    protected override void OnShowAnimFinish()
+    {
+        base.OnShowAnimFinish();
+        closeBtn.Node.Active = !guideItem.CheckStartGuide(triggerEndEventOnStartFailed: true);
+    }
+
+    [WindowTemplate<ConstructRuleWindow>(UIWindowNameType.ConstructRuleWindow)]
+    private static Node Layout(ConstructRuleWindow w) => Layer(
+        Shade().Out(out w.bgImage),
+        Panel(w.Theme, out w.titleText, out w.closeBtn,
+            Well(Row(16f, Icon("currency/star", 160f), Step(), Icon("currency/diamond", 190f).Bobbing(), Step(), Icon("icons/house", 160f))
+                .Aligned(Anchors.Center).Padded(0f, 40f)),
+            Paragraph().Out(out w.tipText),
+            TextButton(ButtonStyle.Go).OutCaption(out w.continueBtnText).Out(out w.continueBtn)),
+        GuideItemView.Create(GlobalDefine.Guide_GainDiamondHint, GuideType.Forced, ButtonWidth + 40f, ButtonHeight + 40f)
+            .Set(guide => (guide.target, guide.targetButton) = (w.continueBtn.Node, w.continueBtn)).Out(out w.guideItem));
+
+    private static Image Step() => Icon("icons/next", 60f).Tinted(Palette.SoftInk);
+}
+
+public sealed partial class ConstructUnlockViewModel : WindowViewModel
+{
+    public ConstructUnlockViewModel() => UnlockCommand = new RelayCommand(OnClickUnlockBtn);
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? Tip { get; set; }
+    [ObservableProperty] public partial string? ActivityTitle { get; set; }
+    [ObservableProperty] public partial string? UnlockBtnStr { get; set; }
+    [ObservableProperty] public partial Sprite? ActivitySprite { get; set; }
+
+    public RelayCommand UnlockCommand { get; }
+    public Action<ConstructUnlockViewModel>? OnWindowHide { get; set; }
+
+    private static ConstructActivityService constructActivityService => GameEntry.ConstructActivityService;
+
+    public override void Show()
+    {
+        base.Show();
+        (Title, Tip, UnlockBtnStr) = (this.GetLocalText(3001), this.GetLocalText(3002), this.GetLocalText(3003));
+        var next = constructActivityService.GetNextActivityTask();
+        ActivitySprite = next is null ? null : constructActivityService.GetActivityIcon(next.ID)?.ActivityIcon;
+        ActivityTitle = next is null ? "" : this.GetLocalText(next.LanguageId);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnWindowHide?.Invoke(this);
+    }
+
+    public void OnClickUnlockBtn()
+    {
+        if (AcceptClick())
+        {
+            Close();
+            constructActivityService.UnlockNextActivityTask();
+        }
+    }
+}
+
+/// <summary>Announces the next construction task.</summary>
+public sealed class ConstructUnlockWindow : WindowBase<ConstructUnlockViewModel>
+{
+    public Label titleText = null!, tipText = null!, activityText = null!, unlockBtnText = null!;
+    public Button closeBtn = null!, unlockBtn = null!;
+    public Image activityImage = null!;
+
+    protected override void BindingSetWindow(Bindings<ConstructUnlockViewModel> bind) => bind
+        .Text(titleText, vm => vm.Title)
+        .Text(tipText, vm => vm.Tip)
+        .Text(activityText, vm => vm.ActivityTitle)
+        .Text(unlockBtnText, vm => vm.UnlockBtnStr)
+        .Sprite(activityImage, vm => vm.ActivitySprite)
+        .Click(unlockBtn, vm => vm.UnlockCommand)
+        .Click(closeBtn, vm => vm.CloseCommand);
+
+    [WindowTemplate<ConstructUnlockWindow>(UIWindowNameType.ConstructUnlockWindow)]
+    private static Node Layout(ConstructUnlockWindow w) => Dialog(w.Theme, out w.titleText, out w.closeBtn,
+        Hero(Icon(null, 320f).Out(out w.activityImage)),
+        Heading().Out(out w.activityText),
+        Paragraph().Out(out w.tipText),
+        TextButton(ButtonStyle.Go).OutCaption(out w.unlockBtnText).Out(out w.unlockBtn));
+}

@@ -1,0 +1,79 @@
+namespace Brightmoor;
+
+/// <summary>An area's card: its picture, name and progress.</summary>
+public sealed class MapAreaItemView : Component
+{
+    private const int CompletedText = 90803;
+    private const int RestyleText = 90804;
+
+    public LanguageComponent titleLanguageText = new();
+    public Label indexText = null!;
+    public Image areaImage = null!;
+    public Slider areaProgressBar = null!;
+    public Label areaProgressText = null!;
+    public Node lockHint = null!;
+    public Node completedHint = null!;
+    public Button decorationButton = null!;
+    public Node clickHint = null!;
+
+    public static MapAreaItemView Create()
+    {
+        const float FootY = -285f;
+        var view = new MapAreaItemView();
+        var card = Card(980f, 790f).With(
+            Image("kit/disc_blue", 96f, 96f).At(-400f, 320f).With(Lettering("", 58f, Palette.Blue, 70f, 70f).At(0f, 4f).Out(out view.indexText)),
+            Heading(width: 680f, height: 84f).At(0f, 322f).Also(view.titleLanguageText),
+            Box(900f, 470f, Image(Sprite.White).Set(image => image.Cover = true).Stretch().Out(out view.areaImage))
+                .Also(new RectClip { CornerRadius = 32f }).At(0f, 30f),
+            Icon("icons/lock", 130f).At(0f, FootY).OutNode(out view.lockHint),
+            ProgressBar(540f).At(-175f, FootY).Out(out view.areaProgressBar),
+            Row(16f, Icon("icons/tick", 90f), Heading(size: 56f, width: 320f, height: 80f).Localized(CompletedText))
+                .Aligned(Anchors.Center).At(-200f, FootY).OutNode(out view.completedHint),
+            TextButton(ButtonStyle.Go, "", 320f, 124f).Localized(RestyleText).At(290f, FootY).Out(out view.decorationButton),
+            Image("kit/badge", 64f, 64f).With(Lettering("!", 44f, Palette.Red)).Pulsing().At(435f, FootY + 55f).Out(out view.clickHint));
+        view.areaProgressText = view.areaProgressBar.Caption!;
+        return card.Node.Add(view);
+    }
+
+    public void SetTitle(string titleLangID, int indexNum)
+    {
+        titleLanguageText.LanguageID = titleLangID;
+        indexText.Text = indexNum.ToString();
+    }
+
+    public void SetLockActive(bool isActive)
+    {
+        lockHint.Active = isActive;
+        areaProgressBar.Node.Active = decorationButton.Node.Active = !isActive;
+        if (isActive)
+        {
+            completedHint.Active = clickHint.Active = false;
+            UIUtil.SetImageAndTextToGrayscale(Node, includeInactive: true);
+        }
+        else
+        {
+            UIUtil.SetImageAndTextToDefault(Node, includeInactive: true);
+        }
+    }
+
+    public void SetProgress(float progress)
+    {
+        areaProgressBar.Value = progress;
+        areaProgressText.Text = $"{MathF.Round(progress * 100f)}%";
+        completedHint.Active = progress >= 1f;
+        areaProgressBar.Node.Active = progress < 1f;
+        decorationButton.Node.Active = progress > 0f;
+    }
+
+    public void SetDecorationButtonOnClick(Action? onClick)
+    {
+        decorationButton.Clicked.Clear();
+        if (onClick is not null)
+        {
+            decorationButton.Clicked.Add(onClick);
+        }
+    }
+
+    public void SetDecorationButtonActive(bool isActive, bool clickHintActive) =>
+        (decorationButton.Node.Active, clickHint.Active) = (isActive, clickHintActive);
+}

@@ -1,0 +1,178 @@
+namespace Brightmoor;
+
+/// <summary>The main screen's list of areas. For one area it gives way to the map, with a button over each piece to restyle.</summary>
+public sealed class MapAreaWindow : WindowBase
+{
+    private const int TitleText = 90802;
+    private const int HintText = 90805;
+    private const float TabBarHeight = 240f;
+
+    public Node areaContent = null!;
+    public int furnitureButtonPreloadAmount = 10;
+    public Node furnitureButtonParent = null!;
+    public Node areaListView = null!;
+    public Node furnitureButtonView = null!;
+    public Label resText_Diamond = null!;
+    public Button backToAreaViewButton = null!;
+
+    private readonly List<MapAreaItemView> areaItemViews = [];
+    private readonly Queue<FurnitureButtonData> furnitureButtonDataPool = [];
+    private readonly List<FurnitureButtonData> spawnedButtonDataList = [];
+    private bool buttonViewActive;
+
+    public MapAreaViewModel viewModel => (MapAreaViewModel)DataContext!;
+
+    public void OnNavigationMoveBegin(bool isShow)
+    {
+        if (isShow)
+        {
+            RefreshList();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        Bind<MapAreaViewModel>()
+            .Request(vm => vm.HideWindowRequest, () => SetButtonViewActive(false))
+            .Request(vm => vm.BackToFurnitureButtonViewRequest, () => SetButtonViewActive(true))
+            .Text(resText_Diamond, vm => vm.ResAmount_Diamond);
+        backToAreaViewButton.Clicked.Add(BackToAreaList);
+        foreach (var _ in viewModel.UpdateScrollViewData())
+        {
+            areaItemViews.Add(MapAreaItemView.Create());
+            areaContent.With(areaItemViews[^1]);
+        }
+
+        while (furnitureButtonDataPool.Count < furnitureButtonPreloadAmount)
+        {
+            furnitureButtonDataPool.Enqueue(CreateButton());
+        }
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        RefreshList();
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (buttonViewActive)
+        {
+            spawnedButtonDataList.ForEach(data => data.UpdateButtonAnchoredPosition(furnitureButtonParent.Rect.Size));
+        }
+    }
+
+    [WindowTemplate<MapAreaWindow>(UIWindowNameType.MapAreaWindow)]
+    private static Node Layout(MapAreaWindow w)
+    {
+        (w.isChangeCanvasLayer, w.enableWindowAudio) = (false, false);
+        var list = Column(30f).Padded(0f, 50f, 0f, TabBarHeight + 50f).Sized(1080f, 0f).OutNode(out w.areaContent);
+        var page = Page(w.Theme, out var title, Scroll(0f, 0f, list).Stretch()).Out(out w.areaListView);
+        title.Localized(TitleText);
+        return Layer(
+            page,
+            Layer().Hidden().Out(out w.furnitureButtonParent),
+            Layer(
+                Counter("currency/diamond", out w.resText_Diamond).Anchor(Anchors.TopRight, -180f, -110f),
+                Lettering("", 54f, Palette.Navy, 720f, 80f).Localized(HintText).Anchor(Anchors.Bottom, 80f, 140f),
+                IconButton("icons/back", ButtonStyle.Plain, 160f).OnBackKey().Anchor(Anchors.BottomLeft, 130f, 140f)
+                    .Out(out w.backToAreaViewButton)).Hidden().Out(out w.furnitureButtonView));
+    }
+
+    private void RefreshList()
+    {
+        foreach (var (index, item) in viewModel.UpdateScrollViewData().Index())
+        {
+            UpdateAreaItemView(areaItemViews[index], item, areaItemViews.Count - index);
+        }
+
+        Interactable = true;
+    }
+
+    private void UpdateAreaItemView(MapAreaItemView view, MapAreaViewItemData item, int number)
+    {
+        view.Named(item.areaName).SetTitle(item.areaNameTextID, number);
+        view.areaImage.Sprite = item.areaSprite;
+        view.SetLockActive(!item.unlocked);
+        view.SetDecorationButtonOnClick(item.unlocked ? () => OpenFurnitureButtonView(item.areaName) : null);
+        if (item.unlocked)
+        {
+            view.SetProgress(item.progress);
+            view.SetDecorationButtonActive(item.hasValidFurnitures, item.clickHintActive);
+        }
+    }
+
+    private void OpenFurnitureButtonView(string areaName)
+    {
+        this.PlayButtonClick();
+        ShowList(false);
+        furnitureButtonView.Active = true;
+        viewModel.UpdateResView();
+        viewModel.UpdateClickHintStatus(areaName);
+        viewModel.GetValidAreaFurnitures(areaName).ForEach(SpawnButton);
+        var area = viewModel.GetMapAreaDefineData(areaName)!;
+        IsoCamera.Instance.MoveCamera(area.cameraPos, area.orthographicCamSize, null);
+        IsoMap.instance.WhenCameraRests(() =>
+        {
+            // The player may have gone back to the list during the move.
+            if (furnitureButtonView.Active)
+            {
+                SetButtonViewActive(true);
+            }
+        });
+    }
+
+    private void BackToAreaList()
+    {
+        this.PlayButtonClick();
+        SetButtonViewActive(false);
+        ShowList(true);
+        spawnedButtonDataList.ForEach(ReturnButton);
+        spawnedButtonDataList.Clear();
+        RefreshList();
+    }
+
+    private void ShowList(bool isShown)
+    {
+        areaListView.Active = isShown;
+        EventManager.TriggerEvent(EventTypeDefine.NavigationTabActive, isShown);
+    }
+
+    private void SetButtonViewActive(bool isActive)
+    {
+        furnitureButtonParent.Active = furnitureButtonView.Active = isActive;
+        IsoCamera.Instance.IsAllowInput = buttonViewActive = isActive;
+        viewModel.UpdateResView();
+    }
+
+    private FurnitureButtonData CreateButton()
+    {
+        var button = IconButton("icons/edit", ButtonStyle.Go, 104f).Anchor(Anchors.BottomLeft).Hidden();
+        furnitureButtonParent.With(button);
+        return new FurnitureButtonData { button = button, buttonRectTransform = button.Node.Rect };
+    }
+
+    private void SpawnButton(Furniture piece)
+    {
+        var data = furnitureButtonDataPool.TryDequeue(out var idle) ? idle : CreateButton();
+        data.position = piece.GetLocalPositionForViewport();
+        data.button.Named(piece.Node.Name).Clicked.Add(() => viewModel.OpenDecorationWindowCommand.Execute(piece.Node.Name));
+        data.button.Node.Active = true;
+        spawnedButtonDataList.Add(data);
+    }
+
+    private void ReturnButton(FurnitureButtonData data)
+    {
+        if (furnitureButtonDataPool.Count >= furnitureButtonPreloadAmount)
+        {
+            data.button.Node.Destroy();
+            return;
+        }
+
+        data.button.Hidden().Clicked.Clear();
+        data.position = Vector3.Zero;
+        furnitureButtonDataPool.Enqueue(data);
+    }
+}
