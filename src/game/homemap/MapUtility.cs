@@ -15,7 +15,9 @@ public static class MapUtility
         return IsoMap.instance.Object2dParent.ToLocal(centre.WithZ()).WithZ(0f);
     }
 
-    /// <summary>Where the camera stands to look at a node: at <paramref name="authored"/> unless that is zero, and always in front.</summary>
+    /// <summary>
+    /// Where the camera stands to look at a node: at <paramref name="authored"/> unless that is zero, and always in front.
+    /// </summary>
     public static Vector3 GetCameraPosition(Node node, Vector3 authored = default)
     {
         var camera = IsoCamera.Instance;

@@ -28,7 +28,8 @@ public static class HomeStaging
         var tasks = Map.DecorationTaskManager;
         foreach (var row in tasks.ConfigDict.Values)
         {
-            tasks.TaskControl.ProcessCompletedTaskData(MapAssets.Load<DecorationTaskData>(Const.ABSubFolderPath_DecorationTask + row.DecorationID)!);
+            tasks.TaskControl.ProcessCompletedTaskData(
+                MapAssets.Load<DecorationTaskData>(Const.ABSubFolderPath_DecorationTask + row.DecorationID)!);
         }
 
         Await(host, done => Map.UpdateMapFromSaveDataAsync(done));

@@ -49,7 +49,8 @@ public sealed class HomeVerb : IVerb
         var ground = hand.Bounds;
         hand.Enabled = false;
         Screen.Fit(WholeMapPixels, WholeMapPixels * 4 / 3);
-        HomeStaging.LookAt(host, ground.Center.WithZ(MapLayout.CameraZ), MathF.Max(MathF.Max(ground.Height, ground.Width / Screen.Aspect) / 2f, 1f));
+        HomeStaging.LookAt(
+            host, ground.Center.WithZ(MapLayout.CameraZ), MathF.Max(MathF.Max(ground.Height, ground.Width / Screen.Aspect) / 2f, 1f));
         host.Shot(file);
         Screen.Fit(Screen.DefaultWidth, Screen.DefaultHeight);
         hand.Enabled = true;

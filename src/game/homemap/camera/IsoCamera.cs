@@ -73,7 +73,8 @@ public sealed partial class IsoCamera : Component
     public void MoveCamera(Vector3 localPos, Action? onComplete) =>
         SetCameraShotAndPos(new SetCameraShotAndPosParamInfo { CamTargetLocalPos = localPos, CamScaleLevel = SizeLevel.Size2 }, onComplete);
 
-    public void ZoomCamera(float camSize, Action? onComplete, bool cacheCurrentCamParams = false, bool delayStart = false, bool snapToTarget = false) =>
+    public void ZoomCamera(
+        float camSize, Action? onComplete, bool cacheCurrentCamParams = false, bool delayStart = false, bool snapToTarget = false) =>
         ZoomTo(camSize, snapToTarget ? null : ZoomAloneTime, cacheCurrentCamParams, onComplete);
 
     public void ResetCameraToCachedParams(Action? onComplete)
@@ -116,7 +117,8 @@ public sealed partial class IsoCamera : Component
     {
         var (zoomTime, moveTime) = (GetCamScaleSizeTime(param.CamScaleTimeLevel), GetCamMoveTime(param.CamMoveTimeLevel));
         bool moveEndsLast = param.IsFade && zoomFirst;
-        MoveTo(param.CamTargetLocalPos, param.IsFade ? moveTime : null, zoomFirst ? Overlap * zoomTime : 0f, moveEndsLast ? onComplete : null);
+        MoveTo(
+            param.CamTargetLocalPos, param.IsFade ? moveTime : null, zoomFirst ? Overlap * zoomTime : 0f, moveEndsLast ? onComplete : null);
         ZoomTo(GetCamScaleSize(param.CamScaleLevel), zoomTime, false, moveEndsLast ? null : onComplete);
         camSizeTweener!.SetDelay(param.IsFade && !zoomFirst ? Overlap * moveTime : 0f);
     }

@@ -7,7 +7,8 @@ public sealed class FadeEffect : Visual
 {
     public float cutoff;
 
-    protected override void Draw(DrawContext context) => context.Canvas.DrawColor(Color.Black.WithAlpha(cutoff).ToSkia(), SKBlendMode.SrcOver);
+    protected override void Draw(DrawContext context) =>
+        context.Canvas.DrawColor(Color.Black.WithAlpha(cutoff).ToSkia(), SKBlendMode.SrcOver);
 }
 
 /// <summary>On a camera's node: black outside a soft circle, which closes on the middle of the view.</summary>

@@ -23,7 +23,8 @@ public sealed class LRUCache<TKey, TValue>(int argMaxCapacity)
     where TKey : notnull
 {
     private readonly Dictionary<TKey, LRUNode<TValue, TKey>> _LRUCache = new(argMaxCapacity);
-    private readonly Queue<LRUNode<TValue, TKey>> _nodePool = new(Enumerable.Range(0, argMaxCapacity).Select(_ => new LRUNode<TValue, TKey>()));
+    private readonly Queue<LRUNode<TValue, TKey>> _nodePool =
+        new(Enumerable.Range(0, argMaxCapacity).Select(_ => new LRUNode<TValue, TKey>()));
     private LRUNode<TValue, TKey>? _head;
     private LRUNode<TValue, TKey>? _tail;
 

@@ -144,7 +144,14 @@ public static partial class MapTemplates
     {
         if (IsoMap.instance is { enableDynamicAtlas: true })
         {
-            picture.Node.Add(new DynamicSpriteObject { spriteRenderers = [picture], sortingOrder = thing.Order });
+            // An atlas's sprites have their pivot in the middle.
+            var middle = picture.Bounds.Center.WithZ();
+            picture.Node.Add(new DynamicSpriteObject
+            {
+                spriteRenderers = [picture],
+                sortingOrder = thing.Order,
+                onSpriteLoaded = () => picture.Node.LocalPosition = middle,
+            });
         }
     }
 }

@@ -92,7 +92,8 @@ public sealed class AnimatorFurnitureAni : IFurnitureAni
         matPropertyBlock.SetVector(WipeClip.Direction, new Vector4(slant, 1f, 0f, 0f));
         SetThreshold(WipeClip.Hidden);
         wipeEffectTweener?.Kill();
-        wipeEffectTweener = Tweens.Value(WipeClip.Hidden, WipeClip.Shown, effectDuration, SetThreshold).SetTarget(this).OnComplete(ReportEnd);
+        wipeEffectTweener = Tweens.Value(WipeClip.Hidden, WipeClip.Shown, effectDuration, SetThreshold)
+            .SetTarget(this).OnComplete(ReportEnd);
 
         void SetThreshold(float threshold) => matPropertyBlock.SetFloat(WipeClip.Threshold, threshold);
     }
@@ -147,7 +148,8 @@ public sealed class WipeClip : Clipper
         float progress = Maths.InverseLerp(Hidden, Shown, material.GetFloat(Threshold, Shown));
         float edge = float.Lerp(box.Top - MathF.Abs(tilt), box.Bottom + MathF.Abs(tilt), progress);
         float above = box.Top - 2f * MathF.Abs(tilt);
-        using var uncovered = MapUtility.Polygon([new(box.Left, above), new(box.Right, above), new(box.Right, edge + tilt), new(box.Left, edge - tilt)]);
+        using var uncovered = MapUtility.Polygon(
+            [new(box.Left, above), new(box.Right, above), new(box.Right, edge + tilt), new(box.Left, edge - tilt)]);
         context.Canvas.ClipPath(uncovered, SKClipOperation.Intersect, antialias: true);
     }
 }

@@ -71,7 +71,8 @@ public sealed class FlooringPanels : Component
 
     /// <summary>The outline, in drawing space, of the panel whose left corner is at a point.</summary>
     public static SKPath PanelShape(Vector2 corner, Vector2 offsetH, Vector2 offsetW) => MapUtility.Polygon(
-        [.. new[] { corner, corner + offsetH, corner + offsetH + offsetW, corner + offsetW }.Select(point => new SKPoint(point.X, -point.Y))]);
+        [.. new[] { corner, corner + offsetH, corner + offsetH + offsetW, corner + offsetW }
+            .Select(point => new SKPoint(point.X, -point.Y))]);
 
     /// <summary>With no panels to lay, the floor is simply swapped.</summary>
     public void StartFlooring(Action? OnComplete)
@@ -83,7 +84,8 @@ public sealed class FlooringPanels : Component
         set = panelType switch
         {
             PanelType.Fat => new(fatPanel!, fatPanelHeightCount, fatPanelWidthCount, fatPanelOffsetH, fatPanelOffsetW, fatFlooringTime),
-            PanelType.Slim => new(slimPanel!, slimPanelHeightCount, slimPanelWidthCount, slimPanelOffsetH, slimPanelOffsetW, slimFlooringTime),
+            PanelType.Slim => new(
+                slimPanel!, slimPanelHeightCount, slimPanelWidthCount, slimPanelOffsetH, slimPanelOffsetW, slimFlooringTime),
             _ => null,
         };
         if (set is null)

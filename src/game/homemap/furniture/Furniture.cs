@@ -172,7 +172,8 @@ public partial class Furniture : ClickableSceneObject
 
     public float GetCameraOrthographicSize() => MathF.Max(camOrthoSize, IsoCamera.Instance.MidShot);
 
-    public Vector3 GetLocalPositionForViewport() => MapUtility.IsUnset(actualPosition) ? MapUtility.GetRendererCenterPos(Node) : actualPosition;
+    public Vector3 GetLocalPositionForViewport() =>
+        MapUtility.IsUnset(actualPosition) ? MapUtility.GetRendererCenterPos(Node) : actualPosition;
 
     // The chunk loader's calls
     public void ChunkCtrl_LoadCurrentStyleObject()

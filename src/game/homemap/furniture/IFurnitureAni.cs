@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace MapDecoration;
 
-/// <summary>Shows one style of a piece while it is being chosen, and while it is built. Every kind reports the end of its building.</summary>
+/// <summary>
+/// Shows one style of a piece while it is being chosen, and while it is built. Every kind reports the end of its building.
+/// </summary>
 public abstract class IFurnitureAni : Component
 {
     /// <summary>The piece takes on its new style as the building starts, not as it ends.</summary>

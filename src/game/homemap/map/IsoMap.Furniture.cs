@@ -52,7 +52,8 @@ public sealed partial class IsoMap
         GetFurniture(furnitureName)?.SetPreviewState(style, resetToCurrent: false, useChooseAnim: true);
 
     /// <summary>Saves the style at once, and then builds it on screen.</summary>
-    public void StartChangeFurnitureStyleEffect(string furnitureName, string style, Action? onChangeComplete, bool ignoreEffectOnSameStyle = false)
+    public void StartChangeFurnitureStyleEffect(
+        string furnitureName, string style, Action? onChangeComplete, bool ignoreEffectOnSameStyle = false)
     {
         var piece = GetFurniture(furnitureName);
         piece?.PlayHighlightEffect(false);

@@ -147,7 +147,8 @@ public sealed partial class IsoMap
         }
 
         node.Active = false;
-        node.SetParent(control.is2dObject ? mapObject2dParent : control.isCameraChild ? isoCameraTransform : mapVfxParent, keepWorldPose: false);
+        node.SetParent(
+            control.is2dObject ? mapObject2dParent : control.isCameraChild ? isoCameraTransform : mapVfxParent, keepWorldPose: false);
         wings.Discard();
         currentMapObjectList.Add(node);
         dynamicLoader.AddActiveMapObject(name);

@@ -88,7 +88,8 @@ public sealed class SpriteHitArea : Visual
 
         var pixel = new Vector2(localPoint.X - bounds.X, bounds.YMax - localPoint.Y) / bounds.Size * sprite.PixelSize;
         using var probe = new SKBitmap(1, 1);
-        return sprite.Image.ReadPixels(probe.Info, probe.GetPixels(), probe.RowBytes, (int)(sprite.Region.Left + pixel.X), (int)(sprite.Region.Top + pixel.Y))
+        return sprite.Image.ReadPixels(
+            probe.Info, probe.GetPixels(), probe.RowBytes, (int)(sprite.Region.Left + pixel.X), (int)(sprite.Region.Top + pixel.Y))
             && probe.GetPixel(0, 0).Alpha >= LeastSolid;
     }
 }

@@ -49,7 +49,8 @@ public sealed class ParticleControl : Component
     {
         var particleSystems = Node.GetAllInChildren<Particles>();
         alphaTweener?.Kill();
-        alphaTweener = Tweens.Value(particleSystems[0].Color.A, 0f, fadeOutDuration, particleSystems.SetAlpha).SetTarget(this).OnComplete(() =>
+        alphaTweener = Tweens.Value(particleSystems[0].Color.A, 0f, fadeOutDuration, particleSystems.SetAlpha);
+        alphaTweener.SetTarget(this).OnComplete(() =>
         {
             onFadeOutComplete?.Invoke();
             IsoMap.DestroyMapObject(Node);

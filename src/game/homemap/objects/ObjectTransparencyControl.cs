@@ -37,7 +37,8 @@ public sealed class ObjectTransparencyControl : Component
         if (isNeeded && parentSpriteRenderers.Length > 0 && (triggerActors.Length == 0 || triggerActors.Contains(actorName)))
         {
             fadeTweener?.Kill();
-            fadeTweener = Tweens.Value(colorAlpha, alpha, fadeDuration, now => parentSpriteRenderers.SetAlpha(colorAlpha = now)).SetTarget(this);
+            fadeTweener = Tweens.Value(colorAlpha, alpha, fadeDuration, now => parentSpriteRenderers.SetAlpha(colorAlpha = now))
+                .SetTarget(this);
         }
     }
 }

@@ -17,7 +17,8 @@ public sealed partial class MapModuleData
         }
     }
 
-    public void SetAllFurnitureStatusFromCurrentCache() => areaFurnitureStatusDict.Keys.ToList().ForEach(SetAreaFurnitureStatusFromCurrentCache);
+    public void SetAllFurnitureStatusFromCurrentCache() =>
+        areaFurnitureStatusDict.Keys.ToList().ForEach(SetAreaFurnitureStatusFromCurrentCache);
 
     public bool GetAreaUiViewStatus(string areaName) => GetAreaFurnitureStatusFromCache(areaName).uiViewed;
 
@@ -43,10 +44,12 @@ public sealed partial class MapModuleData
         }
     }
 
-    public string GetFurnitureCurrentStyle(string furnitureName, string areaName) => GetFurnitureInfo(furnitureName, areaName)?.style ?? Old;
+    public string GetFurnitureCurrentStyle(string furnitureName, string areaName) =>
+        GetFurnitureInfo(furnitureName, areaName)?.style ?? Old;
 
     /// <summary>A style that is put on counts as unlocked and purchased.</summary>
-    public void SetFurnitureStatus(string furnitureName, string areaName, string style, string? animName = null, bool setOnlyCache = false) =>
+    public void SetFurnitureStatus(
+        string furnitureName, string areaName, string style, string? animName = null, bool setOnlyCache = false) =>
         EditFurniture(areaName, furnitureName, style, setOnlyCache, info =>
         {
             info.style = style;
@@ -65,7 +68,8 @@ public sealed partial class MapModuleData
         }
     }
 
-    public void SetFurnitureStyleUnlock(string areaName, string furnitureName, IEnumerable<string> styles, bool unlocked, bool setOnlyCache) =>
+    public void SetFurnitureStyleUnlock(
+        string areaName, string furnitureName, IEnumerable<string> styles, bool unlocked, bool setOnlyCache) =>
         EditFurniture(areaName, furnitureName, Old, setOnlyCache, info =>
         {
             foreach (string style in styles.Where(style => style != Old))
@@ -85,7 +89,8 @@ public sealed partial class MapModuleData
     public bool GetFurnitureStylePurchaseStatus(string areaName, string furnitureName, string style) =>
         GetFurnitureInfo(furnitureName, areaName)?.purchaseInfoList.Find(entry => entry.style == style)?.purchased ?? false;
 
-    public bool GetFurnitureAdStatus(string areaName, string furnitureName) => GetFurnitureInfo(furnitureName, areaName)?.isWatchedAd ?? true;
+    public bool GetFurnitureAdStatus(string areaName, string furnitureName) =>
+        GetFurnitureInfo(furnitureName, areaName)?.isWatchedAd ?? true;
 
     /// <summary>Marks the ad as watched, whatever <paramref name="watchedAd"/> says.</summary>
     public void SetFurnitureAdStatus(string areaName, string furnitureName, string style, bool watchedAd)

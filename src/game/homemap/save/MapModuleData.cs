@@ -145,7 +145,8 @@ public sealed partial class MapModuleData
             from chapter in data_Default.chapterProgressList.DistinctBy(entry => entry.chapter)
             from mission in chapter.missionProgressList
             where chapter.chapter < tasks.CurrentChapterID
-                || (chapter.chapter == tasks.CurrentChapterID && int.TryParse(mission.missionId, out int id) && id <= tasks.LastCompletedTaskID)
+                || (chapter.chapter == tasks.CurrentChapterID
+                    && int.TryParse(mission.missionId, out int id) && id <= tasks.LastCompletedTaskID)
             select mission;
         done.ToList().ForEach(ValidateMapStatusByMissionProgress);
         if (data_Default.chapterProgressList.Count > 0)

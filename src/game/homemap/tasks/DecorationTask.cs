@@ -23,7 +23,8 @@ public sealed class DecorationTask
     private Wait moveNextInstruction => field ??= Wait.Until(() => CurrentTaskState is TaskState.MoveNext or TaskState.Suspended);
 
     /// <param name="onSuspend">In place of <paramref name="onComplete"/>, when the player cancels the choice of a style.</param>
-    public void StartTask(DecorationTaskData taskData, Action? onComplete, Action? onSuspend, bool ignoreDialog, Action? onDialogComplete) =>
+    public void StartTask(
+        DecorationTaskData taskData, Action? onComplete, Action? onSuspend, bool ignoreDialog, Action? onDialogComplete) =>
         Map.StartRoutine(StartTaskSequence(taskData, onComplete, onSuspend, ignoreDialog, onDialogComplete));
 
     /// <summary>Saves what the task would have done, with the furniture's first style, and shows nothing.</summary>
@@ -40,7 +41,8 @@ public sealed class DecorationTask
         switch (eventData.type)
         {
             case EventType.MapObject when saveDataOnly:
-                Array.ForEach(eventData.mapObjectSequence, entry => save.SetMapCommonObjectStatus(entry.objectPrefabName, entry.mapObjectState));
+                Array.ForEach(
+                    eventData.mapObjectSequence, entry => save.SetMapCommonObjectStatus(entry.objectPrefabName, entry.mapObjectState));
                 break;
             case EventType.MapObject:
                 Map.StartMapObjectStateSequence(eventData.mapObjectSequence, () => Map.WhenCameraRests(MoveNext), moveCamera: true);

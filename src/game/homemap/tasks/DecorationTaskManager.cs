@@ -95,7 +95,8 @@ public sealed partial class DecorationTaskManager
         var (task, data) = (NextTask!, GetNextUnlockTaskData());
         MarkStarted();
         TrackTaskEvent(CurrentChapterID, task.ID, data.furniture, resCost);
-        TaskControl.StartTask(data, () => OnTaskPlayed(data), OnTaskSuspended, task.dialogCompleted, () => SetCurrentTaskDialogComplete(true));
+        TaskControl.StartTask(
+            data, () => OnTaskPlayed(data), OnTaskSuspended, task.dialogCompleted, () => SetCurrentTaskDialogComplete(true));
     }
 
     public void SetCurrentTaskDialogComplete(bool isComplete)

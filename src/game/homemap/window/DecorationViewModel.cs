@@ -61,7 +61,8 @@ public sealed partial class DecorationViewModel : ObservableObject
 
     private static DecorationTaskManager taskManager => GameEntry.DecorationTaskManager;
 
-    public void UpdateParams(bool inTask, string? furnitureName, Action? onConfirmed, Action? onCancelled, bool previewTask, Action? onDecorationComplete)
+    public void UpdateParams(
+        bool inTask, string? furnitureName, Action? onConfirmed, Action? onCancelled, bool previewTask, Action? onDecorationComplete)
     {
         (InTask, this.furnitureName, PreviewTask) = (inTask, furnitureName ?? "", previewTask);
         (this.onConfirmed, this.onCancelled, this.onDecorationComplete) = (onConfirmed, onCancelled, onDecorationComplete);
@@ -115,7 +116,8 @@ public sealed partial class DecorationViewModel : ObservableObject
         string[] extra = !InTask && row.ActivityStyles is [not "", ..] ? row.ActivityStyles : [];
         int worn = InTask ? 0 : Array.LastIndexOf<string?>([.. row.Styles, .. extra], Map.GetActiveFurnitureStyle(furnitureName));
         ShowScrollHint = extra.Length > 0;
-        return new DecorationListViewData(InTask, row, [.. extra.Select(style => UIUtil.LoadSprite(ActivityIconPrefix + style))], Math.Max(worn, 0));
+        return new DecorationListViewData(
+            InTask, row, [.. extra.Select(style => UIUtil.LoadSprite(ActivityIconPrefix + style))], Math.Max(worn, 0));
     }
 
     public void StartTaskEffect(TaskConfirmSelectionData effectData, int taskNumToAdd)

@@ -71,7 +71,13 @@ public sealed class MapPlaces
             oldStuffNames = Names(cell.Things, ThingKind.Junk, ThingKind.Cover),
             bgAreaNames = SceneryAreas(cell.Things),
         });
-        return new() { mapBoundary = Layout.Bounds, chunkSize = new(ChunkSide), loadBufferMargin = ChunkMargin, mapObjectChunks = [.. chunks] };
+        return new()
+        {
+            mapBoundary = Layout.Bounds,
+            chunkSize = new(ChunkSide),
+            loadBufferMargin = ChunkMargin,
+            mapObjectChunks = [.. chunks],
+        };
     }
 
     /// <summary>Each area as it looks restored, under the area's name.</summary>

@@ -82,7 +82,8 @@ public sealed class MapStoryline
         var task = Tasks.Find(task => task.ID == row["DecorationID"])
             ?? throw new ContentException(row.Source, $"The map has no task \"{row["DecorationID"]}\".");
         int area = Whole(row, "AreaID");
-        string areaName = sources.Areas.ElementAtOrDefault(area)?["name"] ?? throw new ContentException(row.Source, $"There is no area {area}.");
+        string areaName = sources.Areas.ElementAtOrDefault(area)?["name"]
+            ?? throw new ContentException(row.Source, $"There is no area {area}.");
         Check(things.Find(thing => thing.Name == task.furniture) is not { } piece || piece.Area == areaName, row,
             $"\"{task.furniture}\" does not stand in the task's area.");
         return new Step(row, Whole(row, "ID"), Whole(row, "ChapterID"), area, Whole(row, "SubTaskID"), task);

@@ -1,0 +1,146 @@
+using Brightmoor.Workbench;
+using MapDecoration;
+using static Brightmoor.Tests.TestHome;
+
+namespace Brightmoor.Tests;
+
+public class TaskTests
+{
+    [Fact]
+    public void EveryTaskPlaysWithTheChosenStyleAndAllIsFoundAgainAfterARestart()
+    {
+        using var home = new TestHome();
+        var chosen = new Dictionary<string, string>();
+        foreach (var (index, row) in Tasks.ConfigDict.Values.Index())
+        {
+            Assert.Equal((row.ID, row.ChapterID), (Tasks.NextUnlockTaskID, Tasks.CurrentChapterID));
+            var data = Tasks.GetNextUnlockTaskData();
+            if (home.BeginTask() is { } piece && Chooser is not null)
+            {
+                string[] styles = piece.GetConfigRowData()!.Styles;
+                home.Choose(chosen[piece.Node.Name] = styles[index % styles.Length]);
+                Assert.Equal(chosen[piece.Node.Name], Shown(piece));
+            }
+
+            home.EndTask();
+            Assert.All(data.event_BeforeDecoration.oldStuffSequence, junk => Assert.Null(Map.GetOldStuffFromList(junk.objectName)));
+        }
+
+        string[] props = Props();
+        home.Restart();
+
+        Assert.False(Tasks.HasNextUnlockTask);
+        Assert.Equal(Map.GetIsoMapDefineData()!.mapAreaDefineList.Count, Tasks.CompletedTaskAreaCount);
+        Assert.All(chosen, piece => Assert.Equal(piece.Value, Map.GetActiveFurnitureStyle(piece.Key)));
+        Assert.Equal(props, Props());
+        HomeStaging.LookAt(home.Host, Eye.Node.LocalPosition, 100f);
+        Assert.DoesNotContain(World.FindAll<OldStuffControl>(), old => old.isLockedArea);
+        Assert.Equal(0f, Tasks.GetAreaTaskProgress(99));
+
+        static string[] Props() => [.. World.FindAll<MapObjectControl>().Select(prop => prop.Node.Name)];
+    }
+
+    [Fact]
+    public void ACancelledChoiceLeavesTheOldLookAndIsOfferedAgainForNothing()
+    {
+        using var home = new TestHome();
+        int task = Tasks.NextUnlockTaskID;
+        var piece = home.BeginTask()!;
+        home.Host.Tap("cancelButton");
+        home.EndTask();
+
+        Assert.Equal(("Old", true, task, 0), (Shown(piece), Tasks.HasNextUnlockTask, Tasks.NextUnlockTaskID, Tasks.CurrentTaskCost));
+        Assert.Equal(DecorationTaskStatus.State.Started, Map.MapModuleData.GetDecorationTaskStatus()!.chapterTasks[0].state);
+
+        home.BeginTask();
+        home.Choose(piece.GetConfigRowData()!.Styles[1]);
+        Assert.Equal(task, Tasks.LastCompletedTaskID);
+        Assert.True(Tasks.CurrentTaskCost > 0);
+    }
+
+    [Fact]
+    public void AQuitRightAfterPayingFinishesTheTaskWithItsFirstStyle()
+    {
+        using var home = new TestHome();
+        var (task, cost, row) = (Tasks.NextUnlockTaskID, Tasks.CurrentTaskCost, Tasks.NextUnlockTaskFurniture!.GetConfigRowData()!);
+        GameEntry.PlayerManager.SetDiamondResAmount(cost - 1);
+        Assert.False(Tasks.TryPayForNextTask());
+        GameEntry.PlayerManager.SetDiamondResAmount(cost + 2);
+        Assert.True(Tasks.TryPayForNextTask());
+        Assert.False(Tasks.TryPayForNextTask());
+
+        home.Restart();
+
+        Assert.Equal((2, row.Styles[0]), (GameEntry.PlayerManager.GetDiamondResAmount(), Map.GetActiveFurnitureStyle(row.Name)));
+        home.EndTask();
+        Assert.Equal(task, Tasks.LastCompletedTaskID);
+    }
+
+    [Fact]
+    public void ALongPressRestylesAndCancellingEndsThePreview()
+    {
+        using var home = new TestHome();
+        var piece = home.BeginTask()!;
+        string[] styles = piece.GetConfigRowData()!.Styles;
+        home.Choose(styles[0]);
+
+        Hold(home, piece, 0.5f);
+        Assert.Null(Chooser);
+
+        Hold(home, piece, 1f);
+        home.Host.Tap(styles[2]);
+        home.Host.Run(1f);
+        Assert.Equal(styles[2], Shown(piece));
+        home.Host.Press(Key.Escape);
+        home.Host.RunUntil(() => Chooser is null);
+        Assert.Equal((styles[0], styles[0]), (Shown(piece), piece.FormalStyleID));
+
+        Hold(home, piece, 1f);
+        home.Choose(styles[1]);
+        home.Restart();
+        Assert.Equal(styles[1], Map.GetActiveFurnitureStyle(piece.Node.Name));
+    }
+
+    [Fact]
+    public void ANewAreaOpensBehindItsProgressWindowAndShowsItsFurnitureWithoutAPan()
+    {
+        using var home = new TestHome();
+        var row = Tasks.ConfigDict.Values.First(task => task.AreaID == 1);
+        var area = Map.GetIsoMapDefineData()!.mapAreaDefineList[1];
+        HomeStaging.LookAt(home.Host, area.cameraPos, area.orthographicCamSize);
+        Tasks.Debug_SetCurrentTaskID(row.ID);
+        Assert.False(Tasks.NextTaskAreaLoaded);
+
+        bool isOpen = false;
+        Map.CheckAreaInitComplete(row.ID, enableHintUI: true, () => isOpen = true, "4002", "4003");
+        home.Host.Tap("continueButton");
+        home.Host.RunUntil(() => isOpen);
+
+        Assert.Equal("Old", Shown(Tasks.NextUnlockTaskFurniture!));
+        Assert.Null(Map.GetOldStuffFromList(IsoMap.LockedAreaMarkerName(area.mapAreaName)));
+    }
+
+    [Fact]
+    public void ARestartRepairsAMapThatLagsBehindTheTasks()
+    {
+        using var home = new TestHome();
+        var first = Tasks.NextUnlockTaskFurniture!.GetConfigRowData()!;
+        Tasks.Debug_SetCurrentTaskID(Tasks.NextUnlockTaskID + 1);
+        home.Restart();
+
+        Assert.Equal(first.Styles[0], Map.GetActiveFurnitureStyle(first.Name));
+        Assert.Equal("Old", Tasks.NextUnlockTaskFurniture!.FormalStyleID);
+    }
+
+    private static void Hold(TestHome home, Furniture piece, float seconds)
+    {
+        HomeStaging.LookAt(home.Host, piece.GetCameraPosition(), Eye.MidShot);
+        Map.InputActive = true;
+        var point = Enumerable.Range(0, 400).Select(index => Screen.Size / 2f + new Vector2(index % 20 - 10, index / 20 - 10) * 10f)
+            .First(candidate => EventSystem.HitTop(candidate)?.IsInside(piece.Node) == true);
+        Input.Feed.Press(point);
+        home.Host.Run(seconds);
+        Input.Feed.Release(point);
+        home.Host.Run(1f);
+    }
+}
