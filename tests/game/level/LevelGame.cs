@@ -5,9 +5,9 @@ namespace Brightmoor.Tests;
 /// <summary>The whole game at home, for a player who has reached some level.</summary>
 public sealed class LevelGame : IDisposable
 {
-    public LevelGame(int level, string owned = "", bool boostersUnlocked = true)
+    public LevelGame(int level, string owned = "", bool boostersUnlocked = true, GameOptions? options = null)
     {
-        Game = new HeadlessGame(seed: 1).RunUntilHome();
+        Game = new HeadlessGame(seed: 1, options: options).RunUntilHome();
         Host.Run(1f);
         Records.SetPlayerLevel(level);
         Records.SetEnablePreProp(boostersUnlocked);

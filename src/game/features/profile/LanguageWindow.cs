@@ -62,7 +62,8 @@ public sealed class LanguageWindow : WindowBase<LanguageViewModel>
 
         ButtonToggle Choice(SystemLanguage language, string name)
         {
-            var toggle = new ButtonToggle { selectGo = Card(size.X, size.Y, gold: true).Node, tickIcon = Icon("icons/tick", 70f).At(150f, 36f).Node };
+            var toggle = new ButtonToggle { selectGo = Card(size.X, size.Y, gold: true).Node };
+            toggle.tickIcon = Icon("icons/tick", 70f).At(150f, 36f).Node;
             toggle.clickBtn = Card(size.X, size.Y).Named($"{language}")
                 .With(toggle.selectGo, Paragraph(name, 50f, 290f, 76f).At(0f, 4f), toggle.tickIcon).AsButton();
             return toggle.clickBtn.Node.Add(toggle);

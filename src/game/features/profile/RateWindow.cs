@@ -16,11 +16,14 @@ public sealed partial class RateViewModel : WindowViewModel
     {
         GoodRateCommand = new RelayCommand(() => Answer(SdkUtils.This.ShowRateApp, Tracker.TrackEventRateWindowGoodRate));
         BadRateCommand = new RelayCommand(() => Answer(Support.WriteMail, Tracker.TrackEventRateWindowBadRate));
+        StarCommands = [.. Enumerable.Range(0, MAX_SCORE).Select(index => new RelayCommand(() => OnClickStarBtn(index)))];
     }
 
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? Tips { get; set; }
+    [ObservableProperty] public partial int StarNum { get; set; }
 
+    public RelayCommand[] StarCommands { get; }
     public RelayCommand GoodRateCommand { get; }
     public RelayCommand BadRateCommand { get; }
     public Action? OnWindowHide { get; set; }
@@ -31,7 +34,7 @@ public sealed partial class RateViewModel : WindowViewModel
     public override void Show()
     {
         base.Show();
-        (Title, Tips) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipsTextId));
+        (Title, Tips, StarNum) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipsTextId), 0);
         lastCompletedLevel = Player.GetPlayerLevel() - 1;
         if (Player.GetUserOpenRateLevel() < lastCompletedLevel)
         {
@@ -54,6 +57,12 @@ public sealed partial class RateViewModel : WindowViewModel
             Tracker.TrackEventRateWindowClose(lastCompletedLevel);
             Close();
         }
+    }
+
+    private void OnClickStarBtn(int index)
+    {
+        this.PlayButtonClick();
+        StarNum = index + 1;
     }
 
     private void Answer(Action leadOn, Action<int> report)

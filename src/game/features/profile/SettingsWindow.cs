@@ -16,6 +16,7 @@ public sealed partial class SettingViewModel : WindowViewModel
         VibrationCommand = Command(() => GameEntry.VibrationService.VibrationAble = IsOpenVibration = !IsOpenVibration);
         NotificationCommand = Command(() => IsOpenNotification = !IsOpenNotification);
         LanguageCommand = Command(() => GameEntry.UIManager.OpenLanguageWindow());
+        RateCommand = Command(() => SdkUtils.This.ShowRateApp());
         ContactCommand = Command(Support.WriteMail);
         FacebookCommand = Command(OnClickFacebookBtn);
         PrivacyCommand = Command(() => SdkUtils.This.ShowPolicy());
@@ -40,6 +41,7 @@ public sealed partial class SettingViewModel : WindowViewModel
     public RelayCommand VibrationCommand { get; }
     public RelayCommand NotificationCommand { get; }
     public RelayCommand LanguageCommand { get; }
+    public RelayCommand RateCommand { get; }
     public RelayCommand ContactCommand { get; }
     public RelayCommand FacebookCommand { get; }
     public RelayCommand PrivacyCommand { get; }
@@ -116,6 +118,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
 {
     public Button closeBtn = null!;
     public Button languageBtn = null!;
+    public Button rateBtn = null!;
     public Button contactBtn = null!;
     public Button facebookBtn = null!;
     public Button privacyBtn = null!;
@@ -133,6 +136,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     {
         bind.Click(closeBtn, vm => vm.CloseCommand)
             .Click(languageBtn, vm => vm.LanguageCommand)
+            .Click(rateBtn, vm => vm.RateCommand)
             .Click(contactBtn, vm => vm.ContactCommand)
             .Click(facebookBtn, vm => vm.FacebookCommand)
             .Click(privacyBtn, vm => vm.PrivacyCommand)
@@ -162,11 +166,15 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
                 w.vibration = SettingsButtonToggle.Create("vibrate", textId: 90712),
                 w.notification = SettingsButtonToggle.Create("bell", textId: 90713))),
             Wide("icons/globe", textId: 52).Out(out w.languageBtn),
+            Wide("currency/star", textId: 53).Out(out w.rateBtn),
             Wide("icons/mail", textId: 54).Out(out w.contactBtn),
             Wide("icons/user", textId: 57).Out(out w.facebookBtn),
             Wide("icons/retry", textId: 59).Out(out w.resumeBtn),
             Divider(),
-            Row(14f, Small(textId: 56).Out(out w.privacyBtn), Small(textId: 90714).Out(out w.termsBtn), Small(textId: 90715).Out(out w.copyIdBtn)));
+            Row(14f,
+                Small(textId: 56).Out(out w.privacyBtn),
+                Small(textId: 90714).Out(out w.termsBtn),
+                Small(textId: 90715).Out(out w.copyIdBtn)));
         title.Localized(TitleTextId);
         return dialog;
 

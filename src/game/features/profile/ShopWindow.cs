@@ -136,7 +136,8 @@ public class ShopWindow : WindowBase<ShopViewModel>
     {
         w.listView =
         [
-            CommodityView.Bundle(7, pile: 2), CommodityView.Bundle(8, pile: 3), CommodityView.Bundle(9, pile: 4), CommodityView.Bundle(10, pile: 6),
+            CommodityView.Bundle(7, pile: 2), CommodityView.Bundle(8, pile: 3),
+            CommodityView.Bundle(9, pile: 4), CommodityView.Bundle(10, pile: 6),
             .. Enumerable.Range(1, 6).Select(id => CommodityView.Coins(id, pile: id)),
         ];
         var offers = Column(30f, w.listView).Padded(50f, 60f);

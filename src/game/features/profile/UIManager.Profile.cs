@@ -14,7 +14,8 @@ public sealed partial class UIManager
 
     public void OpenLanguageWindow() => Open<LanguageViewModel>(UIWindowNameType.LanguageWindow);
 
-    public void OpenRateWindow(Action? onWindowHide) => Open<RateViewModel>(UIWindowNameType.RateWindow, vm => vm.OnWindowHide = onWindowHide);
+    public void OpenRateWindow(Action? onWindowHide) =>
+        Open<RateViewModel>(UIWindowNameType.RateWindow, vm => vm.OnWindowHide = onWindowHide);
 
     private static ShopViewModel NewShop() => new(GameEntry.ShopService.ShopItemDataDict);
 }

@@ -76,11 +76,15 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
 
     protected Node LossPanel(SceneObject ownStake)
     {
-        crownIconGos = [.. Enumerable.Range(1, CrownLevels).Select(level => Stake("icons/crown", out var text).Set(_ => text.Text = $"{level}").Node)];
+        crownIconGos = [.. Enumerable.Range(1, CrownLevels).Select(Crown)];
         return StagePanel(
             Row(40f, crownIconGos).With(
-                Stake(null, out collectNumText).Out(out collectIconImage), Stake("icons/fire", out calderaProgressText).OutNode(out calderaIconGo), ownStake),
+                Stake(null, out collectNumText).Out(out collectIconImage),
+                Stake("icons/fire", out calderaProgressText).OutNode(out calderaIconGo),
+                ownStake),
             PanelText().Out(out giftTipText));
+
+        static Node Crown(int level) => Stake("icons/crown", out var text).Set(_ => text.Text = $"{level}").Node;
     }
 
     protected Node PanelStrip(params Node[] panels) => Box(ContentWidth + 60f, PanelHeight, stagePanelGos = panels).Also(new RectClip());

@@ -36,7 +36,8 @@ public sealed class AddStepGiftPackService
     public bool IsOpenActivity => ActiveGiftPackData is not null;
 
     /// <summary>Equal bounds mean that very value, and an upper bound below the lower one means none.</summary>
-    public static bool IsInRange(float value, float min, float max) => min == max ? value == min : value >= min && (min > max || value < max);
+    public static bool IsInRange(float value, float min, float max) =>
+        min == max ? value == min : value >= min && (min > max || value < max);
 
     public void RefreshData() => RefreshGiftItem();
 

@@ -78,13 +78,15 @@ public sealed class AddStepAddMovesItem : Component
 
     public static AddStepAddMovesItem Create()
     {
-        var item = new AddStepAddMovesItem { rewardItems = [.. Enumerable.Range(0, RewardSlots).Select(_ => RewardContentItem.Create(130f))] };
+        var item = new AddStepAddMovesItem();
+        item.rewardItems = [.. Enumerable.Range(0, RewardSlots).Select(_ => RewardContentItem.Create(130f))];
         Card(DialogWidth, 420f, gold: true).Blocking().With(
             Lettering("", 58f, Palette.Wood, 820f, 70f).At(0f, 150f).Out(out item.titleText),
             Row(30f, AddStepAnimEntry.MovesToken(160f, out item.stepNumText)).With(item.rewardItems).At(0f, 32f),
             Heading("", 42f, 480f, 52f).At(-180f, -98f).Out(out item.tipText_1),
             Paragraph("", 36f, 480f, 48f).At(-180f, -146f).Out(out item.tipText_2),
-            TextButton(ButtonStyle.Offer, "", 330f, 120f).Named("packBtn").At(250f, -124f).OutCaption(out item.buyBtnText).Out(out item.buyButton))
+            TextButton(ButtonStyle.Offer, "", 330f, 120f).Named("packBtn").At(250f, -124f)
+                .OutCaption(out item.buyBtnText).Out(out item.buyButton))
             .Entering(EntranceStyle.Pop).Also(item);
         return item;
     }

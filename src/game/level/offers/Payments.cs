@@ -16,9 +16,10 @@ public static class Payments
         return true;
     }
 
-    /// <summary>Buys a product behind the loading overlay. The window's input is off until the store fails or the overlay gives up.</summary>
+    /// <summary>Buys a product behind the loading overlay. The window is locked until the store fails or the overlay gives up.</summary>
     /// <param name="onPaid">Credits the goods.</param>
-    public static void Buy(this WindowViewModel window, int productId, string reason, string entrance, Item[] goods, Action onPaid, Action unlock)
+    public static void Buy(
+        this WindowViewModel window, int productId, string reason, string entrance, Item[] goods, Action onPaid, Action unlock)
     {
         if (GameEntry.InPayService.IsExistAppPayItem())
         {

@@ -1,0 +1,188 @@
+using Brightmoor.Agents;
+using Brightmoor.Workbench;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+public sealed class OfferTests : IDisposable
+{
+    private readonly LevelGame game;
+    private readonly List<(bool, int, int)> answers = [];
+    private AgentFault fault;
+
+    public OfferTests() => game = new LevelGame(22, options: new GameOptions { AgentFaults = _ => fault });
+
+    private static int Coins
+    {
+        get => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+        set => GameEntry.KnapsackItemMgr.SetPlayerCoins(value);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void AVideoContinuesOnce_AndOnlyCoinsRaiseThePrice()
+    {
+        Coins = 2800;
+        game.Start("playBtn");
+        RunOutOfMoves();
+        game.Tap("watchVideoButton", "adSkipBtn", "watchVideoButton", "adCloseBtn");
+        Assert.Equal((3, 2800), (MovesOnceResumed(), Coins));
+
+        foreach (var coinsLeft in new[] { 1900, 0 })
+        {
+            RunOutOfMoves();
+            Assert.DoesNotContain("watchVideoButton", Player.Tappable);
+            game.Tap("addStepButton");
+            Assert.Equal((5, coinsLeft), (MovesOnceResumed(), Coins));
+        }
+    }
+
+    [Fact]
+    public void TooFewCoinsLeadToTheShopAndBack()
+    {
+        Coins = 899;
+        game.Start("playBtn");
+        RunOutOfMoves();
+        game.Tap("addStepButton", "offer7", "storeCancelBtn");
+        Assert.Equal(899, Coins);
+
+        game.Tap("offer7", "storeBuyBtn");
+        game.Host.Run(4f);
+        game.Host.Tap(Screen.Size / 2f);
+        game.Host.Run(4f);
+        Assert.Equal(["offer10", "offer9"], Player.Tappable.Where(name => name.StartsWith("offer", StringComparison.Ordinal)).Take(2));
+        game.Tap("closeBtn", "addStepButton");
+        Assert.Equal((5, 4999), (MovesOnceResumed(), Coins));
+    }
+
+    [Theory]
+    [InlineData(AgentFault.None)]
+    [InlineData(AgentFault.Silent)]
+    public void ThePackContinuesWhileItsOfferIsOpen(AgentFault store)
+    {
+        BuyPack(store);
+        AnswerLate();
+        Assert.Equal((5, 2000, 0), (MovesOnceResumed(), Coins, PaidMoves.Count));
+    }
+
+    [Fact]
+    public void MovesThatArriveAfterGivingUpGoToTheNextAttempt()
+    {
+        var usualMoves = BuyPack(AgentFault.Silent);
+        game.Tap("closeBtn");
+        game.Await("Failure");
+        Assert.Equal(PlayerLifeService.CurMaxLifeNum - 1, Lives);
+
+        AnswerLate();
+        Assert.Equal((2000, 5), (Coins, PaidMoves.Count));
+        game.Tap("tryAgainBtn");
+        game.AwaitBoard();
+        Assert.Equal((usualMoves + 5, 0), (MovesOnceResumed(), PaidMoves.Count));
+    }
+
+    [Fact]
+    public void ALosingStreakCountsUp_AndEachWarningComesBeforeGivingUp()
+    {
+        Enumerable.Range(0, 7).ToList().ForEach(_ => Records.AddPlayerContinueLoseLevel());
+        GameEntry.UIManager.OpenGoldCoinAddStepWindow(new EliminatePauseData { addStepNumAfterFailled = 1 }, Note);
+        game.Await("AddStepCount");
+        var offer = World.FindAll<AddStepCountWindow>().Single().viewModel;
+        (offer.EnableCaldera, offer.EnableRiroDuvo) = (true, true);
+        game.Tap("closeBtn");
+        Assert.Contains("25", offer.AddStepTipText);
+        game.Tap("closeBtn");
+        Assert.Equal((2, 0), (offer.CurTipStageIndex, answers.Count));
+        game.Tap("closeBtn");
+        Assert.Equal([(false, 0, 0)], answers);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 5)]
+    public void EachVideoOfTheLadderEarnsMore(int videos, int moves)
+    {
+        GameEntry.UIManager.OpenVideoAddStepWindow(new EliminatePauseData(), Note);
+        for (var watched = 0; watched < videos; watched++)
+        {
+            game.Tap("videoButton", "adCloseBtn");
+            game.Host.Run(2f);
+        }
+
+        game.Host.Press(Key.Escape);
+        game.Host.Run(1f);
+        Assert.Equal([(true, videos, moves)], answers);
+    }
+
+    [Theory]
+    [InlineData(5, 0, "addLifeButton")]
+    [InlineData(1, 300, "videoButton", "adSkipBtn", "videoButton", "adCloseBtn")]
+    public void WithoutLivesThePlayerGetsSomeAndPlays(int lives, int coinsLeft, params string[] taps)
+    {
+        Coins = 300;
+        GameEntry.PlayerLifeService.ChangeLifeNum(-Lives, 1, "test", 0, 0);
+        Service.OpenCurLevelWindow();
+        game.Tap(["playBtn", .. taps]);
+        game.Host.Run(1f);
+        Assert.Equal((lives, coinsLeft), (Lives, Coins));
+        game.Tap("playBtn");
+        game.AwaitBoard();
+    }
+
+    [Fact]
+    public void ABoosterIsSoldByThreeDuringALevel()
+    {
+        Coins = 900;
+        game.Start("playBtn");
+        var owned = Count(KnapsackItemType.InHammer);
+        Service.OnOpenBuyPropWindowEvent(PropType.Hammer);
+        game.Tap("buyButton");
+        game.AwaitBoard();
+        Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, true)]
+    [InlineData(1, 0, 0, false)]
+    [InlineData(5, 0, 5, false)]
+    [InlineData(80, 5, 0, true)]
+    [InlineData(4, 5, 0, false)]
+    public void APacksRangeIsExactHalfOpenOrUnbounded(float value, float min, float max, bool fits) =>
+        Assert.Equal(fits, AddStepGiftPackService.IsInRange(value, min, max));
+
+    private void Note(bool isContinue, int videos, int moves, PrePropType[]? boosters) => answers.Add((isContinue, videos, moves));
+
+    private void RunOutOfMoves()
+    {
+        Eliminate.instance.AddSteps(1 - Moves, silent: true);
+        new Player(game.Game).PlayHint();
+        game.Await("AddStepCount");
+    }
+
+    private int MovesOnceResumed()
+    {
+        game.AwaitBoard();
+        return Moves;
+    }
+
+    /// <summary>Returns the moves that the level began with.</summary>
+    private int BuyPack(AgentFault store)
+    {
+        Coins = 0;
+        game.Start("playBtn");
+        var moves = Moves;
+        RunOutOfMoves();
+        fault = store;
+        game.Tap("packBtn", "storeBuyBtn");
+        game.Host.Run(InPayService.StorePatience + 2f);
+        return moves;
+    }
+
+    private void AnswerLate()
+    {
+        fault = AgentFault.None;
+        InAppPurchase.QueryUnConsumeOrders();
+        game.Host.Run(1f);
+    }
+}

@@ -1,0 +1,61 @@
+using Brightmoor.Agents;
+
+namespace Brightmoor.Tests;
+
+public sealed class SettingsTests : PlatformGame
+{
+    private static (bool, bool, SystemLanguage) Choices =>
+        (GameEntry.AudioService.MusicAble, GameEntry.AudioService.AudioAble, GameEntry.LanguageService.CurrentLanguage);
+
+    [Fact]
+    public void SoundMusicAndLanguageChangeAtOnceAndAreRemembered()
+    {
+        Assert.Equal((true, true, SystemLanguage.English), Choices);
+        GameEntry.UIManager.OpenSettingWindow();
+        Array.ForEach(["musicBtn", "soundBtn", "languageBtn", "German"], name => Host.Tap(name));
+        Assert.Equal((false, false, SystemLanguage.German), Choices);
+        Game.Restart().RunUntilStarted();
+        Assert.Equal((false, false, SystemLanguage.German), Choices);
+    }
+
+    [Fact]
+    public void SupportSaysSoWithoutAnAddress_AndWritesToTheOneThatIsSet()
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Tap("contactBtn");
+        Host.Run(0.5f);
+        Assert.Contains("This version has no support address.", TestHost.Texts());
+
+        Settings.Override("supportEmail", "help@example.org");
+        Host.Tap("contactBtn");
+        Settings.Override("supportEmail", "");
+        Assert.StartsWith("mailto:help@example.org?subject=Brightmoor%7C", Assert.Single(Opened).OriginalString);
+    }
+
+    [Theory]
+    [InlineData(AgentFault.None)]
+    [InlineData(AgentFault.Silent)]
+    public void AFruitlessRestoreGrantsNothingAndGivesTheWindowBack(AgentFault store)
+    {
+        Fault = store;
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Run(1f);
+        World.FindAll<SettingsWindow>().Single().viewModel.ResumeEnable = true;
+        Host.Tap("resumeBtn");
+        Host.RunUntil(() => TestHost.Texts().Contains("There is nothing to restore."));
+        Host.Tap("closeBtn");
+        Assert.False(Player.GetHasBuyRemoveAds());
+    }
+
+    [Fact]
+    public void TheRatePromptRemembersItsLevelAndTheAnswer()
+    {
+        var hidden = 0;
+        Player.SetPlayerLevel(46);
+        GameEntry.UIManager.OpenRateWindow(() => hidden++);
+        Host.Tap("goodRateBtn");
+        Host.Run(1f);
+        Assert.Equal((45, true, 1), (Player.GetUserOpenRateLevel(), Player.GetUserRateState(), hidden));
+        Assert.Equal("Stars_5", $"{Assert.Single(Events("user_rating_click"))["click_result"]}");
+    }
+}
