@@ -15,7 +15,8 @@ public sealed partial class GameStart
     /// <summary>Has every live event read the player's records again.</summary>
     public static void RefreshActivityService()
     {
-        GameEntry.AddStepGiftPackService.RefreshData();
+        // An account can be switched during start-up, before this service exists.
+        ServiceMgr.Instance.Find<AddStepGiftPackService>()?.RefreshData();
     }
 
     /// <summary>The resource package has started.</summary>
