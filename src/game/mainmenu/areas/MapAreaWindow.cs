@@ -5,6 +5,8 @@ public sealed class MapAreaWindow : WindowBase
 {
     private const int TitleText = 90802;
     private const int HintText = 90805;
+    private const float ButtonSize = 104f;
+    private const float SideStep = 4f;
     private const float TabBarHeight = 240f;
 
     public Node areaContent = null!;
@@ -60,7 +62,7 @@ public sealed class MapAreaWindow : WindowBase
         base.LateUpdate();
         if (buttonViewActive)
         {
-            spawnedButtonDataList.ForEach(data => data.UpdateButtonAnchoredPosition(furnitureButtonParent.Rect.Size));
+            PlaceButtons();
         }
     }
 
@@ -79,6 +81,22 @@ public sealed class MapAreaWindow : WindowBase
                 Lettering("", 54f, Palette.Navy, 720f, 80f).Localized(HintText).Anchor(Anchors.Bottom, 80f, 140f),
                 IconButton("icons/back", ButtonStyle.Plain, 160f).OnBackKey().Anchor(Anchors.BottomLeft, 130f, 140f)
                     .Out(out w.backToAreaViewButton)).Hidden().Out(out w.furnitureButtonView));
+    }
+
+    /// <summary>Pieces can stand on one another, like a table on its rug; their buttons step aside so that each can be tapped.</summary>
+    private void PlaceButtons()
+    {
+        foreach (var (index, data) in spawnedButtonDataList.Index())
+        {
+            data.UpdateButtonAnchoredPosition(furnitureButtonParent.Rect.Size);
+            var rect = data.buttonRectTransform;
+            var step = new Vector2(index % 2 == 0 ? SideStep : -SideStep, 0f);
+            while (spawnedButtonDataList.Take(index).Any(
+                other => Vector2.Distance(other.buttonRectTransform.AnchoredPosition, rect.AnchoredPosition) < ButtonSize))
+            {
+                rect.AnchoredPosition += step;
+            }
+        }
     }
 
     private void RefreshList()
@@ -149,7 +167,7 @@ public sealed class MapAreaWindow : WindowBase
 
     private FurnitureButtonData CreateButton()
     {
-        var button = IconButton("icons/edit", ButtonStyle.Go, 104f).Anchor(Anchors.BottomLeft).Hidden();
+        var button = IconButton("icons/edit", ButtonStyle.Go, ButtonSize).Anchor(Anchors.BottomLeft).Hidden();
         furnitureButtonParent.With(button);
         return new FurnitureButtonData { button = button, buttonRectTransform = button.Node.Rect };
     }

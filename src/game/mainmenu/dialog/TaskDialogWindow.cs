@@ -103,7 +103,7 @@ public sealed class TaskDialogWindow : WindowBase, IPointerClickHandler
             return;
         }
 
-        scrollRect.Vertical = false;
+        scrollRect.Enabled = false;
         scrollRectTweener?.Kill();
         scrollRectTweener = Tweens.To(() => scrollRect.VerticalPosition, position => scrollRect.VerticalPosition = position, 0f, ScrollTime)
             .SetTarget(this).OnComplete(OnScrollComplete);
@@ -125,7 +125,7 @@ public sealed class TaskDialogWindow : WindowBase, IPointerClickHandler
 
     private void OnScrollComplete()
     {
-        scrollRect.Vertical = true;
+        scrollRect.Enabled = true;
         if (viewModel.DialogSequenceComplete)
         {
             scrollRectTweener = Tweens.Delay(PromptDelay, () => continueText.Active = continueButtonActive = true).SetTarget(this);

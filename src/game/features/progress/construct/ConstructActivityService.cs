@@ -169,7 +169,7 @@ public sealed class ConstructActivityService
     {
         if (!cache.ContainsKey(taskId)
             && Array.Find(ActivityTasks, task => task.ID == taskId) is { } found
-            && GameEntry.AssetBundleService.LoadTemplateAsset(found.PrefabPath + file) is { } template
+            && Templates.Find(found.PrefabPath + file) is { } template
             && read(template) is { } value)
         {
             cache[taskId] = value;

@@ -1,0 +1,80 @@
+using Brightmoor.Workbench;
+using MapDecoration;
+using MapStory;
+
+namespace Brightmoor.Tests;
+
+public sealed class StoryTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame(seed: 1).RunUntilHome();
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(9, false)]
+    [InlineData(3, true)]
+    public void ADialogIsReadOrSkippedAndCallsBackOnceItIsGone(int lines, bool skip)
+    {
+        var line = new TaskDialogConfig.DialogData { actorName = "Nell", dialogID = "91100" };
+        int closed = 0;
+        GameEntry.UIManager.OpenTaskDialogWindow(new() { sequence = [.. Enumerable.Repeat(line, lines)], autoLayout = true }, () => closed++);
+        Host.RunUntil(() => World.FindAll<TaskDialogItemView>().Any());
+        var window = World.FindAll<TaskDialogWindow>().Single();
+        if (skip)
+        {
+            Host.Tap(window.skipButton);
+        }
+        else
+        {
+            for (int i = 1; i < lines; i++)
+            {
+                Host.Tap(window.nextDialogButton);
+            }
+
+            Host.RunUntil(() => window.continueText.Active);
+            var onLeft = World.FindAll<TaskDialogItemView>().Select(view => view.characterRect.Rect.AnchoredPosition.X < 0f);
+            Assert.Equal(Enumerable.Range(0, lines).Select(index => index % 2 == 0), onLeft);
+            Assert.Equal(0f, window.scrollRect.VerticalPosition, 0.01f);
+            Assert.False(window.skipButton.Node.Active);
+            Host.Tap(window.Node.ScreenCenter());
+        }
+
+        Host.Run(1f);
+        Assert.Equal(1, closed);
+        Assert.Empty(World.FindAll<TaskDialogWindow>());
+    }
+
+    [Fact]
+    public void AnAreaIsRestyledFromTheListAndLosesItsHint()
+    {
+        HomeStaging.OpenAllAreas(Host);
+        HomeStaging.Restore(Host, 0);
+        IsoMap.instance.DecorationTaskManager.Debug_SetCurrentTaskID(105);
+        var model = new MapAreaViewModel(IsoMap.instance);
+        var areas = model.UpdateScrollViewData();
+        Assert.Equal([5, 4, 3, 2, 1, 0], areas.Select(area => area.sortIndex));
+        Assert.Equal(0.4f, areas.Single(area => area.unlocked).progress, 0.001f);
+        Assert.True(model.NavigationButtonClickHintActive);
+
+        var window = OpenAreas();
+        window.Node.GetInChildren<ScrollView>()!.VerticalPosition = 0f;
+        Host.Tap("decorationButton");
+        Host.RunUntil(() => window.furnitureButtonParent.Active);
+        Host.Tap(model.GetValidAreaFurnitures(areas[^1].areaName)[0].Node.Name);
+        Host.Tap("cancelButton");
+        Host.Tap(window.backToAreaViewButton);
+
+        Assert.True(window.areaListView.Active);
+        Assert.False(new MapAreaViewModel(IsoMap.instance).NavigationButtonClickHintActive);
+    }
+
+    private MapAreaWindow OpenAreas()
+    {
+        GameEntry.UIManager.OpenMapAreaWindow(null);
+        Host.Run(2f);
+        return World.FindAll<MapAreaWindow>().Single();
+    }
+}
