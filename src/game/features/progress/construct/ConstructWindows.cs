@@ -83,7 +83,7 @@ public sealed class ConstructRuleWindow : WindowBase<ConstructRuleViewModel>
             Well(Row(16f, Icon("currency/star", 160f), Step(), Icon("currency/diamond", 190f).Bobbing(), Step(), Icon("icons/house", 160f))
                 .Aligned(Anchors.Center).Padded(0f, 40f)),
             Paragraph().Out(out w.tipText),
-            Gap(70f),
+            Gap(100f),
             TextButton(ButtonStyle.Go).OutCaption(out w.continueBtnText).Out(out w.continueBtn)),
         GuideItemView.Create(GlobalDefine.Guide_GainDiamondHint, GuideType.Forced, ButtonWidth + 40f, ButtonHeight + 40f)
             .Set(guide => (guide.target, guide.targetButton) = (w.continueBtn.Node, w.continueBtn))
