@@ -48,6 +48,20 @@ public sealed class StoryTests : IDisposable
     }
 
     [Fact]
+    public void ATaskGoesOnToItsChoiceOnceItsDialogHasClosed()
+    {
+        var tasks = GameEntry.DecorationTaskManager;
+        HomeStaging.ShowMapAlone(Host);
+        tasks.StartTask(0);
+        Host.RunUntil(() => Player.IsOpen("TaskDialog"));
+        Host.Run(5f);
+        Assert.True(Player.IsGone("Decoration"));
+
+        Assert.True(new Decorator(Host).PlayTask("Seaside"));
+        Assert.Equal("Seaside", IsoMap.instance.GetActiveFurnitureStyle("Gate"));
+    }
+
+    [Fact]
     public void AnAreaIsRestyledFromTheListAndLosesItsHint()
     {
         HomeStaging.OpenAllAreas(Host);

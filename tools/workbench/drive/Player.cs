@@ -26,6 +26,7 @@ public sealed class Player(HeadlessGame game)
     {
         "level" => GameEntry.PlayerManager.GetPlayerLevel(),
         "lives" => GameEntry.PlayerLifeService.Life,
+        "areas" => GameEntry.DecorationTaskManager.CompletedTaskAreaCount,
         "moves" => Board?.GetInteractionLeftCount(),
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };

@@ -33,6 +33,8 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["drag", var x1, var y1, var x2, var y2] => () => Host.Drag(Point(x1, y1), Point(x2, y2)),
             ["swap", var r1, var c1, var r2, var c2] => () => player.Swap(Whole(r1), Whole(c1), Whole(r2), Whole(c2)),
             ["autoplay"] => PlayToTheEnd,
+            ["decorate", var count, var style] => () => Decorate(Whole(count), style),
+            ["until", "style", var piece, var style] => () => Await(() => MapDecoration.IsoMap.instance?.GetActiveFurnitureStyle(piece) == style),
             ["key", var name] when Enum.TryParse(name, ignoreCase: true, out Key key) => () => Host.Press(key),
             ["type", _, ..] => () => Host.Type(Rest(1)),
             ["clock", ['+', .. var hours]] => () => Time.Skip(TimeSpan.FromHours(Number(hours)).TotalSeconds),
@@ -75,6 +77,14 @@ public sealed class ScriptRunner(HeadlessGame game)
     }
 
     private void Await(Func<bool> condition) => Require(Host.TryRunUntil(condition, Patience));
+
+    private void Decorate(int count, string style)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Require(new Decorator(Host).PlayTask(style));
+        }
+    }
 
     private void PlayToTheEnd()
     {

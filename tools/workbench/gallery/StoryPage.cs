@@ -18,6 +18,7 @@ public sealed class StoryPage : IGalleryPage
             OpenAreas(ui, host);
             host.Tap("decorationButton");
         }) { Wait = 3f },
+        new("ConstructFlyAnimEntry", SpendDiamonds) { Wait = 0.55f },
         new("ConstructUnlockWindow", OpenUnlock),
         new("ConstructTaskViews", (ui, host) => ShowOver(ui, host, ShowTaskViews)),
         new("ConstructRewardEntry", (ui, host) => ShowOver(ui, host, parent => OpenChest(parent, host))),
@@ -31,6 +32,15 @@ public sealed class StoryPage : IGalleryPage
         ui.OpenMapAreaWindow(null);
         host.Run(1f);
         World.FindAll<MapAreaWindow>().First().Node.GetInChildren<ScrollView>()!.VerticalPosition = 0f;
+    }
+
+    private static void SpendDiamonds(UIManager ui, TestHost host)
+    {
+        GameEntry.PlayerManager.SetDiamondResAmount(120);
+        ui.OpenDecorationWindow(inTask: false, "Gate", previewTask: true);
+        host.Run(2f);
+        var window = World.FindAll<DecorationWindow>().First();
+        window.viewModel.StartSpendDiamondEffectRequest.Raise(new() { cost = 35, effectEndTransform = window.cancelButton.Node });
     }
 
     private static void OpenUnlock(UIManager ui)
