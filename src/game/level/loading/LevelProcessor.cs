@@ -85,8 +85,9 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         var result = ShowBoard();
         if (result == LoadingState.OK)
         {
-            SetSetupInfo();
-            Service.OnGameStartListener();
+            // Both call listeners, and a fault in one of those must not leave the cover up for good.
+            Log.Guard(SetSetupInfo);
+            Log.Guard(Service.OnGameStartListener);
             Finish();
         }
         else

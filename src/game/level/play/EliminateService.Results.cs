@@ -38,6 +38,7 @@ public sealed partial class EliminateService
             return;
         }
 
+        ClosePause();
         RecordWin(winGoldNum);
         GameState = EliminateGameState.WinOrLose;
         CountWin();
@@ -58,6 +59,7 @@ public sealed partial class EliminateService
             return;
         }
 
+        ClosePause();
         Board.SetInteraction(false);
         GameStatisticsData.levelFinishTime = Time.Game;
         RecordOpenTargets();
@@ -114,6 +116,15 @@ public sealed partial class EliminateService
         ShowFailInterstitial();
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, false);
         Windows.OpenLosedWindow(GameStatisticsData);
+    }
+
+    // The last move may settle behind the pause window, whose question is then out of date.
+    private static void ClosePause()
+    {
+        foreach (var pause in Windows.ShownWindows.Select(Windows.FindWindowInShowDictionary).OfType<PauseWindow>().ToList())
+        {
+            pause.viewModel.TriggerDismissRequest();
+        }
     }
 
     private static void CountWin()

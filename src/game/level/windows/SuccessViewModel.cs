@@ -146,24 +146,12 @@ public sealed partial class SuccessViewModel : WindowViewModel
 
     private void OnClickBuyRemoveAdsBtn()
     {
-        if (!AcceptClick() || GameEntry.InPayService.IsExistAppPayItem() || removeAdsInnAppItem is null)
+        if (AcceptClick() && removeAdsInnAppItem is { } product)
         {
-            return;
+            var coins = new Item((int)KnapsackItemType.Coin, Ads.RemoveAds_BuyRewardCoinAmount);
+            Item[] goods = [new((int)KnapsackItemType.RemoveAds, 1), coins];
+            this.Buy(product.ID, "去广告", "胜利界面去广告按钮", goods, () => GetRemoveAdsReward(coins), () => Interaction = true);
         }
-
-        Interaction = false;
-        GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true, () => Interaction = true);
-        var coins = new Item((int)KnapsackItemType.Coin, Ads.RemoveAds_BuyRewardCoinAmount);
-        Item[] goods = [new((int)KnapsackItemType.RemoveAds, 1), coins];
-        GameEntry.InPayService.InAppPay(removeAdsInnAppItem, "去广告", "胜利界面去广告按钮", goods, order =>
-        {
-            GameEntry.LoadingService.CloseLoadingWindow();
-            Interaction = true;
-            if (order is { IsSuccessful: true })
-            {
-                GetRemoveAdsReward(coins);
-            }
-        });
     }
 
     private void GetRemoveAdsReward(Item coins)

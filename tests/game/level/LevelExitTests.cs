@@ -1,0 +1,109 @@
+using Brightmoor.Workbench;
+using static Brightmoor.KnapsackItemType;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+/// <summary>What can come between a level and the next screen.</summary>
+public class LevelExitTests
+{
+    private const int Plain = 18;
+    private const int Gold = 20;
+    private const int WithInterstitials = 42;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVerdictThatComesDuringAPauseTakesThePausesPlace(bool isWin)
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        game.Tap("settings", "exit");
+        game.Await("Pause");
+        if (isWin)
+        {
+            Service.OnGameWinned(10);
+        }
+        else
+        {
+            Service.OnStepClearEvent([], []);
+        }
+
+        game.Host.Run(2f);
+        Assert.True(Player.IsGone("Pause"));
+        Assert.NotEmpty(Player.Windows);
+        Assert.False(Player.Board!.enableInteraction);
+    }
+
+    [Fact]
+    public void AFaultWhileTheBoardIsHandedOverDoesNotLeaveTheCoverUp()
+    {
+        using var game = new LevelGame(Plain, "6:1");
+        EventManager.AddEvent<KnapsackItemType[]>(EventTypeDefine.EliminateUsedPreProp, _ => throw new InvalidOperationException());
+        game.Start("PreBomb", "playBtn");
+
+        Assert.NotEmpty(game.Host.TakeErrors());
+        Assert.Equal((false, 4), (GameEntry.UIManager.IsGameLoadingWindowBusy, Lives));
+    }
+
+    [Fact]
+    public void AWinLeadsThroughAnInterstitial_AndTheNextOffersToRemoveThem()
+    {
+        using var game = new LevelGame(WithInterstitials);
+        Records.SetUserOpenRateLevel(WithInterstitials);
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
+        GameEntry.AdvertizementService.AddInterstitialFrequency("levelPass", 100);
+        Win(game);
+        game.Tap("continueButton", "adCloseBtn");
+        game.AwaitHome();
+
+        Win(game);
+        var coins = Count(Coin);
+        game.Tap("removeAdsBtn", "storeBuyBtn");
+        game.Host.RunUntil(() => Records.GetHasBuyRemoveAds());
+        game.Host.RunUntil(() =>
+        {
+            game.Host.Tap(new Vector2(5f, 5f));
+            return TestHost.TapPoint("continueButton") is not null;
+        });
+        game.Tap("continueButton");
+        game.AwaitHome();
+        Assert.Equal(coins + GameEntry.AdsService.RemoveAds_BuyRewardCoinAmount, Count(Coin));
+    }
+
+    [Fact]
+    public void AGoldLevelStartsFromItsOwnWindow_AndCanFollowAWinDirectly()
+    {
+        using var game = new LevelGame(Gold);
+        game.Start("playBtn");
+        Assert.Equal((EliminateLevelType.GoldCoinLevel, 4), (Attempt.levelSetupInfo.levelType, Lives));
+
+        Service.OnGameWinned(10);
+        game.Await("Success");
+        Service.OpenLevelWindow(Gold);
+        game.Tap("playBtn");
+        game.AwaitBoard();
+        Assert.Equal((2, Gold, true), (Service.PlayTimesOnThisLaunch, Records.GetPlayerEnterLevel(), Player.IsGone("Success")));
+    }
+
+    [Fact]
+    public void AnInLevelBoosterIsPaidForAndCounted()
+    {
+        using var game = new LevelGame(Plain, "10:2");
+        Records.SetEnableHammer(true);
+        game.Start("playBtn");
+        var hammers = Count(InHammer);
+        game.Tap("hammer");
+        game.Host.Tap(Screen.Size / 2);
+        game.AwaitBoard();
+
+        Assert.Equal((hammers - 1, 1), (Count(InHammer), Attempt.useHammerNum));
+    }
+
+    private static void Win(LevelGame game)
+    {
+        game.Start("playBtn");
+        Service.OnGameWinned(10);
+        game.Host.Run(2f);
+    }
+}
