@@ -105,7 +105,7 @@ public class LevelFlowTests
         game.AwaitHome();
         Assert.Equal(order, WindowBase.CurrentWindowCanvasLayer - WindowBase.OneWindowCanvasLayer * StackedWindows());
 
-        static int StackedWindows() => World.FindAll<WindowBase>().Count(window => window.Shown && window.isChangeCanvasLayer);
+        static int StackedWindows() => World.FindAll<WindowBase>().Count(window => window is { Shown: true, isChangeCanvasLayer: true } and not (NavigationWindow or MainMenuWindow));
     }
 
     [Fact]

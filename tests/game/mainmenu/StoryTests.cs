@@ -74,7 +74,6 @@ public sealed class StoryTests : IDisposable
         Assert.True(model.NavigationButtonClickHintActive);
 
         var window = OpenAreas();
-        window.Node.GetInChildren<ScrollView>()!.VerticalPosition = 0f;
         Host.Tap("decorationButton");
         Host.RunUntil(() => window.furnitureButtonParent.Active);
         Host.Tap(model.GetValidAreaFurnitures(areas[^1].areaName)[0].Node.Name);
@@ -87,7 +86,7 @@ public sealed class StoryTests : IDisposable
 
     private MapAreaWindow OpenAreas()
     {
-        GameEntry.UIManager.OpenMapAreaWindow(null);
+        Host.Tap("tab1409");
         Host.Run(2f);
         return World.FindAll<MapAreaWindow>().Single();
     }

@@ -190,7 +190,7 @@ public sealed class WindowManagerTests : IDisposable
     [Fact]
     public void ARulesWindowShowsItsTemplatesTextsAndReportsItsHiding()
     {
-        var root = Ui.Layer();
+        var root = Ui.Layer().Also(new Canvas { OverrideSorting = true });
         var window = root.Add(new RuleWindow { DataContext = new RuleViewModel { OnWindowHide = _ => calls.Add("hid") } });
         GameEntry.WindowService.WindowContainer.Add(window.With(RuleWindow.Layout(window, 90101, ("icons/gift", 90105))));
         window.Show();

@@ -29,7 +29,7 @@ public sealed class StoryPage : IGalleryPage
         HomeStaging.OpenAllAreas(host);
         HomeStaging.Restore(host, 0);
         IsoMap.instance.DecorationTaskManager.Debug_SetCurrentTaskID(115);
-        ui.OpenMapAreaWindow(null);
+        MainScreenPage.Select(ui, NavigationWindowType.MapAreaWindow);
         host.Run(1f);
         World.FindAll<MapAreaWindow>().First().Node.GetInChildren<ScrollView>()!.VerticalPosition = 0f;
     }
@@ -58,7 +58,7 @@ public sealed class StoryPage : IGalleryPage
     /// <summary>Borrows a window for views that have none of their own.</summary>
     private static void ShowOver(UIManager ui, TestHost host, Action<Node> show)
     {
-        ui.OpenMapAreaWindow(null);
+        MainScreenPage.Select(ui, NavigationWindowType.MapAreaWindow);
         host.Run(1f);
         var window = World.FindAll<MapAreaWindow>().First();
         window.areaContent.Active = false;

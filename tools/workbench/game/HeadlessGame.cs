@@ -44,9 +44,8 @@ public sealed class HeadlessGame : IDisposable
         GameEntry.LanguageService.SetLanguage(language);
         GameEntry.LanguageService.MarkHadSetLanguageState();
         RunUntilStarted();
-        // PENDING(NavigationWindow): drop the next line, since the main screen then dismisses the launch screen itself
-        GameMainFlow.DismissLaunchScreen();
         Host.RunUntil(() => GameEntry.WindowService.FindWindow<LaunchLoadingWindow>() is null && GameEntry.UIManager.IsSettled);
+        Host.RunUntil(() => GameEntry.UIManager is { IsSettled: true, MainMenuWindow: null or { viewModel.Interaction: true } } or { ShownWindows.Count: > 3 });
         return this;
     }
 

@@ -269,9 +269,8 @@ public partial class Furniture : ClickableSceneObject
         }
     }
 
-    // PENDING(UIManager.SetMapLongPressProgressActive): => GameEntry.UIManager.SetMapLongPressProgressActive(isShown, screenPosition.WithZ());
     private static bool ShowPressRing(bool isShown, Vector2 screenPosition) =>
-        !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DecorationWindow);
+        GameEntry.UIManager.SetMapLongPressProgressActive(isShown, screenPosition.WithZ());
 
     private static void Rest(Skeleton skeleton, string clipName)
     {

@@ -150,7 +150,7 @@ public sealed partial class DecorationTaskManager
 
     private static void ReturnToMainScreen()
     {
-        // PENDING(NavigationWindow): GameEntry.UIManager.OpenNavigationWindow(() => EventManager.TriggerEvent(EventTypeDefine.GameMainMenuPushPanelFinish), inFlowProcess: true);
+        GameEntry.UIManager.OpenNavigationWindow(() => EventManager.TriggerEvent(EventTypeDefine.GameMainMenuPushPanelFinish), inFlowProcess: true);
     }
 
     private void Save() => Map.MapModuleData.SetDecorationTaskStatus(taskStatusCache);

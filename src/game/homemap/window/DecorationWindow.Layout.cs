@@ -10,7 +10,7 @@ public sealed partial class DecorationWindow
     private const float StyleSize = 250f;
 
     private static readonly string[] StyleBackgrounds = ["home-ui/style_blue", "home-ui/style_pink", "home-ui/style_green"];
-    private static readonly string[] Chests = ["chests/wood", "chests/blue", "chests/purple", "chests/gold"];
+    public static readonly string[] Chests = ["chests/wood", "chests/blue", "chests/purple", "chests/gold"];
 
     private static readonly Template RewardItem = new("decorationRewardItem", root =>
     {

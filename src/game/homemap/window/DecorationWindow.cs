@@ -56,7 +56,10 @@ public sealed partial class DecorationWindow : WindowBase
         ShowRewardProgress(viewModel.GetUpdateRewardProgressData());
         ShowStyles(viewModel.GetListViewData());
         viewModel.UpdateViewText();
-        // PENDING(UIManager.GetMapDecorationTaskButton): if (viewModel.PreviewTask && !guideItem.Completed && GameEntry.UIManager.GetMapDecorationTaskButton() is { Node.ActiveInHierarchy: true } button) guideItem.CheckStartGuide(button.Node, null, true);
+        if (viewModel.PreviewTask && !guideItem.Completed && GameEntry.UIManager.GetMapDecorationTaskButton() is { Node.ActiveInHierarchy: true } button)
+        {
+            guideItem.CheckStartGuide(button.Node, null, true);
+        }
     }
 
     protected override void OnHide()

@@ -18,7 +18,9 @@ public sealed partial class UIManager
             return;
         }
 
-        // PENDING(UIManager.SetMainMenuAndNavigationTabVisible): call it with false here, and add a call with true to both actions below
-        OpenDecorationWindow(inTask: false, furnitureName, onConfirmed, onCancelled);
+        SetMainMenuAndNavigationTabVisible(false);
+        OpenDecorationWindow(inTask: false, furnitureName, onConfirmed + ShowBars, onCancelled + ShowBars);
+
+        void ShowBars() => SetMainMenuAndNavigationTabVisible(true);
     }
 }

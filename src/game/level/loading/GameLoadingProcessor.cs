@@ -51,8 +51,7 @@ public abstract class GameLoadingProcessor
         IsoMap.instance.SetMapActive(true);
         IsoMap.instance.InputActive = true;
         GameEntry.AudioService.PlayBackgroundMusic();
-        // PENDING(NavigationWindow): GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true); in place of the next line
-        OnMainScreenLoaded();
+        GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true);
     }
 
     private void OnMainScreenLoaded()

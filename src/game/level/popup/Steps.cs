@@ -22,8 +22,14 @@ public sealed class PropTutorialProcessor : FlowProcessor
 
     private void OnCloseWindowEvent()
     {
-        // PENDING(MainMenuViewModel): if (GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.MainMenuWindow)?.DataContext is MainMenuViewModel menu) menu.OnPropRewardEvent(propType, Finish); else the next line
-        Finish();
+        if (GameEntry.UIManager.MainMenuWindow is { } menu)
+        {
+            menu.viewModel.OnPropRewardEvent(propType, Finish);
+        }
+        else
+        {
+            Finish();
+        }
     }
 }
 

@@ -29,6 +29,7 @@ public sealed class MapAreaWindow : WindowBase
         if (isShow)
         {
             RefreshList();
+            ScrollToNewestArea();
         }
     }
 
@@ -71,7 +72,7 @@ public sealed class MapAreaWindow : WindowBase
     {
         (w.isChangeCanvasLayer, w.enableWindowAudio) = (false, false);
         var list = Column(30f).Padded(0f, 50f, 0f, TabBarHeight + 50f).Sized(1080f, 0f).OutNode(out w.areaContent);
-        var page = Page(w.Theme, out var title, Scroll(0f, 0f, list).Stretch()).Out(out w.areaListView);
+        var page = Page(w.Theme, out var title, Scroll(0f, 0f, list).Stretch()).Also(new RectClip()).Out(out w.areaListView);
         title.Localized(TitleText);
         return Layer(
             page,
@@ -96,6 +97,14 @@ public sealed class MapAreaWindow : WindowBase
             {
                 rect.AnchoredPosition += step;
             }
+        }
+    }
+
+    private void ScrollToNewestArea()
+    {
+        if (viewModel.UpdateScrollViewData().FindIndex(item => item.unlocked) is >= 0 and var newest)
+        {
+            areaListView.GetInChildren<ScrollView>()?.CenterOn(areaItemViews[newest].Node);
         }
     }
 

@@ -84,10 +84,8 @@ public sealed class RewardAnimationUIForm2 : WindowBase
     {
         KnapsackItemType.Coin => CoordinateTransformation.FindVisible("coin"),
         KnapsackItemType.LifeNum or KnapsackItemType.InfiniteLife => CoordinateTransformation.FindVisible("life"),
-
-        // PENDING(MainMenuTopView): diamonds fly to the main menu's DiamondResIconTransform, looks to its PlayerAvatarTransform (null without a main menu)
-        KnapsackItemType.Diamond => null,
-        _ when reward.IsPlayerCustomSkinType => null,
+        KnapsackItemType.Diamond => GameEntry.UIManager.MainMenuWindow?.topView.DiamondResIconTransform,
+        _ when reward.IsPlayerCustomSkinType => GameEntry.UIManager.MainMenuWindow?.topView.PlayerAvatarTransform,
         _ => CoordinateTransformation.FindVisible("Prop_LevelButton") ?? CoordinateTransformation.FindVisible("Prop_MainMenuButton"),
     };
 

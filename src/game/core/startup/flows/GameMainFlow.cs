@@ -33,7 +33,9 @@ public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManage
     private static void OpenMainScreen()
     {
         GameEntry.AudioService.PlayBackgroundMusic();
-        // PENDING(NavigationWindow): GameEntry.UIManager.OpenNavigationWindow(() => DismissLaunchScreen(() => VisionTimer.In(0.5f, () => GameEntry.EliminateService.PushLevelPanel(isStartOnLaunch: true))), inFlowProcess: true);
+        GameEntry.UIManager.OpenNavigationWindow(
+            () => DismissLaunchScreen(() => VisionTimer.In(0.5f, () => GameEntry.EliminateService.PushLevelPanel(isStartOnLaunch: true))),
+            inFlowProcess: true);
     }
 
     private static void LoadRuruvEzurInLaunch()

@@ -1,0 +1,168 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+/// <summary>Lives, coins, diamonds and the player's picture.</summary>
+public sealed partial class MainMenuTopViewModel : ObservableObject
+{
+    private const int FullText = 1401;
+    private const int EndlessText = 1402;
+    private const int LongTimeLength = 7;
+
+    private readonly PlayerLifeService playerLifeService = GameEntry.PlayerLifeService;
+    private readonly UIManager uiManager = GameEntry.UIManager;
+    private readonly Listening listening = new();
+
+    public MainMenuTopViewModel()
+    {
+        AddLifeCommand = Guarded(() => uiManager.OpenBuyLifeWindow(true, null));
+        AddCoinCommand = Guarded(() => uiManager.OpenShopWindow("主界面", null));
+        SetCommand = Guarded(() => uiManager.OpenSettingWindow());
+        ConstructCommand = Guarded(() => uiManager.OpenGainDiamondResHintWindow());
+        RefreshUI();
+    }
+
+    [ObservableProperty] public partial int Life { get; set; }
+    [ObservableProperty] public partial bool LifeInifite { get; set; }
+    [ObservableProperty] public partial bool LifeDescrEnable { get; set; }
+    [ObservableProperty] public partial string? LifeFull { get; set; }
+    [ObservableProperty] public partial bool LifeTimeEnable { get; set; }
+    [ObservableProperty] public partial string? LifeTime { get; private set; }
+    [ObservableProperty] public partial int FontSize { get; private set; } = 30;
+    [ObservableProperty] public partial int Coin { get; set; }
+    [ObservableProperty] public partial int DiamondResAmount { get; set; }
+    [ObservableProperty] public partial bool Interaction { get; set; }
+
+    /// <summary>What has been credited but has yet to fly in.</summary>
+    public int ReduceCoins { get; private set; }
+    public int ReduceDiamonds { get; private set; }
+
+    public MainMenuShakeView LifeIconTrans { get; set; } = null!;
+    public PlayerAvatarFrame avatarFrame { get; set; } = null!;
+    public RelayCommand AddLifeCommand { get; }
+    public RelayCommand AddCoinCommand { get; }
+    public RelayCommand SetCommand { get; }
+    public RelayCommand ConstructCommand { get; }
+
+    public void Show()
+    {
+        listening
+            .To(EventTypeDefine.DedavIzuvOpenTokenReward, UpdateLooks)
+            .To<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, _ => InitLifeMenu())
+            .To<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, ShowTime)
+            .To<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumChange)
+            .To<KnapsackItemChangeData>(EventTypeDefine.GameCoinChangeEvent, change => Coin = change.change_after)
+            .To<KnapsackItemType, long>(EventTypeDefine.PlayerResChange, OnPlayerResChange)
+            .To<KnapsackItemType, long>(EventTypeDefine.PlayerUIResAdd, OnPlayerUIResAdd)
+            .To<string, string>(EventTypeDefine.UserHeadUrlChanged, (_, _) => UpdateLooks())
+            .To(EventTypeDefine.PlayerAvatarFrameChanged, UpdateLooks)
+            .To(EventTypeDefine.PlayerBadgeChanged, UpdateLooks);
+        UpdateLooks();
+    }
+
+    public void Hide() => listening.Stop();
+
+    public void RefreshUI()
+    {
+        InitLifeMenu();
+        RefreshCoinUI();
+        RefreshDiamondUI();
+    }
+
+    public void RefreshCoinUI()
+    {
+        ReduceCoins = Pending(KnapsackItemType.Coin);
+        Coin = Math.Max(GameEntry.KnapsackItemMgr.GetCurPlayerCoins() - ReduceCoins, 0);
+    }
+
+    public void RefreshDiamondUI()
+    {
+        ReduceDiamonds = Pending(KnapsackItemType.Diamond);
+        DiamondResAmount = Math.Max(GameEntry.PlayerManager.GetDiamondResAmount() - ReduceDiamonds, 0);
+    }
+
+    private static int Pending(KnapsackItemType type) => GameEntry.KnapsackItemMgr.GetPreKnapsackItem(type)?.num ?? 0;
+
+    private RelayCommand Guarded(Action action) => new(() =>
+    {
+        this.PlayButtonClick();
+        if (Interaction)
+        {
+            action();
+        }
+    });
+
+    private void InitLifeMenu()
+    {
+        (Life, LifeInifite) = (playerLifeService.Life, playerLifeService.Inifite);
+        if (LifeInifite ? playerLifeService.UnlimitInifite : Life >= PlayerLifeService.CurMaxLifeNum)
+        {
+            Describe(LifeInifite ? EndlessText : FullText);
+            return;
+        }
+
+        (LifeDescrEnable, LifeTimeEnable) = (false, true);
+        if ((LifeInifite ? playerLifeService.LifeInifiteCountdown : playerLifeService.LifeRecoveryCountdown) is { } countdown)
+        {
+            ShowTime(countdown);
+        }
+    }
+
+    private void OnLifeNumChange(int life)
+    {
+        Life = life;
+        if (LifeInifite)
+        {
+            // The bar is telling how long the endless lives last, which the count does not change.
+            return;
+        }
+
+        if (life < PlayerLifeService.CurMaxLifeNum)
+        {
+            (LifeDescrEnable, LifeTimeEnable) = (false, true);
+        }
+        else
+        {
+            Describe(FullText);
+        }
+    }
+
+    private void Describe(int textId) => (LifeDescrEnable, LifeTimeEnable, LifeFull) = (true, false, this.GetLocalText(textId));
+
+    private void ShowTime(CountdownInfo countdown)
+    {
+        if (GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) is { Length: > 0 } text)
+        {
+            (LifeTime, FontSize) = text.Length >= LongTimeLength ? (text, 25) : (" " + text, 30);
+        }
+    }
+
+    private void OnPlayerResChange(KnapsackItemType type, long total)
+    {
+        if (type == KnapsackItemType.Diamond)
+        {
+            DiamondResAmount = (int)total;
+        }
+        else if (type is KnapsackItemType.PlayerAvatar or KnapsackItemType.PlayerAvatarFrame or KnapsackItemType.CollectCardBadge)
+        {
+            UpdateLooks();
+        }
+    }
+
+    private void OnPlayerUIResAdd(KnapsackItemType type, long amount)
+    {
+        if (type == KnapsackItemType.Diamond && amount > 0)
+        {
+            DiamondResAmount += (int)amount;
+        }
+    }
+
+    private void UpdateLooks()
+    {
+        var player = GameEntry.PlayerManager;
+        avatarFrame.SetAvatar(player.GetPlayerAvatarID());
+        avatarFrame.SetFrame(player.GetPlayerAvatarFrameID());
+        avatarFrame.SetBadge(player.GetPlayerBadgeID());
+    }
+}

@@ -1,0 +1,35 @@
+namespace Quillon.Game.UI;
+
+public sealed partial class UIManager
+{
+    /// <summary>The main screen, while it shows.</summary>
+    public MainMenuWindow? MainMenuWindow => FindWindowInShowDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow;
+
+    public void OpenNavigationWindow(Action? onAllSubWindowLoadFinish, bool inFlowProcess) => Open<NavigationViewModel>(
+        UIWindowNameType.NavigationWindow, vm => (vm.OnLoadWindowFinishEvent, vm.InFlowProcess) = (onAllSubWindowLoadFinish, inFlowProcess));
+
+    public void OpenMainMenuWindow(Action<MainMenuWindow?>? onCallback) =>
+        OpenPage(UIWindowNameType.MainMenuWindow, () => new MainMenuViewModel(), onCallback);
+
+    public Button? GetMapDecorationTaskButton() => MainMenuWindow?.decorationTaskButton;
+
+    public MapLongPressItem? GetMapLongPressItem() => IsWindowDisplaying(UIWindowNameType.DecorationWindow) ? null : MainMenuWindow?.mapLongPressItem;
+
+    public bool SetMapLongPressProgressActive(bool isActive, Vector3 furnitureWorldPos)
+    {
+        if (GetMapLongPressItem() is not { } item)
+        {
+            return false;
+        }
+
+        item.SetFurnitureLongPressProgressActive(isActive, windowService.CalculateActualCanvasSize(), furnitureWorldPos);
+        EventManager.TriggerEvent(EventTypeDefine.GMWindowOpenDetectChange, !isActive);
+        return true;
+    }
+
+    public void SetMainMenuAndNavigationTabVisible(bool isActive)
+    {
+        MainMenuWindow?.SetSubViewActive(isActive);
+        EventManager.TriggerEvent(EventTypeDefine.NavigationTabActive, isActive);
+    }
+}

@@ -1,0 +1,154 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+
+namespace Brightmoor;
+
+/// <summary>A page's number is that of its tab and its panel; its slot in the scroll view is one more.</summary>
+public enum NavigationWindowType
+{
+    CollectCardWindow,
+    MapAreaWindow,
+    MainMenuWindow,
+    TeamWindow,
+    RankingWindow,
+    Max,
+}
+
+/// <summary>Opens the pages, puts each in its panel, and moves between them.</summary>
+public sealed partial class NavigationViewModel : ObservableObject
+{
+    public const int PageSlots = (int)NavigationWindowType.Max + 2;
+
+    private const int AreaTab = (int)NavigationWindowType.MapAreaWindow;
+    private const int HomeTab = (int)NavigationWindowType.MainMenuWindow;
+
+    private readonly Listening listening = new();
+    private MainMenuWindow? mainMenuWindow;
+    private MapAreaWindow? mapAreaWindow;
+
+    [ObservableProperty] public partial bool MaskVisible { get; set; }
+    [ObservableProperty] public partial bool MapAreaClickHintActive { get; set; }
+    [ObservableProperty] public partial bool Interaction { get; set; }
+
+    /// <summary>Called once, when every page has shown.</summary>
+    public Action? OnLoadWindowFinishEvent { get; set; }
+
+    /// <summary>The pop-ups that greet the player have yet to run.</summary>
+    public bool InFlowProcess { get; set; }
+
+    public ScrollRectBase ScrollRectBase { get; set; } = null!;
+    public Navigation Navigation { get; set; } = null!;
+    public Node[] Panels { get; set; } = [];
+    public NavigationWindowType currentSelectWindow { get; private set; }
+
+    private Node? WindowParent { get; set; }
+
+    public void Initiail()
+    {
+        Navigation.OnButtonClickEvent = OnTabClick;
+        Navigation.OnSelectButtonEvent = tab => currentSelectWindow = (NavigationWindowType)tab;
+        Navigation.OnDragBarMoveComplete = OnBarSettled;
+        ScrollRectBase.Drag += Navigation.Drag;
+        ScrollRectBase.EndDragItem += Navigation.EndDragItem;
+        ScrollRectBase.SetPageGrid(ScrollRectBase.Content, PageSlots);
+    }
+
+    public void Show()
+    {
+        listening
+            .To(EventTypeDefine.GameMainMenuPushPanelFinish, OnPushPanelFinish)
+            .To(EventTypeDefine.NavigationSubWindowShowed, OnSubWindowShowed)
+            .To<UIWindowNameType>(EventTypeDefine.GameRequestOpenWindowEvent, OnOpenRequest)
+            .To<bool>(EventTypeDefine.NavigationTabActive, Navigation.PlayActiveAnimation)
+            .To<bool>(EventTypeDefine.NavigationMapAreaClickHintActive, active => MapAreaClickHintActive = active);
+        GameEntry.UIManager.OpenMainMenuWindow(window => mainMenuWindow = Place(window, HomeTab));
+        GameEntry.UIManager.OpenMapAreaWindow(window => mapAreaWindow = Place(window, AreaTab));
+        MaskVisible = true;
+        currentSelectWindow = NavigationWindowType.MainMenuWindow;
+        ScrollRectBase.SetPage(HomeTab + 1, animate: false, null);
+        ScrollRectBase.UseDrag = false;
+        Navigation.PlayActiveAnimation(true);
+    }
+
+    public void Hide()
+    {
+        listening.Stop();
+        foreach (var page in new WindowBase?[] { mainMenuWindow, mapAreaWindow }.OfType<WindowBase>())
+        {
+            if (page.Shown)
+            {
+                page.Hide();
+            }
+
+            Fit(page, WindowParent);
+        }
+
+        (mainMenuWindow, mapAreaWindow, WindowParent) = (null, null, null);
+    }
+
+    private static void Fit(WindowBase window, Node? parent)
+    {
+        window.Node.SetParent(parent, keepWorldPose: false);
+        window.Node.Stretch();
+    }
+
+    private T? Place<T>(T? window, int tab)
+        where T : WindowBase
+    {
+        if (window is not null)
+        {
+            WindowParent ??= window.Node.Parent;
+            Fit(window, Panels[tab]);
+        }
+
+        return window;
+    }
+
+    /// <summary>Every window reports its show, the loading overlay too, so the pages are asked and not counted.</summary>
+    private void OnSubWindowShowed() => Timers.After(0f, () =>
+    {
+        if (mainMenuWindow is { Shown: true } && mapAreaWindow is { Shown: true } && OnLoadWindowFinishEvent is { } finished)
+        {
+            OnLoadWindowFinishEvent = null;
+            finished();
+        }
+    }, Navigation);
+
+    private void OnTabClick(int tab)
+    {
+        this.PlayButtonClick();
+        if (!Interaction)
+        {
+            return;
+        }
+
+        var samePage = tab + 1 == ScrollRectBase.CurrentPage;
+        ScrollRectBase.SetPage(tab + 1, animate: true, null);
+        mapAreaWindow?.OnNavigationMoveBegin(tab == AreaTab);
+        mainMenuWindow?.OnNavigationMoveBegin(tab == HomeTab, samePage);
+    }
+
+    private void OnBarSettled(int tab) => mainMenuWindow?.OnNavigationMoveComplete(tab == HomeTab, InFlowProcess);
+
+    private void OnPushPanelFinish()
+    {
+        (Interaction, MaskVisible, InFlowProcess) = (true, false, false);
+        if (mapAreaWindow?.DataContext is MapAreaViewModel areas)
+        {
+            areas.UpdateScrollViewData();
+            MapAreaClickHintActive = areas.NavigationButtonClickHintActive;
+        }
+    }
+
+    private void OnOpenRequest(UIWindowNameType type)
+    {
+        if (type == UIWindowNameType.MainMenuWindow)
+        {
+            ScrollRectBase.SetPage(HomeTab + 1, animate: true, null);
+            mainMenuWindow?.viewModel.SetDecorationTaskPreviewRequest.Raise(false);
+        }
+        else if (type == UIWindowNameType.TeamWindow)
+        {
+            ScrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: true, null);
+        }
+    }
+}
