@@ -27,6 +27,7 @@ public sealed class Player(HeadlessGame game)
         "level" => GameEntry.PlayerManager.GetPlayerLevel(),
         "lives" => GameEntry.PlayerLifeService.Life,
         "areas" => GameEntry.DecorationTaskManager.CompletedTaskAreaCount,
+        "diamonds" => GameEntry.PlayerManager.GetDiamondResAmount(),
         "moves" => Board?.GetInteractionLeftCount(),
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
@@ -41,6 +42,9 @@ public sealed class Player(HeadlessGame game)
                 break;
             case "lives":
                 GameEntry.PlayerLifeService.ChangeLifeNum(change, 0, nameof(Workbench), 0, 0);
+                break;
+            case "diamonds":
+                GameEntry.PlayerManager.SetDiamondResAmount(value, true);
                 break;
             case "moves":
                 Eliminate.instance.AddSteps(change, silent: true);
@@ -84,7 +88,6 @@ public sealed class Player(HeadlessGame game)
     private static KnapsackItemType ItemNamed(string name) => name switch
     {
         "coins" => KnapsackItemType.Coin,
-        "diamonds" => KnapsackItemType.Diamond,
         _ => Enum.TryParse(name, out KnapsackItemType item) ? item : throw new FormatException($"There is no figure \"{name}\"."),
     };
 
