@@ -31,7 +31,7 @@ public sealed class MainMenuBottomView : View
                 Lettering("", 38f, Palette.Navy).At(-30f, -22f).Out(out v.ConstructProgressText),
                 Icon(null, 100f).At(160f, -18f).Also(v.taskButtonRewardIconSwitcher)).OutNode(out v.ConstructContentGo),
             Lettering("", 54f, Palette.Wood, 400f, 120f).Localized(FinishedText).At(0f, 8f).OutNode(out v.ConstructFinishGo),
-            Badge(out var mark).Anchor(Anchors.TopRight, -24f, -10f).Pulsing().OutNode(out v.ConstructTipGo));
+            Badge(out var mark).Pulsing().Anchor(Anchors.TopRight, -8f, 16f).OutNode(out v.ConstructTipGo));
         mark.Text = "!";
         return Layer(
             task.Anchor(Anchors.Bottom, -255f, RowY).AsButton().Out(out v.ConstructButton),

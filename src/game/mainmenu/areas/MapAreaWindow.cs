@@ -29,6 +29,7 @@ public sealed class MapAreaWindow : WindowBase
         if (isShow)
         {
             RefreshList();
+            ScrollToCurrentArea();
             ScrollToNewestArea();
         }
     }
@@ -116,6 +117,15 @@ public sealed class MapAreaWindow : WindowBase
         }
 
         Interactable = true;
+    }
+
+    /// <summary>The locked areas head the list, and would hide the one being worked on.</summary>
+    private void ScrollToCurrentArea()
+    {
+        if ((areaItemViews.Find(view => !view.lockHint.Active) ?? areaItemViews.LastOrDefault()) is { } current)
+        {
+            areaListView.GetInChildren<ScrollView>()?.CenterOn(current.Node);
+        }
     }
 
     private void UpdateAreaItemView(MapAreaItemView view, MapAreaViewItemData item, int number)

@@ -50,7 +50,7 @@ public sealed class NavigationWindow : WindowBase
         var content = Layer(Layer()).With(w.panels).With(Layer());
         w.scrollRectBase = Layer(content).Add(new ScrollRectBase { Content = content, Horizontal = true, Vertical = false, Inertia = false });
         w.navigation = Navigation.Create(Tabs);
-        w.navigation.btnIconList[(int)NavigationWindowType.MapAreaWindow].With(Badge(out var mark).At(58f, 56f).OutNode(out w.mapAreaClickHint));
+        w.navigation.btnIconList[(int)NavigationWindowType.MapAreaWindow].With(Badge(out var mark).Anchor(Anchors.Center, 58f, 50f).OutNode(out w.mapAreaClickHint));
         mark.Text = "!";
         return Layer(
             w.scrollRectBase,
