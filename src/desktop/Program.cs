@@ -15,10 +15,9 @@ var data = new Option<string>("--data")
 var seed = new Option<int?>("--seed") { Description = "Makes everything that is left to chance repeatable." };
 var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
 var scene = new Option<string>("--scene") { Description = "Opens a developers' scene in place of the game." }.AcceptOnlyFromAmong("board");
-var level = new Option<string>("--level")
+var level = new Option<string?>("--level")
 {
-    Description = "The level of the board scene: its number, or the path of its drawing.",
-    DefaultValueFactory = _ => "1",
+    Description = "A level for the board scene to start at once: its number, or the path of its drawing.",
 };
 var command = new RootCommand("A match-3 game with a home to restore.") { data, seed, offline, scene, level };
 command.SetAction(Play);
@@ -39,7 +38,7 @@ int Play(ParseResult arguments)
         using var server = new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
         if (arguments.GetValue(scene) != null)
         {
-            EliminateModule.BoardScene.Open(arguments.GetRequiredValue(level), EnglishTexts.Find);
+            EliminateDemo.Open(arguments.GetValue(level));
         }
         else
         {

@@ -8,7 +8,7 @@ public enum LevelOutcome
 }
 
 /// <summary>
-/// The board without the game around it, for the board scene, the workbench and tests. It gives the engine what the game would: texts,
+/// The board without the game around it, for the workbench and tests. It gives the engine what the game would: texts,
 /// sound and a stock of boosters.
 /// </summary>
 public sealed class BoardHost

@@ -22,23 +22,31 @@ public sealed partial class EliminateManager
 
     public bool SetDynamicStrategy(DynamicStrategy type, int level, EliminateDynamicStrategy? strategyData)
     {
-        // PENDING(EliminateDynamicStrategy): re-qualify with the given data, log, DynamicLog()
         (dynamicStrategyType, dynamicStrategyLevel) = (type, level);
-        dynamicStrategyData = strategyData ?? dynamicStrategyData;
+        if (strategyData != null)
+        {
+            dynamicStrategyData = strategyData;
+            QualifyPropSegments();
+        }
+        else
+        {
+            LogStrategy("<color=orange>【消除关卡内】设置动态难度：</color>未设置热更数据，用本地数据");
+        }
+
+        CheckStrategyTier();
         return true;
     }
 
     public void GetDynamicStratrgyInfo(out DynamicStrategy dynamicStrategy, out int strategyLevel) =>
         (dynamicStrategy, strategyLevel) = (dynamicStrategyType, dynamicStrategyLevel);
 
-    // PENDING(EliminateDynamicStrategy): these four re-qualify the prop segments when an asset is in use
-    public void SetPlayerType(PlayerType type) => playerType = type;
+    public void SetPlayerType(PlayerType type) => SetAndQualify(out playerType, type);
 
-    public void SetPlayerSubType(PlayerType type) => playerSubType = type;
+    public void SetPlayerSubType(PlayerType type) => SetAndQualify(out playerSubType, type);
 
-    public void SetTotalLevelNumber(int number) => totalLevelNumber = number;
+    public void SetTotalLevelNumber(int number) => SetAndQualify(out totalLevelNumber, number);
 
-    public void SetDynamicStrategyPropNumber(int[] strategyNumbers) => dynamicStrategyPropNumbers = strategyNumbers;
+    public void SetDynamicStrategyPropNumber(int[] strategyNumbers) => SetAndQualify(out dynamicStrategyPropNumbers, strategyNumbers);
 
     public PlayerType GetPlayerType() => playerType;
 
@@ -48,20 +56,82 @@ public sealed partial class EliminateManager
 
     public bool IsDynamicStrategyEnabled() => dynamicStrategyGeneratePropInfor.enable;
 
-    // PENDING(EliminateDynamicStrategy): the rate of the current tier
-    public float GetDynamicStrategySpawnSameTypeRate(EliminateSpawn? spawner) => NoStrategyRate;
+    /// <summary>The chance that a spawner repeats its last colour, or -1 when no rule applies.</summary>
+    public float GetDynamicStrategySpawnSameTypeRate(EliminateSpawn? spawner)
+    {
+        var (tier, distance) = (dynamicStrategyLevel, spawner?.DistanceToInteractionLine() ?? 0);
+        return (dynamicStrategyType, dynamicStrategyData) switch
+        {
+            (DynamicStrategy.Hard, { } data) => GetOneDynamicStrategyOneSegmentRate(data.hard.ElementAtOrDefault(tier), distance),
+            (DynamicStrategy.Easy, { } data) => GetOneDynamicStrategyOneSegmentRate(data.easy.ElementAtOrDefault(tier), distance),
+            (DynamicStrategy.AlmostWin, { } data) => GetOneDynamicStrategyOneSegmentRate(data.almostWin.ElementAtOrDefault(tier), distance),
+            _ => NoStrategyRate,
+        };
+    }
 
-    // PENDING(DynamicStrategyGeneratePropInfor): dynamicStrategyGeneratePropInfor.JudgeShape(shapeResult, grids)
-    public int JudgeDynamicStrategyShape(EliminateReactInfo shapeResult, EliminateGrid?[,] grids) => 0;
+    public float GetOneDynamicStrategyOneSegmentRate(EliminateDynamicStrategy.Item? item, int spawnToInteractionDistance) =>
+        RateOfFirstThatHolds(item?.segments, spawnToInteractionDistance);
 
-    // PENDING(EliminateDynamicStrategy): qualify at show, JudgeCondition during play
-    public EliminateDynamicStrategy.PropSegment? GetOneDynamicStrategyPropSegment(bool isStartShow) => null;
+    public float GetOneDynamicStrategyOneSegmentRate(EliminateDynamicStrategy.AlmostWinItem? item, int spawnToInteractionDistance)
+    {
+        var (share, oneTarget) = gamingUI == null ? (-1f, 0f) : ((float)TargetCurrentCount() / TargetTotalCount(), 1f / TargetTotalCount());
+        return RateOfFirstThatHolds(
+            item?.segments.Where(segment => segment.targetRateEnd <= share && share <= Math.Max(segment.targetRateStart, oneTarget)),
+            spawnToInteractionDistance);
+    }
 
-    public EliminateStrategyGeneratePropInforItem[] GetDynamicStrategyPropExcuteState() => [.. dynamicStrategyPropExecuteInforList];
+    public int JudgeDynamicStrategyShape(EliminateReactInfo shapeResult, EliminateGrid?[,] grids) =>
+        dynamicStrategyGeneratePropInfor.JudgeShape(shapeResult, grids);
+
+    /// <summary>The segment for this move. At the start of a level it only qualifies the segments, and gives none.</summary>
+    public EliminateDynamicStrategy.PropSegment? GetOneDynamicStrategyPropSegment(bool isStartShow)
+    {
+        if (!dynamicStrategyPropEnable)
+        {
+            LogStrategy("<color=red>道具生成策略已被禁止</color>");
+            return null;
+        }
+
+        if (dynamicStrategyData?.props is not { } props)
+        {
+            return null;
+        }
+
+        if (!isStartShow)
+        {
+            return dynamicStrategyGeneratePropInfor.JudgeCondition(props, interactionUsedCount, interactionTotalCount, interactionLeftCount);
+        }
+
+        QualifyPropSegments();
+        LogStrategy($"道具生成策略资格列表(此次关卡随机概率={dynamicStrategyPropGenerateRate}, 用户标签概率={dynamicStrategyPropGenerateSubRate}, "
+            + $"关卡难度概率={dynamicStrategyPropGenerateLevelDifficultyRate})：\n"
+            + string.Concat(props.Select(p => p.isQualified ? $"<color=green>{p.name}</color> 有资格\n" : $"<color=red>{p.name}</color> 没资格\n")));
+        return null;
+    }
+
+    public void AddOneStepDynamicStrategyPropInforListener(Action<EliminateStrategyGeneratePropInforItem>? listener) =>
+        OneStepDynamicStrategyPropInfor = listener;
+
+    public EliminateStrategyGeneratePropInforItem[] GetDynamicStrategyPropExcuteState()
+    {
+        dynamicStrategyPropExecuteInforList.ForEach(record => LogStrategy(record.ToString()));
+        return [.. dynamicStrategyPropExecuteInforList];
+    }
 
     public void AddCurrentRoundDynamicStrategyPropExecuteInfor()
     {
-        // PENDING(DynamicStrategyGeneratePropInfor): GetRoundExecuteState(out record), then AddDynamicStrategyPropExecuteInfor(record)
+        dynamicStrategyGeneratePropInfor.GetRoundExecuteState(out var record);
+        if (record != null)
+        {
+            AddDynamicStrategyPropExecuteInfor(record);
+        }
+    }
+
+    public void AddDynamicStrategyPropExecuteInfor(EliminateStrategyGeneratePropInforItem item)
+    {
+        item.step = interactionUsedCount;
+        dynamicStrategyPropExecuteInforList.Add(item);
+        LogStrategy(item.ToString());
     }
 
     public void OnDynamicStrategyGoWrong() => shouldDynamicStrategyRehearsal = true;
@@ -75,13 +145,72 @@ public sealed partial class EliminateManager
 
     public void FallMatchReaction() => dynamicStrategyGeneratePropInfor.ChangeMatchCount();
 
+    internal void LogStrategy(string message)
+    {
+        if (enableLog)
+        {
+            Log.Info(message);
+        }
+    }
+
+    private float RateOfFirstThatHolds(IEnumerable<EliminateDynamicStrategy.Segment>? segments, int distance) =>
+        segments?.FirstOrDefault(segment => segment.HoldsAt(interactionUsedCount, interactionTotalCount, interactionLeftCount)) is { } first
+        && first.radius >= distance ? first.rate : NoStrategyRate;
+
+    private void SetAndQualify<T>(out T setting, T value)
+    {
+        setting = value;
+        QualifyPropSegments();
+    }
+
+    private void QualifyPropSegments() => dynamicStrategyData?.ResetPropsQualification(
+        dynamicStrategyPropNumbers, dynamicStrategyPropGenerateRate, dynamicStrategyType, playerType, dynamicStrategyPropGenerateSubRate,
+        playerSubType, levelDifficulty, dynamicStrategyPropGenerateLevelDifficultyRate, currentLevel, totalLevelNumber);
+
+    /// <summary>Brings the tier into its list; a strategy without tiers is no strategy.</summary>
+    private void CheckStrategyTier()
+    {
+        if (dynamicStrategyData is not { } data)
+        {
+            LogStrategy("<color=red>【消除关卡内】设置动态难度：</color> 当前无动态策略数据，可能处在非关卡运行状态!!!");
+            return;
+        }
+
+        var (names, kind, gap) = dynamicStrategyType switch
+        {
+            DynamicStrategy.Hard => (Array.ConvertAll(data.hard, tier => tier.name), "升难", " "),
+            DynamicStrategy.Easy => (Array.ConvertAll(data.easy, tier => tier.name), "降难", ""),
+            DynamicStrategy.AlmostWin => (Array.ConvertAll(data.almostWin, tier => tier.name), "惜败", ""),
+            _ => ([], "", ""),
+        };
+        if (names.Length == 0)
+        {
+            dynamicStrategyType = DynamicStrategy.None;
+            LogStrategy("<color=red>【消除关卡内】默认难度，无升降难</color>");
+        }
+        else if (names.ElementAtOrDefault(dynamicStrategyLevel) is { } name)
+        {
+            LogStrategy("<color=orange>【消除关卡内】设置动态难度：</color>" + name);
+        }
+        else
+        {
+            LogStrategy($"<color=red>【消除关卡内】{kind}设置失败，{kind}档次下标越界 {kind}档{dynamicStrategyLevel} {kind}总数{names.Length}</color>"
+                + $"{gap}（档位需要小于总数值）");
+            dynamicStrategyLevel = Math.Clamp(dynamicStrategyLevel, 0, names.Length - 1);
+            LogStrategy($"<color=red>【消除关卡内】{kind}档被自动调回{dynamicStrategyLevel}</color>");
+        }
+    }
+
     private void ResetDynamicStrategyForLevel()
     {
         dynamicStrategyPropExecuteInforList.Clear();
         dynamicStrategyPropGenerateRate = Rng.Range(0f, 1f);
         dynamicStrategyPropGenerateSubRate = Rng.Range(0f, 1f);
         dynamicStrategyPropGenerateLevelDifficultyRate = Rng.Range(0f, 1f);
-        // PENDING(EliminateDynamicStrategy): without data from the game, load "e_dynamic"; then DynamicLog()
+        dynamicStrategyData ??= resources.GetResource(EliminateConstant.DynamicStrategyData, "") is string text
+            ? EliminateDynamicStrategy.Parse(text)
+            : null;
+        CheckStrategyTier();
         dynamicStrategyGeneratePropInfor.ResetInfor(GetOneDynamicStrategyPropSegment(true), true);
     }
 

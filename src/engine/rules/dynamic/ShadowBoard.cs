@@ -1,0 +1,329 @@
+namespace EliminateModule;
+
+/// <summary>A piece of the shadow board: a real one, or one that a spawner is going to drop.</summary>
+internal sealed class RItem
+{
+    private static int IDCounter;
+
+    public readonly int ID = Interlocked.Increment(ref IDCounter);
+
+    /// <summary><c>None</c> until a dropped piece's colour is chosen.</summary>
+    public EliminateItemType itemType;
+
+    /// <summary>The special that this piece turns into, or that one swap will make with it.</summary>
+    public EliminateItemType syntheticType;
+    public List<EliminateItemType> spawnItemTypes = [];
+    public bool enableMatch = true;
+    public RGrid? finalFallToGrid;
+}
+
+/// <summary>A cell of the shadow board.</summary>
+internal sealed class RGrid(EliminateGrid grid, bool freezeMatch, bool enableFall)
+{
+    public readonly EliminateGrid grid = grid;
+    public readonly bool freezeMatch = freezeMatch;
+    public readonly bool enableFall = enableFall;
+    public readonly EliminateSpawn? spawner = grid.GetSpawner();
+    public readonly List<RGrid> subRoads = [];
+    public readonly List<RGrid> subPreRoads = [];
+    public readonly List<RItem> passItems = [];
+    public readonly List<RItem> spawnRItems = [];
+    public readonly List<DynamicStrategyGeneratePropInfor.MatchInfor> matchInfors = [];
+    public int weight = -1;
+    public int toSubHeadCount;
+    public FromPathType fromPathType;
+    public RGrid? mainRoad;
+    public RGrid? mainPreRoad;
+    public RItem? rItem;
+
+    public enum FromPathType
+    {
+        None,
+        SubHead,
+        FromStraight,
+        FromSpawnStraight,
+    }
+
+    public int h => grid.hIndex;
+
+    public int w => grid.wIndex;
+
+    /// <summary>Its colour is still to be chosen.</summary>
+    public bool IsOpen => rItem is null or { itemType: EliminateItemType.None };
+
+    public IEnumerable<RGrid> Roads => mainRoad == null ? subRoads : subRoads.Prepend(mainRoad);
+
+    /// <summary>This cell and all down its main road.</summary>
+    public IEnumerable<RGrid> Downstream()
+    {
+        for (var cell = this; cell != null; cell = cell.mainRoad)
+        {
+            yield return cell;
+        }
+    }
+}
+
+/// <summary>A copy of a page on which falls are tried out before they happen.</summary>
+internal sealed class ShadowBoard
+{
+    private const int PathBaseWeight = 1;
+    private const int PathExtraWeight = 15;
+    private const int SourceWeight = 10000;
+    private const int SpawnerWeight = 10200;
+
+    /// <summary>The neighbours that would make a line of three or a square with a cell.</summary>
+    private static readonly (int H, int W)[][] MatchPartners =
+    [
+        [(2, 0), (1, 0)], [(1, 0), (-1, 0)], [(-1, 0), (-2, 0)], [(0, 2), (0, 1)], [(0, 1), (0, -1)], [(0, -1), (0, -2)],
+        [(1, 0), (1, 1), (0, 1)], [(0, 1), (-1, 1), (-1, 0)], [(-1, 0), (-1, -1), (0, -1)], [(0, -1), (1, -1), (1, 0)],
+    ];
+
+    private readonly RGrid?[,] rGrids = new RGrid?[Cells.Rows, Cells.Columns];
+    private RGrid[] fillOrder = [];
+
+    private ShadowBoard()
+    {
+    }
+
+    /// <summary>Row by row from the bottom.</summary>
+    public List<RGrid> All { get; } = [];
+
+    /// <summary>Null when the roads run in a circle, so that no order of filling exists.</summary>
+    public static ShadowBoard? Of(EliminateGrid?[,] grids)
+    {
+        var board = new ShadowBoard();
+        foreach (var grid in grids.Present())
+        {
+            board.Copy(grid);
+        }
+
+        board.All.ForEach(board.InitializeRoad);
+        if (board.HasCycle())
+        {
+            return null;
+        }
+
+        board.MeasureSideBranches();
+        board.WeighPaths();
+        return board;
+    }
+
+    public RGrid? At(int h, int w) => Cells.OnBoard(h, w) ? rGrids[h, w] : null;
+
+    public void Fill()
+    {
+        foreach (var cell in fillOrder.Where(cell => cell.rItem == null))
+        {
+            cell.rItem = Pull(cell, out _);
+            cell.rItem?.finalFallToGrid = cell;
+        }
+    }
+
+    /// <summary>Colours every piece that is still open.</summary>
+    public void MutualSetGrids()
+    {
+        foreach (var cell in All.Where(cell => cell is { IsOpen: true, rItem: not null }))
+        {
+            Colour(cell.rItem!, cell);
+        }
+    }
+
+    /// <summary>A piece that passes a cell ahead of a coloured one can no longer wait for its colour.</summary>
+    public void ColourForerunners()
+    {
+        foreach (var piece in All.SelectMany(cell => Enumerable.Reverse(cell.passItems).SkipWhile(item => item.itemType == EliminateItemType.None)))
+        {
+            if (piece is { itemType: EliminateItemType.None, finalFallToGrid: { } rest })
+            {
+                Colour(piece, rest);
+            }
+        }
+    }
+
+    /// <summary>Forbids a colour to the open neighbours of a cell.</summary>
+    public void DeleteNeighbor(RGrid centre, EliminateItemType itemType)
+    {
+        foreach (var side in Cells.Sides)
+        {
+            At(centre.h + side.Step().H, centre.w + side.Step().W)?.rItem?.spawnItemTypes.Remove(itemType);
+        }
+    }
+
+    /// <summary>Writes the plan on the real cells and spawners.</summary>
+    public void HandOver()
+    {
+        foreach (var cell in All)
+        {
+            cell.grid.SetDynamicStrategyItemIDs(cell.passItems.ConvertAll(piece => piece.ID));
+            cell.grid.SetDynamicStrategySyntheticProp(cell.matchInfors);
+            cell.spawner?.SetDynamicStrategyGenerateItems(
+                cell.spawnRItems.ConvertAll(piece => piece.ID), cell.spawnRItems.ConvertAll(piece => piece.itemType));
+        }
+    }
+
+    /// <summary>Takes the nearest piece upstream and notes it in the cells it passes. A dead end ends the search among its siblings.</summary>
+    private static RItem? Pull(RGrid cell, out bool isDeadEnd)
+    {
+        isDeadEnd = false;
+        if (cell.rItem is { } standing)
+        {
+            cell.rItem = null;
+            return standing;
+        }
+
+        if (cell.spawner != null)
+        {
+            cell.spawnRItems.Add(new RItem { spawnItemTypes = [.. cell.spawner.canDynamicSpawnTypes] });
+            return cell.spawnRItems[^1];
+        }
+
+        var feeders = cell.subPreRoads.OrderByDescending(side => (side.passItems.Count, side.h, side.w)).Prepend(cell.mainPreRoad);
+        isDeadEnd = cell is { mainPreRoad: null, subPreRoads: [] };
+        foreach (var feeder in feeders.OfType<RGrid>())
+        {
+            if (Pull(feeder, out bool endsHere) is { } piece)
+            {
+                cell.passItems.Add(piece);
+                return piece;
+            }
+
+            if (endsHere)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+
+    private static void MarkSideBranches(RGrid head)
+    {
+        foreach (var side in head.Downstream().SelectMany(cell => cell.subRoads).Where(side => side.fromPathType == RGrid.FromPathType.None))
+        {
+            foreach (var cell in side.Downstream())
+            {
+                cell.fromPathType = cell == side ? RGrid.FromPathType.SubHead : RGrid.FromPathType.FromStraight;
+            }
+
+            MarkSideBranches(side);
+        }
+    }
+
+    private static int PreTreatSubHeadPathCount(RGrid head)
+    {
+        int sum = 0;
+        foreach (var cell in head.Downstream())
+        {
+            sum += cell.subRoads.Where(side => side.fromPathType == RGrid.FromPathType.SubHead)
+                .Select(PreTreatSubHeadPathCount).DefaultIfEmpty().Max();
+            cell.toSubHeadCount = sum;
+        }
+
+        return sum + 1;
+    }
+
+    private void Copy(EliminateGrid grid)
+    {
+        var living = grid.items.OfType<EliminateItem>().Where(item => item.IsLiving).ToList();
+        var piece = grid.GetMatchItem() is { IsLiving: true } alive ? alive : null;
+        bool falls = !grid.enableInDisableOut && !living.Exists(item => item.freezeFall) && piece?.enableFall != false;
+        bool isFrozen = living.Exists(item => item.freezeMatch && !(item.enableFall && falls));
+        if (!falls && (isFrozen || piece?.enableMatch == false))
+        {
+            return;
+        }
+
+        var cell = rGrids[grid.hIndex, grid.wIndex] = new RGrid(grid, isFrozen, falls);
+        All.Add(cell);
+        if (piece != null)
+        {
+            bool isWrapped = grid.items.Any(item => item is { freezeMatch: true, enableFall: true });
+            cell.rItem = new RItem { itemType = piece.GetItemType(), enableMatch = piece.enableMatch && !isWrapped };
+            piece.dynamicStrategyID = cell.rItem.ID;
+        }
+    }
+
+    private void InitializeRoad(RGrid cell)
+    {
+        if (!cell.enableFall)
+        {
+            return;
+        }
+
+        cell.mainRoad = cell.grid.ExistPortal(out _, out _, out var far) ? At(far.hIndex, far.wIndex) : null;
+        cell.grid.GetNextGrids(out var nexts, out var straight);
+        foreach (var (next, isStraight) in nexts.Select(next => At(next.hIndex, next.wIndex)).Zip(straight))
+        {
+            if (isStraight && cell.mainRoad == null)
+            {
+                cell.mainRoad = next;
+            }
+            else if (next != null)
+            {
+                cell.subRoads.Add(next);
+                next.subPreRoads.Add(cell);
+            }
+        }
+
+        cell.mainRoad?.mainPreRoad = cell;
+    }
+
+    private bool HasCycle()
+    {
+        Dictionary<RGrid, bool> isOnPath = [];
+        return All.Exists(LeadsBack);
+
+        bool LeadsBack(RGrid cell) => isOnPath.TryAdd(cell, true) ? isOnPath[cell] = cell.Roads.Any(LeadsBack) : isOnPath[cell];
+    }
+
+    private void MeasureSideBranches()
+    {
+        var sources = All.FindAll(cell => cell.spawner != null);
+        foreach (var cell in sources.SelectMany(source => source.Downstream()))
+        {
+            cell.fromPathType = RGrid.FromPathType.FromSpawnStraight;
+        }
+
+        sources.OrderByDescending(source => source.h).ToList().ForEach(MarkSideBranches);
+        sources.ForEach(source => PreTreatSubHeadPathCount(source));
+    }
+
+    /// <summary>Weight grows along every road, so the heaviest cells are the deepest and are filled first.</summary>
+    private void WeighPaths()
+    {
+        foreach (var source in All.Where(cell => cell.weight < 1 || cell.spawner != null))
+        {
+            source.weight = source.spawner != null ? SpawnerWeight : SourceWeight;
+            Queue<RGrid> queue = new([source]);
+            while (queue.TryDequeue(out var cell))
+            {
+                foreach (var road in cell.Roads)
+                {
+                    int weight = road.toSubHeadCount * PathExtraWeight + cell.weight + PathBaseWeight;
+                    if (road.weight < weight)
+                    {
+                        road.weight = weight;
+                        queue.Enqueue(road);
+                    }
+                }
+            }
+        }
+
+        fillOrder = [.. All.OrderByDescending(cell => (cell.weight, cell.h, cell.w))];
+    }
+
+    /// <summary>Gives a piece a colour that makes no match where it rests, if it has one.</summary>
+    private void Colour(RItem piece, RGrid rest)
+    {
+        var harmless = piece.spawnItemTypes.FindAll(colour =>
+            !MatchPartners.Any(partners => partners.All(step => At(rest.h + step.H, rest.w + step.W)?.rItem?.itemType == colour)));
+        piece.finalFallToGrid = null;
+        if (piece.spawnItemTypes.Count == 0)
+        {
+            Log.Info($"<color=red>rGrids[{rest.h},{rest.w}]无法设置元素生成类型</color>");
+            return;
+        }
+
+        piece.itemType = Rng.Pick(harmless.Count > 0 ? harmless : piece.spawnItemTypes);
+    }
+}

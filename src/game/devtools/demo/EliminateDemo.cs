@@ -1,0 +1,354 @@
+namespace Brightmoor;
+
+/// <summary>The developers' scene: plays any level on the board alone, by hand or with the bot.</summary>
+public sealed partial class EliminateDemo : Component
+{
+    /// <summary>The number that a drawing is shown under: beyond those of the level tables.</summary>
+    private const int DrawnLevel = 9999;
+    private const int BoosterStock = 99;
+    private const int BoughtMoves = 5;
+    private const float StepDelay = 0.5f;
+
+    public EliminateItemType[] babyTargetTypes = [];
+    public bool enableTargetFly = true;
+    public int uiPropHammerFreeCount;
+    public int uiPropHorizonFreeCount;
+    public int uiPropVerticalFreeCount;
+    public int uiPropShuffleFreeCount;
+    public bool enableLog = true;
+    public int totalLevelNumber = 1000;
+    public LevelDifficulty difficulty;
+    public PrePropType[] preProps = [];
+    public ActivityPropSendShowStyle activityStyle;
+    public PrePropType[] activityProps = [];
+    public EliminateItemType[] popTypes = [];
+    public bool enableExchageChargeCountPop;
+    public int exchangeChargeCountPopType;
+    public bool downSizeGrid;
+    public PlayerType playerTag;
+    public int propStrategyNumber;
+    public bool enablePropStrategy = true;
+    public bool isSuperExchangeMode;
+
+    private (bool Sound, bool Music) switches = (true, true);
+    private bool usePreBomb;
+    private bool usePreExchange;
+    private bool usePreMissile;
+    private bool startsAtOnce;
+    private string? drawnLevel;
+    private AIMatching bot = null!;
+
+    private static Eliminate Board => Eliminate.instance;
+
+    /// <param name="level">A level to start at once: its number or the path of its drawing. Without one, the level select shows.</param>
+    /// <exception cref="StartupException">There is no such file, or the drawing has a fault.</exception>
+    public static EliminateDemo Open(string? level)
+    {
+        var demo = new EliminateDemo { startsAtOnce = level != null, bot = AIMatching.Install(playing: false) };
+        (int first, demo.drawnLevel) = int.TryParse(level ?? "1", out int number) ? (number, null) : (DrawnLevel, Compile(level!));
+        Node.Build(nameof(EliminateDemo), null, root => root.Add(demo).Layout(root));
+        demo.levelNumberText.Text = $"{first}";
+        return demo;
+    }
+
+    public static string GetLocalizationTextByID(int id) => id switch { 171 => "Goal", 172 => "Moves", 539 => "Free", _ => $"{id}" };
+
+    public static void UnloadUnused() => Stage.Assets.ReleaseCached();
+
+    public static void SetPlayerType(int index) => Board.SetPlayerType((PlayerType)index);
+
+    public static void OneStepDynamicStrategyPropInfor(EliminateStrategyGeneratePropInforItem infor) => Log.Info(infor.ToString());
+
+    public void MoveLevel(int offset) =>
+        levelNumberText.Text = int.TryParse(levelNumberText.Text, out int level) ? $"{level + offset}" : levelNumberText.Text;
+
+    public void ShowPreWindow()
+    {
+        (usePreBomb, usePreExchange, usePreMissile) = (false, false, false);
+        ShowTicks();
+        if (!ReadInputs(out int level, out int times))
+        {
+            return;
+        }
+
+        AIMatching._Now_Level = level;
+        if (Board.GetPreShowInfo(level, times, out var icons, out int[] counts, out _))
+        {
+            HideAll();
+            ShowTargets(preWindow, preTargets, icons, counts);
+            preButtons.SetActive(true);
+        }
+        else
+        {
+            loadingInfo.Text = "加载失败：可能无数据（检查关卡数据）；可能未加载完（稍后再试）；可能有bug（看console）";
+        }
+
+        if (bot is { isAutoMatching: true, autoTestTimce: > 0 })
+        {
+            Later(Show);
+        }
+    }
+
+    public void OnPreCancelButtonClicked()
+    {
+        HideAll();
+        ShowLevelSelectWindow();
+    }
+
+    public void PrePropButtonClicked(int index)
+    {
+        (usePreBomb, usePreExchange, usePreMissile) = (usePreBomb ^ index == 1, usePreExchange ^ index == 2, usePreMissile ^ index == 3);
+        ShowTicks();
+    }
+
+    public void Show()
+    {
+        if (!ReadInputs(out int level, out int times))
+        {
+            loadingInfo.Text = "关卡输入不正确";
+            return;
+        }
+
+        runtimeLevelShow.Text = $"{level}关";
+        if (!Board.LoadLastHalfResource(Loading(() => Show(level, times))))
+        {
+            Show(level, times);
+        }
+    }
+
+    public void Show(int level, int times)
+    {
+        UnloadUnused();
+        SendSettings();
+        var state = Board.Show(level, times, difficulty);
+        Board.SetPopShow(popTypes);
+        Board.SetExchangeChargeCountPop(enableExchageChargeCountPop, exchangeChargeCountPopType);
+        if (state == LoadingState.OK)
+        {
+            EquipLevel();
+            HideAll();
+        }
+
+        loadingInfo.Text = state switch
+        {
+            LoadingState.LEVEL_DATA_ERROR => "此关无数据？或数据加载出错",
+            LoadingState.RESOURCE_NOT_READY => "关卡资源还在加载，稍后再试",
+            LoadingState.AREADY_SHOWING => "当前已有一关在运行了",
+            _ => "",
+        };
+    }
+
+    public PrePropType[] GetPreProps() =>
+    [
+        .. Enumerable.Repeat(PrePropType.Bomb, usePreBomb ? 1 : 0),
+        .. Enumerable.Repeat(PrePropType.Exchange, usePreExchange ? 1 : 0),
+        .. Enumerable.Repeat(PrePropType.Missle, usePreMissile ? 2 : 0),
+        .. preProps,
+    ];
+
+    public void Close()
+    {
+        Board.Close();
+        OnPreCancelButtonClicked();
+    }
+
+    public void OnBuyStepButtonClicked()
+    {
+        Board.ContinueAfterFailled(BoughtMoves);
+        HideAll();
+    }
+
+    public void ShowCurrentTargetInfo()
+    {
+        if (Board.GetCurrentTargetInfo(out var icons, out int[] counts))
+        {
+            ShowTargets(preWindow, preTargets, icons, counts);
+        }
+    }
+
+    public void ChangeSpeed()
+    {
+        if (int.TryParse(playSpeed.Text is "" ? "1" : playSpeed.Text, out int speed))
+        {
+            Time.Scale = speed;
+        }
+        else
+        {
+            Log.Error($"\"{playSpeed.Text}\" is not a speed.");
+        }
+    }
+
+    public void ShowLevelSelectWindow()
+    {
+        levelSelect.SetActive(true);
+        if (!bot.isAutoMatching)
+        {
+            return;
+        }
+
+        bool movesOn = AIMatching.isAutoToNextLevel && AIMatching.isToggleNext;
+        if (movesOn)
+        {
+            MoveLevel(1);
+            AIMatching.isToggleNext = AIMatching.scallopIsEnableDestory = false;
+        }
+
+        if (movesOn || bot.autoTestTimce > 0)
+        {
+            Later(ShowPreWindow);
+        }
+
+        autoTimce.Text = $"{bot.autoTestTimce}";
+    }
+
+    protected override void Start()
+    {
+        Board.InitialEliminate(Loading(startsAtOnce ? () => World.Post(Show) : null));
+        Board.SetLoadLevelABData(_ => levelNumberText.Text == $"{DrawnLevel}" ? drawnLevel : null);
+        Board.AddBackButtonClickEvent(() => World.Post(Close));
+        Board.AddGameWinnedEvent(OnGameWinned);
+        Board.AddGameLosedEvent(OnLosed);
+        Board.AddRefreshTooManyEvent(times => Log.Info($"<color=red>刷新场上元素排布{times}次之后还是僵局，没有任何可操作的元素！！！</color>"));
+        Board.AddBuyPropEvent(booster => LogBooster(booster, "该买锤子道具了", "该买横消道具了", "该买竖消道具了", "该买骰子道具了"));
+        Board.AddUsedPropEvent(booster => LogBooster(booster, "用了一个锤子", "用了一个横消", "用了一个竖消", "用了一次骰子"));
+        Board.AddBonusTimeEvent(CloseVideoPropChest);
+        Board.AddGetLocalizationTextEvent(GetLocalizationTextByID);
+        Board.SetTotalLevelNumber(totalLevelNumber);
+        Board.AddMusicAndSoundChangedEvent((sound, music) => switches = (sound, music));
+    }
+
+    private static string Compile(string path)
+    {
+        try
+        {
+            return EliminateLevelCoverData.ToCoverString(LevelCompiler.Compile(File.ReadAllText(path), path));
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or LevelDrawingException)
+        {
+            throw new StartupException(problem.Message, problem);
+        }
+    }
+
+    private static Action<float, bool> Loading(Action? then) => (progress, isComplete) =>
+    {
+        Log.Info(isComplete ? "<color=green>资源加载成功！</color>" : $"<color=orange>资源加载百分比(0-1)：{progress}</color>");
+        if (isComplete)
+        {
+            then?.Invoke();
+        }
+    };
+
+    private static void LogBooster(PropType booster, params string[] texts)
+    {
+        if (texts.ElementAtOrDefault(Array.IndexOf([PropType.Hammer, PropType.Horizon, PropType.Vertical, PropType.Shuffle], booster)) is { } text)
+        {
+            Log.Info(text);
+        }
+    }
+
+    private static string Statistics()
+    {
+        Board.GetSyntheticInfo(out int missiles, out int horizontal, out int vertical, out int bombs, out int balls);
+        return $"Missiles {missiles}, rows {horizontal}, columns {vertical}\nBombs {bombs}, balls {balls}, charges {Board.GetExchangeChargeCount()}";
+    }
+
+    private void Later(Action step) => Timers.After(StepDelay, step, this);
+
+    private bool ReadInputs(out int level, out int times) => int.TryParse(levelNumberText.Text, out level) & int.TryParse(playTimesText.Text, out times);
+
+    private void SendSettings()
+    {
+        if (int.TryParse(dynamicStrategyLevelText.Text, out int tier))
+        {
+            Board.SetDynamicStrategy(strategy, tier);
+        }
+
+        Board.SetBackground("normal");
+        Board.DownSizeGrid(downSizeGrid);
+        Board.EnableLog(enableLog);
+        Board.SetBabyTargets(babyTargetTypes);
+        Board.SetPlayerSubType(playerTag);
+        Board.SetDynamicStrategyPropNumber(propStrategyNumber);
+        Board.SetDynamicStrategyPropEnable(enablePropStrategy);
+        Board.SetSuperExchangeMode(isSuperExchangeMode);
+    }
+
+    private void EquipLevel()
+    {
+        Board.SetMusicAndSound(switches.Sound, switches.Music);
+        Board.SetLanguage(EliminateLanguage.EN);
+        Board.SetUIPropUsable(true, true, true, true);
+        Board.ChangePropCount(PropType.Hammer, BoosterStock, uiPropHammerFreeCount);
+        Board.ChangePropCount(PropType.Horizon, BoosterStock, uiPropHorizonFreeCount);
+        Board.ChangePropCount(PropType.Vertical, BoosterStock, uiPropVerticalFreeCount);
+        Board.ChangePropCount(PropType.Shuffle, BoosterStock, uiPropShuffleFreeCount);
+        Board.SetEnableTargetFly(enableTargetFly);
+        Board.EnableLog(enableLog);
+        if (GetPreProps() is var boosters && (boosters.Length > 0 || activityStyle != ActivityPropSendShowStyle.None))
+        {
+            Board.SetPreProps(boosters, false, activityStyle, activityProps);
+        }
+    }
+
+    private void OnGameWinned(int bonusCount)
+    {
+        Log.Info("The level was won.");
+        HideAll();
+        var colours = Enumerable.Range((int)EliminateItemType.Match1, 6).Select(type => Board.GetItemDestroyCount((EliminateItemType)type));
+        winStatistics.Text = $"Bonus {bonusCount}\n{Statistics()}\nColours {string.Join(' ', colours)}";
+        winInfo.SetActive(true);
+        CloseVideoPropChest();
+        if (bot.isAutoMatching)
+        {
+            BookRun();
+        }
+
+        Board.GetDynamicStrategyPropExcuteState();
+    }
+
+    /// <summary>The last run of a level ends its series, and in next-level mode starts as long a series on the next.</summary>
+    private void BookRun()
+    {
+        AIMatching.RecordRun();
+        bool isLast = bot.autoTestTimce == 0;
+        if (!AIMatching.isAutoToNextLevel || isLast)
+        {
+            AIMatching.ShowLevelLog();
+        }
+
+        if (AIMatching.isAutoToNextLevel || !isLast)
+        {
+            Later(Close);
+        }
+
+        if (AIMatching.isAutoToNextLevel && isLast)
+        {
+            (bot.autoTestTimce, AIMatching.isToggleNext) = (AIMatching._NowLevelALLTimce, true);
+            if (--AIMatching._AutoTestLevels <= 0)
+            {
+                (bot.isAutoMatching, Time.Scale) = (false, 0);
+            }
+        }
+
+        if (isLast)
+        {
+            AIMatching.ResetStatistics();
+        }
+    }
+
+    private void OnLosed(Node?[] targetIcons, int[] targetCounts)
+    {
+        Log.Info("The level was lost.");
+        HideAll();
+        ShowTargets(loseWindow, loseTargets, targetIcons, targetCounts);
+        loseStatistics.Text = Statistics();
+        CloseVideoPropChest();
+        if (bot.isAutoMatching)
+        {
+            Later(OnBuyStepButtonClicked);
+            AIMatching._Level_StepMax += BoughtMoves;
+        }
+
+        Board.GetDynamicStrategyPropExcuteState();
+    }
+}

@@ -1,0 +1,56 @@
+using static EliminateModule.EliminateDynamicStrategy;
+
+namespace EliminateModule.Tests;
+
+public sealed class DynamicStrategyTests
+{
+    private const string OneSwap = "spawners top\nboard\ng b p y g\nb y p g b\ny p g b y\np g r y p\nr r b r g";
+
+    [Fact]
+    public void ATierIsBroughtIntoItsListAndNoTiersMeanNoStrategy()
+    {
+        using var board = new TestBoard("r g b");
+        board.Manager.SetDynamicStrategy(DynamicStrategy.Hard, 7, null);
+        Assert.Equal(3, board.Manager.dynamicStrategyLevel);
+        Assert.InRange(board.Manager.GetDynamicStrategySpawnSameTypeRate(null), 0.001f, 0.1f);
+        board.Manager.SetDynamicStrategy(DynamicStrategy.Hard, 0, new EliminateDynamicStrategy());
+        Assert.Equal(DynamicStrategy.None, board.Manager.dynamicStrategyType);
+    }
+
+    [Theory]
+    [InlineData(DynamicStrategy.None, false)]
+    [InlineData(DynamicStrategy.Hard, false)]
+    [InlineData(DynamicStrategy.Easy, true)]
+    public void TheShippedSegmentsOnlySeedForAPlayerWhoIsBeingHelped(DynamicStrategy strategy, bool seeds)
+    {
+        using var board = new TestBoard("r g b", beforeShow: engine => engine.SetDynamicStrategy(strategy, 0));
+        Assert.Equal(seeds, board.Manager.dynamicStrategyData!.props.Any(segment => segment.isQualified));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AWantedSpecialFormsInTheCascade(int seed)
+    {
+        using var board = new TestBoard(OneSwap, seed);
+        var segment = new PropSegment { isQualified = true, generate = { verticalRange = new(1, 1) } };
+        board.Manager.dynamicStrategyData = new() { props = [segment] };
+        board.Swap("c5", "d5");
+        var report = Assert.Single(board.Manager.GetDynamicStrategyPropExcuteState());
+        Assert.Equal((1, EliminateStrategyGeneratePropInforItem.State.Whole), (report.step, report.generateState));
+        Assert.True(report.generateVerticalNumber > 0);
+    }
+
+    [Theory]
+    [InlineData("red:1", "r g b\ng b y", true, UIPropType.Hammer)]
+    [InlineData("red:2", "r g r\ng b y", true, UIPropType.Horizon)]
+    [InlineData("red:2", "r g b\nr b y", true, UIPropType.Vertical)]
+    [InlineData("red:2", "r g b\ng r y", false, UIPropType.None)]
+    [InlineData("red:3", "r g r\ng b y", false, UIPropType.None)]
+    public void TheBoosterThatWouldFinishTheLevelIsFound(string targets, string rows, bool wins, UIPropType booster)
+    {
+        using var board = new TestBoard($"targets {targets}\nboard\n{rows}");
+        Assert.Equal((wins, booster), (board.Manager.ExistSomeReactionClearAllTarget(true, out var found), found));
+    }
+}
