@@ -70,6 +70,15 @@ public sealed class Combination
     public bool TargetOrMoveIsBooster(EliminateItemType itemType1, EliminateItemType itemType2) =>
         (targetItem.itemType, moveItem.itemType) == (itemType1, itemType2) || (targetItem.itemType, moveItem.itemType) == (itemType2, itemType1);
 
+    /// <summary>The worth of swapping a special with a plain piece, counted only when it is the special that moves.</summary>
+    public int NextBoosterNormalScoreAdd(bool old) =>
+        combinationType == CombinationType.BOOSTERANDNORMAL && moveItem.IsLive && targetItem.IsLive && IsBlast(moveItem.boosterType)
+            ? NextBoosterNormalScoreAdd()
+            : 0;
+
+    public int CountClearItemUpDownHaveBooster(List<Cell> positions) =>
+        positions.Select(cell => bot.middleItem.LiveAt(cell)?.GetTowardsIsBooster(upAndDown: true) ?? 0).Append(0).Max();
+
     /// <summary>Plays the move.</summary>
     public void Reaction()
     {

@@ -6,6 +6,7 @@ public sealed partial class EliminateDemo : Component
     /// <summary>The number that a drawing is shown under: beyond those of the level tables.</summary>
     private const int DrawnLevel = 9999;
     private const int BoosterStock = 99;
+    private const int FirstBoardText = 10000;
     private const int BoughtMoves = 5;
     private const float StepDelay = 0.5f;
 
@@ -51,7 +52,14 @@ public sealed partial class EliminateDemo : Component
         return demo;
     }
 
-    public static string GetLocalizationTextByID(int id) => id switch { 171 => "Goal", 172 => "Moves", 539 => "Free", _ => $"{id}" };
+    public static string GetLocalizationTextByID(int id) => id switch
+    {
+        171 => "Goal",
+        172 => "Moves",
+        539 => "Free",
+        >= FirstBoardText when EnglishTexts.Find(id) is { } text => text,
+        _ => $"{id}",
+    };
 
     public static void UnloadUnused() => Stage.Assets.ReleaseCached();
 
