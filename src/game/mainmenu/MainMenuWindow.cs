@@ -127,7 +127,7 @@ public sealed class MainMenuWindow : WindowBase
         w.bars = [SlidingBar.Create(260f, w.topView), SlidingBar.Create(-520f, w.bottomView)];
         w.DiamondFlyAnimationComponent = ObjFlyAnimationComponent.Create("currency/diamond", "").At(-160f, 0f);
         w.DiamondFlyAnimationComponent.targetObj = w.topView.DiamondResIconTransform;
-        var guide = GuideItemView.Create(FirstTaskGuide, GuideType.Forced, 500f, 210f)
+        var guide = GuideItemView.Create(FirstTaskGuide, GuideType.Forced, 500f, 210f).Named("guideItem")
             .Also(new Canvas { OverrideSorting = true, SortingOrder = NavigationWindow.TabBarOrder + 1 });
         (guide.target, guide.targetButton) = (w.bottomView.ConstructButton.Node, w.bottomView.ConstructButton);
         guide.onCustomConditionCheck = step => step.CustomConditionPassed = Tasks is { CompletedChapterTaskCount: 0, HasSufficientResForNextTask: true };
@@ -145,7 +145,7 @@ public sealed class MainMenuWindow : WindowBase
     }
 
     private static Button TaskButton(MainMenuWindow w) => Box(190f, 210f,
-        Image("kit/glow", 330f, 330f).Tinted(Palette.Gold.Light).At(0f, 20f).Pulsing().OutNode(out w.affordableLook),
+        Image("kit/glow", 330f, 330f).Tinted(Palette.Gold.Light).Pulsing().At(0f, 20f).OutNode(out w.affordableLook),
         Rays(380f).At(0f, 20f).OutNode(out w.taskButtonParticle),
         Icon("kit/disc_yellow", 170f).At(0f, 20f).With(Icon("icons/house", 105f).At(0f, 8f)),
         Image("kit/pill_dark", 160f, 60f).At(8f, -72f).With(

@@ -13,7 +13,8 @@ public sealed partial class UIManager
 
     public Button? GetMapDecorationTaskButton() => MainMenuWindow?.decorationTaskButton;
 
-    public MapLongPressItem? GetMapLongPressItem() => IsWindowDisplaying(UIWindowNameType.DecorationWindow) ? null : MainMenuWindow?.mapLongPressItem;
+    public MapLongPressItem? GetMapLongPressItem() =>
+        IsWindowDisplaying(UIWindowNameType.DecorationWindow) ? null : windowService.FindWindow<MainMenuWindow>()?.mapLongPressItem;
 
     public bool SetMapLongPressProgressActive(bool isActive, Vector3 furnitureWorldPos)
     {

@@ -1,4 +1,5 @@
 using Brightmoor.Agents;
+using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
 
@@ -65,7 +66,11 @@ public sealed class Monkey : IDisposable
         }
     }
 
-    private static List<Vector2> TapPoints() => [.. TestHost.Tappable().Select(node => TestHost.TapPoint(node)!.Value)];
+    private static List<Vector2> TapPoints() => [.. TestHost.Tappable().Select(node => GuideHole(node) ?? TestHost.TapPoint(node)!.Value)];
+
+    /// <summary>A guide covers the screen, and lets a tap through only where it points.</summary>
+    private static Vector2? GuideHole(Node node) =>
+        node.Get<GuideItemView>()?.target is { } target ? ScreenMapping.ToScreen(target) : null;
 
     private AgentFault AgentFaultAtRandom(AgentKind agent) => random.Next(12) is < 4 and var fault ? (AgentFault)fault : AgentFault.None;
 
