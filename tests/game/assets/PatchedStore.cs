@@ -15,6 +15,8 @@ public sealed class PatchedStore : IDisposable
 
     public PatchedStore()
     {
+        // The home's templates are registered as it loads, and a patched catalogue has to list them too.
+        new HeadlessGame().RunUntilHome().Dispose();
         string content = ContentIndex.Locate();
         string release = Path.Combine(content, Package.BundlesFolder);
         string patched = root.CreateSubdirectory("patched").FullName;

@@ -18,6 +18,7 @@ public sealed class Monkey : IDisposable
     private readonly HeadlessGame game;
     private readonly Player player;
     private readonly HashSet<string> reported = [];
+    private readonly List<string> history = [];
     private string lastState = "";
     private long framesPlayed;
     private long lastChange;
@@ -70,7 +71,7 @@ public sealed class Monkey : IDisposable
 
     /// <summary>A guide covers the screen, and lets a tap through only where it points.</summary>
     private static Vector2? GuideHole(Node node) =>
-        node.Get<GuideItemView>()?.target is { } target ? ScreenMapping.ToScreen(target) : null;
+        node.Get<GuideItemView>()?.target is { } target ? target.ScreenCenter() : null;
 
     private AgentFault AgentFaultAtRandom(AgentKind agent) => random.Next(12) is < 4 and var fault ? (AgentFault)fault : AgentFault.None;
 
@@ -111,6 +112,7 @@ public sealed class Monkey : IDisposable
         if (state != lastState)
         {
             (lastState, lastChange) = (state, framesPlayed);
+            history.Add($"{(float)framesPlayed / Time.StepsPerSecond:0.0} s: {state}");
         }
 
         foreach (var error in Host.TakeErrors())
@@ -124,7 +126,7 @@ public sealed class Monkey : IDisposable
 
         if (SecondsUnchanged >= LockSeconds)
         {
-            Report($"lock-{++Locks}", $"Locked with: {state}");
+            Report($"lock-{++Locks}", $"Locked after:\n{string.Join('\n', history.TakeLast(10))}");
         }
     }
 
