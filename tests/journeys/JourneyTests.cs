@@ -21,6 +21,9 @@ public class JourneyTests
     [Fact]
     public Task TheBotPlaysEveryLevelWithoutAStallOrAnError() => RunWorkbench("autoplay", "--levels", $"1-{LevelPlan.LastLevel}");
 
+    [Fact]
+    public Task RandomInputCausesNoErrorAndNoLock() => RunWorkbench("monkey", "--minutes", "13", "--seed", "3");
+
     private static async Task RunWorkbench(params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(IVerb).Assembly.Location, .. arguments])

@@ -132,7 +132,9 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
     private void OnTaskButtonClick(Action? onButtonClick)
     {
         this.PlayButtonClick();
-        if (!Interaction || !taskManager.HasNextUnlockTask)
+
+        // The last preview may still be closing, and would then not open again.
+        if (!Interaction || !taskManager.HasNextUnlockTask || GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DecorationWindow))
         {
             return;
         }

@@ -167,6 +167,13 @@ public sealed class MainMenuWindow : WindowBase
 
     private void OnTaskButtonClick(MainMenuViewModel model)
     {
+        // The preview plays the spending, so it has to be open for that; and a closing window must not be asked again.
+        var preview = GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.DecorationWindow);
+        if (inDecorationTaskPreview ? preview is not { Activated: true } : preview is not null)
+        {
+            return;
+        }
+
         taskButtonParticle.SetActive(Tasks.HasSufficientResForNextTask);
         model.StartDecorationTaskCommand.Execute(inDecorationTaskPreview);
     }

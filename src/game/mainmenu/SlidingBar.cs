@@ -10,6 +10,7 @@ public sealed class SlidingBar(float closedOffset) : Component
 
     public void Play(bool open)
     {
+        Node.GetOrAdd<CanvasGroup>().Interactable = open;
         Node.KillTweens();
         Node.AnchoredMoveTo(new Vector2(0f, open ? 0f : closedOffset), Duration).SetEase(open ? Ease.OutCubic : Ease.InCubic);
     }

@@ -195,9 +195,18 @@ public sealed class MapAreaWindow : WindowBase
     {
         var data = furnitureButtonDataPool.TryDequeue(out var idle) ? idle : CreateButton();
         data.position = piece.GetLocalPositionForViewport();
-        data.button.Named(piece.Node.Name).Clicked.Add(() => viewModel.OpenDecorationWindowCommand.Execute(piece.Node.Name));
+        data.button.Named(piece.Node.Name).Clicked.Add(() => Restyle(piece));
         data.button.Node.Active = true;
         spawnedButtonDataList.Add(data);
+    }
+
+    /// <summary>While the last choice is still closing, the window would not open and the buttons would be gone for good.</summary>
+    private void Restyle(Furniture piece)
+    {
+        if (!GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DecorationWindow))
+        {
+            viewModel.OpenDecorationWindowCommand.Execute(piece.Node.Name);
+        }
     }
 
     private void ReturnButton(FurnitureButtonData data)
