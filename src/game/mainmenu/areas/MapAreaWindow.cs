@@ -30,7 +30,6 @@ public sealed class MapAreaWindow : WindowBase
         {
             RefreshList();
             ScrollToCurrentArea();
-            ScrollToNewestArea();
         }
     }
 
@@ -98,14 +97,6 @@ public sealed class MapAreaWindow : WindowBase
             {
                 rect.AnchoredPosition += step;
             }
-        }
-    }
-
-    private void ScrollToNewestArea()
-    {
-        if (viewModel.UpdateScrollViewData().FindIndex(item => item.unlocked) is >= 0 and var newest)
-        {
-            areaListView.GetInChildren<ScrollView>()?.CenterOn(areaItemViews[newest].Node);
         }
     }
 
