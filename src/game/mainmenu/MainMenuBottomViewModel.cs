@@ -80,7 +80,7 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
         if (!inCameraToNextTaskPos)
         {
             IsoCamera.Instance.IsAllowInput = false;
-            MoveCameraToTask(() => IsoCamera.Instance.IsAllowInput = true);
+            MoveCameraToTask(() => IsoCamera.Instance.IsAllowInput = Interaction);
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class MainMenuWindow : WindowBase
     {
         if (isShow)
         {
-            IsoCamera.Instance.IsAllowInput = !inFlowProcess;
+            IsoCamera.Instance.IsAllowInput = !inFlowProcess && viewModel.Interaction;
             SetMapButtonActive(true);
         }
     }

@@ -116,7 +116,9 @@ public sealed partial class NavigationViewModel : ObservableObject
     private void OnTabClick(int tab)
     {
         this.PlayButtonClick();
-        if (!Interaction)
+
+        // The tabs also rest while the main screen does: leaving it then would free the camera in the middle of a task.
+        if (!Interaction || mainMenuWindow is { viewModel.Interaction: false })
         {
             return;
         }
