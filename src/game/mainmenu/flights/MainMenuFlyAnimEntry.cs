@@ -41,6 +41,35 @@ public sealed class MainMenuFlyAnimEntry : Component
         OnFinished(null);
     }
 
+    /// <summary>A coin flies from the middle to its counter, while the amount rises and fades.</summary>
+    public void PlayGoldFlyAnim(int goldNum, MainMenuShakeView endTrans, Action? onMoveTargetCallback, Action? onFinishCallback)
+    {
+        var goldText = Lettering($"+{goldNum}", 80f, Palette.Wood).At(0f, -130f).Node;
+        var goldAnimGo = Icon("currency/coin", 150f).Node;
+        Node.With(goldText, goldAnimGo).SetActive(true);
+        StartRoutine(Play());
+
+        IEnumerator Play()
+        {
+            goldText.Alpha = 0f;
+            goldText.FadeTo(1f, 0.4f);
+            yield return Wait.Seconds(0.2f);
+            goldText.LocalMoveYTo(goldText.LocalPosition.Y + 35f, 0.9f);
+            yield return Wait.Seconds(0.5f);
+            goldText.Alpha = 0.9f;
+            goldText.FadeTo(0f, 0.4f);
+            goldAnimGo.MoveTo(endTrans.Node.Position, 1f).SetEase(Ease.InBack);
+            yield return Wait.Seconds(1f);
+            goldAnimGo.Destroy();
+            endTrans.PlayShakeAnim();
+            onMoveTargetCallback?.Invoke();
+            yield return Wait.Seconds(0.5f);
+            goldText.Destroy();
+            Node.SetActive(false);
+            onFinishCallback?.Invoke();
+        }
+    }
+
     private void OnLanded()
     {
         GameEntry.AudioService.PlayRewardCollect();

@@ -1,0 +1,118 @@
+using Brightmoor.Workbench;
+using MapDecoration;
+using Quillon.Game.Event;
+
+namespace Brightmoor.Tests;
+
+public sealed class MainScreenTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
+
+    private static MainMenuWindow Menu => GameEntry.UIManager.MainMenuWindow!;
+
+    private static KnapsackItemMgr Knapsack => GameEntry.KnapsackItemMgr;
+
+    private static ScrollRectBase Pager => World.FindAll<ScrollRectBase>().Single();
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void PendingCoinsCountUpExactly_AndItemsAreCreditedOnceAsTheyLand()
+    {
+        var (top, hammers, isDone) = (Menu.viewModel.MainMenuTopViewModel, Knapsack.GetPropCountByItemType(KnapsackItemType.InHammer), false);
+        Knapsack.SetPlayerCoins(157);
+        Knapsack.AddPreKnapsackItem(KnapsackItemType.Coin, 57, 1, "test");
+        Knapsack.AddPreKnapsackItem(KnapsackItemType.InHammer, 2, 1, "test");
+        Knapsack.AddPreKnapsackItem(KnapsackItemType.PreBomb, 1, 1, "test");
+
+        Menu.viewModel.OnGamePreKnapsackChangeListener(() => isDone = true);
+        Assert.Equal((100, false), (top.Coin, Menu.viewModel.Interaction));
+        Host.RunUntil(() => top.Coin == 105);
+        Host.RunUntil(() => top.Coin == 157);
+        Assert.Equal(hammers, Knapsack.GetPropCountByItemType(KnapsackItemType.InHammer));
+
+        Host.RunUntil(() => isDone);
+        Assert.Equal(hammers + 2, Knapsack.GetPropCountByItemType(KnapsackItemType.InHammer));
+        Assert.Empty(Knapsack.GetPrePreKnapsackData().KnapsackMap);
+    }
+
+    [Fact]
+    public void TheLifeBarCountsDown_AndEndlessLivesKeepTheirClockWhenTheCountChanges()
+    {
+        var (top, lives) = (Menu.viewModel.MainMenuTopViewModel, GameEntry.PlayerLifeService);
+        Assert.Equal("Full", top.LifeFull);
+        lives.ChangeLifeNum(-1, 1, "test", 0, 0);
+        Host.Run(2f);
+        Assert.Equal((4, true, false), (top.Life, top.LifeTimeEnable, top.LifeDescrEnable));
+        Assert.Matches(@"\d+m \d+s", top.LifeTime);
+
+        lives.ChangeLifeToInifiteState(600, 1, "test", 0, 0);
+        EventManager.TriggerEvent(EventTypeDefine.LifeNumChangeEvent, 5);
+        Assert.Equal((true, true, false), (top.LifeInifite, top.LifeTimeEnable, top.LifeDescrEnable));
+    }
+
+    [Fact]
+    public void AnotherTabTakesTheMapsInputAway_AndHomeGivesItBack()
+    {
+        Host.Tap("tab1420");
+        Host.Run(1f);
+        Assert.Equal((4, false), (Pager.CurrentPage, IsoCamera.Instance.IsAllowInput));
+        Assert.DoesNotContain("StartButtons", Player.Tappable);
+
+        Host.Tap("tab1414");
+        Host.Run(1f);
+        Assert.True(IsoCamera.Instance.IsAllowInput);
+        Assert.Contains("decorationTaskButton", Player.Tappable);
+    }
+
+    [Theory]
+    [InlineData(3, -500f, 1f, 4)]
+    [InlineData(3, 60f, 30f, 2)]
+    [InlineData(3, 300f, 1f, 3)]
+    [InlineData(5, -500f, -30f, 5)]
+    public void AFlickOrALongDragTurnsOnePage(int page, float distance, float lastMovement, int expected)
+    {
+        Pager.SetPage(page, animate: false, null);
+        Pager.UseDrag = true;
+        var end = new PointerEvent(new Vector2(distance, 0f), new Vector2(lastMovement, 0f));
+        Pager.OnBeginDrag(new PointerEvent(Vector2.Zero));
+        Pager.OnDrag(end);
+        Pager.OnEndDrag(end);
+        Host.Run(2f);
+        Assert.Equal(expected / 6f, Pager.HorizontalPosition, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(0.125f, 0f)]
+    [InlineData(0.4f, 0.5f)]
+    [InlineData(0.9f, 1f)]
+    public void ASliderSettlesOnAStop(float letGoAt, float stop)
+    {
+        var bar = Kit.ProgressBar();
+        var control = new SliderControl(bar);
+        Menu.With(bar.Also(control));
+        bar.Value = letGoAt;
+        control.OnPointerUp();
+        Host.Run(2f);
+        Assert.Equal(stop, bar.Value);
+    }
+
+    [Fact]
+    public void EveryFlightLandsBeforeItFinishes()
+    {
+        List<string> calls = [];
+        var (target, effect) = (Menu.bottomView.StartBtnShakeView, Ui.Layer());
+        var star = new MainMenuConstructFlyAnimEntry(target, effect, 2.5f);
+        Menu.With(Ui.Layer(effect).Also(star));
+        star.PlayStarMoveAnim(() => calls.Add("star"), () => calls.Add("star done"));
+        Menu.flyAnimEntry.PlayGoldFlyAnim(20, target, () => calls.Add("gold"), () => calls.Add("gold done"));
+        Host.Run(4f);
+        Menu.viewModel.OnPropRewardEvent(KnapsackItemType.InHammer, () => calls.Add("booster"));
+        Host.Run(1f);
+        Assert.True(Menu.propRewardEntry.Node.Active);
+        Host.Run(3f);
+        Assert.Equal(["gold", "gold done", "star", "star done", "booster"], calls);
+    }
+}
