@@ -30,6 +30,7 @@ public sealed class MainMenuTopView : View
             Pill(heart, -240f, Amount().Out(out v.LifeMenu_Descr), Lettering("", 36f).At(26f, 0f).Out(out v.LifeMenu_Time)).Out(out v.LifeMenu_AddBtn),
             Pill(coin, 22f, Amount().Out(out v.CoinMenu_Count)).Out(out v.CoinMenu_AddBtn),
             Pill(Icon("currency/diamond", 92f).Out(out v.diamondResViewIcon), 284f, Amount().Out(out v.diamondResViewText)).Out(out v.diamondResViewButton),
+            MainMenuPatchDownloadEntry.Layout(112f).Anchor(Anchors.TopRight, -70f, RowY - 130f),
             IconButton("icons/settings", size: 112f).Anchor(Anchors.TopRight, -70f, RowY).Out(out v.SettingsButton)).Add(v);
     }
 

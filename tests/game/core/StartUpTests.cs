@@ -30,6 +30,7 @@ public class StartUpTests
         game.Host.Run(20);
 
         Assert.Equal(Flows, StartedFlows(log));
+        Assert.NotNull(Player.Board);
         Assert.DoesNotContain(log.Lines, line => line.StartsWith("尝试获取的service不存在"));
         Assert.Contains("[Sheetwise] 74 tables loaded.", log.Lines);
         Assert.Equal(server == "silent", log.Lines.Contains("服务器响应超时！跳过版本更新检测"));
