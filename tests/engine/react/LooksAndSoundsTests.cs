@@ -31,6 +31,8 @@ public class LooksAndSoundsTests
     }
 
     [Theory]
+    [InlineData("rg", "ef_switch_r", "SwitchFail")]
+    [InlineData("Vg", "ef_switch_r ef_line_ver", "SwitchFail Line")]
     [InlineData("HV", "ef_line_hor ef_line_ver", "Line")]
     [InlineData("HH", "ef_line_hor ef_line_ver", "Line")]
     [InlineData("HB", "ef_lbomb ef_line_hor ef_line_ver", "LineBomb Line")]
