@@ -42,16 +42,16 @@ public sealed partial class EliminateReact
 
     private void LineReaction(Line line, int centerH, int centerW, bool shouldPlaySound, bool existGrass, Action? OnComplete)
     {
-        if (!HasCells)
-        {
-            OnComplete?.Invoke();
-            return;
-        }
-
         var position = manager.GetGridPosition(centerH, centerW);
         if (shouldPlaySound)
         {
             Sound(EliminateSoundType.Line, position);
+        }
+
+        if (!HasCells)
+        {
+            OnComplete?.Invoke();
+            return;
         }
 
         List<PatternCell> pattern = [new(0, 0, 0, 1, existGrass || CellAt(centerH, centerW)?.ExistGrass() == true)];

@@ -101,6 +101,7 @@ public class SpecialTests
             (8, 0) => 'c',
             (8, 8) when cookies > 1 => 'c',
             (8, 2) when cookies > 2 => 'c',
+            (8, 6) when cookies > 3 => 'c',
             (4, >= 4) when column - 4 < middle.Length => middle[column - 4],
             _ => '1',
         });
@@ -136,15 +137,27 @@ public class SpecialTests
         Assert.NotNull(board["i1"].GetMatchItem());
     }
 
-    [Fact]
-    public void AMissileWhoseTargetIsLostOnTheWayTurnsToAnother()
+    // The three missiles of a pair judge their lane as a plain one does.
+    [Theory]
+    [InlineData("M", 2, 7)]
+    [InlineData("MM", 4, 5)]
+    public void AMissileWhoseTargetIsLostOnTheWayTurnsToAnother(string missiles, int cookies, int left)
     {
-        using var board = new TestBoard(WithFarTargets("M", 2));
-        board.Host.Tap(board.ScreenPoint(board["e5"]));
-        board.Host.RunUntil(() => board.Grids.Any(cell => cell.missleLock));
-        board.Manager.DestroyOneGridOneLife(board.Grids.Single(cell => cell.missleLock), Bomb, board.Manager.ReactionCount(), false);
+        using var board = new TestBoard(WithFarTargets(missiles, cookies));
+        if (missiles.Length == 1)
+        {
+            board.Host.Tap(board.ScreenPoint(board["e5"]));
+        }
+        else
+        {
+            board.Drag(board["e5"], board["f5"]);
+        }
+
+        var flying = missiles.Length == 1 ? 1 : 3;
+        board.Host.RunUntil(() => board.Grids.Count(cell => cell.missleLock) == flying);
+        board.Manager.DestroyOneGridOneLife(board.Grids.First(cell => cell.missleLock), Bomb, board.Manager.ReactionCount(), false);
         board.Settle();
-        Assert.Equal(7, board.TargetLeft(Cookie1));
+        Assert.Equal(left, board.TargetLeft(Cookie1));
         Assert.DoesNotContain(board.Grids, cell => cell.missleLock);
     }
 
