@@ -69,6 +69,16 @@ public class FallingTests
     }
 
     [Fact]
+    public void Working_out_where_a_shape_will_fall_ends_even_where_portals_lead_round_in_a_ring()
+    {
+        using var board = new TestBoard(
+            "P P\nQ R\n+I +J\n\nP = FallBoxHorizon58\nI = portal Q\nJ = portal R\nQ =\nR =", settle: false);
+        var (mover, grids) = (board.Manager.mover!, board.Page.grids);
+
+        Assert.True(Task.Run(() => mover.FloodSetWeight(grids)).Wait(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
     public void A_cell_walled_off_from_its_spawner_is_fed_by_its_neighbours()
     {
         using var board = new TestBoard("+$W +$\n\nW = wall up");
