@@ -69,6 +69,32 @@ public class FallingTests
     }
 
     [Fact]
+    public void Working_out_where_a_shape_will_fall_ends_even_where_portals_lead_round_in_a_ring()
+    {
+        using var board = new TestBoard(
+            "P P\nQ R\n+I +J\n\nP = FallBoxHorizon58\nI = portal Q\nJ = portal R\nQ =\nR =", settle: false);
+        var (mover, grids) = (board.Manager.mover!, board.Page.grids);
+
+        Assert.True(Task.Run(() => mover.FloodSetWeight(grids)).Wait(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public void A_planned_piece_that_is_held_up_by_a_ring_of_pieces_gives_up_its_plan()
+    {
+        using var board = new TestBoard("1 - -\n+ gv b<\n- y> p^");
+        var (mover, crate) = (board.Manager.mover!, board["a1"].GetMatchItem()!);
+        board["a2"].SetDynamicStrategyItemIDs([99]);
+        board.Manager.dynamicStrategyGeneratePropInfor.enable = true;
+        board.Manager.shouldDynamicStrategyRehearsal = false;
+
+        var walk = Task.Run(() => mover.NextGridToFall(crate, false, out _, out _, out _));
+
+        Assert.True(walk.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Null(walk.Result);
+        Assert.True(board.Manager.shouldDynamicStrategyRehearsal);
+    }
+
+    [Fact]
     public void A_cell_walled_off_from_its_spawner_is_fed_by_its_neighbours()
     {
         using var board = new TestBoard("+$W +$\n\nW = wall up");

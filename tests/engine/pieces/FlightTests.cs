@@ -74,4 +74,33 @@ public class FlightTests
 
         Assert.Equal([9000, 8999, 8998], copies.Select(copy => copy.Require<EliminateItemFly>().baseShowSprite!.SortingOrder));
     }
+
+    [Fact]
+    public void A_flight_along_segments_arrives_even_where_its_speed_curve_falls_to_nothing()
+    {
+        using var board = new TestBoard("r");
+        var (mover, go) = (board.Manager.mover!, board.Manager.GetEffect(EliminateConstant.FLY_MATCH1, false)!);
+        mover.targetNormalCurves = [MotionCurves.Through(0, 0)];
+        bool arrived = false;
+
+        mover.StartRoutine(mover.SegmentMove(
+            go, [Start, Corner, End], SegmentMoveType.Normal, [0, 0, 0], [1, 1, 1], new Vector3[3], 0, (done, _, _) => arrived |= done,
+            false, false));
+        board.Host.RunUntil(() => arrived, seconds: 30);
+
+        Assert.True(arrived);
+        Assert.Equal(End, go.Position);
+    }
+
+    [Fact]
+    public void The_speed_curves_of_flights_along_segments_keep_their_flights_going_by_themselves()
+    {
+        using var board = new TestBoard("r");
+        var mover = board.Manager.mover!;
+
+        foreach (var curve in mover.targetNormalCurves.Concat(mover.targetCoinCurves))
+        {
+            Assert.All(Enumerable.Range(0, 101), step => Assert.True(curve.Evaluate(step / 100f) > 0.5f));
+        }
+    }
 }

@@ -15,6 +15,9 @@ public sealed partial class EliminateMove
 {
     private const float SlowestClock = 0.1f;
 
+    /// <summary>Units a second below which a flight along segments does not slow, whatever its curve says, so that it always arrives.</summary>
+    private const float SlowestSegmentSpeed = 0.5f;
+
     /// <summary>Where the shadow heads for in mid-flight, for a high flight and a low one.</summary>
     private static readonly Vector3 FarShadow = new(1.518f, -2.277f, 0);
     private static readonly Vector3 NearShadow = new(0.152f, -1.14f, 0);
@@ -191,7 +194,7 @@ public sealed partial class EliminateMove
             for (float done = 0; done < length && flyer.IsAloft;)
             {
                 float f = done / length;
-                float move = speed.Evaluate(f) * speedScale * Time.Delta;
+                float move = MathF.Max(speed.Evaluate(f), SlowestSegmentSpeed) * speedScale * Time.Delta;
                 done += move;
                 flyer.MoveTo(Vector3.Lerp(from, to, MathF.Min(done / length, 1)));
                 go.LocalScale = Paths.Flat(float.Lerp(scales[i - 1], scales[i], f));
