@@ -24,6 +24,15 @@ public class CellTests
     }
 
     [Fact]
+    public void AFallPathThatAPortalTurnsIntoARingIsWalkedOnlySoFar()
+    {
+        using var board = new TestBoard("targets DoughNut\nboard\nDQ g\ny b\nrP r\n\nD = DoughNut\nP = portal Q\nQ =");
+
+        int[] priorities = [.. new[] { "a2", "a3" }.Select(cell => board.Manager.CountOneGridPriority(board[cell], true, Missle))];
+        Assert.True(priorities.All(priority => priority is > 0 and < 100_000), string.Join(' ', priorities));
+    }
+
+    [Fact]
     public void BreakingAWallOpensTheWayAgain()
     {
         using var board = new TestBoard("r_| +\n1 +");
@@ -55,6 +64,21 @@ public class CellTests
         using var board = new TestBoard(Lines($"S/+/+/+/+/D = DoughNut/S = spawn {table}/targets DoughNut:4"));
 
         board.Is(Lines(filled));
+    }
+
+    [Fact]
+    public void AWonBoardThrowsAwayADrawnPieceTogetherWithItsCover()
+    {
+        using var board = new TestBoard("S\nS = spawn red Coin:1:needed CoverIce1:1:min=99", settle: false);
+        var cell = board["a1"];
+        board.Manager.isWin = true;
+
+        var spawned = cell.Spawn(cell)!;
+        board.Host.Run(1);
+
+        Assert.True(spawned is [{ itemType: >= Match1 and <= Match5 } piece] && cell.GetMatchItem() == piece, board.ToString());
+        Assert.Null(cell.GetTopCoverItem());
+        Assert.Equal(0, board.Manager.GetItemCount(CoverIce1));
     }
 
     [Fact]

@@ -35,6 +35,20 @@ public class LevelFormatTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnExtraPathIsReadOnlyWhenTheTextReachesItsColumns(bool withColumns)
+    {
+        // A bomb at a1 with its fields up to the rows of its first extra path, and in the second case its columns too.
+        string[] fields = ["10", "0aa0", "0", "", "", "", "", "", "", "", "", "b"];
+        var bomb = EliminateItemData.ToItemData(string.Join('$', withColumns ? [.. fields, "c"] : fields), 8);
+
+        int length = withColumns ? 1 : 0;
+        Assert.Equal((length, length), (bomb.pathH1.Length, bomb.pathW1.Length));
+        Assert.Equal((EliminateConstant.ICECREAM_DEFAULT_STATE, -1), (bomb.typeState, bomb.lifeCount));
+    }
+
+    [Theory]
     [InlineData("**", "**\n", "letter")]
     [InlineData("**", "*b*b", "variant")]
     [InlineData("_20_", "_x_", "not a number")]
