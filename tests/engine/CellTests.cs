@@ -116,6 +116,32 @@ public class CellTests
         Assert.Empty(cell.TryEliminateInfluenceDestroy(Match1));
     }
 
+    [Fact]
+    public void ACellWithOnlyACoverOffersNothingToSwapTapOrMatch()
+    {
+        using var board = new TestBoard("l r\nl = Locker1", settle: false);
+        var cell = board["a1"];
+
+        Assert.Equal((false, false, false, false), (cell.CanSwitch(), cell.CanDoubleTap(), cell.CanMatch(), cell.CanVirusSpread()));
+        Assert.False(cell.CanBorn() || cell.EnableGenerateItem() || cell.EnableGenerateUnderItem(EliminateLayer.Bottom, out _));
+        Assert.True(board["b1"].CanSwitch() && board["b1"].EnableGenerateUnderItem(EliminateLayer.Bottom, out int weight) && weight == 10);
+    }
+
+    [Fact]
+    public void GrassGrowsOnACellOnceAndAMomentLater()
+    {
+        using var board = new TestBoard("r g", settle: false);
+        var cell = board["a1"];
+
+        Assert.True(cell.SpreadGrass());
+        Assert.False(cell.SpreadGrass());
+        Assert.True(cell.ExistGrass());
+        board.Host.Run(0.2f);
+        Assert.Null(cell.GetItemInLayer(EliminateLayer.Bottom));
+        board.Host.Run(0.2f);
+        Assert.Equal(Grass, cell.GetItemInLayer(EliminateLayer.Bottom)?.itemType);
+    }
+
     [Theory]
     [InlineData(1f / 60)]
     [InlineData(0.11f)]

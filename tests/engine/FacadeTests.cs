@@ -55,4 +55,16 @@ public class FacadeTests
 
         Assert.Equal(string.Join(' ', Enumerable.Repeat("Level/c/7.txt Level/main/7.txt", 3)), string.Join(' ', asked));
     }
+
+    [Fact]
+    public void ALevelThatAsksForAMissingVariantIsNotShownAndTheLogSaysWhy()
+    {
+        using var board = new HeadlessBoard();
+        string text = LevelCompiler.CompileToText($"moves 20\ntargets red:9\nboard\n{OneMove}\n\nvariant 2\nmoves 40");
+        Assert.EndsWith("*c*b", text);
+
+        Assert.Equal(LoadingState.LEVEL_DATA_ERROR, board.Show(7, text[..^1] + "c"));
+        Assert.Contains("variant", board.Host.TakeErrors().Single());
+        Assert.Equal(LoadingState.OK, board.Show(7, text));
+    }
 }
