@@ -166,6 +166,7 @@ public class LevelFormatTests
     [InlineData("board\nxx\nx.\nx = UFO", 5, "2 by 2")]
     [InlineData("board\nx.\nx = Train path=R2", 4, "c1")]
     [InlineData("board\nx\nx = portal Q", 4, "'Q'")]
+    [InlineData("board\nx\nx = exit red", 4, "alone")]
     [InlineData("movs 3\nboard\n.", 2, "movs")]
     [InlineData("targets Cookie1\nboard\n.", 2, "needs a count")]
     [InlineData("moves 3", 1, "needs a board")]
