@@ -51,6 +51,7 @@ public class LevelFormatTests
     [Theory]
     [InlineData("**", "**\n", "letter")]
     [InlineData("**", "*b*b", "variant")]
+    [InlineData(OldestText, "*aaaaa*aaaaa", "no variant")]
     [InlineData("_20_", "_x_", "not a number")]
     [InlineData("=aa~", "=ja~", "off the board")]
     [InlineData("aa~~~1", "aa~aaaa~aaaa~1", "too many links")]
