@@ -32,6 +32,21 @@ public class CellTests
         Assert.True(priorities.All(priority => priority is > 0 and < 100_000), string.Join(' ', priorities));
     }
 
+    [Theory]
+    [InlineData("+ +_ +", "010 000 000")]
+    [InlineData("+_ +_ +", "110 000 000")]
+    [InlineData("+| +_ +", "010 000 000")]
+    [InlineData("+ +_| +", "010 000 000")]
+    [InlineData("+ +_ +_", "011 000 000")]
+    [InlineData("+| + +", "000 000 000")]
+    public void WallsStopADiagonalMoveOnlyWhenBothWaysRoundTheCornerAreCut(string topRow, string stopped)
+    {
+        using var board = new TestBoard($"{topRow}\n+ + +\n+ + +", settle: false);
+        var map = board["b2"].clapBoardStopedGrids;
+
+        Assert.Equal(stopped, string.Join(' ', new[] { 2, 1, 0 }.Select(h => string.Concat(new[] { 0, 1, 2 }.Select(w => map[h, w] ? '1' : '0')))));
+    }
+
     [Fact]
     public void BreakingAWallOpensTheWayAgain()
     {
