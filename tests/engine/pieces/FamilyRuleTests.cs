@@ -164,6 +164,16 @@ public class FamilyRuleTests
     }
 
     [Fact]
+    public void A_vine_bends_along_its_path_from_the_root_to_its_tip()
+    {
+        using var board = new TestBoard(". . .\nr . g\ng t y\ny g r\nt = VineRoot49 path=UUR");
+        var parts = new[] { "b3", "b2", "b1", "c1" }.Select(cell => board[cell].GetMatchItem()!)
+            .Select(vine => $"{vine.itemType} {vine.vine49FromDirection}>{vine.vine49ToDirection} {vine.vine49PartName}");
+        Assert.Equal(
+            ["VineRoot49 None>Up top", "Vine49 Down>Up vertical", "Vine49 Down>Right bottom_right", "Vine49 Left>None end_left"], parts);
+    }
+
+    [Fact]
     public void A_bale_falls_apart_into_two_packs()
     {
         using var board = new TestBoard(UnderAMatch("Diaper4", 2));
