@@ -168,6 +168,8 @@ public class LevelFormatTests
     [InlineData("board\nx.\nx = Train path=R2", 4, "c1")]
     [InlineData("board\nx\nx = portal Q", 4, "'Q'")]
     [InlineData("board\nx\nx = exit red", 4, "alone")]
+    [InlineData("board\n.r\nx.\nx = VineRoot49 path=UR", 5, "b1")]
+    [InlineData("board\nxx\nxx\nx = ChickenTarget life=5", 5, "life=")]
     [InlineData("movs 3\nboard\n.", 2, "movs")]
     [InlineData("targets Cookie1\nboard\n.", 2, "needs a count")]
     [InlineData("moves 3", 1, "needs a board")]
