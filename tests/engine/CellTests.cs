@@ -24,6 +24,30 @@ public class CellTests
     }
 
     [Fact]
+    public void AFallPathThatAPortalTurnsIntoARingIsWalkedOnlySoFar()
+    {
+        using var board = new TestBoard("targets DoughNut\nboard\nDQ g\ny b\nrP r\n\nD = DoughNut\nP = portal Q\nQ =");
+
+        int[] priorities = [.. new[] { "a2", "a3" }.Select(cell => board.Manager.CountOneGridPriority(board[cell], true, Missle))];
+        Assert.True(priorities.All(priority => priority is > 0 and < 100_000), string.Join(' ', priorities));
+    }
+
+    [Theory]
+    [InlineData("+ +_ +", "010 000 000")]
+    [InlineData("+_ +_ +", "110 000 000")]
+    [InlineData("+| +_ +", "010 000 000")]
+    [InlineData("+ +_| +", "010 000 000")]
+    [InlineData("+ +_ +_", "011 000 000")]
+    [InlineData("+| + +", "000 000 000")]
+    public void WallsStopADiagonalMoveOnlyWhenBothWaysRoundTheCornerAreCut(string topRow, string stopped)
+    {
+        using var board = new TestBoard($"{topRow}\n+ + +\n+ + +", settle: false);
+        var map = board["b2"].clapBoardStopedGrids;
+
+        Assert.Equal(stopped, string.Join(' ', new[] { 2, 1, 0 }.Select(h => string.Concat(new[] { 0, 1, 2 }.Select(w => map[h, w] ? '1' : '0')))));
+    }
+
+    [Fact]
     public void BreakingAWallOpensTheWayAgain()
     {
         using var board = new TestBoard("r_| +\n1 +");
@@ -55,6 +79,21 @@ public class CellTests
         using var board = new TestBoard(Lines($"S/+/+/+/+/D = DoughNut/S = spawn {table}/targets DoughNut:4"));
 
         board.Is(Lines(filled));
+    }
+
+    [Fact]
+    public void AWonBoardThrowsAwayADrawnPieceTogetherWithItsCover()
+    {
+        using var board = new TestBoard("S\nS = spawn red Coin:1:needed CoverIce1:1:min=99", settle: false);
+        var cell = board["a1"];
+        board.Manager.isWin = true;
+
+        var spawned = cell.Spawn(cell)!;
+        board.Host.Run(1);
+
+        Assert.True(spawned is [{ itemType: >= Match1 and <= Match5 } piece] && cell.GetMatchItem() == piece, board.ToString());
+        Assert.Null(cell.GetTopCoverItem());
+        Assert.Equal(0, board.Manager.GetItemCount(CoverIce1));
     }
 
     [Fact]
@@ -90,6 +129,32 @@ public class CellTests
         cell.GetTopCoverItem()!.Dying();
         Assert.Equal(Match1, Assert.Single(cell.TryNormalDestroy(Match1)).itemType);
         Assert.Empty(cell.TryEliminateInfluenceDestroy(Match1));
+    }
+
+    [Fact]
+    public void ACellWithOnlyACoverOffersNothingToSwapTapOrMatch()
+    {
+        using var board = new TestBoard("l r\nl = Locker1", settle: false);
+        var cell = board["a1"];
+
+        Assert.Equal((false, false, false, false), (cell.CanSwitch(), cell.CanDoubleTap(), cell.CanMatch(), cell.CanVirusSpread()));
+        Assert.False(cell.CanBorn() || cell.EnableGenerateItem() || cell.EnableGenerateUnderItem(EliminateLayer.Bottom, out _));
+        Assert.True(board["b1"].CanSwitch() && board["b1"].EnableGenerateUnderItem(EliminateLayer.Bottom, out int weight) && weight == 10);
+    }
+
+    [Fact]
+    public void GrassGrowsOnACellOnceAndAMomentLater()
+    {
+        using var board = new TestBoard("r g", settle: false);
+        var cell = board["a1"];
+
+        Assert.True(cell.SpreadGrass());
+        Assert.False(cell.SpreadGrass());
+        Assert.True(cell.ExistGrass());
+        board.Host.Run(0.2f);
+        Assert.Null(cell.GetItemInLayer(EliminateLayer.Bottom));
+        board.Host.Run(0.2f);
+        Assert.Equal(Grass, cell.GetItemInLayer(EliminateLayer.Bottom)?.itemType);
     }
 
     [Theory]

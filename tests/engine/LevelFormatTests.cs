@@ -36,8 +36,23 @@ public class LevelFormatTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnExtraPathIsReadOnlyWhenTheTextReachesItsColumns(bool withColumns)
+    {
+        // A bomb at a1 with its fields up to the rows of its first extra path, and in the second case its columns too.
+        string[] fields = ["10", "0aa0", "0", "", "", "", "", "", "", "", "", "b"];
+        var bomb = EliminateItemData.ToItemData(string.Join('$', withColumns ? [.. fields, "c"] : fields), 8);
+
+        int length = withColumns ? 1 : 0;
+        Assert.Equal((length, length), (bomb.pathH1.Length, bomb.pathW1.Length));
+        Assert.Equal((EliminateConstant.ICECREAM_DEFAULT_STATE, -1), (bomb.typeState, bomb.lifeCount));
+    }
+
+    [Theory]
     [InlineData("**", "**\n", "letter")]
     [InlineData("**", "*b*b", "variant")]
+    [InlineData(OldestText, "*aaaaa*aaaaa", "no variant")]
     [InlineData("_20_", "_x_", "not a number")]
     [InlineData("=aa~", "=ja~", "off the board")]
     [InlineData("aa~~~1", "aa~aaaa~aaaa~1", "too many links")]
@@ -153,6 +168,9 @@ public class LevelFormatTests
     [InlineData("board\nxx\nx.\nx = UFO", 5, "2 by 2")]
     [InlineData("board\nx.\nx = Train path=R2", 4, "c1")]
     [InlineData("board\nx\nx = portal Q", 4, "'Q'")]
+    [InlineData("board\nx\nx = exit red", 4, "alone")]
+    [InlineData("board\n.r\nx.\nx = VineRoot49 path=UR", 5, "b1")]
+    [InlineData("board\nxx\nxx\nx = ChickenTarget life=5", 5, "life=")]
     [InlineData("movs 3\nboard\n.", 2, "movs")]
     [InlineData("targets Cookie1\nboard\n.", 2, "needs a count")]
     [InlineData("moves 3", 1, "needs a board")]

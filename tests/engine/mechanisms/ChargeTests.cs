@@ -34,6 +34,31 @@ public class ChargeTests
         Assert.Equal((0, 4), (board.TargetLeft(ChargeLightning), board.TargetLeft(Match1)));
     }
 
+    [Theory]
+    [InlineData("rank=1", "rank=2", "d3")]
+    [InlineData("rank=1", "rank=1", "d3")]
+    [InlineData("rank=2", "rank=1", "a3")]
+    public void Batteries_go_to_the_heavier_tower_and_between_equals_to_the_one_further_right(string left, string right, string fed)
+    {
+        using var board = new TestBoard($"""
+            + - - - - - +
+            - - - - - - -
+            T T - U U - -
+            T T - U U - -
+            T T - U U - z
+
+            T = ChargeLightning count=1 {left}
+            U = ChargeLightning count=1 {right}
+            z = ChargeLightningBattery
+            targets ChargeLightning:2
+            """);
+
+        board.Fire("g1");
+
+        Assert.Equal(0, board.Machine(fed).chargeLightning!.CollectCount());
+        Assert.Equal(1, board.Machine(fed == "a3" ? "d3" : "a3").chargeLightning!.CollectCount());
+    }
+
     [Fact]
     public void Chargers_fill_the_heavier_sculpture_first_and_go_when_none_needs_more()
     {

@@ -121,6 +121,23 @@ public class ToyTests
     }
 
     [Fact]
+    public void A_piggy_bank_replays_its_idle_clip_after_ten_seconds_and_then_once_a_period()
+    {
+        using var host = new TestHost();
+        var node = new Node("piggy bank");
+        var skeleton = node.Add(new Skeleton { Rig = new Rig(new Clip("idle", 0.5f)) });
+        var spine = node.Add(new EliminateSpine { animator = skeleton, animaClips = skeleton.Rig.Clips });
+        node.Add(new EliminatePiggyBankAnimation { idleThreshold = 2 });
+        int ends = 0;
+        spine.AddOnCompleteEvent(_ => ends++);
+
+        // The first replay comes after ten seconds, then one every two.
+        host.Run(17.9f);
+
+        Assert.Equal(4, ends);
+    }
+
+    [Fact]
     public void A_taller_collector_folds_further_down()
     {
         using var host = new TestHost();

@@ -40,6 +40,15 @@ public class FamilyRuleTests
     }
 
     [Theory]
+    [InlineData("ChickenTarget", 4, 0, 1)]
+    [InlineData("Penguin", 0, 0, 0)]
+    public void In_its_last_phase_plain_matches_no_longer_reach_it(string piece, int life, int byMatch, int byBlast)
+    {
+        Assert.Equal(byMatch, LivesTaken(UnderAMatch(piece, 2), "a3", Match, life));
+        Assert.Equal(byBlast, LivesTaken("V 5 5\n" + Block(2) + $"\nX = {piece}", "a2", board => board.Tap("a1"), life));
+    }
+
+    [Theory]
     [InlineData("Scallop", 1, Scallop, 1)]
     [InlineData("PiggyBank", 1, PiggyBank, 1)]
     [InlineData("Popcorn", 1, Popcorn, 1)]
@@ -99,6 +108,20 @@ public class FamilyRuleTests
     }
 
     [Fact]
+    public void A_bulb_takes_the_colour_of_the_next_move()
+    {
+        using var board = new TestBoard("r - - - V\ng r r - -\nX X X - -\nX X X - -\nX X X - -\nX = Bulb colours=red,green");
+        var bulb = board["a3"].GetMatchItem()!.itemController!;
+        board.Tap("e1");
+        board.Host.Run(1);
+        Assert.Equal(Match2, bulb.bulbTypes[bulb.bulbTypeIndex]);
+
+        int before = bulb.lifeIndex;
+        Match(board);
+        Assert.Equal(before, bulb.lifeIndex);
+    }
+
+    [Fact]
     public void A_move_elsewhere_grows_a_conch_and_lets_a_rabbit_hop()
     {
         using var board = new TestBoard(
@@ -141,6 +164,16 @@ public class FamilyRuleTests
     }
 
     [Fact]
+    public void A_vine_bends_along_its_path_from_the_root_to_its_tip()
+    {
+        using var board = new TestBoard(". . .\nr . g\ng t y\ny g r\nt = VineRoot49 path=UUR");
+        var parts = new[] { "b3", "b2", "b1", "c1" }.Select(cell => board[cell].GetMatchItem()!)
+            .Select(vine => $"{vine.itemType} {vine.vine49FromDirection}>{vine.vine49ToDirection} {vine.vine49PartName}");
+        Assert.Equal(
+            ["VineRoot49 None>Up top", "Vine49 Down>Up vertical", "Vine49 Down>Right bottom_right", "Vine49 Left>None end_left"], parts);
+    }
+
+    [Fact]
     public void A_bale_falls_apart_into_two_packs()
     {
         using var board = new TestBoard(UnderAMatch("Diaper4", 2));
@@ -178,11 +211,12 @@ public class FamilyRuleTests
 
     private static void Match(TestBoard board) => board.Swap("a1", "a2");
 
-    private static int LivesTaken(string drawing, string cell, Action<TestBoard> move)
+    private static int LivesTaken(string drawing, string cell, Action<TestBoard> move, int? life = null)
     {
         using var board = new TestBoard(drawing);
         var piece = board[cell].GetMatchItem()!;
         var whole = piece.itemController ?? piece;
+        whole.LifeIndex = life ?? whole.lifeIndex;
         int before = whole.lifeIndex;
         move(board);
         return before - whole.lifeIndex + (whole.IsLiving ? 0 : 1);

@@ -32,9 +32,7 @@ public class RandomGameTests
             var player = new RandomPlayer(board, seed);
             for (int turn = 0; board.Board.Outcome == LevelOutcome.None; turn++)
             {
-                var pieces = board.Grids.SelectMany(cell => cell.items.OfType<EliminateItem>()).ToList();
-                Assert.True(
-                    pieces.Distinct().Count() == pieces.Count && !pieces.Exists(piece => piece.IsItemBusy()), $"seed {seed}\n{board}");
+                AssertOnePieceALayer(board, $"seed {seed}, turn {turn}");
                 Assert.True(board.Manager.rules!.MatchSynthetic(false) is not { Count: > 0 }, $"A match stands, seed {seed}\n{board}");
                 Assert.True(turn < 100, $"The game does not end, seed {seed}\n{board}");
                 if (!player.Move())
@@ -48,5 +46,24 @@ public class RandomGameTests
         }
 
         Assert.Equal([LevelOutcome.Won, LevelOutcome.Lost], outcomes.Order());
+    }
+
+    /// <summary>Every shown piece is idle in exactly one layer of the cell it stands on.</summary>
+    private static void AssertOnePieceALayer(TestBoard board, string when)
+    {
+        HashSet<EliminateItem> placed = [];
+        foreach (EliminateGrid cell in board.Grids)
+        {
+            foreach (EliminateItem piece in cell.items.OfType<EliminateItem>())
+            {
+                Assert.True(
+                    placed.Add(piece) && piece.parentGrid == cell && !piece.IsItemBusy(), $"{piece.itemType} at {board.NameOf(cell)}, {when}\n{board}");
+            }
+        }
+
+        var shown = board.Page.Node.GetAllInChildren<EliminateItem>();
+        Assert.True(placed.IsSubsetOf(shown), $"A placed piece is not drawn on the page, {when}");
+        var strays = shown.Where(piece => !placed.Contains(piece)).ToList();
+        Assert.True(strays.Count == 0, $"{strays.FirstOrDefault()?.itemType} is shown in no layer, {when}\n{board}");
     }
 }

@@ -94,6 +94,10 @@ public class LevelFlowTests
         var (coins, order) = (Count(Coin), WindowBase.CurrentWindowCanvasLayer);
         Service.OnGameWinned(30);
         Assert.Equal((Plain + 1, 5, 3, 1), (Records.GetPlayerLevel(), Lives, Attempt.fail_times, Records.GetPlayerContinueWinLevel()));
+        game.Await("Success");
+        game.Host.Press(Key.Escape);
+        game.Host.Run(1f);
+        Assert.True(Player.IsOpen("Success"));
 
         game.Tap("doubleButton", "adCloseBtn");
         game.Host.Run(1f);

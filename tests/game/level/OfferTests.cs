@@ -52,8 +52,34 @@ public sealed class OfferTests : IDisposable
         game.Host.Tap(Screen.Size / 2f);
         game.Host.Run(4f);
         Assert.Equal(["offer10", "offer9"], Player.Tappable.Where(name => name.StartsWith("offer", StringComparison.Ordinal)).Take(2));
+        Assert.Equal($"{Coins}", World.FindAll<ShopWindow>().Single().coinBar.coinText.Text);
         game.Tap("closeBtn", "addStepButton");
         Assert.Equal((5, 4999), (MovesOnceResumed(), Coins));
+    }
+
+    [Fact]
+    public void ASidewaysDragOnTheShopsOffersTurnsThePagerThatItWasGiven()
+    {
+        GameEntry.UIManager.OpenShopWindow("test", null);
+        game.Await("Shop");
+        var (shop, pager) = (World.FindAll<ShopWindow>().Single(), World.FindAll<ScrollRectBase>().Single());
+        shop.SetScrollRectBase(pager);
+        pager.UseDrag = true;
+        var (page, list) = (pager.CurrentPage, shop.scrollRect.VerticalPosition);
+        var middle = Screen.Size / 2f;
+
+        game.Host.Drag(middle, middle + new Vector2(0f, 300f));
+        game.Host.Run(1f);
+        Assert.Equal(page, pager.CurrentPage);
+        Assert.NotEqual(list, shop.scrollRect.VerticalPosition);
+
+        game.Host.Drag(middle, middle - new Vector2(450f, 0f));
+        game.Host.Run(1f);
+        Assert.Equal(page + 1, pager.CurrentPage);
+
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => Player.IsGone("Shop"));
+        Assert.Null(shop.scrollRect.anotherScrollRect);
     }
 
     [Theory]

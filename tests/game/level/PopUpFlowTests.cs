@@ -48,6 +48,32 @@ public class PopUpFlowTests
         Assert.Equal((true, true, false), (Records.GetEnableHammer(), Records.GetEnableHorizon(), Records.GetEnableVertical()));
     }
 
+    [Theory]
+    [InlineData(7, false, false)]
+    [InlineData(8, true, false)]
+    [InlineData(9, true, true)]
+    public void AStartUnlocksOnlyTheBoostersWhoseLevelIsPassed(int level, bool preLevel, bool hammer)
+    {
+        using var game = new LevelGame(level, boostersUnlocked: false);
+        game.Host.Run(1f);
+        game.Game.Restart().RunUntilStarted();
+
+        Assert.Equal((preLevel, hammer), (Records.GetEnablePreProp(), Records.GetEnableHammer()));
+    }
+
+    [Fact]
+    public void ABoosterTutorialThatAQuitCutShortComesWithItsGiftAtTheNextStart()
+    {
+        using var game = new LevelGame(8);
+        game.Host.Run(1f);
+        game.Game.Restart().RunUntilHome();
+        var hammers = Count(KnapsackItemType.InHammer);
+        game.Await("PropTutorial");
+        game.Tap("getButton");
+
+        Assert.Equal((true, hammers + 3), (Records.GetEnableHammer(), Count(KnapsackItemType.InHammer)));
+    }
+
     [Fact]
     public void AStepWhoseWindowIsTakenOrDismissedDoesNotHoldTheWalk()
     {

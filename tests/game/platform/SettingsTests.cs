@@ -48,6 +48,41 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void ARestoreOfTheRemovalOfAdsGrantsItAndSaysSo()
+    {
+        Assert.True(GameEntry.InPayService.TryGetInAppPurchaseData(GameEntry.AdsService.RemoveAds_IAPID, out var product));
+        Prefs.Store("SimulatedStore").SetString("owned/" + product.AndroidSku, product.AndroidSku);
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Run(1f);
+        World.FindAll<SettingsWindow>().Single().viewModel.ResumeEnable = true;
+        Host.Tap("resumeBtn");
+        Host.RunUntil(() => TestHost.Texts().Contains("Your purchases have been restored."));
+        Host.Tap("closeBtn");
+
+        Assert.True(Player.GetHasBuyRemoveAds());
+    }
+
+    [Fact]
+    public void SigningOutGoesBackToThisDevicesPlayer_AndTheAccountButtonSaysWhereProgressIsKept()
+    {
+        Player.UserData.account_id = Player.GetUserId();
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Tap("accountBtn");
+        Host.Run(0.5f);
+        Assert.Contains("You are signed in: your progress is kept with your account.", TestHost.Texts());
+
+        Host.Tap("facebookBtn");
+        Host.RunUntil(() => !Player.IsAccountLogn, 20f);
+        Host.Run(2f);
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.RunUntil(() => TestHost.TapPoint("accountBtn") is not null);
+        Assert.Null(TestHost.TapPoint("facebookBtn"));
+        Host.Tap("accountBtn");
+        Host.Run(0.5f);
+        Assert.Contains("You are playing as a guest: your progress is kept on this device.", TestHost.Texts());
+    }
+
+    [Fact]
     public void TheRatePromptRemembersItsLevelAndTheAnswer()
     {
         var hidden = 0;

@@ -1,4 +1,5 @@
 using Brightmoor.Agents;
+using Brightmoor.Workbench;
 
 namespace Brightmoor.Tests;
 
@@ -21,6 +22,61 @@ public class TrackingTests : PlatformGame
             string.Join(' ', won.Select(entry => entry.Key)));
         Assert.Equal("1 1 1", $"{won["dungeon_id"]} {won["fail_times"]} {Assert.Single(Events("dungeon_fail"))["fail_times"]}");
         Assert.Equal("level_complete 1", string.Join(' ', Assert.Single(Calls("attribution", "trackEventPartnerParam")).Skip(1)));
+    }
+
+    [Fact]
+    public void ALevelWonByPlayReportsItsStartAndItsEndWithWhatTheAttemptUsed()
+    {
+        const int Level = 9;
+        Player.SetPlayerLevel(Level);
+        Player.SetEnablePreProp(true);
+        Player.SetEnableHammer(true);
+        GameEntry.RewardService.IssueRewardData(GameUtils.ParseRewardString("6:1,10:1"), "test");
+        var player = new Workbench.Player(Game);
+        GameEntry.EliminateService.OpenCurLevelWindow();
+        Host.Tap("PreBomb", 20f);
+        Host.Tap("playBtn", 20f);
+        Assert.True(player.AwaitBoard(30f));
+        Host.Tap("hammer");
+        Host.Tap(CellOnScreen(4, 4));
+        Assert.True(player.AwaitBoard(30f));
+        new ScriptRunner(Game).Run("autoplay");
+        Host.RunUntil(() => Workbench.Player.IsOpen("Success"), 30f);
+        var attempt = GameEntry.EliminateService.GameStatisticsData;
+
+        var entered = Assert.Single(Events("enter_dungeon"));
+        Assert.Equal($"{Level} true", $"{entered["dungeon_id"]} {entered["item_pre_1"]}");
+        var won = Assert.Single(Events("dungeon_completed"));
+        Assert.Equal(
+            $"{Level} {attempt.interactionLeftCount} {attempt.useLeftCount} {attempt.collectCoinNum} true false 1 0 0",
+            string.Join(' ', new[] { "dungeon_id", "remain_step", "cost_step", "get_coin", "item_pre_1", "item_pre_2", "item_in_1",
+                "item_in_2", "fail_times" }.Select(key => $"{won[key]}")));
+        Assert.Equal(1, attempt.useHammerNum);
+        Assert.True(attempt.useLeftCount > 0);
+        Assert.Equal($"{GameEntry.KnapsackItemMgr.GetCurPlayerCoins()}", $"{won["current_gold"]}");
+        Assert.Equal($"level_complete {Level}", string.Join(' ', Calls("attribution", "trackEventPartnerParam").Last().Skip(1)));
+
+        static Vector2 CellOnScreen(int row, int column) => Workbench.Player.Board is { } board
+            ? board.baseCamera.WorldToScreen(board.GetGridPosition(row, column)).XY()
+            : throw new InvalidOperationException("No board is showing.");
+    }
+
+    [Fact]
+    public void APurchaseInTheShopReportsTheShopsEntranceAndTheOrder()
+    {
+        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+        GameEntry.UIManager.OpenShopWindow(KivoProParam.BuyPropWindow, null);
+        Host.Tap("offer7", 20f);
+        Host.Tap("storeBuyBtn", 20f);
+        Host.RunUntil(() => Events("order_finish").Count > 0, 20f);
+
+        var entered = Assert.Single(Events("enter_store"));
+        Assert.Equal($"1 {KivoProParam.BuyPropWindow}", $"{entered["dungeon_id"]} {entered["enter"]}");
+        var order = Assert.Single(Events("order_finish"));
+        Assert.True(GameEntry.InPayService.TryGetInAppPurchaseData(7, out var bundle));
+        Assert.Equal($"1.99 {bundle.AndroidSku} true {coins} {coins + 5000} 商城", string.Join(' ',
+            new[] { "pay_amount", "pay_reason_name", "is_first_pay", "current_gold_pre", "current_gold", "enter" }.Select(key => $"{order[key]}")));
+        Assert.Equal(199, Player.GetUserSpendMoney());
     }
 
     [Fact]

@@ -13,31 +13,41 @@ public sealed class BoardBenchmark : IBenchmark
 
     public IEnumerable<Measurement> Measure() =>
     [
-        new("board.speed", Speed(), "game s/cpu s"),
+        new("board.speed", Speed(_ => Open(Row)), "game s/cpu s"),
+        new("board.speed.crowded", Speed(game => CrowdedBoards.Drawing(game % CrowdedBoards.Count)), "game s/cpu s"),
         new("board.idle.alloc", IdleAllocation(), "bytes/step"),
         new("board.peak.ratio", PeakRatio(), "ratio"),
     ];
 
-    private static void Show(HeadlessBoard board, string middleRow)
+    private static string Open(string middleRow)
     {
         string half = string.Concat(Enumerable.Repeat(Row, 4));
-        board.Board.Show(1, $"moves 25\ntargets red:999\ncolours red green blue yellow purple\nboard\n{half}{middleRow}{half}");
+        return $"moves 25\ntargets red:999\ncolours red green blue yellow purple\nboard\n{half}{middleRow}{half}";
+    }
+
+    private static void Show(HeadlessBoard board, string drawing)
+    {
+        board.Board.Show(1, drawing);
         board.Settle();
     }
 
-    /// <summary>The median game, so that the first ones, which wait for the compiler, do not count.</summary>
-    private static double Speed()
+    /// <summary>
+    /// The median game of random moves, so that the first ones, which wait for the compiler, do not count. Showing the level
+    /// is part of each game.
+    /// </summary>
+    /// <param name="drawing">The level of each game, by its number.</param>
+    private static double Speed(Func<int, string> drawing)
     {
         using var board = new HeadlessBoard();
         var player = new RandomPlayer(board, seed: 1);
-        return Meter.Percentile(Enumerable.Range(0, Games).Select(_ => PlayOne()), 0.5);
+        return Meter.Percentile(Enumerable.Range(0, Games).Select(PlayOne), 0.5);
 
-        double PlayOne()
+        double PlayOne(int game)
         {
             float start = Time.Game;
             double milliseconds = Meter.Milliseconds(() =>
             {
-                Show(board, Row);
+                Show(board, drawing(game));
                 while (!board.HasLost && player.Move())
                 {
                 }
@@ -49,7 +59,7 @@ public sealed class BoardBenchmark : IBenchmark
     private static double IdleAllocation()
     {
         using var board = new HeadlessBoard();
-        Show(board, Row);
+        Show(board, Open(Row));
         return Meter.BytesPerStep();
     }
 
@@ -64,7 +74,7 @@ public sealed class BoardBenchmark : IBenchmark
 
         double ClearBoard()
         {
-            Show(board, RowWithTwoBalls);
+            Show(board, Open(RowWithTwoBalls));
             double settled = Meter.Percentile(Frames(SettledFrames), 0.5);
             board.Drag(board.Page.grids[4, 3]!, board.Page.grids[4, 4]!);
             return Meter.Percentile(Frames(ClearingFrames), 0.99) / settled;

@@ -208,7 +208,11 @@ public sealed class EliminateSpawn : Component
             Emerge(carried[i]);
             belongGrid.parentPage.AddItemCount(carried[i].itemType);
         }
-        item.dynamicStrategyID = TakePlanned().Id;
+        // A carried piece keeps the plan it had unless the strategy has planned this spawn.
+        if (TakePlanned() is { Id: not Unplanned } planned)
+        {
+            item.dynamicStrategyID = planned.Id;
+        }
         return carried;
     }
 

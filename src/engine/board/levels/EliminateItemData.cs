@@ -54,9 +54,9 @@ public class EliminateItemData
         item.slotsTypes = fields.Has(8) ? fields.Numbers(8) : DefaultSlots();
         item.lifeCount = fields.Number(9, -1);
         item.typeState = fields.Has(10) ? ReadState(fields[10]) : EliminateConstant.ICECREAM_DEFAULT_STATE;
-        (item.pathH1, item.pathW1) = fields.Cells(11);
-        (item.pathH2, item.pathW2) = fields.Cells(13);
-        (item.pathH3, item.pathW3) = fields.Cells(15);
+        (item.pathH1, item.pathW1) = fields.OptionalCells(11);
+        (item.pathH2, item.pathW2) = fields.OptionalCells(13);
+        (item.pathH3, item.pathW3) = fields.OptionalCells(15);
         return item;
     }
 

@@ -23,7 +23,11 @@ public class EliminateLevelCoverData
         var fields = new LevelFields(coverString, 0, "level", 3);
         var cover = new EliminateLevelCoverData { subLevels = fields.List(0, EliminateLevelData.ToLevelData), times = fields.Letters(1) };
         cover.index = fields.Paired(cover.times.Length, fields.Letters(2), "variant numbers");
-        if (cover.subLevels.Length == 0 || cover.index.Any(variant => variant >= cover.subLevels.Length))
+        if (cover.subLevels.Length == 0)
+        {
+            throw new FormatException("The level has no variant.");
+        }
+        if (cover.index.Any(variant => variant >= cover.subLevels.Length))
         {
             throw new FormatException($"The level asks for a variant beyond the {cover.subLevels.Length} that it has.");
         }

@@ -93,6 +93,9 @@ public readonly struct LevelFields
 
     public bool Has(int index) => this[index].Length > 0;
 
+    /// <summary>Whether the text reaches this field at all, empty or not.</summary>
+    public bool Reaches(int index) => index < fields.Length;
+
     /// <summary>Fields that hold records count as empty when they are a single character.</summary>
     public bool HasRecord(int index) => this[index].Length > 1;
 
@@ -130,6 +133,9 @@ public readonly struct LevelFields
         int[] rows = Letters(index);
         return (rows, Paired(rows.Length, Letters(index + 1), "columns"));
     }
+
+    /// <summary>Rows and columns that a shorter text leaves out: read only when the text reaches the columns' field.</summary>
+    public (int[] Rows, int[] Columns) OptionalCells(int index) => Reaches(index + 1) ? Cells(index) : ([], []);
 
     /// <summary>Checks a list that gives one value for each entry of another.</summary>
     public T[] Paired<T>(int length, T[] values, string what) =>

@@ -10,6 +10,9 @@ public sealed partial class EliminateManager
     public bool isSetPreProps;
     public int openVideoPropChestInteractionCountDown = 10;
 
+    private const int BoosterLineDraws = 10;
+    private const int AdvertLineDraws = 100;
+
     /// <summary>Queues the specials that the level starts with. An advert (<paramref name="watched"/>) adds one more.</summary>
     public void SetPreProps(
         PrePropType[]? preProps, bool watched, ActivityPropSendShowStyle activityPropSendStyle, PrePropType[]? activityProps)
@@ -62,12 +65,15 @@ public sealed partial class EliminateManager
         return true;
     }
 
-    public List<EliminateItemType> PrePropTypeToItemType(PrePropType[] preProps) =>
+    public List<EliminateItemType> PrePropTypeToItemType(PrePropType[] preProps) => PrePropTypeToItemType(preProps, BoosterLineDraws);
+
+    /// <summary>A line is vertical on an even draw below <paramref name="lineDraws"/>, horizontal on an odd one.</summary>
+    private static List<EliminateItemType> PrePropTypeToItemType(PrePropType[] preProps, int lineDraws) =>
     [
         .. preProps.Where(prop => prop != PrePropType.None).Select(prop => prop switch
         {
             PrePropType.Bomb => EliminateItemType.Bomb,
-            PrePropType.Line => Rng.Range(0, 10) % 2 == 0 ? EliminateItemType.Vertical : EliminateItemType.Horizon,
+            PrePropType.Line => Rng.Range(0, lineDraws) % 2 == 0 ? EliminateItemType.Vertical : EliminateItemType.Horizon,
             PrePropType.Missle => EliminateItemType.Missle,
             _ => EliminateItemType.Exchange,
         }),
@@ -85,7 +91,7 @@ public sealed partial class EliminateManager
     /// <summary>Flies specials from a screen point onto the board; they are dropped when there is no room for all.</summary>
     public void VideoPropToGrid(PrePropType[] videoPropTypes, Vector2 startScreenPosition)
     {
-        List<EliminateItemType> types = PrePropTypeToItemType(videoPropTypes);
+        List<EliminateItemType> types = PrePropTypeToItemType(videoPropTypes, AdvertLineDraws);
         List<EliminateGrid> cells = CellsForSpecials(types.Count);
         if (cells.Count > 0 && cells.Count >= types.Count)
         {

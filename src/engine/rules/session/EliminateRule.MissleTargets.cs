@@ -39,6 +39,7 @@ public sealed partial class EliminateRule
             return null;
         }
 
+        // The best is taken over the cells as they now score, so some cell always holds it and the choice is never left to chance.
         int best = targetGridPriority = cells.Max(PriorityOf);
         cells.RemoveAll(cell => PriorityOf(cell) != best);
         cells.Sort(SortMaxPriorityGridCompareFunction);

@@ -8,6 +8,8 @@ public sealed partial class SettingViewModel : WindowViewModel
     private const int CopiedTextId = 41;
     private const int RestoredTextId = 60;
     private const int NothingRestoredTextId = 61;
+    private const int OnThisDeviceTextId = 90722;
+    private const int WithAccountTextId = 90723;
 
     public SettingViewModel()
     {
@@ -19,6 +21,7 @@ public sealed partial class SettingViewModel : WindowViewModel
         RateCommand = Command(() => SdkUtils.This.ShowRateApp());
         ContactCommand = Command(Support.WriteMail);
         FacebookCommand = Command(OnClickFacebookBtn);
+        AccountCommand = Command(OnClickAccountBtn);
         PrivacyCommand = Command(() => SdkUtils.This.ShowPolicy());
         TermsOfServiceCommand = Command(Support.OpenTerms);
         ResumeCommand = Command(OnClickResumeBtn);
@@ -44,6 +47,7 @@ public sealed partial class SettingViewModel : WindowViewModel
     public RelayCommand RateCommand { get; }
     public RelayCommand ContactCommand { get; }
     public RelayCommand FacebookCommand { get; }
+    public RelayCommand AccountCommand { get; }
     public RelayCommand PrivacyCommand { get; }
     public RelayCommand TermsOfServiceCommand { get; }
     public RelayCommand ResumeCommand { get; }
@@ -89,6 +93,10 @@ public sealed partial class SettingViewModel : WindowViewModel
         GameEntry.PlayerManager.ChangeToDistinctData();
     }
 
+    // Tells the player where the progress is kept, which also says whether signing out is possible.
+    private void OnClickAccountBtn() =>
+        TipsToast.Show(this.GetLocalText(GameEntry.PlayerManager.IsAccountLogn ? WithAccountTextId : OnThisDeviceTextId));
+
     private void OnClickCopyIDBtn()
     {
         SdkUtils.This.CopyToClipboard($"Version:{Device.AppVersion} ID:{GameEntry.PlayerManager.GetUserId()}");
@@ -121,6 +129,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     public Button rateBtn = null!;
     public Button contactBtn = null!;
     public Button facebookBtn = null!;
+    public Button accountBtn = null!;
     public Button privacyBtn = null!;
     public Button termsBtn = null!;
     public Button resumeBtn = null!;
@@ -139,6 +148,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
             .Click(rateBtn, vm => vm.RateCommand)
             .Click(contactBtn, vm => vm.ContactCommand)
             .Click(facebookBtn, vm => vm.FacebookCommand)
+            .Click(accountBtn, vm => vm.AccountCommand)
             .Click(privacyBtn, vm => vm.PrivacyCommand)
             .Click(termsBtn, vm => vm.TermsOfServiceCommand)
             .Click(resumeBtn, vm => vm.ResumeCommand)
@@ -168,6 +178,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
             Wide("icons/globe", textId: 52).Out(out w.languageBtn),
             Wide("currency/star", textId: 53).Out(out w.rateBtn),
             Wide("icons/mail", textId: 54).Out(out w.contactBtn),
+            Wide("icons/key", textId: 2603).Out(out w.accountBtn),
             Wide("icons/user", textId: 57).Out(out w.facebookBtn),
             Wide("icons/retry", textId: 59).Out(out w.resumeBtn),
             Divider(),

@@ -105,11 +105,15 @@ public class ShopWindow : WindowBase<ShopViewModel>
 {
     public Label titleText = null!;
     public Button closeBtn = null!;
-    public ScrollView scrollRect = null!;
+    public ScrollRectNested scrollRect = null!;
+    public CoinBarComponent coinBar = null!;
     public CommodityView[] listView = [];
 
     /// <summary>A pager calls this when the page comes into view.</summary>
     public void ScrollViewShowPanel() => viewModel.ScrollViewShowPanel();
+
+    /// <summary>A pager calls this so that a sideways drag on the offers turns its pages.</summary>
+    public void SetScrollRectBase(ScrollRectBase scrollRectBase) => scrollRect.anotherScrollRect = scrollRectBase;
 
     // The offers stay live while the view model is locked.
     protected override void OnCreate()
@@ -130,6 +134,12 @@ public class ShopWindow : WindowBase<ShopViewModel>
         scrollRect.VerticalPosition = 1f;
     }
 
+    protected override void OnHide()
+    {
+        base.OnHide();
+        scrollRect.anotherScrollRect = null;
+    }
+
     [WindowTemplate<ShopWindow>(UIWindowNameType.ShopWindow, GameConst.Window2 + "/")]
     [WindowTemplate<NavigationShopWindow>(UIWindowNameType.NavigationShopWindow, GameConst.Window2 + "/")]
     private static Node Layout(ShopWindow w)
@@ -141,8 +151,19 @@ public class ShopWindow : WindowBase<ShopViewModel>
             .. Enumerable.Range(1, 6).Select(id => CommodityView.Coins(id, pile: id)),
         ];
         var offers = Column(30f, w.listView).Padded(50f, 60f);
-        return Page(w.Theme, out w.titleText, out w.closeBtn, Scroll(1080f, 0f, offers).Stretch().Out(out w.scrollRect))
-            .With(Counter("currency/coin", out var coins, 250f).Also(new CoinReadout(coins)).Anchor(Anchors.TopLeft, 200f, -92f));
+        w.coinBar = CoinBarComponent.Create();
+
+        // Here the coin bar only shows the coins: its plus would lead to the shop itself.
+        w.coinBar.addCoinButton.Interactable = false;
+        return Page(w.Theme, out w.titleText, out w.closeBtn, NestedScroll(1080f, 0f, offers).Stretch().Out(out w.scrollRect))
+            .With(w.coinBar.addCoinButton.Anchor(Anchors.TopLeft, 200f, -92f));
+
+        static ScrollRectNested NestedScroll(float width, float height, SceneObject content)
+        {
+            var viewport = Layer(content.Dock(Anchors.Top)).Named("viewport");
+            viewport.Add<RectClip>();
+            return Box(width, height, viewport).Add(new ScrollRectNested { Content = content.NodeOf(), Vertical = true });
+        }
     }
 }
 

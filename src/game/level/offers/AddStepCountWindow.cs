@@ -94,7 +94,7 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
 
 public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
 {
-    public Button addCoinButton = null!;
+    public CoinBarComponent coinBar = null!;
     public Button watchVideoButton = null!;
     public Label watchVideoButtonText = null!;
     public Label riroDuvoTipText = null!;
@@ -106,7 +106,7 @@ public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
     {
         base.BindingSetWindow(bind);
         viewModel.AddMovesPackItem = addMovesPackItem;
-        bind.Click(addCoinButton, vm => vm.OpenShopWindowCommand)
+        bind.Click(coinBar.addCoinButton, vm => vm.OpenShopWindowCommand)
             .Click(watchVideoButton, vm => vm.WatchVideoCommand)
             .Active(watchVideoButton, vm => vm.HasVideo)
             .Text(watchVideoButtonText, vm => vm.VideoText)
@@ -142,8 +142,7 @@ public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
                     w.CoinButton(),
                     w.TwinklingVideoButton(560f).OutCaption(out w.watchVideoButtonText).Out(out w.watchVideoButton)),
                 w.addMovesPackItem = AddStepAddMovesItem.Create()).At(0f, -70f),
-            CounterButton("currency/coin", out var coins).Also(new CoinReadout(coins)).Anchor(Anchors.TopLeft, 230f, -80f)
-                .Entering(EntranceStyle.Fade).Out(out w.addCoinButton));
+            (w.coinBar = CoinBarComponent.Create()).addCoinButton.Anchor(Anchors.TopLeft, 230f, -80f).Entering(EntranceStyle.Fade));
 
         static Node Booster(string name) => Icon("boosters/" + name, 122f).Node;
     }

@@ -113,17 +113,3 @@ public sealed class AddStepAddMovesItem : Component
 
     protected override void OnCreate() => buyButton.Clicked.Add(() => onBuy?.Invoke());
 }
-
-/// <summary>Keeps a label on the player's coins, however they change.</summary>
-public sealed class CoinReadout(Label amount) : Component
-{
-    private int shown = -1;
-
-    protected override void LateUpdate()
-    {
-        if (GameEntry.KnapsackItemMgr.GetCurPlayerCoins() is var coins && coins != shown)
-        {
-            (shown, amount.Text) = (coins, $"{coins}");
-        }
-    }
-}

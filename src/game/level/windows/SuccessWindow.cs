@@ -77,6 +77,11 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
 
     protected override void PlayWindowOpenAudio() => GameEntry.AudioService.PlayWellDoneIdle();
 
+    // The back key leaves the result standing: the player goes on by one of its buttons.
+    public override void OnPhoneClickBack()
+    {
+    }
+
     [WindowTemplate<SuccessWindow>(UIWindowNameType.SuccessWindow, Folder)]
     [WindowTemplate<HardSuccessWindow>(UIWindowNameType.HardSuccessWindow, Folder, Theme.Hard)]
     [WindowTemplate<SuperHardSuccessWindow>(UIWindowNameType.SuperHardSuccessWindow, Folder, Theme.SuperHard)]

@@ -60,9 +60,10 @@ public sealed partial class PlayerManager
         Unlock(ref Knapsack.enableFilter, GameConst.FilterPropMinLevel);
         Unlock(ref Knapsack.enablePreProp, GameConst.PrePropMinLevel);
 
+        // Only a level already passed: at the unlock level itself the booster's tutorial has yet to run, and it gives the gift.
         void Unlock(ref bool isUnlocked, int minLevel)
         {
-            if (!isUnlocked && GetPlayerLevel() >= minLevel)
+            if (!isUnlocked && GetPlayerLevel() > minLevel)
             {
                 Set(out isUnlocked, true, UserDataType.UserKnapasack);
             }

@@ -63,7 +63,7 @@ public sealed partial class PageCompiler
                 Array.ForEach(phrase.Rest(), side => AddWall(cell, Side(side)));
                 break;
             case "exit":
-                AddExit(cell, Flow(), Array.ConvertAll(phrase.Rest(), phrase.Type));
+                AddExit(cell, Flow(), ExitTypes(phrase));
                 break;
             case "spawn":
                 AddSpawner(cell, Flow(), phrase);
@@ -95,6 +95,15 @@ public sealed partial class PageCompiler
         nextGridH = cell.hIndex + side.Step().H is >= 0 and var h ? h : Cells.Rows,
         nextGridW = cell.wIndex + side.Step().W is >= 0 and var w ? w : Cells.Columns,
     };
+
+    // The level text reads a list that is a single digit as no list, so such an exit would not read back as drawn.
+    private static EliminateItemType[] ExitTypes(Phrase phrase)
+    {
+        var types = Array.ConvertAll(phrase.Rest(), phrase.Type);
+        return types is [< (EliminateItemType)10 and var only]
+            ? throw phrase.Error($"An exit cannot list {only} alone, since the level text would lose it: list none, or more.")
+            : types;
+    }
 
     private static void AddExit(EliminateGridData cell, EliminateDirection side, EliminateItemType[] types)
     {

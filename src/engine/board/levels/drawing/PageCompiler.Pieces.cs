@@ -12,6 +12,9 @@ public sealed partial class PageCompiler
     // Cells that a track or a strip fills by itself; a random piece would take the place of its listener.
     private readonly HashSet<EliminateGridData> claimed = [];
 
+    // A vine lays its parts while its own cell is built, so a piece drawn later on its path would take a part's place.
+    private readonly List<(Phrase Vine, EliminateGridData[] Path)> vines = [];
+
     private void AddPieces(Statement term, List<EliminateGridData> where)
     {
         var left = where.OrderBy(cell => (-cell.hIndex, cell.wIndex)).ToList();
@@ -80,7 +83,13 @@ public sealed partial class PageCompiler
         var item = NewItem(type, home);
         item.isRandomItem = phrase.Flag("random") || type == EliminateItemType.Random;
         item.isFilthy = phrase.Flag("loop");
-        item.lifeCount = phrase.NumberOption("life") ?? item.lifeCount;
+        var lives = phrase.NumberOption("life");
+        if (lives != null && form.Layout == PieceLayout.Controller)
+        {
+            throw phrase.Error($"A {type} takes its lives from its kind and its cells: leave out life=.");
+        }
+
+        item.lifeCount = lives ?? item.lifeCount;
         item.tails = [.. phrase.TypesOption("tails").Select(tail => NewItem(tail, home))];
         ReadPaths(phrase, item, form, home);
         ReadState(phrase, item);
@@ -123,6 +132,10 @@ public sealed partial class PageCompiler
         {
             var path = Walk(home, phrase.Steps(phrase.Option(option) ?? phrase.Option(alias) ?? ""), phrase);
             claimed.UnionWith(fillsPath ? path.Append(home) : []);
+            if (item.itemType == VineRoot49 && option == "path")
+            {
+                vines.Add((phrase, [.. path]));
+            }
             return RowsAndColumns(form.Layout == PieceLayout.Track ? Enumerable.Reverse(path) : path);
         }
 
@@ -235,5 +248,16 @@ public sealed partial class PageCompiler
         {
             cell.items = Array.FindAll(cell.items, item => item.itemType != EliminateItemType.Random);
         }
+
+        foreach (var (vine, path) in vines)
+        {
+            if (path.FirstOrDefault(cell => cell.items.Any(TakesAVinesPlace)) is { } taken)
+            {
+                throw vine.Error($"The vine's path runs through {NameOf(taken.hIndex, taken.wIndex)}, where another piece is drawn.");
+            }
+        }
     }
+
+    private static bool TakesAVinesPlace(EliminateItemData item) =>
+        (PieceCatalogue.Find(item.itemType)?.Layer ?? EliminateLayer.Middle) == EliminateLayer.Middle;
 }

@@ -1,0 +1,70 @@
+using Brightmoor.Workbench;
+
+namespace EliminateModule.Tests;
+
+public class FacadeTests
+{
+    private const string OneMove = "rgr\ngrg\nbbg";
+
+    [Fact]
+    public void OneMoveListenersLastFromTheLevelTheyWereAddedIn()
+    {
+        int before = 0, after = 0;
+        using var board = new TestBoard(OneMove, beforeShow: engine => engine.AddOnOneInteractionDoneListener(() => before++));
+        Eliminate.instance.AddOnOneInteractionDoneListener(() => after++);
+        Eliminate.instance.AddOnOneInteractionDoneListener(() => after++);
+
+        board.Swap("b1", "b2");
+
+        Assert.Equal((0, 2), (before, after));
+    }
+
+    [Fact]
+    public void ASecondSetUpChangesNothing()
+    {
+        using var board = new HeadlessBoard();
+        bool heard = false;
+        Eliminate.instance.InitialEliminate((_, _) => heard = true);
+        board.Host.Run(0.5f);
+
+        Assert.False(heard);
+        Assert.Same(board.Manager, Eliminate.instance.GetManager());
+        Eliminate.instance.SetBabyTargets([EliminateItemType.Match1]);
+        Assert.False(Eliminate.instance.GetBabyTargetInfor(out _, out _));
+    }
+
+    [Fact]
+    public void ARetryReadsTheLevelAgainAndTheAttemptPicksItsVariant()
+    {
+        using var board = new HeadlessBoard();
+        string text = LevelCompiler.CompileToText($"moves 20\ntargets red:9\nboard\n{OneMove}\n\nvariant 2\nmoves 40");
+        List<string> asked = [];
+        var engine = Eliminate.instance;
+        engine.SetLoadLevelABData(path =>
+        {
+            asked.Add(path);
+            return path.Contains("/main/") ? text : "";
+        });
+        engine.SetPlayerType(PlayerType.C);
+
+        Assert.Equal(LoadingState.OK, engine.Retry(7, 1, LevelDifficulty.Normal));
+        Assert.False(engine.IsSubLevel());
+        Assert.Equal(LoadingState.OK, engine.Retry(7, 2, LevelDifficulty.Normal));
+        Assert.True(engine.IsSubLevel());
+        Assert.Equal(LoadingState.OK, engine.Retry(7, 2, LevelDifficulty.Normal));
+
+        Assert.Equal(string.Join(' ', Enumerable.Repeat("Level/c/7.txt Level/main/7.txt", 3)), string.Join(' ', asked));
+    }
+
+    [Fact]
+    public void ALevelThatAsksForAMissingVariantIsNotShownAndTheLogSaysWhy()
+    {
+        using var board = new HeadlessBoard();
+        string text = LevelCompiler.CompileToText($"moves 20\ntargets red:9\nboard\n{OneMove}\n\nvariant 2\nmoves 40");
+        Assert.EndsWith("*c*b", text);
+
+        Assert.Equal(LoadingState.LEVEL_DATA_ERROR, board.Show(7, text[..^1] + "c"));
+        Assert.Contains("variant", board.Host.TakeErrors().Single());
+        Assert.Equal(LoadingState.OK, board.Show(7, text));
+    }
+}
