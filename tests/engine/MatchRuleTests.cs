@@ -81,12 +81,26 @@ public class MatchRuleTests
         Assert.Equal((reaction, actor, consumed), (info.reactType, board.NameOf(info.propItem?.parentGrid), info.exchangeTypes[0]));
     }
 
+    [Fact]
+    public void AColourBallFindsNothingToConsumeWhileEveryColourIsTaken()
+    {
+        using var board = Unsettled("B@rg");
+        var rules = board.Manager.rules!;
+        Array.ForEach(EliminateRule.matchTypes, colour => rules.SetMatchTypeExchangeState(colour, true));
+
+        Assert.Equal(EliminateReactType.none, rules.Combine(board["a1"].GetMatchItem(), board["b1"].GetMatchItem(), false).reactType);
+        rules.SetMatchTypeExchangeState(Match2, false);
+        Assert.Equal([Match2, None], rules.Combine(board["b1"].GetMatchItem(), null, true).exchangeTypes);
+    }
+
     [Theory]
     [InlineData("d1", "c1", "rrgr")]
     [InlineData("c1", "c2", "11b1/bbgb/1111/rrgr")]
     [InlineData("a3", "b3", "1r11/1r11/rgrr/1r11")]
     [InlineData("d2", "c2", "ggyg/rrbr")]
     [InlineData("", "", "r r g| r B")]
+    [InlineData("", "", "@rg")]
+    [InlineData("a1", "b1", "@B")]
     public void TheHintIsTheBestSwap(string from, string to, string rows)
     {
         using var board = Unsettled(rows);
