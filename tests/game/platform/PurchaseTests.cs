@@ -147,6 +147,21 @@ public class PurchaseTests : PlatformGame
         Assert.Equal(1, backKeys);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.German, 7, "Willkommenspaket")]
+    [InlineData(SystemLanguage.Japanese, CoinPack, "8000コイン")]
+    [InlineData(SystemLanguage.English, 11, "Remove Ads")]
+    public void TheSheetNamesTheProductInThePlayersLanguage(SystemLanguage language, int product, string name)
+    {
+        GameEntry.LanguageService.SetLanguage(language);
+        Buy(1, product);
+        Host.Run(1);
+        Assert.Contains(name, TestHost.Texts());
+        Host.Tap("storeCancelBtn");
+        Host.Step(3);
+        Assert.Equal(["Cancel"], answers);
+    }
+
     [Fact]
     public void AnUnknownProductCompletesWithoutAnOrder()
     {
