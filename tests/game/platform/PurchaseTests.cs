@@ -163,6 +163,28 @@ public class PurchaseTests : PlatformGame
     }
 
     [Fact]
+    public void WithoutAnAgent_AStorePurchaseIsCompletedAndVerifiedWithinTheCall()
+    {
+        var store = new Node("StandAloneStore").Add<InAppPurchaseSdk>();
+        var simulation = new DefaultInAppPurchaseSdk();
+        simulation.SetInAppPurchaseSdk(store);
+        List<string> heard = [];
+        store.OnSetupFinished += error => heard.Add($"setup[{error}]");
+        store.OnBeforePurchaseCompleted += (_, order) => heard.Add($"before {order.productId} {order.purchaseType}");
+        store.OnPurchaseCompleted += (error, order) => heard.Add($"completed[{error}] {order.price == 1.99f}");
+        store.OnVerifyPurchaseCompleted += (_, order) =>
+            heard.Add($"verified {order.IsSuccessful} {order.orderId.StartsWith("test_order_id_", StringComparison.Ordinal)}");
+        store.Initialize(simulation, ["a"], null);
+        simulation.BuyProduct("a");
+        store.Node.DestroyNow();
+
+        Assert.Equal(["setup[]", "before a 1", "completed[] True", "verified True True"], heard);
+        Assert.Equal(["true@a#b", "true@s", "true"],
+            new (string[]?, string[]?)[] { (["a", "b"], null), ([], ["s"]), (null, null) }
+                .Select(ids => InAppPurchaseSdkBase.IdsToString(ids.Item1, ids.Item2)));
+    }
+
+    [Fact]
     public void AnUnknownProductCompletesWithoutAnOrder()
     {
         Buy(1, product: -5);
