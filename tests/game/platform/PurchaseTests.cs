@@ -30,6 +30,7 @@ public class PurchaseTests : PlatformGame
         Assert.Equal([""], answers);
         Assert.Equal((100, 499, 1), (CoinsGained, Player.GetUserSpendMoney(), Player.GetPlayerPaymentNum()));
         Assert.True(Player.GetHasBuyRemoveAds());
+        Assert.Equal(1, GameEntry.AdControlService.GetPlayerLocalData().m_XdaysPayMoneyTimesRecord.Sum(day => day.Value<int>()));
         Assert.DoesNotContain(log.Lines, line => line.Contains(lastOrder!.purchaseToken) || line.Contains($"\"{Player.GetUserId()}\""));
 
         var report = Assert.Single(Events("order_finish"));
