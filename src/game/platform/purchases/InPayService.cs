@@ -68,7 +68,8 @@ public sealed partial class InPayService
     public bool TryGetInAppPurchaseData(string? sku, out InAppPurchaseData row)
     {
         row = null!;
-        return (sku is not null && inAppPurchaseData2SkuIdDict.TryGetValue(sku, out row!)) || Miss("通过SKU ID获取内购数据失败，SkuID = " + sku);
+        return (sku is not null && inAppPurchaseData2SkuIdDict.TryGetValue(sku, out row!))
+            || Miss("通过SKU ID获取内购数据失败，SkuID = " + sku);
     }
 
     public int GetInAppBuyNumber(InAppPurchaseData item) => GameEntry.PlayerManager.GetInAppBuyNumber(item.Sku);
