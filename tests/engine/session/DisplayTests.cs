@@ -62,6 +62,26 @@ public class DisplayTests
     }
 
     [Fact]
+    public void A_big_drop_of_a_target_runs_down_fast_and_ends_in_ones()
+    {
+        using var board = new TestBoard("targets red:41\n" + Rows);
+        Label number = board.Manager.uiRoot!.GetAllInChildren<Label>().Single(label => label.Node.Name == "number" && label.Node.ActiveInHierarchy);
+        board.Manager.gamingUI!.FreshTarget(EliminateItemType.Match1, -40, false);
+        List<string> shown = [];
+        for (int frame = 0; frame < 120; frame++)
+        {
+            board.Host.Step();
+            if (shown.LastOrDefault() != number.Text && number.Text != "41")
+            {
+                shown.Add(number.Text);
+            }
+        }
+
+        Assert.Equal(["35", "30", "26", "22", "19", "16", "14", "12", "10", "8", "7", "6", "5", "4", "3", "2", "1"], shown);
+        Assert.Equal(1, board.TargetLeft(EliminateItemType.Match1));
+    }
+
+    [Fact]
     public void A_piece_in_flight_stops_input_but_wins_only_when_it_lands()
     {
         using var board = new TestBoard("targets ObstacleFive:1\n" + Rows);
