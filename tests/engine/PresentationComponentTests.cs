@@ -108,6 +108,17 @@ public class PresentationComponentTests
         }
     }
 
+    [Theory]
+    [InlineData(EliminateItemType.DogBox3, EliminateItemType.TargetDog)]
+    [InlineData(EliminateItemType.Letter6x3, EliminateItemType.Letter)]
+    [InlineData(EliminateItemType.Generator5, EliminateItemType.Generator3)]
+    [InlineData(EliminateItemType.DyeBag, EliminateItemType.DyeOnlyBag)]
+    [InlineData(EliminateItemType.Coconut3, EliminateItemType.Coconut1)]
+    [InlineData(EliminateItemType.Vine49, EliminateItemType.VineRoot49)]
+    [InlineData(EliminateItemType.Match3, EliminateItemType.Match3)]
+    public void Variants_of_a_blocker_count_toward_one_target(EliminateItemType variant, EliminateItemType target) =>
+        Assert.Equal(target, EliminateGamingUI.MergeNoNecessaryType(variant));
+
     private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
 
     [Theory]

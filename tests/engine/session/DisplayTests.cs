@@ -82,6 +82,20 @@ public class DisplayTests
     }
 
     [Fact]
+    public void A_coin_level_counts_its_coins_up_and_is_won_when_its_moves_run_out()
+    {
+        using var board = new TestBoard("targets coin:1\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        hud.FreshTarget(EliminateItemType.Coin, -1, isPreFresh: true);
+        hud.FreshTarget(EliminateItemType.Coin, -1, isPreFresh: false);
+        hud.FreshTarget(EliminateItemType.Coin, -1, isPreFresh: false);
+        Assert.Equal((3, 3, false), (hud.TargetCount(EliminateItemType.Coin, false), hud.BonusCount, hud.IsWinned(true)));
+
+        hud.InteractionCountDown = 0;
+        Assert.Equal((false, true, 3), (hud.IsLosed(), hud.IsWinned(false), hud.BonusCount));
+    }
+
+    [Fact]
     public void A_piece_in_flight_stops_input_but_wins_only_when_it_lands()
     {
         using var board = new TestBoard("targets ObstacleFive:1\n" + Rows);
