@@ -137,6 +137,24 @@ public class AdTests : PlatformGame
             (derived.m_XdaysPayTimesSum, derived.m_XdaysPayMoneySum, derived.m_XdaysPayMoneyAve, derived.m_RecentWatchAdTimeGaps));
     }
 
+    [Fact]
+    public void WithoutAnAgent_ThereIsNoVideo_AndAnInterstitialShowsAndClosesWithinTheCall()
+    {
+        var ads = new Node("StandAloneAds").Add<AdSdk.AdSdk>();
+        var backEnd = new DefaultAdSdk();
+        backEnd.SetAdSdk(ads);
+        ads.Initialize(backEnd);
+        List<string> heard = [];
+        ads.onAdShow.Add(ad => heard.Add($"show {ad.type} {ad.page}"));
+        ads.onAdClosed.Add(ad => heard.Add($"closed {ad.type} {ad.page}"));
+        ads.ShowInterstitial("levelPass");
+        var hasAny = ads.HasVideo("life") || ads.HasInterstitial("levelPass");
+        ads.Node.DestroyNow();
+
+        Assert.Equal(["show interstitial levelPass", "closed interstitial levelPass"], heard);
+        Assert.False(hasAny);
+    }
+
     private static List<bool> Occasions(int count) => [.. Enumerable.Range(0, count).Select(_ => Ads.HasInterstitial("levelPass"))];
 
     private static void ReachLevel(int level)

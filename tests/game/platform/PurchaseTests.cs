@@ -30,6 +30,7 @@ public class PurchaseTests : PlatformGame
         Assert.Equal([""], answers);
         Assert.Equal((100, 499, 1), (CoinsGained, Player.GetUserSpendMoney(), Player.GetPlayerPaymentNum()));
         Assert.True(Player.GetHasBuyRemoveAds());
+        Assert.Equal(1, GameEntry.AdControlService.GetPlayerLocalData().m_XdaysPayMoneyTimesRecord.Sum(day => day.Value<int>()));
         Assert.DoesNotContain(log.Lines, line => line.Contains(lastOrder!.purchaseToken) || line.Contains($"\"{Player.GetUserId()}\""));
 
         var report = Assert.Single(Events("order_finish"));
@@ -145,6 +146,43 @@ public class PurchaseTests : PlatformGame
 
         Assert.Equal(["Cancel", ""], answers);
         Assert.Equal(1, backKeys);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.German, 7, "Willkommenspaket")]
+    [InlineData(SystemLanguage.Japanese, CoinPack, "8000コイン")]
+    [InlineData(SystemLanguage.English, 11, "Remove Ads")]
+    public void TheSheetNamesTheProductInThePlayersLanguage(SystemLanguage language, int product, string name)
+    {
+        GameEntry.LanguageService.SetLanguage(language);
+        Buy(1, product);
+        Host.Run(1);
+        Assert.Contains(name, TestHost.Texts());
+        Host.Tap("storeCancelBtn");
+        Host.Step(3);
+        Assert.Equal(["Cancel"], answers);
+    }
+
+    [Fact]
+    public void WithoutAnAgent_AStorePurchaseIsCompletedAndVerifiedWithinTheCall()
+    {
+        var store = new Node("StandAloneStore").Add<InAppPurchaseSdk>();
+        var simulation = new DefaultInAppPurchaseSdk();
+        simulation.SetInAppPurchaseSdk(store);
+        List<string> heard = [];
+        store.OnSetupFinished += error => heard.Add($"setup[{error}]");
+        store.OnBeforePurchaseCompleted += (_, order) => heard.Add($"before {order.productId} {order.purchaseType}");
+        store.OnPurchaseCompleted += (error, order) => heard.Add($"completed[{error}] {order.price == 1.99f}");
+        store.OnVerifyPurchaseCompleted += (_, order) =>
+            heard.Add($"verified {order.IsSuccessful} {order.orderId.StartsWith("test_order_id_", StringComparison.Ordinal)}");
+        store.Initialize(simulation, ["a"], null);
+        simulation.BuyProduct("a");
+        store.Node.DestroyNow();
+
+        Assert.Equal(["setup[]", "before a 1", "completed[] True", "verified True True"], heard);
+        Assert.Equal(["true@a#b", "true@s", "true"],
+            new (string[]?, string[]?)[] { (["a", "b"], null), ([], ["s"]), (null, null) }
+                .Select(ids => InAppPurchaseSdkBase.IdsToString(ids.Item1, ids.Item2)));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class SdkTests : PlatformGame
             ("MetaQuarn", "invokeMetaCallback", $"{MetaQuarn.BUY},sku,fail"),
             ("InAppPurchase", "OnPurchaseCompletedEvent", "{"),
             ("InAppPurchase", "OnVerifyPurchaseCompletedEvent", "null"),
+            ("InAppPurchase", "OnVerifyPurchaseCompletedEvent", """{"productId": null, "orderId": null}"""),
             ("InAppPurchase", "OnQueryUnConsumeCompletedEvent", "[]"),
             ("InAppPurchase", "OnRestoreCompletedEvent", ""),
             ("AdSdkListener", "OnAdEvent", """{"eventType": "five"}"""),

@@ -142,6 +142,22 @@ public class TrackingTests : PlatformGame
     }
 
     [Fact]
+    public void AnOffersDisplayTimeIsMeasuredOnce_AndUnknownParametersAreLeftOut()
+    {
+        var tracker = GameEntry.KivoProTracker;
+        tracker.TrackEventShowGiftPackActivity(4.99f, 12, KivoProParam.AddMovesPack);
+        Host.Run(12.5f);
+        tracker.TrackEventCloseGiftPackActivity(4.99f, 12, KivoProParam.AddMovesPack);
+        tracker.TrackEventCloseGiftPackActivity(4.99f, 12, KivoProParam.AddMovesPack);
+
+        var durations = Events("close_activity").Select(report => (float)report["show_duration"]!).ToList();
+        Assert.Equal(2, durations.Count);
+        Assert.Equal((12.5f, 0f), (MathF.Round(durations[0], 1), durations[1]));
+        Assert.Equal(["dungeon_id", "current_gold"],
+            new KivoProParam(new GameStatisticalData()).Get(["dungeon_id", "revive_offer_prices", "current_gold"]).Keys);
+    }
+
+    [Fact]
     public void TheJournalStaysBounded()
     {
         for (var i = 0; i < 200; i++)

@@ -8,6 +8,9 @@ public sealed partial class GameStart
     private const string PaymentsHandedOverKey = "IsUpdatePaymentDataToAdControlService";
     private const float SmallestPayment = 0.00001f;
 
+    /// <summary>A store may confirm one order more than once; its payment enters the ad history once.</summary>
+    private readonly HashSet<string> verifiedOrders = [];
+
     private static void InitAdServices()
     {
         var ads = GameEntry.AdsService;
@@ -30,9 +33,10 @@ public sealed partial class GameStart
         GameEntry.AdsService.SetMAXSdkUserID(GameEntry.PlayerManager.GetUserId());
     }
 
-    private static void OnPurchaseVerified(string? error, OrderDetails order)
+    private void OnPurchaseVerified(string? error, OrderDetails order)
     {
-        if (string.IsNullOrEmpty(error) && GameEntry.InPayService.TryGetInAppPurchaseData(order.productId, out var product))
+        if (string.IsNullOrEmpty(error) && (string.IsNullOrEmpty(order.orderId) || verifiedOrders.Add(order.orderId))
+            && GameEntry.InPayService.TryGetInAppPurchaseData(order.productId, out var product))
         {
             GameEntry.AdControlService.UpdatePlayerLocalData(UpdateAdDataSource.Payment, product.Price);
         }

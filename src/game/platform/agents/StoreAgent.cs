@@ -65,7 +65,8 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
         }
         else
         {
-            AgentSheet.ShowStore(product.Describe, product.PriceStr, () => Charge(order, product, fault == AgentFault.Silent), Cancel);
+            var name = GameEntry.LanguageService.GetLocalText(product.Describe);
+            AgentSheet.ShowStore(name, product.PriceStr, () => Charge(order, product, fault == AgentFault.Silent), Cancel);
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class InAppPurchaseSdk : Component
     public void OnPurchaseCompletedEvent(string json)
     {
         Log.Info("OnPurchaseCompletedEvent");
-        if (Read<OrderDetails>(json, out _) is { } order)
+        if (Read<OrderDetails>(json, out _, withStack: false) is { } order)
         {
             OnBeforePurchaseCompleted?.Invoke(order.error, order);
             OnPurchaseCompleted?.Invoke(order.error, order);
@@ -106,7 +106,7 @@ public sealed class InAppPurchaseSdk : Component
         OnQueryUnConsumeCompleted?.Invoke(details);
     }
 
-    private static T? Read<T>(string json, out string? problem)
+    private static T? Read<T>(string json, out string? problem, bool withStack = true)
         where T : class
     {
         try
@@ -117,7 +117,7 @@ public sealed class InAppPurchaseSdk : Component
         catch (JsonException error)
         {
             problem = error.Message;
-            Log.Error($"PurchaseDetail数据解析失败。{error.Message}\n{error.StackTrace}");
+            Log.Error("PurchaseDetail数据解析失败。" + error.Message + (withStack ? "\n" + error.StackTrace : ""));
             return null;
         }
     }

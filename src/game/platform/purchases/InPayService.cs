@@ -64,8 +64,13 @@ public sealed partial class InPayService
     public bool TryGetInAppPurchaseData(int id, out InAppPurchaseData row) =>
         inAppPurchaseDataDict.TryGetValue(id, out row!) || Miss($"获取内购数据失败，内购ID = {id}");
 
-    public bool TryGetInAppPurchaseData(string sku, out InAppPurchaseData row) =>
-        inAppPurchaseData2SkuIdDict.TryGetValue(sku, out row!) || Miss("通过SKU ID获取内购数据失败，SkuID = " + sku);
+    /// <param name="sku">May be missing from a store's answer.</param>
+    public bool TryGetInAppPurchaseData(string? sku, out InAppPurchaseData row)
+    {
+        row = null!;
+        return (sku is not null && inAppPurchaseData2SkuIdDict.TryGetValue(sku, out row!))
+            || Miss("通过SKU ID获取内购数据失败，SkuID = " + sku);
+    }
 
     public int GetInAppBuyNumber(InAppPurchaseData item) => GameEntry.PlayerManager.GetInAppBuyNumber(item.Sku);
 

@@ -15,7 +15,8 @@ public sealed class Sheet1 : SwzRowData
 
     public string ShowAdjustKey { get; set; } = "";
     public string PayAdjustKey { get; set; } = "";
-    public string Describe { get; set; } = "";
+    /// <summary>The product's name as the store shows it.</summary>
+    [TextId] public string Describe { get; set; } = "";
 }
 
 public sealed class InAppPurchaseData_Sheet1 : SwzSheet<Sheet1>;
