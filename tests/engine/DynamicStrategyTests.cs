@@ -53,4 +53,34 @@ public sealed class DynamicStrategyTests
         using var board = new TestBoard($"targets {targets}\nboard\n{rows}");
         Assert.Equal((wins, booster), (board.Manager.ExistSomeReactionClearAllTarget(true, out var found), found));
     }
+
+    [Theory]
+    [InlineData("+ -\n+ r\n+ -", true)]
+    [InlineData("+ -\n+ -\n+ r\n+ -", false)]
+    public void AnEmptyCellIsPlannedFromTheSideOnlyWhileTheSearchHasNotRunOutAbove(string rows, bool isPlanned)
+    {
+        using var board = new TestBoard(rows, settle: false);
+        var (bottom, side) = (board.Grids.MinBy(cell => (cell.hIndex, cell.wIndex))!, board.Grids.Single(cell => cell.GetMatchItem() != null));
+        Rehearse(board, new PropSegment());
+        Assert.Equal(isPlanned, bottom.dynamicStrategyItemIDList?.Contains(side.GetMatchItem()!.dynamicStrategyID) == true);
+    }
+
+    [Theory]
+    [InlineData("r\n+\n+", true)]
+    [InlineData("1\n+\n+", false)]
+    public void TheFallMapsShowWhereAPieceWillFallStraight(string column, bool falls)
+    {
+        using var board = new TestBoard(column, settle: false);
+        board.Manager.CountAndGetFallInfor(out var canFallFrom, out var canFallTo, out var highWeights);
+        Assert.Equal(
+            [falls, false, false, false, true, true, false, falls, falls],
+            [canFallFrom[2, 0], canFallFrom[1, 0], canFallFrom[0, 0], canFallTo[2, 0], canFallTo[1, 0], canFallTo[0, 0],
+                highWeights[2, 0], highWeights[1, 0], highWeights[0, 0]]);
+    }
+
+    private static void Rehearse(TestBoard board, PropSegment segment)
+    {
+        board.Manager.dynamicStrategyGeneratePropInfor.ResetInfor(segment, false);
+        board.Manager.dynamicStrategyGeneratePropInfor.Rehearsal();
+    }
 }

@@ -145,6 +145,24 @@ public sealed partial class EliminateManager
 
     public void FallMatchReaction() => dynamicStrategyGeneratePropInfor.ChangeMatchCount();
 
+    /// <summary>
+    /// Where pieces can fall from and to, and which cells are fed straight from above, as the board stands now. Without a page or a
+    /// mover the maps are all false.
+    /// </summary>
+    public void CountAndGetFallInfor(out bool[,] canFallFrom, out bool[,] canFallTo, out bool[,] highWeights)
+    {
+        if (GetCurrentGrids() is { } grids && mover != null)
+        {
+            mover.FloodSetWeight(grids);
+            mover.GetFallInfor(out canFallFrom, out canFallTo, out highWeights);
+            return;
+        }
+
+        (canFallFrom, canFallTo, highWeights) = (NoFall(), NoFall(), NoFall());
+
+        static bool[,] NoFall() => new bool[Cells.Rows, Cells.Columns];
+    }
+
     internal void LogStrategy(string message)
     {
         if (enableLog)

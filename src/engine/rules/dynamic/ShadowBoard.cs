@@ -85,6 +85,15 @@ internal sealed class ShadowBoard
     {
     }
 
+    /// <summary>How the search for a piece upstream of a cell ended.</summary>
+    private enum Search
+    {
+        Found,
+        DeadEnd,
+        NextSibling,
+        GiveUp,
+    }
+
     /// <summary>Row by row from the bottom.</summary>
     public List<RGrid> All { get; } = [];
 
@@ -114,8 +123,10 @@ internal sealed class ShadowBoard
     {
         foreach (var cell in fillOrder.Where(cell => cell.rItem == null))
         {
-            cell.rItem = Pull(cell, out _);
-            cell.rItem?.finalFallToGrid = cell;
+            if (Pull(cell, out var piece) == Search.Found)
+            {
+                (cell.rItem, piece!.finalFallToGrid) = (piece, cell);
+            }
         }
     }
 
@@ -161,40 +172,69 @@ internal sealed class ShadowBoard
         }
     }
 
-    /// <summary>Takes the nearest piece upstream and notes it in the cells it passes. A dead end ends the search among its siblings.</summary>
-    private static RItem? Pull(RGrid cell, out bool isDeadEnd)
+    /// <summary>
+    /// Takes the nearest piece upstream and notes it in the cells it passes, trying the cells that feed a cell one after another. A dead
+    /// end passes the search on to the next sibling of the cell it feeds; once that cell's level runs out, the search gives up.
+    /// </summary>
+    private static Search Pull(RGrid cell, out RItem? piece)
     {
-        isDeadEnd = false;
-        if (cell.rItem is { } standing)
+        piece = cell.rItem;
+        if (piece != null)
         {
             cell.rItem = null;
-            return standing;
+            return Search.Found;
         }
 
         if (cell.spawner != null)
         {
-            cell.spawnRItems.Add(new RItem { spawnItemTypes = [.. cell.spawner.canDynamicSpawnTypes] });
-            return cell.spawnRItems[^1];
+            piece = new RItem { spawnItemTypes = [.. cell.spawner.canDynamicSpawnTypes] };
+            cell.spawnRItems.Add(piece);
+            return Search.Found;
         }
 
-        var feeders = cell.subPreRoads.OrderByDescending(side => (side.passItems.Count, side.h, side.w)).Prepend(cell.mainPreRoad);
-        isDeadEnd = cell is { mainPreRoad: null, subPreRoads: [] };
-        foreach (var feeder in feeders.OfType<RGrid>())
+        if (cell is { mainPreRoad: null, subPreRoads: [] })
         {
-            if (Pull(feeder, out bool endsHere) is { } piece)
-            {
-                cell.passItems.Add(piece);
-                return piece;
-            }
+            return Search.DeadEnd;
+        }
 
-            if (endsHere)
+        foreach (var feeder in Feeders(cell))
+        {
+            switch (Pull(feeder, out piece))
             {
-                break;
+                case Search.Found:
+                    cell.passItems.Add(piece!);
+                    return Search.Found;
+                case Search.DeadEnd:
+                    return Search.NextSibling;
+                case Search.GiveUp:
+                    return Search.GiveUp;
             }
         }
 
-        return null;
+        return Search.GiveUp;
     }
+
+    /// <summary>The main feeder first, then the side feeders from the last of their order back.</summary>
+    private static IEnumerable<RGrid> Feeders(RGrid cell)
+    {
+        var sides = cell.subPreRoads.ToList();
+        for (int next = 1; next < sides.Count; next++)
+        {
+            for (int at = next; at > 0 && WeightNextRoadSort(sides[at - 1], sides[at]) > 0; at--)
+            {
+                (sides[at - 1], sides[at]) = (sides[at], sides[at - 1]);
+            }
+        }
+
+        sides.Reverse();
+        return cell.mainPreRoad == null ? sides : sides.Prepend(cell.mainPreRoad);
+    }
+
+    /// <summary>Puts first the road that fewer pieces pass, or else the lower one. It is no consistent order, so roads are sorted by swapping neighbours.</summary>
+    private static int WeightNextRoadSort(RGrid a, RGrid b) =>
+        a.passItems.Count < b.passItems.Count || PositionKey(a) < PositionKey(b) ? -1 : 1;
+
+    private static int PositionKey(RGrid cell) => (cell.h * 1000) + cell.w;
 
     private static void MarkSideBranches(RGrid head)
     {
