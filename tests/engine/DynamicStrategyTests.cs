@@ -178,6 +178,19 @@ public sealed class DynamicStrategyTests
         Assert.Equal(work, board.Manager.dynamicStrategyGeneratePropInfor.ComputeTargetCurrentCount(board.Manager.gamingUI));
     }
 
+    [Theory]
+    [InlineData("targets red:2\nboard\ng b r\ny g b\nr p V", true, UIPropType.Horizon)]
+    [InlineData("targets red:2\nboard\ng b r\ny g b\nr p y", false, UIPropType.None)]
+    [InlineData("targets red:2\nboard\nr g b g\ny @ @ y\ng b g r", true, UIPropType.None)]
+    [InlineData("targets red:2\nboard\nr g b g\ny @ o y\ng b g r", false, UIPropType.None)]
+    [InlineData("targets DoughNut:1\nexits\nboard\ng d b\ny 1 p\nr p y\nd = DoughNut", true, UIPropType.Vertical)]
+    [InlineData("targets DoughNut:1\nexits\nboard\ng d b\ny 2 p\nr p y\nd = DoughNut", false, UIPropType.None)]
+    public void TheChainThatAnActionSetsOffCountsAndWhatItCannotReachGivesNo(string level, bool wins, UIPropType booster)
+    {
+        using var board = new TestBoard(level);
+        Assert.Equal((wins, booster), (board.Manager.ExistSomeReactionClearAllTarget(false, out var found), found));
+    }
+
     private static void Rehearse(TestBoard board, PropSegment segment)
     {
         board.Manager.dynamicStrategyGeneratePropInfor.ResetInfor(segment, false);
