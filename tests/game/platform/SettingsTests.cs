@@ -19,6 +19,31 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void TheLanguageShownIsTicked_AndChoosingItAgainIsRememberedWithoutAChange()
+    {
+        GameEntry.LanguageService.SetLanguage(SystemLanguage.ChineseTraditional);
+        GameEntry.PlayerPrefService.SetBool("HadSetLanguage", false);
+        var changes = 0;
+        GameEntry.LanguageService.OnLanguageChanged += (_, _) => changes++;
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Tap("languageBtn");
+        Host.Run(1f);
+        var ticked = World.FindAll<LanguageWindow>().Single().toggles.Select(toggle => toggle.IsOn);
+        Assert.Equal([false, false, true, false, false, false, false, false, false, false], ticked);
+
+        Host.Tap("ChineseTraditional");
+        Assert.Equal((0, true), (changes, GameEntry.PlayerPrefService.GetBool("HadSetLanguage")));
+
+        // The back key closes the language window, but leaves the settings standing.
+        Host.Press(Key.Escape);
+        Host.Run(1f);
+        Host.Press(Key.Escape);
+        Host.Run(1f);
+        Assert.True(Workbench.Player.IsGone("LanguageWindow"));
+        Assert.True(Workbench.Player.IsOpen("SettingsWindow"));
+    }
+
+    [Fact]
     public void SupportSaysSoWithoutAnAddress_AndWritesToTheOneThatIsSet()
     {
         GameEntry.UIManager.OpenSettingWindow();

@@ -141,6 +141,11 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
 
     public void ScrollViewShowPanel() => viewModel.ScrollViewShowPanel();
 
+    // The settings are left only by their close button.
+    public override void OnPhoneClickBack()
+    {
+    }
+
     protected override void BindingSetWindow(Bindings<SettingViewModel> bind)
     {
         bind.Click(closeBtn, vm => vm.CloseCommand)
