@@ -58,6 +58,23 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Theory]
+    [InlineData("privacyBtn", "policyURL", 90222)]
+    [InlineData("termsBtn", "termsURL", 90717)]
+    public void APageButtonSaysSoWithoutAnAddress_AndOpensTheOneThatIsSet(string button, string setting, int missingTextId)
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Tap(button);
+        Host.Run(0.5f);
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(missingTextId), TestHost.Texts());
+        Assert.Empty(Opened);
+
+        Settings.Override(setting, "https://example.org/page");
+        Host.Tap(button);
+        Settings.Override(setting, "");
+        Assert.Equal("https://example.org/page", Assert.Single(Opened).OriginalString);
+    }
+
+    [Theory]
     [InlineData(AgentFault.None)]
     [InlineData(AgentFault.Silent)]
     public void AFruitlessRestoreGrantsNothingAndGivesTheWindowBack(AgentFault store)
