@@ -8,8 +8,15 @@ public sealed class Sprite
     /// <summary>The density at which one pixel is one canvas unit.</summary>
     public const float ReferencePixelsPerUnit = 100f;
 
+    /// <summary>
+    /// Transparent pixels kept around the visible part, so that a picture read from a smaller copy still fades out as
+    /// it did at the edge of the whole region.
+    /// </summary>
+    private const int VisibleMargin = 8;
+
     private readonly Func<SKImage> load;
     private SKImage? image;
+    private SKRect? visibleRegion;
 
     public Sprite(string name, int width, int height, Func<SKImage> load)
     {
@@ -46,6 +53,12 @@ public sealed class Sprite
 
     public Vector2 PixelSize => new(Region.Width, Region.Height);
 
+    /// <summary>
+    /// The part of <see cref="Region"/> outside which every pixel is transparent, with a margin. Drawing only this part
+    /// gives the same picture for less filling; a live sprite is always drawn whole.
+    /// </summary>
+    public SKRect VisibleRegion => IsLive ? Region : visibleRegion ??= FindVisibleRegion();
+
     /// <summary>In world units.</summary>
     public Vector2 Size => PixelSize / PixelsPerUnit;
 
@@ -63,4 +76,35 @@ public sealed class Sprite
         { PixelsPerUnit = pixelsPerUnit };
 
     public override string ToString() => Name;
+
+    private SKRect FindVisibleRegion()
+    {
+        using var bitmap = SKBitmap.FromImage(Image);
+        if (bitmap.BytesPerPixel != 4 || bitmap.ColorType is not (SKColorType.Bgra8888 or SKColorType.Rgba8888))
+        {
+            return Region;
+        }
+
+        var pixels = bitmap.GetPixelSpan();
+        var (left, top, right, bottom) = ((int)Region.Left, (int)Region.Top, (int)Region.Right, (int)Region.Bottom);
+        var (x0, y0, x1, y1) = (right, bottom, left - 1, top - 1);
+        for (var y = top; y < bottom; y++)
+        {
+            var row = pixels.Slice(y * bitmap.RowBytes, bitmap.RowBytes);
+            for (var x = left; x < right; x++)
+            {
+                // Alpha is the fourth byte in both orders.
+                if (row[x * 4 + 3] != 0)
+                {
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            }
+        }
+
+        return x1 < x0
+            ? Region
+            : new SKRect(
+                Math.Max(left, x0 - VisibleMargin), Math.Max(top, y0 - VisibleMargin),
+                Math.Min(right, x1 + 1 + VisibleMargin), Math.Min(bottom, y1 + 1 + VisibleMargin));
+    }
 }

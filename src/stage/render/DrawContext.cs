@@ -79,6 +79,23 @@ public sealed class DrawContext
         }
     }
 
+    /// <summary>As <see cref="DrawSprite"/>, but fills only the part of the area that the sprite's visible pixels cover.</summary>
+    public void DrawVisiblePart(Sprite sprite, Rect area, Color? tint = null)
+    {
+        if (sprite == Sprite.White)
+        {
+            DrawSprite(sprite, area, tint);
+            return;
+        }
+
+        var (region, visible, to) = (sprite.Region, sprite.VisibleRegion, area.ToSkia());
+        var (scaleX, scaleY) = (to.Width / region.Width, to.Height / region.Height);
+        var part = new SKRect(
+            to.Left + (visible.Left - region.Left) * scaleX, to.Top + (visible.Top - region.Top) * scaleY,
+            to.Left + (visible.Right - region.Left) * scaleX, to.Top + (visible.Bottom - region.Top) * scaleY);
+        Canvas.DrawImage(sprite.Image, visible, part, Smooth, ImagePaint(tint));
+    }
+
     /// <summary>Stretches the middle of the sprite. Its border is drawn at <paramref name="unitsPerPixel"/>, or smaller to fit.</summary>
     public void DrawSliced(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {

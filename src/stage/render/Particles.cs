@@ -226,7 +226,7 @@ public sealed class Particles : Visual
         var matrix = context.Matrix.PreConcat(SkiaSharp.SKMatrix.CreateTranslation(position.X, -position.Y))
             .PreConcat(SkiaSharp.SKMatrix.CreateRotationDegrees(-angle));
         context.Canvas.SetMatrix(in matrix);
-        context.DrawSprite(sprite, new Rect(-size / 2f, size), look.Colors[(int)(Next() * look.Colors.Length)] * look.ColorOverLife.Evaluate(life));
+        context.DrawVisiblePart(sprite, new Rect(-size / 2f, size), look.Colors[(int)(Next() * look.Colors.Length)] * look.ColorOverLife.Evaluate(life));
 
         float Next() => ((state = Mix(state + 1)) >> 8) / (float)(1 << 24);
     }

@@ -62,6 +62,86 @@ public class DisplayTests
     }
 
     [Fact]
+    public void A_big_drop_of_a_target_runs_down_fast_and_ends_in_ones()
+    {
+        using var board = new TestBoard("targets red:41\n" + Rows);
+        Label number = board.Manager.uiRoot!.GetAllInChildren<Label>().Single(label => label.Node.Name == "number" && label.Node.ActiveInHierarchy);
+        board.Manager.gamingUI!.FreshTarget(EliminateItemType.Match1, -40, false);
+        List<string> shown = [];
+        for (int frame = 0; frame < 120; frame++)
+        {
+            board.Host.Step();
+            if (shown.LastOrDefault() != number.Text && number.Text != "41")
+            {
+                shown.Add(number.Text);
+            }
+        }
+
+        Assert.Equal(["35", "30", "26", "22", "19", "16", "14", "12", "10", "8", "7", "6", "5", "4", "3", "2", "1"], shown);
+        Assert.Equal(1, board.TargetLeft(EliminateItemType.Match1));
+    }
+
+    [Fact]
+    public void A_coin_level_counts_its_coins_up_and_is_won_when_its_moves_run_out()
+    {
+        using var board = new TestBoard("targets coin:1\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        hud.FreshTarget(EliminateItemType.Coin, -1, isPreFresh: true);
+        hud.FreshTarget(EliminateItemType.Coin, -1, isPreFresh: false);
+        hud.FreshTarget(EliminateItemType.Coin, -1, isPreFresh: false);
+        Assert.Equal((3, 3, false), (hud.TargetCount(EliminateItemType.Coin, false), hud.BonusCount, hud.IsWinned(true)));
+
+        hud.InteractionCountDown = 0;
+        Assert.Equal((false, true, 3), (hud.IsLosed(), hud.IsWinned(false), hud.BonusCount));
+    }
+
+    [Fact]
+    public void Added_moves_are_counted_up_one_at_a_time_unless_they_come_silently()
+    {
+        using var board = new TestBoard(Rows);
+        Label number = board.Manager.uiRoot!.GetAllInChildren<Label>().First(label => label.Text == "30" && label.Node.ActiveInHierarchy);
+        Eliminate.instance.AddSteps(5, silent: false);
+        board.Host.Run(0.35f);
+        Assert.Equal(("33", 35), (number.Text, board.MovesLeft));
+
+        Eliminate.instance.AddSteps(5, silent: false);
+        board.Host.Run(1.2f);
+        Assert.Equal("40", number.Text);
+
+        Eliminate.instance.AddSteps(2, silent: true);
+        Assert.Equal("42", number.Text);
+    }
+
+    [Theory]
+    [InlineData(3700, "01h 01m")]
+    [InlineData(3599, "59:59")]
+    [InlineData(86400 + 5 * 3600 + 59, "01d 05h")]
+    [InlineData(9, "00:09")]
+    public void A_free_time_is_written_in_its_two_largest_units(int seconds, string shown)
+    {
+        using var host = new TestHost();
+        Label label = new Node("time").Add(new Label());
+        EliminateGamingUI.ShowPropFreeTime(label, seconds);
+        Assert.Equal(shown, label.Text);
+    }
+
+    [Fact]
+    public void A_free_booster_counts_its_time_down_and_then_shows_what_is_owned()
+    {
+        using var board = new TestBoard(Rows);
+        Eliminate.instance.ChangePropCount(PropType.Horizon, 3, 62);
+        Node column = board.Manager.uiRoot!.GetAllInChildren<Label>().First(label => label.Text == "01:02").Node;
+        board.Host.Run(0.5f);
+        Assert.Equal("01:01", column.Get<Label>()!.Text);
+        board.Host.Run(1);
+        Assert.Equal("01:00", column.Get<Label>()!.Text);
+
+        board.Host.Run(60.6f);
+        Assert.False(column.ActiveInHierarchy);
+        Assert.Contains(board.Manager.uiRoot.GetAllInChildren<Label>(), label => label.Text == "3" && label.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_piece_in_flight_stops_input_but_wins_only_when_it_lands()
     {
         using var board = new TestBoard("targets ObstacleFive:1\n" + Rows);

@@ -11,6 +11,9 @@ public sealed class EliminateParticle : Component
     private const float NoLimit = -1;
     private const int CrowdSize = 6;
 
+    /// <summary>One effect in this many of a crowd leaves out its <see cref="crowdThinned"/>.</summary>
+    private const int ThinnedShare = 3;
+
     private static int showing;
 
     /// <summary>The order of <see cref="pops"/>.</summary>
@@ -47,6 +50,9 @@ public sealed class EliminateParticle : Component
 
     /// <summary>Emitters that are left out when many effects show at once, where they cost much and add only glare.</summary>
     public Particles[] crowdExtras = [];
+
+    /// <summary>Emitters that some effects of a crowd leave out: the crowd throws enough bits to fill the board.</summary>
+    public Particles[] crowdThinned = [];
 
     private EliminateManager? manager;
     private Node? hook;
@@ -187,6 +193,12 @@ public sealed class EliminateParticle : Component
         foreach (Particles extra in crowdExtras)
         {
             extra.Enabled = !isCrowded;
+        }
+
+        bool isThinned = isCrowded && showing % ThinnedShare == 0;
+        foreach (Particles thinned in crowdThinned)
+        {
+            thinned.Enabled = !isThinned;
         }
     }
 

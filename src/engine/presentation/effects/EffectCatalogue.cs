@@ -131,6 +131,7 @@ public sealed partial class EffectCatalogue : ITemplateSet
         if (name.StartsWith("ef_match") || name.StartsWith(EliminateConstant.PARTICLE_EXCHANGE_HIT_END))
         {
             effect.crowdExtras = [.. root.GetAllInChildren<Particles>().Where(emitter => emitter.Look.Gravity == 0)];
+            effect.crowdThinned = [.. root.GetAllInChildren<Particles>().Where(emitter => emitter.Look.Gravity != 0)];
         }
 
         // Callers switch parts off, so the effect's length is kept by an emitter of nothing that is always on.

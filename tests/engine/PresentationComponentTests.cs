@@ -1,0 +1,141 @@
+namespace EliminateModule.Tests;
+
+public class PresentationComponentTests
+{
+    [Fact]
+    public void A_preset_vibrates_at_most_its_limit_in_any_window_of_real_time()
+    {
+        using var host = new TestHost();
+        List<int> vibrations = [];
+        Vibration.Motor = vibrations.Add;
+        try
+        {
+            ScreenShakeItem limited = new() { area = ScreenShakeArea.Match, shakeName = "shake", strength = VibrateType.Short, frequencyLimit = 2 };
+            ScreenShakeItem custom = new() { area = ScreenShakeArea.BombReaction, strength = VibrateType.Custom, duration = 0.25f };
+            ScreenShakeItem never = new() { area = ScreenShakeArea.UFOReaction, strength = VibrateType.Long, frequencyPeriod = 0 };
+            var shake = new Node("camera").Add(new EliminateScreenShake { items = [limited, custom, never] });
+            host.Step();
+
+            Assert.Equal("shake", shake.ShakeName(ScreenShakeArea.Match, enableVibration: false, isScreenShake: true, isVibrate: true));
+            Assert.Empty(limited.frequencyTimePoints);
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal("", shake.ShakeName(ScreenShakeArea.Match, true, isScreenShake: false, isVibrate: true));
+                host.Run(0.1f);
+            }
+
+            Assert.Equal(2, vibrations.Count);
+            host.Run(0.7f);
+            shake.ShakeName(ScreenShakeArea.Match, true, true, true);
+            shake.ShakeName(ScreenShakeArea.BombReaction, true, true, true);
+            shake.ShakeName(ScreenShakeArea.UFOReaction, true, true, true);
+            Assert.Equal("", shake.ShakeName(ScreenShakeArea.TrippleMissle, true, true, true));
+            Assert.Equal([15, 15, 15, 250], vibrations);
+        }
+        finally
+        {
+            Vibration.Motor = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 5, 1, 9)]
+    [InlineData(3, 4, 0, 9)]
+    [InlineData(0, 0, 1, 12)]
+    [InlineData(11, 0, 0, 1)]
+    public void Sorting_orders_are_offset_from_the_first_order(int row, int column, int staggered, int descending)
+    {
+        using var host = new TestHost();
+        var node = new Node("item");
+        var sprite = node.Add(new SpriteRenderer { SortingOrder = 40 });
+        var order = node.Add<EliminateSortingOrder>();
+
+        order.SetSortingOrderStagger(row, column);
+        order.SetSortingOrderStagger(row, column);
+        Assert.Equal(40 + staggered, sprite.SortingOrder);
+        order.SetSortingOrderHeightDescending(row);
+        Assert.Equal(40 + descending, sprite.SortingOrder);
+    }
+
+    [Fact]
+    public void Scrolled_textures_move_once_a_frame_and_wrap_back_to_one()
+    {
+        using var host = new TestHost();
+        var origin = new Material("water") { MainOffset = new(2.005f, 2) };
+        var first = new Node("first").Add(new SpriteRenderer { Material = origin });
+        var second = new Node("second").Add(new SpriteRenderer { Material = origin });
+        first.Node.Add(new UVMove());
+        second.Node.Add(new UVMove());
+        for (int i = 0; i < 3 && first.Material!.MainOffset.X > 2; i++)
+        {
+            host.Step();
+        }
+
+        Assert.Same(first.Material, second.Material);
+        Assert.NotSame(origin, first.Material);
+        Assert.Equal(new(1, 2.01f), first.Material!.MainOffset, Near);
+        host.Step();
+        Assert.Equal(new(1.01f, 1), first.Material.MainOffset, Near);
+
+        UVMove.ClearInstance();
+        var third = new Node("third").Add(new SpriteRenderer { Material = origin });
+        third.Node.Add(new UVMove());
+        host.Step();
+        Assert.NotSame(first.Material, third.Material);
+    }
+
+    [Fact]
+    public void Timed_parts_switch_after_their_delays_each_time_they_are_shown()
+    {
+        using var host = new TestHost();
+        var root = new Node("effect");
+        var (soon, late, gone) = (root.Child("soon"), root.Child("late"), root.Child("gone"));
+        root.Active = false;
+        root.Add(new EliminateDelayShowAndHide
+        {
+            nodes = [new() { show = [soon], hide = [gone] }, new() { delay = 0.5f, show = [late] }],
+        });
+
+        for (int shown = 0; shown < 2; shown++)
+        {
+            root.Active = true;
+            Assert.Equal((false, false, true), (soon.Active, late.Active, gone.Active));
+            host.Step();
+            Assert.Equal((true, false, false), (soon.Active, late.Active, gone.Active));
+            host.Run(0.6f);
+            Assert.True(late.Active);
+            root.Active = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(EliminateItemType.DogBox3, EliminateItemType.TargetDog)]
+    [InlineData(EliminateItemType.Letter6x3, EliminateItemType.Letter)]
+    [InlineData(EliminateItemType.Generator5, EliminateItemType.Generator3)]
+    [InlineData(EliminateItemType.DyeBag, EliminateItemType.DyeOnlyBag)]
+    [InlineData(EliminateItemType.Coconut3, EliminateItemType.Coconut1)]
+    [InlineData(EliminateItemType.Vine49, EliminateItemType.VineRoot49)]
+    [InlineData(EliminateItemType.Match3, EliminateItemType.Match3)]
+    public void Variants_of_a_blocker_count_toward_one_target(EliminateItemType variant, EliminateItemType target) =>
+        Assert.Equal(target, EliminateGamingUI.MergeNoNecessaryType(variant));
+
+    private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
+
+    [Theory]
+    [InlineData(EliminateItemType.Cookie1, 2, EliminateSoundType.Cookie3, 0)]
+    [InlineData(EliminateItemType.DogBox1, 0, EliminateSoundType.DogBoxCollect, 0)]
+    [InlineData(EliminateItemType.MoveBox1, 5, EliminateSoundType.None, 0)]
+    [InlineData(EliminateItemType.ObstacleColorRed1, -1, EliminateSoundType.None, 0)]
+    [InlineData(EliminateItemType.Shooter, -1, EliminateSoundType.RadarEmit, 0)]
+    [InlineData(EliminateItemType.ShooterLeft3, 2, EliminateSoundType.RadarCharge, 0)]
+    [InlineData(EliminateItemType.Vine49, 3, EliminateSoundType.Vine49, 3)]
+    [InlineData(EliminateItemType.FragstoneLeaf, 0, EliminateSoundType.None, 0)]
+    [InlineData(EliminateItemType.FragstoneLeaf, 2, EliminateSoundType.FragstoneLeaf, 2)]
+    [InlineData(EliminateItemType.Flower, 1, EliminateSoundType.FlowerUnfold, 0)]
+    [InlineData(EliminateItemType.Flower, 2, EliminateSoundType.None, 0)]
+    [InlineData(EliminateItemType.LinkListener2, 1, EliminateSoundType.LinkerListener, 0)]
+    [InlineData(EliminateItemType.FishBiscuit, 4, EliminateSoundType.FishBiscuit, 0)]
+    [InlineData(EliminateItemType.Match1, 0, EliminateSoundType.None, 0)]
+    public void A_piece_sounds_by_its_kind_and_its_lives(EliminateItemType item, int life, EliminateSoundType sound, int variant) =>
+        Assert.Equal((sound, variant), ItemSounds.For(item, life));
+}
