@@ -135,7 +135,7 @@ internal sealed class ShadowBoard
     {
         foreach (var cell in All.Where(cell => cell is { IsOpen: true, rItem: not null }))
         {
-            Colour(cell.rItem!, cell);
+            MutualExclusionRandomType(cell.rItem!, cell);
         }
     }
 
@@ -146,7 +146,7 @@ internal sealed class ShadowBoard
         {
             if (piece is { itemType: EliminateItemType.None, finalFallToGrid: { } rest })
             {
-                Colour(piece, rest);
+                MutualExclusionRandomType(piece, rest);
             }
         }
     }
@@ -234,9 +234,13 @@ internal sealed class ShadowBoard
     private static int WeightNextRoadSort(RGrid a, RGrid b) =>
         a.passItems.Count < b.passItems.Count || PositionKey(a) < PositionKey(b) ? -1 : 1;
 
+    /// <summary>The heavier cell first; of two as heavy, the higher, then the one further right.</summary>
+    private static int WeightRGridSort(RGrid a, RGrid b) =>
+        a.weight != b.weight ? b.weight.CompareTo(a.weight) : PositionKey(b).CompareTo(PositionKey(a));
+
     private static int PositionKey(RGrid cell) => (cell.h * 1000) + cell.w;
 
-    private static void MarkSideBranches(RGrid head)
+    private static void PreTreatSubHeadPathType(RGrid head)
     {
         foreach (var side in head.Downstream().SelectMany(cell => cell.subRoads).Where(side => side.fromPathType == RGrid.FromPathType.None))
         {
@@ -245,7 +249,7 @@ internal sealed class ShadowBoard
                 cell.fromPathType = cell == side ? RGrid.FromPathType.SubHead : RGrid.FromPathType.FromStraight;
             }
 
-            MarkSideBranches(side);
+            PreTreatSubHeadPathType(side);
         }
     }
 
@@ -262,12 +266,22 @@ internal sealed class ShadowBoard
         return sum + 1;
     }
 
+    private static bool IsItemAlive(EliminateItem? item) => item is { IsLiving: true };
+
+    /// <summary>Whether pieces can leave the cell: no item holds them and the piece itself may fall.</summary>
+    private static bool IsGridEnableFall(EliminateGrid grid) =>
+        !grid.enableInDisableOut && !grid.items.Any(item => IsItemAlive(item) && item!.freezeFall)
+        && (grid.GetMatchItem() is not { } piece || !IsItemAlive(piece) || piece.enableFall);
+
+    /// <summary>Whether an item keeps the cell from matching, and does not fall away with the piece.</summary>
+    private static bool IsGridFreezeMatch(EliminateGrid grid, bool isGridEnableFall) =>
+        grid.items.Any(item => IsItemAlive(item) && item!.freezeMatch && (!item.enableFall || !isGridEnableFall));
+
     private void Copy(EliminateGrid grid)
     {
-        var living = grid.items.OfType<EliminateItem>().Where(item => item.IsLiving).ToList();
-        var piece = grid.GetMatchItem() is { IsLiving: true } alive ? alive : null;
-        bool falls = !grid.enableInDisableOut && !living.Exists(item => item.freezeFall) && piece?.enableFall != false;
-        bool isFrozen = living.Exists(item => item.freezeMatch && !(item.enableFall && falls));
+        var piece = grid.GetMatchItem() is { } match && IsItemAlive(match) ? match : null;
+        bool falls = IsGridEnableFall(grid);
+        bool isFrozen = IsGridFreezeMatch(grid, falls);
         if (!falls && (isFrozen || piece?.enableMatch == false))
         {
             return;
@@ -324,7 +338,7 @@ internal sealed class ShadowBoard
             cell.fromPathType = RGrid.FromPathType.FromSpawnStraight;
         }
 
-        sources.OrderByDescending(source => source.h).ToList().ForEach(MarkSideBranches);
+        sources.OrderByDescending(source => source.h).ToList().ForEach(PreTreatSubHeadPathType);
         sources.ForEach(source => PreTreatSubHeadPathCount(source));
     }
 
@@ -349,11 +363,12 @@ internal sealed class ShadowBoard
             }
         }
 
-        fillOrder = [.. All.OrderByDescending(cell => (cell.weight, cell.h, cell.w))];
+        fillOrder = [.. All];
+        Array.Sort(fillOrder, WeightRGridSort);
     }
 
     /// <summary>Gives a piece a colour that makes no match where it rests, if it has one.</summary>
-    private void Colour(RItem piece, RGrid rest)
+    private void MutualExclusionRandomType(RItem piece, RGrid rest)
     {
         var harmless = piece.spawnItemTypes.FindAll(colour =>
             !MatchPartners.Any(partners => partners.All(step => At(rest.h + step.H, rest.w + step.W)?.rItem?.itemType == colour)));
