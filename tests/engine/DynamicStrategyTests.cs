@@ -172,6 +172,9 @@ public sealed class DynamicStrategyTests
     [InlineData("targets Shell:3\nboard\ns r g\ns = Shell life=2", 8)]
     [InlineData("moves 17\ntargets Coin:5\nboard\nr g b", 17)]
     [InlineData("targets red:4\nboard\nr g b", 4)]
+    [InlineData("targets JamJar:4 Jam:5\nboard\nj k m\nm m m\nm g b\nj = JamJar life=1\nk = JamJar life=2\nm = Random + Jam", 55)]
+    [InlineData("targets DoughNut:1\nexits\nboard\nr d g\ny b p\nb p y\nd = DoughNut", 2)]
+    [InlineData("targets DoughNut:1\nexits\nboard\nr g y\ny b p\nb d g\nd = DoughNut", 0)]
     public void TheWorkLeftWeighsWhatTheBoardStillHides(string level, int work)
     {
         using var board = new TestBoard(level);
