@@ -194,6 +194,16 @@ public sealed class DynamicStrategyTests
         Assert.Equal((wins, booster), (board.Manager.ExistSomeReactionClearAllTarget(false, out var found), found));
     }
 
+    [Fact]
+    public void AHoleFedFromTwoSidesTriesTheLeftFirstOnlyWhenItLeadsOnBothCounts()
+    {
+        // The hole b4 is fed from a3, which a piece has already passed on its way to a5, and from c3, which is further right.
+        using var board = new TestBoard("y - -\nr - g\n+ - +\n+ + -\n+ - -", settle: false);
+        Rehearse(board, new PropSegment());
+        Assert.Equal((true, false), (board["b4"].dynamicStrategyItemIDList!.Contains(board["c2"].GetMatchItem()!.dynamicStrategyID),
+            board["b4"].dynamicStrategyItemIDList!.Contains(board["a1"].GetMatchItem()!.dynamicStrategyID)));
+    }
+
     private static void Rehearse(TestBoard board, PropSegment segment)
     {
         board.Manager.dynamicStrategyGeneratePropInfor.ResetInfor(segment, false);
