@@ -204,6 +204,23 @@ public sealed class DynamicStrategyTests
             board["b4"].dynamicStrategyItemIDList!.Contains(board["a1"].GetMatchItem()!.dynamicStrategyID)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void WithNothingWantedTheSpawnersAreGivenColoursThatMakeNoLine(int seed)
+    {
+        using var board = new TestBoard("colours red green\nspawners top\nboard\n+ + +\n+ + +\nr r +", seed, settle: false);
+        Rehearse(board, new PropSegment { name = "calm" });
+        var drops = board["c1"].GetSpawner()!.dynamicStrategyItemTypeList;
+        Assert.Equal(3, drops.Count);
+        Assert.DoesNotContain(None, drops);
+        Assert.NotEqual(Match1, drops[0]);
+        board.Manager.dynamicStrategyGeneratePropInfor.GetRoundExecuteState(out var report);
+        Assert.Equal(State.Whole, report!.rehearsalState);
+    }
+
     private static void Rehearse(TestBoard board, PropSegment segment)
     {
         board.Manager.dynamicStrategyGeneratePropInfor.ResetInfor(segment, false);
