@@ -221,6 +221,32 @@ public sealed class DynamicStrategyTests
         Assert.Equal(State.Whole, report!.rehearsalState);
     }
 
+    [Theory]
+    [InlineData("a1 b1", "a1 b1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_OK)]
+    [InlineData("a1 b1", "a1 b1 d1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_DISCARD)]
+    [InlineData("a1 b1 c1", "a1 b1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_WRONG)]
+    [InlineData("a1 b1 d1", "a1 b1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_OK)]
+    [InlineData("a1 b1", "a1 b1", Match2, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_WRONG)]
+    [InlineData("a1 b1", "a1 b1", Match1, Horizon, DynamicStrategyGeneratePropInfor.SHAPE_STATE_DISCARD)]
+    [InlineData("", "a1 b1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_DISCARD)]
+    public void AMatchIsJudgedAgainstThePlannedShapeOfItsCells(
+        string planned, string matched, EliminateItemType colour, EliminateItemType special, int verdict)
+    {
+        using var board = new TestBoard("r r g r\ng b y b");
+        var cells = planned.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => board[name]).ToList();
+        var plan = new DynamicStrategyGeneratePropInfor.MatchInfor
+        {
+            matchType = colour,
+            syntheticType = special,
+            matchH = [.. cells.Select(cell => cell.hIndex)],
+            matchW = [.. cells.Select(cell => cell.wIndex)],
+        };
+        cells.ForEach(cell => cell.SetDynamicStrategySyntheticProp([plan]));
+        board.Manager.dynamicStrategyGeneratePropInfor.ResetInfor(new PropSegment(), false);
+        var match = new EliminateReactInfo { matchItems = [.. matched.Split(' ').Select(name => board[name].GetMatchItem()!)] };
+        Assert.Equal(verdict, board.Manager.JudgeDynamicStrategyShape(match, board.Page.grids));
+    }
+
     private static void Rehearse(TestBoard board, PropSegment segment)
     {
         board.Manager.dynamicStrategyGeneratePropInfor.ResetInfor(segment, false);
