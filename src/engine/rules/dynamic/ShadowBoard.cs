@@ -230,7 +230,10 @@ internal sealed class ShadowBoard
         return cell.mainPreRoad == null ? sides : sides.Prepend(cell.mainPreRoad);
     }
 
-    /// <summary>Puts first the road that fewer pieces pass, or else the lower one. It is no consistent order, so roads are sorted by swapping neighbours.</summary>
+    /// <summary>
+    /// A road goes first when fewer pieces pass it or when it lies lower. That is no consistent order, so roads are sorted by swapping
+    /// neighbours, starting from the order in which they were linked.
+    /// </summary>
     private static int WeightNextRoadSort(RGrid a, RGrid b) =>
         a.passItems.Count < b.passItems.Count || PositionKey(a) < PositionKey(b) ? -1 : 1;
 
