@@ -223,6 +223,7 @@ public sealed partial class EliminateDemo : Component
         Board.AddGetLocalizationTextEvent(GetLocalizationTextByID);
         Board.SetTotalLevelNumber(totalLevelNumber);
         Board.AddMusicAndSoundChangedEvent((sound, music) => switches = (sound, music));
+        UnloadUnused();
     }
 
     private static string Compile(string path)
