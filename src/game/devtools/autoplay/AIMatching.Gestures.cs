@@ -85,14 +85,20 @@ public sealed partial class AIMatching
         }
     }
 
-    /// <summary>Swipes between two world points.</summary>
-    public void WaitToMove(Vector2 orgnicPos, Vector2 targetPos) => StartRoutine(Swipe(OnScreen(orgnicPos), OnScreen(targetPos), SwipeHoldSeconds));
+    /// <summary>Swipes between two world points, unless told not to; every kind of move is swiped alike.</summary>
+    public void WaitToMove(Vector2 orgnicPos, Vector2 targetPos, CombinationType combinationType, bool isVoid)
+    {
+        if (isVoid)
+        {
+            StartRoutine(Swipe(OnScreen(orgnicPos), OnScreen(targetPos), SwipeHoldSeconds));
+        }
+    }
 
     public void WaitToMove(Vector2 orgnicPos, MoveToward targetPos) =>
         StartRoutine(Swipe(OnScreen(orgnicPos), GetTowardPos(OnScreen(orgnicPos), targetPos), DirectedSwipeHoldSeconds));
 
-    /// <summary>Taps a world point.</summary>
-    public void WaitToClick(Vector2 targetPos) => StartRoutine(Tap(OnScreen(targetPos)));
+    /// <summary>Taps a world point; every kind of move is tapped alike.</summary>
+    public void WaitToClick(Vector2 targetPos, CombinationType combinationType) => StartRoutine(Tap(OnScreen(targetPos)));
 
     private static Vector2 OnScreen(Vector2 worldPoint) => Board?.baseCamera.WorldToScreen(worldPoint.WithZ()).XY() ?? default;
 

@@ -84,11 +84,11 @@ public sealed class Combination
     {
         if (triggerType == TriggerType.CLICK)
         {
-            bot.WaitToClick(moveItem.worldPos);
+            bot.WaitToClick(moveItem.worldPos, combinationType);
         }
         else
         {
-            bot.WaitToMove(moveItem.worldPos, targetItem.worldPos);
+            bot.WaitToMove(moveItem.worldPos, targetItem.worldPos, combinationType, true);
         }
     }
 

@@ -154,6 +154,12 @@ public sealed partial class EliminateDemo : Component
         .. preProps,
     ];
 
+    public void OnPreOKButtonClicked() => Show();
+
+    public void OnBackButtonClicked() => Close();
+
+    public void OnLoseCancelButtonClicked() => Close();
+
     public void Close()
     {
         Board.Close();
@@ -213,7 +219,7 @@ public sealed partial class EliminateDemo : Component
     {
         Board.InitialEliminate(Loading(startsAtOnce ? () => World.Post(Show) : null));
         Board.SetLoadLevelABData(_ => levelNumberText.Text == $"{DrawnLevel}" ? drawnLevel : null);
-        Board.AddBackButtonClickEvent(() => World.Post(Close));
+        Board.AddBackButtonClickEvent(() => World.Post(OnBackButtonClicked));
         Board.AddGameWinnedEvent(OnGameWinned);
         Board.AddGameLosedEvent(OnLosed);
         Board.AddRefreshTooManyEvent(times => Log.Info($"<color=red>刷新场上元素排布{times}次之后还是僵局，没有任何可操作的元素！！！</color>"));
