@@ -66,6 +66,26 @@ public sealed class TestSceneTests : IDisposable
     }
 
     [Fact]
+    public void EachChoiceOfThePreLevelWindowAddsItsBoostersAndTheMissileChoiceAddsTwo()
+    {
+        var demo = Open(null);
+        demo.preProps = [PrePropType.Line, PrePropType.Bomb];
+        host.Tap("Play");
+        host.Tap("Bomb");
+        host.Tap("Ball");
+        host.Tap("Missiles");
+        Assert.Equal(3, TestHost.Texts().Count(text => text == "chosen"));
+        Assert.Equal(
+            [PrePropType.Bomb, PrePropType.Exchange, PrePropType.Missle, PrePropType.Missle, PrePropType.Line, PrePropType.Bomb],
+            demo.GetPreProps());
+
+        host.Tap("Cancel");
+        host.Tap("Play");
+        Assert.Equal([PrePropType.Line, PrePropType.Bomb], demo.GetPreProps());
+        Assert.DoesNotContain("chosen", TestHost.Texts());
+    }
+
+    [Fact]
     public void TheChestFliesInAndGivesOneBombEveryFiveMinutes()
     {
         var demo = Open(Unwinnable);

@@ -117,7 +117,7 @@ public sealed partial class EliminateDemo : Component
             return;
         }
 
-        runtimeLevelShow.Text = $"{level}关";
+        runtimeLevelShow.Text = $"{levelNumberText.Text}关";
         if (!Board.LoadLastHalfResource(Loading(() => Show(level, times))))
         {
             Show(level, times);
