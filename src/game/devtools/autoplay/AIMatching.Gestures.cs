@@ -16,6 +16,12 @@ public sealed partial class AIMatching
     private const float TapReleaseSeconds = 0.04f;
     private const float ColorPauseSeconds = 3f;
 
+    /// <summary>What every effect of the board is called by.</summary>
+    private const string EffectPrefix = "ef_";
+
+    /// <summary>The name under which a colour ball reports its sweep.</summary>
+    private const string EffectOfColourBall = "effect_exchange";
+
     /// <summary>A gesture is being made.</summary>
     private bool isSwitching;
     private InteractType type;
@@ -62,11 +68,13 @@ public sealed partial class AIMatching
         }
     }
 
+    /// <summary>A blast pauses the bot briefly, a colour ball's sweep for longer, and any other effect of the board for a moment.</summary>
     public void ParticleSet(string effectName) => SetDelayTime(effectName switch
     {
-        "effect_bomb" or "effect_line_horizon" or "effect_line_vertical" or "effect_missle" => CombinationType.MISSILE,
-        "effect_exchange" or "effect_exchange_two" => CombinationType.COLOR,
-        _ => effectName.Contains("effect") ? CombinationType.MATCH : CombinationType.NONE,
+        EliminateConstant.PARTICLE_BOMB or EliminateConstant.PARTICLE_LINE_HORIZON or EliminateConstant.PARTICLE_LINE_VERTICAL
+            or EliminateConstant.PARTICLE_MISSLE => CombinationType.MISSILE,
+        EliminateConstant.PARTICLE_EXCHANGE or EliminateConstant.PARTICLE_EXCHANGE_TWO or EffectOfColourBall => CombinationType.COLOR,
+        _ => effectName.StartsWith(EffectPrefix, StringComparison.Ordinal) ? CombinationType.MATCH : CombinationType.NONE,
     });
 
     /// <summary>Starts the pause anew with its own length, even if that is shorter than what was left.</summary>
