@@ -20,6 +20,21 @@ public class ShippedLevelTests
         Assert.Empty(twins.Select(group => string.Join(" = ", group)));
     }
 
+    /// <summary>A cell may hold no piece (a jigsaw's picture waits for its parts), but something is always there.</summary>
+    [Fact]
+    public void NoCellOfAnOpeningBoardIsLeftEmpty()
+    {
+        using var board = new HeadlessBoard();
+        var empty = Levels.Select(level =>
+        {
+            board.Show(level, attempt: 2);
+            board.Settle();
+            var holes = board.Page.grids.OfType<EliminateGrid>().Where(cell => cell.items.All(item => item is not { IsPresent: true })).Select(cell => $"{cell.hIndex},{cell.wIndex}");
+            return (level, Cells: string.Join(" ", holes));
+        }).Where(each => each.Cells != "");
+        Assert.Empty(empty);
+    }
+
     private static string? OpeningFault(HeadlessBoard board, int level)
     {
         if (board.Show(level, attempt: 2) != LoadingState.OK)

@@ -1,3 +1,5 @@
+using Brightmoor.Agents;
+
 namespace Brightmoor.Tests;
 
 /// <summary>The game goes on from what was on the disk when it was killed.</summary>
@@ -16,5 +18,38 @@ public sealed class KilledLevelTests : PlatformGame
 
         Assert.Equal((4, -1, 0), (GameEntry.PlayerLifeService.Life, Player.GetPlayerContinueWinLevel(), Player.GetPlayerEnterLevel()));
         Assert.Equal(9, Player.GetPlayerLevel());
+    }
+
+    [Fact]
+    public void MovesPaidForJustBeforeAKillAreAddedToTheNextAttempt()
+    {
+        var usualMoves = StartLevel(22);
+        Eliminate.instance.AddSteps(1 - Moves, silent: true);
+        new Workbench.Player(Game).PlayHint();
+        Host.RunUntil(() => Workbench.Player.IsOpen("AddStepCount"));
+        Fault = AgentFault.Silent;
+        Host.Tap("packBtn", 20f);
+        Host.Tap("storeBuyBtn", 20f);
+        Host.Run(1f);
+        Fault = AgentFault.None;
+        Kill();
+
+        Assert.Equal(5, PaidMoves.Count);
+        Assert.Equal(usualMoves + 5, StartLevel(22));
+        Assert.Equal(0, PaidMoves.Count);
+    }
+
+    private static int Moves => Eliminate.instance.GetInteractionLeftCount();
+
+    /// <summary>Returns the moves that the board starts with.</summary>
+    private int StartLevel(int level)
+    {
+        Player.SetPlayerLevel(level);
+        Player.SetEnablePreProp(true);
+        GameEntry.EliminateService.OpenCurLevelWindow();
+        Host.Tap("playBtn", 20f);
+        Assert.True(new Workbench.Player(Game).AwaitBoard(30f));
+        Host.Run(1f);
+        return Moves;
     }
 }

@@ -168,6 +168,27 @@ public sealed class OfferTests : IDisposable
         Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
     }
 
+    [Fact]
+    public void ThePackFollowsTheLevelAndTheLargestPayment_AndAWinThatRaisesTheLevelLooksAgain()
+    {
+        var packs = GameEntry.AddStepGiftPackService;
+        Records.SetPlayerLevel(19);
+        packs.RefreshGiftItem();
+        Assert.Null(packs.ActiveGiftPackData);
+        Assert.Null(packs.GetReward());
+
+        Records.SetPlayerLevel(20);
+        packs.GameWinCalculate(new EliminateStatisticsData());
+        Assert.Null(packs.ActiveGiftPackData);
+        packs.GameWinCalculate(new EliminateStatisticsData { isUpgraded = true });
+        Assert.Equal(1, packs.ActiveGiftPackData?.ID);
+
+        Records.SetUserMaxSinglePayment(500);
+        packs.RefreshGiftItem();
+        Assert.Equal(2, packs.ActiveGiftPackData?.ID);
+        Assert.Equal([(1, 6000), (10, 2), (13, 2), (3, 60)], packs.GetReward()!.Select(reward => (reward.item.ID, reward.num)));
+    }
+
     [Theory]
     [InlineData(0, 0, 0, true)]
     [InlineData(1, 0, 0, false)]

@@ -19,6 +19,31 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void TheLanguageShownIsTicked_AndChoosingItAgainIsRememberedWithoutAChange()
+    {
+        GameEntry.LanguageService.SetLanguage(SystemLanguage.ChineseTraditional);
+        GameEntry.PlayerPrefService.SetBool("HadSetLanguage", false);
+        var changes = 0;
+        GameEntry.LanguageService.OnLanguageChanged += (_, _) => changes++;
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Tap("languageBtn");
+        Host.Run(1f);
+        var ticked = World.FindAll<LanguageWindow>().Single().toggles.Select(toggle => toggle.IsOn);
+        Assert.Equal([false, false, true, false, false, false, false, false, false, false], ticked);
+
+        Host.Tap("ChineseTraditional");
+        Assert.Equal((0, true), (changes, GameEntry.PlayerPrefService.GetBool("HadSetLanguage")));
+
+        // The back key closes the language window, but leaves the settings standing.
+        Host.Press(Key.Escape);
+        Host.Run(1f);
+        Host.Press(Key.Escape);
+        Host.Run(1f);
+        Assert.True(Workbench.Player.IsGone("LanguageWindow"));
+        Assert.True(Workbench.Player.IsOpen("SettingsWindow"));
+    }
+
+    [Fact]
     public void SupportSaysSoWithoutAnAddress_AndWritesToTheOneThatIsSet()
     {
         GameEntry.UIManager.OpenSettingWindow();
@@ -30,6 +55,23 @@ public sealed class SettingsTests : PlatformGame
         Host.Tap("contactBtn");
         Settings.Override("supportEmail", "");
         Assert.StartsWith("mailto:help@example.org?subject=Brightmoor%7C", Assert.Single(Opened).OriginalString);
+    }
+
+    [Theory]
+    [InlineData("privacyBtn", "policyURL", 90222)]
+    [InlineData("termsBtn", "termsURL", 90717)]
+    public void APageButtonSaysSoWithoutAnAddress_AndOpensTheOneThatIsSet(string button, string setting, int missingTextId)
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Tap(button);
+        Host.Run(0.5f);
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(missingTextId), TestHost.Texts());
+        Assert.Empty(Opened);
+
+        Settings.Override(setting, "https://example.org/page");
+        Host.Tap(button);
+        Settings.Override(setting, "");
+        Assert.Equal("https://example.org/page", Assert.Single(Opened).OriginalString);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace EliminateModule;
 
 // The game's choice of dynamic difficulty, and the hooks through which the board consults it.
@@ -145,6 +147,24 @@ public sealed partial class EliminateManager
 
     public void FallMatchReaction() => dynamicStrategyGeneratePropInfor.ChangeMatchCount();
 
+    /// <summary>
+    /// Where pieces can fall from and to, and which cells are fed straight from above, as the board stands now. Without a page or a
+    /// mover the maps are all false.
+    /// </summary>
+    public void CountAndGetFallInfor(out bool[,] canFallFrom, out bool[,] canFallTo, out bool[,] highWeights)
+    {
+        if (GetCurrentGrids() is { } grids && mover != null)
+        {
+            mover.FloodSetWeight(grids);
+            mover.GetFallInfor(out canFallFrom, out canFallTo, out highWeights);
+            return;
+        }
+
+        (canFallFrom, canFallTo, highWeights) = (NoFall(), NoFall(), NoFall());
+
+        static bool[,] NoFall() => new bool[Cells.Rows, Cells.Columns];
+    }
+
     internal void LogStrategy(string message)
     {
         if (enableLog)
@@ -176,12 +196,12 @@ public sealed partial class EliminateManager
             return;
         }
 
-        var (names, kind, gap) = dynamicStrategyType switch
+        var names = dynamicStrategyType switch
         {
-            DynamicStrategy.Hard => (Array.ConvertAll(data.hard, tier => tier.name), "升难", " "),
-            DynamicStrategy.Easy => (Array.ConvertAll(data.easy, tier => tier.name), "降难", ""),
-            DynamicStrategy.AlmostWin => (Array.ConvertAll(data.almostWin, tier => tier.name), "惜败", ""),
-            _ => ([], "", ""),
+            DynamicStrategy.Hard => Array.ConvertAll(data.hard, tier => tier.name),
+            DynamicStrategy.Easy => Array.ConvertAll(data.easy, tier => tier.name),
+            DynamicStrategy.AlmostWin => Array.ConvertAll(data.almostWin, tier => tier.name),
+            _ => [],
         };
         if (names.Length == 0)
         {
@@ -194,10 +214,21 @@ public sealed partial class EliminateManager
         }
         else
         {
-            LogStrategy($"<color=red>【消除关卡内】{kind}设置失败，{kind}档次下标越界 {kind}档{dynamicStrategyLevel} {kind}总数{names.Length}</color>"
-                + $"{gap}（档位需要小于总数值）");
+            var (failure, setBack) = dynamicStrategyType switch
+            {
+                DynamicStrategy.Hard => (
+                    "<color=red>【消除关卡内】升难设置失败，升难档次下标越界 升难档{0} 升难总数{1}</color> （档位需要小于总数值）",
+                    "<color=red>【消除关卡内】升难档被自动调回{0}</color>"),
+                DynamicStrategy.Easy => (
+                    "<color=red>【消除关卡内】降难设置失败，降难档次下标越界 降难档{0} 降难总数{1}</color>（档位需要小于总数值）",
+                    "<color=red>【消除关卡内】降难档被自动调回{0}</color>"),
+                _ => (
+                    "<color=red>【消除关卡内】惜败设置失败，惜败档次下标越界 惜败档{0} 惜败总数{1}</color>（档位需要小于总数值）",
+                    "<color=red>【消除关卡内】惜败档被自动调回{0}</color>"),
+            };
+            LogStrategy(string.Format(CultureInfo.InvariantCulture, failure, dynamicStrategyLevel, names.Length));
             dynamicStrategyLevel = Math.Clamp(dynamicStrategyLevel, 0, names.Length - 1);
-            LogStrategy($"<color=red>【消除关卡内】{kind}档被自动调回{dynamicStrategyLevel}</color>");
+            LogStrategy(string.Format(CultureInfo.InvariantCulture, setBack, dynamicStrategyLevel));
         }
     }
 

@@ -85,6 +85,15 @@ internal sealed class ShadowBoard
     {
     }
 
+    /// <summary>How the search for a piece upstream of a cell ended.</summary>
+    private enum Search
+    {
+        Found,
+        DeadEnd,
+        NextSibling,
+        GiveUp,
+    }
+
     /// <summary>Row by row from the bottom.</summary>
     public List<RGrid> All { get; } = [];
 
@@ -114,8 +123,10 @@ internal sealed class ShadowBoard
     {
         foreach (var cell in fillOrder.Where(cell => cell.rItem == null))
         {
-            cell.rItem = Pull(cell, out _);
-            cell.rItem?.finalFallToGrid = cell;
+            if (Pull(cell, out var piece) == Search.Found)
+            {
+                (cell.rItem, piece!.finalFallToGrid) = (piece, cell);
+            }
         }
     }
 
@@ -124,7 +135,7 @@ internal sealed class ShadowBoard
     {
         foreach (var cell in All.Where(cell => cell is { IsOpen: true, rItem: not null }))
         {
-            Colour(cell.rItem!, cell);
+            MutualExclusionRandomType(cell.rItem!, cell);
         }
     }
 
@@ -135,7 +146,7 @@ internal sealed class ShadowBoard
         {
             if (piece is { itemType: EliminateItemType.None, finalFallToGrid: { } rest })
             {
-                Colour(piece, rest);
+                MutualExclusionRandomType(piece, rest);
             }
         }
     }
@@ -161,42 +172,78 @@ internal sealed class ShadowBoard
         }
     }
 
-    /// <summary>Takes the nearest piece upstream and notes it in the cells it passes. A dead end ends the search among its siblings.</summary>
-    private static RItem? Pull(RGrid cell, out bool isDeadEnd)
+    /// <summary>
+    /// Takes the nearest piece upstream and notes it in the cells it passes, trying the cells that feed a cell one after another. A dead
+    /// end passes the search on to the next sibling of the cell it feeds; once that cell's level runs out, the search gives up.
+    /// </summary>
+    private static Search Pull(RGrid cell, out RItem? piece)
     {
-        isDeadEnd = false;
-        if (cell.rItem is { } standing)
+        piece = cell.rItem;
+        if (piece != null)
         {
             cell.rItem = null;
-            return standing;
+            return Search.Found;
         }
 
         if (cell.spawner != null)
         {
-            cell.spawnRItems.Add(new RItem { spawnItemTypes = [.. cell.spawner.canDynamicSpawnTypes] });
-            return cell.spawnRItems[^1];
+            piece = new RItem { spawnItemTypes = [.. cell.spawner.canDynamicSpawnTypes] };
+            cell.spawnRItems.Add(piece);
+            return Search.Found;
         }
 
-        var feeders = cell.subPreRoads.OrderByDescending(side => (side.passItems.Count, side.h, side.w)).Prepend(cell.mainPreRoad);
-        isDeadEnd = cell is { mainPreRoad: null, subPreRoads: [] };
-        foreach (var feeder in feeders.OfType<RGrid>())
+        if (cell is { mainPreRoad: null, subPreRoads: [] })
         {
-            if (Pull(feeder, out bool endsHere) is { } piece)
-            {
-                cell.passItems.Add(piece);
-                return piece;
-            }
+            return Search.DeadEnd;
+        }
 
-            if (endsHere)
+        foreach (var feeder in Feeders(cell))
+        {
+            switch (Pull(feeder, out piece))
             {
-                break;
+                case Search.Found:
+                    cell.passItems.Add(piece!);
+                    return Search.Found;
+                case Search.DeadEnd:
+                    return Search.NextSibling;
+                case Search.GiveUp:
+                    return Search.GiveUp;
             }
         }
 
-        return null;
+        return Search.GiveUp;
     }
 
-    private static void MarkSideBranches(RGrid head)
+    /// <summary>The main feeder first, then the side feeders from the last of their order back.</summary>
+    private static IEnumerable<RGrid> Feeders(RGrid cell)
+    {
+        var sides = cell.subPreRoads.ToList();
+        for (int next = 1; next < sides.Count; next++)
+        {
+            for (int at = next; at > 0 && WeightNextRoadSort(sides[at - 1], sides[at]) > 0; at--)
+            {
+                (sides[at - 1], sides[at]) = (sides[at], sides[at - 1]);
+            }
+        }
+
+        sides.Reverse();
+        return cell.mainPreRoad == null ? sides : sides.Prepend(cell.mainPreRoad);
+    }
+
+    /// <summary>
+    /// A road goes first when fewer pieces pass it or when it lies lower. That is no consistent order, so roads are sorted by swapping
+    /// neighbours, starting from the order in which they were linked.
+    /// </summary>
+    private static int WeightNextRoadSort(RGrid a, RGrid b) =>
+        a.passItems.Count < b.passItems.Count || PositionKey(a) < PositionKey(b) ? -1 : 1;
+
+    /// <summary>The heavier cell first; of two as heavy, the higher, then the one further right.</summary>
+    private static int WeightRGridSort(RGrid a, RGrid b) =>
+        a.weight != b.weight ? b.weight.CompareTo(a.weight) : PositionKey(b).CompareTo(PositionKey(a));
+
+    private static int PositionKey(RGrid cell) => (cell.h * 1000) + cell.w;
+
+    private static void PreTreatSubHeadPathType(RGrid head)
     {
         foreach (var side in head.Downstream().SelectMany(cell => cell.subRoads).Where(side => side.fromPathType == RGrid.FromPathType.None))
         {
@@ -205,7 +252,7 @@ internal sealed class ShadowBoard
                 cell.fromPathType = cell == side ? RGrid.FromPathType.SubHead : RGrid.FromPathType.FromStraight;
             }
 
-            MarkSideBranches(side);
+            PreTreatSubHeadPathType(side);
         }
     }
 
@@ -222,12 +269,22 @@ internal sealed class ShadowBoard
         return sum + 1;
     }
 
+    private static bool IsItemAlive(EliminateItem? item) => item is { IsLiving: true };
+
+    /// <summary>Whether pieces can leave the cell: no item holds them and the piece itself may fall.</summary>
+    private static bool IsGridEnableFall(EliminateGrid grid) =>
+        !grid.enableInDisableOut && !grid.items.Any(item => IsItemAlive(item) && item!.freezeFall)
+        && (grid.GetMatchItem() is not { } piece || !IsItemAlive(piece) || piece.enableFall);
+
+    /// <summary>Whether an item keeps the cell from matching, and does not fall away with the piece.</summary>
+    private static bool IsGridFreezeMatch(EliminateGrid grid, bool isGridEnableFall) =>
+        grid.items.Any(item => IsItemAlive(item) && item!.freezeMatch && (!item.enableFall || !isGridEnableFall));
+
     private void Copy(EliminateGrid grid)
     {
-        var living = grid.items.OfType<EliminateItem>().Where(item => item.IsLiving).ToList();
-        var piece = grid.GetMatchItem() is { IsLiving: true } alive ? alive : null;
-        bool falls = !grid.enableInDisableOut && !living.Exists(item => item.freezeFall) && piece?.enableFall != false;
-        bool isFrozen = living.Exists(item => item.freezeMatch && !(item.enableFall && falls));
+        var piece = grid.GetMatchItem() is { } match && IsItemAlive(match) ? match : null;
+        bool falls = IsGridEnableFall(grid);
+        bool isFrozen = IsGridFreezeMatch(grid, falls);
         if (!falls && (isFrozen || piece?.enableMatch == false))
         {
             return;
@@ -284,7 +341,7 @@ internal sealed class ShadowBoard
             cell.fromPathType = RGrid.FromPathType.FromSpawnStraight;
         }
 
-        sources.OrderByDescending(source => source.h).ToList().ForEach(MarkSideBranches);
+        sources.OrderByDescending(source => source.h).ToList().ForEach(PreTreatSubHeadPathType);
         sources.ForEach(source => PreTreatSubHeadPathCount(source));
     }
 
@@ -309,11 +366,12 @@ internal sealed class ShadowBoard
             }
         }
 
-        fillOrder = [.. All.OrderByDescending(cell => (cell.weight, cell.h, cell.w))];
+        fillOrder = [.. All];
+        Array.Sort(fillOrder, WeightRGridSort);
     }
 
     /// <summary>Gives a piece a colour that makes no match where it rests, if it has one.</summary>
-    private void Colour(RItem piece, RGrid rest)
+    private void MutualExclusionRandomType(RItem piece, RGrid rest)
     {
         var harmless = piece.spawnItemTypes.FindAll(colour =>
             !MatchPartners.Any(partners => partners.All(step => At(rest.h + step.H, rest.w + step.W)?.rItem?.itemType == colour)));

@@ -16,6 +16,12 @@ public sealed partial class AIMatching
     private const float TapReleaseSeconds = 0.04f;
     private const float ColorPauseSeconds = 3f;
 
+    /// <summary>What every effect of the board is called by.</summary>
+    private const string EffectPrefix = "ef_";
+
+    /// <summary>The name under which a colour ball reports its sweep.</summary>
+    private const string EffectOfColourBall = "effect_exchange";
+
     /// <summary>A gesture is being made.</summary>
     private bool isSwitching;
     private InteractType type;
@@ -62,11 +68,13 @@ public sealed partial class AIMatching
         }
     }
 
+    /// <summary>A blast pauses the bot briefly, a colour ball's sweep for longer, and any other effect of the board for a moment.</summary>
     public void ParticleSet(string effectName) => SetDelayTime(effectName switch
     {
-        "effect_bomb" or "effect_line_horizon" or "effect_line_vertical" or "effect_missle" => CombinationType.MISSILE,
-        "effect_exchange" or "effect_exchange_two" => CombinationType.COLOR,
-        _ => effectName.Contains("effect") ? CombinationType.MATCH : CombinationType.NONE,
+        EliminateConstant.PARTICLE_BOMB or EliminateConstant.PARTICLE_LINE_HORIZON or EliminateConstant.PARTICLE_LINE_VERTICAL
+            or EliminateConstant.PARTICLE_MISSLE => CombinationType.MISSILE,
+        EliminateConstant.PARTICLE_EXCHANGE or EliminateConstant.PARTICLE_EXCHANGE_TWO or EffectOfColourBall => CombinationType.COLOR,
+        _ => effectName.StartsWith(EffectPrefix, StringComparison.Ordinal) ? CombinationType.MATCH : CombinationType.NONE,
     });
 
     /// <summary>Starts the pause anew with its own length, even if that is shorter than what was left.</summary>
@@ -85,14 +93,20 @@ public sealed partial class AIMatching
         }
     }
 
-    /// <summary>Swipes between two world points.</summary>
-    public void WaitToMove(Vector2 orgnicPos, Vector2 targetPos) => StartRoutine(Swipe(OnScreen(orgnicPos), OnScreen(targetPos), SwipeHoldSeconds));
+    /// <summary>Swipes between two world points, unless told not to; every kind of move is swiped alike.</summary>
+    public void WaitToMove(Vector2 orgnicPos, Vector2 targetPos, CombinationType combinationType, bool isVoid)
+    {
+        if (isVoid)
+        {
+            StartRoutine(Swipe(OnScreen(orgnicPos), OnScreen(targetPos), SwipeHoldSeconds));
+        }
+    }
 
     public void WaitToMove(Vector2 orgnicPos, MoveToward targetPos) =>
         StartRoutine(Swipe(OnScreen(orgnicPos), GetTowardPos(OnScreen(orgnicPos), targetPos), DirectedSwipeHoldSeconds));
 
-    /// <summary>Taps a world point.</summary>
-    public void WaitToClick(Vector2 targetPos) => StartRoutine(Tap(OnScreen(targetPos)));
+    /// <summary>Taps a world point; every kind of move is tapped alike.</summary>
+    public void WaitToClick(Vector2 targetPos, CombinationType combinationType) => StartRoutine(Tap(OnScreen(targetPos)));
 
     private static Vector2 OnScreen(Vector2 worldPoint) => Board?.baseCamera.WorldToScreen(worldPoint.WithZ()).XY() ?? default;
 

@@ -17,8 +17,13 @@ public sealed partial class AIMatching
         DOWN,
     }
 
-    /// <summary>The special that a piece could make right after it has dropped into a cleared line.</summary>
-    public static BoosterType GetFurtureCombaBooster(MiddleItem? item, NormalMatchType normalMatchType)
+    /// <summary>The special that a piece could make right after it has dropped into a cleared line; else what a second piece could make beside it.</summary>
+    public static BoosterType GetFurtureCombaBooster(MiddleItem? item, NormalMatchType normalMatchType, MiddleItem? item2, NormalMatchType normalMatchType2) =>
+        GetFurtureCombaBooster(item, normalMatchType) is not BoosterType.NONE and var first ? first
+        : normalMatchType2 is NormalMatchType.LEFT or NormalMatchType.RIGHT ? GetFurtureCombaBooster(item2, normalMatchType2)
+        : BoosterType.NONE;
+
+    private static BoosterType GetFurtureCombaBooster(MiddleItem? item, NormalMatchType normalMatchType)
     {
         if (item is null || normalMatchType == NormalMatchType.LRGTANDRIGHT)
         {
@@ -76,7 +81,11 @@ public sealed partial class AIMatching
 
     private void AddLineAndShapes(MiddleItem anchor, MoveTemplates.Line line)
     {
-        var forecast = Forecast(line.Drop) is not BoosterType.NONE and var first ? first : Forecast(line.SecondDrop);
+        var forecast = line.Drop is var (cell, side)
+            ? line.SecondDrop is var (cell2, side2)
+                ? GetFurtureCombaBooster(anchor.GetTowardItem(cell), side, anchor.GetTowardItem(cell2), side2)
+                : GetFurtureCombaBooster(anchor.GetTowardItem(cell), side)
+            : BoosterType.NONE;
         var (top, bottom) = line.Ends is var (above, lowest) ? (anchor.GetTowardItem(above), anchor.GetTowardItem(lowest)) : default;
 
         // The list grows with each shape that holds, so a later shape is scored with the cells of the earlier ones too.
@@ -91,8 +100,6 @@ public sealed partial class AIMatching
 
         MiddleItem At(Offset offset) => anchor.GetTowardItem(offset)!;
 
-        BoosterType Forecast((Offset Cell, NormalMatchType Side)? drop) =>
-            drop is var (cell, side) ? GetFurtureCombaBooster(anchor.GetTowardItem(cell), side) : BoosterType.NONE;
     }
 
     private int GetOtherScore(IEnumerable<MiddleItem?> booster) => booster.Max(item => _Drop[item?.boosterType ?? BoosterType.NONE]);

@@ -157,11 +157,11 @@ public sealed partial class AIMatching : Component, IBoardBot
         {
             if (hint.switchToGrid is { } to && to != from)
             {
-                WaitToMove(from.Position.XY(), to.Position.XY());
+                WaitToMove(from.Position.XY(), to.Position.XY(), CombinationType.NONE, true);
             }
             else
             {
-                WaitToClick(from.Position.XY());
+                WaitToClick(from.Position.XY(), CombinationType.NONE);
             }
         }
     }

@@ -27,7 +27,7 @@ public sealed class Combination
         int ScoreAdd = 0, MiddleItem? center = null, MiddleItem? topItem = null, MiddleItem? bottomItem = null)
     {
         (this.bot, this.items, this.combinationType, this.moveItem, this.targetItem) = (bot, items, combinationType, moveItem, targetItem);
-        var score = ScoreAdd + items.Sum(item => item.baseClearScore) + AddMatchHaveGrassScore() + HaveRocketOrBlankerScore() + combinationType switch
+        var score = ScoreAdd + items.Where(item => item.IsLive).Sum(item => item.baseClearScore) + AddMatchHaveGrassScore() + HaveRocketOrBlankerScore() + combinationType switch
         {
             CombinationType.BOOSTERANDBOOSTER => SwitchScore(moveItem) + SwitchScore(targetItem) + DoubleBoosterScore()
                 + DoubleBoosterBottomHaveGrass() + MissileAddBoosterScore(),
@@ -72,7 +72,7 @@ public sealed class Combination
 
     /// <summary>The worth of swapping a special with a plain piece, counted only when it is the special that moves.</summary>
     public int NextBoosterNormalScoreAdd(bool old) =>
-        combinationType == CombinationType.BOOSTERANDNORMAL && moveItem.IsLive && targetItem.IsLive && IsBlast(moveItem.boosterType)
+        combinationType == CombinationType.BOOSTERANDNORMAL && BothLive && IsBlast(moveItem.boosterType)
             ? NextBoosterNormalScoreAdd()
             : 0;
 
@@ -84,13 +84,16 @@ public sealed class Combination
     {
         if (triggerType == TriggerType.CLICK)
         {
-            bot.WaitToClick(moveItem.worldPos);
+            bot.WaitToClick(moveItem.worldPos, combinationType);
         }
         else
         {
-            bot.WaitToMove(moveItem.worldPos, targetItem.worldPos);
+            bot.WaitToMove(moveItem.worldPos, targetItem.worldPos, combinationType, true);
         }
     }
+
+    /// <summary>The board moves on after the snapshot, so either piece may be gone by now.</summary>
+    private bool BothLive => moveItem.IsLive && targetItem.IsLive;
 
     private static bool IsBlast(BoosterType type) => type is not (BoosterType.NONE or BoosterType.COLOR);
 
@@ -120,19 +123,19 @@ public sealed class Combination
     private int DroppedScore(BoosterType type, MiddleItem at) =>
         Weight(bot._Click, type) + BlastScore(type == BoosterType.MISSILE ? Areas.Ring(at.Cell) : at.BoosterTriggerPoint(type), at.Cell, at.Cell);
 
-    private int ClickScore() => IsBlast(moveItem.boosterType) ? FiredScore(moveItem.boosterType, moveItem, allround: true) : bot._Click.Color;
+    private int ClickScore() => moveItem.IsLive && IsBlast(moveItem.boosterType) ? FiredScore(moveItem.boosterType, moveItem, allround: true) : bot._Click.Color;
 
     /// <summary>A swapped special fires where it lands.</summary>
     private int NextBoosterNormalScoreAdd()
     {
         var (type, landing) = moveItem.boosterType != BoosterType.NONE ? (moveItem.boosterType, targetItem) : (targetItem.boosterType, moveItem);
-        return IsBlast(type) ? FiredScore(type, landing, allround: type != BoosterType.HORIZONTAL) : 0;
+        return BothLive && IsBlast(type) ? FiredScore(type, landing, allround: type != BoosterType.HORIZONTAL) : 0;
     }
 
     private int DoubleBoosterScore()
     {
         var centre = targetItem.Cell;
-        return (moveItem.itemType, targetItem.itemType) switch
+        return !BothLive ? 0 : (moveItem.itemType, targetItem.itemType) switch
         {
             (Vertical or Horizon, Vertical or Horizon) => Over(Areas.Cross(centre, 0)),
             (Vertical or Horizon, Bomb) or (Bomb, Vertical or Horizon) => Over(Areas.Cross(centre, 1)),
@@ -164,7 +167,7 @@ public sealed class Combination
         : 0;
 
     private int AddMatchHaveGrassScore() =>
-        items.Exists(item => IsOnGrass(item.Cell)) && items.Exists(item => !IsOnGrass(item.Cell)) ? 6 * bot._Obstaic_base : 0;
+        items.Exists(item => IsOnGrass(item.Cell)) && items.Exists(item => item.IsLive && !IsOnGrass(item.Cell)) ? 6 * bot._Obstaic_base : 0;
 
     private int ColorAndMatch6() =>
         TargetOrMoveIsBooster(Match6, Exchange) ? bot.CheckItemCount(Match6) switch { > 20 => 2000, < 5 => 200, < 10 => 500, _ => 800 } : 0;
@@ -175,17 +178,17 @@ public sealed class Combination
 
     /// <summary>The blockers beside the matched pieces.</summary>
     private int NextOneStepScoreAdd() =>
-        BlockerUnit * items.Where(item => item.clearKind != MiddleItem.ClearKind.BOOSTER).Sum(item => item.AroundMiddleObstaicCount());
+        BlockerUnit * items.Where(item => item.IsLive && item.clearKind != MiddleItem.ClearKind.BOOSTER).Sum(item => item.AroundMiddleObstaicCount());
 
     /// <summary>With one move and one target left, a missile is the sure way.</summary>
     private int LastOneStepHaveMissileScore() =>
         (AIMatching._Level_Step, AIMatching._Now_TargetCount) == (1, 1) && bot.GamingHaveMissile() ? WastedLastMoveScore : 0;
 
     /// <summary>A colour ball or a bomb should not be spent as the other half of a swap.</summary>
-    private int CheckTargetItemBooster() => targetItem.itemType switch { Exchange => -300, Bomb => -100, _ => 0 };
+    private int CheckTargetItemBooster() => !targetItem.IsLive ? 0 : targetItem.itemType switch { Exchange => -300, Bomb => -100, _ => 0 };
 
     /// <summary>Least of all to make a lesser special.</summary>
-    private int CombaTargetItemBooster() => combinationType switch
+    private int CombaTargetItemBooster() => !targetItem.IsLive ? 0 : combinationType switch
     {
         CombinationType.COLOR => 0,
         CombinationType.BOMB => Involves(Exchange) ? -300 : 0,
@@ -201,10 +204,10 @@ public sealed class Combination
         _ => bot._Comba.Missile + bot.GetMissileCombaScore(),
     };
 
-    private int CountUpDownHaveBooster() => items.Append(targetItem).Max(item => item.GetTowardsIsBooster(upAndDown: true));
+    private int CountUpDownHaveBooster() => items.Append(targetItem).Where(item => item.IsLive).Select(item => item.GetTowardsIsBooster(upAndDown: true)).Append(0).Max();
 
     private int MatchTopBoosterDropScore(MiddleItem? topItem, MiddleItem? bottomItem) =>
-        topItem is not null && bottomItem is not null && IsBlast(topItem.boosterType)
+        topItem is { IsLive: true } && bottomItem is { IsLive: true } && IsBlast(topItem.boosterType)
             ? (int)(bot._Over_TopToDownRate * DroppedScore(topItem.boosterType, bottomItem))
             : 0;
 
@@ -213,7 +216,7 @@ public sealed class Combination
     {
         return center is null ? 0 : Math.Max(0, Math.Max(MiddleItem.Sides.Max(AroundScore), AroundScore((-2, 0)) / 2));
 
-        int AroundScore(Cell offset) => center.GetTowardItem(offset)?.boosterType is { } type and not BoosterType.NONE
+        int AroundScore(Cell offset) => center.GetTowardItem(offset) is { IsLive: true, boosterType: var type and not BoosterType.NONE }
             ? (int)(bot._DropBoosterObstaic_Rate * CombaDropPointScoreAdd(type, center) + bot._Drop[type])
             : 0;
     }

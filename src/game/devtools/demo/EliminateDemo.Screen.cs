@@ -134,13 +134,13 @@ public sealed partial class EliminateDemo
                 Slots(preTargets),
                 Gap(120),
                 Row(20, BoosterChoice("Bomb", 1), BoosterChoice("Ball", 2), BoosterChoice("Missiles", 3)),
-                preButtons = Row(20, Command("Cancel", OnPreCancelButtonClicked), Command("Start", Show)).Node),
-            winInfo = Sheet(winStatistics = Words(""), Command("Back", Close)),
-            loseWindow = Sheet(
+                preButtons = Row(20, Command("Cancel", OnPreCancelButtonClicked), Command("Start", OnPreOKButtonClicked)).Node),
+            winInfo = Sheet(Kit.Well(winStatistics = Words(""), Command("Back", Close))),
+            loseWindow = Sheet(Kit.Well(
                 Slots(loseTargets),
                 Gap(60),
                 loseStatistics = Words(""),
-                Row(20, Command("Give up", Close), Command($"+{BoughtMoves} moves", OnBuyStepButtonClicked))),
+                Row(20, Command("Give up", OnLoseCancelButtonClicked), Command($"+{BoughtMoves} moves", OnBuyStepButtonClicked)))),
             videoPropChestGO = Command("Chest", PresentVideoProp, 200).Dock(Anchors.Right, 0, -600).Hidden().Node,
             videoPropChestMoveGO = Kit.TextButton(ButtonStyle.Plain, "Chest", 200, 110).Hidden().Node,
             Row(30, FPS = Words(""), runtimeLevelShow = Words(""), starCountText = Words("")).Dock(Anchors.Top, 0, 0),
@@ -150,13 +150,15 @@ public sealed partial class EliminateDemo
         levelSelect.SetActive(true);
     }
 
+    /// <summary>The copy flies from a point on the screen to where the chest is.</summary>
     private IEnumerator VideoPropLinearMove(Vector2 startScreenPosition)
     {
-        var start = Node.Require<Canvas>().ScreenToWorld(startScreenPosition);
+        var chest = videoPropChestGO;
         videoPropChestMoveGO.SetActive(true);
         for (float rate = 0; rate < 1; rate += Time.Delta)
         {
-            videoPropChestMoveGO.Position = Vector3.Lerp(start, videoPropChestGO.Position, rate);
+            var point = Vector2.Lerp(startScreenPosition, chest.ScreenCenter(), rate);
+            videoPropChestMoveGO.LocalPosition = videoPropChestMoveGO.Parent!.FromScreen(point).WithZ();
             yield return null;
         }
 

@@ -117,7 +117,7 @@ public sealed partial class EliminateDemo : Component
             return;
         }
 
-        runtimeLevelShow.Text = $"{level}关";
+        runtimeLevelShow.Text = $"{levelNumberText.Text}关";
         if (!Board.LoadLastHalfResource(Loading(() => Show(level, times))))
         {
             Show(level, times);
@@ -153,6 +153,12 @@ public sealed partial class EliminateDemo : Component
         .. Enumerable.Repeat(PrePropType.Missle, usePreMissile ? 2 : 0),
         .. preProps,
     ];
+
+    public void OnPreOKButtonClicked() => Show();
+
+    public void OnBackButtonClicked() => Close();
+
+    public void OnLoseCancelButtonClicked() => Close();
 
     public void Close()
     {
@@ -213,7 +219,7 @@ public sealed partial class EliminateDemo : Component
     {
         Board.InitialEliminate(Loading(startsAtOnce ? () => World.Post(Show) : null));
         Board.SetLoadLevelABData(_ => levelNumberText.Text == $"{DrawnLevel}" ? drawnLevel : null);
-        Board.AddBackButtonClickEvent(() => World.Post(Close));
+        Board.AddBackButtonClickEvent(() => World.Post(OnBackButtonClicked));
         Board.AddGameWinnedEvent(OnGameWinned);
         Board.AddGameLosedEvent(OnLosed);
         Board.AddRefreshTooManyEvent(times => Log.Info($"<color=red>刷新场上元素排布{times}次之后还是僵局，没有任何可操作的元素！！！</color>"));
@@ -223,6 +229,7 @@ public sealed partial class EliminateDemo : Component
         Board.AddGetLocalizationTextEvent(GetLocalizationTextByID);
         Board.SetTotalLevelNumber(totalLevelNumber);
         Board.AddMusicAndSoundChangedEvent((sound, music) => switches = (sound, music));
+        UnloadUnused();
     }
 
     private static string Compile(string path)

@@ -2,11 +2,15 @@ namespace Brightmoor;
 
 public sealed class LanguageViewModel : WindowViewModel
 {
-    public void Choose(SystemLanguage language)
+    /// <summary>A choice is remembered even when it is the language already shown, so that the device's language no longer decides.</summary>
+    public void Do(bool isOn, SystemLanguage language)
     {
         this.PlayButtonClick();
-        GameEntry.LanguageService.SetLanguage(language);
-        GameEntry.LanguageService.MarkHadSetLanguageState();
+        if (isOn)
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            GameEntry.LanguageService.MarkHadSetLanguageState();
+        }
     }
 }
 
@@ -39,8 +43,13 @@ public sealed class LanguageWindow : WindowBase<LanguageViewModel>
         {
             bind.On(toggle.OnMainButtonClick, vm =>
             {
-                SetToggleState(language);
-                vm.Choose(language);
+                if (!toggle.IsOn)
+                {
+                    ResetToggleState();
+                    toggle.IsOn = true;
+                }
+
+                vm.Do(toggle.IsOn, language);
             });
         }
     }
@@ -48,6 +57,7 @@ public sealed class LanguageWindow : WindowBase<LanguageViewModel>
     protected override void OnShow()
     {
         base.OnShow();
+        ResetToggleState();
         SetToggleState(GameEntry.LanguageService.CurrentLanguage);
     }
 
@@ -70,10 +80,9 @@ public sealed class LanguageWindow : WindowBase<LanguageViewModel>
         }
     }
 
+    private void ResetToggleState() => Array.ForEach(toggles, toggle => toggle.IsOn = false);
+
     /// <summary>A language that is not on the list ticks English.</summary>
-    private void SetToggleState(SystemLanguage language)
-    {
-        var ticked = toggles[Math.Max(Array.FindIndex(Languages, entry => entry.Language == language), 0)];
-        Array.ForEach(toggles, toggle => toggle.IsOn = toggle == ticked);
-    }
+    private void SetToggleState(SystemLanguage language) =>
+        toggles[Math.Max(Array.FindIndex(Languages, entry => entry.Language == language), 0)].IsOn = true;
 }

@@ -69,10 +69,11 @@ public sealed partial class RateViewModel : WindowViewModel
     {
         if (AcceptClick())
         {
-            Close();
+            Interaction = false;
             Player.SetUserRateState(true);
             leadOn();
             report(lastCompletedLevel);
+            Close();
         }
     }
 }

@@ -141,6 +141,11 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
 
     public void ScrollViewShowPanel() => viewModel.ScrollViewShowPanel();
 
+    // The settings are left only by their close button.
+    public override void OnPhoneClickBack()
+    {
+    }
+
     protected override void BindingSetWindow(Bindings<SettingViewModel> bind)
     {
         bind.Click(closeBtn, vm => vm.CloseCommand)
@@ -191,7 +196,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
 
         static Button Wide(string icon, int textId) => TextButton(ButtonStyle.Plain, "", 620f, 140f, icon).Localized(textId);
 
-        static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", 244f, 100f).Localized(textId);
+        static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", 268f, 100f).Localized(textId);
     }
 }
 

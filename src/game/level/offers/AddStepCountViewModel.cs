@@ -26,7 +26,7 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
 
     public AddStepCountViewModel()
     {
-        WatchVideoCommand = new RelayCommand(() => WatchVideo(OnVideoWatched));
+        WatchVideoCommand = new RelayCommand(() => WatchVideo(OnVideoWatched, askFirst: true));
         OpenShopWindowCommand = new RelayCommand(OnClickShopBtn);
     }
 

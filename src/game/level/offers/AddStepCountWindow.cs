@@ -89,7 +89,18 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
 
     protected Node PanelStrip(params Node[] panels) => Box(ContentWidth + 60f, PanelHeight, stagePanelGos = panels).Also(new RectClip());
 
-    protected Button CoinButton() => BuyButton(out addStepCoinText, width: 660f).OutCaption(out addStepBtnText).Out(out addStepButton);
+    protected Button CoinButton()
+    {
+        const float Width = ContentWidth;
+        const float CaptionShare = 0.7f;
+        var button = BuyButton(out addStepCoinText, width: Width).OutCaption(out addStepBtnText).Out(out addStepButton);
+
+        // A price has at most four digits, so the caption, which is long in some languages, takes most of the room.
+        var room = Width - ButtonHeight * 1.2f;
+        addStepBtnText.MaxWidth(room * CaptionShare);
+        addStepCoinText.MaxWidth(room * (1f - CaptionShare));
+        return button;
+    }
 }
 
 public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>

@@ -43,9 +43,10 @@ public abstract partial class ContinueViewModel : WindowViewModel
         OnWindowHide?.Invoke(isContinue, watchVideoCount, addStep, boosters);
     }
 
-    protected void WatchVideo(Action onReward)
+    /// <param name="askFirst">Shows the video only if one is ready; otherwise the window stays as it is.</param>
+    protected void WatchVideo(Action onReward, bool askFirst = false)
     {
-        if (AcceptClick())
+        if (AcceptClick() && (!askFirst || GameEntry.AdsService.HasVideo(VideoPage)))
         {
             Interaction = false;
             GameEntry.AdsService.ShowVideo(VideoPage, _ => onReward(), onNoReward: Resume);

@@ -31,8 +31,19 @@ public sealed class AddStepAnimEntry : Component
         endEffectGo.SetActive(false);
     }
 
-    public void PlayAnim(int stepNum, Action? onChangeStepCallback, Action? onFinishCallback) =>
-        StartRoutine(CountUp(stepNum, onChangeStepCallback, onFinishCallback));
+    public void PlayAnim(int stepNum, Action? onChangeStepCallback, Action? onFinishCallback)
+    {
+        if (stepNum != MovesOfferViewModel.LeastMoves)
+        {
+            StartRoutine(CountUp(stepNum, onChangeStepCallback, onFinishCallback));
+            return;
+        }
+
+        // The least offer is what the counter starts from, so there is nothing to count up.
+        SetStepNum(stepNum);
+        onChangeStepCallback?.Invoke();
+        onFinishCallback?.Invoke();
+    }
 
     private IEnumerator CountUp(int stepNum, Action? onChange, Action? onFinish)
     {
