@@ -18,9 +18,6 @@ public record struct Color(float R, float G, float B, float A = 1f)
         FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb).WithAlpha(alpha);
 
     /// <summary>From "#RRGGBB" or "#RRGGBBAA"; the "#" is optional.</summary>
-    public static Color Hex(string text) =>
-        TryParse(text, out var color) ? color : throw new FormatException($"\"{text}\" is not a colour.");
-
     public static bool TryParse(ReadOnlySpan<char> text, out Color color)
     {
         text = text.TrimStart('#');

@@ -15,8 +15,6 @@ public sealed class Curve(params Keyframe<float>[] keys)
 
     public float Length => keys.Length == 0 ? 0f : keys[^1].Time;
 
-    public static Curve Constant(float value) => new(new Keyframe<float>(0f, value));
-
     /// <summary>Straight lines through the points.</summary>
     public static Curve Linear(params (float Time, float Value)[] points) =>
         new([.. points.Select(point => new Keyframe<float>(point.Time, point.Value, Ease.Linear))]);

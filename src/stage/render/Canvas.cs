@@ -43,8 +43,6 @@ public sealed class Canvas : Sorted
     /// <summary>Screen pixels to one canvas unit.</summary>
     public float ScaleFactor => MathF.Min(Screen.Width / RootCanvas.ReferenceSize.X, Screen.Height / RootCanvas.ReferenceSize.Y);
 
-    internal bool IsOverlay => Camera is null && !InWorld;
-
     public Vector2 WorldToScreen(Vector3 point) => (RootCanvas.Camera?.WorldToScreen(point) ?? point).XY();
 
     /// <summary>The point of the canvas's plane under a screen point.</summary>

@@ -23,15 +23,11 @@ public sealed class Material(string name = "")
 
     public Vector4 GetVector(string key) => numbers.GetValueOrDefault(key);
 
-    public Color GetColor(string key) => Color.FromVector(GetVector(key));
-
     public Sprite? GetTexture(string key) => textures.GetValueOrDefault(key);
 
     public void SetFloat(string key, float value) => numbers[key] = new Vector4(value, 0f, 0f, 0f);
 
     public void SetVector(string key, Vector4 value) => numbers[key] = value;
-
-    public void SetColor(string key, Color value) => numbers[key] = value.ToVector();
 
     public void SetTexture(string key, Sprite? value) => textures[key] = value;
 }

@@ -15,15 +15,11 @@ public abstract class Tween : IAwaitable
     /// <summary>As a loop count: never ends.</summary>
     public const int Forever = -1;
 
-    private Action? onStart;
     private Action? onUpdate;
-    private Action? onLoop;
     private Action? onComplete;
-    private Action? onKill;
     private LoopType loopType;
     private int loops = 1;
     private int loopsDone;
-    private bool autoKill = true;
     private bool unscaled;
     private bool begun;
     private float delay;
@@ -68,20 +64,11 @@ public abstract class Tween : IAwaitable
     /// <summary>Runs on real time, whatever the time scale.</summary>
     public Tween SetUnscaled(bool value = true) => With(() => unscaled = value);
 
-    /// <summary>With false the tween outlives its end and can be restarted.</summary>
-    public Tween SetAutoKill(bool value) => With(() => autoKill = value);
-
     public Tween SetTarget(object? target) => With(() => Target = target);
-
-    public Tween OnStart(Action? callback) => With(() => onStart = callback);
 
     public Tween OnUpdate(Action? callback) => With(() => onUpdate = callback);
 
-    public Tween OnLoop(Action? callback) => With(() => onLoop = callback);
-
     public Tween OnComplete(Action? callback) => With(() => onComplete = callback);
-
-    public Tween OnKill(Action? callback) => With(() => onKill = callback);
 
     public Tween Pause() => With(() => IsPaused = true);
 
@@ -119,11 +106,7 @@ public abstract class Tween : IAwaitable
             Complete();
         }
 
-        if (!IsKilled)
-        {
-            IsKilled = true;
-            Log.Guard(onKill);
-        }
+        IsKilled = true;
     }
 
     internal void Step()
@@ -181,7 +164,6 @@ public abstract class Tween : IAwaitable
         {
             begun = true;
             Begin();
-            Log.Guard(onStart);
         }
 
         var loopsDue = Duration > 0f ? (int)((time + Timers.Slack) / Duration) : Math.Max(loops, loopsDone + 1);
@@ -200,7 +182,7 @@ public abstract class Tween : IAwaitable
         {
             IsComplete = true;
             Log.Guard(onComplete);
-            if (IsComplete && autoKill && !IsNested)
+            if (IsComplete && !IsNested)
             {
                 Kill();
             }
@@ -215,8 +197,6 @@ public abstract class Tween : IAwaitable
         {
             ReturnToStart(apply: true);
         }
-
-        Log.Guard(onLoop);
     }
 
     private void ShowInLoop(float time)

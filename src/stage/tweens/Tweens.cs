@@ -30,8 +30,6 @@ public static class Tweens
     public static void Kill(object target, bool complete = false) =>
         Running.FindAll(tween => tween.Target == target && !tween.IsNested).ForEach(tween => tween.Kill(complete));
 
-    public static bool IsTweening(object target) => Running.Exists(tween => tween.Target == target && tween.IsPlaying);
-
     internal static void Add(Tween tween) => Running.Add(tween);
 
     internal static void KillAll() => Running.Clear();

@@ -10,6 +10,9 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
     public const int Hottest = 5;
 
     private const int MostTargets = 4;
+
+    // A family whose pieces have no target icon, such as the rope, is only ever an obstacle.
+    private static bool IsTarget(string target) => target != "";
     private const int TriesWithTheNewest = 10;
     private const int HeatOfFiveColours = 3;
 
@@ -115,7 +118,7 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
         var strength = light ? 0 : heat % HeatOfFiveColours;
         var placed = "abc".Take(light || (heat == 0 && families.Count < 3) ? 2 : 3)
             .Select((zone, index) => (Family: families[Math.Min(index, families.Count - 1)], Zone: zone, Strength: strength + 1 - index))
-            .Where(part => Fill(cells, rows, part.Zone, part.Family, part.Strength)).Select(part => part.Family.Target).Distinct().ToList();
+            .Where(part => Fill(cells, rows, part.Zone, part.Family, part.Strength)).Select(part => part.Family.Target).Where(IsTarget).Distinct().ToList();
         if (placed.Count < MostTargets && (placed.Count == 0 || Chance(3)))
         {
             placed.Add($"{colours[random.Next(4)]}:{(colours.Length == 4 ? 50 : 30) + 10 * strength}");
@@ -186,7 +189,7 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
         var drawing = lead.Drawing!;
         var board = BoardPicture().Match(drawing);
         symbols = string.Concat(symbols.Where(symbol => !Regex.IsMatch(drawing, $"(?m)^{symbol} =")));
-        var second = Pick(Known.Where(family => family.Style is not (ZoneStyle.None or ZoneStyle.Square) && !drawing.Contains(family.Target)));
+        var second = Pick(Known.Where(family => family.Style is not (ZoneStyle.None or ZoneStyle.Square) && !(IsTarget(family.Target) && drawing.Contains(family.Target))));
         var cells = CellsOf(board);
         var (width, strength, any) = (cells[0].Length, heat % HeatOfFiveColours, false);
         if (!drawing.Contains("\nwind"))
@@ -208,7 +211,7 @@ public sealed partial class LevelComposer(LevelPlan plan, int level, int attempt
         }
 
         var text = drawing.Remove(board.Index, board.Length).Insert(board.Index, Picture("board", cells)[1..]);
-        text = TargetsLine().Replace(text, line => any && line.Value.Count(' ') < MostTargets ? $"{line.Value} {second.Target}" : line.Value, 1);
+        text = TargetsLine().Replace(text, line => any && IsTarget(second.Target) && line.Value.Count(' ') < MostTargets ? $"{line.Value} {second.Target}" : line.Value, 1);
         var colours = heat >= HeatOfFiveColours && !text.Contains("\ncolours") ? $"colours {string.Join(' ', AllColours[..5])}\n" : "";
         var body = string.Join('\n', text.Split('\n').SkipWhile(line => line.StartsWith("//"))).TrimEnd();
         return $"// A mixture: {lead.Name}, {second.Name}.\n{colours}{body}\n{Legend()}";

@@ -45,8 +45,6 @@ public static partial class GlobalDefine
     public const string FrontPropInfiniteTimeSameEndPopUp = "FrontPropInfiniteSameEndPopUp";
     public const string ServerConfigIndex = "Server.Config.Index";
     public const string ResServerConfigIndex = "ResServer.Config.Index";
-    public const string AnalyticsUserPropertyPrefix = "Analytics.UserProperty.";
-    public const string AnalyticsUserProperties = "Analytics.UserProperties";
 
     public const string DoubleBabyBottleDate = nameof(DoubleBabyBottleDate);
     public const string MailReceived = nameof(MailReceived);

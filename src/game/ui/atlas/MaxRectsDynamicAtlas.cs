@@ -84,7 +84,7 @@ public sealed partial class MaxRectsDynamicAtlas(
 
         foreach (var free in mFreeAreasList[index].FindAll(area.Collides))
         {
-            SplitFreeAreaByTexArea(index, free, area);
+            AddFreeAreasAround(index, free, area);
             RemoveFreeArea(index, free);
         }
 
@@ -184,14 +184,6 @@ public sealed partial class MaxRectsDynamicAtlas(
 
         int Waste(IntegerRectangle free) =>
             packingLogic == PackingLogic.MaxArea ? free.size - width * height : Math.Min(free.width - width, free.height - height);
-    }
-
-    private void SplitFreeAreaByTexArea(int page, IntegerRectangle free, IntegerRectangle area)
-    {
-        AddFreeArea(page, free.x, free.y, free.right, area.y);
-        AddFreeArea(page, free.x, area.top, free.right, free.top);
-        AddFreeArea(page, free.x, free.y, area.x, free.top);
-        AddFreeArea(page, area.right, free.y, free.right, free.top);
     }
 
     /// <summary>Drops each free rectangle that lies inside another; of two equal ones, the earlier.</summary>

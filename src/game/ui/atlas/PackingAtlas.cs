@@ -117,17 +117,9 @@ public sealed class PackingAtlas : PagedAtlas
         filterSelfSubAreas(index);
         foreach (var area in divided)
         {
-            generateDividedAreas(index, divider, area);
+            AddFreeAreasAround(index, area, divider);
             Pool.ReleaseRectangle(area);
         }
-    }
-
-    private void generateDividedAreas(int index, IntegerRectangle divider, IntegerRectangle area)
-    {
-        AddFreeArea(index, area.x, area.y, area.right, divider.y);
-        AddFreeArea(index, area.x, divider.top, area.right, area.top);
-        AddFreeArea(index, area.x, area.y, divider.x, area.top);
-        AddFreeArea(index, divider.right, area.y, area.right, area.top);
     }
 
     private void filterSelfSubAreas(int index)

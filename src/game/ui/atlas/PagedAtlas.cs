@@ -50,6 +50,15 @@ public abstract class PagedAtlas(DynamicAtlasGroup group)
         }
     }
 
+    /// <summary>Frees what is left of a free rectangle around a placed one: the strips below, above, left and right of it.</summary>
+    protected void AddFreeAreasAround(int pageIndex, IntegerRectangle free, IntegerRectangle placed)
+    {
+        AddFreeArea(pageIndex, free.x, free.y, free.right, placed.y);
+        AddFreeArea(pageIndex, free.x, placed.top, free.right, free.top);
+        AddFreeArea(pageIndex, free.x, free.y, placed.x, free.top);
+        AddFreeArea(pageIndex, placed.right, free.y, free.right, free.top);
+    }
+
     protected AtlasTexture AddPage()
     {
         pages.Add(new AtlasTexture(AtlasWidth));

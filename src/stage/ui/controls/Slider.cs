@@ -52,8 +52,6 @@ public class Slider : Selectable, IPointerDownHandler, IDragHandler
         set => Value = Maths.Lerp(Min, Max, value);
     }
 
-    public Tween ValueTo(float end, float duration) => Tweens.To(() => Value, next => Value = next, end, duration).SetTarget(this);
-
     public void OnPointerDown(PointerEvent pointer) => OnDrag(pointer);
 
     public void OnDrag(PointerEvent pointer)

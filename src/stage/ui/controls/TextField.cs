@@ -53,8 +53,6 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
         }
     }
 
-    public void Focus() => EventSystem.Selected = Node;
-
     public void OnPointerDown(PointerEvent pointer) => OnSelect();
 
     public void OnPointerClick(PointerEvent pointer)

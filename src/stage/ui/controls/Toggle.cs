@@ -62,8 +62,6 @@ public sealed class ToggleGroup : Component
 
     public Toggle? Current => chosen is { IsOn: true } ? chosen : null;
 
-    public void SwitchAllOff() => Current?.IsOn = false;
-
     internal void Choose(Toggle toggle)
     {
         (var before, chosen) = (chosen, toggle);

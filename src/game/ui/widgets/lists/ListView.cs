@@ -36,8 +36,6 @@ public class ListView : View
         }
     }
 
-    public IReadOnlyList<View> Views => viewList;
-
     /// <summary>Shows the content's children one after another.</summary>
     public IEnumerator sdfsdf()
     {

@@ -1,0 +1,147 @@
+namespace Brightmoor;
+
+// Where the lives' time comes from, and the countdowns that bring lives back and end the infinite states.
+public sealed partial class PlayerLifeService
+{
+    /// <summary>Calls back at once, so that a slow server never leaves the player without lives, and again when its time arrives.</summary>
+    private void QueryServerTime(Action callback)
+    {
+        var server = playerHttpService!;
+        server.ServerTimeChanged.AddListener("PlayerLifeServiceQueryServerTime", _ =>
+        {
+            serverTimeQueried = true;
+            callback();
+        });
+        serverTimeQueried = server.ServerNowTimeUtc_8.Ticks != 0;
+        callback();
+        server.InitServerTime();
+    }
+
+    private void InitOnServerTimeQueried()
+    {
+        MaxLifeInit();
+        if (!playerManager.GetLifeFirstAdd())
+        {
+            playerManager.SetLifeFirstAdd(true);
+            playerManager.SetPlayerLife(CurMaxLifeNum);
+        }
+
+        // Loaded behind the setters' backs: what was cached may be another player's, and must not count as a change.
+        life = playerManager.GetPlayerLife();
+        inifite = playerManager.GetPlayerInifite();
+        unlimitInifite = playerManager.GetPlayerUnlimitInifite();
+        StopDealNormalLifeTimeState();
+        UnlimitInifite = unlimitInifite;
+    }
+
+    private void MaxLifeInit() =>
+        SetMaximum(playerManager.GetMaxLifeNum() is >= 1 and var stored ? stored : GameConst.MAX_DEFAULT_LIFE_COUNT);
+
+    private void SetMaximum(int maximum)
+    {
+        CurMaxLifeNum = maximum;
+        playerManager.SetMaxLifeNum(maximum);
+    }
+
+    private void DealWithLifeState()
+    {
+        LifeInifiteCountdown?.Dispose();
+        LifeInifiteCountdown = null;
+        if (unlimitInifite)
+        {
+            return;
+        }
+
+        if (!inifite)
+        {
+            Life = playerManager.GetPlayerLife();
+        }
+        else if (!HasLifeInifiteCountdown)
+        {
+            Inifite = false;
+        }
+        else
+        {
+            EventManager.TriggerEvent(EventTypeDefine.LifeInifiteStateChangeEvent, true);
+            ResetLifeInifiteCountdown(AnnounceTime, _ => Inifite = false);
+        }
+    }
+
+    private void DealNormalLifeState()
+    {
+        StopDealNormalLifeTimeState();
+        if (Inifite)
+        {
+            return;
+        }
+
+        EventManager.TriggerEvent(EventTypeDefine.LifeInifiteStateChangeEvent, false);
+        EventManager.TriggerEvent(EventTypeDefine.LifeNumChangeEvent, life);
+        if (life >= CurMaxLifeNum)
+        {
+            return;
+        }
+
+        if (HasLifeRecovery)
+        {
+            DealNormalLifeTimeState(LifeRecoveryNextDate);
+        }
+        else
+        {
+            Recover(LifeRecoveryNextDate);
+        }
+    }
+
+    /// <summary>Credits the life of <paramref name="deadline"/> and every one due since. The next stays on the same grid.</summary>
+    private void Recover(DateTime deadline)
+    {
+        var period = RecoveryPeriod;
+        var due = 1 + (period > TimeSpan.Zero ? Math.Max(0, (DateTimeNow - deadline).Ticks / period.Ticks) : 0);
+        var missing = CurMaxLifeNum - life;
+        if (due < missing)
+        {
+            LifeRecoveryNextDate = deadline.AddTicks(due * period.Ticks);
+        }
+
+        ChangeLifeNum((int)Math.Min(due, missing), playerManager.GetPlayerLevel(), "体力值恢复");
+    }
+
+    private void DealNormalLifeTimeState(DateTime nextLifeDeadline)
+    {
+        if (playerManager.IsDestroy)
+        {
+            return;
+        }
+
+        ResetLifeRecoveryCountdown(Tick, _ => Recover(nextLifeDeadline));
+
+        void Tick(CountdownInfo countdown)
+        {
+            if (LifeInifiteCountdown is null)
+            {
+                AnnounceTime(countdown);
+            }
+        }
+    }
+
+    private void StopDealNormalLifeTimeState()
+    {
+        LifeRecoveryCountdown?.Dispose();
+        LifeRecoveryCountdown = null;
+    }
+
+    private void ResetLifeRecoveryCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) =>
+        (LifeRecoveryCountdown = Replace(LifeRecoveryCountdown, LifeRecoveryNextDate, tick, complete)).Run();
+
+    private void ResetLifeInifiteCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) =>
+        (LifeInifiteCountdown = Replace(LifeInifiteCountdown, LifeInifiteNextDate, tick, complete)).Run();
+
+    private CountdownInfo Replace(CountdownInfo? previous, DateTime deadline, Action<CountdownInfo> tick, Action<CountdownInfo> complete)
+    {
+        previous?.Dispose();
+        var countdown = countdownService.CreateInstance(DateTimeNow, deadline);
+        countdown.CountdownAction = tick;
+        countdown.CountdownCompleteAction = complete;
+        return countdown;
+    }
+}
