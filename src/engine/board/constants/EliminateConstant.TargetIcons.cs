@@ -41,6 +41,7 @@ public static partial class EliminateConstant
         CeramicTile => "bottom/05ceramic_tile/target_ceramic_tile",
         CoverGrass or CoverGrass2 => "top/01cover_grass/target_covergrass",
         CoverIce1 or CoverIce2 => "top/02cover_ice/target_coverice",
+        Locker or Locker1 or Locker2 => "top/03locker/target_locker",
         Tile => "top/04tile/target_tile",
         Jigsaw => "top/05jigsaw/target_jigsaw",
         Bottles => "middle/01bottles/target_bottles",
