@@ -7,7 +7,7 @@ public class ShippedLevelTests
     private static readonly int[] Levels = [.. Enumerable.Range(1, LevelPlan.LastLevel)];
 
     [Fact]
-    public void EveryLevelOpensWithAMoveAndWithoutAMatch()
+    public void EveryLevelOpensWithAMoveWithoutAMatchAndWithItsTargetsPictured()
     {
         using var board = new HeadlessBoard();
         Assert.Empty(Levels.Select(level => (level, Fault: OpeningFault(board, level))).Where(opening => opening.Fault is not null));
@@ -42,11 +42,14 @@ public class ShippedLevelTests
             return "it cannot be shown";
         }
 
+        // The start window and the head-up display show each target by its icon.
+        bool isPictured = board.Manager.GetTargetOriginInfo(out var icons, out _, out _) && !icons.Contains(null);
         var moves = board.Manager.GetInteractionLeftCount();
         var hadAMove = board.Manager.rules!.FindMostHint() is not null;
         board.Settle();
         board.Board.Engine.Score(out _, out var score, out _);
-        return moves is < LevelTuner.FewestMoves or > LevelTuner.MostMoves ? $"{moves} moves"
+        return !isPictured ? "a target with no icon"
+            : moves is < LevelTuner.FewestMoves or > LevelTuner.MostMoves ? $"{moves} moves"
             : score > 0 ? "a match"
             : !hadAMove && board.Manager.rules.FindMostHint() is null ? "no move"
             : null;

@@ -75,7 +75,11 @@ public class LevelExitTests
     public void AGoldLevelStartsFromItsOwnWindow_AndCanFollowAWinDirectly()
     {
         using var game = new LevelGame(Gold);
-        game.Start("playBtn");
+        Service.OpenCurLevelWindow();
+        game.Await("GoldLevel");
+        Assert.Contains($"Level {Gold}", TestHost.Texts());
+        game.Tap("playBtn");
+        game.AwaitBoard();
         Assert.Equal((EliminateLevelType.GoldCoinLevel, 4), (Attempt.levelSetupInfo.levelType, Lives));
 
         Service.OnGameWinned(10);

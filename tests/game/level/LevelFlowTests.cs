@@ -36,6 +36,20 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void ALockedBoosterSaysAtWhichLevelItUnlocks()
+    {
+        using var game = new LevelGame(3, boostersUnlocked: false);
+        var before = Count(PreBomb);
+        Service.OpenCurLevelWindow();
+        game.Await("NormalLevel");
+        game.Tap("PreBomb");
+        game.Host.Run(0.5f);
+
+        Assert.Contains("Boosters unlock at level 7!", TestHost.Texts());
+        Assert.Equal((before, false), (Count(PreBomb), Service.PrePropTutorialFreeActive));
+    }
+
+    [Fact]
     public void PlayingOnCostsNothingAndQuittingCostsALifeBeforeTheRetry()
     {
         using var game = new LevelGame(Plain, "6:1");

@@ -19,7 +19,7 @@ public sealed partial class GoldLevelViewModel : WindowViewModel
     {
         base.Show();
         PlayText = this.GetLocalText(LevelCaption.PlayText);
-        HardLevelText = this.GetLocalText(LevelCaption.LevelText) + GameEntry.PlayerManager.GetPlayerLevel();
+        HardLevelText = $"{this.GetLocalText(LevelCaption.LevelText)} {GameEntry.PlayerManager.GetPlayerLevel()}";
     }
 
     public override void Hide()

@@ -100,6 +100,11 @@ public sealed partial class PrePropToolsViewModel : ObservableObject
 /// <summary>One booster of the row.</summary>
 public sealed partial class ToolViewModel : ObservableObject
 {
+    private const int LockedText = 759;
+
+    /// <summary>One hint at a time, however often a locked booster is tapped.</summary>
+    private static TipsToast? lockedHint;
+
     public ToolViewModel(KnapsackItemType itemType) => (ItemType, UseCommand) = (itemType, new RelayCommand(OnClickUse));
 
     /// <summary>Asks the button to move to this place in the row.</summary>
@@ -166,6 +171,13 @@ public sealed partial class ToolViewModel : ObservableObject
         }
     }
 
+    private void ShowWhenUnlocked()
+    {
+        int level = GameEntry.EliminateService.GetPreProConfigData(EliminateService.PrePropConfigId).UnlockLevel;
+        lockedHint?.Cancel();
+        lockedHint = TipsToast.Show(string.Format(this.GetLocalText(LockedText), level));
+    }
+
     private void SetInfiniteBufTextAsCountDown(KnapsackCountdown period) =>
         InfiniteBufCountdown = GameUtils.TimeSpanToCountdownStr(period.ActivityEndDateTime - Time.Now);
 
@@ -174,6 +186,7 @@ public sealed partial class ToolViewModel : ObservableObject
         this.PlayButtonClick();
         if (!Enable)
         {
+            ShowWhenUnlocked();
             return;
         }
 
