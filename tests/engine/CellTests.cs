@@ -26,7 +26,8 @@ public class CellTests
     [Fact]
     public void AFallPathThatAPortalTurnsIntoARingIsWalkedOnlySoFar()
     {
-        using var board = new TestBoard("targets DoughNut\nboard\nDQ g\ny b\nrP r\n\nD = DoughNut\nP = portal Q\nQ =");
+        using var board = new TestBoard("targets DoughNut\nboard\nD g\ny b\nr r\n\nD = DoughNut");
+        board.AddPortal("a3", "a1");
 
         int[] priorities = [.. new[] { "a2", "a3" }.Select(cell => board.Manager.CountOneGridPriority(board[cell], true, Missle))];
         Assert.True(priorities.All(priority => priority is > 0 and < 100_000), string.Join(' ', priorities));

@@ -47,9 +47,13 @@ public sealed class DynamicStrategyTests
     [Fact]
     public void RoadsThatRunInACircleSkipThePlanAndTheMoveStillPlays()
     {
-        // Top right, the pieces would fall round and round: right, down, left, up.
-        const string circle = "spawners top\nboard\ng b p y> gv\nb y p g^ b<\ny p g b y\np g r y p\nr r b r g";
+        // Top right, the pieces would fall round and round: right, down, left, up. No level may draw that, so the cells are
+        // turned once the board is shown.
+        const string circle = "spawners top\nboard\ng b p y! g!\nb y p g b\ny p g b y\np g r y p\nr r b r g";
         using var board = new TestBoard(circle);
+        board["d1"].ChangeDirection(EliminateDirection.Right);
+        board["d2"].ChangeDirection(EliminateDirection.Up);
+        board["e2"].ChangeDirection(EliminateDirection.Left);
         var segment = new PropSegment { isQualified = true, generate = { verticalRange = new(1, 1) } };
         board.Manager.dynamicStrategyData = new() { props = [segment] };
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using Brightmoor.Workbench;
 using static EliminateModule.EliminateItemType;
 
 namespace EliminateModule.Tests;
@@ -178,5 +179,39 @@ public class LevelFormatTests
         var fault = Assert.Throws<LevelDrawingException>(() => LevelCompiler.Compile("targets red:1\n" + drawing, "7.level"));
         Assert.StartsWith($"7.level({line}): ", fault.Message);
         Assert.Contains(reason, fault.Reason);
+    }
+
+    [Theory]
+    [InlineData("board\nQ\nP\nP = portal Q\nQ =", "a2 > a1")]
+    [InlineData("board\n> v\n^ <", "a2 > a1 > b1 > b2")]
+    [InlineData("board\n. .\n. .\nwind 2\n> v\n^ <", "a2 > a1 > b1 > b2")]
+    [InlineData("board\nS Q\n. .\nP R\nP = portal Q\nR = portal S\nQ =\nS =", "a3 > b1 > b2 > b3 > a1 > a2")]
+    [InlineData("board\nQ .\n. P\nP = portal Q\nQ =", "b2 > a1")]
+    public void ADrawingWhosePiecesWouldFallRoundForEverIsRefused(string drawing, string loop)
+    {
+        var fault = Assert.Throws<LevelDrawingException>(() => LevelCompiler.Compile("targets red:1\n" + drawing, "7.level"));
+        Assert.Contains($"round and round through {loop}:", fault.Reason);
+    }
+
+    [Theory]
+    [InlineData("board\nQ . .\n. . P\nP = portal Q\nQ =")]
+    [InlineData("board\n> v\n. .")]
+    [InlineData("board\n. .\n. .\nwind 2 show\n> v\n^ <")]
+    public void PortalsAndTurnsThatLeadOnAreNoLoop(string drawing) =>
+        Assert.NotNull(LevelCompiler.Compile("targets red:1\n" + drawing));
+
+    [Fact]
+    public void ALevelTextWithAFallLoopFailsToLoadAndSaysWhere()
+    {
+        var cover = LevelCompiler.Compile("targets red:1\nboard\nr\ng");
+        var (bottom, top) = (cover.subLevels[0].pages[0].grids[0], cover.subLevels[0].pages[0].grids[1]);
+        bottom.portal = new EliminatePortalData { direction = EliminateDirection.Down, outterGridH = 1, outterGridW = 0 };
+        top.spawners = Array.ConvertAll(top.spawners, _ => new EliminateSpwanData());
+        string text = EliminateLevelCoverData.ToCoverString(cover);
+
+        Assert.Contains("(0, 0), (1, 0)", Assert.Throws<FormatException>(() => EliminateLevelCoverData.ToCoverData(text)).Message);
+        using var board = new HeadlessBoard();
+        Assert.Equal(LoadingState.LEVEL_DATA_ERROR, board.Show(98765, text));
+        Assert.Contains("round and round", Assert.Single(board.Host.TakeErrors()));
     }
 }

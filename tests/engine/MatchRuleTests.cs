@@ -81,12 +81,26 @@ public class MatchRuleTests
         Assert.Equal((reaction, actor, consumed), (info.reactType, board.NameOf(info.propItem?.parentGrid), info.exchangeTypes[0]));
     }
 
+    [Fact]
+    public void AColourBallFindsNothingToConsumeWhileEveryColourIsTaken()
+    {
+        using var board = Unsettled("B@rg");
+        var rules = board.Manager.rules!;
+        Array.ForEach(EliminateRule.matchTypes, colour => rules.SetMatchTypeExchangeState(colour, true));
+
+        Assert.Equal(EliminateReactType.none, rules.Combine(board["a1"].GetMatchItem(), board["b1"].GetMatchItem(), false).reactType);
+        rules.SetMatchTypeExchangeState(Match2, false);
+        Assert.Equal([Match2, None], rules.Combine(board["b1"].GetMatchItem(), null, true).exchangeTypes);
+    }
+
     [Theory]
     [InlineData("d1", "c1", "rrgr")]
     [InlineData("c1", "c2", "11b1/bbgb/1111/rrgr")]
     [InlineData("a3", "b3", "1r11/1r11/rgrr/1r11")]
     [InlineData("d2", "c2", "ggyg/rrbr")]
     [InlineData("", "", "r r g| r B")]
+    [InlineData("", "", "@rg")]
+    [InlineData("a1", "b1", "@B")]
     public void TheHintIsTheBestSwap(string from, string to, string rows)
     {
         using var board = Unsettled(rows);
@@ -104,7 +118,10 @@ public class MatchRuleTests
             var shapes = EliminateRule.matchShapes[group is 2 or 3 ? 5 - group : group].shapes;
             foreach (var swap in swaps)
             {
-                var after = Bitboard.CellsOf(swap.shape, 0, 0).Except([swap.switchFromIndex]).Append(swap.switchToIndex).ToHashSet();
+                var before = Bitboard.CellsOf(swap.shape, 0, 0).ToList();
+                Assert.Contains(swap.switchFromIndex, before);
+                Assert.DoesNotContain(swap.switchToIndex, before);
+                var after = before.Except([swap.switchFromIndex]).Append(swap.switchToIndex).ToHashSet();
                 int[] rows = Bitboard.Of((h, w) => after.Contains((h, w)));
 
                 Assert.Contains(Bitboard.Anchors(rows), anchor => Bitboard.FirstFit(rows, shapes, anchor.H, anchor.W) >= 0);
@@ -186,6 +203,35 @@ public class MatchRuleTests
 
         Assert.Equal(["a1", "b1", "c1"], rules.GetCanGenerateGrids(3)!.Take(3).Select(board.NameOf).Order());
         Assert.Equal(5, rules.CountGridsPropBonus());
+    }
+
+    [Fact]
+    public void TheOrdersOfCellsAndShapesAreConsistentAndPutNothingBeforeItself()
+    {
+        using var board = Unsettled("rg/by");
+        var rules = board.Manager.rules!;
+        EliminateRule.CanGenerateSortGrid Cell(string name, int weight, int id) => new() { grid = board[name], weight = weight, ID = id };
+        DynamicStrategyGeneratePropInfor.MatchInfor Shape(int max, int min, int total, int index) =>
+            new() { maxWeight = max, minWeight = min, totalWeight = total, index = index };
+
+        // Each list is in its expected order: weight, then the random key, then row and column.
+        EliminateRule.CanGenerateSortGrid[] cells =
+            [Cell("a1", 5, 9), Cell("b2", 3, 1), Cell("a2", 3, 2), Cell("a1", 3, 2), Cell("b1", 3, 2), Cell("b2", -100, 0)];
+        DynamicStrategyGeneratePropInfor.MatchInfor[] shapes =
+            [Shape(9, 1, 10, 5), Shape(8, 7, 15, 0), Shape(8, 6, 20, 1), Shape(8, 6, 12, 2), Shape(8, 6, 12, 3)];
+        AssertOrder(cells, rules.SortCanGenerateGridFunction);
+        AssertOrder(shapes, rules.SortRefreshShapeFunction);
+    }
+
+    private static void AssertOrder<T>(T[] ordered, Comparison<T> compare)
+    {
+        foreach (var (i, a) in ordered.Index())
+        {
+            foreach (var (j, b) in ordered.Index())
+            {
+                Assert.Equal(i.CompareTo(j), compare(a, b));
+            }
+        }
     }
 
     [Theory]

@@ -50,6 +50,17 @@ public sealed class TestBoard : HeadlessBoard
 
     public string NameOf(EliminateGrid? cell) => cell == null ? "" : $"{(char)('a' + cell.wIndex)}{Size.height - cell.hIndex}";
 
+    /// <summary>
+    /// Opens a portal once the level is shown. Levels may not hold a ring of falls, so this is how the guards against one are reached.
+    /// </summary>
+    public void AddPortal(string entrance, string outlet)
+    {
+        var (from, to) = (this[entrance], this[outlet]);
+        from.InitialPortal(
+            new EliminatePortalData { direction = from.direction, outterGridH = to.hIndex, outterGridW = to.wIndex, visible = true },
+            Page.grids);
+    }
+
     /// <summary>Drags one cell's piece onto another, and settles.</summary>
     public void Swap(string from, string to)
     {

@@ -71,8 +71,9 @@ public class FallingTests
     [Fact]
     public void Working_out_where_a_shape_will_fall_ends_even_where_portals_lead_round_in_a_ring()
     {
-        using var board = new TestBoard(
-            "P P\nQ R\n+I +J\n\nP = FallBoxHorizon58\nI = portal Q\nJ = portal R\nQ =\nR =", settle: false);
+        using var board = new TestBoard("P P\n+ +\n+ +\n\nP = FallBoxHorizon58", settle: false);
+        board.AddPortal("a3", "a2");
+        board.AddPortal("b3", "b2");
         var (mover, grids) = (board.Manager.mover!, board.Page.grids);
 
         Assert.True(Task.Run(() => mover.FloodSetWeight(grids)).Wait(TimeSpan.FromSeconds(10)));
@@ -81,7 +82,11 @@ public class FallingTests
     [Fact]
     public void A_planned_piece_that_is_held_up_by_a_ring_of_pieces_gives_up_its_plan()
     {
-        using var board = new TestBoard("1 - -\n+ gv b<\n- y> p^");
+        using var board = new TestBoard("1 - -\n+ g b\n- y p");
+        // No level may draw a ring of falls, so the cells are turned into one once it is shown.
+        board["c2"].ChangeDirection(EliminateDirection.Left);
+        board["b3"].ChangeDirection(EliminateDirection.Right);
+        board["c3"].ChangeDirection(EliminateDirection.Up);
         var (mover, crate) = (board.Manager.mover!, board["a1"].GetMatchItem()!);
         board["a2"].SetDynamicStrategyItemIDs([99]);
         board.Manager.dynamicStrategyGeneratePropInfor.enable = true;

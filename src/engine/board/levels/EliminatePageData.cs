@@ -81,6 +81,10 @@ public class EliminatePageData
         {
             throw new FormatException($"A piece claims {cell}, where the page has no cell.");
         }
+        if (FallLoop.Find(this) is { } loop)
+        {
+            throw new FormatException($"Pieces would fall round and round through the cells {string.Join(", ", loop)}.");
+        }
     }
 }
 

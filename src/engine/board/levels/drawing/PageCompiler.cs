@@ -66,6 +66,11 @@ public sealed partial class PageCompiler
         compiler.ApplyAll(settings[false]);
         compiler.page.randomItem = compiler.startColours ?? compiler.colours;
         compiler.PlaceEverything();
+        if (FallLoop.Find(compiler.page) is { } loop)
+        {
+            throw board.Error($"Pieces would fall round and round through {string.Join(" > ", loop.Select(cell => compiler.NameOf(cell.H, cell.W)))}:"
+                + " one of these cells must fall out of the loop.");
+        }
         compiler.ApplyAll(settings[true]);
         return compiler.page;
     }
