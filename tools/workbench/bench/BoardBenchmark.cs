@@ -10,6 +10,7 @@ public sealed class BoardBenchmark : IBenchmark
     private const int Games = 12;
     private const int SettledFrames = 120;
     private const int ClearingFrames = 300;
+    private const int MeasuredClears = 3;
 
     public IEnumerable<Measurement> Measure() =>
     [
@@ -68,16 +69,25 @@ public sealed class BoardBenchmark : IBenchmark
         using var board = new HeadlessBoard();
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
 
-        // The first round decodes the pictures.
+        // The first round decodes the pictures. The frames of the later rounds are pooled, so that one stray pause of the
+        // machine does not stand for the whole clear.
         ClearBoard();
-        return ClearBoard();
+        var (settled, clearing) = (new List<double>(), new List<double>());
+        for (var round = 0; round < MeasuredClears; round++)
+        {
+            var (calm, busy) = ClearBoard();
+            settled.AddRange(calm);
+            clearing.AddRange(busy);
+        }
 
-        double ClearBoard()
+        return Meter.Percentile(clearing, 0.99) / Meter.Percentile(settled, 0.5);
+
+        (List<double> Settled, List<double> Clearing) ClearBoard()
         {
             Show(board, Open(RowWithTwoBalls));
-            double settled = Meter.Percentile(Frames(SettledFrames), 0.5);
+            var calm = Frames(SettledFrames).ToList();
             board.Drag(board.Page.grids[4, 3]!, board.Page.grids[4, 4]!);
-            return Meter.Percentile(Frames(ClearingFrames), 0.99) / settled;
+            return (calm, Frames(ClearingFrames).ToList());
         }
 
         IEnumerable<double> Frames(int count) => Enumerable.Range(0, count).Select(_ => Meter.Milliseconds(() =>
