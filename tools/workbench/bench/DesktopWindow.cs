@@ -41,6 +41,10 @@ public sealed class DesktopWindow : IDisposable
     public void OnFrameShown(Action<TimeSpan> handler) =>
         window.GetType().GetEvent("FrameShown")!.AddEventHandler(window, handler);
 
+    /// <summary>The window's drawing context.</summary>
+    public SkiaSharp.GRContext Graphics =>
+        (SkiaSharp.GRContext)window.GetType().GetField("graphics", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(window)!;
+
     public void SetIcon(Sprite icon) => Invoke("SetIcon", icon);
 
     public void Run() => Invoke("Run");

@@ -45,7 +45,14 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
         var run = new WindowRun(LongestRun);
         window.OnFrameShown(run.OnFrame);
+        if (Environment.GetEnvironmentVariable("BM_CACHE") is { } mb)
+        {
+            window.Graphics.SetResourceCacheLimit(long.Parse(mb) * 1024 * 1024);
+        }
+
         window.Run();
+        window.Graphics.GetResourceCacheUsage(out var count, out var bytes);
+        Console.Error.WriteLine($"The drawing context keeps {count} resources, {bytes / 1024 / 1024} MB, of at most {window.Graphics.GetResourceCacheLimit() / 1024 / 1024} MB.");
         World.Shutdown();
         return run.Figures();
     }
@@ -58,6 +65,7 @@ internal sealed class WindowRun(TimeSpan longest)
     private const double HomeSeconds = 10;
     private const double RetapSeconds = 2;
     private const double WorstShown = 8;
+    private const double WorstLaunchFrame = 100;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<Frame> frames = [];
@@ -69,6 +77,8 @@ internal sealed class WindowRun(TimeSpan longest)
     private int quiet;
     private AIMatching? bot;
     private HashSet<string> windows = [];
+    private string? flow;
+    private string? boardState;
 
     private enum Phase
     {
@@ -83,6 +93,11 @@ internal sealed class WindowRun(TimeSpan longest)
         var shown = Player.Windows.ToHashSet();
         var opened = string.Join(' ', shown.Except(windows));
         windows = shown;
+        if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
+        {
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: a frame of {took.TotalMilliseconds:F0} ms");
+        }
+
         if (phase is Phase.Level or Phase.Result or Phase.Home)
         {
             frames.Add(new Frame(took.TotalMilliseconds, phase == Phase.Home, opened, clock.Elapsed));
@@ -98,6 +113,7 @@ internal sealed class WindowRun(TimeSpan longest)
         switch (phase)
         {
             case Phase.Launching:
+                TellTheStart(opened);
                 WaitForBoard();
                 break;
             case Phase.Level when Player.Board is null or { isWin: true } or { isLose: true }:
@@ -116,6 +132,8 @@ internal sealed class WindowRun(TimeSpan longest)
     /// <exception cref="InvalidOperationException">The run did not reach the home screen.</exception>
     public IEnumerable<Measurement> Figures()
     {
+        Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
+            + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed.");
         if (launch is null || phase != Phase.Home)
         {
             throw new InvalidOperationException($"The run ended in its {phase} phase.");
@@ -140,6 +158,35 @@ internal sealed class WindowRun(TimeSpan longest)
         ];
     }
 
+    private static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+    /// <summary>Where the time of the start goes: when each start flow begins and each window opens.</summary>
+    private void TellTheStart(string opened)
+    {
+        var current = GameStart.Instance?.gameFlowManager?.Current?.GetType().Name ?? "the first frame";
+        if (current != flow)
+        {
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: {current}, holding {BenchProcess.ResidentMegabytes():F0} MB");
+        }
+
+        if (opened != "")
+        {
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: {opened} opens");
+        }
+
+        var state = Player.Board is not { } board ? "no board"
+            : !board.enableInteraction ? "a board without input"
+            : !HeadlessBoard.IsQuiet(board) ? "a board in motion"
+            : !GameEntry.UIManager.IsSettled ? "a board under moving windows"
+            : "a board that takes input";
+        if (state != boardState)
+        {
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: {state}");
+        }
+
+        (flow, boardState) = (current, state);
+    }
+
     private void WaitForBoard()
     {
         if (!Player.BoardTakesInput())
@@ -150,13 +197,14 @@ internal sealed class WindowRun(TimeSpan longest)
 
         if (quiet++ == 0)
         {
-            boardSeen = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            boardSeen = SinceStart;
         }
 
         if (quiet > QuietFrames)
         {
             launch = boardSeen;
-            Console.Error.WriteLine($"The board took input {launch.Value.TotalSeconds:F2} s after the process started.");
+            Console.Error.WriteLine($"The board took input {launch.Value.TotalSeconds:F2} s after the process started, "
+                + $"{System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:F2} s of which compiled {System.Runtime.JitInfo.GetCompiledMethodCount()} methods.");
             bot = AIMatching.Install(playing: true);
             bot.StarAutoMatching();
             phase = Phase.Level;
