@@ -3,7 +3,7 @@ namespace Brightmoor.Workbench;
 /// <summary>Goes through the whole game as a steady player would: levels from the main screen, coins from the shop, tasks of the home.</summary>
 public sealed class Tour(HeadlessGame game)
 {
-    private const int MostTriesOfALevel = 4;
+    private const int MostTriesOfALevel = 12;
     private const float Patience = 30f;
     private const string Style = "Cottage";
 
