@@ -76,7 +76,7 @@ public static class Assets
         }
 
         lastSweep = Time.Unscaled;
-        foreach (var asset in Loaded.Values)
+        foreach (var (_, asset) in Loaded)
         {
             (asset as Sprite)?.ForgetPixelsIdleFor(IdlePixelSeconds);
         }
