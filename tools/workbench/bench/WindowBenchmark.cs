@@ -45,11 +45,6 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
         var run = new WindowRun(LongestRun);
         window.OnFrameShown(run.OnFrame);
-        if (Environment.GetEnvironmentVariable("BM_CACHE") is { } mb)
-        {
-            window.Graphics.SetResourceCacheLimit(long.Parse(mb) * 1024 * 1024);
-        }
-
         window.Run();
         window.Graphics.GetResourceCacheUsage(out var count, out var bytes);
         Console.Error.WriteLine($"The drawing context keeps {count} resources, {bytes / 1024 / 1024} MB, of at most {window.Graphics.GetResourceCacheLimit() / 1024 / 1024} MB.");
