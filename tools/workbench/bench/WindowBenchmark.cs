@@ -70,6 +70,7 @@ internal sealed class WindowRun(TimeSpan longest)
     private TimeSpan homeStart;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
     private int quiet;
+    private TimeSpan compiled;
     private AIMatching? bot;
     private HashSet<string> windows = [];
     private string? flow;
@@ -95,7 +96,9 @@ internal sealed class WindowRun(TimeSpan longest)
 
         if (phase is Phase.Level or Phase.Result or Phase.Home)
         {
-            frames.Add(new Frame(took.TotalMilliseconds, phase == Phase.Home, opened, clock.Elapsed));
+            var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            frames.Add(new Frame(took.TotalMilliseconds, phase == Phase.Home, opened, clock.Elapsed, (compiling - compiled).TotalMilliseconds));
+            compiled = compiling;
         }
 
         if (clock.Elapsed > longest)
@@ -138,7 +141,8 @@ internal sealed class WindowRun(TimeSpan longest)
         foreach (var frame in frames.OrderByDescending(frame => frame.Milliseconds).Take((int)WorstShown))
         {
             Console.Error.WriteLine(
-                $"A slow frame: {frame.Milliseconds:F1} ms at {frame.At.TotalSeconds:F1} s, {(frame.Home ? "home" : "level")}{(frame.Opened is "" ? "" : ", opening " + frame.Opened)}.");
+                $"A slow frame: {frame.Milliseconds:F1} ms at {frame.At.TotalSeconds:F1} s, {frame.Compiling:F0} ms of it compiling code, "
+                + $"{(frame.Home ? "home" : "level")}{(frame.Opened is "" ? "" : ", opening " + frame.Opened)}.");
         }
 
         return
@@ -220,5 +224,5 @@ internal sealed class WindowRun(TimeSpan longest)
         }
     }
 
-    private sealed record Frame(double Milliseconds, bool Home, string Opened, TimeSpan At);
+    private sealed record Frame(double Milliseconds, bool Home, string Opened, TimeSpan At, double Compiling);
 }
