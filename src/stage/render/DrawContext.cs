@@ -69,11 +69,6 @@ public sealed class DrawContext
 
     public void DrawSprite(Sprite sprite, Rect area, Color? tint = null)
     {
-        if (IsOutOfSight(area))
-        {
-            return;
-        }
-
         if (sprite == Sprite.White)
         {
             Canvas.DrawRect(area.ToSkia(), ImagePaint(tint));
@@ -87,11 +82,6 @@ public sealed class DrawContext
     /// <summary>Stretches the middle of the sprite. Its border is drawn at <paramref name="unitsPerPixel"/>, or smaller to fit.</summary>
     public void DrawSliced(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {
-        if (IsOutOfSight(area))
-        {
-            return;
-        }
-
         var (border, from, to) = (sprite.Border, sprite.Region, area.ToSkia());
         var scale = MathF.Min(unitsPerPixel, MathF.Min(Fit(area.Width, border.Horizontal), Fit(area.Height, border.Vertical)));
         ReadOnlySpan<float> fromX = [from.Left, from.Left + border.Left, from.Right - border.Right, from.Right];
@@ -115,11 +105,6 @@ public sealed class DrawContext
     /// <summary>Repeats the whole picture from the area's top left.</summary>
     public void DrawTiled(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {
-        if (IsOutOfSight(area))
-        {
-            return;
-        }
-
         var to = area.ToSkia();
         using var shader = sprite.Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth,
             SKMatrix.CreateScaleTranslation(unitsPerPixel, unitsPerPixel, to.Left, to.Top));
@@ -137,12 +122,6 @@ public sealed class DrawContext
         Canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);
         paint.Shader = null;
     }
-
-    /// <summary>
-    /// Nothing of the area would reach the surface. Such a picture is not drawn, so that it is not decoded either: a large scene,
-    /// such as the home, would otherwise hold every picture that it has, however little of it is in view.
-    /// </summary>
-    public bool IsOutOfSight(Rect area) => Canvas.QuickReject(area.ToSkia().Standardized);
 
     /// <summary>Leaves the node's space for the world's, y down, for the rest of this visual.</summary>
     public void UseWorldSpace() => SetSpace(Matrix4x4.Identity);

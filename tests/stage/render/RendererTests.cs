@@ -45,29 +45,6 @@ public class RendererTests
         Assert.Equal((Red.ToSkia(), Renderer.Backdrop.ToSkia()), (PixelAt(270, 300), PixelAt(270, 660)));
     }
 
-    [Theory]
-    [InlineData(SpriteMode.Simple)]
-    [InlineData(SpriteMode.Sliced)]
-    [InlineData(SpriteMode.Tiled)]
-    public void OnlyAPictureInSightIsDecoded(SpriteMode mode)
-    {
-        using var host = new TestHost();
-        new Node().Add<Camera>();
-        var decoded = new List<string>();
-        foreach (var (name, x) in new[] { ("in sight", 0f), ("far off", 100f) })
-        {
-            var picture = new Sprite(name, 8, 8, () =>
-            {
-                decoded.Add(name);
-                return Sprite.Paint(name, 8, 8, canvas => canvas.Clear(SKColors.Blue)).Image;
-            })
-            { Border = new Insets(2f) };
-            new Node().Child(name, x, 0f).Add(new SpriteRenderer { Sprite = picture, Mode = mode, Size = new(2f, 2f) });
-        }
-
-        Assert.Equal((Blue.ToSkia(), "in sight"), (PixelAt(270, 480), string.Join(", ", decoded)));
-    }
-
     [Fact]
     public void APictureLongOutOfSightGivesItsPixelsBackAndIsDecodedAgainWhenShown()
     {
