@@ -19,6 +19,10 @@ public class JourneyTests
     public Task AProcessKilledWhileSavingRestartsOnAWholeSave() => RunWorkbench("kill", "--kills", "8");
 
     [Fact]
+    public Task TheWholeGameKilledWhileBuyingAndPlayingRestartsWithEachPurchaseDeliveredOnce() =>
+        RunWorkbench("kill", "--whole", "--kills", "6");
+
+    [Fact]
     public Task TheBotPlaysEveryLevelWithoutAStallOrAnError() => RunWorkbench("autoplay", "--levels", $"1-{LevelPlan.LastLevel}");
 
     [Fact]

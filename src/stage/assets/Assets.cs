@@ -19,7 +19,13 @@ public interface IAssetSource
 /// <summary>Content by path, loaded on first use. A missing asset is a logged error, never a silent blank.</summary>
 public static class Assets
 {
+    /// <summary>A picture that has not been drawn for this long gives its memory back.</summary>
+    public const float IdlePixelSeconds = 180f;
+
+    private const float SweepSeconds = 10f;
+
     private static readonly Dictionary<(string, Type), object?> Loaded = [];
+    private static float lastSweep;
 
     public static IAssetSource? Source
     {
@@ -56,6 +62,25 @@ public static class Assets
 
     /// <summary>A data file as text; null when there is none.</summary>
     public static string? FindText(string path) => Find<byte[]>(path) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+
+    /// <summary>
+    /// Lets the pixels of pictures that have not been drawn for a while go, such as a home's furniture in a style that has been
+    /// replaced. Without this every picture ever shown would stay decoded for as long as the game runs.
+    /// </summary>
+    internal static void SweepIdlePictures()
+    {
+        // A new world starts its clock again.
+        if (Time.Unscaled - lastSweep is >= 0f and < SweepSeconds)
+        {
+            return;
+        }
+
+        lastSweep = Time.Unscaled;
+        foreach (var (_, asset) in Loaded)
+        {
+            (asset as Sprite)?.ForgetPixelsIdleFor(IdlePixelSeconds);
+        }
+    }
 
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();

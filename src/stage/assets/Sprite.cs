@@ -17,6 +17,7 @@ public sealed class Sprite
     private readonly Func<SKImage> load;
     private SKImage? image;
     private SKRect? visibleRegion;
+    private float lastUse;
 
     public Sprite(string name, int width, int height, Func<SKImage> load)
     {
@@ -35,7 +36,17 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    public SKImage Image => IsLive ? load() : image ??= load();
+    public SKImage Image
+    {
+        get
+        {
+            lastUse = Time.Unscaled;
+            return IsLive ? load() : image ??= load();
+        }
+    }
+
+    /// <summary>The pixels have been decoded and are kept.</summary>
+    public bool IsDecoded => image is not null;
 
     /// <summary>Its picture changes, and is asked for anew each time it is drawn.</summary>
     public bool IsLive { get; init; }
@@ -106,5 +117,17 @@ public sealed class Sprite
             : new SKRect(
                 Math.Max(left, x0 - VisibleMargin), Math.Max(top, y0 - VisibleMargin),
                 Math.Min(right, x1 + 1 + VisibleMargin), Math.Min(bottom, y1 + 1 + VisibleMargin));
+    }
+
+    /// <summary>
+    /// Forgets the decoded pixels if nothing has asked for them for <paramref name="idleSeconds"/>; they are decoded again when
+    /// next needed. Whoever still holds the image keeps it whole.
+    /// </summary>
+    internal void ForgetPixelsIdleFor(float idleSeconds)
+    {
+        if (image is not null && Time.Unscaled - lastUse > idleSeconds)
+        {
+            image = null;
+        }
     }
 }

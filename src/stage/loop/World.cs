@@ -69,6 +69,7 @@ public static class World
         Log.Guard(LayingOut);
         DestroyDoomed();
         Prefs.Commit();
+        Assets.SweepIdlePictures();
     }
 
     /// <summary>Runs <paramref name="work"/> on the main thread, never inside this call. Any thread may post.</summary>

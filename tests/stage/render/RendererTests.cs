@@ -45,6 +45,34 @@ public class RendererTests
         Assert.Equal((Red.ToSkia(), Renderer.Backdrop.ToSkia()), (PixelAt(270, 300), PixelAt(270, 660)));
     }
 
+    [Fact]
+    public void APictureLongOutOfSightGivesItsPixelsBackAndIsDecodedAgainWhenShown()
+    {
+        using var host = new TestHost();
+        var source = new CountingSource();
+        Assets.Source = source;
+        try
+        {
+            new Node().Add<Camera>();
+            var shown = new Node().Add(new SpriteRenderer { Sprite = Assets.Sprite("picture"), Size = new(2f, 2f) });
+            Assert.Equal(Blue.ToSkia(), PixelAt(270, 480));
+            var picture = shown.Sprite!;
+
+            shown.Node.Active = false;
+            host.Run(Assets.IdlePixelSeconds / 2);
+            Assert.True(picture.IsDecoded);
+            host.Run(Assets.IdlePixelSeconds);
+            Assert.False(picture.IsDecoded);
+
+            shown.Node.Active = true;
+            Assert.Equal((Blue.ToSkia(), 2), (PixelAt(270, 480), source.Decodes));
+        }
+        finally
+        {
+            Assets.Source = null;
+        }
+    }
+
     private static SpriteRenderer Square(Node node, Color color) => node.Add(new SpriteRenderer { Sprite = Sprite.White, Color = color });
 
     private static SKColor PixelAt(int x, int yFromTop)
@@ -52,5 +80,20 @@ public class RendererTests
         using var image = Renderer.Snapshot();
         using var bitmap = SKBitmap.FromImage(image);
         return bitmap.GetPixel(x, yFromTop);
+    }
+
+    private sealed class CountingSource : IAssetSource
+    {
+        public int Decodes { get; private set; }
+
+        public object? Load(string path, Type type) => type == typeof(Sprite)
+            ? new Sprite(path, 8, 8, () =>
+            {
+                Decodes++;
+                return Sprite.Paint(path, 8, 8, canvas => canvas.Clear(SKColors.Blue)).Image;
+            })
+            : null;
+
+        public IEnumerable<string> Paths(Type type) => [];
     }
 }

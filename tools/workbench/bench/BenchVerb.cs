@@ -16,18 +16,34 @@ public sealed class BenchVerb : IVerb
     public Command Build()
     {
         var only = new Option<string?>("--only") { Description = "Runs only the benchmark classes whose name contains this." };
-        var command = new Command("bench", "Runs the benchmarks.") { only };
+        var part = new Option<string?>("--part") { Hidden = true };
+        var data = new Option<string?>("--data") { Hidden = true };
+        var command = new Command("bench", "Runs the benchmarks.") { only, part, data };
         command.SetAction(arguments =>
         {
+            if (arguments.GetValue(part) is { } name)
+            {
+                return BenchProcess.RunHere(name, arguments.GetValue(data) ?? throw new InvalidOperationException("A separate benchmark needs its data folder."));
+            }
+
             var chosen = Discovery.All<IBenchmark>()
                 .Where(benchmark => benchmark.GetType().Name.Contains(arguments.GetValue(only) ?? "", StringComparison.OrdinalIgnoreCase));
             foreach (var measurement in chosen.SelectMany(benchmark => benchmark.Measure()))
             {
                 Results.Print(measurement with { Value = Math.Round(measurement.Value, 3) });
             }
+
+            return 0;
         });
         return command;
     }
+}
+
+/// <summary>A benchmark that needs a fresh process of its own, with a new player in a data folder.</summary>
+public interface ISeparateBenchmark : IBenchmark
+{
+    /// <summary>Runs in that process.</summary>
+    IEnumerable<Measurement> MeasureHere(string dataFolder);
 }
 
 /// <summary>Ways to measure that the benchmarks share.</summary>

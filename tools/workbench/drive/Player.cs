@@ -59,11 +59,13 @@ public sealed class Player(HeadlessGame game)
     public bool AwaitBoard(float seconds, Func<bool>? giveUp = null)
     {
         var quiet = 0;
-        Host.TryRunUntil(() => (quiet = TakesInput() ? quiet + 1 : 0) > QuietFrames || giveUp?.Invoke() == true, seconds);
+        Host.TryRunUntil(() => (quiet = BoardTakesInput() ? quiet + 1 : 0) > QuietFrames || giveUp?.Invoke() == true, seconds);
         return quiet > QuietFrames;
-
-        static bool TakesInput() => Board is { enableInteraction: true } board && HeadlessBoard.IsQuiet(board) && GameEntry.UIManager.IsSettled;
     }
+
+    /// <summary>A level is showing, at rest, and no window is on its way in or out.</summary>
+    public static bool BoardTakesInput() =>
+        Board is { enableInteraction: true } board && HeadlessBoard.IsQuiet(board) && GameEntry.UIManager.IsSettled;
 
     /// <summary>Row 0 is the bottom row.</summary>
     public void Swap(int fromRow, int fromColumn, int toRow, int toColumn) =>

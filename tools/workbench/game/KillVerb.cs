@@ -18,9 +18,17 @@ public sealed class KillVerb : IVerb
     public Command Build()
     {
         var kills = new Option<int>("--kills") { Description = "How many times to kill it.", DefaultValueFactory = _ => 200 };
+        var whole = new Option<bool>("--whole") { Description = "Kills the whole game while it buys coins and plays levels." };
         var victim = new Option<string>("--victim") { Hidden = true };
-        var command = new Command("kill", "Kills a saving process again and again, and checks what it restarts on.") { kills, victim };
-        command.SetAction(arguments => arguments.GetValue(victim) is { } folder ? SaveUntilKilled(folder) : Run(arguments.GetValue(kills)));
+        var wholeVictim = new Option<string>("--whole-victim") { Hidden = true };
+        var command = new Command("kill", "Kills a saving process again and again, and checks what it restarts on.") { kills, whole, victim, wholeVictim };
+        command.SetAction(arguments => (arguments.GetValue(victim), arguments.GetValue(wholeVictim)) switch
+        {
+            ({ } folder, _) => SaveUntilKilled(folder),
+            (_, { } folder) => WholeGameKill.PlayUntilKilled(folder),
+            _ when arguments.GetValue(whole) => WholeGameKill.Run(arguments.GetValue(kills)),
+            _ => Run(arguments.GetValue(kills)),
+        });
         return command;
     }
 

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>Runs a separate benchmark in a new process of this workbench, on a new data folder, and reads its figures back.</summary>
+public static class BenchProcess
+{
+    /// <param name="display">The X display for a benchmark that opens the game's window; none for one that needs no display.</param>
+    /// <exception cref="InvalidOperationException">The process failed, or gave no figures in time.</exception>
+    public static List<Measurement> Run(ISeparateBenchmark benchmark, TimeSpan limit, string? display = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("bench-");
+        try
+        {
+            var start = new ProcessStartInfo("dotnet", [typeof(BenchProcess).Assembly.Location, "bench", "--part", benchmark.GetType().Name, "--data", folder.FullName])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            if (display is not null)
+            {
+                start.Environment["DISPLAY"] = display;
+                start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            }
+
+            using var process = Process.Start(start)!;
+            using var timeout = new CancellationTokenSource(limit);
+            using var killer = timeout.Token.Register(() => process.Kill(entireProcessTree: true));
+            var errors = process.StandardError.ReadToEndAsync();
+            var lines = new List<string>();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                lines.Add(line);
+            }
+
+            process.WaitForExit();
+            if (process.ExitCode != 0 || timeout.IsCancellationRequested)
+            {
+                throw new InvalidOperationException(
+                    $"{benchmark.GetType().Name} {(timeout.IsCancellationRequested ? "ran out of time" : "failed")}: {errors.Result}");
+            }
+
+            // The game writes its progress to standard error; only its last lines say why it stopped.
+            Console.Error.Write(errors.Result);
+            return [.. lines.Select(line => JsonSerializer.Deserialize<Measurement>(line, JsonSerializerOptions.Web))];
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The side of <see cref="Run"/> in the new process.</summary>
+    public static int RunHere(string name, string dataFolder)
+    {
+        var benchmark = Discovery.All<ISeparateBenchmark>().Single(benchmark => benchmark.GetType().Name == name);
+        foreach (var measurement in benchmark.MeasureHere(dataFolder))
+        {
+            Results.Print(measurement);
+        }
+
+        return 0;
+    }
+
+    /// <summary>The most memory that this process has held at once, in MB.</summary>
+    public static double PeakMegabytes() => StatusField("VmHWM:") / 1024.0;
+
+    /// <summary>The memory that this process holds now, in MB.</summary>
+    public static double ResidentMegabytes() => StatusField("VmRSS:") / 1024.0;
+
+    // In kB; 0 where the system does not tell.
+    private static long StatusField(string name) =>
+        File.Exists("/proc/self/status")
+            ? File.ReadLines("/proc/self/status").Where(line => line.StartsWith(name, StringComparison.Ordinal))
+                .Select(line => long.Parse(line[name.Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture))
+                .FirstOrDefault()
+            : 0;
+}

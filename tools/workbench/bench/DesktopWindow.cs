@@ -1,0 +1,81 @@
+using System.Reflection;
+using System.Runtime.Loader;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// The game's own window, taken from the built desktop program. The program cannot be referenced, since it needs the workbench to
+/// pack its content, so it is loaded as the game loads it, with its own native libraries.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private const string WindowType = "Brightmoor.Desktop.GameWindow";
+
+    private static Assembly? program;
+
+    private readonly object window;
+
+    /// <exception cref="StartupException">There is no display, or the program has not been built.</exception>
+    public DesktopWindow(string title)
+    {
+        try
+        {
+            window = Activator.CreateInstance(Program.GetType(WindowType, throwOnError: true)!, title)!;
+        }
+        catch (TargetInvocationException problem) when (problem.InnerException is { } inner)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+            throw;
+        }
+    }
+
+    /// <summary>The built program, or null with the reason.</summary>
+    public static string? Missing => File.Exists(ProgramPath) ? null : $"The desktop program is not built at {ProgramPath}.";
+
+    private static string ProgramPath =>
+        Path.Combine(Repository.Root, "artifacts", "bin", "Brightmoor", "release", "Brightmoor.dll");
+
+    private static Assembly Program => program ??= Load();
+
+    /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
+    public void OnFrameShown(Action<TimeSpan> handler) =>
+        window.GetType().GetEvent("FrameShown")!.AddEventHandler(window, handler);
+
+    /// <summary>The window's drawing context.</summary>
+    public SkiaSharp.GRContext Graphics =>
+        (SkiaSharp.GRContext)window.GetType().GetField("graphics", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(window)!;
+
+    public void SetIcon(Sprite icon) => Invoke("SetIcon", icon);
+
+    public void Run() => Invoke("Run");
+
+    public void Dispose() => Invoke("Dispose");
+
+    private static Assembly Load()
+    {
+        if (Missing is { } reason)
+        {
+            throw new StartupException(reason);
+        }
+
+        var resolver = new AssemblyDependencyResolver(ProgramPath);
+        AssemblyLoadContext.Default.Resolving += (_, name) => resolver.ResolveAssemblyToPath(name) is { } path
+            ? AssemblyLoadContext.Default.LoadFromAssemblyPath(path)
+            : null;
+        AssemblyLoadContext.Default.ResolvingUnmanagedDll += (_, name) =>
+            resolver.ResolveUnmanagedDllToPath(name) is { } path ? System.Runtime.InteropServices.NativeLibrary.Load(path) : 0;
+        return AssemblyLoadContext.Default.LoadFromAssemblyPath(ProgramPath);
+    }
+
+    private void Invoke(string method, params object[] arguments)
+    {
+        try
+        {
+            window.GetType().GetMethod(method)!.Invoke(window, arguments);
+        }
+        catch (TargetInvocationException problem) when (problem.InnerException is { } inner)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Runtime;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// A new player's first hundred levels through the whole game, each played by the bot from the main screen, with the home's tasks
+/// bought as the diamonds allow. The memory held after ten levels and after a hundred shows what each level leaves behind.
+/// </summary>
+public sealed class MemoryBenchmark : ISeparateBenchmark
+{
+    private const int FewLevels = 10;
+    private const int ManyLevels = 100;
+    private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(40);
+
+    public IEnumerable<Measurement> Measure()
+    {
+        Console.Error.WriteLine($"The memory figures come from {ManyLevels} levels played through the whole game, without a window.");
+        return BenchProcess.Run(this, LongestRun);
+    }
+
+    public IEnumerable<Measurement> MeasureHere(string dataFolder)
+    {
+        var host = new TestHost(seed: 1, dataPath: dataFolder);
+        using var game = new HeadlessGame(host, new GameOptions { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
+        var tour = new Tour(game);
+        var (afterFew, managedAfterFew) = (0.0, 0.0);
+        for (var played = 1; played <= ManyLevels; played++)
+        {
+            tour.WinNextLevel();
+            tour.BuyTasks();
+            Console.Error.WriteLine($"Level {played} won at {Time.Game:F0} game s, holding {BenchProcess.ResidentMegabytes():F0} MB.");
+            if (played == FewLevels)
+            {
+                (afterFew, managedAfterFew) = Settled();
+            }
+        }
+
+        var (afterMany, managedAfterMany) = Settled();
+        Console.Error.WriteLine($"Reached level {Player.Figure("level")} with {Player.Figure("areas")} areas of the home finished.");
+        return
+        [
+            new("memory.peak", BenchProcess.PeakMegabytes(), "MB"),
+            new($"memory.after{FewLevels}", afterFew, "MB"),
+            new($"memory.after{ManyLevels}", afterMany, "MB"),
+            new("memory.growth", (afterMany / afterFew - 1) * 100, "%"),
+            new("memory.managed.growth", (managedAfterMany / managedAfterFew - 1) * 100, "%"),
+        ];
+    }
+
+    /// <summary>What the process holds once everything that can go has gone, in all and on the managed heap.</summary>
+    private static (double Resident, double Managed) Settled()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return (BenchProcess.ResidentMegabytes(), GC.GetTotalMemory(forceFullCollection: false) / 1024.0 / 1024.0);
+    }
+}

@@ -1,0 +1,126 @@
+namespace Brightmoor.Workbench;
+
+/// <summary>Goes through the whole game as a steady player would: levels from the main screen, coins from the shop, tasks of the home.</summary>
+public sealed class Tour(HeadlessGame game)
+{
+    private const int MostTriesOfALevel = 12;
+    private const float Patience = 30f;
+    private const string Style = "Cottage";
+
+    /// <summary>The shop's card of a pack of coins, below the bundles, and its row.</summary>
+    private const string CoinPack = "offer2";
+    private const int CoinPackRow = 2;
+
+    /// <summary>What may stand between a finished level and the main screen, in the order to try them.</summary>
+    private static readonly string[] WaysOn = ["continueButton", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton"];
+
+    private readonly ScriptRunner script = new(game);
+    private readonly Player player = new(game);
+
+    private TestHost Host => game.Host;
+
+    /// <summary>The coins in the pack that <see cref="BuyCoins"/> buys.</summary>
+    public static int CoinsInPack => GameEntry.ShopService.ShopItemDataDict[CoinPackRow].Items
+        .Where(item => item.ID == (int)KnapsackItemType.Coin).Sum(item => item.Count);
+
+    /// <summary>Plays one level from wherever the game is, trying again after a loss; true once it is won.</summary>
+    /// <exception cref="TimeoutException">The level was not won, or the game could not be brought to it.</exception>
+    public void WinNextLevel()
+    {
+        var level = Player.Figure("level");
+        for (var attempt = 0; attempt < MostTriesOfALevel; attempt++)
+        {
+            if (!player.AwaitBoard(1f) && !StartFromTheMainScreen())
+            {
+                continue;
+            }
+
+            script.Run("autoplay");
+            ReturnToTheMainScreen();
+            if (Player.Figure("level") != level)
+            {
+                return;
+            }
+        }
+
+        throw new TimeoutException($"Level {level} was not won in {MostTriesOfALevel} tries. Showing: {string.Join(", ", Player.Windows)}.");
+    }
+
+    /// <summary>Buys the tasks of the home that the diamonds pay for.</summary>
+    public void BuyTasks()
+    {
+        while (GameEntry.DecorationTaskManager.HasSufficientResForNextTask && new Decorator(Host).PlayTask(Style))
+        {
+        }
+
+        ReturnToTheMainScreen();
+    }
+
+    /// <summary>Buys a pack of coins in the shop, from the main screen, and goes back there.</summary>
+    /// <exception cref="TimeoutException">Something on the way did not come.</exception>
+    public void BuyCoins()
+    {
+        if (!ReturnToTheMainScreen() || !Host.TryRunUntil(() => CoinButton() is { } button && TestHost.TapPoint(button.Node) is not null || TapWayOn(), Patience))
+        {
+            throw new TimeoutException($"The shop cannot be reached. Tappable: {string.Join(", ", Player.Tappable)}.");
+        }
+
+        Host.Tap(CoinButton()!);
+        foreach (var line in new[] { "until window Shop", "wait 1", "drag 270 800 270 100", "drag 270 800 270 100", "wait 1", $"tap {CoinPack}", "tap storeBuyBtn", "until window RewardUIForm2" })
+        {
+            script.Run(line);
+        }
+
+        ReturnToTheMainScreen();
+    }
+
+    /// <summary>Leads on through results, rewards, pop-ups and tutorials until the main screen takes a start.</summary>
+    public bool ReturnToTheMainScreen() => Host.TryRunUntil(() =>
+    {
+        if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled && TestHost.TapPoint("StartButtons") is not null)
+        {
+            return true;
+        }
+
+        TapWayOn();
+        return false;
+    }, Patience);
+
+    private static Button? CoinButton() => World.FindAll<MainMenuTopView>().FirstOrDefault()?.CoinMenu_AddBtn;
+
+    private bool StartFromTheMainScreen()
+    {
+        Player.SetFigure("lives", 5);
+        ReturnToTheMainScreen();
+        return TryTap("StartButtons") && TryTap("playBtn") && player.AwaitBoard(Patience, giveUp: TapWayOn);
+    }
+
+    /// <summary>Taps what a tutorial points at, or else a button that leads on; never true, so that a wait goes on.</summary>
+    private bool TapWayOn()
+    {
+        if (World.FindAll<Quillon.Game.UI.GuideItemView>().FirstOrDefault(guide => guide.Started) is { target: { } target })
+        {
+            Host.Tap(target.ScreenCenter());
+        }
+        else if (TestHost.Tappable().FirstOrDefault(node => WaysOn.Contains(node.Name)) is { } wayOn && TestHost.TapPoint(wayOn) is { } point)
+        {
+            Host.Tap(point);
+        }
+
+        return false;
+    }
+
+    private bool TryTap(string name)
+    {
+        try
+        {
+            Host.Tap(name, Patience);
+            return true;
+        }
+        catch (TimeoutException problem)
+        {
+            Console.Error.WriteLine(problem.Message);
+            return false;
+        }
+    }
+}

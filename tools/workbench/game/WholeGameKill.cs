@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// Kills the whole game at random moments while it buys coins in the shop and plays levels, and checks each next start: the game
+/// comes up, every order that the store charged for is delivered once, and no coins are gained or lost but what was paid for and won.
+/// </summary>
+public static class WholeGameKill
+{
+    private const int LongestRunMilliseconds = 20000;
+    private const int LongestPurchaseMilliseconds = 800;
+    private const int LongestLevelMilliseconds = 3000;
+    private const float SettleSeconds = 5f;
+    private const string Store = "SimulatedStore";
+    private const string StoreCounter = "lastOrderNumber";
+    private const string StoreOrders = "order/";
+
+    private static readonly TimeSpan LongestStart = TimeSpan.FromMinutes(2);
+
+    private enum Doing
+    {
+        Starting,
+        Buying,
+        Playing,
+    }
+
+    public static int Run(int kills)
+    {
+        var folder = Directory.CreateTempSubdirectory("kill-game-");
+        var (broken, killedWhile, last) = (0, new Dictionary<Doing, int>(), (State?)null);
+        for (var run = 0; run <= kills; run++)
+        {
+            var (start, end) = RunVictim(folder.FullName, lastRun: run == kills);
+            if (Fault(start, last) is { } fault)
+            {
+                broken++;
+                Console.Error.WriteLine($"Start {run}: {fault}");
+            }
+
+            if (run < kills)
+            {
+                killedWhile[end.Doing] = killedWhile.GetValueOrDefault(end.Doing) + 1;
+            }
+
+            last = end;
+        }
+
+        folder.Delete(recursive: true);
+        Results.Print(new
+        {
+            kills,
+            broken,
+            KilledWhileBuying = killedWhile.GetValueOrDefault(Doing.Buying),
+            KilledWhilePlaying = killedWhile.GetValueOrDefault(Doing.Playing),
+            KilledWhileStarting = killedWhile.GetValueOrDefault(Doing.Starting),
+            Purchases = last?.Charged,
+            last?.Level,
+        });
+        return broken == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays until it is killed, printing its state before each thing it does and at each start.</summary>
+    public static int PlayUntilKilled(string folder)
+    {
+        try
+        {
+            var host = new TestHost(Random.Shared.Next(), folder);
+            using var game = new HeadlessGame(host, new GameOptions { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
+            var tour = new Tour(game);
+            game.RunUntilStarted();
+
+            // Orders that the last run left with the store are delivered now.
+            host.Run(SettleSeconds);
+            Report(Doing.Starting, host);
+
+            // Half the starts on the main screen go to the shop first, so that purchases are not always behind a level.
+            var buyFirst = Player.Board is null && Random.Shared.Next(2) == 0;
+            while (true)
+            {
+                if (!buyFirst)
+                {
+                    Report(Doing.Playing, host);
+                    tour.WinNextLevel();
+                }
+
+                Report(Doing.Buying, host);
+                tour.BuyCoins();
+                buyFirst = false;
+            }
+        }
+        catch (Exception problem) when (problem is TimeoutException or InvalidOperationException)
+        {
+            Console.Error.WriteLine(problem.Message);
+            return 1;
+        }
+    }
+
+    private static (State Start, State End) RunVictim(string folder, bool lastRun)
+    {
+        var launch = new ProcessStartInfo("dotnet", [typeof(WholeGameKill).Assembly.Location, "kill", "--whole-victim", folder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(launch)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(LongestStart);
+        using var killer = limit.Token.Register(() => process.Kill(entireProcessTree: true));
+        var first = process.StandardOutput.ReadLine();
+        if (first is null)
+        {
+            process.WaitForExit();
+            return (State.NoStart(errors.Result), State.NoStart(""));
+        }
+
+        // Each run aims at one thing that the game does, and kills it at a random moment soon after that begins.
+        var aim = Random.Shared.Next(2) == 0 ? Doing.Buying : Doing.Playing;
+        limit.CancelAfter(lastRun ? 0 : LongestRunMilliseconds);
+        var last = first;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            last = line.TrimEnd().EndsWith('}') ? line : last;
+            if (!lastRun && Parse(last).Doing == aim)
+            {
+                limit.CancelAfter(Random.Shared.Next(0, aim == Doing.Buying ? LongestPurchaseMilliseconds : LongestLevelMilliseconds));
+            }
+        }
+
+        process.WaitForExit();
+        return (Parse(first), Parse(last));
+    }
+
+    private static State Parse(string line) => JsonSerializer.Deserialize<State>(line, JsonSerializerOptions.Web)!;
+
+    /// <summary>What is wrong with a start, after the run that ended as <paramref name="before"/>; null when nothing is.</summary>
+    private static string? Fault(State start, State? before) => start switch
+    {
+        { Problem: { Length: > 0 } problem } => $"the game did not start: {problem}",
+        { Damaged: > 0 } => $"{start.Damaged} records were damaged",
+        { Unconsumed: > 0 } => $"{start.Unconsumed} paid orders were left with the store",
+        _ when start.Delivered != start.Charged => $"{start.Charged} orders were paid for and {start.Delivered} delivered",
+        _ when before is not null && start.Charged < before.Charged => $"{before.Charged - start.Charged} paid orders were forgotten",
+        _ when before is not null && start.Level == before.Level && start.UnpaidCoins != before.UnpaidCoins =>
+            $"coins that were not paid for went from {before.UnpaidCoins} to {start.UnpaidCoins} on level {start.Level}",
+        _ when before is not null && start.UnpaidCoins < before.UnpaidCoins =>
+            $"coins that were not paid for fell from {before.UnpaidCoins} to {start.UnpaidCoins}",
+        _ => null,
+    };
+
+    private static void Report(Doing doing, TestHost host)
+    {
+        var store = Prefs.Store(Store);
+        var delivered = PurchaseLedger.Load().deliveredOrders;
+        var charged = store.GetInt(StoreCounter);
+        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+        Results.Print(new State(
+            doing,
+            GameEntry.PlayerManager.GetPlayerLevel(),
+            coins,
+            coins - Tour.CoinsInPack * delivered.Distinct().Count(),
+            charged,
+            delivered.Distinct().Count() == delivered.Count ? delivered.Count : -1,
+            store.Keys.Count(key => key.StartsWith(StoreOrders, StringComparison.Ordinal)),
+            GameEntry.PlayerPrefService.DamagedRecords.Count));
+        host.Step();
+    }
+
+    /// <param name="Delivered">-1 when an order was delivered twice.</param>
+    private sealed record State(
+        Doing Doing, int Level, int Coins, int UnpaidCoins, int Charged, int Delivered, int Unconsumed, int Damaged, string Problem = "")
+    {
+        public static State NoStart(string problem) => new(Doing.Starting, 0, 0, 0, 0, 0, 0, 0, problem is "" ? "it stopped" : problem);
+    }
+}
