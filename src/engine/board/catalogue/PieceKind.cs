@@ -63,6 +63,9 @@ public sealed record PieceKind(EliminateItemType Type)
     /// <summary>An invisible piece that stands in one cell of a larger one and passes every hit on, without ever dying of it.</summary>
     public static PieceKind Listener(EliminateItemType type) => new(type) { Traits = Traits.Loops, Counts = [None], Motion = null };
 
+    /// <summary>A listener whose cell grass cannot grow into.</summary>
+    public static PieceKind SolidListener(EliminateItemType type) => Listener(type) with { StopsGrass = [true] };
+
     /// <summary>A kind that is never on the board, but needs an icon among the targets or in flight.</summary>
     public static PieceKind TargetOnly(EliminateItemType type, string icon) => new(type) { Icon = icon };
 

@@ -34,7 +34,7 @@ public sealed class Generators : IPieceFamily
         .. Square(Furnace57, "furnace", lives: 5),
 
         new(SnowPenguinGenerator60) { Lives = 4, Traits = Loops | NeverReused, Counts = Nothing, Parts = MakerLooks.Igloo },
-        Solid(SnowPenguinGeneratorListener60),
+        PieceKind.SolidListener(SnowPenguinGeneratorListener60),
         Gathered(SnowPenguin60, "snow_chick", lives: 1),
 
         // Every cola counts as it lands.
@@ -43,22 +43,20 @@ public sealed class Generators : IPieceFamily
             Lives = MakerLooks.Colas, Traits = NeverReused, Counts = Nothing, Icon = "makers/cola", Motion = null,
             Parts = MakerLooks.VendingMachine, Pose = MakerLooks.PoseVendingMachine,
         },
-        Solid(VendingMachineListener54),
+        PieceKind.SolidListener(VendingMachineListener54),
 
         .. Cells.Sides.ToArray().Select(side => new PieceKind(CookieGenerateStripUp55 + (int)side)
         {
             Traits = NeverReused | LivesAlike, Counts = Nothing, Motion = null, Parts = (show, _) => MakerLooks.CookieStrip(show, side),
             Pose = (show, _) => MakerLooks.PoseCookieStrip(show, side),
         }),
-        Solid(CookieGenerateStripListener55),
+        PieceKind.SolidListener(CookieGenerateStripListener55),
 
         // Nothing hurts a space rocket. It takes off from the bottom of the board, and drops a capsule.
         new(SpaceRocket63) { Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship" },
         PieceKind.Listener(SpaceRocketListener63) with { Traits = Loops | Falls, Hurt = [Hurt.Never] },
         Gathered(SpaceCapsule63, "capsule_{0}", lives: 3),
     ];
-
-    private static PieceKind Solid(EliminateItemType type) => PieceKind.Listener(type) with { StopsGrass = [true] };
 
     private static PieceKind Endless(EliminateItemType type, string picture) => new(type)
     {
@@ -79,5 +77,5 @@ public sealed class Generators : IPieceFamily
 
     /// <summary>A piece of two cells by two, and its listener, which is the next type.</summary>
     private static PieceKind[] Square(EliminateItemType type, string picture, int lives) =>
-        [new(type) { Lives = lives, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading }, Solid(type + 1)];
+        [new(type) { Lives = lives, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading }, PieceKind.SolidListener(type + 1)];
 }

@@ -14,19 +14,19 @@ public sealed class LargeBlockers : IPieceFamily
     [
         // At its last hit a saucer hits every cell of the board.
         Large(UFO, 5, "blockers/ufo_{0}") with { Icon = "blockers/ufo_icon" },
-        Solid(UFOListener),
+        PieceKind.SolidListener(UFOListener),
 
         Large(Icecream, LargeLooks.Scoops, "blockers/tray") with
         {
             Counts = [Icecream], Icon = "blockers/icecream_red", Parts = LargeLooks.Icecream, Pose = LargeLooks.PoseIcecream,
         },
-        Solid(IcecreamListener),
+        PieceKind.SolidListener(IcecreamListener),
 
         Large(HardBottles, 4, "blockers/cabinet_{0}") with
         {
             Counts = [HardBottles], Flies = [EliminateFlyType.TargetNormal], Icon = "blockers/honey",
         },
-        Solid(HardBottleListener) with { Hurt = [Hurt.InCell] },
+        PieceKind.SolidListener(HardBottleListener) with { Hurt = [Hurt.InCell] },
 
         // Only a blast takes the lid off the six cans.
         Large(Soda, 7, "blockers/soda_{0}") with
@@ -34,26 +34,26 @@ public sealed class LargeBlockers : IPieceFamily
             Hurt = [.. Enumerable.Repeat(Hurt.Beside, 6), Hurt.InCell], Counts = [.. Enumerable.Repeat(Soda, 6), Nothing],
             Icon = "blockers/can",
         },
-        Solid(SodaListener),
+        PieceKind.SolidListener(SodaListener),
 
         // These two count themselves.
         Large(Bulb, LargeLooks.Bulbs, "blockers/bulb_panel") with
         {
             Counts = [Nothing], Icon = "blockers/bulb_yellow", Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
         },
-        Solid(BulbListener),
+        PieceKind.SolidListener(BulbListener),
         Large(ChickenTarget, LargeLooks.Chicks + LargeLooks.HenLives, "blockers/coop") with
         {
             Counts = [Nothing], Icon = "blockers/hen_icon", Parts = LargeLooks.Coop,
         },
-        Solid(ChickenTargetListener),
+        PieceKind.SolidListener(ChickenTargetListener),
 
         // Its last life is not taken by hits: thawed, a penguin has to reach an exit.
         Large(Penguin, 4, "blockers/penguin_{0}") with
         {
             Traits = Falls, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "blockers/penguin_icon",
         },
-        Solid(PenguinListener) with { Traits = Loops | Falls },
+        PieceKind.SolidListener(PenguinListener) with { Traits = Loops | Falls },
     ];
 
     /// <summary>Each of these falls apart into two smaller ones.</summary>
@@ -61,13 +61,13 @@ public sealed class LargeBlockers : IPieceFamily
     [
         .. Large(Diaper1, 1, "blockers/nappy_pack_{0}").ByLives(Diaper2, Diaper3),
         .. Large(Diaper1, 1, "blockers/nappy_bale_{0}").ByLives(Diaper4, Diaper5, Diaper6),
-        Solid(DiaperListener),
+        PieceKind.SolidListener(DiaperListener),
 
         Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with { Counts = [Nothing] },
-        Solid(FishBiscuitBoxListener),
+        PieceKind.SolidListener(FishBiscuitBoxListener),
         Large(FishBiscuitBoxHorizon, 2, "blockers/biscuits_wide_{0}") with { Traits = Falls, Counts = [Nothing] },
         Large(FishBiscuitBoxVertical, 2, "blockers/biscuits_tall_{0}") with { Traits = Falls, Counts = [Nothing] },
-        Solid(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls },
+        PieceKind.SolidListener(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls },
     ];
 
     /// <summary>Pieces of any size, whose cells are seen and have lives of their own.</summary>
@@ -101,19 +101,17 @@ public sealed class LargeBlockers : IPieceFamily
     private static IEnumerable<PieceKind> Collectors =>
     [
         Gatherer(Collector) with { Layer = EliminateLayer.Top, Parts = LargeLooks.Blanket },
-        Solid(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
+        PieceKind.SolidListener(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
         {
             Parts = LargeLooks.CollectRockets, Pose = (show, _) => show.Find(type.ToString())!.SetActive(true),
         }),
-        Solid(CollectRocketListener) with { Hurt = [Hurt.Never] },
+        PieceKind.SolidListener(CollectRocketListener) with { Hurt = [Hurt.Never] },
     ];
 
     private static PieceKind Large(EliminateItemType type, int lives, string picture) =>
         new(type) { Lives = lives, Picture = picture, Motion = PieceMotions.Fading };
-
-    private static PieceKind Solid(EliminateItemType type) => PieceKind.Listener(type) with { StopsGrass = [true] };
 
     /// <summary>It lies under its listeners, and flies to its counter when the last of them is gone.</summary>
     private static PieceKind Buried(EliminateItemType type) => new(type)
@@ -136,6 +134,6 @@ public sealed class LargeBlockers : IPieceFamily
         {
             Traits = Loops | NeverReused, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
         }),
-        Solid(target + 1 + Cells.SideCount) with { Hurt = [hurt] },
+        PieceKind.SolidListener(target + 1 + Cells.SideCount) with { Hurt = [hurt] },
     ];
 }

@@ -10,7 +10,7 @@ public sealed class Machines : IPieceFamily
     [
         // A tower takes batteries, then hits, and then strikes every blocker on the board.
         Machine(ChargeLightning, ChargeLooks.Tower) with { Icon = "machines/tower_icon", Motion = PieceMotions.Fading },
-        Solid(ChargeLightningListener),
+        PieceKind.SolidListener(ChargeLightningListener),
         new(ChargeLightningBattery) { Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/battery" },
 
         // A sculpture can be hit once the chargers, which send a charge for every three hits, have filled its ring.
@@ -19,7 +19,7 @@ public sealed class Machines : IPieceFamily
             Lives = 5, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "machines/sculpture_icon",
             Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture,
         },
-        Solid(ChargeSculptureListener59),
+        PieceKind.SolidListener(ChargeSculptureListener59),
         new(SculptureCharger59)
             { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/charger_{0}" },
 
@@ -31,7 +31,7 @@ public sealed class Machines : IPieceFamily
         Cover(ForceFieldEdge07, EliminateLayer.Up3) with { Lives = EliminateForceField07.EdgeLives },
 
         Machine(GrassGenerator, TrackLooks.GrassGenerator),
-        Solid(GrassGeneratorListener),
+        PieceKind.SolidListener(GrassGeneratorListener),
 
         // The page draws the grass, which counts as it spreads.
         new(Grass)
@@ -56,11 +56,11 @@ public sealed class Machines : IPieceFamily
         },
 
         Machine(Magnet, TrackLooks.Magnet) with { Icon = "machines/magnet_head" },
-        Solid(MagnetListener),
+        PieceKind.SolidListener(MagnetListener),
 
         // A tray's lives are what it carries: a box, a bottle, nothing.
         Machine(MilkConveyer, TrackLooks.MilkConveyer) with { Icon = "machines/milk_icon", Pose = TrackLooks.PoseMilkConveyer },
-        Solid(MilkConveyerListener) with { Lives = 3, Traits = Traits.None, Hurt = [Hurt.Never, Hurt.Beside] },
+        PieceKind.SolidListener(MilkConveyerListener) with { Lives = 3, Traits = Traits.None, Hurt = [Hurt.Never, Hurt.Beside] },
 
         // A phonograph cannot be destroyed; a hit only takes its staff back.
         Player(Phonograph, EliminateDirection.Right),
@@ -73,7 +73,7 @@ public sealed class Machines : IPieceFamily
         {
             Lives = EliminateSlots.Reels + 2, Icon = "machines/slots_icon", Motion = PieceMotions.Fading, Pose = ToyLooks.PoseSlots,
         },
-        Solid(SlotsListener),
+        PieceKind.SolidListener(SlotsListener),
 
         Machine(Shutter06, CoverLooks.Shutter) with { Layer = EliminateLayer.Top },
         Cover(ShutterListener06, EliminateLayer.Top) with { Traits = Seals | Loops },
@@ -84,16 +84,15 @@ public sealed class Machines : IPieceFamily
             Lives = EliminateWhackAMole.MostMoles, Counts = [WhackAMole], Icon = "machines/mole_icon", Motion = PieceMotions.Fading,
             Pose = ToyLooks.PoseWhackAMole,
         },
-        Solid(WhackAMoleListener),
+        PieceKind.SolidListener(WhackAMoleListener),
     ];
 
     // A mechanism counts its own target.
     private static PieceKind Machine(EliminateItemType type, Action<Node, EliminateItem> parts) =>
         new(type) { Traits = NeverReused, Counts = [EliminateItemType.None], Motion = null, Parts = parts };
 
-    private static PieceKind Solid(EliminateItemType type) => PieceKind.Listener(type) with { StopsGrass = [true] };
-
-    private static PieceKind Cover(EliminateItemType type, EliminateLayer layer) => Solid(type) with { Layer = layer, Traits = Seals };
+    private static PieceKind Cover(EliminateItemType type, EliminateLayer layer) =>
+        PieceKind.SolidListener(type) with { Layer = layer, Traits = Seals };
 
     private static PieceKind Player(EliminateItemType type, EliminateDirection direction) =>
         Machine(type, (show, _) => ToyLooks.Phonograph(show, direction)) with

@@ -56,7 +56,7 @@ public sealed class PlainBlockers : IPieceFamily
         {
             Lives = 8, Counts = [Bottles], Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
         },
-        PieceKind.Listener(BottlesListener) with { StopsGrass = [true] },
+        PieceKind.SolidListener(BottlesListener),
 
         // A parcel of two cells falls as one.
         Parcel(FallBoxHorizon58, "blockers/parcel_wide_{0}"),

@@ -106,7 +106,7 @@ public sealed class SmallBlockers : IPieceFamily
             Traits = NeverReused, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true],
             Icon = "blockers/train", Parts = SmallLooks.Train,
         },
-        PieceKind.Listener(TrainPathListener) with { StopsGrass = [true] },
+        PieceKind.SolidListener(TrainPathListener),
     ];
 
     private static PieceKind Floor(EliminateItemType type, EliminateLayer layer, string picture) =>

@@ -30,7 +30,7 @@ public sealed class Sprawls : IPieceFamily
             Traits = NeverReused, Hurt = [Hurt.Never], Counts = [Nothing], Icon = "makers/roller_icon", Motion = null,
             Parts = SprawlLooks.Roller, Pose = SprawlLooks.PoseRoller,
         },
-        PieceKind.Listener(RollerListener61) with { Hurt = [Hurt.Never], StopsGrass = [true] },
+        PieceKind.SolidListener(RollerListener61) with { Hurt = [Hurt.Never] },
         new(RollerBox61) { Lives = 2, Traits = Loose, Counts = [Nothing], Picture = "makers/spike_box_{0}" },
     ];
 
