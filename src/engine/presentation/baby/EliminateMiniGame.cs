@@ -16,7 +16,7 @@ public sealed partial class EliminateMiniGame : Component
     private const float BendHeight = 1.52f;
 
     /// <summary>The weights of a curve through three points.</summary>
-    private static readonly int[] pascalTriangle = [1, 2, 1];
+    private static readonly int[] pascalTriangle = EliminateUtility.CountPascalTriangle(3);
 
     public float flySpeed = 1;
     public float shakeToFlyTime = 1;
@@ -141,10 +141,10 @@ public sealed partial class EliminateMiniGame : Component
         var (target, care) = CareFor(itemType);
         TakeOff(thing, itemType);
         var (start, end) = (thing.Position, target.Position);
-        Vector3[] path = [start, new(float.Lerp(start.X, end.X, BendShare), start.Y + BendHeight, 0), end];
+        Vector2[] path = [start.AsVector2(), new(float.Lerp(start.X, end.X, BendShare), start.Y + BendHeight), end.AsVector2()];
         foreach (float rate in BusyFor(1 / flySpeed))
         {
-            thing.Position = PointOn(path, flyPositionRateCurve.Evaluate(rate));
+            thing.Position = new Vector3(EliminateUtility.GetBesierPoint(pascalTriangle, path, flyPositionRateCurve.Evaluate(rate)), 0);
             yield return null;
         }
 
@@ -192,17 +192,6 @@ public sealed partial class EliminateMiniGame : Component
         MiniGameToyRabbit => toyRabbitAnimaGO,
         _ => toyGiftBoxAnimaGO,
     };
-
-    private static Vector3 PointOn(Vector3[] path, float t)
-    {
-        var point = Vector3.Zero;
-        for (int i = 0; i < path.Length; i++)
-        {
-            point += path[i] * (pascalTriangle[i] * MathF.Pow(t, i) * MathF.Pow(1 - t, path.Length - 1 - i));
-        }
-
-        return point with { Z = 0 };
-    }
 
     /// <summary>The frames of a span of time, on each of which the board is kept busy.</summary>
     private IEnumerable<float> BusyFor(float seconds)

@@ -148,7 +148,7 @@ public sealed partial class EliminateGamingUI
     /// <summary>With few moves left, lights the booster that would finish the level.</summary>
     public void CheckUIPropPromptState()
     {
-        UIPropType finisher = UIPropType.None;
+        UIPropType finisher;
         if (interactionCountDown is < 1 or > interactionPromptThreshold || selected != null || manager.isWin
             || !manager.ExistSomeReactionClearAllTarget(true, out finisher))
         {
