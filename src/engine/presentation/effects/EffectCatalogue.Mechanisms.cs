@@ -56,11 +56,7 @@ public sealed partial class EffectCatalogue
             .Angle("saucer", Shiver(SaucerBlast, degrees: 9))
             .Active("saucer", (0f, true), (SaucerBlast - 0.01f, false));
         ParticleLook[] blast = [.. Blast().Scaled(4), Ring(Teal).Scaled(16) with { Lifetime = 0.7f }];
-        Effect(PARTICLE_UFO, root =>
-        {
-            root.Emit(Gather(Teal, SaucerBlast - 0.3f).Scaled(2.4f)).Child("saucer").AddSprite("effects/saucer");
-            root.Emit(blast.After(SaucerBlast));
-        }, clip);
+        SwellThenBurst(PARTICLE_UFO, clip, "saucer", "effects/saucer", Teal, blast);
     }
 
     private static void DyeingBall()

@@ -72,11 +72,7 @@ public sealed partial class EffectCatalogue
             .Brightness("bomb", (0f, 1f), (1.3f, 1f), (BigBombBlast, 1.8f))
             .Active("bomb", (0f, true), (BigBombBlast - 0.01f, false));
         ParticleLook[] blast = [.. Blast().Scaled(6.5f), Ring(Yellow).Scaled(9) with { Delay = 0.1f }];
-        Effect(PARTICLE_BOMB_BOMB, root =>
-        {
-            root.Emit(Gather(Orange, BigBombBlast - 0.3f).Scaled(2.4f)).Child("bomb").AddSprite("boosters/bomb");
-            root.Emit(blast.After(BigBombBlast));
-        }, clip);
+        SwellThenBurst(PARTICLE_BOMB_BOMB, clip, "bomb", "boosters/bomb", Orange, blast);
     }
 
     private static void LineBomb()

@@ -146,6 +146,14 @@ public sealed partial class EffectCatalogue : ITemplateSet
         build(root);
     });
 
+    /// <summary>A picture that swells in gathering light while its clip plays, and bursts when the clip ends.</summary>
+    private static void SwellThenBurst(string name, Clip swell, string part, string sprite, Hue glow, ParticleLook[] blast) =>
+        Effect(name, root =>
+        {
+            root.Emit(Gather(glow, swell.Length - 0.3f).Scaled(2.4f)).Child(part).AddSprite(sprite);
+            root.Emit(blast.After(swell.Length));
+        }, swell);
+
     private static Animator Animate(Node node, params Clip[] clips) => node.Add(new Animator { Graph = new AnimatorGraph(clips) });
 
     private static IEnumerable<(string, ParticleLook[])> ColouredBursts() =>
