@@ -5,8 +5,6 @@ namespace EliminateModule;
 // The pieces of a page, from single cells to those that span many.
 public sealed partial class PageCompiler
 {
-    private const int IcecreamParts = 6;
-    private const int IcecreamColours = 5;
     private const int CycleColours = 6;
 
     // Cells that a track or a strip fills by itself; a random piece would take the place of its listener.
@@ -171,8 +169,8 @@ public sealed partial class PageCompiler
         item.typeState = item.itemType switch
         {
             Icecream when types.Length > 0 =>
-                Enumerable.Range(0, IcecreamParts)
-                    .Sum(part => 1L << (IcecreamColours * (IcecreamParts - part) - (int)types[part % types.Length])),
+                Enumerable.Range(0, EliminateItem.IcecreamParts).Sum(part =>
+                    1L << (EliminateItem.IcecreamColours * (EliminateItem.IcecreamParts - part) - (int)types[part % types.Length])),
             Bulb => types.Length > 0 ? cycle | EliminateConstant.BULB_NEW_STATE_TAG : EliminateConstant.BULB_USE_SPAWN_TAG,
             ColorChangeStone56 => types.Length > 0 ? cycle : EliminateConstant.COLOR_CHANGE_STONE_USE_SPAWN_TAG,
             VendingMachine54 when phrase.Flag("closed") => 0,

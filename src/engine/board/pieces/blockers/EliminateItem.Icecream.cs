@@ -6,8 +6,10 @@ namespace EliminateModule;
 // A tray of six ice creams, each of which goes with a match of its own colour.
 public sealed partial class EliminateItem
 {
-    private const int IcecreamColours = 5;
-    private const int IcecreamFirstBit = 29;
+    /// <summary>A level's state gives each part a group of this many bits, one for each colour but orange.</summary>
+    public const int IcecreamColours = 5;
+    public const int IcecreamParts = 6;
+    private const int IcecreamFirstBit = IcecreamColours * IcecreamParts - 1;
 
     private static readonly string[] IcecreamEffects =
         [PARTICLE_ICECREAM1, PARTICLE_ICECREAM2, PARTICLE_ICECREAM3, PARTICLE_ICECREAM4, PARTICLE_ICECREAM5];
