@@ -1,6 +1,6 @@
 namespace EliminateModule;
 
-/// <summary>The few particle looks from which all effects are made. They are sized for one cell; see <see cref="Scaled"/>.</summary>
+/// <summary>The few particle looks from which all effects are made. They are sized for one cell; see <see cref="Scaled(ParticleLook, float)"/>.</summary>
 public static class EffectLooks
 {
     private const float Gravity = 13;
