@@ -29,9 +29,6 @@ public sealed partial class EliminateReact
 
     private bool BonusTimeOver => manager.isWinBonusTimeEnd;
 
-    /// <summary>The specials that the latest pass has placed so far.</summary>
-    public IReadOnlyList<EliminateItem> InteractionProps => interactionPropList;
-
     /// <summary>
     /// One pass of turning moves into specials, spread out so that their blasts overlap little. False when none could be placed.
     /// </summary>
