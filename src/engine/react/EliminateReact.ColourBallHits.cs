@@ -210,7 +210,7 @@ public sealed partial class EliminateReact
 
             GiveBack(glow);
             ReleaseHeldFlight(heldFlight);
-            foreach (var frame in Frames(index < run.ShineItems.Count - 1 ? gap : 0))
+            foreach (var frame in Frames.For(index < run.ShineItems.Count - 1 ? gap : 0))
             {
                 yield return frame;
             }
