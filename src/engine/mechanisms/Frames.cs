@@ -35,7 +35,9 @@ public struct BusyFlag
 
     public bool Take() => Take(ref raised);
 
-    /// <summary>Reads a flag that is raised anew on every frame that it holds, and lowers it.</summary>
+    /// <summary>
+    /// Reads a plain flag and lowers it: a request is taken once, and a busy flag must be raised again by whatever still runs.
+    /// </summary>
     public static bool Take(ref bool flag)
     {
         bool wasRaised = flag;

@@ -224,7 +224,7 @@ public sealed partial class EliminateManager
         }
         else if (BusyFlag.Take(ref shouldGridStableTutoral))
         {
-            ShowTutoral(true, -1);
+            ShowTutoral(true, NoDelay);
         }
     }
 
