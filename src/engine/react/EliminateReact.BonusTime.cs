@@ -66,7 +66,7 @@ public sealed partial class EliminateReact
 
         return plan.Count > 0;
 
-        static (EliminateItemType, EliminateReactType) RandomKind() => BonusKinds[Rng.Range(0, BonusKinds.Length)];
+        static (EliminateItemType, EliminateReactType) RandomKind() => Rng.Pick(BonusKinds);
     }
 
     /// <summary>A random cell that no special placed so far covers.</summary>

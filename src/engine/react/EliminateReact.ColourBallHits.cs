@@ -43,7 +43,7 @@ public sealed partial class EliminateReact
                 TurnIntoSpecial(run, piece, Missle);
                 break;
             case EliminateReactType.lineBall:
-                TurnIntoSpecial(run, piece, LineTypes[Rng.Range(0, LineTypes.Length)]);
+                TurnIntoSpecial(run, piece, Rng.Pick(LineTypes));
                 break;
             case EliminateReactType.bombBall:
                 TurnIntoSpecial(run, piece, Bomb);
