@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace EliminateModule;
 
 /// <summary>For routines that do something on every frame of a span of time.</summary>
@@ -11,6 +13,17 @@ public static class Frames
             yield return time / seconds;
         }
     }
+
+    /// <summary>
+    /// A wait counted down on the game clock, a step a frame. Unlike <see cref="Wait.Seconds"/>, a wait of none takes no frame.
+    /// </summary>
+    public static IEnumerable For(float seconds)
+    {
+        for (; seconds > 0; seconds -= Time.Delta)
+        {
+            yield return null;
+        }
+    }
 }
 
 /// <summary>A flag that an animation raises on every frame and the turn loop reads once, so that it cannot outlive the animation.</summary>
@@ -20,10 +33,15 @@ public struct BusyFlag
 
     public void Raise() => raised = true;
 
-    public bool Take()
+    public bool Take() => Take(ref raised);
+
+    /// <summary>
+    /// Reads a plain flag and lowers it: a request is taken once, and a busy flag must be raised again by whatever still runs.
+    /// </summary>
+    public static bool Take(ref bool flag)
     {
-        bool wasRaised = raised;
-        raised = false;
+        bool wasRaised = flag;
+        flag = false;
         return wasRaised;
     }
 }

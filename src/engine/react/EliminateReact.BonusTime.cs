@@ -29,9 +29,6 @@ public sealed partial class EliminateReact
 
     private bool BonusTimeOver => manager.isWinBonusTimeEnd;
 
-    /// <summary>The specials that the latest pass has placed so far.</summary>
-    public IReadOnlyList<EliminateItem> InteractionProps => interactionPropList;
-
     /// <summary>
     /// One pass of turning moves into specials, spread out so that their blasts overlap little. False when none could be placed.
     /// </summary>
@@ -69,7 +66,7 @@ public sealed partial class EliminateReact
 
         return plan.Count > 0;
 
-        static (EliminateItemType, EliminateReactType) RandomKind() => BonusKinds[Rng.Range(0, BonusKinds.Length)];
+        static (EliminateItemType, EliminateReactType) RandomKind() => Rng.Pick(BonusKinds);
     }
 
     /// <summary>A random cell that no special placed so far covers.</summary>

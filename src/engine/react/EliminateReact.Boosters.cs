@@ -88,7 +88,7 @@ public sealed partial class EliminateReact
 
     public IEnumerator Refreshing(List<EliminateRefreshInfo> shuffleList)
     {
-        foreach (var frame in Frames(ShuffleWindUp))
+        foreach (var frame in Frames.For(ShuffleWindUp))
         {
             isRefreshing = true;
             yield return frame;

@@ -88,7 +88,7 @@ public sealed partial class EliminateReact
         Sound(EliminateSoundType.FragstoneCollect, fragstoneItem.Node.Position);
         var copy = TakeFlyingCopy(Fragstone, FlyType.Target);
         var size = CarryStone(fragstoneItem, copy);
-        foreach (var frame in Frames(FragstonePopTime))
+        foreach (var frame in Frames.For(FragstonePopTime))
         {
             somethingFlying = true;
             yield return frame;
@@ -166,7 +166,7 @@ public sealed partial class EliminateReact
         foreach (var piece in chain.Where(piece => IsLiving(piece)))
         {
             Wither(piece);
-            foreach (var frame in Frames(VineWitherStep))
+            foreach (var frame in Frames.For(VineWitherStep))
             {
                 somethingFlying = true;
                 yield return frame;

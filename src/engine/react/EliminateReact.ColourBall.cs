@@ -115,21 +115,12 @@ public sealed partial class EliminateReact
         Finish(reactInfo, OnComplete);
     }
 
-    /// <summary>The frames that a wait of that many seconds takes.</summary>
-    private static IEnumerable Frames(float seconds)
-    {
-        for (; seconds > 0; seconds -= Time.Delta)
-        {
-            yield return null;
-        }
-    }
-
     /// <summary>One step a frame until no piece is left to shoot at and every shot has landed.</summary>
     private IEnumerable ShootAll(BallRun run)
     {
         foreach (var (index, colour) in run.ReactInfo.exchangeTypes.Index().Where(entry => entry.Item != None))
         {
-            foreach (var frame in Frames(index > 0 ? Config.exchangeBallTwoTypeGap : 0))
+            foreach (var frame in Frames.For(index > 0 ? Config.exchangeBallTwoTypeGap : 0))
             {
                 yield return frame;
             }
@@ -148,7 +139,7 @@ public sealed partial class EliminateReact
                 piece.ExchangeShine();
                 run.ShineCount++;
                 StartRoutine(ExchangeBallShootReaction(run.ExchangeGrid, piece.parentGrid, piece, hit => OnShotLanded(run, hit)));
-                foreach (var frame in Frames(ShineTimeGap * Rng.Range(0.9f, 1.1f)))
+                foreach (var frame in Frames.For(ShineTimeGap * Rng.Range(0.9f, 1.1f)))
                 {
                     yield return frame;
                 }
@@ -209,7 +200,7 @@ public sealed partial class EliminateReact
 
         GiveBack(exchangeSelf);
         parts.ForEach(part => part.Node.LocalScale = part.Scale);
-        foreach (var frame in Frames(BallFadeTime))
+        foreach (var frame in Frames.For(BallFadeTime))
         {
             somethingFlying = true;
             yield return frame;

@@ -43,7 +43,7 @@ public sealed partial class EliminateReact
                 TurnIntoSpecial(run, piece, Missle);
                 break;
             case EliminateReactType.lineBall:
-                TurnIntoSpecial(run, piece, LineTypes[Rng.Range(0, LineTypes.Length)]);
+                TurnIntoSpecial(run, piece, Rng.Pick(LineTypes));
                 break;
             case EliminateReactType.bombBall:
                 TurnIntoSpecial(run, piece, Bomb);
@@ -210,7 +210,7 @@ public sealed partial class EliminateReact
 
             GiveBack(glow);
             ReleaseHeldFlight(heldFlight);
-            foreach (var frame in Frames(index < run.ShineItems.Count - 1 ? gap : 0))
+            foreach (var frame in Frames.For(index < run.ShineItems.Count - 1 ? gap : 0))
             {
                 yield return frame;
             }

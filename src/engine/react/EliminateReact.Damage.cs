@@ -127,10 +127,10 @@ public sealed partial class EliminateReact
         Action<List<EliminateItemType>> OnComplete)
     {
         grid.FallLockCountDown(delay + HitLockMargin);
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
             isReactionForDynamicStrategy = true;
-            yield return null;
+            yield return frame;
         }
 
         List<EliminateItemType> lost = [];

@@ -72,10 +72,10 @@ public sealed partial class EliminateReact
         if (react.reactType == lineBomb)
         {
             var fireLines = WindUpLineBomb(react, OnComplete);
-            for (var left = LineBombWindUp; left > 0; left -= Time.Delta)
+            foreach (var frame in Frames.For(LineBombWindUp))
             {
                 somethingFlying = true;
-                yield return null;
+                yield return frame;
             }
 
             fireLines();

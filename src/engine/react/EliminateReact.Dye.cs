@@ -89,7 +89,7 @@ public sealed partial class EliminateReact
     public IEnumerator ReactionDyeItem(EliminateItem dyeItem, float delay, int reactionIndex)
     {
         dyeItem.LockItem();
-        foreach (var frame in Frames(delay))
+        foreach (var frame in Frames.For(delay))
         {
             yield return frame;
         }
@@ -204,7 +204,7 @@ public sealed partial class EliminateReact
         var look = DyeLooks[colour - Match1];
         Array.ForEach(DyeLooks, other => SetPartActive(ball, other.Part, other == look));
         PlayState(ball.Find("ball"), "end");
-        foreach (var frame in Frames(DyeingBallShowTime))
+        foreach (var frame in Frames.For(DyeingBallShowTime))
         {
             yield return frame;
         }

@@ -56,7 +56,7 @@ public sealed partial class EliminateReact
         for (var i = 0; i < Volley; i++)
         {
             SendOrCredit(CookieBox, Cookie2, generatorGrid.Position + AboveGenerator, candidates.ElementAtOrDefault(i), FLY_COOKIE);
-            foreach (var frame in Frames(CookieGap))
+            foreach (var frame in Frames.For(CookieGap))
             {
                 yield return frame;
             }
@@ -135,7 +135,7 @@ public sealed partial class EliminateReact
 
     public IEnumerator PopsicleGenerate(EliminateGrid generateGrid, EliminateGrid?[,] grids)
     {
-        foreach (var frame in Frames(PopsicleWindUp))
+        foreach (var frame in Frames.For(PopsicleWindUp))
         {
             somethingFlying = true;
             yield return frame;

@@ -26,7 +26,7 @@ public sealed partial class EliminateReact
     {
         foreach (var (cell, type) in replaceGrids.Zip(prePropTypes))
         {
-            foreach (var frame in Frames(PrePropGap))
+            foreach (var frame in Frames.For(PrePropGap))
             {
                 somethingSynthetic = true;
                 yield return frame;

@@ -79,10 +79,10 @@ public sealed partial class EliminateReact
         }
 
         Sound(EliminateSoundType.Missle, fromG.Position);
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
             somethingFlying = true;
-            yield return null;
+            yield return frame;
         }
 
         somethingFlying = true;

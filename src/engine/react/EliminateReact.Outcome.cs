@@ -93,4 +93,16 @@ public sealed partial class EliminateReact
             SecondDestroy(item, isMatchDestroy, reactionIndex, null);
         }
     }
+
+    /// <summary>The outcome of one hit on a multi-cell piece.</summary>
+    public void OnItemControllerDestroy(
+        EliminateItem itemController, EliminateItemType targetType, EliminateItemType subType, EliminateFlyType flyType, int lifeCount)
+    {
+        List<FlyInfo> flyList = [];
+        var outcome = OutcomeOf(itemController, targetType) with { FlyType = flyType };
+        var flew = Settle(outcome, () => new FlyInfo().SetFlyInfo(itemController, targetType, NoDelay, subType), flyList);
+        Fly(flyList);
+        ShowHitEffectUnlessFlown(itemController, flew);
+        ItemSound(itemController, lifeCount);
+    }
 }

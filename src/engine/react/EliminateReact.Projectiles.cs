@@ -126,7 +126,7 @@ public sealed partial class EliminateReact
     /// <summary>One fireball, which takes a life from the 3 x 3 cells around the most valuable one.</summary>
     public IEnumerator Furnace57EmitOne(float delay, Vector3 startPosition)
     {
-        foreach (var frame in Frames(delay))
+        foreach (var frame in Frames.For(delay))
         {
             somethingFlying = true;
             yield return frame;
@@ -183,7 +183,7 @@ public sealed partial class EliminateReact
     public IEnumerator CollectRocketLaunch(EliminateItem rocketItem)
     {
         var (type, cell, position) = (rocketItem.itemType, rocketItem.parentGrid, rocketItem.Node.Position);
-        foreach (var frame in Frames(CollectRocketPause))
+        foreach (var frame in Frames.For(CollectRocketPause))
         {
             KeepReacting();
             yield return frame;

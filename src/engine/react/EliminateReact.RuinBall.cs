@@ -81,7 +81,7 @@ public sealed partial class EliminateReact
             yield break;
         }
 
-        foreach (var frame in Frames(secondDelay))
+        foreach (var frame in Frames.For(secondDelay))
         {
             yield return frame;
         }
@@ -104,7 +104,7 @@ public sealed partial class EliminateReact
         }
 
         HoldBlock(cell, UfoWindUp + 0.1f);
-        foreach (var frame in Frames(UfoWindUp))
+        foreach (var frame in Frames.For(UfoWindUp))
         {
             KeepReacting();
             yield return frame;

@@ -86,7 +86,7 @@ public sealed partial class EliminateReact
             }
 
             front.ForEach(at => CellAt(at.H, at.W)?.SpreadGrass());
-            foreach (var frame in Frames(GrassUnrollStep))
+            foreach (var frame in Frames.For(GrassUnrollStep))
             {
                 // The grass may be the level's last target: the verdict has to wait for it.
                 somethingFlying = true;

@@ -44,10 +44,10 @@ public sealed partial class EliminateReact
         var dragged = fromG.GetMatchItem();
         var other = toG.GetMatchItem();
         var aliveBefore = (IsLiving(dragged), IsLiving(other));
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
             switching = true;
-            yield return null;
+            yield return frame;
         }
 
         var fromPos = fromG.Position;

@@ -210,9 +210,9 @@ public sealed partial class EliminateReact
             flyGO.GetAllInChildren<Particles>().ForEach(wake => wake.Stop(withChildren: false));
         }
 
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         if (flyGO.IsAlive())

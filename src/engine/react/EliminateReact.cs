@@ -51,33 +51,33 @@ public sealed partial class EliminateReact : Component
 
     public bool IsSomethingFlying()
     {
-        lastSomethingFlying = Take(ref somethingFlying);
+        lastSomethingFlying = BusyFlag.Take(ref somethingFlying);
         return lastSomethingFlying;
     }
 
     public bool IsLastSomethingFlyingAndCurrentNoFly() => lastSomethingFlying && !somethingFlying;
 
-    public bool IsSwitching() => Take(ref switching);
+    public bool IsSwitching() => BusyFlag.Take(ref switching);
 
     /// <summary>Whether specials from outside the board are being placed.</summary>
-    public bool IsSomthetingSynthetic() => Take(ref somethingSynthetic);
+    public bool IsSomthetingSynthetic() => BusyFlag.Take(ref somethingSynthetic);
 
-    public bool IsWinPropReact() => Take(ref isWinPropReact);
+    public bool IsWinPropReact() => BusyFlag.Take(ref isWinPropReact);
 
-    public bool IsRefreshing(bool shouldReset) => shouldReset ? Take(ref isRefreshing) : isRefreshing;
+    public bool IsRefreshing(bool shouldReset) => shouldReset ? BusyFlag.Take(ref isRefreshing) : isRefreshing;
 
     /// <summary>Called only when nothing else is busy, which is the moment that a dyeing ball waits for.</summary>
     public bool IsSomeItemWaitForReactingWhenSituationStable()
     {
         isSituationStable = true;
-        return Take(ref isDyeingBall50WaitForReacting);
+        return BusyFlag.Take(ref isDyeingBall50WaitForReacting);
     }
 
     /// <summary>True once, on the first poll after the reactions of a move have gone quiet.</summary>
     public bool IsReactingEnd()
     {
         var wasReacting = isReactionForDynamicStrategyLastState;
-        isReactionForDynamicStrategyLastState = Take(ref isReactionForDynamicStrategy);
+        isReactionForDynamicStrategyLastState = BusyFlag.Take(ref isReactionForDynamicStrategy);
         return wasReacting && !isReactionForDynamicStrategyLastState;
     }
 
@@ -93,13 +93,6 @@ public sealed partial class EliminateReact : Component
     {
         flySortingOrder = flySortingOrder < LowestFlySortingOrder ? HighestFlySortingOrder : flySortingOrder - FlySortingOrderStep;
         return flySortingOrder;
-    }
-
-    private static bool Take(ref bool flag)
-    {
-        var value = flag;
-        flag = false;
-        return value;
     }
 
     /// <summary>A flight's progress callback: keeps the board busy on the way and runs the action on arrival.</summary>
@@ -129,9 +122,9 @@ public sealed partial class EliminateReact : Component
     /// <summary>Runs the action once the delay has been counted down; at once when there is none.</summary>
     private static IEnumerator After(float delay, Action action)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         action();

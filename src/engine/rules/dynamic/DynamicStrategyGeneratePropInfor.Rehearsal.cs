@@ -6,6 +6,8 @@ namespace EliminateModule;
 // Plans the coming falls on a shadow board, and checks real matches against that plan.
 public sealed partial class DynamicStrategyGeneratePropInfor
 {
+    // A real match measured against the plan: it is the planned one, or nothing is planned; it waits for the board to settle; it breaks
+    // the plan, which is made again, and goes ahead.
     public const int SHAPE_STATE_OK = 0;
     public const int SHAPE_STATE_DISCARD = 1;
     public const int SHAPE_STATE_WRONG = 2;

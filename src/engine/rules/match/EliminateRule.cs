@@ -9,8 +9,6 @@ public sealed partial class EliminateRule : Component
     public const int neighborCount = 4;
     private const float UnstampedBelow = 0.01f;
     private const float AcceptanceWindow = 1;
-    private const int JudgedAccepted = 0;
-    private const int JudgedPlanWentWrong = 2;
 
     public static readonly EliminateItemType[] matchTypes = [Match1, Match2, Match3, Match4, Match5, Match6];
 
@@ -228,11 +226,11 @@ public sealed partial class EliminateRule : Component
     private bool IsAcceptedByStrategy(EliminateReactInfo match, EliminateGrid?[,] grids)
     {
         int verdict = manager.JudgeDynamicStrategyShape(match, grids);
-        if (verdict == JudgedPlanWentWrong)
+        if (verdict == DynamicStrategyGeneratePropInfor.SHAPE_STATE_WRONG)
         {
             manager.OnDynamicStrategyGoWrong();
         }
-        return verdict is JudgedAccepted or JudgedPlanWentWrong;
+        return verdict is DynamicStrategyGeneratePropInfor.SHAPE_STATE_OK or DynamicStrategyGeneratePropInfor.SHAPE_STATE_WRONG;
     }
 
     // A match that misses its window is left for the instant form, which runs once the board is still.

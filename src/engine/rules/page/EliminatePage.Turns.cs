@@ -100,12 +100,7 @@ public sealed partial class EliminatePage
     }
 
     /// <summary>Reads and clears the flag that a jump raises every frame.</summary>
-    public bool IsRabbitJumping()
-    {
-        bool wasJumping = isRabbitJumping;
-        isRabbitJumping = false;
-        return wasJumping;
-    }
+    public bool IsRabbitJumping() => BusyFlag.Take(ref isRabbitJumping);
 
     private void MarkCellsAboutToFall()
     {

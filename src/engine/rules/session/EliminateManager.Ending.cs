@@ -92,9 +92,9 @@ public sealed partial class EliminateManager
 
     public IEnumerator DelayCallBonusDone(float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         LogScore();
@@ -104,9 +104,9 @@ public sealed partial class EliminateManager
 
     public IEnumerator DelayCallLoseEvent(float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         LogScore();

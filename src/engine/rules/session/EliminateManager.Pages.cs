@@ -39,9 +39,9 @@ public sealed partial class EliminateManager
             page.Node.SetActive(page == all[^1]);
         }
 
-        for (float wait = PreviewPause; wait > 0; wait -= Time.Delta)
+        foreach (var frame in Frames.For(PreviewPause))
         {
-            yield return null;
+            yield return frame;
         }
 
         // What one slide overshoots carries into the next.
@@ -69,9 +69,9 @@ public sealed partial class EliminateManager
     {
         BeginPageMove();
         mover?.HideHint();
-        for (float wait = PauseBeforePageMove; wait > 0; wait -= Time.Delta)
+        foreach (var frame in Frames.For(PauseBeforePageMove))
         {
-            yield return null;
+            yield return frame;
         }
 
         to.Node.SetActive(true);

@@ -54,10 +54,10 @@ public sealed partial class EliminateManager
     }
 
     /// <summary>Reads and clears the request.</summary>
-    public bool ShouldCheckFall() => Take(ref shouldCheckFall);
+    public bool ShouldCheckFall() => BusyFlag.Take(ref shouldCheckFall);
 
     /// <summary>Reads and clears the flag.</summary>
-    public bool IsLastCheckFall() => Take(ref isLastCheckFall);
+    public bool IsLastCheckFall() => BusyFlag.Take(ref isLastCheckFall);
 
     public void OnOneItemDestroy(EliminateItem? destroyedItem)
     {
@@ -86,9 +86,9 @@ public sealed partial class EliminateManager
     /// <summary>Ends one round of a piece whose lives refill.</summary>
     public IEnumerator LoopItemDestroyOneRound(EliminateItem destroyedItem, float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         destroyedItem.AnimationDone();

@@ -141,7 +141,7 @@ public sealed partial class EliminateManager
         if (item != null)
         {
             EliminateItemType type = item.GetItemType();
-            if (!IsSpecial(type) && !item.isPoped && EnableSyntheticPop(type) && item.parentGrid != null)
+            if (!EliminateConstant.IsPropItemType(type) && !item.isPoped && EnableSyntheticPop(type) && item.parentGrid != null)
             {
                 ShowBaseParticle(
                     EliminateConstant.PARTICLE_MATCH_PROP_POP, item.parentGrid.Node.Position, syntheticCount: 1, syntheticType: type);

@@ -51,7 +51,7 @@ public sealed partial class EliminateManager
     public int TargetTotalCount() => gamingUI?.targetTotalCount ?? 0;
 
     public bool IsTarget(EliminateItemType itemType) =>
-        gamingUI != null && (gamingUI.IsTarget(itemType) || (IsSpecial(itemType) && gamingUI.IsTarget(EliminateItemType.Prop)));
+        gamingUI != null && (gamingUI.IsTarget(itemType) || (EliminateConstant.IsPropItemType(itemType) && gamingUI.IsTarget(EliminateItemType.Prop)));
 
     /// <summary>What is left of a target; without <paramref name="includePreCount"/>, pieces in flight count as collected.</summary>
     public int TargetCount(EliminateItemType itemType, bool includePreCount) => itemType switch
@@ -76,7 +76,7 @@ public sealed partial class EliminateManager
             currentPage?.FreshTarget(targetType, count);
         }
 
-        if (IsSpecial(targetType))
+        if (EliminateConstant.IsPropItemType(targetType))
         {
             FreshTarget(EliminateItemType.Prop, count, isPreFrush);
         }

@@ -137,17 +137,17 @@ public sealed partial class EliminateManager
             return;
         }
 
-        if (Take(ref shouldRefreshGrassShow))
+        if (BusyFlag.Take(ref shouldRefreshGrassShow))
         {
             currentPage.RefreshGrassShow();
         }
 
-        if (Take(ref shouldRefreshVirusShow))
+        if (BusyFlag.Take(ref shouldRefreshVirusShow))
         {
             currentPage.RefreshVirusShow();
         }
 
-        if (Take(ref shouldRefreshPlasticineShow))
+        if (BusyFlag.Take(ref shouldRefreshPlasticineShow))
         {
             currentPage.RefreshPlasticineShow();
         }
@@ -195,7 +195,7 @@ public sealed partial class EliminateManager
     /// <summary>One frame of a settled board. False when the level was found won or lost.</summary>
     private bool StepSettledBoard()
     {
-        if (!Take(ref isStartShow))
+        if (!BusyFlag.Take(ref isStartShow))
         {
             EndMove();
             if (IsAtRest() && GiveVerdict())
@@ -218,13 +218,13 @@ public sealed partial class EliminateManager
 
     private void EndMove()
     {
-        if (Take(ref interactSucceed))
+        if (BusyFlag.Take(ref interactSucceed))
         {
             OnOneInteractionDone();
         }
-        else if (Take(ref shouldGridStableTutoral))
+        else if (BusyFlag.Take(ref shouldGridStableTutoral))
         {
-            ShowTutoral(true, -1);
+            ShowTutoral(true, NoDelay);
         }
     }
 

@@ -184,15 +184,5 @@ public sealed partial class EliminateManager : Component
     public void MissleLockChanged() => isMissleLockChanged = true;
 
     /// <summary>Reads and clears the flag.</summary>
-    public bool IsMissleLockChanged() => isMissleLockChangedLast = Take(ref isMissleLockChanged);
-
-    /// <summary>Reads a request and clears it.</summary>
-    private static bool Take(ref bool flag)
-    {
-        bool wasSet = flag;
-        flag = false;
-        return wasSet;
-    }
-
-    private static bool IsSpecial(EliminateItemType type) => type is >= EliminateItemType.Missle and <= EliminateItemType.Exchange;
+    public bool IsMissleLockChanged() => isMissleLockChangedLast = BusyFlag.Take(ref isMissleLockChanged);
 }

@@ -29,7 +29,7 @@ public sealed class SpecialCellPicker(List<EliminateGrid> candidates, EliminateG
         {
             if (specials[i] != EliminateItemType.Exchange)
             {
-                cells[i] = setAside[Rng.Range(0, setAside.Count)];
+                cells[i] = Rng.Pick(setAside);
                 setAside.Remove(cells[i]);
             }
         }
