@@ -15,6 +15,9 @@ public sealed partial class PlayerManager
     // One release stored the text of the call in place of its result.
     private const string BadDeviceId = "orvanSDk.GetDeviceUniqueIdentifier()";
 
+    // A copy from the server that cannot be read is kept aside under this prefix, apart from the device's own.
+    private const string ServerCopyPrefix = "Server-";
+
     private const float FirstRegisterDelay = 0.05f;
     private const float RegisterRetryDelay = 0.5f;
     private const float max_delayRegisterTime = 5;
@@ -286,7 +289,7 @@ public sealed partial class PlayerManager
         foreach (var (key, value) in map ?? [])
         {
             playerPrefService.TryDecode(
-                "Server-" + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData));
+                ServerCopyPrefix + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData));
         }
     }
 
