@@ -91,8 +91,7 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
     public override void Show()
     {
         base.Show();
-        var lossesInARow = Math.Max(-GameEntry.PlayerManager.GetPlayerContinueWinLevel(), 0);
-        AddStepNum = GameUtils.CalculateAddStepNum(lossesInARow, GameData.addStepNumAfterFailled);
+        AddStepNum = GameUtils.CalculateAddStepNum(GameEntry.PlayerManager.GetPlayerContinueLoseLevel(), GameData.addStepNumAfterFailled);
         AddStepAnimEntry.SetStepNum(LeastMoves);
         AddStepTipText = MovesTip(LeastMoves);
         AddStepBtnText = this.GetLocalText(BuyTextId);
