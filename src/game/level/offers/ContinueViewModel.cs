@@ -48,8 +48,7 @@ public abstract partial class ContinueViewModel : WindowViewModel
     {
         if (AcceptClick() && (!askFirst || GameEntry.AdsService.HasVideo(VideoPage)))
         {
-            Interaction = false;
-            GameEntry.AdsService.ShowVideo(VideoPage, _ => onReward(), onNoReward: Resume);
+            this.WatchVideo(VideoPage, onReward, onNoReward: Resume);
         }
     }
 }
