@@ -89,6 +89,26 @@ public class PopUpFlowTests
         game.Host.RunUntil(() => endings.Count == 2);
     }
 
+    [Fact]
+    public void TheStepsOutsideTheWalkOpenTheLevelOrEndUnasked()
+    {
+        using var game = new LevelGame(5);
+        FlowProcessor[] dormant =
+        [
+            new ConstructFlowProcessor(), new DailyBonusFlowProcessor(), new WanderIsleProcessor(), new CloudDashFlowProcessor(),
+            new DailyVideoProcessor(), new FreeCoinsFlowProcessor(), new HarborHoardFlowProcessor(), new TimeBundleFlowProcessor(),
+        ];
+        Assert.All(dormant, step => Assert.False(step.NeedToProcess()));
+        Assert.All(dormant, step => step.Process());
+        Assert.All(dormant, step => Assert.True(step.IsDone));
+
+        var level = new LevelFlowProcessor();
+        new FlowProcessService().AddFlowProcessor(level).StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Await("NormalLevel");
+        game.Host.RunUntil(() => endings.Count == 1);
+        Assert.Equal([false], endings);
+    }
+
     /// <summary>Ends at once. One that stops the walk ignores the limit.</summary>
     private sealed class Step(string name, List<string> ran, bool stops = false) : FlowProcessor
     {

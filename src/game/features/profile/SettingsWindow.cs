@@ -219,28 +219,3 @@ public sealed class SettingsButtonToggle : Component
         return Column(8f, toggle.button, Paragraph("", 34f, 168f, 46f).Localized(textId)).Node.Add(toggle);
     }
 }
-
-/// <summary>The publisher's addresses, which are settings. Where one is not set, a toast says so.</summary>
-public static class Support
-{
-    private const string ProductName = "Brightmoor";
-    private const int NoAddressTextId = 90716;
-    private const int NoTermsTextId = 90717;
-
-    public static void WriteMail() => Use("supportEmail", NoAddressTextId, address =>
-        SdkUtils.This.SendEmail(address, $"{ProductName}|{Device.AppVersion}|{GameEntry.PlayerManager.GetUserId()}", ""));
-
-    public static void OpenTerms() => Use("termsURL", NoTermsTextId, SdkUtils.This.OpenUrl);
-
-    private static void Use(string setting, int missingTextId, Action<string> open)
-    {
-        if (Settings.Get(setting, "") is { Length: > 0 } address)
-        {
-            open(address);
-        }
-        else
-        {
-            TipsToast.Show(GameEntry.LanguageService.GetLocalText(missingTextId));
-        }
-    }
-}

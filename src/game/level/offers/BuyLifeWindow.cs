@@ -120,8 +120,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     {
         if (AcceptClick())
         {
-            Interaction = false;
-            GameEntry.AdsService.ShowVideo(VideoPage, _ => OnVideoWatched(), onNoReward: () => Interaction = true);
+            this.WatchVideo(VideoPage, OnVideoWatched, onNoReward: () => Interaction = true);
         }
     }
 

@@ -48,8 +48,7 @@ public abstract partial class ContinueViewModel : WindowViewModel
     {
         if (AcceptClick() && (!askFirst || GameEntry.AdsService.HasVideo(VideoPage)))
         {
-            Interaction = false;
-            GameEntry.AdsService.ShowVideo(VideoPage, _ => onReward(), onNoReward: Resume);
+            this.WatchVideo(VideoPage, onReward, onNoReward: Resume);
         }
     }
 }
@@ -91,8 +90,7 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
     public override void Show()
     {
         base.Show();
-        var lossesInARow = Math.Max(-GameEntry.PlayerManager.GetPlayerContinueWinLevel(), 0);
-        AddStepNum = GameUtils.CalculateAddStepNum(lossesInARow, GameData.addStepNumAfterFailled);
+        AddStepNum = GameUtils.CalculateAddStepNum(GameEntry.PlayerManager.GetPlayerContinueLoseLevel(), GameData.addStepNumAfterFailled);
         AddStepAnimEntry.SetStepNum(LeastMoves);
         AddStepTipText = MovesTip(LeastMoves);
         AddStepBtnText = this.GetLocalText(BuyTextId);

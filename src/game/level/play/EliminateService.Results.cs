@@ -21,8 +21,6 @@ public sealed partial class EliminateService
         stats => GameEntry.StrategyService.OnGameFinish(false, stats),
     ];
 
-    private static int LossesInARow => Math.Max(-Player.GetPlayerContinueWinLevel(), 0);
-
     // Pieces go on falling behind a window, so the board may still give a verdict on an attempt that the player has quit.
     private bool IsPlaying => GameState == EliminateGameState.Game;
 
@@ -108,7 +106,7 @@ public sealed partial class EliminateService
 
         RecordOpenTargets();
         Player.AddPlayerContinueLoseLevel();
-        GameStatisticsData.fail_times = LossesInARow;
+        GameStatisticsData.fail_times = Player.GetPlayerContinueLoseLevel();
         GameState = EliminateGameState.WinOrLose;
         Player.SetPlayerEnterLevel(0);
         GameEntry.PlayerLifeService.LifeComputeOnGameFail(Setup.level);
@@ -182,7 +180,7 @@ public sealed partial class EliminateService
         stats.collectCoinNum = coins;
         stats.isSmallWin = stats.interactionLeftCount < SmallWinMoves;
         stats.residueTargetNum = Board.GetCurrentTargetCount();
-        stats.fail_times = LossesInARow;
+        stats.fail_times = Player.GetPlayerContinueLoseLevel();
         if (PlayingLevel >= Player.GetPlayerLevel())
         {
             stats.zorodErezCollectNum = Board.GetExchangeChargeCount();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using static Brightmoor.AdControlService;
 
 namespace Brightmoor;

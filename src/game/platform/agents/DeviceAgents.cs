@@ -9,7 +9,7 @@ internal sealed class DeviceAgent(DesktopAgents host) : IAgent
     private const int PrivacyText = 90222;
     private const float ReadingSeconds = 3f;
 
-    public static void OpenStorePage() => OpenConfigured("storeURL", NoStorePageText);
+    public static void OpenStorePage() => Support.OpenPage("storeURL", NoStorePageText, ReadingSeconds);
 
     public object? Call(string method, object?[] arguments)
     {
@@ -32,24 +32,11 @@ internal sealed class DeviceAgent(DesktopAgents host) : IAgent
                 OpenStorePage();
                 break;
             case ("showPolicy", _):
-                OpenConfigured("policyURL", PrivacyText);
+                Support.OpenPage("policyURL", PrivacyText, ReadingSeconds);
                 break;
         }
 
         return null;
-    }
-
-    /// <summary>Opens the page that the settings name; without one, says a word in its place once the texts are there.</summary>
-    private static void OpenConfigured(string setting, int textId)
-    {
-        if (Settings.Get(setting, "") is { Length: > 0 } address)
-        {
-            SdkUtils.This.OpenUrl(address);
-        }
-        else if (GameStart.Instance.IsAllModuleInited)
-        {
-            TipsToast.Show(GameEntry.LanguageService.GetLocalText(textId), ReadingSeconds);
-        }
     }
 }
 

@@ -76,7 +76,7 @@ public sealed class KivoProParam(GameStatisticalData statisticalData)
         "dungeon_id" => Player.GetPlayerLevel(),
         "current_gold" => Owned(KnapsackItemType.Coin),
         "continue_win" => Math.Max(Player.GetPlayerContinueWinLevel(), 0),
-        "continue_fail" => Math.Max(-Player.GetPlayerContinueWinLevel(), 0),
+        "continue_fail" => Player.GetPlayerContinueLoseLevel(),
         "current_item_pre1" => Owned(KnapsackItemType.PreBomb),
         "current_item_pre2" => Owned(KnapsackItemType.PreHor),
         "current_item_pre3" => Owned(KnapsackItemType.PreSame),

@@ -20,6 +20,9 @@ public sealed partial class PlayerManager
         AddSaveDataType(UserDataType.LevelScore);
     }
 
+    /// <summary>The losses since the last win.</summary>
+    public int GetPlayerContinueLoseLevel() => Math.Max(-Levels.continueWinLevel, 0);
+
     public void AddPlayerContinueWinLevel() => SetPlayerContinueWinLevel(Math.Max(Levels.continueWinLevel, 0) + 1);
     public void AddPlayerContinueLoseLevel() => SetPlayerContinueWinLevel(Math.Min(Levels.continueWinLevel, 0) - 1);
     public void AddPlayerRushWinLevels() => Set(out Levels.rushWinLevels, Math.Max(Levels.rushWinLevels, 0) + 1, UserDataType.LevelData);

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Brightmoor;
 
 // Changes are gathered for half a second, then written to the device and sent to the server in one batch.
@@ -7,19 +5,10 @@ public sealed partial class PlayerManager
 {
     public const float SaveDelay = 0.5f;
 
-    private const string SaveKey_DecorationTaskStatus = "DecorationTaskStatus";
-    private const string UnreadCloudDataKey = "UnreadCloudData";
-
     private readonly List<UserDataType> saveDataList = [];
     private readonly List<UserDataType> httpsDataList = [];
     private readonly Dictionary<string, object> customCloudDataList = [];
-    private readonly Dictionary<string, object> customCloudDataList_Map = [];
     private readonly VisionTimer.Handle m_Timer = new();
-    private readonly VisionTimer.Handle saveTimer_Map = new();
-
-    // The custom objects of the server's copy. Only their readers know their types, so they wait here until first asked for.
-    // They are stored too: a login never fetches them again.
-    private Dictionary<string, string> unprocessedCloudData = [];
 
     public bool IsDestroy { get; private set; }
 
@@ -80,182 +69,8 @@ public sealed partial class PlayerManager
         }
     }
 
-    public void SetObject<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false,
-        bool triggerResChangeEvent = true)
-        where T : class => AddSaveData(key, value, uploadToCloud, saveImmediately, triggerResChangeEvent);
-
-    public void AddSaveData<T>(string key, T value, bool isHttpsUpload, bool saveImmediately, bool triggerResChangeEvent) where T : class
-    {
-        DropCloudText(key);
-        playerPrefService.SetObject(key, value);
-        if (isHttpsUpload)
-        {
-            customCloudDataList[key] = value;
-        }
-
-        if (saveImmediately)
-        {
-            TriggerSaveData(triggerResChangeEvent);
-        }
-        else
-        {
-            OpenTimerSaveData(triggerResChangeEvent);
-        }
-    }
-
-    /// <summary>A copy of the stored object: store it again after changing it.</summary>
-    public T? GetObject<T>(string key, bool tryGetCloudUnprocessedData = true) where T : class
-    {
-        if (tryGetCloudUnprocessedData && TakeCloudObject<T>(key) is { } value)
-        {
-            SetObject(key, value, uploadToCloud: false);
-            return value;
-        }
-
-        return playerPrefService.GetObject<T>(key);
-    }
-
-    /// <summary>The home map's objects live in the product's preferences and travel in a request of their own.</summary>
-    public void SetObject_Map<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false) where T : class
-    {
-        DropCloudText(key);
-        playerPrefService_Lark.SetObject(key, value);
-        if (uploadToCloud)
-        {
-            AddSaveDataToCloudList_Map(key, value, saveImmediately);
-        }
-    }
-
-    public T? GetObject_Map<T>(string key, bool tryGetCloudUnprocessedData = true) where T : class
-    {
-        if (tryGetCloudUnprocessedData && TakeCloudObject<T>(key) is { } value)
-        {
-            SetObject_Map(key, value, uploadToCloud: false);
-            return value;
-        }
-
-        T? stored = null;
-        if (playerPrefService_Lark.HasKey(key)
-            && !playerPrefService.TryDecode(key, playerPrefService_Lark.GetString(key),
-                _ => stored = playerPrefService_Lark.GetObject<T>(key)))
-        {
-            playerPrefService_Lark.DeleteKey(key);
-        }
-
-        return stored;
-    }
-
-    public void AddSaveDataToCloudList_Map<T>(string key, T value, bool saveImmediately) where T : class
-    {
-        customCloudDataList_Map[key] = value;
-        if (saveImmediately)
-        {
-            SaveDataToCloud_Map();
-        }
-        else
-        {
-            OpenTimerSaveDataToCloud_Map();
-        }
-    }
-
-    public void OpenTimerSaveDataToCloud_Map() => Schedule(saveTimer_Map, SaveDataToCloud_Map);
-
-    public void SaveDataToCloud_Map()
-    {
-        if (TrySend(customCloudDataList_Map))
-        {
-            StampChangeTime();
-        }
-    }
-
-    /// <summary>Sends everything. Failed saves are never repeated, so this is what brings the server up to date.</summary>
-    public void HttpsUploadAllUserData()
-    {
-        if (UserData is not { user_id.Length: > 0 })
-        {
-            return;
-        }
-
-        UploadAllRecords();
-        UploadGameVersion();
-        UploadAllGuideStatus();
-        UploadDecorationTaskStatus();
-        UploadZedavuzAzeviData();
-        UploadDavivedEzirovoData();
-        UploadPlayerCustomSkinData();
-        UploadZaduvovUzazozaData();
-    }
-
-    /// <summary>Called after every won level.</summary>
-    public void ClearCustomsHttpsUploadAllData(int level) => HttpsUploadAllUserData();
-
-    public void UploadGameVersion() => SetObject(SaveKey_GameVersion, Device.AppVersion, saveImmediately: true);
-    public void UploadAllGuideStatus() => Upload<GameGuideStatus>(SaveKey_GameGuide);
-    public void UploadZedavuzAzeviData() => Upload<PlayerZedavuzAzeviData>(SaveKey_ZedavuzAzeviData);
-    public void UploadDavivedEzirovoData() => Upload<PlayerDavivedEzirovoData>(SaveKey_DavivedEzirovoData);
-    public void UploadPlayerCustomSkinData() => Upload<PlayerCustomSkin>(SaveKey_PlayerCustomSkin);
-    public void UploadZaduvovUzazozaData() => Upload<PlayerZaduvovUzazozaData>(SaveKey_ZaduvovUzazozaData);
-
-    public void UploadDecorationTaskStatus()
-    {
-        if (GetObject_Map<JsonObject>(SaveKey_DecorationTaskStatus) is { } status)
-        {
-            SetObject_Map(SaveKey_DecorationTaskStatus, status);
-        }
-    }
-
-    /// <summary>Reports one counter of a team event to the server.</summary>
-    public void ActivityCollectTarget(string key, int collectNum)
-    {
-        if (UserData is { user_id.Length: > 0 })
-        {
-            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum);
-        }
-    }
-
-    private void Upload<T>(string key) where T : class
-    {
-        if (GetObject<T>(key) is { } value)
-        {
-            SetObject(key, value, saveImmediately: true);
-        }
-    }
-
-    private void UploadAllRecords()
-    {
-        if (playerPrefService.DamagedRecords.Count == 0)
-        {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData);
-        }
-        else
-        {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData, WithoutDamaged(PlayerData.AllTypes));
-        }
-    }
-
     // A damaged record stands at its default, which must not overwrite the good copy on the server.
     private List<UserDataType> WithoutDamaged(IEnumerable<UserDataType> types) => [.. types.Except(playerPrefService.DamagedRecords)];
-
-    private T? TakeCloudObject<T>(string key) where T : class
-    {
-        T? value = null;
-        if (DropCloudText(key) is { } encoded)
-        {
-            playerPrefService.TryDecode("Server-" + key, encoded, text => value = PlayerData.ParsingJsonData<T>(text));
-        }
-
-        return value;
-    }
-
-    private string? DropCloudText(string key)
-    {
-        if (unprocessedCloudData.Remove(key, out var encoded))
-        {
-            playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
-        }
-
-        return encoded;
-    }
 
     private bool TrySend(Dictionary<string, object> queue)
     {

@@ -10,10 +10,8 @@ public sealed partial class PlayerManager
 {
     public const string UidCategoryKey = "deviceId";
 
-    private const string AllZeroDeviceId = "00000000-0000-0000-0000-000000000000";
-
-    // One release stored the text of the call in place of its result.
-    private const string BadDeviceId = "orvanSDk.GetDeviceUniqueIdentifier()";
+    // A copy from the server that cannot be read is kept aside under this prefix, apart from the device's own.
+    private const string ServerCopyPrefix = "Server-";
 
     private const float FirstRegisterDelay = 0.05f;
     private const float RegisterRetryDelay = 0.5f;
@@ -38,12 +36,6 @@ public sealed partial class PlayerManager
 
     public bool IsAccountLogn => UserData is { user_id.Length: > 0 } && UserData.user_id == UserData.account_id;
 
-    /// <summary>Asks the publisher's SDK for the device's id. It can be empty for a moment after the start.</summary>
-    public Func<string?> SdkDeviceId { get; set; } = () => SdkUtils.This?.GetDeviceUniqueID();
-
-    /// <summary>The id to fall back on when the SDK has none.</summary>
-    public Func<string> EngineDeviceId { get; set; } = () => Device.UniqueId;
-
     /// <summary>Calls <paramref name="onInitialized"/> exactly once, when the records are in place, whatever the server says.</summary>
     public void InitialData(
         MatchPrefs playerPrefService, PlayerHttpService playerHttpService, Action? onInitialized, Action<int>? onServerRetry = null)
@@ -57,23 +49,6 @@ public sealed partial class PlayerManager
     public string GetUserId() => UserData.user_id;
 
     public void SetUserId(string uid) => Set(out UserData.user_id, uid, UserDataType.UserID);
-
-    public string GetDeviceID()
-    {
-        var id = playerPrefService.GetDeviceID();
-        if (id.Length == 0)
-        {
-            id = SdkDeviceId() ?? "";
-        }
-
-        if (id is "" or AllZeroDeviceId)
-        {
-            id = EngineDeviceId();
-        }
-
-        playerPrefService.SetDeviceID(id);
-        return id;
-    }
 
     private void InitialPlayerData(Action? onInitialized, Action<int>? onServerRetry)
     {
@@ -92,43 +67,6 @@ public sealed partial class PlayerManager
         {
             VisionTimer.In(FirstRegisterDelay, () => OnDelayPlayerRegisterProcess(local, onInitialized));
         }
-    }
-
-    /// <summary>Every device that reports the all-zero id shares one user on the server, so such a save is not this player's.</summary>
-    private void CheckResolveAllZeroDeviceID(ref PlayerData localPlayerData)
-    {
-        if (localPlayerData is not { user_id.Length: > 0, distinct_id: AllZeroDeviceId })
-        {
-            return;
-        }
-
-        Log.Warning("#PlayerManager# ==========检测到全零设备ID，执行存档重置和数据保存类重初始化流程==========");
-        Prefs.Main.DeleteAll();
-        playerPrefService.UserPrefs.DeleteAll();
-        var services = ServiceMgr.Instance;
-        services.UnRegister<PlayerPrefService>();
-        services.UnRegister<MatchPrefs>();
-        playerPrefService_Lark = services.Register(new PlayerPrefService());
-        playerPrefService = services.Register(new MatchPrefs());
-        playerPrefService.Init();
-        GameEntry.LanguageService.Initialize();
-        localPlayerData = playerPrefService.GetPlayerData();
-        Log.Info("#PlayerManager# ==========存档重置和数据保存类重初始化完毕==========");
-    }
-
-    /// <summary>This launch goes on with the old identity; the next one registers with a real device id.</summary>
-    private void FixDeviceIdBug(MatchPrefs prefs)
-    {
-        if (GetDeviceID() != BadDeviceId)
-        {
-            return;
-        }
-
-        prefs.SetDeviceID("");
-        var stored = prefs.GetPlayerData();
-        stored.user_id = "";
-        prefs.SetPlayerData(stored);
-        Log.Error(BadDeviceId + "设备id问题已修复。");
     }
 
     /// <summary>The local records always win over the server's, except for those that are damaged.</summary>
@@ -286,12 +224,10 @@ public sealed partial class PlayerManager
         foreach (var (key, value) in map ?? [])
         {
             playerPrefService.TryDecode(
-                "Server-" + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData));
+                ServerCopyPrefix + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData));
         }
     }
 
     /// <summary>Whoever knows a user id can act as that player, so logs show its public form.</summary>
     private string LoggedUserId => UserData.user_id.Length == 0 ? "" : GameUtils.GetMD5Str(UserData.user_id);
-
-    private static string LastCharacters(string id) => id[Math.Max(0, id.Length - 4)..];
 }

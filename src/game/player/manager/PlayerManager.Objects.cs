@@ -1,0 +1,123 @@
+namespace Brightmoor;
+
+// Objects of any class, each stored under a key of its own and sent to the server with the next batch.
+public sealed partial class PlayerManager
+{
+    private const string UnreadCloudDataKey = "UnreadCloudData";
+
+    private readonly Dictionary<string, object> customCloudDataList_Map = [];
+    private readonly VisionTimer.Handle saveTimer_Map = new();
+
+    // The custom objects of the server's copy. Only their readers know their types, so they wait here until first asked for.
+    // They are stored too: a login never fetches them again.
+    private Dictionary<string, string> unprocessedCloudData = [];
+
+    public void SetObject<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false,
+        bool triggerResChangeEvent = true)
+        where T : class => AddSaveData(key, value, uploadToCloud, saveImmediately, triggerResChangeEvent);
+
+    public void AddSaveData<T>(string key, T value, bool isHttpsUpload, bool saveImmediately, bool triggerResChangeEvent) where T : class
+    {
+        DropCloudText(key);
+        playerPrefService.SetObject(key, value);
+        if (isHttpsUpload)
+        {
+            customCloudDataList[key] = value;
+        }
+
+        if (saveImmediately)
+        {
+            TriggerSaveData(triggerResChangeEvent);
+        }
+        else
+        {
+            OpenTimerSaveData(triggerResChangeEvent);
+        }
+    }
+
+    /// <summary>A copy of the stored object: store it again after changing it.</summary>
+    public T? GetObject<T>(string key, bool tryGetCloudUnprocessedData = true) where T : class
+    {
+        if (tryGetCloudUnprocessedData && TakeCloudObject<T>(key) is { } value)
+        {
+            SetObject(key, value, uploadToCloud: false);
+            return value;
+        }
+
+        return playerPrefService.GetObject<T>(key);
+    }
+
+    /// <summary>The home map's objects live in the product's preferences and travel in a request of their own.</summary>
+    public void SetObject_Map<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false) where T : class
+    {
+        DropCloudText(key);
+        playerPrefService_Lark.SetObject(key, value);
+        if (uploadToCloud)
+        {
+            AddSaveDataToCloudList_Map(key, value, saveImmediately);
+        }
+    }
+
+    public T? GetObject_Map<T>(string key, bool tryGetCloudUnprocessedData = true) where T : class
+    {
+        if (tryGetCloudUnprocessedData && TakeCloudObject<T>(key) is { } value)
+        {
+            SetObject_Map(key, value, uploadToCloud: false);
+            return value;
+        }
+
+        T? stored = null;
+        if (playerPrefService_Lark.HasKey(key)
+            && !playerPrefService.TryDecode(key, playerPrefService_Lark.GetString(key),
+                _ => stored = playerPrefService_Lark.GetObject<T>(key)))
+        {
+            playerPrefService_Lark.DeleteKey(key);
+        }
+
+        return stored;
+    }
+
+    public void AddSaveDataToCloudList_Map<T>(string key, T value, bool saveImmediately) where T : class
+    {
+        customCloudDataList_Map[key] = value;
+        if (saveImmediately)
+        {
+            SaveDataToCloud_Map();
+        }
+        else
+        {
+            OpenTimerSaveDataToCloud_Map();
+        }
+    }
+
+    public void OpenTimerSaveDataToCloud_Map() => Schedule(saveTimer_Map, SaveDataToCloud_Map);
+
+    public void SaveDataToCloud_Map()
+    {
+        if (TrySend(customCloudDataList_Map))
+        {
+            StampChangeTime();
+        }
+    }
+
+    private T? TakeCloudObject<T>(string key) where T : class
+    {
+        T? value = null;
+        if (DropCloudText(key) is { } encoded)
+        {
+            playerPrefService.TryDecode(ServerCopyPrefix + key, encoded, text => value = PlayerData.ParsingJsonData<T>(text));
+        }
+
+        return value;
+    }
+
+    private string? DropCloudText(string key)
+    {
+        if (unprocessedCloudData.Remove(key, out var encoded))
+        {
+            playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
+        }
+
+        return encoded;
+    }
+}

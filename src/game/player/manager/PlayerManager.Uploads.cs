@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+
+namespace Brightmoor;
+
+// The full upload, which brings the server up to date with everything the device holds.
+public sealed partial class PlayerManager
+{
+    private const string SaveKey_DecorationTaskStatus = "DecorationTaskStatus";
+
+    /// <summary>Sends everything. Failed saves are never repeated, so this is what brings the server up to date.</summary>
+    public void HttpsUploadAllUserData()
+    {
+        if (UserData is not { user_id.Length: > 0 })
+        {
+            return;
+        }
+
+        UploadAllRecords();
+        UploadGameVersion();
+        UploadAllGuideStatus();
+        UploadDecorationTaskStatus();
+        UploadZedavuzAzeviData();
+        UploadDavivedEzirovoData();
+        UploadPlayerCustomSkinData();
+        UploadZaduvovUzazozaData();
+    }
+
+    /// <summary>Called after every won level.</summary>
+    public void ClearCustomsHttpsUploadAllData(int level) => HttpsUploadAllUserData();
+
+    public void UploadGameVersion() => SetObject(SaveKey_GameVersion, Device.AppVersion, saveImmediately: true);
+    public void UploadAllGuideStatus() => Upload<GameGuideStatus>(SaveKey_GameGuide);
+    public void UploadZedavuzAzeviData() => Upload<PlayerZedavuzAzeviData>(SaveKey_ZedavuzAzeviData);
+    public void UploadDavivedEzirovoData() => Upload<PlayerDavivedEzirovoData>(SaveKey_DavivedEzirovoData);
+    public void UploadPlayerCustomSkinData() => Upload<PlayerCustomSkin>(SaveKey_PlayerCustomSkin);
+    public void UploadZaduvovUzazozaData() => Upload<PlayerZaduvovUzazozaData>(SaveKey_ZaduvovUzazozaData);
+
+    public void UploadDecorationTaskStatus()
+    {
+        if (GetObject_Map<JsonObject>(SaveKey_DecorationTaskStatus) is { } status)
+        {
+            SetObject_Map(SaveKey_DecorationTaskStatus, status);
+        }
+    }
+
+    /// <summary>Reports one counter of a team event to the server.</summary>
+    public void ActivityCollectTarget(string key, int collectNum)
+    {
+        if (UserData is { user_id.Length: > 0 })
+        {
+            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum);
+        }
+    }
+
+    private void Upload<T>(string key) where T : class
+    {
+        if (GetObject<T>(key) is { } value)
+        {
+            SetObject(key, value, saveImmediately: true);
+        }
+    }
+
+    private void UploadAllRecords()
+    {
+        if (playerPrefService.DamagedRecords.Count == 0)
+        {
+            playerHttpService.SetPlayerData(UserData.user_id, UserData);
+        }
+        else
+        {
+            playerHttpService.SetPlayerData(UserData.user_id, UserData, WithoutDamaged(PlayerData.AllTypes));
+        }
+    }
+}
