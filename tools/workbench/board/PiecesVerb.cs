@@ -1,7 +1,5 @@
 using System.CommandLine;
-using System.Numerics;
 using EliminateModule;
-using Stage;
 
 namespace Brightmoor.Workbench;
 

@@ -1,5 +1,3 @@
-using MapDecoration;
-
 namespace Brightmoor.Workbench;
 
 /// <summary>The decoration window, in its uses.</summary>

@@ -1,5 +1,4 @@
 using EliminateModule;
-using Quillon.Game.UI;
 using static Brightmoor.Kit;
 using static Stage.Ui;
 

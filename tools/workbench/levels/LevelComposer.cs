@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using EliminateModule;
 
 namespace Brightmoor.Workbench;
 

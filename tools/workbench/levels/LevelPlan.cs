@@ -1,5 +1,3 @@
-using EliminateModule;
-
 namespace Brightmoor.Workbench;
 
 public enum ZoneStyle

@@ -1,5 +1,4 @@
 using System.Collections;
-using static Stage.Ui;
 
 namespace Brightmoor;
 

@@ -5,36 +5,10 @@ public sealed partial class EliminateDemo : Component
 {
     /// <summary>The number that a drawing is shown under: beyond those of the level tables.</summary>
     private const int DrawnLevel = 9999;
-    private const int BoosterStock = 99;
     private const int FirstBoardText = 10000;
     private const int BoughtMoves = 5;
     private const float StepDelay = 0.5f;
 
-    public EliminateItemType[] babyTargetTypes = [];
-    public bool enableTargetFly = true;
-    public int uiPropHammerFreeCount;
-    public int uiPropHorizonFreeCount;
-    public int uiPropVerticalFreeCount;
-    public int uiPropShuffleFreeCount;
-    public bool enableLog = true;
-    public int totalLevelNumber = 1000;
-    public LevelDifficulty difficulty;
-    public PrePropType[] preProps = [];
-    public ActivityPropSendShowStyle activityStyle;
-    public PrePropType[] activityProps = [];
-    public EliminateItemType[] popTypes = [];
-    public bool enableExchageChargeCountPop;
-    public int exchangeChargeCountPopType;
-    public bool downSizeGrid;
-    public PlayerType playerTag;
-    public int propStrategyNumber;
-    public bool enablePropStrategy = true;
-    public bool isSuperExchangeMode;
-
-    private (bool Sound, bool Music) switches = (true, true);
-    private bool usePreBomb;
-    private bool usePreExchange;
-    private bool usePreMissile;
     private bool startsAtOnce;
     private string? drawnLevel;
     private AIMatching bot = null!;
@@ -146,14 +120,6 @@ public sealed partial class EliminateDemo : Component
         };
     }
 
-    public PrePropType[] GetPreProps() =>
-    [
-        .. Enumerable.Repeat(PrePropType.Bomb, usePreBomb ? 1 : 0),
-        .. Enumerable.Repeat(PrePropType.Exchange, usePreExchange ? 1 : 0),
-        .. Enumerable.Repeat(PrePropType.Missle, usePreMissile ? 2 : 0),
-        .. preProps,
-    ];
-
     public void OnPreOKButtonClicked() => Show();
 
     public void OnBackButtonClicked() => Close();
@@ -261,109 +227,7 @@ public sealed partial class EliminateDemo : Component
         }
     }
 
-    private static string Statistics()
-    {
-        Board.GetSyntheticInfo(out int missiles, out int horizontal, out int vertical, out int bombs, out int balls);
-        return $"Missiles {missiles}, rows {horizontal}, columns {vertical}\nBombs {bombs}, balls {balls}, charges {Board.GetExchangeChargeCount()}";
-    }
-
     private void Later(Action step) => Timers.After(StepDelay, step, this);
 
     private bool ReadInputs(out int level, out int times) => int.TryParse(levelNumberText.Text, out level) & int.TryParse(playTimesText.Text, out times);
-
-    private void SendSettings()
-    {
-        if (int.TryParse(dynamicStrategyLevelText.Text, out int tier))
-        {
-            Board.SetDynamicStrategy(strategy, tier);
-        }
-
-        Board.SetBackground("normal");
-        Board.DownSizeGrid(downSizeGrid);
-        Board.EnableLog(enableLog);
-        Board.SetBabyTargets(babyTargetTypes);
-        Board.SetPlayerSubType(playerTag);
-        Board.SetDynamicStrategyPropNumber(propStrategyNumber);
-        Board.SetDynamicStrategyPropEnable(enablePropStrategy);
-        Board.SetSuperExchangeMode(isSuperExchangeMode);
-    }
-
-    private void EquipLevel()
-    {
-        Board.SetMusicAndSound(switches.Sound, switches.Music);
-        Board.SetLanguage(EliminateLanguage.EN);
-        Board.SetUIPropUsable(true, true, true, true);
-        Board.ChangePropCount(PropType.Hammer, BoosterStock, uiPropHammerFreeCount);
-        Board.ChangePropCount(PropType.Horizon, BoosterStock, uiPropHorizonFreeCount);
-        Board.ChangePropCount(PropType.Vertical, BoosterStock, uiPropVerticalFreeCount);
-        Board.ChangePropCount(PropType.Shuffle, BoosterStock, uiPropShuffleFreeCount);
-        Board.SetEnableTargetFly(enableTargetFly);
-        Board.EnableLog(enableLog);
-        if (GetPreProps() is var boosters && (boosters.Length > 0 || activityStyle != ActivityPropSendShowStyle.None))
-        {
-            Board.SetPreProps(boosters, false, activityStyle, activityProps);
-        }
-    }
-
-    private void OnGameWinned(int bonusCount)
-    {
-        Log.Info("The level was won.");
-        HideAll();
-        var colours = Enumerable.Range((int)EliminateItemType.Match1, 6).Select(type => Board.GetItemDestroyCount((EliminateItemType)type));
-        winStatistics.Text = $"Bonus {bonusCount}\n{Statistics()}\nColours {string.Join(' ', colours)}";
-        winInfo.SetActive(true);
-        CloseVideoPropChest();
-        if (bot.isAutoMatching)
-        {
-            BookRun();
-        }
-
-        Board.GetDynamicStrategyPropExcuteState();
-    }
-
-    /// <summary>The last run of a level ends its series, and in next-level mode starts as long a series on the next.</summary>
-    private void BookRun()
-    {
-        AIMatching.RecordRun();
-        bool isLast = bot.autoTestTimce == 0;
-        if (!AIMatching.isAutoToNextLevel || isLast)
-        {
-            AIMatching.ShowLevelLog();
-        }
-
-        if (AIMatching.isAutoToNextLevel || !isLast)
-        {
-            Later(Close);
-        }
-
-        if (AIMatching.isAutoToNextLevel && isLast)
-        {
-            (bot.autoTestTimce, AIMatching.isToggleNext) = (AIMatching._NowLevelALLTimce, true);
-            if (--AIMatching._AutoTestLevels <= 0)
-            {
-                (bot.isAutoMatching, Time.Scale) = (false, 0);
-            }
-        }
-
-        if (isLast)
-        {
-            AIMatching.ResetStatistics();
-        }
-    }
-
-    private void OnLosed(Node?[] targetIcons, int[] targetCounts)
-    {
-        Log.Info("The level was lost.");
-        HideAll();
-        ShowTargets(loseWindow, loseTargets, targetIcons, targetCounts);
-        loseStatistics.Text = Statistics();
-        CloseVideoPropChest();
-        if (bot.isAutoMatching)
-        {
-            Later(OnBuyStepButtonClicked);
-            AIMatching._Level_StepMax += BoughtMoves;
-        }
-
-        Board.GetDynamicStrategyPropExcuteState();
-    }
 }

@@ -1,5 +1,3 @@
-using Quillon.Game.Utility;
-
 namespace Quillon.Game.UI;
 
 /// <summary>One record of a recycled list. It fills whichever item node it is handed.</summary>
