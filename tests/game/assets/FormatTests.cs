@@ -81,6 +81,32 @@ public sealed class FormatTests : IDisposable
         Assert.Equal([output, pack], Directory.GetFileSystemEntries(folder).Order());
     }
 
+    [Fact]
+    public void ASoundFromABundleReadsItsBytesWhenPlayedAndKeepsThemOnlyOnceTheBundleCloses()
+    {
+        const int Size = 16 << 20;
+        byte[] wav = new byte[Size];
+        new Random(1).NextBytes(wav);
+        string path = Path.Combine(folder, "sound.bundle");
+        using (var file = File.Create(path))
+        {
+            ContentEntry[] entries = [new("beep", ContentKind.Clip, "w", Seconds: 2f), new("data", ContentKind.Data, "d")];
+            AssetBundle.Write(file, entries, entry => entry.Blob == "w" ? wav : [7, 8], []);
+        }
+
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        var clip = (AudioClip)bundle.LoadAsset(AssetPaths.Of("beep", ContentKind.Clip))!;
+        long held = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+        Assert.InRange(held, long.MinValue, Size / 8);
+        Assert.Equal(2f, clip.Length);
+        Assert.Equal(wav, clip.LoadWav());
+        Assert.Equal([7, 8], (byte[])bundle.LoadAsset(AssetPaths.Of("data", ContentKind.Data))!);
+        bundle.Unload();
+        Assert.Equal(wav, clip.LoadWav());
+    }
+
     private static void AssertMostAreRefused(byte[] valid, Action<byte[]> read)
     {
         const int mutants = 3000;

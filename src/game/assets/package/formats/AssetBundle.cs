@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Packwell;
 
 /// <summary>
 /// A file of assets: a mark, an index of paths, then the assets' bytes. Templates are code, so a bundle only lists them.
-/// The file stays open until <see cref="Unload"/>, and an asset is read when it is asked for.
+/// The file stays open until <see cref="Unload"/>. A picture or a sound reads its bytes from it each time they are needed, so that
+/// the game does not hold the file's contents for every asset it has ever shown.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -13,6 +16,9 @@ public sealed class AssetBundle
     private readonly BinaryReader reader;
     private readonly Dictionary<string, Slot> slots = [];
     private readonly long dataStart;
+
+    /// <summary>The pictures and sounds taken from this bundle that read from it still.</summary>
+    private readonly ConditionalWeakTable<SlotReader, object?> readers = [];
 
     static AssetBundle() => World.Resetting += UnloadAll;
 
@@ -91,14 +97,26 @@ public sealed class AssetBundle
             return Templates.Find(slot.Entry.Name);
         }
 
-        reader.BaseStream.Position = dataStart + slot.Offset;
-        byte[] bytes = reader.ReadBytes(slot.Length);
-        return slot.Entry.Open(() => bytes);
+        if (slot.Entry.Kind is not (ContentKind.Sprite or ContentKind.Clip))
+        {
+            byte[] bytes = Read(slot);
+            return slot.Entry.Open(() => bytes);
+        }
+
+        var slotReader = new SlotReader(this, slot);
+        readers.Add(slotReader, null);
+        return slot.Entry.Open(slotReader.Read);
     }
 
-    /// <summary>Closes the file. Assets already taken from it stay valid.</summary>
+    /// <summary>Closes the file. Assets already taken from it stay valid: those still in use keep their bytes from now on.</summary>
     public void Unload()
     {
+        foreach (var (slotReader, _) in readers)
+        {
+            slotReader.Keep();
+        }
+
+        readers.Clear();
         slots.Clear();
         reader.Dispose();
         Loaded.Remove(this);
@@ -117,6 +135,25 @@ public sealed class AssetBundle
             Log.Warning(error.Message);
             return null;
         }
+    }
+
+    private byte[] Read(Slot slot)
+    {
+        lock (reader)
+        {
+            reader.BaseStream.Position = dataStart + slot.Offset;
+            return reader.ReadBytes(slot.Length);
+        }
+    }
+
+    /// <summary>An asset's way to its bytes: from the open file, or from memory once the bundle has been unloaded.</summary>
+    private sealed class SlotReader(AssetBundle bundle, Slot slot)
+    {
+        private byte[]? kept;
+
+        public byte[] Read() => kept ?? bundle.Read(slot);
+
+        public void Keep() => kept ??= bundle.Read(slot);
     }
 
     /// <param name="Entry">Of a template, only the name counts.</param>
