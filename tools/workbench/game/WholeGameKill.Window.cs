@@ -18,12 +18,18 @@ public static partial class WholeGameKill
             window.OnFrameShown(turns.AfterFrame);
             var outcome = turns.Begin(() => Play(game));
             window.Run();
+            turns.WindowClosed();
             return outcome.Result;
         }
         catch (StartupException problem)
         {
             Console.Error.WriteLine(problem.Message);
             return 1;
+        }
+        catch (AggregateException problem) when (problem.InnerException is OperationCanceledException)
+        {
+            // Asked to end: the player was stopped at its next frame.
+            return 0;
         }
     }
 
@@ -47,6 +53,7 @@ public static partial class WholeGameKill
         private readonly SemaphoreSlim windowsTurn = new(0);
         private readonly SemaphoreSlim playersTurn = new(0);
         private volatile bool playerDone;
+        private volatile bool windowClosed;
 
         /// <summary>Starts the player, which waits for the window's first frame; once it returns, the window closes.</summary>
         public Task<int> Begin(Func<int> play)
@@ -81,10 +88,22 @@ public static partial class WholeGameKill
         }
 
         /// <summary>On the player's thread: lets the window show one frame.</summary>
+        /// <exception cref="OperationCanceledException">The window has closed, and shows no more frames.</exception>
         public void WindowFrame()
         {
             windowsTurn.Release();
             playersTurn.Wait();
+            if (windowClosed)
+            {
+                throw new OperationCanceledException("The window has closed.");
+            }
+        }
+
+        /// <summary>On the window's thread, once it has shown its last frame: wakes the player, if it waits for one.</summary>
+        public void WindowClosed()
+        {
+            windowClosed = true;
+            playersTurn.Release();
         }
 
         public void Dispose()

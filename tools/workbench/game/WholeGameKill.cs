@@ -42,11 +42,10 @@ public static partial class WholeGameKill
         for (var run = 0; run <= kills; run++)
         {
             var (start, end) = RunVictim(folder.FullName, lastRun: run == kills, display?.Name);
-            if (Fault(start, last) is { } fault)
-            {
-                broken++;
-                Console.Error.WriteLine($"Start {run}: {fault}");
-            }
+            var fault = Fault(start, last);
+            broken += fault is null ? 0 : 1;
+            Console.Error.WriteLine($"Start {run}: {fault ?? "whole"}, on level {start.Level} with {start.Delivered} of {start.Charged} orders delivered; "
+                + (run < kills ? $"killed while {end.Doing.ToString().ToLowerInvariant()}, on level {end.Level}." : "stopped."));
 
             if (run < kills)
             {
