@@ -25,13 +25,16 @@ public sealed partial class TestHost : IDisposable
 
     public string DataPath { get; }
 
+    /// <summary>One frame: a step of the world, or, for a game shown in a window, whatever lets the window show its next frame.</summary>
+    public Action Frame { get; init; } = World.Step;
+
     public IReadOnlyList<string> Errors => errors;
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Step();
+            Frame();
         }
     }
 
@@ -48,7 +51,7 @@ public sealed partial class TestHost : IDisposable
                 return false;
             }
 
-            World.Step();
+            Frame();
         }
 
         return true;

@@ -14,6 +14,7 @@ public sealed class Monkey : IDisposable
 
     private readonly int seed;
     private readonly Random random;
+    private readonly Action? afterEachStart;
     private readonly UnreliableServer server;
     private readonly HeadlessGame game;
     private readonly Player player;
@@ -24,13 +25,15 @@ public sealed class Monkey : IDisposable
     private long lastChange;
     private int nextTry;
 
-    public Monkey(int seed)
+    /// <param name="afterEachStart">Runs after the game starts and after each restart: a test plants a fault with it.</param>
+    public Monkey(int seed, Action? afterEachStart = null)
     {
-        (this.seed, random) = (seed, new Random(seed));
+        (this.seed, random, this.afterEachStart) = (seed, new Random(seed), afterEachStart);
         var host = new TestHost(seed);
-        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random);
+        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random, Count);
         game = new HeadlessGame(host, new GameOptions { Server = server, AgentFaults = AgentFaultAtRandom });
         player = new Player(game);
+        afterEachStart?.Invoke();
     }
 
     public int Errors { get; private set; }
@@ -38,6 +41,9 @@ public sealed class Monkey : IDisposable
     public int Locks { get; private set; }
 
     public SortedSet<string> WindowsSeen { get; } = [];
+
+    /// <summary>How often each agent and the server were made to fail, by how.</summary>
+    public SortedDictionary<string, int> FaultsMade { get; } = [];
 
     private TestHost Host => game.Host;
 
@@ -73,7 +79,20 @@ public sealed class Monkey : IDisposable
     private static Vector2? GuideHole(Node node) =>
         node.Get<GuideItemView>()?.target is { } target ? target.ScreenCenter() : null;
 
-    private AgentFault AgentFaultAtRandom(AgentKind agent) => random.Next(12) is < 4 and var fault ? (AgentFault)fault : AgentFault.None;
+    private AgentFault AgentFaultAtRandom(AgentKind agent)
+    {
+        var fault = random.Next(12) is < 4 and var drawn ? (AgentFault)drawn : AgentFault.None;
+        Count($"{agent} {fault}");
+        return fault;
+    }
+
+    private void Count(string fault)
+    {
+        lock (FaultsMade)
+        {
+            FaultsMade[fault] = FaultsMade.GetValueOrDefault(fault) + 1;
+        }
+    }
 
     private Vector2 AnyPoint() => new Vector2(random.NextSingle(), random.NextSingle()) * Screen.Size;
 
@@ -134,6 +153,7 @@ public sealed class Monkey : IDisposable
     {
         game.Restart(TimeSpan.FromMinutes(random.Next(120)));
         lastChange = framesPlayed;
+        afterEachStart?.Invoke();
     }
 
     private void Report(string name, string what)
@@ -144,14 +164,19 @@ public sealed class Monkey : IDisposable
     }
 
     /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>
-    private sealed class UnreliableServer(HttpMessageHandler server, Random random) : DelegatingHandler(server)
+    private sealed class UnreliableServer(HttpMessageHandler server, Random random, Action<string> count) : DelegatingHandler(server)
     {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => random.Next(20) switch
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            0 => Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused")),
-            1 => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError)),
-            2 => new TaskCompletionSource<HttpResponseMessage>().Task.WaitAsync(cancellationToken),
-            _ => base.SendAsync(request, cancellationToken),
-        };
+            var fault = random.Next(20);
+            count(fault switch { 0 => "Server Refused", 1 => "Server Error", 2 => "Server Silent", _ => "Server None" });
+            return fault switch
+            {
+                0 => Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused")),
+                1 => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError)),
+                2 => new TaskCompletionSource<HttpResponseMessage>().Task.WaitAsync(cancellationToken),
+                _ => base.SendAsync(request, cancellationToken),
+            };
+        }
     }
 }

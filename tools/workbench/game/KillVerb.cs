@@ -19,14 +19,23 @@ public sealed class KillVerb : IVerb
     {
         var kills = new Option<int>("--kills") { Description = "How many times to kill it.", DefaultValueFactory = _ => 200 };
         var whole = new Option<bool>("--whole") { Description = "Kills the whole game while it buys coins and plays levels." };
+        var window = new Option<bool>("--window")
+        {
+            Description = "With --whole, kills the game's own window, on an X server of its own (needs Xvfb and the built desktop program).",
+        };
         var victim = new Option<string>("--victim") { Hidden = true };
         var wholeVictim = new Option<string>("--whole-victim") { Hidden = true };
-        var command = new Command("kill", "Kills a saving process again and again, and checks what it restarts on.") { kills, whole, victim, wholeVictim };
-        command.SetAction(arguments => (arguments.GetValue(victim), arguments.GetValue(wholeVictim)) switch
+        var windowVictim = new Option<string>("--window-victim") { Hidden = true };
+        var command = new Command("kill", "Kills a saving process again and again, and checks what it restarts on.")
         {
-            ({ } folder, _) => SaveUntilKilled(folder),
-            (_, { } folder) => WholeGameKill.PlayUntilKilled(folder),
-            _ when arguments.GetValue(whole) => WholeGameKill.Run(arguments.GetValue(kills)),
+            kills, whole, window, victim, wholeVictim, windowVictim,
+        };
+        command.SetAction(arguments => (arguments.GetValue(victim), arguments.GetValue(wholeVictim), arguments.GetValue(windowVictim)) switch
+        {
+            ({ } folder, _, _) => SaveUntilKilled(folder),
+            (_, { } folder, _) => WholeGameKill.PlayUntilKilled(folder),
+            (_, _, { } folder) => WholeGameKill.PlayInWindowUntilKilled(folder),
+            _ when arguments.GetValue(whole) => WholeGameKill.Run(arguments.GetValue(kills), arguments.GetValue(window)),
             _ => Run(arguments.GetValue(kills)),
         });
         return command;

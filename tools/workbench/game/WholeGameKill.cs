@@ -6,18 +6,20 @@ namespace Brightmoor.Workbench;
 /// <summary>
 /// Kills the whole game at random moments while it buys coins in the shop and plays levels, and checks each next start: the game
 /// comes up, every order that the store charged for is delivered once, and no coins are gained or lost but what was paid for and won.
+/// The game runs without a display, or in its own window on an X server of its own.
 /// </summary>
-public static class WholeGameKill
+public static partial class WholeGameKill
 {
-    private const int LongestRunMilliseconds = 20000;
-    private const int LongestPurchaseMilliseconds = 800;
-    private const int LongestLevelMilliseconds = 3000;
     private const float SettleSeconds = 5f;
     private const string Store = "SimulatedStore";
     private const string StoreCounter = "lastOrderNumber";
     private const string StoreOrders = "order/";
 
     private static readonly TimeSpan LongestStart = TimeSpan.FromMinutes(2);
+
+    /// <summary>Without a display a purchase takes a fraction of a second; in a window every frame is shown in real time.</summary>
+    private static readonly Pace Headless = new(LongestRun: 20000, LongestPurchase: 800, LongestLevel: 3000);
+    private static readonly Pace Windowed = new(LongestRun: 90000, LongestPurchase: 8000, LongestLevel: 30000);
 
     private enum Doing
     {
@@ -26,18 +28,24 @@ public static class WholeGameKill
         Playing,
     }
 
-    public static int Run(int kills)
+    /// <param name="window">Kills the game's own window rather than the game without a display.</param>
+    public static int Run(int kills, bool window)
     {
+        using var display = window ? OpenDisplay() : null;
+        if (window && display is null)
+        {
+            return 1;
+        }
+
         var folder = Directory.CreateTempSubdirectory("kill-game-");
         var (broken, killedWhile, last) = (0, new Dictionary<Doing, int>(), (State?)null);
         for (var run = 0; run <= kills; run++)
         {
-            var (start, end) = RunVictim(folder.FullName, lastRun: run == kills);
-            if (Fault(start, last) is { } fault)
-            {
-                broken++;
-                Console.Error.WriteLine($"Start {run}: {fault}");
-            }
+            var (start, end) = RunVictim(folder.FullName, lastRun: run == kills, display?.Name);
+            var fault = Fault(start, last);
+            broken += fault is null ? 0 : 1;
+            Console.Error.WriteLine($"Start {run}: {fault ?? "whole"}, on level {start.Level} with {start.Delivered} of {start.Charged} orders delivered; "
+                + (run < kills ? $"killed while {end.Doing.ToString().ToLowerInvariant()}, on level {end.Level}." : "stopped."));
 
             if (run < kills)
             {
@@ -51,6 +59,7 @@ public static class WholeGameKill
         Results.Print(new
         {
             kills,
+            window,
             broken,
             KilledWhileBuying = killedWhile.GetValueOrDefault(Doing.Buying),
             KilledWhilePlaying = killedWhile.GetValueOrDefault(Doing.Playing),
@@ -64,11 +73,19 @@ public static class WholeGameKill
     /// <summary>Plays until it is killed, printing its state before each thing it does and at each start.</summary>
     public static int PlayUntilKilled(string folder)
     {
+        var host = new TestHost(Random.Shared.Next(), folder);
+        using var game = new HeadlessGame(host, VictimOptions);
+        return Play(game);
+    }
+
+    private static GameOptions VictimOptions => new() { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") };
+
+    /// <returns>1, the only way out being a failure, since the game is played until it is killed.</returns>
+    private static int Play(HeadlessGame game)
+    {
         try
         {
-            var host = new TestHost(Random.Shared.Next(), folder);
-            using var game = new HeadlessGame(host, new GameOptions { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
-            var tour = new Tour(game);
+            var (host, tour) = (game.Host, new Tour(game));
             game.RunUntilStarted();
 
             // Orders that the last run left with the store are delivered now.
@@ -97,13 +114,21 @@ public static class WholeGameKill
         }
     }
 
-    private static (State Start, State End) RunVictim(string folder, bool lastRun)
+    /// <param name="display">The X server to open the game's window on; with none, the game runs without a display.</param>
+    private static (State Start, State End) RunVictim(string folder, bool lastRun, string? display)
     {
-        var launch = new ProcessStartInfo("dotnet", [typeof(WholeGameKill).Assembly.Location, "kill", "--whole-victim", folder])
+        var victim = display is null ? "--whole-victim" : "--window-victim";
+        var launch = new ProcessStartInfo("dotnet", [typeof(WholeGameKill).Assembly.Location, "kill", victim, folder])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (display is not null)
+        {
+            launch.Environment["DISPLAY"] = display;
+        }
+
+        var pace = display is null ? Headless : Windowed;
         using var process = Process.Start(launch)!;
         var errors = process.StandardError.ReadToEndAsync();
         using var limit = new CancellationTokenSource(LongestStart);
@@ -117,14 +142,14 @@ public static class WholeGameKill
 
         // Each run aims at one thing that the game does, and kills it at a random moment soon after that begins.
         var aim = Random.Shared.Next(2) == 0 ? Doing.Buying : Doing.Playing;
-        limit.CancelAfter(lastRun ? 0 : LongestRunMilliseconds);
+        limit.CancelAfter(lastRun ? 0 : pace.LongestRun);
         var last = first;
         while (process.StandardOutput.ReadLine() is { } line)
         {
             last = line.TrimEnd().EndsWith('}') ? line : last;
             if (!lastRun && Parse(last).Doing == aim)
             {
-                limit.CancelAfter(Random.Shared.Next(0, aim == Doing.Buying ? LongestPurchaseMilliseconds : LongestLevelMilliseconds));
+                limit.CancelAfter(Random.Shared.Next(0, aim == Doing.Buying ? pace.LongestPurchase : pace.LongestLevel));
             }
         }
 
@@ -166,6 +191,9 @@ public static class WholeGameKill
             GameEntry.PlayerPrefService.DamagedRecords.Count));
         host.Step();
     }
+
+    /// <summary>In milliseconds: how long a run may last, and how soon after a purchase or a level begins it is killed at the latest.</summary>
+    private sealed record Pace(int LongestRun, int LongestPurchase, int LongestLevel);
 
     /// <param name="Delivered">-1 when an order was delivered twice.</param>
     private sealed record State(

@@ -1,0 +1,24 @@
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests;
+
+public class MonkeyTests
+{
+    [Fact]
+    public void AGameThatNoTapOrKeyCanChangeIsReportedAsLocked()
+    {
+        using var monkey = new Monkey(seed: 5, afterEachStart: () => EventSystem.Enabled = false);
+        monkey.Run(minutes: 2);
+        Assert.InRange(monkey.Locks, 1, int.MaxValue);
+    }
+
+    [Fact]
+    public void TheServerAndTheAgentsFailWhileItPlays()
+    {
+        using var monkey = new Monkey(seed: 2);
+        monkey.Run(minutes: 4);
+        Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
+        Assert.All(["Server Refused", "Server Error", "Server Silent"], fault => Assert.Contains(fault, monkey.FaultsMade.Keys));
+        Assert.Contains(monkey.FaultsMade.Keys, fault => !fault.StartsWith("Server", StringComparison.Ordinal) && !fault.EndsWith("None", StringComparison.Ordinal));
+    }
+}
