@@ -14,6 +14,12 @@ public sealed class GameWindow : IDisposable
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
 
+    /// <summary>
+    /// Pictures are decoded on their way to a texture, and the texture is what is drawn after that, so a decoded copy kept by the
+    /// drawing library would only hold each picture twice. A little room stays for what it draws without textures.
+    /// </summary>
+    private const long DecodedCacheBytes = 4L << 20;
+
     /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
     private const double EarlyStepAllowance = 0.25;
 
@@ -30,6 +36,7 @@ public sealed class GameWindow : IDisposable
     {
         OpenNativeWindow(title);
         graphics = GRContext.CreateGl(GRGlInterface.Create()) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
+        SKGraphics.SetResourceCacheTotalByteLimit(DecodedCacheBytes);
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
     }
@@ -125,7 +132,7 @@ public sealed class GameWindow : IDisposable
         if (!paused)
         {
             graphics.ResetContext();
-            Renderer.Draw(surface!.Canvas);
+            Renderer.Draw(surface!.Canvas, textured: true);
             graphics.Flush();
             Raylib.SwapScreenBuffer();
         }
