@@ -2,7 +2,8 @@ namespace Packwell;
 
 /// <summary>
 /// A file of assets: a mark, an index of paths, then the assets' bytes. Templates are code, so a bundle only lists them.
-/// The file stays open until <see cref="Unload"/>, and an asset is read when it is asked for.
+/// The file stays open until <see cref="Unload"/>, and an asset is read when it is asked for; a picture's bytes only when it is
+/// decoded, so that they are not held for as long as the picture is.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -13,6 +14,8 @@ public sealed class AssetBundle
     private readonly BinaryReader reader;
     private readonly Dictionary<string, Slot> slots = [];
     private readonly long dataStart;
+    private readonly List<WeakReference<PictureBytes>> pictures = [];
+    private int picturesAtLastPrune;
 
     static AssetBundle() => World.Resetting += UnloadAll;
 
@@ -91,17 +94,50 @@ public sealed class AssetBundle
             return Templates.Find(slot.Entry.Name);
         }
 
-        reader.BaseStream.Position = dataStart + slot.Offset;
-        byte[] bytes = reader.ReadBytes(slot.Length);
+        if (slot.Entry.Kind == ContentKind.Sprite)
+        {
+            return slot.Entry.Open(Lend(slot).Read);
+        }
+
+        byte[] bytes = Read(slot);
         return slot.Entry.Open(() => bytes);
     }
 
-    /// <summary>Closes the file. Assets already taken from it stay valid.</summary>
+    /// <summary>Closes the file. Assets already taken from it stay valid: pictures still in use take their bytes with them.</summary>
     public void Unload()
     {
+        foreach (var lent in pictures)
+        {
+            if (lent.TryGetTarget(out var picture))
+            {
+                picture.Keep();
+            }
+        }
+
+        pictures.Clear();
         slots.Clear();
         reader.Dispose();
         Loaded.Remove(this);
+    }
+
+    private byte[] Read(Slot slot)
+    {
+        reader.BaseStream.Position = dataStart + slot.Offset;
+        return reader.ReadBytes(slot.Length);
+    }
+
+    private PictureBytes Lend(Slot slot)
+    {
+        // Pictures that nobody holds any more are dropped from the list now and then.
+        if (pictures.Count >= 2 * picturesAtLastPrune)
+        {
+            pictures.RemoveAll(lent => !lent.TryGetTarget(out _));
+            picturesAtLastPrune = Math.Max(pictures.Count, 16);
+        }
+
+        var picture = new PictureBytes(this, slot);
+        pictures.Add(new WeakReference<PictureBytes>(picture));
+        return picture;
     }
 
     private static AssetBundle? Load(string name, Func<Stream> open)
@@ -117,6 +153,16 @@ public sealed class AssetBundle
             Log.Warning(error.Message);
             return null;
         }
+    }
+
+    /// <summary>A picture's bytes, read from the open file each time they are asked for, or kept once it closes.</summary>
+    private sealed class PictureBytes(AssetBundle bundle, Slot slot)
+    {
+        private byte[]? kept;
+
+        public byte[] Read() => kept ?? bundle.Read(slot);
+
+        public void Keep() => kept ??= bundle.Read(slot);
     }
 
     /// <param name="Entry">Of a template, only the name counts.</param>
