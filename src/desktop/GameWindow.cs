@@ -20,6 +20,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private const long DecodedCacheBytes = 4L << 20;
 
+    /// <summary>How often textures that have not been drawn for a while are given back, as the stage does with decoded pictures.</summary>
+    private static readonly TimeSpan TextureSweep = TimeSpan.FromSeconds(10);
+
     /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
     private const double EarlyStepAllowance = 0.25;
 
@@ -30,6 +33,7 @@ public sealed class GameWindow : IDisposable
     private SKSurface? surface;
     private volatile bool terminated;
     private bool paused;
+    private DateTime lastTextureSweep = DateTime.UtcNow;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
@@ -135,9 +139,23 @@ public sealed class GameWindow : IDisposable
             Renderer.Draw(surface!.Canvas, textured: true);
             graphics.Flush();
             Raylib.SwapScreenBuffer();
+            GiveBackIdleTextures();
         }
 
         FrameShown?.Invoke(Stopwatch.GetElapsedTime(started));
+    }
+
+    /// <summary>
+    /// A picture anywhere in the scene counts as in use to the stage, even far off the screen; the context knows which of its
+    /// textures were really drawn.
+    /// </summary>
+    private void GiveBackIdleTextures()
+    {
+        if (DateTime.UtcNow - lastTextureSweep >= TextureSweep)
+        {
+            lastTextureSweep = DateTime.UtcNow;
+            graphics.PurgeUnusedResources((long)(Assets.IdlePixelSeconds * 1000));
+        }
     }
 
     private void NoticePause()

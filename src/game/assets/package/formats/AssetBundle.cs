@@ -2,8 +2,8 @@ namespace Packwell;
 
 /// <summary>
 /// A file of assets: a mark, an index of paths, then the assets' bytes. Templates are code, so a bundle only lists them.
-/// The file stays open until <see cref="Unload"/>, and an asset is read when it is asked for; a picture's bytes only when it is
-/// decoded, so that they are not held for as long as the picture is.
+/// The file stays open until <see cref="Unload"/>, and an asset is read when it is asked for; the bytes of a picture or a sound only
+/// when it is decoded, so that they are not held for as long as the asset is.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -14,8 +14,8 @@ public sealed class AssetBundle
     private readonly BinaryReader reader;
     private readonly Dictionary<string, Slot> slots = [];
     private readonly long dataStart;
-    private readonly List<WeakReference<PictureBytes>> pictures = [];
-    private int picturesAtLastPrune;
+    private readonly List<WeakReference<LentBytes>> lent = [];
+    private int lentAtLastPrune;
 
     static AssetBundle() => World.Resetting += UnloadAll;
 
@@ -94,7 +94,7 @@ public sealed class AssetBundle
             return Templates.Find(slot.Entry.Name);
         }
 
-        if (slot.Entry.Kind == ContentKind.Sprite)
+        if (slot.Entry.Kind is ContentKind.Sprite or ContentKind.Clip)
         {
             return slot.Entry.Open(Lend(slot).Read);
         }
@@ -103,18 +103,18 @@ public sealed class AssetBundle
         return slot.Entry.Open(() => bytes);
     }
 
-    /// <summary>Closes the file. Assets already taken from it stay valid: pictures still in use take their bytes with them.</summary>
+    /// <summary>Closes the file. Assets already taken from it stay valid: those still in use take their bytes with them.</summary>
     public void Unload()
     {
-        foreach (var lent in pictures)
+        foreach (var reference in lent)
         {
-            if (lent.TryGetTarget(out var picture))
+            if (reference.TryGetTarget(out var bytes))
             {
-                picture.Keep();
+                bytes.Keep();
             }
         }
 
-        pictures.Clear();
+        lent.Clear();
         slots.Clear();
         reader.Dispose();
         Loaded.Remove(this);
@@ -126,18 +126,18 @@ public sealed class AssetBundle
         return reader.ReadBytes(slot.Length);
     }
 
-    private PictureBytes Lend(Slot slot)
+    private LentBytes Lend(Slot slot)
     {
-        // Pictures that nobody holds any more are dropped from the list now and then.
-        if (pictures.Count >= 2 * picturesAtLastPrune)
+        // Assets that nobody holds any more are dropped from the list now and then.
+        if (lent.Count >= 2 * lentAtLastPrune)
         {
-            pictures.RemoveAll(lent => !lent.TryGetTarget(out _));
-            picturesAtLastPrune = Math.Max(pictures.Count, 16);
+            lent.RemoveAll(reference => !reference.TryGetTarget(out _));
+            lentAtLastPrune = Math.Max(lent.Count, 16);
         }
 
-        var picture = new PictureBytes(this, slot);
-        pictures.Add(new WeakReference<PictureBytes>(picture));
-        return picture;
+        var bytes = new LentBytes(this, slot);
+        lent.Add(new WeakReference<LentBytes>(bytes));
+        return bytes;
     }
 
     private static AssetBundle? Load(string name, Func<Stream> open)
@@ -155,8 +155,8 @@ public sealed class AssetBundle
         }
     }
 
-    /// <summary>A picture's bytes, read from the open file each time they are asked for, or kept once it closes.</summary>
-    private sealed class PictureBytes(AssetBundle bundle, Slot slot)
+    /// <summary>An asset's bytes, read from the open file each time they are asked for, or kept once it closes.</summary>
+    private sealed class LentBytes(AssetBundle bundle, Slot slot)
     {
         private byte[]? kept;
 
