@@ -82,6 +82,10 @@ public static class Assets
         }
     }
 
+    /// <summary>The loaded pictures whose pixels are held now, by name, with the bytes that each holds.</summary>
+    public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
+        Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
+
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();
 
