@@ -148,10 +148,10 @@ public sealed class EliminateTutoral : Component
 
     private IEnumerator ShowStep(Wave step, float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
             tutoralForbidInteraction = true;
-            yield return null;
+            yield return frame;
         }
 
         (bool isTarget, bool isMoves) = (step.target == PointsAtTargets, step.target == PointsAtMoves);
