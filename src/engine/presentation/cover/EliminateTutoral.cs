@@ -168,7 +168,7 @@ public sealed class EliminateTutoral : Component
         }
         else if (interGrids is [var from, var to] && from != to)
         {
-            ShowHand(from, EliminateUtility.GridToGridDirection(from.hIndex, from.wIndex, to.hIndex, to.wIndex));
+            ShowHand(from, from.DirectionTo(to));
         }
     }
 
