@@ -80,7 +80,7 @@ public sealed partial class EliminateGrid
 
     /// <summary>Whether a wall of this cell stands between it and a cell next to it.</summary>
     public bool IsWalledFrom(EliminateGrid other) =>
-        Touches(other) && ExistClapBoard(EliminateUtility.GridToGridDirection(hIndex, wIndex, other.hIndex, other.wIndex));
+        Touches(other) && ExistClapBoard(this.DirectionTo(other));
 
     /// <summary>Whether the two cells share a side.</summary>
     public bool Touches(EliminateGrid other) => Math.Abs(hIndex - other.hIndex) + Math.Abs(wIndex - other.wIndex) == 1;

@@ -104,9 +104,9 @@ public sealed partial class EliminateGrid
 
     private IEnumerator GrowGrass()
     {
-        for (float left = GrassGrowSeconds; left > 0; left -= Time.Delta)
+        foreach (var frame in Frames.For(GrassGrowSeconds))
         {
-            yield return null;
+            yield return frame;
         }
         if (manager.TakeItem(Grass) is { } grass)
         {

@@ -60,9 +60,9 @@ public sealed partial class EliminateMove
 
     private IEnumerator Hint(float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         if (hintInfo is not { switchFromGrid: { } from, switchToGrid: { } to, otherGrids: var others }

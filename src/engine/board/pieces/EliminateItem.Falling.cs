@@ -93,9 +93,9 @@ public sealed partial class EliminateItem
     /// <summary>Follows a chain of quadratic curves, in which every second point is a control point.</summary>
     public IEnumerator BesierWave(Vector3[] points, float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         for (int s = 0; s < points.Length - 2; s += 2)

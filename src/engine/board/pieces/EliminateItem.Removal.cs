@@ -61,9 +61,9 @@ public sealed partial class EliminateItem
             yield break;
         }
 
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         DestroyItem(shouldDelay);

@@ -91,9 +91,9 @@ public sealed partial class EliminateItem
     /// <summary>Sets which hits reach the ring, at once or when its animation has turned it.</summary>
     public IEnumerator DelayChangeDiamondRingState(EliminateItemType changeType, bool shouldDelay)
     {
-        for (float left = shouldDelay ? DiamondRingTurnTime : 0; left > 0; left -= Time.Delta)
+        foreach (var frame in Frames.For(shouldDelay ? DiamondRingTurnTime : 0))
         {
-            yield return null;
+            yield return frame;
         }
 
         diamondRingRoutine = null;

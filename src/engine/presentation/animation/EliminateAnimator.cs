@@ -94,9 +94,9 @@ public sealed class EliminateAnimator
 
     public IEnumerator DelayNormalDestroy(float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
-            yield return null;
+            yield return frame;
         }
 
         NormalDestroy();

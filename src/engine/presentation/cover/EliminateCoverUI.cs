@@ -74,7 +74,7 @@ public sealed partial class EliminateCoverUI : Component
     {
         handHook.Position = FromScreen(handScreenPosition);
         handHook.Active = true;
-        handAnimator.Play(moveDir == EliminateDirection.None ? "click" : moveDir.ToString().ToLowerInvariant());
+        handAnimator.Play(moveDir == EliminateDirection.None ? "click" : moveDir.LowerName());
     }
 
     public void HideHandAndArrow() => handHook.Active = tutoralArrow.Active = false;

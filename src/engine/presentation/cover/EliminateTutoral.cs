@@ -148,10 +148,10 @@ public sealed class EliminateTutoral : Component
 
     private IEnumerator ShowStep(Wave step, float delay)
     {
-        for (; delay > 0; delay -= Time.Delta)
+        foreach (var frame in Frames.For(delay))
         {
             tutoralForbidInteraction = true;
-            yield return null;
+            yield return frame;
         }
 
         (bool isTarget, bool isMoves) = (step.target == PointsAtTargets, step.target == PointsAtMoves);
@@ -168,7 +168,7 @@ public sealed class EliminateTutoral : Component
         }
         else if (interGrids is [var from, var to] && from != to)
         {
-            ShowHand(from, EliminateUtility.GridToGridDirection(from.hIndex, from.wIndex, to.hIndex, to.wIndex));
+            ShowHand(from, from.DirectionTo(to));
         }
     }
 

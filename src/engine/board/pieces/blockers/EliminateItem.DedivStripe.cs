@@ -48,8 +48,9 @@ public sealed partial class EliminateItem
         for (; dedivStripeDestroyCount >= 1 && dedivStripeLength >= 1; dedivStripeDestroyCount--)
         {
             EliminateAnimator.Play(dedivStripeAnimator, $"move{dedivStripeLength + 1}");
-            ShowEffect(isHard ? PARTICLE_DEDIV_STRIPE_HARD : PARTICLE_DEDIV_STRIPE_SOFT);
-            PlaySound(isHard ? EliminateSoundType.DedivStripeHard : EliminateSoundType.DedivStripeSoft);
+            ShowEffectWithSound(
+                isHard ? PARTICLE_DEDIV_STRIPE_HARD : PARTICLE_DEDIV_STRIPE_SOFT,
+                isHard ? EliminateSoundType.DedivStripeHard : EliminateSoundType.DedivStripeSoft);
             yield return Wait.Seconds(DedivStripeStepTime / 2);
             RemoveFarthestStripeCell();
             yield return Wait.Seconds(DedivStripeStepTime / 2);

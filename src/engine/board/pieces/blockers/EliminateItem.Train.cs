@@ -73,9 +73,9 @@ public sealed partial class EliminateItem
                 continue;
             }
 
-            for (float wait = ArriveTrain(); wait > 0; wait -= Time.Delta)
+            foreach (var frame in Frames.For(ArriveTrain()))
             {
-                yield return null;
+                yield return frame;
             }
 
             pathMoveCount = TrainArrived;
