@@ -4,8 +4,6 @@ namespace MapDecoration;
 public sealed partial class DecorationWindow : WindowBase
 {
     private const int PoolSize = 4;
-    private const float PunchScale = 0.8f;
-    private const float PunchTime = 0.1f;
 
     public Node safeArea = null!;
     public Node taskBg = null!;
@@ -165,11 +163,5 @@ public sealed partial class DecorationWindow : WindowBase
             effect.cost, effect.effectEndTransform ?? confirmButton.Node, effect.effectOnResAppear, PunchConfirmButton, effect.effectOnComplete);
     }
 
-    private void PunchConfirmButton()
-    {
-        var button = confirmButton.Node;
-        confirmButtonTweener?.Kill();
-        button.SetScale(1f);
-        confirmButtonTweener = button.ScaleTo(PunchScale, PunchTime).OnComplete(() => button.SetScale(1f));
-    }
+    private void PunchConfirmButton() => confirmButtonTweener = confirmButton.Press(confirmButtonTweener);
 }
