@@ -41,8 +41,8 @@ public sealed partial class DecorationWindow : WindowBase
             .Text(resText_Diamond, vm => vm.ResAmount_Diamond)
             .Progress(progressBar, vm => vm.RewardProgress)
             .Text(progressText, vm => vm.ProgressText);
-        cancelButton.Clicked.Add(PlayClick);
-        confirmButton.Clicked.Add(PlayClick);
+        cancelButton.Clicked.Add(this.PlayButtonClick);
+        confirmButton.Clicked.Add(this.PlayButtonClick);
         ItemObjectPool.Initialize(PoolSize, RewardItem);
         ItemObjectPool.Initialize(PoolSize, StyleItem);
     }
@@ -83,16 +83,14 @@ public sealed partial class DecorationWindow : WindowBase
         base.OnDestroy();
     }
 
-    private static void PlayClick() => GameEntry.AudioService.PlayButtonClick();
-
-    private static Node Spawn(Template template, Node parent, List<Node> list, Action<Node> onClick)
+    private Node Spawn(Template template, Node parent, List<Node> list, Action<Node> onClick)
     {
         var item = ItemObjectPool.SpawnItem(template.Name)!;
         item.SetParent(parent, keepWorldPose: false);
         item.SetScale(1f);
         var clicked = item.Require<Button>().Clicked;
         clicked.Clear();
-        clicked.Add(PlayClick);
+        clicked.Add(this.PlayButtonClick);
         clicked.Add(() => onClick(item));
         list.Add(item);
         return item;
