@@ -9,7 +9,7 @@ public delegate void ContinueAnswer(bool isContinue, int watchVideoCount, int ad
 /// <summary>A window that offers a way on when the moves have run out. It answers at most once each time it is shown.</summary>
 public abstract partial class ContinueViewModel : WindowViewModel
 {
-    protected const string VideoPage = "failed";
+    protected const string VideoPage = AdsService.OutOfMovesPage;
 
     [ObservableProperty] public partial string? HardLevelText { get; set; }
     [ObservableProperty] public partial string? VideoText { get; set; }

@@ -5,7 +5,7 @@ public sealed partial class EliminateService
 {
     private const int SmallWinMoves = 5;
     private const int SmallFailTargets = 3;
-    private const string FailInterstitial = "INTERSTITIAL_FAIL";
+    private const string FailInterstitial = InterstitialCloudConfig.LevelFailPage;
 
     /// <summary>Run in this order after a win, once the player's level and coins have been settled.</summary>
     private static readonly Action<EliminateStatisticsData>[] WinHooks =

@@ -6,7 +6,7 @@ namespace Brightmoor;
 public sealed partial class SuccessViewModel : WindowViewModel
 {
     private const string VideoPlacement = "success";
-    private const string InterstitialPlacement = "levelPass";
+    private const string InterstitialPlacement = InterstitialCloudConfig.LevelPassPage;
     private const string DoubleReason = "金币关通关后看视频获得双倍奖励";
     private const float IconAnimDelay = 0.1f;
     private const int LevelTextId = 1251;

@@ -17,6 +17,9 @@ public sealed class AdsService
     /// <summary>How long an ad may take to appear before it counts as failed.</summary>
     public const float AdPatience = 5f;
 
+    /// <summary>The page of the videos that are offered when the moves have run out.</summary>
+    public const string OutOfMovesPage = "failed";
+
     private readonly LogService logger = GameEntry.Log.GetLogger(nameof(AdsService));
     private PendingVideo? video;
     private Action<AdSdkData>? onInterstitialClose;
@@ -67,7 +70,7 @@ public sealed class AdsService
     }
 
     /// <summary>The out-of-moves video is offered only before any moves were added.</summary>
-    public bool HasNotStepAd(int addStepNumAfterFailled) => addStepNumAfterFailled < 1 && HasVideo("failed");
+    public bool HasNotStepAd(int addStepNumAfterFailled) => addStepNumAfterFailled < 1 && HasVideo(OutOfMovesPage);
 
     /// <summary>
     /// Exactly one of the two callbacks runs: <paramref name="onNoReward"/> if the video fails, is skipped or is replaced.

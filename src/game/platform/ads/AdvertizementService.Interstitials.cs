@@ -16,6 +16,9 @@ public sealed class InterstitialAdItem
 
 public sealed class InterstitialCloudConfig(InterstitialAdItem _interstitialAdItem)
 {
+    public const string LevelPassPage = "levelPass";
+    public const string LevelFailPage = "INTERSTITIAL_FAIL";
+
     private const string GlobalPage = "INTERSTITIAL_GLOBAL";
 
     public int LevelCondition => _interstitialAdItem.checkPointCondition;
@@ -27,8 +30,8 @@ public sealed class InterstitialCloudConfig(InterstitialAdItem _interstitialAdIt
     public static int InterstitialPageToInt(string page) => page switch
     {
         GlobalPage => 1,
-        "levelPass" => 2,
-        "INTERSTITIAL_FAIL" => 3,
+        LevelPassPage => 2,
+        LevelFailPage => 3,
         "INTERSTITIAL_PAUSE" => 4,
         _ => 0,
     };

@@ -48,7 +48,7 @@ public sealed partial class SDKService : ICloudSaveSdk
         Activity?.Call("CompareUserStorage", isAlertPlayer);
     });
 
-    public bool IsCloudSaveDisabled() => GameEntry.PlayerPrefService_Bmr.GetBool("CloudSaveStatus");
+    public bool IsCloudSaveDisabled() => GameEntry.PlayerPrefService_Bmr.GetBool(PlayerPrefService.CloudSaveStatusKey);
 
     public void StartIEUploadArchive(long userId, string uid)
     {

@@ -6,6 +6,7 @@ public sealed partial class PlayerPrefService
     private const string CoinsKey = "Coins";
     private const string ClothingMoneyKey = "ClothingMoney";
     private const string StarKey = "PlayerStar";
+    private const string PlayerLevelKey = "PlayerLevel";
     private const string PatchTimesKey = "DownloadPatchTimes";
     private const string MissionsKey = "PlayerMissionData";
     private const string PlayerNameKey = "Player_Name";
@@ -58,13 +59,13 @@ public sealed partial class PlayerPrefService
         return money;
     }
 
-    public int GetPlayerLevel(int defaultLevel) => Cloud.GetInt("PlayerLevel", defaultLevel);
-    public int GetCloudPlayerLevel(int defaultLevel) => Cloud.GetIntCloud("PlayerLevel", defaultLevel);
+    public int GetPlayerLevel(int defaultLevel) => Cloud.GetInt(PlayerLevelKey, defaultLevel);
+    public int GetCloudPlayerLevel(int defaultLevel) => Cloud.GetIntCloud(PlayerLevelKey, defaultLevel);
 
     public void SetPlayerLevel(int value)
     {
         Log.Info($"设置玩家等级 -> {value}");
-        Cloud.SetInt("PlayerLevel", value, true);
+        Cloud.SetInt(PlayerLevelKey, value, true);
     }
 
     public int GetPlayerFeeder(int defaultStar = 0) => Cloud.GetInt(StarKey, defaultStar);

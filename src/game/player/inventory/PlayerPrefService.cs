@@ -11,6 +11,9 @@ public sealed partial class PlayerPrefService
     /// <summary>When set, the next start begins with an empty store.</summary>
     public const string ClearedKey = "IsCleardPlayerCloudData";
 
+    /// <summary>Set when the cloud save is off for this device.</summary>
+    public const string CloudSaveStatusKey = "CloudSaveStatus";
+
     private const int MaxCountedVideos = 21;
     private const int DefaultIconId = 101;
     private const int UnknownAntiaddictionUserType = -1001;
@@ -148,7 +151,7 @@ public sealed partial class PlayerPrefService
         {
             DeleteAllKey();
             SetBool(ClearedKey, false);
-            SetBool("CloudSaveStatus", true);
+            SetBool(CloudSaveStatusKey, true);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Brightmoor;
 /// </summary>
 public sealed partial class PlayerManager
 {
-    public const string UidCategoryKey = "deviceId";
+    public const string UidCategoryKey = Quillon.Constants.Uid_Category_Device;
 
     // A copy from the server that cannot be read is kept aside under this prefix, apart from the device's own.
     private const string ServerCopyPrefix = "Server-";

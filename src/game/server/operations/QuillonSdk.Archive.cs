@@ -28,7 +28,11 @@ public static partial class QuillonSdk
     public static async Task<Res_DownloadArchive> DownloadArchive(string userId, string downloadPath, string fileName)
     {
         var url = Config.requestUrl + "v1/downloadArchive";
-        var param = new Dictionary<string, string> { ["projectId"] = Config.projectId, ["userId"] = userId };
+        var param = new Dictionary<string, string>
+        {
+            [Constants.user_info_Project] = Config.projectId,
+            [Constants.user_info_UserId] = userId,
+        };
         try
         {
             return await Task.Run(() => Download(url, param, downloadPath + fileName));

@@ -16,7 +16,8 @@ public static partial class HttpTools
         var file = File.OpenRead(filePath + fileName);
         try
         {
-            var form = new ArchiveForm(file, fileName, [("userId", userId), ("projectId", projectId), ("uploadCode", uploadCode)]);
+            var form = new ArchiveForm(file, fileName,
+                [(Constants.user_info_UserId, userId), (Constants.user_info_Project, projectId), ("uploadCode", uploadCode)]);
             QuillonSdk.Log("### UploadArchive start send request...");
             using var reply = Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = form }, UploadTimeout);
             QuillonSdk.Log("### UploadArchive start parse response...");

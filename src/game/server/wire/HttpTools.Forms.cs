@@ -24,7 +24,8 @@ public static partial class HttpTools
             : string.Join('&', pairs.Select(p => p.Key + "=" + HttpUtility.UrlEncode(p.Value, dataEncoding)));
 
         // Whoever knows a user id can act as that player.
-        QuillonSdk.Print("### sendContext:" + Body(parameters.Select(p => p.Key == "userId" ? KeyValuePair.Create(p.Key, "***") : p)));
+        var shown = parameters.Select(p => p.Key == Constants.user_info_UserId ? KeyValuePair.Create(p.Key, "***") : p);
+        QuillonSdk.Print("### sendContext:" + Body(shown));
         return dataEncoding.GetBytes(Body(parameters));
     }
 

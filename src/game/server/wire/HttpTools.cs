@@ -61,7 +61,7 @@ public static partial class HttpTools
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/x-msgpack");
-        request.Headers.Add("projectId", config.projectId);
+        request.Headers.Add(Constants.user_info_Project, config.projectId);
         using var reply = await client.SendAsync(request, limit).ConfigureAwait(false);
         return reply.IsSuccessStatusCode ? await reply.Content.ReadAsByteArrayAsync(limit).ConfigureAwait(false) : null;
     }
