@@ -33,7 +33,7 @@ public sealed partial class EliminateMove
     private readonly Dictionary<int, int[]> pascalTriangleMap = [];
 
     public static Vector3 GetBesierRateValue(Vector3 start, Vector3 corner, Vector3 end, float rate) =>
-        EliminateUtility.QuadraticBezier(start, corner, end, rate);
+        Maths.Bezier(start, corner, end, rate);
 
     public Vector2 GetBesierRateValue(Vector2[] points, float rate)
     {

@@ -105,7 +105,7 @@ public sealed partial class EliminateItem
             float speed = EliminateMoveConfig.Instance.waveSpeed / (span + 1);
             for (float rate = 0; rate < 1; rate += Time.Delta * speed)
             {
-                waveTransform.LocalPosition = EliminateUtility.QuadraticBezier(from, corner, to, rate);
+                waveTransform.LocalPosition = Maths.Bezier(from, corner, to, rate);
                 yield return null;
             }
         }
