@@ -80,8 +80,8 @@ public sealed partial class EliminateItem
         Stop(ref waveRoutine);
         var start = waveTransform.LocalPosition;
         var push = start + influenceForce / (10 * new Vector2(start.X, start.Y).Length() + 1);
-        var back = -FirstSwingBack * Paths.Unit(start + push);
-        var again = -SecondSwingBack * Paths.Unit(back);
+        var back = -FirstSwingBack * (start + push).Normalized();
+        var again = -SecondSwingBack * back.Normalized();
 
         // At no speed the wave would never end, and would hold the picture against the hint's nudge.
         if (EliminateMoveConfig.Instance.waveSpeed > 0 && IsPresent)
