@@ -79,7 +79,7 @@ public sealed partial class EliminateItem
     {
         Stop(ref waveRoutine);
         var start = waveTransform.LocalPosition;
-        var push = start + influenceForce / (10 * new Vector2(start.X, start.Y).Length() + 1);
+        var push = start + influenceForce / (10 * start.XY().Length() + 1);
         var back = -FirstSwingBack * (start + push).Normalized();
         var again = -SecondSwingBack * back.Normalized();
 
