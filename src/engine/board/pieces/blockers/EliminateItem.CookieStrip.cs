@@ -43,7 +43,7 @@ public sealed partial class EliminateItem
     public void OnCookieGenerateStrip55DestroyStartEvent(int index)
     {
         var crumbs = ShowEffect(PARTICLE_COOKIE_GENERATE_STRIP, CellPosition);
-        ShowOnlyChild(crumbs?.Node, DirectionNames, DirectionNames[(int)StripDirection]);
+        ShowOnlyChild(crumbs?.Node, DirectionNames, StripDirection.LowerName());
         PlaySound(EliminateSoundType.CookieGenerateStrip55Shrink, CellPosition);
     }
 
