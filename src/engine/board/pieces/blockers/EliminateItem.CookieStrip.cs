@@ -73,17 +73,4 @@ public sealed partial class EliminateItem
 
     /// <summary>The cells that the strip is to cover, its own among them.</summary>
     private int StripCells => dying ? 0 : lifeIndex + 2;
-
-    /// <summary>Counts a hit for the kinds that show it in their own way.</summary>
-    private void LoseLifeQuietly()
-    {
-        if (lifeIndex > 0)
-        {
-            LifeIndex--;
-        }
-        else
-        {
-            dying = true;
-        }
-    }
 }
