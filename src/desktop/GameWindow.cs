@@ -14,6 +14,15 @@ public sealed class GameWindow : IDisposable
     private const int StencilBits = 8;
     private const uint Rgba8 = 0x8058;
 
+    /// <summary>
+    /// Pictures are decoded on their way to a texture, and the texture is what is drawn after that, so a decoded copy kept by the
+    /// drawing library would only hold each picture twice. A little room stays for what it draws without textures.
+    /// </summary>
+    private const long DecodedCacheBytes = 4L << 20;
+
+    /// <summary>How often textures that have not been drawn for a while are given back, as the stage does with decoded pictures.</summary>
+    private static readonly TimeSpan TextureSweep = TimeSpan.FromSeconds(10);
+
     /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
     private const double EarlyStepAllowance = 0.25;
 
@@ -24,12 +33,14 @@ public sealed class GameWindow : IDisposable
     private SKSurface? surface;
     private volatile bool terminated;
     private bool paused;
+    private DateTime lastTextureSweep = DateTime.UtcNow;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
     {
         OpenNativeWindow(title);
         graphics = GRContext.CreateGl(GRGlInterface.Create()) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
+        SKGraphics.SetResourceCacheTotalByteLimit(DecodedCacheBytes);
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
     }
@@ -125,12 +136,26 @@ public sealed class GameWindow : IDisposable
         if (!paused)
         {
             graphics.ResetContext();
-            Renderer.Draw(surface!.Canvas);
+            Renderer.Draw(surface!.Canvas, textured: true);
             graphics.Flush();
             Raylib.SwapScreenBuffer();
+            GiveBackIdleTextures();
         }
 
         FrameShown?.Invoke(Stopwatch.GetElapsedTime(started));
+    }
+
+    /// <summary>
+    /// A picture anywhere in the scene counts as in use to the stage, even far off the screen; the context knows which of its
+    /// textures were really drawn.
+    /// </summary>
+    private void GiveBackIdleTextures()
+    {
+        if (DateTime.UtcNow - lastTextureSweep >= TextureSweep)
+        {
+            lastTextureSweep = DateTime.UtcNow;
+            graphics.PurgeUnusedResources((long)(Assets.IdlePixelSeconds * 1000));
+        }
     }
 
     private void NoticePause()

@@ -80,8 +80,6 @@ public sealed partial class EliminateReact
     private static T? PickOrNull<T>(IEnumerable<T> candidates)
         where T : class => candidates.ToList() is { Count: > 0 } list ? Rng.Pick(list) : null;
 
-    private static T TakeRandom<T>(List<T> list) => TakeAt(list, Rng.Range(0, list.Count));
-
     private static T TakeAt<T>(List<T> list, int index)
     {
         var taken = list[index];

@@ -58,7 +58,7 @@ public sealed partial class EliminateReact
             .ToList();
         if (refuges.Count > 0)
         {
-            var refuge = TakeRandom(refuges);
+            var refuge = Rng.Take(refuges);
             refuge.SetFish(fish);
             fishBowl.SetFish(null);
             fish.AddPath(refuge.parentGrid.Position, refuge.parentGrid.wIndex);

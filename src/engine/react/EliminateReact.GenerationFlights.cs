@@ -56,7 +56,7 @@ public sealed partial class EliminateReact
 
         var ids = Enumerable.Range(0, canGenerateGrids.Count).ToList();
         var ranked = Ranked(canGenerateGrids.Select(cell => new GenerateGridSortInfo(
-            TakeRandom(ids), generateGridWeights[cell.hIndex, cell.wIndex], cell)));
+            Rng.Take(ids), generateGridWeights[cell.hIndex, cell.wIndex], cell)));
         canGenerateGrids.Clear();
         canGenerateGrids.AddRange(ranked);
     }

@@ -141,7 +141,7 @@ public sealed partial class EliminateReact
         foreach (var (type, start) in itemType.Zip(propPositions).TakeWhile(_ => candidates.Count > 0))
         {
             var flyGO = type == Missle ? TakeEffect(GENERATE_FLY_MISSLE) : TakeGeneratedCopy(type);
-            GenerateOneItemFly(Slots, type, None, start, [TakeRandom(candidates)], flyGO, null);
+            GenerateOneItemFly(Slots, type, None, start, [Rng.Take(candidates)], flyGO, null);
         }
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class EliminateReact
             {
                 var start = destroyItem.Node.Position + offset;
                 GenerateOneItemFly(
-                    destroyItem.itemType, split.Made, split.Listener, start, TakeRandom(places), TakeGeneratedCopy(split.Made), null);
+                    destroyItem.itemType, split.Made, split.Listener, start, Rng.Take(places), TakeGeneratedCopy(split.Made), null);
             }
         }
     }
@@ -86,7 +86,7 @@ public sealed partial class EliminateReact
         {
             if (isBoxHalf && free.Count > 0)
             {
-                GenerateOneItem(type, None, [TakeRandom(free)], true);
+                GenerateOneItem(type, None, [Rng.Take(free)], true);
                 continue;
             }
 

@@ -19,6 +19,7 @@ public sealed class MainMenuWindow : WindowBase
     private SlidingBar[] bars = [];
     private Node affordableLook = null!, taskButtonParticle = null!;
     private FurnitureButtonData? decorationTaskButtonData;
+    private Tween? decorationTaskButtonTweener, taskButtonTweener;
     private bool updateMapButtonPos;
     private bool inDecorationTaskPreview;
 
@@ -111,13 +112,6 @@ public sealed class MainMenuWindow : WindowBase
         }
     }
 
-    private static void Press(Button button)
-    {
-        button.Node.KillTweens();
-        button.Node.SetScale(1f);
-        button.Node.ScaleTo(0.8f, 0.1f).OnComplete(() => button.Node.SetScale(1f));
-    }
-
     [WindowTemplate<MainMenuWindow>(UIWindowNameType.MainMenuWindow)]
     private static Node Layout(MainMenuWindow w)
     {
@@ -188,13 +182,15 @@ public sealed class MainMenuWindow : WindowBase
     {
         IsoCamera.Instance.IsAllowInput = false;
         spendDiamondAnimEntry.PlayStarAnim(
-            effect.cost, effect.effectEndTransform!, effect.effectOnResAppear, () => Press(decorationTaskButton), effect.effectOnComplete);
+            effect.cost, effect.effectEndTransform!, effect.effectOnResAppear, PressTaskButton, effect.effectOnComplete);
     }
+
+    private void PressTaskButton() => decorationTaskButtonTweener = decorationTaskButton.Press(decorationTaskButtonTweener);
 
     private void CelebrateTask(InteractionArgs request)
     {
         viewModel.MainMenuBottomViewModel.StartTaskProgressEffect(0);
-        Press(bottomView.ConstructButton);
+        taskButtonTweener = bottomView.ConstructButton.Press(taskButtonTweener);
         request.Callback?.Invoke();
     }
 

@@ -10,4 +10,5 @@ public static partial class GameEntry
     public static PlayerHttpService PlayerHttpService => Get<PlayerHttpService>();
     public static RewardService RewardService => Get<RewardService>();
     public static CommonConfigService CommonConfigService => Get<CommonConfigService>();
+    public static CloudStorageService CloudStorageService => Get<CloudStorageService>();
 }

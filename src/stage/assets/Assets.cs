@@ -40,10 +40,18 @@ public static class Assets
         }
     }
 
-    /// <summary>For an asset that may be absent; logs nothing.</summary>
+    /// <summary>
+    /// For an asset that may be absent; logs nothing. A data file is read anew each time, since its caller keeps what it makes of it
+    /// and a level's text, say, is not needed again.
+    /// </summary>
     public static T? Find<T>(string path)
         where T : class
     {
+        if (typeof(T) == typeof(byte[]))
+        {
+            return (T?)Source?.Load(path, typeof(T));
+        }
+
         if (!Loaded.TryGetValue((path, typeof(T)), out var asset))
         {
             Loaded[(path, typeof(T))] = asset = Source?.Load(path, typeof(T));
@@ -81,6 +89,10 @@ public static class Assets
             (asset as Sprite)?.ForgetPixelsIdleFor(IdlePixelSeconds);
         }
     }
+
+    /// <summary>The loaded pictures whose pixels are held now, by name, with the bytes that each holds.</summary>
+    public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
+        Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
 
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();

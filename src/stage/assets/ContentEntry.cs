@@ -28,14 +28,15 @@ public sealed record ContentEntry(string Name, ContentKind Kind, string Blob = "
     };
 
     private Sprite OpenSprite(SpriteLayout layout, Func<byte[]> read) =>
-        new(Name, layout.Width, layout.Height, () => Decode(read()))
+        new(Name, layout.Width, layout.Height, () => Open(read()))
         {
+            Encoded = true,
             Pivot = new Vector2(layout.PivotX, layout.PivotY),
             PixelsPerUnit = layout.PixelsPerUnit,
             Border = layout.Border,
         };
 
-    private SKImage Decode(byte[] bytes) =>
-        SKImage.FromEncodedData(bytes)?.ToRasterImage(ensurePixelData: true)
+    private SKImage Open(byte[] bytes) =>
+        SKImage.FromEncodedData(bytes)
         ?? throw new InvalidDataException($"The sprite \"{Name}\" is not a picture.");
 }

@@ -14,8 +14,12 @@ public sealed class Sprite
     /// </summary>
     private const int VisibleMargin = 8;
 
+    private const byte HalfOpaque = 128;
+
     private readonly Func<SKImage> load;
     private SKImage? image;
+    private bool lent;
+    private ulong[]? solid;
     private SKRect? visibleRegion;
     private float lastUse;
 
@@ -36,17 +40,36 @@ public sealed class Sprite
 
     public string Name { get; }
 
+    /// <summary>
+    /// The decoded pixels, for whoever reads them or draws them on a canvas of their own. Once handed out they are never
+    /// disposed here, since the caller may keep them.
+    /// </summary>
     public SKImage Image
     {
         get
         {
             lastUse = Time.Unscaled;
-            return IsLive ? load() : image ??= load();
+            if (IsLive)
+            {
+                return load();
+            }
+
+            lent = true;
+            return Raster();
         }
     }
 
     /// <summary>The pixels have been decoded and are kept.</summary>
-    public bool IsDecoded => image is not null;
+    public bool IsDecoded => image is { IsLazyGenerated: false };
+
+    /// <summary>What the held pixels take, in bytes; 0 when none are held.</summary>
+    public long DecodedBytes => IsDecoded ? image!.Info.BytesSize64 : 0;
+
+    /// <summary>
+    /// Its loader makes a new picture each time, still encoded, which the sprite then owns. Such a sprite can hand a canvas
+    /// that keeps textures of its own the encoded picture, so that no decoded copy stays beside the texture.
+    /// </summary>
+    public bool Encoded { get; init; }
 
     /// <summary>Its picture changes, and is asked for anew each time it is drawn.</summary>
     public bool IsLive { get; init; }
@@ -88,36 +111,153 @@ public sealed class Sprite
 
     public override string ToString() => Name;
 
-    private SKRect FindVisibleRegion()
+    /// <summary>
+    /// Whether the pixel, counted from the top left of <see cref="Region"/>, is at least half opaque; false outside it. The
+    /// answer comes from one bit a pixel, kept after the first question, so that the pixels themselves need not stay decoded.
+    /// </summary>
+    public bool IsSolidAt(int x, int y)
     {
-        using var bitmap = SKBitmap.FromImage(Image);
-        if (bitmap.BytesPerPixel != 4 || bitmap.ColorType is not (SKColorType.Bgra8888 or SKColorType.Rgba8888))
+        var (width, height) = ((int)Region.Width, (int)Region.Height);
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
         {
-            return Region;
+            return false;
         }
 
-        var pixels = bitmap.GetPixelSpan();
-        var (left, top, right, bottom) = ((int)Region.Left, (int)Region.Top, (int)Region.Right, (int)Region.Bottom);
-        var (x0, y0, x1, y1) = (right, bottom, left - 1, top - 1);
-        for (var y = top; y < bottom; y++)
+        solid ??= FindSolidPixels(width, height);
+        var bit = (long)y * width + x;
+        return (solid[bit >> 6] & (1UL << (int)(bit & 63))) != 0;
+    }
+
+    /// <summary>The picture for drawing: on a canvas that keeps textures, the encoded one if there is such.</summary>
+    internal SKImage Drawn(bool textured)
+    {
+        lastUse = Time.Unscaled;
+        if (IsLive)
         {
-            var row = pixels.Slice(y * bitmap.RowBytes, bitmap.RowBytes);
-            for (var x = left; x < right; x++)
+            return load();
+        }
+
+        if (!textured || !Encoded)
+        {
+            return Raster();
+        }
+
+        if (image is not { IsLazyGenerated: true })
+        {
+            Forget();
+            image = load();
+        }
+
+        return image;
+    }
+
+    private SKImage Raster()
+    {
+        if (image is { IsLazyGenerated: false })
+        {
+            return image;
+        }
+
+        Forget();
+        return image = Decode(load());
+    }
+
+    private SKImage Decode(SKImage loaded)
+    {
+        if (!Encoded)
+        {
+            return loaded;
+        }
+
+        using (loaded)
+        {
+            return loaded.ToRasterImage(ensurePixelData: true)
+                ?? throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
+        }
+    }
+
+    /// <summary>Lets go of the held picture, and disposes of it when it is this sprite's own and nobody else has it.</summary>
+    private void Forget()
+    {
+        if (image is not null && Encoded && !lent)
+        {
+            image.Dispose();
+        }
+
+        (image, lent) = (null, false);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="read"/> with the alpha of the region, a byte a pixel. The pixels are decoded for it alone when none
+    /// are held, and let go again.
+    /// </summary>
+    private T ReadAlpha<T>(Func<byte[], int, int, T> read)
+    {
+        var (width, height) = ((int)Region.Width, (int)Region.Height);
+        var alpha = new byte[width * height];
+        var held = IsLive ? null : image is { IsLazyGenerated: false } ? image : null;
+        var source = held ?? (IsLive ? load() : Decode(load()));
+        try
+        {
+            var info = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
+            var pinned = System.Runtime.InteropServices.GCHandle.Alloc(alpha, System.Runtime.InteropServices.GCHandleType.Pinned);
+            try
             {
-                // Alpha is the fourth byte in both orders.
-                if (row[x * 4 + 3] != 0)
+                if (!source.ReadPixels(info, pinned.AddrOfPinnedObject(), width, (int)Region.Left, (int)Region.Top))
                 {
-                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                    Array.Fill(alpha, byte.MaxValue);
                 }
+            }
+            finally
+            {
+                pinned.Free();
+            }
+        }
+        finally
+        {
+            if (held is null && Encoded && !IsLive)
+            {
+                source.Dispose();
             }
         }
 
+        return read(alpha, width, height);
+    }
+
+    private ulong[] FindSolidPixels(int width, int height) => ReadAlpha((alpha, _, _) =>
+    {
+        var bits = new ulong[(alpha.Length + 63) / 64];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            if (alpha[i] >= HalfOpaque)
+            {
+                bits[i >> 6] |= 1UL << (i & 63);
+            }
+        }
+
+        return bits;
+    });
+
+    private SKRect FindVisibleRegion() => ReadAlpha((alpha, width, height) =>
+    {
+        var (x0, y0, x1, y1) = (width, height, -1, -1);
+        for (var y = 0; y < height; y++)
+        {
+            var row = alpha.AsSpan(y * width, width);
+            var (first, last) = (row.IndexOfAnyExcept((byte)0), row.LastIndexOfAnyExcept((byte)0));
+            if (first >= 0)
+            {
+                (x0, y0, x1, y1) = (Math.Min(x0, first), Math.Min(y0, y), Math.Max(x1, last), Math.Max(y1, y));
+            }
+        }
+
+        var (left, top) = (Region.Left, Region.Top);
         return x1 < x0
             ? Region
             : new SKRect(
-                Math.Max(left, x0 - VisibleMargin), Math.Max(top, y0 - VisibleMargin),
-                Math.Min(right, x1 + 1 + VisibleMargin), Math.Min(bottom, y1 + 1 + VisibleMargin));
-    }
+                left + Math.Max(0, x0 - VisibleMargin), top + Math.Max(0, y0 - VisibleMargin),
+                left + Math.Min(width, x1 + 1 + VisibleMargin), top + Math.Min(height, y1 + 1 + VisibleMargin));
+    });
 
     /// <summary>
     /// Forgets the decoded pixels if nothing has asked for them for <paramref name="idleSeconds"/>; they are decoded again when
@@ -127,7 +267,7 @@ public sealed class Sprite
     {
         if (image is not null && Time.Unscaled - lastUse > idleSeconds)
         {
-            image = null;
+            Forget();
         }
     }
 }

@@ -17,5 +17,14 @@ public static class Rng
 
     public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 
+    /// <summary>Like <see cref="Pick"/>, and takes the entry out of the list.</summary>
+    public static T Take<T>(List<T> items)
+    {
+        int index = Range(0, items.Count);
+        T taken = items[index];
+        items.RemoveAt(index);
+        return taken;
+    }
+
     public static Random Fork() => new(random.Next());
 }

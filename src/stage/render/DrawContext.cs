@@ -26,6 +26,9 @@ public sealed class DrawContext
 
     public SKCanvas Canvas { get; internal set; } = null!;
 
+    /// <summary>The canvas draws through a graphics context, which keeps a texture of each picture that it is given.</summary>
+    public bool Textured { get; internal set; }
+
     /// <summary>The product of <see cref="Node.Alpha"/> down to this node.</summary>
     public float Alpha { get; private set; } = 1f;
 
@@ -75,7 +78,7 @@ public sealed class DrawContext
         }
         else
         {
-            Canvas.DrawImage(sprite.Image, sprite.Region, area.ToSkia(), Smooth, ImagePaint(tint));
+            Canvas.DrawImage(sprite.Drawn(Textured), sprite.Region, area.ToSkia(), Smooth, ImagePaint(tint));
         }
     }
 
@@ -93,7 +96,7 @@ public sealed class DrawContext
         var part = new SKRect(
             to.Left + (visible.Left - region.Left) * scaleX, to.Top + (visible.Top - region.Top) * scaleY,
             to.Left + (visible.Right - region.Left) * scaleX, to.Top + (visible.Bottom - region.Top) * scaleY);
-        Canvas.DrawImage(sprite.Image, visible, part, Smooth, ImagePaint(tint));
+        Canvas.DrawImage(sprite.Drawn(Textured), visible, part, Smooth, ImagePaint(tint));
     }
 
     /// <summary>Stretches the middle of the sprite. Its border is drawn at <paramref name="unitsPerPixel"/>, or smaller to fit.</summary>
@@ -105,13 +108,13 @@ public sealed class DrawContext
         ReadOnlySpan<float> fromY = [from.Top, from.Top + border.Top, from.Bottom - border.Bottom, from.Bottom];
         ReadOnlySpan<float> toX = [to.Left, to.Left + border.Left * scale, to.Right - border.Right * scale, to.Right];
         ReadOnlySpan<float> toY = [to.Top, to.Top + border.Top * scale, to.Bottom - border.Bottom * scale, to.Bottom];
-        var slicePaint = ImagePaint(tint);
+        var (image, slicePaint) = (sprite.Drawn(Textured), ImagePaint(tint));
         for (var cell = 0; cell < 9; cell++)
         {
             var (y, x) = Math.DivRem(cell, 3);
             if (toX[x + 1] > toX[x] && toY[y + 1] > toY[y])
             {
-                Canvas.DrawImage(sprite.Image, new SKRect(fromX[x], fromY[y], fromX[x + 1], fromY[y + 1]),
+                Canvas.DrawImage(image, new SKRect(fromX[x], fromY[y], fromX[x + 1], fromY[y + 1]),
                     new SKRect(toX[x], toY[y], toX[x + 1], toY[y + 1]), Sliced, slicePaint);
             }
         }
@@ -123,7 +126,7 @@ public sealed class DrawContext
     public void DrawTiled(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {
         var to = area.ToSkia();
-        using var shader = sprite.Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth,
+        using var shader = sprite.Drawn(Textured).ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth,
             SKMatrix.CreateScaleTranslation(unitsPerPixel, unitsPerPixel, to.Left, to.Top));
         ImagePaint(tint).Shader = shader;
         Canvas.DrawRect(to, paint);
@@ -133,7 +136,7 @@ public sealed class DrawContext
     /// <summary>Draws triangles given in drawing space. Texture coordinates are in the texture's pixels, and repeat.</summary>
     public void DrawTriangles(SKVertexMode mode, SKPoint[] points, SKPoint[]? texturePoints, SKColor[]? colors, ushort[]? indices, Sprite? texture)
     {
-        using var shader = (texture ?? Sprite.White).Image.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sliced);
+        using var shader = (texture ?? Sprite.White).Drawn(Textured).ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sliced);
         using var vertices = SKVertices.CreateCopy(mode, points, texturePoints, colors, indices);
         ImagePaint().Shader = shader;
         Canvas.DrawVertices(vertices, SKBlendMode.Modulate, paint);

@@ -16,8 +16,13 @@ public static class Renderer
     public static Color Backdrop { get; set; } = Color.Rgb(0x23304F);
 
     /// <summary>Draws a frame on a canvas the size of the window.</summary>
-    public static void Draw(SKCanvas canvas)
+    /// <param name="textured">
+    /// The canvas draws through a graphics context, which keeps its own texture of each picture: pictures are then handed to it
+    /// still encoded where they can be, so that their decoded pixels do not stay beside the texture as well.
+    /// </param>
+    public static void Draw(SKCanvas canvas, bool textured = false)
     {
+        Context.Textured = textured;
         canvas.Clear(Backdrop.ToSkia());
         var saved = canvas.Save();
         if (Screen.Margin > 0)
@@ -31,6 +36,7 @@ public static class Renderer
         }
 
         canvas.RestoreToCount(saved);
+        Context.Textured = false;
     }
 
     /// <summary>The window's picture, drawn without a display.</summary>

@@ -133,6 +133,8 @@ public abstract class Component : SceneObject
         {
             Log.Guard(this, static self => self.OnDestroy());
         }
+
+        Log.Guard(this, static self => self.OnRelease());
     }
 
     internal void Forget(Routine routine) => routines?.Remove(routine);
@@ -185,6 +187,9 @@ public abstract class Component : SceneObject
 
     /// <summary>Runs as soon as the component has its node, active or not.</summary>
     private protected virtual void OnAttach() { }
+
+    /// <summary>Runs when the component is destroyed, after <see cref="OnDestroy"/>, even if it never was on an active node.</summary>
+    private protected virtual void OnRelease() { }
 
     /// <summary>Unlike <see cref="OnDisable"/>, this also reaches a component that was disabled already.</summary>
     private protected virtual void OnNodeInactive() { }

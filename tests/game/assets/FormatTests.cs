@@ -107,6 +107,32 @@ public sealed class FormatTests : IDisposable
         Assert.Equal(wav, clip.LoadWav());
     }
 
+    [Fact]
+    public void ABundlesPictureIsReadWhenDecodedAndStillDecodesAfterTheBundleCloses()
+    {
+        string file = Path.Combine(folder, "pictures.bundle");
+        using (var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(2, 2)))
+        using (var stream = File.Create(file))
+        {
+            surface.Canvas.Clear(SkiaSharp.SKColors.Blue);
+            using var png = surface.Snapshot().Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            var pictures = new[] { "early", "late" }.Select(name => new ContentEntry(name, ContentKind.Sprite, "blue", new SpriteLayout(2, 2, 1)));
+            AssetBundle.Write(stream, pictures, _ => png.ToArray(), []);
+        }
+
+        var bundle = AssetBundle.LoadFromFile(file)!;
+        var (early, late) = (Picture("early"), Picture("late"));
+        bool earlySolid = early.IsSolidAt(1, 1);
+        bundle.Unload();
+        File.Delete(file);
+
+        Assert.Equal((true, true), (earlySolid, late.IsSolidAt(1, 1)));
+        using var pixels = SkiaSharp.SKBitmap.FromImage(late.Image);
+        Assert.Equal(SkiaSharp.SKColors.Blue, pixels.GetPixel(0, 0));
+
+        Sprite Picture(string name) => (Sprite)bundle.LoadAsset(AssetPaths.Of(name, ContentKind.Sprite))!;
+    }
+
     private static void AssertMostAreRefused(byte[] valid, Action<byte[]> read)
     {
         const int mutants = 3000;

@@ -55,6 +55,17 @@ public class RequestTests
     }
 
     [Fact]
+    public void ADataFileThatTheStageReadsIsLetGoAtOnce()
+    {
+        using var host = StartPackage();
+        var content = new BundledContent(builtIn: null);
+        Assert.Equal("one"u8.ToArray(), (byte[]?)content.Load(Folder + "a/x.one", typeof(byte[])));
+        Assert.Equal("one"u8.ToArray(), (byte[]?)content.Load(Folder + "a/x.one", typeof(byte[])));
+        host.Step(2);
+        Assert.Equal("Asset:0\nBundle:0", Package.DumpAssets());
+    }
+
+    [Fact]
     public void ARequiringObjectKeepsAnAssetUntilItIsDestroyed()
     {
         using var host = StartPackage();

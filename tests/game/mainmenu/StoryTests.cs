@@ -48,6 +48,23 @@ public sealed class StoryTests : IDisposable
     }
 
     [Fact]
+    public void TheOpeningStoryIsToldOnceAndThenCallsBackAtOnce()
+    {
+        int told = 0;
+        MainMenuViewModel.CheckStoryGuideDialogActive(() => told++);
+        Host.RunUntil(() => Player.IsOpen("TaskDialog"));
+        var window = World.FindAll<TaskDialogWindow>().Single();
+        Host.Tap(window.skipButton);
+        Host.Run(1f);
+        Assert.Equal((1, true), (told, Player.IsGone("TaskDialog")));
+
+        MainMenuViewModel.CheckStoryGuideDialogActive(() => told++);
+        Host.Run(1f);
+        Assert.Equal((2, true), (told, Player.IsGone("TaskDialog")));
+        Assert.True(GameEntry.GuideService.GetGuideStatus(GlobalDefine.Guide_StoryGuideDialog));
+    }
+
+    [Fact]
     public void ATaskGoesOnToItsChoiceOnceItsDialogHasClosed()
     {
         var tasks = GameEntry.DecorationTaskManager;

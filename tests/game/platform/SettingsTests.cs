@@ -52,9 +52,13 @@ public sealed class SettingsTests : PlatformGame
         Assert.Contains("This version has no support address.", TestHost.Texts());
 
         Settings.Override("supportEmail", "help@example.org");
+        using var log = new LogRecorder();
         Host.Tap("contactBtn");
         Settings.Override("supportEmail", "");
-        Assert.StartsWith("mailto:help@example.org?subject=Brightmoor%7C", Assert.Single(Opened).OriginalString);
+        var userId = GameEntry.PlayerManager.GetUserId();
+        Assert.EndsWith("%7C" + userId + "&body=", Assert.Single(Opened).OriginalString);
+        Assert.StartsWith("mailto:help@example.org?subject=Brightmoor%7C", Opened[0].OriginalString);
+        Assert.DoesNotContain(log.Lines, line => line.Contains(userId, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -7,7 +7,7 @@ public sealed class CloudTests
 {
     private static PlayerPrefService Preferences => GameEntry.PlayerPrefService_Bmr;
 
-    private static CloudStorageService Cloud => ServiceMgr.Instance.Get<CloudStorageService>();
+    private static CloudStorageService Cloud => GameEntry.CloudStorageService;
 
     [Fact]
     public void ReportedKeysAreQueuedOnceAndComeBackWithTheirLatestValues()

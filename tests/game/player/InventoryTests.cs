@@ -1,4 +1,3 @@
-using Quillon.Game.Event;
 using Brightmoor.Workbench;
 using static Brightmoor.Tests.CurrentPlayer;
 

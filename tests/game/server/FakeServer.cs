@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
-using Quillon;
 
 namespace Brightmoor.Tests;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.Json;
 using Brightmoor.LocalServer;
 using Brightmoor.Workbench;
-using Quillon;
 using static Quillon.QuillonSdk;
 
 namespace Brightmoor.Tests;

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
-using Quillon;
 using Quillon.entry;
 using Quillon.response;
 using static Brightmoor.Tests.FakeServer;

@@ -54,6 +54,23 @@ public sealed class SmallWidgetTests : IDisposable
     }
 
     [Fact]
+    public void ArrivalsInQuickSuccessionRestartOnePressAndTheButtonEndsUpright()
+    {
+        var button = Box(300, 300).AsButton();
+        var press = button.Press(null);
+        host.Run(0.05f);
+        var halfway = button.Node.LocalScale.X;
+        press = button.Press(press);
+        host.Run(0.05f);
+
+        Assert.InRange(halfway, 0.85f, 0.95f);
+        Assert.InRange(button.Node.LocalScale.X, 0.85f, 0.95f);
+        host.Run(0.1f);
+        Assert.Equal(Vector3.One, button.Node.LocalScale);
+        Assert.False(press.IsPlaying);
+    }
+
+    [Fact]
     public void OnlyAnUnbrokenRunOfTapsCounts()
     {
         var (button, runs) = (Box(300, 300).AsButton(), 0);

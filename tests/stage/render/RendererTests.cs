@@ -73,6 +73,55 @@ public class RendererTests
         }
     }
 
+    [Fact]
+    public void ACanvasThatKeepsTexturesIsHandedTheEncodedPictureAndNoDecodedCopyStays()
+    {
+        using var host = new TestHost();
+        var picture = EncodedPicture(canvas => canvas.Clear(SKColors.Blue));
+        new Node().Add<Camera>();
+        new Node().Add(new SpriteRenderer { Sprite = picture, Size = new(2f, 2f) });
+
+        using (var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height)))
+        {
+            Renderer.Draw(surface.Canvas, textured: true);
+            using var drawn = surface.Snapshot();
+            using var bitmap = SKBitmap.FromImage(drawn);
+            Assert.Equal((Blue.ToSkia(), false), (bitmap.GetPixel(270, 480), picture.IsDecoded));
+        }
+
+        // A picture of the window is drawn on plain pixels, which need the picture decoded.
+        Assert.Equal((Blue.ToSkia(), true), (PixelAt(270, 480), picture.IsDecoded));
+    }
+
+    [Fact]
+    public void WhereAPictureIsSolidIsToldWithoutKeepingItsPixels()
+    {
+        using var host = new TestHost();
+        var picture = EncodedPicture(canvas =>
+        {
+            using var solid = new SKPaint { Color = SKColors.Red };
+            using var faint = new SKPaint { Color = SKColors.Red.WithAlpha(100) };
+            canvas.DrawRect(SKRect.Create(0, 0, 4, 8), solid);
+            canvas.DrawRect(SKRect.Create(4, 0, 2, 8), faint);
+        });
+
+        Assert.Equal(
+            [true, true, false, false, false, false, false],
+            new[] { (0, 0), (3, 7), (4, 0), (7, 7), (-1, 0), (8, 0), (0, 8) }.Select(at => picture.IsSolidAt(at.Item1, at.Item2)));
+        Assert.False(picture.IsDecoded);
+    }
+
+    /// <summary>An 8 x 8 picture, kept as a PNG as packed content keeps it.</summary>
+    private static Sprite EncodedPicture(Action<SKCanvas> paint)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(8, 8));
+        paint(surface.Canvas);
+        using var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = png.ToArray();
+        return new ContentEntry("picture", ContentKind.Sprite, Layout: new SpriteLayout(8, 8, 4f)).Open(() => bytes) as Sprite
+            ?? throw new InvalidOperationException("A sprite entry opens as a sprite.");
+    }
+
     private static SpriteRenderer Square(Node node, Color color) => node.Add(new SpriteRenderer { Sprite = Sprite.White, Color = color });
 
     private static SKColor PixelAt(int x, int yFromTop)

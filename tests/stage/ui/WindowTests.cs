@@ -75,6 +75,31 @@ public class WindowTests : UiFixture
         Assert.Equal(("8", true, 1), (label.Text, label.Node.Active, requests));
     }
 
+    [Fact]
+    public void AViewLetsGoOfItsViewModelWhenDestroyedEvenIfItWasNeverShown()
+    {
+        var (lasting, requests) = (new Counter(), 0);
+        var (shown, unseen) = (NewWindow("shown"), NewWindow("unseen"));
+        foreach (var window in new[] { shown, unseen })
+        {
+            var inner = Box(100, 100).Add(new View());
+            window.With(inner.Node.With(Label("", 40).Out(out var label)));
+            window.DataContext = inner.DataContext = lasting;
+            window.Bind<Counter>().Text(label, vm => vm.Count).Request(vm => vm.Ask, () => requests++);
+            inner.Bind<Counter>().Active(label, vm => vm.Count >= 0);
+        }
+
+        shown.Show();
+        Host.Step();
+        Assert.Equal(4, lasting.Listeners);
+
+        shown.Dismiss();
+        unseen.Dismiss();
+        Host.Step();
+        lasting.Ask.Raise();
+        Assert.Equal((true, true, 0, 0), (shown.IsDestroyed, unseen.IsDestroyed, lasting.Listeners, requests));
+    }
+
     private Probed NewWindow(string name, float animationTime = 0f)
     {
         var window = Box(name, 0, 0, Box(200, 100).AsButton().Out(out var ok)).Add(new Probed { Ok = ok, Log = log });
@@ -113,6 +138,8 @@ public class WindowTests : UiFixture
         public event PropertyChangedEventHandler? PropertyChanged;
 
         public InteractionRequest Ask { get; } = new();
+
+        public int Listeners => PropertyChanged?.GetInvocationList().Length ?? 0;
 
         public int Count
         {

@@ -66,6 +66,14 @@ public static class BenchProcess
     /// <summary>The most memory that this process has held at once, in MB.</summary>
     public static double PeakMegabytes() => StatusField("VmHWM:") / 1024.0;
 
+    /// <summary>What the loaded pictures hold as decoded pixels, and what the drawing library keeps in its own cache of them.</summary>
+    public static string PictureMegabytes()
+    {
+        var decoded = Assets.DecodedPictures().ToList();
+        return $"{decoded.Sum(picture => picture.Bytes) / 1024.0 / 1024.0:F0} MB in {decoded.Count} decoded pictures and "
+            + $"{SkiaSharp.SKGraphics.GetResourceCacheTotalBytesUsed() / 1024.0 / 1024.0:F0} MB in the drawing library's cache";
+    }
+
     /// <summary>The memory that this process holds now, in MB.</summary>
     public static double ResidentMegabytes() => StatusField("VmRSS:") / 1024.0;
 

@@ -28,7 +28,8 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         {
             tour.WinNextLevel();
             tour.BuyTasks();
-            Console.Error.WriteLine($"Level {played} won at {Time.Game:F0} game s, holding {BenchProcess.ResidentMegabytes():F0} MB.");
+            Console.Error.WriteLine($"Level {played} won at {Time.Game:F0} game s, holding {BenchProcess.ResidentMegabytes():F0} MB, "
+                + $"{BenchProcess.PictureMegabytes()}.");
             if (played == FewLevels)
             {
                 (afterFew, managedAfterFew) = Settled();

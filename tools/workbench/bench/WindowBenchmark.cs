@@ -131,7 +131,7 @@ internal sealed class WindowRun(TimeSpan longest)
     public IEnumerable<Measurement> Figures()
     {
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
-            + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed.");
+            + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
         if (launch is null || phase != Phase.Home)
         {
             throw new InvalidOperationException($"The run ended in its {phase} phase.");

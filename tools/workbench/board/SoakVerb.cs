@@ -50,7 +50,7 @@ public sealed class SoakVerb : IVerb
         int won = outcomes.Count(outcome => outcome == LevelOutcome.Won);
         if (outcomes.Count > 0)
         {
-            Console.WriteLine($"{name}: {outcomes.Count} games, {won} won, {failed} failed");
+            Results.Print(new { Family = name, Games = outcomes.Count, Won = won, Failed = failed });
         }
 
         return failed;
@@ -65,7 +65,7 @@ public sealed class SoakVerb : IVerb
         }
         catch (Exception fault)
         {
-            Console.WriteLine($"FAILED {name}, seed {seed}: {string.Join('\n', fault.ToString().Split('\n').Take(FaultLines))}");
+            Console.Error.WriteLine($"{name}, seed {seed}: {string.Join('\n', fault.ToString().Split('\n').Take(FaultLines))}");
             if (pictures != null)
             {
                 Record(drawing, seed, Path.Combine(Directory.CreateDirectory(pictures).FullName, $"{name}-{seed}"));

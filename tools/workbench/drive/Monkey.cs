@@ -12,6 +12,9 @@ public sealed class Monkey : IDisposable
     /// <summary>Luck is given this long; after it, everything that can be done is tried in turn.</summary>
     private const int RandomSeconds = 10;
 
+    /// <summary>Long enough for a start to hand over the orders that the store still holds.</summary>
+    private const float SettleSeconds = 5f;
+
     private readonly int seed;
     private readonly Random random;
     private readonly Action? afterEachStart;
@@ -21,6 +24,7 @@ public sealed class Monkey : IDisposable
     private readonly HashSet<string> reported = [];
     private readonly List<string> history = [];
     private string lastState = "";
+    private bool failing = true;
     private long framesPlayed;
     private long lastChange;
     private int nextTry;
@@ -30,7 +34,7 @@ public sealed class Monkey : IDisposable
     {
         (this.seed, random, this.afterEachStart) = (seed, new Random(seed), afterEachStart);
         var host = new TestHost(seed);
-        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random, Count);
+        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random, Count, () => failing);
         game = new HeadlessGame(host, new GameOptions { Server = server, AgentFaults = AgentFaultAtRandom });
         player = new Player(game);
         afterEachStart?.Invoke();
@@ -39,6 +43,9 @@ public sealed class Monkey : IDisposable
     public int Errors { get; private set; }
 
     public int Locks { get; private set; }
+
+    /// <summary>Orders that the store charged for, all delivered once by the start after the run, or else counted as an error.</summary>
+    public int Purchases { get; private set; }
 
     public SortedSet<string> WindowsSeen { get; } = [];
 
@@ -63,6 +70,8 @@ public sealed class Monkey : IDisposable
                 Restart();
             }
         }
+
+        CheckPurchases();
     }
 
     public void Dispose()
@@ -81,7 +90,7 @@ public sealed class Monkey : IDisposable
 
     private AgentFault AgentFaultAtRandom(AgentKind agent)
     {
-        var fault = random.Next(12) is < 4 and var drawn ? (AgentFault)drawn : AgentFault.None;
+        var fault = failing && random.Next(12) is < 4 and var drawn ? (AgentFault)drawn : AgentFault.None;
         Count($"{agent} {fault}");
         return fault;
     }
@@ -149,6 +158,22 @@ public sealed class Monkey : IDisposable
         }
     }
 
+    /// <summary>However the server and the store failed, a start on which nothing fails delivers every order that was charged for.</summary>
+    private void CheckPurchases()
+    {
+        failing = false;
+        Restart();
+        game.RunUntilStarted();
+        Host.Run(SettleSeconds);
+        var ledger = StoreLedger.Read();
+        Purchases = ledger.Charged;
+        if (ledger.Fault is { } fault)
+        {
+            Errors++;
+            Report("purchases", fault);
+        }
+    }
+
     private void Restart()
     {
         game.Restart(TimeSpan.FromMinutes(random.Next(120)));
@@ -164,11 +189,11 @@ public sealed class Monkey : IDisposable
     }
 
     /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>
-    private sealed class UnreliableServer(HttpMessageHandler server, Random random, Action<string> count) : DelegatingHandler(server)
+    private sealed class UnreliableServer(HttpMessageHandler server, Random random, Action<string> count, Func<bool> failing) : DelegatingHandler(server)
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            var fault = random.Next(20);
+            var fault = failing() ? random.Next(20) : int.MaxValue;
             count(fault switch { 0 => "Server Refused", 1 => "Server Error", 2 => "Server Silent", _ => "Server None" });
             return fault switch
             {

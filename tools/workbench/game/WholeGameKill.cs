@@ -11,9 +11,6 @@ namespace Brightmoor.Workbench;
 public static partial class WholeGameKill
 {
     private const float SettleSeconds = 5f;
-    private const string Store = "SimulatedStore";
-    private const string StoreCounter = "lastOrderNumber";
-    private const string StoreOrders = "order/";
 
     private static readonly TimeSpan LongestStart = TimeSpan.FromMinutes(2);
 
@@ -39,11 +36,15 @@ public static partial class WholeGameKill
 
         var folder = Directory.CreateTempSubdirectory("kill-game-");
         var (broken, killedWhile, last) = (0, new Dictionary<Doing, int>(), (State?)null);
+        var killedAfterACharge = 0;
         for (var run = 0; run <= kills; run++)
         {
             var (start, end) = RunVictim(folder.FullName, lastRun: run == kills, display?.Name);
             var fault = Fault(start, last);
             broken += fault is null ? 0 : 1;
+
+            // The store charged after the killed run's last report: the kill met a purchase under way.
+            killedAfterACharge += last is not null && start.Charged > last.Charged ? 1 : 0;
             Console.Error.WriteLine($"Start {run}: {fault ?? "whole"}, on level {start.Level} with {start.Delivered} of {start.Charged} orders delivered; "
                 + (run < kills ? $"killed while {end.Doing.ToString().ToLowerInvariant()}, on level {end.Level}." : "stopped."));
 
@@ -64,6 +65,7 @@ public static partial class WholeGameKill
             KilledWhileBuying = killedWhile.GetValueOrDefault(Doing.Buying),
             KilledWhilePlaying = killedWhile.GetValueOrDefault(Doing.Playing),
             KilledWhileStarting = killedWhile.GetValueOrDefault(Doing.Starting),
+            killedAfterACharge,
             Purchases = last?.Charged,
             last?.Level,
         });
@@ -176,18 +178,16 @@ public static partial class WholeGameKill
 
     private static void Report(Doing doing, TestHost host)
     {
-        var store = Prefs.Store(Store);
-        var delivered = PurchaseLedger.Load().deliveredOrders;
-        var charged = store.GetInt(StoreCounter);
+        var ledger = StoreLedger.Read();
         var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
         Results.Print(new State(
             doing,
             GameEntry.PlayerManager.GetPlayerLevel(),
             coins,
-            coins - Tour.CoinsInPack * delivered.Distinct().Count(),
-            charged,
-            delivered.Distinct().Count() == delivered.Count ? delivered.Count : -1,
-            store.Keys.Count(key => key.StartsWith(StoreOrders, StringComparison.Ordinal)),
+            coins - Tour.CoinsInPack * ledger.Delivered,
+            ledger.Charged,
+            ledger.DeliveredTwice == 0 ? ledger.Delivered : -1,
+            ledger.Unconsumed,
             GameEntry.PlayerPrefService.DamagedRecords.Count));
         host.Step();
     }

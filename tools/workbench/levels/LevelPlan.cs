@@ -25,10 +25,10 @@ public sealed class LevelPlan
 
     private const int LastEasy = 10;
 
-    public static readonly string Folder = Path.Combine(Repository.Root, "content", "levels");
+    public static readonly string Folder = Path.Combine(Repository.Content, "levels");
 
     private readonly Dictionary<int, EliminateLevelType> types = Rows(Directory.GetFiles(
-            Path.Combine(Repository.Root, "content", "tables"), "LevelData_Sheet1.csv", SearchOption.AllDirectories).Single())
+            Path.Combine(Repository.Content, "tables"), "LevelData_Sheet1.csv", SearchOption.AllDirectories).Single())
         .ToDictionary(row => int.Parse(row[0]), row => (EliminateLevelType)int.Parse(row[1]));
 
     public LevelPlan()

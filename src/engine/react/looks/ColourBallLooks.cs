@@ -120,10 +120,9 @@ public sealed class ColourBallLooks : ITemplateSet
 
     private static void Counter(Node anima, Hue hue)
     {
-        const float CanvasUnit = 0.01f;
         anima.Figure("plate", "fx/glow", Cell * 2).Color = hue.Dark;
         var count = anima.Child("count");
-        count.SetScale(CanvasUnit);
+        count.SetScale(1 / Sprite.ReferencePixelsPerUnit);
         count.Rect.Size = new(240, 100);
         count.Add(new Label
         {

@@ -175,12 +175,4 @@ public sealed partial class EliminateRule
         }
         return [.. cells];
     }
-
-    private static T TakeAny<T>(List<T> choices)
-    {
-        int index = Rng.Range(0, choices.Count);
-        var taken = choices[index];
-        choices.RemoveAt(index);
-        return taken;
-    }
 }

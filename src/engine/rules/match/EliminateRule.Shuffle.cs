@@ -83,8 +83,8 @@ public sealed partial class EliminateRule
     {
         while (gridList.Count > 0)
         {
-            var cell = TakeAny(gridList);
-            refreshInfos.Add(itemList.Count > 0 ? Move(TakeAny(itemList), cell) : Create(Rng.Pick(fillTypes), cell));
+            var cell = Rng.Take(gridList);
+            refreshInfos.Add(itemList.Count > 0 ? Move(Rng.Take(itemList), cell) : Create(Rng.Pick(fillTypes), cell));
         }
         refreshInfos.AddRange(itemList.Select(item => Move(item, null)));
     }

@@ -25,7 +25,7 @@ public sealed partial class EliminateRule
     private static List<int> RandomOrder(int count)
     {
         var numbers = Enumerable.Range(0, count).ToList();
-        return [.. Enumerable.Range(0, count).Select(_ => TakeAny(numbers))];
+        return [.. Enumerable.Range(0, count).Select(_ => Rng.Take(numbers))];
     }
 
     private sealed class BoosterShuffle(EliminateRule rule, EliminateGrid?[,] grids)
@@ -48,7 +48,7 @@ public sealed partial class EliminateRule
             ChooseShapes().ForEach(FillShape);
             foreach (var entry in entries.Where(entry => IsFree(entry.grid)))
             {
-                Put(Move(TakeAny(pieces[UnlikeNeighbours(entry.grid)]), entry.grid));
+                Put(Move(Rng.Take(pieces[UnlikeNeighbours(entry.grid)]), entry.grid));
             }
             moves.AddRange(pieces.Values.SelectMany(list => list).Select(item => Move(item, null)));
             return moves;
@@ -120,9 +120,9 @@ public sealed partial class EliminateRule
                 return;
             }
             entries.Sort(rule.SortCanGenerateGridFunction);
-            Put(Move(TakeAny(specials), entries[0].grid));
+            Put(Move(Rng.Take(specials), entries[0].grid));
             entries.RemoveAt(0);
-            specials.ForEach(special => Put(Move(special, TakeAny(entries).grid)));
+            specials.ForEach(special => Put(Move(special, Rng.Take(entries).grid)));
         }
 
         private List<Placement> ChooseShapes()
@@ -177,7 +177,7 @@ public sealed partial class EliminateRule
             var chosen = Rng.Pick(plentiful.Count > 0 ? plentiful : coloursSeen);
             foreach (var grid in CellsOf(shape))
             {
-                Put(pieces[chosen].Count > 0 ? Move(TakeAny(pieces[chosen]), grid) : rule.Create(chosen, grid));
+                Put(pieces[chosen].Count > 0 ? Move(Rng.Take(pieces[chosen]), grid) : rule.Create(chosen, grid));
             }
         }
 

@@ -99,8 +99,8 @@ public sealed class EliminateInteraction : Component
             ? startGrid.Neighbour(swipe.X > 0 ? EliminateDirection.Right : EliminateDirection.Left)
             : startGrid.Neighbour(swipe.Y > 0 ? EliminateDirection.Up : EliminateDirection.Down);
 
-    public bool IsSwitch(EliminateGrid gridA, EliminateGrid gridB) =>
-        gridA.Touches(gridB) && !gridA.IsWalledFrom(gridB) && gridA.CanSwitch() && gridB.CanSwitch();
+    /// <summary>The session's own test, so that a swipe it would refuse fails here with its feedback.</summary>
+    public bool IsSwitch(EliminateGrid gridA, EliminateGrid gridB) => manager.IsSwitch(gridA, gridB);
 
     public void ClearInteractInfo() => currentSelectedGrid = null;
 

@@ -8,9 +8,7 @@ public sealed partial class EliminateManager
 
     /// <summary>Neighbours that may both be swapped, with no wall on the first one's side.</summary>
     public bool IsSwitch(EliminateGrid gridA, EliminateGrid gridB) =>
-        Math.Abs(gridA.hIndex - gridB.hIndex) + Math.Abs(gridA.wIndex - gridB.wIndex) == 1
-        && !gridA.ExistClapBoard(EliminateUtility.GridToGridDirection(gridA.hIndex, gridA.wIndex, gridB.hIndex, gridB.wIndex))
-        && gridA.CanSwitch() && gridB.CanSwitch();
+        gridA.Touches(gridB) && !gridA.IsWalledFrom(gridB) && gridA.CanSwitch() && gridB.CanSwitch();
 
     /// <summary>Starts a swap, or silently refuses it. What it does is decided when its animation ends.</summary>
     public void TrySwitch(EliminateGrid fromG, EliminateGrid toG, bool isTutoralSwitch)

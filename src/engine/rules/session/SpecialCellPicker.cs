@@ -29,8 +29,7 @@ public sealed class SpecialCellPicker(List<EliminateGrid> candidates, EliminateG
         {
             if (specials[i] != EliminateItemType.Exchange)
             {
-                cells[i] = Rng.Pick(setAside);
-                setAside.Remove(cells[i]);
+                cells[i] = Rng.Take(setAside);
             }
         }
 

@@ -18,8 +18,15 @@ public sealed class BundledContent(IAssetSource? builtIn) : IAssetSource
             return builtIn?.Load(path, type);
         }
 
-        // The stage keeps what it is given, so the reference is not handed back.
-        object? asset = Assets.LoadAsset(assetPath, type).asset;
+        // The stage keeps the pictures and sounds that it is given, so their reference is not handed back. A data file is read for a
+        // caller that keeps what it makes of it, such as a level's text, and is let go at once.
+        var request = Assets.LoadAsset(assetPath, type);
+        object? asset = request.asset;
+        if (asset is byte[])
+        {
+            Assets.UnloadAndRemoveAsset(request);
+        }
+
         return type.IsInstanceOfType(asset) ? asset : null;
     }
 }

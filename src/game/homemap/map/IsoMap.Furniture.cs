@@ -173,7 +173,7 @@ public sealed partial class IsoMap
 
     public void RegisterFurnitureObjectText() => CurrentFurnitureObjectTextCount++;
 
-    // What older cutscenes still call. Characters are reached through their own components, and furniture is no longer named.
+    // Hooks for cutscenes. Characters are reached through their own components and furniture takes no names, so these answer none.
     public void OpenFurnitureObjectTextChangeWindow(string furnitureName, Action? onWindowClosed)
     {
     }

@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace MapDecoration;
 
 /// <summary>A thing on the map that tells a click from a long press.</summary>
@@ -70,11 +68,9 @@ public class ClickableSceneObject : Component, IPointerClickHandler, IPointerDow
     }
 }
 
-/// <summary>Takes the pointer wherever its node's sprite is solid, so that a press goes through gaps and shadows.</summary>
+/// <summary>Takes the pointer wherever its node's sprite is at least half opaque, so that a press goes through gaps and shadows.</summary>
 public sealed class SpriteHitArea : Visual
 {
-    private const byte LeastSolid = 128;
-
     protected override void Draw(DrawContext context)
     {
     }
@@ -87,9 +83,6 @@ public sealed class SpriteHitArea : Visual
         }
 
         var pixel = new Vector2(localPoint.X - bounds.X, bounds.YMax - localPoint.Y) / bounds.Size * sprite.PixelSize;
-        using var probe = new SKBitmap(1, 1);
-        return sprite.Image.ReadPixels(
-            probe.Info, probe.GetPixels(), probe.RowBytes, (int)(sprite.Region.Left + pixel.X), (int)(sprite.Region.Top + pixel.Y))
-            && probe.GetPixel(0, 0).Alpha >= LeastSolid;
+        return sprite.IsSolidAt((int)pixel.X, (int)pixel.Y);
     }
 }

@@ -4,8 +4,6 @@ namespace MapDecoration;
 public sealed partial class DecorationWindow : WindowBase
 {
     private const int PoolSize = 4;
-    private const float PunchScale = 0.8f;
-    private const float PunchTime = 0.1f;
 
     public Node safeArea = null!;
     public Node taskBg = null!;
@@ -43,8 +41,8 @@ public sealed partial class DecorationWindow : WindowBase
             .Text(resText_Diamond, vm => vm.ResAmount_Diamond)
             .Progress(progressBar, vm => vm.RewardProgress)
             .Text(progressText, vm => vm.ProgressText);
-        cancelButton.Clicked.Add(PlayClick);
-        confirmButton.Clicked.Add(PlayClick);
+        cancelButton.Clicked.Add(this.PlayButtonClick);
+        confirmButton.Clicked.Add(this.PlayButtonClick);
         ItemObjectPool.Initialize(PoolSize, RewardItem);
         ItemObjectPool.Initialize(PoolSize, StyleItem);
     }
@@ -85,16 +83,14 @@ public sealed partial class DecorationWindow : WindowBase
         base.OnDestroy();
     }
 
-    private static void PlayClick() => GameEntry.AudioService.PlayButtonClick();
-
-    private static Node Spawn(Template template, Node parent, List<Node> list, Action<Node> onClick)
+    private Node Spawn(Template template, Node parent, List<Node> list, Action<Node> onClick)
     {
         var item = ItemObjectPool.SpawnItem(template.Name)!;
         item.SetParent(parent, keepWorldPose: false);
         item.SetScale(1f);
         var clicked = item.Require<Button>().Clicked;
         clicked.Clear();
-        clicked.Add(PlayClick);
+        clicked.Add(this.PlayButtonClick);
         clicked.Add(() => onClick(item));
         list.Add(item);
         return item;
@@ -165,11 +161,5 @@ public sealed partial class DecorationWindow : WindowBase
             effect.cost, effect.effectEndTransform ?? confirmButton.Node, effect.effectOnResAppear, PunchConfirmButton, effect.effectOnComplete);
     }
 
-    private void PunchConfirmButton()
-    {
-        var button = confirmButton.Node;
-        confirmButtonTweener?.Kill();
-        button.SetScale(1f);
-        confirmButtonTweener = button.ScaleTo(PunchScale, PunchTime).OnComplete(() => button.SetScale(1f));
-    }
+    private void PunchConfirmButton() => confirmButtonTweener = confirmButton.Press(confirmButtonTweener);
 }

@@ -19,7 +19,7 @@ public sealed class AdControlService
 
     private const string NoAdsKey = "IsShowInterstitial";
 
-    private readonly CloudStorageService _CloudStorageService = ServiceMgr.Instance.Get<CloudStorageService>();
+    private readonly CloudStorageService _CloudStorageService = GameEntry.CloudStorageService;
     private readonly AdControlStorageDataCalculator _AdControlDataCaster = new(GameEntry.PlayerPrefService);
     private readonly AdControlClassifyModule _AdControlClassifyModule;
     private readonly AdControlTempParam _AdControlParam;

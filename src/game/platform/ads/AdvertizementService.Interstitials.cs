@@ -178,7 +178,7 @@ public sealed partial class AdvertizementService
             return false;
         }
 
-        var country = ServiceMgr.Instance.Get<CloudStorageService>().GetString(CountryKey);
+        var country = GameEntry.CloudStorageService.GetString(CountryKey);
         var countries = GameEntry.SwzDataManager.GetCommonConfigValueByName("Insertcontry")?.Split(',') ?? [];
         return (countries.Contains(country) || countries.Contains("ALL")) && IsAdReady(InterstitialPage);
     }

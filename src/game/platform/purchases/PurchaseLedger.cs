@@ -7,7 +7,8 @@ public sealed record OpenPurchase(string Id, string Sku, string PayReason, strin
 public sealed class PurchaseLedger
 {
     private const string Key = "PurchaseLedger";
-    private const int Capacity = 100;
+    /// <summary>How many open purchases, and how many delivered orders, are remembered.</summary>
+    public const int Capacity = 100;
 
     public List<OpenPurchase> open = [];
     public List<string> deliveredOrders = [];

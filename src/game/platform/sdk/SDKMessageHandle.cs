@@ -106,9 +106,9 @@ public sealed partial class SDKMessageHandle : Component
 
     public void DisableLocalTimeCast() => GameEntry.SDKService.m_IsSyncNotify = GameEntry.SDKService.m_IsChooseNotify = false;
 
-    public void RefillUserData() => ServiceMgr.Instance.Get<CloudStorageService>().ReUpdateDataFromSDK();
+    public void RefillUserData() => GameEntry.CloudStorageService.ReUpdateDataFromSDK();
 
-    public void UploadDataToSDK() => ServiceMgr.Instance.Get<CloudStorageService>().UploadDataToSDK();
+    public void UploadDataToSDK() => GameEntry.CloudStorageService.UploadDataToSDK();
 
     public void UpdateStorageNotify()
     {

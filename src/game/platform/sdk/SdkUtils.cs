@@ -61,10 +61,9 @@ public sealed class SdkUtils : Component
 
     public void SendEmail(string address, string subject, string body)
     {
-        // The body stays out of the log: it carries the user id.
-        var heading = $"mailto:{address}?subject={MyEscapeURL(subject)}";
-        Log.Info("发送邮件：" + heading);
-        OpenUrl($"{heading}&body={MyEscapeURL(body)}");
+        // Only the address is logged: the support mail's subject carries the user id, which lets anyone act as the player.
+        Log.Info("发送邮件：mailto:" + address);
+        OpenUrl($"mailto:{address}?subject={MyEscapeURL(subject)}&body={MyEscapeURL(body)}");
     }
 
     public void OnInitializedEvent()

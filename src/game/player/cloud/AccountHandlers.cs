@@ -72,7 +72,7 @@ public abstract class Account(CloudArchiveManage manage)
         manage.SetCloudArchiveStage(CloudArchiveStage.End);
         Log.Info(Messages.Saved);
         CloudArchiveManage.Sdk?.StopStorageNotices();
-        var storage = ServiceMgr.Instance.Get<CloudStorageService>();
+        var storage = GameEntry.CloudStorageService;
         if (isCloud)
         {
             storage.ReUpdateDataFromSDK();

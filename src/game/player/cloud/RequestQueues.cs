@@ -76,7 +76,7 @@ public abstract class ReqQueueServiceBase<TStored, TItem> where TStored : new()
     /// <summary>The live items. Whoever uses the queue rebuilds them from the stored list at the start.</summary>
     public List<TItem> m_ReqQueueList { get; } = [];
 
-    protected CloudStorageService _CloudStorageService { get; } = ServiceMgr.Instance.Get<CloudStorageService>();
+    protected CloudStorageService _CloudStorageService { get; } = GameEntry.CloudStorageService;
 
     protected abstract int StoredCount { get; }
 

@@ -89,7 +89,7 @@ public sealed partial class PlayerLifeService(PlayerManager playerManager)
 
     public CountdownInfo? LifeInifiteCountdown { get; private set; }
 
-    private static CountdownService countdownService => ServiceMgr.Instance.Get<CountdownService>();
+    private static CountdownService countdownService => GameEntry.CountdownService;
 
     private static TimeSpan RecoveryPeriod => TimeSpan.FromMinutes(GameEntry.CommonConfigService.GetNextLifeRecoverTimeDelta());
 

@@ -127,7 +127,7 @@ public sealed partial class PlayerManager
     public void AddOpenWindowCountInTeamGift() => Add(ref TeamGift.OpenWindowCount, 1, UserDataType.TeamGiftData);
     public bool[] GetTeamGiftRewards() => TeamGift.TeamGiftRewards;
 
-    // FreeCoins
+    // The free coins, retired
     public DateTime GetFreeCoinsNextDateTicks() => FreeCoins.FreeNextDateTicks;
     public void SetFreeCoinsNextDateTicks(DateTime value) => Set(out FreeCoins.FreeNextDateTicks, value, UserDataType.UserFreeCoins);
     public DateTime GetFreeCoinsLastDateWatchFreeSpinVideo() => FreeCoins.LastDateWatchFreeSpinVideo;
@@ -136,13 +136,13 @@ public sealed partial class PlayerManager
     public int GetFreeCoinsWatchVideoTimesPerDay() => FreeCoins.WatchVideoTimesPerDay;
     public void SetFreeCoinsWatchVideoTimesPerDay(int value) => Set(out FreeCoins.WatchVideoTimesPerDay, value, UserDataType.UserFreeCoins);
 
-    // TimeBundle
+    // The timed bundle, retired
     public DateTime GetStartDateTimeInTimeBundle() => TimeBundle.StartDateTime;
     public void SetStartDateTimeInTimeBundle(DateTime value) => Set(out TimeBundle.StartDateTime, value, UserDataType.UserTimeBundle);
     public DateTime GetEndDateTimeInTimeBundle() => TimeBundle.EndDateTime;
     public void SetEndDateTimeInTimeBundle(DateTime value) => Set(out TimeBundle.EndDateTime, value, UserDataType.UserTimeBundle);
 
-    // DailyBonus
+    // The seven-day bonus, retired
     public int GetLastEarnIndexSevenday() => DailyBonus.LastEarnIndexSevenday;
     public void SetLastEarnIndexSevenday(int value) => Set(out DailyBonus.LastEarnIndexSevenday, value, UserDataType.UserDailyBonus);
     public DateTime GetLastEarnTimeSevenday() => DailyBonus.LastEarnTimeSevenday;

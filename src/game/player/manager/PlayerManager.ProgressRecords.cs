@@ -96,7 +96,7 @@ public sealed partial class PlayerManager
     public int GetVidizEviruderPlayAnimIndex() => VidizEviruder.ActivityPlayAnimIndex;
     public void SetVidizEviruderPlayAnimIndex(int value) => Set(out VidizEviruder.ActivityPlayAnimIndex, value, UserDataType.VidizEviruder);
 
-    // PearlHunt
+    // The pearl hunt, retired
     public DateTime GetPearlHuntActivityEndTime() => PearlHunt.activityEndTime;
     public void SetPearlHuntActivityEndTime(DateTime value) => Set(out PearlHunt.activityEndTime, value, UserDataType.UserPearlHuntData);
     public int GetPearlHuntJoinActivityNum() => PearlHunt.joinActivityNum;
@@ -105,7 +105,7 @@ public sealed partial class PlayerManager
     public void SetPearlHuntLastWatchVideoTime(DateTime value) =>
         Set(out PearlHunt.lastWatchVideoTime, value, UserDataType.UserPearlHuntData);
 
-    // WanderIsle
+    // The wandering isle, retired
     public int GetCollectNumInWanderIsle() => WanderIsle.CollectTargetNum;
     public void SetCollectNumInWanderIsle(int value) => Set(out WanderIsle.CollectTargetNum, value, UserDataType.WanderIsle);
     public int GetCollectTaskIdInWanderIsle() => WanderIsle.CollectTaskId;
@@ -117,7 +117,7 @@ public sealed partial class PlayerManager
     public int GetRewardIndexInWanderIsle() => WanderIsle.GetRewardIndex;
     public void SetRewardIndexInWanderIsle(int value) => Set(out WanderIsle.GetRewardIndex, value, UserDataType.WanderIsle);
 
-    // HarborHoard
+    // The harbour hoard, retired
     public int GetCollectNumInHarborHoard() => HarborHoard.CollectTargetNum;
     public void SetCollectNumInHarborHoard(int value) => Set(out HarborHoard.CollectTargetNum, value, UserDataType.HarborHoard);
     public int GetWinCollectNumInHarborHoard() => HarborHoard.WinCollectNum;

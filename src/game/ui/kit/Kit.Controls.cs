@@ -5,6 +5,9 @@ public static partial class Kit
     public const float ButtonWidth = 480f;
     public const float ButtonHeight = 150f;
 
+    private const float PressedScale = 0.8f;
+    private const float PressTime = 0.1f;
+
     /// <summary>A button with a caption, and perhaps an icon before it. It turns grey while it is not interactable.</summary>
     public static Button TextButton(
         ButtonStyle style, string caption = "", float width = ButtonWidth, float height = ButtonHeight, string? icon = null)
@@ -50,6 +53,16 @@ public static partial class Kit
         Disc(icon, ButtonStyle.Disabled, size).With(Icon("icons/slash", size * 0.7f).At(0f, size * 0.03f)));
 
     /// <summary>A row of tabs, one for each text id, with the first one on.</summary>
+    /// <summary>Presses a button down and lets it spring back, as when something lands on it. A press under way starts again.</summary>
+    /// <returns>The press's tween, to hand back to the next press.</returns>
+    public static Tween Press(this Button button, Tween? running)
+    {
+        var node = button.Node;
+        running?.Kill();
+        node.SetScale(1f);
+        return node.ScaleTo(PressedScale, PressTime).OnComplete(() => node.SetScale(1f));
+    }
+
     public static RowLayout Tabs(out Toggle[] tabs, float width, params int[] textIds)
     {
         const float Height = 116f;

@@ -61,7 +61,8 @@ public class View : Component
         return set;
     }
 
-    protected override void OnDestroy() => AttachBindings(null);
+    // Bindings can be made before the view is first shown, so they are let go even if it never was.
+    private protected override void OnRelease() => AttachBindings(null);
 
     private void AttachBindings(object? context)
     {

@@ -1,11 +1,9 @@
-using System.Runtime.CompilerServices;
-
 namespace Packwell;
 
 /// <summary>
 /// A file of assets: a mark, an index of paths, then the assets' bytes. Templates are code, so a bundle only lists them.
-/// The file stays open until <see cref="Unload"/>. A picture or a sound reads its bytes from it each time they are needed, so that
-/// the game does not hold the file's contents for every asset it has ever shown.
+/// The file stays open until <see cref="Unload"/>, and an asset is read when it is asked for; the bytes of a picture or a sound only
+/// when it is decoded, so that they are not held for as long as the asset is.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -16,9 +14,8 @@ public sealed class AssetBundle
     private readonly BinaryReader reader;
     private readonly Dictionary<string, Slot> slots = [];
     private readonly long dataStart;
-
-    /// <summary>The pictures and sounds taken from this bundle that read from it still.</summary>
-    private readonly ConditionalWeakTable<SlotReader, object?> readers = [];
+    private readonly List<WeakReference<LentBytes>> lent = [];
+    private int lentAtLastPrune;
 
     static AssetBundle() => World.Resetting += UnloadAll;
 
@@ -97,29 +94,50 @@ public sealed class AssetBundle
             return Templates.Find(slot.Entry.Name);
         }
 
-        if (slot.Entry.Kind is not (ContentKind.Sprite or ContentKind.Clip))
+        if (slot.Entry.Kind is ContentKind.Sprite or ContentKind.Clip)
         {
-            byte[] bytes = Read(slot);
-            return slot.Entry.Open(() => bytes);
+            return slot.Entry.Open(Lend(slot).Read);
         }
 
-        var slotReader = new SlotReader(this, slot);
-        readers.Add(slotReader, null);
-        return slot.Entry.Open(slotReader.Read);
+        byte[] bytes = Read(slot);
+        return slot.Entry.Open(() => bytes);
     }
 
-    /// <summary>Closes the file. Assets already taken from it stay valid: those still in use keep their bytes from now on.</summary>
+    /// <summary>Closes the file. Assets already taken from it stay valid: those still in use take their bytes with them.</summary>
     public void Unload()
     {
-        foreach (var (slotReader, _) in readers)
+        foreach (var reference in lent)
         {
-            slotReader.Keep();
+            if (reference.TryGetTarget(out var bytes))
+            {
+                bytes.Keep();
+            }
         }
 
-        readers.Clear();
+        lent.Clear();
         slots.Clear();
         reader.Dispose();
         Loaded.Remove(this);
+    }
+
+    private byte[] Read(Slot slot)
+    {
+        reader.BaseStream.Position = dataStart + slot.Offset;
+        return reader.ReadBytes(slot.Length);
+    }
+
+    private LentBytes Lend(Slot slot)
+    {
+        // Assets that nobody holds any more are dropped from the list now and then.
+        if (lent.Count >= 2 * lentAtLastPrune)
+        {
+            lent.RemoveAll(reference => !reference.TryGetTarget(out _));
+            lentAtLastPrune = Math.Max(lent.Count, 16);
+        }
+
+        var bytes = new LentBytes(this, slot);
+        lent.Add(new WeakReference<LentBytes>(bytes));
+        return bytes;
     }
 
     private static AssetBundle? Load(string name, Func<Stream> open)
@@ -137,17 +155,8 @@ public sealed class AssetBundle
         }
     }
 
-    private byte[] Read(Slot slot)
-    {
-        lock (reader)
-        {
-            reader.BaseStream.Position = dataStart + slot.Offset;
-            return reader.ReadBytes(slot.Length);
-        }
-    }
-
-    /// <summary>An asset's way to its bytes: from the open file, or from memory once the bundle has been unloaded.</summary>
-    private sealed class SlotReader(AssetBundle bundle, Slot slot)
+    /// <summary>An asset's bytes, read from the open file each time they are asked for, or kept once it closes.</summary>
+    private sealed class LentBytes(AssetBundle bundle, Slot slot)
     {
         private byte[]? kept;
 
