@@ -58,9 +58,6 @@ public static class EliminateUtility
         return sum;
     }
 
-    public static Vector3 QuadraticBezier(Vector3 start, Vector3 corner, Vector3 end, float rate) =>
-        Vector3.Lerp(Vector3.Lerp(start, corner, rate), Vector3.Lerp(corner, end, rate), rate);
-
     public static int CountTextPixelLength(Label label)
     {
         using var font = new SKFont(label.Font, label.FontSize);

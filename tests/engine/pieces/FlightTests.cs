@@ -22,7 +22,7 @@ public class FlightTests
         ["pop"] = (mover, go, report) => mover.PopFly(go, 0.1f, 0.8f, Vector3.Zero, Vector3.One, 1.8f, Start, Corner, End, report),
         ["token"] = (mover, go, report) => mover.StepAddFly(go, Start, Corner, End, 1, 0.1f, done => report(done, 0, 0)),
         ["spark"] = (mover, go, report) =>
-            mover.InteractionToPropFly(Paths.InPlane(Start), Paths.InPlane(Corner), Paths.InPlane(End), go, 0.1f, report),
+            mover.InteractionToPropFly(Start.XY(), Corner.XY(), End.XY(), go, 0.1f, report),
         ["spiral"] = (mover, go, report) => mover.RotateFly(go, 1, End, 3, 0.1f, report),
     };
 

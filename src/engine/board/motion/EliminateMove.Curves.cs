@@ -33,7 +33,7 @@ public sealed partial class EliminateMove
     private readonly Dictionary<int, int[]> pascalTriangleMap = [];
 
     public static Vector3 GetBesierRateValue(Vector3 start, Vector3 corner, Vector3 end, float rate) =>
-        EliminateUtility.QuadraticBezier(start, corner, end, rate);
+        Maths.Bezier(start, corner, end, rate);
 
     public Vector2 GetBesierRateValue(Vector2[] points, float rate)
     {
@@ -182,7 +182,7 @@ public sealed partial class EliminateMove
 
         var speeds = moveType == SegmentMoveType.Coin ? targetCoinCurves : targetNormalCurves;
         float speedScale = 1 + 0.1f * Paths.PlaneDistance(path[0], path[^1]);
-        float wholeLength = Paths.Length(Array.ConvertAll(path, Paths.InPlane));
+        float wholeLength = Paths.Length(Array.ConvertAll(path, point => point.XY()));
         float lengthBehind = 0;
         for (int i = 1; i < path.Length; i++)
         {

@@ -211,7 +211,7 @@ public sealed partial class EliminateMove
         private void Aim(Vector3 from, Vector3 end, float scale, float headStart)
         {
             (start, speedScale, isLeavingPortal) = (from, scale, false);
-            direction = Paths.Unit(end - from);
+            direction = (end - from).Normalized();
             distance = Vector3.Distance(from, end);
             Propose(from + direction * headStart);
         }

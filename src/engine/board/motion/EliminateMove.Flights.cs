@@ -132,7 +132,7 @@ public sealed partial class EliminateMove
     public Routine MissleFly(
         EliminateGrid missleGrid, Vector3 targetPosition, Node go, float delay, EliminateItemType combineType, Progress? OnComplete)
     {
-        var points = MissilePath(Paths.InPlane(missleGrid.Position), Paths.InPlane(targetPosition));
+        var points = MissilePath(missleGrid.Position.XY(), targetPosition.XY());
         float duration = MissileTimePerUnit * Paths.Length(points) + Rng.Range(0.25f, 0.3f);
         delay = MathF.Max(delay, 0);
         SetSortingOrder(go);
@@ -160,7 +160,7 @@ public sealed partial class EliminateMove
     public IEnumerator PropToBonusFly(Vector2 startP, Node flyGO, float delay, Progress? OnComplete)
     {
         var dip = startP + new Vector2(Rng.Range(0.76f, 4.56f), Rng.Range(-2.28f, -1.52f));
-        var points = RoundCorner(startP, dip, Paths.InPlane(manager.GetBonusUIPosition()), pull: 0.1f);
+        var points = RoundCorner(startP, dip, manager.GetBonusUIPosition().XY(), pull: 0.1f);
         float duration = Paths.Length(points) * Config.bonusTimeCoinFlyTimeCost;
         return BezierMoveN(flyGO, points, duration, delay, false, 1, 0, propToBonusCurve, OnComplete, true);
     }

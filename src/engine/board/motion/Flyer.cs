@@ -47,14 +47,14 @@ public sealed class Flyer
     /// <summary>The shadow falls away and shrinks towards mid-flight, and is back under the object at the end.</summary>
     public void CastShadow(Vector3 farOffset, float farScale, float rate)
     {
-        PlaceShadow(EliminateUtility.QuadraticBezier(shadowOffset, farOffset, Vector3.Zero, rate));
+        PlaceShadow(Maths.Bezier(shadowOffset, farOffset, Vector3.Zero, rate));
         ShrinkShadow(farScale, rate);
     }
 
     public void PlaceShadow(Vector3 offset) => shadow?.Position = node.Position + offset;
 
     public void ShrinkShadow(float farScale, float rate) =>
-        shadow?.LocalScale = EliminateUtility.QuadraticBezier(shadowScale, shadowScale * farScale, shadowScale, rate);
+        shadow?.LocalScale = Maths.Bezier(shadowScale, shadowScale * farScale, shadowScale, rate);
 
     /// <summary>The object is pooled, and its next flight takes the shadow as it finds it.</summary>
     public void RestoreShadow()

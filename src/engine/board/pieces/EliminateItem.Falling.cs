@@ -79,9 +79,9 @@ public sealed partial class EliminateItem
     {
         Stop(ref waveRoutine);
         var start = waveTransform.LocalPosition;
-        var push = start + influenceForce / (10 * new Vector2(start.X, start.Y).Length() + 1);
-        var back = -FirstSwingBack * Paths.Unit(start + push);
-        var again = -SecondSwingBack * Paths.Unit(back);
+        var push = start + influenceForce / (10 * start.XY().Length() + 1);
+        var back = -FirstSwingBack * (start + push).Normalized();
+        var again = -SecondSwingBack * back.Normalized();
 
         // At no speed the wave would never end, and would hold the picture against the hint's nudge.
         if (EliminateMoveConfig.Instance.waveSpeed > 0 && IsPresent)
@@ -105,7 +105,7 @@ public sealed partial class EliminateItem
             float speed = EliminateMoveConfig.Instance.waveSpeed / (span + 1);
             for (float rate = 0; rate < 1; rate += Time.Delta * speed)
             {
-                waveTransform.LocalPosition = EliminateUtility.QuadraticBezier(from, corner, to, rate);
+                waveTransform.LocalPosition = Maths.Bezier(from, corner, to, rate);
                 yield return null;
             }
         }

@@ -27,6 +27,19 @@ public sealed partial class EliminateItem
         SetLifeDestroySprite();
     }
 
+    /// <summary>Counts a hit for the kinds that show it in their own way.</summary>
+    private void LoseLifeQuietly()
+    {
+        if (lifeIndex > 0)
+        {
+            LifeIndex--;
+        }
+        else
+        {
+            dying = true;
+        }
+    }
+
     private void TakeLife(bool isTarget, bool destroyDirectly, float delayTime)
     {
         oneInteractionRoundDestroyed = true;

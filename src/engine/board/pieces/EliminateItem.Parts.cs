@@ -29,6 +29,15 @@ public sealed partial class EliminateItem
 
     private void ShowPart(string path, bool show) => showGO.Find(path)?.SetActive(show);
 
+    /// <summary>Shows the named child of a part and hides its named siblings; none for <c>null</c>.</summary>
+    private static void ShowOnlyChild(Node? parent, string[] names, string? shown)
+    {
+        foreach (string name in names)
+        {
+            parent?.Find(name)?.SetActive(name == shown);
+        }
+    }
+
     private T RequirePart<T>(string path) where T : Component =>
         showGO.Find(path)?.Get<T>() ?? throw new InvalidOperationException($"The piece {itemType} lacks its part \"{path}\".");
 

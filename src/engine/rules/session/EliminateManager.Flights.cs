@@ -71,7 +71,7 @@ public sealed partial class EliminateManager
         Fly(mover?.InteractionToPropFly(startP, cornerP, endP, flyGO, delay, OnComplete));
 
     public Vector3 GetBesierRateValue(Vector3 start, Vector3 corner, Vector3 end, float rate) =>
-        EliminateUtility.QuadraticBezier(start, corner, end, rate);
+        Maths.Bezier(start, corner, end, rate);
 
     private Routine? Fly(System.Collections.IEnumerator? flight) => flight == null ? null : StartRoutine(flight);
 

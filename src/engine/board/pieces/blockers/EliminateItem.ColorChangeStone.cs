@@ -79,12 +79,4 @@ public sealed partial class EliminateItem
     }
 
     private static string? StoneColourName(EliminateItemType colour) => At(StoneColourNames, colour - EliminateItemType.Match1);
-
-    private static void ShowOnlyChild(Node? parent, string[] names, string? shown)
-    {
-        foreach (string name in names)
-        {
-            parent?.Find(name)?.SetActive(name == shown);
-        }
-    }
 }

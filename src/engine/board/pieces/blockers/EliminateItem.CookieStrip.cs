@@ -43,7 +43,7 @@ public sealed partial class EliminateItem
     public void OnCookieGenerateStrip55DestroyStartEvent(int index)
     {
         var crumbs = ShowEffect(PARTICLE_COOKIE_GENERATE_STRIP, CellPosition);
-        ShowOnlyChild(crumbs?.Node, DirectionNames, DirectionNames[(int)StripDirection]);
+        ShowOnlyChild(crumbs?.Node, DirectionNames, StripDirection.LowerName());
         PlaySound(EliminateSoundType.CookieGenerateStrip55Shrink, CellPosition);
     }
 
@@ -73,17 +73,4 @@ public sealed partial class EliminateItem
 
     /// <summary>The cells that the strip is to cover, its own among them.</summary>
     private int StripCells => dying ? 0 : lifeIndex + 2;
-
-    /// <summary>Counts a hit for the kinds that show it in their own way.</summary>
-    private void LoseLifeQuietly()
-    {
-        if (lifeIndex > 0)
-        {
-            LifeIndex--;
-        }
-        else
-        {
-            dying = true;
-        }
-    }
 }

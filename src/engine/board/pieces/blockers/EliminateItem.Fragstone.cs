@@ -74,7 +74,7 @@ public sealed partial class EliminateItem
 
     private void AddDecal(string[] choices, Vector2 fromCentre)
     {
-        if (showGO.Find(FragstoneDecals + choices[Rng.Range(0, choices.Length)]) is { } template)
+        if (showGO.Find(FragstoneDecals + Rng.Pick(choices)) is { } template)
         {
             CopyPart(template, template.Parent!, Position + new Vector3(fromCentre, 0));
         }
