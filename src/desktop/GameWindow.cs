@@ -32,6 +32,7 @@ public sealed class GameWindow : IDisposable
         graphics = GRContext.CreateGl(GRGlInterface.Create()) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
+        Renderer.OnScreen = true;
     }
 
     /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
@@ -74,6 +75,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        Renderer.OnScreen = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
         target?.Dispose();

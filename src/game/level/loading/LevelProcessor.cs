@@ -9,6 +9,10 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
     protected const float ClearingTime = 0.3f;
 
     private const float ExtraMovesDelay = 1f;
+
+    // Warming starts as the board's opening ends, so that it takes nothing from the start.
+    private const float CodeWarmingDelay = 1f;
+    private const float PictureWarmingDelay = 2f;
     private const int LoadFailedText = 90601;
 
     protected EliminateLevelSetupInfo setupInfo { get; } = setupInfo;
@@ -89,6 +93,8 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
             Finish();
+            Timers.After(CodeWarmingDelay, NextScreens.WarmCode, unscaled: true);
+            Timers.After(PictureWarmingDelay, NextScreens.WarmPictures, unscaled: true);
         }
         else
         {
