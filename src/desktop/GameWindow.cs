@@ -43,6 +43,7 @@ public sealed class GameWindow : IDisposable
         SKGraphics.SetResourceCacheTotalByteLimit(DecodedCacheBytes);
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
+        Renderer.OnScreen = true;
     }
 
     /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
@@ -85,6 +86,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        Renderer.OnScreen = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
         target?.Dispose();

@@ -139,3 +139,34 @@ public class PresentationComponentTests
     public void A_piece_sounds_by_its_kind_and_its_lives(EliminateItemType item, int life, EliminateSoundType sound, int variant) =>
         Assert.Equal((sound, variant), ItemSounds.For(item, life));
 }
+
+public class ScreenMaskTests
+{
+    [Fact]
+    public void The_mask_darkens_all_but_its_holes_and_follows_them_when_they_move()
+    {
+        using var host = new TestHost();
+        new Node("camera").Add<Camera>();
+        var part = new Node("part");
+        part.Rect.Size = new Vector2(1f, 1f);
+        var mask = new Node("mask").Add(new ScreenMask { Color = Palette.Shade, OpenParts = [part] });
+        host.Step();
+        var (backdrop, hole, elsewhere) = (Renderer.Backdrop.ToSkia(), (270, 480), (270, 150));
+        Assert.Equal((backdrop, true), (PixelAt(hole), PixelAt(elsewhere) != backdrop));
+
+        part.LocalPosition = new Vector3(0f, 3f, 0f);
+        host.Step();
+        Assert.Equal((true, backdrop), (PixelAt(hole) != backdrop, PixelAt(elsewhere)));
+
+        mask.Node.Alpha = 0f;
+        host.Step();
+        Assert.Equal(backdrop, PixelAt(hole));
+    }
+
+    private static SkiaSharp.SKColor PixelAt((int X, int YFromTop) point)
+    {
+        using var image = Renderer.Snapshot();
+        using var bitmap = SkiaSharp.SKBitmap.FromImage(image);
+        return bitmap.GetPixel(point.X, point.YFromTop);
+    }
+}

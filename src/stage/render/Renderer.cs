@@ -12,6 +12,12 @@ public static class Renderer
     private static readonly DrawList Probed = new();
     private static readonly List<(int Clip, int SaveCount)> OpenClips = [];
 
+    /// <summary>
+    /// Frames are shown in a window as they are drawn, so the time that each takes is seen; warming what comes next ahead of time
+    /// is worth its work only then.
+    /// </summary>
+    public static bool OnScreen { get; set; }
+
     /// <summary>Behind everything, and in the margins of a wide window.</summary>
     public static Color Backdrop { get; set; } = Color.Rgb(0x23304F);
 
@@ -36,6 +42,7 @@ public static class Renderer
         }
 
         canvas.RestoreToCount(saved);
+        PictureWarmer.Step(canvas, textured);
         Context.Textured = false;
     }
 

@@ -137,6 +137,9 @@ internal sealed class WindowRun(TimeSpan longest)
             throw new InvalidOperationException($"The run ended in its {phase} phase.");
         }
 
+        Console.Error.WriteLine(CodeWarmer.Current is { IsCompleted: true } warming
+            ? $"While the level was played, {warming.Result} methods were compiled ahead, in {CodeWarmer.Took.TotalSeconds:F1} s."
+            : "The level ended before its code had been compiled ahead.");
         var (level, home) = (frames.Where(frame => !frame.Home).ToList(), frames.Where(frame => frame.Home).ToList());
         foreach (var frame in frames.OrderByDescending(frame => frame.Milliseconds).Take((int)WorstShown))
         {

@@ -9,6 +9,10 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
     protected const float ClearingTime = 0.3f;
 
     private const float ExtraMovesDelay = 1f;
+
+    // Pictures are warmed on the frames, so only once the board's opening has played; code is compiled on a thread of its own
+    // while it plays, so that the first moves find it ready.
+    private const float PictureWarmingDelay = 2f;
     private const int LoadFailedText = 90601;
 
     protected EliminateLevelSetupInfo setupInfo { get; } = setupInfo;
@@ -89,6 +93,8 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
             Finish();
+            NextScreens.WarmCode();
+            Timers.After(PictureWarmingDelay, NextScreens.WarmPictures, unscaled: true);
         }
         else
         {

@@ -75,6 +75,14 @@ public sealed partial class MapAreaViewModel : ObservableObject
         }
     }
 
+    /// <summary>The pictures that the list of areas shows, one for each area that the map defines.</summary>
+    public static IEnumerable<string> AreaPictures(IsoMap isoMap) =>
+        from area in isoMap.GetIsoMapPreloadData()?.areaDataList ?? []
+        where isoMap.GetIsoMapDefineData()?.FindArea(area.areaName) is not null
+        select PictureOf(area.areaName);
+
+    private static string PictureOf(string areaName) => GlobalDefine.ABResFolderPath_MapAreaImage + areaName;
+
     /// <summary>Null for an area that the map does not define.</summary>
     private MapAreaViewItemData? Describe(IsoMapPreloadData.AreaData area, int index)
     {
@@ -83,7 +91,7 @@ public sealed partial class MapAreaViewModel : ObservableObject
             return null;
         }
 
-        string picture = GlobalDefine.ABResFolderPath_MapAreaImage + area.areaName;
+        string picture = PictureOf(area.areaName);
         return new MapAreaViewItemData
         {
             areaName = area.areaName,

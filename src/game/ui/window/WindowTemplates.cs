@@ -47,6 +47,9 @@ public sealed class WindowTemplates : ITemplateSet
     public static string PathOf(UIWindowNameType type) =>
         ByType.TryGetValue(type, out var found) ? found.Template.Path + GlobalDefine.FileSuffix_template : DefaultPath(type);
 
+    /// <summary>The registered layout of a window type, if it has one.</summary>
+    public static Template? TemplateOf(UIWindowNameType type) => ByType.TryGetValue(type, out var found) ? Templates.Find(found.Template.Path) : null;
+
     public void Register()
     {
         foreach (var (template, layout) in ByType.Values)

@@ -1,0 +1,68 @@
+namespace Brightmoor;
+
+/// <summary>
+/// While a level is played in the window, readies what its end and the home will show first: the code they run, compiled on a
+/// thread of its own, and their pictures, a few a frame. So the frame in which the result or the home first appears has nothing
+/// to wait for. Without a window no frame is seen, and nothing is warmed.
+/// </summary>
+public static class NextScreens
+{
+    /// <summary>The result of a level, then the home's pages, which open together when the player goes back.</summary>
+    private static readonly UIWindowNameType[] WindowsAfterALevel =
+    [
+        UIWindowNameType.SuccessWindow,
+        UIWindowNameType.NavigationWindow,
+        UIWindowNameType.MainMenuWindow,
+        UIWindowNameType.MapAreaWindow,
+    ];
+
+    /// <summary>The board's own code comes first, since its first moves are the first to need it.</summary>
+    public static void WarmCode()
+    {
+        if (Renderer.OnScreen)
+        {
+            CodeWarmer.Start(typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly);
+        }
+    }
+
+    public static void WarmPictures()
+    {
+        if (!Renderer.OnScreen)
+        {
+            return;
+        }
+
+        foreach (var type in WindowsAfterALevel)
+        {
+            PictureWarmer.Warm(GameEntry.UIManager.FindWindowInHideDictionary(type) is { } made
+                ? PictureWarmer.SpritesShownUnder(made.Node)
+                : PicturesOf(type));
+        }
+
+        PictureWarmer.Warm(AreaPictures());
+    }
+
+    /// <summary>What a window's layout draws when it opens, found by building it under a node that is never shown.</summary>
+    private static List<Sprite> PicturesOf(UIWindowNameType type)
+    {
+        if (WindowTemplates.TemplateOf(type) is not { } template)
+        {
+            return [];
+        }
+
+        var hidden = new Node("warming") { Active = false };
+        try
+        {
+            template.Instantiate(hidden);
+            return [.. PictureWarmer.SpritesShownUnder(hidden)];
+        }
+        finally
+        {
+            hidden.DestroyNow();
+        }
+    }
+
+    /// <summary>The home's list of areas shows a picture of each.</summary>
+    private static IEnumerable<Sprite> AreaPictures() =>
+        (IsoMap.instance.IsAlive() ? MapAreaViewModel.AreaPictures(IsoMap.instance) : []).Select(UIUtil.LoadSprite).OfType<Sprite>();
+}

@@ -1,0 +1,209 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Stage;
+
+/// <summary>
+/// Compiles the methods of whole assemblies on a thread of the lowest priority, so that code run for the first time (a window
+/// opening, an effect appearing) does not stop a frame to be compiled. Code that was compiled ahead only has its links resolved.
+/// </summary>
+public static partial class CodeWarmer
+{
+    private const BindingFlags Declared =
+        BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>How deep the calls of generic instances are followed.</summary>
+    private const int CalledLevels = 2;
+
+    private static readonly Lock Gate = new();
+    private static Task<int>? warming;
+
+    /// <summary>How long the warming took, once it is done.</summary>
+    public static TimeSpan Took { get; private set; }
+
+    /// <summary>The warming under way or done, if one was started: how many methods it prepared.</summary>
+    public static Task<int>? Current => warming;
+
+    /// <summary>Starts warming the assemblies, once for the process; later calls return the first warming.</summary>
+    public static Task<int> Start(params Assembly[] assemblies)
+    {
+        lock (Gate)
+        {
+            if (warming is null)
+            {
+                var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+                var thread = new Thread(() => Run(assemblies, done))
+                {
+                    IsBackground = true,
+                    Priority = ThreadPriority.Lowest,
+                    Name = "Code warming",
+                };
+                thread.Start();
+                warming = done.Task;
+            }
+
+            return warming;
+        }
+    }
+
+    // A fault here must not end the process, as it would on a thread of its own; the game only loses the head start.
+    private static void Run(Assembly[] assemblies, TaskCompletionSource<int> done)
+    {
+        try
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var prepared = Prepare(assemblies);
+            Took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            done.SetResult(prepared);
+        }
+        catch (Exception problem)
+        {
+            Log.Exception(problem);
+            done.SetException(problem);
+        }
+    }
+
+    /// <summary>
+    /// Prepares every method with a body, then the generic instances that those call; returns how many. A generic method of
+    /// ours is prepared in the form that all its reference-type arguments share, which is most of what it costs when first used.
+    /// </summary>
+    public static int Prepare(IEnumerable<Assembly> assemblies)
+    {
+        var (prepared, called) = (0, new Queue<MethodBase>());
+        foreach (var type in assemblies.SelectMany(LoadableTypes))
+        {
+            if (SharedForm(type) is not { } shared)
+            {
+                continue;
+            }
+
+            foreach (var method in shared.GetMethods(Declared).Cast<MethodBase>().Concat(shared.GetConstructors(Declared)))
+            {
+                if (CanPrepare(method) && SharedForm(method) is { } form && TryPrepare(form))
+                {
+                    prepared++;
+                    GenericCalls(form).ToList().ForEach(called.Enqueue);
+                }
+            }
+        }
+
+        return prepared + PrepareCalled(called);
+    }
+
+    /// <summary>
+    /// Prepares the generic instances that our code calls, then those that they call in turn, down to a few levels: the libraries'
+    /// own code was compiled ahead, but not for our types.
+    /// </summary>
+    private static int PrepareCalled(Queue<MethodBase> called)
+    {
+        var (prepared, seen) = (0, new HashSet<MethodBase>());
+        for (var level = 0; level < CalledLevels && called.Count > 0; level++)
+        {
+            var next = new Queue<MethodBase>();
+            while (called.TryDequeue(out var method))
+            {
+                if (seen.Add(method) && CanPrepare(method) && TryPrepare(method))
+                {
+                    prepared++;
+                    GenericCalls(method).ToList().ForEach(next.Enqueue);
+                }
+            }
+
+            called = next;
+        }
+
+        return prepared;
+    }
+
+    /// <summary>The type itself, or a generic definition closed over reference types that meet its constraints; null if none do.</summary>
+    internal static Type? SharedForm(Type type)
+    {
+        if (!type.IsGenericTypeDefinition)
+        {
+            return type;
+        }
+
+        return StandIns(type.GetGenericArguments()) is { } arguments ? TryClose(() => type.MakeGenericType(arguments)) : null;
+    }
+
+    private static MethodBase? SharedForm(MethodBase method) =>
+        method is MethodInfo { IsGenericMethodDefinition: true } generic
+            ? StandIns(generic.GetGenericArguments()) is { } arguments ? TryClose(() => generic.MakeGenericMethod(arguments)) : null
+            : method;
+
+    /// <summary>For each parameter, a reference type that its constraints allow: its class constraint, its one interface, or object.</summary>
+    private static Type[]? StandIns(Type[] parameters)
+    {
+        var standIns = new Type[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var attributes = parameters[i].GenericParameterAttributes;
+            var constraints = parameters[i].GetGenericParameterConstraints();
+            if ((attributes & (GenericParameterAttributes.NotNullableValueTypeConstraint | GenericParameterAttributes.DefaultConstructorConstraint)) != 0
+                || constraints.Any(constraint => constraint.ContainsGenericParameters))
+            {
+                return null;
+            }
+
+            standIns[i] = constraints switch
+            {
+                [] => typeof(object),
+                [var only] => only,
+                _ => constraints.FirstOrDefault(constraint => constraint.IsClass) is { } baseClass
+                    && constraints.All(constraint => constraint.IsAssignableFrom(baseClass)) ? baseClass : null!,
+            };
+            if (standIns[i] is null || standIns[i].IsValueType)
+            {
+                return null;
+            }
+        }
+
+        return standIns;
+    }
+
+    private static T? TryClose<T>(Func<T> close)
+        where T : class
+    {
+        try
+        {
+            return close();
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static bool CanPrepare(MethodBase method) =>
+        !method.IsAbstract
+        && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0
+        && (method.Attributes & MethodAttributes.PinvokeImpl) == 0;
+
+    // A method whose types cannot be loaded here is simply left to be compiled when it is called, as it would have been.
+    private static bool TryPrepare(MethodBase method)
+    {
+        try
+        {
+            var arguments = (method.DeclaringType?.GetGenericArguments() ?? []).Concat(method.IsGenericMethod ? method.GetGenericArguments() : []);
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. arguments.Select(argument => argument.TypeHandle)]);
+            return true;
+        }
+        catch (Exception problem) when (problem is TypeLoadException or FileNotFoundException or BadImageFormatException
+            or MissingMethodException or ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partial)
+        {
+            return partial.Types.OfType<Type>();
+        }
+    }
+}

@@ -1,0 +1,77 @@
+namespace Stage.Tests;
+
+public class CodeWarmerTests
+{
+    [Fact]
+    public void WarmedCodeCompilesLittleWhenFirstRun()
+    {
+        var cold = CompiledBy(ColdFixture.Run);
+        Assert.True(CodeWarmer.Prepare([typeof(WarmedFixture).Assembly]) > 0);
+        var warmed = CompiledBy(WarmedFixture.Run);
+
+        // What is left is the libraries' code that is reached through interfaces, such as a list's enumerator.
+        Assert.True(warmed * 2 <= cold, $"{warmed} methods were compiled after warming, {cold} without.");
+    }
+
+    [Fact]
+    public void WarmingRunsOnceOnAThreadOfItsOwn()
+    {
+        var warming = CodeWarmer.Start(typeof(CodeWarmer).Assembly);
+        Assert.Same(warming, CodeWarmer.Start(typeof(CodeWarmerTests).Assembly));
+        Assert.True(warming.Wait(TimeSpan.FromMinutes(1)));
+        Assert.True(warming.Result > 0);
+    }
+
+    private static long CompiledBy(Func<int> run)
+    {
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        Assert.Equal(6, run());
+        return System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+    }
+}
+
+/// <summary>Code that only its test runs: a list of one of our value types, and a generic class of ours.</summary>
+internal static class WarmedFixture
+{
+    public static int Run()
+    {
+        var cells = new List<WarmedCell> { new(1), new(2) };
+        var seen = new HashSet<WarmedCell>(cells);
+        var counts = new Dictionary<WarmedCell, int> { [cells[0]] = 1 };
+        var box = new WarmedBox<WarmedThing>(new WarmedThing(3));
+        return cells.Sum(cell => cell.Value) + box.Content.Value + seen.Count - counts.Count - 1;
+    }
+}
+
+/// <summary>The same, with types of its own, run before any warming.</summary>
+internal static class ColdFixture
+{
+    public static int Run()
+    {
+        var cells = new List<ColdCell> { new(1), new(2) };
+        var seen = new HashSet<ColdCell>(cells);
+        var counts = new Dictionary<ColdCell, int> { [cells[0]] = 1 };
+        var box = new ColdBox<ColdThing>(new ColdThing(3));
+        return cells.Sum(cell => cell.Value) + box.Content.Value + seen.Count - counts.Count - 1;
+    }
+}
+
+internal readonly record struct WarmedCell(int Value);
+
+internal sealed record WarmedThing(int Value);
+
+internal sealed class WarmedBox<T>(T content)
+    where T : class
+{
+    public T Content => content;
+}
+
+internal readonly record struct ColdCell(int Value);
+
+internal sealed record ColdThing(int Value);
+
+internal sealed class ColdBox<T>(T content)
+    where T : class
+{
+    public T Content => content;
+}

@@ -1,0 +1,35 @@
+using SkiaSharp;
+
+namespace Stage.Tests;
+
+public class PictureWarmerTests
+{
+    [Fact]
+    public void AHiddenNodesPicturesAreDecodedOverFramesBeforeItIsShownButNotWhatIsHiddenBelowIt()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var window = new Node("window") { Active = false };
+        var pictures = Enumerable.Range(0, 3).Select(i => Large($"part{i}")).ToList();
+        pictures.ForEach(picture => window.Child(picture.Name).Add(new SpriteRenderer { Sprite = picture }));
+        var unseen = Large("unseen");
+        window.Child("variant").With(new Node().Add(new SpriteRenderer { Sprite = unseen }).Node).Active = false;
+
+        PictureWarmer.Warm(window);
+        Assert.Equal(3, PictureWarmer.Pending);
+        DrawFrame();
+        Assert.InRange(pictures.Count(picture => picture.IsDecoded), 1, 2);
+
+        DrawFrame();
+        DrawFrame();
+        Assert.Equal((0, true, false), (PictureWarmer.Pending, pictures.All(picture => picture.IsDecoded), unseen.IsDecoded));
+
+        PictureWarmer.Warm(window);
+        Assert.Equal(0, PictureWarmer.Pending);
+    }
+
+    // Each is more than half of what one frame decodes.
+    private static Sprite Large(string name) => Sprite.Paint(name, 800, 800, canvas => canvas.Clear(SKColors.Orange));
+
+    private static void DrawFrame() => Renderer.Snapshot().Dispose();
+}
