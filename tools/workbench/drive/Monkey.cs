@@ -47,6 +47,9 @@ public sealed class Monkey : IDisposable
     /// <summary>Orders that the store charged for, all delivered once by the start after the run, or else counted as an error.</summary>
     public int Purchases { get; private set; }
 
+    /// <summary>The level that the player had reached at the end.</summary>
+    public int? Level { get; private set; }
+
     public SortedSet<string> WindowsSeen { get; } = [];
 
     /// <summary>How often each agent and the server were made to fail, by how.</summary>
@@ -166,7 +169,7 @@ public sealed class Monkey : IDisposable
         game.RunUntilStarted();
         Host.Run(SettleSeconds);
         var ledger = StoreLedger.Read();
-        Purchases = ledger.Charged;
+        (Purchases, Level) = (ledger.Charged, Player.Figure("level"));
         if (ledger.Fault is { } fault)
         {
             Errors++;

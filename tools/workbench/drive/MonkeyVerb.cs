@@ -13,7 +13,7 @@ public sealed class MonkeyVerb : IVerb
         {
             using var monkey = new Monkey(arguments.GetValue(seed));
             monkey.Run(arguments.GetValue(minutes));
-            Results.Print(new { Minutes = arguments.GetValue(minutes), monkey.Errors, monkey.Locks, monkey.Purchases, monkey.FaultsMade, monkey.WindowsSeen });
+            Results.Print(new { Minutes = arguments.GetValue(minutes), monkey.Errors, monkey.Locks, monkey.Level, monkey.Purchases, monkey.FaultsMade, monkey.WindowsSeen });
             return monkey.Errors + monkey.Locks == 0 ? 0 : 1;
         });
         return command;
