@@ -30,10 +30,12 @@ public sealed class Monkey : IDisposable
     private int nextTry;
 
     /// <param name="afterEachStart">Runs after the game starts and after each restart: a test plants a fault with it.</param>
-    public Monkey(int seed, Action? afterEachStart = null)
+    /// <param name="window">The window's width and height; with none, the usual.</param>
+    public Monkey(int seed, Action? afterEachStart = null, Int2? window = null)
     {
         (this.seed, random, this.afterEachStart) = (seed, new Random(seed), afterEachStart);
-        var host = new TestHost(seed);
+        var (width, height) = window is { } size ? (size.X, size.Y) : (Screen.DefaultWidth, Screen.DefaultHeight);
+        var host = new TestHost(seed, width: width, height: height);
         server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random, Count, () => failing);
         game = new HeadlessGame(host, new GameOptions { Server = server, AgentFaults = AgentFaultAtRandom });
         player = new Player(game);
@@ -47,9 +49,12 @@ public sealed class Monkey : IDisposable
     /// <summary>Orders that the store charged for, all delivered once by the start after the run, or else counted as an error.</summary>
     public int Purchases { get; private set; }
 
+    /// <summary>The level that the player had reached at the end.</summary>
+    public int? Level { get; private set; }
+
     public SortedSet<string> WindowsSeen { get; } = [];
 
-    /// <summary>How often each agent and the server were made to fail, by how.</summary>
+    /// <summary>For the server and each agent, how many calls were made to fail by each fault, and how many went through ("None").</summary>
     public SortedDictionary<string, int> FaultsMade { get; } = [];
 
     private TestHost Host => game.Host;
@@ -166,7 +171,7 @@ public sealed class Monkey : IDisposable
         game.RunUntilStarted();
         Host.Run(SettleSeconds);
         var ledger = StoreLedger.Read();
-        Purchases = ledger.Charged;
+        (Purchases, Level) = (ledger.Charged, Player.Figure("level"));
         if (ledger.Fault is { } fault)
         {
             Errors++;

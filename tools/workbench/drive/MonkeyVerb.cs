@@ -8,12 +8,20 @@ public sealed class MonkeyVerb : IVerb
     {
         var minutes = new Option<float>("--minutes") { Description = "Game minutes to go on for.", Required = true };
         var seed = new Option<int>("--seed");
-        var command = new Command("monkey", "Taps, drags and presses keys at random through the whole game.") { minutes, seed };
+        var size = new Option<int[]>("--size")
+        {
+            Description = "The window's width and height.",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+            DefaultValueFactory = _ => [Screen.DefaultWidth, Screen.DefaultHeight],
+        };
+        var command = new Command("monkey", "Taps, drags and presses keys at random through the whole game.") { minutes, seed, size };
         command.SetAction(arguments =>
         {
-            using var monkey = new Monkey(arguments.GetValue(seed));
+            var window = arguments.GetRequiredValue(size);
+            using var monkey = new Monkey(arguments.GetValue(seed), window: new Int2(window[0], window[1]));
             monkey.Run(arguments.GetValue(minutes));
-            Results.Print(new { Minutes = arguments.GetValue(minutes), monkey.Errors, monkey.Locks, monkey.Purchases, monkey.FaultsMade, monkey.WindowsSeen });
+            Results.Print(new { Minutes = arguments.GetValue(minutes), monkey.Errors, monkey.Locks, monkey.Level, monkey.Purchases, monkey.FaultsMade, monkey.WindowsSeen });
             return monkey.Errors + monkey.Locks == 0 ? 0 : 1;
         });
         return command;
