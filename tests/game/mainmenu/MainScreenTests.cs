@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using MapDecoration;
 using Quillon.Game.Event;
 
 namespace Brightmoor.Tests;
