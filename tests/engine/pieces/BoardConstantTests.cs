@@ -39,7 +39,7 @@ public class BoardConstantTests
     {
         Assert.Equal([Match1, Match2, Match3, Match4, Match5, Match6], Enum.GetValues<EliminateItemType>().Where(EliminateConstant.IsMatchItemType));
 
-        // Each kind keeps its own number, and the numbers run from 0 without gaps or twins.
+        // Levels and saves store kinds by number: each keeps its own, and the numbers run from 0 without gaps or twins.
         var numbers = Enum.GetValues<EliminateItemType>().Select(type => (int)type).Order().ToArray();
         Assert.Equal(Enumerable.Range(0, numbers.Length), numbers);
         Assert.Equal((23, 43, 148, 359), ((int)All, (int)EliminateItemType.Random, (int)Prop, (int)SpaceCapsule63));
