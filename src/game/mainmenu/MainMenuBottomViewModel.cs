@@ -6,7 +6,6 @@ namespace Brightmoor;
 /// <summary>The start button and the chapter's progress.</summary>
 public sealed partial class MainMenuBottomViewModel : ObservableObject
 {
-    private const int LevelText = 751;
     private const int NoMoreLevelsText = 1415;
 
     private readonly DecorationTaskManager taskManager = IsoMap.instance.DecorationTaskManager;
@@ -16,7 +15,7 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
     /// <param name="onTaskButtonClick">Runs just before the task preview opens.</param>
     public MainMenuBottomViewModel(Action? onTaskButtonClick)
     {
-        StartBtnCommand = new RelayCommand(OnStartButtonClick);
+        StartBtnCommand = WindowViewModel.GuardedCommand(this, () => Interaction, () => GameEntry.EliminateService.OpenCurLevelWindow());
         OpenTaskPreviewCommand = new RelayCommand(() => OnTaskButtonClick(onTaskButtonClick));
     }
 
@@ -96,7 +95,7 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
         var level = Math.Max(GameEntry.PlayerManager.GetPlayerLevel(), 1);
         var row = GameEntry.LevelService.GetLevelData(level);
         LevelType = (EliminateLevelType?)row?.Type ?? EliminateLevelType.NormalLevel;
-        StartBtnText = row is null ? this.GetLocalText(NoMoreLevelsText) : $"{this.GetLocalText(LevelText)} {level}";
+        StartBtnText = row is null ? this.GetLocalText(NoMoreLevelsText) : $"{this.GetLocalText(LevelCaption.LevelText)} {level}";
     }
 
     private void SetDecorationTaskState()
@@ -118,15 +117,6 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
         DecorationTaskHintVisible = total >= 1 && taskManager.HasSufficientResForNextTask;
         DecorationProgressText = $"{done}/{total}";
         ConstructAreaIndexText = taskManager.CurrentChapterName;
-    }
-
-    private void OnStartButtonClick()
-    {
-        this.PlayButtonClick();
-        if (Interaction)
-        {
-            GameEntry.EliminateService.OpenCurLevelWindow();
-        }
     }
 
     private void OnTaskButtonClick(Action? onButtonClick)

@@ -84,14 +84,7 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
 
     private static int Pending(KnapsackItemType type) => GameEntry.KnapsackItemMgr.GetPreKnapsackItem(type)?.num ?? 0;
 
-    private RelayCommand Guarded(Action action) => new(() =>
-    {
-        this.PlayButtonClick();
-        if (Interaction)
-        {
-            action();
-        }
-    });
+    private RelayCommand Guarded(Action action) => WindowViewModel.GuardedCommand(this, () => Interaction, action);
 
     private void InitLifeMenu()
     {

@@ -33,7 +33,7 @@ public sealed class SkeletonEntry(int track, Clip clip, bool loop)
 
 /// <summary>
 /// A cut-out rig: the nodes below this one are its bones. Clips play on numbered tracks, and a higher track poses over a lower one.
-/// It works the same on a canvas. A disabled skeleton is still drawn, and moves only by <see cref="Advance"/>.
+/// It works the same on a canvas. A disabled skeleton is still drawn, and moves only by <see cref="Advance(float)"/>.
 /// </summary>
 public sealed class Skeleton : Component
 {

@@ -38,7 +38,10 @@ public class BoardConstantTests
     public void Only_the_six_colours_match_and_the_kinds_keep_their_stored_numbers()
     {
         Assert.Equal([Match1, Match2, Match3, Match4, Match5, Match6], Enum.GetValues<EliminateItemType>().Where(EliminateConstant.IsMatchItemType));
-        Assert.Equal(Enumerable.Range(0, 360), Enum.GetValues<EliminateItemType>().Select(type => (int)type));
+
+        // Levels and saves store kinds by number: each keeps its own, and the numbers run from 0 without gaps or twins.
+        var numbers = Enum.GetValues<EliminateItemType>().Select(type => (int)type).Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, numbers.Length), numbers);
         Assert.Equal((23, 43, 148, 359), ((int)All, (int)EliminateItemType.Random, (int)Prop, (int)SpaceCapsule63));
         Assert.Equal(108, EliminateConstant.GetTotalGridCount());
     }

@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using EliminateModule;
 using static Brightmoor.Combination.CombinationType;
 
 namespace Brightmoor.Tests;

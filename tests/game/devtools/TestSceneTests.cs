@@ -1,5 +1,3 @@
-using EliminateModule;
-
 namespace Brightmoor.Tests;
 
 /// <summary>The developers' board scene, played through its own controls.</summary>

@@ -1,5 +1,3 @@
-using MapDecoration;
-
 namespace Brightmoor.Tests;
 
 public class ChunkTests

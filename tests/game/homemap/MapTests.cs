@@ -1,6 +1,5 @@
 using Brightmoor.Workbench;
 using Larkholm;
-using MapDecoration;
 using static Brightmoor.Tests.TestHome;
 
 namespace Brightmoor.Tests;

@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using MapDecoration;
 using static Brightmoor.Tests.TestHome;
 
 namespace Brightmoor.Tests;

@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using MapDecoration;
 using Quillon.Game.UI;
 
 namespace Brightmoor.Tests;

@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using MapDecoration;
 using Quillon.Game.Event;
 
 namespace Brightmoor.Tests;
@@ -65,6 +64,22 @@ public sealed class MainScreenTests : IDisposable
         Host.Run(1f);
         Assert.True(IsoCamera.Instance.IsAllowInput);
         Assert.Contains("decorationTaskButton", Player.Tappable);
+    }
+
+    [Fact]
+    public void TheMenusCommandsDoNothingWhileItIsBusy_AndAnswerOnceItIsFree()
+    {
+        var (top, bottom, shown) = (Menu.viewModel.MainMenuTopViewModel, Menu.viewModel.MainMenuBottomViewModel, Player.Windows);
+
+        // A busy menu takes no taps, but other flows run its commands directly.
+        Menu.viewModel.SetUIInteraction(false);
+        Array.ForEach([top.SetCommand, top.AddLifeCommand, top.AddCoinCommand, bottom.StartBtnCommand], command => command.Execute(null));
+        Host.Run(1f);
+        Assert.Equal(shown, Player.Windows);
+
+        Menu.viewModel.SetUIInteraction(true);
+        Host.Tap("SettingsButton");
+        Host.RunUntil(() => Player.IsOpen("SettingsWindow"));
     }
 
     [Theory]

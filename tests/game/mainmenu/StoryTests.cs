@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using MapDecoration;
 using MapStory;
 
 namespace Brightmoor.Tests;

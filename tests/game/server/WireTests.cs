@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
-using Quillon.entry;
 using Quillon.response;
 using static Brightmoor.Tests.FakeServer;
 using static Quillon.QuillonSdk;

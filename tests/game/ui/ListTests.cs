@@ -1,5 +1,4 @@
 using System.Collections.ObjectModel;
-using Quillon.Game.UI;
 using Quillon.Game.Utility;
 
 namespace Brightmoor.Tests;

@@ -1,4 +1,3 @@
-using Quillon.Game.UI;
 using Quillon.Game.Utility;
 using static Stage.Ui;
 

@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using static Stage.Ui;
 
 namespace Brightmoor.Tests;
 

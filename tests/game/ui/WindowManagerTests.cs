@@ -1,5 +1,4 @@
 using Brightmoor.Workbench;
-using Quillon.Game.Event;
 using Quillon.Game.UI;
 using static Quillon.Game.UI.UIWindowNameType;
 

@@ -1,4 +1,3 @@
-using EliminateModule;
 using SkiaSharp;
 
 namespace Brightmoor.Workbench;

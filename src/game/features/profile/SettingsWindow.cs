@@ -13,19 +13,19 @@ public sealed partial class SettingViewModel : WindowViewModel
 
     public SettingViewModel()
     {
-        MusicCommand = Command(OnClickMusicBtn);
-        SoundCommand = Command(() => GameEntry.AudioService.AudioAble = IsOpenSound = !IsOpenSound);
-        VibrationCommand = Command(() => GameEntry.VibrationService.VibrationAble = IsOpenVibration = !IsOpenVibration);
-        NotificationCommand = Command(() => IsOpenNotification = !IsOpenNotification);
-        LanguageCommand = Command(() => GameEntry.UIManager.OpenLanguageWindow());
-        RateCommand = Command(() => SdkUtils.This.ShowRateApp());
-        ContactCommand = Command(Support.WriteMail);
-        FacebookCommand = Command(OnClickFacebookBtn);
-        AccountCommand = Command(OnClickAccountBtn);
-        PrivacyCommand = Command(() => SdkUtils.This.ShowPolicy());
-        TermsOfServiceCommand = Command(Support.OpenTerms);
-        ResumeCommand = Command(OnClickResumeBtn);
-        CopyIDCommand = Command(OnClickCopyIDBtn);
+        MusicCommand = GuardedCommand(OnClickMusicBtn);
+        SoundCommand = GuardedCommand(() => GameEntry.AudioService.AudioAble = IsOpenSound = !IsOpenSound);
+        VibrationCommand = GuardedCommand(() => GameEntry.VibrationService.VibrationAble = IsOpenVibration = !IsOpenVibration);
+        NotificationCommand = GuardedCommand(() => IsOpenNotification = !IsOpenNotification);
+        LanguageCommand = GuardedCommand(() => GameEntry.UIManager.OpenLanguageWindow());
+        RateCommand = GuardedCommand(() => SdkUtils.This.ShowRateApp());
+        ContactCommand = GuardedCommand(Support.WriteMail);
+        FacebookCommand = GuardedCommand(OnClickFacebookBtn);
+        AccountCommand = GuardedCommand(OnClickAccountBtn);
+        PrivacyCommand = GuardedCommand(() => SdkUtils.This.ShowPolicy());
+        TermsOfServiceCommand = GuardedCommand(Support.OpenTerms);
+        ResumeCommand = GuardedCommand(OnClickResumeBtn);
+        CopyIDCommand = GuardedCommand(OnClickCopyIDBtn);
     }
 
     [ObservableProperty] public partial bool IsOpenMusic { get; set; }
@@ -64,14 +64,6 @@ public sealed partial class SettingViewModel : WindowViewModel
 
     private static bool IsRemoveAds(string sku) => GameEntry.InPayService.TryGetInAppPurchaseData(sku, out var product)
         && GameEntry.SwzDataManager.Rows<Tabula_RemoveAdsData.IAP>().Any(offer => offer.IAPID == product.ID);
-
-    private RelayCommand Command(Action action) => new(() =>
-    {
-        if (AcceptClick())
-        {
-            action();
-        }
-    });
 
     private void OnClickMusicBtn()
     {

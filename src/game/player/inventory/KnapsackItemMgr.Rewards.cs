@@ -4,6 +4,9 @@ namespace Brightmoor;
 public sealed partial class KnapsackItemMgr
 {
     private const int SecondsPerMinute = 60;
+    private const int NewAvatarTextId = 9034;
+    private const int NewAvatarFrameTextId = 9035;
+    private const int NewNameStyleTextId = 9036;
 
     private Dictionary<int, ItemTypeData> itemTypeDataDict = [];
 
@@ -34,9 +37,9 @@ public sealed partial class KnapsackItemMgr
     /// <summary>Tells the player where a new look can be put on; null for every other reward.</summary>
     public string? GetRewardHintText(int itemTypeID) => GetKnapsackItemType(itemTypeID) switch
     {
-        KnapsackItemType.PlayerAvatar => GameEntry.LanguageService.GetLocalText(9034),
-        KnapsackItemType.PlayerAvatarFrame => GameEntry.LanguageService.GetLocalText(9035),
-        KnapsackItemType.PlayerName => GameEntry.LanguageService.GetLocalText(9036),
+        KnapsackItemType.PlayerAvatar => GameEntry.LanguageService.GetLocalText(NewAvatarTextId),
+        KnapsackItemType.PlayerAvatarFrame => GameEntry.LanguageService.GetLocalText(NewAvatarFrameTextId),
+        KnapsackItemType.PlayerName => GameEntry.LanguageService.GetLocalText(NewNameStyleTextId),
         _ => null,
     };
 

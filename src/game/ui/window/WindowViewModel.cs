@@ -33,11 +33,26 @@ public abstract partial class WindowViewModel : ObservableObject
         }
     }
 
-    /// <summary>Every command starts with this: it sounds the click, and says whether to go on.</summary>
-    protected bool AcceptClick()
+    /// <summary>A command that sounds the click and runs <paramref name="action"/> only while <paramref name="takesInput"/> holds.
+    /// Panels that are not windows but keep their own input flag take this too.</summary>
+    public static RelayCommand GuardedCommand(ObservableObject owner, Func<bool> takesInput, Action action) => new(() =>
     {
-        this.PlayButtonClick();
-        return Interaction;
+        if (AcceptClick(owner, takesInput))
+        {
+            action();
+        }
+    });
+
+    /// <summary>Every command starts with this: it sounds the click, and says whether to go on.</summary>
+    protected bool AcceptClick() => AcceptClick(this, () => Interaction);
+
+    /// <summary>A command that runs <paramref name="action"/> only while the window takes input.</summary>
+    protected RelayCommand GuardedCommand(Action action) => GuardedCommand(this, () => Interaction, action);
+
+    private static bool AcceptClick(ObservableObject owner, Func<bool> takesInput)
+    {
+        owner.PlayButtonClick();
+        return takesInput();
     }
 
     protected void Close()

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.IO.Hashing;
-using Quillon.Game;
 
 namespace Packwell;
 

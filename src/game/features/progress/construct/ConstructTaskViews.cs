@@ -3,6 +3,12 @@ namespace Brightmoor;
 /// <summary>A construction task's card: locked, under way or done.</summary>
 public sealed class ConstructAreaItem : Component
 {
+    /// <summary>Said on a locked area's card and when the next area is announced.</summary>
+    public const int LockedTipTextId = 3002;
+    private const int AreaTextId = 3064;
+    private const int DoneTextId = 3008;
+    private const int ViewTextId = 3009;
+
     public Label titleText = null!, areaIndexText = null!, lockTipText = null!, progressValueText = null!;
     public Label unlockTipText = null!, viewBtnText = null!;
     public Image[] iconImages = [];
@@ -37,14 +43,14 @@ public sealed class ConstructAreaItem : Component
         var texts = GameEntry.LanguageService;
         TaskItemInfo = taskInfo;
         titleText.Text = texts.GetLocalText(taskInfo.LanguageId);
-        areaIndexText.Text = $"{texts.GetLocalText(3064)} {taskInfo.ID}";
+        areaIndexText.Text = $"{texts.GetLocalText(AreaTextId)} {taskInfo.ID}";
         Array.ForEach(iconImages, image => image.Sprite = iconSprite);
         activityGo.Active = taskInfo.TaskState == ConstructActivityTaskStateType.Unlocking;
         lockGo.Active = taskInfo.TaskState == ConstructActivityTaskStateType.Lock;
         unlockGo.Active = !activityGo.Active && !lockGo.Active;
         progressImage.Value = progress;
         progressValueText.Text = $"{(int)(progress * 100f)}%";
-        (lockTipText.Text, unlockTipText.Text, viewBtnText.Text) = (texts.GetLocalText(3002), texts.GetLocalText(3008), texts.GetLocalText(3009));
+        (lockTipText.Text, unlockTipText.Text, viewBtnText.Text) = (texts.GetLocalText(LockedTipTextId), texts.GetLocalText(DoneTextId), texts.GetLocalText(ViewTextId));
     }
 
     public void OnClickViewBtn() => OnViewItemButtonEvent?.Invoke(this);
@@ -101,6 +107,7 @@ public sealed class ConstructSubTaskEntry : Component
 public sealed class ConstructSubTaskItem : Component
 {
     private const float StepTime = 0.3f;
+    private const int BuildTextId = 3005;
 
     public Image iconImage = null!;
     public Label tipText = null!, numText = null!, unlockBtnText = null!;
@@ -136,7 +143,7 @@ public sealed class ConstructSubTaskItem : Component
         iconImage.Sprite = icon;
         tipText.Text = GameEntry.LanguageService.GetLocalText(taskItem.LanguageId);
         numText.Text = taskItem.UnlockStarNum.ToString();
-        unlockBtnText.Text = GameEntry.LanguageService.GetLocalText(3005);
+        unlockBtnText.Text = GameEntry.LanguageService.GetLocalText(BuildTextId);
         unlockBtn.Node.Active = !taskItem.IsBought;
         unlockSignGo.Active = taskItem.TaskState == ConstructActivitySubTaskStateType.UnlockAnimFinish;
     }

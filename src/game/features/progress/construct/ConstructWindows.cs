@@ -5,6 +5,10 @@ namespace Brightmoor;
 
 public sealed partial class ConstructRuleViewModel : WindowViewModel
 {
+    private const int TitleTextId = 3010;
+    private const int TipTextId = 3012;
+    private const int ContinueTextId = 3011;
+
     public ConstructRuleViewModel(Action? onWindowHide, Action? onContinueButtonClick)
     {
         (OnWindowHide, OnContinueButtonClick) = (onWindowHide, onContinueButtonClick);
@@ -24,7 +28,7 @@ public sealed partial class ConstructRuleViewModel : WindowViewModel
     {
         base.Show();
         BgImageActive = true;
-        (Title, Tip, ContinueBtnStr) = (this.GetLocalText(3010), this.GetLocalText(3012), this.GetLocalText(3011));
+        (Title, Tip, ContinueBtnStr) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipTextId), this.GetLocalText(ContinueTextId));
     }
 
     public override void Hide()
@@ -95,6 +99,9 @@ public sealed class ConstructRuleWindow : WindowBase<ConstructRuleViewModel>
 
 public sealed partial class ConstructUnlockViewModel : WindowViewModel
 {
+    private const int TitleTextId = 3001;
+    private const int UnlockTextId = 3003;
+
     public ConstructUnlockViewModel() => UnlockCommand = new RelayCommand(OnClickUnlockBtn);
 
     [ObservableProperty] public partial string? Title { get; set; }
@@ -111,7 +118,7 @@ public sealed partial class ConstructUnlockViewModel : WindowViewModel
     public override void Show()
     {
         base.Show();
-        (Title, Tip, UnlockBtnStr) = (this.GetLocalText(3001), this.GetLocalText(3002), this.GetLocalText(3003));
+        (Title, Tip, UnlockBtnStr) = (this.GetLocalText(TitleTextId), this.GetLocalText(ConstructAreaItem.LockedTipTextId), this.GetLocalText(UnlockTextId));
         var next = constructActivityService.GetNextActivityTask();
         ActivitySprite = next is null ? null : constructActivityService.GetActivityIcon(next.ID)?.ActivityIcon;
         ActivityTitle = next is null ? "" : this.GetLocalText(next.LanguageId);
