@@ -52,7 +52,6 @@ public static partial class Kit
         Disc(icon, ButtonStyle.Go, size),
         Disc(icon, ButtonStyle.Disabled, size).With(Icon("icons/slash", size * 0.7f).At(0f, size * 0.03f)));
 
-    /// <summary>A row of tabs, one for each text id, with the first one on.</summary>
     /// <summary>Presses a button down and lets it spring back, as when something lands on it. A press under way starts again.</summary>
     /// <returns>The press's tween, to hand back to the next press.</returns>
     public static Tween Press(this Button button, Tween? running)
@@ -63,6 +62,7 @@ public static partial class Kit
         return node.ScaleTo(PressedScale, PressTime).OnComplete(() => node.SetScale(1f));
     }
 
+    /// <summary>A row of tabs, one for each text id, with the first one on.</summary>
     public static RowLayout Tabs(out Toggle[] tabs, float width, params int[] textIds)
     {
         const float Height = 116f;
