@@ -189,7 +189,12 @@ public sealed class MainMenuWindow : WindowBase
 
     private void CelebrateTask(InteractionArgs request)
     {
-        viewModel.MainMenuBottomViewModel.StartTaskProgressEffect(0);
+        // A press that is still running is only restarted: its progress effect has already played.
+        if (taskButtonTweener is not { IsDone: false })
+        {
+            viewModel.MainMenuBottomViewModel.StartTaskProgressEffect(0);
+        }
+
         taskButtonTweener = bottomView.ConstructButton.Press(taskButtonTweener);
         request.Callback?.Invoke();
     }
