@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Stage;
 
 /// <summary>A picture, or a rectangle of one. Its pixels are decoded only when it is first drawn.</summary>
-public sealed class Sprite
+public sealed partial class Sprite
 {
     /// <summary>The density at which one pixel is one canvas unit.</summary>
     public const float ReferencePixelsPerUnit = 100f;
@@ -269,5 +269,7 @@ public sealed class Sprite
         {
             Forget();
         }
+
+        reduced?.ForgetPixelsIdleFor(idleSeconds);
     }
 }

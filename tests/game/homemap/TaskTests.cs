@@ -76,6 +76,37 @@ public class TaskTests
     }
 
     [Fact]
+    public void TheChoiceOfStylesForALargePieceDecodesOnlyTheStyleOnTheMapAtItsFullSize()
+    {
+        using var home = new TestHome();
+        const float Large = 1000f;
+        Furniture piece;
+        while (true)
+        {
+            if (home.BeginTask() is not { } next || Chooser is null)
+            {
+                home.EndTask();
+            }
+            else if (Assets.Sprite(MapThing.SpriteOf(next.Node.Name, Const.FurnitureState_Old)).PixelSize.X < Large)
+            {
+                home.Choose(next.GetConfigRowData()!.Styles[0]);
+            }
+            else
+            {
+                piece = next;
+                break;
+            }
+        }
+
+        home.Host.Run(1f);
+        Renderer.Snapshot().Dispose();
+
+        var decoded = Assets.DecodedPictures().Select(picture => picture.Name)
+            .Where(name => name.StartsWith(MapThing.SpriteOf(piece.Node.Name) + "/", StringComparison.Ordinal));
+        Assert.Equal([MapThing.SpriteOf(piece.Node.Name, Shown(piece))], decoded);
+    }
+
+    [Fact]
     public void ALongPressRestylesAndCancellingEndsThePreview()
     {
         using var home = new TestHome();

@@ -111,14 +111,54 @@ public class RendererTests
         Assert.False(picture.IsDecoded);
     }
 
-    /// <summary>An 8 x 8 picture, kept as a PNG as packed content keeps it.</summary>
-    private static Sprite EncodedPicture(Action<SKCanvas> paint)
+    [Theory]
+    [InlineData(256, 256, 64)]
+    [InlineData(301, 187, 40)]
+    public void APictureReducedForSmallUseLooksTheSameThereAndLeavesTheWholeUndecoded(int width, int height, int longestSide)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(8, 8));
+        using var host = new TestHost();
+        var random = new Random(width);
+        var whole = EncodedPicture(canvas =>
+        {
+            using var paint = new SKPaint();
+            for (var i = 0; i < 200; i++)
+            {
+                paint.Color = new SKColor((uint)random.Next()).WithAlpha((byte)random.Next(256));
+                canvas.DrawCircle(random.Next(width), random.Next(height), random.Next(4, 40), paint);
+            }
+        }, width, height);
+        var reduced = whole.Reduced(longestSide);
+        new Node().Add<Camera>();
+        var shown = new Node().Add(new SpriteRenderer { Sprite = reduced, Size = whole.Size / 800f });
+
+        var fromReduced = Pixels();
+        var wholeWasDecoded = whole.IsDecoded;
+        shown.Sprite = whole;
+        var fromWhole = Pixels();
+        Assert.InRange(MathF.Max(reduced.PixelSize.X, reduced.PixelSize.Y), longestSide, 2 * longestSide);
+        Assert.Equal(whole.Size.X, reduced.Size.X);
+        Assert.Equal((0, 0), Difference(fromWhole, fromReduced));
+        Assert.False(wholeWasDecoded);
+
+        static byte[] Pixels()
+        {
+            using var image = Renderer.Snapshot();
+            using var bitmap = SKBitmap.FromImage(image);
+            return bitmap.GetPixelSpan().ToArray();
+        }
+
+        static (int Count, int Most) Difference(byte[] a, byte[] b) =>
+            (a.Zip(b).Count(pair => pair.First != pair.Second), a.Zip(b).Max(pair => Math.Abs(pair.First - pair.Second)));
+    }
+
+    /// <summary>A picture, kept as a PNG as packed content keeps it.</summary>
+    private static Sprite EncodedPicture(Action<SKCanvas> paint, int width = 8, int height = 8)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height));
         paint(surface.Canvas);
         using var png = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 100);
         var bytes = png.ToArray();
-        return new ContentEntry("picture", ContentKind.Sprite, Layout: new SpriteLayout(8, 8, 4f)).Open(() => bytes) as Sprite
+        return new ContentEntry("picture", ContentKind.Sprite, Layout: new SpriteLayout(width, height, 4f)).Open(() => bytes) as Sprite
             ?? throw new InvalidOperationException("A sprite entry opens as a sprite.");
     }
 

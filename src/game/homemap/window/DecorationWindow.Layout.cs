@@ -9,6 +9,12 @@ public sealed partial class DecorationWindow
     private const float ChestLift = 14f;
     private const float StyleSize = 250f;
 
+    /// <summary>
+    /// A style's icon is its whole picture, read from a copy of it no smaller than this: twice as large as the icon is shown in a
+    /// window of the canvas's own size, so that it looks the same in any usual window, and far smaller than the picture.
+    /// </summary>
+    private const int StylePicturePixels = (int)(2 * StyleSize);
+
     private static readonly string[] StyleBackgrounds = ["home-ui/style_blue", "home-ui/style_pink", "home-ui/style_green"];
     public static readonly string[] Chests = ["chests/wood", "chests/blue", "chests/purple", "chests/gold"];
 

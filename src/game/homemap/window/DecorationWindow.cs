@@ -126,7 +126,7 @@ public sealed partial class DecorationWindow : WindowBase
 
         foreach (string style in row.Styles)
         {
-            AddStyle(style, Assets.Find<Sprite>(MapThing.SpriteOf(row.Name, style)));
+            AddStyle(style, Assets.Find<Sprite>(MapThing.SpriteOf(row.Name, style))?.Reduced(StylePicturePixels));
         }
 
         foreach (var (style, icon) in row.ActivityStyles.Zip(data.icons))
