@@ -10,6 +10,7 @@ public sealed class WindowManagerTests : IDisposable
     private const UIWindowNameType Hint = UIWindowNameType.HintWindow;
     private const UIWindowNameType Progress = UIWindowNameType.LoadingProgressWindow;
     private const UIWindowNameType Overlay = UIWindowNameType.LoadingWindow;
+    private const UIWindowNameType Start = UIWindowNameType.NormalLevelWindow;
 
     private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
     private readonly List<string> calls = [];
@@ -41,6 +42,28 @@ public sealed class WindowManagerTests : IDisposable
         Settle();
         Assert.Equal("second hid", calls[^1]);
         Assert.Equal(2, WindowBase.PopupCounter.GetPopupCount(Hint));
+    }
+
+    [Fact]
+    public void TheStartWindowOpenedAndClosedAgainAndAgainLeavesNothingBehind()
+    {
+        OpenAndCloseTheStartWindow();
+        var (nodes, window) = (World.Roots.Sum(root => root.Subtree().Count()), Manager.FindWindowInHideDictionary(Start));
+        for (var time = 0; time < 20; time++)
+        {
+            OpenAndCloseTheStartWindow();
+        }
+
+        Assert.Same(window, Manager.FindWindowInHideDictionary(Start));
+        Assert.Equal(nodes, World.Roots.Sum(root => root.Subtree().Count()));
+
+        void OpenAndCloseTheStartWindow()
+        {
+            Host.Tap("StartButtons");
+            Host.RunUntil(() => Manager.FindWindowInShowDictionary(Start) is { Activated: true });
+            Host.Tap("closeBtn");
+            Settle();
+        }
     }
 
     [Fact]
