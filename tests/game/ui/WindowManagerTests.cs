@@ -67,6 +67,34 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
+    public void AWindowLongHiddenIsLetGoAtAChangeOfScreenAndMadeAnewWhenNextOpened()
+    {
+        OpenHint("first");
+        Settle();
+        Host.Tap("Cancel");
+        Settle();
+        var first = Manager.FindWindowInHideDictionary(Hint)!;
+        Manager.HideAllWindow();
+        Settle();
+        Assert.Same(first, Manager.FindWindowInHideDictionary(Hint));
+
+        Host.Run(UIManager.IdleWindowSeconds + 1f);
+        Manager.HideAllWindow();
+        OpenHint("second");
+        Settle();
+        var second = Manager.FindWindowInShowDictionary(Hint);
+        Assert.True(first.IsDestroyed);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.NotNull(Manager.FindWindowInHideDictionary(UIWindowNameType.NavigationWindow));
+
+        Host.Tap("Cancel");
+        Settle();
+        Assert.Equal(["first hid", "second hid"], calls);
+        Assert.Same(second, Manager.FindWindowInHideDictionary(Hint));
+    }
+
+    [Fact]
     public void WindowsStackAndEscapeClosesThemFromTheTop()
     {
         var floor = WindowBase.CurrentWindowCanvasLayer;
