@@ -2,6 +2,10 @@ namespace Quillon.Game.UI;
 
 public sealed partial class UIManager
 {
+    /// <summary>The main screen and its pages: every level returns to them, so they are kept hidden however long it lasts.</summary>
+    private static readonly HashSet<UIWindowNameType> MainScreen =
+        [UIWindowNameType.NavigationWindow, UIWindowNameType.MainMenuWindow, UIWindowNameType.MapAreaWindow];
+
     /// <summary>The main screen, while it shows.</summary>
     public MainMenuWindow? MainMenuWindow => FindWindowInShowDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow;
 

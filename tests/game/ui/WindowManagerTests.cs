@@ -9,6 +9,7 @@ public sealed class WindowManagerTests : IDisposable
     private const UIWindowNameType Hint = UIWindowNameType.HintWindow;
     private const UIWindowNameType Progress = UIWindowNameType.LoadingProgressWindow;
     private const UIWindowNameType Overlay = UIWindowNameType.LoadingWindow;
+    private const UIWindowNameType Start = UIWindowNameType.NormalLevelWindow;
 
     private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
     private readonly List<string> calls = [];
@@ -40,6 +41,56 @@ public sealed class WindowManagerTests : IDisposable
         Settle();
         Assert.Equal("second hid", calls[^1]);
         Assert.Equal(2, WindowBase.PopupCounter.GetPopupCount(Hint));
+    }
+
+    [Fact]
+    public void TheStartWindowOpenedAndClosedAgainAndAgainLeavesNothingBehind()
+    {
+        OpenAndCloseTheStartWindow();
+        var (nodes, window) = (World.Roots.Sum(root => root.Subtree().Count()), Manager.FindWindowInHideDictionary(Start));
+        for (var time = 0; time < 20; time++)
+        {
+            OpenAndCloseTheStartWindow();
+        }
+
+        Assert.Same(window, Manager.FindWindowInHideDictionary(Start));
+        Assert.Equal(nodes, World.Roots.Sum(root => root.Subtree().Count()));
+
+        void OpenAndCloseTheStartWindow()
+        {
+            Host.Tap("StartButtons");
+            Host.RunUntil(() => Manager.FindWindowInShowDictionary(Start) is { Activated: true });
+            Host.Tap("closeBtn");
+            Settle();
+        }
+    }
+
+    [Fact]
+    public void AWindowLongHiddenIsLetGoAtAChangeOfScreenAndMadeAnewWhenNextOpened()
+    {
+        OpenHint("first");
+        Settle();
+        Host.Tap("Cancel");
+        Settle();
+        var first = Manager.FindWindowInHideDictionary(Hint)!;
+        Manager.HideAllWindow();
+        Settle();
+        Assert.Same(first, Manager.FindWindowInHideDictionary(Hint));
+
+        Host.Run(UIManager.IdleWindowSeconds + 1f);
+        Manager.HideAllWindow();
+        OpenHint("second");
+        Settle();
+        var second = Manager.FindWindowInShowDictionary(Hint);
+        Assert.True(first.IsDestroyed);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.NotNull(Manager.FindWindowInHideDictionary(UIWindowNameType.NavigationWindow));
+
+        Host.Tap("Cancel");
+        Settle();
+        Assert.Equal(["first hid", "second hid"], calls);
+        Assert.Same(second, Manager.FindWindowInHideDictionary(Hint));
     }
 
     [Fact]

@@ -5,12 +5,19 @@ namespace Quillon.Game.UI;
 /// </summary>
 public sealed partial class UIManager(WindowService windowService, AssetBundleService assetBundleService)
 {
+    /// <summary>
+    /// A window kept hidden this long without being shown again is let go at the next change of screen, and made anew when it is next
+    /// opened; so that the windows that a player sees once in a while do not all stay for good.
+    /// </summary>
+    public const float IdleWindowSeconds = 300f;
+
     private readonly HashSet<UIWindowNameType> loadingWindowDic = [];
 
     /// <summary>Opened, with their show still in the queue. A second opening now would overwrite the first one's callbacks.</summary>
     private readonly HashSet<UIWindowNameType> aboutToShow = [];
     private readonly OrderedDictionary<UIWindowNameType, WindowBase> showWindowDic = [];
     private readonly OrderedDictionary<UIWindowNameType, WindowBase> hideWindowDic = [];
+    private readonly Dictionary<UIWindowNameType, float> hiddenAt = [];
 
     /// <summary>In the order in which they were shown.</summary>
     public IReadOnlyList<UIWindowNameType> ShownWindows => showWindowDic.Keys;
@@ -28,10 +35,11 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
 
     public int GetShowNormalWindow() => showWindowDic.Values.Count(window => window.UIWindowType == UIWindowType.NormalWindow);
 
-    /// <summary>Hides all but the game-loading window, behind which this happens.</summary>
+    /// <summary>Hides all but the game-loading window, behind which this happens, and lets go of the windows long hidden.</summary>
     public void HideAllWindow()
     {
         ShownBehindLoading().ForEach(window => window.Hide(ignoreAnimation: true));
+        DismissIdleWindows();
         assetBundleService.UnloadUnuseAssets();
     }
 
@@ -54,6 +62,7 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
     {
         showWindowDic.Remove(window.UIWindowNameType);
         hideWindowDic.TryAdd(window.UIWindowNameType, window);
+        hiddenAt[window.UIWindowNameType] = Time.Unscaled;
         EventManager.TriggerEvent(EventTypeDefine.GameWindowCloseEvent);
     }
 
@@ -82,6 +91,26 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
         if (type != UIWindowNameType.LoadingWindow)
         {
             aboutToShow.Add(type);
+        }
+    }
+
+    /// <summary>
+    /// The loading overlays and the main screen stay. The manager forgets a window that goes at once, so an opening from now on makes
+    /// a new one.
+    /// </summary>
+    private void DismissIdleWindows()
+    {
+        var idle = hideWindowDic
+            .Where(pair => Time.Unscaled - hiddenAt.GetValueOrDefault(pair.Key) > IdleWindowSeconds)
+            .Where(pair => !aboutToShow.Contains(pair.Key) && !MainScreen.Contains(pair.Key))
+            .Select(pair => pair.Value)
+            .Where(window => window.UIWindowType == UIWindowType.NormalWindow)
+            .ToList();
+        foreach (var window in idle)
+        {
+            hideWindowDic.Remove(window.UIWindowNameType);
+            window.OnWindowDismissEvent = null;
+            window.Dismiss(ignoreAnimation: true);
         }
     }
 

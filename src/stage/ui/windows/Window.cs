@@ -46,6 +46,9 @@ public abstract class Window : View
 
     public bool Dismissed { get; private set; }
 
+    /// <summary>Asked to be dismissed: it will not be shown again, so it is no longer found in its container.</summary>
+    public bool Leaving { get; private set; }
+
     /// <summary>The parameters that the window was created with, if any.</summary>
     public IReadOnlyDictionary<string, object?>? Bundle { get; private set; }
 
@@ -71,7 +74,12 @@ public abstract class Window : View
     public WindowTransition Hide(bool ignoreAnimation = false) => Request(Hiding(!ignoreAnimation));
 
     /// <summary>Hides the window and destroys it.</summary>
-    public WindowTransition Dismiss(bool ignoreAnimation = false) => Request(Dismissing(!ignoreAnimation));
+    public WindowTransition Dismiss(bool ignoreAnimation = false)
+    {
+        var transition = Request(Dismissing(!ignoreAnimation));
+        Leaving = true;
+        return transition;
+    }
 
     /// <summary>The back key, offered to the shown windows from the top down until one returns true.</summary>
     public virtual bool HandleBackKey() => false;

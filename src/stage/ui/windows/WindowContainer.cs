@@ -48,7 +48,8 @@ public sealed class WindowContainer : Component
     }
 
     public T? Find<T>(string? name = null)
-        where T : Window => windows.OfType<T>().LastOrDefault(window => window.IsAlive() && (name is null || window.Node.Name == name));
+        where T : Window =>
+        windows.OfType<T>().LastOrDefault(window => window.IsAlive() && !window.Leaving && (name is null || window.Node.Name == name));
 
     internal void Remove(Window window) => windows.Remove(window);
 
