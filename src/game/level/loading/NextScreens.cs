@@ -7,15 +7,16 @@ namespace Brightmoor;
 /// </summary>
 public static class NextScreens
 {
-    /// <summary>The home's pages, which open together when the player goes back.</summary>
+    /// <summary>The cover on the way back, and the home's pages, which open together beneath it.</summary>
     private static readonly UIWindowNameType[] HomeWindows =
     [
+        UIWindowNameType.GameLoadingWindow,
         UIWindowNameType.NavigationWindow,
         UIWindowNameType.MainMenuWindow,
         UIWindowNameType.MapAreaWindow,
     ];
 
-    /// <summary>The board's own code comes first, since its first moves are the first to need it.</summary>
+    /// <summary>From the start of the game. The board's own code comes first, since its first moves are the first to need it.</summary>
     public static void WarmCode()
     {
         if (Renderer.OnScreen)
