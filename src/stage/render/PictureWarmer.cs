@@ -13,7 +13,7 @@ public static class PictureWarmer
     private const double FrameBudgetMilliseconds = 3;
 
     /// <summary>And once this many pixels have been decoded, since handing them over is paid when the frame is flushed.</summary>
-    private const long FramePixels = 1_000_000;
+    private const long FramePixels = 500_000;
 
     private static readonly DrawContext Context = new();
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);

@@ -23,4 +23,25 @@ public class WarmingTests
             Renderer.OnScreen = false;
         }
     }
+
+    [Fact]
+    public void WarmingFindsThePicturesOfTheHomesPagesAndOfEveryArea()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            var opened = GameEntry.UIManager.ShownWindows.ToList();
+            var areas = MapAreaViewModel.AreaPictures(IsoMap.instance).ToList();
+            NextScreens.WarmPictures();
+
+            Assert.NotEmpty(areas);
+            Assert.True(PictureWarmer.Pending >= areas.Count);
+            Assert.Equal(opened, GameEntry.UIManager.ShownWindows);
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
 }

@@ -29,7 +29,7 @@ public class PictureWarmerTests
     }
 
     // Each is more than half of what one frame decodes.
-    private static Sprite Large(string name) => Sprite.Paint(name, 800, 800, canvas => canvas.Clear(SKColors.Orange));
+    private static Sprite Large(string name) => Sprite.Paint(name, 600, 600, canvas => canvas.Clear(SKColors.Orange));
 
     private static void DrawFrame() => Renderer.Snapshot().Dispose();
 }

@@ -37,6 +37,9 @@ public static class GameHost
         RegisterTemplates();
         DesktopAgents.Install(options);
         new Node(nameof(SdkUtils)).Add<SdkUtils>();
+
+        // The start spends seconds waiting on fixed timers, which leaves room for compiling ahead beside it.
+        NextScreens.WarmCode();
         return LoadStartScene();
     }
 

@@ -10,8 +10,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
 
     private const float ExtraMovesDelay = 1f;
 
-    // Pictures are warmed on the frames, so only once the board's opening has played; code is compiled on a thread of its own
-    // while it plays, so that the first moves find it ready.
+    // Pictures are warmed on the frames, so only once the board's opening has played.
     private const float PictureWarmingDelay = 2f;
     private const int LoadFailedText = 90601;
 
@@ -93,7 +92,6 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
             Finish();
-            NextScreens.WarmCode();
             Timers.After(PictureWarmingDelay, NextScreens.WarmPictures, unscaled: true);
         }
         else

@@ -7,16 +7,16 @@ namespace Brightmoor;
 /// </summary>
 public static class NextScreens
 {
-    /// <summary>The result of a level, then the home's pages, which open together when the player goes back.</summary>
-    private static readonly UIWindowNameType[] WindowsAfterALevel =
+    /// <summary>The cover on the way back, and the home's pages, which open together beneath it.</summary>
+    private static readonly UIWindowNameType[] HomeWindows =
     [
-        UIWindowNameType.SuccessWindow,
+        UIWindowNameType.GameLoadingWindow,
         UIWindowNameType.NavigationWindow,
         UIWindowNameType.MainMenuWindow,
         UIWindowNameType.MapAreaWindow,
     ];
 
-    /// <summary>The board's own code comes first, since its first moves are the first to need it.</summary>
+    /// <summary>From the start of the game. The board's own code comes first, since its first moves are the first to need it.</summary>
     public static void WarmCode()
     {
         if (Renderer.OnScreen)
@@ -25,21 +25,27 @@ public static class NextScreens
         }
     }
 
+    /// <summary>
+    /// The result's pictures, then the home's. A player may tap through the result at once, so the home's are warmed while the
+    /// level is played too.
+    /// </summary>
     public static void WarmPictures()
     {
-        if (!Renderer.OnScreen)
+        WarmWindows([UIWindowNameType.SuccessWindow, .. HomeWindows]);
+        if (Renderer.OnScreen && IsoMap.instance.IsAlive())
         {
-            return;
+            PictureWarmer.Warm(MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>());
         }
+    }
 
-        foreach (var type in WindowsAfterALevel)
+    private static void WarmWindows(UIWindowNameType[] types)
+    {
+        foreach (var type in types.Where(_ => Renderer.OnScreen))
         {
             PictureWarmer.Warm(GameEntry.UIManager.FindWindowInHideDictionary(type) is { } made
                 ? PictureWarmer.SpritesShownUnder(made.Node)
                 : PicturesOf(type));
         }
-
-        PictureWarmer.Warm(AreaPictures());
     }
 
     /// <summary>What a window's layout draws when it opens, found by building it under a node that is never shown.</summary>
@@ -61,8 +67,4 @@ public static class NextScreens
             hidden.DestroyNow();
         }
     }
-
-    /// <summary>The home's list of areas shows a picture of each.</summary>
-    private static IEnumerable<Sprite> AreaPictures() =>
-        (IsoMap.instance.IsAlive() ? MapAreaViewModel.AreaPictures(IsoMap.instance) : []).Select(UIUtil.LoadSprite).OfType<Sprite>();
 }
