@@ -10,12 +10,15 @@ public sealed record StoreLedger(int Charged, int Delivered, int DeliveredTwice,
     private const string StoreCounter = "lastOrderNumber";
     private const string StoreOrders = "order/";
 
+    /// <summary>How many orders the store has charged for, read quickly enough for every frame.</summary>
+    public static int ChargedSoFar => Prefs.Store(Store).GetInt(StoreCounter);
+
     public static StoreLedger Read()
     {
         var store = Prefs.Store(Store);
         var delivered = PurchaseLedger.Load().deliveredOrders;
         return new StoreLedger(
-            store.GetInt(StoreCounter),
+            ChargedSoFar,
             delivered.Distinct().Count(),
             delivered.Count - delivered.Distinct().Count(),
             store.Keys.Count(key => key.StartsWith(StoreOrders, StringComparison.Ordinal)));

@@ -15,14 +15,17 @@ public static partial class WholeGameKill
     private static readonly TimeSpan LongestStart = TimeSpan.FromMinutes(2);
 
     /// <summary>Without a display a purchase takes a fraction of a second; in a window every frame is shown in real time.</summary>
-    private static readonly Pace Headless = new(LongestRun: 20000, LongestPurchase: 800, LongestLevel: 3000);
-    private static readonly Pace Windowed = new(LongestRun: 90000, LongestPurchase: 8000, LongestLevel: 30000);
+    private static readonly Pace Headless = new(LongestRun: 20000, LongestPurchase: 800, LongestDelivery: 50, LongestLevel: 3000);
+    private static readonly Pace Windowed = new(LongestRun: 90000, LongestPurchase: 8000, LongestDelivery: 1500, LongestLevel: 30000);
 
     private enum Doing
     {
         Starting,
         Buying,
         Playing,
+
+        /// <summary>The store has just charged for an order, which the game is about to deliver.</summary>
+        Delivering,
     }
 
     /// <param name="window">Kills the game's own window rather than the game without a display.</param>
@@ -36,15 +39,11 @@ public static partial class WholeGameKill
 
         var folder = Directory.CreateTempSubdirectory("kill-game-");
         var (broken, killedWhile, last) = (0, new Dictionary<Doing, int>(), (State?)null);
-        var killedAfterACharge = 0;
         for (var run = 0; run <= kills; run++)
         {
             var (start, end) = RunVictim(folder.FullName, lastRun: run == kills, display?.Name);
             var fault = Fault(start, last);
             broken += fault is null ? 0 : 1;
-
-            // The store charged after the killed run's last report: the kill met a purchase under way.
-            killedAfterACharge += last is not null && start.Charged > last.Charged ? 1 : 0;
             Console.Error.WriteLine($"Start {run}: {fault ?? "whole"}, on level {start.Level} with {start.Delivered} of {start.Charged} orders delivered; "
                 + (run < kills ? $"killed while {end.Doing.ToString().ToLowerInvariant()}, on level {end.Level}." : "stopped."));
 
@@ -65,7 +64,7 @@ public static partial class WholeGameKill
             KilledWhileBuying = killedWhile.GetValueOrDefault(Doing.Buying),
             KilledWhilePlaying = killedWhile.GetValueOrDefault(Doing.Playing),
             KilledWhileStarting = killedWhile.GetValueOrDefault(Doing.Starting),
-            killedAfterACharge,
+            KilledWhileDelivering = killedWhile.GetValueOrDefault(Doing.Delivering),
             Purchases = last?.Charged,
             last?.Level,
         });
@@ -93,6 +92,18 @@ public static partial class WholeGameKill
             // Orders that the last run left with the store are delivered now.
             host.Run(SettleSeconds);
             Report(Doing.Starting, host);
+            // Told a frame after the store charged, once the charge has been written at the end of that frame.
+            var (charged, seen) = (StoreLedger.ChargedSoFar, StoreLedger.ChargedSoFar);
+            World.LayingOut += () =>
+            {
+                if (seen != charged)
+                {
+                    charged = seen;
+                    Print(Doing.Delivering);
+                }
+
+                seen = StoreLedger.ChargedSoFar;
+            };
 
             // Half the starts on the main screen go to the shop first, so that purchases are not always behind a level.
             var buyFirst = Player.Board is null && Random.Shared.Next(2) == 0;
@@ -142,16 +153,22 @@ public static partial class WholeGameKill
             return (State.NoStart(errors.Result), State.NoStart(""));
         }
 
-        // Each run aims at one thing that the game does, and kills it at a random moment soon after that begins.
+        // Each run aims at one thing that the game does, and kills it at a random moment soon after that begins. Half the
+        // purchases are killed again soon after the store has charged, before or while the game delivers.
         var aim = Random.Shared.Next(2) == 0 ? Doing.Buying : Doing.Playing;
         limit.CancelAfter(lastRun ? 0 : pace.LongestRun);
         var last = first;
         while (process.StandardOutput.ReadLine() is { } line)
         {
             last = line.TrimEnd().EndsWith('}') ? line : last;
-            if (!lastRun && Parse(last).Doing == aim)
+            var now = Parse(last).Doing;
+            if (!lastRun && now == aim)
             {
                 limit.CancelAfter(Random.Shared.Next(0, aim == Doing.Buying ? pace.LongestPurchase : pace.LongestLevel));
+            }
+            else if (!lastRun && aim == Doing.Buying && now == Doing.Delivering && Random.Shared.Next(2) == 0)
+            {
+                limit.CancelAfter(Random.Shared.Next(0, pace.LongestDelivery));
             }
         }
 
@@ -176,7 +193,14 @@ public static partial class WholeGameKill
         _ => null,
     };
 
+    /// <summary>Prints the state and lets a frame pass, so that it is out before what comes next begins.</summary>
     private static void Report(Doing doing, TestHost host)
+    {
+        Print(doing);
+        host.Step();
+    }
+
+    private static void Print(Doing doing)
     {
         var ledger = StoreLedger.Read();
         var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
@@ -189,11 +213,13 @@ public static partial class WholeGameKill
             ledger.DeliveredTwice == 0 ? ledger.Delivered : -1,
             ledger.Unconsumed,
             GameEntry.PlayerPrefService.DamagedRecords.Count));
-        host.Step();
     }
 
-    /// <summary>In milliseconds: how long a run may last, and how soon after a purchase or a level begins it is killed at the latest.</summary>
-    private sealed record Pace(int LongestRun, int LongestPurchase, int LongestLevel);
+    /// <summary>
+    /// In milliseconds: how long a run may last, and how soon it is killed at the latest after a purchase begins, after the store
+    /// charges, and after a level begins.
+    /// </summary>
+    private sealed record Pace(int LongestRun, int LongestPurchase, int LongestDelivery, int LongestLevel);
 
     /// <param name="Delivered">-1 when an order was delivered twice.</param>
     private sealed record State(
