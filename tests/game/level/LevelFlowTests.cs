@@ -36,6 +36,19 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void TheBoosterTutorialsTipLeavesTheRowsCaptionReadable()
+    {
+        using var game = new LevelGame(7, boostersUnlocked: false);
+        Service.OpenCurLevelWindow();
+        game.Await("NormalLevel");
+        var window = World.FindAll<NormalLevelWindow>().Single();
+        var tip = window.prePropToolsWindow.tutoralText.Node.Parent!;
+
+        Assert.True(tip.ActiveInHierarchy);
+        Assert.False(tip.Rect.WorldBounds.Overlaps(window.selectPropText.Node.Rect.WorldBounds));
+    }
+
+    [Fact]
     public void ALockedBoosterSaysAtWhichLevelItUnlocks()
     {
         using var game = new LevelGame(3, boostersUnlocked: false);

@@ -5,6 +5,9 @@ public sealed class PrePropToolsWindow : View
 {
     private const float RowHeight = 190f;
 
+    /// <summary>The windows that hold the row put a caption or a message just above it; the tip keeps clear of it.</summary>
+    private const float CaptionClearance = 76f;
+
     /// <summary>Above its window and that window's effects.</summary>
     private const int TutorialOrder = 10;
 
@@ -40,7 +43,7 @@ public sealed class PrePropToolsWindow : View
         var shade = Box(AnyScreen, AnyScreen).Add(new Spotlight { Hole = new Rect(-hole / 2f, hole), CornerRadius = 50f });
         return Box(0f, 0f,
                 shade.AsButton().OnBackKey().Set(button => button.PressedScale = 1f).Out(out tutoralCloseBtn),
-                Bubble(Paragraph(width: 680f).Out(out tutoralText)).At(0f, hole.Y / 2f + 10f))
+                Bubble(Paragraph(width: 680f).Out(out tutoralText)).At(0f, hole.Y / 2f + CaptionClearance))
             .Also(new Canvas { OverrideSorting = true, SortingOrder = TutorialOrder })
             .Hidden().OutNode(out tutoralMaskGo);
     }
