@@ -45,7 +45,7 @@ public sealed partial class Sprite
 
     private SKImage Halved(int width, int height)
     {
-        var held = IsLive || image is not { IsLazyGenerated: false } ? null : image;
+        var held = IsLive || !IsDecoded ? null : image;
         var whole = held ?? (IsLive ? load() : Decode(load()));
         try
         {

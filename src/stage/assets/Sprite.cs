@@ -19,6 +19,9 @@ public sealed partial class Sprite
     private readonly Func<SKImage> load;
     private SKImage? image;
     private bool lent;
+
+    // Whether the held picture is still encoded; asked on every draw, so it is kept rather than asked of the picture.
+    private bool holdsEncoded;
     private ulong[]? solid;
     private SKRect? visibleRegion;
     private float lastUse;
@@ -60,7 +63,7 @@ public sealed partial class Sprite
     }
 
     /// <summary>The pixels have been decoded and are kept.</summary>
-    public bool IsDecoded => image is { IsLazyGenerated: false };
+    public bool IsDecoded => image is not null && !holdsEncoded;
 
     /// <summary>What the held pixels take, in bytes; 0 when none are held.</summary>
     public long DecodedBytes => IsDecoded ? image!.Info.BytesSize64 : 0;
@@ -142,10 +145,10 @@ public sealed partial class Sprite
             return Raster();
         }
 
-        if (image is not { IsLazyGenerated: true })
+        if (image is null || !holdsEncoded)
         {
             Forget();
-            image = load();
+            (image, holdsEncoded) = (load(), true);
         }
 
         return image;
@@ -153,7 +156,7 @@ public sealed partial class Sprite
 
     private SKImage Raster()
     {
-        if (image is { IsLazyGenerated: false })
+        if (image is not null && !holdsEncoded)
         {
             return image;
         }
@@ -184,7 +187,7 @@ public sealed partial class Sprite
             image.Dispose();
         }
 
-        (image, lent) = (null, false);
+        (image, lent, holdsEncoded) = (null, false, false);
     }
 
     /// <summary>
@@ -195,7 +198,7 @@ public sealed partial class Sprite
     {
         var (width, height) = ((int)Region.Width, (int)Region.Height);
         var alpha = new byte[width * height];
-        var held = IsLive ? null : image is { IsLazyGenerated: false } ? image : null;
+        var held = IsLive || !IsDecoded ? null : image;
         var source = held ?? (IsLive ? load() : Decode(load()));
         try
         {

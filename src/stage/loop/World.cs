@@ -34,6 +34,7 @@ public static class World
     /// <summary>Empties the world and starts it afresh, with the calling thread as its main thread.</summary>
     public static void Reset(int seed = 0, DateTimeOffset? now = null, TimeZoneInfo? zone = null)
     {
+        NativeHeap.GiveLargeBlocksBack();
         DestroyAll(static _ => true);
         Starting.Clear();
         Doomed.Clear();
