@@ -99,13 +99,6 @@ public sealed class DrawContext
         Canvas.DrawImage(sprite.Drawn(Textured), visible, part, Smooth, ImagePaint(tint));
     }
 
-    /// <summary>
-    /// Draws parts of one sprite many times in one call: each part is placed by its transform, from its top left corner, and its
-    /// colours are multiplied by its tint and then by the visual's.
-    /// </summary>
-    public void DrawCopies(Sprite sprite, SKRect[] parts, SKRotationScaleMatrix[] places, SKColor[] tints) =>
-        Canvas.DrawAtlas(sprite.Drawn(Textured), parts, places, tints, SKBlendMode.Modulate, Smooth, ImagePaint());
-
     /// <summary>Stretches the middle of the sprite. Its border is drawn at <paramref name="unitsPerPixel"/>, or smaller to fit.</summary>
     public void DrawSliced(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {

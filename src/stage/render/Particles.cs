@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Stage;
 
 /// <summary>A number drawn anew for each particle.</summary>
@@ -98,8 +96,6 @@ public sealed class Particles : Visual
     [NotCopied]
     private Vector3[]? origins;
 
-    private readonly List<Shown> shown = [];
-
     [NotCopied]
     private int emitted;
 
@@ -160,14 +156,11 @@ public sealed class Particles : Visual
 
         var time = age - Look.Delay;
         var oldestAlive = Look.Burst + (int)MathF.Max((time - Look.Lifetime.Max) * Look.Rate, 0f);
-        shown.Clear();
         for (var index = 0; index < emitted; index = index + 1 == Look.Burst ? oldestAlive : index + 1)
         {
             index = Look.Burst == 0 ? Math.Max(index, oldestAlive) : index;
-            PlaceParticle(index, index < Look.Burst ? time : time - (index - Look.Burst) / Look.Rate);
+            DrawParticle(context, index, index < Look.Burst ? time : time - (index - Look.Burst) / Look.Rate);
         }
-
-        DrawShown(context);
     }
 
     protected override void OnEnable()
@@ -206,28 +199,7 @@ public sealed class Particles : Visual
         return bits ^ bits >> 16;
     }
 
-    /// <summary>Each run of particles that show one picture is drawn in one call, in the order in which they were emitted.</summary>
-    private void DrawShown(DrawContext context)
-    {
-        context.Canvas.SetMatrix(context.Matrix);
-        for (var (start, end) = (0, 0); start < shown.Count; start = end)
-        {
-            var sprite = shown[start].Sprite;
-            for (end = start + 1; end < shown.Count && shown[end].Sprite == sprite; end++)
-            {
-            }
-
-            var (parts, places, tints) = (new SKRect[end - start], new SKRotationScaleMatrix[end - start], new SKColor[end - start]);
-            for (var i = start; i < end; i++)
-            {
-                (parts[i - start], places[i - start], tints[i - start]) = (shown[i].Part, shown[i].Place, shown[i].Tint);
-            }
-
-            context.DrawCopies(sprite, parts, places, tints);
-        }
-    }
-
-    private void PlaceParticle(int index, float time)
+    private void DrawParticle(DrawContext context, int index, float time)
     {
         var look = Look;
         var state = Mix((uint)(runSeed + index * 0x9E3779B9u));
@@ -251,18 +223,11 @@ public sealed class Particles : Visual
         var sprite = Assets.Sprite(look.Sprites[(int)(Next() * look.Sprites.Length)]);
         var size = sprite.Size / sprite.Size.X * look.Size.At(Next()) * (look.SizeOverLife?.Evaluate(life) ?? 1f);
         var angle = look.Angle.At(Next()) + look.Spin.At(Next()) * time + (look.FaceDirection ? direction : 0f);
-        var tint = look.Colors[(int)(Next() * look.Colors.Length)] * look.ColorOverLife.Evaluate(life);
-
-        // Only the visible part of the picture is drawn, where it lies in the whole: the same picture for less filling.
-        var (region, visible, scale) = (sprite.Region, sprite.VisibleRegion, size.X / sprite.Region.Width);
-        var corner = new Vector2(-size.X / 2f + (visible.Left - region.Left) * scale, -size.Y / 2f + (visible.Top - region.Top) * scale);
-        var (turnSin, turnCos) = MathF.SinCos(-angle * Maths.DegToRad);
-        var place = new SKRotationScaleMatrix(scale * turnCos, scale * turnSin,
-            turnCos * corner.X - turnSin * corner.Y + position.X, turnSin * corner.X + turnCos * corner.Y - position.Y);
-        shown.Add(new Shown(sprite, visible, place, tint.ToSkia()));
+        var matrix = context.Matrix.PreConcat(SkiaSharp.SKMatrix.CreateTranslation(position.X, -position.Y))
+            .PreConcat(SkiaSharp.SKMatrix.CreateRotationDegrees(-angle));
+        context.Canvas.SetMatrix(in matrix);
+        context.DrawVisiblePart(sprite, new Rect(-size / 2f, size), look.Colors[(int)(Next() * look.Colors.Length)] * look.ColorOverLife.Evaluate(life));
 
         float Next() => ((state = Mix(state + 1)) >> 8) / (float)(1 << 24);
     }
-
-    private readonly record struct Shown(Sprite Sprite, SKRect Part, SKRotationScaleMatrix Place, SKColor Tint);
 }
