@@ -21,9 +21,12 @@ public class ParticleDrawingTests
         Assert.Equal(Sprite.White.Region, Sprite.White.VisibleRegion);
     }
 
-    [Fact]
-    public void AParticleLooksAsTheWholePictureWould()
+    [Theory]
+    [InlineData(0f, 1f, 1f, 1f)]
+    [InlineData(35f, 0.2f, 0.9f, 0.5f)]
+    public void AParticleLooksAsTheWholePictureWould(float angle, float red, float green, float alpha)
     {
+        var tint = new Color(red, green, 1f, alpha);
         using var host = new TestHost();
         var previous = Assets.Source;
         Assets.Source = new OneSprite();
@@ -39,17 +42,20 @@ public class ParticleDrawingTests
                     Lifetime = 10,
                     Size = 2,
                     Direction = 0,
+                    Angle = angle,
+                    Colors = [tint],
                     ColorOverLife = Gradient.White,
                 },
             });
             host.Step();
             var drawnAsParticle = Pixels();
             emitter.Node.Active = false;
-            new Node("sprite").Add(new SpriteRenderer { Sprite = Spark });
+            var sprite = new Node("sprite").Add(new SpriteRenderer { Sprite = Spark, Color = tint });
+            sprite.Node.LocalAngle = angle;
             host.Step();
 
             var drawnAsSprite = Pixels();
-            Assert.Contains(drawnAsSprite, pixel => pixel.Red > 200 && pixel.Blue < 100);
+            Assert.Contains(drawnAsSprite, pixel => Differ(pixel, Renderer.Backdrop.ToSkia()));
             Assert.Equal(0, drawnAsSprite.Zip(drawnAsParticle).Count(pair => Differ(pair.First, pair.Second)));
         }
         finally
