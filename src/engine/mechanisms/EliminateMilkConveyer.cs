@@ -50,7 +50,7 @@ public sealed class EliminateMilkConveyer : Component
         this.pathGrids = [.. pathGrids];
         milkLifeCount = Box * pathGrids.Length;
         var lastStep = isEndToEnd ? pathGrids[^1].DirectionTo(pathGrids[0]) : pathGrids[^2].DirectionTo(pathGrids[^1]);
-        pathDirections = [.. pathGrids.Zip(pathGrids.Skip(1), Tracks.DirectionTo), lastStep];
+        pathDirections = [.. pathGrids.Zip(pathGrids.Skip(1), Cells.DirectionTo), lastStep];
         DrawBelt();
         milkItems = [.. pathGrids.Select((cell, i) => AddTray($"item{i}", cell.Position))];
         milkItemFirstPre = isEndToEnd ? null : AddTray("item_pre", pathGrids[0].Position - pathDirections[0].ToVector() * GRID_SIDE_SIZE);

@@ -41,7 +41,7 @@ public sealed class GrassGeneratorArm(EliminateDirection direction, EliminateLin
             return;
         }
 
-        directions = [.. cells.Prepend(home).Zip(cells, Tracks.DirectionTo)];
+        directions = [.. cells.Prepend(home).Zip(cells, Cells.DirectionTo)];
         var corners = Enumerable.Range(1, cells.Length - 1).Where(i => directions[i] != directions[i - 1]);
         dediv.path =
         [

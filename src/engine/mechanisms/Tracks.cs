@@ -3,9 +3,6 @@ namespace EliminateModule;
 /// <summary>Geometry for the mechanisms that run along a path of cells.</summary>
 public static class Tracks
 {
-    public static EliminateDirection DirectionTo(this EliminateGrid from, EliminateGrid to) =>
-        EliminateUtility.GridToGridDirection(from.hIndex, from.wIndex, to.hIndex, to.wIndex);
-
     /// <summary>The name of the node or the state that stands for a direction.</summary>
     public static string LowerName(this EliminateDirection side) => side.ToString().ToLowerInvariant();
 

@@ -40,7 +40,7 @@ public sealed class EliminateActivitySend : Component
     {
         Node.ResetPose();
         Node.Position = Vector3.Zero;
-        ShowOnly(showGOs, (int)showStyle);
+        showGOs.ShowOnly((int)showStyle);
         throwPropParticleGO.SetActive(false);
         Load(props);
         pathPoints = Array.ConvertAll(pathTransforms, point => point.Position.XY());
@@ -90,21 +90,13 @@ public sealed class EliminateActivitySend : Component
         }
     }
 
-    private static void ShowOnly(Node[] nodes, int shown)
-    {
-        foreach (var (index, node) in nodes.Index())
-        {
-            node.SetActive(index == shown);
-        }
-    }
-
     /// <summary>Hangs a picture of each special on the hooks, as far as the largest group has any.</summary>
     private void Load(EliminateItemType[] props)
     {
         cargo.ForEach(picture => picture.Destroy());
         cargo.Clear();
         var group = Math.Min(props.Length, propHooks.Length - 1);
-        ShowOnly(propHooks, group);
+        propHooks.ShowOnly(group);
         showingPropGO = propHooks[group];
         foreach (var (index, type) in props.Index())
         {

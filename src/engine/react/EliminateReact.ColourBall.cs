@@ -223,10 +223,7 @@ public sealed partial class EliminateReact
         public ChargeCounter(Node node, int style)
         {
             Node = node;
-            foreach (var (index, child) in node.Children.Index())
-            {
-                child.SetActive(index == style);
-            }
+            node.Children.ShowOnly(style);
 
             anima = node.Find($"{style}/anima");
             PlayState(anima, "start");

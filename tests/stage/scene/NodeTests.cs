@@ -69,6 +69,25 @@ public class NodeTests
         AssertNear(new(2, 0, 3), camera.ScreenToWorld(camera.WorldToScreen(new(2, 0, 3))));
     }
 
+    [Theory]
+    [InlineData(1, "010")]
+    [InlineData(-1, "000")]
+    [InlineData(3, "000")]
+    public void ShowingOneOfARowHidesTheOthers(int shown, string expected)
+    {
+        using var host = new TestHost();
+        var root = new Node("root");
+        Node[] row = [root.Child("a"), root.Child("b"), root.Child("c")];
+        row[0].Active = row[2].Active = true;
+        row[1].Active = false;
+
+        row.ShowOnly(shown);
+
+        Assert.Equal(expected, string.Concat(row.Select(node => node.Active ? '1' : '0')));
+        root.Children.ShowOnly(2);
+        Assert.Equal("001", string.Concat(row.Select(node => node.Active ? '1' : '0')));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");
 }

@@ -31,6 +31,10 @@ public static class Cells
         _ => (0, 0),
     };
 
+    /// <summary>The side of this cell that faces another one; a diagonal step counts as vertical.</summary>
+    public static EliminateDirection DirectionTo(this EliminateGrid from, EliminateGrid to) =>
+        EliminateUtility.GridToGridDirection(from.hIndex, from.wIndex, to.hIndex, to.wIndex);
+
     public static Vector3 ToVector(this EliminateDirection side) => new(side.Step().W, side.Step().H, 0);
 
     /// <summary>The turn, in degrees, that makes a picture drawn for falling down point this way.</summary>

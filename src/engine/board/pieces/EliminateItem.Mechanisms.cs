@@ -106,7 +106,7 @@ public sealed partial class EliminateItem
     {
         chargeSculpture59 = RequirePart<EliminateChargeSculpture59>("charge");
         chargeSculpture59.Initialize(manager, this, count, weight);
-        ShowOnlyLife(-1);
+        lifeShowGOs.ShowOnly(-1);
         return chargeSculpture59;
     }
 

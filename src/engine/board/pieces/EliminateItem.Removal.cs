@@ -137,7 +137,7 @@ public sealed partial class EliminateItem
 
         ShowPart("close", true);
         Array.Fill(destroyRestrictType, None);
-        ShowOnlyLife(-1);
+        lifeShowGOs.ShowOnly(-1);
         ShowSpentLook(false);
         if (itemType == PopsicleBucket)
         {

@@ -131,7 +131,7 @@ public sealed partial class EliminateItem
             return;
         }
 
-        ShowOnlyLife(IsLoopingGenerator && isLoopDestroy ? -1 : lifeIndex);
+        lifeShowGOs.ShowOnly(IsLoopingGenerator && isLoopDestroy ? -1 : lifeIndex);
         if (IsLoopingGenerator)
         {
             ShowSpentLook(isLoopDestroy);
@@ -320,14 +320,6 @@ public sealed partial class EliminateItem
     }
 
     private void ListenTo(Node? part) => part?.Get<EliminateMessager>()?.SetItem(this);
-
-    private void ShowOnlyLife(int index)
-    {
-        for (int i = 0; i < lifeShowGOs.Length; i++)
-        {
-            lifeShowGOs[i].SetActive(i == index);
-        }
-    }
 
     private void ShowSpentLook(bool show) => At(lifeShowGOs, 0)?.Parent?.Find(SpentLookName)?.SetActive(show);
 

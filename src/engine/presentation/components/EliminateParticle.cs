@@ -81,7 +81,7 @@ public sealed class EliminateParticle : Component
 
     public void SetLife(int lifeIndex)
     {
-        ShowOnly(lifeShowGOs, lifeIndex);
+        lifeShowGOs.ShowOnly(lifeIndex);
         if (lifeIndex >= lifeShowGOs.Length)
         {
             return;
@@ -107,7 +107,7 @@ public sealed class EliminateParticle : Component
     public void SetPop(int count, EliminateItemType popType)
     {
         int index = Array.IndexOf(popTypeToIndex, popType);
-        ShowOnly(pops, index);
+        pops.ShowOnly(index);
         if (pops.ElementAtOrDefault(index) is { } badge)
         {
             badge.Find("count")?.Get<Label>()?.Text = count.ToString();
@@ -226,14 +226,6 @@ public sealed class EliminateParticle : Component
         }
 
         StepSkeletons();
-    }
-
-    private static void ShowOnly(Node[] parts, int index)
-    {
-        for (int i = 0; i < parts.Length; i++)
-        {
-            parts[i].Active = i == index;
-        }
     }
 
     private static bool HideBeyond(Node? half, Node? origin, float limit)

@@ -179,7 +179,7 @@ public sealed partial class EliminatePage
         }
         EliminateDirection Towards(int from, int to) =>
             (chain[from].parentGrid, chain.ElementAtOrDefault(to)?.parentGrid) is ({ } a, { } b)
-                ? EliminateUtility.GridToGridDirection(a.hIndex, a.wIndex, b.hIndex, b.wIndex)
+                ? a.DirectionTo(b)
                 : EliminateDirection.None;
 
         for (int i = 0; i < chain.Count; i++)

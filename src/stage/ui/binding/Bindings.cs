@@ -66,13 +66,7 @@ public sealed class Bindings<TModel> : IBindings
     public Bindings<TModel> Active(Component widget, Func<TModel, bool> read) => Active(widget.Node, read);
 
     /// <summary>Of these nodes, only the one at the index is active.</summary>
-    public Bindings<TModel> OneOf(IReadOnlyList<Node> nodes, Func<TModel, int> read) => Value(read, index =>
-    {
-        for (var i = 0; i < nodes.Count; i++)
-        {
-            nodes[i].SetActive(i == index);
-        }
-    });
+    public Bindings<TModel> OneOf(IReadOnlyList<Node> nodes, Func<TModel, int> read) => Value(read, nodes.ShowOnly);
 
     /// <summary>Whether the whole view takes input.</summary>
     public Bindings<TModel> Interactable(Func<TModel, bool> read) => Value(read, value => view.Interactable = value);

@@ -22,7 +22,7 @@ public sealed partial class EliminateItem
         }
 
         snowPenguinGeneratorIsDone = true;
-        ShowOnlyLife(-1);
+        lifeShowGOs.ShowOnly(-1);
     }
 
     public void SnowPenguinGenerator60PlayGenerateAnimation()
