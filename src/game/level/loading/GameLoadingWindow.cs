@@ -71,7 +71,7 @@ public sealed class GameLoadingWindow : WindowBase<GameLoadingViewModel>
 
     protected override void OnShow()
     {
-        currentStyleGO = styleGos[Rng.Range(0, styleGos.Length)];
+        currentStyleGO = Rng.Pick(styleGos);
         Array.ForEach(styleGos, style => style.Active = style == currentStyleGO);
         base.OnShow();
     }
