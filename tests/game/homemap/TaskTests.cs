@@ -5,6 +5,8 @@ namespace Brightmoor.Tests;
 
 public class TaskTests
 {
+    private static MainMenuWindow Menu => GameEntry.UIManager.MainMenuWindow!;
+
     [Fact]
     public void EveryTaskPlaysWithTheChosenStyleAndAllIsFoundAgainAfterARestart()
     {
@@ -40,21 +42,32 @@ public class TaskTests
     }
 
     [Fact]
-    public void ACancelledChoiceLeavesTheOldLookAndIsOfferedAgainForNothing()
+    public void ACancelledChoiceBuildsTheFirstStyleAtOnce_AndTheMainScreenCountsItAsARestartWould()
     {
-        using var home = new TestHome();
-        int task = Tasks.NextUnlockTaskID;
-        var piece = home.BeginTask()!;
-        home.Host.Tap("cancelButton");
-        home.EndTask();
+        using var game = new HeadlessGame().RunUntilHome();
+        var (task, row) = (Tasks.NextUnlockTaskID, GameEntry.SwzDataManager.GetFurnituresByName(Tasks.GetNextUnlockTaskData().furniture)!);
+        int next = Tasks.ConfigDict[task].SubTaskID;
+        GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost);
+        int diamonds = GameEntry.PlayerManager.GetDiamondResAmount() - Tasks.CurrentTaskCost;
+        Assert.True(row.Styles.Length > 1);
+        Tasks.SetCurrentTaskDialogComplete(true);
+        game.Host.Tap("decorationTaskButton");
+        game.Host.RunUntil(() => Chooser is not null);
+        game.Host.Tap("cancelButton");
+        game.Host.RunUntil(() => !Tasks.InTaskProcess && !Tasks.HasLastCompletedTaskEffect && !Tasks.CurrentTaskUnrewarded);
+        game.Host.Run(2f);
 
-        Assert.Equal(("Old", true, task, 0), (Shown(piece), Tasks.HasNextUnlockTask, Tasks.NextUnlockTaskID, Tasks.CurrentTaskCost));
-        Assert.Equal(DecorationTaskStatus.State.Started, Map.MapModuleData.GetDecorationTaskStatus()!.chapterTasks[0].state);
+        var stored = Map.MapModuleData.GetDecorationTaskStatus()!.chapterTasks;
+        var screen = (World.FindAll<MainMenuBottomView>().Single().ConstructProgressText.Text, Menu.decorationTaskResText.Text);
+        Assert.Equal((task, next), (Tasks.LastCompletedTaskID, Tasks.NextUnlockTaskID));
+        Assert.Equal(($"1/{stored.Count}", $"{Tasks.ConfigDict[next].ResCost}"), screen);
+        Assert.Equal((DecorationTaskStatus.State.Completed, row.Styles[0]), (stored[0].state, Map.GetActiveFurnitureStyle(row.Name)));
+        Assert.Equal((row.Styles[0], diamonds), (Shown(Map.GetFurniture(row.Name)!), GameEntry.PlayerManager.GetDiamondResAmount()));
 
-        home.BeginTask();
-        home.Choose(piece.GetConfigRowData()!.Styles[1]);
-        Assert.Equal(task, Tasks.LastCompletedTaskID);
-        Assert.True(Tasks.CurrentTaskCost > 0);
+        game.Restart();
+        game.RunUntilHome();
+        Assert.Equal((task, next, row.Styles[0]), (Tasks.LastCompletedTaskID, Tasks.NextUnlockTaskID, Map.GetActiveFurnitureStyle(row.Name)));
+        Assert.Equal(diamonds, GameEntry.PlayerManager.GetDiamondResAmount());
     }
 
     [Fact]
