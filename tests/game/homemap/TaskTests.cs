@@ -7,6 +7,8 @@ public class TaskTests
 {
     private static MainMenuWindow Menu => GameEntry.UIManager.MainMenuWindow!;
 
+    private static string[] Props() => [.. World.FindAll<MapObjectControl>().Select(prop => prop.Node.Name).Order()];
+
     [Fact]
     public void EveryTaskPlaysWithTheChosenStyleAndAllIsFoundAgainAfterARestart()
     {
@@ -37,16 +39,24 @@ public class TaskTests
         HomeStaging.LookAt(home.Host, Eye.Node.LocalPosition, 100f);
         Assert.DoesNotContain(World.FindAll<OldStuffControl>(), old => old.isLockedArea);
         Assert.Equal(0f, Tasks.GetAreaTaskProgress(99));
-
-        static string[] Props() => [.. World.FindAll<MapObjectControl>().Select(prop => prop.Node.Name)];
     }
 
-    [Fact]
-    public void ACancelledChoiceBuildsTheFirstStyleAtOnce_AndTheMainScreenCountsItAsARestartWould()
+    [Theory]
+    [InlineData("Gate")]
+    [InlineData("AppleTree")] // a hedgehog comes out once it is built
+    public void ACancelledChoiceBuildsTheFirstStyleAtOnce_AndTheMainScreenCountsItAsARestartWould(string decoration)
     {
         using var game = new HeadlessGame().RunUntilHome();
-        var (task, row) = (Tasks.NextUnlockTaskID, GameEntry.SwzDataManager.GetFurnituresByName(Tasks.GetNextUnlockTaskData().furniture)!);
-        int next = Tasks.ConfigDict[task].SubTaskID;
+        int task = Tasks.ConfigDict.Values.Single(task => task.DecorationID == decoration).ID;
+        if (task != Tasks.NextUnlockTaskID)
+        {
+            Assert.Equal("", Tasks.Debug_SetCurrentTaskID(task));
+            game.Restart();
+            game.RunUntilHome();
+        }
+
+        var row = GameEntry.SwzDataManager.GetFurnituresByName(Tasks.GetNextUnlockTaskData().furniture)!;
+        var (next, done) = (Tasks.ConfigDict[task].SubTaskID, Tasks.CompletedChapterTaskCount);
         GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost);
         int diamonds = GameEntry.PlayerManager.GetDiamondResAmount() - Tasks.CurrentTaskCost;
         Assert.True(row.Styles.Length > 1);
@@ -60,12 +70,15 @@ public class TaskTests
         var stored = Map.MapModuleData.GetDecorationTaskStatus()!.chapterTasks;
         var screen = (World.FindAll<MainMenuBottomView>().Single().ConstructProgressText.Text, Menu.decorationTaskResText.Text);
         Assert.Equal((task, next), (Tasks.LastCompletedTaskID, Tasks.NextUnlockTaskID));
-        Assert.Equal(($"1/{stored.Count}", $"{Tasks.ConfigDict[next].ResCost}"), screen);
-        Assert.Equal((DecorationTaskStatus.State.Completed, row.Styles[0]), (stored[0].state, Map.GetActiveFurnitureStyle(row.Name)));
+        Assert.Equal(($"{done + 1}/{stored.Count}", $"{Tasks.ConfigDict[next].ResCost}"), screen);
+        var state = stored.Single(entry => entry.ID == task).state;
+        Assert.Equal((DecorationTaskStatus.State.Completed, row.Styles[0]), (state, Map.GetActiveFurnitureStyle(row.Name)));
         Assert.Equal((row.Styles[0], diamonds), (Shown(Map.GetFurniture(row.Name)!), GameEntry.PlayerManager.GetDiamondResAmount()));
 
+        string[] props = Props();
         game.Restart();
         game.RunUntilHome();
+        Assert.Equal(props, Props());
         Assert.Equal((task, next, row.Styles[0]), (Tasks.LastCompletedTaskID, Tasks.NextUnlockTaskID, Map.GetActiveFurnitureStyle(row.Name)));
         Assert.Equal(diamonds, GameEntry.PlayerManager.GetDiamondResAmount());
     }
