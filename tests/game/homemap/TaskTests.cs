@@ -5,6 +5,10 @@ namespace Brightmoor.Tests;
 
 public class TaskTests
 {
+    private static MainMenuWindow Menu => GameEntry.UIManager.MainMenuWindow!;
+
+    private static string[] Props() => [.. World.FindAll<MapObjectControl>().Select(prop => prop.Node.Name).Order()];
+
     [Fact]
     public void EveryTaskPlaysWithTheChosenStyleAndAllIsFoundAgainAfterARestart()
     {
@@ -35,26 +39,48 @@ public class TaskTests
         HomeStaging.LookAt(home.Host, Eye.Node.LocalPosition, 100f);
         Assert.DoesNotContain(World.FindAll<OldStuffControl>(), old => old.isLockedArea);
         Assert.Equal(0f, Tasks.GetAreaTaskProgress(99));
-
-        static string[] Props() => [.. World.FindAll<MapObjectControl>().Select(prop => prop.Node.Name)];
     }
 
-    [Fact]
-    public void ACancelledChoiceLeavesTheOldLookAndIsOfferedAgainForNothing()
+    [Theory]
+    [InlineData("Gate")]
+    [InlineData("AppleTree")] // a hedgehog comes out once it is built
+    public void ACancelledChoiceBuildsTheFirstStyleAtOnce_AndTheMainScreenCountsItAsARestartWould(string decoration)
     {
-        using var home = new TestHome();
-        int task = Tasks.NextUnlockTaskID;
-        var piece = home.BeginTask()!;
-        home.Host.Tap("cancelButton");
-        home.EndTask();
+        using var game = new HeadlessGame().RunUntilHome();
+        int task = Tasks.ConfigDict.Values.Single(task => task.DecorationID == decoration).ID;
+        if (task != Tasks.NextUnlockTaskID)
+        {
+            Assert.Equal("", Tasks.Debug_SetCurrentTaskID(task));
+            game.Restart();
+            game.RunUntilHome();
+        }
 
-        Assert.Equal(("Old", true, task, 0), (Shown(piece), Tasks.HasNextUnlockTask, Tasks.NextUnlockTaskID, Tasks.CurrentTaskCost));
-        Assert.Equal(DecorationTaskStatus.State.Started, Map.MapModuleData.GetDecorationTaskStatus()!.chapterTasks[0].state);
+        var row = GameEntry.SwzDataManager.GetFurnituresByName(Tasks.GetNextUnlockTaskData().furniture)!;
+        var (next, done) = (Tasks.ConfigDict[task].SubTaskID, Tasks.CompletedChapterTaskCount);
+        GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost);
+        int diamonds = GameEntry.PlayerManager.GetDiamondResAmount() - Tasks.CurrentTaskCost;
+        Assert.True(row.Styles.Length > 1);
+        Tasks.SetCurrentTaskDialogComplete(true);
+        game.Host.Tap("decorationTaskButton");
+        game.Host.RunUntil(() => Chooser is not null);
+        game.Host.Tap("cancelButton");
+        game.Host.RunUntil(() => !Tasks.InTaskProcess && !Tasks.HasLastCompletedTaskEffect && !Tasks.CurrentTaskUnrewarded);
+        game.Host.Run(2f);
 
-        home.BeginTask();
-        home.Choose(piece.GetConfigRowData()!.Styles[1]);
-        Assert.Equal(task, Tasks.LastCompletedTaskID);
-        Assert.True(Tasks.CurrentTaskCost > 0);
+        var stored = Map.MapModuleData.GetDecorationTaskStatus()!.chapterTasks;
+        var screen = (World.FindAll<MainMenuBottomView>().Single().ConstructProgressText.Text, Menu.decorationTaskResText.Text);
+        Assert.Equal((task, next), (Tasks.LastCompletedTaskID, Tasks.NextUnlockTaskID));
+        Assert.Equal(($"{done + 1}/{stored.Count}", $"{Tasks.ConfigDict[next].ResCost}"), screen);
+        var state = stored.Single(entry => entry.ID == task).state;
+        Assert.Equal((DecorationTaskStatus.State.Completed, row.Styles[0]), (state, Map.GetActiveFurnitureStyle(row.Name)));
+        Assert.Equal((row.Styles[0], diamonds), (Shown(Map.GetFurniture(row.Name)!), GameEntry.PlayerManager.GetDiamondResAmount()));
+
+        string[] props = Props();
+        game.Restart();
+        game.RunUntilHome();
+        Assert.Equal(props, Props());
+        Assert.Equal((task, next, row.Styles[0]), (Tasks.LastCompletedTaskID, Tasks.NextUnlockTaskID, Map.GetActiveFurnitureStyle(row.Name)));
+        Assert.Equal(diamonds, GameEntry.PlayerManager.GetDiamondResAmount());
     }
 
     [Fact]

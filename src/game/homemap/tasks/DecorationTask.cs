@@ -35,6 +35,29 @@ public sealed class DecorationTask
         ProcessObjectEvent(taskData.event_AfterDecoration, saveDataOnly: true);
     }
 
+    /// <summary>
+    /// Builds a task whose choice of style was cancelled the way a restart would: what it saves is that of
+    /// <see cref="ProcessCompletedTaskData"/>, and the map shows it at once, the furniture in its first style.
+    /// </summary>
+    public void ShowCompletedTaskData(DecorationTaskData taskData)
+    {
+        ProcessCompletedTaskData(taskData);
+        if (FirstStyle(taskData.furniture) is { } first)
+        {
+            Map.StartChangeFurnitureStyleEffect(taskData.furniture, first, null);
+        }
+
+        var after = taskData.event_AfterDecoration;
+        if (after is { Valid: true, type: EventType.MapObject })
+        {
+            Map.StartMapObjectStateSequence(after.mapObjectSequence, null, moveCamera: false);
+        }
+        else if (after is { Valid: true, type: EventType.OldStuff })
+        {
+            Map.StartOldStuffRemovalSequence(after.oldStuffSequence, useUniversalAudio: true, null);
+        }
+    }
+
     public void ProcessObjectEvent(DecorationTaskData.ObjectEvent eventData, bool saveDataOnly)
     {
         var save = Map.MapModuleData;
@@ -62,7 +85,7 @@ public sealed class DecorationTask
         string[] styles = GameEntry.SwzDataManager.GetFurnituresByName(name)?.Styles ?? [];
         if (saveDataOnly)
         {
-            if (styles is [{ Length: > 0 } first, ..] && Map.GetAreaNameByFurniture(name) is { } area)
+            if (FirstStyle(name) is { } first && Map.GetAreaNameByFurniture(name) is { } area)
             {
                 Map.MapModuleData.SetFurnitureStatus(name, area, first);
             }
@@ -87,6 +110,9 @@ public sealed class DecorationTask
         Map.PreloadFurnitureTaskSelectionState(name, () => LookAt(name, () =>
             GameEntry.UIManager.OpenDecorationWindow(inTask: true, name, onBegun, () => Suspend(name), previewTask: false, onBuilt)));
     }
+
+    private static string? FirstStyle(string furniture) =>
+        GameEntry.SwzDataManager.GetFurnituresByName(furniture)?.Styles is [{ Length: > 0 } first, ..] ? first : null;
 
     private static void LookAt(string furniture, Action then)
     {

@@ -20,11 +20,11 @@ public sealed partial class DecorationTaskManager
 
     public IEnumerable<TaskRow> CurrentChapterRows => ConfigDict.Values.Where(row => row.ChapterID == CurrentChapterID);
 
-    public bool HasNextUnlockTask => NextTask?.state == State.Unlocked || isOfferedAgain;
+    public bool HasNextUnlockTask => NextTask?.state == State.Unlocked;
 
     public int NextUnlockTaskID => NextTask?.ID ?? -1;
 
-    public int CurrentTaskCost => isOfferedAgain ? 0 : NextRow?.ResCost ?? -1;
+    public int CurrentTaskCost => NextRow?.ResCost ?? -1;
 
     public bool HasSufficientResForNextTask => CurrentTaskCost >= 0 && Player.GetDiamondResAmount() >= CurrentTaskCost;
 

@@ -29,9 +29,6 @@ public sealed partial class DecorationTaskManager
     private int diamondBonusReward_OpenChapter;
     private int diamondBonusReward_OpenLevel;
 
-    /// <summary>The next task was paid for and then cancelled. It is offered again, free, though it is saved as started.</summary>
-    private bool isOfferedAgain;
-
     public DecorationTask TaskControl { get; } = new();
 
     public Dictionary<int, TaskRow> ConfigDict { get; private set; } = [];
@@ -57,7 +54,6 @@ public sealed partial class DecorationTaskManager
         lastTaskID = Setting(configID_LastTask);
         diamondBonusReward_OpenChapter = Setting(configID_DiamondBonusReward_OpenChapter);
         diamondBonusReward_OpenLevel = Setting(configID_DiamondBonusReward_OpenLevel);
-        isOfferedAgain = false;
         taskStatusCache = Map.MapModuleData.GetDecorationTaskStatus() ?? new DecorationTaskStatus();
         if (NextTask is null)
         {
@@ -96,7 +92,7 @@ public sealed partial class DecorationTaskManager
         MarkStarted();
         TrackTaskEvent(CurrentChapterID, task.ID, data.furniture, resCost);
         TaskControl.StartTask(
-            data, () => OnTaskPlayed(data), OnTaskSuspended, task.dialogCompleted, () => SetCurrentTaskDialogComplete(true));
+            data, () => OnTaskPlayed(data), () => OnTaskSuspended(data), task.dialogCompleted, () => SetCurrentTaskDialogComplete(true));
     }
 
     public void SetCurrentTaskDialogComplete(bool isComplete)
@@ -143,7 +139,7 @@ public sealed partial class DecorationTaskManager
         InitChapterTasksStatus(row.ChapterID);
         var tasks = taskStatusCache.chapterTasks;
         tasks.ForEach(task => task.state = task.ID < id ? State.Completed : task.ID == id ? State.Unlocked : State.Locked);
-        (taskStatusCache.currentUnlockTaskIndex, isOfferedAgain) = (tasks.FindIndex(task => task.ID == id), false);
+        taskStatusCache.currentUnlockTaskIndex = tasks.FindIndex(task => task.ID == id);
         Save();
         return "";
     }
@@ -193,7 +189,7 @@ public sealed partial class DecorationTaskManager
 
     private void MarkStarted()
     {
-        (NextTask!.state, isOfferedAgain) = (State.Started, false);
+        NextTask!.state = State.Started;
         Save();
     }
 
@@ -204,9 +200,15 @@ public sealed partial class DecorationTaskManager
         ReturnToMainScreen();
     }
 
-    private void OnTaskSuspended()
+    /// <summary>
+    /// A cancelled choice of style is paid for already, so the task is built in the furniture's first style now, as the next
+    /// start would build it from the save, and the main screen counts it at once.
+    /// </summary>
+    private void OnTaskSuspended(DecorationTaskData data)
     {
-        isOfferedAgain = true;
+        TaskControl.ShowCompletedTaskData(data);
+        (LastCompletedDecorationTaskData, HasLastCompletedTaskEffect) = (data, true);
+        FinishCurrentTask();
         if (!CheckLevelWindowActive(GameEntry.UIManager, ReturnToMainScreen))
         {
             ReturnToMainScreen();
