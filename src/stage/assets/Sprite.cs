@@ -57,8 +57,10 @@ public sealed partial class Sprite
                 return load();
             }
 
+            // Marked after decoding, which forgets whatever was held before, and with it the mark.
+            var raster = Raster();
             lent = true;
-            return Raster();
+            return raster;
         }
     }
 

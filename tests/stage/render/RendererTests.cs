@@ -94,6 +94,25 @@ public class RendererTests
     }
 
     [Fact]
+    public void APictureHandedOutStaysWholeWhenTheSpriteLetsGoOfItsPixels()
+    {
+        using var host = new TestHost();
+        var picture = EncodedPicture(canvas => canvas.Clear(SKColors.Blue));
+        var held = picture.Image;
+        new Node().Add<Camera>();
+        new Node().Add(new SpriteRenderer { Sprite = picture, Size = new(2f, 2f) });
+
+        using (var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height)))
+        {
+            Renderer.Draw(surface.Canvas, textured: true);
+        }
+
+        Assert.NotEqual(IntPtr.Zero, held.Handle);
+        using var bitmap = SKBitmap.FromImage(held);
+        Assert.Equal(SKColors.Blue, bitmap.GetPixel(3, 3));
+    }
+
+    [Fact]
     public void WhereAPictureIsSolidIsToldWithoutKeepingItsPixels()
     {
         using var host = new TestHost();
