@@ -14,8 +14,10 @@ public sealed partial class Sprite
     /// This picture as its smallest copy whose longer side is still at least <paramref name="longestSide"/> pixels, with the same
     /// width in the world. Its pixels are made from this picture's when it is first drawn, and given back as this picture's are.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="longestSide"/> is not positive.</exception>
     public Sprite Reduced(int longestSide)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(longestSide);
         var halvings = 0;
         while (MathF.Max(Region.Width, Region.Height) / (2 << halvings) >= longestSide)
         {

@@ -170,6 +170,17 @@ public class RendererTests
             (a.Zip(b).Count(pair => pair.First != pair.Second), a.Zip(b).Max(pair => Math.Abs(pair.First - pair.Second)));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void AReducedCopyMustHaveASide(int longestSide)
+    {
+        using var host = new TestHost();
+        var whole = EncodedPicture(_ => { });
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => whole.Reduced(longestSide));
+    }
+
     /// <summary>A picture, kept as a PNG as packed content keeps it.</summary>
     private static Sprite EncodedPicture(Action<SKCanvas> paint, int width = 8, int height = 8)
     {
