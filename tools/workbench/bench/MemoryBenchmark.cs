@@ -29,7 +29,7 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             tour.WinNextLevel();
             tour.BuyTasks();
             Console.Error.WriteLine($"Level {played} won at {Time.Game:F0} game s, holding {BenchProcess.ResidentMegabytes():F0} MB, "
-                + $"{BenchProcess.PictureMegabytes()}.");
+                + $"{BenchProcess.PictureMegabytes()}; {RuntimeHoldings()}.");
             if (played == FewLevels)
             {
                 (afterFew, managedAfterFew) = Settled();
@@ -46,6 +46,17 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             new("memory.growth", (afterMany / afterFew - 1) * 100, "%"),
             new("memory.managed.growth", (managedAfterMany / managedAfterFew - 1) * 100, "%"),
         ];
+    }
+
+    /// <summary>
+    /// What the runtime itself holds: the heap's live and committed bytes, and the methods compiled so far, whose code stays for as long
+    /// as the process runs. Without a canvas no picture is decoded, so these are most of what grows between levels.
+    /// </summary>
+    private static string RuntimeHoldings()
+    {
+        var heap = GC.GetGCMemoryInfo();
+        return $"{heap.HeapSizeBytes / 1024.0 / 1024.0:F0} MB on the managed heap of {heap.TotalCommittedBytes / 1024.0 / 1024.0:F0} MB committed, "
+            + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled";
     }
 
     /// <summary>What the process holds once everything that can go has gone, in all and on the managed heap.</summary>
