@@ -3,15 +3,20 @@ using System.Runtime.InteropServices;
 namespace Stage;
 
 /// <summary>
-/// Decoding a picture takes buffers of megabytes that are soon freed. Once one such buffer has been freed, the C library would keep
-/// later ones as large in its own heap, whose holes are seldom given back to the system, so a long game would hold ever more memory
-/// that it no longer uses. Large blocks are kept apart instead, from the size at which the library itself starts, and each goes back
-/// to the system when it is freed.
+/// Decoding a large picture takes buffers of several megabytes that are soon freed. Once one such buffer has been freed, the C library
+/// would keep later ones as large in its own heap, whose holes are seldom given back to the system, so a long game would hold ever
+/// more memory that it no longer uses. Blocks of a picture's size are kept apart instead, and each goes back to the system when it is
+/// freed. Smaller blocks stay in the heap, and its free top is kept for them: giving those back at once costs more time than it saves
+/// room (a save, for one, would take several times as long).
 /// </summary>
 internal static class NativeHeap
 {
+    private const int TrimThresholdOption = -1;
     private const int MmapThresholdOption = -3;
-    private const int LargeBlockBytes = 128 << 10;
+    private const int LargeBlockBytes = 4 << 20;
+
+    /// <summary>Free room at the heap's top that is kept for the next blocks rather than given back at once.</summary>
+    private const int KeptTopBytes = 64 << 20;
 
     private static bool isSet;
 
@@ -26,6 +31,7 @@ internal static class NativeHeap
         try
         {
             _ = SetOption(MmapThresholdOption, LargeBlockBytes);
+            _ = SetOption(TrimThresholdOption, KeptTopBytes);
         }
         catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
         {
