@@ -46,8 +46,8 @@ public sealed class GameWindow : IDisposable
         Renderer.OnScreen = true;
     }
 
-    /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
-    public event Action<TimeSpan>? FrameShown;
+    /// <summary>Raised after each drawn frame, with where its time went.</summary>
+    public event Action<FrameTimes>? FrameShown;
 
     public unsafe void SetIcon(Sprite icon)
     {
@@ -135,16 +135,22 @@ public sealed class GameWindow : IDisposable
             World.Step();
         }
 
+        var stepped = Stopwatch.GetTimestamp();
+        var (drawn, flushed) = (stepped, stepped);
         if (!paused)
         {
             graphics.ResetContext();
             Renderer.Draw(surface!.Canvas, textured: true);
+            drawn = Stopwatch.GetTimestamp();
             graphics.Flush();
+            flushed = Stopwatch.GetTimestamp();
             Raylib.SwapScreenBuffer();
             GiveBackIdleTextures();
         }
 
-        FrameShown?.Invoke(Stopwatch.GetElapsedTime(started));
+        var ended = Stopwatch.GetTimestamp();
+        FrameShown?.Invoke(new FrameTimes(steps, Stopwatch.GetElapsedTime(started, stepped), Stopwatch.GetElapsedTime(stepped, drawn),
+            Stopwatch.GetElapsedTime(drawn, flushed), Stopwatch.GetElapsedTime(flushed, ended), Renderer.VisualsDrawn, Renderer.ClipsOpened));
     }
 
     /// <summary>

@@ -133,6 +133,22 @@ public sealed partial class Sprite
         return (solid[bit >> 6] & (1UL << (int)(bit & 63))) != 0;
     }
 
+    /// <summary>Nothing is held: the picture has not been drawn or readied since it was last let go.</summary>
+    internal bool HoldsNothing => image is null;
+
+    /// <summary>A decoding of its own, apart from what the sprite holds. A packed picture's loader only reads, so any thread may ask.</summary>
+    internal SKImage DecodeApart() => Decode(load());
+
+    /// <summary>
+    /// Holds pixels decoded apart, or a texture made of them, as if it had decoded them itself. A texture stands where the encoded
+    /// picture would: it serves a canvas that keeps textures, and no pixels are held here.
+    /// </summary>
+    internal void Adopt(SKImage picture)
+    {
+        Forget();
+        (image, holdsEncoded, lastUse) = (picture, picture.IsTextureBacked, Time.Unscaled);
+    }
+
     /// <summary>The picture for drawing: on a canvas that keeps textures, the encoded one if there is such.</summary>
     internal SKImage Drawn(bool textured)
     {

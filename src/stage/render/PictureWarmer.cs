@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using SkiaSharp;
 
@@ -6,6 +7,8 @@ namespace Stage;
 /// <summary>
 /// Decodes the pictures that are about to be shown and hands them to the graphics card, a few a frame at the end of drawing,
 /// so that the frame in which a window or an effect first appears does not wait for them. Only what is asked for is warmed.
+/// A packed picture is decoded on another thread, since one large picture alone takes longer than a frame has; a picture
+/// painted by code is drawn on the frame, as its painter may touch anything.
 /// </summary>
 public static class PictureWarmer
 {
@@ -15,7 +18,11 @@ public static class PictureWarmer
     /// <summary>And once this many pixels have been decoded, since handing them over is paid when the frame is flushed.</summary>
     private const long FramePixels = 500_000;
 
+    /// <summary>Packed pictures decoded at once on other threads.</summary>
+    private const int MostDecodingApart = 2;
+
     private static readonly DrawContext Context = new();
+    private static readonly ConcurrentQueue<(Sprite Sprite, SKImage? Pixels, int Round)> DecodedApart = [];
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
     private static readonly Queue<Sprite> Waiting = [];
     private static readonly HashSet<Sprite> Queued = [];
@@ -23,11 +30,15 @@ public static class PictureWarmer
     private static SKBitmap? scratchPixels;
     private static SKCanvas? scratch;
     private static GRRecordingContext? targetContext;
+    private static int decodingApart;
+
+    // Decodings started before the world was reset are let go when they come back.
+    private static int round;
 
     static PictureWarmer() => World.Resetting += Clear;
 
-    /// <summary>How many pictures wait to be warmed.</summary>
-    public static int Pending => Waiting.Count;
+    /// <summary>How many pictures wait to be warmed, or are being decoded.</summary>
+    public static int Pending => Waiting.Count + decodingApart;
 
     /// <summary>Queues pictures that are not decoded yet. Those that change as they are drawn are left alone.</summary>
     public static void Warm(IEnumerable<Sprite> sprites)
@@ -64,26 +75,105 @@ public static class PictureWarmer
     }
 
     /// <summary>
-    /// Warms what the frame's budget allows. A picture is drawn once, as small as can be, the way the frame draws it and on the same
-    /// graphics context, which then keeps its texture for the frame that shows it.
+    /// Warms what the frame's budget allows. A packed picture decoded apart becomes the sprite's texture on the frame's graphics
+    /// context, or its pixels without one. Any other picture is drawn once, as small as can be, the way the frame draws it and on the
+    /// same graphics context, which then keeps its texture for the frame that shows it.
     /// </summary>
     internal static void Step(SKCanvas canvas, bool textured)
     {
         Context.Textured = textured;
         var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
-        while (Waiting.Count > 0 && pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds)
+        bool Allows() => pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds;
+        while (Allows() && DecodedApart.TryDequeue(out var decoded))
         {
-            var sprite = Waiting.Dequeue();
-            Queued.Remove(sprite);
+            pixels += Adopt(decoded, canvas.Context as GRContext);
+        }
+
+        while (Waiting.TryPeek(out var sprite) && Allows())
+        {
             if (sprite.IsDecoded)
             {
-                continue;
+                Dequeue();
             }
+            else if (sprite.Encoded && sprite.HoldsNothing)
+            {
+                if (decodingApart >= MostDecodingApart)
+                {
+                    break;
+                }
 
-            pixels += (long)(sprite.Region.Width * sprite.Region.Height);
-            Context.Canvas = canvas.Context is { } graphics && Surface(graphics) is { } surface ? surface.Canvas : Scratch;
-            Context.DrawSprite(sprite, OnePixel);
+                DecodeApart(Dequeue());
+            }
+            else
+            {
+                Dequeue();
+                pixels += (long)(sprite.Region.Width * sprite.Region.Height);
+                Context.Canvas = canvas.Context is { } graphics && Surface(graphics) is { } surface ? surface.Canvas : Scratch;
+                Context.DrawSprite(sprite, OnePixel);
+            }
         }
+    }
+
+    private static Sprite Dequeue()
+    {
+        var sprite = Waiting.Dequeue();
+        Queued.Remove(sprite);
+        return sprite;
+    }
+
+    private static void DecodeApart(Sprite sprite)
+    {
+        decodingApart++;
+        var started = round;
+        _ = Task.Run(() =>
+        {
+            SKImage? pixels = null;
+            try
+            {
+                pixels = sprite.DecodeApart();
+            }
+            catch (Exception problem) when (problem is InvalidDataException or IOException)
+            {
+                // Drawn on a frame, the picture reports its fault there.
+            }
+            finally
+            {
+                DecodedApart.Enqueue((sprite, pixels, started));
+            }
+        });
+    }
+
+    /// <summary>
+    /// Gives the sprite its pixels decoded apart, or on a graphics context a texture of them; returns the pixels handed over, which
+    /// the context uploads when the frame is flushed. Pixels that came too late, since the sprite was drawn meanwhile, are let go.
+    /// </summary>
+    private static long Adopt((Sprite Sprite, SKImage? Pixels, int Round) decoded, GRContext? graphics)
+    {
+        var (sprite, pixels) = (decoded.Sprite, decoded.Pixels);
+        if (decoded.Round != round || pixels is null || !sprite.HoldsNothing)
+        {
+            decodingApart -= decoded.Round == round ? 1 : 0;
+            pixels?.Dispose();
+            return 0;
+        }
+
+        decodingApart--;
+        if (graphics is null)
+        {
+            sprite.Adopt(pixels);
+        }
+        else
+        {
+            using (pixels)
+            {
+                if (pixels.ToTextureImage(graphics, mipmapped: true) is { } texture)
+                {
+                    sprite.Adopt(texture);
+                }
+            }
+        }
+
+        return (long)sprite.Region.Width * (long)sprite.Region.Height;
     }
 
     private static IEnumerable<Sprite> SpritesOf(Component component) => component switch
@@ -112,6 +202,12 @@ public static class PictureWarmer
 
     private static void Clear()
     {
+        (round, decodingApart) = (round + 1, 0);
+        while (DecodedApart.TryDequeue(out var stale))
+        {
+            stale.Pixels?.Dispose();
+        }
+
         Waiting.Clear();
         Queued.Clear();
         target?.Dispose();

@@ -21,6 +21,12 @@ public static class Renderer
     /// <summary>Behind everything, and in the margins of a wide window.</summary>
     public static Color Backdrop { get; set; } = Color.Rgb(0x23304F);
 
+    /// <summary>How many visuals the last frame drew.</summary>
+    public static int VisualsDrawn { get; private set; }
+
+    /// <summary>How many clips and layers the last frame opened.</summary>
+    public static int ClipsOpened { get; private set; }
+
     /// <summary>Draws a frame on a canvas the size of the window.</summary>
     /// <param name="textured">
     /// The canvas draws through a graphics context, which keeps its own texture of each picture: pictures are then handed to it
@@ -29,6 +35,7 @@ public static class Renderer
     public static void Draw(SKCanvas canvas, bool textured = false)
     {
         Context.Textured = textured;
+        (VisualsDrawn, ClipsOpened) = (0, 0);
         canvas.Clear(Backdrop.ToSkia());
         var saved = canvas.Save();
         if (Screen.Margin > 0)
@@ -113,6 +120,7 @@ public static class Renderer
             {
                 SwitchClip(entry.Clip);
                 Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
+                VisualsDrawn++;
                 Log.Guard(entry.Visual, static visual => visual.Draw(Context));
             }
         }
@@ -146,6 +154,7 @@ public static class Renderer
         var (clipper, outer) = Drawn.Clips[clip];
         OpenDownTo(outer);
         OpenClips.Add((clip, Context.Canvas.Save()));
+        ClipsOpened++;
         Context.Prepare(clipper.Node, null, 1f);
         clipper.Begin(Context);
     }

@@ -28,6 +28,40 @@ public class PictureWarmerTests
         Assert.Equal(0, PictureWarmer.Pending);
     }
 
+    [Fact]
+    public void APackedPictureIsDecodedApartFromTheFramesAndHeldAsTheSpriteWouldHoldItsOwnPixels()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var painted = Sprite.Paint("orange", 40, 30, canvas => canvas.Clear(SKColors.Orange));
+        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = png.ToArray();
+        var (packed, drawnMeanwhile) = (Packed("packed", bytes), Packed("drawn meanwhile", bytes));
+
+        PictureWarmer.Warm([packed, drawnMeanwhile]);
+        DrawFrame();
+        Assert.Equal((2, false), (PictureWarmer.Pending, packed.IsDecoded));
+        var drawn = drawnMeanwhile.Image;
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            DrawFrame();
+            return PictureWarmer.Pending == 0;
+        }, TimeSpan.FromSeconds(20)));
+
+        Assert.True(packed.IsDecoded);
+        Assert.Equal(SKColors.Orange, PixelOf(packed.Image));
+        Assert.Same(drawn, drawnMeanwhile.Image);
+    }
+
+    private static Sprite Packed(string name, byte[] encoded) =>
+        new(name, 40, 30, () => SKImage.FromEncodedData(encoded)) { Encoded = true };
+
+    private static SKColor PixelOf(SKImage image)
+    {
+        using var bitmap = SKBitmap.FromImage(image);
+        return bitmap.GetPixel(20, 15);
+    }
+
     // Each is more than half of what one frame decodes.
     private static Sprite Large(string name) => Sprite.Paint(name, 600, 600, canvas => canvas.Clear(SKColors.Orange));
 

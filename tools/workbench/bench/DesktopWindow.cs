@@ -37,8 +37,8 @@ public sealed class DesktopWindow : IDisposable
 
     private static Assembly Program => program ??= Load();
 
-    /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
-    public void OnFrameShown(Action<TimeSpan> handler) =>
+    /// <summary>Raised after each drawn frame, with where its time went.</summary>
+    public void OnFrameShown(Action<FrameTimes> handler) =>
         window.GetType().GetEvent("FrameShown")!.AddEventHandler(window, handler);
 
     /// <summary>The window's drawing context.</summary>

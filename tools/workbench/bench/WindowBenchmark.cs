@@ -84,8 +84,9 @@ internal sealed class WindowRun(TimeSpan longest)
         Home,
     }
 
-    public void OnFrame(TimeSpan took)
+    public void OnFrame(FrameTimes times)
     {
+        var took = times.Total;
         var shown = Player.Windows.ToHashSet();
         var opened = string.Join(' ', shown.Except(windows));
         windows = shown;
@@ -97,7 +98,7 @@ internal sealed class WindowRun(TimeSpan longest)
         if (phase is Phase.Level or Phase.Result or Phase.Home)
         {
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-            frames.Add(new Frame(took.TotalMilliseconds, phase == Phase.Home, opened, clock.Elapsed, (compiling - compiled).TotalMilliseconds));
+            frames.Add(new Frame(times, phase == Phase.Home, opened, clock.Elapsed, (compiling - compiled).TotalMilliseconds));
             compiled = compiling;
         }
 
@@ -145,9 +146,11 @@ internal sealed class WindowRun(TimeSpan longest)
         {
             Console.Error.WriteLine(
                 $"A slow frame: {frame.Milliseconds:F1} ms at {frame.At.TotalSeconds:F1} s, {frame.Compiling:F0} ms of it compiling code, "
-                + $"{(frame.Home ? "home" : "level")}{(frame.Opened is "" ? "" : ", opening " + frame.Opened)}.");
+                + $"{(frame.Home ? "home" : "level")}{(frame.Opened is "" ? "" : ", opening " + frame.Opened)}: {frame.Times}.");
         }
 
+        TellTheSlowest(level, "level");
+        TellTheSlowest(home, "home");
         return
         [
             new("launch.seconds", launch.Value.TotalSeconds, "s"),
@@ -158,6 +161,23 @@ internal sealed class WindowRun(TimeSpan longest)
             new("frame.count", frames.Count, "frames"),
             new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
         ];
+    }
+
+    /// <summary>Where the time of the slowest hundredth of the frames goes, on average.</summary>
+    private static void TellTheSlowest(List<Frame> frames, string where)
+    {
+        var slowest = frames.OrderByDescending(frame => frame.Milliseconds).Take(Math.Max(frames.Count / 100, 1))
+            .Select(frame => frame.Times).ToList();
+        if (slowest.Count == 0)
+        {
+            return;
+        }
+
+        TimeSpan Mean(Func<FrameTimes, TimeSpan> part) => TimeSpan.FromTicks((long)slowest.Average(times => part(times).Ticks));
+        var mean = new FrameTimes((int)Math.Round(slowest.Average(times => times.Steps)), Mean(times => times.Stepping),
+            Mean(times => times.Drawing), Mean(times => times.Flushing), Mean(times => times.Presenting),
+            (int)slowest.Average(times => times.Visuals), (int)slowest.Average(times => times.Clips));
+        Console.Error.WriteLine($"The slowest {slowest.Count} frames of the {where}, on average: {mean.Total.TotalMilliseconds:F1} ms, {mean}.");
     }
 
     private static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -227,5 +247,8 @@ internal sealed class WindowRun(TimeSpan longest)
         }
     }
 
-    private sealed record Frame(double Milliseconds, bool Home, string Opened, TimeSpan At, double Compiling);
+    private sealed record Frame(FrameTimes Times, bool Home, string Opened, TimeSpan At, double Compiling)
+    {
+        public double Milliseconds => Times.Total.TotalMilliseconds;
+    }
 }

@@ -78,7 +78,7 @@ public static partial class WholeGameKill
         }
 
         /// <summary>On the window's thread, after each frame that it showed.</summary>
-        public void AfterFrame(TimeSpan took)
+        public void AfterFrame(FrameTimes frame)
         {
             if (!playerDone)
             {

@@ -1,0 +1,19 @@
+namespace Stage;
+
+/// <summary>Where one shown frame's time went, and how much it drew.</summary>
+/// <param name="Steps">World steps run for the frame.</param>
+/// <param name="Stepping">Running them.</param>
+/// <param name="Drawing">Walking the scene and recording its drawing.</param>
+/// <param name="Flushing">Handing the recorded drawing to the graphics context, which draws it.</param>
+/// <param name="Presenting">Waiting for the frame to reach the screen.</param>
+/// <param name="Visuals">Visuals drawn.</param>
+/// <param name="Clips">Clips and layers opened.</param>
+public readonly record struct FrameTimes(
+    int Steps, TimeSpan Stepping, TimeSpan Drawing, TimeSpan Flushing, TimeSpan Presenting, int Visuals, int Clips)
+{
+    public TimeSpan Total => Stepping + Drawing + Flushing + Presenting;
+
+    public override string ToString() =>
+        $"{Steps} steps {Stepping.TotalMilliseconds:F1} ms, drawing {Drawing.TotalMilliseconds:F1}, flushing {Flushing.TotalMilliseconds:F1}, "
+        + $"presenting {Presenting.TotalMilliseconds:F1}; {Visuals} visuals, {Clips} clips";
+}
