@@ -14,6 +14,7 @@ public sealed class DrawContext
     private static readonly SKSamplingOptions Sliced = new(SKFilterMode.Linear);
 
     private readonly SKPaint paint = new();
+    private readonly SKPaint copiesPaint = new();
     private readonly Dictionary<(SKColor Tint, int Brightness, bool Grey), SKColorFilter> filters = [];
     private Visual? visual;
     private SKColorFilter? paintFilter;
@@ -49,7 +50,7 @@ public sealed class DrawContext
     {
         var color = tint is null ? Color : Color * tint.Value;
         var (alpha, filter) = (SKColors.White.WithAlpha(color.ToSkia().Alpha), FilterFor(color));
-        var blend = visual?.Blend switch { Blend.Additive => SKBlendMode.Plus, Blend.Multiply => SKBlendMode.Multiply, _ => SKBlendMode.SrcOver };
+        var blend = BlendOf(visual);
 
         // Each setter is a native call, and most sprites need the paint just as the last one left it.
         if (alpha != paintColor)
@@ -133,6 +134,23 @@ public sealed class DrawContext
         paint.Shader = null;
     }
 
+    /// <summary>
+    /// Whether the visual's paints only multiply by a colour, as it is neither brightened nor grey: then each copy drawn by
+    /// <see cref="DrawCopies"/> can carry a colour of its own.
+    /// </summary>
+    public bool TintsOnly => visual is null || (!visual.Greyscale && BrightnessStep() == BrightnessSteps);
+
+    /// <summary>
+    /// Draws the visible part of a sprite once for each placement, in one call: each placement takes the part's top left corner,
+    /// in pixels of the picture, to drawing space. Each copy is multiplied by its colour alone, so pass the visual's
+    /// <see cref="Color"/> multiplied in; this holds only where <see cref="TintsOnly"/>. The arrays' lengths are the count.
+    /// </summary>
+    public void DrawCopies(Sprite sprite, SKRect[] parts, SKRotationScaleMatrix[] placements, SKColor[] colors)
+    {
+        copiesPaint.BlendMode = BlendOf(visual);
+        Canvas.DrawAtlas(sprite.Drawn(Textured), parts, placements, colors, SKBlendMode.Modulate, Smooth, copiesPaint);
+    }
+
     /// <summary>Draws triangles given in drawing space. Texture coordinates are in the texture's pixels, and repeat.</summary>
     public void DrawTriangles(SKVertexMode mode, SKPoint[] points, SKPoint[]? texturePoints, SKColor[]? colors, ushort[]? indices, Sprite? texture)
     {
@@ -159,10 +177,18 @@ public sealed class DrawContext
         Canvas.SetMatrix(in matrix);
     }
 
-    private SKColorFilter? FilterFor(Color tint)
+    private static SKBlendMode BlendOf(Visual? visual) =>
+        visual?.Blend switch { Blend.Additive => SKBlendMode.Plus, Blend.Multiply => SKBlendMode.Multiply, _ => SKBlendMode.SrcOver };
+
+    private int BrightnessStep()
     {
         var brightness = visual is null ? 1f : visual.Brightness * (visual.Material?.GetFloat(Material.Bright, 1f) ?? 1f);
-        var key = (Tint: tint.WithAlpha(1f).ToSkia(), Brightness: Maths.RoundToInt(brightness * BrightnessSteps), Grey: visual?.Greyscale ?? false);
+        return Maths.RoundToInt(brightness * BrightnessSteps);
+    }
+
+    private SKColorFilter? FilterFor(Color tint)
+    {
+        var key = (Tint: tint.WithAlpha(1f).ToSkia(), Brightness: BrightnessStep(), Grey: visual?.Greyscale ?? false);
         if (key == (SKColors.White, BrightnessSteps, false))
         {
             return null;

@@ -80,6 +80,12 @@ public sealed class Particles : Visual
 {
     private const int OriginsKept = 256;
 
+    /// <summary>
+    /// Particles of one picture go to the graphics context in one call where they can carry their colours themselves; drawn one by
+    /// one, each colour would be a draw of its own.
+    /// </summary>
+    private static readonly CopyBatch Copies = new();
+
     [NotCopied]
     private float age;
 
@@ -154,12 +160,17 @@ public sealed class Particles : Visual
             return;
         }
 
-        var time = age - Look.Delay;
+        var (time, batched) = (age - Look.Delay, context.TintsOnly);
         var oldestAlive = Look.Burst + (int)MathF.Max((time - Look.Lifetime.Max) * Look.Rate, 0f);
         for (var index = 0; index < emitted; index = index + 1 == Look.Burst ? oldestAlive : index + 1)
         {
             index = Look.Burst == 0 ? Math.Max(index, oldestAlive) : index;
-            DrawParticle(context, index, index < Look.Burst ? time : time - (index - Look.Burst) / Look.Rate);
+            DrawParticle(context, index, index < Look.Burst ? time : time - (index - Look.Burst) / Look.Rate, batched);
+        }
+
+        if (batched)
+        {
+            Copies.Draw(context);
         }
     }
 
@@ -199,7 +210,7 @@ public sealed class Particles : Visual
         return bits ^ bits >> 16;
     }
 
-    private void DrawParticle(DrawContext context, int index, float time)
+    private void DrawParticle(DrawContext context, int index, float time, bool batched)
     {
         var look = Look;
         var state = Mix((uint)(runSeed + index * 0x9E3779B9u));
@@ -223,11 +234,32 @@ public sealed class Particles : Visual
         var sprite = Assets.Sprite(look.Sprites[(int)(Next() * look.Sprites.Length)]);
         var size = sprite.Size / sprite.Size.X * look.Size.At(Next()) * (look.SizeOverLife?.Evaluate(life) ?? 1f);
         var angle = look.Angle.At(Next()) + look.Spin.At(Next()) * time + (look.FaceDirection ? direction : 0f);
+        var tint = look.Colors[(int)(Next() * look.Colors.Length)] * look.ColorOverLife.Evaluate(life);
+        if (batched)
+        {
+            Copies.Add(context, sprite, Placement(sprite, position, angle, size), (context.Color * tint).ToSkia());
+            return;
+        }
+
         var matrix = context.Matrix.PreConcat(SkiaSharp.SKMatrix.CreateTranslation(position.X, -position.Y))
             .PreConcat(SkiaSharp.SKMatrix.CreateRotationDegrees(-angle));
         context.Canvas.SetMatrix(in matrix);
-        context.DrawVisiblePart(sprite, new Rect(-size / 2f, size), look.Colors[(int)(Next() * look.Colors.Length)] * look.ColorOverLife.Evaluate(life));
+        context.DrawVisiblePart(sprite, new Rect(-size / 2f, size), tint);
 
         float Next() => ((state = Mix(state + 1)) >> 8) / (float)(1 << 24);
+    }
+
+    /// <summary>
+    /// Where the top left of the sprite's visible part goes, as one drawn alone would place it: centred on the position, turned by
+    /// the angle, scaled alike both ways.
+    /// </summary>
+    private static SkiaSharp.SKRotationScaleMatrix Placement(Sprite sprite, Vector2 position, float angle, Vector2 size)
+    {
+        var (region, visible, area) = (sprite.Region, sprite.VisibleRegion, new Rect(-size / 2f, size).ToSkia());
+        var scale = area.Width / region.Width;
+        var (left, top) = (area.Left + (visible.Left - region.Left) * scale, area.Top + (visible.Top - region.Top) * scale);
+        var (sin, cos) = MathF.SinCos(-angle * Maths.DegToRad);
+        return new SkiaSharp.SKRotationScaleMatrix(
+            scale * cos, scale * sin, position.X + left * cos - top * sin, -position.Y + left * sin + top * cos);
     }
 }

@@ -12,6 +12,13 @@ public class ParticleDrawingTests
         canvas.DrawCircle(140, 50, 30, paint);
     });
 
+    private static readonly Sprite GreySpark = Sprite.Paint("greySpark", 200, 200, canvas =>
+    {
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(140, 50), 30, [SKColors.LightGray, SKColors.Transparent], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader };
+        canvas.DrawCircle(140, 50, 30, paint);
+    });
+
     [Fact]
     public void OnlyTheVisiblePartOfAPictureIsKeptWithAMargin()
     {
@@ -64,8 +71,57 @@ public class ParticleDrawingTests
         }
     }
 
-    private static bool Differ(SKColor a, SKColor b) =>
-        Math.Abs(a.Red - b.Red) > 2 || Math.Abs(a.Green - b.Green) > 2 || Math.Abs(a.Blue - b.Blue) > 2;
+    [Fact]
+    public void ParticlesOfSeveralPicturesDrawnTogetherLookAsEachDrawnAloneWould()
+    {
+        using var host = new TestHost();
+        var previous = Assets.Source;
+        Assets.Source = new OneSprite();
+        try
+        {
+            new Node().Add<Camera>();
+            var look = new ParticleLook
+            {
+                Sprites = ["spark", "white"],
+                Burst = 40,
+                Lifetime = 10,
+                Size = (0.5f, 2f),
+                Area = new Vector2(4f, 6f),
+                Angle = (0f, 360f),
+                Colors = [new Color(1f, 0.2f, 0.4f, 0.8f), new Color(0.3f, 1f, 1f, 0.6f)],
+                ColorOverLife = Gradient.White,
+            };
+
+            // A grey visual is drawn one particle at a time; on grey pictures in grey colours it looks as a plain one would.
+            var grey = Greyed(look);
+            var together = new Node("together").Add(new Particles { Look = grey, Seed = 7 });
+            host.Step();
+            var drawnTogether = Pixels();
+            together.Node.Active = false;
+            new Node("alone").Add(new Particles { Look = grey, Seed = 7, Greyscale = true });
+            host.Step();
+
+            var drawnAlone = Pixels();
+
+            Assert.Contains(drawnAlone, pixel => Differ(pixel, Renderer.Backdrop.ToSkia()));
+
+            // Forty translucent copies overlap, and each colour is rounded a little differently on the two ways.
+            Assert.Equal(0, drawnAlone.Zip(drawnTogether).Count(pair => Differ(pair.First, pair.Second, by: 4)));
+        }
+        finally
+        {
+            Assets.Source = previous;
+        }
+    }
+
+    private static ParticleLook Greyed(ParticleLook look) => look with
+    {
+        Sprites = ["greySpark", "white"],
+        Colors = [.. look.Colors.Select(color => new Color(color.R, color.R, color.R, color.A))],
+    };
+
+    private static bool Differ(SKColor a, SKColor b, int by = 2) =>
+        Math.Abs(a.Red - b.Red) > by || Math.Abs(a.Green - b.Green) > by || Math.Abs(a.Blue - b.Blue) > by;
 
     private static SKColor[] Pixels()
     {
@@ -76,8 +132,14 @@ public class ParticleDrawingTests
 
     private sealed class OneSprite : IAssetSource
     {
-        public object? Load(string path, Type type) => path == "spark" && type == typeof(Sprite) ? Spark : null;
+        public object? Load(string path, Type type) => type != typeof(Sprite) ? null : path switch
+        {
+            "spark" => Spark,
+            "greySpark" => GreySpark,
+            "white" => Sprite.White,
+            _ => null,
+        };
 
-        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark"] : [];
+        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark", "greySpark", "white"] : [];
     }
 }
