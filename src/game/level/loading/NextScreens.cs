@@ -25,13 +25,21 @@ public static class NextScreens
         }
     }
 
+    /// <summary>The windows that end a level, won or lost: out of moves, the offer of more comes before the failure.</summary>
+    private static readonly UIWindowNameType[] ResultWindows =
+    [
+        UIWindowNameType.SuccessWindow,
+        UIWindowNameType.AddStepCountWindow,
+        UIWindowNameType.FailureWindow,
+    ];
+
     /// <summary>
-    /// The result's pictures, then the home's. A player may tap through the result at once, so the home's are warmed while the
+    /// The results' pictures, then the home's. A player may tap through the result at once, so the home's are warmed while the
     /// level is played too.
     /// </summary>
     public static void WarmPictures()
     {
-        WarmWindows([UIWindowNameType.SuccessWindow, .. HomeWindows]);
+        WarmWindows([.. ResultWindows, .. HomeWindows]);
         if (Renderer.OnScreen && IsoMap.instance.IsAlive())
         {
             PictureWarmer.Warm(MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>());
