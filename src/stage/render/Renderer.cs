@@ -88,6 +88,8 @@ public static class Renderer
             }
         }
 
+        // Kept, the list would hold on to whatever was there until the next test, destroyed or not.
+        Probed.Clear();
         hits.Reverse();
         return hits;
     }
