@@ -94,6 +94,9 @@ public static class Assets
     public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
         Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
 
+    /// <summary>What the loaded pictures keep to answer hit tests, in bytes.</summary>
+    public static long SolidMaskBytes() => Loaded.Values.OfType<Sprite>().Sum(sprite => sprite.SolidMaskBytes);
+
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();
 

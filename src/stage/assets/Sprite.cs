@@ -22,7 +22,7 @@ public sealed partial class Sprite
 
     // Whether the held picture is still encoded; asked on every draw, so it is kept rather than asked of the picture.
     private bool holdsEncoded;
-    private ulong[]? solid;
+    private SolidMask? solid;
     private SKRect? visibleRegion;
     private float lastUse;
 
@@ -118,7 +118,8 @@ public sealed partial class Sprite
 
     /// <summary>
     /// Whether the pixel, counted from the top left of <see cref="Region"/>, is at least half opaque; false outside it. The
-    /// answer comes from one bit a pixel, kept after the first question, so that the pixels themselves need not stay decoded.
+    /// answer comes from the runs of solid pixels along each row, kept after the first question, so that the pixels themselves need not
+    /// stay decoded.
     /// </summary>
     public bool IsSolidAt(int x, int y)
     {
@@ -128,10 +129,12 @@ public sealed partial class Sprite
             return false;
         }
 
-        solid ??= FindSolidPixels(width, height);
-        var bit = (long)y * width + x;
-        return (solid[bit >> 6] & (1UL << (int)(bit & 63))) != 0;
+        solid ??= ReadAlpha(static (alpha, width, height) => SolidMask.Of(alpha, width, height, HalfOpaque));
+        return solid.IsSolid(x, y);
     }
+
+    /// <summary>What the answers of <see cref="IsSolidAt"/> are kept in, in bytes; 0 before the first question.</summary>
+    public long SolidMaskBytes => solid?.Bytes ?? 0;
 
     /// <summary>The picture for drawing: on a canvas that keeps textures, the encoded one if there is such.</summary>
     internal SKImage Drawn(bool textured)
@@ -228,20 +231,6 @@ public sealed partial class Sprite
 
         return read(alpha, width, height);
     }
-
-    private ulong[] FindSolidPixels(int width, int height) => ReadAlpha((alpha, _, _) =>
-    {
-        var bits = new ulong[(alpha.Length + 63) / 64];
-        for (var i = 0; i < alpha.Length; i++)
-        {
-            if (alpha[i] >= HalfOpaque)
-            {
-                bits[i >> 6] |= 1UL << (i & 63);
-            }
-        }
-
-        return bits;
-    });
 
     private SKRect FindVisibleRegion() => ReadAlpha((alpha, width, height) =>
     {

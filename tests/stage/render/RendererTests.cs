@@ -131,6 +131,45 @@ public class RendererTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryPixelIsSolidAsItsAlphaSays_AndAShapeTakesAFractionOfABitAPixelToKeep(bool speckled)
+    {
+        using var host = new TestHost();
+        const int Width = 300, Height = 200;
+        var picture = EncodedPicture(canvas => (speckled ? (Action<SKCanvas>)Speckles : Shapes)(canvas), Width, Height);
+        bool[] told = [.. Enumerable.Range(0, Width * Height).Select(at => picture.IsSolidAt(at % Width, at / Width))];
+
+        using var pixels = SKBitmap.FromImage(picture.Image);
+        Assert.Equal(Enumerable.Range(0, Width * Height).Select(at => pixels.GetPixel(at % Width, at / Width).Alpha >= 128), told);
+        Assert.Contains(true, told);
+        const long OneBitAPixel = Width * Height / 8;
+        Assert.InRange(picture.SolidMaskBytes, 1, speckled ? OneBitAPixel + 8 : OneBitAPixel / 2);
+
+        static void Shapes(SKCanvas canvas)
+        {
+            using var solid = new SKPaint { Color = SKColors.Brown, IsAntialias = true };
+            using var faint = new SKPaint { Color = SKColors.Brown.WithAlpha(100) };
+            using var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+            canvas.DrawOval(150, 100, 140, 90, solid);
+            canvas.DrawCircle(120, 90, 30, clear);
+            canvas.DrawRect(SKRect.Create(0, 0, 300, 12), faint);
+            canvas.DrawRect(SKRect.Create(290, 0, 10, 200), solid);
+        }
+
+        static void Speckles(SKCanvas canvas)
+        {
+            var random = new Random(3);
+            using var dot = new SKPaint();
+            for (var at = 0; at < Width * Height; at++)
+            {
+                dot.Color = SKColors.Brown.WithAlpha((byte)random.Next(256));
+                canvas.DrawRect(SKRect.Create(at % Width, at / Width, 1, 1), dot);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(256, 256, 64)]
     [InlineData(301, 187, 40)]
     public void APictureReducedForSmallUseLooksTheSameThereAndLeavesTheWholeUndecoded(int width, int height, int longestSide)
