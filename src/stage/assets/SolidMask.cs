@@ -15,12 +15,15 @@ internal sealed class SolidMask
     private readonly ushort[] runEdges = [];
     private readonly ulong[]? bits;
 
-    private SolidMask(int width, int[] rowStarts, ushort[] runEdges) => (this.width, this.rowStarts, this.runEdges) = (width, rowStarts, runEdges);
+    private SolidMask(int width, int[] rowStarts, ushort[] runEdges) =>
+        (this.width, this.rowStarts, this.runEdges) = (width, rowStarts, runEdges);
 
     private SolidMask(int width, ulong[] bits) => (this.width, this.bits) = (width, bits);
 
     /// <summary>What the mask holds, in bytes.</summary>
-    public long Bytes => bits is not null ? bits.LongLength * sizeof(ulong) : ((long)rowStarts.Length * sizeof(int)) + ((long)runEdges.Length * sizeof(ushort));
+    public long Bytes => bits is not null
+        ? bits.LongLength * sizeof(ulong)
+        : ((long)rowStarts.Length * sizeof(int)) + ((long)runEdges.Length * sizeof(ushort));
 
     /// <summary>A pixel is solid where its alpha is at least <paramref name="threshold"/>; rows are read top first.</summary>
     public static SolidMask Of(ReadOnlySpan<byte> alpha, int width, int height, byte threshold)

@@ -212,7 +212,8 @@ public class TaskTests
             if (home.BeginTask() is { } piece && Chooser is not null)
             {
                 chosen++;
-                animations.AddRange(piece.Node.GetAllInChildren<IFurnitureAni>(includeInactive: true).Select(animation => new WeakReference(animation)));
+                var shown = piece.Node.GetAllInChildren<IFurnitureAni>(includeInactive: true);
+                animations.AddRange(shown.Select(animation => new WeakReference(animation)));
                 home.Choose(piece.GetConfigRowData()!.Styles[^1]);
             }
             else
