@@ -94,6 +94,14 @@ public static class Assets
     public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
         Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
 
+    /// <summary>
+    /// The loaded pictures that have been handed to a graphics context still encoded, by name, with their size in pixels. The context
+    /// keeps a texture of each for as long as it draws it, and a while after.
+    /// </summary>
+    public static IEnumerable<(string Name, int Width, int Height)> TexturedPictures() =>
+        Loaded.Values.OfType<Sprite>().Where(sprite => sprite.HoldsEncoded)
+            .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height));
+
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();
 
