@@ -278,6 +278,9 @@ public sealed partial class Sprite
             Forget();
         }
 
-        reduced?.ForgetPixelsIdleFor(idleSeconds);
+        foreach (var copy in reduced?.Values ?? Enumerable.Empty<Sprite>())
+        {
+            copy.ForgetPixelsIdleFor(idleSeconds);
+        }
     }
 }
