@@ -67,6 +67,9 @@ public sealed partial class Sprite
     /// <summary>The pixels have been decoded and are kept.</summary>
     public bool IsDecoded => image is not null && !holdsEncoded;
 
+    /// <summary>The picture has been handed, still encoded, to a canvas that keeps textures.</summary>
+    public bool HoldsEncoded => image is not null && holdsEncoded;
+
     /// <summary>What the held pixels take, in bytes; 0 when none are held.</summary>
     public long DecodedBytes => IsDecoded ? image!.Info.BytesSize64 : 0;
 
@@ -264,6 +267,9 @@ public sealed partial class Sprite
             Forget();
         }
 
-        reduced?.ForgetPixelsIdleFor(idleSeconds);
+        foreach (var copy in reduced?.Values ?? Enumerable.Empty<Sprite>())
+        {
+            copy.ForgetPixelsIdleFor(idleSeconds);
+        }
     }
 }

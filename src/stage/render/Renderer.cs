@@ -109,6 +109,7 @@ public static class Renderer
         Drawn.Collect(camera);
         Context.Canvas = canvas;
         Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        Context.LargestGrowth = camera?.LargestGrowth;
         foreach (var entry in Drawn.Entries)
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)

@@ -210,6 +210,40 @@ public class RendererTests
     }
 
     [Theory]
+    [InlineData("from a copy, at the usual distance", 8f, 5f, 205f, false, 1)]
+    [InlineData("from a copy four times smaller, shown smaller", 8f, 5f, 100f, false, 2)]
+    [InlineData("whole, at the closest", 5f, 5f, 460f, false, 0)]
+    [InlineData("whole, by a camera that can come anywhere", 8f, 0f, 205f, false, 0)]
+    [InlineData("not at all, off the screen", 8f, 5f, 205f, true, -1)]
+    public void OnACanvasThatKeepsTexturesAPictureIsHandedOverAsLargeAsItsViewCanShowIt(
+        string drawn, float size, float closest, float shownPixels, bool offScreen, int halvings)
+    {
+        using var host = new TestHost();
+        var whole = EncodedPicture(canvas => canvas.Clear(SKColors.Orange), 512, 512);
+        var camera = new Node().Add(new Camera { Size = size, ClosestSize = closest > 0f ? closest : null });
+        var shown = new Node().Add(new SpriteRenderer { Sprite = whole, Size = new Vector2(shownPixels / camera.PixelsPerUnit) });
+        shown.Node.LocalPosition = offScreen ? new Vector3(100f, 0f, 0f) : Vector3.Zero;
+
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        Renderer.Draw(surface.Canvas, textured: true);
+
+        var handedOver = new[] { whole.HoldsEncoded, whole.Reduced(256).IsDecoded, whole.Reduced(128).IsDecoded };
+        Assert.True(handedOver.Select((held, copy) => held == (copy == halvings)).All(same => same), drawn);
+    }
+
+    [Fact]
+    public void ACameraGivenACloserSizeThanItsClosestCountsThatAsItsClosest()
+    {
+        using var host = new TestHost();
+        var camera = new Node().Add(new Camera { Size = 8f, ClosestSize = 5f });
+
+        camera.Size = 3f;
+        camera.Size = 9f;
+
+        Assert.Equal(3f, camera.ClosestSize);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-1)]
     public void AReducedCopyMustHaveASide(int longestSide)
