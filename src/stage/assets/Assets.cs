@@ -94,6 +94,17 @@ public static class Assets
     public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
         Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
 
+    /// <summary>What the loaded pictures keep to answer hit tests, in bytes.</summary>
+    public static long SolidMaskBytes() => Loaded.Values.OfType<Sprite>().Sum(sprite => sprite.SolidMaskBytes);
+
+    /// <summary>
+    /// The loaded pictures that have been handed to a graphics context still encoded, by name, with their size in pixels. The context
+    /// keeps a texture of each for as long as it draws it, and a while after.
+    /// </summary>
+    public static IEnumerable<(string Name, int Width, int Height)> TexturedPictures() =>
+        Loaded.Values.OfType<Sprite>().Where(sprite => sprite.HoldsEncoded)
+            .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height));
+
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();
 

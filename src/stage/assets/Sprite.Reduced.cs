@@ -7,8 +7,8 @@ namespace Stage;
 // looks the same, for a fraction of the memory.
 public sealed partial class Sprite
 {
-    private Sprite? reduced;
-    private int reducedHalvings;
+    // A copy for each number of halvings, since a picture can be shown small in one place and large in another at once.
+    private Dictionary<int, Sprite>? reduced;
 
     /// <summary>
     /// This picture as its smallest copy whose longer side is still at least <paramref name="longestSide"/> pixels, with the same
@@ -29,15 +29,15 @@ public sealed partial class Sprite
             return this;
         }
 
-        if (reduced is not null && reducedHalvings == halvings)
+        reduced ??= [];
+        if (reduced.TryGetValue(halvings, out var copy))
         {
-            return reduced;
+            return copy;
         }
 
         var (width, height) = (Math.Max((int)Region.Width >> halvings, 1), Math.Max((int)Region.Height >> halvings, 1));
         var shrink = width / Region.Width;
-        reducedHalvings = halvings;
-        return reduced = new Sprite(Name, width, height, () => Halved(width, height))
+        return reduced[halvings] = new Sprite(Name, width, height, () => Halved(width, height))
         {
             Pivot = Pivot,
             PixelsPerUnit = PixelsPerUnit * shrink,

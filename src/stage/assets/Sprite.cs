@@ -22,7 +22,7 @@ public sealed partial class Sprite
 
     // Whether the held picture is still encoded; asked on every draw, so it is kept rather than asked of the picture.
     private bool holdsEncoded;
-    private ulong[]? solid;
+    private SolidMask? solid;
     private SKRect? visibleRegion;
     private float lastUse;
 
@@ -66,6 +66,9 @@ public sealed partial class Sprite
 
     /// <summary>The pixels have been decoded and are kept.</summary>
     public bool IsDecoded => image is not null && !holdsEncoded;
+
+    /// <summary>The picture has been handed, still encoded, to a canvas that keeps textures.</summary>
+    public bool HoldsEncoded => image is not null && holdsEncoded;
 
     /// <summary>What the held pixels take, in bytes; 0 when none are held.</summary>
     public long DecodedBytes => IsDecoded ? image!.Info.BytesSize64 : 0;
@@ -118,7 +121,8 @@ public sealed partial class Sprite
 
     /// <summary>
     /// Whether the pixel, counted from the top left of <see cref="Region"/>, is at least half opaque; false outside it. The
-    /// answer comes from one bit a pixel, kept after the first question, so that the pixels themselves need not stay decoded.
+    /// answer comes from the runs of solid pixels along each row, kept after the first question, so that the pixels themselves need not
+    /// stay decoded.
     /// </summary>
     public bool IsSolidAt(int x, int y)
     {
@@ -128,9 +132,8 @@ public sealed partial class Sprite
             return false;
         }
 
-        solid ??= FindSolidPixels(width, height);
-        var bit = (long)y * width + x;
-        return (solid[bit >> 6] & (1UL << (int)(bit & 63))) != 0;
+        solid ??= ReadAlpha(static (alpha, width, height) => SolidMask.Of(alpha, width, height, HalfOpaque));
+        return solid.IsSolid(x, y);
     }
 
     /// <summary>Nothing is held: the picture has not been drawn or readied since it was last let go.</summary>
@@ -148,6 +151,9 @@ public sealed partial class Sprite
         Forget();
         (image, holdsEncoded, lastUse) = (picture, picture.IsTextureBacked, Time.Unscaled);
     }
+
+    /// <summary>What the answers of <see cref="IsSolidAt"/> are kept in, in bytes; 0 before the first question.</summary>
+    public long SolidMaskBytes => solid?.Bytes ?? 0;
 
     /// <summary>The picture for drawing: on a canvas that keeps textures, the encoded one if there is such.</summary>
     internal SKImage Drawn(bool textured)
@@ -245,20 +251,6 @@ public sealed partial class Sprite
         return read(alpha, width, height);
     }
 
-    private ulong[] FindSolidPixels(int width, int height) => ReadAlpha((alpha, _, _) =>
-    {
-        var bits = new ulong[(alpha.Length + 63) / 64];
-        for (var i = 0; i < alpha.Length; i++)
-        {
-            if (alpha[i] >= HalfOpaque)
-            {
-                bits[i >> 6] |= 1UL << (i & 63);
-            }
-        }
-
-        return bits;
-    });
-
     private SKRect FindVisibleRegion() => ReadAlpha((alpha, width, height) =>
     {
         var (x0, y0, x1, y1) = (width, height, -1, -1);
@@ -291,6 +283,9 @@ public sealed partial class Sprite
             Forget();
         }
 
-        reduced?.ForgetPixelsIdleFor(idleSeconds);
+        foreach (var copy in reduced?.Values ?? Enumerable.Empty<Sprite>())
+        {
+            copy.ForgetPixelsIdleFor(idleSeconds);
+        }
     }
 }

@@ -8,7 +8,24 @@ public sealed class Camera : Component
     public static IReadOnlyList<Camera> All => EnabledCameras;
 
     /// <summary>Half the height of the view, in world units.</summary>
-    public float Size { get; set; } = 5f;
+    public float Size
+    {
+        get;
+        set
+        {
+            field = value;
+            ClosestSize = ClosestSize is { } closest ? MathF.Min(closest, value) : null;
+        }
+    } = 5f;
+
+    /// <summary>
+    /// The smallest <see cref="Size"/> that the camera can be given, where it is known: on a canvas that keeps textures, the pictures
+    /// that it draws are then handed over no larger than they can ever be shown. A smaller size given later takes its place.
+    /// </summary>
+    public float? ClosestSize { get; set; }
+
+    /// <summary>How much larger than now the camera can still show its world; null when that is not known.</summary>
+    internal float? LargestGrowth => ClosestSize is > 0f and var closest ? MathF.Max(Size / closest, 1f) : null;
 
     /// <summary>Cameras draw in rising order of depth.</summary>
     public float Depth { get; set; }

@@ -9,6 +9,9 @@ public sealed class DrawContext
     public static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Nearest);
 
     private const int MostFiltersKept = 512;
+
+    /// <summary>The most that a copy is drawn larger than its own size, at its view's closest.</summary>
+    private const float NearestCopyReach = 1.4142135f;
     private const float BrightnessSteps = 32f;
 
     private static readonly SKSamplingOptions Sliced = new(SKFilterMode.Linear);
@@ -45,6 +48,9 @@ public sealed class DrawContext
 
     internal Matrix4x4 WorldToPixels { get; set; }
 
+    /// <summary>How much larger than now the view being drawn can still be shown, where that is known.</summary>
+    internal float? LargestGrowth { get; set; }
+
     /// <summary>A shared paint for pictures, tinted by the visual and by <paramref name="tint"/>. Do not change or keep it.</summary>
     public SKPaint ImagePaint(Color? tint = null)
     {
@@ -77,10 +83,34 @@ public sealed class DrawContext
         {
             Canvas.DrawRect(area.ToSkia(), ImagePaint(tint));
         }
-        else
+        else if (Shown(sprite, area) is { } shown)
         {
-            Canvas.DrawImage(sprite.Drawn(Textured), sprite.Region, area.ToSkia(), Smooth, ImagePaint(tint));
+            Canvas.DrawImage(shown.Drawn(Textured), shown.Region, area.ToSkia(), Smooth, ImagePaint(tint));
         }
+    }
+
+    /// <summary>
+    /// What is drawn of the sprite: on a canvas that keeps textures, in a view that knows how close it can come, its smallest copy
+    /// that still has a pixel for each that the screen can show of it there, so that the texture holds no pixels that are never read.
+    /// Where the view is at its closest, such a copy can be drawn up to √2 times its own size, and its edges are a little softer than
+    /// those of the whole; a view further off reads the same pixels from either. Null when the area is off the screen, where
+    /// nothing would be drawn and no copy need be made.
+    /// </summary>
+    private Sprite? Shown(Sprite sprite, Rect area)
+    {
+        if (!Textured || LargestGrowth is not { } growth || !sprite.Encoded || sprite.IsLive)
+        {
+            return sprite;
+        }
+
+        if (Canvas.QuickReject(area.ToSkia()))
+        {
+            return null;
+        }
+
+        var largestScale = PixelScale * MathF.Abs(area.Width) / sprite.Region.Width * growth;
+        var longestSide = MathF.Max(sprite.Region.Width, sprite.Region.Height) * largestScale / NearestCopyReach;
+        return longestSide is > 0f and < float.PositiveInfinity ? sprite.Reduced(Maths.CeilToInt(longestSide)) : sprite;
     }
 
     /// <summary>As <see cref="DrawSprite"/>, but fills only the part of the area that the sprite's visible pixels cover.</summary>

@@ -18,10 +18,9 @@ internal sealed class DrawList
 
     public void Collect(Camera? viewer)
     {
+        Clear();
         camera = viewer;
         forward = viewer?.Node.Forward ?? Vector3.Zero;
-        entries.Clear();
-        clips.Clear();
         foreach (var root in World.RootNodes)
         {
             Visit(root, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false));
@@ -33,6 +32,14 @@ internal sealed class DrawList
         }
 
         CollectionsMarshal.AsSpan(entries).Sort();
+    }
+
+    /// <summary>Lets go of the visuals of the last collection.</summary>
+    public void Clear()
+    {
+        (camera, forward) = (null, Vector3.Zero);
+        entries.Clear();
+        clips.Clear();
     }
 
     private void Visit(Node node, Scope scope)

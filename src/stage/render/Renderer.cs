@@ -95,6 +95,8 @@ public static class Renderer
             }
         }
 
+        // Kept, the list would hold on to whatever was there until the next test, destroyed or not.
+        Probed.Clear();
         hits.Reverse();
         return hits;
     }
@@ -114,6 +116,7 @@ public static class Renderer
         Drawn.Collect(camera);
         Context.Canvas = canvas;
         Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
+        Context.LargestGrowth = camera?.LargestGrowth;
         foreach (var entry in Drawn.Entries)
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)

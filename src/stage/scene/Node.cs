@@ -201,6 +201,7 @@ public sealed partial class Node : SceneObject
 
         Siblings.Remove(this);
         IsDestroyed = true;
+        EventSystem.Forget(this);
     }
 
     public override string ToString() => Path;

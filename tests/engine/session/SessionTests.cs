@@ -108,6 +108,19 @@ public class SessionTests
     }
 
     [Fact]
+    public void A_closed_board_is_let_go_though_its_spawners_listened_to_its_moves()
+    {
+        using var board = new HeadlessBoard();
+        var page = PlayAndClose(board);
+        board.Host.Run(1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(page.IsAlive);
+    }
+
+    [Fact]
     public void Play_starts_on_the_first_page_after_the_preview_and_moves_on_when_its_targets_are_met()
     {
         using var board =
@@ -157,5 +170,17 @@ public class SessionTests
         Assert.Equal([37, 38], rows.Keys);
         Assert.Equal([2, -1, 0, 0, 0, 0, 5, 0], rows[37]);
         Assert.Equal([0, 1, 2, 3, 0, 0, 0, 0], rows[38]);
+    }
+
+    /// <summary>Out of line, so that nothing of the board stays on the caller's stack.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAndClose(HeadlessBoard board)
+    {
+        board.Board.Show(1, "targets red:99\nspawners open\n" + OneMove);
+        board.Settle();
+        Assert.True(board.Manager.OnOneInteractionDoneListener is not null);
+        var page = new WeakReference(board.Page);
+        Engine.Close();
+        return page;
     }
 }

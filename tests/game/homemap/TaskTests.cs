@@ -133,6 +133,20 @@ public class TaskTests
     }
 
     [Fact]
+    public void ABuiltPieceLetsGoOfTheAnimationsOfItsChoice()
+    {
+        using var home = new TestHome();
+        var animations = BuildWithChoices(home, pieces: 3);
+        home.Host.Run(1f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.NotEmpty(animations);
+        Assert.DoesNotContain(animations, animation => animation.IsAlive);
+    }
+
+    [Fact]
     public void ALongPressRestylesAndCancellingEndsThePreview()
     {
         using var home = new TestHome();
@@ -186,6 +200,29 @@ public class TaskTests
 
         Assert.Equal(first.Styles[0], Map.GetActiveFurnitureStyle(first.Name));
         Assert.Equal("Old", Tasks.NextUnlockTaskFurniture!.FormalStyleID);
+    }
+
+    /// <summary>Out of line, so that nothing of the animations stays on the caller's stack.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> BuildWithChoices(TestHome home, int pieces)
+    {
+        List<WeakReference> animations = [];
+        for (var chosen = 0; chosen < pieces;)
+        {
+            if (home.BeginTask() is { } piece && Chooser is not null)
+            {
+                chosen++;
+                var shown = piece.Node.GetAllInChildren<IFurnitureAni>(includeInactive: true);
+                animations.AddRange(shown.Select(animation => new WeakReference(animation)));
+                home.Choose(piece.GetConfigRowData()!.Styles[^1]);
+            }
+            else
+            {
+                home.EndTask();
+            }
+        }
+
+        return animations;
     }
 
     private static void Hold(TestHome home, Furniture piece, float seconds)

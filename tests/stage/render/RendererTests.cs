@@ -131,6 +131,45 @@ public class RendererTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryPixelIsSolidAsItsAlphaSays_AndAShapeTakesAFractionOfABitAPixelToKeep(bool speckled)
+    {
+        using var host = new TestHost();
+        const int Width = 300, Height = 200;
+        var picture = EncodedPicture(canvas => (speckled ? (Action<SKCanvas>)Speckles : Shapes)(canvas), Width, Height);
+        bool[] told = [.. Enumerable.Range(0, Width * Height).Select(at => picture.IsSolidAt(at % Width, at / Width))];
+
+        using var pixels = SKBitmap.FromImage(picture.Image);
+        Assert.Equal(Enumerable.Range(0, Width * Height).Select(at => pixels.GetPixel(at % Width, at / Width).Alpha >= 128), told);
+        Assert.Contains(true, told);
+        const long OneBitAPixel = Width * Height / 8;
+        Assert.InRange(picture.SolidMaskBytes, 1, speckled ? OneBitAPixel + 8 : OneBitAPixel / 2);
+
+        static void Shapes(SKCanvas canvas)
+        {
+            using var solid = new SKPaint { Color = SKColors.Brown, IsAntialias = true };
+            using var faint = new SKPaint { Color = SKColors.Brown.WithAlpha(100) };
+            using var clear = new SKPaint { BlendMode = SKBlendMode.Clear, IsAntialias = true };
+            canvas.DrawOval(150, 100, 140, 90, solid);
+            canvas.DrawCircle(120, 90, 30, clear);
+            canvas.DrawRect(SKRect.Create(0, 0, 300, 12), faint);
+            canvas.DrawRect(SKRect.Create(290, 0, 10, 200), solid);
+        }
+
+        static void Speckles(SKCanvas canvas)
+        {
+            var random = new Random(3);
+            using var dot = new SKPaint();
+            for (var at = 0; at < Width * Height; at++)
+            {
+                dot.Color = SKColors.Brown.WithAlpha((byte)random.Next(256));
+                canvas.DrawRect(SKRect.Create(at % Width, at / Width, 1, 1), dot);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(256, 256, 64)]
     [InlineData(301, 187, 40)]
     public void APictureReducedForSmallUseLooksTheSameThereAndLeavesTheWholeUndecoded(int width, int height, int longestSide)
@@ -168,6 +207,40 @@ public class RendererTests
 
         static (int Count, int Most) Difference(byte[] a, byte[] b) =>
             (a.Zip(b).Count(pair => pair.First != pair.Second), a.Zip(b).Max(pair => Math.Abs(pair.First - pair.Second)));
+    }
+
+    [Theory]
+    [InlineData("from a copy, at the usual distance", 8f, 5f, 205f, false, 1)]
+    [InlineData("from a copy four times smaller, shown smaller", 8f, 5f, 100f, false, 2)]
+    [InlineData("whole, at the closest", 5f, 5f, 460f, false, 0)]
+    [InlineData("whole, by a camera that can come anywhere", 8f, 0f, 205f, false, 0)]
+    [InlineData("not at all, off the screen", 8f, 5f, 205f, true, -1)]
+    public void OnACanvasThatKeepsTexturesAPictureIsHandedOverAsLargeAsItsViewCanShowIt(
+        string drawn, float size, float closest, float shownPixels, bool offScreen, int halvings)
+    {
+        using var host = new TestHost();
+        var whole = EncodedPicture(canvas => canvas.Clear(SKColors.Orange), 512, 512);
+        var camera = new Node().Add(new Camera { Size = size, ClosestSize = closest > 0f ? closest : null });
+        var shown = new Node().Add(new SpriteRenderer { Sprite = whole, Size = new Vector2(shownPixels / camera.PixelsPerUnit) });
+        shown.Node.LocalPosition = offScreen ? new Vector3(100f, 0f, 0f) : Vector3.Zero;
+
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        Renderer.Draw(surface.Canvas, textured: true);
+
+        var handedOver = new[] { whole.HoldsEncoded, whole.Reduced(256).IsDecoded, whole.Reduced(128).IsDecoded };
+        Assert.True(handedOver.Select((held, copy) => held == (copy == halvings)).All(same => same), drawn);
+    }
+
+    [Fact]
+    public void ACameraGivenACloserSizeThanItsClosestCountsThatAsItsClosest()
+    {
+        using var host = new TestHost();
+        var camera = new Node().Add(new Camera { Size = 8f, ClosestSize = 5f });
+
+        camera.Size = 3f;
+        camera.Size = 9f;
+
+        Assert.Equal(3f, camera.ClosestSize);
     }
 
     [Theory]

@@ -35,6 +35,18 @@ public class ControlTests : UiFixture
     }
 
     [Fact]
+    public void ADestroyedPanelIsNotKeptByTheTapOnItsButton()
+    {
+        var panel = TapAndDestroy();
+        Host.Run(0.5f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(panel.IsAlive);
+    }
+
+    [Fact]
     public void ATapOnAButtonsVeryEdgeCountsThoughTheButtonDips()
     {
         var clicks = 0;
@@ -160,5 +172,17 @@ public class ControlTests : UiFixture
         Show(Image(disc).Also(new ImageMask()).With(Fill(Color.White)));
         Assert.Equal(Color.White.ToSkia(), PixelAt(0, 90));
         Assert.Equal(Renderer.Backdrop.ToSkia(), PixelAt(90, 90));
+    }
+
+    /// <summary>Out of line, so that nothing of the panel stays on the caller's stack.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference TapAndDestroy()
+    {
+        var clicks = 0;
+        Show(Layer(Box(300, 100).AsButton().Set(button => button.Clicked.Add(() => clicks++))).Out(out var panel));
+        Host.Tap(Middle);
+        Assert.Equal(1, clicks);
+        panel.Destroy();
+        return new WeakReference(panel);
     }
 }

@@ -6,6 +6,8 @@ namespace Brightmoor.Workbench;
 /// <summary>Runs a separate benchmark in a new process of this workbench, on a new data folder, and reads its figures back.</summary>
 public static class BenchProcess
 {
+    private static readonly TimeSpan PublishLimit = TimeSpan.FromMinutes(5);
+
     /// <param name="display">The X display for a benchmark that opens the game's window; none for one that needs no display.</param>
     /// <exception cref="InvalidOperationException">The process failed, or gave no figures in time.</exception>
     public static List<Measurement> Run(ISeparateBenchmark benchmark, TimeSpan limit, string? display = null)
@@ -13,7 +15,7 @@ public static class BenchProcess
         var folder = Directory.CreateTempSubdirectory("bench-");
         try
         {
-            var start = new ProcessStartInfo("dotnet", [typeof(BenchProcess).Assembly.Location, "bench", "--part", benchmark.GetType().Name, "--data", folder.FullName])
+            var start = new ProcessStartInfo("dotnet", [AheadCompiled(), "bench", "--part", benchmark.GetType().Name, "--data", folder.FullName])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -49,6 +51,46 @@ public static class BenchProcess
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// This workbench compiled ahead, as the published game is, so that a separate benchmark measures the code that a player runs and
+    /// not the runtime compiling it as it goes. It is made from the current build, which the running workbench is, into a folder
+    /// beside the packed content; without the SDK the benchmark runs in this workbench as it is, and says so.
+    /// </summary>
+    private static string AheadCompiled()
+    {
+        var self = typeof(BenchProcess).Assembly.Location;
+        var folder = Path.Combine(Repository.Root, "artifacts", "bench");
+        var project = Path.Combine(Repository.Root, "tools", "workbench", "Workbench.csproj");
+        var publish = new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "--no-build", "-p:PublishReadyToRun=true", "-o", folder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        try
+        {
+            using var process = Process.Start(publish)!;
+            var (output, errors) = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+            if (!process.WaitForExit(PublishLimit))
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"The workbench could not be compiled ahead, so this benchmark compiles as it runs: {output.Result}{errors.Result}");
+                return self;
+            }
+        }
+        catch (System.ComponentModel.Win32Exception missing)
+        {
+            Console.Error.WriteLine($"The workbench could not be compiled ahead, so this benchmark compiles as it runs: {missing.Message}");
+            return self;
+        }
+
+        return Path.Combine(folder, Path.GetFileName(self));
     }
 
     /// <summary>The side of <see cref="Run"/> in the new process.</summary>

@@ -29,7 +29,7 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             tour.WinNextLevel();
             tour.BuyTasks();
             Console.Error.WriteLine($"Level {played} won at {Time.Game:F0} game s, holding {BenchProcess.ResidentMegabytes():F0} MB, "
-                + $"{BenchProcess.PictureMegabytes()}; {RuntimeHoldings()}.");
+                + $"{BenchProcess.PictureMegabytes()}, {Assets.SolidMaskBytes() / 1024.0 / 1024.0:F1} MB in hit masks; {RuntimeHoldings()}.");
             if (played == FewLevels)
             {
                 (afterFew, managedAfterFew) = Settled();

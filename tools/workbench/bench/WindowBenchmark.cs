@@ -46,6 +46,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         var run = new WindowRun(LongestRun);
         window.OnFrameShown(run.OnFrame);
         window.Run();
+        WindowMemory.Tell(window.Graphics);
         window.Graphics.GetResourceCacheUsage(out var count, out var bytes);
         Console.Error.WriteLine($"The drawing context keeps {count} resources, {bytes / 1024 / 1024} MB, of at most {window.Graphics.GetResourceCacheLimit() / 1024 / 1024} MB.");
         World.Shutdown();

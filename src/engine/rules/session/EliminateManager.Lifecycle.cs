@@ -161,12 +161,17 @@ public sealed partial class EliminateManager
         pool.Clear();
         UVMove.ClearInstance();
         ClearPreProps();
+        ForgetLevelListeners();
         isMainClosed = true;
     }
 
+    /// <summary>The board's own pieces listen here; left until the next level, they would keep the removed board alive.</summary>
+    private void ForgetLevelListeners() =>
+        (SpineUpdate, SpineLateUpdate, OnOneInteractionDoneListener, OnOneTypeTargetCollectDoneEvents) = (null, null, null, null);
+
     private void BuildLevel(EliminateLevelData data)
     {
-        (SpineUpdate, SpineLateUpdate, OnOneInteractionDoneListener, OnOneTypeTargetCollectDoneEvents) = (null, null, null, null);
+        ForgetLevelListeners();
         ResetDynamicStrategyForLevel();
         CreateLevelParts(data);
         syntheticCounter.ResetCounts();

@@ -70,6 +70,7 @@ public static partial class MapTemplates
         root.Add(new Camera
         {
             Size = control.MidShot,
+            ClosestSize = MathF.Min(control.CloseShot, MapTouchCamera.ClosestSize),
             Depth = CameraDepth,
             CullingMask = Layers.Mask(QuarnLayer.Iso),
         });

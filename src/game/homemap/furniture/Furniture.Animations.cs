@@ -182,6 +182,8 @@ public partial class Furniture
             MapAssets.Release(AnimationPath(style));
         }
 
+        // The one last chosen goes with the rest: kept, it would hold its destroyed nodes for as long as the piece stands.
         activeAnimStates.Clear();
+        curAnim = null;
     }
 }

@@ -66,6 +66,15 @@ public static class EventSystem
 
     internal static void Reset() => (press, selected, Enabled) = (null, null, true);
 
+    /// <summary>A destroyed node is selected no more, so that it and all around it are not kept until the next press.</summary>
+    internal static void Forget(Node node)
+    {
+        if (selected == node)
+        {
+            selected = null;
+        }
+    }
+
     internal static void Deliver()
     {
         if (!Enabled)

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// Where the memory of a process with a window goes: the system's view of its mappings, the C library's heap, the drawing context's
+/// resources and the pictures handed to it. Software GL keeps every texture in the process's own heap, so they are a large share.
+/// </summary>
+internal static class WindowMemory
+{
+    private const int LargestMappingsShown = 8;
+    private const int LargestResourcesShown = 16;
+    private const int LargestPicturesShown = 4;
+    private const double Megabyte = 1024.0 * 1024.0;
+    private const string Anonymous = "[anonymous]";
+
+    public static void Tell(GRContext graphics)
+    {
+        TellMappings();
+        TellCHeap();
+        TellResources(graphics);
+        TellPictures();
+        var heap = GC.GetGCMemoryInfo();
+        Console.Error.WriteLine($"The managed heap: {heap.HeapSizeBytes / Megabyte:F0} MB, {heap.TotalCommittedBytes / Megabyte:F0} MB committed.");
+    }
+
+    /// <summary>Resident memory by kind, then the mappings that hold the most of it.</summary>
+    private static void TellMappings()
+    {
+        if (!File.Exists("/proc/self/smaps_rollup"))
+        {
+            return;
+        }
+
+        var rollup = File.ReadLines("/proc/self/smaps_rollup").Select(Field).Where(field => field.Name != "").ToDictionary();
+        Console.Error.WriteLine($"Resident {rollup["Rss"] / 1024} MB: {rollup["Anonymous"] / 1024} MB anonymous, "
+            + $"{(rollup["Rss"] - rollup["Anonymous"]) / 1024} MB from files and shared memory.");
+        var mappings = new List<(string Name, long Kilobytes)>();
+        var name = Anonymous;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-', StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                name = parts.Length > 5 ? parts[5].Trim() : Anonymous;
+            }
+            else if (Field(line) is ("Rss", > 0 and var kilobytes))
+            {
+                mappings.Add((name, kilobytes));
+            }
+        }
+
+        foreach (var group in mappings.GroupBy(mapping => mapping.Name).OrderByDescending(group => group.Sum(m => m.Kilobytes)).Take(LargestMappingsShown))
+        {
+            Console.Error.WriteLine($"  {group.Sum(m => m.Kilobytes) / 1024.0,6:F1} MB in {group.Count(),3} mappings of {group.Key}");
+        }
+    }
+
+    private static (string Name, long Kilobytes) Field(string line)
+    {
+        var colon = line.IndexOf(':', StringComparison.Ordinal);
+        var parts = colon > 0 ? line[(colon + 1)..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries) : [];
+        return parts is [var value, "kB"] ? (line[..colon], long.Parse(value, CultureInfo.InvariantCulture)) : ("", 0);
+    }
+
+    /// <summary>Blocks in use, free room that the heap keeps, and the large blocks that it maps on their own.</summary>
+    private static void TellCHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            var info = HeapInfo();
+            Console.Error.WriteLine($"The C heap: {info.InUse / Megabyte:F0} MB in use and {info.Free / Megabyte:F0} MB free in its arenas, "
+                + $"{info.MappedBytes / Megabyte:F0} MB in {info.MappedBlocks} blocks mapped on their own.");
+        }
+        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library does not tell.
+        }
+    }
+
+    /// <summary>The drawing context's resources by kind, and the sizes of the largest.</summary>
+    private static void TellResources(GRContext graphics)
+    {
+        using var dump = new ResourceDump();
+        graphics.DumpMemoryStatistics(dump);
+        foreach (var kind in dump.Resources.Values.GroupBy(resource => resource.Kind).OrderByDescending(group => group.Sum(r => r.Bytes)))
+        {
+            Console.Error.WriteLine($"The drawing context holds {kind.Count()} of kind {kind.Key}, {kind.Sum(r => r.Bytes) / Megabyte:F1} MB.");
+        }
+
+        var largest = dump.Resources.Values.OrderByDescending(resource => resource.Bytes).Take(LargestResourcesShown);
+        Console.Error.WriteLine($"  The largest: {string.Join(", ", largest.Select(r => $"{r.Bytes / Megabyte:F1}"))} MB.");
+    }
+
+    /// <summary>
+    /// The pictures handed to the drawing context, by the first part of their names. Only those that reached the screen have a texture,
+    /// which adds a third for its smaller copies.
+    /// </summary>
+    private static void TellPictures()
+    {
+        var pictures = Assets.TexturedPictures().ToList();
+        foreach (var group in pictures.GroupBy(picture => picture.Name.Split('/')[0]).OrderByDescending(group => group.Sum(Pixels)))
+        {
+            Console.Error.WriteLine($"Pictures under {group.Key}/ handed to the drawing context: {group.Count()}, {group.Sum(Pixels) * 4 / Megabyte:F1} MB of pixels; the largest "
+                + string.Join(", ", group.OrderByDescending(Pixels).Take(LargestPicturesShown).Select(p => $"{p.Name} {p.Width}x{p.Height}")));
+        }
+
+        static long Pixels((string Name, int Width, int Height) picture) => (long)picture.Width * picture.Height;
+    }
+
+    [DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern HeapFigures HeapInfo();
+
+    /// <summary>The C library's own record, in its order.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct HeapFigures
+    {
+        public readonly nuint Arena;
+        public readonly nuint FreeChunks;
+        public readonly nuint FastChunks;
+        public readonly nuint MappedBlocks;
+        public readonly nuint MappedBytes;
+        public readonly nuint Unused;
+        public readonly nuint FreeFast;
+        public readonly nuint InUse;
+        public readonly nuint Free;
+        public readonly nuint TopFree;
+    }
+
+    private sealed class ResourceDump() : SKTraceMemoryDump(detailedDump: true, dumpWrappedObjects: true)
+    {
+        public Dictionary<string, Resource> Resources { get; } = [];
+
+        protected override void OnDumpNumericValue(string dumpName, string valueName, string units, ulong value)
+        {
+            if (valueName == "size")
+            {
+                Resources[dumpName] = At(dumpName) with { Bytes = (long)value };
+            }
+        }
+
+        protected override void OnDumpStringValue(string dumpName, string valueName, string value)
+        {
+            if (valueName == "type")
+            {
+                Resources[dumpName] = At(dumpName) with { Kind = value };
+            }
+        }
+
+        private Resource At(string dumpName) => Resources.GetValueOrDefault(dumpName) ?? new Resource("?", 0);
+    }
+
+    private sealed record Resource(string Kind, long Bytes);
+}
