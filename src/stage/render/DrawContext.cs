@@ -108,8 +108,9 @@ public sealed class DrawContext
             return null;
         }
 
-        var largestScale = PixelScale * MathF.Abs(area.Width) / sprite.Region.Width * growth;
-        var longestSide = MathF.Max(sprite.Region.Width, sprite.Region.Height) * largestScale / NearestCopyReach;
+        // Along the axis that it is stretched the more, since a sprite need not be drawn in its own shape.
+        var stretch = MathF.Max(MathF.Abs(area.Width) / sprite.Region.Width, MathF.Abs(area.Height) / sprite.Region.Height);
+        var longestSide = MathF.Max(sprite.Region.Width, sprite.Region.Height) * PixelScale * stretch * growth / NearestCopyReach;
         return longestSide is > 0f and < float.PositiveInfinity ? sprite.Reduced(Maths.CeilToInt(longestSide)) : sprite;
     }
 

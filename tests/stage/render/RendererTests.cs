@@ -169,6 +169,22 @@ public class RendererTests
         }
     }
 
+    [Fact]
+    public void APictureWiderThanARowOfRunsCanCountIsToldRightAcrossItsWholeWidth()
+    {
+        using var host = new TestHost();
+        const int Edge = ushort.MaxValue;
+        var picture = EncodedPicture(canvas =>
+        {
+            using var solid = new SKPaint { Color = SKColors.Brown };
+            canvas.DrawRect(SKRect.Create(Edge - 5, 0, 20, 1), solid);
+        }, Edge + 100, 2);
+
+        Assert.Equal(
+            [false, true, true, true, false, false],
+            new[] { (Edge - 6, 0), (Edge - 5, 0), (Edge, 0), (Edge + 14, 0), (Edge + 15, 0), (Edge, 1) }.Select(at => picture.IsSolidAt(at.Item1, at.Item2)));
+    }
+
     [Theory]
     [InlineData(256, 256, 64)]
     [InlineData(301, 187, 40)]
@@ -210,18 +226,20 @@ public class RendererTests
     }
 
     [Theory]
-    [InlineData("from a copy, at the usual distance", 8f, 5f, 205f, false, 1)]
-    [InlineData("from a copy four times smaller, shown smaller", 8f, 5f, 100f, false, 2)]
-    [InlineData("whole, at the closest", 5f, 5f, 460f, false, 0)]
-    [InlineData("whole, by a camera that can come anywhere", 8f, 0f, 205f, false, 0)]
-    [InlineData("not at all, off the screen", 8f, 5f, 205f, true, -1)]
+    [InlineData("from a copy, at the usual distance", 8f, 5f, 205f, 205f, false, 1)]
+    [InlineData("from a copy four times smaller, shown smaller", 8f, 5f, 100f, 100f, false, 2)]
+    [InlineData("from a copy as large as it is shown at the closest, not as now", 8f, 5f, 150f, 150f, false, 1)]
+    [InlineData("whole, at the closest", 5f, 5f, 460f, 460f, false, 0)]
+    [InlineData("whole, stretched tall at the closest", 5f, 5f, 100f, 460f, false, 0)]
+    [InlineData("whole, by a camera that can come anywhere", 8f, 0f, 205f, 205f, false, 0)]
+    [InlineData("not at all, off the screen", 8f, 5f, 205f, 205f, true, -1)]
     public void OnACanvasThatKeepsTexturesAPictureIsHandedOverAsLargeAsItsViewCanShowIt(
-        string drawn, float size, float closest, float shownPixels, bool offScreen, int halvings)
+        string drawn, float size, float closest, float shownWide, float shownTall, bool offScreen, int halvings)
     {
         using var host = new TestHost();
         var whole = EncodedPicture(canvas => canvas.Clear(SKColors.Orange), 512, 512);
         var camera = new Node().Add(new Camera { Size = size, ClosestSize = closest > 0f ? closest : null });
-        var shown = new Node().Add(new SpriteRenderer { Sprite = whole, Size = new Vector2(shownPixels / camera.PixelsPerUnit) });
+        var shown = new Node().Add(new SpriteRenderer { Sprite = whole, Size = new Vector2(shownWide, shownTall) / camera.PixelsPerUnit });
         shown.Node.LocalPosition = offScreen ? new Vector3(100f, 0f, 0f) : Vector3.Zero;
 
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));

@@ -106,7 +106,7 @@ public static class BenchProcess
     }
 
     /// <summary>The most memory that this process has held at once, in MB.</summary>
-    public static double PeakMegabytes() => StatusField("VmHWM:") / 1024.0;
+    public static double PeakMegabytes() => StatusField("VmHWM") / 1024.0;
 
     /// <summary>What the loaded pictures hold as decoded pixels, and what the drawing library keeps in its own cache of them.</summary>
     public static string PictureMegabytes()
@@ -117,13 +117,19 @@ public static class BenchProcess
     }
 
     /// <summary>The memory that this process holds now, in MB.</summary>
-    public static double ResidentMegabytes() => StatusField("VmRSS:") / 1024.0;
+    public static double ResidentMegabytes() => StatusField("VmRSS") / 1024.0;
+
+    /// <summary>A line of the system's memory figures, <c>Name: 123 kB</c>; no name for any other line.</summary>
+    internal static (string Name, long Kilobytes) KilobytesField(string line)
+    {
+        var colon = line.IndexOf(':', StringComparison.Ordinal);
+        var parts = colon > 0 ? line[(colon + 1)..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries) : [];
+        return parts is [var value, "kB"] ? (line[..colon], long.Parse(value, System.Globalization.CultureInfo.InvariantCulture)) : ("", 0);
+    }
 
     // In kB; 0 where the system does not tell.
     private static long StatusField(string name) =>
         File.Exists("/proc/self/status")
-            ? File.ReadLines("/proc/self/status").Where(line => line.StartsWith(name, StringComparison.Ordinal))
-                .Select(line => long.Parse(line[name.Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture))
-                .FirstOrDefault()
+            ? File.ReadLines("/proc/self/status").Select(KilobytesField).FirstOrDefault(field => field.Name == name).Kilobytes
             : 0;
 }

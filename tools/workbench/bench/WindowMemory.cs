@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -34,7 +33,7 @@ internal static class WindowMemory
             return;
         }
 
-        var rollup = File.ReadLines("/proc/self/smaps_rollup").Select(Field).Where(field => field.Name != "").ToDictionary();
+        var rollup = File.ReadLines("/proc/self/smaps_rollup").Select(BenchProcess.KilobytesField).Where(field => field.Name != "").ToDictionary();
         Console.Error.WriteLine($"Resident {rollup["Rss"] / 1024} MB: {rollup["Anonymous"] / 1024} MB anonymous, "
             + $"{(rollup["Rss"] - rollup["Anonymous"]) / 1024} MB from files and shared memory.");
         var mappings = new List<(string Name, long Kilobytes)>();
@@ -46,7 +45,7 @@ internal static class WindowMemory
                 var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
                 name = parts.Length > 5 ? parts[5].Trim() : Anonymous;
             }
-            else if (Field(line) is ("Rss", > 0 and var kilobytes))
+            else if (BenchProcess.KilobytesField(line) is ("Rss", > 0 and var kilobytes))
             {
                 mappings.Add((name, kilobytes));
             }
@@ -56,13 +55,6 @@ internal static class WindowMemory
         {
             Console.Error.WriteLine($"  {group.Sum(m => m.Kilobytes) / 1024.0,6:F1} MB in {group.Count(),3} mappings of {group.Key}");
         }
-    }
-
-    private static (string Name, long Kilobytes) Field(string line)
-    {
-        var colon = line.IndexOf(':', StringComparison.Ordinal);
-        var parts = colon > 0 ? line[(colon + 1)..].Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries) : [];
-        return parts is [var value, "kB"] ? (line[..colon], long.Parse(value, CultureInfo.InvariantCulture)) : ("", 0);
     }
 
     /// <summary>Blocks in use, free room that the heap keeps, and the large blocks that it maps on their own.</summary>
