@@ -23,6 +23,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>How often textures that have not been drawn for a while are given back, as the stage does with decoded pictures.</summary>
     private static readonly TimeSpan TextureSweep = TimeSpan.FromSeconds(10);
 
+    /// <summary>How long the next screen shows before what only the screen left behind drew is given back.</summary>
+    private static readonly TimeSpan LeftScreenSettle = TimeSpan.FromSeconds(1);
+
     /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
     private const double EarlyStepAllowance = 0.25;
 
@@ -34,6 +37,7 @@ public sealed class GameWindow : IDisposable
     private volatile bool terminated;
     private bool paused;
     private DateTime lastTextureSweep = DateTime.UtcNow;
+    private DateTime? nextScreenShown;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
@@ -44,6 +48,7 @@ public sealed class GameWindow : IDisposable
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
         Renderer.OnScreen = true;
+        ScreenChange.NextShown += NoteNextScreen;
     }
 
     /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
@@ -86,6 +91,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        ScreenChange.NextShown -= NoteNextScreen;
         Renderer.OnScreen = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
@@ -153,12 +159,21 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void GiveBackIdleTextures()
     {
+        // Whatever the next screen has drawn since it came is kept, and so is what was warmed for it after that.
+        if (nextScreenShown is { } shown && DateTime.UtcNow - shown >= LeftScreenSettle)
+        {
+            nextScreenShown = null;
+            graphics.PurgeUnusedResources((long)(DateTime.UtcNow - shown).TotalMilliseconds);
+        }
+
         if (DateTime.UtcNow - lastTextureSweep >= TextureSweep)
         {
             lastTextureSweep = DateTime.UtcNow;
             graphics.PurgeUnusedResources((long)(Assets.IdlePixelSeconds * 1000));
         }
     }
+
+    private void NoteNextScreen() => nextScreenShown = DateTime.UtcNow;
 
     private void NoticePause()
     {

@@ -86,6 +86,28 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void OnlyTheHomeShowingAgainAfterALevelTellsThatTheLevelsPicturesCanGo()
+    {
+        using var game = new LevelGame(Plain);
+        var told = new List<EliminateGameState>();
+        void Note() => told.Add(Service.GameState);
+        ScreenChange.NextShown += Note;
+        try
+        {
+            game.Start("playBtn");
+            Assert.Empty(told);
+            game.Quit();
+            game.Tap("closeBtn");
+            game.AwaitHome();
+            Assert.Equal([EliminateGameState.MainMenu], told);
+        }
+        finally
+        {
+            ScreenChange.NextShown -= Note;
+        }
+    }
+
+    [Fact]
     public void ASkippedVideoGivesInputBackAndAWatchedOneRetriesWithThreeMoreMoves()
     {
         using var game = new LevelGame(Plain);

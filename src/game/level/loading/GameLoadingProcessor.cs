@@ -54,9 +54,11 @@ public abstract class GameLoadingProcessor
         GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true);
     }
 
+    /// <summary>What the level alone drew can go now, since the home's own pictures have been drawn beneath the cover.</summary>
     private void OnMainScreenLoaded()
     {
         Finish();
+        ScreenChange.Shown();
         VisionTimer.In(PopUpDelay, () =>
         {
             if (Service.GameState == EliminateGameState.MainMenu)
