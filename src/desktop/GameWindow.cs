@@ -23,9 +23,6 @@ public sealed class GameWindow : IDisposable
     /// <summary>How often textures that have not been drawn for a while are given back, as the stage does with decoded pictures.</summary>
     private static readonly TimeSpan TextureSweep = TimeSpan.FromSeconds(10);
 
-    /// <summary>How long the next screen shows before what only the screen left behind drew is given back.</summary>
-    private static readonly TimeSpan LeftScreenSettle = TimeSpan.FromSeconds(1);
-
     /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
     private const double EarlyStepAllowance = 0.25;
 
@@ -37,7 +34,7 @@ public sealed class GameWindow : IDisposable
     private volatile bool terminated;
     private bool paused;
     private DateTime lastTextureSweep = DateTime.UtcNow;
-    private DateTime? nextScreenShown;
+    private DateTime? screenLeft;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
@@ -48,7 +45,7 @@ public sealed class GameWindow : IDisposable
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
         Renderer.OnScreen = true;
-        ScreenChange.NextShown += NoteNextScreen;
+        ScreenChange.Left += NoteScreenLeft;
     }
 
     /// <summary>Raised after each drawn frame, with the time that its steps and its drawing took.</summary>
@@ -91,7 +88,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        ScreenChange.NextShown -= NoteNextScreen;
+        ScreenChange.Left -= NoteScreenLeft;
         Renderer.OnScreen = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
@@ -159,11 +156,11 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void GiveBackIdleTextures()
     {
-        // Whatever the next screen has drawn since it came is kept, and so is what was warmed for it after that.
-        if (nextScreenShown is { } shown && DateTime.UtcNow - shown >= LeftScreenSettle)
+        // Whatever has been drawn since the screen was left is kept: the next screen's first frame, and what was warmed for it.
+        if (screenLeft is { } left && PictureWarmer.Pending == 0)
         {
-            nextScreenShown = null;
-            graphics.PurgeUnusedResources((long)(DateTime.UtcNow - shown).TotalMilliseconds);
+            screenLeft = null;
+            graphics.PurgeUnusedResources((long)(DateTime.UtcNow - left).TotalMilliseconds);
         }
 
         if (DateTime.UtcNow - lastTextureSweep >= TextureSweep)
@@ -173,7 +170,7 @@ public sealed class GameWindow : IDisposable
         }
     }
 
-    private void NoteNextScreen() => nextScreenShown = DateTime.UtcNow;
+    private void NoteScreenLeft() => screenLeft = DateTime.UtcNow;
 
     private void NoticePause()
     {

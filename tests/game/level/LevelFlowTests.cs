@@ -86,12 +86,12 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void OnlyTheHomeShowingAgainAfterALevelTellsThatTheLevelsPicturesCanGo()
+    public void OnlyLeavingALevelForTheHomeTellsThatTheLevelsPicturesCanGo()
     {
         using var game = new LevelGame(Plain);
         var told = new List<EliminateGameState>();
         void Note() => told.Add(Service.GameState);
-        ScreenChange.NextShown += Note;
+        ScreenChange.Left += Note;
         try
         {
             game.Start("playBtn");
@@ -103,7 +103,7 @@ public class LevelFlowTests
         }
         finally
         {
-            ScreenChange.NextShown -= Note;
+            ScreenChange.Left -= Note;
         }
     }
 

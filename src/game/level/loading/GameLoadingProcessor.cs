@@ -50,15 +50,17 @@ public abstract class GameLoadingProcessor
         Service.GameState = EliminateGameState.MainMenu;
         IsoMap.instance.SetMapActive(true);
         IsoMap.instance.InputActive = true;
+
+        // What the level alone drew can go before the home's pages come, which were warmed while it was played.
+        NextScreens.WarmHome();
+        ScreenChange.Leave();
         GameEntry.AudioService.PlayBackgroundMusic();
         GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true);
     }
 
-    /// <summary>What the level alone drew can go now, since the home's own pictures have been drawn beneath the cover.</summary>
     private void OnMainScreenLoaded()
     {
         Finish();
-        ScreenChange.Shown();
         VisionTimer.In(PopUpDelay, () =>
         {
             if (Service.GameState == EliminateGameState.MainMenu)

@@ -31,7 +31,14 @@ public static class NextScreens
     /// </summary>
     public static void WarmPictures()
     {
-        WarmWindows([UIWindowNameType.SuccessWindow, .. HomeWindows]);
+        WarmWindows([UIWindowNameType.SuccessWindow]);
+        WarmHome();
+    }
+
+    /// <summary>The home's pages and the pictures of its areas' list; those that already have textures are only marked as in use.</summary>
+    public static void WarmHome()
+    {
+        WarmWindows(HomeWindows);
         if (Renderer.OnScreen && IsoMap.instance.IsAlive())
         {
             PictureWarmer.Warm(MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>());
