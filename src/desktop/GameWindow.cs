@@ -34,6 +34,7 @@ public sealed class GameWindow : IDisposable
     private volatile bool terminated;
     private bool paused;
     private DateTime lastTextureSweep = DateTime.UtcNow;
+    private DateTime? screenLeft;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
@@ -44,6 +45,7 @@ public sealed class GameWindow : IDisposable
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
         Renderer.OnScreen = true;
+        ScreenChange.Left += NoteScreenLeft;
     }
 
     /// <summary>Raised after each drawn frame, with where its time went.</summary>
@@ -86,6 +88,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        ScreenChange.Left -= NoteScreenLeft;
         Renderer.OnScreen = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
@@ -159,12 +162,21 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void GiveBackIdleTextures()
     {
+        // Whatever has been drawn since the screen was left is kept: the next screen's first frame, and what was warmed for it.
+        if (screenLeft is { } left && PictureWarmer.Pending == 0)
+        {
+            screenLeft = null;
+            graphics.PurgeUnusedResources((long)(DateTime.UtcNow - left).TotalMilliseconds);
+        }
+
         if (DateTime.UtcNow - lastTextureSweep >= TextureSweep)
         {
             lastTextureSweep = DateTime.UtcNow;
             graphics.PurgeUnusedResources((long)(Assets.IdlePixelSeconds * 1000));
         }
     }
+
+    private void NoteScreenLeft() => screenLeft = DateTime.UtcNow;
 
     private void NoticePause()
     {

@@ -42,6 +42,7 @@ public sealed partial class Sprite
             Pivot = Pivot,
             PixelsPerUnit = PixelsPerUnit * shrink,
             Border = new Insets(Border.Left * shrink, Border.Top * shrink, Border.Right * shrink, Border.Bottom * shrink),
+            isReducedCopy = true,
         };
     }
 

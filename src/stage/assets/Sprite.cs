@@ -22,6 +22,7 @@ public sealed partial class Sprite
 
     // Whether the held picture is still encoded; asked on every draw, so it is kept rather than asked of the picture.
     private bool holdsEncoded;
+    private bool isReducedCopy;
     private SolidMask? solid;
     private SKRect? visibleRegion;
     private float lastUse;
@@ -155,13 +156,21 @@ public sealed partial class Sprite
     /// <summary>What the answers of <see cref="IsSolidAt"/> are kept in, in bytes; 0 before the first question.</summary>
     public long SolidMaskBytes => solid?.Bytes ?? 0;
 
-    /// <summary>The picture for drawing: on a canvas that keeps textures, the encoded one if there is such.</summary>
-    internal SKImage Drawn(bool textured)
+    /// <summary>
+    /// The picture for drawing: on a canvas that keeps textures, the encoded one if there is such, and a reduced copy as a texture of its
+    /// own when the canvas's graphics context is given.
+    /// </summary>
+    internal SKImage Drawn(bool textured, GRRecordingContext? graphics = null)
     {
         lastUse = Time.Unscaled;
         if (IsLive)
         {
             return load();
+        }
+
+        if (textured && isReducedCopy && graphics is GRContext context)
+        {
+            return Uploaded(context);
         }
 
         if (!textured || !Encoded)
@@ -176,6 +185,35 @@ public sealed partial class Sprite
         }
 
         return image;
+    }
+
+    /// <summary>
+    /// A reduced copy has nothing encoded to hand over, so it is made, uploaded with its smaller copies as the context would upload it
+    /// when drawing it, and let go of: the texture then holds its only pixels, as it does an encoded picture's.
+    /// </summary>
+    private SKImage Uploaded(GRContext context)
+    {
+        if (image is not null && holdsEncoded)
+        {
+            return image;
+        }
+
+        var (raster, shared) = (Raster(), lent);
+        if (raster.ToTextureImage(context, mipmapped: true) is not { } texture)
+        {
+            return raster;
+        }
+
+        // Only the thread that draws may let a texture go, and a sprite that is dropped is never drawn again.
+        GC.SuppressFinalize(texture);
+        Forget();
+        if (!shared)
+        {
+            raster.Dispose();
+        }
+
+        (image, holdsEncoded) = (texture, true);
+        return texture;
     }
 
     private SKImage Raster()
@@ -206,7 +244,7 @@ public sealed partial class Sprite
     /// <summary>Lets go of the held picture, and disposes of it when it is this sprite's own and nobody else has it.</summary>
     private void Forget()
     {
-        if (image is not null && Encoded && !lent)
+        if (image is not null && (Encoded || holdsEncoded) && !lent)
         {
             image.Dispose();
         }

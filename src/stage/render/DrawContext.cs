@@ -85,7 +85,7 @@ public sealed class DrawContext
         }
         else if (Shown(sprite, area) is { } shown)
         {
-            Canvas.DrawImage(shown.Drawn(Textured), shown.Region, area.ToSkia(), Smooth, ImagePaint(tint));
+            Canvas.DrawImage(shown.Drawn(Textured, Canvas.Context), shown.Region, area.ToSkia(), Smooth, ImagePaint(tint));
         }
     }
 

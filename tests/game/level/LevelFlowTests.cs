@@ -86,6 +86,28 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void OnlyLeavingALevelForTheHomeTellsThatTheLevelsPicturesCanGo()
+    {
+        using var game = new LevelGame(Plain);
+        var told = new List<EliminateGameState>();
+        void Note() => told.Add(Service.GameState);
+        ScreenChange.Left += Note;
+        try
+        {
+            game.Start("playBtn");
+            Assert.Empty(told);
+            game.Quit();
+            game.Tap("closeBtn");
+            game.AwaitHome();
+            Assert.Equal([EliminateGameState.MainMenu], told);
+        }
+        finally
+        {
+            ScreenChange.Left -= Note;
+        }
+    }
+
+    [Fact]
     public void ASkippedVideoGivesInputBackAndAWatchedOneRetriesWithThreeMoreMoves()
     {
         using var game = new LevelGame(Plain);

@@ -50,6 +50,10 @@ public abstract class GameLoadingProcessor
         Service.GameState = EliminateGameState.MainMenu;
         IsoMap.instance.SetMapActive(true);
         IsoMap.instance.InputActive = true;
+
+        // What the level alone drew can go before the home's pages come, which were warmed while it was played.
+        NextScreens.WarmHome();
+        ScreenChange.Leave();
         GameEntry.AudioService.PlayBackgroundMusic();
         GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true);
     }

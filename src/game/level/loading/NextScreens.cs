@@ -39,7 +39,14 @@ public static class NextScreens
     /// </summary>
     public static void WarmPictures()
     {
-        WarmWindows([.. ResultWindows, .. HomeWindows]);
+        WarmWindows(ResultWindows);
+        WarmHome();
+    }
+
+    /// <summary>The home's pages and the pictures of its areas' list; those that already have textures are only marked as in use.</summary>
+    public static void WarmHome()
+    {
+        WarmWindows(HomeWindows);
         if (Renderer.OnScreen && IsoMap.instance.IsAlive())
         {
             PictureWarmer.Warm(MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>());
