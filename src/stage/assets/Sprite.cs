@@ -75,8 +75,8 @@ public sealed partial class Sprite
     public long DecodedBytes => IsDecoded ? image!.Info.BytesSize64 : 0;
 
     /// <summary>
-    /// Its loader makes a new picture each time, still encoded, which the sprite then owns. Such a sprite can hand a canvas
-    /// that keeps textures of its own the encoded picture, so that no decoded copy stays beside the texture.
+    /// Its loader makes a new picture each time, still encoded, which the sprite then owns, and may be called on any thread. Such a
+    /// sprite can hand a canvas that keeps textures of its own the encoded picture, so that no decoded copy stays beside the texture.
     /// </summary>
     public bool Encoded { get; init; }
 
@@ -140,7 +140,7 @@ public sealed partial class Sprite
     /// <summary>Nothing is held: the picture has not been drawn or readied since it was last let go.</summary>
     internal bool HoldsNothing => image is null;
 
-    /// <summary>A decoding of its own, apart from what the sprite holds. A packed picture's loader only reads, so any thread may ask.</summary>
+    /// <summary>A decoding of its own, apart from what the sprite holds; of a packed picture, any thread may ask.</summary>
     internal SKImage DecodeApart() => Decode(load());
 
     /// <summary>

@@ -32,22 +32,24 @@ internal sealed class CopyBatch
     /// <summary>Draws what has been gathered, and starts again.</summary>
     public void Draw(DrawContext context)
     {
-        var count = placements.Count;
-        if (sprite is not null && count > 0)
+        var (count, of) = (placements.Count, sprite);
+        sprite = null;
+        if (of is null || count == 0)
         {
-            if (!arrays.TryGetValue(count, out var set))
-            {
-                arrays[count] = set = (new SKRect[count], new SKRotationScaleMatrix[count], new SKColor[count]);
-            }
-
-            Array.Fill(set.Parts, sprite.VisibleRegion);
-            placements.CopyTo(set.Placements);
-            colors.CopyTo(set.Colors);
-            context.DrawCopies(sprite, set.Parts, set.Placements, set.Colors);
+            return;
         }
 
-        sprite = null;
+        if (!arrays.TryGetValue(count, out var set))
+        {
+            arrays[count] = set = (new SKRect[count], new SKRotationScaleMatrix[count], new SKColor[count]);
+        }
+
+        // Emptied before drawing, so that a picture that fails to draw leaves nothing behind for the next visual.
+        placements.CopyTo(set.Placements);
+        colors.CopyTo(set.Colors);
         placements.Clear();
         colors.Clear();
+        Array.Fill(set.Parts, of.VisibleRegion);
+        context.DrawCopies(of, set.Parts, set.Placements, set.Colors);
     }
 }

@@ -5,7 +5,7 @@ namespace Stage;
 /// <param name="Stepping">Running them.</param>
 /// <param name="Drawing">Walking the scene and recording its drawing.</param>
 /// <param name="Flushing">Handing the recorded drawing to the graphics context, which draws it.</param>
-/// <param name="Presenting">Waiting for the frame to reach the screen.</param>
+/// <param name="Presenting">Waiting for the frame to reach the screen, and now and then giving back idle textures.</param>
 /// <param name="Visuals">Visuals drawn.</param>
 /// <param name="Clips">Clips and layers opened.</param>
 public readonly record struct FrameTimes(

@@ -162,15 +162,21 @@ public sealed class Particles : Visual
 
         var (time, batched) = (age - Look.Delay, context.TintsOnly);
         var oldestAlive = Look.Burst + (int)MathF.Max((time - Look.Lifetime.Max) * Look.Rate, 0f);
-        for (var index = 0; index < emitted; index = index + 1 == Look.Burst ? oldestAlive : index + 1)
+        try
         {
-            index = Look.Burst == 0 ? Math.Max(index, oldestAlive) : index;
-            DrawParticle(context, index, index < Look.Burst ? time : time - (index - Look.Burst) / Look.Rate, batched);
+            for (var index = 0; index < emitted; index = index + 1 == Look.Burst ? oldestAlive : index + 1)
+            {
+                index = Look.Burst == 0 ? Math.Max(index, oldestAlive) : index;
+                DrawParticle(context, index, index < Look.Burst ? time : time - (index - Look.Burst) / Look.Rate, batched);
+            }
         }
-
-        if (batched)
+        finally
         {
-            Copies.Draw(context);
+            // Also when a picture fails: what was gathered is this emitter's, and drawn where one by one it would have been.
+            if (batched)
+            {
+                Copies.Draw(context);
+            }
         }
     }
 

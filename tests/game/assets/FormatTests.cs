@@ -133,6 +133,52 @@ public sealed class FormatTests : IDisposable
         Sprite Picture(string name) => (Sprite)bundle.LoadAsset(AssetPaths.Of(name, ContentKind.Sprite))!;
     }
 
+    [Fact]
+    public void ABundlesPicturesDecodedOnSeveralThreadsAtOnceEachGetTheirOwnBytes()
+    {
+        const int Copies = 40;
+        SkiaSharp.SKColor[] colors = [.. Enumerable.Range(0, 8).Select(i => new SkiaSharp.SKColor((byte)(30 * i), (byte)(255 - 30 * i), 128))];
+        string file = Path.Combine(folder, "colours.bundle");
+        using (var stream = File.Create(file))
+        {
+            var entries = colors.Select((_, i) => new ContentEntry($"c{i}", ContentKind.Sprite, $"c{i}", new SpriteLayout(40 + i, 40, 1)));
+            AssetBundle.Write(stream, entries, entry => Png(colors[int.Parse(entry.Blob[1..])], 40 + int.Parse(entry.Blob[1..])), []);
+        }
+
+        var bundle = AssetBundle.LoadFromFile(file)!;
+        var sprites = Enumerable.Range(0, Copies * colors.Length)
+            .Select(i => (Color: colors[i % colors.Length], Sprite: (Sprite)bundle.LoadAsset(AssetPaths.Of($"c{i % colors.Length}", ContentKind.Sprite))!))
+            .ToList();
+        var wrong = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(sprites, new ParallelOptions { MaxDegreeOfParallelism = 8 }, picture =>
+        {
+            try
+            {
+                using var pixels = SkiaSharp.SKBitmap.FromImage(picture.Sprite.Image);
+                if (pixels.GetPixel(20, 20) != picture.Color)
+                {
+                    wrong.Add($"{picture.Sprite.Name} is {pixels.GetPixel(20, 20)}");
+                }
+            }
+            catch (InvalidDataException problem)
+            {
+                wrong.Add(problem.Message);
+            }
+        });
+        bundle.Unload();
+
+        Assert.Empty(wrong);
+
+        static byte[] Png(SkiaSharp.SKColor color, int width)
+        {
+            using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(width, 40));
+            surface.Canvas.Clear(color);
+            using var image = surface.Snapshot();
+            using var png = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            return png.ToArray();
+        }
+    }
+
     private static void AssertMostAreRefused(byte[] valid, Action<byte[]> read)
     {
         const int mutants = 3000;

@@ -19,6 +19,12 @@ public class ParticleDrawingTests
         canvas.DrawCircle(140, 50, 30, paint);
     });
 
+    /// <summary>A packed picture whose bytes are not a picture.</summary>
+    private static readonly Sprite Broken = new("broken", 20, 20, () => throw new InvalidDataException("The sprite \"broken\" is not a picture."))
+    {
+        Encoded = true,
+    };
+
     [Fact]
     public void OnlyTheVisiblePartOfAPictureIsKeptWithAMargin()
     {
@@ -71,8 +77,11 @@ public class ParticleDrawingTests
         }
     }
 
-    [Fact]
-    public void ParticlesOfSeveralPicturesDrawnTogetherLookAsEachDrawnAloneWould()
+    [Theory]
+    [InlineData(Blend.Normal, 1f, 1f)]
+    [InlineData(Blend.Additive, 0.6f, 0.7f)]
+    [InlineData(Blend.Multiply, 0.8f, 0.9f)]
+    public void ParticlesOfSeveralPicturesDrawnTogetherLookAsEachDrawnAloneWould(Blend blend, float alpha, float shade)
     {
         using var host = new TestHost();
         var previous = Assets.Source;
@@ -90,18 +99,15 @@ public class ParticleDrawingTests
                 Angle = (0f, 360f),
                 Colors = [new Color(1f, 0.2f, 0.4f, 0.8f), new Color(0.3f, 1f, 1f, 0.6f)],
                 ColorOverLife = Gradient.White,
+                Blend = blend,
             };
 
             // A grey visual is drawn one particle at a time; on grey pictures in grey colours it looks as a plain one would.
-            var grey = Greyed(look);
-            var together = new Node("together").Add(new Particles { Look = grey, Seed = 7 });
-            host.Step();
-            var drawnTogether = Pixels();
-            together.Node.Active = false;
-            new Node("alone").Add(new Particles { Look = grey, Seed = 7, Greyscale = true });
-            host.Step();
-
-            var drawnAlone = Pixels();
+            var (drawnTogether, drawnAlone) = DrawnBothWays(host, Greyed(look), particles =>
+            {
+                particles.Node.Alpha = alpha;
+                particles.Color = new Color(shade, shade, shade);
+            });
 
             Assert.Contains(drawnAlone, pixel => Differ(pixel, Renderer.Backdrop.ToSkia()));
 
@@ -112,6 +118,63 @@ public class ParticleDrawingTests
         {
             Assets.Source = previous;
         }
+    }
+
+    [Fact]
+    public void AnEmitterThatFailsOnAPictureLeavesNoParticleToBeDrawnWithTheNext()
+    {
+        using var host = new TestHost();
+        var previous = Assets.Source;
+        Assets.Source = new OneSprite();
+        try
+        {
+            new Node().Add<Camera>();
+            var look = new ParticleLook
+            {
+                Sprites = ["greySpark", "greySpark", "greySpark", "broken"],
+                Burst = 20,
+                Lifetime = 10,
+                Size = 2f,
+                Area = new Vector2(2f, 2f),
+                Colors = [new Color(0.9f, 0.9f, 0.9f)],
+                ColorOverLife = Gradient.White,
+            };
+
+            var (drawnTogether, drawnAlone) = DrawnBothWays(host, look, particles =>
+            {
+                particles.Node.LocalPosition = new Vector3(-2f, 0f, 0f);
+                var next = particles.Node.Child("next").Add(new Particles
+                {
+                    Look = look with { Sprites = ["white"] },
+                    Seed = 3,
+                    Greyscale = particles.Greyscale,
+                    SortingOrder = 1,
+                });
+                next.Node.LocalPosition = new Vector3(4f, 0f, 0f);
+            });
+
+            Assert.NotEmpty(host.TakeErrors());
+            Assert.Contains(drawnAlone, pixel => pixel.Red is > 100 and < 250);
+            Assert.Equal(0, drawnAlone.Zip(drawnTogether).Count(pair => Differ(pair.First, pair.Second, by: 4)));
+        }
+        finally
+        {
+            Assets.Source = previous;
+        }
+    }
+
+    /// <summary>The same emitter drawn as one plain visual, whose particles go together, and as a grey one, drawn one by one.</summary>
+    private static (SKColor[] Together, SKColor[] Alone) DrawnBothWays(TestHost host, ParticleLook look, Action<Particles> dress)
+    {
+        var together = new Node("together").Add(new Particles { Look = look, Seed = 7 });
+        dress(together);
+        host.Step();
+        var drawnTogether = Pixels();
+        together.Node.Active = false;
+        var alone = new Node("alone").Add(new Particles { Look = look, Seed = 7, Greyscale = true });
+        dress(alone);
+        host.Step();
+        return (drawnTogether, Pixels());
     }
 
     private static ParticleLook Greyed(ParticleLook look) => look with
@@ -137,9 +200,10 @@ public class ParticleDrawingTests
             "spark" => Spark,
             "greySpark" => GreySpark,
             "white" => Sprite.White,
+            "broken" => Broken,
             _ => null,
         };
 
-        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark", "greySpark", "white"] : [];
+        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark", "greySpark", "white", "broken"] : [];
     }
 }

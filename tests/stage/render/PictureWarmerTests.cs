@@ -53,6 +53,49 @@ public class PictureWarmerTests
         Assert.Same(drawn, drawnMeanwhile.Image);
     }
 
+    [Fact]
+    public void ADecodingThatOutlivesItsWorldOrFailsAnyWayLeavesNothingWaiting()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var painted = Sprite.Paint("orange", 40, 30, canvas => canvas.Clear(SKColors.Orange));
+        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = png.ToArray();
+        using var release = new ManualResetEventSlim();
+        using var returned = new ManualResetEventSlim();
+        var late = new Sprite("late", 40, 30, () =>
+        {
+            var picture = release.Wait(TimeSpan.FromSeconds(20)) ? SKImage.FromEncodedData(bytes) : throw new TimeoutException();
+            returned.Set();
+            return picture;
+        })
+        { Encoded = true };
+        var failing = new Sprite("failing", 40, 30, () => throw new InvalidOperationException("The picture's source is gone.")) { Encoded = true };
+
+        PictureWarmer.Warm([late]);
+        DrawFrame();
+        host.Restart();
+        new Node().Add<Camera>();
+        Assert.Equal(0, PictureWarmer.Pending);
+        release.Set();
+        Assert.True(returned.Wait(TimeSpan.FromSeconds(20)));
+
+        // The late one comes back in the new world, and is let go there.
+        Assert.False(SpinWait.SpinUntil(() =>
+        {
+            DrawFrame();
+            return PictureWarmer.Pending != 0 || late.IsDecoded;
+        }, TimeSpan.FromMilliseconds(300)));
+
+        PictureWarmer.Warm([failing]);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            DrawFrame();
+            return PictureWarmer.Pending == 0;
+        }, TimeSpan.FromSeconds(20)));
+        Assert.Throws<InvalidOperationException>(() => failing.Image);
+    }
+
     private static Sprite Packed(string name, byte[] encoded) =>
         new(name, 40, 30, () => SKImage.FromEncodedData(encoded)) { Encoded = true };
 

@@ -12,6 +12,9 @@ public sealed class AssetBundle
     private static readonly List<AssetBundle> Loaded = [];
 
     private readonly BinaryReader reader;
+
+    // A picture may be decoded on another thread, and each read moves the file's one position.
+    private readonly Lock reading = new();
     private readonly Dictionary<string, Slot> slots = [];
     private readonly long dataStart;
     private readonly List<WeakReference<LentBytes>> lent = [];
@@ -116,14 +119,21 @@ public sealed class AssetBundle
 
         lent.Clear();
         slots.Clear();
-        reader.Dispose();
+        lock (reading)
+        {
+            reader.Dispose();
+        }
+
         Loaded.Remove(this);
     }
 
     private byte[] Read(Slot slot)
     {
-        reader.BaseStream.Position = dataStart + slot.Offset;
-        return reader.ReadBytes(slot.Length);
+        lock (reading)
+        {
+            reader.BaseStream.Position = dataStart + slot.Offset;
+            return reader.ReadBytes(slot.Length);
+        }
     }
 
     private LentBytes Lend(Slot slot)
@@ -160,9 +170,22 @@ public sealed class AssetBundle
     {
         private byte[]? kept;
 
-        public byte[] Read() => kept ?? bundle.Read(slot);
+        // Asked on any thread; kept before the file closes, under the same lock as the close.
+        public byte[] Read()
+        {
+            lock (bundle.reading)
+            {
+                return kept ?? bundle.Read(slot);
+            }
+        }
 
-        public void Keep() => kept ??= bundle.Read(slot);
+        public void Keep()
+        {
+            lock (bundle.reading)
+            {
+                kept ??= bundle.Read(slot);
+            }
+        }
     }
 
     /// <param name="Entry">Of a template, only the name counts.</param>
