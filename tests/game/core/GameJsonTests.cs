@@ -18,6 +18,8 @@ public class GameJsonTests
         new List<int> { 3, -1, int.MaxValue },
         new Dictionary<int, int> { [7] = 2, [-1] = 0 },
         new Dictionary<string, int> { ["com.sku.coins_1"] = 2, ["é"] = -5 },
+        new Dictionary<int, bool> { [3] = true, [0] = false },
+        new Dictionary<string, object> { ["PlayerLevel"] = 3, ["UserGoldName"] = -62135596800000L, ["AppleLogin"] = "0", ["7"] = "H4sI+/=" },
         new Dictionary<KnapsackItemType, PreKnapasackInfo>
         {
             [KnapsackItemType.Coin] = new() { itemType = KnapsackItemType.Coin, num = 120, level = 4, changeReason = "level win" },

@@ -6,7 +6,7 @@ using MapStory;
 namespace Brightmoor;
 
 /// <summary>
-/// The records that are written at a level's end and the map data that the home reads when it opens, described when the game
+/// The records that are written at a level's end (and sent to the server then) and the map data that the home reads when it opens, described when the game
 /// is built, so that none of it has to be worked out by reflection on the frame that first needs it. Its options are those of
 /// <see cref="Util.Json"/>, so the text is the same either way.
 /// </summary>
@@ -18,6 +18,9 @@ namespace Brightmoor;
 [JsonSerializable(typeof(List<int>))]
 [JsonSerializable(typeof(Dictionary<int, int>))]
 [JsonSerializable(typeof(Dictionary<string, int>))]
+[JsonSerializable(typeof(Dictionary<int, bool>))]
+[JsonSerializable(typeof(Dictionary<string, object>))]
+[JsonSerializable(typeof(long))]
 [JsonSerializable(typeof(Dictionary<KnapsackItemType, PreKnapasackInfo>))]
 [JsonSerializable(typeof(Dictionary<string, TrackEventRecordData>))]
 [JsonSerializable(typeof(MapLayout))]
@@ -42,6 +45,8 @@ public sealed partial class GameJson : JsonSerializerContext
         new List<int> { 0 },
         new Dictionary<int, int> { [0] = 0 },
         new Dictionary<string, int> { [""] = 0 },
+        new Dictionary<int, bool> { [0] = false },
+        new Dictionary<string, object> { ["0"] = "0", ["1"] = 1, ["2"] = 2L },
         new Dictionary<KnapsackItemType, PreKnapasackInfo> { [default] = new() },
         new Dictionary<string, TrackEventRecordData> { [""] = new() },
         new MapLayout([new MapThing("", default, "", default, 0)], default, default),
