@@ -25,14 +25,20 @@ public static partial class CodeWarmer
     public static Task<int>? Current => warming;
 
     /// <summary>Starts warming the assemblies, once for the process; later calls return the first warming.</summary>
-    public static Task<int> Start(params Assembly[] assemblies)
+    public static Task<int> Start(params Assembly[] assemblies) => Start(static () => { }, assemblies);
+
+    /// <summary>
+    /// As <see cref="Start(Assembly[])"/>, running <paramref name="exercise"/> on the same thread first: for code that is only made
+    /// when it first runs, such as what a library builds for a type at run time, which preparing methods cannot reach.
+    /// </summary>
+    public static Task<int> Start(Action exercise, params Assembly[] assemblies)
     {
         lock (Gate)
         {
             if (warming is null)
             {
                 var done = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-                var thread = new Thread(() => Run(assemblies, done))
+                var thread = new Thread(() => Run(exercise, assemblies, done))
                 {
                     IsBackground = true,
                     Priority = ThreadPriority.Lowest,
@@ -47,11 +53,12 @@ public static partial class CodeWarmer
     }
 
     // A fault here must not end the process, as it would on a thread of its own; the game only loses the head start.
-    private static void Run(Assembly[] assemblies, TaskCompletionSource<int> done)
+    private static void Run(Action exercise, Assembly[] assemblies, TaskCompletionSource<int> done)
     {
         try
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            exercise();
             var prepared = Prepare(assemblies);
             Took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
             done.SetResult(prepared);

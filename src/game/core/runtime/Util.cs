@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Brightmoor;
 
@@ -17,7 +18,12 @@ public static class Util
         where T : class => DynamicAtlases.ResourcesManager.Instance.LoadResSync(path, typeof(T)) as T;
 
     /// <summary>Records as JSON: their public fields and settable properties, under their own names.</summary>
-    public static readonly JsonSerializerOptions Json = new() { IncludeFields = true, IgnoreReadOnlyProperties = true };
+    public static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        IgnoreReadOnlyProperties = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJson.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     /// <summary>Condition 1: at most data[0]; 2: at least data[0]; 3: from data[0] to data[1].</summary>
     public static bool ServerConditionJudgment(int condition, IReadOnlyList<int> data, int number) => condition switch

@@ -16,12 +16,15 @@ public static class NextScreens
         UIWindowNameType.MapAreaWindow,
     ];
 
-    /// <summary>From the start of the game. The board's own code comes first, since its first moves are the first to need it.</summary>
+    /// <summary>
+    /// From the start of the game. The records saved at a level's end and the home's map data come first, being small; then the
+    /// board's own code, since its first moves are the first to need it.
+    /// </summary>
     public static void WarmCode()
     {
         if (Renderer.OnScreen)
         {
-            CodeWarmer.Start(typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly);
+            CodeWarmer.Start(() => GameJson.Warm(Util.Json), typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly);
         }
     }
 

@@ -7,7 +7,7 @@ namespace Brightmoor;
 [JsonConverter(typeof(Converter))]
 public sealed class TextMap : Dictionary<string, string>
 {
-    private sealed class Converter : JsonConverter<TextMap>
+    internal sealed class Converter : JsonConverter<TextMap>
     {
         public override TextMap Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {

@@ -1,0 +1,72 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using MapDecoration;
+using MapStory;
+
+namespace Brightmoor;
+
+/// <summary>
+/// The records that are written at a level's end (and sent to the server then) and the map data that the home reads when it opens, described when the game
+/// is built, so that none of it has to be worked out by reflection on the frame that first needs it. Its options are those of
+/// <see cref="Util.Json"/>, so the text is the same either way.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true)]
+[JsonSerializable(typeof(JsonArray<string?>))]
+[JsonSerializable(typeof(TextMap))]
+[JsonSerializable(typeof(Dictionary<string, string>))]
+[JsonSerializable(typeof(Dictionary<string, JsonElement>))]
+[JsonSerializable(typeof(List<int>))]
+[JsonSerializable(typeof(Dictionary<int, int>))]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+[JsonSerializable(typeof(Dictionary<int, bool>))]
+[JsonSerializable(typeof(Dictionary<string, object>))]
+[JsonSerializable(typeof(long))]
+[JsonSerializable(typeof(Dictionary<KnapsackItemType, PreKnapasackInfo>))]
+[JsonSerializable(typeof(Dictionary<string, TrackEventRecordData>))]
+[JsonSerializable(typeof(MapLayout))]
+[JsonSerializable(typeof(IsoMapDefine))]
+[JsonSerializable(typeof(IsoMapPreloadData))]
+[JsonSerializable(typeof(IsoMapDynamicLoaderData))]
+[JsonSerializable(typeof(IsoMapProgressValidationData))]
+[JsonSerializable(typeof(IsoMapPreviewConfig))]
+[JsonSerializable(typeof(TaskDialogConfig))]
+[JsonSerializable(typeof(SpriteLightConfigData))]
+[JsonSerializable(typeof(DecorationTaskData))]
+public sealed partial class GameJson : JsonSerializerContext
+{
+    /// <summary>
+    /// One of each, with an entry in each map, so that a round trip runs every converter they use. The library's code for our
+    /// value types is not among what the game has compiled ahead, and compiling it on a frame is the hitch this avoids.
+    /// </summary>
+    private static object[] Samples() =>
+    [
+        new JsonArray<string?> { datas = ["0", null] },
+        new TextMap { ["0"] = "0" },
+        new List<int> { 0 },
+        new Dictionary<int, int> { [0] = 0 },
+        new Dictionary<string, int> { [""] = 0 },
+        new Dictionary<int, bool> { [0] = false },
+        new Dictionary<string, object> { ["0"] = "0", ["1"] = 1, ["2"] = 2L },
+        new Dictionary<KnapsackItemType, PreKnapasackInfo> { [default] = new() },
+        new Dictionary<string, TrackEventRecordData> { [""] = new() },
+        new MapLayout([new MapThing("", default, "", default, 0)], default, default),
+        new IsoMapDefine(),
+        new IsoMapPreloadData(),
+        new IsoMapDynamicLoaderData(),
+        new IsoMapProgressValidationData(),
+        new IsoMapPreviewConfig(),
+        new TaskDialogConfig { characterIconDefine = [new()] },
+        new SpriteLightConfigData(),
+        new DecorationTaskData(),
+    ];
+
+    /// <summary>Writes and reads back one of each through <paramref name="options"/>; off the frames, before they are needed.</summary>
+    public static void Warm(JsonSerializerOptions options)
+    {
+        foreach (var sample in Samples())
+        {
+            var type = sample.GetType();
+            JsonSerializer.Deserialize(JsonSerializer.Serialize(sample, type, options), type, options);
+        }
+    }
+}

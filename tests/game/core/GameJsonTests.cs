@@ -1,0 +1,78 @@
+using System.Text;
+using System.Text.Json;
+using MapDecoration;
+using MapStory;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The records and the map data are described when the game is built; the text they are kept as must not change.</summary>
+public class GameJsonTests
+{
+    /// <summary>What the game wrote before: the same options, with every type worked out by reflection.</summary>
+    private static readonly JsonSerializerOptions Reflected = new() { IncludeFields = true, IgnoreReadOnlyProperties = true };
+
+    public static TheoryData<object> Records() =>
+    [
+        new JsonArray<string?> { datas = ["b", null, "", "Ünïcødé \"quoted\" <tag> 名前", "-4"] },
+        new TextMap { ["PlayerLevel"] = "3", ["name"] = "Zoë & \"co\"", [""] = "" },
+        new List<int> { 3, -1, int.MaxValue },
+        new Dictionary<int, int> { [7] = 2, [-1] = 0 },
+        new Dictionary<string, int> { ["com.sku.coins_1"] = 2, ["é"] = -5 },
+        new Dictionary<int, bool> { [3] = true, [0] = false },
+        new Dictionary<string, object> { ["PlayerLevel"] = 3, ["UserGoldName"] = -62135596800000L, ["AppleLogin"] = "0", ["7"] = "H4sI+/=" },
+        new Dictionary<KnapsackItemType, PreKnapasackInfo>
+        {
+            [KnapsackItemType.Coin] = new() { itemType = KnapsackItemType.Coin, num = 120, level = 4, changeReason = "level win" },
+            [(KnapsackItemType)999] = new() { itemType = (KnapsackItemType)999, num = -1 },
+        },
+        new Dictionary<string, TrackEventRecordData>
+        {
+            ["level_start"] = new() { eventKey = "level_start", trackTimes = 3, trackDateTicks = 638_000_000_000_000_000, trackExtraTimes = 1 },
+        },
+    ];
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void ARecordIsWrittenAsBeforeAndAnOlderSaveReadsBack(object record)
+    {
+        var type = record.GetType();
+        var older = JsonSerializer.Serialize(record, type, Reflected);
+        Assert.Equal(older, JsonSerializer.Serialize(record, type, Util.Json));
+        Assert.Equal(older, JsonSerializer.Serialize(JsonSerializer.Deserialize(older, type, Util.Json), type, Reflected));
+        Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(Util.Json.GetTypeInfo(type).OriginatingResolver);
+    }
+
+    private static readonly (string Name, Type Type)[] MapData =
+    [
+        (MapLayout.AssetName, typeof(MapLayout)),
+        (Const.ABResPath_IsoMapDefine, typeof(IsoMapDefine)),
+        (Const.ABResPath_IsoMapPreloadData, typeof(IsoMapPreloadData)),
+        (Const.ABResPath_IsoMapDynamicLoaderData, typeof(IsoMapDynamicLoaderData)),
+        (Const.ABResPath_IsoMapValidationData, typeof(IsoMapProgressValidationData)),
+        (Const.ABResPath_IsoMapPreviewConfig, typeof(IsoMapPreviewConfig)),
+        (Const.ABResPath_TaskDialogConfig, typeof(TaskDialogConfig)),
+        (Const.ABResPath_SpriteLightConfigData, typeof(SpriteLightConfigData)),
+        ("DecorationTask/StoryGuideDialog", typeof(DecorationTaskData)),
+    ];
+
+    /// <summary>The packed map data, which the packer writes through the same options, comes out the same and reads back whole.</summary>
+    [Fact]
+    public void PackedMapDataIsWrittenAsBeforeAndReadsBack()
+    {
+        using var home = new TestHome();
+        foreach (var (name, type) in MapData)
+        {
+            var packed = GameEntry.AssetBundleService.LoadAsset<byte[]>(name, Const.FileSuffix_asset, Const.FolderPath_ABResource);
+            GameEntry.AssetBundleService.UnloadAsset(name, removeImmediately: true);
+            Assert.True(packed is { Length: > 2 }, name);
+            var text = Encoding.UTF8.GetString(packed);
+            var read = JsonSerializer.Deserialize(packed, type, Util.Json);
+            Assert.Equal(text, JsonSerializer.Serialize(read, type, Reflected));
+            Assert.Equal(text, JsonSerializer.Serialize(JsonSerializer.Deserialize(packed, type, Reflected), type, Util.Json));
+            Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(Util.Json.GetTypeInfo(type).OriginatingResolver);
+        }
+    }
+
+    [Fact]
+    public void WarmingRoundTripsEveryDescribedKind() => GameJson.Warm(Util.Json);
+}
