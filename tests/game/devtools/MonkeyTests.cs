@@ -15,7 +15,7 @@ public class MonkeyTests
     [Fact]
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
-        using var monkey = new Monkey(seed: 2);
+        using var monkey = new Monkey(seed: 3);
         monkey.Run(minutes: 4);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
         Assert.All(["Server Refused", "Server Error", "Server Silent"], fault => Assert.Contains(fault, monkey.FaultsMade.Keys));

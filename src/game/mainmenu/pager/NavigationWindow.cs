@@ -48,7 +48,10 @@ public sealed class NavigationWindow : WindowBase
         w.panels = [.. Enum.GetValues<NavigationWindowType>()[..^1].Select(page => Layer(
             page is NavigationWindowType.MapAreaWindow or NavigationWindowType.MainMenuWindow ? null : LockedPage(Tabs[(int)page])))];
         var content = Layer(Layer()).With(w.panels).With(Layer());
-        w.scrollRectBase = Layer(content).Add(new ScrollRectBase { Content = content, Horizontal = true, Vertical = false, Inertia = false });
+
+        // The home's page is see-through: the map under it takes whatever no drawn part of a page does.
+        w.scrollRectBase = Layer(content)
+            .Add(new ScrollRectBase { Content = content, Horizontal = true, Vertical = false, Inertia = false, CatchesPointer = false });
         w.navigation = Navigation.Create(Tabs);
         w.navigation.btnIconList[(int)NavigationWindowType.MapAreaWindow].With(Badge(out var mark).Anchor(Anchors.Center, 58f, 50f).OutNode(out w.mapAreaClickHint));
         mark.Text = "!";

@@ -47,6 +47,12 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public bool IsDragging { get; private set; }
 
+    /// <summary>
+    /// Whether the view's whole rectangle takes the pointer, empty parts included. A view laid over something that must stay within
+    /// reach leaves it off: then only the graphics of its content do, and drags and wheel turns on them still bubble up to the view.
+    /// </summary>
+    public bool CatchesPointer { get; init; } = true;
+
     /// <summary>From (0, 0), showing the content's bottom left, to (1, 1), showing its top right.</summary>
     public Vector2 NormalizedPosition
     {
@@ -116,7 +122,13 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         }
     }
 
-    protected override void OnCreate() => HitArea.Ensure(Node);
+    protected override void OnCreate()
+    {
+        if (CatchesPointer)
+        {
+            HitArea.Ensure(Node);
+        }
+    }
 
     protected override void OnDisable()
     {

@@ -1,0 +1,93 @@
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The map as the player meets it: under the main screen and its pager, not alone.</summary>
+public sealed class HomeUnderTheMainScreenTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
+
+    private static IsoCamera Eye => IsoCamera.Instance;
+
+    private static ScrollRectBase Pager => World.FindAll<ScrollRectBase>().Single();
+
+    /// <summary>Open ground between the task's bubble and the bottom bar's buttons.</summary>
+    private static Vector2 Ground => Screen.Size * new Vector2(0.25f, 0.6f);
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheWheelZoomsAndADragPansTheHome()
+    {
+        Settle();
+        Assert.False(EventSystem.IsOverUi(Ground));
+        var size = Eye.Camera.Size;
+        Host.Scroll(Ground, 2f);
+        Host.Run(1f);
+        Assert.True(Eye.Camera.Size < size - 1f, $"{Eye.Camera.Size} after {size}");
+
+        var (grabbed, to) = (Eye.Camera.ScreenToWorld(Ground), Ground + new Vector2(90f, -60f));
+        Input.Feed.Press(Ground);
+        Host.Step();
+        Input.Feed.Move(to);
+        Host.Run(1f);
+        Input.Feed.Release(to);
+        Host.Step(2);
+        Assert.InRange(Vector3.Distance(grabbed, Eye.Camera.ScreenToWorld(to)), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void ALongPressOnARestyledPieceFillsTheRingAndOffersItsStyles()
+    {
+        HomeStaging.Restore(Host, 0);
+        var piece = IsoMap.instance.GetSpawnedFurnitureDict().Values.First(piece => piece.CanChangeSkin);
+        HomeStaging.LookAt(Host, piece.GetCameraPosition(), Eye.MidShot);
+        Settle();
+        var ring = GameEntry.UIManager.MainMenuWindow!.mapLongPressItem.Node;
+        var point = Enumerable.Range(0, 400).Select(index => Screen.Size / 2f + new Vector2(index % 20 - 10, index / 20 - 10) * 10f)
+            .First(candidate => EventSystem.HitTop(candidate)?.IsInside(piece.Node) == true);
+
+        Input.Feed.Press(point);
+        Host.Run(0.3f);
+        Assert.True(ring.ActiveInHierarchy);
+        Host.RunUntil(() => Player.IsOpen("DecorationWindow"), 2f);
+        Assert.False(ring.ActiveInHierarchy);
+        Input.Feed.Release(point);
+        Host.Step(2);
+    }
+
+    [Fact]
+    public void ADragFromAButtonOfTheBottomBarNeitherTapsItNorPans()
+    {
+        Settle();
+        var (windows, where) = (Player.Windows, Eye.Node.Position);
+        var button = TestHost.TapPoint("StartButtons")!.Value;
+        Host.Drag(button, button + new Vector2(0f, 200f));
+        Host.Run(1f);
+        Assert.Equal((string.Join(",", windows), where), (string.Join(",", Player.Windows), Eye.Node.Position));
+    }
+
+    [Fact]
+    public void APageTakesDragsOnItsOwnContent_ButTheHomesGroundGoesToTheMap()
+    {
+        Settle();
+        Pager.UseDrag = true;
+        var where = Eye.Node.Position;
+        Host.Drag(Ground, Ground + new Vector2(-450f, 0f));
+        Host.Run(1f);
+        Assert.Equal(3, Pager.CurrentPage);
+        Assert.NotEqual(where, Eye.Node.Position);
+
+        Host.Tap("tab1420");
+        Host.Run(1f);
+        Host.Drag(Ground, Ground + new Vector2(450f, 0f));
+        Host.Run(1f);
+        Assert.Equal(3, Pager.CurrentPage);
+    }
+
+    /// <summary>Until the greeting pop-ups are done, the map takes no input.</summary>
+    private void Settle() =>
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && Eye is { IsAllowInput: true, IsMoving: false } && Player.Windows.Count == 3);
+}
