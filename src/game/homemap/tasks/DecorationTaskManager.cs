@@ -55,6 +55,7 @@ public sealed partial class DecorationTaskManager
         diamondBonusReward_OpenChapter = Setting(configID_DiamondBonusReward_OpenChapter);
         diamondBonusReward_OpenLevel = Setting(configID_DiamondBonusReward_OpenLevel);
         taskStatusCache = Map.MapModuleData.GetDecorationTaskStatus() ?? new DecorationTaskStatus();
+        ForgetUnknownTasks();
         if (NextTask is null)
         {
             InitChapterTasksStatus(CurrentChapterID);
@@ -162,6 +163,34 @@ public sealed partial class DecorationTaskManager
     {
         taskStatusCache.currentUnlockTaskIndex = index;
         NextTask?.state = State.Unlocked;
+    }
+
+    /// <summary>
+    /// A save made with other tables may name tasks that they lack. Those are dropped; the next task stays the one it was, or else
+    /// becomes the first of the chapter that is not done, and a chest still owed for it is owed again.
+    /// </summary>
+    private void ForgetUnknownTasks()
+    {
+        bool IsUnknown(DecorationTaskStatus.Task? task) => task is not null && !ConfigDict.ContainsKey(task.ID);
+        var tasks = taskStatusCache.chapterTasks;
+        if (!tasks.Exists(IsUnknown) && !IsUnknown(taskStatusCache.unrewardedTask))
+        {
+            return;
+        }
+
+        Log.Warning("#DecorationTaskManager# 存档中有任务配置表不存在的任务，已移除：" + taskStatusCache);
+        int? next = NextTask?.ID;
+        tasks.RemoveAll(IsUnknown);
+        int index = tasks.FindIndex(task => task.ID == next);
+        if (index < 0 && tasks.FindIndex(task => task.state != State.Completed) is var open and >= 0)
+        {
+            index = open;
+            tasks[open].state = tasks[open].state == State.Locked ? State.Unlocked : tasks[open].state;
+        }
+
+        taskStatusCache.currentUnlockTaskIndex = index < 0 ? tasks.Count - 1 : index;
+        taskStatusCache.unrewardedTask = NextTask?.state == State.ToBeRewarded ? NextTask : null;
+        Save();
     }
 
     /// <summary>Settles what the last run left open: a task under way, or a chapter that had no successor then.</summary>
