@@ -34,10 +34,15 @@ public class OddSaveTests
         Assert.Equal((1, 101, true), (Tasks.CurrentChapterID, Tasks.NextUnlockTaskID, Tasks.HasNextUnlockTask));
     }
 
-    [Fact]
-    public void ATaskThatTheTablesLackIsDroppedAndTheChapterGoesOnFromWhatIsDone()
+    [Theory]
+    [InlineData(false)] // a task that the tables lack
+    [InlineData(true)] // a next task past the end of the list
+    public void TheChapterGoesOnFromWhatIsDone(bool isPastTheEnd)
     {
-        using var game = StartOn(Const.SaveKey_DecorationTaskStatus, Status(1, [(101, State.Completed), (999, State.Started), .. Locked(102, 110)]));
+        var tasks = isPastTheEnd
+            ? Status(50, [(101, State.Completed), (102, State.Unlocked), .. Locked(103, 110)])
+            : Status(1, [(101, State.Completed), (999, State.Started), .. Locked(102, 110)]);
+        using var game = StartOn(Const.SaveKey_DecorationTaskStatus, tasks);
 
         Assert.Equal((102, true, 1), (Tasks.NextUnlockTaskID, Tasks.HasNextUnlockTask, Tasks.CompletedChapterTaskCount));
         Assert.DoesNotContain("999", GameEntry.PlayerPrefService_Bmr.GetString(Const.SaveKey_DecorationTaskStatus));

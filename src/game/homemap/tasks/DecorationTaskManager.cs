@@ -55,7 +55,7 @@ public sealed partial class DecorationTaskManager
         diamondBonusReward_OpenChapter = Setting(configID_DiamondBonusReward_OpenChapter);
         diamondBonusReward_OpenLevel = Setting(configID_DiamondBonusReward_OpenLevel);
         taskStatusCache = Map.MapModuleData.GetDecorationTaskStatus() ?? new DecorationTaskStatus();
-        ForgetUnknownTasks();
+        MendTaskRecord();
         if (NextTask is null)
         {
             InitChapterTasksStatus(CurrentChapterID);
@@ -166,19 +166,20 @@ public sealed partial class DecorationTaskManager
     }
 
     /// <summary>
-    /// A save made with other tables may name tasks that they lack. Those are dropped; the next task stays the one it was, or else
-    /// becomes the first of the chapter that is not done, and a chest still owed for it is owed again.
+    /// A save made with other tables may name tasks that they lack, and a damaged one may point past its tasks. Unknown tasks are
+    /// dropped; the next task stays the one it was, or else becomes the first of the chapter that is not done, and a chest still
+    /// owed for it is owed again. What the chapter has done is kept.
     /// </summary>
-    private void ForgetUnknownTasks()
+    private void MendTaskRecord()
     {
         bool IsUnknown(DecorationTaskStatus.Task? task) => task is not null && !ConfigDict.ContainsKey(task.ID);
         var tasks = taskStatusCache.chapterTasks;
-        if (!tasks.Exists(IsUnknown) && !IsUnknown(taskStatusCache.unrewardedTask))
+        if (!tasks.Exists(IsUnknown) && !IsUnknown(taskStatusCache.unrewardedTask) && (NextTask is not null || tasks.Count == 0))
         {
             return;
         }
 
-        Log.Warning("#DecorationTaskManager# 存档中有任务配置表不存在的任务，已移除：" + taskStatusCache);
+        Log.Warning("#DecorationTaskManager# 存档中的任务与任务配置表不符，已修正：" + taskStatusCache);
         int? next = NextTask?.ID;
         tasks.RemoveAll(IsUnknown);
         int index = tasks.FindIndex(task => task.ID == next);
