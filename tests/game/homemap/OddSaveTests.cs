@@ -35,14 +35,13 @@ public class OddSaveTests
     }
 
     [Theory]
-    [InlineData(false)] // a task that the tables lack
-    [InlineData(true)] // a next task past the end of the list
-    public void TheChapterGoesOnFromWhatIsDone(bool isPastTheEnd)
+    [InlineData(1, 999, "")] // a task that the tables lack
+    [InlineData(50, 102, "")] // a next task past the end of the list
+    [InlineData(1, 102, ""","unrewardedTask":{"ID":101,"state":3}""")] // a chest owed for a task done, which would complete the next
+    public void TheChapterGoesOnFromWhatIsDone(int index, int second, string more)
     {
-        var tasks = isPastTheEnd
-            ? Status(50, [(101, State.Completed), (102, State.Unlocked), .. Locked(103, 110)])
-            : Status(1, [(101, State.Completed), (999, State.Started), .. Locked(102, 110)]);
-        using var game = StartOn(Const.SaveKey_DecorationTaskStatus, tasks);
+        var tasks = Status(index, [(101, State.Completed), (second, State.Unlocked), .. Locked(second == 999 ? 102 : 103, 110)]);
+        using var game = StartOn(Const.SaveKey_DecorationTaskStatus, tasks.Replace("}]", "}]" + more));
 
         Assert.Equal((102, true, 1), (Tasks.NextUnlockTaskID, Tasks.HasNextUnlockTask, Tasks.CompletedChapterTaskCount));
         Assert.DoesNotContain("999", GameEntry.PlayerPrefService_Bmr.GetString(Const.SaveKey_DecorationTaskStatus));
