@@ -55,8 +55,8 @@ public sealed class PathNodeActivationInfo : IJsonOnDeserialized
 }
 
 /// <summary>
-/// Saved text may hold nulls where a record has lists and names, and comes from other versions and from the server: a record that
-/// is read puts its defaults in their place and drops empty entries, so that nothing needs to guard against them.
+/// Saved text comes from other versions and from the server, and may hold nulls where a record has lists and names: a record that
+/// is read puts its defaults in their place and drops null entries from its lists, so that nothing else needs to guard against them.
 /// </summary>
 internal static class SavedRecord
 {
