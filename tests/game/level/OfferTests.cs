@@ -168,6 +168,22 @@ public sealed class OfferTests : IDisposable
         Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
     }
 
+    [Theory]
+    [InlineData(KnapsackItemType.PreBomb, "Bomb")]
+    [InlineData(KnapsackItemType.PreHor, "Rocket")]
+    [InlineData(KnapsackItemType.PreMissle, "Missile")]
+    [InlineData(KnapsackItemType.PreSame, "Colour Ball")]
+    public void ABoosterForSaleIsNamedAndPicturedAsItself(KnapsackItemType item, string name)
+    {
+        GameEntry.UIManager.OpenBuyPropWindow(item, EliminateLevelType.NormalLevel, null);
+        game.Await("BuyProp");
+        var window = World.FindAll<BuyPropWindow>().Single();
+
+        Assert.Equal(name, window.titleText.Text);
+        Assert.Contains(name.ToLowerInvariant(), window.tipText.Text.ToLowerInvariant());
+        Assert.Equal([item - KnapsackItemType.PreBomb], window.propObjs.Index().Where(entry => entry.Item.Active).Select(entry => entry.Index));
+    }
+
     [Fact]
     public void ThePackFollowsTheLevelAndTheLargestPayment_AndAWinThatRaisesTheLevelLooksAgain()
     {
