@@ -124,6 +124,19 @@ public sealed class OfferTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0, 900)]
+    [InlineData(2, 1, 1900)]
+    [InlineData(6, 0, 4900)]
+    [InlineData(1, 3, 900)]
+    public void OnlyContinuesPaidWithCoinsRaiseThePrice_WithinItsBounds(int continues, int videos, int price)
+    {
+        GameEntry.UIManager.OpenGoldCoinAddStepWindow(new EliminatePauseData { addStepNumAfterFailled = continues, relive_ad_num = videos }, Note);
+        game.Await("AddStepCount");
+
+        Assert.Equal(price, World.FindAll<AddStepCountWindow>().Single().viewModel.ConsumeCoinNum);
+    }
+
+    [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
     [InlineData(3, 5)]
