@@ -131,11 +131,16 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         }
     }
 
+    /// <summary>A reward window credits coins quietly and gives their total here once they have flown in.</summary>
     private void OnPlayerResChange(KnapsackItemType type, long total)
     {
         if (type == KnapsackItemType.Diamond)
         {
             DiamondResAmount = (int)total;
+        }
+        else if (type == KnapsackItemType.Coin)
+        {
+            Coin = (int)total;
         }
         else if (type is KnapsackItemType.PlayerAvatar or KnapsackItemType.PlayerAvatarFrame or KnapsackItemType.CollectCardBadge)
         {
@@ -143,11 +148,21 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         }
     }
 
+    /// <summary>One flying coin or diamond of a reward window has landed.</summary>
     private void OnPlayerUIResAdd(KnapsackItemType type, long amount)
     {
-        if (type == KnapsackItemType.Diamond && amount > 0)
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (type == KnapsackItemType.Diamond)
         {
             DiamondResAmount += (int)amount;
+        }
+        else if (type == KnapsackItemType.Coin)
+        {
+            Coin += (int)amount;
         }
     }
 
