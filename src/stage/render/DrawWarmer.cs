@@ -69,37 +69,45 @@ public static class DrawWarmer
 
     private static List<DrawKind> MakeKinds()
     {
-        // Pictures whose sides are and are not powers of two are read differently by some drivers; most art has neither side one.
-        var picture = Picture("warm/picture", 12, 10);
-        var square = Picture("warm/square", 16, 16);
-        var (wide, tall) = (Picture("warm/wide", 16, 10), Picture("warm/tall", 12, 16));
+        // A driver can read a picture in another way by whether its sides are powers of two (most art has neither), and by whether it
+        // is drawn larger, smoothly from its own pixels, or smaller, from its smaller copies. So each picture is only ever drawn the
+        // one way, at no whole scale, at which a library might read the nearest pixel instead.
+        var (picture, shrunk) = (Picture("warm/picture", 6, 5), Picture("warm/shrunk", 12, 10));
+        var (square, squareShrunk) = (Picture("warm/square", 4, 4), Picture("warm/square shrunk", 16, 16));
+        var (evenWidth, evenHeight) = (Picture("warm/even width", 4, 5), Picture("warm/even height", 6, 4));
         var sliced = Picture("warm/sliced", 12, 12, new Insets(4f, 4f, 4f, 4f));
         var area = new Rect(Vector2.Zero, new Vector2(CornerPixels, CornerPixels));
-        var halved = new Rect(Vector2.Zero, new Vector2(CornerPixels / 2f, CornerPixels / 2f));
+        var small = new Rect(Vector2.Zero, new Vector2(CornerPixels / 2f - 0.5f, CornerPixels / 2f - 0.5f));
         var middle = new Rect(new Vector2(2f, 2f), new Vector2(CornerPixels / 2f, CornerPixels / 2f)).ToSkia();
         const string Sprite = nameof(DrawContext.DrawSprite), Smaller = "smaller", Square = "square", SquareSmaller = "square smaller",
-            Wide = "wide", Tall = "tall",
-            Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart), Sliced = nameof(DrawContext.DrawSliced),
-            Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies), Triangles = nameof(DrawContext.DrawTriangles),
-            AroundSprite = "around a hole", AroundColour = "colour around a hole";
+            EvenWidth = "even width", EvenHeight = "even height", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
+            Sliced = nameof(DrawContext.DrawSliced), Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies),
+            CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), AroundSprite = "around a hole", AroundSmaller = "smaller around a hole",
+            AroundColour = "colour around a hole";
         var ways = new Dictionary<string, Action<DrawContext>>
         {
             [Sprite] = context => context.DrawSprite(picture, area),
-            [Smaller] = context => context.DrawSprite(picture, halved),
+            [Smaller] = context => context.DrawSprite(shrunk, small),
             [Square] = context => context.DrawSprite(square, area),
-            [SquareSmaller] = context => context.DrawSprite(square, halved),
-            [Wide] = context => context.DrawSprite(wide, area),
-            [Tall] = context => context.DrawSprite(tall, area),
+            [SquareSmaller] = context => context.DrawSprite(squareShrunk, small),
+            [EvenWidth] = context => context.DrawSprite(evenWidth, area),
+            [EvenHeight] = context => context.DrawSprite(evenHeight, area),
             [Colour] = context => context.DrawSprite(Stage.Sprite.White, area),
             [Part] = context => context.DrawVisiblePart(picture, area),
-            [Sliced] = context => context.DrawSliced(sliced, area, 1f),
-            [Tiled] = context => context.DrawTiled(picture, area, 0.5f),
-            [Copies] = context => DrawCopies(context, picture),
-            [Triangles] = context => DrawTriangles(context, picture),
+            [Sliced] = context => context.DrawSliced(sliced, area, 0.7f),
+            [Tiled] = context => context.DrawTiled(picture, area, 1.3f),
+            [Copies] = context => DrawCopies(context, square, 1.5f),
+            [CopiesSmaller] = context => DrawCopies(context, shrunk, 0.3f),
+            [Triangles] = context => DrawTriangles(context, square),
             [AroundSprite] = context =>
             {
                 context.Canvas.ClipRect(middle, SKClipOperation.Difference);
                 context.DrawSprite(picture, area);
+            },
+            [AroundSmaller] = context =>
+            {
+                context.Canvas.ClipRect(middle, SKClipOperation.Difference);
+                context.DrawSprite(shrunk, area);
             },
             [AroundColour] = context =>
             {
@@ -127,19 +135,24 @@ public static class DrawWarmer
         (string Way, string Look, Blend Blend, bool Turned)[] drawn =
         [
             (Sprite, Plain, Normal, false), (Smaller, Plain, Normal, false), (Square, Plain, Normal, false),
-            (SquareSmaller, Plain, Normal, false), (Wide, Plain, Normal, false), (Tall, Plain, Normal, false), (Sliced, Plain, Normal, false), (Sprite, Fading, Normal, false),
-            (Smaller, Fading, Normal, false), (Sliced, Fading, Normal, false), (Colour, Plain, Normal, false),
-            (Colour, Fading, Normal, false), (Copies, Plain, Additive, false), (Copies, Plain, Additive, true),
-            (Copies, Fading, Additive, true), (Copies, Plain, Normal, false), (Copies, Plain, Normal, true),
-            (Copies, Fading, Normal, true), (Sprite, Bright, Normal, false), (Smaller, Bright, Normal, false),
-            (Sliced, Bright, Normal, false), (AroundSprite, Fading, Normal, false), (Triangles, Plain, Additive, false),
-            (Triangles, Plain, Additive, true), (Sprite, Plain, Additive, false), (Sprite, Fading, Additive, false),
+            (SquareSmaller, Plain, Normal, false), (EvenWidth, Plain, Normal, false), (EvenHeight, Plain, Normal, false),
+            (Sliced, Plain, Normal, false), (Sprite, Fading, Normal, false), (Smaller, Fading, Normal, false),
+            (Square, Fading, Normal, false), (SquareSmaller, Fading, Normal, false), (Sliced, Fading, Normal, false),
+            (Colour, Plain, Normal, false), (Colour, Fading, Normal, false), (Copies, Plain, Additive, false),
+            (Copies, Plain, Additive, true), (Copies, Fading, Additive, true), (CopiesSmaller, Plain, Additive, true),
+            (Copies, Plain, Normal, false), (Copies, Plain, Normal, true), (Copies, Fading, Normal, true),
+            (CopiesSmaller, Plain, Normal, true), (Sprite, Bright, Normal, false), (Smaller, Bright, Normal, false),
+            (Sliced, Bright, Normal, false), (AroundSprite, Fading, Normal, false), (AroundSmaller, Fading, Normal, false),
+            (EvenWidth, Fading, Normal, false), (EvenHeight, Fading, Normal, false), (Triangles, Plain, Additive, false),
+            (Triangles, Plain, Additive, true), (Sprite, Plain, Additive, false), (Smaller, Plain, Additive, false),
+            (Square, Plain, Additive, false), (Sprite, Fading, Additive, false), (Smaller, Fading, Additive, false),
             (Sprite, Plain, Normal, true), (Sprite, Plain, Additive, true), (Colour, TintedFading, Normal, false),
             (Sprite, TintedFading, Normal, false), (Smaller, TintedFading, Normal, false), (Sprite, Tinted, Normal, false),
-            (Smaller, Tinted, Normal, false), (Sliced, Tinted, Normal, false), (Sliced, TintedFading, Normal, false),
-            (Colour, Tinted, Normal, false), (Copies, TintedFading, Normal, true), (AroundColour, TintedFading, Normal, false),
-            (Sprite, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),
-            (Triangles, Plain, Normal, false), (Sprite, Plain, Blend.Multiply, false),
+            (Smaller, Tinted, Normal, false), (SquareSmaller, Tinted, Normal, false), (Sliced, Tinted, Normal, false),
+            (Sliced, TintedFading, Normal, false), (EvenHeight, Tinted, Normal, false), (Colour, Tinted, Normal, false), (Copies, TintedFading, Normal, true),
+            (AroundColour, TintedFading, Normal, false), (Sprite, Grey, Normal, false), (Smaller, Grey, Normal, false),
+            (Part, Plain, Normal, false), (Tiled, Plain, Normal, false), (Triangles, Plain, Normal, false),
+            (Sprite, Plain, Blend.Multiply, false),
         ];
 
         var kinds = drawn.Select(kind =>
@@ -267,11 +280,11 @@ public static class DrawWarmer
         return new Sprite(name, surface.Snapshot()) { Border = border };
     }
 
-    private static void DrawCopies(DrawContext context, Sprite picture)
+    private static void DrawCopies(DrawContext context, Sprite picture, float scale)
     {
         // Particles differ in colour and fade as they go. The canvas's y runs up, and the corner lies below its origin.
         var part = SKRect.Create(picture.VisibleRegion.Width, picture.VisibleRegion.Height);
-        SKRotationScaleMatrix[] placements = [SKRotationScaleMatrix.Create(0.5f, 0.3f, 1f, -7f, 0f, 0f), SKRotationScaleMatrix.Create(0.4f, 0f, 3f, -6f, 0f, 0f)];
+        SKRotationScaleMatrix[] placements = [SKRotationScaleMatrix.Create(scale, 0.3f, 1f, -7f, 0f, 0f), SKRotationScaleMatrix.Create(scale, 0f, 3f, -6f, 0f, 0f)];
         SKColor[] colors = [(context.Color * Tint).ToSkia(), (context.Color * Color.White.WithAlpha(0.5f)).ToSkia()];
         context.DrawCopies(picture, [part, part], placements, colors);
     }
