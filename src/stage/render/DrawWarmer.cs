@@ -33,8 +33,9 @@ public static class DrawWarmer
     static DrawWarmer() => World.Resetting += () => next = 0;
 
     /// <summary>
-    /// Every kind that is drawn: each way the renderer draws a picture, in each blend, plain, tinted and fading, and brightened or
-    /// grey; then the shapes, gradients, clips and layers that visuals draw themselves. Those that the first screens need come first.
+    /// Every kind that is drawn: each way the renderer draws a picture, in the looks and blends that the game gives it, and for the
+    /// pictures that drivers read apart; then the shapes, gradients, clips and layers that visuals draw themselves. Those that the
+    /// first screens need come first.
     /// </summary>
     public static IReadOnlyList<DrawKind> Kinds { get; } = MakeKinds();
 
@@ -82,8 +83,8 @@ public static class DrawWarmer
         const string Sprite = nameof(DrawContext.DrawSprite), Smaller = "smaller", Square = "square", SquareSmaller = "square smaller",
             EvenWidth = "even width", EvenHeight = "even height", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
             Sliced = nameof(DrawContext.DrawSliced), Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies),
-            CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), AroundSprite = "around a hole", AroundSmaller = "smaller around a hole",
-            AroundColour = "colour around a hole";
+            CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), AroundSprite = "around a hole",
+            AroundSmaller = "smaller around a hole", AroundColour = "colour around a hole";
         var ways = new Dictionary<string, Action<DrawContext>>
         {
             [Sprite] = context => context.DrawSprite(picture, area),
@@ -149,10 +150,10 @@ public static class DrawWarmer
             (Sprite, Plain, Normal, true), (Sprite, Plain, Additive, true), (Colour, TintedFading, Normal, false),
             (Sprite, TintedFading, Normal, false), (Smaller, TintedFading, Normal, false), (Sprite, Tinted, Normal, false),
             (Smaller, Tinted, Normal, false), (SquareSmaller, Tinted, Normal, false), (Sliced, Tinted, Normal, false),
-            (Sliced, TintedFading, Normal, false), (EvenHeight, Tinted, Normal, false), (Colour, Tinted, Normal, false), (Copies, TintedFading, Normal, true),
-            (AroundColour, TintedFading, Normal, false), (Sprite, Grey, Normal, false), (Smaller, Grey, Normal, false),
-            (Part, Plain, Normal, false), (Tiled, Plain, Normal, false), (Triangles, Plain, Normal, false),
-            (Sprite, Plain, Blend.Multiply, false),
+            (Sliced, TintedFading, Normal, false), (EvenHeight, Tinted, Normal, false), (Colour, Tinted, Normal, false),
+            (Copies, TintedFading, Normal, true), (AroundColour, TintedFading, Normal, false), (Sprite, Grey, Normal, false),
+            (Smaller, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),
+            (Triangles, Plain, Normal, false), (Sprite, Plain, Blend.Multiply, false),
         ];
 
         var kinds = drawn.Select(kind =>
