@@ -131,7 +131,6 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         }
     }
 
-    /// <summary>A reward window credits coins quietly and gives their total here once they have flown in.</summary>
     private void OnPlayerResChange(KnapsackItemType type, long total)
     {
         if (type == KnapsackItemType.Diamond)
@@ -140,7 +139,9 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         }
         else if (type == KnapsackItemType.Coin)
         {
-            Coin = (int)total;
+            // A reward credits its coins without a coin event and reports the total once its animation has landed them, possibly
+            // on another window's coin bar: without this the bar would show the old count until the main screen next refreshes.
+            RefreshCoinUI();
         }
         else if (type is KnapsackItemType.PlayerAvatar or KnapsackItemType.PlayerAvatarFrame or KnapsackItemType.CollectCardBadge)
         {
@@ -148,7 +149,7 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         }
     }
 
-    /// <summary>One flying coin or diamond of a reward window has landed.</summary>
+    /// <summary>One flying coin or diamond of a reward window has landed here; the count then rises with the flight.</summary>
     private void OnPlayerUIResAdd(KnapsackItemType type, long amount)
     {
         if (amount <= 0)
