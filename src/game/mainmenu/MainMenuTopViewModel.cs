@@ -149,11 +149,21 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         }
     }
 
+    /// <summary>One flying coin or diamond of a reward window has landed here; the count then rises with the flight.</summary>
     private void OnPlayerUIResAdd(KnapsackItemType type, long amount)
     {
-        if (type == KnapsackItemType.Diamond && amount > 0)
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (type == KnapsackItemType.Diamond)
         {
             DiamondResAmount += (int)amount;
+        }
+        else if (type == KnapsackItemType.Coin)
+        {
+            Coin += (int)amount;
         }
     }
 

@@ -38,6 +38,20 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void CoinsFromARewardWindowCountUpInTheBarAsTheyLand()
+    {
+        var top = Menu.viewModel.MainMenuTopViewModel;
+        var before = top.Coin;
+        GameEntry.RewardService.IssueReward("1:300", "test");
+        Host.RunUntil(() => Player.IsOpen("RewardUIForm2"));
+        Host.Run(1f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => top.Coin > before && top.Coin < before + 300);
+        Host.RunUntil(() => Player.IsGone("RewardAnimationUIForm2"));
+        Assert.Equal((before + 300, before + 300), (top.Coin, Knapsack.GetCurPlayerCoins()));
+    }
+
+    [Fact]
     public void TheLifeBarCountsDown_AndEndlessLivesKeepTheirClockWhenTheCountChanges()
     {
         var (top, lives) = (Menu.viewModel.MainMenuTopViewModel, GameEntry.PlayerLifeService);
