@@ -52,6 +52,20 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void DiamondsFromARewardWindowEndOnTheCountHeld()
+    {
+        var top = Menu.viewModel.MainMenuTopViewModel;
+        var before = GameEntry.PlayerManager.GetDiamondResAmount();
+        GameEntry.RewardService.IssueReward("19:5", "test");
+        Host.RunUntil(() => Player.IsOpen("RewardUIForm2"));
+        Host.Run(1f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => Player.IsOpen("RewardAnimationUIForm2"));
+        Host.RunUntil(() => Player.IsGone("RewardAnimationUIForm2"));
+        Assert.Equal((before + 5, before + 5), (top.DiamondResAmount, GameEntry.PlayerManager.GetDiamondResAmount()));
+    }
+
+    [Fact]
     public void TheLifeBarCountsDown_AndEndlessLivesKeepTheirClockWhenTheCountChanges()
     {
         var (top, lives) = (Menu.viewModel.MainMenuTopViewModel, GameEntry.PlayerLifeService);
