@@ -79,6 +79,43 @@ public class HudRulesTests
     }
 
     [Fact]
+    public void What_points_at_the_display_follows_it_when_the_window_changes_shape()
+    {
+        using var board = new TestBoard("step text=Look point=targets\nstep use=c1,c2\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Node cover = board.Manager.uiCover!;
+        Node arrow = cover.GetAllInChildren<Animator>(includeInactive: true).Single(animator => animator.Node.Find("arrow") != null).Node;
+        Node hand = cover.GetAllInChildren<Animator>(includeInactive: true).Single(animator => animator.Node.Find("hand") != null).Node;
+        board.Host.Run(1.5f);
+        Screen.Fit(400, 960);
+        board.Host.Run(0.1f);
+        Rect targets = hud.TutoralPart(true, false, PropType.None)!.Rect.WorldBounds;
+        Assert.Equal(new Vector2(targets.Center.X, targets.Y), arrow.Position.XY(), new PointsApart(0.001f));
+
+        board.Host.Tap(board.ScreenPoint(board["a3"]));
+        board.Host.Run(0.1f);
+        Screen.Fit(540, 720);
+        board.Host.Run(0.1f);
+        Assert.Equal(board.ScreenPoint(board["c1"]), cover.Require<Canvas>().WorldToScreen(hand.Position), new PointsApart(1));
+
+        board.Swap("c1", "c2");
+        board.Host.Tap("hammer");
+        Screen.Fit(400, 960);
+        board.Host.Run(0.1f);
+        Node button = hud.TutoralPart(false, false, PropType.Hammer)!;
+        Node copy = cover.Subtree(includeInactive: false).Single(node => node.Name == "hammer");
+        Assert.Equal(button.Position.XY(), copy.Position.XY(), new PointsApart(0.001f));
+    }
+
+    /// <summary>Points no farther apart than a tolerance.</summary>
+    private sealed class PointsApart(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 point) => 0;
+    }
+
+    [Fact]
     public void A_step_keeps_missiles_to_its_cells_and_the_last_step_lets_them_go_anywhere()
     {
         using var board = new TestBoard("step use=c1,c2 missiles=a1,d3\nstep text=Look\n" + Rows);
