@@ -116,6 +116,18 @@ public class HudRulesTests
     }
 
     [Fact]
+    public void A_move_that_wins_the_level_ends_its_tutorial()
+    {
+        using var board = new TestBoard("targets red:3\nstep use=c1,c2\nstep text=Look\n" + Rows);
+        board.Swap("c1", "c2");
+        board.Host.Run(1);
+        Assert.True(board.Manager.isWin);
+        Assert.False(board.Manager.ShouldTutoral());
+        Assert.DoesNotContain(
+            board.Manager.uiCover!.GetAllInChildren<Label>(), label => label.Text == "Look" && label.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_step_keeps_missiles_to_its_cells_and_the_last_step_lets_them_go_anywhere()
     {
         using var board = new TestBoard("step use=c1,c2 missiles=a1,d3\nstep text=Look\n" + Rows);
