@@ -17,7 +17,7 @@ public sealed partial class EliminateCoverUI : Component
     private EliminateGrid?[] basketGrids = [];
 
     // What the tutorial's pointers and the booster's copy stand by, so that they follow when the window changes shape
-    private IReadOnlyList<EliminateGrid> hintClearOf = [];
+    private IReadOnlyList<EliminateGrid>? hintClearOf;
     private Vector3 handOnBoard;
     private Node? arrowPointsAt;
     private BoosterButton? copiedButton;
@@ -70,7 +70,7 @@ public sealed partial class EliminateCoverUI : Component
     public void ShowTutoral(string contain, Vector3 screenPosition)
     {
         ShowHint(contain);
-        hintClearOf = [];
+        hintClearOf = null;
         tutoralHint.Position = FromScreen(screenPosition);
         tutoralMask.Node.Active = false;
     }
@@ -211,7 +211,7 @@ public sealed partial class EliminateCoverUI : Component
     /// <summary>The window can change shape at any time; the canvases follow it when they are drawn, so this looks every frame.</summary>
     protected override void LateUpdate()
     {
-        if (tutoralHint.Active)
+        if (tutoralHint.Active && hintClearOf != null)
         {
             PlaceHintClearOf(hintClearOf);
         }
