@@ -137,6 +137,12 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         {
             DiamondResAmount = (int)total;
         }
+        else if (type == KnapsackItemType.Coin)
+        {
+            // A reward credits its coins without a coin event and reports the total once its animation has landed them, possibly
+            // on another window's coin bar: without this the bar would show the old count until the main screen next refreshes.
+            RefreshCoinUI();
+        }
         else if (type is KnapsackItemType.PlayerAvatar or KnapsackItemType.PlayerAvatarFrame or KnapsackItemType.CollectCardBadge)
         {
             UpdateLooks();

@@ -82,6 +82,24 @@ public sealed class MainScreenTests : IDisposable
         Host.RunUntil(() => Player.IsOpen("SettingsWindow"));
     }
 
+    [Fact]
+    public void CoinsBoughtInTheShopShowOnTheMainScreenOnceTheShopCloses()
+    {
+        var top = Menu.viewModel.MainMenuTopViewModel;
+        Host.Tap("CoinMenu_AddBtn");
+        Host.Tap("offer7");
+        Host.Tap("storeBuyBtn");
+        Host.RunUntil(() => Player.IsOpen("RewardUIForm2"));
+        Host.Run(2f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => !Player.IsOpen("RewardUIForm2") && GameEntry.UIManager.IsSettled);
+        Host.Tap("closeBtn");
+        Host.RunUntil(() => !Player.IsOpen("ShopWindow") && GameEntry.UIManager.IsSettled);
+
+        Assert.Equal(Knapsack.GetCurPlayerCoins(), top.Coin);
+        Assert.True(top.Coin > 5000);
+    }
+
     [Theory]
     [InlineData(3, -500f, 1f, 4)]
     [InlineData(3, 60f, 30f, 2)]
