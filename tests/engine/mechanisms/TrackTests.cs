@@ -113,6 +113,29 @@ public class TrackTests
     }
 
     [Fact]
+    public void The_heavier_roller_gets_the_first_spike_and_each_roll_wears_every_line_ahead_once_across_its_width()
+    {
+        using var board = new TestBoard("""
+            2 2 + 2 +
+            + + + + +
+            u u x t y
+
+            x = RollerBox61
+            y = RollerBox61
+            u = Roller61 dir=up count=1
+            t = Roller61 dir=up count=1 rank=2
+            targets Roller61:2 red:99
+            """);
+        (int, int, int) Lives() => (board.Lives("a1"), board.Lives("b1"), board.Lives("d1"));
+
+        board.Fire("c2", times: 2);
+        Assert.Equal(((2, 2, 1), 1, 1), (Lives(), board.TargetLeft(Roller61), board.TargetLeft(RollerBox61)));
+        board.Fire("e2", times: 2);
+
+        Assert.Equal(((1, 1, 1), 0, 0), (Lives(), board.TargetLeft(Roller61), board.TargetLeft(RollerBox61)));
+    }
+
+    [Fact]
     public void The_wind_turns_the_fall_by_the_clock_and_back()
     {
         using var board = new TestBoard("r++\n+++\n\nwind 5\n>>>\n>>>");
