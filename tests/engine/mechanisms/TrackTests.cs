@@ -147,6 +147,19 @@ public class TrackTests
     }
 
     [Fact]
+    public void The_wind_sweeps_down_the_fall_and_every_group_waits_for_the_longest_one()
+    {
+        var cells = LevelCompiler.Compile("moves 9\ntargets red:9\nboard\nr - r\nr - -\nr - -", "test").subLevels[0].pages[0].grids;
+        var down = new EliminateDirection[Cells.Rows, Cells.Columns];
+        Array.ForEach(cells, cell => down[cell.hIndex, cell.wIndex] = EliminateDirection.Down);
+
+        var delays = EliminateWind.CountWindShowDelays(cells, down);
+
+        // Row 0 is the bottom one: the column's top is reached first, the lone cell with the column's foot.
+        Assert.Equal((0, 0.1f, 0.2f, 0.2f), (delays[2, 0], delays[1, 0], delays[0, 0], delays[2, 2]));
+    }
+
+    [Fact]
     public void A_strip_has_mitred_corners_and_ends_at_its_last_point()
     {
         using var host = new TestHost();
