@@ -94,6 +94,27 @@ public class TrackTests
         Assert.True(board.HasWon);
     }
 
+    [Theory]
+    [InlineData("down=D left=L", "b2", "c3")]
+    [InlineData("down=D right=R", "c3", "d2")]
+    [InlineData("up=U right=R", "c1", "d2")]
+    public void A_blow_to_a_sprayers_body_pulls_in_its_first_hose_of_up_left_down_right(string hoses, string pulled, string left)
+    {
+        using var board = new TestBoard($"""
+            - . . . -
+            - . G . -
+            - . . . -
+            + - - - -
+
+            G = GrassGenerator {hoses}
+            """);
+
+        board.UseBooster(PropType.Hammer, "c2");
+
+        Assert.Equal((false, true), (board[pulled].GetMatchItem()?.itemType == GrassGeneratorListener,
+            board[left].GetMatchItem()?.itemType == GrassGeneratorListener));
+    }
+
     [Fact]
     public void A_staff_grows_with_every_move_holds_its_pieces_and_falls_back_when_one_is_matched()
     {
