@@ -90,6 +90,25 @@ public class PurchaseTests : PlatformGame
     }
 
     [Theory]
+    [InlineData(AgentFault.Fail)]
+    [InlineData(AgentFault.Silent)]
+    public void AnOrderWhoseAnswerWasLostArrivesInTheSameRun_WhenTheStoreCouldNotSayAtFirst(AgentFault queryFault)
+    {
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Confirm();
+        Fault = queryFault;
+        Host.Run(InPayService.StorePatience + 1);
+        Assert.Equal((InPayService.TimedOut, 0), (Assert.Single(answers), CoinsGained));
+
+        Fault = AgentFault.None;
+        Host.Run(InPayService.OrderQueryPause + InPayService.StorePatience);
+        Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+        Restart();
+        Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+    }
+
+    [Theory]
     [InlineData(AgentFault.Silent, 0)]
     [InlineData(AgentFault.None, 0)]
     [InlineData(AgentFault.None, 1)]
