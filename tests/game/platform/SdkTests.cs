@@ -31,6 +31,41 @@ public class SdkTests : PlatformGame
     }
 
     [Fact]
+    public void MessagesActOnTheirExactWordsOnly_AndEveryHotFixResultIsAnswered()
+    {
+        var handle = GameEntry.SDKService.GetSDKMessageHandle;
+        var prefs = GameEntry.PlayerPrefService_Bmr;
+        List<string> heard = [];
+        handle.ExcelHotFixReqCallBack = () => heard.Add("hot fix " + ResourceUtil.HotFixDataPath);
+        handle.ItemBuyCallBack = (sku, isBought, error) => heard.Add($"{sku} {isBought} {error}");
+        prefs.SetBool("IsOldPlay3", true);
+        try
+        {
+            foreach (var text in new[]
+                {
+                    $"{MetaQuarn.HOTFIX_DOWNLOAD_COMPLETE},true,tables", $"{MetaQuarn.HOTFIX_DOWNLOAD_COMPLETE},false",
+                    $"{MetaQuarn.HOTFIX_DOWNLOAD_COMPLETE},True,elsewhere", $"{MetaQuarn.BUY},a,SUCC", $"{MetaQuarn.BUY},b,succ",
+                    $"{MetaQuarn.BUY},c,fail,7", $"{MetaQuarn.OV_OLD_IDFA}", $"{MetaQuarn.OV_BIND_FACEBOOK},Success",
+                    $"{MetaQuarn.OV_BIND_APPLE},success", $"{MetaQuarn.OV_LOGIN_APPLE}",
+                })
+            {
+                GameEntry.SDKService.invokeMetaCallback(text);
+            }
+
+            Host.Step();
+        }
+        finally
+        {
+            ResourceUtil.HotFixDataPath = "";
+        }
+
+        Assert.Equal(["hot fix tables", "hot fix tables", "hot fix tables", "b True ", "c False 7"], heard);
+        Assert.Equal((false, false, true),
+            (prefs.GetBool("IsOldPlay3"), prefs.GetBool("IsPlayerAccountBindedFacebook"), prefs.GetBool("IsPlayerAccountBindedApple")));
+        Assert.Empty(Host.TakeErrors());
+    }
+
+    [Fact]
     public void LoginBindingAndStorageAnswerFromTheDataFolder()
     {
         var user = Prefs.Main.GetString("UserID");
