@@ -205,6 +205,26 @@ public class PurchaseTests : PlatformGame
     }
 
     [Fact]
+    public void TheStoresOwnPricesReplaceTheTablesOnce_AndNameTheCurrency()
+    {
+        var service = GameEntry.InPayService;
+        Assert.True(service.TryGetInAppPurchaseData(CoinPack, out var coinPack));
+        Assert.True(service.TryGetInAppPurchaseData(1, out var other));
+        List<string> currencies = [];
+        EventManager.AddEvent(EventTypeDefine.GameInPaySuccessEvent, (InPayOrderData order) => currencies.Add(order.pay_type));
+        Buy(1);
+        Confirm();
+        Assert.False(service.IsInitialFinish());
+
+        service.OnInitialInAppFinish([new(coinPack.Sku, 5, "5.00", "EUR"), new(other.Sku, 1, "0.990", "EUR")]);
+        service.OnInitialInAppFinish([new(coinPack.Sku, 9, "9.99", "GBP")]);
+        Buy(1);
+        Confirm();
+        Assert.Equal(("5", "0.99", true), (coinPack.PriceStr, other.PriceStr, service.IsInitialFinish()));
+        Assert.Equal(["$", "EUR"], currencies);
+    }
+
+    [Fact]
     public void AnUnknownProductCompletesWithoutAnOrder()
     {
         Buy(1, product: -5);

@@ -66,6 +66,27 @@ public class SdkTests : PlatformGame
     }
 
     [Fact]
+    public void TheOlderPathsBannerWaitsTwoMinutes_AndItsDialogQuitsOnTheFirstButton()
+    {
+        var handle = GameEntry.SDKService.GetSDKMessageHandle;
+        var activity = new RecordingAgent();
+        AgentBridge.Register(AgentBridge.Activity, activity);
+        foreach (var wait in new[] { 0f, 119f, 2f })
+        {
+            Host.Run(wait);
+            handle.ShowBanner();
+        }
+
+        handle.OnDialogPopUpCallBack("1");
+        var quitOnSecond = World.QuitRequested;
+        handle.OnDialogPopUpCallBack("0");
+
+        Assert.Equal(["ShowBanner", "ShowBanner"], activity.Methods);
+        Assert.Equal((false, true), (quitOnSecond, World.QuitRequested));
+        Assert.Equal((0f, 0, 5250, 99.99f), (SDKService.GetMoney(0), SDKService.GetCoinNum(7), SDKService.GetCoinNum(2), SDKService.GetMoney(6)));
+    }
+
+    [Fact]
     public void LoginBindingAndStorageAnswerFromTheDataFolder()
     {
         var user = Prefs.Main.GetString("UserID");
@@ -99,5 +120,16 @@ public class SdkTests : PlatformGame
         Host.Tap("storeBuyBtn");
         Host.Step(3);
         Assert.Equal((1, 1), (Player.GetPlayerPaymentNum(), Events("order_finish").Count));
+    }
+
+    private sealed class RecordingAgent : IAgent
+    {
+        public List<string> Methods { get; } = [];
+
+        public object? Call(string method, object?[] arguments)
+        {
+            Methods.Add(method);
+            return null;
+        }
     }
 }
