@@ -49,4 +49,44 @@ public class LabelTests : UiFixture
         label.Text = " ";
         Assert.Equal((Renderer.Backdrop.ToSkia(), SKColors.White), (PixelAt(0, 0), PixelAt(300, 0)));
     }
+
+    public static TheoryData<string, Func<float, float>> Motions => new()
+    {
+        // The pulse of a prompt, and the slow swell of a banner between its entrance and its exit.
+        { "pulse", seconds => 1f + 0.05f * (1f - MathF.Cos(seconds * 2f * MathF.PI)) },
+        { "swell", seconds => 1f + 0.04f * Math.Clamp(seconds / 2f, 0f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Motions))]
+    public void ALabelWhoseScaleMovesKeepsItsPictureAndIsPaintedSharpOnceItSettles(string motion, Func<float, float> scaleAt)
+    {
+        Show(Label("Level Complete!", 100).Outlined(Color.Black, 8).Out(out var label));
+        void Draw() => Renderer.Snapshot().Dispose();
+        Draw();
+        var before = Label.TextsPainted;
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            label.Node.LocalScale = new Vector3(scaleAt(frame / 60f));
+            Draw();
+        }
+
+        Assert.True(Label.TextsPainted - before <= 2, $"{motion}: painted {Label.TextsPainted - before} times in two seconds");
+
+        // Held still, the text is painted once more, pixel for pixel as a label made at that scale.
+        Host.Step();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Draw();
+        }
+
+        var settled = Label.TextsPainted;
+        using var moved = Renderer.Snapshot();
+        label.Node.Parent!.With(Label("Level Complete!", 100).Outlined(Color.Black, 8).Out(out var still));
+        (label.Node.Active, still.Node.LocalScale) = (false, label.Node.LocalScale);
+        Host.Step();
+        using var fresh = Renderer.Snapshot();
+        Assert.Equal(settled, Label.TextsPainted - 1);
+        Assert.Equal(fresh.Encode().ToArray(), moved.Encode().ToArray());
+    }
 }
