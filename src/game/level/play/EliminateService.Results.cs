@@ -119,7 +119,7 @@ public sealed partial class EliminateService
     // The last move may settle behind the pause window, whose question is then out of date.
     private static void ClosePause()
     {
-        foreach (var pause in Windows.ShownWindows.Select(Windows.FindWindowInShowDictionary).OfType<PauseWindow>().ToList())
+        foreach (var pause in Windows.ShownWindowsOf<PauseWindow>())
         {
             pause.viewModel.TriggerDismissRequest();
         }
