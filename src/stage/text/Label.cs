@@ -138,11 +138,17 @@ public class Label : Graphic, IPreferredSize
         {
             Bend = Lift is null ? null : (Lift, Corner.X - Bounds.X),
         };
+        TextPainting.Drawing();
         var settled = hold.Settled(context.PixelScale);
+        if (picture is null && !TextPainting.MayPaintNew())
+        {
+            return;
+        }
+
         if (picture is null || picture.Look != look || !picture.Serves(context.PixelScale, settled))
         {
             DropPicture();
-            picture = new TextPicture(Laid, look, context.PixelScale, settled);
+            picture = TextPainting.Charge(() => new TextPicture(Laid, look, context.PixelScale, settled));
             painted++;
         }
 

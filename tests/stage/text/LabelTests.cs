@@ -89,4 +89,35 @@ public class LabelTests : UiFixture
         Assert.Equal(settled, Label.TextsPainted - 1);
         Assert.Equal(fresh.Encode().ToArray(), moved.Encode().ToArray());
     }
+
+    /// <summary>A screen built beneath a cover paints its texts over several frames, and is told when the last of them is done.</summary>
+    [Fact]
+    public void WhileDeferredNewTextsArePaintedAFewAFrameUntilAllAre()
+    {
+        const int count = 40;
+        Show([.. Enumerable.Range(0, count).Select(index => Label($"Text number {index}", 90).Outlined(Color.Black, 6)
+            .At(index % 4 * 260 - 390, index / 4 * 180 - 810))]);
+        var labels = World.FindAll<Label>().ToList();
+        TextPainting.Deferred = true;
+        var (shown, before, frames) = (Time.Frame, Label.TextsPainted, 0);
+        do
+        {
+            Host.Step();
+            Renderer.Snapshot().Dispose();
+            Assert.True(++frames < count, "The texts were never all painted.");
+        }
+        while (!TextPainting.AllPaintedSince(shown));
+
+        Assert.True(frames > 1, "All the texts were painted in one frame.");
+        Assert.Equal(count, Label.TextsPainted - before);
+        using var spread = Renderer.Snapshot();
+
+        // The same texts painted at once, as they are when nothing covers the screen, look the same.
+        TextPainting.Deferred = false;
+        labels.ForEach(label => label.Enabled = false);
+        labels.ForEach(label => label.Enabled = true);
+        using var atOnce = Renderer.Snapshot();
+        Assert.Equal(before + 2 * count, Label.TextsPainted);
+        Assert.Equal(atOnce.Encode().ToArray(), spread.Encode().ToArray());
+    }
 }
