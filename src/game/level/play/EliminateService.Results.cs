@@ -46,7 +46,9 @@ public sealed partial class EliminateService
         Windows.OpenSuccessWindow(GameStatisticsData);
         GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
-        Player.HttpsUploadAllUserData();
+
+        // Everything is sent again on the next frame, which the level's last frame, carrying all the rest, can spare.
+        Timers.After(0f, Player.HttpsUploadAllUserData);
     }
 
     /// <summary>The moves have run out with targets open.</summary>
