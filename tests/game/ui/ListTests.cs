@@ -28,18 +28,39 @@ public class ListTests
         {
             host.Scroll(Middle, notches);
             host.Run(1f);
-            var travelled = scroll.Content.Rect.AnchoredPosition.Length();
-            foreach (var (index, record) in records.Index())
-            {
-                var start = uneven ? records.Take(index).Sum(before => before.itemFullHeight) : index / 2 * 100;
-                if (start + record.itemFullHeight > travelled && start < travelled + 500)
-                {
-                    var place = record.Shown!.Rect.AnchoredPosition;
-                    Assert.Equal(start, kind == "columns" ? place.X : -place.Y, 1);
-                }
-            }
-
+            AssertShowsWhatIsInView(scroll, records, kind);
             Assert.Equal(list.m_MaxShowedItem, scroll.Content.Children.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData("rows")]
+    [InlineData("uneven rows")]
+    public void ARecycledListScrolledToItsEndFollowsRecordsThatAreReplaced(string kind)
+    {
+        using var host = new TestHost();
+        var scroll = Scroll(sideways: false);
+        var cell = new Template("cell", root => root.Rect.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(100), Anchors.TopLeft));
+        ItemObjectPool.Initialize(10, cell);
+        var list = new UnlimitScrollVertical { adaptiveItemHeight = kind == "uneven rows", m_ItemSize = new Vector2(100), m_ItemPrefab = cell };
+        (list.m_ItemParallel, list.m_MaxShowedItem, list.m_TopOffset) = list.adaptiveItemHeight ? (1, 7, 0) : (2, 14, 0);
+        var records = Records(61, kind);
+        List<UnlimitScrollItemData> held = [.. records];
+        scroll.Node.Add(list).InitContent(held);
+        host.Scroll(Middle, -100f);
+        host.Run(1f);
+
+        // Fewer records than nodes, none of them shown before; then none; then many again, followed to their end.
+        foreach (var count in new[] { 3, 0, 40 })
+        {
+            records = Records(count, kind);
+            held.Clear();
+            held.AddRange(records);
+            list.UpdateItems();
+            host.Scroll(Middle, -100f);
+            host.Run(1f);
+            AssertShowsWhatIsInView(scroll, records, kind);
+            Assert.Equal(Math.Min(count, list.m_MaxShowedItem), scroll.Content.Children.Count(child => child.Active));
         }
     }
 
@@ -95,6 +116,24 @@ public class ListTests
         Assert.Equal(["header", "z"], Shown());
 
         IEnumerable<object?> Shown() => content.Children.Where(child => child.Active).Select(child => child.Get<View>()?.DataContext ?? child.Name);
+    }
+
+    private static List<Record> Records(int count, string kind) => [.. Enumerable.Range(0, count).Select(i =>
+        new Record { itemPrefabName = "cell", itemFullHeight = kind == "uneven rows" ? 100 + i % 3 * 40 : 100 })];
+
+    /// <summary>Each record that is in view is shown, at its place.</summary>
+    private static void AssertShowsWhatIsInView(ScrollView scroll, List<Record> records, string kind)
+    {
+        var travelled = scroll.Content.Rect.AnchoredPosition.Length();
+        foreach (var (index, record) in records.Index())
+        {
+            var start = kind == "uneven rows" ? records.Take(index).Sum(before => before.itemFullHeight) : index / 2 * 100;
+            if (start + record.itemFullHeight > travelled && start < travelled + 500)
+            {
+                var place = record.Shown!.Rect.AnchoredPosition;
+                Assert.Equal(start, kind == "columns" ? place.X : -place.Y, 1);
+            }
+        }
     }
 
     private static ScrollView Scroll(bool sideways)
