@@ -14,15 +14,8 @@ public class ListTests
     public void ARecycledListShowsEveryRecordInViewWithAFewNodes(string kind)
     {
         using var host = new TestHost();
-        var scroll = Scroll(sideways: kind == "columns");
-        var cell = new Template("cell", root => root.Rect.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(100), Anchors.TopLeft));
-        ItemObjectPool.Initialize(10, cell);
-        var uneven = kind == "uneven rows";
-        UnlimitScrollBase list = kind == "columns" ? new UnlimitScrollHorizontal() : new UnlimitScrollVertical { adaptiveItemHeight = uneven };
-        (list.m_ItemParallel, list.m_MaxShowedItem) = uneven ? (1, 7) : (2, 14);
-        (list.m_ItemSize, list.m_ItemPrefab, list.m_TopOffset) = (new Vector2(100), cell, 0);
-        var records = Enumerable.Range(0, 61).Select(i => new Record { itemPrefabName = "cell", itemFullHeight = uneven ? 100 + i % 3 * 40 : 100 }).ToList();
-        scroll.Node.Add(list).InitContent([.. records]);
+        var records = Records(61, kind);
+        var (scroll, list) = RecycledList(kind, [.. records]);
 
         foreach (var notches in new[] { -3f, -100f, 7f, 100f })
         {
@@ -35,18 +28,14 @@ public class ListTests
 
     [Theory]
     [InlineData("rows")]
+    [InlineData("columns")]
     [InlineData("uneven rows")]
     public void ARecycledListScrolledToItsEndFollowsRecordsThatAreReplaced(string kind)
     {
         using var host = new TestHost();
-        var scroll = Scroll(sideways: false);
-        var cell = new Template("cell", root => root.Rect.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(100), Anchors.TopLeft));
-        ItemObjectPool.Initialize(10, cell);
-        var list = new UnlimitScrollVertical { adaptiveItemHeight = kind == "uneven rows", m_ItemSize = new Vector2(100), m_ItemPrefab = cell };
-        (list.m_ItemParallel, list.m_MaxShowedItem, list.m_TopOffset) = list.adaptiveItemHeight ? (1, 7, 0) : (2, 14, 0);
         var records = Records(61, kind);
         List<UnlimitScrollItemData> held = [.. records];
-        scroll.Node.Add(list).InitContent(held);
+        var (scroll, list) = RecycledList(kind, held);
         host.Scroll(Middle, -100f);
         host.Run(1f);
 
@@ -116,6 +105,20 @@ public class ListTests
         Assert.Equal(["header", "z"], Shown());
 
         IEnumerable<object?> Shown() => content.Children.Where(child => child.Active).Select(child => child.Get<View>()?.DataContext ?? child.Name);
+    }
+
+    /// <summary>Items of 100 by 100, in lines of two, or one a row when their heights differ.</summary>
+    private static (ScrollView Scroll, UnlimitScrollBase List) RecycledList(string kind, List<UnlimitScrollItemData> records)
+    {
+        var scroll = Scroll(sideways: kind == "columns");
+        var cell = new Template("cell", root => root.Rect.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(100), Anchors.TopLeft));
+        ItemObjectPool.Initialize(10, cell);
+        var uneven = kind == "uneven rows";
+        UnlimitScrollBase list = kind == "columns" ? new UnlimitScrollHorizontal() : new UnlimitScrollVertical { adaptiveItemHeight = uneven };
+        (list.m_ItemParallel, list.m_MaxShowedItem) = uneven ? (1, 7) : (2, 14);
+        (list.m_ItemSize, list.m_ItemPrefab, list.m_TopOffset) = (new Vector2(100), cell, 0);
+        scroll.Node.Add(list).InitContent(records);
+        return (scroll, list);
     }
 
     private static List<Record> Records(int count, string kind) => [.. Enumerable.Range(0, count).Select(i =>
