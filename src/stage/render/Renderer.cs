@@ -34,6 +34,7 @@ public static class Renderer
     /// </param>
     public static void Draw(SKCanvas canvas, bool textured = false)
     {
+        OwnedTexture.LetGoOfReleased();
         Context.Textured = textured;
         (VisualsDrawn, ClipsOpened) = (0, 0);
         canvas.Clear(Backdrop.ToSkia());

@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>
+/// A texture that the scene made on the graphics context itself and owns, such as a warmed picture or a reduced copy. A graphics
+/// context may only let its resources go on the thread that draws, so a texture is never disposed where it is given up: disposing of
+/// this, or dropping it undisposed (a sprite that the asset cache forgets), hands it to the renderer, which lets it go at the start of
+/// its next frame. The collector is told what the texture takes, so that a dropped one is found soon.
+/// </summary>
+public sealed class OwnedTexture : IDisposable
+{
+    private static readonly ConcurrentQueue<(SKImage Texture, long Bytes)> Released = [];
+
+    private readonly long bytes;
+    private SKImage? texture;
+
+    public OwnedTexture(SKImage texture)
+    {
+        // Its own finalizer would let it go on the collector's thread.
+        GC.SuppressFinalize(texture);
+        (this.texture, bytes) = (texture, texture.Info.BytesSize64 * 4 / 3);
+        GC.AddMemoryPressure(bytes);
+    }
+
+    ~OwnedTexture() => Release();
+
+    /// <summary>Textures given up and not yet let go.</summary>
+    public static int Waiting => Released.Count;
+
+    /// <exception cref="ObjectDisposedException">It has been given up.</exception>
+    public SKImage Image => texture ?? throw new ObjectDisposedException(nameof(OwnedTexture));
+
+    /// <summary>Gives the texture up, from any thread: the renderer's next frame lets it go.</summary>
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>On the thread that draws, before it draws.</summary>
+    internal static void LetGoOfReleased()
+    {
+        while (Released.TryDequeue(out var released))
+        {
+            released.Texture.Dispose();
+            GC.RemoveMemoryPressure(released.Bytes);
+        }
+    }
+
+    private void Release()
+    {
+        if (Interlocked.Exchange(ref texture, null) is { } given)
+        {
+            Released.Enqueue((given, bytes));
+        }
+    }
+}
