@@ -74,6 +74,9 @@ public sealed partial class Sprite
     /// <summary>The picture has been handed, still encoded, to a canvas that keeps textures.</summary>
     public bool HoldsEncoded => image is not null && holdsEncoded;
 
+    /// <summary>The held picture is a texture that the sprite made or was given, and lets go itself.</summary>
+    internal bool OwnsTexture => texture is not null;
+
     /// <summary>What the held pixels take, in bytes; 0 when none are held.</summary>
     public long DecodedBytes => IsDecoded ? image!.Info.BytesSize64 : 0;
 
@@ -330,7 +333,7 @@ public sealed partial class Sprite
             Forget();
         }
 
-        foreach (var copy in reduced?.Values ?? Enumerable.Empty<Sprite>())
+        foreach (var copy in ReducedCopies)
         {
             copy.ForgetPixelsIdleFor(idleSeconds);
         }
