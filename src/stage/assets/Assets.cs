@@ -90,6 +90,15 @@ public static class Assets
         }
     }
 
+    /// <summary>The pictures, and their reduced copies, that have not been drawn since <paramref name="time"/> let go of what they hold.</summary>
+    internal static void ForgetPicturesUnusedSince(float time)
+    {
+        foreach (var (_, asset) in Loaded)
+        {
+            (asset as Sprite)?.ForgetPixelsUnusedSince(time);
+        }
+    }
+
     /// <summary>The loaded pictures whose pixels are held now, by name, with the bytes that each holds.</summary>
     public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
         Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));

@@ -326,16 +326,19 @@ public sealed partial class Sprite
     /// Forgets the decoded pixels if nothing has asked for them for <paramref name="idleSeconds"/>; they are decoded again when
     /// next needed. Whoever still holds the image keeps it whole.
     /// </summary>
-    internal void ForgetPixelsIdleFor(float idleSeconds)
+    internal void ForgetPixelsIdleFor(float idleSeconds) => ForgetPixelsUnusedSince(Time.Unscaled - idleSeconds);
+
+    /// <summary>As <see cref="ForgetPixelsIdleFor"/>, for a picture that nothing has asked for since <paramref name="time"/>.</summary>
+    internal void ForgetPixelsUnusedSince(float time)
     {
-        if (image is not null && Time.Unscaled - lastUse > idleSeconds)
+        if (image is not null && lastUse < time)
         {
             Forget();
         }
 
         foreach (var copy in ReducedCopies)
         {
-            copy.ForgetPixelsIdleFor(idleSeconds);
+            copy.ForgetPixelsUnusedSince(time);
         }
     }
 }

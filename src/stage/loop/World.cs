@@ -70,6 +70,7 @@ public static class World
         Log.Guard(LayingOut);
         DestroyDoomed();
         Prefs.Commit();
+        ScreenChange.GiveBackLeftBehind();
         Assets.SweepIdlePictures();
     }
 

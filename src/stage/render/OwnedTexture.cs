@@ -39,14 +39,24 @@ public sealed class OwnedTexture : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>On the thread that draws, before it draws.</summary>
-    internal static void LetGoOfReleased()
+    /// <summary>
+    /// On the thread that draws, before it draws. The context would keep a texture let go of for reuse by another of the same size,
+    /// which seldom comes, so what it keeps for reuse goes as well.
+    /// </summary>
+    internal static void LetGoOfReleased(GRRecordingContext? graphics)
     {
+        if (Released.IsEmpty)
+        {
+            return;
+        }
+
         while (Released.TryDequeue(out var released))
         {
             released.Texture.Dispose();
             GC.RemoveMemoryPressure(released.Bytes);
         }
+
+        (graphics as GRContext)?.PurgeUnlockedResources(scratchResourcesOnly: true);
     }
 
     private void Release()

@@ -34,7 +34,7 @@ public static class Renderer
     /// </param>
     public static void Draw(SKCanvas canvas, bool textured = false)
     {
-        OwnedTexture.LetGoOfReleased();
+        OwnedTexture.LetGoOfReleased(canvas.Context);
         Context.Textured = textured;
         (VisualsDrawn, ClipsOpened) = (0, 0);
         canvas.Clear(Backdrop.ToSkia());
