@@ -70,7 +70,6 @@ public static class World
         Log.Guard(LayingOut);
         DestroyDoomed();
         Prefs.Commit();
-        ScreenChange.GiveBackLeftBehind();
         Assets.SweepIdlePictures();
     }
 

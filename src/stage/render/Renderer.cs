@@ -51,6 +51,7 @@ public static class Renderer
 
         canvas.RestoreToCount(saved);
         PictureWarmer.Step(canvas, textured);
+        ScreenChange.GiveBackLeftBehind(canvas.Context);
         Context.Textured = false;
     }
 

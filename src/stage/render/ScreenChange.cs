@@ -1,14 +1,17 @@
+using System.Diagnostics;
+using SkiaSharp;
+
 namespace Stage;
 
 /// <summary>
 /// The game tells here that it has taken a screen away under its loading cover and that the next one is drawn from the next frame
-/// on. Once the warmer has readied what was asked for, the pictures that only the screen left behind drew let go of their pixels and
-/// of the textures they own, and a graphics context that keeps textures can let go of its own, before the next screen's pictures come,
-/// rather than after <see cref="Assets.IdlePixelSeconds"/>.
+/// on. Once the warmer has readied what was asked for, whatever only the screen left behind drew is given back at once, rather than
+/// after <see cref="Assets.IdlePixelSeconds"/>: the pictures' pixels and the textures they own, the graphics context's own textures,
+/// and then the room that all of these leave free in the C library's heap.
 /// </summary>
 public static class ScreenChange
 {
-    private static float? leftAt;
+    private static (float Frame, long Clock)? leftAt;
 
     static ScreenChange() => World.Resetting += () => leftAt = null;
 
@@ -18,17 +21,22 @@ public static class ScreenChange
     /// <summary>Whatever the next screen needs that it does not draw at once must have been asked for from the warmer first.</summary>
     public static void Leave()
     {
-        leftAt = Time.Unscaled;
+        leftAt = (Time.Unscaled, Stopwatch.GetTimestamp());
         Left?.Invoke();
     }
 
-    /// <summary>Each frame: gives back what the screen left behind drew alone, once the warmer has nothing left to do.</summary>
-    internal static void GiveBackLeftBehind()
+    /// <summary>At the end of each drawn frame, on the thread that draws.</summary>
+    internal static void GiveBackLeftBehind(GRRecordingContext? graphics)
     {
-        if (leftAt is { } left && PictureWarmer.Pending == 0)
+        if (leftAt is not { } left || PictureWarmer.Pending > 0)
         {
-            leftAt = null;
-            Assets.ForgetPicturesUnusedSince(left);
+            return;
         }
+
+        leftAt = null;
+        Assets.ForgetPicturesUnusedSince(left.Frame);
+        OwnedTexture.LetGoOfReleased(graphics);
+        (graphics as GRContext)?.PurgeUnusedResources((long)Stopwatch.GetElapsedTime(left.Clock).TotalMilliseconds);
+        NativeHeap.GiveFreeRoomBack();
     }
 }
