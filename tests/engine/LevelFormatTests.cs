@@ -181,6 +181,14 @@ public class LevelFormatTests
         Assert.Contains(reason, fault.Reason);
     }
 
+    // A shelf counts for its target with every bottle, a crate only as it breaks.
+    [Theory]
+    [InlineData("targets Bottles\nboard\nSS..\nSS..\n....\n..SS\n..SS\nS = Bottles", 16)]
+    [InlineData("targets Cookie1\nboard\nxx\nx = Cookie2 life=2", 2)]
+    [InlineData("targets UFO\nboard\nUU\nUU\nU = UFO", 1)]
+    public void ATargetWithoutACountAsksForAllThatTheDrawnPiecesCountFor(string drawing, int count) =>
+        Assert.Equal(count, LevelCompiler.Compile(drawing).subLevels[0].targets[0].Count);
+
     [Theory]
     [InlineData("board\nQ\nP\nP = portal Q\nQ =", "a2 > a1")]
     [InlineData("board\n> v\n^ <", "a2 > a1 > b1 > b2")]

@@ -155,6 +155,21 @@ public class MatchRuleTests
         Assert.NotNull(board.Manager.rules!.FindMostHint());
     }
 
+    // The first place for the planted move is across the wall under c1; planted there, no move would follow, and every
+    // shuffle after it would plant it there again.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AShuffleDoesNotPlantItsMoveAcrossAWall(int seed)
+    {
+        using var board = new TestBoard("r g y_\nr r b", seed, settle: false);
+        Assert.Null(board.Manager.rules!.FindMostHint());
+
+        Assert.True(board.Manager.rules.RefreshGrids(out var moves));
+        moves.ForEach(move => move.toG!.ReplaceItem(move.item));
+        Assert.NotNull(board.Manager.rules.FindMostHint());
+    }
+
     [Fact]
     public void AShuffleFailsWhereNoThreeCellsLineUp()
     {

@@ -204,7 +204,8 @@ public sealed partial class EliminateReact
     /// <summary>Fires a special from its cell, with nobody waiting for the result, and takes it off the board.</summary>
     private void FireAndRemove(EliminateItem special, EliminateGrid cell)
     {
-        // A blast without delay may reach the special itself before it is removed below.
+        // Locked, the special is spared by its own blast, which reaches its cell at once, and so goes off only once.
+        special.LockItem();
         switch (special.itemType)
         {
             case Missle:

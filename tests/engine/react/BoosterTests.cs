@@ -18,6 +18,18 @@ public class BoosterTests
     }
 
     [Theory]
+    [InlineData("H", 8)]
+    [InlineData("V", 8)]
+    [InlineData("B", 24)]
+    public void AHammeredSpecialGoesOffOnce(string special, int cellsHit)
+    {
+        using var board = new TestBoard(Drawings.Crates(special, '2'));
+        board.UseBooster(PropType.Hammer, "e5");
+        Assert.Equal(80, board.Count(ObstacleTwo));
+        Assert.Equal(cellsHit, board.Grids.Count(cell => cell.GetMatchItem() is { lifeIndex: 0 }));
+    }
+
+    [Theory]
     [InlineData(PropType.Horizon, 9)]
     [InlineData(PropType.Vertical, 12)]
     public void ALineBoosterCrossesTheLargestBoardCellByCell(PropType booster, int cells)

@@ -64,6 +64,27 @@ public class SessionTests
         Assert.Equal(1, board.Manager.currentLevelRetryTimes);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_last_move_cannot_be_spent_twice_while_its_swap_still_slides(bool tapsABomb)
+    {
+        using var board = new TestBoard("moves 1\ntargets red:5\n" + OneMove + "p o p B\n");
+        board.Drag(board["c1"], board["c2"]);
+        if (tapsABomb)
+        {
+            board.Host.Tap(board.ScreenPoint(board["d4"]));
+        }
+        else
+        {
+            board.Drag(board["d4"], board["c4"]);
+        }
+
+        board.Settle();
+        Assert.Equal((0, 1), (board.MovesLeft, board.Manager.GetInteractionUsedCount()));
+        Assert.EndsWith("\np o p B", board.ToString());
+    }
+
     [Fact]
     public void A_swap_that_makes_nothing_is_undone_and_costs_no_move()
     {

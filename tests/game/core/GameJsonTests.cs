@@ -42,6 +42,34 @@ public class GameJsonTests
         Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(Util.Json.GetTypeInfo(type).OriginatingResolver);
     }
 
+    /// <summary>A value handed over untyped is written by its own type, as the library writes an object: the same text.</summary>
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void AnUntypedValueIsWrittenAsAnObjectWouldBe(object record)
+    {
+        Assert.Equal(JsonSerializer.Serialize<object>(record, Util.Json), RecordCodec.ToJson(record));
+        Assert.Equal(JsonSerializer.Serialize<object>(record, AgentBridge.Json), AgentBridge.ToJson(record));
+    }
+
+    [Fact]
+    public void UntypedValuesOfEveryKindAreWrittenAsBefore()
+    {
+        var values = new Dictionary<string, object?>
+        {
+            ["float"] = 1.5f,
+            ["double"] = -2.25,
+            ["bool"] = true,
+            ["null"] = null,
+            ["text"] = "Zoë <&> 名前",
+            ["list"] = new List<int> { 1, 2 },
+            ["node"] = System.Text.Json.Nodes.JsonNode.Parse("{\"a\":[1,\"b\"]}"),
+        };
+        Assert.Equal(JsonSerializer.Serialize<object>(values, AgentBridge.Json), AgentBridge.ToJson(values));
+        Assert.Equal("null", RecordCodec.ToJson(null));
+        Assert.Equal("null", AgentBridge.ToJson(null));
+        Assert.Contains("名前", AgentBridge.ToJson(values));
+    }
+
     private static readonly (string Name, Type Type)[] MapData =
     [
         (MapLayout.AssetName, typeof(MapLayout)),

@@ -102,6 +102,22 @@ public class TaskTests
     }
 
     [Fact]
+    public void AQuitWhileTheChosenStyleIsBuiltKeepsThatStyle()
+    {
+        using var home = new TestHome();
+        int task = Tasks.NextUnlockTaskID;
+        var piece = home.BeginTask()!;
+        string chosen = piece.GetConfigRowData()!.Styles[^1];
+        home.Host.Tap(chosen);
+        home.Host.Tap("confirmButton");
+        Assert.True(Tasks.InTaskProcess);
+
+        home.Restart();
+
+        Assert.Equal((chosen, task), (Map.GetActiveFurnitureStyle(piece.Node.Name), Tasks.LastCompletedTaskID));
+    }
+
+    [Fact]
     public void TheChoiceOfStylesForALargePieceDecodesOnlyTheStyleOnTheMapAtItsFullSize()
     {
         using var home = new TestHome();

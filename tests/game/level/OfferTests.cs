@@ -124,6 +124,19 @@ public sealed class OfferTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0, 900)]
+    [InlineData(2, 1, 1900)]
+    [InlineData(6, 0, 4900)]
+    [InlineData(1, 3, 900)]
+    public void OnlyContinuesPaidWithCoinsRaiseThePrice_WithinItsBounds(int continues, int videos, int price)
+    {
+        GameEntry.UIManager.OpenGoldCoinAddStepWindow(new EliminatePauseData { addStepNumAfterFailled = continues, relive_ad_num = videos }, Note);
+        game.Await("AddStepCount");
+
+        Assert.Equal(price, World.FindAll<AddStepCountWindow>().Single().viewModel.ConsumeCoinNum);
+    }
+
+    [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 3)]
     [InlineData(3, 5)]
@@ -166,6 +179,22 @@ public sealed class OfferTests : IDisposable
         game.Tap("buyButton");
         game.AwaitBoard();
         Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
+    }
+
+    [Theory]
+    [InlineData(KnapsackItemType.PreBomb, "Bomb")]
+    [InlineData(KnapsackItemType.PreHor, "Rocket")]
+    [InlineData(KnapsackItemType.PreMissle, "Missile")]
+    [InlineData(KnapsackItemType.PreSame, "Colour Ball")]
+    public void ABoosterForSaleIsNamedAndPicturedAsItself(KnapsackItemType item, string name)
+    {
+        GameEntry.UIManager.OpenBuyPropWindow(item, EliminateLevelType.NormalLevel, null);
+        game.Await("BuyProp");
+        var window = World.FindAll<BuyPropWindow>().Single();
+
+        Assert.Equal(name, window.titleText.Text);
+        Assert.Contains(name.ToLowerInvariant(), window.tipText.Text.ToLowerInvariant());
+        Assert.Equal([item - KnapsackItemType.PreBomb], window.propObjs.Index().Where(entry => entry.Item.Active).Select(entry => entry.Index));
     }
 
     [Fact]

@@ -90,6 +90,37 @@ public class PopUpFlowTests
     }
 
     [Fact]
+    public void TheCollectStepFliesOneGainAfterAnotherThenTheRestTogether_AndCountsNoWindow()
+    {
+        using var game = new LevelGame(5);
+        var heard = new List<string>();
+        MainMenuCollectProcessor.Source Gain(string name, bool pending = true) => new(
+            MainMenuCollectProcessor.WindowType.League, () => pending, (delay, landed) =>
+            {
+                heard.Add($"{name}@{delay:0.0}");
+                VisionTimer.In(delay + 0.5f, () =>
+                {
+                    heard.Add($"{name} landed");
+                    landed();
+                });
+            });
+
+        var step = new MainMenuCollectProcessor([Gain("coins"), Gain("none", pending: false), Gain("daily")], [Gain("pass"), Gain("race")]);
+        var flow = new FlowProcessService().AddFlowProcessor(step);
+        foreach (var name in "abcde")
+        {
+            flow.AddFlowProcessor(new Step($"{name}", ran));
+        }
+
+        flow.StartFlow(endings.Add, isStartOnLaunch: false);
+        Assert.Equal(["coins@0.0"], heard);
+
+        game.Host.RunUntil(() => endings.Count == 1);
+        Assert.Equal(["coins@0.0", "coins landed", "daily@0.0", "daily landed", "pass@0.0", "race@0.3", "pass landed", "race landed"], heard);
+        Assert.Equal("a b c d e", string.Join(' ', ran));
+    }
+
+    [Fact]
     public void TheStepsOutsideTheWalkOpenTheLevelOrEndUnasked()
     {
         using var game = new LevelGame(5);

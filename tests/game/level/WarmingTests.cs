@@ -33,7 +33,7 @@ public class WarmingTests
             using var game = new LevelGame(18);
             var opened = GameEntry.UIManager.ShownWindows.ToList();
             var areas = MapAreaViewModel.AreaPictures(IsoMap.instance).ToList();
-            NextScreens.WarmPictures();
+            NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
 
             Assert.NotEmpty(areas);
             Assert.True(PictureWarmer.Pending >= areas.Count);
@@ -42,6 +42,51 @@ public class WarmingTests
         finally
         {
             Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>A hard level ends in windows of its own colours, and it is theirs that must be ready when it ends.</summary>
+    [Theory]
+    [InlineData(EliminateLevelType.HardLevel, "Hard")]
+    [InlineData(EliminateLevelType.SuperHardLevel, "SuperHard")]
+    public void AHardLevelWarmsThePicturesOfItsOwnResultWindows(EliminateLevelType levelType, string form)
+    {
+        using var game = new LevelGame(18);
+        var normal = NextScreens.ResultWindowsOf(EliminateLevelType.NormalLevel);
+        var hard = NextScreens.ResultWindowsOf(levelType);
+
+        Assert.Equal(normal.Select(type => form + type), hard.Select(type => type.ToString()));
+        foreach (var (own, usual) in hard.Zip(normal))
+        {
+            var ownPictures = PictureNames(own);
+            Assert.NotEmpty(ownPictures.Except(PictureNames(usual)));
+        }
+
+        Renderer.OnScreen = true;
+        try
+        {
+            NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
+            var usual = PictureWarmer.Pending;
+            NextScreens.WarmPictures(levelType);
+            Assert.True(PictureWarmer.Pending > usual, "The hard windows' own pictures were not queued.");
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    private static List<string> PictureNames(UIWindowNameType type)
+    {
+        var hidden = new Node("test") { Active = false };
+        try
+        {
+            WindowTemplates.TemplateOf(type)!.Instantiate(hidden);
+            return [.. PictureWarmer.SpritesShownUnder(hidden).Select(sprite => sprite.Name).Distinct()];
+        }
+        finally
+        {
+            hidden.DestroyNow();
         }
     }
 }

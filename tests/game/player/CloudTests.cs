@@ -100,6 +100,18 @@ public sealed class CloudTests
         Assert.Single(session.Host.TakeErrors());
     }
 
+    [Theory]
+    [InlineData(PlayerPrefService.ClearedKey)]
+    [InlineData(EliminateGame.EliminateGameStatusKey)]
+    public void AnUnreadablePreferenceIsKeptAsideAndTheGameStillStarts(string key)
+    {
+        var host = new TestHost();
+        Prefs.Main.SetString(key, "{not json");
+        using var game = new HeadlessGame(host).RunUntilStarted();
+        Assert.Equal("{not json", Preferences.GetString(key + RuruvEzur.PlayerPrefService.DamagedSuffix));
+        Assert.False(Preferences.HasKey(key) && Preferences.GetString(key) == "{not json");
+    }
+
     [Fact]
     public void TheCurrentUserIsKeptAcrossRestarts()
     {

@@ -48,6 +48,20 @@ public sealed class InventoryTests
         Assert.Equal([false], states);
     }
 
+    [Theory]
+    [InlineData(75, 75)]
+    [InlineData(600, 180)]
+    [InlineData(-600, 0)]
+    public void AnInterstitialGivesItsTimeBackUpToThreeMinutes(int secondsAgo, int extension)
+    {
+        using var session = new HeadlessPlayer();
+        Give(KnapsackItemType.InfinitePreBomb, 10);
+        var booster = Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreBomb)!;
+        var end = booster.ActivityEndDateTime;
+        Knapsack.CompensateInterstitial(Time.Now.AddSeconds(-secondsAgo));
+        Assert.Equal(extension, (booster.ActivityEndDateTime - end).TotalSeconds, 0.5);
+    }
+
     [Fact]
     public void LooksArePutOnAndCardPacksWaitToBeOpened()
     {

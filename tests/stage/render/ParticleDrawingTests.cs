@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Stage.Tests;
 
-public class ParticleDrawingTests
+public sealed class ParticleDrawingTests : IDisposable
 {
     /// <summary>A picture that is mostly transparent: a soft disc near its top right corner.</summary>
     private static readonly Sprite Spark = Sprite.Paint("spark", 200, 200, canvas =>
@@ -25,6 +25,12 @@ public class ParticleDrawingTests
         Encoded = true,
     };
 
+    private readonly IAssetSource? previousSource = Assets.Source;
+
+    public ParticleDrawingTests() => Assets.Source = new OneSprite();
+
+    public void Dispose() => Assets.Source = previousSource;
+
     [Fact]
     public void OnlyTheVisiblePartOfAPictureIsKeptWithAMargin()
     {
@@ -41,40 +47,31 @@ public class ParticleDrawingTests
     {
         var tint = new Color(red, green, 1f, alpha);
         using var host = new TestHost();
-        var previous = Assets.Source;
-        Assets.Source = new OneSprite();
-        try
+        new Node().Add<Camera>();
+        var emitter = new Node("emitter").Add(new Particles
         {
-            new Node().Add<Camera>();
-            var emitter = new Node("emitter").Add(new Particles
+            Look = new()
             {
-                Look = new()
-                {
-                    Sprites = ["spark"],
-                    Burst = 1,
-                    Lifetime = 10,
-                    Size = 2,
-                    Direction = 0,
-                    Angle = angle,
-                    Colors = [tint],
-                    ColorOverLife = Gradient.White,
-                },
-            });
-            host.Step();
-            var drawnAsParticle = Pixels();
-            emitter.Node.Active = false;
-            var sprite = new Node("sprite").Add(new SpriteRenderer { Sprite = Spark, Color = tint });
-            sprite.Node.LocalAngle = angle;
-            host.Step();
+                Sprites = ["spark"],
+                Burst = 1,
+                Lifetime = 10,
+                Size = 2,
+                Direction = 0,
+                Angle = angle,
+                Colors = [tint],
+                ColorOverLife = Gradient.White,
+            },
+        });
+        host.Step();
+        var drawnAsParticle = Pixels();
+        emitter.Node.Active = false;
+        var sprite = new Node("sprite").Add(new SpriteRenderer { Sprite = Spark, Color = tint });
+        sprite.Node.LocalAngle = angle;
+        host.Step();
 
-            var drawnAsSprite = Pixels();
-            Assert.Contains(drawnAsSprite, pixel => Differ(pixel, Renderer.Backdrop.ToSkia()));
-            Assert.Equal(0, drawnAsSprite.Zip(drawnAsParticle).Count(pair => Differ(pair.First, pair.Second)));
-        }
-        finally
-        {
-            Assets.Source = previous;
-        }
+        var drawnAsSprite = Pixels();
+        Assert.Contains(drawnAsSprite, pixel => Differ(pixel, Renderer.Backdrop.ToSkia()));
+        Assert.Equal(0, drawnAsSprite.Zip(drawnAsParticle).Count(pair => Differ(pair.First, pair.Second)));
     }
 
     [Theory]
@@ -84,83 +81,65 @@ public class ParticleDrawingTests
     public void ParticlesOfSeveralPicturesDrawnTogetherLookAsEachDrawnAloneWould(Blend blend, float alpha, float shade)
     {
         using var host = new TestHost();
-        var previous = Assets.Source;
-        Assets.Source = new OneSprite();
-        try
+        new Node().Add<Camera>();
+        var look = new ParticleLook
         {
-            new Node().Add<Camera>();
-            var look = new ParticleLook
-            {
-                Sprites = ["spark", "white"],
-                Burst = 40,
-                Lifetime = 10,
-                Size = (0.5f, 2f),
-                Area = new Vector2(4f, 6f),
-                Angle = (0f, 360f),
-                Colors = [new Color(1f, 0.2f, 0.4f, 0.8f), new Color(0.3f, 1f, 1f, 0.6f)],
-                ColorOverLife = Gradient.White,
-                Blend = blend,
-            };
+            Sprites = ["spark", "white"],
+            Burst = 40,
+            Lifetime = 10,
+            Size = (0.5f, 2f),
+            Area = new Vector2(4f, 6f),
+            Angle = (0f, 360f),
+            Colors = [new Color(1f, 0.2f, 0.4f, 0.8f), new Color(0.3f, 1f, 1f, 0.6f)],
+            ColorOverLife = Gradient.White,
+            Blend = blend,
+        };
 
-            // A grey visual is drawn one particle at a time; on grey pictures in grey colours it looks as a plain one would.
-            var (drawnTogether, drawnAlone) = DrawnBothWays(host, Greyed(look), particles =>
-            {
-                particles.Node.Alpha = alpha;
-                particles.Color = new Color(shade, shade, shade);
-            });
-
-            Assert.Contains(drawnAlone, pixel => Differ(pixel, Renderer.Backdrop.ToSkia()));
-
-            // Forty translucent copies overlap, and each colour is rounded a little differently on the two ways.
-            Assert.Equal(0, drawnAlone.Zip(drawnTogether).Count(pair => Differ(pair.First, pair.Second, by: 4)));
-        }
-        finally
+        // A grey visual is drawn one particle at a time; on grey pictures in grey colours it looks as a plain one would.
+        var (drawnTogether, drawnAlone) = DrawnBothWays(host, Greyed(look), particles =>
         {
-            Assets.Source = previous;
-        }
+            particles.Node.Alpha = alpha;
+            particles.Color = new Color(shade, shade, shade);
+        });
+
+        Assert.Contains(drawnAlone, pixel => Differ(pixel, Renderer.Backdrop.ToSkia()));
+
+        // Forty translucent copies overlap, and each colour is rounded a little differently on the two ways.
+        Assert.Equal(0, drawnAlone.Zip(drawnTogether).Count(pair => Differ(pair.First, pair.Second, by: 4)));
     }
 
     [Fact]
     public void AnEmitterThatFailsOnAPictureLeavesNoParticleToBeDrawnWithTheNext()
     {
         using var host = new TestHost();
-        var previous = Assets.Source;
-        Assets.Source = new OneSprite();
-        try
+        new Node().Add<Camera>();
+        var look = new ParticleLook
         {
-            new Node().Add<Camera>();
-            var look = new ParticleLook
-            {
-                Sprites = ["greySpark", "greySpark", "greySpark", "broken"],
-                Burst = 20,
-                Lifetime = 10,
-                Size = 2f,
-                Area = new Vector2(2f, 2f),
-                Colors = [new Color(0.9f, 0.9f, 0.9f)],
-                ColorOverLife = Gradient.White,
-            };
+            Sprites = ["greySpark", "greySpark", "greySpark", "broken"],
+            Burst = 20,
+            Lifetime = 10,
+            Size = 2f,
+            Area = new Vector2(2f, 2f),
+            Colors = [new Color(0.9f, 0.9f, 0.9f)],
+            ColorOverLife = Gradient.White,
+        };
 
-            var (drawnTogether, drawnAlone) = DrawnBothWays(host, look, particles =>
+        var (drawnTogether, drawnAlone) = DrawnBothWays(host, look, particles =>
+        {
+            particles.Node.LocalPosition = new Vector3(-2f, 0f, 0f);
+            var next = particles.Node.Child("next").Add(new Particles
             {
-                particles.Node.LocalPosition = new Vector3(-2f, 0f, 0f);
-                var next = particles.Node.Child("next").Add(new Particles
-                {
-                    Look = look with { Sprites = ["white"] },
-                    Seed = 3,
-                    Greyscale = particles.Greyscale,
-                    SortingOrder = 1,
-                });
-                next.Node.LocalPosition = new Vector3(4f, 0f, 0f);
+                Look = look with { Sprites = ["white"] },
+                Seed = 3,
+                Greyscale = particles.Greyscale,
+                SortingOrder = 1,
             });
+            next.Node.LocalPosition = new Vector3(4f, 0f, 0f);
+        });
 
-            Assert.NotEmpty(host.TakeErrors());
-            Assert.Contains(drawnAlone, pixel => pixel.Red is > 100 and < 250);
-            Assert.Equal(0, drawnAlone.Zip(drawnTogether).Count(pair => Differ(pair.First, pair.Second, by: 4)));
-        }
-        finally
-        {
-            Assets.Source = previous;
-        }
+        Assert.NotEmpty(host.TakeErrors());
+        Assert.Contains(drawnAlone, pixel => pixel.Red is > 100 and < 250);
+        Assert.Equal(0, drawnAlone.Zip(drawnTogether).Count(pair => Differ(pair.First, pair.Second, by: 4)));
     }
 
     /// <summary>The same emitter drawn as one plain visual, whose particles go together, and as a grey one, drawn one by one.</summary>

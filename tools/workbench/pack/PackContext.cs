@@ -73,7 +73,7 @@ public sealed class PackContext
         }
     }
 
-    /// <summary>For <see cref="IContentStep.Check"/> steps: an error unless the text exists.</summary>
+    /// <summary>An error unless the text exists. Any step may ask: the texts are read before every other step runs.</summary>
     public void RequireText(int id, SourceLine source)
     {
         if (!TextIds.Contains(id))

@@ -73,6 +73,14 @@ public sealed record PieceKind(EliminateItemType Type)
     public IEnumerable<PieceKind> ByLives(params EliminateItemType[] types) =>
         types.Select((type, i) => this with { Type = type, Lives = i + 1, Counts = Counts ?? [Type, None] });
 
+    /// <summary>How many of the lives of a piece that starts with <paramref name="lives"/> count for a target.</summary>
+    public int LivesCountingFor(EliminateItemType target, int lives)
+    {
+        EliminateItemType[] counts = Counts ?? [Type, None];
+        return Enumerable.Range(0, lives)
+            .Count(life => EliminateGamingUI.MergeNoNecessaryType(counts[Math.Min(life, counts.Length - 1)]) == target);
+    }
+
     public string? PictureAt(int livesLeft) => Picture == null ? null : string.Format(Picture, livesLeft);
 
     /// <summary>Writes the rules into a piece, in arrays of its own, which levels and mechanisms are free to change.</summary>

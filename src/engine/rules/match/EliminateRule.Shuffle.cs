@@ -41,7 +41,7 @@ public sealed partial class EliminateRule
         }
     }
 
-    /// <summary>Three cells that are one swap from a line or, failing that, a line already.</summary>
+    /// <summary>Three cells that are one open swap from a line or, failing that, a line already.</summary>
     public bool FindRefreshGridSlots(out EliminateGrid[] matchSlots, PieceLists itemLists)
     {
         matchSlots = [];
@@ -56,6 +56,8 @@ public sealed partial class EliminateRule
             where Bitboard.Fits(states, swap.shape, anchor.H, anchor.W)
             let target = grids.At(anchor.H + swap.switchToIndex.H, anchor.W + swap.switchToIndex.W)
             where target != null && IsLoose(target) && target.GetMatchItem()!.enableSwitch
+            let mover = grids[anchor.H + swap.switchFromIndex.H, anchor.W + swap.switchFromIndex.W]!
+            where IsOpenSwap(mover, target)
             select Bitboard.CellsOf(swap.shape, anchor.H, anchor.W);
         var lines = PlacementsOf(matchShapes[PlainGroup], EliminateItemType.None, states).Select(line => line.matchH.Zip(line.matchW));
         matchSlots = [.. (swaps.Concat(lines).FirstOrDefault() ?? []).Select(cell => grids[cell.Item1, cell.Item2]!)];
@@ -94,6 +96,10 @@ public sealed partial class EliminateRule
 
     private static PieceLists NewPieceLists(IEnumerable<EliminateItemType> colours) =>
         new(colours.Select(colour => KeyValuePair.Create(colour, new List<EliminateItem>())));
+
+    // A move planted across a wall, or on a cell that does not let its piece be swapped, is no move: every shuffle after it
+    // would plant it in the same place again.
+    private static bool IsOpenSwap(EliminateGrid from, EliminateGrid to) => from.enableSwitch && to.enableSwitch && !from.IsWalledFrom(to);
 
     private static bool IsLoose(EliminateGrid grid) =>
         grid.GetMatchItem() != null && grid.GetTopCoverItem() == null && !grid.enableInDisableOut;

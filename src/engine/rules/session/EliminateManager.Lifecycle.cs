@@ -181,7 +181,7 @@ public sealed partial class EliminateManager
 
         isShowing = shouldRefreshVirusShow = shouldRefreshPlasticineShow = true;
         existSomeReactionClearAllTarget = isForceEndBonusTime = false;
-        comboCount = refreshCount = interactionUsedCount = currentLevelRetryTimes = 0;
+        comboCount = refreshCount = interactionUsedCount = currentLevelRetryTimes = swapsUnderWay = 0;
         interactionLeftCount = interactionTotalCount = GetInteractionCountDown();
         score.InitializeScore(data.scores, this);
         score.ResetScore();

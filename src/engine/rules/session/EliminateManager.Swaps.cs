@@ -6,6 +6,10 @@ public sealed partial class EliminateManager
     /// <summary>The delay or stagger that means "at once".</summary>
     private const float NoDelay = -1;
 
+    // A swap is counted when its slide ends, so the moves it may take are held from its start: a second swipe while the last
+    // move slides would otherwise spend that move twice.
+    private int swapsUnderWay;
+
     /// <summary>Neighbours that may both be swapped, with no wall on the first one's side.</summary>
     public bool IsSwitch(EliminateGrid gridA, EliminateGrid gridB) =>
         gridA.Touches(gridB) && !gridA.IsWalledFrom(gridB) && gridA.CanSwitch() && gridB.CanSwitch();
@@ -13,7 +17,7 @@ public sealed partial class EliminateManager
     /// <summary>Starts a swap, or silently refuses it. What it does is decided when its animation ends.</summary>
     public void TrySwitch(EliminateGrid fromG, EliminateGrid toG, bool isTutoralSwitch)
     {
-        if (!IsPlayable(fromG) || !IsPlayable(toG) || reactions == null || reactions.IsSomthetingSynthetic())
+        if (!IsPlayable(fromG) || !IsPlayable(toG) || reactions == null || !HasMoveToSpend() || reactions.IsSomthetingSynthetic())
         {
             return;
         }
@@ -26,9 +30,19 @@ public sealed partial class EliminateManager
         EliminateReactInfo combination = CombinationOf(fromG, toG);
         bool oneWay = CombinationTarget(combination.reactType) != EliminateItemType.None;
         PlaySound(EliminateSoundType.SwitchFail, fromG.Node.Position);
-        Switch(fromG, toG, oneWay, NoDelay, false, oneWay
-            ? () => CompleteCombination(fromG, toG, combination)
-            : () => CompleteSwap(fromG, toG, combination));
+        swapsUnderWay++;
+        Switch(fromG, toG, oneWay, NoDelay, false, () =>
+        {
+            swapsUnderWay--;
+            if (oneWay)
+            {
+                CompleteCombination(fromG, toG, combination);
+            }
+            else
+            {
+                CompleteSwap(fromG, toG, combination);
+            }
+        });
     }
 
     public void Switch(EliminateGrid fromG, EliminateGrid toG, bool isUniDirection, float delay, bool isSwitchBack, Action? OnComplete) =>
@@ -41,7 +55,8 @@ public sealed partial class EliminateManager
 
     public void TryDoubleTap(EliminateGrid tapG)
     {
-        bool allowed = IsPlayable(tapG) && !IsUIPropSelected() && TutoralPermits(tapG, 0, true) && !IsTutoralWaitingForBoard();
+        bool allowed = IsPlayable(tapG) && HasMoveToSpend() && !IsUIPropSelected() && TutoralPermits(tapG, 0, true)
+            && !IsTutoralWaitingForBoard();
         if (!allowed || Combine(tapG.GetMatchItem(), null) is not { reactType: not EliminateReactType.none } reaction)
         {
             InteractionFailed();
@@ -143,6 +158,8 @@ public sealed partial class EliminateManager
 
         return combination;
     }
+
+    private bool HasMoveToSpend() => GetInteractionCountDown() > swapsUnderWay;
 
     private static bool IsColourBall(EliminateItem? item) => item?.GetItemType() == EliminateItemType.Exchange;
 

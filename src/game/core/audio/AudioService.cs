@@ -79,6 +79,8 @@ public sealed class AudioService : Component
     /// <summary>One named sound: sources that each start some seconds of game time after it is played.</summary>
     public sealed class AudioItem(string name, AudioSource[] audios, float[] delay)
     {
+        // In the order they start, worked out once: sorting on the frame that first plays the sound would compile code there.
+        private readonly (AudioSource Source, float Wait)[] starts = [.. audios.Zip(delay).OrderBy(part => part.Second)];
         private AudioService audioService = null!;
         private Routine? delayedPlay;
 
@@ -113,7 +115,7 @@ public sealed class AudioService : Component
         private IEnumerator DelayPlay()
         {
             float elapsed = Time.Delta;
-            foreach (var (source, wait) in audios.Zip(delay).OrderBy(part => part.Second))
+            foreach (var (source, wait) in starts)
             {
                 for (; elapsed < wait; elapsed += Time.Delta)
                 {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using MapDecoration;
 using MapStory;
@@ -32,6 +33,8 @@ namespace Brightmoor;
 [JsonSerializable(typeof(TaskDialogConfig))]
 [JsonSerializable(typeof(SpriteLightConfigData))]
 [JsonSerializable(typeof(DecorationTaskData))]
+[JsonSerializable(typeof(JsonObject))]
+[JsonSerializable(typeof(JsonNode))]
 public sealed partial class GameJson : JsonSerializerContext
 {
     /// <summary>
@@ -46,7 +49,7 @@ public sealed partial class GameJson : JsonSerializerContext
         new Dictionary<int, int> { [0] = 0 },
         new Dictionary<string, int> { [""] = 0 },
         new Dictionary<int, bool> { [0] = false },
-        new Dictionary<string, object> { ["0"] = "0", ["1"] = 1, ["2"] = 2L },
+        new Dictionary<string, object> { ["0"] = "0", ["1"] = 1, ["2"] = 2L, ["3"] = 3f, ["4"] = 4d, ["5"] = true },
         new Dictionary<KnapsackItemType, PreKnapasackInfo> { [default] = new() },
         new Dictionary<string, TrackEventRecordData> { [""] = new() },
         new MapLayout([new MapThing("", default, "", default, 0)], default, default),
@@ -58,6 +61,7 @@ public sealed partial class GameJson : JsonSerializerContext
         new TaskDialogConfig { characterIconDefine = [new()] },
         new SpriteLightConfigData(),
         new DecorationTaskData(),
+        new JsonObject { ["0"] = 0, ["1"] = new JsonObject() },
     ];
 
     /// <summary>Writes and reads back one of each through <paramref name="options"/>; off the frames, before they are needed.</summary>

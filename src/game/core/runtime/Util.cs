@@ -25,6 +25,14 @@ public static class Util
         TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
+    /// <summary>
+    /// A value's JSON as its own type writes it. Written as an object, the library would first look up every base type and
+    /// interface of the value's type, by reflection, for a polymorphic setting: costly on the frame that first meets each type,
+    /// and the text is the same.
+    /// </summary>
+    public static string ToJson(object? value, JsonSerializerOptions? options = null) =>
+        JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), options ?? Json);
+
     /// <summary>Condition 1: at most data[0]; 2: at least data[0]; 3: from data[0] to data[1].</summary>
     public static bool ServerConditionJudgment(int condition, IReadOnlyList<int> data, int number) => condition switch
     {
@@ -76,7 +84,7 @@ public static class Util
     public static string? CastObj2Str(object value) => CheckObjType(value.GetType()) switch
     {
         SimpleType => Convert.ToString(value, Invariant),
-        CompoundType => JsonSerializer.Serialize(value, value.GetType(), Json),
+        CompoundType => ToJson(value),
         _ => Unsupported(value.GetType()),
     };
 

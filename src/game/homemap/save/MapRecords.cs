@@ -1,7 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace MapDecoration;
 
 /// <summary>The saved progress through the tasks. Earlier chapters are complete, and are not kept.</summary>
-public sealed class DecorationTaskStatus
+public sealed class DecorationTaskStatus : IJsonOnDeserialized
 {
     public int currentChapterID = 1;
     public List<Task> chapterTasks = [];
@@ -29,11 +31,15 @@ public sealed class DecorationTaskStatus
 
         public override string ToString() => $"{ID}={state}";
     }
+
+    void IJsonOnDeserialized.OnDeserialized() => SavedRecord.Mend(ref chapterTasks);
 }
 
-public sealed class PathNodeActivationInfo
+public sealed class PathNodeActivationInfo : IJsonOnDeserialized
 {
     public List<NodeGraphStatus> nodeGraphstatusList = [];
+
+    void IJsonOnDeserialized.OnDeserialized() => SavedRecord.Mend(ref nodeGraphstatusList);
 
     public sealed class NodeGraphStatus
     {
@@ -48,27 +54,49 @@ public sealed class PathNodeActivationInfo
     }
 }
 
+/// <summary>
+/// Saved text comes from other versions and from the server, and may hold nulls where a record has lists and names: a record that
+/// is read puts its defaults in their place and drops null entries from its lists, so that nothing else needs to guard against them.
+/// </summary>
+internal static class SavedRecord
+{
+    public static void Mend<T>(ref List<T> list)
+        where T : class
+    {
+        list ??= [];
+        list.RemoveAll(entry => entry is null);
+    }
+}
+
 /// <summary>A vector under the member names that saves use.</summary>
 public record struct SavedVector(float x, float y, float z);
 
 // The order and the names of the fields are the saved form.
 public sealed partial class MapModuleData
 {
-    public sealed class AreaFurnitureStatus
+    public sealed class AreaFurnitureStatus : IJsonOnDeserialized
     {
         public string areaName = "";
 
         /// <summary>The player has opened its entry on the page of areas.</summary>
         public bool uiViewed;
         public List<FurnitureInfo> infoList = [];
+
+        void IJsonOnDeserialized.OnDeserialized()
+        {
+            areaName ??= "";
+            SavedRecord.Mend(ref infoList);
+        }
     }
 
-    public sealed class MapFurnitureStatus
+    public sealed class MapFurnitureStatus : IJsonOnDeserialized
     {
         public List<FurnitureInfo> infoList = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => SavedRecord.Mend(ref infoList);
     }
 
-    public sealed class FurnitureInfo
+    public sealed class FurnitureInfo : IJsonOnDeserialized
     {
         public string name = "";
         public string areaName = "";
@@ -78,6 +106,15 @@ public sealed partial class MapModuleData
         public bool isWatchedAd;
         public List<PurchaseInfo> purchaseInfoList = [];
 
+        /// <summary>A piece whose style was lost shows its old look.</summary>
+        void IJsonOnDeserialized.OnDeserialized()
+        {
+            (name, areaName, currentAnimName) = (name ?? "", areaName ?? "", currentAnimName ?? Const.FurnitureAnimName_idle);
+            style ??= Const.FurnitureState_Old;
+            SavedRecord.Mend(ref purchaseInfoList);
+            purchaseInfoList.ForEach(purchase => purchase.style ??= "");
+        }
+
         public sealed class PurchaseInfo
         {
             public string style = "";
@@ -86,12 +123,14 @@ public sealed partial class MapModuleData
         }
     }
 
-    public sealed class MapOldStuffStatus
+    public sealed class MapOldStuffStatus : IJsonOnDeserialized
     {
         public List<OldStuffInfo> infoList = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => SavedRecord.Mend(ref infoList);
     }
 
-    public sealed class OldStuffInfo
+    public sealed class OldStuffInfo : IJsonOnDeserialized
     {
         public const int Present = 0;
         public const int Removed = 1;
@@ -100,24 +139,32 @@ public sealed partial class MapModuleData
         public string name = "";
         public int state;
         public string currentAnimName = Const.FurnitureAnimName_idle;
+
+        void IJsonOnDeserialized.OnDeserialized() => (name, currentAnimName) = (name ?? "", currentAnimName ?? Const.FurnitureAnimName_idle);
     }
 
-    public sealed class MapCommonObjectStatus
+    public sealed class MapCommonObjectStatus : IJsonOnDeserialized
     {
         public List<string> spawnedObjects = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => SavedRecord.Mend(ref spawnedObjects);
     }
 
-    public sealed class ActivityMapAreaStatus
+    public sealed class ActivityMapAreaStatus : IJsonOnDeserialized
     {
         public List<string> unlockedAreas = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => SavedRecord.Mend(ref unlockedAreas);
     }
 
-    public sealed class MapCharacterStatus
+    public sealed class MapCharacterStatus : IJsonOnDeserialized
     {
         public List<CharacterData> dataList = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => SavedRecord.Mend(ref dataList);
     }
 
-    public sealed class CharacterData
+    public sealed class CharacterData : IJsonOnDeserialized
     {
         public string characterName = "";
         public bool purchased;
@@ -127,6 +174,12 @@ public sealed partial class MapModuleData
         public bool inFixedWanderStoryState;
         public string[] fixedWanderCutsceneIDs = [];
         public List<ClothesInfo> clothesList = [];
+
+        void IJsonOnDeserialized.OnDeserialized()
+        {
+            (characterName, fixedWanderCutsceneIDs) = (characterName ?? "", fixedWanderCutsceneIDs ?? []);
+            SavedRecord.Mend(ref clothesList);
+        }
 
         public sealed class ClothesInfo
         {

@@ -27,7 +27,10 @@ public sealed class DecorationTask
         DecorationTaskData taskData, Action? onComplete, Action? onSuspend, bool ignoreDialog, Action? onDialogComplete) =>
         Map.StartRoutine(StartTaskSequence(taskData, onComplete, onSuspend, ignoreDialog, onDialogComplete));
 
-    /// <summary>Saves what the task would have done, with the furniture's first style, and shows nothing.</summary>
+    /// <summary>
+    /// Saves what the task would have done, and shows nothing. The furniture takes its first style, unless the player had chosen
+    /// one already.
+    /// </summary>
     public void ProcessCompletedTaskData(DecorationTaskData taskData)
     {
         ProcessObjectEvent(taskData.event_BeforeDecoration, saveDataOnly: true);
@@ -85,9 +88,12 @@ public sealed class DecorationTask
         string[] styles = GameEntry.SwzDataManager.GetFurnituresByName(name)?.Styles ?? [];
         if (saveDataOnly)
         {
-            if (FirstStyle(name) is { } first && Map.GetAreaNameByFurniture(name) is { } area)
+            // A style that the player chose before the task was cut short stays.
+            var save = Map.MapModuleData;
+            if (FirstStyle(name) is { } first && Map.GetAreaNameByFurniture(name) is { } area
+                && save.GetFurnitureCurrentStyle(name, area) == Const.FurnitureState_Old)
             {
-                Map.MapModuleData.SetFurnitureStatus(name, area, first);
+                save.SetFurnitureStatus(name, area, first);
             }
 
             return;

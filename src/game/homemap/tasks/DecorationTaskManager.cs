@@ -55,6 +55,7 @@ public sealed partial class DecorationTaskManager
         diamondBonusReward_OpenChapter = Setting(configID_DiamondBonusReward_OpenChapter);
         diamondBonusReward_OpenLevel = Setting(configID_DiamondBonusReward_OpenLevel);
         taskStatusCache = Map.MapModuleData.GetDecorationTaskStatus() ?? new DecorationTaskStatus();
+        MendTaskRecord();
         if (NextTask is null)
         {
             InitChapterTasksStatus(CurrentChapterID);
@@ -162,6 +163,39 @@ public sealed partial class DecorationTaskManager
     {
         taskStatusCache.currentUnlockTaskIndex = index;
         NextTask?.state = State.Unlocked;
+    }
+
+    /// <summary>
+    /// A save made with other tables may name tasks that they lack, and a damaged one may point past its tasks or owe a chest for
+    /// another task than the next. Unknown tasks are dropped; the next task stays the one it was, or else becomes the first of the
+    /// chapter that is not done; the chest owed is that of the next task, while it waits for it. What the chapter has done is kept.
+    /// </summary>
+    private void MendTaskRecord()
+    {
+        string saved = taskStatusCache.ToString();
+        var tasks = taskStatusCache.chapterTasks;
+        if (tasks.Exists(IsUnknown) || (NextTask is null && tasks.Count > 0))
+        {
+            int? next = NextTask?.ID;
+            tasks.RemoveAll(IsUnknown);
+            int index = tasks.FindIndex(task => task.ID == next);
+            if (index < 0 && tasks.FindIndex(task => task.state != State.Completed) is var open and >= 0)
+            {
+                index = open;
+                tasks[open].state = tasks[open].state == State.Locked ? State.Unlocked : tasks[open].state;
+            }
+
+            taskStatusCache.currentUnlockTaskIndex = index < 0 ? tasks.Count - 1 : index;
+        }
+
+        taskStatusCache.unrewardedTask = NextTask?.state == State.ToBeRewarded ? NextTask : null;
+        if (taskStatusCache.ToString() != saved)
+        {
+            Log.Warning("#DecorationTaskManager# 存档中的任务与任务配置表不符，已修正：" + saved);
+            Save();
+        }
+
+        bool IsUnknown(DecorationTaskStatus.Task task) => !ConfigDict.ContainsKey(task.ID);
     }
 
     /// <summary>Settles what the last run left open: a task under way, or a chapter that had no successor then.</summary>

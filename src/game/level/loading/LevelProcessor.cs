@@ -92,7 +92,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
             Finish();
-            Timers.After(PictureWarmingDelay, NextScreens.WarmPictures, unscaled: true);
+            Timers.After(PictureWarmingDelay, () => NextScreens.WarmPictures(setupInfo.levelType), unscaled: true);
         }
         else
         {

@@ -24,8 +24,15 @@ public static class NextScreens
     {
         if (Renderer.OnScreen)
         {
-            CodeWarmer.Start(() => GameJson.Warm(Util.Json), typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly);
+            CodeWarmer.Start(WarmJson, typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly);
         }
+    }
+
+    // Each set of options keeps its own descriptions of the types, so both are warmed.
+    private static void WarmJson()
+    {
+        GameJson.Warm(Util.Json);
+        GameJson.Warm(AgentBridge.Json);
     }
 
     /// <summary>The windows that end a level, won or lost: out of moves, the offer of more comes before the failure.</summary>
@@ -36,13 +43,17 @@ public static class NextScreens
         UIWindowNameType.FailureWindow,
     ];
 
+    /// <summary>The result windows of a level of this kind: a hard level has its own, in its own colours.</summary>
+    public static UIWindowNameType[] ResultWindowsOf(EliminateLevelType levelType) =>
+        [.. ResultWindows.Select(type => UIManager.Variant(type, levelType))];
+
     /// <summary>
     /// The results' pictures, then the home's. A player may tap through the result at once, so the home's are warmed while the
     /// level is played too.
     /// </summary>
-    public static void WarmPictures()
+    public static void WarmPictures(EliminateLevelType levelType)
     {
-        WarmWindows(ResultWindows);
+        WarmWindows(ResultWindowsOf(levelType));
         WarmHome();
     }
 

@@ -52,7 +52,10 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
         base.Show();
         (CurTipStageIndex, PlayAnimStageIndex, keptMovesAtOrder) = (0, 0, null);
         HasVideo = GameEntry.AdsService.HasNotStepAd(GameData.addStepNumAfterFailled);
-        ConsumeCoinNum = Math.Min((GameData.addStepNumAfterFailled - GameData.relive_ad_num) * PriceStep + FirstPrice, HighestPrice);
+
+        // One continue can cost several videos on the ladder, so the videos may outnumber the continues.
+        var continuesWithoutVideo = Math.Max(GameData.addStepNumAfterFailled - GameData.relive_ad_num, 0);
+        ConsumeCoinNum = Math.Min(continuesWithoutVideo * PriceStep + FirstPrice, HighestPrice);
         VideoText = string.Format(this.GetLocalText(VideoTextId), VideoMoves);
         RiroDuvoTip = GiftTipText;
         RewardPropNum = GetAddProp().Length;

@@ -29,7 +29,8 @@ public sealed partial class BuyPropViewModel : WindowViewModel
     private int? NameTextId => PropType switch
     {
         KnapsackItemType.PreBomb => 301,
-        KnapsackItemType.PreHor or KnapsackItemType.PreMissle => 303,
+        KnapsackItemType.PreHor => 303,
+        KnapsackItemType.PreMissle => 307,
         KnapsackItemType.PreSame => 305,
         _ => Boosters.Find(PropType)?.NameTextId,
     };

@@ -23,7 +23,8 @@ public static class AgentBridge
     public const string Browser = "Browser";
 
     private static readonly Dictionary<string, IAgent> Agents = [];
-    private static readonly JsonSerializerOptions Json = new(Util.Json) { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    /// <summary>The agents' JSON: that of the records, but with what is outside ASCII written as it is.</summary>
+    public static readonly JsonSerializerOptions Json = new(Util.Json) { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     static AgentBridge() => World.Resetting += () =>
     {
@@ -38,7 +39,7 @@ public static class AgentBridge
 
     public static IAgent? Find(string className) => Agents.GetValueOrDefault(className);
 
-    public static string ToJson(object? value) => JsonSerializer.Serialize(value, Json);
+    public static string ToJson(object? value) => Util.ToJson(value, Json);
 
     /// <exception cref="JsonException">The text is not such a record.</exception>
     public static T FromJson<T>(string text) =>

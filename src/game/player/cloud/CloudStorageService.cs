@@ -95,15 +95,7 @@ public sealed class CloudStorageService
             TakeDataFromSDKtoSelf(key, sdkName, new CloudValueType(DataType.OBJECT, typeof(T)));
         }
 
-        try
-        {
-            return playerPrefService.GetObject<T>(key);
-        }
-        catch (NotSupportedException error)
-        {
-            Log.Warning($"The preference '{key}' cannot be read: {error.InnerException?.Message}");
-            return default;
-        }
+        return playerPrefService.GetObject<T>(key);
     }
 
     public void SetInt(string key, int value, bool porterImmediately = true) => Set(key, value, porterImmediately ? value : null);

@@ -51,9 +51,11 @@ public sealed partial class PlayerPrefService
     public void SetFloat(string param, float value) => UserPrefs.SetFloat(param, value);
     public string GetString(string name, string defaultValue = "") => UserPrefs.GetString(name, defaultValue);
     public void SetString(string name, string? value) => UserPrefs.SetString(name, value);
-    public bool GetBool(string param, bool defaultValue = false) => UserPrefs.GetBool(param, defaultValue);
+    public bool GetBool(string param, bool defaultValue = false) => ReadOrKeepAside(param, defaultValue, UserPrefs.GetBool);
     public void SetBool(string param, bool value) => UserPrefs.SetBool(param, value);
-    public T? GetObject<T>(string param) => UserPrefs.GetObject<T>(param);
+
+    /// <summary>None when the key is absent or its text cannot be read.</summary>
+    public T? GetObject<T>(string param) => ReadOrKeepAside<T?>(param, default, UserPrefs.GetObject);
     public void SetObject<T>(string param, T obj) => UserPrefs.SetObject(param, obj);
 
     // Logins and play time
@@ -138,6 +140,24 @@ public sealed partial class PlayerPrefService
         foreach (var key in new[] { "SocialId", "IsLoginPanelShowed", "UploadCode", "ServerUserId" })
         {
             SetString(key, "");
+        }
+    }
+
+    // One unreadable value must not stop the game from starting: it is kept aside under its key followed by ".damaged", and from
+    // then on the key reads as its default.
+    private T ReadOrKeepAside<T>(string key, T defaultValue, Func<string, T, T> read)
+    {
+        try
+        {
+            return read(key, defaultValue);
+        }
+        catch (NotSupportedException error)
+        {
+            var damagedKey = key + RuruvEzur.PlayerPrefService.DamagedSuffix;
+            SetString(damagedKey, GetString(key));
+            DeleteKey(key);
+            Log.Warning($"The preference '{key}' cannot be read and is kept aside as '{damagedKey}': {error.InnerException?.Message}");
+            return defaultValue;
         }
     }
 

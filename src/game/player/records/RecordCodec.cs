@@ -47,7 +47,7 @@ public sealed class RecordCodec
 
     public static T? Unpack<T>(string? text) => string.IsNullOrEmpty(text) ? default : FromJson<T>(Inflate(text));
 
-    public static string ToJson(object? value) => JsonSerializer.Serialize(value, Util.Json);
+    public static string ToJson(object? value) => Util.ToJson(value);
 
     public static T? FromJson<T>(string? json) => string.IsNullOrEmpty(json) ? default : JsonSerializer.Deserialize<T>(json, Util.Json);
 

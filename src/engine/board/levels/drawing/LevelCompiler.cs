@@ -42,18 +42,28 @@ public static class LevelCompiler
     /// <summary>Targets such as <c>red:20</c>. One without a count asks for all the pieces that are drawn and count for it.</summary>
     public static EliminateTargetData[] Targets(Phrase phrase, IEnumerable<EliminatePageData> pages)
     {
-        var drawn = pages.SelectMany(page => page.grids.SelectMany(grid => grid.items).Concat(page.itemControllers))
-            .Select(item => EliminateGamingUI.MergeNoNecessaryType(item.itemType))
-            .ToList();
+        var drawn = pages.SelectMany(page => page.grids.SelectMany(grid => grid.items).Concat(page.itemControllers)).ToList();
         var (types, counts) = phrase.Weighted(phrase.Rest(), absent: 0);
         EliminateTargetData[] targets = [.. types.Zip(counts, (type, count) => new EliminateTargetData
         {
             targetType = type,
-            Count = count != 0 ? count : drawn.Count(other => other == EliminateGamingUI.MergeNoNecessaryType(type)),
+            Count = count != 0 ? count : drawn.Sum(item => TimesCounted(item, type)),
         })];
         return Array.Find(targets, target => target.Count <= 0) is { } idle
             ? throw phrase.Error($"No {idle.targetType} is drawn, so the target needs a count: {idle.targetType}:10.")
             : targets;
+    }
+
+    // A piece counts once for the target it folds into, or once for each of its lives that counts for it, as a shelf's bottles do.
+    private static int TimesCounted(EliminateItemData item, EliminateItemType target)
+    {
+        var folded = EliminateGamingUI.MergeNoNecessaryType(target);
+        if (EliminateGamingUI.MergeNoNecessaryType(item.itemType) != folded || PieceCatalogue.Find(item.itemType) is not { } kind)
+        {
+            return EliminateGamingUI.MergeNoNecessaryType(item.itemType) == folded ? 1 : 0;
+        }
+        int lives = item.lifeCount > 0 ? item.lifeCount : kind.Lives;
+        return Math.Max(kind.LivesCountingFor(folded, lives), 1);
     }
 
     // A variant starts from the first one's header, and from its pages too unless it draws its own.
