@@ -7,21 +7,19 @@ namespace Stage;
 /// A texture that the scene made on the graphics context itself and owns, such as a warmed picture or a reduced copy. A graphics
 /// context may only let its resources go on the thread that draws, so a texture is never disposed where it is given up: disposing of
 /// this, or dropping it undisposed (a sprite that the asset cache forgets), hands it to the renderer, which lets it go at the start of
-/// its next frame. The collector is told what the texture takes, so that a dropped one is found soon.
+/// its next frame.
 /// </summary>
 public sealed class OwnedTexture : IDisposable
 {
-    private static readonly ConcurrentQueue<(SKImage Texture, long Bytes)> Released = [];
+    private static readonly ConcurrentQueue<SKImage> Released = [];
 
-    private readonly long bytes;
     private SKImage? texture;
 
     public OwnedTexture(SKImage texture)
     {
         // Its own finalizer would let it go on the collector's thread.
         GC.SuppressFinalize(texture);
-        (this.texture, bytes) = (texture, texture.Info.BytesSize64 * 4 / 3);
-        GC.AddMemoryPressure(bytes);
+        this.texture = texture;
     }
 
     ~OwnedTexture() => Release();
@@ -52,8 +50,7 @@ public sealed class OwnedTexture : IDisposable
 
         while (Released.TryDequeue(out var released))
         {
-            released.Texture.Dispose();
-            GC.RemoveMemoryPressure(released.Bytes);
+            released.Dispose();
         }
 
         (graphics as GRContext)?.PurgeUnlockedResources(scratchResourcesOnly: true);
@@ -63,7 +60,7 @@ public sealed class OwnedTexture : IDisposable
     {
         if (Interlocked.Exchange(ref texture, null) is { } given)
         {
-            Released.Enqueue((given, bytes));
+            Released.Enqueue(given);
         }
     }
 }
