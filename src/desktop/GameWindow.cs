@@ -33,6 +33,7 @@ public sealed class GameWindow : IDisposable
     private SKSurface? surface;
     private volatile bool terminated;
     private bool paused;
+    private bool shownOnce;
     private DateTime lastTextureSweep = DateTime.UtcNow;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
@@ -140,11 +141,19 @@ public sealed class GameWindow : IDisposable
         if (!paused)
         {
             graphics.ResetContext();
+
+            // On the window's own surface, so that what is readied is what its frames need, and once the launch screen is up.
+            if (shownOnce)
+            {
+                DrawWarmer.Step(surface!.Canvas);
+            }
+
             Renderer.Draw(surface!.Canvas, textured: true);
             drawn = Stopwatch.GetTimestamp();
             graphics.Flush();
             flushed = Stopwatch.GetTimestamp();
             Raylib.SwapScreenBuffer();
+            shownOnce = true;
             GiveBackIdleTextures();
         }
 

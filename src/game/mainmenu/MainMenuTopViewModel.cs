@@ -137,17 +137,33 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         {
             DiamondResAmount = (int)total;
         }
+        else if (type == KnapsackItemType.Coin)
+        {
+            // A reward credits its coins without a coin event and reports the total once its animation has landed them, possibly
+            // on another window's coin bar: without this the bar would show the old count until the main screen next refreshes.
+            RefreshCoinUI();
+        }
         else if (type is KnapsackItemType.PlayerAvatar or KnapsackItemType.PlayerAvatarFrame or KnapsackItemType.CollectCardBadge)
         {
             UpdateLooks();
         }
     }
 
+    /// <summary>One flying coin or diamond of a reward window has landed here; the count then rises with the flight.</summary>
     private void OnPlayerUIResAdd(KnapsackItemType type, long amount)
     {
-        if (type == KnapsackItemType.Diamond && amount > 0)
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (type == KnapsackItemType.Diamond)
         {
             DiamondResAmount += (int)amount;
+        }
+        else if (type == KnapsackItemType.Coin)
+        {
+            Coin += (int)amount;
         }
     }
 

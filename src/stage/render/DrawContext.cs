@@ -201,6 +201,13 @@ public sealed class DrawContext
         SetSpace(node.LocalToWorld);
     }
 
+    /// <summary>Draws in the look of a visual that is in no scene, in the canvas's pixels placed by <paramref name="space"/>, y up.</summary>
+    internal void PrepareAlone(Visual look, in Matrix4x4 space)
+    {
+        (visual, Alpha, WorldToPixels) = (look, 1f, Matrix4x4.Identity);
+        SetSpace(space);
+    }
+
     private void SetSpace(in Matrix4x4 localToWorld)
     {
         var m = localToWorld * WorldToPixels;

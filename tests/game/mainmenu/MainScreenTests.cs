@@ -38,6 +38,34 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void CoinsFromARewardWindowCountUpInTheBarAsTheyLand()
+    {
+        var top = Menu.viewModel.MainMenuTopViewModel;
+        var before = top.Coin;
+        GameEntry.RewardService.IssueReward("1:300", "test");
+        Host.RunUntil(() => Player.IsOpen("RewardUIForm2"));
+        Host.Run(1f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => top.Coin > before && top.Coin < before + 300);
+        Host.RunUntil(() => Player.IsGone("RewardAnimationUIForm2"));
+        Assert.Equal((before + 300, before + 300), (top.Coin, Knapsack.GetCurPlayerCoins()));
+    }
+
+    [Fact]
+    public void DiamondsFromARewardWindowEndOnTheCountHeld()
+    {
+        var top = Menu.viewModel.MainMenuTopViewModel;
+        var before = GameEntry.PlayerManager.GetDiamondResAmount();
+        GameEntry.RewardService.IssueReward("19:5", "test");
+        Host.RunUntil(() => Player.IsOpen("RewardUIForm2"));
+        Host.Run(1f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => Player.IsOpen("RewardAnimationUIForm2"));
+        Host.RunUntil(() => Player.IsGone("RewardAnimationUIForm2"));
+        Assert.Equal((before + 5, before + 5), (top.DiamondResAmount, GameEntry.PlayerManager.GetDiamondResAmount()));
+    }
+
+    [Fact]
     public void TheLifeBarCountsDown_AndEndlessLivesKeepTheirClockWhenTheCountChanges()
     {
         var (top, lives) = (Menu.viewModel.MainMenuTopViewModel, GameEntry.PlayerLifeService);
@@ -80,6 +108,24 @@ public sealed class MainScreenTests : IDisposable
         Menu.viewModel.SetUIInteraction(true);
         Host.Tap("SettingsButton");
         Host.RunUntil(() => Player.IsOpen("SettingsWindow"));
+    }
+
+    [Fact]
+    public void CoinsBoughtInTheShopShowOnTheMainScreenOnceTheShopCloses()
+    {
+        var top = Menu.viewModel.MainMenuTopViewModel;
+        Host.Tap("CoinMenu_AddBtn");
+        Host.Tap("offer7");
+        Host.Tap("storeBuyBtn");
+        Host.RunUntil(() => Player.IsOpen("RewardUIForm2"));
+        Host.Run(2f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => !Player.IsOpen("RewardUIForm2") && GameEntry.UIManager.IsSettled);
+        Host.Tap("closeBtn");
+        Host.RunUntil(() => !Player.IsOpen("ShopWindow") && GameEntry.UIManager.IsSettled);
+
+        Assert.Equal(Knapsack.GetCurPlayerCoins(), top.Coin);
+        Assert.True(top.Coin > 5000);
     }
 
     [Theory]

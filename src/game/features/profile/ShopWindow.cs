@@ -103,6 +103,9 @@ public sealed class CommodityView : Component
 
 public class ShopWindow : WindowBase<ShopViewModel>
 {
+    private const float CoinBarX = 200f;
+    private const float TitleMargin = 45f;
+
     public Label titleText = null!;
     public Button closeBtn = null!;
     public ScrollRectNested scrollRect = null!;
@@ -155,8 +158,13 @@ public class ShopWindow : WindowBase<ShopViewModel>
 
         // Here the coin bar only shows the coins: its plus would lead to the shop itself.
         w.coinBar.addCoinButton.Interactable = false;
-        return Page(w.Theme, out w.titleText, out w.closeBtn, NestedScroll(1080f, 0f, offers).Stretch().Out(out w.scrollRect))
-            .With(w.coinBar.addCoinButton.Anchor(Anchors.TopLeft, 200f, -92f));
+        var page = Page(w.Theme, out w.titleText, out w.closeBtn, NestedScroll(1080f, 0f, offers).Stretch().Out(out w.scrollRect))
+            .With(w.coinBar.addCoinButton.Anchor(Anchors.TopLeft, CoinBarX, -92f));
+
+        // The title stays centred and shrinks to the room that the coin bar leaves on both sides, so that a long name keeps clear of it.
+        var coinBarEnd = CoinBarX + w.coinBar.addCoinButton.Node.Rect.Width / 2f + TitleMargin;
+        w.titleText.Sized(Canvas.DefaultReferenceSize.X - 2f * coinBarEnd, 0f);
+        return page;
 
         static ScrollRectNested NestedScroll(float width, float height, SceneObject content)
         {

@@ -77,8 +77,13 @@ public sealed class RewardAnimationUIForm2 : WindowBase
     [WindowTemplate<RewardAnimationUIForm2>(UIWindowNameType.RewardAnimationUIForm2, GameConst.Window2 + "/Reward/RewardAnimationUIForm2")]
     private static Node Layout(RewardAnimationUIForm2 w) => Layer().Blocking().Set(_ => w.enableWindowAudio = false);
 
-    private static void TriggerResChangedEvent(RewardInfo reward) => EventManager.TriggerEvent(
-        EventTypeDefine.PlayerResChange, reward.item.KnapsackItemType, (long)GameEntry.KnapsackItemMgr.GetPropCountByItemType(reward.item.KnapsackItemType));
+    private static void TriggerResChangedEvent(RewardInfo reward) =>
+        EventManager.TriggerEvent(EventTypeDefine.PlayerResChange, reward.item.KnapsackItemType, HeldCount(reward.item.KnapsackItemType));
+
+    /// <summary>Diamonds are held with the player's progress, not in the inventory, which counts none.</summary>
+    private static long HeldCount(KnapsackItemType type) => type == KnapsackItemType.Diamond
+        ? GameEntry.PlayerManager.GetDiamondResAmount()
+        : GameEntry.KnapsackItemMgr.GetPropCountByItemType(type);
 
     private static Node? TargetOf(RewardInfo reward) => reward.item.KnapsackItemType switch
     {

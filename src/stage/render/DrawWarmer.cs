@@ -1,0 +1,306 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Stage;
+
+/// <summary>
+/// Draws each kind of drawing that the game makes once, before it is first needed. A graphics driver readies the program for a kind
+/// of drawing (its shapes, paints, blending and the pictures that it reads) only when that kind is first drawn, and on a software
+/// driver that takes tens of milliseconds each: a frame that first shows a glow, a tinted window or a fading cover would stall.
+/// The window calls <see cref="Step"/> before it draws each frame from the second on, on its own surface, so that the programs
+/// are made for the same target as the frames: the launch screen is up while it works, and what it draws lies in one corner and
+/// is cleared by the frame.
+/// </summary>
+public static class DrawWarmer
+{
+    /// <summary>Each frame goes on warming until this has gone by; one kind can take longer than all the rest of the frame.</summary>
+    private const double FrameBudgetMilliseconds = 20;
+
+    /// <summary>The corner that is drawn in: smaller would not change what the driver readies, only the work of filling it.</summary>
+    public const float CornerPixels = 8f;
+
+    private const float LargeShapePixels = 1200f;
+
+    private static readonly Color Tint = Color.Rgb(0xFFC060);
+
+    /// <summary>A turn about the corner's middle: a program can differ with the kind of the matrix that places what it draws.</summary>
+    private static readonly Matrix4x4 Turned = Matrix4x4.CreateRotationZ(0.5f, new Vector3(CornerPixels / 2f, CornerPixels / 2f, 0f));
+
+    private static readonly DrawContext Context = new();
+
+    private static int next;
+
+    static DrawWarmer() => World.Resetting += () => next = 0;
+
+    /// <summary>
+    /// Every kind that is drawn: each way the renderer draws a picture, in the looks and blends that the game gives it, and for the
+    /// pictures that drivers read apart; then the shapes, gradients, clips and layers that visuals draw themselves. Those that the
+    /// first screens need come first.
+    /// </summary>
+    public static IReadOnlyList<DrawKind> Kinds { get; } = MakeKinds();
+
+    /// <summary>All kinds have been drawn.</summary>
+    public static bool Done => next >= Kinds.Count;
+
+    /// <summary>
+    /// Draws the next kinds on the canvas while the frame's budget lasts. Each is flushed to the graphics context as it is drawn: a
+    /// frame that clears the whole canvas would otherwise drop them undrawn.
+    /// </summary>
+    public static void Step(SKCanvas canvas)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (!Done && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds)
+        {
+            Draw(canvas, Kinds[next++]);
+            (canvas.Context as GRContext)?.Flush();
+        }
+    }
+
+    /// <summary>Draws one kind in the canvas's top left corner, <see cref="CornerPixels"/> square, and leaves the canvas as it was.</summary>
+    public static void Draw(SKCanvas canvas, DrawKind kind)
+    {
+        var saved = canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(SKRect.Create(CornerPixels, CornerPixels));
+        (Context.Canvas, Context.Textured) = (canvas, canvas.Context is not null);
+        Context.PrepareAlone(kind.Look, kind.Turned ? Turned : Matrix4x4.Identity);
+        Log.Guard(kind, static kind => kind.Draw(Context));
+        canvas.RestoreToCount(saved);
+    }
+
+    private static List<DrawKind> MakeKinds()
+    {
+        // A driver can read a picture in another way by whether its sides are powers of two (most art has neither), and by whether it
+        // is drawn larger, smoothly from its own pixels, or smaller, from its smaller copies. So each picture is only ever drawn the
+        // one way, at no whole scale, at which a library might read the nearest pixel instead.
+        var (picture, shrunk) = (Picture("warm/picture", 6, 5), Picture("warm/shrunk", 12, 10));
+        var (square, squareShrunk) = (Picture("warm/square", 4, 4), Picture("warm/square shrunk", 16, 16));
+        var (evenWidth, evenHeight) = (Picture("warm/even width", 4, 5), Picture("warm/even height", 6, 4));
+        var sliced = Picture("warm/sliced", 12, 12, new Insets(4f, 4f, 4f, 4f));
+        var area = new Rect(Vector2.Zero, new Vector2(CornerPixels, CornerPixels));
+        var small = new Rect(Vector2.Zero, new Vector2(CornerPixels / 2f - 0.5f, CornerPixels / 2f - 0.5f));
+        var middle = new Rect(new Vector2(2f, 2f), new Vector2(CornerPixels / 2f, CornerPixels / 2f)).ToSkia();
+        const string Sprite = nameof(DrawContext.DrawSprite), Smaller = "smaller", Square = "square", SquareSmaller = "square smaller",
+            EvenWidth = "even width", EvenHeight = "even height", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
+            Sliced = nameof(DrawContext.DrawSliced), Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies),
+            CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), AroundSprite = "around a hole",
+            AroundSmaller = "smaller around a hole", AroundColour = "colour around a hole";
+        var ways = new Dictionary<string, Action<DrawContext>>
+        {
+            [Sprite] = context => context.DrawSprite(picture, area),
+            [Smaller] = context => context.DrawSprite(shrunk, small),
+            [Square] = context => context.DrawSprite(square, area),
+            [SquareSmaller] = context => context.DrawSprite(squareShrunk, small),
+            [EvenWidth] = context => context.DrawSprite(evenWidth, area),
+            [EvenHeight] = context => context.DrawSprite(evenHeight, area),
+            [Colour] = context => context.DrawSprite(Stage.Sprite.White, area),
+            [Part] = context => context.DrawVisiblePart(picture, area),
+            [Sliced] = context => context.DrawSliced(sliced, area, 0.7f),
+            [Tiled] = context => context.DrawTiled(picture, area, 1.3f),
+            [Copies] = context => DrawCopies(context, square, 1.5f),
+            [CopiesSmaller] = context => DrawCopies(context, shrunk, 0.3f),
+            [Triangles] = context => DrawTriangles(context, square),
+            [AroundSprite] = context =>
+            {
+                context.Canvas.ClipRect(middle, SKClipOperation.Difference);
+                context.DrawSprite(picture, area);
+            },
+            [AroundSmaller] = context =>
+            {
+                context.Canvas.ClipRect(middle, SKClipOperation.Difference);
+                context.DrawSprite(shrunk, area);
+            },
+            [AroundColour] = context =>
+            {
+                context.Canvas.ClipRect(middle, SKClipOperation.Difference);
+                context.DrawSprite(Stage.Sprite.White, area);
+            },
+        };
+
+        const string Plain = "plain", Fading = "fading", Tinted = "tinted", TintedFading = "tinted and fading", Bright = "brightened",
+            Grey = "grey";
+        var looks = new Dictionary<string, Func<CustomVisual>>
+        {
+            [Plain] = () => new CustomVisual(),
+            [Fading] = () => new CustomVisual { Color = Color.White.WithAlpha(0.5f) },
+            [Tinted] = () => new CustomVisual { Color = Tint },
+            [TintedFading] = () => new CustomVisual { Color = Tint.WithAlpha(0.5f) },
+            [Bright] = () => new CustomVisual { Brightness = 1.25f },
+            [Grey] = () => new CustomVisual { Greyscale = true },
+        };
+
+        // In the order that the first level, its end and then the home first draw them. A driver readies each of these apart, and
+        // on a software one that takes long enough that all of the ways, looks, blends and turns together would hold up the start;
+        // those left out are drawn by the same programs as one of these, or not by the game.
+        const Blend Normal = Blend.Normal, Additive = Blend.Additive;
+        (string Way, string Look, Blend Blend, bool Turned)[] drawn =
+        [
+            (Sprite, Plain, Normal, false), (Smaller, Plain, Normal, false), (Square, Plain, Normal, false),
+            (SquareSmaller, Plain, Normal, false), (EvenWidth, Plain, Normal, false), (EvenHeight, Plain, Normal, false),
+            (Sliced, Plain, Normal, false), (Sprite, Fading, Normal, false), (Smaller, Fading, Normal, false),
+            (Square, Fading, Normal, false), (SquareSmaller, Fading, Normal, false), (Sliced, Fading, Normal, false),
+            (Colour, Plain, Normal, false), (Colour, Fading, Normal, false), (Copies, Plain, Additive, false),
+            (Copies, Plain, Additive, true), (Copies, Fading, Additive, true), (CopiesSmaller, Plain, Additive, true),
+            (Copies, Plain, Normal, false), (Copies, Plain, Normal, true), (Copies, Fading, Normal, true),
+            (CopiesSmaller, Plain, Normal, true), (Sprite, Bright, Normal, false), (Smaller, Bright, Normal, false),
+            (Sliced, Bright, Normal, false), (AroundSprite, Fading, Normal, false), (AroundSmaller, Fading, Normal, false),
+            (EvenWidth, Fading, Normal, false), (EvenHeight, Fading, Normal, false), (Triangles, Plain, Additive, false),
+            (Triangles, Plain, Additive, true), (Sprite, Plain, Additive, false), (Smaller, Plain, Additive, false),
+            (Square, Plain, Additive, false), (Sprite, Fading, Additive, false), (Smaller, Fading, Additive, false),
+            (Sprite, Plain, Normal, true), (Sprite, Plain, Additive, true), (Colour, TintedFading, Normal, false),
+            (Sprite, TintedFading, Normal, false), (Smaller, TintedFading, Normal, false), (Sprite, Tinted, Normal, false),
+            (Smaller, Tinted, Normal, false), (SquareSmaller, Tinted, Normal, false), (Sliced, Tinted, Normal, false),
+            (Sliced, TintedFading, Normal, false), (EvenHeight, Tinted, Normal, false), (Colour, Tinted, Normal, false),
+            (Copies, TintedFading, Normal, true), (AroundColour, TintedFading, Normal, false), (Sprite, Grey, Normal, false),
+            (Smaller, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),
+            (Triangles, Plain, Normal, false), (Sprite, Plain, Blend.Multiply, false),
+        ];
+
+        var kinds = drawn.Select(kind =>
+        {
+            var look = looks[kind.Look]();
+            look.Blend = kind.Blend;
+            return new DrawKind($"{kind.Way}, {kind.Look}, {kind.Blend}{(kind.Turned ? ", turned" : "")}", look, kind.Turned, ways[kind.Way]);
+        }).ToList();
+
+        // The first of these is the cover over the first level's board, which is up before its first effects.
+        var own = DrawnByVisuals().ToList();
+        kinds.Insert(kinds.FindIndex(kind => kind.Look.Blend == Additive), own[0]);
+        kinds.AddRange(own.Skip(1));
+        return kinds;
+    }
+
+    /// <summary>What visuals draw on the canvas themselves: paths, gradients, clips to a shape and layers.</summary>
+    private static IEnumerable<DrawKind> DrawnByVisuals()
+    {
+        static DrawKind Own(string name, Action<SKCanvas, SKPaint> draw) => new(name, new CustomVisual(), false, context =>
+        {
+            context.Canvas.ResetMatrix();
+            using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x20, 0x18, 0x40, 0xB8) };
+            draw(context.Canvas, paint);
+        });
+
+        var shape = Holed(CornerPixels);
+
+        // A drawing library can draw a shape as large as the screen in another way than a small one: only its corner is filled.
+        var large = Holed(LargeShapePixels);
+        var corner = SKRect.Create(CornerPixels, CornerPixels);
+        var centre = new SKPoint(CornerPixels / 2f, CornerPixels / 2f);
+        SKColor[] fade = [SKColors.Transparent, new SKColor(0x20, 0x18, 0x40, 0xB8)];
+        return
+        [
+            Own("a large shape with holes", (canvas, paint) => canvas.DrawPath(large, paint)),
+            Own("a shape with holes", (canvas, paint) => canvas.DrawPath(shape, paint)),
+            Own("a circle", (canvas, paint) => canvas.DrawCircle(centre, CornerPixels / 3f, paint)),
+            Own("a line", (canvas, paint) =>
+            {
+                paint.Style = SKPaintStyle.Stroke;
+                paint.StrokeWidth = 1.5f;
+                canvas.DrawPath(shape, paint);
+            }),
+            Own("a radial gradient", (canvas, paint) =>
+            {
+                using var shader = SKShader.CreateRadialGradient(centre, CornerPixels / 2f, fade, SKShaderTileMode.Clamp);
+                paint.Shader = shader;
+                canvas.DrawRect(corner, paint);
+            }),
+            Own("a linear gradient", (canvas, paint) =>
+            {
+                using var shader = SKShader.CreateLinearGradient(SKPoint.Empty, centre, fade, SKShaderTileMode.Clamp);
+                paint.Shader = shader;
+                canvas.DrawRect(corner, paint);
+            }),
+            Own("inside a shape", (canvas, paint) =>
+            {
+                canvas.ClipPath(shape, antialias: true);
+                canvas.DrawRect(corner, paint);
+            }),
+            Own("outside a shape", (canvas, paint) =>
+            {
+                canvas.ClipPath(shape, SKClipOperation.Difference, antialias: true);
+                canvas.DrawRect(corner, paint);
+            }),
+            Own("inside a large shape", (canvas, paint) =>
+            {
+                canvas.ClipPath(large, antialias: true);
+                canvas.DrawRect(corner, paint);
+            }),
+            Own("outside a large shape", (canvas, paint) =>
+            {
+                canvas.ClipPath(large, SKClipOperation.Difference, antialias: true);
+                canvas.DrawRect(corner, paint);
+            }),
+            Own("inside a rounded rectangle", (canvas, paint) =>
+            {
+                canvas.ClipRoundRect(new SKRoundRect(corner, CornerPixels / 4f), antialias: true);
+                canvas.DrawRect(corner, paint);
+            }),
+            Own("a layer", (canvas, paint) =>
+            {
+                canvas.SaveLayer();
+                canvas.DrawRect(corner, paint);
+                canvas.Restore();
+            }),
+            Own("a multiplying layer", (canvas, paint) =>
+            {
+                using var multiply = new SKPaint { BlendMode = SKBlendMode.Multiply };
+                canvas.SaveLayer(multiply);
+                canvas.DrawRect(corner, paint);
+                canvas.Restore();
+            }),
+            Own("a mask layer", (canvas, paint) =>
+            {
+                using var keep = new SKPaint { BlendMode = SKBlendMode.DstIn };
+                canvas.SaveLayer();
+                canvas.DrawRect(corner, paint);
+                canvas.SaveLayer(keep);
+                canvas.DrawCircle(centre, CornerPixels / 3f, paint);
+                canvas.Restore();
+                canvas.Restore();
+            }),
+        ];
+    }
+
+    /// <summary>A square from the origin with a hole in its middle and a small one in the corner.</summary>
+    private static SKPath Holed(float side)
+    {
+        using var holed = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
+        holed.AddRect(SKRect.Create(side, side));
+        holed.AddCircle(side / 2f, side / 2f, side / 4f);
+        holed.AddCircle(CornerPixels / 4f, CornerPixels / 4f, CornerPixels / 8f);
+        return holed.Detach();
+    }
+
+    /// <summary>A picture with clear and partly clear pixels, as art has.</summary>
+    private static Sprite Picture(string name, int width, int height, Insets border = default)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height));
+        using var paint = new SKPaint { Color = new SKColor(0x80, 0xC0, 0xFF, 0xC0) };
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.DrawRect(SKRect.Create(1f, 1f, width - 3f, height - 3f), paint);
+        return new Sprite(name, surface.Snapshot()) { Border = border };
+    }
+
+    private static void DrawCopies(DrawContext context, Sprite picture, float scale)
+    {
+        // Particles differ in colour and fade as they go. The canvas's y runs up, and the corner lies below its origin.
+        var part = SKRect.Create(picture.VisibleRegion.Width, picture.VisibleRegion.Height);
+        SKRotationScaleMatrix[] placements = [SKRotationScaleMatrix.Create(scale, 0.3f, 1f, -7f, 0f, 0f), SKRotationScaleMatrix.Create(scale, 0f, 3f, -6f, 0f, 0f)];
+        SKColor[] colors = [(context.Color * Tint).ToSkia(), (context.Color * Color.White.WithAlpha(0.5f)).ToSkia()];
+        context.DrawCopies(picture, [part, part], placements, colors);
+    }
+
+    private static void DrawTriangles(DrawContext context, Sprite picture)
+    {
+        SKPoint[] points = [new(0f, 0f), new(CornerPixels, 0f), new(0f, -CornerPixels), new(CornerPixels, -CornerPixels)];
+        SKPoint[] reads = [new(0f, 0f), new(picture.Region.Width, 0f), new(0f, picture.Region.Height), new(picture.Region.Width, picture.Region.Height)];
+        SKColor[] colors = [.. points.Select((_, i) => (context.Color * Color.White.WithAlpha(i / 3f)).ToSkia())];
+        context.DrawTriangles(SKVertexMode.TriangleStrip, points, reads, colors, null, picture);
+    }
+}
+
+/// <summary>One kind of drawing, in the look of <paramref name="Look"/>, which is not in the scene, and turned or not.</summary>
+public sealed record DrawKind(string Name, Visual Look, bool Turned, Action<DrawContext> Draw)
+{
+    public override string ToString() => Name;
+}
