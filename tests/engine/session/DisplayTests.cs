@@ -112,6 +112,25 @@ public class DisplayTests
         Assert.Equal("42", number.Text);
     }
 
+    [Fact]
+    public void Moves_given_back_after_running_out_end_the_bears_grief_and_warn_of_how_few_are_left()
+    {
+        using var board = new TestBoard(Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Skeleton bear = hud.bearRootGO.GetAllInChildren<Skeleton>().First();
+        Animator moves = board.Manager.uiRoot!.GetAllInChildren<Animator>().First(animator => animator.Node.Name == "moves");
+        hud.InteractionCountDown = 0;
+        Assert.Equal("fail", bear.Current(0)?.Clip.Name);
+
+        Eliminate.instance.ContinueAfterFailled(3);
+        board.Host.Run(1);
+        Assert.Equal((3, "nervous2", "breath"), (board.MovesLeft, bear.Current(0)?.Clip.Name, moves.State));
+
+        Eliminate.instance.AddSteps(5, silent: true);
+        board.Host.Run(0.5f);
+        Assert.Equal(("idle_normal", "idle"), (bear.Current(0)?.Clip.Name, moves.State));
+    }
+
     [Theory]
     [InlineData(3700, "01h 01m")]
     [InlineData(3599, "59:59")]

@@ -16,6 +16,12 @@ public sealed partial class EliminateCoverUI : Component
     private EliminateGamingUI? gamingUI;
     private EliminateGrid?[] basketGrids = [];
 
+    // What the tutorial's pointers and the booster's copy stand by, so that they follow when the window changes shape
+    private IReadOnlyList<EliminateGrid>? hintClearOf;
+    private Vector3 handOnBoard;
+    private Node? arrowPointsAt;
+    private BoosterButton? copiedButton;
+
     // Filled by the layout
     private ScreenMask tutoralMask = null!;
     private Node tutoralHint = null!;
@@ -54,6 +60,7 @@ public sealed partial class EliminateCoverUI : Component
     public void ShowTutoral(string contain, IReadOnlyList<EliminateGrid> openCells)
     {
         ShowHint(contain);
+        hintClearOf = openCells;
         PlaceHintClearOf(openCells);
         tutoralMask.OpenCells = openCells;
         tutoralMask.Node.Active = true;
@@ -63,6 +70,7 @@ public sealed partial class EliminateCoverUI : Component
     public void ShowTutoral(string contain, Vector3 screenPosition)
     {
         ShowHint(contain);
+        hintClearOf = null;
         tutoralHint.Position = FromScreen(screenPosition);
         tutoralMask.Node.Active = false;
     }
@@ -72,6 +80,7 @@ public sealed partial class EliminateCoverUI : Component
     /// <summary>Shows the hand swiping in a direction, or tapping for <c>None</c>.</summary>
     public void ShowHand(Vector3 handScreenPosition, EliminateDirection moveDir)
     {
+        handOnBoard = manager.baseCamera.ScreenToWorld(handScreenPosition.XY()) with { Z = 0 };
         handHook.Position = FromScreen(handScreenPosition);
         handHook.Active = true;
         handAnimator.Play(moveDir == EliminateDirection.None ? "click" : moveDir.LowerName());
@@ -82,11 +91,8 @@ public sealed partial class EliminateCoverUI : Component
     /// <summary>Points up at the top bar's panels and down at a booster.</summary>
     public void ShowTutoralArrow(bool isTarget, bool isInteraction, PropType propType)
     {
-        Node part = gamingUI!.TutoralPart(isTarget, isInteraction, propType) ?? gamingUI.TutoralPart(true, false, PropType.None)!;
-        Rect area = part.Rect.WorldBounds;
-        bool isAbove = area.Center.Y > Node.Position.Y;
-        tutoralArrow.Position = tutoralArrow.Position with { X = area.Center.X, Y = isAbove ? area.Y : area.YMax };
-        tutoralArrow.LocalAngle = isAbove ? 180 : 0;
+        arrowPointsAt = gamingUI!.TutoralPart(isTarget, isInteraction, propType) ?? gamingUI.TutoralPart(true, false, PropType.None)!;
+        PlaceArrow(arrowPointsAt);
         tutoralArrow.Active = true;
     }
 
@@ -196,11 +202,54 @@ public sealed partial class EliminateCoverUI : Component
             hint.Button.Root.Active = hint.Box.Active = index == (int)propType;
         }
 
-        Node copy = boosterHints[(int)propType].Button.Root;
-        copy.Position = propRoot.Root.Position with { Z = copy.Position.Z };
-        copy.LocalScale = propRoot.Root.Parent!.WorldScale / Node.WorldScale;
+        copiedButton = propRoot;
+        PlaceCopy(boosterHints[(int)propType].Button.Root, propRoot, moved: true);
         uiPropMask.OpenCells = [.. session.GetCurrentGrids()?.OfType<EliminateGrid>().Where(isOpen) ?? []];
         uiPropMask.Node.Active = true;
+    }
+
+    /// <summary>The window can change shape at any time; the canvases follow it when they are drawn, so this looks every frame.</summary>
+    protected override void LateUpdate()
+    {
+        if (tutoralHint.Active && hintClearOf != null)
+        {
+            PlaceHintClearOf(hintClearOf);
+        }
+
+        if (handHook.Active)
+        {
+            handHook.Position = MainToCoverPosition(handOnBoard);
+        }
+
+        if (tutoralArrow.Active && arrowPointsAt != null)
+        {
+            PlaceArrow(arrowPointsAt);
+        }
+
+        if (uiPropMask.Node.Active && copiedButton != null && boosterHints.FirstOrDefault(hint => hint.Button.Root.Active) is { } shown)
+        {
+            PlaceCopy(shown.Button.Root, copiedButton, moved: false);
+        }
+    }
+
+    /// <summary>Stands at the edge of the part that faces the board.</summary>
+    private void PlaceArrow(Node part)
+    {
+        Rect area = part.Rect.WorldBounds;
+        bool isAbove = area.Center.Y > Node.Position.Y;
+        tutoralArrow.Position = tutoralArrow.Position with { X = area.Center.X, Y = isAbove ? area.Y : area.YMax };
+        tutoralArrow.LocalAngle = isAbove ? 180 : 0;
+    }
+
+    /// <summary>Lays the copy over its button. Its size is left alone while the button stays put, so that a press still dips it.</summary>
+    private void PlaceCopy(Node copy, BoosterButton original, bool moved)
+    {
+        Vector3 over = original.Root.Position with { Z = copy.Position.Z };
+        if (moved || copy.Position != over)
+        {
+            copy.Position = over;
+            copy.LocalScale = original.Root.Parent!.WorldScale / Node.WorldScale;
+        }
     }
 
     private IEnumerator EmptyBasket()

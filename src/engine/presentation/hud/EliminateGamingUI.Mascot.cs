@@ -35,14 +35,30 @@ public sealed partial class EliminateGamingUI
             PlayMascot(BearIdles[choice].Clip, loop: false);
             bearSpine.Queue(1, "idle_normal", true, BearIdles[choice].Seconds);
         }
-        else
+
+        RestartMascotIdleTimer();
+    }
+
+    /// <summary>Moves given back end the bear's worry or grief: it goes on worrying only while few are left.</summary>
+    private void ShowMascotMoodForAddedMoves()
+    {
+        if (isWinned || bearIdleRandomTime >= 0)
         {
-            // Bought moves bring the bear here from its worry, which must not go on.
-            PlayMascot("idle_normal", loop: true);
+            return;
         }
 
-        bearIdleRandomTime = 30 + Rng.Range(0f, 20f);
+        if (interactionCountDown <= interactionPromptThreshold && !existCoinTarget)
+        {
+            PlayMascotMood("nervous2");
+        }
+        else
+        {
+            PlayMascot("idle_normal", loop: true);
+            RestartMascotIdleTimer();
+        }
     }
+
+    private void RestartMascotIdleTimer() => bearIdleRandomTime = 30 + Rng.Range(0f, 20f);
 
     private void ShowMascotMoodForMoves()
     {

@@ -49,14 +49,18 @@ public sealed partial class EliminateGamingUI
                 ShowMoves(value);
                 ShowMascotMoodForMoves();
             }
-            else if (isSilentAddInteration)
+            else
             {
-                ShowMoves(value);
-                isSilentAddInteration = false;
-            }
-            else if (!isCountingUp)
-            {
-                StartRoutine(CountUp());
+                ShowMascotMoodForAddedMoves();
+                if (isSilentAddInteration)
+                {
+                    isSilentAddInteration = false;
+                    ShowMovesAdded();
+                }
+                else if (!isCountingUp)
+                {
+                    StartRoutine(CountUp());
+                }
             }
 
             AnimateMovesChange();
@@ -92,11 +96,20 @@ public sealed partial class EliminateGamingUI
         {
             EliminateAnimator.Play(movesDisplay.Animator, interactionIdleAnimaName);
         }
-        else if (!isCountingUp && interactionCountDown <= interactionPromptThreshold)
+        else if (!isCountingUp && IsMovesWarning())
         {
             EliminateAnimator.Play(movesDisplay.Animator, interactionPromptAnimaName);
         }
     }
+
+    /// <summary>The added moves are all shown. Few given back are still few, and the counter goes on warning of them.</summary>
+    private void ShowMovesAdded()
+    {
+        ShowMoves(interactionCountDown);
+        EliminateAnimator.Play(movesDisplay.Animator, IsMovesWarning() ? interactionPromptAnimaName : interactionAddEndName);
+    }
+
+    private bool IsMovesWarning() => !manager.isWin && interactionCountDown <= interactionPromptThreshold;
 
     private IEnumerator CountUp()
     {
@@ -116,9 +129,8 @@ public sealed partial class EliminateGamingUI
             yield return null;
         }
 
-        ShowMoves(interactionCountDown);
-        EliminateAnimator.Play(movesDisplay.Animator, interactionAddEndName);
         isCountingUp = false;
+        ShowMovesAdded();
         movesDisplay.HeartBeatGroup.SetActive(manager.isWin);
     }
 

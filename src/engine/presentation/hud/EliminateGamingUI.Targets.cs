@@ -246,11 +246,22 @@ public sealed partial class EliminateGamingUI
         EliminateAnimator.Play(movesDisplay.Animator, interactionIdleAnimaName);
         ClearFunctionButtonState();
         SettingPanelForceHide();
+        EndTutoral();
         PlayMascotMood("happy2");
         if (!existCoinTarget)
         {
             Array.ForEach(targets, slot => slot.Root.SetActive(false));
             bonusRoot.SetActive(true);
+        }
+    }
+
+    /// <summary>A move that wins the level ends its tutorial, whose mask would otherwise darken the bonus time.</summary>
+    private void EndTutoral()
+    {
+        if (manager.tutoral is { } tutoral && tutoral.ShouldTutoral())
+        {
+            tutoral.SetTutoralEnable(false);
+            tutoral.ShowTutoral(0);
         }
     }
 }

@@ -1,0 +1,148 @@
+namespace EliminateModule.Tests;
+
+/// <summary>What the display's buttons and the tutorial let a player do, and what they show while they do it.</summary>
+public class HudRulesTests
+{
+    private const string Rows = "board\ng b r y\nr r y b\nb y g g\n";
+    private const string Lock = "icons/lock";
+    private const string Tip = "kit/bubble_tail";
+    private const string Glow = "kit/glow";
+    private const string Buy = "icons/plus";
+
+    /// <summary>Whether a booster's button shows a picture: its lock, its tip, its glow or its buy badge.</summary>
+    private static bool Shows(TestBoard board, PropType booster, string sprite) =>
+        board.Manager.gamingUI!.TutoralPart(false, false, booster)!.GetAllInChildren<Image>()
+            .Any(image => image.Node.ActiveInHierarchy && image.Sprite?.Name == sprite);
+
+    [Fact]
+    public void A_locked_booster_is_never_selected_and_its_tip_opens_and_closes_with_each_press()
+    {
+        using var board = new TestBoard(Rows);
+        Eliminate.instance.AddBuyPropEvent(_ => Assert.Fail("A locked booster is not offered for sale."));
+        Eliminate.instance.SetUIPropUsable(true, false, true, true);
+        Eliminate.instance.ChangePropCount(PropType.Horizon, 0, 0);
+
+        board.Host.Tap("row");
+        Assert.Equal(
+            (true, true, false, false),
+            (Shows(board, PropType.Horizon, Tip), Shows(board, PropType.Horizon, Lock), Shows(board, PropType.Horizon, Buy),
+                board.Manager.IsUIPropSelected()));
+
+        board.Host.Tap("row");
+        Assert.False(Shows(board, PropType.Horizon, Tip));
+    }
+
+    [Fact]
+    public void With_few_moves_left_the_booster_that_would_finish_the_level_glows_until_one_is_chosen()
+    {
+        using var board = new TestBoard("targets red:2\nboard\ng b g\nr y r\nb g b\n");
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        hud.InteractionCountDown = 2;
+        hud.CheckUIPropPromptState();
+        Assert.Equal(
+            [false, true, false],
+            new[] { PropType.Hammer, PropType.Horizon, PropType.Vertical }.Select(booster => Shows(board, booster, Glow)));
+
+        board.Host.Tap("hammer");
+        Assert.False(Shows(board, PropType.Horizon, Glow));
+    }
+
+    [Fact]
+    public void The_gear_does_nothing_while_a_booster_is_chosen_and_a_booster_closes_the_open_panel()
+    {
+        using var board = new TestBoard(Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        board.Host.Tap("hammer");
+        board.Host.Tap("settings");
+        Assert.Equal((false, true), (hud.settingShowing, board.Manager.enableInteraction));
+
+        board.Host.Tap("hammer");
+        board.Host.Tap("settings");
+        board.Host.Run(1);
+        Assert.Equal((true, false), (hud.settingShowing, board.Manager.enableInteraction));
+        hud.OnBoosterClicked(PropType.Shuffle);
+        Assert.Equal((false, true, true), (hud.settingShowing, board.Manager.enableInteraction, board.Manager.IsUIPropSelected()));
+    }
+
+    [Theory]
+    [InlineData("use=b2,b3", "down")]
+    [InlineData("use=b2,b1", "up")]
+    [InlineData("use=b2,c2", "right")]
+    [InlineData("use=b2,a2", "left")]
+    [InlineData("use=b2", "click")]
+    public void The_hand_shows_the_move_that_the_step_asks_for(string cells, string gesture)
+    {
+        using var board = new TestBoard($"step {cells} any-order\n" + Rows);
+        board.Host.Run(1.5f);
+        Node hand = board.Manager.uiCover!.GetAllInChildren<Animator>().Single(animator => animator.Node.Find("hand") != null).Node;
+        Assert.Equal((true, gesture), (hand.ActiveInHierarchy, hand.Require<Animator>().State));
+    }
+
+    [Fact]
+    public void What_points_at_the_display_follows_it_when_the_window_changes_shape()
+    {
+        using var board = new TestBoard("step text=Look point=targets\nstep use=c1,c2\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Node cover = board.Manager.uiCover!;
+        Node arrow = cover.GetAllInChildren<Animator>(includeInactive: true).Single(animator => animator.Node.Find("arrow") != null).Node;
+        Node hand = cover.GetAllInChildren<Animator>(includeInactive: true).Single(animator => animator.Node.Find("hand") != null).Node;
+        board.Host.Run(1.5f);
+        Screen.Fit(400, 960);
+        board.Host.Run(0.1f);
+        Rect targets = hud.TutoralPart(true, false, PropType.None)!.Rect.WorldBounds;
+        Assert.Equal(new Vector2(targets.Center.X, targets.Y), arrow.Position.XY(), new PointsApart(0.001f));
+
+        board.Host.Tap(board.ScreenPoint(board["a3"]));
+        board.Host.Run(0.1f);
+        Screen.Fit(540, 720);
+        board.Host.Run(0.1f);
+        Assert.Equal(board.ScreenPoint(board["c1"]), cover.Require<Canvas>().WorldToScreen(hand.Position), new PointsApart(1));
+
+        board.Swap("c1", "c2");
+        board.Host.Tap("hammer");
+        Screen.Fit(400, 960);
+        board.Host.Run(0.1f);
+        Node button = hud.TutoralPart(false, false, PropType.Hammer)!;
+        Node copy = cover.Subtree(includeInactive: false).Single(node => node.Name == "hammer");
+        Assert.Equal(button.Position.XY(), copy.Position.XY(), new PointsApart(0.001f));
+    }
+
+    /// <summary>Points no farther apart than a tolerance.</summary>
+    private sealed class PointsApart(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 point) => 0;
+    }
+
+    [Fact]
+    public void A_move_that_wins_the_level_ends_its_tutorial()
+    {
+        using var board = new TestBoard("targets red:3\nstep use=c1,c2\nstep text=Look\n" + Rows);
+        board.Swap("c1", "c2");
+        board.Host.Run(1);
+        Assert.True(board.Manager.isWin);
+        Assert.False(board.Manager.ShouldTutoral());
+        Assert.DoesNotContain(
+            board.Manager.uiCover!.GetAllInChildren<Label>(), label => label.Text == "Look" && label.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_step_keeps_missiles_to_its_cells_and_the_last_step_lets_them_go_anywhere()
+    {
+        using var board = new TestBoard("step use=c1,c2 missiles=a1,d3\nstep text=Look\n" + Rows);
+        board.Manager.TutoralMissleGrids(out bool[,]? locked);
+        Assert.Equal(
+            (false, false, true, 12 * 9 - 2),
+            (locked![2, 0], locked[0, 3], locked[1, 1], locked.Cast<bool>().Count(cell => cell)));
+
+        board.Swap("c1", "c2");
+        board.Manager.TutoralMissleGrids(out locked);
+        Assert.Equal(0, locked!.Cast<bool>().Count(cell => cell));
+
+        board.Host.Tap(board.ScreenPoint(board["a1"]));
+        board.Host.Step(2);
+        board.Manager.TutoralMissleGrids(out locked);
+        Assert.Null(locked);
+    }
+}
