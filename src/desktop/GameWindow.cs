@@ -35,7 +35,6 @@ public sealed class GameWindow : IDisposable
     private bool paused;
     private bool shownOnce;
     private DateTime lastTextureSweep = DateTime.UtcNow;
-    private DateTime? screenLeft;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
@@ -46,7 +45,6 @@ public sealed class GameWindow : IDisposable
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
         Renderer.OnScreen = true;
-        ScreenChange.Left += NoteScreenLeft;
     }
 
     /// <summary>Raised after each drawn frame, with where its time went.</summary>
@@ -89,7 +87,6 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        ScreenChange.Left -= NoteScreenLeft;
         Renderer.OnScreen = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
@@ -167,25 +164,16 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// A picture anywhere in the scene counts as in use to the stage, even far off the screen; the context knows which of its
-    /// textures were really drawn.
+    /// textures were really drawn. (When a screen is left, the stage gives back what it alone drew at once.)
     /// </summary>
     private void GiveBackIdleTextures()
     {
-        // Whatever has been drawn since the screen was left is kept: the next screen's first frame, and what was warmed for it.
-        if (screenLeft is { } left && PictureWarmer.Pending == 0)
-        {
-            screenLeft = null;
-            graphics.PurgeUnusedResources((long)(DateTime.UtcNow - left).TotalMilliseconds);
-        }
-
         if (DateTime.UtcNow - lastTextureSweep >= TextureSweep)
         {
             lastTextureSweep = DateTime.UtcNow;
             graphics.PurgeUnusedResources((long)(Assets.IdlePixelSeconds * 1000));
         }
     }
-
-    private void NoteScreenLeft() => screenLeft = DateTime.UtcNow;
 
     private void NoticePause()
     {

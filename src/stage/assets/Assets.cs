@@ -90,6 +90,15 @@ public static class Assets
         }
     }
 
+    /// <summary>The pictures, and their reduced copies, that have not been drawn since <paramref name="time"/> let go of what they hold.</summary>
+    internal static void ForgetPicturesUnusedSince(float time)
+    {
+        foreach (var (_, asset) in Loaded)
+        {
+            (asset as Sprite)?.ForgetPixelsUnusedSince(time);
+        }
+    }
+
     /// <summary>The loaded pictures whose pixels are held now, by name, with the bytes that each holds.</summary>
     public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
         Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
@@ -98,12 +107,13 @@ public static class Assets
     public static long SolidMaskBytes() => Loaded.Values.OfType<Sprite>().Sum(sprite => sprite.SolidMaskBytes);
 
     /// <summary>
-    /// The loaded pictures that have been handed to a graphics context still encoded, by name, with their size in pixels. The context
-    /// keeps a texture of each for as long as it draws it, and a while after.
+    /// The loaded pictures, and their reduced copies, that have been handed to a graphics context, by name, with their size in pixels.
+    /// The context keeps a texture of one handed over still encoded for as long as it draws it, and a while after; a texture that the
+    /// sprite owns, warmed or reduced, stays until the sprite lets it go.
     /// </summary>
-    public static IEnumerable<(string Name, int Width, int Height)> TexturedPictures() =>
-        Loaded.Values.OfType<Sprite>().Where(sprite => sprite.HoldsEncoded)
-            .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height));
+    public static IEnumerable<(string Name, int Width, int Height, bool Owned)> TexturedPictures() =>
+        Loaded.Values.OfType<Sprite>().SelectMany(sprite => sprite.ReducedCopies.Prepend(sprite)).Where(sprite => sprite.HoldsEncoded)
+            .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height, sprite.OwnsTexture));
 
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();

@@ -7,7 +7,8 @@ namespace Stage;
 /// would keep later ones as large in its own heap, whose holes are seldom given back to the system, so a long game would hold ever
 /// more memory that it no longer uses. Blocks of a picture's size are kept apart instead, and each goes back to the system when it is
 /// freed. Smaller blocks stay in the heap, and its free top is kept for them: giving those back at once costs more time than it saves
-/// room (a save, for one, would take several times as long).
+/// room (a save, for one, would take several times as long). Only when a screen has been left, and what it alone drew has gone, is
+/// the free room given back throughout the heap.
 /// </summary>
 internal static class NativeHeap
 {
@@ -38,6 +39,27 @@ internal static class NativeHeap
             // Another C library keeps its own ways; nothing depends on this.
         }
     }
+
+    /// <summary>Gives the system back the pages that lie wholly free anywhere in the heap. It takes a few milliseconds.</summary>
+    public static void GiveFreeRoomBack()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = Trim(0);
+        }
+        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // As above.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int Trim(nuint keptTop);
 
     [DllImport("libc", EntryPoint = "mallopt")]
     private static extern int SetOption(int option, int value);

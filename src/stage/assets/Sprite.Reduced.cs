@@ -10,6 +10,9 @@ public sealed partial class Sprite
     // A copy for each number of halvings, since a picture can be shown small in one place and large in another at once.
     private Dictionary<int, Sprite>? reduced;
 
+    /// <summary>The reduced copies made so far.</summary>
+    internal IEnumerable<Sprite> ReducedCopies => reduced?.Values ?? Enumerable.Empty<Sprite>();
+
     /// <summary>
     /// This picture as its smallest copy whose longer side is still at least <paramref name="longestSide"/> pixels, with the same
     /// width in the world. Its pixels are made from this picture's when it is first drawn, and given back as this picture's are.

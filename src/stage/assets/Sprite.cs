@@ -18,6 +18,9 @@ public sealed partial class Sprite
 
     private readonly Func<SKImage> load;
     private SKImage? image;
+
+    // Set when the held picture is a texture that this sprite made or was given, which only the renderer may let go.
+    private OwnedTexture? texture;
     private bool lent;
 
     // Whether the held picture is still encoded; asked on every draw, so it is kept rather than asked of the picture.
@@ -70,6 +73,9 @@ public sealed partial class Sprite
 
     /// <summary>The picture has been handed, still encoded, to a canvas that keeps textures.</summary>
     public bool HoldsEncoded => image is not null && holdsEncoded;
+
+    /// <summary>The held picture is a texture that the sprite made or was given, and lets go itself.</summary>
+    internal bool OwnsTexture => texture is not null;
 
     /// <summary>What the held pixels take, in bytes; 0 when none are held.</summary>
     public long DecodedBytes => IsDecoded ? image!.Info.BytesSize64 : 0;
@@ -151,6 +157,7 @@ public sealed partial class Sprite
     {
         Forget();
         (image, holdsEncoded, lastUse) = (picture, picture.IsTextureBacked, Time.Unscaled);
+        texture = holdsEncoded ? new OwnedTexture(picture) : null;
     }
 
     /// <summary>What the answers of <see cref="IsSolidAt"/> are kept in, in bytes; 0 before the first question.</summary>
@@ -199,21 +206,19 @@ public sealed partial class Sprite
         }
 
         var (raster, shared) = (Raster(), lent);
-        if (raster.ToTextureImage(context, mipmapped: true) is not { } texture)
+        if (raster.ToTextureImage(context, mipmapped: true) is not { } uploaded)
         {
             return raster;
         }
 
-        // Only the thread that draws may let a texture go, and a sprite that is dropped is never drawn again.
-        GC.SuppressFinalize(texture);
         Forget();
         if (!shared)
         {
             raster.Dispose();
         }
 
-        (image, holdsEncoded) = (texture, true);
-        return texture;
+        (image, holdsEncoded, texture) = (uploaded, true, new OwnedTexture(uploaded));
+        return uploaded;
     }
 
     private SKImage Raster()
@@ -241,15 +246,22 @@ public sealed partial class Sprite
         }
     }
 
-    /// <summary>Lets go of the held picture, and disposes of it when it is this sprite's own and nobody else has it.</summary>
+    /// <summary>
+    /// Lets go of the held picture, and disposes of it when it is this sprite's own and nobody else has it; a texture of its own goes
+    /// to the renderer to be let go.
+    /// </summary>
     private void Forget()
     {
-        if (image is not null && (Encoded || holdsEncoded) && !lent)
+        if (texture is not null)
+        {
+            texture.Dispose();
+        }
+        else if (image is not null && (Encoded || holdsEncoded) && !lent)
         {
             image.Dispose();
         }
 
-        (image, lent, holdsEncoded) = (null, false, false);
+        (image, texture, lent, holdsEncoded) = (null, null, false, false);
     }
 
     /// <summary>
@@ -314,16 +326,19 @@ public sealed partial class Sprite
     /// Forgets the decoded pixels if nothing has asked for them for <paramref name="idleSeconds"/>; they are decoded again when
     /// next needed. Whoever still holds the image keeps it whole.
     /// </summary>
-    internal void ForgetPixelsIdleFor(float idleSeconds)
+    internal void ForgetPixelsIdleFor(float idleSeconds) => ForgetPixelsUnusedSince(Time.Unscaled - idleSeconds);
+
+    /// <summary>As <see cref="ForgetPixelsIdleFor"/>, for a picture that nothing has asked for since <paramref name="time"/>.</summary>
+    internal void ForgetPixelsUnusedSince(float time)
     {
-        if (image is not null && Time.Unscaled - lastUse > idleSeconds)
+        if (image is not null && lastUse < time)
         {
             Forget();
         }
 
-        foreach (var copy in reduced?.Values ?? Enumerable.Empty<Sprite>())
+        foreach (var copy in ReducedCopies)
         {
-            copy.ForgetPixelsIdleFor(idleSeconds);
+            copy.ForgetPixelsUnusedSince(time);
         }
     }
 }

@@ -34,6 +34,7 @@ public static class Renderer
     /// </param>
     public static void Draw(SKCanvas canvas, bool textured = false)
     {
+        OwnedTexture.LetGoOfReleased(canvas.Context);
         Context.Textured = textured;
         (VisualsDrawn, ClipsOpened) = (0, 0);
         canvas.Clear(Backdrop.ToSkia());
@@ -50,6 +51,7 @@ public static class Renderer
 
         canvas.RestoreToCount(saved);
         PictureWarmer.Step(canvas, textured);
+        ScreenChange.GiveBackLeftBehind(canvas.Context);
         Context.Textured = false;
     }
 

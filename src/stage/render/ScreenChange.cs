@@ -1,15 +1,42 @@
+using System.Diagnostics;
+using SkiaSharp;
+
 namespace Stage;
 
 /// <summary>
 /// The game tells here that it has taken a screen away under its loading cover and that the next one is drawn from the next frame
-/// on. A graphics context that keeps textures can then let go of those that only the screen left behind drew, before the next
-/// screen's own pictures come, rather than after <see cref="Assets.IdlePixelSeconds"/>.
+/// on. Once the warmer has readied what was asked for, whatever only the screen left behind drew is given back at once, rather than
+/// after <see cref="Assets.IdlePixelSeconds"/>: the pictures' pixels and the textures they own, the graphics context's own textures,
+/// and then the room that all of these leave free in the C library's heap.
 /// </summary>
 public static class ScreenChange
 {
+    private static (float Frame, long Clock)? leftAt;
+
+    static ScreenChange() => World.Resetting += () => leftAt = null;
+
     /// <summary>Raised once the screen left behind is no longer drawn.</summary>
     public static event Action? Left;
 
     /// <summary>Whatever the next screen needs that it does not draw at once must have been asked for from the warmer first.</summary>
-    public static void Leave() => Left?.Invoke();
+    public static void Leave()
+    {
+        leftAt = (Time.Unscaled, Stopwatch.GetTimestamp());
+        Left?.Invoke();
+    }
+
+    /// <summary>At the end of each drawn frame, on the thread that draws.</summary>
+    internal static void GiveBackLeftBehind(GRRecordingContext? graphics)
+    {
+        if (leftAt is not { } left || PictureWarmer.Pending > 0)
+        {
+            return;
+        }
+
+        leftAt = null;
+        Assets.ForgetPicturesUnusedSince(left.Frame);
+        OwnedTexture.LetGoOfReleased(graphics);
+        (graphics as GRContext)?.PurgeUnusedResources((long)Stopwatch.GetElapsedTime(left.Clock).TotalMilliseconds);
+        NativeHeap.GiveFreeRoomBack();
+    }
 }

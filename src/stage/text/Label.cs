@@ -8,6 +8,8 @@ namespace Stage;
 /// </summary>
 public class Label : Graphic, IPreferredSize
 {
+    private static int painted;
+
     private TextShape shape = new();
 
     [NotCopied]
@@ -21,7 +23,15 @@ public class Label : Graphic, IPreferredSize
 
     private TextPicture? picture;
 
+    [NotCopied]
+    private ScaleHold hold;
+
+    static Label() => World.Resetting += () => painted = 0;
+
     public static SKTypeface DefaultFont => Assets.Font("body");
+
+    /// <summary>How many times a label's text has been painted into its picture in this world; drawing a painted picture is cheap.</summary>
+    public static int TextsPainted => painted;
 
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public string Text
@@ -128,10 +138,18 @@ public class Label : Graphic, IPreferredSize
         {
             Bend = Lift is null ? null : (Lift, Corner.X - Bounds.X),
         };
-        if (picture is null || picture.Look != look || !picture.Serves(context.PixelScale))
+        TextPainting.Drawing();
+        var settled = hold.Settled(context.PixelScale);
+        if (picture is null && !TextPainting.MayPaintNew())
+        {
+            return;
+        }
+
+        if (picture is null || picture.Look != look || !picture.Serves(context.PixelScale, settled))
         {
             DropPicture();
-            picture = new TextPicture(Laid, look, context.PixelScale);
+            picture = TextPainting.Charge(() => new TextPicture(Laid, look, context.PixelScale, settled));
+            painted++;
         }
 
         var corner = Corner;

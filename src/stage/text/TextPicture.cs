@@ -12,8 +12,9 @@ internal sealed class TextPicture : IDisposable
     // Accents and descenders reach beyond their line.
     private const float OverhangInEms = 0.25f;
 
-    // While a label is being scaled, its picture is stretched this far before it is painted again.
-    private const float MostEnlarged = 1.25f;
+    // While a label's scale moves, its picture is painted this much larger than it is shown, and drawn reduced, down to half,
+    // before it is painted again: reduced, text stays sharp, and a pulse or a slow swell is served by one picture.
+    private const float Headroom = 1.2f;
     private const float MostReduced = 0.5f;
     private const float SameScale = 0.002f;
 
@@ -23,14 +24,14 @@ internal sealed class TextPicture : IDisposable
     private readonly float askedScale;
     private readonly float scale;
     private readonly int margin;
-    private float lastScale;
 
-    public TextPicture(TextLayout layout, TextLook look, float pixelScale)
+    /// <summary>Paints the text for this scale on screen: at it once the scale has settled, and with room to grow while it moves.</summary>
+    public TextPicture(TextLayout layout, TextLook look, float pixelScale, bool settled)
     {
         Look = look;
         var overhang = look.OutlineWidth + look.ShadowOffset.Length() + layout.FontSize * OverhangInEms + HighestLift(layout);
-        askedScale = lastScale = pixelScale;
-        scale = MathF.Min(pixelScale, LongestSide / (MathF.Max(layout.Size.X, layout.Size.Y) + 2f * overhang));
+        askedScale = settled ? pixelScale : pixelScale * Headroom;
+        scale = MathF.Min(askedScale, LongestSide / (MathF.Max(layout.Size.X, layout.Size.Y) + 2f * overhang));
         margin = Maths.CeilToInt(overhang * scale) + 1;
         var size = layout.Size * scale + new Vector2(2 * margin);
         using var surface = SKSurface.Create(new SKImageInfo(Maths.CeilToInt(size.X), Maths.CeilToInt(size.Y)));
@@ -41,13 +42,11 @@ internal sealed class TextPicture : IDisposable
 
     public TextLook Look { get; }
 
-    /// <summary>Whether the picture will do at this scale. Once a scale holds for two draws, only an exact picture does.</summary>
-    public bool Serves(float pixelScale)
-    {
-        var (ratio, steady) = (pixelScale / askedScale, IsSame(pixelScale, lastScale));
-        lastScale = pixelScale;
-        return steady ? IsSame(pixelScale, askedScale) : ratio is >= MostReduced and <= MostEnlarged;
-    }
+    /// <summary>Whether the picture will do at this scale: once the scale has settled only an exact picture does, and before, any that is
+    /// drawn reduced no further than half.</summary>
+    public bool Serves(float pixelScale, bool settled) => settled
+        ? IsSame(pixelScale, askedScale)
+        : pixelScale / askedScale is >= MostReduced && pixelScale <= askedScale * (1f + SameScale);
 
     /// <summary>Draws with the text's top left corner at a point of the drawing space.</summary>
     public void Draw(DrawContext context, SKPoint corner)
@@ -70,7 +69,7 @@ internal sealed class TextPicture : IDisposable
 
     public void Dispose() => image.Dispose();
 
-    private static bool IsSame(float a, float b) => MathF.Abs(a - b) <= b * SameScale;
+    internal static bool IsSame(float a, float b) => MathF.Abs(a - b) <= b * SameScale;
 
     private float LiftAt(float x) => Look.Bend is var (lift, left) ? lift(left + x) : 0f;
 
@@ -144,5 +143,36 @@ internal sealed class TextPicture : IDisposable
         }
 
         return runs;
+    }
+}
+
+/// <summary>
+/// Follows the scale at which a label is drawn, to tell a scale that has settled from one that is still moving, however slowly. A
+/// label is taken as settled when first drawn, since most never move.
+/// </summary>
+internal struct ScaleHold
+{
+    /// <summary>Draws for which a scale must hold, within a fifth of a percent of where it was when the hold began: half a second.</summary>
+    private const int SettlingDraws = 30;
+
+    private float held;
+    private int draws;
+
+    public bool Settled(float pixelScale)
+    {
+        if (held == 0f)
+        {
+            (held, draws) = (pixelScale, SettlingDraws);
+        }
+        else if (TextPicture.IsSame(pixelScale, held))
+        {
+            draws = Math.Min(draws + 1, SettlingDraws);
+        }
+        else
+        {
+            (held, draws) = (pixelScale, 0);
+        }
+
+        return draws >= SettlingDraws;
     }
 }

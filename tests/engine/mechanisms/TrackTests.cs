@@ -94,6 +94,27 @@ public class TrackTests
         Assert.True(board.HasWon);
     }
 
+    [Theory]
+    [InlineData("down=D left=L", "b2", "c3")]
+    [InlineData("down=D right=R", "c3", "d2")]
+    [InlineData("up=U right=R", "c1", "d2")]
+    public void A_blow_to_a_sprayers_body_pulls_in_its_first_hose_of_up_left_down_right(string hoses, string pulled, string left)
+    {
+        using var board = new TestBoard($"""
+            - . . . -
+            - . G . -
+            - . . . -
+            + - - - -
+
+            G = GrassGenerator {hoses}
+            """);
+
+        board.UseBooster(PropType.Hammer, "c2");
+
+        Assert.Equal((false, true), (board[pulled].GetMatchItem()?.itemType == GrassGeneratorListener,
+            board[left].GetMatchItem()?.itemType == GrassGeneratorListener));
+    }
+
     [Fact]
     public void A_staff_grows_with_every_move_holds_its_pieces_and_falls_back_when_one_is_matched()
     {
@@ -113,6 +134,29 @@ public class TrackTests
     }
 
     [Fact]
+    public void The_heavier_roller_gets_the_first_spike_and_each_roll_wears_every_line_ahead_once_across_its_width()
+    {
+        using var board = new TestBoard("""
+            2 2 + 2 +
+            + + + + +
+            u u x t y
+
+            x = RollerBox61
+            y = RollerBox61
+            u = Roller61 dir=up count=1
+            t = Roller61 dir=up count=1 rank=2
+            targets Roller61:2 red:99
+            """);
+        (int, int, int) Lives() => (board.Lives("a1"), board.Lives("b1"), board.Lives("d1"));
+
+        board.Fire("c2", times: 2);
+        Assert.Equal(((2, 2, 1), 1, 1), (Lives(), board.TargetLeft(Roller61), board.TargetLeft(RollerBox61)));
+        board.Fire("e2", times: 2);
+
+        Assert.Equal(((1, 1, 1), 0, 0), (Lives(), board.TargetLeft(Roller61), board.TargetLeft(RollerBox61)));
+    }
+
+    [Fact]
     public void The_wind_turns_the_fall_by_the_clock_and_back()
     {
         using var board = new TestBoard("r++\n+++\n\nwind 5\n>>>\n>>>");
@@ -121,6 +165,19 @@ public class TrackTests
         board.Is("+++\n++r");
         board.Host.Run(5);
         Assert.Equal(EliminateDirection.Down, board["a1"].direction);
+    }
+
+    [Fact]
+    public void The_wind_sweeps_down_the_fall_and_every_group_waits_for_the_longest_one()
+    {
+        var cells = LevelCompiler.Compile("moves 9\ntargets red:9\nboard\nr - r\nr - -\nr - -", "test").subLevels[0].pages[0].grids;
+        var down = new EliminateDirection[Cells.Rows, Cells.Columns];
+        Array.ForEach(cells, cell => down[cell.hIndex, cell.wIndex] = EliminateDirection.Down);
+
+        var delays = EliminateWind.CountWindShowDelays(cells, down);
+
+        // Row 0 is the bottom one: the column's top is reached first, the lone cell with the column's foot.
+        Assert.Equal((0, 0.1f, 0.2f, 0.2f), (delays[2, 0], delays[1, 0], delays[0, 0], delays[2, 2]));
     }
 
     [Fact]

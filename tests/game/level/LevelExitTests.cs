@@ -104,6 +104,42 @@ public class LevelExitTests
         Assert.Equal((hammers - 1, 1), (Count(InHammer), Attempt.useHammerNum));
     }
 
+    /// <summary>In the window the home's texts are painted a few a frame beneath the cover; it lifts once they all are.</summary>
+    [Fact]
+    public void OnTheWayHomeTheCoverLiftsOnceThePagesTextsAreAllPainted_AndTheHomeTakesInput()
+    {
+        using var game = new LevelGame(Plain);
+        Win(game);
+        Renderer.OnScreen = true;
+        try
+        {
+            game.Tap("continueButton");
+            var (leftOut, deferredFrames, lifted) = (false, 0, false);
+            for (var frame = 0; frame < 600 && !lifted; frame++)
+            {
+                var deferred = TextPainting.Deferred;
+                World.Step();
+                Assert.True(!deferred || TextPainting.Deferred || TextPainting.AllPaintedSince(-1), "The cover lifted over unpainted texts.");
+                Renderer.Snapshot().Dispose();
+                leftOut |= TextPainting.Deferred && !TextPainting.AllPaintedSince(Time.Frame - 1);
+                deferredFrames += TextPainting.Deferred ? 1 : 0;
+                lifted = Service.GameState == EliminateGameState.MainMenu && !GameEntry.UIManager.IsGameLoadingWindowBusy;
+            }
+
+            // Within the second that the cover waits at most: it lifted because the texts were done, not because time ran out.
+            Assert.InRange(deferredFrames, 2, 50);
+            Assert.True(leftOut && lifted && !TextPainting.Deferred, $"Spread {leftOut}, home {lifted}.");
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        Service.OpenCurLevelWindow();
+        game.Tap("playBtn");
+        game.AwaitBoard();
+    }
+
     private static void Win(LevelGame game)
     {
         game.Start("playBtn");

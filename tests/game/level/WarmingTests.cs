@@ -24,6 +24,11 @@ public class WarmingTests
         }
     }
 
+    /// <summary>The code warmer runs them on its own thread while the game goes on, so they must touch nothing of the game's.</summary>
+    [Fact]
+    public void TheWindowManagersQueriesAreWarmedApartFromAnyGame() =>
+        Assert.True(Task.Run(UIManager.WarmQueries).Wait(TimeSpan.FromSeconds(30)));
+
     [Fact]
     public void WarmingFindsThePicturesOfTheHomesPagesAndOfEveryArea()
     {

@@ -123,6 +123,40 @@ public class AdTests : PlatformGame
             (isPaid, recall), (GameEntry.SDKService.IsPlayerFromBuy(), GameEntry.PlayerPrefService_Bmr.GetInt("recallPlayerState")));
     }
 
+    [Theory]
+    [InlineData("FB-Pay-US", 2, 1)]
+    [InlineData("organic", 2, 2)]
+    [InlineData("organic", 9, 3)]
+    [InlineData("organic", 59, 5)]
+    public void TheFirstSegmentWhoseConditionsAllHoldSetsTheLimits(string campaign, int tier, int lifeVideos)
+    {
+        // Without a segment that holds, the limits that the server gave at the start stay.
+        GameEntry.AdControlService.UpdatePlayerNetworkAndCampaign("network", campaign);
+        var control = new AdControlService();
+        control.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
+        Launch(
+            (1, """
+                [{"AdStrategyDimension": {
+                    "CurWatchAdDate": [[-1, 3, 1], [4, -1, 2]], "CurPayDate": [[5, 10, 7]], "NewUserCheckPoint": [[-1, -1, 1]],
+                    "CurWatchAdFrequency": "", "PayAverage": "", "NewUserRegProtection": "", "PayCountIn14Day": "", "PaySumIn14Day": ""},
+                  "AdStrategy": {
+                    "paid": {"condition": [[8, 5, 1]], "value": {"Life": 1}},
+                    "tiers": {"condition": [[7, 6, "5,9"], [1, 2, 2]], "value": {"Life": 3}},
+                    "tier two": {"condition": [[7, 5, "2"]], "value": {"Life": 2}}}}]
+                """),
+            (3, $$$"""[{"AdStrategyCountry": {"value": "{{{tier}}}"}}]"""));
+
+        var labels = control.GetAdControlParam();
+        Assert.Equal((2, 0, tier), (labels.m_AdR, labels.m_R, labels.m_Tier));
+        Assert.All(Host.TakeErrors(), error => Assert.EndsWith("为空", error));
+        var policy = GameEntry.AdvertizementService;
+        Assert.Equal(lifeVideos, Enumerable.Range(0, 5).Count(watched =>
+        {
+            policy.SetWatchAdTimesToday("life", watched);
+            return policy.IsAdReady("life");
+        }));
+    }
+
     [Fact]
     public void ThePaymentHistoryKeepsFourteenDays()
     {
@@ -163,11 +197,13 @@ public class AdTests : PlatformGame
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
     }
 
-    private static void Launch(int category, string text) =>
+    private static void Launch(int category, string text) => Launch((category, text));
+
+    private static void Launch(params (int Category, string Text)[] configs) =>
         EventManager.TriggerEvent(EventTypeDefine.HttpLaunchResponseEvent, new Res_Launch
         {
             code = 200,
             serverTime = Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds(),
-            configInfoList = [new ConfigInfo { category = category, value = text }],
+            configInfoList = [.. configs.Select(config => new ConfigInfo { category = config.Category, value = config.Text })],
         });
 }

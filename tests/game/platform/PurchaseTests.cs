@@ -90,6 +90,25 @@ public class PurchaseTests : PlatformGame
     }
 
     [Theory]
+    [InlineData(AgentFault.Fail)]
+    [InlineData(AgentFault.Silent)]
+    public void AnOrderWhoseAnswerWasLostArrivesInTheSameRun_WhenTheStoreCouldNotSayAtFirst(AgentFault queryFault)
+    {
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Confirm();
+        Fault = queryFault;
+        Host.Run(InPayService.StorePatience + 1);
+        Assert.Equal((InPayService.TimedOut, 0), (Assert.Single(answers), CoinsGained));
+
+        Fault = AgentFault.None;
+        Host.Run(InPayService.OrderQueryPause + InPayService.StorePatience);
+        Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+        Restart();
+        Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+    }
+
+    [Theory]
     [InlineData(AgentFault.Silent, 0)]
     [InlineData(AgentFault.None, 0)]
     [InlineData(AgentFault.None, 1)]
@@ -183,6 +202,26 @@ public class PurchaseTests : PlatformGame
         Assert.Equal(["true@a#b", "true@s", "true"],
             new (string[]?, string[]?)[] { (["a", "b"], null), ([], ["s"]), (null, null) }
                 .Select(ids => InAppPurchaseSdkBase.IdsToString(ids.Item1, ids.Item2)));
+    }
+
+    [Fact]
+    public void TheStoresOwnPricesReplaceTheTablesOnce_AndNameTheCurrency()
+    {
+        var service = GameEntry.InPayService;
+        Assert.True(service.TryGetInAppPurchaseData(CoinPack, out var coinPack));
+        Assert.True(service.TryGetInAppPurchaseData(1, out var other));
+        List<string> currencies = [];
+        EventManager.AddEvent(EventTypeDefine.GameInPaySuccessEvent, (InPayOrderData order) => currencies.Add(order.pay_type));
+        Buy(1);
+        Confirm();
+        Assert.False(service.IsInitialFinish());
+
+        service.OnInitialInAppFinish([new(coinPack.Sku, 5, "5.00", "EUR"), new(other.Sku, 1, "0.990", "EUR")]);
+        service.OnInitialInAppFinish([new(coinPack.Sku, 9, "9.99", "GBP")]);
+        Buy(1);
+        Confirm();
+        Assert.Equal(("5", "0.99", true), (coinPack.PriceStr, other.PriceStr, service.IsInitialFinish()));
+        Assert.Equal(["$", "EUR"], currencies);
     }
 
     [Fact]

@@ -31,6 +31,62 @@ public class SdkTests : PlatformGame
     }
 
     [Fact]
+    public void MessagesActOnTheirExactWordsOnly_AndEveryHotFixResultIsAnswered()
+    {
+        var handle = GameEntry.SDKService.GetSDKMessageHandle;
+        var prefs = GameEntry.PlayerPrefService_Bmr;
+        List<string> heard = [];
+        handle.ExcelHotFixReqCallBack = () => heard.Add("hot fix " + ResourceUtil.HotFixDataPath);
+        handle.ItemBuyCallBack = (sku, isBought, error) => heard.Add($"{sku} {isBought} {error}");
+        prefs.SetBool("IsOldPlay3", true);
+        try
+        {
+            foreach (var text in new[]
+                {
+                    $"{MetaQuarn.HOTFIX_DOWNLOAD_COMPLETE},true,tables", $"{MetaQuarn.HOTFIX_DOWNLOAD_COMPLETE},false",
+                    $"{MetaQuarn.HOTFIX_DOWNLOAD_COMPLETE},True,elsewhere", $"{MetaQuarn.BUY},a,SUCC", $"{MetaQuarn.BUY},b,succ",
+                    $"{MetaQuarn.BUY},c,fail,7", $"{MetaQuarn.OV_OLD_IDFA}", $"{MetaQuarn.OV_BIND_FACEBOOK},Success",
+                    $"{MetaQuarn.OV_BIND_APPLE},success", $"{MetaQuarn.OV_LOGIN_APPLE}",
+                })
+            {
+                GameEntry.SDKService.invokeMetaCallback(text);
+            }
+
+            Host.Step();
+        }
+        finally
+        {
+            ResourceUtil.HotFixDataPath = "";
+        }
+
+        Assert.Equal(["hot fix tables", "hot fix tables", "hot fix tables", "b True ", "c False 7"], heard);
+        Assert.Equal((false, false, true),
+            (prefs.GetBool("IsOldPlay3"), prefs.GetBool("IsPlayerAccountBindedFacebook"), prefs.GetBool("IsPlayerAccountBindedApple")));
+        Assert.Empty(Host.TakeErrors());
+    }
+
+    [Fact]
+    public void TheOlderPathsBannerWaitsTwoMinutes_AndItsDialogQuitsOnTheFirstButton()
+    {
+        var handle = GameEntry.SDKService.GetSDKMessageHandle;
+        var activity = new RecordingAgent();
+        AgentBridge.Register(AgentBridge.Activity, activity);
+        foreach (var wait in new[] { 0f, 119f, 2f })
+        {
+            Host.Run(wait);
+            handle.ShowBanner();
+        }
+
+        handle.OnDialogPopUpCallBack("1");
+        var quitOnSecond = World.QuitRequested;
+        handle.OnDialogPopUpCallBack("0");
+
+        Assert.Equal(["ShowBanner", "ShowBanner"], activity.Methods);
+        Assert.Equal((false, true), (quitOnSecond, World.QuitRequested));
+        Assert.Equal((0f, 0, 5250, 99.99f), (SDKService.GetMoney(0), SDKService.GetCoinNum(7), SDKService.GetCoinNum(2), SDKService.GetMoney(6)));
+    }
+
+    [Fact]
     public void LoginBindingAndStorageAnswerFromTheDataFolder()
     {
         var user = Prefs.Main.GetString("UserID");
@@ -64,5 +120,16 @@ public class SdkTests : PlatformGame
         Host.Tap("storeBuyBtn");
         Host.Step(3);
         Assert.Equal((1, 1), (Player.GetPlayerPaymentNum(), Events("order_finish").Count));
+    }
+
+    private sealed class RecordingAgent : IAgent
+    {
+        public List<string> Methods { get; } = [];
+
+        public object? Call(string method, object?[] arguments)
+        {
+            Methods.Add(method);
+            return null;
+        }
     }
 }

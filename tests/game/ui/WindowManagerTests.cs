@@ -135,6 +135,31 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Equal((3, shown, 5000), (inner.SortingOrder, closes, WindowBase.CurrentWindowCanvasLayer));
     }
 
+    [Fact]
+    public void TheLoadingScreenOutlastsEveryOtherWindowWhileItShows()
+    {
+        OpenHint("hint");
+        Settle();
+        var loading = Manager.OpenWindowSync<GameLoadingWindow>(UIWindowNameType.GameLoadingWindow, new GameLoadingViewModel(), null);
+        Settle();
+        Manager.HideAllWindow();
+        Settle();
+        Assert.Equal([UIWindowNameType.GameLoadingWindow], Manager.ShownWindows);
+        Assert.NotNull(Manager.FindWindowInHideDictionary(Hint));
+
+        Manager.DismissAllWindow();
+        Settle();
+        Assert.Equal([UIWindowNameType.GameLoadingWindow], Manager.ShownWindows);
+        Assert.Null(Manager.FindWindowInHideDictionary(Hint) ?? Manager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow));
+
+        loading.Hide();
+        Settle();
+        Manager.DismissAllWindow();
+        Settle();
+        Assert.True(loading.IsDestroyed);
+        Assert.Null(Manager.FindWindowInHideDictionary(UIWindowNameType.GameLoadingWindow));
+    }
+
     [Theory]
     [InlineData("Assets/ABResource/UI/Nowhere.template", true)]
     [InlineData("Assets/ABResource/UI/Common/TipsView.template", false)]

@@ -68,7 +68,8 @@ public class FrameTests
         host.Step();
 
         Assert.Contains("late", after.Calls);
-        Assert.Matches("(?s)boom.*Probe.Update", Assert.Single(host.TakeErrors()));
+        // The throwing callback's own frame: the one that called it can be compiled into a tail call and leave the stack.
+        Assert.Matches("(?s)boom.*AnExceptionIsLoggedWithItsStack", Assert.Single(host.TakeErrors()));
     }
 
     [Fact]

@@ -74,6 +74,42 @@ public class RendererTests
     }
 
     [Fact]
+    public void OnceTheWarmerHasReadiedTheNextScreenWhatOnlyTheScreenLeftBehindDrewGivesItsPixelsBack()
+    {
+        using var host = new TestHost();
+        Assets.Source = new CountingSource();
+        try
+        {
+            new Node().Add<Camera>();
+            var (left, kept) = (Show("left"), Show("kept"));
+            using (Renderer.Snapshot())
+            {
+                left.Node.DestroyNow();
+                host.Step();
+            }
+
+            var warmed = Assets.Sprite("warmed");
+            PictureWarmer.Warm([warmed]);
+            ScreenChange.Leave();
+            host.Step();
+            Assert.Equal((true, 1), (left.Sprite!.IsDecoded, PictureWarmer.Pending));
+
+            using (Renderer.Snapshot())
+            {
+                host.Step();
+            }
+
+            Assert.Equal((false, true, true), (left.Sprite.IsDecoded, kept.Sprite!.IsDecoded, warmed.IsDecoded));
+        }
+        finally
+        {
+            Assets.Source = null;
+        }
+
+        static SpriteRenderer Show(string picture) => new Node().Add(new SpriteRenderer { Sprite = Assets.Sprite(picture), Size = new(2f, 2f) });
+    }
+
+    [Fact]
     public void ACanvasThatKeepsTexturesIsHandedTheEncodedPictureAndNoDecodedCopyStays()
     {
         using var host = new TestHost();

@@ -49,4 +49,75 @@ public class LabelTests : UiFixture
         label.Text = " ";
         Assert.Equal((Renderer.Backdrop.ToSkia(), SKColors.White), (PixelAt(0, 0), PixelAt(300, 0)));
     }
+
+    public static TheoryData<string, Func<float, float>> Motions => new()
+    {
+        // The pulse of a prompt, and the slow swell of a banner between its entrance and its exit.
+        { "pulse", seconds => 1f + 0.05f * (1f - MathF.Cos(seconds * 2f * MathF.PI)) },
+        { "swell", seconds => 1f + 0.04f * Math.Clamp(seconds / 2f, 0f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Motions))]
+    public void ALabelWhoseScaleMovesKeepsItsPictureAndIsPaintedSharpOnceItSettles(string motion, Func<float, float> scaleAt)
+    {
+        Show(Label("Level Complete!", 100).Outlined(Color.Black, 8).Out(out var label));
+        void Draw() => Renderer.Snapshot().Dispose();
+        Draw();
+        var before = Label.TextsPainted;
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            label.Node.LocalScale = new Vector3(scaleAt(frame / 60f));
+            Draw();
+        }
+
+        Assert.True(Label.TextsPainted - before <= 2, $"{motion}: painted {Label.TextsPainted - before} times in two seconds");
+
+        // Held still, the text is painted once more, pixel for pixel as a label made at that scale.
+        Host.Step();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Draw();
+        }
+
+        var settled = Label.TextsPainted;
+        using var moved = Renderer.Snapshot();
+        label.Node.Parent!.With(Label("Level Complete!", 100).Outlined(Color.Black, 8).Out(out var still));
+        (label.Node.Active, still.Node.LocalScale) = (false, label.Node.LocalScale);
+        Host.Step();
+        using var fresh = Renderer.Snapshot();
+        Assert.Equal(settled, Label.TextsPainted - 1);
+        Assert.Equal(fresh.Encode().ToArray(), moved.Encode().ToArray());
+    }
+
+    /// <summary>A screen built beneath a cover paints its texts over several frames, and is told when the last of them is done.</summary>
+    [Fact]
+    public void WhileDeferredNewTextsArePaintedAFewAFrameUntilAllAre()
+    {
+        const int count = 40;
+        Show([.. Enumerable.Range(0, count).Select(index => Label($"Text number {index}", 90).Outlined(Color.Black, 6)
+            .At(index % 4 * 260 - 390, index / 4 * 180 - 810))]);
+        var labels = World.FindAll<Label>().ToList();
+        TextPainting.Deferred = true;
+        var (shown, before, frames) = (Time.Frame, Label.TextsPainted, 0);
+        do
+        {
+            Host.Step();
+            Renderer.Snapshot().Dispose();
+            Assert.True(++frames < count, "The texts were never all painted.");
+        }
+        while (!TextPainting.AllPaintedSince(shown));
+
+        Assert.True(frames > 1, "All the texts were painted in one frame.");
+        Assert.Equal(count, Label.TextsPainted - before);
+        using var spread = Renderer.Snapshot();
+
+        // The same texts painted at once, as they are when nothing covers the screen, look the same.
+        TextPainting.Deferred = false;
+        labels.ForEach(label => label.Enabled = false);
+        labels.ForEach(label => label.Enabled = true);
+        using var atOnce = Renderer.Snapshot();
+        Assert.Equal(before + 2 * count, Label.TextsPainted);
+        Assert.Equal(atOnce.Encode().ToArray(), spread.Encode().ToArray());
+    }
 }

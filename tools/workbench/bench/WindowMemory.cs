@@ -92,19 +92,21 @@ internal static class WindowMemory
     }
 
     /// <summary>
-    /// The pictures handed to the drawing context, by the first part of their names. Only those that reached the screen have a texture,
-    /// which adds a third for its smaller copies.
+    /// The pictures handed to the drawing context, by the first part of their names, and how many of them own their textures. Of those
+    /// handed over encoded, only those that reached the screen have a texture; each adds a third for its smaller copies.
     /// </summary>
     private static void TellPictures()
     {
         var pictures = Assets.TexturedPictures().ToList();
         foreach (var group in pictures.GroupBy(picture => picture.Name.Split('/')[0]).OrderByDescending(group => group.Sum(Pixels)))
         {
-            Console.Error.WriteLine($"Pictures under {group.Key}/ handed to the drawing context: {group.Count()}, {group.Sum(Pixels) * 4 / Megabyte:F1} MB of pixels; the largest "
-                + string.Join(", ", group.OrderByDescending(Pixels).Take(LargestPicturesShown).Select(p => $"{p.Name} {p.Width}x{p.Height}")));
+            var owned = group.Where(picture => picture.Owned).ToList();
+            Console.Error.WriteLine($"Pictures under {group.Key}/ handed to the drawing context: {group.Count()}, {group.Sum(Pixels) * 4 / Megabyte:F1} MB of pixels, "
+                + $"{owned.Count} owning their textures ({owned.Sum(Pixels) * 4 / Megabyte:F1} MB); the largest "
+                + string.Join(", ", group.OrderByDescending(Pixels).Take(LargestPicturesShown).Select(p => $"{p.Name} {p.Width}x{p.Height}{(p.Owned ? " owned" : "")}")));
         }
 
-        static long Pixels((string Name, int Width, int Height) picture) => (long)picture.Width * picture.Height;
+        static long Pixels((string Name, int Width, int Height, bool Owned) picture) => (long)picture.Width * picture.Height;
     }
 
     [DllImport("libc", EntryPoint = "mallinfo2")]

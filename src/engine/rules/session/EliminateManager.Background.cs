@@ -7,6 +7,7 @@ public sealed partial class EliminateManager
     private float builtBoardCentre;
     private Vector2 fittedScreen;
     private Vector2 backgroundOffset;
+    private Sprite? backgroundWhole;
 
     public void SetBackground(string name) => backgroundName = name;
 
@@ -20,12 +21,11 @@ public sealed partial class EliminateManager
         backgroundCover.Require<EliminateMessager>().manager = this;
 
         backgroundOffset = Vector2.Zero;
-        Sprite? picture = backgroundSprite
+        backgroundWhole = backgroundSprite
             ?? backgroundGO.Require<EliminateBackground>().BackgroundSprite(backgroundName, out backgroundOffset);
         foreach (Node layer in (ReadOnlySpan<Node>)[backgroundGO, backgroundCover])
         {
             layer.Active = true;
-            PictureOf(layer).Sprite = picture;
         }
 
         FitBackground();
@@ -65,20 +65,25 @@ public sealed partial class EliminateManager
         baseCamera.Node.LocalPosition = new Vector3(0, builtBoardCentre - GetFitGridsHeightCenter(), -CameraDistance);
     }
 
-    /// <summary>Scales the picture to cover the view, and shifts it by its offset as far as no edge comes into view.</summary>
+    /// <summary>
+    /// Scales the picture to cover the view, and shifts it by its offset as far as no edge comes into view. A picture larger than the
+    /// window is drawn from its copy of the size shown, which reads the same pixels for a fraction of the texture.
+    /// </summary>
     private void FitBackground()
     {
-        if (backgroundGO == null || backgroundCover == null || PictureOf(backgroundGO).Sprite is not { } picture)
+        if (backgroundGO == null || backgroundCover == null || backgroundWhole is not { } picture)
         {
             return;
         }
 
         ScreenScale(out float width, out float height);
         float scale = Math.Max(width / picture.Size.X, height / picture.Size.Y);
+        var shown = picture.Reduced(Math.Max(Maths.CeilToInt(MathF.Max(picture.Size.X, picture.Size.Y) * scale * baseCamera.PixelsPerUnit), 1));
         Vector2 slack = Vector2.Max(picture.Size * scale - new Vector2(width, height), Vector2.Zero) / 2;
         Vector2 shift = Vector2.Clamp(backgroundOffset * picture.Size * scale, -slack, slack);
         foreach (Node layer in (ReadOnlySpan<Node>)[backgroundGO, backgroundCover])
         {
+            PictureOf(layer).Sprite = shown;
             layer.SetScale(scale);
             layer.LocalPosition = new Vector3(shift, CameraDistance);
         }

@@ -7,6 +7,9 @@ public abstract class GameLoadingProcessor
 {
     private const float PopUpDelay = 0.5f;
 
+    /// <summary>Frames that fail to come, as in a window that is not shown, keep the cover up no longer than this.</summary>
+    private const float LongestPainting = 1f;
+
     private bool isDone;
 
     protected GameLoadingProcessor() => Service.GameState = EliminateGameState.Loading;
@@ -55,10 +58,33 @@ public abstract class GameLoadingProcessor
         NextScreens.WarmHome();
         ScreenChange.Leave();
         GameEntry.AudioService.PlayBackgroundMusic();
+
+        // The pages' texts are painted a few a frame beneath the cover, so that no frame carries them all; it lifts once they are.
+        TextPainting.Deferred = Renderer.OnScreen;
         GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true);
     }
 
     private void OnMainScreenLoaded()
+    {
+        if (TextPainting.Deferred)
+        {
+            GameStart.Instance.StartRoutine(OnceTextsArePainted());
+        }
+        else
+        {
+            OnMainScreenWhole();
+        }
+    }
+
+    private IEnumerator OnceTextsArePainted()
+    {
+        var (loaded, waited) = (Time.Frame, 0f);
+        yield return Wait.Until(() => TextPainting.AllPaintedSince(loaded) || (waited += Time.UnscaledDelta) > LongestPainting);
+        TextPainting.Deferred = false;
+        OnMainScreenWhole();
+    }
+
+    private void OnMainScreenWhole()
     {
         Finish();
         VisionTimer.In(PopUpDelay, () =>

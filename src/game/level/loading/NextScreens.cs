@@ -17,22 +17,23 @@ public static class NextScreens
     ];
 
     /// <summary>
-    /// From the start of the game. The records saved at a level's end and the home's map data come first, being small; then the
-    /// board's own code, since its first moves are the first to need it.
+    /// From the start of the game. The records saved at a level's end, the home's map data and the window manager's queries come
+    /// first, being small; then the board's own code, since its first moves are the first to need it.
     /// </summary>
     public static void WarmCode()
     {
         if (Renderer.OnScreen)
         {
-            CodeWarmer.Start(WarmJson, typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly);
+            CodeWarmer.Start(Exercise, typeof(EliminateManager).Assembly, typeof(NextScreens).Assembly, typeof(Node).Assembly);
         }
     }
 
     // Each set of options keeps its own descriptions of the types, so both are warmed.
-    private static void WarmJson()
+    private static void Exercise()
     {
         GameJson.Warm(Util.Json);
         GameJson.Warm(AgentBridge.Json);
+        UIManager.WarmQueries();
     }
 
     /// <summary>The windows that end a level, won or lost: out of moves, the offer of more comes before the failure.</summary>

@@ -46,7 +46,9 @@ public sealed partial class EliminateService
         Windows.OpenSuccessWindow(GameStatisticsData);
         GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
-        Player.HttpsUploadAllUserData();
+
+        // Everything is sent again on the next frame, which the level's last frame, carrying all the rest, can spare.
+        Timers.After(0f, Player.HttpsUploadAllUserData);
     }
 
     /// <summary>The moves have run out with targets open.</summary>
@@ -119,7 +121,7 @@ public sealed partial class EliminateService
     // The last move may settle behind the pause window, whose question is then out of date.
     private static void ClosePause()
     {
-        foreach (var pause in Windows.ShownWindows.Select(Windows.FindWindowInShowDictionary).OfType<PauseWindow>().ToList())
+        foreach (var pause in Windows.ShownWindowsOf<PauseWindow>())
         {
             pause.viewModel.TriggerDismissRequest();
         }

@@ -24,6 +24,7 @@ public sealed partial class NavigationViewModel : ObservableObject
     private readonly Listening listening = new();
     private MainMenuWindow? mainMenuWindow;
     private MapAreaWindow? mapAreaWindow;
+    private bool areasAsked;
 
     [ObservableProperty] public partial bool MaskVisible { get; set; }
     [ObservableProperty] public partial bool MapAreaClickHintActive { get; set; }
@@ -60,8 +61,9 @@ public sealed partial class NavigationViewModel : ObservableObject
             .To<UIWindowNameType>(EventTypeDefine.GameRequestOpenWindowEvent, OnOpenRequest)
             .To<bool>(EventTypeDefine.NavigationTabActive, Navigation.PlayActiveAnimation)
             .To<bool>(EventTypeDefine.NavigationMapAreaClickHintActive, active => MapAreaClickHintActive = active);
+        // The areas' page follows once the main page has shown, so that the two do not make their first frame together.
+        areasAsked = false;
         GameEntry.UIManager.OpenMainMenuWindow(window => mainMenuWindow = Place(window, HomeTab));
-        GameEntry.UIManager.OpenMapAreaWindow(window => mapAreaWindow = Place(window, AreaTab));
         MaskVisible = true;
         currentSelectWindow = NavigationWindowType.MainMenuWindow;
         ScrollRectBase.SetPage(HomeTab + 1, animate: false, null);
@@ -106,6 +108,12 @@ public sealed partial class NavigationViewModel : ObservableObject
     /// <summary>Every window reports its show, the loading overlay too, so the pages are asked and not counted.</summary>
     private void OnSubWindowShowed() => Timers.After(0f, () =>
     {
+        if (mainMenuWindow is { Shown: true } && !areasAsked)
+        {
+            areasAsked = true;
+            GameEntry.UIManager.OpenMapAreaWindow(window => mapAreaWindow = Place(window, AreaTab));
+        }
+
         if (mainMenuWindow is { Shown: true } && mapAreaWindow is { Shown: true } && OnLoadWindowFinishEvent is { } finished)
         {
             OnLoadWindowFinishEvent = null;

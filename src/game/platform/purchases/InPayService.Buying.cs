@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Brightmoor;
 
 // A paid order is delivered exactly once: by its caller if that still waits, else from the ledger. The goods, the statistics and the
@@ -11,6 +13,12 @@ public sealed partial class InPayService
     /// <summary>A little shorter than the loading overlay lasts.</summary>
     public const float StorePatience = 14f;
 
+    /// <summary>How long to wait before asking the store again for its orders, when it could not say.</summary>
+    public const float OrderQueryPause = 30f;
+
+    /// <summary>How many times in a row the store is asked for its orders before the next silent purchase or the next start asks again.</summary>
+    private const int OrderQueryTries = 5;
+
     private const int LateDeliveryText = 90220;
     private const int MoneyScale = 100;
 
@@ -19,6 +27,11 @@ public sealed partial class InPayService
 
     private PurchaseLedger ledger = null!;
     private Request? pending;
+
+    /// <summary>Waits for the store's list of orders, or for the moment to ask for it again.</summary>
+    private Routine? orderQuery;
+
+    private int orderQueriesInARow;
 
     /// <summary>A request was given up, so a cancellation, which names no request, may be that one's.</summary>
     private bool hasGivenUp;
@@ -83,8 +96,32 @@ public sealed partial class InPayService
     private void GiveUp()
     {
         hasGivenUp = true;
-        InAppPurchase.QueryUnConsumeOrders();
+        QueryOrders();
         TakePending()?.Completion?.Invoke(new OrderDetails { error = TimedOut });
+    }
+
+    /// <summary>
+    /// Asks the store for the orders it holds. If it says nothing, or cannot say, it is asked again a little later, so that an order
+    /// whose answer was lost still arrives in this run.
+    /// </summary>
+    private void QueryOrders(bool isRetry = false)
+    {
+        orderQueriesInARow = isRetry ? orderQueriesInARow + 1 : 1;
+        orderQuery?.Stop();
+        orderQuery = AgentBridge.AfterSilence(StorePatience, QueryAgainLater);
+        InAppPurchase.QueryUnConsumeOrders();
+    }
+
+    private void QueryAgainLater()
+    {
+        orderQuery?.Stop();
+        orderQuery = orderQueriesInARow < OrderQueryTries ? GameStart.Instance.StartRoutine(Pause()) : null;
+
+        IEnumerator Pause()
+        {
+            yield return Wait.RealSeconds(OrderQueryPause);
+            QueryOrders(isRetry: true);
+        }
     }
 
     private void OnPurchaseCanceled()
@@ -123,6 +160,15 @@ public sealed partial class InPayService
 
     private void OnUnconsumedOrders(UnConsumeDetails details)
     {
+        if (!string.IsNullOrEmpty(details.error))
+        {
+            logger.Warn("The store cannot list its orders: " + details.error);
+            QueryAgainLater();
+            return;
+        }
+
+        orderQuery?.Stop();
+        orderQuery = null;
         foreach (var order in details.orderDetailsMap?.Values.OfType<OrderDetails>().Where(order => order.IsSuccessful) ?? [])
         {
             Deliver(order);

@@ -56,7 +56,7 @@ public sealed partial class InPayService
         store.OnSetupFinished += OnSetupFinished;
         store.OnQueryUnConsumeCompleted += OnUnconsumedOrders;
         store.OnRestoreEventCompleted += OnRestored;
-        InAppPurchase.QueryUnConsumeOrders();
+        QueryOrders();
     }
 
     public LogService GetLogger() => logger;

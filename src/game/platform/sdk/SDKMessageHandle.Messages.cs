@@ -55,7 +55,7 @@ public sealed partial class SDKMessageHandle
                 OnPurchaseVerified();
                 break;
             case HOTFIX_DOWNLOAD_COMPLETE:
-                OnHotFixResult(msgs[0], msgs[1]);
+                OnHotFixResult(msgs[0], msgs.ElementAtOrDefault(1) ?? "");
                 break;
             case OV_LOGIN_USERID:
                 Log.Info("sdk返回登录成功，userid:" + GameUtils.GetMD5Str(msgs[0]));
@@ -105,8 +105,12 @@ public sealed partial class SDKMessageHandle
     private static int FieldsNeeded(int code, string[] fields) => code switch
     {
         BUY when fields is [_, "fail", ..] => 3,
-        BUY or HOTFIX_DOWNLOAD_COMPLETE => 2,
-        OV_BUY_VERIFIED or OV_LOGIN_USERID or OV_BIND_FACEBOOK or OV_BIND_APPLE or OV_BIND_IDFA or OV_SEND_EMAIL or OV_GET_TIME => 1,
+        BUY => 2,
+
+        // A failed download may come without a path, and its answer is still awaited.
+        HOTFIX_DOWNLOAD_COMPLETE when fields is ["true", ..] => 2,
+        HOTFIX_DOWNLOAD_COMPLETE or OV_BUY_VERIFIED or OV_LOGIN_USERID or OV_BIND_FACEBOOK or OV_BIND_APPLE or OV_BIND_IDFA
+            or OV_SEND_EMAIL or OV_GET_TIME => 1,
         _ => 0,
     };
 

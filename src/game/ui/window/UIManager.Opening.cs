@@ -104,7 +104,6 @@ public sealed partial class UIManager
     }
 
     /// <summary>The type's twin for a hard or super-hard level; the type itself for any other.</summary>
-    /// <summary>The hard or super-hard level's own form of a window.</summary>
     internal static UIWindowNameType Variant(UIWindowNameType type, EliminateLevelType levelType) => levelType switch
     {
         EliminateLevelType.HardLevel => Enum.Parse<UIWindowNameType>("Hard" + type),

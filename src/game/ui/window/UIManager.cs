@@ -33,6 +33,35 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
 
     public WindowBase? FindWindowInHideDictionary(UIWindowNameType windowType) => hideWindowDic.GetValueOrDefault(windowType);
 
+    /// <summary>The shown windows of a kind, in the order in which they were shown.</summary>
+    public List<T> ShownWindowsOf<T>()
+        where T : WindowBase => [.. ShownWindows.Select(FindWindowInShowDictionary).OfType<T>()];
+
+    /// <summary>
+    /// Runs queries of the shapes that the manager asks of its tables, so that the code they need for a window's name as a key is
+    /// compiled before a level's end first asks for it, rather than in that frame. One compiled form serves every class of value,
+    /// so texts stand for the windows. The queries run on an empty table and on one with an entry, since each takes its own path.
+    /// It touches nothing shared, so any thread may run it.
+    /// </summary>
+    public static void WarmQueries()
+    {
+        var (windows, since) = (new OrderedDictionary<UIWindowNameType, string>(), new Dictionary<UIWindowNameType, float>());
+        Ask();
+        (since[default], windows[default]) = (0f, "");
+        Ask();
+        _ = windows.Remove(default);
+
+        void Ask()
+        {
+            _ = (windows.ContainsKey(default), windows.GetValueOrDefault(default), since.GetValueOrDefault(default));
+            _ = windows.Keys.Select(windows.GetValueOrDefault).OfType<string>().ToList();
+            _ = windows.Values.Where(static window => window.Length == 0).ToList();
+            _ = windows.Values.Count(static window => window.Length == 0);
+            _ = windows.Where(pair => since.GetValueOrDefault(pair.Key) >= 0f).Where(static pair => pair.Value.Length == 0)
+                .Select(static pair => pair.Value).Where(static window => window.Length == 0).ToList();
+        }
+    }
+
     public int GetShowNormalWindow() => showWindowDic.Values.Count(window => window.UIWindowType == UIWindowType.NormalWindow);
 
     /// <summary>Hides all but the game-loading window, behind which this happens, and lets go of the windows long hidden.</summary>

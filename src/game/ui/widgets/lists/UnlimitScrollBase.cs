@@ -111,6 +111,10 @@ public abstract class UnlimitScrollBase : Component
 
     protected virtual bool HasLine(int line) => line < LineCount;
 
+    /// <summary>Every live node still shows the record at its place: the records have not changed but perhaps grown at their end.</summary>
+    protected bool ShowsItsRecords() => m_Index <= itemDataList.Count &&
+        m_ItemList.Index().All(live => live.Item.Require<PoolMark>().Record == itemDataList[m_Index - m_ItemList.Count + live.Index]);
+
     protected void AppendItem()
     {
         m_ItemList.Add(Show(Spawn(m_Index), m_Index));
@@ -184,13 +188,16 @@ public abstract class UnlimitScrollBase : Component
     private Node Show(Node item, int index)
     {
         item.Rect.AnchoredPosition = PlaceOf(index);
+        item.Require<PoolMark>().Record = GetItemData(index);
         InitItem(item, index);
         return item;
     }
 
-    /// <summary>Remembers a node's pool, since the list renames it.</summary>
+    /// <summary>Remembers a node's pool, since the list renames it, and the record that it shows.</summary>
     private sealed class PoolMark : Component
     {
         public string Pool { get; set; } = "";
+
+        public UnlimitScrollItemData? Record { get; set; }
     }
 }

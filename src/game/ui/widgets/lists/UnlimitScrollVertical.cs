@@ -43,10 +43,10 @@ public sealed class UnlimitScrollVertical : UnlimitScrollBase
         }
     }
 
-    /// <summary>With adaptive heights the records may only have grown at their end, and the live nodes stay.</summary>
+    /// <summary>With adaptive heights, when the records have only grown at their end, the live nodes stay.</summary>
     public override void UpdateItems()
     {
-        if (!adaptiveItemHeight)
+        if (!adaptiveItemHeight || !ShowsItsRecords())
         {
             base.UpdateItems();
             return;

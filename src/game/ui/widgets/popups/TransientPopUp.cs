@@ -33,6 +33,12 @@ public abstract class TransientPopUp : Component
 
     protected virtual void OnTouched() => Hide();
 
+    /// <summary>
+    /// Its window has gone, or its owner has put it away. Its watch for a touch has stopped with it, so it goes too: else it would come
+    /// back with the window and stay.
+    /// </summary>
+    protected override void OnDisable() => Hide();
+
     private IEnumerator AwaitTouch()
     {
         yield return Wait.Until(() => Input.PointerPressed);
