@@ -151,4 +151,111 @@ public class FallingTests
         Assert.Equal(Vector3.Zero, piece.waveTransform.LocalPosition);
         Assert.Equal(Vector3.One, board["a1"].GetMatchItem()!.waveTransform.LocalScale);
     }
+
+    /// <summary>
+    /// Boards drawn at random, with holes, crates, walls, ice, two-cell boxes and portals: once settled, every cell that a spawner
+    /// reaches along the fall links and through cells that let pieces pass is filled, and every piece rests in its own cell.
+    /// </summary>
+    [Fact]
+    public void Any_board_fills_wherever_its_spawners_can_reach()
+    {
+        var faults = new List<string>();
+        for (int seed = 1; seed <= 150; seed++)
+        {
+            string drawing = RandomDrawing(new Random(seed));
+            TestBoard board;
+            try
+            {
+                board = new TestBoard(drawing, seed);
+            }
+            catch (LevelDrawingException)
+            {
+                continue;
+            }
+
+            using (board)
+            {
+                if (FillFault(board) is { } fault)
+                {
+                    faults.Add($"{fault}\n{drawing}\nsettled as\n{board}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n\n", faults));
+    }
+
+    private static string RandomDrawing(Random random)
+    {
+        var (width, height) = (random.Next(3, 8), random.Next(4, 9));
+        var rows = new List<string[]>();
+        for (int row = 0; row < height; row++)
+        {
+            var cells = new List<string>();
+            while (cells.Count < width)
+            {
+                int roll = random.Next(100);
+                if (roll is >= 40 and < 45 && cells.Count + 1 < width)
+                {
+                    cells.AddRange(["P", "P"]);
+                    continue;
+                }
+
+                string cell = roll < 10 && row > 0 ? "-" : roll < 18 ? "1" : roll < 35 ? "+" : roll < 45 ? "i" : ".";
+                cell += cell != "-" && random.Next(100) < 8 ? "_" : "";
+                cell += cell != "-" && random.Next(100) < 8 ? "|" : "";
+                cells.Add(cell);
+            }
+
+            rows.Add([.. cells]);
+        }
+
+        for (int portal = random.Next(3); portal > 0; portal--)
+        {
+            var (entrance, outlet) = ((random.Next(height), random.Next(width)), (random.Next(height), random.Next(width)));
+            if (entrance != outlet && rows[entrance.Item1][entrance.Item2] is "." or "+" && rows[outlet.Item1][outlet.Item2] is "." or "+")
+            {
+                (rows[entrance.Item1][entrance.Item2], rows[outlet.Item1][outlet.Item2]) = ("I", "Q");
+            }
+        }
+
+        return string.Join('\n', rows.Select(row => string.Join(' ', row)))
+            + $"\n\nP = FallBoxHorizon58\ni = Random + CoverIce1\nI = Random + portal Q\nQ = Random\nspawners {(random.Next(2) == 0 ? "open" : "top")}";
+    }
+
+    private static string? FillFault(TestBoard board)
+    {
+        var cells = board.Grids.ToList();
+        foreach (var cell in cells)
+        {
+            foreach (var piece in cell.items.OfType<EliminateItem>().Where(piece => piece.itemController == null))
+            {
+                if (piece.parentGrid != cell || piece.falling || Vector3.Distance(cell.Position, piece.Node.Position) > 0.001f)
+                {
+                    return $"the {piece.itemType} in {board.NameOf(cell)} is not at rest there";
+                }
+            }
+        }
+
+        // A crate or a box stops what would pass through its cell.
+        var reached = cells.Where(cell => cell.ExistSpawner() && !cell.ExistClapBoard(EliminateUtility.OppositeDirection(cell.direction))).ToHashSet();
+        var waiting = new Queue<EliminateGrid>(reached);
+        while (waiting.TryDequeue(out var cell))
+        {
+            if (cell.GetMatchItem() is { enableFall: false } or { itemController: not null })
+            {
+                continue;
+            }
+
+            cell.GetNextGrids(out var nexts, out _);
+            var onward = cell.ExistPortal(out _, out _, out var outlet) ? nexts.Append(outlet) : nexts;
+            foreach (var next in onward.Where(reached.Add))
+            {
+                waiting.Enqueue(next);
+            }
+        }
+
+        var empty = reached.Where(cell => cell.GetMatchItem() == null).Select(board.NameOf).ToList();
+        return empty.Count > 0 ? "nothing fills " + string.Join(' ', empty) : null;
+    }
 }
