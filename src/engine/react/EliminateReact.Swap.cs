@@ -11,12 +11,16 @@ public sealed partial class EliminateReact
     /// Moves the dragged piece onto its neighbour and, unless one-way, the neighbour back. The completion does not run when a piece
     /// is lost on the way, or when a one-way swap is asked of anything but two specials.
     /// </summary>
-    public void Switch(EliminateGrid fromG, EliminateGrid toG, bool isUniDirection, float delay, bool isSwitchBack, Action? OnComplete)
+    /// <param name="OnCutShort">Runs instead of <paramref name="OnComplete"/> when the swap does not play to its end.</param>
+    public void Switch(
+        EliminateGrid fromG, EliminateGrid toG, bool isUniDirection, float delay, bool isSwitchBack, Action? OnComplete,
+        Action? OnCutShort = null)
     {
         if (isUniDirection && !isSwitchBack)
         {
             if (fromG.GetMatchItem() is not { enableMatch: false } dragged || toG.GetMatchItem() is not { } target)
             {
+                OnCutShort?.Invoke();
                 return;
             }
 
@@ -35,11 +39,12 @@ public sealed partial class EliminateReact
             }
         }
 
-        StartRoutine(SwitchTween(fromG, toG, isUniDirection, delay, isSwitchBack, OnComplete));
+        StartRoutine(SwitchTween(fromG, toG, isUniDirection, delay, isSwitchBack, OnComplete, OnCutShort));
     }
 
     public IEnumerator SwitchTween(
-        EliminateGrid fromG, EliminateGrid toG, bool isUniDirection, float delay, bool isSwitchBack, Action? OnComplete)
+        EliminateGrid fromG, EliminateGrid toG, bool isUniDirection, float delay, bool isSwitchBack, Action? OnComplete,
+        Action? OnCutShort = null)
     {
         var dragged = fromG.GetMatchItem();
         var other = toG.GetMatchItem();
@@ -76,6 +81,7 @@ public sealed partial class EliminateReact
         {
             Place(dragged, fromPos);
             Place(other, toPos);
+            OnCutShort?.Invoke();
             yield break;
         }
 

@@ -85,6 +85,21 @@ public class SessionTests
         Assert.EndsWith("\np o p B", board.ToString());
     }
 
+    // A swap whose piece is taken while it slides is put back and never counted: the move that it held is free again.
+    [Fact]
+    public void A_swap_cut_short_by_its_piece_being_taken_gives_back_the_move_it_held()
+    {
+        using var board = new TestBoard("moves 1\ntargets red:5\n" + OneMove + "p o p B\n");
+        board.Drag(board["c1"], board["c2"]);
+        board["c2"].GetMatchItem()!.ForceDestroy(-1, -1);
+        board.Settle();
+        Assert.Equal(1, board.MovesLeft);
+
+        board.Host.Tap(board.ScreenPoint(board["d4"]));
+        board.Settle();
+        Assert.Equal((0, 1), (board.MovesLeft, board.Manager.GetInteractionUsedCount()));
+    }
+
     [Fact]
     public void A_swap_that_makes_nothing_is_undone_and_costs_no_move()
     {

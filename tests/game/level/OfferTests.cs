@@ -184,7 +184,7 @@ public sealed class OfferTests : IDisposable
     [Theory]
     [InlineData(KnapsackItemType.PreBomb, "Bomb")]
     [InlineData(KnapsackItemType.PreHor, "Rocket")]
-    [InlineData(KnapsackItemType.PreMissle, "Missile")]
+    [InlineData(KnapsackItemType.PreMissle, "Rocket")]
     [InlineData(KnapsackItemType.PreSame, "Colour Ball")]
     public void ABoosterForSaleIsNamedAndPicturedAsItself(KnapsackItemType item, string name)
     {

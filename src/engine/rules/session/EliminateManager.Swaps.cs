@@ -7,7 +7,7 @@ public sealed partial class EliminateManager
     private const float NoDelay = -1;
 
     // A swap is counted when its slide ends, so the moves it may take are held from its start: a second swipe while the last
-    // move slides would otherwise spend that move twice.
+    // move slides would otherwise spend that move twice. A slide cut short, its piece taken on the way, gives its move back.
     private int swapsUnderWay;
 
     /// <summary>Neighbours that may both be swapped, with no wall on the first one's side.</summary>
@@ -42,11 +42,13 @@ public sealed partial class EliminateManager
             {
                 CompleteSwap(fromG, toG, combination);
             }
-        });
+        }, () => swapsUnderWay--);
     }
 
-    public void Switch(EliminateGrid fromG, EliminateGrid toG, bool isUniDirection, float delay, bool isSwitchBack, Action? OnComplete) =>
-        reactions?.Switch(fromG, toG, isUniDirection, delay, isSwitchBack, OnComplete);
+    public void Switch(
+        EliminateGrid fromG, EliminateGrid toG, bool isUniDirection, float delay, bool isSwitchBack, Action? OnComplete,
+        Action? OnCutShort = null) =>
+        reactions?.Switch(fromG, toG, isUniDirection, delay, isSwitchBack, OnComplete, OnCutShort);
 
     /// <summary>A swap's matches count when there are one or two and a matched piece stands on a swapped cell.</summary>
     public bool IsSwitchEffect(EliminateGrid switchG1, EliminateGrid switchG2, List<EliminateReactInfo> syntheticInfos) =>

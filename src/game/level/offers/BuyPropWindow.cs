@@ -29,8 +29,8 @@ public sealed partial class BuyPropViewModel : WindowViewModel
     private int? NameTextId => PropType switch
     {
         KnapsackItemType.PreBomb => 301,
-        KnapsackItemType.PreHor => 303,
-        KnapsackItemType.PreMissle => 307,
+        // The two rockets of the level's start share their name and tip; only their pictures differ.
+        KnapsackItemType.PreHor or KnapsackItemType.PreMissle => 303,
         KnapsackItemType.PreSame => 305,
         _ => Boosters.Find(PropType)?.NameTextId,
     };
