@@ -11,7 +11,9 @@ namespace Stage;
 /// </summary>
 public static class ScreenChange
 {
-    private static (float Frame, long Clock)? leftAt;
+    // When the screen was left: in the game's unscaled seconds, which pictures note as they are drawn, and by the clock, which the
+    // graphics context counts in.
+    private static (float Seconds, long Clock)? leftAt;
 
     static ScreenChange() => World.Resetting += () => leftAt = null;
 
@@ -34,7 +36,7 @@ public static class ScreenChange
         }
 
         leftAt = null;
-        Assets.ForgetPicturesUnusedSince(left.Frame);
+        Assets.ForgetPicturesUnusedSince(left.Seconds);
         OwnedTexture.LetGoOfReleased(graphics);
         (graphics as GRContext)?.PurgeUnusedResources((long)Stopwatch.GetElapsedTime(left.Clock).TotalMilliseconds);
         NativeHeap.GiveFreeRoomBack();

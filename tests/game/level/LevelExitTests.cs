@@ -140,6 +140,33 @@ public class LevelExitTests
         game.AwaitBoard();
     }
 
+    /// <summary>A clear cover, as a retry has, hides nothing: the home's texts are painted at once, never missing from what shows.</summary>
+    [Fact]
+    public void UnderAClearCoverTheWayHomePaintsEveryTextAtOnce()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        Renderer.OnScreen = true;
+        try
+        {
+            GameEntry.UIManager.OpenGameLoadingWindow(new GameToMainMeunProcessor(null), isHide: true);
+            var (deferredFrames, home) = (0, false);
+            for (var frame = 0; frame < 600 && !home; frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+                deferredFrames += TextPainting.Deferred ? 1 : 0;
+                home = Service.GameState == EliminateGameState.MainMenu && !GameEntry.UIManager.IsGameLoadingWindowBusy;
+            }
+
+            Assert.Equal((true, 0), (home, deferredFrames));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
     private static void Win(LevelGame game)
     {
         game.Start("playBtn");

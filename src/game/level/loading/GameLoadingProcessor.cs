@@ -17,6 +17,12 @@ public abstract class GameLoadingProcessor
     /// <summary>0 until the end, then 1.</summary>
     public float Process { get; set; }
 
+    /// <summary>
+    /// Whether a cover hides the screen while this runs: the loading window when it is not clear, or the launch screen. Only then may
+    /// the next screen's texts be painted a few a frame, since they are missing until they are.
+    /// </summary>
+    public bool Covered { get; set; }
+
     protected static EliminateService Service => GameEntry.EliminateService;
     protected static Eliminate Board => Eliminate.instance;
 
@@ -60,7 +66,7 @@ public abstract class GameLoadingProcessor
         GameEntry.AudioService.PlayBackgroundMusic();
 
         // The pages' texts are painted a few a frame beneath the cover, so that no frame carries them all; it lifts once they are.
-        TextPainting.Deferred = Renderer.OnScreen;
+        TextPainting.Deferred = Renderer.OnScreen && Covered;
         GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true);
     }
 

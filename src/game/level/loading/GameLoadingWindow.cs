@@ -31,6 +31,7 @@ public sealed partial class GameLoadingViewModel : WindowViewModel
     private IEnumerator Run(GameLoadingProcessor processor)
     {
         Process = 0f;
+        processor.Covered = !IsHide;
         if (!IsHide)
         {
             yield return Fade(1f, FadeInTime);

@@ -42,6 +42,6 @@ public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManage
     {
         var setup = new EliminateLevelSetupInfo { level = GameEntry.PlayerManager.GetPlayerLevel(), levelType = EliminateLevelType.NormalLevel };
         GameEntry.EliminateService.BeginAttempt(setup);
-        GameStart.Instance.StartRoutine(new LaunchLoadingToGameProcessor(setup).RunUncovered(() => DismissLaunchScreen()));
+        GameStart.Instance.StartRoutine(new LaunchLoadingToGameProcessor(setup) { Covered = true }.RunUncovered(() => DismissLaunchScreen()));
     }
 }
