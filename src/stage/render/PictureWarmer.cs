@@ -16,7 +16,7 @@ public static class PictureWarmer
     private const double FrameBudgetMilliseconds = 3;
 
     /// <summary>And once this many pixels have been decoded, since handing them over is paid when the frame is flushed.</summary>
-    private const long FramePixels = 500_000;
+    private const long FramePixels = 250_000;
 
     /// <summary>Packed pictures decoded at once on other threads.</summary>
     private const int MostDecodingApart = 2;
