@@ -139,15 +139,18 @@ public sealed class EliminateResource : Component
         }
     }
 
+    /// <summary>What every level needs, whatever stands on its board: the pieces, the board's own windows, its camera and its grid.</summary>
+    public static IReadOnlySet<string> CommonAssets { get; } = new HashSet<string>(
+    [
+        .. Enumerable.Range((int)EliminateItemType.Match1, (int)EliminateItemType.Exchange)
+            .Select(type => EliminateConstant.GetItemAssetName((EliminateItemType)type, false)),
+        EliminateConstant.UI_WHOLE, EliminateConstant.BaseCamera, EliminateConstant.GRID_BACKGROUND,
+    ]);
+
     /// <summary>Every template with a bare name is listed, and the two level tables. What every level needs is preloaded.</summary>
     private static ResourcesInfoCover ListAssets()
     {
-        HashSet<string> common =
-        [
-            .. Enumerable.Range((int)EliminateItemType.Match1, (int)EliminateItemType.Exchange)
-                .Select(type => EliminateConstant.GetItemAssetName((EliminateItemType)type, false)),
-            EliminateConstant.UI_WHOLE, EliminateConstant.BaseCamera, EliminateConstant.GRID_BACKGROUND,
-        ];
+        var common = CommonAssets;
         string[] names =
         [
             .. Templates.All.Select(template => template.Path).Where(path => !path.Contains('/')),

@@ -76,12 +76,19 @@ public static class DrawWarmer
         var (picture, shrunk) = (Picture("warm/picture", 6, 5), Picture("warm/shrunk", 12, 10));
         var (square, squareShrunk) = (Picture("warm/square", 4, 4), Picture("warm/square shrunk", 16, 16));
         var (evenWidth, evenHeight) = (Picture("warm/even width", 4, 5), Picture("warm/even height", 6, 4));
+        var (evenWidthShrunk, evenHeightShrunk) = (Picture("warm/even width shrunk", 16, 20), Picture("warm/even height shrunk", 20, 16));
+
+        // A packed picture that the picture warmer has readied is read from a texture made apart, with its smaller copies.
+        var (apart, apartShrunk) = (Packed("warm/apart", 6, 5), Packed("warm/apart shrunk", 12, 10));
+        var apartSquare = Packed("warm/apart square", 4, 4);
         var sliced = Picture("warm/sliced", 12, 12, new Insets(4f, 4f, 4f, 4f));
         var area = new Rect(Vector2.Zero, new Vector2(CornerPixels, CornerPixels));
         var small = new Rect(Vector2.Zero, new Vector2(CornerPixels / 2f - 0.5f, CornerPixels / 2f - 0.5f));
         var middle = new Rect(new Vector2(2f, 2f), new Vector2(CornerPixels / 2f, CornerPixels / 2f)).ToSkia();
         const string Sprite = nameof(DrawContext.DrawSprite), Smaller = "smaller", Square = "square", SquareSmaller = "square smaller",
-            EvenWidth = "even width", EvenHeight = "even height", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
+            EvenWidth = "even width", EvenHeight = "even height", EvenWidthSmaller = "even width smaller",
+            EvenHeightSmaller = "even height smaller", Apart = "made apart", ApartSmaller = "smaller made apart",
+            CopiesApart = "copies made apart", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
             Sliced = nameof(DrawContext.DrawSliced), Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies),
             CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), AroundSprite = "around a hole",
             AroundSmaller = "smaller around a hole", AroundColour = "colour around a hole";
@@ -93,6 +100,11 @@ public static class DrawWarmer
             [SquareSmaller] = context => context.DrawSprite(squareShrunk, small),
             [EvenWidth] = context => context.DrawSprite(evenWidth, area),
             [EvenHeight] = context => context.DrawSprite(evenHeight, area),
+            [EvenWidthSmaller] = context => context.DrawSprite(evenWidthShrunk, small),
+            [EvenHeightSmaller] = context => context.DrawSprite(evenHeightShrunk, small),
+            [Apart] = context => context.DrawSprite(MadeApart(context, apart), area),
+            [ApartSmaller] = context => context.DrawSprite(MadeApart(context, apartShrunk), small),
+            [CopiesApart] = context => DrawCopies(context, MadeApart(context, apartSquare), 1.5f),
             [Colour] = context => context.DrawSprite(Stage.Sprite.White, area),
             [Part] = context => context.DrawVisiblePart(picture, area),
             [Sliced] = context => context.DrawSliced(sliced, area, 0.7f),
@@ -141,6 +153,7 @@ public static class DrawWarmer
             (Square, Fading, Normal, false), (SquareSmaller, Fading, Normal, false), (Sliced, Fading, Normal, false),
             (Colour, Plain, Normal, false), (Colour, Fading, Normal, false), (Copies, Plain, Additive, false),
             (Copies, Plain, Additive, true), (Copies, Fading, Additive, true), (CopiesSmaller, Plain, Additive, true),
+            (CopiesApart, Plain, Additive, true), (CopiesApart, Fading, Additive, true), (CopiesApart, Plain, Normal, true),
             (Copies, Plain, Normal, false), (Copies, Plain, Normal, true), (Copies, Fading, Normal, true),
             (CopiesSmaller, Plain, Normal, true), (Sprite, Bright, Normal, false), (Smaller, Bright, Normal, false),
             (Sliced, Bright, Normal, false), (AroundSprite, Fading, Normal, false), (AroundSmaller, Fading, Normal, false),
@@ -153,7 +166,9 @@ public static class DrawWarmer
             (Sliced, TintedFading, Normal, false), (EvenHeight, Tinted, Normal, false), (Colour, Tinted, Normal, false),
             (Copies, TintedFading, Normal, true), (AroundColour, TintedFading, Normal, false), (Sprite, Grey, Normal, false),
             (Smaller, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),
-            (Triangles, Plain, Normal, false), (Sprite, Plain, Blend.Multiply, false),
+            (Triangles, Plain, Normal, false), (Apart, Plain, Normal, false), (ApartSmaller, Plain, Normal, false),
+            (Apart, Fading, Normal, false), (ApartSmaller, Fading, Normal, false), (EvenWidthSmaller, Plain, Normal, false),
+            (EvenHeightSmaller, Plain, Normal, false), (EvenHeightSmaller, Fading, Normal, false), (Sprite, Plain, Blend.Multiply, false),
         ];
 
         var kinds = drawn.Select(kind =>
@@ -279,6 +294,30 @@ public static class DrawWarmer
         surface.Canvas.Clear(SKColors.Transparent);
         surface.Canvas.DrawRect(SKRect.Create(1f, 1f, width - 3f, height - 3f), paint);
         return new Sprite(name, surface.Snapshot()) { Border = border };
+    }
+
+    /// <summary>A packed picture, as art is: its loader gives it still encoded.</summary>
+    private static Sprite Packed(string name, int width, int height)
+    {
+        using var picture = Picture(name, width, height).Image;
+        using var data = picture.Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = data.ToArray();
+        return new Sprite(name, width, height, () => SKImage.FromEncodedData(bytes)) { Encoded = true };
+    }
+
+    /// <summary>On a graphics context, the sprite holding a texture made apart, as the picture warmer leaves it.</summary>
+    private static Sprite MadeApart(DrawContext context, Sprite sprite)
+    {
+        if (context.Canvas.Context is GRContext graphics && !sprite.OwnsTexture)
+        {
+            using var pixels = sprite.DecodeApart();
+            if (pixels.ToTextureImage(graphics, mipmapped: true) is { } texture)
+            {
+                sprite.Adopt(texture);
+            }
+        }
+
+        return sprite;
     }
 
     private static void DrawCopies(DrawContext context, Sprite picture, float scale)

@@ -16,7 +16,7 @@ public static class PictureWarmer
     private const double FrameBudgetMilliseconds = 3;
 
     /// <summary>And once this many pixels have been decoded, since handing them over is paid when the frame is flushed.</summary>
-    private const long FramePixels = 500_000;
+    private const long FramePixels = 250_000;
 
     /// <summary>Packed pictures decoded at once on other threads.</summary>
     private const int MostDecodingApart = 2;
@@ -59,13 +59,19 @@ public static class PictureWarmer
     /// The pictures that the node's visuals will draw once the node itself is shown, whether it is now or not. What is hidden below
     /// it is left out, since it may never be shown.
     /// </summary>
-    public static IEnumerable<Sprite> SpritesShownUnder(Node root)
+    public static IEnumerable<Sprite> SpritesShownUnder(Node root) => SpritesUnder(root, hiddenToo: false);
+
+    /// <summary>
+    /// The pictures that the node's visuals can draw, hidden or not: for what is shown a part at a time, as a piece whose looks are
+    /// switched on as it changes, or an effect whose parts its caller picks.
+    /// </summary>
+    public static IEnumerable<Sprite> SpritesUnder(Node root, bool hiddenToo)
     {
         var (pending, found) = (new Stack<Node>([root]), new HashSet<Sprite>());
         while (pending.TryPop(out var node))
         {
-            found.UnionWith(node.Components.Where(static component => component.Enabled).SelectMany(SpritesOf));
-            foreach (var child in node.Children.Where(static child => child.Active))
+            found.UnionWith(node.Components.Where(component => hiddenToo || component.Enabled).SelectMany(SpritesOf));
+            foreach (var child in node.Children.Where(child => hiddenToo || child.Active))
             {
                 pending.Push(child);
             }
@@ -193,7 +199,9 @@ public static class PictureWarmer
         if (target is null || targetContext != context)
         {
             target?.Dispose();
-            target = SKSurface.Create(context, budgeted: true, new SKImageInfo(1, 1));
+            // In the window's own format and with its origin: on another, a driver would ready programs for it that no frame uses.
+            target = SKSurface.Create(
+                context, budgeted: true, new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul), 0, GRSurfaceOrigin.BottomLeft);
             targetContext = context;
         }
 

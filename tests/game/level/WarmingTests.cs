@@ -39,10 +39,40 @@ public class WarmingTests
             var opened = GameEntry.UIManager.ShownWindows.ToList();
             var areas = MapAreaViewModel.AreaPictures(IsoMap.instance).ToList();
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
+            game.Host.Run(2f);
 
             Assert.NotEmpty(areas);
             Assert.True(PictureWarmer.Pending >= areas.Count);
             Assert.Equal(opened, GameEntry.UIManager.ShownWindows);
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>What the level first shows once it is played: its effects' particles, pieces made by a move, and the board's own hints.</summary>
+    [Fact]
+    public void ALevelWarmsWhatItsBoardCanShowOncePlayed()
+    {
+        using var game = new LevelGame(18);
+        var board = NextScreens.BoardPictures().Select(sprite => sprite.Name).ToHashSet();
+        string[] shownInPlay =
+        [
+            "fx/glow", "fx/ring", "fx/rays", "fx/smoke", "fx/streak", "fx/beam", "fx/leaf", "fx/drop", "fx/shard", "fx/star", "fx/bubble",
+            "pieces/shadow", "pieces/line_h", "pieces/line_v", "pieces/line_half", "pieces/missile", "pieces/bomb", "pieces/spark",
+            "pieces/purple", "board/effect", "effects/target", "icons/tick",
+        ];
+
+        Assert.Empty(shownInPlay.Except(board));
+        Assert.DoesNotContain(board, name => name.StartsWith("home/", StringComparison.Ordinal));
+
+        Renderer.OnScreen = true;
+        try
+        {
+            NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
+            game.Host.Run(2f);
+            Assert.True(PictureWarmer.Pending >= board.Count(name => Assets.Find<Sprite>(name) is { IsDecoded: false }));
         }
         finally
         {
@@ -71,8 +101,10 @@ public class WarmingTests
         try
         {
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
+            game.Host.Run(2f);
             var usual = PictureWarmer.Pending;
             NextScreens.WarmPictures(levelType);
+            game.Host.Run(2f);
             Assert.True(PictureWarmer.Pending > usual, "The hard windows' own pictures were not queued.");
         }
         finally

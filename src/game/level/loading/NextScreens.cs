@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Diagnostics;
+
 namespace Brightmoor;
 
 /// <summary>
@@ -7,6 +10,9 @@ namespace Brightmoor;
 /// </summary>
 public static class NextScreens
 {
+    /// <summary>Finding what the board shows stops for the frame once it has taken this long.</summary>
+    private const double FindingMilliseconds = 3;
+
     /// <summary>The cover on the way back, and the home's pages, which open together beneath it.</summary>
     private static readonly UIWindowNameType[] HomeWindows =
     [
@@ -49,14 +55,82 @@ public static class NextScreens
         [.. ResultWindows.Select(type => UIManager.Variant(type, levelType))];
 
     /// <summary>
-    /// The results' pictures, then the home's. A player may tap through the result at once, so the home's are warmed while the
-    /// level is played too.
+    /// What the board can show once play is under way, then the results' pictures, then the home's. A player may tap through the
+    /// result at once, so the home's are warmed while the level is played too. The board's are found over a few frames, the first
+    /// time, so that no frame of play carries the finding.
     /// </summary>
     public static void WarmPictures(EliminateLevelType levelType)
     {
+        if (Renderer.OnScreen)
+        {
+            GameStart.Instance.StartRoutine(WarmingPictures(levelType));
+        }
+    }
+
+    private static IEnumerator WarmingPictures(EliminateLevelType levelType)
+    {
+        if (boardPictures is { } known)
+        {
+            PictureWarmer.Warm(known);
+        }
+        else
+        {
+            var (found, started) = (new HashSet<Sprite>(), Stopwatch.GetTimestamp());
+            foreach (var sprites in FindBoardPictures())
+            {
+                found.UnionWith(sprites);
+                PictureWarmer.Warm(sprites);
+                if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= FindingMilliseconds)
+                {
+                    yield return null;
+                    started = Stopwatch.GetTimestamp();
+                }
+            }
+
+            boardPictures = found;
+        }
+
         WarmWindows(ResultWindowsOf(levelType));
         WarmHome();
     }
+
+    /// <summary>
+    /// What any level's board can show once play is under way, which its first frame did not: its pieces in every colour and state,
+    /// the board's effects and the pictures of their particles, the flights of pieces, and the parts of its own windows that show as
+    /// it is played. What stands on one level's board alone is left out: it is drawn from the level's first frame, and every level's
+    /// together would hold far more than a level ever shows.
+    /// </summary>
+    public static IReadOnlyCollection<Sprite> BoardPictures() => boardPictures ??= [.. FindBoardPictures().SelectMany(static sprites => sprites)];
+
+    // Found once, since the templates stay as they are; the pictures go with the world that loaded them.
+    private static HashSet<Sprite>? boardPictures;
+
+    static NextScreens() => World.Resetting += () => boardPictures = null;
+
+    /// <summary>Each of the board's templates that can be shown in play, built in turn under a node that is never shown.</summary>
+    private static IEnumerable<IEnumerable<Sprite>> FindBoardPictures()
+    {
+        var hidden = new Node("warming") { Active = false };
+        try
+        {
+            foreach (var template in Templates.All.Where(static template => !template.Path.Contains('/')).ToList())
+            {
+                var made = template.Instantiate(hidden);
+                var shown = EliminateResource.CommonAssets.Contains(template.Path) || IsShownInPlay(made);
+                var sprites = shown ? PictureWarmer.SpritesUnder(made, hiddenToo: true) : [];
+                made.DestroyNow();
+                yield return sprites;
+            }
+        }
+        finally
+        {
+            hidden.DestroyNow();
+        }
+    }
+
+    /// <summary>Effects, the flights of pieces and what the board throws about: all drawn above the board, and spawned as it is played.</summary>
+    private static bool IsShownInPlay(Node made) =>
+        made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights };
 
     /// <summary>The home's pages and the pictures of its areas' list; those that already have textures are only marked as in use.</summary>
     public static void WarmHome()
