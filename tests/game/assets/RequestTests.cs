@@ -55,6 +55,34 @@ public class RequestTests
     }
 
     [Fact]
+    public void FreeingTwiceInAShortWhileRunsOneSecondPassWhichAlsoForgetsWhatTheStageCached()
+    {
+        using var host = StartPackage();
+        var previous = Stage.Assets.Source;
+        var stage = new CountingSource();
+        Stage.Assets.Source = stage;
+        try
+        {
+            var manager = new StowageResourcesManager();
+            Stage.Assets.Find<Sprite>("p");
+            manager.RemoveUnusedAssets();
+            host.Run(0.3f);
+            manager.RemoveUnusedAssets();
+            host.Run(0.3f);
+            Stage.Assets.Find<Sprite>("p");
+            Assert.Equal(1, stage.Loads);
+
+            host.Run(0.2f);
+            Stage.Assets.Find<Sprite>("p");
+            Assert.Equal(2, stage.Loads);
+        }
+        finally
+        {
+            Stage.Assets.Source = previous;
+        }
+    }
+
+    [Fact]
     public void ADataFileThatTheStageReadsIsLetGoAtOnce()
     {
         using var host = StartPackage();
@@ -126,6 +154,19 @@ public class RequestTests
 
         Assert.True(Package.DownloadPatches(["p", "unknown"], out var downloader, copyAfterDownloadFinished: true));
         Assert.Equal(kinds, string.Join(' ', downloader.downloads.Select(download => download.GetType().Name)));
+    }
+
+    private sealed class CountingSource : IAssetSource
+    {
+        public int Loads { get; private set; }
+
+        public object? Load(string path, Type type)
+        {
+            Loads++;
+            return Sprite.Paint(path, 2, 2, _ => { });
+        }
+
+        public IEnumerable<string> Paths(Type type) => [];
     }
 
     /// <summary>Bundle a holds two assets and a scene, lists a third that it lacks, and depends on bundle b.</summary>

@@ -99,6 +99,21 @@ public class UtilityTests
     }
 
     [Theory]
+    [InlineData("cipherKey", "too-short-a-key", "cipherKey")]
+    [InlineData("cipherKey", "éééééééééééééééééééééééééééééééé", "cipherKey")]
+    [InlineData("cipherIV", "not base64!", "cipherIV")]
+    [InlineData("cipherIV", "QnJpZ2h0bW9vcg==", "cipherIV")]
+    [InlineData("cipherKey", "0123456789abcdef0123456789abcdef", null)]
+    public void ACipherSettingOfTheWrongSizeStopsTheStart(string setting, string value, string? named)
+    {
+        using var host = new TestHost();
+        CipherPrefs.CheckSettings();
+        Settings.Override(setting, value);
+        var refused = Record.Exception(CipherPrefs.CheckSettings);
+        Assert.Equal(named, refused is StartupException ? refused.Message.Split('"')[1] : refused?.Message);
+    }
+
+    [Theory]
     [InlineData(new[] { 1, 1, 2 }, new[] { 25, 25, 50 })]
     [InlineData(new[] { 0, 7, 1, 12 }, new[] { 0, 35, 5, 60 })]
     [InlineData(new[] { 0, 0 }, new[] { 50, 50 })]

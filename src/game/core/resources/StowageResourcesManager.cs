@@ -55,11 +55,15 @@ public sealed class StowageResourcesManager : IResourcesManager
     public IResourceAysnc<AssetRequestAysncData> LoadAssetRequestAysnc(string path) =>
         Start(path, typeof(object), request => new AssetRequestAysncData(request));
 
-    /// <summary>Two passes, since unloading an asset can be what frees the next.</summary>
+    /// <summary>Two passes, since unloading an asset can be what frees the next; the second also empties the stage's cache.</summary>
     public void RemoveUnusedAssets()
     {
         Package.RemoveUnusedAssets();
-        VisionTimer.In(SecondPassDelay, Package.RemoveUnusedAssets, cycleHandle);
+        VisionTimer.In(SecondPassDelay, () =>
+        {
+            Package.RemoveUnusedAssets();
+            Stage.Assets.ReleaseCached();
+        }, cycleHandle);
     }
 
     public string[] GetAllAssetPaths() => Package.GetAllAssetPaths();

@@ -28,8 +28,10 @@ public static class GameHost
     private static bool IsDebugMode => Settings.Get("debugMode", false);
 
     /// <summary>Puts the start scene into a fresh world whose data folder is open. The game then runs as the world is stepped.</summary>
+    /// <exception cref="StartupException">A setting cannot be used.</exception>
     public static GameStart Start(GameOptions options)
     {
+        CipherPrefs.CheckSettings();
         Assets.Source ??= PackedContent.Shipped;
         Device.Language = Device.LanguageOf(options.Culture);
         Device.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
