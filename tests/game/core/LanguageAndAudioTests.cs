@@ -42,4 +42,34 @@ public class LanguageAndAudioTests
         Assert.Equal((true, false), (GameEntry.AudioService.MusicAble, GameEntry.AudioService.AudioAble));
         Assert.False(GameEntry.VibrationService.VibrationAble);
     }
+
+    [Fact]
+    public void ASwitchIsStoredOnlyWhenItChangesAndVibrationWaitsForItsSwitch()
+    {
+        using var game = new HeadlessGame().RunUntilStarted();
+        var (vibration, audio, player) = (GameEntry.VibrationService, GameEntry.AudioService, GameEntry.PlayerManager);
+        List<long> vibrations = [];
+        Device.Vibrated += vibrations.Add;
+        try
+        {
+            // Written behind the services' backs: giving a switch the value it already has must leave the store alone.
+            player.SetVibration(false);
+            GameEntry.PlayerPrefService_Bmr.SetBool("Music", false);
+            (vibration.VibrationAble, audio.MusicAble) = (true, true);
+            Assert.Equal((false, false), (player.GetVibration(), GameEntry.PlayerPrefService_Bmr.GetBool("Music", true)));
+            vibration.VibratePop();
+            long pop = Assert.Single(vibrations);
+
+            vibration.VibrationAble = false;
+            vibration.VibratePop();
+            vibration.Vibrate(300);
+            Assert.Equal([pop], vibrations);
+            vibration.VibrationAble = true;
+            Assert.True(player.GetVibration());
+        }
+        finally
+        {
+            Device.Vibrated -= vibrations.Add;
+        }
+    }
 }

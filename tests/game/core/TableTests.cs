@@ -9,6 +9,8 @@ public class TableTests
     [InlineData("LevelData_Sheet1", "321,hard,0", "\"hard\" in the column \"Type\" is not a whole number.")]
     [InlineData("LevelData_Sheet1", "7,1,0", "The key 7 is used twice.")]
     [InlineData("LevelData_Sheet1", "321,1", "The row has 2 cells")]
+    [InlineData("LevelData_Sheet1", ",1,0", "The row has no key.")]
+    [InlineData("CommonConfig_Sheet1", ",1,", "The row has no key.")]
     [InlineData("ShopItemData_Sheet1", "99,999,,,1:5", "Tabula_InAppPurchaseData.Sheet1 has no row 999.")]
     [InlineData("ShopItemData_Sheet1", "99,1,,,77:5", "Tabula_ItemTypeData.Config has no row 77.")]
     [InlineData("ShopItemData_Sheet1", "99,1,,,coins", "'coins' is not an item id and a count")]
@@ -40,6 +42,7 @@ public class TableTests
         {
             ["LevelData_Sheet1"] = SheetReader.Pack([["ID", "Type", "ReduceStep"], ["9", "3", "-2"], ["4", "1", ""]]),
             ["LevelData_League"] = SheetReader.Pack([["ID", "RefLevelID", "Type"], ["7", "1", "1"], ["7", "2", "1"]]),
+            ["CommonConfig_Sheet1"] = SheetReader.Pack([["Name", "Value", "ValueArray"], ["LastLevel", "5", ""], ["", "7", ""]]),
         };
         using (var file = File.Create(Path.Combine(host.DataPath, ResourceUtil.AssetBundleName)))
         {
@@ -53,7 +56,10 @@ public class TableTests
 
         Assert.Equal([new LevelData(9, 3, -2), new LevelData(4, 1, 0)], new LevelDataConverter().GetList());
         Assert.Null(tables.GetList<Tabula_LevelData.League>());
-        Assert.Contains("LevelData_League", Assert.Single(host.TakeErrors()));
+        // A hot fix with a row that has no key is passed over for the shipped sheet.
+        Assert.Collection(host.TakeErrors().Order(),
+            error => Assert.Contains("LevelData_League", error),
+            error => Assert.Contains("The hot fix of CommonConfig_Sheet1 is left out: The row has no key.", error));
         Assert.Equal("320", tables.GetCommonConfigValueByName("LastLevel"));
         Assert.Null(tables.Get<Tabula_CommonConfig.Sheet1>(23));
     }

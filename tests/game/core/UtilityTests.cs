@@ -98,6 +98,47 @@ public class UtilityTests
         Assert.NotEqual(secret, CipherPrefs.Encrypt("1234567890123456"));
     }
 
+    [Fact]
+    public void LenientReadersFallBackAndLogOnlyWhatIsWorthTelling()
+    {
+        using var host = new TestHost();
+        (object? Value, string Errors) Read(Func<object?> read) => (read(), string.Join('|', host.TakeErrors()));
+
+        Assert.Equal((new DateTime(2026, 3, 1, 12, 30, 5), ""), Read(() => TimeUtil.SDKStr2DateTime("20260301123005")));
+        Assert.Equal((Time.Now, ""), Read(() => TimeUtil.SDKStr2DateTime("2O260301", isOmit: true)));
+        Assert.Equal((Time.Now, ""), Read(() => TimeUtil.SDKStr2DateTime("2026030112")));
+        var (february30, error) = Read(() => TimeUtil.SDKStr2DateTime("20260230", isOmit: true));
+        Assert.Equal(Time.Now, february30);
+        Assert.Contains("SDKStr2DateTime转换时间时出错：", error);
+        Assert.Throws<ArgumentOutOfRangeException>(() => TimeUtil.SDKStr2DateTime("20261301000000", isThrowException: true));
+        Assert.Single(host.TakeErrors());
+
+        var (noDate, dateError) = Read(() => Util.CastStr2Obj(typeof(DateTime), "no date"));
+        Assert.Equal(Time.Now, noDate);
+        Assert.Matches("DateTime转换失败【no date】.+ --- .+", dateError);
+
+        Assert.Equal((1, "err:该数据12a,不能成功转化为Int，设置默认值1"), Read(() => Util.ParseStringToInt("12a")));
+        Assert.Equal((0, "err:转化的不是一个int型数据"), Read(() => Util.ParseStringToInt("123456789012")));
+        Assert.Equal((0, ""), Read(() => Util.ParseStringToInt(null)));
+        Assert.Equal("1,200,000", Util.ThousandsSeparator(1_200_000));
+    }
+
+    [Fact]
+    public void OnlyANewTextFileStartsWithAByteOrderMarkAndEachWriteReplacesIt()
+    {
+        using var host = new TestHost();
+        string file = Path.Combine(host.DataPath, "export.txt");
+        FileManager.Delete(file);
+        Assert.Equal("", FileManager.Read(file));
+
+        FileManager.Write(file, "a longer first text");
+        Assert.Equal([0xEF, 0xBB, 0xBF, (byte)'a'], File.ReadAllBytes(file)[..4]);
+        FileManager.Write(file, "é");
+        Assert.Equal("é" + Environment.NewLine, System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(file)));
+        FileManager.Delete(file);
+        Assert.False(File.Exists(file));
+    }
+
     [Theory]
     [InlineData("cipherKey", "too-short-a-key", "cipherKey")]
     [InlineData("cipherKey", "éééééééééééééééééééééééééééééééé", "cipherKey")]

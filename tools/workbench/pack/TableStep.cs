@@ -81,11 +81,6 @@ public sealed class TableStep : IContentStep
     private void Add(CsvRow cells, SwzRowData row)
     {
         object key = row.GetKeyFieldValue()!;
-        if (key is "")
-        {
-            throw new FormatException("The row has no key.");
-        }
-
         if (!keys[row.GetType()].Add(key))
         {
             throw new FormatException($"The key {key} is used twice.");

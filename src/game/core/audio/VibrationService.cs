@@ -9,10 +9,19 @@ public sealed class VibrationService(PlayerManager playerManager)
     private const long PeekMilliseconds = 40;
     private const long NopeMilliseconds = 120;
 
+    /// <summary>Only a change is stored.</summary>
     public bool VibrationAble
     {
         get;
-        set => playerManager.SetVibration(field = value);
+        set
+        {
+            if (value != field)
+            {
+                playerManager.SetVibration(value);
+            }
+
+            field = value;
+        }
     } = playerManager.GetVibration();
 
     public void VibratePop() => Vibrate(PopMilliseconds);

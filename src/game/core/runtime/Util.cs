@@ -96,17 +96,27 @@ public static class Util
         _ => Unsupported(type),
     };
 
-    /// <summary>A text that is no date is logged and read as the local time now.</summary>
+    /// <summary>
+    /// Read as it is written, else in the thread's own culture. A text that is neither is logged with both failures and read as the
+    /// local time now.
+    /// </summary>
     public static DateTime ConvertStringToDateTime(string text)
     {
         try
         {
             return DateTime.Parse(text, Invariant);
         }
-        catch (FormatException error)
+        catch (FormatException first)
         {
-            Log.Error($"DateTime转换失败【{text}】{error.Message}");
-            return Time.Now;
+            try
+            {
+                return DateTime.Parse(text, CultureInfo.CurrentCulture);
+            }
+            catch (FormatException second)
+            {
+                Log.Error($"DateTime转换失败【{text}】{first.Message} --- {second.Message}");
+                return Time.Now;
+            }
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class SheetReader
     private const char RowSeparator = '\u001e';
 
     private readonly PropertyInfo[] columns;
+    private readonly int keyColumn;
 
     /// <exception cref="FormatException">The header does not name exactly the row class's columns.</exception>
     public SheetReader(Type sheetType, IReadOnlyList<string> header)
@@ -32,6 +33,8 @@ public sealed class SheetReader
         {
             throw new FormatException($"The header lacks the column \"{missing.Name}\".");
         }
+
+        keyColumn = Array.FindIndex(columns, column => column.Name == Sheet.KeyFieldName);
     }
 
     /// <summary>The rows read so far.</summary>
@@ -53,12 +56,18 @@ public sealed class SheetReader
         return reader.Sheet;
     }
 
-    /// <exception cref="FormatException">A cell is not of its column's type.</exception>
+    /// <exception cref="FormatException">A cell is not of its column's type, or the key's cell is empty.</exception>
     public SwzRowData ReadRow(IReadOnlyList<string> cells)
     {
         if (cells.Count != columns.Length)
         {
             throw new FormatException($"A row of {Sheet.GetType().Name} has {cells.Count} cells for {columns.Length} columns.");
+        }
+
+        // An empty whole-number key would otherwise read as 0.
+        if (keyColumn >= 0 && cells[keyColumn] == "")
+        {
+            throw new FormatException("The row has no key.");
         }
 
         var row = (SwzRowData)Activator.CreateInstance(Sheet.RowType)!;
