@@ -121,6 +121,10 @@ public class AdTests : PlatformGame
         GameEntry.AdControlService.UpdatePlayerNetworkAndCampaign("network", campaign);
         Assert.Equal(
             (isPaid, recall), (GameEntry.SDKService.IsPlayerFromBuy(), GameEntry.PlayerPrefService_Bmr.GetInt("recallPlayerState")));
+
+        // The next start tells the server where the player came from.
+        Restart();
+        Assert.Equal(("network", campaign), (QuillonSdk.GetSDKConfig()!.origin, QuillonSdk.GetSDKConfig()!.campaign));
     }
 
     [Theory]

@@ -89,6 +89,26 @@ public class PurchaseTests : PlatformGame
         Assert.Equal((103, 2), (CoinsGained, Player.GetPlayerPaymentNum()));
     }
 
+    [Fact]
+    public void AnOrderWithNeitherIdNorRequest_ListedAgainBeforeItIsConsumed_IsCreditedOnce()
+    {
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Confirm();
+        Host.Run(InPayService.StorePatience + 1);
+        Fault = AgentFault.None;
+        Buy(20);
+        Assert.True(GameEntry.InPayService.TryGetInAppPurchaseData(CoinPack, out var product));
+
+        var order = new OrderDetails { error = "", productId = product.Sku, purchaseToken = "test-token", purchaseType = 1 };
+        Send("OnPurchaseCompletedEvent", order);
+        World.Send("InAppPurchase", "OnQueryUnConsumeCompletedEvent",
+            AgentBridge.ToJson(new UnConsumeDetails("", new() { ["listed"] = order })));
+        Host.Step(3);
+        Assert.Equal([InPayService.TimedOut, ""], answers);
+        Assert.Equal((20, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+    }
+
     [Theory]
     [InlineData(AgentFault.Fail)]
     [InlineData(AgentFault.Silent)]

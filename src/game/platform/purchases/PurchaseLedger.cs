@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+
 namespace Brightmoor;
 
 /// <summary>A purchase that the store has been asked for, with all that is needed to deliver it when its caller is gone.</summary>
@@ -27,18 +30,25 @@ public sealed class PurchaseLedger
     public OpenPurchase? PurchaseOf(OrderDetails order) =>
         open.FindLast(purchase => purchase.Sku == order.productId && (string.IsNullOrEmpty(order.payload) || purchase.Id == order.payload));
 
-    public bool IsDelivered(OrderDetails order) => deliveredOrders.Contains(order.orderId);
+    public bool IsDelivered(OrderDetails order) => IdOf(order) is { } id && deliveredOrders.Contains(id);
 
     public void Close(OpenPurchase purchase, OrderDetails? delivered = null)
     {
         open.Remove(purchase);
-        if (delivered is { orderId.Length: > 0 })
+        if (delivered is not null && IdOf(delivered) is { } id)
         {
-            deliveredOrders = [.. deliveredOrders.TakeLast(Capacity - 1), delivered.orderId];
+            deliveredOrders = [.. deliveredOrders.TakeLast(Capacity - 1), id];
         }
 
         Save();
     }
+
+    // An order is known by its id, or, from a store whose test orders have none, by its token, which is kept only as a digest.
+    // Without this, such an order listed again before its consumption took effect went to another open purchase of its product.
+    private static string? IdOf(OrderDetails order) =>
+        order.orderId is { Length: > 0 } id ? id
+        : order.purchaseToken is { Length: > 0 } token ? "token:" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)))
+        : null;
 
     // Committed at once, because the store is told something next.
     private void Save()

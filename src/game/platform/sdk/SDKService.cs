@@ -121,9 +121,10 @@ public sealed partial class SDKService : MetaQuarn
 
     public bool IsPlayerFromBuy() => UseSDK && GameEntry.PlayerPrefService_Bmr.GetInt(FromBuyKey) == 1;
 
+    /// <summary>The install source as the ad control stored it at an earlier start, in the product's preferences.</summary>
     public bool GetPlayerOriginAndCampaign(out string origin, out string campaign)
     {
-        var prefs = GameEntry.PlayerPrefService;
+        var prefs = GameEntry.PlayerPrefService_Bmr;
         (origin, campaign) = (prefs.GetString(OriginKey), prefs.GetString(CampaignKey));
         return origin.Length > 0;
     }
