@@ -155,7 +155,7 @@ public class RequestTests
     }
 
     /// <summary>Bundle a holds two assets and a scene, lists a third that it lacks, and depends on bundle b.</summary>
-    private static TestHost StartPackage()
+    internal static TestHost StartPackage()
     {
         var host = new TestHost();
         Package.basePath = Directory.CreateDirectory(host.DataPath + "/shipped/").FullName;
