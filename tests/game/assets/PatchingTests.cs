@@ -35,6 +35,25 @@ public sealed class PatchingTests(PatchedStore store) : IClassFixture<PatchedSto
     }
 
     [Fact]
+    public void ABackgroundDownloadOfShortFilesEndsWithAnErrorAndRecordsNothing()
+    {
+        using var _ = StartGame();
+        server.Tamper = (path, bytes) => path.EndsWith(Package.VersionsFile) ? bytes : bytes[..^1];
+        Assert.Null(CheckInBackground());
+
+        string? outcome = "running";
+        GameEntry.PatchDownloader.StartDownload(error => outcome = error);
+        Pump(() => outcome != "running");
+        Assert.Contains("文件长度校验不通过", outcome);
+        Assert.All(game.Host.TakeErrors(), error => Assert.StartsWith("Download Error", error));
+        Assert.Equal(PatchDownloadState.NotReady, GameEntry.PatchDownloader.State);
+        Assert.False(PatchDownloader.IsPatchDownloaded(PatchedStore.PatchName));
+
+        game.Restart().RunUntilStarted();
+        Assert.Equal((false, false), PatchedStore.InEffect);
+    }
+
+    [Fact]
     public void TheEntryShowsDuringADownloadAndOpensItsProgressWindow()
     {
         using var _ = StartGame().RunUntilHome();

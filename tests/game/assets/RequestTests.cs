@@ -125,6 +125,32 @@ public class RequestTests
     }
 
     [Fact]
+    public void RemoteAssetsAndBundlesArriveInALaterFrameAndAMissingOneFails()
+    {
+        using var host = StartPackage();
+        File.WriteAllText(Package.basePath + "note.txt", "hello");
+        Package.basePath = new Uri(Package.basePath).AbsoluteUri;
+        var note = Package.LoadAsset(Package.basePath + "note.txt", typeof(string));
+        var missing = Package.LoadAssetAsync(Package.basePath + "none.txt", typeof(string));
+        var packed = Package.LoadAssetAsync(Folder + "a/x.one", typeof(byte[]));
+        Assert.Equal(["WebAssetRequest", "WebAssetRequest"], new[] { note, missing }.Select(request => request.GetType().Name));
+        Assert.False(note.isDone);
+
+        host.Step(3);
+        Assert.Equal(("hello", "one"), (note.text, System.Text.Encoding.UTF8.GetString(packed.bytes!)));
+        Assert.Contains("none.txt", missing.error);
+        var bundle = Package.LoadBundleAsync("a.bundle")!;
+        Assert.Equal((typeof(WebBundleRequest), 1f), (bundle.GetType(), bundle.progress));
+        Package.UnloadBundle(bundle);
+        Assert.Single(host.TakeErrors(), error => error.StartsWith("加载失败") && error.Contains("none.txt"));
+
+        Array.ForEach([note, packed], Package.UnloadAndRemoveAsset);
+        host.Step(3);
+        Assert.Equal("Asset:0\nBundle:0", Package.DumpAssets());
+        Assert.Equal((LoadState.Unload, 1f), (note.loadState, note.progress));
+    }
+
+    [Fact]
     public void AShippedBundleThatIsCutShortFailsTheStart()
     {
         using var host = StartPackage();
@@ -170,7 +196,7 @@ public class RequestTests
     }
 
     /// <summary>Bundle a holds two assets and a scene, lists a third that it lacks, and depends on bundle b.</summary>
-    private static TestHost StartPackage()
+    internal static TestHost StartPackage()
     {
         var host = new TestHost();
         Package.basePath = Directory.CreateDirectory(host.DataPath + "/shipped/").FullName;

@@ -11,6 +11,7 @@ public sealed class WebTransfer : IDisposable
 {
     private const int ChunkSize = 64 << 10;
     private const int ChunksInFlight = 64;
+    private const int RangeNotSatisfiable = 416;
 
     private static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(15);
     private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
@@ -82,7 +83,16 @@ public sealed class WebTransfer : IDisposable
 
     private void ReadLocalFile(string path)
     {
-        Accept(File.ReadAllBytes(path).AsSpan((int)offset));
+        byte[] content = File.ReadAllBytes(path);
+        if (offset > content.Length)
+        {
+            // Refused as a server refuses a range that starts past the end: the bytes fetched before are not of this file.
+            RefusalCode = RangeNotSatisfiable;
+            End($"{path} is shorter than the {offset} bytes already fetched.");
+            return;
+        }
+
+        Accept(content.AsSpan((int)offset));
         End(null);
     }
 

@@ -14,6 +14,8 @@ public enum LoadState
 /// <summary>The load of one asset, which a routine can wait for. This base serves a path that no bundle holds.</summary>
 public class AssetRequest : Reference, IAwaitable
 {
+    private WebFetch? fetch;
+
     /// <summary>Each listener is told once, after <see cref="asset"/> and <see cref="error"/> are set.</summary>
     public event Action<AssetRequest>? completed;
 
@@ -29,7 +31,7 @@ public class AssetRequest : Reference, IAwaitable
 
     bool IAwaitable.IsDone => isDone;
 
-    protected virtual float LoadingProgress => 0;
+    protected virtual float LoadingProgress => fetch?.Progress ?? 0;
 
     public virtual void Load() =>
         Finish(Assets.development && File.Exists(url) ? Assets.assetLoader?.Invoke(url, assetType) : null, "error! file not exist:" + url);
@@ -41,6 +43,8 @@ public class AssetRequest : Reference, IAwaitable
 
     public virtual void Unload()
     {
+        fetch?.Dispose();
+        fetch = null;
         asset = null;
         loadState = LoadState.Unload;
     }
@@ -63,6 +67,26 @@ public class AssetRequest : Reference, IAwaitable
 
     /// <summary>One frame of an asynchronous load.</summary>
     protected virtual void Advance() => LoadImmediate();
+
+    /// <summary>Starts fetching <see cref="url"/>, for a kind that reads a remote address.</summary>
+    protected void BeginFetch()
+    {
+        fetch = new WebFetch(url);
+        loadState = LoadState.Loading;
+    }
+
+    /// <summary>Once the answer is in, finishes with what <paramref name="decode"/> makes of it.</summary>
+    protected void PollFetch(Func<byte[], object?> decode, string errorWithoutResult)
+    {
+        if (!fetch!.Poll())
+        {
+            return;
+        }
+
+        using var answer = fetch;
+        fetch = null;
+        Finish(answer.Error == null ? decode(answer.Bytes) : null, answer.Error ?? errorWithoutResult);
+    }
 
     protected void Finish(object? result, string errorWithoutResult)
     {
@@ -89,31 +113,9 @@ public sealed class WebAssetRequest : AssetRequest
     private const int WavHeaderLength = 44;
     private const int WavByteRateOffset = 28;
 
-    private WebFetch? fetch;
+    public override void Load() => BeginFetch();
 
-    protected override float LoadingProgress => fetch!.Progress;
-
-    public override void Load()
-    {
-        fetch = new WebFetch(url);
-        loadState = LoadState.Loading;
-    }
-
-    public override void Unload()
-    {
-        fetch?.Dispose();
-        base.Unload();
-    }
-
-    protected override void Advance()
-    {
-        if (!fetch!.Poll())
-        {
-            return;
-        }
-
-        Finish(fetch.Error == null ? Decode(fetch.Bytes) : null, fetch.Error ?? "asset == null");
-    }
+    protected override void Advance() => PollFetch(Decode, "asset == null");
 
     private object? Decode(byte[] content)
     {

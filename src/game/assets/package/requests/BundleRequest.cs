@@ -39,27 +39,7 @@ public sealed class BundleAsyncRequest : BundleRequest
 /// <summary>Fetches a bundle into memory.</summary>
 public sealed class WebBundleRequest : BundleRequest
 {
-    private WebFetch? fetch;
+    public override void Load() => BeginFetch();
 
-    protected override float LoadingProgress => fetch!.Progress;
-
-    public override void Load()
-    {
-        fetch = new WebFetch(url);
-        loadState = LoadState.Loading;
-    }
-
-    public override void Unload()
-    {
-        fetch?.Dispose();
-        base.Unload();
-    }
-
-    protected override void Advance()
-    {
-        if (fetch!.Poll())
-        {
-            Finish(fetch.Error == null ? AssetBundle.LoadFromMemory(url, fetch.Bytes) : null, fetch.Error ?? "assetBundle = null");
-        }
-    }
+    protected override void Advance() => PollFetch(bytes => AssetBundle.LoadFromMemory(url, bytes), "assetBundle = null");
 }
