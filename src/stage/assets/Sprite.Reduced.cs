@@ -7,11 +7,22 @@ namespace Stage;
 // looks the same, for a fraction of the memory.
 public sealed partial class Sprite
 {
+    /// <summary>The most that a copy is drawn larger than its own size, at its view's closest.</summary>
+    private const float NearestCopyReach = 1.4142135f;
+
     // A copy for each number of halvings, since a picture can be shown small in one place and large in another at once.
     private Dictionary<int, Sprite>? reduced;
 
+    // Of a reduced copy, the picture that it is made from.
+    private Sprite? whole;
+
     /// <summary>The reduced copies made so far.</summary>
     internal IEnumerable<Sprite> ReducedCopies => reduced?.Values ?? Enumerable.Empty<Sprite>();
+
+    /// <summary>
+    /// Its pixels can be made on any thread, from a decoding of their own: it is packed, or a reduced copy of a packed picture.
+    /// </summary>
+    internal bool DecodesApart => !IsLive && (Encoded || whole is { Encoded: true, IsLive: false });
 
     /// <summary>
     /// This picture as its smallest copy whose longer side is still at least <paramref name="longestSide"/> pixels, with the same
@@ -46,27 +57,63 @@ public sealed partial class Sprite
             PixelsPerUnit = PixelsPerUnit * shrink,
             Border = new Insets(Border.Left * shrink, Border.Top * shrink, Border.Right * shrink, Border.Bottom * shrink),
             isReducedCopy = true,
+            whole = this,
         };
+    }
+
+    /// <summary>
+    /// The copy to draw over <paramref name="area"/>, in a space of which one unit covers <paramref name="closestPixelScale"/> pixels
+    /// where its view comes closest: the smallest that still has a pixel for each that the screen can show of it there. Such a copy
+    /// can be drawn up to √2 times its own size, and its edges are then a little softer than those of the whole.
+    /// </summary>
+    internal Sprite CopyFor(Vector2 area, float closestPixelScale)
+    {
+        // Along the axis that it is stretched the more, since a sprite need not be drawn in its own shape.
+        var stretch = MathF.Max(MathF.Abs(area.X) / Region.Width, MathF.Abs(area.Y) / Region.Height);
+        var longestSide = MathF.Max(Region.Width, Region.Height) * closestPixelScale * stretch / NearestCopyReach;
+        return longestSide is > 0f and < float.PositiveInfinity ? Reduced(Maths.CeilToInt(longestSide)) : this;
     }
 
     private SKImage Halved(int width, int height)
     {
         var held = IsLive || !IsDecoded ? null : image;
-        var whole = held ?? (IsLive ? load() : Decode(load()));
+        var source = held ?? (IsLive ? load() : Decode(load()));
         try
         {
-            // Drawn at the size of one of its smaller copies, the picture is read from that very copy.
-            using var surface = SKSurface.Create(new SKImageInfo(width, height, whole.ColorType, SKAlphaType.Premul));
-            surface.Canvas.Clear(SKColors.Transparent);
-            surface.Canvas.DrawImage(whole, Region, SKRect.Create(width, height), DrawContext.Smooth);
-            return surface.Snapshot();
+            return Halve(source, width, height);
         }
         finally
         {
             if (held is null && Encoded && !IsLive)
             {
-                whole.Dispose();
+                source.Dispose();
             }
         }
+    }
+
+    /// <summary>A reduced copy's pixels, made from a decoding of the whole picture that is its own, and let go once it has served.</summary>
+    private SKImage HalvedApart()
+    {
+        var source = whole!.DecodeApart();
+        try
+        {
+            return whole.Halve(source, (int)Region.Width, (int)Region.Height);
+        }
+        finally
+        {
+            if (whole.Encoded)
+            {
+                source.Dispose();
+            }
+        }
+    }
+
+    private SKImage Halve(SKImage source, int width, int height)
+    {
+        // Drawn at the size of one of its smaller copies, the picture is read from that very copy.
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, source.ColorType, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.DrawImage(source, Region, SKRect.Create(width, height), DrawContext.Smooth);
+        return surface.Snapshot();
     }
 }

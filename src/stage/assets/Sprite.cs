@@ -146,8 +146,11 @@ public sealed partial class Sprite
     /// <summary>Nothing is held: the picture has not been drawn or readied since it was last let go.</summary>
     internal bool HoldsNothing => image is null;
 
-    /// <summary>A decoding of its own, apart from what the sprite holds; of a packed picture, any thread may ask.</summary>
-    internal SKImage DecodeApart() => Decode(load());
+    /// <summary>
+    /// A decoding of its own, apart from what the sprite holds, or of a reduced copy a halving of such a decoding of the whole: of a
+    /// picture that <see cref="DecodesApart"/>, any thread may ask, as neither touches what a frame may be drawing.
+    /// </summary>
+    internal SKImage DecodeApart() => whole is null ? Decode(load()) : HalvedApart();
 
     /// <summary>
     /// Holds pixels decoded apart, or a texture made of them, as if it had decoded them itself. A texture stands where the encoded

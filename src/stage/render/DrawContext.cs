@@ -10,8 +10,6 @@ public sealed class DrawContext
 
     private const int MostFiltersKept = 512;
 
-    /// <summary>The most that a copy is drawn larger than its own size, at its view's closest.</summary>
-    private const float NearestCopyReach = 1.4142135f;
     private const float BrightnessSteps = 32f;
 
     private static readonly SKSamplingOptions Sliced = new(SKFilterMode.Linear);
@@ -90,11 +88,9 @@ public sealed class DrawContext
     }
 
     /// <summary>
-    /// What is drawn of the sprite: on a canvas that keeps textures, in a view that knows how close it can come, its smallest copy
-    /// that still has a pixel for each that the screen can show of it there, so that the texture holds no pixels that are never read.
-    /// Where the view is at its closest, such a copy can be drawn up to √2 times its own size, and its edges are a little softer than
-    /// those of the whole; a view further off reads the same pixels from either. Null when the area is off the screen, where
-    /// nothing would be drawn and no copy need be made.
+    /// What is drawn of the sprite: on a canvas that keeps textures, in a view that knows how close it can come, the copy that
+    /// <see cref="Sprite.CopyFor"/> picks, so that the texture holds no pixels that are never read; a view further off reads the same
+    /// pixels from either. Null when the area is off the screen, where nothing would be drawn and no copy need be made.
     /// </summary>
     private Sprite? Shown(Sprite sprite, Rect area)
     {
@@ -103,15 +99,7 @@ public sealed class DrawContext
             return sprite;
         }
 
-        if (Canvas.QuickReject(area.ToSkia()))
-        {
-            return null;
-        }
-
-        // Along the axis that it is stretched the more, since a sprite need not be drawn in its own shape.
-        var stretch = MathF.Max(MathF.Abs(area.Width) / sprite.Region.Width, MathF.Abs(area.Height) / sprite.Region.Height);
-        var longestSide = MathF.Max(sprite.Region.Width, sprite.Region.Height) * PixelScale * stretch * growth / NearestCopyReach;
-        return longestSide is > 0f and < float.PositiveInfinity ? sprite.Reduced(Maths.CeilToInt(longestSide)) : sprite;
+        return Canvas.QuickReject(area.ToSkia()) ? null : sprite.CopyFor(area.Size, PixelScale * growth);
     }
 
     /// <summary>As <see cref="DrawSprite"/>, but fills only the part of the area that the sprite's visible pixels cover.</summary>

@@ -7,8 +7,8 @@ namespace Stage;
 /// <summary>
 /// Decodes the pictures that are about to be shown and hands them to the graphics card, a few a frame at the end of drawing,
 /// so that the frame in which a window or an effect first appears does not wait for them. Only what is asked for is warmed.
-/// A packed picture is decoded on another thread, since one large picture alone takes longer than a frame has; a picture
-/// painted by code is drawn on the frame, as its painter may touch anything.
+/// A packed picture, or a reduced copy of one, is made on another thread from a decoding of its own, since one large picture alone
+/// takes longer than a frame has; a picture painted by code is drawn on the frame, as its painter may touch anything.
 /// </summary>
 public static class PictureWarmer
 {
@@ -81,6 +81,45 @@ public static class PictureWarmer
     }
 
     /// <summary>
+    /// The reduced copies that the camera will draw of the pictures shown under the node, once the node is shown, where they lie within
+    /// <paramref name="reach"/> screens of its view from where it stands now: a camera that can come closer draws a large picture from a
+    /// smaller copy, which is made when it is first drawn unless it was warmed. Nothing when the camera does not say how close it comes.
+    /// </summary>
+    public static IEnumerable<Sprite> CopiesSeenBy(Camera camera, Node root, float reach = 0f)
+    {
+        if (camera.LargestGrowth is not { } growth)
+        {
+            return [];
+        }
+
+        var (worldToScreen, found) = (camera.WorldToScreenMatrix, new HashSet<Sprite>());
+        var seen = new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach));
+        var pending = new Stack<Node>([root]);
+        while (pending.TryPop(out var node))
+        {
+            if ((camera.CullingMask & 1 << node.Layer) != 0)
+            {
+                var toScreen = node.LocalToWorld * worldToScreen;
+                foreach (var shown in node.Components.OfType<SpriteRenderer>().Where(renderer => renderer.Enabled && renderer.Mode == SpriteMode.Simple))
+                {
+                    if (shown.Sprite is { Encoded: true, IsLive: false } sprite && Overlaps(shown.Bounds, toScreen, seen)
+                        && sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen) * growth) is var copy && copy != sprite)
+                    {
+                        found.Add(copy);
+                    }
+                }
+            }
+
+            foreach (var child in node.Children.Where(child => child.Active))
+            {
+                pending.Push(child);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
     /// Warms what the frame's budget allows. A packed picture decoded apart becomes the sprite's texture on the frame's graphics
     /// context, or its pixels without one. Any other picture is drawn once, as small as can be, the way the frame draws it and on the
     /// same graphics context, which then keeps its texture for the frame that shows it.
@@ -101,7 +140,7 @@ public static class PictureWarmer
             {
                 Dequeue();
             }
-            else if (sprite.Encoded && sprite.HoldsNothing)
+            else if (sprite.DecodesApart && sprite.HoldsNothing)
             {
                 if (decodingApart >= MostDecodingApart)
                 {
@@ -180,6 +219,22 @@ public static class PictureWarmer
         }
 
         return (long)sprite.Region.Width * (long)sprite.Region.Height;
+    }
+
+    /// <summary>How many screen pixels one unit of the node's space covers, along the axis that it is stretched the more.</summary>
+    private static float ScaleOf(in Matrix4x4 toScreen) =>
+        MathF.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+
+    private static bool Overlaps(Rect area, in Matrix4x4 toScreen, Rect seen)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var corner in (ReadOnlySpan<Vector2>)[area.Min, area.Min + area.Size, new(area.X, area.Y + area.Height), new(area.X + area.Width, area.Y)])
+        {
+            var onScreen = Vector2.Transform(corner, toScreen);
+            (min, max) = (Vector2.Min(min, onScreen), Vector2.Max(max, onScreen));
+        }
+
+        return min.X < seen.X + seen.Width && max.X > seen.X && min.Y < seen.Y + seen.Height && max.Y > seen.Y;
     }
 
     private static IEnumerable<Sprite> SpritesOf(Component component) => component switch

@@ -51,6 +51,31 @@ public class WarmingTests
         }
     }
 
+    [Fact]
+    public void ALevelMakesTheSmallerCopiesOfTheMapThatTheHomeFirstDrawsAheadOfIt()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            var copies = PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
+            NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
+            game.Host.Run(1f);
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                Renderer.Snapshot().Dispose();
+                return PictureWarmer.Pending == 0;
+            }, TimeSpan.FromSeconds(60)));
+
+            Assert.NotEmpty(copies);
+            Assert.All(copies, copy => Assert.True(copy.IsDecoded, copy.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
     /// <summary>What the level first shows once it is played: its effects' particles, pieces made by a move, and the board's own hints.</summary>
     [Fact]
     public void ALevelWarmsWhatItsBoardCanShowOncePlayed()

@@ -54,7 +54,7 @@ public class PictureWarmerTests
     }
 
     [Fact]
-    public void ADecodingThatOutlivesItsWorldOrFailsAnyWayLeavesNothingWaiting()
+    public void ADecodingOrACopyThatOutlivesItsWorldOrFailsAnyWayLeavesNothingWaiting()
     {
         using var host = new TestHost();
         new Node().Add<Camera>();
@@ -62,17 +62,19 @@ public class PictureWarmerTests
         using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
         var bytes = png.ToArray();
         using var release = new ManualResetEventSlim();
-        using var returned = new ManualResetEventSlim();
-        var late = new Sprite("late", 40, 30, () =>
+        using var returned = new CountdownEvent(2);
+        SKImage Late()
         {
             var picture = release.Wait(TimeSpan.FromSeconds(20)) ? SKImage.FromEncodedData(bytes) : throw new TimeoutException();
-            returned.Set();
+            returned.Signal();
             return picture;
-        })
-        { Encoded = true };
+        }
+
+        var late = new Sprite("late", 40, 30, Late) { Encoded = true };
+        var lateCopy = new Sprite("late whole", 40, 30, Late) { Encoded = true }.Reduced(10);
         var failing = new Sprite("failing", 40, 30, () => throw new InvalidOperationException("The picture's source is gone.")) { Encoded = true };
 
-        PictureWarmer.Warm([late]);
+        PictureWarmer.Warm([late, lateCopy]);
         DrawFrame();
         host.Restart();
         new Node().Add<Camera>();
@@ -80,11 +82,11 @@ public class PictureWarmerTests
         release.Set();
         Assert.True(returned.Wait(TimeSpan.FromSeconds(20)));
 
-        // The late one comes back in the new world, and is let go there.
+        // The late ones come back in the new world, and are let go there.
         Assert.False(SpinWait.SpinUntil(() =>
         {
             DrawFrame();
-            return PictureWarmer.Pending != 0 || late.IsDecoded;
+            return PictureWarmer.Pending != 0 || late.IsDecoded || lateCopy.IsDecoded;
         }, TimeSpan.FromMilliseconds(300)));
 
         PictureWarmer.Warm([failing]);
@@ -96,13 +98,110 @@ public class PictureWarmerTests
         Assert.Throws<InvalidOperationException>(() => failing.Image);
     }
 
+    [Fact]
+    public void AReducedCopyIsMadeApartFromADecodingOfItsOwnWhileTheFrameHoldsTheWhole()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var bytes = TwoColoured(64, 32);
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var loads = 0;
+        var whole = new Sprite("whole", 64, 32, () =>
+        {
+            if (Interlocked.Increment(ref loads) > 1)
+            {
+                entered.Set();
+                release.Wait(TimeSpan.FromSeconds(20));
+            }
+
+            return SKImage.FromEncodedData(bytes);
+        })
+        { Encoded = true };
+        var held = whole.Image;
+        var copy = whole.Reduced(16);
+
+        PictureWarmer.Warm([copy]);
+        DrawFrame();
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(20)), "The copy was not made from a decoding of its own.");
+        Assert.Equal((1, false), (PictureWarmer.Pending, copy.IsDecoded));
+        DrawFrame();
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            DrawFrame();
+            return PictureWarmer.Pending == 0;
+        }, TimeSpan.FromSeconds(20)));
+
+        Assert.Equal((16, 8), (copy.Image.Width, copy.Image.Height));
+        Assert.Equal((SKColors.Red, SKColors.Blue), (PixelOf(copy.Image, 2, 4), PixelOf(copy.Image, 13, 4)));
+        Assert.Same(held, whole.Image);
+    }
+
+    [Fact]
+    public void TheCopiesThatACameraWillDrawAreFoundBeforeItDrawsThemWithinTheReachAskedFor()
+    {
+        using var host = new TestHost();
+        var camera = new Node().Add(new Camera { Size = 8f, ClosestSize = 5f });
+        var world = new Node("world") { Active = false };
+        var grown = world.Child("grown");
+        grown.LocalScale = new Vector3(2f, 2f, 1f);
+        var bytes = TwoColoured(512, 512);
+        var (small, tiny, large) = (Packed("small", bytes, 512), Packed("tiny", bytes, 512), Packed("large", bytes, 512));
+        var (aside, far, hidden) = (Packed("aside", bytes, 512), Packed("far", bytes, 512), Packed("hidden", bytes, 512));
+        var shownWide = Screen.Size.Y / camera.PixelsPerUnit;
+        Show(grown.Child("small"), small, shownWide / 16f, Vector2.Zero);
+        Show(world.Child("tiny"), tiny, shownWide / 32f, Vector2.Zero);
+        Show(world.Child("large"), large, shownWide / 2f, Vector2.Zero);
+        Show(world.Child("aside"), aside, shownWide / 16f, new Vector2(camera.Size * 2f * Screen.Aspect, 0f));
+        Show(world.Child("far"), far, shownWide / 16f, new Vector2(camera.Size * 20f, 0f));
+        Show(world.Child("hidden"), hidden, shownWide / 16f, Vector2.Zero).Node.Active = false;
+
+        var near = PictureWarmer.CopiesSeenBy(camera, world).ToHashSet();
+        var reached = PictureWarmer.CopiesSeenBy(camera, world, reach: 1f).ToHashSet();
+        world.Active = true;
+        camera.Size = 6f;
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        Renderer.Draw(surface.Canvas, textured: true);
+
+        var pictures = new[] { small, tiny, large, aside, far, hidden };
+        var made = pictures.SelectMany(picture => new[] { 256, 128, 64, 32 }.Select(picture.Reduced)).Where(copy => copy.IsDecoded).ToHashSet();
+        Assert.Equal((2, true), (made.Count, large.HoldsEncoded));
+        Assert.Equal(made, near);
+        Assert.Equal(["aside"], reached.Except(made).Select(copy => copy.Name));
+        Assert.Equal(made.Count + 1, reached.Count);
+        Assert.Empty(PictureWarmer.CopiesSeenBy(new Node().Add(new Camera { Size = 8f }), world));
+
+        static SpriteRenderer Show(Node node, Sprite picture, float wide, Vector2 at)
+        {
+            node.LocalPosition = at.WithZ();
+            return node.Add(new SpriteRenderer { Sprite = picture, Size = new Vector2(wide) });
+        }
+    }
+
+    private static Sprite Packed(string name, byte[] encoded, int side = 0) =>
+        side > 0 ? new(name, side, side, () => SKImage.FromEncodedData(encoded)) { Encoded = true } : Packed(name, encoded);
+
+    /// <summary>Red on its left half, blue on its right, encoded.</summary>
+    private static byte[] TwoColoured(int width, int height)
+    {
+        var painted = Sprite.Paint("two colours", width, height, canvas =>
+        {
+            canvas.Clear(SKColors.Red);
+            using var blue = new SKPaint { Color = SKColors.Blue };
+            canvas.DrawRect(width / 2f, 0f, width / 2f, height, blue);
+        });
+        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+
     private static Sprite Packed(string name, byte[] encoded) =>
         new(name, 40, 30, () => SKImage.FromEncodedData(encoded)) { Encoded = true };
 
-    private static SKColor PixelOf(SKImage image)
+    private static SKColor PixelOf(SKImage image, int x = 20, int y = 15)
     {
         using var bitmap = SKBitmap.FromImage(image);
-        return bitmap.GetPixel(20, 15);
+        return bitmap.GetPixel(x, y);
     }
 
     // Each is more than half of what one frame decodes.

@@ -7,7 +7,7 @@ public abstract class GameLoadingProcessor
 {
     private const float PopUpDelay = 0.5f;
 
-    /// <summary>Frames that fail to come, as in a window that is not shown, keep the cover up no longer than this.</summary>
+    /// <summary>Frames that fail to come, as in a window that is not shown, or a warming that lags, keep the cover up no longer than this.</summary>
     private const float LongestPainting = 1f;
 
     private bool isDone;
@@ -65,7 +65,8 @@ public abstract class GameLoadingProcessor
         ScreenChange.Leave();
         GameEntry.AudioService.PlayBackgroundMusic();
 
-        // The pages' texts are painted a few a frame beneath the cover, so that no frame carries them all; it lifts once they are.
+        // The pages' texts are painted a few a frame beneath the cover, so that no frame carries them all; it lifts once they are, and
+        // once the home's pictures warmed above are ready.
         TextPainting.Deferred = Renderer.OnScreen && Covered;
         GameEntry.UIManager.OpenNavigationWindow(OnMainScreenLoaded, inFlowProcess: true);
     }
@@ -85,7 +86,8 @@ public abstract class GameLoadingProcessor
     private IEnumerator OnceTextsArePainted()
     {
         var (loaded, waited) = (Time.Frame, 0f);
-        yield return Wait.Until(() => TextPainting.AllPaintedSince(loaded) || (waited += Time.UnscaledDelta) > LongestPainting);
+        yield return Wait.Until(() => (TextPainting.AllPaintedSince(loaded) && PictureWarmer.Pending == 0)
+            || (waited += Time.UnscaledDelta) > LongestPainting);
         TextPainting.Deferred = false;
         OnMainScreenWhole();
     }

@@ -13,6 +13,9 @@ public static class NextScreens
     /// <summary>Finding what the board shows stops for the frame once it has taken this long.</summary>
     private const double FindingMilliseconds = 3;
 
+    /// <summary>How far beyond its view, in screens, the map's copies are warmed: the view may move a little as the home comes back.</summary>
+    private const float MapReach = 0.25f;
+
     /// <summary>The cover on the way back, and the home's pages, which open together beneath it.</summary>
     private static readonly UIWindowNameType[] HomeWindows =
     [
@@ -132,13 +135,20 @@ public static class NextScreens
     private static bool IsShownInPlay(Node made) =>
         made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights };
 
-    /// <summary>The home's pages and the pictures of its areas' list; those that already have textures are only marked as in use.</summary>
+    /// <summary>
+    /// The home's pages, the pictures of its areas' list, and the smaller copies of the map's pictures that its camera draws from where
+    /// it stands, or a little way off; those that already have textures are only marked as in use.
+    /// </summary>
     public static void WarmHome()
     {
         WarmWindows(HomeWindows);
         if (Renderer.OnScreen && IsoMap.instance.IsAlive())
         {
             PictureWarmer.Warm(MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>());
+            if (IsoCamera.Instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world)
+            {
+                PictureWarmer.Warm(PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, world, MapReach));
+            }
         }
     }
 
