@@ -62,6 +62,7 @@ public sealed partial class EliminateService
         Board.AddBackButtonClickEvent(OnPauseEvent);
         Board.AddGameWinnedEvent(OnGameWinned);
         Board.AddGameLosedEvent(OnStepClearEvent);
+        Board.AddRefreshTooManyEvent(OnRefreshToManyOrNoMatch);
         Board.AddMusicAndSoundChangedEvent(GameMusicAndSoundChanged);
         Board.AddBuyPropEvent(OnOpenBuyPropWindowEvent);
         Board.AddUsedPropEvent(OnUserPropEvent);
