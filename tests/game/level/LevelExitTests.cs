@@ -167,6 +167,30 @@ public class LevelExitTests
         }
     }
 
+    /// <summary>Over a bare board Escape stands for the gear: it folds the settings out, and in again.</summary>
+    [Fact]
+    public void EscapeOverTheBoardOpensAndClosesTheSettings_AndOverAWindowIsTheWindows()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        var hud = Player.Board!.gamingUI!;
+        game.Host.Press(Key.Escape);
+        game.Host.Run(1f);
+        Assert.Equal((true, false), (hud.settingShowing, Player.Board.enableInteraction));
+        Assert.Empty(Player.Windows);
+
+        game.Host.Press(Key.Escape);
+        game.AwaitBoard();
+        Assert.False(hud.settingShowing);
+
+        game.Tap("settings", "exit");
+        game.Await("Pause");
+        game.Host.Press(Key.Escape);
+        game.AwaitBoard();
+        Assert.Equal((false, EliminateGameState.Game), (hud.settingShowing, Service.GameState));
+        Assert.Empty(Player.Windows);
+    }
+
     /// <summary>
     /// The board tells the game of a board that it cannot reshuffle, and of every loss test after five reshuffles without a move.
     /// Only a board without a move ends the attempt, as a loss with no moves offered, since moves would buy nothing there.
