@@ -167,6 +167,62 @@ public class LevelExitTests
         }
     }
 
+    /// <summary>Over a bare board Escape stands for the gear: it folds the settings out, and in again.</summary>
+    [Fact]
+    public void EscapeOverTheBoardOpensAndClosesTheSettings_AndOverAWindowIsTheWindows()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        var hud = Player.Board!.gamingUI!;
+        game.Host.Press(Key.Escape);
+        game.Host.Run(1f);
+        Assert.Equal((true, false), (hud.settingShowing, Player.Board.enableInteraction));
+        Assert.Empty(Player.Windows);
+
+        game.Host.Press(Key.Escape);
+        game.AwaitBoard();
+        Assert.False(hud.settingShowing);
+
+        game.Tap("settings", "exit");
+        game.Await("Pause");
+        game.Host.Press(Key.Escape);
+        game.AwaitBoard();
+        Assert.Equal((false, EliminateGameState.Game), (hud.settingShowing, Service.GameState));
+        Assert.Empty(Player.Windows);
+    }
+
+    /// <summary>
+    /// The board tells the game of a board that it cannot reshuffle, and of every loss test after five reshuffles without a move.
+    /// Only a board without a move ends the attempt, as a loss with no moves offered, since moves would buy nothing there.
+    /// </summary>
+    [Theory]
+    [InlineData("r g 1 b", 0, true)]
+    [InlineData("r r g r", 5, false)]
+    public void ABoardLeftWithoutAMoveLosesTheAttempt_ButOneWithAMovePlaysOn(string rows, int reshuffles, bool isStuck)
+    {
+        using var game = new LevelGame(Plain);
+        var text = LevelCompiler.CompileToText($"moves 15\ntargets red:10\nspawners none\nboard\n{rows}\n");
+        Eliminate.instance.SetLoadLevelABData(path => path.EndsWith($"/{Plain}.txt", StringComparison.Ordinal) ? text : null);
+        try
+        {
+            Service.OpenCurLevelWindow();
+            game.Tap("playBtn");
+            game.Host.RunUntil(() => Service.GameState == EliminateGameState.Game);
+            game.Host.Run(4f);
+            Player.Board!.refreshCount = reshuffles;
+            game.Host.Run(6f);
+
+            Assert.Equal(isStuck, Service.GameState == EliminateGameState.WinOrLose);
+            Assert.Equal(isStuck ? ["FailureWindow"] : [], Player.Windows);
+            Assert.Equal((4, 15), (Lives, Moves));
+            Assert.Equal(!isStuck, Player.BoardTakesInput());
+        }
+        finally
+        {
+            Eliminate.instance.SetLoadLevelABData(null);
+        }
+    }
+
     private static void Win(LevelGame game)
     {
         game.Start("playBtn");

@@ -41,15 +41,26 @@ public class WindowTests : UiFixture
     }
 
     [Fact]
-    public void EscapeGoesToTheWindowShownLast()
+    public void EscapeGoesToTheWindowShownLast_AndBeneathThemOnlyWhenNoneIsShownOrOnItsWay()
     {
-        var (first, second) = (NewWindow("first"), NewWindow("second"));
+        var (first, second, slow, unclaimed) = (NewWindow("first"), NewWindow("second"), NewWindow("slow", animationTime: 0.5f), 0);
+        container.BackKeyUnclaimed += () => unclaimed++;
         second.Show();
         first.Show();
         Host.Step();
         Host.Press(Key.Escape);
         Host.Step();
-        Assert.Equal((false, true), (first.Shown, second.Shown));
+        Assert.Equal((false, true, 0), (first.Shown, second.Shown, unclaimed));
+
+        Host.Press(Key.Escape);
+        Host.Press(Key.Escape);
+        Assert.Equal((false, 1), (second.Shown, unclaimed));
+
+        slow.Show();
+        Host.Step();
+        Host.Press(Key.Escape);
+        Host.Run(1f);
+        Assert.Equal((true, 1), (slow.Shown, unclaimed));
     }
 
     [Fact]

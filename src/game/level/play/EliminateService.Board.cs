@@ -62,12 +62,29 @@ public sealed partial class EliminateService
         Board.AddBackButtonClickEvent(OnPauseEvent);
         Board.AddGameWinnedEvent(OnGameWinned);
         Board.AddGameLosedEvent(OnStepClearEvent);
+        Board.AddRefreshTooManyEvent(OnRefreshToManyOrNoMatch);
         Board.AddMusicAndSoundChangedEvent(GameMusicAndSoundChanged);
         Board.AddBuyPropEvent(OnOpenBuyPropWindowEvent);
         Board.AddUsedPropEvent(OnUserPropEvent);
         Board.AddGetLocalizationTextEvent(GetLocalizationTextByID);
         Board.AddPropGroupTriggerListener(OnPropGroupTriggerListener);
         Board.AddVibrationChangedEvent(GameVibrationChanged);
+    }
+
+    // A reload of the game may keep the window container, so the listener is never added twice.
+    private void ListenToBackKey()
+    {
+        GameEntry.WindowService.WindowContainer.BackKeyUnclaimed -= OnBackKeyOverBoard;
+        GameEntry.WindowService.WindowContainer.BackKeyUnclaimed += OnBackKeyOverBoard;
+    }
+
+    /// <summary>Escape over the bare board presses the gear, which folds the settings and their way out in or out.</summary>
+    private void OnBackKeyOverBoard()
+    {
+        if (GameState == EliminateGameState.Game && Windows.IsSettled && Board.GetManager().gamingUI is { } hud)
+        {
+            hud.SettingButtonClicked();
+        }
     }
 
     private void OnGameInAppPayEvent(InPayOrderData order)

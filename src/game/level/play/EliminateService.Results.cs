@@ -6,6 +6,7 @@ public sealed partial class EliminateService
     private const int SmallWinMoves = 5;
     private const int SmallFailTargets = 3;
     private const string FailInterstitial = InterstitialCloudConfig.LevelFailPage;
+    private const float StuckReportDelay = 0.8f;
 
     /// <summary>Run in this order after a win, once the player's level and coins have been settled.</summary>
     private static readonly Action<EliminateStatisticsData>[] WinHooks =
@@ -20,6 +21,9 @@ public sealed partial class EliminateService
     [
         stats => GameEntry.StrategyService.OnGameFinish(false, stats),
     ];
+
+    /// <summary>The attempt whose board has been found without a move, until its loss is settled.</summary>
+    private EliminateStatisticsData? stuckAttempt;
 
     // Pieces go on falling behind a window, so the board may still give a verdict on an attempt that the player has quit.
     private bool IsPlaying => GameState == EliminateGameState.Game;
@@ -86,6 +90,33 @@ public sealed partial class EliminateService
             if (prePropTypes is [_, ..])
             {
                 Board.PresentVideoProp(prePropTypes, new Vector2(Screen.Width, Screen.Height) / 2f);
+            }
+        });
+    }
+
+    /// <summary>
+    /// The board cannot be reshuffled, or has been reshuffled again and again without a move being made. It is told so on every
+    /// loss test, so only a board at rest without a single move ends the attempt. More moves would buy nothing there, so none are
+    /// offered: after a moment the level is lost.
+    /// </summary>
+    public void OnRefreshToManyOrNoMatch(int refreshTimes)
+    {
+        if (!IsPlaying || stuckAttempt == GameStatisticsData || Board.GetCurrentStepCount() <= 0
+            || Board.GetManager().rules?.FindMostHint() is not null)
+        {
+            return;
+        }
+
+        Log.Warning($"No move is left on the board, {refreshTimes} reshuffles after the last move: the attempt is lost.");
+        stuckAttempt = GameStatisticsData;
+        ClosePause();
+        Board.SetInteraction(false);
+        Timers.After(StuckReportDelay, () =>
+        {
+            if (IsPlaying && stuckAttempt == GameStatisticsData)
+            {
+                GameStatisticsData.levelFinishTime = Time.Game;
+                OnGameFail();
             }
         });
     }

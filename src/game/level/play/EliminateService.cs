@@ -56,6 +56,7 @@ public sealed partial class EliminateService
         }
 
         ListenToBoard();
+        ListenToBackKey();
         Board.SetTotalLevelNumber(GameEntry.LevelService.MaxLevel);
         GameStart.Instance.Listen(EventTypeDefine.GameInPayVerificationEvent, OnGameInAppPayEvent);
         InitFlowProcessors();

@@ -12,6 +12,9 @@ public sealed class WindowContainer : Component
     /// <summary>A transition is running or waiting.</summary>
     public bool IsBusy => jobs.Count > 0;
 
+    /// <summary>Escape came while the container was at rest and no shown window took it: what lies beneath the windows may.</summary>
+    public event Action? BackKeyUnclaimed;
+
     /// <summary>A new container that fills <paramref name="parent"/>, or the screen when there is none.</summary>
     public static WindowContainer Create(string name, Node? parent = null)
     {
@@ -94,9 +97,9 @@ public sealed class WindowContainer : Component
     private void OfferBackKey()
     {
         // While a window is coming or going, the key would reach the wrong one.
-        if (!IsBusy)
+        if (!IsBusy && !windows.ToArray().Reverse().Any(window => window.Shown && window.IsAlive() && window.HandleBackKey()))
         {
-            _ = windows.ToArray().Reverse().Any(window => window.Shown && window.IsAlive() && window.HandleBackKey());
+            BackKeyUnclaimed?.Invoke();
         }
     }
 
