@@ -77,7 +77,7 @@ public sealed class AdControlStorageDataCalculator(RuruvEzur.PlayerPrefService p
         Log.Info($"AdControl - 更新用户network - {network}，campaign - {campaign}");
         if (!string.IsNullOrEmpty(network))
         {
-            ProductPrefs.SetString(SDKService.OriginKey, network);
+            ProductPrefs.SetString(GlobalDefine.SaveKey_PlayerInfo_Network, network);
         }
 
         if (string.IsNullOrEmpty(campaign))
@@ -85,7 +85,7 @@ public sealed class AdControlStorageDataCalculator(RuruvEzur.PlayerPrefService p
             return;
         }
 
-        ProductPrefs.SetString(SDKService.CampaignKey, campaign);
+        ProductPrefs.SetString(GlobalDefine.SaveKey_PlayerInfo_Campaign, campaign);
         var parts = campaign.ToLowerInvariant().Split(campaign.Contains('-') ? '-' : '/');
         ProductPrefs.SetInt(SDKService.FromBuyKey, parts.Intersect(PaidCampaignMarks).Any() ? 1 : -1);
         Log.Warning("点位上报功能未接入");

@@ -8,8 +8,6 @@ namespace Brightmoor;
 public sealed partial class SDKService : MetaQuarn
 {
     public const string NodeName = "MetaQuarn";
-    public const string OriginKey = "player_infor_origin";
-    public const string CampaignKey = "player_infor_ad_group";
 
     /// <summary>1 for a player won by a paid campaign, -1 for any other, 0 while unknown.</summary>
     public const string FromBuyKey = "PlayerFromSelfBuy";
@@ -125,7 +123,7 @@ public sealed partial class SDKService : MetaQuarn
     public bool GetPlayerOriginAndCampaign(out string origin, out string campaign)
     {
         var prefs = GameEntry.PlayerPrefService_Bmr;
-        (origin, campaign) = (prefs.GetString(OriginKey), prefs.GetString(CampaignKey));
+        (origin, campaign) = (prefs.GetString(GlobalDefine.SaveKey_PlayerInfo_Network), prefs.GetString(GlobalDefine.SaveKey_PlayerInfo_Campaign));
         return origin.Length > 0;
     }
 

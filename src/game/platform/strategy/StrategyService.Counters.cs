@@ -49,7 +49,7 @@ public sealed partial class StrategyService
     public int GetStartAppWinLevels() => appStartWinLevelNum;
     public int GetPlayerPaymentNumber() => playerManager.GetPlayerPaymentNum();
     public int GetPlayerCurrentCoin() => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
-    public int GetPlayerChannel() => GameEntry.PlayerPrefService_Bmr.GetString(SDKService.OriginKey) == "Tapjoy##GP" ? 1 : 0;
+    public int GetPlayerChannel() => GameEntry.PlayerPrefService_Bmr.GetString(GlobalDefine.SaveKey_PlayerInfo_Network) == "Tapjoy##GP" ? 1 : 0;
     public int GetCurrentLevelGoldReviveCount() => Math.Max(Count(CurrentLevelGoldReviveCount), 0);
 
     /// <summary>In whole minutes, as last worked out.</summary>
