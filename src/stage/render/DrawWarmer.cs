@@ -91,7 +91,8 @@ public static class DrawWarmer
             CopiesApart = "copies made apart", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
             Sliced = nameof(DrawContext.DrawSliced), Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies),
             CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), AroundSprite = "around a hole",
-            AroundSmaller = "smaller around a hole", AroundColour = "colour around a hole";
+            AroundSmaller = "smaller around a hole", AroundColour = "colour around a hole", SquareApart = "square made apart",
+            CopiesApartSmaller = "copies smaller made apart", Pixels = "pixel on pixel", PixelsApart = "pixel on pixel made apart";
         var ways = new Dictionary<string, Action<DrawContext>>
         {
             [Sprite] = context => context.DrawSprite(picture, area),
@@ -105,6 +106,10 @@ public static class DrawWarmer
             [Apart] = context => context.DrawSprite(MadeApart(context, apart), area),
             [ApartSmaller] = context => context.DrawSprite(MadeApart(context, apartShrunk), small),
             [CopiesApart] = context => DrawCopies(context, MadeApart(context, apartSquare), 1.5f),
+            [SquareApart] = context => context.DrawSprite(MadeApart(context, apartSquare), area),
+            [CopiesApartSmaller] = context => DrawCopies(context, MadeApart(context, apartShrunk), 0.3f),
+            [Pixels] = context => DrawOnPixels(context, picture, SKSamplingOptions.Default),
+            [PixelsApart] = context => DrawOnPixels(context, MadeApart(context, apart), DrawContext.Smooth),
             [Colour] = context => context.DrawSprite(Stage.Sprite.White, area),
             [Part] = context => context.DrawVisiblePart(picture, area),
             [Sliced] = context => context.DrawSliced(sliced, area, 0.7f),
@@ -154,7 +159,8 @@ public static class DrawWarmer
             (Colour, Plain, Normal, false), (Colour, Fading, Normal, false), (Copies, Plain, Additive, false),
             (Copies, Plain, Additive, true), (Copies, Fading, Additive, true), (CopiesSmaller, Plain, Additive, true),
             (CopiesApart, Plain, Additive, true), (CopiesApart, Fading, Additive, true), (CopiesApart, Plain, Normal, true),
-            (Copies, Plain, Normal, false), (Copies, Plain, Normal, true), (Copies, Fading, Normal, true),
+            (CopiesApartSmaller, Plain, Additive, false), (Copies, Plain, Normal, false), (Copies, Plain, Normal, true),
+            (Copies, Fading, Normal, true),
             (CopiesSmaller, Plain, Normal, true), (Sprite, Bright, Normal, false), (Smaller, Bright, Normal, false),
             (Sliced, Bright, Normal, false), (AroundSprite, Fading, Normal, false), (AroundSmaller, Fading, Normal, false),
             (EvenWidth, Fading, Normal, false), (EvenHeight, Fading, Normal, false), (Triangles, Plain, Additive, false),
@@ -164,8 +170,10 @@ public static class DrawWarmer
             (Sprite, TintedFading, Normal, false), (Smaller, TintedFading, Normal, false), (Sprite, Tinted, Normal, false),
             (Smaller, Tinted, Normal, false), (SquareSmaller, Tinted, Normal, false), (Sliced, Tinted, Normal, false),
             (Sliced, TintedFading, Normal, false), (EvenHeight, Tinted, Normal, false), (Colour, Tinted, Normal, false),
-            (Copies, TintedFading, Normal, true), (AroundColour, TintedFading, Normal, false), (Sprite, Grey, Normal, false),
-            (Smaller, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),
+            (Copies, TintedFading, Normal, true), (AroundColour, TintedFading, Normal, false), (Pixels, Fading, Normal, false),
+            (ApartSmaller, TintedFading, Normal, true), (SquareApart, Plain, Normal, false), (PixelsApart, Plain, Normal, false),
+            (PixelsApart, Fading, Normal, false), (Apart, Tinted, Normal, true), (Apart, TintedFading, Normal, true),
+            (Sprite, Grey, Normal, false), (Smaller, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),
             (Triangles, Plain, Normal, false), (Apart, Plain, Normal, false), (ApartSmaller, Plain, Normal, false),
             (Apart, Fading, Normal, false), (ApartSmaller, Fading, Normal, false), (EvenWidthSmaller, Plain, Normal, false),
             (EvenHeightSmaller, Plain, Normal, false), (EvenHeightSmaller, Fading, Normal, false), (Sprite, Plain, Blend.Multiply, false),
@@ -303,6 +311,18 @@ public static class DrawWarmer
         using var data = picture.Encode(SKEncodedImageFormat.Png, 100);
         var bytes = data.ToArray();
         return new Sprite(name, width, height, () => SKImage.FromEncodedData(bytes)) { Encoded = true };
+    }
+
+    /// <summary>
+    /// The picture at its own size on whole pixels, as text is drawn and as a picture made for the screen's size lands: a library
+    /// then reads the nearest pixel whatever the sampling asked for, and gives up the smaller copies.
+    /// </summary>
+    private static void DrawOnPixels(DrawContext context, Sprite sprite, SKSamplingOptions sampling)
+    {
+        var picture = sprite.Drawn(context.Textured, context.Canvas.Context);
+        context.Canvas.ResetMatrix();
+        var whole = SKRect.Create(picture.Width, picture.Height);
+        context.Canvas.DrawImage(picture, whole, SKRect.Create(1f, 1f, picture.Width, picture.Height), sampling, context.ImagePaint());
     }
 
     /// <summary>On a graphics context, the sprite holding a texture made apart, as the picture warmer leaves it.</summary>

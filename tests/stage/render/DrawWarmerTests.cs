@@ -30,6 +30,29 @@ public class DrawWarmerTests
     }
 
     [Fact]
+    public void PixelOnPixelKindsDrawThePictureAtItsOwnSizeOnWholePixels()
+    {
+        // Anything but one picture pixel to one screen pixel would be read through smoothing, and ready another program.
+        using var host = new TestHost();
+        var kinds = DrawWarmer.Kinds.Where(kind => kind.Name.StartsWith("pixel on pixel", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(kinds);
+        Assert.All(kinds, kind =>
+        {
+            using var bitmap = new SKBitmap(Side, Side);
+            using var canvas = new SKCanvas(bitmap);
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(1.7f);
+            DrawWarmer.Draw(canvas, kind);
+            var drawn = Enumerable.Range(0, Side * Side).Select(i => (X: i % Side, Y: i / Side, bitmap.GetPixel(i % Side, i / Side).Alpha))
+                .Where(pixel => pixel.Alpha > 0).ToList();
+
+            // The warmer's pictures fill all but their edge pixels, and this one stands one pixel in from the corner.
+            Assert.Equal([(2, 2), (2, 3), (3, 2), (3, 3), (4, 2), (4, 3)], drawn.Select(pixel => (pixel.X, pixel.Y)).Order());
+            Assert.Single(drawn.Select(pixel => pixel.Alpha).Distinct());
+        });
+    }
+
+    [Fact]
     public void TheKindsCoverEveryWayOfDrawingAPictureAndEveryBlend()
     {
         var ways = typeof(DrawContext).GetMethods(BindingFlags.Public | BindingFlags.Instance)
