@@ -23,9 +23,18 @@ public sealed class Tour(HeadlessGame game)
     public static int CoinsInPack => GameEntry.ShopService.ShopItemDataDict[CoinPackRow].Items
         .Where(item => item.ID == (int)KnapsackItemType.Coin).Sum(item => item.Count);
 
-    /// <summary>Plays one level from wherever the game is, trying again after a loss; true once it is won.</summary>
+    /// <summary>Plays one level from wherever the game is, trying again after a loss, and goes on to the main screen once it is won.</summary>
     /// <exception cref="TimeoutException">The level was not won, or the game could not be brought to it.</exception>
     public void WinNextLevel()
+    {
+        PlayUntilWon();
+        ReturnToTheMainScreen();
+    }
+
+    /// <summary>Plays the level on the board, or else the next one from the main screen, again after each loss until it is won; the
+    /// win is left on its way to the result window.</summary>
+    /// <exception cref="TimeoutException">The level was not won, or the game could not be brought to it.</exception>
+    public void PlayUntilWon()
     {
         var level = Player.Figure("level");
         for (var attempt = 0; attempt < MostTriesOfALevel; attempt++)
@@ -36,11 +45,13 @@ public sealed class Tour(HeadlessGame game)
             }
 
             script.Run("autoplay");
-            ReturnToTheMainScreen();
-            if (Player.Figure("level") != level)
+            if (Host.TryRunUntil(() => Player.Figure("level") != level || Player.Board is null or { isLose: true }, Patience)
+                && Player.Figure("level") != level)
             {
                 return;
             }
+
+            ReturnToTheMainScreen();
         }
 
         throw new TimeoutException($"Level {level} was not won in {MostTriesOfALevel} tries. Showing: {string.Join(", ", Player.Windows)}.");
