@@ -94,6 +94,33 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void ATapIsFeltAsTheVibrationSwitchWasBeforeIt()
+    {
+        var pops = 0;
+        void Pop(long _) => pops++;
+        Device.Vibrated += Pop;
+        try
+        {
+            GameEntry.UIManager.OpenSettingWindow();
+            Host.Run(1f);
+            Assert.Equal([1, 0, 1], new[] { "vibrateBtn", "vibrateBtn", "musicBtn" }.Select(Taps));
+            Assert.True(GameEntry.VibrationService.VibrationAble);
+        }
+        finally
+        {
+            Device.Vibrated -= Pop;
+        }
+
+        int Taps(string button)
+        {
+            pops = 0;
+            Host.Tap(button);
+            Host.Run(0.2f);
+            return pops;
+        }
+    }
+
+    [Fact]
     public void ARestoreOfTheRemovalOfAdsGrantsItAndSaysSo()
     {
         Assert.True(GameEntry.InPayService.TryGetInAppPurchaseData(GameEntry.AdsService.RemoveAds_IAPID, out var product));
