@@ -19,6 +19,9 @@ public sealed class ShopTests : PlatformGame
         var shop = World.FindAll<ShopWindow>().Single();
         Assert.Equal([7, 8, 9, 10, 1, 2, 3, 4, 5, 6], Shown(shop));
 
+        // The coins are shown without the plus that leads here from everywhere else.
+        Assert.False(shop.coinBar.addCoinButton.Node.Find("plus")!.ActiveInHierarchy);
+
         Host.Tap("offer7", 20f);
         Host.Tap("storeBuyBtn", 20f);
         Host.RunUntil(() => Workbench.Player.IsOpen("RewardUIForm2"), 20f);
