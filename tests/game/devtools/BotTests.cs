@@ -10,9 +10,13 @@ public class BotTests
     [Theory]
     [InlineData("r r g r", "MATCH 0")]
     [InlineData("b y r b\nr r g r", "MATCH 0, MATCH 0, MATCH 0, VERTICAL 20")]
+    // Orange pieces are worth 100 each to clear. The shapes found from one line share its list of cells, so each counts
+    // the cells of the shapes before it again: the bomb, the third shape, counts seven.
+    [InlineData("b y o b\no o g o\ny b o y", "MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, VERTICAL 420, VERTICAL 520, BOMB 735")]
     [InlineData("g b y\nb B g\ny g b", "CLICKBOOSTER 18")]
     [InlineData("g @ y", "CLICKBOOSTER 5")]
     [InlineData("B M", "BOOSTERANDBOOSTER 710, BOOSTERANDBOOSTER 710, CLICKBOOSTER 28, CLICKBOOSTER -20")]
+    // A blanket that gathers red makes a line of red worth more.
     [InlineData("r r g r\nb t y b\n\nt = ObstacleOne + Collector collect=red count=3", "MATCH 30")]
     public void MovesAreFoundAndScored(string rows, string expected)
     {
