@@ -12,7 +12,9 @@ public class BotTests
     [InlineData("b y r b\nr r g r", "MATCH 0, MATCH 0, MATCH 0, VERTICAL 20")]
     // Orange pieces are worth 100 each to clear. The shapes found from one line share its list of cells, so each counts
     // the cells of the shapes before it again: the bomb, the third shape, counts seven.
-    [InlineData("b y o b\no o g o\ny b o y", "MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, VERTICAL 420, VERTICAL 520, BOMB 735")]
+    [InlineData(
+        "b y o b\no o g o\ny b o y",
+        "MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, VERTICAL 420, VERTICAL 520, BOMB 735")]
     [InlineData("g b y\nb B g\ny g b", "CLICKBOOSTER 18")]
     [InlineData("g @ y", "CLICKBOOSTER 5")]
     [InlineData("B M", "BOOSTERANDBOOSTER 710, BOOSTERANDBOOSTER 710, CLICKBOOSTER 28, CLICKBOOSTER -20")]

@@ -164,9 +164,10 @@ public sealed partial class AIMatching
     };
 
     /// <summary>The piece that a layer shows in a cell, if any.</summary>
-    private static Func<EliminateGrid, EliminateItem?> In(EliminateLayer layer) => cell => cell.GetItemInLayer(layer) is { IsPresent: true } item ? item : null;
+    private static Func<EliminateGrid, EliminateItem?> In(EliminateLayer layer) =>
+        cell => cell.GetItemInLayer(layer) is { IsPresent: true } item ? item : null;
 
-    private static void AddLayer<T>(T?[,] records, Func<EliminateGrid, EliminateItem?> pieceIn, Func<EliminateItem, EliminateGrid, T> record)
+    private static void AddLayer<T>(T?[,] records, Func<EliminateGrid, EliminateItem?> pieceIn, Func<EliminateItem, EliminateGrid, T> make)
         where T : LayerItem
     {
         Array.Clear(records);
@@ -179,7 +180,7 @@ public sealed partial class AIMatching
         {
             if (pieceIn(cell) is { } item)
             {
-                records[cell.hIndex, cell.wIndex] = record(item, cell);
+                records[cell.hIndex, cell.wIndex] = make(item, cell);
             }
         }
     }
