@@ -155,15 +155,27 @@ public sealed class SettingsTests : PlatformGame
         Assert.Contains("You are playing as a guest: your progress is kept on this device.", TestHost.Texts());
     }
 
-    [Fact]
-    public void TheRatePromptRemembersItsLevelAndTheAnswer()
+    [Theory]
+    [InlineData("goodRateBtn", "Stars_5", true)]
+    [InlineData("badRateBtn", "Stars_1_4", true)]
+    [InlineData("back", "Close", false)]
+    public void TheRatePromptRemembersItsLevelAndTheAnswer(string answer, string reported, bool isRated)
     {
         var hidden = 0;
         Player.SetPlayerLevel(46);
         GameEntry.UIManager.OpenRateWindow(() => hidden++);
-        Host.Tap("goodRateBtn");
         Host.Run(1f);
-        Assert.Equal((45, true, 1), (Player.GetUserOpenRateLevel(), Player.GetUserRateState(), hidden));
-        Assert.Equal("Stars_5", $"{Assert.Single(Events("user_rating_click"))["click_result"]}");
+        if (answer == "back")
+        {
+            Host.Press(Key.Escape);
+        }
+        else
+        {
+            Host.Tap(answer);
+        }
+
+        Host.Run(1f);
+        Assert.Equal((45, isRated, 1), (Player.GetUserOpenRateLevel(), Player.GetUserRateState(), hidden));
+        Assert.Equal(reported, $"{Assert.Single(Events("user_rating_click"))["click_result"]}");
     }
 }
