@@ -153,6 +153,19 @@ public sealed class TestSceneTests : IDisposable
         Assert.Contains("8关", TestHost.Texts());
     }
 
+    [Theory]
+    [InlineData("", 1f, 0)]
+    [InlineData("3", 3f, 0)]
+    [InlineData("0", 0f, 0)]
+    [InlineData("-2", 1f, 1)]
+    [InlineData("fast", 1f, 1)]
+    public void TheSpeedFieldSetsTheGamesPace_AndRefusesAnyButAWholeNumberFromNought(string typed, float scale, int errors)
+    {
+        Open(null);
+        Enter(4, typed);
+        Assert.Equal((scale, errors), (Time.Scale, host.TakeErrors().Count));
+    }
+
     private EliminateDemo Open(string? drawing)
     {
         var file = Path.Combine(folder, "level.level");
