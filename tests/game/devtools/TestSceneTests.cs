@@ -166,6 +166,19 @@ public sealed class TestSceneTests : IDisposable
         Assert.Equal((scale, errors), (Time.Scale, host.TakeErrors().Count));
     }
 
+    [Fact]
+    public void LettersTypedIntoAFieldAreNotTakenForTheBotsKeys()
+    {
+        Open(null);
+        AIMatching._Now_Level = 8;
+        Enter(4, "s");
+        Assert.Equal((8, 1), (AIMatching._Now_Level, host.TakeErrors().Count));
+
+        host.Type("s");
+        host.Run(0.1f);
+        Assert.Equal(1, AIMatching._Now_Level);
+    }
+
     private EliminateDemo Open(string? drawing)
     {
         var file = Path.Combine(folder, "level.level");
