@@ -10,9 +10,16 @@ public class BotTests
     [Theory]
     [InlineData("r r g r", "MATCH 0")]
     [InlineData("b y r b\nr r g r", "MATCH 0, MATCH 0, MATCH 0, VERTICAL 20")]
+    // Orange pieces are worth 100 each to clear. The shapes found from one line share its list of cells, so each counts
+    // the cells of the shapes before it again: the bomb, the third shape, counts seven.
+    [InlineData(
+        "b y o b\no o g o\ny b o y",
+        "MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, MATCH 300, VERTICAL 420, VERTICAL 520, BOMB 735")]
     [InlineData("g b y\nb B g\ny g b", "CLICKBOOSTER 18")]
     [InlineData("g @ y", "CLICKBOOSTER 5")]
     [InlineData("B M", "BOOSTERANDBOOSTER 710, BOOSTERANDBOOSTER 710, CLICKBOOSTER 28, CLICKBOOSTER -20")]
+    // A blanket that gathers red makes a line of red worth more.
+    [InlineData("r r g r\nb t y b\n\nt = ObstacleOne + Collector collect=red count=3", "MATCH 30")]
     public void MovesAreFoundAndScored(string rows, string expected)
     {
         using var board = new HeadlessBoard();
@@ -25,6 +32,33 @@ public class BotTests
 
         var found = bot.combinations.Where(move => move.combinationType != BOOSTERANDNORMAL).OrderBy(move => move.combinationType);
         Assert.Equal(expected, string.Join(", ", found.Select(move => $"{move.combinationType} {move.clearLevel}")));
+    }
+
+    [Theory]
+    [InlineData("r c r", "", "NORMAL OUTSIDE 0", "c = red + CoverGrass")]
+    [InlineData("r a r", "", "OBSTAIC BOOSTER 0", "a = Acorn life=2")]
+    [InlineData("r a r", "", "OBSTAIC OUTSIDE 0", "a = Acorn life=1")]
+    [InlineData("r P r", "PiggyBank:0", "NONE NONE 0", "P = PiggyBank")]
+    [InlineData("r P r", "", "OBSTAIC OUTSIDE 0", "P = PiggyBank")]
+    [InlineData("r o r", "", "NORMAL MATCH 100", "")]
+    [InlineData("D\nD\nr\ng", "DoughNut:2", "NORMAL MATCH 8", "D = DoughNut")]
+    [InlineData("D\nD\nr\ng", "", "NORMAL MATCH 0", "D = DoughNut")]
+    [InlineData("r t r", "", "NONE NONE 0", "t = ObstacleOne + Collector collect=red count=3")]
+    public void TheSnapshotSaysWhatACellHoldsAndHowItCanBeCleared(string rows, string target, string expected, string legend)
+    {
+        // A drawing gives a piece's lives; the snapshot keeps its life index, which is one less.
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: false);
+        board.Show(1, LevelCompiler.CompileToText(Header + rows + "\n\n" + legend), attempt: 2);
+        board.Manager.shouldRefresh = false;
+        var (type, count) = target == "" ? ("Match6", 99) : (target.Split(':')[0], int.Parse(target.Split(':')[1]));
+        bot.ObserveLevel(20, [Enum.Parse<EliminateItemType>(type)], [count]);
+
+        // Covers are read from the snapshot before, as the bot does from one cycle to the next.
+        bot.TakeSnapshot();
+        bot.TakeSnapshot();
+        var cell = rows.Contains('\n') ? bot.middleItem[1, 0]! : bot.middleItem[0, 1]!;
+        Assert.Equal(expected, $"{cell.kind} {cell.clearKind} {cell.baseClearScore}");
     }
 
     [Fact]

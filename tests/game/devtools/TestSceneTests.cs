@@ -153,6 +153,32 @@ public sealed class TestSceneTests : IDisposable
         Assert.Contains("8关", TestHost.Texts());
     }
 
+    [Theory]
+    [InlineData("", 1f, 0)]
+    [InlineData("3", 3f, 0)]
+    [InlineData("0", 0f, 0)]
+    [InlineData("-2", 1f, 1)]
+    [InlineData("fast", 1f, 1)]
+    public void TheSpeedFieldSetsTheGamesPace_AndRefusesAnyButAWholeNumberFromNought(string typed, float scale, int errors)
+    {
+        Open(null);
+        Enter(4, typed);
+        Assert.Equal((scale, errors), (Time.Scale, host.TakeErrors().Count));
+    }
+
+    [Fact]
+    public void LettersTypedIntoAFieldAreNotTakenForTheBotsKeys()
+    {
+        Open(null);
+        AIMatching._Now_Level = 8;
+        Enter(4, "s");
+        Assert.Equal((8, 1), (AIMatching._Now_Level, host.TakeErrors().Count));
+
+        host.Type("s");
+        host.Run(0.1f);
+        Assert.Equal(1, AIMatching._Now_Level);
+    }
+
     private EliminateDemo Open(string? drawing)
     {
         var file = Path.Combine(folder, "level.level");

@@ -94,6 +94,33 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void ATapIsFeltAsTheVibrationSwitchWasBeforeIt()
+    {
+        var pops = 0;
+        void Pop(long _) => pops++;
+        Device.Vibrated += Pop;
+        try
+        {
+            GameEntry.UIManager.OpenSettingWindow();
+            Host.Run(1f);
+            Assert.Equal([1, 0, 1], new[] { "vibrateBtn", "vibrateBtn", "musicBtn" }.Select(Taps));
+            Assert.True(GameEntry.VibrationService.VibrationAble);
+        }
+        finally
+        {
+            Device.Vibrated -= Pop;
+        }
+
+        int Taps(string button)
+        {
+            pops = 0;
+            Host.Tap(button);
+            Host.Run(0.2f);
+            return pops;
+        }
+    }
+
+    [Fact]
     public void ARestoreOfTheRemovalOfAdsGrantsItAndSaysSo()
     {
         Assert.True(GameEntry.InPayService.TryGetInAppPurchaseData(GameEntry.AdsService.RemoveAds_IAPID, out var product));
@@ -128,15 +155,27 @@ public sealed class SettingsTests : PlatformGame
         Assert.Contains("You are playing as a guest: your progress is kept on this device.", TestHost.Texts());
     }
 
-    [Fact]
-    public void TheRatePromptRemembersItsLevelAndTheAnswer()
+    [Theory]
+    [InlineData("goodRateBtn", "Stars_5", true)]
+    [InlineData("badRateBtn", "Stars_1_4", true)]
+    [InlineData("back", "Close", false)]
+    public void TheRatePromptRemembersItsLevelAndTheAnswer(string answer, string reported, bool isRated)
     {
         var hidden = 0;
         Player.SetPlayerLevel(46);
         GameEntry.UIManager.OpenRateWindow(() => hidden++);
-        Host.Tap("goodRateBtn");
         Host.Run(1f);
-        Assert.Equal((45, true, 1), (Player.GetUserOpenRateLevel(), Player.GetUserRateState(), hidden));
-        Assert.Equal("Stars_5", $"{Assert.Single(Events("user_rating_click"))["click_result"]}");
+        if (answer == "back")
+        {
+            Host.Press(Key.Escape);
+        }
+        else
+        {
+            Host.Tap(answer);
+        }
+
+        Host.Run(1f);
+        Assert.Equal((45, isRated, 1), (Player.GetUserOpenRateLevel(), Player.GetUserRateState(), hidden));
+        Assert.Equal(reported, $"{Assert.Single(Events("user_rating_click"))["click_result"]}");
     }
 }

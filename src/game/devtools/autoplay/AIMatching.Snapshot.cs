@@ -90,13 +90,23 @@ public sealed partial class AIMatching
     public void TakeSnapshot()
     {
         AddMiddleItem();
-        AddLayer(bottomItem, EliminateLayer.Down1, PlainRecord);
-        AddLayer(topItem, EliminateLayer.Up3, PlainRecord);
-        AddLayer(topItemTableCloth, EliminateLayer.Up1, PlainRecord);
-        AddLayer(bottomGrassItem, EliminateLayer.Bottom, PlainRecord);
-        AddLayer(topJigsawItems, EliminateLayer.Up2, PlainRecord);
+        AddLayer(bottomItem, In(EliminateLayer.Down1), PlainRecord);
+        AddLayer(topItem, In(EliminateLayer.Up3), PlainRecord);
+        AddLayer(topItemTableCloth, cell => In(EliminateLayer.Up1)(cell) ?? Blanket(cell), PlainRecord);
+        AddLayer(bottomGrassItem, In(EliminateLayer.Bottom), PlainRecord);
+        AddLayer(topJigsawItems, In(EliminateLayer.Up2), PlainRecord);
 
         static LayerItem PlainRecord(EliminateItem item, EliminateGrid cell) => new(item, cell);
+
+        // The board lays a collector's blanket over everything else in its cells, but to the bot it is a cloth like any other.
+        // Its first cell stands for the collector itself, so that the bot knows what the blanket wants.
+        static EliminateItem? Blanket(EliminateGrid cell) => In(EliminateLayer.Top)(cell) switch
+        {
+            { itemType: CollectorPlaceHoder } part when part.GetItemController() is { itemType: Collector, IsPresent: true } whole
+                && whole.parentGrid == cell => whole,
+            { itemType: Collector or CollectorPlaceHoder } part => part,
+            _ => null,
+        };
     }
 
     public int GetItemCount(EliminateItemType type) => Array.IndexOf(targetItemType, type) is >= 0 and var slot ? targetCount[slot] : 0;
@@ -153,7 +163,11 @@ public sealed partial class AIMatching
         _ => 1,
     };
 
-    private static void AddLayer<T>(T?[,] records, EliminateLayer layer, Func<EliminateItem, EliminateGrid, T> record)
+    /// <summary>The piece that a layer shows in a cell, if any.</summary>
+    private static Func<EliminateGrid, EliminateItem?> In(EliminateLayer layer) =>
+        cell => cell.GetItemInLayer(layer) is { IsPresent: true } item ? item : null;
+
+    private static void AddLayer<T>(T?[,] records, Func<EliminateGrid, EliminateItem?> pieceIn, Func<EliminateItem, EliminateGrid, T> make)
         where T : LayerItem
     {
         Array.Clear(records);
@@ -164,16 +178,16 @@ public sealed partial class AIMatching
 
         foreach (var cell in page.grids.Present())
         {
-            if (cell.GetItemInLayer(layer) is { IsPresent: true } item)
+            if (pieceIn(cell) is { } item)
             {
-                records[cell.hIndex, cell.wIndex] = record(item, cell);
+                records[cell.hIndex, cell.wIndex] = make(item, cell);
             }
         }
     }
 
     private void AddMiddleItem()
     {
-        AddLayer(middleItem, EliminateLayer.Middle, (item, cell) => new MiddleItem(this, item, cell));
+        AddLayer(middleItem, In(EliminateLayer.Middle), (item, cell) => new MiddleItem(this, item, cell));
         for (var slot = 0; slot < DropTargetSlots; slot++)
         {
             if (targetItemType[slot] == DoughNut && targetCount[slot] > 0)

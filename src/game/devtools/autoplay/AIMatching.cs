@@ -60,6 +60,10 @@ public sealed partial class AIMatching : Component, IBoardBot
         Board?.EnableLog(!isAutoMatching);
     }
 
+    /// <summary>A developer's key was pressed this frame. Letters typed into a text field are that field's alone.</summary>
+    internal static bool IsKeyTyped(char key) =>
+        EventSystem.Selected?.Get<TextField>() is not { IsFocused: true } && Input.Typed.Contains(key, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>A text that is not a number changes nothing.</summary>
     public void AutoTestTimce(string text) => autoTestTimce = int.TryParse(text, out var runs) ? runs : autoTestTimce;
 
@@ -79,14 +83,14 @@ public sealed partial class AIMatching : Component, IBoardBot
 
     protected override void Update()
     {
-        if (Input.Typed.Contains('s', StringComparison.OrdinalIgnoreCase))
+        if (IsKeyTyped('s'))
         {
             (_Now_Level, autoTestTimce) = (1, 0);
             ResetStatistics();
             StopAutoMatching();
         }
 
-        if (Input.Typed.Contains('c', StringComparison.OrdinalIgnoreCase))
+        if (IsKeyTyped('c'))
         {
             combinations.ForEach(move =>
                 Log.Info($"操作={Describe(move.moveItem)}和{Describe(move.targetItem)}交换！分数={move.clearLevel}合成类型={move.combinationType}"));

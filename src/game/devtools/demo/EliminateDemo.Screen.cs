@@ -62,7 +62,7 @@ public sealed partial class EliminateDemo
         }
 
         videoTimeCountDown = Math.Max(videoTimeCountDown - Time.Delta, -1);
-        if (Input.Typed.Contains('q', StringComparison.OrdinalIgnoreCase))
+        if (AIMatching.IsKeyTyped('q'))
         {
             Log.Info((Board.ExistSomeReactionClearAllTarget() ? "" : "<color=red>不</color>") + "存在某个操作 收集 所有目标物");
         }

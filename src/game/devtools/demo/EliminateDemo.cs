@@ -146,9 +146,10 @@ public sealed partial class EliminateDemo : Component
         }
     }
 
+    /// <summary>Time that ran backwards would hold every wait for ever, so the pace goes from nought (stopped) up.</summary>
     public void ChangeSpeed()
     {
-        if (int.TryParse(playSpeed.Text is "" ? "1" : playSpeed.Text, out int speed))
+        if (int.TryParse(playSpeed.Text is "" ? "1" : playSpeed.Text, out int speed) && speed >= 0)
         {
             Time.Scale = speed;
         }

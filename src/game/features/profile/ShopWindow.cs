@@ -158,6 +158,7 @@ public class ShopWindow : WindowBase<ShopViewModel>
 
         // Here the coin bar only shows the coins: its plus would lead to the shop itself.
         w.coinBar.addCoinButton.Interactable = false;
+        w.coinBar.addCoinButton.Node.Find("plus")!.SetActive(false);
         var page = Page(w.Theme, out w.titleText, out w.closeBtn, NestedScroll(1080f, 0f, offers).Stretch().Out(out w.scrollRect))
             .With(w.coinBar.addCoinButton.Anchor(Anchors.TopLeft, CoinBarX, -92f));
 
