@@ -28,7 +28,32 @@ public class JourneyTests
     [Fact]
     public Task RandomInputCausesNoErrorAndNoLock() => RunWorkbench("monkey", "--minutes", "13", "--seed", "3");
 
+    /// <summary>A line that cannot be carried out stops the drive with an error, instead of passing for done.</summary>
+    [Fact]
+    public async Task BuyingTasksFromTheBoardFailsTheDrive()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            await File.WriteAllLinesAsync(script, ["until board", "set diamonds 100", "tasks"]);
+            var (exitCode, output) = await Workbench("drive", script);
+            Assert.True(exitCode != 0, output);
+            Assert.Contains("tasks: This did not happen in time.", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(script);
+            Array.ForEach(Directory.GetFiles(Path.GetDirectoryName(script)!, Path.GetFileName(script) + "-line-*.png"), File.Delete);
+        }
+    }
+
     private static async Task RunWorkbench(params string[] arguments)
+    {
+        var (exitCode, output) = await Workbench(arguments);
+        Assert.True(exitCode == 0, output);
+    }
+
+    private static async Task<(int ExitCode, string Output)> Workbench(params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(IVerb).Assembly.Location, .. arguments])
         {
@@ -40,6 +65,6 @@ public class JourneyTests
         await using var killer = limit.Token.Register(() => process.Kill());
         var output = await Task.WhenAll(process.StandardError.ReadToEndAsync(), process.StandardOutput.ReadToEndAsync());
         await process.WaitForExitAsync();
-        Assert.True(process.ExitCode == 0, string.Concat(output));
+        return (process.ExitCode, string.Concat(output));
     }
 }

@@ -35,7 +35,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["autoplay"] => PlayToTheEnd,
             ["win"] => () => new Tour(game).PlayUntilWon(),
             ["onward"] => () => Require(new Tour(game).ReturnToTheMainScreen()),
-            ["tasks"] => () => new Tour(game).BuyTasks(),
+            ["tasks"] => () => Require(new Tour(game).BuyTasks()),
             ["decorate", var count, var style] => () => Decorate(Whole(count), style),
             ["until", "style", var piece, var style] => () => Await(() => MapDecoration.IsoMap.instance?.GetActiveFurnitureStyle(piece) == style),
             ["key", var name] when Enum.TryParse(name, ignoreCase: true, out Key key) => () => Host.Press(key),

@@ -57,14 +57,17 @@ public sealed class Tour(HeadlessGame game)
         throw new TimeoutException($"Level {level} was not won in {MostTriesOfALevel} tries. Showing: {string.Join(", ", Player.Windows)}.");
     }
 
-    /// <summary>Buys the tasks of the home that the diamonds pay for.</summary>
-    public void BuyTasks()
+    /// <summary>Buys the tasks of the home that the diamonds pay for; false when one of them got stuck or the main screen was not
+    /// reached after them.</summary>
+    public bool BuyTasks()
     {
-        while (GameEntry.DecorationTaskManager.HasSufficientResForNextTask && new Decorator(Host).PlayTask(Style))
+        var isStuck = false;
+        while (!isStuck && GameEntry.DecorationTaskManager.HasSufficientResForNextTask)
         {
+            isStuck = !new Decorator(Host).PlayTask(Style);
         }
 
-        ReturnToTheMainScreen();
+        return ReturnToTheMainScreen() && !isStuck;
     }
 
     /// <summary>Buys a pack of coins in the shop, from the main screen, and goes back there.</summary>
