@@ -11,6 +11,9 @@ public sealed class PrePropToolsWindow : View
     /// <summary>Above its window and that window's effects.</summary>
     private const int TutorialOrder = 10;
 
+    /// <summary>"Tap to continue": a tap anywhere closes the tip, and the shade hides that the buttons wait under it.</summary>
+    private const int ContinueText = 1051;
+
     public Node tutoralMaskGo = null!;
     public Button tutoralCloseBtn = null!;
     public Label tutoralText = null!;
@@ -43,7 +46,8 @@ public sealed class PrePropToolsWindow : View
         var shade = Box(AnyScreen, AnyScreen).Add(new Spotlight { Hole = new Rect(-hole / 2f, hole), CornerRadius = 50f });
         return Box(0f, 0f,
                 shade.AsButton().OnBackKey().Set(button => button.PressedScale = 1f).Out(out tutoralCloseBtn),
-                Bubble(Paragraph(width: 680f).Out(out tutoralText)).At(0f, hole.Y / 2f + CaptionClearance))
+                Bubble(Column(10f, Paragraph(width: 680f).Out(out tutoralText), Note(width: 680f).Localized(ContinueText)))
+                    .At(0f, hole.Y / 2f + CaptionClearance))
             .Also(new Canvas { OverrideSorting = true, SortingOrder = TutorialOrder })
             .Hidden().OutNode(out tutoralMaskGo);
     }
