@@ -43,6 +43,12 @@ public sealed class AutoplayVerb : IVerb
             using var pool = new TrialPool(Math.Max(arguments.GetValue(jobs), 1));
             var playing = trials.ConvertAll(pool.Play);
             var failures = playing.Count(trial => !Report(trial.Result));
+            if (playing.Count > 1)
+            {
+                var stars = playing.Select(trial => trial.Result.StarsOfWins).Aggregate((sum, each) => [.. sum.Zip(each, (a, b) => a + b)]);
+                Results.Print(new { Levels = playing.Count, Wins = stars.Sum(), StarsOfWins = stars, Shares = stars.Select(count => Math.Round((double)count / Math.Max(stars.Sum(), 1), 3)) });
+            }
+
             if (arguments.GetValue(plot) is { } picture)
             {
                 WinRatePlot.Save(playing.ConvertAll(trial => trial.Result), picture);
@@ -74,7 +80,7 @@ public sealed class AutoplayVerb : IVerb
             Console.Error.WriteLine($"Level {result.Level}, seed {run.Seed}: {run.Fault}");
         }
 
-        Results.Print(new { result.Level, Runs = result.Outcomes.Count, result.Wins, result.Stalls, result.Errors, result.Moves, result.MedianMoves, result.Speed });
+        Results.Print(new { result.Level, Runs = result.Outcomes.Count, result.Wins, result.StarsOfWins, result.Stalls, result.Errors, result.Moves, result.MedianMoves, result.Speed });
         return result.Stalls + result.Errors == 0;
     }
 }
