@@ -46,7 +46,7 @@ public class LevelTunerTests
 
     /// <summary>A run given more moves than the level has is paid for every move it left over.</summary>
     private static RunOutcome Win(int used, int atWin) =>
-        new(0, true, used, atWin + (MovesPlayed - used) * EliminateScore.ScoreStep, atWin, 3, false, 0, null);
+        new(0, true, used, atWin + (MovesPlayed - used) * EliminateScore.ScoreStep, atWin, 3, 1, false, 0, null);
 
-    private static RunOutcome Lost(int score) => new(0, false, MovesPlayed, score, score, 0, false, 0, null);
+    private static RunOutcome Lost(int score) => new(0, false, MovesPlayed, score, score, 0, 0, false, 0, null);
 }

@@ -45,8 +45,8 @@ public sealed class AutoplayVerb : IVerb
             var failures = playing.Count(trial => !Report(trial.Result));
             if (playing.Count > 1)
             {
-                var stars = playing.Select(trial => trial.Result.StarsOfWins).Aggregate((sum, each) => [.. sum.Zip(each, (a, b) => a + b)]);
-                Results.Print(new { Levels = playing.Count, Wins = stars.Sum(), StarsOfWins = stars, Shares = stars.Select(count => Math.Round((double)count / Math.Max(stars.Sum(), 1), 3)) });
+                var (stars, atWins) = (Sum(playing, result => result.StarsOfWins), Sum(playing, result => result.StarsAtWins));
+                Results.Print(new { Levels = playing.Count, Wins = stars.Sum(), StarsOfWins = stars, Shares = Shares(stars), StarsAtWins = atWins, SharesAtWins = Shares(atWins) });
             }
 
             if (arguments.GetValue(plot) is { } picture)
@@ -72,6 +72,11 @@ public sealed class AutoplayVerb : IVerb
             : [];
     }
 
+    private static int[] Sum(List<Task<TrialResult>> playing, Func<TrialResult, int[]> tally) =>
+        playing.Select(trial => tally(trial.Result)).Aggregate((sum, each) => [.. sum.Zip(each, (a, b) => a + b)]);
+
+    private static IEnumerable<double> Shares(int[] counts) => counts.Select(count => Math.Round((double)count / Math.Max(counts.Sum(), 1), 3));
+
     /// <summary>True when nothing went wrong.</summary>
     private static bool Report(TrialResult result)
     {
@@ -80,7 +85,7 @@ public sealed class AutoplayVerb : IVerb
             Console.Error.WriteLine($"Level {result.Level}, seed {run.Seed}: {run.Fault}");
         }
 
-        Results.Print(new { result.Level, Runs = result.Outcomes.Count, result.Wins, result.StarsOfWins, result.Stalls, result.Errors, result.Moves, result.MedianMoves, result.Speed });
+        Results.Print(new { result.Level, Runs = result.Outcomes.Count, result.Wins, result.StarsOfWins, result.StarsAtWins, result.Stalls, result.Errors, result.Moves, result.MedianMoves, result.Speed });
         return result.Stalls + result.Errors == 0;
     }
 }
