@@ -14,6 +14,7 @@ public class LevelTunerTests
         { "always won with many moves to spare", [Win(6, 5200), Win(8, 6100), Win(7, 5800), Win(12, 9000), Win(9, 7000), Win(6, 4900)] },
         { "won in the last moves, or lost", [Win(17, 14000), Win(19, 15500), Win(19, 13800), Lost(12000), Win(31, 21000), Lost(9000)] },
         { "won only with more moves than the level has", [Win(25, 16000), Win(33, 20000), Lost(9000)] },
+        { "won at once, by a match or two", [Win(1, 30), Win(1, 60), Win(2, 120), Win(1, 90)] },
         { "never won", [Lost(900), Lost(4000)] },
         { "no runs", [] },
     };

@@ -49,7 +49,8 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
     /// <summary>
     /// The star scores of a level with so many moves, from runs that were given more. Every win earns the first: it lies well below the
     /// lowest score that the bot had when the targets were met, which is all that a win with no move to spare is sure of, for people
-    /// play worse than the bot. The second and third ask for an ordinary and a good game of the bot's, spare moves paid as a win pays them.
+    /// play worse than the bot. The second asks for the bot's usual score at the win and half the moves that it usually has to spare,
+    /// paid as a win pays them; the third for one of the bot's better games.
     /// </summary>
     public static int[] StarsFor(IEnumerable<RunOutcome> runs, int moves)
     {
@@ -59,17 +60,19 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
         // A level that the bot could not win in its moves: the runs that met the targets later, or at least got furthest, stand in.
         var basis = wins.Count > 0 ? wins : all.FindAll(run => run.Cleared) is [_, ..] late ? late : all;
         var first = Rounded(basis.Select(run => run.ScoreAtWin).DefaultIfEmpty().Min() * FirstStarShare);
-        var scores = basis.Select(run => (double)(run.ScoreAtWin + Math.Max(moves - run.MovesUsed, 0) * EliminateScore.ScoreStep)).DefaultIfEmpty().ToList();
-        var second = Math.Max(Rounded(Meter.Percentile(scores, 0.25)), first + StarStep);
+        var spare = basis.Select(run => (double)Math.Max(moves - run.MovesUsed, 0)).DefaultIfEmpty().ToList();
+        var atWin = Meter.Percentile(basis.Select(run => (double)run.ScoreAtWin).DefaultIfEmpty(), 0.5);
+        var second = Math.Max(Rounded(atWin + Math.Ceiling(Meter.Percentile(spare, 0.5) / 2) * EliminateScore.ScoreStep), first + StarStep);
+        var scores = basis.Select(run => (double)(run.ScoreAtWin + Math.Max(moves - run.MovesUsed, 0) * EliminateScore.ScoreStep)).DefaultIfEmpty();
         var third = Math.Max(Rounded(Meter.Percentile(scores, 0.65)) + StarStep, second + StarStep);
         return [first, second, third];
     }
 
-    /// <summary>Rounded down to a figure that reads well, and above 0, so that an empty score never earns a star.</summary>
+    /// <summary>Rounded down to a figure that reads well, and never to 0, for a score of nothing earns no star.</summary>
     private static int Rounded(double score)
     {
-        var step = score < 10 * StarStep ? StarStep / 10 : StarStep;
-        return Math.Max((int)(score / step) * step, StarStep / 10);
+        var step = score >= 10 * StarStep ? StarStep : score >= StarStep ? StarStep / 10 : StarStep / 100;
+        return Math.Max((int)(score / step) * step, 1);
     }
 
     /// <summary>Null when no candidate could be tuned. A candidate on which the board goes wrong is reported, and not used.</summary>
