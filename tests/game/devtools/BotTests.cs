@@ -69,6 +69,26 @@ public class BotTests
         Assert.Equal(first.Outcomes[2], again.Outcomes[0]);
     }
 
+    /// <summary>The bonus for the moves left is all that a win adds, so the score at the win is what a win with no move to spare has.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(15)]
+    public void AWinWithNoMoveToSpareStillEarnsAStar(int level)
+    {
+        var result = new TrialPlayer(new Trial(level, Runs: 3)).Play();
+        using var board = new HeadlessBoard();
+        board.Show(level, attempt: 2);
+        board.Board.Engine.Score(out var thresholds, out _, out _);
+
+        Assert.NotEqual(0, result.Wins);
+        Assert.All(result.Outcomes.Where(run => run.Cleared), run =>
+        {
+            Assert.Equal(run.Score, run.ScoreAtWin + (result.Moves - run.MovesUsed) * EliminateScore.ScoreStep);
+            Assert.True(run.ScoreAtWin >= thresholds[0], $"{run.ScoreAtWin} at the win, {thresholds[0]} for the first star");
+        });
+    }
+
     [Theory]
     [InlineData(25, 0.25f)]
     [InlineData(30, 0.1f)]

@@ -43,6 +43,12 @@ public sealed class AutoplayVerb : IVerb
             using var pool = new TrialPool(Math.Max(arguments.GetValue(jobs), 1));
             var playing = trials.ConvertAll(pool.Play);
             var failures = playing.Count(trial => !Report(trial.Result));
+            if (playing.Count > 1)
+            {
+                var (stars, atWins) = (Sum(playing, result => result.StarsOfWins), Sum(playing, result => result.StarsAtWins));
+                Results.Print(new { Levels = playing.Count, Wins = stars.Sum(), StarsOfWins = stars, Shares = Shares(stars), StarsAtWins = atWins, SharesAtWins = Shares(atWins) });
+            }
+
             if (arguments.GetValue(plot) is { } picture)
             {
                 WinRatePlot.Save(playing.ConvertAll(trial => trial.Result), picture);
@@ -66,6 +72,11 @@ public sealed class AutoplayVerb : IVerb
             : [];
     }
 
+    private static int[] Sum(List<Task<TrialResult>> playing, Func<TrialResult, int[]> tally) =>
+        playing.Select(trial => tally(trial.Result)).Aggregate((sum, each) => [.. sum.Zip(each, (a, b) => a + b)]);
+
+    private static IEnumerable<double> Shares(int[] counts) => counts.Select(count => Math.Round((double)count / Math.Max(counts.Sum(), 1), 3));
+
     /// <summary>True when nothing went wrong.</summary>
     private static bool Report(TrialResult result)
     {
@@ -74,7 +85,7 @@ public sealed class AutoplayVerb : IVerb
             Console.Error.WriteLine($"Level {result.Level}, seed {run.Seed}: {run.Fault}");
         }
 
-        Results.Print(new { result.Level, Runs = result.Outcomes.Count, result.Wins, result.Stalls, result.Errors, result.Moves, result.MedianMoves, result.Speed });
+        Results.Print(new { result.Level, Runs = result.Outcomes.Count, result.Wins, result.StarsOfWins, result.StarsAtWins, result.Stalls, result.Errors, result.Moves, result.MedianMoves, result.Speed });
         return result.Stalls + result.Errors == 0;
     }
 }

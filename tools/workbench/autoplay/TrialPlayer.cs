@@ -36,16 +36,21 @@ public sealed class TrialPlayer(Trial trial)
 
         if (board.Show(trial.Level, text, Attempt) != LoadingState.OK)
         {
-            return new RunOutcome(seed, false, 0, 0, false, 1, $"The level cannot be shown. {string.Concat(board.Host.TakeErrors())}");
+            return new RunOutcome(seed, false, 0, 0, 0, 0, 0, false, 1, $"The level cannot be shown. {string.Concat(board.Host.TakeErrors())}");
         }
+
+        // The win is set before the moves left are paid, so the last score heard before it has no bonus in it.
+        var (scoreAtWin, starsAtWin) = (0, 0);
+        session.score.AddOnScoreChanged((_, points, stars) => (scoreAtWin, starsAtWin) = session.isWin ? (scoreAtWin, starsAtWin) : (points, stars));
 
         moves = session.GetInteractionLeftCount();
         var stalled = !PlayToTheEnd(board, trial.Random ? new RandomPlayer(board, seed) : null);
         frames += Time.Frame;
-        board.Board.Engine.Score(out _, out var score, out _);
+        board.Board.Engine.Score(out _, out var score, out var stars);
         var fault = stalled ? $"Stalled; see {Picture(board, seed)}." : null;
         var errors = board.Host.TakeErrors();
-        return new RunOutcome(seed, session.isWin, session.GetInteractionUsedCount(), score, stalled, errors.Count, errors.FirstOrDefault() ?? fault);
+        var (atWin, starsAt) = session.isWin ? (scoreAtWin, starsAtWin) : (score, stars);
+        return new RunOutcome(seed, session.isWin, session.GetInteractionUsedCount(), score, atWin, stars, starsAt, stalled, errors.Count, errors.FirstOrDefault() ?? fault);
     }
 
     /// <summary>False when it stalls.</summary>

@@ -41,7 +41,7 @@ public sealed class TrialPool(int jobs) : IDisposable
         {
             worker.Kill();
             worker.Dispose();
-            return new TrialResult(trial.Level, 0, [new RunOutcome(trial.Seed, false, 0, 0, false, 1, problem.Message)], 0);
+            return new TrialResult(trial.Level, 0, [new RunOutcome(trial.Seed, false, 0, 0, 0, 0, 0, false, 1, problem.Message)], 0);
         }
         finally
         {

@@ -9,27 +9,29 @@ public sealed class ComposeVerb : IVerb
         var first = new Argument<int>("first");
         var last = new Argument<int>("last");
         var retune = new Option<bool>("--retune") { Description = "Also sets the moves and stars of the levels that exist." };
+        var starsOnly = new Option<bool>("--stars-only") { Description = "Sets only the stars of the levels that exist, and keeps their moves and drawings." };
         var jobs = new Option<int>("--jobs") { DefaultValueFactory = _ => Environment.ProcessorCount };
-        var command = new Command("compose", "Composes and tunes the levels of a range that have no drawing yet.") { first, last, retune, jobs };
+        var command = new Command("compose", "Composes and tunes the levels of a range that have no drawing yet.") { first, last, retune, starsOnly, jobs };
         command.SetAction(arguments =>
         {
             var plan = new LevelPlan();
             using var pool = new TrialPool(arguments.GetValue(jobs));
             var tuner = new LevelTuner(plan, pool);
+            var keepMoves = arguments.GetValue(starsOnly);
             var levels = Enumerable.Range(1, LevelPlan.LastLevel).Where(level => level >= arguments.GetValue(first) && level <= arguments.GetValue(last))
-                .Where(level => arguments.GetValue(retune) || !File.Exists(LevelPlan.FileOf(level)));
+                .Where(level => File.Exists(LevelPlan.FileOf(level)) ? arguments.GetValue(retune) || keepMoves : !keepMoves);
             var failures = 0;
             Parallel.ForEachAsync(levels, new ParallelOptions { MaxDegreeOfParallelism = arguments.GetValue(jobs) }, async (level, _) =>
-                Interlocked.Add(ref failures, await Make(plan, tuner, level) ? 0 : 1)).Wait();
+                Interlocked.Add(ref failures, await Make(plan, tuner, level, keepMoves) ? 0 : 1)).Wait();
             return failures == 0 ? 0 : 1;
         });
         return command;
     }
 
-    private static async Task<bool> Make(LevelPlan plan, LevelTuner tuner, int level)
+    private static async Task<bool> Make(LevelPlan plan, LevelTuner tuner, int level, bool keepMoves)
     {
         var file = LevelPlan.FileOf(level);
-        var tuned = File.Exists(file) ? await tuner.Tune(level, File.ReadAllText(file)) : await tuner.Compose(level, Report);
+        var tuned = File.Exists(file) ? await tuner.Tune(level, File.ReadAllText(file), keepMoves: keepMoves) : await tuner.Compose(level, Report);
         if (tuned is null)
         {
             Console.Error.WriteLine($"Level {level}: no candidate could be tuned.");

@@ -19,7 +19,10 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
 
     private const int ScoutingRuns = 6;
     private const int MostAttempts = 24;
-    private const int ScorePerSpareMove = 3000;
+    private const int StarStep = 1000;
+
+    /// <summary>The first star asks for this share of the bot's lowest score when it met the targets.</summary>
+    private const double FirstStarShare = 0.5;
     private const double Tolerance = 0.1;
 
     /// <summary>A level that the bot always wins still leaves a person this many moves to spare.</summary>
@@ -28,23 +31,48 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
     private readonly ConcurrentDictionary<string, bool> taken = new(Enumerable.Range(1, LevelPlan.LastLevel).Select(LevelPlan.FileOf).Where(File.Exists)
         .Select(file => LevelPlan.ContentOf(File.ReadAllText(file))).Distinct().Select(content => KeyValuePair.Create(content, true)));
 
-    public async Task<TunedLevel> Tune(int level, string drawing, int runs = Runs)
+    /// <param name="keepMoves">Sets the stars alone, for the moves that the drawing has.</param>
+    public async Task<TunedLevel> Tune(int level, string drawing, int runs = Runs, bool keepMoves = false)
     {
         // Played with the most moves that any level has, one set of runs shows the win rate at every number of moves.
         var most = plan.TypeOf(level) == EliminateLevelType.GoldCoinLevel ? CoinLevelMoves : MostMoves;
         var result = await pool.Play(new Trial(level, runs) { Drawing = WithSettings(drawing, $"moves {most}") });
         var wanted = plan.WantedWinRate(level);
-        var moves = Enumerable.Range(FewestMoves, most - FewestMoves + 1).MinBy(allowed => Math.Abs(RateAt(allowed) - wanted));
-        moves = wanted == 1 ? Math.Min(moves + SpareMoves, most) : moves;
-        var scores = result.Outcomes.Where(run => run.Cleared && run.MovesUsed <= moves)
-            .Select(run => (double)(run.Score - (most - moves) * ScorePerSpareMove)).DefaultIfEmpty().ToList();
-        var stars = $"stars {Rounded(Meter.Percentile(scores, 0) / 2)} {Rounded(Meter.Percentile(scores, 0.25))} {Rounded(Meter.Percentile(scores, 0.65)) + 1000}";
+        var moves = keepMoves ? MovesOf(drawing) : Math.Min(
+            Enumerable.Range(FewestMoves, most - FewestMoves + 1).MinBy(allowed => Math.Abs(RateAt(allowed) - wanted)) + (wanted == 1 ? SpareMoves : 0), most);
         var fault = result.Outcomes.Where(run => run.Fault is not null).Select(run => $"seed {run.Seed}: {run.Fault}").FirstOrDefault();
-        return new TunedLevel(WithSettings(drawing, $"moves {moves}\n{stars}"), moves, RateAt(moves), fault);
+        return new TunedLevel(WithSettings(drawing, $"moves {moves}\nstars {string.Join(' ', StarsFor(result.Outcomes, moves))}"), moves, RateAt(moves), fault);
 
         double RateAt(int allowed) => result.Outcomes.Count(run => run.Cleared && run.MovesUsed <= allowed) / (double)runs;
+    }
 
-        static int Rounded(double score) => Math.Max((int)(score / 1000) * 1000, 1000);
+    /// <summary>
+    /// The star scores of a level with so many moves, from runs that were given more. Every win earns the first: it lies well below the
+    /// lowest score that the bot had when the targets were met, which is all that a win with no move to spare is sure of, for people
+    /// play worse than the bot. The second asks for the bot's usual score at the win and half the moves that it usually has to spare,
+    /// paid as a win pays them; the third for one of the bot's better games.
+    /// </summary>
+    public static int[] StarsFor(IEnumerable<RunOutcome> runs, int moves)
+    {
+        var all = runs.ToList();
+        var wins = all.FindAll(run => run.Cleared && run.MovesUsed <= moves);
+
+        // A level that the bot could not win in its moves: the runs that met the targets later, or at least got furthest, stand in.
+        var basis = wins.Count > 0 ? wins : all.FindAll(run => run.Cleared) is [_, ..] late ? late : all;
+        var first = Rounded(basis.Select(run => run.ScoreAtWin).DefaultIfEmpty().Min() * FirstStarShare);
+        var spare = basis.Select(run => (double)Math.Max(moves - run.MovesUsed, 0)).DefaultIfEmpty().ToList();
+        var atWin = Meter.Percentile(basis.Select(run => (double)run.ScoreAtWin).DefaultIfEmpty(), 0.5);
+        var second = Math.Max(Rounded(atWin + Math.Ceiling(Meter.Percentile(spare, 0.5) / 2) * EliminateScore.ScoreStep), first + StarStep);
+        var scores = basis.Select(run => (double)(run.ScoreAtWin + Math.Max(moves - run.MovesUsed, 0) * EliminateScore.ScoreStep)).DefaultIfEmpty();
+        var third = Math.Max(Rounded(Meter.Percentile(scores, 0.65)) + StarStep, second + StarStep);
+        return [first, second, third];
+    }
+
+    /// <summary>Rounded down to a figure that reads well, and never to 0, for a score of nothing earns no star.</summary>
+    private static int Rounded(double score)
+    {
+        var step = score >= 10 * StarStep ? StarStep : score >= StarStep ? StarStep / 10 : StarStep / 100;
+        return Math.Max((int)(score / step) * step, 1);
     }
 
     /// <summary>Null when no candidate could be tuned. A candidate on which the board goes wrong is reported, and not used.</summary>
@@ -88,6 +116,10 @@ public sealed partial class LevelTuner(LevelPlan plan, TrialPool pool)
 
     [GeneratedRegex(@"^moves \d+\n(stars .*\n)?", RegexOptions.Multiline)]
     private static partial Regex MovesAndStars();
+
+    private static int MovesOf(string drawing) => MovesAndStars().Match(drawing) is { Success: true } line
+        ? int.Parse(line.Value.AsSpan("moves ".Length, line.Value.IndexOf('\n') - "moves ".Length))
+        : LevelCompiler.DefaultMoves;
 
     private static string WithSettings(string drawing, string settings) => MovesAndStars().IsMatch(drawing)
         ? MovesAndStars().Replace(drawing, settings + "\n", 1)

@@ -4,7 +4,7 @@ namespace EliminateModule;
 public static class LevelCompiler
 {
     private const int MostTargets = 4;
-    private const int DefaultMoves = 25;
+    public const int DefaultMoves = 25;
     private const int DefaultWeight = 100;
     private const int HighestLetter = 51;
 
