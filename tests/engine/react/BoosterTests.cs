@@ -99,6 +99,26 @@ public class BoosterTests
         Assert.Equal(26, Bonus(board));
     }
 
+    [Fact]
+    public void TheSpecialsLeftAfterTheMovesGoOffSpreadOverHalfASecondEach()
+    {
+        // Five columns, each under its own line special, so that no blast reaches another special or lets anything fall.
+        using var board = new TestBoard("moves 1\ntargets red:3\n\nboard\nrrgry\nbybyg\ngbygb\nVVVVV");
+        board.Drag(board["c1"], board["d1"]);
+        List<float> fired = [];
+        board.Host.RunUntil(() =>
+        {
+            if (board.Count(Vertical) < 5 - fired.Count)
+            {
+                fired.Add(Time.Game);
+            }
+
+            return fired.Count == 5;
+        }, seconds: 10);
+        Assert.True(board.Manager.isWin);
+        Assert.InRange(fired[^1] - fired[0], 0.6f, 2.5f);
+    }
+
     /// <summary>What bonus time added to the coins that a normal level pays anyway.</summary>
     private static int Bonus(TestBoard board)
     {
