@@ -29,6 +29,28 @@ public class BoosterTests
         Assert.Equal(cellsHit, board.Grids.Count(cell => cell.GetMatchItem() is { lifeIndex: 0 }));
     }
 
+    [Fact]
+    public void TheHammerRefusesAGeneratorThatHasSentAllItMay()
+    {
+        using var board = new TestBoard("targets red:3\nboard\nG r g\nb y b\nG = Generator3", settle: false);
+        Assert.Equal((false, true), (board.Manager.reactions!.CanHammerHit(board["a1"]), board.Manager.reactions.CanHammerHit(board["b1"])));
+    }
+
+    [Fact]
+    public void SpecialsChosenBeforeTheLevelArePlacedStrongestFirst() =>
+        Assert.Equal([Exchange, Bomb, Missle, Missle], EliminateReact.SortPrePropTypes([Missle, Bomb, Missle, Exchange, Match1]));
+
+    [Theory]
+    [InlineData("c r r H r r c", 2)]
+    [InlineData("c B r H r r c", 2)]
+    [InlineData("c r B r r r c", 1)]
+    [InlineData("c r r r r r c", 0)]
+    public void TheCoinsThatTheSpecialsLeftWouldCollectCountOnceEach(string row, int coins)
+    {
+        using var board = new TestBoard($"{row}\ng b g b g b g\nc = Coin", settle: false);
+        Assert.Equal(coins, board.Manager.reactions!.PropCoveredCoinCount());
+    }
+
     [Theory]
     [InlineData(PropType.Horizon, 9)]
     [InlineData(PropType.Vertical, 12)]
