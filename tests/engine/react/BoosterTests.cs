@@ -29,6 +29,28 @@ public class BoosterTests
         Assert.Equal(cellsHit, board.Grids.Count(cell => cell.GetMatchItem() is { lifeIndex: 0 }));
     }
 
+    [Fact]
+    public void TheHammerRefusesAGeneratorThatHasSentAllItMay()
+    {
+        using var board = new TestBoard("targets red:3\nboard\nG r g\nb y b\nG = Generator3", settle: false);
+        Assert.Equal((false, true), (board.Manager.reactions!.CanHammerHit(board["a1"]), board.Manager.reactions.CanHammerHit(board["b1"])));
+    }
+
+    [Fact]
+    public void SpecialsChosenBeforeTheLevelArePlacedStrongestFirst() =>
+        Assert.Equal([Exchange, Bomb, Missle, Missle], EliminateReact.SortPrePropTypes([Missle, Bomb, Missle, Exchange, Match1]));
+
+    [Theory]
+    [InlineData("c r r H r r c", 2)]
+    [InlineData("c B r H r r c", 2)]
+    [InlineData("c r B r r r c", 1)]
+    [InlineData("c r r r r r c", 0)]
+    public void TheCoinsThatTheSpecialsLeftWouldCollectCountOnceEach(string row, int coins)
+    {
+        using var board = new TestBoard($"{row}\ng b g b g b g\nc = Coin", settle: false);
+        Assert.Equal(coins, board.Manager.reactions!.PropCoveredCoinCount());
+    }
+
     [Theory]
     [InlineData(PropType.Horizon, 9)]
     [InlineData(PropType.Vertical, 12)]
@@ -97,6 +119,26 @@ public class BoosterTests
         using var board = new TestBoard("moves 10\ntargets Locker1:1\nl = Locker2\nk = Locker1\n\nboard\n5k rl gl");
         board.UseBooster(PropType.Hammer, "a1");
         Assert.Equal(26, Bonus(board));
+    }
+
+    [Fact]
+    public void TheSpecialsLeftAfterTheMovesGoOffSpreadOverHalfASecondEach()
+    {
+        // Five columns, each under its own line special, so that no blast reaches another special or lets anything fall.
+        using var board = new TestBoard("moves 1\ntargets red:3\n\nboard\nrrgry\nbybyg\ngbygb\nVVVVV");
+        board.Drag(board["c1"], board["d1"]);
+        List<float> fired = [];
+        board.Host.RunUntil(() =>
+        {
+            if (board.Count(Vertical) < 5 - fired.Count)
+            {
+                fired.Add(Time.Game);
+            }
+
+            return fired.Count == 5;
+        }, seconds: 10);
+        Assert.True(board.Manager.isWin);
+        Assert.InRange(fired[^1] - fired[0], 0.6f, 2.5f);
     }
 
     /// <summary>What bonus time added to the coins that a normal level pays anyway.</summary>

@@ -36,6 +36,14 @@ public class ColourBallTests
     }
 
     [Fact]
+    public void ABallWithNothingToShootAtStillEnds()
+    {
+        using var board = new TestBoard("@ q q\nq q q\nq = red + CoverGrass");
+        board.Tap("a1");
+        Assert.Equal((0, 5, 0), (board.Manager.GetExchangeChargeCount(), board.Count(Match1), board.Count(Exchange)));
+    }
+
+    [Fact]
     public void AShotAtACoveredPieceTakesTheCoverInstead()
     {
         using var board = new TestBoard("@ rl g r\n\nl = Locker1");

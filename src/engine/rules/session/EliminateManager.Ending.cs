@@ -7,6 +7,7 @@ public sealed partial class EliminateManager
 {
     private const float BannerTime = 3.5f;
     private const float LoseReportDelay = 0.8f;
+    /// <summary>The specials left at the end go off at random within half a second for each of them.</summary>
     private const float BonusSpecialStagger = 0.5f;
     private const float BonusPerSkippedMove = 2.6f;
     private const int TooManyReshuffles = 5;
@@ -181,7 +182,7 @@ public sealed partial class EliminateManager
 
         if (specials.Count > 0)
         {
-            react.PropReactions(specials, BonusSpecialStagger, RestartDynamicStrategyWithoutPlan);
+            react.PropReactions(specials, BonusSpecialStagger * specials.Count, RestartDynamicStrategyWithoutPlan);
         }
 
         return specials.Count > 0;
