@@ -104,4 +104,16 @@ public class BlockerReactionTests
         Assert.InRange(draws.Count(type => type == Match2), 1900, 2100);
         Assert.Equal(None, EliminateReact.RandomGetItemType([Match1], [0]));
     }
+
+    [Fact]
+    public void AMatchFeedsTheHighestCollectorOfItsColourAndTheLeftmostOfThoseInARow()
+    {
+        using var board = new TestBoard(
+            "c = Collector collect=red count=9\n\nboard\ncc1cc\ncc1cc\n11111\n11111\ncc111\ncc111\n11111\nrrgr1\n11111");
+        board.Swap("d8", "c8");
+        Assert.Equal(
+            [("a1", 5), ("d1", 8), ("a5", 8)],
+            board.Manager.GetCollectors().Select(collector => (board.NameOf(collector.parentGrid), collector.GetCollectCount()))
+                .OrderBy(seen => seen.Item1[1]).ThenBy(seen => seen.Item1[0]));
+    }
 }

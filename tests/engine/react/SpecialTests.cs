@@ -94,6 +94,31 @@ public class SpecialTests
         Assert.True(board["a1"].ExistClapBoard(EliminateDirection.Right));
     }
 
+    [Fact]
+    public void ALineWithABombOnTheBottomRowClearsWhatLiesOnTheBoard()
+    {
+        using var board = new TestBoard(Field((row, column) => (row, column) switch
+        {
+            (8, 4) => 'H',
+            (8, 5) => 'B',
+            _ => '1',
+        }));
+        board.Swap("e9", "f9");
+        board.Is(Field((row, column) => row >= 7 || Math.Abs(column - 5) <= 1 ? '+' : '1'));
+    }
+
+    // The line picks grass up where it passes some, and carries it only further out on that side.
+    [Theory]
+    [InlineData("rgbyHGbyr", ".....GGGG")]
+    [InlineData("rGbyHrbyr", "GG.......")]
+    [InlineData("rgbyHrbyr", ".........")]
+    public void ALineSpreadsGrassBeyondTheGrassItMeets(string middle, string grass)
+    {
+        using var board = new TestBoard(Field((row, column) => row == 4 ? middle[column] : '1') + "\nG = green + Grass");
+        board.Tap("e5");
+        Assert.Equal(grass, string.Concat(Enumerable.Range(0, 9).Select(w => board[$"{(char)('a' + w)}5"].ExistGrass() ? 'G' : '.')));
+    }
+
     // Cookies along the bottom row are the targets, so that is where missiles fly.
     private static string WithFarTargets(string middle, int cookies) => "targets Cookie1:9\nc = Cookie1\n\nboard\n"
         + Field((row, column) => (row, column) switch
