@@ -27,7 +27,12 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         for (var played = 1; played <= ManyLevels; played++)
         {
             tour.WinNextLevel();
-            tour.BuyTasks();
+            if (!tour.BuyTasks())
+            {
+                // The figures then come from a home that is no longer being restored.
+                Console.Error.WriteLine($"After level {played} a task of the home got stuck, or the main screen was not reached.");
+            }
+
             Console.Error.WriteLine($"Level {played} won at {Time.Game:F0} game s, holding {BenchProcess.ResidentMegabytes():F0} MB, "
                 + $"{BenchProcess.PictureMegabytes()}, {Assets.SolidMaskBytes() / 1024.0 / 1024.0:F1} MB in hit masks; {RuntimeHoldings()}.");
             if (played == FewLevels)
