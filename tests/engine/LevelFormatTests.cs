@@ -222,4 +222,17 @@ public class LevelFormatTests
         Assert.Equal(LoadingState.LEVEL_DATA_ERROR, board.Show(98765, text));
         Assert.Contains("round and round", Assert.Single(board.Host.TakeErrors()));
     }
+
+    // The writer must give back every interval that a level can hold, however fine its fraction.
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(0.00012345678f)]
+    [InlineData(1.0e-10f)]
+    [InlineData(12345.678f)]
+    public void AWindIntervalSurvivesTheText(float seconds)
+    {
+        var wind = new EliminateWindData { existWind = true, timeInterval = seconds, H0 = [new() { W0 = [EliminateDirection.Up] }] };
+
+        Assert.Equal(seconds, EliminateWindData.ToWindData(EliminateWindData.ToWindString(wind, 6), 6).timeInterval);
+    }
 }

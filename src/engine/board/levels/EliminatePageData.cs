@@ -117,7 +117,7 @@ public class EliminateWindData
     public static string ToWindString(EliminateWindData windData, int symbolIndex) => !windData.existWind ? "" : Record(
         symbolIndex,
         Flag(windData.isJustShow),
-        windData.timeInterval.ToString("0.#########", CultureInfo.InvariantCulture),
+        windData.timeInterval.ToString("R", CultureInfo.InvariantCulture),
         Join(symbolIndex + 1, windData.H0, EliminateWaveWidth.ToWaveWidthString));
 }
 
