@@ -218,6 +218,20 @@ public class TaskTests
         Assert.Equal("Old", Tasks.NextUnlockTaskFurniture!.FormalStyleID);
     }
 
+    [Fact]
+    public void AnAreaCountsOnlyItsOwnTasksWhenAChapterSpansTwoAreas()
+    {
+        using var home = new TestHome();
+        var rows = Tasks.ConfigDict.Values.Where(task => task.ChapterID == 1).ToList();
+        rows[2..5].ForEach(task => task.AreaID = 1);
+        Tasks.Debug_SetCurrentTaskID(rows[^1].ID);
+
+        // Of the garden's seven tasks six are done, and of the porch's thirteen the three of this chapter.
+        int porchTasks = Tasks.ConfigDict.Values.Count(task => task.AreaID == 1);
+        Assert.Equal((6f / 7f, 3f / porchTasks), (Tasks.GetAreaTaskProgress(0), Tasks.GetAreaTaskProgress(1)));
+        Assert.Equal(0, Tasks.CompletedTaskAreaCount);
+    }
+
     /// <summary>Out of line, so that nothing of the animations stays on the caller's stack.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static List<WeakReference> BuildWithChoices(TestHome home, int pieces)

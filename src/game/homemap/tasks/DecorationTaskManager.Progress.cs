@@ -66,12 +66,15 @@ public sealed partial class DecorationTaskManager
 
     public void GetCurrentChapterCompletedAndUnlockedTaskIDList(List<int> ids) => Refill(ids, TaskIds(State.Completed, State.Unlocked));
 
-    /// <summary>From 0 to 1; 0 for an area that has no tasks.</summary>
+    /// <summary>
+    /// From 0 to 1; 0 for an area that has no tasks. Earlier chapters are done; of the current one, only the area's own completed
+    /// tasks count, since a chapter may span several areas.
+    /// </summary>
     public float GetAreaTaskProgress(int areaDefineListIndex)
     {
         var rows = ConfigDict.Values.Where(row => row.AreaID == areaDefineListIndex).ToList();
-        int done = rows.Count(row => row.ChapterID < CurrentChapterID)
-            + (rows.Exists(row => row.ChapterID == CurrentChapterID) ? CompletedChapterTaskCount : 0);
+        var completed = TaskIds(State.Completed).ToHashSet();
+        int done = rows.Count(row => row.ChapterID < CurrentChapterID || (row.ChapterID == CurrentChapterID && completed.Contains(row.ID)));
         return rows.Count == 0 ? 0f : (float)done / rows.Count;
     }
 
