@@ -200,6 +200,38 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void AStartWindowOpensOnlyForAReachedLevelWithARow_InTheVariantOfItsType()
+    {
+        using var game = new LevelGame(30);
+        (Action Open, string? Window, bool IsLeague)[] cases =
+        [
+            (() => Service.OpenLevelWindow(18), nameof(NormalLevelWindow), false),
+            (() => Service.OpenLevelWindow(24), nameof(HardLevelWindow), false),
+            (() => Service.OpenLevelWindow(29), nameof(SuperHardLevelWindow), false),
+            (() => Service.OpenLevelWindow(20), nameof(GoldLevelWindow), false),
+            (() => Service.OpenLevelWindow(31), null, false),
+            (() => Service.OpenLevelWindow(0), null, false),
+            (() => Service.OpenLeagueLevelWindow(18, (int)EliminateLevelType.SuperHardLevel), nameof(SuperHardLevelWindow), true),
+            (() => Service.OpenLeagueLevelWindow(31, (int)EliminateLevelType.NormalLevel), null, false),
+        ];
+
+        foreach (var (open, expected, isLeague) in cases)
+        {
+            open();
+            game.Host.Run(1f);
+            var shown = World.FindAll<Window>().Where(w => w.Shown && w.GetType().Name.EndsWith("LevelWindow", StringComparison.Ordinal)).ToList();
+            Assert.Equal(expected, shown.SingleOrDefault()?.GetType().Name);
+            if (shown is [LevelWindow level])
+            {
+                Assert.Equal(isLeague, level.viewModel.isLeagueMode);
+            }
+
+            shown.ForEach(window => window.Hide(ignoreAnimation: true));
+            game.Host.Run(0.5f);
+        }
+    }
+
+    [Fact]
     public void ARefusedStartChangesNothingAndLeavesItsWindowUsable()
     {
         using var game = new LevelGame(Plain);
