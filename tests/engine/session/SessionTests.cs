@@ -47,6 +47,51 @@ public class SessionTests
         Assert.Equal((true, 10 + 52), (board.HasWon, board.Board.CoinsWon));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_can_cut_bonus_time_short_only_where_a_tap_could(bool tapToContinue)
+    {
+        using var board = new TestBoard("moves 5\ntargets red:3\n" + OneMove + "B g b H\n");
+        Engine.SetTapToContinue(tapToContinue, false);
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.isWin);
+        Engine.EndBonusTime();
+        board.Host.Run(1.5f);
+        Assert.Equal(tapToContinue, board.HasWon);
+        if (tapToContinue)
+        {
+            Assert.Equal(10 + 3 + 10, board.Board.CoinsWon);
+        }
+
+        board.Settle();
+        Assert.True(board.HasWon);
+    }
+
+    [Fact]
+    public void A_swipe_while_a_level_opens_is_not_taken()
+    {
+        using var board = new TestBoard("moves 5\ntargets red:3\n" + OneMove, settle: false);
+        board.Host.Run(0.5f);
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.Run(2f);
+        Assert.Equal((5, 0), (board.MovesLeft, board.Manager.GetInteractionUsedCount()));
+    }
+
+    [Fact]
+    public void Two_specials_swapped_count_as_their_pair_and_any_special_counts_for_the_special_target()
+    {
+        using (var pair = new TestBoard("targets CombineBombBomb:1 red:99\nboard\nB B g\ng b y\n"))
+        {
+            pair.Swap("a1", "b1");
+            Assert.Equal(0, pair.TargetLeft(CombineBombBomb));
+        }
+
+        using var single = new TestBoard("targets Prop:3 red:99\nboard\nB g y\ng b r\n");
+        single.Tap("a1");
+        Assert.Equal(2, single.TargetLeft(Prop));
+    }
+
     [Fact]
     public void A_loss_names_what_is_left_and_bought_moves_revive_the_level()
     {
@@ -177,6 +222,15 @@ public class SessionTests
         board.Host.Run(4);
         var balls = board.Grids.Where(cell => cell.GetMatchItem()?.itemType == Exchange).ToList();
         Assert.Equal((2, 1, false), (balls.Count, board.Count(Bomb), balls[0].Touches(balls[1])));
+    }
+
+    [Fact]
+    public void An_advert_watched_before_the_level_places_one_special_though_no_booster_was_chosen()
+    {
+        using var board = new TestBoard("board\nr g b y\nb y r g\nr g b y\n", settle: false);
+        Engine.SetPreProps([], true, ActivityPropSendShowStyle.None, null);
+        board.Host.Run(4);
+        Assert.Equal(1, new[] { Bomb, Horizon, Vertical, Exchange }.Sum(board.Count));
     }
 
     [Fact]
