@@ -48,6 +48,9 @@ public sealed class AudioCatalogue : ITemplateSet
         (AudioServiceExtension.WellDoneStarHit, ["star"]),
         (AudioServiceExtension.MainStarAppear, ["pop"]),
         (AudioServiceExtension.BuildParticle, ["build"]),
+        (SuccessStarEntry.StarSounds[0], ["star1"]),
+        (SuccessStarEntry.StarSounds[1], ["star2"]),
+        (SuccessStarEntry.StarSounds[2], ["star3"]),
     ];
 
     public void Register() => Templates.Register(ABResourceFoldPath + ResourcePath_AudioService, root =>
