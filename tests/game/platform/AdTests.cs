@@ -32,6 +32,24 @@ public class AdTests : PlatformGame
     }
 
     [Theory]
+    [InlineData(0f, "reward 2086")]
+    [InlineData(AdsService.RewardGrace + 0.5f, "none")]
+    public void AVideosRewardReportedJustAfterItsCloseStillCounts(float delay, string expected)
+    {
+        List<string> heard = [];
+        EventManager.AddEvent(EventTypeDefine.EVENT_ON_AD_REWARDED, () => heard.Add("2086"));
+        Fault = AgentFault.Silent;
+        Ads.ShowVideo("life", _ => heard.Add("reward"), onNoReward: () => heard.Add("none"));
+        var closed = AdSdkData.CreateVideoRewardData("life");
+        closed.eventType = AdSdkEventType.ON_AD_CLOSED;
+        World.Send("AdSdkListener", "OnAdEvent", closed.ToString());
+        Host.Run(delay);
+        World.Send("AdSdkListener", "OnAdEvent", AdSdkData.CreateVideoRewardData("life").ToString());
+        Host.Run(AdsService.AdPatience + 1);
+        Assert.Equal(expected, string.Join(' ', heard));
+    }
+
+    [Theory]
     [InlineData(AgentFault.Fail)]
     [InlineData(AgentFault.Silent)]
     public void AnInterstitialThatNeverShowsStillCloses(AgentFault fault)

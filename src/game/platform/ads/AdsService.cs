@@ -17,6 +17,9 @@ public sealed class AdsService
     /// <summary>How long an ad may take to appear before it counts as failed.</summary>
     public const float AdPatience = 5f;
 
+    /// <summary>How long a closed video may still be rewarded: some networks report the reward just after the close.</summary>
+    public const float RewardGrace = 1f;
+
     /// <summary>The page of the videos that are offered when the moves have run out.</summary>
     public const string OutOfMovesPage = "failed";
 
@@ -183,7 +186,12 @@ public sealed class AdsService
 
     private void OnAdEnded(AdSdkData data)
     {
-        if (data.IsVideo())
+        if (data.IsVideo() && data.eventType == AdSdkEventType.ON_AD_CLOSED && video is { } closed)
+        {
+            closed.Watch.Stop();
+            video = closed with { Watch = AgentBridge.AfterSilence(RewardGrace, DropVideo) };
+        }
+        else if (data.IsVideo())
         {
             DropVideo();
         }
