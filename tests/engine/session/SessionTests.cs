@@ -254,6 +254,27 @@ public class SessionTests
     }
 
     [Fact]
+    public void A_missile_counts_only_what_it_reaches_and_what_no_missile_on_its_way_takes()
+    {
+        using (var board = new TestBoard("targets red:9\nboard\nr g\ng T\n\nT = red + Tile", settle: false))
+        {
+            // The tile stops the hit: the red piece under it is worth nothing, the tile its own weight.
+            Assert.Equal(new EliminateItemWeight().itemWeights[Tile][0], board.Manager.CountOneGridPriority(board["b2"], true, Missle));
+            Assert.Equal(100, board.Manager.CountOneGridPriority(board["a1"], true, Missle));
+            board["a1"].MissleLock(true, true);
+            Assert.Equal(0, board.Manager.CountOneGridPriority(board["a1"], true, Missle));
+        }
+
+        // A bomb on the red corner reaches all four cells of the large piece, which it counts once.
+        using (var board = new TestBoard(
+            "targets red:9\nmissiles Diaper4:50:50\nboard\nr g b y\ng D D y\nb D D g\ny g b r\n\nD = Diaper4", settle: false))
+        {
+            Assert.Equal("d4", board.NameOf(board.Manager.FindMostDestroyGrid(true, out int worth, Bomb)));
+            Assert.Equal((10 * 100) + 100 + 50, worth);
+        }
+    }
+
+    [Fact]
     public void The_level_tables_skip_the_header_and_read_what_does_not_parse_as_zero()
     {
         var rows = EliminateManager.ParseLevelTable("1,9,9,9,9\n37,2,-1,0,0,0,0,5,8\r\n38,x,1,2,3\nx,1,1,1,1\n39,1,1\n");
