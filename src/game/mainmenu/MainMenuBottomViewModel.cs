@@ -93,9 +93,17 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
     private void SetStartLevel()
     {
         var level = Math.Max(GameEntry.PlayerManager.GetPlayerLevel(), 1);
-        var row = GameEntry.LevelService.GetLevelData(level);
-        LevelType = (EliminateLevelType?)row?.Type ?? EliminateLevelType.NormalLevel;
-        StartBtnText = row is null ? this.GetLocalText(NoMoreLevelsText) : $"{this.GetLocalText(LevelCaption.LevelText)} {level}";
+        var levels = GameEntry.LevelService;
+
+        // The last level is a setting that the server may lower below what the tables hold; past it nothing would start.
+        if (levels.IsOutOfLevelRange(level))
+        {
+            (LevelType, StartBtnText) = (EliminateLevelType.NormalLevel, this.GetLocalText(NoMoreLevelsText));
+            return;
+        }
+
+        StartBtnText = $"{this.GetLocalText(LevelCaption.LevelText)} {level}";
+        LevelType = (EliminateLevelType?)levels.GetLevelData(level)?.Type ?? EliminateLevelType.NormalLevel;
     }
 
     private void SetDecorationTaskState()

@@ -80,8 +80,13 @@ public sealed partial class MainMenuViewModel : ObservableObject
         RefreshBars();
     }
 
-    public void SetUIInteraction(bool isCanInteraction) =>
-        Interaction = MainMenuTopViewModel.Interaction = MainMenuBottomViewModel.Interaction = isCanInteraction;
+    /// <summary>Always tells the window, even when the value stays, so that its input follows the flag again.</summary>
+    public void SetUIInteraction(bool isCanInteraction)
+    {
+        Interaction = !isCanInteraction;
+        Interaction = isCanInteraction;
+        MainMenuTopViewModel.Interaction = MainMenuBottomViewModel.Interaction = isCanInteraction;
+    }
 
     public void OnPropRewardEvent(KnapsackItemType knapsackItemType, Action? onCallBack) => PropRewardEntry.PlayAnim(knapsackItemType, onCallBack);
 

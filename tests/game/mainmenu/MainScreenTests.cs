@@ -111,6 +111,36 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
+    public void PastTheLastLevelThatTheServerSetsTheStartButtonSaysSo_AndOpensNothing()
+    {
+        var bottom = Menu.viewModel.MainMenuBottomViewModel;
+        GameEntry.PlayerManager.SetPlayerLevel(3);
+        bottom.RefreshUI();
+        Assert.EndsWith(" 3", bottom.StartBtnText);
+
+        var lowered = new CloudCommonConfig { Version = Device.AppVersion, ConfigDict = new() { [CommonConfigService.LAST_LEVEL_KEY] = "2" } };
+        GameEntry.CommonConfigService.FF(new Dictionary<string, object> { [CommonConfigService.ServerCommonConfigKey] = RecordCodec.ToJson(lowered) });
+        bottom.RefreshUI();
+        Assert.Equal((GameEntry.LanguageService.GetLocalText(1415), EliminateLevelType.NormalLevel), (bottom.StartBtnText, bottom.LevelType));
+
+        var shown = Player.Windows;
+        Host.Tap("StartButtons");
+        Host.Run(1f);
+        Assert.Equal(shown, Player.Windows);
+    }
+
+    [Fact]
+    public void SwitchingTheScreensInputAlwaysTellsTheWindow()
+    {
+        var (menu, told) = (Menu.viewModel, 0);
+        Assert.True(menu.Interaction);
+        menu.PropertyChanged += (_, change) => told += change.PropertyName == nameof(MainMenuViewModel.Interaction) ? 1 : 0;
+        menu.SetUIInteraction(true);
+        Assert.True(told > 0);
+        Assert.Equal((true, true, true), (menu.Interaction, menu.MainMenuTopViewModel.Interaction, menu.MainMenuBottomViewModel.Interaction));
+    }
+
+    [Fact]
     public void CoinsBoughtInTheShopShowOnTheMainScreenOnceTheShopCloses()
     {
         var top = Menu.viewModel.MainMenuTopViewModel;
