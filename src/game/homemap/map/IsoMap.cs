@@ -17,6 +17,9 @@ public sealed partial class IsoMap : Component
     /// <summary>Called once, when the build ends.</summary>
     public Action? onInitializeAsyncComplete;
 
+    /// <summary>The longest that the build waits for the copies of the pictures that the world first shows.</summary>
+    private const float LongestCopyWait = 1f;
+
     private readonly Dictionary<string, Furniture> furnitureDict = new(50);
     private readonly List<OldStuffControl> oldStuffList = new(40);
     private readonly List<OldStuffControl> lockedAreaCtrlList = new(10);
@@ -203,6 +206,11 @@ public sealed partial class IsoMap : Component
         report(0.9f, false);
         yield return InitializeCommonObject();
         report(0.95f, false);
+
+        // The smaller copies of the pictures that the camera first draws are made apart, as the home's are on the way back from a
+        // level, rather than by the frame that first shows the world.
+        PictureWarmer.Warm(NextScreens.MapCopies());
+        yield return NextScreens.UntilWarmed(LongestCopyWait);
         FinishBuild();
         report(1f, true);
         Log.Info($"#IsoMap# Preload Map Async complete. Total time: {wholeBuild.Elapsed.TotalSeconds}");
@@ -236,6 +244,9 @@ public sealed partial class IsoMap : Component
         {
             return false;
         }
+
+        // Shown once built, so that no frame draws it in part and its pictures can be readied first.
+        isoWorldParent.Active = false;
 
         ActorTranParent = Node.Find(Const.IsoWorldTransformPath_Actor)!;
         Actor2dColliderParent = Node.Find(Const.IsoWorldTransformPath_Actor2dCollider)!;

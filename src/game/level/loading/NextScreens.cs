@@ -108,7 +108,11 @@ public static class NextScreens
     // Found once, since the templates stay as they are; the pictures go with the world that loaded them.
     private static HashSet<Sprite>? boardPictures;
 
-    static NextScreens() => World.Resetting += () => boardPictures = null;
+    static NextScreens() => World.Resetting += () =>
+    {
+        (boardPictures, homeMap) = (null, null);
+        WindowPictures.Clear();
+    };
 
     /// <summary>Each of the board's templates that can be shown in play, built in turn under a node that is never shown.</summary>
     private static IEnumerable<IEnumerable<Sprite>> FindBoardPictures()
@@ -137,20 +141,64 @@ public static class NextScreens
 
     /// <summary>
     /// The home's pages, the pictures of its areas' list, and the smaller copies of the map's pictures that its camera draws from where
-    /// it stands, or a little way off; those that already have textures are only marked as in use.
+    /// it stands, or a little way off. What is found is kept for <see cref="RewarmHome"/>, since the map does not change meanwhile.
     /// </summary>
     public static void WarmHome()
     {
         WarmWindows(HomeWindows);
-        if (Renderer.OnScreen && IsoMap.instance.IsAlive())
+        PictureWarmer.Warm(homeMap = FindHomeMap());
+    }
+
+    /// <summary>
+    /// As the home comes back, what <see cref="WarmHome"/> found while the level was played is queued again wherever it has been let
+    /// go since, so that nothing is searched for in the frame that takes the level away; those that are ready are left as they are.
+    /// </summary>
+    public static void RewarmHome()
+    {
+        WarmWindows(HomeWindows);
+        PictureWarmer.Warm(homeMap ?? FindHomeMap());
+        homeMap = null;
+    }
+
+    /// <summary>
+    /// The smaller copies of the map's pictures that its camera draws from where it stands, or a little way off: none without a window,
+    /// where nothing is drawn, or before the map is built.
+    /// </summary>
+    public static IReadOnlyCollection<Sprite> MapCopies() =>
+        Renderer.OnScreen && IsoCamera.Instance.IsAlive() && IsoMap.instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world
+            ? [.. PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, world, MapReach)]
+            : [];
+
+    /// <summary>
+    /// Waits until the warmer has made all that it was asked for, or for <paramref name="longest"/> seconds at most: a cover that waits
+    /// so lifts on a screen whose pictures are ready. Without a window there is nothing to wait for, and not even a frame passes.
+    /// </summary>
+    public static IEnumerator UntilWarmed(float longest)
+    {
+        for (var waited = 0f; Renderer.OnScreen && PictureWarmer.Pending > 0 && waited <= longest; waited += Time.UnscaledDelta)
         {
-            PictureWarmer.Warm(MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>());
-            if (IsoCamera.Instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world)
-            {
-                PictureWarmer.Warm(PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, world, MapReach));
-            }
+            yield return null;
         }
     }
+
+    /// <summary>The copy of a level's picture that covers the screen, as the level's first frame draws it.</summary>
+    public static void WarmLevelBackground(string name)
+    {
+        if (Renderer.OnScreen && Assets.Find<Sprite>(EliminateBackground.prePath + name) is { } picture)
+        {
+            PictureWarmer.Warm([picture.Covering(Screen.Size)]);
+        }
+    }
+
+    // Found while a level is played, and queued again as the home comes back.
+    private static List<Sprite>? homeMap;
+
+    // What each window's layout draws: the templates stay as they are, and the pictures go with the world that loaded them.
+    private static readonly Dictionary<UIWindowNameType, List<Sprite>> WindowPictures = [];
+
+    private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
+        ? []
+        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. MapCopies()];
 
     private static void WarmWindows(UIWindowNameType[] types)
     {
@@ -162,9 +210,14 @@ public static class NextScreens
         }
     }
 
-    /// <summary>What a window's layout draws when it opens, found by building it under a node that is never shown.</summary>
+    /// <summary>What a window's layout draws when it opens, found once by building it under a node that is never shown.</summary>
     private static List<Sprite> PicturesOf(UIWindowNameType type)
     {
+        if (WindowPictures.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         if (WindowTemplates.TemplateOf(type) is not { } template)
         {
             return [];
@@ -174,7 +227,7 @@ public static class NextScreens
         try
         {
             template.Instantiate(hidden);
-            return [.. PictureWarmer.SpritesShownUnder(hidden)];
+            return WindowPictures[type] = [.. PictureWarmer.SpritesShownUnder(hidden)];
         }
         finally
         {
