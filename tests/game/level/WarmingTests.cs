@@ -54,13 +54,13 @@ public class WarmingTests
     }
 
     [Fact]
-    public void ALevelMakesTheSmallerCopiesOfTheMapThatTheHomeFirstDrawsAheadOfIt()
+    public void ALevelMakesThePicturesAndCopiesOfTheMapThatTheHomeFirstDrawsAheadOfIt()
     {
         Renderer.OnScreen = true;
         try
         {
             using var game = new LevelGame(18);
-            var copies = PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
+            var copies = PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(1f);
             Assert.True(SpinWait.SpinUntil(() =>
@@ -78,9 +78,9 @@ public class WarmingTests
         }
     }
 
-    /// <summary>The launch builds the map beneath the launch screen, and shows it only once the copies that it draws are made.</summary>
+    /// <summary>The launch builds the map beneath the launch screen, and shows it only once the pictures and copies that it draws are made.</summary>
     [Fact]
-    public void TheMapIsFirstShownWithTheSmallerCopiesThatItsCameraDrawsReady()
+    public void TheMapIsFirstShownWithThePicturesAndCopiesThatItsCameraDrawsReady()
     {
         Renderer.OnScreen = true;
         try
@@ -91,10 +91,10 @@ public class WarmingTests
             GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_FirstTimeRuruvEzur);
             GameEntry.LanguageService.MarkHadSetLanguageState();
             FoundBeforeItsFrame(game.Host, () => IsoMap.instance.IsAlive() && IsoMap.instance.IsoWorldActive ? IsoMap.instance : null);
-            var copies = NextScreens.MapCopies();
+            var pictures = NextScreens.MapPictures();
 
-            Assert.NotEmpty(copies);
-            Assert.All(copies, copy => Assert.True(copy.IsDecoded, copy.Name));
+            Assert.Contains(pictures, picture => picture.PixelSize.X < Assets.Sprite(picture.Name).PixelSize.X);
+            Assert.All(pictures, picture => Assert.True(picture.IsDecoded, picture.Name));
         }
         finally
         {

@@ -17,7 +17,7 @@ public sealed partial class IsoMap : Component
     /// <summary>Called once, when the build ends.</summary>
     public Action? onInitializeAsyncComplete;
 
-    /// <summary>The longest that the build waits for the copies of the pictures that the world first shows.</summary>
+    /// <summary>The longest that the build waits for the pictures that the world first shows.</summary>
     private const float LongestCopyWait = 1f;
 
     private readonly Dictionary<string, Furniture> furnitureDict = new(50);
@@ -207,9 +207,9 @@ public sealed partial class IsoMap : Component
         yield return InitializeCommonObject();
         report(0.95f, false);
 
-        // The smaller copies of the pictures that the camera first draws are made apart, as the home's are on the way back from a
+        // The pictures that the camera first draws, and their smaller copies, are made apart, as the home's are on the way back from a
         // level, rather than by the frame that first shows the world.
-        PictureWarmer.Warm(NextScreens.MapCopies());
+        PictureWarmer.Warm(NextScreens.MapPictures());
         yield return NextScreens.UntilWarmed(LongestCopyWait);
         FinishBuild();
         report(1f, true);

@@ -13,7 +13,7 @@ public static class NextScreens
     /// <summary>Finding what the board shows stops for the frame once it has taken this long.</summary>
     private const double FindingMilliseconds = 3;
 
-    /// <summary>How far beyond its view, in screens, the map's copies are warmed: the view may move a little as the home comes back.</summary>
+    /// <summary>How far beyond its view, in screens, the map's pictures are warmed: the view may move a little as the home comes back.</summary>
     private const float MapReach = 0.25f;
 
     /// <summary>The cover on the way back, and the home's pages, which open together beneath it.</summary>
@@ -140,8 +140,8 @@ public static class NextScreens
         made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights };
 
     /// <summary>
-    /// The home's pages, the pictures of its areas' list, and the smaller copies of the map's pictures that its camera draws from where
-    /// it stands, or a little way off. What is found is kept for <see cref="RewarmHome"/>, since the map does not change meanwhile.
+    /// The home's pages, the pictures of its areas' list, and the map's pictures as its camera draws them, whole or from smaller copies,
+    /// from where it stands or a little way off. What is found is kept for <see cref="RewarmHome"/>, as the map stays as it is meanwhile.
     /// </summary>
     public static void WarmHome()
     {
@@ -161,12 +161,12 @@ public static class NextScreens
     }
 
     /// <summary>
-    /// The smaller copies of the map's pictures that its camera draws from where it stands, or a little way off: none without a window,
-    /// where nothing is drawn, or before the map is built.
+    /// The map's pictures as its camera draws them, whole or from smaller copies, from where it stands or a little way off: none without
+    /// a window, where nothing is drawn, or before the map is built.
     /// </summary>
-    public static IReadOnlyCollection<Sprite> MapCopies() =>
+    public static IReadOnlyCollection<Sprite> MapPictures() =>
         Renderer.OnScreen && IsoCamera.Instance.IsAlive() && IsoMap.instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world
-            ? [.. PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, world, MapReach)]
+            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, MapReach)]
             : [];
 
     /// <summary>
@@ -198,7 +198,7 @@ public static class NextScreens
 
     private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
         ? []
-        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. MapCopies()];
+        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. MapPictures()];
 
     private static void WarmWindows(UIWindowNameType[] types)
     {
