@@ -207,10 +207,15 @@ public sealed partial class IsoMap : Component
         yield return InitializeCommonObject();
         report(0.95f, false);
 
-        // The pictures that the camera first draws, and their smaller copies, are made apart, as the home's are on the way back from a
-        // level, rather than by the frame that first shows the world.
-        PictureWarmer.Warm(NextScreens.MapPictures());
-        yield return NextScreens.UntilWarmed(LongestCopyWait);
+        // Where the launch opens on the home, the pictures that the camera first draws, and their smaller copies, are made apart, as
+        // the home's are on the way back from a level, rather than by the frame that first shows the world. A new player's launch goes
+        // on to a level, which readies the home's pictures as it is played.
+        if (GameMainFlow.OpensHome)
+        {
+            PictureWarmer.Warm(NextScreens.MapPictures());
+            yield return NextScreens.UntilWarmed(LongestCopyWait);
+        }
+
         FinishBuild();
         report(1f, true);
         Log.Info($"#IsoMap# Preload Map Async complete. Total time: {wholeBuild.Elapsed.TotalSeconds}");
