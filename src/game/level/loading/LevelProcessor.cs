@@ -177,8 +177,10 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
         IsoMap.instance.SetMapActive(false);
         LeaveScreen();
 
-        // The copy of the picture that covers the screen is made apart while the screen clears, and not on the level's first frame.
+        // The copy of the picture that covers the screen is made apart while the screen clears, and not on the level's first frame;
+        // what the board shows once played is looked for meanwhile too.
         NextScreens.WarmLevelBackground(BackgroundName);
+        NextScreens.FindBoardPicturesAhead();
         yield return Wait.Seconds(ClearingTime);
         yield return NextScreens.UntilWarmed(LongestBackgroundWait);
         onCallback?.Invoke(0.5f, false);

@@ -59,8 +59,7 @@ public static class NextScreens
 
     /// <summary>
     /// What the board can show once play is under way, then the results' pictures, then the home's. A player may tap through the
-    /// result at once, so the home's are warmed while the level is played too. The board's are found over a few frames, the first
-    /// time, so that no frame of play carries the finding.
+    /// result at once, so the home's are warmed while the level is played too.
     /// </summary>
     public static void WarmPictures(EliminateLevelType levelType)
     {
@@ -70,19 +69,44 @@ public static class NextScreens
         }
     }
 
+    /// <summary>
+    /// Finds what any level's board can show once play is under way, over a few frames, while the screen is cleared for a level, so
+    /// that no frame of play carries the finding. It is found once; without a window, where nothing is warmed, it is not looked for.
+    /// </summary>
+    public static void FindBoardPicturesAhead()
+    {
+        if (Renderer.OnScreen && boardPictures is null && !finding)
+        {
+            GameStart.Instance.StartRoutine(FindingBoardPictures());
+        }
+    }
+
     private static IEnumerator WarmingPictures(EliminateLevelType levelType)
     {
-        if (boardPictures is { } known)
+        while (finding)
         {
-            PictureWarmer.Warm(known);
+            yield return null;
         }
-        else
+
+        if (boardPictures is null)
         {
-            var (found, started) = (new HashSet<Sprite>(), Stopwatch.GetTimestamp());
+            yield return FindingBoardPictures();
+        }
+
+        PictureWarmer.Warm(boardPictures ?? []);
+        WarmWindows(ResultWindowsOf(levelType));
+        WarmHome();
+    }
+
+    private static IEnumerator FindingBoardPictures()
+    {
+        var (found, started) = (new HashSet<Sprite>(), Stopwatch.GetTimestamp());
+        finding = true;
+        try
+        {
             foreach (var sprites in FindBoardPictures())
             {
                 found.UnionWith(sprites);
-                PictureWarmer.Warm(sprites);
                 if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= FindingMilliseconds)
                 {
                     yield return null;
@@ -92,9 +116,10 @@ public static class NextScreens
 
             boardPictures = found;
         }
-
-        WarmWindows(ResultWindowsOf(levelType));
-        WarmHome();
+        finally
+        {
+            finding = false;
+        }
     }
 
     /// <summary>
@@ -107,10 +132,11 @@ public static class NextScreens
 
     // Found once, since the templates stay as they are; the pictures go with the world that loaded them.
     private static HashSet<Sprite>? boardPictures;
+    private static bool finding;
 
     static NextScreens() => World.Resetting += () =>
     {
-        (boardPictures, homeMap) = (null, null);
+        (boardPictures, homeMap, finding) = (null, null, false);
         WindowPictures.Clear();
     };
 
