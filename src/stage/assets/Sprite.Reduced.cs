@@ -74,6 +74,16 @@ public sealed partial class Sprite
         return longestSide is > 0f and < float.PositiveInfinity ? Reduced(Maths.CeilToInt(longestSide)) : this;
     }
 
+    /// <summary>
+    /// The copy to draw when the picture is scaled, in its own shape, to cover an area of <paramref name="pixels"/> on the screen: the
+    /// smallest that still has a pixel for each that is shown of it.
+    /// </summary>
+    public Sprite Covering(Vector2 pixels)
+    {
+        var longestSide = MathF.Max(Region.Width, Region.Height) * MathF.Max(pixels.X / Region.Width, pixels.Y / Region.Height);
+        return longestSide is > 0f and < float.PositiveInfinity ? Reduced(Maths.CeilToInt(longestSide)) : this;
+    }
+
     private SKImage Halved(int width, int height)
     {
         var held = IsLive || !IsDecoded ? null : image;

@@ -81,11 +81,12 @@ public static class PictureWarmer
     }
 
     /// <summary>
-    /// The reduced copies that the camera will draw of the pictures shown under the node, once the node is shown, where they lie within
+    /// What the camera will draw of the packed pictures shown under the node, once the node is shown, where they lie within
     /// <paramref name="reach"/> screens of its view from where it stands now: a camera that can come closer draws a large picture from a
-    /// smaller copy, which is made when it is first drawn unless it was warmed. Nothing when the camera does not say how close it comes.
+    /// smaller copy, which is made when it is first drawn unless it was warmed, and any other whole. Nothing when the camera does not
+    /// say how close it comes.
     /// </summary>
-    public static IEnumerable<Sprite> CopiesSeenBy(Camera camera, Node root, float reach = 0f)
+    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, float reach = 0f)
     {
         if (camera.LargestGrowth is not { } growth)
         {
@@ -102,10 +103,9 @@ public static class PictureWarmer
                 var toScreen = node.LocalToWorld * worldToScreen;
                 foreach (var shown in node.Components.OfType<SpriteRenderer>().Where(renderer => renderer.Enabled && renderer.Mode == SpriteMode.Simple))
                 {
-                    if (shown.Sprite is { Encoded: true, IsLive: false } sprite && Overlaps(shown.Bounds, toScreen, seen)
-                        && sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen) * growth) is var copy && copy != sprite)
+                    if (shown.Sprite is { Encoded: true, IsLive: false } sprite && Overlaps(shown.Bounds, toScreen, seen))
                     {
-                        found.Add(copy);
+                        found.Add(sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen) * growth));
                     }
                 }
             }

@@ -7,7 +7,7 @@ namespace Stage;
 /// The game tells here that it has taken a screen away under its loading cover and that the next one is drawn from the next frame
 /// on. Once the warmer has readied what was asked for, whatever only the screen left behind drew is given back at once, rather than
 /// after <see cref="Assets.IdlePixelSeconds"/>: the pictures' pixels and the textures they own, the graphics context's own textures,
-/// and then the room that all of these leave free in the C library's heap.
+/// and then, on the next frame, the room that all of these leave free in the C library's heap.
 /// </summary>
 public static class ScreenChange
 {
@@ -15,7 +15,10 @@ public static class ScreenChange
     // graphics context counts in.
     private static (float Seconds, long Clock)? leftAt;
 
-    static ScreenChange() => World.Resetting += () => leftAt = null;
+    // The heap's free room is given back on the frame after the rest, since either takes a good part of a frame.
+    private static bool heapLeft;
+
+    static ScreenChange() => World.Resetting += () => (leftAt, heapLeft) = (null, false);
 
     /// <summary>Raised once the screen left behind is no longer drawn.</summary>
     public static event Action? Left;
@@ -30,15 +33,17 @@ public static class ScreenChange
     /// <summary>At the end of each drawn frame, on the thread that draws.</summary>
     internal static void GiveBackLeftBehind(GRRecordingContext? graphics)
     {
-        if (leftAt is not { } left || PictureWarmer.Pending > 0)
+        if (heapLeft)
         {
-            return;
+            heapLeft = false;
+            NativeHeap.GiveFreeRoomBack();
         }
-
-        leftAt = null;
-        Assets.ForgetPicturesUnusedSince(left.Seconds);
-        OwnedTexture.LetGoOfReleased(graphics);
-        (graphics as GRContext)?.PurgeUnusedResources((long)Stopwatch.GetElapsedTime(left.Clock).TotalMilliseconds);
-        NativeHeap.GiveFreeRoomBack();
+        else if (leftAt is { } left && PictureWarmer.Pending == 0)
+        {
+            (leftAt, heapLeft) = (null, true);
+            Assets.ForgetPicturesUnusedSince(left.Seconds);
+            OwnedTexture.LetGoOfReleased(graphics);
+            (graphics as GRContext)?.PurgeUnusedResources((long)Stopwatch.GetElapsedTime(left.Clock).TotalMilliseconds);
+        }
     }
 }

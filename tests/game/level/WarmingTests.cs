@@ -1,3 +1,5 @@
+using Brightmoor.Workbench;
+
 namespace Brightmoor.Tests;
 
 public class WarmingTests
@@ -52,13 +54,13 @@ public class WarmingTests
     }
 
     [Fact]
-    public void ALevelMakesTheSmallerCopiesOfTheMapThatTheHomeFirstDrawsAheadOfIt()
+    public void ALevelMakesThePicturesAndCopiesOfTheMapThatTheHomeFirstDrawsAheadOfIt()
     {
         Renderer.OnScreen = true;
         try
         {
             using var game = new LevelGame(18);
-            var copies = PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
+            var copies = PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(1f);
             Assert.True(SpinWait.SpinUntil(() =>
@@ -69,6 +71,52 @@ public class WarmingTests
 
             Assert.NotEmpty(copies);
             Assert.All(copies, copy => Assert.True(copy.IsDecoded, copy.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>The launch builds the map beneath the launch screen, and shows it only once the pictures and copies that it draws are made.</summary>
+    [Fact]
+    public void TheMapIsFirstShownWithThePicturesAndCopiesThatItsCameraDrawsReady()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new HeadlessGame(seed: 1);
+            game.Host.RunUntil(() => GameStart.Instance is { IsAllModuleInited: true });
+            Assert.False(IsoMap.instance.IsoWorldActive);
+            GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_FirstTimeRuruvEzur);
+            GameEntry.LanguageService.MarkHadSetLanguageState();
+            FoundBeforeItsFrame(game.Host, () => IsoMap.instance.IsAlive() && IsoMap.instance.IsoWorldActive ? IsoMap.instance : null);
+            var pictures = NextScreens.MapPictures();
+
+            Assert.Contains(pictures, picture => picture.PixelSize.X < Assets.Sprite(picture.Name).PixelSize.X);
+            Assert.All(pictures, picture => Assert.True(picture.IsDecoded, picture.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>The board stands on the copy of its picture that covers the screen, made while the home cleared, not by its first frame.</summary>
+    [Fact]
+    public void ALevelsFirstFrameFindsTheCopyOfItsPictureForTheScreenReady()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            LevelGame.Service.OpenCurLevelWindow();
+            game.Tap("playBtn");
+            var shown = FoundBeforeItsFrame(game.Host, () => World.FindAll<SpriteRenderer>()
+                .Select(renderer => renderer.Sprite).FirstOrDefault(sprite => sprite?.Name.StartsWith(EliminateBackground.prePath) == true));
+
+            Assert.True(shown.IsDecoded);
+            Assert.True(shown.PixelSize.Y < Assets.Sprite(shown.Name).PixelSize.Y, "The whole picture is shown, not its copy.");
         }
         finally
         {
@@ -150,5 +198,30 @@ public class WarmingTests
         {
             hidden.DestroyNow();
         }
+    }
+
+    /// <summary>
+    /// Steps as the window does, a frame drawn after each step and the warmer's work on other threads let finish between them, until
+    /// <paramref name="found"/> gives something: it is returned before the frame that would first draw it.
+    /// </summary>
+    private static T FoundBeforeItsFrame<T>(TestHost host, Func<T?> found)
+        where T : class
+    {
+        for (var step = 0; step < 60 * Time.StepsPerSecond; step++)
+        {
+            host.Step();
+            if (found() is { } it)
+            {
+                return it;
+            }
+
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                Renderer.Snapshot().Dispose();
+                return PictureWarmer.Pending == 0;
+            }, TimeSpan.FromSeconds(30)));
+        }
+
+        throw new Xunit.Sdk.XunitException("What was looked for never came.");
     }
 }

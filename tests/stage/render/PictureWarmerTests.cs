@@ -139,7 +139,7 @@ public class PictureWarmerTests
     }
 
     [Fact]
-    public void TheCopiesThatACameraWillDrawAreFoundBeforeItDrawsThemWithinTheReachAskedFor()
+    public void WhatACameraWillDrawWholeOrFromCopiesIsFoundBeforeItDrawsItWithinTheReachAskedFor()
     {
         using var host = new TestHost();
         var camera = new Node().Add(new Camera { Size = 8f, ClosestSize = 5f });
@@ -157,8 +157,8 @@ public class PictureWarmerTests
         Show(world.Child("far"), far, shownWide / 16f, new Vector2(camera.Size * 20f, 0f));
         Show(world.Child("hidden"), hidden, shownWide / 16f, Vector2.Zero).Node.Active = false;
 
-        var near = PictureWarmer.CopiesSeenBy(camera, world).ToHashSet();
-        var reached = PictureWarmer.CopiesSeenBy(camera, world, reach: 1f).ToHashSet();
+        var near = PictureWarmer.PicturesSeenBy(camera, world).ToHashSet();
+        var reached = PictureWarmer.PicturesSeenBy(camera, world, reach: 1f).ToHashSet();
         world.Active = true;
         camera.Size = 6f;
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
@@ -166,11 +166,12 @@ public class PictureWarmerTests
 
         var pictures = new[] { small, tiny, large, aside, far, hidden };
         var made = pictures.SelectMany(picture => new[] { 256, 128, 64, 32 }.Select(picture.Reduced)).Where(copy => copy.IsDecoded).ToHashSet();
-        Assert.Equal((2, true), (made.Count, large.HoldsEncoded));
-        Assert.Equal(made, near);
-        Assert.Equal(["aside"], reached.Except(made).Select(copy => copy.Name));
-        Assert.Equal(made.Count + 1, reached.Count);
-        Assert.Empty(PictureWarmer.CopiesSeenBy(new Node().Add(new Camera { Size = 8f }), world));
+        Assert.Equal(2, made.Count);
+        Assert.Equal([large], pictures.Where(picture => picture.HoldsEncoded));
+        Assert.Equal(made.Append(large).ToHashSet(), near);
+        Assert.Equal(["aside"], reached.Except(near).Select(copy => copy.Name));
+        Assert.Equal(near.Count + 1, reached.Count);
+        Assert.Empty(PictureWarmer.PicturesSeenBy(new Node().Add(new Camera { Size = 8f }), world));
 
         static SpriteRenderer Show(Node node, Sprite picture, float wide, Vector2 at)
         {

@@ -67,7 +67,8 @@ public sealed partial class EliminateManager
 
     /// <summary>
     /// Scales the picture to cover the view, and shifts it by its offset as far as no edge comes into view. A picture larger than the
-    /// window is drawn from its copy of the size shown, which reads the same pixels for a fraction of the texture.
+    /// window is drawn from its copy of the size shown, which reads the same pixels for a fraction of the texture: the view is the
+    /// screen, so that copy is known, and can be readied, before the level comes.
     /// </summary>
     private void FitBackground()
     {
@@ -78,7 +79,7 @@ public sealed partial class EliminateManager
 
         ScreenScale(out float width, out float height);
         float scale = Math.Max(width / picture.Size.X, height / picture.Size.Y);
-        var shown = picture.Reduced(Math.Max(Maths.CeilToInt(MathF.Max(picture.Size.X, picture.Size.Y) * scale * baseCamera.PixelsPerUnit), 1));
+        var shown = picture.Covering(Screen.Size);
         Vector2 slack = Vector2.Max(picture.Size * scale - new Vector2(width, height), Vector2.Zero) / 2;
         Vector2 shift = Vector2.Clamp(backgroundOffset * picture.Size * scale, -slack, slack);
         foreach (Node layer in (ReadOnlySpan<Node>)[backgroundGO, backgroundCover])

@@ -17,6 +17,9 @@ public sealed partial class IsoMap : Component
     /// <summary>Called once, when the build ends.</summary>
     public Action? onInitializeAsyncComplete;
 
+    /// <summary>The longest that the build waits for the pictures that the world first shows.</summary>
+    private const float LongestCopyWait = 1f;
+
     private readonly Dictionary<string, Furniture> furnitureDict = new(50);
     private readonly List<OldStuffControl> oldStuffList = new(40);
     private readonly List<OldStuffControl> lockedAreaCtrlList = new(10);
@@ -203,6 +206,16 @@ public sealed partial class IsoMap : Component
         report(0.9f, false);
         yield return InitializeCommonObject();
         report(0.95f, false);
+
+        // Where the launch opens on the home, the pictures that the camera first draws, and their smaller copies, are made apart, as
+        // the home's are on the way back from a level, rather than by the frame that first shows the world. A new player's launch goes
+        // on to a level, which readies the home's pictures as it is played.
+        if (GameMainFlow.OpensHome)
+        {
+            PictureWarmer.Warm(NextScreens.MapPictures());
+            yield return NextScreens.UntilWarmed(LongestCopyWait);
+        }
+
         FinishBuild();
         report(1f, true);
         Log.Info($"#IsoMap# Preload Map Async complete. Total time: {wholeBuild.Elapsed.TotalSeconds}");
@@ -236,6 +249,9 @@ public sealed partial class IsoMap : Component
         {
             return false;
         }
+
+        // Shown once built, so that no frame draws it in part and its pictures can be readied first.
+        isoWorldParent.Active = false;
 
         ActorTranParent = Node.Find(Const.IsoWorldTransformPath_Actor)!;
         Actor2dColliderParent = Node.Find(Const.IsoWorldTransformPath_Actor2dCollider)!;

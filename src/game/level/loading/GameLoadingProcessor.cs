@@ -61,7 +61,7 @@ public abstract class GameLoadingProcessor
         IsoMap.instance.InputActive = true;
 
         // What the level alone drew can go before the home's pages come, which were warmed while it was played.
-        NextScreens.WarmHome();
+        NextScreens.RewarmHome();
         ScreenChange.Leave();
         GameEntry.AudioService.PlayBackgroundMusic();
 

@@ -37,7 +37,16 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         return Board.Show(setupInfo.level, 1, GetLevelDifficultyType());
     }
 
-    protected LevelDifficulty GetLevelDifficultyType() => setupInfo.levelType switch
+    protected LevelDifficulty GetLevelDifficultyType() => DifficultyOf(setupInfo.levelType);
+
+    /// <summary>The name of the picture that a level of the difficulty stands on.</summary>
+    protected static string BackgroundOf(LevelDifficulty difficulty) => difficulty == LevelDifficulty.Normal ? "normal" : "hard";
+
+    /// <summary>The kind of level that the level table makes the level; a level without a row is normal.</summary>
+    protected EliminateLevelType TableLevelType() =>
+        GameEntry.LevelService.GetLevelData(setupInfo.level) is { } row ? (EliminateLevelType)row.Type : EliminateLevelType.NormalLevel;
+
+    protected static LevelDifficulty DifficultyOf(EliminateLevelType levelType) => levelType switch
     {
         EliminateLevelType.HardLevel => LevelDifficulty.Hard,
         EliminateLevelType.SuperHardLevel => LevelDifficulty.SuperHard,
@@ -47,18 +56,13 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
     /// <summary>Completes the set-up from the level table and the strategy, and tells the board.</summary>
     protected void SetLevelTypeInfo()
     {
-        setupInfo.levelType = EliminateLevelType.NormalLevel;
-        if (GameEntry.LevelService.GetLevelData(setupInfo.level) is { } row)
-        {
-            setupInfo.levelType = (EliminateLevelType)row.Type;
-            setupInfo.giveSteps += row.ReduceStep;
-        }
-
+        setupInfo.levelType = TableLevelType();
+        setupInfo.giveSteps += GameEntry.LevelService.GetLevelData(setupInfo.level)?.ReduceStep ?? 0;
         Board.SetExchangeChargeCountPop(false, popType: 0);
         Board.SetSuperExchangeMode(false);
         if (setupInfo.levelType != EliminateLevelType.None)
         {
-            Board.SetBackground(GetLevelDifficultyType() == LevelDifficulty.Normal ? "normal" : "hard");
+            Board.SetBackground(BackgroundOf(GetLevelDifficultyType()));
         }
 
         GameEntry.StrategyService.CalculateStrategyGameDifficultyType(setupInfo, out var strategy, out var strength, out var moves, out var branch);
@@ -155,6 +159,12 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
 /// <summary>A way into a level that starts with the home loaded, and reports its progress.</summary>
 public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Action<float, bool>? onCallback) : LevelProcessor(setupInfo)
 {
+    /// <summary>The longest that the screen waits, once clear, for the copy of the level's picture that its first frame draws.</summary>
+    private const float LongestBackgroundWait = 0.5f;
+
+    /// <summary>The name of the picture that the board will stand on, as <see cref="LevelProcessor.ShowBoard"/> sets it.</summary>
+    protected virtual string BackgroundName => BackgroundOf(DifficultyOf(TableLevelType()));
+
     protected virtual void LeaveScreen()
     {
     }
@@ -166,7 +176,13 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
         IsoMap.instance.InputActive = false;
         IsoMap.instance.SetMapActive(false);
         LeaveScreen();
+
+        // The copy of the picture that covers the screen is made apart while the screen clears, and not on the level's first frame;
+        // what the board shows once played is looked for meanwhile too.
+        NextScreens.WarmLevelBackground(BackgroundName);
+        NextScreens.FindBoardPicturesAhead();
         yield return Wait.Seconds(ClearingTime);
+        yield return NextScreens.UntilWarmed(LongestBackgroundWait);
         onCallback?.Invoke(0.5f, false);
         Service.GameState = EliminateGameState.Game;
         onCallback?.Invoke(0.8f, false);
@@ -185,7 +201,13 @@ public sealed class MainMenuToGameProcessor(EliminateLevelSetupInfo setupInfo, A
 public sealed class LaunchLoadingToGameProcessor(EliminateLevelSetupInfo setupInfo, Action<float, bool>? onCallback = null)
     : HomeToLevelProcessor(setupInfo, onCallback)
 {
-    protected override LoadingState ShowBoard() => Board.Show(setupInfo.level, 1, GetLevelDifficultyType());
+    protected override string BackgroundName => BackgroundOf(GetLevelDifficultyType());
+
+    protected override LoadingState ShowBoard()
+    {
+        Board.SetBackground(BackgroundName);
+        return Board.Show(setupInfo.level, 1, GetLevelDifficultyType());
+    }
 }
 
 public sealed class GameToGameProcessor(EliminateLevelSetupInfo setupInfo, Action? onCallback) : LevelProcessor(setupInfo)

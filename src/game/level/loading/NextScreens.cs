@@ -13,7 +13,7 @@ public static class NextScreens
     /// <summary>Finding what the board shows stops for the frame once it has taken this long.</summary>
     private const double FindingMilliseconds = 3;
 
-    /// <summary>How far beyond its view, in screens, the map's copies are warmed: the view may move a little as the home comes back.</summary>
+    /// <summary>How far beyond its view, in screens, the map's pictures are warmed: the view may move a little as the home comes back.</summary>
     private const float MapReach = 0.25f;
 
     /// <summary>The cover on the way back, and the home's pages, which open together beneath it.</summary>
@@ -59,8 +59,7 @@ public static class NextScreens
 
     /// <summary>
     /// What the board can show once play is under way, then the results' pictures, then the home's. A player may tap through the
-    /// result at once, so the home's are warmed while the level is played too. The board's are found over a few frames, the first
-    /// time, so that no frame of play carries the finding.
+    /// result at once, so the home's are warmed while the level is played too.
     /// </summary>
     public static void WarmPictures(EliminateLevelType levelType)
     {
@@ -70,19 +69,44 @@ public static class NextScreens
         }
     }
 
+    /// <summary>
+    /// Finds what any level's board can show once play is under way, over a few frames, while the screen is cleared for a level, so
+    /// that no frame of play carries the finding. It is found once; without a window, where nothing is warmed, it is not looked for.
+    /// </summary>
+    public static void FindBoardPicturesAhead()
+    {
+        if (Renderer.OnScreen && boardPictures is null && !finding)
+        {
+            GameStart.Instance.StartRoutine(FindingBoardPictures());
+        }
+    }
+
     private static IEnumerator WarmingPictures(EliminateLevelType levelType)
     {
-        if (boardPictures is { } known)
+        while (finding)
         {
-            PictureWarmer.Warm(known);
+            yield return null;
         }
-        else
+
+        if (boardPictures is null)
         {
-            var (found, started) = (new HashSet<Sprite>(), Stopwatch.GetTimestamp());
+            yield return FindingBoardPictures();
+        }
+
+        PictureWarmer.Warm(boardPictures ?? []);
+        WarmWindows(ResultWindowsOf(levelType));
+        WarmHome();
+    }
+
+    private static IEnumerator FindingBoardPictures()
+    {
+        var (found, started) = (new HashSet<Sprite>(), Stopwatch.GetTimestamp());
+        finding = true;
+        try
+        {
             foreach (var sprites in FindBoardPictures())
             {
                 found.UnionWith(sprites);
-                PictureWarmer.Warm(sprites);
                 if (Stopwatch.GetElapsedTime(started).TotalMilliseconds >= FindingMilliseconds)
                 {
                     yield return null;
@@ -92,9 +116,10 @@ public static class NextScreens
 
             boardPictures = found;
         }
-
-        WarmWindows(ResultWindowsOf(levelType));
-        WarmHome();
+        finally
+        {
+            finding = false;
+        }
     }
 
     /// <summary>
@@ -107,8 +132,13 @@ public static class NextScreens
 
     // Found once, since the templates stay as they are; the pictures go with the world that loaded them.
     private static HashSet<Sprite>? boardPictures;
+    private static bool finding;
 
-    static NextScreens() => World.Resetting += () => boardPictures = null;
+    static NextScreens() => World.Resetting += () =>
+    {
+        (boardPictures, homeMap, finding) = (null, null, false);
+        WindowPictures.Clear();
+    };
 
     /// <summary>Each of the board's templates that can be shown in play, built in turn under a node that is never shown.</summary>
     private static IEnumerable<IEnumerable<Sprite>> FindBoardPictures()
@@ -136,21 +166,65 @@ public static class NextScreens
         made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights };
 
     /// <summary>
-    /// The home's pages, the pictures of its areas' list, and the smaller copies of the map's pictures that its camera draws from where
-    /// it stands, or a little way off; those that already have textures are only marked as in use.
+    /// The home's pages, the pictures of its areas' list, and the map's pictures as its camera draws them, whole or from smaller copies,
+    /// from where it stands or a little way off. What is found is kept for <see cref="RewarmHome"/>, as the map stays as it is meanwhile.
     /// </summary>
     public static void WarmHome()
     {
         WarmWindows(HomeWindows);
-        if (Renderer.OnScreen && IsoMap.instance.IsAlive())
+        PictureWarmer.Warm(homeMap = FindHomeMap());
+    }
+
+    /// <summary>
+    /// As the home comes back, what <see cref="WarmHome"/> found while the level was played is queued again wherever it has been let
+    /// go since, so that nothing is searched for in the frame that takes the level away; those that are ready are left as they are.
+    /// </summary>
+    public static void RewarmHome()
+    {
+        WarmWindows(HomeWindows);
+        PictureWarmer.Warm(homeMap ?? FindHomeMap());
+        homeMap = null;
+    }
+
+    /// <summary>
+    /// The map's pictures as its camera draws them, whole or from smaller copies, from where it stands or a little way off: none without
+    /// a window, where nothing is drawn, or before the map is built.
+    /// </summary>
+    public static IReadOnlyCollection<Sprite> MapPictures() =>
+        Renderer.OnScreen && IsoCamera.Instance.IsAlive() && IsoMap.instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world
+            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, MapReach)]
+            : [];
+
+    /// <summary>
+    /// Waits until the warmer has made all that it was asked for, or for <paramref name="longest"/> seconds at most: a cover that waits
+    /// so lifts on a screen whose pictures are ready. Without a window there is nothing to wait for, and not even a frame passes.
+    /// </summary>
+    public static IEnumerator UntilWarmed(float longest)
+    {
+        for (var waited = 0f; Renderer.OnScreen && PictureWarmer.Pending > 0 && waited <= longest; waited += Time.UnscaledDelta)
         {
-            PictureWarmer.Warm(MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>());
-            if (IsoCamera.Instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world)
-            {
-                PictureWarmer.Warm(PictureWarmer.CopiesSeenBy(IsoCamera.Instance.Camera, world, MapReach));
-            }
+            yield return null;
         }
     }
+
+    /// <summary>The copy of a level's picture that covers the screen, as the level's first frame draws it.</summary>
+    public static void WarmLevelBackground(string name)
+    {
+        if (Renderer.OnScreen && Assets.Find<Sprite>(EliminateBackground.prePath + name) is { } picture)
+        {
+            PictureWarmer.Warm([picture.Covering(Screen.Size)]);
+        }
+    }
+
+    // Found while a level is played, and queued again as the home comes back.
+    private static List<Sprite>? homeMap;
+
+    // What each window's layout draws: the templates stay as they are, and the pictures go with the world that loaded them.
+    private static readonly Dictionary<UIWindowNameType, List<Sprite>> WindowPictures = [];
+
+    private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
+        ? []
+        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. MapPictures()];
 
     private static void WarmWindows(UIWindowNameType[] types)
     {
@@ -162,9 +236,14 @@ public static class NextScreens
         }
     }
 
-    /// <summary>What a window's layout draws when it opens, found by building it under a node that is never shown.</summary>
+    /// <summary>What a window's layout draws when it opens, found once by building it under a node that is never shown.</summary>
     private static List<Sprite> PicturesOf(UIWindowNameType type)
     {
+        if (WindowPictures.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
         if (WindowTemplates.TemplateOf(type) is not { } template)
         {
             return [];
@@ -174,7 +253,7 @@ public static class NextScreens
         try
         {
             template.Instantiate(hidden);
-            return [.. PictureWarmer.SpritesShownUnder(hidden)];
+            return WindowPictures[type] = [.. PictureWarmer.SpritesShownUnder(hidden)];
         }
         finally
         {

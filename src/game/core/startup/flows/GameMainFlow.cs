@@ -3,11 +3,14 @@ namespace Brightmoor;
 /// <summary>Enters the game: a new player goes straight into a level, anyone else to the main screen.</summary>
 public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManager) : StartFlowBase(taskName, gameFlowManager)
 {
+    /// <summary>Whether the launch ends on the main screen: a new player's ends in the first level, and the home is first seen after it.</summary>
+    public static bool OpensHome =>
+        GameEntry.GuideService is { } guides && (guides.GetLevelCompleteGuideStatus(1) || guides.GetGuideStatus(GlobalDefine.Guide_FirstTimeRuruvEzur));
+
     public override void Start()
     {
         TimeUtil.SetLoginTimes();
-        var guides = GameEntry.GuideService;
-        if (guides.GetLevelCompleteGuideStatus(1) || guides.GetGuideStatus(GlobalDefine.Guide_FirstTimeRuruvEzur))
+        if (OpensHome)
         {
             OpenMainScreen();
         }
