@@ -84,22 +84,7 @@ public sealed partial class Sprite
         return longestSide is > 0f and < float.PositiveInfinity ? Reduced(Maths.CeilToInt(longestSide)) : this;
     }
 
-    private SKImage Halved(int width, int height)
-    {
-        var held = IsLive || !IsDecoded ? null : image;
-        var source = held ?? (IsLive ? load() : Decode(load()));
-        try
-        {
-            return Halve(source, width, height);
-        }
-        finally
-        {
-            if (held is null && Encoded && !IsLive)
-            {
-                source.Dispose();
-            }
-        }
-    }
+    private SKImage Halved(int width, int height) => WithWholePixels(source => Halve(source, width, height));
 
     /// <summary>A reduced copy's pixels, made from a decoding of the whole picture that is its own, and let go once it has served.</summary>
     private SKImage HalvedApart()

@@ -275,23 +275,34 @@ public sealed partial class Sprite
     {
         var (width, height) = ((int)Region.Width, (int)Region.Height);
         var alpha = new byte[width * height];
+        var info = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(alpha, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            if (!WithWholePixels(source => source.ReadPixels(info, pinned.AddrOfPinnedObject(), width, (int)Region.Left, (int)Region.Top)))
+            {
+                Array.Fill(alpha, byte.MaxValue);
+            }
+        }
+        finally
+        {
+            pinned.Free();
+        }
+
+        return read(alpha, width, height);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="use"/> with the decoded pixels of the whole picture: those held, or else a decoding made for this call
+    /// alone and let go again after it.
+    /// </summary>
+    private T WithWholePixels<T>(Func<SKImage, T> use)
+    {
         var held = IsLive || !IsDecoded ? null : image;
         var source = held ?? (IsLive ? load() : Decode(load()));
         try
         {
-            var info = new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul);
-            var pinned = System.Runtime.InteropServices.GCHandle.Alloc(alpha, System.Runtime.InteropServices.GCHandleType.Pinned);
-            try
-            {
-                if (!source.ReadPixels(info, pinned.AddrOfPinnedObject(), width, (int)Region.Left, (int)Region.Top))
-                {
-                    Array.Fill(alpha, byte.MaxValue);
-                }
-            }
-            finally
-            {
-                pinned.Free();
-            }
+            return use(source);
         }
         finally
         {
@@ -300,8 +311,6 @@ public sealed partial class Sprite
                 source.Dispose();
             }
         }
-
-        return read(alpha, width, height);
     }
 
     private SKRect FindVisibleRegion() => ReadAlpha((alpha, width, height) =>

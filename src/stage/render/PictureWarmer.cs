@@ -65,20 +65,10 @@ public static class PictureWarmer
     /// The pictures that the node's visuals can draw, hidden or not: for what is shown a part at a time, as a piece whose looks are
     /// switched on as it changes, or an effect whose parts its caller picks.
     /// </summary>
-    public static IEnumerable<Sprite> SpritesUnder(Node root, bool hiddenToo)
-    {
-        var (pending, found) = (new Stack<Node>([root]), new HashSet<Sprite>());
-        while (pending.TryPop(out var node))
-        {
-            found.UnionWith(node.Components.Where(component => hiddenToo || component.Enabled).SelectMany(SpritesOf));
-            foreach (var child in node.Children.Where(child => hiddenToo || child.Active))
-            {
-                pending.Push(child);
-            }
-        }
-
-        return found;
-    }
+    public static IEnumerable<Sprite> SpritesUnder(Node root, bool hiddenToo) => NodesUnder(root, hiddenToo)
+        .SelectMany(node => node.Components.Where(component => hiddenToo || component.Enabled))
+        .SelectMany(SpritesOf)
+        .ToHashSet();
 
     /// <summary>
     /// What the camera will draw of the packed pictures shown under the node, once the node is shown, where they lie within
@@ -95,28 +85,33 @@ public static class PictureWarmer
 
         var (worldToScreen, found) = (camera.WorldToScreenMatrix, new HashSet<Sprite>());
         var seen = new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach));
-        var pending = new Stack<Node>([root]);
-        while (pending.TryPop(out var node))
+        foreach (var node in NodesUnder(root, hiddenToo: false).Where(node => (camera.CullingMask & 1 << node.Layer) != 0))
         {
-            if ((camera.CullingMask & 1 << node.Layer) != 0)
+            var toScreen = node.LocalToWorld * worldToScreen;
+            foreach (var shown in node.Components.OfType<SpriteRenderer>().Where(renderer => renderer.Enabled && renderer.Mode == SpriteMode.Simple))
             {
-                var toScreen = node.LocalToWorld * worldToScreen;
-                foreach (var shown in node.Components.OfType<SpriteRenderer>().Where(renderer => renderer.Enabled && renderer.Mode == SpriteMode.Simple))
+                if (shown.Sprite is { Encoded: true, IsLive: false } sprite && Overlaps(shown.Bounds, toScreen, seen))
                 {
-                    if (shown.Sprite is { Encoded: true, IsLive: false } sprite && Overlaps(shown.Bounds, toScreen, seen))
-                    {
-                        found.Add(sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen) * growth));
-                    }
+                    found.Add(sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen) * growth));
                 }
-            }
-
-            foreach (var child in node.Children.Where(child => child.Active))
-            {
-                pending.Push(child);
             }
         }
 
         return found;
+    }
+
+    /// <summary>The node and those below it: only the active ones, unless <paramref name="hiddenToo"/>.</summary>
+    private static IEnumerable<Node> NodesUnder(Node root, bool hiddenToo)
+    {
+        var pending = new Stack<Node>([root]);
+        while (pending.TryPop(out var node))
+        {
+            yield return node;
+            foreach (var child in node.Children.Where(child => hiddenToo || child.Active))
+            {
+                pending.Push(child);
+            }
+        }
     }
 
     /// <summary>
