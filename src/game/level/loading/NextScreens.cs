@@ -93,9 +93,16 @@ public static class NextScreens
             yield return FindingBoardPictures();
         }
 
+        // Finding a window's pictures builds the window, which takes a frame's worth of time: one window a frame.
         PictureWarmer.Warm(boardPictures ?? []);
-        WarmWindows(ResultWindowsOf(levelType));
-        WarmHome();
+        foreach (var type in ResultWindowsOf(levelType).Concat(HomeWindows))
+        {
+            yield return null;
+            WarmWindows([type]);
+        }
+
+        yield return null;
+        PictureWarmer.Warm(homeMap = FindHomeMap());
     }
 
     private static IEnumerator FindingBoardPictures()
@@ -166,18 +173,9 @@ public static class NextScreens
         made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights };
 
     /// <summary>
-    /// The home's pages, the pictures of its areas' list, and the map's pictures as its camera draws them, whole or from smaller copies,
-    /// from where it stands or a little way off. What is found is kept for <see cref="RewarmHome"/>, as the map stays as it is meanwhile.
-    /// </summary>
-    public static void WarmHome()
-    {
-        WarmWindows(HomeWindows);
-        PictureWarmer.Warm(homeMap = FindHomeMap());
-    }
-
-    /// <summary>
-    /// As the home comes back, what <see cref="WarmHome"/> found while the level was played is queued again wherever it has been let
-    /// go since, so that nothing is searched for in the frame that takes the level away; those that are ready are left as they are.
+    /// As the home comes back, what was found of the home's pages and the map's pictures while the level was played is queued again
+    /// wherever it has been let go since, so that nothing is searched for in the frame that takes the level away; those that are
+    /// ready are left as they are.
     /// </summary>
     public static void RewarmHome()
     {
