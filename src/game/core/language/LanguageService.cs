@@ -63,6 +63,9 @@ public sealed class LanguageService
 
         CurrentLanguage = language;
         OnLanguageChanged?.Invoke(old, language);
+
+        // Labels that show a text by id follow the change through the event centre.
+        EventManager.TriggerEvent(EventTypeDefine.LanguageChange);
     }
 
     /// <summary>From now on the system's language no longer counts.</summary>
