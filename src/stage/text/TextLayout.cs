@@ -59,6 +59,16 @@ internal sealed class TextLayout
 
     public void Break(float fontSize, float width)
     {
+        Lay(fontSize, width, cut: -1);
+        if (ClosingFragmentStart() is { } cut)
+        {
+            Lay(fontSize, width, cut);
+        }
+    }
+
+    /// <summary>Lays the lines out; the line that runs past the cut ends there.</summary>
+    private void Lay(float fontSize, float width, int cut)
+    {
         FontSize = fontSize;
         SplitsWord = false;
         Size = Vector2.Zero;
@@ -66,10 +76,32 @@ internal sealed class TextLayout
         for (var start = 0; start < Runes.Count;)
         {
             var end = EndOfLine(start, width);
+            end = start < cut && end > cut ? cut : end;
             AddLine(start, end);
             start = end;
         }
     }
+
+    /// <summary>
+    /// Where the last line should begin instead, when Chinese or Japanese leaves it one character and its closing mark, as
+    /// "い！": it takes the character before with it. None when the last line is fine or no earlier break is allowed.
+    /// </summary>
+    private int? ClosingFragmentStart()
+    {
+        if (Lines.Count < 2)
+        {
+            return null;
+        }
+
+        var (previous, last) = (Lines[^2], Lines[^1]);
+        var cut = last.Start - 1;
+        return last.End - last.Start is 1 or 2 && IsClosingMark(Runes[last.End - 1].Rune) && IsIdeographic(Runes[last.Start].Rune)
+            && cut > previous.Start + 1 && MayBreakBetween(Runes[cut - 1].Rune, Runes[cut].Rune)
+                ? cut
+                : null;
+    }
+
+    private static bool IsClosingMark(Rune rune) => rune.IsBmp && NeverStartsLine.Contains((char)rune.Value);
 
     /// <summary>Breaks at the largest whole size in the range at which the text fits the box with no word cut.</summary>
     public void Fit(float smallest, float largest, Vector2 box, bool wrap)
@@ -150,7 +182,7 @@ internal sealed class TextLayout
     private static bool IsIdeographic(Rune rune) => rune.Value is (>= 0x2E80 and <= 0x9FFF) or (>= 0xFF00 and <= 0xFFEF);
 
     private static bool MayBreakBetween(Rune before, Rune after) =>
-        !IsSpace(after) && !(after.IsBmp && NeverStartsLine.Contains((char)after.Value)) &&
+        !IsSpace(after) && !IsClosingMark(after) &&
         (IsSpace(before) || before.Value == '-' || IsIdeographic(before) || IsIdeographic(after));
 
     public readonly record struct Line(int Start, int End, float Width, float Baseline);

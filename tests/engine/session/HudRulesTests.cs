@@ -33,6 +33,23 @@ public class HudRulesTests
     }
 
     [Fact]
+    public void A_booster_that_any_page_of_the_level_teaches_is_free_on_every_page()
+    {
+        using var board = new TestBoard(
+            "targets red:3 blue:50\npage\ntargets red:3\n" + Rows + "\npage\ntargets blue:50\nstep booster=hammer\nboard\nr b r\nb r b\n");
+        Eliminate.instance.AddUsedPropEvent(_ => Assert.Fail("The tutorial's booster is not charged."));
+        Eliminate.instance.AddBuyPropEvent(_ => Assert.Fail("The tutorial's booster is never bought."));
+        Eliminate.instance.ChangePropCount(PropType.Hammer, 0, 0);
+        Assert.Equal((0, false), (board.Page.pageIndex, Shows(board, PropType.Hammer, Buy)));
+
+        board.Host.Tap("hammer");
+        Assert.True(board.Manager.IsUIPropSelected());
+        board.Host.Tap(board.ScreenPoint(board["a1"]));
+        board.Host.Run(4);
+        Assert.Equal((false, false), (board.Manager.IsUIPropSelected(), Shows(board, PropType.Hammer, Buy)));
+    }
+
+    [Fact]
     public void With_few_moves_left_the_booster_that_would_finish_the_level_glows_until_one_is_chosen()
     {
         using var board = new TestBoard("targets red:2\nboard\ng b g\nr y r\nb g b\n");

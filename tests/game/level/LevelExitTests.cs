@@ -193,7 +193,8 @@ public class LevelExitTests
 
     /// <summary>
     /// The board tells the game of a board that it cannot reshuffle, and of every loss test after five reshuffles without a move.
-    /// Only a board without a move ends the attempt, as a loss with no moves offered, since moves would buy nothing there.
+    /// Only a board without a move ends the attempt, as a loss with no moves offered, since moves would buy nothing there; the
+    /// failure window says why.
     /// </summary>
     [Theory]
     [InlineData("r g 1 b", 0, true)]
@@ -201,26 +202,63 @@ public class LevelExitTests
     public void ABoardLeftWithoutAMoveLosesTheAttempt_ButOneWithAMovePlaysOn(string rows, int reshuffles, bool isStuck)
     {
         using var game = new LevelGame(Plain);
-        var text = LevelCompiler.CompileToText($"moves 15\ntargets red:10\nspawners none\nboard\n{rows}\n");
-        Eliminate.instance.SetLoadLevelABData(path => path.EndsWith($"/{Plain}.txt", StringComparison.Ordinal) ? text : null);
-        try
-        {
-            Service.OpenCurLevelWindow();
-            game.Tap("playBtn");
-            game.Host.RunUntil(() => Service.GameState == EliminateGameState.Game);
-            game.Host.Run(4f);
-            Player.Board!.refreshCount = reshuffles;
-            game.Host.Run(6f);
+        using var level = new OwnLevel(rows);
+        StartOwnLevel(game);
+        Player.Board!.refreshCount = reshuffles;
+        game.Host.Run(6f);
 
-            Assert.Equal(isStuck, Service.GameState == EliminateGameState.WinOrLose);
-            Assert.Equal(isStuck ? ["FailureWindow"] : [], Player.Windows);
-            Assert.Equal((4, 15), (Lives, Moves));
-            Assert.Equal(!isStuck, Player.BoardTakesInput());
-        }
-        finally
+        Assert.Equal(isStuck, Service.GameState == EliminateGameState.WinOrLose);
+        Assert.Equal(isStuck ? ["FailureWindow"] : [], Player.Windows);
+        Assert.Equal((4, 15), (Lives, Moves));
+        Assert.Equal(!isStuck, Player.BoardTakesInput());
+        if (isStuck)
         {
-            Eliminate.instance.SetLoadLevelABData(null);
+            Assert.True(World.FindAll<FailureWindow>().Single().noMoveLeftText.Node.ActiveInHierarchy);
+            Assert.Contains("No move was left, and the board could not be shuffled.", TestHost.Texts());
         }
+    }
+
+    /// <summary>A player holding a hammer on a board without a move is shown it first, and loses only once it is spent.</summary>
+    [Fact]
+    public void ABoardWithoutAMoveLightsTheHammerInHand_AndEndsWhenItIsSpent()
+    {
+        using var game = new LevelGame(Plain, "10:1");
+        Boosters.InLevel[0].Introduce(Records);
+        using var level = new OwnLevel("r g 1 b");
+        StartOwnLevel(game);
+        game.Host.Run(6f);
+
+        var hammer = Player.Board!.gamingUI!.TutoralPart(false, false, PropType.Hammer)!;
+        Assert.Equal((EliminateGameState.Game, true), (Service.GameState, Player.BoardTakesInput()));
+        Assert.Contains(hammer.GetAllInChildren<Image>(), image => image.Node.ActiveInHierarchy && image.Sprite?.Name == "kit/glow");
+
+        game.Tap("hammer");
+        game.Host.Tap(Player.PointOf(0, 0));
+        game.Host.Run(10f);
+        Assert.Equal(0, Count(KnapsackItemType.InHammer));
+        Assert.Equal(["FailureWindow"], Player.Windows);
+        game.Host.Run(1f);
+        Assert.True(World.FindAll<FailureWindow>().Single().noMoveLeftText.Node.ActiveInHierarchy);
+    }
+
+    private static void StartOwnLevel(LevelGame game)
+    {
+        Service.OpenCurLevelWindow();
+        game.Tap("playBtn");
+        game.Host.RunUntil(() => Service.GameState == EliminateGameState.Game);
+        game.Host.Run(4f);
+    }
+
+    /// <summary>The plain level's file, replaced by one row of pieces without spawners, for as long as the test lasts.</summary>
+    private sealed class OwnLevel : IDisposable
+    {
+        public OwnLevel(string rows)
+        {
+            var text = LevelCompiler.CompileToText($"moves 15\ntargets red:10\nspawners none\nboard\n{rows}\n");
+            Eliminate.instance.SetLoadLevelABData(path => path.EndsWith($"/{Plain}.txt", StringComparison.Ordinal) ? text : null);
+        }
+
+        public void Dispose() => Eliminate.instance.SetLoadLevelABData(null);
     }
 
     private static void Win(LevelGame game)

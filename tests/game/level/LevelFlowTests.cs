@@ -63,6 +63,24 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void ALockedBoosterInAnUnlimitedPeriodLooksSelectedAndGoesIntoTheLevel()
+    {
+        using var game = new LevelGame(3, "14:30", boostersUnlocked: false);
+        Service.OpenCurLevelWindow();
+        game.Await("NormalLevel");
+        var tools = World.FindAll<NormalLevelWindow>().Single().prePropToolsWindow.prePropTools;
+        var bomb = tools.Single(tool => tool.knapsackItemType == PreBomb);
+        var line = tools.Single(tool => tool.knapsackItemType == PreHor);
+
+        Assert.Equal((true, true, true, true), (bomb.selectedBg.ActiveInHierarchy, bomb.tickIcon.ActiveInHierarchy,
+            bomb.lockIcon.ActiveInHierarchy, bomb.lockedBg.ActiveInHierarchy));
+        Assert.Equal((false, true), (line.selectedBg.ActiveInHierarchy, line.lockIcon.ActiveInHierarchy));
+        game.Tap("playBtn");
+        game.AwaitBoard();
+        Assert.Equal([PrePropType.Bomb], Attempt.levelSetupInfo.freeProps);
+    }
+
+    [Fact]
     public void PlayingOnCostsNothingAndQuittingCostsALifeBeforeTheRetry()
     {
         using var game = new LevelGame(Plain, "6:1");

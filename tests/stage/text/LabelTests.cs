@@ -25,6 +25,24 @@ public class LabelTests : UiFixture
         Assert.Equal(word.Y * 3, label.Node.Rect.Height, 0.01f);
     }
 
+    /// <summary>Chinese and Japanese break between any two characters, but a last line is never one character and its closing mark.</summary>
+    [Theory]
+    [InlineData("ご意見をお聞かせください！", 11, 10)]
+    [InlineData("告诉我们你的想法吧！", 8, 7)]
+    [InlineData("ご意見をお聞かせください！", 10, 10)]
+    [InlineData("ご意見を\nい！", 7, 5)]
+    [InlineData("Tell us, ok!", 9, 9)]
+    public void AChineseOrJapaneseLastLineTakesACharacterWithItsClosingMark(string text, int fitting, int lastLineStart)
+    {
+        var width = Label(text[..fitting], 40).PreferredWidth + 0.5f;
+        Show(Label(text, 40, width: width).Out(out var label));
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal(
+            (false, true),
+            (label.PositionOf(lastLineStart - 1).Y == label.PositionOf(lastLineStart).Y,
+                label.PositionOf(lastLineStart).Y == label.PositionOf(text.Length - 1).Y));
+    }
+
     [Fact]
     public void BestFitShrinksRatherThanCutAWordAndGrowsBack()
     {

@@ -93,7 +93,8 @@ public sealed class Player(HeadlessGame game)
         _ => Enum.TryParse(name, out KnapsackItemType item) ? item : throw new FormatException($"There is no figure \"{name}\"."),
     };
 
-    private static Vector2 PointOf(int row, int column) => Board is { } board
+    /// <summary>Row 0 is the bottom row.</summary>
+    public static Vector2 PointOf(int row, int column) => Board is { } board
         ? board.baseCamera.WorldToScreen(board.GetGridPosition(row, column)).XY()
         : throw new InvalidOperationException("No board is showing.");
 }

@@ -135,6 +135,24 @@ public sealed partial class EliminateGamingUI
         }
     }
 
+    /// <summary>
+    /// For a board without a move that cannot be reshuffled: lights the boosters in hand that change cells, which may open a move
+    /// where a reshuffle cannot. False when the player holds none, and the attempt cannot go on.
+    /// </summary>
+    public bool LightBoostersForStuckBoard()
+    {
+        bool any = false;
+        foreach (Booster booster in boosters.Where(booster => booster.Type != PropType.Shuffle && booster.Usable
+            && (booster.Count > 0 || booster.FreeSeconds >= 1 || IsTutoralBooster(booster))))
+        {
+            booster.Button.Icon.SetActive(false);
+            booster.Button.Prompt.SetActive(true);
+            any = true;
+        }
+
+        return any;
+    }
+
     /// <summary>Shows why a booster is locked, or closes that tip when it is showing.</summary>
     public void ShowUIPropLockPrompt(BoosterButton uiPropRoot)
     {

@@ -169,7 +169,7 @@ public sealed partial class EliminateManager
     public void HammerButtonEvent(EliminateGrid hammerGrid)
     {
         reactions?.HammerReaction(hammerGrid);
-        shouldHint = true;
+        AfterBoosterChangedCells();
     }
 
     public void HorizonButtonEvent(EliminateGrid horizonGrid, Action? OnComplete) => ClearLine(horizonGrid, true, OnComplete);
@@ -187,7 +187,10 @@ public sealed partial class EliminateManager
     private void ClearLine(EliminateGrid grid, bool isHorizon, Action? onComplete) =>
         reactions?.StartRoutine(reactions.UILineReaction(grid, isHorizon, () =>
         {
-            shouldHint = true;
+            AfterBoosterChangedCells();
             onComplete?.Invoke();
         }));
+
+    // A booster can leave the board without a move, and no move can follow to ask for a reshuffle: so the booster asks for one.
+    private void AfterBoosterChangedCells() => shouldHint = shouldRefresh = true;
 }

@@ -46,7 +46,12 @@ public sealed partial class EliminateManager
 
     public void TutoralAfterStable() => shouldGridStableTutoral = true;
 
-    public bool TutoralExistUIProp(PropType propType) => tutoral?.ExistUIProp(propType) ?? false;
+    /// <summary>
+    /// Whether a tutorial step on any page of the level names this booster, which is then free for the whole level: a booster
+    /// taught on a later page must not be paid for on the first one, nor one taught on the first page on the next.
+    /// </summary>
+    public bool TutoralExistUIProp(PropType propType) =>
+        currentLevelData?.pages.Any(page => page.tutoralData?.waves.Any(wave => wave.uiProp == propType) == true) ?? false;
 
     public bool IsInteractUIProp(PropType propType) => tutoral?.IsInteractUIProp(propType) ?? true;
 

@@ -96,13 +96,15 @@ public sealed partial class EliminateService
 
     /// <summary>
     /// The board cannot be reshuffled, or has been reshuffled again and again without a move being made. It is told so on every
-    /// loss test, so only a board at rest without a single move ends the attempt. More moves would buy nothing there, so none are
-    /// offered: after a moment the level is lost.
+    /// loss test, so only a board at rest without a single move ends the attempt. A player who holds a booster that changes cells
+    /// is shown it instead, and told again after using it. More moves would buy nothing there, so none are offered: after a
+    /// moment the level is lost, and the failure window says why.
     /// </summary>
     public void OnRefreshToManyOrNoMatch(int refreshTimes)
     {
+        var manager = Board.GetManager();
         if (!IsPlaying || stuckAttempt == GameStatisticsData || Board.GetCurrentStepCount() <= 0
-            || Board.GetManager().rules?.FindMostHint() is not null)
+            || manager.rules?.FindMostHint() is not null || manager.gamingUI?.LightBoostersForStuckBoard() == true)
         {
             return;
         }
@@ -120,6 +122,9 @@ public sealed partial class EliminateService
             }
         });
     }
+
+    /// <summary>Whether this attempt was lost to a board left without a move.</summary>
+    public bool IsLostWithoutAMove(EliminateStatisticsData attempt) => stuckAttempt == attempt;
 
     public void OnPauseEvent()
     {

@@ -24,6 +24,9 @@ public sealed partial class FailureViewModel : AttemptViewModel
     [ObservableProperty] public partial float PanelAlpha { get; set; } = 1f;
     [ObservableProperty] public partial int VideoRewardIndex { get; set; }
 
+    /// <summary>The attempt ended with moves left, on a board without a move; the window says so.</summary>
+    [ObservableProperty] public partial bool NoMoveLeftVisible { get; set; }
+
     public RelayCommand RePlayCommand { get; }
     public RelayCommand VideoCommand { get; }
 
@@ -33,6 +36,7 @@ public sealed partial class FailureViewModel : AttemptViewModel
         base.Show();
         (PanelAlpha, RePlayBtnState, levelID) = (1f, true, statisticsData.levelSetupInfo.level);
         HardLevelText = statisticsData.Caption(LevelTextId);
+        NoMoveLeftVisible = GameEntry.EliminateService.IsLostWithoutAMove(statisticsData);
         RePlayText = this.GetLocalText(TryAgainTextId);
         VideoBtnVisible = GameEntry.AdsService.HasVideo(Placement) && GameEntry.PlayerLifeService.CheckLifeAvailableOnEnterGame();
         VideoText = string.Format(this.GetLocalText(VideoTextId), GameConst.ReStartAddStepsNum);
@@ -86,11 +90,13 @@ public class FailureWindow : EffectWindow<FailureViewModel>
 {
     private const string Folder = GameConst.Window2 + "/Failure/";
     private const int ComfortText = 90602;
+    private const int NoMoveLeftText = 90605;
 
     public PrePropToolsWindow prePropToolsWindow = null!;
     public Label hardLevelText = null!;
     public Label tryAgainText = null!;
     public Label videoText = null!;
+    public Label noMoveLeftText = null!;
     public Button closeBtn = null!;
     public Button tryAgainBtn = null!;
     public Button videoButton = null!;
@@ -107,6 +113,7 @@ public class FailureWindow : EffectWindow<FailureViewModel>
             .Click(videoButton, vm => vm.VideoCommand)
             .Active(videoButton, vm => vm.VideoBtnVisible)
             .Text(videoText, vm => vm.VideoText)
+            .Active(noMoveLeftText, vm => vm.NoMoveLeftVisible)
             .OneOf(videoRewardGos, vm => vm.VideoRewardIndex)
             .Alpha(vm => vm.PanelAlpha);
     }
@@ -118,7 +125,8 @@ public class FailureWindow : EffectWindow<FailureViewModel>
     {
         w.videoRewardGos = [LevelWindow.VideoPrize("currency/moves").Node];
         return Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
-            Well(Bear(w.Theme, "fail", 320f), Heading(size: 50f, width: 680f).Localized(ComfortText)),
+            Well(Bear(w.Theme, "fail", 320f), Heading(size: 50f, width: 680f).Localized(ComfortText),
+                Note(width: 680f).Localized(NoMoveLeftText).Out(out w.noMoveLeftText)),
             w.prePropToolsWindow = PrePropToolsWindow.Create(),
             TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.tryAgainText).Out(out w.tryAgainBtn).Pulsing(),
             w.TwinklingVideoButton(560f).OutCaption(out w.videoText).Out(out w.videoButton).With(w.videoRewardGos));

@@ -66,6 +66,7 @@ public sealed class PrePropTool : View
     public Label countDownText = null!;
     public Node iconBg = null!;
     public Node lockedBg = null!;
+    public Node lockIcon = null!;
     public Node propNumBg = null!;
     public Node selectedBg = null!;
     public Node tickIcon = null!;
@@ -80,8 +81,11 @@ public sealed class PrePropTool : View
         var t = new PrePropTool { knapsackItemType = item };
         var face = Box($"{item}", Size, Size,
             Image("kit/disc_blue", Size, Size).OutNode(out t.iconBg),
-            Image("kit/disc_grey", Size, Size).With(Icon("icons/lock", 92f).At(0f, 5f)).OutNode(out t.lockedBg),
+            Image("kit/disc_grey", Size, Size).OutNode(out t.lockedBg),
             Image("kit/disc_green", Size, Size).OutNode(out t.selectedBg),
+
+            // Above the selected disc: a locked booster still goes into the level while its unlimited period runs.
+            Icon("icons/lock", 92f).At(0f, 5f).OutNode(out t.lockIcon),
             Icon(null, 124f).At(0f, 6f).Out(out t.propIcon),
             Corner(Badge(out t.propNumText)).OutNode(out t.propNumBg),
             Corner(Image("kit/disc_green", 72f, 72f).With(Icon("icons/plus", 42f).At(0f, 2f))).OutNode(out t.addPropIcon),
@@ -107,11 +111,12 @@ public sealed class PrePropTool : View
             .Active(propIcon, vm => vm.Enable)
             .Active(iconBg, vm => vm.Enable)
             .Active(lockedBg, vm => !vm.Enable)
+            .Active(lockIcon, vm => !vm.Enable)
             .Active(propNumBg, vm => vm.Enable && !vm.Use && !vm.IsFree && vm.Num > 0)
             .Text(propNumText, vm => vm.Num > 0 ? $"{vm.Num}" : "")
             .Active(addPropIcon, vm => vm.Enable && vm.Num <= 0 && !vm.IsFree)
             .Active(tickIcon, vm => vm.Use && !vm.IsFree)
-            .Active(selectedBg, vm => vm.Use && vm.Enable)
+            .Active(selectedBg, vm => vm.Use)
             .Active(infiniteCountDown, vm => vm.InfiniteBufEnable)
             .Text(countDownText, vm => vm.InfiniteBufCountdown)
             .Active(tutorialFreeHint, vm => vm.TutorialFreeActive)
