@@ -32,6 +32,9 @@ public class DisplayTests
         using var board = new TestBoard("step text=Swap use=c1,c2\nstep booster=hammer\nstep use=a3\n" + Rows);
         Eliminate.instance.AddUsedPropEvent(_ => Assert.Fail("The tutorial's booster is free."));
         Assert.Contains("Swap", Texts(board));
+        Assert.Equal(
+            (true, false),
+            (board.Manager.tutoral!.ExistUIProp(PropType.Hammer), board.Manager.tutoral.ExistUIProp(PropType.Vertical)));
         board.Swap("c2", "c1");
         Assert.Equal(30, board.MovesLeft);
 
