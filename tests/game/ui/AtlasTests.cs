@@ -72,6 +72,118 @@ public class AtlasTests
         }
     }
 
+    [Theory]
+    [InlineData("cutting", 1)]
+    [InlineData("largest rectangles", 1)]
+    [InlineData("largest rectangles", 2)]
+    [InlineData("largest rectangles", 3)]
+    public void GivingAreasBackLosesNoFreeRoom(string kind, int seed)
+    {
+        const int Size = 256;
+        var random = new Random(seed);
+        var atlas = kind == "cutting" ? new DynamicAtlas(DynamicAtlasGroup.Size_256, true, true) : SceneAtlas();
+        atlas.CreateNewAtlas(0, 0, false, 0, 0);
+        var taken = new List<(int X, int Y, int Width, int Height)>();
+        for (var turn = 0; turn < 400; turn++)
+        {
+            if (taken.Count < random.Next(24))
+            {
+                var area = atlas.InsertArea(4 * random.Next(1, 14), 4 * random.Next(1, 14), 0, out var page)!;
+                if (page == 0)
+                {
+                    taken.Add((area.x, area.y, area.width, area.height));
+                }
+            }
+            else if (taken.Count > 1)
+            {
+                var (x, y, width, height) = taken[random.Next(taken.Count)];
+                taken.Remove((x, y, width, height));
+                atlas.OnMergeArea(DynamicAtlasManager.Instance.AllocateRectangle(x, y, width, height), 0);
+            }
+
+            // Each pixel is either taken or inside some free rectangle, never both and never neither.
+            var (used, free) = (new bool[Size, Size], new bool[Size, Size]);
+            taken.ForEach(area => Mark(used, area));
+            atlas.GetFreeAreas()[0].ToList().ForEach(area => Mark(free, (area.x, area.y, area.width, area.height)));
+            var wrong = Enumerable.Range(0, Size * Size).Count(pixel => used[pixel / Size, pixel % Size] == free[pixel / Size, pixel % Size]);
+            Assert.True(wrong == 0, $"{wrong} pixels wrong after turn {turn}");
+        }
+
+        static void Mark(bool[,] grid, (int X, int Y, int Width, int Height) area)
+        {
+            for (var x = area.X; x < area.X + area.Width; x++)
+            {
+                for (var y = area.Y; y < area.Y + area.Height; y++)
+                {
+                    grid[x, y] = true;
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void TheMapAtlasServesTheNewestFirstKeepsOneCopyABandAndRevivesAnAreaGivenBackTooSoon()
+    {
+        using var host = new TestHost();
+        var atlas = new MaxRectsDynamicAtlas(DynamicAtlasGroup.Size_256, 0, 1000, 0, 0);
+        atlas.CreateNewAtlas(0, 500, false, 0, 0);
+        atlas.CreateNewAtlas(501, 1000, false, 0, 0);
+        var (heard, bush) = (new List<string>(), Picture(32, 32));
+        var (first, second, deep, gone) = (new object(), new object(), new object(), new object());
+        Ask(new object(), "primer", Picture(8, 8), 10, "primer");
+        Ask(first, "bush", bush, 10, "first");
+        Ask(second, "bush", bush, 10, "second");
+        Ask(gone, "bush", bush, 20, "gone");
+        Ask(deep, "bush", bush, 700, "deep");
+        atlas.RemoveTextureAsync(gone, "bush", -1);
+        host.Step();
+        Assert.Equal(["primer 0", "deep 1"], heard);
+        host.Step();
+        Assert.Equal(["primer 0", "deep 1", "second 0", "first 0"], heard);
+        Assert.Equal(2, atlas.GetAvailableSaveImageData("bush", 10)!.referenceCount);
+
+        // Given back by both, and asked for again before the freeing has run: the same area comes back at once.
+        var area = atlas.GetAvailableSaveImageData("bush", 10)!.rectangle;
+        atlas.RemoveTextureAsync(first, "bush", 0);
+        atlas.RemoveTextureAsync(second, "bush", 0);
+        Ask(new object(), "bush", bush, 10, "again");
+        host.Step(4);
+        Assert.Equal("again 0", heard[^1]);
+        Assert.Same(area, atlas.GetAvailableSaveImageData("bush", 10)!.rectangle);
+
+        // A page-sized picture needs a page of its own, which takes the orders of the page that had no room.
+        Ask(new object(), "meadow", Picture(256, 256), 600, "meadow");
+        host.Step(2);
+        Assert.Equal("meadow 2", heard[^1]);
+        Assert.Equal((501, 1000), (atlas.SortedAtlasDataList[2].lowerOrder, atlas.SortedAtlasDataList[2].upperOrder));
+
+        void Ask(object receiver, string path, Sprite picture, int order, string who) =>
+            atlas.SetTextureAsync(receiver, path, picture, default, null, (_, page) => heard.Add($"{who} {page}"), order, 100f);
+    }
+
+    [Fact]
+    public void OneLoadAnswersEveryoneWhoAskedForItsPathTheLastFirst()
+    {
+        using var host = new TestHost();
+        var heard = new List<string>();
+        foreach (var (path, who) in new[] { ("kit/close.png", "A"), ("kit/card", "B"), ("kit/close.png", "A again"), ("", "nobody") })
+        {
+            ResourcesManager.Instance.LoadResAsync(path, (_, asset) => heard.Add($"{who} {asset is Sprite}"), typeof(Sprite));
+        }
+
+        Assert.Equal(["nobody False"], heard);
+        host.Step();
+        Assert.Equal(["nobody False", "A again True", "A True"], heard);
+        host.Step();
+        Assert.Equal("B True", heard[^1]);
+    }
+
+    [Theory]
+    [InlineData("Assets/ui.v2/icon", "Assets/ui")]
+    [InlineData("kit/close.png", "kit/close")]
+    [InlineData("kit/close", "kit/close")]
+    public void AnExtensionIsCutAtTheLastDot(string path, string expected) => Assert.Equal(expected, CommonUtils.RemoveFileExtension(path));
+
     [Fact]
     public void AnAreaFreedBetweenTwoFreeOnesJoinsAllThree()
     {

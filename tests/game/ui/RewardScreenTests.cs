@@ -72,4 +72,32 @@ public class RewardScreenTests
         name.SetTextStyle(7);
         Assert.Equal("Barna.", name.TextComponent!.Text);
     }
+
+    [Fact]
+    public void AnUnknownLookFallsBackAndAnUnknownBadgeLeavesItsSlotEmpty()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var frame = PlayerAvatarFrame.Create(200f);
+        frame.SetFrame(-1);
+        Assert.Empty(frame.frameParent.Children);
+
+        frame.SetAvatar("no such avatar");
+        var avatar = Assert.Single(frame.avatarParent.Children);
+        frame.SetAvatar("0");
+        frame.SetAvatar("");
+        Assert.Same(avatar, Assert.Single(frame.avatarParent.Children));
+        frame.SetFrame(99);
+        Assert.Single(frame.frameParent.Children);
+
+        var badge = frame.badgeControl!;
+        frame.SetBadge(1);
+        Assert.True(badge.Node.Active);
+        Assert.Single(badge.Node.Children);
+        frame.SetBadge(-1);
+        Assert.False(badge.Node.Active);
+        frame.SetBadge(99);
+        Assert.True(badge.Node.Active);
+        game.Host.Step();
+        Assert.Empty(badge.Node.Children);
+    }
 }
