@@ -12,7 +12,8 @@ public static partial class QuillonSdk
     {
         var url = Config.requestUrl + "v1/uploadArchive";
         using var limit = HttpTools.TimeLimit(HttpTools.UploadTimeout);
-        var line = await Task.Run(() => HttpTools.Upload_Request(url, filePath, fileName, userId, Config.projectId, uploadCode, limit.Token))
+        var projectId = Config.projectId;
+        var line = await Task.Run(() => HttpTools.Upload_Request(url, filePath, fileName, userId, projectId, uploadCode, limit.Token))
             ?? throw new InvalidDataException("The upload's reply is empty.");
         Log("### UploadArchive res:" + line);
         var pieces = line.Split('#');
