@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using Brightmoor.LocalServer;
@@ -65,6 +66,22 @@ public sealed class LocalServerTests
         Assert.Equal(ResultCode.UnknownUser, host.Await(UserLogin(userId, false))!.code);
     }
 
+    [Fact]
+    public void AnArchiveTransferHasItsTimeLimitMadeByTheThreadThatStartsIt()
+    {
+        using var host = new TestHost();
+        var folder = host.DataPath + "/";
+        using var server = Serve(folder, overHttp: false);
+        var clock = new TimerThreads(HttpTools.Clock);
+        HttpTools.Clock = clock;
+        var userId = host.Await(UserUidLogin("device", "deviceId", true))!.serverUserInfo!.userId!;
+        File.WriteAllBytes(folder + "up.zip", [1, 2, 3]);
+
+        Assert.Equal(200, host.Await(UploadArchive(userId, folder, "up.zip", "")).code);
+        Assert.Equal(200, host.Await(DownloadArchive(userId, folder, "down.zip")).code);
+        Assert.Equal([Environment.CurrentManagedThreadId], clock.Threads.Distinct());
+    }
+
     private static IDisposable Serve(string folder, bool overHttp)
     {
         if (overHttp)
@@ -99,6 +116,22 @@ public sealed class LocalServerTests
             process.Kill();
             process.WaitForExit();
             process.Dispose();
+        }
+    }
+
+    /// <summary>The game's clock, noting the thread that makes each of its timers.</summary>
+    private sealed class TimerThreads(TimeProvider clock) : TimeProvider
+    {
+        public ConcurrentQueue<int> Threads { get; } = [];
+
+        public override TimeZoneInfo LocalTimeZone => clock.LocalTimeZone;
+
+        public override DateTimeOffset GetUtcNow() => clock.GetUtcNow();
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            Threads.Enqueue(Environment.CurrentManagedThreadId);
+            return clock.CreateTimer(callback, state, dueTime, period);
         }
     }
 }

@@ -11,7 +11,9 @@ public static partial class QuillonSdk
     public static async Task<Res_UploadArchive> UploadArchive(string userId, string filePath, string fileName, string uploadCode)
     {
         var url = Config.requestUrl + "v1/uploadArchive";
-        var line = await Task.Run(() => HttpTools.Upload_Request(url, filePath, fileName, userId, Config.projectId, uploadCode))
+        using var limit = HttpTools.TimeLimit(HttpTools.UploadTimeout);
+        var projectId = Config.projectId;
+        var line = await Task.Run(() => HttpTools.Upload_Request(url, filePath, fileName, userId, projectId, uploadCode, limit.Token))
             ?? throw new InvalidDataException("The upload's reply is empty.");
         Log("### UploadArchive res:" + line);
         var pieces = line.Split('#');
@@ -33,9 +35,10 @@ public static partial class QuillonSdk
             [Constants.user_info_Project] = Config.projectId,
             [Constants.user_info_UserId] = userId,
         };
+        using var limit = HttpTools.TimeLimit(HttpTools.GeneralTimeout);
         try
         {
-            return await Task.Run(() => Download(url, param, downloadPath + fileName));
+            return await Task.Run(() => Download(url, param, downloadPath + fileName, limit.Token));
         }
         catch (Exception error)
         {
@@ -44,9 +47,9 @@ public static partial class QuillonSdk
         }
     }
 
-    private static Res_DownloadArchive Download(string url, Dictionary<string, string> param, string target)
+    private static Res_DownloadArchive Download(string url, Dictionary<string, string> param, string target, CancellationToken limit)
     {
-        using var reply = HttpTools.Download_Archive(url, param);
+        using var reply = HttpTools.Download_Archive(url, param, limit);
         var result = new Res_DownloadArchive { code = int.Parse(reply.Headers.GetValues("code").First(), CultureInfo.InvariantCulture) };
         if (result.code != Constants.code_200)
         {

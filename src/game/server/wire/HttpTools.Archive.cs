@@ -6,11 +6,14 @@ namespace Quillon;
 
 public static partial class HttpTools
 {
-    private static readonly TimeSpan UploadTimeout = TimeSpan.FromMilliseconds(30000);
+    internal static readonly TimeSpan UploadTimeout = TimeSpan.FromMilliseconds(30000);
 
     /// <summary>Uploads one file as a multipart form, blocking. Gives the reply's first line, or "" when the transfer fails.</summary>
+    /// <param name="limit">A time limit made with <see cref="TimeLimit"/> by the thread that started the transfer; with none, one of
+    /// <see cref="UploadTimeout"/> is made here.</param>
     /// <returns>Null when the reply has no line at all.</returns>
-    public static string? Upload_Request(string url, string filePath, string fileName, string userId, string projectId, string uploadCode)
+    public static string? Upload_Request(string url, string filePath, string fileName, string userId, string projectId, string uploadCode,
+        CancellationToken limit = default)
     {
         QuillonSdk.Log("### UploadArchive start reading archive file...");
         var file = File.OpenRead(filePath + fileName);
@@ -19,7 +22,7 @@ public static partial class HttpTools
             var form = new ArchiveForm(file, fileName,
                 [(Constants.user_info_UserId, userId), (Constants.user_info_Project, projectId), ("uploadCode", uploadCode)]);
             QuillonSdk.Log("### UploadArchive start send request...");
-            using var reply = Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = form }, UploadTimeout);
+            using var reply = Send(new HttpRequestMessage(HttpMethod.Post, url) { Content = form }, UploadTimeout, limit);
             QuillonSdk.Log("### UploadArchive start parse response...");
             using var lines = new StreamReader(reply.EnsureSuccessStatusCode().Content.ReadAsStream());
             return lines.ReadLine();
@@ -37,8 +40,9 @@ public static partial class HttpTools
     }
 
     /// <summary>Posts the pairs as JSON, blocking. A reply with an error status is still returned, for its headers.</summary>
-    public static HttpResponseMessage Download_Archive(string url, IDictionary<string, string> param) =>
-        HttpRequest("POST", url, null, param, Encoding.UTF8, JsonType);
+    /// <param name="limit">As for <see cref="Upload_Request"/>, with <see cref="GeneralTimeout"/> in place of the upload's.</param>
+    public static HttpResponseMessage Download_Archive(string url, IDictionary<string, string> param, CancellationToken limit = default) =>
+        Send(CreateRequest("POST", url, null, param, Encoding.UTF8, JsonType), GeneralTimeout, limit);
 
     /// <summary>A multipart body that streams its file, so that an archive is never held whole in memory.</summary>
     private sealed class ArchiveForm : HttpContent

@@ -12,7 +12,7 @@ public static partial class HttpTools
     private const string JsonTextType = "application/json; charset=UTF-8";
     private const string FormType = "application/x-www-form-urlencoded;charset=UTF-8";
 
-    private static readonly TimeSpan GeneralTimeout = TimeSpan.FromSeconds(100);
+    internal static readonly TimeSpan GeneralTimeout = TimeSpan.FromSeconds(100);
     private static readonly TimeSpan LongPostTimeout = TimeSpan.FromMilliseconds(600000);
 
     /// <summary>A JSON or form body. In JSON, a value that begins with a brace is a nested object and goes in as it stands.</summary>
@@ -126,12 +126,19 @@ public static partial class HttpTools
         request.Content.Headers.Add("Content-Type", contentType);
     }
 
-    private static HttpResponseMessage Send(HttpRequestMessage request, TimeSpan limit)
+    /// <summary>
+    /// A time limit on <see cref="Clock"/>. The game's clock keeps its timers for the main thread alone, so a transfer that a worker
+    /// thread waits for has its limit made, before it starts, by the thread that starts it.
+    /// </summary>
+    public static CancellationTokenSource TimeLimit(TimeSpan limit) => new(limit, Clock);
+
+    /// <param name="given">The caller's own time limit; with none, one of <paramref name="limit"/> is made here.</param>
+    private static HttpResponseMessage Send(HttpRequestMessage request, TimeSpan limit, CancellationToken given = default)
     {
         using (request)
         {
-            using var cancel = new CancellationTokenSource(limit, Clock);
-            return client.Send(request, cancel.Token);
+            using var own = given.CanBeCanceled ? null : TimeLimit(limit);
+            return client.Send(request, own?.Token ?? given);
         }
     }
 
