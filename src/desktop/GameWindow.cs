@@ -8,7 +8,6 @@ namespace Brightmoor.Desktop;
 /// <summary>The native window: it steps the world in real time and lets Skia draw on its own GL context.</summary>
 public sealed class GameWindow : IDisposable
 {
-    private const int MostStepsPerFrame = 5;
     private const int SmallestWidth = 270;
     private const int SmallestHeight = 480;
     private const int StencilBits = 8;
@@ -23,11 +22,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>How often textures that have not been drawn for a while are given back, as the stage does with decoded pictures.</summary>
     private static readonly TimeSpan TextureSweep = TimeSpan.FromSeconds(10);
 
-    /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
-    private const double EarlyStepAllowance = 0.25;
-
     private readonly GRContext graphics;
     private readonly WindowInput input = new();
+    private readonly StepPacer pacer = new();
     private readonly PosixSignalRegistration[] signals;
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
@@ -63,7 +60,6 @@ public sealed class GameWindow : IDisposable
     public void Run()
     {
         var last = DateTime.UtcNow;
-        var stepsDue = 1.0;
         while (!terminated && !World.QuitRequested && !Raylib.WindowShouldClose())
         {
             input.Poll();
@@ -71,17 +67,15 @@ public sealed class GameWindow : IDisposable
 
             // The wall clock, because only it also counts the time that the machine sleeps.
             var now = DateTime.UtcNow;
-            stepsDue += Math.Max((now - last).TotalSeconds, 0) * Time.StepsPerSecond;
+            var due = pacer.Elapse(now - last);
             last = now;
-            if (stepsDue + EarlyStepAllowance < 1)
+            if (!due)
             {
                 Thread.Sleep(1);
                 continue;
             }
 
-            var steps = Math.Floor(stepsDue + EarlyStepAllowance);
-            stepsDue -= steps;
-            ShowFrame(steps);
+            ShowFrame();
         }
     }
 
@@ -123,19 +117,11 @@ public sealed class GameWindow : IDisposable
 
     private void Terminate(PosixSignalContext signal) => signal.Cancel = terminated = true;
 
-    private void ShowFrame(double stepsDue)
+    private void ShowFrame()
     {
         var started = Stopwatch.GetTimestamp();
         FitToWindow();
-
-        // A machine that falls behind slows the game down, but its calendar must keep up.
-        var steps = (int)Math.Min(stepsDue, MostStepsPerFrame);
-        Time.Skip((stepsDue - steps) / Time.StepsPerSecond);
-        for (var i = 0; i < steps; i++)
-        {
-            World.Step();
-        }
-
+        var steps = pacer.RunFrame(World.Step, () => Stopwatch.GetElapsedTime(started));
         var stepped = Stopwatch.GetTimestamp();
         var (drawn, flushed) = (stepped, stepped);
         if (!paused)

@@ -24,6 +24,9 @@ public sealed partial class Sprite
     /// </summary>
     internal bool DecodesApart => !IsLive && (Encoded || whole is { Encoded: true, IsLive: false });
 
+    /// <summary>The pixels that a decoding apart holds at once: a reduced copy is made from a decoding of the whole.</summary>
+    internal long PixelsDecodedApart => (long)(whole ?? this).Region.Width * (long)(whole ?? this).Region.Height;
+
     /// <summary>
     /// This picture as its smallest copy whose longer side is still at least <paramref name="longestSide"/> pixels, with the same
     /// width in the world. Its pixels are made from this picture's when it is first drawn, and given back as this picture's are.

@@ -340,6 +340,12 @@ public sealed partial class Sprite
     /// </summary>
     internal void ForgetPixelsIdleFor(float idleSeconds) => ForgetPixelsUnusedSince(Time.Unscaled - idleSeconds);
 
+    /// <summary>
+    /// Lets go now of what the picture and its reduced copies hold, for one that nothing will draw for a long while, such as a screen's
+    /// backdrop that only that screen shows. Should it be drawn after all, it is decoded again.
+    /// </summary>
+    public void ForgetPixels() => ForgetPixelsUnusedSince(float.PositiveInfinity);
+
     /// <summary>As <see cref="ForgetPixelsIdleFor"/>, for a picture that nothing has asked for since <paramref name="time"/>.</summary>
     internal void ForgetPixelsUnusedSince(float time)
     {

@@ -21,6 +21,11 @@ public static class PictureWarmer
     /// <summary>Packed pictures decoded at once on other threads.</summary>
     private const int MostDecodingApart = 2;
 
+    /// <summary>
+    /// Of these, only one this large at a time, from its decoding to its upload: two would hold tens of megabytes at once for a moment.
+    /// </summary>
+    private const long LargePixels = 1_000_000;
+
     private static readonly DrawContext Context = new();
     private static readonly ConcurrentQueue<(Sprite Sprite, SKImage? Pixels, int Round)> DecodedApart = [];
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
@@ -31,6 +36,7 @@ public static class PictureWarmer
     private static SKCanvas? scratch;
     private static GRRecordingContext? targetContext;
     private static int decodingApart;
+    private static bool largeApart;
 
     // Decodings started before the world was reset are let go when they come back.
     private static int round;
@@ -137,7 +143,7 @@ public static class PictureWarmer
             }
             else if (sprite.DecodesApart && sprite.HoldsNothing)
             {
-                if (decodingApart >= MostDecodingApart)
+                if (decodingApart >= MostDecodingApart || (largeApart && IsLarge(sprite)))
                 {
                     break;
                 }
@@ -164,6 +170,7 @@ public static class PictureWarmer
     private static void DecodeApart(Sprite sprite)
     {
         decodingApart++;
+        largeApart |= IsLarge(sprite);
         var started = round;
         _ = Task.Run(() =>
         {
@@ -190,14 +197,18 @@ public static class PictureWarmer
     private static long Adopt((Sprite Sprite, SKImage? Pixels, int Round) decoded, GRContext? graphics)
     {
         var (sprite, pixels) = (decoded.Sprite, decoded.Pixels);
+        if (decoded.Round == round)
+        {
+            decodingApart--;
+            largeApart &= !IsLarge(sprite);
+        }
+
         if (decoded.Round != round || pixels is null || !sprite.HoldsNothing)
         {
-            decodingApart -= decoded.Round == round ? 1 : 0;
             pixels?.Dispose();
             return 0;
         }
 
-        decodingApart--;
         if (graphics is null)
         {
             sprite.Adopt(pixels);
@@ -215,6 +226,8 @@ public static class PictureWarmer
 
         return (long)sprite.Region.Width * (long)sprite.Region.Height;
     }
+
+    private static bool IsLarge(Sprite sprite) => sprite.PixelsDecodedApart >= LargePixels;
 
     /// <summary>How many screen pixels one unit of the node's space covers, along the axis that it is stretched the more.</summary>
     private static float ScaleOf(in Matrix4x4 toScreen) =>
@@ -260,7 +273,7 @@ public static class PictureWarmer
 
     private static void Clear()
     {
-        (round, decodingApart) = (round + 1, 0);
+        (round, decodingApart, largeApart) = (round + 1, 0, false);
         while (DecodedApart.TryDequeue(out var stale))
         {
             stale.Pixels?.Dispose();

@@ -55,6 +55,32 @@ public class StartUpTests
         game.RunUntilStarted();
     }
 
+    /// <summary>No later screen shows it, and the asset cache that a change of screen empties no longer holds it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLaunchScreensBackdropIsLetGoWhenTheScreenGoes(bool newPlayer)
+    {
+        using var game = new HeadlessGame();
+        game.Host.RunUntil(() => GameEntry.WindowService?.FindWindow<LaunchLoadingWindow>() is { Shown: true }, 120);
+        var backdrop = GameEntry.WindowService.FindWindow<LaunchLoadingWindow>()!.backdrop.Sprite!;
+        Renderer.Snapshot().Dispose();
+        Assert.True(backdrop.IsDecoded);
+        if (!newPlayer)
+        {
+            game.Host.RunUntil(() => GameStart.Instance is { IsAllModuleInited: true }, 120);
+            GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_FirstTimeRuruvEzur);
+            GameEntry.LanguageService.MarkHadSetLanguageState();
+        }
+
+        var launch = GameEntry.WindowService.FindWindow<LaunchLoadingWindow>()!;
+        game.Host.RunUntil(() => launch.Dismissed, 120);
+        Renderer.Snapshot().Dispose();
+
+        Assert.Equal((false, newPlayer), (backdrop.IsDecoded, Player.Board is not null));
+        Assert.NotSame(backdrop, Assets.Sprite(backdrop.Name));
+    }
+
     [Fact]
     public void ALevelLeftUnfinishedIsCountedOnce()
     {

@@ -140,6 +140,10 @@ public class WarmingTests
         Assert.Empty(shownInPlay.Except(board));
         Assert.DoesNotContain(board, name => name.StartsWith("home/", StringComparison.Ordinal));
 
+        // A level shows its own difficulty's frames from its first frame, and the others never; an event's courier flies at a start.
+        Assert.Empty(board.Intersect(["kit/hud_hard", "kit/hud_superhard", "kit/bar_hard", "kit/bar_superhard"]));
+        Assert.DoesNotContain(board, name => name.StartsWith("courier/", StringComparison.Ordinal));
+
         Renderer.OnScreen = true;
         try
         {

@@ -98,6 +98,44 @@ public class PictureWarmerTests
         Assert.Throws<InvalidOperationException>(() => failing.Image);
     }
 
+    /// <summary>Two pictures of a million pixels decoded at once would hold tens of megabytes together for a moment.</summary>
+    [Fact]
+    public void OnlyOneLargePictureIsInFlightAtOnceFromItsDecodingToItsHandingOver()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var painted = Sprite.Paint("large", 1000, 1000, canvas => canvas.Clear(SKColors.Orange));
+        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
+        var bytes = png.ToArray();
+        using var release = new ManualResetEventSlim();
+        var started = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Sprite Gated(string name, int side) => new(name, side, side, () =>
+        {
+            started.Add(name);
+            release.Wait(TimeSpan.FromSeconds(20));
+            return SKImage.FromEncodedData(bytes);
+        })
+        { Encoded = true };
+        var (first, second) = (Gated("first", 1000), Gated("second", 1000));
+
+        PictureWarmer.Warm([first, second]);
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            DrawFrame();
+            return started.Contains("first");
+        }, TimeSpan.FromSeconds(20)));
+        DrawFrame();
+        Assert.DoesNotContain("second", started);
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            DrawFrame();
+            return PictureWarmer.Pending == 0;
+        }, TimeSpan.FromSeconds(20)));
+        Assert.True(first.IsDecoded && second.IsDecoded);
+    }
+
     [Fact]
     public void AReducedCopyIsMadeApartFromADecodingOfItsOwnWhileTheFrameHoldsTheWhole()
     {

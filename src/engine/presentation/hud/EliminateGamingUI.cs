@@ -36,6 +36,9 @@ public sealed partial class EliminateGamingUI : Component
     private Color colorDifficutyHard;
     private Color colorDifficutySuperHard;
 
+    /// <summary>The parts made for one difficulty alone: a level shows its own from its first frame on, and the others never.</summary>
+    public IEnumerable<Node> ThemedParts => themedParts.Select(themed => themed.Part);
+
     /// <summary>The coins that the win pays.</summary>
     public int BonusCount
     {

@@ -8,16 +8,31 @@ public sealed class LaunchLoadingWindow : WindowBase
     public Label hintText = null!;
     public Label progressText = null!;
     public Slider progressSlider = null!;
+    public Image backdrop = null!;
+
+    /// <summary>Shown by this screen alone, and as large as a screen can be.</summary>
+    private const string BackdropPicture = "brand/launch";
 
     public LaunchLoadingViewModel viewModel => (LaunchLoadingViewModel)DataContext!;
 
-    /// <summary>The picture and the logo that every loading screen shows.</summary>
-    public static Node Scenery() => Layer(Backdrop("brand/launch"), Icon("brand/logo", 940f).Bobbing().Anchor(new Vector2(0.5f, 0.82f)));
+    /// <summary>The picture and the logo.</summary>
+    private static Node Scenery(out Image backdrop) =>
+        Layer(Backdrop(BackdropPicture).Out(out backdrop), Icon("brand/logo", 940f).Bobbing().Anchor(new Vector2(0.5f, 0.82f)));
 
     protected override void OnCreate() => Bind<LaunchLoadingViewModel>()
         .Text(hintText, vm => vm.HintText)
         .Text(progressText, vm => vm.ProgressText)
         .Progress(progressSlider, vm => vm.Progress);
+
+    /// <summary>
+    /// No later screen shows the backdrop, and the picture that it drew is not the one that the asset cache now holds, which was
+    /// emptied as the game's own content took over: nothing else would let its texture go.
+    /// </summary>
+    protected override void DoDismiss()
+    {
+        base.DoDismiss();
+        backdrop.Sprite?.ForgetPixels();
+    }
 
     [WindowTemplate<LaunchLoadingWindow>(UIWindowNameType.LaunchLoadingWindow, "UI/LaunchLoadingWindow/")]
     private static Node Layout(LaunchLoadingWindow w)
@@ -27,7 +42,7 @@ public sealed class LaunchLoadingWindow : WindowBase
         w.Canvas!.SortingOrder = LoadingWindow.SortingOrder / 2;
         w.progressSlider = ProgressBar(800f, 84f, "yellow").Anchor(Anchors.Bottom, 0f, 260f);
         w.progressText = w.progressSlider.Caption!;
-        return Scenery().With(w.progressSlider, Lettering("", 48f, null, 940f, 120f).Anchor(Anchors.Bottom, 0f, 150f).Out(out w.hintText));
+        return Scenery(out w.backdrop).With(w.progressSlider, Lettering("", 48f, null, 940f, 120f).Anchor(Anchors.Bottom, 0f, 150f).Out(out w.hintText));
     }
 }
 

@@ -132,8 +132,8 @@ public static class NextScreens
     /// <summary>
     /// What any level's board can show once play is under way, which its first frame did not: its pieces in every colour and state,
     /// the board's effects and the pictures of their particles, the flights of pieces, and the parts of its own windows that show as
-    /// it is played. What stands on one level's board alone is left out: it is drawn from the level's first frame, and every level's
-    /// together would hold far more than a level ever shows.
+    /// it is played. What stands on one level's board alone is left out, as are the board's parts for one difficulty: they are drawn
+    /// from the level's first frame, and every level's together would hold far more than a level ever shows.
     /// </summary>
     public static IReadOnlyCollection<Sprite> BoardPictures() => boardPictures ??= [.. FindBoardPictures().SelectMany(static sprites => sprites)];
 
@@ -156,6 +156,7 @@ public static class NextScreens
             foreach (var template in Templates.All.Where(static template => !template.Path.Contains('/')).ToList())
             {
                 var made = template.Instantiate(hidden);
+                LeaveOutThemedParts(made);
                 var shown = EliminateResource.CommonAssets.Contains(template.Path) || IsShownInPlay(made);
                 var sprites = shown ? PictureWarmer.SpritesUnder(made, hiddenToo: true) : [];
                 made.DestroyNow();
@@ -168,9 +169,20 @@ public static class NextScreens
         }
     }
 
-    /// <summary>Effects, the flights of pieces and what the board throws about: all drawn above the board, and spawned as it is played.</summary>
-    private static bool IsShownInPlay(Node made) =>
-        made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights };
+    private static void LeaveOutThemedParts(Node made)
+    {
+        foreach (var part in made.GetAllInChildren<EliminateGamingUI>(includeInactive: true).SelectMany(static ui => ui.ThemedParts).ToList())
+        {
+            part.DestroyNow();
+        }
+    }
+
+    /// <summary>
+    /// Effects, the flights of pieces and what the board throws about: all drawn above the board, and spawned as it is played. An
+    /// event's courier is not: it flies once at a level's start, when the level is given an event's specials, in one of its colours.
+    /// </summary>
+    private static bool IsShownInPlay(Node made) => made.Get<EliminateActivitySend>() is null
+        && (made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights });
 
     /// <summary>
     /// As the home comes back, what was found of the home's pages and the map's pictures while the level was played is queued again
