@@ -28,17 +28,27 @@ public class JourneyTests
     [Fact]
     public Task RandomInputCausesNoErrorAndNoLock() => RunWorkbench("monkey", "--minutes", "13", "--seed", "3");
 
-    /// <summary>A line that cannot be carried out stops the drive with an error, instead of passing for done.</summary>
-    [Fact]
-    public async Task BuyingTasksFromTheBoardFailsTheDrive()
+    public static TheoryData<string[], string> Impossible => new()
+    {
+        { ["until board", "set diamonds 100", "tasks"], "tasks: This did not happen in time." },
+        {
+            ["until board", "autoplay", "until window Success", "tap continueButton", "until window MainMenu", $"set level {LevelPlan.LastLevel + 1}", "win"],
+            $"win: There is no level left to win: all {LevelPlan.LastLevel} are won."
+        },
+    };
+
+    /// <summary>A line that cannot be carried out stops the drive with an error that says why, instead of passing for done.</summary>
+    [Theory]
+    [MemberData(nameof(Impossible))]
+    public async Task ALineThatCannotBeCarriedOutFailsTheDrive(string[] lines, string problem)
     {
         var script = Path.GetTempFileName();
         try
         {
-            await File.WriteAllLinesAsync(script, ["until board", "set diamonds 100", "tasks"]);
+            await File.WriteAllLinesAsync(script, lines);
             var (exitCode, output) = await Workbench("drive", script);
             Assert.True(exitCode != 0, output);
-            Assert.Contains("tasks: This did not happen in time.", output, StringComparison.Ordinal);
+            Assert.Contains(problem, output, StringComparison.Ordinal);
         }
         finally
         {

@@ -15,8 +15,9 @@ public sealed class Decorator(TestHost host)
 
     private static DecorationTaskManager Tasks => GameEntry.DecorationTaskManager;
 
-    /// <summary>Buys the next task and sees it through to its reward; false if it gets stuck.</summary>
-    public bool PlayTask(string style)
+    /// <summary>Buys the next task and sees it through to its reward, choosing <paramref name="style"/> where a style is asked for,
+    /// or without one a style of those offered at random, as a player might; false if it gets stuck.</summary>
+    public bool PlayTask(string? style = null)
     {
         int task = Tasks.NextUnlockTaskID;
         for (int glance = 0; glance < MostGlances; glance++)
@@ -35,7 +36,7 @@ public sealed class Decorator(TestHost host)
 
     private static bool IsClear() => GameEntry.UIManager.IsSettled && Player.IsGone("RewardUIForm2");
 
-    private bool TapWayOn(string style, bool mayBuy)
+    private bool TapWayOn(string? style, bool mayBuy)
     {
         if (World.FindAll<GuideItemView>().FirstOrDefault(guide => guide.Started) is { target: { } target } && mayBuy)
         {
@@ -43,13 +44,22 @@ public sealed class Decorator(TestHost host)
             return true;
         }
 
-        if (Tap(style))
+        if (Tap(StyleToChoose(style)))
         {
             host.Run(Glance);
             return Tap("confirmButton");
         }
 
         return WaysOn.Any(Tap) || Tap(World.FindAll<TaskDialogWindow>().FirstOrDefault()?.Node) || (mayBuy && Tap(TaskButton));
+    }
+
+    /// <summary>The style to tap in a choice of styles that takes input; null when none is offered.</summary>
+    private static Node? StyleToChoose(string? style)
+    {
+        var offered = World.FindAll<DecorationWindow>().FirstOrDefault(window => window.Activated && window.listView.ActiveInHierarchy) is { } window
+            ? TestHost.Tappable().Where(node => node.Parent == window.scrollContent).ToList()
+            : [];
+        return style is not null ? offered.Find(node => node.Name == style) : offered.Count > 0 ? Rng.Pick(offered) : null;
     }
 
     private bool Tap(string name) => Tap(TestHost.Tappable().FirstOrDefault(node => node.Name == name));

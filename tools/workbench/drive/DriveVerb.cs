@@ -17,13 +17,22 @@ public sealed class DriveVerb : IVerb
             AllowMultipleArgumentsPerToken = true,
             DefaultValueFactory = _ => [Screen.DefaultWidth, Screen.DefaultHeight],
         };
-        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size };
+        var pictures = new Option<DirectoryInfo?>("--pictures") { Description = "Keeps a picture of each window as it first takes input." };
+        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures };
         command.SetAction(arguments =>
         {
             try
             {
                 var window = arguments.GetRequiredValue(size);
-                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data), window[0], window[1]);
+                var firstSights = arguments.GetValue(pictures) is { } folder ? new FirstSights(folder) : null;
+                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data), window[0], window[1])
+                {
+                    Frame = () =>
+                    {
+                        World.Step();
+                        firstSights?.Look();
+                    },
+                };
                 using var game = new HeadlessGame(host, new GameOptions { Offline = arguments.GetValue(offline) });
                 return Drive(game, arguments.GetRequiredValue(script));
             }
@@ -58,6 +67,24 @@ public sealed class DriveVerb : IVerb
                 Console.Error.WriteLine($"{script}({number}): {line}: {problem.Message} See {picture}.");
                 runner.Print();
                 return false;
+            }
+        }
+    }
+}
+
+/// <summary>Takes a picture of each kind of window the first time that it takes input, numbered in the order seen.</summary>
+internal sealed class FirstSights(DirectoryInfo folder)
+{
+    private readonly HashSet<string> seen = [];
+
+    public void Look()
+    {
+        foreach (var name in World.FindAll<Window>().Where(window => window.Activated).Select(window => window.GetType().Name))
+        {
+            if (seen.Add(name))
+            {
+                folder.Create();
+                Renderer.SavePng(Path.Combine(folder.FullName, $"{seen.Count:D3}-{name}.png"));
             }
         }
     }

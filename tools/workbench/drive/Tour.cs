@@ -5,11 +5,12 @@ public sealed class Tour(HeadlessGame game)
 {
     private const int MostTriesOfALevel = 12;
     private const float Patience = 30f;
-    private const string Style = "Cottage";
 
     /// <summary>The shop's card of a pack of coins, below the bundles, and its row.</summary>
     private const string CoinPack = "offer2";
     private const int CoinPackRow = 2;
+
+    private const string TryAgainButton = "tryAgainBtn";
 
     /// <summary>What may stand between a finished level and the main screen, in the order to try them.</summary>
     private static readonly string[] WaysOn = ["continueButton", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton"];
@@ -32,29 +33,37 @@ public sealed class Tour(HeadlessGame game)
     }
 
     /// <summary>Plays the level on the board, or else the next one from the main screen, again after each loss until it is won; the
-    /// win is left on its way to the result window.</summary>
+    /// win is left on its way to the result window. A level won before is played again from its failure window after a loss, and
+    /// is won once its result window opens.</summary>
     /// <exception cref="TimeoutException">The level was not won, or the game could not be brought to it.</exception>
+    /// <exception cref="InvalidOperationException">No board is showing and every level has been won.</exception>
     public void PlayUntilWon()
     {
         var level = Player.Figure("level");
+        var isReplay = false;
         for (var attempt = 0; attempt < MostTriesOfALevel; attempt++)
         {
-            if (!player.AwaitBoard(1f) && !StartFromTheMainScreen())
+            if (!player.AwaitBoard(1f) && !(isReplay ? TryAgain() : StartFromTheMainScreen()))
             {
                 continue;
             }
 
+            isReplay = GameEntry.EliminateService.PlayingLevel < level;
             script.Run("autoplay");
-            if (Host.TryRunUntil(() => Player.Figure("level") != level || Player.Board is null or { isLose: true }, Patience)
-                && Player.Figure("level") != level)
+            if (Host.TryRunUntil(() => IsWon() || Player.Board is null or { isLose: true }, Patience) && IsWon())
             {
                 return;
             }
 
-            ReturnToTheMainScreen();
+            if (!isReplay)
+            {
+                ReturnToTheMainScreen();
+            }
         }
 
         throw new TimeoutException($"Level {level} was not won in {MostTriesOfALevel} tries. Showing: {string.Join(", ", Player.Windows)}.");
+
+        bool IsWon() => isReplay ? Player.IsOpen("Success") : Player.Figure("level") != level;
     }
 
     /// <summary>Buys the tasks of the home that the diamonds pay for; false when one of them got stuck or the main screen was not
@@ -64,7 +73,7 @@ public sealed class Tour(HeadlessGame game)
         var isStuck = false;
         while (!isStuck && GameEntry.DecorationTaskManager.HasSufficientResForNextTask)
         {
-            isStuck = !new Decorator(Host).PlayTask(Style);
+            isStuck = !new Decorator(Host).PlayTask();
         }
 
         return ReturnToTheMainScreen() && !isStuck;
@@ -104,9 +113,23 @@ public sealed class Tour(HeadlessGame game)
 
     private bool StartFromTheMainScreen()
     {
+        if (UIUtil.IsPlayerCompletedAllLevel())
+        {
+            throw new InvalidOperationException($"There is no level left to win: all {UIUtil.GetLastLevel()} are won.");
+        }
+
+
         Player.SetFigure("lives", 5);
         ReturnToTheMainScreen();
         return TryTap("StartButtons") && TryTap("playBtn") && player.AwaitBoard(Patience, giveUp: TapWayOn);
+    }
+
+    /// <summary>From a lost level's offer to go on, on to its failure window, and plays the same level again.</summary>
+    private bool TryAgain()
+    {
+        Player.SetFigure("lives", 5);
+        return Host.TryRunUntil(() => TestHost.TapPoint(TryAgainButton) is not null || TapWayOn(), Patience)
+            && TryTap(TryAgainButton) && player.AwaitBoard(Patience);
     }
 
     /// <summary>Taps what a tutorial points at, or else a button that leads on; never true, so that a wait goes on.</summary>
