@@ -91,6 +91,21 @@ public sealed class RecordAccessorTests
     }
 
     [Fact]
+    public void AnAlbumBadgeShowsUntilItsEndByTheServersClock()
+    {
+        using var session = new HeadlessPlayer();
+        var now = GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+        Assert.NotEqual(default, now);
+        Assert.Equal((false, true, false), (Manager.IsCollectCardBadgeTime(0), Manager.IsCollectCardBadgeTime(long.MaxValue),
+            Manager.IsCollectCardBadgeTime(GameUtils.ConvertDateTimeToInt(now))));
+
+        Manager.SetPlayerCollectCardBadgeFinishTime(now.AddMinutes(1));
+        session.Restart();
+        Assert.True(Manager.IsCollectCardBadgeTime());
+        Assert.False(Manager.IsCollectCardBadgeTime(now));
+    }
+
+    [Fact]
     public void ALookIsChangedAndAnnouncedOnlyWhenItDiffers()
     {
         using var session = new HeadlessPlayer();
