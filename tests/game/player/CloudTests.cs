@@ -45,6 +45,56 @@ public sealed class CloudTests
     }
 
     [Theory]
+    [InlineData("idfa", 0, CloudArchiveStage.End, true, false)]
+    [InlineData("idfa", 3, CloudArchiveStage.End, true, false)]
+    [InlineData("idfa", 2, CloudArchiveStage.Inquire, false, false)]
+    [InlineData("facebook", 1, CloudArchiveStage.End, false, false)]
+    [InlineData("facebook", 2, CloudArchiveStage.Inquire, false, false)]
+    [InlineData("apple", 0, CloudArchiveStage.End, false, true)]
+    [InlineData("apple", 3, CloudArchiveStage.End, false, true)]
+    [InlineData("apple", 7, CloudArchiveStage.Bind, false, false)]
+    public void TheComparisonOfTheTwoSavesEndsTheBindingUnlessTheCloudsIsNewer(
+        string channel, int finding, CloudArchiveStage stage, bool deviceReconciled, bool accountReconciled)
+    {
+        using var session = new HeadlessPlayer();
+        var sdk = new FakeSdk();
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        Preferences.SetBool("IsOldPlay2", false);
+        var notices = new List<object?>();
+        EventCenterSimple.instance.AddListener(EventTypeDefine.AppleLoginNotify, (_, args) => notices.Add(args?.eventParams[0]));
+        var binding = new CloudArchiveManage();
+        binding.BindTripartite(channel, channel == "idfa" ? "" : "id");
+        binding.BindCallBack(5);
+        Assert.True(binding.IsNone());
+        binding.BindCallBack(1);
+        binding.LocalSaveCallBack(5);
+        binding.InquireCallBack(finding);
+
+        Assert.Equal((stage, deviceReconciled, accountReconciled, stage == CloudArchiveStage.End),
+            (binding.GetCloudArchiveStage(), binding.IsEquipmentArchive(), binding.IsTripartiteArchive(), sdk.IsStoring));
+        Assert.Equal(channel == "apple" ? ["success"] : [], notices);
+        Assert.Equal(stage == CloudArchiveStage.Inquire ? CloudArchiveStage.Bind : stage, new CloudArchiveManage().GetCloudArchiveStage());
+    }
+
+    [Fact]
+    public void AnOldDevicePlayerKeepsTheLocalSaveWithoutBeingAsked()
+    {
+        using var session = new HeadlessPlayer();
+        var sdk = new FakeSdk();
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        var binding = new CloudArchiveManage();
+        binding.InitEquipment("idfa");
+        binding.BindCallBack(1);
+        binding.InquireCallBack(2);
+        Assert.Equal((true, true, true), (binding.IsInquire(), binding.IsEquipmentArchive(), sdk.IsStoring));
+
+        binding.CloudLocalCallBack(1);
+        Assert.Equal((true, false), (binding.IsEnd(), World.QuitRequested));
+        binding.SaveCloudSync();
+        Assert.False(World.QuitRequested);
+    }
+
+    [Theory]
     [InlineData("""{"PlayerStar":9,"Unlisted":1,"IsShowInterstitial":true}""", 0, 9)]
     [InlineData("""{"PlayerStar":9,"Coins":"many"}""", 5, 0)]
     [InlineData("{broken", 5, 0)]
