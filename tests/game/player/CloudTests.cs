@@ -22,6 +22,48 @@ public sealed class CloudTests
     }
 
     [Fact]
+    public void ThePorterQueueKeepsEachNameOnceUpToItsLimit()
+    {
+        using var session = new HeadlessPlayer();
+        var queue = ServiceMgr.Instance.Get<ServerPorterReqQueueService>();
+        queue.AddReqList2Queue([new PorterQueue(7, "fresh", 1), new PorterQueue(7, "fresh", 2)]);
+        Assert.Equal(2, Assert.Single(queue.m_ReqQueueList).GetPorterQueueValue());
+
+        var stored = queue.m_ReqQueueData.m_ReqQueueDataList;
+        for (var i = stored.Count; i < 101; i++)
+        {
+            queue.AddReq2Queue(new PorterQueue(7, $"name{i}", i));
+        }
+
+        Assert.Empty(session.Host.TakeErrors());
+        queue.AddReq2Queue(new PorterQueue(7, "one too many", 0));
+        queue.AddReq2Queue(new PorterQueue(7, "fresh", 3));
+        Assert.Equal(2, session.Host.TakeErrors().Count);
+        session.Restart();
+        var restored = ServiceMgr.Instance.Get<ServerPorterReqQueueService>().m_ReqQueueData.m_ReqQueueDataList;
+        Assert.Equal((101, false), (restored.Count, restored.Exists(entry => entry.m_Name == "one too many")));
+    }
+
+    [Fact]
+    public void ARestoreTakesEachKeyOnceAndNeverADefault()
+    {
+        using var session = new HeadlessPlayer();
+        var sdk = new FakeSdk { ["Coins"] = 0, ["PlayerStar"] = 6 };
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        Preferences.SetPlayerCoin(5);
+        Cloud.ReUpdateDataFromSDK();
+        Assert.Equal((5, 6), (Preferences.GetPlayerCoin(), Preferences.GetPlayerFeeder()));
+
+        sdk["PlayerStar"] = 8;
+        Assert.False(Cloud.TakeDataFromSDKtoSelf("PlayerStar", "PlayerStar", CloudValueType.Of("int")!));
+        session.Restart();
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        Assert.False(Cloud.TakeDataFromSDKtoSelf("PlayerStar", "PlayerStar", CloudValueType.Of("int")!));
+        Cloud.ReUpdateDataFromSDK();
+        Assert.Equal(8, Preferences.GetPlayerFeeder());
+    }
+
+    [Fact]
     public void TakingTheCloudSaveReplacesOnlyWhatTheCloudHolds()
     {
         using var session = new HeadlessPlayer();
