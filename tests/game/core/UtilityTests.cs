@@ -123,6 +123,18 @@ public class UtilityTests
         Assert.Equal("1,200,000", Util.ThousandsSeparator(1_200_000));
     }
 
+    [Theory]
+    [InlineData("2026_2_3_4_5_6", "2026-02-03T04:05:06")]
+    [InlineData("2026_2_3", "2026-02-03T00:00:00")]
+    [InlineData("2026_13_3_4_5_6", "0001-01-01T00:00:00")]
+    [InlineData("2026_x_3", "0001-01-01T00:00:00")]
+    [InlineData("2026_2", "0001-01-01T00:00:00")]
+    public void AStoredDateThatNamesNoDayReadsAsUnset(string stored, string date)
+    {
+        using var host = new TestHost();
+        Assert.Equal(date, Util.Strings2DateTime(stored.Split('_')).ToString("s"));
+    }
+
     [Fact]
     public void OnlyANewTextFileStartsWithAByteOrderMarkAndEachWriteReplacesIt()
     {
