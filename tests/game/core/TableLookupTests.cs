@@ -78,6 +78,24 @@ public class TableLookupTests
     }
 
     [Fact]
+    public void EverySheetFindsItsRowClassAndKeyColumnByName()
+    {
+        Assert.Equal(74, SwzUtility.SheetTypes.Count);
+        Assert.All(SwzUtility.SheetTypes.Values, type =>
+        {
+            var sheet = (SwzRowDataCollection)Activator.CreateInstance(type)!;
+            Assert.Equal(sheet.RowType, SwzDataManager.GetRowDataClassType(sheet.ExcelFileName, type));
+            Assert.NotNull(sheet.RowType.GetProperty(sheet.KeyFieldName!));
+        });
+        Assert.Equal(7, SwzUtility.SheetTypes.Values.Count(type =>
+            SwzUtility.GetRowDataKeyField(((SwzRowDataCollection)Activator.CreateInstance(type)!).RowType)!.FieldType == typeof(string)));
+
+        var defaults = new SwzSettings();
+        Assert.Equal("SheetwiseGenerated.Sheet1", defaults.GetRowDataClassName("Tables/LevelData.xlsx", "Sheet1", true));
+        Assert.Equal("Sheetwise_LevelData", (defaults with { UseFileNameAsNameSpace = true }).GetNameSpace("Tables/LevelData.xlsx"));
+    }
+
+    [Fact]
     public void ConvertersFillTheirRecordsOnceAndInSheetOrder()
     {
         using var host = new TestHost();
