@@ -31,6 +31,19 @@ public class UtilityTests
     }
 
     [Fact]
+    public void AUnixTimeReadsEightHoursAheadOfOrBehindUtcAndBack()
+    {
+        long midnight = TimeUtils.ConvertDateTimeUtcToTicks(new DateTime(2026, 3, 5));
+        var (ahead, behind) = (TimeUtil.Convert13DegitTimeStampToDateTime(midnight), TimeUtil.ConvertTicksToDateTimeUtc_8(midnight));
+        Assert.Equal((new DateTime(2026, 3, 5, 8, 0, 0), new DateTime(2026, 3, 4, 16, 0, 0)), (ahead, behind));
+        Assert.Equal(behind, TimeUtil.BeiJingTime2LosAnglesTime(ahead));
+        Assert.Equal(default, TimeUtil.BeiJingTime2LosAnglesTime(default));
+        Assert.Equal(midnight, TimeUtil.ConvertDateTimeUtc_8ToTicks(behind));
+        Assert.Equal(ahead, TimeUtil.Convert10DegitTimeStampToDateTime(midnight / 1000));
+        Assert.Equal(midnight / 1000, TimeUtil.GetTimeStamp10(new DateTime(2026, 3, 5, 0, 0, 0, 999)));
+    }
+
+    [Fact]
     public void TheServersTimeSetsBothClocksWhichThenRunOnRealTime()
     {
         using var host = new TestHost();
