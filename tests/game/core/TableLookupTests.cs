@@ -32,7 +32,8 @@ public class TableLookupTests
         {
             ["Furniture_Sheet1"] = [["ID", "Name", "Styles", "ActivityStyles"], ["9", "Sofa", "2_1", ""], ["3", "Sofa", "5_1", ""]],
             ["CommonConfig_Sheet1"] = [["Name", "Value", "ValueArray"], ["LastLevel", "40", "a|b"]],
-            ["CloudSave_Sheet1"] = [["ID", "Name", "Value", "DataType", "ServerID"], ["b", "Coins", "", "int", "0"], ["a", "Coins", "c", "int", "0"]],
+            ["CloudSave_Sheet1"] = [["ID", "Name", "Value", "DataType", "ServerID"],
+                ["b", "Coins", "", "int", "0"], ["a", "Coins", "c", "int", "0"]],
             ["Character_Sheet1"] = [["ID", "ActorName", "ActorDisplayNameID", "Clothes", "ActorImageName", "ClothesImageNames", "Prices"]],
         }, out _);
         tables.Load<Tabula_Furniture.Furniture_Sheet1>();
@@ -103,7 +104,8 @@ public class TableLookupTests
         {
             ["ItemTypeData_Config"] = [["ID", "ItemTypeStr", "TypeStr", "IconID", "CoinPrice"],
                 ["5", "3", "4", "", "0"], ["1", "1", "2", "coin", "0"], ["7", "2", "7", "", "0"]],
-            ["AssetPatchData_Sheet1"] = [["ID", "Name", "Region", "InBuild", "PreloadLevel", "ForceLoadLevel", "Relation", "Range", "Priority"],
+            ["AssetPatchData_Sheet1"] = [
+                ["ID", "Name", "Region", "InBuild", "PreloadLevel", "ForceLoadLevel", "Relation", "Range", "Priority"],
                 ["1", "Garden", "1", "1", "0", "12", "0", "", "0"], ["2", "Hats", "2", "2", "0", "0", "0", "", "0"]],
             ["InAppPurchaseData_Sheet1"] = [["ID", "AndroidSku", "IosSku", "Price", "PriceStr", "CommodityType", "CanBuyNumber",
                 "ShowAdjustKey", "PayAdjustKey", "Describe"], ["4", "coins_s", "ios.coins_s", "1.99", "1.99", "1", "-1", "", "pay", ""]],
@@ -122,5 +124,39 @@ public class TableLookupTests
             new PatchDownloadDataConverter().GetList());
         var product = Assert.Single(new InAppPurchaseDataConverter().GetList());
         Assert.Equal(("coins_s", 1.99f, -1), (product.Sku, product.Price, product.CanBuyNumber));
+    }
+
+    [Fact]
+    public void ConvertersParseRewardCellsAndRenameTheirColumns()
+    {
+        using var host = new TestHost();
+        var tables = Tables(new()
+        {
+            ["ShopItemData_Sheet1"] = [["ID", "InAppPurchaseID", "TipStr", "Title", "Commodities"],
+                ["1", "4", "90", "91", "{1:100},{19:5}"]],
+            ["DailyCollectionData_SubTasks"] = [["ID", "TargetNum", "RewardStr", "RewardIconPath"], ["1", "10", "1:x", "chest"]],
+            ["CrownStreakData_Sheet1"] = [["ID", "StartLevel", "MaxLevel", "PreViewLevel"], ["1", "17", "3", "15"]],
+            ["AdjustEventData_Sheet1"] = [["adjustID", "EventName", "note", "trackCycle", "condition", "indate", "enable"],
+                ["t1", "win", "", "3", "5|9", "2", "0"], ["t2", "win", "", "1", "", "0", "2"]],
+            ["CommonConfig_Sheet1"] = [["Name", "Value", "ValueArray"], ["Insertcontry", "ALL", "a|b"]],
+        }, out _);
+        tables.Load<Tabula_ShopItemData.ShopItemData_Sheet1>();
+        tables.Load<Tabula_DailyCollectionData.DailyCollectionData_SubTasks>();
+        tables.Load<Tabula_CrownStreakData.CrownStreakData_Sheet1>();
+        tables.Load<Tabula_AdjustEventData.AdjustEventData_Sheet1>();
+        tables.Load<Tabula_CommonConfig.CommonConfig_Sheet1>();
+
+        var offer = Assert.Single(new ShopItemDataConverter().GetList());
+        Assert.Equal(("91", "90", "1:100,19:5"), (offer.Title, offer.TipStr, string.Join<Item>(',', offer.Items)));
+        var task = Assert.Single(new DailyCollectionSubTasksDataConverter().GetList());
+        Assert.Equal((10, "chest"), (task.TargetNum, task.IconID));
+        Assert.Empty(task.RewardItems);
+        Assert.Contains("奖励字符串解析错误 -> 1:x", Assert.Single(host.TakeErrors()));
+        Assert.Equal(new CrownStreakData(17, 3, 15), Assert.Single(new CrownStreakDataConverter().GetList()));
+        Assert.Equal(
+            [("t1", false, "5|9", 0), ("t2", true, "", 0)],
+            new AdjustEventDataConverter().GetList()
+                .Select(row => (row.AdjustID, row.Enable, string.Join('|', row.Condition), row.AllottedTime)));
+        Assert.Equal(["a", "b"], Assert.Single(new CommonConfigConverter().GetList()).VauleArray);
     }
 }
