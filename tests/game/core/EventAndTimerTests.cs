@@ -23,6 +23,30 @@ public class EventAndTimerTests
     }
 
     [Fact]
+    public void TheSimpleCentreLetsADeliveryFinishAndReportsRemovalsThatLeaveListenersOrFindNone()
+    {
+        using var host = new TestHost();
+        using var log = new LogRecorder();
+        var centre = EventCenterSimple.instance;
+        var heard = new List<string>();
+        CallBack<object?, EventArgs?> once = null!;
+        once = (_, _) =>
+        {
+            heard.Add("once");
+            centre.RemoveListener(EventTypeDefine.EVENT_ON_AD_SHOW, once);
+        };
+        centre.AddListener(EventTypeDefine.EVENT_ON_AD_SHOW, once);
+        centre.AddListener(EventTypeDefine.EVENT_ON_AD_SHOW, (_, _) => heard.Add("always"));
+        centre.Invoke(EventTypeDefine.EVENT_ON_AD_SHOW);
+        centre.Invoke(EventTypeDefine.EVENT_ON_AD_SHOW);
+        centre.RemoveListener(EventTypeDefine.OnAgreePrivacy, once);
+
+        Assert.Equal(["once", "always", "always"], heard);
+        Assert.Contains("EVENT_ON_AD_SHOW eventType had been removed it's not Empty", log.Lines);
+        Assert.Equal(["remove listener failed：event OnAgreePrivacy has not been signed"], host.TakeErrors());
+    }
+
+    [Fact]
     public void ASecondRegistrationIsRefusedAndARemovedServiceCanBeReplaced()
     {
         using var host = new TestHost();
