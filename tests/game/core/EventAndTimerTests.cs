@@ -122,6 +122,18 @@ public class EventAndTimerTests
     }
 
     [Fact]
+    public void AFailingCallbackCountsAsRunAndTheOthersKeepTheirTimes()
+    {
+        using var host = new TestHost();
+        int runs = 0;
+        VisionTimer.In(0.1f, () => throw new InvalidOperationException("broken"));
+        VisionTimer.In(0.1f, () => runs++, 0, 0.5f);
+        host.Run(1.2f);
+        Assert.Single(host.TakeErrors());
+        Assert.Equal(3, runs);
+    }
+
+    [Fact]
     public void ManyScheduledCallbacksAreSpreadOverFrames()
     {
         using var host = new TestHost();
