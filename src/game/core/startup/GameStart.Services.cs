@@ -55,7 +55,7 @@ public sealed partial class GameStart
         GameEntry.SwzDataManager.Load();
         TrackService.This.Initialize();
         InitCloudStoragePorterService();
-        PlayingLevel = GameEntry.PlayerManager.GetPlayerLevel();
+        levelAtStart = GameEntry.PlayerManager.GetPlayerLevel();
         var audio = GameEntry.AssetBundleService.LoadTemplateAsset(GlobalDefine.ResourcePath_AudioService)!;
         Services.Register(audio.Instantiate<AudioService>(Node));
         Services.Register(new VibrationService(GameEntry.PlayerManager));
