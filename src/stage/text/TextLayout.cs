@@ -60,9 +60,17 @@ internal sealed class TextLayout
     public void Break(float fontSize, float width)
     {
         Lay(fontSize, width, cut: -1);
-        if (ClosingFragmentStart() is { } cut)
+        var lines = Lines.Count;
+        if (ClosingFragmentStart() is not { } cut)
         {
-            Lay(fontSize, width, cut);
+            return;
+        }
+
+        // Where the character and its mark do not fit beside the one taken with them, the text would only take a line more.
+        Lay(fontSize, width, cut);
+        if (Lines.Count > lines)
+        {
+            Lay(fontSize, width, cut: -1);
         }
     }
 

@@ -25,13 +25,17 @@ public class LabelTests : UiFixture
         Assert.Equal(word.Y * 3, label.Node.Rect.Height, 0.01f);
     }
 
-    /// <summary>Chinese and Japanese break between any two characters, but a last line is never one character and its closing mark.</summary>
+    /// <summary>
+    /// Chinese and Japanese break between any two characters, but a last line is never one character and its closing mark, unless
+    /// the three would not fit on one line: the text never takes a line more for it.
+    /// </summary>
     [Theory]
     [InlineData("ご意見をお聞かせください！", 11, 10)]
     [InlineData("告诉我们你的想法吧！", 8, 7)]
     [InlineData("ご意見をお聞かせください！", 10, 10)]
     [InlineData("ご意見を\nい！", 7, 5)]
     [InlineData("Tell us, ok!", 9, 9)]
+    [InlineData("abcいう！", 4, 4)]
     public void AChineseOrJapaneseLastLineTakesACharacterWithItsClosingMark(string text, int fitting, int lastLineStart)
     {
         var width = Label(text[..fitting], 40).PreferredWidth + 0.5f;
