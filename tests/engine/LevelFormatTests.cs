@@ -171,6 +171,8 @@ public class LevelFormatTests
     [InlineData("board\nx\nx = exit red", 4, "alone")]
     [InlineData("board\n.r\nx.\nx = VineRoot49 path=UR", 5, "b1")]
     [InlineData("board\nxx\nxx\nx = ChickenTarget life=5", 5, "life=")]
+    [InlineData("board\nx..\nx = MilkConveyer path=R2 loop", 4, "next to where it starts")]
+    [InlineData("board\n.\nwind 0\n.", 4, "more than 0")]
     [InlineData("movs 3\nboard\n.", 2, "movs")]
     [InlineData("targets Cookie1\nboard\n.", 2, "needs a count")]
     [InlineData("moves 3", 1, "needs a board")]

@@ -180,6 +180,40 @@ public class TrackTests
         Assert.Equal((0, 0.1f, 0.2f, 0.2f), (delays[2, 0], delays[1, 0], delays[0, 0], delays[2, 2]));
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(3, "line_bottom")]
+    [InlineData(6, "out_left_top out_right_bottom")]
+    [InlineData(9, "out_left_bottom out_right_top")]
+    [InlineData(11, "in_right_bottom")]
+    [InlineData(15, "fill")]
+    public void A_corner_tile_shows_the_outline_of_the_cells_around_its_point(int state, string tiles)
+    {
+        using var host = new TestHost();
+        var corner = new Node("corner").Add(new EliminateTrainPath { style = RegionStyle.Track });
+
+        corner.SetShow(6);
+        corner.SetShow(state);
+
+        var shown = corner.Node.GetAllInChildren<SpriteRenderer>().Select(tile => tile.Node.Name).Order();
+        Assert.Equal(tiles, string.Join(' ', shown));
+    }
+
+    [Fact]
+    public void A_corner_hands_out_its_tile_or_a_pair_of_diagonal_tiles_as_one()
+    {
+        using var host = new TestHost();
+        var corner = new Node("corner").Add(new EliminateTrainPath { style = RegionStyle.Track });
+
+        var pair = corner.GetShowPart(9)!;
+        var edge = corner.GetShowPart(12)!;
+
+        Assert.Equal(("out_right_top_out_left_bottom", "out_left_bottom out_right_top"),
+            (pair.Name, string.Join(' ', pair.Children.Select(tile => tile.Name).Order())));
+        Assert.Equal(("line_top", corner.Node, 12), (edge.Name, edge.Parent, corner.GetState()));
+        Assert.Null(corner.GetShowPart(0));
+    }
+
     [Fact]
     public void A_strip_has_mitred_corners_and_ends_at_its_last_point()
     {

@@ -150,6 +150,13 @@ public sealed partial class PageCompiler
         {
             throw phrase.Error("A Magnet needs a cell between its heads.");
         }
+
+        // A loop carries the last cell's tray on to the first, so the two must touch.
+        if (item.isFilthy && item.itemType == MilkConveyer
+            && Math.Abs(item.pathH[0] - home.hIndex) + Math.Abs(item.pathW[0] - home.wIndex) != 1)
+        {
+            throw phrase.Error("A loop must end next to where it starts.");
+        }
     }
 
     private List<EliminateGridData> Walk(EliminateGridData from, IEnumerable<EliminateDirection> steps, Phrase phrase) =>
