@@ -150,6 +150,13 @@ public sealed partial class PageCompiler
         {
             throw phrase.Error("A Magnet needs a cell between its heads.");
         }
+
+        // A belt moves each of its cells on to the next at once: one cell in it twice would take two loads and lose one.
+        if (item.itemType == ConveyerBelt
+            && item.pathH.Zip(item.pathW).Append((item.gridH, item.gridW)).Distinct().Count() <= item.pathH.Length)
+        {
+            throw phrase.Error("A ConveyerBelt's path may not pass through a cell twice or come back to its own cell.");
+        }
     }
 
     private List<EliminateGridData> Walk(EliminateGridData from, IEnumerable<EliminateDirection> steps, Phrase phrase) =>
