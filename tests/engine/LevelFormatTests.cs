@@ -169,6 +169,7 @@ public class LevelFormatTests
     [InlineData("board\nx.\nx = Train path=R2", 4, "c1")]
     [InlineData("board\nx..\nx = ConveyerBelt path=RRL", 4, "twice")]
     [InlineData("board\nx.\n..\nx = ConveyerBelt path=RDLU", 5, "twice")]
+    [InlineData("board\nx\nx = GrassGenerator", 4, "needs an arm")]
     [InlineData("board\nx\nx = portal Q", 4, "'Q'")]
     [InlineData("board\nx\nx = exit red", 4, "alone")]
     [InlineData("board\n.r\nx.\nx = VineRoot49 path=UR", 5, "b1")]

@@ -146,6 +146,12 @@ public sealed partial class PageCompiler
             throw phrase.Error($"A {item.itemType} needs a path, such as path=R3D.");
         }
 
+        // Only its arms can be pulled in: without one it could never be cleared.
+        if (item.itemType == GrassGenerator && item.pathH.Length + item.pathH1.Length + item.pathH2.Length + item.pathH3.Length == 0)
+        {
+            throw phrase.Error("A GrassGenerator needs an arm, such as left=L2.");
+        }
+
         if (item.itemType == Magnet && item.pathH.Length < 2)
         {
             throw phrase.Error("A Magnet needs a cell between its heads.");
