@@ -170,6 +170,7 @@ public class LevelFormatTests
     [InlineData("board\nx..\nx = ConveyerBelt path=RRL", 4, "twice")]
     [InlineData("board\nx.\n..\nx = ConveyerBelt path=RDLU", 5, "twice")]
     [InlineData("board\nx\nx = GrassGenerator", 4, "needs an arm")]
+    [InlineData("board\n..\nx.\nx = GrassGenerator up=URD right=R", 5, "cross")]
     [InlineData("board\nx\nx = portal Q", 4, "'Q'")]
     [InlineData("board\nx\nx = exit red", 4, "alone")]
     [InlineData("board\n.r\nx.\nx = VineRoot49 path=UR", 5, "b1")]

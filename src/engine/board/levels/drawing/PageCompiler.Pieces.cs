@@ -146,10 +146,21 @@ public sealed partial class PageCompiler
             throw phrase.Error($"A {item.itemType} needs a path, such as path=R3D.");
         }
 
-        // Only its arms can be pulled in: without one it could never be cleared.
-        if (item.itemType == GrassGenerator && item.pathH.Length + item.pathH1.Length + item.pathH2.Length + item.pathH3.Length == 0)
+        // Only its arms can be pulled in, and each of their cells holds one of them.
+        if (item.itemType == GrassGenerator)
         {
-            throw phrase.Error("A GrassGenerator needs an arm, such as left=L2.");
+            int[][] rows = [item.pathH, item.pathH1, item.pathH2, item.pathH3];
+            int[][] columns = [item.pathW, item.pathW1, item.pathW2, item.pathW3];
+            var cells = rows.Zip(columns).SelectMany(arm => arm.First.Zip(arm.Second)).ToList();
+            if (cells.Count == 0)
+            {
+                throw phrase.Error("A GrassGenerator needs an arm, such as left=L2.");
+            }
+
+            if (PassesTwice(item, cells))
+            {
+                throw phrase.Error("A GrassGenerator's arms may not cross each other or come back to its own cell.");
+            }
         }
 
         if (item.itemType == Magnet && item.pathH.Length < 2)
@@ -158,12 +169,14 @@ public sealed partial class PageCompiler
         }
 
         // A belt moves each of its cells on to the next at once: one cell in it twice would take two loads and lose one.
-        if (item.itemType == ConveyerBelt
-            && item.pathH.Zip(item.pathW).Append((item.gridH, item.gridW)).Distinct().Count() <= item.pathH.Length)
+        if (item.itemType == ConveyerBelt && PassesTwice(item, [.. item.pathH.Zip(item.pathW)]))
         {
             throw phrase.Error("A ConveyerBelt's path may not pass through a cell twice or come back to its own cell.");
         }
     }
+
+    private static bool PassesTwice(EliminateItemData item, List<(int H, int W)> path) =>
+        path.Append((item.gridH, item.gridW)).Distinct().Count() <= path.Count;
 
     private List<EliminateGridData> Walk(EliminateGridData from, IEnumerable<EliminateDirection> steps, Phrase phrase) =>
         [.. steps.Select(side => from = CellAt(from.hIndex + side.Step().H, from.wIndex + side.Step().W, phrase.Error))];
