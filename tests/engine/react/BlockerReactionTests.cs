@@ -85,13 +85,18 @@ public class BlockerReactionTests
     }
 
     [Fact]
-    public void ASecondBubbleOnOnePieceBurstsAndCounts()
+    public void ASecondBubbleOnOnePieceIsLostWithoutCountingButOneWithoutAPieceBurstsAndCounts()
     {
-        using var board = new TestBoard("1r\n\ntargets BubbleMachine:5");
-        board.Manager.reactions!.GenerateOneBubbleItemFly(Match2, board["a1"].Position, board["b1"]);
-        board.Manager.reactions.GenerateOneBubbleItemFly(Match3, board["a1"].Position, board["b1"]);
+        using var board = new TestBoard("1r1\n\ntargets BubbleMachine:5");
+        var reactions = board.Manager.reactions!;
+        reactions.GenerateOneBubbleItemFly(Match2, board["a1"].Position, board["b1"]);
+        reactions.GenerateOneBubbleItemFly(Match3, board["a1"].Position, board["b1"]);
         board.Settle();
         Assert.Equal(Match2, board["b1"].GetMatchItem()!.bubbleItem?.itemType);
+        Assert.Equal(5, board.TargetLeft(BubbleMachine));
+
+        reactions.GenerateOneBubbleItemFly(Match3, board["a1"].Position, board["c1"]);
+        board.Settle();
         Assert.Equal(4, board.TargetLeft(BubbleMachine));
     }
 
