@@ -100,6 +100,39 @@ public class BlockerReactionTests
         Assert.Equal(4, board.TargetLeft(BubbleMachine));
     }
 
+    [Theory]
+    [InlineData(Virus, "r g_ r\nb| x|_ b\nr g r", 1)]
+    [InlineData(Plasticine, "r g_ r\nb| x|_ b\nr g r", 2)]
+    [InlineData(Virus, "+ + +\n+ x +\n+ + +", 1)]
+    [InlineData(Plasticine, "+ + +\n+ x +\n+ + +", 2)]
+    public void AVirusGrowsOnlyOntoAPieceWithNoWallBetweenButPlasticineGrowsAnywhere(EliminateItemType kind, string rows, int after)
+    {
+        using var board = new TestBoard($"{rows}\n\nx = {kind}");
+        var reactions = board.Manager.reactions!;
+        var grown = kind == Virus ? reactions.VirusSpread() : reactions.PlasticineSpread();
+        board.Settle();
+        Assert.Equal(after, board.Count(kind));
+        Assert.Equal(after > 1, grown is not null);
+    }
+
+    [Theory]
+    [InlineData("", "dye-rates 0 0 3 0 0 0", Match3)]
+    [InlineData(" + spawn blue:0 yellow", "", Match4)]
+    [InlineData("", "dye-rates 0 0 0 0 0 0", Match1)]
+    public void ADyeBagThatASpecialHitsTakesAColourByTheLevelsWeights(string spawner, string setting, EliminateItemType colour)
+    {
+        // Bags apart, so that neither they nor the colour they take make a match.
+        using var board = new TestBoard($"s g x p\np x p x\n\nx = DyeOnlyBag\ns = DyeOnlyBag{spawner}\n{setting}");
+        var bags = board.Grids.Select(cell => cell.GetMatchItem()!).Where(piece => piece.itemType == DyeOnlyBag).ToList();
+        foreach (var bag in bags)
+        {
+            board.Manager.reactions!.ReactionDyeItem(bag, 7);
+        }
+
+        board.Settle();
+        Assert.All(bags, bag => Assert.Equal(colour, bag.dyeType));
+    }
+
     [Fact]
     public void TheWeightedDrawGivesItsFirstTypeOneLotMore()
     {
