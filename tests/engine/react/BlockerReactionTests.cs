@@ -73,6 +73,16 @@ public class BlockerReactionTests
     }
 
     [Fact]
+    public void ASecondDyeingBallNeverRemovesTheColourThatTheFirstPaints()
+    {
+        using var board = new TestBoard("r1r1r\n1b1b1\nb1b1b\n1g1g1\ng1r1r");
+        board.Manager.DyeingBall50DyeItems(board["b1"].GetMatchItem()!);
+        board.Manager.DyeingBall50DyeItems(board["d1"].GetMatchItem()!);
+        board.Settle();
+        Assert.Equal((0, 0, 13), (board.Count(Match1), board.Count(Match2), board.Count(Match3)));
+    }
+
+    [Fact]
     public void AGeneratedPieceFiresTheSpecialInItsWayButYieldsToADoughnut()
     {
         using var board = new TestBoard("1H1\n11d\n\ntargets Cookie1:9\nd = DoughNut\nc = Cookie1");
