@@ -24,6 +24,17 @@ public class MakerTests
         Assert.False(board["e5"].GetMatchItem()?.CanDestroy(All) ?? false);
     }
 
+    [Fact]
+    public void Ice_cannons_leave_out_the_ice_that_is_already_on_the_board()
+    {
+        using var board = new TestBoard($"{Field}ii--1\n----x\n\nx = IceGenerator51\ni = red + UnderGrass1\ntargets UnderGrass1:5 red:99");
+
+        Hammer(board, "e5", 2);
+
+        Assert.Equal(3, board.Count(UnderGrass2));
+        Assert.False(board["e5"].GetMatchItem()?.CanDestroy(All) ?? false);
+    }
+
     [Theory]
     [InlineData("BearGenerator", 5, DoughNut, 3)]
     [InlineData("HugeCoconut52", 3, Coconut3, 3)]
