@@ -94,6 +94,19 @@ public class PageTests
         board.Is("R - -\ng - -\nR - -\n- - -\n+ * *");
     }
 
+    [Theory]
+    [InlineData("r", "Match1", "")]
+    [InlineData("1", "", "")]
+    [InlineData("i\n\ni = red + CoverIce1", "Match1", "CoverIce1")]
+    public void ACellGivesUpAPieceThatCanFallWithACoverThatCanFallToo(string drawing, string piece, string cover)
+    {
+        using var board = new TestBoard(drawing, settle: false);
+        var items = board.Page.GetOneGridItems(board["a1"]);
+
+        Assert.Equal((piece, cover), ($"{items.middleLayerItem?.itemType}", $"{items.upLayerItem?.itemType}"));
+        Assert.Equal(piece == "", board["a1"].GetMatchItem() != null);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 }
