@@ -107,6 +107,23 @@ public class PageTests
         Assert.Equal(piece == "", board["a1"].GetMatchItem() != null);
     }
 
+    [Theory]
+    [InlineData("b2")]
+    [InlineData("a1")]
+    public void ASwipeUpwardsTowardNoCellFailsAndSpendsNoMove(string from)
+    {
+        using var board = new TestBoard("r-g\nbyr\nygb");
+        var up = board.ScreenPoint(board["a1"]) - board.ScreenPoint(board["a2"]);
+        var start = board.ScreenPoint(board[from]);
+
+        board.Host.Drag(start, start + up, frames: 2);
+        board.Settle();
+
+        Assert.Equal(30, board.MovesLeft);
+        board.Is("r - g\nb y r\ny g b");
+        Assert.Null(board.Manager.interaction!.currentSelectedGrid);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 }
