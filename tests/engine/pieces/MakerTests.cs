@@ -91,9 +91,10 @@ public class MakerTests
     [Fact]
     public void Jam_is_drawn_from_the_start()
     {
-        using var board = new TestBoard("j\n\nj = red + Jam");
+        using var board = new TestBoard("jr\n\nj = red + Jam");
 
-        Assert.NotNull(board.Page.jamPartGrids);
+        Assert.True(board.Page.jamPartGrids!.Region[board["a1"]]);
+        Assert.False(board.Page.jamPartGrids.Region[board["b1"]]);
     }
 
     [Fact]
