@@ -48,6 +48,24 @@ public class AnimatorAndEffectTests
     }
 
     [Fact]
+    public void A_skeleton_plays_its_clips_in_turn_each_time_it_is_shown_and_keeps_the_last_going()
+    {
+        using var host = new TestHost();
+        var node = new Node("burst") { Active = false };
+        var skeleton = node.Add(new Skeleton { Rig = new(new Clip("a", 0.5f), new Clip("b", 0.5f), new Clip("c", 0.3f)) });
+        node.Add(new EliminatePlaySpineOnEnable { spineAnimator = skeleton, spinePlayClips = [2, 0], isLastLoop = true });
+        for (int shown = 0; shown < 2; shown++)
+        {
+            node.Active = true;
+            host.Run(0.2f);
+            Assert.Equal(("c", null), (skeleton.Current(0)?.Clip.Name, skeleton.Current(1)?.Clip.Name));
+            host.Run(0.2f);
+            Assert.Equal(("a", true), (skeleton.Current(1)?.Clip.Name, skeleton.Current(1)?.Loop));
+            node.Active = false;
+        }
+    }
+
+    [Fact]
     public void An_effect_shows_the_variant_of_a_life_and_the_badge_of_a_type_or_none()
     {
         using var host = new TestHost();
