@@ -234,6 +234,35 @@ public class TrackTests
     }
 
     [Fact]
+    public void A_strip_fills_up_to_its_end_picture_and_a_build_short_of_a_picture_or_points_keeps_the_last_strip()
+    {
+        using var host = new TestHost();
+        var material = new Material();
+        material.SetTexture(EliminateLineMesh.EndTexture, Sprite.Paint("end", 100, 50, _ => { }));
+        var strip = new Node("strip").Add(new EliminateLineMesh { material = material, path = [new Node("only")] });
+        var renderer = strip.Node.GetOrAdd<MeshRenderer>();
+        foreach (var (length, fill) in new[] { (1.65f, 0.7f), (1.5f, 1f) })
+        {
+            strip.CreateHorizonVerticalLineMesh(100, 50, 1, [new(0, 0), new(length, 0)]);
+            Assert.Equal(fill, renderer.Material!.GetFloat("_FillUVHeight"), 0.001f);
+        }
+
+        var (built, shading) = (renderer.Mesh, renderer.Material);
+        List<string> warnings = [];
+        void Keep(LogLevel level, string message) => warnings.Add(message);
+        Log.Written += Keep;
+        strip.CreateHorizonVerticalLineMesh();
+        material.SetTexture(Material.MainTexture, Sprite.Paint("grass", 100, 50, _ => { }));
+        strip.CreateHorizonVerticalLineMesh();
+        Log.Written -= Keep;
+
+        Assert.Equal(
+            ["<color=orange>材质图片未设置，不生成</color>", "<color=orange>路径点设置过少，不生成Mesh，至少2个，现在数量为1</color>"], warnings);
+        Assert.Equal((built, shading), (renderer.Mesh, renderer.Material));
+        Assert.NotSame(material, shading);
+    }
+
+    [Fact]
     public void A_free_strip_joins_along_the_bisector_and_gives_both_ends_of_a_segment_its_turn()
     {
         using var host = new TestHost();
