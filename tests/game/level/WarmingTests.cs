@@ -190,6 +190,58 @@ public class WarmingTests
         }
     }
 
+    /// <summary>
+    /// A first launch's cover waits for the driver to ready the kinds of drawing, warming more of them each frame while it waits; it
+    /// lifts once they are ready, or once its seconds have gone however few frames they took, and the warming goes back to its pace.
+    /// </summary>
+    [Fact]
+    public void TheCoverWaitsForTheDrawingWarmUpForItsSecondsAtMost()
+    {
+        using var host = new TestHost();
+        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        var owner = new Node("cover").Add<Cover>();
+
+        // Without a window nothing is warmed, and nothing is waited for.
+        Assert.True(owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f)).IsDone);
+        Assert.False(DrawWarmer.Unhurried);
+        Renderer.OnScreen = true;
+        try
+        {
+            var waiting = owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f));
+            host.Run(0.5f);
+            Assert.False(waiting.IsDone);
+            Assert.True(DrawWarmer.Unhurried);
+
+            // Long frames run fewer steps than their time covers; the wait goes by the time.
+            Time.Skip(0.6);
+            host.Step();
+            Assert.True(waiting.IsDone);
+            Assert.False(DrawWarmer.Unhurried);
+
+            var ready = owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f));
+            host.Step();
+            Assert.False(ready.IsDone);
+            while (!DrawWarmer.Done)
+            {
+                DrawWarmer.Step(canvas);
+            }
+
+            host.Step();
+            Assert.True(ready.IsDone);
+            Assert.False(DrawWarmer.Unhurried);
+
+            // Once all is ready, the cover does not wait a frame.
+            Assert.True(owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f)).IsDone);
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    private sealed class Cover : Component;
+
     private static List<string> PictureNames(UIWindowNameType type)
     {
         var hidden = new Node("test") { Active = false };

@@ -162,6 +162,9 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
     /// <summary>The longest that the screen waits, once clear, for the copy of the level's picture that its first frame draws.</summary>
     private const float LongestBackgroundWait = 0.5f;
 
+    /// <summary>How long the screen waits, once clear, for the driver to ready the kinds of drawing that play needs.</summary>
+    protected virtual float LongestDrawingWait => 0f;
+
     /// <summary>The name of the picture that the board will stand on, as <see cref="LevelProcessor.ShowBoard"/> sets it.</summary>
     protected virtual string BackgroundName => BackgroundOf(DifficultyOf(TableLevelType()));
 
@@ -183,6 +186,11 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
         NextScreens.FindBoardPicturesAhead();
         yield return Wait.Seconds(ClearingTime);
         yield return NextScreens.UntilWarmed(LongestBackgroundWait);
+        if (LongestDrawingWait > 0f)
+        {
+            yield return NextScreens.UntilDrawingWarmed(LongestDrawingWait);
+        }
+
         onCallback?.Invoke(0.5f, false);
         Service.GameState = EliminateGameState.Game;
         onCallback?.Invoke(0.8f, false);
@@ -201,7 +209,15 @@ public sealed class MainMenuToGameProcessor(EliminateLevelSetupInfo setupInfo, A
 public sealed class LaunchLoadingToGameProcessor(EliminateLevelSetupInfo setupInfo, Action<float, bool>? onCallback = null)
     : HomeToLevelProcessor(setupInfo, onCallback)
 {
+    /// <summary>
+    /// On a first launch the driver may have readied nothing before, and the warming would run on into the first moves; the launch
+    /// screen waits for it this long at most, which a driver that has readied it all before never needs.
+    /// </summary>
+    private const float FirstLaunchDrawingWait = 1f;
+
     protected override string BackgroundName => BackgroundOf(GetLevelDifficultyType());
+
+    protected override float LongestDrawingWait => FirstLaunchDrawingWait;
 
     protected override LoadingState ShowBoard()
     {

@@ -211,9 +211,31 @@ public static class NextScreens
     /// </summary>
     public static IEnumerator UntilWarmed(float longest)
     {
-        for (var waited = 0f; Renderer.OnScreen && PictureWarmer.Pending > 0 && waited <= longest; waited += Time.UnscaledDelta)
+        for (var until = Time.Realtime + longest; Renderer.OnScreen && PictureWarmer.Pending > 0 && Time.Realtime < until;)
         {
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Waits, for <paramref name="longest"/> seconds at most, until the graphics driver has readied every kind of drawing, warming more
+    /// each frame meanwhile; on a driver that had them ready from before it is done long before this is asked. Without a window nothing is
+    /// warmed, and not even a frame passes.
+    /// </summary>
+    /// <remarks>The seconds are the world's, which keep up with the clock however long the frames grow as they warm.</remarks>
+    public static IEnumerator UntilDrawingWarmed(float longest)
+    {
+        DrawWarmer.Unhurried = Renderer.OnScreen;
+        try
+        {
+            for (var until = Time.Realtime + longest; Renderer.OnScreen && !DrawWarmer.Done && Time.Realtime < until;)
+            {
+                yield return null;
+            }
+        }
+        finally
+        {
+            DrawWarmer.Unhurried = false;
         }
     }
 
