@@ -157,6 +157,27 @@ public class WarmingTests
         }
     }
 
+    /// <summary>The first moves show effects and specials that the opening did not: they are made while the opening plays.</summary>
+    [Fact]
+    public void ALevelMakesWhatItsBoardCanShowBeforeItFirstTakesInput()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            LevelGame.Service.OpenCurLevelWindow();
+            game.Tap("playBtn");
+            game.Host.RunUntil(() => LevelGame.Service.GameState == EliminateGameState.Game);
+            FoundBeforeItsFrame(game.Host, () => Player.BoardTakesInput() ? LevelGame.Service : null);
+
+            Assert.All(NextScreens.BoardPictures().Where(picture => picture != Sprite.White && !picture.IsLive), picture => Assert.True(picture.IsDecoded, picture.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
     /// <summary>A hard level ends in windows of its own colours, and it is theirs that must be ready when it ends.</summary>
     [Theory]
     [InlineData(EliminateLevelType.HardLevel, "Hard")]

@@ -10,7 +10,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
 
     private const float ExtraMovesDelay = 1f;
 
-    // Pictures are warmed on the frames, so only once the board's opening has played.
+    // The result's and the home's pictures are warmed on the frames, and some are large, so only once the board's opening has played.
     private const float PictureWarmingDelay = 2f;
     private const int LoadFailedText = 90601;
 
@@ -96,6 +96,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
             Finish();
+            NextScreens.WarmBoardPictures();
             Timers.After(PictureWarmingDelay, () => NextScreens.WarmPictures(setupInfo.levelType), unscaled: true);
         }
         else

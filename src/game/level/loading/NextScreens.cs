@@ -81,7 +81,19 @@ public static class NextScreens
         }
     }
 
-    private static IEnumerator WarmingPictures(EliminateLevelType levelType)
+    /// <summary>
+    /// What the board can show once play is under way, queued as soon as it has been found: from the board's first frame, so that its
+    /// opening plays while they are made and its first moves find them ready. They are small, a few a frame.
+    /// </summary>
+    public static void WarmBoardPictures()
+    {
+        if (Renderer.OnScreen)
+        {
+            GameStart.Instance.StartRoutine(WarmingBoardPictures());
+        }
+    }
+
+    private static IEnumerator WarmingBoardPictures()
     {
         while (finding)
         {
@@ -93,8 +105,14 @@ public static class NextScreens
             yield return FindingBoardPictures();
         }
 
-        // Finding a window's pictures builds the window, which takes a frame's worth of time: one window a frame.
         PictureWarmer.Warm(boardPictures ?? []);
+    }
+
+    private static IEnumerator WarmingPictures(EliminateLevelType levelType)
+    {
+        yield return WarmingBoardPictures();
+
+        // Finding a window's pictures builds the window, which takes a frame's worth of time: one window a frame.
         foreach (var type in ResultWindowsOf(levelType).Concat(HomeWindows))
         {
             yield return null;
