@@ -178,6 +178,42 @@ public class WarmingTests
         }
     }
 
+    /// <summary>Handing over one of the home's largest pictures makes a long frame: a level leaves them for the cover on the way back.</summary>
+    [Fact]
+    public void TheHomesLargestPicturesAreMadeUnderTheCoverOnTheWayBackNotDuringPlay()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. NextScreens.MapPictures()];
+            var large = home.Where(picture => picture.Region.Width * picture.Region.Height >= 500_000).ToList();
+            game.Start("playBtn");
+            DrawUntilWarmed();
+
+            Assert.NotEmpty(large);
+            Assert.NotEmpty(home.Except(large));
+            Assert.All(home.Except(large), picture => Assert.True(picture.IsDecoded, picture.Name));
+            Assert.All(large, picture => Assert.False(picture.IsDecoded, picture.Name));
+
+            game.Quit();
+            game.Tap("closeBtn");
+            game.Host.RunUntil(() => LevelGame.Service.GameState == EliminateGameState.MainMenu);
+            DrawUntilWarmed();
+            Assert.All(large, picture => Assert.True(picture.IsDecoded, picture.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    private static void DrawUntilWarmed() => Assert.True(SpinWait.SpinUntil(() =>
+    {
+        Renderer.Snapshot().Dispose();
+        return PictureWarmer.Pending == 0;
+    }, TimeSpan.FromSeconds(60)));
+
     /// <summary>A hard level ends in windows of its own colours, and it is theirs that must be ready when it ends.</summary>
     [Theory]
     [InlineData(EliminateLevelType.HardLevel, "Hard")]

@@ -97,6 +97,10 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             Log.Guard(Service.OnGameStartListener);
             Finish();
             NextScreens.WarmBoardPictures();
+
+            // The home's largest pictures would each make a long frame of play as they are handed over: they wait for the cover on
+            // the way back.
+            PictureWarmer.LargeHeldBack = true;
             Timers.After(PictureWarmingDelay, () => NextScreens.WarmPictures(setupInfo.levelType), unscaled: true);
         }
         else
