@@ -36,6 +36,24 @@ public class MakerTests
     }
 
     [Theory]
+    [InlineData("Generator3", "orange:9", Match6)]
+    [InlineData("PopsicleBucket", "Popsicle:9", Popsicle)]
+    [InlineData("IceGenerator51", "UnderGrass1:9", UnderGrass2)]
+    public void A_generator_cleared_away_throws_once_as_it_goes_and_not_again_from_its_empty_cell(
+        string kind, string target, EliminateItemType thrown)
+    {
+        using var board = new TestBoard($"{Field}----1\n----x\n\nx = {kind}\ntargets {target} red:99");
+        var maker = board["e5"].GetMatchItem()!;
+        maker.LifeIndex = 0;
+
+        Assert.True(maker.ForceDestroy(-1, -1));
+        board.Host.Run(2);
+
+        Assert.Null(board["e5"].GetMatchItem());
+        Assert.Equal(3, board.Count(thrown));
+    }
+
+    [Theory]
     [InlineData("BearGenerator", 5, DoughNut, 3)]
     [InlineData("HugeCoconut52", 3, Coconut3, 3)]
     [InlineData("SnowPenguinGenerator60", 4, SnowPenguin60, 3)]
