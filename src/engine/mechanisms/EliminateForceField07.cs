@@ -266,7 +266,7 @@ public sealed class EliminateForceField07 : Component
             if (startToOutRate < 1)
             {
                 float t = field.animaEdgeStartToOut.Evaluate(startToOutRate);
-                Pose(Vector3.Lerp(positionStart, positionOut, t), float.Lerp(1, outScale, t), t * outAngle);
+                Pose(Maths.LerpUnclamped(positionStart, positionOut, t), float.Lerp(1, outScale, t), t * outAngle);
                 return;
             }
 
