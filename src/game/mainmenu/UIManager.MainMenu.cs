@@ -15,6 +15,26 @@ public sealed partial class UIManager
     public void OpenMainMenuWindow(Action<MainMenuWindow?>? onCallback) =>
         OpenPage(UIWindowNameType.MainMenuWindow, () => new MainMenuViewModel(), onCallback);
 
+    /// <summary>
+    /// Builds the main screen's frame or one of its pages, hidden, as every level but a new player's first leaves them: so the way
+    /// home only shows them, and no frame of it builds one. Any other type is left alone.
+    /// </summary>
+    public void BuildMainScreenAhead(UIWindowNameType type)
+    {
+        switch (type)
+        {
+            case UIWindowNameType.NavigationWindow:
+                BuildHidden<NavigationWindow, NavigationViewModel>(type, () => new NavigationViewModel());
+                break;
+            case UIWindowNameType.MainMenuWindow:
+                BuildHidden<MainMenuWindow, MainMenuViewModel>(type, () => new MainMenuViewModel());
+                break;
+            case UIWindowNameType.MapAreaWindow:
+                BuildHidden<MapAreaWindow, MapAreaViewModel>(type, NewMapAreas);
+                break;
+        }
+    }
+
     public Button? GetMapDecorationTaskButton() => MainMenuWindow?.decorationTaskButton;
 
     public MapLongPressItem? GetMapLongPressItem() =>

@@ -95,15 +95,28 @@ public static class NextScreens
 
         // Finding a window's pictures builds the window, which takes a frame's worth of time: one window a frame.
         PictureWarmer.Warm(boardPictures ?? []);
-        foreach (var type in ResultWindowsOf(levelType).Concat(HomeWindows))
+        foreach (var type in ResultWindowsOf(levelType))
         {
-            yield return null;
+            yield return AFrameApart();
+            WarmWindows([type]);
+        }
+
+        // The home's frame and pages are built for good, hidden, as every later level leaves them, so that the way home has only to
+        // show them; once their code has been compiled ahead, since building them would compile much of it in the level's frames.
+        yield return Wait.Until(static () => CodeWarmer.Current is null or { IsCompleted: true });
+        foreach (var type in HomeWindows)
+        {
+            yield return AFrameApart();
+            GameEntry.UIManager.BuildMainScreenAhead(type);
             WarmWindows([type]);
         }
 
         yield return null;
         PictureWarmer.Warm(homeMap = FindHomeMap());
     }
+
+    /// <summary>More steps than one frame of the window runs, so that what follows is done in a frame of its own.</summary>
+    private static Wait AFrameApart() => Wait.RealSeconds((StepPacer.MostStepsPerFrame + 1f) / Time.StepsPerSecond);
 
     private static IEnumerator FindingBoardPictures()
     {
