@@ -6,6 +6,9 @@ public sealed partial class UIManager
     private static readonly HashSet<UIWindowNameType> MainScreen =
         [UIWindowNameType.NavigationWindow, UIWindowNameType.MainMenuWindow, UIWindowNameType.MapAreaWindow];
 
+    /// <summary>The main screen's frame and pages have been built, and are shown or kept hidden.</summary>
+    public bool IsMainScreenBuilt => MainScreen.All(type => showWindowDic.ContainsKey(type) || hideWindowDic.ContainsKey(type));
+
     /// <summary>The main screen, while it shows.</summary>
     public MainMenuWindow? MainMenuWindow => FindWindowInShowDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow;
 

@@ -20,6 +20,7 @@ public sealed class WayHomeTests : IDisposable
         Assert.True(new Player(game).AwaitBoard(120f));
         var shown = Manager.ShownWindows.ToList();
         Assert.All(MainScreen, type => Assert.Null(Manager.FindWindowInHideDictionary(type)));
+        Assert.False(Manager.IsMainScreenBuilt);
 
         foreach (var type in MainScreen.Append(UIWindowNameType.SuccessWindow))
         {
@@ -27,6 +28,7 @@ public sealed class WayHomeTests : IDisposable
             game.Host.Step();
         }
 
+        Assert.True(Manager.IsMainScreenBuilt);
         var built = MainScreen.Select(Manager.FindWindowInHideDictionary).ToList();
         Assert.All(built, window => Assert.False(window is null or { Shown: true }));
         Assert.Equal(shown, Manager.ShownWindows);

@@ -13,6 +13,9 @@ public static class NextScreens
     /// <summary>Finding what the board shows stops for the frame once it has taken this long.</summary>
     private const double FindingMilliseconds = 3;
 
+    /// <summary>The home's pages are built once play has settled, or after this many seconds of the level at most.</summary>
+    private const float LongestWaitForPlay = 10f;
+
     /// <summary>How far beyond its view, in screens, the map's pictures are warmed: the view may move a little as the home comes back.</summary>
     private const float MapReach = 0.25f;
 
@@ -102,8 +105,12 @@ public static class NextScreens
         }
 
         // The home's frame and pages are built for good, hidden, as every later level leaves them, so that the way home has only to
-        // show them; once their code has been compiled ahead, since building them would compile much of it in the level's frames.
-        yield return Wait.Until(static () => CodeWarmer.Current is null or { IsCompleted: true });
+        // show them: once their code has been compiled ahead, since building them would compile much of it in the level's frames, and
+        // once the level's first pictures are up, so that they are built in frames of steady play.
+        var waited = 0f;
+        yield return Wait.Until(() => GameEntry.UIManager.IsMainScreenBuilt
+            || (CodeWarmer.Current is null or { IsCompleted: true } && PictureWarmer.Pending == 0)
+            || (waited += Time.UnscaledDelta) > LongestWaitForPlay);
         foreach (var type in HomeWindows)
         {
             yield return AFrameApart();
