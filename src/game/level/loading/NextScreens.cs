@@ -100,7 +100,7 @@ public static class NextScreens
         PictureWarmer.Warm(boardPictures ?? []);
         foreach (var type in ResultWindowsOf(levelType))
         {
-            yield return AFrameApart();
+            yield return null;
             WarmWindows([type]);
         }
 
