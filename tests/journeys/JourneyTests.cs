@@ -57,6 +57,35 @@ public class JourneyTests
         }
     }
 
+    /// <summary>Each kind of window is pictured once, as the player first sees it take input, numbered in the order seen.</summary>
+    [Fact]
+    public async Task TheDriveKeepsAPictureOfEachWindowAsItFirstTakesInput()
+    {
+        var folder = Directory.CreateTempSubdirectory("first-sights-").FullName;
+        try
+        {
+            var (script, pictures) = (Path.Combine(folder, "level.journey"), Path.Combine(folder, "pictures"));
+            await File.WriteAllLinesAsync(script, ["until board", "autoplay", "until window Success", "tap continueButton", "until window MainMenu"]);
+            await RunWorkbench("drive", script, "--pictures", pictures);
+
+            var seen = Directory.GetFiles(pictures).Select(Path.GetFileName).Order().ToList();
+            Assert.Equal("001-LaunchLoadingWindow.png", seen[0]);
+            Assert.Equal(seen.Count, seen.Select(name => name![4..]).Distinct().Count());
+            Assert.True(seen.IndexOf(seen.Single(name => name!.EndsWith("-SuccessWindow.png", StringComparison.Ordinal)))
+                < seen.IndexOf(seen.Single(name => name!.EndsWith("-MainMenuWindow.png", StringComparison.Ordinal))), string.Join(", ", seen));
+
+            // A whole picture of the window's size, 540 by 960, as its header says.
+            var header = File.ReadAllBytes(Path.Combine(pictures, seen[^1]!))[..24];
+            Assert.Equal(((byte)0x89, "PNG", 540, 960), (header[0], System.Text.Encoding.ASCII.GetString(header, 1, 3),
+                System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)),
+                System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20))));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static async Task RunWorkbench(params string[] arguments)
     {
         var (exitCode, output) = await Workbench(arguments);

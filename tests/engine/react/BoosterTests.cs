@@ -67,6 +67,22 @@ public class BoosterTests
             Assert.True(booster == PropType.Horizon ? cell.hIndex == 8 : cell.wIndex == 2));
     }
 
+    /// <summary>No move follows a booster to ask for a reshuffle, so a booster that leaves no move asks for one itself.</summary>
+    [Theory]
+    [InlineData(PropType.Hammer, "r y y p\nr y b g\np r b r")]
+    [InlineData(PropType.Horizon, "b b p b\nr g r y\ng y b r")]
+    [InlineData(PropType.Vertical, "b r g\nb g y\np r b\nb y r")]
+    public void ABoosterThatLeavesNoMoveHasTheBoardReshuffled(PropType booster, string rows)
+    {
+        using var board = new TestBoard(rows, shuffles: true);
+        Assert.Equal(0, board.Manager.refreshCount);
+
+        board.UseBooster(booster, "a1");
+        Assert.Equal(30, board.MovesLeft);
+        Assert.True(board.Manager.refreshCount > 0, $"No reshuffle after the booster; the board is\n{board}");
+        Assert.NotNull(board.Manager.rules!.FindMostHint());
+    }
+
     [Fact]
     public void TheShuffleLeavesEveryPieceExactlyOnItsNewCell()
     {

@@ -55,6 +55,36 @@ public class RequestTests
     }
 
     [Fact]
+    public void TheResourcesManagerStartsThePackageOnceAndAgainOnlyAfterAFailure()
+    {
+        using var host = StartPackage();
+        using var log = new LogRecorder();
+        var answers = new List<ResourcesState>();
+        var manager = new StowageResourcesManager();
+        manager.Initialize(done => answers.Add(done.ResourcesState));
+        manager.Initialize(done => answers.Add(done.ResourcesState));
+        host.Run(0.5f);
+        manager.Initialize(done => answers.Add(done.ResourcesState));
+        Assert.Equal([ResourcesState.Completed], answers);
+
+        string shipped = Package.basePath;
+        Package.basePath = host.DataPath + "/nowhere/";
+        var failing = new StowageResourcesManager();
+        failing.Initialize(done => answers.Add(done.ResourcesState));
+        host.Run(0.5f);
+        Package.basePath = shipped;
+        failing.Initialize(done => answers.Add(done.ResourcesState));
+        host.Run(0.5f);
+
+        host.TakeErrors();
+        Assert.Equal([ResourcesState.Completed, ResourcesState.Error, ResourcesState.Completed], answers);
+        Assert.Equal(
+            ["====>正在初始化ResourcesManager，请等候初始化结果！", "====>ResourcesManager已经初始化，请勿重复初始化！", "====>ResourcesManager初始化失败的"],
+            log.Lines.Where(line => line.StartsWith("====>")));
+        Assert.Equal("one"u8.ToArray(), manager.LoadAsset(Folder + "a/x.one", typeof(byte[])));
+    }
+
+    [Fact]
     public void FreeingTwiceInAShortWhileRunsOneSecondPassWhichAlsoForgetsWhatTheStageCached()
     {
         using var host = StartPackage();

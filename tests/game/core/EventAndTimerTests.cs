@@ -23,6 +23,30 @@ public class EventAndTimerTests
     }
 
     [Fact]
+    public void TheSimpleCentreLetsADeliveryFinishAndReportsRemovalsThatLeaveListenersOrFindNone()
+    {
+        using var host = new TestHost();
+        using var log = new LogRecorder();
+        var centre = EventCenterSimple.instance;
+        var heard = new List<string>();
+        CallBack<object?, EventArgs?> once = null!;
+        once = (_, _) =>
+        {
+            heard.Add("once");
+            centre.RemoveListener(EventTypeDefine.EVENT_ON_AD_SHOW, once);
+        };
+        centre.AddListener(EventTypeDefine.EVENT_ON_AD_SHOW, once);
+        centre.AddListener(EventTypeDefine.EVENT_ON_AD_SHOW, (_, _) => heard.Add("always"));
+        centre.Invoke(EventTypeDefine.EVENT_ON_AD_SHOW);
+        centre.Invoke(EventTypeDefine.EVENT_ON_AD_SHOW);
+        centre.RemoveListener(EventTypeDefine.OnAgreePrivacy, once);
+
+        Assert.Equal(["once", "always", "always"], heard);
+        Assert.Contains("EVENT_ON_AD_SHOW eventType had been removed it's not Empty", log.Lines);
+        Assert.Equal(["remove listener failed：event OnAgreePrivacy has not been signed"], host.TakeErrors());
+    }
+
+    [Fact]
     public void ASecondRegistrationIsRefusedAndARemovedServiceCanBeReplaced()
     {
         using var host = new TestHost();
@@ -95,6 +119,18 @@ public class EventAndTimerTests
         handle.Cancel();
         host.Step(2);
         Assert.Equal(5, runs);
+    }
+
+    [Fact]
+    public void AFailingCallbackCountsAsRunAndTheOthersKeepTheirTimes()
+    {
+        using var host = new TestHost();
+        int runs = 0;
+        VisionTimer.In(0.1f, () => throw new InvalidOperationException("broken"));
+        VisionTimer.In(0.1f, () => runs++, 0, 0.5f);
+        host.Run(1.2f);
+        Assert.Single(host.TakeErrors());
+        Assert.Equal(3, runs);
     }
 
     [Fact]

@@ -8,6 +8,9 @@ public class StartUpTests
     /// <summary>Game seconds for the board and the home to load, on top of the waits for the server.</summary>
     private const float LoadingAllowance = 10;
 
+    private static readonly byte[] UpdateReply =
+        HttpTools.Encode(MessagePack.MessagePackSerializer.ConvertFromJson("""[200, true, 0, "Spring is here", ""]"""));
+
     private static readonly string[] Flows =
         ["App版本更新检测", "AB资源初始化", "玩家数据初始化，业务服务类注册", "拷贝资源文件", "Service初始化", "资源加载", "进入游戏场景"];
 
@@ -23,7 +26,7 @@ public class StartUpTests
         {
             "offline" => new GameOptions { Offline = true },
             "refusing" => new GameOptions { Server = new ScriptedServer(_ => new HttpResponseMessage(HttpStatusCode.ServiceUnavailable)) },
-            "silent" => new GameOptions { Server = new ScriptedServer(_ => null) },
+            "silent" => new GameOptions { Server = new ScriptedServer(_ => ScriptedServer.Never) },
             _ => new GameOptions(),
         };
         using var game = StartAsKnownUser(options).RunUntilStarted(seconds + LoadingAllowance);
@@ -35,6 +38,28 @@ public class StartUpTests
         Assert.Contains("[Sheetwise] 74 tables loaded.", log.Lines);
         Assert.Equal(server == "silent", log.Lines.Contains("服务器响应超时！跳过版本更新检测"));
         Assert.Equal(server == "answering", GameEntry.DateTimeService.IsReceivedServerTime);
+        var switches = ServiceMgr.Instance.Get<FunctionSwitchService>();
+        Assert.Equal((false, false, true), (switches.IsFunctionOpen(FunctionSwitchService.AppleLogin),
+            switches.IsFunctionOpen(FunctionSwitchService.FacebookLogin, "any"), switches.IsFunctionOpen("Function.Unknown")));
+    }
+
+    /// <summary>The start has gone on without it; an offer of an update that comes now must neither show nor start a flow again.</summary>
+    [Fact]
+    public void AVersionReplyAfterTheTimeOutChangesNothing()
+    {
+        using var log = new LogRecorder();
+        var late = new TaskCompletionSource<HttpResponseMessage>();
+        var server = new ScriptedServer(path => path.EndsWith("queryVersionUpdateInfo")
+            ? late.Task
+            : Task.FromResult(new HttpResponseMessage(HttpStatusCode.ServiceUnavailable)));
+        using var game = StartAsKnownUser(new GameOptions { Server = server }).RunUntilStarted(8 + LoadingAllowance);
+        Assert.Contains("服务器响应超时！跳过版本更新检测", log.Lines);
+
+        late.SetResult(new HttpResponseMessage { Content = new ByteArrayContent(UpdateReply) });
+        game.Host.Run(2);
+        Assert.Equal(Flows, StartedFlows(log));
+        Assert.DoesNotContain("Spring is here", TestHost.Texts());
+        Assert.Single(log.Lines, line => line.StartsWith("版本更新检测流程结束"));
     }
 
     [Theory]
@@ -42,9 +67,8 @@ public class StartUpTests
     [InlineData("Update")]
     public void AnAvailableUpdateWaitsForThePlayerWhoCanAlwaysGoOn(string choice)
     {
-        byte[] reply = HttpTools.Encode(MessagePack.MessagePackSerializer.ConvertFromJson("""[200, true, 0, "Spring is here", ""]"""));
         var server = new ScriptedServer(path => path.EndsWith("queryVersionUpdateInfo")
-            ? new HttpResponseMessage { Content = new ByteArrayContent(reply) }
+            ? new HttpResponseMessage { Content = new ByteArrayContent(UpdateReply) }
             : new HttpResponseMessage(HttpStatusCode.NotFound));
         using var game = StartAsKnownUser(new GameOptions { Server = server });
         game.Host.Run(12);
@@ -180,14 +204,17 @@ public class StartUpTests
         return new HeadlessGame(host, options);
     }
 
-    /// <summary>Answers by path; with null, it never answers.</summary>
-    private sealed class ScriptedServer(Func<string, HttpResponseMessage?> answer) : HttpMessageHandler
+    /// <summary>Answers by path, when the answer's task completes.</summary>
+    private sealed class ScriptedServer(Func<string, Task<HttpResponseMessage>> answer) : HttpMessageHandler
     {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        public static readonly Task<HttpResponseMessage> Never = new TaskCompletionSource<HttpResponseMessage>().Task;
+
+        public ScriptedServer(Func<string, HttpResponseMessage> answer)
+            : this(path => Task.FromResult(answer(path)))
         {
-            var never = new TaskCompletionSource<HttpResponseMessage>();
-            cancellationToken.Register(() => never.TrySetCanceled(cancellationToken));
-            return answer(request.RequestUri!.AbsolutePath) is { } reply ? Task.FromResult(reply) : never.Task;
         }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            answer(request.RequestUri!.AbsolutePath).WaitAsync(cancellationToken);
     }
 }

@@ -31,6 +31,19 @@ public class UtilityTests
     }
 
     [Fact]
+    public void AUnixTimeReadsEightHoursAheadOfOrBehindUtcAndBack()
+    {
+        long midnight = TimeUtils.ConvertDateTimeUtcToTicks(new DateTime(2026, 3, 5));
+        var (ahead, behind) = (TimeUtil.Convert13DegitTimeStampToDateTime(midnight), TimeUtil.ConvertTicksToDateTimeUtc_8(midnight));
+        Assert.Equal((new DateTime(2026, 3, 5, 8, 0, 0), new DateTime(2026, 3, 4, 16, 0, 0)), (ahead, behind));
+        Assert.Equal(behind, TimeUtil.BeiJingTime2LosAnglesTime(ahead));
+        Assert.Equal(default, TimeUtil.BeiJingTime2LosAnglesTime(default));
+        Assert.Equal(midnight, TimeUtil.ConvertDateTimeUtc_8ToTicks(behind));
+        Assert.Equal(ahead, TimeUtil.Convert10DegitTimeStampToDateTime(midnight / 1000));
+        Assert.Equal(midnight / 1000, TimeUtil.GetTimeStamp10(new DateTime(2026, 3, 5, 0, 0, 0, 999)));
+    }
+
+    [Fact]
     public void TheServersTimeSetsBothClocksWhichThenRunOnRealTime()
     {
         using var host = new TestHost();
@@ -121,6 +134,18 @@ public class UtilityTests
         Assert.Equal((0, "err:转化的不是一个int型数据"), Read(() => Util.ParseStringToInt("123456789012")));
         Assert.Equal((0, ""), Read(() => Util.ParseStringToInt(null)));
         Assert.Equal("1,200,000", Util.ThousandsSeparator(1_200_000));
+    }
+
+    [Theory]
+    [InlineData("2026_2_3_4_5_6", "2026-02-03T04:05:06")]
+    [InlineData("2026_2_3", "2026-02-03T00:00:00")]
+    [InlineData("2026_13_3_4_5_6", "0001-01-01T00:00:00")]
+    [InlineData("2026_x_3", "0001-01-01T00:00:00")]
+    [InlineData("2026_2", "0001-01-01T00:00:00")]
+    public void AStoredDateThatNamesNoDayReadsAsUnset(string stored, string date)
+    {
+        using var host = new TestHost();
+        Assert.Equal(date, Util.Strings2DateTime(stored.Split('_')).ToString("s"));
     }
 
     [Fact]

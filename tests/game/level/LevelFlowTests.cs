@@ -91,6 +91,9 @@ public class LevelFlowTests
         var lost = Attempt;
         Assert.Equal((4, true, 1, 0), (Lives, lost.isExitFinishGame, lost.fail_times, Records.GetPlayerEnterLevel()));
 
+        // Given up with moves left, on a board that had one: the window gives no reason.
+        Assert.False(World.FindAll<FailureWindow>().Single().noMoveLeftText.Node.ActiveInHierarchy);
+
         game.Tap("PreBomb", "tryAgainBtn");
         game.AwaitBoard();
         Assert.NotSame(lost, Attempt);

@@ -181,6 +181,22 @@ public sealed class OfferTests : IDisposable
         Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
     }
 
+    [Fact]
+    public void CoinsSpentInALevelAreBookedAgainstThatLevel()
+    {
+        Coins = 2800;
+        var booked = new List<int>();
+        EventManager.AddEvent<KnapsackItemChangeData>(EventTypeDefine.GameCoinChangeEvent, change => booked.Add(change.dungeon_id));
+        game.Start("playBtn");
+        Service.OnOpenBuyPropWindowEvent(PropType.Hammer);
+        game.Tap("buyButton");
+        game.AwaitBoard();
+        RunOutOfMoves();
+        game.Tap("addStepButton");
+        game.AwaitBoard();
+        Assert.Equal([22, 22], booked);
+    }
+
     [Theory]
     [InlineData(KnapsackItemType.PreBomb, "Bomb")]
     [InlineData(KnapsackItemType.PreHor, "Rocket")]

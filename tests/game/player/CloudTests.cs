@@ -22,6 +22,48 @@ public sealed class CloudTests
     }
 
     [Fact]
+    public void ThePorterQueueKeepsEachNameOnceUpToItsLimit()
+    {
+        using var session = new HeadlessPlayer();
+        var queue = ServiceMgr.Instance.Get<ServerPorterReqQueueService>();
+        queue.AddReqList2Queue([new PorterQueue(7, "fresh", 1), new PorterQueue(7, "fresh", 2)]);
+        Assert.Equal(2, Assert.Single(queue.m_ReqQueueList).GetPorterQueueValue());
+
+        var stored = queue.m_ReqQueueData.m_ReqQueueDataList;
+        for (var i = stored.Count; i < 101; i++)
+        {
+            queue.AddReq2Queue(new PorterQueue(7, $"name{i}", i));
+        }
+
+        Assert.Empty(session.Host.TakeErrors());
+        queue.AddReq2Queue(new PorterQueue(7, "one too many", 0));
+        queue.AddReq2Queue(new PorterQueue(7, "fresh", 3));
+        Assert.Equal(2, session.Host.TakeErrors().Count);
+        session.Restart();
+        var restored = ServiceMgr.Instance.Get<ServerPorterReqQueueService>().m_ReqQueueData.m_ReqQueueDataList;
+        Assert.Equal((101, false), (restored.Count, restored.Exists(entry => entry.m_Name == "one too many")));
+    }
+
+    [Fact]
+    public void ARestoreTakesEachKeyOnceAndNeverADefault()
+    {
+        using var session = new HeadlessPlayer();
+        var sdk = new FakeSdk { ["Coins"] = 0, ["PlayerStar"] = 6 };
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        Preferences.SetPlayerCoin(5);
+        Cloud.ReUpdateDataFromSDK();
+        Assert.Equal((5, 6), (Preferences.GetPlayerCoin(), Preferences.GetPlayerFeeder()));
+
+        sdk["PlayerStar"] = 8;
+        Assert.False(Cloud.TakeDataFromSDKtoSelf("PlayerStar", "PlayerStar", CloudValueType.Of("int")!));
+        session.Restart();
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        Assert.False(Cloud.TakeDataFromSDKtoSelf("PlayerStar", "PlayerStar", CloudValueType.Of("int")!));
+        Cloud.ReUpdateDataFromSDK();
+        Assert.Equal(8, Preferences.GetPlayerFeeder());
+    }
+
+    [Fact]
     public void TakingTheCloudSaveReplacesOnlyWhatTheCloudHolds()
     {
         using var session = new HeadlessPlayer();
@@ -42,6 +84,56 @@ public sealed class CloudTests
         Assert.True(binding.IsEnd() && binding.IsTripartiteArchive() && sdk.IsStoring);
         Assert.False(Cloud.TakeDataFromSDKtoSelf("Coins", "Coins", CloudValueType.Of("int")!));
         Assert.True(Cloud.TakeDataFromSDKtoSelf("Coin", "Coin", CloudValueType.Of("int")!));
+    }
+
+    [Theory]
+    [InlineData("idfa", 0, CloudArchiveStage.End, true, false)]
+    [InlineData("idfa", 3, CloudArchiveStage.End, true, false)]
+    [InlineData("idfa", 2, CloudArchiveStage.Inquire, false, false)]
+    [InlineData("facebook", 1, CloudArchiveStage.End, false, false)]
+    [InlineData("facebook", 2, CloudArchiveStage.Inquire, false, false)]
+    [InlineData("apple", 0, CloudArchiveStage.End, false, true)]
+    [InlineData("apple", 3, CloudArchiveStage.End, false, true)]
+    [InlineData("apple", 7, CloudArchiveStage.Bind, false, false)]
+    public void TheComparisonOfTheTwoSavesEndsTheBindingUnlessTheCloudsIsNewer(
+        string channel, int finding, CloudArchiveStage stage, bool deviceReconciled, bool accountReconciled)
+    {
+        using var session = new HeadlessPlayer();
+        var sdk = new FakeSdk();
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        Preferences.SetBool("IsOldPlay2", false);
+        var notices = new List<object?>();
+        EventCenterSimple.instance.AddListener(EventTypeDefine.AppleLoginNotify, (_, args) => notices.Add(args?.eventParams[0]));
+        var binding = new CloudArchiveManage();
+        binding.BindTripartite(channel, channel == "idfa" ? "" : "id");
+        binding.BindCallBack(5);
+        Assert.True(binding.IsNone());
+        binding.BindCallBack(1);
+        binding.LocalSaveCallBack(5);
+        binding.InquireCallBack(finding);
+
+        Assert.Equal((stage, deviceReconciled, accountReconciled, stage == CloudArchiveStage.End),
+            (binding.GetCloudArchiveStage(), binding.IsEquipmentArchive(), binding.IsTripartiteArchive(), sdk.IsStoring));
+        Assert.Equal(channel == "apple" ? ["success"] : [], notices);
+        Assert.Equal(stage == CloudArchiveStage.Inquire ? CloudArchiveStage.Bind : stage, new CloudArchiveManage().GetCloudArchiveStage());
+    }
+
+    [Fact]
+    public void AnOldDevicePlayerKeepsTheLocalSaveWithoutBeingAsked()
+    {
+        using var session = new HeadlessPlayer();
+        var sdk = new FakeSdk();
+        ServiceMgr.Instance.Register<ICloudSaveSdk>(sdk);
+        var binding = new CloudArchiveManage();
+        binding.InitEquipment("idfa");
+        binding.BindCallBack(1);
+        binding.InquireCallBack(2);
+        Assert.Equal((true, true, true), (binding.IsInquire(), binding.IsEquipmentArchive(), sdk.IsStoring));
+
+        binding.CloudLocalCallBack(1);
+        Assert.Equal((true, false), (binding.IsEnd(), World.QuitRequested));
+        binding.SaveCloudSync();
+        Assert.False(World.QuitRequested);
     }
 
     [Theory]
@@ -98,6 +190,31 @@ public sealed class CloudTests
         Assert.Equal([1, -1], offer._ConfigCommodityList.Select(commodity => commodity.limitCount));
         Assert.Equal(90, offer.m_ConfigActivity.leftTime);
         Assert.Single(session.Host.TakeErrors());
+        Assert.NotSame(offers.GetActivityData(11), offers.GetActivityData(11));
+        Assert.Empty(offers.GetActivityData(12));
+
+        var lines = new List<string>();
+        void Record(LogLevel level, string line) => lines.Add(line);
+        Stage.Log.Written += Record;
+        offers.SubtractActivityCommodity(3, 7, 2);
+        offers.SubtractActivityCommodity(3, 9, 1);
+        offers.SubtractActivityCommodity(4, 7, 1);
+        Stage.Log.Written -= Record;
+        Assert.Equal(["commodityData!</color>", "activityData!</color>"], lines.Select(line => line.Split(' ')[^1]));
+        Assert.Equal([-1, -1], offer._ConfigCommodityList.Select(commodity => commodity.limitCount));
+        Assert.True(offers.Initialized);
+    }
+
+    [Fact]
+    public void AnEmptyListOfOffersIsAnnouncedButLeavesTheServiceUninitialised()
+    {
+        using var session = new HeadlessPlayer();
+        int announced = 0;
+        EventCenterSimple.instance.AddListener(EventTypeDefine.InfoOnActDataLoadedNotify, (_, _) => announced++);
+        var offers = new ActivityService(new ServerActivityReqQueueService());
+        offers.InitActivityData([]);
+        offers.InitActivityData(null);
+        Assert.Equal((2, false), (announced, offers.Initialized));
     }
 
     [Theory]

@@ -58,6 +58,21 @@ public sealed class RecordTests
         Assert.Equal("""{"PlayerLevel":3,"UserGoldName":-62135596800000,"AppleLogin":"0"}""", json);
     }
 
+    [Theory]
+    [InlineData("UserGoldName", "9999999999999999")]
+    [InlineData("UserGoldName", "-9999999999999999")]
+    [InlineData("UserGoldName", "1844674407370956")]
+    [InlineData("ChangeDataLastTime", "-1")]
+    [InlineData("PlayerLevel", "2147483648")]
+    public void ANumberOutOfItsRangeIsADecodeErrorAndStopsTheMap(string key, string value)
+    {
+        var (data, custom) = (new PlayerData(), new Dictionary<string, string>());
+        var map = new TextMap { ["UserNick"] = "Ann", [key] = value, ["LeagueCupNum"] = "4" };
+        var error = Record.Exception(() => PlayerData.ToPlayerData(map, data, custom));
+        Assert.True(error is not null && RecordCodec.IsDecodeError(error), error?.ToString());
+        Assert.Equal(("Ann", 0, default), (data.userNick, data.playerLeagueCupNum, data.userGoldNameFinishTime));
+    }
+
     private static string Unzip(string text) => GameUtils.GZipDecompressString(text);
 
     private static object Filled(Type type, Random random)

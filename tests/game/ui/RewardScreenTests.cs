@@ -61,6 +61,28 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void ADeepCopySharesNoRecordAndKeepsItsLoops()
+    {
+        var item = new ItemTypeData(7, default, 3, "currency/coin", 0);
+        var list = new List<RewardInfo> { new(item, 3), new(item, 4) };
+        var looped = new Looped { Rewards = [.. list], Counts = [1, 2] };
+        looped.Self = looped;
+
+        var copy = RewardUIForm2.DeepCopyByReflect(looped);
+        Assert.Same(copy, copy.Self);
+        Assert.NotSame(looped.Rewards, copy.Rewards);
+        Assert.NotSame(list[0], copy.Rewards[0]);
+        Assert.Same(copy.Rewards[0].item, copy.Rewards[1].item);
+        Assert.NotSame(item, copy.Rewards[0].item);
+        Assert.Equal((item, 3, 4), (copy.Rewards[0].item, copy.Rewards[0].num, copy.Rewards[1].num));
+
+        var copiedList = RewardUIForm2.DeepCopyByReflect(list);
+        copiedList.Add(new RewardInfo(item, 5));
+        copy.Counts[0] = 9;
+        Assert.Equal((2, 3, 1), (list.Count, copiedList.Count, looped.Counts[0]));
+    }
+
+    [Fact]
     public void ANameIsCutAndKeepsItsTextThroughAnUnknownStyle()
     {
         using var game = new HeadlessGame().RunUntilHome();
@@ -99,5 +121,12 @@ public class RewardScreenTests
         Assert.True(badge.Node.Active);
         game.Host.Step();
         Assert.Empty(badge.Node.Children);
+    }
+
+    private sealed class Looped
+    {
+        public RewardInfo[] Rewards = [];
+        public int[] Counts = [];
+        public Looped? Self;
     }
 }

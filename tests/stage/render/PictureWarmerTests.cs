@@ -33,20 +33,14 @@ public class PictureWarmerTests
     {
         using var host = new TestHost();
         new Node().Add<Camera>();
-        var painted = Sprite.Paint("orange", 40, 30, canvas => canvas.Clear(SKColors.Orange));
-        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
-        var bytes = png.ToArray();
+        var bytes = Orange(40, 30);
         var (packed, drawnMeanwhile) = (Packed("packed", bytes), Packed("drawn meanwhile", bytes));
 
         PictureWarmer.Warm([packed, drawnMeanwhile]);
         DrawFrame();
         Assert.Equal((2, false), (PictureWarmer.Pending, packed.IsDecoded));
         var drawn = drawnMeanwhile.Image;
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            DrawFrame();
-            return PictureWarmer.Pending == 0;
-        }, TimeSpan.FromSeconds(20)));
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
 
         Assert.True(packed.IsDecoded);
         Assert.Equal(SKColors.Orange, PixelOf(packed.Image));
@@ -58,9 +52,7 @@ public class PictureWarmerTests
     {
         using var host = new TestHost();
         new Node().Add<Camera>();
-        var painted = Sprite.Paint("orange", 40, 30, canvas => canvas.Clear(SKColors.Orange));
-        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
-        var bytes = png.ToArray();
+        var bytes = Orange(40, 30);
         using var release = new ManualResetEventSlim();
         using var returned = new CountdownEvent(2);
         SKImage Late()
@@ -83,18 +75,10 @@ public class PictureWarmerTests
         Assert.True(returned.Wait(TimeSpan.FromSeconds(20)));
 
         // The late ones come back in the new world, and are let go there.
-        Assert.False(SpinWait.SpinUntil(() =>
-        {
-            DrawFrame();
-            return PictureWarmer.Pending != 0 || late.IsDecoded || lateCopy.IsDecoded;
-        }, TimeSpan.FromMilliseconds(300)));
+        Assert.False(DrawUntil(() => PictureWarmer.Pending != 0 || late.IsDecoded || lateCopy.IsDecoded, TimeSpan.FromMilliseconds(300)));
 
         PictureWarmer.Warm([failing]);
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            DrawFrame();
-            return PictureWarmer.Pending == 0;
-        }, TimeSpan.FromSeconds(20)));
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
         Assert.Throws<InvalidOperationException>(() => failing.Image);
     }
 
@@ -104,9 +88,7 @@ public class PictureWarmerTests
     {
         using var host = new TestHost();
         new Node().Add<Camera>();
-        var painted = Sprite.Paint("large", 1000, 1000, canvas => canvas.Clear(SKColors.Orange));
-        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
-        var bytes = png.ToArray();
+        var bytes = Orange(1000, 1000);
         using var release = new ManualResetEventSlim();
         var started = new System.Collections.Concurrent.ConcurrentBag<string>();
         Sprite Gated(string name, int side) => new(name, side, side, () =>
@@ -119,21 +101,38 @@ public class PictureWarmerTests
         var (first, second) = (Gated("first", 1000), Gated("second", 1000));
 
         PictureWarmer.Warm([first, second]);
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            DrawFrame();
-            return started.Contains("first");
-        }, TimeSpan.FromSeconds(20)));
+        Assert.True(DrawUntil(() => started.Contains("first")));
         DrawFrame();
         Assert.DoesNotContain("second", started);
 
         release.Set();
-        Assert.True(SpinWait.SpinUntil(() =>
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
+        Assert.True(first.IsDecoded && second.IsDecoded);
+    }
+
+    /// <summary>While a screen is played, a picture too large for one frame waits for a cover, and what was queued after it goes on.</summary>
+    [Fact]
+    public void ALargePictureHeldBackWaitsWhileTheOthersAreMadeAndIsMadeOnceLetThrough()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var large = Sprite.Paint("large", 800, 800, canvas => canvas.Clear(SKColors.Orange));
+        var small = Sprite.Paint("small", 40, 30, canvas => canvas.Clear(SKColors.Orange));
+        PictureWarmer.LargeHeldBack = true;
+        PictureWarmer.Warm([large, small]);
+        for (var frame = 0; frame < 5; frame++)
         {
             DrawFrame();
-            return PictureWarmer.Pending == 0;
-        }, TimeSpan.FromSeconds(20)));
-        Assert.True(first.IsDecoded && second.IsDecoded);
+        }
+
+        Assert.Equal((true, false, 0), (small.IsDecoded, large.IsDecoded, PictureWarmer.Pending));
+        PictureWarmer.Warm([large]);
+        Assert.Equal(0, PictureWarmer.Pending);
+
+        PictureWarmer.LargeHeldBack = false;
+        Assert.Equal(1, PictureWarmer.Pending);
+        DrawFrame();
+        Assert.Equal((true, 0), (large.IsDecoded, PictureWarmer.Pending));
     }
 
     [Fact]
@@ -165,11 +164,7 @@ public class PictureWarmerTests
         Assert.Equal((1, false), (PictureWarmer.Pending, copy.IsDecoded));
         DrawFrame();
         release.Set();
-        Assert.True(SpinWait.SpinUntil(() =>
-        {
-            DrawFrame();
-            return PictureWarmer.Pending == 0;
-        }, TimeSpan.FromSeconds(20)));
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
 
         Assert.Equal((16, 8), (copy.Image.Width, copy.Image.Height));
         Assert.Equal((SKColors.Red, SKColors.Blue), (PixelOf(copy.Image, 2, 4), PixelOf(copy.Image, 13, 4)));
@@ -245,6 +240,21 @@ public class PictureWarmerTests
 
     // Each is more than half of what one frame decodes.
     private static Sprite Large(string name) => Sprite.Paint(name, 600, 600, canvas => canvas.Clear(SKColors.Orange));
+
+    /// <summary>An orange picture, encoded.</summary>
+    private static byte[] Orange(int width, int height)
+    {
+        var painted = Sprite.Paint("orange", width, height, canvas => canvas.Clear(SKColors.Orange));
+        using var png = painted.Image.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+
+    /// <summary>Draws frames until the decodings on other threads have brought about the condition; false when it never holds.</summary>
+    private static bool DrawUntil(Func<bool> condition, TimeSpan? patience = null) => SpinWait.SpinUntil(() =>
+    {
+        DrawFrame();
+        return condition();
+    }, patience ?? TimeSpan.FromSeconds(20));
 
     private static void DrawFrame() => Renderer.Snapshot().Dispose();
 }

@@ -118,7 +118,6 @@ public sealed class Tour(HeadlessGame game)
             throw new InvalidOperationException($"There is no level left to win: all {UIUtil.GetLastLevel()} are won.");
         }
 
-
         Player.SetFigure("lives", 5);
         ReturnToTheMainScreen();
         return TryTap("StartButtons") && TryTap("playBtn") && player.AwaitBoard(Patience, giveUp: TapWayOn);

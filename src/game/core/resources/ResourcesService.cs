@@ -24,7 +24,8 @@ public interface IResourcesManager
     T? LoadAsset<T>(string path)
         where T : class;
 
-    object? LoadAsset(string path, Type type) => LoadAsset<object>(path) is var asset && type.IsInstanceOfType(asset) ? asset : null;
+    /// <summary>Null for a missing asset. The type decides how a loose or remote file is read.</summary>
+    object? LoadAsset(string path, Type type);
 
     AssetRequest LoadAssetRequest(string path);
 
@@ -57,6 +58,8 @@ public sealed class ResourcesService(IResourcesManager resourcesManager) : IReso
 
     public T? LoadAsset<T>(string path)
         where T : class => resourcesManager.LoadAsset<T>(path);
+
+    public object? LoadAsset(string path, Type type) => resourcesManager.LoadAsset(path, type);
 
     public AssetRequest LoadAssetRequest(string path) => resourcesManager.LoadAssetRequest(path);
 

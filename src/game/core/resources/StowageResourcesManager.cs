@@ -36,11 +36,13 @@ public sealed class StowageResourcesManager : IResourcesManager
 
     // Callers probe for optional pictures and report a miss in their own words, so an unlisted path is not sent on to fail.
     public T? LoadAsset<T>(string path)
-        where T : class
+        where T : class => (T?)LoadAsset(path, typeof(T));
+
+    public object? LoadAsset(string path, Type type)
     {
         if (Package.development || Package.Contains(path))
         {
-            return (T?)Package.LoadAsset(path, typeof(T)).asset;
+            return Package.LoadAsset(path, type).asset;
         }
 
         Log.Warning("找不到资源" + path);

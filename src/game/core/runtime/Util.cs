@@ -124,27 +124,41 @@ public static class Util
     public static long DateTime2Second(DateTime date) =>
         (long)Math.Round((date - TimeUtils.UtcToLocalTime(DateTime.UnixEpoch)).TotalSeconds);
 
-    /// <summary>From year, month and day, and optionally hour, minute and second.</summary>
-    public static DateTime Strings2DateTime(string[] parts) => Numbers(parts) switch
+    /// <summary>
+    /// From year, month and day, and optionally hour, minute and second. Parts that name no date, such as a stored value that was
+    /// damaged, give the default date.
+    /// </summary>
+    public static DateTime Strings2DateTime(string[] parts) => FromNumbers(parts, default, numbers => numbers switch
     {
         [var year, var month, var day, var hour, var minute, var second] => new DateTime(year, month, day, hour, minute, second),
         [var year, var month, var day] => new DateTime(year, month, day),
         _ => default,
-    };
+    });
 
-    /// <summary>From hours, minutes and seconds, optionally after days.</summary>
-    public static TimeSpan Strings2TimeSpan(string[] parts) => Numbers(parts) switch
+    /// <summary>From hours, minutes and seconds, optionally after days; zero when they are out of range.</summary>
+    public static TimeSpan Strings2TimeSpan(string[] parts) => FromNumbers(parts, TimeSpan.Zero, numbers => numbers switch
     {
         [var days, var hours, var minutes, var seconds] => new TimeSpan(days, hours, minutes, seconds),
         [var hours, var minutes, var seconds] => new TimeSpan(hours, minutes, seconds),
         _ => TimeSpan.Zero,
-    };
+    });
 
     public static DateTime GetUTCTime() => Time.UtcNow;
 
     public static int GetUTCDay() => (Time.UtcNow - TimeUtils.UtcToLocalTime(DateTime.UnixEpoch)).Days;
 
-    private static int[] Numbers(string[] parts) => Array.ConvertAll(parts, part => int.TryParse(part, out int number) ? number : 0);
+    private static T FromNumbers<T>(string[] parts, T fallback, Func<int[], T> build)
+    {
+        try
+        {
+            return build(Array.ConvertAll(parts, part => int.TryParse(part, out int number) ? number : 0));
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            Log.Warning($"\"{string.Join(' ', parts)}\" names no date or duration.");
+            return fallback;
+        }
+    }
 
     private static string? Unsupported(Type type)
     {

@@ -58,7 +58,6 @@ public sealed partial class GameStart
     private void InitAdHooks()
     {
         var control = GameEntry.AdControlService;
-        Advertising.OnSdkInitSuccessEvent.Add(OnAdSdkInitialized);
         Listen(EventTypeDefine.EliminateLevelFinished,
             (EliminateStatisticsData _, bool _) => control.UpdatePlayerLocalData(UpdateAdDataSource.LevelSuc));
         InAppPurchase.Sdk.OnVerifyPurchaseCompleted += OnPurchaseVerified;

@@ -55,7 +55,7 @@ public sealed partial class GameStart
         GameEntry.SwzDataManager.Load();
         TrackService.This.Initialize();
         InitCloudStoragePorterService();
-        PlayingLevel = GameEntry.PlayerManager.GetPlayerLevel();
+        levelAtStart = GameEntry.PlayerManager.GetPlayerLevel();
         var audio = GameEntry.AssetBundleService.LoadTemplateAsset(GlobalDefine.ResourcePath_AudioService)!;
         Services.Register(audio.Instantiate<AudioService>(Node));
         Services.Register(new VibrationService(GameEntry.PlayerManager));
@@ -101,11 +101,19 @@ public sealed partial class GameStart
         Services.Register(new LanguageService());
         Services.Register(new AssetBundleService());
         Services.Register(new PlayerPrefService());
-        Services.Register(new RuruvEzur.PlayerPrefService()).Init();
-        var player = Services.Register(new PlayerManager());
-        var countdowns = Services.Register(new CountdownService());
-        Services.Register(new PlayerLifeService(player));
-        Services.Register(new KnapsackItemMgr(player, countdowns));
+        var matchPrefs = new RuruvEzur.PlayerPrefService();
+        matchPrefs.Init();
+        Services.Register(matchPrefs);
+
+        // Each is handed what it needs, so none of them reads the registry while these four are entered.
+        var player = new PlayerManager();
+        var countdowns = new CountdownService();
+        var lives = new PlayerLifeService(player);
+        var inventory = new KnapsackItemMgr(player, countdowns);
+        Services.Register(countdowns);
+        Services.Register(player);
+        Services.Register(lives);
+        Services.Register(inventory);
         Services.Register(new EliminateService());
         Services.Register(new AdsService());
         Services.Register(new GuideService(player));
@@ -137,13 +145,20 @@ public sealed partial class GameStart
         var keys = GameEntry.SwzDataManager.Rows<Tabula_CloudSave.Sheet1>().Select(row => row.Value);
         GameEntry.SDKService.InitCloudSave(AgentBridge.ToJson(new KeysJsonCls { keys = [.. keys] }));
         const string resourceVersionSetting = "23";
-        if (!int.TryParse(GameEntry.SwzDataManager.GetCommonConfigValueByID(resourceVersionSetting), out int version))
+        if (GameEntry.SwzDataManager.GetCommonConfigValueByID(resourceVersionSetting) is not { Length: > 0 } setting)
         {
             return;
         }
 
-        Log.Info("设置本地版本：" + version);
-        Services.Get<CloudStorageService>().SetInt(GlobalDefine.ResourceVersion, version, porterImmediately: true);
+        Log.Info("设置本地版本：" + setting);
+        if (int.TryParse(setting, out int version))
+        {
+            Services.Get<CloudStorageService>().SetInt(GlobalDefine.ResourceVersion, version, porterImmediately: true);
+        }
+        else
+        {
+            Log.Warning($"The resource version \"{setting}\" of the common configuration is not a whole number; none is stored.");
+        }
     }
 
     private static void InitActivityService()
@@ -160,12 +175,13 @@ public sealed partial class GameStart
         GameEntry.PlayerLifeService.Init();
         GameEntry.DateTimeService.Initialize();
         GameEntry.LevelService.Init();
-        GameEntry.ConstructActivityService.Initialize();
         Services.Register(new AddStepGiftPackService());
         GameEntry.PatchDownloader.Initialize();
         GameEntry.KivoProTracker.Initialize();
         GameEntry.ShopService.Init();
         GameEntry.InPayService.Init();
+        Advertising.OnSdkInitSuccessEvent.Add(OnAdSdkInitialized);
+        GameEntry.ConstructActivityService.Initialize();
         InitAdHooks();
     }
 }

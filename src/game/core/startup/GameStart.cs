@@ -17,6 +17,7 @@ public sealed partial class GameStart : Component
     private Action? AfterDelayServiceInvoke;
     private StageTimer? releaseCoolDown;
     private int timeCountSinceSave;
+    private int levelAtStart;
 
     static GameStart() => World.Resetting += () => Instance = null!;
 
@@ -31,8 +32,8 @@ public sealed partial class GameStart : Component
     /// <summary>The level engine and the home have begun to load; every service exists.</summary>
     public bool IsAllModuleInited { get; set; }
 
-    /// <summary>The player's level at start-up.</summary>
-    public int PlayingLevel { get; private set; }
+    /// <summary>The level being played, or the last one started; before any, the player's level at start-up.</summary>
+    public int PlayingLevel => Services.Find<EliminateService>() is { PlayingLevel: > 0 } levels ? levels.PlayingLevel : levelAtStart;
 
     /// <summary>Once the player's data has been cleared, play time is no longer counted.</summary>
     public bool m_IsPlayerDataCleared { get; set; }

@@ -60,7 +60,8 @@ public static class TimeUtils
 
     public static long ConvertDateTimeToInt(DateTime time) => (time - Epoch).Ticks / TimeSpan.TicksPerMillisecond;
 
-    public static DateTime ConvertTicksToDateTimeUtc(long timeStamp) => Epoch.AddTicks(timeStamp * TimeSpan.TicksPerMillisecond);
+    /// <exception cref="OverflowException">No calendar time is that far away; nor is one for an <see cref="ArgumentOutOfRangeException"/>.</exception>
+    public static DateTime ConvertTicksToDateTimeUtc(long timeStamp) => Epoch.AddTicks(checked(timeStamp * TimeSpan.TicksPerMillisecond));
 
     /// <summary>01:02:05; whole days are not shown.</summary>
     public static string GetTimeFormat(long seconds) => TimeSpan.FromSeconds(Math.Max(seconds, 0)).ToString(@"hh\:mm\:ss");

@@ -157,8 +157,12 @@ public sealed partial class PlayerManager
     public void SetPlayerCollectCardBadgeFinishTime(DateTime time) =>
         Set(out UserData.playerCollecrCardsBadgeEndTime, GameUtils.ConvertDateTimeToInt(time), UserDataType.CollectCardsBadgeEndTime);
     public bool IsCollectCardBadgeTime() => IsCollectCardBadgeTime(UserData.playerCollecrCardsBadgeEndTime);
-    public bool IsCollectCardBadgeTime(long tick) => tick >= 1 && IsCollectCardBadgeTime(GameUtils.ConvertTicksToDateTime(tick));
-    public bool IsCollectCardBadgeTime(DateTime time) => playerHttpService.ServerNowTimeUtc_8 is { Ticks: > 0 } now && now < time;
+    // Compared in milliseconds, since another player's end time may lie beyond the calendar.
+    public bool IsCollectCardBadgeTime(long tick) => tick >= 1 && ServerNow is { } now && GameUtils.ConvertDateTimeToInt(now) < tick;
+    public bool IsCollectCardBadgeTime(DateTime time) => ServerNow is { } now && now < time;
+
+    /// <summary>Null while the server's clock is not known.</summary>
+    private DateTime? ServerNow => playerHttpService.ServerNowTimeUtc_8 is { Ticks: > 0 } now ? now : null;
 
     private void Change(UserDataType type, Action change)
     {

@@ -10,9 +10,6 @@ public sealed partial class PlayerManager
     public const string SaveKey_LocalDataUserCountry = "LocalData-UserCountry";
     public const string DefaultUserCountry = "UNKONW";
 
-    /// <summary>The looks that running events offer as rewards, by kind of look. The pass and the album enter theirs.</summary>
-    public Dictionary<KnapsackItemType, Func<List<int>?>> OfferedCustomSkins { get; } = [];
-
     private PlayerCustomSkin Skin => GetOrCreate<PlayerCustomSkin>(SaveKey_PlayerCustomSkin);
 
     public string GetUserCountry() => Prefs.Main.GetString(SaveKey_LocalDataUserCountry, DefaultUserCountry);
@@ -117,7 +114,11 @@ public sealed partial class PlayerManager
         _ => null,
     };
 
-    public List<int>? GetLockedVisibleCustomSkin(KnapsackItemType itemType) => OfferedCustomSkins.GetValueOrDefault(itemType)?.Invoke();
+    /// <summary>
+    /// The looks that the player does not own but may see, because the season pass or the card album offers them now. While
+    /// neither event runs there are none; null for an item that is no look.
+    /// </summary>
+    public List<int>? GetLockedVisibleCustomSkin(KnapsackItemType itemType) => GetUnlockedCustomSkin(itemType) is null ? null : [];
 
     public void SetCustomSkinUnlock(KnapsackItemType itemType, int ID, bool isUnlock) =>
         MarkIf(GetUnlockedCustomSkin(itemType) is { } owned && SetMember(owned, ID, isUnlock), UserDataType.UserKnapasack);

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using RewardBox = Brightmoor.RewardService.RewardBox;
 using RewardTitle = Brightmoor.RewardService.RewardTitle;
 
@@ -35,6 +37,7 @@ public sealed class RewardUIForm2 : WindowBase
     private const int RewardsText = 90500;
     private const int WelcomeBackText = 90501;
     private const int TapToCollectText = 90502;
+    private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private readonly List<RewardAnimationData> _RewardAnimationDataLise = [];
     private Image mask = null!;
@@ -189,6 +192,64 @@ public sealed class RewardUIForm2 : WindowBase
 
         texts.FadeTo(0f, _MaskFadeIn);
         mask.Node.FadeTo(0f, _MaskFadeIn).OnComplete(HandOver);
+    }
+
+    /// <summary>
+    /// A copy that shares nothing with the original but its texts and values: every field, however deep, is copied too. An object
+    /// met twice is copied once, so loops are kept as loops; a field that cannot be copied is left at its default.
+    /// </summary>
+    public static T DeepCopyByReflect<T>(T obj) => (T)CopyOf(obj, new Dictionary<object, object>(ReferenceEqualityComparer.Instance))!;
+
+    private static object? CopyOf(object? source, Dictionary<object, object> copies)
+    {
+        // Delegates and reflection's own objects never change, and cannot be rebuilt field by field.
+        if (source is null or string or Delegate or MemberInfo || source.GetType().IsValueType)
+        {
+            return source;
+        }
+
+        if (copies.TryGetValue(source, out var known))
+        {
+            return known;
+        }
+
+        var type = source.GetType();
+        if (source is Array array)
+        {
+            var copiedArray = (Array)array.Clone();
+            copies[source] = copiedArray;
+            if (!type.GetElementType()!.IsValueType)
+            {
+                // Only single-dimension arrays hold records in this game.
+                for (var i = 0; i < array.Length && array.Rank == 1; i++)
+                {
+                    copiedArray.SetValue(CopyOf(array.GetValue(i), copies), i);
+                }
+            }
+
+            return copiedArray;
+        }
+
+        // Records with no constructor to call get theirs from the fields below.
+        var copy = type.GetConstructor(AnyInstance, Type.EmptyTypes)?.Invoke(null) ?? RuntimeHelpers.GetUninitializedObject(type);
+        copies[source] = copy;
+        for (var level = type; level is not null; level = level.BaseType)
+        {
+            foreach (var field in level.GetFields(AnyInstance | BindingFlags.DeclaredOnly))
+            {
+                try
+                {
+                    field.SetValue(copy, CopyOf(field.GetValue(source), copies));
+                }
+                catch (Exception error) when (error is MissingMethodException or MemberAccessException or ArgumentException
+                    or TargetInvocationException or NotSupportedException)
+                {
+                    // Left at the value its constructor gave it.
+                }
+            }
+        }
+
+        return copy;
     }
 
     private void HandOver()
