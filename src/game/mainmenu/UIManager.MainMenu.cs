@@ -6,6 +6,9 @@ public sealed partial class UIManager
     private static readonly HashSet<UIWindowNameType> MainScreen =
         [UIWindowNameType.NavigationWindow, UIWindowNameType.MainMenuWindow, UIWindowNameType.MapAreaWindow];
 
+    /// <summary>The main screen's frame and pages have been built, and are shown or kept hidden.</summary>
+    public bool IsMainScreenBuilt => MainScreen.All(type => showWindowDic.ContainsKey(type) || hideWindowDic.ContainsKey(type));
+
     /// <summary>The main screen, while it shows.</summary>
     public MainMenuWindow? MainMenuWindow => FindWindowInShowDictionary(UIWindowNameType.MainMenuWindow) as MainMenuWindow;
 
@@ -14,6 +17,26 @@ public sealed partial class UIManager
 
     public void OpenMainMenuWindow(Action<MainMenuWindow?>? onCallback) =>
         OpenPage(UIWindowNameType.MainMenuWindow, () => new MainMenuViewModel(), onCallback);
+
+    /// <summary>
+    /// Builds the main screen's frame or one of its pages, hidden, as every level but a new player's first leaves them: so the way
+    /// home only shows them, and no frame of it builds one. Any other type is left alone.
+    /// </summary>
+    public void BuildMainScreenAhead(UIWindowNameType type)
+    {
+        switch (type)
+        {
+            case UIWindowNameType.NavigationWindow:
+                BuildHidden<NavigationWindow, NavigationViewModel>(type, () => new NavigationViewModel());
+                break;
+            case UIWindowNameType.MainMenuWindow:
+                BuildHidden<MainMenuWindow, MainMenuViewModel>(type, () => new MainMenuViewModel());
+                break;
+            case UIWindowNameType.MapAreaWindow:
+                BuildHidden<MapAreaWindow, MapAreaViewModel>(type, NewMapAreas);
+                break;
+        }
+    }
 
     public Button? GetMapDecorationTaskButton() => MainMenuWindow?.decorationTaskButton;
 

@@ -20,6 +20,7 @@ internal static class NativeHeap
     private const int KeptTopBytes = 64 << 20;
 
     private static bool isSet;
+    private static int trimming;
 
     public static void GiveLargeBlocksBack()
     {
@@ -40,22 +41,33 @@ internal static class NativeHeap
         }
     }
 
-    /// <summary>Gives the system back the pages that lie wholly free anywhere in the heap. It takes a few milliseconds.</summary>
+    /// <summary>
+    /// Gives the system back the pages that lie wholly free anywhere in the heap. It takes several milliseconds, most of them in the
+    /// system, so it is done on a thread of its own, one at a time: the thread that draws then waits, if at all, only for the part of
+    /// the heap that is being given back when it needs a block of it.
+    /// </summary>
     public static void GiveFreeRoomBack()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref trimming, 1) == 1)
         {
             return;
         }
 
-        try
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
         {
-            _ = Trim(0);
-        }
-        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // As above.
-        }
+            try
+            {
+                _ = Trim(0);
+            }
+            catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // As above.
+            }
+            finally
+            {
+                Volatile.Write(ref trimming, 0);
+            }
+        }, null);
     }
 
     [DllImport("libc", EntryPoint = "malloc_trim")]

@@ -1,10 +1,10 @@
 namespace Stage;
 
 /// <summary>
-/// Which steps a window's frame runs for the real time gone by. It runs those that are due, up to a cap; beyond that the game slows
-/// down and only the calendar keeps up. A frame whose steps have already taken <see cref="SteppingBudget"/>, as one that builds a
-/// screen, leaves the steps still due to the next frame, which runs them on top of its own: so catching up does not pile onto the
-/// frame that is slow already, and no step of game time is lost to it.
+/// Which steps a window's frame runs for the real time gone by. The steps due are owed until they run, up to a cap; beyond that the
+/// game slows down and only the calendar keeps up. A frame stops stepping once its steps have taken <see cref="SteppingBudget"/>, as
+/// one that builds a screen does, and leaves what it still owes to the frames after it. So the work of a few steps, such as windows
+/// that build one after the other, is spread over as many frames, and catching up never piles onto a frame that is slow already.
 /// </summary>
 public sealed class StepPacer
 {
@@ -18,39 +18,40 @@ public sealed class StepPacer
 
     private double due = 1;
 
-    // Steps that the last frame left for this one.
-    private int carried;
+    // Whole steps that earlier frames were due and have not run yet.
+    private int owed;
 
     /// <summary>Counts real time gone by; whether a frame is due now.</summary>
     public bool Elapse(TimeSpan gone)
     {
         due += Math.Max(gone.TotalSeconds, 0) * Time.StepsPerSecond;
-        return carried > 0 || due + EarlyStepAllowance >= 1;
+        return owed > 0 || due + EarlyStepAllowance >= 1;
     }
 
     /// <summary>
     /// Runs the frame's steps through <paramref name="step"/>, with <paramref name="stepping"/> telling how long they have taken so far;
-    /// returns how many ran. A frame that carries steps from the last one runs them all, so a step is never put off twice.
+    /// returns how many ran. A due frame runs at least one step.
     /// </summary>
     public int RunFrame(Action step, Func<TimeSpan> stepping)
     {
         var whole = Math.Floor(due + EarlyStepAllowance);
         due -= whole;
-        var own = (int)Math.Min(whole, MostStepsPerFrame);
-        Time.Skip((whole - own) / Time.StepsPerSecond);
+        var keep = Math.Min(owed + whole, MostStepsPerFrame);
+        Time.Skip((owed + whole - keep) / Time.StepsPerSecond);
+        owed = (int)keep;
 
-        var (steps, mayPutOff) = (carried + own, carried == 0);
-        carried = 0;
-        for (var ran = 1; ran <= steps; ran++)
+        var ran = 0;
+        while (owed > 0)
         {
+            owed--;
+            ran++;
             step();
-            if (mayPutOff && ran < steps && stepping() >= SteppingBudget)
+            if (stepping() >= SteppingBudget)
             {
-                carried = steps - ran;
-                return ran;
+                break;
             }
         }
 
-        return steps;
+        return ran;
     }
 }

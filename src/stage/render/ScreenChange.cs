@@ -15,7 +15,7 @@ public static class ScreenChange
     // graphics context counts in.
     private static (float Seconds, long Clock)? leftAt;
 
-    // The heap's free room is given back on the frame after the rest, since either takes a good part of a frame.
+    // The heap's free room is given back on the frame after the rest, once all that the rest lets go of has gone.
     private static bool heapLeft;
 
     static ScreenChange() => World.Resetting += () => (leftAt, heapLeft) = (null, false);

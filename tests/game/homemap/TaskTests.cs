@@ -207,6 +207,21 @@ public class TaskTests
     }
 
     [Fact]
+    public void TheNextTasksFurnitureIsThatOfWhicheverTaskIsNext()
+    {
+        using var home = new TestHome();
+        var names = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            names.Add(Tasks.NextUnlockTaskFurniture!.Node.Name);
+            Assert.Equal(Tasks.GetNextUnlockTaskData().furniture, names[^1]);
+            Tasks.Debug_SetCurrentTaskID(Tasks.NextUnlockTaskID + 1);
+        }
+
+        Assert.Equal(3, names.Distinct().Count());
+    }
+
+    [Fact]
     public void ARestartRepairsAMapThatLagsBehindTheTasks()
     {
         using var home = new TestHome();

@@ -22,10 +22,10 @@ public class StepPacerTests
     }
 
     [Fact]
-    public void ASlowStepLeavesTheRestToTheNextFrameWhichRunsThemAllOnTopOfItsOwn()
+    public void StepsThatTakeHalfAFrameLeaveWhatIsStillOwedToTheFramesAfter()
     {
         using var host = new TestHost();
-        var pacer = new StepPacer();
+        var (pacer, calendar) = (new StepPacer(), Time.Realtime);
         pacer.RunFrame(() => { }, () => TimeSpan.Zero);
         var stepping = TimeSpan.Zero;
         int Frame(double stepsOfTime, params double[] milliseconds)
@@ -36,12 +36,32 @@ public class StepPacerTests
             return pacer.RunFrame(() => (ran, stepping) = (ran + 1, stepping + TimeSpan.FromMilliseconds(took.TryDequeue(out var ms) ? ms : 0.2)), () => stepping);
         }
 
-        // A screen is built in the first of four steps: the other three wait a frame, and then come with that frame's own.
+        // A screen is built in the first of four steps, and its windows in the next ones: a slow step has a frame to itself, and
+        // two lighter ones share one.
         Assert.Equal(1, Frame(4, 20));
-        Assert.Equal(4, Frame(1, 20, 20, 20));
+        Assert.Equal(1, Frame(1, 10));
+        Assert.Equal(2, Frame(1, 6, 6, 6));
 
-        // The frame that took them in was not put off, so the next one has only its own.
-        Assert.Equal(1, Frame(1));
+        // Light steps catch up on what is owed; what is owed beyond the cap is let go, and only the calendar keeps up with it.
+        Assert.Equal(StepPacer.MostStepsPerFrame, Frame(6));
+        Assert.Equal(3, (Time.Realtime - calendar) * Time.StepsPerSecond, 6);
+        Assert.False(pacer.Elapse(TimeSpan.Zero));
+    }
+
+    [Fact]
+    public void AFrameWhoseStepsAreLightRunsAllThatIsOwed()
+    {
+        using var host = new TestHost();
+        var pacer = new StepPacer();
+        pacer.RunFrame(() => { }, () => TimeSpan.Zero);
+        var stepping = TimeSpan.Zero;
+        pacer.Elapse(OneStep * 2);
+        Assert.Equal(1, pacer.RunFrame(() => stepping += TimeSpan.FromMilliseconds(9), () => stepping));
+
+        // The step that was put off is due without any time passing, and comes with the next frame's own.
+        Assert.True(pacer.Elapse(TimeSpan.Zero));
+        pacer.Elapse(OneStep);
+        Assert.Equal(2, pacer.RunFrame(() => { }, () => TimeSpan.Zero));
         Assert.False(pacer.Elapse(TimeSpan.Zero));
     }
 }

@@ -6,6 +6,8 @@ namespace MapDecoration;
 // How far the player has come. When all is done, the last task stays "the next" one.
 public sealed partial class DecorationTaskManager
 {
+    private (string Decoration, string Furniture)? nextTaskFurniture;
+
     public int CurrentChapterID => taskStatusCache.currentChapterID;
 
     /// <summary>Within the current chapter, so 0 at the start of each.</summary>
@@ -41,7 +43,7 @@ public sealed partial class DecorationTaskManager
     public Vector3 NextTaskAreaCamPosition => Map.GetAreaCameraPosition(NextTaskAreaID);
 
     public Furniture? NextUnlockTaskFurniture =>
-        HasNextUnlockTask && NextTaskAreaLoaded && GetNextUnlockTaskData().furniture is not "" and var name ? Map.GetFurniture(name) : null;
+        HasNextUnlockTask && NextTaskAreaLoaded && NextTaskFurnitureName() is not "" and var name ? Map.GetFurniture(name) : null;
 
     /// <summary>On the task's furniture, or else in the middle of its area.</summary>
     public Vector3 NextUnlockTaskFurntiureButtonPosition =>
@@ -55,6 +57,21 @@ public sealed partial class DecorationTaskManager
     private DecorationTaskStatus.Task? NextTask => taskStatusCache.chapterTasks.ElementAtOrDefault(taskStatusCache.currentUnlockTaskIndex);
 
     private TaskRow? NextRow => ConfigDict.GetValueOrDefault(NextUnlockTaskID);
+
+    /// <summary>
+    /// The task's data lies in a bundle of its own, which a change of screen lets go; the main screen asks for the task's furniture
+    /// each time it shows, so the name is kept for the task that it was read for.
+    /// </summary>
+    private string NextTaskFurnitureName()
+    {
+        var decoration = NextRow?.DecorationID ?? "";
+        if (nextTaskFurniture?.Decoration != decoration)
+        {
+            nextTaskFurniture = (decoration, GetNextUnlockTaskData().furniture);
+        }
+
+        return nextTaskFurniture.Value.Furniture;
+    }
 
     public DecorationTaskData GetNextUnlockTaskData()
     {

@@ -13,6 +13,9 @@ public static class NextScreens
     /// <summary>Finding what the board shows stops for the frame once it has taken this long.</summary>
     private const double FindingMilliseconds = 3;
 
+    /// <summary>The home's pages are built once play has settled, or after this many seconds of the level at most.</summary>
+    private const float LongestWaitForPlay = 10f;
+
     /// <summary>How far beyond its view, in screens, the map's pictures are warmed: the view may move a little as the home comes back.</summary>
     private const float MapReach = 0.25f;
 
@@ -113,15 +116,32 @@ public static class NextScreens
         yield return WarmingBoardPictures();
 
         // Finding a window's pictures builds the window, which takes a frame's worth of time: one window a frame.
-        foreach (var type in ResultWindowsOf(levelType).Concat(HomeWindows))
+        foreach (var type in ResultWindowsOf(levelType))
         {
             yield return null;
+            WarmWindows([type]);
+        }
+
+        // The home's frame and pages are built for good, hidden, as every later level leaves them, so that the way home has only to
+        // show them: once their code has been compiled ahead, since building them would compile much of it in the level's frames, and
+        // once the level's first pictures are up, so that they are built in frames of steady play.
+        var waited = 0f;
+        yield return Wait.Until(() => GameEntry.UIManager.IsMainScreenBuilt
+            || (CodeWarmer.Current is null or { IsCompleted: true } && PictureWarmer.Pending == 0)
+            || (waited += Time.UnscaledDelta) > LongestWaitForPlay);
+        foreach (var type in HomeWindows)
+        {
+            yield return AFrameApart();
+            GameEntry.UIManager.BuildMainScreenAhead(type);
             WarmWindows([type]);
         }
 
         yield return null;
         PictureWarmer.Warm(homeMap = FindHomeMap());
     }
+
+    /// <summary>More steps than one frame of the window runs, so that what follows is done in a frame of its own.</summary>
+    private static Wait AFrameApart() => Wait.RealSeconds((StepPacer.MostStepsPerFrame + 1f) / Time.StepsPerSecond);
 
     private static IEnumerator FindingBoardPictures()
     {

@@ -2,6 +2,7 @@ namespace Quillon.Game.UI;
 
 public sealed partial class UIManager
 {
-    public void OpenMapAreaWindow(Action<MapAreaWindow?>? onCallback) =>
-        OpenPage(UIWindowNameType.MapAreaWindow, () => new MapAreaViewModel(IsoMap.instance), onCallback);
+    public void OpenMapAreaWindow(Action<MapAreaWindow?>? onCallback) => OpenPage(UIWindowNameType.MapAreaWindow, NewMapAreas, onCallback);
+
+    private static MapAreaViewModel NewMapAreas() => new(IsoMap.instance);
 }

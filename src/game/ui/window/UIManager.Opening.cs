@@ -103,6 +103,24 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>
+    /// Makes a window of the type and keeps it hidden, as one that has been shown and hidden again: opening it later only shows it,
+    /// and the frame that does has no window to build. A type that is loading, shown or kept already is left as it is.
+    /// </summary>
+    private void BuildHidden<TWindow, TModel>(UIWindowNameType type, Func<TModel> create)
+        where TWindow : WindowBase
+        where TModel : class
+    {
+        if (IsWindowDisplaying(type) || hideWindowDic.ContainsKey(type)
+            || windowService.BuildHidden<TWindow>(create(), type, WindowTemplates.PathOf(type)) is not { } window)
+        {
+            return;
+        }
+
+        Listen(window, type);
+        (hideWindowDic[type], hiddenAt[type]) = (window, Time.Unscaled);
+    }
+
     /// <summary>The type's twin for a hard or super-hard level; the type itself for any other.</summary>
     internal static UIWindowNameType Variant(UIWindowNameType type, EliminateLevelType levelType) => levelType switch
     {
@@ -119,10 +137,15 @@ public sealed partial class UIManager
             NoteQueuedShow(type);
         }
 
+        Listen(window, type);
+        return window;
+    }
+
+    private void Listen(WindowBase window, UIWindowNameType type)
+    {
         window.SetWindowNameType(type);
         window.OnWindowShowEvent = OnWindowShowListener;
         window.OnWindowHideEvent = OnWindowHideListener;
         window.OnWindowDismissEvent = OnWindowDismissListener;
-        return window;
     }
 }

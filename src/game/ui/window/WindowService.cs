@@ -77,9 +77,7 @@ public sealed class WindowService(Canvas? globalCanvas = null)
                 return;
             }
 
-            // A half-made window must not be found and reused by the next open.
-            window?.Node.DestroyNow();
-            ((window as WindowBase)?.AssetRequest as Packwell.AssetRequest)?.Release();
+            Discard(window);
             onCompleted(null, false);
         };
 
@@ -103,7 +101,25 @@ public sealed class WindowService(Canvas? globalCanvas = null)
             }
         }
 
-        void LogFault(Exception error) => GetLogger().Error(string.Format("加载窗口{0}异常", windowName), error);
+        void LogFault(Exception error) => LogLoadFault(windowName, error);
+    }
+
+    /// <summary>Loads a window and creates it, hidden; null, with nothing left behind, when either fails.</summary>
+    public T? BuildHidden<T>(object? viewModel, UIWindowNameType windowName, string? windowPath)
+        where T : Window
+    {
+        T? window = null;
+        try
+        {
+            window = Load<T>(windowName, windowPath);
+            return Prepare(window, windowName.ToString(), viewModel, null);
+        }
+        catch (Exception error)
+        {
+            LogLoadFault(windowName, error);
+            Discard(window);
+            return null;
+        }
     }
 
     public void DismissAllWindow()
@@ -112,6 +128,16 @@ public sealed class WindowService(Canvas? globalCanvas = null)
         {
             window.Dismiss();
         }
+    }
+
+    private static void LogLoadFault(UIWindowNameType windowName, Exception error) =>
+        GetLogger().Error(string.Format("加载窗口{0}异常", windowName), error);
+
+    /// <summary>A half-made window must not be found and reused by the next open.</summary>
+    private static void Discard(Window? window)
+    {
+        window?.Node.DestroyNow();
+        ((window as WindowBase)?.AssetRequest as Packwell.AssetRequest)?.Release();
     }
 
     private static string PathOrDefault(UIWindowNameType windowName, string? windowPath) =>
