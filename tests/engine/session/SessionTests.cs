@@ -47,6 +47,23 @@ public class SessionTests
         Assert.Equal((true, 10 + 52), (board.HasWon, board.Board.CoinsWon));
     }
 
+    [Fact]
+    public void A_cascade_under_way_when_the_level_is_won_still_clears_during_the_banner()
+    {
+        // The swap clears the reds of line 3; what falls into their place lines up three yellows.
+        using var board = new TestBoard("moves 5\ntargets ObstacleOne:1\nboard\nb g b g\ng y y b\nr r b y\ng b r g\n");
+        board.Drag(board["c3"], board["c4"]);
+        board.Manager.FreshTarget(ObstacleOne, -1, false);
+        Assert.True(board.Manager.isWin);
+
+        board.Host.Run(3f);
+        Assert.True(board.Manager.rules!.MatchSynthetic(false) is not { Count: > 0 }, $"A match stands\n{board}");
+        board.Is("+ + + +\nb + + g\ng g b b\ng b b g");
+
+        board.Settle();
+        Assert.True(board.HasWon);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

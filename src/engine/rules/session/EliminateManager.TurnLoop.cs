@@ -26,6 +26,13 @@ public sealed partial class EliminateManager
         ApplyGravity();
         if (isWin)
         {
+            // The last target may land while a cascade is still under way: its matches go on clearing through bonus time, unless
+            // the level tester is playing, for whom bonus time ends at once.
+            if (isWinLoop && IBoardBot.Playing == null)
+            {
+                StartCascade();
+            }
+
             StepBonusTime();
             return;
         }
@@ -163,6 +170,14 @@ public sealed partial class EliminateManager
         if (!IsRefreshing(false))
         {
             mover?.CheckFalling();
+        }
+    }
+
+    private void StartCascade()
+    {
+        if (!IsReactionsLooping(true) && !IsPageBusyWithNoFlyingInfo())
+        {
+            IsReactionsLooping(false);
         }
     }
 
