@@ -45,6 +45,20 @@ public class BabyTests
     }
 
     [Fact]
+    public void On_the_last_page_the_board_waits_the_longer_after_a_care()
+    {
+        using var board = new TestBoard("rgb");
+        var game = Nursery(board);
+        game.endDelayTime = 3;
+
+        game.GenerateAndFly(MiniGameTowel, Vector3.Zero, [.. board.Grids], 0);
+        board.Host.Run(5.6f);
+        Assert.Equal((false, true), (board.Manager.enableInteraction, game.isBusyLastState));
+        board.Host.Run(0.8f);
+        Assert.Equal((true, false), (board.Manager.enableInteraction, game.isBusyLastState));
+    }
+
+    [Fact]
     public void An_outfit_covers_its_own_parts_and_the_next_one_replaces_it()
     {
         using var host = new TestHost();

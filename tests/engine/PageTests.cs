@@ -69,6 +69,61 @@ public class PageTests
         Assert.Equal(target, board.NameOf(interaction.SwitchDirectionGrid(board["b2"], new Vector2(x, y))));
     }
 
+    [Theory]
+    [InlineData("r r .\ng b y", "c1", Match2)]
+    [InlineData("r . y\nr r g\ng y b", "b1", Match2)]
+    [InlineData("r r y\nr . b\ny b g", "b2", Match2)]
+    // Every colour is forbidden, so the first listed is drawn.
+    [InlineData("g r r .\n- - - g\n- - - g", "d1", Match1)]
+    public void ARandomCellCompletesNoLineOrSquareWithThePiecesBeforeIt(string rows, string cell, EliminateItemType expected)
+    {
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var board = new TestBoard($"{rows}\n\ncolours red green", seed, settle: false);
+            Assert.Equal(expected, board[cell].GetMatchItem()!.itemType);
+        }
+    }
+
+    [Fact]
+    public void OfTwoRabbitsOneAboveTheOtherOnlyTheUpperHops()
+    {
+        using var board = new TestBoard(
+            "g - -\nR - -\nR - -\n- - -\nH 5 5\nR = Rabbit48\ntargets Rabbit48:2");
+        board.Tap("a5");
+        board.Host.Run(1);
+        board.Is("R - -\ng - -\nR - -\n- - -\n+ * *");
+    }
+
+    [Theory]
+    [InlineData("r", "Match1", "")]
+    [InlineData("1", "", "")]
+    [InlineData("i\n\ni = red + CoverIce1", "Match1", "CoverIce1")]
+    public void ACellGivesUpAPieceThatCanFallWithACoverThatCanFallToo(string drawing, string piece, string cover)
+    {
+        using var board = new TestBoard(drawing, settle: false);
+        var items = board.Page.GetOneGridItems(board["a1"]);
+
+        Assert.Equal((piece, cover), ($"{items.middleLayerItem?.itemType}", $"{items.upLayerItem?.itemType}"));
+        Assert.Equal(piece == "", board["a1"].GetMatchItem() != null);
+    }
+
+    [Theory]
+    [InlineData("b2")]
+    [InlineData("a1")]
+    public void ASwipeUpwardsTowardNoCellFailsAndSpendsNoMove(string from)
+    {
+        using var board = new TestBoard("r-g\nbyr\nygb");
+        var up = board.ScreenPoint(board["a1"]) - board.ScreenPoint(board["a2"]);
+        var start = board.ScreenPoint(board[from]);
+
+        board.Host.Drag(start, start + up, frames: 2);
+        board.Settle();
+
+        Assert.Equal(30, board.MovesLeft);
+        board.Is("r - g\nb y r\ny g b");
+        Assert.Null(board.Manager.interaction!.currentSelectedGrid);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 }

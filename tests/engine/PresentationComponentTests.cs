@@ -85,6 +85,48 @@ public class PresentationComponentTests
     }
 
     [Fact]
+    public void A_trail_takes_its_length_width_and_tint_over_the_colours_it_started_with()
+    {
+        using var host = new TestHost();
+        var trail = new Node("trail").Add(new TrailRenderer { ColorAlong = new((0, Color.White), (1, new Color(1, 0.5f, 0, 0.8f))) });
+        var setting = trail.Node.Add(new EliminateTrailSetting { time = 0.6f, widthScale = 0.4f, color = new Color(1, 1, 1, 0.5f) });
+        host.Step();
+        setting.color = new Color(0.5f, 1, 1, 0.5f);
+        host.Step();
+
+        Assert.Equal((0.6f, 0.4f), (trail.Lifetime, trail.Width));
+        Assert.Equal([new Color(0.5f, 1, 1, 0.5f), new Color(0.5f, 0.5f, 0, 0.4f)], trail.ColorAlong.Stops.Select(stop => stop.Color));
+    }
+
+    [Fact]
+    public void The_grabbing_node_shows_only_in_frames_in_which_a_user_of_its_picture_is_shown()
+    {
+        using var host = new TestHost();
+        var user = new Node("user").Add(new EliminateGrabPass());
+        host.Step();
+        var grab = new Node("grab").Add(new EliminateGrabPass { isGrabPass = true });
+        user.Node.Active = false;
+        host.Step();
+        Assert.False(grab.Node.Active);
+
+        user.Node.Active = true;
+        host.Step(2);
+        Assert.True(grab.Node.Active);
+        user.Node.Active = false;
+        host.Step();
+        Assert.False(grab.Node.Active);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 3)]
+    [InlineData(1536, 2048, 3.2f)]
+    public void An_outline_is_as_wide_on_every_screen_as_on_the_one_that_it_was_drawn_for(int width, int height, float pixels)
+    {
+        using var host = new TestHost(width: width, height: height);
+        Assert.Equal(pixels, new OutlineExtension { OutlineWidth = 2 }.FixOutlineWidth(), 0.001f);
+    }
+
+    [Fact]
     public void Timed_parts_switch_after_their_delays_each_time_they_are_shown()
     {
         using var host = new TestHost();

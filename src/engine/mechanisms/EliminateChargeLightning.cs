@@ -83,7 +83,7 @@ public sealed partial class EliminateChargeLightning : Component
         var light = CopyEffect(collectLightGO, start);
         foreach (float progress in Frames.Over((Vector3.Distance(start, end) + FlightRunUp) / collectLightSpeed))
         {
-            light.Position = Vector3.Lerp(start, end, collectCurve.Evaluate(progress));
+            light.Position = Maths.LerpUnclamped(start, end, collectCurve.Evaluate(progress));
             isCollecting.Raise();
             yield return null;
         }

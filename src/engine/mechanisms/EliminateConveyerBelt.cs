@@ -196,7 +196,7 @@ public sealed class EliminateConveyerBelt : Component
         {
             if (rider.IsAboard)
             {
-                rider.Item.Node.Position = Vector3.Lerp(rider.Start, rider.To.Position, rider.Wraps ? MathF.Round(rate) : rate);
+                rider.Item.Node.Position = Maths.LerpUnclamped(rider.Start, rider.To.Position, rider.Wraps ? MathF.Round(rate) : rate);
                 rider.Item.Node.LocalScale = Paths.Flat(rider.Wraps ? WrapScale : 1);
             }
         }

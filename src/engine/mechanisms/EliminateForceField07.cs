@@ -36,6 +36,9 @@ public sealed class EliminateForceField07 : Component
 
     private readonly List<ListenerItem> listeners = [];
     private readonly List<Node> edgeOutlineList = [];
+
+    /// <summary>Every cell of the area, with a piece or without; the collapse runs into the middle of their bounds.</summary>
+    private EliminateGrid[] area = [];
     private EliminateManager manager = null!;
     private EliminateItem item = null!;
     private EliminateItemData itemData = null!;
@@ -48,7 +51,7 @@ public sealed class EliminateForceField07 : Component
     public void Initialize()
     {
         var grids = item.parentGrid.parentPage.grids;
-        EliminateGrid[] area = [.. itemData.pathH.Zip(itemData.pathW, (h, w) => grids[h, w]!), item.parentGrid];
+        area = [.. itemData.pathH.Zip(itemData.pathW, (h, w) => grids[h, w]!), item.parentGrid];
         foreach (var cell in area)
         {
             if (ForceFieldPiece.Choose(step => area.Contains(cell.Neighbour(step.H, step.W))) is { } piece)
@@ -169,7 +172,7 @@ public sealed class EliminateForceField07 : Component
     private IEnumerator Destroying(Vector3 lightningPosition)
     {
         isDestroying = true;
-        var centres = listeners.ConvertAll(listener => listener.position);
+        var centres = Array.ConvertAll(area, cell => cell.Position.WithZ(0));
         var middle = (centres.Aggregate(Vector3.Min) + centres.Aggregate(Vector3.Max)) / 2;
         ShowBreak(lightningPosition, middle);
         var swirls = listeners.Where(listener => listener.edge != null).Select(listener => new Swirl(listener.edge!, middle)).ToList();
@@ -263,7 +266,7 @@ public sealed class EliminateForceField07 : Component
             if (startToOutRate < 1)
             {
                 float t = field.animaEdgeStartToOut.Evaluate(startToOutRate);
-                Pose(Vector3.Lerp(positionStart, positionOut, t), float.Lerp(1, outScale, t), t * outAngle);
+                Pose(Maths.LerpUnclamped(positionStart, positionOut, t), float.Lerp(1, outScale, t), t * outAngle);
                 return;
             }
 

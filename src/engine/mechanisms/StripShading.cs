@@ -39,8 +39,8 @@ public static class StripShading
 
         void Add(int a, int b, float share)
         {
-            positions.Add(Vector3.Lerp(mesh.Positions[a], mesh.Positions[b], share));
-            coordinates.Add(Vector2.Lerp(mesh.UV[a], mesh.UV[b], share));
+            positions.Add(Maths.LerpUnclamped(mesh.Positions[a], mesh.Positions[b], share));
+            coordinates.Add(Maths.LerpUnclamped(mesh.UV[a], mesh.UV[b], share));
         }
     }
 }

@@ -46,9 +46,16 @@ public static class EffectPattern
     private static PatternCell[] Rings(int radius, float[] delays, float[] waves) =>
         Square(radius, (h, w) => new(h, w, delays[Math.Abs(h) + Math.Abs(w)], waves[Math.Abs(h) + Math.Abs(w)]));
 
+    // A plain loop: the query it replaces made the library compile its machinery for these cells in the frame of the first blast.
     private static PatternCell[] Square(int radius, Func<int, int, PatternCell> cell)
     {
-        var offsets = Enumerable.Range(-radius, (2 * radius) + 1);
-        return [.. offsets.SelectMany(row => offsets.Select(w => cell(-row, w)))];
+        var side = (2 * radius) + 1;
+        var cells = new PatternCell[side * side];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = cell(radius - (i / side), (i % side) - radius);
+        }
+
+        return cells;
     }
 }

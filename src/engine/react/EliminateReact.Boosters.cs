@@ -99,7 +99,7 @@ public sealed partial class EliminateReact
         {
             for (var progress = 0f; ; progress += Time.Delta * speed)
             {
-                moves.ForEach(move => Place(move.Item, Vector3.Lerp(move.Path[phase], move.Path[phase + 1], Math.Min(progress, 1))));
+                moves.ForEach(move => Place(move.Item, Maths.LerpUnclamped(move.Path[phase], move.Path[phase + 1], Math.Min(progress, 1))));
                 isRefreshing = true;
                 yield return null;
                 if (progress >= 1)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using static EliminateModule.EliminateConstant;
 using static EliminateModule.EliminateItemType;
 
@@ -10,10 +11,11 @@ public sealed partial class EliminateReact
 
     private static readonly HashSet<EliminateItemType> baseMatchItemTypeSet = [Match1, Match2, Match3, Match4, Match5];
 
+    private static bool CanCarryBubble([NotNullWhen(true)] EliminateItem? piece) =>
+        IsLiving(piece) && baseMatchItemTypeSet.Contains(piece.itemType);
+
     private static EliminateItem? BubbleHost(EliminateGrid cell) =>
-        cell.GetMatchItem() is var piece && IsLiving(piece) && baseMatchItemTypeSet.Contains(piece.itemType) && !piece.ExistBubbleItem()
-            ? piece
-            : null;
+        cell.GetMatchItem() is var piece && CanCarryBubble(piece) && !piece.ExistBubbleItem() ? piece : null;
 
     public void GenerateBubbles(EliminateItem destroyedItem)
     {
@@ -25,7 +27,7 @@ public sealed partial class EliminateReact
         }
     }
 
-    /// <summary>A bubble that finds no plain, bare piece in its cell bursts, and counts.</summary>
+    /// <summary>A bubble that finds no plain piece in its cell bursts, and counts.</summary>
     public void GenerateOneBubbleItemFly(EliminateItemType generateType, Vector3 startPosition, EliminateGrid generateGrid)
     {
         var flyGO = ShowEffectAt(FLY_BUBBLE_MACHINE, startPosition);
@@ -39,13 +41,14 @@ public sealed partial class EliminateReact
                 return;
             }
 
-            if (BubbleHost(generateGrid) is { } host)
-            {
-                Enclose(host, generateType);
-            }
-            else
+            // A piece that got a bubble meanwhile keeps it, and this one is lost without counting.
+            if (generateGrid.GetMatchItem() is not { } host || !CanCarryBubble(host))
             {
                 GenerateBubbleTargetFly(flyGO.Position);
+            }
+            else if (!host.ExistBubbleItem())
+            {
+                Enclose(host, generateType);
             }
 
             GiveBack(flyGO);

@@ -174,7 +174,7 @@ public sealed partial class EliminateReact
         for (var progress = 0f; progress < 1 && shot.IsAlive();)
         {
             progress += Time.Delta * Config.exchangeBallShootSpeed;
-            shot.Position = Vector3.Lerp(start, end, Math.Min(progress, 1));
+            shot.Position = Maths.LerpUnclamped(start, end, Math.Min(progress, 1));
             somethingFlying = true;
             isReactionForDynamicStrategy = true;
             yield return null;

@@ -215,7 +215,7 @@ public sealed partial class EliminateReact
         Sound(EliminateSoundType.DyeingBall50Shoot, anchor.Position);
         for (var progress = 0f; progress < 1; progress += DyeingShotSpeed * Time.Delta)
         {
-            shots.ForEach(shot => shot.Node.Position = Vector3.Lerp(start, shot.End, progress));
+            shots.ForEach(shot => shot.Node.Position = Maths.LerpUnclamped(start, shot.End, progress));
             yield return null;
         }
 

@@ -26,7 +26,7 @@ public record struct Color(float R, float G, float B, float A = 1f)
         return valid;
     }
 
-    public static Color Lerp(Color from, Color to, float t) => FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), Maths.Clamp01(t)));
+    public static Color Lerp(Color from, Color to, float t) => FromVector(Maths.LerpUnclamped(from.ToVector(), to.ToVector(), Maths.Clamp01(t)));
 
     public static Color FromVector(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 

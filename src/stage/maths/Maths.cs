@@ -18,9 +18,21 @@ public static class Maths
     /// <summary>Interpolates with <paramref name="t"/> held between 0 and 1.</summary>
     public static float Lerp(float from, float to, float t) => from + (to - from) * Clamp01(t);
 
-    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => Vector2.Lerp(from, to, Clamp01(t));
+    public static Vector2 Lerp(Vector2 from, Vector2 to, float t) => LerpUnclamped(from, to, Clamp01(t));
 
-    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => Vector3.Lerp(from, to, Clamp01(t));
+    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => LerpUnclamped(from, to, Clamp01(t));
+
+    /// <summary>
+    /// The framework's vector interpolation, component by component and to the same bits. Its own vector form cannot be compiled
+    /// ahead, nor can any method that calls it, so those would be compiled while the player waits, in the middle of a move.
+    /// </summary>
+    public static Vector2 LerpUnclamped(Vector2 from, Vector2 to, float t) => new(float.Lerp(from.X, to.X, t), float.Lerp(from.Y, to.Y, t));
+
+    public static Vector3 LerpUnclamped(Vector3 from, Vector3 to, float t) =>
+        new(float.Lerp(from.X, to.X, t), float.Lerp(from.Y, to.Y, t), float.Lerp(from.Z, to.Z, t));
+
+    public static Vector4 LerpUnclamped(Vector4 from, Vector4 to, float t) =>
+        new(float.Lerp(from.X, to.X, t), float.Lerp(from.Y, to.Y, t), float.Lerp(from.Z, to.Z, t), float.Lerp(from.W, to.W, t));
 
     public static float InverseLerp(float from, float to, float value) => from == to ? 0f : Clamp01((value - from) / (to - from));
 
@@ -51,7 +63,7 @@ public static class Maths
     public static int RoundToInt(float value) => (int)MathF.Round(value);
 
     public static Vector3 Bezier(Vector3 start, Vector3 control, Vector3 end, float t) =>
-        Vector3.Lerp(Vector3.Lerp(start, control, t), Vector3.Lerp(control, end, t), t);
+        LerpUnclamped(LerpUnclamped(start, control, t), LerpUnclamped(control, end, t), t);
 
     /// <summary>The unit vector, or zero for a vector too short to have a direction.</summary>
     public static Vector2 Normalized(this Vector2 v) => v.Length() > ShortestDirection ? Vector2.Normalize(v) : Vector2.Zero;
@@ -65,10 +77,27 @@ public static class Maths
 
     public static Vector3 WithZ(this Vector3 v, float z) => v with { Z = z };
 
-    /// <summary>Turns about z, then x, then y.</summary>
-    public static Quaternion FromEuler(Vector3 degrees) => degrees == Vector3.Zero
-        ? Quaternion.Identity
-        : Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
+    /// <summary>
+    /// Turns about z, then x, then y. Worked out here one angle at a time: the framework's own form takes the sines of all three at
+    /// once in vector code that is compiled only when first used, which stopped the frame of a level's first turning piece.
+    /// </summary>
+    public static Quaternion FromEuler(Vector3 degrees)
+    {
+        if (degrees == Vector3.Zero)
+        {
+            return Quaternion.Identity;
+        }
+
+        var half = degrees * (DegToRad / 2f);
+        var (sx, cx) = MathF.SinCos(half.X);
+        var (sy, cy) = MathF.SinCos(half.Y);
+        var (sz, cz) = MathF.SinCos(half.Z);
+        return new Quaternion(
+            (cy * sx * cz) + (sy * cx * sz),
+            (sy * cx * cz) - (cy * sx * sz),
+            (cy * cx * sz) - (sy * sx * cz),
+            (cy * cx * cz) + (sy * sx * sz));
+    }
 
     public static Vector3 ToEuler(Quaternion q) => RadToDeg * new Vector3(
         MathF.Asin(Clamp(2f * (q.W * q.X - q.Y * q.Z), -1f, 1f)),

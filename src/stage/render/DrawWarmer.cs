@@ -16,6 +16,9 @@ public static class DrawWarmer
     /// <summary>Each frame goes on warming until this has gone by; one kind can take longer than all the rest of the frame.</summary>
     private const double FrameBudgetMilliseconds = 20;
 
+    /// <summary>The budget while <see cref="Unhurried"/>: a still cover shows nothing that a long frame would spoil.</summary>
+    private const double UnhurriedBudgetMilliseconds = 60;
+
     /// <summary>The corner that is drawn in: smaller would not change what the driver readies, only the work of filling it.</summary>
     public const float CornerPixels = 8f;
 
@@ -30,7 +33,7 @@ public static class DrawWarmer
 
     private static int next;
 
-    static DrawWarmer() => World.Resetting += () => next = 0;
+    static DrawWarmer() => World.Resetting += () => (next, Unhurried) = (0, false);
 
     /// <summary>
     /// Every kind that is drawn: each way the renderer draws a picture, in the looks and blends that the game gives it, and for the
@@ -43,13 +46,19 @@ public static class DrawWarmer
     public static bool Done => next >= Kinds.Count;
 
     /// <summary>
+    /// Set while a cover is up that waits for the warming, so that each frame warms more: a driver that has readied none of the
+    /// kinds before (a first launch) then takes fewer frames over them.
+    /// </summary>
+    public static bool Unhurried { get; set; }
+
+    /// <summary>
     /// Draws the next kinds on the canvas while the frame's budget lasts. Each is flushed to the graphics context as it is drawn: a
     /// frame that clears the whole canvas would otherwise drop them undrawn.
     /// </summary>
     public static void Step(SKCanvas canvas)
     {
-        var started = Stopwatch.GetTimestamp();
-        while (!Done && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds)
+        var (started, budget) = (Stopwatch.GetTimestamp(), Unhurried ? UnhurriedBudgetMilliseconds : FrameBudgetMilliseconds);
+        while (!Done && Stopwatch.GetElapsedTime(started).TotalMilliseconds < budget)
         {
             Draw(canvas, Kinds[next++]);
             (canvas.Context as GRContext)?.Flush();

@@ -26,7 +26,11 @@ public static class PictureWarmer
     /// </summary>
     private const long LargePixels = 1_000_000;
 
+    /// <summary>A picture this large takes a long frame to hand over by itself, while <see cref="LargeHeldBack"/>.</summary>
+    private const long HeldBackPixels = 2 * FramePixels;
+
     private static readonly DrawContext Context = new();
+    private static readonly List<Sprite> HeldBack = [];
     private static readonly ConcurrentQueue<(Sprite Sprite, SKImage? Pixels, int Round)> DecodedApart = [];
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
     private static readonly Queue<Sprite> Waiting = [];
@@ -43,8 +47,26 @@ public static class PictureWarmer
 
     static PictureWarmer() => World.Resetting += Clear;
 
-    /// <summary>How many pictures wait to be warmed, or are being decoded.</summary>
+    /// <summary>How many pictures wait to be warmed, or are being decoded; those held back count once they are let through.</summary>
     public static int Pending => Waiting.Count + decodingApart;
+
+    /// <summary>
+    /// While set, the pictures too large to be handed over within a frame's budget wait, and the others go on: set while a screen is
+    /// played on which a long frame would show, so that they are made once a cover is up. Clearing it queues them again.
+    /// </summary>
+    public static bool LargeHeldBack
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!value)
+            {
+                HeldBack.ForEach(Waiting.Enqueue);
+                HeldBack.Clear();
+            }
+        }
+    }
 
     /// <summary>Queues pictures that are not decoded yet. Those that change as they are drawn are left alone.</summary>
     public static void Warm(IEnumerable<Sprite> sprites)
@@ -140,6 +162,10 @@ public static class PictureWarmer
             if (sprite.IsDecoded)
             {
                 Dequeue();
+            }
+            else if (LargeHeldBack && sprite.HoldsNothing && sprite.Region.Width * sprite.Region.Height >= HeldBackPixels)
+            {
+                HeldBack.Add(Waiting.Dequeue());
             }
             else if (sprite.DecodesApart && sprite.HoldsNothing)
             {
@@ -281,6 +307,8 @@ public static class PictureWarmer
 
         Waiting.Clear();
         Queued.Clear();
+        HeldBack.Clear();
+        LargeHeldBack = false;
         target?.Dispose();
         scratch?.Dispose();
         scratchPixels?.Dispose();

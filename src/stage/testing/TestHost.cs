@@ -81,7 +81,7 @@ public sealed partial class TestHost : IDisposable
         Step();
         for (var frame = 1; frame <= frames; frame++)
         {
-            Input.Feed.Move(Vector2.Lerp(from, to, (float)frame / frames));
+            Input.Feed.Move(Maths.LerpUnclamped(from, to, (float)frame / frames));
             Step();
         }
 

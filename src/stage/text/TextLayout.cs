@@ -12,6 +12,10 @@ internal sealed class TextLayout
     private const float CapHeight = 0.71f;
     private const float Tolerance = 0.01f;
     private const string NeverStartsLine = "、。，．！？：；）」』】》ー…っゃゅょッャュョ!?,.:;)%";
+    private const string PauseMarks = "、。，．！？：；";
+
+    // Chinese and Japanese lines are broken anywhere, so a last line of fewer characters than this, closing marks aside, is an orphan.
+    private const int ShortestLastLine = 4;
 
     private readonly float nominalSize;
     private readonly float lineSpacing;
@@ -60,17 +64,9 @@ internal sealed class TextLayout
     public void Break(float fontSize, float width)
     {
         Lay(fontSize, width, cut: -1);
-        var lines = Lines.Count;
-        if (ClosingFragmentStart() is not { } cut)
+        if (BetterLastLineStart(width) is { } cut)
         {
-            return;
-        }
-
-        // Where the character and its mark do not fit beside the one taken with them, the text would only take a line more.
-        Lay(fontSize, width, cut);
-        if (Lines.Count > lines)
-        {
-            Lay(fontSize, width, cut: -1);
+            Lay(fontSize, width, cut);
         }
     }
 
@@ -91,10 +87,12 @@ internal sealed class TextLayout
     }
 
     /// <summary>
-    /// Where the last line should begin instead, when Chinese or Japanese leaves it one character and its closing mark, as
-    /// "い！": it takes the character before with it. None when the last line is fine or no earlier break is allowed.
+    /// Where the last line should begin instead, when Chinese or Japanese leaves it a few characters that the width split off
+    /// the line before, as "くした！". The break goes after the line's last pause mark whose rest still fits, as "大丈夫、" over
+    /// "もう一度やってみよう！"; failing that, back until the last line holds enough characters, so long as the line before keeps
+    /// at least as many. None when the last line is fine or no better break is allowed.
     /// </summary>
-    private int? ClosingFragmentStart()
+    private int? BetterLastLineStart(float width)
     {
         if (Lines.Count < 2)
         {
@@ -102,11 +100,47 @@ internal sealed class TextLayout
         }
 
         var (previous, last) = (Lines[^2], Lines[^1]);
-        var cut = last.Start - 1;
-        return last.End - last.Start is 1 or 2 && IsClosingMark(Runes[last.End - 1].Rune) && IsIdeographic(Runes[last.Start].Rune)
-            && cut > previous.Start + 1 && MayBreakBetween(Runes[cut - 1].Rune, Runes[cut].Rune)
-                ? cut
-                : null;
+        if (previous.End != last.Start || CharactersIn(last.Start, last.End) >= ShortestLastLine || !IsIdeographic(Runes[last.Start].Rune))
+        {
+            return null;
+        }
+
+        var (tail, balanced) = (last.Width, (int?)null);
+        for (var cut = last.Start - 1; cut > previous.Start; cut--)
+        {
+            tail += AdvanceOf(cut);
+            if (tail > width + Tolerance)
+            {
+                break;
+            }
+
+            if (!MayBreakBetween(Runes[cut - 1].Rune, Runes[cut].Rune))
+            {
+                continue;
+            }
+
+            if (Runes[cut - 1].Rune is { IsBmp: true } mark && PauseMarks.Contains((char)mark.Value))
+            {
+                return cut;
+            }
+
+            var stillShort = balanced is not { } best || CharactersIn(best, last.End) < ShortestLastLine;
+            balanced = stillShort && cut - previous.Start >= last.End - cut ? cut : balanced;
+        }
+
+        return balanced;
+    }
+
+    /// <summary>The characters of a stretch, without the marks that close it.</summary>
+    private int CharactersIn(int start, int end)
+    {
+        var count = 0;
+        for (var i = start; i < end; i++)
+        {
+            count += IsClosingMark(Runes[i].Rune) ? 0 : 1;
+        }
+
+        return count;
     }
 
     private static bool IsClosingMark(Rune rune) => rune.IsBmp && NeverStartsLine.Contains((char)rune.Value);

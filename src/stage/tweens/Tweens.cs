@@ -20,9 +20,9 @@ public static class Tweens
     public static Tween To(Func<int> get, Action<int> set, int end, float duration) =>
         To(get, set, end, duration, static (from, to, t) => (int)Math.Round(double.Lerp(from, to, t)));
 
-    public static Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) => To(get, set, end, duration, Vector2.Lerp);
+    public static Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float duration) => To(get, set, end, duration, Maths.LerpUnclamped);
 
-    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) => To(get, set, end, duration, Vector3.Lerp);
+    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) => To(get, set, end, duration, Maths.LerpUnclamped);
 
     public static Tween To(Func<Color> get, Action<Color> set, Color end, float duration) => To(get, set, end, duration, Color.Lerp);
 

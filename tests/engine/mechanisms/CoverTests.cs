@@ -18,6 +18,20 @@ public class CoverTests
         board.Host.Run(2.5f);
     }
 
+    [Fact]
+    public void A_collapse_runs_into_the_middle_of_the_whole_area_with_the_cells_that_have_no_piece()
+    {
+        using var board = new TestBoard("- + -\n- - -\nF F F\nF F F\nF F F\n- F -\n\nF = ForceField07 + ObstacleOne");
+        board.Fire("b1", times: 4);
+        board["b1"].ReplaceItem(EliminateItem.Take(board.Manager, Vertical));
+        board.Host.Tap(board.ScreenPoint(board["b1"]));
+
+        var effects = board.Manager.GetEffectRoot()!;
+        board.Host.RunUntil(() => effects.Find(EliminateConstant.PARTICLE_FORCE_FIELD07_VORTEX) is { Active: true });
+        var middle = (board["b4"].Position + board["b5"].Position) / 2;
+        Assert.True(Vector3.Distance(middle, effects.Find(EliminateConstant.PARTICLE_FORCE_FIELD07_VORTEX)!.Position) < 0.01f);
+    }
+
     [Theory]
     [InlineData("... .xx .xx", ForceFieldShape.Corner, 0)]
     [InlineData("xx. xx. ...", ForceFieldShape.Corner, 180)]

@@ -138,6 +138,33 @@ public class ToyTests
     }
 
     [Fact]
+    public void A_panda_claps_five_seconds_after_it_lands_and_not_while_it_is_covered()
+    {
+        using var board = new TestBoard("r b\nrk bk\n\nk = Locker1");
+        (EliminatePanda, Skeleton) PandaOn(string cell)
+        {
+            var item = board[cell].GetMatchItem()!;
+            var skeleton = item.showGO.Child("panda").Add(new Skeleton { Rig = new Rig(new Clip("clap", 1.733f), new Clip("idle", 1.333f)) });
+            var panda = skeleton.Node.Add(new EliminatePanda { animator = skeleton });
+            panda.Initialize(item);
+            return (panda, skeleton);
+        }
+        var (free, freeSkeleton) = PandaOn("a1");
+        var (_, coveredSkeleton) = PandaOn("a2");
+        string Clapped() => $"{freeSkeleton.Current(0)?.Clip.Name}/{coveredSkeleton.Current(0)?.Clip.Name}";
+
+        board.Host.Run(4);
+        free.StateChanged();
+        board.Host.Run(4.5f);
+        Assert.Equal("/", Clapped());
+        board.Host.Run(1);
+        Assert.Equal("clap/", Clapped());
+        board.Host.Run(20);
+
+        Assert.Equal("clap/", Clapped());
+    }
+
+    [Fact]
     public void A_taller_collector_folds_further_down()
     {
         using var host = new TestHost();

@@ -180,6 +180,40 @@ public class TrackTests
         Assert.Equal((0, 0.1f, 0.2f, 0.2f), (delays[2, 0], delays[1, 0], delays[0, 0], delays[2, 2]));
     }
 
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(3, "line_bottom")]
+    [InlineData(6, "out_left_top out_right_bottom")]
+    [InlineData(9, "out_left_bottom out_right_top")]
+    [InlineData(11, "in_right_bottom")]
+    [InlineData(15, "fill")]
+    public void A_corner_tile_shows_the_outline_of_the_cells_around_its_point(int state, string tiles)
+    {
+        using var host = new TestHost();
+        var corner = new Node("corner").Add(new EliminateTrainPath { style = RegionStyle.Track });
+
+        corner.SetShow(6);
+        corner.SetShow(state);
+
+        var shown = corner.Node.GetAllInChildren<SpriteRenderer>().Select(tile => tile.Node.Name).Order();
+        Assert.Equal(tiles, string.Join(' ', shown));
+    }
+
+    [Fact]
+    public void A_corner_hands_out_its_tile_or_a_pair_of_diagonal_tiles_as_one()
+    {
+        using var host = new TestHost();
+        var corner = new Node("corner").Add(new EliminateTrainPath { style = RegionStyle.Track });
+
+        var pair = corner.GetShowPart(9)!;
+        var edge = corner.GetShowPart(12)!;
+
+        Assert.Equal(("out_right_top_out_left_bottom", "out_left_bottom out_right_top"),
+            (pair.Name, string.Join(' ', pair.Children.Select(tile => tile.Name).Order())));
+        Assert.Equal(("line_top", corner.Node, 12), (edge.Name, edge.Parent, corner.GetState()));
+        Assert.Null(corner.GetShowPart(0));
+    }
+
     [Fact]
     public void A_strip_has_mitred_corners_and_ends_at_its_last_point()
     {
@@ -197,6 +231,35 @@ public class TrackTests
         Assert.Equal((6, 6), (mesh.UV[^1].Y, renderer.Material!.GetFloat(EliminateLineMesh.HeightThreshold)));
         Assert.All(mesh.Triangles.Chunk(3).Select(corners => Array.ConvertAll(corners, i => mesh.Positions[i])), points =>
             Assert.True(Vector3.Cross(points[1] - points[0], points[2] - points[0]).Z < 0, "Triangles wind clockwise."));
+    }
+
+    [Fact]
+    public void A_strip_fills_up_to_its_end_picture_and_a_build_short_of_a_picture_or_points_keeps_the_last_strip()
+    {
+        using var host = new TestHost();
+        var material = new Material();
+        material.SetTexture(EliminateLineMesh.EndTexture, Sprite.Paint("end", 100, 50, _ => { }));
+        var strip = new Node("strip").Add(new EliminateLineMesh { material = material, path = [new Node("only")] });
+        var renderer = strip.Node.GetOrAdd<MeshRenderer>();
+        foreach (var (length, fill) in new[] { (1.65f, 0.7f), (1.5f, 1f) })
+        {
+            strip.CreateHorizonVerticalLineMesh(100, 50, 1, [new(0, 0), new(length, 0)]);
+            Assert.Equal(fill, renderer.Material!.GetFloat("_FillUVHeight"), 0.001f);
+        }
+
+        var (built, shading) = (renderer.Mesh, renderer.Material);
+        List<string> warnings = [];
+        void Keep(LogLevel level, string message) => warnings.Add(message);
+        Log.Written += Keep;
+        strip.CreateHorizonVerticalLineMesh();
+        material.SetTexture(Material.MainTexture, Sprite.Paint("grass", 100, 50, _ => { }));
+        strip.CreateHorizonVerticalLineMesh();
+        Log.Written -= Keep;
+
+        Assert.Equal(
+            ["<color=orange>材质图片未设置，不生成</color>", "<color=orange>路径点设置过少，不生成Mesh，至少2个，现在数量为1</color>"], warnings);
+        Assert.Equal((built, shading), (renderer.Mesh, renderer.Material));
+        Assert.NotSame(material, shading);
     }
 
     [Fact]

@@ -24,6 +24,35 @@ public class MakerTests
         Assert.False(board["e5"].GetMatchItem()?.CanDestroy(All) ?? false);
     }
 
+    [Fact]
+    public void Ice_cannons_leave_out_the_ice_that_is_already_on_the_board()
+    {
+        using var board = new TestBoard($"{Field}ii--1\n----x\n\nx = IceGenerator51\ni = red + UnderGrass1\ntargets UnderGrass1:5 red:99");
+
+        Hammer(board, "e5", 2);
+
+        Assert.Equal(3, board.Count(UnderGrass2));
+        Assert.False(board["e5"].GetMatchItem()?.CanDestroy(All) ?? false);
+    }
+
+    [Theory]
+    [InlineData("Generator3", "orange:9", Match6)]
+    [InlineData("PopsicleBucket", "Popsicle:9", Popsicle)]
+    [InlineData("IceGenerator51", "UnderGrass1:9", UnderGrass2)]
+    public void A_generator_cleared_away_throws_once_as_it_goes_and_not_again_from_its_empty_cell(
+        string kind, string target, EliminateItemType thrown)
+    {
+        using var board = new TestBoard($"{Field}----1\n----x\n\nx = {kind}\ntargets {target} red:99");
+        var maker = board["e5"].GetMatchItem()!;
+        maker.LifeIndex = 0;
+
+        Assert.True(maker.ForceDestroy(-1, -1));
+        board.Host.Run(2);
+
+        Assert.Null(board["e5"].GetMatchItem());
+        Assert.Equal(3, board.Count(thrown));
+    }
+
     [Theory]
     [InlineData("BearGenerator", 5, DoughNut, 3)]
     [InlineData("HugeCoconut52", 3, Coconut3, 3)]
@@ -80,9 +109,10 @@ public class MakerTests
     [Fact]
     public void Jam_is_drawn_from_the_start()
     {
-        using var board = new TestBoard("j\n\nj = red + Jam");
+        using var board = new TestBoard("jr\n\nj = red + Jam");
 
-        Assert.NotNull(board.Page.jamPartGrids);
+        Assert.True(board.Page.jamPartGrids!.Region[board["a1"]]);
+        Assert.False(board.Page.jamPartGrids.Region[board["b1"]]);
     }
 
     [Fact]

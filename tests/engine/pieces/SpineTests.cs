@@ -41,6 +41,32 @@ public class SpineTests
         Assert.True(spine.IsSpinePlaying());
     }
 
+    [Fact]
+    public void A_skeleton_with_a_resting_clip_runs_by_itself_and_lands_back_into_it()
+    {
+        using var board = new TestBoard("r");
+        var node = new Node("spine");
+        var skeleton = node.Add(new Skeleton { Rig = new(new Clip("rest", 1, loop: true), new Clip("drop", 0.3f), new Clip("land", 0.2f)) });
+        var spine = node.Add(new EliminateSpine { falling = 1, fallFinish = 2, fallIdle = 0 });
+        spine.InitialSpine(board.Manager);
+        spine.InitializeFall();
+        string? Playing(int track) => skeleton.Current(track)?.Clip.Name;
+        Assert.Equal((true, "rest"), (skeleton.Enabled, Playing(0)));
+
+        spine.Fall();
+        Assert.Equal("drop", Playing(0));
+        spine.FallFinish();
+        board.Host.Run(0.1f);
+        Assert.Equal(("land", null), (Playing(0), Playing(1)));
+        board.Host.Run(0.2f);
+        Assert.Equal("rest", Playing(1));
+
+        spine.fallIdle = -1;
+        spine.Fall();
+        spine.FallFinish();
+        Assert.Equal(("drop", null), (Playing(0), Playing(1)));
+    }
+
     private static EliminateSpine SpineOn(TestBoard board)
     {
         var node = new Node("spine");

@@ -73,6 +73,16 @@ public class BlockerReactionTests
     }
 
     [Fact]
+    public void ASecondDyeingBallNeverRemovesTheColourThatTheFirstPaints()
+    {
+        using var board = new TestBoard("r1r1r\n1b1b1\nb1b1b\n1g1g1\ng1r1r");
+        board.Manager.DyeingBall50DyeItems(board["b1"].GetMatchItem()!);
+        board.Manager.DyeingBall50DyeItems(board["d1"].GetMatchItem()!);
+        board.Settle();
+        Assert.Equal((0, 0, 13), (board.Count(Match1), board.Count(Match2), board.Count(Match3)));
+    }
+
+    [Fact]
     public void AGeneratedPieceFiresTheSpecialInItsWayButYieldsToADoughnut()
     {
         using var board = new TestBoard("1H1\n11d\n\ntargets Cookie1:9\nd = DoughNut\nc = Cookie1");
@@ -85,14 +95,52 @@ public class BlockerReactionTests
     }
 
     [Fact]
-    public void ASecondBubbleOnOnePieceBurstsAndCounts()
+    public void ASecondBubbleOnOnePieceIsLostWithoutCountingButOneWithoutAPieceBurstsAndCounts()
     {
-        using var board = new TestBoard("1r\n\ntargets BubbleMachine:5");
-        board.Manager.reactions!.GenerateOneBubbleItemFly(Match2, board["a1"].Position, board["b1"]);
-        board.Manager.reactions.GenerateOneBubbleItemFly(Match3, board["a1"].Position, board["b1"]);
+        using var board = new TestBoard("1r1\n\ntargets BubbleMachine:5");
+        var reactions = board.Manager.reactions!;
+        reactions.GenerateOneBubbleItemFly(Match2, board["a1"].Position, board["b1"]);
+        reactions.GenerateOneBubbleItemFly(Match3, board["a1"].Position, board["b1"]);
         board.Settle();
         Assert.Equal(Match2, board["b1"].GetMatchItem()!.bubbleItem?.itemType);
+        Assert.Equal(5, board.TargetLeft(BubbleMachine));
+
+        reactions.GenerateOneBubbleItemFly(Match3, board["a1"].Position, board["c1"]);
+        board.Settle();
         Assert.Equal(4, board.TargetLeft(BubbleMachine));
+    }
+
+    [Theory]
+    [InlineData(Virus, "r g_ r\nb| x|_ b\nr g r", 1)]
+    [InlineData(Plasticine, "r g_ r\nb| x|_ b\nr g r", 2)]
+    [InlineData(Virus, "+ + +\n+ x +\n+ + +", 1)]
+    [InlineData(Plasticine, "+ + +\n+ x +\n+ + +", 2)]
+    public void AVirusGrowsOnlyOntoAPieceWithNoWallBetweenButPlasticineGrowsAnywhere(EliminateItemType kind, string rows, int after)
+    {
+        using var board = new TestBoard($"{rows}\n\nx = {kind}");
+        var reactions = board.Manager.reactions!;
+        var grown = kind == Virus ? reactions.VirusSpread() : reactions.PlasticineSpread();
+        board.Settle();
+        Assert.Equal(after, board.Count(kind));
+        Assert.Equal(after > 1, grown is not null);
+    }
+
+    [Theory]
+    [InlineData("", "dye-rates 0 0 3 0 0 0", Match3)]
+    [InlineData(" + spawn blue:0 yellow", "", Match4)]
+    [InlineData("", "dye-rates 0 0 0 0 0 0", Match1)]
+    public void ADyeBagThatASpecialHitsTakesAColourByTheLevelsWeights(string spawner, string setting, EliminateItemType colour)
+    {
+        // Bags apart, so that neither they nor the colour they take make a match.
+        using var board = new TestBoard($"s g x p\np x p x\n\nx = DyeOnlyBag\ns = DyeOnlyBag{spawner}\n{setting}");
+        var bags = board.Grids.Select(cell => cell.GetMatchItem()!).Where(piece => piece.itemType == DyeOnlyBag).ToList();
+        foreach (var bag in bags)
+        {
+            board.Manager.reactions!.ReactionDyeItem(bag, 7);
+        }
+
+        board.Settle();
+        Assert.All(bags, bag => Assert.Equal(colour, bag.dyeType));
     }
 
     [Fact]

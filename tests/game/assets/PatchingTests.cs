@@ -183,6 +183,54 @@ public sealed class PatchingTests(PatchedStore store) : IClassFixture<PatchedSto
     }
 
     [Fact]
+    public void ClearingTheDownloadCacheForgetsEveryPatchAndItsFiles()
+    {
+        using var _ = StartGame();
+        Assert.Null(DownloadPack(atOnce: true).error);
+        Assert.True(GameEntry.AssetPatchService.IsPatchDownloaded(PatchedStore.PatchName));
+
+        AssetPatchService.ClearDownloadCache();
+        Assert.False(GameEntry.AssetPatchService.IsPatchDownloaded(PatchedStore.PatchName));
+        Assert.False(Directory.Exists(Package.GetUpdatePath()));
+        game.Restart().RunUntilStarted();
+        Assert.Equal((false, false), PatchedStore.InEffect);
+
+        // With nothing left to clear, it says so and still forgets the patches.
+        Directory.Delete(Package.GetUpdatePath(), recursive: true);
+        AssetPatchService.ClearDownloadCache();
+        Assert.EndsWith("不存在！", Assert.Single(game.Host.TakeErrors()));
+    }
+
+    [Fact]
+    public void ADownloadCutShortIsReportedOnceAtTheNextStartAndAFinishedOneIsCounted()
+    {
+        using var _ = StartGame();
+        Downloader? planned = null;
+        GameEntry.AssetPatchService.CheckPatches([PatchedStore.PatchName], (downloader, _) => planned = downloader, true);
+        Pump(() => planned != null);
+        PatchDownloadHelper.OnStartDownloading(planned!);
+        float total = Downloader.Bytes2MB(planned!.size);
+        game.Host.Run(0.5f);
+        PatchDownloadHelper.OnDownloading(3 << 19);
+        game.Restart().RunUntilStarted();
+
+        var left = (PatchDownloadHelper.TotalMegabytes, PatchDownloadHelper.CurrentMegabytes, PatchDownloadHelper.DurationMilliseconds);
+        Assert.Equal((total, 1.5f), (MathF.Round(left.TotalMegabytes, 2), left.CurrentMegabytes));
+        Assert.InRange(left.DurationMilliseconds, 400, 600);
+        PatchDownloadHelper.CheckDownloadInterrupt();
+        Assert.Equal((-1f, -1f, -1f),
+            (PatchDownloadHelper.TotalMegabytes, PatchDownloadHelper.CurrentMegabytes, PatchDownloadHelper.DurationMilliseconds));
+
+        int before = GameEntry.PlayerPrefService_Bmr.GetDownloadPatchTimes();
+        Package.downloadURL = server.Address;
+        var finished = DownloadPack(atOnce: true);
+        PatchDownloadHelper.OnStartDownloading(finished);
+        PatchDownloadHelper.OnFinishDownloading(finished);
+        Assert.Equal(before + 1, GameEntry.PlayerPrefService_Bmr.GetDownloadPatchTimes());
+        Assert.Equal(-1f, PatchDownloadHelper.TotalMegabytes);
+    }
+
+    [Fact]
     public void ACheckStepWaitsForTheNetworkAndRecordsWhatPassed()
     {
         using var _ = StartGame();

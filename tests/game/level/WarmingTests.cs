@@ -157,6 +157,63 @@ public class WarmingTests
         }
     }
 
+    /// <summary>The first moves show effects and specials that the opening did not: they are made while the opening plays.</summary>
+    [Fact]
+    public void ALevelMakesWhatItsBoardCanShowBeforeItFirstTakesInput()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            LevelGame.Service.OpenCurLevelWindow();
+            game.Tap("playBtn");
+            game.Host.RunUntil(() => LevelGame.Service.GameState == EliminateGameState.Game);
+            FoundBeforeItsFrame(game.Host, () => Player.BoardTakesInput() ? LevelGame.Service : null);
+
+            Assert.All(NextScreens.BoardPictures().Where(picture => picture != Sprite.White && !picture.IsLive), picture => Assert.True(picture.IsDecoded, picture.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>Handing over one of the home's largest pictures makes a long frame: a level leaves them for the cover on the way back.</summary>
+    [Fact]
+    public void TheHomesLargestPicturesAreMadeUnderTheCoverOnTheWayBackNotDuringPlay()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. NextScreens.MapPictures()];
+            var large = home.Where(picture => picture.Region.Width * picture.Region.Height >= 500_000).ToList();
+            game.Start("playBtn");
+            DrawUntilWarmed();
+
+            Assert.NotEmpty(large);
+            Assert.NotEmpty(home.Except(large));
+            Assert.All(home.Except(large), picture => Assert.True(picture.IsDecoded, picture.Name));
+            Assert.All(large, picture => Assert.False(picture.IsDecoded, picture.Name));
+
+            game.Quit();
+            game.Tap("closeBtn");
+            game.Host.RunUntil(() => LevelGame.Service.GameState == EliminateGameState.MainMenu);
+            DrawUntilWarmed();
+            Assert.All(large, picture => Assert.True(picture.IsDecoded, picture.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    private static void DrawUntilWarmed() => Assert.True(SpinWait.SpinUntil(() =>
+    {
+        Renderer.Snapshot().Dispose();
+        return PictureWarmer.Pending == 0;
+    }, TimeSpan.FromSeconds(60)));
+
     /// <summary>A hard level ends in windows of its own colours, and it is theirs that must be ready when it ends.</summary>
     [Theory]
     [InlineData(EliminateLevelType.HardLevel, "Hard")]
@@ -189,6 +246,58 @@ public class WarmingTests
             Renderer.OnScreen = false;
         }
     }
+
+    /// <summary>
+    /// A first launch's cover waits for the driver to ready the kinds of drawing, warming more of them each frame while it waits; it
+    /// lifts once they are ready, or once its seconds have gone however few frames they took, and the warming goes back to its pace.
+    /// </summary>
+    [Fact]
+    public void TheCoverWaitsForTheDrawingWarmUpForItsSecondsAtMost()
+    {
+        using var host = new TestHost();
+        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
+        using var canvas = new SkiaSharp.SKCanvas(bitmap);
+        var owner = new Node("cover").Add<Cover>();
+
+        // Without a window nothing is warmed, and nothing is waited for.
+        Assert.True(owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f)).IsDone);
+        Assert.False(DrawWarmer.Unhurried);
+        Renderer.OnScreen = true;
+        try
+        {
+            var waiting = owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f));
+            host.Run(0.5f);
+            Assert.False(waiting.IsDone);
+            Assert.True(DrawWarmer.Unhurried);
+
+            // Long frames run fewer steps than their time covers; the wait goes by the time.
+            Time.Skip(0.6);
+            host.Step();
+            Assert.True(waiting.IsDone);
+            Assert.False(DrawWarmer.Unhurried);
+
+            var ready = owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f));
+            host.Step();
+            Assert.False(ready.IsDone);
+            while (!DrawWarmer.Done)
+            {
+                DrawWarmer.Step(canvas);
+            }
+
+            host.Step();
+            Assert.True(ready.IsDone);
+            Assert.False(DrawWarmer.Unhurried);
+
+            // Once all is ready, the cover does not wait a frame.
+            Assert.True(owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f)).IsDone);
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    private sealed class Cover : Component;
 
     private static List<string> PictureNames(UIWindowNameType type)
     {

@@ -190,6 +190,31 @@ public sealed class CloudTests
         Assert.Equal([1, -1], offer._ConfigCommodityList.Select(commodity => commodity.limitCount));
         Assert.Equal(90, offer.m_ConfigActivity.leftTime);
         Assert.Single(session.Host.TakeErrors());
+        Assert.NotSame(offers.GetActivityData(11), offers.GetActivityData(11));
+        Assert.Empty(offers.GetActivityData(12));
+
+        var lines = new List<string>();
+        void Record(LogLevel level, string line) => lines.Add(line);
+        Stage.Log.Written += Record;
+        offers.SubtractActivityCommodity(3, 7, 2);
+        offers.SubtractActivityCommodity(3, 9, 1);
+        offers.SubtractActivityCommodity(4, 7, 1);
+        Stage.Log.Written -= Record;
+        Assert.Equal(["commodityData!</color>", "activityData!</color>"], lines.Select(line => line.Split(' ')[^1]));
+        Assert.Equal([-1, -1], offer._ConfigCommodityList.Select(commodity => commodity.limitCount));
+        Assert.True(offers.Initialized);
+    }
+
+    [Fact]
+    public void AnEmptyListOfOffersIsAnnouncedButLeavesTheServiceUninitialised()
+    {
+        using var session = new HeadlessPlayer();
+        int announced = 0;
+        EventCenterSimple.instance.AddListener(EventTypeDefine.InfoOnActDataLoadedNotify, (_, _) => announced++);
+        var offers = new ActivityService(new ServerActivityReqQueueService());
+        offers.InitActivityData([]);
+        offers.InitActivityData(null);
+        Assert.Equal((2, false), (announced, offers.Initialized));
     }
 
     [Theory]

@@ -110,6 +110,31 @@ public class PictureWarmerTests
         Assert.True(first.IsDecoded && second.IsDecoded);
     }
 
+    /// <summary>While a screen is played, a picture too large for one frame waits for a cover, and what was queued after it goes on.</summary>
+    [Fact]
+    public void ALargePictureHeldBackWaitsWhileTheOthersAreMadeAndIsMadeOnceLetThrough()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var large = Sprite.Paint("large", 800, 800, canvas => canvas.Clear(SKColors.Orange));
+        var small = Sprite.Paint("small", 40, 30, canvas => canvas.Clear(SKColors.Orange));
+        PictureWarmer.LargeHeldBack = true;
+        PictureWarmer.Warm([large, small]);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            DrawFrame();
+        }
+
+        Assert.Equal((true, false, 0), (small.IsDecoded, large.IsDecoded, PictureWarmer.Pending));
+        PictureWarmer.Warm([large]);
+        Assert.Equal(0, PictureWarmer.Pending);
+
+        PictureWarmer.LargeHeldBack = false;
+        Assert.Equal(1, PictureWarmer.Pending);
+        DrawFrame();
+        Assert.Equal((true, 0), (large.IsDecoded, PictureWarmer.Pending));
+    }
+
     [Fact]
     public void AReducedCopyIsMadeApartFromADecodingOfItsOwnWhileTheFrameHoldsTheWhole()
     {

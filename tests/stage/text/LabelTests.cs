@@ -26,25 +26,33 @@ public class LabelTests : UiFixture
     }
 
     /// <summary>
-    /// Chinese and Japanese break between any two characters, but a last line is never one character and its closing mark, unless
-    /// the three would not fit on one line: the text never takes a line more for it.
+    /// Chinese and Japanese break between any two characters, but a last line of fewer than four moves back: after a pause
+    /// mark whose rest fits, else far enough to hold four characters while the line before keeps as many.
     /// </summary>
     [Theory]
-    [InlineData("ご意見をお聞かせください！", 11, 10)]
-    [InlineData("告诉我们你的想法吧！", 8, 7)]
-    [InlineData("ご意見をお聞かせください！", 10, 10)]
-    [InlineData("ご意見を\nい！", 7, 5)]
-    [InlineData("Tell us, ok!", 9, 9)]
-    [InlineData("abcいう！", 4, 4)]
-    public void AChineseOrJapaneseLastLineTakesACharacterWithItsClosingMark(string text, int fitting, int lastLineStart)
+    [InlineData("ご意見をお聞かせください！", 11, "0 8")]
+    [InlineData("ご意見をお聞かせください！", 10, "0 8")]
+    [InlineData("告诉我们你的想法吧！", 8, "0 5")]
+    [InlineData("あの水たまりで長靴をなくした！", 11, "0 10")]
+    [InlineData("大丈夫、もう一度やってみよう！", 13, "0 4")]
+    [InlineData("大丈夫、もう一度やってみよう！", 11, "0 4")]
+    [InlineData("大丈夫、もう一度やってみよう！", 10, "0 10")]
+    [InlineData("大丈夫、もう一度やってみよう！", 6, "0 6 11")]
+    [InlineData("もう一度やってみよう！", 9, "0 6")]
+    [InlineData("もう一度やってみよう！", 7, "0 6")]
+    [InlineData("もう一度やってみよう！", 6, "0 6")]
+    [InlineData("ふうう！", 3, "0 2")]
+    [InlineData("ご意見を\nい！", 7, "0 5")]
+    [InlineData("Tell us, ok!", 9, "0 9")]
+    [InlineData("abcいう！", 4, "0 4")]
+    public void AShortChineseOrJapaneseLastLineTakesABetterBreak(string text, int fitting, string lineStarts)
     {
         var width = Label(text[..fitting], 40).PreferredWidth + 0.5f;
         Show(Label(text, 40, width: width).Out(out var label));
-        Assert.Equal(2, label.LineCount);
-        Assert.Equal(
-            (false, true),
-            (label.PositionOf(lastLineStart - 1).Y == label.PositionOf(lastLineStart).Y,
-                label.PositionOf(lastLineStart).Y == label.PositionOf(text.Length - 1).Y));
+        var starts = Enumerable.Range(0, text.Length)
+            .Where(i => text[i] != '\n' && (i == 0 || label.PositionOf(i).Y != label.PositionOf(i - 1).Y));
+        Assert.Equal(lineStarts, string.Join(' ', starts));
+        Assert.True(label.TextSize.X <= width);
     }
 
     [Fact]

@@ -196,10 +196,10 @@ public sealed partial class EliminateMove
                 float f = done / length;
                 float move = MathF.Max(speed.Evaluate(f), SlowestSegmentSpeed) * speedScale * Time.Delta;
                 done += move;
-                flyer.MoveTo(Vector3.Lerp(from, to, MathF.Min(done / length, 1)));
+                flyer.MoveTo(Maths.LerpUnclamped(from, to, MathF.Min(done / length, 1)));
                 go.LocalScale = Paths.Flat(float.Lerp(scales[i - 1], scales[i], f));
                 flyer.Turn(float.Lerp(angles[i - 1], angles[i], f));
-                flyer.PlaceShadow(Vector3.Lerp(shadowOffsets[i - 1], shadowOffsets[i], f));
+                flyer.PlaceShadow(Maths.LerpUnclamped(shadowOffsets[i - 1], shadowOffsets[i], f));
                 flyer.Report((lengthBehind + f * length) / wholeLength, move);
                 yield return null;
             }

@@ -80,7 +80,7 @@ public sealed partial class EliminateMove
         flyer.Turn(Paths.Heading(end - from));
         for (float rate = Time.Delta * dash * speed; rate < 1 && flyer.IsAloft;)
         {
-            flyer.MoveTo(Vector3.Lerp(from, end, rate));
+            flyer.MoveTo(Maths.LerpUnclamped(from, end, rate));
             dash += 1.5f * Time.Delta;
             rate += Time.Delta * dash * speed;
             flyer.Report(rate);
@@ -247,5 +247,5 @@ public sealed partial class EliminateMove
     }
 
     private static Vector2[] RoundCorner(Vector2 start, Vector2 corner, Vector2 end, float pull) =>
-        [start, Vector2.Lerp(start, corner, pull), corner, Vector2.Lerp(end, corner, pull), end];
+        [start, Maths.LerpUnclamped(start, corner, pull), corner, Maths.LerpUnclamped(end, corner, pull), end];
 }

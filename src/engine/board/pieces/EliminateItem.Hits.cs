@@ -52,7 +52,10 @@ public sealed partial class EliminateItem
             itemController?.FromListenerDestroy(All, this, reactionIndex);
         }
 
+        // A refill here would start a round of throwing from a cell that the piece is leaving, after it has gone.
+        isForcedOut = true;
         StartItemDestroy(isTarget: false, destroyDirectly: false, delay);
+        isForcedOut = false;
         dying = true;
         if (delay < 0)
         {

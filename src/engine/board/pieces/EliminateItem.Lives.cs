@@ -9,6 +9,9 @@ public sealed partial class EliminateItem
     private const float GeneratorLoopTime = 0.6f;
     private const float IceGeneratorLoopTime = 0.2f;
 
+    /// <summary>The piece is being removed outright, so its last life ends it even if it would otherwise refill.</summary>
+    private bool isForcedOut;
+
     /// <summary>Takes one life.</summary>
     /// <param name="isTarget">The hit counts for a target, whose icon flies in place of the piece's own animation.</param>
     /// <param name="destroyDirectly">If the piece dies, it leaves the board within this call.</param>
@@ -44,7 +47,7 @@ public sealed partial class EliminateItem
     {
         oneInteractionRoundDestroyed = true;
         itemDestroyedOneRound = true;
-        bool loops = lifeIndex <= 0 && enableLifeLoop;
+        bool loops = lifeIndex <= 0 && enableLifeLoop && !isForcedOut;
         if (loops)
         {
             RefillLives();

@@ -155,7 +155,7 @@ public sealed partial class EliminateMiniGame : Component
         {
             foreach (var (piece, cell) in pieces.Zip(cells))
             {
-                piece.Position = Vector3.Lerp(cell.Position, centre, rate);
+                piece.Position = Maths.LerpUnclamped(cell.Position, centre, rate);
                 piece.SetActive(true);
             }
         }

@@ -259,7 +259,7 @@ public sealed partial class EliminateCoverUI : Component
             .Select(entry => (Item: entry.First, From: entry.First.Position, To: MainToCoverPosition(entry.Second!.Position))).ToList();
         for (float rate = 0, speed = 0; rate < 1; speed += BasketAcceleration, rate += Time.Delta * speed)
         {
-            flights.ForEach(flight => flight.Item.Position = Vector3.Lerp(flight.From, flight.To, rate));
+            flights.ForEach(flight => flight.Item.Position = Maths.LerpUnclamped(flight.From, flight.To, rate));
             yield return null;
         }
 

@@ -19,11 +19,9 @@ public sealed partial class DynamicStrategyGeneratePropInfor
         public int maxWeight;
         public int totalWeight;
 
-        private UInt128? mask;
+        private CellMask? mask;
 
-        /// <summary>Its cells, one bit each; not to be read before they are set.</summary>
-        internal UInt128 Mask => mask ??= matchH.Zip(matchW, Bit).Aggregate(UInt128.Zero, (all, bit) => all | bit);
-
-        internal static UInt128 Bit(int h, int w) => UInt128.One << (h * Cells.Columns + w);
+        /// <summary>Its cells; not to be read before they are set.</summary>
+        internal CellMask Mask => mask ??= matchH.Zip(matchW, CellMask.Of).Aggregate(default(CellMask), (all, bit) => all | bit);
     }
 }

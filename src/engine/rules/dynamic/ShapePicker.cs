@@ -18,11 +18,11 @@ internal sealed class ShapePicker
     private readonly List<List<Shape>> lists;
 
     /// <summary>The cells that each colour has claimed.</summary>
-    private readonly UInt128[] occupation = new UInt128[Match6 - Match1 + 1];
+    private readonly CellMask[] occupation = new CellMask[Match6 - Match1 + 1];
 
     /// <summary>The specials picked so far, by the kinds that want to be near them.</summary>
     private readonly List<(int Kind, Shape Shape)> attractions = [];
-    private readonly UInt128 open;
+    private readonly CellMask open;
 
     public ShapePicker(ShadowBoard board, List<List<Shape>> candidates)
     {
@@ -30,7 +30,7 @@ internal sealed class ShapePicker
         foreach (var cell in board.All)
         {
             ref var marks = ref cell.IsOpen ? ref open : ref ClaimedBy(cell.rItem!.itemType);
-            marks |= Shape.Bit(cell.h, cell.w);
+            marks |= CellMask.Of(cell.h, cell.w);
         }
 
         DeleteOverlapResult();
@@ -38,7 +38,7 @@ internal sealed class ShapePicker
 
     public List<Shape> Chosen { get; } = [];
 
-    public bool UsesKnownPiece(Shape shape) => (shape.Mask & ~open) != 0;
+    public bool UsesKnownPiece(Shape shape) => !(shape.Mask & ~open).IsEmpty;
 
     public void FilterPropMatchResult(bool isInteraction, int[] counts, bool[,] gather, int weightThreshold)
     {
@@ -59,13 +59,13 @@ internal sealed class ShapePicker
         Pick(lists.Count - 1, lists[^1].OrderByDescending(shape => (shape.totalWeight, shape.maxWeight)), matchCount);
     }
 
-    private ref UInt128 ClaimedBy(EliminateItemType type) => ref occupation[type is >= Match1 and <= Match6 ? type - Match1 : 0];
+    private ref CellMask ClaimedBy(EliminateItemType type) => ref occupation[type is >= Match1 and <= Match6 ? type - Match1 : 0];
 
     /// <summary>Shapes of known pieces win over all that they touch; others over those of their colour that need the same open cells.</summary>
     private void DeleteOverlapResult()
     {
-        Thin(shape => (shape.Mask & open) == 0, (shape, later) => (shape.Mask & later.Mask) != 0);
-        Thin(shape => (shape.Mask & open) != 0, (shape, later) => later.matchType == shape.matchType && (shape.Mask & open & ~later.Mask) == 0);
+        Thin(shape => (shape.Mask & open).IsEmpty, (shape, later) => !(shape.Mask & later.Mask).IsEmpty);
+        Thin(shape => !(shape.Mask & open).IsEmpty, (shape, later) => later.matchType == shape.matchType && (shape.Mask & open & ~later.Mask).IsEmpty);
 
         void Thin(Predicate<Shape> prevails, Func<Shape, Shape, bool> displaces)
         {
@@ -112,11 +112,11 @@ internal sealed class ShapePicker
     private List<Shape> Pick(int kind, IEnumerable<Shape> ranked, int count)
     {
         List<Shape> picked = [];
-        UInt128 blocked = 0;
+        CellMask blocked = default;
         foreach (var shape in ranked.ToList().TakeWhile(_ => picked.Count < count))
         {
             int index = lists[kind].IndexOf(shape);
-            if (index < 0 || (shape.Mask & blocked) != 0 || IsCoverHighPriorityOrHighWeightShape(kind, index))
+            if (index < 0 || !(shape.Mask & blocked).IsEmpty || IsCoverHighPriorityOrHighWeightShape(kind, index))
             {
                 continue;
             }
@@ -124,7 +124,7 @@ internal sealed class ShapePicker
             picked.Add(shape);
             var claimed = ClaimedBy(shape.matchType) |= shape.Mask;
             blocked |= claimed;
-            DeleteFollowing(kind, index, later => (later.Mask & claimed) != 0 && !picked.Contains(later));
+            DeleteFollowing(kind, index, later => !(later.Mask & claimed).IsEmpty && !picked.Contains(later));
         }
 
         Chosen.AddRange(picked);
@@ -138,7 +138,7 @@ internal sealed class ShapePicker
         var claimed = ClaimedBy(shape.matchType) | shape.Mask;
         var earlier = lists.Take(kind).SelectMany(list => list).Concat(lists[kind].Take(index));
         var later = lists.Skip(kind).SelectMany(list => list).Skip(index + 1);
-        return earlier.Any(other => (other.Mask & ~claimed) == 0)
-            || (UsesKnownPiece(shape) && later.Any(other => other.minWeight > shape.minWeight && (other.Mask & shape.Mask) != 0));
+        return earlier.Any(other => (other.Mask & ~claimed).IsEmpty)
+            || (UsesKnownPiece(shape) && later.Any(other => other.minWeight > shape.minWeight && !(other.Mask & shape.Mask).IsEmpty));
     }
 }

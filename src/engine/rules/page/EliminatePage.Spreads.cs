@@ -18,6 +18,8 @@ public sealed partial class EliminatePage
     public RegionOverlay virusShows = null!;
     public RegionOverlay plasticineShows = null!;
     public RegionOverlay? jamPartGrids;
+    /// <summary>The item layer of jam, or -1 until it has been looked up.</summary>
+    public int jamItemLayer = -1;
     private EliminateLiquidAnimation? virusSpreadAnimation;
     private EliminateLiquidAnimation? plasticineSpreadAnimation;
 
@@ -31,9 +33,14 @@ public sealed partial class EliminatePage
 
     public void RefreshJamShow()
     {
-        var jamItemLayer = manager.Inspect(EliminateItemType.Jam, static jam => jam.layer);
-        jamPartGrids ??= NewOverlay(JAM_PART_SHOW, NewBoardNode("jamPartRoot", gridLayerRoots[(int)jamItemLayer]), []);
-        jamPartGrids.Cover(grid => grid.GetItemInLayer(jamItemLayer) is { itemType: EliminateItemType.Jam, dying: false });
+        // The layer is read from the template once; jam is redrawn whenever a jam piece comes or goes.
+        if (jamItemLayer < 0)
+        {
+            jamItemLayer = (int)manager.Inspect(EliminateItemType.Jam, static jam => jam.layer);
+        }
+        var layer = (EliminateLayer)jamItemLayer;
+        jamPartGrids ??= NewOverlay(JAM_PART_SHOW, NewBoardNode("jamPartRoot", gridLayerRoots[jamItemLayer]), []);
+        jamPartGrids.Cover(grid => grid.GetItemInLayer(layer) is { itemType: EliminateItemType.Jam, dying: false });
     }
 
     /// <summary>The virus piece at corner (h, w), made if it is not there yet.</summary>

@@ -199,8 +199,8 @@ public sealed partial class EliminatePage
 
         public void Show(float rate)
         {
-            rabbit.Node.Position = Vector3.Lerp(from.Position, to.Position, rate);
-            Array.ForEach(displaced, item => item.Node.Position = Vector3.Lerp(to.Position, from.Position, rate));
+            rabbit.Node.Position = Maths.LerpUnclamped(from.Position, to.Position, rate);
+            Array.ForEach(displaced, item => item.Node.Position = Maths.LerpUnclamped(to.Position, from.Position, rate));
         }
 
         // A blast can destroy a locked piece in mid-air, so only those that are still in their cell change places.

@@ -36,7 +36,7 @@ public sealed class CurveMove : Component
     }
 
     public static Vector3 Bezier_2(Vector3 p0, Vector3 p1, Vector3 p2, float t) =>
-        Vector3.Lerp(Vector3.Lerp(p0, p1, t), Vector3.Lerp(p1, p2, t), t);
+        Maths.LerpUnclamped(Maths.LerpUnclamped(p0, p1, t), Maths.LerpUnclamped(p1, p2, t), t);
 
     /// <summary>Used only while there is no begin node.</summary>
     public void SetBeginPos(Vector3 worldPos) => beginWorldPos = worldPos;

@@ -156,7 +156,7 @@ public sealed partial class EliminateDemo
         videoPropChestMoveGO.SetActive(true);
         for (float rate = 0; rate < 1; rate += Time.Delta)
         {
-            var point = Vector2.Lerp(startScreenPosition, chest.ScreenCenter(), rate);
+            var point = Maths.LerpUnclamped(startScreenPosition, chest.ScreenCenter(), rate);
             videoPropChestMoveGO.LocalPosition = videoPropChestMoveGO.Parent!.FromScreen(point).WithZ();
             yield return null;
         }

@@ -74,7 +74,7 @@ public sealed class MapTouchCamera : Component
 
         if (isDragging && Input.Touches is [var touch])
         {
-            velocity = Vector2.Lerp(velocity, touch.Delta, SpeedSmoothing);
+            velocity = Maths.LerpUnclamped(velocity, touch.Delta, SpeedSmoothing);
             Shift(touch.Delta);
             return;
         }

@@ -10,6 +10,9 @@ public abstract class GameLoadingProcessor
     /// <summary>Frames that fail to come, as in a window that is not shown, or a warming that lags, keep the cover up no longer than this.</summary>
     private const float LongestPainting = 1f;
 
+    /// <summary>The longest that a cover waits for the pictures that a level held back, before the screen that draws them is built.</summary>
+    private const float LongestHeldBackWait = 1f;
+
     private bool isDone;
 
     protected GameLoadingProcessor() => Service.GameState = EliminateGameState.Loading;
@@ -50,6 +53,19 @@ public abstract class GameLoadingProcessor
 
     protected void Finish() => (isDone, Process) = (true, 1f);
 
+    /// <summary>
+    /// Lets the large pictures that a level held back be made and, under a cover, waits for them: the home draws some of them on its first
+    /// frame, which would otherwise make them itself.
+    /// </summary>
+    protected IEnumerator MakingHeldBackPictures()
+    {
+        PictureWarmer.LargeHeldBack = false;
+        if (Covered)
+        {
+            yield return NextScreens.UntilWarmed(LongestHeldBackWait);
+        }
+    }
+
     /// <summary>Closes the board and brings the main screen back; the transition is done once all its pages have loaded.</summary>
     protected void ReturnToMainScreen(Action? onBoardClosed = null)
     {
@@ -61,6 +77,7 @@ public abstract class GameLoadingProcessor
         IsoMap.instance.InputActive = true;
 
         // What the level alone drew can go before the home's pages come, which were warmed while it was played.
+        PictureWarmer.LargeHeldBack = false;
         NextScreens.RewarmHome();
         ScreenChange.Leave();
         GameEntry.AudioService.PlayBackgroundMusic();
@@ -109,7 +126,7 @@ public sealed class GameToMainMeunProcessor(Action? onCallback) : GameLoadingPro
 {
     protected override IEnumerator Run()
     {
+        yield return MakingHeldBackPictures();
         ReturnToMainScreen(onCallback);
-        yield break;
     }
 }

@@ -10,7 +10,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
 
     private const float ExtraMovesDelay = 1f;
 
-    // Pictures are warmed on the frames, so only once the board's opening has played.
+    // The result's and the home's pictures are warmed on the frames, and some are large, so only once the board's opening has played.
     private const float PictureWarmingDelay = 2f;
     private const int LoadFailedText = 90601;
 
@@ -96,6 +96,11 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
             Finish();
+            NextScreens.WarmBoardPictures();
+
+            // The home's largest pictures would each make a long frame of play as they are handed over: they wait for the cover on
+            // the way back.
+            PictureWarmer.LargeHeldBack = true;
             Timers.After(PictureWarmingDelay, () => NextScreens.WarmPictures(setupInfo.levelType), unscaled: true);
         }
         else
@@ -162,6 +167,9 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
     /// <summary>The longest that the screen waits, once clear, for the copy of the level's picture that its first frame draws.</summary>
     private const float LongestBackgroundWait = 0.5f;
 
+    /// <summary>How long the screen waits, once clear, for the driver to ready the kinds of drawing that play needs.</summary>
+    protected virtual float LongestDrawingWait => 0f;
+
     /// <summary>The name of the picture that the board will stand on, as <see cref="LevelProcessor.ShowBoard"/> sets it.</summary>
     protected virtual string BackgroundName => BackgroundOf(DifficultyOf(TableLevelType()));
 
@@ -183,6 +191,11 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
         NextScreens.FindBoardPicturesAhead();
         yield return Wait.Seconds(ClearingTime);
         yield return NextScreens.UntilWarmed(LongestBackgroundWait);
+        if (LongestDrawingWait > 0f)
+        {
+            yield return NextScreens.UntilDrawingWarmed(LongestDrawingWait);
+        }
+
         onCallback?.Invoke(0.5f, false);
         Service.GameState = EliminateGameState.Game;
         onCallback?.Invoke(0.8f, false);
@@ -201,7 +214,15 @@ public sealed class MainMenuToGameProcessor(EliminateLevelSetupInfo setupInfo, A
 public sealed class LaunchLoadingToGameProcessor(EliminateLevelSetupInfo setupInfo, Action<float, bool>? onCallback = null)
     : HomeToLevelProcessor(setupInfo, onCallback)
 {
+    /// <summary>
+    /// On a first launch the driver may have readied nothing before, and the warming would run on into the first moves; the launch
+    /// screen waits for it this long at most, which a driver that has readied it all before never needs.
+    /// </summary>
+    private const float FirstLaunchDrawingWait = 1f;
+
     protected override string BackgroundName => BackgroundOf(GetLevelDifficultyType());
+
+    protected override float LongestDrawingWait => FirstLaunchDrawingWait;
 
     protected override LoadingState ShowBoard()
     {

@@ -81,7 +81,19 @@ public static class NextScreens
         }
     }
 
-    private static IEnumerator WarmingPictures(EliminateLevelType levelType)
+    /// <summary>
+    /// What the board can show once play is under way, queued as soon as it has been found: from the board's first frame, so that its
+    /// opening plays while they are made and its first moves find them ready. They are small, a few a frame.
+    /// </summary>
+    public static void WarmBoardPictures()
+    {
+        if (Renderer.OnScreen)
+        {
+            GameStart.Instance.StartRoutine(WarmingBoardPictures());
+        }
+    }
+
+    private static IEnumerator WarmingBoardPictures()
     {
         while (finding)
         {
@@ -93,8 +105,14 @@ public static class NextScreens
             yield return FindingBoardPictures();
         }
 
-        // Finding a window's pictures builds the window, which takes a frame's worth of time: one window a frame.
         PictureWarmer.Warm(boardPictures ?? []);
+    }
+
+    private static IEnumerator WarmingPictures(EliminateLevelType levelType)
+    {
+        yield return WarmingBoardPictures();
+
+        // Finding a window's pictures builds the window, which takes a frame's worth of time: one window a frame.
         foreach (var type in ResultWindowsOf(levelType).Concat(HomeWindows))
         {
             yield return null;
@@ -211,9 +229,31 @@ public static class NextScreens
     /// </summary>
     public static IEnumerator UntilWarmed(float longest)
     {
-        for (var waited = 0f; Renderer.OnScreen && PictureWarmer.Pending > 0 && waited <= longest; waited += Time.UnscaledDelta)
+        for (var until = Time.Realtime + longest; Renderer.OnScreen && PictureWarmer.Pending > 0 && Time.Realtime < until;)
         {
             yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Waits, for <paramref name="longest"/> seconds at most, until the graphics driver has readied every kind of drawing, warming more
+    /// each frame meanwhile; on a driver that had them ready from before it is done long before this is asked. Without a window nothing is
+    /// warmed, and not even a frame passes.
+    /// </summary>
+    /// <remarks>The seconds are the world's, which keep up with the clock however long the frames grow as they warm.</remarks>
+    public static IEnumerator UntilDrawingWarmed(float longest)
+    {
+        DrawWarmer.Unhurried = Renderer.OnScreen;
+        try
+        {
+            for (var until = Time.Realtime + longest; Renderer.OnScreen && !DrawWarmer.Done && Time.Realtime < until;)
+            {
+                yield return null;
+            }
+        }
+        finally
+        {
+            DrawWarmer.Unhurried = false;
         }
     }
 

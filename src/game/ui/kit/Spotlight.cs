@@ -29,13 +29,31 @@ public sealed class Spotlight : Graphic
         {
             var radius = MathF.Min(CornerRadius, MathF.Min(Hole.Width, Hole.Height) / 2f);
             var reach = MathF.Max(radius + Softness, 1f);
-            var lit = Rect.Between(Hole.Min - new Vector2(Softness), Hole.Max + new Vector2(Softness));
+            var lit = OnWholePixels(context.Canvas, Rect.Between(Hole.Min - new Vector2(Softness), Hole.Max + new Vector2(Softness)));
             context.DrawSliced(Rim((int)(RimPixels * radius / reach)), lit, reach / RimPixels);
             context.Canvas.ClipRect(lit.ToSkia(), SKClipOperation.Difference);
         }
 
         context.DrawSprite(Sprite.White, Bounds);
         context.Canvas.RestoreToCount(saved);
+    }
+
+    /// <summary>
+    /// The rim and the shade around it meet on the rim's edge; on a part of a pixel both would cover it and draw a dark seam,
+    /// so the edge is moved to the nearest whole pixels of the screen.
+    /// </summary>
+    private static Rect OnWholePixels(SKCanvas canvas, Rect area)
+    {
+        var matrix = canvas.TotalMatrix;
+        if (matrix.SkewX != 0f || matrix.SkewY != 0f || matrix.Persp0 != 0f || matrix.Persp1 != 0f || !matrix.TryInvert(out var inverse))
+        {
+            return area;
+        }
+
+        var device = matrix.MapRect(area.ToSkia());
+        var snapped = inverse.MapRect(new SKRect(
+            MathF.Round(device.Left), MathF.Round(device.Top), MathF.Round(device.Right), MathF.Round(device.Bottom)));
+        return new Rect(snapped.Left, -snapped.Bottom, snapped.Width, snapped.Height);
     }
 
     private static Sprite Rim(int clearPixels)

@@ -141,7 +141,7 @@ public class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (IsDragging)
         {
             var speed = Inertia ? (Position - last.Position) / Time.UnscaledDelta : Vector2.Zero;
-            Velocity = Vector2.Lerp(Velocity, speed, VelocitySmoothing);
+            Velocity = Maths.LerpUnclamped(Velocity, speed, VelocitySmoothing);
         }
         else
         {

@@ -146,11 +146,44 @@ public sealed partial class PageCompiler
             throw phrase.Error($"A {item.itemType} needs a path, such as path=R3D.");
         }
 
+        // Only its arms can be pulled in, and each of their cells holds one of them.
+        if (item.itemType == GrassGenerator)
+        {
+            int[][] rows = [item.pathH, item.pathH1, item.pathH2, item.pathH3];
+            int[][] columns = [item.pathW, item.pathW1, item.pathW2, item.pathW3];
+            var cells = rows.Zip(columns).SelectMany(arm => arm.First.Zip(arm.Second)).ToList();
+            if (cells.Count == 0)
+            {
+                throw phrase.Error("A GrassGenerator needs an arm, such as left=L2.");
+            }
+
+            if (PassesTwice(item, cells))
+            {
+                throw phrase.Error("A GrassGenerator's arms may not cross each other or come back to its own cell.");
+            }
+        }
+
         if (item.itemType == Magnet && item.pathH.Length < 2)
         {
             throw phrase.Error("A Magnet needs a cell between its heads.");
         }
+
+        // A loop carries the last cell's tray on to the first, so the two must touch.
+        if (item.isFilthy && item.itemType == MilkConveyer
+            && Math.Abs(item.pathH[0] - home.hIndex) + Math.Abs(item.pathW[0] - home.wIndex) != 1)
+        {
+            throw phrase.Error("A loop must end next to where it starts.");
+        }
+
+        // A belt moves each of its cells on to the next at once: one cell in it twice would take two loads and lose one.
+        if (item.itemType == ConveyerBelt && PassesTwice(item, [.. item.pathH.Zip(item.pathW)]))
+        {
+            throw phrase.Error("A ConveyerBelt's path may not pass through a cell twice or come back to its own cell.");
+        }
     }
+
+    private static bool PassesTwice(EliminateItemData item, List<(int H, int W)> path) =>
+        path.Append((item.gridH, item.gridW)).Distinct().Count() <= path.Count;
 
     private List<EliminateGridData> Walk(EliminateGridData from, IEnumerable<EliminateDirection> steps, Phrase phrase) =>
         [.. steps.Select(side => from = CellAt(from.hIndex + side.Step().H, from.wIndex + side.Step().W, phrase.Error))];

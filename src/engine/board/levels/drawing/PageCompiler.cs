@@ -201,9 +201,10 @@ public sealed partial class PageCompiler
     private void ReadWind(Statement statement, Phrase phrase)
     {
         page.wind = new EliminateWindData { existWind = true, isJustShow = phrase.Flag("show") };
-        if (!float.TryParse(phrase.Next("its seconds"), CultureInfo.InvariantCulture, out page.wind.timeInterval))
+        if (!float.TryParse(phrase.Next("its seconds"), CultureInfo.InvariantCulture, out page.wind.timeInterval)
+            || !(page.wind.timeInterval > 0))
         {
-            throw phrase.Error("The wind needs the seconds between its changes.");
+            throw phrase.Error("The wind needs the seconds between its changes, more than 0.");
         }
         foreach (var (cell, word, row) in statement.Rows.Count > 0 ? Overlay(statement) : [])
         {

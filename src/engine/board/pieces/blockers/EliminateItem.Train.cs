@@ -61,7 +61,7 @@ public sealed partial class EliminateItem
             for (float rate = 0; rate < 1;)
             {
                 rate += Time.Delta * EliminateMoveConfig.Instance.trainMoveSpeed;
-                Position = Vector3.Lerp(start, CellPosition, trainMoveCurve.Evaluate(MathF.Min(rate, 1)));
+                Position = Maths.LerpUnclamped(start, CellPosition, trainMoveCurve.Evaluate(MathF.Min(rate, 1)));
                 HoldCellBehindTrain(left, rate < TrainFallUnlockRate);
                 yield return null;
             }
