@@ -4,9 +4,9 @@ using System.Text.Json;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// Kills the whole game at random moments while it buys coins in the shop and plays levels, and checks each next start: the game
-/// comes up, every order that the store charged for is delivered once, and no coins are gained or lost but what was paid for and won.
-/// The game runs without a display, or in its own window on an X server of its own.
+/// Kills the whole game at random moments while it starts, buys coins in the shop and plays levels, and checks each next start: the
+/// game comes up, every order that the store charged for is delivered once, and no coins are gained or lost but what was paid for and
+/// won. The game runs without a display, or in its own window on an X server of its own.
 /// </summary>
 public static partial class WholeGameKill
 {
@@ -14,9 +14,14 @@ public static partial class WholeGameKill
 
     private static readonly TimeSpan LongestStart = TimeSpan.FromMinutes(2);
 
-    /// <summary>Without a display a purchase takes a fraction of a second; in a window every frame is shown in real time.</summary>
-    private static readonly Pace Headless = new(LongestRun: 20000, LongestPurchase: 800, LongestDelivery: 50, LongestLevel: 3000);
-    private static readonly Pace Windowed = new(LongestRun: 90000, LongestPurchase: 8000, LongestDelivery: 1500, LongestLevel: 30000);
+    /// <summary>
+    /// Without a display a start takes about two seconds and a purchase a fraction of one; in a window every frame is shown in real time.
+    /// </summary>
+    private static readonly Pace Headless =
+        new(LongestRun: 20000, LongestStart: 2500, LongestPurchase: 800, LongestDelivery: 50, LongestLevel: 3000);
+
+    private static readonly Pace Windowed =
+        new(LongestRun: 90000, LongestStart: 12000, LongestPurchase: 8000, LongestDelivery: 1500, LongestLevel: 30000);
 
     private enum Doing
     {
@@ -41,7 +46,14 @@ public static partial class WholeGameKill
         var (broken, killedWhile, last) = (0, new Dictionary<Doing, int>(), (State?)null);
         for (var run = 0; run <= kills; run++)
         {
-            var (start, end) = RunVictim(folder.FullName, lastRun: run == kills, display?.Name);
+            if (RunVictim(folder.FullName, lastRun: run == kills, display?.Name) is not (var start, var end))
+            {
+                // Killed before it was up: the next start must still find everything in order.
+                Console.Error.WriteLine($"Start {run}: killed while starting.");
+                killedWhile[Doing.Starting] = killedWhile.GetValueOrDefault(Doing.Starting) + 1;
+                continue;
+            }
+
             var fault = Fault(start, last);
             broken += fault is null ? 0 : 1;
             Console.Error.WriteLine($"Start {run}: {fault ?? "whole"}, on level {start.Level} with {start.Delivered} of {start.Charged} orders delivered; "
@@ -128,7 +140,8 @@ public static partial class WholeGameKill
     }
 
     /// <param name="display">The X server to open the game's window on; with none, the game runs without a display.</param>
-    private static (State Start, State End) RunVictim(string folder, bool lastRun, string? display)
+    /// <returns>The state at its start and at its end; null when it was killed on purpose before its start was done.</returns>
+    private static (State Start, State End)? RunVictim(string folder, bool lastRun, string? display)
     {
         var victim = display is null ? "--whole-victim" : "--window-victim";
         var launch = new ProcessStartInfo("dotnet", [typeof(WholeGameKill).Assembly.Location, "kill", victim, folder])
@@ -141,22 +154,29 @@ public static partial class WholeGameKill
             launch.Environment["DISPLAY"] = display;
         }
 
+        // Each run aims at one thing that the game does, and kills it at a random moment soon after that begins: its start
+        // (while it loads, or hands over the orders that the store still holds), a purchase or a level. Half the purchases
+        // are killed again soon after the store has charged, before or while the game delivers. The last run is never
+        // killed while it starts, since its start is the one that is checked last.
         var pace = display is null ? Headless : Windowed;
+        var aim = (Doing)Random.Shared.Next(lastRun ? 1 : 0, 3);
         using var process = Process.Start(launch)!;
         var errors = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(LongestStart);
+        var killAt = aim == Doing.Starting ? TimeSpan.FromMilliseconds(Random.Shared.Next(pace.LongestStart)) : LongestStart;
+        using var limit = new CancellationTokenSource(killAt);
         using var killer = limit.Token.Register(() => process.Kill(entireProcessTree: true));
         var first = process.StandardOutput.ReadLine();
         if (first is null)
         {
             process.WaitForExit();
-            return (State.NoStart(errors.Result), State.NoStart(""));
+            return aim == Doing.Starting && limit.IsCancellationRequested ? null : (State.NoStart(errors.Result), State.NoStart(""));
         }
 
-        // Each run aims at one thing that the game does, and kills it at a random moment soon after that begins. Half the
-        // purchases are killed again soon after the store has charged, before or while the game delivers.
-        var aim = Random.Shared.Next(2) == 0 ? Doing.Buying : Doing.Playing;
-        limit.CancelAfter(lastRun ? 0 : pace.LongestRun);
+        if (aim != Doing.Starting)
+        {
+            limit.CancelAfter(lastRun ? 0 : pace.LongestRun);
+        }
+
         var last = first;
         while (process.StandardOutput.ReadLine() is { } line)
         {
@@ -216,10 +236,10 @@ public static partial class WholeGameKill
     }
 
     /// <summary>
-    /// In milliseconds: how long a run may last, and how soon it is killed at the latest after a purchase begins, after the store
-    /// charges, and after a level begins.
+    /// In milliseconds: how long a run may last, and how soon it is killed at the latest after it is launched, after a purchase
+    /// begins, after the store charges, and after a level begins.
     /// </summary>
-    private sealed record Pace(int LongestRun, int LongestPurchase, int LongestDelivery, int LongestLevel);
+    private sealed record Pace(int LongestRun, int LongestStart, int LongestPurchase, int LongestDelivery, int LongestLevel);
 
     /// <param name="Delivered">-1 when an order was delivered twice.</param>
     private sealed record State(
