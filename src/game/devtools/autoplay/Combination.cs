@@ -27,7 +27,7 @@ public sealed class Combination
         int ScoreAdd = 0, MiddleItem? center = null, MiddleItem? topItem = null, MiddleItem? bottomItem = null)
     {
         (this.bot, this.items, this.combinationType, this.moveItem, this.targetItem) = (bot, items, combinationType, moveItem, targetItem);
-        var score = ScoreAdd + items.Where(item => item.IsLive).Sum(item => item.baseClearScore) + AddMatchHaveGrassScore() + HaveRocketOrBlankerScore() + combinationType switch
+        var score = ScoreAdd + AddBaseScore() + AddMatchHaveGrassScore() + HaveRocketOrBlankerScore() + combinationType switch
         {
             CombinationType.BOOSTERANDBOOSTER => SwitchScore(moveItem) + SwitchScore(targetItem) + DoubleBoosterScore()
                 + DoubleBoosterBottomHaveGrass() + MissileAddBoosterScore(),
@@ -165,6 +165,9 @@ public sealed class Combination
     private int DoubleClickHaveGrass() => IsOnGrass(targetItem.Cell)
         ? NewGrassScore * targetItem.BoosterTriggerPoint(targetItem.boosterType).Count(cell => bot.middleItem.At(cell) is not null && !IsOnGrass(cell))
         : 0;
+
+    /// <summary>What the pieces are worth to clear; a cell that two shapes share counts twice.</summary>
+    private int AddBaseScore() => items.Where(item => item.IsLive).Sum(item => item.baseClearScore);
 
     private int AddMatchHaveGrassScore() =>
         items.Exists(item => IsOnGrass(item.Cell)) && items.Exists(item => item.IsLive && !IsOnGrass(item.Cell)) ? 6 * bot._Obstaic_base : 0;
