@@ -123,7 +123,10 @@ public sealed class Combination
     private int DroppedScore(BoosterType type, MiddleItem at) =>
         Weight(bot.ClickWeights, type) + BlastScore(type == BoosterType.MISSILE ? Areas.Ring(at.Cell) : at.BoosterTriggerPoint(type), at.Cell, at.Cell);
 
-    private int ClickScore() => moveItem.IsLive && IsBlast(moveItem.boosterType) ? FiredScore(moveItem.boosterType, moveItem, allround: true) : bot._Click_Color;
+    /// <summary>A colour ball, or a special already gone, is worth its weight alone.</summary>
+    private int ClickScore() => moveItem.IsLive && IsBlast(moveItem.boosterType)
+        ? FiredScore(moveItem.boosterType, moveItem, allround: true)
+        : Weight(bot.ClickWeights, moveItem.boosterType);
 
     /// <summary>A swapped special fires where it lands.</summary>
     private int NextBoosterNormalScoreAdd()
