@@ -73,6 +73,20 @@ public class BotTests
     }
 
     [Fact]
+    public void ABlockerBesideAPieceCountsAsDamagedOnlyWhenAMatchBesideItBreaksIt()
+    {
+        // The acorn cannot be broken by a match beside it at this life, only by a blast.
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: false);
+        board.Show(1, LevelCompiler.CompileToText(Header + "t r a\n\nt = ObstacleOne\na = Acorn life=2"), attempt: 2);
+        board.Manager.shouldRefresh = false;
+        bot.TakeSnapshot();
+
+        var piece = bot.middleItem[0, 1]!;
+        Assert.Equal((2, 1, 0), (piece.AroundMiddleObstaicCount(), piece.AroundMiddleObstaicCount(true), piece.AroundMiddleObstaicCount(false)));
+    }
+
+    [Fact]
     public void TheBotWinsTheFirstLevelAndTheSameSeedPlaysTheSameGame()
     {
         var (first, again) = (new TrialPlayer(new Trial(1, Runs: 3)).Play(), new TrialPlayer(new Trial(1, Runs: 1, Seed: 3)).Play());

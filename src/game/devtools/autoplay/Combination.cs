@@ -184,7 +184,7 @@ public sealed class Combination
 
     /// <summary>The blockers beside the matched pieces.</summary>
     private int NextOneStepScoreAdd() =>
-        BlockerUnit * items.Where(item => item.IsLive && item.clearKind != MiddleItem.ClearKind.BOOSTER).Sum(item => item.AroundMiddleObstaicCount());
+        BlockerUnit * items.Where(item => item.IsLive && item.clearKind != MiddleItem.ClearKind.BOOSTER).Sum(item => item.AroundMiddleObstaicCount(true));
 
     /// <summary>With one move and one target left, a missile is the sure way.</summary>
     private int LastOneStepHaveMissileScore() =>

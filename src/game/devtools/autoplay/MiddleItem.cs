@@ -159,8 +159,11 @@ public sealed class MiddleItem : LayerItem
 
     public int TopObstaicCount() => bot.topItem.LiveAt(Cell) is null ? 0 : 1;
 
-    /// <summary>How many blockers a match through this cell would damage.</summary>
-    public int AroundMiddleObstaicCount() => (IsLive ? BottomObstaicCount() + TopObstaicCount() : 0) + Sides.Count(side =>
+    /// <summary>How many blockers stand beside this piece.</summary>
+    public int AroundMiddleObstaicCount() => Sides.Count(side => GetTowardItem(side) is { IsLive: true, kind: ItemKind.OBSTAIC });
+
+    /// <summary>How many blockers a match through this cell would damage: those that a match beside them breaks.</summary>
+    public int AroundMiddleObstaicCount(bool isOutSideClear) => !isOutSideClear ? 0 : (IsLive ? BottomObstaicCount() + TopObstaicCount() : 0) + Sides.Count(side =>
         GetTowardItem(side) is { IsLive: true } other && bot.topItemTableCloth.At(other.Cell) is null
         && (other.clearKind == ClearKind.OUTSIDE
             || (other is { clearKind: ClearKind.BOOSTER, itemType: Icecream } && other.eliminateItem.icereamTypes.Take(IcecreamScoops).Contains(itemType))));
