@@ -18,7 +18,7 @@ public interface IBoardBot
     void OnLevelReady();
 
     /// <summary>The touch of this frame, which the bot may replace with its own.</summary>
-    void MyInteractInfo(ref EliminateInteraction.InteractType type, ref Vector3 position);
+    void MyInteractInfo(ref EliminateInteraction.InteractType interType, ref Vector3 position);
 
     /// <summary>An effect was shown; the bot paces its moves by the name.</summary>
     void ParticleSet(string effectName);

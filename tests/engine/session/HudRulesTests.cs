@@ -162,4 +162,54 @@ public class HudRulesTests
         board.Manager.TutoralMissleGrids(out locked);
         Assert.Null(locked);
     }
+
+    [Fact]
+    public void A_targets_shown_count_runs_down_fast_and_slows_to_single_steps()
+    {
+        using var board = new TestBoard("targets red:40 blue:50\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Label number = hud.Node.GetAllInChildren<Label>(includeInactive: true).First(label => label.Node.Name == "number" && label.Node.Parent!.ActiveInHierarchy);
+        hud.FreshTarget(EliminateItemType.Match1, -40, false);
+
+        List<string> shown = [number.Text];
+        board.Host.TryRunUntil(() =>
+        {
+            if (number.Text != shown[^1])
+            {
+                shown.Add(number.Text);
+            }
+
+            return number.Text == "0";
+        }, seconds: 3);
+        Assert.Equal("40 34 29 25 21 18 15 13 11 9 7 6 5 4 3 2 1 0", string.Join(' ', shown));
+    }
+
+    [Fact]
+    public void Added_moves_count_up_one_at_a_time_and_a_silent_add_shows_at_once()
+    {
+        using var board = new TestBoard(Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        hud.InteractionCountDown = 10;
+        hud.InteractionCountDown = 15;
+        board.Host.Run(0.4f);
+        Assert.Equal(13, hud.interactionCountDownOrigin);
+
+        // Moves added while counting lengthen the same count.
+        hud.InteractionCountDown = 20;
+        List<int> shown = [hud.interactionCountDownOrigin];
+        board.Host.TryRunUntil(() =>
+        {
+            if (hud.interactionCountDownOrigin != shown[^1])
+            {
+                shown.Add(hud.interactionCountDownOrigin);
+            }
+
+            return shown[^1] == 20;
+        }, seconds: 2);
+        Assert.Equal(Enumerable.Range(13, 8), shown);
+
+        hud.SetSilentAddInteraction(true);
+        hud.InteractionCountDown = 25;
+        Assert.Equal(25, hud.interactionCountDownOrigin);
+    }
 }

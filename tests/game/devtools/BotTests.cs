@@ -20,10 +20,21 @@ public class BotTests
     [InlineData("B M", "BOOSTERANDBOOSTER 710, BOOSTERANDBOOSTER 710, CLICKBOOSTER 28, CLICKBOOSTER -20")]
     // A blanket that gathers red makes a line of red worth more.
     [InlineData("r r g r\nb t y b\n\nt = ObstacleOne + Collector collect=red count=3", "MATCH 30")]
-    public void MovesAreFoundAndScored(string rows, string expected)
+    public void MovesAreFoundAndScored(string rows, string expected) => Assert.Equal(expected, ScoredMoves(rows, _ => { }));
+
+    [Theory]
+    [InlineData("g b y\nb B g\ny g b", "_Click_Bomb", "CLICKBOOSTER 50")]
+    [InlineData("g @ y", "_Click_Color", "CLICKBOOSTER 50")]
+    [InlineData("b y r b\nr r g r", "_Comba_Vertical", "MATCH 0, MATCH 0, MATCH 0, VERTICAL 50")]
+    [InlineData("b y r b\nr r g r", "_Comba_Bomb", "MATCH 0, MATCH 0, MATCH 0, VERTICAL 20")]
+    public void EachWeightTunesItsOwnMoment(string rows, string weight, string expected) =>
+        Assert.Equal(expected, ScoredMoves(rows, bot => typeof(AIMatching).GetField(weight)!.SetValue(bot, 50)));
+
+    private static string ScoredMoves(string rows, Action<AIMatching> tune)
     {
         using var board = new HeadlessBoard();
         var bot = AIMatching.Install(playing: false);
+        tune(bot);
         board.Show(1, LevelCompiler.CompileToText(Header + rows), attempt: 2);
         board.Manager.shouldRefresh = false;
         bot.ObserveLevel(20, [EliminateItemType.Match6], [99]);
@@ -31,7 +42,7 @@ public class BotTests
         bot.GetAllCombinations();
 
         var found = bot.combinations.Where(move => move.combinationType != BOOSTERANDNORMAL).OrderBy(move => move.combinationType);
-        Assert.Equal(expected, string.Join(", ", found.Select(move => $"{move.combinationType} {move.clearLevel}")));
+        return string.Join(", ", found.Select(move => $"{move.combinationType} {move.clearLevel}"));
     }
 
     [Theory]
@@ -59,6 +70,20 @@ public class BotTests
         bot.TakeSnapshot();
         var cell = rows.Contains('\n') ? bot.middleItem[1, 0]! : bot.middleItem[0, 1]!;
         Assert.Equal(expected, $"{cell.kind} {cell.clearKind} {cell.baseClearScore}");
+    }
+
+    [Fact]
+    public void ABlockerBesideAPieceCountsAsDamagedOnlyWhenAMatchBesideItBreaksIt()
+    {
+        // The acorn cannot be broken by a match beside it at this life, only by a blast.
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: false);
+        board.Show(1, LevelCompiler.CompileToText(Header + "t r a\n\nt = ObstacleOne\na = Acorn life=2"), attempt: 2);
+        board.Manager.shouldRefresh = false;
+        bot.TakeSnapshot();
+
+        var piece = bot.middleItem[0, 1]!;
+        Assert.Equal((2, 1, 0), (piece.AroundMiddleObstaicCount(), piece.AroundMiddleObstaicCount(true), piece.AroundMiddleObstaicCount(false)));
     }
 
     [Fact]

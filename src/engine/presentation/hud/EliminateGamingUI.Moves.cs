@@ -19,7 +19,12 @@ public sealed partial class EliminateGamingUI
     public bool isSilentAddInteration;
     private bool isCountingUp;
     private int interactionHeartBeatIndex;
-    private MovesDisplay movesDisplay = null!;
+
+    // The parts of the display that the level uses
+    private Label interactionCountDownShow = null!;
+    private Animator interactionCountDownAnimator = null!;
+    private Animator[] interactionHeartBeatAnimators = [];
+    private Label[] interactionHeartBeatTexts = [];
 
     // Filled by the layout
     private Label[] interactionNameTexts = [];
@@ -36,6 +41,9 @@ public sealed partial class EliminateGamingUI
         public Node HeartBeatGroup = null!;
         public (Animator Animator, Label Text)[] HeartBeats = [];
     }
+
+    /// <summary>A coin level counts its moves on a display of its own.</summary>
+    private MovesDisplay MovesShow => existCoinTarget ? interactionShowCoin : interactionShowNormal;
 
     public int InteractionCountDown
     {
@@ -73,7 +81,10 @@ public sealed partial class EliminateGamingUI
     private void InitializeMoves(int moves)
     {
         interactionCountDown = moves;
-        movesDisplay = existCoinTarget ? interactionShowCoin : interactionShowNormal;
+        MovesDisplay chosen = MovesShow;
+        (interactionCountDownShow, interactionCountDownAnimator) = (chosen.Number, chosen.Animator);
+        interactionHeartBeatAnimators = [.. chosen.HeartBeats.Select(beat => beat.Animator)];
+        interactionHeartBeatTexts = [.. chosen.HeartBeats.Select(beat => beat.Text)];
         interactionShowCoin.Root.SetActive(existCoinTarget);
         interactionShowNormal.Root.SetActive(!existCoinTarget);
         Array.ForEach(interactionNameTexts, label => label.Text = manager.GetLocalizationTextByID(MovesTextId));
@@ -83,7 +94,7 @@ public sealed partial class EliminateGamingUI
     private void ShowMoves(int moves)
     {
         interactionCountDownOrigin = moves;
-        movesDisplay.Number.Text = moves.ToString();
+        interactionCountDownShow.Text = moves.ToString();
     }
 
     private void AnimateMovesChange()
@@ -94,11 +105,11 @@ public sealed partial class EliminateGamingUI
         }
         else if (interactionCountDown <= 0 && !existCoinTarget)
         {
-            EliminateAnimator.Play(movesDisplay.Animator, interactionIdleAnimaName);
+            EliminateAnimator.Play(interactionCountDownAnimator, interactionIdleAnimaName);
         }
         else if (!isCountingUp && IsMovesWarning())
         {
-            EliminateAnimator.Play(movesDisplay.Animator, interactionPromptAnimaName);
+            EliminateAnimator.Play(interactionCountDownAnimator, interactionPromptAnimaName);
         }
     }
 
@@ -106,7 +117,7 @@ public sealed partial class EliminateGamingUI
     private void ShowMovesAdded()
     {
         ShowMoves(interactionCountDown);
-        EliminateAnimator.Play(movesDisplay.Animator, IsMovesWarning() ? interactionPromptAnimaName : interactionAddEndName);
+        EliminateAnimator.Play(interactionCountDownAnimator, IsMovesWarning() ? interactionPromptAnimaName : interactionAddEndName);
     }
 
     private bool IsMovesWarning() => !manager.isWin && interactionCountDown <= interactionPromptThreshold;
@@ -114,14 +125,14 @@ public sealed partial class EliminateGamingUI
     private IEnumerator CountUp()
     {
         isCountingUp = true;
-        movesDisplay.HeartBeatGroup.SetActive(true);
+        MovesShow.HeartBeatGroup.SetActive(true);
         for (float wait = 0; interactionCountDownOrigin < interactionCountDown;)
         {
             wait -= Time.Delta;
             if (wait < 0)
             {
                 wait += CountUpInterval;
-                PlaySoundAt(EliminateSoundType.AddStep, movesDisplay.Number.Node, timeControl: false);
+                PlaySoundAt(EliminateSoundType.AddStep, interactionCountDownShow.Node, timeControl: false);
                 ShowMoves(interactionCountDownOrigin + 1);
                 BeatMoves(interactionCountDownOrigin);
             }
@@ -131,17 +142,17 @@ public sealed partial class EliminateGamingUI
 
         isCountingUp = false;
         ShowMovesAdded();
-        movesDisplay.HeartBeatGroup.SetActive(manager.isWin);
+        MovesShow.HeartBeatGroup.SetActive(manager.isWin);
     }
 
     private void BeatMoves(int moves)
     {
-        (Animator animator, Label text) = movesDisplay.HeartBeats[interactionHeartBeatIndex];
+        Animator animator = interactionHeartBeatAnimators[interactionHeartBeatIndex];
         if (animator.Node.ActiveInHierarchy)
         {
-            text.Text = moves.ToString();
+            interactionHeartBeatTexts[interactionHeartBeatIndex].Text = moves.ToString();
             animator.SetTrigger(heartBeatAnimaName);
-            interactionHeartBeatIndex = (interactionHeartBeatIndex + 1) % movesDisplay.HeartBeats.Length;
+            interactionHeartBeatIndex = (interactionHeartBeatIndex + 1) % interactionHeartBeatAnimators.Length;
         }
     }
 }

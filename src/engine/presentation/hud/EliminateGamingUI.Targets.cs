@@ -18,6 +18,10 @@ public sealed partial class EliminateGamingUI
     public EliminateItemType[] targetItemType = [];
     public int[] targetCountDown = [];
     public int[] targetPreCountDown = [];
+
+    /// <summary>What each slot shows: it steps toward the true count, one step each <see cref="ShownCountInterval"/>.</summary>
+    private int[] targetTextCountDown = [];
+    private float[] targetTextCountDownTimeRemained = [];
     private TargetSlot[] targets = [];
 
     // Filled by the layout
@@ -33,8 +37,6 @@ public sealed partial class EliminateGamingUI
         public Node Hook = null!;
         public Label Number = null!;
         public Node Ok = null!;
-        public int ShownCount;
-        public float TimeToNextStep = -1;
 
         public void ShowDone(bool done)
         {
@@ -161,13 +163,14 @@ public sealed partial class EliminateGamingUI
         targetItemType = [.. targetData.Select(target => MergeNoNecessaryType(target.targetType))];
         targetCountDown = [.. targetData.Select(target => target.Count)];
         targetPreCountDown = new int[targetCount];
+        targetTextCountDown = [.. targetCountDown];
+        targetTextCountDownTimeRemained = [.. targetData.Select(_ => -1f)];
         targetTotalCount = targetCountDown.Sum();
         existCoinTarget = targetItemType.Contains(EliminateItemType.Coin);
         foreach ((TargetSlot slot, EliminateTargetData target) in targets.Zip(targetData))
         {
             slot.Root.SetActive(true);
             slot.ShowDone(false);
-            slot.ShownCount = target.Count;
             slot.Number.Text = target.Count.ToString();
             manager.GetTargetInstance(target.targetType, icon => icon?.Clone(slot.Hook));
         }
@@ -222,19 +225,18 @@ public sealed partial class EliminateGamingUI
     {
         for (int i = 0; i < targets.Length; i++)
         {
-            TargetSlot slot = targets[i];
-            if (slot.TimeToNextStep > 0)
+            if (targetTextCountDownTimeRemained[i] > 0)
             {
-                slot.TimeToNextStep -= Time.Delta;
+                targetTextCountDownTimeRemained[i] -= Time.Delta;
                 continue;
             }
 
-            slot.TimeToNextStep = ShownCountInterval;
-            int lag = slot.ShownCount - targetCountDown[i];
+            targetTextCountDownTimeRemained[i] = ShownCountInterval;
+            int lag = targetTextCountDown[i] - targetCountDown[i];
             if (lag != 0)
             {
-                slot.ShownCount -= lag > 0 ? lag / ShownCountDivisor + 1 : lag;
-                slot.Number.Text = slot.ShownCount.ToString();
+                targetTextCountDown[i] -= lag > 0 ? lag / ShownCountDivisor + 1 : lag;
+                targets[i].Number.Text = targetTextCountDown[i].ToString();
             }
         }
     }
@@ -242,8 +244,8 @@ public sealed partial class EliminateGamingUI
     private void EnterWonState()
     {
         isWinned = true;
-        movesDisplay.HeartBeatGroup.SetActive(true);
-        EliminateAnimator.Play(movesDisplay.Animator, interactionIdleAnimaName);
+        MovesShow.HeartBeatGroup.SetActive(true);
+        EliminateAnimator.Play(interactionCountDownAnimator, interactionIdleAnimaName);
         ClearFunctionButtonState();
         SettingPanelForceHide();
         EndTutoral();

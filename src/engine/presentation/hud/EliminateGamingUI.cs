@@ -98,7 +98,7 @@ public sealed partial class EliminateGamingUI : Component
 
     // Places for flights, in the board camera's world
 
-    public Vector3 GetInteractionShowPosition() => ToBoard(movesDisplay.Number.Node);
+    public Vector3 GetInteractionShowPosition() => ToBoard(interactionCountDownShow.Node);
 
     public Vector3 GetBonusShowPosition() => ToBoard(bonusRoot);
 
@@ -107,11 +107,11 @@ public sealed partial class EliminateGamingUI : Component
         corner is EliminateSceneCorner.TopLeft or EliminateSceneCorner.TopRight ? Screen.Height : 0));
 
     /// <summary>Where the moves number stands, as fractions of the screen.</summary>
-    public Vector2 GetInteractionScreenRate() => ToScreen(movesDisplay.Number.Node) / new Vector2(Screen.Width, Screen.Height);
+    public Vector2 GetInteractionScreenRate() => ToScreen(interactionCountDownShow.Node) / new Vector2(Screen.Width, Screen.Height);
 
     /// <summary>The panel or button that a tutorial step is about; none for a step on the board.</summary>
     public Node? TutoralPart(bool isTarget, bool isInteraction, PropType propType) =>
-        isTarget ? targetRootGO : isInteraction ? movesDisplay.Root : BoosterOf(propType)?.Button.Root;
+        isTarget ? targetRootGO : isInteraction ? MovesShow.Root : BoosterOf(propType)?.Button.Root;
 
     // Moments that the session reports and that this display has no answer to
 

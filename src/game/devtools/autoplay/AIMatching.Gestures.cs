@@ -59,12 +59,12 @@ public sealed partial class AIMatching
         _ => Vector2.Zero,
     };
 
-    public void MyInteractInfo(ref InteractType type, ref Vector3 position)
+    public void MyInteractInfo(ref InteractType interType, ref Vector3 position)
     {
         if (isSwitching && !IsColorTime && !IsBoosterCombaAndSwitchTime && !isTestStopping)
         {
             Board?.EnableLog(showOtherLog);
-            (type, position) = (this.type, clickPosition.WithZ());
+            (interType, position) = (type, clickPosition.WithZ());
         }
     }
 

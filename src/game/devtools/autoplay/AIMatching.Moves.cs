@@ -90,7 +90,7 @@ public sealed partial class AIMatching
 
         // The list grows with each shape that holds, so a later shape is scored with the cells of the earlier ones too.
         List<MiddleItem> items = [anchor, .. line.Matches.Select(At)];
-        combinations.Add(new(this, items, CombinationType.MATCH, At(line.Move.From), At(line.Move.To), _Drop[forecast], null, top, bottom));
+        combinations.Add(new(this, items, CombinationType.MATCH, At(line.Move.From), At(line.Move.To), AroundScore(forecast), null, top, bottom));
         foreach (var shape in line.Shapes.Where(shape => AllSame(anchor, shape.Matches)))
         {
             items.AddRange(shape.Matches.Select(At));
@@ -102,7 +102,7 @@ public sealed partial class AIMatching
 
     }
 
-    private int GetOtherScore(IEnumerable<MiddleItem?> booster) => booster.Max(item => _Drop[item?.boosterType ?? BoosterType.NONE]);
+    private int GetOtherScore(IEnumerable<MiddleItem?> booster) => booster.Max(item => AroundScore(item?.boosterType ?? BoosterType.NONE));
 
     private void AddSpecialMoves(MiddleItem special)
     {

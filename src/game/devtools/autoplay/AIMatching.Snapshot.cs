@@ -40,15 +40,57 @@ public sealed partial class AIMatching
     public readonly EliminateItemType[] targetItemType = new EliminateItemType[TargetSlots];
     public readonly int[] targetCount = new int[TargetSlots];
 
-    // A special that is: tapped; hit by another's blast; swapped; formed; directly above or below; about to drop.
-    public BoosterWeights _Click = new(Missile: 10, Bomb: 18, Color: 5, Horizontal: 15, Vertical: 15);
-    public BoosterWeights _Crush = new(Missile: -10, Bomb: 30, Color: 50, Horizontal: 5, Vertical: 5);
-    public BoosterWeights _Switch = new(Missile: 30, Bomb: 40, Color: 80, Horizontal: 30, Vertical: 30);
-    public BoosterWeights _Comba = new(Missile: 20, Bomb: 35, Color: 40, Horizontal: 20, Vertical: 20);
-    public BoosterWeights _UpDown = new(Missile: 5, Bomb: 20, Color: 30, Horizontal: 10, Vertical: 10);
-    public BoosterWeights _Drop = new(Missile: 10, Bomb: 30, Color: 50, Horizontal: 15, Vertical: 15);
+    // The tuning weights, one for each kind of special in each moment that the scoring tells apart.
 
+    // A special that is tapped.
+    public int _Click_Missile = 10;
+    public int _Click_Bomb = 18;
+    public int _Click_Color = 5;
+    public int _Click_Horizontal = 15;
+    public int _Click_Vertical = 15;
+
+    // A special that another's blast sets off. A missile flies off at random, so it is better kept.
+    public int _Crush_Missile = -10;
+    public int _Crush_Bomb = 30;
+    public int _Crush_Color = 50;
+    public int _Crush_Horizontal = 5;
+    public int _Crush_Vertical = 5;
+
+    // A special that is swapped.
+    public int _Switch_Missile = 30;
+    public int _Switch_Bomb = 40;
+    public int _Switch_Color = 80;
+    public int _Switch_Horizontal = 30;
+    public int _Switch_Vertical = 30;
+
+    // A special that a match makes.
     public int _Comba_Match;
+    public int _Comba_Missile = 20;
+    public int _Comba_Bomb = 35;
+    public int _Comba_Color = 40;
+    public int _Comba_Horizontal = 20;
+    public int _Comba_Vertical = 20;
+
+    // A special directly above or below.
+    public int _UpDown_Missile = 5;
+    public int _UpDown_Bomb = 20;
+    public int _UpDown_Color = 30;
+    public int _UpDown_Horizontal = 10;
+    public int _UpDown_Vertical = 10;
+
+    // A special that will drop into a cleared area.
+    public int _Drop_Missile = 10;
+    public int _Drop_Bomb = 30;
+    public int _Drop_Color = 50;
+    public int _Drop_Horizontal = 15;
+    public int _Drop_Vertical = 15;
+
+    public BoosterWeights ClickWeights => new(_Click_Missile, _Click_Bomb, _Click_Color, _Click_Horizontal, _Click_Vertical);
+
+    public BoosterWeights CrushWeights => new(_Crush_Missile, _Crush_Bomb, _Crush_Color, _Crush_Horizontal, _Crush_Vertical);
+
+    public BoosterWeights SwitchWeights => new(_Switch_Missile, _Switch_Bomb, _Switch_Color, _Switch_Horizontal, _Switch_Vertical);
+
     public int _Obstaic_base = 4;
 
     /// <summary>With no more than <see cref="_Over_Target_Count"/> targets left, blockers gain this many times their base worth.</summary>
@@ -109,6 +151,17 @@ public sealed partial class AIMatching
         };
     }
 
+    /// <summary>What a special that drops onto a cell is worth.</summary>
+    public int AroundScore(BoosterType type) => type switch
+    {
+        BoosterType.MISSILE => _Drop_Missile,
+        BoosterType.BOMB => _Drop_Bomb,
+        BoosterType.COLOR => _Drop_Color,
+        BoosterType.HORIZONTAL => _Drop_Horizontal,
+        BoosterType.VERTICAL => _Drop_Vertical,
+        _ => 0,
+    };
+
     public int GetItemCount(EliminateItemType type) => Array.IndexOf(targetItemType, type) is >= 0 and var slot ? targetCount[slot] : 0;
 
     public bool CheckSomeObstaicTargetIsZero(EliminateItemType type) => type == PiggyBank && targetItemType.Contains(type) && GetItemCount(type) < 1;
@@ -146,7 +199,7 @@ public sealed partial class AIMatching
     /// <summary>The worth of the specials that a blast would use up, apart from those on two cells.</summary>
     public int CountBoosterScore(List<Cell> positions, Cell protectPos, Cell protectPos2) => positions.Sum(cell =>
         cell != protectPos && cell != protectPos2 && middleItem.LiveAt(cell) is { kind: MiddleItem.ItemKind.BOOSTER } special
-            ? _Crush[special.boosterType]
+            ? CrushWeights[special.boosterType]
             : 0);
 
     public int GetItemBaseScore(EliminateItemType type, EliminateItem? item) => (item is null ? 0 : NearlyBrokenLives - Math.Min(item.lifeIndex, NearlyBrokenLives)) + type switch

@@ -27,7 +27,7 @@ public sealed class Combination
         int ScoreAdd = 0, MiddleItem? center = null, MiddleItem? topItem = null, MiddleItem? bottomItem = null)
     {
         (this.bot, this.items, this.combinationType, this.moveItem, this.targetItem) = (bot, items, combinationType, moveItem, targetItem);
-        var score = ScoreAdd + items.Where(item => item.IsLive).Sum(item => item.baseClearScore) + AddMatchHaveGrassScore() + HaveRocketOrBlankerScore() + combinationType switch
+        var score = ScoreAdd + AddBaseScore() + AddMatchHaveGrassScore() + HaveRocketOrBlankerScore() + combinationType switch
         {
             CombinationType.BOOSTERANDBOOSTER => SwitchScore(moveItem) + SwitchScore(targetItem) + DoubleBoosterScore()
                 + DoubleBoosterBottomHaveGrass() + MissileAddBoosterScore(),
@@ -105,7 +105,7 @@ public sealed class Combination
 
     private int Weight(BoosterWeights weights, BoosterType type) => weights[type] * (type == BoosterType.MISSILE ? MissileTargetScore() : 1);
 
-    private int SwitchScore(MiddleItem special) => Weight(bot._Switch, special.boosterType);
+    private int SwitchScore(MiddleItem special) => Weight(bot.SwitchWeights, special.boosterType);
 
     /// <summary>The blockers in an area, less the specials that it would waste.</summary>
     private int BlastScore(List<Cell> area, Cell spared, Cell alsoSpared) =>
@@ -115,15 +115,18 @@ public sealed class Combination
     private int FiredScore(BoosterType type, MiddleItem at, bool allround)
     {
         var area = at.BoosterTriggerPoint(type);
-        return Weight(bot._Click, type) + BlastScore(area, targetItem.Cell, moveItem.Cell)
+        return Weight(bot.ClickWeights, type) + BlastScore(area, targetItem.Cell, moveItem.Cell)
             + (type == BoosterType.VERTICAL ? 0 : CountClearItemUpDownHaveBooster(area, allround));
     }
 
     /// <summary>A special that could be fired from a cell once it has dropped there.</summary>
     private int DroppedScore(BoosterType type, MiddleItem at) =>
-        Weight(bot._Click, type) + BlastScore(type == BoosterType.MISSILE ? Areas.Ring(at.Cell) : at.BoosterTriggerPoint(type), at.Cell, at.Cell);
+        Weight(bot.ClickWeights, type) + BlastScore(type == BoosterType.MISSILE ? Areas.Ring(at.Cell) : at.BoosterTriggerPoint(type), at.Cell, at.Cell);
 
-    private int ClickScore() => moveItem.IsLive && IsBlast(moveItem.boosterType) ? FiredScore(moveItem.boosterType, moveItem, allround: true) : bot._Click.Color;
+    /// <summary>A colour ball, or a special already gone, is worth its weight alone.</summary>
+    private int ClickScore() => moveItem.IsLive && IsBlast(moveItem.boosterType)
+        ? FiredScore(moveItem.boosterType, moveItem, allround: true)
+        : Weight(bot.ClickWeights, moveItem.boosterType);
 
     /// <summary>A swapped special fires where it lands.</summary>
     private int NextBoosterNormalScoreAdd()
@@ -166,6 +169,9 @@ public sealed class Combination
         ? NewGrassScore * targetItem.BoosterTriggerPoint(targetItem.boosterType).Count(cell => bot.middleItem.At(cell) is not null && !IsOnGrass(cell))
         : 0;
 
+    /// <summary>What the pieces are worth to clear; a cell that two shapes share counts twice.</summary>
+    private int AddBaseScore() => items.Where(item => item.IsLive).Sum(item => item.baseClearScore);
+
     private int AddMatchHaveGrassScore() =>
         items.Exists(item => IsOnGrass(item.Cell)) && items.Exists(item => item.IsLive && !IsOnGrass(item.Cell)) ? 6 * bot._Obstaic_base : 0;
 
@@ -178,7 +184,7 @@ public sealed class Combination
 
     /// <summary>The blockers beside the matched pieces.</summary>
     private int NextOneStepScoreAdd() =>
-        BlockerUnit * items.Where(item => item.IsLive && item.clearKind != MiddleItem.ClearKind.BOOSTER).Sum(item => item.AroundMiddleObstaicCount());
+        BlockerUnit * items.Where(item => item.IsLive && item.clearKind != MiddleItem.ClearKind.BOOSTER).Sum(item => item.AroundMiddleObstaicCount(true));
 
     /// <summary>With one move and one target left, a missile is the sure way.</summary>
     private int LastOneStepHaveMissileScore() =>
@@ -197,11 +203,11 @@ public sealed class Combination
 
     private int FormedSpecialScore() => combinationType switch
     {
-        CombinationType.HORIZONTAL => bot._Comba.Horizontal,
-        CombinationType.VERTICAL => bot._Comba.Vertical,
-        CombinationType.COLOR => bot._Comba.Color,
-        CombinationType.BOMB => bot._Comba.Bomb,
-        _ => bot._Comba.Missile + bot.GetMissileCombaScore(),
+        CombinationType.HORIZONTAL => bot._Comba_Horizontal,
+        CombinationType.VERTICAL => bot._Comba_Vertical,
+        CombinationType.COLOR => bot._Comba_Color,
+        CombinationType.BOMB => bot._Comba_Bomb,
+        _ => bot._Comba_Missile + bot.GetMissileCombaScore(),
     };
 
     private int CountUpDownHaveBooster() => items.Append(targetItem).Where(item => item.IsLive).Select(item => item.GetTowardsIsBooster(upAndDown: true)).Append(0).Max();
@@ -217,7 +223,7 @@ public sealed class Combination
         return center is null ? 0 : Math.Max(0, Math.Max(MiddleItem.Sides.Max(AroundScore), AroundScore((-2, 0)) / 2));
 
         int AroundScore(Cell offset) => center.GetTowardItem(offset) is { IsLive: true, boosterType: var type and not BoosterType.NONE }
-            ? (int)(bot._DropBoosterObstaic_Rate * CombaDropPointScoreAdd(type, center) + bot._Drop[type])
+            ? (int)(bot._DropBoosterObstaic_Rate * CombaDropPointScoreAdd(type, center) + bot.AroundScore(type))
             : 0;
     }
 
@@ -232,8 +238,8 @@ public sealed class Combination
         from row in Enumerable.Range(0, cell.Y + 1)
         where !positions.Contains((row - 1, cell.X))
         let met = bot.middleItem.LiveAt((row, cell.X))?.GetTowardsIsBooster(upAndDown: !allround) ?? 0
-        where met != 0 && bot._Crush[above.boosterType] != 0
-        select bot._Crush[above.boosterType] + met).Append(0).Max();
+        where met != 0 && bot.CrushWeights[above.boosterType] != 0
+        select bot.CrushWeights[above.boosterType] + met).Append(0).Max();
 
     private bool TargetHaveOp() => new[] { targetItem.Cell, moveItem.Cell }.Any(cell => (bot.topItem.At(cell) ?? bot.topItemTableCloth.At(cell)) is not null);
 }

@@ -132,8 +132,19 @@ public sealed class MiddleItem : LayerItem
 
         return Math.Max(SpecialAt((-1, 0)) ?? 0, Math.Max(SpecialAt((0, 1)) ?? 0, SpecialAt((0, -1)) ?? 0));
 
-        int? SpecialAt(Cell offset) => GetTowardItem(offset) is { IsLive: true, kind: ItemKind.BOOSTER } special ? bot._UpDown[special.boosterType] : null;
+        int? SpecialAt(Cell offset) => GetTowardItem(offset) is { IsLive: true, kind: ItemKind.BOOSTER } special ? Score(special.boosterType) : null;
     }
+
+    /// <summary>What a special directly above or below is worth.</summary>
+    public int Score(BoosterType type) => type switch
+    {
+        BoosterType.MISSILE => bot._UpDown_Missile,
+        BoosterType.BOMB => bot._UpDown_Bomb,
+        BoosterType.COLOR => bot._UpDown_Color,
+        BoosterType.HORIZONTAL => bot._UpDown_Horizontal,
+        BoosterType.VERTICAL => bot._UpDown_Vertical,
+        _ => 0,
+    };
 
     /// <summary>Clearing this piece lets each teddy above it sink.</summary>
     public void GetTopHaveDropItem()
@@ -148,8 +159,11 @@ public sealed class MiddleItem : LayerItem
 
     public int TopObstaicCount() => bot.topItem.LiveAt(Cell) is null ? 0 : 1;
 
-    /// <summary>How many blockers a match through this cell would damage.</summary>
-    public int AroundMiddleObstaicCount() => (IsLive ? BottomObstaicCount() + TopObstaicCount() : 0) + Sides.Count(side =>
+    /// <summary>How many blockers stand beside this piece.</summary>
+    public int AroundMiddleObstaicCount() => Sides.Count(side => GetTowardItem(side) is { IsLive: true, kind: ItemKind.OBSTAIC });
+
+    /// <summary>How many blockers a match through this cell would damage: those that a match beside them breaks.</summary>
+    public int AroundMiddleObstaicCount(bool isOutSideClear) => !isOutSideClear ? 0 : (IsLive ? BottomObstaicCount() + TopObstaicCount() : 0) + Sides.Count(side =>
         GetTowardItem(side) is { IsLive: true } other && bot.topItemTableCloth.At(other.Cell) is null
         && (other.clearKind == ClearKind.OUTSIDE
             || (other is { clearKind: ClearKind.BOOSTER, itemType: Icecream } && other.eliminateItem.icereamTypes.Take(IcecreamScoops).Contains(itemType))));

@@ -31,7 +31,7 @@ public sealed partial class EliminateDemo
 
         if (AIMatching.isAutoToNextLevel || !isLast)
         {
-            Later(Close);
+            WaitToStartClose();
         }
 
         if (AIMatching.isAutoToNextLevel && isLast)
@@ -58,7 +58,7 @@ public sealed partial class EliminateDemo
         CloseVideoPropChest();
         if (bot.isAutoMatching)
         {
-            Later(OnBuyStepButtonClicked);
+            WaitToBuyStepButtonClicked();
             AIMatching._Level_StepMax += BoughtMoves;
         }
 

@@ -20,6 +20,7 @@ public sealed partial class EliminateDemo
     private int frameCount;
     private float timeCount;
     private float videoTimeCountDown = -1;
+    private float scoreUpdatePeriod = ReadOutPeriod;
 
     public void HideAll()
     {
@@ -57,6 +58,15 @@ public sealed partial class EliminateDemo
         {
             FPS.Text = $"FPS:{frameCount / ReadOutPeriod:N0}";
             (frameCount, timeCount) = (0, 0);
+        }
+
+        if (scoreUpdatePeriod > 0)
+        {
+            scoreUpdatePeriod -= Time.Delta;
+        }
+        else
+        {
+            scoreUpdatePeriod = ReadOutPeriod;
             Board.Score(out _, out int score, out int stars);
             starCountText.Text = $"[{stars} 星] [分数 {score}]";
         }

@@ -26,7 +26,9 @@ public sealed partial class EliminateDemo
     public bool enablePropStrategy = true;
     public bool isSuperExchangeMode;
 
-    private (bool Sound, bool Music) switches = (true, true);
+    // The board's last report of its switches, handed back in the order received: the first is its sound, the second its music.
+    private bool enableMusic = true;
+    private bool enableSound = true;
     private bool usePreBomb;
     private bool usePreExchange;
     private bool usePreMissile;
@@ -58,7 +60,7 @@ public sealed partial class EliminateDemo
 
     private void EquipLevel()
     {
-        Board.SetMusicAndSound(switches.Sound, switches.Music);
+        Board.SetMusicAndSound(enableMusic, enableSound);
         Board.SetLanguage(EliminateLanguage.EN);
         Board.SetUIPropUsable(true, true, true, true);
         Board.ChangePropCount(PropType.Hammer, BoosterStock, uiPropHammerFreeCount);

@@ -67,7 +67,7 @@ public sealed partial class EliminateDemo : Component
 
         if (bot is { isAutoMatching: true, autoTestTimce: > 0 })
         {
-            Later(Show);
+            WaitToStartClick();
         }
     }
 
@@ -92,7 +92,7 @@ public sealed partial class EliminateDemo : Component
         }
 
         runtimeLevelShow.Text = $"{levelNumberText.Text}关";
-        if (!Board.LoadLastHalfResource(Loading(() => Show(level, times))))
+        if (!Board.LoadLastHalfResource((progress, isComplete) => ResouceLoading(progress, isComplete, () => Show(level, times))))
         {
             Show(level, times);
         }
@@ -176,7 +176,7 @@ public sealed partial class EliminateDemo : Component
 
         if (movesOn || bot.autoTestTimce > 0)
         {
-            Later(ShowPreWindow);
+            WaitToStart();
         }
 
         autoTimce.Text = $"{bot.autoTestTimce}";
@@ -184,18 +184,18 @@ public sealed partial class EliminateDemo : Component
 
     protected override void Start()
     {
-        Board.InitialEliminate(Loading(startsAtOnce ? () => World.Post(Show) : null));
+        Board.InitialEliminate((progress, isComplete) => ResouceLoading(progress, isComplete, startsAtOnce ? () => World.Post(Show) : null));
         Board.SetLoadLevelABData(_ => levelNumberText.Text == $"{DrawnLevel}" ? drawnLevel : null);
         Board.AddBackButtonClickEvent(() => World.Post(OnBackButtonClicked));
         Board.AddGameWinnedEvent(OnGameWinned);
         Board.AddGameLosedEvent(OnLosed);
-        Board.AddRefreshTooManyEvent(times => Log.Info($"<color=red>刷新场上元素排布{times}次之后还是僵局，没有任何可操作的元素！！！</color>"));
-        Board.AddBuyPropEvent(booster => LogBooster(booster, "该买锤子道具了", "该买横消道具了", "该买竖消道具了", "该买骰子道具了"));
-        Board.AddUsedPropEvent(booster => LogBooster(booster, "用了一个锤子", "用了一个横消", "用了一个竖消", "用了一次骰子"));
+        Board.AddRefreshTooManyEvent(OnRefreshToManyOrNoMatch);
+        Board.AddBuyPropEvent(OnPropBuyClicked);
+        Board.AddUsedPropEvent(OnUseOneProp);
         Board.AddBonusTimeEvent(CloseVideoPropChest);
         Board.AddGetLocalizationTextEvent(GetLocalizationTextByID);
         Board.SetTotalLevelNumber(totalLevelNumber);
-        Board.AddMusicAndSoundChangedEvent((sound, music) => switches = (sound, music));
+        Board.AddMusicAndSoundChangedEvent((first, second) => (enableMusic, enableSound) = (first, second));
         UnloadUnused();
     }
 
@@ -211,14 +211,21 @@ public sealed partial class EliminateDemo : Component
         }
     }
 
-    private static Action<float, bool> Loading(Action? then) => (progress, isComplete) =>
+    private static void ResouceLoading(float progress, bool isComplete, Action? then)
     {
         Log.Info(isComplete ? "<color=green>资源加载成功！</color>" : $"<color=orange>资源加载百分比(0-1)：{progress}</color>");
         if (isComplete)
         {
             then?.Invoke();
         }
-    };
+    }
+
+    private static void OnRefreshToManyOrNoMatch(int refreshTimes) =>
+        Log.Info($"<color=red>刷新场上元素排布{refreshTimes}次之后还是僵局，没有任何可操作的元素！！！</color>");
+
+    private static void OnPropBuyClicked(PropType propType) => LogBooster(propType, "该买锤子道具了", "该买横消道具了", "该买竖消道具了", "该买骰子道具了");
+
+    private static void OnUseOneProp(PropType propType) => LogBooster(propType, "用了一个锤子", "用了一个横消", "用了一个竖消", "用了一次骰子");
 
     private static void LogBooster(PropType booster, params string[] texts)
     {
@@ -227,6 +234,16 @@ public sealed partial class EliminateDemo : Component
             Log.Info(text);
         }
     }
+
+    // The steps by which the bot's series goes on without a person, each a moment after the last.
+
+    private void WaitToStart() => Later(ShowPreWindow);
+
+    private void WaitToStartClick() => Later(Show);
+
+    private void WaitToStartClose() => Later(Close);
+
+    private void WaitToBuyStepButtonClicked() => Later(OnBuyStepButtonClicked);
 
     private void Later(Action step) => Timers.After(StepDelay, step, this);
 
