@@ -207,6 +207,31 @@ public class CellTests
     public void TheFrameFollowsTheNeighbours(int code, string parts) =>
         Assert.Equal(parts, string.Join(' ', new Neighbourhood(code).FrameParts()));
 
+    [Theory]
+    [InlineData(0x010, "backgroundLeftTopSmall backgroundRightTopSmall backgroundLeftBottomSmall backgroundRightBottomSmall")]
+    [InlineData(0x030, "backgroundLeftTopSmall backgroundRightTop backgroundLeftBottomSmall backgroundRightBottom")]
+    [InlineData(0x0D8, "backgroundLeftTop backgroundRightTop backgroundLeftBottom backgroundRightBottomSmall")]
+    [InlineData(0x050, "backgroundLeftTop backgroundRightTopSmall backgroundLeftBottomSmall backgroundRightBottomSmall")]
+    [InlineData(0x088, "")]
+    public void TheMaskRoundsACellOnlyAtTheCornersWhereTheBoardEnds(int code, string parts) =>
+        Assert.Equal(parts, string.Join(' ', new Neighbourhood(code).MaskParts()));
+
+    [Fact]
+    public void ABackgroundWithoutAPictureTakesTheFirstListedOneWithItsOffset()
+    {
+        using var board = new TestBoard("r-g");
+        var background = board.Manager.backgroundGO!.Require<EliminateBackground>();
+        background.items = [new() { name = "hard", offset = new(0.1f, 0.2f) }, new() { name = "normal", offset = new(0.3f, 0) }];
+
+        var missing = background.BackgroundSprite("nowhere", out var missingOffset);
+        var unlisted = background.BackgroundSprite("superhard", out var unlistedOffset);
+        background.BackgroundSprite("normal", out var listedOffset);
+
+        Assert.Equal((Assets.Sprite(EliminateBackground.prePath + "hard"), new Vector2(0.1f, 0.2f)), (missing, missingOffset));
+        Assert.Equal((Assets.Sprite(EliminateBackground.prePath + "superhard"), Vector2.Zero), (unlisted, unlistedOffset));
+        Assert.Equal(new Vector2(0.3f, 0), listedOffset);
+    }
+
     [Fact]
     public void TheMaskPictureCoversTheCellsAndNotTheHoles()
     {

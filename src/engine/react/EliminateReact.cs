@@ -9,10 +9,8 @@ namespace EliminateModule;
 /// </summary>
 public sealed partial class EliminateReact : Component
 {
-    private const int LastReactionNumber = 99999;
     private const int InitialFlySortingOrder = 2000;
     private const int HighestFlySortingOrder = 18000;
-    private const int LowestFlySortingOrder = 9000;
     private const int FlySortingOrderStep = 5;
 
     /// <summary>Asks a reaction to take a reaction number of its own.</summary>
@@ -84,14 +82,14 @@ public sealed partial class EliminateReact : Component
     /// <summary>A fresh number for one wave of damage. Specials and multi-cell pieces take at most one hit under each number.</summary>
     public int ReactionCount()
     {
-        reactionCount = reactionCount >= LastReactionNumber ? 0 : reactionCount + 1;
+        reactionCount = reactionCount >= EliminateConstant.REACTION_MAX_COUNT ? 0 : reactionCount + 1;
         return reactionCount;
     }
 
     /// <summary>The next draw order for a flying piece: later flights pass beneath earlier ones.</summary>
     public int GetFlySortingOrder()
     {
-        flySortingOrder = flySortingOrder < LowestFlySortingOrder ? HighestFlySortingOrder : flySortingOrder - FlySortingOrderStep;
+        flySortingOrder = flySortingOrder < EliminateConstant.FLY_SORTING_ORDER_BASE ? HighestFlySortingOrder : flySortingOrder - FlySortingOrderStep;
         return flySortingOrder;
     }
 

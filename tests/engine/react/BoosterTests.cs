@@ -36,6 +36,64 @@ public class BoosterTests
         Assert.Equal((false, true), (board.Manager.reactions!.CanHammerHit(board["a1"]), board.Manager.reactions.CanHammerHit(board["b1"])));
     }
 
+    [Theory]
+    [InlineData("d", false)]
+    [InlineData("i", true)]
+    [InlineData("+", false)]
+    [InlineData("2", true)]
+    public void TheHammerLooksAtTheTopmostPieceOfTheCell(string symbol, bool accepted)
+    {
+        using var board = new TestBoard($"{symbol} g b\ny r g\nd = DoughNut\ni = DoughNut + CoverIce1", settle: false);
+        Assert.Equal(accepted, board.Manager.reactions!.CanHammerHit(board["a1"]));
+    }
+
+    [Theory]
+    [InlineData("Flower")]
+    [InlineData("ScallopFold")]
+    public void TheHammerClearsABudOrAShutRingBoxThatOneHitWouldOnlyOpen(string piece)
+    {
+        using var board = new TestBoard($"X g b y\ny r g b\ng b y r\nX = {piece}");
+        var standing = board["a1"].GetMatchItem()!;
+        Assert.True(standing.lifeIndex > 0 || !standing.EnableDestroy(All));
+        board.UseBooster(PropType.Hammer, "a1");
+        Assert.Equal(0, board.Count(Enum.Parse<EliminateItemType>(piece)));
+    }
+
+    [Fact]
+    public void ARowBoosterHitsEachCellOfItsRowAndAWidePieceOnlyOnce()
+    {
+        using var board = new TestBoard("r g b y r\nC C b - r\nC C g y b\ny r g b y\nC = HugeCoconut52");
+        var palm = board["a2"].GetMatchItem()!.itemController!;
+        var lives = palm.lifeIndex;
+        board.UseBooster(PropType.Horizon, "e2");
+        Assert.Equal(lives - 1, palm.lifeIndex);
+        board.Is("r g + y +\nC C b - r\nC C g y b\ny r g b y");
+    }
+
+    [Fact]
+    public void AShuffleMovesKeepsAddsAndRemovesPiecesAsItsRecordsSay()
+    {
+        using var board = new TestBoard("targets red:5\nboard\nr g b\ny b g\ng y r");
+        var react = board.Manager.reactions!;
+        var (added, kept, removed) = (board.Manager.TakeItem(Match4)!, board["b2"].GetMatchItem()!, board["a1"].GetMatchItem()!);
+        var keptAt = kept.Node.Position;
+        react.RefreshGrids(
+        [
+            new() { toG = board["a1"], item = added },
+            new() { fromG = board["b2"], toG = board["b2"], item = kept },
+            new() { fromG = board["c1"], toG = board["c3"], item = board["c1"].GetMatchItem()! },
+            new() { fromG = board["c3"], toG = board["c1"], item = board["c3"].GetMatchItem()! },
+            new() { fromG = board["a1"], item = removed },
+        ]);
+
+        // A piece that stays in its cell has nowhere to go, so it does not stir.
+        board.Host.RunUntil(() => kept.Node.Position != keptAt || !react.IsRefreshing(true), seconds: 3);
+        Assert.Equal(keptAt, kept.Node.Position);
+        board.Settle();
+        board.Is("y g r\ny b g\ng y b");
+        Assert.Equal(4, board.TargetLeft(Match1));
+    }
+
     [Fact]
     public void SpecialsChosenBeforeTheLevelArePlacedStrongestFirst() =>
         Assert.Equal([Exchange, Bomb, Missle, Missle], EliminateReact.SortPrePropTypes([Missle, Bomb, Missle, Exchange, Match1]));
