@@ -169,4 +169,31 @@ public class ColourBallTests
         board.Is("+ + 2 2\n+ 2 2 2\n+ 2 2 2\n+ 2 2 2");
         Assert.All(board.Grids.Select(cell => cell.GetMatchItem()).OfType<EliminateItem>(), crate => Assert.Equal(0, crate.lifeIndex));
     }
+
+    [Fact]
+    public void ASpecialThatTheBallMadeAndThatIsLostBeforeItsTurnCostsTheOthersNoWait()
+    {
+        var field = Field((row, column) => (row, column) switch
+        {
+            (0, 0) => '@',
+            (0, 1) => 'M',
+            (_, 6 or 8) when row % 2 == 0 => 'r',
+            _ => '3',
+        });
+        using var board = new TestBoard($"{field}\n\ncolours red");
+        board.Drag(board["a1"], board["b1"]);
+        List<EliminateItem> made = [];
+        board.Host.RunUntil(() =>
+        {
+            made.AddRange(board.Grids.Select(cell => cell.GetMatchItem()).OfType<EliminateItem>()
+                .Where(piece => piece.itemType == Missle && !made.Contains(piece)));
+            return made.Count == 10;
+        });
+
+        // All but the last one made are lost; it still goes off at once.
+        made.SkipLast(1).ToList().ForEach(missile => board.Manager.reactions!.ForceDestroyOneItem(missile));
+        var start = Time.Game;
+        board.Host.RunUntil(() => !made[^1].IsLiving);
+        Assert.InRange(Time.Game - start, 0, 0.1f);
+    }
 }
