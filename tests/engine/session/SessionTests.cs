@@ -65,10 +65,11 @@ public class SessionTests
     }
 
     [Theory]
+    [InlineData(1, 0.8f)]
     [InlineData(1, 1.5f)]
     [InlineData(3, 2f)]
     [InlineData(8, 2.2f)]
-    public void A_tap_that_ends_bonus_time_while_blasts_bring_pieces_down_leaves_no_match_standing(int seed, float afterBanner)
+    public void A_tap_that_ends_bonus_time_while_specials_are_under_way_leaves_a_still_full_board(int seed, float afterBanner)
     {
         using var board = new TestBoard(
             "moves 12\ntargets red:3\nspawners open\nboard\ng b r y g b\nr r y b b g\nb y g g r y\ng b y r g b\nb g b y r y\ny b g b y g", seed);
@@ -80,6 +81,7 @@ public class SessionTests
 
         board.Host.Run(10);
         Assert.True(board.Manager.rules!.MatchSynthetic(false) is not { Count: > 0 }, $"A match stands\n{board}");
+        Assert.All(board.Grids, cell => Assert.True(cell.GetMatchItem() is { itemLock: false }, $"{board.NameOf(cell)} is held\n{board}"));
     }
 
     [Theory]
