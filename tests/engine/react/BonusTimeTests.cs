@@ -43,4 +43,23 @@ public class BonusTimeTests
 
         Assert.Equal(CoinsWon("g") + 3, CoinsWon("B"));
     }
+
+    [Fact]
+    public void CoinsStillFlyingWhenATapEndsBonusTimeLandWithoutAddingToTheBonus()
+    {
+        using var board = new TestBoard("moves 6\ntargets red:3\nboard\ng b r y g b\nr r y b b g\nb y g g r y\ng b y r g b");
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.isWin);
+        var hud = board.Manager.gamingUI!;
+        var before = hud.BonusCount;
+        board.Host.RunUntil(() => board.Manager.effectRoot!.Children.Any(effect => effect.Active && effect.Name == EliminateConstant.FLY_COIN));
+        Assert.Equal(before, hud.BonusCount);
+
+        board.Host.Tap(new Vector2(270, 300));
+        Assert.True(board.HasWon);
+        var paidByTheTap = hud.BonusCount;
+        board.Host.Run(5);
+        Assert.False(board.Manager.effectRoot!.Children.Any(effect => effect.Active && effect.Name == EliminateConstant.FLY_COIN));
+        Assert.Equal(paidByTheTap, hud.BonusCount);
+    }
 }
