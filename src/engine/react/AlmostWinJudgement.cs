@@ -18,6 +18,12 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     private readonly int[,] gridReactionCount = new int[Rows, Columns];
     private readonly bool[,] grassSpread = new bool[Rows, Columns];
     private readonly bool[,] reacted = new bool[Rows, Columns];
+
+    /// <summary>The special that is each cell's piece, or none.</summary>
+    private readonly EliminateItemType[,] propGrids = new EliminateItemType[Rows, Columns];
+
+    /// <summary>Where the cell's piece is of the commonest colour, which a colour ball in the chain would take.</summary>
+    private readonly bool[,] mostNormalGrids = new bool[Rows, Columns];
     private int missileCount;
     private (EliminateItemType Colour, int Count) commonest;
 
@@ -32,6 +38,13 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
 
         commonest = new[] { Match1, Match2, Match3, Match4, Match5, Match6 }
             .Select(colour => (colour, Count: items.Count(item => item.GetItemType() == colour))).MaxBy(each => each.Count);
+        foreach (var (h, w) in Positions)
+        {
+            var type = PieceAt(h, w)?.GetItemType();
+            propGrids[h, w] = type is Missle or Vertical or Horizon or Bomb or Exchange ? type.Value : None;
+            mostNormalGrids[h, w] = type == commonest.Colour;
+        }
+
         bool mayHammer = isUIPropJudge && !IsTarget(Grass) && panel.TargetCurrentCount() == 1;
         booster = mayHammer && Positions.Any(at => BoosterWins(Area.Around(at.H, at.W, 0, 0))) ? UIPropType.Hammer
             : Enumerable.Range(0, Rows).Any(h => BoosterWins(Area.Row(h))) ? UIPropType.Horizon
@@ -79,8 +92,8 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
             case EliminateReactType.lineBomb:
                 var (upright, across) = (Area.Around(h, w, Rows, 1), Area.Around(h, w, 1, Columns));
                 AlmostChainReaction(upright, existGrass);
-                AlmostChainReaction(across with { Right = upright.Left }, existGrass);
-                AlmostChainReaction(across with { Left = upright.Right }, existGrass);
+                AlmostChainReaction(across with { boundWRight = upright.boundWLeft }, existGrass);
+                AlmostChainReaction(across with { boundWLeft = upright.boundWRight }, existGrass);
                 break;
             case EliminateReactType.exchangeBall:
                 HitWhere(at => targets[at.H, at.W] is { } target && reaction.exchangeTypes.Contains(target.Type), existGrass);
@@ -119,12 +132,12 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
         foreach (var (h, w) in area.Covered)
         {
             Hit(h, w, existGrass);
-            var special = reacted[h, w] ? null : PieceAt(h, w)?.GetItemType();
+            var special = reacted[h, w] ? None : propGrids[h, w];
             reacted[h, w] = true;
             missileCount += special == Missle ? 1 : 0;
             if (special == Exchange)
             {
-                HitWhere(at => PieceAt(at.H, at.W)?.GetItemType() == commonest.Colour, false);
+                HitWhere(at => mostNormalGrids[at.H, at.W], false);
             }
             else if (special is Vertical or Horizon or Bomb)
             {
@@ -140,14 +153,14 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     private bool AlmostJudge()
     {
         int missing = 0;
-        bool needsGrass = IsTarget(Grass);
+        bool exsitTargetGrass = IsTarget(Grass);
         Dictionary<Target, int> bestHits = [];
         Dictionary<EliminateItemType, int> collected = [];
         HashSet<Target> brokenWafers = [];
         foreach (var (h, w) in Positions)
         {
             int hits = gridReactionCount[h, w];
-            if (needsGrass && !grassSpread[h, w])
+            if (exsitTargetGrass && !grassSpread[h, w])
             {
                 missing++;
                 continue;
@@ -180,7 +193,7 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     }
 
     /// <summary>A rectangle of the board, without its upper and right bounds.</summary>
-    private readonly record struct Area(int Down, int Up, int Left, int Right)
+    private readonly record struct Area(int boundHDown, int boundHUp, int boundWLeft, int boundWRight)
     {
         public IEnumerable<(int H, int W)> Covered => Positions.Where(Contains);
 
@@ -190,6 +203,6 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
 
         public static Area Column(int w) => new(0, Rows, w, w + 1);
 
-        private bool Contains((int H, int W) at) => at.H >= Down && at.H < Up && at.W >= Left && at.W < Right;
+        private bool Contains((int H, int W) at) => at.H >= boundHDown && at.H < boundHUp && at.W >= boundWLeft && at.W < boundWRight;
     }
 }

@@ -13,28 +13,28 @@ public sealed partial class EliminateReact
     private const float BallFadeTime = 1;
 
     /// <summary>The state of one colour ball, from its first shot to its completion.</summary>
-    private sealed class BallRun(EliminateReactInfo reactInfo, int reactionIndex)
+    private sealed class BallRun(EliminateReactInfo info, int number)
     {
-        public EliminateReactInfo ReactInfo => reactInfo;
+        public EliminateReactInfo reactInfo => info;
 
-        public int ReactionIndex => reactionIndex;
+        public int reactionIndex => number;
 
-        public EliminateGrid ExchangeGrid { get; } = reactInfo.Special.parentGrid;
+        public EliminateGrid exchangeGrid { get; } = info.Special.parentGrid;
 
-        public bool ExistGrass { get; } = reactInfo.Special.parentGrid.ExistGrass();
+        public bool existGrass { get; } = info.Special.parentGrid.ExistGrass();
 
         /// <summary>Cells that have had their turn.</summary>
-        public bool[,] IsExchangeShoot { get; } = new bool[Rows, Columns];
+        public bool[,] isExchangeShoot { get; } = new bool[Rows, Columns];
 
         /// <summary>Pieces picked, for each of the two colours.</summary>
-        public int[] ExchangeTypeDestroyCounts { get; } = new int[2];
+        public int[] exchangeTypeDestroyCounts { get; } = new int[2];
 
         /// <summary>Shots in the air.</summary>
-        public int ShineCount { get; set; }
+        public int shineCount { get; set; }
 
-        public List<ShineItem> ShineItems { get; } = [];
+        public List<ShineItem> shineItems { get; } = [];
 
-        public ChargeCounter? ExchangeCountPop { get; set; }
+        public ChargeCounter? exchangeCountPop { get; set; }
     }
 
     /// <summary>A piece that glows after its hit, with its glow and the target flight of the piece that it replaced.</summary>
@@ -70,34 +70,34 @@ public sealed partial class EliminateReact
         isReactionForDynamicStrategy = true;
         Sound(EliminateSoundType.Exhange, ball.Node.Position);
         var run = new BallRun(reactInfo, ReactionCount());
-        var position = run.ExchangeGrid.Position;
+        var position = run.exchangeGrid.Position;
         ball.UnLockItem();
-        var isDestroyPropSucceed = DestroyPropItem(ball, run.ReactionIndex, true, HitDelay, true);
+        var isDestroyPropSucceed = DestroyPropItem(ball, run.reactionIndex, true, HitDelay, true);
         var exchangeSelf = Activate(WithModeLook(TakeEffect(PARTICLE_EXCHANGE), "setout", "setout_super"), position);
         Shake(ScreenShakeArea.ExchangeReaction);
-        run.ExchangeGrid.FallLockCountDown(HoldFall);
+        run.exchangeGrid.FallLockCountDown(HoldFall);
         if (manager.enableExchangeChargeCountPop
-            && reactInfo.exchangeTypes.Any(colour => ShineCandidates(colour, run.IsExchangeShoot).Any()))
+            && reactInfo.exchangeTypes.Any(colour => ShineCandidates(colour, run.isExchangeShoot).Any()))
         {
-            run.ExchangeCountPop = ShowChargeCounter(position);
+            run.exchangeCountPop = ShowChargeCounter(position);
         }
 
         IBoardBot.Playing?.ParticleSet("effect_exchange");
         foreach (var frame in ShootAll(run))
         {
-            run.ExchangeGrid.FallLockCountDown(HoldFall);
+            run.exchangeGrid.FallLockCountDown(HoldFall);
             somethingFlying = true;
             yield return frame;
         }
 
-        run.ExchangeGrid.FallLockCountDown(Config.fallLockCountDown);
+        run.exchangeGrid.FallLockCountDown(Config.fallLockCountDown);
         manager.CheckFresh();
         if (isDestroyPropSucceed)
         {
             AddBonusCountAfterPropReact(CoinsPerSpecial, position);
         }
 
-        StartRoutine(DelayHideExchangeSelfEffect(exchangeSelf, position, run.ExchangeCountPop));
+        StartRoutine(DelayHideExchangeSelfEffect(exchangeSelf, position, run.exchangeCountPop));
         OnShineComplete?.Invoke();
         if (reactInfo.reactType == EliminateReactType.exchangeBall)
         {
@@ -118,17 +118,17 @@ public sealed partial class EliminateReact
     /// <summary>One step a frame until no piece is left to shoot at and every shot has landed.</summary>
     private IEnumerable ShootAll(BallRun run)
     {
-        foreach (var (index, colour) in run.ReactInfo.exchangeTypes.Index().Where(entry => entry.Item != None))
+        foreach (var (exchangeTypeIndex, colour) in run.reactInfo.exchangeTypes.Index().Where(entry => entry.Item != None))
         {
-            foreach (var frame in Frames.For(index > 0 ? Config.exchangeBallTwoTypeGap : 0))
+            foreach (var frame in Frames.For(exchangeTypeIndex > 0 ? Config.exchangeBallTwoTypeGap : 0))
             {
                 yield return frame;
             }
 
-            while (RandomGetExchangeShineItem(colour, run.IsExchangeShoot) is { } piece)
+            while (RandomGetExchangeShineItem(colour, run.isExchangeShoot) is { } piece)
             {
-                run.ExchangeTypeDestroyCounts[index]++;
-                run.IsExchangeShoot[piece.parentGrid.hIndex, piece.parentGrid.wIndex] = true;
+                run.exchangeTypeDestroyCounts[exchangeTypeIndex]++;
+                run.isExchangeShoot[piece.parentGrid.hIndex, piece.parentGrid.wIndex] = true;
                 isReactionForDynamicStrategy = true;
                 if (piece.falling)
                 {
@@ -137,19 +137,19 @@ public sealed partial class EliminateReact
                 }
 
                 piece.ExchangeShine();
-                run.ShineCount++;
-                StartRoutine(ExchangeBallShootReaction(run.ExchangeGrid, piece.parentGrid, piece, hit => OnShotLanded(run, hit)));
+                run.shineCount++;
+                StartRoutine(ExchangeBallShootReaction(run.exchangeGrid, piece.parentGrid, piece, hit => OnShotLanded(run, hit)));
                 foreach (var frame in Frames.For(ShineTimeGap * Rng.Range(0.9f, 1.1f)))
                 {
                     yield return frame;
                 }
 
                 manager.AddExchangeChargeCount(1);
-                run.ExchangeCountPop?.Show(run.ExchangeCountPop.Count + 1);
+                run.exchangeCountPop?.Show(run.exchangeCountPop.Count + 1);
             }
         }
 
-        while (run.ShineCount > 0)
+        while (run.shineCount > 0)
         {
             yield return null;
         }

@@ -22,22 +22,22 @@ public sealed partial class EliminateReact
 
     private void OnShotLanded(BallRun run, EliminateItem piece)
     {
-        run.ShineCount--;
+        run.shineCount--;
         Shake(ScreenShakeArea.ExchangeHit);
         piece.ExchangeShineOver();
         var cell = piece.parentGrid;
         if (cell.GetTopCoverItem() is { } cover)
         {
-            ShootCover(cover, run.ReactionIndex);
+            ShootCover(cover, run.reactionIndex);
             return;
         }
 
-        if (!IsLiving(piece) || cell.enableInDisableOut || !run.ReactInfo.exchangeTypes.Contains(piece.GetItemType()))
+        if (!IsLiving(piece) || cell.enableInDisableOut || !run.reactInfo.exchangeTypes.Contains(piece.GetItemType()))
         {
             return;
         }
 
-        switch (run.ReactInfo.reactType)
+        switch (run.reactInfo.reactType)
         {
             case EliminateReactType.missleBall:
                 TurnIntoSpecial(run, piece, Missle);
@@ -79,7 +79,7 @@ public sealed partial class EliminateReact
         }
 
         piece.PlayExchangeShineHitAnimation();
-        run.ShineItems.Add(new(piece, IsWeakDevice ? null : ShowEffectAt(PARTICLE_EXCHANGE_HIT, piece.Node.Position), heldFlight));
+        run.shineItems.Add(new(piece, IsWeakDevice ? null : ShowEffectAt(PARTICLE_EXCHANGE_HIT, piece.Node.Position), heldFlight));
     }
 
     private void TurnIntoSpecial(BallRun run, EliminateItem piece, EliminateItemType type)
@@ -87,12 +87,12 @@ public sealed partial class EliminateReact
         var cell = piece.parentGrid;
         CountAndShowSyntheticPop(type, cell.Position);
         piece.isPoped = true;
-        ExchangeDestroyItem(piece, run.ReactionIndex, out var heldFlight);
+        ExchangeDestroyItem(piece, run.reactionIndex, out var heldFlight);
         ForceDestroyOneItem(piece);
         var special = NewItem(type);
         cell.ReplaceItem(special, true, false, true);
         Illuminate(run, special, heldFlight);
-        if (run.ExistGrass)
+        if (run.existGrass)
         {
             cell.SpreadGrass();
         }
@@ -122,10 +122,10 @@ public sealed partial class EliminateReact
     /// <summary>The end of a ball alone: all the glowing pieces burst together and damage their neighbours as a match would.</summary>
     private void DestroyShiningPieces(BallRun run)
     {
-        var colours = run.ReactInfo.exchangeTypes;
+        var colours = run.reactInfo.exchangeTypes;
         List<EliminateGrid>[] destroyGrids = [[], []];
         List<FlyInfo> flyList = [];
-        foreach (var (piece, glow, _) in run.ShineItems)
+        foreach (var (piece, glow, _) in run.shineItems)
         {
             GiveBack(glow);
             if (!piece.IsPresent)
@@ -149,8 +149,8 @@ public sealed partial class EliminateReact
         Fly(flyList);
         foreach (var (index, cells) in destroyGrids.Index().Where(entry => entry.Item.Count > 0))
         {
-            DestroyInfluenceItems(cells, run.ReactInfo, Config.itemDestroyLockGridFall, colours[index]);
-            ShowCountPop(colours[index], cells.Count, run.ExchangeGrid.Position);
+            DestroyInfluenceItems(cells, run.reactInfo, Config.itemDestroyLockGridFall, colours[index]);
+            ShowCountPop(colours[index], cells.Count, run.exchangeGrid.Position);
         }
     }
 
@@ -158,7 +158,7 @@ public sealed partial class EliminateReact
     {
         piece.ExchangeShineOver();
         var outcome = OutcomeOf(piece);
-        if (!piece.ExchangeDestroy(outcome.Counts, run.ReactionIndex))
+        if (!piece.ExchangeDestroy(outcome.Counts, run.reactionIndex))
         {
             return false;
         }
@@ -168,10 +168,10 @@ public sealed partial class EliminateReact
             ShowHitEffect(piece);
         }
 
-        PassHitOn(piece, false, run.ReactionIndex);
+        PassHitOn(piece, false, run.reactionIndex);
         var cell = outcome.Cell;
         manager.currentPage?.OnGridDestroy(cell.hIndex, cell.wIndex);
-        if (run.ExistGrass)
+        if (run.existGrass)
         {
             cell.SpreadGrass();
         }
@@ -188,21 +188,23 @@ public sealed partial class EliminateReact
         var completeLeft = 0;
         var secondReactionIndex = ReactionCount();
         var gap = ShineTimeGap;
-        if (run.ReactInfo.reactType == EliminateReactType.bombBall)
+        if (run.reactInfo.reactType == EliminateReactType.bombBall)
         {
             gap = Config.exchangeBallBombTriggerGap;
             Shake(ScreenShakeArea.BombExchangeReaction);
         }
 
-        foreach (var (index, colour) in run.ReactInfo.exchangeTypes.Index())
+        foreach (var (index, colour) in run.reactInfo.exchangeTypes.Index())
         {
-            ShowCountPop(colour, run.ExchangeTypeDestroyCounts[index], run.ExchangeGrid.Position);
+            ShowCountPop(colour, run.exchangeTypeDestroyCounts[index], run.exchangeGrid.Position);
         }
 
-        foreach (var (index, (special, glow, heldFlight)) in run.ShineItems.Index())
+        foreach (var (index, (special, glow, heldFlight)) in run.shineItems.Index())
         {
+            // A special lost before its turn takes no turn, but its glow and the flight it carries are still let go.
+            var isPresent = IsLiving(special);
             special.ExchangeShineOver();
-            if (IsLiving(special) && OwnReaction(special) is { } react)
+            if (isPresent && OwnReaction(special) is { } react)
             {
                 completeLeft++;
                 TriggerShiningSpecial(run, react, secondReactionIndex, () => completeLeft--);
@@ -210,13 +212,13 @@ public sealed partial class EliminateReact
 
             GiveBack(glow);
             ReleaseHeldFlight(heldFlight);
-            foreach (var frame in Frames.For(index < run.ShineItems.Count - 1 ? gap : 0))
+            foreach (var frame in Frames.For(isPresent && index < run.shineItems.Count - 1 ? gap : 0))
             {
                 yield return frame;
             }
         }
 
-        for (var left = MaxWaitTime; completeLeft > 0 && left > 0; left -= Time.Delta)
+        for (var maxWaitTime = MaxWaitTime; completeLeft > 0 && maxWaitTime > 0; maxWaitTime -= Time.Delta)
         {
             yield return null;
         }
@@ -229,10 +231,10 @@ public sealed partial class EliminateReact
 
         // Glowing again keeps it safe from its own first blast.
         react.Special.ExchangeShine();
-        StartRoutine(DelayPropReaction(blastsTwice ? SecondBlastDelay : NoDelay, react, true, false, run.ReactionIndex, report));
+        StartRoutine(DelayPropReaction(blastsTwice ? SecondBlastDelay : NoDelay, react, true, false, run.reactionIndex, report));
         if (blastsTwice)
         {
-            BombReaction(cell.hIndex, cell.wIndex, cell.Position.XY(), false, run.ExistGrass, secondReactionIndex, null);
+            BombReaction(cell.hIndex, cell.wIndex, cell.Position.XY(), false, run.existGrass, secondReactionIndex, null);
         }
 
         manager.currentPage?.OnGridDestroy(cell.hIndex, cell.wIndex);

@@ -102,9 +102,15 @@ public sealed partial class EliminateReact
             return false;
         }
 
-        react.Special.LockItem();
+        // Once bonus time is over a special no longer goes off, and stays free to fall like any other piece.
+        var isLevelOver = manager.isWin && manager.isWinBonusTimeEnd;
+        if (!isLevelOver)
+        {
+            react.Special.LockItem();
+        }
+
         react.mixItem?.UnLockItem();
-        return !(manager.isWin && manager.isWinBonusTimeEnd);
+        return !isLevelOver;
     }
 
     private void Fire(EliminateReactInfo react, bool isExchangeReact, int reactionIndex, Action? OnComplete)

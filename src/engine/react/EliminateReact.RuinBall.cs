@@ -38,17 +38,20 @@ public sealed partial class EliminateReact
         mixGrid.FallLockCountDown(delay + 0.2f);
         manager.ShakeScreen(ScreenShakeArea.TwoExchangeReaction, false, true);
 
-        var charge = AllCells(grids).Count() * (manager.isSuperExchangeMode ? 2 : 1);
-        manager.AddExchangeChargeCount(charge);
+        var exchangeChargeTotalCount = AllCells(grids).Count() * (manager.isSuperExchangeMode ? 2 : 1);
+        manager.AddExchangeChargeCount(exchangeChargeTotalCount);
         var counter = manager.enableExchangeChargeCountPop ? ShowChargeCounter(propPosition) : null;
-        for (var left = delay; left > 0; left -= Time.Delta)
+        var delayTotal = delay;
+        while (delay > 0)
         {
-            counter?.Show((int)((delay - left) / delay * charge));
+            delay -= Time.Delta;
+            var shown = (int)((delayTotal - delay) / delayTotal * exchangeChargeTotalCount);
+            counter?.Show(Math.Clamp(shown, counter.Count, exchangeChargeTotalCount));
             KeepReacting();
             yield return null;
         }
 
-        counter?.Show(charge);
+        counter?.Show(exchangeChargeTotalCount);
         counter?.End();
         Sound(EliminateSoundType.Bomb, propPosition);
         manager.ShakeScreen(ScreenShakeArea.TwoExchangeReaction, true, false);

@@ -118,4 +118,82 @@ public class ColourBallTests
         board.Host.Run(3);
         Assert.Equal((1, false), (completions, board.Manager.rules.IsMatchTypeExchanging[Match1]));
     }
+
+    [Fact]
+    public void ASuperBallShootsAtAllOfItsFirstColourAndOnlyThenAfterAPauseAtItsSecond()
+    {
+        using var board = new TestBoard("@rgrgr\n111111\n\ncolours red green", beforeShow: game => game.SetSuperExchangeMode(true));
+        var pieces = board.Grids.Select(cell => cell.GetMatchItem()!).Where(piece => piece.itemType is Match1 or Match2).ToList();
+        Dictionary<EliminateItem, float> firstShot = [];
+        board.Host.Tap(board.ScreenPoint(board["a1"]));
+        board.Host.RunUntil(() =>
+        {
+            foreach (var piece in pieces.Where(piece => piece.IsExchangeShine()))
+            {
+                firstShot.TryAdd(piece, Time.Game);
+            }
+
+            return firstShot.Count == pieces.Count;
+        });
+        var lastRed = firstShot.Where(each => each.Key.itemType == Match1).Max(each => each.Value);
+        var firstGreen = firstShot.Where(each => each.Key.itemType == Match2).Min(each => each.Value);
+        Assert.InRange(firstGreen - lastRed, EliminateMoveConfig.Instance.exchangeBallTwoTypeGap, 1);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void ASuperBallsBombsEachBlastTwice(bool super, int livesTaken)
+    {
+        var field = Field((row, column) => (row, column) switch
+        {
+            (0, 0) => '@',
+            (0, 1) => 'B',
+            (6, 6) => 'r',
+            _ => '3',
+        });
+        using var board = new TestBoard($"{field}\n\ncolours red", beforeShow: game => game.SetSuperExchangeMode(super));
+        board.Swap("a1", "b1");
+        var cornerOfTheBlast = board["e5"].GetMatchItem();
+        Assert.Equal(ObstacleThree, cornerOfTheBlast?.itemType);
+        Assert.Equal(2 - livesTaken, cornerOfTheBlast!.lifeIndex);
+    }
+
+    [Fact]
+    public void ARuinWaveSetsOffTheSpecialsThatItReaches()
+    {
+        // The wave reaches the line last, and the line then runs back over crates that the wave has already hit once.
+        using var board = new TestBoard("@@22\n2222\n2222\nV222");
+        board.Swap("a1", "b1");
+        Assert.Equal(16, board.Manager.GetExchangeChargeCount());
+        board.Is("+ + 2 2\n+ 2 2 2\n+ 2 2 2\n+ 2 2 2");
+        Assert.All(board.Grids.Select(cell => cell.GetMatchItem()).OfType<EliminateItem>(), crate => Assert.Equal(0, crate.lifeIndex));
+    }
+
+    [Fact]
+    public void ASpecialThatTheBallMadeAndThatIsLostBeforeItsTurnCostsTheOthersNoWait()
+    {
+        var field = Field((row, column) => (row, column) switch
+        {
+            (0, 0) => '@',
+            (0, 1) => 'M',
+            (_, 6 or 8) when row % 2 == 0 => 'r',
+            _ => '3',
+        });
+        using var board = new TestBoard($"{field}\n\ncolours red");
+        board.Drag(board["a1"], board["b1"]);
+        List<EliminateItem> made = [];
+        board.Host.RunUntil(() =>
+        {
+            made.AddRange(board.Grids.Select(cell => cell.GetMatchItem()).OfType<EliminateItem>()
+                .Where(piece => piece.itemType == Missle && !made.Contains(piece)));
+            return made.Count == 10;
+        });
+
+        // All but the last one made are lost; it still goes off at once.
+        made.SkipLast(1).ToList().ForEach(missile => board.Manager.reactions!.ForceDestroyOneItem(missile));
+        var start = Time.Game;
+        board.Host.RunUntil(() => !made[^1].IsLiving);
+        Assert.InRange(Time.Game - start, 0, 0.1f);
+    }
 }

@@ -65,6 +65,26 @@ public class SessionTests
     }
 
     [Theory]
+    [InlineData(1, 0.8f)]
+    [InlineData(1, 1.5f)]
+    [InlineData(3, 2f)]
+    [InlineData(8, 2.2f)]
+    public void A_tap_that_ends_bonus_time_while_specials_are_under_way_leaves_a_still_full_board(int seed, float afterBanner)
+    {
+        using var board = new TestBoard(
+            "moves 12\ntargets red:3\nspawners open\nboard\ng b r y g b\nr r y b b g\nb y g g r y\ng b y r g b\nb g b y r y\ny b g b y g", seed);
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.isWin);
+        board.Host.Run(3.5f + afterBanner);
+        board.Host.Tap(new Vector2(270, 300));
+        Assert.True(board.HasWon);
+
+        board.Host.Run(10);
+        Assert.True(board.Manager.rules!.MatchSynthetic(false) is not { Count: > 0 }, $"A match stands\n{board}");
+        Assert.All(board.Grids, cell => Assert.True(cell.GetMatchItem() is { itemLock: false }, $"{board.NameOf(cell)} is held\n{board}"));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_game_can_cut_bonus_time_short_only_where_a_tap_could(bool tapToContinue)

@@ -26,9 +26,10 @@ public sealed partial class EliminateManager
         ApplyGravity();
         if (isWin)
         {
-            // The last target may land while a cascade is still under way: its matches go on clearing through bonus time, unless
-            // the level tester is playing, for whom bonus time ends at once.
-            if (isWinLoop && IBoardBot.Playing == null)
+            // The last target may land while a cascade is still under way, and a tap may end bonus time while blasts still bring
+            // pieces down: their matches go on clearing, through bonus time and after it, so that no match stands on the final
+            // board. Not for the level tester, for whom bonus time ends at once.
+            if (IBoardBot.Playing == null)
             {
                 StartCascade();
             }
