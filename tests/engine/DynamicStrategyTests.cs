@@ -249,6 +249,28 @@ public sealed class DynamicStrategyTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void OnceTheLevelIsWonTheRefillLinesNothingUpWhateverTheStrategy(int seed)
+    {
+        using var board = new TestBoard(
+            "moves 1\ntargets ObstacleOne:1\ncolours red green\nspawners top\nboard\n+ + +\n+ + +\nr r +\n5 5 5", seed, settle: false);
+        Assert.Equal(DynamicStrategy.None, board.Manager.dynamicStrategyType);
+        board.Manager.FreshTarget(ObstacleOne, -1, false);
+        board.Host.Step();
+        var drops = board["c1"].GetSpawner()!.dynamicStrategyItemTypeList;
+        Assert.Equal(3, drops.Count);
+        Assert.NotEqual(Match1, drops[0]);
+
+        // The banner still shows, and no move has turned into a special yet.
+        board.Host.Run(3f);
+        Assert.DoesNotContain(board.Grids, cell => cell.GetItemInLayer(EliminateLayer.Middle) is null);
+        Assert.True(board.Manager.rules!.MatchSynthetic(false) is not { Count: > 0 }, $"A match stands\n{board}");
+    }
+
+    [Theory]
     [InlineData("a1 b1", "a1 b1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_OK)]
     [InlineData("a1 b1", "a1 b1 d1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_DISCARD)]
     [InlineData("a1 b1 c1", "a1 b1", Match1, None, DynamicStrategyGeneratePropInfor.SHAPE_STATE_WRONG)]

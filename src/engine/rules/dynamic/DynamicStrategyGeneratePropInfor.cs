@@ -46,8 +46,8 @@ public sealed partial class DynamicStrategyGeneratePropInfor
     {
         (cascade, interaction) = (new([], []), new([], []));
 
-        // Without a strategy bonus time is left unplanned too, since the levels' star scores are tuned on free refills.
-        if (manager.isWin && !isStart && manager.dynamicStrategyType != DynamicStrategy.None)
+        // In bonus time nothing is wanted: the rehearsals only refill, in colours that line nothing up.
+        if (manager.isWin)
         {
             (enable, roundExcuteTimes, roundExcuteDepth) = (true, BonusRehearsals, BonusDepth);
         }
