@@ -208,6 +208,11 @@ public class HudRulesTests
         }, seconds: 2);
         Assert.Equal(Enumerable.Range(13, 8), shown);
 
+        // Each step swells one of the echoes of the number, taking them in turn, so the last steps are all still showing.
+        var echoes = hud.Node.GetAllInChildren<Label>(includeInactive: true)
+            .Where(label => label.Node.Get<Animator>() is not null && label.Node.Parent!.ActiveInHierarchy).Select(label => label.Text);
+        Assert.Equal(["18", "19", "20"], echoes.Order());
+
         hud.SetSilentAddInteraction(true);
         hud.InteractionCountDown = 25;
         Assert.Equal(25, hud.interactionCountDownOrigin);

@@ -18,6 +18,8 @@ public class BotTests
     [InlineData("g b y\nb B g\ny g b", "CLICKBOOSTER 18")]
     [InlineData("g @ y", "CLICKBOOSTER 5")]
     [InlineData("B M", "BOOSTERANDBOOSTER 710, BOOSTERANDBOOSTER 710, CLICKBOOSTER 28, CLICKBOOSTER -20")]
+    // A missile two rows below where the upright four is made counts half of what it would be worth dropping onto it: 16 / 2.
+    [InlineData("b y r b\nr r g r\ng b y g\ny b M y", "MATCH 0, MATCH 0, MATCH 0, VERTICAL 28, CLICKBOOSTER 10")]
     // A blanket that gathers red makes a line of red worth more.
     [InlineData("r r g r\nb t y b\n\nt = ObstacleOne + Collector collect=red count=3", "MATCH 30")]
     public void MovesAreFoundAndScored(string rows, string expected) => Assert.Equal(expected, ScoredMoves(rows, _ => { }));
@@ -43,6 +45,91 @@ public class BotTests
 
         var found = bot.combinations.Where(move => move.combinationType != BOOSTERANDNORMAL).OrderBy(move => move.combinationType);
         return string.Join(", ", found.Select(move => $"{move.combinationType} {move.clearLevel}"));
+    }
+
+    /// <summary>Each weight of a special is read for that special only, and in that moment only.</summary>
+    [Fact]
+    public void EachSpecialsWeightIsReadForItAlone()
+    {
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: false);
+        board.Show(1, LevelCompiler.CompileToText(Header + "r"), attempt: 2);
+        bot.TakeSnapshot();
+        var cell = bot.middleItem[0, 0]!;
+        string[] kinds = ["Missile", "Bomb", "Color", "Horizontal", "Vertical"];
+        MiddleItem.BoosterType[] types = [MiddleItem.BoosterType.MISSILE, MiddleItem.BoosterType.BOMB, MiddleItem.BoosterType.COLOR,
+            MiddleItem.BoosterType.HORIZONTAL, MiddleItem.BoosterType.VERTICAL];
+        (string Moment, Func<MiddleItem.BoosterType, int> Read)[] moments =
+        [
+            ("_Click_", type => bot.ClickWeights[type]), ("_Crush_", type => bot.CrushWeights[type]),
+            ("_Switch_", type => bot.SwitchWeights[type]), ("_UpDown_", cell.Score), ("_Drop_", bot.AroundScore),
+        ];
+
+        var value = 1000;
+        foreach (var (moment, _) in moments)
+        {
+            foreach (var kind in kinds)
+            {
+                typeof(AIMatching).GetField(moment + kind)!.SetValue(bot, value++);
+            }
+        }
+
+        var read = moments.SelectMany(moment => types.Select(type => moment.Read(type))).Append(moments.Sum(moment => moment.Read(MiddleItem.BoosterType.NONE)));
+        Assert.Equal([.. Enumerable.Range(1000, 25), 0], read);
+    }
+
+    /// <summary>What a special in the bottom left corner would hit is cut to the board.</summary>
+    [Theory]
+    [InlineData(MiddleItem.BoosterType.BOMB, "(0, 0) (1, 0) (2, 0) (0, 1) (1, 1) (2, 1) (0, 2) (1, 2) (2, 2)")]
+    [InlineData(MiddleItem.BoosterType.MISSILE, "(0, 0) (1, 0) (0, 1)")]
+    [InlineData(MiddleItem.BoosterType.HORIZONTAL, "(0, 0) (0, 1) (0, 2) (0, 3) (0, 4) (0, 5) (0, 6) (0, 7) (0, 8)")]
+    [InlineData(MiddleItem.BoosterType.COLOR, "")]
+    public void ASpecialInTheCornerHitsOnlyTheBoard(MiddleItem.BoosterType type, string expected)
+    {
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: false);
+        board.Show(1, LevelCompiler.CompileToText(Header + "r"), attempt: 2);
+        bot.TakeSnapshot();
+        Assert.Equal(expected, string.Join(' ', bot.middleItem[0, 0]!.BoosterTriggerPoint(type)));
+    }
+
+    /// <summary>A special gone since the snapshot fires nothing: its tap is worth its weight alone.</summary>
+    [Theory]
+    [InlineData("B", 99, 18)]
+    [InlineData("M", 99, 10)]
+    [InlineData("M", 3, 300)]
+    [InlineData("V", 99, 15)]
+    public void ATapOnASpecialThatIsGoneIsWorthItsWeight(string rows, int targetsLeft, int expected)
+    {
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: false);
+        board.Show(1, LevelCompiler.CompileToText(Header + rows), attempt: 2);
+        bot.ObserveLevel(20, [EliminateItemType.Match6], [targetsLeft]);
+        bot.TakeSnapshot();
+        var special = bot.middleItem[0, 0]!;
+        special.eliminateItem.Node.SetActive(false);
+
+        Assert.Equal(expected, new Combination(bot, [special], CLICKBOOSTER, special, special).clearLevel);
+    }
+
+    /// <summary>
+    /// A special just above a blast falls into the cleared cells and is worth more where it could come to rest beside another special.
+    /// A blast that reaches below the board counts as clearing there too, so the bottom row gives it no such place.
+    /// </summary>
+    [Theory]
+    [InlineData("y B y\ng b g\nH M r", 5)]
+    [InlineData("y B y\ng b g\nr M r\nH g y", 50)]
+    public void ASpecialFallingThroughABlastStopsAboveTheBottomOfTheArea(string rows, int expected)
+    {
+        using var board = new HeadlessBoard();
+        var bot = AIMatching.Install(playing: false);
+        board.Show(1, LevelCompiler.CompileToText(Header + rows), attempt: 2);
+        board.Manager.shouldRefresh = false;
+        bot.ObserveLevel(20, [EliminateItemType.Match6], [99]);
+        bot.TakeSnapshot();
+        bot.GetAllCombinations();
+
+        Assert.Equal(expected, bot.combinations.Single(move => move is { combinationType: CLICKBOOSTER, moveItem.itemType: EliminateItemType.Missle }).clearLevel);
     }
 
     [Theory]

@@ -41,6 +41,24 @@ public sealed class TestSceneTests : IDisposable
         Assert.True(TestHost.TapPoint("Start") is not null);
     }
 
+    /// <summary>The board reports its switches as sound then music, and the scene hands them back to the next level the same way.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheSoundAndMusicSwitchesCarryOverToTheNextLevel(bool sound, bool music)
+    {
+        var demo = Open(OneTap);
+        var board = Eliminate.instance.GetManager()!;
+        board.SetMusicAndSound(sound, music);
+        board.NotifyMusicAndSoundChanged();
+
+        demo.Close();
+        host.Tap("Play", patience: 1);
+        host.Tap("Start");
+        host.RunUntil(() => Eliminate.instance.GetManager() is { isShowing: true });
+        Assert.Equal((!sound, !music), (Eliminate.instance.GetManager()!.IsSoundMuted(), Eliminate.instance.GetManager()!.IsMusicMuted()));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

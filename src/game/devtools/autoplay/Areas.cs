@@ -2,7 +2,10 @@ using Cell = (int Y, int X);
 
 namespace Brightmoor;
 
-/// <summary>The areas that specials hit, cut to the bot's grid, and safe ways into that grid.</summary>
+/// <summary>
+/// The areas that specials hit, as drawn around a cell, and safe ways into the bot's grid. An area near the edge reaches past the
+/// grid: every reading skips what lies outside, but whether a cell is in an area is asked of the area as drawn.
+/// </summary>
 internal static class Areas
 {
     public static T? At<T>(this T?[,] grid, Cell cell)
@@ -34,18 +37,28 @@ internal static class Areas
 
     public static List<Cell> Square(Cell centre, int reach) => Block(centre.Y - reach, centre.Y + reach, centre.X - reach, centre.X + reach);
 
-    public static List<Cell> Ring(Cell centre) => [.. MiddleItem.Sides.Select(side => (centre.Y + side.Y, centre.X + side.X)).Where(IsInside)];
+    public static List<Cell> Ring(Cell centre) => [.. MiddleItem.Sides.Select(side => (centre.Y + side.Y, centre.X + side.X))];
 
     public static List<Cell> Plus(Cell centre) => [centre, .. Ring(centre)];
 
-    private static bool IsInside(Cell cell) => (uint)cell.Y < AIMatching.gridHeight && (uint)cell.X < AIMatching.gridWidth;
+    /// <summary>What a special of that type hits from a cell.</summary>
+    public static List<Cell> Of(MiddleItem.BoosterType type, Cell centre) => type switch
+    {
+        MiddleItem.BoosterType.HORIZONTAL => Row(centre),
+        MiddleItem.BoosterType.VERTICAL => Column(centre),
+        MiddleItem.BoosterType.MISSILE => Plus(centre),
+        MiddleItem.BoosterType.BOMB => Square(centre, 2),
+        _ => [],
+    };
+
+    public static bool IsInside(Cell cell) => (uint)cell.Y < AIMatching.gridHeight && (uint)cell.X < AIMatching.gridWidth;
 
     private static List<Cell> Block(int bottom, int top, int left, int right)
     {
         var cells = new List<Cell>();
-        for (var x = Math.Max(left, 0); x <= Math.Min(right, AIMatching.gridWidth - 1); x++)
+        for (var x = left; x <= right; x++)
         {
-            for (var y = Math.Max(bottom, 0); y <= Math.Min(top, AIMatching.gridHeight - 1); y++)
+            for (var y = bottom; y <= top; y++)
             {
                 cells.Add((y, x));
             }

@@ -114,14 +114,14 @@ public sealed class Combination
     /// <summary>A special that the move itself fires from a cell, with what then drops into its area.</summary>
     private int FiredScore(BoosterType type, MiddleItem at, bool allround)
     {
-        var area = at.BoosterTriggerPoint(type);
+        var area = Areas.Of(type, at.Cell);
         return Weight(bot.ClickWeights, type) + BlastScore(area, targetItem.Cell, moveItem.Cell)
             + (type == BoosterType.VERTICAL ? 0 : CountClearItemUpDownHaveBooster(area, allround));
     }
 
     /// <summary>A special that could be fired from a cell once it has dropped there.</summary>
     private int DroppedScore(BoosterType type, MiddleItem at) =>
-        Weight(bot.ClickWeights, type) + BlastScore(type == BoosterType.MISSILE ? Areas.Ring(at.Cell) : at.BoosterTriggerPoint(type), at.Cell, at.Cell);
+        Weight(bot.ClickWeights, type) + BlastScore(type == BoosterType.MISSILE ? Areas.Ring(at.Cell) : Areas.Of(type, at.Cell), at.Cell, at.Cell);
 
     /// <summary>A colour ball, or a special already gone, is worth its weight alone.</summary>
     private int ClickScore() => moveItem.IsLive && IsBlast(moveItem.boosterType)

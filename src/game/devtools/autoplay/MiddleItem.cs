@@ -169,14 +169,7 @@ public sealed class MiddleItem : LayerItem
             || (other is { clearKind: ClearKind.BOOSTER, itemType: Icecream } && other.eliminateItem.icereamTypes.Take(IcecreamScoops).Contains(itemType))));
 
     /// <summary>The cells that a special of that type would hit from here.</summary>
-    public List<Cell> BoosterTriggerPoint(BoosterType type) => type switch
-    {
-        BoosterType.HORIZONTAL => Areas.Row(Cell),
-        BoosterType.VERTICAL => Areas.Column(Cell),
-        BoosterType.MISSILE => Areas.Plus(Cell),
-        BoosterType.BOMB => Areas.Square(Cell, 2),
-        _ => [],
-    };
+    public List<Cell> BoosterTriggerPoint(BoosterType type) => [.. Areas.Of(type, Cell).Where(Areas.IsInside)];
 
     private (ItemKind, ClearKind) Classify() => itemType switch
     {
