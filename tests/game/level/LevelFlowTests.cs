@@ -183,6 +183,29 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void AFirstTapOnTheSuccessWindowLandsItsStarsAndOnlyTheNextLeaves()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        World.FindAll<EliminateManager>().Single().score.CountBonusTimeStepScore(10);
+        Service.OnGameWinned(30);
+        game.Await("Success");
+        var window = World.FindAll<SuccessWindow>().Single();
+        game.Host.RunUntil(() => window.Activated);
+        var earned = window.stars.Take(window.viewModel.StarNum).ToArray();
+        Assert.NotEmpty(earned);
+        Assert.Contains(earned, star => star.LocalScale != Vector3.One);
+
+        game.Host.Tap(window.continueButton.Node.ScreenCenter());
+        game.Host.Step(2);
+        Assert.True(Player.IsOpen("Success"));
+        Assert.All(earned, star => Assert.Equal(Vector3.One, star.LocalScale));
+
+        game.Host.Tap(window.continueButton.Node.ScreenCenter());
+        game.Host.RunUntil(() => Player.IsGone("Success"));
+    }
+
+    [Fact]
     public void AReplayedLevelKeepsItsBestStarsAndThePlayersLevel()
     {
         using var game = new LevelGame(Plain + 1);
