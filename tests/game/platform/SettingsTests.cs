@@ -19,6 +19,21 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void EverySwitchsNameReadsAtFullSizeInEveryLanguage()
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Run(1f);
+        var window = World.FindAll<SettingsWindow>().Single();
+        var names = new[] { window.music, window.sound, window.vibration, window.notification }.Select(toggle => toggle.Node.GetInChildren<Label>()!);
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            Host.Step(2);
+            Assert.All(names, name => Assert.Equal((language, name.FontSize), (language, name.FittedFontSize)));
+        }
+    }
+
+    [Fact]
     public void TheLanguageShownIsTicked_AndChoosingItAgainIsRememberedWithoutAChange()
     {
         GameEntry.LanguageService.SetLanguage(SystemLanguage.ChineseTraditional);

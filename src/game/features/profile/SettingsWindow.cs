@@ -167,7 +167,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     {
         const int TitleTextId = 51;
         var dialog = Dialog(w.Theme, out var title, out w.closeBtn,
-            Well(Row(8f,
+            Well(Grid(2, SettingsButtonToggle.Cell, 8f,
                 w.music = SettingsButtonToggle.Create("music", textId: 90710),
                 w.sound = SettingsButtonToggle.Create("sound", textId: 90711),
                 w.vibration = SettingsButtonToggle.Create("vibrate", textId: 90712),
@@ -192,22 +192,27 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     }
 }
 
-/// <summary>A round switch over its name. It shows what the view model says, and does not flip by itself.</summary>
+/// <summary>A round switch beside its name. It shows what the view model says, and does not flip by itself.</summary>
 public sealed class SettingsButtonToggle : Component
 {
+    // Two to a line, so that a long name still reads at the size of the others.
+    public static readonly Vector2 Cell = new(346f, 116f);
+
     public Node on = null!;
     public Node off = null!;
     public Button button = null!;
 
     public static SettingsButtonToggle Create(string icon, int textId)
     {
-        const float Size = 144f;
+        const float Size = 110f;
+        const float Gap = 12f;
         var toggle = new SettingsButtonToggle
         {
             on = Disc("icons/" + icon, ButtonStyle.Go, Size).Node,
             off = Disc("icons/" + icon, ButtonStyle.Disabled, Size).With(Icon("icons/slash", Size * 0.7f)).Node,
         };
         toggle.button = Box(icon + "Btn", Size, Size, toggle.off, toggle.on).AsButton();
-        return Column(8f, toggle.button, Paragraph("", 34f, 168f, 46f).Localized(textId)).Node.Add(toggle);
+        var name = Paragraph("", 34f, Cell.X - Size - Gap, 50f).Aligned(TextAlignment.Left).Localized(textId);
+        return Row(Gap, toggle.button, name).Aligned(Anchors.Left).Sized(Cell.X, Cell.Y).Node.Add(toggle);
     }
 }
