@@ -133,14 +133,16 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
             return;
         }
 
-        foreach (var (index, star) in EarnedStars.Index())
+        var earned = EarnedStars.ToArray();
+        foreach (var (index, star) in earned.Index())
         {
-            var last = index == viewModel.StarNum - 1;
+            var last = index == earned.Length - 1;
             star.ScaleTo(1f, StarTime).SetEase(Ease.OutBack).SetDelay(FirstStarDelay + index * StarInterval)
                 .OnComplete(() => OnStarLanded(last));
         }
     }
 
+    // A hard level can score more stars than the window has places for.
     private IEnumerable<Node> EarnedStars => stars.Take(viewModel.StarNum);
 
     private void OnStarLanded(bool last)
