@@ -19,12 +19,13 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
-    public void EverySwitchsNameReadsAtFullSizeInEveryLanguage()
+    public void TheSwitchesAndSmallButtonsReadAtFullSizeInEveryLanguage()
     {
         GameEntry.UIManager.OpenSettingWindow();
         Host.Run(1f);
         var window = World.FindAll<SettingsWindow>().Single();
-        var names = new[] { window.music, window.sound, window.vibration, window.notification }.Select(toggle => toggle.Node.GetInChildren<Label>()!);
+        var names = new[] { window.music, window.sound, window.vibration, window.notification }.Select(toggle => toggle.Node.GetInChildren<Label>()!)
+            .Concat(new[] { window.privacyBtn, window.termsBtn, window.copyIdBtn }.Select(button => button.Caption!)).ToArray();
         foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
         {
             GameEntry.LanguageService.SetLanguage(language);

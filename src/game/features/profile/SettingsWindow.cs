@@ -126,6 +126,9 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     public Button termsBtn = null!;
     public Button resumeBtn = null!;
     public Button copyIdBtn = null!;
+    // Two to a line: three in one leave a long name too little room.
+    private static readonly Vector2 SmallButton = new(360f, 96f);
+
     public SettingsButtonToggle music = null!;
     public SettingsButtonToggle sound = null!;
     public SettingsButtonToggle vibration = null!;
@@ -179,7 +182,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
             Wide("icons/user", textId: 57).Out(out w.facebookBtn),
             Wide("icons/retry", textId: 59).Out(out w.resumeBtn),
             Divider(),
-            Row(14f,
+            Grid(2, SmallButton, 14f,
                 Small(textId: 56).Out(out w.privacyBtn),
                 Small(textId: 90714).Out(out w.termsBtn),
                 Small(textId: 90715).Out(out w.copyIdBtn)));
@@ -188,7 +191,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
 
         static Button Wide(string icon, int textId) => TextButton(ButtonStyle.Plain, "", 620f, 140f, icon).Localized(textId);
 
-        static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", 268f, 100f).Localized(textId);
+        static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", SmallButton.X, SmallButton.Y).Localized(textId);
     }
 }
 
