@@ -35,6 +35,20 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void ASwitchFlipsFromItsNameAsFromItsDisc()
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Run(1f);
+        var vibration = World.FindAll<SettingsWindow>().Single().vibration;
+        Host.Tap(vibration.Node.GetInChildren<Label>()!.Node.ScreenCenter());
+        Host.Step(2);
+        Assert.False(GameEntry.VibrationService.VibrationAble);
+        Host.Tap(vibration.off.ScreenCenter());
+        Host.Step(2);
+        Assert.True(GameEntry.VibrationService.VibrationAble);
+    }
+
+    [Fact]
     public void TheLanguageShownIsTicked_AndChoosingItAgainIsRememberedWithoutAChange()
     {
         GameEntry.LanguageService.SetLanguage(SystemLanguage.ChineseTraditional);

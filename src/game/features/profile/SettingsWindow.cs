@@ -195,7 +195,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     }
 }
 
-/// <summary>A round switch beside its name. It shows what the view model says, and does not flip by itself.</summary>
+/// <summary>A round switch beside its name, either of which flips it. It shows what the view model says, and does not flip by itself.</summary>
 public sealed class SettingsButtonToggle : Component
 {
     // Two to a line, so that a long name still reads at the size of the others.
@@ -214,8 +214,9 @@ public sealed class SettingsButtonToggle : Component
             on = Disc("icons/" + icon, ButtonStyle.Go, Size).Node,
             off = Disc("icons/" + icon, ButtonStyle.Disabled, Size).With(Icon("icons/slash", Size * 0.7f)).Node,
         };
-        toggle.button = Box(icon + "Btn", Size, Size, toggle.off, toggle.on).AsButton();
         var name = Paragraph("", 34f, Cell.X - Size - Gap, 50f).Aligned(TextAlignment.Left).Localized(textId);
-        return Row(Gap, toggle.button, name).Aligned(Anchors.Left).Sized(Cell.X, Cell.Y).Node.Add(toggle);
+        var row = Row(Gap, Box(Size, Size, toggle.off, toggle.on), name).Aligned(Anchors.Left).Sized(Cell.X, Cell.Y).Named(icon + "Btn");
+        toggle.button = row.AsButton();
+        return row.Node.Add(toggle);
     }
 }
