@@ -7,6 +7,7 @@ namespace Brightmoor.Tests;
 public class LevelFlowTests
 {
     private const int Plain = 18;
+    private const int Hard = 24;
 
     [Fact]
     public void SelectedBoostersReachTheBoardAndOnlyThoseWithoutAnUnlimitedPeriodArePaidFor()
@@ -180,6 +181,39 @@ public class LevelFlowTests
         Assert.Equal(order, WindowBase.CurrentWindowCanvasLayer - WindowBase.OneWindowCanvasLayer * StackedWindows());
 
         static int StackedWindows() => World.FindAll<WindowBase>().Count(window => window is { Shown: true, isChangeCanvasLayer: true } and not (NavigationWindow or MainMenuWindow));
+    }
+
+    [Theory]
+    [InlineData(Plain, "Success", true)]
+    [InlineData(Plain, "Success", false)]
+    [InlineData(Hard, "HardSuccess", false)]
+    public void TheSuccessWindowsStarsLandByThemselvesOrAtAFirstTap_AndOnlyAfterThatDoesATapLeave(int level, string name, bool tapAtOnce)
+    {
+        using var game = new LevelGame(level);
+        game.Start("playBtn");
+        World.FindAll<EliminateManager>().Single().score.CountBonusTimeStepScore(10);
+        Service.OnGameWinned(30);
+        game.Await(name);
+        var window = World.FindAll<SuccessWindow>().Single();
+        var earned = window.stars.Take(window.viewModel.StarNum).ToArray();
+        Assert.NotEmpty(earned);
+        Assert.Contains(earned, star => star.LocalScale != Vector3.One);
+
+        if (tapAtOnce)
+        {
+            game.Host.Tap(window.continueButton.Node.ScreenCenter());
+            game.Host.Step(2);
+            Assert.True(Player.IsOpen(name));
+        }
+        else
+        {
+            Assert.Null(TestHost.TapPoint("continueButton"));
+            game.Host.Run(2f);
+        }
+
+        Assert.All(earned, star => Assert.Equal(Vector3.One, star.LocalScale));
+        game.Host.Tap(window.continueButton.Node.ScreenCenter());
+        game.Host.RunUntil(() => Player.IsGone(name));
     }
 
     [Fact]

@@ -19,6 +19,36 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void TheSwitchesAndSmallButtonsReadAtFullSizeInEveryLanguage()
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Run(1f);
+        var window = World.FindAll<SettingsWindow>().Single();
+        var names = new[] { window.music, window.sound, window.vibration, window.notification }.Select(toggle => toggle.Node.GetInChildren<Label>()!)
+            .Concat(new[] { window.privacyBtn, window.termsBtn, window.copyIdBtn }.Select(button => button.Caption!)).ToArray();
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            Host.Step(2);
+            Assert.All(names, name => Assert.Equal((language, name.FontSize), (language, name.FittedFontSize)));
+        }
+    }
+
+    [Fact]
+    public void ASwitchFlipsFromItsNameAsFromItsDisc()
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Run(1f);
+        var vibration = World.FindAll<SettingsWindow>().Single().vibration;
+        Host.Tap(vibration.Node.GetInChildren<Label>()!.Node.ScreenCenter());
+        Host.Step(2);
+        Assert.False(GameEntry.VibrationService.VibrationAble);
+        Host.Tap(vibration.off.ScreenCenter());
+        Host.Step(2);
+        Assert.True(GameEntry.VibrationService.VibrationAble);
+    }
+
+    [Fact]
     public void TheLanguageShownIsTicked_AndChoosingItAgainIsRememberedWithoutAChange()
     {
         GameEntry.LanguageService.SetLanguage(SystemLanguage.ChineseTraditional);

@@ -126,6 +126,9 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     public Button termsBtn = null!;
     public Button resumeBtn = null!;
     public Button copyIdBtn = null!;
+    // Two to a line: three in one leave a long name too little room.
+    private static readonly Vector2 SmallButton = new(360f, 96f);
+
     public SettingsButtonToggle music = null!;
     public SettingsButtonToggle sound = null!;
     public SettingsButtonToggle vibration = null!;
@@ -167,7 +170,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     {
         const int TitleTextId = 51;
         var dialog = Dialog(w.Theme, out var title, out w.closeBtn,
-            Well(Row(8f,
+            Well(Grid(2, SettingsButtonToggle.Cell, 8f,
                 w.music = SettingsButtonToggle.Create("music", textId: 90710),
                 w.sound = SettingsButtonToggle.Create("sound", textId: 90711),
                 w.vibration = SettingsButtonToggle.Create("vibrate", textId: 90712),
@@ -179,7 +182,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
             Wide("icons/user", textId: 57).Out(out w.facebookBtn),
             Wide("icons/retry", textId: 59).Out(out w.resumeBtn),
             Divider(),
-            Row(14f,
+            Grid(2, SmallButton, 14f,
                 Small(textId: 56).Out(out w.privacyBtn),
                 Small(textId: 90714).Out(out w.termsBtn),
                 Small(textId: 90715).Out(out w.copyIdBtn)));
@@ -188,26 +191,32 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
 
         static Button Wide(string icon, int textId) => TextButton(ButtonStyle.Plain, "", 620f, 140f, icon).Localized(textId);
 
-        static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", 268f, 100f).Localized(textId);
+        static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", SmallButton.X, SmallButton.Y).Localized(textId);
     }
 }
 
-/// <summary>A round switch over its name. It shows what the view model says, and does not flip by itself.</summary>
+/// <summary>A round switch beside its name, either of which flips it. It shows what the view model says, and does not flip by itself.</summary>
 public sealed class SettingsButtonToggle : Component
 {
+    // Two to a line, so that a long name still reads at the size of the others.
+    public static readonly Vector2 Cell = new(346f, 116f);
+
     public Node on = null!;
     public Node off = null!;
     public Button button = null!;
 
     public static SettingsButtonToggle Create(string icon, int textId)
     {
-        const float Size = 144f;
+        const float Size = 110f;
+        const float Gap = 12f;
         var toggle = new SettingsButtonToggle
         {
             on = Disc("icons/" + icon, ButtonStyle.Go, Size).Node,
             off = Disc("icons/" + icon, ButtonStyle.Disabled, Size).With(Icon("icons/slash", Size * 0.7f)).Node,
         };
-        toggle.button = Box(icon + "Btn", Size, Size, toggle.off, toggle.on).AsButton();
-        return Column(8f, toggle.button, Paragraph("", 34f, 168f, 46f).Localized(textId)).Node.Add(toggle);
+        var name = Paragraph("", 34f, Cell.X - Size - Gap, 50f).Aligned(TextAlignment.Left).Localized(textId);
+        var row = Row(Gap, Box(Size, Size, toggle.off, toggle.on), name).Aligned(Anchors.Left).Sized(Cell.X, Cell.Y).Named(icon + "Btn");
+        toggle.button = row.AsButton();
+        return row.Node.Add(toggle);
     }
 }

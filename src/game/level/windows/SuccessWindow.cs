@@ -43,6 +43,10 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     public Skeleton[] resAnims = [];
     public SuccessRemoveAdsEntry removeAdsEntry = null!;
 
+    // Over the whole window while the stars fly in: a tap there lands them at once instead of leaving unseen.
+    private Button starCatcher = null!;
+    private bool starsLanded;
+
     public void ReplayResIconShowAnim() => Array.ForEach(resAnims, icon => icon.Queue(0, StarClip, loop: false));
 
     protected override void BindingSetWindow(Bindings<SuccessViewModel> bind)
@@ -61,18 +65,22 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
             .Click(doubleButton, vm => vm.DoubleCommand)
             .Text(doubleText, vm => vm.DoubleText)
             .Request(vm => vm.PlayResIconAnimRequest, OnPlayResIconShowAnim);
+        starCatcher.Clicked.Add(LandStars);
     }
 
     protected override void OnShow()
     {
         Array.ForEach(stars, star => star.LocalScale = Vector3.Zero);
         base.OnShow();
+        starsLanded = viewModel.StarNum < 1;
+        starCatcher.Node.Active = !starsLanded;
     }
 
     protected override void OnHide()
     {
         base.OnHide();
         Array.ForEach(resAnims, icon => icon.Node.Active = false);
+        starCatcher.Node.Active = false;
     }
 
     protected override void PlayWindowOpenAudio() => GameEntry.AudioService.PlayWellDoneIdle();
@@ -94,7 +102,8 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
             .Padded(30f, 20f).OutNode(out w.earningsGo),
         TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.continueText).Out(out w.continueButton).Pulsing(),
         w.TwinklingVideoButton(560f).OutCaption(out w.doubleText).Out(out w.doubleButton).With(LevelWindow.VideoPrize("currency/coins_2")),
-        w.removeAdsEntry = SuccessRemoveAdsEntry.Create()).With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f));
+        w.removeAdsEntry = SuccessRemoveAdsEntry.Create())
+        .With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f), (w.starCatcher = Box("starCatcher", 0f, 0f).Stretch().Floating().AsButton()));
 
     private Image Star(float x, float y, float size, float angle)
     {
@@ -119,11 +128,41 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
             icon.Play(0, StarClip, loop: false);
         }
 
-        foreach (var (index, star) in stars.Take(viewModel.StarNum).Index())
+        if (starsLanded)
         {
-            star.ScaleTo(1f, StarTime).SetEase(Ease.OutBack).SetDelay(FirstStarDelay + index * StarInterval)
-                .OnComplete(GameEntry.AudioService.PlayWellDoneStarHit);
+            return;
         }
+
+        var earned = EarnedStars.ToArray();
+        foreach (var (index, star) in earned.Index())
+        {
+            var last = index == earned.Length - 1;
+            star.ScaleTo(1f, StarTime).SetEase(Ease.OutBack).SetDelay(FirstStarDelay + index * StarInterval)
+                .OnComplete(() => OnStarLanded(last));
+        }
+    }
+
+    // A hard level can score more stars than the window has places for.
+    private IEnumerable<Node> EarnedStars => stars.Take(viewModel.StarNum);
+
+    private void OnStarLanded(bool last)
+    {
+        GameEntry.AudioService.PlayWellDoneStarHit();
+        if (last)
+        {
+            (starsLanded, starCatcher.Node.Active) = (true, false);
+        }
+    }
+
+    private void LandStars()
+    {
+        foreach (var star in EarnedStars)
+        {
+            star.KillTweens();
+            star.LocalScale = Vector3.One;
+        }
+
+        OnStarLanded(last: true);
     }
 }
 
