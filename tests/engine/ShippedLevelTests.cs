@@ -35,6 +35,25 @@ public class ShippedLevelTests
         Assert.Empty(empty);
     }
 
+    /// <summary>The composer's plan reads the level table and the families as the pack reads them.</summary>
+    [Fact]
+    public void ThePlanKnowsEachLevelsTypeAndEachFamilysPieces()
+    {
+        var plan = new LevelPlan();
+        Assert.Equal(
+            [Brightmoor.EliminateLevelType.NormalLevel, Brightmoor.EliminateLevelType.HardLevel, Brightmoor.EliminateLevelType.SuperHardLevel],
+            [plan.TypeOf(1), plan.TypeOf(24), plan.TypeOf(29)]);
+        Assert.All(Levels, level => Assert.NotEqual(Brightmoor.EliminateLevelType.None, plan.TypeOf(level)));
+
+        Assert.Equal(plan.Families.Count, plan.Families.DistinctBy(family => family.Name).Count());
+        Assert.Empty(plan.Families.SelectMany(family => family.Pieces.Append(family.Target).Where(name => name != ""))
+            .Where(piece => !Enum.TryParse<EliminateItemType>(piece, out _)));
+        var introduced = plan.Families.Where(family => family.Drawing is not null).Select(family => family.From).ToList();
+        Assert.NotEmpty(introduced);
+        Assert.All(introduced, level => Assert.InRange(level, LevelPlan.LastHandDrawn + 1, LevelPlan.LastLevel));
+        Assert.Equal(introduced.Count, introduced.Distinct().Count());
+    }
+
     private static string? OpeningFault(HeadlessBoard board, int level)
     {
         if (board.Show(level, attempt: 2) != LoadingState.OK)

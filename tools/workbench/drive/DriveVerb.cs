@@ -10,13 +10,7 @@ public sealed class DriveVerb : IVerb
         var data = new Option<string?>("--data") { Description = "The data folder; without it, a new player in a temporary one." };
         var seed = new Option<int>("--seed");
         var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
-        var size = new Option<int[]>("--size")
-        {
-            Description = "The window's width and height.",
-            Arity = new ArgumentArity(2, 2),
-            AllowMultipleArgumentsPerToken = true,
-            DefaultValueFactory = _ => [Screen.DefaultWidth, Screen.DefaultHeight],
-        };
+        var size = WindowSizeOption.Create();
         var pictures = new Option<DirectoryInfo?>("--pictures") { Description = "Keeps a picture of each window as it first takes input." };
         var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures };
         command.SetAction(arguments =>

@@ -8,13 +8,7 @@ public sealed class MonkeyVerb : IVerb
     {
         var minutes = new Option<float>("--minutes") { Description = "Game minutes to go on for.", Required = true };
         var seed = new Option<int>("--seed");
-        var size = new Option<int[]>("--size")
-        {
-            Description = "The window's width and height.",
-            Arity = new ArgumentArity(2, 2),
-            AllowMultipleArgumentsPerToken = true,
-            DefaultValueFactory = _ => [Screen.DefaultWidth, Screen.DefaultHeight],
-        };
+        var size = WindowSizeOption.Create();
         var command = new Command("monkey", "Taps, drags and presses keys at random through the whole game.") { minutes, seed, size };
         command.SetAction(arguments =>
         {

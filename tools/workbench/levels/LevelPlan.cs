@@ -28,17 +28,19 @@ public sealed class LevelPlan
     public static readonly string Folder = Path.Combine(Repository.Content, "levels");
 
     private readonly Dictionary<int, EliminateLevelType> types = Rows(Directory.GetFiles(
-            Path.Combine(Repository.Content, "tables"), "LevelData_Sheet1.csv", SearchOption.AllDirectories).Single())
-        .ToDictionary(row => int.Parse(row[0]), row => (EliminateLevelType)int.Parse(row[1]));
+            Path.Combine(Repository.Content, "tables"), "LevelData_Sheet1.csv", SearchOption.AllDirectories).Single(), "ID", "Type")
+        .ToDictionary(row => int.Parse(row["ID"]), row => (EliminateLevelType)int.Parse(row["Type"]));
 
     public LevelPlan()
     {
         // Three in every ten levels, and never a hard one.
         var introductions = new Queue<int>(Enumerable.Range(LastHandDrawn + 1, LastLevel - LastHandDrawn)
             .Where(level => level % 10 is 1 or 3 or 6));
-        Families = [.. Rows(Path.Combine(Folder, "plan", "themes.csv")).Select(row => new Family(
-            row[0], row[1] == "" ? introductions.Dequeue() : int.Parse(row[1]), row[2], Enum.TryParse(row[3], true, out ZoneStyle style) ? style : default,
-            row[4].Split('|'), row[5], row[1] == "" ? File.ReadAllText(Path.Combine(Folder, "families", row[0] + ".level")) : null))];
+        var themes = Rows(Path.Combine(Folder, "plan", "themes.csv"), "name", "from", "text", "style", "pieces", "target");
+        Families = [.. themes.Select(row => new Family(
+            row["name"], row["from"] == "" ? introductions.Dequeue() : int.Parse(row["from"]), row["text"],
+            Enum.TryParse(row["style"], true, out ZoneStyle style) ? style : default, row["pieces"].Split('|'), row["target"],
+            row["from"] == "" ? File.ReadAllText(Path.Combine(Folder, "families", row["name"] + ".level")) : null))];
         Shapes = [.. File.ReadAllText(Path.Combine(Folder, "plan", "shapes.txt")).Split("\n\n").Skip(1)
             .Select(block => block.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             .Select(lines => new Shape(lines[0], [.. lines[1..].Select(Mirrored)]))];
@@ -69,7 +71,13 @@ public sealed class LevelPlan
         _ => 0.72,
     };
 
-    private static IEnumerable<string[]> Rows(string file) => File.ReadLines(file).Where(line => line is not ("" or ['#', ..])).Skip(1).Select(line => line.Split(','));
+    /// <summary>A table of the content, read as the pack reads it; a fault in it stops the plan.</summary>
+    private static IReadOnlyList<CsvRow> Rows(string file, params string[] columns)
+    {
+        var context = new PackContext(Repository.Content, Repository.Packages);
+        var rows = CsvSource.Read(context, file, columns).Rows;
+        return context.Errors.Count == 0 ? rows : throw new InvalidDataException(string.Join('\n', context.Errors));
+    }
 
     private static string Mirrored(string half) => half + string.Concat(half.Reverse().Skip(half.Length % 2));
 }
