@@ -217,6 +217,30 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void ASuccessWindowHiddenWhileItsStarsFlyRingsNoStarOverWhatFollows()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        World.FindAll<EliminateManager>().Single().score.CountBonusTimeStepScore(10);
+        Service.OnGameWinned(30);
+        game.Await("Success");
+        var window = World.FindAll<SuccessWindow>().Single();
+        var audio = GameEntry.AudioService;
+        var ding = audio.audioUI.Concat(audio.audioStory).Single(item => item.name == AudioServiceExtension.WellDoneStarHit);
+        Assert.NotEqual(Vector3.One, window.stars[0].LocalScale);
+
+        GameEntry.UIManager.HideAllWindow();
+        var heard = false;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Host.Step(1);
+            heard |= ding.audios.Any(source => source.IsPlaying);
+        }
+
+        Assert.False(heard);
+    }
+
+    [Fact]
     public void AReplayedLevelKeepsItsBestStarsAndThePlayersLevel()
     {
         using var game = new LevelGame(Plain + 1);

@@ -80,7 +80,9 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     {
         base.OnHide();
         Array.ForEach(resAnims, icon => icon.Node.Active = false);
-        starCatcher.Node.Active = false;
+        // Stars still in flight stop with the window, so that none rings over what comes after it.
+        Array.ForEach(stars, star => star.KillTweens());
+        (starsLanded, starCatcher.Node.Active) = (true, false);
     }
 
     protected override void PlayWindowOpenAudio() => GameEntry.AudioService.PlayWellDoneIdle();
