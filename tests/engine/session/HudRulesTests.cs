@@ -124,6 +124,19 @@ public class HudRulesTests
         Assert.Equal(button.Position.XY(), copy.Position.XY(), new PointsApart(0.001f));
     }
 
+    [Theory]
+    [InlineData("step text=Look point=targets")]
+    [InlineData("step text=Look use=d3,d4 show=c4:e4 any-order")]
+    public void The_hint_leaves_the_board_in_sight_where_there_is_room(string step)
+    {
+        const string TallRows = "board\n- . . . . . -\n. . . . . . .\n. . y r g . .\n. g r b r y .\n. . b y g . .\n. . . . . . .\n- . . . . . -\n";
+        using var board = new TestBoard(step + "\n" + TallRows);
+        board.Host.Run(1.5f);
+        Rect hint = board.Manager.uiCover!.GetAllInChildren<Label>().Single(label => label.Text == "Look").Node.Parent!.Rect.WorldBounds;
+        float half = Cells.HalfSide;
+        Assert.DoesNotContain(board.Grids, cell => cell.Position.Y - half < hint.YMax && cell.Position.Y + half > hint.Y);
+    }
+
     /// <summary>Points no farther apart than a tolerance.</summary>
     private sealed class PointsApart(float tolerance) : IEqualityComparer<Vector2>
     {
