@@ -81,6 +81,24 @@ public class HudRulesTests
         Assert.Equal((false, true, true), (hud.settingShowing, board.Manager.enableInteraction, board.Manager.IsUIPropSelected()));
     }
 
+    [Fact]
+    public void The_gear_is_greyed_while_the_tutorial_runs_and_answers_once_it_has_ended()
+    {
+        using var board = new TestBoard("step use=c1,c2\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Button gear = board.Manager.uiRoot!.Subtree(includeInactive: false).Single(node => node.Name == "settings").Require<Button>();
+        bool Greyed() => gear.Node.GetAllInChildren<Graphic>().All(graphic => graphic.Greyscale);
+
+        board.Host.Run(1.5f);
+        board.Host.Tap(gear.Node.GetInParents<Canvas>()!.WorldToScreen(gear.Node.Position));
+        Assert.Equal((false, true, false), (gear.Interactable, Greyed(), hud.settingShowing));
+
+        board.Swap("c1", "c2");
+        board.Host.Run(2);
+        board.Host.Tap("settings");
+        Assert.Equal((true, false, true), (gear.Interactable, Greyed(), hud.settingShowing));
+    }
+
     [Theory]
     [InlineData("use=b2,b3", "down")]
     [InlineData("use=b2,b1", "up")]
