@@ -185,17 +185,20 @@ public sealed partial class EliminateCoverUI : Component
 
     /// <summary>
     /// The hint lies under the top bar (below the arrow when that points up there) or above the boosters: at the first of
-    /// these that leaves the whole board in sight, else at the first that leaves the open cells in sight.
+    /// these that leaves the whole board in sight, else at the first that leaves the open cells in sight. It goes down to
+    /// the boosters while the arrow points at one only to keep the open cells in sight.
     /// </summary>
     private void PlaceHintClearOf(IReadOnlyList<EliminateGrid> openCells)
     {
         Rect screen = Node.Rect.Bounds;
-        bool pointsUp = tutoralMask.OpenParts.Any(part => part != gamingUI?.bearRootGO && part.Position.Y > Node.Position.Y);
+        var pointedAt = tutoralMask.OpenParts.Where(part => part != gamingUI?.bearRootGO).ToList();
+        bool pointsUp = pointedAt.Exists(part => part.Position.Y > Node.Position.Y);
+        bool pointsDown = pointedAt.Exists(part => part.Position.Y <= Node.Position.Y);
         float high = screen.YMax - HintTopMargin - tutoralHint.Rect.Height / 2 - (pointsUp ? ArrowLength : 0);
         float low = screen.Y + HintBottomMargin;
         EliminateGrid[] board = [.. manager.GetCurrentGrids()?.OfType<EliminateGrid>() ?? []];
         float y = HintLeaves(board, high) ? high
-            : HintLeaves(board, low) ? low
+            : !pointsDown && HintLeaves(board, low) ? low
             : HintLeaves(openCells, high) ? high
             : low;
         tutoralHint.Rect.AnchoredPosition = new(0, y);
