@@ -57,7 +57,10 @@ public class JourneyTests
         }
     }
 
-    /// <summary>Each kind of window is pictured once, as the player first sees it take input, numbered in the order seen.</summary>
+    /// <summary>
+    /// Each kind of window is pictured once, as the player first sees it take input, numbered in the order seen; the main screen
+    /// once the loading cover over it has gone.
+    /// </summary>
     [Fact]
     public async Task TheDriveKeepsAPictureOfEachWindowAsItFirstTakesInput()
     {
@@ -65,7 +68,7 @@ public class JourneyTests
         try
         {
             var (script, pictures) = (Path.Combine(folder, "level.journey"), Path.Combine(folder, "pictures"));
-            await File.WriteAllLinesAsync(script, ["until board", "autoplay", "until window Success", "tap continueButton", "until window MainMenu"]);
+            await File.WriteAllLinesAsync(script, ["until board", "autoplay", "until window Success", "tap continueButton", "until window MainMenu", "wait 3"]);
             await RunWorkbench("drive", script, "--pictures", pictures);
 
             var seen = Directory.GetFiles(pictures).Select(Path.GetFileName).Order().ToList();

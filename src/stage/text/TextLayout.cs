@@ -119,7 +119,7 @@ internal sealed class TextLayout
                 continue;
             }
 
-            if (Runes[cut - 1].Rune is { IsBmp: true } mark && PauseMarks.Contains((char)mark.Value))
+            if (Runes[cut - 1].Rune is { IsBmp: true } mark && PauseMarks.Contains((char)mark.Value) && !LeavesShortLineBefore(cut))
             {
                 return cut;
             }
@@ -129,6 +129,16 @@ internal sealed class TextLayout
         }
 
         return balanced;
+    }
+
+    /// <summary>
+    /// Whether ending the line before the last at this cut would leave it a few characters that the width split off the line
+    /// above it, as "か？" under "Brightmoorを楽しんでいます". A line that a text or a line feed begins may be short.
+    /// </summary>
+    private bool LeavesShortLineBefore(int cut)
+    {
+        var start = Lines[^2].Start;
+        return start > 0 && Runes[start - 1].Rune.Value != '\n' && CharactersIn(start, cut) < ShortestLastLine;
     }
 
     /// <summary>The characters of a stretch, without the marks that close it.</summary>

@@ -81,6 +81,24 @@ public class HudRulesTests
         Assert.Equal((false, true, true), (hud.settingShowing, board.Manager.enableInteraction, board.Manager.IsUIPropSelected()));
     }
 
+    [Fact]
+    public void The_gear_is_greyed_while_the_tutorial_runs_and_answers_once_it_has_ended()
+    {
+        using var board = new TestBoard("step use=c1,c2\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Button gear = board.Manager.uiRoot!.Subtree(includeInactive: false).Single(node => node.Name == "settings").Require<Button>();
+        bool Greyed() => gear.Node.GetAllInChildren<Graphic>().All(graphic => graphic.Greyscale);
+
+        board.Host.Run(1.5f);
+        board.Host.Tap(gear.Node.GetInParents<Canvas>()!.WorldToScreen(gear.Node.Position));
+        Assert.Equal((false, true, false), (gear.Interactable, Greyed(), hud.settingShowing));
+
+        board.Swap("c1", "c2");
+        board.Host.Run(2);
+        board.Host.Tap("settings");
+        Assert.Equal((true, false, true), (gear.Interactable, Greyed(), hud.settingShowing));
+    }
+
     [Theory]
     [InlineData("use=b2,b3", "down")]
     [InlineData("use=b2,b1", "up")]
@@ -122,6 +140,19 @@ public class HudRulesTests
         Node button = hud.TutoralPart(false, false, PropType.Hammer)!;
         Node copy = cover.Subtree(includeInactive: false).Single(node => node.Name == "hammer");
         Assert.Equal(button.Position.XY(), copy.Position.XY(), new PointsApart(0.001f));
+    }
+
+    [Theory]
+    [InlineData("step text=Look point=targets")]
+    [InlineData("step text=Look use=d3,d4 show=c4:e4 any-order")]
+    public void The_hint_leaves_the_board_in_sight_where_there_is_room(string step)
+    {
+        const string TallRows = "board\n- . . . . . -\n. . . . . . .\n. . y r g . .\n. g r b r y .\n. . b y g . .\n. . . . . . .\n- . . . . . -\n";
+        using var board = new TestBoard(step + "\n" + TallRows);
+        board.Host.Run(1.5f);
+        Rect hint = board.Manager.uiCover!.GetAllInChildren<Label>().Single(label => label.Text == "Look").Node.Parent!.Rect.WorldBounds;
+        float half = Cells.HalfSide;
+        Assert.DoesNotContain(board.Grids, cell => cell.Position.Y - half < hint.YMax && cell.Position.Y + half > hint.Y);
     }
 
     /// <summary>Points no farther apart than a tolerance.</summary>

@@ -50,7 +50,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void ALockedBoosterSaysAtWhichLevelItUnlocks()
+    public void ALockedBoosterSaysAtWhichLevelItUnlocksWithoutHidingTheTargetsOrTheButtons()
     {
         using var game = new LevelGame(3, boostersUnlocked: false);
         var before = Count(PreBomb);
@@ -59,7 +59,12 @@ public class LevelFlowTests
         game.Tap("PreBomb");
         game.Host.Run(0.5f);
 
-        Assert.Contains("Boosters unlock at level 7!", TestHost.Texts());
+        var window = World.FindAll<NormalLevelWindow>().Single();
+        var notice = World.FindAll<TipsView>().Single().tipsText;
+        Rect noticeArea = notice.Node.Parent!.Rect.WorldBounds;
+        Assert.Equal("Boosters unlock at level 7!", notice.Text);
+        Assert.False(noticeArea.Overlaps(window.eliminateEntry.Node.Rect.WorldBounds));
+        Assert.DoesNotContain(window.prePropToolsWindow.prePropTools, tool => noticeArea.Overlaps(tool.Node.Rect.WorldBounds));
         Assert.Equal((before, false), (Count(PreBomb), Service.PrePropTutorialFreeActive));
     }
 

@@ -27,7 +27,8 @@ public class LabelTests : UiFixture
 
     /// <summary>
     /// Chinese and Japanese break between any two characters, but a last line of fewer than four moves back: after a pause
-    /// mark whose rest fits, else far enough to hold four characters while the line before keeps as many.
+    /// mark whose rest fits, unless that leaves the line before as short, else far enough to hold four characters while the
+    /// line before keeps as many.
     /// </summary>
     [Theory]
     [InlineData("ご意見をお聞かせください！", 11, "0 8")]
@@ -43,6 +44,7 @@ public class LabelTests : UiFixture
     [InlineData("もう一度やってみよう！", 6, "0 6")]
     [InlineData("ふうう！", 3, "0 2")]
     [InlineData("ご意見を\nい！", 7, "0 5")]
+    [InlineData("Brightmoorを楽しんでいますか？ご意見をお聞かせください！", 18, "0 18 28")]
     [InlineData("Tell us, ok!", 9, "0 9")]
     [InlineData("abcいう！", 4, "0 4")]
     public void AShortChineseOrJapaneseLastLineTakesABetterBreak(string text, int fitting, string lineStarts)

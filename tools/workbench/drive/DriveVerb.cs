@@ -66,14 +66,21 @@ public sealed class DriveVerb : IVerb
     }
 }
 
-/// <summary>Takes a picture of each kind of window the first time that it takes input, numbered in the order seen.</summary>
-internal sealed class FirstSights(DirectoryInfo folder)
+/// <summary>
+/// Takes a picture of each kind of window the first time that it takes input, numbered in the order seen. A window under a
+/// loading cover is taken once the cover has gone, since the picture would show only the cover.
+/// </summary>
+public sealed class FirstSights(DirectoryInfo folder)
 {
     private readonly HashSet<string> seen = [];
 
+    private static bool IsCover(Window window) => window is LaunchLoadingWindow or LoadingWindow or GameLoadingWindow;
+
     public void Look()
     {
-        foreach (var name in World.FindAll<Window>().Where(window => window.Activated).Select(window => window.GetType().Name))
+        var shown = World.FindAll<Window>().Where(window => window.Activated && window.Node.ActiveInHierarchy).ToList();
+        var covered = shown.Exists(IsCover);
+        foreach (var name in shown.Where(window => IsCover(window) || !covered).Select(window => window.GetType().Name))
         {
             if (seen.Add(name))
             {

@@ -11,6 +11,9 @@ public sealed partial class EliminateCoverUI
     private const float HintBottomMargin = 340;
     private const float ArrowLength = 150;
 
+    /// <summary>How far the board's frame stands out around its cells, in world units.</summary>
+    private const float BoardRim = 0.12f;
+
     /// <summary>About one cell, in canvas units.</summary>
     private const float SwipeLength = 112;
 

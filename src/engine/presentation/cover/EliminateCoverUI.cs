@@ -183,15 +183,34 @@ public sealed partial class EliminateCoverUI : Component
         tutoralHint.Require<Animator>().Play("show");
     }
 
-    /// <summary>The hint lies under the top bar, or above the boosters when it would hide the cells or the arrow there.</summary>
+    /// <summary>
+    /// The hint lies under the top bar (below the arrow when that points up there) or above the boosters: at the first of
+    /// these that leaves the whole board in sight, else at the first that leaves the open cells in sight. It goes down to
+    /// the boosters while the arrow points at one only to keep the open cells in sight.
+    /// </summary>
     private void PlaceHintClearOf(IReadOnlyList<EliminateGrid> openCells)
     {
         Rect screen = Node.Rect.Bounds;
-        float high = screen.YMax - HintTopMargin - tutoralHint.Rect.Height / 2;
-        float lowerEdge = Node.ToWorld(new Vector3(0, high - tutoralHint.Rect.Height / 2, 0)).Y;
-        bool pointsUp = tutoralMask.OpenParts.Any(part => part != gamingUI?.bearRootGO && part.Position.Y > Node.Position.Y);
-        bool covers = openCells.Any(cell => cell.Position.Y + Cells.HalfSide > lowerEdge);
-        tutoralHint.Rect.AnchoredPosition = new(0, covers ? screen.Y + HintBottomMargin : pointsUp ? high - ArrowLength : high);
+        var pointedAt = tutoralMask.OpenParts.Where(part => part != gamingUI?.bearRootGO).ToList();
+        bool pointsUp = pointedAt.Exists(part => part.Position.Y > Node.Position.Y);
+        bool pointsDown = pointedAt.Exists(part => part.Position.Y <= Node.Position.Y);
+        float high = screen.YMax - HintTopMargin - tutoralHint.Rect.Height / 2 - (pointsUp ? ArrowLength : 0);
+        float low = screen.Y + HintBottomMargin;
+        EliminateGrid[] board = [.. manager.GetCurrentGrids()?.OfType<EliminateGrid>() ?? []];
+        float y = HintLeaves(board, high) ? high
+            : !pointsDown && HintLeaves(board, low) ? low
+            : HintLeaves(openCells, high) ? high
+            : low;
+        tutoralHint.Rect.AnchoredPosition = new(0, y);
+    }
+
+    /// <summary>Whether the hint, centred at this height of the overlay, stays off these cells and the board's rim around them.</summary>
+    private bool HintLeaves(IEnumerable<EliminateGrid> cells, float y)
+    {
+        float half = tutoralHint.Rect.Height / 2;
+        float bottom = Node.ToWorld(new Vector3(0, y - half, 0)).Y;
+        float top = Node.ToWorld(new Vector3(0, y + half, 0)).Y;
+        return !cells.Any(cell => cell.Position.Y - Cells.HalfSide - BoardRim < top && cell.Position.Y + Cells.HalfSide + BoardRim > bottom);
     }
 
     private void ShowPropMask(EliminateManager session, BoosterButton propRoot, PropType propType, Func<EliminateGrid, bool> isOpen)

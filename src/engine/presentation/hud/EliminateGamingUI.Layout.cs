@@ -166,7 +166,9 @@ public sealed partial class EliminateGamingUI
     {
         Image wheel = Ui.Icon("icons/settings", 84).Animated(GearGraph);
         settingGearAnimators = [.. settingGearAnimators, wheel.Node.Require<Animator>()];
-        return Disc(name, wheel).At(GearX, BarY).OnClick(SettingButtonClicked);
+        Node gear = Disc(name, wheel).At(GearX, BarY).OnClick(SettingButtonClicked);
+        gear.Require<Button>().GreyWhenDisabled = true;
+        return gear;
     }
 
     private Node Disc(string name, params ReadOnlySpan<SceneObject?> glyphs) => Ui.Box(

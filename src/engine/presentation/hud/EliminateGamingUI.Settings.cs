@@ -31,7 +31,7 @@ public sealed partial class EliminateGamingUI
     public void SettingButtonClicked()
     {
         HideAllUIPropLockPrompt();
-        if (!enableInteraction || manager.isWin || manager.isPageMove || manager.ShouldTutoral() || IsFunctionButtonClicked())
+        if (!MaySwitchSettings())
         {
             return;
         }
@@ -43,6 +43,12 @@ public sealed partial class EliminateGamingUI
             manager.SetButtonClicked();
         }
     }
+
+    private bool MaySwitchSettings() =>
+        enableInteraction && !manager.isWin && !manager.isPageMove && !manager.ShouldTutoral() && !IsFunctionButtonClicked();
+
+    /// <summary>The gear is greyed, and does not dip, while a press would be turned away, so that no tap seems lost.</summary>
+    private void ShowWhetherTheGearAnswers() => settingUnfoldButton.Require<Button>().Interactable = MaySwitchSettings();
 
     public void SettingPanelForceHide()
     {

@@ -82,6 +82,7 @@ public sealed partial class EliminateGamingUI : Component
         StepMascotIdle();
         CountFreeTimesDown();
         StepShownTargetCounts();
+        ShowWhetherTheGearAnswers();
         IBoardBot.Playing?.ObserveLevel(interactionCountDownOrigin, targetItemType, targetCountDown);
     }
 

@@ -102,13 +102,13 @@ public sealed partial class ToolViewModel : ObservableObject
 {
     private const int LockedText = 759;
 
-    /// <summary>One hint at a time, however often a locked booster is tapped.</summary>
-    private static TipsToast? lockedHint;
-
     public ToolViewModel(KnapsackItemType itemType) => (ItemType, UseCommand) = (itemType, new RelayCommand(OnClickUse));
 
     /// <summary>Asks the button to move to this place in the row.</summary>
     public InteractionRequest<int> OrderRequestRequest { get; } = new();
+
+    /// <summary>Asks the button to say, in this text, from which level boosters can be used.</summary>
+    public InteractionRequest<string> LockedNoticeRequest { get; } = new();
 
     [ObservableProperty] public partial bool Visible { get; set; }
 
@@ -174,8 +174,7 @@ public sealed partial class ToolViewModel : ObservableObject
     private void ShowWhenUnlocked()
     {
         int level = GameEntry.EliminateService.GetPreProConfigData(EliminateService.PrePropConfigId).UnlockLevel;
-        lockedHint?.Cancel();
-        lockedHint = TipsToast.Show(string.Format(this.GetLocalText(LockedText), level));
+        LockedNoticeRequest.Raise(string.Format(this.GetLocalText(LockedText), level));
     }
 
     private void SetInfiniteBufTextAsCountDown(KnapsackCountdown period) =>

@@ -59,6 +59,9 @@ public sealed class PrePropTool : View
     private const float Size = 172f;
     private const int FreeText = 10024;
 
+    /// <summary>One notice at a time, however often a locked booster is tapped.</summary>
+    private static TipsToast? lockedNotice;
+
     public KnapsackItemType knapsackItemType;
     public Button toolButton = null!;
     public Image propIcon = null!;
@@ -108,6 +111,7 @@ public sealed class PrePropTool : View
         Bind<ToolViewModel>()
             .Active(toolButton, vm => vm.Visible)
             .Request(vm => vm.OrderRequestRequest, (int place) => Node.SiblingIndex = place)
+            .Request(vm => vm.LockedNoticeRequest, (string text) => ShowLockedNotice(text))
             .Active(propIcon, vm => vm.Enable)
             .Active(iconBg, vm => vm.Enable)
             .Active(lockedBg, vm => !vm.Enable)
@@ -122,5 +126,17 @@ public sealed class PrePropTool : View
             .Active(tutorialFreeHint, vm => vm.TutorialFreeActive)
             .Click(toolButton, vm => vm.UseCommand);
         return ToolViewModel;
+    }
+
+    /// <summary>The notice stands on the row, over its caption, where it hides neither the buttons nor what the window shows above.</summary>
+    private void ShowLockedNotice(string text)
+    {
+        lockedNotice?.Cancel();
+        lockedNotice = TipsToast.Show(text);
+        Node box = lockedNotice.View.tipsText.Node.Parent!;
+        Canvas row = Node.GetInParents<Canvas>()!, toast = box.GetInParents<Canvas>()!;
+        Vector2 rowTop = row.WorldToScreen(Node.Parent!.ToWorld(new Vector3(0f, Node.Parent.Rect.Bounds.YMax, 0f)));
+        box.Rect.Pivot = new Vector2(0.5f, 0f);
+        box.Position = box.Position with { Y = toast.ScreenToWorld(rowTop).Y };
     }
 }
