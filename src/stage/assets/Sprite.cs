@@ -251,7 +251,7 @@ public sealed partial class Sprite
 
     /// <summary>
     /// Lets go of the held picture, and disposes of it when it is this sprite's own and nobody else has it; a texture of its own goes
-    /// to the renderer to be let go.
+    /// to the renderer to be let go, and so does the one that a graphics context made of an encoded picture that it was handed.
     /// </summary>
     private void Forget()
     {
@@ -262,6 +262,10 @@ public sealed partial class Sprite
         else if (image is not null && (Encoded || holdsEncoded) && !lent)
         {
             image.Dispose();
+            if (holdsEncoded)
+            {
+                OwnedTexture.SpareLeft();
+            }
         }
 
         (image, texture, lent, holdsEncoded) = (null, null, false, false);
