@@ -339,18 +339,15 @@ public sealed partial class Sprite
     });
 
     /// <summary>
-    /// Forgets the decoded pixels if nothing has asked for them for <paramref name="idleSeconds"/>; they are decoded again when
-    /// next needed. Whoever still holds the image keeps it whole.
-    /// </summary>
-    internal void ForgetPixelsIdleFor(float idleSeconds) => ForgetPixelsUnusedSince(Time.Unscaled - idleSeconds);
-
-    /// <summary>
     /// Lets go now of what the picture and its reduced copies hold, for one that nothing will draw for a long while, such as a screen's
     /// backdrop that only that screen shows. Should it be drawn after all, it is decoded again.
     /// </summary>
     public void ForgetPixels() => ForgetPixelsUnusedSince(float.PositiveInfinity);
 
-    /// <summary>As <see cref="ForgetPixelsIdleFor"/>, for a picture that nothing has asked for since <paramref name="time"/>.</summary>
+    /// <summary>
+    /// Forgets the pixels, and the texture, held by the picture and its reduced copies if nothing has asked for them since
+    /// <paramref name="time"/>; they are decoded again when next needed. Whoever still holds the image keeps it whole.
+    /// </summary>
     internal void ForgetPixelsUnusedSince(float time)
     {
         if (image is not null && lastUse < time)
