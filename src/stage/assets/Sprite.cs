@@ -235,6 +235,10 @@ public sealed partial class Sprite
         return image = Decode(load());
     }
 
+    /// <summary>
+    /// Decodes straight into the pixels that the picture keeps: asked for its pixels, an encoded picture would decode into a buffer of
+    /// its own and copy that, holding both at once, and the drawing library would keep the buffer in its cache as well.
+    /// </summary>
     private SKImage Decode(SKImage loaded)
     {
         if (!Encoded)
@@ -244,8 +248,24 @@ public sealed partial class Sprite
 
         using (loaded)
         {
-            return loaded.ToRasterImage(ensurePixelData: true)
-                ?? throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
+            using var codec = loaded.EncodedData is { } bytes ? SKCodec.Create(bytes) : null;
+            if (codec is null)
+            {
+                throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
+            }
+
+            var info = codec.Info.AlphaType == SKAlphaType.Unpremul ? codec.Info.WithAlphaType(SKAlphaType.Premul) : codec.Info;
+            using var pixels = new SKBitmap(info);
+            // As the library's own decoding, a picture cut short is drawn as far as it goes.
+            if (pixels.GetPixels() == IntPtr.Zero
+                || codec.GetPixels(info, pixels.GetPixels()) is not (SKCodecResult.Success or SKCodecResult.IncompleteInput or SKCodecResult.ErrorInInput))
+            {
+                throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
+            }
+
+            // Once unchangeable, the pixels are shared with the picture made of them rather than copied.
+            pixels.SetImmutable();
+            return SKImage.FromBitmap(pixels) ?? throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
         }
     }
 
