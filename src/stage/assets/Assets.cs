@@ -25,6 +25,10 @@ public static class Assets
     private const float SweepSeconds = 10f;
 
     private static readonly Dictionary<(string, Type), object?> Loaded = [];
+
+    // Every packed picture opened, whether this cache holds it or not: a bundle opens its own, and a picture opened before the cache
+    // was emptied lives on in whatever drew it. Each gives its memory back as a cached one does, for as long as anything keeps it.
+    private static readonly List<WeakReference<Sprite>> Opened = [];
     private static float lastSweep;
 
     public static IAssetSource? Source
@@ -84,27 +88,27 @@ public static class Assets
         }
 
         lastSweep = Time.Unscaled;
-        foreach (var (_, asset) in Loaded)
-        {
-            (asset as Sprite)?.ForgetPixelsIdleFor(IdlePixelSeconds);
-        }
+        ForgetPixelsOfAllUnusedSince(Time.Unscaled - IdlePixelSeconds);
     }
 
     /// <summary>The pictures, and their reduced copies, that have not been drawn since <paramref name="time"/> let go of what they hold.</summary>
-    internal static void ForgetPicturesUnusedSince(float time)
+    internal static void ForgetPicturesUnusedSince(float time) => ForgetPixelsOfAllUnusedSince(time);
+
+    /// <summary>Notes a packed picture as it is opened, on any thread, so that it gives its memory back as the cached ones do.</summary>
+    internal static void Opening(Sprite picture)
     {
-        foreach (var (_, asset) in Loaded)
+        lock (Opened)
         {
-            (asset as Sprite)?.ForgetPixelsUnusedSince(time);
+            Opened.Add(new WeakReference<Sprite>(picture));
         }
     }
 
     /// <summary>The loaded pictures whose pixels are held now, by name, with the bytes that each holds.</summary>
     public static IEnumerable<(string Name, long Bytes)> DecodedPictures() =>
-        Loaded.Values.OfType<Sprite>().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
+        Pictures().Where(sprite => sprite.IsDecoded).Select(sprite => (sprite.Name, sprite.DecodedBytes));
 
     /// <summary>What the loaded pictures keep to answer hit tests, in bytes.</summary>
-    public static long SolidMaskBytes() => Loaded.Values.OfType<Sprite>().Sum(sprite => sprite.SolidMaskBytes);
+    public static long SolidMaskBytes() => Pictures().Sum(sprite => sprite.SolidMaskBytes);
 
     /// <summary>
     /// The loaded pictures, and their reduced copies, that have been handed to a graphics context, by name, with their size in pixels.
@@ -112,11 +116,57 @@ public static class Assets
     /// sprite owns, warmed or reduced, stays until the sprite lets it go.
     /// </summary>
     public static IEnumerable<(string Name, int Width, int Height, bool Owned)> TexturedPictures() =>
-        Loaded.Values.OfType<Sprite>().SelectMany(sprite => sprite.ReducedCopies.Prepend(sprite)).Where(sprite => sprite.HoldsEncoded)
+        Pictures().SelectMany(sprite => sprite.ReducedCopies.Prepend(sprite)).Where(sprite => sprite.HoldsEncoded)
             .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height, sprite.OwnsTexture));
 
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();
+
+    /// <summary>
+    /// Every picture that this cache holds and every packed one still in use elsewhere lets go of what it holds if it has not been drawn
+    /// since <paramref name="time"/>; a picture can be asked twice. It makes no garbage, since the world sweeps as it steps.
+    /// </summary>
+    private static void ForgetPixelsOfAllUnusedSince(float time)
+    {
+        foreach (var (_, asset) in Loaded)
+        {
+            (asset as Sprite)?.ForgetPixelsUnusedSince(time);
+        }
+
+        lock (Opened)
+        {
+            for (var i = Opened.Count - 1; i >= 0; i--)
+            {
+                if (Opened[i].TryGetTarget(out var picture))
+                {
+                    picture.ForgetPixelsUnusedSince(time);
+                }
+                else
+                {
+                    (Opened[i], Opened[^1]) = (Opened[^1], Opened[i]);
+                    Opened.RemoveAt(Opened.Count - 1);
+                }
+            }
+        }
+    }
+
+    /// <summary>The pictures that this cache holds, and the packed ones still in use elsewhere, each once.</summary>
+    private static HashSet<Sprite> Pictures()
+    {
+        var pictures = Loaded.Values.OfType<Sprite>().ToHashSet();
+        lock (Opened)
+        {
+            foreach (var opened in Opened)
+            {
+                if (opened.TryGetTarget(out var picture))
+                {
+                    _ = pictures.Add(picture);
+                }
+            }
+        }
+
+        return pictures;
+    }
 
     private static T Missing<T>(string kind, string path, T standIn)
     {

@@ -27,14 +27,18 @@ public sealed record ContentEntry(string Name, ContentKind Kind, string Blob = "
         _ => read(),
     };
 
-    private Sprite OpenSprite(SpriteLayout layout, Func<byte[]> read) =>
-        new(Name, layout.Width, layout.Height, () => Open(read()))
+    private Sprite OpenSprite(SpriteLayout layout, Func<byte[]> read)
+    {
+        var sprite = new Sprite(Name, layout.Width, layout.Height, () => Open(read()))
         {
             Encoded = true,
             Pivot = new Vector2(layout.PivotX, layout.PivotY),
             PixelsPerUnit = layout.PixelsPerUnit,
             Border = layout.Border,
         };
+        Assets.Opening(sprite);
+        return sprite;
+    }
 
     private SKImage Open(byte[] bytes) =>
         SKImage.FromEncodedData(bytes)

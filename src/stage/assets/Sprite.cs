@@ -235,6 +235,10 @@ public sealed partial class Sprite
         return image = Decode(load());
     }
 
+    /// <summary>
+    /// Decodes straight into the pixels that the picture keeps: asked for its pixels, an encoded picture would decode into a buffer of
+    /// its own and copy that, holding both at once, and the drawing library would keep the buffer in its cache as well.
+    /// </summary>
     private SKImage Decode(SKImage loaded)
     {
         if (!Encoded)
@@ -244,14 +248,30 @@ public sealed partial class Sprite
 
         using (loaded)
         {
-            return loaded.ToRasterImage(ensurePixelData: true)
-                ?? throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
+            using var codec = loaded.EncodedData is { } bytes ? SKCodec.Create(bytes) : null;
+            if (codec is null)
+            {
+                throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
+            }
+
+            var info = codec.Info.AlphaType == SKAlphaType.Unpremul ? codec.Info.WithAlphaType(SKAlphaType.Premul) : codec.Info;
+            using var pixels = new SKBitmap(info);
+            // As the library's own decoding, a picture cut short is drawn as far as it goes.
+            if (pixels.GetPixels() == IntPtr.Zero
+                || codec.GetPixels(info, pixels.GetPixels()) is not (SKCodecResult.Success or SKCodecResult.IncompleteInput or SKCodecResult.ErrorInInput))
+            {
+                throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
+            }
+
+            // Once unchangeable, the pixels are shared with the picture made of them rather than copied.
+            pixels.SetImmutable();
+            return SKImage.FromBitmap(pixels) ?? throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
         }
     }
 
     /// <summary>
     /// Lets go of the held picture, and disposes of it when it is this sprite's own and nobody else has it; a texture of its own goes
-    /// to the renderer to be let go.
+    /// to the renderer to be let go, and so does the one that a graphics context made of an encoded picture that it was handed.
     /// </summary>
     private void Forget()
     {
@@ -262,6 +282,10 @@ public sealed partial class Sprite
         else if (image is not null && (Encoded || holdsEncoded) && !lent)
         {
             image.Dispose();
+            if (holdsEncoded)
+            {
+                OwnedTexture.SpareLeft();
+            }
         }
 
         (image, texture, lent, holdsEncoded) = (null, null, false, false);
@@ -335,18 +359,15 @@ public sealed partial class Sprite
     });
 
     /// <summary>
-    /// Forgets the decoded pixels if nothing has asked for them for <paramref name="idleSeconds"/>; they are decoded again when
-    /// next needed. Whoever still holds the image keeps it whole.
-    /// </summary>
-    internal void ForgetPixelsIdleFor(float idleSeconds) => ForgetPixelsUnusedSince(Time.Unscaled - idleSeconds);
-
-    /// <summary>
     /// Lets go now of what the picture and its reduced copies hold, for one that nothing will draw for a long while, such as a screen's
     /// backdrop that only that screen shows. Should it be drawn after all, it is decoded again.
     /// </summary>
     public void ForgetPixels() => ForgetPixelsUnusedSince(float.PositiveInfinity);
 
-    /// <summary>As <see cref="ForgetPixelsIdleFor"/>, for a picture that nothing has asked for since <paramref name="time"/>.</summary>
+    /// <summary>
+    /// Forgets the pixels, and the texture, held by the picture and its reduced copies if nothing has asked for them since
+    /// <paramref name="time"/>; they are decoded again when next needed. Whoever still holds the image keeps it whole.
+    /// </summary>
     internal void ForgetPixelsUnusedSince(float time)
     {
         if (image is not null && lastUse < time)

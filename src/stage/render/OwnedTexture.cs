@@ -11,7 +11,15 @@ namespace Stage;
 /// </summary>
 public sealed class OwnedTexture : IDisposable
 {
+    /// <summary>
+    /// A context ties the texture that it made of an encoded picture to that picture until its next flush after the picture has gone,
+    /// so the spare textures are let go on the next two frames.
+    /// </summary>
+    private const int SpareFrames = 2;
+
     private static readonly ConcurrentQueue<SKImage> Released = [];
+
+    private static int spareFrames;
 
     private SKImage? texture;
 
@@ -38,12 +46,19 @@ public sealed class OwnedTexture : IDisposable
     }
 
     /// <summary>
+    /// An encoded picture that a graphics context was handed has been let go of: the texture that the context made of it stays with the
+    /// context, spare, until the renderer lets it go.
+    /// </summary>
+    internal static void SpareLeft() => Volatile.Write(ref spareFrames, SpareFrames);
+
+    /// <summary>
     /// On the thread that draws, before it draws. The context would keep a texture let go of for reuse by another of the same size,
     /// which seldom comes, so what it keeps for reuse goes as well.
     /// </summary>
     internal static void LetGoOfReleased(GRRecordingContext? graphics)
     {
-        if (Released.IsEmpty)
+        var spare = Volatile.Read(ref spareFrames) > 0 && Interlocked.Decrement(ref spareFrames) >= 0;
+        if (Released.IsEmpty && !spare)
         {
             return;
         }

@@ -74,6 +74,23 @@ public class RendererTests
     }
 
     [Fact]
+    public void APackedPictureOpenedApartFromTheAssetCacheGivesItsPixelsBackToo()
+    {
+        // As a bundle opens its own pictures, or as one opened before the cache was emptied lives on in what drew it.
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var shown = new Node().Add(new SpriteRenderer { Sprite = EncodedPicture(canvas => canvas.Clear(SKColors.Blue)), Size = new(2f, 2f) });
+        Assert.Equal((Blue.ToSkia(), true), (PixelAt(270, 480), shown.Sprite!.IsDecoded));
+
+        shown.Node.Active = false;
+        host.Run(Assets.IdlePixelSeconds * 1.5f);
+        Assert.False(shown.Sprite.IsDecoded);
+
+        shown.Node.Active = true;
+        Assert.Equal(Blue.ToSkia(), PixelAt(270, 480));
+    }
+
+    [Fact]
     public void OnceTheWarmerHasReadiedTheNextScreenWhatOnlyTheScreenLeftBehindDrewGivesItsPixelsBack()
     {
         using var host = new TestHost();

@@ -1,0 +1,53 @@
+using SkiaSharp;
+
+namespace Stage.Tests;
+
+public class SpriteDecodingTests
+{
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png)]
+    [InlineData(SKEncodedImageFormat.Webp)]
+    public void APackedPictureDecodesToThePixelsThatTheLibraryItselfWouldDecode(SKEncodedImageFormat format)
+    {
+        // Partly clear colours tell whether the alpha was applied once, as drawing expects, or not at all or twice.
+        var bytes = Encoded(format, canvas =>
+        {
+            using var fade = SKShader.CreateLinearGradient(
+                new SKPoint(0, 0), new SKPoint(24, 16), [new SKColor(0xFF, 0x40, 0x20, 0x30), new SKColor(0x20, 0xC0, 0xFF, 0xE0)], SKShaderTileMode.Clamp);
+            using var paint = new SKPaint { Shader = fade };
+            canvas.DrawRect(SKRect.Create(24, 16), paint);
+        });
+        var sprite = new ContentEntry("picture", ContentKind.Sprite, Layout: new SpriteLayout(24, 16, 100f)).Open(() => bytes) as Sprite;
+        using var expected = SKImage.FromEncodedData(bytes).ToRasterImage(ensurePixelData: true);
+
+        var decoded = sprite!.Image;
+        Assert.Equal((expected.ColorType, expected.AlphaType, expected.Width, expected.Height), (decoded.ColorType, decoded.AlphaType, decoded.Width, decoded.Height));
+        Assert.Equal(expected.ColorSpace?.IsSrgb, decoded.ColorSpace?.IsSrgb);
+        Assert.Equal(Pixels(expected), Pixels(decoded));
+    }
+
+    [Fact]
+    public void APictureThatCannotBeDecodedSaysWhich()
+    {
+        byte[] bytes = [0x89, 0x50, 0x4E, 0x47, 1, 2, 3];
+        var sprite = new ContentEntry("broken", ContentKind.Sprite, Layout: new SpriteLayout(4, 4, 100f)).Open(() => bytes) as Sprite;
+
+        Assert.Contains("\"broken\"", Assert.Throws<InvalidDataException>(() => sprite!.Image).Message);
+    }
+
+    private static byte[] Encoded(SKEncodedImageFormat format, Action<SKCanvas> paint)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(24, 16));
+        surface.Canvas.Clear(SKColors.Transparent);
+        paint(surface.Canvas);
+        using var image = surface.Snapshot();
+        using var data = image.Encode(format, 100);
+        return data.ToArray();
+    }
+
+    private static byte[] Pixels(SKImage image)
+    {
+        using var bitmap = SKBitmap.FromImage(image);
+        return bitmap.Bytes;
+    }
+}
