@@ -95,6 +95,14 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             // Both call listeners, and a fault in one of those must not leave the cover up for good.
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
+
+            // What the screen left behind and the building of the board leave to collect: a collection that falls due in the level's
+            // first moves would stop them for a long frame, and the cover is still up in this one.
+            if (Covered)
+            {
+                ManagedHeap.CompactUnderCover();
+            }
+
             Finish();
             NextScreens.WarmBoardPictures();
 
