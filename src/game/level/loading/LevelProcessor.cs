@@ -197,11 +197,14 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
         // what the board shows once played is looked for meanwhile too.
         NextScreens.WarmLevelBackground(BackgroundName);
         NextScreens.FindBoardPicturesAhead();
+
+        // The driver readies its kinds of drawing while the screen clears and the picture is made, and the wait for it counts from here.
+        var drawingWarmed = LongestDrawingWait > 0f ? NextScreens.UntilDrawingWarmed(LongestDrawingWait) : null;
         yield return Wait.Seconds(ClearingTime);
         yield return NextScreens.UntilWarmed(LongestBackgroundWait);
-        if (LongestDrawingWait > 0f)
+        if (drawingWarmed is not null)
         {
-            yield return NextScreens.UntilDrawingWarmed(LongestDrawingWait);
+            yield return drawingWarmed;
         }
 
         onCallback?.Invoke(0.5f, false);
