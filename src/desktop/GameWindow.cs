@@ -41,7 +41,7 @@ public sealed class GameWindow : IDisposable
         SKGraphics.SetResourceCacheTotalByteLimit(DecodedCacheBytes);
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();
-        Renderer.OnScreen = true;
+        Renderer.OnScreen = ManagedHeap.FramesShown = true;
     }
 
     /// <summary>Raised after each drawn frame, with where its time went.</summary>
@@ -81,7 +81,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        Renderer.OnScreen = false;
+        Renderer.OnScreen = ManagedHeap.FramesShown = false;
         Array.ForEach(signals, signal => signal.Dispose());
         surface?.Dispose();
         target?.Dispose();

@@ -87,6 +87,11 @@ public static class DrawWarmer
         var (evenWidth, evenHeight) = (Picture("warm/even width", 4, 5), Picture("warm/even height", 6, 4));
         var (evenWidthShrunk, evenHeightShrunk) = (Picture("warm/even width shrunk", 16, 20), Picture("warm/even height shrunk", 20, 16));
 
+        // What is drawn in copies or tiles is read from its smaller copies too. A texture made without them, as a picture drawn larger
+        // is made, would have them made on the graphics card, which takes a software driver a long frame, while the game's pictures are
+        // made with them: so these pictures are drawn no other way.
+        var (copied, copiedShrunk, tiled) = (Picture("warm/copied", 4, 4), Picture("warm/copied shrunk", 12, 10), Picture("warm/tiled", 6, 5));
+
         // A packed picture that the picture warmer has readied is read from a texture made apart, with its smaller copies.
         var (apart, apartShrunk) = (Packed("warm/apart", 6, 5), Packed("warm/apart shrunk", 12, 10));
         var apartSquare = Packed("warm/apart square", 4, 4);
@@ -122,9 +127,9 @@ public static class DrawWarmer
             [Colour] = context => context.DrawSprite(Stage.Sprite.White, area),
             [Part] = context => context.DrawVisiblePart(picture, area),
             [Sliced] = context => context.DrawSliced(sliced, area, 0.7f),
-            [Tiled] = context => context.DrawTiled(picture, area, 1.3f),
-            [Copies] = context => DrawCopies(context, square, 1.5f),
-            [CopiesSmaller] = context => DrawCopies(context, shrunk, 0.3f),
+            [Tiled] = context => context.DrawTiled(tiled, area, 1.3f),
+            [Copies] = context => DrawCopies(context, copied, 1.5f),
+            [CopiesSmaller] = context => DrawCopies(context, copiedShrunk, 0.3f),
             [Triangles] = context => DrawTriangles(context, square),
             [AroundSprite] = context =>
             {

@@ -276,6 +276,13 @@ public class WarmingTests
             Assert.True(waiting.IsDone);
             Assert.False(DrawWarmer.Unhurried);
 
+            // The seconds count from the asking, so that what the cover waits for first warms within them.
+            var asked = NextScreens.UntilDrawingWarmed(1f);
+            Assert.True(DrawWarmer.Unhurried);
+            host.Run(1.1f);
+            Assert.True(owner.StartRoutine(asked).IsDone);
+            Assert.False(DrawWarmer.Unhurried);
+
             var ready = owner.StartRoutine(NextScreens.UntilDrawingWarmed(1f));
             host.Step();
             Assert.False(ready.IsDone);

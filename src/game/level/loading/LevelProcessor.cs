@@ -95,6 +95,14 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             // Both call listeners, and a fault in one of those must not leave the cover up for good.
             Log.Guard(SetSetupInfo);
             Log.Guard(Service.OnGameStartListener);
+
+            // What the screen left behind and the building of the board leave to collect: a collection that falls due in the level's
+            // first moves would stop them for a long frame, and the cover is still up in this one.
+            if (Covered)
+            {
+                ManagedHeap.CompactUnderCover();
+            }
+
             Finish();
             NextScreens.WarmBoardPictures();
 
@@ -189,11 +197,14 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
         // what the board shows once played is looked for meanwhile too.
         NextScreens.WarmLevelBackground(BackgroundName);
         NextScreens.FindBoardPicturesAhead();
+
+        // The driver readies its kinds of drawing while the screen clears and the picture is made, and the wait for it counts from here.
+        var drawingWarmed = LongestDrawingWait > 0f ? NextScreens.UntilDrawingWarmed(LongestDrawingWait) : null;
         yield return Wait.Seconds(ClearingTime);
         yield return NextScreens.UntilWarmed(LongestBackgroundWait);
-        if (LongestDrawingWait > 0f)
+        if (drawingWarmed is not null)
         {
-            yield return NextScreens.UntilDrawingWarmed(LongestDrawingWait);
+            yield return drawingWarmed;
         }
 
         onCallback?.Invoke(0.5f, false);

@@ -256,17 +256,23 @@ public static class NextScreens
     }
 
     /// <summary>
-    /// Waits, for <paramref name="longest"/> seconds at most, until the graphics driver has readied every kind of drawing, warming more
-    /// each frame meanwhile; on a driver that had them ready from before it is done long before this is asked. Without a window nothing is
-    /// warmed, and not even a frame passes.
+    /// Has the warmer ready more kinds of drawing a frame from now on, and waits, until <paramref name="longest"/> seconds from now at
+    /// most, until the graphics driver has readied them all; on a driver that had them ready from before it is done long before this is
+    /// asked. So whatever runs before the wait is waited for warms meanwhile. Without a window nothing is warmed, and not even a frame
+    /// passes.
     /// </summary>
     /// <remarks>The seconds are the world's, which keep up with the clock however long the frames grow as they warm.</remarks>
     public static IEnumerator UntilDrawingWarmed(float longest)
     {
         DrawWarmer.Unhurried = Renderer.OnScreen;
+        return WaitingForDrawing(Time.Realtime + longest);
+    }
+
+    private static IEnumerator WaitingForDrawing(double until)
+    {
         try
         {
-            for (var until = Time.Realtime + longest; Renderer.OnScreen && !DrawWarmer.Done && Time.Realtime < until;)
+            while (Renderer.OnScreen && !DrawWarmer.Done && Time.Realtime < until)
             {
                 yield return null;
             }
