@@ -248,7 +248,10 @@ public sealed partial class Sprite
 
         using (loaded)
         {
-            using var codec = loaded.EncodedData is { } bytes ? SKCodec.Create(bytes) : null;
+            // The loader reads its bytes afresh for each picture, so they are the picture's alone and go with it, not when the collector
+            // next comes round.
+            using var bytes = loaded.EncodedData;
+            using var codec = bytes is null ? null : SKCodec.Create(bytes);
             if (codec is null)
             {
                 throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Stage.Tests;
@@ -24,6 +25,31 @@ public class SpriteDecodingTests
         Assert.Equal((expected.ColorType, expected.AlphaType, expected.Width, expected.Height), (decoded.ColorType, decoded.AlphaType, decoded.Width, decoded.Height));
         Assert.Equal(expected.ColorSpace?.IsSrgb, decoded.ColorSpace?.IsSrgb);
         Assert.Equal(Pixels(expected), Pixels(decoded));
+    }
+
+    [Fact]
+    public void DecodingLetsGoOfTheEncodedBytesAtOnce()
+    {
+        // The bytes would otherwise wait for the collector, which a game that makes little garbage seldom calls.
+        var bytes = Encoded(SKEncodedImageFormat.Png, canvas => canvas.Clear(SKColors.Red));
+        var (made, freed) = (0, 0);
+        var sprite = new Sprite("picture", 24, 16, () =>
+        {
+            var copy = Marshal.AllocHGlobal(bytes.Length);
+            Marshal.Copy(bytes, 0, copy, bytes.Length);
+            made++;
+            using var data = SKData.Create(copy, bytes.Length, (address, _) =>
+            {
+                Marshal.FreeHGlobal(address);
+                freed++;
+            });
+            return SKImage.FromEncodedData(data);
+        })
+        { Encoded = true };
+
+        using var decoded = SKBitmap.FromImage(sprite.Image);
+        Assert.Equal(SKColors.Red, decoded.GetPixel(0, 0));
+        Assert.Equal((1, 1), (made, freed));
     }
 
     [Fact]
