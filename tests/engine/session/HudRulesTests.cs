@@ -155,6 +155,22 @@ public class HudRulesTests
         Assert.DoesNotContain(board.Grids, cell => cell.Position.Y - half < hint.YMax && cell.Position.Y + half > hint.Y);
     }
 
+    /// <summary>A long hint over a board that fills the screen between the bars drops to the boosters' row, under the cells.</summary>
+    [Fact]
+    public void A_hint_with_no_room_above_or_below_the_board_still_leaves_its_cells_in_sight()
+    {
+        const int ThreeLineHint = 92036;
+        string rows = string.Concat(Enumerable.Range(0, 8).Select(row => row % 2 == 0 ? "r g b y r g b y\n" : "b y r g b y r g\n"));
+        using var board = new TestBoard($"step text={ThreeLineHint} show=a1:h8\nboard\n{rows}");
+        board.Host.Run(1.5f);
+        Label hint = board.Manager.uiCover!.GetAllInChildren<Label>().Single(label => label.Text.Length > 40);
+        Rect box = hint.Node.Parent!.Rect.WorldBounds;
+        Rect screen = board.Manager.uiCover.Rect.WorldBounds;
+        float half = Cells.HalfSide;
+        Assert.Empty(board.Grids.Where(cell => cell.Position.Y - half < box.YMax && cell.Position.Y + half > box.Y).Select(board.NameOf));
+        Assert.True(box.Y > screen.Y, "The hint stays on the screen.");
+    }
+
     /// <summary>Points no farther apart than a tolerance.</summary>
     private sealed class PointsApart(float tolerance) : IEqualityComparer<Vector2>
     {

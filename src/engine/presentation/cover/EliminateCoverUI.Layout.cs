@@ -11,6 +11,12 @@ public sealed partial class EliminateCoverUI
     private const float HintBottomMargin = 340;
     private const float ArrowLength = 150;
 
+    /// <summary>The lowest the hint's foot may go when it drops under the cells: over the boosters, clear of the screen's edge.</summary>
+    private const float HintLowestFoot = 100;
+
+    /// <summary>Room between the hint and the cells it keeps in sight, in canvas units.</summary>
+    private const float HintGap = 8;
+
     /// <summary>How far the board's frame stands out around its cells, in world units.</summary>
     private const float BoardRim = 0.12f;
 

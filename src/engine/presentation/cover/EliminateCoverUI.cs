@@ -186,7 +186,8 @@ public sealed partial class EliminateCoverUI : Component
     /// <summary>
     /// The hint lies under the top bar (below the arrow when that points up there) or above the boosters: at the first of
     /// these that leaves the whole board in sight, else at the first that leaves the open cells in sight. It goes down to
-    /// the boosters while the arrow points at one only to keep the open cells in sight.
+    /// the boosters while the arrow points at one only to keep the open cells in sight. When neither place leaves them, it
+    /// drops to just under them, over the boosters' row, unless the arrow points down there.
     /// </summary>
     private void PlaceHintClearOf(IReadOnlyList<EliminateGrid> openCells)
     {
@@ -200,8 +201,22 @@ public sealed partial class EliminateCoverUI : Component
         float y = HintLeaves(board, high) ? high
             : !pointsDown && HintLeaves(board, low) ? low
             : HintLeaves(openCells, high) ? high
+            : !pointsDown && UnderCells(openCells, screen) is { } under ? under
             : low;
         tutoralHint.Rect.AnchoredPosition = new(0, y);
+    }
+
+    /// <summary>The height at which the hint's top meets the rim under the lowest of these cells, if its foot then stays on the screen.</summary>
+    private float? UnderCells(IReadOnlyList<EliminateGrid> cells, Rect screen)
+    {
+        if (cells.Count == 0)
+        {
+            return null;
+        }
+
+        float rim = cells.Min(cell => cell.Position.Y) - Cells.HalfSide - BoardRim;
+        float y = Node.ToLocal(new Vector3(0, rim, 0)).Y - HintGap - tutoralHint.Rect.Height / 2;
+        return y - tutoralHint.Rect.Height / 2 >= screen.Y + HintLowestFoot && HintLeaves(cells, y) ? y : null;
     }
 
     /// <summary>Whether the hint, centred at this height of the overlay, stays off these cells and the board's rim around them.</summary>
