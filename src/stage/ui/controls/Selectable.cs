@@ -11,7 +11,7 @@ public abstract class Selectable : Component
         {
             if (field != value && GreyWhenDisabled)
             {
-                Node.GetAllInChildren<Graphic>(includeInactive: true).ForEach(graphic => graphic.Greyscale = !value);
+                Greyen(Node, !value);
             }
 
             field = value;
@@ -19,6 +19,23 @@ public abstract class Selectable : Component
     } = true;
 
     public bool GreyWhenDisabled { get; set; }
+
+    /// <summary>Greys or ungreys every graphic on the node and below it, switched off or not, without making garbage.</summary>
+    private static void Greyen(Node node, bool grey)
+    {
+        foreach (var component in node.ComponentList)
+        {
+            if (component is Graphic graphic)
+            {
+                graphic.Greyscale = grey;
+            }
+        }
+
+        foreach (var child in node.ChildList)
+        {
+            Greyen(child, grey);
+        }
+    }
 
     /// <summary>The control answers: its switch is on, no group above forbids it, and its window has finished opening.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && Allows(Node);
