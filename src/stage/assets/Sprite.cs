@@ -378,9 +378,13 @@ public sealed partial class Sprite
             Forget();
         }
 
-        foreach (var copy in ReducedCopies)
+        // Walked as the dictionary itself, since an enumerator taken through an interface would be garbage at every sweep.
+        if (reduced is not null)
         {
-            copy.ForgetPixelsUnusedSince(time);
+            foreach (var (_, copy) in reduced)
+            {
+                copy.ForgetPixelsUnusedSince(time);
+            }
         }
     }
 }

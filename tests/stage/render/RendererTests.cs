@@ -303,6 +303,22 @@ public class RendererTests
     }
 
     [Fact]
+    public void AnIdleWorldSweepsAPictureWithReducedCopiesWithoutMakingGarbage()
+    {
+        // The sweep for idle pictures runs every few seconds while the game stands still, over every packed picture still alive.
+        using var host = new TestHost();
+        var picture = EncodedPicture(_ => { }, width: 64, height: 64);
+        _ = picture.Reduced(8);
+        host.Run(15f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(25f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        GC.KeepAlive(picture);
+    }
+
+    [Fact]
     public void ACameraGivenACloserSizeThanItsClosestCountsThatAsItsClosest()
     {
         using var host = new TestHost();
