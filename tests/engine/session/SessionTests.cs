@@ -24,10 +24,13 @@ public class SessionTests
         Assert.DoesNotContain(board.Grids, cell => cell.CanDoubleTap());
     }
 
-    [Fact]
-    public void A_tap_ends_bonus_time_after_a_second_and_pays_for_the_moves_and_specials_left()
+    /// <summary>Each move left pays 2.6, cut to a whole number: 45 moves pay 117 however the fraction falls.</summary>
+    [Theory]
+    [InlineData(5, 10)]
+    [InlineData(46, 117)]
+    public void A_tap_ends_bonus_time_after_a_second_and_pays_for_the_moves_and_specials_left(int moves, int paidForMoves)
     {
-        using var board = new TestBoard("moves 5\ntargets red:3\n" + OneMove + "B g b H\n");
+        using var board = new TestBoard($"moves {moves}\ntargets red:3\n" + OneMove + "B g b H\n");
         board.Drag(board["c1"], board["c2"]);
         board.Host.RunUntil(() => board.Manager.isWin);
         board.Host.Tap(new Vector2(270, 300));
@@ -35,7 +38,7 @@ public class SessionTests
 
         board.Host.Run(1.1f);
         board.Host.Tap(new Vector2(270, 300));
-        Assert.Equal((true, 10 + 3 + 10), (board.HasWon, board.Board.CoinsWon));
+        Assert.Equal((true, 10 + 3 + paidForMoves), (board.HasWon, board.Board.CoinsWon));
     }
 
     [Fact]
