@@ -186,6 +186,28 @@ public class SessionTests
     }
 
     [Fact]
+    public void A_special_cannot_be_tapped_off_before_the_level_has_had_its_first_moves()
+    {
+        using var board = new TestBoard("forbid-tap 1\n" + OneMove + "H g b y\n");
+        board.Tap("a4");
+        Assert.Equal((30, 1), (board.MovesLeft, board.Count(Horizon)));
+
+        board.Swap("c1", "c2");
+        board.Tap("a4");
+        Assert.Equal((28, 0), (board.MovesLeft, board.Count(Horizon)));
+    }
+
+    [Fact]
+    public void A_board_with_no_move_that_no_reshuffle_can_mend_is_reported_to_the_game()
+    {
+        // No three cells can hold a line, whatever the colours.
+        List<int> reports = [];
+        using var board = new TestBoard("r g\n- -\nb y\n", shuffles: true, beforeShow: game => game.AddRefreshTooManyEvent(reports.Add));
+        Assert.Equal([0], reports);
+        Assert.Equal("r g\n- -\nb y", board.ToString());
+    }
+
+    [Fact]
     public void A_swap_that_makes_nothing_is_undone_and_costs_no_move()
     {
         using var board = new TestBoard(OneMove);
