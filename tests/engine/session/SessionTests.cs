@@ -24,6 +24,19 @@ public class SessionTests
         Assert.DoesNotContain(board.Grids, cell => cell.CanDoubleTap());
     }
 
+    [Fact]
+    public void Bonus_time_shows_its_banner_for_three_and_a_half_seconds_before_it_spends_a_move()
+    {
+        using var board = new TestBoard("moves 4\ntargets red:3\nspawners open\n" + OneMove);
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.isWin);
+        board.Host.Run(3.4f);
+        Assert.Equal(3, board.MovesLeft);
+
+        board.Host.Run(0.2f);
+        Assert.Equal(0, board.MovesLeft);
+    }
+
     /// <summary>Each move left pays 2.6, cut to a whole number: 45 moves pay 117 however the fraction falls.</summary>
     [Theory]
     [InlineData(5, 10)]
