@@ -79,6 +79,21 @@ public class FacadeTests
         Assert.Equal(reads, asked.Count(path => path.Contains("/main/")));
     }
 
+    [Theory]
+    [InlineData(29, LevelDifficulty.NotSet, LevelDifficulty.SuperHard)]
+    [InlineData(30, LevelDifficulty.NotSet, LevelDifficulty.Normal)]
+    [InlineData(29, LevelDifficulty.Normal, LevelDifficulty.Normal)]
+    public void ALevelShownWithoutADifficultyTakesTheTablesOrNormal(int level, LevelDifficulty asked, LevelDifficulty shown)
+    {
+        using var board = new HeadlessBoard();
+        string text = LevelCompiler.CompileToText($"moves 20\ntargets red:9\nboard\n{OneMove}");
+        var engine = Eliminate.instance;
+        engine.SetLoadLevelABData(path => path.Contains("/main/") ? text : "");
+
+        Assert.Equal(LoadingState.OK, engine.Show(level, 1, asked));
+        Assert.Equal(shown, engine.GetManager().GetLevelDifficulty());
+    }
+
     [Fact]
     public void ALevelThatAsksForAMissingVariantIsNotShownAndTheLogSaysWhy()
     {
