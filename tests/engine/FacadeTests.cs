@@ -56,6 +56,44 @@ public class FacadeTests
         Assert.Equal(string.Join(' ', Enumerable.Repeat("Level/c/7.txt Level/main/7.txt", 3)), string.Join(' ', asked));
     }
 
+    /// <summary>A dynamic strategy tunes a level's first variant, so only targets read for the first attempt spare a second read.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void UnderADynamicStrategyEveryAttemptPlaysTheFirstVariant(int previewedAttempt, int reads)
+    {
+        using var board = new HeadlessBoard();
+        string text = LevelCompiler.CompileToText($"moves 20\ntargets red:9\nboard\n{OneMove}\n\nvariant 2\nmoves 40");
+        List<string> asked = [];
+        var engine = Eliminate.instance;
+        engine.SetLoadLevelABData(path =>
+        {
+            asked.Add(path);
+            return path.Contains("/main/") ? text : "";
+        });
+        engine.SetDynamicStrategy(DynamicStrategy.Hard, 1);
+
+        Assert.True(engine.GetPreShowInfo(7, previewedAttempt, out _, out _, out _));
+        Assert.Equal(LoadingState.OK, engine.Show(7, 2, LevelDifficulty.Normal));
+        Assert.False(engine.IsSubLevel());
+        Assert.Equal(reads, asked.Count(path => path.Contains("/main/")));
+    }
+
+    [Theory]
+    [InlineData(29, LevelDifficulty.NotSet, LevelDifficulty.SuperHard)]
+    [InlineData(30, LevelDifficulty.NotSet, LevelDifficulty.Normal)]
+    [InlineData(29, LevelDifficulty.Normal, LevelDifficulty.Normal)]
+    public void ALevelShownWithoutADifficultyTakesTheTablesOrNormal(int level, LevelDifficulty asked, LevelDifficulty shown)
+    {
+        using var board = new HeadlessBoard();
+        string text = LevelCompiler.CompileToText($"moves 20\ntargets red:9\nboard\n{OneMove}");
+        var engine = Eliminate.instance;
+        engine.SetLoadLevelABData(path => path.Contains("/main/") ? text : "");
+
+        Assert.Equal(LoadingState.OK, engine.Show(level, 1, asked));
+        Assert.Equal(shown, engine.GetManager().GetLevelDifficulty());
+    }
+
     [Fact]
     public void ALevelThatAsksForAMissingVariantIsNotShownAndTheLogSaysWhy()
     {

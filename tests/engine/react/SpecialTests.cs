@@ -69,6 +69,22 @@ public class SpecialTests
     }
 
     [Fact]
+    public void SpecialsSetOffTogetherGoOffWithinTheStaggerAndReportOnceAfterTheLast()
+    {
+        using var board = new TestBoard(Field((row, column) => row % 4 == 0 && column == row ? 'H' : '1'));
+        var reacts = new[] { "a1", "e5", "i9" }.Select(cell => board.Manager.Combine(board[cell].GetMatchItem(), null)).ToList();
+        var completions = 0;
+        board.Manager.reactions!.PropReactions(reacts, 1.5f, () => completions++);
+        board.Host.Run(1.5f);
+        board.Host.Step(2);
+        Assert.DoesNotContain(board.Grids, cell => cell.GetMatchItem() is { itemType: Horizon, dying: false });
+
+        board.Settle();
+        Assert.Equal(1, completions);
+        board.Is(Field((row, _) => row % 4 == 0 ? '+' : '1'));
+    }
+
+    [Fact]
     public void ASpecialSwappedIntoAMatchFiresAndMatches()
     {
         using var board = new TestBoard("1111\nrrVr\n1111");

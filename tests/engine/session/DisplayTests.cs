@@ -1,3 +1,5 @@
+using Brightmoor.Workbench;
+
 namespace EliminateModule.Tests;
 
 public class DisplayTests
@@ -46,6 +48,23 @@ public class DisplayTests
         board.Tap("a3");
         board.Host.Run(2);
         Assert.Equal((29, false), (board.MovesLeft, board.Manager.ShouldTutoral()));
+    }
+
+    [Theory]
+    [InlineData(1, true, 30)]
+    [InlineData(2, false, 29)]
+    public void Only_the_first_attempt_at_a_level_has_its_tutorial(int attempt, bool tutorial, int movesLeft)
+    {
+        using var board = new HeadlessBoard();
+        string text = LevelCompiler.CompileToText("moves 30\ntargets red:9\nspawners none\nstep text=Swap use=c1,c2\n" + Rows);
+        Assert.Equal(LoadingState.OK, board.Show(1, text, attempt));
+        board.Settle();
+        Assert.Equal(tutorial, board.Manager.ShouldTutoral());
+
+        // The way round that the tutorial does not show.
+        board.Drag(board.Page.grids[1, 2]!, board.Page.grids[2, 2]!);
+        board.Settle();
+        Assert.Equal(movesLeft, board.Manager.GetInteractionCountDown());
     }
 
     [Fact]

@@ -25,9 +25,25 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_tap_ends_bonus_time_after_a_second_and_pays_for_the_moves_and_specials_left()
+    public void Bonus_time_shows_its_banner_for_three_and_a_half_seconds_before_it_spends_a_move()
     {
-        using var board = new TestBoard("moves 5\ntargets red:3\n" + OneMove + "B g b H\n");
+        using var board = new TestBoard("moves 4\ntargets red:3\nspawners open\n" + OneMove);
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.isWin);
+        board.Host.Run(3.4f);
+        Assert.Equal(3, board.MovesLeft);
+
+        board.Host.Run(0.2f);
+        Assert.Equal(0, board.MovesLeft);
+    }
+
+    /// <summary>Each move left pays 2.6, cut to a whole number: 45 moves pay 117 however the fraction falls.</summary>
+    [Theory]
+    [InlineData(5, 10)]
+    [InlineData(46, 117)]
+    public void A_tap_ends_bonus_time_after_a_second_and_pays_for_the_moves_and_specials_left(int moves, int paidForMoves)
+    {
+        using var board = new TestBoard($"moves {moves}\ntargets red:3\n" + OneMove + "B g b H\n");
         board.Drag(board["c1"], board["c2"]);
         board.Host.RunUntil(() => board.Manager.isWin);
         board.Host.Tap(new Vector2(270, 300));
@@ -35,7 +51,7 @@ public class SessionTests
 
         board.Host.Run(1.1f);
         board.Host.Tap(new Vector2(270, 300));
-        Assert.Equal((true, 10 + 3 + 10), (board.HasWon, board.Board.CoinsWon));
+        Assert.Equal((true, 10 + 3 + paidForMoves), (board.HasWon, board.Board.CoinsWon));
     }
 
     [Fact]
@@ -180,6 +196,28 @@ public class SessionTests
         board.Host.Tap(board.ScreenPoint(board["d4"]));
         board.Settle();
         Assert.Equal((0, 1), (board.MovesLeft, board.Manager.GetInteractionUsedCount()));
+    }
+
+    [Fact]
+    public void A_special_cannot_be_tapped_off_before_the_level_has_had_its_first_moves()
+    {
+        using var board = new TestBoard("forbid-tap 1\n" + OneMove + "H g b y\n");
+        board.Tap("a4");
+        Assert.Equal((30, 1), (board.MovesLeft, board.Count(Horizon)));
+
+        board.Swap("c1", "c2");
+        board.Tap("a4");
+        Assert.Equal((28, 0), (board.MovesLeft, board.Count(Horizon)));
+    }
+
+    [Fact]
+    public void A_board_with_no_move_that_no_reshuffle_can_mend_is_reported_to_the_game()
+    {
+        // No three cells can hold a line, whatever the colours.
+        List<int> reports = [];
+        using var board = new TestBoard("r g\n- -\nb y\n", shuffles: true, beforeShow: game => game.AddRefreshTooManyEvent(reports.Add));
+        Assert.Equal([0], reports);
+        Assert.Equal("r g\n- -\nb y", board.ToString());
     }
 
     [Fact]

@@ -9,7 +9,8 @@ public sealed partial class EliminateManager
     private const float LoseReportDelay = 0.8f;
     /// <summary>The specials left at the end go off at random within half a second for each of them.</summary>
     private const float BonusSpecialStagger = 0.5f;
-    private const float BonusPerSkippedMove = 2.6f;
+    /// <summary>A move left that bonus time does not play pays 2.6, counted in tenths so that no fraction is lost to rounding.</summary>
+    private const int TenthsPerSkippedMove = 26;
     private const int TooManyReshuffles = 5;
 
     /// <summary>Whether the level is won. The first true answer starts bonus time.</summary>
@@ -188,7 +189,7 @@ public sealed partial class EliminateManager
         return specials.Count > 0;
     }
 
-    private static void PayMovesLeft(EliminateGamingUI hud) => hud.BonusCount += (int)(hud.interactionCountDown * BonusPerSkippedMove);
+    private static void PayMovesLeft(EliminateGamingUI hud) => hud.BonusCount += hud.interactionCountDown * TenthsPerSkippedMove / 10;
 
     private int CoinsWon() => ExistCoinTarget()
         ? TargetCount(EliminateItemType.Coin, true) + (reactions?.PropCoveredCoinCount() ?? 0)

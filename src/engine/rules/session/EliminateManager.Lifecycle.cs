@@ -55,9 +55,10 @@ public sealed partial class EliminateManager
             return LoadingState.AREADY_SHOWING;
         }
 
-        // A dynamic strategy tunes the first variant, whatever the attempt.
-        bool isLoaded = currentLevelData != null && level == currentLevel && times == currentLevelPlayTimes;
-        if (!isLoaded && LoadLevelData(level, dynamicStrategyType == DynamicStrategy.None ? times : 1))
+        // A dynamic strategy tunes the first variant, whatever the attempt; data read for another is read again.
+        int attempt = dynamicStrategyType == DynamicStrategy.None ? times : 1;
+        bool isLoaded = currentLevelData != null && level == currentLevel && attempt == currentLevelPlayTimes;
+        if (!isLoaded && LoadLevelData(level, attempt))
         {
             return LoadingState.LEVEL_DATA_ERROR;
         }
