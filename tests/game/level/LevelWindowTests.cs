@@ -1,0 +1,88 @@
+using Brightmoor.Workbench;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The windows on the way into a level and out of it, as a player taps them.</summary>
+public class LevelWindowTests
+{
+    private const int Plain = 18;
+    private const int Hard = 24;
+
+    private static int Coins
+    {
+        get => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+        set => GameEntry.KnapsackItemMgr.SetPlayerCoins(value);
+    }
+
+    [Theory]
+    [InlineData(Plain, "levelstart", "Free Booster", 0, true)]
+    [InlineData(Hard, "HardMoves", "+3 Moves", 3, false)]
+    public void TheStartWindowsVideoEarnsMovesOnAHardLevelAndABoosterOnAnyOther(
+        int level, string placement, string caption, int moves, bool booster)
+    {
+        using var game = new LevelGame(level);
+        List<string> watched = [];
+        GameEntry.AdsService.OnClickAd += watched.Add;
+        Service.OpenCurLevelWindow();
+        game.Host.Run(1f);
+        var window = World.FindAll<LevelWindow>().Single(window => window.Shown);
+        Assert.Equal((caption, booster, !booster), (window.videoBtnText.Text, window.rewardIcon_Props.ActiveInHierarchy,
+            window.rewardIcon_AddStep.ActiveInHierarchy));
+
+        game.Tap("videoButton", "adCloseBtn");
+        game.AwaitBoard();
+        var setup = Attempt.levelSetupInfo;
+        Assert.Equal([placement], watched);
+        Assert.Equal((moves, booster, true), (setup.giveSteps, setup.EnableVideoAdPropReward, setup.isWatchVideoAd));
+    }
+
+    [Theory]
+    [InlineData(3, 1000, "addLifeButton", 5, 1000 - 300, false)]
+    [InlineData(0, 299, "addLifeButton", 0, 299, true)]
+    [InlineData(5, 1000, "continueButton", 5, 1000, false)]
+    public void ARefillTopsTheLivesUpForItsPriceOnce_AndTooFewCoinsLeadToTheShop(
+        int lives, int coins, string tap, int livesAfter, int coinsAfter, bool isShopOpen)
+    {
+        using var game = new LevelGame(Plain);
+        Assert.Equal(300, GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice);
+        (Coins, var hides) = (coins, 0);
+        GameEntry.PlayerLifeService.ChangeLifeNum(lives - Lives, 1, "test", 0, 0);
+        GameEntry.UIManager.OpenBuyLifeWindow(false, _ => hides++);
+        game.Host.Run(1f);
+        Assert.Equal(lives < 5, TestHost.TapPoint("addLifeButton") is not null);
+        Assert.Equal(lives == 0, TestHost.TapPoint("videoButton") is not null);
+
+        game.Tap(tap);
+        game.Host.Run(2f);
+        Assert.Equal((livesAfter, coinsAfter, 1), (Lives, Coins, hides));
+        Assert.Equal(isShopOpen, Player.IsOpen("Shop"));
+        Assert.True(Player.IsGone("BuyLife"));
+    }
+
+    [Fact]
+    public void DuringAnInfiniteLifePeriodTheWindowShowsFullLivesAndNoWayToBuyMore()
+    {
+        using var game = new LevelGame(Plain, "3:30");
+        GameEntry.PlayerLifeService.ChangeLifeNum(2 - Lives, 1, "test", 0, 0);
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        game.Host.Run(1f);
+        var window = World.FindAll<BuyLifeWindow>().Single();
+
+        Assert.Equal(($"{PlayerLifeService.CurMaxLifeNum}", false), (window.lifeNumText.Text, window.countdownGo.ActiveInHierarchy));
+        Assert.Equal(["continueButton", "closeBtn"], Player.Tappable.Where(name => name.EndsWith("Button") || name == "closeBtn"));
+    }
+
+    [Fact]
+    public void WithoutALifeTheFailureWindowOffersNoVideoReplay()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        GameEntry.PlayerLifeService.ChangeLifeNum(-Lives, 1, "test", 0, 0);
+        game.Quit();
+        game.Host.Run(1f);
+
+        Assert.Null(TestHost.TapPoint("videoButton"));
+        Assert.NotNull(TestHost.TapPoint("tryAgainBtn"));
+    }
+}
