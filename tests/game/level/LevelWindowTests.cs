@@ -85,4 +85,25 @@ public class LevelWindowTests
         Assert.Null(TestHost.TapPoint("videoButton"));
         Assert.NotNull(TestHost.TapPoint("tryAgainBtn"));
     }
+
+    [Theory]
+    [InlineData(Plain, "Failure", "BuyProp")]
+    [InlineData(Hard, "HardFailure", "HardBuyProp")]
+    public void ABoosterBoughtFromTheFailureWindowIsSoldInItsLookAndComesSelected(int level, string failure, string purchase)
+    {
+        using var game = new LevelGame(level);
+        Coins = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.PreMissle)!.CoinPrice;
+        GameEntry.KnapsackItemMgr.ComputePlayerPropNum(KnapsackItemType.PreMissle, -Count(KnapsackItemType.PreMissle), level, "test", 0, 0);
+        game.Start("playBtn");
+        game.Tap("settings", "exit", "quitBtn");
+        game.Await(failure);
+        game.Tap("PreMissle");
+        game.Await(purchase);
+        game.Tap("buyButton");
+        game.Tap("tryAgainBtn");
+        game.AwaitBoard();
+
+        Assert.Equal([PrePropType.Missle], Attempt.levelSetupInfo.freeProps);
+        Assert.Equal((0, 2), (Coins, Count(KnapsackItemType.PreMissle)));
+    }
 }
