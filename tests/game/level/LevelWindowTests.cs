@@ -106,4 +106,26 @@ public class LevelWindowTests
         Assert.Equal([PrePropType.Missle], Attempt.levelSetupInfo.freeProps);
         Assert.Equal((0, 2), (Coins, Count(KnapsackItemType.PreMissle)));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void ABoosterHeldByAnUnlimitedPeriodStaysSelectedWhenItEnds_OnlyIfThePlayerOwnsOne(int owned, bool staysSelected)
+    {
+        using var game = new LevelGame(Plain, "17:1");
+        GameEntry.KnapsackItemMgr.ComputePlayerPropNum(KnapsackItemType.PreSame, owned - Count(KnapsackItemType.PreSame), Plain, "test", 0, 0);
+        Service.OpenCurLevelWindow();
+        game.Await("NormalLevel");
+        var tools = World.FindAll<NormalLevelWindow>().Single().prePropToolsWindow.prePropTools;
+        var ball = tools.Single(tool => tool.knapsackItemType == KnapsackItemType.PreSame);
+        game.Tap("PreSame");
+        game.Host.Run(0.5f);
+        Assert.Equal((true, true), (ball.ToolViewModel.Use, ball.infiniteCountDown.ActiveInHierarchy));
+
+        game.Host.Run(61f);
+        Assert.Equal((staysSelected, false), (ball.ToolViewModel.Use, ball.infiniteCountDown.ActiveInHierarchy));
+        game.Tap("playBtn");
+        game.AwaitBoard();
+        Assert.Equal(staysSelected ? [PrePropType.Exchange] : [], Attempt.levelSetupInfo.freeProps);
+    }
 }
