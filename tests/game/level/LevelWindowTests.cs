@@ -8,6 +8,7 @@ public class LevelWindowTests
 {
     private const int Plain = 18;
     private const int Hard = 24;
+    private const int Gold = 20;
 
     private static int Coins
     {
@@ -127,5 +128,24 @@ public class LevelWindowTests
         game.Tap("playBtn");
         game.AwaitBoard();
         Assert.Equal(staysSelected ? [PrePropType.Exchange] : [], Attempt.levelSetupInfo.freeProps);
+    }
+
+    [Theory]
+    [InlineData(Plain, "NormalLevel", "Level  18", "Success", "Level 18")]
+    [InlineData(Hard, "HardLevel", "Level  24", "HardSuccess", "Level 24")]
+    [InlineData(Gold, "GoldLevel", "Level 20", "Success", "Bonus Level")]
+    public void TheStartAndSuccessWindowsNameTheLevel_ButABonusLevelIsWonWithoutItsNumber(
+        int level, string start, string startTitle, string success, string successTitle)
+    {
+        using var game = new LevelGame(level);
+        Service.OpenCurLevelWindow();
+        game.Await(start);
+        Assert.Contains(startTitle, TestHost.Texts());
+        game.Tap("playBtn");
+        game.AwaitBoard();
+        Service.OnGameWinned(10);
+        game.Await(success);
+
+        Assert.Equal(successTitle, World.FindAll<SuccessWindow>().Single().titleText.Text);
     }
 }
