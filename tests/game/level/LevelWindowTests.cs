@@ -148,4 +148,16 @@ public class LevelWindowTests
 
         Assert.Equal(successTitle, World.FindAll<SuccessWindow>().Single().titleText.Text);
     }
+
+    [Fact]
+    public void AStartWindowWhoseControlsCannotBeBoundLogsItAndIsStillMade()
+    {
+        using var game = new LevelGame(Plain);
+        var window = new Node("unbuilt").Add(new UnbuiltLevelWindow { DataContext = new LevelViewModel() });
+        window.Create();
+
+        Assert.Equal(["绑定过程发生异常"], game.Host.TakeErrors().Select(error => error.Split('\n')[0]));
+    }
+
+    private sealed class UnbuiltLevelWindow : LevelWindow;
 }
