@@ -40,6 +40,7 @@ public sealed partial class FailureViewModel : AttemptViewModel
         RePlayText = this.GetLocalText(TryAgainTextId);
         VideoBtnVisible = GameEntry.AdsService.HasVideo(Placement) && GameEntry.PlayerLifeService.CheckLifeAvailableOnEnterGame();
         VideoText = string.Format(this.GetLocalText(VideoTextId), GameConst.ReStartAddStepsNum);
+        PrePropToolsVM.SetToolsHardLevelType(statisticsData.levelSetupInfo.levelType);
         PrePropToolsVM.RefreshToolState();
     }
 

@@ -20,6 +20,19 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
 
     protected override void BindingSetWindow(Bindings<LevelViewModel> bind)
     {
+        try
+        {
+            BindControls(bind);
+        }
+        catch (Exception exception)
+        {
+            // The window still opens, with the bindings that were made before the fault.
+            Log.Error($"绑定过程发生异常\n{exception.Message}\n{exception.StackTrace}");
+        }
+    }
+
+    private void BindControls(Bindings<LevelViewModel> bind)
+    {
         (viewModel.LevelEliminateEntry, viewModel.PrePropToolsVM) = (eliminateEntry, prePropToolsWindow.CreateBindings());
         bind.Text(hardLevelText, vm => vm.LevelText)
             .Text(hardTypeText, vm => vm.HardLevelTip)
