@@ -37,6 +37,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
 
     public string CoinCountText => $"{LevelGoldCoinNum}";
     public bool CoinResVisible => LevelGoldCoinNum > 0;
+    public bool ContinueBtnVisible => !DoubleBtnVisible;
 
     public SuccessRemoveAdsEntry RemoveAdsEntry { get; set; } = null!;
     public InteractionRequest PlayResIconAnimRequest { get; } = new();
