@@ -99,6 +99,42 @@ public class DisplayTests
     }
 
     [Fact]
+    public void A_target_that_grows_again_after_it_was_met_reopens_and_is_met_once_more()
+    {
+        using var board = new TestBoard("targets red:1 blue:50\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        List<EliminateItemType> met = [];
+        board.Manager.AddTargetCollectDoneListener(met.Add);
+        Node done = board.Manager.uiRoot!.Subtree(includeInactive: true).First(node => node.Name == "ok" && node.Parent!.ActiveInHierarchy);
+
+        hud.FreshTarget(EliminateItemType.Match1, -1, false);
+        Assert.True(done.Active);
+        hud.FreshTarget(EliminateItemType.Match1, 1, false);
+        Assert.Equal((false, 1), (done.Active, hud.TargetCount(EliminateItemType.Match1, true)));
+        hud.FreshTarget(EliminateItemType.Match1, -1, false);
+        Assert.Equal([EliminateItemType.Match1, EliminateItemType.Match1], met);
+        Assert.True(done.Active);
+    }
+
+    [Theory]
+    [InlineData("red:20", "nervous1", "nervous2")]
+    [InlineData("coin:1", "idle_normal", null)]
+    public void At_three_moves_left_the_counter_warns_and_the_bear_worries_unless_the_level_is_for_coins(
+        string target, string firstClip, string? thenLooped)
+    {
+        using var board = new TestBoard($"targets {target}\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Skeleton bear = hud.bearRootGO.GetAllInChildren<Skeleton>().First();
+        Animator moves = board.Manager.uiRoot!.GetAllInChildren<Animator>().First(animator => animator.Node.Name == "moves" && animator.Node.ActiveInHierarchy);
+        hud.InteractionCountDown = 4;
+        hud.InteractionCountDown = 3;
+        Assert.Equal((firstClip, "breath"), (bear.Current(0)?.Clip.Name, moves.State));
+
+        board.Host.Run(1.2f);
+        Assert.Equal(thenLooped, bear.Current(1)?.Clip.Name);
+    }
+
+    [Fact]
     public void Added_moves_are_counted_up_one_at_a_time_unless_they_come_silently()
     {
         using var board = new TestBoard(Rows);
