@@ -64,6 +64,33 @@ public class DisplayTests
         Assert.Equal((false, false), (board.Manager.gamingUI!.settingShowing, board.Manager.enableInteraction));
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_settings_have_a_way_out_of_the_level_from_the_third_level_on(int level, bool hasExit)
+    {
+        using var board = new TestBoard(Rows, number: level);
+        board.Host.Tap("settings");
+        board.Host.Run(1);
+        Assert.Equal(hasExit, TestHost.TapPoint("exit") is not null);
+    }
+
+    [Fact]
+    public void The_sound_toggle_clicks_when_it_turns_sound_on_but_not_when_it_turns_it_off()
+    {
+        using var board = new TestBoard(Rows);
+        List<AudioSource> clicks = board.Manager.sounds!.sounds[EliminateSoundType.ButtonClicked][0].soundList;
+        int Clicking() => clicks.Count(source => source.IsPlaying);
+        board.Host.Tap("settings");
+        board.Host.Run(1);
+
+        board.Host.Tap("sound");
+        Assert.Equal((true, 0), (board.Manager.muteSound, Clicking()));
+        board.Host.Run(1);
+        board.Host.Tap("sound");
+        Assert.Equal((false, 1), (board.Manager.muteSound, Clicking()));
+    }
+
     [Fact]
     public void A_big_drop_of_a_target_runs_down_fast_and_ends_in_ones()
     {
