@@ -7,6 +7,9 @@ public class AttemptRecordTests
 {
     private const int Plain = 18;
 
+    /// <summary>A plain level at which interstitials are on.</summary>
+    private const int AdLevel = 41;
+
     private static EliminateGamingUI Hud => Eliminate.instance.GetManager().gamingUI!;
 
     [Theory]
@@ -53,6 +56,30 @@ public class AttemptRecordTests
         game.AwaitBoard();
         Service.OnGameFail();
         Assert.Equal((-5, 5), (Records.GetPlayerContinueWinLevel(), Attempt.fail_times));
+    }
+
+    /// <summary>
+    /// After a loss the ads are asked for an interstitial, which counts as an occasion for one, unless a video started the attempt
+    /// or paid for a continue, or this is the sixth loss in a row or more.
+    /// </summary>
+    [Theory]
+    [InlineData(-4, false, 0, true)]
+    [InlineData(-5, false, 0, false)]
+    [InlineData(0, true, 0, false)]
+    [InlineData(0, false, 1, false)]
+    public void ALossAsksForAnInterstitialUnlessAVideoWasWatchedOrItIsTheSixthInARow(
+        int streak, bool startedWithVideo, int continueVideos, bool isAsked)
+    {
+        const string Occasions = "[AdControl][InterstitialFrequency][INTERSTITIAL_FAIL]";
+        using var game = new LevelGame(AdLevel);
+        Records.SetPlayerContinueWinLevel(streak);
+        game.Start("playBtn");
+        Attempt.levelSetupInfo.isWatchVideoAd = startedWithVideo;
+        Attempt.relive_ad_num = continueVideos;
+        var before = GameEntry.PlayerPrefService.GetInt(Occasions);
+        Service.OnGameFail();
+
+        Assert.Equal(isAsked ? 1 : 0, GameEntry.PlayerPrefService.GetInt(Occasions) - before);
     }
 
     [Fact]
