@@ -227,6 +227,21 @@ public class DisplayTests
     }
 
     [Fact]
+    public void A_free_booster_in_its_last_second_is_offered_for_sale_while_it_still_shows_as_free()
+    {
+        using var board = new TestBoard(Rows);
+        List<PropType> offered = [];
+        Eliminate.instance.AddBuyPropEvent(offered.Add);
+        Eliminate.instance.ChangePropCount(PropType.Hammer, 0, 1);
+        board.Host.Run(0.6f);
+        Node free = board.Manager.uiRoot!.Subtree(includeInactive: false).First(node => node.Get<Label>()?.Text == "00:00");
+
+        board.Host.Tap("hammer");
+        Assert.Equal([PropType.Hammer], offered);
+        Assert.Equal((true, false), (free.ActiveInHierarchy, board.Manager.IsUIPropSelected()));
+    }
+
+    [Fact]
     public void A_piece_in_flight_stops_input_but_wins_only_when_it_lands()
     {
         using var board = new TestBoard("targets ObstacleFive:1\n" + Rows);
