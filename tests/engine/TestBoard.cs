@@ -18,7 +18,9 @@ public sealed class TestBoard : HeadlessBoard
     /// <param name="shuffles">Lets a board without a move reshuffle.</param>
     /// <param name="settle">False leaves the board as it was built, before anything has fallen or matched.</param>
     /// <param name="beforeShow">Gives the settings that have to precede the level.</param>
-    public TestBoard(string drawing, int seed = 1, bool shuffles = false, bool settle = true, Action<Eliminate>? beforeShow = null)
+    /// <param name="number">The level's number.</param>
+    public TestBoard(
+        string drawing, int seed = 1, bool shuffles = false, bool settle = true, Action<Eliminate>? beforeShow = null, int number = 1)
         : base(seed)
     {
         bool isWhole = Statement.Parse(drawing, "test").Exists(statement => statement.Keyword == "board");
@@ -27,7 +29,7 @@ public sealed class TestBoard : HeadlessBoard
         var cover = LevelCompiler.Compile(source, "test");
         level = cover.subLevels[0];
         beforeShow?.Invoke(Eliminate.instance);
-        Assert.True(Show(1, EliminateLevelCoverData.ToCoverString(cover)) == LoadingState.OK, string.Join('\n', Host.Errors));
+        Assert.True(Show(number, EliminateLevelCoverData.ToCoverString(cover)) == LoadingState.OK, string.Join('\n', Host.Errors));
         if (!shuffles)
         {
             Manager.shouldRefresh = false;

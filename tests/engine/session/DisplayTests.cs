@@ -83,6 +83,33 @@ public class DisplayTests
         Assert.Equal((false, false), (board.Manager.gamingUI!.settingShowing, board.Manager.enableInteraction));
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_settings_have_a_way_out_of_the_level_from_the_third_level_on(int level, bool hasExit)
+    {
+        using var board = new TestBoard(Rows, number: level);
+        board.Host.Tap("settings");
+        board.Host.Run(1);
+        Assert.Equal(hasExit, TestHost.TapPoint("exit") is not null);
+    }
+
+    [Fact]
+    public void The_sound_toggle_clicks_when_it_turns_sound_on_but_not_when_it_turns_it_off()
+    {
+        using var board = new TestBoard(Rows);
+        List<AudioSource> clicks = board.Manager.sounds!.sounds[EliminateSoundType.ButtonClicked][0].soundList;
+        int Clicking() => clicks.Count(source => source.IsPlaying);
+        board.Host.Tap("settings");
+        board.Host.Run(1);
+
+        board.Host.Tap("sound");
+        Assert.Equal((true, 0), (board.Manager.muteSound, Clicking()));
+        board.Host.Run(1);
+        board.Host.Tap("sound");
+        Assert.Equal((false, 1), (board.Manager.muteSound, Clicking()));
+    }
+
     [Fact]
     public void A_big_drop_of_a_target_runs_down_fast_and_ends_in_ones()
     {
@@ -115,6 +142,42 @@ public class DisplayTests
 
         hud.InteractionCountDown = 0;
         Assert.Equal((false, true, 3), (hud.IsLosed(), hud.IsWinned(false), hud.BonusCount));
+    }
+
+    [Fact]
+    public void A_target_that_grows_again_after_it_was_met_reopens_and_is_met_once_more()
+    {
+        using var board = new TestBoard("targets red:1 blue:50\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        List<EliminateItemType> met = [];
+        board.Manager.AddTargetCollectDoneListener(met.Add);
+        Node done = board.Manager.uiRoot!.Subtree(includeInactive: true).First(node => node.Name == "ok" && node.Parent!.ActiveInHierarchy);
+
+        hud.FreshTarget(EliminateItemType.Match1, -1, false);
+        Assert.True(done.Active);
+        hud.FreshTarget(EliminateItemType.Match1, 1, false);
+        Assert.Equal((false, 1), (done.Active, hud.TargetCount(EliminateItemType.Match1, true)));
+        hud.FreshTarget(EliminateItemType.Match1, -1, false);
+        Assert.Equal([EliminateItemType.Match1, EliminateItemType.Match1], met);
+        Assert.True(done.Active);
+    }
+
+    [Theory]
+    [InlineData("red:20", "nervous1", "nervous2")]
+    [InlineData("coin:1", "idle_normal", null)]
+    public void At_three_moves_left_the_counter_warns_and_the_bear_worries_unless_the_level_is_for_coins(
+        string target, string firstClip, string? thenLooped)
+    {
+        using var board = new TestBoard($"targets {target}\n" + Rows);
+        EliminateGamingUI hud = board.Manager.gamingUI!;
+        Skeleton bear = hud.bearRootGO.GetAllInChildren<Skeleton>().First();
+        Animator moves = board.Manager.uiRoot!.GetAllInChildren<Animator>().First(animator => animator.Node.Name == "moves" && animator.Node.ActiveInHierarchy);
+        hud.InteractionCountDown = 4;
+        hud.InteractionCountDown = 3;
+        Assert.Equal((firstClip, "breath"), (bear.Current(0)?.Clip.Name, moves.State));
+
+        board.Host.Run(1.2f);
+        Assert.Equal(thenLooped, bear.Current(1)?.Clip.Name);
     }
 
     [Fact]
@@ -180,6 +243,21 @@ public class DisplayTests
         board.Host.Run(60.6f);
         Assert.False(column.ActiveInHierarchy);
         Assert.Contains(board.Manager.uiRoot.GetAllInChildren<Label>(), label => label.Text == "3" && label.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_free_booster_in_its_last_second_is_offered_for_sale_while_it_still_shows_as_free()
+    {
+        using var board = new TestBoard(Rows);
+        List<PropType> offered = [];
+        Eliminate.instance.AddBuyPropEvent(offered.Add);
+        Eliminate.instance.ChangePropCount(PropType.Hammer, 0, 1);
+        board.Host.Run(0.6f);
+        Node free = board.Manager.uiRoot!.Subtree(includeInactive: false).First(node => node.Get<Label>()?.Text == "00:00");
+
+        board.Host.Tap("hammer");
+        Assert.Equal([PropType.Hammer], offered);
+        Assert.Equal((true, false), (free.ActiveInHierarchy, board.Manager.IsUIPropSelected()));
     }
 
     [Fact]

@@ -179,6 +179,34 @@ public class HudRulesTests
         public int GetHashCode(Vector2 point) => 0;
     }
 
+    [Theory]
+    [InlineData("", 30)]
+    [InlineData(" tap", 29)]
+    public void A_step_takes_a_double_tap_on_its_cell_only_when_it_says_so(string tap, int movesLeft)
+    {
+        using var board = new TestBoard($"step use=a1{tap}\nboard\nH g b r\nr r y b\nb y g g\n");
+        board.Host.Run(1.5f);
+        board.Manager.TryDoubleTap(board["a1"]);
+        board.Settle();
+        Assert.Equal(movesLeft, board.MovesLeft);
+    }
+
+    [Fact]
+    public void A_step_that_waits_to_be_shown_holds_input_in_every_frame_of_its_wait()
+    {
+        using var board = new TestBoard("step use=c1,c2\n" + Rows, settle: false);
+        EliminateTutoral tutoral = board.Manager.tutoral!;
+        Assert.True(tutoral.ShowTutoral(0.5f));
+        for (int frame = 0; frame < 29; frame++)
+        {
+            board.Host.Step();
+            Assert.True(tutoral.ShouldForbidInteraction(), $"frame {frame}");
+        }
+
+        board.Host.Step(2);
+        Assert.False(tutoral.ShouldForbidInteraction());
+    }
+
     [Fact]
     public void A_move_that_wins_the_level_ends_its_tutorial()
     {

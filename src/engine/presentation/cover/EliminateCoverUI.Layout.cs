@@ -67,7 +67,8 @@ public sealed partial class EliminateCoverUI
 
     private void Build(Node root)
     {
-        boosterHints = [.. new[] { PropType.Hammer, PropType.Horizon, PropType.Vertical, PropType.Shuffle }.Select(BoosterHintOf)];
+        Action[] presses = [HammerButtonClicked, HorizonButtonClicked, VerticalButtonClicked, ShuffleButtonClicked];
+        boosterHints = [.. presses.Select((press, type) => BoosterHintOf((PropType)type, press))];
         root.With(
             Mask(out tutoralMask),
             Mask(out uiPropMask).With([.. boosterHints.SelectMany(hint => new[] { hint.Box, hint.Button.Root })]),
@@ -86,12 +87,12 @@ public sealed partial class EliminateCoverUI
         Ui.Layer().Add(new ScreenMask { Color = Palette.Shade }).Out(out mask).Node.FadingIn().Hidden();
 
     /// <summary>Pressing the copy of a button is pressing the button, which deselects it.</summary>
-    private BoosterHint BoosterHintOf(PropType type)
+    private BoosterHint BoosterHintOf(PropType type, Action press)
     {
         Node box = Ui.Image("kit/bubble", HintWidth, 240).Anchor(Anchors.Top, 0, -180).Popping().With(
             Lettering(68, 800, 84, Palette.Orange.Dark).At(0, 52).Out(out Label head),
             Ui.Label("", 44, 840, 100).Tinted(Palette.Ink).At(0, -36).Out(out Label contain)).Node;
-        return new BoosterHint(new BoosterButton(type, () => gamingUI?.OnBoosterClicked(type)), box, head, contain);
+        return new BoosterHint(new BoosterButton(type, press), box, head, contain);
     }
 
     private Node Banner()

@@ -117,6 +117,16 @@ public sealed partial class EliminateCoverUI : Component
 
     public void HidePropMask() => uiPropMask.Node.Active = false;
 
+    // The copies of the buttons above the mask: pressing one is pressing its button, which deselects it.
+
+    public void HammerButtonClicked() => gamingUI?.OnHammerClicked();
+
+    public void HorizonButtonClicked() => gamingUI?.OnHorizonClicked();
+
+    public void VerticalButtonClicked() => gamingUI?.OnVerticalClicked();
+
+    public void ShuffleButtonClicked() => gamingUI?.OnShuffleClicked();
+
     public void UpdatePropShowState(PropType propType, BoosterButton propTransform) =>
         boosterHints[(int)propType].Button.CopyFrom(propTransform);
 
