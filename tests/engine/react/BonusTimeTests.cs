@@ -30,6 +30,24 @@ public class BonusTimeTests
         Assert.All(specials, cell => Assert.True(canGenerateMap[cell.hIndex, cell.wIndex]));
     }
 
+    /// <summary>The win's banner fills only the stars that the score has reached; bonus time may earn the others.</summary>
+    [Theory]
+    [InlineData("1 900000 950000", 1)]
+    [InlineData("1 2 900000", 2)]
+    [InlineData("1 2 3", 3)]
+    public void TheWinsBannerFillsTheStarsEarnedSoFar(string thresholds, int filled)
+    {
+        using var board = new TestBoard($"moves 6\nstars {thresholds}\ntargets red:3\nboard\ng b r y g b\nr r y b b g\nb y g g r y\ng b y r g b");
+        board.Drag(board["c1"], board["c2"]);
+        board.Host.RunUntil(() => board.Manager.isWin);
+        board.Host.Run(0.1f);
+
+        var slots = board.Manager.coverUI!.Node.Subtree().Where(node => node.Name.StartsWith("star", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, slots.Count);
+        Assert.All(slots, slot => Assert.True(slot.ActiveInHierarchy));
+        Assert.Equal(filled, slots.Count(slot => slot.Children.Single().ActiveInHierarchy));
+    }
+
     [Fact]
     public void InACoinLevelASpecialThatGoesOffInBonusTimePaysThreeCoinsToTheCoinTarget()
     {

@@ -69,6 +69,28 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void ALockedBoostersNoticeOnTheFailureWindowHidesNeitherItsMessageNorItsButtons()
+    {
+        // The first levels teach on the board, so a plain level is lost by a player who has not reached boosters.
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        Records.SetPlayerLevel(3);
+        Records.SetEnablePreProp(false);
+        game.Quit();
+        game.Tap("PreBomb");
+        game.Host.Run(0.5f);
+
+        var window = World.FindAll<FailureWindow>().Single();
+        var notice = World.FindAll<TipsView>().Single().tipsText;
+        Rect noticeArea = notice.Node.Parent!.Rect.WorldBounds;
+        var message = World.FindAll<Label>().Single(label => label.Text == "Never mind. Have another go!" && label.Node.ActiveInHierarchy);
+        Assert.Equal("Boosters unlock at level 7!", notice.Text);
+        Assert.False(noticeArea.Overlaps(message.Node.Rect.WorldBounds));
+        Assert.False(noticeArea.Overlaps(window.tryAgainBtn.Node.Rect.WorldBounds));
+        Assert.DoesNotContain(window.prePropToolsWindow.prePropTools, tool => noticeArea.Overlaps(tool.Node.Rect.WorldBounds));
+    }
+
+    [Fact]
     public void ALockedBoosterInAnUnlimitedPeriodLooksSelectedAndGoesIntoTheLevel()
     {
         using var game = new LevelGame(3, "14:30", boostersUnlocked: false);

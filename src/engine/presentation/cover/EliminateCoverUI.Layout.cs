@@ -95,6 +95,14 @@ public sealed partial class EliminateCoverUI
         return new BoosterHint(new BoosterButton(type, press), box, head, contain);
     }
 
+    /// <summary>An empty star, filled when the score has earned it.</summary>
+    private Image BannerStar(int index, float size)
+    {
+        var earned = Ui.Icon("currency/star", size);
+        bannerStars[index] = earned.Node;
+        return Ui.Icon("currency/star_empty", size).With(earned).Named($"star{index}");
+    }
+
     private Node Banner()
     {
         Node confetti = Ui.Box("confetti", 0, 0).Also(new Particles { Look = Confetti });
@@ -102,9 +110,9 @@ public sealed partial class EliminateCoverUI
             Ui.Fill(Palette.Shade.WithAlpha(0.45f)),
             Ui.Image("kit/rays", 1150, 1150).Tinted(Palette.Yellow.Light.WithAlpha(0.75f)).At(0, 80).Named("rays"),
             confetti,
-            Ui.Icon("currency/star", 190).At(-215, 190).Turned(16).Named("star0"),
-            Ui.Icon("currency/star", 250).At(0, 245).Named("star1"),
-            Ui.Icon("currency/star", 190).At(215, 190).Turned(-16).Named("star2"),
+            BannerStar(0, 190).At(-215, 190).Turned(16),
+            BannerStar(1, 250).At(0, 245),
+            BannerStar(2, 190).At(215, 190).Turned(-16),
             Ui.Box(
                 "ribbon", 0, 0,
                 Ui.Image("kit/ribbon_normal", 740, 170).Scaled(1.4f),

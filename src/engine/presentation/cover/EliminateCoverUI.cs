@@ -32,6 +32,7 @@ public sealed partial class EliminateCoverUI : Component
     private ScreenMask uiPropMask = null!;
     private BoosterHint[] boosterHints = [];
     private Node levelCompleteGO = null!;
+    private readonly Node[] bannerStars = new Node[3];
     private Label levelCompleteText = null!;
     private Label tapToContinueGO = null!;
     private Animator basketGO = null!;
@@ -138,6 +139,14 @@ public sealed partial class EliminateCoverUI : Component
     public void PlayLevelCompleteAnimation(LevelDifficulty levelDifficulty)
     {
         levelCompleteText.Text = manager.GetLocalizationTextByID(LevelCompleteTextId);
+
+        // The stars earned so far: bonus time may add to them, and the result shows the final count.
+        manager.score.Score(out _, out _, out int stars);
+        for (int i = 0; i < bannerStars.Length; i++)
+        {
+            bannerStars[i].Active = i < stars;
+        }
+
         levelCompleteGO.Active = true;
         manager.PlaySound(EliminateSoundType.PromptBannerDownShow, timeControl: false);
     }

@@ -125,12 +125,17 @@ public class FailureWindow : EffectWindow<FailureViewModel>
     private static Node Layout(FailureWindow w)
     {
         w.videoRewardGos = [LevelWindow.VideoPrize("currency/moves").Node];
-        return Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
-            Well(Bear(w.Theme, "fail", 320f), Heading(size: 50f, width: 680f).Localized(ComfortText),
+        var bear = Bear(w.Theme, "fail", 320f);
+        var dialog = Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
+            Well(bear, Heading(size: 50f, width: 680f).Localized(ComfortText),
                 Note(width: 680f).Localized(NoMoveLeftText).Out(out w.noMoveLeftText)),
             w.prePropToolsWindow = PrePropToolsWindow.Create(),
             TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.tryAgainText).Out(out w.tryAgainBtn).Pulsing(),
             w.TwinklingVideoButton(560f).OutCaption(out w.videoText).Out(out w.videoButton).With(w.videoRewardGos));
+
+        // The comforting line right above the row stays readable; the bear may be hidden for a moment.
+        w.prePropToolsWindow.lockedNoticePlace = bear;
+        return dialog;
     }
 }
 

@@ -19,6 +19,10 @@ public sealed class PrePropToolsWindow : View
     public Label tutoralText = null!;
     public PrePropTool[] prePropTools = [];
 
+    /// <summary>Where a locked booster's notice stands, centred: a picture that may be hidden for a moment. Without one it stands
+    /// on the row, over the caption above it.</summary>
+    public Node? lockedNoticePlace;
+
     public PrePropToolsViewModel PrePropToolsVm { get; } = new();
 
     public static PrePropToolsWindow Create()
@@ -128,15 +132,19 @@ public sealed class PrePropTool : View
         return ToolViewModel;
     }
 
-    /// <summary>The notice stands on the row, over its caption, where it hides neither the buttons nor what the window shows above.</summary>
+    /// <summary>The notice hides neither the buttons nor the message of the window that holds the row.</summary>
     private void ShowLockedNotice(string text)
     {
         lockedNotice?.Cancel();
         lockedNotice = TipsToast.Show(text);
         Node box = lockedNotice.View.tipsText.Node.Parent!;
-        Canvas row = Node.GetInParents<Canvas>()!, toast = box.GetInParents<Canvas>()!;
-        Vector2 rowTop = row.WorldToScreen(Node.Parent!.ToWorld(new Vector3(0f, Node.Parent.Rect.Bounds.YMax, 0f)));
-        box.Rect.Pivot = new Vector2(0.5f, 0f);
-        box.Position = box.Position with { Y = toast.ScreenToWorld(rowTop).Y };
+        Node row = Node.Parent!;
+        var (place, spot, pivot) = Node.GetInParents<PrePropToolsWindow>()?.lockedNoticePlace is { } picture
+            ? (picture, picture.Rect.Bounds.Center, 0.5f)
+            : (row, new Vector2(0f, row.Rect.Bounds.YMax), 0f);
+        Canvas window = place.GetInParents<Canvas>()!, toast = box.GetInParents<Canvas>()!;
+        Vector2 onScreen = window.WorldToScreen(place.ToWorld(spot.WithZ()));
+        box.Rect.Pivot = new Vector2(0.5f, pivot);
+        box.Position = box.Position with { Y = toast.ScreenToWorld(onScreen).Y };
     }
 }
