@@ -81,4 +81,29 @@ public sealed class BarsTests : IDisposable
         Assert.Equal(rings, heard);
         Assert.Equal(rings ? 1f : 0.5f, bottom.DecorationTaskProgress, 0.001f);
     }
+
+    [Fact]
+    public void ATaskStartedFromItsPreviewSpendsItsDiamondsInThePreviewAlone()
+    {
+        GameEntry.GuideService.SetGuideComplete("DecorationTask_2");
+        GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost);
+        int announced = 0, task = Tasks.NextUnlockTaskID;
+        Action<MapDecoration.TaskConfirmSelectionData, int> count = (_, _) => announced++;
+        EventManager.AddEvent(EventTypeDefine.DecorationWindowStartTaskEffect, count);
+        Host.Tap("ConstructButton");
+        Host.RunUntil(() => TestHome.Chooser is { Activated: true, viewModel.PreviewTask: true });
+        var preview = TestHome.Chooser!;
+
+        Host.Tap("decorationTaskButton");
+        bool flewHere = false, flewThere = false;
+        Host.RunUntil(() =>
+        {
+            (flewHere, flewThere) = (flewHere || Menu.spendDiamondAnimEntry.Visible, flewThere || preview.spendDiamondAnimEntry.Visible);
+            return Tasks.InTaskProcess;
+        });
+        EventManager.RemoveEvent(EventTypeDefine.DecorationWindowStartTaskEffect, count);
+
+        Assert.Equal((1, false, true), (announced, flewHere, flewThere));
+        Assert.Equal((task, 0), (Tasks.NextUnlockTaskID, GameEntry.PlayerManager.GetDiamondResAmount()));
+    }
 }
