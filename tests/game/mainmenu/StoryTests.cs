@@ -47,6 +47,28 @@ public sealed class StoryTests : IDisposable
     }
 
     [Fact]
+    public void ALineKeepsItsSide_AlsoInABubbleTakenBackFromAnEarlierDialog()
+    {
+        bool[] sides = [false, false, true];
+        for (int reading = 0; reading < 2; reading++)
+        {
+            var lines = sides.Select(left => new TaskDialogConfig.DialogData { actorName = "Nell", dialogID = "91100", alignLeft = left });
+            GameEntry.UIManager.OpenTaskDialogWindow(new() { sequence = [.. lines] }, null);
+            Host.RunUntil(() => World.FindAll<TaskDialogWindow>().SingleOrDefault() is { Activated: true } shown && shown.nextDialogButton.IsInteractable);
+            var window = World.FindAll<TaskDialogWindow>().Single();
+            Host.Tap(window.nextDialogButton);
+            Host.Tap(window.nextDialogButton);
+            Host.RunUntil(() => window.continueText.Active);
+
+            var onLeft = World.FindAll<TaskDialogItemView>().Where(view => view.Node.ActiveInHierarchy)
+                .Select(view => view.characterRect.Rect.AnchoredPosition.X < 0f);
+            Assert.Equal(sides, onLeft);
+            Host.Tap(window.Node.ScreenCenter());
+            Host.RunUntil(() => Player.IsGone("TaskDialog"));
+        }
+    }
+
+    [Fact]
     public void TheOpeningStoryIsToldOnceAndThenCallsBackAtOnce()
     {
         int told = 0;
