@@ -122,6 +122,27 @@ public sealed class StoryTests : IDisposable
         Assert.False(new MapAreaViewModel(IsoMap.instance).NavigationButtonClickHintActive);
     }
 
+    [Theory]
+    [InlineData(0.025f, "2%", false)]
+    [InlineData(0.035f, "4%", false)]
+    [InlineData(1f, "100%", true)]
+    public void AnAreasCardRoundsHalvesToEven_AndAFinishedOneSaysSo(float progress, string label, bool isDone)
+    {
+        var card = MapAreaItemView.Create();
+        GameEntry.UIManager.MainMenuWindow!.With(card);
+        card.SetLockActive(false);
+        card.SetProgress(progress);
+        Assert.Equal((label, isDone, !isDone), (card.areaProgressText.Text, card.completedHint.Active, card.areaProgressBar.Node.Active));
+    }
+
+    [Fact]
+    public void LockedAreasHeadTheListAsTheyStood_AndUnlockedOnesFollowFromTheLatest()
+    {
+        MapAreaViewItemData Area(int index, bool unlocked) => new() { areaName = $"{index}", sortIndex = index, unlocked = unlocked };
+        List<MapAreaViewItemData> built = [Area(2, true), Area(3, false), Area(0, true), Area(4, false), Area(1, true)];
+        Assert.Equal(["3", "4", "2", "1", "0"], built.Order().Select(area => area.areaName));
+    }
+
     private MapAreaWindow OpenAreas()
     {
         Host.Tap("tab1409");
