@@ -47,6 +47,28 @@ public sealed class StoryTests : IDisposable
     }
 
     [Fact]
+    public void ALineKeepsItsSide_AlsoInABubbleTakenBackFromAnEarlierDialog()
+    {
+        bool[] sides = [false, false, true];
+        for (int reading = 0; reading < 2; reading++)
+        {
+            var lines = sides.Select(left => new TaskDialogConfig.DialogData { actorName = "Nell", dialogID = "91100", alignLeft = left });
+            GameEntry.UIManager.OpenTaskDialogWindow(new() { sequence = [.. lines] }, null);
+            Host.RunUntil(() => World.FindAll<TaskDialogWindow>().SingleOrDefault() is { Activated: true } shown && shown.nextDialogButton.IsInteractable);
+            var window = World.FindAll<TaskDialogWindow>().Single();
+            Host.Tap(window.nextDialogButton);
+            Host.Tap(window.nextDialogButton);
+            Host.RunUntil(() => window.continueText.Active);
+
+            var onLeft = World.FindAll<TaskDialogItemView>().Where(view => view.Node.ActiveInHierarchy)
+                .Select(view => view.characterRect.Rect.AnchoredPosition.X < 0f);
+            Assert.Equal(sides, onLeft);
+            Host.Tap(window.Node.ScreenCenter());
+            Host.RunUntil(() => Player.IsGone("TaskDialog"));
+        }
+    }
+
+    [Fact]
     public void TheOpeningStoryIsToldOnceAndThenCallsBackAtOnce()
     {
         int told = 0;
@@ -98,6 +120,27 @@ public sealed class StoryTests : IDisposable
 
         Assert.True(window.areaListView.Active);
         Assert.False(new MapAreaViewModel(IsoMap.instance).NavigationButtonClickHintActive);
+    }
+
+    [Theory]
+    [InlineData(0.025f, "2%", false)]
+    [InlineData(0.035f, "4%", false)]
+    [InlineData(1f, "100%", true)]
+    public void AnAreasCardRoundsHalvesToEven_AndAFinishedOneSaysSo(float progress, string label, bool isDone)
+    {
+        var card = MapAreaItemView.Create();
+        GameEntry.UIManager.MainMenuWindow!.With(card);
+        card.SetLockActive(false);
+        card.SetProgress(progress);
+        Assert.Equal((label, isDone, !isDone), (card.areaProgressText.Text, card.completedHint.Active, card.areaProgressBar.Node.Active));
+    }
+
+    [Fact]
+    public void LockedAreasHeadTheListAsTheyStood_AndUnlockedOnesFollowFromTheLatest()
+    {
+        MapAreaViewItemData Area(int index, bool unlocked) => new() { areaName = $"{index}", sortIndex = index, unlocked = unlocked };
+        List<MapAreaViewItemData> built = [Area(2, true), Area(3, false), Area(0, true), Area(4, false), Area(1, true)];
+        Assert.Equal(["3", "4", "2", "1", "0"], built.Order().Select(area => area.areaName));
     }
 
     private MapAreaWindow OpenAreas()

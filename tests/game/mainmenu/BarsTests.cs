@@ -1,0 +1,109 @@
+using Brightmoor.Workbench;
+using Quillon.Game.Event;
+
+namespace Brightmoor.Tests;
+
+public sealed class BarsTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
+
+    private static MainMenuWindow Menu => GameEntry.UIManager.MainMenuWindow!;
+
+    private static DecorationTaskManager Tasks => GameEntry.DecorationTaskManager;
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(9 * 60 + 59, " 9m 59s", 30)]
+    [InlineData(10 * 60 + 59, "10m 59s", 25)]
+    [InlineData(59, " 59s", 30)]
+    [InlineData(2 * 3600, " 2h", 30)]
+    [InlineData(26 * 3600 + 60, " 1d 2h", 30)]
+    public void TheLifeClockTakesASmallerFontOnceItIsSevenCharactersLong(int seconds, string shown, int size)
+    {
+        var top = Menu.viewModel.MainMenuTopViewModel;
+        var countdown = new CountdownInfo(Time.Now.AddSeconds(seconds)) { RemainTimeSpan = TimeSpan.FromSeconds(seconds) };
+        EventManager.TriggerEvent(EventTypeDefine.LifeTimeChangeEvent, countdown);
+        Assert.Equal((shown, size), (top.LifeTime, top.FontSize));
+    }
+
+    [Fact]
+    public void TheTaskButtonWaitsForTheCelebration_AndWhenAllIsDoneKeepsTheLastCounts()
+    {
+        var bottom = Menu.viewModel.MainMenuBottomViewModel;
+        Tasks.Debug_SetCurrentTaskID(104);
+        bottom.RefreshUI();
+        Assert.Equal(("3/10", 0.3f, false), (bottom.DecorationProgressText, bottom.DecorationTaskProgress, bottom.AllDecorationTaskComplete));
+
+        Tasks.HasLastCompletedTaskEffect = true;
+        Tasks.Debug_SetCurrentTaskID(107);
+        bottom.RefreshUI();
+        Assert.Equal(("3/10", 0.3f), (bottom.DecorationProgressText, bottom.DecorationTaskProgress));
+
+        Tasks.HasLastCompletedTaskEffect = false;
+        bottom.RefreshUI();
+        Assert.Equal("6/10", bottom.DecorationProgressText);
+
+        // The last released task, done: nothing is open and nothing is owed.
+        var last = Tasks.ConfigDict.Values.Last(row => row.ID <= 160);
+        Tasks.Debug_SetCurrentTaskID(last.ID);
+        var record = IsoMap.instance.MapModuleData.GetDecorationTaskStatus()!;
+        record.chapterTasks[^1].state = MapDecoration.DecorationTaskStatus.State.Completed;
+        IsoMap.instance.MapModuleData.SetDecorationTaskStatus(record);
+        Tasks.RefreshTaskStatus();
+        GameEntry.PlayerManager.AddDiamondResAmount(1000);
+        bottom.RefreshUI();
+        Assert.Equal((true, false), (bottom.AllDecorationTaskComplete, bottom.DecorationTaskHintVisible));
+        Assert.Equal(("6/10", 0.6f), (bottom.DecorationProgressText, bottom.DecorationTaskProgress));
+        Assert.True(Menu.bottomView.ConstructFinishGo.Active);
+        Assert.False(Menu.bottomView.ConstructContentGo.Active);
+    }
+
+    [Theory]
+    [InlineData(110, true)]
+    [InlineData(105, false)]
+    public void TheChapterBarRingsOnlyWhenItFills(int nextTask, bool rings)
+    {
+        var bottom = Menu.viewModel.MainMenuBottomViewModel;
+        Tasks.Debug_SetCurrentTaskID(nextTask);
+        var audio = GameEntry.AudioService;
+        var hit = audio.audioUI.Concat(audio.audioStory).Single(item => item.name == "UI_TaskChapterCompleteHit");
+        bottom.StartTaskProgressEffect(1);
+        var heard = false;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Step(1);
+            heard |= hit.audios.Any(source => source.IsPlaying);
+        }
+
+        Assert.Equal(rings, heard);
+        Assert.Equal(rings ? 1f : 0.5f, bottom.DecorationTaskProgress, 0.001f);
+    }
+
+    [Fact]
+    public void ATaskStartedFromItsPreviewSpendsItsDiamondsInThePreviewAlone()
+    {
+        GameEntry.GuideService.SetGuideComplete("DecorationTask_2");
+        GameEntry.PlayerManager.AddDiamondResAmount(Tasks.CurrentTaskCost);
+        int announced = 0, task = Tasks.NextUnlockTaskID;
+        Action<MapDecoration.TaskConfirmSelectionData, int> count = (_, _) => announced++;
+        EventManager.AddEvent(EventTypeDefine.DecorationWindowStartTaskEffect, count);
+        Host.Tap("ConstructButton");
+        Host.RunUntil(() => TestHome.Chooser is { Activated: true, viewModel.PreviewTask: true });
+        var preview = TestHome.Chooser!;
+
+        Host.Tap("decorationTaskButton");
+        bool flewHere = false, flewThere = false;
+        Host.RunUntil(() =>
+        {
+            (flewHere, flewThere) = (flewHere || Menu.spendDiamondAnimEntry.Visible, flewThere || preview.spendDiamondAnimEntry.Visible);
+            return Tasks.InTaskProcess;
+        });
+        EventManager.RemoveEvent(EventTypeDefine.DecorationWindowStartTaskEffect, count);
+
+        Assert.Equal((1, false, true), (announced, flewHere, flewThere));
+        Assert.Equal((task, 0), (Tasks.NextUnlockTaskID, GameEntry.PlayerManager.GetDiamondResAmount()));
+    }
+}
