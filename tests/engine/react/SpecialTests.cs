@@ -75,9 +75,15 @@ public class SpecialTests
         var reacts = new[] { "a1", "e5", "i9" }.Select(cell => board.Manager.Combine(board[cell].GetMatchItem(), null)).ToList();
         var completions = 0;
         board.Manager.reactions!.PropReactions(reacts, 1.5f, () => completions++);
-        board.Host.Run(1.5f);
-        board.Host.Step(2);
-        Assert.DoesNotContain(board.Grids, cell => cell.GetMatchItem() is { itemType: Horizon, dying: false });
+        bool IsOneWaiting() => board.Grids.Any(cell => cell.GetMatchItem() is { itemType: Horizon, dying: false });
+        // The stagger's 90 frames and two more; until the last has gone off, nothing is reported.
+        for (var frame = 0; frame < 92 && IsOneWaiting(); frame++)
+        {
+            Assert.Equal(0, completions);
+            board.Host.Step();
+        }
+
+        Assert.False(IsOneWaiting());
 
         board.Settle();
         Assert.Equal(1, completions);
