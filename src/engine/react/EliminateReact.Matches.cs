@@ -53,9 +53,8 @@ public sealed partial class EliminateReact
         }
 
         DestroyMatchItems(react, out var destroyGrids);
-        if (birthCell is not null && Births.TryGetValue(react.syntheticType, out var birth))
+        if (birthCell is not null && TakeSpecial(react.syntheticType, out var birth) is { } special)
         {
-            var special = NewItem(react.syntheticType);
             var effect = ShowBaseParticle(birth.MatchEffect, birthCell.Position, special.Node);
             Shake(birth.Shake);
             BearInto(birthCell, special);
@@ -75,6 +74,10 @@ public sealed partial class EliminateReact
 
         OnComplete?.Invoke();
     }
+
+    /// <summary>The special that a match earns, with its birth; none for a shape without one or a type the pool cannot make.</summary>
+    private EliminateItem? TakeSpecial(EliminateItemType type, out Birth birth) =>
+        Births.TryGetValue(type, out birth!) ? manager.TakeItem(type) : null;
 
     /// <summary>The special takes the cell, and with it the place of the cell's piece in the spawn strategy's plan.</summary>
     private void BearInto(EliminateGrid cell, EliminateItem special)

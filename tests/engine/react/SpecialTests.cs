@@ -1,3 +1,4 @@
+using Brightmoor.Workbench;
 using static EliminateModule.EliminateItemType;
 using static EliminateModule.Tests.Drawings;
 
@@ -208,17 +209,43 @@ public class SpecialTests
         Assert.DoesNotContain(board.Grids, cell => cell.missleLock);
     }
 
+    public static TheoryData<string, string, string, EliminateItemType> LargeMatches => new()
+    {
+        { "1r11\nrgrr", "b1", "b2", Vertical },
+        { "11r11\nrrgrr", "c1", "c2", Exchange },
+        { "1r11\n1r11\nrgrr", "a3", "b3", Bomb },
+        { "rr1\nrgr", "c2", "b2", Missle },
+    };
+
     [Theory]
-    [InlineData("1r11\nrgrr", "b1", "b2", Vertical)]
-    [InlineData("11r11\nrrgrr", "c1", "c2", Exchange)]
-    [InlineData("1r11\n1r11\nrgrr", "a3", "b3", Bomb)]
-    [InlineData("rr1\nrgr", "c2", "b2", Missle)]
+    [MemberData(nameof(LargeMatches))]
     public void ALargeMatchLeavesASpecial(string drawing, string from, string to, EliminateItemType special)
     {
         using var board = new TestBoard(drawing);
         board.Swap(from, to);
         Assert.Equal(0, board.Count(Match1));
         Assert.Equal(1, board.Count(special));
+        Assert.True(ShowedABirth(board));
+    }
+
+    [Theory]
+    [MemberData(nameof(LargeMatches))]
+    public void ALargeMatchWhoseSpecialThePoolCannotMakeClearsAsAPlainOne(
+        string drawing, string from, string to, EliminateItemType special)
+    {
+        using var board = new TestBoard(drawing);
+        var asset = EliminateConstant.GetItemAssetName(special);
+        board.Manager.resources.LoadResourcesAsync([new(asset, "missing/" + asset)], null);
+        board.Host.Step();
+
+        board.Swap(from, to);
+
+        Assert.Equal(0, board.Count(Match1));
+        Assert.Equal(0, board.Count(special));
+        Assert.Equal(0, board.Page.GetItemCount(special));
+        Assert.False(ShowedABirth(board));
+        Assert.Contains(asset, Assert.Single(board.Host.TakeErrors()));
+        Assert.True(HeadlessBoard.IsQuiet(board.Manager));
     }
 
     [Fact]
@@ -242,6 +269,10 @@ public class SpecialTests
         Assert.Equal(30, board.MovesLeft);
         Assert.All(board.Grids, cell => Assert.Equal(cell.Position, cell.GetMatchItem()!.Node.Position));
     }
+
+    // Effects go back to the pool where they played, so the board's effect layer keeps every one that has shown.
+    private static bool ShowedABirth(TestBoard board) =>
+        board.Manager.GetEffectRoot()!.Children.Any(effect => effect.Name.EndsWith("_syn", StringComparison.Ordinal));
 
     private static string Cleared(string area, int centreColumn) =>
         Field((row, column) => Areas[area](row - 4, column - centreColumn) ? '+' : '1');

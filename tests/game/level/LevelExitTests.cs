@@ -54,7 +54,7 @@ public class LevelExitTests
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         GameEntry.AdvertizementService.AddInterstitialFrequency("levelPass", 100);
         Win(game);
-        game.Tap("continueButton", "adCloseBtn");
+        game.Tap("continueButton2", "adCloseBtn");
         game.AwaitHome();
 
         Win(game);
@@ -64,9 +64,9 @@ public class LevelExitTests
         game.Host.RunUntil(() =>
         {
             game.Host.Tap(new Vector2(5f, 5f));
-            return TestHost.TapPoint("continueButton") is not null;
+            return TestHost.TapPoint("continueButton2") is not null;
         });
-        game.Tap("continueButton");
+        game.Tap("continueButton2");
         game.AwaitHome();
         Assert.Equal(coins + GameEntry.AdsService.RemoveAds_BuyRewardCoinAmount, Count(Coin));
     }
@@ -113,7 +113,7 @@ public class LevelExitTests
         Renderer.OnScreen = true;
         try
         {
-            game.Tap("continueButton");
+            game.Tap("continueButton2");
             var (leftOut, deferredFrames, lifted) = (false, 0, false);
             for (var frame = 0; frame < 600 && !lifted; frame++)
             {

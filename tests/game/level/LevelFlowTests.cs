@@ -197,11 +197,12 @@ public class LevelFlowTests
         game.Host.Run(1f);
         Assert.True(Player.IsOpen("Success"));
 
+        Assert.Equal(["doubleButton", "continueButton2"], SuccessWaysOn());
         game.Tap("doubleButton", "adCloseBtn");
         game.Host.Run(1f);
         Assert.Equal(coins + 60, Count(Coin));
         Assert.Contains("60", TestHost.Texts());
-        Assert.Null(TestHost.TapPoint("doubleButton"));
+        Assert.Equal(["continueButton"], SuccessWaysOn());
         game.Host.Tap("continueButton");
         game.Host.RunUntil(() => Player.IsGone("Success"));
         game.AwaitHome();
@@ -228,19 +229,34 @@ public class LevelFlowTests
 
         if (tapAtOnce)
         {
-            game.Host.Tap(window.continueButton.Node.ScreenCenter());
+            game.Host.Tap(window.continueButton2.Node.ScreenCenter());
             game.Host.Step(2);
             Assert.True(Player.IsOpen(name));
         }
         else
         {
-            Assert.Null(TestHost.TapPoint("continueButton"));
+            Assert.Null(TestHost.TapPoint("continueButton2"));
             game.Host.Run(2f);
         }
 
         Assert.All(earned, star => Assert.Equal(Vector3.One, star.LocalScale));
-        game.Host.Tap(window.continueButton.Node.ScreenCenter());
+        game.Host.Tap(window.continueButton2.Node.ScreenCenter());
         game.Host.RunUntil(() => Player.IsGone(name));
+    }
+
+    [Fact]
+    public void WithNoVideoToOfferTheSuccessWindowShowsTheContinueButtonAlone()
+    {
+        using var game = new LevelGame(Plain);
+        GameEntry.AdvertizementService.SetWatchAdTimesToday("success", int.MaxValue);
+        game.Start("playBtn");
+        Service.OnGameWinned(30);
+        game.Await("Success");
+        game.Host.Run(2f);
+
+        Assert.Equal(["continueButton"], SuccessWaysOn());
+        game.Tap("continueButton");
+        game.AwaitHome();
     }
 
     [Fact]
@@ -391,4 +407,7 @@ public class LevelFlowTests
         game.Host.Run(1f);
         Assert.Equal((coins + 500, 1), (Count(Coin), closes));
     }
+
+    private static List<string> SuccessWaysOn() =>
+        [.. Player.Tappable.Where(name => name is "doubleButton" or "continueButton" or "continueButton2")];
 }

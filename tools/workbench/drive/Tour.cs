@@ -13,7 +13,7 @@ public sealed class Tour(HeadlessGame game)
     private const string TryAgainButton = "tryAgainBtn";
 
     /// <summary>What may stand between a finished level and the main screen, in the order to try them.</summary>
-    private static readonly string[] WaysOn = ["continueButton", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton"];
+    private static readonly string[] WaysOn = ["continueButton", "continueButton2", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton"];
 
     private readonly ScriptRunner script = new(game);
     private readonly Player player = new(game);

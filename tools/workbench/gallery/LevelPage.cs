@@ -1,3 +1,4 @@
+using Brightmoor.Agents;
 using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
@@ -5,6 +6,8 @@ namespace Brightmoor.Workbench;
 /// <summary>The windows before, during and after a level.</summary>
 public sealed class LevelPage : IGalleryPage
 {
+    private const string SuccessVideoPage = "success";
+
     private static readonly (string Prefix, int Level, EliminateLevelType Type)[] Themes =
     [
         ("", 18, EliminateLevelType.NormalLevel),
@@ -17,6 +20,8 @@ public sealed class LevelPage : IGalleryPage
         .. Themes.SelectMany(theme => Themed(theme.Prefix, theme.Level, theme.Type)),
         new("LevelWindowLocked", _ => OpenStartWindow(3, hasBoosters: false)),
         new("LevelWindowTutorial", _ => OpenStartWindow(7, hasBoosters: false)),
+        new("SuccessWindowNoVideo", OpenSuccessWithoutVideo) { Wait = 1.5f },
+        new("SuccessWindowDoubled", OpenSuccessAndDouble),
         new("GoldLevelWindow", ui => ui.OpenGoldLevelWindow(1, null)),
         new("PropTutorialWindow", ui => ui.OpenPropTutorialWindow(KnapsackItemType.InHammer, null)),
         new("RewardGetCommonWindow", ShowRewards) { Wait = 2f },
@@ -30,6 +35,20 @@ public sealed class LevelPage : IGalleryPage
         new(prefix + "FailureWindow", ui => ui.OpenLosedWindow(Attempt(level, type))),
         new(prefix + "SuccessWindow", ui => ui.OpenSuccessWindow(Attempt(level, type))) { Wait = 1.5f },
     ];
+
+    // A player who has watched every video that the day allows is offered none.
+    private static void OpenSuccessWithoutVideo(UIManager ui)
+    {
+        GameEntry.AdvertizementService.SetWatchAdTimesToday(SuccessVideoPage, int.MaxValue);
+        ui.OpenSuccessWindow(Attempt(18, EliminateLevelType.NormalLevel));
+    }
+
+    private static void OpenSuccessAndDouble(UIManager ui, TestHost host)
+    {
+        ui.OpenSuccessWindow(Attempt(18, EliminateLevelType.NormalLevel));
+        host.Tap("doubleButton");
+        host.Tap("adCloseBtn", patience: AgentSheet.VideoSeconds + 5f);
+    }
 
     private static void OpenStartWindow(int level, bool hasBoosters)
     {

@@ -128,10 +128,17 @@ public sealed partial class EliminateManager
         return instance;
     }
 
+    /// <summary>A piece's object, counted on the page; none, and nothing counted, when the pool cannot make it.</summary>
     public Node? GetItemInstance(string itemName, EliminateItemType itemType)
     {
         AddItemCount(itemType);
-        return GetInstance(itemName, PieceCatalogue.IsPooled(itemType));
+        var instance = GetInstance(itemName, PieceCatalogue.IsPooled(itemType));
+        if (instance == null)
+        {
+            MinusItemCount(itemType);
+        }
+
+        return instance;
     }
 
     public void ReleaseItemInstance(Node itemGO, EliminateItem? item, EliminateItemType itemType)

@@ -9,6 +9,14 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     private const float FirstStarDelay = 0.3f;
     private const float StarInterval = 0.25f;
     private const float StarTime = 0.35f;
+    private const float MainButtonWidth = 560f;
+    private const float MainButtonHeight = 170f;
+    private const float SecondButtonWidth = 420f;
+    private const float SecondButtonHeight = 120f;
+    private const float ButtonSpacing = 24f;
+
+    // Both ways on take the same room, so that the panel keeps its size when the video has been watched.
+    private const float WaysOnHeight = MainButtonHeight + ButtonSpacing + SecondButtonHeight;
 
     private static readonly Rig PopIn = new(new Clip(StarClip, 0.7f)
         .Scale("icon", (0f, 0f), (0.2f, 0f), (0.5f, 1.3f, Ease.OutQuad), (0.7f, 1f))
@@ -37,8 +45,11 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     public Label diamondCountText = null!;
     public Button closeButton = null!;
     public Button continueButton = null!;
+    public Button continueButton2 = null!;
     public Button doubleButton = null!;
     public Node earningsGo = null!;
+    public Node hasVideoGo = null!;
+    public Node noVideoGo = null!;
     public Node[] stars = [];
     public Skeleton[] resAnims = [];
     public SuccessRemoveAdsEntry removeAdsEntry = null!;
@@ -58,12 +69,17 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
             .Active(coinCountText.Node.Parent!, vm => vm.CoinResVisible)
             .Active(diamondCountText.Node.Parent!, vm => vm.DiamondResVisible)
             .Active(earningsGo, vm => vm.CoinResVisible || vm.DiamondResVisible)
-            .Click(closeButton, vm => vm.CloseCommand)
+            .Active(continueButton, vm => vm.ContinueBtnVisible)
             .Click(continueButton, vm => vm.CloseCommand)
+            .Click(continueButton2, vm => vm.CloseCommand)
             .Text(continueText, vm => vm.ContinueText)
+            .Text(continueButton2.Caption!, vm => vm.ContinueText)
             .Active(doubleButton, vm => vm.DoubleBtnVisible)
+            .Active(hasVideoGo, vm => vm.DoubleBtnVisible)
+            .Active(noVideoGo, vm => !vm.DoubleBtnVisible)
             .Click(doubleButton, vm => vm.DoubleCommand)
             .Text(doubleText, vm => vm.DoubleText)
+            .Click(closeButton, vm => vm.CloseCommand)
             .Request(vm => vm.PlayResIconAnimRequest, OnPlayResIconShowAnim);
         starCatcher.Clicked.Add(LandStars);
     }
@@ -102,10 +118,20 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
         Heading(size: 76f).Localized(PraiseText),
         Well(Row(70f, w.Earning("currency/coin", out w.coinCountText), w.Earning("currency/diamond", out w.diamondCountText)))
             .Padded(30f, 20f).OutNode(out w.earningsGo),
-        TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.continueText).Out(out w.continueButton).Pulsing(),
-        w.TwinklingVideoButton(560f).OutCaption(out w.doubleText).Out(out w.doubleButton).With(LevelWindow.VideoPrize("currency/coins_2")),
+        Box(ContentWidth, WaysOnHeight, w.WithVideo(), w.WithoutVideo()),
         w.removeAdsEntry = SuccessRemoveAdsEntry.Create())
         .With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f), (w.starCatcher = Box("starCatcher", 0f, 0f).Stretch().Floating().AsButton()));
+
+    /// <summary>The offer to double the coins, and below it a modest way on for a player who would rather not watch.</summary>
+    private Node WithVideo() => Column(ButtonSpacing,
+            TwinklingVideoButton(MainButtonWidth).OutCaption(out doubleText).Out(out doubleButton)
+                .With(LevelWindow.VideoPrize("currency/coins_2")),
+            TextButton(ButtonStyle.Plain, width: SecondButtonWidth, height: SecondButtonHeight).Out(out continueButton2))
+        .OutNode(out hasVideoGo).Node;
+
+    private Node WithoutVideo() =>
+        TextButton(ButtonStyle.Go, width: MainButtonWidth, height: MainButtonHeight).OutCaption(out continueText).Out(out continueButton)
+            .Pulsing().OutNode(out noVideoGo);
 
     private Image Star(float x, float y, float size, float angle)
     {
