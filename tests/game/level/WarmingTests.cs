@@ -186,7 +186,7 @@ public class WarmingTests
         try
         {
             using var game = new LevelGame(18);
-            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. NextScreens.MapPictures()];
+            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures()];
             var large = home.Where(IsHeldBack).ToList();
             game.Start("playBtn");
             DrawUntilWarmed();
@@ -219,7 +219,7 @@ public class WarmingTests
         try
         {
             using var game = new LevelGame(18);
-            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. NextScreens.MapPictures()];
+            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures()];
             var (large, small) = (home.Where(IsHeldBack).ToList(), home.Where(picture => !IsHeldBack(picture)).ToList());
             game.Start("playBtn");
             DrawUntilWarmed();

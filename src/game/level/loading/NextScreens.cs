@@ -301,7 +301,7 @@ public static class NextScreens
 
     private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
         ? []
-        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. MapPictures()];
+        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. MapPictures()];
 
     private static void WarmWindows(UIWindowNameType[] types)
     {
