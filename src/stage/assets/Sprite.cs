@@ -367,6 +367,9 @@ public sealed partial class Sprite
     /// </summary>
     public void ForgetPixels() => ForgetPixelsUnusedSince(float.PositiveInfinity);
 
+    /// <summary>Counts the picture as drawn now: what a screen left behind now gives back keeps it.</summary>
+    internal void CountAsDrawn() => lastUse = Time.Unscaled;
+
     /// <summary>
     /// Forgets the pixels, and the texture, held by the picture and its reduced copies if nothing has asked for them since
     /// <paramref name="time"/>; they are decoded again when next needed. Whoever still holds the image keeps it whole.

@@ -41,7 +41,10 @@ public sealed class Canvas : Sorted
     public Canvas RootCanvas => Node.Parent?.GetInParents<Canvas>()?.RootCanvas ?? this;
 
     /// <summary>Screen pixels to one canvas unit.</summary>
-    public float ScaleFactor => MathF.Min(Screen.Width / RootCanvas.ReferenceSize.X, Screen.Height / RootCanvas.ReferenceSize.Y);
+    public float ScaleFactor => ScaleFor(RootCanvas.ReferenceSize);
+
+    /// <summary>Screen pixels to one unit of a root canvas of this reference size.</summary>
+    public static float ScaleFor(Vector2 referenceSize) => MathF.Min(Screen.Width / referenceSize.X, Screen.Height / referenceSize.Y);
 
     public Vector2 WorldToScreen(Vector3 point) => (RootCanvas.Camera?.WorldToScreen(point) ?? point).XY();
 

@@ -23,10 +23,21 @@ public static class ScreenChange
     /// <summary>Raised once the screen left behind is no longer drawn.</summary>
     public static event Action? Left;
 
+    /// <summary>A screen has been left, and what only it drew has not all been given back yet.</summary>
+    public static bool GivingBack => leftAt is not null || heapLeft;
+
     /// <summary>Whatever the next screen needs that it does not draw at once must have been asked for from the warmer first.</summary>
-    public static void Leave()
+    /// <param name="kept">
+    /// Pictures readied for a next screen that is not drawn yet: they stay, although neither screen draws them until it is.
+    /// </param>
+    public static void Leave(IEnumerable<Sprite>? kept = null)
     {
         leftAt = (Time.Unscaled, Stopwatch.GetTimestamp());
+        foreach (var sprite in kept ?? [])
+        {
+            sprite.CountAsDrawn();
+        }
+
         Left?.Invoke();
     }
 

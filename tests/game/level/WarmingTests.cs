@@ -186,8 +186,8 @@ public class WarmingTests
         try
         {
             using var game = new LevelGame(18);
-            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. NextScreens.MapPictures()];
-            var large = home.Where(picture => picture.Region.Width * picture.Region.Height >= 500_000).ToList();
+            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures()];
+            var large = home.Where(IsHeldBack).ToList();
             game.Start("playBtn");
             DrawUntilWarmed();
 
@@ -207,6 +207,53 @@ public class WarmingTests
             Renderer.OnScreen = false;
         }
     }
+
+    /// <summary>
+    /// Under the cover the level's own pictures go before the home's largest are made, so that the two are never held together; the
+    /// home's others, made during play, stay, although nothing draws them in between.
+    /// </summary>
+    [Fact]
+    public void OnTheWayBackTheLevelsOwnPicturesGoBeforeTheHomesLargestAreMade()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures()];
+            var (large, small) = (home.Where(IsHeldBack).ToList(), home.Where(picture => !IsHeldBack(picture)).ToList());
+            game.Start("playBtn");
+            DrawUntilWarmed();
+            var background = World.FindAll<SpriteRenderer>().Select(renderer => renderer.Sprite)
+                .First(sprite => sprite?.Name.StartsWith(EliminateBackground.prePath) == true)!;
+            Assert.True(background.IsDecoded);
+
+            game.Quit();
+            game.Tap("closeBtn");
+            var (bothHeld, smallKept, atHome) = (false, true, false);
+            for (var frame = 0; frame < 600 && !atHome; frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+                bothHeld |= background.IsDecoded && large.Exists(picture => picture.IsDecoded);
+                smallKept &= small.TrueForAll(picture => picture.IsDecoded);
+                atHome = LevelGame.Service.GameState == EliminateGameState.MainMenu && !GameEntry.UIManager.IsGameLoadingWindowBusy;
+            }
+
+            DrawUntilWarmed();
+            Assert.True(atHome);
+            Assert.False(bothHeld, "The home's largest pictures were made while the level's were held.");
+            Assert.True(smallKept, "A picture made for the home during play was let go on the way back.");
+            Assert.False(background.IsDecoded);
+            Assert.All(large, picture => Assert.True(picture.IsDecoded, picture.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>As the warmer holds a picture back during play: one too large to hand over within a frame.</summary>
+    private static bool IsHeldBack(Sprite picture) => picture.Region.Width * picture.Region.Height >= 500_000;
 
     private static void DrawUntilWarmed() => Assert.True(SpinWait.SpinUntil(() =>
     {

@@ -90,6 +90,7 @@ public class RendererTests
         Assert.Equal(Blue.ToSkia(), PixelAt(270, 480));
     }
 
+    /// <summary>What the next screen will draw but does not yet, readied before the screen was left, stays too when named.</summary>
     [Fact]
     public void OnceTheWarmerHasReadiedTheNextScreenWhatOnlyTheScreenLeftBehindDrewGivesItsPixelsBack()
     {
@@ -98,25 +99,32 @@ public class RendererTests
         try
         {
             new Node().Add<Camera>();
-            var (left, kept) = (Show("left"), Show("kept"));
+            var (left, kept, ahead) = (Show("left"), Show("kept"), Show("ahead"));
             using (Renderer.Snapshot())
             {
                 left.Node.DestroyNow();
+                ahead.Node.Active = false;
                 host.Step();
             }
 
             var warmed = Assets.Sprite("warmed");
             PictureWarmer.Warm([warmed]);
-            ScreenChange.Leave();
+            ScreenChange.Leave([ahead.Sprite!]);
             host.Step();
-            Assert.Equal((true, 1), (left.Sprite!.IsDecoded, PictureWarmer.Pending));
+            Assert.Equal((true, 1, true), (left.Sprite!.IsDecoded, PictureWarmer.Pending, ScreenChange.GivingBack));
 
             using (Renderer.Snapshot())
             {
                 host.Step();
             }
 
-            Assert.Equal((false, true, true), (left.Sprite.IsDecoded, kept.Sprite!.IsDecoded, warmed.IsDecoded));
+            Assert.Equal((false, true, true, true), (left.Sprite.IsDecoded, kept.Sprite!.IsDecoded, warmed.IsDecoded, ahead.Sprite!.IsDecoded));
+            using (Renderer.Snapshot())
+            {
+                host.Step();
+            }
+
+            Assert.False(ScreenChange.GivingBack);
         }
         finally
         {

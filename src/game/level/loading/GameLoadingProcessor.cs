@@ -13,7 +13,13 @@ public abstract class GameLoadingProcessor
     /// <summary>The longest that a cover waits for the pictures that a level held back, before the screen that draws them is built.</summary>
     private const float LongestHeldBackWait = 1f;
 
+    /// <summary>The longest that a cover waits for what only the level drew to be given back.</summary>
+    private const float LongestGivingBack = 1f;
+
     private bool isDone;
+
+    // What the level alone drew has been let go of under the cover.
+    private bool levelLeft;
 
     protected GameLoadingProcessor() => Service.GameState = EliminateGameState.Loading;
 
@@ -54,32 +60,58 @@ public abstract class GameLoadingProcessor
     protected void Finish() => (isDone, Process) = (true, 1f);
 
     /// <summary>
-    /// Lets the large pictures that a level held back be made and, under a cover, waits for them: the home draws some of them on its first
-    /// frame, which would otherwise make them itself.
+    /// In the window and under a cover, what only the level drew is given back before the home's largest pictures, which the level held
+    /// back, are made: made first, they would be held beside the level's. The cover then waits for them, since the home draws some of
+    /// them on its first frame, which would otherwise make them itself. Elsewhere nothing waits, and the home is shown at once.
     /// </summary>
-    protected IEnumerator MakingHeldBackPictures()
+    protected IEnumerator LeavingLevel()
     {
-        PictureWarmer.LargeHeldBack = false;
-        if (Covered)
+        if (!Covered || !Renderer.OnScreen)
         {
-            yield return NextScreens.UntilWarmed(LongestHeldBackWait);
+            yield break;
         }
+
+        // What the home will draw was warmed while the level was played, and stays, though nothing draws it until the home is shown.
+        ScreenChange.Leave(NextScreens.RewarmHome());
+        levelLeft = true;
+        for (var until = Time.Realtime + LongestGivingBack; ScreenChange.GivingBack && Time.Realtime < until;)
+        {
+            yield return null;
+        }
+
+        PictureWarmer.LargeHeldBack = false;
+        yield return NextScreens.UntilWarmed(LongestHeldBackWait);
+    }
+
+    /// <summary>Takes the board and the windows away; the cover stays.</summary>
+    protected static void CloseLevel(Action? onBoardClosed)
+    {
+        GameEntry.UIManager.HideAllWindow();
+        Board.Close();
+        onBoardClosed?.Invoke();
     }
 
     /// <summary>Closes the board and brings the main screen back; the transition is done once all its pages have loaded.</summary>
     protected void ReturnToMainScreen(Action? onBoardClosed = null)
     {
-        GameEntry.UIManager.HideAllWindow();
-        Board.Close();
-        onBoardClosed?.Invoke();
+        CloseLevel(onBoardClosed);
+        ShowMainScreen();
+    }
+
+    /// <summary>Brings the main screen back where the board was; the transition is done once all its pages have loaded.</summary>
+    protected void ShowMainScreen()
+    {
         Service.GameState = EliminateGameState.MainMenu;
         IsoMap.instance.SetMapActive(true);
         IsoMap.instance.InputActive = true;
 
         // What the level alone drew can go before the home's pages come, which were warmed while it was played.
-        PictureWarmer.LargeHeldBack = false;
-        NextScreens.RewarmHome();
-        ScreenChange.Leave();
+        if (!levelLeft)
+        {
+            PictureWarmer.LargeHeldBack = false;
+            ScreenChange.Leave(NextScreens.RewarmHome());
+        }
+
         GameEntry.AudioService.PlayBackgroundMusic();
 
         // The pages' texts are painted a few a frame beneath the cover, so that no frame carries them all; it lifts once they are, and
@@ -126,7 +158,8 @@ public sealed class GameToMainMeunProcessor(Action? onCallback) : GameLoadingPro
 {
     protected override IEnumerator Run()
     {
-        yield return MakingHeldBackPictures();
-        ReturnToMainScreen(onCallback);
+        CloseLevel(onCallback);
+        yield return LeavingLevel();
+        ShowMainScreen();
     }
 }

@@ -225,13 +225,14 @@ public static class NextScreens
     /// <summary>
     /// As the home comes back, what was found of the home's pages and the map's pictures while the level was played is queued again
     /// wherever it has been let go since, so that nothing is searched for in the frame that takes the level away; those that are
-    /// ready are left as they are.
+    /// ready are left as they are. Returns them all: none without a window.
     /// </summary>
-    public static void RewarmHome()
+    public static IReadOnlyCollection<Sprite> RewarmHome()
     {
-        WarmWindows(HomeWindows);
-        PictureWarmer.Warm(homeMap ?? FindHomeMap());
+        List<Sprite> home = Renderer.OnScreen ? [.. HomeWindows.SelectMany(PicturesShownBy), .. homeMap ?? FindHomeMap()] : [];
+        PictureWarmer.Warm(home);
         homeMap = null;
+        return home;
     }
 
     /// <summary>
@@ -300,17 +301,18 @@ public static class NextScreens
 
     private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
         ? []
-        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance).Select(UIUtil.LoadSprite).OfType<Sprite>(), .. MapPictures()];
+        : [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. MapPictures()];
 
     private static void WarmWindows(UIWindowNameType[] types)
     {
         foreach (var type in types.Where(_ => Renderer.OnScreen))
         {
-            PictureWarmer.Warm(GameEntry.UIManager.FindWindowInHideDictionary(type) is { } made
-                ? PictureWarmer.SpritesShownUnder(made.Node)
-                : PicturesOf(type));
+            PictureWarmer.Warm(PicturesShownBy(type));
         }
     }
+
+    private static IEnumerable<Sprite> PicturesShownBy(UIWindowNameType type) =>
+        GameEntry.UIManager.FindWindowInHideDictionary(type) is { } made ? PictureWarmer.SpritesShownUnder(made.Node) : PicturesOf(type);
 
     /// <summary>What a window's layout draws when it opens, found once by building it under a node that is never shown.</summary>
     private static List<Sprite> PicturesOf(UIWindowNameType type)

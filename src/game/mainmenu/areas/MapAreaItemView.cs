@@ -6,6 +6,9 @@ public sealed class MapAreaItemView : Component
     private const int CompletedText = 90803;
     private const int RestyleText = 90804;
 
+    /// <summary>Where the card shows its area's picture.</summary>
+    private static readonly Vector2 PictureArea = new(900f, 470f);
+
     public LanguageComponent titleLanguageText = new();
     public Label indexText = null!;
     public Image areaImage = null!;
@@ -23,7 +26,7 @@ public sealed class MapAreaItemView : Component
         var card = Card(980f, 790f).With(
             Image("kit/disc_blue", 96f, 96f).At(-400f, 320f).With(Lettering("", 58f, Palette.Blue, 70f, 70f).At(0f, 4f).Out(out view.indexText)),
             Heading(width: 680f, height: 84f).At(0f, 322f).Also(view.titleLanguageText),
-            Box(900f, 470f, Image(Sprite.White).Set(image => image.Cover = true).Stretch().Out(out view.areaImage))
+            Box(PictureArea.X, PictureArea.Y, Image(Sprite.White).Set(image => image.Cover = true).Stretch().Out(out view.areaImage))
                 .Also(new RectClip { CornerRadius = 32f }).At(0f, 30f),
             Icon("icons/lock", 130f).At(0f, FootY).OutNode(out view.lockHint),
             ProgressBar(540f).At(-175f, FootY).Out(out view.areaProgressBar),
@@ -34,6 +37,12 @@ public sealed class MapAreaItemView : Component
         view.areaProgressText = view.areaProgressBar.Caption!;
         return card.Node.Add(view);
     }
+
+    /// <summary>
+    /// The copy of an area's picture that a card shows: as large as the card is on this screen, since a larger one would hold pixels
+    /// that are never drawn.
+    /// </summary>
+    public static Sprite PictureFor(Sprite whole) => whole.Covering(PictureArea * Canvas.ScaleFor(Canvas.DefaultReferenceSize));
 
     public void SetTitle(string titleLangID, int indexNum)
     {

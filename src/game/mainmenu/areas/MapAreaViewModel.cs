@@ -75,11 +75,11 @@ public sealed partial class MapAreaViewModel : ObservableObject
         }
     }
 
-    /// <summary>The pictures that the list of areas shows, one for each area that the map defines.</summary>
-    public static IEnumerable<string> AreaPictures(IsoMap isoMap) =>
-        from area in isoMap.GetIsoMapPreloadData()?.areaDataList ?? []
-        where isoMap.GetIsoMapDefineData()?.FindArea(area.areaName) is not null
-        select PictureOf(area.areaName);
+    /// <summary>The pictures that the list of areas shows, one for each area that the map defines, as its cards show them.</summary>
+    public static IEnumerable<Sprite> AreaPictures(IsoMap isoMap) =>
+        (isoMap.GetIsoMapPreloadData()?.areaDataList ?? [])
+            .Where(area => isoMap.GetIsoMapDefineData()?.FindArea(area.areaName) is not null)
+            .Select(area => UIUtil.LoadSprite(PictureOf(area.areaName))).OfType<Sprite>().Select(MapAreaItemView.PictureFor);
 
     private static string PictureOf(string areaName) => GlobalDefine.ABResFolderPath_MapAreaImage + areaName;
 
