@@ -50,44 +50,36 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void ALockedBoosterSaysAtWhichLevelItUnlocksWithoutHidingTheTargetsOrTheButtons()
+    public void ATapOnALockedBoosterChangesNothingOnTheStartOrTheFailureWindow()
     {
-        using var game = new LevelGame(3, boostersUnlocked: false);
-        var before = Count(PreBomb);
-        Service.OpenCurLevelWindow();
-        game.Await("NormalLevel");
-        game.Tap("PreBomb");
-        game.Host.Run(0.5f);
+        using (var game = new LevelGame(3, boostersUnlocked: false))
+        {
+            var before = Count(PreBomb);
+            Service.OpenCurLevelWindow();
+            game.Await("NormalLevel");
+            game.Tap("PreBomb");
+            game.Host.Run(0.5f);
+            var bomb = World.FindAll<NormalLevelWindow>().Single().prePropToolsWindow.prePropTools.Single(tool => tool.knapsackItemType == PreBomb);
+            Assert.Equal((false, true), (bomb.selectedBg.ActiveInHierarchy, bomb.lockIcon.ActiveInHierarchy));
+            Assert.Empty(World.FindAll<TipsView>());
+            Assert.Equal((before, false), (Count(PreBomb), Service.PrePropTutorialFreeActive));
+        }
 
-        var window = World.FindAll<NormalLevelWindow>().Single();
-        var notice = World.FindAll<TipsView>().Single().tipsText;
-        Rect noticeArea = notice.Node.Parent!.Rect.WorldBounds;
-        Assert.Equal("Boosters unlock at level 7!", notice.Text);
-        Assert.False(noticeArea.Overlaps(window.eliminateEntry.Node.Rect.WorldBounds));
-        Assert.DoesNotContain(window.prePropToolsWindow.prePropTools, tool => noticeArea.Overlaps(tool.Node.Rect.WorldBounds));
-        Assert.Equal((before, false), (Count(PreBomb), Service.PrePropTutorialFreeActive));
-    }
-
-    [Fact]
-    public void ALockedBoostersNoticeOnTheFailureWindowHidesNeitherItsMessageNorItsButtons()
-    {
         // The first levels teach on the board, so a plain level is lost by a player who has not reached boosters.
-        using var game = new LevelGame(Plain);
-        game.Start("playBtn");
-        Records.SetPlayerLevel(3);
-        Records.SetEnablePreProp(false);
-        game.Quit();
-        game.Tap("PreBomb");
-        game.Host.Run(0.5f);
-
-        var window = World.FindAll<FailureWindow>().Single();
-        var notice = World.FindAll<TipsView>().Single().tipsText;
-        Rect noticeArea = notice.Node.Parent!.Rect.WorldBounds;
-        var message = World.FindAll<Label>().Single(label => label.Text == "Never mind. Have another go!" && label.Node.ActiveInHierarchy);
-        Assert.Equal("Boosters unlock at level 7!", notice.Text);
-        Assert.False(noticeArea.Overlaps(message.Node.Rect.WorldBounds));
-        Assert.False(noticeArea.Overlaps(window.tryAgainBtn.Node.Rect.WorldBounds));
-        Assert.DoesNotContain(window.prePropToolsWindow.prePropTools, tool => noticeArea.Overlaps(tool.Node.Rect.WorldBounds));
+        using (var game = new LevelGame(Plain))
+        {
+            game.Start("playBtn");
+            Records.SetPlayerLevel(3);
+            Records.SetEnablePreProp(false);
+            game.Quit();
+            var before = Count(PreBomb);
+            game.Tap("PreBomb");
+            game.Host.Run(0.5f);
+            var bomb = World.FindAll<FailureWindow>().Single().prePropToolsWindow.prePropTools.Single(tool => tool.knapsackItemType == PreBomb);
+            Assert.Equal((false, true), (bomb.selectedBg.ActiveInHierarchy, bomb.lockIcon.ActiveInHierarchy));
+            Assert.Empty(World.FindAll<TipsView>());
+            Assert.Equal(before, Count(PreBomb));
+        }
     }
 
     [Fact]

@@ -132,9 +132,6 @@ public class FailureWindow : EffectWindow<FailureViewModel>
             w.prePropToolsWindow = PrePropToolsWindow.Create(),
             TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.tryAgainText).Out(out w.tryAgainBtn).Pulsing(),
             w.TwinklingVideoButton(560f).OutCaption(out w.videoText).Out(out w.videoButton).With(w.videoRewardGos));
-
-        // The comforting line right above the row stays readable; the bear may be hidden for a moment.
-        w.prePropToolsWindow.lockedNoticePlace = bear;
         return dialog;
     }
 }

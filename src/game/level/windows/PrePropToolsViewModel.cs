@@ -100,15 +100,10 @@ public sealed partial class PrePropToolsViewModel : ObservableObject
 /// <summary>One booster of the row.</summary>
 public sealed partial class ToolViewModel : ObservableObject
 {
-    private const int LockedText = 759;
-
     public ToolViewModel(KnapsackItemType itemType) => (ItemType, UseCommand) = (itemType, new RelayCommand(OnClickUse));
 
     /// <summary>Asks the button to move to this place in the row.</summary>
     public InteractionRequest<int> OrderRequestRequest { get; } = new();
-
-    /// <summary>Asks the button to say, in this text, from which level boosters can be used.</summary>
-    public InteractionRequest<string> LockedNoticeRequest { get; } = new();
 
     [ObservableProperty] public partial bool Visible { get; set; }
 
@@ -171,12 +166,6 @@ public sealed partial class ToolViewModel : ObservableObject
         }
     }
 
-    private void ShowWhenUnlocked()
-    {
-        int level = GameEntry.EliminateService.GetPreProConfigData(EliminateService.PrePropConfigId).UnlockLevel;
-        LockedNoticeRequest.Raise(string.Format(this.GetLocalText(LockedText), level));
-    }
-
     private void SetInfiniteBufTextAsCountDown(KnapsackCountdown period) =>
         InfiniteBufCountdown = GameUtils.TimeSpanToCountdownStr(period.ActivityEndDateTime - Time.Now);
 
@@ -185,7 +174,6 @@ public sealed partial class ToolViewModel : ObservableObject
         this.PlayButtonClick();
         if (!Enable)
         {
-            ShowWhenUnlocked();
             return;
         }
 

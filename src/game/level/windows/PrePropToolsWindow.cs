@@ -19,10 +19,6 @@ public sealed class PrePropToolsWindow : View
     public Label tutoralText = null!;
     public PrePropTool[] prePropTools = [];
 
-    /// <summary>Where a locked booster's notice stands, centred: a picture that may be hidden for a moment. Without one it stands
-    /// on the row, over the caption above it.</summary>
-    public Node? lockedNoticePlace;
-
     public PrePropToolsViewModel PrePropToolsVm { get; } = new();
 
     public static PrePropToolsWindow Create()
@@ -62,9 +58,6 @@ public sealed class PrePropTool : View
 {
     private const float Size = 172f;
     private const int FreeText = 10024;
-
-    /// <summary>One notice at a time, however often a locked booster is tapped.</summary>
-    private static TipsToast? lockedNotice;
 
     public KnapsackItemType knapsackItemType;
     public Button toolButton = null!;
@@ -115,7 +108,6 @@ public sealed class PrePropTool : View
         Bind<ToolViewModel>()
             .Active(toolButton, vm => vm.Visible)
             .Request(vm => vm.OrderRequestRequest, (int place) => Node.SiblingIndex = place)
-            .Request(vm => vm.LockedNoticeRequest, (string text) => ShowLockedNotice(text))
             .Active(propIcon, vm => vm.Enable)
             .Active(iconBg, vm => vm.Enable)
             .Active(lockedBg, vm => !vm.Enable)
@@ -130,21 +122,5 @@ public sealed class PrePropTool : View
             .Active(tutorialFreeHint, vm => vm.TutorialFreeActive)
             .Click(toolButton, vm => vm.UseCommand);
         return ToolViewModel;
-    }
-
-    /// <summary>The notice hides neither the buttons nor the message of the window that holds the row.</summary>
-    private void ShowLockedNotice(string text)
-    {
-        lockedNotice?.Cancel();
-        lockedNotice = TipsToast.Show(text);
-        Node box = lockedNotice.View.tipsText.Node.Parent!;
-        Node row = Node.Parent!;
-        var (place, spot, pivot) = Node.GetInParents<PrePropToolsWindow>()?.lockedNoticePlace is { } picture
-            ? (picture, picture.Rect.Bounds.Center, 0.5f)
-            : (row, new Vector2(0f, row.Rect.Bounds.YMax), 0f);
-        Canvas window = place.GetInParents<Canvas>()!, toast = box.GetInParents<Canvas>()!;
-        Vector2 onScreen = window.WorldToScreen(place.ToWorld(spot.WithZ()));
-        box.Rect.Pivot = new Vector2(0.5f, pivot);
-        box.Position = box.Position with { Y = toast.ScreenToWorld(onScreen).Y };
     }
 }
