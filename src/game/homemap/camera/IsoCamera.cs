@@ -16,6 +16,9 @@ public sealed partial class IsoCamera : Component
     private const float Overlap = 0.9f;
     private const float ReturnStandOff = 15f;
 
+    /// <summary>The shape of screen that the map's framings are made for.</summary>
+    private const float UsualAspect = (float)Screen.DefaultWidth / Screen.DefaultHeight;
+
     public float InteractiveStoryShot = 2f;
     public float BabyShot = 3f;
     public float CloseShot = 5f;
@@ -40,6 +43,13 @@ public sealed partial class IsoCamera : Component
     public bool IsMoving => camMoveTweener is { IsDone: false };
 
     public bool IsZooming => camSizeTweener is { IsDone: false };
+
+    /// <summary>
+    /// How much larger every size that the camera is sent to becomes on this screen. A framing is made for a screen of the usual
+    /// shape; a narrower one would cut off its sides, so it shows the same width and a little more above and below. A wider one
+    /// keeps the size, and shows more at the sides.
+    /// </summary>
+    public static float ScreenFit => MathF.Max(UsualAspect / Screen.Aspect, 1f);
 
     /// <summary>Turns an offset by the camera's pitch.</summary>
     public Vector3 ToolLocalHandlePosToLocalPos(Vector3 offset)
@@ -198,7 +208,7 @@ public sealed partial class IsoCamera : Component
     {
         if (isWanted)
         {
-            (cachedLocalPos, cachedOrthoSize) = (Node.LocalPosition, Camera.Size);
+            (cachedLocalPos, cachedOrthoSize) = (Node.LocalPosition, Camera.Size / ScreenFit);
         }
     }
 
@@ -216,11 +226,13 @@ public sealed partial class IsoCamera : Component
         onComplete?.Invoke();
     }
 
+    /// <param name="size">As framed for the usual shape of screen.</param>
     /// <param name="time">Null to jump.</param>
     private void ZoomTo(float size, float? time, bool cache, Action? onComplete)
     {
         CacheIf(cache);
         camSizeTweener?.Kill();
+        size *= ScreenFit;
         if (time is { } seconds)
         {
             camSizeTweener = Tweens.To(() => Camera.Size, mapTouchCamera.SetZoom, size, seconds)
