@@ -56,19 +56,32 @@ public class FramingTests
         using var game = new HeadlessGame(new TestHost(width: width, height: height)).RunUntilHome();
         var marker = Marker!.Value.Size / 2f;
         HomeStaging.OpenAllAreas(game.Host);
-        var areas = Map.GetIsoMapPreloadData()!.areaDataList;
         foreach (var (id, area) in Map.GetIsoMapDefineData()!.mapAreaDefineList.Index())
         {
             Eye.MoveCameraToMapArea(id, null);
             game.Host.RunUntil(() => !Eye.IsMoving && !Eye.IsZooming);
 
             Assert.Equal(area.orthographicCamSize * fit, Eye.Camera.Size, 3);
-            foreach (string name in areas.Single(data => data.areaName == area.mapAreaName).furnitures)
-            {
-                var spot = Eye.Camera.WorldToScreen(Map.GetFurniture(name)!.GetLocalPositionForViewport()).XY();
-                Assert.True(IsInView(new Rect(spot - marker, marker * 2f)), $"{name} of {area.mapAreaName} is at {spot}, out of {Screen.Size}.");
-            }
+            AssertAllInView(area.mapAreaName, marker);
         }
+    }
+
+    [Fact]
+    public void AWindowMadeNarrowerKeepsTheAreaInView_AndWiderAgainGoesBackToItsFraming()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var marker = Marker!.Value.Size / 2f;
+        var area = Map.GetIsoMapDefineData()!.mapAreaDefineList[0];
+        Eye.MoveCameraToMapArea(0, null);
+        game.Host.RunUntil(() => !Eye.IsMoving && !Eye.IsZooming);
+
+        Screen.Fit(360, 900);
+        game.Host.Step();
+        AssertAllInView(area.mapAreaName, marker * 360f / 540f);
+
+        Screen.Fit(540, 960);
+        game.Host.Step();
+        Assert.Equal(area.orthographicCamSize, Eye.Camera.Size, 3);
     }
 
     [Fact]
@@ -81,5 +94,14 @@ public class FramingTests
         game.Host.RunUntil(() => !Eye.IsMoving && !Eye.IsZooming);
 
         Assert.Equal(size, Eye.Camera.Size, 3);
+    }
+
+    private static void AssertAllInView(string areaName, Vector2 marker)
+    {
+        foreach (string name in Map.GetIsoMapPreloadData()!.areaDataList.Single(data => data.areaName == areaName).furnitures)
+        {
+            var spot = Eye.Camera.WorldToScreen(Map.GetFurniture(name)!.GetLocalPositionForViewport()).XY();
+            Assert.True(IsInView(new Rect(spot - marker, marker * 2f)), $"{name} of {areaName} is at {spot}, out of {Screen.Size}.");
+        }
     }
 }

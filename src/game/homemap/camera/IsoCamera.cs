@@ -27,6 +27,9 @@ public sealed partial class IsoCamera : Component
     public float moveSpeed = 0.5f;
 
     private MapTouchCamera mapTouchCamera = null!;
+
+    /// <summary>The <see cref="ScreenFit"/> that the camera's present size was given for.</summary>
+    private float appliedFit;
     private Tween? camSizeTweener;
     private Tween? camMoveTweener;
     private Vector3 cachedLocalPos;
@@ -179,8 +182,9 @@ public sealed partial class IsoCamera : Component
         }
 
         Instance = this;
-        (Camera, mapTouchCamera) = (Node.Require<Camera>(), Node.Require<MapTouchCamera>());
+        (Camera, mapTouchCamera, appliedFit) = (Node.Require<Camera>(), Node.Require<MapTouchCamera>(), ScreenFit);
         SetUpEffects();
+        Screen.Resized += Refit;
     }
 
     protected override void OnDestroy()
@@ -188,6 +192,18 @@ public sealed partial class IsoCamera : Component
         if (Instance == this)
         {
             Instance = null!;
+            Screen.Resized -= Refit;
+        }
+    }
+
+    /// <summary>Keeps the width in view as the window changes shape, and what the player zoomed to with it.</summary>
+    private void Refit()
+    {
+        float ratio = ScreenFit / appliedFit;
+        appliedFit = ScreenFit;
+        if (ratio != 1f)
+        {
+            mapTouchCamera.SetZoom(Camera.Size * ratio);
         }
     }
 
@@ -208,7 +224,7 @@ public sealed partial class IsoCamera : Component
     {
         if (isWanted)
         {
-            (cachedLocalPos, cachedOrthoSize) = (Node.LocalPosition, Camera.Size / ScreenFit);
+            (cachedLocalPos, cachedOrthoSize) = (Node.LocalPosition, Camera.Size / appliedFit);
         }
     }
 
@@ -232,15 +248,14 @@ public sealed partial class IsoCamera : Component
     {
         CacheIf(cache);
         camSizeTweener?.Kill();
-        size *= ScreenFit;
         if (time is { } seconds)
         {
-            camSizeTweener = Tweens.To(() => Camera.Size, mapTouchCamera.SetZoom, size, seconds)
+            camSizeTweener = Tweens.To(() => Camera.Size / appliedFit, framed => mapTouchCamera.SetZoom(framed * appliedFit), size, seconds)
                 .SetEase(Ease.InOutQuad).SetTarget(this).OnComplete(onComplete);
             return;
         }
 
-        mapTouchCamera.SetZoom(size);
+        mapTouchCamera.SetZoom(size * appliedFit);
         onComplete?.Invoke();
     }
 }
