@@ -154,6 +154,9 @@ public sealed class MainMenuWindow : WindowBase
         {
             decorationTaskButtonData ??= new FurnitureButtonData { button = decorationTaskButton, buttonRectTransform = decorationTaskButton.Node.Rect };
             decorationTaskButtonData.position = Tasks.NextUnlockTaskFurntiureButtonPosition;
+
+            // Placed now, or its first frame would show it in the corner.
+            decorationTaskButtonData.UpdateButtonAnchoredPosition(GameEntry.WindowService.CalculateActualCanvasSize());
             decorationTaskResText.Text = $"{Tasks.CurrentTaskCost}";
             affordableLook.SetActive(Tasks.HasSufficientResForNextTask);
         }

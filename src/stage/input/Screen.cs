@@ -23,10 +23,18 @@ public static class Screen
     /// <summary>A desktop window has no notch, so this is the whole screen.</summary>
     public static Rect SafeArea => new(Vector2.Zero, Size);
 
+    /// <summary>Raised when the area that the game is drawn in takes another size.</summary>
+    public static event Action? Resized;
+
     public static void Fit(int windowWidth, int windowHeight)
     {
+        var size = Size;
         Height = Math.Max(windowHeight, 1);
         Width = Math.Max(Math.Min(windowWidth, (int)(Height * WidestAspect)), 1);
         Margin = Math.Max(windowWidth - Width, 0) / 2;
+        if (Size != size)
+        {
+            Resized?.Invoke();
+        }
     }
 }

@@ -103,6 +103,30 @@ public class MapTests
         Assert.InRange(Vector2.Distance(drawn.Size * drawn.Pivot, -picture.Bounds.Min - picture.Node.LocalPosition.XY()), 0f, 0.05f);
     }
 
+    [Theory]
+    [InlineData(TransitionType.AllFade, false)]
+    [InlineData(TransitionType.AllFade, true)]
+    [InlineData(TransitionType.FocusFade, false)]
+    [InlineData(TransitionType.FocusFade, true)]
+    public void ATransitionDarkensHoldsAndClears_AndWithItsTextLeavesTheEffectOff(TransitionType type, bool showText)
+    {
+        using var home = new TestHome();
+        var (fade, focus) = (Eye.Node.Require<FadeEffect>(), Eye.Node.Require<SingleFocusEffect>());
+        Visual effect = type == TransitionType.AllFade ? fade : focus;
+        (float, float) Pose() => type == TransitionType.AllFade ? (fade.cutoff, 0f) : (focus.cutoff, focus.falloff);
+        Assert.True(Eye.Node.Require<Animator>().Enabled);
+        Eye.SetCameraTransitionEffect(
+            new TransitionData { type = type, duration_FadeIn = 0.5f, duration_Black = 0.5f, duration_FadeOut = 0.5f, showText = showText });
+
+        home.Host.Run(0.75f);
+        Assert.Equal((true, false), (effect.Enabled, Eye.Node.Require<Animator>().Enabled));
+        Assert.Equal(type == TransitionType.AllFade ? (1f, 0f) : (2.5f, 0.3f), Pose());
+
+        home.Host.Run(1f);
+        Assert.Equal(!showText, effect.Enabled);
+        Assert.Equal(type == TransitionType.AllFade ? (0f, 0f) : (1f, 0.2f), Pose());
+    }
+
     [Fact]
     public void APreviewSavesNothingAndGivesTheViewBack()
     {

@@ -5,9 +5,12 @@ public sealed partial class IsoCamera
 {
     private const float fadeCtrl_CutoffStartValue = 0f;
     private const float fadeCtrl_CutoffEndValue = 1f;
+    private const float singleFocusCtrl_CutoffStartValue = SingleFocusEffect.OpenCutoff;
+    private const float singleFocusCtrl_CutoffEndValue = SingleFocusEffect.ShutCutoff;
     private const float singleFocusCtrl_FalloffStartValue = 0.2f;
     private const float singleFocusCtrl_FalloffEndValue = 0.3f;
 
+    private Animator? CamAni;
     private FadeEffect fadeCtrl = null!;
     private SingleFocusEffect singleFocusCtrl = null!;
     private Camera spriteLightCamera = null!;
@@ -37,7 +40,7 @@ public sealed partial class IsoCamera
             return;
         }
 
-        Get<Animator>()?.Enabled = false;
+        CamAni?.Enabled = false;
         if (data.type == TransitionType.AllFade)
         {
             PassThroughBlack(data, fadeCtrl, t => fadeCtrl.cutoff = float.Lerp(fadeCtrl_CutoffStartValue, fadeCtrl_CutoffEndValue, t));
@@ -46,7 +49,7 @@ public sealed partial class IsoCamera
         {
             PassThroughBlack(data, singleFocusCtrl, t =>
             {
-                singleFocusCtrl.cutoff = float.Lerp(SingleFocusEffect.OpenCutoff, SingleFocusEffect.ShutCutoff, t);
+                singleFocusCtrl.cutoff = float.Lerp(singleFocusCtrl_CutoffStartValue, singleFocusCtrl_CutoffEndValue, t);
                 singleFocusCtrl.falloff = float.Lerp(singleFocusCtrl_FalloffStartValue, singleFocusCtrl_FalloffEndValue, t);
             });
         }
@@ -95,7 +98,7 @@ public sealed partial class IsoCamera
 
     private void SetUpEffects()
     {
-        (fadeCtrl, singleFocusCtrl) = (Node.Require<FadeEffect>(), Node.Require<SingleFocusEffect>());
+        (CamAni, fadeCtrl, singleFocusCtrl) = (Get<Animator>(), Node.Require<FadeEffect>(), Node.Require<SingleFocusEffect>());
         spriteLightEffectCtrl = Node.Require<SpriteLightEffect>();
         spriteLightCamera = spriteLightEffectCtrl.lightCamera = Node.Find(SpriteLightRigName)!.Require<Camera>();
         SetSpriteLightCameraActive(false);

@@ -16,6 +16,9 @@ public sealed partial class IsoCamera : Component
     private const float Overlap = 0.9f;
     private const float ReturnStandOff = 15f;
 
+    /// <summary>The shape of screen that the map's framings are made for.</summary>
+    private const float UsualAspect = (float)Screen.DefaultWidth / Screen.DefaultHeight;
+
     public float InteractiveStoryShot = 2f;
     public float BabyShot = 3f;
     public float CloseShot = 5f;
@@ -24,6 +27,9 @@ public sealed partial class IsoCamera : Component
     public float moveSpeed = 0.5f;
 
     private MapTouchCamera mapTouchCamera = null!;
+
+    /// <summary>The <see cref="ScreenFit"/> that the camera's present size was given for.</summary>
+    private float appliedFit;
     private Tween? camSizeTweener;
     private Tween? camMoveTweener;
     private Vector3 cachedLocalPos;
@@ -40,6 +46,13 @@ public sealed partial class IsoCamera : Component
     public bool IsMoving => camMoveTweener is { IsDone: false };
 
     public bool IsZooming => camSizeTweener is { IsDone: false };
+
+    /// <summary>
+    /// How much larger every size that the camera is sent to becomes on this screen. A framing is made for a screen of the usual
+    /// shape; a narrower one would cut off its sides, so it shows the same width and a little more above and below. A wider one
+    /// keeps the size, and shows more at the sides.
+    /// </summary>
+    public static float ScreenFit => MathF.Max(UsualAspect / Screen.Aspect, 1f);
 
     /// <summary>Turns an offset by the camera's pitch.</summary>
     public Vector3 ToolLocalHandlePosToLocalPos(Vector3 offset)
@@ -169,8 +182,9 @@ public sealed partial class IsoCamera : Component
         }
 
         Instance = this;
-        (Camera, mapTouchCamera) = (Node.Require<Camera>(), Node.Require<MapTouchCamera>());
+        (Camera, mapTouchCamera, appliedFit) = (Node.Require<Camera>(), Node.Require<MapTouchCamera>(), ScreenFit);
         SetUpEffects();
+        Screen.Resized += Refit;
     }
 
     protected override void OnDestroy()
@@ -178,6 +192,18 @@ public sealed partial class IsoCamera : Component
         if (Instance == this)
         {
             Instance = null!;
+            Screen.Resized -= Refit;
+        }
+    }
+
+    /// <summary>Keeps the width in view as the window changes shape, and what the player zoomed to with it.</summary>
+    private void Refit()
+    {
+        float ratio = ScreenFit / appliedFit;
+        appliedFit = ScreenFit;
+        if (ratio != 1f)
+        {
+            mapTouchCamera.SetZoom(Camera.Size * ratio);
         }
     }
 
@@ -198,7 +224,7 @@ public sealed partial class IsoCamera : Component
     {
         if (isWanted)
         {
-            (cachedLocalPos, cachedOrthoSize) = (Node.LocalPosition, Camera.Size);
+            (cachedLocalPos, cachedOrthoSize) = (Node.LocalPosition, Camera.Size / appliedFit);
         }
     }
 
@@ -216,6 +242,7 @@ public sealed partial class IsoCamera : Component
         onComplete?.Invoke();
     }
 
+    /// <param name="size">As framed for the usual shape of screen.</param>
     /// <param name="time">Null to jump.</param>
     private void ZoomTo(float size, float? time, bool cache, Action? onComplete)
     {
@@ -223,12 +250,12 @@ public sealed partial class IsoCamera : Component
         camSizeTweener?.Kill();
         if (time is { } seconds)
         {
-            camSizeTweener = Tweens.To(() => Camera.Size, mapTouchCamera.SetZoom, size, seconds)
+            camSizeTweener = Tweens.To(() => Camera.Size / appliedFit, framed => mapTouchCamera.SetZoom(framed * appliedFit), size, seconds)
                 .SetEase(Ease.InOutQuad).SetTarget(this).OnComplete(onComplete);
             return;
         }
 
-        mapTouchCamera.SetZoom(size);
+        mapTouchCamera.SetZoom(size * appliedFit);
         onComplete?.Invoke();
     }
 }

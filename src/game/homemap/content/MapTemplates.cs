@@ -69,7 +69,7 @@ public static partial class MapTemplates
         var control = new IsoCamera();
         root.Add(new Camera
         {
-            Size = control.MidShot,
+            Size = control.MidShot * IsoCamera.ScreenFit,
             ClosestSize = MathF.Min(control.CloseShot, MapTouchCamera.ClosestSize),
             Depth = CameraDepth,
             CullingMask = Layers.Mask(QuarnLayer.Iso),
