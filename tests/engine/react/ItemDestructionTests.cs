@@ -22,6 +22,18 @@ public class ItemDestructionTests
     }
 
     [Fact]
+    public void APieceThatGivesMovesAddsThemWhenItsTokenArrives()
+    {
+        using var board = new TestBoard("srgb\ns = Step3");
+        board.Manager.reactions!.NormalDestroyItem(board["a1"].GetMatchItem(), All, -1, [], board.Manager.ReactionCount(), 0);
+
+        board.Host.Run(0.5f);
+        Assert.Equal(30, board.MovesLeft);
+        board.Settle();
+        Assert.Equal(33, board.MovesLeft);
+    }
+
+    [Fact]
     public void AForcedDestructionTakesEveryLifeAtOnceAndOnlyOnce()
     {
         using var board = new TestBoard("3rg");
