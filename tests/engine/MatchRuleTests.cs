@@ -112,6 +112,7 @@ public class MatchRuleTests
     [InlineData("a3", "b3", "1r11/1r11/rgrr/1r11")]
     [InlineData("d2", "c2", "ggyg/rrbr")]
     [InlineData("d1", "c1", "rrbr/ggyg")]
+    [InlineData("c1", "c2", "y b g y/g g r g/r b y b/r y b y/y r b y/r b y b")]
     [InlineData("d2", "c2", "wwbw/ggyg/w = WaterBalloon")]
     [InlineData("", "", "r r g| r B")]
     [InlineData("", "", "@rg")]
