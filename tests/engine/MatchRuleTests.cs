@@ -15,6 +15,7 @@ public class MatchRuleTests
     [InlineData("rr/rr/rr", Missle, "a3", 5)]
     [InlineData("r| r r", None, "b1", 3)]
     [InlineData("r rl r r/l = Locker1", Vertical, "a1", 4)]
+    [InlineData("wwwrg/w = WaterBalloon", None, "b1", 3)]
     public void AShapeCreatesItsSpecialOnItsCell(string rows, EliminateItemType special, string cell, int size)
     {
         using var board = Unsettled(rows);
@@ -93,11 +94,26 @@ public class MatchRuleTests
         Assert.Equal([Match2, None], rules.Combine(board["b1"].GetMatchItem(), null, true).exchangeTypes);
     }
 
+    // The ball takes the colour with most uncovered pieces, the first one seen from the bottom on a tie.
+    [Theory]
+    [InlineData("gi gi gi r r @/i = CoverIce1", Match1)]
+    [InlineData("g r r g @", Match2)]
+    public void AColourBallSetOffAloneConsumesTheCommonestUncoveredColour(string row, EliminateItemType consumed)
+    {
+        using var board = Unsettled(row);
+        var ball = board.Grids.Single(cell => cell.GetMatchItem()?.itemType == Exchange).GetMatchItem();
+
+        Assert.Equal([consumed, None], board.Manager.rules!.Combine(ball, null, true).exchangeTypes);
+    }
+
     [Theory]
     [InlineData("d1", "c1", "rrgr")]
     [InlineData("c1", "c2", "11b1/bbgb/1111/rrgr")]
     [InlineData("a3", "b3", "1r11/1r11/rgrr/1r11")]
     [InlineData("d2", "c2", "ggyg/rrbr")]
+    [InlineData("d1", "c1", "rrbr/ggyg")]
+    [InlineData("c1", "c2", "y b g y/g g r g/r b y b/r y b y/y r b y/r b y b")]
+    [InlineData("d2", "c2", "wwbw/ggyg/w = WaterBalloon")]
     [InlineData("", "", "r r g| r B")]
     [InlineData("", "", "@rg")]
     [InlineData("a1", "b1", "@B")]
@@ -218,6 +234,15 @@ public class MatchRuleTests
 
         Assert.Equal(["a1", "b1", "c1"], rules.GetCanGenerateGrids(3)!.Take(3).Select(board.NameOf).Order());
         Assert.Equal(5, rules.CountGridsPropBonus());
+    }
+
+    [Fact]
+    public void SpecialsMayBeBornOnEmptyOrColouredCellsThatNothingCovers()
+    {
+        using var board = Unsettled("gi gi r + @ 1/i = CoverIce1");
+        bool[,] open = board.Manager.rules!.GetCanGenerateGrids()!;
+
+        Assert.Equal(["c1", "d1"], board.Grids.Where(cell => open[cell.hIndex, cell.wIndex]).Select(board.NameOf));
     }
 
     [Fact]
