@@ -86,7 +86,7 @@ public class LevelFlowTests
         var message = World.FindAll<Label>().Single(label => label.Text == "Never mind. Have another go!" && label.Node.ActiveInHierarchy);
         Assert.Equal("Boosters unlock at level 7!", notice.Text);
         Assert.False(noticeArea.Overlaps(message.Node.Rect.WorldBounds));
-        Assert.False(noticeArea.Overlaps(window.tryAgainBtn.Node.Rect.WorldBounds));
+        Assert.False(noticeArea.Overlaps(window.hadVideoGo.Rect.WorldBounds));
         Assert.DoesNotContain(window.prePropToolsWindow.prePropTools, tool => noticeArea.Overlaps(tool.Node.Rect.WorldBounds));
     }
 
@@ -122,7 +122,7 @@ public class LevelFlowTests
         // Given up with moves left, on a board that had one: the window gives no reason.
         Assert.False(World.FindAll<FailureWindow>().Single().noMoveLeftText.Node.ActiveInHierarchy);
 
-        game.Tap("PreBomb", "tryAgainBtn");
+        game.Tap("PreBomb", "tryAgainBtn2");
         game.AwaitBoard();
         Assert.NotSame(lost, Attempt);
         Assert.Equal((3, 0, 1), (Lives, Count(PreBomb), Service.PlayTimesOnThisLaunch));

@@ -96,12 +96,16 @@ public class FailureWindow : EffectWindow<FailureViewModel>
     public PrePropToolsWindow prePropToolsWindow = null!;
     public Label hardLevelText = null!;
     public Label tryAgainText = null!;
+    public Label tryAgainText2 = null!;
     public Label videoText = null!;
     public Label noMoveLeftText = null!;
     public Button closeBtn = null!;
     public Button tryAgainBtn = null!;
+    public Button tryAgainBtn2 = null!;
     public Button videoButton = null!;
     public Node[] videoRewardGos = [];
+    public Node hadVideoGo = null!;
+    public Node noVideoGo = null!;
 
     protected override void BindingSetWindow(Bindings<FailureViewModel> bind)
     {
@@ -109,11 +113,16 @@ public class FailureWindow : EffectWindow<FailureViewModel>
         bind.Text(hardLevelText, vm => vm.HardLevelText)
             .Click(closeBtn, vm => vm.CloseCommand)
             .Click(tryAgainBtn, vm => vm.RePlayCommand)
+            .Click(tryAgainBtn2, vm => vm.RePlayCommand)
             .Active(tryAgainBtn, vm => vm.RePlayBtnState)
+            .Active(tryAgainBtn2, vm => vm.RePlayBtnState)
             .Text(tryAgainText, vm => vm.RePlayText)
+            .Text(tryAgainText2, vm => vm.RePlayText)
             .Click(videoButton, vm => vm.VideoCommand)
             .Active(videoButton, vm => vm.VideoBtnVisible)
             .Text(videoText, vm => vm.VideoText)
+            .Active(hadVideoGo, vm => vm.VideoBtnVisible)
+            .Active(noVideoGo, vm => !vm.VideoBtnVisible)
             .Active(noMoveLeftText, vm => vm.NoMoveLeftVisible)
             .OneOf(videoRewardGos, vm => vm.VideoRewardIndex)
             .Alpha(vm => vm.PanelAlpha);
@@ -130,13 +139,20 @@ public class FailureWindow : EffectWindow<FailureViewModel>
             Well(bear, Heading(size: 50f, width: 680f).Localized(ComfortText),
                 Note(width: 680f).Localized(NoMoveLeftText).Out(out w.noMoveLeftText)),
             w.prePropToolsWindow = PrePropToolsWindow.Create(),
-            TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.tryAgainText).Out(out w.tryAgainBtn).Pulsing(),
-            w.TwinklingVideoButton(560f).OutCaption(out w.videoText).Out(out w.videoButton).With(w.videoRewardGos));
+            WaysOn(w.WithVideo(), w.WithoutVideo()));
 
         // The comforting line right above the row stays readable; the bear may be hidden for a moment.
         w.prePropToolsWindow.lockedNoticePlace = bear;
         return dialog;
     }
+
+    /// <summary>Three more moves for a video, and below it the plain try again.</summary>
+    private Node WithVideo() => VideoGroup(
+            MainVideoButton().OutCaption(out videoText).Out(out videoButton).With(videoRewardGos),
+            SecondWayOn().OutCaption(out tryAgainText2).Out(out tryAgainBtn2))
+        .Out(out hadVideoGo);
+
+    private Node WithoutVideo() => MainWayOn().OutCaption(out tryAgainText).Out(out tryAgainBtn).Pulsing().OutNode(out noVideoGo);
 }
 
 public sealed class HardFailureWindow : FailureWindow;

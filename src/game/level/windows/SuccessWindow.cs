@@ -9,14 +9,6 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     private const float FirstStarDelay = 0.3f;
     private const float StarInterval = 0.25f;
     private const float StarTime = 0.35f;
-    private const float MainButtonWidth = 560f;
-    private const float MainButtonHeight = 170f;
-    private const float SecondButtonWidth = 420f;
-    private const float SecondButtonHeight = 120f;
-    private const float ButtonSpacing = 24f;
-
-    // Both ways on take the same room, so that the panel keeps its size when the video has been watched.
-    private const float WaysOnHeight = MainButtonHeight + ButtonSpacing + SecondButtonHeight;
 
     private static readonly Rig PopIn = new(new Clip(StarClip, 0.7f)
         .Scale("icon", (0f, 0f), (0.2f, 0f), (0.5f, 1.3f, Ease.OutQuad), (0.7f, 1f))
@@ -118,20 +110,17 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
         Heading(size: 76f).Localized(PraiseText),
         Well(Row(70f, w.Earning("currency/coin", out w.coinCountText), w.Earning("currency/diamond", out w.diamondCountText)))
             .Padded(30f, 20f).OutNode(out w.earningsGo),
-        Box(ContentWidth, WaysOnHeight, w.WithVideo(), w.WithoutVideo()),
+        WaysOn(w.WithVideo(), w.WithoutVideo()),
         w.removeAdsEntry = SuccessRemoveAdsEntry.Create())
         .With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f), (w.starCatcher = Box("starCatcher", 0f, 0f).Stretch().Floating().AsButton()));
 
     /// <summary>The offer to double the coins, and below it a modest way on for a player who would rather not watch.</summary>
-    private Node WithVideo() => Column(ButtonSpacing,
-            TwinklingVideoButton(MainButtonWidth).OutCaption(out doubleText).Out(out doubleButton)
-                .With(LevelWindow.VideoPrize("currency/coins_2")),
-            TextButton(ButtonStyle.Plain, width: SecondButtonWidth, height: SecondButtonHeight).Out(out continueButton2))
-        .OutNode(out hasVideoGo).Node;
+    private Node WithVideo() => VideoGroup(
+            MainVideoButton().OutCaption(out doubleText).Out(out doubleButton).With(LevelWindow.VideoPrize("currency/coins_2")),
+            SecondWayOn().Out(out continueButton2))
+        .Out(out hasVideoGo);
 
-    private Node WithoutVideo() =>
-        TextButton(ButtonStyle.Go, width: MainButtonWidth, height: MainButtonHeight).OutCaption(out continueText).Out(out continueButton)
-            .Pulsing().OutNode(out noVideoGo);
+    private Node WithoutVideo() => MainWayOn().OutCaption(out continueText).Out(out continueButton).Pulsing().OutNode(out noVideoGo);
 
     private Image Star(float x, float y, float size, float angle)
     {
