@@ -226,6 +226,7 @@ public class LevelFlowTests
         var earned = window.stars.Take(window.viewModel.StarNum).ToArray();
         Assert.NotEmpty(earned);
         Assert.Contains(earned, star => star.LocalScale != Vector3.One);
+        Assert.False(window.lightEffectGo.ActiveInHierarchy);
 
         if (tapAtOnce)
         {
@@ -240,8 +241,10 @@ public class LevelFlowTests
         }
 
         Assert.All(earned, star => Assert.Equal(Vector3.One, star.LocalScale));
+        Assert.True(window.lightEffectGo.ActiveInHierarchy);
         game.Host.Tap(window.continueButton2.Node.ScreenCenter());
         game.Host.RunUntil(() => Player.IsGone(name));
+        Assert.False(window.lightEffectGo.Active);
     }
 
     [Fact]

@@ -72,9 +72,12 @@ public sealed partial class FailureViewModel : AttemptViewModel
     {
         if (AcceptClick())
         {
-            this.WatchVideo(Placement, playAdDelayInteractionHandle, RetryWithExtraMoves);
+            this.WatchVideo(Placement, playAdDelayInteractionHandle, OnPlayAdDelayInteraction, RetryWithExtraMoves);
         }
     }
+
+    // A video that never rewards gives the window back all the same.
+    private void OnPlayAdDelayInteraction() => Interaction = true;
 
     private void RetryWithExtraMoves()
     {

@@ -42,6 +42,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     public Node earningsGo = null!;
     public Node hasVideoGo = null!;
     public Node noVideoGo = null!;
+    public Node lightEffectGo = null!;
     public Node[] stars = [];
     public Skeleton[] resAnims = [];
     public SuccessRemoveAdsEntry removeAdsEntry = null!;
@@ -72,7 +73,8 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
             .Click(doubleButton, vm => vm.DoubleCommand)
             .Text(doubleText, vm => vm.DoubleText)
             .Click(closeButton, vm => vm.CloseCommand)
-            .Request(vm => vm.PlayResIconAnimRequest, OnPlayResIconShowAnim);
+            .Request(vm => vm.PlayResIconAnimRequest, OnPlayResIconShowAnim)
+            .Active(lightEffectGo, vm => vm.LightEffectVisible);
         starCatcher.Clicked.Add(LandStars);
     }
 
@@ -106,6 +108,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     private static Node Layout(SuccessWindow w) => Dialog(w.Theme, out w.titleText, out w.closeButton,
         Box(ContentWidth, 540f,
             Box(0f, 0f, Rays(760f), Image("kit/glow", 560f, 560f), Bear(w.Theme, "happy2", 310f)).At(0f, -100f),
+            LightEffect().Out(out w.lightEffectGo),
             w.Star(-225f, 110f, 180f, 16f), w.Star(0f, 170f, 220f, 0f), w.Star(225f, 110f, 180f, -16f)),
         Heading(size: 76f).Localized(PraiseText),
         Well(Row(70f, w.Earning("currency/coin", out w.coinCountText), w.Earning("currency/diamond", out w.diamondCountText)))
@@ -121,6 +124,10 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
         .Out(out hasVideoGo);
 
     private Node WithoutVideo() => MainWayOn().OutCaption(out continueText).Out(out continueButton).Pulsing().OutNode(out noVideoGo);
+
+    // A warm glow that breathes behind the stars once they are all in place.
+    private static Node LightEffect() =>
+        Image("kit/glow", 820f, 420f).Tinted(Palette.Gold.Light).Pulsing().At(0f, 150f);
 
     private Image Star(float x, float y, float size, float angle)
     {
@@ -167,7 +174,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
         GameEntry.AudioService.PlayWellDoneStarHit();
         if (last)
         {
-            (starsLanded, starCatcher.Node.Active) = (true, false);
+            (starsLanded, starCatcher.Node.Active, viewModel.LightEffectVisible) = (true, false, true);
         }
     }
 
