@@ -21,7 +21,7 @@ public class HeapCompactionTests
             game.AwaitBoard();
 
             game.Quit();
-            game.Tap("tryAgainBtn");
+            game.Tap("tryAgainBtn2");
             Assert.Empty(watch.Over(6f));
             game.AwaitBoard();
 

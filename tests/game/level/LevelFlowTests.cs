@@ -114,7 +114,7 @@ public class LevelFlowTests
         // Given up with moves left, on a board that had one: the window gives no reason.
         Assert.False(World.FindAll<FailureWindow>().Single().noMoveLeftText.Node.ActiveInHierarchy);
 
-        game.Tap("PreBomb", "tryAgainBtn");
+        game.Tap("PreBomb", "tryAgainBtn2");
         game.AwaitBoard();
         Assert.NotSame(lost, Attempt);
         Assert.Equal((3, 0, 1), (Lives, Count(PreBomb), Service.PlayTimesOnThisLaunch));
@@ -218,6 +218,7 @@ public class LevelFlowTests
         var earned = window.stars.Take(window.viewModel.StarNum).ToArray();
         Assert.NotEmpty(earned);
         Assert.Contains(earned, star => star.LocalScale != Vector3.One);
+        Assert.False(window.lightEffectGo.ActiveInHierarchy);
 
         if (tapAtOnce)
         {
@@ -232,8 +233,10 @@ public class LevelFlowTests
         }
 
         Assert.All(earned, star => Assert.Equal(Vector3.One, star.LocalScale));
+        Assert.False(window.lightEffectGo.ActiveInHierarchy);
         game.Host.Tap(window.continueButton2.Node.ScreenCenter());
         game.Host.RunUntil(() => Player.IsGone(name));
+        Assert.False(window.lightEffectGo.Active);
     }
 
     [Fact]

@@ -74,17 +74,31 @@ public class LevelWindowTests
         Assert.Equal(["continueButton", "closeBtn"], Player.Tappable.Where(name => name.EndsWith("Button") || name == "closeBtn"));
     }
 
-    [Fact]
-    public void WithoutALifeTheFailureWindowOffersNoVideoReplay()
+    [Theory]
+    [InlineData(true, true, new[] { "videoButton", "tryAgainBtn2" })]
+    [InlineData(false, true, new[] { "tryAgainBtn" })]
+    [InlineData(true, false, new[] { "tryAgainBtn" })]
+    public void TheFailureWindowOffersTheVideoReplayWithAPlainTryAgainBelow_OnlyWithALifeAndAVideo(bool hasLife, bool hasVideo, string[] waysOn)
     {
         using var game = new LevelGame(Plain);
         game.Start("playBtn");
-        GameEntry.PlayerLifeService.ChangeLifeNum(-Lives, 1, "test", 0, 0);
+        if (!hasVideo)
+        {
+            GameEntry.AdvertizementService.SetWatchAdTimesToday("Replay", int.MaxValue);
+        }
+
+        if (!hasLife)
+        {
+            GameEntry.PlayerLifeService.ChangeLifeNum(-Lives, 1, "test", 0, 0);
+        }
+
         game.Quit();
         game.Host.Run(1f);
+        var window = World.FindAll<FailureWindow>().Single();
 
-        Assert.Null(TestHost.TapPoint("videoButton"));
-        Assert.NotNull(TestHost.TapPoint("tryAgainBtn"));
+        Assert.Equal(waysOn, Player.Tappable.Where(name => name is "videoButton" or "tryAgainBtn" or "tryAgainBtn2"));
+        Assert.Equal((hasLife && hasVideo, !(hasLife && hasVideo)), (window.hadVideoGo.ActiveInHierarchy, window.noVideoGo.ActiveInHierarchy));
+        Assert.Equal("Try Again", window.tryAgainText2.Text);
     }
 
     [Theory]
@@ -101,7 +115,7 @@ public class LevelWindowTests
         game.Tap("PreMissle");
         game.Await(purchase);
         game.Tap("buyButton");
-        game.Tap("tryAgainBtn");
+        game.Tap("tryAgainBtn2");
         game.AwaitBoard();
 
         Assert.Equal([PrePropType.Missle], Attempt.levelSetupInfo.freeProps);

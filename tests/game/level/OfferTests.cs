@@ -102,7 +102,7 @@ public sealed class OfferTests : IDisposable
 
         AnswerLate();
         Assert.Equal((2000, 5), (Coins, PaidMoves.Count));
-        game.Tap("tryAgainBtn");
+        game.Tap("tryAgainBtn2");
         game.AwaitBoard();
         Assert.Equal((usualMoves + 5, 0), (MovesOnceResumed(), PaidMoves.Count));
     }

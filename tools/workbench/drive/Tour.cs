@@ -10,7 +10,8 @@ public sealed class Tour(HeadlessGame game)
     private const string CoinPack = "offer2";
     private const int CoinPackRow = 2;
 
-    private const string TryAgainButton = "tryAgainBtn";
+    /// <summary>The failure window's plain try again: alone, or below the video offer.</summary>
+    private static readonly string[] TryAgainButtons = ["tryAgainBtn", "tryAgainBtn2"];
 
     /// <summary>What may stand between a finished level and the main screen, in the order to try them.</summary>
     private static readonly string[] WaysOn = ["continueButton", "continueButton2", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton"];
@@ -127,9 +128,11 @@ public sealed class Tour(HeadlessGame game)
     private bool TryAgain()
     {
         Player.SetFigure("lives", 5);
-        return Host.TryRunUntil(() => TestHost.TapPoint(TryAgainButton) is not null || TapWayOn(), Patience)
-            && TryTap(TryAgainButton) && player.AwaitBoard(Patience);
+        return Host.TryRunUntil(() => TryAgainButton() is not null || TapWayOn(), Patience)
+            && TryTap(TryAgainButton()!.Name) && player.AwaitBoard(Patience);
     }
+
+    private static Node? TryAgainButton() => TestHost.Tappable().FirstOrDefault(node => TryAgainButtons.Contains(node.Name));
 
     /// <summary>Taps what a tutorial points at, or else a button that leads on; never true, so that a wait goes on.</summary>
     private bool TapWayOn()

@@ -7,6 +7,7 @@ namespace Brightmoor.Workbench;
 public sealed class LevelPage : IGalleryPage
 {
     private const string SuccessVideoPage = "success";
+    private const string ReplayVideoPage = "Replay";
 
     private static readonly (string Prefix, int Level, EliminateLevelType Type)[] Themes =
     [
@@ -20,7 +21,11 @@ public sealed class LevelPage : IGalleryPage
         .. Themes.SelectMany(theme => Themed(theme.Prefix, theme.Level, theme.Type)),
         new("LevelWindowLocked", _ => OpenStartWindow(3, hasBoosters: false)),
         new("LevelWindowTutorial", _ => OpenStartWindow(7, hasBoosters: false)),
-        new("SuccessWindowNoVideo", OpenSuccessWithoutVideo) { Wait = 1.5f },
+        new("SuccessWindowNoVideo", ui => WithoutVideo(SuccessVideoPage, () => ui.OpenSuccessWindow(Attempt(18, EliminateLevelType.NormalLevel))))
+        {
+            Wait = 1.5f,
+        },
+        new("FailureWindowNoVideo", ui => WithoutVideo(ReplayVideoPage, () => ui.OpenLosedWindow(Attempt(18, EliminateLevelType.NormalLevel)))),
         new("SuccessWindowDoubled", OpenSuccessAndDouble),
         new("GoldLevelWindow", ui => ui.OpenGoldLevelWindow(1, null)),
         new("PropTutorialWindow", ui => ui.OpenPropTutorialWindow(KnapsackItemType.InHammer, null)),
@@ -37,10 +42,10 @@ public sealed class LevelPage : IGalleryPage
     ];
 
     // A player who has watched every video that the day allows is offered none.
-    private static void OpenSuccessWithoutVideo(UIManager ui)
+    private static void WithoutVideo(string page, Action open)
     {
-        GameEntry.AdvertizementService.SetWatchAdTimesToday(SuccessVideoPage, int.MaxValue);
-        ui.OpenSuccessWindow(Attempt(18, EliminateLevelType.NormalLevel));
+        GameEntry.AdvertizementService.SetWatchAdTimesToday(page, int.MaxValue);
+        open();
     }
 
     private static void OpenSuccessAndDouble(UIManager ui, TestHost host)

@@ -17,6 +17,15 @@ public abstract class EffectWindow<TModel> : WindowBase<TModel>
         SizeOverLife = new Curve((0f, 0f), (0.4f, 1f), (1f, 0f)),
     };
 
+    private const float MainButtonWidth = 560f;
+    private const float MainButtonHeight = 170f;
+    private const float SecondButtonWidth = 420f;
+    private const float SecondButtonHeight = 120f;
+    private const float ButtonSpacing = 24f;
+
+    // Both ways on take the same room, so that the panel keeps its size when the video goes.
+    private const float WaysOnHeight = MainButtonHeight + ButtonSpacing + SecondButtonHeight;
+
     public ButtonEffectLayer[] effectLayer = [];
 
     private int addLayer;
@@ -57,4 +66,19 @@ public abstract class EffectWindow<TModel> : WindowBase<TModel>
 
     /// <summary>For a layout: a video button that twinkles.</summary>
     protected Button TwinklingVideoButton(float width) => VideoButton(width: width).With(Effect(Twinkle));
+
+    /// <summary>For a layout: the video offer, as wide as the main way on.</summary>
+    protected Button MainVideoButton() => TwinklingVideoButton(MainButtonWidth);
+
+    /// <summary>For a layout: the way on that stands alone when no video is offered.</summary>
+    protected static Button MainWayOn() => TextButton(ButtonStyle.Go, width: MainButtonWidth, height: MainButtonHeight);
+
+    /// <summary>For a layout: the modest way on below a video offer, for a player who would rather not watch.</summary>
+    protected static Button SecondWayOn() => TextButton(ButtonStyle.Plain, width: SecondButtonWidth, height: SecondButtonHeight);
+
+    /// <summary>For a layout: the group with the video offer and the group without it, one over the other in a box of fixed size.</summary>
+    protected static Node WaysOn(Node hasVideo, Node noVideo) => Box(ContentWidth, WaysOnHeight, hasVideo, noVideo);
+
+    /// <summary>For a layout: the video offer with the second way on below it.</summary>
+    protected static Node VideoGroup(Button video, Button second) => Column(ButtonSpacing, video, second).Node;
 }

@@ -72,9 +72,12 @@ public sealed partial class FailureViewModel : AttemptViewModel
     {
         if (AcceptClick())
         {
-            this.WatchVideo(Placement, playAdDelayInteractionHandle, RetryWithExtraMoves);
+            this.WatchVideo(Placement, playAdDelayInteractionHandle, OnPlayAdDelayInteraction, RetryWithExtraMoves);
         }
     }
+
+    // A video that never rewards gives the window back all the same.
+    private void OnPlayAdDelayInteraction() => Interaction = true;
 
     private void RetryWithExtraMoves()
     {
@@ -96,12 +99,16 @@ public class FailureWindow : EffectWindow<FailureViewModel>
     public PrePropToolsWindow prePropToolsWindow = null!;
     public Label hardLevelText = null!;
     public Label tryAgainText = null!;
+    public Label tryAgainText2 = null!;
     public Label videoText = null!;
     public Label noMoveLeftText = null!;
     public Button closeBtn = null!;
     public Button tryAgainBtn = null!;
+    public Button tryAgainBtn2 = null!;
     public Button videoButton = null!;
     public Node[] videoRewardGos = [];
+    public Node hadVideoGo = null!;
+    public Node noVideoGo = null!;
 
     protected override void BindingSetWindow(Bindings<FailureViewModel> bind)
     {
@@ -109,11 +116,16 @@ public class FailureWindow : EffectWindow<FailureViewModel>
         bind.Text(hardLevelText, vm => vm.HardLevelText)
             .Click(closeBtn, vm => vm.CloseCommand)
             .Click(tryAgainBtn, vm => vm.RePlayCommand)
+            .Click(tryAgainBtn2, vm => vm.RePlayCommand)
             .Active(tryAgainBtn, vm => vm.RePlayBtnState)
+            .Active(tryAgainBtn2, vm => vm.RePlayBtnState)
             .Text(tryAgainText, vm => vm.RePlayText)
+            .Text(tryAgainText2, vm => vm.RePlayText)
             .Click(videoButton, vm => vm.VideoCommand)
             .Active(videoButton, vm => vm.VideoBtnVisible)
             .Text(videoText, vm => vm.VideoText)
+            .Active(hadVideoGo, vm => vm.VideoBtnVisible)
+            .Active(noVideoGo, vm => !vm.VideoBtnVisible)
             .Active(noMoveLeftText, vm => vm.NoMoveLeftVisible)
             .OneOf(videoRewardGos, vm => vm.VideoRewardIndex)
             .Alpha(vm => vm.PanelAlpha);
@@ -125,15 +137,20 @@ public class FailureWindow : EffectWindow<FailureViewModel>
     private static Node Layout(FailureWindow w)
     {
         w.videoRewardGos = [LevelWindow.VideoPrize("currency/moves").Node];
-        var bear = Bear(w.Theme, "fail", 320f);
-        var dialog = Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
-            Well(bear, Heading(size: 50f, width: 680f).Localized(ComfortText),
+        return Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
+            Well(Bear(w.Theme, "fail", 320f), Heading(size: 50f, width: 680f).Localized(ComfortText),
                 Note(width: 680f).Localized(NoMoveLeftText).Out(out w.noMoveLeftText)),
             w.prePropToolsWindow = PrePropToolsWindow.Create(),
-            TextButton(ButtonStyle.Go, width: 560f, height: 170f).OutCaption(out w.tryAgainText).Out(out w.tryAgainBtn).Pulsing(),
-            w.TwinklingVideoButton(560f).OutCaption(out w.videoText).Out(out w.videoButton).With(w.videoRewardGos));
-        return dialog;
+            WaysOn(w.WithVideo(), w.WithoutVideo()));
     }
+
+    /// <summary>Three more moves for a video, and below it the plain try again.</summary>
+    private Node WithVideo() => VideoGroup(
+            MainVideoButton().OutCaption(out videoText).Out(out videoButton).With(videoRewardGos),
+            SecondWayOn().OutCaption(out tryAgainText2).Out(out tryAgainBtn2))
+        .Out(out hadVideoGo);
+
+    private Node WithoutVideo() => MainWayOn().OutCaption(out tryAgainText).Out(out tryAgainBtn).Pulsing().OutNode(out noVideoGo);
 }
 
 public sealed class HardFailureWindow : FailureWindow;

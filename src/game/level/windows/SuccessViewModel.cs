@@ -29,6 +29,9 @@ public sealed partial class SuccessViewModel : WindowViewModel
     [ObservableProperty] public partial bool DoubleBtnVisible { get; set; }
     [ObservableProperty] public partial int StarNum { get; set; }
 
+    /// <summary>The light behind the stars: off at each showing, on once the window has landed them.</summary>
+    [ObservableProperty] public partial bool LightEffectVisible { get; set; }
+
     /// <summary>The coins shown: doubled after the video.</summary>
     [ObservableProperty] public partial int LevelGoldCoinNum { get; set; }
 
@@ -59,7 +62,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
         GameEntry.EliminateService.GameState = EliminateGameState.WinOrLose;
         (LevelGoldCoinNum, StarNum) = (statisticsData.collectCoinNum, statisticsData.winStarNum);
         (DiamondCountText, DiamondResVisible) = ($"{statisticsData.diamondNum}", statisticsData.diamondNum > 0);
-        (ContinueText, DoubleText) = (this.GetLocalText(ContinueTextId), this.GetLocalText(DoubleTextId));
+        (ContinueText, DoubleText, LightEffectVisible) = (this.GetLocalText(ContinueTextId), this.GetLocalText(DoubleTextId), false);
         var isGoldLevel = Setup.levelType == EliminateLevelType.GoldCoinLevel;
         TitleText = isGoldLevel ? this.GetLocalText(GoldLevelTextId) : statisticsData.Caption(LevelTextId);
         isPlayInterstitialAd = !statisticsData.isPlayGiftAd && !Setup.isWatchVideoAd && statisticsData.relive_ad_num < 1;
@@ -73,6 +76,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
     public override void Hide()
     {
         base.Hide();
+        LightEffectVisible = false;
         RemoveAdsEntry.Hide();
         playAdDelayInteractionHandle.Cancel();
     }
@@ -122,9 +126,12 @@ public sealed partial class SuccessViewModel : WindowViewModel
     {
         if (AcceptClick())
         {
-            this.WatchVideo(VideoPlacement, playAdDelayInteractionHandle, DoubleCoins);
+            this.WatchVideo(VideoPlacement, playAdDelayInteractionHandle, OnPlayAdDelayInteraction, DoubleCoins);
         }
     }
+
+    // Without a reward the coins stay single and the double button stays; the window takes input again.
+    private void OnPlayAdDelayInteraction() => Interaction = true;
 
     private void DoubleCoins()
     {

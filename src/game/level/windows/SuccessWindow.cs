@@ -9,14 +9,6 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     private const float FirstStarDelay = 0.3f;
     private const float StarInterval = 0.25f;
     private const float StarTime = 0.35f;
-    private const float MainButtonWidth = 560f;
-    private const float MainButtonHeight = 170f;
-    private const float SecondButtonWidth = 420f;
-    private const float SecondButtonHeight = 120f;
-    private const float ButtonSpacing = 24f;
-
-    // Both ways on take the same room, so that the panel keeps its size when the video has been watched.
-    private const float WaysOnHeight = MainButtonHeight + ButtonSpacing + SecondButtonHeight;
 
     private static readonly Rig PopIn = new(new Clip(StarClip, 0.7f)
         .Scale("icon", (0f, 0f), (0.2f, 0f), (0.5f, 1.3f, Ease.OutQuad), (0.7f, 1f))
@@ -50,6 +42,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     public Node earningsGo = null!;
     public Node hasVideoGo = null!;
     public Node noVideoGo = null!;
+    public Node lightEffectGo = null!;
     public Node[] stars = [];
     public Skeleton[] resAnims = [];
     public SuccessRemoveAdsEntry removeAdsEntry = null!;
@@ -80,7 +73,8 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
             .Click(doubleButton, vm => vm.DoubleCommand)
             .Text(doubleText, vm => vm.DoubleText)
             .Click(closeButton, vm => vm.CloseCommand)
-            .Request(vm => vm.PlayResIconAnimRequest, OnPlayResIconShowAnim);
+            .Request(vm => vm.PlayResIconAnimRequest, OnPlayResIconShowAnim)
+            .Active(lightEffectGo, vm => vm.LightEffectVisible);
         starCatcher.Clicked.Add(LandStars);
     }
 
@@ -114,24 +108,26 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     private static Node Layout(SuccessWindow w) => Dialog(w.Theme, out w.titleText, out w.closeButton,
         Box(ContentWidth, 540f,
             Box(0f, 0f, Rays(760f), Image("kit/glow", 560f, 560f), Bear(w.Theme, "happy2", 310f)).At(0f, -100f),
+            LightEffect().Out(out w.lightEffectGo),
             w.Star(-225f, 110f, 180f, 16f), w.Star(0f, 170f, 220f, 0f), w.Star(225f, 110f, 180f, -16f)),
         Heading(size: 76f).Localized(PraiseText),
         Well(Row(70f, w.Earning("currency/coin", out w.coinCountText), w.Earning("currency/diamond", out w.diamondCountText)))
             .Padded(30f, 20f).OutNode(out w.earningsGo),
-        Box(ContentWidth, WaysOnHeight, w.WithVideo(), w.WithoutVideo()),
+        WaysOn(w.WithVideo(), w.WithoutVideo()),
         w.removeAdsEntry = SuccessRemoveAdsEntry.Create())
         .With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f), (w.starCatcher = Box("starCatcher", 0f, 0f).Stretch().Floating().AsButton()));
 
     /// <summary>The offer to double the coins, and below it a modest way on for a player who would rather not watch.</summary>
-    private Node WithVideo() => Column(ButtonSpacing,
-            TwinklingVideoButton(MainButtonWidth).OutCaption(out doubleText).Out(out doubleButton)
-                .With(LevelWindow.VideoPrize("currency/coins_2")),
-            TextButton(ButtonStyle.Plain, width: SecondButtonWidth, height: SecondButtonHeight).Out(out continueButton2))
-        .OutNode(out hasVideoGo).Node;
+    private Node WithVideo() => VideoGroup(
+            MainVideoButton().OutCaption(out doubleText).Out(out doubleButton).With(LevelWindow.VideoPrize("currency/coins_2")),
+            SecondWayOn().Out(out continueButton2))
+        .Out(out hasVideoGo);
 
-    private Node WithoutVideo() =>
-        TextButton(ButtonStyle.Go, width: MainButtonWidth, height: MainButtonHeight).OutCaption(out continueText).Out(out continueButton)
-            .Pulsing().OutNode(out noVideoGo);
+    private Node WithoutVideo() => MainWayOn().OutCaption(out continueText).Out(out continueButton).Pulsing().OutNode(out noVideoGo);
+
+    // A warm glow that breathes behind the stars once they are all in place.
+    private static Node LightEffect() =>
+        Image("kit/glow", 820f, 420f).Tinted(Palette.Gold.Light).Pulsing().At(0f, 150f);
 
     private Image Star(float x, float y, float size, float angle)
     {

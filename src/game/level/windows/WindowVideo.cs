@@ -5,11 +5,11 @@ public static class WindowVideo
 {
     private const float InputLock = 2f;
 
-    /// <summary>The window's input is off until the reward comes, but for two seconds at most.</summary>
-    public static void WatchVideo(this WindowViewModel window, string placement, VisionTimer.Handle unlock, Action onReward)
+    /// <summary>The window's input is off until the reward comes, but for two seconds at most: then <paramref name="onLockEnded"/> runs.</summary>
+    public static void WatchVideo(this WindowViewModel window, string placement, VisionTimer.Handle unlock, Action onLockEnded, Action onReward)
     {
         window.Interaction = false;
-        VisionTimer.In(InputLock, () => window.Interaction = true, unlock);
+        VisionTimer.In(InputLock, onLockEnded, unlock);
         GameEntry.AdsService.ShowVideo(placement, _ =>
         {
             unlock.Cancel();
