@@ -143,4 +143,14 @@ public class DamageTests
         var chosen = Enumerable.Range(0, 40).Select(_ => board.NameOf(board.Manager.FindMostDestroyGrid(true, out _, Missle))).ToHashSet();
         Assert.Equal(["b2", "c1"], chosen.Order());
     }
+
+    // While a tutorial step names the cells that missiles may fly to, every other cell is out of their reach, however rich.
+    [Theory]
+    [InlineData("", "b1")]
+    [InlineData("step use=a2,b2 missiles=c3\n", "c3")]
+    public void ATutorialStepKeepsMissilesToItsCells(string tutorial, string chosen)
+    {
+        using var board = new TestBoard($"targets red:9\n{tutorial}board\ng r b\ny g y\nb y g", settle: false);
+        Assert.Equal(chosen, board.NameOf(board.Manager.FindMostDestroyGrid(true, out _, Missle)));
+    }
 }
