@@ -299,6 +299,32 @@ public class SessionTests
         Assert.Equal((2, 1, false), (balls.Count, board.Count(Bomb), balls[0].Touches(balls[1])));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_colour_ball_on_the_board_keeps_a_chosen_one_off_its_neighbours(int seed)
+    {
+        using var board = new TestBoard("board\nr g b y\nb @ r g\nr g b y\n", seed, settle: false);
+        Engine.SetPreProps([PrePropType.Exchange], false, ActivityPropSendShowStyle.None, null);
+        board.Host.Run(4);
+        var placed = board.Grids.Single(cell => cell.GetMatchItem()?.itemType == Exchange && cell != board["b2"]);
+        Assert.False(placed.Touches(board["b2"]), board.NameOf(placed));
+    }
+
+    // Crates cannot take a special, so the colours are the only cells for the four.
+    [Theory]
+    [InlineData("r g b y 1", 4)]
+    [InlineData("r g b 1 1", 0)]
+    public void Specials_won_by_an_advert_are_all_placed_or_dropped_together(string row, int placed)
+    {
+        using var board = new TestBoard($"board\n{row}\n1 1 1 1 1\n");
+        board.Manager.VideoPropToGrid([PrePropType.Bomb, PrePropType.Missle, PrePropType.Line, PrePropType.Exchange], Vector2.Zero);
+        board.Settle();
+        Assert.Equal(placed, new[] { Bomb, Missle, Horizon, Vertical, Exchange }.Sum(board.Count));
+    }
+
     [Fact]
     public void An_advert_watched_before_the_level_places_one_special_though_no_booster_was_chosen()
     {
