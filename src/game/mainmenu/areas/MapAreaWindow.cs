@@ -122,7 +122,7 @@ public sealed class MapAreaWindow : WindowBase
     private void UpdateAreaItemView(MapAreaItemView view, MapAreaViewItemData item, int number)
     {
         view.Named(item.areaName).SetTitle(item.areaNameTextID, number);
-        view.areaImage.Sprite = item.areaSprite is { } picture ? MapAreaItemView.PictureFor(picture) : null;
+        view.SetPicture(item.areaSprite);
         view.SetLockActive(!item.unlocked);
         view.SetDecorationButtonOnClick(item.unlocked ? () => OpenFurnitureButtonView(item.areaName) : null);
         if (item.unlocked)
