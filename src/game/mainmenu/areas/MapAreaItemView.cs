@@ -97,13 +97,16 @@ public sealed class MapAreaItemView : Component
     public void SetDecorationButtonActive(bool isActive, bool clickHintActive) =>
         (decorationButton.Node.Active, clickHint.Active) = (isActive, clickHintActive);
 
-    protected override void LateUpdate()
+    /// <summary>Takes the copy for the screen's size if it has changed since the one shown was taken: shown or hidden.</summary>
+    public void FitPictureToScreen()
     {
-        if (pictureScale != PictureScale)
+        if (wholePicture is not null && pictureScale != PictureScale)
         {
             FitPicture();
         }
     }
+
+    protected override void LateUpdate() => FitPictureToScreen();
 
     private static float PictureScale => Canvas.ScaleFor(Canvas.DefaultReferenceSize);
 

@@ -33,6 +33,9 @@ public sealed class MapAreaWindow : WindowBase
         }
     }
 
+    /// <summary>While the list is hidden its cards do not follow the screen's size: this has them take the copies for it.</summary>
+    public void FitPicturesToScreen() => areaItemViews.ForEach(view => view.FitPictureToScreen());
+
     protected override void OnCreate()
     {
         Bind<MapAreaViewModel>()
