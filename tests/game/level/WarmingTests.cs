@@ -252,6 +252,35 @@ public class WarmingTests
         }
     }
 
+    /// <summary>
+    /// The home's copies found during play were for the window as it was then: resized since, the way back readies and keeps those for
+    /// its new size, which the home draws, and not the old ones.
+    /// </summary>
+    [Fact]
+    public void AWindowResizedDuringPlayHasTheHomesCopiesForItsNewSizeReadiedOnTheWayBack()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new LevelGame(18);
+            game.Start("playBtn");
+            DrawUntilWarmed();
+            List<Sprite> before = [.. MapAreaViewModel.AreaPictures(IsoMap.instance)];
+            Screen.Fit(1080, 1920);
+            List<Sprite> after = [.. MapAreaViewModel.AreaPictures(IsoMap.instance)];
+            Assert.Empty(after.Intersect(before));
+
+            var readied = NextScreens.RewarmHome();
+            Assert.Subset(readied.ToHashSet(), after.ToHashSet());
+            Assert.Empty(readied.Intersect(before));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+            Screen.Fit(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+    }
+
     /// <summary>As the warmer holds a picture back during play: one too large to hand over within a frame.</summary>
     private static bool IsHeldBack(Sprite picture) => picture.Region.Width * picture.Region.Height >= 500_000;
 

@@ -17,17 +17,40 @@ public sealed class AreaListTests
         using var game = new HeadlessGame(new TestHost(seed: 1, width: width, height: height)).RunUntilHome();
         var cards = World.FindAll<MapAreaItemView>().ToList();
 
+        AssertCardsFitTheScreen(cards);
+        Assert.All(cards, card => Assert.Equal(reduced, card.areaImage.Sprite != Assets.Sprite(card.areaImage.Sprite!.Name)));
+        Assert.Equal(cards.Select(card => card.areaImage.Sprite!).ToHashSet(), MapAreaViewModel.AreaPictures(IsoMap.instance).ToHashSet());
+    }
+
+    /// <summary>A window made larger or smaller while the list is shown has its cards take the copy for their new size.</summary>
+    [Theory]
+    [InlineData(360, 640, 1080, 1920)]
+    [InlineData(1080, 1920, 360, 900)]
+    public void ACardTakesTheCopyForItsNewSizeWhenTheWindowIsResized(int width, int height, int newWidth, int newHeight)
+    {
+        using var game = new HeadlessGame(new TestHost(seed: 1, width: width, height: height)).RunUntilHome();
+        game.Host.Tap("tab1409");
+        game.Host.Run(2f);
+        var cards = World.FindAll<MapAreaItemView>().ToList();
+        var before = cards.Select(card => card.areaImage.Sprite).ToList();
+
+        Screen.Fit(newWidth, newHeight);
+        game.Host.Run(0.5f);
+
+        AssertCardsFitTheScreen(cards);
+        Assert.NotEqual(before, cards.Select(card => card.areaImage.Sprite));
+    }
+
+    private static void AssertCardsFitTheScreen(List<MapAreaItemView> cards)
+    {
         Assert.NotEmpty(cards);
         foreach (var image in cards.Select(card => card.areaImage))
         {
             var (shown, whole) = (image.Sprite!, Assets.Sprite(image.Sprite!.Name));
             var onScreen = image.Node.Rect.Size * image.Node.GetInParents<Canvas>()!.ScaleFactor;
             Assert.True(Covers(shown.PixelSize, onScreen), $"{shown.Name}: {shown.PixelSize} on {onScreen}.");
-            Assert.Equal(reduced, shown != whole);
             Assert.False(shown != whole && Covers(shown.PixelSize / 2f, onScreen), $"{shown.Name}: a smaller copy would do.");
         }
-
-        Assert.Equal(cards.Select(card => card.areaImage.Sprite!).ToHashSet(), MapAreaViewModel.AreaPictures(IsoMap.instance).ToHashSet());
     }
 
     /// <summary>As an image drawn to cover its box: a picture pixel for each screen pixel along the axis that the box fills.</summary>

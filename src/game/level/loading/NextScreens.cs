@@ -137,7 +137,8 @@ public static class NextScreens
         }
 
         yield return null;
-        PictureWarmer.Warm(homeMap = FindHomeMap());
+        homeMap = (Screen.Size, FindHomeMap());
+        PictureWarmer.Warm(homeMap.Value.Pictures);
     }
 
     /// <summary>More steps than one frame of the window runs, so that what follows is done in a frame of its own.</summary>
@@ -229,7 +230,8 @@ public static class NextScreens
     /// </summary>
     public static IReadOnlyCollection<Sprite> RewarmHome()
     {
-        List<Sprite> home = Renderer.OnScreen ? [.. HomeWindows.SelectMany(PicturesShownBy), .. homeMap ?? FindHomeMap()] : [];
+        (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MapAreaWindow) as MapAreaWindow)?.FitPicturesToScreen();
+        List<Sprite> home = Renderer.OnScreen ? [.. HomeWindows.SelectMany(PicturesShownBy), .. HomeMapForThisScreen()] : [];
         PictureWarmer.Warm(home);
         homeMap = null;
         return home;
@@ -293,11 +295,14 @@ public static class NextScreens
         }
     }
 
-    // Found while a level is played, and queued again as the home comes back.
-    private static List<Sprite>? homeMap;
+    // Found while a level is played, for the screen's size then, and queued again as the home comes back.
+    private static (Vector2 Screen, List<Sprite> Pictures)? homeMap;
 
     // What each window's layout draws: the templates stay as they are, and the pictures go with the world that loaded them.
     private static readonly Dictionary<UIWindowNameType, List<Sprite>> WindowPictures = [];
+
+    /// <summary>The map's and the cards' copies depend on the screen's size: those found for another are found again.</summary>
+    private static List<Sprite> HomeMapForThisScreen() => homeMap is { } found && found.Screen == Screen.Size ? found.Pictures : FindHomeMap();
 
     private static List<Sprite> FindHomeMap() => !Renderer.OnScreen || !IsoMap.instance.IsAlive()
         ? []

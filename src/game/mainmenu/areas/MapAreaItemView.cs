@@ -19,6 +19,10 @@ public sealed class MapAreaItemView : Component
     public Button decorationButton = null!;
     public Node clickHint = null!;
 
+    // The area's whole picture, and the screen scale that the copy shown was taken for.
+    private Sprite? wholePicture;
+    private float pictureScale;
+
     public static MapAreaItemView Create()
     {
         const float FootY = -285f;
@@ -42,7 +46,14 @@ public sealed class MapAreaItemView : Component
     /// The copy of an area's picture that a card shows: as large as the card is on this screen, since a larger one would hold pixels
     /// that are never drawn.
     /// </summary>
-    public static Sprite PictureFor(Sprite whole) => whole.Covering(PictureArea * Canvas.ScaleFor(Canvas.DefaultReferenceSize));
+    public static Sprite PictureFor(Sprite whole) => whole.Covering(PictureArea * PictureScale);
+
+    /// <summary>Shows the area's picture, from the copy for the card's size on the screen, now and whenever the window is resized.</summary>
+    public void SetPicture(Sprite? whole)
+    {
+        wholePicture = whole;
+        FitPicture();
+    }
 
     public void SetTitle(string titleLangID, int indexNum)
     {
@@ -85,4 +96,23 @@ public sealed class MapAreaItemView : Component
 
     public void SetDecorationButtonActive(bool isActive, bool clickHintActive) =>
         (decorationButton.Node.Active, clickHint.Active) = (isActive, clickHintActive);
+
+    /// <summary>Takes the copy for the screen's size if it has changed since the one shown was taken: shown or hidden.</summary>
+    public void FitPictureToScreen()
+    {
+        if (wholePicture is not null && pictureScale != PictureScale)
+        {
+            FitPicture();
+        }
+    }
+
+    protected override void LateUpdate() => FitPictureToScreen();
+
+    private static float PictureScale => Canvas.ScaleFor(Canvas.DefaultReferenceSize);
+
+    private void FitPicture()
+    {
+        pictureScale = PictureScale;
+        areaImage.Sprite = wholePicture is null ? null : PictureFor(wholePicture);
+    }
 }

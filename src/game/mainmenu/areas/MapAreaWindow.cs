@@ -33,6 +33,9 @@ public sealed class MapAreaWindow : WindowBase
         }
     }
 
+    /// <summary>While the list is hidden its cards do not follow the screen's size: this has them take the copies for it.</summary>
+    public void FitPicturesToScreen() => areaItemViews.ForEach(view => view.FitPictureToScreen());
+
     protected override void OnCreate()
     {
         Bind<MapAreaViewModel>()
@@ -122,7 +125,7 @@ public sealed class MapAreaWindow : WindowBase
     private void UpdateAreaItemView(MapAreaItemView view, MapAreaViewItemData item, int number)
     {
         view.Named(item.areaName).SetTitle(item.areaNameTextID, number);
-        view.areaImage.Sprite = item.areaSprite is { } picture ? MapAreaItemView.PictureFor(picture) : null;
+        view.SetPicture(item.areaSprite);
         view.SetLockActive(!item.unlocked);
         view.SetDecorationButtonOnClick(item.unlocked ? () => OpenFurnitureButtonView(item.areaName) : null);
         if (item.unlocked)
