@@ -129,6 +129,21 @@ public sealed class PlayerRulesTests
         Assert.Null(shown.hintText);
     }
 
+    [Fact]
+    public void ARewardThatGetsNoWindowIsStillCreditedAndItsCallerIsNotKeptWaiting()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var (coins, closed) = (Knapsack.GetCurPlayerCoins(), new List<string>());
+        GameEntry.RewardService.IssueReward("1:5", "test", onRewardWindowClose: () => closed.Add("first"));
+        GameEntry.RewardService.IssueReward("1:7", "test", onRewardWindowClose: () => closed.Add("second"));
+        GameEntry.RewardService.IssueReward("1-9", "test", onRewardWindowClose: () => closed.Add("malformed"));
+        game.Host.Run(1);
+
+        Assert.Equal(coins + 12, Knapsack.GetCurPlayerCoins());
+        Assert.Equal(["second", "malformed"], closed);
+        Assert.Contains(game.Host.TakeErrors(), error => error.Contains("奖励字符串解析错误 -> 1-9"));
+    }
+
     [Theory]
     [InlineData(23, "A new avatar! You can change it in your profile.")]
     [InlineData(24, "A new frame! You can change it in your profile.")]
