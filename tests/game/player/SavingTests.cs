@@ -118,6 +118,32 @@ public sealed class SavingTests
     }
 
     [Fact]
+    public void WhatChangedJustBeforeASwitchOfPlayersStaysWithThePlayerWhoChangedIt()
+    {
+        using var session = new HeadlessPlayer();
+        var account = new PlayerAccountInfo { account_id = "account" };
+        Play();
+        Manager.ChangeToAccountData(account);
+        session.Host.Run(1);
+        session.Restart(whileClosed: () =>
+        {
+            new RuruvEzur.PlayerPrefService().UserPrefs.DeleteAll();
+            new RuruvEzur.PlayerPrefService().SetDeviceID("another device");
+        });
+        Manager.ChangeToAccountData(account);
+        session.Host.Run(1);
+        Assert.Equal((9, 350, 2, 4), Progress);
+
+        Give(KnapsackItemType.Coin, 40);
+        Manager.ChangeToDistinctData();
+        session.Host.Run(1);
+        Assert.Equal((1, 100, 0, 5), Progress);
+        Manager.ChangeToAccountData(account);
+        session.Host.Run(1);
+        Assert.Equal((9, 390, 2, 4), Progress);
+    }
+
+    [Fact]
     public void ASaveOfTheAllZeroDeviceIsNotThisPlayers()
     {
         using var session = new HeadlessPlayer();

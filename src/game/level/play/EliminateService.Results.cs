@@ -52,7 +52,7 @@ public sealed partial class EliminateService
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
 
         // Everything is sent again on the next frame, which the level's last frame, carrying all the rest, can spare.
-        Timers.After(0f, Player.HttpsUploadAllUserData);
+        Timers.After(0f, () => Player.ClearCustomsHttpsUploadAllData(PlayingLevel));
     }
 
     /// <summary>The moves have run out with targets open.</summary>

@@ -1,15 +1,29 @@
 namespace Brightmoor;
 
+/// <summary>Tells of a change of an infinite booster's countdown.</summary>
+public delegate void KnapsackCountdownStateChanged(KnapsackCountdown countdown);
+
 /// <summary>The running time of one infinite booster, on the device's clock.</summary>
 public sealed class KnapsackCountdown(CountdownService countdownService, KnapsackItemType knapsackItemType)
 {
     private DateTime activityEndDateTime;
 
+    private KnapsackCountdownStateChanged? activityCountdownChanged;
+    private KnapsackCountdownStateChanged? activityStateChanged;
+
     /// <summary>Raised every second while the booster runs.</summary>
-    public event Action<KnapsackCountdown>? ActivityCountdownChanged;
+    public event KnapsackCountdownStateChanged ActivityCountdownChanged
+    {
+        add => activityCountdownChanged += value;
+        remove => activityCountdownChanged -= value;
+    }
 
     /// <summary>Raised when the booster starts or runs out.</summary>
-    public event Action<KnapsackCountdown>? ActivityStateChanged;
+    public event KnapsackCountdownStateChanged ActivityStateChanged
+    {
+        add => activityStateChanged += value;
+        remove => activityStateChanged -= value;
+    }
 
     public KnapsackItemType KnapsackItemType => knapsackItemType;
 
@@ -29,7 +43,7 @@ public sealed class KnapsackCountdown(CountdownService countdownService, Knapsac
         activityEndDateTime = endTime;
         if (IsHasActivityBUF != wasActive)
         {
-            ActivityStateChanged?.Invoke(this);
+            activityStateChanged?.Invoke(this);
         }
 
         ResetActivityCountdown();
@@ -44,7 +58,7 @@ public sealed class KnapsackCountdown(CountdownService countdownService, Knapsac
 
         CloseActivity();
         ActivityCountdown = countdownService.CreateInstance(activityEndDateTime);
-        ActivityCountdown.CountdownAction = _ => ActivityCountdownChanged?.Invoke(this);
+        ActivityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
         ActivityCountdown.CountdownCompleteAction = _ => OnCountdownComplete();
         ActivityCountdown.Run();
     }
@@ -60,7 +74,7 @@ public sealed class KnapsackCountdown(CountdownService countdownService, Knapsac
         }
         else
         {
-            ActivityStateChanged?.Invoke(this);
+            activityStateChanged?.Invoke(this);
         }
     }
 }

@@ -45,8 +45,8 @@ public sealed partial class PlayerLifeService
 
     private void DealWithLifeState()
     {
-        LifeInifiteCountdown?.Dispose();
-        LifeInifiteCountdown = null;
+        lifeInifiteCountdown?.Dispose();
+        lifeInifiteCountdown = null;
         if (unlimitInifite)
         {
             return;
@@ -117,7 +117,7 @@ public sealed partial class PlayerLifeService
 
         void Tick(CountdownInfo countdown)
         {
-            if (LifeInifiteCountdown is null)
+            if (lifeInifiteCountdown is null)
             {
                 AnnounceTime(countdown);
             }
@@ -126,15 +126,15 @@ public sealed partial class PlayerLifeService
 
     private void StopDealNormalLifeTimeState()
     {
-        LifeRecoveryCountdown?.Dispose();
-        LifeRecoveryCountdown = null;
+        lifeRecoveryCountdown?.Dispose();
+        lifeRecoveryCountdown = null;
     }
 
     private void ResetLifeRecoveryCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) =>
-        (LifeRecoveryCountdown = Replace(LifeRecoveryCountdown, LifeRecoveryNextDate, tick, complete)).Run();
+        (lifeRecoveryCountdown = Replace(lifeRecoveryCountdown, LifeRecoveryNextDate, tick, complete)).Run();
 
     private void ResetLifeInifiteCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) =>
-        (LifeInifiteCountdown = Replace(LifeInifiteCountdown, LifeInifiteNextDate, tick, complete)).Run();
+        (lifeInifiteCountdown = Replace(lifeInifiteCountdown, LifeInifiteNextDate, tick, complete)).Run();
 
     private CountdownInfo Replace(CountdownInfo? previous, DateTime deadline, Action<CountdownInfo> tick, Action<CountdownInfo> complete)
     {

@@ -11,6 +11,8 @@ public sealed partial class PlayerLifeService(PlayerManager playerManager)
     private bool inifite;
     private bool unlimitInifite;
     private int life;
+    private CountdownInfo? lifeRecoveryCountdown;
+    private CountdownInfo? lifeInifiteCountdown;
     private bool serverTimeQueried;
 
     public static int CurMaxLifeNum { get; set; } = GameConst.MAX_DEFAULT_LIFE_COUNT;
@@ -85,9 +87,9 @@ public sealed partial class PlayerLifeService(PlayerManager playerManager)
 
     public bool HasLifeInifiteCountdown => DateTimeNow < LifeInifiteNextDate;
 
-    public CountdownInfo? LifeRecoveryCountdown { get; private set; }
+    public CountdownInfo? LifeRecoveryCountdown => lifeRecoveryCountdown;
 
-    public CountdownInfo? LifeInifiteCountdown { get; private set; }
+    public CountdownInfo? LifeInifiteCountdown => lifeInifiteCountdown;
 
     private static CountdownService countdownService => GameEntry.CountdownService;
 

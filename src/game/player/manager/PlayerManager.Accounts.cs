@@ -47,6 +47,7 @@ public sealed partial class PlayerManager
     /// <summary>Starts again as a fresh player on the same device, overwriting the server's copy.</summary>
     public void ClearPlayerData()
     {
+        TriggerSaveData(false);
         var fresh = WipeStore(UserData.distinct_id);
         playerHttpService.PlayerRegister(fresh.distinct_id, UidCategoryKey, (isSuccess, uid, _, isCheater) =>
         {
@@ -74,6 +75,8 @@ public sealed partial class PlayerManager
 
     private void SwitchTo(PlayerData data)
     {
+        // What is pending belongs to the player being left, and goes to that player's copy before the records are replaced.
+        TriggerSaveData(false);
         Install(data);
         GameStart.RefreshService();
     }
