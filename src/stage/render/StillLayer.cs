@@ -54,15 +54,17 @@ public sealed class StillLayer : Visual
             now.Add(Member.Of(entry, Node));
         }
 
-        // Zoomed on every frame, the picture would be drawn anew on each of them; it waits for the zoom to hold for a frame.
-        var (still, turnHeld) = (CommonStart(now, seen), SameTurn(space, lastSpace));
+        // Zoomed or moved between pixels on every frame, as while the board shakes, the picture would be drawn anew on each of them:
+        // the sprites are drawn one by one until the layer holds still for a frame.
+        var (still, held) = (CommonStart(now, seen), space == lastSpace);
         lastSpace = space;
+        var (moveX, moveY) = (WholePixels(space.TransX - pictureSpace.TransX), WholePixels(space.TransY - pictureSpace.TransY));
         if (picture is null || pictureContext != context.Canvas.Context || !SameTurn(space, pictureSpace) || !StartsWith(now, kept)
-            || still > kept.Count)
+            || still > kept.Count || ((moveX is null || moveY is null) && held))
         {
             // Only what was the same on the last frame goes into the picture; what changes on every frame is drawn over it.
             LetGoOfPicture();
-            if (still > 0 && turnHeld && Fits(context, entries[..still], out var origin, out var size)
+            if (still > 0 && held && Fits(context, entries[..still], out var origin, out var size)
                 && Redraw(context, entries[..still], origin, size))
             {
                 (pictureSpace, pictureOrigin) = (space, origin);
@@ -76,13 +78,13 @@ public sealed class StillLayer : Visual
                 context.Canvas.DrawImage(picture!, origin.X, origin.Y, PixelForPixel, context.ImagePaint());
             }
         }
-        else if (WholePixels(space.TransX - pictureSpace.TransX) is { } moveX && WholePixels(space.TransY - pictureSpace.TransY) is { } moveY)
+        else if (moveX is { } x && moveY is { } y)
         {
-            // Moved as a whole by whole pixels since the picture was drawn, it is shown where the move takes it. Between pixels, as
-            // while the board shakes, the sprites are drawn one by one, since the picture would be blurred there.
+            // Moved as a whole by whole pixels since the picture was drawn, it is shown where the move takes it; between pixels it
+            // would be blurred.
             inPicture = kept.Count;
             context.Canvas.ResetMatrix();
-            context.Canvas.DrawImage(picture, pictureOrigin.X + moveX, pictureOrigin.Y + moveY, PixelForPixel, context.ImagePaint());
+            context.Canvas.DrawImage(picture, pictureOrigin.X + x, pictureOrigin.Y + y, PixelForPixel, context.ImagePaint());
         }
 
         DrawMembers(context, entries[inPicture..], context.WorldToPixels);

@@ -28,32 +28,36 @@ public class StillLayerTests
         tiles.LocalPosition += new Vector3(3f / camera.PixelsPerUnit, -2f / camera.PixelsPerUnit, 0f);
         LooksAsDrawnOneByOne(redrawn: 1);
 
-        // Between pixels it is drawn sprite by sprite, and shown again once it is back on whole ones.
+        // Between pixels it is drawn sprite by sprite, and shown again once it is back on whole ones; held there, it is drawn anew.
         tiles.LocalPosition += new Vector3(0.5f / camera.PixelsPerUnit, 0f, 0f);
         LooksAsDrawnOneByOne(redrawn: 1);
         tiles.LocalPosition -= new Vector3(0.5f / camera.PixelsPerUnit, 0f, 0f);
         LooksAsDrawnOneByOne(redrawn: 1);
+        tiles.LocalPosition += new Vector3(0.5f / camera.PixelsPerUnit, 0f, 0f);
+        LooksAsDrawnOneByOne(redrawn: 1);
+        LooksAsDrawnOneByOne(redrawn: 2);
+        LooksAsDrawnOneByOne(redrawn: 2);
 
         // A change leaves out of the picture what changed, until it has held still for a frame.
         over.Color = Color.Rgb(0x22AA44).WithAlpha(0.5f);
-        LooksAsDrawnOneByOne(redrawn: 2);
         LooksAsDrawnOneByOne(redrawn: 3);
+        LooksAsDrawnOneByOne(redrawn: 4);
 
         // What changes on every frame is drawn over the picture of what does not.
         for (var frame = 1; frame <= 3; frame++)
         {
             over.Color = Color.Rgb(0x22AA44).WithAlpha(0.2f * frame);
-            LooksAsDrawnOneByOne(redrawn: 4);
+            LooksAsDrawnOneByOne(redrawn: 5);
         }
 
         back.Node.Active = false;
-        LooksAsDrawnOneByOne(redrawn: 4);
         LooksAsDrawnOneByOne(redrawn: 5);
+        LooksAsDrawnOneByOne(redrawn: 6);
 
         // A zoom is drawn sprite by sprite until it holds.
         camera.Size *= 1.25f;
-        LooksAsDrawnOneByOne(redrawn: 5);
         LooksAsDrawnOneByOne(redrawn: 6);
+        LooksAsDrawnOneByOne(redrawn: 7);
     }
 
     [Fact]
