@@ -46,6 +46,9 @@ public sealed class DrawContext
 
     internal Matrix4x4 WorldToPixels { get; set; }
 
+    /// <summary>The camera whose view is being drawn; null for the overlay.</summary>
+    internal Camera? Camera { get; set; }
+
     /// <summary>How much larger than now the view being drawn can still be shown, where that is known.</summary>
     internal float? LargestGrowth { get; set; }
 
@@ -198,10 +201,12 @@ public sealed class DrawContext
 
     private void SetSpace(in Matrix4x4 localToWorld)
     {
-        var m = localToWorld * WorldToPixels;
-        var matrix = Matrix = new SKMatrix(m.M11, -m.M21, m.M41, m.M12, -m.M22, m.M42, 0f, 0f, 1f);
+        var matrix = Matrix = ToSkia(localToWorld * WorldToPixels);
         Canvas.SetMatrix(in matrix);
     }
+
+    /// <summary>A node's transform to pixels as the canvas takes it, for drawing in the node's space with y down.</summary>
+    internal static SKMatrix ToSkia(in Matrix4x4 m) => new(m.M11, -m.M21, m.M41, m.M12, -m.M22, m.M42, 0f, 0f, 1f);
 
     private static SKBlendMode BlendOf(Visual? visual) =>
         visual?.Blend switch { Blend.Additive => SKBlendMode.Plus, Blend.Multiply => SKBlendMode.Multiply, _ => SKBlendMode.SrcOver };

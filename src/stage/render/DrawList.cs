@@ -34,6 +34,20 @@ internal sealed class DrawList
         CollectionsMarshal.AsSpan(entries).Sort();
     }
 
+    /// <summary>The visuals below the node, leaving out its own, in the order that they are drawn in among themselves.</summary>
+    public void CollectBelow(Node root, Camera? viewer)
+    {
+        Clear();
+        camera = viewer;
+        forward = viewer?.Node.Forward ?? Vector3.Zero;
+        foreach (var child in root.ChildList)
+        {
+            Visit(child, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false));
+        }
+
+        CollectionsMarshal.AsSpan(entries).Sort();
+    }
+
     /// <summary>Lets go of the visuals of the last collection.</summary>
     public void Clear()
     {
@@ -109,9 +123,13 @@ internal sealed class DrawList
             AddVisuals(node, scope);
         }
 
-        foreach (var child in node.ChildList)
+        // Off a canvas, a still layer draws what is below it itself.
+        if (scope.OnCanvas || node.Get<StillLayer>() is not { Enabled: true })
         {
-            Visit(child, scope);
+            foreach (var child in node.ChildList)
+            {
+                Visit(child, scope);
+            }
         }
 
         if (group is not null)
@@ -124,7 +142,7 @@ internal sealed class DrawList
     {
         foreach (var component in node.ComponentList)
         {
-            if (component is Visual { Enabled: true } visual)
+            if (component is Visual { Enabled: true } visual && !(scope.OnCanvas && visual is StillLayer))
             {
                 entries.Add(new Entry(visual, scope.Alpha, scope.Clip, scope.Touchable)
                 {

@@ -119,6 +119,7 @@ public static class Renderer
         Context.Canvas = canvas;
         Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
         Context.LargestGrowth = camera?.LargestGrowth;
+        Context.Camera = camera;
         foreach (var entry in Drawn.Entries)
         {
             if (entry.Alpha * entry.Visual.Color.A >= FaintestDrawn)

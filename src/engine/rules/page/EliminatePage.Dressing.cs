@@ -19,7 +19,7 @@ public sealed partial class EliminatePage
 
     public void InitialBackground(Node backgroundRoot)
     {
-        backgroundRoot.SetGroupOrder(TileOrder);
+        backgroundRoot.SetGroupOrder(TileOrder).GetOrAdd<StillLayer>();
         for (int h = 0; h < gridHeight; h++)
         {
             for (int w = 0; w < gridWidth; w++)
