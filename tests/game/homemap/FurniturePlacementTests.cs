@@ -54,6 +54,21 @@ public class FurniturePlacementTests
     }
 
     [Fact]
+    public void APreviewShowsStylesUnsavedAndClearsItsAreasClutterUntilItEnds()
+    {
+        using var home = new TestHome();
+        var piece = Map.GetFurniture("Bench")!;
+        var weeds = Map.GetOldStuffFromList("Weeds1")!.Node;
+        Map.SetPreviewFurnitureStatusActive(true, ["Bench", "NoSuchPiece"], ["Manor", "Manor"]);
+        home.Host.Step();
+        Assert.Equal(("Manor", "Old", false), (Shown(piece), Map.MapModuleData.GetFurnitureCurrentStyle("Bench", "Garden"), weeds.Active));
+
+        Map.SetPreviewFurnitureStatusActive(false, ["Bench", "NoSuchPiece"], null);
+        home.Host.Step();
+        Assert.Equal(("Old", "Old", true), (Shown(piece), piece.FormalStyleID, weeds.Active));
+    }
+
+    [Fact]
     public void FramingNeverComesCloserThanTheMiddleShot_AndAnAreaPastTheListIsAtTheOrigin()
     {
         using var home = new TestHome();
