@@ -53,12 +53,12 @@ public partial class Furniture
         onComplete?.Invoke();
     }
 
-    public void PlayChooseAni(string styleId) => SelectAnimation(styleId)?.PlayChooseAni(OnPlayChooseAniStart);
+    public void PlayChooseAni(string styleId) => GetFurnitureAniObj(styleId)?.PlayChooseAni(OnPlayChooseAniStart);
 
     /// <summary>A style that has no animation is put on at once.</summary>
     public void PlayCreateAni(string styleId, bool isCutsceneSkipped, Action? onComplete)
     {
-        if (SelectAnimation(styleId) is not { } animation)
+        if (GetFurnitureAniObj(styleId) is not { } animation)
         {
             End();
             return;
@@ -156,7 +156,7 @@ public partial class Furniture
     }
 
     /// <summary>Makes a style's animation object the only one shown, loading it if need be.</summary>
-    private IFurnitureAni? SelectAnimation(string style)
+    private IFurnitureAni? GetFurnitureAniObj(string style)
     {
         CurPreviewStyleID = style;
         if (!activeAnimStates.TryGetValue(style, out curAnim))

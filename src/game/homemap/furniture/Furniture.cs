@@ -78,14 +78,7 @@ public partial class Furniture : ClickableSceneObject
         RootTran = Node.Find(Const.FurnitureRoot_ChildName_Transform)!;
         RootTran.DestroyChildren();
         (statePathSubFolder, dynamicLoaderEnabled) = (StateFolder(Node.Name), useDynamicLoader);
-        furnitureRowData = GameEntry.SwzDataManager.GetFurnituresByName(Node.Name);
-        if (furnitureRowData is not null)
-        {
-            var styles = furnitureRowData.Styles.Where(cell => cell != "").Select(cell => cell.Split('_')[0]);
-            Map.MapModuleData.SetFurnitureStyleUnlock(mapAreaName, Node.Name, styles, unlocked: true, setOnlyCache: !saveStatusToCloud);
-        }
-
-        Adopt(SavedStyle, setOnlyCache: !saveStatusToCloud);
+        InitFurnitureState(setOnlyCache: !saveStatusToCloud);
     }
 
     public void UpdateStateFromSaveData()
@@ -244,6 +237,19 @@ public partial class Furniture : ClickableSceneObject
     {
         Map.MapModuleData.SetFurnitureStatus(Node.Name, mapAreaName, style, animName, setOnlyCache);
         currentFurnitureInfo = Map.MapModuleData.GetFurnitureInfo(Node.Name, mapAreaName);
+    }
+
+    /// <summary>Unlocks the styles of its row, and puts on the saved style, or the old look when there is none.</summary>
+    private void InitFurnitureState(bool setOnlyCache)
+    {
+        furnitureRowData = GameEntry.SwzDataManager.GetFurnituresByName(Node.Name);
+        if (furnitureRowData is not null)
+        {
+            var styles = furnitureRowData.Styles.Where(cell => cell != "").Select(cell => cell.Split('_')[0]);
+            Map.MapModuleData.SetFurnitureStyleUnlock(mapAreaName, Node.Name, styles, unlocked: true, setOnlyCache);
+        }
+
+        Adopt(SavedStyle, setOnlyCache);
     }
 
     /// <summary>Saves a style and shows it.</summary>
