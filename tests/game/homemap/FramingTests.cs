@@ -150,6 +150,23 @@ public class FramingTests
         Assert.Equal(area.orthographicCamSize, Eye.Camera.Size, 3);
     }
 
+    [Fact]
+    public void AResizeWhileTheWheelEasesKeepsWhereTheWheelWasGoing()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        HomeStaging.ShowMapAlone(game.Host);
+        Map.InputActive = true;
+        float wanted = Eye.Camera.Size / (1.15f * 1.15f);
+        game.Host.Scroll(Screen.Size / 2f, 2f);
+        game.Host.Step(2);
+        Screen.Fit(360, 900);
+        game.Host.Run(2f);
+        Assert.Equal(wanted * 1.40625f, Eye.Camera.Size, 2);
+        Screen.Fit(540, 960);
+        game.Host.Step();
+        Assert.Equal(wanted, Eye.Camera.Size, 2);
+    }
+
     [Theory]
     [InlineData(360, 900)]
     [InlineData(540, 960)]
