@@ -6,6 +6,9 @@ namespace Brightmoor.Tests;
 /// <summary>Whatever the shape of the window, what the player has to tap is wholly in view.</summary>
 public class FramingTests
 {
+    /// <summary>In world units.</summary>
+    private const float Slack = 0.01f;
+
     public static TheoryData<int, int, float> Windows => new()
     {
         { 360, 900, 1.40625f },
@@ -94,6 +97,106 @@ public class FramingTests
         game.Host.RunUntil(() => !Eye.IsMoving && !Eye.IsZooming);
 
         Assert.Equal(size, Eye.Camera.Size, 3);
+    }
+
+    [Fact]
+    public void OnANarrowWindowThePlayerReachesEveryCornerOfTheGroundAndNeverLeavesIt()
+    {
+        using var game = new HeadlessGame(new TestHost(width: 360, height: 900)).RunUntilHome();
+        HomeStaging.ShowMapAlone(game.Host);
+        Map.InputActive = true;
+        var hand = Eye.Node.Require<MapTouchCamera>();
+        var (middle, away) = (Screen.Size / 2f, Screen.Size / 2f - new Vector2(40f));
+        foreach (float notches in new[] { -50f, 50f })
+        {
+            game.Host.Scroll(middle, notches);
+            game.Host.Run(2f);
+            var corners = new HashSet<Vector2>();
+            foreach (var way in new[] { new Vector2(1f, 1f), new Vector2(-1f, 1f), new Vector2(1f, -1f), new Vector2(-1f, -1f) })
+            {
+                for (int drag = 0; drag < 30; drag++)
+                {
+                    game.Host.Drag(middle - away * way, middle + away * way);
+                }
+
+                game.Host.Run(1f);
+                var (seen, ground) = (Rect.Between(Eye.Camera.ScreenToWorld(Vector2.Zero).XY(), Eye.Camera.ScreenToWorld(Screen.Size).XY()), hand.Bounds);
+                Assert.True(Vector2.Min(seen.Min - ground.Min, ground.Max - seen.Max) is { X: > -Slack, Y: > -Slack }, $"{seen} out of {ground}");
+                corners.Add(new Vector2(Side(seen.Min.X, seen.Max.X, ground.Min.X, ground.Max.X), Side(seen.Min.Y, seen.Max.Y, ground.Min.Y, ground.Max.Y)));
+            }
+
+            Assert.Equal([new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)], corners.OrderByDescending(c => c.Y).ThenByDescending(c => c.X));
+            Assert.InRange(Eye.Camera.Size, MapTouchCamera.ClosestSize, hand.WidestSize);
+        }
+
+        // -1 where the view meets the low edge of the ground, 1 the high one, 0 neither.
+        static float Side(float seenLow, float seenHigh, float low, float high) =>
+            MathF.Abs(seenLow - low) < Slack ? -1f : MathF.Abs(seenHigh - high) < Slack ? 1f : 0f;
+    }
+
+    [Fact]
+    public void AResizeDuringAZoomEndsAtTheFramingOfTheNewShape()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var area = Map.GetIsoMapDefineData()!.mapAreaDefineList[1];
+        bool isDone = false;
+        Eye.MoveCameraToMapArea(1, () => isDone = true);
+        game.Host.Run(0.3f);
+        Screen.Fit(360, 900);
+        game.Host.RunUntil(() => isDone, 3f);
+        Assert.Equal((false, area.orthographicCamSize * 1.40625f), (Eye.IsZooming, Eye.Camera.Size));
+        Screen.Fit(540, 960);
+        game.Host.Step();
+        Assert.Equal(area.orthographicCamSize, Eye.Camera.Size, 3);
+    }
+
+    [Fact]
+    public void AResizeWhileTheWheelEasesKeepsWhereTheWheelWasGoing()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        HomeStaging.ShowMapAlone(game.Host);
+        Map.InputActive = true;
+        float wanted = Eye.Camera.Size / (1.15f * 1.15f);
+        game.Host.Scroll(Screen.Size / 2f, 2f);
+        game.Host.Step(2);
+        Screen.Fit(360, 900);
+        game.Host.Run(2f);
+        Assert.Equal(wanted * 1.40625f, Eye.Camera.Size, 2);
+        Screen.Fit(540, 960);
+        game.Host.Step();
+        Assert.Equal(wanted, Eye.Camera.Size, 2);
+    }
+
+    [Theory]
+    [InlineData(360, 900)]
+    [InlineData(540, 960)]
+    public void EveryRestyleButtonOfEveryAreaIsWhollyOnScreen(int width, int height)
+    {
+        using var game = new HeadlessGame(new TestHost(width: width, height: height)).RunUntilHome();
+        HomeStaging.Restore(game.Host, 0);
+        Map.DecorationTaskManager.Debug_SetCurrentTaskID(115);
+        var navigation = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
+        navigation.navigation.OnButtonClickEvent!((int)NavigationWindowType.MapAreaWindow);
+        game.Host.Run(1f);
+        var window = World.FindAll<MapAreaWindow>().Single();
+        var areas = window.Node.GetAllInChildren<MapAreaItemView>().Where(view => view.decorationButton.Node.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(areas);
+        foreach (var area in areas)
+        {
+            area.decorationButton.Clicked.Raise();
+            game.Host.RunUntil(() => Eye.IsAllowInput && !Eye.IsMoving && !Eye.IsZooming, 5f);
+            game.Host.Step();
+            var buttons = World.ActiveNodes().Where(node => node.Parent == window.furnitureButtonParent).ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var button in buttons)
+            {
+                var onScreen = Rect.Between(button.ToScreen(button.Rect.Bounds.Min), button.ToScreen(button.Rect.Bounds.Max));
+                Assert.True(IsInView(onScreen), $"{button.Name} of {area.Node.Name} is at {onScreen}, out of {Screen.Size}.");
+            }
+
+            window.backToAreaViewButton.Clicked.Raise();
+            game.Host.Run(1f);
+        }
     }
 
     private static void AssertAllInView(string areaName, Vector2 marker)

@@ -49,6 +49,9 @@ public class LevelFlowTests
         Assert.False(tip.Rect.WorldBounds.Overlaps(window.selectPropText.Node.Rect.WorldBounds));
     }
 
+    private static bool IsClicking =>
+        GameEntry.AudioService.audioUI.Single(item => item.name == GlobalDefine.Audio_UI_ButtonClick).audios.Any(source => source.IsPlaying);
+
     [Fact]
     public void ATapOnALockedBoosterChangesNothingOnTheStartOrTheFailureWindow()
     {
@@ -58,6 +61,7 @@ public class LevelFlowTests
             Service.OpenCurLevelWindow();
             game.Await("NormalLevel");
             game.Tap("PreBomb");
+            Assert.True(IsClicking, "The tap gave no click.");
             game.Host.Run(0.5f);
             var bomb = World.FindAll<NormalLevelWindow>().Single().prePropToolsWindow.prePropTools.Single(tool => tool.knapsackItemType == PreBomb);
             Assert.Equal((false, true), (bomb.selectedBg.ActiveInHierarchy, bomb.lockIcon.ActiveInHierarchy));
@@ -74,6 +78,7 @@ public class LevelFlowTests
             game.Quit();
             var before = Count(PreBomb);
             game.Tap("PreBomb");
+            Assert.True(IsClicking, "The tap gave no click.");
             game.Host.Run(0.5f);
             var bomb = World.FindAll<FailureWindow>().Single().prePropToolsWindow.prePropTools.Single(tool => tool.knapsackItemType == PreBomb);
             Assert.Equal((false, true), (bomb.selectedBg.ActiveInHierarchy, bomb.lockIcon.ActiveInHierarchy));

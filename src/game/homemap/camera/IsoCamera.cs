@@ -203,7 +203,7 @@ public sealed partial class IsoCamera : Component
         appliedFit = ScreenFit;
         if (ratio != 1f)
         {
-            mapTouchCamera.SetZoom(Camera.Size * ratio);
+            mapTouchCamera.Rescale(ratio);
         }
     }
 

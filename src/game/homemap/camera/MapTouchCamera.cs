@@ -37,6 +37,9 @@ public sealed class MapTouchCamera : Component
 
     public void SetZoom(float size) => camera.Size = CamZoom = size;
 
+    /// <summary>Scales the view and, with it, the size that a turn of the wheel is still easing towards.</summary>
+    public void Rescale(float ratio) => (camera.Size, CamZoom) = (camera.Size * ratio, CamZoom * ratio);
+
     protected override void OnCreate()
     {
         (camera, director) = (Node.Require<Camera>(), Node.Require<IsoCamera>());
