@@ -408,6 +408,29 @@ public class LevelFlowTests
         Assert.Equal((coins + 500, 1), (Count(Coin), closes));
     }
 
+    [Fact]
+    public void AVideoThatNeverRewardsGivesTheSuccessWindowBackAfterTwoSecondsWithTheCoinsSingle()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        var coins = Count(Coin);
+        Service.OnGameWinned(30);
+        game.Await("Success");
+        game.Host.Run(2f);
+        var window = World.FindAll<SuccessWindow>().Single().viewModel;
+
+        game.Tap("doubleButton");
+        game.Host.Run(1.5f);
+        Assert.False(window.Interaction);
+        game.Host.Run(1f);
+        Assert.True(window.Interaction);
+
+        game.Tap("adSkipBtn");
+        game.Host.Run(1f);
+        Assert.Equal(coins + 30, Count(Coin));
+        Assert.Equal(["doubleButton", "continueButton2"], SuccessWaysOn());
+    }
+
     private static List<string> SuccessWaysOn() =>
         [.. Player.Tappable.Where(name => name is "doubleButton" or "continueButton" or "continueButton2")];
 }

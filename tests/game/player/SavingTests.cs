@@ -135,12 +135,15 @@ public sealed class SavingTests
         Assert.Equal((9, 350, 2, 4), Progress);
 
         Give(KnapsackItemType.Coin, 40);
+        Manager.SetObject_Map("HomeProbe", "placed");
         Manager.ChangeToDistinctData();
         session.Host.Run(1);
         Assert.Equal((1, 100, 0, 5), Progress);
+        Assert.DoesNotContain("HomeProbe", ServerCopy(session.Host).Keys);
         Manager.ChangeToAccountData(account);
         session.Host.Run(1);
         Assert.Equal((9, 390, 2, 4), Progress);
+        Assert.Contains("HomeProbe", ServerCopy(session.Host).Keys);
     }
 
     [Fact]

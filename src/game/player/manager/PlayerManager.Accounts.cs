@@ -77,6 +77,7 @@ public sealed partial class PlayerManager
     {
         // What is pending belongs to the player being left, and goes to that player's copy before the records are replaced.
         TriggerSaveData(false);
+        SaveDataToCloud_Map();
         Install(data);
         GameStart.RefreshService();
     }
