@@ -58,6 +58,11 @@ public class StillLayerTests
         camera.Size *= 1.25f;
         LooksAsDrawnOneByOne(redrawn: 6);
         LooksAsDrawnOneByOne(redrawn: 7);
+
+        // Grown about its own origin, which stays on the same pixel, it is drawn at its new size too.
+        tiles.LocalScale = new(1.5f);
+        LooksAsDrawnOneByOne(redrawn: 7);
+        LooksAsDrawnOneByOne(redrawn: 8);
     }
 
     [Fact]
