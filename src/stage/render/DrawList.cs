@@ -26,12 +26,7 @@ internal sealed class DrawList
             Visit(root, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false));
         }
 
-        while (escaped.TryDequeue(out var nested))
-        {
-            VisitContent(nested.Canvas.Node, nested.Scope with { Clip = -1 }, nested.Canvas);
-        }
-
-        CollectionsMarshal.AsSpan(entries).Sort();
+        Finish();
     }
 
     /// <summary>The visuals below the node, leaving out its own, in the order that they are drawn in among themselves.</summary>
@@ -43,6 +38,17 @@ internal sealed class DrawList
         foreach (var child in root.ChildList)
         {
             Visit(child, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false));
+        }
+
+        Finish();
+    }
+
+    /// <summary>Visits the canvases that were put off to be sorted by themselves, then sorts the whole.</summary>
+    private void Finish()
+    {
+        while (escaped.TryDequeue(out var nested))
+        {
+            VisitContent(nested.Canvas.Node, nested.Scope with { Clip = -1 }, nested.Canvas);
         }
 
         CollectionsMarshal.AsSpan(entries).Sort();

@@ -21,6 +21,7 @@ public sealed class StillLayer : Visual
 
     private readonly DrawList members = new();
     private readonly List<Member> kept = [];
+    private readonly List<(Clipper Clipper, int Saved)> open = [];
     private List<Member> seen = [];
     private List<Member> now = [];
     private SKSurface? surface;
@@ -193,8 +194,10 @@ public sealed class StillLayer : Visual
         {
             foreach (var entry in entries)
             {
+                OpenClips(context, entry.Clip);
                 context.Prepare(entry.Visual.Node, entry.Visual, alpha * entry.Alpha);
                 Log.Guard((entry.Visual, context), static drawn => drawn.Visual.Draw(drawn.context));
+                CloseClips(context);
             }
         }
         finally
@@ -202,6 +205,33 @@ public sealed class StillLayer : Visual
             context.WorldToPixels = layerToPixels;
             context.Prepare(Node, this, alpha);
         }
+    }
+
+    /// <summary>Opens the clips around a sprite below the layer, outermost first; such a layer is never kept as a picture.</summary>
+    private void OpenClips(DrawContext context, int clip)
+    {
+        if (clip < 0)
+        {
+            return;
+        }
+
+        var (clipper, outer) = members.Clips[clip];
+        OpenClips(context, outer);
+        open.Add((clipper, context.Canvas.Save()));
+        context.Prepare(clipper.Node, null, 1f);
+        clipper.Begin(context);
+    }
+
+    private void CloseClips(DrawContext context)
+    {
+        for (var i = open.Count - 1; i >= 0; i--)
+        {
+            context.Prepare(open[i].Clipper.Node, null, 1f);
+            open[i].Clipper.End(context);
+            context.Canvas.RestoreToCount(open[i].Saved);
+        }
+
+        open.Clear();
     }
 
     private void LetGoOfPicture()

@@ -58,6 +58,11 @@ public class StillLayerTests
         camera.Size *= 1.25f;
         LooksAsDrawnOneByOne(redrawn: 6);
         LooksAsDrawnOneByOne(redrawn: 7);
+
+        // Grown about its own origin, which stays on the same pixel, it is drawn at its new size too.
+        tiles.LocalScale = new(1.5f);
+        LooksAsDrawnOneByOne(redrawn: 7);
+        LooksAsDrawnOneByOne(redrawn: 8);
     }
 
     [Fact]
@@ -79,6 +84,16 @@ public class StillLayerTests
         Picture();
         Assert.True(SameLook(Picture(), WithoutLayer(layer)));
         Assert.Equal(1, layer.Redrawn);
+
+        // A clip below the layer still clips what it holds, and so does a clip within it.
+        using var left = SKPath.ParseSvgPathData("M-1 -1H0V1H-1Z");
+        using var top = SKPath.ParseSvgPathData("M-1 -1H1V0H-1Z");
+        var clipped = tiles.Child("clipped", 0.7f, 0.7f);
+        clipped.Add(new ShapeClip { Shape = left });
+        var within = clipped.Child("within");
+        within.Add(new ShapeClip { Shape = top });
+        Square(within, "quarter", 0f, Color.Rgb(0x22AA44), 2);
+        Assert.True(SameLook(Picture(), WithoutLayer(layer)));
     }
 
     private static SpriteRenderer Square(Node parent, string name, float offset, Color color, int order) =>
