@@ -12,7 +12,7 @@ public sealed partial class PlayerManager
 
     public bool IsDestroy { get; private set; }
 
-    private bool CanUpload => !IsDestroy && UserData is { user_id.Length: > 0 };
+    private bool CanUpload => !IsDestroy && !isServerCopyUnseen && UserData is { user_id.Length: > 0 };
 
     /// <summary>The game is closing. What is pending, and every later change, is written locally at once and not sent.</summary>
     public void OnDestroy()
@@ -37,6 +37,7 @@ public sealed partial class PlayerManager
 
     public void TriggerSaveData(bool triggerResChangeEvent)
     {
+        NoticeSaveFault(Prefs.Fault, force: false);
         if (saveDataList.Count == 0 && customCloudDataList.Count == 0)
         {
             return;
@@ -46,18 +47,22 @@ public sealed partial class PlayerManager
         List<UserDataType> batch = [.. saveDataList];
         saveDataList.Clear();
         playerPrefService.SetPlayerData(UserData, batch);
-        if (batch.Count > 0 && CanUpload)
+
+        // The time travels with the records, so that a start on a device whose saves failed can tell that the server's are newer.
+        UserData.changeDataLastTime = Time.Now;
+        if (batch.Count > 0 && CanUpload && WithoutDamaged(httpsDataList) is { Count: > 0 } upload)
         {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData, WithoutDamaged(httpsDataList));
+            playerHttpService.SetPlayerData(UserData.user_id, UserData, [.. upload, UserDataType.ChangeDataLastTime]);
             httpsDataList.Clear();
         }
 
-        TrySend(customCloudDataList);
-        StampChangeTime();
         if (triggerResChangeEvent)
         {
             BroadcastPlayerResChangeEvnet(UserData, batch);
         }
+
+        TrySend(customCloudDataList);
+        playerPrefService.SetPlayerData(UserDataType.ChangeDataLastTime, UserData);
     }
 
     public void BroadcastPlayerResChangeEvnet(PlayerData playerData, List<UserDataType> saveDataTypes)
