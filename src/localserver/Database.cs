@@ -5,6 +5,9 @@ namespace Brightmoor.LocalServer;
 /// <summary>The server's state. Statements are interpolated strings whose holes always become parameters, never SQL.</summary>
 public sealed class Database : IDisposable
 {
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private readonly SqliteConnection _connection;
 
     /// <param name="path">The database file, or null to keep everything in memory.</param>
@@ -15,11 +18,20 @@ public sealed class Database : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
 
-        var source = new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false, ForeignKeys = true };
-        _connection = new SqliteConnection(source.ToString());
-        _connection.Open();
-        Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL");
+        try
+        {
+            _connection = Open(path);
+        }
+        catch (SqliteException error) when (path is not null && error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            // The players' world can be made again; a damaged file kept in place would stop every start.
+            DamagedCopy = SetAside(path);
+            _connection = Open(path);
+        }
     }
+
+    /// <summary>Where a damaged database was moved before a new one was made in its place, or null.</summary>
+    public string? DamagedCopy { get; }
 
     /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
     public T Atomically<T>(Func<T> work)
@@ -54,6 +66,36 @@ public sealed class Database : IDisposable
     public string? Text(FormattableString sql) => Rows(sql, row => row.GetString(0)).FirstOrDefault();
 
     public void Dispose() => _connection.Dispose();
+
+    private static SqliteConnection Open(string? path)
+    {
+        var source = new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false, ForeignKeys = true };
+        var connection = new SqliteConnection(source.ToString());
+        try
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
+            command.ExecuteScalar();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static string SetAside(string path)
+    {
+        var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !File.Exists(name));
+        foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix)))
+        {
+            File.Move(path + suffix, aside + suffix);
+        }
+
+        return aside;
+    }
 
     private SqliteCommand Command(FormattableString sql)
     {

@@ -88,7 +88,12 @@ public static class Prefs
         catch (SqliteException exception)
         {
             Close();
-            throw new StartupException($"The preferences file {file} cannot be opened: {exception.Message}", exception);
+            throw new StartupException(FaultOf(exception) switch
+            {
+                PrefsFault.DiskFull => $"The disk is full, so the game cannot open its saves in {file}. Free some space, then start again.",
+                PrefsFault.NotWritable => $"The game may not write its saves in {file}: check that the folder is yours and not read-only.",
+                _ => $"The preferences file {file} cannot be opened: {exception.Message}",
+            }, exception);
         }
     }
 
