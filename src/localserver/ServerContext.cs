@@ -11,7 +11,7 @@ public interface IOperations
     void Install(ServerContext server);
 }
 
-/// <summary>What the operations share: the database, the clock, the users and the route tables.</summary>
+/// <summary>What the operations share: the database, the clock, the users, the other players and the route tables.</summary>
 public sealed class ServerContext
 {
     private const long SmallestId = 100_000_000_000_000_000;
@@ -21,6 +21,7 @@ public sealed class ServerContext
         Options = options;
         Db = database;
         Users = new Users(this);
+        World = new PlayerWorld(this);
     }
 
     public ServerOptions Options { get; }
@@ -28,6 +29,9 @@ public sealed class ServerContext
     public Database Db { get; }
 
     public Users Users { get; }
+
+    /// <summary>The other players.</summary>
+    public PlayerWorld World { get; }
 
     /// <summary>Scrambled MessagePack operations by path. The reader stands after the project id.</summary>
     public Dictionary<string, Func<RequestReader, Reply>> Routes { get; } = [];
