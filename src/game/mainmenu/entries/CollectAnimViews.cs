@@ -239,7 +239,7 @@ public class MainMenuCollectAnimView : MainMenuSingleCollectAnimView, IEntryCoun
     protected override void Build()
     {
         EntryLook.CountParts(
-            collectAnimGo, collectAnimStartPoint, "fx/star", out collectTargetNumText, out doubleAnimStartPoint, out doubleAnimMoveTrans);
+            collectAnimGo, collectAnimStartPoint, "currency/star", out collectTargetNumText, out doubleAnimStartPoint, out doubleAnimMoveTrans);
         collectAnimGo.With(Layer().Named("itemsParent").OutNode(out itemsParent));
     }
 

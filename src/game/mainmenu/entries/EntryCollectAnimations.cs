@@ -195,13 +195,13 @@ public static class EntryCollectAnimations
         IEntryCollectParts entry, Node token, Vector3 from, Vector3 corner, Vector3 end, float delay, Action? onLastLanded)
     {
         token.SetActive(true);
-        CollectMotion.ScaleFromTo(token, 0.4f, 1f, 0.2f, delay).SetEase(Ease.InOutBack).OnComplete(() => token.PlayIconShow());
+        CollectMotion.ScaleFromTo(token, 0.4f, 1f, 0.2f, delay).SetEase(Ease.InOutBack).OnComplete(() => ServiceMgr.Instance.Find<AudioService>().PlayIconShow());
         CollectMotion.FadeFromTo(EntryLook.FirstImage(token), 0f, 1f, 0.2f, delay);
         CollectMotion.SquashAndStretch(token, delay);
         CollectPath.FlyAlong(token, from, corner, end, 0.4f).SetDelay(delay + 0.45f).OnComplete(() =>
         {
             entry.PlayShakeAnim();
-            token.PlayIconCollect();
+            ServiceMgr.Instance.Find<AudioService>().PlayIconCollect();
             onLastLanded?.Invoke();
             token.SetActive(false);
         });

@@ -37,10 +37,10 @@ public static class EntryLook
         return badge;
     }
 
-    /// <summary>A small state tag over the disc's lower edge.</summary>
+    /// <summary>A small tag of the rank on the disc's top left.</summary>
     public static Node LowerTag(Node disc, out Label text)
     {
-        var tag = Tag(out text, 150f).At(0f, -58f).Node;
+        var tag = Tag(out text, 110f).Anchor(Anchors.TopLeft, 12f, -8f).Node;
         disc.With(tag);
         return tag;
     }
@@ -48,15 +48,15 @@ public static class EntryLook
     /// <summary>A thin bar across the disc's foot.</summary>
     public static Slider DiscBar(Node disc)
     {
-        var bar = ProgressBar(140f, 30f);
-        disc.With(bar.At(0f, -64f));
+        var bar = ProgressBar(124f, 28f);
+        disc.With(bar.At(0f, -44f));
         return bar;
     }
 
     /// <summary>The holder over the disc, with the landing burst, the flying token and the point it starts from.</summary>
     public static Node CollectParts(Node disc, string token, out Node startPoint, out Node moveTrans, out Node finishEffect)
     {
-        var holder = Layer().Named("collectAnimGo").Node;
+        var holder = Layer().Named("collectAnimGo");
         holder.With(
             Rays(260f).Named("collectAnimFinishEffect").Hidden().OutNode(out finishEffect),
             Box(10f, 10f).Named("collectAnimStartPoint").At(StartX, 0f).OutNode(out startPoint),

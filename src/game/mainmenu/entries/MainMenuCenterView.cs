@@ -9,6 +9,8 @@ public sealed class MainMenuCenterView : View
     private const float EntrySpacing = 22f;
     private const float NarrowDrop = -34f;
     private const float WideScale = 0.82f;
+    private const float SlideOffset = 300f;
+    private const float SlideSeconds = 0.3f;
 
     /// <summary>Which column each entry stands in, and its place there: the events on the left, the offers and services on the right.</summary>
     private static readonly MainMenuEntrySlot[] LeftOrder =
@@ -54,8 +56,8 @@ public sealed class MainMenuCenterView : View
         var view = new MainMenuCenterView();
         Layer(
             Layer(
-                Column(EntrySpacing).Anchor(Anchors.TopLeft, ColumnSide + (EntryLook.Width / 2f), ColumnTop).Named("left").OutNode(out view.left),
-                Column(EntrySpacing).Anchor(Anchors.TopRight, -ColumnSide - (EntryLook.Width / 2f), ColumnTop).Named("right").OutNode(out view.right))
+                Column(EntrySpacing).Pivot(Anchors.Top).Anchor(Anchors.TopLeft, ColumnSide + (EntryLook.Width / 2f), ColumnTop).Named("left").OutNode(out view.left),
+                Column(EntrySpacing).Pivot(Anchors.Top).Anchor(Anchors.TopRight, -ColumnSide - (EntryLook.Width / 2f), ColumnTop).Named("right").OutNode(out view.right))
                 .Named("activityEntryParent").OutNode(out view.activityEntryParent)).Add(view);
         return view;
     }
@@ -93,6 +95,21 @@ public sealed class MainMenuCenterView : View
         activityEntryParent.Rect.AnchoredPosition = activityEntryParent.Rect.AnchoredPosition with { Y = narrow ? NarrowDrop : 0f };
         left.SetScale(narrow ? 1f : WideScale);
         right.SetScale(narrow ? 1f : WideScale);
+    }
+
+    /// <summary>The columns slide off their sides while the screen's bars are closed.</summary>
+    public void Slide(bool open)
+    {
+        Group.Interactable = open;
+        Move(left, 1f);
+        Move(right, -1f);
+
+        void Move(Node column, float side)
+        {
+            var x = side * (ColumnSide + (EntryLook.Width / 2f) - (open ? 0f : SlideOffset));
+            column.KillTweens();
+            column.AnchoredMoveTo(new Vector2(x, ColumnTop), SlideSeconds).SetEase(open ? Ease.OutCubic : Ease.InCubic);
+        }
     }
 
     private Node[] Place(Node column, MainMenuEntrySlot[] order, float side)
