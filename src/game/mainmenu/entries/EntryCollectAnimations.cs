@@ -106,8 +106,11 @@ public static class EntryCollectAnimations
             twin.Position = entry.DoubleAnimStartPoint.Position;
             twin.SetActive(true);
             CollectMotion.ScaleFromTo(twin, 0f, 1f, 0.2f).SetEase(Ease.OutBack);
-            yield return Wait.Seconds(0.3f);
+        }
 
+        yield return Wait.Seconds(0.3f);
+        if (isHasDoubleBuf)
+        {
             var (from, to) = (entry.DoubleAnimStartPoint.Position, entry.CollectAnimStartPoint.Position);
             CollectPath.FlyAlong(twin, from, CollectPath.Corner(entry.Node, from, to), to, 0.3f).SetEase(Ease.OutSine);
             twin.ScaleTo(0.4f, 0.3f).SetEase(Ease.InCubic);
