@@ -25,13 +25,10 @@ public sealed class Database : IDisposable
         catch (SqliteException error) when (path is not null && error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             // The players' world can be made again; a damaged file kept in place would stop every start.
-            DamagedCopy = SetAside(path);
+            SetAside(path);
             _connection = Open(path);
         }
     }
-
-    /// <summary>Where a damaged database was moved before a new one was made in its place, or null.</summary>
-    public string? DamagedCopy { get; }
 
     /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
     public T Atomically<T>(Func<T> work)
@@ -112,15 +109,14 @@ public sealed class Database : IDisposable
         }
     }
 
-    private static string SetAside(string path)
+    /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>
+    private static void SetAside(string path)
     {
         var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !File.Exists(name));
         foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix)))
         {
             File.Move(path + suffix, aside + suffix);
         }
-
-        return aside;
     }
 
     private SqliteCommand Command(FormattableString sql)

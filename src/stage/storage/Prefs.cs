@@ -23,6 +23,9 @@ public static class Prefs
     /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
     public static PrefsFault? Fault { get; private set; }
 
+    /// <summary>Raised after each commit, whether it wrote anything or not, and whether it could or not.</summary>
+    public static event Action? Committed;
+
     /// <summary>Raised when writing starts to fail, and with null when it works again.</summary>
     public static event Action<PrefsFault?>? FaultChanged;
 
@@ -32,26 +35,26 @@ public static class Prefs
     /// <summary>Writes now what would be written at the end of the frame. What cannot be written is tried again then.</summary>
     public static void Commit()
     {
-        if (Changed.Count == 0)
+        if (Changed.Count > 0)
         {
-            return;
-        }
-
-        try
-        {
-            WriteChanges();
-            Changed.Clear();
-            SetFault(null);
-        }
-        catch (SqliteException exception)
-        {
-            if (Fault is null)
+            try
             {
-                Log.Error($"The preferences cannot be saved: {exception.Message}");
+                WriteChanges();
+                Changed.Clear();
+                SetFault(null);
             }
+            catch (SqliteException exception)
+            {
+                if (Fault is null)
+                {
+                    Log.Error($"The preferences cannot be saved: {exception.Message}");
+                }
 
-            SetFault(FaultOf(exception));
+                SetFault(FaultOf(exception));
+            }
         }
+
+        Committed?.Invoke();
     }
 
     /// <summary>What a failed write means to whoever played.</summary>

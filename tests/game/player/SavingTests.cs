@@ -195,9 +195,24 @@ public sealed class SavingTests
         Manager.SetObject("Probe", "placed");
         Manager.SetDiamondResAmount(3);
         session.Host.Run(1);
-        Assert.Equal((1, before), heard);
+        Assert.Equal((0, before), heard);
         Assert.Equal(2, server.Requests.Count);
         Assert.True(savedTime() > before);
+    }
+
+    [Fact]
+    public void TheServerHearsOfAChangeOnlyOnceTheDeviceHasCommittedIt()
+    {
+        using var session = new HeadlessPlayer();
+        session.Host.Run(1);
+        var server = FakeServer.Connect();
+        Give(KnapsackItemType.Coin, 5);
+        Manager.TriggerSaveData(true);
+        Assert.Empty(server.Requests);
+
+        Prefs.Commit();
+        session.Host.Step();
+        Assert.Single(server.Requests);
     }
 
     [Fact]

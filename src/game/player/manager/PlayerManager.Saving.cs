@@ -10,6 +10,9 @@ public sealed partial class PlayerManager
     private readonly Dictionary<string, object> customCloudDataList = [];
     private readonly VisionTimer.Handle m_Timer = new();
 
+    private static readonly List<Action> SendsOnceCommitted = [];
+    private static bool isWatchingCommits;
+
     public bool IsDestroy { get; private set; }
 
     private bool CanUpload => !IsDestroy && !isServerCopyUnseen && UserData is { user_id.Length: > 0 };
@@ -52,7 +55,8 @@ public sealed partial class PlayerManager
         UserData.changeDataLastTime = Time.Now;
         if (batch.Count > 0 && CanUpload && WithoutDamaged(httpsDataList) is { Count: > 0 } upload)
         {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData, [.. upload, UserDataType.ChangeDataLastTime]);
+            var (user, data) = (UserData.user_id, UserData);
+            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, [.. upload, UserDataType.ChangeDataLastTime]));
             httpsDataList.Clear();
         }
 
@@ -84,9 +88,34 @@ public sealed partial class PlayerManager
             return false;
         }
 
-        playerHttpService.SetPlayerData(UserData.user_id, queue);
+        var (user, objects) = (UserData.user_id, new Dictionary<string, object>(queue));
+        SendOnceCommitted(() => playerHttpService.SetPlayerData(user, objects));
         queue.Clear();
         return true;
+    }
+
+    /// <summary>
+    /// Hands a send to the server once the device has committed what the frame wrote: a kill between the two then never leaves the
+    /// server with progress that the device lacks, which would look like a failed save at the next start. A write that fails does not
+    /// hold the send back.
+    /// </summary>
+    private static void SendOnceCommitted(Action send)
+    {
+        if (!isWatchingCommits)
+        {
+            isWatchingCommits = true;
+            Prefs.Committed += SendCommitted;
+            World.Resetting += SendsOnceCommitted.Clear;
+        }
+
+        SendsOnceCommitted.Add(send);
+    }
+
+    private static void SendCommitted()
+    {
+        List<Action> due = [.. SendsOnceCommitted];
+        SendsOnceCommitted.Clear();
+        due.ForEach(send => send());
     }
 
     private void Schedule(VisionTimer.Handle timer, Action save)

@@ -104,13 +104,15 @@ public sealed partial class PlayerManager
             return;
         }
 
+        var (user, data) = (UserData.user_id, UserData);
         if (playerPrefService.DamagedRecords.Count == 0)
         {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData);
+            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data));
         }
         else
         {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData, WithoutDamaged(PlayerData.AllTypes));
+            var types = WithoutDamaged(PlayerData.AllTypes);
+            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, types));
         }
     }
 }
