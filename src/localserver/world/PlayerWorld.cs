@@ -80,6 +80,9 @@ public sealed partial class PlayerWorld
 
     public WorldTeam? TeamOf(Rival player) => player.Team >= 0 ? Teams[player.Team] : null;
 
+    /// <summary>The other players who belong to the team, by number.</summary>
+    public IReadOnlyList<Rival> MembersOf(WorldTeam team) => World.ByTeam.GetValueOrDefault(team.Number) ?? [];
+
     /// <summary>
     /// What <paramref name="player"/> has done in <paramref name="scope"/> by <paramref name="now"/>; after the scope's end, what it
     /// had done at the end. <paramref name="score"/> gives the points of each win, for a scope that counts points.
@@ -213,6 +216,8 @@ public sealed partial class PlayerWorld
         public long Transaction { get; init; }
 
         public Dictionary<string, Rival> ByMd5 { get; } = Players.ToDictionary(player => player.Md5, StringComparer.Ordinal);
+
+        public Dictionary<int, Rival[]> ByTeam { get; } = Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());
 
         /// <summary>The players from the slowest to the fastest.</summary>
         public Rival[] ByPace { get; } = [.. Players.OrderBy(player => player.LevelsPerHour).ThenBy(player => player.Number)];
