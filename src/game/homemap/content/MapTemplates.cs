@@ -40,6 +40,10 @@ public static partial class MapTemplates
         }
 
         Array.ForEach(layout.Things, Register);
+        foreach (var graph in layout.Graphs)
+        {
+            Add(graph.TemplateName, root => WanderGraphTemplates.Build(root, graph));
+        }
     }
 
     private static void Register(MapThing thing)
