@@ -21,13 +21,26 @@ public sealed class Database : IDisposable
         Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL");
     }
 
+    /// <summary>The number of transactions begun so far, which tells one request's transaction from the next.</summary>
+    public long Transactions { get; private set; }
+
+    public bool InTransaction { get; private set; }
+
     /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
     public T Atomically<T>(Func<T> work)
     {
         using var transaction = _connection.BeginTransaction();
-        var result = work();
-        transaction.Commit();
-        return result;
+        (Transactions, InTransaction) = (Transactions + 1, true);
+        try
+        {
+            var result = work();
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            InTransaction = false;
+        }
     }
 
     /// <returns>The number of rows changed.</returns>
