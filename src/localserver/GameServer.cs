@@ -37,7 +37,8 @@ public sealed class GameServer : IDisposable
         var path = post.Path.StartsWith(PathPrefix, StringComparison.Ordinal) ? post.Path[PathPrefix.Length..] : "";
         if (_server.Routes.TryGetValue(path, out var route))
         {
-            var reply = Transact(() => Run(route, new RequestReader(Scramble(post.Body))), code => new Reply(code));
+            var request = new RequestReader(Scramble(post.Body));
+            var reply = Transact(() => Run(route, request), code => new Reply(code));
             return new Answer(HttpStatusCode.OK, Scramble(reply.ToBytes()));
         }
 

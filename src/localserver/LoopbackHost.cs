@@ -1,87 +1,104 @@
 using System.Net;
-using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Brightmoor.LocalServer;
 
-/// <summary>Serves the game server over HTTP, to this machine only.</summary>
+/// <summary>
+/// Serves the game server over HTTP, to this machine only. A request is handed to the server only once its whole body has
+/// arrived: one cut short or dropped on the way is refused or left unanswered, and changes nothing.
+/// </summary>
 public sealed class LoopbackHost : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private static readonly TimeSpan StopPatience = TimeSpan.FromSeconds(5);
+
+    private readonly WebApplication _web;
     private readonly GameServer _server;
     private readonly Action<Exception> _onError;
 
     /// <param name="port">The port to listen on, or 0 for any free one.</param>
+    /// <param name="onError">Told of every fault of the server itself; a client's broken request is not one.</param>
     public LoopbackHost(GameServer server, int port, Action<Exception> onError)
     {
         _server = server;
         _onError = onError;
-        Port = port == 0 ? FreePort() : port;
-        _listener.Prefixes.Add($"http://{IPAddress.Loopback}:{Port}/");
-        _listener.Start();
-        _ = Task.Run(Accept);
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, port);
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = GameServer.MaxRequestBytes;
+        });
+        _web = builder.Build();
+        _web.Run(Serve);
+        _web.StartAsync().GetAwaiter().GetResult();
+        var address = _web.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        Port = new Uri(address).Port;
     }
 
     public int Port { get; }
 
-    public void Dispose() => _listener.Close();
-
-    private static int FreePort()
+    public void Dispose()
     {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
+        using (var patience = new CancellationTokenSource(StopPatience))
+        {
+            _web.StopAsync(patience.Token).GetAwaiter().GetResult();
+        }
+
+        _web.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
-    private async Task Accept()
+    private async Task Serve(HttpContext exchange)
     {
+        var (request, response) = (exchange.Request, exchange.Response);
+        if (!HttpMethods.IsPost(request.Method))
+        {
+            response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return;
+        }
+
+        byte[] body;
         try
         {
-            while (true)
-            {
-                var exchange = await _listener.GetContextAsync();
-                _ = Task.Run(() => Serve(exchange));
-            }
+            using var received = new MemoryStream();
+            await request.Body.CopyToAsync(received, exchange.RequestAborted);
+            body = received.ToArray();
         }
-        catch (Exception) when (!_listener.IsListening)
+        catch (BadHttpRequestException refused)
         {
-            // Closing the listener is how the loop is ended.
+            // The body ended before its length, or would pass the limit.
+            response.StatusCode = refused.StatusCode;
+            return;
         }
-    }
+        catch (Exception) when (exchange.RequestAborted.IsCancellationRequested)
+        {
+            // The client went away; there is nobody to answer.
+            return;
+        }
 
-    private async Task Serve(HttpListenerContext exchange)
-    {
+        Answer answer;
         try
         {
-            var answer = await AnswerTo(exchange.Request);
-            exchange.Response.StatusCode = (int)answer.Status;
-            foreach (var (name, value) in answer.Headers)
-            {
-                exchange.Response.AddHeader(name, value);
-            }
-
-            exchange.Response.Close(answer.Body, willBlock: true);
+            answer = _server.Handle(new Post(request.Path.Value ?? "", request.ContentType, body));
         }
         catch (Exception error)
         {
             _onError(error);
-            exchange.Response.Abort();
+            response.StatusCode = StatusCodes.Status500InternalServerError;
+            return;
         }
-    }
 
-    private async Task<Answer> AnswerTo(HttpListenerRequest request)
-    {
-        if (request.HttpMethod != HttpMethod.Post.Method)
+        response.StatusCode = (int)answer.Status;
+        foreach (var (name, value) in answer.Headers)
         {
-            return new Answer(HttpStatusCode.MethodNotAllowed, []);
+            response.Headers.Append(name, value);
         }
 
-        if (request.ContentLength64 is < 0 or > GameServer.MaxRequestBytes)
-        {
-            return new Answer(request.ContentLength64 < 0 ? HttpStatusCode.LengthRequired : HttpStatusCode.RequestEntityTooLarge, []);
-        }
-
-        var body = new byte[request.ContentLength64];
-        await request.InputStream.ReadExactlyAsync(body);
-        return _server.Handle(new Post(request.Url!.AbsolutePath, request.ContentType, body));
+        response.ContentLength = answer.Body.Length;
+        await response.Body.WriteAsync(answer.Body, exchange.RequestAborted);
     }
 }

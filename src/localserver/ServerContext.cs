@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -14,7 +13,10 @@ public interface IOperations
 /// <summary>What the operations share: the database, the clock, the users and the route tables.</summary>
 public sealed class ServerContext
 {
-    private const long SmallestId = 100_000_000_000_000_000;
+    private const string Digits = "0123456789";
+
+    // About 126 bits: an id is the whole of a user's credential, so nobody may guess one, however many they try.
+    private const int IdLength = 38;
 
     public ServerContext(ServerOptions options, Database database)
     {
@@ -44,13 +46,16 @@ public sealed class ServerContext
     /// <summary>The form in which one player is named to another.</summary>
     public static string Md5(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
-    /// <summary>A decimal id for which <paramref name="isTaken"/> is false. A seeded source repeats itself after a restart.</summary>
+    /// <summary>
+    /// A decimal id, with no leading zero, for which <paramref name="isTaken"/> is false. It comes from the system's cryptographic
+    /// generator, never from a seeded one, which would give the same ids again to anyone who knows or tries the seed.
+    /// </summary>
     public string NewId(Func<string, bool> isTaken)
     {
         string id;
         do
         {
-            id = Options.Random.NextInt64(SmallestId, 10 * SmallestId).ToString(CultureInfo.InvariantCulture);
+            id = RandomNumberGenerator.GetString(Digits[1..], 1) + RandomNumberGenerator.GetString(Digits, IdLength - 1);
         }
         while (isTaken(id));
         return id;

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -14,6 +15,15 @@ public sealed class Users
         "UserNick", "UserHead", "UserGoldName", "PlayerLevel", "LeagueCupNum", "LeagueEndTime", "CollectCardsBadgeEndTime",
         "CollectCardsBadgeIndex", "UserInfoData", "PlayerCustomSkin",
     ];
+
+    /// <summary>
+    /// The most that one save may carry. The game's whole record, after every level, is about 70 records in 10 kB; a save beyond these
+    /// bounds is no game's, and taking it in would hold every other request up while it was written.
+    /// </summary>
+    public const int MaxSaveBytes = 1 << 20;
+
+    /// <inheritdoc cref="MaxSaveBytes"/>
+    public const int MaxSaveRecords = 1000;
 
     private readonly ServerContext _server;
 
@@ -48,14 +58,28 @@ public sealed class Users
         return Require(id);
     }
 
-    /// <summary>Takes in a save payload: its records are added to the user's, replacing those of the same names.</summary>
+    /// <summary>
+    /// Takes in a save payload: its records are added to the user's, replacing those of the same names. One beyond the bounds is
+    /// refused before anything is written.
+    /// </summary>
     public void Save(User user, string payload)
     {
+        if (Encoding.UTF8.GetByteCount(payload) > MaxSaveBytes)
+        {
+            throw new Refusal(ResultCode.TooLarge);
+        }
+
         try
         {
             using var document = JsonDocument.Parse(payload);
             var root = document.RootElement;
-            foreach (var record in root.GetProperty("userData").EnumerateObject())
+            var records = root.GetProperty("userData").EnumerateObject().ToList();
+            if (records.Count > MaxSaveRecords)
+            {
+                throw new Refusal(ResultCode.TooLarge);
+            }
+
+            foreach (var record in records)
             {
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }

@@ -8,13 +8,12 @@ public sealed class BadRequestTests : IDisposable
 {
     private const string Payload = """{"userData":{"PlayerLevel":7}}""";
 
-    private readonly GameServer server = new(new ServerOptions { ScrambleByte = 0 });
+    private readonly GameServer server = new(Wire.Unscrambled);
     private readonly string userId;
 
     public BadRequestTests()
     {
-        var reply = Send("v2/userRegister", Body("DE", 2, 1, "1.0", "A", "", "", "CN"));
-        userId = (string)((object[])reply[1])[0];
+        userId = (string)Send("v2/userRegister", Wire.Registration).Payload()[0];
         Send("v2/userSaveData", Body(userId, Payload, 2));
     }
 
@@ -28,7 +27,7 @@ public sealed class BadRequestTests : IDisposable
     public void ARefusedOverrideChangesNothing(string payload)
     {
         Assert.Equal(ResultCode.BadRequest, Convert.ToInt32(Send("v1/userOverrideData", Body(userId, payload, 2))[0]));
-        Assert.Contains("""{"PlayerLevel":"7"}""", (string)((object[])Send("v2/queryUserData", Body(userId, 2))[1])[1]);
+        Assert.Contains("""{"PlayerLevel":"7"}""", server.SavedData(userId));
     }
 
     [Fact]
@@ -64,9 +63,7 @@ public sealed class BadRequestTests : IDisposable
         }
     }
 
-    private static byte[] Body(params object[] values) =>
-        [.. values.Prepend("brightmoor").SelectMany(value => MessagePackSerializer.Serialize(value))];
+    private static byte[] Body(params object[] values) => Wire.Body(values);
 
-    private object[] Send(string path, byte[] body) =>
-        MessagePackSerializer.Deserialize<object[]>(server.Handle(new Post("/quillonServer/" + path, null, body)).Body);
+    private object[] Send(string path, byte[] body) => server.Send(path, body);
 }

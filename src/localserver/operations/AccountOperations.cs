@@ -63,6 +63,7 @@ public sealed class AccountOperations : IOperations
             Db.Execute($"DELETE FROM records WHERE user_id = {user.Id}");
         }
 
+        // A refused payload undoes the clearing too.
         Users.Save(user, payload);
         return Reply.Ok();
     }
@@ -101,9 +102,10 @@ public sealed class AccountOperations : IOperations
         return Reply.Ok(uids.Distinct().ToDictionary(uid => uid, CreateInfo));
     }
 
+    /// <summary>Anyone may ask, so the user is named in the form that other players know, never by the id that logs in.</summary>
     private object[] CreateInfo(string uid) =>
         Db.Text($"SELECT user_id FROM identities WHERE uid = {uid}") is { } id && Users.Find(id) is { } user
-            ? [user.Id, user.CreateTime, user.TeamId]
+            ? [user.Md5, user.CreateTime, user.TeamId]
             : [];
 
     private Reply QueryCard(RequestReader r)

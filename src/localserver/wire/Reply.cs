@@ -12,6 +12,9 @@ public static class ResultCode
     public const int BadRequest = 1001;
     public const int UnknownProject = 1002;
     public const int UnknownUser = 1004;
+
+    /// <summary>The request asks to store more than the server takes in one go.</summary>
+    public const int TooLarge = 1007;
 }
 
 /// <summary>Ends a request with an error code. Whatever the request had changed is undone.</summary>

@@ -54,7 +54,8 @@ public sealed class LocalServerTests
         Assert.Equal(("", DefaultConfiguration.Texts[1]), (launch.userTeamId, Assert.Single(launch.configInfoList!).value));
         Assert.False(host.Await(QueryVersionUpdateInfo(userId))!.isUpdate);
         Assert.Equal(GameUtils.GetMD5Str(userId), host.Await(QueryUserCard(userId, new()))!.userCard.md5UserId);
-        Assert.Equal([userId, null], host.Await(QueryUserCreateInfo(["device", "other"]))!.userCreateInfoList!.Select(user => user.userId));
+        Assert.Equal([GameUtils.GetMD5Str(userId), null],
+            host.Await(QueryUserCreateInfo(["device", "other"]))!.userCreateInfoList!.Select(user => user.userId));
 
         var id = RecordCodec.FromJson<TextMap>(host.Await(CreateTransaction(userId, "coins", 1))!.transactionInfo)!["transactionId"];
         Assert.Equal("coins", host.Await(QueryTransaction(userId, id))!.productId);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 
 namespace Brightmoor;
 
@@ -24,7 +25,10 @@ public static class Device
     /// <summary>The game's version, such as "0.1.0".</summary>
     public static string AppVersion { get; } = typeof(Device).Assembly.GetName().Version!.ToString(3);
 
-    /// <summary>Made up once for each data folder. A file of its own, so that it still finds the player when the preferences are lost.</summary>
+    /// <summary>
+    /// Made up once for each data folder. A file of its own, so that it still finds the player when the preferences are lost. It is
+    /// what registers the player with the server and logs them in again, so it comes from the system's cryptographic generator.
+    /// </summary>
     public static string UniqueId
     {
         get
@@ -32,7 +36,7 @@ public static class Device
             var file = Path.Combine(DataFolder.Root, "device-id");
             if (FileManager.Read(file).Trim().Length == 0)
             {
-                FileManager.Write(file, Guid.NewGuid().ToString());
+                FileManager.Write(file, NewUniqueId());
             }
 
             return FileManager.Read(file).Trim();
@@ -44,6 +48,15 @@ public static class Device
     public static SystemLanguage Language { get; set; } = SystemLanguage.English;
 
     public static void Vibrate(long milliseconds) => Vibrated?.Invoke(milliseconds);
+
+    /// <summary>A random id in the form of a version 4 GUID.</summary>
+    private static string NewUniqueId()
+    {
+        var bytes = RandomNumberGenerator.GetBytes(16);
+        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40);
+        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
+        return new Guid(bytes).ToString();
+    }
 
     public static SystemLanguage LanguageOf(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
     {

@@ -4,6 +4,7 @@ namespace Brightmoor;
 public sealed partial class GameStart
 {
     private static ServiceMgr Services => ServiceMgr.Instance;
+    private static LivePoints Points => LivePoints.Current;
 
     /// <summary>After the player's data has been replaced or cleared.</summary>
     public static void RefreshService()
@@ -13,11 +14,7 @@ public sealed partial class GameStart
     }
 
     /// <summary>Has every live event read the player's records again.</summary>
-    public static void RefreshActivityService()
-    {
-        // An account can be switched during start-up, before this service exists.
-        ServiceMgr.Instance.Find<AddStepGiftPackService>()?.RefreshData();
-    }
+    public static void RefreshActivityService() => Points.Refresh.Run(refresh => refresh());
 
     /// <summary>The resource package has started.</summary>
     public void OnABInitialized()
@@ -36,16 +33,19 @@ public sealed partial class GameStart
         Services.Register(new SpriteService());
         Services.Register(new LoadingService());
         Services.Register(new ShopService());
+        Points.RunStartup(StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi);
         Services.Register(new LevelService());
         Services.Register(new ResourcesService(new StowageResourcesManager()));
-        Services.Register(new ConstructActivityService());
+        Points.RunStartup(StartupStep.CreateConstruct, StartupStep.CreateConstruct);
         Services.Register(new RewardService());
+        Points.RunStartup(StartupStep.CreateCrownStreak, StartupStep.CreateCrownStreak);
 
         // With no card album there are never packs to open first, so a reward's callback runs at once.
         Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) => then?.Invoke());
         Services.Register(new CommonConfigService());
         Services.Register(new KivoProTracker());
         Services.Register(new PatchDownloader());
+        Points.RunStartup(StartupStep.CreateEmail, StartupStep.CreateDailyCollection);
     }
 
     /// <summary>Loads the tables and brings up everything that needs them.</summary>
@@ -172,16 +172,29 @@ public sealed partial class GameStart
         GameEntry.CommonConfigService.Initialize();
         InitAdServices();
         GameEntry.KnapsackItemMgr.Init();
+        Points.RunStartup(StartupStep.CreateCollectCards, StartupStep.CreateDedavIzuv);
         GameEntry.PlayerLifeService.Init();
         GameEntry.DateTimeService.Initialize();
         GameEntry.LevelService.Init();
-        Services.Register(new AddStepGiftPackService());
+        Points.RunStartup(StartupStep.InitCrownStreak, StartupStep.CreateReturningPlayer);
         GameEntry.PatchDownloader.Initialize();
         GameEntry.KivoProTracker.Initialize();
         GameEntry.ShopService.Init();
         GameEntry.InPayService.Init();
+        Points.RunStartup(StartupStep.InitEmail, StartupStep.InitEmail);
         Advertising.OnSdkInitSuccessEvent.Add(OnAdSdkInitialized);
-        GameEntry.ConstructActivityService.Initialize();
+        Points.RunStartup(StartupStep.InitConstruct, StartupStep.CreateZaduvovUzazoza);
+        ListenToLevelEnd();
         InitAdHooks();
+    }
+
+    // Each feature hears the end of every level, won or lost, once its hooks have run.
+    private void ListenToLevelEnd()
+    {
+        foreach (var listener in Points.LevelFinished)
+        {
+            Listen(EventTypeDefine.EliminateLevelFinished,
+                (EliminateStatisticsData stats, bool isWin) => Log.Guard(() => listener(stats, isWin)));
+        }
     }
 }

@@ -96,6 +96,7 @@ public sealed partial class GameStart : Component
         IsABLoadMode = true;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Instance = this;
+        LivePoints.Current = LiveFeatures.RegisterAll();
         Packwell.Assets.development = !IsABLoadMode;
         UIUtil.InitIOSVersion();
         InitFuncSwitchService();

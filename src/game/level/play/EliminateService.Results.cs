@@ -8,20 +8,6 @@ public sealed partial class EliminateService
     private const string FailInterstitial = InterstitialCloudConfig.LevelFailPage;
     private const float StuckReportDelay = 0.8f;
 
-    /// <summary>Run in this order after a win, once the player's level and coins have been settled.</summary>
-    private static readonly Action<EliminateStatisticsData>[] WinHooks =
-    [
-        stats => GameEntry.StrategyService.OnGameFinish(true, stats),
-        stats => GameEntry.AddStepGiftPackService.GameWinCalculate(stats),
-        _ => GameEntry.AdsService.OnRuruvEzurWin(),
-    ];
-
-    /// <summary>Run in this order after a loss, once its life has been taken.</summary>
-    private static readonly Action<EliminateStatisticsData>[] LossHooks =
-    [
-        stats => GameEntry.StrategyService.OnGameFinish(false, stats),
-    ];
-
     /// <summary>The attempt whose board has been found without a move, until its loss is settled.</summary>
     private EliminateStatisticsData? stuckAttempt;
 
@@ -44,9 +30,10 @@ public sealed partial class EliminateService
         RecordWin(winGoldNum);
         GameState = EliminateGameState.WinOrLose;
         CountWin();
+        RunWinHooks(WinHookSlot.SeasonPass, WinHookSlot.SeasonPass);
         CreditCoins();
         AdvancePlayer();
-        RunHooks(WinHooks);
+        RunWinHooks(WinHookSlot.CollectCards, WinHookSlot.Ads);
         Windows.OpenSuccessWindow(GameStatisticsData);
         GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
@@ -145,13 +132,33 @@ public sealed partial class EliminateService
         RecordOpenTargets();
         Player.AddPlayerContinueLoseLevel();
         GameStatisticsData.fail_times = Player.GetPlayerContinueLoseLevel();
+        RunLossHooks(LossHookSlot.LeagueRound, LossHookSlot.LeagueRound);
         GameState = EliminateGameState.WinOrLose;
         Player.SetPlayerEnterLevel(0);
+        RunLossHooks(LossHookSlot.RerevIvar, LossHookSlot.RerevIvar);
         GameEntry.PlayerLifeService.LifeComputeOnGameFail(Setup.level);
-        RunHooks(LossHooks);
+        RunLossHooks(LossHookSlot.RiroDuvo, LossHookSlot.ZaduvovUzazoza);
         ShowFailInterstitial();
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, false);
-        Windows.OpenLosedWindow(GameStatisticsData);
+        OpenFailureWindow();
+    }
+
+    /// <summary>A feature may show its own window first; the failure window then follows it.</summary>
+    private void OpenFailureWindow()
+    {
+        var stats = GameStatisticsData;
+        void OpenLosedWindow() => Windows.OpenLosedWindow(stats);
+        foreach (var (_, before) in Points.BeforeFailure.InOrder)
+        {
+            var shows = false;
+            Log.Guard(() => shows = before(stats, OpenLosedWindow));
+            if (shows)
+            {
+                return;
+            }
+        }
+
+        OpenLosedWindow();
     }
 
     // The last move may settle behind the pause window, whose question is then out of date.
@@ -190,15 +197,20 @@ public sealed partial class EliminateService
         }
     }
 
-    private EliminatePauseData Snapshot() => new()
+    private EliminatePauseData Snapshot()
     {
-        level = Setup.level,
-        levelType = Setup.levelType,
-        addStepNumAfterFailled = GameStatisticsData.reliveNum,
-        relive_ad_num = GameStatisticsData.relive_ad_num,
-        residueTargetNum = Board.GetCurrentTargetCount(),
-        zorodErezCount = PlayingLevel >= Player.GetPlayerLevel() ? Board.GetExchangeChargeCount() : 0,
-    };
+        var pause = new EliminatePauseData
+        {
+            level = Setup.level,
+            levelType = Setup.levelType,
+            addStepNumAfterFailled = GameStatisticsData.reliveNum,
+            relive_ad_num = GameStatisticsData.relive_ad_num,
+            residueTargetNum = Board.GetCurrentTargetCount(),
+            zorodErezCount = PlayingLevel >= Player.GetPlayerLevel() ? Board.GetExchangeChargeCount() : 0,
+        };
+        Points.PauseData.Run(fill => fill(pause));
+        return pause;
+    }
 
     private void RecordOpenTargets()
     {
@@ -218,11 +230,13 @@ public sealed partial class EliminateService
         stats.collectCoinNum = coins;
         stats.isSmallWin = stats.interactionLeftCount < SmallWinMoves;
         stats.residueTargetNum = Board.GetCurrentTargetCount();
-        stats.fail_times = Player.GetPlayerContinueLoseLevel();
-        if (PlayingLevel >= Player.GetPlayerLevel())
+        RunWinHooks(WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount);
+        if (PlayingLevel >= Player.GetPlayerLevel() || stats.isLeagueRound)
         {
             stats.zorodErezCollectNum = Board.GetExchangeChargeCount();
         }
+
+        stats.fail_times = Player.GetPlayerContinueLoseLevel();
     }
 
     // Without the change event: the main screen's counter catches up when the coins fly to it.
@@ -236,25 +250,27 @@ public sealed partial class EliminateService
         }
     }
 
+    // The crown streak hears of every win, with whether it was a first clear; the construction event only of first clears.
     private void AdvancePlayer()
     {
         var stats = GameStatisticsData;
-        if (PlayingLevel < Player.GetPlayerLevel())
+        stats.isUpgraded = PlayingLevel >= Player.GetPlayerLevel();
+        RunWinHooks(WinHookSlot.RerevIvar, WinHookSlot.RerevIvar);
+        if (!stats.isUpgraded)
         {
             Player.SetPlayerStarNum(PlayingLevel, Math.Max(stats.winStarNum, Player.GetPlayerStarNum(PlayingLevel)));
             return;
         }
 
-        stats.isUpgraded = true;
         Player.SetPlayerLevel(PlayingLevel + 1);
         Player.SetPlayerStarNum(PlayingLevel, stats.winStarNum);
-        stats.diamondNum = GameEntry.ConstructActivityService.GameWinCalculate(PlayingLevel, stats);
-        GameEntry.ConstructActivityService.DiamondCollectFlag = true;
+        RunWinHooks(WinHookSlot.Construction, WinHookSlot.Construction);
     }
 
-    // A fault in one feature must not keep the result window from opening.
-    private void RunHooks(Action<EliminateStatisticsData>[] hooks) =>
-        Array.ForEach(hooks, hook => Log.Guard(() => hook(GameStatisticsData)));
+    // A fault in one feature must not keep the others or the result window from running.
+    private void RunWinHooks(WinHookSlot first, WinHookSlot last) => Points.Win.Run(hook => hook(GameStatisticsData), first, last);
+
+    private void RunLossHooks(LossHookSlot first, LossHookSlot last) => Points.Loss.Run(hook => hook(GameStatisticsData), first, last);
 
     private void ShowFailInterstitial()
     {

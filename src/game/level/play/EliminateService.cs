@@ -39,6 +39,7 @@ public sealed partial class EliminateService
     public EliminateStatisticsData GameStatisticsData { get; set; } = null!;
 
     private static Eliminate Board => Eliminate.instance;
+    private static LivePoints Points => LivePoints.Current;
     private static PlayerManager Player => GameEntry.PlayerManager;
     private static UIManager Windows => GameEntry.UIManager;
 
@@ -63,10 +64,12 @@ public sealed partial class EliminateService
         propConfigDataDict = new PrePropConfigDataConverter().GetList().ToDictionary(row => row.ID);
     }
 
-    /// <summary>The steps that are walked whenever the main screen is entered, in their order.</summary>
-    public void InitFlowProcessors() => flowProcessService = new FlowProcessService()
-        .AddFlowProcessor(new MainMenuCollectProcessor())
-        .AddFlowProcessor(new PropTutorialProcessor());
+    /// <summary>The steps that are walked whenever the main screen is entered, each made once, in their order.</summary>
+    public void InitFlowProcessors()
+    {
+        flowProcessService = new FlowProcessService();
+        Points.FlowSteps.Run(make => flowProcessService.AddFlowProcessor(make()));
+    }
 
     public void PushLevelPanel(bool isStartOnLaunch) => flowProcessService.StartFlow(OnPanelsPushed, isStartOnLaunch);
 

@@ -26,6 +26,9 @@ public sealed partial class NavigationViewModel : ObservableObject
     private MapAreaWindow? mapAreaWindow;
     private bool areasAsked;
 
+    // The features' pages that have loaded, by their tab.
+    private readonly Dictionary<NavigationWindowType, WindowBase> featurePages = [];
+
     [ObservableProperty] public partial bool MaskVisible { get; set; }
     [ObservableProperty] public partial bool MapAreaClickHintActive { get; set; }
     [ObservableProperty] public partial bool Interaction { get; set; }
@@ -46,7 +49,7 @@ public sealed partial class NavigationViewModel : ObservableObject
     public void Initiail()
     {
         Navigation.OnButtonClickEvent = OnTabClick;
-        Navigation.OnSelectButtonEvent = tab => currentSelectWindow = (NavigationWindowType)tab;
+        Navigation.OnSelectButtonEvent = OnTabSelected;
         Navigation.OnDragBarMoveComplete = OnBarSettled;
         ScrollRectBase.Drag += Navigation.Drag;
         ScrollRectBase.EndDragItem += Navigation.EndDragItem;
@@ -74,7 +77,7 @@ public sealed partial class NavigationViewModel : ObservableObject
     public void Hide()
     {
         listening.Stop();
-        foreach (var page in new WindowBase?[] { mainMenuWindow, mapAreaWindow }.OfType<WindowBase>())
+        foreach (var page in new WindowBase?[] { mainMenuWindow, mapAreaWindow }.OfType<WindowBase>().Concat(featurePages.Values))
         {
             if (page.Shown)
             {
@@ -85,6 +88,28 @@ public sealed partial class NavigationViewModel : ObservableObject
         }
 
         (mainMenuWindow, mapAreaWindow, WindowParent) = (null, null, null);
+        featurePages.Clear();
+    }
+
+    // A page that could not load counts as shown, so that the pager does not wait for it.
+    private bool FeaturePagesShown => LivePoints.Current.Pages.InOrder.All(page =>
+        !featurePages.TryGetValue(page.Key, out var window) || window.Shown || window.Node.IsDestroyed);
+
+    private void OpenFeaturePages()
+    {
+        foreach (var (tab, page) in LivePoints.Current.Pages.InOrder)
+        {
+            Log.Guard(() => page.Open(window =>
+            {
+                if (Place(window, (int)tab) is not { } placed)
+                {
+                    return;
+                }
+
+                featurePages[tab] = placed;
+                (placed as INavigationPage)?.SetScrollRectBase(ScrollRectBase);
+            }));
+        }
     }
 
     private static void Fit(WindowBase window, Node? parent)
@@ -112,9 +137,10 @@ public sealed partial class NavigationViewModel : ObservableObject
         {
             areasAsked = true;
             GameEntry.UIManager.OpenMapAreaWindow(window => mapAreaWindow = Place(window, AreaTab));
+            OpenFeaturePages();
         }
 
-        if (mainMenuWindow is { Shown: true } && mapAreaWindow is { Shown: true } && OnLoadWindowFinishEvent is { } finished)
+        if (mainMenuWindow is { Shown: true } && mapAreaWindow is { Shown: true } && FeaturePagesShown && OnLoadWindowFinishEvent is { } finished)
         {
             OnLoadWindowFinishEvent = null;
             finished();
@@ -135,6 +161,20 @@ public sealed partial class NavigationViewModel : ObservableObject
         ScrollRectBase.SetPage(tab + 1, animate: true, null);
         mapAreaWindow?.OnNavigationMoveBegin(tab == AreaTab);
         mainMenuWindow?.OnNavigationMoveBegin(tab == HomeTab, samePage);
+    }
+
+    private void OnTabSelected(int tab)
+    {
+        if (tab == (int)currentSelectWindow)
+        {
+            return;
+        }
+
+        currentSelectWindow = (NavigationWindowType)tab;
+        if (featurePages.GetValueOrDefault(currentSelectWindow) is INavigationPage page)
+        {
+            page.ScrollViewShowPanel();
+        }
     }
 
     private void OnBarSettled(int tab) => mainMenuWindow?.OnNavigationMoveComplete(tab == HomeTab, InFlowProcess);

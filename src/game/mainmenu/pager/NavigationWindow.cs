@@ -46,7 +46,9 @@ public sealed class NavigationWindow : WindowBase
     {
         w.enableWindowAudio = false;
         w.panels = [.. Enum.GetValues<NavigationWindowType>()[..^1].Select(page => Layer(
-            page is NavigationWindowType.MapAreaWindow or NavigationWindowType.MainMenuWindow ? null : LockedPage(Tabs[(int)page])))];
+            page is NavigationWindowType.MapAreaWindow or NavigationWindowType.MainMenuWindow || LivePoints.Current.Pages.IsFilled(page)
+                ? null
+                : LockedPage(Tabs[(int)page])))];
         var content = Layer(Layer()).With(w.panels).With(Layer());
 
         // The home's page is see-through: the map under it takes whatever no drawn part of a page does.

@@ -1,0 +1,35 @@
+namespace Brightmoor;
+
+/// <summary>
+/// A feature of the game joins it by one class deriving from this, in the feature's own folder. Every such class of the game is
+/// found when the game starts, made once, and asked to fill its places in <see cref="LivePoints"/>. Nothing else names it.
+/// </summary>
+public abstract class LiveFeature
+{
+    /// <summary>Fills the feature's places. Runs before any service exists: it must only fill places, never reach a service.</summary>
+    public abstract void Register(LivePoints points);
+}
+
+/// <summary>Finds the game's features and has them fill the places.</summary>
+public static class LiveFeatures
+{
+    /// <summary>Every feature class of the game, by full name, so that two runs register alike.</summary>
+    public static IReadOnlyList<Type> All { get; } = [.. typeof(LiveFeature).Assembly.GetTypes()
+        .Where(type => type.IsSubclassOf(typeof(LiveFeature)) && !type.IsAbstract)
+        .OrderBy(type => type.FullName, StringComparer.Ordinal)];
+
+    /// <summary>Places filled by the given features, in their order.</summary>
+    public static LivePoints Register(IEnumerable<LiveFeature> features)
+    {
+        var points = new LivePoints();
+        foreach (var feature in features)
+        {
+            Log.Guard(() => feature.Register(points));
+        }
+
+        return points;
+    }
+
+    /// <summary>Places filled by every feature of the game.</summary>
+    public static LivePoints RegisterAll() => Register(All.Select(type => (LiveFeature)Activator.CreateInstance(type)!));
+}

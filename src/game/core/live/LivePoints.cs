@@ -1,0 +1,81 @@
+namespace Brightmoor;
+
+/// <summary>
+/// The places through which the features join the game. Each row keeps its own fixed order; a feature fills the places that are
+/// its own, and a place left empty runs nothing. The game's are made when it starts, and made again when it is reloaded.
+/// </summary>
+public sealed class LivePoints
+{
+    private readonly List<Action<EliminateStatisticsData, bool>> levelFinished = [];
+
+    static LivePoints() => World.Resetting += () => Current = new LivePoints();
+
+    /// <summary>The game's places. Empty until the game starts.</summary>
+    public static LivePoints Current { get; set; } = new();
+
+    /// <summary>Told of a won level, with its record, once the player's level and coins are settled.</summary>
+    public SlotTable<WinHookSlot, Action<EliminateStatisticsData>> Win { get; } = new("win hooks");
+
+    /// <summary>Told of a lost level, with its record.</summary>
+    public SlotTable<LossHookSlot, Action<EliminateStatisticsData>> Loss { get; } = new("loss hooks");
+
+    /// <summary>
+    /// May show a window before the failure window. Returns true when it does; it then opens the failure window, by calling the
+    /// action, once its own has closed.
+    /// </summary>
+    public SlotTable<FailureWindowSlot, Func<EliminateStatisticsData, Action, bool>> BeforeFailure { get; } = new("before failure");
+
+    /// <summary>Adds to what the offer of more moves and the pause window are told.</summary>
+    public SlotTable<PauseDataSlot, Action<EliminatePauseData>> PauseData { get; } = new("pause data");
+
+    /// <summary>Makes one step of the main screen's pop-up flow; it is made once and kept.</summary>
+    public SlotTable<FlowStepSlot, Func<FlowProcessor>> FlowSteps { get; } = new("pop-up steps");
+
+    /// <summary>What start-up does at each step.</summary>
+    public SlotTable<StartupStep, Action> Startup { get; } = new("start-up");
+
+    /// <summary>Re-reads a feature's state after the player's data has been replaced.</summary>
+    public SlotTable<RefreshSlot, Action> Refresh { get; } = new("refresh");
+
+    /// <summary>The pages of the pager. The home and the areas are the game's own; an empty page shows as locked.</summary>
+    public SlotTable<NavigationWindowType, NavigationPage> Pages { get; } = new("pages");
+
+    /// <summary>The entries of the level start window, one for each host of its layout.</summary>
+    public SlotTable<LevelWindowHost, Func<LevelWindowEntry>> LevelWindowEntries { get; } = new("level window entries");
+
+    /// <summary>The events' icons of the level start window's multiples panel.</summary>
+    public SlotTable<MultipleIconSlot, MultipleIcon> MultipleIcons { get; } = new("multiples icons");
+
+    /// <summary>The double-collection boost that the level start window's multiples panel shows.</summary>
+    public SlotTable<DoubleBoostSlot, IDoubleCollectBoost> DoubleBoost { get; } = new("double boost");
+
+    /// <summary>What drives each kind of the success window's entries.</summary>
+    public SlotTable<SuccessEntrySlot, SuccessEntryDriver> SuccessEntries { get; } = new("success entries");
+
+    /// <summary>Told of every finished level, won (true) or lost, after its hooks, in the order of registering.</summary>
+    public IReadOnlyList<Action<EliminateStatisticsData, bool>> LevelFinished => levelFinished;
+
+    /// <summary>Makes the service at its start-up step and registers it under its type.</summary>
+    public bool CreateService<T>(StartupStep step, Func<T> create)
+        where T : class => Startup.Fill(step, () => ServiceMgr.Instance.Register(create()));
+
+    /// <summary>Sets the service up at its start-up step.</summary>
+    public bool InitializeService<T>(StartupStep step, Action<T> initialize)
+        where T : class => Startup.Fill(step, () => initialize(ServiceMgr.Instance.Get<T>()));
+
+    /// <summary>Refreshes the service after an account switch; a switch during start-up, before it exists, passes it by.</summary>
+    public bool RefreshService<T>(RefreshSlot slot, Action<T> refresh)
+        where T : class => Refresh.Fill(slot, () =>
+        {
+            if (ServiceMgr.Instance.Find<T>() is { } service)
+            {
+                refresh(service);
+            }
+        });
+
+    /// <summary>Hears every finished level, from the end of start-up on.</summary>
+    public void OnLevelFinished(Action<EliminateStatisticsData, bool> listener) => levelFinished.Add(listener);
+
+    /// <summary>Runs the start-up steps from first to last, in order.</summary>
+    public void RunStartup(StartupStep first, StartupStep last) => Startup.Run(step => step(), first, last);
+}

@@ -1,0 +1,19 @@
+namespace Brightmoor;
+
+/// <summary>The construction event: a first clear earns its diamonds, which fly home with the coins.</summary>
+public sealed class ConstructFeature : LiveFeature
+{
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateConstruct, () => new ConstructActivityService());
+        points.InitializeService<ConstructActivityService>(StartupStep.InitConstruct, construct => construct.Initialize());
+        points.Win.Fill(WinHookSlot.Construction, OnFirstClear);
+    }
+
+    private static void OnFirstClear(EliminateStatisticsData win)
+    {
+        var construct = GameEntry.ConstructActivityService;
+        win.diamondNum = construct.GameWinCalculate(win.levelSetupInfo.level, win);
+        construct.DiamondCollectFlag = true;
+    }
+}

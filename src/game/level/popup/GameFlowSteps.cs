@@ -1,0 +1,11 @@
+namespace Brightmoor;
+
+/// <summary>The game's own steps of the pop-up flow: what the last level earned flies home first, then a booster is introduced.</summary>
+public sealed class GameFlowSteps : LiveFeature
+{
+    public override void Register(LivePoints points)
+    {
+        points.FlowSteps.Fill(FlowStepSlot.MainMenuCollect, () => new MainMenuCollectProcessor());
+        points.FlowSteps.Fill(FlowStepSlot.PropTutorial, () => new PropTutorialProcessor());
+    }
+}

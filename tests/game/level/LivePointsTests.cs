@@ -1,0 +1,146 @@
+using Brightmoor.Workbench;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+/// <summary>How the features join the game: each fills its places, and every row runs in its own fixed order.</summary>
+public class LivePointsTests
+{
+    private const int Plain = 18;
+
+    private readonly List<string> heard = [];
+
+    [Fact]
+    public void PlacesRunInTheirOrderWhateverTheOrderOfFilling_AndASecondFillingIsRefused()
+    {
+        using var log = new LogRecorder();
+        var table = new SlotTable<WinHookSlot, Action>("hooks");
+        Assert.True(table.Fill(WinHookSlot.Ads, () => heard.Add("ads")));
+        Assert.True(table.Fill(WinHookSlot.SeasonPass, () => heard.Add("pass")));
+        Assert.True(table.Fill(WinHookSlot.League, () => throw new InvalidOperationException("broken")));
+        Assert.True(table.Fill(WinHookSlot.CollectCards, () => heard.Add("cards")));
+
+        Assert.False(table.Fill(WinHookSlot.Ads, () => heard.Add("second ads")));
+        Assert.False(table.Fill((WinHookSlot)999, () => heard.Add("nowhere")));
+
+        table.Run(hook => hook());
+        Assert.Equal(["pass", "cards", "ads"], heard);
+        Assert.Equal(3, log.Lines.Count(line => line.StartsWith("hooks: ", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, line => line.Contains("League failed") && line.Contains("broken"));
+
+        heard.Clear();
+        table.Run(hook => hook(), WinHookSlot.RerevIvar, WinHookSlot.League);
+        Assert.Equal(["cards"], heard);
+    }
+
+    [Fact]
+    public void TheGameFindsItsFeaturesInOneOrder_AndTheirPlacesAreFilled()
+    {
+        Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
+        var points = LiveFeatures.RegisterAll();
+
+        Assert.Equal([WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.AddStepGiftPack, WinHookSlot.Ads],
+            points.Win.InOrder.Select(entry => entry.Key));
+        Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
+        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial], points.FlowSteps.InOrder.Select(entry => entry.Key));
+        Assert.Equal([StartupStep.CreateConstruct, StartupStep.CreateAddStepGiftPack, StartupStep.InitConstruct],
+            points.Startup.InOrder.Select(entry => entry.Key));
+        Assert.Equal([RefreshSlot.AddStepGiftPack], points.Refresh.InOrder.Select(entry => entry.Key));
+    }
+
+    /// <summary>
+    /// A win tells the season pass before the coins are credited, the crown streak before the player's level rises, and the
+    /// events after both; a hook that fails leaves the others and the success window to run.
+    /// </summary>
+    [Fact]
+    public void AWinRunsEachHookInItsPlace_AndAFaultyHookStopsNeitherTheRestNorTheWindow()
+    {
+        using var game = new LevelGame(Plain);
+        var win = LivePoints.Current.Win;
+        win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
+        win.Fill(WinHookSlot.CollectCards, _ => throw new InvalidOperationException("cards broke"));
+        win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
+        win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
+        win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
+        game.Start("playBtn");
+        var coins = Count(KnapsackItemType.Coin);
+
+        Service.OnGameWinned(30);
+        Assert.Equal([$"pass {coins}", $"crown {Plain} True", $"team gift {Plain + 1}"], heard);
+        Assert.True(Attempt.isLeagueRound);
+        Assert.Equal(10, Attempt.diamondNum);
+        Assert.Contains(game.Host.TakeErrors(), error => error.Contains("cards broke"));
+        game.Await("Success");
+    }
+
+    [Fact]
+    public void ALossRunsItsHooksInPlace_AndAFeatureMayShowItsWindowBeforeTheFailureWindow()
+    {
+        using var game = new LevelGame(Plain);
+        var loss = LivePoints.Current.Loss;
+        loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
+        loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
+        loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
+        loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
+        Action? openFailure = null;
+        LivePoints.Current.BeforeFailure.Fill(FailureWindowSlot.Dedizad, (_, then) =>
+        {
+            openFailure = then;
+            return true;
+        });
+        game.Start("playBtn");
+
+        Service.OnGameFail();
+        Assert.Equal(["league Game", "crown WinOrLose", "last"], heard);
+        Assert.Contains(game.Host.TakeErrors(), error => error.Contains("race broke"));
+        game.Host.Run(2f);
+        Assert.False(Player.IsOpen("Failure"));
+
+        openFailure!();
+        game.Await("Failure");
+    }
+
+    [Fact]
+    public void TheFlowWalksItsStepsInTheirOrder_EachCallingBackOnce_AndAnEmptyPlaceIsPassedBy()
+    {
+        using var game = new LevelGame(3);
+        var steps = LivePoints.Current.FlowSteps;
+        steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
+        steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
+        steps.Fill(FlowStepSlot.ReturningPlayer, () => new Step("returning", heard));
+        var finishes = 0;
+        GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
+        Service.InitFlowProcessors();
+
+        Service.PushLevelPanel(false);
+        game.Host.RunUntil(() => finishes == 1);
+        Assert.Equal(["returning", "team", "cards"], heard);
+        game.Host.Run(1f);
+        Assert.Equal(1, finishes);
+    }
+
+    [Fact]
+    public void AnAccountSwitchRefreshesTheEventsInTheirOrder()
+    {
+        using var game = new LevelGame(Plain);
+        var refresh = LivePoints.Current.Refresh;
+        refresh.Fill(RefreshSlot.VidizEviruder, () => heard.Add("vidiz"));
+        refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
+        refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
+
+        GameStart.RefreshService();
+        Assert.Equal(["cards", "league", "vidiz"], heard);
+    }
+
+    /// <summary>Done a frame after it is processed, as a window's callback would be.</summary>
+    private sealed class Step(string name, List<string> heard) : FlowProcessor
+    {
+        public override bool NeedToProcess() => true;
+
+        public override void Process()
+        {
+            heard.Add(name);
+            VisionTimer.In(0.1f, Finish);
+        }
+    }
+}

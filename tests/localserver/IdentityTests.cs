@@ -1,0 +1,47 @@
+using System.Security.Cryptography;
+using System.Text;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>A user id is all that a request shows of who sends it, so nobody may guess one or be told another's.</summary>
+public sealed class IdentityTests : IDisposable
+{
+    private readonly GameServer server = new(Unscrambled with { Random = new Random(1) });
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void IdsAreLongAndDoNotFollowTheServersSeed()
+    {
+        using var twin = new GameServer(Unscrambled with { Random = new Random(1) });
+        string[] ids = [server.Register("device"), twin.Register("device"), server.Register("another")];
+
+        Assert.Equal(ids.Length, ids.Distinct().Count());
+        Assert.All(ids, id => Assert.Matches("^[1-9][0-9]{37}$", id));
+        var transactions = new[] { server, twin }.Select(each => (string)each.Send("v1/createTransaction", Body(ids[0], "coins", 1))[1]);
+        Assert.Equal(2, transactions.Distinct().Count());
+    }
+
+    [Fact]
+    public void NoAnswerToAnotherPlayerHoldsTheirIdOrDevice()
+    {
+        var other = server.Register("their-device");
+        var records = $$$"""{"userData":{"UserID":"{{{other}}}","DistinctID":"their-device","AccountID":"{{{other}}}","UserNick":"Ann"}}""";
+        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(other, records, 2)).Code());
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userBind", Body("their-account", "apple", other, "1.0", 2, 1)).Code());
+        var asker = server.Register("my-device");
+        var theirMd5 = Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(other)));
+
+        var card = server.Handle(new Post("/quillonServer/v1/queryUserCard", null, Body(asker, 2, "", 1, theirMd5))).Body;
+        var creation = server.Handle(new Post("/quillonServer/v1/queryUserCreateInfo", null, Body(2, 1, new[] { "their-device" }))).Body;
+        foreach (var answer in new[] { card, creation }.Select(Encoding.UTF8.GetString))
+        {
+            Assert.Contains(theirMd5, answer);
+            Assert.DoesNotContain(other, answer);
+        }
+
+        Assert.Contains("Ann", Encoding.UTF8.GetString(card));
+        Assert.DoesNotContain("their-device", Encoding.UTF8.GetString(card));
+    }
+}

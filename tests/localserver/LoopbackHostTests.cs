@@ -1,0 +1,116 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using MessagePack;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>The server on a loopback port, spoken to as raw bytes where a client would break off.</summary>
+public sealed class LoopbackHostTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private readonly GameServer server = new(Wire.Unscrambled);
+    private readonly LoopbackHost host;
+    private readonly HttpClient client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Patience };
+    private readonly string userId;
+    private readonly List<Exception> faults = [];
+
+    public LoopbackHostTests()
+    {
+        host = new LoopbackHost(server, port: 0, onError: faults.Add);
+        userId = (string)Post("v2/userRegister", Wire.Registration).Payload()[0];
+        Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Wire.Body(userId, Save(7), 2)).Code());
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        host.Dispose();
+        server.Dispose();
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void ItListensOnLoopbackAlone()
+    {
+        Assert.Empty(Dns.GetHostAddresses(Dns.GetHostName()).Where(address => !IPAddress.IsLoopback(address)).Where(address =>
+        {
+            using var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Connect(new IPEndPoint(address, host.Port));
+                return true;
+            }
+            catch (SocketException)
+            {
+                return false;
+            }
+        }));
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, client.GetAsync(Url("v1/queryServerTime")).Result.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARequestCutShortGetsNoAnswerOfSuccessAndChangesNothing(bool waitsForAnAnswer)
+    {
+        var body = Wire.Body(userId, Save(99), 2);
+        using var socket = Open("v2/userSaveData", body.Length);
+        socket.Send(body[..(body.Length / 2)]);
+        if (waitsForAnAnswer)
+        {
+            socket.Shutdown(SocketShutdown.Send);
+            Assert.DoesNotMatch(@"^HTTP/1\.1 2", AnswerTo(socket));
+        }
+        else
+        {
+            socket.LingerState = new LingerOption(true, 0);
+            socket.Close();
+        }
+
+        Assert.Contains("\"PlayerLevel\":\"7\"", (string)Post("v2/queryUserData", Wire.Body(userId, 2)).Payload()[1]);
+    }
+
+    [Fact]
+    public void ABodyAboveTheLimitIsRefusedUnread()
+    {
+        using var socket = Open("v2/userSaveData", GameServer.MaxRequestBytes + 1);
+        Assert.Matches(@"^HTTP/1\.1 413 ", AnswerTo(socket));
+    }
+
+    private static string Save(int level) => $$$"""{"userData":{"PlayerLevel":{{{level}}}}}""";
+
+    /// <summary>A connection that has sent a request's head and none of its body.</summary>
+    private Socket Open(string path, int contentLength)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = (int)Patience.TotalMilliseconds };
+        socket.Connect(IPAddress.Loopback, host.Port);
+        socket.Send(Encoding.ASCII.GetBytes(
+            $"POST /quillonServer/{path} HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: application/x-msgpack\r\n"
+            + $"Content-Length: {contentLength}\r\n\r\n"));
+        return socket;
+    }
+
+    /// <summary>Whatever the server sends until it closes the connection, which it must do before the test's patience ends.</summary>
+    private static string AnswerTo(Socket socket)
+    {
+        using var received = new MemoryStream();
+        var buffer = new byte[4096];
+        for (int count; (count = socket.Receive(buffer)) > 0;)
+        {
+            received.Write(buffer, 0, count);
+        }
+
+        return Encoding.ASCII.GetString(received.ToArray());
+    }
+
+    private string Url(string path) => $"http://127.0.0.1:{host.Port}/quillonServer/{path}";
+
+    private object[] Post(string path, byte[] body)
+    {
+        using var reply = client.PostAsync(Url(path), new ByteArrayContent(body)).Result;
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        return MessagePackSerializer.Deserialize<object[]>(reply.Content.ReadAsByteArrayAsync().Result);
+    }
+}

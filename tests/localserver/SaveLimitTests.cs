@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Text;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>Every request waits for the one before it, so a save that no game would make is turned away before it is written.</summary>
+public sealed class SaveLimitTests : IDisposable
+{
+    private static readonly TimeSpan Quickly = TimeSpan.FromSeconds(1);
+
+    private readonly GameServer server = new(Unscrambled);
+    private readonly string userId;
+
+    public SaveLimitTests()
+    {
+        userId = server.Register("device");
+        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(userId, Payload(1, "7"), 2)).Code());
+    }
+
+    public static TheoryData<string, int, int> TooLarge => new()
+    {
+        { "v2/userSaveData", 300_000, 1 },
+        { "v1/userOverrideData", 300_000, 1 },
+        { "v2/userSaveData", Users.MaxSaveRecords + 1, 1 },
+        { "v1/userOverrideData", 1, Users.MaxSaveBytes },
+        { "v2/userSaveData", 1, Users.MaxSaveBytes },
+    };
+
+    public void Dispose() => server.Dispose();
+
+    [Theory]
+    [MemberData(nameof(TooLarge))]
+    public void ASaveBeyondTheBoundsIsRefusedQuicklyAndChangesNothing(string path, int records, int valueLength)
+    {
+        var body = Body(userId, Payload(records, new string('9', valueLength)), 2);
+        var time = Stopwatch.StartNew();
+        var code = server.Send(path, body).Code();
+
+        Assert.Equal(ResultCode.TooLarge, code);
+        Assert.InRange(time.Elapsed, TimeSpan.Zero, Quickly);
+        Assert.Equal("""{"R0":"7"}""", RecordsIn(server.SavedData(userId)));
+    }
+
+    [Fact]
+    public void ASaveAtTheBoundsIsTaken()
+    {
+        var fullest = Payload(Users.MaxSaveRecords, "1");
+        var longest = Payload(1, "");
+        longest = Payload(1, new string('9', Users.MaxSaveBytes - Encoding.UTF8.GetByteCount(longest)));
+
+        Assert.Equal(Users.MaxSaveBytes, Encoding.UTF8.GetByteCount(longest));
+        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(userId, fullest, 2)).Code());
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(userId, longest, 2)).Code());
+        Assert.Equal(Users.MaxSaveBytes - Payload(1, "").Length, RecordsIn(server.SavedData(userId)).Length - """{"R0":""}""".Length);
+    }
+
+    /// <summary>A payload of records named R0, R1 and so on, each holding the value.</summary>
+    private static string Payload(int records, string value) =>
+        """{"country":"DE","version":"1.0","userData":{""" + string.Join(',', Enumerable.Range(0, records).Select(i => $"\"R{i}\":\"{value}\"")) + "}}";
+
+    private static string RecordsIn(string payload) => System.Text.Json.Nodes.JsonNode.Parse(payload)!["userData"]!.ToJsonString();
+}
