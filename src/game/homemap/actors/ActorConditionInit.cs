@@ -71,8 +71,16 @@ public sealed class ActorConditionInit : Component
 
     public void SetModelClothesActive(string clothesName, bool isActive) => ActorModel?.SetClothesActive(clothesName, isActive);
 
-    protected override void OnCreate()
+    protected override void OnCreate() => FindModel();
+
+    /// <summary>Also asked for before the map's world first shows, when a character is set up while it is still hidden.</summary>
+    public void FindModel()
     {
+        if (ActorModel is not null)
+        {
+            return;
+        }
+
         ActorModel = Node.GetInChildren<Model>(includeInactive: true);
         if (ActorModel is null)
         {
@@ -181,7 +189,12 @@ public sealed class ActorLayerOrderControl : Component
         Node.Active = true;
     }
 
-    public void RegisterShadowRenderer(SpriteRenderer spriteRenderer) => shadowSpriteRenderer = spriteRenderer;
+    /// <summary>It sorts just under the character from now on.</summary>
+    public void RegisterShadowRenderer(SpriteRenderer spriteRenderer)
+    {
+        shadowSpriteRenderer = spriteRenderer;
+        spriteRenderer.SortingOrder = (sortingGroup?.SortingOrder ?? highestOrder) - 1;
+    }
 
     public string? GetActorName() => sortingGroup?.Node.Name;
 

@@ -8,7 +8,7 @@ public static class ActorTemplates
     public const string WanderWithBaby = Const.ActorAiStateName_MapWanderWithBaby;
     public const string HeldClip = "Base Layer.Held";
     public const string CarryIdleClip = "Base Layer.Bao_Idle";
-    private const float AdultScale = 0.62f;
+    private const float AdultScale = 0.72f;
     private const float WalkSpeed = 0.9f;
     private const float CrawlSpeed = 0.3f;
     private const float Step = 0.62f;

@@ -122,6 +122,7 @@ public sealed partial class Vovurivez
             return;
         }
 
+        ActorCond.FindModel();
         ActorCond.ModelType = modelType;
         GiveCourierProps();
         if (Node.Get<RiggedAnimation>() is { } rigged)

@@ -27,7 +27,7 @@ public sealed partial class Vovurivez : AIComponent
     public BaseState? oldInitialState;
     public BaseState?[] states = [];
     public BaseTrigger?[] triggers = [];
-    public TaggedObjectFinder objectFinder = null!;
+    public TaggedObjectFinder objectFinder = new();
     public int raycastLayers = Layers.Everything;
     public bool useSightFalloff = true;
     public float sightFOV = 180f;

@@ -26,9 +26,9 @@ public sealed class FamilyOnTheMapTests : IDisposable
         {
             home.Host.Run(1f);
             walked.Add(((int)(mum.Position.X * 2), (int)(mum.Position.Y * 2)));
+            Assert.Equal(mum.Position.X, baby.Node.Position.X, 3);
         }
 
-        home.Host.Shot(Path.Combine(Path.GetTempPath(), "family-garden.png"));
         Assert.Equal("MapWanderWithBaby", Map.Actors["Mum"].currentState?.name);
         Assert.Same(Map.Actors["Mum"], baby.BindControlActor);
 
