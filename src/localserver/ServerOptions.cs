@@ -17,4 +17,7 @@ public sealed record ServerOptions
 
     /// <summary>The JSON configuration texts that clients are given, by category. With none, clients keep their own defaults.</summary>
     public IReadOnlyDictionary<int, string> Configuration { get; init; } = new Dictionary<int, string>();
+
+    /// <summary>The seed and size of the world of other players, when it is first made.</summary>
+    public WorldOptions World { get; init; } = new();
 }

@@ -3,18 +3,35 @@ using SkiaSharp;
 
 namespace Stage;
 
-/// <summary>A character's picture in some typeface. The advance is in ems.</summary>
-internal readonly record struct Glyph(SKTypeface Typeface, ushort Id, float Advance);
+/// <summary>
+/// A character's picture in some typeface. The advance is in ems. A glyph that none of the content's fonts has is borrowed from the
+/// system's fonts where one has it, and is not <paramref name="FromContent"/>.
+/// </summary>
+internal readonly record struct Glyph(SKTypeface Typeface, ushort Id, float Advance, bool FromContent = true)
+{
+    /// <summary>Drawn as a box or a blank, or only on a machine that happens to have a font with it.</summary>
+    public bool IsMissing => Id == 0 || !FromContent;
+}
 
-/// <summary>Finds each character in the wanted typeface, else in the body font, else among the system's fonts.</summary>
+/// <summary>
+/// Finds each character in the wanted typeface and its fallbacks, else in the body font and its fallbacks (see
+/// <see cref="FontFallbacks"/>), else among the system's fonts.
+/// </summary>
 internal static class Glyphs
 {
     private const float MeasuringSize = 256;
     private static readonly Dictionary<(SKTypeface, Rune), Glyph> Known = [];
     private static readonly List<SKTypeface> SystemFaces = [];
+    private static int knownGeneration = -1;
 
     public static Glyph Find(SKTypeface wanted, Rune rune)
     {
+        if (FontFallbacks.Generation != knownGeneration)
+        {
+            Known.Clear();
+            knownGeneration = FontFallbacks.Generation;
+        }
+
         if (!Known.TryGetValue((wanted, rune), out var glyph))
         {
             Known[(wanted, rune)] = glyph = Search(wanted, Rune.IsControl(rune) ? new Rune(' ') : rune);
@@ -28,11 +45,19 @@ internal static class Glyphs
 
     private static Glyph Search(SKTypeface wanted, Rune rune)
     {
-        foreach (var typeface in SystemFaces.Prepend(Label.DefaultFont).Prepend(wanted))
+        foreach (var typeface in Ours(wanted))
         {
             if (Measure(typeface, rune) is { Id: not 0 } glyph)
             {
                 return glyph;
+            }
+        }
+
+        foreach (var typeface in SystemFaces)
+        {
+            if (Measure(typeface, rune) is { Id: not 0 } glyph)
+            {
+                return glyph with { FromContent = false };
             }
         }
 
@@ -43,7 +68,29 @@ internal static class Glyphs
         }
 
         SystemFaces.Add(system);
-        return Measure(system, rune);
+        return Measure(system, rune) with { FromContent = false };
+    }
+
+    /// <summary>The faces to look in, lazily, so that a fallback is loaded only when a character gets that far.</summary>
+    private static IEnumerable<SKTypeface> Ours(SKTypeface wanted)
+    {
+        yield return wanted;
+        foreach (var fallback in FontFallbacks.Of(wanted))
+        {
+            yield return fallback;
+        }
+
+        var body = Label.DefaultFont;
+        if (ReferenceEquals(body, wanted))
+        {
+            yield break;
+        }
+
+        yield return body;
+        foreach (var fallback in FontFallbacks.Of(body))
+        {
+            yield return fallback;
+        }
     }
 
     private static Glyph Measure(SKTypeface typeface, Rune rune)

@@ -92,6 +92,12 @@ public class Label : Graphic, IPreferredSize
     /// <summary>The room that the text takes as it is drawn.</summary>
     public Vector2 TextSize => Laid.Size;
 
+    /// <summary>
+    /// The characters of the text, each once, that none of the content's fonts has: drawn as boxes or blanks, or only where the
+    /// machine happens to have a font with them.
+    /// </summary>
+    public string MissingCharacters => string.Concat(Laid.Missing.Distinct());
+
     internal override Color Tint => Color.White.WithAlpha(Color.A);
 
     private Vector2 Align => new((int)Alignment % 3 / 2f, (int)Alignment / 3 / 2f);

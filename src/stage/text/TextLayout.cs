@@ -39,6 +39,9 @@ internal sealed class TextLayout
 
     public Vector2 Size { get; private set; }
 
+    /// <summary>The characters drawn with no glyph of the content's own; see <see cref="Glyph.IsMissing"/>.</summary>
+    public IEnumerable<Rune> Missing => Runes.Where((styled, i) => Glyphs[i].IsMissing && !IsSpace(styled.Rune)).Select(styled => styled.Rune);
+
     /// <summary>A word was too long for a line and had to be cut.</summary>
     public bool SplitsWord { get; private set; }
 

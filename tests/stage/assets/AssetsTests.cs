@@ -4,12 +4,13 @@ public sealed class AssetsTests : IDisposable
 {
     private readonly TestHost host = new();
     private readonly Dictionary<Type, int> asked = [];
+    private readonly IAssetSource? previousSource = Assets.Source;
 
     public AssetsTests() => Assets.Source = new CountingSource(asked);
 
     public void Dispose()
     {
-        Assets.Source = null;
+        Assets.Source = previousSource;
         host.Dispose();
     }
 

@@ -49,7 +49,7 @@ public class RendererTests
     public void APictureLongOutOfSightGivesItsPixelsBackAndIsDecodedAgainWhenShown()
     {
         using var host = new TestHost();
-        var source = new CountingSource();
+        var (source, previous) = (new CountingSource(), Assets.Source);
         Assets.Source = source;
         try
         {
@@ -69,7 +69,7 @@ public class RendererTests
         }
         finally
         {
-            Assets.Source = null;
+            Assets.Source = previous;
         }
     }
 
@@ -95,6 +95,7 @@ public class RendererTests
     public void OnceTheWarmerHasReadiedTheNextScreenWhatOnlyTheScreenLeftBehindDrewGivesItsPixelsBack()
     {
         using var host = new TestHost();
+        var previous = Assets.Source;
         Assets.Source = new CountingSource();
         try
         {
@@ -128,7 +129,7 @@ public class RendererTests
         }
         finally
         {
-            Assets.Source = null;
+            Assets.Source = previous;
         }
 
         static SpriteRenderer Show(string picture) => new Node().Add(new SpriteRenderer { Sprite = Assets.Sprite(picture), Size = new(2f, 2f) });

@@ -58,14 +58,22 @@ public sealed class GalleryVerb : IVerb
     {
         try
         {
-            using var game = new HeadlessGame(new TestHost(width: size.X, height: size.Y)).RunUntilHome(language);
+            using var game = new HeadlessGame(new TestHost(width: size.X, height: size.Y));
+            shot.BeforeHome?.Invoke();
+            game.RunUntilHome(language);
             var ui = GameEntry.UIManager;
             shot.Open(ui, game.Host);
             game.Host.RunUntil(() => ui.IsSettled);
             game.Host.Run(shot.Wait);
             game.Host.Shot(file);
-            Results.Print(new { name = shot.Name, file, overflowing = Overflowing() });
-            return true;
+            var missingGlyphs = GalleryCheck.MissingGlyphs();
+            Results.Print(new { name = shot.Name, file, overflowing = GalleryCheck.Overflowing(), missingGlyphs });
+            foreach (var text in missingGlyphs)
+            {
+                Console.Error.WriteLine($"{shot.Name}: {text}");
+            }
+
+            return missingGlyphs.Length == 0;
         }
         catch (Exception error)
         {
@@ -73,13 +81,4 @@ public sealed class GalleryVerb : IVerb
             return false;
         }
     }
-
-    /// <summary>The texts that reach out of their rectangles.</summary>
-    private static string[] Overflowing() =>
-    [
-        .. from label in World.FindAll<Label>()
-           let room = label.Node.Rect.Size + new Vector2(1f, label.FittedFontSize / 2f)
-           where label.Node.Rect.Size is { X: > 0f, Y: > 0f } && (label.TextSize.X > room.X || label.TextSize.Y > room.Y)
-           select label.Text,
-    ];
 }

@@ -83,7 +83,8 @@ public sealed partial class EliminateManager
             return true;
         }
 
-        // Moves that no cell can take are paid as a tap pays them.
+        // Moves that no cell can take are paid as a tap pays them: left on the counter, they would hold bonus time open for ever,
+        // since a pass that places nothing is asked for again on every frame.
         if (movesLeft > 0)
         {
             PayMovesLeft(gamingUI);

@@ -46,10 +46,12 @@ public sealed class LanguageService
         languageDataDict = new LanguageDataConverter().GetList().ToDictionary(data => data.id);
         if (playerPrefService.GetBool(ChosenKey))
         {
+            LanguageFonts.Follow(CurrentLanguage);
             return;
         }
 
         CurrentLanguage = FromSystem(Device.Language);
+        LanguageFonts.Follow(CurrentLanguage);
         OnLanguageInitial?.Invoke(CurrentLanguage, CurrentLanguage);
     }
 
@@ -62,6 +64,7 @@ public sealed class LanguageService
         }
 
         CurrentLanguage = language;
+        LanguageFonts.Follow(language);
         OnLanguageChanged?.Invoke(old, language);
 
         // Labels that show a text by id follow the change through the event centre.

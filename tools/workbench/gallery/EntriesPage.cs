@@ -1,0 +1,87 @@
+using Quillon.Game.UI;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>The main screen's columns of entries, filled with made-up events, at rest and while their gains fly in.</summary>
+public sealed class EntriesPage : IGalleryPage
+{
+    public IEnumerable<GalleryShot> Shots =>
+    [
+        new("MainMenuEntries", _ => { }) { BeforeHome = FillColumns },
+        new("MainMenuEntriesCollect", _ => Collect()) { BeforeHome = FillColumns, Wait = 0.62f },
+    ];
+
+    private static MainMenuCenterViewModel Center => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
+
+    /// <summary>Six a side, so that each column shows its limit of five.</summary>
+    public static void FillColumns()
+    {
+        var places = LivePoints.Current.MainMenuEntries;
+        Fill(MainMenuEntrySlot.League, () => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
+            entry => (entry.MainTextStr, entry.RankText) = ("2d 4h", "12"));
+        Fill(MainMenuEntrySlot.RiroDuvo, () => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
+            entry => (entry.MainTextStr, entry.NoTextStr) = ("5h 12m", "3"));
+        Fill(MainMenuEntrySlot.ZedavuzAzevi, () => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"), entry =>
+        {
+            entry.MainTextStr = "47m 5s";
+            entry.SetTipNumText(2);
+        });
+        Fill(MainMenuEntrySlot.ZorodErez, () => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"), entry =>
+        {
+            entry.Show();
+            (entry.MainTextStr, entry.RankText, entry.RewardTipVisible) = ("1h 30m", "7", true);
+        });
+        Fill(MainMenuEntrySlot.TeamBattle, () => MainMenuZorodErezEntry.Create("icons/team", "icons/team"), entry =>
+        {
+            entry.Show();
+            (entry.MainTextStr, entry.RankTextVisible) = (Ended, false);
+        });
+        Fill(MainMenuEntrySlot.TeamGift, () => MainMenuServiceEntry.Create("icons/gift"), entry => entry.MainTextStr = "3d");
+        Fill(MainMenuEntrySlot.DedavIzuv, () => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"), entry =>
+        {
+            (entry.MainTextStr, entry.FillValue, entry.NumberTipVisible, entry.NumberTipStr) = ("12d 3h", 0.6f, true, "4");
+            (entry.DiscountVisible, entry.DiscountText) = (true, "-50%");
+        });
+        Fill(MainMenuEntrySlot.Lottery, () => MainMenuServiceEntry.Create("currency/coins_4"), entry => entry.MainTextStr = "8h");
+        Fill(MainMenuEntrySlot.Email, () => MainMenuServiceEntry.Create("icons/mail"), entry =>
+        {
+            entry.MainTextStr = Ended;
+            entry.SetTipNumText(2);
+        });
+        Fill(MainMenuEntrySlot.NoAds, () => MainMenuServiceEntry.Create("icons/noads"), entry => entry.MainTextStr = "23h 59m");
+        Fill(MainMenuEntrySlot.Dedizad, () => MainMenuCalderaEntry.Create("icons/map"), entry => (entry.MainTextStr, entry.FillValue) = ("6h 2m", 0.3f));
+        Fill(MainMenuEntrySlot.TravelDeal, () => MainMenuServiceEntry.Create("icons/shop"), entry => entry.MainTextStr = "59s");
+        Fill(MainMenuEntrySlot.NovicePack, () => MainMenuServiceEntry.Create("chests/purple"), entry => entry.MainTextStr = "1d");
+
+        void Fill<TView>(MainMenuEntrySlot slot, Func<TView> create, Action<TView> show)
+            where TView : Component => places.Fill(slot, () => new SampleEntry<TView>(create, show));
+    }
+
+    private static string Ended => GameEntry.LanguageService.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    private static void Collect()
+    {
+        var center = Center;
+        center.OnLeagueWinCollect(0f, null);
+        center.Collect(MainMenuEntrySlot.ZorodErez, new MainMenuCollectAnimData { collectNum = 7, collectMultiple = 2 }, null);
+        center.Collect<MainMenuRiroDuvoEntry>(
+            MainMenuEntrySlot.RiroDuvo, entry => EntryCollectAnimations.PlayCountCollect(entry, 5, false, null, null), null, null);
+        center.Collect<MainMenuDedavIzuvEntry>(MainMenuEntrySlot.DedavIzuv, entry => EntryCollectAnimations.PlayStarsCollect(
+            entry, [], 0f, 6, false, null, null, null), null, null);
+    }
+
+    /// <summary>A made-up feature that is always running and always shows the same.</summary>
+    private sealed class SampleEntry<TView>(Func<TView> create, Action<TView> show) : MainMenuEntry<TView>
+        where TView : Component
+    {
+        public override bool IsServicePresent => true;
+
+        protected override TView Create() => create();
+
+        protected override void Show(MainMenuCenterViewModel center)
+        {
+            Visible = true;
+            show(View);
+        }
+    }
+}
