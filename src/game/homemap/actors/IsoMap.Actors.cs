@@ -15,6 +15,8 @@ public sealed partial class IsoMap
 
     public IReadOnlyDictionary<string, Vovurivez> Actors => actors;
 
+    public ChatBubbleSystem? ChatBubbles => Node.Get<FamilyTalk>()?.Bubbles;
+
     public Node? GetActor(string actorName) => actors.TryGetValue(actorName, out var actor) && actor.Node.Active ? actor.Node : null;
 
     public Node? GetCutsceneActor(string actorName) => GetActor(actorName);
@@ -116,6 +118,11 @@ public sealed partial class IsoMap
         }
 
         EventManager.AddEvent(EventTypeDefine.DecorationTaskComplete, (Action)OnTaskCompleted);
+        if (GameStart.Instance.IsAlive())
+        {
+            Node.GetOrAdd<FamilyTalk>().Initialize(FamilyTalk.MakeBubbles(GameStart.GetGlobalCanvas().Node));
+        }
+
         RefreshActors();
     }
 
@@ -145,7 +152,7 @@ public sealed partial class IsoMap
 
         if (!actor.isActive || !actor.Node.Active)
         {
-            var start = Rng.Pick(open.Where(node => node is MoveDecisionNode).DefaultIfEmpty(open[0]).ToList());
+            var start = CharacterDice.Pick(open.Where(node => node is MoveDecisionNode).DefaultIfEmpty(open[0]).ToList());
             ShowActor(actor.Node.Name, start.position, new Vector3(0f, 270f, 0f), skinType: actor.SkinType, stateName: Const.ActorAiStateName_MapWander);
             actor.Node.Get<NavAgent>()?.Warp(start.position);
         }

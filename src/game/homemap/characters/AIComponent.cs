@@ -74,3 +74,26 @@ public static class ComponentHelper
         AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(name)).FirstOrDefault(type => type is not null
             && typeof(Component).IsAssignableFrom(type) && !type.IsAbstract);
 }
+
+/// <summary>
+/// The characters' own chance, forked from the stage's generator the first time that a character needs it: so a run stays
+/// repeatable, and a game with nobody on the map yet draws exactly what it drew before.
+/// </summary>
+public static class CharacterDice
+{
+    private static Random? dice;
+
+    static CharacterDice() => World.Resetting += () => dice = null;
+
+    private static Random Dice => dice ??= Rng.Fork();
+
+    /// <summary>In [0, 1).</summary>
+    public static float Value => Dice.NextSingle();
+
+    /// <summary>From min up to but not including max; min when there is no room.</summary>
+    public static int Range(int min, int max) => max > min ? Dice.Next(min, max) : min;
+
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
+}

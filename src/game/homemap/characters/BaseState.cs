@@ -162,7 +162,7 @@ public abstract class BaseState : AIComponent
     {
         if (animationStates.Length > 0)
         {
-            fsm.PlayAnimation(animationStates[Math.Min(Rng.Range(0, animationStates.Length), animationStates.Length - 1)]);
+            fsm.PlayAnimation(animationStates[Math.Min(CharacterDice.Range(0, animationStates.Length), animationStates.Length - 1)]);
         }
     }
 
@@ -190,7 +190,7 @@ public abstract class BaseState : AIComponent
         };
         for (int k = 0; totalAmount > k; k++)
         {
-            var item = spawnableItems[Math.Min(Rng.Range(0, spawnableItems.Length), spawnableItems.Length - 1)].Instantiate();
+            var item = spawnableItems[Math.Min(CharacterDice.Range(0, spawnableItems.Length), spawnableItems.Length - 1)].Instantiate();
             if (exactPosition)
             {
                 item.Position = point;
@@ -200,7 +200,7 @@ public abstract class BaseState : AIComponent
                 float e = totalAmount == 0f ? 0f : Math.Clamp(k / totalAmount, 0f, 1f);
                 float f = MathF.PI / (totalAmount + 1f);
                 float g = e * MathF.Tau;
-                item.Position = Node.Position + new Vector3(0.5f * MathF.Cos(f * Rng.Value * g), 2f, 0.5f * MathF.Sin(f * Rng.Value * g));
+                item.Position = Node.Position + new Vector3(0.5f * MathF.Cos(f * CharacterDice.Value * g), 2f, 0.5f * MathF.Sin(f * CharacterDice.Value * g));
             }
 
             item.Send("OnItemSpawned", fsm);

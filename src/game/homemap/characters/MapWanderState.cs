@@ -294,7 +294,7 @@ public sealed class MapWanderState : AnimState
         }
 
         // A draw of exactly 0 would fall in no range, so it counts as the first share.
-        int r = Math.Max(1, (int)MathF.Ceiling(Rng.Value * total));
+        int r = Math.Max(1, (int)MathF.Ceiling(CharacterDice.Value * total));
         int sum = 0;
         ReachableActionPathNodeInfo? chosen = null;
         foreach (var entry in actualReachableActionNodes)
@@ -322,7 +322,7 @@ public sealed class MapWanderState : AnimState
 
     public void CheckDirectPlayWanderStory(Vovurivez fsm)
     {
-        if (Rng.Value <= replayWanderStoryProbability && lastTriggeredActionPathNode is StoryNode story)
+        if (CharacterDice.Value <= replayWanderStoryProbability && lastTriggeredActionPathNode is StoryNode story)
         {
             PlayWanderStoryCutscene(story, fsm);
         }

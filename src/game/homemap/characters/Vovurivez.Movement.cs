@@ -187,7 +187,7 @@ public sealed partial class Vovurivez
             }
 
             bool seen = angle < sightFOV / 2f
-                && !(useSightFalloff && includeSightFalloff && Rng.Value < Math.Clamp(angle / (sightFOV / 2f), 0f, 1f));
+                && !(useSightFalloff && includeSightFalloff && CharacterDice.Value < Math.Clamp(angle / (sightFOV / 2f), 0f, 1f));
             if (seen && (!MapPhysics.Linecast(eyePoint, player.Position, raycastLayers, out var hit) || hit!.Node == player || hit.Node == aiTransform))
             {
                 (best, squareDistance) = (player, distance);

@@ -285,12 +285,12 @@ public sealed partial class Vovurivez : AIComponent
             return;
         }
 
-        var sound = state.sounds[Math.Min(Rng.Range(0, state.sounds.Length), state.sounds.Length - 1)];
+        var sound = state.sounds[Math.Min(CharacterDice.Range(0, state.sounds.Length), state.sounds.Length - 1)];
         var source = Node.GetOrAdd<AudioSource>();
         source.Clip = Assets.Sound(sound.audioClip);
         source.Loop = sound.loopAudio;
         source.Volume = sound.audioVolume;
-        source.Pitch = sound.audioPitch + Rng.Range(-sound.audioPitchRandomness, sound.audioPitchRandomness);
+        source.Pitch = sound.audioPitch + CharacterDice.Range(-sound.audioPitchRandomness, sound.audioPitchRandomness);
         source.Play();
     }
 

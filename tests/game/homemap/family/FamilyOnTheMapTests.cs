@@ -22,17 +22,23 @@ public sealed class FamilyOnTheMapTests : IDisposable
         Assert.True(baby.BoundByOtherActor);
 
         var walked = new HashSet<(int, int)>();
+        int spoke = 0;
         for (int second = 0; second < 40; second++)
         {
             home.Host.Run(1f);
             walked.Add(((int)(mum.Position.X * 2), (int)(mum.Position.Y * 2)));
             Assert.Equal(mum.Position.X, baby.Node.Position.X, 3);
+            if (Map.ChatBubbles!.ActorBubbleDic.Count > 0)
+            {
+                spoke++;
+            }
         }
 
         Assert.Equal("MapWanderWithBaby", Map.Actors["Mum"].currentState?.name);
         Assert.Same(Map.Actors["Mum"], baby.BindControlActor);
 
         Assert.True(walked.Count > 4, $"Mum stood at {walked.Count} places");
+        Assert.InRange(spoke, 1, 20);
     }
 
     private void Restore(int tasks)
