@@ -1,6 +1,6 @@
 namespace Brightmoor.LocalServer.Tests;
 
-/// <summary>The rivals whom a real player races, played out to the end of many windows.</summary>
+/// <summary>The rivals whom a real player races, played out to the end of many scopes.</summary>
 public sealed class WorldRivalTests
 {
     private const long Hour = 3_600_000;
@@ -29,12 +29,12 @@ public sealed class WorldRivalTests
             Assert.Equal(levelsPerDay, pace.LevelsPerDay, levelsPerDay * 0.05 + 1);
 
             var count = new[] { 4, 9, 14, 29, 49 }[race % 5];
-            var window = new Window("group " + race, now, now + (1 + race % 3) * Day);
-            var rivals = fixture.World.PickRivals(window, pace, count);
+            var scope = new Scope("group " + race, now, now + (1 + race % 3) * Day);
+            var rivals = fixture.World.PickRivals(scope, pace, count);
             Assert.Equal(count, rivals.Distinct().Count());
 
-            var mine = LevelAt(window.Until) - LevelAt(window.From);
-            var ahead = rivals.Count(rival => fixture.World.TallyOf(rival, window, window.Until + Day).Levels > mine);
+            var mine = LevelAt(scope.Until) - LevelAt(scope.From);
+            var ahead = rivals.Count(rival => fixture.World.TallyOf(rival, scope, scope.Until + Day).Levels > mine);
             placings.Add(ahead + 1 <= Math.Max(1, (count + 1) / 3));
             paces.AddRange(rivals.Select(rival => rival.LevelsPerDay / levelsPerDay));
         }
@@ -45,21 +45,21 @@ public sealed class WorldRivalTests
     }
 
     [Fact]
-    public void TheSameWindowGivesTheSameRivals_AndAnotherWindowOthers()
+    public void TheSameScopeGivesTheSameRivals_AndAnotherScopeOthers()
     {
         using var fixture = new WorldFixture(1000);
         var pace = new PlayerPace(20, 2);
-        var window = new Window("a", fixture.Now, fixture.Now + 2 * Day);
+        var scope = new Scope("a", fixture.Now, fixture.Now + 2 * Day);
 
-        Assert.Equal(fixture.World.PickRivals(window, pace, 20), fixture.World.PickRivals(window with { }, pace, 20));
-        Assert.NotEqual(fixture.World.PickRivals(window, pace, 20), fixture.World.PickRivals(window with { Key = "b" }, pace, 20));
+        Assert.Equal(fixture.World.PickRivals(scope, pace, 20), fixture.World.PickRivals(scope with { }, pace, 20));
+        Assert.NotEqual(fixture.World.PickRivals(scope, pace, 20), fixture.World.PickRivals(scope with { Key = "b" }, pace, 20));
     }
 
     [Fact]
     public void AWorldSmallerThanTheGroupGivesEveryoneItHas()
     {
         using var fixture = new WorldFixture(12);
-        var rivals = fixture.World.PickRivals(new Window("small", fixture.Now, fixture.Now + Day), new PlayerPace(500, 2), 30);
+        var rivals = fixture.World.PickRivals(new Scope("small", fixture.Now, fixture.Now + Day), new PlayerPace(500, 2), 30);
         Assert.Equal(12, rivals.Distinct().Count());
     }
 

@@ -19,18 +19,18 @@ public sealed partial class WorldTests
         {
             List<Rival> players;
             Tally[] tallies;
-            var window = new Window("group-1", WorldFixture.Start.ToUnixTimeMilliseconds(), WorldFixture.Start.ToUnixTimeMilliseconds() + 2 * Day);
+            var scope = new Scope("group-1", WorldFixture.Start.ToUnixTimeMilliseconds(), WorldFixture.Start.ToUnixTimeMilliseconds() + 2 * Day);
             using (var first = new WorldFixture(300, path))
             {
                 players = first.Atomically(() => first.World.Players.ToList());
-                tallies = [.. players.Select(player => first.World.TallyOf(player, window, window.Until))];
+                tallies = [.. players.Select(player => first.World.TallyOf(player, scope, scope.Until))];
             }
 
             // Another seed and size change nothing once a world is stored, and the clock of the restart does not matter either.
             using var second = new WorldFixture(50, path, seed: 99);
             second.Clock.Now += TimeSpan.FromDays(3);
             Assert.Equal(players, second.World.Players);
-            Assert.Equal(tallies, second.World.Players.Select(player => second.World.TallyOf(player, window, second.Now)));
+            Assert.Equal(tallies, second.World.Players.Select(player => second.World.TallyOf(player, scope, second.Now)));
             Assert.Equal(300, players.Select(player => player.Md5).Distinct().Count());
         }
         finally
@@ -130,27 +130,56 @@ public sealed partial class WorldTests
     }
 
     [Fact]
-    public void AFigureOnlyGrowsWithTime_AndFreezesAtTheWindowsEnd()
+    public void AnotherPlayersCardIsAsARealUsersCard_AndNamesItByItsMd5Alone()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        var path = Path.Combine(folder.FullName, "server.db");
+        try
+        {
+            Rival rival;
+            using (var world = new WorldFixture(50, path))
+            {
+                rival = world.Atomically(() => world.World.Players[3]);
+            }
+
+            using var server = new GameServer(Wire.Unscrambled with { DatabasePath = path });
+            var asker = server.Register("device");
+            var answer = server.Handle(new Post("/quillonServer/v1/queryUserCard", null, Wire.Body(asker, 2, "1.0", 1, rival.Md5)));
+            var card = MessagePack.MessagePackSerializer.Deserialize<object[]>(answer.Body).Payload();
+
+            Assert.Equal(rival.Md5, card[0]);
+            using var records = JsonDocument.Parse((string)card[2]);
+            Assert.Equal(rival.Nickname, records.RootElement.GetProperty("UserNick").GetString());
+            Assert.DoesNotContain(rival.UserId, Encoding.UTF8.GetString(answer.Body));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AFigureOnlyGrowsWithTime_AndFreezesAtTheScopesEnd()
     {
         using var fixture = new WorldFixture(200);
         var from = fixture.Now;
-        var window = new Window("race", from, from + 3 * Day);
+        var scope = new Scope("race", from, from + 3 * Day);
         static long Points(Win win) => win.Stars * 10 + win.Between(0, 4);
 
         foreach (var player in fixture.World.Players.Take(40))
         {
             var previous = default(Tally);
-            for (var time = from - Hour; time <= window.Until + 2 * Day; time += 17 * 60_000)
+            for (var time = from - Hour; time <= scope.Until + 2 * Day; time += 17 * 60_000)
             {
-                var tally = fixture.World.TallyOf(player, window, time, Points);
+                var tally = fixture.World.TallyOf(player, scope, time, Points);
                 Assert.True(tally.Levels >= previous.Levels && tally.Stars >= previous.Stars && tally.Points >= previous.Points);
                 Assert.InRange(tally.Stars, tally.Levels, 3 * tally.Levels);
-                Assert.InRange(tally.LastWin, tally.Levels == 0 ? 0 : from, Math.Min(time, window.Until));
+                Assert.InRange(tally.LastWin, tally.Levels == 0 ? 0 : from, Math.Min(time, scope.Until));
                 previous = tally;
             }
 
-            Assert.Equal(fixture.World.TallyOf(player, window, window.Until, Points), previous);
-            Assert.Equal(previous, fixture.World.TallyOf(player, window, long.MaxValue / 2, Points));
+            Assert.Equal(fixture.World.TallyOf(player, scope, scope.Until, Points), previous);
+            Assert.Equal(previous, fixture.World.TallyOf(player, scope, long.MaxValue / 2, Points));
         }
     }
 
@@ -174,7 +203,7 @@ public sealed partial class WorldTests
     public void PlayersWinAtTheirPaceOverWeeks_AndAtTheHoursOfTheirTimeZone()
     {
         using var fixture = new WorldFixture(400);
-        var month = new Window("month", fixture.Now, fixture.Now + 28 * Day);
+        var month = new Scope("month", fixture.Now, fixture.Now + 28 * Day);
         foreach (var player in fixture.World.Players)
         {
             var levels = fixture.World.TallyOf(player, month, month.Until).Levels;
@@ -184,7 +213,7 @@ public sealed partial class WorldTests
         // Japanese players win more in the evening of Japan than in its small hours.
         var japanese = fixture.World.Players.Where(player => player.Language == "ja").ToList();
         var day = new DateTimeOffset(2026, 3, 11, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
-        int Wins(long from, long until) => japanese.Sum(player => fixture.World.TallyOf(player, new Window("w", from, until), until).Levels);
+        int Wins(long from, long until) => japanese.Sum(player => fixture.World.TallyOf(player, new Scope("w", from, until), until).Levels);
         Assert.True(Wins(day + 10 * Hour, day + 13 * Hour) > 4 * Wins(day + 18 * Hour, day + 21 * Hour));
     }
 
@@ -194,10 +223,10 @@ public sealed partial class WorldTests
         using var fixture = new WorldFixture(50);
         var player = fixture.World.Players[7];
         var later = fixture.Now + 5 * Day;
-        var window = new Window("level", fixture.Now, later);
+        var scope = new Scope("level", fixture.Now, later);
 
         Assert.Equal(player.StartLevel, fixture.World.LevelAt(player, fixture.Now));
-        Assert.Equal(player.StartLevel + fixture.World.TallyOf(player, window, later).Levels, fixture.World.LevelAt(player, later));
+        Assert.Equal(player.StartLevel + fixture.World.TallyOf(player, scope, later).Levels, fixture.World.LevelAt(player, later));
         Assert.Equal(fixture.World.LevelAt(player, later).ToString(), fixture.World.PublicRecords(player, later)["PlayerLevel"]!.ToString());
     }
 

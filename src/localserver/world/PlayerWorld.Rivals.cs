@@ -12,27 +12,29 @@ public sealed partial class PlayerWorld
     private static readonly ulong PlaceSalt = WorldHash.Of("place in group");
 
     /// <summary>
-    /// <paramref name="count"/> rivals for a player of the given pace in a window that counts levels, or stars with
+    /// <paramref name="count"/> rivals for a player of the given pace in a scope that counts levels, or stars with
     /// <paramref name="byStars"/>. See the other overload.
     /// </summary>
-    public IReadOnlyList<Rival> PickRivals(Window window, PlayerPace pace, int count, bool byStars = false)
+    public IReadOnlyList<Rival> PickRivals(Scope scope, PlayerPace pace, int count, bool byStars = false)
     {
-        var levels = pace.LevelsPerDay * window.Days;
+        var (levels, seed) = (pace.LevelsPerDay * scope.Days, Seed);
         return byStars
-            ? PickRivals(window, pace.LevelsPerDay, count, levels * pace.StarsPerLevel, rival => TallyOf(rival, window, window.Until).Stars)
-            : PickRivals(window, pace.LevelsPerDay, count, levels, rival => Wins(rival, window.Until) - Wins(rival, window.From));
+            ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel, rival => TallyOf(seed, rival, scope, scope.Until, null).Stars)
+            : PickRivals(scope, pace.LevelsPerDay, count, levels,
+                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From));
     }
 
     /// <summary>
     /// <paramref name="count"/> rivals whose paces lie around <paramref name="levelsPerDay"/>, chosen by what each will have at the
-    /// window's end (<paramref name="finalScore"/>) against what the player would have, playing on at its pace
-    /// (<paramref name="playerScore"/>): in half of all windows, by a draw of the window's key, fewer rivals than a third of the
+    /// scope's end (<paramref name="finalScore"/>) against what the player would have, playing on at its pace
+    /// (<paramref name="playerScore"/>): in half of all scopes, by a draw of the scope's key, fewer rivals than a third of the
     /// group end ahead, so that a steady player places in the top third about half the time, and the others end close to it.
-    /// The same window and pace give the same rivals.
+    /// The same scope and pace give the same rivals.
     /// </summary>
-    public IReadOnlyList<Rival> PickRivals(Window window, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore)
+    public IReadOnlyList<Rival> PickRivals(Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore)
     {
-        var pool = Pool(window, levelsPerDay, count).Select(rival => (Rival: rival, Score: finalScore(rival))).ToList();
+        var seed = Seed;
+        var pool = Pool(seed, scope, levelsPerDay, count).Select(rival => (Rival: rival, Score: finalScore(rival))).ToList();
         if (pool.Count <= count)
         {
             return [.. pool.Select(entry => entry.Rival)];
@@ -42,7 +44,7 @@ public sealed partial class PlayerWorld
         var behind = pool.Where(entry => entry.Score <= playerScore).ToList();
 
         var topThird = Math.Max(1, (count + 1) / 3);
-        var draw = WorldHash.Of(Seed, window.Hash, PlaceSalt);
+        var draw = WorldHash.Of(seed, scope.Hash, PlaceSalt);
         var inTopThird = WorldHash.Unit(draw) < 0.5;
         var wanted = inTopThird ? topThird - 1 - (int)(WorldHash.Unit(WorldHash.Of(draw, 1)) * Math.Min(2, topThird))
             : topThird + (int)(WorldHash.Unit(WorldHash.Of(draw, 2)) * 2);
@@ -51,13 +53,11 @@ public sealed partial class PlayerWorld
         // The closest races are the best: rivals who end far ahead or far behind are taken only when there are too few others.
         var chosen = ahead.OrderBy(entry => entry.Score > 2 * playerScore + 3).Take(wanted)
             .Concat(behind.OrderBy(entry => entry.Score < playerScore / 3 - 1).Take(count - wanted));
-        return [.. chosen.Select(entry => entry.Rival).OrderBy(rival => WorldHash.Of(window.Hash, (ulong)rival.Number))];
+        return [.. chosen.Select(entry => entry.Rival).OrderBy(rival => WorldHash.Of(scope.Hash, (ulong)rival.Number))];
     }
 
-    private long Wins(Rival rival, long time) => Activity.Wins(Seed, rival, time);
-
-    /// <summary>Players of paces around the given one, in an order drawn from the window's key.</summary>
-    private IEnumerable<Rival> Pool(Window window, double levelsPerDay, int count)
+    /// <summary>Players of paces around the given one, in an order drawn from the scope's key.</summary>
+    private IEnumerable<Rival> Pool(ulong seed, Scope scope, double levelsPerDay, int count)
     {
         var byPace = World.ByPace;
         var (low, high) = (Index(byPace, levelsPerDay / PaceBand), Index(byPace, levelsPerDay * PaceBand));
@@ -67,7 +67,7 @@ public sealed partial class PlayerWorld
             (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
         }
 
-        return byPace[low..high].OrderBy(rival => WorldHash.Of(Seed, window.Hash, PoolSalt, (ulong)rival.Number)).Take(Math.Max(MostPool, count * 3));
+        return byPace[low..high].OrderBy(rival => WorldHash.Of(seed, scope.Hash, PoolSalt, (ulong)rival.Number)).Take(Math.Max(MostPool, count * 3));
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>

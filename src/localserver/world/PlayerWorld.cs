@@ -50,7 +50,10 @@ public sealed partial class PlayerWorld
 
     private Database Db => _server.Db;
 
-    /// <summary>The world as stored, made first if there is none. A world made in a request that was then undone is made again.</summary>
+    /// <summary>
+    /// The world as stored, made first if there is none. A world made in a request that was then undone is made again, so each
+    /// call looks at the database: a caller that needs the world many times takes it once.
+    /// </summary>
     private Made World
     {
         get
@@ -73,23 +76,24 @@ public sealed partial class PlayerWorld
     public WorldTeam? TeamOf(Rival player) => player.Team >= 0 ? Teams[player.Team] : null;
 
     /// <summary>
-    /// What <paramref name="player"/> has done in <paramref name="window"/> by <paramref name="now"/>; after the window's end, what it
-    /// had done at the end. <paramref name="score"/> gives the points of each win, for a window that counts points.
+    /// What <paramref name="player"/> has done in <paramref name="scope"/> by <paramref name="now"/>; after the scope's end, what it
+    /// had done at the end. <paramref name="score"/> gives the points of each win, for a scope that counts points.
     /// </summary>
-    public Tally TallyOf(Rival player, Window window, long now, Func<Win, long>? score = null)
+    public Tally TallyOf(Rival player, Scope scope, long now, Func<Win, long>? score = null) => TallyOf(Seed, player, scope, now, score);
+
+    private static Tally TallyOf(ulong seed, Rival player, Scope scope, long now, Func<Win, long>? score)
     {
-        var end = Math.Min(now, window.Until);
-        if (end <= window.From)
+        var end = Math.Min(now, scope.Until);
+        if (end <= scope.From)
         {
             return default;
         }
 
-        var seed = Seed;
-        var (first, last) = (Activity.Wins(seed, player, window.From), Activity.Wins(seed, player, end));
+        var (first, last) = (Activity.Wins(seed, player, scope.From), Activity.Wins(seed, player, end));
         var (stars, points) = (0, 0L);
         for (var number = first; number < last; number++)
         {
-            var win = new Win(window, player, seed, number, Activity.Stars(seed, player, number));
+            var win = new Win(scope, player, seed, number, Activity.Stars(seed, player, number));
             stars += win.Stars;
             points += score?.Invoke(win) ?? 0;
         }
@@ -98,8 +102,11 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>The player's level at a time: the level it had when the world was made and the levels it has won since.</summary>
-    public int LevelAt(Rival player, long now) =>
-        player.StartLevel + (int)Math.Max(0, Activity.Wins(Seed, player, now) - Activity.Wins(Seed, player, CreatedAt));
+    public int LevelAt(Rival player, long now)
+    {
+        var world = World;
+        return player.StartLevel + (int)Math.Max(0, Activity.Wins(world.Seed, player, now) - Activity.Wins(world.Seed, player, world.CreatedAt));
+    }
 
     /// <summary>The records that other players may see, as a client would have saved them, with the level of the time asked.</summary>
     public JsonObject PublicRecords(Rival player, long now) => new()

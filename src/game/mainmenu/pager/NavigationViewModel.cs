@@ -26,8 +26,9 @@ public sealed partial class NavigationViewModel : ObservableObject
     private MapAreaWindow? mapAreaWindow;
     private bool areasAsked;
 
-    // The features' pages that have loaded, by their tab.
+    // The features' pages that have loaded, by their tab, and those still loading.
     private readonly Dictionary<NavigationWindowType, WindowBase> featurePages = [];
+    private readonly HashSet<NavigationWindowType> loadingPages = [];
 
     [ObservableProperty] public partial bool MaskVisible { get; set; }
     [ObservableProperty] public partial bool MapAreaClickHintActive { get; set; }
@@ -89,26 +90,45 @@ public sealed partial class NavigationViewModel : ObservableObject
 
         (mainMenuWindow, mapAreaWindow, WindowParent) = (null, null, null);
         featurePages.Clear();
+        loadingPages.Clear();
     }
 
-    // A page that could not load counts as shown, so that the pager does not wait for it.
-    private bool FeaturePagesShown => LivePoints.Current.Pages.InOrder.All(page =>
-        !featurePages.TryGetValue(page.Key, out var window) || window.Shown || window.Node.IsDestroyed);
+    // A page that could not load, or failed to open, is not waited for.
+    private bool FeaturePagesShown => loadingPages.Count == 0 && featurePages.Values.All(window => window.Shown || window.Node.IsDestroyed);
 
     private void OpenFeaturePages()
     {
         foreach (var (tab, page) in LivePoints.Current.Pages.InOrder)
         {
-            Log.Guard(() => page.Open(window =>
+            loadingPages.Add(tab);
+            try
             {
-                if (Place(window, (int)tab) is not { } placed)
-                {
-                    return;
-                }
+                page.Open(window => OnFeaturePageLoaded(tab, window));
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"The {tab} page could not be opened: {exception}");
+                loadingPages.Remove(tab);
+            }
+        }
+    }
 
-                featurePages[tab] = placed;
-                (placed as INavigationPage)?.SetScrollRectBase(ScrollRectBase);
-            }));
+    private void OnFeaturePageLoaded(NavigationWindowType tab, WindowBase? window)
+    {
+        if (!loadingPages.Remove(tab))
+        {
+            return;
+        }
+
+        if (Place(window, (int)tab) is { } placed)
+        {
+            featurePages[tab] = placed;
+            (placed as INavigationPage)?.SetScrollRectBase(ScrollRectBase);
+        }
+        else
+        {
+            // Nothing will show for it, so the pager looks again itself.
+            OnSubWindowShowed();
         }
     }
 
