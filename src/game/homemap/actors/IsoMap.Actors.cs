@@ -99,7 +99,8 @@ public sealed partial class IsoMap
         FootShadowManager = shadows.Add<FootShadowManager>();
         FootShadowManager.Initialize();
         PathFinding = Node.Child(nameof(NodePathFindingManager)).Add(new NodePathFindingManager { preloadNodeGraphList = [.. MapActors.Family] });
-        yield return PathFinding.InitializeAllGraphsAsync();
+        // At once, in the frame that the build is at: the launch's frames stay as they were.
+        PathFinding.InitializeSync();
         foreach (string name in MapActors.Family)
         {
             if (MapAssets.LoadTemplate(Const.ABSubFolderPath_Actor + name) is not { } template)
@@ -124,6 +125,7 @@ public sealed partial class IsoMap
         }
 
         RefreshActors();
+        yield break;
     }
 
     private void OnTaskCompleted()

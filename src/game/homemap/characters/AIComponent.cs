@@ -76,16 +76,17 @@ public static class ComponentHelper
 }
 
 /// <summary>
-/// The characters' own chance, forked from the stage's generator the first time that a character needs it: so a run stays
-/// repeatable, and a game with nobody on the map yet draws exactly what it drew before.
+/// The characters' own chance, seeded from the stage's seed: a run stays repeatable, and whatever the characters do draws nothing
+/// from the game's own generator, so the rest of the game plays as it would without them.
 /// </summary>
 public static class CharacterDice
 {
+    private const int Salt = 0x46616d;
     private static Random? dice;
 
     static CharacterDice() => World.Resetting += () => dice = null;
 
-    private static Random Dice => dice ??= Rng.Fork();
+    private static Random Dice => dice ??= new Random(Rng.LastSeed ^ Salt);
 
     /// <summary>In [0, 1).</summary>
     public static float Value => Dice.NextSingle();
