@@ -82,6 +82,7 @@ public sealed partial class WorldTests
         var teams = players.Where(player => player.Team >= 0).GroupBy(player => fixture.World.Teams[player.Team]).ToList();
         Assert.All(teams, team => Assert.InRange(team.Count(), 1, team.Key.MaxMembers));
         Assert.All(teams, team => Assert.All(team, player => Assert.Equal(team.Key.Language, player.Language)));
+        Assert.All(teams, team => Assert.Equal(team, fixture.World.MembersOf(team.Key)));
         Assert.Equal(fixture.World.Teams.Count, fixture.World.Teams.Select(team => team.Name).Distinct().Count());
     }
 
