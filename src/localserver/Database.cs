@@ -30,13 +30,26 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>The number of transactions begun so far, which tells one request's transaction from the next.</summary>
+    public long Transactions { get; private set; }
+
+    public bool InTransaction { get; private set; }
+
     /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
     public T Atomically<T>(Func<T> work)
     {
         using var transaction = _connection.BeginTransaction();
-        var result = work();
-        transaction.Commit();
-        return result;
+        (Transactions, InTransaction) = (Transactions + 1, true);
+        try
+        {
+            var result = work();
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            InTransaction = false;
+        }
     }
 
     /// <returns>The number of rows changed.</returns>
@@ -44,32 +57,6 @@ public sealed class Database : IDisposable
     {
         using var command = Command(sql);
         return command.ExecuteNonQuery();
-    }
-
-    /// <summary>
-    /// Adds many rows through one prepared statement, many times faster than a statement a row. <paramref name="table"/>, with
-    /// its columns if any, is the caller's own text; the values are parameters.
-    /// </summary>
-    public void InsertMany(string table, int columns, IEnumerable<object?[]> rows)
-    {
-        using var command = _connection.CreateCommand();
-        var parameters = Enumerable.Range(0, columns).Select(index => command.CreateParameter()).ToList();
-        foreach (var (index, parameter) in parameters.Index())
-        {
-            parameter.ParameterName = $"@p{index}";
-            command.Parameters.Add(parameter);
-        }
-
-        command.CommandText = $"INSERT INTO {table} VALUES ({string.Join(", ", parameters.Select(parameter => parameter.ParameterName))})";
-        foreach (var row in rows)
-        {
-            foreach (var (index, value) in row.Index())
-            {
-                parameters[index].Value = value ?? DBNull.Value;
-            }
-
-            command.ExecuteNonQuery();
-        }
     }
 
     public List<T> Rows<T>(FormattableString sql, Func<SqliteDataReader, T> read)

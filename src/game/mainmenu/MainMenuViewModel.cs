@@ -92,6 +92,8 @@ public sealed partial class MainMenuViewModel : ObservableObject
         MainMenuTopViewModel.Interaction = MainMenuBottomViewModel.Interaction = isCanInteraction;
     }
 
+    public void OnRovezOrodeduWinCollect(float delayTime, Action? onCallBack) => MainMenuCenterViewModel.OnRovezOrodeduWinCollect(delayTime, onCallBack);
+
     public void OnPropRewardEvent(KnapsackItemType knapsackItemType, Action? onCallBack) => PropRewardEntry.PlayAnim(knapsackItemType, onCallBack);
 
     /// <summary>Flies in whatever is pending: diamonds alongside, coins first, then the other items.</summary>

@@ -74,6 +74,7 @@ public sealed class MainMenuWindow : WindowBase
     protected override void OnCreate()
     {
         topView.InitialView(viewModel.MainMenuTopViewModel);
+        centerView.startBtnShakeView = bottomView.StartBtnShakeView;
         centerView.InitialView(viewModel.MainMenuCenterViewModel);
         bottomView.InitialView(viewModel.MainMenuBottomViewModel);
         (viewModel.PropRewardEntry, viewModel.MainMenuFlyAnimEntry) = (propRewardEntry, flyAnimEntry);
@@ -136,9 +137,9 @@ public sealed class MainMenuWindow : WindowBase
         return Layer(
             TaskButton(w).Anchor(Anchors.BottomLeft).Hidden(),
             w.mapLongPressItem = MapLongPressItem.Create(),
-            w.centerView,
             w.bars[0],
             w.bars[1],
+            w.centerView,
             w.DiamondFlyAnimationComponent,
             w.CoinFlyAnimationComponent = ObjFlyAnimationComponent.Create("currency/coin", "coin"),
             w.flyAnimEntry = MainMenuFlyAnimEntry.Create(),

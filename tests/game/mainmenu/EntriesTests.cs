@@ -124,10 +124,8 @@ public sealed class EntriesTests : IDisposable
         var (landed, done) = (new int[4], new int[4]);
         Center.Collect<MainMenuLeagueEntry>(
             slots[0], entry => EntryCollectAnimations.PlayPopInAndFly(entry, 0.3f, () => landed[0]++, () => done[0]++), () => landed[0]++, () => done[0]++);
-        Center.Collect<MainMenuRiroDuvoEntry>(
-            slots[1], entry => EntryCollectAnimations.PlayCountCollect(entry, 7, true, () => landed[1]++, () => done[1]++), () => landed[1]++, () => done[1]++);
-        Center.Collect<MainMenuDedavIzuvEntry>(slots[2], entry => EntryCollectAnimations.PlayStarsCollect(
-            entry, [], 0f, 4, false, () => landed[2]++, null, () => done[2]++), () => landed[2]++, () => done[2]++);
+        Center.PlayRiroDuvoCollectAnim(7, true, () => landed[1]++, () => done[1]++);
+        Center.PlayDedavIzuvCollectAnim(0f, 4, false, () => landed[2]++, null, () => done[2]++);
         Center.Collect(slots[3], new MainMenuCollectAnimData { collectNum = 3 }, () => done[3]++);
         landed[3] = 1;
 

@@ -14,10 +14,13 @@ public static class EntryCollectAnimations
 
     /// <summary>One token pops in beside the entry and flies into it; the caller hears 0.5 s after the landing.</summary>
     public static void PlayPopInAndFly<T>(T entry, float delayTime, Action? onLanded, Action? onCallBack)
-        where T : MainMenuEntryBase, IEntryCollectParts
+        where T : MainMenuEntryBase, IEntryCollectParts => PlayPopInAndFly(entry, entry, delayTime, onLanded, onCallBack);
+
+    /// <inheritdoc cref="PlayPopInAndFly{T}(T, float, Action?, Action?)"/>
+    public static void PlayPopInAndFly(MainMenuEntryBase entry, IEntryCollectParts parts, float delayTime, Action? onLanded, Action? onCallBack)
     {
         var run = new CollectRun(onLanded, onCallBack);
-        entry.RunCollect(run, PopInAndFly(entry, delayTime, run));
+        entry.RunCollect(run, PopInAndFly(parts, delayTime, run));
     }
 
     /// <summary>
@@ -56,8 +59,7 @@ public static class EntryCollectAnimations
         yield return Wait.Seconds(BarSeconds + BarSeconds);
     }
 
-    private static IEnumerator PopInAndFly<T>(T entry, float delayTime, CollectRun run)
-        where T : MainMenuEntryBase, IEntryCollectParts
+    private static IEnumerator PopInAndFly(IEntryCollectParts entry, float delayTime, CollectRun run)
     {
         if (delayTime > 0f)
         {
@@ -150,7 +152,7 @@ public static class EntryCollectAnimations
         entry.CollectStarNumText.Node.SetActive(false);
         entry.CollectAnimGo.SetActive(true);
         star.Position = entry.CollectAnimStartPoint.Position;
-        List<Node> extras = [];
+        List<Node> thisTimeShow = [];
         var unit = CollectPath.WorldUnit(entry.Node);
         for (var j = 0; j < Math.Min(collectNum - 1, MostExtraStars); j++)
         {
@@ -162,17 +164,17 @@ public static class EntryCollectAnimations
             var extra = pool[j];
             extra.Position = star.Position + new Vector3(Rng.Range(-Scatter, Scatter) * unit, Rng.Range(-Scatter, Scatter) * unit, 0f);
             extra.SetActive(false);
-            extras.Add(extra);
+            thisTimeShow.Add(extra);
         }
 
         yield return null;
 
         var end = entry.CollectAnimGo.Position;
         var corner = CollectPath.Corner(entry.Node, star.Position, end);
-        Launch(entry, star, star.Position, corner, end, 0f, extras.Count == 0 ? Landed : null);
-        foreach (var (j, extra) in extras.Index())
+        Launch(entry, star, star.Position, corner, end, 0f, thisTimeShow.Count == 0 ? Landed : null);
+        foreach (var (j, extra) in thisTimeShow.Index())
         {
-            Launch(entry, extra, extra.Position, corner, end, (0.15f * j) + 0.15f, j == extras.Count - 1 ? Landed : null);
+            Launch(entry, extra, extra.Position, corner, end, (0.15f * j) + 0.15f, j == thisTimeShow.Count - 1 ? Landed : null);
         }
 
         if (collectNum >= 2)

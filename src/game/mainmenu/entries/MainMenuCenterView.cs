@@ -27,10 +27,13 @@ public sealed class MainMenuCenterView : View
         MainMenuEntrySlot.DavivedEzirovo, MainMenuEntrySlot.ZaduvovUzazoza,
     ];
 
-    public Node left = null!, right = null!, activityEntryParent = null!;
+    public Node left = null!, right = null!, activityEntryParent = null!, overlays = null!;
     public int maxVisibleEntryPerSide = 5;
     public Node[] entryShowOrder_Left = [], entryShowOrder_Right = [];
     public MainMenuCenterViewModel viewModel = null!;
+
+    /// <summary>Where rewards that the overlays fly out land: the main screen's start button.</summary>
+    public MainMenuShakeView? startBtnShakeView;
 
     private bool visible = true;
 
@@ -58,7 +61,8 @@ public sealed class MainMenuCenterView : View
             Layer(
                 Column(EntrySpacing).Pivot(Anchors.Top).Anchor(Anchors.TopLeft, ColumnSide + (EntryLook.Width / 2f), ColumnTop).Named("left").OutNode(out view.left),
                 Column(EntrySpacing).Pivot(Anchors.Top).Anchor(Anchors.TopRight, -ColumnSide - (EntryLook.Width / 2f), ColumnTop).Named("right").OutNode(out view.right))
-                .Named("activityEntryParent").OutNode(out view.activityEntryParent)).Add(view);
+                .Named("activityEntryParent").OutNode(out view.activityEntryParent),
+            Layer().Named("overlays").OutNode(out view.overlays)).Add(view);
         return view;
     }
 
@@ -124,6 +128,14 @@ public sealed class MainMenuCenterView : View
 
             var button = entry.Build();
             column.With(button.Node);
+
+            // An item's overlay covers the whole screen, above both columns.
+            if (button is CollectionActivityItemView item)
+            {
+                overlays.With(item.activityAnimEntry.Node);
+                item.activityAnimEntry.startBtnShakeView ??= startBtnShakeView!;
+            }
+
             (button as MainMenuEntryBase)?.FaceTowards(side);
             placed.Add(button.Node);
         }

@@ -1,3 +1,4 @@
+using System.Collections;
 using CommunityToolkit.Mvvm.ComponentModel;
 
 namespace Brightmoor;
@@ -31,6 +32,9 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
 
     private readonly SortedDictionary<MainMenuEntrySlot, MainMenuEntry> entries = [];
     private readonly PlayerManager playerManager = GameEntry.PlayerManager;
+
+    // The season pass's extra stars, made on first need and reused for the life of the screen.
+    private List<Node>? dedavIzuvAnimGoPool;
     private bool isShown;
 
     public MainMenuCenterViewModel()
@@ -175,8 +179,42 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     }
 
     /// <summary>The league's token into its entry; it asks its service nothing.</summary>
-    public void OnLeagueWinCollect(float delayTime, Action? onCallBack) =>
-        Collect<MainMenuLeagueEntry>(MainMenuEntrySlot.League, entry => EntryCollectAnimations.PlayPopInAndFly(entry, delayTime, null, onCallBack), null, onCallBack);
+    public void OnLeagueWinCollect(float delayTime, Action? onCallBack) => PlayLeagueCollectAnim(delayTime, onCallBack);
+
+    /// <summary>The balloon race's token into its entry; it asks its service nothing.</summary>
+    public void OnRovezOrodeduWinCollect(float delayTime, Action? onCallBack) => PlayRovezOrodeduCollectAnim(delayTime, onCallBack);
+
+    /// <summary>The season pass's stars; <paramref name="onLanded"/> credits them once they have landed, or as the flight ends unseen.</summary>
+    public void PlayDedavIzuvCollectAnim(
+        float delayTime, int collectNum, bool isHasDoubleBuf, Action? onLanded, Func<IEnumerator>? progress, Action? onCallBack) =>
+        Collect<MainMenuDedavIzuvEntry>(MainMenuEntrySlot.DedavIzuv, entry => EntryCollectAnimations.PlayStarsCollect(
+            entry, dedavIzuvAnimGoPool ??= [], delayTime, collectNum, isHasDoubleBuf, onLanded, progress, onCallBack), onLanded, onCallBack);
+
+    public void PlayRiroDuvoCollectAnim(int collectNum, bool isHasDoubleBuf, Action? onLanded, Action? onCallBack) =>
+        PlayCount(MainMenuEntrySlot.RiroDuvo, collectNum, isHasDoubleBuf, onLanded, onCallBack);
+
+    public void PlayZedavuzAzeviCollectAnim(int collectNum, bool isHasDoubleBuf, Action? onLanded, Action? onCallBack) =>
+        PlayCount(MainMenuEntrySlot.ZedavuzAzevi, collectNum, isHasDoubleBuf, onLanded, onCallBack);
+
+    private void PlayLeagueCollectAnim(float delayTime, Action? onCallBack) => PlayPopIn(MainMenuEntrySlot.League, delayTime, onCallBack);
+
+    private void PlayRovezOrodeduCollectAnim(float delayTime, Action? onCallBack) => PlayPopIn(MainMenuEntrySlot.RovezOrodedu, delayTime, onCallBack);
+
+    private void PlayPopIn(MainMenuEntrySlot slot, float delayTime, Action? onCallBack) => Collect<MainMenuEntryBase>(slot, entry =>
+    {
+        if (entry is IEntryCollectParts parts)
+        {
+            EntryCollectAnimations.PlayPopInAndFly(entry, parts, delayTime, null, onCallBack);
+        }
+        else
+        {
+            onCallBack?.Invoke();
+        }
+    }, null, onCallBack);
+
+    private void PlayCount(MainMenuEntrySlot slot, int collectNum, bool isHasDoubleBuf, Action? onLanded, Action? onCallBack) =>
+        Collect<MainMenuRiroDuvoEntry>(
+            slot, entry => EntryCollectAnimations.PlayCountCollect(entry, collectNum, isHasDoubleBuf, onLanded, onCallBack), onLanded, onCallBack);
 
     private Component? CanPlayOn(MainMenuEntrySlot slot) =>
         entries.GetValueOrDefault(slot) is { IsServicePresent: true, View: { Node.ActiveInHierarchy: true } view } ? view : null;
