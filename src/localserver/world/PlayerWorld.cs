@@ -217,7 +217,8 @@ public sealed partial class PlayerWorld
 
         public Dictionary<string, Rival> ByMd5 { get; } = Players.ToDictionary(player => player.Md5, StringComparer.Ordinal);
 
-        public Dictionary<int, Rival[]> ByTeam { get; } = Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());
+        public Dictionary<int, Rival[]> ByTeam { get; } =
+            Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());
 
         /// <summary>The players from the slowest to the fastest.</summary>
         public Rival[] ByPace { get; } = [.. Players.OrderBy(player => player.LevelsPerHour).ThenBy(player => player.Number)];
