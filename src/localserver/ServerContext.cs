@@ -10,7 +10,7 @@ public interface IOperations
     void Install(ServerContext server);
 }
 
-/// <summary>What the operations share: the database, the clock, the users and the route tables.</summary>
+/// <summary>What the operations share: the database, the clock, the users, the other players and the route tables.</summary>
 public sealed class ServerContext
 {
     private const string Digits = "0123456789";
@@ -23,6 +23,7 @@ public sealed class ServerContext
         Options = options;
         Db = database;
         Users = new Users(this);
+        World = new PlayerWorld(this);
     }
 
     public ServerOptions Options { get; }
@@ -30,6 +31,9 @@ public sealed class ServerContext
     public Database Db { get; }
 
     public Users Users { get; }
+
+    /// <summary>The other players.</summary>
+    public PlayerWorld World { get; }
 
     /// <summary>Scrambled MessagePack operations by path. The reader stands after the project id.</summary>
     public Dictionary<string, Func<RequestReader, Reply>> Routes { get; } = [];

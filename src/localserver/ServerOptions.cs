@@ -12,9 +12,12 @@ public sealed record ServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>The source of chance that a run may repeat, seeded for one that must. Ids never come from it.</summary>
+    /// <summary>For chance that a run may repeat, seeded for one that must. Ids never come from it, nor from any seeded source.</summary>
     public Random Random { get; init; } = Random.Shared;
 
     /// <summary>The JSON configuration texts that clients are given, by category. With none, clients keep their own defaults.</summary>
     public IReadOnlyDictionary<int, string> Configuration { get; init; } = new Dictionary<int, string>();
+
+    /// <summary>The seed and size of the world of other players, when it is first made.</summary>
+    public WorldOptions World { get; init; } = new();
 }

@@ -108,6 +108,30 @@ public class CellTests
         Assert.InRange(Enumerable.Range(0, 400).Count(_ => cell.Spawn(cell)![0].itemType == Match1), 270, 330);
     }
 
+    /// <summary>
+    /// An entry of nothing comes to the draw only when neither the rule against a third blue nor a missed repeat of blue holds
+    /// nothing back. Then what must exist cuts the draw short at that entry: red or nothing, never blue.
+    /// </summary>
+    [Fact]
+    public void AnEntryOfNothingThatMustComeDrawsAmongTheEntriesBeforeIt()
+    {
+        using var board = new TestBoard("r", settle: false);
+        var data = new EliminateSpwanData
+        {
+            itemTypes = [Match1, None, Match3],
+            rates = [1, 1, 100],
+            mustExistThresholds = [-1, 1, -1],
+            sameTimeThresholds = [-1, -1, -1],
+            lessThanTargetCounts = [false, false, false],
+        };
+        var table = new SpawnTable(data, _ => true, board.Manager, _ => 0);
+
+        var drawn = Enumerable.Range(0, 600).Select(_ => table.Draw(Match3, Match3)).ToList();
+
+        Assert.All(drawn, type => Assert.True(type is Match1 or None, type.ToString()));
+        Assert.InRange(drawn.Count(type => type == Match1), 340, 460);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

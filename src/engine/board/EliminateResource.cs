@@ -32,13 +32,19 @@ public sealed class EliminateResource : Component
         return this;
     }
 
-    /// <summary>Notes where every listed asset is, and returns the first two thirds of those to preload.</summary>
+    /// <summary>
+    /// Notes where every asset that is loaded on demand lies, and returns the first two thirds of those to preload. A preloaded
+    /// asset is found through the cache alone, once its part of the list has loaded.
+    /// </summary>
     public ResourceInfo[] GetPreLoadAssetsInfo(ResourcesInfoCover list)
     {
-        foreach (ResourceInfo info in list.resInfos)
+        foreach (ResourceInfo info in list.resInfos.Where(info => info.pre != Preloaded))
         {
             levelLoadResourcePaths[info.name] = info.path;
-            relateMap[info.name] = info.relate.Length > ShortestPath ? info.relate.Split('|') : [];
+            if (info.relate.Length > ShortestPath)
+            {
+                relateMap[info.name] = info.relate.Split('|');
+            }
         }
 
         ResourceInfo[] preloaded = Array.FindAll(list.resInfos, info => info.pre == Preloaded);
@@ -47,17 +53,23 @@ public sealed class EliminateResource : Component
         return preloaded[..firstPart];
     }
 
-    /// <summary>Starts loading the deferred part; false when there is none left.</summary>
+    /// <summary>
+    /// Starts loading the deferred part; false when there is none left. The part is given up at the load's first report, so a
+    /// load that could not start is tried again by the next call.
+    /// </summary>
     public bool LoadLastHalfResource(Action<float, bool>? OnResourceLoading)
     {
-        ResourceInfo[] deferred = lastHalfResourceInfos;
-        lastHalfResourceInfos = [];
-        if (deferred.Length > 0)
+        if (lastHalfResourceInfos.Length == 0)
         {
-            LoadResourcesAsync(deferred, OnResourceLoading);
+            return false;
         }
 
-        return deferred.Length > 0;
+        LoadResourcesAsync(lastHalfResourceInfos, (progress, isComplete) =>
+        {
+            lastHalfResourceInfos = [];
+            OnResourceLoading?.Invoke(progress, isComplete);
+        });
+        return true;
     }
 
     public void LoadResourcesAsync(ResourceInfo[] resInfos, Action<float, bool>? OnResourceLoading) =>
@@ -78,7 +90,7 @@ public sealed class EliminateResource : Component
             return resPath.Length < ShortestPath ? null : Load(resPath);
         }
 
-        foreach (string name in relateMap[resName].Prepend(resName))
+        foreach (string name in relateMap.GetValueOrDefault(resName, []).Prepend(resName))
         {
             if (!loadedAssets.ContainsKey(name) && levelLoadResourcePaths.TryGetValue(name, out string? path))
             {

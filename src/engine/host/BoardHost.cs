@@ -16,10 +16,14 @@ public sealed class BoardHost
     private const int BoosterStock = 5;
 
     private string? levelText;
+    private bool firstPartLoaded;
+    private bool restLoaded;
 
     public BoardHost(EliminateManager.GetStringAndReturnString texts)
     {
-        Engine.InitialEliminate((_, isComplete) => IsReady = isComplete);
+        // The game loads the rest of the board's assets before its first level; the host loads both parts at once.
+        Engine.InitialEliminate((_, isComplete) => firstPartLoaded = isComplete);
+        restLoaded = !Engine.LoadLastHalfResource((_, isComplete) => restLoaded = isComplete);
         Engine.SetLoadLevelABData(_ => levelText);
         Engine.AddGetLocalizationTextEvent(texts);
         Engine.AddGameWinnedEvent(coins => End(LevelOutcome.Won, coins));
@@ -35,7 +39,7 @@ public sealed class BoardHost
     public EliminateManager Session => Engine.GetManager();
 
     /// <summary>The engine has loaded its resources, a frame or two after the host was made.</summary>
-    public bool IsReady { get; private set; }
+    public bool IsReady => firstPartLoaded && restLoaded;
 
     public LevelOutcome Outcome { get; private set; }
 

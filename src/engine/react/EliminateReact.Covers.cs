@@ -33,8 +33,8 @@ public sealed partial class EliminateReact
         manager.RefreshJamShow();
     });
 
-    public IEnumerator GenerateCloud(EliminateGrid generatorGrid, float delay) =>
-        After(delay, () => LayCovers(CellsAround(generatorGrid).Where(CanCloudOver), CoverGrass, CoverGrass, false));
+    public IEnumerator GenerateCloud(EliminateGrid generatorGrid, float delay) => After(
+        delay, () => LayCovers(CellsAround(generatorGrid).Where(CanCloudOver), CoverGrass, CoverGrass, false, countsOnlyWhatCame: true));
 
     private static bool CanLayUnder(EliminateGrid cell) => IsGridItemEnableDestroy(cell, (int)EliminateLayer.Middle);
 
@@ -45,14 +45,21 @@ public sealed partial class EliminateReact
             or IceGenerator51 or Shutter06 or ShutterListener06),
     };
 
-    /// <summary>Each cover laid is one more for the level to clear.</summary>
-    private void LayCovers(IEnumerable<EliminateGrid> cells, EliminateItemType cover, EliminateItemType target, bool playParticle)
+    /// <summary>
+    /// Each cover laid is one more for the level to clear; with <paramref name="countsOnlyWhatCame"/>, only one that was made.
+    /// </summary>
+    private void LayCovers(
+        IEnumerable<EliminateGrid> cells, EliminateItemType cover, EliminateItemType target, bool playParticle,
+        bool countsOnlyWhatCame = false)
     {
         foreach (var cell in cells)
         {
             // Raised first: replacing the last cover of the level must not look like having cleared them all.
             manager.FreshTarget(target, 1, false);
-            GenerateOneItem(cover, None, [cell], playParticle);
+            if (GenerateOneItem(cover, None, [cell], playParticle) == null && countsOnlyWhatCame)
+            {
+                manager.FreshTarget(target, -1, false);
+            }
         }
     }
 

@@ -11,6 +11,14 @@ public sealed class Listening
 
     public Listening To<T1, T2>(EventTypeDefine id, Action<T1, T2> listener) => Add(id, listener);
 
+    /// <summary>Any other source: <paramref name="subscribe"/> now, and <paramref name="unsubscribe"/> when stopped.</summary>
+    public Listening To(Action subscribe, Action unsubscribe)
+    {
+        subscribe();
+        removeAll += unsubscribe;
+        return this;
+    }
+
     public Listening ToLanguage(Action listener)
     {
         var languages = GameEntry.LanguageService;

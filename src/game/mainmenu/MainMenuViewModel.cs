@@ -31,6 +31,7 @@ public sealed partial class MainMenuViewModel : ObservableObject
     public InteractionRequest CheckGuideRequest { get; } = new();
     public RelayCommand<bool> StartDecorationTaskCommand { get; }
     public MainMenuTopViewModel MainMenuTopViewModel { get; } = new();
+    public MainMenuCenterViewModel MainMenuCenterViewModel { get; } = new();
     public MainMenuBottomViewModel MainMenuBottomViewModel { get; }
     public MainMenuPropRewardEntry PropRewardEntry { get; set; } = null!;
     public MainMenuFlyAnimEntry MainMenuFlyAnimEntry { get; set; } = null!;
@@ -63,6 +64,7 @@ public sealed partial class MainMenuViewModel : ObservableObject
             .To<Action?>(EventTypeDefine.GamePreKnapsackChangeEvent, OnGamePreKnapsackChangeListener)
             .ToLanguage(RefreshBars);
         MainMenuTopViewModel.Show();
+        MainMenuCenterViewModel.Show();
         MainMenuBottomViewModel.Show();
         RefreshUI();
     }
@@ -71,6 +73,7 @@ public sealed partial class MainMenuViewModel : ObservableObject
     {
         listening.Stop();
         MainMenuTopViewModel.Hide();
+        MainMenuCenterViewModel.Hide();
         MainMenuBottomViewModel.Hide();
     }
 
@@ -85,8 +88,11 @@ public sealed partial class MainMenuViewModel : ObservableObject
     {
         Interaction = !isCanInteraction;
         Interaction = isCanInteraction;
+        MainMenuCenterViewModel.SetUIInteraction(isCanInteraction);
         MainMenuTopViewModel.Interaction = MainMenuBottomViewModel.Interaction = isCanInteraction;
     }
+
+    public void OnRovezOrodeduWinCollect(float delayTime, Action? onCallBack) => MainMenuCenterViewModel.OnRovezOrodeduWinCollect(delayTime, onCallBack);
 
     public void OnPropRewardEvent(KnapsackItemType knapsackItemType, Action? onCallBack) => PropRewardEntry.PlayAnim(knapsackItemType, onCallBack);
 
@@ -151,6 +157,7 @@ public sealed partial class MainMenuViewModel : ObservableObject
     private void RefreshBars()
     {
         MainMenuTopViewModel.RefreshUI();
+        MainMenuCenterViewModel.RefreshUI();
         MainMenuBottomViewModel.RefreshUI();
     }
 

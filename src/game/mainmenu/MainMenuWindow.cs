@@ -6,6 +6,7 @@ public sealed class MainMenuWindow : WindowBase
     private const string FirstTaskGuide = "DecorationTask_1";
 
     public MainMenuTopView topView = null!;
+    public MainMenuCenterView centerView = null!;
     public MainMenuBottomView bottomView = null!;
     public MainMenuPropRewardEntry propRewardEntry = null!;
     public MainMenuFlyAnimEntry flyAnimEntry = null!;
@@ -27,7 +28,11 @@ public sealed class MainMenuWindow : WindowBase
 
     private static DecorationTaskManager Tasks => IsoMap.instance.DecorationTaskManager;
 
-    public void SetSubViewActive(bool isActive) => Array.ForEach(bars, bar => bar.Play(isActive));
+    public void SetSubViewActive(bool isActive)
+    {
+        Array.ForEach(bars, bar => bar.Play(isActive));
+        centerView.Slide(isActive);
+    }
 
     public void OnNavigationMoveBegin(bool isShow, bool samePage)
     {
@@ -69,6 +74,8 @@ public sealed class MainMenuWindow : WindowBase
     protected override void OnCreate()
     {
         topView.InitialView(viewModel.MainMenuTopViewModel);
+        centerView.startBtnShakeView = bottomView.StartBtnShakeView;
+        centerView.InitialView(viewModel.MainMenuCenterViewModel);
         bottomView.InitialView(viewModel.MainMenuBottomViewModel);
         (viewModel.PropRewardEntry, viewModel.MainMenuFlyAnimEntry) = (propRewardEntry, flyAnimEntry);
         (viewModel.DiamondFlyAnimationComponent, viewModel.CoinFlyAnimationComponent) = (DiamondFlyAnimationComponent, CoinFlyAnimationComponent);
@@ -85,6 +92,7 @@ public sealed class MainMenuWindow : WindowBase
     protected override void OnShow()
     {
         base.OnShow();
+        centerView.OnShow();
         bottomView.OnShow();
         inDecorationTaskPreview = false;
         taskButtonParticle.SetActive(false);
@@ -116,7 +124,7 @@ public sealed class MainMenuWindow : WindowBase
     private static Node Layout(MainMenuWindow w)
     {
         w.enableWindowAudio = false;
-        (w.topView, w.bottomView) = (MainMenuTopView.Create(), MainMenuBottomView.Create());
+        (w.topView, w.centerView, w.bottomView) = (MainMenuTopView.Create(), MainMenuCenterView.Create(), MainMenuBottomView.Create());
         w.topView.DiamondResIconTransform.With(w.spendDiamondAnimEntry = ConstructFlyAnimEntry.Create());
         w.bars = [SlidingBar.Create(260f, w.topView), SlidingBar.Create(-520f, w.bottomView)];
         w.DiamondFlyAnimationComponent = ObjFlyAnimationComponent.Create("currency/diamond", "").At(-160f, 0f);
@@ -131,6 +139,7 @@ public sealed class MainMenuWindow : WindowBase
             w.mapLongPressItem = MapLongPressItem.Create(),
             w.bars[0],
             w.bars[1],
+            w.centerView,
             w.DiamondFlyAnimationComponent,
             w.CoinFlyAnimationComponent = ObjFlyAnimationComponent.Create("currency/coin", "coin"),
             w.flyAnimEntry = MainMenuFlyAnimEntry.Create(),

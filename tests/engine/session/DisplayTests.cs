@@ -234,13 +234,13 @@ public class DisplayTests
     {
         using var board = new TestBoard(Rows);
         Eliminate.instance.ChangePropCount(PropType.Horizon, 3, 62);
-        Node column = board.Manager.uiRoot!.GetAllInChildren<Label>().First(label => label.Text == "01:02").Node;
-        board.Host.Run(0.5f);
-        Assert.Equal("01:01", column.Get<Label>()!.Text);
+        Assert.DoesNotContain(board.Manager.uiRoot!.GetAllInChildren<Label>(), label => label.Text.StartsWith("01:0"));
+        board.Host.Step();
+        Node column = board.Manager.uiRoot!.GetAllInChildren<Label>().First(label => label.Text == "01:01").Node;
         board.Host.Run(1);
         Assert.Equal("01:00", column.Get<Label>()!.Text);
 
-        board.Host.Run(60.6f);
+        board.Host.Run(61.1f);
         Assert.False(column.ActiveInHierarchy);
         Assert.Contains(board.Manager.uiRoot.GetAllInChildren<Label>(), label => label.Text == "3" && label.Node.ActiveInHierarchy);
     }

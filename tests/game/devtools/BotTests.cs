@@ -213,5 +213,7 @@ public class BotTests
         AIMatching._Level_StepMaxNoChange = movesAllowed;
         Assert.Equal((20, 25, 35), (AIMatching.GetTowOfOneStep(), AIMatching.GetThreeOfOneStep(), AIMatching.GetLastOfStep()));
         Assert.Equal(rate, AIMatching.GetFaildRate());
+        Assert.Equal([10, 20, 30, 40], AIMatching.stepsList);
     }
+
 }

@@ -67,6 +67,31 @@ public sealed class TaskProgressTests : IDisposable
     }
 
     [Fact]
+    public void AStartedTaskIsUnderWayAndSavedAsStartedByTheTimeItIsReported()
+    {
+        (bool InputActive, State State)? whenReported = null;
+        void Heard(LogLevel level, string text)
+        {
+            if (text.Contains("[furniture_choose]"))
+            {
+                whenReported = (IsoMap.instance.InputActive, Save.GetDecorationTaskStatus()!.chapterTasks[0].state);
+            }
+        }
+
+        Log.Written += Heard;
+        try
+        {
+            Tasks.StartTask(Tasks.CurrentTaskCost);
+        }
+        finally
+        {
+            Log.Written -= Heard;
+        }
+
+        Assert.Equal((false, State.Started), whenReported);
+    }
+
+    [Fact]
     public void AnUnknownTaskIsRefusedWithAMessage_AndAKnownOneOpensItsChapterThere()
     {
         Assert.Equal("任务配置表不存在该ID: 99", Tasks.Debug_SetCurrentTaskID(99));

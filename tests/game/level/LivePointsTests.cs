@@ -132,6 +132,107 @@ public class LivePointsTests
         Assert.Equal(["cards", "league", "vidiz"], heard);
     }
 
+    /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
+    [Fact]
+    public void TheSuccessWindowShowsTheEntriesThatFeaturesDrive_AndNoOthers()
+    {
+        using var game = new LevelGame(Plain);
+        var entries = LivePoints.Current.SuccessEntries;
+        var hidden = 0;
+        entries.Fill(SuccessEntrySlot.Progress, new SuccessEntryDriver<SuccessViewServiceEntry>(
+            (bar, win) =>
+            {
+                bar.TitleTextStr = $"won {win.winStarNum}";
+                bar.PlayProgressAnim(1, 2, 4, null);
+                return true;
+            },
+            _ => hidden++));
+        entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessBonusLevelEntry>((_, _) => true));
+        game.Start("playBtn");
+        Service.OnGameWinned(0);
+        game.Await("Success");
+
+        var window = World.FindAll<SuccessWindow>().Single(window => window.Shown);
+        Assert.Equal((true, false, false), (window.progressEntry.Node.ActiveInHierarchy, window.bonusLevelEntry.Node.Active,
+            window.dailyRewardEntry.Node.Active));
+        Assert.Equal($"won {Attempt.winStarNum}", window.progressEntry.TitleTextStr);
+        Assert.Contains(game.Host.TakeErrors(), error => error.Contains("DailyReward entry is a SuccessDailyRewardEntry"));
+        game.Host.Run(1f);
+        Assert.Equal((0.5f, "2/4"), (window.progressEntry.ProgressValue, window.progressEntry.NumTextStr));
+
+        game.Tap("continueButton2");
+        game.AwaitHome();
+        Assert.Equal((1, false), (hidden, window.progressEntry.Node.Active));
+    }
+
+    /// <summary>A feature's page is opened with the pager, placed in its panel, and waited for before the main screen greets the player.</summary>
+    [Fact]
+    public void AFeaturesPageIsPlacedInItsPanel_AndThePagerWaitsForIt()
+    {
+        using var game = new LevelGame(Plain);
+        Action<WindowBase?>? answer = null;
+        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
+        game.Start("playBtn");
+        Service.OnGameWinned(0);
+        game.Await("Success");
+        var greeted = 0;
+        GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
+
+        game.Tap("continueButton2");
+        game.Host.RunUntil(() => answer is not null);
+        game.Host.Run(5f);
+        Assert.Equal(0, greeted);
+
+        HintWindow? page = null;
+        GameEntry.UIManager.OpenWindow<HintWindow>(UIWindowNameType.HintWindow, new HintViewModel(), window => answer!(page = window),
+            WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
+        game.Host.RunUntil(() => greeted == 1);
+        var pager = World.FindAll<NavigationWindow>().Single();
+        Assert.Equal(pager.panels[(int)NavigationWindowType.TeamWindow], page!.Node.Parent);
+    }
+
+    /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
+    [Fact]
+    public void TheTabsPointOutWhatTheirFeaturesReport_AndAPageThatCannotLoadIsNotWaitedFor()
+    {
+        var (cards, helpWanted, stops) = (3, 0, 0);
+        Action? changed = null;
+        using var game = new LevelGame(Plain);
+        var pages = LivePoints.Current.Pages;
+        pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
+        {
+            TipNumber = () => cards,
+            WatchTip = update =>
+            {
+                changed = update;
+                return () => stops++;
+            },
+        });
+        pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
+        var greeted = 0;
+        GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
+        game.Start("playBtn");
+        Service.OnGameWinned(0);
+        game.Await("Success");
+        game.Tap("continueButton2");
+        game.Host.RunUntil(() => greeted == 1);
+
+        var pager = World.FindAll<NavigationWindow>().Single();
+        Assert.Equal((true, "3", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
+        (cards, helpWanted) = (0, 1);
+        changed!();
+        game.Host.Step();
+        Assert.Equal((false, false), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
+        EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
+        game.Host.Step();
+        Assert.True(pager.teamTopGo.Active);
+
+        game.Start("playBtn");
+        Assert.Equal(1, stops);
+    }
+
     /// <summary>Done a frame after it is processed, as a window's callback would be.</summary>
     private sealed class Step(string name, List<string> heard) : FlowProcessor
     {

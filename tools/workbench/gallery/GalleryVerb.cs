@@ -58,7 +58,9 @@ public sealed class GalleryVerb : IVerb
     {
         try
         {
-            using var game = new HeadlessGame(new TestHost(width: size.X, height: size.Y)).RunUntilHome(language);
+            using var game = new HeadlessGame(new TestHost(width: size.X, height: size.Y));
+            shot.BeforeHome?.Invoke();
+            game.RunUntilHome(language);
             var ui = GameEntry.UIManager;
             shot.Open(ui, game.Host);
             game.Host.RunUntil(() => ui.IsSettled);

@@ -21,12 +21,15 @@ public sealed class LevelPage : IGalleryPage
         .. Themes.SelectMany(theme => Themed(theme.Prefix, theme.Level, theme.Type)),
         new("LevelWindowLocked", _ => OpenStartWindow(3, hasBoosters: false)),
         new("LevelWindowTutorial", _ => OpenStartWindow(7, hasBoosters: false)),
+        new("LevelWindowEvents", _ => WithLevelEntries()) { Wait = 2f },
         new("SuccessWindowNoVideo", ui => WithoutVideo(SuccessVideoPage, () => ui.OpenSuccessWindow(Attempt(18, EliminateLevelType.NormalLevel))))
         {
             Wait = 1.5f,
         },
         new("FailureWindowNoVideo", ui => WithoutVideo(ReplayVideoPage, () => ui.OpenLosedWindow(Attempt(18, EliminateLevelType.NormalLevel)))),
         new("SuccessWindowDoubled", OpenSuccessAndDouble),
+        new("SuccessWindowEvents", ui => WithEventEntries(ui, daily: false)) { Wait = 2.5f },
+        new("SuccessWindowDailyReward", ui => WithEventEntries(ui, daily: true)) { Wait = 1.2f },
         new("GoldLevelWindow", ui => ui.OpenGoldLevelWindow(1, null)),
         new("PropTutorialWindow", ui => ui.OpenPropTutorialWindow(KnapsackItemType.InHammer, null)),
         new("RewardGetCommonWindow", ShowRewards) { Wait = 2f },
@@ -55,6 +58,42 @@ public sealed class LevelPage : IGalleryPage
         host.Tap("adCloseBtn", patience: AgentSheet.VideoSeconds + 5f);
     }
 
+    // The events' entries as a feature would drive them: a bar filling towards its target, and the daily reward coming in doubled.
+    private static void WithEventEntries(UIManager ui, bool daily)
+    {
+        var entries = LivePoints.Current.SuccessEntries;
+        entries.Fill(SuccessEntrySlot.Progress, new SuccessEntryDriver<SuccessViewServiceEntry>((bar, _) =>
+        {
+            (bar.TitleTextStr, bar.TargetSprite, bar.RewardSprite, bar.RewardNumStr) =
+                ("Star Race", Assets.Sprite("currency/star"), Assets.Sprite("currency/coins_2"), "200");
+            bar.PlayProgressAnim(6, 9, 10, null);
+            return true;
+        }));
+        if (daily)
+        {
+            entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessDailyRewardEntry>((reward, _) =>
+            {
+                (reward.RewardSprite, reward.NumTextStr) = (Assets.Sprite("currency/diamond"), "x5");
+                reward.PlayMaskAnim(true, () => reward.PlayDoubleAnim(null));
+                return true;
+            }));
+        }
+
+        ui.OpenSuccessWindow(Attempt(18, EliminateLevelType.NormalLevel));
+    }
+
+    // The start window as the features would fill it: the double boost running, two events counting, and a crown streak risen to 2.
+    private static void WithLevelEntries()
+    {
+        var points = LivePoints.Current;
+        points.DoubleBoost.Fill(DoubleBoostSlot.DailyCollection, new Boost());
+        points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new MultipleIcon(() => true, () => "currency/star"));
+        points.MultipleIcons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(() => true, () => "icons/team"));
+        points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new MultipleIcon(() => true, () => null));
+        points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new Streak());
+        OpenStartWindow(24, hasBoosters: true);
+    }
+
     private static void OpenStartWindow(int level, bool hasBoosters)
     {
         Reach(level, hasBoosters);
@@ -80,4 +119,42 @@ public sealed class LevelPage : IGalleryPage
 
     private static void ShowRewards(UIManager ui) => ui.OpenRewardGetCommonWindow(
         GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.ParseRewardString("1:500,3:30,10:2")), 1, "gallery", null, titleId: 1813);
+
+    private sealed class Boost : IDoubleCollectBoost
+    {
+        public event Action? DoubleCountdownChange { add { } remove { } }
+
+        public event Action? DoubleStateChange { add { } remove { } }
+
+        public bool IsHasDoubleBuf => true;
+
+        public TimeSpan? Remaining => TimeSpan.FromMinutes(42);
+    }
+
+    private sealed class Streak : LevelWindowEntry, ICrownStreakProgress
+    {
+        private LevelRushEntry strip = null!;
+
+        public bool NeedPlayUpgradeAnim { get; set; } = true;
+
+        public bool NeedDeUpgradeAnim => false;
+
+        public int GetPreViewLevel() => 10;
+
+        public int GetStartLevel() => 15;
+
+        public override Node Build(Theme theme)
+        {
+            strip = LevelRushEntry.Create();
+            strip.InitialUI();
+            return strip.Node;
+        }
+
+        public override bool Show(LevelViewModel window)
+        {
+            strip.Progress = this;
+            strip.SetRushLevel(2);
+            return true;
+        }
+    }
 }

@@ -52,9 +52,17 @@ public sealed class SpawnTable
                 || (lessThanTargetCounts[i] && count >= manager.TargetCount(type, false));
             if (!typesIsFreezed[i] && count < mustExistThresholds[i])
             {
-                return type;
+                // An entry of nothing that must exist cuts the draw short: it is made among the entries up to it.
+                return type == EliminateItemType.None ? WeightedPick(i + 1) : type;
             }
         }
-        return WeightedDraw.Total(Rates, typesIsFreezed) > 0 ? Types[WeightedDraw.Pick(Rates, typesIsFreezed)] : EliminateItemType.None;
+        return WeightedPick(Types.Length);
+    }
+
+    private EliminateItemType WeightedPick(int entries)
+    {
+        ReadOnlySpan<int> rates = Rates.AsSpan(0, entries);
+        ReadOnlySpan<bool> frozen = typesIsFreezed.AsSpan(0, entries);
+        return WeightedDraw.Total(rates, frozen) > 0 ? Types[WeightedDraw.Pick(rates, frozen)] : EliminateItemType.None;
     }
 }

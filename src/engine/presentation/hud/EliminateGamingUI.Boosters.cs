@@ -41,8 +41,8 @@ public sealed partial class EliminateGamingUI
         if (BoosterOf(propType) is { } booster)
         {
             booster.Count = count;
+            // The time is written as it counts down, first when it passes a whole second.
             booster.FreeSeconds = freeSeconds == 0 ? -1 : freeSeconds;
-            ShowPropFreeTime(booster.Button.FreeTime, Math.Max(freeSeconds, 0));
             RedrawBadge(booster);
         }
     }
@@ -218,8 +218,7 @@ public sealed partial class EliminateGamingUI
             }
 
             int wholeSecondsBefore = (int)booster.FreeSeconds;
-            booster.FreeSeconds -= Time.Delta;
-            if (booster.FreeSeconds <= 0)
+            if (!Countdown.Tick(ref booster.FreeSeconds))
             {
                 RedrawBadge(booster);
                 ClearFunctionButtonState();

@@ -49,7 +49,7 @@ public sealed partial class EliminateManager
     /// </summary>
     public bool IsWinLooping()
     {
-        winDelayBonusTime -= Time.Delta;
+        Countdown.Tick(ref winDelayBonusTime);
         if (IBoardBot.Playing != null || reactions == null || rules == null || gamingUI == null)
         {
             return false;
@@ -60,14 +60,14 @@ public sealed partial class EliminateManager
             return true;
         }
 
-        if (tapToContinueEnable && winForbidInteractionCountDown <= 0 && (isForceEndBonusTime || interaction?.WinInteraction() == true))
+        if (tapToContinueEnable && !Countdown.IsRunning(winForbidInteractionCountDown) && (isForceEndBonusTime || interaction?.WinInteraction() == true))
         {
             gamingUI.BonusCount += rules.CountGridsPropBonus();
             PayMovesLeft(gamingUI);
             return false;
         }
 
-        if (reactions.IsWinPropReact() || winDelayBonusTime > 0 || IsPageBusyWithNoFlyingInfo())
+        if (reactions.IsWinPropReact() || Countdown.IsRunning(winDelayBonusTime) || IsPageBusyWithNoFlyingInfo())
         {
             return true;
         }
@@ -83,7 +83,8 @@ public sealed partial class EliminateManager
             return true;
         }
 
-        // Moves that no cell can take are paid as a tap pays them.
+        // Moves that no cell can take are paid as a tap pays them: left on the counter, they would hold bonus time open for ever,
+        // since a pass that places nothing is asked for again on every frame.
         if (movesLeft > 0)
         {
             PayMovesLeft(gamingUI);
@@ -147,7 +148,7 @@ public sealed partial class EliminateManager
 
     private void StepBonusTime()
     {
-        winForbidInteractionCountDown -= Time.Delta;
+        Countdown.Tick(ref winForbidInteractionCountDown);
         if (!isWinLoop || (isWinLoop = IsWinLooping()))
         {
             return;

@@ -43,6 +43,12 @@ public sealed class LivePoints
     /// <summary>The entries of the level start window, one for each host of its layout.</summary>
     public SlotTable<LevelWindowHost, Func<LevelWindowEntry>> LevelWindowEntries { get; } = new("level window entries");
 
+    /// <summary>The main screen's entries, one for each place in its columns; each main screen makes its own.</summary>
+    public SlotTable<MainMenuEntrySlot, Func<MainMenuEntry>> MainMenuEntries { get; } = new("main screen entries");
+
+    /// <summary>The gains that fly into the main screen's entries after a won level, in the order they are asked.</summary>
+    public SlotTable<MainMenuCollectSlot, MainMenuCollectSource> CollectSources { get; } = new("collect sources");
+
     /// <summary>The events' icons of the level start window's multiples panel.</summary>
     public SlotTable<MultipleIconSlot, MultipleIcon> MultipleIcons { get; } = new("multiples icons");
 

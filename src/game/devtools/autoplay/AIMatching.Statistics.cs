@@ -39,7 +39,7 @@ public sealed partial class AIMatching
 
     public static int _Now_LevelUsedStep => _Level_StepMax - _Level_Step;
 
-    public static int _Now_LevelAverageStep => MeanOfSorted(0f, 1f);
+    public static int _Now_LevelAverageStep => _NowLevelALLTimce == 0 ? 0 : _NowLevelALLSteps / _NowLevelALLTimce;
 
     public static float _NowLevelDefaultRate => _NowLevelALLDefault / Math.Max(_NowLevelALLTimce, 1);
 
@@ -82,7 +82,13 @@ public sealed partial class AIMatching
         $"第{_Now_Level}关，第{_NowLevelALLTimce}次测试，通关步数={_Now_LevelUsedStep}，平均通关步数={_Now_LevelAverageStep}"
         + $"，<color=#FF0000>前50%平均步数={GetTowOfOneStep()}</color><color=#FF0000>，预测失败率={GetFaildRate() * 100}%</color>");
 
-    /// <summary>From one fraction of the way through the sorted runs to another, both ends included.</summary>
-    private static int MeanOfSorted(float first, float last) =>
-        stepsList.Order().Take((int)(stepsList.Count * first)..((int)(stepsList.Count * last) + 1)).ToList() is [_, ..] runs ? runs.Sum() / runs.Count : 0;
+    /// <summary>
+    /// From one fraction of the way through the runs to another, both ends included. The runs are left sorted, fewest moves first.
+    /// </summary>
+    private static int MeanOfSorted(float first, float last)
+    {
+        stepsList.Sort();
+        return stepsList.Take((int)(stepsList.Count * first)..((int)(stepsList.Count * last) + 1)).ToList() is [_, ..] runs
+            ? runs.Sum() / runs.Count : 0;
+    }
 }

@@ -25,6 +25,9 @@ public enum BuildMotion
 /// <param name="Start">Where the camera first stands.</param>
 public sealed record MapLayout(MapThing[] Things, Rect Bounds, Vector3 Start)
 {
+    /// <summary>The characters' walking graphs, one each.</summary>
+    public WanderGraph[] Graphs { get; init; } = [];
+
     public const string AssetName = "SceneObject/IsoObject/IsoMapLayout";
 
     /// <summary>The area, loaded from the start, that holds the covers of the others.</summary>

@@ -40,6 +40,11 @@ public static partial class MapTemplates
         }
 
         Array.ForEach(layout.Things, Register);
+        ActorTemplates.Register();
+        foreach (var graph in layout.Graphs)
+        {
+            Add(graph.TemplateName, root => WanderGraphTemplates.Build(root, graph));
+        }
     }
 
     private static void Register(MapThing thing)

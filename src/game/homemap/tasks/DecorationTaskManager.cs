@@ -81,7 +81,7 @@ public sealed partial class DecorationTaskManager
             return false;
         }
 
-        MarkStarted();
+        MarkStarted(NextTask!);
         Player.TriggerSaveData(triggerResChangeEvent: false);
         return true;
     }
@@ -89,11 +89,16 @@ public sealed partial class DecorationTaskManager
     /// <param name="resCost">What the caller has taken for it.</param>
     public void StartTask(int resCost)
     {
-        var (task, data) = (NextTask!, GetNextUnlockTaskData());
-        MarkStarted();
-        TrackTaskEvent(CurrentChapterID, task.ID, data.furniture, resCost);
+        var (task, data, chapter) = (NextTask!, GetNextUnlockTaskData(), CurrentChapterID);
         TaskControl.StartTask(
             data, () => OnTaskPlayed(data), () => OnTaskSuspended(data), task.dialogCompleted, () => SetCurrentTaskDialogComplete(true));
+        // A task with nothing to play ends inside the call that starts it, and stays ended.
+        if (task.state is State.Unlocked or State.Started)
+        {
+            MarkStarted(task);
+        }
+
+        TrackTaskEvent(chapter, task.ID, data.furniture, resCost);
     }
 
     public void SetCurrentTaskDialogComplete(bool isComplete)
@@ -221,9 +226,9 @@ public sealed partial class DecorationTaskManager
         }
     }
 
-    private void MarkStarted()
+    private void MarkStarted(DecorationTaskStatus.Task task)
     {
-        NextTask!.state = State.Started;
+        task.state = State.Started;
         Save();
     }
 

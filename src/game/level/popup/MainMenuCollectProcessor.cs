@@ -7,16 +7,22 @@ public sealed class MainMenuCollectProcessor(
 {
     private const float Stagger = 0.3f;
 
-    private static readonly Source[] OneAfterAnother = [new(WindowType.CollectGoldAndDiamond, TakeHeldBackGains, PlayHeldBackGains)];
-
-    private static readonly Source[] Together = [];
+    private static readonly Source HeldBackGains = new(WindowType.CollectGoldAndDiamond, TakeHeldBackGains, PlayHeldBackGains);
 
     private Queue<Source> orderAnimTypes = [];
     private List<Source> collectAnimTypes = [];
     private int finishWindowNum;
 
+    /// <summary>The coins and items held back come first, then the features' gains that are registered, in their fixed order.</summary>
     public MainMenuCollectProcessor()
-        : this(OneAfterAnother, Together)
+        : this(LivePoints.Current.CollectSources)
+    {
+    }
+
+    public MainMenuCollectProcessor(SlotTable<MainMenuCollectSlot, MainMenuCollectSource> sources)
+        : this(
+            [HeldBackGains, .. Registered(sources, slot => slot < MainMenuCollectSlot.DedavIzuv)],
+            [.. Registered(sources, slot => slot >= MainMenuCollectSlot.DedavIzuv)])
     {
     }
 
@@ -53,6 +59,23 @@ public sealed class MainMenuCollectProcessor(
     }
 
     public override void Process() => PlayOrderAnim();
+
+    private static IEnumerable<Source> Registered(
+        SlotTable<MainMenuCollectSlot, MainMenuCollectSource> sources, Func<MainMenuCollectSlot, bool> inPhase) =>
+        sources.InOrder.Where(place => inPhase(place.Key)).Select(place => new Source(KindOf(place.Key), place.Value.HasGain, place.Value.Play));
+
+    private static WindowType KindOf(MainMenuCollectSlot slot) => slot switch
+    {
+        MainMenuCollectSlot.DailyCollection => WindowType.DailyCollection,
+        MainMenuCollectSlot.DedavIzuv => WindowType.DedavIzuvWindow,
+        MainMenuCollectSlot.RiroDuvo => WindowType.RiroDuvoWindow,
+        MainMenuCollectSlot.RovezOrodedu => WindowType.RovezOrodedu,
+        MainMenuCollectSlot.League => WindowType.League,
+        MainMenuCollectSlot.TeamBattle => WindowType.TeamBattle,
+        MainMenuCollectSlot.ZorodErez => WindowType.ZorodErez,
+        MainMenuCollectSlot.VidizEviruder => WindowType.VidizEviruder,
+        _ => WindowType.ZedavuzAzevi,
+    };
 
     private static bool TakeHeldBackGains()
     {
@@ -105,3 +128,24 @@ public sealed class MainMenuCollectProcessor(
     /// <param name="Play">Gets its delay, and a callback to run exactly once.</param>
     public sealed record Source(WindowType Type, Func<bool> HasGain, Action<float, Action> Play);
 }
+
+/// <summary>
+/// The features' gains that fly home after a won level, in the order they are asked. The daily collection plays after the coins and
+/// before the rest; from the season pass on, all start together, each a little later than the one before.
+/// </summary>
+public enum MainMenuCollectSlot
+{
+    DailyCollection,
+    DedavIzuv,
+    RiroDuvo,
+    RovezOrodedu,
+    League,
+    TeamBattle,
+    ZorodErez,
+    VidizEviruder,
+    ZedavuzAzevi,
+}
+
+/// <param name="HasGain">Asked once each time the main screen is entered, so it may take the gain that it reports.</param>
+/// <param name="Play">Gets its start delay and a callback that it must call exactly once, also when its entry is hidden.</param>
+public sealed record MainMenuCollectSource(Func<bool> HasGain, Action<float, Action> Play);

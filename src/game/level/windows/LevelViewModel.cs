@@ -10,6 +10,7 @@ public sealed partial class LevelViewModel : AttemptViewModel
     private const int SuperHardText = 758;
     private const int VideoMovesText = 219;
     private const int VideoBoosterText = 605;
+    private const int MultipleTitleText = 762;
 
     public bool isLeagueMode;
 
@@ -29,6 +30,12 @@ public sealed partial class LevelViewModel : AttemptViewModel
 
     public EliminateLevelType HardLevelType { get; set; } = EliminateLevelType.NormalLevel;
     public LevelEliminateEntry LevelEliminateEntry { get; set; } = null!;
+    public LevelMultipleCollectView MultipleCollectView { get; set; } = null!;
+
+    /// <summary>The features' entries of the window, in the order of their hosts.</summary>
+    public IReadOnlyList<(LevelWindowHost Host, LevelWindowEntry Entry, Node Node)> Entries { get; set; } = [];
+
+    private static IDoubleCollectBoost? DoubleBoost => LivePoints.Current.DoubleBoost.Get(DoubleBoostSlot.DailyCollection);
     public Action? OnWindowHide { get; set; }
 
     /// <summary>Runs once, if the window is left by its close button.</summary>
@@ -42,18 +49,103 @@ public sealed partial class LevelViewModel : AttemptViewModel
         base.Show();
         PlayText = this.GetLocalText(LevelCaption.PlayText);
         SelectPropTip = this.GetLocalText(SelectBoostersText);
+        if (DoubleBoost is { } boost)
+        {
+            boost.DoubleCountdownChange += OnDoubleCountdownChange;
+            boost.DoubleStateChange += OnDoubleStateChange;
+        }
+
         Log.Guard(() =>
         {
             UpdateLevelHardState(levelID);
             PrePropToolsVM.RefreshToolState();
+            SetDoubleStateShow(DoubleBoost);
             SetVideoBtnState();
         });
+        ShowEntries();
     }
 
     public override void Hide()
     {
         base.Hide();
+        if (DoubleBoost is { } boost)
+        {
+            boost.DoubleCountdownChange -= OnDoubleCountdownChange;
+            boost.DoubleStateChange -= OnDoubleStateChange;
+        }
+
+        HideEntries();
+        MultipleCollectView.OnClickCloseMultiplePanelBtn();
         OnWindowHide?.Invoke();
+    }
+
+    /// <summary>Shows the double boost's countdown while it runs, then what the level is worth.</summary>
+    public void SetDoubleStateShow(IDoubleCollectBoost? daily)
+    {
+        MultipleCollectView.DoubleCountdownVisible = daily is { IsHasDoubleBuf: true };
+        if (daily is { IsHasDoubleBuf: true })
+        {
+            SetDoubleBufTextAsCountDown(daily);
+        }
+
+        SetMultipleShow(daily);
+    }
+
+    public void SetDoubleBufTextAsCountDown(IDoubleCollectBoost? daily)
+    {
+        if (daily?.Remaining is { } remaining)
+        {
+            MultipleCollectView.DoubleCountdownText = GameUtils.TimeSpanToCountdownStr(remaining);
+        }
+    }
+
+    /// <summary>Only the player's next level is worth more: on a hard level, or while the double boost runs.</summary>
+    public void SetMultipleShow(IDoubleCollectBoost? daily)
+    {
+        var view = MultipleCollectView;
+        var type = (EliminateLevelType?)GameEntry.LevelService.GetLevelData(levelID)?.Type ?? EliminateLevelType.NormalLevel;
+        var isDouble = daily is { IsHasDoubleBuf: true };
+        view.SetMultipleVisible(isDouble, type, GameEntry.PlayerManager.GetPlayerLevel() == levelID);
+        if (!view.Visible)
+        {
+            return;
+        }
+
+        view.RewardTitle = this.GetLocalText(MultipleTitleText);
+        view.SetCurrentCollectMultiple(GameUtils.GetCollectDoubleMultiple(isDouble) * GameUtils.GetHardLevelCollectMultiple(type));
+        view.SetHardLevelRewardGoldNum(GameUtils.GetHardLevelWinRewardGoldNum(type));
+        view.ShowEventIcons(LivePoints.Current);
+    }
+
+    private void OnDoubleCountdownChange() => SetDoubleBufTextAsCountDown(DoubleBoost);
+
+    private void OnDoubleStateChange() => SetDoubleStateShow(DoubleBoost);
+
+    // The places below the window take one entry at most: the first that shows.
+    private void ShowEntries()
+    {
+        var bottomTaken = false;
+        foreach (var (host, entry, node) in Entries)
+        {
+            var isBottom = host is LevelWindowHost.ZorodErez or LevelWindowHost.RovezOrodedu;
+            var shows = false;
+            if (!(isBottom && bottomTaken))
+            {
+                Log.Guard(() => shows = entry.Show(this));
+            }
+
+            node.Active = shows;
+            bottomTaken |= isBottom && shows;
+        }
+    }
+
+    private void HideEntries()
+    {
+        foreach (var (_, entry, node) in Entries.Where(entry => entry.Node.Active))
+        {
+            Log.Guard(entry.Hide);
+            node.Active = false;
+        }
     }
 
     public override void OnClickCloseBtn()

@@ -7,6 +7,10 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
 
     public PrePropToolsWindow prePropToolsWindow = null!;
     public LevelEliminateEntry eliminateEntry = null!;
+    public LevelMultipleCollectView multipleView = null!;
+
+    /// <summary>The features' entries of this window, in the order of their hosts.</summary>
+    public List<(LevelWindowHost Host, LevelWindowEntry Entry, Node Node)> entries = [];
     public Label hardLevelText = null!;
     public Label hardTypeText = null!;
     public Label selectPropText = null!;
@@ -34,6 +38,8 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
     private void BindControls(Bindings<LevelViewModel> bind)
     {
         (viewModel.LevelEliminateEntry, viewModel.PrePropToolsVM) = (eliminateEntry, prePropToolsWindow.CreateBindings());
+        (viewModel.MultipleCollectView, viewModel.Entries) = (multipleView, entries);
+        multipleView.InitialUI();
         bind.Text(hardLevelText, vm => vm.LevelText)
             .Text(hardTypeText, vm => vm.HardLevelTip)
             .Active(difficultyGo, vm => !string.IsNullOrEmpty(vm.HardLevelTip))
@@ -52,15 +58,43 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
     [WindowTemplate<HardLevelWindow>(UIWindowNameType.HardLevelWindow, theme: Theme.Hard)]
     [WindowTemplate<SuperHardLevelWindow>(UIWindowNameType.SuperHardLevelWindow, theme: Theme.SuperHard)]
     private static Node Layout(LevelWindow w) => Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
+        w.Host(LevelWindowHost.ActivityTabs),
         Row(14f, Icon("icons/fire", 72f), Lettering("", 58f, w.Theme.Hue).MaxWidth(560f).Out(out w.hardTypeText), Icon("icons/fire", 72f))
             .OutNode(out w.difficultyGo),
         Well(Heading(size: 54f, width: 680f).Localized(TargetText), w.eliminateEntry = LevelEliminateEntry.Create()),
+        w.multipleView = LevelMultipleCollectView.Create(),
+        w.Host(LevelWindowHost.CrownStreak),
         Heading(size: 50f).Out(out w.selectPropText),
         w.prePropToolsWindow = PrePropToolsWindow.Create(),
         TextButton(ButtonStyle.Go, width: 560f, height: 170f).Out(out w.playBtn).Pulsing(),
         w.TwinklingVideoButton(560f).OutCaption(out w.videoBtnText).Out(out w.videoButton).With(
             VideoPrize("icons/gift").OutNode(out w.rewardIcon_Props),
-            VideoPrize("currency/moves").OutNode(out w.rewardIcon_AddStep)));
+            VideoPrize("currency/moves").OutNode(out w.rewardIcon_AddStep)),
+        w.Host(LevelWindowHost.ZorodErez),
+        w.Host(LevelWindowHost.RovezOrodedu));
+
+    /// <summary>The entry that a feature puts in this place, if any; it starts hidden.</summary>
+    private Node? Host(LevelWindowHost host)
+    {
+        if (LivePoints.Current.LevelWindowEntries.Get(host) is not { } make)
+        {
+            return null;
+        }
+
+        try
+        {
+            var entry = make();
+            var node = entry.Build(Theme).Hidden();
+            entries.Add((host, entry, node));
+            return node;
+        }
+        catch (Exception exception)
+        {
+            // The window is made without it.
+            Log.Error($"The level window's {host} entry could not be made: {exception}");
+            return null;
+        }
+    }
 
     /// <summary>What a video earns, on the corner of its button.</summary>
     internal static Image VideoPrize(string sprite) => Icon(sprite, 104f).Anchor(Anchors.TopRight, -8f, -22f).Turned(-12f);

@@ -1,13 +1,18 @@
 namespace Brightmoor;
 
-/// <summary>The places of the level start window that a feature fills with its entry, from the top down.</summary>
+/// <summary>The places of the level start window that a feature fills with its entry.</summary>
 public enum LevelWindowHost
 {
+    /// <summary>The events' tabs, above the window.</summary>
+    ActivityTabs,
+
+    /// <summary>The crown-streak strip, below the targets.</summary>
     CrownStreak,
-    RiroDuvo,
-    ZedavuzAzevi,
-    Service,
-    GiftPack,
+
+    /// <summary>Below the window. It shares its place with the next, and takes it when both would show.</summary>
+    ZorodErez,
+
+    RovezOrodedu,
 }
 
 /// <summary>A feature's entry on the level start window. Each variant of the window makes its own.</summary>
@@ -16,10 +21,8 @@ public abstract class LevelWindowEntry
     /// <summary>Makes the entry's nodes, once, with the window. It must not read the player's state.</summary>
     public abstract Node Build(Theme theme);
 
-    /// <summary>Each time the window shows, for the level it offers.</summary>
-    public virtual void Show(LevelViewModel window)
-    {
-    }
+    /// <summary>Each time the window shows, for the level it offers: false hides the entry for this showing.</summary>
+    public virtual bool Show(LevelViewModel window) => true;
 
     /// <summary>Each time the window hides.</summary>
     public virtual void Hide()
@@ -40,8 +43,8 @@ public enum MultipleIconSlot
 
 /// <summary>An event's icon on the multiples panel.</summary>
 /// <param name="IsShown">Whether the event counts this level's gains now.</param>
-/// <param name="Sprite">The icon's picture, when the event chooses it; null keeps the panel's own, or hides an icon without one.</param>
-public sealed record MultipleIcon(Func<bool> IsShown, Func<string?>? Sprite = null);
+/// <param name="Sprite">The icon's picture, asked when it shows; null hides the icon.</param>
+public sealed record MultipleIcon(Func<bool> IsShown, Func<string?> Sprite);
 
 public enum DoubleBoostSlot
 {

@@ -91,7 +91,7 @@ public sealed class SuccessViewEntry : Component
 }
 
 /// <summary>A bar that fills towards a target, with the target's icon and what reaching it pays.</summary>
-public sealed class SuccessViewServiceEntry : Component
+public sealed partial class SuccessViewServiceEntry : Component
 {
     private const float SecondsPerBar = 0.8f;
     private const float ShortestFill = 0.3f;
@@ -159,7 +159,7 @@ public sealed class SuccessViewServiceEntry : Component
 }
 
 /// <summary>The progress towards a bonus level, shown after a win.</summary>
-public sealed class SuccessBonusLevelEntry : Component
+public sealed partial class SuccessBonusLevelEntry : Component
 {
     public SuccessViewServiceEntry bonusLevel = null!;
     public SuccessBonusLevelAnimEntry bonusLevelAnim = null!;
@@ -194,7 +194,7 @@ public sealed class SuccessBonusLevelEntry : Component
 }
 
 /// <summary>The prize box of a bonus level opening.</summary>
-public sealed class SuccessBonusLevelAnimEntry : Component
+public sealed partial class SuccessBonusLevelAnimEntry : Component
 {
     public const string OpenClip = "animation";
 
@@ -226,7 +226,7 @@ public sealed class SuccessBonusLevelAnimEntry : Component
 }
 
 /// <summary>The daily reward: a mask, a "double" badge, and the reward flying out to its counter or in from elsewhere.</summary>
-public sealed class SuccessDailyRewardEntry : Component
+public sealed partial class SuccessDailyRewardEntry : Component
 {
     private const float MaskFade = 0.3f;
     private const float Flight = 0.5f;

@@ -43,6 +43,9 @@ public sealed partial class SuccessViewModel : WindowViewModel
     public bool ContinueBtnVisible => !DoubleBtnVisible;
 
     public SuccessRemoveAdsEntry RemoveAdsEntry { get; set; } = null!;
+
+    /// <summary>The entries of the events' area, by kind; each shows only while a feature drives it.</summary>
+    public IReadOnlyDictionary<SuccessEntrySlot, Component> EventEntries { get; set; } = new Dictionary<SuccessEntrySlot, Component>();
     public InteractionRequest PlayResIconAnimRequest { get; } = new();
     public RelayCommand DoubleCommand { get; }
 
@@ -69,6 +72,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
         isOpenRate = CheckIsShowRateWindow(statisticsData, GameEntry.PlayerManager.GetUserOpenRateLevel());
         DoubleBtnVisible = Ads.HasVideo(VideoPlacement);
         ShowRemoveAdsView();
+        ShowEventEntries();
         VisionTimer.In(IconAnimDelay, () => PlayResIconAnimRequest.Raise());
         base.Show();
     }
@@ -78,6 +82,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
         base.Hide();
         LightEffectVisible = false;
         RemoveAdsEntry.Hide();
+        HideEventEntries();
         playAdDelayInteractionHandle.Cancel();
     }
 
@@ -139,6 +144,36 @@ public sealed partial class SuccessViewModel : WindowViewModel
         GameEntry.KnapsackItemMgr.ComputePlayerCoins(coins, Setup.level, DoubleReason, chapter, task, triggerResChangeEvent: false);
         GameEntry.KnapsackItemMgr.AddPreKnapsackItem(KnapsackItemType.Coin, coins, Setup.level, DoubleReason);
         (Interaction, isPlayInterstitialAd, DoubleBtnVisible, LevelGoldCoinNum) = (true, false, false, 2 * coins);
+    }
+
+    // A driver that fails or was given the wrong kind of entry leaves it hidden; the window shows without it.
+    private void ShowEventEntries()
+    {
+        foreach (var (slot, entry) in EventEntries)
+        {
+            var shows = false;
+            if (LivePoints.Current.SuccessEntries.Get(slot) is { } driver)
+            {
+                Log.Guard(() => shows = driver.EntryType.IsInstanceOfType(entry)
+                    ? driver.Show(entry, statisticsData)
+                    : throw new InvalidOperationException($"The success window's {slot} entry is a {entry.GetType().Name}, not a {driver.EntryType.Name}."));
+            }
+
+            entry.Node.Active = shows;
+        }
+    }
+
+    private void HideEventEntries()
+    {
+        foreach (var (slot, entry) in EventEntries.Where(pair => pair.Value.Node.Active))
+        {
+            if (LivePoints.Current.SuccessEntries.Get(slot) is { } driver)
+            {
+                Log.Guard(() => driver.Hide(entry));
+            }
+
+            entry.Node.Active = false;
+        }
     }
 
     private void ShowRemoveAdsView()

@@ -46,6 +46,9 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     public Node[] stars = [];
     public Skeleton[] resAnims = [];
     public SuccessRemoveAdsEntry removeAdsEntry = null!;
+    public SuccessViewServiceEntry progressEntry = null!;
+    public SuccessBonusLevelEntry bonusLevelEntry = null!;
+    public SuccessDailyRewardEntry dailyRewardEntry = null!;
 
     // Over the whole window while the stars fly in: a tap there lands them at once instead of leaving unseen.
     private Button starCatcher = null!;
@@ -56,6 +59,12 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     protected override void BindingSetWindow(Bindings<SuccessViewModel> bind)
     {
         viewModel.RemoveAdsEntry = removeAdsEntry;
+        viewModel.EventEntries = new Dictionary<SuccessEntrySlot, Component>
+        {
+            [SuccessEntrySlot.Progress] = progressEntry,
+            [SuccessEntrySlot.BonusLevel] = bonusLevelEntry,
+            [SuccessEntrySlot.DailyReward] = dailyRewardEntry,
+        };
         bind.Text(titleText, vm => vm.TitleText)
             .Text(coinCountText, vm => vm.CoinCountText)
             .Text(diamondCountText, vm => vm.DiamondCountText)
@@ -113,9 +122,11 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
         Heading(size: 76f).Localized(PraiseText),
         Well(Row(70f, w.Earning("currency/coin", out w.coinCountText), w.Earning("currency/diamond", out w.diamondCountText)))
             .Padded(30f, 20f).OutNode(out w.earningsGo),
+        Column(16f, w.progressEntry = SuccessViewServiceEntry.Create(), w.bonusLevelEntry = SuccessBonusLevelEntry.Create()).Named("activity"),
         WaysOn(w.WithVideo(), w.WithoutVideo()),
         w.removeAdsEntry = SuccessRemoveAdsEntry.Create())
-        .With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f), (w.starCatcher = Box("starCatcher", 0f, 0f).Stretch().Floating().AsButton()));
+        .With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f), (w.starCatcher = Box("starCatcher", 0f, 0f).Stretch().Floating().AsButton()),
+            w.dailyRewardEntry = SuccessDailyRewardEntry.Create());
 
     /// <summary>The offer to double the coins, and below it a modest way on for a player who would rather not watch.</summary>
     private Node WithVideo() => VideoGroup(

@@ -14,8 +14,10 @@ public sealed class MapStep : IContentStep
         var places = new MapPlaces(context, sources);
         var story = new MapStoryline(context, sources, places.Things);
         var preload = places.Preload(story.FirstTaskOfArea);
+        var paths = new MapWanderPaths(context, sources, places.Things, places.Layout.Bounds);
+        var layout = places.Layout with { Graphs = [.. paths.Graphs] };
 
-        Add(MapLayout.AssetName, places.Layout);
+        Add(MapLayout.AssetName, layout);
         Add(Const.ABResPath_IsoMapDefine, places.Define);
         Add(Const.ABResPath_IsoMapPreloadData, preload);
         Add(Const.ABResPath_IsoMapDynamicLoaderData, places.Chunks());
@@ -29,8 +31,9 @@ public sealed class MapStep : IContentStep
             thunderStorm_Sfx_Lightning = MapTemplates.ThunderSound,
         });
         story.Tasks.ForEach(task => Add(Const.ABSubFolderPath_DecorationTask + task.ID, task));
-        MapTemplates.Register(places.Layout);
+        MapTemplates.Register(layout);
         context.Figures["things on the map"] = places.Things.Count;
+        context.Figures["walking graphs"] = paths.Graphs.Count;
 
         void Add<T>(string name, T record) => context.Output.AddData(MapAssets.DataPath(name), JsonSerializer.Serialize(record, Util.Json));
     }

@@ -1,0 +1,166 @@
+namespace Brightmoor;
+
+/// <summary>The two columns of entries at the sides of the main screen, each showing at most a few entries, the first kept first.</summary>
+public sealed class MainMenuCenterView : View
+{
+    public const float NarrowAspect = 0.5625f;
+    private const float ColumnTop = -330f;
+    private const float ColumnSide = 16f;
+    private const float EntrySpacing = 22f;
+    private const float NarrowDrop = -34f;
+    private const float WideScale = 0.82f;
+    private const float SlideOffset = 300f;
+    private const float SlideSeconds = 0.3f;
+
+    /// <summary>Which column each entry stands in, and its place there: the events on the left, the offers and services on the right.</summary>
+    private static readonly MainMenuEntrySlot[] LeftOrder =
+    [
+        MainMenuEntrySlot.League, MainMenuEntrySlot.RiroDuvo, MainMenuEntrySlot.ZedavuzAzevi, MainMenuEntrySlot.RovezOrodedu,
+        MainMenuEntrySlot.ZorodErez, MainMenuEntrySlot.TeamBattle, MainMenuEntrySlot.TeamGift, MainMenuEntrySlot.Dedizad,
+        MainMenuEntrySlot.DazovuVadeduri, MainMenuEntrySlot.VidizEviruder,
+    ];
+
+    private static readonly MainMenuEntrySlot[] RightOrder =
+    [
+        MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.DailyCollection, MainMenuEntrySlot.Lottery, MainMenuEntrySlot.Email,
+        MainMenuEntrySlot.NoAds, MainMenuEntrySlot.TravelDeal, MainMenuEntrySlot.NovicePack, MainMenuEntrySlot.WinterTrifecta,
+        MainMenuEntrySlot.DavivedEzirovo, MainMenuEntrySlot.ZaduvovUzazoza,
+    ];
+
+    public Node left = null!, right = null!, activityEntryParent = null!, overlays = null!;
+    public int maxVisibleEntryPerSide = 5;
+    public Node[] entryShowOrder_Left = [], entryShowOrder_Right = [];
+    public MainMenuCenterViewModel viewModel = null!;
+
+    /// <summary>Where rewards that the overlays fly out land: the main screen's start button.</summary>
+    public MainMenuShakeView? startBtnShakeView;
+
+    private bool visible = true;
+
+    public new bool Visible
+    {
+        get => visible;
+        set
+        {
+            visible = value;
+            Node.SetActive(value);
+        }
+    }
+
+    /// <summary>Stays as it is: the entries' click handlers ask the view model whether the screen takes input.</summary>
+    public new bool Interactable
+    {
+        get => base.Interactable;
+        set { }
+    }
+
+    public static MainMenuCenterView Create()
+    {
+        var view = new MainMenuCenterView();
+        Layer(
+            Layer(
+                Column(EntrySpacing).Pivot(Anchors.Top).Anchor(Anchors.TopLeft, ColumnSide + (EntryLook.Width / 2f), ColumnTop).Named("left").OutNode(out view.left),
+                Column(EntrySpacing).Pivot(Anchors.Top).Anchor(Anchors.TopRight, -ColumnSide - (EntryLook.Width / 2f), ColumnTop).Named("right").OutNode(out view.right))
+                .Named("activityEntryParent").OutNode(out view.activityEntryParent),
+            Layer().Named("overlays").OutNode(out view.overlays)).Add(view);
+        return view;
+    }
+
+    public void InitialView(MainMenuCenterViewModel viewModel)
+    {
+        this.viewModel = viewModel;
+        DataContext = viewModel;
+        InitModuleEntrys();
+        Bind<MainMenuCenterViewModel>()
+            .Value(vm => vm.Visible, shown => Visible = shown)
+            .Value(vm => vm.Interaction, interaction => Interactable = interaction)
+            .Request(vm => vm.LimitVisibleEntryRequest, OnLimitVisibleEntryRequest);
+    }
+
+    /// <summary>Puts each feature's button in its column, in the column's order, and lets the features hook onto them.</summary>
+    public void InitModuleEntrys()
+    {
+        entryShowOrder_Left = Place(left, LeftOrder, 1f);
+        entryShowOrder_Right = Place(right, RightOrder, -1f);
+        viewModel.InitModeleEntrys();
+    }
+
+    /// <summary>Hides, in each column, every shown entry past the first few; it never shows one.</summary>
+    public void OnLimitVisibleEntryRequest()
+    {
+        Limit(entryShowOrder_Left);
+        Limit(entryShowOrder_Right);
+    }
+
+    /// <summary>A screen narrower than 9:16 has room for the columns at full size, a little lower.</summary>
+    public void OnShow()
+    {
+        var narrow = Screen.Aspect < NarrowAspect;
+        activityEntryParent.Rect.AnchoredPosition = activityEntryParent.Rect.AnchoredPosition with { Y = narrow ? NarrowDrop : 0f };
+        left.SetScale(narrow ? 1f : WideScale);
+        right.SetScale(narrow ? 1f : WideScale);
+    }
+
+    /// <summary>The columns slide off their sides while the screen's bars are closed.</summary>
+    public void Slide(bool open)
+    {
+        Group.Interactable = open;
+        Move(left, 1f);
+        Move(right, -1f);
+
+        void Move(Node column, float side)
+        {
+            var x = side * (ColumnSide + (EntryLook.Width / 2f) - (open ? 0f : SlideOffset));
+            column.KillTweens();
+            column.AnchoredMoveTo(new Vector2(x, ColumnTop), SlideSeconds).SetEase(open ? Ease.OutCubic : Ease.InCubic);
+        }
+    }
+
+    private Node[] Place(Node column, MainMenuEntrySlot[] order, float side)
+    {
+        List<Node> placed = [];
+        foreach (var slot in order)
+        {
+            if (viewModel[slot] is not { } entry)
+            {
+                continue;
+            }
+
+            var button = entry.Build();
+            column.With(button.Node);
+
+            // An item's overlay covers the whole screen, above both columns.
+            if (button is CollectionActivityItemView item)
+            {
+                overlays.With(item.activityAnimEntry.Node);
+                item.activityAnimEntry.startBtnShakeView ??= startBtnShakeView!;
+            }
+
+            (button as MainMenuEntryBase)?.FaceTowards(side);
+            placed.Add(button.Node);
+        }
+
+        return [.. placed];
+    }
+
+    private void Limit(Node[] order)
+    {
+        var shown = 0;
+        foreach (var entry in order)
+        {
+            if (!entry.Active)
+            {
+                continue;
+            }
+
+            if (shown < maxVisibleEntryPerSide)
+            {
+                shown++;
+            }
+            else
+            {
+                entry.SetActive(false);
+            }
+        }
+    }
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// The other players. The roster is made the first time it is asked for, from <see cref="WorldOptions"/>, and stored beside the
+/// real users: each player is a user with the records that a client would have saved, so that no reply tells the two apart.
+/// Nothing runs in the background: what a player has done is computed, when asked, for the time asked.
+/// </summary>
+public sealed partial class PlayerWorld
+{
+    /// <summary>The version that the world's players' records were saved with.</summary>
+    private const string Version = "1.0.0";
+
+    private readonly ServerContext _server;
+    private Made? _made;
+
+    public PlayerWorld(ServerContext server)
+    {
+        _server = server;
+        Db.Execute($"""
+            CREATE TABLE IF NOT EXISTS world (seed INTEGER NOT NULL, size INTEGER NOT NULL, created INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS world_teams (
+                number INTEGER PRIMARY KEY, id TEXT NOT NULL UNIQUE, name TEXT NOT NULL, language TEXT NOT NULL,
+                logo TEXT NOT NULL, max_members INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS world_players (
+                number INTEGER PRIMARY KEY, user_id TEXT NOT NULL UNIQUE REFERENCES users ON DELETE CASCADE, nickname TEXT NOT NULL,
+                language TEXT NOT NULL, avatar INTEGER NOT NULL, frame INTEGER NOT NULL, name_style INTEGER NOT NULL,
+                start_level INTEGER NOT NULL, levels_per_hour REAL NOT NULL, skill REAL NOT NULL, utc_offset INTEGER NOT NULL,
+                team INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS world_level_marks (
+                user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL, level INTEGER NOT NULL,
+                PRIMARY KEY (user_id, time)) WITHOUT ROWID
+            """);
+    }
+
+    public ulong Seed => World.Seed;
+
+    /// <summary>When the world was made, in milliseconds since 1970.</summary>
+    public long CreatedAt => World.CreatedAt;
+
+    /// <summary>The other players, by <see cref="Rival.Number"/>.</summary>
+    public IReadOnlyList<Rival> Players => World.Players;
+
+    /// <summary>The teams that the other players belong to, by <see cref="WorldTeam.Number"/>.</summary>
+    public IReadOnlyList<WorldTeam> Teams => World.Teams;
+
+    private Database Db => _server.Db;
+
+    /// <summary>
+    /// The world as stored, made first if there is none. A world made in a request's transaction is looked for again in the
+    /// database by the next transaction: if that request was undone, the world is made again.
+    /// </summary>
+    private Made World
+    {
+        get
+        {
+            if (_made is { } made && (made.Committed || (Db.InTransaction && Db.Transactions == made.Transaction)))
+            {
+                return made;
+            }
+
+            var stored = Db.Rows($"SELECT seed, created FROM world", row => ((ulong)row.GetInt64(0), row.GetInt64(1))).FirstOrDefault();
+            if (_made is { } kept && (kept.Seed, kept.CreatedAt) == stored)
+            {
+                return _made = kept with { Committed = true };
+            }
+
+            return _made = stored == default ? MakeCommitted() : Load(stored.Item1, stored.Item2);
+        }
+    }
+
+    public Rival? FindByMd5(string md5) => World.ByMd5.GetValueOrDefault(md5);
+
+    /// <summary>The other player who is this user, or null for a real user.</summary>
+    public Rival? Find(User user) => FindByMd5(user.Md5);
+
+    public WorldTeam? TeamOf(Rival player) => player.Team >= 0 ? Teams[player.Team] : null;
+
+    /// <summary>The other players who belong to the team, by number.</summary>
+    public IReadOnlyList<Rival> MembersOf(WorldTeam team) => World.ByTeam.GetValueOrDefault(team.Number) ?? [];
+
+    /// <summary>
+    /// What <paramref name="player"/> has done in <paramref name="scope"/> by <paramref name="now"/>; after the scope's end, what it
+    /// had done at the end. <paramref name="score"/> gives the points of each win, for a scope that counts points.
+    /// </summary>
+    public Tally TallyOf(Rival player, Scope scope, long now, Func<Win, long>? score = null) => TallyOf(Seed, player, scope, now, score);
+
+    private static Tally TallyOf(ulong seed, Rival player, Scope scope, long now, Func<Win, long>? score)
+    {
+        var end = Math.Min(now, scope.Until);
+        if (end <= scope.From)
+        {
+            return default;
+        }
+
+        var (first, last) = (Activity.Wins(seed, player, scope.From), Activity.Wins(seed, player, end));
+        var (stars, points) = (0, 0L);
+        for (var number = first; number < last; number++)
+        {
+            var win = new Win(scope, player, seed, number, Activity.Stars(seed, player, number));
+            stars += win.Stars;
+            points += score?.Invoke(win) ?? 0;
+        }
+
+        return new Tally((int)(last - first), stars, points, last > first ? Activity.WinTime(seed, player, last - 1) : 0);
+    }
+
+    /// <summary>The player's level at a time: the level it had when the world was made and the levels it has won since.</summary>
+    public int LevelAt(Rival player, long now)
+    {
+        var world = World;
+        return LevelAt(world.Seed, world.CreatedAt, player, now);
+    }
+
+    /// <summary>The records that other players may see, as a client would have saved them, with the level of the time asked.</summary>
+    public JsonObject PublicRecords(Rival player, long now)
+    {
+        var world = World;
+        return PublicRecords(world.Seed, world.CreatedAt, player, now);
+    }
+
+    private static int LevelAt(ulong seed, long createdAt, Rival player, long now) =>
+        player.StartLevel + (int)Math.Max(0, Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt));
+
+    private static JsonObject PublicRecords(ulong seed, long createdAt, Rival player, long now) => new()
+    {
+        ["UserNick"] = player.Nickname,
+        ["UserHead"] = player.Avatar.ToString(CultureInfo.InvariantCulture),
+        ["PlayerLevel"] = LevelAt(seed, createdAt, player, now).ToString(CultureInfo.InvariantCulture),
+        ["PlayerCustomSkin"] = Skin(player),
+    };
+
+    /// <summary>The looks record, in the compressed form in which clients store it.</summary>
+    private static string Skin(Rival player)
+    {
+        var skin = new JsonObject
+        {
+            ["name"] = player.Nickname,
+            ["nameStyleID"] = player.NameStyle,
+            ["playerNameStyleID"] = player.NameStyle,
+            ["playerNameStyleID_10703"] = player.NameStyle,
+            ["avatarID"] = player.Avatar.ToString(CultureInfo.InvariantCulture),
+            ["playerAvatarID"] = player.Avatar,
+            ["avatarFrameID"] = player.Frame,
+            ["playerAvatarFrameID"] = player.Frame,
+            ["badgeID"] = -1,
+        };
+        using var zipped = new MemoryStream();
+        using (var zip = new GZipStream(zipped, CompressionLevel.Fastest))
+        {
+            zip.Write(Encoding.UTF8.GetBytes(skin.ToJsonString()));
+        }
+
+        return Convert.ToBase64String(zipped.ToArray());
+    }
+
+    /// <summary>Makes the world in the transaction under way, or else in one of its own.</summary>
+    private Made MakeCommitted() =>
+        Db.InTransaction ? Make() with { Transaction = Db.Transactions } : Db.Atomically(Make) with { Committed = true };
+
+    private Made Make()
+    {
+        var options = _server.Options.World;
+        var createdAt = _server.Now;
+        var taken = Db.Rows($"SELECT id FROM users", row => row.GetString(0)).ToHashSet(StringComparer.Ordinal);
+        string NewId() => _server.NewId(id => !taken.Add(id));
+        var (players, teams) = Roster.Make(options, createdAt, NewId);
+
+        Db.Execute($"INSERT INTO world VALUES ({(long)options.Seed}, {options.Size}, {createdAt})");
+        Db.InsertMany("world_teams", 6, teams.Select(team => new object?[]
+        {
+            team.Number, team.Id, team.Name, team.Language, team.Logo, team.MaxMembers,
+        }));
+        Db.InsertMany("users (id, md5, country, version, create_time, team_id)", 6, players.Select(player => new object?[]
+        {
+            player.UserId, player.Md5, player.Country, Version, player.RegisteredAt, player.Team >= 0 ? teams[player.Team].Id : "",
+        }));
+        Db.InsertMany("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt)
+            .Select(record => new object?[] { player.UserId, record.Key, record.Value!.GetValue<string>() })));
+        Db.InsertMany("world_players", 12, players.Select(player => new object?[]
+        {
+            player.Number, player.UserId, player.Nickname, player.Language, player.Avatar, player.Frame, player.NameStyle,
+            player.StartLevel, player.LevelsPerHour, player.Skill, player.UtcOffset, player.Team,
+        }));
+        return new Made(options.Seed, createdAt, players, teams);
+    }
+
+    private Made Load(ulong seed, long createdAt)
+    {
+        var teams = Db.Rows(
+            $"SELECT number, id, name, language, logo, max_members FROM world_teams ORDER BY number",
+            row => new WorldTeam(row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4), row.GetInt32(5)));
+        var players = Db.Rows(
+            $"""
+            SELECT p.number, p.user_id, u.md5, p.nickname, p.language, u.country, p.avatar, p.frame, p.name_style, p.start_level,
+                p.levels_per_hour, p.skill, p.utc_offset, p.team, u.create_time
+            FROM world_players p JOIN users u ON u.id = p.user_id ORDER BY p.number
+            """,
+            row => new Rival(
+                row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4), row.GetString(5), row.GetInt32(6),
+                row.GetInt32(7), row.GetInt32(8), row.GetInt32(9), row.GetDouble(10), row.GetDouble(11), row.GetInt32(12), row.GetInt32(13),
+                row.GetInt64(14)));
+        return new Made(seed, createdAt, players, teams) { Committed = true };
+    }
+
+    private sealed record Made(ulong Seed, long CreatedAt, List<Rival> Players, List<WorldTeam> Teams)
+    {
+        /// <summary>The world is surely in the database, for good.</summary>
+        public bool Committed { get; init; }
+
+        /// <summary>The transaction that made the world, while it may still be undone.</summary>
+        public long Transaction { get; init; }
+
+        public Dictionary<string, Rival> ByMd5 { get; } = Players.ToDictionary(player => player.Md5, StringComparer.Ordinal);
+
+        public Dictionary<int, Rival[]> ByTeam { get; } =
+            Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());
+
+        /// <summary>The players from the slowest to the fastest.</summary>
+        public Rival[] ByPace { get; } = [.. Players.OrderBy(player => player.LevelsPerHour).ThenBy(player => player.Number)];
+    }
+}

@@ -1,0 +1,160 @@
+namespace Brightmoor.LocalServer;
+
+/// <summary>What decides the world when it is first made. A world that is already stored keeps its own.</summary>
+public sealed record WorldOptions
+{
+    public ulong Seed { get; init; } = 20_260_101;
+
+    /// <summary>The number of other players.</summary>
+    public int Size { get; init; } = 3000;
+}
+
+/// <summary>
+/// One of the other players. <see cref="UserId"/> never leaves the server: replies name a player by <see cref="Md5"/> alone.
+/// </summary>
+/// <param name="Number">The player's place in the roster, from 0; what its figures are drawn from.</param>
+/// <param name="LevelsPerHour">The player's pace, averaged over whole days.</param>
+/// <param name="Skill">How well the player plays, from 0 to 1: the better, the more stars a level.</param>
+/// <param name="UtcOffset">The hours by which the player's day is ahead of UTC.</param>
+/// <param name="Team">The number of the player's team in <see cref="PlayerWorld.Teams"/>, or -1.</param>
+public sealed record Rival(
+    int Number, string UserId, string Md5, string Nickname, string Language, string Country, int Avatar, int Frame, int NameStyle,
+    int StartLevel, double LevelsPerHour, double Skill, int UtcOffset, int Team, long RegisteredAt)
+{
+    public double LevelsPerDay => LevelsPerHour * 24;
+}
+
+/// <param name="Logo">The id of the team's badge.</param>
+public sealed record WorldTeam(int Number, string Id, string Name, string Language, string Logo, int MaxMembers);
+
+/// <summary>Makes the roster: a pure function of the seed, the size and the time the world is made, but for the users' ids.</summary>
+public static class Roster
+{
+    public const int Avatars = 12;
+    public const int Frames = 6;
+    public const int NameStyles = 3;
+    public const int TeamSize = 30;
+    public const int TeamLogos = 12;
+
+    private const long DayMs = 86_400_000;
+    private const double MedianLevelsPerDay = 18;
+    private const double PaceSpread = 0.85;
+    private const double FewestLevelsPerDay = 1.5;
+    private const double MostLevelsPerDay = 240;
+    private const int OldestPlayerDays = 540;
+    private const int HighestStartLevel = 4000;
+    private const double ShareInTeams = 0.7;
+    private const int PlayersPerTeam = 20;
+
+    private static readonly ulong NicknameSalt = WorldHash.Of("nickname");
+
+    /// <summary>The roster's players and teams. <paramref name="newId"/> gives each player a user id.</summary>
+    public static (List<Rival> Players, List<WorldTeam> Teams) Make(WorldOptions options, long createdAt, Func<string> newId)
+    {
+        var random = new WorldRandom(options.Seed);
+        var languages = Enumerable.Range(0, options.Size)
+            .Select(_ => random.Weighted([.. Nicknames.Languages.Select(language => (language, language.Share))]))
+            .ToList();
+        var teams = MakeTeams(random, languages, newId);
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        var players = new List<Rival>(options.Size);
+        foreach (var (number, language) in languages.Index())
+        {
+            var country = random.Weighted(language.Countries);
+            var levelsPerDay = Math.Clamp(
+                MedianLevelsPerDay * Math.Exp(PaceSpread * random.Normal()), FewestLevelsPerDay, MostLevelsPerDay);
+
+            // More players are new than old, and each has played a share of the days since it registered.
+            var ageDays = OldestPlayerDays * Math.Pow(random.NextDouble(), 1.6);
+            var keenness = 0.15 + 0.5 * random.NextDouble();
+            var id = newId();
+            players.Add(new Rival(
+                Number: number,
+                UserId: id,
+                Md5: ServerContext.Md5(id),
+                Nickname: UniqueNickname(language, options.Seed, number, taken),
+                Language: language.Code,
+                Country: country,
+                Avatar: random.Between(1, Avatars),
+                Frame: Frame(random),
+                NameStyle: random.Weighted([(0, 70), (1, 20), (2, 10)]),
+                StartLevel: 1 + (int)Math.Min(levelsPerDay * ageDays * keenness, HighestStartLevel),
+                LevelsPerHour: levelsPerDay / 24,
+                Skill: Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
+                UtcOffset: Nicknames.UtcOffsets[country] + random.Weighted([(-1, 1), (0, 4), (1, 1)]),
+                Team: -1,
+                RegisteredAt: createdAt - (long)(ageDays * DayMs)));
+        }
+
+        JoinTeams(random, players, teams);
+        return (players, teams);
+    }
+
+    /// <summary>Most players keep the frame they started with; a few have won or bought another.</summary>
+    private static int Frame(WorldRandom random) => random.NextDouble() < 0.6 ? 0 : random.Between(1, Frames - 1);
+
+    /// <summary>A nickname that no other player of the world has: a name is tried a few times, then given a number.</summary>
+    private static string UniqueNickname(PlayerLanguage language, ulong seed, int number, HashSet<string> taken)
+    {
+        var random = new WorldRandom(WorldHash.Of(seed, NicknameSalt, (ulong)number));
+        for (var attempt = 0; ; attempt++)
+        {
+            var nickname = language.Nickname(random);
+            if (attempt > 3)
+            {
+                nickname += random.Between(2, 9999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            if (taken.Add(nickname))
+            {
+                return nickname;
+            }
+        }
+    }
+
+    private static List<WorldTeam> MakeTeams(WorldRandom random, List<PlayerLanguage> languages, Func<string> newId)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var teams = new List<WorldTeam>();
+        foreach (var language in Nicknames.Languages)
+        {
+            var count = Math.Max(1, (int)Math.Round(languages.Count(player => player == language) * ShareInTeams / PlayersPerTeam));
+            for (var i = 0; i < count; i++)
+            {
+                var name = language.TeamName(random);
+                for (var suffix = 2; !names.Add(name); suffix++)
+                {
+                    name = language.TeamName(random) + (suffix > 4 ? " " + suffix : "");
+                }
+
+                var logo = random.Between(1, TeamLogos).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                teams.Add(new WorldTeam(teams.Count, newId(), name, language.Code, logo, TeamSize));
+            }
+        }
+
+        return teams;
+    }
+
+    /// <summary>Players join teams of their own language while there is room, so teams differ in size, and some stay alone.</summary>
+    private static void JoinTeams(WorldRandom random, List<Rival> players, List<WorldTeam> teams)
+    {
+        var open = teams.GroupBy(team => team.Language).ToDictionary(group => group.Key, group => group.ToList());
+        var members = new int[teams.Count];
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (random.NextDouble() >= ShareInTeams || open.GetValueOrDefault(players[i].Language) is not { Count: > 0 } own)
+            {
+                continue;
+            }
+
+            // Earlier teams fill up first, as a few teams of any game are the popular ones.
+            var team = own[(int)(own.Count * Math.Pow(random.NextDouble(), 1.5))];
+            if (++members[team.Number] == team.MaxMembers)
+            {
+                own.Remove(team);
+            }
+
+            players[i] = players[i] with { Team = team.Number };
+        }
+    }
+}

@@ -1,0 +1,368 @@
+using System.Collections;
+using Brightmoor.Workbench;
+using Quillon.Game.Event;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The main screen's columns of entries, filled by small features of the tests' own, and the entries' collect animations.</summary>
+public sealed class EntriesTests : IDisposable
+{
+    private readonly List<string> heard = [];
+    private readonly Dictionary<MainMenuEntrySlot, Probe> probes = [];
+    private HeadlessGame? game;
+
+    public enum Fate
+    {
+        Plays,
+        NoEntry,
+        ServiceAbsent,
+        Hidden,
+        HiddenInFlight,
+        DestroyedInFlight,
+    }
+
+    private TestHost Host => game!.Host;
+
+    private static MainMenuCenterViewModel Center => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
+
+    private static MainMenuCenterView Columns => GameEntry.UIManager.MainMenuWindow!.centerView;
+
+    public void Dispose() => game?.Dispose();
+
+    [Fact]
+    public void EachColumnShowsItsFirstFiveOpenEntries_AndAStateChangeNeverBringsBackMoreThanThat()
+    {
+        Start(
+            Closed(MainMenuEntrySlot.League), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.ZedavuzAzevi),
+            Race(MainMenuEntrySlot.RovezOrodedu), Race(MainMenuEntrySlot.ZorodErez), Race(MainMenuEntrySlot.TeamBattle),
+            Race(MainMenuEntrySlot.TeamGift), Race(MainMenuEntrySlot.Dedizad),
+            Race(MainMenuEntrySlot.Email), Absent(MainMenuEntrySlot.NoAds));
+
+        Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "TeamBattle"], Shown(Columns.entryShowOrder_Left));
+        Assert.Equal(["Email"], Shown(Columns.entryShowOrder_Right));
+        Assert.DoesNotContain(heard, line => line.EndsWith("NoAds", StringComparison.Ordinal));
+
+        probes[MainMenuEntrySlot.League].open = true;
+        EventManager.TriggerEvent(EventTypeDefine.GameRemoveAdStateChangeEvent);
+        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez"], Shown(Columns.entryShowOrder_Left));
+        Assert.False(probes[MainMenuEntrySlot.NoAds].Visible);
+
+        Host.Run(0.5f);
+        Assert.All(Columns.entryShowOrder_Left.Take(5), entry => Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null));
+    }
+
+    [Fact]
+    public void EntriesAreSetUpInTheScreensOrders_AndEveryShowListensExactlyOnce()
+    {
+        Start(Race(MainMenuEntrySlot.NoAds), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.DedavIzuv), Race(MainMenuEntrySlot.Lottery));
+        for (var i = 0; i < 5; i++)
+        {
+            Center.RefreshUI();
+        }
+
+        heard.Clear();
+        Center.RefreshUI();
+        Assert.Equal(
+            ["hide Lottery", "hide DedavIzuv", "hide RiroDuvo", "hide NoAds", "show Lottery", "show DedavIzuv", "show NoAds", "show RiroDuvo"],
+            heard);
+
+        EventManager.TriggerEvent(EventTypeDefine.GameRemoveAdStateChangeEvent);
+        Assert.All(probes.Values, probe => Assert.Equal(1, probe.events));
+
+        GameEntry.UIManager.MainMenuWindow!.Hide();
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        EventManager.TriggerEvent(EventTypeDefine.GameRemoveAdStateChangeEvent);
+        Assert.All(probes.Values, probe => Assert.Equal(1, probe.events));
+    }
+
+    [Fact]
+    public void ATapOpensTheFeatureOnlyWhileTheScreenTakesInput_AndTheColumnsStayTouchable()
+    {
+        Start(Race(MainMenuEntrySlot.League));
+        var league = probes[MainMenuEntrySlot.League];
+        Host.Tap(league.View.mainButton);
+        Assert.Equal(1, league.opened);
+
+        Center.SetUIInteraction(false);
+        Columns.Interactable = false;
+        Host.Tap(league.View.mainButton);
+        Assert.Equal((1, true), (league.opened, Columns.Interactable));
+    }
+
+    [Fact]
+    public void TheColumnsTakeTheShapeOfTheScreen()
+    {
+        foreach (var (width, height, drop, scale) in new[] { (540, 960, 0f, 0.82f), (360, 900, -34f, 1f) })
+        {
+            using var sized = new HeadlessGame(new TestHost(width: width, height: height)).RunUntilHome();
+            Assert.Equal((drop, scale), (Columns.activityEntryParent.Rect.AnchoredPosition.Y, Columns.left.LocalScale.X));
+            Assert.Equal(scale, Columns.right.LocalScale.Y);
+        }
+    }
+
+    /// <summary>Every kind of collect animation credits its gain once and calls back once, whatever happens to its entry.</summary>
+    [Theory]
+    [InlineData(Fate.Plays)]
+    [InlineData(Fate.NoEntry)]
+    [InlineData(Fate.ServiceAbsent)]
+    [InlineData(Fate.Hidden)]
+    [InlineData(Fate.HiddenInFlight)]
+    [InlineData(Fate.DestroyedInFlight)]
+    public void ACollectCreditsAndCallsBackExactlyOnce(Fate fate)
+    {
+        MainMenuEntrySlot[] slots = [MainMenuEntrySlot.League, MainMenuEntrySlot.RiroDuvo, MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.ZorodErez];
+        Start(fate == Fate.NoEntry ? [] : [.. slots.Select(slot => fate == Fate.ServiceAbsent ? Absent(slot) : Race(slot))]);
+        if (fate == Fate.Hidden)
+        {
+            Array.ForEach(slots, slot => probes[slot].Visible = false);
+        }
+        else if (probes.TryGetValue(MainMenuEntrySlot.ZorodErez, out var chase))
+        {
+            ((MainMenuSingleCollectAnimView)chase.View).Show();
+        }
+
+        var (landed, done) = (new int[4], new int[4]);
+        Center.Collect<MainMenuLeagueEntry>(
+            slots[0], entry => EntryCollectAnimations.PlayPopInAndFly(entry, 0.3f, () => landed[0]++, () => done[0]++), () => landed[0]++, () => done[0]++);
+        Center.PlayRiroDuvoCollectAnim(7, true, () => landed[1]++, () => done[1]++);
+        Center.PlayDedavIzuvCollectAnim(0f, 4, false, () => landed[2]++, null, () => done[2]++);
+        Center.Collect(slots[3], new MainMenuCollectAnimData { collectNum = 3 }, () => done[3]++);
+        landed[3] = 1;
+
+        if (fate is Fate.HiddenInFlight or Fate.DestroyedInFlight)
+        {
+            Host.Run(0.5f);
+            Assert.Equal([0, 0, 0, 0], done);
+            foreach (var slot in slots)
+            {
+                if (fate == Fate.HiddenInFlight)
+                {
+                    probes[slot].Visible = false;
+                }
+                else
+                {
+                    probes[slot].View.Node.Destroy();
+                }
+            }
+
+            Host.Step();
+        }
+
+        Host.Run(5f);
+        Assert.Equal([1, 1, 1, 1], landed);
+        Assert.Equal([1, 1, 1, 1], done);
+        if (fate == Fate.Plays)
+        {
+            Assert.All(slots, slot => Assert.Equal((0, false), (probes[slot].View.RunningCollects, ((IEntryCollectParts)probes[slot].View).CollectAnimGo.Active)));
+        }
+    }
+
+    /// <summary>The doubled race count shows half first, then the whole once the doubled amount has flown into it.</summary>
+    [Theory]
+    [InlineData(false, 1.4f)]
+    [InlineData(true, 1.9f)]
+    public void TheRaceCountCallsBackAfterItsSteps(bool doubled, float seconds)
+    {
+        Start(Race(MainMenuEntrySlot.RiroDuvo));
+        var entry = (MainMenuRiroDuvoEntry)probes[MainMenuEntrySlot.RiroDuvo].View;
+        var (landed, started, labels) = (false, Time.Frame, new HashSet<string>());
+        var ended = -1;
+        EntryCollectAnimations.PlayCountCollect(entry, 7, doubled, () => landed = true, () => ended = Time.Frame);
+        while (ended < 0 && Time.Frame - started < 300)
+        {
+            Host.Step();
+            if (entry.CollectStarNumText.Node.ActiveInHierarchy)
+            {
+                labels.Add(entry.CollectStarNumText.Text);
+            }
+        }
+
+        Assert.True(landed);
+        Assert.InRange(ended - started, 1 + (seconds * 60f) - 2, 1 + (seconds * 60f) + 2);
+        Assert.Equal(doubled ? ["+3", "+7"] : ["+7"], labels.Order());
+    }
+
+    /// <summary>A record view flies one token for each point after the first, nine at most, and keeps them for the next time.</summary>
+    [Fact]
+    public void ARecordViewFliesItsTokensAndCounts_ReusingThemTheNextTime()
+    {
+        Start(Race(MainMenuEntrySlot.ZorodErez), Race(MainMenuEntrySlot.TeamBattle, () => MainMenuSingleCollectAnimView.Create<MainMenuCollectAnimView>("icons/team", "icons/team")));
+        var view = (MainMenuCollectAnimView)probes[MainMenuEntrySlot.TeamBattle].View;
+        view.Show();
+        foreach (var (num, multiple, extras, texts) in new[] { (1, 1, 0, ""), (2, 1, 1, "+2"), (12, 1, 9, "+12"), (7, 2, 6, "+3 +7") })
+        {
+            var (done, shown, flown) = (0, new SortedSet<string>(StringComparer.Ordinal), new HashSet<Node>());
+            view.PlayCollectTargetAnim(new MainMenuCollectAnimData { collectNum = num, collectMultiple = multiple, onCollectAnimFinish = () => done++ });
+            Host.RunUntil(() =>
+            {
+                var label = view.collectTargetNumText;
+                if (label.Node.ActiveInHierarchy)
+                {
+                    shown.Add(label.Enabled ? label.Text : label.Node.Children[0].Get<Label>()!.Text);
+                }
+
+                flown.UnionWith(view.collectItemAnimGoPool?.Where(token => token.ActiveInHierarchy) ?? []);
+                return done > 0;
+            });
+            Assert.Equal((extras, texts), (flown.Count, string.Join(' ', shown)));
+            Host.Run(0.5f);
+            Assert.Equal(1, done);
+        }
+
+        Assert.Equal(9, view.collectItemAnimGoPool!.Count);
+
+        var chase = (MainMenuZorodErezEntry)probes[MainMenuEntrySlot.ZorodErez].View;
+        chase.Show();
+        var counts = new HashSet<string>();
+        var over = false;
+        Center.Collect(MainMenuEntrySlot.ZorodErez, new MainMenuCollectAnimData { collectNum = 5 }, () => over = true);
+        Host.RunUntil(() =>
+        {
+            if (chase.collectTargetNumText.Node.ActiveInHierarchy)
+            {
+                counts.Add(chase.collectTargetNumText.Text);
+            }
+
+            return over;
+        });
+        Assert.Equal((0, "+5"), (chase.collectItemAnimGoPool?.Count ?? 0, counts.Single()));
+    }
+
+    [Fact]
+    public void TheSeasonPassFliesTwentyExtraStarsAtMost_CreditsThemOnceLandedAndThenFillsItsBar()
+    {
+        Start(Race(MainMenuEntrySlot.DedavIzuv));
+        var entry = (MainMenuDedavIzuvEntry)probes[MainMenuEntrySlot.DedavIzuv].View;
+        var (pool, credited, done) = (new List<Node>(), 0, 0);
+        for (var time = 0; time < 2; time++)
+        {
+            EntryCollectAnimations.PlayStarsCollect(entry, pool, 0f, 25, false, () => credited++, Fill, () => done++);
+            Host.Run(2f);
+            Assert.Equal((20, time, time), (pool.Count, credited, done));
+            Host.RunUntil(() => done == time + 1);
+            Assert.Equal((time + 1, 0.75f), (credited, entry.FillValue));
+        }
+
+        IEnumerator Fill()
+        {
+            Assert.True(entry.CcollectAnimFinishEffect.Active);
+            return EntryCollectAnimations.FillBar(entry.progressBar, 0f, 0.75f);
+        }
+    }
+
+    [Fact]
+    public void ThePathHasTwentyPointsFromStartToEnd_SkippingTheFirstTwentieth()
+    {
+        var path = CollectPath.BezierPath(Vector3.Zero, new Vector3(1f, 2f, 0f), new Vector3(2f, 0f, 0f), out var length);
+        Assert.Equal(20, path.Length);
+        Assert.Equal((Vector3.Zero, new Vector3(2f, 0f, 0f)), (path[0], path[^1]));
+        Assert.Equal(0.2f, path[1].X, 4);
+        Assert.Equal(0.36f, path[1].Y, 4);
+        Assert.InRange(length, 2f, 4f);
+    }
+
+    [Fact]
+    public void TheBadgesShowOnlyWithSomethingInThem()
+    {
+        Start(Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.Email, () => MainMenuServiceEntry.Create("icons/mail")));
+        var (race, mail) = ((MainMenuRiroDuvoEntry)probes[MainMenuEntrySlot.RiroDuvo].View, (MainMenuServiceEntry)probes[MainMenuEntrySlot.Email].View);
+        foreach (var (num, shows) in new[] { (-2, false), (0, false), (3, true) })
+        {
+            mail.SetTipNumText(num);
+            Assert.Equal(shows, mail.tipObject.Active);
+        }
+
+        Assert.Equal("3", mail.tipText.Text);
+        race.NoTextStr = "4";
+        Assert.True(race.noText.Node.Parent!.Active);
+        race.NoTextStr = "";
+        Assert.False(race.noText.Node.Parent!.Active);
+        mail.SetStateIconVisible(true, 3);
+        mail.SetIconState(7);
+    }
+
+    /// <summary>The features' gains are asked in their fixed order, whatever the order they were registered in, after the coins.</summary>
+    [Fact]
+    public void TheCollectStepAsksTheRegisteredGainsInTheirOrder()
+    {
+        Start();
+        var sources = new SlotTable<MainMenuCollectSlot, MainMenuCollectSource>("test sources");
+        foreach (var slot in new[] { MainMenuCollectSlot.ZedavuzAzevi, MainMenuCollectSlot.League, MainMenuCollectSlot.DailyCollection, MainMenuCollectSlot.DedavIzuv, MainMenuCollectSlot.RiroDuvo })
+        {
+            sources.Fill(slot, new(() => slot != MainMenuCollectSlot.RiroDuvo, (delay, done) =>
+            {
+                heard.Add($"{slot}@{delay:0.0}");
+                VisionTimer.In(0.2f, done);
+            }));
+        }
+
+        var ended = new List<bool>();
+        new FlowProcessService().AddFlowProcessor(new MainMenuCollectProcessor(sources)).StartFlow(ended.Add, isStartOnLaunch: false);
+        Host.RunUntil(() => ended.Count == 1);
+        Assert.Equal(["DailyCollection@0.0", "DedavIzuv@0.0", "League@0.3", "ZedavuzAzevi@0.6"], heard);
+    }
+
+    private static string[] Shown(Node[] column) => [.. column.Where(entry => entry.Active).Select(entry => entry.Name)];
+
+    private static (MainMenuEntrySlot, Func<MainMenuEntryBase>?, bool, bool) Race(MainMenuEntrySlot slot, Func<MainMenuEntryBase>? create = null) => (slot, create, true, true);
+
+    private static (MainMenuEntrySlot, Func<MainMenuEntryBase>?, bool, bool) Closed(MainMenuEntrySlot slot) => (slot, null, true, false);
+
+    private static (MainMenuEntrySlot, Func<MainMenuEntryBase>?, bool, bool) Absent(MainMenuEntrySlot slot) => (slot, null, false, true);
+
+    /// <summary>The button that fits each place, as the features would make it.</summary>
+    private static MainMenuEntryBase ViewFor(MainMenuEntrySlot slot) => slot switch
+    {
+        MainMenuEntrySlot.League => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
+        MainMenuEntrySlot.RiroDuvo => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
+        MainMenuEntrySlot.ZedavuzAzevi => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"),
+        MainMenuEntrySlot.DedavIzuv => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"),
+        MainMenuEntrySlot.ZorodErez => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"),
+        MainMenuEntrySlot.Dedizad => MainMenuCalderaEntry.Create("icons/map"),
+        _ => MainMenuServiceEntry.Create("icons/gift"),
+    };
+
+    private void Start(params (MainMenuEntrySlot Slot, Func<MainMenuEntryBase>? Create, bool Present, bool Open)[] entries)
+    {
+        game = new HeadlessGame();
+        foreach (var (slot, create, present, open) in entries)
+        {
+            LivePoints.Current.MainMenuEntries.Fill(slot, () => probes[slot] = new Probe(slot, create ?? (() => ViewFor(slot)), heard) { present = present, open = open });
+        }
+
+        game.RunUntilHome();
+    }
+
+    /// <summary>A feature that is open or closed as the test says, and opens its window by counting.</summary>
+    private sealed class Probe(MainMenuEntrySlot slot, Func<MainMenuEntryBase> create, List<string> heard) : MainMenuEntry<MainMenuEntryBase>
+    {
+        public bool present = true, open = true;
+        public int opened, events;
+
+        public override bool IsServicePresent => present;
+
+        protected override MainMenuEntryBase Create()
+        {
+            var view = create();
+            view.Node.Name = $"{slot}";
+            return view;
+        }
+
+        protected override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() => opened++));
+
+        protected override void Show(MainMenuCenterViewModel center)
+        {
+            heard.Add($"show {slot}");
+            Listening.To(EventTypeDefine.GameRemoveAdStateChangeEvent, () =>
+            {
+                events++;
+                Visible = open;
+                center.LimitVisibleEntries();
+            });
+            Visible = open;
+            View.MainTextStr = center.CountdownText(null);
+        }
+
+        protected override void Hide(MainMenuCenterViewModel center) => heard.Add($"hide {slot}");
+    }
+}

@@ -1,0 +1,141 @@
+using Quillon.Game.UI;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>The main screen's columns of entries, filled with made-up events, at rest and while their gains fly in.</summary>
+public sealed class EntriesPage : IGalleryPage
+{
+    public IEnumerable<GalleryShot> Shots =>
+    [
+        new("MainMenuEntries", _ => { }) { BeforeHome = FillColumns },
+        new("MainMenuEntriesCollect", _ => Collect()) { BeforeHome = FillColumns, Wait = 0.62f },
+        new("MainMenuActivityTarget", _ => Daily!.activityAnimEntry.PlayTargetMoveAnim(Assets.Sprite("pieces/red"), "x3", "x6", null))
+        {
+            BeforeHome = FillColumns, Wait = 0.8f,
+        },
+        new("MainMenuActivityReward", _ => Daily!.activityAnimEntry.PlayRewardMoveAnim(Assets.Sprite("boosters/hammer"), "x2", null))
+        {
+            BeforeHome = FillColumns,
+        },
+        new("MainMenuActivityRewards", _ => Daily!.activityAnimEntry.ShowRewardList(
+            [(Assets.Sprite("currency/coins_2"), "x100"), (Assets.Sprite("boosters/hammer"), "x1"), (Assets.Sprite("currency/life_infinite"), "30m")], null))
+        {
+            BeforeHome = FillColumns,
+        },
+    ];
+
+    private static CollectionActivityItemView? Daily { get; set; }
+
+    private static MainMenuCenterViewModel Center => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
+
+    /// <summary>Six a side, so that each column shows its limit of five. A place that a feature fills already keeps the feature's entry.</summary>
+    public static void FillColumns()
+    {
+        var places = LivePoints.Current.MainMenuEntries;
+        Fill(MainMenuEntrySlot.League, () => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
+            entry => (entry.MainTextStr, entry.RankText) = ("2d 4h", "12"));
+        Fill(MainMenuEntrySlot.RiroDuvo, () => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
+            entry => (entry.MainTextStr, entry.NoTextStr) = ("5h 12m", "3"));
+        Fill(MainMenuEntrySlot.ZedavuzAzevi, () => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"), entry =>
+        {
+            entry.MainTextStr = "47m 5s";
+            entry.SetTipNumText(2);
+        });
+        Fill(MainMenuEntrySlot.ZorodErez, () => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"), entry =>
+        {
+            entry.Show();
+            (entry.MainTextStr, entry.RankText, entry.RewardTipVisible) = ("1h 30m", "7", true);
+        });
+        Fill(MainMenuEntrySlot.TeamBattle, () => MainMenuZorodErezEntry.Create("icons/team", "icons/team"), entry =>
+        {
+            entry.Show();
+            (entry.MainTextStr, entry.RankTextVisible) = (Ended, false);
+        });
+        Fill(MainMenuEntrySlot.TeamGift, () => MainMenuServiceEntry.Create("icons/gift"), entry => entry.MainTextStr = "3d");
+        Fill(MainMenuEntrySlot.DedavIzuv, () => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"), entry =>
+        {
+            (entry.MainTextStr, entry.FillValue, entry.NumberTipVisible, entry.NumberTipStr) = ("12d 3h", 0.6f, true, "4");
+            (entry.DiscountVisible, entry.DiscountText) = (true, "-50%");
+        });
+        Fill(MainMenuEntrySlot.DailyCollection, () => Daily = CollectionActivityItemView.Create(), item => item.InitialView(new DailyItem()));
+        Fill(MainMenuEntrySlot.Lottery, () => MainMenuServiceEntry.Create("currency/coins_4"), entry => entry.MainTextStr = "8h");
+        Fill(MainMenuEntrySlot.Email, () => MainMenuServiceEntry.Create("icons/mail"), entry =>
+        {
+            entry.MainTextStr = Ended;
+            entry.SetTipNumText(2);
+        });
+        Fill(MainMenuEntrySlot.NoAds, () => MainMenuServiceEntry.Create("icons/noads"), entry => entry.MainTextStr = "23h 59m");
+        Fill(MainMenuEntrySlot.Dedizad, () => MainMenuCalderaEntry.Create("icons/map"), entry => (entry.MainTextStr, entry.FillValue) = ("6h 2m", 0.3f));
+        Fill(MainMenuEntrySlot.TravelDeal, () => MainMenuServiceEntry.Create("icons/shop"), entry => entry.MainTextStr = "59s");
+        Fill(MainMenuEntrySlot.NovicePack, () => MainMenuServiceEntry.Create("chests/purple"), entry => entry.MainTextStr = "1d");
+
+        void Fill<TView>(MainMenuEntrySlot slot, Func<TView> create, Action<TView> show)
+            where TView : Component
+        {
+            if (!places.IsFilled(slot))
+            {
+                places.Fill(slot, () => new SampleEntry<TView>(create, show));
+            }
+        }
+    }
+
+    private static string Ended => GameEntry.LanguageService.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    private static void Collect()
+    {
+        var center = Center;
+        center.OnLeagueWinCollect(0f, null);
+        center.Collect(MainMenuEntrySlot.ZorodErez, new MainMenuCollectAnimData { collectNum = 7, collectMultiple = 2 }, null);
+        center.PlayRiroDuvoCollectAnim(5, false, null, null);
+        center.PlayDedavIzuvCollectAnim(0f, 6, false, null, null, null);
+    }
+
+    /// <summary>A day's collection of red pieces, well under way.</summary>
+    private sealed class DailyItem : CommunityToolkit.Mvvm.ComponentModel.ObservableObject, ICollectionActivityItemModel
+    {
+        public string? ActivityCountdownText => "7h 12m";
+
+        public float CollectionTargetRate => 0.6f;
+
+        public string? CollectionTargetProgressText => "12/20";
+
+        public Sprite? TargetIconSprite => Assets.Sprite("pieces/red");
+
+        public Vector2 TargetIconSize => new(96f);
+
+        public bool RewardVisible => true;
+
+        public bool RewardGoAnimEffectVisible => true;
+
+        public Sprite? RewardIconSprite => Assets.Sprite("boosters/hammer");
+
+        public string? RewardNumText => "x1";
+
+        public bool Visible => true;
+
+        public bool Interaction => true;
+
+        public Signal? OnButtonClick { get; set; }
+
+        public MainMenuActivityAnimEntry? ActivityAnimEntry { get; set; }
+
+        public Vector2[] TargetIconSizeArray { get; set; } = [];
+
+        public NodeRect? RewardGoTransform { get; set; }
+    }
+
+    /// <summary>A made-up feature that is always running and always shows the same.</summary>
+    private sealed class SampleEntry<TView>(Func<TView> create, Action<TView> show) : MainMenuEntry<TView>
+        where TView : Component
+    {
+        public override bool IsServicePresent => true;
+
+        protected override TView Create() => create();
+
+        protected override void Show(MainMenuCenterViewModel center)
+        {
+            Visible = true;
+            show(View);
+        }
+    }
+}
