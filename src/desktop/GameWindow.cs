@@ -79,6 +79,23 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Shows why the game cannot start until the player closes the window or the process is asked to end.</summary>
+    public void ShowProblem(string message)
+    {
+        Raylib.SetWindowTitle(ProblemScreen.Title);
+        while (!terminated && !Raylib.WindowShouldClose())
+        {
+            FitToWindow();
+            graphics.ResetContext();
+            ProblemScreen.Draw(surface!.Canvas, target!.Width, target.Height, message);
+            surface.Canvas.Flush();
+            graphics.Flush();
+            Raylib.SwapScreenBuffer();
+            Raylib.PollInputEvents();
+            Thread.Sleep(50);
+        }
+    }
+
     public void Dispose()
     {
         Renderer.OnScreen = ManagedHeap.FramesShown = false;

@@ -5,6 +5,9 @@ using Brightmoor.Desktop;
 using Brightmoor.LocalServer;
 
 const string Title = "Brightmoor";
+const int SqliteReadOnly = 8;
+const int SqliteFull = 13;
+const int SqliteCannotOpen = 14;
 
 var data = new Option<string>("--data")
 {
@@ -25,39 +28,78 @@ return command.Parse(args).Invoke();
 
 int Play(ParseResult arguments)
 {
+    // Opened first, so that whatever stops the start can be shown in it.
+    GameWindow window;
     try
     {
-        using var folder = DataFolder.Open(arguments.GetRequiredValue(data));
-        using var window = new GameWindow(Title);
-        using var speakers = Speakers.Open();
-        AudioSource.Output = speakers;
-        window.FrameShown += _ => speakers?.Update();
-        World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), DateTimeOffset.UtcNow, TimeZoneInfo.Local);
-        Assets.Source = PackedContent.Shipped;
-        window.SetIcon(Assets.Sprite("brand/icon"));
-        using var server = new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
-        if (arguments.GetValue(scene) != null)
-        {
-            EliminateDemo.Open(arguments.GetValue(level));
-        }
-        else
-        {
-            GameHost.Start(new GameOptions
-            {
-                Server = server,
-                Offline = arguments.GetValue(offline),
-                Culture = CultureInfo.CurrentUICulture,
-                OpenAddress = Browser.Open,
-            });
-        }
-
-        window.Run();
-        World.Shutdown();
-        return 0;
+        window = new GameWindow(Title);
     }
     catch (StartupException problem)
     {
         Console.Error.WriteLine(problem.Message);
         return 1;
+    }
+
+    using (window)
+    {
+        try
+        {
+            return Run(arguments, window);
+        }
+        catch (StartupException problem)
+        {
+            Console.Error.WriteLine(problem.Message);
+            World.Shutdown();
+            window.ShowProblem(problem.Message);
+            return 1;
+        }
+    }
+}
+
+int Run(ParseResult arguments, GameWindow window)
+{
+    using var folder = DataFolder.Open(arguments.GetRequiredValue(data));
+    using var speakers = Speakers.Open();
+    AudioSource.Output = speakers;
+    window.FrameShown += _ => speakers?.Update();
+    World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), DateTimeOffset.UtcNow, TimeZoneInfo.Local);
+    Assets.Source = PackedContent.Shipped;
+    window.SetIcon(Assets.Sprite("brand/icon"));
+    using var server = OpenServer();
+    if (arguments.GetValue(scene) != null)
+    {
+        EliminateDemo.Open(arguments.GetValue(level));
+    }
+    else
+    {
+        GameHost.Start(new GameOptions
+        {
+            Server = server,
+            Offline = arguments.GetValue(offline),
+            Culture = CultureInfo.CurrentUICulture,
+            OpenAddress = Browser.Open,
+        });
+    }
+
+    window.Run();
+    World.Shutdown();
+    return 0;
+}
+
+InProcessHandler OpenServer()
+{
+    try
+    {
+        return new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
+    }
+    catch (Microsoft.Data.Sqlite.SqliteException problem)
+    {
+        throw new StartupException(problem.SqliteErrorCode switch
+        {
+            SqliteFull => "The disk is full, so the game's server cannot start. Free some space, then start the game again.",
+            SqliteReadOnly or SqliteCannotOpen =>
+                $"The game may not write its server's file in {DataFolder.Root}: check that the folder is yours and not read-only.",
+            _ => $"The game's server file in {DataFolder.Root} cannot be opened: {problem.Message}",
+        }, problem);
     }
 }

@@ -5,6 +5,9 @@ namespace Brightmoor.LocalServer;
 /// <summary>The server's state. Statements are interpolated strings whose holes always become parameters, never SQL.</summary>
 public sealed class Database : IDisposable
 {
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private readonly SqliteConnection _connection;
 
     /// <param name="path">The database file, or null to keep everything in memory.</param>
@@ -15,19 +18,38 @@ public sealed class Database : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
 
-        var source = new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false, ForeignKeys = true };
-        _connection = new SqliteConnection(source.ToString());
-        _connection.Open();
-        Execute($"PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL");
+        try
+        {
+            _connection = Open(path);
+        }
+        catch (SqliteException error) when (path is not null && error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            // The players' world can be made again; a damaged file kept in place would stop every start.
+            SetAside(path);
+            _connection = Open(path);
+        }
     }
+
+    /// <summary>The number of transactions begun so far, which tells one request's transaction from the next.</summary>
+    public long Transactions { get; private set; }
+
+    public bool InTransaction { get; private set; }
 
     /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
     public T Atomically<T>(Func<T> work)
     {
         using var transaction = _connection.BeginTransaction();
-        var result = work();
-        transaction.Commit();
-        return result;
+        (Transactions, InTransaction) = (Transactions + 1, true);
+        try
+        {
+            var result = work();
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            InTransaction = false;
+        }
     }
 
     /// <returns>The number of rows changed.</returns>
@@ -80,6 +102,35 @@ public sealed class Database : IDisposable
     public string? Text(FormattableString sql) => Rows(sql, row => row.GetString(0)).FirstOrDefault();
 
     public void Dispose() => _connection.Dispose();
+
+    private static SqliteConnection Open(string? path)
+    {
+        var source = new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false, ForeignKeys = true };
+        var connection = new SqliteConnection(source.ToString());
+        try
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
+            command.ExecuteScalar();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>
+    private static void SetAside(string path)
+    {
+        var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !File.Exists(name));
+        foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix)))
+        {
+            File.Move(path + suffix, aside + suffix);
+        }
+    }
 
     private SqliteCommand Command(FormattableString sql)
     {

@@ -12,7 +12,7 @@ public sealed record ServerOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>The source of chance that a run may repeat, seeded for one that must. Ids never come from it.</summary>
+    /// <summary>For chance that a run may repeat, seeded for one that must. Ids never come from it, nor from any seeded source.</summary>
     public Random Random { get; init; } = Random.Shared;
 
     /// <summary>The JSON configuration texts that clients are given, by category. With none, clients keep their own defaults.</summary>

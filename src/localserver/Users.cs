@@ -17,7 +17,7 @@ public sealed class Users
     ];
 
     /// <summary>
-    /// The most that one save may carry. The game's whole record, after every level, is about 70 records in 10 kB; a save beyond these
+    /// The most that one save may carry. A player's whole record, three hundred levels on, is 63 records in 8 kB; a save beyond these
     /// bounds is no game's, and taking it in would hold every other request up while it was written.
     /// </summary>
     public const int MaxSaveBytes = 1 << 20;

@@ -180,6 +180,13 @@ public class LevelFormatTests
     [InlineData("movs 3\nboard\n.", 2, "movs")]
     [InlineData("targets Cookie1\nboard\n.", 2, "needs a count")]
     [InlineData("moves 3", 1, "needs a board")]
+    [InlineData("moves -5\nboard\n.", 2, "at least one move, not -5")]
+    [InlineData("moves 0\nboard\n.", 2, "at least one move, not 0")]
+    [InlineData("stars 500 100 900\nboard\n.", 2, "must rise: 100 comes after 500")]
+    [InlineData("stars -1 10 20\nboard\n.", 2, "cannot be negative")]
+    [InlineData("dye-rates 1 1 -1 1 1 1\nboard\n.", 2, "no negative number, such as -1")]
+    [InlineData("missiles red:-5\nboard\n.", 2, "no negative number, such as -5")]
+    [InlineData("generate red may=blue count=-2\nboard\n.", 2, "no negative number, such as -2")]
     public void AFaultInADrawingNamesItsLine(string drawing, int line, string reason)
     {
         var fault = Assert.Throws<LevelDrawingException>(() => LevelCompiler.Compile("targets red:1\n" + drawing, "7.level"));
@@ -213,6 +220,21 @@ public class LevelFormatTests
     [InlineData("board\n. .\n. .\nwind 2 show\n> v\n^ <")]
     public void PortalsAndTurnsThatLeadOnAreNoLoop(string drawing) =>
         Assert.NotNull(LevelCompiler.Compile("targets red:1\n" + drawing));
+
+    [Theory]
+    [InlineData(-5, new[] { 10, 20 }, "at least one move")]
+    [InlineData(10, new[] { 20, 10 }, "must rise")]
+    public void ALevelTextThatNoOneCouldPlayFailsToLoad(int moves, int[] stars, string reason)
+    {
+        var cover = LevelCompiler.Compile("targets red:1\nboard\nr");
+        (cover.subLevels[0].countDown, cover.subLevels[0].scores) = (moves, stars);
+        string text = EliminateLevelCoverData.ToCoverString(cover);
+
+        Assert.Contains(reason, Assert.Throws<FormatException>(() => EliminateLevelCoverData.ToCoverData(text)).Message);
+        using var board = new HeadlessBoard();
+        Assert.Equal(LoadingState.LEVEL_DATA_ERROR, board.Show(98765, text));
+        Assert.Contains(reason, Assert.Single(board.Host.TakeErrors()));
+    }
 
     [Fact]
     public void ALevelTextWithAFallLoopFailsToLoadAndSaysWhere()

@@ -51,20 +51,25 @@ public sealed partial class PlayerWorld
     private Database Db => _server.Db;
 
     /// <summary>
-    /// The world as stored, made first if there is none. A world made in a request that was then undone is made again, so each
-    /// call looks at the database: a caller that needs the world many times takes it once.
+    /// The world as stored, made first if there is none. A world made in a request's transaction is looked for again in the
+    /// database by the next transaction: if that request was undone, the world is made again.
     /// </summary>
     private Made World
     {
         get
         {
-            var stored = Db.Rows($"SELECT seed, created FROM world", row => ((ulong)row.GetInt64(0), row.GetInt64(1))).FirstOrDefault();
-            if (_made is { } made && (made.Seed, made.CreatedAt) == stored)
+            if (_made is { } made && (made.Committed || (Db.InTransaction && Db.Transactions == made.Transaction)))
             {
                 return made;
             }
 
-            return _made = stored == default ? Make() : Load(stored.Item1, stored.Item2);
+            var stored = Db.Rows($"SELECT seed, created FROM world", row => ((ulong)row.GetInt64(0), row.GetInt64(1))).FirstOrDefault();
+            if (_made is { } kept && (kept.Seed, kept.CreatedAt) == stored)
+            {
+                return _made = kept with { Committed = true };
+            }
+
+            return _made = stored == default ? MakeCommitted() : Load(stored.Item1, stored.Item2);
         }
     }
 
@@ -74,6 +79,9 @@ public sealed partial class PlayerWorld
     public Rival? Find(User user) => FindByMd5(user.Md5);
 
     public WorldTeam? TeamOf(Rival player) => player.Team >= 0 ? Teams[player.Team] : null;
+
+    /// <summary>The other players who belong to the team, by number.</summary>
+    public IReadOnlyList<Rival> MembersOf(WorldTeam team) => World.ByTeam.GetValueOrDefault(team.Number) ?? [];
 
     /// <summary>
     /// What <paramref name="player"/> has done in <paramref name="scope"/> by <paramref name="now"/>; after the scope's end, what it
@@ -105,15 +113,24 @@ public sealed partial class PlayerWorld
     public int LevelAt(Rival player, long now)
     {
         var world = World;
-        return player.StartLevel + (int)Math.Max(0, Activity.Wins(world.Seed, player, now) - Activity.Wins(world.Seed, player, world.CreatedAt));
+        return LevelAt(world.Seed, world.CreatedAt, player, now);
     }
 
     /// <summary>The records that other players may see, as a client would have saved them, with the level of the time asked.</summary>
-    public JsonObject PublicRecords(Rival player, long now) => new()
+    public JsonObject PublicRecords(Rival player, long now)
+    {
+        var world = World;
+        return PublicRecords(world.Seed, world.CreatedAt, player, now);
+    }
+
+    private static int LevelAt(ulong seed, long createdAt, Rival player, long now) =>
+        player.StartLevel + (int)Math.Max(0, Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt));
+
+    private static JsonObject PublicRecords(ulong seed, long createdAt, Rival player, long now) => new()
     {
         ["UserNick"] = player.Nickname,
         ["UserHead"] = player.Avatar.ToString(CultureInfo.InvariantCulture),
-        ["PlayerLevel"] = LevelAt(player, now).ToString(CultureInfo.InvariantCulture),
+        ["PlayerLevel"] = LevelAt(seed, createdAt, player, now).ToString(CultureInfo.InvariantCulture),
         ["PlayerCustomSkin"] = Skin(player),
     };
 
@@ -141,6 +158,10 @@ public sealed partial class PlayerWorld
         return Convert.ToBase64String(zipped.ToArray());
     }
 
+    /// <summary>Makes the world in the transaction under way, or else in one of its own.</summary>
+    private Made MakeCommitted() =>
+        Db.InTransaction ? Make() with { Transaction = Db.Transactions } : Db.Atomically(Make) with { Committed = true };
+
     private Made Make()
     {
         var options = _server.Options.World;
@@ -158,7 +179,7 @@ public sealed partial class PlayerWorld
         {
             player.UserId, player.Md5, player.Country, Version, player.RegisteredAt, player.Team >= 0 ? teams[player.Team].Id : "",
         }));
-        Db.InsertMany("records", 3, players.SelectMany(player => PublicRecords(player, createdAt)
+        Db.InsertMany("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt)
             .Select(record => new object?[] { player.UserId, record.Key, record.Value!.GetValue<string>() })));
         Db.InsertMany("world_players", 12, players.Select(player => new object?[]
         {
@@ -183,12 +204,21 @@ public sealed partial class PlayerWorld
                 row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4), row.GetString(5), row.GetInt32(6),
                 row.GetInt32(7), row.GetInt32(8), row.GetInt32(9), row.GetDouble(10), row.GetDouble(11), row.GetInt32(12), row.GetInt32(13),
                 row.GetInt64(14)));
-        return new Made(seed, createdAt, players, teams);
+        return new Made(seed, createdAt, players, teams) { Committed = true };
     }
 
     private sealed record Made(ulong Seed, long CreatedAt, List<Rival> Players, List<WorldTeam> Teams)
     {
+        /// <summary>The world is surely in the database, for good.</summary>
+        public bool Committed { get; init; }
+
+        /// <summary>The transaction that made the world, while it may still be undone.</summary>
+        public long Transaction { get; init; }
+
         public Dictionary<string, Rival> ByMd5 { get; } = Players.ToDictionary(player => player.Md5, StringComparer.Ordinal);
+
+        public Dictionary<int, Rival[]> ByTeam { get; } =
+            Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());
 
         /// <summary>The players from the slowest to the fastest.</summary>
         public Rival[] ByPace { get; } = [.. Players.OrderBy(player => player.LevelsPerHour).ThenBy(player => player.Number)];

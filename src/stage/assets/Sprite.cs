@@ -26,6 +26,9 @@ public sealed partial class Sprite
     // Whether the held picture is still encoded; asked on every draw, so it is kept rather than asked of the picture.
     private bool holdsEncoded;
     private bool isReducedCopy;
+
+    // Set once the picture has failed to load or decode: it is then drawn as nothing, and neither read nor reported again.
+    private volatile bool isUndecodable;
     private SolidMask? solid;
     private SKRect? visibleRegion;
     private float lastUse;
@@ -58,7 +61,7 @@ public sealed partial class Sprite
             lastUse = Time.Unscaled;
             if (IsLive)
             {
-                return load();
+                return Load();
             }
 
             // Marked after decoding, which forgets whatever was held before, and with it the mark.
@@ -150,7 +153,7 @@ public sealed partial class Sprite
     /// A decoding of its own, apart from what the sprite holds, or of a reduced copy a halving of such a decoding of the whole: of a
     /// picture that <see cref="DecodesApart"/>, any thread may ask, as neither touches what a frame may be drawing.
     /// </summary>
-    internal SKImage DecodeApart() => whole is null ? Decode(load()) : HalvedApart();
+    internal SKImage DecodeApart() => whole is null ? Decode(Load()) : HalvedApart();
 
     /// <summary>
     /// Holds pixels decoded apart, or a texture made of them, as if it had decoded them itself. A texture stands where the encoded
@@ -175,7 +178,7 @@ public sealed partial class Sprite
         lastUse = Time.Unscaled;
         if (IsLive)
         {
-            return load();
+            return Load();
         }
 
         if (textured && isReducedCopy && graphics is GRContext context)
@@ -191,7 +194,7 @@ public sealed partial class Sprite
         if (image is null || !holdsEncoded)
         {
             Forget();
-            (image, holdsEncoded) = (load(), true);
+            (image, holdsEncoded) = (Load(), true);
         }
 
         return image;
@@ -232,8 +235,29 @@ public sealed partial class Sprite
         }
 
         Forget();
-        return image = Decode(load());
+        return image = Decode(Load());
     }
+
+    /// <summary>The picture from the loader; the first failure is thrown, and after it a blank stands in.</summary>
+    private SKImage Load()
+    {
+        if (isUndecodable)
+        {
+            return Blank();
+        }
+
+        try
+        {
+            return load();
+        }
+        catch (Exception problem) when (problem is InvalidDataException or IOException)
+        {
+            isUndecodable = true;
+            throw;
+        }
+    }
+
+    private static SKImage Blank() => SKImage.FromPixelCopy(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul), new byte[4]);
 
     /// <summary>
     /// Decodes straight into the pixels that the picture keeps: asked for its pixels, an encoded picture would decode into a buffer of
@@ -241,7 +265,7 @@ public sealed partial class Sprite
     /// </summary>
     private SKImage Decode(SKImage loaded)
     {
-        if (!Encoded)
+        if (!Encoded || isUndecodable)
         {
             return loaded;
         }
@@ -254,6 +278,7 @@ public sealed partial class Sprite
             using var codec = bytes is null ? null : SKCodec.Create(bytes);
             if (codec is null)
             {
+                isUndecodable = true;
                 throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
             }
 
@@ -263,6 +288,7 @@ public sealed partial class Sprite
             if (pixels.GetPixels() == IntPtr.Zero
                 || codec.GetPixels(info, pixels.GetPixels()) is not (SKCodecResult.Success or SKCodecResult.IncompleteInput or SKCodecResult.ErrorInInput))
             {
+                isUndecodable = true;
                 throw new InvalidDataException($"The sprite \"{Name}\" cannot be decoded.");
             }
 
@@ -326,7 +352,7 @@ public sealed partial class Sprite
     private T WithWholePixels<T>(Func<SKImage, T> use)
     {
         var held = IsLive || !IsDecoded ? null : image;
-        var source = held ?? (IsLive ? load() : Decode(load()));
+        var source = held ?? (IsLive ? load() : Decode(Load()));
         try
         {
             return use(source);

@@ -8,15 +8,26 @@ namespace Stage;
 /// </summary>
 public static class Prefs
 {
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCannotOpen = 14;
     private const int SqliteNotADatabase = 26;
 
     private static readonly Dictionary<string, PrefStore> Stores = [];
     private static readonly HashSet<(PrefStore Store, string Key)> Changed = [];
     private static SqliteConnection? database;
-    private static bool failing;
 
     public static PrefStore Main { get; } = Store("");
+
+    /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
+    public static PrefsFault? Fault { get; private set; }
+
+    /// <summary>Raised after each commit, whether it wrote anything or not, and whether it could or not.</summary>
+    public static event Action? Committed;
+
+    /// <summary>Raised when writing starts to fail, and with null when it works again.</summary>
+    public static event Action<PrefsFault?>? FaultChanged;
 
     /// <summary>A set of keys apart from all others.</summary>
     public static PrefStore Store(string name) => Stores.TryGetValue(name, out var store) ? store : Stores[name] = new PrefStore(name);
@@ -24,25 +35,42 @@ public static class Prefs
     /// <summary>Writes now what would be written at the end of the frame. What cannot be written is tried again then.</summary>
     public static void Commit()
     {
-        if (Changed.Count == 0)
+        if (Changed.Count > 0)
         {
-            return;
-        }
-
-        try
-        {
-            WriteChanges();
-            Changed.Clear();
-            failing = false;
-        }
-        catch (SqliteException exception)
-        {
-            if (!failing)
+            try
             {
-                Log.Error($"The preferences cannot be saved: {exception.Message}");
+                WriteChanges();
+                Changed.Clear();
+                SetFault(null);
             }
+            catch (SqliteException exception)
+            {
+                if (Fault is null)
+                {
+                    Log.Error($"The preferences cannot be saved: {exception.Message}");
+                }
 
-            failing = true;
+                SetFault(FaultOf(exception));
+            }
+        }
+
+        Committed?.Invoke();
+    }
+
+    /// <summary>What a failed write means to whoever played.</summary>
+    private static PrefsFault FaultOf(SqliteException exception) => exception.SqliteErrorCode switch
+    {
+        SqliteFull => PrefsFault.DiskFull,
+        SqliteReadOnly or SqliteCannotOpen => PrefsFault.NotWritable,
+        _ => PrefsFault.Other,
+    };
+
+    private static void SetFault(PrefsFault? fault)
+    {
+        if (Fault != fault)
+        {
+            Fault = fault;
+            FaultChanged?.Invoke(fault);
         }
     }
 
@@ -63,7 +91,12 @@ public static class Prefs
         catch (SqliteException exception)
         {
             Close();
-            throw new StartupException($"The preferences file {file} cannot be opened: {exception.Message}", exception);
+            throw new StartupException(FaultOf(exception) switch
+            {
+                PrefsFault.DiskFull => $"The disk is full, so the game cannot open its saves in {file}. Free some space, then start again.",
+                PrefsFault.NotWritable => $"The game may not write its saves in {file}: check that the folder is yours and not read-only.",
+                _ => $"The preferences file {file} cannot be opened: {exception.Message}",
+            }, exception);
         }
     }
 
@@ -73,6 +106,7 @@ public static class Prefs
         database?.Dispose();
         database = null;
         Changed.Clear();
+        Fault = null;
         foreach (var store in Stores.Values)
         {
             store.Values.Clear();
@@ -135,6 +169,18 @@ public static class Prefs
 
         return aside;
     }
+}
+
+public enum PrefsFault
+{
+    /// <summary>The disk has no room left.</summary>
+    DiskFull,
+
+    /// <summary>The file or its folder may not be written: read-only, or not the player's.</summary>
+    NotWritable,
+
+    /// <summary>Anything else, such as a failing disk.</summary>
+    Other,
 }
 
 /// <summary>One named set of preferences. Reading a key as another kind than it holds gives the fallback.</summary>

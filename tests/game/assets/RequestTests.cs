@@ -180,15 +180,28 @@ public class RequestTests
         Assert.Equal((LoadState.Unload, 1f), (note.loadState, note.progress));
     }
 
-    [Fact]
-    public void AShippedBundleThatIsCutShortFailsTheStart()
+    [Theory]
+    [InlineData(true, FileFaultKind.Damaged)]
+    [InlineData(false, FileFaultKind.Damaged)]
+    [InlineData(null, FileFaultKind.Missing)]
+    public void AShippedBundleThatIsCutShortDamagedOrMissingFailsTheStart(bool? cutShort, FileFaultKind kind)
     {
         using var host = StartPackage();
-        File.WriteAllBytes(Package.basePath + "b.bundle", [1]);
+        string bundle = Package.basePath + "b.bundle";
+        var bytes = File.ReadAllBytes(bundle);
+        bytes[bytes.Length / 2] ^= 1;
+        Action damage = cutShort switch
+        {
+            true => () => File.WriteAllBytes(bundle, [1]),
+            false => () => File.WriteAllBytes(bundle, bytes),
+            null => () => File.Delete(bundle),
+        };
+        damage();
         string? error = null;
         Package.Initialize(outcome => error = outcome);
         host.Step();
         Assert.Contains("b.bundle", error);
+        Assert.Equal((kind, bundle), (Package.InitializeFault!.Kind, Package.InitializeFault.File));
     }
 
     [Theory]
@@ -238,12 +251,13 @@ public class RequestTests
         }
 
         long size = new FileInfo(Package.basePath + "a.bundle").Length;
+        string crc = Utility.GetFileCRC32Hash(Package.basePath + "a.bundle");
         new Versions
         {
             ver = "1.0",
             dirs = [Folder + "a", GameConst.ResourcePath.TrimEnd('/')],
             assets = [new("x.one", 0, 0), new("x.two", 0, 0), new("listed.only", 0, 0), new("scene.template", 0, 1)],
-            bundles = [new(1, size, "a.bundle", "", "a", [1]), new(1, size, "b.bundle", "", "b", [])],
+            bundles = [new(1, size, "a.bundle", "a", crc, [1]), new(1, size, "b.bundle", "b", crc, [])],
         }.Save(Package.basePath + Package.VersionsFile);
         Package.Initialize(Assert.Null);
         host.Step();

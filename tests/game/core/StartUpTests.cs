@@ -180,6 +180,32 @@ public class StartUpTests
     }
 
     [Fact]
+    public void ABundleDamagedInTheMiddleIsFoundAtTheStartAndNamed()
+    {
+        using var game = new HeadlessGame();
+        var shipped = Path.Combine(ContentIndex.Locate(), Packwell.Assets.BundlesFolder);
+        var copy = Directory.CreateDirectory(Path.Combine(game.Host.DataPath, "shipped")).FullName;
+        foreach (var file in Directory.GetFiles(shipped))
+        {
+            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        }
+
+        var damaged = Path.Combine(copy, "pieces.bundle");
+        var bytes = File.ReadAllBytes(damaged);
+        bytes[bytes.Length / 2] ^= 0xFF;
+        File.WriteAllBytes(damaged, bytes);
+        Packwell.Assets.basePath = copy + "/";
+        game.Host.Run(2);
+        Assert.Contains(TestHost.Texts(), text => text.Contains("pieces.bundle is damaged", StringComparison.Ordinal));
+        Assert.Single(game.Host.TakeErrors());
+
+        File.Copy(Path.Combine(shipped, "pieces.bundle"), damaged, overwrite: true);
+        game.Host.Tap("Try again");
+        game.RunUntilStarted();
+        Packwell.Assets.basePath = "";
+    }
+
+    [Fact]
     public void LowMemoryReleasesAtMostOnceInTenSeconds()
     {
         using var log = new LogRecorder();

@@ -33,6 +33,7 @@ public sealed class PackTests : IDisposable
     [InlineData("sound/a.sounds", "a\n  sine C4 lenght=1", 2, "\"lenght\"")]
     [InlineData("sound/a.sounds", "a\n  sine C4 len=-1", 2, "\"len\"")]
     [InlineData("sound/a.sounds", "\na = b", 2, "no sound \"b\"")]
+    [InlineData("levels/samples/a.level", "// Out of moves at once.\nmoves -5\ntargets red:5\nboard\n. . .", 2, "at least one move")]
     public void ABadSourceStopsThePackAndNamesItsLine(string file, string text, int line, string message)
     {
         var error = Assert.Single(Pack((file, text)).Errors);
@@ -116,7 +117,7 @@ public sealed class PackTests : IDisposable
 
         var context = new PackContext(Path.Combine(root, "content"), Repository.Packages);
         var writer = new ContentWriter(Path.Combine(root, "out"), Path.Combine(root, "cache"));
-        PackVerb.Pack(context, [new ArtStep(), new TextStep(), new SoundStep()], writer);
+        PackVerb.Pack(context, [new ArtStep(), new TextStep(), new SoundStep(), new LevelStep()], writer);
         return context;
     }
 }

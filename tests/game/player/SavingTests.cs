@@ -41,15 +41,24 @@ public sealed class SavingTests
         Assert.True(Manager.GetGuideStatus("first"));
     }
 
-    [Fact]
-    public void ADamagedRecordIsKeptAsideAndRestoredFromTheServer()
+    [Theory]
+    [InlineData("KnapsackData", "garbage", 9, 100, 0, 350)]
+    [InlineData("PlayerLevel", "nine", 1, 350, 2, 351)]
+    [InlineData("PlayerLevel", 9.5, 1, 350, 2, 351)]
+    public void ADamagedRecordIsKeptAsideAndRestoredFromTheServer(
+        string key, object garbage, int level, int coins, int hammers, int coinsAfterwards)
     {
         using var session = new HeadlessPlayer();
         Play();
         session.Host.Run(1);
-        session.Restart(offline: true, whileClosed: () => new RuruvEzur.PlayerPrefService().SetString("KnapsackData", "garbage"));
-        Assert.Equal((9, 100, 0, 4), Progress);
-        Assert.Equal("garbage", GameEntry.PlayerPrefService.GetString("KnapsackData.damaged"));
+        session.Restart(offline: true, whileClosed: () =>
+        {
+            var store = new RuruvEzur.PlayerPrefService().UserPrefs;
+            (garbage switch { string text => (Action)(() => store.SetString(key, text)), _ => () => store.SetFloat(key, 9.5f) })();
+        });
+        Assert.Equal((level, coins, hammers, 4), Progress);
+        Assert.Equal(Convert.ToString(garbage, System.Globalization.CultureInfo.InvariantCulture),
+            GameEntry.PlayerPrefService.GetString(key + ".damaged"));
 
         // The network comes back, but the server has not been asked for its copy yet.
         using (var server = HeadlessGame.OpenLocalServer())
@@ -60,9 +69,99 @@ public sealed class SavingTests
             session.Host.Run(1);
         }
 
+        // The coin given since is the device's own, unless it went into the damaged record.
         session.Restart();
-        Assert.Equal((9, 350, 2, 4), Progress);
+        Assert.Equal((9, coinsAfterwards, 2, 4), Progress);
         Assert.Empty(GameEntry.PlayerPrefService.DamagedRecords);
+    }
+
+    [Fact]
+    public void WhenTheDeviceCannotSaveThePlayerIsToldAndTheServersNewerCopyWinsAtTheNextStart()
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        using (var _ = RefuseWrites(session.Host.DataPath))
+        {
+            Manager.SetPlayerLevel(12);
+            Give(KnapsackItemType.Coin, 100);
+            session.Host.Run(1);
+            Assert.Equal(PrefsFault.Other, Prefs.Fault);
+            Assert.Contains("cannot be saved", Assert.Single(session.Host.TakeErrors()));
+
+            // Kept, and written once the device takes them again.
+            Give(KnapsackItemType.Coin, 1);
+            session.Host.Run(1);
+        }
+
+        session.Host.Run(0.1f);
+        Assert.Null(Prefs.Fault);
+        session.Restart();
+        Assert.Equal((12, 451, 2, 4), Progress);
+
+        using (var _ = RefuseWrites(session.Host.DataPath))
+        {
+            Manager.SetPlayerLevel(15);
+            session.Host.Run(1);
+            session.Restart();
+        }
+
+        session.Host.TakeErrors();
+        Assert.Equal(15, Manager.GetPlayerLevel());
+        Assert.Equal("15", ServerCopy(session.Host)["PlayerLevel"]);
+    }
+
+    [Fact]
+    public void TheDevicesCopyStillWinsWhenItIsTheNewer()
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Restart(offline: true);
+        Manager.SetPlayerLevel(20);
+        session.Restart();
+        Assert.Equal(20, Manager.GetPlayerLevel());
+        Assert.Equal("20", ServerCopy(session.Host)["PlayerLevel"]);
+    }
+
+    [Fact]
+    public void NothingIsSentUntilTheServersCopyHasBeenSeen()
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        using var server = new WithholdingCopies();
+        session.Restart(server: server);
+        Assert.Equal(9, Manager.GetPlayerLevel());
+        Manager.SetPlayerLevel(10);
+        Manager.HttpsUploadAllUserData();
+        Manager.ClearCustomsHttpsUploadAllData(10);
+        session.Host.Run(1);
+        Assert.Equal(0, server.Saves);
+
+        server.IsWithholding = false;
+        Manager.ClearCustomsHttpsUploadAllData(10);
+        session.Host.Run(1);
+        Assert.Equal("10", ServerCopy(session.Host)["PlayerLevel"]);
+    }
+
+    [Fact]
+    public void ThePlayerSeesWhenProgressCannotBeSavedAndWhenItIsAgain()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        using (RefuseWrites(game.Host.DataPath))
+        {
+            Give(KnapsackItemType.Coin, 5);
+            game.Host.Run(1);
+            Assert.Equal([PlayerManager.SaveFailedText], Toasts());
+            game.Host.TakeErrors();
+        }
+
+        game.Host.Run(0.5f);
+        Assert.Equal([PlayerManager.SaveFailedText, PlayerManager.SavedAgainText], Toasts());
+
+        static int[] Toasts() => [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)
+            .Select(text => new[] { PlayerManager.SaveFailedText, PlayerManager.SavedAgainText }
+                .First(id => GameEntry.LanguageService.GetLocalText(id) == text))];
     }
 
     [Fact]
@@ -80,7 +179,40 @@ public sealed class SavingTests
         Assert.Empty(server.Requests);
         session.Host.Run(1);
         var body = System.Text.Encoding.UTF8.GetString(Assert.Single(server.Requests).Body);
-        Assert.Contains("""{"country":"de","version":"V","userData":{"PlayerLevel":11}}""", body);
+        Assert.Matches("""{"country":"de","version":"V","userData":{"PlayerLevel":11,"ChangeDataLastTime":"[0-9]+"}}""", body);
+    }
+
+    [Fact]
+    public void TheDiamondsAreAnnouncedBeforeTheObjectsAreSentAndTheSaveTimeIsWritten()
+    {
+        using var session = new HeadlessPlayer();
+        session.Host.Run(1);
+        var server = FakeServer.Connect();
+        var savedTime = () => GameEntry.PlayerPrefService.GetLong("LastTime_UserChangeData");
+        var before = savedTime();
+        (int Requests, long Time)? heard = null;
+        EventManager.AddEvent(EventTypeDefine.PlayerResChange, (KnapsackItemType _, long _) => heard = (server.Requests.Count, savedTime()));
+        Manager.SetObject("Probe", "placed");
+        Manager.SetDiamondResAmount(3);
+        session.Host.Run(1);
+        Assert.Equal((0, before), heard);
+        Assert.Equal(2, server.Requests.Count);
+        Assert.True(savedTime() > before);
+    }
+
+    [Fact]
+    public void TheServerHearsOfAChangeOnlyOnceTheDeviceHasCommittedIt()
+    {
+        using var session = new HeadlessPlayer();
+        session.Host.Run(1);
+        var server = FakeServer.Connect();
+        Give(KnapsackItemType.Coin, 5);
+        Manager.TriggerSaveData(true);
+        Assert.Empty(server.Requests);
+
+        Prefs.Commit();
+        session.Host.Step();
+        Assert.Single(server.Requests);
     }
 
     [Fact]
@@ -163,6 +295,61 @@ public sealed class SavingTests
         game.Host.Run(1);
         Assert.Equal(200, GameEntry.PlayerHttpService.res_Launch!.code);
         Assert.Equal(Time.UtcNow.AddHours(-8), GameEntry.PlayerHttpService.ServerNowTimeUtc_8, TimeSpan.FromSeconds(0.1));
+    }
+
+    /// <summary>Makes every write to the preferences fail, as a full or read-only disk would, until disposed.</summary>
+    private static IDisposable RefuseWrites(string dataPath)
+    {
+        var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dataPath, "preferences.db")};Pooling=false");
+        database.Open();
+        Execute(string.Concat(new[] { "INSERT", "UPDATE", "DELETE" }.Select(action =>
+            $"CREATE TRIGGER refuse_{action} BEFORE {action} ON prefs BEGIN SELECT RAISE(ABORT, 'disk I/O error'); END;")));
+        return new Undo(() =>
+        {
+            Execute("DROP TRIGGER refuse_INSERT; DROP TRIGGER refuse_UPDATE; DROP TRIGGER refuse_DELETE;");
+            database.Dispose();
+        });
+
+        void Execute(string sql)
+        {
+            using var command = database.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>The local server, except that it does not answer questions for the player's copy while withholding.</summary>
+    private sealed class WithholdingCopies : HttpMessageHandler
+    {
+        private HttpMessageInvoker? server;
+
+        public bool IsWithholding { get; set; } = true;
+
+        public int Saves { get; private set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var path = request.RequestUri!.AbsolutePath;
+            if (IsWithholding && path.EndsWith("v2/queryUserData", StringComparison.Ordinal))
+            {
+                return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
+            }
+
+            Saves += path.EndsWith("v2/userSaveData", StringComparison.Ordinal) ? 1 : 0;
+            server ??= new HttpMessageInvoker(HeadlessGame.OpenLocalServer());
+            return await server.SendAsync(request, cancellationToken);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            server?.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     private static void Play()

@@ -61,6 +61,29 @@ public class SpriteDecodingTests
         Assert.Contains("\"broken\"", Assert.Throws<InvalidDataException>(() => sprite!.Image).Message);
     }
 
+    [Fact]
+    public void APictureThatCannotBeDecodedIsTriedOnceAndThenDrawnAsNothing()
+    {
+        using var host = new TestHost();
+        var reads = 0;
+        byte[] bytes = [0x89, 0x50, 0x4E, 0x47, 1, 2, 3];
+        var sprite = new ContentEntry("broken", ContentKind.Sprite, Layout: new SpriteLayout(4, 4, 100f)).Open(() =>
+        {
+            reads++;
+            return bytes;
+        }) as Sprite;
+        new Node().Add<Camera>();
+        new Node("piece").Add(new SpriteRenderer { Sprite = sprite! });
+        for (var frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+            Renderer.Snapshot().Dispose();
+        }
+
+        Assert.Equal(1, reads);
+        Assert.Contains("\"broken\"", Assert.Single(host.TakeErrors()));
+    }
+
     private static byte[] Encoded(SKEncodedImageFormat format, Action<SKCanvas> paint)
     {
         using var surface = SKSurface.Create(new SKImageInfo(24, 16));

@@ -20,10 +20,10 @@ public sealed class ParticleDrawingTests : IDisposable
     });
 
     /// <summary>A packed picture whose bytes are not a picture.</summary>
-    private static readonly Sprite Broken = new("broken", 20, 20, () => throw new InvalidDataException("The sprite \"broken\" is not a picture."))
-    {
-        Encoded = true,
-    };
+    private static readonly Sprite Broken = BrokenNamed("broken");
+
+    /// <summary>Another, since a picture fails only the first time that it is drawn.</summary>
+    private static readonly Sprite BrokenToo = BrokenNamed("brokenToo");
 
     private readonly IAssetSource? previousSource = Assets.Source;
 
@@ -124,7 +124,8 @@ public sealed class ParticleDrawingTests : IDisposable
             ColorOverLife = Gradient.White,
         };
 
-        var (drawnTogether, drawnAlone) = DrawnBothWays(host, look, particles =>
+        var (drawnTogether, drawnAlone) = DrawnBothWays(host, look, aloneLook: look with { Sprites = [.. look.Sprites[..^1], "brokenToo"] },
+            dress: particles =>
         {
             particles.Node.LocalPosition = new Vector3(-2f, 0f, 0f);
             var next = particles.Node.Child("next").Add(new Particles
@@ -143,18 +144,22 @@ public sealed class ParticleDrawingTests : IDisposable
     }
 
     /// <summary>The same emitter drawn as one plain visual, whose particles go together, and as a grey one, drawn one by one.</summary>
-    private static (SKColor[] Together, SKColor[] Alone) DrawnBothWays(TestHost host, ParticleLook look, Action<Particles> dress)
+    private static (SKColor[] Together, SKColor[] Alone) DrawnBothWays(
+        TestHost host, ParticleLook look, Action<Particles> dress, ParticleLook? aloneLook = null)
     {
         var together = new Node("together").Add(new Particles { Look = look, Seed = 7 });
         dress(together);
         host.Step();
         var drawnTogether = Pixels();
         together.Node.Active = false;
-        var alone = new Node("alone").Add(new Particles { Look = look, Seed = 7, Greyscale = true });
+        var alone = new Node("alone").Add(new Particles { Look = aloneLook ?? look, Seed = 7, Greyscale = true });
         dress(alone);
         host.Step();
         return (drawnTogether, Pixels());
     }
+
+    private static Sprite BrokenNamed(string name) =>
+        new(name, 20, 20, () => throw new InvalidDataException($"The sprite \"{name}\" is not a picture.")) { Encoded = true };
 
     private static ParticleLook Greyed(ParticleLook look) => look with
     {
@@ -180,9 +185,10 @@ public sealed class ParticleDrawingTests : IDisposable
             "greySpark" => GreySpark,
             "white" => Sprite.White,
             "broken" => Broken,
+            "brokenToo" => BrokenToo,
             _ => null,
         };
 
-        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark", "greySpark", "white", "broken"] : [];
+        public IEnumerable<string> Paths(Type type) => type == typeof(Sprite) ? ["spark", "greySpark", "white", "broken", "brokenToo"] : [];
     }
 }

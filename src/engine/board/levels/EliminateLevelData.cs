@@ -91,7 +91,32 @@ public class EliminateLevelData
         {
             throw new FormatException("A sub-level needs at least one page and one star score.");
         }
+        if ((MovesFault(level.countDown) ?? ScoresFault(level.scores)) is { } fault)
+        {
+            throw new FormatException(fault);
+        }
         return level;
+    }
+
+    /// <summary>Why no one could play a level of so many moves, or null.</summary>
+    public static string? MovesFault(int moves) =>
+        moves < 1 ? $"A level needs at least one move, not {moves}: it would open on being out of moves." : null;
+
+    /// <summary>Why the star thresholds cannot be met in their order, or null.</summary>
+    public static string? ScoresFault(int[] scores)
+    {
+        if (Array.Find(scores, score => score < 0) is var negative && negative < 0)
+        {
+            return $"A star's score cannot be negative, as {negative} is.";
+        }
+        for (int i = 1; i < scores.Length; i++)
+        {
+            if (scores[i] < scores[i - 1])
+            {
+                return $"The stars' scores must rise: {scores[i]} comes after {scores[i - 1]}.";
+            }
+        }
+        return null;
     }
 
     public static string ToLevelString(EliminateLevelData levelData)

@@ -68,6 +68,7 @@ public static partial class Assets
         ResetState();
         World.LowMemory += RemoveUnusedAssets;
 
+        InitializeFault = null;
         if (Attempt(ChooseFolders) is { } error)
         {
             World.Post(() => completed?.Invoke(error));
@@ -76,6 +77,12 @@ public static partial class Assets
 
         Fetch(GetLocalURL(VersionsFile), fetch =>
         {
+            if (fetch.Error is { } fetchError)
+            {
+                var catalogue = basePath + VersionsFile;
+                InitializeFault = new FileFault(File.Exists(catalogue) ? FileFaultKind.Other : FileFaultKind.Missing, catalogue, fetchError);
+            }
+
             string? failure = fetch.Error ?? Attempt(() => InstallShipped(fetch.Bytes));
             completed?.Invoke(failure);
         });
@@ -138,12 +145,18 @@ public static partial class Assets
     private static void InstallShipped(byte[] catalogue)
     {
         File.WriteAllBytes(updatePath + BuildInVersionsFile, catalogue);
-        var shipped = Versions.Read(catalogue);
-        // Found out now, the player can be told; found out at the first load, the start would just stop.
-        if (shipped.GetFilesInBuild().Find(bundle => new FileInfo(basePath + bundle.name).Length != bundle.len) is { } damaged)
+        Versions shipped;
+        try
         {
-            throw new InvalidDataException($"{basePath}{damaged.name} is not the size that the catalogue gives.");
+            shipped = Versions.Read(catalogue);
         }
+        catch (Exception error) when (Utility.IsFileFault(error))
+        {
+            throw new DamagedFileException(basePath + VersionsFile, $"The catalogue {basePath}{VersionsFile} is damaged: {error.Message}");
+        }
+
+        // Found out now, the player can be told; found out at the first load, the start would just stop, or show blanks.
+        CheckShippedBundles(shipped);
 
         buildinVersions = shipped;
         Log("buildinVersions->" + shipped.ver);
@@ -171,16 +184,62 @@ public static partial class Assets
             + $"UpdateUnusedAssetsImmediate:{updateUnusedAssetsImmediate} Version:{current.ver}");
     }
 
+    /// <summary>Every shipped bundle must be whole: of the catalogue's length and checksum. The files are read side by side.</summary>
+    /// <exception cref="IOException">One is missing, unreadable or damaged; the first of them in the catalogue's order.</exception>
+    private static void CheckShippedBundles(Versions shipped)
+    {
+        var bundles = shipped.GetFilesInBuild();
+        var faults = new Exception?[bundles.Count];
+        Parallel.For(0, bundles.Count, index => faults[index] = Attempt(bundles[index], CheckBundle));
+        if (Array.Find(faults, fault => fault is not null) is { } first)
+        {
+            throw first;
+        }
+    }
+
+    private static void CheckBundle(BundleRef bundle)
+    {
+        var path = basePath + bundle.name;
+        using var file = File.OpenRead(path);
+        if (file.Length != bundle.len || (bundle.crc != "" && !Utility.SameCrc(Utility.GetCRC32Hash(file), bundle.crc)))
+        {
+            throw new DamagedFileException(path, $"{path} is not the file that the catalogue gives: it is damaged.");
+        }
+    }
+
+    private static Exception? Attempt<T>(T item, Action<T> fileWork)
+    {
+        try
+        {
+            fileWork(item);
+            return null;
+        }
+        catch (Exception error) when (Utility.IsFileFault(error))
+        {
+            return error;
+        }
+    }
+
+    /// <summary>Why the last <see cref="Initialize"/> failed, or null when it did not.</summary>
+    public static FileFault? InitializeFault { get; private set; }
+
     /// <returns>Null, or why the files could not be read or written.</returns>
     private static string? Attempt(Action fileWork)
     {
         try
         {
             fileWork();
+            InitializeFault = null;
             return null;
         }
         catch (Exception error) when (Utility.IsFileFault(error))
         {
+            InitializeFault = Utility.FaultOf(error);
+            return error.Message;
+        }
+        catch (StartupException error)
+        {
+            InitializeFault = Utility.FaultOf(error.InnerException ?? error);
             return error.Message;
         }
     }

@@ -136,12 +136,19 @@ public sealed class PlayerPrefService
             return;
         }
 
-        var stored = slot.IsNumber ? GetLong(key).ToString(CultureInfo.InvariantCulture) : GetString(key);
-        if (!TryDecode(key, stored, text => slot.FromLocal(target, text)))
+        if (slot.IsNumber && HoldsOtherThanNumber(key))
         {
-            UserPrefs.DeleteKey(key);
-            DamagedRecords = [.. DamagedRecords.Union([type])];
+            KeepAside(key, UserPrefs.GetString(key, UserPrefs.GetFloat(key).ToString(CultureInfo.InvariantCulture)),
+                "it holds no whole number");
         }
+        else if (TryDecode(key, slot.IsNumber ? GetLong(key).ToString(CultureInfo.InvariantCulture) : GetString(key),
+            text => slot.FromLocal(target, text)))
+        {
+            return;
+        }
+
+        UserPrefs.DeleteKey(key);
+        DamagedRecords = [.. DamagedRecords.Union([type])];
     }
 
     public void SetPlayerData(PlayerData data) => SetPlayerData(data, PlayerData.AllTypes);
@@ -177,9 +184,17 @@ public sealed class PlayerPrefService
         }
         catch (Exception error) when (RecordCodec.IsDecodeError(error))
         {
-            SetString(key + DamagedSuffix, text);
-            Log.Warning($"The saved entry '{key}' cannot be read and is kept aside as '{key}{DamagedSuffix}': {error.Message}");
+            KeepAside(key, text, error.Message);
             return false;
         }
+    }
+
+    // A number that reads as another kind would pass for its default.
+    private bool HoldsOtherThanNumber(string key) => UserPrefs.HasKey(key) && UserPrefs.GetLong(key, 0) != UserPrefs.GetLong(key, 1);
+
+    private void KeepAside(string key, string text, string why)
+    {
+        SetString(key + DamagedSuffix, text);
+        Log.Warning($"The saved entry '{key}' cannot be read and is kept aside as '{key}{DamagedSuffix}': {why}");
     }
 }

@@ -87,6 +87,7 @@ public sealed partial class PlayerManager
         // Queued records are encoded when they are sent, but queued objects are the previous player's own.
         customCloudDataList.Clear();
         customCloudDataList_Map.Clear();
+        isServerCopyUnseen = false;
         UserData = data;
         playerPrefService.SetPlayerData(data);
         playerPrefService.DamagedRecords = [];

@@ -10,9 +10,12 @@ public sealed partial class PlayerManager
     private readonly Dictionary<string, object> customCloudDataList = [];
     private readonly VisionTimer.Handle m_Timer = new();
 
+    private static readonly List<Action> SendsOnceCommitted = [];
+    private static bool isWatchingCommits;
+
     public bool IsDestroy { get; private set; }
 
-    private bool CanUpload => !IsDestroy && UserData is { user_id.Length: > 0 };
+    private bool CanUpload => !IsDestroy && !isServerCopyUnseen && UserData is { user_id.Length: > 0 };
 
     /// <summary>The game is closing. What is pending, and every later change, is written locally at once and not sent.</summary>
     public void OnDestroy()
@@ -37,6 +40,7 @@ public sealed partial class PlayerManager
 
     public void TriggerSaveData(bool triggerResChangeEvent)
     {
+        NoticeSaveFault(Prefs.Fault, force: false);
         if (saveDataList.Count == 0 && customCloudDataList.Count == 0)
         {
             return;
@@ -46,18 +50,23 @@ public sealed partial class PlayerManager
         List<UserDataType> batch = [.. saveDataList];
         saveDataList.Clear();
         playerPrefService.SetPlayerData(UserData, batch);
-        if (batch.Count > 0 && CanUpload)
+
+        // The time travels with the records, so that a start on a device whose saves failed can tell that the server's are newer.
+        UserData.changeDataLastTime = Time.Now;
+        if (batch.Count > 0 && CanUpload && WithoutDamaged(httpsDataList) is { Count: > 0 } upload)
         {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData, WithoutDamaged(httpsDataList));
+            var (user, data) = (UserData.user_id, UserData);
+            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, [.. upload, UserDataType.ChangeDataLastTime]));
             httpsDataList.Clear();
         }
 
-        TrySend(customCloudDataList);
-        StampChangeTime();
         if (triggerResChangeEvent)
         {
             BroadcastPlayerResChangeEvnet(UserData, batch);
         }
+
+        TrySend(customCloudDataList);
+        playerPrefService.SetPlayerData(UserDataType.ChangeDataLastTime, UserData);
     }
 
     public void BroadcastPlayerResChangeEvnet(PlayerData playerData, List<UserDataType> saveDataTypes)
@@ -79,9 +88,34 @@ public sealed partial class PlayerManager
             return false;
         }
 
-        playerHttpService.SetPlayerData(UserData.user_id, queue);
+        var (user, objects) = (UserData.user_id, new Dictionary<string, object>(queue));
+        SendOnceCommitted(() => playerHttpService.SetPlayerData(user, objects));
         queue.Clear();
         return true;
+    }
+
+    /// <summary>
+    /// Hands a send to the server once the device has committed what the frame wrote: a kill between the two then never leaves the
+    /// server with progress that the device lacks, which would look like a failed save at the next start. A write that fails does not
+    /// hold the send back.
+    /// </summary>
+    private static void SendOnceCommitted(Action send)
+    {
+        if (!isWatchingCommits)
+        {
+            isWatchingCommits = true;
+            Prefs.Committed += SendCommitted;
+            World.Resetting += SendsOnceCommitted.Clear;
+        }
+
+        SendsOnceCommitted.Add(send);
+    }
+
+    private static void SendCommitted()
+    {
+        List<Action> due = [.. SendsOnceCommitted];
+        SendsOnceCommitted.Clear();
+        due.ForEach(send => send());
     }
 
     private void Schedule(VisionTimer.Handle timer, Action save)

@@ -7,10 +7,16 @@ public sealed partial class PlayerManager
 {
     private const string SaveKey_DecorationTaskStatus = "DecorationTaskStatus";
 
+    // Set at a login until the server's copy has been compared with the device's, and kept when the server's turns out to be newer
+    // than the device's copy at the start: the device's must then not overwrite it.
+    private bool isServerCopyUnseen;
+    private bool isComparingAgain;
+    private DateTime startChangeTime;
+
     /// <summary>Sends everything. Failed saves are never repeated, so this is what brings the server up to date.</summary>
     public void HttpsUploadAllUserData()
     {
-        if (UserData is not { user_id.Length: > 0 })
+        if (UserData is not { user_id.Length: > 0 } || isServerCopyUnseen)
         {
             return;
         }
@@ -25,8 +31,39 @@ public sealed partial class PlayerManager
         UploadZaduvovUzazozaData();
     }
 
-    /// <summary>Called after every won level.</summary>
-    public void ClearCustomsHttpsUploadAllData(int level) => HttpsUploadAllUserData();
+    /// <summary>Called after every won level. When the start could not see the server's copy, it is looked at again first.</summary>
+    public void ClearCustomsHttpsUploadAllData(int level)
+    {
+        if (!isServerCopyUnseen)
+        {
+            HttpsUploadAllUserData();
+            return;
+        }
+
+        if (UserData is not { user_id.Length: > 0 } || isComparingAgain)
+        {
+            return;
+        }
+
+        isComparingAgain = true;
+        playerHttpService.GetPlayerData(UserData.user_id, (answered, serverCopy) =>
+        {
+            isComparingAgain = false;
+            if (!answered || !isServerCopyUnseen)
+            {
+                return;
+            }
+
+            if (ChangeTimeOf(serverCopy) > startChangeTime)
+            {
+                Log.Warning("#PlayerManager# The server holds newer records than this device started with; they are kept there.");
+                return;
+            }
+
+            isServerCopyUnseen = false;
+            HttpsUploadAllUserData();
+        });
+    }
 
     public void UploadGameVersion() => SetObject(SaveKey_GameVersion, Device.AppVersion, saveImmediately: true);
     public void UploadAllGuideStatus() => Upload<GameGuideStatus>(SaveKey_GameGuide);
@@ -62,13 +99,20 @@ public sealed partial class PlayerManager
 
     private void UploadAllRecords()
     {
+        if (isServerCopyUnseen)
+        {
+            return;
+        }
+
+        var (user, data) = (UserData.user_id, UserData);
         if (playerPrefService.DamagedRecords.Count == 0)
         {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData);
+            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data));
         }
         else
         {
-            playerHttpService.SetPlayerData(UserData.user_id, UserData, WithoutDamaged(PlayerData.AllTypes));
+            var types = WithoutDamaged(PlayerData.AllTypes);
+            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, types));
         }
     }
 }

@@ -43,6 +43,7 @@ public sealed partial class PlayerManager
         this.playerPrefService = playerPrefService;
         this.playerHttpService = playerHttpService;
         playerPrefService_Lark = GameEntry.PlayerPrefService_Bmr;
+        WatchSaveFaults();
         InitialPlayerData(onInitialized, onServerRetry);
     }
 
@@ -69,9 +70,14 @@ public sealed partial class PlayerManager
         }
     }
 
-    /// <summary>The local records always win over the server's, except for those that are damaged.</summary>
+    /// <summary>
+    /// The device's records win over the server's, except for those that are damaged, and unless the server's were changed later:
+    /// then a save on the device failed while the server took it, and the device holds an older copy.
+    /// </summary>
     private void LogIn(PlayerData local, Action? onInitialized, Action<int>? onServerRetry)
     {
+        isServerCopyUnseen = true;
+        startChangeTime = local.changeDataLastTime;
         playerHttpService.PlayerLogin(local.user_id, OnAnswer, onServerRetry);
 
         void OnAnswer(bool success, bool isCheater)
@@ -83,35 +89,69 @@ public sealed partial class PlayerManager
                 return;
             }
 
-            RestoreDamagedRecords(local, () =>
+            CompareWithServerCopy(local, (winner, isServerNewer) =>
             {
-                InitialPlayerDataFinish(local, onInitialized);
-                HttpsUploadAllUserData();
+                InitialPlayerDataFinish(winner, onInitialized);
+                if (isServerNewer)
+                {
+                    RefreshActivityService();
+                }
+                else
+                {
+                    HttpsUploadAllUserData();
+                }
             });
         }
     }
 
-    private void RestoreDamagedRecords(PlayerData local, Action onDone)
+    /// <summary>
+    /// Calls back with the records to play on and whether they are the server's. Until the server's copy has been seen, nothing is
+    /// sent, so that a device that lost its saves cannot overwrite the progress that reached the server.
+    /// </summary>
+    private void CompareWithServerCopy(PlayerData local, Action<PlayerData, bool> onDone)
     {
-        var damaged = playerPrefService.DamagedRecords;
-        if (damaged.Count == 0)
-        {
-            onDone();
-            return;
-        }
-
         playerHttpService.GetPlayerData(local.user_id, (answered, serverCopy) =>
         {
-            if (answered)
+            if (!answered)
+            {
+                Log.Warning("#PlayerManager# The server's copy of the records cannot be read; nothing is sent until it can.");
+                onDone(local, false);
+                return;
+            }
+
+            isServerCopyUnseen = false;
+            var serverTime = ChangeTimeOf(serverCopy);
+            if (serverTime > local.changeDataLastTime)
+            {
+                Log.Info($"#PlayerManager# The server's records are newer than the device's ({serverTime:O} against "
+                    + $"{local.changeDataLastTime:O}) and replace them.");
+                var restored = FromServerCopy(local.user_id, serverCopy);
+                restored.distinct_id = local.distinct_id;
+                playerPrefService.DamagedRecords = [];
+                playerPrefService.SetPlayerData(restored);
+                onDone(restored, true);
+                return;
+            }
+
+            var damaged = playerPrefService.DamagedRecords;
+            if (damaged.Count > 0)
             {
                 ReadServerCopy(serverCopy?.Where(entry => damaged.Exists(type => type.ToString() == entry.Key)), local);
                 playerPrefService.SetPlayerData(local, damaged);
                 playerPrefService.DamagedRecords = [];
             }
 
-            onDone();
+            onDone(local, false);
         });
     }
+
+    /// <summary>The time of the server copy's last save; the zero time when it has none that can be read.</summary>
+    private static DateTime ChangeTimeOf(Dictionary<string, string>? serverCopy) =>
+        serverCopy?.GetValueOrDefault(nameof(UserDataType.ChangeDataLastTime)) is { } text
+        && long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ticks)
+        && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks)
+            : default;
 
     /// <returns>False when the device has no id yet.</returns>
     private bool TryRegister(PlayerData local, Action? onInitialized, Action<int>? onServerRetry)

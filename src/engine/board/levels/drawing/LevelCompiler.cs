@@ -98,9 +98,17 @@ public static class LevelCompiler
         {
             case "moves":
                 level.countDown = phrase.NextNumber();
+                if (EliminateLevelData.MovesFault(level.countDown) is { } moves)
+                {
+                    throw phrase.Error(moves);
+                }
                 break;
             case "stars":
                 level.scores = Array.ConvertAll(phrase.Rest(), phrase.Number);
+                if (EliminateLevelData.ScoresFault(level.scores) is { } scores)
+                {
+                    throw phrase.Error(scores);
+                }
                 break;
             case "targets":
                 level.targets = Targets(phrase, level.pages);
@@ -110,7 +118,7 @@ public static class LevelCompiler
                 break;
             case "dye-rates":
                 level.useDyeRate = !phrase.Flag("unused");
-                level.dyeRates = Array.ConvertAll(level.dyeRates, _ => phrase.NextNumber());
+                level.dyeRates = Weights(phrase, Array.ConvertAll(level.dyeRates, _ => phrase.NextNumber()));
                 break;
             case "missiles":
                 (level.missleHitTypes, level.missleHitWeights, level.missleHitTargetWeights) = HitWeights(phrase);
@@ -120,6 +128,7 @@ public static class LevelCompiler
                 break;
             case "generate":
                 var rule = GenerateRule(phrase);
+                Weights(phrase, [rule.mayCount, .. rule.samePlaceRates, .. rule.mayRates]);
                 level.generateDatas = [.. level.generateDatas.Where(other => other.destroyType != rule.destroyType), rule];
                 break;
         }
@@ -129,8 +138,13 @@ public static class LevelCompiler
     {
         string[] entries = phrase.Rest();
         var (types, weights) = phrase.Weighted(entries, DefaultWeight);
-        return (types, weights, phrase.Column(entries, 2, DefaultWeight));
+        return (types, Weights(phrase, weights), Weights(phrase, phrase.Column(entries, 2, DefaultWeight)));
     }
+
+    /// <summary>Weights and counts: a negative one would be drawn as if it were a chance.</summary>
+    private static int[] Weights(Phrase phrase, int[] values) => Array.Find(values, value => value < 0) is var negative && negative < 0
+        ? throw phrase.Error($"\"{phrase.Keyword}\" takes no negative number, such as {negative}.")
+        : values;
 
     private static EliminateGenerateData GenerateRule(Phrase phrase)
     {

@@ -6,6 +6,9 @@ namespace Packwell;
 public static class Utility
 {
     private const int MaxNameLength = 240;
+    private const int NoSpaceLeft = 28;
+    private const int WindowsHandleDiskFull = 39;
+    private const int WindowsDiskFull = 112;
 
     /// <summary>The CRC-32 of the rest of the stream, as eight lower-case hexadecimal digits.</summary>
     public static string GetCRC32Hash(Stream stream)
@@ -33,6 +36,25 @@ public static class Utility
         && !name.Any(letter => char.IsControl(letter) || "/\\:*?\"<>|;#".Contains(letter));
 
     public static bool IsSafeRelativePath(string path) => path.Split('/').All(IsSafeFileName);
+
+    /// <summary>What a failure of file work means to the player.</summary>
+    public static FileFault FaultOf(Exception error) => new(error switch
+    {
+        FileNotFoundException or DirectoryNotFoundException => FileFaultKind.Missing,
+        UnauthorizedAccessException => FileFaultKind.NotAllowed,
+        DamagedFileException or InvalidDataException or FormatException or EndOfStreamException => FileFaultKind.Damaged,
+        IOException io when IsDiskFull(io) => FileFaultKind.DiskFull,
+        _ => FileFaultKind.Other,
+    }, error switch
+    {
+        FileNotFoundException { FileName: { } name } => name,
+        DamagedFileException damaged => damaged.File,
+        _ => "",
+    }, error.Message);
+
+    // On Linux and macOS the code is the system's error number; on Windows it carries the system's own code.
+    private static bool IsDiskFull(IOException error) =>
+        error.HResult == NoSpaceLeft || (error.HResult & 0xFFFF) is WindowsDiskFull or WindowsHandleDiskFull;
 
     /// <summary>The failures of reading a file that is missing, locked, cut short or not of its format.</summary>
     public static bool IsFileFault(Exception error) =>
@@ -69,4 +91,22 @@ public static class Utility
             writeOne(item);
         }
     }
+}
+
+public enum FileFaultKind
+{
+    Missing,
+    Damaged,
+    DiskFull,
+    NotAllowed,
+    Other,
+}
+
+/// <summary>Why files could not be used, and which, when it is known.</summary>
+public sealed record FileFault(FileFaultKind Kind, string File, string Message);
+
+/// <summary>A file whose contents are not what the catalogue says.</summary>
+public sealed class DamagedFileException(string file, string message) : IOException(message)
+{
+    public string File { get; } = file;
 }

@@ -14,7 +14,7 @@ public sealed class InitABResource(string taskName, GameFlowManager gameFlowMana
         if (error != null)
         {
             Log.Error("Packwell.Assets初始化失败！->" + error);
-            StartPrompt.ShowResourceFailure(retry: Start);
+            StartPrompt.ShowResourceFailure(retry: Start, Packwell.Assets.InitializeFault);
             return;
         }
 

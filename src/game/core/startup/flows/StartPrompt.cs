@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brightmoor;
 
 /// <summary>
@@ -14,14 +16,38 @@ public static class StartPrompt
     private const int FailureMessageText = 90005;
     private const int RetryText = 90006;
     private const int QuitText = 90007;
+    private const int MissingFileText = 90008;
+    private const int DamagedFileText = 90009;
+    private const int DiskFullText = 90011;
+    private const int NotAllowedText = 90012;
     private const float ButtonWidth = 368f;
 
     /// <summary>The server's own title and message are shown where it sends them.</summary>
     public static void ShowUpdate(string? title, string? message, Action update, Action later) =>
         Show((title, NewVersionText), (message, NewVersionMessageText), "icons/gift", (LaterText, later), (UpdateText, update));
 
-    public static void ShowResourceFailure(Action retry) =>
-        Show((null, FailureText), (null, FailureMessageText), "icons/warning", (QuitText, World.Quit), (RetryText, retry));
+    /// <summary>Says what went wrong in words that lead to the remedy: a full disk is not mended by installing the game again.</summary>
+    public static void ShowResourceFailure(Action retry, Packwell.FileFault? fault = null) =>
+        Show((null, FailureText), (Explain(fault), FailureMessageText), "icons/warning", (QuitText, World.Quit), (RetryText, retry));
+
+    public static string? Explain(Packwell.FileFault? fault)
+    {
+        if (fault is null)
+        {
+            return null;
+        }
+
+        InitPlayerDataFlow.LoadTexts();
+        var words = GameEntry.LanguageService.GetLocalText(fault.Kind switch
+        {
+            Packwell.FileFaultKind.Missing => MissingFileText,
+            Packwell.FileFaultKind.Damaged => DamagedFileText,
+            Packwell.FileFaultKind.DiskFull => DiskFullText,
+            Packwell.FileFaultKind.NotAllowed => NotAllowedText,
+            _ => FailureMessageText,
+        });
+        return string.Format(CultureInfo.InvariantCulture, words, fault.File.Length > 0 ? Path.GetFileName(fault.File) : fault.Message);
+    }
 
     private static void Show(
         (string? Given, int Id) title, (string? Given, int Id) message, string icon,

@@ -1,0 +1,60 @@
+namespace Brightmoor;
+
+// The player is told when the device will not take their progress: the changes are kept and tried again, but a closed game
+// would lose them.
+public sealed partial class PlayerManager
+{
+    public const int SaveFailedDiskFullText = 9037;
+    public const int SaveFailedNotWritableText = 9038;
+    public const int SaveFailedText = 9039;
+    public const int SavedAgainText = 9040;
+
+    private const float SaveFaultNoticeSeconds = 5f;
+    private const float SaveFaultRepeatSeconds = 60f;
+
+    private static bool isWatchingSaveFaults;
+    private static float lastSaveFaultNotice = float.NegativeInfinity;
+
+    /// <summary>Once a process: the notice goes to whichever game is running when the fault comes.</summary>
+    private static void WatchSaveFaults()
+    {
+        if (!isWatchingSaveFaults)
+        {
+            isWatchingSaveFaults = true;
+            Prefs.FaultChanged += fault => NoticeSaveFault(fault, force: true);
+            World.Resetting += () => lastSaveFaultNotice = float.NegativeInfinity;
+        }
+    }
+
+    private static void NoticeSaveFault(PrefsFault? fault, bool force)
+    {
+        if (fault is null && !force)
+        {
+            return;
+        }
+
+        if (fault is not null && !force && Time.Unscaled - lastSaveFaultNotice < SaveFaultRepeatSeconds)
+        {
+            return;
+        }
+
+        var text = fault switch
+        {
+            null => SavedAgainText,
+            PrefsFault.DiskFull => SaveFailedDiskFullText,
+            PrefsFault.NotWritable => SaveFailedNotWritableText,
+            _ => SaveFailedText,
+        };
+        var words = ServiceMgr.Instance.Find<RuruvEzur.LanguageService>()?.GetLocalText(text) is { Length: > 0 } found
+            ? found
+            : $"The progress cannot be saved ({fault})";
+        Log.Warning(words);
+        if (ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>() is null || GameStart.Instance is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        lastSaveFaultNotice = fault is null ? float.NegativeInfinity : Time.Unscaled;
+        TipsToast.Show(words, SaveFaultNoticeSeconds);
+    }
+}

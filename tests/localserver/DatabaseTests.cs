@@ -1,0 +1,29 @@
+using MessagePack;
+
+namespace Brightmoor.LocalServer.Tests;
+
+public sealed class DatabaseTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("server-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(10)]
+    public void ADamagedDatabaseIsSetAsideAndANewOneServes(int length)
+    {
+        var path = Path.Combine(folder, GameServer.DatabaseName);
+        var garbage = Enumerable.Range(0, length).Select(index => (byte)('a' + index % 26)).ToArray();
+        File.WriteAllBytes(path, garbage);
+
+        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0 }))
+        {
+            byte[] body = [.. new object[] { "brightmoor", "DE", 2, 1, "1.0", "A", "", "", "CN" }.SelectMany(value => MessagePackSerializer.Serialize(value))];
+            var reply = MessagePackSerializer.Deserialize<object[]>(server.Handle(new Post("/quillonServer/v2/userRegister", null, body)).Body);
+            Assert.Equal(200, Convert.ToInt32(reply[0]));
+        }
+
+        Assert.Equal(garbage, File.ReadAllBytes(path + ".damaged-1"));
+    }
+}
