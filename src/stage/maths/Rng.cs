@@ -8,7 +8,10 @@ public static class Rng
     /// <summary>From 0 up to 1.</summary>
     public static float Value => random.NextSingle();
 
-    public static void Seed(int seed) => random = new Random(seed);
+    /// <summary>What the generator was last seeded with, for a class whose own generator must not draw from this one.</summary>
+    public static int LastSeed { get; private set; }
+
+    public static void Seed(int seed) => (random, LastSeed) = (new Random(seed), seed);
 
     /// <summary>From <paramref name="min"/> up to but not including <paramref name="max"/>; an empty range gives its start.</summary>
     public static int Range(int min, int max) => max > min ? random.Next(min, max) : min;

@@ -40,6 +40,7 @@ public static partial class MapTemplates
         }
 
         Array.ForEach(layout.Things, Register);
+        ActorTemplates.Register();
         foreach (var graph in layout.Graphs)
         {
             Add(graph.TemplateName, root => WanderGraphTemplates.Build(root, graph));

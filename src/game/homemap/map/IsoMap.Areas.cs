@@ -224,6 +224,8 @@ public sealed partial class IsoMap
         yield return InitializeCommonObject();
         InitializeGlobalEffect();
         yield return null;
+        NodePathFindingManager.Instance?.CheckNodeActive();
+        RefreshActors();
         onUpdateComplete?.Invoke();
     }
 

@@ -173,26 +173,8 @@ public sealed partial class IsoMap
 
     public void RegisterFurnitureObjectText() => CurrentFurnitureObjectTextCount++;
 
-    // Hooks for cutscenes. Characters are reached through their own components and furniture takes no names, so these answer none.
+    // Hooks for cutscenes. Furniture takes no names, so this answers nothing.
     public void OpenFurnitureObjectTextChangeWindow(string furnitureName, Action? onWindowClosed)
-    {
-    }
-
-    public Node? GetActor(string actorName) => null;
-
-    public Node? GetCutsceneActor(string actorName) => null;
-
-    public Node? ShowActor(string actorName, int skinType) => null;
-
-    public Node? ShowActor(
-        string actorName, Vector3 position, Vector3 rotation, bool isOffset = false, int skinType = 1, string? stateName = null,
-        bool useTransition = false) => null;
-
-    public void HideActor(string actorName)
-    {
-    }
-
-    public void SwitchBabyActorTransformState(bool isAlone, string actorName)
     {
     }
 

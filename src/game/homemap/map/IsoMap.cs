@@ -205,6 +205,7 @@ public sealed partial class IsoMap : Component
         yield return dynamicLoader.LoadInitialChunksAsync(0.7f, 0.75f, report);
         report(0.9f, false);
         yield return InitializeCommonObject();
+        yield return InitializeActors();
         report(0.95f, false);
 
         // Where the launch opens on the home, the pictures that the camera first draws, and their smaller copies, are made apart, as

@@ -121,7 +121,10 @@ public sealed class MapWanderPaths
         }
     }
 
-    /// <summary>At every step of the story, the nodes that are there form one piece, and each decision node there leads on to another.</summary>
+    /// <summary>
+    /// At every step of the story, the nodes that are there form one piece, and each decision node there leads on to two others:
+    /// a character never heads back to where it has just come from, so with one it would stand there for good.
+    /// </summary>
     private void CheckConnected(WanderGraph graph, Dictionary<string, Placed> byName)
     {
         foreach (int step in byName.Values.Select(node => node.OpenedBy).Distinct().Order())
@@ -143,9 +146,9 @@ public sealed class MapWanderPaths
                 context.Error(byName[lost].Row.Source, $"{graph.Actor} cannot walk to \"{lost}\" from \"{seen.First()}\" once task {step} is done.");
             }
 
-            foreach (var stuck in nodes.Values.Where(node => node.Kind == WanderNodeKind.Decision && !node.Reach.Any(reach => open.Contains(reach.Node))))
+            foreach (var stuck in nodes.Values.Where(node => node.Kind == WanderNodeKind.Decision && node.Reach.Count(reach => open.Contains(reach.Node)) < 2))
             {
-                context.Error(byName[stuck.Name].Row.Source, $"{graph.Actor} has nowhere to head from \"{stuck.Name}\" once task {step} is done.");
+                context.Error(byName[stuck.Name].Row.Source, $"{graph.Actor} has too few places to head for from \"{stuck.Name}\" once task {step} is done.");
             }
         }
     }

@@ -1,0 +1,113 @@
+using Mindloom;
+using static Stage.Ui;
+
+namespace MapDecoration;
+
+/// <summary>Now and then one of the family on the map says a short line of their own, or the baby shows how she feels.</summary>
+public sealed class FamilyTalk : Component
+{
+    public const float FewestSeconds = 8f;
+    public const float MostSeconds = 16f;
+    public const float LineSeconds = 3.5f;
+
+    private static readonly Dictionary<string, int[]> Lines = new()
+    {
+        [Const.ActorName_Mom] = [93000, 93001, 93002, 93003, 93006],
+        [Const.ActorName_Papa] = [93002, 93004, 93005, 93008, 93009],
+        [Const.ActorName_Grandma] = [93005, 93010, 93011, 93012],
+        [Const.ActorName_Courier] = [93013, 93014, 93015],
+    };
+
+    private static readonly string[] BabyPictures = ["happy", "love", "sleepy"];
+
+    private float nextLine;
+
+    public ChatBubbleSystem Bubbles { get; private set; } = null!;
+
+    /// <summary>The pool of bubbles, on the interface under every window.</summary>
+    public static ChatBubbleSystem MakeBubbles(Node canvas)
+    {
+        var layer = new Node("ChatBubbles", canvas);
+        layer.Rect.Stretch();
+        layer.SetAsFirstSibling();
+        var system = layer.Add(new ChatBubbleSystem { ChatBubblePrefab = new Template("ChatBubble", BuildBubble) });
+        system.InitializeBubblePool();
+        return system;
+    }
+
+    public void Initialize(ChatBubbleSystem bubbles)
+    {
+        Bubbles = bubbles;
+        nextLine = Time.Game + MostSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (Bubbles is null || Time.Game < nextLine || IsoMap.instance is not { IsoWorldActive: true } map
+            || map.DecorationTaskManager is { InTaskProcess: true })
+        {
+            return;
+        }
+
+        nextLine = Time.Game + CharacterDice.Range(FewestSeconds, MostSeconds);
+        var present = map.Actors.Values.Where(actor => actor.Node.ActiveInHierarchy).ToList();
+        if (present.Count == 0)
+        {
+            return;
+        }
+
+        var speaker = CharacterDice.Pick(present);
+        string name = speaker.Node.Name;
+        if (name == Const.ActorName_Baby)
+        {
+            Bubbles.SetActorImage(name, CharacterDice.Pick(BabyPictures), LineSeconds);
+        }
+        else if (Lines.TryGetValue(name, out int[]? lines))
+        {
+            string id = CharacterDice.Pick(lines).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = name, DialogueID = id, Time = LineSeconds }, playSoundFx: false);
+        }
+    }
+
+    private static void BuildBubble(Node root)
+    {
+        root.Rect.SizeDelta = new Vector2(320f, 130f);
+        var background = Image("kit/bubble").Stretch();
+        var tail = Image("kit/bubble_tail", 60f, 44f);
+        var label = Label("", 40f).Set(text => text.Color = Color.Rgb(0x5A3A22)).Stretch(30f, 24f, 30f, 24f);
+        label.Wrap = true;
+        var picture = new Node("Picture", root);
+        picture.Rect.SizeDelta = new Vector2(140f, 140f);
+        Image("kit/bubble").Stretch().Node.SetParent(picture, keepWorldPose: false);
+        var content = Image(Sprite.White, 96f, 96f);
+        content.Node.SetParent(picture, keepWorldPose: false);
+        foreach (var part in new[] { background.Node, tail.Node, label.Node })
+        {
+            part.SetParent(root, keepWorldPose: false);
+            part.Active = true;
+        }
+
+        picture.Active = false;
+        root.Add(new Animator
+        {
+            Graph = new AnimatorGraph(
+                new Clip(LarkChatBubble.ShowState, 0.3f).Scale("", (0f, 0.3f), (0.18f, 1.08f, Ease.OutQuad), (0.3f, 1f)),
+                new Clip(LarkChatBubble.HideState, 0.25f).Scale("", (0f, 1f), (0.25f, 0f, Ease.InQuad))),
+        });
+        root.Add(new LarkChatBubble
+        {
+            TextBackground = background,
+            MessageComponent = label,
+            ExtenderComponent = tail,
+            ContentImage = content,
+            AutoSize = true,
+            ExtenderBorderInfo =
+            [
+                new() { Border = ExtenderBorderEnum.Bottom, Margin = -34f, CutoffNear = 40f, CutoffFar = 40f },
+                new() { Border = ExtenderBorderEnum.Left, Enabled = false },
+                new() { Border = ExtenderBorderEnum.Right, Enabled = false },
+                new() { Border = ExtenderBorderEnum.Top, Margin = -34f, CutoffNear = 40f, CutoffFar = 40f },
+            ],
+        });
+    }
+}
