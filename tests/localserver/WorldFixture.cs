@@ -16,7 +16,13 @@ public sealed class WorldFixture : IDisposable
     public WorldFixture(int size = 600, string? path = null, ulong seed = 7)
     {
         Server = new ServerContext(
-            new ServerOptions { DatabasePath = path, Clock = Clock, Random = new Random(), World = new WorldOptions { Seed = seed, Size = size } },
+            new ServerOptions
+            {
+                DatabasePath = path,
+                Clock = Clock,
+                Random = new Random(),
+                World = new WorldOptions { Seed = seed, Size = size },
+            },
             new Database(path));
     }
 

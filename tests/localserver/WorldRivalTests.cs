@@ -22,7 +22,8 @@ public sealed class WorldRivalTests
         var (placings, paces) = (new List<bool>(), new List<double>());
         for (var race = 0; race < 160; race++)
         {
-            fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(registered + 10 * Day + race * 11 * Hour + random.Next(4 * (int)Hour));
+            var joined = registered + 10 * Day + race * 11 * Hour + random.Next(4 * (int)Hour);
+            fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(joined);
             var now = fixture.Now;
             fixture.Server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":{{{LevelAt(now)}}}}}""");
             var pace = fixture.World.RecentPace(user, now);

@@ -14,7 +14,8 @@ public sealed class WorldStrategyTests
         var userId = (string)((object[])Send(server, "v2/userRegister", "DE", 2, 1, "1.0", "A", "", "", "CN")[1])[0];
         clock.Now = clock.Now.AddDays(2);
 
-        var (march, april) = (new DateTimeOffset(2026, 3, 1, 0, 0, 0, TimeSpan.Zero), new DateTimeOffset(2026, 4, 1, 0, 0, 0, TimeSpan.Zero));
+        var march = new DateTimeOffset(2026, 3, 1, 0, 0, 0, TimeSpan.Zero);
+        var april = march.AddMonths(1);
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();
         var writer = new MessagePackWriter(buffer);
         writer.WriteArrayHeader(2);
@@ -22,7 +23,9 @@ public sealed class WorldStrategyTests
         writer.WriteMapHeader(1);
         writer.Write(4);
         writer.WriteArrayHeader(4);
-        foreach (var (id, kind) in new[] { ("pass-gift", "DedavIzuv"), ("team-gift-1", "TeamGift1"), ("team-gift-2", "TeamGift2"), ("team-gift-3", "TeamGift3") })
+        (string Id, string Kind)[] gifts =
+            [("pass-gift", "DedavIzuv"), ("team-gift-1", "TeamGift1"), ("team-gift-2", "TeamGift2"), ("team-gift-3", "TeamGift3")];
+        foreach (var (id, kind) in gifts)
         {
             writer.WriteArrayHeader(7);
             writer.Write(id);
@@ -37,7 +40,8 @@ public sealed class WorldStrategyTests
 
         writer.Flush();
 
-        var reply = server.Handle(new Post("/quillonServer/v8/launch", null, Body(userId, "CN", 2, 1, new[] { 4 }, Array.Empty<int>(), Array.Empty<int>())));
+        var launch = Body(userId, "CN", 2, 1, new[] { 4 }, Array.Empty<int>(), Array.Empty<int>());
+        var reply = server.Handle(new Post("/quillonServer/v8/launch", null, launch));
         Assert.Equal(Convert.ToHexString(buffer.WrittenSpan), Convert.ToHexString(reply.Body));
     }
 

@@ -19,7 +19,8 @@ public sealed partial class WorldTests
         {
             List<Rival> players;
             Tally[] tallies;
-            var scope = new Scope("group-1", WorldFixture.Start.ToUnixTimeMilliseconds(), WorldFixture.Start.ToUnixTimeMilliseconds() + 2 * Day);
+            var start = WorldFixture.Start.ToUnixTimeMilliseconds();
+            var scope = new Scope("group-1", start, start + 2 * Day);
             using (var first = new WorldFixture(300, path))
             {
                 players = first.Atomically(() => first.World.Players.ToList());
@@ -93,7 +94,8 @@ public sealed partial class WorldTests
         var byLanguage = fixture.World.Players.GroupBy(player => player.Language).ToDictionary(group => group.Key, group => group.ToList());
         var teams = fixture.World.Teams.GroupBy(team => team.Language).ToDictionary(group => group.Key, group => group.ToList());
 
-        Assert.Equal(["de", "en", "es", "fr", "it", "ja", "ko", "pt", "ru", "zh-Hans", "zh-Hant"], byLanguage.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(
+            ["de", "en", "es", "fr", "it", "ja", "ko", "pt", "ru", "zh-Hans", "zh-Hant"], byLanguage.Keys.Order(StringComparer.Ordinal));
         foreach (var (language, players) in byLanguage)
         {
             var script = Scripts[language];
@@ -228,7 +230,8 @@ public sealed partial class WorldTests
 
         Assert.Equal(player.StartLevel, fixture.World.LevelAt(player, fixture.Now));
         Assert.Equal(player.StartLevel + fixture.World.TallyOf(player, scope, later).Levels, fixture.World.LevelAt(player, later));
-        Assert.Equal(fixture.World.LevelAt(player, later).ToString(), fixture.World.PublicRecords(player, later)["PlayerLevel"]!.ToString());
+        Assert.Equal(
+            fixture.World.LevelAt(player, later).ToString(), fixture.World.PublicRecords(player, later)["PlayerLevel"]!.ToString());
     }
 
     private static string Inflate(string text)

@@ -33,14 +33,14 @@ public sealed class EliminateCollectorFold : Component
             return;
         }
 
-        if (rate > 0)
+        if (Countdown.IsRunning(rate))
         {
             foreach (var part in foldItems)
             {
                 part.Show(rate);
             }
 
-            rate -= Time.Delta * speed;
+            Countdown.Tick(ref rate, Time.Delta * speed);
             return;
         }
 

@@ -36,9 +36,9 @@ public sealed class EliminateDoughnutBear : Component
 
     protected override void Update()
     {
-        if (waveLeftTime > 0)
+        if (Countdown.IsRunning(waveLeftTime))
         {
-            waveLeftTime -= Time.Delta;
+            Countdown.Tick(ref waveLeftTime);
             return;
         }
 

@@ -154,7 +154,7 @@ public sealed class EliminateForceField07 : Component
     {
         foreach (var listener in listeners)
         {
-            if ((listener.lightningCounter -= Time.Delta) > 0)
+            if (Countdown.Tick(ref listener.lightningCounter))
             {
                 continue;
             }

@@ -33,8 +33,7 @@ public sealed class EliminatePanda : Component
 
     protected override void Update()
     {
-        clapTime -= Time.Delta;
-        if (clapTime > 0)
+        if (Countdown.Tick(ref clapTime))
         {
             return;
         }

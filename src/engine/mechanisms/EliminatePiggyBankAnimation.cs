@@ -26,8 +26,7 @@ public sealed class EliminatePiggyBankAnimation : Component
 
     protected override void Update()
     {
-        idleCD -= Time.Delta;
-        if (idleCD < 0)
+        if (!Countdown.Tick(ref idleCD))
         {
             PlayIdle();
         }

@@ -132,7 +132,7 @@ public sealed class EliminateRoller61
         var (stepH, stepW) = roller.direction.Step();
         var (h, w) = (home.hIndex + stepH, home.wIndex + stepW);
         int reactionIndex = manager.ReactionCount();
-        for (float left = RollingTime; left > 0; left -= Time.Delta)
+        for (float left = RollingTime; Countdown.IsRunning(left); Countdown.Tick(ref left))
         {
             if (Cells.OnBoard(h, w) && Vector3.Dot(part.Position - manager.GetGridPosition(h, w), roller.direction.ToVector()) > 0)
             {

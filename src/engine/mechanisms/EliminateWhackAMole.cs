@@ -47,8 +47,8 @@ public sealed class EliminateWhackAMole : Component
         bool shouldResetCircle = false;
         for (int i = 0; i < moles.Length; i++)
         {
-            changeAnimaForbidTimeLeft[i] -= Time.Delta;
-            if ((idleCircleTimeLeft[i] -= Time.Delta) >= 0)
+            Countdown.Tick(ref changeAnimaForbidTimeLeft[i]);
+            if (Countdown.Tick(ref idleCircleTimeLeft[i]))
             {
                 continue;
             }

@@ -85,7 +85,7 @@ public sealed class EliminateWind : Component
     /// <summary>Counts one frame down; true on the frame in which the wind turns.</summary>
     public bool WindChangeDirection(EliminateGrid?[,] grids)
     {
-        if (isJustShow || (currentTime -= Time.Delta) > 0)
+        if (isJustShow || Countdown.Tick(ref currentTime))
         {
             return false;
         }

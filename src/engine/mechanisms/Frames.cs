@@ -5,12 +5,15 @@ namespace EliminateModule;
 /// <summary>For routines that do something on every frame of a span of time.</summary>
 public static class Frames
 {
-    /// <summary>The share of the span that has passed, from 0 to just short of 1. The caller waits one frame for each.</summary>
+    /// <summary>
+    /// The share of the span that has passed, from 0 to just short of 1. The caller waits one frame for each, so a span of whole
+    /// steps takes that many frames.
+    /// </summary>
     public static IEnumerable<float> Over(float seconds)
     {
-        for (float time = 0; time < seconds; time += Time.Delta)
+        for (float left = seconds; Countdown.IsRunning(left); Countdown.Tick(ref left))
         {
-            yield return time / seconds;
+            yield return (seconds - left) / seconds;
         }
     }
 
@@ -19,7 +22,7 @@ public static class Frames
     /// </summary>
     public static IEnumerable For(float seconds)
     {
-        for (; seconds > 0; seconds -= Time.Delta)
+        for (; Countdown.IsRunning(seconds); Countdown.Tick(ref seconds))
         {
             yield return null;
         }

@@ -64,9 +64,9 @@ public sealed class EliminateActivitySend : Component
 
     protected override void Update()
     {
-        if (delay > 0)
+        if (Countdown.IsRunning(delay))
         {
-            delay -= Time.Delta;
+            Countdown.Tick(ref delay);
             return;
         }
 

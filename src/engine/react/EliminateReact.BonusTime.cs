@@ -123,7 +123,7 @@ public sealed partial class EliminateReact
     public IEnumerator DelayChangePropAndReaction(
         float preDelay, float delay, EliminateItemType propType, EliminateReactType reactType, EliminateGrid replaceGrid)
     {
-        for (isWinPropReact = true; preDelay > 0; preDelay -= Time.Delta)
+        for (isWinPropReact = true; Countdown.IsRunning(preDelay); Countdown.Tick(ref preDelay))
         {
             yield return null;
             if (BonusTimeOver)
@@ -172,7 +172,7 @@ public sealed partial class EliminateReact
 
     public IEnumerator DelayInteractionPropReaction(float delay, EliminateReactInfo reactInfo)
     {
-        for (isWinPropReact = true; delay > 0 || reactInfo.Special.falling; delay -= Time.Delta)
+        for (isWinPropReact = true; Countdown.IsRunning(delay) || reactInfo.Special.falling; Countdown.Tick(ref delay))
         {
             yield return null;
             if (!IsLiving(reactInfo.Special))

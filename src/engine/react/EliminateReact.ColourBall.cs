@@ -191,7 +191,7 @@ public sealed partial class EliminateReact
         exchangeCharge?.End();
         var parts = exchangeSelf.IsAlive() ? exchangeSelf.Children.Select(part => (Node: part, Scale: part.LocalScale)).ToList() : [];
         var fadeLight = ShowEffectAt(PARTICLE_EXCHANGE_END_LIGHT, position);
-        for (var rate = 1f; rate > 0; rate -= BallShrinkSpeed * Time.Delta)
+        for (var rate = 1f; Countdown.IsRunning(rate); Countdown.Tick(ref rate, BallShrinkSpeed * Time.Delta))
         {
             parts.ForEach(part => part.Node.LocalScale = part.Scale * rate);
             somethingFlying = true;

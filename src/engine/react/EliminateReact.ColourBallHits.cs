@@ -218,7 +218,7 @@ public sealed partial class EliminateReact
             }
         }
 
-        for (var maxWaitTime = MaxWaitTime; completeLeft > 0 && maxWaitTime > 0; maxWaitTime -= Time.Delta)
+        for (var maxWaitTime = MaxWaitTime; completeLeft > 0 && Countdown.IsRunning(maxWaitTime); Countdown.Tick(ref maxWaitTime))
         {
             yield return null;
         }

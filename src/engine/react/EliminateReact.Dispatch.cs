@@ -45,9 +45,9 @@ public sealed partial class EliminateReact
         MarkColours(react, true);
 
         // Only a special that has had to wait also waits for its fall to end.
-        for (var waits = delay > 0; waits; waits = delay > 0 || special.falling)
+        for (var waits = Countdown.IsRunning(delay); waits; waits = Countdown.IsRunning(delay) || special.falling)
         {
-            delay -= Time.Delta;
+            Countdown.Tick(ref delay);
             isWinPropReact = true;
             somethingFlying = true;
             yield return null;

@@ -138,7 +138,7 @@ public sealed partial class EliminateReact
         SetLightLooping(effect, true);
         Activate(effect, anchor.Position + ToBlockCentre);
         Sound(EliminateSoundType.DyeingBall50Trigger, anchor.Position);
-        for (var left = DyeingBallWindUp; left > 0 || !isSituationStable; left -= Time.Delta)
+        for (var left = DyeingBallWindUp; Countdown.IsRunning(left) || !isSituationStable; Countdown.Tick(ref left))
         {
             isDyeingBall50WaitForReacting = true;
             yield return null;

@@ -42,9 +42,9 @@ public sealed partial class EliminateReact
         manager.AddExchangeChargeCount(exchangeChargeTotalCount);
         var counter = manager.enableExchangeChargeCountPop ? ShowChargeCounter(propPosition) : null;
         var delayTotal = delay;
-        while (delay > 0)
+        while (Countdown.IsRunning(delay))
         {
-            delay -= Time.Delta;
+            Countdown.Tick(ref delay);
             var shown = (int)((delayTotal - delay) / delayTotal * exchangeChargeTotalCount);
             counter?.Show(Math.Clamp(shown, counter.Count, exchangeChargeTotalCount));
             KeepReacting();
@@ -75,7 +75,7 @@ public sealed partial class EliminateReact
         var secondDelay = SecondWaveGap;
         foreach (var frame in RuinWave(grids, centre, existGrass, reactionIndex))
         {
-            secondDelay -= Time.Delta;
+            Countdown.Tick(ref secondDelay);
             yield return frame;
         }
 

@@ -42,7 +42,8 @@ public static partial class Nicknames
             ["Los Amigos", "Club", "Equipo", "La Peña"]);
 
         public static readonly LatinWords Italian = new(
-            ["Giulia", "Sofia", "Aurora", "Leonardo", "Francesco", "Alessandro", "Chiara", "Matteo", "Martina", "Lorenzo", "Elisa", "Gianni",
+            ["Giulia", "Sofia", "Aurora", "Leonardo", "Francesco", "Alessandro", "Chiara", "Matteo", "Martina", "Lorenzo", "Elisa",
+            "Gianni",
             "Paola", "Roberta", "Stefano", "Federica", "Giuseppe", "Rosaria", "Valentina", "Davide"],
             ["Gattina", "Micio", "Orsetto", "Pulcino", "Coccinella", "Tesoro", "Biscotto", "Stellina", "Ciccio"],
             ["DolceVita", "Farfalla", "Girasole", "StellaMarina", "CuoreDiPanna", "Limoncello", "Tiramisù", "SoleMio", "Fiordaliso",

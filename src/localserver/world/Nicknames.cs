@@ -3,7 +3,9 @@ using System.Globalization;
 namespace Brightmoor.LocalServer;
 
 /// <summary>The languages of the world's players, with the countries they live in and the names they go by.</summary>
-public sealed record PlayerLanguage(string Code, double Share, IReadOnlyList<(string Country, double Share)> Countries, Func<WorldRandom, string> Nickname, Func<WorldRandom, string> TeamName);
+public sealed record PlayerLanguage(
+    string Code, double Share, IReadOnlyList<(string Country, double Share)> Countries, Func<WorldRandom, string> Nickname,
+    Func<WorldRandom, string> TeamName);
 
 /// <summary>Nicknames and team names as players of each language choose them: a given name, a pet word, a name and a number.</summary>
 public static partial class Nicknames
@@ -51,8 +53,10 @@ public static partial class Nicknames
         new("ru", 8, [("RU", 85), ("KZ", 8), ("BY", 7)], Russian, RussianTeam),
         new("ja", 8, [("JP", 100)], Japanese, JapaneseTeam),
         new("ko", 5, [("KR", 100)], Korean, KoreanTeam),
-        new("zh-Hans", 5, [("CN", 92), ("SG", 8)], random => Chinese(random, ChineseTables.Simplified), random => ChineseTeam(random, ChineseTables.Simplified)),
-        new("zh-Hant", 3, [("TW", 70), ("HK", 30)], random => Chinese(random, ChineseTables.Traditional), random => ChineseTeam(random, ChineseTables.Traditional)),
+        new("zh-Hans", 5, [("CN", 92), ("SG", 8)],
+            random => Chinese(random, ChineseTables.Simplified), random => ChineseTeam(random, ChineseTables.Simplified)),
+        new("zh-Hant", 3, [("TW", 70), ("HK", 30)],
+            random => Chinese(random, ChineseTables.Traditional), random => ChineseTeam(random, ChineseTables.Traditional)),
     ];
 
     /// <summary>What a player of a language with Latin letters writes: the words of its tables, joined the ways such names are.</summary>
@@ -120,21 +124,27 @@ public static partial class Nicknames
 
     private static string GermanTeam(WorldRandom random) => random.Pick(Words.German.TeamWords) + random.Pick(Words.German.TeamGroups);
 
-    private static string FrenchTeam(WorldRandom random) => random.Pick(Words.French.TeamGroups) + " " + random.Pick(Words.French.TeamWords);
+    private static string FrenchTeam(WorldRandom random) =>
+        random.Pick(Words.French.TeamGroups) + " " + random.Pick(Words.French.TeamWords);
 
-    private static string SpanishTeam(WorldRandom random) => random.Pick(Words.Spanish.TeamGroups) + " " + random.Pick(Words.Spanish.TeamWords);
+    private static string SpanishTeam(WorldRandom random) =>
+        random.Pick(Words.Spanish.TeamGroups) + " " + random.Pick(Words.Spanish.TeamWords);
 
-    private static string ItalianTeam(WorldRandom random) => random.Pick(Words.Italian.TeamGroups) + " " + random.Pick(Words.Italian.TeamWords);
+    private static string ItalianTeam(WorldRandom random) =>
+        random.Pick(Words.Italian.TeamGroups) + " " + random.Pick(Words.Italian.TeamWords);
 
-    private static string PortugueseTeam(WorldRandom random) => random.Pick(Words.Portuguese.TeamGroups) + " " + random.Pick(Words.Portuguese.TeamWords);
+    private static string PortugueseTeam(WorldRandom random) =>
+        random.Pick(Words.Portuguese.TeamGroups) + " " + random.Pick(Words.Portuguese.TeamWords);
 
-    private static string RussianTeam(WorldRandom random) => random.Pick(RussianWords.TeamWords) + " " + random.Pick(RussianWords.TeamGroups);
+    private static string RussianTeam(WorldRandom random) =>
+        random.Pick(RussianWords.TeamWords) + " " + random.Pick(RussianWords.TeamGroups);
 
     private static string JapaneseTeam(WorldRandom random) => random.Pick(JapaneseWords.Things) + random.Pick(JapaneseWords.TeamGroups);
 
     private static string KoreanTeam(WorldRandom random) => random.Pick(KoreanWords.Things) + " " + random.Pick(KoreanWords.TeamGroups);
 
-    private static string ChineseTeam(WorldRandom random, ChineseWords words) => random.Pick(words.TeamThings) + random.Pick(words.TeamGroups);
+    private static string ChineseTeam(WorldRandom random, ChineseWords words) =>
+        random.Pick(words.TeamThings) + random.Pick(words.TeamGroups);
 
     private sealed record LatinWords(string[] Names, string[] Pets, string[] Phrases, string[] TeamWords, string[] TeamGroups);
 

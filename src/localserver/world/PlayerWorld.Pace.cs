@@ -30,7 +30,9 @@ public sealed partial class PlayerWorld
         var marks = Db.Rows(
             $"SELECT time, level FROM world_level_marks WHERE user_id = {user.Id} ORDER BY time",
             row => (Time: row.GetInt64(0), Level: row.GetInt32(1)));
-        var since = marks.LastOrDefault(mark => mark.Time <= now - RecentPast) is { Time: > 0 } old ? old : (Time: user.CreateTime, Level: 1);
+        var since = marks.LastOrDefault(mark => mark.Time <= now - RecentPast) is { Time: > 0 } old
+            ? old
+            : (Time: user.CreateTime, Level: 1);
         var days = Math.Max(1, (now - since.Time) / (double)Activity.DayMs);
 
         if (marks.Count == 0 || marks[^1].Time <= now - MarkEvery)

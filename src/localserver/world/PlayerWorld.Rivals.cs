@@ -19,7 +19,8 @@ public sealed partial class PlayerWorld
     {
         var (levels, seed) = (pace.LevelsPerDay * scope.Days, Seed);
         return byStars
-            ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel, rival => TallyOf(seed, rival, scope, scope.Until, null).Stars)
+            ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel,
+                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars)
             : PickRivals(scope, pace.LevelsPerDay, count, levels,
                 rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From));
     }
@@ -67,7 +68,9 @@ public sealed partial class PlayerWorld
             (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
         }
 
-        return byPace[low..high].OrderBy(rival => WorldHash.Of(seed, scope.Hash, PoolSalt, (ulong)rival.Number)).Take(Math.Max(MostPool, count * 3));
+        return byPace[low..high]
+            .OrderBy(rival => WorldHash.Of(seed, scope.Hash, PoolSalt, (ulong)rival.Number))
+            .Take(Math.Max(MostPool, count * 3));
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>

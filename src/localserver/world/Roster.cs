@@ -42,6 +42,7 @@ public static class Roster
     private const double FewestLevelsPerDay = 1.5;
     private const double MostLevelsPerDay = 240;
     private const int OldestPlayerDays = 540;
+    private const int HighestStartLevel = 4000;
     private const double ShareInTeams = 0.7;
     private const int PlayersPerTeam = 20;
 
@@ -60,17 +61,29 @@ public static class Roster
         foreach (var (number, language) in languages.Index())
         {
             var country = random.Weighted(language.Countries);
-            var levelsPerDay = Math.Clamp(MedianLevelsPerDay * Math.Exp(PaceSpread * random.Normal()), FewestLevelsPerDay, MostLevelsPerDay);
+            var levelsPerDay = Math.Clamp(
+                MedianLevelsPerDay * Math.Exp(PaceSpread * random.Normal()), FewestLevelsPerDay, MostLevelsPerDay);
+
+            // More players are new than old, and each has played a share of the days since it registered.
             var ageDays = OldestPlayerDays * Math.Pow(random.NextDouble(), 1.6);
             var keenness = 0.15 + 0.5 * random.NextDouble();
             var id = newId();
             players.Add(new Rival(
-                number, id, ServerContext.Md5(id), UniqueNickname(language, options.Seed, number, taken), language.Code, country,
-                random.Between(1, Avatars), Frame(random), random.Weighted([(0, 70), (1, 20), (2, 10)]),
-                1 + (int)Math.Min(levelsPerDay * ageDays * keenness, 4000), levelsPerDay / 24,
-                Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
-                Nicknames.UtcOffsets[country] + random.Weighted([(-1, 1), (0, 4), (1, 1)]),
-                -1, createdAt - (long)(ageDays * DayMs)));
+                Number: number,
+                UserId: id,
+                Md5: ServerContext.Md5(id),
+                Nickname: UniqueNickname(language, options.Seed, number, taken),
+                Language: language.Code,
+                Country: country,
+                Avatar: random.Between(1, Avatars),
+                Frame: Frame(random),
+                NameStyle: random.Weighted([(0, 70), (1, 20), (2, 10)]),
+                StartLevel: 1 + (int)Math.Min(levelsPerDay * ageDays * keenness, HighestStartLevel),
+                LevelsPerHour: levelsPerDay / 24,
+                Skill: Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
+                UtcOffset: Nicknames.UtcOffsets[country] + random.Weighted([(-1, 1), (0, 4), (1, 1)]),
+                Team: -1,
+                RegisteredAt: createdAt - (long)(ageDays * DayMs)));
         }
 
         JoinTeams(random, players, teams);

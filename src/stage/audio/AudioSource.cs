@@ -54,12 +54,12 @@ public sealed class AudioSource : Component
     {
         foreach (var playback in playing)
         {
-            playback.SecondsLeft -= IsPaused ? 0f : Time.UnscaledDelta * Pitch;
+            Countdown.Tick(ref playback.SecondsLeft, IsPaused ? 0f : Time.UnscaledDelta * Pitch);
             playback.Voice?.Set(AudibleVolume * playback.VolumeScale, Pitch, IsPaused);
         }
 
         // A finished sound is left to ring out: the device runs a little behind.
-        playing.RemoveAll(static playback => playback.SecondsLeft <= 0f);
+        playing.RemoveAll(static playback => !Countdown.IsRunning(playback.SecondsLeft));
     }
 
     private void Begin(AudioClip? clip, float volumeScale, bool oneShot)
@@ -80,6 +80,6 @@ public sealed class AudioSource : Component
 
     private sealed record Playback(IVoice? Voice, float VolumeScale, bool IsOneShot)
     {
-        public float SecondsLeft { get; set; }
+        public float SecondsLeft;
     }
 }

@@ -83,7 +83,7 @@ public sealed class Routine : IAwaitable
     private bool WaitIsOver() => awaited switch
     {
         Wait { Condition: { } condition } => Holds(condition),
-        Wait wait => (secondsLeft -= wait.Unscaled ? Time.UnscaledDelta : Time.Delta) <= Timers.Slack,
+        Wait wait => !Countdown.Tick(ref secondsLeft, wait.Unscaled ? Time.UnscaledDelta : Time.Delta),
         IAwaitable awaitable => awaitable.IsDone,
         Task task => task.IsCompleted,
         _ => true,

@@ -16,7 +16,7 @@ public class MonkeyTests
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
         using var monkey = new Monkey(seed: 3);
-        monkey.Run(minutes: 4);
+        monkey.Run(minutes: 5);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
         Assert.All(["Server Refused", "Server Error", "Server Silent"], fault => Assert.Contains(fault, monkey.FaultsMade.Keys));
         Assert.Contains(monkey.FaultsMade.Keys, fault => !fault.StartsWith("Server", StringComparison.Ordinal) && !fault.EndsWith("None", StringComparison.Ordinal));

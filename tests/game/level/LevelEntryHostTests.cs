@@ -219,3 +219,44 @@ public class LevelEntryHostTests
         public override void Hide() => Hides++;
     }
 }
+
+/// <summary>The cloud race's standings strip, which nothing shows yet, and its rows.</summary>
+public sealed class CloudDashStripTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame(seed: 1).RunUntilHome();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(0, true, true, true)]
+    [InlineData(2, false, false, true)]
+    [InlineData(3, false, true, false)]
+    public void ARowShowsItsRacerAsTheirPassAndRankAndOwnershipSay(int rank, bool isGoldPass, bool ismself, bool hasMedal)
+    {
+        var row = CloudDashButtomItem.Create();
+        row.Show("Mira", 7, rank, isGoldPass, ismself);
+
+        Assert.Equal((isGoldPass, isGoldPass, !isGoldPass, !isGoldPass),
+            (row.goldNameGo.Active, row.goldHeadGo.Active, row.nameText.Node.Active, row.frameGo.Active));
+        Assert.Equal("Mira", isGoldPass ? row.goldNameText.Text : row.nameText.Text);
+        Assert.Equal("7/15", row.levelText.Text);
+        Assert.Equal(hasMedal, row.rankImage.Node.Active);
+        if (hasMedal)
+        {
+            Assert.Equal(row.models[rank], row.rankImage.Sprite);
+        }
+
+        Assert.Equal((ismself ? row.myself_bg : row.bg, ismself ? row.myself_lvbg : row.lvbg), (row.bgImage.Sprite, row.lvbgImage.Sprite));
+        Assert.Equal(ismself ? row.myNameColor : row.otherNameColor, row.levelText.Color);
+    }
+
+    [Fact]
+    public void JoiningSwapsTheStartCaptionForTheSpinnerAndBack()
+    {
+        var strip = CloudDashButtomWindow.Create();
+        strip.OpenLoading();
+        Assert.Equal((false, true), (strip.startText.Node.Active, strip.loadingGo.Active));
+        strip.CloseLoading();
+        Assert.Equal((true, false), (strip.startText.Node.Active, strip.loadingGo.Active));
+    }
+}

@@ -148,6 +148,12 @@ public class LivePointsTests
             },
             _ => hidden++));
         entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessBonusLevelEntry>((_, _) => true));
+        entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
+        {
+            strip.Progress = new Streak();
+            strip.SetRushLevel(1);
+            return true;
+        }));
         game.Start("playBtn");
         Service.OnGameWinned(0);
         game.Await("Success");
@@ -155,6 +161,7 @@ public class LivePointsTests
         var window = World.FindAll<SuccessWindow>().Single(window => window.Shown);
         Assert.Equal((true, false, false), (window.progressEntry.Node.ActiveInHierarchy, window.bonusLevelEntry.Node.Active,
             window.dailyRewardEntry.Node.Active));
+        Assert.Equal((true, "1/3"), (window.rushEntry.Node.ActiveInHierarchy, window.rushEntry.progressValueText.Text));
         Assert.Equal($"won {Attempt.winStarNum}", window.progressEntry.TitleTextStr);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("DailyReward entry is a SuccessDailyRewardEntry"));
         game.Host.Run(1f);
@@ -190,6 +197,58 @@ public class LivePointsTests
         game.Host.RunUntil(() => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
         Assert.Equal(pager.panels[(int)NavigationWindowType.TeamWindow], page!.Node.Parent);
+    }
+
+    /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
+    [Fact]
+    public void TheTabsPointOutWhatTheirFeaturesReport_AndAPageThatCannotLoadIsNotWaitedFor()
+    {
+        var (cards, helpWanted, stops) = (3, 0, 0);
+        Action? changed = null;
+        using var game = new LevelGame(Plain);
+        var pages = LivePoints.Current.Pages;
+        pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
+        {
+            TipNumber = () => cards,
+            WatchTip = update =>
+            {
+                changed = update;
+                return () => stops++;
+            },
+        });
+        pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
+        var greeted = 0;
+        GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
+        game.Start("playBtn");
+        Service.OnGameWinned(0);
+        game.Await("Success");
+        game.Tap("continueButton2");
+        game.Host.RunUntil(() => greeted == 1);
+
+        var pager = World.FindAll<NavigationWindow>().Single();
+        Assert.Equal((true, "3", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
+        (cards, helpWanted) = (0, 1);
+        changed!();
+        game.Host.Step();
+        Assert.Equal((false, false), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
+        EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
+        game.Host.Step();
+        Assert.True(pager.teamTopGo.Active);
+
+        game.Start("playBtn");
+        Assert.Equal(1, stops);
+    }
+
+    private sealed class Streak : ICrownStreakProgress
+    {
+        public bool NeedPlayUpgradeAnim { get; set; }
+
+        public bool NeedDeUpgradeAnim => false;
+
+        public int GetPreViewLevel() => 1;
+
+        public int GetStartLevel() => 1;
     }
 
     /// <summary>Done a frame after it is processed, as a window's callback would be.</summary>

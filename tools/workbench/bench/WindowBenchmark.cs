@@ -43,6 +43,9 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         window.SetIcon(Assets.Sprite("brand/icon"));
         using var server = HeadlessGame.OpenLocalServer();
         GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
+
+        // The home screen is timed with its columns full, as a player who plays every event sees it.
+        EntriesPage.FillColumns();
         var run = new WindowRun(LongestRun);
         window.OnFrameShown(run.OnFrame);
         window.Run();

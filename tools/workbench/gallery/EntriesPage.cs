@@ -28,7 +28,7 @@ public sealed class EntriesPage : IGalleryPage
 
     private static MainMenuCenterViewModel Center => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
 
-    /// <summary>Six a side, so that each column shows its limit of five.</summary>
+    /// <summary>Six a side, so that each column shows its limit of five. A place that a feature fills already keeps the feature's entry.</summary>
     public static void FillColumns()
     {
         var places = LivePoints.Current.MainMenuEntries;
@@ -70,7 +70,13 @@ public sealed class EntriesPage : IGalleryPage
         Fill(MainMenuEntrySlot.NovicePack, () => MainMenuServiceEntry.Create("chests/purple"), entry => entry.MainTextStr = "1d");
 
         void Fill<TView>(MainMenuEntrySlot slot, Func<TView> create, Action<TView> show)
-            where TView : Component => places.Fill(slot, () => new SampleEntry<TView>(create, show));
+            where TView : Component
+        {
+            if (!places.IsFilled(slot))
+            {
+                places.Fill(slot, () => new SampleEntry<TView>(create, show));
+            }
+        }
     }
 
     private static string Ended => GameEntry.LanguageService.GetLocalText(MainMenuCenterViewModel.NoCountdownText);

@@ -100,8 +100,7 @@ public sealed partial class EliminateGrid
             return false;
         }
         // With a fixed step a lock can end on exactly zero, and that too must be reported or nothing falls in.
-        fallLockCountDown -= Time.Delta;
-        return !IsFallLocked();
+        return !Countdown.Tick(ref fallLockCountDown);
     }
 
     public void ForceSetFallLockCountDown(float countDown) => fallLockCountDown = countDown;

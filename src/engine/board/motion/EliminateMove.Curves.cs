@@ -235,12 +235,12 @@ public sealed partial class EliminateMove
 
     private static bool IsWaiting(ref float delay, Progress? report)
     {
-        if (delay <= 0)
+        if (!Countdown.IsRunning(delay))
         {
             return false;
         }
 
-        delay -= Time.Delta;
+        Countdown.Tick(ref delay);
         report?.Invoke(false, 0, 0);
         return true;
     }

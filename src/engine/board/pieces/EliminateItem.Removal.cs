@@ -187,7 +187,7 @@ public sealed partial class EliminateItem
             manager.SomeItemWaitToGenerate();
         }
 
-        for (; delay > 0 && spineAnimator!.IsSpinePlaying(); delay -= Time.Delta)
+        for (; Countdown.IsRunning(delay) && spineAnimator!.IsSpinePlaying(); Countdown.Tick(ref delay))
         {
             yield return null;
         }

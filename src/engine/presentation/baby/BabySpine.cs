@@ -124,9 +124,9 @@ public sealed class BabySpine : Component
             return;
         }
 
-        if (CD > 0)
+        if (Countdown.IsRunning(CD))
         {
-            CD -= Time.Delta;
+            Countdown.Tick(ref CD);
             return;
         }
 

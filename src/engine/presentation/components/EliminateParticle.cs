@@ -241,9 +241,9 @@ public sealed class EliminateParticle : Component
 
     private void StepSkeletons()
     {
-        if (spineCurrentDelay > 0)
+        if (Countdown.IsRunning(spineCurrentDelay))
         {
-            spineCurrentDelay -= Time.Delta;
+            Countdown.Tick(ref spineCurrentDelay);
         }
         else if (!spinePlayed)
         {
@@ -251,7 +251,7 @@ public sealed class EliminateParticle : Component
             EliminatePlaySpineOnEnable.PlayInTurn(spineAnimator, spinePlayClips, loopLast: false);
         }
 
-        if ((propBornShowDelay -= Time.Delta) <= 0)
+        if (!Countdown.Tick(ref propBornShowDelay))
         {
             foreach (Skeleton part in propBornShowSpines)
             {

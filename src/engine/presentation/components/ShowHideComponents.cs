@@ -80,9 +80,10 @@ public sealed class EliminateDelayShowAndHide : Component
         isAllSetted = true;
         for (int i = 0; i < nodes.Length; i++)
         {
-            if (delays[i] >= 0)
+            if (delays[i] is { } delay && delay >= 0)
             {
-                delays[i] -= Time.Delta;
+                Countdown.Tick(ref delay);
+                delays[i] = delay;
                 isAllSetted = false;
             }
             else if (delays[i] != null)

@@ -218,8 +218,7 @@ public sealed partial class EliminateGamingUI
             }
 
             int wholeSecondsBefore = (int)booster.FreeSeconds;
-            booster.FreeSeconds -= Time.Delta;
-            if (booster.FreeSeconds <= 0)
+            if (!Countdown.Tick(ref booster.FreeSeconds))
             {
                 RedrawBadge(booster);
                 ClearFunctionButtonState();

@@ -24,7 +24,7 @@ public sealed partial class EliminateGamingUI
 
     private void StepMascotIdle()
     {
-        if (interactionCountDown <= interactionPromptThreshold || manager.isWin || (bearIdleRandomTime -= Time.Delta) >= 0)
+        if (interactionCountDown <= interactionPromptThreshold || manager.isWin || Countdown.Tick(ref bearIdleRandomTime))
         {
             return;
         }

@@ -128,8 +128,7 @@ public sealed partial class EliminateGamingUI
         MovesShow.HeartBeatGroup.SetActive(true);
         for (float wait = 0; interactionCountDownOrigin < interactionCountDown;)
         {
-            wait -= Time.Delta;
-            if (wait < 0)
+            if (!Countdown.Tick(ref wait))
             {
                 wait += CountUpInterval;
                 PlaySoundAt(EliminateSoundType.AddStep, interactionCountDownShow.Node, timeControl: false);

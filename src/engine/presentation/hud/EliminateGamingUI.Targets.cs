@@ -225,9 +225,9 @@ public sealed partial class EliminateGamingUI
     {
         for (int i = 0; i < targets.Length; i++)
         {
-            if (targetTextCountDownTimeRemained[i] > 0)
+            if (Countdown.IsRunning(targetTextCountDownTimeRemained[i]))
             {
-                targetTextCountDownTimeRemained[i] -= Time.Delta;
+                Countdown.Tick(ref targetTextCountDownTimeRemained[i]);
                 continue;
             }
 

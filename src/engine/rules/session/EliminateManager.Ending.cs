@@ -49,7 +49,7 @@ public sealed partial class EliminateManager
     /// </summary>
     public bool IsWinLooping()
     {
-        winDelayBonusTime -= Time.Delta;
+        Countdown.Tick(ref winDelayBonusTime);
         if (IBoardBot.Playing != null || reactions == null || rules == null || gamingUI == null)
         {
             return false;
@@ -60,14 +60,14 @@ public sealed partial class EliminateManager
             return true;
         }
 
-        if (tapToContinueEnable && winForbidInteractionCountDown <= 0 && (isForceEndBonusTime || interaction?.WinInteraction() == true))
+        if (tapToContinueEnable && !Countdown.IsRunning(winForbidInteractionCountDown) && (isForceEndBonusTime || interaction?.WinInteraction() == true))
         {
             gamingUI.BonusCount += rules.CountGridsPropBonus();
             PayMovesLeft(gamingUI);
             return false;
         }
 
-        if (reactions.IsWinPropReact() || winDelayBonusTime > 0 || IsPageBusyWithNoFlyingInfo())
+        if (reactions.IsWinPropReact() || Countdown.IsRunning(winDelayBonusTime) || IsPageBusyWithNoFlyingInfo())
         {
             return true;
         }
@@ -148,7 +148,7 @@ public sealed partial class EliminateManager
 
     private void StepBonusTime()
     {
-        winForbidInteractionCountDown -= Time.Delta;
+        Countdown.Tick(ref winForbidInteractionCountDown);
         if (!isWinLoop || (isWinLoop = IsWinLooping()))
         {
             return;

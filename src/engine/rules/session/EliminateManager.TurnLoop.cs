@@ -16,9 +16,9 @@ public sealed partial class EliminateManager
 
         SpineUpdate?.Invoke(Time.Delta);
         RedrawSpreads();
-        if (!isShowing || startForbidCountDown > 0)
+        if (!isShowing || Countdown.IsRunning(startForbidCountDown))
         {
-            startForbidCountDown -= Time.Delta;
+            Countdown.Tick(ref startForbidCountDown);
             return;
         }
 

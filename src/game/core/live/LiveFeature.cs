@@ -13,15 +13,32 @@ public abstract class LiveFeature
 /// <summary>Finds the game's features and has them fill the places.</summary>
 public static class LiveFeatures
 {
+    private static Task<Type[]>? scan;
+
     /// <summary>Every feature class of the game, by full name, so that two runs register alike.</summary>
-    public static IReadOnlyList<Type> All { get; } = [.. typeof(LiveFeature).Assembly.GetTypes()
+    public static IReadOnlyList<Type> All => (scan ?? Prepare()).Result;
+
+    /// <summary>
+    /// Starts looking for the features on a worker, since reading every type of the game takes a while; the start flows have other
+    /// work to do until the places are first needed.
+    /// </summary>
+    public static Task<Type[]> Prepare() => scan ??= Task.Run(() => typeof(LiveFeature).Assembly.GetTypes()
         .Where(type => type.IsSubclassOf(typeof(LiveFeature)) && !type.IsAbstract)
-        .OrderBy(type => type.FullName, StringComparer.Ordinal)];
+        .OrderBy(type => type.FullName, StringComparer.Ordinal)
+        .ToArray());
 
     /// <summary>Places filled by the given features, in their order.</summary>
-    public static LivePoints Register(IEnumerable<LiveFeature> features)
+    public static LivePoints Register(IEnumerable<LiveFeature> features) => RegisterInto(new LivePoints(), features);
+
+    /// <summary>Places filled by every feature of the game.</summary>
+    public static LivePoints RegisterAll() => RegisterAllInto(new LivePoints());
+
+    /// <summary>Has every feature of the game fill its places among these, beside any filled before.</summary>
+    public static LivePoints RegisterAllInto(LivePoints points) =>
+        RegisterInto(points, All.Select(type => (LiveFeature)Activator.CreateInstance(type)!));
+
+    private static LivePoints RegisterInto(LivePoints points, IEnumerable<LiveFeature> features)
     {
-        var points = new LivePoints();
         foreach (var feature in features)
         {
             Log.Guard(() => feature.Register(points));
@@ -29,7 +46,4 @@ public static class LiveFeatures
 
         return points;
     }
-
-    /// <summary>Places filled by every feature of the game.</summary>
-    public static LivePoints RegisterAll() => Register(All.Select(type => (LiveFeature)Activator.CreateInstance(type)!));
 }

@@ -8,58 +8,79 @@ public sealed class SlotTable<TSlot, T>
     where TSlot : struct, Enum
     where T : class
 {
-    private readonly SortedDictionary<TSlot, T> filled = [];
+    // The members in their order, and what fills each, by the member's position.
+    private static readonly TSlot[] Slots = Enum.GetValues<TSlot>();
+    private readonly T?[] filled = new T?[Slots.Length];
 
     public SlotTable(string name) => Name = name;
 
     public string Name { get; }
 
     /// <summary>The filled places, in their order.</summary>
-    public IEnumerable<KeyValuePair<TSlot, T>> InOrder => filled;
+    public IEnumerable<KeyValuePair<TSlot, T>> InOrder => Range(0, Slots.Length - 1);
 
-    public int Count => filled.Count;
+    public int Count => filled.Count(value => value is not null);
 
     /// <summary>False, with an error in the log, for a place that is taken already or that the row does not have.</summary>
     public bool Fill(TSlot slot, T value)
     {
-        if (!Enum.IsDefined(slot))
+        var index = Array.IndexOf(Slots, slot);
+        if (index < 0)
         {
             Log.Error($"{Name}: there is no place {slot}.");
             return false;
         }
 
-        if (!filled.TryAdd(slot, value))
+        if (filled[index] is not null)
         {
             Log.Error($"{Name}: the place {slot} is filled already; the second filling is refused.");
             return false;
         }
 
+        filled[index] = value;
         return true;
     }
 
-    public bool IsFilled(TSlot slot) => filled.ContainsKey(slot);
+    public bool IsFilled(TSlot slot) => Get(slot) is not null;
 
-    public T? Get(TSlot slot) => filled.GetValueOrDefault(slot);
+    public T? Get(TSlot slot) => Array.IndexOf(Slots, slot) is >= 0 and var index ? filled[index] : null;
 
     /// <summary>The filled places from <paramref name="first"/> to <paramref name="last"/>, both included, in their order.</summary>
-    public IEnumerable<KeyValuePair<TSlot, T>> Between(TSlot first, TSlot last) =>
-        filled.Where(entry => Comparer<TSlot>.Default.Compare(entry.Key, first) >= 0 && Comparer<TSlot>.Default.Compare(entry.Key, last) <= 0);
+    public IEnumerable<KeyValuePair<TSlot, T>> Between(TSlot first, TSlot last) => Range(Array.IndexOf(Slots, first), Array.IndexOf(Slots, last));
 
     /// <summary>Runs each filled place in order; a fault in one is logged and the rest still run.</summary>
-    public void Run(Action<T> run) => Run(run, filled.Keys.FirstOrDefault(), filled.Keys.LastOrDefault());
+    public void Run(Action<T> run) => Run(run, 0, Slots.Length - 1);
 
     /// <summary>Runs the filled places from first to last, in order; a fault in one is logged and the rest still run.</summary>
-    public void Run(Action<T> run, TSlot first, TSlot last)
+    public void Run(Action<T> run, TSlot first, TSlot last) => Run(run, Array.IndexOf(Slots, first), Array.IndexOf(Slots, last));
+
+    private void Run(Action<T> run, int first, int last)
     {
-        foreach (var (slot, value) in Between(first, last).ToArray())
+        for (var index = Math.Max(first, 0); index <= last; index++)
         {
+            if (filled[index] is not { } value)
+            {
+                continue;
+            }
+
             try
             {
                 run(value);
             }
             catch (Exception exception)
             {
-                Log.Error($"{Name}: {slot} failed: {exception}");
+                Log.Error($"{Name}: {Slots[index]} failed: {exception}");
+            }
+        }
+    }
+
+    private IEnumerable<KeyValuePair<TSlot, T>> Range(int first, int last)
+    {
+        for (var index = Math.Max(first, 0); index <= last; index++)
+        {
+            if (filled[index] is { } value)
+            {
+                yield return new(Slots[index], value);
             }
         }
     }

@@ -27,6 +27,8 @@ public sealed partial class GameStart
     /// <summary>The player's data is ready. The tables are not: these constructors must not read them.</summary>
     public void RegisterServices()
     {
+        // The features' places are first needed here. A test may have filled some of them already.
+        LiveFeatures.RegisterAllInto(LivePoints.Current);
         Services.Register(new TimerService()).StartTimer();
         Services.Register(new DateTimeService());
         Services.Register(new InPayService());

@@ -75,6 +75,7 @@ public sealed partial class GameStart : Component
             Timers.CancelAll();
             ServiceMgr.Instance.Clear();
             ServiceMgr.Instance.ReleaseInstance();
+            LivePoints.Current = new LivePoints();
             EventCenterSimple.instance.UnInitialize();
             GameHost.LoadStartScene();
         }, owner: this);
@@ -96,7 +97,7 @@ public sealed partial class GameStart : Component
         IsABLoadMode = true;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Instance = this;
-        LivePoints.Current = LiveFeatures.RegisterAll();
+        LiveFeatures.Prepare();
         Packwell.Assets.development = !IsABLoadMode;
         UIUtil.InitIOSVersion();
         InitFuncSwitchService();

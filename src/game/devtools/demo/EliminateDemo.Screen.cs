@@ -60,9 +60,9 @@ public sealed partial class EliminateDemo
             (frameCount, timeCount) = (0, 0);
         }
 
-        if (scoreUpdatePeriod > 0)
+        if (Stage.Countdown.IsRunning(scoreUpdatePeriod))
         {
-            scoreUpdatePeriod -= Time.Delta;
+            Stage.Countdown.Tick(ref scoreUpdatePeriod);
         }
         else
         {

@@ -119,8 +119,7 @@ public sealed class FlooringPanels : Component
 
         for (int row = 0; row < set.panelMaxH; row++)
         {
-            panelRowsStartTimes[row] -= Time.Delta;
-            if (panelRowsStartTimes[row] <= 0f && panelRowsIndex[row] < set.panelMaxW)
+            if (!Stage.Countdown.Tick(ref panelRowsStartTimes[row]) && panelRowsIndex[row] < set.panelMaxW)
             {
                 panelRowsStartTimes[row] += set.flooringTime;
                 Lay(set, set.panelOffsetH * row + set.panelOffsetW * panelRowsIndex[row]++);

@@ -29,10 +29,20 @@ public sealed partial class NavigationViewModel : ObservableObject
     // The features' pages that have loaded, by their tab, and those still loading.
     private readonly Dictionary<NavigationWindowType, WindowBase> featurePages = [];
     private readonly HashSet<NavigationWindowType> loadingPages = [];
+    private readonly List<Action> stopWatchingTips = [];
 
     [ObservableProperty] public partial bool MaskVisible { get; set; }
     [ObservableProperty] public partial bool MapAreaClickHintActive { get; set; }
     [ObservableProperty] public partial bool Interaction { get; set; }
+
+    /// <summary>The team's page shows its top background over the team's tab.</summary>
+    [ObservableProperty] public partial bool TeamTopVisble { get; set; }
+
+    /// <summary>A teammate can be helped.</summary>
+    [ObservableProperty] public partial bool TeamTipVisible { get; set; }
+
+    /// <summary>New cards; 0 shows nothing.</summary>
+    [ObservableProperty] public partial int CollectCardTipNumber { get; set; }
 
     /// <summary>Called once, when every page has shown.</summary>
     public Action? OnLoadWindowFinishEvent { get; set; }
@@ -64,7 +74,9 @@ public sealed partial class NavigationViewModel : ObservableObject
             .To(EventTypeDefine.NavigationSubWindowShowed, OnSubWindowShowed)
             .To<UIWindowNameType>(EventTypeDefine.GameRequestOpenWindowEvent, OnOpenRequest)
             .To<bool>(EventTypeDefine.NavigationTabActive, Navigation.PlayActiveAnimation)
-            .To<bool>(EventTypeDefine.NavigationMapAreaClickHintActive, active => MapAreaClickHintActive = active);
+            .To<bool>(EventTypeDefine.NavigationMapAreaClickHintActive, active => MapAreaClickHintActive = active)
+            .To<bool>(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, visible => TeamTopVisble = visible);
+        WatchTips();
         // The areas' page follows once the main page has shown, so that the two do not make their first frame together.
         areasAsked = false;
         GameEntry.UIManager.OpenMainMenuWindow(window => mainMenuWindow = Place(window, HomeTab));
@@ -78,6 +90,8 @@ public sealed partial class NavigationViewModel : ObservableObject
     public void Hide()
     {
         listening.Stop();
+        stopWatchingTips.ForEach(stop => Log.Guard(stop));
+        stopWatchingTips.Clear();
         foreach (var page in new WindowBase?[] { mainMenuWindow, mapAreaWindow }.OfType<WindowBase>().Concat(featurePages.Values))
         {
             if (page.Shown)
@@ -95,6 +109,31 @@ public sealed partial class NavigationViewModel : ObservableObject
 
     // A page that could not load, or failed to open, is not waited for.
     private bool FeaturePagesShown => loadingPages.Count == 0 && featurePages.Values.All(window => window.Shown || window.Node.IsDestroyed);
+
+    private void WatchTips()
+    {
+        foreach (var (tab, page) in LivePoints.Current.Pages.InOrder.Where(page => page.Value.TipNumber is not null))
+        {
+            void Update() => Log.Guard(() => ShowTip(tab, page.TipNumber!()));
+            Update();
+            if (page.WatchTip is { } watch)
+            {
+                Log.Guard(() => stopWatchingTips.Add(watch(Update)));
+            }
+        }
+    }
+
+    private void ShowTip(NavigationWindowType tab, int number)
+    {
+        if (tab == NavigationWindowType.CollectCardWindow)
+        {
+            CollectCardTipNumber = number;
+        }
+        else if (tab == NavigationWindowType.TeamWindow)
+        {
+            TeamTipVisible = number > 0;
+        }
+    }
 
     private void OpenFeaturePages()
     {

@@ -15,6 +15,8 @@ public sealed class NavigationWindow : WindowBase
     public Navigation navigation = null!;
     public Node[] panels = [];
     public Node maskGo = null!, mapAreaClickHint = null!;
+    public Node teamTopGo = null!, teamTipGo = null!, collectCardNumGo = null!;
+    public Label collectCardNumText = null!;
 
     public NavigationViewModel viewModel => (NavigationViewModel)DataContext!;
 
@@ -26,7 +28,11 @@ public sealed class NavigationWindow : WindowBase
     {
         (viewModel.ScrollRectBase, viewModel.Navigation, viewModel.Panels) = (scrollRectBase, navigation, panels);
         viewModel.Initiail();
-        Bind<NavigationViewModel>().Active(maskGo, vm => vm.MaskVisible).Active(mapAreaClickHint, vm => vm.MapAreaClickHintActive);
+        Bind<NavigationViewModel>().Active(maskGo, vm => vm.MaskVisible).Active(mapAreaClickHint, vm => vm.MapAreaClickHintActive)
+            .Active(teamTopGo, vm => vm.TeamTopVisble)
+            .Active(teamTipGo, vm => vm.TeamTipVisible)
+            .Active(collectCardNumGo, vm => vm.CollectCardTipNumber > 0)
+            .Text(collectCardNumText, vm => $"{vm.CollectCardTipNumber}");
     }
 
     protected override void OnShow()
@@ -57,6 +63,13 @@ public sealed class NavigationWindow : WindowBase
         w.navigation = Navigation.Create(Tabs);
         w.navigation.btnIconList[(int)NavigationWindowType.MapAreaWindow].With(Badge(out var mark).Anchor(Anchors.Center, 58f, 50f).OutNode(out w.mapAreaClickHint));
         mark.Text = "!";
+        var team = w.navigation.btnIconList[(int)NavigationWindowType.TeamWindow];
+        team.With(Image("kit/glow", 260f, 200f).Tinted(Palette.Blue.Light).Hidden().OutNode(out w.teamTopGo));
+        w.teamTopGo.SetAsFirstSibling();
+        team.With(Badge(out var help).Anchor(Anchors.Center, 58f, 50f).OutNode(out w.teamTipGo));
+        help.Text = "!";
+        w.navigation.btnIconList[(int)NavigationWindowType.CollectCardWindow]
+            .With(Badge(out w.collectCardNumText).Anchor(Anchors.Center, 58f, 50f).OutNode(out w.collectCardNumGo));
         return Layer(
             w.scrollRectBase,
             Layer(w.navigation, Fill(Color.Clear).Blocking().OutNode(out w.maskGo)).Also(new Canvas { OverrideSorting = true, SortingOrder = TabBarOrder }));

@@ -1,16 +1,19 @@
 using System.Net;
+using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Text;
+using Brightmoor.LocalServer;
+using Brightmoor.Workbench;
 using MessagePack;
 
-namespace Brightmoor.LocalServer.Tests;
+namespace Brightmoor.Tests;
 
 /// <summary>The server on a loopback port, spoken to as raw bytes where a client would break off.</summary>
 public sealed class LoopbackHostTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    private readonly GameServer server = new(Wire.Unscrambled);
+    private readonly GameServer server = new(new ServerOptions { ScrambleByte = 0 });
     private readonly LoopbackHost host;
     private readonly HttpClient client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = Patience };
     private readonly string userId;
@@ -19,8 +22,8 @@ public sealed class LoopbackHostTests : IDisposable
     public LoopbackHostTests()
     {
         host = new LoopbackHost(server, port: 0, onError: faults.Add);
-        userId = (string)Post("v2/userRegister", Wire.Registration).Payload()[0];
-        Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Wire.Body(userId, Save(7), 2)).Code());
+        userId = (string)((object[])Post("v2/userRegister", Body("DE", 2, 1, "1.0", "A", "", "", "CN"))[1])[0];
+        Assert.Equal(ResultCode.Ok, Convert.ToInt32(Post("v2/userSaveData", Body(userId, Save(7), 2))[0]));
     }
 
     public void Dispose()
@@ -34,7 +37,8 @@ public sealed class LoopbackHostTests : IDisposable
     [Fact]
     public void ItListensOnLoopbackAlone()
     {
-        Assert.Empty(Dns.GetHostAddresses(Dns.GetHostName()).Where(address => !IPAddress.IsLoopback(address)).Where(address =>
+        var addresses = NetworkInterface.GetAllNetworkInterfaces().SelectMany(card => card.GetIPProperties().UnicastAddresses);
+        Assert.Empty(addresses.Select(unicast => unicast.Address).Where(address => !IPAddress.IsLoopback(address)).Where(address =>
         {
             using var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
             try
@@ -55,7 +59,7 @@ public sealed class LoopbackHostTests : IDisposable
     [InlineData(false)]
     public void ARequestCutShortGetsNoAnswerOfSuccessAndChangesNothing(bool waitsForAnAnswer)
     {
-        var body = Wire.Body(userId, Save(99), 2);
+        var body = Body(userId, Save(99), 2);
         using var socket = Open("v2/userSaveData", body.Length);
         socket.Send(body[..(body.Length / 2)]);
         if (waitsForAnAnswer)
@@ -69,7 +73,7 @@ public sealed class LoopbackHostTests : IDisposable
             socket.Close();
         }
 
-        Assert.Contains("\"PlayerLevel\":\"7\"", (string)Post("v2/queryUserData", Wire.Body(userId, 2)).Payload()[1]);
+        Assert.Contains("\"PlayerLevel\":\"7\"", (string)((object[])Post("v2/queryUserData", Body(userId, 2))[1])[1]);
     }
 
     [Fact]
@@ -78,6 +82,9 @@ public sealed class LoopbackHostTests : IDisposable
         using var socket = Open("v2/userSaveData", GameServer.MaxRequestBytes + 1);
         Assert.Matches(@"^HTTP/1\.1 413 ", AnswerTo(socket));
     }
+
+    private static byte[] Body(params object[] values) =>
+        [.. values.Prepend(GameConst.QLserve_product_id).SelectMany(value => MessagePackSerializer.Serialize(value))];
 
     private static string Save(int level) => $$$"""{"userData":{"PlayerLevel":{{{level}}}}}""";
 

@@ -1,4 +1,5 @@
 using System.Net;
+using Brightmoor.LocalServer;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -6,7 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 
-namespace Brightmoor.LocalServer;
+namespace Brightmoor.Workbench;
 
 /// <summary>
 /// Serves the game server over HTTP, to this machine only. A request is handed to the server only once its whole body has
