@@ -73,6 +73,24 @@ public class LivePointsTests
         game.Await("Success");
     }
 
+    /// <summary>A replayed level counts towards the events only as a round of the league.</summary>
+    [Theory]
+    [InlineData(Plain, false, true)]
+    [InlineData(Plain + 1, false, false)]
+    [InlineData(Plain + 1, true, true)]
+    public void OnlyTheNextLevelOrALeagueRoundCountsTowardsTheDailyCollection(int playerLevel, bool isLeagueRound, bool counts)
+    {
+        using var game = new LevelGame(playerLevel);
+        LivePoints.Current.Win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = isLeagueRound);
+        LivePoints.Current.Win.Fill(WinHookSlot.DailyCollectCount, stats => stats.dailyCollectActivityCount = 7);
+        Service.OpenLevelWindow(Plain);
+        game.Tap("playBtn");
+        game.AwaitBoard();
+
+        Service.OnGameWinned(0);
+        Assert.Equal(counts ? 7 : 0, Attempt.dailyCollectActivityCount);
+    }
+
     [Fact]
     public void ALossRunsItsHooksInPlace_AndAFeatureMayShowItsWindowBeforeTheFailureWindow()
     {
@@ -148,6 +166,12 @@ public class LivePointsTests
             },
             _ => hidden++));
         entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessBonusLevelEntry>((_, _) => true));
+        entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
+        {
+            strip.Progress = new Streak();
+            strip.SetRushLevel(1);
+            return true;
+        }));
         game.Start("playBtn");
         Service.OnGameWinned(0);
         game.Await("Success");
@@ -155,6 +179,7 @@ public class LivePointsTests
         var window = World.FindAll<SuccessWindow>().Single(window => window.Shown);
         Assert.Equal((true, false, false), (window.progressEntry.Node.ActiveInHierarchy, window.bonusLevelEntry.Node.Active,
             window.dailyRewardEntry.Node.Active));
+        Assert.Equal((true, "1/3"), (window.rushEntry.Node.ActiveInHierarchy, window.rushEntry.progressValueText.Text));
         Assert.Equal($"won {Attempt.winStarNum}", window.progressEntry.TitleTextStr);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("DailyReward entry is a SuccessDailyRewardEntry"));
         game.Host.Run(1f);
@@ -231,6 +256,17 @@ public class LivePointsTests
 
         game.Start("playBtn");
         Assert.Equal(1, stops);
+    }
+
+    private sealed class Streak : ICrownStreakProgress
+    {
+        public bool NeedPlayUpgradeAnim { get; set; }
+
+        public bool NeedDeUpgradeAnim => false;
+
+        public int GetPreViewLevel() => 1;
+
+        public int GetStartLevel() => 1;
     }
 
     /// <summary>Done a frame after it is processed, as a window's callback would be.</summary>

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using System.Text;
 using Brightmoor.LocalServer;
@@ -36,7 +37,8 @@ public sealed class LoopbackHostTests : IDisposable
     [Fact]
     public void ItListensOnLoopbackAlone()
     {
-        Assert.Empty(Dns.GetHostAddresses(Dns.GetHostName()).Where(address => !IPAddress.IsLoopback(address)).Where(address =>
+        var addresses = NetworkInterface.GetAllNetworkInterfaces().SelectMany(card => card.GetIPProperties().UnicastAddresses);
+        Assert.Empty(addresses.Select(unicast => unicast.Address).Where(address => !IPAddress.IsLoopback(address)).Where(address =>
         {
             using var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
             try
