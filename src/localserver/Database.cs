@@ -59,32 +59,6 @@ public sealed class Database : IDisposable
         return command.ExecuteNonQuery();
     }
 
-    /// <summary>
-    /// Adds many rows through one prepared statement, many times faster than a statement a row. <paramref name="table"/>, with
-    /// its columns if any, is the caller's own text; the values are parameters.
-    /// </summary>
-    public void InsertMany(string table, int columns, IEnumerable<object?[]> rows)
-    {
-        using var command = _connection.CreateCommand();
-        var parameters = Enumerable.Range(0, columns).Select(index => command.CreateParameter()).ToList();
-        foreach (var (index, parameter) in parameters.Index())
-        {
-            parameter.ParameterName = $"@p{index}";
-            command.Parameters.Add(parameter);
-        }
-
-        command.CommandText = $"INSERT INTO {table} VALUES ({string.Join(", ", parameters.Select(parameter => parameter.ParameterName))})";
-        foreach (var row in rows)
-        {
-            foreach (var (index, value) in row.Index())
-            {
-                parameters[index].Value = value ?? DBNull.Value;
-            }
-
-            command.ExecuteNonQuery();
-        }
-    }
-
     public List<T> Rows<T>(FormattableString sql, Func<SqliteDataReader, T> read)
     {
         using var command = Command(sql);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -160,7 +162,7 @@ public sealed partial class PlayerWorld
 
     /// <summary>Makes the world in the transaction under way, or else in one of its own.</summary>
     private Made MakeCommitted() =>
-        Db.InTransaction ? Make() with { Transaction = Db.Transactions } : Db.Atomically(Make) with { Committed = true };
+        Db.InTransaction ? Make() with { Committed = false, Transaction = Db.Transactions } : Db.Atomically(Make);
 
     private Made Make()
     {
@@ -171,22 +173,47 @@ public sealed partial class PlayerWorld
         var (players, teams) = Roster.Make(options, createdAt, NewId);
 
         Db.Execute($"INSERT INTO world VALUES ({(long)options.Seed}, {options.Size}, {createdAt})");
-        Db.InsertMany("world_teams", 6, teams.Select(team => new object?[]
+        InsertAll("world_teams", 6, teams.Select(team => new object?[]
         {
             team.Number, team.Id, team.Name, team.Language, team.Logo, team.MaxMembers,
         }));
-        Db.InsertMany("users (id, md5, country, version, create_time, team_id)", 6, players.Select(player => new object?[]
+        InsertAll("users (id, md5, country, version, create_time, team_id)", 6, players.Select(player => new object?[]
         {
             player.UserId, player.Md5, player.Country, Version, player.RegisteredAt, player.Team >= 0 ? teams[player.Team].Id : "",
         }));
-        Db.InsertMany("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt)
+        InsertAll("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt)
             .Select(record => new object?[] { player.UserId, record.Key, record.Value!.GetValue<string>() })));
-        Db.InsertMany("world_players", 12, players.Select(player => new object?[]
+        InsertAll("world_players", 12, players.Select(player => new object?[]
         {
             player.Number, player.UserId, player.Nickname, player.Language, player.Avatar, player.Frame, player.NameStyle,
             player.StartLevel, player.LevelsPerHour, player.Skill, player.UtcOffset, player.Team,
         }));
-        return new Made(options.Seed, createdAt, players, teams);
+
+        // The stored numbers are what every later start reads, so this one reads them too.
+        return Load(options.Seed, createdAt);
+    }
+
+    /// <summary>
+    /// Adds rows in one statement, which reads them from a JSON array of arrays: many times faster than a statement a row.
+    /// <paramref name="table"/>, with its columns if any, is the world's own text; the rows are a parameter.
+    /// </summary>
+    private void InsertAll(string table, int columns, IEnumerable<object?[]> rows)
+    {
+        using var json = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(json))
+        {
+            writer.WriteStartArray();
+            foreach (var row in rows)
+            {
+                JsonSerializer.Serialize(writer, row);
+            }
+
+            writer.WriteEndArray();
+        }
+
+        var values = string.Join(", ", Enumerable.Range(0, columns).Select(column => $"json_extract(value, '$[{column}]')"));
+        var sql = $"INSERT INTO {table} SELECT {values} FROM json_each({{0}})";
+        Db.Execute(FormattableStringFactory.Create(sql, Encoding.UTF8.GetString(json.ToArray())));
     }
 
     private Made Load(ulong seed, long createdAt)

@@ -148,6 +148,12 @@ public class LivePointsTests
             },
             _ => hidden++));
         entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessBonusLevelEntry>((_, _) => true));
+        entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
+        {
+            strip.Progress = new Streak();
+            strip.SetRushLevel(1);
+            return true;
+        }));
         game.Start("playBtn");
         Service.OnGameWinned(0);
         game.Await("Success");
@@ -155,6 +161,7 @@ public class LivePointsTests
         var window = World.FindAll<SuccessWindow>().Single(window => window.Shown);
         Assert.Equal((true, false, false), (window.progressEntry.Node.ActiveInHierarchy, window.bonusLevelEntry.Node.Active,
             window.dailyRewardEntry.Node.Active));
+        Assert.Equal((true, "1/3"), (window.rushEntry.Node.ActiveInHierarchy, window.rushEntry.progressValueText.Text));
         Assert.Equal($"won {Attempt.winStarNum}", window.progressEntry.TitleTextStr);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("DailyReward entry is a SuccessDailyRewardEntry"));
         game.Host.Run(1f);
@@ -231,6 +238,17 @@ public class LivePointsTests
 
         game.Start("playBtn");
         Assert.Equal(1, stops);
+    }
+
+    private sealed class Streak : ICrownStreakProgress
+    {
+        public bool NeedPlayUpgradeAnim { get; set; }
+
+        public bool NeedDeUpgradeAnim => false;
+
+        public int GetPreViewLevel() => 1;
+
+        public int GetStartLevel() => 1;
     }
 
     /// <summary>Done a frame after it is processed, as a window's callback would be.</summary>

@@ -69,6 +69,12 @@ public sealed class LevelPage : IGalleryPage
             bar.PlayProgressAnim(6, 9, 10, null);
             return true;
         }));
+        entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
+        {
+            strip.Progress = new Streak();
+            strip.SetRushLevel(2);
+            return true;
+        }));
         if (daily)
         {
             entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessDailyRewardEntry>((reward, _) =>

@@ -3,6 +3,8 @@ namespace Brightmoor;
 /// <summary>The kinds of entry of the success window's events' area that a feature drives, from the top down.</summary>
 public enum SuccessEntrySlot
 {
+    /// <summary>The crown-streak strip of the level start window, after the win (<see cref="LevelRushEntry"/>).</summary>
+    CrownStreak,
     Progress,
     BonusLevel,
     DailyReward,

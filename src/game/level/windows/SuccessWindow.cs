@@ -9,6 +9,10 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     private const float FirstStarDelay = 0.3f;
     private const float StarInterval = 0.25f;
     private const float StarTime = 0.35f;
+    private const float HeroHeight = 540f;
+
+    // With two of the events' entries or more, the stars and the bear give up some room so that the window still fits.
+    private const float CrowdedHeroScale = 0.75f;
 
     private static readonly Rig PopIn = new(new Clip(StarClip, 0.7f)
         .Scale("icon", (0f, 0f), (0.2f, 0f), (0.5f, 1.3f, Ease.OutQuad), (0.7f, 1f))
@@ -46,9 +50,12 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     public Node[] stars = [];
     public Skeleton[] resAnims = [];
     public SuccessRemoveAdsEntry removeAdsEntry = null!;
+    public LevelRushEntry rushEntry = null!;
     public SuccessViewServiceEntry progressEntry = null!;
     public SuccessBonusLevelEntry bonusLevelEntry = null!;
     public SuccessDailyRewardEntry dailyRewardEntry = null!;
+
+    private Node heroGo = null!;
 
     // Over the whole window while the stars fly in: a tap there lands them at once instead of leaving unseen.
     private Button starCatcher = null!;
@@ -61,6 +68,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
         viewModel.RemoveAdsEntry = removeAdsEntry;
         viewModel.EventEntries = new Dictionary<SuccessEntrySlot, Component>
         {
+            [SuccessEntrySlot.CrownStreak] = rushEntry,
             [SuccessEntrySlot.Progress] = progressEntry,
             [SuccessEntrySlot.BonusLevel] = bonusLevelEntry,
             [SuccessEntrySlot.DailyReward] = dailyRewardEntry,
@@ -91,6 +99,8 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     {
         Array.ForEach(stars, star => star.LocalScale = Vector3.Zero);
         base.OnShow();
+        var scale = viewModel.EventEntries.Values.Count(entry => entry.Node.Active) > 1 ? CrowdedHeroScale : 1f;
+        (heroGo.LocalScale, heroGo.Rect.Size) = (new Vector3(scale), new Vector2(ContentWidth, HeroHeight * scale));
         starsLanded = viewModel.StarNum < 1;
         starCatcher.Node.Active = !starsLanded;
     }
@@ -115,18 +125,27 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     [WindowTemplate<HardSuccessWindow>(UIWindowNameType.HardSuccessWindow, Folder, Theme.Hard)]
     [WindowTemplate<SuperHardSuccessWindow>(UIWindowNameType.SuperHardSuccessWindow, Folder, Theme.SuperHard)]
     private static Node Layout(SuccessWindow w) => Dialog(w.Theme, out w.titleText, out w.closeButton,
-        Box(ContentWidth, 540f,
+        Box(ContentWidth, HeroHeight,
             Box(0f, 0f, Rays(760f), Image("kit/glow", 560f, 560f), Bear(w.Theme, "happy2", 310f)).At(0f, -100f),
             LightEffect().Out(out w.lightEffectGo),
-            w.Star(-225f, 110f, 180f, 16f), w.Star(0f, 170f, 220f, 0f), w.Star(225f, 110f, 180f, -16f)),
+            w.Star(-225f, 110f, 180f, 16f), w.Star(0f, 170f, 220f, 0f), w.Star(225f, 110f, 180f, -16f)).OutNode(out w.heroGo),
         Heading(size: 76f).Localized(PraiseText),
         Well(Row(70f, w.Earning("currency/coin", out w.coinCountText), w.Earning("currency/diamond", out w.diamondCountText)))
             .Padded(30f, 20f).OutNode(out w.earningsGo),
-        Column(16f, w.progressEntry = SuccessViewServiceEntry.Create(), w.bonusLevelEntry = SuccessBonusLevelEntry.Create()).Named("activity"),
+        Column(16f, w.RushEntry(), w.progressEntry = SuccessViewServiceEntry.Create(), w.bonusLevelEntry = SuccessBonusLevelEntry.Create())
+            .Named("activity"),
         WaysOn(w.WithVideo(), w.WithoutVideo()),
         w.removeAdsEntry = SuccessRemoveAdsEntry.Create())
         .With(w.Effect(Confetti).Anchor(Anchors.Top, 0f, 40f), (w.starCatcher = Box("starCatcher", 0f, 0f).Stretch().Floating().AsButton()),
             w.dailyRewardEntry = SuccessDailyRewardEntry.Create());
+
+    private LevelRushEntry RushEntry()
+    {
+        rushEntry = LevelRushEntry.Create();
+        rushEntry.InitialUI();
+        rushEntry.Hide();
+        return rushEntry;
+    }
 
     /// <summary>The offer to double the coins, and below it a modest way on for a player who would rather not watch.</summary>
     private Node WithVideo() => VideoGroup(
