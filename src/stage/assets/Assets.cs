@@ -68,7 +68,7 @@ public static class Assets
 
     public static AudioClip Sound(string path) => Find<AudioClip>(path) ?? Missing("sound", path, AudioClip.Silence);
 
-    /// <summary>With no content at all, as in the stage's own tests, this is the system's font.</summary>
+    /// <summary>With no content at all, this is the system's font.</summary>
     public static SKTypeface Font(string path) =>
         Find<SKTypeface>(path) ?? (Source is null ? SKTypeface.Default : Missing("font", path, SKTypeface.Default));
 
