@@ -1,3 +1,5 @@
+using Brightmoor.Workbench;
+
 namespace EliminateModule.Tests;
 
 /// <summary>What the display's buttons and the tutorial let a player do, and what they show while they do it.</summary>
@@ -155,6 +157,25 @@ public class HudRulesTests
         Assert.DoesNotContain(board.Grids, cell => cell.Position.Y - half < hint.YMax && cell.Position.Y + half > hint.Y);
     }
 
+    /// <summary>A full board of nine columns leaves no room under the top bar, least of all below an arrow: the hint goes under it.</summary>
+    [Theory]
+    [InlineData(540, "point=moves")]
+    [InlineData(540, "point=targets")]
+    [InlineData(540, "show=a1:i3")]
+    [InlineData(720, "point=moves")]
+    [InlineData(720, "")]
+    public void The_hint_over_a_full_board_of_nine_columns_stays_off_it(int width, string step)
+    {
+        using var board = new HeadlessBoard(width: width, height: 960);
+        string rows = string.Concat(Enumerable.Range(0, 9).Select(row => row % 2 == 0 ? "r g b y r g b y r\n" : "b y r g b y r g b\n"));
+        board.Show(1, LevelCompiler.CompileToText($"moves 20\ntargets red:9\nstep text=Look {step}\nboard\n{rows}"));
+        board.Host.Run(1.5f);
+        Rect hint = board.Manager.uiCover!.GetAllInChildren<Label>().Single(label => label.Text == "Look").Node.Parent!.Rect.WorldBounds;
+        float half = Cells.HalfSide;
+        Assert.DoesNotContain(
+            board.Page.grids.OfType<EliminateGrid>(), cell => cell.Position.Y - half < hint.YMax && cell.Position.Y + half > hint.Y);
+    }
+
     /// <summary>A long hint over a board that fills the screen between the bars drops to the boosters' row, under the cells.</summary>
     [Fact]
     public void A_hint_with_no_room_above_or_below_the_board_still_leaves_its_cells_in_sight()
@@ -205,6 +226,17 @@ public class HudRulesTests
 
         board.Host.Step(2);
         Assert.False(tutoral.ShouldForbidInteraction());
+    }
+
+    /// <summary>The step is shown before the level takes input, and nothing is left waiting when the level's start lock ends.</summary>
+    [Fact]
+    public void A_move_made_as_soon_as_a_level_with_a_tutorial_takes_input_plays()
+    {
+        using var board = new TestBoard("step use=c1,c2\n" + Rows, settle: false);
+        board.Host.RunUntil(() => board.Manager.startForbidCountDown <= 0);
+        board.Drag(board["c1"], board["c2"]);
+        board.Settle();
+        Assert.Equal(29, board.MovesLeft);
     }
 
     [Fact]

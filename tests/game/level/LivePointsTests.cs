@@ -73,6 +73,24 @@ public class LivePointsTests
         game.Await("Success");
     }
 
+    /// <summary>A replayed level counts towards the events only as a round of the league.</summary>
+    [Theory]
+    [InlineData(Plain, false, true)]
+    [InlineData(Plain + 1, false, false)]
+    [InlineData(Plain + 1, true, true)]
+    public void OnlyTheNextLevelOrALeagueRoundCountsTowardsTheDailyCollection(int playerLevel, bool isLeagueRound, bool counts)
+    {
+        using var game = new LevelGame(playerLevel);
+        LivePoints.Current.Win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = isLeagueRound);
+        LivePoints.Current.Win.Fill(WinHookSlot.DailyCollectCount, stats => stats.dailyCollectActivityCount = 7);
+        Service.OpenLevelWindow(Plain);
+        game.Tap("playBtn");
+        game.AwaitBoard();
+
+        Service.OnGameWinned(0);
+        Assert.Equal(counts ? 7 : 0, Attempt.dailyCollectActivityCount);
+    }
+
     [Fact]
     public void ALossRunsItsHooksInPlace_AndAFeatureMayShowItsWindowBeforeTheFailureWindow()
     {

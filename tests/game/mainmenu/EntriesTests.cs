@@ -281,6 +281,20 @@ public sealed class EntriesTests : IDisposable
         mail.SetIconState(7);
     }
 
+    [Fact]
+    public void ALeagueIconShakenTwiceKeepsItsAnimatorRunningAfterwards()
+    {
+        Start(Race(MainMenuEntrySlot.League));
+        var league = (MainMenuLeagueEntry)probes[MainMenuEntrySlot.League].View;
+        var animator = league.activityIconObject.Add(new Animator());
+        league.PlayShakeAnim();
+        Assert.False(animator.Enabled);
+        Host.Step(2);
+        league.PlayShakeAnim();
+        Host.Run(0.2f);
+        Assert.Equal((true, 1f), (animator.Enabled, league.activityIconObject.LocalScale.X));
+    }
+
     /// <summary>The features' gains are asked in their fixed order, whatever the order they were registered in, after the coins.</summary>
     [Fact]
     public void TheCollectStepAsksTheRegisteredGainsInTheirOrder()

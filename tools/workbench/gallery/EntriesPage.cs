@@ -9,6 +9,7 @@ public sealed class EntriesPage : IGalleryPage
     [
         new("MainMenuEntries", _ => { }) { BeforeHome = FillColumns },
         new("MainMenuEntriesCollect", _ => Collect()) { BeforeHome = FillColumns, Wait = 0.62f },
+        new("MainMenuEntriesMore", _ => { }) { BeforeHome = FillOthers },
         new("MainMenuActivityTarget", _ => Daily!.activityAnimEntry.PlayTargetMoveAnim(Assets.Sprite("pieces/red"), "x3", "x6", null))
         {
             BeforeHome = FillColumns, Wait = 0.8f,
@@ -77,6 +78,30 @@ public sealed class EntriesPage : IGalleryPage
                 places.Fill(slot, () => new SampleEntry<TView>(create, show));
             }
         }
+    }
+
+    /// <summary>The kinds of button that no place above shows.</summary>
+    public static void FillOthers()
+    {
+        var places = LivePoints.Current.MainMenuEntries;
+        places.Fill(MainMenuEntrySlot.League, () => new SampleEntry<MainMenuCloudDashEntry>(
+            () => MainMenuLeagueEntry.Create<MainMenuCloudDashEntry>("icons/cloud", "currency/star"), entry => (entry.MainTextStr, entry.RankText) = ("4h 10m", "2")));
+        places.Fill(MainMenuEntrySlot.RiroDuvo, () => new SampleEntry<MainMenuHarborHoardEntry>(
+            () => MainMenuHarborHoardEntry.Create("chests/wood", "currency/coin"), entry =>
+            {
+                (entry.MainTextStr, entry.NoTextStr, entry.FillValue) = ("1d 2h", "5", 0.7f);
+                (entry.RewardTipVisible, entry.RewardTipStr) = (true, "1");
+            }));
+        places.Fill(MainMenuEntrySlot.ZedavuzAzevi, () => new SampleEntry<MainMenuWanderIsleEntry>(
+            () => MainMenuWanderIsleEntry.Create("icons/globe", "currency/star"), entry => (entry.MainTextStr, entry.FillValue) = ("3d", 0.35f)));
+        places.Fill(MainMenuEntrySlot.DavivedEzirovo, () => new SampleEntry<MainMenuServiceEntry>(
+            () => MainMenuServiceEntry.Create("icons/calendar"), entry =>
+            {
+                entry.MainTextStr = "2h 5m";
+                entry.ExtraTextStr = "-30%";
+                entry.ExtraText.Node.Parent!.SetActive(true);
+                entry.SetTipNumText(1);
+            }));
     }
 
     private static string Ended => GameEntry.LanguageService.GetLocalText(MainMenuCenterViewModel.NoCountdownText);

@@ -203,10 +203,10 @@ public sealed partial class EliminateCoverUI : Component
     }
 
     /// <summary>
-    /// The hint lies under the top bar (below the arrow when that points up there) or above the boosters: at the first of
-    /// these that leaves the whole board in sight, else at the first that leaves the open cells in sight. It goes down to
-    /// the boosters while the arrow points at one only to keep the open cells in sight. When neither place leaves them, it
-    /// drops to just under them, over the boosters' row, unless the arrow points down there.
+    /// The hint lies under the top bar (below the arrow when that points up there) or above the boosters, at the first of
+    /// these that leaves the whole board in sight; else just under the board, over the boosters' row, unless the arrow points
+    /// down there; else at the first place that leaves the open cells in sight. It goes down to the boosters while the arrow
+    /// points at one only to keep the open cells in sight. When no place leaves them, it drops to just under them.
     /// </summary>
     private void PlaceHintClearOf(IReadOnlyList<EliminateGrid> openCells)
     {
@@ -219,6 +219,7 @@ public sealed partial class EliminateCoverUI : Component
         EliminateGrid[] board = [.. manager.GetCurrentGrids()?.OfType<EliminateGrid>() ?? []];
         float y = HintLeaves(board, high) ? high
             : !pointsDown && HintLeaves(board, low) ? low
+            : !pointsDown && UnderCells(board, screen) is { } underBoard ? underBoard
             : HintLeaves(openCells, high) ? high
             : !pointsDown && UnderCells(openCells, screen) is { } under ? under
             : low;

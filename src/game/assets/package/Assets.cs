@@ -18,9 +18,11 @@ public static partial class Assets
     private static readonly List<Downloader> Downloaders = [];
     private static readonly List<(WebFetch Fetch, Action<WebFetch> Done)> Fetches = [];
     private static Node? packageObject;
+    private static (string Folder, byte[] Catalogue, Task<Exception?> Fault)? shippedCheck;
 
     static Assets() => World.Resetting += () =>
     {
+        shippedCheck = null;
         Uninitialize();
         ResetState();
         downloadURL = basePath = updatePath = platform = "";
@@ -156,7 +158,7 @@ public static partial class Assets
         }
 
         // Found out now, the player can be told; found out at the first load, the start would just stop, or show blanks.
-        CheckShippedBundles(shipped);
+        CheckShippedBundles(shipped, catalogue);
 
         buildinVersions = shipped;
         Log("buildinVersions->" + shipped.ver);
@@ -184,22 +186,52 @@ public static partial class Assets
             + $"UpdateUnusedAssetsImmediate:{updateUnusedAssetsImmediate} Version:{current.ver}");
     }
 
-    /// <summary>Every shipped bundle must be whole: of the catalogue's length and checksum. The files are read side by side.</summary>
-    /// <exception cref="IOException">One is missing, unreadable or damaged; the first of them in the catalogue's order.</exception>
-    private static void CheckShippedBundles(Versions shipped)
+    /// <summary>
+    /// Starts checking the shipped bundles on worker threads while the start waits on its timers, so that the check costs the start
+    /// little or nothing. The result is taken if the package is then initialised from the same folder and catalogue.
+    /// </summary>
+    public static void CheckShippedBundlesAhead()
     {
-        var bundles = shipped.GetFilesInBuild();
-        var faults = new Exception?[bundles.Count];
-        Parallel.For(0, bundles.Count, index => faults[index] = Attempt(bundles[index], CheckBundle));
-        if (Array.Find(faults, fault => fault is not null) is { } first)
+        try
         {
-            throw first;
+            var folder = basePath == "" ? $"{ContentIndex.Locate()}/{BundlesFolder}/" : basePath;
+            var catalogue = File.ReadAllBytes(folder + VersionsFile);
+            shippedCheck = (folder, catalogue, Task.Run(() => FirstFault(folder, Versions.Read(catalogue))));
+        }
+        catch (Exception error) when (Utility.IsFileFault(error) || error is StartupException)
+        {
+            // The start meets the same fault, and reports it.
+            shippedCheck = null;
         }
     }
 
-    private static void CheckBundle(BundleRef bundle)
+    /// <summary>Every shipped bundle must be whole: of the catalogue's length and checksum.</summary>
+    /// <exception cref="IOException">One is missing, unreadable or damaged; the first of them in the catalogue's order.</exception>
+    private static void CheckShippedBundles(Versions shipped, byte[] catalogue)
     {
-        var path = basePath + bundle.name;
+        var ahead = shippedCheck;
+        shippedCheck = null;
+        var fault = ahead is { } check && check.Folder == basePath && check.Catalogue.AsSpan().SequenceEqual(catalogue)
+            ? check.Fault.Result
+            : FirstFault(basePath, shipped);
+        if (fault is not null)
+        {
+            throw fault;
+        }
+    }
+
+    /// <summary>The files are read side by side.</summary>
+    private static Exception? FirstFault(string folder, Versions shipped)
+    {
+        var bundles = shipped.GetFilesInBuild();
+        var faults = new Exception?[bundles.Count];
+        Parallel.For(0, bundles.Count, index => faults[index] = Attempt(bundles[index], bundle => CheckBundle(folder, bundle)));
+        return Array.Find(faults, fault => fault is not null);
+    }
+
+    private static void CheckBundle(string folder, BundleRef bundle)
+    {
+        var path = folder + bundle.name;
         using var file = File.OpenRead(path);
         if (file.Length != bundle.len || (bundle.crc != "" && !Utility.SameCrc(Utility.GetCRC32Hash(file), bundle.crc)))
         {

@@ -40,8 +40,9 @@ public static class GameHost
         DesktopAgents.Install(options);
         new Node(nameof(SdkUtils)).Add<SdkUtils>();
 
-        // The start spends seconds waiting on fixed timers, which leaves room for compiling ahead beside it.
+        // The start spends seconds waiting on fixed timers, which leaves room for compiling ahead beside it, and for reading the bundles.
         NextScreens.WarmCode();
+        Packwell.Assets.CheckShippedBundlesAhead();
         return LoadStartScene();
     }
 

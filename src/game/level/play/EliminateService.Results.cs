@@ -208,7 +208,11 @@ public sealed partial class EliminateService
             residueTargetNum = Board.GetCurrentTargetCount(),
             zorodErezCount = PlayingLevel >= Player.GetPlayerLevel() ? Board.GetExchangeChargeCount() : 0,
         };
-        Points.PauseData.Run(fill => fill(pause));
+        if (PlayingLevel >= Player.GetPlayerLevel())
+        {
+            Points.PauseData.Run(fill => fill(pause));
+        }
+
         return pause;
     }
 
@@ -230,9 +234,12 @@ public sealed partial class EliminateService
         stats.collectCoinNum = coins;
         stats.isSmallWin = stats.interactionLeftCount < SmallWinMoves;
         stats.residueTargetNum = Board.GetCurrentTargetCount();
-        RunWinHooks(WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount);
+        RunWinHooks(WinHookSlot.LeagueRound, WinHookSlot.LeagueRound);
+
+        // Only the player's next level, or a league round, counts towards the events.
         if (PlayingLevel >= Player.GetPlayerLevel() || stats.isLeagueRound)
         {
+            RunWinHooks(WinHookSlot.DailyCollectCount, WinHookSlot.DailyCollectCount);
             stats.zorodErezCollectNum = Board.GetExchangeChargeCount();
         }
 

@@ -45,7 +45,7 @@ public sealed class MainMenuCollectProcessor(
 
     public override bool IsAddCount => false;
 
-    // The animations of a main screen that has been hidden never call back.
+    // Nothing is left to wait for once the main screen has gone: its entries have called back as they were hidden.
     public override bool IsDone => isDone || !IsMainScreenShown;
 
     private static bool IsMainScreenShown => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.MainMenuWindow) is not null;

@@ -45,6 +45,16 @@ public static class EntryLook
         return tag;
     }
 
+    /// <summary>A ring round the disc that fills clockwise with the feature's progress.</summary>
+    public static Image FillRing(Node disc, Color colour)
+    {
+        var ring = Image("kit/circle", DiscSize + 26f, DiscSize + 26f).Tinted(colour)
+            .Set(image => (image.Mode, image.FillMethod) = (ImageMode.Filled, FillMethod.Radial)).Named("FillImage");
+        disc.Parent!.With(ring.At(disc.LocalPosition.X, disc.LocalPosition.Y));
+        ring.Node.SiblingIndex = disc.SiblingIndex;
+        return ring;
+    }
+
     /// <summary>A thin bar across the disc's foot.</summary>
     public static Slider DiscBar(Node disc)
     {

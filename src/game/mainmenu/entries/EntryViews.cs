@@ -182,9 +182,7 @@ public sealed class MainMenuHarborHoardEntry : MainMenuLeagueEntry
         var entry = Create<MainMenuHarborHoardEntry>(picture, token);
         entry.noText = entry.rankText;
         var disc = entry.activityIconObject;
-        disc.With(Image("kit/glow", EntryLook.DiscSize, EntryLook.DiscSize).Tinted(Palette.Gold.Light)
-            .Set(image => (image.Mode, image.FillMethod) = (ImageMode.Filled, FillMethod.Radial)).Out(out entry.FillImage));
-        entry.FillImage.Node.SetAsFirstSibling();
+        entry.FillImage = EntryLook.FillRing(disc, Palette.Gold.Main);
         entry.rewardTipGo = EntryLook.CornerBadge(disc, out entry.rewardTipText);
         entry.rewardTipGo.SetActive(false);
         return entry;
@@ -270,9 +268,7 @@ public sealed class MainMenuWanderIsleEntry : MainMenuEntryBase, IEntryCollectPa
         var node = new Node(nameof(MainMenuWanderIsleEntry)).Add(entry).Node;
         node.Rect.SizeDelta = new Vector2(EntryLook.Width, EntryLook.Height);
         EntryLook.Tile(entry, picture, out var disc);
-        disc.With(Image("kit/glow", EntryLook.DiscSize, EntryLook.DiscSize).Tinted(Palette.Teal.Light)
-            .Set(image => (image.Mode, image.FillMethod) = (ImageMode.Filled, FillMethod.Radial)).Out(out entry.FillImage));
-        entry.FillImage.Node.SetAsFirstSibling();
+        entry.FillImage = EntryLook.FillRing(disc, Palette.Teal.Main);
         entry.collectAnimGo = EntryLook.CollectParts(
             disc, token, out entry.collectAnimStartPoint, out entry.collectAnimMoveTrans, out entry.collectAnimFinishEffect);
         EntryLook.CountParts(entry.collectAnimGo, entry.collectAnimStartPoint, token, out entry.collectStarNumText, out _, out _);
