@@ -11,6 +11,7 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
     private const int BadgeItems = 3;
     private const int NameStyleItems = 3;
     private const int SaveTextId = 8016;
+    private const int NoBadgesTextId = 1861;
     private static readonly int[] TabTextIds = [1857, 1858, 1859, 1860];
 
     public Label titleText = null!, nameCaptionText = null!, nameTipText = null!, lookTipText = null!;
@@ -22,6 +23,7 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
     public Node[] contentGroups = [];
     public ScrollView scrollView = null!;
     public TextHintPopUp textHint = null!;
+    public Label noBadgesNote = null!;
     public List<ButtonToggle>[] lists = [];
 
     // The looks that each item shows never change, so they are put in once.
@@ -60,6 +62,9 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
         SetConfirmInteractable(false);
         textHint.Hide();
         base.OnShow();
+
+        // Badges come only from events: until one is won or offered, the tab says where to find them.
+        noBadgesNote.Node.Parent!.Active = !lists[3].Any(item => item.Node.Active);
     }
 
     protected override void OnHideRequest(InteractionArgs request) => Hide(ignoreAnimation: true).OnFinish(request.Callback);
@@ -88,17 +93,19 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
         var badges = new List<ButtonToggle>();
         w.lists = [avatars, frames, names, badges];
         var cell = new Vector2(ItemSize, ItemSize);
-        var groups = new[]
-        {
+        SceneObject[] groups =
+        [
             Grid(4, cell, ItemGap, [.. Enumerable.Range(1, GameConst.MaxHeadNum).Select(id => AvatarItem(w, avatars, id))]),
             Grid(4, cell, ItemGap, [.. Enumerable.Range(0, PlayerLooks.Frames).Select(id => FrameItem(w, frames, id))]),
             Grid(2, new Vector2(350f, 130f), ItemGap, [.. Enumerable.Range(0, NameStyleItems).Select(id => NameItem(w, names, id))]),
-            Grid(4, cell, ItemGap, [.. Enumerable.Range(0, BadgeItems).Select(id => BadgeItem(w, badges, id))]),
-        };
-        w.contentGroups = [.. groups.Select(group => group.Node)];
+            Column(ItemGap,
+                Grid(4, cell, ItemGap, [.. Enumerable.Range(0, BadgeItems).Select(id => BadgeItem(w, badges, id))]),
+                Box(ContentWidth - 80f, 300f, Note("", 38f, ContentWidth - 80f).Localized(NoBadgesTextId).Out(out w.noBadgesNote))),
+        ];
+        w.contentGroups = [.. groups.Select(group => group.NodeOf())];
         for (var i = 1; i < groups.Length; i++)
         {
-            groups[i].Node.Active = false;
+            w.contentGroups[i].Active = false;
         }
 
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
