@@ -1,3 +1,4 @@
+using Brightmoor.Workbench;
 using static Brightmoor.Tests.TestHome;
 
 namespace Brightmoor.Tests;
@@ -38,7 +39,56 @@ public sealed class FamilyOnTheMapTests : IDisposable
         Assert.Same(Map.Actors["Mum"], baby.BindControlActor);
 
         Assert.True(walked.Count > 4, $"Mum stood at {walked.Count} places");
+
+        // A shadow under each who walks, and none for the baby in arms.
+        var shadows = Map.FootShadowManager!.Node.Children.Where(shadow => shadow.ActiveInHierarchy).ToList();
+        Assert.Equal(2, shadows.Count);
+        Assert.All(shadows, shadow => Assert.Equal(0.35f, shadow.Get<Foot>()!.footRender!.Color.A, 2));
         Assert.InRange(spoke, 1, 20);
+    }
+
+    [Fact]
+    public void MinutesOfTappingTheHomeLeaveNobodyStuckOffTheMapOrInFurniture()
+    {
+        var soak = new FamilySoak(home.Host, seed: 3);
+        soak.Jump(nextTask: 121);
+        Assert.All(new[] { "Mum", "PaPa", "Grandma", "Courier", "Baby" }, name => Assert.NotNull(Map.GetActor(name)));
+        Assert.False(Map.Actors["Baby"].BoundByOtherActor);
+
+        soak.Run(minutes: 4f);
+
+        Assert.Empty(soak.Faults);
+        Assert.True(soak.Taps > 100);
+    }
+
+    [Fact]
+    public void TheCourierCarriesHisPencilAndManifest()
+    {
+        new FamilySoak(home.Host, seed: 1).Jump(nextTask: 111);
+        var courier = Map.Actors["Courier"];
+
+        Assert.NotNull(courier.GetExternalPointTran("Pencil")?.Find("Pencil"));
+        Assert.NotNull(courier.GetExternalPointTran("Manifest")?.Find("Manifest"));
+    }
+
+    [Fact]
+    public void AfterAPreviewMumIsBackWhereSheStoodInHerOwnLook()
+    {
+        new FamilySoak(home.Host, seed: 1).Jump(nextTask: 103);
+        var mum = Map.Actors["Mum"];
+        home.Host.Run(3f);
+        var (at, state) = (mum.Node.LocalPosition, mum.currentState!.name);
+
+        mum.SetPreviewStatusActive(true, new Vector3(1f, -14f, 0f), new Vector3(0f, 90f, 0f), "Idle", 2, null);
+        home.Host.Run(1f);
+        Assert.Equal((2, "Idle"), (mum.SkinType, mum.currentState!.name));
+        Assert.Equal("Mum02", mum.ActorCond!.curModelObj!.Name);
+
+        mum.SetPreviewStatusActive(false, Vector3.Zero, Vector3.Zero, "", 0, null);
+
+        Assert.Equal((1, "Mum01", state), (mum.SkinType, mum.ActorCond.curModelObj!.Name, mum.currentState!.name));
+        Assert.Equal(at.X, mum.Node.LocalPosition.X, 3);
+        Assert.Equal(at.Y, mum.Node.LocalPosition.Y, 3);
     }
 
     private void Restore(int tasks)
