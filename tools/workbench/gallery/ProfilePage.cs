@@ -7,7 +7,7 @@ namespace Brightmoor.Workbench;
 public sealed class ProfilePage : IGalleryPage
 {
     private static readonly string[] Tabs = ["avatars", "frames", "names", "badges"];
-    private static readonly int[] TabTextIds = [1857, 1858, 1859, 1860];
+    private static readonly int[] TabTextIds = [1930, 1931, 1932, 1933];
 
     public IEnumerable<GalleryShot> Shots =>
     [

@@ -5,7 +5,7 @@ public sealed class PlayerProfileWindow : WindowBase<PlayerProfileViewModel>
 {
     private const float AvatarSize = 230f;
     private const float StatWidth = 344f;
-    private const int PlayingSinceTextId = 1922;
+    private const int PlayingSinceTextId = 1935;
 
     public Label titleText = null!;
     public Button closeBtn = null!;

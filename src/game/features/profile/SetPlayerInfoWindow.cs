@@ -11,8 +11,8 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
     private const int BadgeItems = 3;
     private const int NameStyleItems = 3;
     private const int SaveTextId = 8016;
-    private const int NoBadgesTextId = 1861;
-    private static readonly int[] TabTextIds = [1857, 1858, 1859, 1860];
+    private const int NoBadgesTextId = 1934;
+    private static readonly int[] TabTextIds = [1930, 1931, 1932, 1933];
 
     public Label titleText = null!, nameCaptionText = null!, nameTipText = null!, lookTipText = null!;
     public Button closeBtn = null!, confirmBtn = null!;
