@@ -11,6 +11,9 @@ public sealed class LevelGame : IDisposable
         Host.Run(1f);
         Records.SetPlayerLevel(level);
         Records.SetEnablePreProp(boostersUnlocked);
+
+        // A player this far in has seen the daily collection's tip, which otherwise waits on the main screen to be closed.
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TreasureTipWindow, 1);
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
         if (owned != "")
         {

@@ -39,13 +39,18 @@ public class LivePointsTests
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
 
-        Assert.Equal([WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.AddStepGiftPack, WinHookSlot.Ads],
+        Assert.Equal(
+            [WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy,
+                WinHookSlot.AddStepGiftPack, WinHookSlot.Ads],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
-        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial], points.FlowSteps.InOrder.Select(entry => entry.Key));
-        Assert.Equal([StartupStep.CreateConstruct, StartupStep.CreateAddStepGiftPack, StartupStep.InitConstruct],
+        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial, FlowStepSlot.DailyCollect],
+            points.FlowSteps.InOrder.Select(entry => entry.Key));
+        Assert.Equal(
+            [StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateAddStepGiftPack, StartupStep.InitConstruct,
+                StartupStep.InitDailyCollection],
             points.Startup.InOrder.Select(entry => entry.Key));
-        Assert.Equal([RefreshSlot.AddStepGiftPack], points.Refresh.InOrder.Select(entry => entry.Key));
+        Assert.Equal([RefreshSlot.AddStepGiftPack, RefreshSlot.DailyCollection], points.Refresh.InOrder.Select(entry => entry.Key));
     }
 
     /// <summary>
@@ -82,13 +87,14 @@ public class LivePointsTests
     {
         using var game = new LevelGame(playerLevel);
         LivePoints.Current.Win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = isLeagueRound);
-        LivePoints.Current.Win.Fill(WinHookSlot.DailyCollectCount, stats => stats.dailyCollectActivityCount = 7);
+        // A collection open to everyone that counts the moves left, which a win just begun has plenty of.
+        GameEntry.DailyCollectionService.SetTables([new(1, 0, [1], [51], [1, 2, 3, 4, 5, 6, 7], 1160)], [new(1, 1000, [], "")]);
         Service.OpenLevelWindow(Plain);
         game.Tap("playBtn");
         game.AwaitBoard();
 
         Service.OnGameWinned(0);
-        Assert.Equal(counts ? 7 : 0, Attempt.dailyCollectActivityCount);
+        Assert.Equal(counts, Attempt.dailyCollectActivityCount > 0);
     }
 
     [Fact]
