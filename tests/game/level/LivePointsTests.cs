@@ -40,17 +40,27 @@ public class LivePointsTests
         var points = LiveFeatures.RegisterAll();
 
         Assert.Equal(
-            [WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy,
-                WinHookSlot.AddStepGiftPack, WinHookSlot.Ads],
+            [
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Ads,
+            ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
-        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial, FlowStepSlot.DailyCollect],
+        Assert.Equal(
+            [
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+            ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
-            [StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateAddStepGiftPack, StartupStep.InitConstruct,
-                StartupStep.InitDailyCollection],
+            [
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
+                StartupStep.CreateAddStepGiftPack, StartupStep.CreateWinterTrifecta, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+            ],
             points.Startup.InOrder.Select(entry => entry.Key));
-        Assert.Equal([RefreshSlot.AddStepGiftPack, RefreshSlot.DailyCollection], points.Refresh.InOrder.Select(entry => entry.Key));
+        Assert.Equal(
+            [RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta],
+            points.Refresh.InOrder.Select(entry => entry.Key));
     }
 
     /// <summary>
