@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json.Nodes;
 using static Brightmoor.LocalServer.Tests.Wire;
 
 namespace Brightmoor.LocalServer.Tests;
@@ -45,19 +46,18 @@ public sealed class SaveLimitTests : IDisposable
     [Fact]
     public void ASaveAtTheBoundsIsTaken()
     {
-        var fullest = Payload(Users.MaxSaveRecords, "1");
-        var longest = Payload(1, "");
-        longest = Payload(1, new string('9', Users.MaxSaveBytes - Encoding.UTF8.GetByteCount(longest)));
+        var value = new string('9', Users.MaxSaveBytes - Encoding.UTF8.GetByteCount(Payload(1, "")));
+        var longest = Payload(1, value);
 
         Assert.Equal(Users.MaxSaveBytes, Encoding.UTF8.GetByteCount(longest));
-        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(userId, fullest, 2)).Code());
+        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(userId, Payload(Users.MaxSaveRecords, "1"), 2)).Code());
         Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(userId, longest, 2)).Code());
-        Assert.Equal(Users.MaxSaveBytes - Payload(1, "").Length, RecordsIn(server.SavedData(userId)).Length - """{"R0":""}""".Length);
+        Assert.Equal(value, JsonNode.Parse(server.SavedData(userId))!["userData"]!["R0"]!.GetValue<string>());
     }
 
     /// <summary>A payload of records named R0, R1 and so on, each holding the value.</summary>
     private static string Payload(int records, string value) =>
         """{"country":"DE","version":"1.0","userData":{""" + string.Join(',', Enumerable.Range(0, records).Select(i => $"\"R{i}\":\"{value}\"")) + "}}";
 
-    private static string RecordsIn(string payload) => System.Text.Json.Nodes.JsonNode.Parse(payload)!["userData"]!.ToJsonString();
+    private static string RecordsIn(string payload) => JsonNode.Parse(payload)!["userData"]!.ToJsonString();
 }

@@ -26,7 +26,7 @@ public sealed class EliminatePiggyBankAnimation : Component
 
     protected override void Update()
     {
-        if (!Countdown.Tick(ref idleCD))
+        if (!Countdown.TickUntilBelowZero(ref idleCD))
         {
             PlayIdle();
         }

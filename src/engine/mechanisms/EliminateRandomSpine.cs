@@ -72,7 +72,7 @@ public sealed class EliminateRandomSpine : Component
     protected override void Update()
     {
         stopPlay |= groupList.Count == 0;
-        if (stopPlay || Countdown.Tick(ref time))
+        if (stopPlay || Countdown.TickUntilBelowZero(ref time))
         {
             return;
         }

@@ -48,7 +48,7 @@ public sealed class EliminateWhackAMole : Component
         for (int i = 0; i < moles.Length; i++)
         {
             Countdown.Tick(ref changeAnimaForbidTimeLeft[i]);
-            if (Countdown.Tick(ref idleCircleTimeLeft[i]))
+            if (Countdown.TickUntilBelowZero(ref idleCircleTimeLeft[i]))
             {
                 continue;
             }

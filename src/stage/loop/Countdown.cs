@@ -13,6 +13,16 @@ public static class Countdown
     public static bool Tick(ref float secondsLeft) => Tick(ref secondsLeft, Time.Delta);
 
     /// <summary>
+    /// Takes a step of game time off; true until the countdown has gone below 0, a step after it reaches 0. A countdown that
+    /// carries what it overran into its next round then takes its whole steps in every round.
+    /// </summary>
+    public static bool TickUntilBelowZero(ref float secondsLeft)
+    {
+        Tick(ref secondsLeft);
+        return secondsLeft >= 0;
+    }
+
+    /// <summary>
     /// Takes a step of any clock off; true while time is left. One that has run out is left at 0, or below it by what it overran.
     /// </summary>
     public static bool Tick(ref float secondsLeft, float step)

@@ -40,6 +40,26 @@ public class TimedStepTests
         Assert.Equal(60, free);
     }
 
+    /// <summary>Each round of the count-up carries over what the last overran, so every round takes 0.15 s: nine frames.</summary>
+    [Fact]
+    public void MovesAddedAreCountedUpOneEveryNineFrames()
+    {
+        using var board = new TestBoard("moves 2\ntargets red:9\nboard\nr g b\ng b r\n");
+        board.Manager.AddInteractionCount(-2, true);
+        Label moves = board.Manager.uiRoot!.GetAllInChildren<Label>().Single(label => label.Text == "0");
+        board.Manager.AddInteractionCount(5, false);
+        Assert.Equal("1", moves.Text);
+
+        List<int> rounds = [];
+        while (moves.Text != "5" && rounds.Count < 10)
+        {
+            string shown = moves.Text;
+            rounds.Add(StepsWhile(board, () => moves.Text == shown));
+        }
+
+        Assert.Equal([9, 9, 9, 9], rounds);
+    }
+
     private static int StepsWhile(TestBoard board, Func<bool> condition)
     {
         int steps = 0;

@@ -99,14 +99,21 @@ public sealed class LoopbackHostTests : IDisposable
         return socket;
     }
 
-    /// <summary>Whatever the server sends until it closes the connection, which it must do before the test's patience ends.</summary>
+    /// <summary>Whatever the server sends until it closes or resets the connection, before the test's patience ends.</summary>
     private static string AnswerTo(Socket socket)
     {
         using var received = new MemoryStream();
         var buffer = new byte[4096];
-        for (int count; (count = socket.Receive(buffer)) > 0;)
+        try
         {
-            received.Write(buffer, 0, count);
+            for (int count; (count = socket.Receive(buffer)) > 0;)
+            {
+                received.Write(buffer, 0, count);
+            }
+        }
+        catch (SocketException error) when (error.SocketErrorCode == SocketError.ConnectionReset)
+        {
+            // A reset ends the answer as a close does.
         }
 
         return Encoding.ASCII.GetString(received.ToArray());

@@ -42,6 +42,25 @@ public class CountdownTests
         Assert.Equal((0.01f - Time.Delta, 0f), (overrun, crumb));
     }
 
+    /// <summary>A round that starts with what the last one overran takes 0.15 s, nine steps, every time.</summary>
+    [Fact]
+    public void ARepeatingCountdownThatCarriesItsOverrunTakesItsWholeStepsEachRound()
+    {
+        using var host = new TestHost();
+        List<int> ends = [];
+        float left = 0;
+        for (int step = 0; step < 50; step++)
+        {
+            if (!Countdown.TickUntilBelowZero(ref left))
+            {
+                left += 0.15f;
+                ends.Add(step);
+            }
+        }
+
+        Assert.Equal([0, 9, 18, 27, 36, 45], ends);
+    }
+
     private static IEnumerator Waiting(float seconds)
     {
         yield return Wait.Seconds(seconds);

@@ -24,7 +24,7 @@ public sealed partial class EliminateGamingUI
 
     private void StepMascotIdle()
     {
-        if (interactionCountDown <= interactionPromptThreshold || manager.isWin || Countdown.Tick(ref bearIdleRandomTime))
+        if (interactionCountDown <= interactionPromptThreshold || manager.isWin || Countdown.TickUntilBelowZero(ref bearIdleRandomTime))
         {
             return;
         }

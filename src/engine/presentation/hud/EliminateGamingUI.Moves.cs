@@ -128,7 +128,7 @@ public sealed partial class EliminateGamingUI
         MovesShow.HeartBeatGroup.SetActive(true);
         for (float wait = 0; interactionCountDownOrigin < interactionCountDown;)
         {
-            if (!Countdown.Tick(ref wait))
+            if (!Countdown.TickUntilBelowZero(ref wait))
             {
                 wait += CountUpInterval;
                 PlaySoundAt(EliminateSoundType.AddStep, interactionCountDownShow.Node, timeControl: false);

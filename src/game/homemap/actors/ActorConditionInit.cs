@@ -218,6 +218,11 @@ public sealed class ActorLayerOrderControl : Component
                 Enter(area);
             }
         }
+
+        if (shadowSpriteRenderer is { } shadow && sortingGroup is { } group)
+        {
+            shadow.SortingOrder = group.SortingOrder - 1;
+        }
     }
 
     private void Enter(LayerInfoArea area)

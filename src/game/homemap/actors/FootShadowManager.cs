@@ -35,6 +35,7 @@ public sealed class FootShadowManager : Component
         {
             var made = shadowPrefab.Instantiate();
             made.SetParent(Node, keepWorldPose: false);
+            made.SetLayerOfSubtree(Node.Layer);
             (made.LocalPosition, made.LocalEuler, made.LocalScale) = (Vector3.Zero, Vector3.Zero, new Vector3(0.5f, 0.2f, 0.5f));
             foot = made.GetOrAdd<Foot>();
             footDic[actorName] = foot;
@@ -55,7 +56,9 @@ public sealed class FootShadowManager : Component
     private IEnumerator BindNextFrame(Node actor)
     {
         yield return null;
-        if (actor.IsAlive())
+
+        // A character carried since the request has none.
+        if (actor.IsAlive() && actor.Get<Mindloom.Vovurivez>() is not { BoundByOtherActor: true })
         {
             GetFoot(actor.Name)?.SetFollowTarget(actor);
         }

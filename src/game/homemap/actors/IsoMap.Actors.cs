@@ -7,6 +7,9 @@ namespace MapDecoration;
 // and walks it. The baby rides in Mum's arms until it has a place of its own.
 public sealed partial class IsoMap
 {
+    /// <summary>Of an area's ten orders, the one at which its pieces stand.</summary>
+    private const int StandingPlace = 5;
+
     private readonly Dictionary<string, Vovurivez> actors = [];
 
     public FootShadowManager? FootShadowManager { get; private set; }
@@ -93,8 +96,32 @@ public sealed partial class IsoMap
     private static List<PathNode> OpenNodes(NodePathFindingManager paths, string actor) =>
         paths.GetGraph(actor)?.PathNodeDict?.Values.Where(node => node.Node.ActiveInHierarchy || node.Node.Active).ToList() ?? [];
 
+    /// <summary>
+    /// Each area's floor, as a diamond in the map's plane where a character is drawn among the area's standing pieces: just
+    /// behind a sorting group one above them, so that the picture's depth decides who is in front.
+    /// </summary>
+    private void AddLayerInfoAreas()
+    {
+        if (MapAssets.Load<MapLayout>(MapLayout.AssetName) is not { } layout)
+        {
+            return;
+        }
+
+        var parent = Object2dParent.Child("LayerInfoAreas");
+        foreach (var floor in layout.Things.Where(thing => thing is { Kind: ThingKind.Furniture, Motion: BuildMotion.Floor } && thing.Order % 10 == 1))
+        {
+            var holder = parent.Child(floor.Area);
+            holder.Add(new SortingGroup { SortingOrder = floor.Order - 1 + StandingPlace + 1 });
+            var area = holder.Child(ActorLayerOrderControl.layerInfoLayerName);
+            area.Layer = Layers.Id(ActorLayerOrderControl.layerInfoLayerName);
+            area.Position = floor.Bounds.Center.WithZ();
+            area.Add(new LayerInfoArea { halfSize = floor.Bounds.Size / 2f });
+        }
+    }
+
     private IEnumerator InitializeActors()
     {
+        AddLayerInfoAreas();
         var shadows = Object2dParent.Child(nameof(FootShadowManager));
         FootShadowManager = shadows.Add<FootShadowManager>();
         FootShadowManager.Initialize();
@@ -140,7 +167,8 @@ public sealed partial class IsoMap
         RefreshActors();
     }
 
-    private void Place(Vovurivez actor, List<PathNode> open)
+    /// <param name="afresh">Put it at one of its places and send it wandering, even if it is on the map already.</param>
+    private void Place(Vovurivez actor, List<PathNode> open, bool afresh = false)
     {
         if (open.Count == 0)
         {
@@ -152,7 +180,7 @@ public sealed partial class IsoMap
             return;
         }
 
-        if (!actor.isActive || !actor.Node.Active)
+        if (afresh || !actor.isActive || !actor.Node.Active)
         {
             var start = CharacterDice.Pick(open.Where(node => node is MoveDecisionNode).DefaultIfEmpty(open[0]).ToList());
             ShowActor(actor.Node.Name, start.position, new Vector3(0f, 270f, 0f), skinType: actor.SkinType, stateName: Const.ActorAiStateName_MapWander);
@@ -175,19 +203,22 @@ public sealed partial class IsoMap
         var ownPlaces = OpenNodes(paths, Const.ActorName_Baby);
         if (ownPlaces.Count > 0 || !mum.Node.Active)
         {
-            if (baby.BoundByOtherActor)
+            bool wasCarried = baby.BoundByOtherActor;
+            if (wasCarried)
             {
                 baby.RemoveBindControlActor();
                 mum.ChangeActiveStateByName(Const.ActorAiStateName_MapWander, (object?)null);
             }
 
             SwitchBabyActorTransformState(isAlone: true, Const.ActorName_Baby);
-            Place(baby, ownPlaces);
+            Place(baby, ownPlaces, afresh: wasCarried);
             return;
         }
 
         if (!baby.BoundByOtherActor)
         {
+            // Bound first, so that it never gets a shadow of its own in Mum's arms.
+            baby.SetBoundByOtherActor(mum);
             if (!baby.isActive)
             {
                 ShowActor(Const.ActorName_Baby, mum.Node.LocalPosition, mum.LocalEulerAngles, stateName: Const.ActorAiStateName_BabyBaoUp);
@@ -199,7 +230,6 @@ public sealed partial class IsoMap
             }
 
             baby.SetNavMeshAgentEnable(false);
-            baby.SetBoundByOtherActor(mum);
             SwitchBabyActorTransformState(isAlone: false, Const.ActorName_Baby);
         }
 

@@ -1,3 +1,4 @@
+using Brightmoor.Workbench;
 using static Brightmoor.Tests.TestHome;
 
 namespace Brightmoor.Tests;
@@ -38,7 +39,36 @@ public sealed class FamilyOnTheMapTests : IDisposable
         Assert.Same(Map.Actors["Mum"], baby.BindControlActor);
 
         Assert.True(walked.Count > 4, $"Mum stood at {walked.Count} places");
+
+        // A shadow under each who walks, and none for the baby in arms.
+        var shadows = Map.FootShadowManager!.Node.Children.Where(shadow => shadow.ActiveInHierarchy).ToList();
+        Assert.Equal(2, shadows.Count);
+        Assert.All(shadows, shadow => Assert.Equal(0.35f, shadow.Get<Foot>()!.footRender!.Color.A, 2));
         Assert.InRange(spoke, 1, 20);
+    }
+
+    [Fact]
+    public void MinutesOfTappingTheHomeLeaveNobodyStuckOffTheMapOrInFurniture()
+    {
+        var soak = new FamilySoak(home.Host, seed: 3);
+        soak.Jump(nextTask: 121);
+        Assert.All(new[] { "Mum", "PaPa", "Grandma", "Courier", "Baby" }, name => Assert.NotNull(Map.GetActor(name)));
+        Assert.False(Map.Actors["Baby"].BoundByOtherActor);
+
+        soak.Run(minutes: 4f);
+
+        Assert.Empty(soak.Faults);
+        Assert.True(soak.Taps > 100);
+    }
+
+    [Fact]
+    public void TheCourierCarriesHisPencilAndManifest()
+    {
+        new FamilySoak(home.Host, seed: 1).Jump(nextTask: 111);
+        var courier = Map.Actors["Courier"];
+
+        Assert.NotNull(courier.GetExternalPointTran("Pencil")?.Find("Pencil"));
+        Assert.NotNull(courier.GetExternalPointTran("Manifest")?.Find("Manifest"));
     }
 
     private void Restore(int tasks)
