@@ -39,13 +39,15 @@ public class LivePointsTests
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
 
-        Assert.Equal([WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.AddStepGiftPack, WinHookSlot.Ads],
+        Assert.Equal([WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.AddStepGiftPack, WinHookSlot.Lottery, WinHookSlot.Ads],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
-        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial], points.FlowSteps.InOrder.Select(entry => entry.Key));
-        Assert.Equal([StartupStep.CreateConstruct, StartupStep.CreateAddStepGiftPack, StartupStep.InitConstruct],
+        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery],
+            points.FlowSteps.InOrder.Select(entry => entry.Key));
+        Assert.Equal([StartupStep.CreateConstruct, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateReturningPlayer,
+                StartupStep.InitConstruct],
             points.Startup.InOrder.Select(entry => entry.Key));
-        Assert.Equal([RefreshSlot.AddStepGiftPack], points.Refresh.InOrder.Select(entry => entry.Key));
+        Assert.Equal([RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery], points.Refresh.InOrder.Select(entry => entry.Key));
     }
 
     /// <summary>
@@ -125,14 +127,14 @@ public class LivePointsTests
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
-        steps.Fill(FlowStepSlot.ReturningPlayer, () => new Step("returning", heard));
+        steps.Fill(FlowStepSlot.VidizEviruder, () => new Step("vidiz", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["returning", "team", "cards"], heard);
+        Assert.Equal(["vidiz", "team", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -195,6 +197,7 @@ public class LivePointsTests
     public void AFeaturesPageIsPlacedInItsPanel_AndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
+        WheelSeenToday();
         Action<WindowBase?>? answer = null;
         LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
@@ -224,6 +227,7 @@ public class LivePointsTests
         var (cards, helpWanted, stops) = (3, 0, 0);
         Action? changed = null;
         using var game = new LevelGame(Plain);
+        WheelSeenToday();
         var pages = LivePoints.Current.Pages;
         pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
         {
@@ -279,5 +283,12 @@ public class LivePointsTests
             heard.Add(name);
             VisionTimer.In(0.1f, Finish);
         }
+    }
+
+    // The wheel pops up after a win until it has been seen in the cycle; these tests are about what follows the flow.
+    private static void WheelSeenToday()
+    {
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LotteryWindow, 1);
+        GameEntry.LotteryService.RefreshData();
     }
 }

@@ -43,7 +43,7 @@ public sealed class LotteryService
     private const int CycleEndHour = 4;
 
     private readonly PlayerManager playerManager;
-    private readonly CustomizeRandom customizeRandom = new();
+    private CustomizeRandom? customizeRandom;
     private readonly List<LotteryItemInfo> LotteryItemInfos = [];
     private LotteryType curLotterType;
     private LotteryStateChanged? freeStateChanged;
@@ -68,10 +68,6 @@ public sealed class LotteryService
         }
 
         LotteryItemInfos.Sort((left, right) => right.position - left.position);
-        if (LotteryItemInfos.Sum(info => info.weights) > 0)
-        {
-            customizeRandom.InitAdRewardWeight([.. LotteryItemInfos.Select(info => info.weights)]);
-        }
 
         InitCycle();
     }
@@ -111,6 +107,13 @@ public sealed class LotteryService
         if (LotteryItemInfos.Count == 0 || LotteryItemInfos.Sum(info => info.weights) <= 0)
         {
             return null;
+        }
+
+        // Made at the first draw, so that a game that never spins draws nothing from the shared generator.
+        if (customizeRandom is null)
+        {
+            customizeRandom = new CustomizeRandom();
+            customizeRandom.InitAdRewardWeight([.. LotteryItemInfos.Select(info => info.weights)]);
         }
 
         int index = customizeRandom.GetRandomIndex();
