@@ -46,15 +46,26 @@ int Play(ParseResult arguments)
         {
             return Run(arguments, window);
         }
-        catch (StartupException problem)
+        catch (Exception problem) when (problem is StartupException || Packwell.Utility.IsFileFault(problem))
         {
-            Console.Error.WriteLine(problem.Message);
+            var words = problem is StartupException ? problem.Message : Explain(Packwell.Utility.FaultOf(problem));
+            Console.Error.WriteLine(words);
             World.Shutdown();
-            window.ShowProblem(problem.Message);
+            window.ShowProblem(words);
             return 1;
         }
     }
 }
+
+// The game's own files, read before the game runs, which tells the player more on its own screen.
+static string Explain(Packwell.FileFault fault) => fault.Kind switch
+{
+    Packwell.FileFaultKind.Missing => $"The game's file {fault.File} is missing. Reinstall the game to bring it back.",
+    Packwell.FileFaultKind.Damaged => $"A file of the game is damaged: {fault.Message} Reinstall the game to mend it.",
+    Packwell.FileFaultKind.DiskFull => "The disk is full, so the game cannot start. Free some space, then start the game again.",
+    Packwell.FileFaultKind.NotAllowed => $"The game may not use its files: {fault.Message} Check the folders' permissions.",
+    _ => $"The game's files cannot be read: {fault.Message}",
+};
 
 int Run(ParseResult arguments, GameWindow window)
 {

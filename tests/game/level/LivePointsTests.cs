@@ -39,15 +39,28 @@ public class LivePointsTests
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
 
-        Assert.Equal([WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.AddStepGiftPack, WinHookSlot.Lottery, WinHookSlot.Ads],
+        Assert.Equal(
+            [
+                WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
+                WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+            ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
-        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery],
+        Assert.Equal(
+            [
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.RemoveAds,
+                FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+            ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
-        Assert.Equal([StartupStep.CreateConstruct, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateReturningPlayer,
-                StartupStep.InitConstruct],
+        Assert.Equal(
+            [
+                StartupStep.CreateConstruct, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
+            ],
             points.Startup.InOrder.Select(entry => entry.Key));
-        Assert.Equal([RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery], points.Refresh.InOrder.Select(entry => entry.Key));
+        Assert.Equal(
+            [RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.WinterTrifecta],
+            points.Refresh.InOrder.Select(entry => entry.Key));
     }
 
     /// <summary>
