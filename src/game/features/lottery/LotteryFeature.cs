@@ -58,8 +58,29 @@ public sealed class LotteryFlowProcessor : FlowProcessor
     public override bool NeedToProcess() =>
         !isExceedOpenWindow && ServiceMgr.Instance.Find<LotteryService>() is { CanPopUp: true };
 
-    public override void Process() =>
-        ShowWindow(UIWindowNameType.LotteryWindow, onHide => GameEntry.UIManager.OpenLotteryWindowSync(onHide));
+    private bool opened;
+
+    /// <summary>The wheel hides while it pays a prize; the step waits for the player to close it, or for a window that never came.</summary>
+    public override bool IsDone => isDone || (opened && !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.LotteryWindow)
+        && ServiceMgr.Instance.Find<LotteryService>() is not { DelayResetCycle: true });
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        opened = false;
+    }
+
+    public override void Process()
+    {
+        if (GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.LotteryWindow))
+        {
+            Finish();
+            return;
+        }
+
+        opened = true;
+        GameEntry.UIManager.OpenLotteryWindowSync(Finish);
+    }
 }
 
 public static partial class GameEntry
