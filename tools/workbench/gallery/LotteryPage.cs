@@ -12,6 +12,7 @@ public sealed class LotteryPage : IGalleryPage
         {
             var player = GameEntry.PlayerManager;
             player.SetPlayerLevel(Math.Max(player.GetPlayerLevel(), GameEntry.LotteryService.UnlockLevel));
+            GameEntry.LotteryService.RefreshData();
             player.SetLotteryTotalDrawToday(2);
             GameEntry.LotteryService.RefreshData();
             ui.OpenLotteryWindow(null);

@@ -109,7 +109,7 @@ public sealed class LotteryView : WindowBase<LotteryViewModel>
         {
             if (k < phases - 1)
             {
-                phaseNodes.Add(Image("kit/divider", 8f, 52f).Turned(90f).Tinted(Palette.Gold.Dark).Named("phaseSeperator")
+                phaseNodes.Add(Image(Sprite.White, 6f, 44f).Tinted(Palette.Gold.Dark).Named("phaseSeperator")
                     .Anchor(Anchors.Left, seg * (k + 1), 0f).Node);
             }
 
