@@ -14,7 +14,7 @@ public sealed partial class LotteryViewModel : WindowViewModel
     public const string CoinCostReason = "使用转盘消耗金币";
     public const int TitleTextId = 806;
 
-    private LotteryCell[] lotteryItems = [];
+    private LotteryItem[] lotteryItems = [];
     private bool ignoreOnWindoeHideEvent;
     private readonly LotteryData lotteryEffectData = new();
     private string nextFreeLotteryHint = "";
@@ -77,7 +77,7 @@ public sealed partial class LotteryViewModel : WindowViewModel
 
     private static LotteryService Service => GameEntry.LotteryService;
 
-    public void SetLotteryItems(LotteryCell[] cells)
+    public void SetLotteryItems(LotteryItem[] cells)
     {
         lotteryItems = cells;
         FillLotteryItems();
@@ -140,7 +140,7 @@ public sealed partial class LotteryViewModel : WindowViewModel
             if (Service.GetLotteryItemInfoByPosition(i + 1) is { rewardItemData: [var first, ..] })
             {
                 var knapsack = GameEntry.KnapsackItemMgr;
-                lotteryItems[i].Show(knapsack.GetItemTypeSprite(first.ID), GameUtils.KnapsackItemNumToString((KnapsackItemType)first.ID, first.Count));
+                lotteryItems[i].Show(knapsack.GetItemTypeSprite(first.ID), GameUtils.KnapsackItemNumToString((KnapsackItemType)first.ID, first.Count), 0f, true);
             }
         }
     }

@@ -3,15 +3,19 @@ using System.Collections;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>One prize cell of the wheel: its picture and its count.</summary>
-public sealed class LotteryCell : Component
+public sealed class LotteryItem : Component
 {
     public Image icon = null!;
     public Label countText = null!;
 
-    public void Show(Sprite? sprite, string count)
+    /// <summary>The width is the layout's business, and is not read.</summary>
+    public void Show(Sprite? sprite, string count, float width, bool visible)
     {
-        (icon.Node.Active, countText.Node.Active) = (true, true);
-        (icon.Sprite, countText.Text) = (sprite, count);
+        (icon.Node.Active, countText.Node.Active) = (visible, visible);
+        if (visible)
+        {
+            (icon.Sprite, countText.Text) = (sprite, count);
+        }
     }
 
     public void SetTextActive(bool active) => countText.Node.Active = active;
@@ -37,7 +41,7 @@ public sealed class LotteryView : WindowBase<LotteryViewModel>
     public Node baseMapTF = null!, pointer = null!, lights = null!, phaseRoot = null!;
     public Slider progressBar = null!;
     public RewardPreviewPopUp rewardReviewPopUp = null!;
-    public LotteryCell[] lotteryItems = [];
+    public LotteryItem[] lotteryItems = [];
     public DialInfo dialInfo = new(360f, 720f, 240f);
 
     private readonly List<Node> phaseNodes = [];
@@ -197,14 +201,14 @@ public sealed class LotteryView : WindowBase<LotteryViewModel>
     [WindowTemplate<LotteryView>(UIWindowNameType.LotteryWindow)]
     private static Node Layout(LotteryView w)
     {
-        var cells = new LotteryCell[CellCount];
+        var cells = new LotteryItem[CellCount];
         var disc = Box("baseMap", DiscSize, DiscSize, Image("lottery/wheel", DiscSize, DiscSize));
         for (int i = 0; i < CellCount; i++)
         {
             // Cell i lies i sectors clockwise from the pointer while the disc is at rest.
             float theta = i * (360f / CellCount);
             float rad = theta * MathF.PI / 180f;
-            var cell = new LotteryCell();
+            var cell = new LotteryItem();
             disc.With(Box("lotteryItem" + i, 150f, 170f,
                     Icon(null, 96f).Out(out cell.icon).At(0f, 22f).Hidden(),
                     Lettering("", 36f, Palette.Navy, 150f, 44f).Out(out cell.countText).At(0f, -48f).Hidden())
