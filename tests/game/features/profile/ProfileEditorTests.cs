@@ -129,6 +129,20 @@ public sealed class ProfileEditorTests : IDisposable
     }
 
     [Fact]
+    public void TappingALockedLookShowsItsHint_AndChoosesNothing()
+    {
+        Player.SetPlayerHeadUrl("1");
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Editor!.lists[0][2].Locked = true;
+        Host.Tap("avatar_3");
+        Host.Run(0.5f);
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(8023), TestHost.Texts());
+        Assert.Equal(0, Editor.viewModel.SelectedAvatarIndex);
+        Assert.False(Editor.confirmBtn.Interactable);
+    }
+
+    [Fact]
     public void ClosingForAPlayerWithoutAName_GivesTheDefaultNameFromTheUserId()
     {
         Player.SetPlayerNick("");
