@@ -45,6 +45,7 @@ public class LivePointsTests
             + "DazovuVadeduri Dedizad RovezOrodedu Strategy TravelDeal NovicePack AddStepGiftPack League TeamBattle TeamGift ZorodErez "
             + "VidizEviruder WinterTrifecta Lottery DavivedEzirovo ZaduvovUzazoza Ads");
         AssertOrder<LossHookSlot>("LeagueRound RerevIvar RiroDuvo VidizEviruder ZedavuzAzevi Dedizad RovezOrodedu Strategy ZaduvovUzazoza");
+        AssertOrder<UnfinishedLevelSlot>("RovezOrodedu Dedizad RiroDuvo ZedavuzAzevi VidizEviruder");
         AssertOrder<FlowStepSlot>(
             "MainMenuCollect ReturningPlayer PropTutorial DedavIzuv RiroDuvo VidizEviruder ZedavuzAzevi RovezOrodedu Caldera Lottery "
             + "DailyCollect DazovuVadeduri ZorodErez Team TeamBattle League TeamGift RemoveAds TravelDeal NovicePack WinterTrifecta "
