@@ -5,9 +5,6 @@ using Brightmoor.Desktop;
 using Brightmoor.LocalServer;
 
 const string Title = "Brightmoor";
-const int SqliteReadOnly = 8;
-const int SqliteFull = 13;
-const int SqliteCannotOpen = 14;
 
 var data = new Option<string>("--data")
 {
@@ -105,10 +102,10 @@ InProcessHandler OpenServer()
     }
     catch (Microsoft.Data.Sqlite.SqliteException problem)
     {
-        throw new StartupException(problem.SqliteErrorCode switch
+        throw new StartupException(Prefs.FaultOf(problem, Prefs.FreeBytes(DataFolder.Root)) switch
         {
-            SqliteFull => "The disk is full, so the game's server cannot start. Free some space, then start the game again.",
-            SqliteReadOnly or SqliteCannotOpen =>
+            PrefsFault.DiskFull => "The disk is full, so the game's server cannot start. Free some space, then start the game again.",
+            PrefsFault.NotWritable =>
                 $"The game may not write its server's file in {DataFolder.Root}: check that the folder is yours and not read-only.",
             _ => $"The game's server file in {DataFolder.Root} cannot be opened: {problem.Message}",
         }, problem);

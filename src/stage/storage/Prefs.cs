@@ -14,6 +14,10 @@ public static class Prefs
     private const int SqliteCannotOpen = 14;
     private const int SqliteNotADatabase = 26;
 
+    // Below this, a disk that fails a write has run out of room, whatever the database calls it: a journal that cannot grow is
+    // reported as an input or output error.
+    private const long NearlyFullBytes = 1 << 20;
+
     private static readonly Dictionary<string, PrefStore> Stores = [];
     private static readonly HashSet<(PrefStore Store, string Key)> Changed = [];
     private static SqliteConnection? database;
@@ -50,20 +54,35 @@ public static class Prefs
                     Log.Error($"The preferences cannot be saved: {exception.Message}");
                 }
 
-                SetFault(FaultOf(exception));
+                SetFault(FaultOf(exception, FreeBytes(database?.DataSource)));
             }
         }
 
         Committed?.Invoke();
     }
 
-    /// <summary>What a failed write means to whoever played.</summary>
-    private static PrefsFault FaultOf(SqliteException exception) => exception.SqliteErrorCode switch
+    /// <summary>What a failed write means to whoever played, given the free bytes of the disk that was written.</summary>
+    public static PrefsFault FaultOf(SqliteException exception, long freeBytes) => exception.SqliteErrorCode switch
     {
         SqliteFull => PrefsFault.DiskFull,
+        _ when freeBytes < NearlyFullBytes => PrefsFault.DiskFull,
         SqliteReadOnly or SqliteCannotOpen => PrefsFault.NotWritable,
         _ => PrefsFault.Other,
     };
+
+    /// <summary>The bytes free on the disk that holds a file or folder; as good as unlimited when that cannot be told.</summary>
+    public static long FreeBytes(string? path)
+    {
+        try
+        {
+            var folder = Directory.Exists(path) ? path : Path.GetDirectoryName(Path.GetFullPath(path ?? ""));
+            return folder is null ? long.MaxValue : new DriveInfo(folder).AvailableFreeSpace;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue;
+        }
+    }
 
     private static void SetFault(PrefsFault? fault)
     {
@@ -91,7 +110,7 @@ public static class Prefs
         catch (SqliteException exception)
         {
             Close();
-            throw new StartupException(FaultOf(exception) switch
+            throw new StartupException(FaultOf(exception, FreeBytes(file)) switch
             {
                 PrefsFault.DiskFull => $"The disk is full, so the game cannot open its saves in {file}. Free some space, then start again.",
                 PrefsFault.NotWritable => $"The game may not write its saves in {file}: check that the folder is yours and not read-only.",

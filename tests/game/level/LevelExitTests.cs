@@ -64,9 +64,9 @@ public class LevelExitTests
         game.Host.RunUntil(() =>
         {
             game.Host.Tap(new Vector2(5f, 5f));
-            return TestHost.TapPoint("continueButton2") is not null;
+            return TestHost.TapPoint("sureButton") is not null;
         });
-        game.Tap("continueButton2");
+        game.Tap("sureButton", "continueButton2");
         game.AwaitHome();
         Assert.Equal(coins + GameEntry.AdsService.RemoveAds_BuyRewardCoinAmount, Count(Coin));
     }

@@ -10,6 +10,8 @@ public sealed class LevelGame : IDisposable
         Game = new HeadlessGame(seed: 1, options: options).RunUntilHome();
         Host.Run(1f);
         Records.SetPlayerLevel(level);
+        // Some way into the game, and so past the weeks in which a new player is offered the starter pack.
+        Records.SetPlayerFirstLoginTime(Time.Now.AddDays(-30));
         Records.SetEnablePreProp(boostersUnlocked);
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
         if (owned != "")

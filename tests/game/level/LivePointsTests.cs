@@ -76,13 +76,28 @@ public class LivePointsTests
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
 
-        Assert.Equal([WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.AddStepGiftPack, WinHookSlot.Ads],
+        Assert.Equal(
+            [
+                WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
+                WinHookSlot.WinterTrifecta, WinHookSlot.Ads,
+            ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
-        Assert.Equal([FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial], points.FlowSteps.InOrder.Select(entry => entry.Key));
-        Assert.Equal([StartupStep.CreateConstruct, StartupStep.CreateAddStepGiftPack, StartupStep.InitConstruct],
+        Assert.Equal(
+            [
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack,
+                FlowStepSlot.WinterTrifecta,
+            ],
+            points.FlowSteps.InOrder.Select(entry => entry.Key));
+        Assert.Equal(
+            [
+                StartupStep.CreateConstruct, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.CreateWinterTrifecta, StartupStep.InitConstruct,
+            ],
             points.Startup.InOrder.Select(entry => entry.Key));
-        Assert.Equal([RefreshSlot.AddStepGiftPack], points.Refresh.InOrder.Select(entry => entry.Key));
+        Assert.Equal(
+            [RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.WinterTrifecta],
+            points.Refresh.InOrder.Select(entry => entry.Key));
     }
 
     /// <summary>

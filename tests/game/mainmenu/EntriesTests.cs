@@ -371,6 +371,9 @@ public sealed class EntriesTests : IDisposable
         }
 
         game.RunUntilHome();
+
+        // The game's own features claim some of these places too; the probes, filled first, keep them.
+        Assert.All(Host.TakeErrors(), error => Assert.Contains("is filled already", error, StringComparison.Ordinal));
     }
 
     /// <summary>A feature that is open or closed as the test says, and opens its window by counting.</summary>

@@ -200,12 +200,12 @@ public sealed class WindowManagerTests : IDisposable
     public void TodaysCountStartsAgainAtMidnight()
     {
         var counter = WindowBase.PopupCounter;
-        counter.AddPopupCount(NovicePackWindow, 2);
+        counter.AddPopupCount(UIWindowNameType.NovicePackWindow, 2);
         Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
-        Assert.Equal((0, Time.Now.Date.Ticks), (counter.GetPopupCountToday(NovicePackWindow), counter.GetLastPopUpTicks(NovicePackWindow)));
+        Assert.Equal((0, Time.Now.Date.Ticks), (counter.GetPopupCountToday(UIWindowNameType.NovicePackWindow), counter.GetLastPopUpTicks(UIWindowNameType.NovicePackWindow)));
 
-        counter.AddPopupCount(NovicePackWindow, 1);
-        Assert.Equal((3, 1), (counter.GetPopupCount("NovicePackWindow"), counter.GetPopupCountToday(NovicePackWindow)));
+        counter.AddPopupCount(UIWindowNameType.NovicePackWindow, 1);
+        Assert.Equal((3, 1), (counter.GetPopupCount("NovicePackWindow"), counter.GetPopupCountToday(UIWindowNameType.NovicePackWindow)));
     }
 
     [Theory]

@@ -60,6 +60,28 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("cannot be written", Assert.Throws<StartupException>(() => DataFolder.Open(Path.Combine(path, "preferences.db", "x"))).Message);
     }
 
+    /// <summary>A disk with no room fails the journal's growth as an input or output error, which must still read as a full disk.</summary>
+    [Theory]
+    [InlineData(SqliteIoError, 0L, PrefsFault.DiskFull)]
+    [InlineData(SqliteFull, 1L << 40, PrefsFault.DiskFull)]
+    [InlineData(SqliteCannotOpen, 4096L, PrefsFault.DiskFull)]
+    [InlineData(SqliteCannotOpen, 1L << 40, PrefsFault.NotWritable)]
+    [InlineData(SqliteIoError, 1L << 40, PrefsFault.Other)]
+    public void AFailedWriteOnADiskWithNoRoomIsAFullDisk(int code, long freeBytes, PrefsFault fault) =>
+        Assert.Equal(fault, Prefs.FaultOf(new SqliteException("failed", code), freeBytes));
+
+    [Fact]
+    public void TheFreeBytesAreThoseOfTheDiskThatHoldsTheFile()
+    {
+        var free = new DriveInfo(path).AvailableFreeSpace;
+        Assert.InRange(Prefs.FreeBytes(Path.Combine(path, "preferences.db")), free / 2, free * 2 + 1);
+        Assert.InRange(Prefs.FreeBytes(path), free / 2, free * 2 + 1);
+    }
+
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCannotOpen = 14;
+
     private long RowsOnDisk()
     {
         using var database = new SqliteConnection($"Data Source={Path.Combine(path, "preferences.db")};Pooling=false");

@@ -23,6 +23,11 @@ public sealed class FamilySoak(TestHost host, int seed)
 
     public List<string> Faults { get; } = [];
 
+    /// <summary>World units that each has walked, checked once a second.</summary>
+    public Dictionary<string, float> Walked { get; } = [];
+
+    private readonly Dictionary<string, Vector2> lastSeen = [];
+
     private TestHost Host => host;
 
     /// <returns>False if a task could not be played through.</returns>
@@ -39,6 +44,16 @@ public sealed class FamilySoak(TestHost host, int seed)
         }
 
         return true;
+    }
+
+    /// <summary>With every task done, the whole family is out on the map, walking.</summary>
+    public static void SendEveryoneWalking(TestHost host)
+    {
+        var tasks = GameEntry.DecorationTaskManager;
+        tasks.Debug_SetCurrentTaskID(tasks.ConfigDict.Keys.Max());
+        IsoMap.instance.PathFinding?.CheckNodeActive();
+        IsoMap.instance.RefreshActors();
+        host.Run(2f);
     }
 
     /// <summary>The map as it is when the tasks before this one are done, without playing them.</summary>
@@ -98,6 +113,12 @@ public sealed class FamilySoak(TestHost host, int seed)
             if (FamilyChecks.Misplaced(name, layout) is { } fault)
             {
                 Note(fault);
+            }
+
+            if (FamilyChecks.Where(name) is { } seen)
+            {
+                Walked[name] = Walked.GetValueOrDefault(name) + (lastSeen.TryGetValue(name, out var before) ? Vector2.Distance(before, seen) : 0f);
+                lastSeen[name] = seen;
             }
 
             if (FamilyChecks.Where(name) is not { } at || actor.BoundByOtherActor)

@@ -18,7 +18,7 @@ public sealed class FamilySoakVerb : IVerb
             var soak = new FamilySoak(game.Host, arguments.GetValue(seed));
             bool restored = soak.Restore(20);
             soak.Run(arguments.GetValue(minutes));
-            Results.Print(new { Minutes = arguments.GetValue(minutes), Restored = restored, soak.Taps, soak.Checks, Faults = soak.Faults.Count, Errors = game.Host.Errors.Count });
+            Results.Print(new { Minutes = arguments.GetValue(minutes), Restored = restored, soak.Taps, soak.Checks, Walked = soak.Walked.ToDictionary(entry => entry.Key, entry => MathF.Round(entry.Value)), Faults = soak.Faults.Count, Errors = game.Host.Errors.Count });
             return restored && soak.Faults.Count == 0 && game.Host.Errors.Count == 0 ? 0 : 1;
         });
         return command;

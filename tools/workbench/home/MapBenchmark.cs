@@ -14,6 +14,7 @@ public sealed class MapBenchmark : IBenchmark
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         HomeStaging.ShowMapAlone(game.Host);
         HomeStaging.Restore(game.Host, 0);
+        FamilySoak.SendEveryoneWalking(game.Host);
         Frame();
 
         var camera = IsoCamera.Instance.Node;

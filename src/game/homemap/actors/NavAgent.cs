@@ -20,14 +20,17 @@ public sealed class NavPath
 /// </summary>
 public sealed class NavAgent : Component
 {
-    /// <summary>Closer than this, two walkers see each other.</summary>
-    public const float PersonalSpace = 0.45f;
+    /// <summary>Closer than this, two walkers see each other in their way.</summary>
+    public const float PersonalSpace = 0.9f;
 
     /// <summary>How much of its speed a walker that gives way keeps.</summary>
     private const float GivingWaySpeed = 0.55f;
 
     /// <summary>How far to the side a walker that gives way steps, for each unit that it walks.</summary>
-    private const float SideStep = 0.8f;
+    private const float SideStep = 1f;
+
+    /// <summary>The furthest that giving way takes a walker from the line that it walks: its walks keep clear of the furniture by more.</summary>
+    private const float LongestDetour = 0.35f;
 
     /// <summary>Depth for each unit of height, as the map's pictures have it.</summary>
     private const float DepthPerUnit = 0.01f;
@@ -47,6 +50,7 @@ public sealed class NavAgent : Component
     public Rect? bounds;
 
     private Vector3 destination;
+    private Vector3 lineStart;
     private bool hasDestination;
 
     static NavAgent() => World.Resetting += Walking.Clear;
@@ -54,7 +58,15 @@ public sealed class NavAgent : Component
     public Vector3 Destination
     {
         get => destination;
-        set => (destination, hasDestination) = (value, true);
+        set
+        {
+            if (!hasDestination || Flat(value - destination).LengthSquared() > 1e-6f)
+            {
+                lineStart = Node.Position;
+            }
+
+            (destination, hasDestination) = (value, true);
+        }
     }
 
     public bool hasPath => Enabled && hasDestination && Flat(destination - Node.Position).Length() > stoppingDistance;
@@ -106,7 +118,7 @@ public sealed class NavAgent : Component
         float step = MathF.Min(speed * Time.Delta, distance);
         var move = heading * step;
         // Near its destination it walks on: another may be standing there.
-        if (distance > PersonalSpace && InTheWay(here, heading) is { } other && GivesWayTo(other))
+        if (distance > PersonalSpace && Detour(here) < LongestDetour && InTheWay(here, heading) is { } other && GivesWayTo(other))
         {
             var right = new Vector3(heading.Y, -heading.X, 0f);
             move = (heading * GivingWaySpeed + right * SideStep) * step;
@@ -127,6 +139,10 @@ public sealed class NavAgent : Component
     }
 
     private static Vector3 Flat(Vector3 vector) => vector with { Z = 0f };
+
+    /// <summary>How far it stands from the straight line between where its walk began and its destination.</summary>
+    private float Detour(Vector3 here) =>
+        MapPhysics.DistanceToSegment(new(here.X, here.Y), new(lineStart.X, lineStart.Y), new(destination.X, destination.Y), out _);
 
     private NavAgent? InTheWay(Vector3 here, Vector3 heading)
     {

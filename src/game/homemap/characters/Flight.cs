@@ -145,7 +145,9 @@ public sealed class FlightNavigator : Component
         for (int i = 0; i + 1 < newPath.Length; i++)
         {
             checkTransform!.Position = newPath[i];
-            var (start, end) = (Cap(newPath[i], reverseSide: false), Cap(newPath[i + 1], reverseSide: true));
+            checkTransform.LocalEuler = Vector3.Zero;
+            var leg = newPath[i + 1] - newPath[i];
+            var (start, end) = (GetCap(checkTransform, reverseSide: false), GetCap(checkTransform, reverseSide: true) + leg);
             foreach (var collider in MapCollider.All)
             {
                 if (!collider.isTrigger && collider.Node != Node
@@ -159,10 +161,11 @@ public sealed class FlightNavigator : Component
         return true;
     }
 
-    private Vector3 Cap(Vector3 at, bool reverseSide)
+    /// <summary>One end of the flyer's body, placed at the probe: its centre plus or minus half its length along its axis.</summary>
+    private Vector3 GetCap(Node probe, bool reverseSide)
     {
         var along = axis switch { Axis.x => Vector3.UnitX, Axis.y => Vector3.UnitY, _ => Vector3.UnitZ };
-        return at + center + (reverseSide ? -1f : 1f) * along * height / 2f;
+        return probe.Position + center + (reverseSide ? -1f : 1f) * along * height / 2f;
     }
 
     private void SetPath(Vector3[] newPath)

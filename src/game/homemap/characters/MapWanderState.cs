@@ -456,3 +456,12 @@ public sealed class MapWanderState : AnimState
         rotateTweener = null;
     }
 }
+
+/// <summary>The look of a character in a line of the story: head, body and arm, and the baby it may hold.</summary>
+public sealed class CharacterStateInfo
+{
+    public string Head = "normal_zhengchang[_Mask]";
+    public string Body = "normal";
+    public string Arm = "youzhuyi";
+    public string? Baby;
+}

@@ -657,6 +657,9 @@ public sealed class RotateState : AnimState
     public float angle;
     public float time = 1f;
 
+    /// <summary>The heading that the turn ends at.</summary>
+    public float newTarget;
+
     public override void Init(Vovurivez fsm, object? paramObj)
     {
         base.Init(fsm, paramObj);
@@ -674,8 +677,8 @@ public sealed class RotateState : AnimState
 
         time = 0.5f;
         float from = fsm.Heading;
-        float to = angle;
-        rotateTweener = Tweens.Value(from, from + Maths.DeltaAngle(from, to), time, value => fsm.Heading = value).SetEase(Ease.InOutQuad)
+        newTarget = angle;
+        rotateTweener = Tweens.Value(from, from + Maths.DeltaAngle(from, newTarget), time, value => fsm.Heading = value).SetEase(Ease.InOutQuad)
             .SetTarget(fsm).OnComplete(() => fsm.ChangeActiveState(rotateEndedState, null));
     }
 

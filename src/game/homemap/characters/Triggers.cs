@@ -17,13 +17,6 @@ public enum ResetMode
     Never = 2,
 }
 
-public enum ComparisonCondition
-{
-    LessThan = 0,
-    GreaterThan = 1,
-    EqualTo = 2,
-}
-
 /// <summary>Compares the character's distance to each tagged object with a threshold.</summary>
 public abstract class DistanceTrigger : BaseTrigger
 {
@@ -90,7 +83,7 @@ public sealed class WithinDistanceTrigger : DistanceTrigger
 public sealed class CheckVariableTrigger : BaseTrigger
 {
     public int varIndex;
-    public ComparisonCondition checkCondition;
+    public CheckCondition checkCondition;
     public int numValue = 1;
     public bool boolValue;
 
@@ -113,10 +106,17 @@ public sealed class CheckVariableTrigger : BaseTrigger
 
     private bool Holds(double value) => checkCondition switch
     {
-        ComparisonCondition.LessThan => value < numValue,
-        ComparisonCondition.GreaterThan => value > numValue,
+        CheckCondition.LessThan => value < numValue,
+        CheckCondition.GreaterThan => value > numValue,
         _ => value == numValue,
     };
+
+    public enum CheckCondition
+    {
+        LessThan = 0,
+        GreaterThan = 1,
+        EqualTo = 2,
+    }
 }
 
 public sealed class CurrentStateTrigger : BaseTrigger
@@ -194,6 +194,13 @@ public sealed class ItemCountTrigger : BaseTrigger
             ComparisonCondition.GreaterThan => count > itemCount,
             _ => count == itemCount,
         };
+    }
+
+    public enum ComparisonCondition
+    {
+        LessThan = 0,
+        GreaterThan = 1,
+        EqualTo = 2,
     }
 }
 

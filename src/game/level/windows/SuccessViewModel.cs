@@ -201,6 +201,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
         Ads.OnRemoveAdEvent();
         (Interaction, isPlayInterstitialAd) = (false, false);
         RemoveAdsEntry.Hide();
-        GameEntry.RewardService.IssueReward(coins, "购买去广告礼包的金币奖励", isInAppPay: false, RewardBoxSkin.None, () => Interaction = true);
+        GameEntry.RewardService.IssueReward(coins, "购买去广告礼包的金币奖励", isInAppPay: false, RewardBoxSkin.None,
+            () => GameEntry.UIManager.OpenRemoveAdsSuccessWindow(() => Interaction = true, null, false));
     }
 }

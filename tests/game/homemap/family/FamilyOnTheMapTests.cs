@@ -71,6 +71,26 @@ public sealed class FamilyOnTheMapTests : IDisposable
         Assert.NotNull(courier.GetExternalPointTran("Manifest")?.Find("Manifest"));
     }
 
+    [Fact]
+    public void AfterAPreviewMumIsBackWhereSheStoodInHerOwnLook()
+    {
+        new FamilySoak(home.Host, seed: 1).Jump(nextTask: 103);
+        var mum = Map.Actors["Mum"];
+        home.Host.Run(3f);
+        var (at, state) = (mum.Node.LocalPosition, mum.currentState!.name);
+
+        mum.SetPreviewStatusActive(true, new Vector3(1f, -14f, 0f), new Vector3(0f, 90f, 0f), "Idle", 2, null);
+        home.Host.Run(1f);
+        Assert.Equal((2, "Idle"), (mum.SkinType, mum.currentState!.name));
+        Assert.Equal("Mum02", mum.ActorCond!.curModelObj!.Name);
+
+        mum.SetPreviewStatusActive(false, Vector3.Zero, Vector3.Zero, "", 0, null);
+
+        Assert.Equal((1, "Mum01", state), (mum.SkinType, mum.ActorCond.curModelObj!.Name, mum.currentState!.name));
+        Assert.Equal(at.X, mum.Node.LocalPosition.X, 3);
+        Assert.Equal(at.Y, mum.Node.LocalPosition.Y, 3);
+    }
+
     private void Restore(int tasks)
     {
         for (int i = 0; i < tasks; i++)

@@ -127,6 +127,61 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(0f, fsm.GetStateAniDuration("Nobody"));
     }
 
+    [Fact]
+    public void ACharacterIsDrawnJustBehindTheAreaItStandsInAndInFrontOfAllElsewhere()
+    {
+        var control = new Node("Setter").Add<ActorLayerOrderControl>();
+        control.Initialize(fsm.Node);
+        var shadow = new Node("Shadow").AddSprite("family/shadow");
+        control.RegisterShadowRenderer(shadow);
+        Area("Near", order: 120, x: 0f);
+        Area("Far", order: 60, x: 1.5f);
+        host.Step();
+        Assert.Equal((119, 118), (fsm.Node.Get<SortingGroup>()!.SortingOrder, shadow.SortingOrder));
+
+        control.Node.Position = new Vector3(1f, 0f, 0f);
+        host.Step();
+        control.Node.Position = new Vector3(1.4f, 0f, 0f);
+        host.Step();
+        Assert.Equal(59, fsm.Node.Get<SortingGroup>()!.SortingOrder);
+
+        control.Node.Position = new Vector3(9f, 0f, 0f);
+        host.Step();
+        Assert.Equal((9999, 9998), (fsm.Node.Get<SortingGroup>()!.SortingOrder, shadow.SortingOrder));
+    }
+
+    [Fact]
+    public void TwoWalkersHeadOnStepAsideAndBothArrive()
+    {
+        var (a, b) = (Walker("A", -2f), Walker("B", 2f));
+        (a.Destination, b.Destination) = (new Vector3(2f, 0f, 0f), new Vector3(-2f, 0f, 0f));
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            host.Step();
+            closest = MathF.Min(closest, Vector2.Distance(new(a.Node.Position.X, a.Node.Position.Y), new(b.Node.Position.X, b.Node.Position.Y)));
+        }
+
+        Assert.InRange(closest, 0.25f, 4f);
+        Assert.False(a.hasPath || b.hasPath);
+    }
+
+    private static NavAgent Walker(string name, float x)
+    {
+        var agent = new Node(name).Add(new NavAgent { speed = 1.5f });
+        agent.Warp(new Vector3(x, 0f, 0f));
+        return agent;
+    }
+
+    private static void Area(string name, int order, float x)
+    {
+        var parent = new Node(name);
+        parent.Add(new SortingGroup { SortingOrder = order });
+        var area = parent.Child(ActorLayerOrderControl.layerInfoLayerName, x, 0f);
+        area.Layer = Layers.Id(ActorLayerOrderControl.layerInfoLayerName);
+        area.Add(new LayerInfoArea { halfSize = new Vector2(1.2f, 1f) });
+    }
+
     private sealed class Probe : BaseState
     {
         public int Entries { get; private set; }

@@ -1,0 +1,102 @@
+using Brightmoor.Workbench;
+using PackRow = Tabula_NovicePackData.Sheet1;
+
+namespace Brightmoor.Tests;
+
+public sealed class TimedPackTests : IDisposable
+{
+    // A Monday, ten seconds before Tuesday.
+    private static readonly DateTimeOffset MondayNight = new(2027, 1, 4, 23, 59, 50, TimeSpan.Zero);
+
+    private readonly HeadlessGame game = new HeadlessGame(new TestHost(seed: 1, now: MondayNight)).RunUntilHome();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(0.5f, 0f, 0f, false)]
+    [InlineData(50f, 50f, 0f, true)]
+    [InlineData(49.99f, 50f, 0f, false)]
+    [InlineData(2.99f, 0f, 3f, true)]
+    [InlineData(3f, 0f, 3f, false)]
+    public void ARangeWithEqualBoundsIsOneValue_AndAReversedOneHasNoTop(float value, float min, float max, bool passes) =>
+        Assert.Equal(passes, TestPack.IsInRange(value, min, max));
+
+    [Fact]
+    public void DaysThatWrapTheWeekRunFromTheirFirstDay_AndCloseAtTheirEnd()
+    {
+        Assert.Equal(DayOfWeek.Monday, Time.Now.DayOfWeek);
+        var pack = new TestPack(Row(1, "6|7|1"), Row(2, "2|3"));
+        var raised = 0;
+        pack.ActivityStateChanged.AddListener(_ => raised++);
+
+        Assert.Equal((1, Time.Now.Date.AddDays(-2), Time.Now.Date.AddDays(1)), (pack.CurrentTask!.ID, pack.ActivityStartDateTime, pack.ActivityEndDateTime));
+        Assert.NotNull(pack.ActivityCountdown);
+
+        game.Host.Run(15f);
+        Assert.Equal(DayOfWeek.Tuesday, Time.Now.DayOfWeek);
+        Assert.Equal((2, 2), (pack.CurrentTask?.ID, raised));
+        Assert.Equal(Time.Now.Date.AddDays(2), pack.ActivityEndDateTime);
+    }
+
+    [Fact]
+    public void AClosedPackIsChosenAgainOnlyByAWinThatAdvances()
+    {
+        var player = GameEntry.PlayerManager;
+        player.SetPlayerLevel(1);
+        var pack = new TestPack(Row(1, "1|2|3|4|5|6|7", minLevel: 5));
+        Assert.False(pack.IsOpenActivity);
+
+        player.SetPlayerLevel(5);
+        pack.GameWinCalculate(4, new());
+        Assert.False(pack.IsOpenActivity);
+        pack.GameWinCalculate(4, new() { isUpgraded = true });
+        Assert.True(pack.IsOpenActivity);
+    }
+
+    [Fact]
+    public void InTestModeWithNoRowThatFitsTheFirstRunsFromTodayForThreeDays()
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(1);
+        var pack = new TestPack(Row(7, "5", minLevel: 50), Row(8, "5", minLevel: 60));
+        pack.SetTestAppPay();
+        Assert.Equal((7, Time.Now.Date, Time.Now.Date.AddDays(3)), (pack.CurrentTask!.ID, pack.ActivityStartDateTime, pack.ActivityEndDateTime));
+    }
+
+    [Fact]
+    public void APackBoughtWhileTheOfferClosesDeliversWhatWasShown()
+    {
+        var player = GameEntry.PlayerManager;
+        player.SetPlayerLevel(8);
+        GameEntry.NovicePackService.RefreshData();
+        var reward = GameEntry.NovicePackService.GetReward()!;
+        Assert.NotEmpty(reward);
+        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+        GameEntry.UIManager.OpenNovicePackWindow(null);
+        game.Host.Tap("ContinueBtn");
+        game.Host.Run(0.2f);
+        player.SetPlayerLevel(1);
+        GameEntry.NovicePackService.RefreshData();
+        Assert.False(GameEntry.NovicePackService.IsOpenActivity);
+        game.Host.Tap("storeBuyBtn");
+        game.Host.Run(3f);
+
+        var paidCoins = reward.Where(info => info.item.KnapsackItemType == KnapsackItemType.Coin).Sum(info => info.num);
+        Assert.Equal(coins + paidCoins, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+        Assert.Equal(1, player.GetPlayerPaymentNum());
+    }
+
+    private static PackRow Row(int id, string days, int minLevel = 1) => new()
+    {
+        ID = id,
+        InAppPurchaseID = 14,
+        ActivityTimeStr = days,
+        OpenMinLevel = minLevel,
+        Reward = "1:100",
+    };
+
+    private sealed class TestPack(params PackRow[] rows) : TimedPackService<TestPack, PackRow, TestPackChanged>(rows);
+
+    private sealed class TestPackChanged : OfferStateChanged<TestPack>;
+}
