@@ -6,6 +6,7 @@ public sealed class MainMenuTopView : View
     private const float CounterWidth = 235f;
     private const float TimeFontScale = 1.25f;
 
+    public Button ProfileButton = null!;
     public Button SettingsButton = null!, LifeMenu_AddBtn = null!, CoinMenu_AddBtn = null!, diamondResViewButton = null!;
     public Label LifeMenu_Count = null!, LifeMenu_Descr = null!, LifeMenu_Time = null!, CoinMenu_Count = null!, diamondResViewText = null!;
     public Node LifeMenu_finite = null!, LifeMenu_Infinite = null!;
@@ -26,7 +27,7 @@ public sealed class MainMenuTopView : View
         heart.Also(v.LifeMenu_Shake).Tag = "life";
         var coin = Icon("currency/coin", 92f).Set(icon => icon.Node.Tag = "coin");
         return Layer(
-            PlayerAvatarFrame.Create(130f).Anchor(Anchors.TopLeft, 85f, RowY).Out(out v.avatarFrame),
+            PlayerAvatarFrame.Create(130f).Anchor(Anchors.TopLeft, 85f, RowY).Out(out v.avatarFrame).AsButton().Out(out v.ProfileButton),
             Pill(heart, -240f, Amount().Out(out v.LifeMenu_Descr), Lettering("", 36f).At(26f, 0f).Out(out v.LifeMenu_Time)).Out(out v.LifeMenu_AddBtn),
             Pill(coin, 22f, Amount().Out(out v.CoinMenu_Count)).Out(out v.CoinMenu_AddBtn),
             Pill(Icon("currency/diamond", 92f).Out(out v.diamondResViewIcon), 284f, Amount().Out(out v.diamondResViewText)).Out(out v.diamondResViewButton),
@@ -52,7 +53,8 @@ public sealed class MainMenuTopView : View
             .Click(CoinMenu_AddBtn, vm => vm.AddCoinCommand)
             .Text(diamondResViewText, vm => vm.DiamondResAmount)
             .Click(diamondResViewButton, vm => vm.ConstructCommand)
-            .Click(SettingsButton, vm => vm.SetCommand);
+            .Click(SettingsButton, vm => vm.SetCommand)
+            .Click(ProfileButton, vm => vm.ProfileCommand);
     }
 
     private static Label Amount() => Lettering("", 42f, null, 140f, 56f).At(26f, 0f);

@@ -20,6 +20,9 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         AddCoinCommand = Guarded(() => uiManager.OpenShopWindow("主界面", null));
         SetCommand = Guarded(() => uiManager.OpenSettingWindow());
         ConstructCommand = Guarded(() => uiManager.OpenGainDiamondResHintWindow());
+
+        // The picture answers even while the bar waits for other input, and makes no click of its own.
+        ProfileCommand = new RelayCommand(() => uiManager.OpenPlayerProfileWindow(true, null, false, 0, null));
         RefreshUI();
     }
 
@@ -44,6 +47,7 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
     public RelayCommand AddCoinCommand { get; }
     public RelayCommand SetCommand { get; }
     public RelayCommand ConstructCommand { get; }
+    public RelayCommand ProfileCommand { get; }
 
     public void Show()
     {

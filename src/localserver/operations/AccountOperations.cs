@@ -114,7 +114,7 @@ public sealed class AccountOperations : IOperations
         var user = md5.Length == 0 ? asker : Users.FindByMd5(md5) ?? throw new Refusal(ResultCode.UnknownUser);
         var system = new JsonObject { ["country"] = user.Country, ["registerTime"] = user.CreateTime };
         var team = user.TeamId.Length == 0 ? "" : new JsonObject { ["teamId"] = user.TeamId }.ToJsonString();
-        return Reply.Ok((user.Md5, system.ToJsonString(), Users.PublicRecordsOf(user).ToJsonString(), team));
+        return Reply.Ok((user.Md5, system.ToJsonString(), ProfileOperations.PublicRecordsOf(_server, user).ToJsonString(), team));
     }
 
     private Reply Welcome(User user, bool withData) =>

@@ -15,7 +15,8 @@ public class MonkeyTests
     [Fact]
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
-        using var monkey = new Monkey(seed: 3);
+        // A seed whose walk meets each kind of server fault within the five minutes.
+        using var monkey = new Monkey(seed: 1);
         monkey.Run(minutes: 5);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
         Assert.All(["Server Refused", "Server Error", "Server Silent"], fault => Assert.Contains(fault, monkey.FaultsMade.Keys));

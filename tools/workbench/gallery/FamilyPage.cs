@@ -15,6 +15,11 @@ public sealed class FamilyPage : IGalleryPage
     [
         new("Family-garden", (_, host) => Restore(host, GardenPathLaid, "Garden")) { Wait = 6f },
         new("Family-porch", (_, host) => Restore(host, PorchDone, "Porch")) { Wait = 8f },
+        new("Family-talk", (_, host) =>
+        {
+            Restore(host, PorchDone, "Porch");
+            IsoMap.instance.ChatBubbles?.SetActorMessage(new SetMapDialogueParamInfo { ActorName = "Grandma", DialogueID = "93012" }, false);
+        }) { Wait = 1f },
         .. Enumerable.Range(1, Frames).Select(frame =>
             new GalleryShot($"Family-walk-{frame}", (_, host) => Restore(host, GardenPathLaid, "Garden", closer: true))
             {

@@ -130,6 +130,12 @@ public sealed class WinterTrifectaService
         activityEndDateTime = playerManager.GetActivityEndTimeInWinterTrifecta();
         if (now < activityEndDateTime)
         {
+            // A pack bought in this cycle is not offered again before the next.
+            if (playerManager.GetIsBuyGiftInWinterTrifecta())
+            {
+                return;
+            }
+
             isOpenActivity = true;
         }
         else

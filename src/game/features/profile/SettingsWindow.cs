@@ -26,6 +26,7 @@ public sealed partial class SettingViewModel : WindowViewModel
         TermsOfServiceCommand = GuardedCommand(Support.OpenTerms);
         ResumeCommand = GuardedCommand(OnClickResumeBtn);
         CopyIDCommand = GuardedCommand(OnClickCopyIDBtn);
+        ChangeNameCommand = GuardedCommand(() => GameEntry.UIManager.OpenSetPlayerInfoWindow("SettingsWindow", false, _ => { }));
     }
 
     [ObservableProperty] public partial bool IsOpenMusic { get; set; }
@@ -52,6 +53,7 @@ public sealed partial class SettingViewModel : WindowViewModel
     public RelayCommand TermsOfServiceCommand { get; }
     public RelayCommand ResumeCommand { get; }
     public RelayCommand CopyIDCommand { get; }
+    public RelayCommand ChangeNameCommand { get; }
 
     public override void Show() => ScrollViewShowPanel();
 
@@ -126,6 +128,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     public Button termsBtn = null!;
     public Button resumeBtn = null!;
     public Button copyIdBtn = null!;
+    public Button changeNameBtn = null!;
     // Two to a line: three in one leave a long name too little room.
     private static readonly Vector2 SmallButton = new(360f, 96f);
 
@@ -153,6 +156,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
             .Click(termsBtn, vm => vm.TermsOfServiceCommand)
             .Click(resumeBtn, vm => vm.ResumeCommand)
             .Click(copyIdBtn, vm => vm.CopyIDCommand)
+            .Click(changeNameBtn, vm => vm.ChangeNameCommand)
             .Active(contactBtn, vm => vm.ContactEnable)
             .Active(resumeBtn, vm => vm.ResumeEnable)
             .Active(facebookBtn, vm => vm.IsSignedIn);
@@ -175,6 +179,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
                 w.sound = SettingsButtonToggle.Create("sound", textId: 90711),
                 w.vibration = SettingsButtonToggle.Create("vibrate", textId: 90712),
                 w.notification = SettingsButtonToggle.Create("bell", textId: 90713))),
+            Wide("icons/edit", textId: 58).Out(out w.changeNameBtn),
             Wide("icons/globe", textId: 52).Out(out w.languageBtn),
             Wide("currency/star", textId: 53).Out(out w.rateBtn),
             Wide("icons/mail", textId: 54).Out(out w.contactBtn),

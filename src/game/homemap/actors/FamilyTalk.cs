@@ -20,6 +20,10 @@ public sealed class FamilyTalk : Component
 
     private static readonly string[] BabyPictures = ["happy", "love", "sleepy"];
 
+    /// <summary>A bubble's first size, and the room round its text.</summary>
+    private static readonly Vector2 BubbleSize = new(320f, 130f);
+    private static readonly Vector2 Padding = new(64f, 52f);
+
     private float nextLine;
 
     public ChatBubbleSystem Bubbles { get; private set; } = null!;
@@ -71,11 +75,11 @@ public sealed class FamilyTalk : Component
 
     private static void BuildBubble(Node root)
     {
-        root.Rect.SizeDelta = new Vector2(320f, 130f);
+        root.Rect.SizeDelta = BubbleSize;
         var background = Image("kit/bubble").Stretch();
         var tail = Image("kit/bubble_tail", 60f, 44f);
-        var label = Label("", 40f).Set(text => text.Color = Color.Rgb(0x5A3A22)).Stretch(30f, 24f, 30f, 24f);
-        label.Wrap = true;
+        var label = Box(BubbleSize.X - Padding.X, BubbleSize.Y - Padding.Y).Add(new Label { Text = "", FontSize = 40f, Wrap = true });
+        label.Color = Color.Rgb(0x5A3A22);
         var picture = new Node("Picture", root);
         picture.Rect.SizeDelta = new Vector2(140f, 140f);
         Image("kit/bubble").Stretch().Node.SetParent(picture, keepWorldPose: false);
@@ -103,10 +107,10 @@ public sealed class FamilyTalk : Component
             AutoSize = true,
             ExtenderBorderInfo =
             [
-                new() { Border = ExtenderBorderEnum.Bottom, Margin = -34f, CutoffNear = 40f, CutoffFar = 40f },
+                new() { Border = ExtenderBorderEnum.Bottom, Margin = 24f, CutoffNear = 40f, CutoffFar = 40f },
                 new() { Border = ExtenderBorderEnum.Left, Enabled = false },
                 new() { Border = ExtenderBorderEnum.Right, Enabled = false },
-                new() { Border = ExtenderBorderEnum.Top, Margin = -34f, CutoffNear = 40f, CutoffFar = 40f },
+                new() { Border = ExtenderBorderEnum.Top, Margin = 24f, CutoffNear = 40f, CutoffFar = 40f },
             ],
         });
     }

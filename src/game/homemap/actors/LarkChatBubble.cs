@@ -211,10 +211,17 @@ public sealed partial class LarkChatBubble : Component
         ContentImage?.Node.Parent?.Active = !text;
     }
 
+    /// <summary>The label wraps at the wrap width, and the bubble grows or shrinks with it.</summary>
     private void FitHeight()
     {
         var label = MessageComponent!;
-        label.Node.Rect.SizeDelta = label.Node.Rect.SizeDelta with { X = MessageWrapWidth };
+        float wider = MessageWrapWidth - label.Node.Rect.Width;
+        if (wider != 0f)
+        {
+            label.Node.Rect.SizeDelta += new Vector2(wider, 0f);
+            Node.Rect.SizeDelta += new Vector2(wider, 0f);
+        }
+
         float target = MathF.Max(MessageMinimumSize.Y, label.PreferredHeight);
         float change = target - label.Node.Rect.Height;
         if (change != 0f)

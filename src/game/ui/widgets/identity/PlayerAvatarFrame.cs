@@ -33,7 +33,10 @@ public sealed class PlayerAvatarFrame : Component
     public PlayerBadge? badgeControl;
 
     private readonly LookSlot currentAvatar = new(avatarSubPath, null, "0");
-    private readonly LookSlot currentFrame = new(frameSubPath, "-1", "1");
+    private readonly LookSlot currentFrame = new(frameSubPath, "-1", "0");
+
+    /// <summary>The frame shown: the one asked for, or the plain one that stands in for a frame that does not exist.</summary>
+    public string? FrameId => currentFrame.Id;
 
     public static PlayerAvatarFrame Create(float size)
     {

@@ -17,6 +17,8 @@ public sealed class PlayerName : Component
     private readonly LookSlot currentStyle = new(nameTextSubPath, "-1", "0");
     private string content = "";
 
+    public string? StyleId => currentStyle.Id;
+
     /// <summary>None for a style with an effect.</summary>
     public Label? TextComponent => currentStyle.Instance?.Get<Label>();
 

@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>The profile behind a leaderboard row: another player's public records and team, as that player's card shows them.</summary>
+public sealed class ProfileOperations : IOperations
+{
+    private ServerContext _server = null!;
+
+    public void Install(ServerContext server)
+    {
+        _server = server;
+        server.Routes["v1/queryTopItemDetail"] = QueryTopItemDetail;
+    }
+
+    /// <summary>
+    /// The records that anyone may see of a user. A player of the world has only the records it was made with, so its level is worked
+    /// out for the server's now; a real user's are the ones it saved.
+    /// </summary>
+    public static JsonObject PublicRecordsOf(ServerContext server, User user) =>
+        server.World.Find(user) is { } rival ? server.World.PublicRecords(rival, server.Now) : server.Users.PublicRecordsOf(user);
+
+    private Reply QueryTopItemDetail(RequestReader r)
+    {
+        var (_, category, index, md5) = (_server.Users.Require(r.Id()), r.Int(), r.Int(), r.Text());
+        var user = _server.Users.FindByMd5(md5) ?? throw new Refusal(ResultCode.UnknownUser);
+        return Reply.Ok((category, index, user.Md5, PublicRecordsOf(_server, user).ToJsonString(), TeamOf(user)));
+    }
+
+    /// <summary>Empty without a team; a team of the world is known by name and badge too.</summary>
+    private string TeamOf(User user)
+    {
+        if (user.TeamId.Length == 0)
+        {
+            return "";
+        }
+
+        var team = new JsonObject { ["teamId"] = user.TeamId };
+        if (_server.World.Find(user) is { } rival && _server.World.TeamOf(rival) is { } worldTeam)
+        {
+            (team["teamName"], team["logo"]) = (worldTeam.Name, worldTeam.Logo);
+        }
+
+        return team.ToJsonString();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Security.Cryptography;
+using System.Text;
+using Brightmoor.Workbench;
+using Quillon.Game.UI;
+
+namespace Brightmoor.Tests;
+
+public sealed class ProfileCardTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
+
+    private static UIManager Manager => GameEntry.UIManager;
+
+    private static PlayerManager Player => GameEntry.PlayerManager;
+
+    private TestHost Host => game.Host;
+
+    private static PlayerProfileWindow Card => (PlayerProfileWindow)Manager.FindWindowInShowDictionary(UIWindowNameType.PlayerProfileWindow)!;
+
+    private static PlayerProfileViewModel Vm => Card.viewModel;
+
+    /// <summary>The local player as the server names it to others, so that the card can ask for a player who is surely there.</summary>
+    private static string OwnMd5 => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(Player.GetUserId())));
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheOwnCardShowsThePlayersRecords_AndItsPictureIsTheEditorsButton()
+    {
+        Player.SetPlayerNick("Ada");
+        Player.SetPlayerFirstLoginTime(new DateTime(2026, 2, 3));
+        Player.SetPlayerFirstTryWins(17);
+        Manager.OpenPlayerProfileWindow(true, null, false, 0, null);
+        Settle();
+        Assert.Equal(("02/2026", 17, false, false), (Vm.CreateTime, Vm.FirstTryWinsNum, Vm.IsLoading, Vm.IsExistTeam));
+        Assert.Contains("Ada", TestHost.Texts());
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(1911), TestHost.Texts());
+        Assert.False(Card.leagueStatsGroup.ActiveInHierarchy);
+        Host.Tap("avatarBtn");
+        Settle();
+        Assert.False(Vm.Interaction);
+        Assert.NotNull(Manager.FindWindowInShowDictionary(UIWindowNameType.SetPlayerInfoWindow));
+    }
+
+    [Fact]
+    public void ATeammatesCardShowsTheRecord_WithoutTheEditorsButton()
+    {
+        Manager.OpenOnlinePlayerProfileWindow(new PlayerProfileInfo
+        {
+            nick = "Bea",
+            head = "3",
+            playLevel = 77,
+            teamId = "t",
+            teamName = "Owls",
+            logo = "2",
+            maxTrophiesNum = 4,
+        }, false, 0, null);
+        Settle();
+        Assert.False(Card.avatarBtn.Node.ActiveInHierarchy);
+        Assert.Equal((77, "Owls", true, "--/--"), (Vm.LevelNum, Vm.TeamNick, Vm.IsExistTeam, Vm.CreateTime));
+        Assert.True(Card.leagueStatsGroup.ActiveInHierarchy);
+        Assert.NotNull(Vm.TeamSprite);
+    }
+
+    [Theory]
+    [InlineData(true, false, GameConst.GamePassPlayerAvatarFrameID, GameConst.GamePassPlayerNameStyleID, -1)]
+    [InlineData(false, false, 0, 0, -1)]
+    [InlineData(true, true, 3, 2, 1)]
+    public void WithoutALooksRecordTheGoldenNameGivesTheGoldLook_AndARecordAlwaysWins(
+        bool goldNameRuns, bool withSkin, int frame, int style, int badge)
+    {
+        var goldEnd = Time.Now.AddDays(goldNameRuns ? 2 : -2);
+        var skin = new PlayerCustomSkin { playerAvatarFrameID = 3, playerNameStyleID_10703 = 2, badgeID = 1 };
+        Manager.OpenOnlinePlayerProfileWindow(new PlayerProfileInfo
+        {
+            nick = "Cy",
+            head = "5",
+            goldNameTick = new DateTimeOffset(goldEnd).ToUnixTimeMilliseconds(),
+            customSkin = withSkin ? skin : null,
+        }, false, 0, null);
+        Settle();
+        Assert.Equal(($"{frame}", $"{style}"), (Card.avatarFrame.FrameId, Card.playerName.StyleId));
+        Assert.Equal(badge >= 0, Card.avatarFrame.badgeControl!.Node.Active);
+    }
+
+    [Fact]
+    public void ALeaderboardRowsCardLoadsFromTheServer()
+    {
+        Player.SetPlayerNick("Dora");
+        Player.SetPlayerLevel(23);
+        Host.Run(2f);
+        Manager.OpenPlayerProfileWindow(false, new() { category = 1, index = 0, md5UserId = OwnMd5 }, false, 0, null);
+        Host.RunUntil(() => Manager.IsSettled && !Vm.IsLoading);
+        Assert.Equal(23, Vm.LevelNum);
+        Assert.Contains("Dora", TestHost.Texts());
+        Assert.False(Card.avatarBtn.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AFailedQueryKeepsTheSpinner_AndReopeningForATeammateShowsTheTeammate()
+    {
+        Manager.OpenPlayerProfileWindow(false, new() { category = 1, md5UserId = new string('0', 32) }, false, 0, null);
+        Settle();
+        Host.Run(2f);
+        Assert.True(Vm.IsLoading);
+        Assert.True(Card.loadingGroup.ActiveInHierarchy);
+        Host.Tap(Card.closeBtn);
+        Settle();
+
+        Manager.OpenOnlinePlayerProfileWindow(new PlayerProfileInfo { nick = "Eve", playLevel = 9 }, false, 0, null);
+        Settle();
+        Assert.Equal((false, 9), (Vm.IsLoading, Vm.LevelNum));
+    }
+
+    [Fact]
+    public void AReplyToAnEarlierShowingIsDropped_NotShownOnAnotherPlayersCard()
+    {
+        Player.SetPlayerNick("Asked");
+        Player.SetPlayerLevel(40);
+        Host.Run(2f);
+        Manager.OpenPlayerProfileWindow(false, new() { category = 1, md5UserId = OwnMd5 }, false, 0, null);
+        Settle();
+        var vm = Vm;
+
+        // The same card shown again for a teammate before the first reply comes in.
+        vm.Hide();
+        (vm.IsMySelfInfo, vm.QueryTopItemParams, vm.OnlineInfo) = (false, null, new PlayerProfileInfo { nick = "Teammate", playLevel = 5 });
+        vm.Show();
+        Host.Run(2f);
+        Assert.Equal((5, false), (vm.LevelNum, vm.IsLoading));
+        Assert.DoesNotContain("Asked", TestHost.Texts());
+    }
+
+    [Theory]
+    [InlineData("""{"UserNick":"Fay","UserHead":"4","PlayerLevel":"31","UserGoldName":"0","Other":"x"}""", "", 31, "")]
+    [InlineData("""{"UserNick":"Gus","PlayerLevel":"12"}""", """{"teamId":"t9","teamName":"Bees","logo":"6"}""", 12, "Bees")]
+    public void AReplysRecordsAndTeamAreRead(string userData, string teamData, int level, string team)
+    {
+        var info = PlayerProfileViewModel.ReadReply(new() { md5UserId = "m", userData = userData, teamData = teamData })!;
+        Assert.Equal(("m", level, team), (info.userId, info.playLevel, info.teamName));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{"PlayerLevel":"many"}""")]
+    [InlineData("""{"UserGoldName":"99999999999999999999999"}""")]
+    [InlineData("""{"UserInfoData":"@@@"}""")]
+    public void ADamagedReplyGivesNoRecord(string userData) =>
+        Assert.Null(PlayerProfileViewModel.ReadReply(new() { md5UserId = "m", userData = userData }));
+
+    private void Settle() => Host.RunUntil(() => Manager.IsSettled);
+}

@@ -1,0 +1,168 @@
+using Brightmoor.Workbench;
+using Quillon.Game.UI;
+
+namespace Brightmoor.Tests;
+
+public sealed class ProfileEditorTests : IDisposable
+{
+    private HeadlessGame game = new HeadlessGame().RunUntilHome();
+
+    private static UIManager Manager => GameEntry.UIManager;
+
+    private static PlayerManager Player => GameEntry.PlayerManager;
+
+    private TestHost Host => game.Host;
+
+    private static SetPlayerInfoWindow? Editor => (SetPlayerInfoWindow?)Manager.FindWindowInShowDictionary(UIWindowNameType.SetPlayerInfoWindow);
+
+    private static PlayerProfileWindow? Card => (PlayerProfileWindow?)Manager.FindWindowInShowDictionary(UIWindowNameType.PlayerProfileWindow);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void FromTheTopBarsPicture_ThePlayerEditsNameAvatarAndFrame_AndFindsThemAfterARestart()
+    {
+        Player.SetPlayerNick("Old");
+        Host.Tap("avatarFrame");
+        Settle();
+        Assert.True(Card!.avatarBtn.Node.ActiveInHierarchy);
+        Host.Tap("avatarBtn");
+        Settle();
+        Assert.False(Editor!.confirmBtn.Interactable);
+
+        // Choosing the saved look again leaves nothing to save.
+        var savedAvatar = Player.GetPlayerHeadUrl();
+        Host.Tap("avatar_4");
+        Assert.True(Editor.confirmBtn.Interactable);
+        Host.Tap("avatar_" + savedAvatar);
+        Assert.False(Editor.confirmBtn.Interactable);
+
+        Host.Tap("avatar_4");
+        Host.Tap("Frames");
+        Host.Tap("frame_2");
+        Host.Tap("nameInput");
+        for (var i = 0; i < "Old".Length; i++)
+        {
+            Host.Press(Key.Backspace);
+        }
+
+        Host.Type(" Mira *Moon");
+        Host.Press(Key.Enter);
+        Host.Tap(Editor.confirmBtn);
+        Settle();
+
+        Assert.Null(Editor);
+        Assert.True(TestHost.Texts().Contains("Mira Moon"), Player.GetPlayerNick() + " / " + string.Join("|", TestHost.Texts()));
+        Assert.True(Card!.viewModel.Interaction);
+        Host.Run(1f);
+        game = game.Restart();
+        game.RunUntilHome();
+        Assert.Equal(("Mira Moon", "4", 2), (Player.GetPlayerNick(), Player.GetPlayerHeadUrl(), Player.GetPlayerAvatarFrameID()));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ClosingWithChangesAsksFirst_SaveKeepsThemAndDiscardDropsThem_AndTheOpenerHearsOnce(bool save)
+    {
+        Player.SetPlayerHeadUrl("2");
+        var heard = 0;
+        Manager.OpenSetPlayerInfoWindow("SettingsWindow", false, _ => heard++);
+        Settle();
+        Host.Tap("avatar_9");
+        Host.Tap(Editor!.closeBtn);
+        Settle();
+        var prompt = (HintWindow)Manager.FindWindowInShowDictionary(UIWindowNameType.HintWindow)!;
+        Assert.Equal(0, heard);
+        Host.Tap(save ? prompt.confirmButton : prompt.cancelButton);
+        Settle();
+        Assert.Equal((1, save ? "9" : "2"), (heard, Player.GetPlayerHeadUrl()));
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("1", 0)]
+    [InlineData("", 0)]
+    [InlineData("fox", 0)]
+    [InlineData("7", 6)]
+    public void AStoredAvatarSelectsItsItem_AndOneThatIsNoneSelectsTheFirst(string stored, int item)
+    {
+        Player.SetPlayerHeadUrl(stored);
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Assert.Equal(item, Editor!.viewModel.SelectedAvatarIndex);
+        Assert.True(Editor.lists[0][item].IsOn);
+        Assert.Equal(1, Editor.lists[0].Count(toggle => toggle.IsOn));
+    }
+
+    [Fact]
+    public void ABadgeBelowZeroSelectsNoItem_AndFramesAndStylesBelowZeroTheFirst()
+    {
+        Player.SetPlayerBadgeID(-3);
+        Player.SetPlayerAvatarFrameID(-1);
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        var vm = Editor!.viewModel;
+        Assert.Equal((-1, 0, 0), (vm.SelectedBadgeIndex, vm.SelectedFrameIndex, vm.SelectedNameStyleIndex));
+        Assert.False(Editor.avatarPreview.badgeControl!.Node.Active);
+    }
+
+    [Fact]
+    public void TheGoldLooksAreTheirsExactlyWhileTheGoldenNameLasts_AndOtherLockedLooksHideWithoutAnEvent()
+    {
+        Player.SetPlayerGoldNameFinishTime(Time.Now.AddDays(3));
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        var goldFrame = Editor!.lists[1][GameConst.GamePassPlayerAvatarFrameID];
+        var goldName = Editor.lists[2][GameConst.GamePassPlayerNameStyleID];
+        Assert.True(goldFrame.Node.Active && !goldFrame.Locked && goldName.Node.Active && !goldName.Locked);
+        Assert.False(Editor.lists[2][2].Node.Active);
+        Host.Tap(Editor.closeBtn);
+        Settle();
+
+        game = game.Restart(TimeSpan.FromDays(4));
+        game.RunUntilHome();
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Assert.False(Editor!.lists[1][GameConst.GamePassPlayerAvatarFrameID].Node.Active);
+        Assert.True(Editor.lists[1][GameConst.GamePassPlayerAvatarFrameID].Locked);
+    }
+
+    [Fact]
+    public void ClosingForAPlayerWithoutAName_GivesTheDefaultNameFromTheUserId()
+    {
+        Player.SetPlayerNick("");
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Host.Tap(Editor!.closeBtn);
+        Settle();
+        var id = Player.GetUserId();
+        Assert.Equal("Player-" + id[^4..], Player.GetPlayerNick());
+    }
+
+    [Fact]
+    public void InObligatoryMode_AnEmptyNameIsRefusedButTheLookIsSaved()
+    {
+        Player.SetPlayerNick("Kept");
+        Manager.OpenSetPlayerInfoWindow("test", true, null);
+        Settle();
+        Assert.False(Editor!.closeBtn.Node.ActiveInHierarchy);
+        Host.Tap("avatar_5");
+        Host.Tap(Editor.confirmBtn);
+        Host.Run(0.5f);
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(1856), TestHost.Texts());
+        Assert.Equal(("Kept", "5"), (Player.GetPlayerNick(), Player.GetPlayerHeadUrl()));
+    }
+
+    [Theory]
+    [InlineData("  Mira  Moon ", "Mira Moon")]
+    [InlineData("<b>Bo</b>", "bBob")]
+    [InlineData("Anna-Lena_1.", "Anna-Lena_1.")]
+    [InlineData("さくらもち", "さくらもち")]
+    [InlineData("Abcdefghijk lmnop", "Abcdefghijk")]
+    [InlineData("'; DROP--", "DROP--")]
+    public void ANameKeepsLettersDigitsAndSingleSpaces_WithinTwelveCharacters(string typed, string kept) =>
+        Assert.Equal(kept, SetPlayerInfoViewModel.CleanName(typed));
+
+    private void Settle() => Host.RunUntil(() => Manager.IsSettled);
+}
