@@ -75,6 +75,21 @@ public sealed class EntriesTests : IDisposable
         Assert.All(probes.Values, probe => Assert.Equal(1, probe.events));
     }
 
+    /// <summary>With every place filled, the screen hides and shows its entries in its two orders, whatever order they were filled in.</summary>
+    [Fact]
+    public void EveryEntryIsHiddenAndShownInItsTurn()
+    {
+        Start([.. Enum.GetValues<MainMenuEntrySlot>().Reverse().Select(slot => Race(slot))]);
+        heard.Clear();
+        Center.RefreshUI();
+
+        const string hides = "Lottery DedavIzuv DailyCollection RiroDuvo ZedavuzAzevi RovezOrodedu NoAds DazovuVadeduri Dedizad TravelDeal "
+            + "NovicePack TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza";
+        const string shows = "Lottery DedavIzuv DailyCollection NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal "
+            + "NovicePack TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza";
+        Assert.Equal([.. hides.Split(' ').Select(slot => $"hide {slot}"), .. shows.Split(' ').Select(slot => $"show {slot}")], heard);
+    }
+
     [Fact]
     public void ATapOpensTheFeatureOnlyWhileTheScreenTakesInput_AndTheColumnsStayTouchable()
     {
