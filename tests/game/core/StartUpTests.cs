@@ -123,6 +123,27 @@ public class StartUpTests
         Assert.Equal((1, 1), (failures, log.Lines.Count(line => line == "上次游戏内杀进程")));
     }
 
+    /// <summary>The events count a level left unfinished as lost, in their order, only when it was the player's next level.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void ALevelLeftUnfinishedAtTheNextLevelIsCountedByTheEventsInTheirOrder(int entered, bool counts)
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        Assert.Equal(1, GameEntry.PlayerManager.GetPlayerLevel());
+        GameEntry.PlayerManager.SetPlayerEnterLevel(entered);
+        game.Restart();
+        List<string> heard = [];
+        var unfinished = LivePoints.Current.UnfinishedLevel;
+        unfinished.Fill(UnfinishedLevelSlot.VidizEviruder, () => heard.Add("vidiz"));
+        unfinished.Fill(UnfinishedLevelSlot.RovezOrodedu, () => heard.Add("balloons"));
+        unfinished.Fill(UnfinishedLevelSlot.RiroDuvo, () => heard.Add("race"));
+        game.RunUntilHome();
+
+        Assert.Equal(counts ? ["balloons", "race", "vidiz"] : [], heard);
+        Assert.Equal((0, -1), (GameEntry.PlayerManager.GetPlayerEnterLevel(), GameEntry.PlayerManager.GetPlayerContinueWinLevel()));
+    }
+
     [Fact]
     public void PlayTimeIsStoredEveryFiveMinutesAndAPauseDropsTheRest()
     {

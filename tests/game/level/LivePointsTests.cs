@@ -33,6 +33,43 @@ public class LivePointsTests
         Assert.Equal(["cards"], heard);
     }
 
+    /// <summary>
+    /// Each row's members are the order in which the game runs its places; a feature fills a place by name, so two members swapped
+    /// here would run every feature built on them out of turn.
+    /// </summary>
+    [Fact]
+    public void EveryRowKeepsTheGamesOrder()
+    {
+        AssertOrder<WinHookSlot>(
+            "LeagueRound DailyCollectCount SeasonPass RerevIvar Construction CollectCards DailyCollection RiroDuvo ZedavuzAzevi "
+            + "DazovuVadeduri Dedizad RovezOrodedu Strategy TravelDeal NovicePack AddStepGiftPack League TeamBattle TeamGift ZorodErez "
+            + "VidizEviruder WinterTrifecta Lottery DavivedEzirovo ZaduvovUzazoza Ads");
+        AssertOrder<LossHookSlot>("LeagueRound RerevIvar RiroDuvo VidizEviruder ZedavuzAzevi Dedizad RovezOrodedu Strategy ZaduvovUzazoza");
+        AssertOrder<UnfinishedLevelSlot>("RovezOrodedu Dedizad RiroDuvo ZedavuzAzevi VidizEviruder");
+        AssertOrder<FlowStepSlot>(
+            "MainMenuCollect ReturningPlayer PropTutorial DedavIzuv RiroDuvo VidizEviruder ZedavuzAzevi RovezOrodedu Caldera Lottery "
+            + "DailyCollect DazovuVadeduri ZorodErez Team TeamBattle League TeamGift RemoveAds TravelDeal NovicePack WinterTrifecta "
+            + "DavivedEzirovo ZaduvovUzazoza CollectCard");
+        AssertOrder<StartupStep>(
+            "CreateRiroDuvo CreateZedavuzAzevi CreateConstruct CreateCrownStreak CreateEmail CreateDailyCollection "
+            + "CreateCollectCards InitRiroDuvo InitZedavuzAzevi CreateDedavIzuv "
+            + "InitCrownStreak CreateRovezOrodedu CreateTradeUnion CreateCaldera CreateTravelDeal CreateNovicePack CreateAddStepGiftPack "
+            + "CreateDazovuVadeduri CreateLottery CreateLeague CreateTeamGift CreateTeamBattle CreateWinterTrifecta CreateZorodErez "
+            + "CreateVidizEviruder CreateReturningPlayer "
+            + "InitEmail InitConstruct InitDailyCollection CreateDavivedEzirovo CreateZaduvovUzazoza");
+        AssertOrder<RefreshSlot>(
+            "CollectCards DedavIzuv TradeUnion Caldera TravelDeal NovicePack AddStepGiftPack DazovuVadeduri Lottery DailyCollection "
+            + "TeamGift WinterTrifecta League TeamBattle VidizEviruder");
+        AssertOrder<MainMenuEntrySlot>(
+            "Lottery DailyCollection DedavIzuv NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal NovicePack "
+            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza");
+        AssertOrder<MainMenuCollectSlot>("DailyCollection DedavIzuv RiroDuvo RovezOrodedu League TeamBattle ZorodErez VidizEviruder ZedavuzAzevi");
+        AssertOrder<LevelWindowHost>("ActivityTabs CrownStreak ZorodErez RovezOrodedu");
+
+        static void AssertOrder<TSlot>(string members)
+            where TSlot : struct, Enum => Assert.Equal(members.Split(' '), Enum.GetValues<TSlot>().Select(slot => slot.ToString()));
+    }
+
     [Fact]
     public void TheGameFindsItsFeaturesInOneOrder_AndTheirPlacesAreFilled()
     {

@@ -76,6 +76,21 @@ public sealed class EntriesTests : IDisposable
         Assert.All(probes.Values, probe => Assert.Equal(1, probe.events));
     }
 
+    /// <summary>With every place filled, the screen hides and shows its entries in its two orders, whatever order they were filled in.</summary>
+    [Fact]
+    public void EveryEntryIsHiddenAndShownInItsTurn()
+    {
+        Start([.. Enum.GetValues<MainMenuEntrySlot>().Reverse().Select(slot => Race(slot))]);
+        heard.Clear();
+        Center.RefreshUI();
+
+        const string hides = "Lottery DedavIzuv DailyCollection RiroDuvo ZedavuzAzevi RovezOrodedu NoAds DazovuVadeduri Dedizad TravelDeal "
+            + "NovicePack TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza";
+        const string shows = "Lottery DedavIzuv DailyCollection NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal "
+            + "NovicePack TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza";
+        Assert.Equal([.. hides.Split(' ').Select(slot => $"hide {slot}"), .. shows.Split(' ').Select(slot => $"show {slot}")], heard);
+    }
+
     [Fact]
     public void ATapOpensTheFeatureOnlyWhileTheScreenTakesInput_AndTheColumnsStayTouchable()
     {
@@ -297,6 +312,32 @@ public sealed class EntriesTests : IDisposable
     }
 
     /// <summary>The features' gains are asked in their fixed order, whatever the order they were registered in, after the coins.</summary>
+    /// <summary>
+    /// A feature may play on its entry's view itself: a hidden entry then calls back at once, and a record view whose entry is
+    /// hidden by the screen's hide step in mid-flight, while its button is still up, calls back when it notices.
+    /// </summary>
+    [Fact]
+    public void AnEntryToldToPlayWhileHiddenOrHiddenByItsStepCallsBackOnce()
+    {
+        Start(Race(MainMenuEntrySlot.League), Race(MainMenuEntrySlot.ZorodErez));
+        var (league, chase) = ((MainMenuLeagueEntry)probes[MainMenuEntrySlot.League].View, (MainMenuCollectAnimView)probes[MainMenuEntrySlot.ZorodErez].View);
+        var (landed, done) = (0, new int[3]);
+        league.Visible = false;
+        EntryCollectAnimations.PlayPopInAndFly(league, 0f, () => landed++, () => done[0]++);
+        chase.Visible = false;
+        chase.PlayCollectTargetAnim(new MainMenuCollectAnimData { collectNum = 4, onCollectAnimFinish = () => done[1]++ });
+        Assert.Equal((1, 1, 1), (landed, done[0], done[1]));
+
+        chase.Visible = true;
+        chase.Show();
+        chase.PlayCollectTargetAnim(new MainMenuCollectAnimData { collectNum = 4, collectMultiple = 2, onCollectAnimFinish = () => done[2]++ });
+        Host.Run(0.3f);
+        chase.Hide();
+        Host.Run(3f);
+        Assert.Equal([1, 1, 1], done);
+        Assert.Equal((0, false), (chase.RunningCollects, chase.CollectAnimGo.Active));
+    }
+
     [Fact]
     public void TheCollectStepAsksTheRegisteredGainsInTheirOrder()
     {

@@ -19,6 +19,9 @@ public sealed class LivePoints
     /// <summary>Told of a lost level, with its record.</summary>
     public SlotTable<LossHookSlot, Action<EliminateStatisticsData>> Loss { get; } = new("loss hooks");
 
+    /// <summary>Counts a level that the last run left unfinished at the player's next level as lost, at the next start.</summary>
+    public SlotTable<UnfinishedLevelSlot, Action> UnfinishedLevel { get; } = new("unfinished level");
+
     /// <summary>
     /// May show a window before the failure window. Returns true when it does; it then opens the failure window, by calling the
     /// action, once its own has closed.

@@ -41,7 +41,7 @@ public enum WinHookSlot
 /// <summary>What a lost level brings, in the order of running.</summary>
 public enum LossHookSlot
 {
-    // Filling in the attempt's record, before the streak is counted.
+    // Filling in the attempt's record, once the streak is counted and before the state changes.
     LeagueRound,
 
     // Before the life is taken.
@@ -55,6 +55,19 @@ public enum LossHookSlot
     RovezOrodedu,
     Strategy,
     ZaduvovUzazoza,
+}
+
+/// <summary>
+/// What a level that the last run left unfinished brings at the next start, in the order of running: only a level that was the
+/// player's next one, which counts as lost.
+/// </summary>
+public enum UnfinishedLevelSlot
+{
+    RovezOrodedu,
+    Dedizad,
+    RiroDuvo,
+    ZedavuzAzevi,
+    VidizEviruder,
 }
 
 /// <summary>A window that a feature may show in place of the failure window, which it opens itself when it is closed.</summary>

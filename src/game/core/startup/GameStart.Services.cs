@@ -80,10 +80,16 @@ public sealed partial class GameStart
     {
         Log.Info("检测上把是否杀进程退出游戏");
         var player = GameEntry.PlayerManager;
-        if (player.GetPlayerEnterLevel() > 0)
+        var entered = player.GetPlayerEnterLevel();
+        if (entered > 0)
         {
+            if (entered == player.GetPlayerLevel())
+            {
+                Points.UnfinishedLevel.Run(count => count());
+            }
+
             player.AddPlayerContinueLoseLevel();
-            GameEntry.StrategyService.OnStartApp(player.GetPlayerEnterLevel());
+            GameEntry.StrategyService.OnStartApp(entered);
             Log.Info("上次游戏内杀进程");
         }
 
