@@ -44,6 +44,8 @@ public sealed class KilledLevelTests : PlatformGame
     /// <summary>Returns the moves that the board starts with.</summary>
     private int StartLevel(int level)
     {
+        // The daily collection's tip would otherwise wait on the main screen of the restarted game.
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TreasureTipWindow, 1);
         Player.SetPlayerLevel(level);
         Player.SetEnablePreProp(true);
         GameEntry.EliminateService.OpenCurLevelWindow();

@@ -10,6 +10,8 @@ public class LevelEntryHostTests
     private const int Hard = 24;
     private const int SuperHard = 29;
 
+    private static DailyCollectionActivitiesService Daily => GameEntry.DailyCollectionService;
+
     private static LevelWindow ShownWindow => World.FindAll<LevelWindow>().Single(window => window.Shown);
 
     /// <summary>Only the player's next level is worth more: on a hard level, or while the double boost runs.</summary>
@@ -24,7 +26,7 @@ public class LevelEntryHostTests
         using var game = new LevelGame(isNext ? level : level + 1);
         if (boosted)
         {
-            LivePoints.Current.DoubleBoost.Fill(DoubleBoostSlot.DailyCollection, new Boost());
+            Daily.AddDoubleBufTime(3600);
         }
 
         Service.OpenLevelWindow(level);
@@ -42,18 +44,17 @@ public class LevelEntryHostTests
     public void TheDoubleBoostsCountdownFollowsItsTicks_AndItsEndTakesThePanelAway()
     {
         using var game = new LevelGame(Plain);
-        var boost = new Boost();
-        LivePoints.Current.DoubleBoost.Fill(DoubleBoostSlot.DailyCollection, boost);
+        Daily.AddDoubleBufTime(42 * 60);
         Service.OpenCurLevelWindow();
         game.Host.Run(1f);
         var panel = ShownWindow.multipleView;
-        Assert.Equal(GameUtils.TimeSpanToCountdownStr(TimeSpan.FromMinutes(42)), panel.DoubleCountdownText);
+        Assert.Equal(GameUtils.TimeSpanToCountdownStr(Daily.DoubleCountdown!.RemainTimeSpan), panel.DoubleCountdownText);
 
-        boost.Remaining = TimeSpan.FromMinutes(7);
-        boost.Tick();
-        Assert.Equal(GameUtils.TimeSpanToCountdownStr(TimeSpan.FromMinutes(7)), panel.DoubleCountdownText);
-        (boost.IsHasDoubleBuf, boost.Remaining) = (false, null);
-        boost.End();
+        Time.Skip(35 * 60);
+        game.Host.Run(1.5f);
+        Assert.InRange(Daily.DoubleCountdown.RemainTimeSpan.TotalMinutes, 6, 7.1);
+        Assert.Equal(GameUtils.TimeSpanToCountdownStr(Daily.DoubleCountdown.RemainTimeSpan), panel.DoubleCountdownText);
+        Daily.DoubleEndDateTime = default;
         Assert.False(panel.Visible);
     }
 
@@ -166,21 +167,6 @@ public class LevelEntryHostTests
         strip.Progress = streak;
         strip.InitialUI();
         return strip;
-    }
-
-    private sealed class Boost : IDoubleCollectBoost
-    {
-        public event Action? DoubleCountdownChange;
-
-        public event Action? DoubleStateChange;
-
-        public bool IsHasDoubleBuf { get; set; } = true;
-
-        public TimeSpan? Remaining { get; set; } = TimeSpan.FromMinutes(42);
-
-        public void Tick() => DoubleCountdownChange?.Invoke();
-
-        public void End() => DoubleStateChange?.Invoke();
     }
 
     private sealed class Streak : ICrownStreakProgress

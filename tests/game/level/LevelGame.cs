@@ -13,6 +13,9 @@ public sealed class LevelGame : IDisposable
         // Some way into the game, and so past the weeks in which a new player is offered the starter pack.
         Records.SetPlayerFirstLoginTime(Time.Now.AddDays(-30));
         Records.SetEnablePreProp(boostersUnlocked);
+
+        // A player this far in has seen the daily collection's tip, which otherwise waits on the main screen to be closed.
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TreasureTipWindow, 1);
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
         if (owned != "")
         {

@@ -41,25 +41,25 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.Construction, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
-                WinHookSlot.WinterTrifecta, WinHookSlot.Ads,
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack,
-                FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
-                StartupStep.CreateWinterTrifecta, StartupStep.InitConstruct,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
+                StartupStep.CreateAddStepGiftPack, StartupStep.CreateWinterTrifecta, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
-            [RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.WinterTrifecta],
+            [RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
 
@@ -97,13 +97,14 @@ public class LivePointsTests
     {
         using var game = new LevelGame(playerLevel);
         LivePoints.Current.Win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = isLeagueRound);
-        LivePoints.Current.Win.Fill(WinHookSlot.DailyCollectCount, stats => stats.dailyCollectActivityCount = 7);
+        // A collection open to everyone that counts the moves left, which a win just begun has plenty of.
+        GameEntry.DailyCollectionService.SetTables([new(1, 0, [1], [51], [1, 2, 3, 4, 5, 6, 7], 1160)], [new(1, 1000, [], "")]);
         Service.OpenLevelWindow(Plain);
         game.Tap("playBtn");
         game.AwaitBoard();
 
         Service.OnGameWinned(0);
-        Assert.Equal(counts ? 7 : 0, Attempt.dailyCollectActivityCount);
+        Assert.Equal(counts, Attempt.dailyCollectActivityCount > 0);
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class LivePoints
     /// <summary>Adds to what the offer of more moves and the pause window are told.</summary>
     public SlotTable<PauseDataSlot, Action<EliminatePauseData>> PauseData { get; } = new("pause data");
 
+    /// <summary>The board kinds that a level marks with a count as they are made or broken; null marks none.</summary>
+    public SlotTable<PopShowSlot, Func<EliminateItemType[]?>> PopShow { get; } = new("pop shows");
+
     /// <summary>Makes one step of the main screen's pop-up flow; it is made once and kept.</summary>
     public SlotTable<FlowStepSlot, Func<FlowProcessor>> FlowSteps { get; } = new("pop-up steps");
 

@@ -69,6 +69,12 @@ public enum PauseDataSlot
     DailyCollectCount,
 }
 
+/// <summary>The board kinds whose forming or breaking a level marks with a count, asked as each level is set up.</summary>
+public enum PopShowSlot
+{
+    DailyCollection,
+}
+
 /// <summary>The steps walked whenever the main screen is entered, in their order.</summary>
 public enum FlowStepSlot
 {

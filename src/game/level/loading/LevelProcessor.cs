@@ -60,6 +60,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         setupInfo.giveSteps += GameEntry.LevelService.GetLevelData(setupInfo.level)?.ReduceStep ?? 0;
         Board.SetExchangeChargeCountPop(false, popType: 0);
         Board.SetSuperExchangeMode(false);
+        Board.SetPopShow(LivePoints.Current.PopShow.Get(PopShowSlot.DailyCollection)?.Invoke());
         if (setupInfo.levelType != EliminateLevelType.None)
         {
             Board.SetBackground(BackgroundOf(GetLevelDifficultyType()));

@@ -236,6 +236,10 @@ public sealed class MainMenuActivityAnimEntry : Component
     private const int TitleText = 1803;
     private const int ContinueText = 1804;
 
+    // Above the pager's tab bar and the mask with which it holds input while the main screen's pop-ups run, since a reward here
+    // waits for a tap in the middle of them.
+    private const int OverPagerOrder = NavigationWindow.TabBarOrder + 1;
+
     public MainMenuActivityAnimItem targetAnimItem = null!, rewardAnimItem = null!;
     public Node targetStartPoint = null!, targetCentrePoint = null!, targetEndPoint = null!;
     public Node rewardStartPoint = null!, rewardEndPoint = null!;
@@ -277,7 +281,8 @@ public sealed class MainMenuActivityAnimEntry : Component
             Row(30f).Anchor(Anchors.Center, 0f, 80f).Named("rewardParent").OutNode(out entry.rewardParent),
             Box(100f, 100f, Icon("currency/star", 90f), Lettering("x2", 44f, Palette.Purple).At(36f, -30f))
                 .Named("doubleAnimMoveTrans").Hidden().OutNode(out entry.doubleAnimMoveTrans),
-            Rays(360f).Named("endEffectGo").Hidden().OutNode(out entry.endEffectGo)).Add(entry).Node.SetActive(false);
+            Rays(360f).Named("endEffectGo").Hidden().OutNode(out entry.endEffectGo))
+            .Also(new Canvas { OverrideSorting = true, SortingOrder = OverPagerOrder }).Add(entry).Node.SetActive(false);
         entry.rewardCentrePoints = [toMiddle, intoItem];
         entry.Node.With(entry.targetAnimItem = MainMenuActivityAnimItem.Create(), entry.rewardAnimItem = MainMenuActivityAnimItem.Create(false));
         entry.rewardItemGo = MainMenuActivityAnimItem.Create(false).Node.Named("rewardItemGo");
@@ -456,6 +461,9 @@ public sealed class MainMenuActivityAnimEntry : Component
         maskImage.Alpha = 1f;
         maskImage.SetActive(false);
         yield return Wait.Seconds(0.3f);
+
+        // The flight ends with this frame too, and must not be left showing when the overlay comes back.
+        targetAnimItem.Visible = false;
         Visible = false;
         endEffectGo.SetActive(false);
         callback?.Invoke();

@@ -19,6 +19,8 @@ public sealed partial class KnapsackItemMgr
     /// <exception cref="KeyNotFoundException">The item table has no such row.</exception>
     public ItemTypeData GetItemTypeData(int id) => itemTypeDataDict[id];
 
+    public ItemTypeData? FindItemTypeData(int id) => itemTypeDataDict.GetValueOrDefault(id);
+
     public ItemTypeData? GetItemTypeData(KnapsackItemType itemType) =>
         itemTypeDataDict.Values.FirstOrDefault(row => row.KnapsackItemType == itemType);
 

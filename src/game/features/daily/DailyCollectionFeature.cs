@@ -1,0 +1,149 @@
+namespace Brightmoor;
+
+/// <summary>Joins the daily collection to the game: its service, its counting on the board, its item, its windows and its boost.</summary>
+public sealed class DailyCollectionFeature : LiveFeature
+{
+    private static DailyCollectionActivitiesService Service => GameEntry.DailyCollectionService;
+
+    private static bool IsPresent => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is not null;
+
+    private static Eliminate Board => Eliminate.instance;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateDailyCollection, () => new DailyCollectionActivitiesService());
+        points.InitializeService<DailyCollectionActivitiesService>(StartupStep.InitDailyCollection, daily =>
+        {
+            daily.Initialize();
+            GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.DoubleCollection] = daily.AddDoubleBufMinutes;
+            GameEntry.KnapsackItemMgr.CompensateDoubleCollection = daily.CompensateAd;
+        });
+        points.RefreshService<DailyCollectionActivitiesService>(RefreshSlot.DailyCollection, daily => daily.RefreshData());
+
+        points.PopShow.Fill(PopShowSlot.DailyCollection, () => IsPresent && Service.BoardTarget() is { } kind ? [kind] : null);
+        points.Win.Fill(WinHookSlot.DailyCollectCount, stats => stats.dailyCollectActivityCount = IsPresent
+            ? Service.CountGathered(stats.winStarNum, stats.interactionLeftCount, Board.GetItemDestroyCount)
+            : 0);
+        points.Win.Fill(WinHookSlot.DailyCollection, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.PauseData.Fill(PauseDataSlot.DailyCollectCount, pause => pause.collectCount =
+            IsPresent && Service.BoardTarget() is { } kind ? Board.GetItemDestroyCount(kind) : 0);
+
+        points.FlowSteps.Fill(FlowStepSlot.DailyCollect, () => new DailyCollectFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.DailyCollection, () => new DailyCollectionEntry());
+        points.CollectSources.Fill(MainMenuCollectSlot.DailyCollection, new(
+            () => IsPresent && Service.IsRunning && Service.GetGameWinCollectTargetNum() > 0,
+            (_, done) => DailyCollectionEntry.PlayCollection(done)));
+        points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new(
+            () => IsPresent && Service.IsRunning,
+            () => Service.CurrentRunningTask is { } task ? GameEntry.KnapsackItemMgr.FindItemTypeData(task.TargetID)?.IconPath : null));
+        points.DoubleBoost.Fill(DoubleBoostSlot.DailyCollection, new DailyDoubleBoost());
+    }
+}
+
+/// <summary>Opens the tip window once, the first time the collection is open on the main screen.</summary>
+public sealed class DailyCollectFlowProcessor : FlowProcessor
+{
+    public override bool NeedToProcess() => !isExceedOpenWindow
+        && ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsOpenActivity: true }
+        && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.TreasureTipWindow) == 0;
+
+    public override void Process() => ShowWindow(UIWindowNameType.TreasureTipWindow,
+        onHide => GameEntry.UIManager.OpenTreasureTipWindow(_ => onHide()));
+}
+
+/// <summary>The collection's item among the events on the main screen.</summary>
+public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemView>
+{
+    public CollectionActivityItemViewModel Model { get; } = new();
+
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is not null;
+
+    /// <summary>Plays the waiting collection on the shown main screen's item; without one, nothing is taken and it calls back at once.</summary>
+    public static void PlayCollection(Action done)
+    {
+        var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
+        if (center?[MainMenuEntrySlot.DailyCollection] is DailyCollectionEntry { Visible: true } entry)
+        {
+            var service = GameEntry.DailyCollectionService;
+            entry.Model.PlayCollectTargetAnim(service, service.IsHasDoubleBUF, done);
+        }
+        else
+        {
+            done();
+        }
+    }
+
+    protected override CollectionActivityItemView Create() => CollectionActivityItemView.Create();
+
+    protected internal override void Initial(MainMenuCenterViewModel center)
+    {
+        View.InitialView(Model);
+        Model.OnButtonClick?.Add(() =>
+        {
+            Model.PlayButtonClick();
+            if (center.Interaction)
+            {
+                GameEntry.UIManager.OpenTreasureWindow(null);
+            }
+        });
+    }
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var service = GameEntry.DailyCollectionService;
+        Listening.To(() => service.ActivityStateChanged += Changed, () => service.ActivityStateChanged -= Changed);
+        Listening.To(() => center.PropertyChanged += Interaction, () => center.PropertyChanged -= Interaction);
+        Model.Interaction = center.Interaction;
+        Set(service.IsRunning);
+        Model.Show();
+
+        void Changed(DailyCollectionActivitiesService daily)
+        {
+            Set(daily.IsRunning);
+            if (daily.IsRunning)
+            {
+                Model.RefreshUI();
+            }
+
+            center.LimitVisibleEntries();
+        }
+
+        void Interaction(object? sender, System.ComponentModel.PropertyChangedEventArgs e)
+        {
+            if (e.PropertyName == nameof(MainMenuCenterViewModel.Interaction))
+            {
+                Model.Interaction = center.Interaction;
+            }
+        }
+    }
+
+    protected internal override void Hide(MainMenuCenterViewModel center) => Model.Hide();
+
+    private void Set(bool shown)
+    {
+        Model.Visible = shown;
+        Visible = shown;
+    }
+}
+
+/// <summary>The boost as the level start window sees it, before and after the service exists.</summary>
+internal sealed class DailyDoubleBoost : IDoubleCollectBoost
+{
+    public event Action? DoubleCountdownChange
+    {
+        add => Boost?.DoubleCountdownChange += value;
+        remove => Boost?.DoubleCountdownChange -= value;
+    }
+
+    public event Action? DoubleStateChange
+    {
+        add => Boost?.DoubleStateChange += value;
+        remove => Boost?.DoubleStateChange -= value;
+    }
+
+    public bool IsHasDoubleBuf => Boost?.IsHasDoubleBuf ?? false;
+
+    public TimeSpan? Remaining => Boost?.Remaining;
+
+    private static IDoubleCollectBoost? Boost => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>();
+}
