@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using System.Text;
 using System.Text.Json;
 
 namespace Brightmoor.LocalServer.Tests;
@@ -46,6 +48,11 @@ public sealed class ProfileCardTests
                 using var json = JsonDocument.Parse(records);
                 Assert.Equal(expected.ToString(), json.RootElement.GetProperty("PlayerLevel").GetString());
                 Assert.Equal(rival.Nickname, json.RootElement.GetProperty("UserNick").GetString());
+
+                // The card's "playing since" comes from the statistics record, which holds the registration.
+                using var statistics = JsonDocument.Parse(Inflate(json.RootElement.GetProperty("UserInfoData").GetString()!));
+                var first = statistics.RootElement.GetProperty("datas")[0].GetString();
+                Assert.Equal(DateTime.UnixEpoch.AddMilliseconds(rival.RegisteredAt).Ticks.ToString(), first);
             }
         }
         finally
@@ -60,5 +67,11 @@ public sealed class ProfileCardTests
         using var server = new GameServer(Wire.Unscrambled);
         var asker = server.Register("device");
         Assert.Equal(1004, server.Send("v1/queryTopItemDetail", Wire.Body(asker, 1, 0, new string('0', 32))).Code());
+    }
+
+    private static string Inflate(string text)
+    {
+        using var zip = new GZipStream(new MemoryStream(Convert.FromBase64String(text)), CompressionMode.Decompress);
+        return new StreamReader(zip, Encoding.UTF8).ReadToEnd();
     }
 }

@@ -42,24 +42,28 @@ public class LivePointsTests
         Assert.Equal(
             [
                 WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Ads,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.PropTutorial, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
-                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
+                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
-                StartupStep.CreateAddStepGiftPack, StartupStep.CreateWinterTrifecta, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
+                StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
-            [RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta],
+            [
+                RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
+                RefreshSlot.WinterTrifecta,
+            ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
 
@@ -141,14 +145,14 @@ public class LivePointsTests
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
-        steps.Fill(FlowStepSlot.ReturningPlayer, () => new Step("returning", heard));
+        steps.Fill(FlowStepSlot.VidizEviruder, () => new Step("vidiz", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["returning", "team", "cards"], heard);
+        Assert.Equal(["vidiz", "team", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -211,6 +215,7 @@ public class LivePointsTests
     public void AFeaturesPageIsPlacedInItsPanel_AndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
+        WheelSeenToday();
         Action<WindowBase?>? answer = null;
         LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
@@ -240,6 +245,7 @@ public class LivePointsTests
         var (cards, helpWanted, stops) = (3, 0, 0);
         Action? changed = null;
         using var game = new LevelGame(Plain);
+        WheelSeenToday();
         var pages = LivePoints.Current.Pages;
         pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
         {
@@ -295,5 +301,12 @@ public class LivePointsTests
             heard.Add(name);
             VisionTimer.In(0.1f, Finish);
         }
+    }
+
+    // The wheel pops up after a win until it has been seen in the cycle; these tests are about what follows the flow.
+    private static void WheelSeenToday()
+    {
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LotteryWindow, 1);
+        GameEntry.LotteryService.RefreshData();
     }
 }

@@ -54,7 +54,7 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void EntriesAreSetUpInTheScreensOrders_AndEveryShowListensExactlyOnce()
     {
-        Start(Race(MainMenuEntrySlot.NoAds), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.DedavIzuv), Race(MainMenuEntrySlot.Lottery));
+        Start(Race(MainMenuEntrySlot.NoAds), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.DedavIzuv), Race(MainMenuEntrySlot.DailyCollection));
         for (var i = 0; i < 5; i++)
         {
             Center.RefreshUI();
@@ -63,7 +63,8 @@ public sealed class EntriesTests : IDisposable
         heard.Clear();
         Center.RefreshUI();
         Assert.Equal(
-            ["hide Lottery", "hide DedavIzuv", "hide RiroDuvo", "hide NoAds", "show Lottery", "show DedavIzuv", "show NoAds", "show RiroDuvo"],
+            ["hide DedavIzuv", "hide DailyCollection", "hide RiroDuvo", "hide NoAds", "show DedavIzuv", "show DailyCollection", "show NoAds",
+                "show RiroDuvo"],
             heard);
 
         EventManager.TriggerEvent(EventTypeDefine.GameRemoveAdStateChangeEvent);

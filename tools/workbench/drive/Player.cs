@@ -29,6 +29,7 @@ public sealed class Player(HeadlessGame game)
         "areas" => GameEntry.DecorationTaskManager.CompletedTaskAreaCount,
         "diamonds" => GameEntry.PlayerManager.GetDiamondResAmount(),
         "moves" => Board?.GetInteractionLeftCount(),
+        "spins" => GameEntry.LotteryService.TotalDrawToday,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 

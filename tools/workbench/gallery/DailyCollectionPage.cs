@@ -2,7 +2,7 @@ using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The daily collection: its item on the main screen, its chain part-way done, and its tip.</summary>
+/// <summary>The daily collection: its item and the boost's badge on the main screen, its chain part-way done, and its tip.</summary>
 public sealed class DailyCollectionPage : IGalleryPage
 {
     private const int Level = 30;
@@ -11,7 +11,7 @@ public sealed class DailyCollectionPage : IGalleryPage
     [
         new("TreasureView", ui => Running(ui.OpenTreasureWindow, boosted: true)) { Wait = 1.5f },
         new("TreasureTipWindow", ui => Running(() => ui.OpenTreasureTipWindow(null), boosted: false)),
-        new("MainMenuDailyCollection", _ => Running(() => { }, boosted: false)),
+        new("MainMenuDailyCollection", _ => Running(() => { }, boosted: true)),
     ];
 
     // A player well into the day's chain: three steps paid and some way into the fourth.

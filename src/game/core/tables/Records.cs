@@ -44,7 +44,17 @@ public sealed record CommonConfig(string Name, string Value, string[] VauleArray
 public sealed record CrownStreakData(int StartLevel, int MaxLevel, int PreviewLevel);
 
 public sealed record DailyCollectionActivitiesData(
-    int ID, int UnlockLevel, int[] subtasksIDs, int[] collectItemIds, int[] activityTimes, int TipsLanguageId);
+    int ID, int UnlockLevel, int[] subtasksIDs, int[] collectItemIds, int[] activityTimes, int TipsLanguageId)
+{
+    private HashSet<int>? activityTimeDic;
+
+    public int[] GetSubtasksIDs() => subtasksIDs;
+
+    public int[] GetCollectItemIds() => collectItemIds;
+
+    /// <summary>Whether the collection runs on that date's week day, Monday 1 to Sunday 7.</summary>
+    public bool IsActivityDayByDate(DateTime day) => (activityTimeDic ??= [.. activityTimes]).Contains(TimeUtil.ComputeWeekTime(day));
+}
 
 public sealed record DailyCollectionSubTasksData(int ID, int TargetNum, Item[] RewardItems, string IconID);
 

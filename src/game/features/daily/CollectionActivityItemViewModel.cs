@@ -308,3 +308,25 @@ public sealed partial class CollectionActivityItemViewModel : ObservableObject, 
         }
     }
 }
+
+/// <summary>The double-reward boost's badge on the start button: shown while the boost runs, with its time left.</summary>
+public sealed class DailyCollectionMainMenuDoubleBuffComponent : Component
+{
+    private const string NoCountdown = "--:--:--";
+
+    public Label TimerText = null!;
+
+    public static DailyCollectionMainMenuDoubleBuffComponent Create()
+    {
+        var badge = new DailyCollectionMainMenuDoubleBuffComponent();
+        Row(6f, Icon("icons/fire", 54f), Countdown(out badge.TimerText, 200f).Scaled(0.8f))
+            .Named(nameof(DailyCollectionMainMenuDoubleBuffComponent)).Also(badge);
+        badge.Node.SetActive(false);
+        return badge;
+    }
+
+    public void SetDoubleStateShow(DailyCollectionActivitiesService service) => Node.SetActive(service.IsHasDoubleBUF);
+
+    public void SetActivityTextAsCountDown(DailyCollectionActivitiesService service) => TimerText.Text =
+        service.DoubleCountdown is { } countdown ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) : NoCountdown;
+}

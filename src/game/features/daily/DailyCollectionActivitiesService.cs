@@ -362,9 +362,6 @@ public sealed partial class DailyCollectionActivitiesService
 
     private static KnapsackItemType KnapsackTypeOf(Item item) => ItemTypeRow(item.ID)?.KnapsackItemType ?? KnapsackItemType.None;
 
-    private static bool IsActivityDayByDate(DailyCollectionActivitiesData activity, DateTime day) =>
-        activity.activityTimes.Contains(TimeUtil.ComputeWeekTime(day));
-
     private void OnServerTime(Action onCallback)
     {
         if (serverTimeReceived)
@@ -409,7 +406,7 @@ public sealed partial class DailyCollectionActivitiesService
     }
 
     private DailyCollectionActivitiesData? GetCommonDataByDateTime(DateTime time) =>
-        dailyTaskDataList.Find(activity => IsActivityDayByDate(activity, time));
+        dailyTaskDataList.Find(activity => activity.IsActivityDayByDate(time));
 
     private DailyCollectionActivitiesData? GetCommonDataByID(int id) => dailyTaskDataList.Find(activity => activity.ID == id);
 
@@ -419,10 +416,10 @@ public sealed partial class DailyCollectionActivitiesService
     {
         var activity = currentOpenActivities!;
         var now = ServerNow;
-        var ids = activity.collectItemIds;
+        var ids = activity.GetCollectItemIds();
         var last = playerManager.GetLastCollectionDateInCollectionActivity();
         if (playerManager.GetTaskIDInCollectionActivity() == activity.ID && TimeUtil.CheckTheSameWeek(last, now)
-            && IsActivityDayByDate(activity, last))
+            && activity.IsActivityDayByDate(last))
         {
             lastGetRewardSubTaskIndex = playerManager.GetSubTaskIndexInCollectionActivity();
             currentCollectionTargetNum = playerManager.GetTargetNumInCollectionActivity();
@@ -445,7 +442,7 @@ public sealed partial class DailyCollectionActivitiesService
     private DailyCollectionSubTaskItemInfo[] ParseSubTasks(int taskId)
     {
         currentRunningTask = null;
-        var ids = GetCommonDataByID(taskId)?.subtasksIDs ?? [];
+        var ids = GetCommonDataByID(taskId)?.GetSubtasksIDs() ?? [];
         List<DailyCollectionSubTaskItemInfo> chain = [];
         foreach (var row in ids.Select(GetTaskSubDataById).OfType<DailyCollectionSubTasksData>())
         {

@@ -54,6 +54,8 @@ public sealed class DailyCollectFlowProcessor : FlowProcessor
 /// <summary>The collection's item among the events on the main screen.</summary>
 public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemView>
 {
+    private DailyCollectionMainMenuDoubleBuffComponent? badge;
+
     public CollectionActivityItemViewModel Model { get; } = new();
 
     public override bool IsServicePresent => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is not null;
@@ -96,6 +98,7 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
         Model.Interaction = center.Interaction;
         Set(service.IsRunning);
         Model.Show();
+        ShowBoostBadge(service);
 
         void Changed(DailyCollectionActivitiesService daily)
         {
@@ -118,6 +121,31 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
     }
 
     protected internal override void Hide(MainMenuCenterViewModel center) => Model.Hide();
+
+    // The badge rides on the start button of this main screen, made the first time the screen shows.
+    private void ShowBoostBadge(DailyCollectionActivitiesService service)
+    {
+        if (GameEntry.UIManager.MainMenuWindow?.bottomView is not { } bottom)
+        {
+            return;
+        }
+
+        if (badge is null || badge.IsDestroyed)
+        {
+            badge = DailyCollectionMainMenuDoubleBuffComponent.Create();
+            bottom.StartButtons.Node.With(badge.Node.Anchor(Anchors.Top, 0f, 24f));
+        }
+
+        var shown = badge;
+        Listening.To(() => service.DoubleStateChange += State, () => service.DoubleStateChange -= State);
+        Listening.To(() => service.DoubleCountdownChange += Tick, () => service.DoubleCountdownChange -= Tick);
+        State(service);
+        Tick(service);
+
+        void State(DailyCollectionActivitiesService daily) => shown.SetDoubleStateShow(daily);
+
+        void Tick(DailyCollectionActivitiesService daily) => shown.SetActivityTextAsCountDown(daily);
+    }
 
     private void Set(bool shown)
     {

@@ -110,8 +110,19 @@ public sealed class FlightNavigator : Component
 
     protected override void Update()
     {
-        if (!flying || !CheckIfStillFlying())
+        if (!flying)
         {
+            return;
+        }
+
+        if (!CheckIfStillFlying())
+        {
+            // The last leg ends on its point, not a frame short of it.
+            if (path.Length > 0)
+            {
+                Node.Position = path[^1];
+            }
+
             return;
         }
 

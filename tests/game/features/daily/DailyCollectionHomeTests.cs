@@ -28,4 +28,24 @@ public sealed class DailyCollectionHomeTests
         game.Host.RunUntil(() => !overlay.Visible);
         Assert.Equal((3, $"3/{steps[2].TargetNum}"), (daily.CurrentCollectionTargetNum, item.Model.CollectionTargetProgressText));
     }
+
+    [Fact]
+    public void TheBoostsBadgeShowsWhileItRunsAndCountsDown()
+    {
+        using var game = new LevelGame(20);
+        game.Host.Run(1f);
+        var badge = GameEntry.UIManager.MainMenuWindow!.bottomView.StartButtons.Node.Find(nameof(DailyCollectionMainMenuDoubleBuffComponent))!
+            .Get<DailyCollectionMainMenuDoubleBuffComponent>()!;
+        Assert.False(badge.Node.Active);
+
+        GameEntry.DailyCollectionService.AddDoubleBufTime(600);
+        game.Host.Run(1.2f);
+        var shown = badge.TimerText.Text;
+        game.Host.Run(1.2f);
+        Assert.True(badge.Node.Active);
+        Assert.NotEqual(shown, badge.TimerText.Text);
+
+        GameEntry.DailyCollectionService.DoubleEndDateTime = default;
+        Assert.False(badge.Node.Active);
+    }
 }

@@ -140,6 +140,22 @@ public sealed class ProfileCardTests : IDisposable
         Assert.Equal(("m", level, team), (info.userId, info.playLevel, info.teamName));
     }
 
+    [Fact]
+    public void AStatisticsRecordAsTheServerWritesItForItsOwnPlayers_GivesTheMonthTheyBegan()
+    {
+        var began = new DateTime(2025, 11, 20, 8, 0, 0);
+        var datas = string.Join(",", Enumerable.Repeat("\"0\"", 12).Prepend($"\"{began.Ticks}\""));
+        using var zipped = new MemoryStream();
+        using (var zip = new System.IO.Compression.GZipStream(zipped, System.IO.Compression.CompressionLevel.Fastest))
+        {
+            zip.Write(Encoding.UTF8.GetBytes($$"""{"datas":[{{datas}}]}"""));
+        }
+
+        var statistics = Convert.ToBase64String(zipped.ToArray());
+        var info = PlayerProfileViewModel.ReadReply(new() { userData = new System.Text.Json.Nodes.JsonObject { ["UserInfoData"] = statistics }.ToJsonString() })!;
+        Assert.Equal(began, info.firstLoginTime);
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("""{"PlayerLevel":"many"}""")]

@@ -43,7 +43,12 @@ public static class LevelCompiler
     public static EliminateTargetData[] Targets(Phrase phrase, IEnumerable<EliminatePageData> pages)
     {
         var drawn = pages.SelectMany(page => page.grids.SelectMany(grid => grid.items).Concat(page.itemControllers)).ToList();
-        var (types, counts) = phrase.Weighted(phrase.Rest(), absent: 0);
+        string[] entries = phrase.Rest();
+        var (types, counts) = phrase.Weighted(entries, absent: 0);
+        if (Array.FindIndex(counts, count => count < 0) is var negative and >= 0)
+        {
+            throw phrase.Error($"A target needs a count above 0, not {counts[negative]} as in \"{entries[negative]}\".");
+        }
         EliminateTargetData[] targets = [.. types.Zip(counts, (type, count) => new EliminateTargetData
         {
             targetType = type,

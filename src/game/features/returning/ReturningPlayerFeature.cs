@@ -1,0 +1,29 @@
+namespace Brightmoor;
+
+/// <summary>The welcome-back gift: made at start-up, handed out by the first step of the main screen's pop-ups.</summary>
+public sealed class ReturningPlayerFeature : LiveFeature
+{
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateReturningPlayer, () => new ReturningPlayerService());
+        points.FlowSteps.Fill(FlowStepSlot.ReturningPlayer, () => new ReturningPlayerFlowProcessor());
+    }
+}
+
+/// <summary>Gives the welcome-back gift in the reward window, and ends when that closes.</summary>
+public sealed class ReturningPlayerFlowProcessor : FlowProcessor
+{
+    public override bool NeedToProcess() => ServiceMgr.Instance.Find<ReturningPlayerService>() is { IsOpenActivity: true };
+
+    public override void Process()
+    {
+        var reward = GameEntry.ReturnRewardService.GetRewardString();
+        GameEntry.RewardService.IssueReward(reward, ReturningPlayerService.RewardReason, false, RewardBoxSkin.Skin1, Finish,
+            RewardService.RewardTitle.ReturnReward);
+    }
+}
+
+public static partial class GameEntry
+{
+    public static ReturningPlayerService ReturnRewardService => Get<ReturningPlayerService>();
+}

@@ -1,0 +1,93 @@
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>
+/// A one-off welcome-back gift for a player who has been away for some calendar days. Whether it is due is decided once, when the
+/// service is made, against the server's clock; the main screen's pop-up step hands it out.
+/// </summary>
+public sealed class ReturningPlayerService
+{
+    public const string RewardReason = "回归玩家领取奖励";
+
+    private const int ConfigKey_MinIntervalDays = 2;
+    private const int ConfigKey_CoinSwitch = 3;
+    private const int ConfigKey_RewardUpper = 4;
+    private const int ConfigKey_RewardLower = 5;
+
+    private readonly PlayerManager playerManager;
+    private int rewardMinIntervalLoginDays;
+    private int rewardConfigSwitch_Coin;
+    private int rewardID_Upper;
+    private int rewardID_Lower;
+
+    public ReturningPlayerService()
+    {
+        playerManager = GameEntry.PlayerManager;
+        InitConfigData();
+        InitialActivity();
+    }
+
+    public bool IsOpenActivity { get; set; }
+
+    /// <summary>A missing or malformed row turns the gift off, with an error, rather than stopping the start.</summary>
+    public void InitConfigData()
+    {
+        var ok = TryReadConfig(ConfigKey_MinIntervalDays, out rewardMinIntervalLoginDays)
+            & TryReadConfig(ConfigKey_CoinSwitch, out rewardConfigSwitch_Coin)
+            & TryReadConfig(ConfigKey_RewardUpper, out rewardID_Upper)
+            & TryReadConfig(ConfigKey_RewardLower, out rewardID_Lower);
+        if (!ok)
+        {
+            rewardMinIntervalLoginDays = int.MaxValue;
+        }
+    }
+
+    public void InitialActivity()
+    {
+        IsOpenActivity = false;
+        var now = GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+        if (now.Ticks == 0)
+        {
+            Log.Info("回归奖励：服务器时间未知，本次不发放");
+            return;
+        }
+
+        var lastLogin = playerManager.LastLoginTimeBeforeThisLogin;
+        if (DaysBetween(now, lastLogin) < rewardMinIntervalLoginDays)
+        {
+            return;
+        }
+
+        IsOpenActivity = DaysBetween(playerManager.GetLastRewardReturnPlayerTime(), lastLogin) >= rewardMinIntervalLoginDays;
+    }
+
+    /// <summary>Closes the offer, notes when it was claimed, and gives the gift that suits the player's coins.</summary>
+    public string GetRewardString()
+    {
+        IsOpenActivity = false;
+        playerManager.SetLastRewardReturnPlayerTime(Time.Now);
+        var id = GameEntry.KnapsackItemMgr.GetCurPlayerCoins() < rewardConfigSwitch_Coin ? rewardID_Lower : rewardID_Upper;
+        var row = GameEntry.SwzDataManager.Get<Tabula_ReturnRewardData.Sheet1>(id);
+        if (row is null)
+        {
+            Log.Error($"回归奖励：没有奖励行 {id}");
+            return "";
+        }
+
+        return row.Reward;
+    }
+
+    /// <summary>Whole calendar days between two moments, their times of day dropped.</summary>
+    public static int DaysBetween(DateTime a, DateTime b) => Math.Abs((a.Date - b.Date).Days);
+
+    private static bool TryReadConfig(int id, out int value)
+    {
+        var text = GameEntry.SwzDataManager.Get<Tabula_ReturnRewardData.Config>(id)?.Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value))
+        {
+            return true;
+        }
+
+        Log.Error($"回归奖励：配置 {id} 不是整数：\"{text}\"");
+        return false;
+    }
+}
