@@ -185,7 +185,7 @@ public sealed class TravelDealViewModel : TimedPackViewModel
 public abstract class TimedPackWindow<TModel> : WindowBase<TModel>
     where TModel : TimedPackViewModel
 {
-    private const int RewardSlots = 4;
+    private const int RewardSlots = 5;
 
     public Label titleText = null!, countdownText = null!, discountText = null!, ContinueBtnText = null!;
     public Button ClosePanelBtn = null!, ContinueBtn = null!;
@@ -207,12 +207,12 @@ public abstract class TimedPackWindow<TModel> : WindowBase<TModel>
     /// <param name="percentSign">Whether the layout writes the sign after a bare number.</param>
     protected static Node PackLayout(TimedPackWindow<TModel> w, string picture, bool percentSign)
     {
-        w.rewardItems = [.. Enumerable.Range(0, RewardSlots).Select(_ => RewardContentItem.Create(170f))];
+        w.rewardItems = [.. Enumerable.Range(0, RewardSlots).Select(_ => RewardContentItem.Create(134f))];
         return Dialog(w.Theme, out w.titleText, out w.ClosePanelBtn,
             Box(DialogWidth - 180f, 330f,
                 Hero(Icon(picture, 300f), 330f),
                 Discount(out w.discountText, percentSign).Named("discount").Anchor(Anchors.TopRight, -10f, -20f)),
-            Well(Row(16f, w.rewardItems)),
+            Well(Row(12f, w.rewardItems)),
             Countdown(out w.countdownText, 320f),
             TextButton(ButtonStyle.Offer, "", 520f).OutCaption(out w.ContinueBtnText).Out(out w.ContinueBtn).Pulsing());
     }
