@@ -10,15 +10,15 @@ public sealed class EntriesPage : IGalleryPage
         new("MainMenuEntries", _ => { }) { BeforeHome = FillColumns },
         new("MainMenuEntriesCollect", _ => Collect()) { BeforeHome = FillColumns, Wait = 0.62f },
         new("MainMenuEntriesMore", _ => { }) { BeforeHome = FillOthers },
-        new("MainMenuActivityTarget", _ => Daily!.activityAnimEntry.PlayTargetMoveAnim(Assets.Sprite("pieces/red"), "x3", "x6", null))
+        new("MainMenuActivityTarget", _ => DailyView.activityAnimEntry.PlayTargetMoveAnim(Assets.Sprite("pieces/red"), "x3", "x6", null))
         {
             BeforeHome = FillColumns, Wait = 0.8f,
         },
-        new("MainMenuActivityReward", _ => Daily!.activityAnimEntry.PlayRewardMoveAnim(Assets.Sprite("boosters/hammer"), "x2", null))
+        new("MainMenuActivityReward", _ => DailyView.activityAnimEntry.PlayRewardMoveAnim(Assets.Sprite("boosters/hammer"), "x2", null))
         {
             BeforeHome = FillColumns,
         },
-        new("MainMenuActivityRewards", _ => Daily!.activityAnimEntry.ShowRewardList(
+        new("MainMenuActivityRewards", _ => DailyView.activityAnimEntry.ShowRewardList(
             [(Assets.Sprite("currency/coins_2"), "x100"), (Assets.Sprite("boosters/hammer"), "x1"), (Assets.Sprite("currency/life_infinite"), "30m")], null))
         {
             BeforeHome = FillColumns,
@@ -26,6 +26,10 @@ public sealed class EntriesPage : IGalleryPage
     ];
 
     private static CollectionActivityItemView? Daily { get; set; }
+
+    // The daily collection's own entry takes the place once that feature fills it, so the shots play on whichever is there.
+    private static CollectionActivityItemView DailyView =>
+        Daily ?? GameEntry.UIManager.MainMenuWindow!.Node.GetInChildren<CollectionActivityItemView>(includeInactive: true)!;
 
     private static MainMenuCenterViewModel Center => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
 
