@@ -179,7 +179,6 @@ public class LevelFormatTests
     [InlineData("board\n.\nwind 0\n.", 4, "more than 0")]
     [InlineData("movs 3\nboard\n.", 2, "movs")]
     [InlineData("targets Cookie1\nboard\n.", 2, "needs a count")]
-    [InlineData("targets ClapBoard:3\nboard\n.", 2, "ClapBoard cannot be a target")]
     [InlineData("targets red:-5\nboard\nr", 2, "above 0, not -5 as in \"red:-5\"")]
     [InlineData("moves 3", 1, "needs a board")]
     [InlineData("moves -5\nboard\n.", 2, "at least one move, not -5")]

@@ -29,7 +29,10 @@ public class CatalogueTests
     {
         var complete = new PieceKind(NewKind)
         {
-            Template = "e_new", Flight = "e_new_fly", TargetIcon = "middle/new/target_new", HitWeight = [20, 120],
+            Template = "e_new",
+            Flight = "e_new_fly",
+            TargetIcon = "middle/new/target_new",
+            HitWeight = [20, 120],
             Flies = [EliminateFlyType.TargetNormal],
         };
         Assert.Empty(KindCheck.FaultsOf(complete));

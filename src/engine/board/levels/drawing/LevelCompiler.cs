@@ -49,10 +49,6 @@ public static class LevelCompiler
         {
             throw phrase.Error($"A target needs a count above 0, not {counts[negative]} as in \"{entries[negative]}\".");
         }
-        if (Array.Find(types, type => EliminateConstant.TargetPath(type) == "") is var iconless and not EliminateItemType.None)
-        {
-            throw phrase.Error($"{iconless} cannot be a target: its row in the catalogue names no TargetIcon.");
-        }
         EliminateTargetData[] targets = [.. types.Zip(counts, (type, count) => new EliminateTargetData
         {
             targetType = type,
