@@ -78,27 +78,27 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.DailyCollectCount, WinHookSlot.SeasonPass, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
                 WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.DedavIzuv, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
                 FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateDedavIzuv, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
                 StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
                 StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
+                RefreshSlot.DedavIzuv, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
                 RefreshSlot.WinterTrifecta,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
@@ -116,13 +116,16 @@ public class LivePointsTests
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
         win.Fill(WinHookSlot.CollectCards, _ => throw new InvalidOperationException("cards broke"));
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
-        win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
-        win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
+        win.Fill(WinHookSlot.LeagueRound, stats =>
+        {
+            stats.isLeagueRound = true;
+            heard.Add($"first {Count(KnapsackItemType.Coin)}");
+        });
         game.Start("playBtn");
         var coins = Count(KnapsackItemType.Coin);
 
         Service.OnGameWinned(30);
-        Assert.Equal([$"pass {coins}", $"crown {Plain} True", $"team gift {Plain + 1}"], heard);
+        Assert.Equal([$"first {coins}", $"crown {Plain} True", $"team gift {Plain + 1}"], heard);
         Assert.True(Attempt.isLeagueRound);
         Assert.Equal(10, Attempt.diamondNum);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("cards broke"));

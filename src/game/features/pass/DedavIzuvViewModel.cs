@@ -18,6 +18,9 @@ public sealed partial class DedavIzuvViewModel : WindowViewModel
     private const int LockedTextId = 9021, ClaimedTextId = 9022, PaidLockedTextId = 9023, AheadTextId = 9024;
     private const float PayoutPause = 0.3f;
 
+    /// <summary>The guide that the tour of the ladder and the first claim complete; the start hint shows until it is done.</summary>
+    public const int GuideTourIndex = 6;
+
     private readonly DedavIzuvService service = GameEntry.GamePassService;
     private Routine? sequence, payout;
 
@@ -662,6 +665,11 @@ public sealed partial class DedavIzuvViewModel : WindowViewModel
                 if (GetLastUnlockItem()?.FreeRewardItem is { } reward)
                 {
                     CheckClickRewardGuideRequest.Raise(reward.mainButton.Node);
+                }
+                else
+                {
+                    // With no reward reached yet there is nothing to point at: the tour was the guide.
+                    GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[GuideTourIndex]);
                 }
             });
     }

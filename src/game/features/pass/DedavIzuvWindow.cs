@@ -120,7 +120,7 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
         w.getRewardEntry = DedavIzuvGetRewardView.Create();
         w.rewardDetailView = DedavIzuvRewardDetailView.Create();
         (w.textHint_Free, w.textHint_Token, w.textHint_Center) = (TextHintPopUp.Create(420f), TextHintPopUp.Create(420f), TextHintPopUp.Create(480f));
-        w.clickRewardGuideItem = GuideItemView.Create(GlobalDefine.GuideNames[7], GuideType.Forced, 200f, 200f);
+        w.clickRewardGuideItem = GuideItemView.Create(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex], GuideType.Forced, 200f, 200f);
         return Dialog(w.Theme, out w.titleText, out w.closeButton,
             Row(20f, Countdown(out w.activityCountdownText, 280f), IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
             Header(w),
