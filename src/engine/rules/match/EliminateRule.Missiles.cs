@@ -12,10 +12,10 @@ public sealed partial class EliminateRule
         missiles.CountOneGridPriority(grid, ignoreUnderGrass, missleType);
 
     public void SetLevelMissleDestroyWeights(
-        EliminateItemType[] missleDestroyTypes, int[] missleWeights, int[] missleHitTargetWeights,
+        EliminateItemType[] missleDestroyTypes, int[] missileWeights, int[] missleHitTargetWeights,
         EliminateItemType[] rocketDestroyTypes, int[] rocketWeights, int[] rocketHitTargetWeights) =>
         missiles.SetLevelMissleDestroyWeights(
-            missleDestroyTypes, missleWeights, missleHitTargetWeights, rocketDestroyTypes, rocketWeights, rocketHitTargetWeights);
+            missleDestroyTypes, missileWeights, missleHitTargetWeights, rocketDestroyTypes, rocketWeights, rocketHitTargetWeights);
 
     /// <summary>Of equally good cells, the heavier comes first, then the higher, then the one further left.</summary>
     public static int SortMaxPriorityGridCompareFunction(EliminateGrid gridA, EliminateGrid gridB) =>

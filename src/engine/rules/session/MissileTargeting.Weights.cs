@@ -42,10 +42,10 @@ public sealed partial class MissileTargeting
     public static bool TakesWeightOfAnother(EliminateItemType type) => Array.Exists(WeightVariants, pair => pair.Variants.Contains(type));
 
     public void SetLevelMissleDestroyWeights(
-        EliminateItemType[] missleDestroyTypes, int[] missleWeights, int[] missleHitTargetWeights,
+        EliminateItemType[] missleDestroyTypes, int[] missileWeights, int[] missleHitTargetWeights,
         EliminateItemType[] rocketDestroyTypes, int[] rocketWeights, int[] rocketHitTargetWeights)
     {
-        missleHitWeights = WeightTable(missleDestroyTypes, missleWeights, missleHitTargetWeights);
+        missleHitWeights = WeightTable(missleDestroyTypes, missileWeights, missleHitTargetWeights);
         rocketHitWeights = WeightTable(rocketDestroyTypes, rocketWeights, rocketHitTargetWeights);
         AddVariants(missleDefaultHitWeight.itemWeights);
     }
