@@ -119,7 +119,7 @@ public sealed record PieceKind(EliminateItemType Type)
     {
         EliminateItemType[] counts = Counts ?? [Type, None];
         return Enumerable.Range(0, lives)
-            .Count(life => EliminateGamingUI.MergeNoNecessaryType(counts[Math.Min(life, counts.Length - 1)]) == target);
+            .Count(life => TargetFolding.Of(counts[Math.Min(life, counts.Length - 1)]) == target);
     }
 
     public string? PictureAt(int livesLeft) => Picture == null ? null : string.Format(Picture, livesLeft);

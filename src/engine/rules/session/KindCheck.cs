@@ -21,13 +21,13 @@ public static class KindCheck
         int lists = Math.Max(counts.Length, kind.Flies.Length);
         var flying = PadTo(counts, lists).Zip(PadTo(kind.Flies, lists))
             .Where(life => life.First != EliminateItemType.None && life.Second != EliminateFlyType.None)
-            .Select(life => EliminateGamingUI.MergeNoNecessaryType(life.First));
+            .Select(life => TargetFolding.Of(life.First));
         foreach (var target in flying.Distinct().Where(target => RowOf(target).Flight == ""))
         {
             yield return $"{kind.Type} flies to the counter of {target}, whose row names no Flight.";
         }
 
-        bool aTarget = counts.Any(type => type != EliminateItemType.None && RowOf(EliminateGamingUI.MergeNoNecessaryType(type)).TargetIcon != "");
+        bool aTarget = counts.Any(type => type != EliminateItemType.None && RowOf(TargetFolding.Of(type)).TargetIcon != "");
         if (kind.OnBoard && aTarget && kind.HitWeight == null && !EliminateRule.TakesWeightOfAnother(kind.Type))
         {
             yield return $"{kind.Type} counts for a target, but its row gives no HitWeight ([] if a missile is to pass it over).";
