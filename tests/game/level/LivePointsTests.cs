@@ -189,14 +189,14 @@ public class LivePointsTests
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
-        steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
+        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("race", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["pass", "team", "cards"], heard);
+        Assert.Equal(["race", "team", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }

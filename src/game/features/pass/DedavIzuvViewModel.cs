@@ -296,7 +296,7 @@ public sealed partial class DedavIzuvViewModel : WindowViewModel
     }
 
     /// <summary>A press on a rung's free or paid reward: the purchase, a hint, the reward's items, or its claim.</summary>
-    public void OnClickRewardBtn(DedavIzuvRewardType type, int taskId, DedavIzuvItemViewModel item)
+    public void OnClickRewardBtn(DedavIzuvRewardType type, int taskId, DedavIzuvItemViewModel itemViewModel)
     {
         this.PlayButtonClick();
         if (!Interaction || service.GetTaskInfoByID(taskId) is not { } task)
@@ -307,8 +307,8 @@ public sealed partial class DedavIzuvViewModel : WindowViewModel
         var isToken = type == DedavIzuvRewardType.Token;
         var (items, state) = isToken ? (task.tokenRewardItemData, task.TokenActiveType) : (task.freeRewardItemData, task.FreeActiveType);
         var kind = items.Length > 0 ? GameEntry.KnapsackItemMgr.GetKnapsackItemType(items[0].ID) : KnapsackItemType.None;
-        var position = (isToken ? item.DedavIzuvItemView?.TokenRewardItemWorldPos : item.DedavIzuvItemView?.FreeRewardItemWorldPos) ?? default;
-        if (isToken && item.TargetTokenNum < 2 && !service.IsOpenTokenReward && item.IsUnlock)
+        var position = (isToken ? itemViewModel.DedavIzuvItemView?.TokenRewardItemWorldPos : itemViewModel.DedavIzuvItemView?.FreeRewardItemWorldPos) ?? default;
+        if (isToken && itemViewModel.TargetTokenNum < 2 && !service.IsOpenTokenReward && itemViewModel.IsUnlock)
         {
             OpenBuyWindow();
             return;

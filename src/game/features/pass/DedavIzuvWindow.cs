@@ -50,9 +50,9 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
             .Request(vm => vm.CheckClickRewardGuideRequest, OnCheckClickRewardGuide)
             .Request(vm => vm.CheckGuideListRequest, OnCheckGuideList)
             .Value(vm => vm.ScrollRectEnable && vm.Interaction, enabled => scrollRect.Enabled = enabled)
-            .Request(vm => vm.ShowFreePopUpHintRequest, data => textHint_Free.Show(data.text, data.targetWorldPos))
-            .Request(vm => vm.ShowTokenPopUpHintRequest, data => textHint_Token.Show(data.text, data.targetWorldPos))
-            .Request(vm => vm.ShowCenterPopUpHintRequest, data => textHint_Center.Show(data.text, data.targetWorldPos));
+            .Request(vm => vm.ShowFreePopUpHintRequest, OnShowFreeTextHintRequest)
+            .Request(vm => vm.ShowTokenPopUpHintRequest, OnShowTokenTextHintRequest)
+            .Request(vm => vm.ShowCenterPopUpHintRequest, OnShowCenterTextHintRequest);
     }
 
     protected override void OnVisibleShow()
@@ -77,6 +77,12 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
             Y = (DedavIzuvItemView.Height * rows) + (ListSpacing * (rows + 1)) + bonusBankEntry.Node.Rect.Height,
         };
     }
+
+    private void OnShowFreeTextHintRequest(TextHintPopUp.Data data) => textHint_Free.Show(data.text, data.targetWorldPos);
+
+    private void OnShowTokenTextHintRequest(TextHintPopUp.Data data) => textHint_Token.Show(data.text, data.targetWorldPos);
+
+    private void OnShowCenterTextHintRequest(TextHintPopUp.Data data) => textHint_Center.Show(data.text, data.targetWorldPos);
 
     private void OnPlayLockAnimRequest()
     {
