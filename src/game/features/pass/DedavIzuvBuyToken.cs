@@ -177,7 +177,7 @@ public sealed class DedavIzuvBuyTokenWindow : WindowBase<DedavIzuvBuyTokenViewMo
                 Lettering("", ButtonHeight * 0.43f, Palette.Hues[style.HueName], width - 80f).Out(out w.buyBtnText),
                 Lettering("", ButtonHeight * 0.43f, Palette.Hues[style.HueName], width - 80f).Out(out w.discountPriceText).Hidden())
                 .At(0f, ButtonHeight * 0.06f))
-            .Node.Add(new Button { Caption = w.buyBtnText, GreyWhenDisabled = true });
+            .Named("buyTokenBtn").Node.Add(new Button { Caption = w.buyBtnText, GreyWhenDisabled = true });
         w.buyBtn = button;
         button.Node.Pulsing();
         return button;

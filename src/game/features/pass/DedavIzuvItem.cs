@@ -313,6 +313,7 @@ public sealed class DedavIzuvItemView : View
     private void Take(DedavIzuvItemViewModel model)
     {
         viewModel = model;
+        (freeRewardItem.Node.Name, tokenRewardItem.Node.Name) = ($"freeReward{model.TargetTokenNum}", $"tokenReward{model.TargetTokenNum}");
         model.DedavIzuvItemView = this;
         (model.FreeRewardItem, model.TokenRewardItem) = (freeRewardItem, tokenRewardItem);
         model.InitialRewardItem();

@@ -144,7 +144,7 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
             Box(130f, 130f, Icon("currency/coin", 110f), Lettering("", 34f, Palette.Wood).At(0f, -46f).Out(out w.coinTargetText)).OutNode(out w.coinTargetGo)),
         Box(300f, 80f, ProgressBar(300f, 60f, "yellow").Out(out w.progressBar), Lettering("", 36f).Out(out w.progressRateText)),
         Box(250f, 130f,
-            TextButton(ButtonStyle.Offer, "", 250f, 110f).OutCaption(out w.buyBtnText).Out(out w.buyBtn).Pulsing(),
+            TextButton(ButtonStyle.Offer, "", 250f, 110f).OutCaption(out w.buyBtnText).Named("buyBtn").Out(out w.buyBtn).Pulsing(),
             Column(4f, Icon("pass/perks", 90f), Note("", 30f, 240f).Localized(9004)).OutNode(out w.buyTokenTipGo),
             Row(6f, Tag(out w.discountText, 160f), Countdown(out w.discountCountdownText, 150f)).Anchor(Anchors.Top, 0f, 40f).OutNode(out w.discountGo)))).Node;
 }

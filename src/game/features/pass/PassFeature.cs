@@ -44,7 +44,15 @@ public sealed class DedavIzuvFlowProcessor : FlowProcessor
         var ui = GameEntry.UIManager;
         if (pass.IsNeedGuide)
         {
-            ShowWindow(UIWindowNameType.GamePassFinishWindow, done => ui.OpenDedavIzuvHintWindow(done, null, true));
+            // The hint hands the step on to the pass window when continued, so the step ends with whichever closes last.
+            if (ui.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow))
+            {
+                Finish();
+            }
+            else
+            {
+                ui.OpenDedavIzuvHintWindow(Finish, null, true);
+            }
         }
         else if (pass.BuyWindowPopUp)
         {
