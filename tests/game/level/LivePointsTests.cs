@@ -86,19 +86,21 @@ public class LivePointsTests
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.Team, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTradeUnion, StartupStep.CreateTravelDeal,
+                StartupStep.CreateNovicePack,
                 StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
                 StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
+                RefreshSlot.TradeUnion, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
+                RefreshSlot.DailyCollection,
                 RefreshSlot.WinterTrifecta,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
@@ -181,7 +183,7 @@ public class LivePointsTests
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
-        steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
+        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.VidizEviruder, () => new Step("vidiz", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
@@ -189,7 +191,7 @@ public class LivePointsTests
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["vidiz", "team", "cards"], heard);
+        Assert.Equal(["vidiz", "zorod", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -254,7 +256,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         WheelSeenToday();
         Action<WindowBase?>? answer = null;
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
         Service.OnGameWinned(0);
@@ -272,7 +274,7 @@ public class LivePointsTests
             WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
         game.Host.RunUntil(() => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal(pager.panels[(int)NavigationWindowType.TeamWindow], page!.Node.Parent);
+        Assert.Equal(pager.panels[(int)NavigationWindowType.RankingWindow], page!.Node.Parent);
     }
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
@@ -293,7 +295,7 @@ public class LivePointsTests
                 return () => stops++;
             },
         });
-        pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
+        pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
@@ -308,6 +310,8 @@ public class LivePointsTests
         (cards, helpWanted) = (0, 1);
         changed!();
         game.Host.Step();
+
+        // The leaderboards' tab points nothing out, and the team's follows the teams, where the player has none.
         Assert.Equal((false, false), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
         game.Host.Step();
