@@ -11,7 +11,7 @@ public class LivePointsTests
     private readonly List<string> heard = [];
 
     [Fact]
-    public void PlacesRunInTheirOrderWhateverTheOrderOfFilling_AndASecondFillingIsRefused()
+    public void PlacesRunInTheirOrderWhateverTheOrderOfFillingAndASecondFillingIsRefused()
     {
         using var log = new LogRecorder();
         var table = new SlotTable<WinHookSlot, Action>("hooks");
@@ -71,37 +71,38 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void TheGameFindsItsFeaturesInOneOrder_AndTheirPlacesAreFilled()
+    public void TheGameFindsItsFeaturesInOneOrderAndTheirPlacesAreFilled()
     {
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.Strategy,
+                WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta,
+                WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
-        Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
+        Assert.Equal([LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.Team, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
+                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.Team, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTradeUnion, StartupStep.CreateTravelDeal,
-                StartupStep.CreateNovicePack,
-                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
-                StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
+                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery,
+                StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
+                StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.TradeUnion, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
-                RefreshSlot.DailyCollection,
-                RefreshSlot.WinterTrifecta,
+                RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack,
+                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -111,7 +112,7 @@ public class LivePointsTests
     /// events after both; a hook that fails leaves the others and the success window to run.
     /// </summary>
     [Fact]
-    public void AWinRunsEachHookInItsPlace_AndAFaultyHookStopsNeitherTheRestNorTheWindow()
+    public void AWinRunsEachHookInItsPlaceAndAFaultyHookStopsNeitherTheRestNorTheWindow()
     {
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
@@ -151,7 +152,7 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void ALossRunsItsHooksInPlace_AndAFeatureMayShowItsWindowBeforeTheFailureWindow()
+    public void ALossRunsItsHooksInPlaceAndAFeatureMayShowItsWindowBeforeTheFailureWindow()
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
@@ -159,12 +160,11 @@ public class LivePointsTests
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
         loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
         loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
-        Action? openFailure = null;
-        LivePoints.Current.BeforeFailure.Fill(FailureWindowSlot.Dedizad, (_, then) =>
-        {
-            openFailure = then;
-            return true;
-        });
+        // The ice race shows its lost round before the failure window.
+        var race = GameEntry.DedizadService;
+        Records.SetPlayerLevel(race.StartLevel);
+        race.RefreshData();
+        race.OnStartActivityListener();
         game.Start("playBtn");
 
         Service.OnGameFail();
@@ -173,25 +173,27 @@ public class LivePointsTests
         game.Host.Run(2f);
         Assert.False(Player.IsOpen("Failure"));
 
-        openFailure!();
+        game.Await("CalderaWindow");
+        game.Host.RunUntil(() => !race.HasUnshownRound, 15f);
+        game.Tap("closeBtn");
         game.Await("Failure");
     }
 
     [Fact]
-    public void TheFlowWalksItsStepsInTheirOrder_EachCallingBackOnce_AndAnEmptyPlaceIsPassedBy()
+    public void TheFlowWalksItsStepsInTheirOrderEachCallingBackOnceAndAnEmptyPlaceIsPassedBy()
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
-        steps.Fill(FlowStepSlot.VidizEviruder, () => new Step("vidiz", heard));
+        steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["vidiz", "zorod", "cards"], heard);
+        Assert.Equal(["pass", "zorod", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -201,17 +203,17 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
-        refresh.Fill(RefreshSlot.VidizEviruder, () => heard.Add("vidiz"));
+        refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
         refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
-        Assert.Equal(["cards", "league", "vidiz"], heard);
+        Assert.Equal(["cards", "league", "battle"], heard);
     }
 
     /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
     [Fact]
-    public void TheSuccessWindowShowsTheEntriesThatFeaturesDrive_AndNoOthers()
+    public void TheSuccessWindowShowsTheEntriesThatFeaturesDriveAndNoOthers()
     {
         using var game = new LevelGame(Plain);
         var entries = LivePoints.Current.SuccessEntries;
@@ -251,7 +253,7 @@ public class LivePointsTests
 
     /// <summary>A feature's page is opened with the pager, placed in its panel, and waited for before the main screen greets the player.</summary>
     [Fact]
-    public void AFeaturesPageIsPlacedInItsPanel_AndThePagerWaitsForIt()
+    public void AFeaturesPageIsPlacedInItsPanelAndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
         WheelSeenToday();
@@ -279,7 +281,7 @@ public class LivePointsTests
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
     [Fact]
-    public void TheTabsPointOutWhatTheirFeaturesReport_AndAPageThatCannotLoadIsNotWaitedFor()
+    public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
         var (cards, helpWanted, stops) = (3, 0, 0);
         Action? changed = null;

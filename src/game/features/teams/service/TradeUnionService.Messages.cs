@@ -94,7 +94,8 @@ public sealed partial class TradeUnionService
     {
         var param = new TradeUnionMessageParam
         {
-            userHead = playerManager.GetPlayerHeadUrl(), goldNameTimeTick = playerManager.GetPlayerGoldNameFinishTimeTick(),
+            userHead = playerManager.GetPlayerHeadUrl(),
+            goldNameTimeTick = playerManager.GetPlayerGoldNameFinishTimeTick(),
         };
         Give(messageId, TeamJson.Write(param), onCallback);
     }

@@ -114,7 +114,12 @@ public sealed partial class TradeUnionService
     {
         var parameters = new CreateTeamParams
         {
-            logo = logo, name = teamName, description = description, status = (int)status, minJoinLevel = minJoinLevel, data = "",
+            logo = logo,
+            name = teamName,
+            description = description,
+            status = (int)status,
+            minJoinLevel = minJoinLevel,
+            data = "",
         };
         Ask(QuillonSdk.TeamCreate(playerManager.GetUserId(), parameters), reply =>
         {

@@ -424,8 +424,12 @@ public sealed class ChatTeamView : Component
     {
         var model = new TeamChatItemModel
         {
-            ChatId = message.id ?? "", category = (TradeUnionMessageType)message.category, senderId = message.md5SenderId ?? "",
-            senderNickname = message.senderNickname ?? "", createTime = FromServer(message.createTime), isMySelf = message.md5SenderId == own,
+            ChatId = message.id ?? "",
+            category = (TradeUnionMessageType)message.category,
+            senderId = message.md5SenderId ?? "",
+            senderNickname = message.senderNickname ?? "",
+            createTime = FromServer(message.createTime),
+            isMySelf = message.md5SenderId == own,
         };
         Look(model);
         if (string.IsNullOrEmpty(message.content) || TeamJson.Read<TradeUnionMessageDetailInfo>(message.content) is not { } info)

@@ -163,8 +163,11 @@ public sealed class SearchTeamView : Component
         Items.Clear();
         Items.AddRange((teamItems ?? []).Select(team => new TeamItemModel
         {
-            TeamName = team.name ?? "", TeamMaxMembers = team.maxMemberCount, TeamCurrentMembers = team.curMemberCount,
-            TeamLogoUrl = team.logo ?? "", TeamID = team.id ?? "",
+            TeamName = team.name ?? "",
+            TeamMaxMembers = team.maxMemberCount,
+            TeamCurrentMembers = team.curMemberCount,
+            TeamLogoUrl = team.logo ?? "",
+            TeamID = team.id ?? "",
         }));
         listView.RefreshList();
         if (Items.Count > 0)

@@ -61,7 +61,11 @@ public static class TeamMembers
         var cups = int.TryParse(row.leagueCupNumString, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
         var info = new PlayerProfileInfo
         {
-            userId = row.UserID, nick = row.PlayerName, head = row.HeadUrl, playLevel = row.PlayerLevelNum, customSkin = row.customSkin,
+            userId = row.UserID,
+            nick = row.PlayerName,
+            head = row.HeadUrl,
+            playLevel = row.PlayerLevelNum,
+            customSkin = row.customSkin,
         };
         if (!string.IsNullOrEmpty(row.playerInfoDataString))
         {
@@ -81,9 +85,14 @@ public static class TeamMembers
     {
         var row = new TeamPlayerItemModel
         {
-            UserID = member.md5UserID ?? "", PlayerName = member.UserNick ?? "", HeadUrl = member.UserHead ?? "",
-            PlayerLevelNum = member.PlayerLevel, playerInfoDataString = member.UserInfoData, leagueCupNumString = member.LeagueCupNum,
-            leagueEndTimeString = member.LeagueEndTime, customSkin = Skin(member.PlayerCustomSkin),
+            UserID = member.md5UserID ?? "",
+            PlayerName = member.UserNick ?? "",
+            HeadUrl = member.UserHead ?? "",
+            PlayerLevelNum = member.PlayerLevel,
+            playerInfoDataString = member.UserInfoData,
+            leagueCupNumString = member.LeagueCupNum,
+            leagueEndTimeString = member.LeagueEndTime,
+            customSkin = Skin(member.PlayerCustomSkin),
         };
         OpenProfile(row, onWindowHide);
     }
