@@ -6,7 +6,8 @@ namespace Brightmoor.Workbench;
 /// <summary>The card album: its page with decks part-way filled, each of its windows, and a pack being opened.</summary>
 public sealed class AlbumPage : IGalleryPage
 {
-    private const int Level = 30;
+    // Past the album's start, with the boosters of those levels introduced already.
+    private const int Level = 45;
 
     public IEnumerable<GalleryShot> Shots =>
     [
@@ -51,6 +52,7 @@ public sealed class AlbumPage : IGalleryPage
     {
         var player = GameEntry.PlayerManager;
         player.SetPlayerLevel(Level);
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(player));
         var cards = GameEntry.CollectCardsService;
         cards.RefreshData();
         foreach (var (index, deck) in (cards.ThematicItemInfos ?? []).Index())

@@ -1,8 +1,8 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>
-/// Where cards given by teammates come from: the team's mailbox, whose service implements this. The album only reads the mails'
-/// contents and marks them used; until a team service registers one, no card ever arrives.
+/// Where cards given by teammates come from: the team's mailbox, whose service implements this and registers itself under it too.
+/// The album only reads the mails' contents and marks them used; until a team service registers one, no card ever arrives.
 /// </summary>
 public interface ICardGiftSource
 {

@@ -25,9 +25,19 @@ public sealed partial class CollectCardThematicViewModel : WindowViewModel
     public CollectCardThematicEntry deckEntry = null!;
     public CollectCardDetailEntry CollectCardDetailEntry = null!;
 
+    /// <summary>
+    /// What asking the team for the card up close, and giving a copy of it, do: a team feature sets these, and their buttons show
+    /// from then on. Each is given the window, which it may close, and the panel's card.
+    /// </summary>
+    public static Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? RequestCardAction { get; set; }
+
+    public static Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? SendCardAction { get; set; }
+
     public override void Show()
     {
         CollectCardDetailEntry.OnColsePanelEvent = OnClickCardDetailPanelBtn;
+        CollectCardDetailEntry.OnClickRequestEvent = () => OnTeamButton(RequestCardAction);
+        CollectCardDetailEntry.OnClickSendEvent = () => OnTeamButton(SendCardAction);
         Interaction = true;
         ThematicItemMaxNum = collectCardsService.ThematicItemInfos?.Count ?? 0;
         RefreshThematicShow();
@@ -106,6 +116,15 @@ public sealed partial class CollectCardThematicViewModel : WindowViewModel
         if (Interaction && slot.CardInfo is { } card)
         {
             CollectCardDetailEntry.Show(card, slot.CardNum, slot.IsNewCard);
+        }
+    }
+
+    private void OnTeamButton(Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? action)
+    {
+        this.CardClick();
+        if (Interaction && action is not null)
+        {
+            action(this, CollectCardDetailEntry.cardItem);
         }
     }
 
@@ -309,8 +328,7 @@ public sealed class CollectCardDetailEntry : Component
     public Action? OnClickRequestEvent { get; set; }
     public Action? OnClickSendEvent { get; set; }
 
-    /// <summary>Whether the team's buttons show; a team feature turns them on.</summary>
-    public static bool TeamButtonsEnabled { get; set; }
+    private static bool TeamButtonsEnabled => CollectCardThematicViewModel.RequestCardAction is not null;
 
     public bool Visible
     {
@@ -330,7 +348,8 @@ public sealed class CollectCardDetailEntry : Component
         cardItemBG.Node.FadeTo(0.5f, 0f);
         cardItemBG.Node.FadeTo(1f, 0.15f);
         cardItem.SetCardShow(card, cardNum, isNewCard);
-        (requestButton.Node.Active, sendButton.Node.Active) = (TeamButtonsEnabled && cardNum < 1, TeamButtonsEnabled && cardNum > 1);
+        requestButton.Node.Active = TeamButtonsEnabled && cardNum < 1;
+        sendButton.Node.Active = CollectCardThematicViewModel.SendCardAction is not null && cardNum > 1 && card.isCanGiveFriend;
         (lockGo.Active, unlockGo.Active) = (cardNum < 1, cardNum > 0);
     }
 
