@@ -78,28 +78,30 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.Strategy,
+                WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta,
+                WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
-        Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
+        Assert.Equal([LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
+                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack,
+                FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
-                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
-                StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
+                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta,
+                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.CollectCards, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
-                RefreshSlot.WinterTrifecta,
+                RefreshSlot.CollectCards, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
+                RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -114,7 +116,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
-        win.Fill(WinHookSlot.VidizEviruder, _ => throw new InvalidOperationException("cards broke"));
+        win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
         win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
         win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
@@ -157,12 +159,11 @@ public class LivePointsTests
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
         loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
         loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
-        Action? openFailure = null;
-        LivePoints.Current.BeforeFailure.Fill(FailureWindowSlot.Dedizad, (_, then) =>
-        {
-            openFailure = then;
-            return true;
-        });
+        // The ice race shows its lost round before the failure window.
+        var race = GameEntry.DedizadService;
+        Records.SetPlayerLevel(race.StartLevel);
+        race.RefreshData();
+        race.OnStartActivityListener();
         game.Start("playBtn");
 
         Service.OnGameFail();
@@ -171,7 +172,9 @@ public class LivePointsTests
         game.Host.Run(2f);
         Assert.False(Player.IsOpen("Failure"));
 
-        openFailure!();
+        game.Await("CalderaWindow");
+        game.Host.RunUntil(() => !race.HasUnshownRound, 15f);
+        game.Tap("closeBtn");
         game.Await("Failure");
     }
 
@@ -182,14 +185,14 @@ public class LivePointsTests
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
-        steps.Fill(FlowStepSlot.VidizEviruder, () => new Step("vidiz", heard));
+        steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["vidiz", "team", "cards"], heard);
+        Assert.Equal(["pass", "team", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -199,12 +202,12 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
-        refresh.Fill(RefreshSlot.VidizEviruder, () => heard.Add("vidiz"));
-        refresh.Fill(RefreshSlot.Caldera, () => heard.Add("cards"));
+        refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
+        refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
-        Assert.Equal(["cards", "league", "vidiz"], heard);
+        Assert.Equal(["cards", "league", "battle"], heard);
     }
 
     /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
