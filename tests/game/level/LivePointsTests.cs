@@ -78,7 +78,7 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.Strategy,
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.Strategy,
                 WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta,
                 WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
@@ -88,21 +88,20 @@ public class LivePointsTests
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
                 FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.Team, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
-                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
-                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery,
-                StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
-                StartupStep.InitDailyCollection,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateTradeUnion,
+                StartupStep.CreateCaldera, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta,
+                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack,
-                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
+                RefreshSlot.CollectCards, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
+                RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -117,7 +116,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
-        win.Fill(WinHookSlot.CollectCards, _ => throw new InvalidOperationException("cards broke"));
+        win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
         win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
         win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
@@ -184,7 +183,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
-        steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
+        steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
@@ -204,7 +203,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
         refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
-        refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
+        refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
@@ -283,21 +282,14 @@ public class LivePointsTests
     [Fact]
     public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
-        var (cards, helpWanted, stops) = (3, 0, 0);
-        Action? changed = null;
+        var stops = 0;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
-        var pages = LivePoints.Current.Pages;
-        pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
-            TipNumber = () => cards,
-            WatchTip = update =>
-            {
-                changed = update;
-                return () => stops++;
-            },
+            TipNumber = () => 1,
+            WatchTip = _ => () => stops++,
         });
-        pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
@@ -307,14 +299,28 @@ public class LivePointsTests
         game.Tap("continueButton2");
         game.Host.RunUntil(() => greeted == 1);
 
+        // New cards show on the album's tab until its page is looked at.
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal((true, "3", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
-        (cards, helpWanted) = (0, 1);
-        changed!();
+        Assert.False(pager.collectCardNumGo.Active);
+        var album = GameEntry.CollectCardsService;
+        Records.SetPlayerLevel(album.StartLevel);
+        album.RefreshData();
+        var drawn = album.GetReward(KnapsackItemType.BlueCardPack);
+        album.OnCollectCardsListener(drawn, KnapsackItemType.BlueCardPack, "test");
+        album.RefreshActivityState();
         game.Host.Step();
+        Assert.Equal((true, $"{drawn.Distinct().Count()}", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
+        album.OnOpenCollectCardWindowListener();
 
-        // The leaderboards' tab points nothing out, and the team's follows the teams, where the player has none.
-        Assert.Equal((false, false), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
+        // A player who joins a team may ask it for lives: the team's tab says so.
+        Records.SetPlayerLevel(TradeUnionService.OpenAfterLevel + 1);
+        List<TeamBaseInfo>? offered = null;
+        GameEntry.TeamService.QueryTeam((_, _, teams) => offered = teams);
+        game.Host.RunUntil(() => offered is not null);
+        GameEntry.TeamService.JoinTeam(offered![0].id!, null);
+        game.Host.RunUntil(() => GameEntry.TeamService.IsExistSelfTeam());
+        game.Host.Step();
+        Assert.Equal((false, true), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
         game.Host.Step();
         Assert.True(pager.teamTopGo.Active);
