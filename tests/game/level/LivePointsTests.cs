@@ -78,31 +78,32 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.SeasonPass, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Dedizad,
-                WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.VidizEviruder,
-                WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.DailyCollectCount, WinHookSlot.SeasonPass, WinHookSlot.Construction, WinHookSlot.CollectCards, WinHookSlot.DailyCollection,
+                WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
+                WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.DedavIzuv, FlowStepSlot.VidizEviruder,
-                FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
-                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.Team, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateDedavIzuv, StartupStep.CreateCaldera,
-                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery,
-                StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
-                StartupStep.InitDailyCollection,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateDedavIzuv,
+                StartupStep.CreateTradeUnion, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
+                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder,
+                StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.DedavIzuv, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack,
-                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
+                RefreshSlot.CollectCards, RefreshSlot.DedavIzuv, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal,
+                RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta,
+                RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -117,7 +118,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
-        win.Fill(WinHookSlot.CollectCards, _ => throw new InvalidOperationException("cards broke"));
+        win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
         win.Fill(WinHookSlot.LeagueRound, stats =>
         {
@@ -187,16 +188,16 @@ public class LivePointsTests
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
-        steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
-        steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
-        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("race", heard));
+        steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
+        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
+        steps.Fill(FlowStepSlot.RiroDuvo, () => new Step("race", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["race", "team", "cards"], heard);
+        Assert.Equal(["race", "zorod", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -207,7 +208,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
         refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
-        refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
+        refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
@@ -261,7 +262,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         WheelSeenToday();
         Action<WindowBase?>? answer = null;
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
         Service.OnGameWinned(0);
@@ -279,28 +280,21 @@ public class LivePointsTests
             WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
         game.Host.RunUntil(() => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal(pager.panels[(int)NavigationWindowType.TeamWindow], page!.Node.Parent);
+        Assert.Equal(pager.panels[(int)NavigationWindowType.RankingWindow], page!.Node.Parent);
     }
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
     [Fact]
     public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
-        var (cards, helpWanted, stops) = (3, 0, 0);
-        Action? changed = null;
+        var stops = 0;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
-        var pages = LivePoints.Current.Pages;
-        pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
-            TipNumber = () => cards,
-            WatchTip = update =>
-            {
-                changed = update;
-                return () => stops++;
-            },
+            TipNumber = () => 1,
+            WatchTip = _ => () => stops++,
         });
-        pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
@@ -310,12 +304,28 @@ public class LivePointsTests
         game.Tap("continueButton2");
         game.Host.RunUntil(() => greeted == 1);
 
+        // New cards show on the album's tab until its page is looked at.
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal((true, "3", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
-        (cards, helpWanted) = (0, 1);
-        changed!();
+        Assert.False(pager.collectCardNumGo.Active);
+        var album = GameEntry.CollectCardsService;
+        Records.SetPlayerLevel(album.StartLevel);
+        album.RefreshData();
+        var drawn = album.GetReward(KnapsackItemType.BlueCardPack);
+        album.OnCollectCardsListener(drawn, KnapsackItemType.BlueCardPack, "test");
+        album.RefreshActivityState();
         game.Host.Step();
-        Assert.Equal((false, false), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
+        Assert.Equal((true, $"{drawn.Distinct().Count()}", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
+        album.OnOpenCollectCardWindowListener();
+
+        // A player who joins a team may ask it for lives: the team's tab says so.
+        Records.SetPlayerLevel(TradeUnionService.OpenAfterLevel + 1);
+        List<TeamBaseInfo>? offered = null;
+        GameEntry.TeamService.QueryTeam((_, _, teams) => offered = teams);
+        game.Host.RunUntil(() => offered is not null);
+        GameEntry.TeamService.JoinTeam(offered![0].id!, null);
+        game.Host.RunUntil(() => GameEntry.TeamService.IsExistSelfTeam());
+        game.Host.Step();
+        Assert.Equal((false, true), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
         game.Host.Step();
         Assert.True(pager.teamTopGo.Active);

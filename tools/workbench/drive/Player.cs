@@ -34,6 +34,9 @@ public sealed class Player(HeadlessGame game)
         "passstars" => GameEntry.PlayerManager.GetWinCollectNumInDedavIzuv(),
         "passbought" => GameEntry.GamePassService.IsOpenTokenReward ? 1 : 0,
         "passunclaimed" => GameEntry.GamePassService.UnReceiveNum,
+        "cards" => GameEntry.CollectCardsService.GetCollectCardNum(),
+        "stars" => GameEntry.CollectCardsService.StarNum,
+        "album" => GameEntry.CollectCardsService.IsOpenActivity ? GameEntry.CollectCardsService.CurrentUnlockTaskIndex + 1 : 0,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 
