@@ -78,28 +78,30 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
+                WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
+                WinHookSlot.League, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
-        Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
+        Assert.Equal([LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.League, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
-                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
+                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateDailyCollection, StartupStep.InitCrownStreak,
+                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery,
+                StartupStep.CreateLeague, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
                 StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
-                RefreshSlot.WinterTrifecta,
+                RefreshSlot.WinterTrifecta, RefreshSlot.League,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -115,6 +117,8 @@ public class LivePointsTests
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
         win.Fill(WinHookSlot.CollectCards, _ => throw new InvalidOperationException("cards broke"));
+        win.Vacate(WinHookSlot.RerevIvar);
+        win.Vacate(WinHookSlot.LeagueRound);
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
         win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
         win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
@@ -137,6 +141,7 @@ public class LivePointsTests
     public void OnlyTheNextLevelOrALeagueRoundCountsTowardsTheDailyCollection(int playerLevel, bool isLeagueRound, bool counts)
     {
         using var game = new LevelGame(playerLevel);
+        LivePoints.Current.Win.Vacate(WinHookSlot.LeagueRound);
         LivePoints.Current.Win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = isLeagueRound);
         // A collection open to everyone that counts the moves left, which a win just begun has plenty of.
         GameEntry.DailyCollectionService.SetTables([new(1, 0, [1], [51], [1, 2, 3, 4, 5, 6, 7], 1160)], [new(1, 1000, [], "")]);
@@ -155,6 +160,8 @@ public class LivePointsTests
         var loss = LivePoints.Current.Loss;
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
+        loss.Vacate(LossHookSlot.RerevIvar);
+        loss.Vacate(LossHookSlot.LeagueRound);
         loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
         loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
         Action? openFailure = null;
@@ -201,6 +208,7 @@ public class LivePointsTests
         var refresh = LivePoints.Current.Refresh;
         refresh.Fill(RefreshSlot.VidizEviruder, () => heard.Add("vidiz"));
         refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
+        refresh.Vacate(RefreshSlot.League);
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
@@ -223,6 +231,7 @@ public class LivePointsTests
             },
             _ => hidden++));
         entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessBonusLevelEntry>((_, _) => true));
+        entries.Vacate(SuccessEntrySlot.CrownStreak);
         entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
         {
             strip.Progress = new Streak();
