@@ -23,7 +23,7 @@ public sealed class CrownStreakTests : IDisposable
 
     public CrownStreakTests()
     {
-        game = new LevelGame(30);
+        game = new LevelGame(31);
         Records.ClearPlayerRushWinLevels();
     }
 
@@ -34,11 +34,11 @@ public sealed class CrownStreakTests : IDisposable
     [Fact]
     public void TheTableSetsTheLevels_AndTheRushLevelIsCappedButTheCountIsNot()
     {
-        Assert.Equal((17, 3, 15), (Streak.GetStartLevel(), Streak.GetMaxLevel(), Streak.GetPreViewLevel()));
-        Assert.Equal(0, Streak.GetRushLevel(4, 16));
-        Assert.Equal(3, Streak.GetRushLevel(7, 30));
-        Assert.Equal(0, Streak.GetRushLevel(2, 29, 30, false));
-        Assert.Equal(2, Streak.GetRushLevel(2, 29, 30, true));
+        Assert.Equal((31, 3, 28), (Streak.GetStartLevel(), Streak.GetMaxLevel(), Streak.GetPreViewLevel()));
+        Assert.Equal(0, Streak.GetRushLevel(4, 30));
+        Assert.Equal(3, Streak.GetRushLevel(7, 40));
+        Assert.Equal(0, Streak.GetRushLevel(2, 39, 40, false));
+        Assert.Equal(2, Streak.GetRushLevel(2, 39, 40, true));
     }
 
     [Fact]
