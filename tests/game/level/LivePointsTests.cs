@@ -79,29 +79,33 @@ public class LivePointsTests
         Assert.Equal(
             [
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
-                WinHookSlot.League, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack,
+                WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
+                WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
-        Assert.Equal([LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
+        Assert.Equal(
+            [LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.Strategy],
+            points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.League, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
+                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.League, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateDailyCollection, StartupStep.InitCrownStreak,
-                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery,
-                StartupStep.CreateLeague, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
-                StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateCaldera, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.CreateLottery, StartupStep.CreateLeague, StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder,
+                StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
-                RefreshSlot.WinterTrifecta, RefreshSlot.League,
+                RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
+                RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -164,12 +168,11 @@ public class LivePointsTests
         loss.Vacate(LossHookSlot.LeagueRound);
         loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
         loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
-        Action? openFailure = null;
-        LivePoints.Current.BeforeFailure.Fill(FailureWindowSlot.Dedizad, (_, then) =>
-        {
-            openFailure = then;
-            return true;
-        });
+        // The ice race shows its lost round before the failure window.
+        var race = GameEntry.DedizadService;
+        Records.SetPlayerLevel(race.StartLevel);
+        race.RefreshData();
+        race.OnStartActivityListener();
         game.Start("playBtn");
 
         Service.OnGameFail();
@@ -178,7 +181,9 @@ public class LivePointsTests
         game.Host.Run(2f);
         Assert.False(Player.IsOpen("Failure"));
 
-        openFailure!();
+        game.Await("CalderaWindow");
+        game.Host.RunUntil(() => !race.HasUnshownRound, 15f);
+        game.Tap("closeBtn");
         game.Await("Failure");
     }
 
@@ -189,14 +194,14 @@ public class LivePointsTests
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
-        steps.Fill(FlowStepSlot.VidizEviruder, () => new Step("vidiz", heard));
+        steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["vidiz", "team", "cards"], heard);
+        Assert.Equal(["pass", "team", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -206,13 +211,13 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
-        refresh.Fill(RefreshSlot.VidizEviruder, () => heard.Add("vidiz"));
+        refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
         refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
         refresh.Vacate(RefreshSlot.League);
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
-        Assert.Equal(["cards", "league", "vidiz"], heard);
+        Assert.Equal(["cards", "league", "battle"], heard);
     }
 
     /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
