@@ -11,7 +11,7 @@ public class LivePointsTests
     private readonly List<string> heard = [];
 
     [Fact]
-    public void PlacesRunInTheirOrderWhateverTheOrderOfFilling_AndASecondFillingIsRefused()
+    public void PlacesRunInTheirOrderWhateverTheOrderOfFillingAndASecondFillingIsRefused()
     {
         using var log = new LogRecorder();
         var table = new SlotTable<WinHookSlot, Action>("hooks");
@@ -71,7 +71,7 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void TheGameFindsItsFeaturesInOneOrder_AndTheirPlacesAreFilled()
+    public void TheGameFindsItsFeaturesInOneOrderAndTheirPlacesAreFilled()
     {
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
@@ -115,7 +115,7 @@ public class LivePointsTests
     /// events after both; a hook that fails leaves the others and the success window to run.
     /// </summary>
     [Fact]
-    public void AWinRunsEachHookInItsPlace_AndAFaultyHookStopsNeitherTheRestNorTheWindow()
+    public void AWinRunsEachHookInItsPlaceAndAFaultyHookStopsNeitherTheRestNorTheWindow()
     {
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
@@ -158,7 +158,7 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void ALossRunsItsHooksInPlace_AndAFeatureMayShowItsWindowBeforeTheFailureWindow()
+    public void ALossRunsItsHooksInPlaceAndAFeatureMayShowItsWindowBeforeTheFailureWindow()
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
@@ -188,7 +188,7 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void TheFlowWalksItsStepsInTheirOrder_EachCallingBackOnce_AndAnEmptyPlaceIsPassedBy()
+    public void TheFlowWalksItsStepsInTheirOrderEachCallingBackOnceAndAnEmptyPlaceIsPassedBy()
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
@@ -222,7 +222,7 @@ public class LivePointsTests
 
     /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
     [Fact]
-    public void TheSuccessWindowShowsTheEntriesThatFeaturesDrive_AndNoOthers()
+    public void TheSuccessWindowShowsTheEntriesThatFeaturesDriveAndNoOthers()
     {
         using var game = new LevelGame(Plain);
         var entries = LivePoints.Current.SuccessEntries;
@@ -263,7 +263,7 @@ public class LivePointsTests
 
     /// <summary>A feature's page is opened with the pager, placed in its panel, and waited for before the main screen greets the player.</summary>
     [Fact]
-    public void AFeaturesPageIsPlacedInItsPanel_AndThePagerWaitsForIt()
+    public void AFeaturesPageIsPlacedInItsPanelAndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
         WheelSeenToday();
@@ -291,7 +291,7 @@ public class LivePointsTests
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
     [Fact]
-    public void TheTabsPointOutWhatTheirFeaturesReport_AndAPageThatCannotLoadIsNotWaitedFor()
+    public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
         var (cards, helpWanted, stops) = (3, 0, 0);
         Action? changed = null;
