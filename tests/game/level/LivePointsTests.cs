@@ -79,9 +79,9 @@ public class LivePointsTests
         Assert.Equal(
             [
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack,
-                WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
-                WinHookSlot.Ads,
+                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta,
+                WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
@@ -91,21 +91,21 @@ public class LivePointsTests
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
                 FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.League, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
-                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateDailyCollection, StartupStep.InitCrownStreak,
-                StartupStep.CreateCaldera, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
-                StartupStep.CreateLottery, StartupStep.CreateLeague, StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder,
-                StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards,
+                StartupStep.InitCrownStreak, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
+                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateLeague, StartupStep.CreateWinterTrifecta,
+                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
-                RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League, RefreshSlot.VidizEviruder,
+                RefreshSlot.CollectCards, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack,
+                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -120,7 +120,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
-        win.Fill(WinHookSlot.CollectCards, _ => throw new InvalidOperationException("cards broke"));
+        win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Vacate(WinHookSlot.RerevIvar);
         win.Vacate(WinHookSlot.LeagueRound);
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
@@ -192,7 +192,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
-        steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
+        steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
@@ -212,7 +212,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
         refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
-        refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
+        refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
         refresh.Vacate(RefreshSlot.League);
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
@@ -293,21 +293,19 @@ public class LivePointsTests
     [Fact]
     public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
-        var (cards, helpWanted, stops) = (3, 0, 0);
+        var (helpWanted, stops) = (0, 0);
         Action? changed = null;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
-        var pages = LivePoints.Current.Pages;
-        pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
+        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null))
         {
-            TipNumber = () => cards,
+            TipNumber = () => helpWanted,
             WatchTip = update =>
             {
                 changed = update;
                 return () => stops++;
             },
         });
-        pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
@@ -317,12 +315,22 @@ public class LivePointsTests
         game.Tap("continueButton2");
         game.Host.RunUntil(() => greeted == 1);
 
+        // New cards show on the album's tab until its page is looked at.
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal((true, "3", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
-        (cards, helpWanted) = (0, 1);
+        Assert.False(pager.collectCardNumGo.Active);
+        var album = GameEntry.CollectCardsService;
+        Records.SetPlayerLevel(album.StartLevel);
+        album.RefreshData();
+        var drawn = album.GetReward(KnapsackItemType.BlueCardPack);
+        album.OnCollectCardsListener(drawn, KnapsackItemType.BlueCardPack, "test");
+        album.RefreshActivityState();
+        game.Host.Step();
+        Assert.Equal((true, $"{drawn.Distinct().Count()}", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
+        album.OnOpenCollectCardWindowListener();
+        helpWanted = 1;
         changed!();
         game.Host.Step();
-        Assert.Equal((false, false), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
+        Assert.Equal((false, true), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
         game.Host.Step();
         Assert.True(pager.teamTopGo.Active);
