@@ -156,7 +156,7 @@ public sealed class VidizEviruderWindow : WindowBase<VidizEviruderView>
             Row(30f,
                 IconButton("icons/info", size: 120f).Named("RuleBtn").Out(out w.RuleBtn),
                 TextButton(ButtonStyle.Go, width: 520f).OutCaption(out w.StartText).Named("StartBtn").Out(out w.StartBtn)));
-        w.guideItem = GuideItemView.Create(GuideName, GuideType.Forced, 560f, 200f);
+        w.guideItem = GuideItemView.Create(GuideName, GuideType.Unforced, 560f, 200f);
         return Layer(dialog, w.guideItem);
     }
 }

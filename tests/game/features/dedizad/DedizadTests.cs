@@ -108,12 +108,14 @@ public sealed class DedizadServiceTests : IDisposable
         Open();
         Service.OnStartActivityListener();
         Win(3);
+        Assert.Equal((3, (true, $"3/{Service.SuccessPlayLevel}")), (DedizadFeature.RaceProgress, DedizadFeature.RaceAtStake()));
         int changes = 0;
         Service.ActivityStateChanged.AddListener(_ => changes++);
         Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
         Assert.Equal((RaceStage.Fail, 4, true), (Service.ActivityStageType, Service.CurrentPlayLevel, Service.HasUnshownRound));
         Assert.Equal(Service.FailRestartTime * 60.0, (Service.ActivityReStartTime - Time.Now).TotalSeconds, 1.0);
         Assert.Equal(Service.ActivityReStartTime, Service.ActivityCountdown!.EndTime);
+        Assert.Equal((0, 4, (false, (string?)null)), (DedizadFeature.RaceProgress, DedizadFeature.AnalyticsStage, DedizadFeature.RaceAtStake()));
 
         Time.Skip(Service.FailRestartTime * 60 + 2);
         game.Host.Run(2f);

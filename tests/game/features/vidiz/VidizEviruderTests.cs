@@ -124,5 +124,6 @@ public sealed class VidizEviruderBoardTests
         GameEntry.VidizEviruderService.RefreshData();
         game.Start("playBtn");
         Assert.Equal(super, Eliminate.instance.GetManager().IsSuperExchangeMode());
+        Assert.Equal(super, LevelGame.Attempt.isSuperball);
     }
 }
