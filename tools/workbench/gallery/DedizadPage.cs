@@ -19,6 +19,7 @@ public sealed class DedizadPage : IGalleryPage
         new("DedizadRuleWindow", ui => Race(1, () => ui.OpenDedizadRuleWindow(null))),
         new("DedizadSettlementWindow", ui => Race(7, () => ui.OpenDedizadSettlementWindow(null, null), shown: true)) { Wait = 2.4f },
         new("MainMenuDedizad", ui => Race(4, () => ui.MainMenuWindow?.viewModel.MainMenuCenterViewModel.RefreshUI())),
+        new("PauseWindowIceRace", ui => Race(3, () => Vidiz(10, () => ui.OpenPauseWindow(new EliminatePauseData { level = 310 }, null)))),
         new("VidizEviruderWindow", ui => Vidiz(7, () => ui.OpenVidizEviruderWindow(null))),
         new("VidizEviruderWindowArmed", ui => Vidiz(10, () => ui.OpenVidizEviruderWindow(null))),
         new("VidizEviruderRuleWindow", ui => Vidiz(3, () => ui.OpenVidizEviruderRuleWindow(null))),

@@ -214,6 +214,30 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
+    public void ThePauseWindowShowsTheRaceAndTheArmedBallThatQuittingWouldLose()
+    {
+        Records.SetPlayerLevel(305);
+        Records.SetActivityEndTimeInCaldera(DateTime.MinValue);
+        Service.RefreshData();
+        Join(2);
+        Records.SetVidizEviruderProgress(10);
+        Records.SetVidizEviruderPlayAnimIndex(10);
+        GameEntry.VidizEviruderService.RefreshData();
+        Ui.OpenPauseWindow(new EliminatePauseData { level = 305 }, null);
+        var pause = Await<PauseViewModel>(UIWindowNameType.PauseWindow);
+        Assert.Equal((true, $"2/{Service.SuccessPlayLevel}", true, "10/10"),
+            (pause.EnableCaldera, pause.CalderaProgress, pause.EnableVidizEviruder, pause.VidizEviruderProgressText));
+        pause.TriggerDismissRequest();
+        AwaitClosed(UIWindowNameType.PauseWindow);
+
+        Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
+        GameEntry.VidizEviruderService.GameFailCalculate();
+        Ui.OpenPauseWindow(new EliminatePauseData { level = 305 }, null);
+        pause = Await<PauseViewModel>(UIWindowNameType.PauseWindow);
+        Assert.False(pause.EnableCaldera || pause.EnableVidizEviruder);
+    }
+
+    [Fact]
     public void ALostLevelShowsTheRaceWindowBeforeTheFailureWindow()
     {
         Open();
