@@ -61,7 +61,7 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void BelowItsLevelNothingIsStored_AndTheWinThatReachesItOpensACycleWithoutCounting()
+    public void BelowItsLevelNothingIsStoredAndTheWinThatReachesItOpensACycleWithoutCounting()
     {
         Records.SetPlayerLevel(Service.StartLevel - 2);
         Records.SetActivityStageIndexInCaldera(0);
@@ -81,7 +81,7 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void EnoughWinsInARowWinTheRace_AndWinsOutsideARaceCountForNothing()
+    public void EnoughWinsInARowWinTheRaceAndWinsOutsideARaceCountForNothing()
     {
         Open();
         Win(2);
@@ -103,7 +103,7 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void ALossEndsTheRace_ThenTheWaitReopensItAndSaysSo()
+    public void ALossEndsTheRaceThenTheWaitReopensItAndSaysSo()
     {
         Open();
         Service.OnStartActivityListener();
@@ -125,7 +125,7 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void ACycleThatEndsDropsAnUnpaidWin_AndAClockSetFarBackStartsANewOne()
+    public void ACycleThatEndsDropsAnUnpaidWinAndAClockSetFarBackStartsANewOne()
     {
         Open();
         Service.OnStartActivityListener();

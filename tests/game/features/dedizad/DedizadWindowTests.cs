@@ -43,7 +43,7 @@ public sealed class DedizadWindowTests : IDisposable
     private void AwaitClosed(UIWindowNameType type) => game.Host.RunUntil(() => !Ui.IsWindowDisplaying(type) && Ui.IsSettled, 20f);
 
     [Fact]
-    public void TheTipWindowsPlayButtonJoinsARace_AndTheOpenerHearsOnlyWhenTheRaceWindowCloses()
+    public void TheTipWindowsPlayButtonJoinsARaceAndTheOpenerHearsOnlyWhenTheRaceWindowCloses()
     {
         Open();
         int heard = 0;
@@ -70,7 +70,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheWinningRoundPlaysOnTheFloes_ThenTheSettlementPaysTheShareOnce()
+    public void TheWinningRoundPlaysOnTheFloesThenTheSettlementPaysTheShareOnce()
     {
         Open();
         Join(Service.SuccessPlayLevel);
@@ -113,7 +113,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void AContinueDuringTheJumpsMarksTheRoundShownAndCloses_AndTheSequencesLateEndDoesNothing()
+    public void AContinueDuringTheJumpsMarksTheRoundShownAndClosesAndTheSequencesLateEndDoesNothing()
     {
         Open();
         Join(2);
@@ -129,7 +129,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void ALostRoundShowsThePlayerFalling_AndTheRestartForCoinsJoinsANewRace()
+    public void ALostRoundShowsThePlayerFallingAndTheRestartForCoinsJoinsANewRace()
     {
         Open();
         Join(2);
