@@ -243,8 +243,9 @@ public sealed partial class DedavIzuvService
     }
 
     /// <summary>
-    /// The paid track, once a season: the gold name and frame to the season's end, eight lives, and the paid rewards of the tasks
-    /// unlocked so far. The first task's paid reward is these perks themselves, so it counts as claimed.
+    /// The paid track, once a season: the gold name and frame to the season's end, eight lives, the paid rewards of the tasks
+    /// unlocked so far, and a gift for the player's team. The first task's paid reward is these perks themselves, so it counts as
+    /// claimed.
     /// </summary>
     public void OpenTokenReward()
     {
@@ -267,6 +268,7 @@ public sealed partial class DedavIzuvService
         player.SetLastBuyTokenTimeInDedavIzuv(DateTimeNow);
         RefreshTaskRewardState(replaceUnlockedReward: false);
         TaskStateChange.Invoke(this);
+        ServiceMgr.Instance.Find<TradeUnionService>()?.TeamSendWelfareMsg(TradeUnionGiftMessageType.DedavIzuv);
         EventManager.TriggerEvent(EventTypeDefine.DedavIzuvOpenTokenReward);
     }
 
