@@ -102,6 +102,8 @@ public sealed partial class DedavIzuvFinishViewModel : WindowViewModel
         Interaction = false;
         if (isStartHint)
         {
+            // Declined, the introduction is not offered again this season; continued, the pass window's tour ends the guide.
+            GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex]);
             HideRequest.Raise();
         }
         else

@@ -13,7 +13,7 @@ public sealed class PassWindowTests : IDisposable
     public PassWindowTests()
     {
         game.Host.Run(1f);
-        Records.SetPlayerLevel(30);
+        Records.SetPlayerLevel(40);
         Pass.RefreshData();
         GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex]);
     }
@@ -137,6 +137,21 @@ public sealed class PassWindowTests : IDisposable
         vm.OnClickCloseBtn();
         game.Host.RunUntil(() => !Ui.IsWindowDisplaying(UIWindowNameType.GamePassWindow), 10f);
         Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void AStartHintDeclinedIsNotOfferedAgainThisSeason_AndItsStepEndsAtOnce()
+    {
+        GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex], false);
+        Assert.True(Pass.IsNeedGuide);
+        var ended = 0;
+        Ui.OpenDedavIzuvHintWindow(() => ended++, null, isStartHint: true);
+        game.Host.RunUntil(() => Ui.IsSettled && Ui.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow), 10f);
+        game.Host.Tap("closeBtn", patience: 20f);
+        game.Host.RunUntil(() => !Ui.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow), 10f);
+        Assert.Equal(1, ended);
+        Assert.False(Pass.IsNeedGuide);
+        Assert.False(Ui.IsWindowDisplaying(UIWindowNameType.GamePassWindow));
     }
 
     [Fact]
