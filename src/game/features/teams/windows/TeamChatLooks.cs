@@ -66,7 +66,7 @@ public static class TeamChatLooks
             Lettering("", 44f, Palette.Red, 330f, 60f).Aligned(TextAlignment.Left).Anchor(Anchors.Left, 340f, 4f).Out(out title),
             Row(10f,
                 Icon("currency/life", 48f),
-                ProgressBar(200f, 44f, "red").Out(out var slider),
+                ProgressBar(200f, 44f, "yellow").Out(out var slider),
                 Note("", 28f, 120f, 40f).Out(out received),
                 Lettering("", 34f, Palette.Red, 90f, 44f).Out(out count)).Anchor(Anchors.BottomLeft, 380f, 36f),
             TextButton(ButtonStyle.Go, width: 210f, height: 100f).OutCaption(out help).Out(out Button button).Anchor(Anchors.Right, -130f, 0f),
