@@ -4,7 +4,7 @@ using MessagePack;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>A team at the size of a busy server: a player in the fullest team of a world of 10,000 asks for the team and its board.</summary>
+/// <summary>A team at the size of a busy server: a player in the fullest team with room, in a world of 10,000, asks for the team and its board.</summary>
 public sealed class TeamBenchmark : IBenchmark
 {
     private const int Players = 10_000;
@@ -25,7 +25,8 @@ public sealed class TeamBenchmark : IBenchmark
             return 0;
         });
 
-        var fullest = server.World.Teams.OrderByDescending(team => server.World.MembersOf(team).Count).First();
+        var fullest = server.World.Teams.Where(team => server.World.MembersOf(team).Count < team.MaxMembers)
+            .OrderByDescending(team => server.World.MembersOf(team).Count).First();
         if (Convert.ToInt32(Call(server, "v2/joinTeam", Body(w => w.Write(user.Id).Write(fullest.Id)))[0]) != ResultCode.Ok)
         {
             throw new InvalidOperationException("The player could not join the team.");

@@ -46,9 +46,9 @@ public static class TeamChatLooks
             Column(0f,
                     Image(own ? "kit/card_gold" : "kit/card").Stretch(),
                     Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).Out(out var content))
-                .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -58f),
-            Note("", 28f, 200f, 40f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
-                .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 4f).Out(out var time));
+                .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -46f),
+            Note("", 26f, 200f, 34f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
+                .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 0f).Out(out var time));
         (part.avatarFrame, part.avatarButton, part.contentText, part.timeText) = (avatar, avatarButton, content, time);
         node.Add(part);
         return part;
