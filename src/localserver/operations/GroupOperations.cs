@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// The groups of the timed events. A player's first join of an event's window makes its group: the player and rivals from the
+/// world whose paces lie around the player's. Only membership and the real players' uploaded data are stored; what a rival has
+/// done is worked out for each query, and freezes at the group's end. Groups are kept after they end.
+/// </summary>
+public sealed class GroupOperations : IOperations
+{
+    /// <summary>There is no such group, or not of the category named.</summary>
+    public const int NoGroup = 1002;
+
+    /// <summary>The user is not a member of the group.</summary>
+    public const int NotMember = 1003;
+
+    /// <summary>The group's window has ended: it may be read, but not joined or changed.</summary>
+    public const int Ended = 1005;
+
+    /// <summary>The longest window that a group may have.</summary>
+    public const long LongestWindow = 31 * Activity.DayMs;
+
+    /// <summary>The most that one member's uploaded data may hold.</summary>
+    public const int MaxDataBytes = 64 << 10;
+
+    /// <summary>The records that the server adds to each member's data; a member's own upload cannot set them.</summary>
+    private static readonly string[] ServerRecords = ["UserNick", "UserHead", "PlayerCustomSkin"];
+
+    /// <summary>The paces, in levels a day, at which a player moves up a layer.</summary>
+    private static readonly double[] LayerPaces = [6, 15, 35, 80];
+
+    private readonly Dictionary<string, string> _skins = new(StringComparer.Ordinal);
+    private ServerContext _server = null!;
+
+    /// <summary>Serves every kind of group that the server knows.</summary>
+    public GroupOperations()
+        : this(typeof(RaceKind).Assembly.GetTypes()
+            .Where(type => type.IsClass && !type.IsAbstract && type.IsAssignableTo(typeof(RaceKind)))
+            .Select(type => (RaceKind)Activator.CreateInstance(type)!))
+    {
+    }
+
+    /// <summary>Serves these kinds alone.</summary>
+    public GroupOperations(IEnumerable<RaceKind> kinds) => Kinds = kinds.ToDictionary(kind => kind.Category);
+
+    /// <summary>The kinds of group, by category.</summary>
+    public IReadOnlyDictionary<int, RaceKind> Kinds { get; }
+
+    private Database Db => _server.Db;
+
+    public void Install(ServerContext server)
+    {
+        _server = server;
+        Db.Execute($"""
+            CREATE TABLE IF NOT EXISTS race_groups (
+                id TEXT PRIMARY KEY, category INTEGER NOT NULL, level INTEGER NOT NULL, start_time INTEGER NOT NULL,
+                end_time INTEGER NOT NULL, scope TEXT NOT NULL, from_time INTEGER NOT NULL, layer INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS race_members (
+                group_id TEXT NOT NULL REFERENCES race_groups ON DELETE CASCADE, md5 TEXT NOT NULL,
+                user_id TEXT REFERENCES users ON DELETE CASCADE, data TEXT, joined INTEGER NOT NULL,
+                PRIMARY KEY (group_id, md5)) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS race_members_by_user ON race_members (user_id) WHERE user_id IS NOT NULL
+            """);
+        server.Routes["v4/joinGroup"] = Join;
+        server.Routes["v4/queryGroup"] = Query;
+        server.Routes["v4/queryGroupByCode"] = QueryByCode;
+        server.Routes["v2/saveDataToGroup"] = Save;
+    }
+
+    /// <summary>The layer of a player of this pace: 0 for the slowest, up to 4 for the fastest.</summary>
+    public static int LayerOf(PlayerPace pace) => LayerPaces.Count(least => pace.LevelsPerDay >= least);
+
+    private Reply Join(RequestReader r)
+    {
+        _ = r.Int();
+        var (user, start, end, data, category, level) =
+            (_server.Users.Require(r.Id()), r.Long(), r.Long(), MemberData(r.Text()), r.Int(), r.Int());
+        var kind = KindOf(category);
+        if (start >= end || end - start > LongestWindow)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        if (end <= _server.Now)
+        {
+            throw new Refusal(Ended);
+        }
+
+        // A second join of the same window, while it runs, finds the group of the first.
+        var group = GroupOf(user, category, start, end, level);
+        if (group is not null)
+        {
+            Db.Execute($"UPDATE race_members SET data = {data} WHERE group_id = {group.Id} AND user_id = {user.Id}");
+        }
+        else
+        {
+            group = Create(user, kind, start, end, level);
+            Db.Execute($"INSERT INTO race_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {data}, {_server.Now})");
+        }
+
+        return Answer(group, kind);
+    }
+
+    private Reply Query(RequestReader r)
+    {
+        _ = r.Int();
+        var (id, category) = (r.Id(), r.Int());
+        var group = Find(id) is { } found && found.Category == category ? found : throw new Refusal(NoGroup);
+        return Answer(group, KindOf(category));
+    }
+
+    private Reply QueryByCode(RequestReader r)
+    {
+        _ = r.Int();
+        var (user, start, end, category, level) = (_server.Users.Require(r.Id()), r.Long(), r.Long(), r.Int(), r.Int());
+        var kind = KindOf(category);
+        return Answer(GroupOf(user, category, start, end, level) ?? throw new Refusal(NoGroup), kind);
+    }
+
+    private Reply Save(RequestReader r)
+    {
+        _ = r.Int();
+        var (user, id, data, category) = (_server.Users.Require(r.Id()), r.Id(), MemberData(r.Text()), r.Int());
+        var group = Find(id) is { } found && found.Category == category ? found : throw new Refusal(NoGroup);
+        if (group.End <= _server.Now)
+        {
+            throw new Refusal(Ended);
+        }
+
+        var changed = Db.Execute($"UPDATE race_members SET data = {data} WHERE group_id = {group.Id} AND user_id = {user.Id}");
+        return changed == 1 ? Reply.Ok() : throw new Refusal(NotMember);
+    }
+
+    private RaceKind KindOf(int category) => Kinds.GetValueOrDefault(category) ?? throw new Refusal(ResultCode.BadRequest);
+
+    /// <summary>
+    /// A new group for the player's window. Its rivals are drawn from a key made of the window and the player's layer, never of
+    /// the player's id, so that the same world and the same play give the same group.
+    /// </summary>
+    private Group Create(User user, RaceKind kind, long start, long end, int level)
+    {
+        var now = _server.Now;
+        var pace = _server.World.RecentPace(user, now);
+        var layer = LayerOf(pace);
+        var scope = new Scope($"group {kind.Category} {level} {start} {end} {layer}", Math.Max(start, now), end);
+        var members = kind.LeastMembers + (int)(WorldHash.Unit(scope.Hash) * (kind.MostMembers - kind.LeastMembers + 1));
+        var expected = pace.LevelsPerDay * scope.Days * kind.ExpectedPoints(pace);
+        var world = _server.World;
+        var rivals = world.PickRivals(scope, pace.LevelsPerDay, members - 1, expected,
+            rival => world.TallyOf(rival, scope, scope.Until, kind.Points).Points);
+
+        var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
+        Db.Execute($"""
+            INSERT INTO race_groups VALUES (
+                {group.Id}, {kind.Category}, {level}, {start}, {end}, {scope.Key}, {scope.From}, {layer})
+            """);
+        var keys = JsonSerializer.Serialize(rivals.Select(rival => rival.Md5));
+        Db.Execute($"INSERT INTO race_members SELECT {group.Id}, value, NULL, NULL, {now} FROM json_each({keys})");
+
+        return group;
+    }
+
+    /// <summary>The group and every member's data, each with the records that the server adds.</summary>
+    private Reply Answer(Group group, RaceKind kind)
+    {
+        var now = _server.Now;
+        var members = new Dictionary<string, string>(StringComparer.Ordinal);
+        var rows = Db.Rows(
+            $"SELECT md5, user_id, data, joined FROM race_members WHERE group_id = {group.Id}",
+            row => (Md5: row.GetString(0), UserId: row.IsDBNull(1) ? null : row.GetString(1),
+                Data: row.IsDBNull(2) ? null : row.GetString(2), Joined: row.GetInt64(3)));
+        foreach (var (md5, userId, data, joined) in rows)
+        {
+            if (userId is not null && data is not null && _server.Users.Find(userId) is { } user)
+            {
+                var records = _server.Users.PublicRecordsOf(user);
+                var value = (JsonObject)JsonNode.Parse(data)!;
+                value["UserNick"] = records["UserNick"]?.ToString() ?? "";
+                value["UserHead"] = records["UserHead"]?.ToString() ?? "";
+                if (records["PlayerCustomSkin"]?.ToString() is { } skin)
+                {
+                    value["PlayerCustomSkin"] = skin;
+                }
+
+                members[md5] = value.ToJsonString();
+            }
+            else if (_server.World.FindByMd5(md5) is { } rival)
+            {
+                var value = kind.MemberData(_server.World.TallyOf(rival, group.Scope, now, kind.Points), joined);
+                value["UserNick"] = rival.Nickname;
+                value["UserHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture);
+                value["PlayerCustomSkin"] = SkinOf(rival, now);
+
+                members[md5] = value.ToJsonString();
+            }
+        }
+
+        return Reply.Ok(group.Id, members, group.Level, group.Layer);
+    }
+
+    /// <summary>A rival's looks, which never change, compressed as clients keep them; compressing is the dearest part of a reply.</summary>
+    private string SkinOf(Rival rival, long now)
+    {
+        if (!_skins.TryGetValue(rival.Md5, out var skin))
+        {
+            _skins[rival.Md5] = skin = _server.World.PublicRecords(rival, now)["PlayerCustomSkin"]!.GetValue<string>();
+        }
+
+        return skin;
+    }
+
+    /// <summary>The player's group of this category, window and stage, if it has joined one.</summary>
+    private Group? GroupOf(User user, int category, long start, long end, int level) => First($"""
+        SELECT g.* FROM race_groups g JOIN race_members m ON m.group_id = g.id
+        WHERE m.user_id = {user.Id} AND g.category = {category} AND g.start_time = {start} AND g.end_time = {end}
+            AND g.level = {level}
+        """);
+
+    private Group? Find(string id) => First($"SELECT * FROM race_groups WHERE id = {id}");
+
+    private Group? First(FormattableString sql) => Db.Rows(sql, row => new Group(
+        row.GetString(0), row.GetInt32(1), row.GetInt32(2), row.GetInt64(3), row.GetInt64(4),
+        new Scope(row.GetString(5), row.GetInt64(6), row.GetInt64(4)), row.GetInt32(7))).FirstOrDefault();
+
+    /// <summary>A member's upload: a JSON object of bounded size, less the records that only the server sets.</summary>
+    private static string MemberData(string text)
+    {
+        if (Encoding.UTF8.GetByteCount(text) > MaxDataBytes)
+        {
+            throw new Refusal(ResultCode.TooLarge);
+        }
+
+        try
+        {
+            var value = JsonNode.Parse(text) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
+            foreach (var name in ServerRecords)
+            {
+                value.Remove(name);
+            }
+
+            return value.ToJsonString();
+        }
+        catch (JsonException)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    private sealed record Group(string Id, int Category, int Level, long Start, long End, Scope Scope, int Layer);
+}

@@ -1,0 +1,114 @@
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// What the server knows of one kind of event group: its category, how many members a group has, how a player of the world scores
+/// in it and what that player's uploaded data would look like. Every class that derives from this is found by the group
+/// operations, so an event's group kind is one more class.
+/// </summary>
+public abstract class RaceKind
+{
+    /// <summary>The category that the client names in its joins, queries and saves.</summary>
+    public abstract int Category { get; }
+
+    /// <summary>The fewest members of a group, the player among them.</summary>
+    public virtual int LeastMembers => 20;
+
+    /// <summary>The most members of a group, the player among them.</summary>
+    public virtual int MostMembers => 50;
+
+    /// <summary>What one win of a player of the world scores in this event.</summary>
+    public abstract long Points(Win win);
+
+    /// <summary>What a real player of this pace may be expected to score with one won level, to choose its rivals by.</summary>
+    public abstract double ExpectedPoints(PlayerPace pace);
+
+    /// <summary>
+    /// The data that a player of the world would have uploaded: what it has done in the group by now (frozen at the end).
+    /// <paramref name="joinedAt"/> is when it came into the group, which stands for its upload time before its first win.
+    /// </summary>
+    public abstract JsonObject MemberData(Tally tally, long joinedAt);
+}
+
+/// <summary>
+/// A weekly star race: each first-time win scores the streak's multiple, three times on a hard level and five on a super hard one.
+/// A player of the world keeps its streak as long as it does not lose, which a better player does less often.
+/// </summary>
+public abstract class StarRaceKind : RaceKind
+{
+    private const double HardShare = 0.12;
+    private const double SuperHardShare = 0.05;
+    private const double LowBits = 1 << 20;
+
+    /// <summary>The multiples of a streak, by the number of wins before it; the last one holds for every longer streak.</summary>
+    protected abstract int[] Multiples { get; }
+
+    /// <summary>One draw gives both: its high bits the level's difficulty, its low bits the streak.</summary>
+    public override long Points(Win win)
+    {
+        var draw = win.Draw(1);
+        var streak = StreakBefore(win.Player.Skill, draw * LowBits % 1);
+        return Difficulty(draw) * Multiples[streak];
+    }
+
+    public override double ExpectedPoints(PlayerPace pace)
+    {
+        var keep = KeepStreak(Math.Clamp((pace.StarsPerLevel - 1) / 2, 0, 1));
+        var multiple = 0.0;
+        for (var streak = 0; streak < Multiples.Length; streak++)
+        {
+            var chance = streak < Multiples.Length - 1 ? Math.Pow(keep, streak) * (1 - keep) : Math.Pow(keep, streak);
+            multiple += chance * Multiples[streak];
+        }
+
+        return multiple * (1 + HardShare * 2 + SuperHardShare * 4);
+    }
+
+    public override JsonObject MemberData(Tally tally, long joinedAt) => new()
+    {
+        ["starNum"] = (int)tally.Points,
+        ["timer"] = tally.LastWin > 0 ? tally.LastWin : joinedAt,
+        ["goldNameTime"] = 0,
+    };
+
+    /// <summary>How likely a player is to win its next level without losing one first.</summary>
+    private static double KeepStreak(double skill) => 0.45 + 0.45 * skill;
+
+    private static int Difficulty(double draw) => draw < SuperHardShare ? 5 : draw < SuperHardShare + HardShare ? 3 : 1;
+
+    /// <summary>
+    /// The wins in a row before this one, each earlier win kept with the chance that no loss came between: a streak of k or more
+    /// comes with that chance to the power k.
+    /// </summary>
+    private int StreakBefore(double skill, double draw)
+    {
+        var (keep, streak, chance) = (KeepStreak(skill), 0, 1.0);
+        while (streak < Multiples.Length - 1 && draw < (chance *= keep))
+        {
+            streak++;
+        }
+
+        return streak;
+    }
+}
+
+/// <summary>The weekly star race of category 0.</summary>
+public sealed class WeeklyStarRace : StarRaceKind
+{
+    public const int Id = 0;
+
+    public override int Category => Id;
+
+    protected override int[] Multiples { get; } = [1, 2, 3, 4, 10];
+}
+
+/// <summary>The arena's star race of category 102, whose multiples climb more gently.</summary>
+public sealed class ArenaStarRace : StarRaceKind
+{
+    public const int Id = 102;
+
+    public override int Category => Id;
+
+    protected override int[] Multiples { get; } = [1, 2, 3, 4, 5];
+}

@@ -1,0 +1,160 @@
+using System.Text.Json;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>The event groups, as a client joins, saves to and reads them.</summary>
+public sealed class GroupTests
+{
+    private const long Hour = 3_600_000;
+    private const long Day = 24 * Hour;
+
+    private static readonly long Start = WorldFixture.Start.ToUnixTimeMilliseconds() - 2 * Hour;
+    private static readonly long End = Start + 3 * Day - 1000;
+
+    [Fact]
+    public void AJoinMakesAGroupOfRivalsAroundThePlayer_AndASecondJoinOfTheWindowFindsIt()
+    {
+        using var race = new Race();
+        var first = race.Join("""{"starNum":3,"timer":5,"goldNameTime":0}""");
+        Assert.Equal(200, first.Code);
+        Assert.InRange(first.Members.Count, 20, 50);
+        Assert.InRange(first.Layer, 0, 4);
+
+        var mine = JsonDocument.Parse(first.Members[race.Md5]).RootElement;
+        Assert.Equal((3, "Me"), (mine.GetProperty("starNum").GetInt32(), mine.GetProperty("UserNick").GetString()));
+        Assert.All(first.Members, member =>
+        {
+            Assert.Matches("^[0-9a-f]{32}$", member.Key);
+            var data = JsonDocument.Parse(member.Value).RootElement;
+            Assert.False(string.IsNullOrEmpty(data.GetProperty("UserNick").GetString()));
+            Assert.InRange(int.Parse(data.GetProperty("UserHead").GetString()!), 1, 12);
+            Assert.True(data.GetProperty("starNum").GetInt32() >= 0);
+        });
+
+        var again = race.Join("""{"starNum":9,"timer":6,"goldNameTime":0}""");
+        Assert.Equal(first.GroupId, again.GroupId);
+        Assert.Equal(first.Members.Keys.Order(), again.Members.Keys.Order());
+        Assert.Equal(9, JsonDocument.Parse(again.Members[race.Md5]).RootElement.GetProperty("starNum").GetInt32());
+
+        // Another window, or the other star race, is another group.
+        Assert.NotEqual(first.GroupId, race.Join("{}", start: Start + Day, end: End + Day).GroupId);
+        Assert.NotEqual(first.GroupId, race.Join("{}", category: 102).GroupId);
+    }
+
+    [Fact]
+    public void RivalsMoveBetweenQueries_FreezeAtTheEnd_AndTheGroupIsKept()
+    {
+        using var race = new Race();
+        var joined = race.Join("""{"starNum":0,"timer":0,"goldNameTime":0}""");
+        var totals = new List<int>();
+        foreach (var hours in new[] { 0, 12, 30, 60, 80, 200 })
+        {
+            race.Clock.Now = WorldFixture.Start.AddHours(hours);
+            var reply = race.Query(joined.GroupId!);
+            Assert.Equal((200, joined.Members.Count), (reply.Code, reply.Members.Count));
+            totals.Add(reply.Members.Where(member => member.Key != race.Md5).Sum(member => StarsOf(member.Value)));
+        }
+
+        Assert.Equal(totals.Order(), totals);
+        Assert.True(totals[3] > totals[1], "rivals win levels as time goes on");
+        Assert.Equal(totals[4], totals[5]);
+
+        // After the end the race can be read, but not joined or changed.
+        Assert.Equal(GroupOperations.Ended, race.Save(joined.GroupId!, """{"starNum":99}"""));
+        Assert.Equal(GroupOperations.Ended, race.Join("{}").Code);
+    }
+
+    [Fact]
+    public void OnlyAMemberMaySaveToAGroup_AndOnlyItsOwnPlainData()
+    {
+        using var race = new Race();
+        var group = race.Join("{}").GroupId!;
+        Assert.Equal(200, race.Save(group, """{"starNum":7,"UserNick":"Someone else"}"""));
+        var mine = JsonDocument.Parse(race.Query(group).Members[race.Md5]).RootElement;
+        Assert.Equal((7, "Me"), (mine.GetProperty("starNum").GetInt32(), mine.GetProperty("UserNick").GetString()));
+
+        var stranger = race.Server.Register("stranger");
+        Assert.Equal(GroupOperations.NotMember, race.Save(group, """{"starNum":7}""", stranger));
+        Assert.Equal(GroupOperations.NoGroup, race.Save(group, """{"starNum":7}""", category: 102));
+        Assert.Equal(GroupOperations.NoGroup, race.Query("no such group").Code);
+        Assert.Equal(GroupOperations.NoGroup, race.Query(group, category: 102).Code);
+        foreach (var bad in new[] { "not json", "[1, 2]", "\"text\"" })
+        {
+            Assert.Equal(ResultCode.BadRequest, race.Save(group, bad));
+        }
+
+        Assert.Equal(ResultCode.TooLarge, race.Save(group, $$"""{"starNum":"{{new string('x', GroupOperations.MaxDataBytes)}}"}"""));
+        Assert.Equal(ResultCode.BadRequest, race.Join("{}", category: 55).Code);
+        Assert.Equal(ResultCode.BadRequest, race.Join("{}", start: End, end: Start).Code);
+        Assert.Equal(ResultCode.UnknownUser, race.Save(group, "{}", "12345"));
+        Assert.Equal(7, StarsOf(race.Query(group).Members[race.Md5]));
+    }
+
+    [Fact]
+    public void TheSameWorldAndPlayGiveTheSameRivalsAndFigures()
+    {
+        string[] Figures()
+        {
+            using var race = new Race();
+            var group = race.Join("{}").GroupId!;
+            race.Clock.Now = WorldFixture.Start.AddHours(40);
+            // Ids are never drawn from the seed, so rivals are told apart by what the seed gave them.
+            return [.. race.Query(group).Members.Where(member => member.Key != race.Md5).Select(member => member.Value).Order()];
+        }
+
+        Assert.Equal(Figures(), Figures());
+    }
+
+    [Fact]
+    public void AQueryByTheJoinsValuesFindsThePlayersGroup()
+    {
+        using var race = new Race();
+        Assert.Equal(GroupOperations.NoGroup, race.QueryByCode().Code);
+        var group = race.Join("{}").GroupId;
+        Assert.Equal(group, race.QueryByCode().GroupId);
+    }
+
+    private static int StarsOf(string data) => JsonDocument.Parse(data).RootElement.GetProperty("starNum").GetInt32();
+
+    private sealed record GroupReply(int Code, string? GroupId, Dictionary<string, string> Members, int Layer);
+
+    /// <summary>A server with a small world and one player who has played for a while.</summary>
+    private sealed class Race : IDisposable
+    {
+        public Race()
+        {
+            Server = new GameServer(Wire.Unscrambled with { Clock = Clock, World = new WorldOptions { Seed = 11, Size = 400 } });
+            Clock.Now = WorldFixture.Start.AddDays(-6);
+            UserId = Server.Register("device");
+            Clock.Now = WorldFixture.Start;
+            Server.Send("v2/userSaveData", Wire.Body(UserId, """{"userData":{"PlayerLevel":"120","UserNick":"Me","UserHead":"3"}}""", 2));
+            Md5 = ServerContext.Md5(UserId);
+        }
+
+        public ManualClock Clock { get; } = new(WorldFixture.Start);
+
+        public GameServer Server { get; }
+
+        public string UserId { get; }
+
+        public string Md5 { get; }
+
+        public GroupReply Join(string data, int category = 0, long? start = null, long? end = null) =>
+            Read(Server.Send("v4/joinGroup", Wire.Body(2, UserId, start ?? Start, end ?? End, data, category, 0)));
+
+        public GroupReply Query(string group, int category = 0) => Read(Server.Send("v4/queryGroup", Wire.Body(2, group, category)));
+
+        public GroupReply QueryByCode() => Read(Server.Send("v4/queryGroupByCode", Wire.Body(2, UserId, Start, End, 0, 0)));
+
+        public int Save(string group, string data, string? userId = null, int category = 0) =>
+            Server.Send("v2/saveDataToGroup", Wire.Body(2, userId ?? UserId, group, data, category)).Code();
+
+        public void Dispose() => Server.Dispose();
+
+        private static GroupReply Read(object[] reply) => reply.Code() != 200
+            ? new GroupReply(reply.Code(), null, [], 0)
+            : new GroupReply(200, (string)reply[1],
+                ((Dictionary<object, object>)reply[2]).ToDictionary(pair => (string)pair.Key, pair => (string)pair.Value),
+                Convert.ToInt32(reply[4]));
+    }
+}
