@@ -78,28 +78,30 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.DazovuVadeduri, WinHookSlot.Strategy,
+                WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
+                WinHookSlot.DavivedEzirovo, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.DazovuVadeduri, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.DavivedEzirovo,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
-                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
-                StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateAddStepGiftPack, StartupStep.CreateDazovuVadeduri, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta,
+                StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection, StartupStep.CreateDavivedEzirovo,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
-                RefreshSlot.WinterTrifecta,
+                RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.DazovuVadeduri, RefreshSlot.Lottery,
+                RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }

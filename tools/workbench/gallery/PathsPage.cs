@@ -16,7 +16,25 @@ public sealed class PathsPage : IGalleryPage
             path.GetCurrentTaskReward();
             ui.OpenDazovuVadeduriWindow(true, null);
         }),
+        new("DavivedEzirovoWindow", ui =>
+        {
+            var trail = OpenTrail();
+            trail.Debug_SimulateOnGameWin(5);
+            trail.SetPurchasedState();
+            trail.SetTaskComplete(0);
+            ui.OpenDavivedEzirovoWindow(null);
+        }),
+        new("DavivedEzirovoRuleWindow", ui => ui.OpenDavivedEzirovoRuleWindow(null)),
     ];
+
+    private static DavivedEzirovoService OpenTrail()
+    {
+        var player = GameEntry.PlayerManager;
+        var trail = GameEntry.DavivedEzirovoService;
+        player.SetPlayerLevel(Math.Max(player.GetPlayerLevel(), trail.ActiveLevel));
+        trail.ResetState();
+        return trail;
+    }
 
     private static void OpenPath()
     {
