@@ -4,19 +4,64 @@ namespace EliminateModule.Tests;
 
 public class CatalogueTests
 {
+    private const EliminateItemType NewKind = (EliminateItemType)360;
+
     [Fact]
-    public void No_kind_has_two_rows() =>
+    public void NoKindHasTwoRows() =>
         Assert.Empty(PieceCatalogue.Kinds.CountBy(kind => kind.Type).Where(rows => rows.Value > 1).Select(rows => rows.Key));
 
     [Fact]
-    public void Every_kind_with_a_template_has_a_row_that_builds_it()
+    public void EveryKindWithATemplateHasARowThatBuildsIt()
     {
         var built = PieceCatalogue.Kinds.Select(kind => GetItemAssetName(kind.Type)).Append("").ToHashSet();
         Assert.DoesNotContain(Enum.GetValues<EliminateItemType>(), type => !built.Contains(GetItemAssetName(type)));
     }
 
     [Fact]
-    public void Every_kind_builds_and_has_the_flight_that_its_rules_ask_for()
+    public void EveryRowGivesTheColumnsThatItsRulesNeed() => Assert.Empty(KindCheck.Faults());
+
+    // A kind past the last stored number stands for one that a maintainer has just added.
+    [Theory]
+    [InlineData("Template", "names no Template")]
+    [InlineData("Flight", "names no Flight")]
+    [InlineData("HitWeight", "gives no HitWeight")]
+    public void ANewRowWithoutAColumnThatItNeedsIsAFault(string missing, string fault)
+    {
+        var complete = new PieceKind(NewKind)
+        {
+            Template = "e_new",
+            Flight = "e_new_fly",
+            TargetIcon = "middle/new/target_new",
+            HitWeight = [20, 120],
+            Flies = [EliminateFlyType.TargetNormal],
+        };
+        Assert.Empty(KindCheck.FaultsOf(complete));
+
+        var lacking = missing switch
+        {
+            "Template" => complete with { Template = "" },
+            "Flight" => complete with { Flight = "" },
+            _ => complete with { HitWeight = null },
+        };
+        Assert.Contains(KindCheck.FaultsOf(lacking), line => line.Contains(fault));
+    }
+
+    [Fact]
+    public void ARowNamesItsOwnAssetsAndOtherwiseTakesTheFixedNamesOfItsType()
+    {
+        var crates = new PieceKind(EliminateItemType.ObstacleFive).ByLives(EliminateItemType.ObstacleOne, EliminateItemType.ObstacleTwo);
+        Assert.Equal(["e_ob1", "e_ob2"], crates.Select(row => row.Template));
+        Assert.Equal([50, 150], crates.First().HitWeight!);
+
+        var own = new PieceKind(EliminateItemType.Shell) { Template = "e_own", Sound = _ => (EliminateSoundType.Acorn, 0) };
+        Assert.Equal(("e_own", "e_shellfly"), (own.Template, own.Flight));
+        Assert.Equal((EliminateSoundType.Acorn, 0), own.Sound(2));
+        Assert.Equal((EliminateSoundType.Shell3, 0), PieceCatalogue.Row(EliminateItemType.Shell).Sound(2));
+        Assert.Equal("e_place", GetItemAssetName(EliminateItemType.TrainTail));
+    }
+
+    [Fact]
+    public void EveryKindBuildsAndHasTheFlightThatItsRulesAskFor()
     {
         using var host = new TestHost();
         Templates.RegisterAll(typeof(PieceCatalogue).Assembly);
@@ -37,7 +82,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void A_newborn_special_is_freed_by_its_own_clip_even_when_it_has_to_fall()
+    public void ANewbornSpecialIsFreedByItsOwnClipEvenWhenItHasToFall()
     {
         using var board = new TestBoard("+");
         var bomb = EliminateItem.Take(board.Manager, EliminateItemType.Bomb);

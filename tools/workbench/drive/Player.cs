@@ -30,6 +30,9 @@ public sealed class Player(HeadlessGame game)
         "diamonds" => GameEntry.PlayerManager.GetDiamondResAmount(),
         "moves" => Board?.GetInteractionLeftCount(),
         "spins" => GameEntry.LotteryService.TotalDrawToday,
+        "cards" => GameEntry.CollectCardsService.GetCollectCardNum(),
+        "stars" => GameEntry.CollectCardsService.StarNum,
+        "album" => GameEntry.CollectCardsService.IsOpenActivity ? GameEntry.CollectCardsService.CurrentUnlockTaskIndex + 1 : 0,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 
