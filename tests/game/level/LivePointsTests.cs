@@ -204,12 +204,14 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
-        refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
-        refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
-        refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
+
+        // Three places that no feature has filled, filled last first.
+        var filled = refresh.InOrder.Select(entry => entry.Key).ToHashSet();
+        var free = Enum.GetValues<RefreshSlot>().Where(slot => !filled.Contains(slot)).Take(3).ToArray();
+        Array.ForEach([.. free.Reverse()], slot => refresh.Fill(slot, () => heard.Add($"{slot}")));
 
         GameStart.RefreshService();
-        Assert.Equal(["cards", "league", "battle"], heard);
+        Assert.Equal(free.Select(slot => $"{slot}"), heard);
     }
 
     /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
