@@ -46,6 +46,17 @@ public class CatalogueTests
         Assert.Contains(KindCheck.FaultsOf(lacking), line => line.Contains(fault));
     }
 
+    // The bot's fixed list also tries the coconuts and the flower, whose swaps the board refuses; any other kind it tries must swap.
+    [Fact]
+    public void EveryKindThatTheBotSwapsCanBeSwapped()
+    {
+        var moved = PieceCatalogue.Kinds.Where(kind => kind.BotMoves).ToList();
+        Assert.Contains(moved, kind => kind.Type == EliminateItemType.Shell);
+        Assert.Equal(
+            [EliminateItemType.Coconut1, EliminateItemType.Coconut2, EliminateItemType.Flower],
+            moved.Where(kind => !kind.Traits.HasFlag(Traits.Swaps)).Select(kind => kind.Type));
+    }
+
     [Fact]
     public void ARowNamesItsOwnAssetsAndOtherwiseTakesTheFixedNamesOfItsType()
     {

@@ -88,22 +88,23 @@ public class LivePointsTests
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
-                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.DazovuVadeduri, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
-                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.DavivedEzirovo, FlowStepSlot.CollectCard,
+                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.DazovuVadeduri, FlowStepSlot.Team, FlowStepSlot.RemoveAds,
+                FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.DavivedEzirovo, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
-                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateDazovuVadeduri, StartupStep.CreateLottery,
-                StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
-                StartupStep.InitDailyCollection, StartupStep.CreateDavivedEzirovo,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateTradeUnion,
+                StartupStep.CreateCaldera, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.CreateDazovuVadeduri, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder,
+                StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection, StartupStep.CreateDavivedEzirovo,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.CollectCards, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack,
-                RefreshSlot.DazovuVadeduri, RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
+                RefreshSlot.CollectCards, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
+                RefreshSlot.AddStepGiftPack, RefreshSlot.DazovuVadeduri, RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta,
+                RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -186,7 +187,7 @@ public class LivePointsTests
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
-        steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
+        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
@@ -194,7 +195,7 @@ public class LivePointsTests
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["pass", "team", "cards"], heard);
+        Assert.Equal(["pass", "zorod", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -261,7 +262,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         WheelSeenToday();
         Action<WindowBase?>? answer = null;
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
         Service.OnGameWinned(0);
@@ -279,25 +280,20 @@ public class LivePointsTests
             WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
         game.Host.RunUntil(() => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal(pager.panels[(int)NavigationWindowType.TeamWindow], page!.Node.Parent);
+        Assert.Equal(pager.panels[(int)NavigationWindowType.RankingWindow], page!.Node.Parent);
     }
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
     [Fact]
     public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
-        var (helpWanted, stops) = (0, 0);
-        Action? changed = null;
+        var stops = 0;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null))
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
-            TipNumber = () => helpWanted,
-            WatchTip = update =>
-            {
-                changed = update;
-                return () => stops++;
-            },
+            TipNumber = () => 1,
+            WatchTip = _ => () => stops++,
         });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
@@ -320,8 +316,14 @@ public class LivePointsTests
         game.Host.Step();
         Assert.Equal((true, $"{drawn.Distinct().Count()}", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
         album.OnOpenCollectCardWindowListener();
-        helpWanted = 1;
-        changed!();
+
+        // A player who joins a team may ask it for lives: the team's tab says so.
+        Records.SetPlayerLevel(TradeUnionService.OpenAfterLevel + 1);
+        List<TeamBaseInfo>? offered = null;
+        GameEntry.TeamService.QueryTeam((_, _, teams) => offered = teams);
+        game.Host.RunUntil(() => offered is not null);
+        GameEntry.TeamService.JoinTeam(offered![0].id!, null);
+        game.Host.RunUntil(() => GameEntry.TeamService.IsExistSelfTeam());
         game.Host.Step();
         Assert.Equal((false, true), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
