@@ -5,7 +5,7 @@ namespace Brightmoor.Workbench;
 /// <summary>The season pass part-way through its month, the purchase with the weekend discount, both moments of its notice, and its rules.</summary>
 public sealed class PassPage : IGalleryPage
 {
-    private const int Level = 40;
+    private const int Level = 45;
 
     public IEnumerable<GalleryShot> Shots =>
     [

@@ -13,7 +13,7 @@ public sealed class PassWindowTests : IDisposable
     public PassWindowTests()
     {
         game.Host.Run(1f);
-        Records.SetPlayerLevel(40);
+        Records.SetPlayerLevel(45);
         Pass.RefreshData();
         GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex]);
     }
