@@ -127,8 +127,18 @@ public sealed partial class EliminateService
     }
 
     /// <summary>Opens the start window of the level that the player should play next.</summary>
-    public void OpenCurLevelWindow(bool loadAsync = true, Action? onWindowHide = null) =>
+    public void OpenCurLevelWindow(bool loadAsync = true, Action? onWindowHide = null)
+    {
+        foreach (var (_, open) in Points.CurrentLevelWindow.InOrder)
+        {
+            if (open(onWindowHide))
+            {
+                return;
+            }
+        }
+
         OpenLevelWindow(Math.Max(Player.GetPlayerLevel(), 1), loadAsync, onWindowHide);
+    }
 
     public void OpenLevelWindow(int level, bool loadAsync = true, Action? onWindowHide = null)
     {
