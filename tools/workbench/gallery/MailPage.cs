@@ -1,4 +1,6 @@
 using Quillon.Game.UI;
+using Quillon.entry;
+using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
@@ -18,8 +20,35 @@ public sealed class MailPage : IGalleryPage
             """{"1":1000,"19":20,"3":120,"6":2,"10":3}"""), null)),
         new("EmailWindow-notice", ui => ui.OpenEmailWindow(Mail("The winter festival starts on Friday: look out for the snowy home!", ""), null)),
         new("TeamInBoxWindow", ui => ui.OpenInBoxWindow(null)),
+        new("TeamInBoxWindow-gifts", (ui, host) =>
+        {
+            AnsweredRequest(host);
+            ui.OpenInBoxWindow(null);
+        }) { Wait = 2f },
         new("TeamInBoxTipWindow", ui => ui.OpenInBoxTipWindow(null)),
     ];
+
+    /// <summary>The player joins a team and asks for lives, and a couple of hours later the teammates have answered.</summary>
+    private static void AnsweredRequest(TestHost host)
+    {
+        var teams = GameEntry.TeamService;
+        GameEntry.PlayerManager.SetPlayerLevel(30);
+        List<TeamBaseInfo>? offered = null;
+        teams.QueryTeam((_, _, list) => offered = list);
+        host.RunUntil(() => offered is not null);
+        var joined = false;
+        teams.JoinTeam(offered![0].id!, (_, accepted, _) => joined = accepted);
+        host.RunUntil(() => joined);
+        var asked = false;
+        teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
+        host.RunUntil(() => asked);
+        Time.Skip(TimeSpan.FromHours(2).TotalSeconds);
+
+        // The board moves on as it is looked at: the answers come then.
+        var looked = false;
+        teams.QueryTeamMessage((_, _, _, _) => looked = true);
+        host.RunUntil(() => looked);
+    }
 
     private static EmailDetails Mail(string text, string items) => new()
     {

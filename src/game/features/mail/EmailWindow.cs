@@ -46,6 +46,9 @@ public sealed partial class EmailViewModel : WindowViewModel
 
     public IReadOnlyList<Item> Items => items;
 
+    /// <summary>The bound mail carries rewards that are known here.</summary>
+    public bool hasReward => items.Length > 0;
+
     private static EmailServices Mail => GameEntry.EmailServices;
 
     /// <summary>Binds a mail before a showing. Without one, the last stays.</summary>
@@ -72,7 +75,7 @@ public sealed partial class EmailViewModel : WindowViewModel
         (isClaiming, IsClaimFailed, IsExistMail) = (false, false, emailDetails is not null);
         (IsOverThreeReward, IsLessThreeReward) = (false, false);
         (TitleText, GiftBoxText) = (this.GetLocalText(TitleTextId), this.GetLocalText(GiftBoxTextId));
-        ConfirmText = this.GetLocalText(items.Length > 0 ? ClaimTextId : OkTextId);
+        ConfirmText = this.GetLocalText(hasReward ? ClaimTextId : OkTextId);
         if (emailDetails is null)
         {
             return;
@@ -141,7 +144,7 @@ public sealed partial class EmailViewModel : WindowViewModel
     /// <summary>Credits the mail's rewards, once for its id, and shows them.</summary>
     private void IssueRewardIfNeed(EmailDetails mail)
     {
-        if (!Mail.TakeCredit(mail.EmailId) || items.Length == 0)
+        if (!Mail.TakeCredit(mail.EmailId) || !hasReward)
         {
             return;
         }
