@@ -16,6 +16,16 @@ public sealed class PathsPage : IGalleryPage
             path.GetCurrentTaskReward();
             ui.OpenDazovuVadeduriWindow(true, null);
         }),
+        new("EndlessTreasureWindow", ui =>
+        {
+            OpenPath();
+            var path = GameEntry.DazovuVadeduriService;
+            path.GetCurrentTaskReward();
+            var shown = path.GetCurrentShowTaskInfos(EndlessTreasureViewModel.CurrentShowItemNum);
+            shown[1].RewardShowType = DazovuVadeduriService.DazovuVadeduriRewardType.BoxReward;
+            shown[2].RewardShowType = DazovuVadeduriService.DazovuVadeduriRewardType.GiftPackReward;
+            ui.OpenEndlessTreasureWindow(true, null);
+        }),
         new("DavivedEzirovoWindow", ui =>
         {
             var trail = OpenTrail();
