@@ -85,11 +85,15 @@ public class LivePointsTests
                 WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta,
                 WinHookSlot.Lottery,
                 WinHookSlot.DavivedEzirovo,
+                WinHookSlot.ZaduvovUzazoza,
                 WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
-            [LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.Strategy],
+            [
+                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.Strategy,
+                LossHookSlot.ZaduvovUzazoza,
+            ],
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
@@ -100,6 +104,7 @@ public class LivePointsTests
                 FlowStepSlot.TravelDeal,
                 FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
                 FlowStepSlot.DavivedEzirovo,
+                FlowStepSlot.ZaduvovUzazoza,
                 FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
@@ -115,6 +120,7 @@ public class LivePointsTests
                 StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitEmail, StartupStep.InitConstruct,
                 StartupStep.InitDailyCollection,
                 StartupStep.CreateDavivedEzirovo,
+                StartupStep.CreateZaduvovUzazoza,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
@@ -180,6 +186,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
+        loss.Vacate(LossHookSlot.ZaduvovUzazoza);
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
         loss.Vacate(LossHookSlot.RerevIvar);
@@ -210,6 +217,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
+        steps.Vacate(FlowStepSlot.ZaduvovUzazoza);
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
