@@ -11,7 +11,7 @@ public class LivePointsTests
     private readonly List<string> heard = [];
 
     [Fact]
-    public void PlacesRunInTheirOrderWhateverTheOrderOfFilling_AndASecondFillingIsRefused()
+    public void PlacesRunInTheirOrderWhateverTheOrderOfFillingAndASecondFillingIsRefused()
     {
         using var log = new LogRecorder();
         var table = new SlotTable<WinHookSlot, Action>("hooks");
@@ -71,7 +71,7 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void TheGameFindsItsFeaturesInOneOrder_AndTheirPlacesAreFilled()
+    public void TheGameFindsItsFeaturesInOneOrderAndTheirPlacesAreFilled()
     {
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
@@ -87,20 +87,20 @@ public class LivePointsTests
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
-                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack,
-                FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
+                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.Team, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
-                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta,
+                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.CreateTradeUnion,
+                StartupStep.CreateCaldera, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta,
                 StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.CollectCards, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
+                RefreshSlot.CollectCards, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
                 RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
@@ -111,7 +111,7 @@ public class LivePointsTests
     /// events after both; a hook that fails leaves the others and the success window to run.
     /// </summary>
     [Fact]
-    public void AWinRunsEachHookInItsPlace_AndAFaultyHookStopsNeitherTheRestNorTheWindow()
+    public void AWinRunsEachHookInItsPlaceAndAFaultyHookStopsNeitherTheRestNorTheWindow()
     {
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
@@ -151,7 +151,7 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void ALossRunsItsHooksInPlace_AndAFeatureMayShowItsWindowBeforeTheFailureWindow()
+    public void ALossRunsItsHooksInPlaceAndAFeatureMayShowItsWindowBeforeTheFailureWindow()
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
@@ -179,12 +179,12 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void TheFlowWalksItsStepsInTheirOrder_EachCallingBackOnce_AndAnEmptyPlaceIsPassedBy()
+    public void TheFlowWalksItsStepsInTheirOrderEachCallingBackOnceAndAnEmptyPlaceIsPassedBy()
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
-        steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
+        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
@@ -192,7 +192,7 @@ public class LivePointsTests
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["pass", "team", "cards"], heard);
+        Assert.Equal(["pass", "zorod", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -212,7 +212,7 @@ public class LivePointsTests
 
     /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
     [Fact]
-    public void TheSuccessWindowShowsTheEntriesThatFeaturesDrive_AndNoOthers()
+    public void TheSuccessWindowShowsTheEntriesThatFeaturesDriveAndNoOthers()
     {
         using var game = new LevelGame(Plain);
         var entries = LivePoints.Current.SuccessEntries;
@@ -252,12 +252,12 @@ public class LivePointsTests
 
     /// <summary>A feature's page is opened with the pager, placed in its panel, and waited for before the main screen greets the player.</summary>
     [Fact]
-    public void AFeaturesPageIsPlacedInItsPanel_AndThePagerWaitsForIt()
+    public void AFeaturesPageIsPlacedInItsPanelAndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
         WheelSeenToday();
         Action<WindowBase?>? answer = null;
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
         Service.OnGameWinned(0);
@@ -275,25 +275,20 @@ public class LivePointsTests
             WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
         game.Host.RunUntil(() => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal(pager.panels[(int)NavigationWindowType.TeamWindow], page!.Node.Parent);
+        Assert.Equal(pager.panels[(int)NavigationWindowType.RankingWindow], page!.Node.Parent);
     }
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
     [Fact]
-    public void TheTabsPointOutWhatTheirFeaturesReport_AndAPageThatCannotLoadIsNotWaitedFor()
+    public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
-        var (helpWanted, stops) = (0, 0);
-        Action? changed = null;
+        var stops = 0;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null))
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
-            TipNumber = () => helpWanted,
-            WatchTip = update =>
-            {
-                changed = update;
-                return () => stops++;
-            },
+            TipNumber = () => 1,
+            WatchTip = _ => () => stops++,
         });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
@@ -316,8 +311,14 @@ public class LivePointsTests
         game.Host.Step();
         Assert.Equal((true, $"{drawn.Distinct().Count()}", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
         album.OnOpenCollectCardWindowListener();
-        helpWanted = 1;
-        changed!();
+
+        // A player who joins a team may ask it for lives: the team's tab says so.
+        Records.SetPlayerLevel(TradeUnionService.OpenAfterLevel + 1);
+        List<TeamBaseInfo>? offered = null;
+        GameEntry.TeamService.QueryTeam((_, _, teams) => offered = teams);
+        game.Host.RunUntil(() => offered is not null);
+        GameEntry.TeamService.JoinTeam(offered![0].id!, null);
+        game.Host.RunUntil(() => GameEntry.TeamService.IsExistSelfTeam());
         game.Host.Step();
         Assert.Equal((false, true), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);

@@ -70,7 +70,7 @@ public sealed class HomeUnderTheMainScreenTests : IDisposable
     }
 
     [Fact]
-    public void APageTakesDragsOnItsOwnContent_ButTheHomesGroundGoesToTheMap()
+    public void APageTakesDragsOnItsOwnContentButTheHomesGroundGoesToTheMap()
     {
         Settle();
         Pager.UseDrag = true;
