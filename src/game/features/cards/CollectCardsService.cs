@@ -89,6 +89,7 @@ public sealed partial class CollectCardsService
         }
         // While the album is closed, a card pack in a reward stands for something else.
         GameEntry.RewardService.IsCardAlbumOpen = () => isOpenActivity;
+        TeamCardBook.Current = this;
         InitConfigData();
         InitialActivity();
     }
