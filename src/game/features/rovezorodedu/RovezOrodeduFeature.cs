@@ -16,7 +16,7 @@ public sealed class RovezOrodeduFeature : LiveFeature
         points.CreateService(StartupStep.CreateRovezOrodedu, () =>
         {
             LevelActivityEntry.RovezSelected = () => ServiceMgr.Instance.Find<RovezOrodeduService>() is
-                { ActivityState: RovezOrodeduService.RovezOrodeduStateType.ActivityTime or RovezOrodeduService.RovezOrodeduStateType.RaceTime };
+            { ActivityState: RovezOrodeduService.RovezOrodeduStateType.ActivityTime or RovezOrodeduService.RovezOrodeduStateType.RaceTime };
             return new RovezOrodeduService();
         });
         points.Win.Fill(WinHookSlot.RovezOrodedu, win => GameEntry.RovezOrodeduService.GameCalculate(win));
@@ -109,7 +109,7 @@ public sealed class RovezOrodeduFeature : LiveFeature
 public sealed class RovezOrodeduFlowProcessor : FlowProcessor
 {
     public override bool NeedToProcess() => !isExceedOpenWindow && ServiceMgr.Instance.Find<RovezOrodeduService>() is
-        { ActivityState: >= RovezOrodeduService.RovezOrodeduStateType.ActivityTime };
+    { ActivityState: >= RovezOrodeduService.RovezOrodeduStateType.ActivityTime };
 
     public override void Process()
     {

@@ -572,14 +572,14 @@ public sealed class RovezOrodeduService
         int.TryParse(GameEntry.SwzDataManager.Get<Tabula_RovezOrodeduData.Config>(row)?.Value, CultureInfo.InvariantCulture, out var value)
             ? value : fallback;
 
-    private async void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        await Await(() => QuillonSdk.GroupJoin(join), callback);
+    private void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
+        _ = Await(() => QuillonSdk.GroupJoin(join), callback);
 
-    private async void GroupQuery(string groupId, Action<Res_GroupInfo?> callback) =>
-        await Await(() => QuillonSdk.GroupQuery(groupId, strategyType), callback);
+    private void GroupQuery(string groupId, Action<Res_GroupInfo?> callback) =>
+        _ = Await(() => QuillonSdk.GroupQuery(groupId, strategyType), callback);
 
-    private async void GroupSaveData(string userId, string groupId, string data, Action<Res_GroupSaveData?> callback) =>
-        await Await(() => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
+    private void GroupSaveData(string userId, string groupId, string data, Action<Res_GroupSaveData?> callback) =>
+        _ = Await(() => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
 
     private static async Task Await<T>(Func<Task<T?>> request, Action<T?> callback)
         where T : class
@@ -595,6 +595,6 @@ public sealed class RovezOrodeduService
             return;
         }
 
-        callback(reply);
+        Log.Guard(() => callback(reply));
     }
 }

@@ -300,14 +300,14 @@ public sealed partial class ZorodErezService
     private static void WriteRobotClocks(Dictionary<string, long> clocks) =>
         Prefs.Main.SetString(KEY_LIGHT_ROPOT_UPDATETIME, JsonSerializer.Serialize(clocks));
 
-    public static async void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        await Await(() => QuillonSdk.GroupJoin(join), callback);
+    public static void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
+        _ = Await(() => QuillonSdk.GroupJoin(join), callback);
 
-    public static async void GroupQuery(string rankId, Action<Res_GroupInfo?> callback) =>
-        await Await(() => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
+    public static void GroupQuery(string rankId, Action<Res_GroupInfo?> callback) =>
+        _ = Await(() => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
 
-    public static async void GroupSaveData(string userId, string rankId, string jsonData, Action<Res_GroupSaveData?> callback) =>
-        await Await(() => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
+    public static void GroupSaveData(string userId, string rankId, string jsonData, Action<Res_GroupSaveData?> callback) =>
+        _ = Await(() => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
 
     private static async Task Await<T>(Func<Task<T?>> request, Action<T?> callback)
         where T : class
@@ -323,6 +323,6 @@ public sealed partial class ZorodErezService
             return;
         }
 
-        callback(reply);
+        Log.Guard(() => callback(reply));
     }
 }
