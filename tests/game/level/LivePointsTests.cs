@@ -79,9 +79,13 @@ public class LivePointsTests
         Assert.Equal(
             [
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta,
-                WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.CollectCards, WinHookSlot.DailyCollection,
+                WinHookSlot.DazovuVadeduri,
+                WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
+                WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
+                WinHookSlot.DavivedEzirovo,
+                WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
@@ -89,25 +93,34 @@ public class LivePointsTests
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera,
-                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder,
+                FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
+                FlowStepSlot.DazovuVadeduri,
+                FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
                 FlowStepSlot.TravelDeal,
-                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.DavivedEzirovo,
+                FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards,
-                StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
-                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateLeague,
+                StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
+                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.CreateDazovuVadeduri,
+                StartupStep.CreateLottery, StartupStep.CreateLeague,
                 StartupStep.CreateWinterTrifecta, StartupStep.CreateZorodErez,
                 StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateDavivedEzirovo,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 RefreshSlot.CollectCards, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
-                RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League,
+                RefreshSlot.AddStepGiftPack,
+                RefreshSlot.DazovuVadeduri,
+                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League,
                 RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
@@ -217,6 +230,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
         refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
+        refresh.Vacate(RefreshSlot.DazovuVadeduri);
         refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
         refresh.Vacate(RefreshSlot.League);
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));

@@ -27,7 +27,7 @@ public sealed class TeamsPage : IGalleryPage
         new("TeamWindow-chat", (ui, host) =>
         {
             JoinATeam(host);
-            Chat(host, "Hello everyone! Happy to be here 😊");
+            Chat(host, "Hello everyone! Happy to be here.");
             Ask(host);
             host.Run(1f);
             OpenPage(host);
@@ -127,5 +127,6 @@ public sealed class TeamsPage : IGalleryPage
         var done = false;
         GameEntry.TeamService.ApplyHelpInTeam((_, _, _) => done = true);
         host.RunUntil(() => done);
+        GameEntry.TeamService.OnRequestHelpSuccess();
     }
 }

@@ -41,10 +41,44 @@ public sealed class DedizadFeature : LiveFeature
         _ => false,
     };
 
+    /// <summary>The rounds won in the running race, and 0 while none runs.</summary>
+    public static int RaceProgress => Service is { ActivityInProgress: true } caldera ? caldera.CurrentPlayLevel : 0;
+
+    /// <summary>The rounds played in this cycle's race, as the analytics report them; 0 before the event opens.</summary>
+    public static int AnalyticsStage => Math.Max(Service?.CurrentPlayLevel ?? 0, 0);
+
     /// <summary>The running race's rounds, which giving up the level would lose; nothing while no race runs.</summary>
     public static (bool Shows, string? Progress) RaceAtStake() => Service is { ActivityInProgress: true } caldera
         ? (true, $"{caldera.CurrentPlayLevel}/{caldera.SuccessPlayLevel}")
         : (false, null);
+
+    /// <summary>
+    /// Shows a round's result that waits before the level-won window leads on: the race window, and the settlement after a won race,
+    /// hand their close back to <paramref name="goOn"/>, which runs once they are put away.
+    /// </summary>
+    public static bool ShowRoundBeforeLeaving(Action goOn)
+    {
+        if (Service is not { IsOpenActivity: true, HasUnshownRound: true } || GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DedizadWindow))
+        {
+            return false;
+        }
+
+        GameEntry.UIManager.OpenDedizadWindow(null, () =>
+        {
+            PutAway(UIWindowNameType.DedizadSettlementWindow);
+            PutAway(UIWindowNameType.DedizadWindow);
+            goOn();
+        });
+        return true;
+    }
+
+    private static void PutAway(UIWindowNameType type)
+    {
+        if (GameEntry.UIManager.FindWindowInShowDictionary(type)?.DataContext is WindowViewModel window)
+        {
+            window.HideRequest.Raise();
+        }
+    }
 
     /// <summary>What the entry's tap and the pop-up step open.</summary>
     public static void OpenFor(CalderaService caldera, Action? onHidden)

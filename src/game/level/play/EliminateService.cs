@@ -119,6 +119,7 @@ public sealed partial class EliminateService
         Player.AddPlayerEnterLevelNum();
         GameStatisticsData.levelStartTime = Time.Game;
         GameStatisticsData.totalTargetNum = Board.GetCurrentTargetCount();
+        GameStatisticsData.isSuperball = VidizEviruderFeature.IsSuperExchange;
         ChargePreLevelBoosters();
         TrackService.This.OnEnterLevel(GameStatisticsData);
         GameEntry.GuideService.SetLevelEnterGuideStatus(PlayingLevel);

@@ -43,7 +43,7 @@ public sealed class DedizadWindowTests : IDisposable
     private void AwaitClosed(UIWindowNameType type) => game.Host.RunUntil(() => !Ui.IsWindowDisplaying(type) && Ui.IsSettled, 20f);
 
     [Fact]
-    public void TheTipWindowsPlayButtonJoinsARace_AndTheOpenerHearsOnlyWhenTheRaceWindowCloses()
+    public void TheTipWindowsPlayButtonJoinsARaceAndTheOpenerHearsOnlyWhenTheRaceWindowCloses()
     {
         Open();
         int heard = 0;
@@ -70,7 +70,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheWinningRoundPlaysOnTheFloes_ThenTheSettlementPaysTheShareOnce()
+    public void TheWinningRoundPlaysOnTheFloesThenTheSettlementPaysTheShareOnce()
     {
         Open();
         Join(Service.SuccessPlayLevel);
@@ -113,7 +113,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void AContinueDuringTheJumpsMarksTheRoundShownAndCloses_AndTheSequencesLateEndDoesNothing()
+    public void AContinueDuringTheJumpsMarksTheRoundShownAndClosesAndTheSequencesLateEndDoesNothing()
     {
         Open();
         Join(2);
@@ -129,7 +129,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void ALostRoundShowsThePlayerFalling_AndTheRestartForCoinsJoinsANewRace()
+    public void ALostRoundShowsThePlayerFallingAndTheRestartForCoinsJoinsANewRace()
     {
         Open();
         Join(2);
@@ -214,6 +214,30 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
+    public void ThePauseWindowShowsTheRaceAndTheArmedBallThatQuittingWouldLose()
+    {
+        Records.SetPlayerLevel(305);
+        Records.SetActivityEndTimeInCaldera(DateTime.MinValue);
+        Service.RefreshData();
+        Join(2);
+        Records.SetVidizEviruderProgress(10);
+        Records.SetVidizEviruderPlayAnimIndex(10);
+        GameEntry.VidizEviruderService.RefreshData();
+        Ui.OpenPauseWindow(new EliminatePauseData { level = 305 }, null);
+        var pause = Await<PauseViewModel>(UIWindowNameType.PauseWindow);
+        Assert.Equal((true, $"2/{Service.SuccessPlayLevel}", true, "10/10"),
+            (pause.EnableCaldera, pause.CalderaProgress, pause.EnableVidizEviruder, pause.VidizEviruderProgressText));
+        pause.TriggerDismissRequest();
+        AwaitClosed(UIWindowNameType.PauseWindow);
+
+        Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
+        GameEntry.VidizEviruderService.GameFailCalculate();
+        Ui.OpenPauseWindow(new EliminatePauseData { level = 305 }, null);
+        pause = Await<PauseViewModel>(UIWindowNameType.PauseWindow);
+        Assert.False(pause.EnableCaldera || pause.EnableVidizEviruder);
+    }
+
+    [Fact]
     public void ALostLevelShowsTheRaceWindowBeforeTheFailureWindow()
     {
         Open();
@@ -227,5 +251,53 @@ public sealed class DedizadWindowTests : IDisposable
         game.Host.Tap("closeBtn", patience: 20f);
         game.Host.RunUntil(() => failures == 1, 10f);
         Assert.False(before(new EliminateStatisticsData(), () => failures++));
+    }
+}
+
+/// <summary>The level-won window shows a waiting round before it leads on, and a won race is paid on the way.</summary>
+public sealed class DedizadLevelWonTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(7, true)]
+    public void TheRaceWindowComesBetweenTheLevelWonWindowAndTheMainScreen(int wins, bool paid)
+    {
+        using var game = new LevelGame(30);
+        var race = GameEntry.DedizadService;
+        LevelGame.Records.SetActivityEndTimeInCaldera(DateTime.MinValue);
+        race.RefreshData();
+        race.OnStartActivityListener();
+        for (int i = 1; i < wins; i++)
+        {
+            race.GameWinCalculate(30, EliminateLevelType.NormalLevel, 0);
+            race.OnPlayAnimFinishListener();
+        }
+
+        game.Start("playBtn");
+        LevelGame.Service.OnGameWinned(0);
+        game.Await("Success");
+        int coins = LevelGame.Count(KnapsackItemType.Coin);
+        var success = (SuccessViewModel)GameEntry.UIManager.ShownWindowsOf<SuccessWindow>().Single().DataContext!;
+        game.Host.RunUntil(() => success.Interaction, 10f);
+        success.OnClickCloseBtn();
+        game.Await("CalderaWindow");
+        Assert.Equal(EliminateGameState.WinOrLose, LevelGame.Service.GameState);
+
+        if (paid)
+        {
+            game.Await("CalderaSettlementWindow");
+            Assert.Equal(coins + race.CalculateRewardCoinNum(), LevelGame.Count(KnapsackItemType.Coin));
+            game.Tap("continueBtn");
+        }
+        else
+        {
+            game.Host.RunUntil(() => !race.HasUnshownRound, 15f);
+            game.Tap("closeBtn");
+        }
+
+        game.AwaitHome();
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DedizadWindow)
+            && !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DedizadSettlementWindow), 10f);
+        Assert.Equal(paid ? CalderaService.ActvityStateType.Finish : CalderaService.ActvityStateType.Activity, race.ActivityStageType);
     }
 }

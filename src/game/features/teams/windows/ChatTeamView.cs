@@ -92,7 +92,7 @@ public sealed class ChatTeamView : Component
         listView.OnItemCount = () => Items.Count;
         listView.OnItemSize = OnHeightItem;
         listView.OnFillItem = OnFillItem;
-        messageInput.EndEdit.Add(OnMessageInputEnd);
+        messageInput.Submitted.Add(OnMessageInputEnd);
         helpButton.Clicked.Add(OnClickRequestHelpBtn);
         teamInfoBtn.Clicked.Add(OnClickDetailTeamBtn);
     }
@@ -281,7 +281,7 @@ public sealed class ChatTeamView : Component
         }
     }
 
-    /// <summary>Enter, or leaving the field, sends what was typed; an empty line sends nothing.</summary>
+    /// <summary>Enter sends what was typed; an empty line sends nothing.</summary>
     public void OnMessageInputEnd(string text)
     {
         if (string.IsNullOrEmpty(text))

@@ -46,9 +46,9 @@ public static class TeamChatLooks
             Column(0f,
                     Image(own ? "kit/card_gold" : "kit/card").Stretch(),
                     Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).Out(out var content))
-                .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -58f),
-            Note("", 28f, 200f, 40f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
-                .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 4f).Out(out var time));
+                .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -46f),
+            Note("", 26f, 200f, 34f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
+                .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 0f).Out(out var time));
         (part.avatarFrame, part.avatarButton, part.contentText, part.timeText) = (avatar, avatarButton, content, time);
         node.Add(part);
         return part;
@@ -66,7 +66,7 @@ public static class TeamChatLooks
             Lettering("", 44f, Palette.Red, 330f, 60f).Aligned(TextAlignment.Left).Anchor(Anchors.Left, 340f, 4f).Out(out title),
             Row(10f,
                 Icon("currency/life", 48f),
-                ProgressBar(200f, 44f, "red").Out(out var slider),
+                ProgressBar(200f, 44f, "yellow").Out(out var slider),
                 Note("", 28f, 120f, 40f).Out(out received),
                 Lettering("", 34f, Palette.Red, 90f, 44f).Out(out count)).Anchor(Anchors.BottomLeft, 380f, 36f),
             TextButton(ButtonStyle.Go, width: 210f, height: 100f).OutCaption(out help).Out(out Button button).Anchor(Anchors.Right, -130f, 0f),

@@ -26,8 +26,8 @@ public static class TeamLook
             : FirstLogo;
 
     public static RowLayout YesNo(out Button no, out Label noText, out Button yes, out Label yesText) => Row(24f,
-        TextButton(ButtonStyle.Plain, width: 368f).OutCaption(out noText).Out(out no),
-        TextButton(ButtonStyle.Go, width: 368f).OutCaption(out yesText).Out(out yes));
+        TextButton(ButtonStyle.Plain, width: 368f).OutCaption(out noText).Named("noButton").Out(out no),
+        TextButton(ButtonStyle.Go, width: 368f).OutCaption(out yesText).Named("yesButton").Out(out yes));
 
     /// <summary>One thing that a team offers: an icon and a line.</summary>
     public static RowLayout Offer(string icon, out Label text) =>
