@@ -148,7 +148,7 @@ public sealed partial class RovezOrodeduRuleView : WindowViewModel
     {
         base.Show();
         Interaction = false;
-        (Title, Tip1, Tip2, Tip3) = (this.GetLocalText(2810), this.GetLocalText(2817), this.GetLocalText(2811), this.GetLocalText(2812));
+        (Title, Tip1, Tip2, Tip3) = (this.GetLocalText(RovezOrodeduViewModel.TitleTextId), this.GetLocalText(2817), this.GetLocalText(2811), this.GetLocalText(2812));
         (Tip4, Tip5, CloseTip) = (this.GetLocalText(2813), this.GetLocalText(2818), this.GetLocalText(2819));
     }
 

@@ -119,7 +119,7 @@ public sealed class LevelActivityEntry : Component
 {
     public const int RushSlot = 0, RovezOrodeduSlot = 1, CloudDashSlot = 2, ZorodErezSlot = 3;
     private const int RushTitleTextId = 451;
-    private const int RovezTitleTextId = 2810;
+    private const int RovezTitleTextId = RovezOrodeduViewModel.TitleTextId;
 
     public Node contentGo = null!;
     public LevelActivityButtonEntry[] topButtons = [];
