@@ -60,7 +60,7 @@ public sealed class RovezOrodeduRewardInfo : RewardInfo
 /// </summary>
 public sealed class RovezOrodeduService
 {
-    public const string RewardReason = "帆船赛奖励";
+    public const string RewardReason = "帆船赛奖励发放";
 
     private const string ServerTimeListener = "RovezOrodeduQueryServerTime";
     private const int configKey_UnlockLevel = 1;

@@ -258,3 +258,53 @@ public sealed class LevelActivityTabsEntry : LevelWindowEntry
             zorodTitle, null);
     }
 }
+
+/// <summary>The super ball's progress on a level window: how many of its ten wins are played, and whether it is earned.</summary>
+public sealed class LevelVidizEviruderView : Component
+{
+    private const int Wins = 10;
+
+    public Image progressImage = null!;
+    public Label progressValueText = null!;
+    public Node lockIconGo = null!, unlockIconGo = null!;
+    public Button itemButton = null!;
+    public bool isInit;
+
+    public Action? OnClickItemEvent { get; set; }
+
+    public bool Visible { get => Node.Active; set => Node.SetActive(value); }
+
+    public static LevelVidizEviruderView Create()
+    {
+        var view = new LevelVidizEviruderView();
+        Box("vidizEviruder", 260f, 120f,
+            Image("boosters/ball", 96f, 96f).AsButton().Out(out view.itemButton).At(-80f, 0f).With(
+                Icon("icons/lock", 44f).At(30f, -30f).OutNode(out view.lockIconGo),
+                Icon("icons/check", 44f).At(30f, -30f).OutNode(out view.unlockIconGo)),
+            Image("kit/progress_track", 140f, 36f).At(50f, 0f).With(
+                Image("kit/progress_green", 140f, 36f).Set(image => (image.Mode, image.FillAmount) = (ImageMode.Filled, 0f)).Out(out view.progressImage),
+                Lettering("", 26f, Palette.Navy, 130f, 34f).Out(out view.progressValueText))).Add(view);
+        return view;
+    }
+
+    public void Show()
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            itemButton.Clicked.Add(() => OnClickItemEvent?.Invoke());
+        }
+
+        if (ServiceMgr.Instance.Find<VidizEviruderService>() is not { IsOpenActivity: true } vidiz)
+        {
+            Visible = false;
+            return;
+        }
+
+        Visible = true;
+        lockIconGo.SetActive(!vidiz.Enable);
+        unlockIconGo.SetActive(vidiz.Enable);
+        progressValueText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", vidiz.ActivityPlayAnimIndex, Wins);
+        progressImage.FillAmount = vidiz.ActivityPlayAnimIndex / (float)Wins;
+    }
+}
