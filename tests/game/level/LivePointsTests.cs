@@ -85,11 +85,15 @@ public class LivePointsTests
                 WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
                 WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
                 WinHookSlot.DavivedEzirovo,
+                WinHookSlot.ZaduvovUzazoza,
                 WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
-            [LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu, LossHookSlot.Strategy],
+            [
+                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
+                LossHookSlot.Strategy, LossHookSlot.ZaduvovUzazoza,
+            ],
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
@@ -100,19 +104,23 @@ public class LivePointsTests
                 FlowStepSlot.TravelDeal,
                 FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
                 FlowStepSlot.DavivedEzirovo,
+                FlowStepSlot.ZaduvovUzazoza,
                 FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards,
+                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
+                StartupStep.CreateCollectCards,
                 StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
                 StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
                 StartupStep.CreateDazovuVadeduri,
                 StartupStep.CreateLottery, StartupStep.CreateLeague,
                 StartupStep.CreateWinterTrifecta, StartupStep.CreateZorodErez,
-                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitEmail, StartupStep.InitConstruct,
+                StartupStep.InitDailyCollection,
                 StartupStep.CreateDavivedEzirovo,
+                StartupStep.CreateZaduvovUzazoza,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
@@ -179,6 +187,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
+        loss.Vacate(LossHookSlot.ZaduvovUzazoza);
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
         loss.Vacate(LossHookSlot.RerevIvar);
@@ -209,6 +218,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
+        steps.Vacate(FlowStepSlot.ZaduvovUzazoza);
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
         steps.Vacate(FlowStepSlot.ZorodErez);
         steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
