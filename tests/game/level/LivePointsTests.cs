@@ -81,9 +81,9 @@ public class LivePointsTests
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
                 WinHookSlot.CollectCards, WinHookSlot.DailyCollection,
                 WinHookSlot.DazovuVadeduri,
-                WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta,
-                WinHookSlot.Lottery,
+                WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
+                WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
                 WinHookSlot.DavivedEzirovo,
                 WinHookSlot.ZaduvovUzazoza,
                 WinHookSlot.Ads,
@@ -91,16 +91,16 @@ public class LivePointsTests
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.Strategy,
-                LossHookSlot.ZaduvovUzazoza,
+                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
+                LossHookSlot.Strategy, LossHookSlot.ZaduvovUzazoza,
             ],
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder, FlowStepSlot.Caldera,
-                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder,
+                FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
                 FlowStepSlot.DazovuVadeduri,
-                FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
+                FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
                 FlowStepSlot.TravelDeal,
                 FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
                 FlowStepSlot.DavivedEzirovo,
@@ -112,11 +112,11 @@ public class LivePointsTests
             [
                 StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
                 StartupStep.CreateCollectCards,
-                StartupStep.InitCrownStreak, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
-                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
+                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
                 StartupStep.CreateDazovuVadeduri,
                 StartupStep.CreateLottery, StartupStep.CreateLeague,
-                StartupStep.CreateWinterTrifecta,
+                StartupStep.CreateWinterTrifecta, StartupStep.CreateZorodErez,
                 StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitEmail, StartupStep.InitConstruct,
                 StartupStep.InitDailyCollection,
                 StartupStep.CreateDavivedEzirovo,
@@ -144,6 +144,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
+        win.Vacate(WinHookSlot.RovezOrodedu);
         win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Vacate(WinHookSlot.RerevIvar);
         win.Vacate(WinHookSlot.LeagueRound);
@@ -219,6 +220,7 @@ public class LivePointsTests
         var steps = LivePoints.Current.FlowSteps;
         steps.Vacate(FlowStepSlot.ZaduvovUzazoza);
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
+        steps.Vacate(FlowStepSlot.ZorodErez);
         steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
