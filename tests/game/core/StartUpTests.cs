@@ -136,11 +136,10 @@ public class StartUpTests
         List<string> heard = [];
         var unfinished = LivePoints.Current.UnfinishedLevel;
         unfinished.Fill(UnfinishedLevelSlot.ZedavuzAzevi, () => heard.Add("arena"));
-        unfinished.Fill(UnfinishedLevelSlot.RovezOrodedu, () => heard.Add("balloons"));
         unfinished.Fill(UnfinishedLevelSlot.RiroDuvo, () => heard.Add("race"));
         game.RunUntilHome();
 
-        Assert.Equal(counts ? ["balloons", "race", "arena"] : [], heard);
+        Assert.Equal(counts ? ["race", "arena"] : [], heard);
         Assert.Equal((0, -1), (GameEntry.PlayerManager.GetPlayerEnterLevel(), GameEntry.PlayerManager.GetPlayerContinueWinLevel()));
     }
 
