@@ -30,6 +30,9 @@ public sealed class Player(HeadlessGame game)
         "diamonds" => GameEntry.PlayerManager.GetDiamondResAmount(),
         "moves" => Board?.GetInteractionLeftCount(),
         "spins" => GameEntry.LotteryService.TotalDrawToday,
+        "racestars" => GameEntry.RiroDuvoService.GetCollectStarNum(),
+        "raceplace" => GameEntry.RiroDuvoService.RankList is null ? 0 : GameEntry.RiroDuvoService.MySellfRankNo + 1,
+        "raceranked" => RiroDuvoFeature.IsRankingCurrent() ? 1 : 0,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 
