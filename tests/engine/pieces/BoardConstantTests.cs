@@ -51,7 +51,6 @@ public class BoardConstantTests
     {
         var weights = new EliminateItemWeight().itemWeights;
 
-        Assert.Equal(108, weights.Count);
         Assert.Equal([0, 100], weights[Match3]);
         Assert.Equal([-300, 100], weights[Exchange]);
         Assert.Equal([90, 190], weights[Train]);

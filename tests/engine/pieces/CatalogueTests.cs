@@ -4,6 +4,8 @@ namespace EliminateModule.Tests;
 
 public class CatalogueTests
 {
+    private const EliminateItemType NewKind = (EliminateItemType)360;
+
     [Fact]
     public void No_kind_has_two_rows() =>
         Assert.Empty(PieceCatalogue.Kinds.CountBy(kind => kind.Type).Where(rows => rows.Value > 1).Select(rows => rows.Key));
@@ -13,6 +15,49 @@ public class CatalogueTests
     {
         var built = PieceCatalogue.Kinds.Select(kind => GetItemAssetName(kind.Type)).Append("").ToHashSet();
         Assert.DoesNotContain(Enum.GetValues<EliminateItemType>(), type => !built.Contains(GetItemAssetName(type)));
+    }
+
+    [Fact]
+    public void Every_row_gives_the_columns_that_its_rules_need() => Assert.Empty(KindCheck.Faults());
+
+    // A kind past the last stored number stands for one that a maintainer has just added.
+    [Theory]
+    [InlineData("Template", "names no Template")]
+    [InlineData("Flight", "names no Flight")]
+    [InlineData("HitWeight", "gives no HitWeight")]
+    public void A_new_row_without_a_column_that_it_needs_is_a_fault(string missing, string fault)
+    {
+        var complete = new PieceKind(NewKind)
+        {
+            Template = "e_new",
+            Flight = "e_new_fly",
+            TargetIcon = "middle/new/target_new",
+            HitWeight = [20, 120],
+            Flies = [EliminateFlyType.TargetNormal],
+        };
+        Assert.Empty(KindCheck.FaultsOf(complete));
+
+        var lacking = missing switch
+        {
+            "Template" => complete with { Template = "" },
+            "Flight" => complete with { Flight = "" },
+            _ => complete with { HitWeight = null },
+        };
+        Assert.Contains(KindCheck.FaultsOf(lacking), line => line.Contains(fault));
+    }
+
+    [Fact]
+    public void A_row_names_its_own_assets_and_otherwise_takes_the_fixed_names_of_its_type()
+    {
+        var crates = new PieceKind(EliminateItemType.ObstacleFive).ByLives(EliminateItemType.ObstacleOne, EliminateItemType.ObstacleTwo);
+        Assert.Equal(["e_ob1", "e_ob2"], crates.Select(row => row.Template));
+        Assert.Equal([50, 150], crates.First().HitWeight!);
+
+        var own = new PieceKind(EliminateItemType.Shell) { Template = "e_own", Sound = _ => (EliminateSoundType.Acorn, 0) };
+        Assert.Equal(("e_own", "e_shellfly"), (own.Template, own.Flight));
+        Assert.Equal((EliminateSoundType.Acorn, 0), own.Sound(2));
+        Assert.Equal((EliminateSoundType.Shell3, 0), PieceCatalogue.Row(EliminateItemType.Shell).Sound(2));
+        Assert.Equal("e_place", GetItemAssetName(EliminateItemType.TrainTail));
     }
 
     [Fact]

@@ -27,7 +27,32 @@ public sealed class PieceCatalogue : ITemplateSet
 
     public static bool IsPooled(EliminateItemType type) => !Unpooled.Contains(type);
 
-    public static PieceKind? Find(EliminateItemType type) => Kinds.FirstOrDefault(kind => kind.Type == type);
+    /// <summary>For each type, its row; the types that are only markers or names have a bare one, with no rules.</summary>
+    private static readonly PieceKind[] Rows = ByType();
+
+    private static readonly HashSet<EliminateItemType> WithRows = [.. Kinds.Select(kind => kind.Type)];
+
+    /// <summary>The row of a kind that can be on a board, or null.</summary>
+    public static PieceKind? Find(EliminateItemType type) => WithRows.Contains(type) ? Rows[(int)type] : null;
+
+    /// <summary>What the game knows of any type: its row, or for a type without one its fixed names alone.</summary>
+    public static PieceKind Row(EliminateItemType type) => (uint)type < Rows.Length ? Rows[(int)type] : new PieceKind(type);
+
+    private static PieceKind[] ByType()
+    {
+        var rows = new PieceKind[Enum.GetValues<EliminateItemType>().Max(type => (int)type) + 1];
+        for (int type = 0; type < rows.Length; type++)
+        {
+            rows[type] = new PieceKind((EliminateItemType)type);
+        }
+
+        foreach (var kind in Kinds)
+        {
+            rows[(int)kind.Type] = kind;
+        }
+
+        return rows;
+    }
 
     public void Register()
     {

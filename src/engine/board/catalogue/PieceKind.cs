@@ -8,6 +8,11 @@ namespace EliminateModule;
 /// </summary>
 public sealed record PieceKind(EliminateItemType Type)
 {
+    private readonly string? template, flight, targetIcon;
+    private readonly Func<bool, int, string>? hitEffect;
+    private readonly int[]? hitWeight;
+    private readonly Func<int, (EliminateSoundType, int)>? sound;
+
     public EliminateLayer Layer { get; init; } = EliminateLayer.Middle;
 
     public int Lives { get; init; } = 1;
@@ -58,7 +63,39 @@ public sealed record PieceKind(EliminateItemType Type)
     /// <summary>For pictures of the catalogue: makes "show" look as its mechanism would at a life index.</summary>
     public Action<Node, int>? Pose { get; init; }
 
+    /// <summary>The name of the piece's template. Unless the row gives one, the game's fixed name for its type.</summary>
+    public string Template { get => template ?? EliminateConstant.ListedTemplate(Type); init => template = value; }
+
+    /// <summary>The name of the copy that flies to the counter. Unless the row gives one, the game's fixed name for its type.</summary>
+    public string Flight { get => flight ?? EliminateConstant.ListedFlight(Type); init => flight = value; }
+
+    /// <summary>The icon among the targets, under "eliminate/items/"; empty for none. Unless given, the game's fixed icon for its type.</summary>
+    public string TargetIcon { get => targetIcon ?? EliminateConstant.ListedTargetIcon(Type); init => targetIcon = value; }
+
+    /// <summary>The effect of a hit, from whether it killed and the life index after it; empty for none.</summary>
+    public Func<bool, int, string> HitEffect
+    {
+        get => hitEffect ?? ((isDying, lifeIndex) => EliminateConstant.ListedParticle(Type, isDying, lifeIndex));
+        init => hitEffect = value;
+    }
+
+    /// <summary>
+    /// What a missile's hit on the kind is worth, while it is not a target and while it is; empty when a missile passes it over.
+    /// Unless the row gives it, the game's fixed table for its type.
+    /// </summary>
+    public int[]? HitWeight { get => hitWeight ?? EliminateItemWeight.Listed(Type); init => hitWeight = value; }
+
+    /// <summary>The sound of a hit and its variant, from the life index after it; <c>None</c> when silent.</summary>
+    public Func<int, (EliminateSoundType Sound, int Variant)> Sound
+    {
+        get => sound ?? (lifeIndex => ItemSounds.Listed(Type, lifeIndex));
+        init => sound = value;
+    }
+
     public string? IconSprite => Icon ?? PictureAt(1);
+
+    /// <summary>False for a kind that is only ever a target or a flight, never a piece on a board.</summary>
+    public bool OnBoard { get; init; } = true;
 
     /// <summary>An invisible piece that stands in one cell of a larger one and passes every hit on, without ever dying of it.</summary>
     public static PieceKind Listener(EliminateItemType type) => new(type) { Traits = Traits.Loops, Counts = [None], Motion = null };
@@ -67,7 +104,11 @@ public sealed record PieceKind(EliminateItemType Type)
     public static PieceKind SolidListener(EliminateItemType type) => Listener(type) with { StopsGrass = [true] };
 
     /// <summary>A kind that is never on the board, but needs an icon among the targets or in flight.</summary>
-    public static PieceKind TargetOnly(EliminateItemType type, string icon) => new(type) { Icon = icon };
+    public static PieceKind TargetOnly(EliminateItemType type, string icon) => new(type) { Icon = icon, OnBoard = false };
+
+    /// <summary>For a run of rows: those of the types given are passed over by missiles.</summary>
+    public static Func<PieceKind, PieceKind> PassedOverByMissiles(params EliminateItemType[] types) =>
+        kind => types.Contains(kind.Type) ? kind with { HitWeight = [] } : kind;
 
     /// <summary>One row for each of a run of kinds that differ only in their lives, given from one life up.</summary>
     public IEnumerable<PieceKind> ByLives(params EliminateItemType[] types) =>
@@ -78,7 +119,7 @@ public sealed record PieceKind(EliminateItemType Type)
     {
         EliminateItemType[] counts = Counts ?? [Type, None];
         return Enumerable.Range(0, lives)
-            .Count(life => EliminateGamingUI.MergeNoNecessaryType(counts[Math.Min(life, counts.Length - 1)]) == target);
+            .Count(life => TargetFolding.Of(counts[Math.Min(life, counts.Length - 1)]) == target);
     }
 
     public string? PictureAt(int livesLeft) => Picture == null ? null : string.Format(Picture, livesLeft);

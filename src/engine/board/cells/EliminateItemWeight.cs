@@ -13,8 +13,26 @@ public sealed class EliminateItemWeight
     /// <summary>For each type, its weight while it is not a target and while it is. A type that is missing counts for nothing.</summary>
     public readonly Dictionary<EliminateItemType, int[]> itemWeights = [];
 
+    private static readonly Dictionary<EliminateItemType, int[]> ListedWeights = Listing();
+
+    /// <summary>Every kind whose row gives a weight, as the row gives it.</summary>
     public EliminateItemWeight()
     {
+        foreach (var type in Enum.GetValues<EliminateItemType>())
+        {
+            if (PieceCatalogue.Row(type).HitWeight is [int plain, int asTarget])
+            {
+                itemWeights.Add(type, [plain, asTarget]);
+            }
+        }
+    }
+
+    /// <summary>The fixed weights of the kinds that the game was made with; a row may give its own.</summary>
+    internal static int[]? Listed(EliminateItemType type) => ListedWeights.GetValueOrDefault(type);
+
+    private static Dictionary<EliminateItemType, int[]> Listing()
+    {
+        Dictionary<EliminateItemType, int[]> itemWeights = [];
         Add(0, 100, Match1, Match2, Match3, Match4, Match5, Match6, Missle, Horizon, Vertical, Bomb, PiggyBank, Coin);
         Add(-300, 100, Exchange);
         Add(0, 120, Grass);
@@ -33,13 +51,14 @@ public sealed class EliminateItemWeight
         Add(80, 180, Icecream, Bottles, HardBottles);
         Add(90, 190, Train);
         Add(0, 0, DoughNut, Penguin, Rocket, Rabbit48);
-    }
+        return itemWeights;
 
-    private void Add(int plain, int asTarget, params ReadOnlySpan<EliminateItemType> types)
-    {
-        foreach (var type in types)
+        void Add(int plain, int asTarget, params ReadOnlySpan<EliminateItemType> types)
         {
-            itemWeights.Add(type, [plain, asTarget]);
+            foreach (var type in types)
+            {
+                itemWeights.Add(type, [plain, asTarget]);
+            }
         }
     }
 }

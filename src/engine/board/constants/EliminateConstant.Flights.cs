@@ -4,11 +4,12 @@ namespace EliminateModule;
 
 public static partial class EliminateConstant
 {
-    /// <summary>The flight that carries a destroyed piece to its counter; empty when it has none. Only the kind decides.</summary>
+    /// <summary>The flight that carries a destroyed piece to its counter, from its row; empty when it has none. Only the kind decides.</summary>
     public static string GetFlyItemName(EliminateItemType itemType, EliminateItemType subType = None, FlyType flyType = FlyType.Target) =>
-        FlightOf(itemType);
+        PieceCatalogue.Row(itemType).Flight;
 
-    private static string FlightOf(EliminateItemType itemType) => itemType switch
+    /// <summary>The fixed flight names of the kinds that the game was made with; a row may give its own.</summary>
+    internal static string ListedFlight(EliminateItemType itemType) => itemType switch
     {
         Match1 => FLY_MATCH1,
         Match2 => FLY_MATCH2,

@@ -8,7 +8,11 @@ public static partial class EliminateConstant
     /// <param name="itemType">The kind that was hit.</param>
     /// <param name="isDying">The hit destroyed the piece.</param>
     /// <param name="lifeCount">The life index after the hit.</param>
-    public static string GetParticleName(EliminateItemType itemType, bool isDying, int lifeCount) => itemType switch
+    public static string GetParticleName(EliminateItemType itemType, bool isDying, int lifeCount) =>
+        PieceCatalogue.Row(itemType).HitEffect(isDying, lifeCount);
+
+    /// <summary>The fixed hit effects of the kinds that the game was made with; a row may give its own.</summary>
+    internal static string ListedParticle(EliminateItemType itemType, bool isDying, int lifeCount) => itemType switch
     {
         Match1 => PARTICLE_MATCH1,
         Match2 => PARTICLE_MATCH2,
@@ -97,7 +101,8 @@ public static partial class EliminateConstant
         _ => "",
     };
 
-    private static string ByLife(bool isDying, int lifeIndex, string onDeath, params ReadOnlySpan<string> onHit)
+    /// <summary>One effect for the death of the last life, and one for a hit at each life index.</summary>
+    public static string ByLife(bool isDying, int lifeIndex, string onDeath, params ReadOnlySpan<string> onHit)
     {
         if (lifeIndex == 0 && isDying)
         {

@@ -6,11 +6,12 @@ public static partial class EliminateConstant
 {
     private const string TargetIconRoot = "eliminate/items/";
 
-    /// <summary>The resource path of the icon that stands for a kind among the targets; empty when it has none.</summary>
+    /// <summary>The resource path of the icon that stands for a kind among the targets, from its row; empty when it has none.</summary>
     public static string TargetPath(EliminateItemType itemType, bool isBabyTarget = false) =>
-        TargetIconOf(itemType) is { } icon ? TargetIconRoot + icon : "";
+        PieceCatalogue.Row(itemType).TargetIcon is { Length: > 0 } icon ? TargetIconRoot + icon : "";
 
-    private static string? TargetIconOf(EliminateItemType itemType) => itemType switch
+    /// <summary>The fixed icons of the kinds that the game was made with; a row may give its own.</summary>
+    internal static string ListedTargetIcon(EliminateItemType itemType) => itemType switch
     {
         Match1 => "base/match_target/target_match1",
         Match2 => "base/match_target/target_match2",
@@ -99,6 +100,6 @@ public static partial class EliminateConstant
         Roller61 => "middle/61roller/target_roller61",
         Pin62 => "middle/62pin/target_pin62",
         SpaceCapsule63 => "middle/63space_rocket/target_capsule63",
-        _ => null,
+        _ => "",
     };
 }

@@ -4,15 +4,29 @@ namespace EliminateModule;
 
 public static partial class EliminateConstant
 {
-    /// <summary>The template of a kind of piece; empty when the kind is only a marker or a target.</summary>
-    public static string GetItemAssetName(EliminateItemType itemType, bool isBabyTarget = false) => itemType switch
+    /// <summary>The template of a kind of piece, from its row; empty when the kind is only a marker or a target.</summary>
+    public static string GetItemAssetName(EliminateItemType itemType, bool isBabyTarget = false) =>
+        isBabyTarget && IsMatchItemType(itemType) ? BabyTemplateOf(itemType) : PieceCatalogue.Row(itemType).Template;
+
+    private static string BabyTemplateOf(EliminateItemType colour) => colour switch
     {
-        Match1 => isBabyTarget ? ITEM_MATCH1_LANTERN : ITEM_MATCH1,
-        Match2 => isBabyTarget ? ITEM_MATCH2_HAT : ITEM_MATCH2,
-        Match3 => isBabyTarget ? ITEM_MATCH3_VARIANT : ITEM_MATCH3,
-        Match4 => isBabyTarget ? ITEM_MATCH4_VARIANT : ITEM_MATCH4,
-        Match5 => isBabyTarget ? ITEM_MATCH5_VARIANT : ITEM_MATCH5,
-        Match6 => isBabyTarget ? ITEM_MATCH6_VARIANT : ITEM_MATCH6,
+        Match1 => ITEM_MATCH1_LANTERN,
+        Match2 => ITEM_MATCH2_HAT,
+        Match3 => ITEM_MATCH3_VARIANT,
+        Match4 => ITEM_MATCH4_VARIANT,
+        Match5 => ITEM_MATCH5_VARIANT,
+        _ => ITEM_MATCH6_VARIANT,
+    };
+
+    /// <summary>The fixed template names of the kinds that the game was made with; a row may give its own.</summary>
+    internal static string ListedTemplate(EliminateItemType itemType) => itemType switch
+    {
+        Match1 => ITEM_MATCH1,
+        Match2 => ITEM_MATCH2,
+        Match3 => ITEM_MATCH3,
+        Match4 => ITEM_MATCH4,
+        Match5 => ITEM_MATCH5,
+        Match6 => ITEM_MATCH6,
         Missle => ITEM_MISSLE,
         Vertical => ITEM_VERTICAL,
         Horizon => ITEM_HORIZON,

@@ -38,6 +38,9 @@ public sealed partial class EliminateRule
         public List<(EliminateGrid Cell, EliminateItem Controller, int Weight)> CountedOnce { get; } = [];
     }
 
+    /// <summary>Whether a type takes the weights of its base type at each level start.</summary>
+    public static bool TakesWeightOfAnother(EliminateItemType type) => Array.Exists(WeightVariants, pair => pair.Variants.Contains(type));
+
     public void SetLevelMissleDestroyWeights(
         EliminateItemType[] missleDestroyTypes, int[] missleWeights, int[] missleHitTargetWeights,
         EliminateItemType[] rocketDestroyTypes, int[] rocketWeights, int[] rocketHitTargetWeights)

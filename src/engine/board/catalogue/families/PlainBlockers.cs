@@ -18,12 +18,12 @@ public sealed class PlainBlockers : IPieceFamily
             Layer = EliminateLayer.Up2, Traits = Binds, Hurt = [Hurt.InCell], Picture = "blockers/rope_{0}", Motion = PieceMotions.Fading,
         }.ByLives(Locker1, Locker2),
 
-        // Ice falls with the piece that it has frozen, and cracks beside a match.
+        // Ice falls with the piece that it has frozen, and cracks beside a match. Missiles leave the thick ice alone.
         .. new PieceKind(CoverIce1)
         {
             Layer = EliminateLayer.Up1, Traits = Falls | StopsMatches | StopsSwaps | StopsTaps, Picture = "blockers/ice_{0}",
             Motion = PieceMotions.Fading,
-        }.ByLives(CoverIce1, CoverIce2),
+        }.ByLives(CoverIce1, CoverIce2).Select(PieceKind.PassedOverByMissiles(CoverIce2)),
 
         // A lawn lies under the pieces, and is mown by the hit that destroys the piece on it.
         .. new PieceKind(UnderGrass1)
@@ -32,12 +32,12 @@ public sealed class PlainBlockers : IPieceFamily
             Picture = "blockers/lawn_{0}", Motion = PieceMotions.Fading,
         }.ByLives(UnderGrass1, UnderGrass2),
 
-        // A cookie falls and can be swapped, and crumbles beside a match.
+        // A cookie falls and can be swapped, and crumbles beside a match. Missiles leave the thickest cookie alone.
         .. new PieceKind(Cookie2)
         {
             Traits = Loose | EffectWithFlight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
             Picture = "blockers/cookie_{0}",
-        }.ByLives(Cookie1, Cookie2, Cookie3),
+        }.ByLives(Cookie1, Cookie2, Cookie3).Select(PieceKind.PassedOverByMissiles(Cookie3)),
 
         // A coin is gathered like a cookie. Its flying copy also carries the coins of the bonus time.
         new(Coin) { Traits = Loose, Flies = [EliminateFlyType.TargetNormal], Picture = "currency/coin" },

@@ -97,7 +97,8 @@ public sealed class SmallBlockers : IPieceFamily
 
     private static IEnumerable<PieceKind> Travellers =>
     [
-        Collected(DoughNut1, "blockers/doughnut") with { Traits = Loose, Hurt = [Hurt.Never] },
+        // Nothing hurts the doughnut, so a missile has no reason to fly to it.
+        Collected(DoughNut1, "blockers/doughnut") with { Traits = Loose, Hurt = [Hurt.Never], HitWeight = [] },
         Collected(Rabbit48, null) with { Traits = Loose, Hurt = [Hurt.Never], Icon = "blockers/rabbit", Parts = SmallLooks.Rabbit },
 
         // A hit on a train or its track moves it one cell on, and it counts at the flag.

@@ -47,5 +47,7 @@ public sealed class Sprawls : IPieceFamily
         Pose = (show, _) => show.Add(new SpriteRenderer { Sprite = style.Cell }),
     };
 
-    private static PieceKind Stud(EliminateItemType type) => new(type) { Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], StopsGrass = [true] };
+    /// <summary>A missile weighs the slab that a stud belongs to, not the stud.</summary>
+    private static PieceKind Stud(EliminateItemType type) =>
+        new(type) { Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], StopsGrass = [true], HitWeight = [] };
 }

@@ -62,10 +62,10 @@ public static class LevelCompiler
     // A piece counts once for the target it folds into, or once for each of its lives that counts for it, as a shelf's bottles do.
     private static int TimesCounted(EliminateItemData item, EliminateItemType target)
     {
-        var folded = EliminateGamingUI.MergeNoNecessaryType(target);
-        if (EliminateGamingUI.MergeNoNecessaryType(item.itemType) != folded || PieceCatalogue.Find(item.itemType) is not { } kind)
+        var folded = TargetFolding.Of(target);
+        if (TargetFolding.Of(item.itemType) != folded || PieceCatalogue.Find(item.itemType) is not { } kind)
         {
-            return EliminateGamingUI.MergeNoNecessaryType(item.itemType) == folded ? 1 : 0;
+            return TargetFolding.Of(item.itemType) == folded ? 1 : 0;
         }
         int lives = item.lifeCount > 0 ? item.lifeCount : kind.Lives;
         return Math.Max(kind.LivesCountingFor(folded, lives), 1);

@@ -6,8 +6,11 @@ namespace EliminateModule;
 /// <summary>Which sound a piece makes when it is hit with a given life count.</summary>
 public static class ItemSounds
 {
-    /// <summary>The sound and its variant; <c>None</c> when the piece is silent.</summary>
-    public static (EliminateSoundType Sound, int Variant) For(Item type, int life)
+    /// <summary>The sound and its variant, from the kind's row; <c>None</c> when the piece is silent.</summary>
+    public static (EliminateSoundType Sound, int Variant) For(Item type, int life) => PieceCatalogue.Row(type).Sound(life);
+
+    /// <summary>The fixed sounds of the kinds that the game was made with; a row may give its own.</summary>
+    internal static (EliminateSoundType Sound, int Variant) Listed(Item type, int life)
     {
         EliminateSoundType byLife = WithVariantPerLife(type, life);
         return byLife != None ? (byLife, life) : (Single(type, life), 0);
