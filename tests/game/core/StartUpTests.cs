@@ -137,7 +137,7 @@ public class StartUpTests
         var unfinished = LivePoints.Current.UnfinishedLevel;
         unfinished.Fill(UnfinishedLevelSlot.VidizEviruder, () => heard.Add("vidiz"));
         unfinished.Fill(UnfinishedLevelSlot.RovezOrodedu, () => heard.Add("balloons"));
-        unfinished.Fill(UnfinishedLevelSlot.RiroDuvo, () => heard.Add("race"));
+        unfinished.Fill(UnfinishedLevelSlot.Dedizad, () => heard.Add("race"));
         game.RunUntilHome();
 
         Assert.Equal(counts ? ["balloons", "race", "vidiz"] : [], heard);

@@ -78,20 +78,23 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
+                WinHookSlot.Strategy, WinHookSlot.TravelDeal,
                 WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
-        Assert.Equal([LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
+        Assert.Equal([LossHookSlot.RiroDuvo, LossHookSlot.ZedavuzAzevi, LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.ZedavuzAzevi,
+                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
                 FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateDailyCollection, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
+                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateDailyCollection,
+                StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
                 StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
                 StartupStep.InitConstruct, StartupStep.InitDailyCollection,
             ],
@@ -154,7 +157,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
-        loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
+        loss.Fill(LossHookSlot.VidizEviruder, _ => throw new InvalidOperationException("race broke"));
         loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
         loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
         Action? openFailure = null;

@@ -33,6 +33,10 @@ public sealed class Player(HeadlessGame game)
         "racestars" => GameEntry.RiroDuvoService.GetCollectStarNum(),
         "raceplace" => GameEntry.RiroDuvoService.RankList is null ? 0 : GameEntry.RiroDuvoService.MySellfRankNo + 1,
         "raceranked" => RiroDuvoFeature.IsRankingCurrent() ? 1 : 0,
+        "arenastars" => GameEntry.ZedavuzAzeviService.GetCollectStarNum(),
+        "arenaranked" => ZedavuzAzeviFeature.IsRankingCurrent() ? 1 : 0,
+        "arenatask" => GameEntry.ZedavuzAzeviService.AllCollectionTaskRewarded ? 99 : Array.IndexOf(GameEntry.ZedavuzAzeviService.CurrentSubTasks,
+            GameEntry.ZedavuzAzeviService.CurrentRunningTask) + 1,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 

@@ -173,7 +173,8 @@ public sealed class RiroDuvoFlowProcessor : FlowProcessor
         }
         else if (service.IsExistUnReward)
         {
-            ShowWindow(UIWindowNameType.RiroDuvoRewardWindow, onHide => GameEntry.UIManager.OpenRiroDuvoRewardWindow(_ => onHide()));
+            // A claimed reward calls back when its chest closes, so the step waits for the callback, not for the window.
+            GameEntry.UIManager.OpenRiroDuvoRewardWindow(_ => Finish());
         }
         else
         {

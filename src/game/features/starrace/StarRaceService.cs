@@ -306,6 +306,16 @@ public abstract class StarRaceService<TService, TMember>
     {
     }
 
+    /// <summary>Each second of the countdown, after the race's own event.</summary>
+    protected virtual void OnCountdownChanged()
+    {
+    }
+
+    /// <summary>When the countdown has ended and the race has been evaluated again.</summary>
+    protected virtual void OnCountdownFinished()
+    {
+    }
+
     /// <summary>Clears what a new race must not inherit, beyond what every race clears.</summary>
     protected virtual void ClearForNewRace()
     {
@@ -463,12 +473,14 @@ public abstract class StarRaceService<TService, TMember>
         }
 
         ActivityCountdownChanged.Invoke(Self);
+        OnCountdownChanged();
     }
 
     private void ActivityCountDownFinish(CountdownInfo countdown)
     {
         InitialTaskDatas(0);
         ActivityStateChanged.Invoke(Self);
+        OnCountdownFinished();
     }
 
     private void QueryServerTime(Action onCallback)
