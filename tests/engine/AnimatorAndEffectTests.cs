@@ -11,7 +11,7 @@ public class AnimatorAndEffectTests
         .State(animaSwitchFailUp, new Clip(animaSwitchFailUp, 1));
 
     [Fact]
-    public void A_piece_answers_a_tap_or_a_refused_swap_only_while_it_is_idle()
+    public void APieceAnswersATapOrARefusedSwapOnlyWhileItIsIdle()
     {
         using var host = new TestHost();
         var animator = new Node("show").Add(new Animator { Graph = PieceGraph });
@@ -35,7 +35,7 @@ public class AnimatorAndEffectTests
     }
 
     [Fact]
-    public void Playing_a_state_that_an_animator_lacks_leaves_it_as_it_was()
+    public void PlayingAStateThatAnAnimatorLacksLeavesItAsItWas()
     {
         using var host = new TestHost();
         var animator = new Node("show").Add(new Animator { Graph = PieceGraph, Enabled = false });
@@ -48,7 +48,7 @@ public class AnimatorAndEffectTests
     }
 
     [Fact]
-    public void A_skeleton_plays_its_clips_in_turn_each_time_it_is_shown_and_keeps_the_last_going()
+    public void ASkeletonPlaysItsClipsInTurnEachTimeItIsShownAndKeepsTheLastGoing()
     {
         using var host = new TestHost();
         var node = new Node("burst") { Active = false };
@@ -66,7 +66,7 @@ public class AnimatorAndEffectTests
     }
 
     [Fact]
-    public void An_effect_shows_the_variant_of_a_life_and_the_badge_of_a_type_or_none()
+    public void AnEffectShowsTheVariantOfALifeAndTheBadgeOfATypeOrNone()
     {
         using var host = new TestHost();
         var root = new Node("effect");
@@ -97,7 +97,7 @@ public class AnimatorAndEffectTests
     [InlineData(-1, 0, -90, 90)]
     [InlineData(0, 1, 0, 0)]
     [InlineData(0, -1, 180, 0)]
-    public void A_line_and_bomb_swap_turns_its_effect_along_the_swap_and_keeps_the_pieces_upright(
+    public void ALineAndBombSwapTurnsItsEffectAlongTheSwapAndKeepsThePiecesUpright(
         int rows, int columns, float rootAngle, float particleAngle)
     {
         using var board = new TestBoard("rgb\nybr\ngyb");

@@ -13,7 +13,7 @@ public class BabyTests
     [InlineData(MiniGameClothBearHat, "bear3")]
     [InlineData(MiniGameToyCar, "clean")]
     [InlineData(Match1, "clean")]
-    public void A_thing_reaches_the_baby_once_and_the_board_waits_for_it(EliminateItemType type, string skin)
+    public void AThingReachesTheBabyOnceAndTheBoardWaitsForIt(EliminateItemType type, string skin)
     {
         using var board = new TestBoard("rgb");
         var game = Nursery(board);
@@ -31,7 +31,7 @@ public class BabyTests
     }
 
     [Fact]
-    public void The_first_toy_is_clapped_and_the_next_is_cheered()
+    public void TheFirstToyIsClappedAndTheNextIsCheered()
     {
         using var board = new TestBoard("rgb");
         var game = Nursery(board);
@@ -45,7 +45,7 @@ public class BabyTests
     }
 
     [Fact]
-    public void On_the_last_page_the_board_waits_the_longer_after_a_care()
+    public void OnTheLastPageTheBoardWaitsTheLongerAfterACare()
     {
         using var board = new TestBoard("rgb");
         var game = Nursery(board);
@@ -59,7 +59,7 @@ public class BabyTests
     }
 
     [Fact]
-    public void An_outfit_covers_its_own_parts_and_the_next_one_replaces_it()
+    public void AnOutfitCoversItsOwnPartsAndTheNextOneReplacesIt()
     {
         using var host = new TestHost();
         var (baby, own) = Doll();
@@ -79,7 +79,7 @@ public class BabyTests
     }
 
     [Fact]
-    public void Expressions_follow_each_other_after_the_callers_delays()
+    public void ExpressionsFollowEachOtherAfterTheCallersDelays()
     {
         using var host = new TestHost();
         var (baby, _) = Doll();

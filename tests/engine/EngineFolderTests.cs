@@ -19,7 +19,7 @@ public partial class EngineFolderTests
     ];
 
     [Fact]
-    public void Each_folder_of_the_engine_keeps_out_of_the_folders_above_it()
+    public void EachFolderOfTheEngineKeepsOutOfTheFoldersAboveIt()
     {
         string engine = Path.Combine(RepositoryRoot(), "src", "engine");
         var sources = Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories)
@@ -29,7 +29,7 @@ public partial class EngineFolderTests
     }
 
     [Fact]
-    public void A_type_named_in_code_is_a_reach_but_one_in_a_comment_a_text_or_after_a_dot_is_not()
+    public void ATypeNamedInCodeIsAReachButOneInACommentATextOrAfterADotIsNot()
     {
         var sources = new Dictionary<string, string>
         {

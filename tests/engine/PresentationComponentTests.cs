@@ -3,7 +3,7 @@ namespace EliminateModule.Tests;
 public class PresentationComponentTests
 {
     [Fact]
-    public void A_preset_vibrates_at_most_its_limit_in_any_window_of_real_time()
+    public void APresetVibratesAtMostItsLimitInAnyWindowOfRealTime()
     {
         using var host = new TestHost();
         List<int> vibrations = [];
@@ -43,7 +43,7 @@ public class PresentationComponentTests
     [InlineData(3, 4, 0, 9)]
     [InlineData(0, 0, 1, 12)]
     [InlineData(11, 0, 0, 1)]
-    public void Sorting_orders_are_offset_from_the_first_order(int row, int column, int staggered, int descending)
+    public void SortingOrdersAreOffsetFromTheFirstOrder(int row, int column, int staggered, int descending)
     {
         using var host = new TestHost();
         var node = new Node("item");
@@ -58,7 +58,7 @@ public class PresentationComponentTests
     }
 
     [Fact]
-    public void Scrolled_textures_move_once_a_frame_and_wrap_back_to_one()
+    public void ScrolledTexturesMoveOnceAFrameAndWrapBackToOne()
     {
         using var host = new TestHost();
         var origin = new Material("water") { MainOffset = new(2.005f, 2) };
@@ -85,7 +85,7 @@ public class PresentationComponentTests
     }
 
     [Fact]
-    public void A_trail_takes_its_length_width_and_tint_over_the_colours_it_started_with()
+    public void ATrailTakesItsLengthWidthAndTintOverTheColoursItStartedWith()
     {
         using var host = new TestHost();
         var trail = new Node("trail").Add(new TrailRenderer { ColorAlong = new((0, Color.White), (1, new Color(1, 0.5f, 0, 0.8f))) });
@@ -99,7 +99,7 @@ public class PresentationComponentTests
     }
 
     [Fact]
-    public void The_grabbing_node_shows_only_in_frames_in_which_a_user_of_its_picture_is_shown()
+    public void TheGrabbingNodeShowsOnlyInFramesInWhichAUserOfItsPictureIsShown()
     {
         using var host = new TestHost();
         var user = new Node("user").Add(new EliminateGrabPass());
@@ -120,14 +120,14 @@ public class PresentationComponentTests
     [Theory]
     [InlineData(1080, 1920, 3)]
     [InlineData(1536, 2048, 3.2f)]
-    public void An_outline_is_as_wide_on_every_screen_as_on_the_one_that_it_was_drawn_for(int width, int height, float pixels)
+    public void AnOutlineIsAsWideOnEveryScreenAsOnTheOneThatItWasDrawnFor(int width, int height, float pixels)
     {
         using var host = new TestHost(width: width, height: height);
         Assert.Equal(pixels, new OutlineExtension { OutlineWidth = 2 }.FixOutlineWidth(), 0.001f);
     }
 
     [Fact]
-    public void Timed_parts_switch_after_their_delays_each_time_they_are_shown()
+    public void TimedPartsSwitchAfterTheirDelaysEachTimeTheyAreShown()
     {
         using var host = new TestHost();
         var root = new Node("effect");
@@ -158,7 +158,7 @@ public class PresentationComponentTests
     [InlineData(EliminateItemType.Coconut3, EliminateItemType.Coconut1)]
     [InlineData(EliminateItemType.Vine49, EliminateItemType.VineRoot49)]
     [InlineData(EliminateItemType.Match3, EliminateItemType.Match3)]
-    public void Variants_of_a_blocker_count_toward_one_target(EliminateItemType variant, EliminateItemType target) =>
+    public void VariantsOfABlockerCountTowardOneTarget(EliminateItemType variant, EliminateItemType target) =>
         Assert.Equal(target, EliminateGamingUI.MergeNoNecessaryType(variant));
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
@@ -178,14 +178,14 @@ public class PresentationComponentTests
     [InlineData(EliminateItemType.LinkListener2, 1, EliminateSoundType.LinkerListener, 0)]
     [InlineData(EliminateItemType.FishBiscuit, 4, EliminateSoundType.FishBiscuit, 0)]
     [InlineData(EliminateItemType.Match1, 0, EliminateSoundType.None, 0)]
-    public void A_piece_sounds_by_its_kind_and_its_lives(EliminateItemType item, int life, EliminateSoundType sound, int variant) =>
+    public void APieceSoundsByItsKindAndItsLives(EliminateItemType item, int life, EliminateSoundType sound, int variant) =>
         Assert.Equal((sound, variant), ItemSounds.For(item, life));
 }
 
 public class ScreenMaskTests
 {
     [Fact]
-    public void The_mask_darkens_all_but_its_holes_and_follows_them_when_they_move()
+    public void TheMaskDarkensAllButItsHolesAndFollowsThemWhenTheyMove()
     {
         using var host = new TestHost();
         new Node("camera").Add<Camera>();

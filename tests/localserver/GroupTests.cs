@@ -12,7 +12,7 @@ public sealed class GroupTests
     private static readonly long End = Start + 3 * Day - 1000;
 
     [Fact]
-    public void AJoinMakesAGroupOfRivalsAroundThePlayer_AndASecondJoinOfTheWindowFindsIt()
+    public void AJoinMakesAGroupOfRivalsAroundThePlayerAndASecondJoinOfTheWindowFindsIt()
     {
         using var race = new Race();
         var first = race.Join("""{"starNum":3,"timer":5,"goldNameTime":0}""");
@@ -42,7 +42,7 @@ public sealed class GroupTests
     }
 
     [Fact]
-    public void RivalsMoveBetweenQueries_FreezeAtTheEnd_AndTheGroupIsKept()
+    public void RivalsMoveBetweenQueriesFreezeAtTheEndAndTheGroupIsKept()
     {
         using var race = new Race();
         var joined = race.Join("""{"starNum":0,"timer":0,"goldNameTime":0}""");
@@ -65,7 +65,7 @@ public sealed class GroupTests
     }
 
     [Fact]
-    public void OnlyAMemberMaySaveToAGroup_AndOnlyItsOwnPlainData()
+    public void OnlyAMemberMaySaveToAGroupAndOnlyItsOwnPlainData()
     {
         using var race = new Race();
         var group = race.Join("{}").GroupId!;

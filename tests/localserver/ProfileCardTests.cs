@@ -7,7 +7,7 @@ namespace Brightmoor.LocalServer.Tests;
 public sealed class ProfileCardTests
 {
     [Fact]
-    public void APlayerOfTheWorldShowsTodaysLevelAndItsTeam_OnTheLeaderboardCardAndTheUserCardAlike()
+    public void APlayerOfTheWorldShowsTodaysLevelAndItsTeamOnTheLeaderboardCardAndTheUserCardAlike()
     {
         var folder = Directory.CreateTempSubdirectory();
         var path = Path.Combine(folder.FullName, "server.db");

@@ -46,7 +46,7 @@ public sealed class WorldRivalTests
     }
 
     [Fact]
-    public void TheSameScopeGivesTheSameRivals_AndAnotherScopeOthers()
+    public void TheSameScopeGivesTheSameRivalsAndAnotherScopeOthers()
     {
         using var fixture = new WorldFixture(1000);
         var pace = new PlayerPace(20, 2);

@@ -133,7 +133,7 @@ public sealed partial class WorldTests
     }
 
     [Fact]
-    public void AnotherPlayersCardIsAsARealUsersCard_AndNamesItByItsMd5Alone()
+    public void AnotherPlayersCardIsAsARealUsersCardAndNamesItByItsMd5Alone()
     {
         var folder = Directory.CreateTempSubdirectory();
         var path = Path.Combine(folder.FullName, "server.db");
@@ -162,7 +162,7 @@ public sealed partial class WorldTests
     }
 
     [Fact]
-    public void AFigureOnlyGrowsWithTime_AndFreezesAtTheScopesEnd()
+    public void AFigureOnlyGrowsWithTimeAndFreezesAtTheScopesEnd()
     {
         using var fixture = new WorldFixture(200);
         var from = fixture.Now;
@@ -203,7 +203,7 @@ public sealed partial class WorldTests
     }
 
     [Fact]
-    public void PlayersWinAtTheirPaceOverWeeks_AndAtTheHoursOfTheirTimeZone()
+    public void PlayersWinAtTheirPaceOverWeeksAndAtTheHoursOfTheirTimeZone()
     {
         using var fixture = new WorldFixture(400);
         var month = new Scope("month", fixture.Now, fixture.Now + 28 * Day);

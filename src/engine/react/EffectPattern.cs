@@ -22,7 +22,7 @@ public static class EffectPattern
 
     public static readonly PatternCell[] exploreMapMissle = Plus(0.15f);
 
-    public static readonly PatternCell[] exploreMapTrippleMissle = Plus(0.01f);
+    public static readonly PatternCell[] exploreMapTripleMissile = Plus(0.01f);
 
     public static readonly PatternCell[] exploreMapBomb = Rings(2, [0, 0.16f, 0.18f, 0.2f, 0.22f], [0, 1, 0.8f, 0.7f, 0.5f]);
 

@@ -64,8 +64,8 @@ public sealed partial class EliminateReact
         var reactionIndex = ReactionCount();
         Consume(reactInfo.Special, reactionIndex);
         var grass = cell.ExistGrass() || reactInfo.mixItem?.parentGrid.ExistGrass() == true;
-        SpreadGathered(exploreMapTrippleMissle.WithGrass(grass), cell, Missle, reactionIndex);
-        DestroyCoveredClapBoards(exploreMapTrippleMissle, cell.hIndex, cell.wIndex);
+        SpreadGathered(exploreMapTripleMissile.WithGrass(grass), cell, Missle, reactionIndex);
+        DestroyCoveredClapBoards(exploreMapTripleMissile, cell.hIndex, cell.wIndex);
         StartRoutine(MisslesFlyReaction(cell, reactInfo.reactType, false, NoDelay, grass, OnComplete));
     }
 

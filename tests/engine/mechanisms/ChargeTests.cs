@@ -5,7 +5,7 @@ namespace EliminateModule.Tests;
 public class ChargeTests
 {
     [Fact]
-    public void A_tower_takes_its_batteries_then_four_hits_and_strikes_each_blocker_and_wanted_piece_once()
+    public void ATowerTakesItsBatteriesThenFourHitsAndStrikesEachBlockerAndWantedPieceOnce()
     {
         using var board = new TestBoard("""
             + - - + - - - - -
@@ -38,7 +38,7 @@ public class ChargeTests
     [InlineData("rank=1", "rank=2", "d3")]
     [InlineData("rank=1", "rank=1", "d3")]
     [InlineData("rank=2", "rank=1", "a3")]
-    public void Batteries_go_to_the_heavier_tower_and_between_equals_to_the_one_further_right(string left, string right, string fed)
+    public void BatteriesGoToTheHeavierTowerAndBetweenEqualsToTheOneFurtherRight(string left, string right, string fed)
     {
         using var board = new TestBoard($"""
             + - - - - - +
@@ -60,7 +60,7 @@ public class ChargeTests
     }
 
     [Fact]
-    public void Chargers_fill_the_heavier_sculpture_first_and_go_when_none_needs_more()
+    public void ChargersFillTheHeavierSculptureFirstAndGoWhenNoneNeedsMore()
     {
         using var board = new TestBoard("""
             + - + - - + -
@@ -87,7 +87,7 @@ public class ChargeTests
     }
 
     [Fact]
-    public void A_sculpture_stays_busy_until_the_last_of_several_charges_has_landed()
+    public void ASculptureStaysBusyUntilTheLastOfSeveralChargesHasLanded()
     {
         using var board = new TestBoard("c - S S\n- - S S\n\nc = SculptureCharger59\nS = ChargeSculpture59 count=20");
         var sculpture = board.Machine("c1").chargeSculpture59!;
@@ -101,7 +101,7 @@ public class ChargeTests
     }
 
     [Fact]
-    public void The_heavier_jigsaw_is_filled_first_and_frees_its_cells()
+    public void TheHeavierJigsawIsFilledFirstAndFreesItsCells()
     {
         using var board = new TestBoard("""
             + - - - - - -

@@ -5,7 +5,7 @@ namespace EliminateModule.Tests;
 public class CoverTests
 {
     [Fact]
-    public void A_force_field_shelters_its_area_until_one_edge_cell_has_taken_five_hits()
+    public void AForceFieldSheltersItsAreaUntilOneEdgeCellHasTakenFiveHits()
     {
         using var board = new TestBoard("- + -\n- - -\nF F F\nF F F\nF F F\n\nF = ForceField07 + ObstacleOne");
         Assert.Equal((8, 1), (board.Count(ForceFieldEdge07), board.Count(ForceFieldInner07)));
@@ -19,7 +19,7 @@ public class CoverTests
     }
 
     [Fact]
-    public void A_collapse_runs_into_the_middle_of_the_whole_area_with_the_cells_that_have_no_piece()
+    public void ACollapseRunsIntoTheMiddleOfTheWholeAreaWithTheCellsThatHaveNoPiece()
     {
         using var board = new TestBoard("- + -\n- - -\nF F F\nF F F\nF F F\n- F -\n\nF = ForceField07 + ObstacleOne");
         board.Fire("b1", times: 4);
@@ -42,7 +42,7 @@ public class CoverTests
     [InlineData("x.. .xx .xx", null, null)]
     [InlineData("... xxx ...", null, null)]
     [InlineData(".x. xxx xxx", null, null)]
-    public void A_field_cell_is_drawn_by_its_neighbours(string rows, ForceFieldShape? shape, int? angle)
+    public void AFieldCellIsDrawnByItsNeighbours(string rows, ForceFieldShape? shape, int? angle)
     {
         var piece = ForceFieldPiece.Choose(step => rows.Split(' ')[1 - step.H][1 + step.W] == 'x');
         Assert.Equal((shape, angle), (piece?.Shape, (int?)piece?.Angle));
@@ -52,7 +52,7 @@ public class CoverTests
     [InlineData("down", "a3", "a4")]
     [InlineData("right", "a4", "c4")]
     [InlineData("left", "c4", "a4")]
-    public void A_shutter_rolls_up_one_row_a_blast_from_its_far_side(string direction, string lastCovered, string firstFreed)
+    public void AShutterRollsUpOneRowABlastFromItsFarSide(string direction, string lastCovered, string firstFreed)
     {
         using var board = new TestBoard($"- - - - +\n- - - - -\nS S S - +\nS S S - -\n\nS = Shutter06 dir={direction}");
 

@@ -8,7 +8,7 @@ public class CrowdedBoardTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void Every_game_comes_to_rest_with_its_pieces_in_their_cells(int layout)
+    public void EveryGameComesToRestWithItsPiecesInTheirCells(int layout)
     {
         for (int seed = 1; seed <= 6; seed++)
         {

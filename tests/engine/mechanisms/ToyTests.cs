@@ -14,7 +14,7 @@ public class ToyTests
         """;
 
     [Fact]
-    public void A_fish_flees_to_the_next_bowl_and_is_caught_when_it_has_none_left()
+    public void AFishFleesToTheNextBowlAndIsCaughtWhenItHasNoneLeft()
     {
         using var board = new TestBoard("+ +\n- -\nf e\n\nf = FishBowlWithFish1\ne = FishBowlEmpty2\ntargets Fish:2");
 
@@ -28,7 +28,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_fish_whose_refuge_breaks_before_it_arrives_still_counts_on_the_last_move()
+    public void AFishWhoseRefugeBreaksBeforeItArrivesStillCountsOnTheLastMove()
     {
         using var board = new TestBoard("+ - f e\n\nf = FishBowlWithFish1\ne = FishBowlEmpty1\ntargets Fish:1\nmoves 1");
         board.Fire("a1", Horizon);
@@ -36,7 +36,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_match_leaves_a_slot_machines_cover_alone()
+    public void AMatchLeavesASlotMachinesCoverAlone()
     {
         using var board = new TestBoard("r r b r\nS S 1 1\nS S 1 1\n\nS = Slots");
         board.Swap("d1", "c1");
@@ -44,7 +44,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void An_idle_move_resets_the_reels_and_the_next_special_is_paid_out()
+    public void AnIdleMoveResetsTheReelsAndTheNextSpecialIsPaidOut()
     {
         using var board = new TestBoard(SlotMachine + "\ntargets Slots:2");
 
@@ -58,7 +58,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_pay_out_on_the_last_move_wins()
+    public void APayOutOnTheLastMoveWins()
     {
         using var board = new TestBoard(SlotMachine + "\ntargets Slots:1\nmoves 4");
         board.Fire("a1", times: 3);
@@ -71,7 +71,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_mole_comes_back_after_a_move_that_left_the_cheese_alone()
+    public void AMoleComesBackAfterAMoveThatLeftTheCheeseAlone()
     {
         using var board = new TestBoard("+ - - +\n- - - -\nW W - -\nW W - -\n\nW = WhackAMole\ntargets WhackAMole:4");
         var moles = board.Machine("a3").whackAMole!.moles;
@@ -88,7 +88,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_used_mechanism_is_never_handed_out_again()
+    public void AUsedMechanismIsNeverHandedOutAgain()
     {
         using var board = new TestBoard("+ - m . .\n\nm = Magnet path=R2");
         var used = board.Machine("c1");
@@ -99,7 +99,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void Clip_groups_play_in_order_until_they_are_used_up()
+    public void ClipGroupsPlayInOrderUntilTheyAreUsedUp()
     {
         using var host = new TestHost();
         var node = new Node("toy");
@@ -121,7 +121,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_piggy_bank_replays_its_idle_clip_after_ten_seconds_and_then_once_a_period()
+    public void APiggyBankReplaysItsIdleClipAfterTenSecondsAndThenOnceAPeriod()
     {
         using var host = new TestHost();
         var node = new Node("piggy bank");
@@ -138,7 +138,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_panda_claps_five_seconds_after_it_lands_and_not_while_it_is_covered()
+    public void APandaClapsFiveSecondsAfterItLandsAndNotWhileItIsCovered()
     {
         using var board = new TestBoard("r b\nrk bk\n\nk = Locker1");
         (EliminatePanda, Skeleton) PandaOn(string cell)
@@ -165,7 +165,7 @@ public class ToyTests
     }
 
     [Fact]
-    public void A_taller_collector_folds_further_down()
+    public void ATallerCollectorFoldsFurtherDown()
     {
         using var host = new TestHost();
         var lid = new Node("lid") { LocalPosition = Vector3.UnitY };

@@ -7,7 +7,7 @@ public class TrackTests
     private const string OpenBelt = "c g b 1 - +\n\nc = red + ConveyerBelt path=R3";
 
     [Fact]
-    public void An_open_belt_brings_its_last_piece_back_to_the_start()
+    public void AnOpenBeltBringsItsLastPieceBackToTheStart()
     {
         using var board = new TestBoard(OpenBelt);
         board.Fire("f1");
@@ -17,7 +17,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_step_asked_for_in_mid_step_moves_one_more_cell()
+    public void AStepAskedForInMidStepMovesOneMoreCell()
     {
         using var board = new TestBoard(OpenBelt);
         board.Page.Convey();
@@ -28,7 +28,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_loop_carries_a_rope_with_its_piece()
+    public void ALoopCarriesARopeWithItsPiece()
     {
         using var board = new TestBoard("c g - +\ny bk - -\n\nc = red + ConveyerBelt path=RDL\nk = Locker1");
         board.Fire("d1");
@@ -36,7 +36,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_match_that_the_belt_makes_after_the_last_move_wins()
+    public void AMatchThatTheBeltMakesAfterTheLastMoveWins()
     {
         using var board = new TestBoard("c r b r - +\n\nc = red + ConveyerBelt path=R3\nmoves 1\ntargets red:3");
         board.Fire("f1");
@@ -44,7 +44,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void Only_a_magnets_heads_can_be_hit_and_they_count_when_they_meet()
+    public void OnlyAMagnetsHeadsCanBeHitAndTheyCountWhenTheyMeet()
     {
         using var board = new TestBoard("+ - + - - - -\n- - - - - - -\nm . . . . - +\n\nm = Magnet path=R4\ntargets Magnet:4");
 
@@ -58,7 +58,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void Milk_moves_on_after_every_move_and_counts_at_its_second_hit()
+    public void MilkMovesOnAfterEveryMoveAndCountsAtItsSecondHit()
     {
         using var board = new TestBoard("+ + - - -\n- - - - -\nm . . - +\n\nm = MilkConveyer path=R2\ntargets MilkConveyer:9");
         (int, int, int) Loads() => (board.Lives("a3") - 1, board.Lives("b3") - 1, board.Lives("c3") - 1);
@@ -73,7 +73,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_hose_is_pulled_in_from_its_tip_once_a_blast_and_the_last_one_sows_grass_in_time_to_win()
+    public void AHoseIsPulledInFromItsTipOnceABlastAndTheLastOneSowsGrassInTimeToWin()
     {
         using var board = new TestBoard("""
             - - - + - - -
@@ -98,7 +98,7 @@ public class TrackTests
     [InlineData("down=D left=L", "b2", "c3")]
     [InlineData("down=D right=R", "c3", "d2")]
     [InlineData("up=U right=R", "c1", "d2")]
-    public void A_blow_to_a_sprayers_body_pulls_in_its_first_hose_of_up_left_down_right(string hoses, string pulled, string left)
+    public void ABlowToASprayersBodyPullsInItsFirstHoseOfUpLeftDownRight(string hoses, string pulled, string left)
     {
         using var board = new TestBoard($"""
             - . . . -
@@ -116,7 +116,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_staff_grows_with_every_move_holds_its_pieces_and_falls_back_when_one_is_matched()
+    public void AStaffGrowsWithEveryMoveHoldsItsPiecesAndFallsBackWhenOneIsMatched()
     {
         using var board = new TestBoard("""
             - - - - r - -
@@ -134,7 +134,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void The_heavier_roller_gets_the_first_spike_and_each_roll_wears_every_line_ahead_once_across_its_width()
+    public void TheHeavierRollerGetsTheFirstSpikeAndEachRollWearsEveryLineAheadOnceAcrossItsWidth()
     {
         using var board = new TestBoard("""
             2 2 + 2 +
@@ -157,7 +157,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void The_wind_turns_the_fall_by_the_clock_and_back()
+    public void TheWindTurnsTheFallByTheClockAndBack()
     {
         using var board = new TestBoard("r++\n+++\n\nwind 5\n>>>\n>>>");
         board.Is("+++\nr++");
@@ -168,7 +168,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void The_wind_sweeps_down_the_fall_and_every_group_waits_for_the_longest_one()
+    public void TheWindSweepsDownTheFallAndEveryGroupWaitsForTheLongestOne()
     {
         var cells = LevelCompiler.Compile("moves 9\ntargets red:9\nboard\nr - r\nr - -\nr - -", "test").subLevels[0].pages[0].grids;
         var down = new EliminateDirection[Cells.Rows, Cells.Columns];
@@ -187,7 +187,7 @@ public class TrackTests
     [InlineData(9, "out_left_bottom out_right_top")]
     [InlineData(11, "in_right_bottom")]
     [InlineData(15, "fill")]
-    public void A_corner_tile_shows_the_outline_of_the_cells_around_its_point(int state, string tiles)
+    public void ACornerTileShowsTheOutlineOfTheCellsAroundItsPoint(int state, string tiles)
     {
         using var host = new TestHost();
         var corner = new Node("corner").Add(new EliminateTrainPath { style = RegionStyle.Track });
@@ -200,7 +200,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_corner_hands_out_its_tile_or_a_pair_of_diagonal_tiles_as_one()
+    public void ACornerHandsOutItsTileOrAPairOfDiagonalTilesAsOne()
     {
         using var host = new TestHost();
         var corner = new Node("corner").Add(new EliminateTrainPath { style = RegionStyle.Track });
@@ -215,7 +215,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_strip_has_mitred_corners_and_ends_at_its_last_point()
+    public void AStripHasMitredCornersAndEndsAtItsLastPoint()
     {
         using var host = new TestHost();
         var strip = new Node("strip").Add<EliminateLineMesh>();
@@ -234,7 +234,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_strip_fills_up_to_its_end_picture_and_a_build_short_of_a_picture_or_points_keeps_the_last_strip()
+    public void AStripFillsUpToItsEndPictureAndABuildShortOfAPictureOrPointsKeepsTheLastStrip()
     {
         using var host = new TestHost();
         var material = new Material();
@@ -263,7 +263,7 @@ public class TrackTests
     }
 
     [Fact]
-    public void A_free_strip_joins_along_the_bisector_and_gives_both_ends_of_a_segment_its_turn()
+    public void AFreeStripJoinsAlongTheBisectorAndGivesBothEndsOfASegmentItsTurn()
     {
         using var host = new TestHost();
         var strip = new Node("strip").Add(new EliminateLineMesh { material = new Material() });

@@ -5,7 +5,7 @@ namespace EliminateModule.Tests;
 public class BlockerTests
 {
     [Fact]
-    public void A_crate_loses_one_life_to_a_match_beside_it_and_counts_with_its_last()
+    public void ACrateLosesOneLifeToAMatchBesideItAndCountsWithItsLast()
     {
         using var board = new TestBoard("rrgr\n13-2\n\ntargets ObstacleOne");
 
@@ -24,7 +24,7 @@ public class BlockerTests
     [InlineData("ru ru gu ru\n\nu = UnderGrass1", "+ + + gu")]
     [InlineData("c r r g r\n\nc = Cookie1", "+ + + + g")]
     [InlineData("T r r g r\n\nT = DoughNut", "T + + + g")]
-    public void A_match_reaches_what_its_rules_let_it(string drawing, string after)
+    public void AMatchReachesWhatItsRulesLetIt(string drawing, string after)
     {
         using var board = new TestBoard(drawing);
         char last = (char)('a' + after.Split(' ').Length - 1);
@@ -35,7 +35,7 @@ public class BlockerTests
     }
 
     [Fact]
-    public void A_shelf_loses_a_bottle_for_each_cell_hit_and_goes_with_its_last()
+    public void AShelfLosesABottleForEachCellHitAndGoesWithItsLast()
     {
         using var board = new TestBoard("H S S H\nH S S H\n\nS = Bottles\ntargets Bottles:9");
         var shelf = board["b1"].GetMatchItem()!.itemController!;
@@ -53,7 +53,7 @@ public class BlockerTests
     }
 
     [Fact]
-    public void A_parcel_loses_one_life_to_a_match_along_both_its_cells()
+    public void AParcelLosesOneLifeToAMatchAlongBothItsCells()
     {
         using var board = new TestBoard("rrgr\nPP11\n\nP = FallBoxHorizon58");
         var parcel = board["a2"].GetMatchItem()!.itemController!;
@@ -64,7 +64,7 @@ public class BlockerTests
     }
 
     [Fact]
-    public void A_piece_from_the_pool_has_its_own_lives_again()
+    public void APieceFromThePoolHasItsOwnLivesAgain()
     {
         using var board = new TestBoard("X\n\nX = ObstacleOne life=4");
         var crate = board["a1"].GetMatchItem()!;
@@ -78,7 +78,7 @@ public class BlockerTests
     }
 
     [Fact]
-    public void Forcing_a_piece_off_its_path_ends()
+    public void ForcingAPieceOffItsPathEnds()
     {
         using var board = new TestBoard("3++");
         var crate = board["a1"].GetMatchItem()!;
@@ -91,7 +91,7 @@ public class BlockerTests
     }
 
     [Fact]
-    public void Reserved_and_locked_pieces_take_only_the_hits_meant_for_them()
+    public void ReservedAndLockedPiecesTakeOnlyTheHitsMeantForThem()
     {
         using var board = new TestBoard("rg3");
         var (reserved, locked, crate) = (board["a1"].GetMatchItem()!, board["b1"].GetMatchItem()!, board["c1"].GetMatchItem()!);
@@ -112,6 +112,6 @@ public class BlockerTests
     [InlineData(32L | 1L << 6 | 4L << 12 | 8L << 24, 6, new[] { Match1, Match6, Match4 })]
     [InlineData(EliminateConstant.BULB_DEFAULT_STATE >> 5, 5, new[] { Match5, Match5, Match5, Match5 })]
     [InlineData(3L, 6, new EliminateItemType[0])]
-    public void A_colour_cycle_ends_at_the_first_group_that_names_no_colour(long state, int colours, EliminateItemType[] cycle) =>
+    public void AColourCycleEndsAtTheFirstGroupThatNamesNoColour(long state, int colours, EliminateItemType[] cycle) =>
         Assert.Equal(cycle, ColourCycle.Read(state, colours, new EliminateGrid?[Cells.Rows, Cells.Columns]));
 }

@@ -5,7 +5,7 @@ namespace EliminateModule.Tests;
 public class BoardConstantTests
 {
     [Fact]
-    public void Each_kind_names_its_own_assets()
+    public void EachKindNamesItsOwnAssets()
     {
         (string Actual, string Expected)[] names =
         [
@@ -35,7 +35,7 @@ public class BoardConstantTests
     }
 
     [Fact]
-    public void Only_the_six_colours_match_and_the_kinds_keep_their_stored_numbers()
+    public void OnlyTheSixColoursMatchAndTheKindsKeepTheirStoredNumbers()
     {
         Assert.Equal([Match1, Match2, Match3, Match4, Match5, Match6], Enum.GetValues<EliminateItemType>().Where(EliminateConstant.IsMatchItemType));
 
@@ -47,7 +47,7 @@ public class BoardConstantTests
     }
 
     [Fact]
-    public void A_missile_wants_a_kind_more_once_the_level_asks_for_it()
+    public void AMissileWantsAKindMoreOnceTheLevelAsksForIt()
     {
         var weights = new EliminateItemWeight().itemWeights;
 

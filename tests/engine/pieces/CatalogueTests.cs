@@ -7,25 +7,25 @@ public class CatalogueTests
     private const EliminateItemType NewKind = (EliminateItemType)360;
 
     [Fact]
-    public void No_kind_has_two_rows() =>
+    public void NoKindHasTwoRows() =>
         Assert.Empty(PieceCatalogue.Kinds.CountBy(kind => kind.Type).Where(rows => rows.Value > 1).Select(rows => rows.Key));
 
     [Fact]
-    public void Every_kind_with_a_template_has_a_row_that_builds_it()
+    public void EveryKindWithATemplateHasARowThatBuildsIt()
     {
         var built = PieceCatalogue.Kinds.Select(kind => GetItemAssetName(kind.Type)).Append("").ToHashSet();
         Assert.DoesNotContain(Enum.GetValues<EliminateItemType>(), type => !built.Contains(GetItemAssetName(type)));
     }
 
     [Fact]
-    public void Every_row_gives_the_columns_that_its_rules_need() => Assert.Empty(KindCheck.Faults());
+    public void EveryRowGivesTheColumnsThatItsRulesNeed() => Assert.Empty(KindCheck.Faults());
 
     // A kind past the last stored number stands for one that a maintainer has just added.
     [Theory]
     [InlineData("Template", "names no Template")]
     [InlineData("Flight", "names no Flight")]
     [InlineData("HitWeight", "gives no HitWeight")]
-    public void A_new_row_without_a_column_that_it_needs_is_a_fault(string missing, string fault)
+    public void ANewRowWithoutAColumnThatItNeedsIsAFault(string missing, string fault)
     {
         var complete = new PieceKind(NewKind)
         {
@@ -46,8 +46,19 @@ public class CatalogueTests
         Assert.Contains(KindCheck.FaultsOf(lacking), line => line.Contains(fault));
     }
 
+    // The bot's fixed list also tries the coconuts and the flower, whose swaps the board refuses; any other kind it tries must swap.
     [Fact]
-    public void A_row_names_its_own_assets_and_otherwise_takes_the_fixed_names_of_its_type()
+    public void EveryKindThatTheBotSwapsCanBeSwapped()
+    {
+        var moved = PieceCatalogue.Kinds.Where(kind => kind.BotMoves).ToList();
+        Assert.Contains(moved, kind => kind.Type == EliminateItemType.Shell);
+        Assert.Equal(
+            [EliminateItemType.Coconut1, EliminateItemType.Coconut2, EliminateItemType.Flower],
+            moved.Where(kind => !kind.Traits.HasFlag(Traits.Swaps)).Select(kind => kind.Type));
+    }
+
+    [Fact]
+    public void ARowNamesItsOwnAssetsAndOtherwiseTakesTheFixedNamesOfItsType()
     {
         var crates = new PieceKind(EliminateItemType.ObstacleFive).ByLives(EliminateItemType.ObstacleOne, EliminateItemType.ObstacleTwo);
         Assert.Equal(["e_ob1", "e_ob2"], crates.Select(row => row.Template));
@@ -61,7 +72,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void Every_kind_builds_and_has_the_flight_that_its_rules_ask_for()
+    public void EveryKindBuildsAndHasTheFlightThatItsRulesAskFor()
     {
         using var host = new TestHost();
         Templates.RegisterAll(typeof(PieceCatalogue).Assembly);
@@ -82,7 +93,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void A_newborn_special_is_freed_by_its_own_clip_even_when_it_has_to_fall()
+    public void ANewbornSpecialIsFreedByItsOwnClipEvenWhenItHasToFall()
     {
         using var board = new TestBoard("+");
         var bomb = EliminateItem.Take(board.Manager, EliminateItemType.Bomb);

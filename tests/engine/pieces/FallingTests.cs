@@ -21,7 +21,7 @@ public class FallingTests
     [InlineData("PP\n+1\n\nP = FallBoxHorizon58", "PP\n+1")]
     [InlineData("PP-\n1++\n\nP = FallBoxHorizon58", "++-\n1PP")]
     [InlineData("PI PI - Q Q\n- - - + +\n\nP = FallBoxHorizon58\nI = portal Q\nQ = weight 0", "+ + - + +\n- - - P P")]
-    public void Pieces_come_to_rest_where_gravity_takes_them(string drawing, string rest)
+    public void PiecesComeToRestWhereGravityTakesThem(string drawing, string rest)
     {
         using var board = new TestBoard(drawing);
 
@@ -38,7 +38,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void Two_open_slides_are_both_taken()
+    public void TwoOpenSlidesAreBothTaken()
     {
         var sides = Enumerable.Range(1, 12).Select(seed =>
         {
@@ -50,7 +50,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void A_fall_speeds_up_to_its_limit()
+    public void AFallSpeedsUpToItsLimit()
     {
         using var board = new TestBoard("r\n" + string.Concat(Enumerable.Repeat("+\n", 11)), settle: false);
         var piece = board["a1"].GetMatchItem()!;
@@ -69,7 +69,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void Working_out_where_a_shape_will_fall_ends_even_where_portals_lead_round_in_a_ring()
+    public void WorkingOutWhereAShapeWillFallEndsEvenWherePortalsLeadRoundInARing()
     {
         using var board = new TestBoard("P P\n+ +\n+ +\n\nP = FallBoxHorizon58", settle: false);
         board.AddPortal("a3", "a2");
@@ -80,7 +80,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void A_planned_piece_that_is_held_up_by_a_ring_of_pieces_gives_up_its_plan()
+    public void APlannedPieceThatIsHeldUpByARingOfPiecesGivesUpItsPlan()
     {
         using var board = new TestBoard("1 - -\n+ g b\n- y p");
         // No level may draw a ring of falls, so the cells are turned into one once it is shown.
@@ -100,7 +100,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void A_cell_walled_off_from_its_spawner_is_fed_by_its_neighbours()
+    public void ACellWalledOffFromItsSpawnerIsFedByItsNeighbours()
     {
         using var board = new TestBoard("+$W +$\n\nW = wall up");
 
@@ -108,7 +108,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void Ice_whose_piece_is_destroyed_in_mid_fall_does_not_stay_falling()
+    public void IceWhosePieceIsDestroyedInMidFallDoesNotStayFalling()
     {
         using var board = new TestBoard("ri -\n+ -\n+ -\n+ -\n\ni = CoverIce1", settle: false);
         var (piece, ice) = (board["a1"].GetMatchItem()!, board["a1"].GetTopCoverItem()!);
@@ -122,7 +122,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void A_teddy_counts_when_its_copy_has_flown_from_the_exit_to_the_counter()
+    public void ATeddyCountsWhenItsCopyHasFlownFromTheExitToTheCounter()
     {
         using var board = new TestBoard("+T+\nrgr\n-r-\n\nT = DoughNut\nexits\ntargets DoughNut:2");
         board.Drag(board["b3"], board["b2"]);
@@ -138,7 +138,7 @@ public class FallingTests
     }
 
     [Fact]
-    public void The_hint_moves_only_pictures_and_a_touch_puts_them_back()
+    public void TheHintMovesOnlyPicturesAndATouchPutsThemBack()
     {
         using var board = new TestBoard("rrgr");
         var piece = board["d1"].GetMatchItem()!;
@@ -157,7 +157,7 @@ public class FallingTests
     /// reaches along the fall links and through cells that let pieces pass is filled, and every piece rests in its own cell.
     /// </summary>
     [Fact]
-    public void Any_board_fills_wherever_its_spawners_can_reach()
+    public void AnyBoardFillsWhereverItsSpawnersCanReach()
     {
         var faults = new List<string>();
         for (int seed = 1; seed <= 150; seed++)

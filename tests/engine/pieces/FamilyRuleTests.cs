@@ -33,7 +33,7 @@ public class FamilyRuleTests
     [InlineData("Fragstone", 2, 2, 2)]
     [InlineData("Bulb colours=red,green", 3, 1, 1)]
     [InlineData("Bulb colours=green,blue", 3, 0, 1)]
-    public void A_red_match_and_a_blast_each_take_the_lives_that_the_kind_allows(string piece, int side, int byMatch, int byBlast)
+    public void ARedMatchAndABlastEachTakeTheLivesThatTheKindAllows(string piece, int side, int byMatch, int byBlast)
     {
         Assert.Equal(byMatch, LivesTaken(UnderAMatch(piece, side), "a3", Match));
         Assert.Equal(byBlast, LivesTaken("V 5 5\n" + Block(side) + $"\nX = {piece}", "a2", board => board.Tap("a1")));
@@ -42,7 +42,7 @@ public class FamilyRuleTests
     [Theory]
     [InlineData("ChickenTarget", 4, 0, 1)]
     [InlineData("Penguin", 0, 0, 0)]
-    public void In_its_last_phase_plain_matches_no_longer_reach_it(string piece, int life, int byMatch, int byBlast)
+    public void InItsLastPhasePlainMatchesNoLongerReachIt(string piece, int life, int byMatch, int byBlast)
     {
         Assert.Equal(byMatch, LivesTaken(UnderAMatch(piece, 2), "a3", Match, life));
         Assert.Equal(byBlast, LivesTaken("V 5 5\n" + Block(2) + $"\nX = {piece}", "a2", board => board.Tap("a1"), life));
@@ -62,7 +62,7 @@ public class FamilyRuleTests
     [InlineData("Linker", 2, Linker, 2)]
     [InlineData("WaferBiscuits", 2, WaferBiscuits, 0)]
     [InlineData("Bulb colours=red,green", 3, Bulb, 1)]
-    public void A_match_beside_it_counts_for_its_target(string piece, int side, EliminateItemType target, int counted)
+    public void AMatchBesideItCountsForItsTarget(string piece, int side, EliminateItemType target, int counted)
     {
         using var board = new TestBoard(UnderAMatch(piece, side) + $"\ntargets {target}:9");
         Match(board);
@@ -75,7 +75,7 @@ public class FamilyRuleTests
     [InlineData("CeramicTile", CeramicTile, 3)]
     [InlineData("Filth", Filth, 0)]
     [InlineData("ConchSand", ConchSand, 0)]
-    public void A_floor_takes_the_match_that_is_made_on_it(string floor, EliminateItemType type, int left)
+    public void AFloorTakesTheMatchThatIsMadeOnIt(string floor, EliminateItemType type, int left)
     {
         using var board = new TestBoard($"gX rX rX\nr b y\nX = {floor}");
         board.Swap("a2", "a1");
@@ -85,7 +85,7 @@ public class FamilyRuleTests
     [Theory]
     [InlineData("UnderGrass1", 1)]
     [InlineData("UnderGrass2", 0)]
-    public void A_jelly_bear_counts_when_all_its_lawn_is_gone(string lawn, int counted)
+    public void AJellyBearCountsWhenAllItsLawnIsGone(string lawn, int counted)
     {
         using var board = new TestBoard($"rX g\nrX b\ng r\nX = {lawn} + Letter1x2\ntargets Letter:9");
         board.Swap("b3", "a3");
@@ -93,7 +93,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_flower_closes_again_and_a_ring_box_turns_after_a_move_elsewhere()
+    public void AFlowerClosesAgainAndARingBoxTurnsAfterAMoveElsewhere()
     {
         using var board = new TestBoard("r - - - -\ng r r - -\nF 5 5 - -\n- - - - -\nS - V - -\nF = Flower\nS = Scallop");
         Match(board);
@@ -108,7 +108,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_bulb_takes_the_colour_of_the_next_move()
+    public void ABulbTakesTheColourOfTheNextMove()
     {
         using var board = new TestBoard("r - - - V\ng r r - -\nX X X - -\nX X X - -\nX X X - -\nX = Bulb colours=red,green");
         var bulb = board["a3"].GetMatchItem()!.itemController!;
@@ -122,7 +122,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_move_elsewhere_grows_a_conch_and_lets_a_rabbit_hop()
+    public void AMoveElsewhereGrowsAConchAndLetsARabbitHop()
     {
         using var board = new TestBoard(
             "g - b\nR - yS\n- - -\nH 5 5\nR = Rabbit48\nS = ConchSand\nC = Conch\ntargets Rabbit48:1 ConchSand:1");
@@ -132,7 +132,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_token_gives_its_moves()
+    public void ATokenGivesItsMoves()
     {
         using var board = new TestBoard(UnderAMatch("Step3", 1));
         Match(board);
@@ -143,7 +143,7 @@ public class FamilyRuleTests
     [InlineData("MysteryBag2", 1, "generate MysteryBag2 here=Coin:1", Coin, 1)]
     [InlineData("Collector collect=red count=3", 2, "", CollectorPlaceHoder, 0)]
     [InlineData("Collector collect=red count=4", 2, "", CollectorPlaceHoder, 4)]
-    public void What_a_match_leaves_behind(string piece, int side, string rule, EliminateItemType left, int count)
+    public void WhatAMatchLeavesBehind(string piece, int side, string rule, EliminateItemType left, int count)
     {
         using var board = new TestBoard(UnderAMatch(piece, side) + "\n" + rule);
         Match(board);
@@ -155,7 +155,7 @@ public class FamilyRuleTests
     [InlineData("DedivStripeSoftRight life=2", DedivStripeSoftListener, 2)]
     [InlineData("DedivStripeHardRight life=2", DedivStripeHardListener, 3)]
     [InlineData("Train path=R2", TrainPathListener, 1)]
-    public void A_match_along_it_shortens_it_by_one_cell(string piece, EliminateItemType cells, int left)
+    public void AMatchAlongItShortensItByOneCell(string piece, EliminateItemType cells, int left)
     {
         using var board = new TestBoard($"r - -\ng 5 5\nr 5 5\nr 5 5\nX . .\nX = {piece}");
         Match(board);
@@ -164,7 +164,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_vine_bends_along_its_path_from_the_root_to_its_tip()
+    public void AVineBendsAlongItsPathFromTheRootToItsTip()
     {
         using var board = new TestBoard(". . .\nr . g\ng t y\ny g r\nt = VineRoot49 path=UUR");
         var parts = new[] { "b3", "b2", "b1", "c1" }.Select(cell => board[cell].GetMatchItem()!)
@@ -174,7 +174,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_bale_falls_apart_into_two_packs()
+    public void ABaleFallsApartIntoTwoPacks()
     {
         using var board = new TestBoard(UnderAMatch("Diaper4", 2));
         Match(board);
@@ -183,7 +183,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_full_rocket_clears_its_line()
+    public void AFullRocketClearsItsLine()
     {
         using var board = new TestBoard("r - - -\ng r r -\nX X 2 2\nX = CollectRocketRedRight count=3");
         Match(board);
@@ -194,7 +194,7 @@ public class FamilyRuleTests
     }
 
     [Fact]
-    public void A_wafer_crumbles_whole_at_the_second_hit_on_one_cell()
+    public void AWaferCrumblesWholeAtTheSecondHitOnOneCell()
     {
         using var board = new TestBoard("X X\nX X\nX = WaferBiscuits\ntargets WaferBiscuits:9");
         board.UseBooster(PropType.Hammer, "a1");

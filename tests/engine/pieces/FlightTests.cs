@@ -30,7 +30,7 @@ public class FlightTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void A_flight_reports_on_every_frame_and_its_arrival_once(string name)
+    public void AFlightReportsOnEveryFrameAndItsArrivalOnce(string name)
     {
         using var board = new TestBoard("r");
         var (mover, go) = (board.Manager.mover!, board.Manager.GetEffect(EliminateConstant.FLY_MATCH1, false)!);
@@ -47,7 +47,7 @@ public class FlightTests
     }
 
     [Fact]
-    public void Only_a_many_point_flight_reports_the_loss_of_its_object()
+    public void OnlyAManyPointFlightReportsTheLossOfItsObject()
     {
         using var board = new TestBoard("r");
         var mover = board.Manager.mover!;
@@ -65,7 +65,7 @@ public class FlightTests
     }
 
     [Fact]
-    public void Later_flights_are_drawn_below_earlier_ones()
+    public void LaterFlightsAreDrawnBelowEarlierOnes()
     {
         using var board = new TestBoard("r");
         var copies = Enumerable.Range(0, 3).Select(_ => board.Manager.GetEffect(EliminateConstant.FLY_MATCH1, true)!).ToList();
@@ -76,7 +76,7 @@ public class FlightTests
     }
 
     [Fact]
-    public void A_flight_along_segments_arrives_even_where_its_speed_curve_falls_to_nothing()
+    public void AFlightAlongSegmentsArrivesEvenWhereItsSpeedCurveFallsToNothing()
     {
         using var board = new TestBoard("r");
         var (mover, go) = (board.Manager.mover!, board.Manager.GetEffect(EliminateConstant.FLY_MATCH1, false)!);
@@ -93,7 +93,7 @@ public class FlightTests
     }
 
     [Fact]
-    public void The_speed_curves_of_flights_along_segments_keep_their_flights_going_by_themselves()
+    public void TheSpeedCurvesOfFlightsAlongSegmentsKeepTheirFlightsGoingByThemselves()
     {
         using var board = new TestBoard("r");
         var mover = board.Manager.mover!;

@@ -12,7 +12,7 @@ public class MakerTests
     [InlineData("PopsicleBucket", "Popsicle:3", 2, Popsicle)]
     [InlineData("IceGenerator51", "UnderGrass1:3", 2, UnderGrass2)]
     [InlineData("CookieBox", "Cookie2:3", 1, Cookie2)]
-    public void A_generator_throws_three_and_no_more_than_the_level_needs(string kind, string target, int hits, EliminateItemType thrown)
+    public void AGeneratorThrowsThreeAndNoMoreThanTheLevelNeeds(string kind, string target, int hits, EliminateItemType thrown)
     {
         using var board = new TestBoard($"{Field}----1\n----x\n\nx = {kind}\ntargets {target} red:99");
 
@@ -25,7 +25,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void Ice_cannons_leave_out_the_ice_that_is_already_on_the_board()
+    public void IceCannonsLeaveOutTheIceThatIsAlreadyOnTheBoard()
     {
         using var board = new TestBoard($"{Field}ii--1\n----x\n\nx = IceGenerator51\ni = red + UnderGrass1\ntargets UnderGrass1:5 red:99");
 
@@ -39,7 +39,7 @@ public class MakerTests
     [InlineData("Generator3", "orange:9", Match6)]
     [InlineData("PopsicleBucket", "Popsicle:9", Popsicle)]
     [InlineData("IceGenerator51", "UnderGrass1:9", UnderGrass2)]
-    public void A_generator_cleared_away_throws_once_as_it_goes_and_not_again_from_its_empty_cell(
+    public void AGeneratorClearedAwayThrowsOnceAsItGoesAndNotAgainFromItsEmptyCell(
         string kind, string target, EliminateItemType thrown)
     {
         using var board = new TestBoard($"{Field}----1\n----x\n\nx = {kind}\ntargets {target} red:99");
@@ -58,7 +58,7 @@ public class MakerTests
     [InlineData("HugeCoconut52", 3, Coconut3, 3)]
     [InlineData("SnowPenguinGenerator60", 4, SnowPenguin60, 3)]
     [InlineData("IceGenerator", 5, UnderGrass2, 7)]
-    public void A_large_generator_yields_at_its_last_hit(string kind, int hits, EliminateItemType thrown, int count)
+    public void ALargeGeneratorYieldsAtItsLastHit(string kind, int hits, EliminateItemType thrown, int count)
     {
         using var board = new TestBoard($"{Field}11111\nxx---\nxx---\n\nx = {kind}\ntargets SnowPenguin60:9");
 
@@ -73,7 +73,7 @@ public class MakerTests
     [InlineData("JamJar", 2, Jam, 9)]
     [InlineData("CloudGenerator", 1, CoverGrass, 9)]
     [InlineData("Mine53", 2, ObstacleOne, 0)]
-    public void Some_pieces_reach_the_cells_round_them(string kind, int hits, EliminateItemType affected, int count)
+    public void SomePiecesReachTheCellsRoundThem(string kind, int hits, EliminateItemType affected, int count)
     {
         using var board = new TestBoard($"111\n1x1\n111\n\nx = {kind}");
 
@@ -85,7 +85,7 @@ public class MakerTests
     [Theory]
     [InlineData("MagicBottle")]
     [InlineData("Rocket")]
-    public void Potions_and_fireworks_send_three_shots(string kind)
+    public void PotionsAndFireworksSendThreeShots(string kind)
     {
         using var board = new TestBoard($"x-11111\n\nx = {kind}\ntargets ObstacleOne");
 
@@ -97,7 +97,7 @@ public class MakerTests
     [Theory]
     [InlineData(Virus)]
     [InlineData(Plasticine)]
-    public void A_spread_grows_after_a_move_that_leaves_it_alone(EliminateItemType kind)
+    public void ASpreadGrowsAfterAMoveThatLeavesItAlone(EliminateItemType kind)
     {
         using var board = new TestBoard($"gyr-pb\nrrb-xg\n\nx = {kind}");
 
@@ -107,7 +107,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void Jam_is_drawn_from_the_start()
+    public void JamIsDrawnFromTheStart()
     {
         using var board = new TestBoard("jr\n\nj = red + Jam");
 
@@ -116,7 +116,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void Matched_balloons_splash_their_neighbours()
+    public void MatchedBalloonsSplashTheirNeighbours()
     {
         using var board = new TestBoard("-gw-\nwwb-\n2222\n\nw = WaterBalloon");
 
@@ -127,7 +127,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void Turf_unrolls_across_its_length()
+    public void TurfUnrollsAcrossItsLength()
     {
         using var board = new TestBoard("rgb\nxxy\ngbr\n\nx = GrassPackHorizon1\ntargets Grass:9");
 
@@ -137,7 +137,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_bag_takes_the_colour_of_a_match_beside_it()
+    public void ABagTakesTheColourOfAMatchBesideIt()
     {
         using var board = new TestBoard("gyr-\nrrbx\n\nx = DyeOnlyBag");
 
@@ -147,7 +147,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_bubble_machine_encloses_three_pieces()
+    public void ABubbleMachineEnclosesThreePieces()
     {
         using var board = new TestBoard($"{Field}----1\n----x\n\nx = BubbleMachine");
 
@@ -157,7 +157,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_dyeing_ball_repaints_the_commonest_colour()
+    public void ADyeingBallRepaintsTheCommonestColour()
     {
         using var board = new TestBoard("xx-r-r-rb\nxx-b-g---\n\nx = DyeingBall50");
 
@@ -167,7 +167,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void Only_a_blast_opens_a_furnace()
+    public void OnlyABlastOpensAFurnace()
     {
         using var board = new TestBoard("gyrxx\nrrbxx\n\nx = Furnace57");
         var furnace = board["d1"].GetMatchItem()!.itemController!;
@@ -179,7 +179,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_vending_machine_gives_a_cola_and_then_closes_for_a_move()
+    public void AVendingMachineGivesAColaAndThenClosesForAMove()
     {
         using var board = new TestBoard("gyrxx\nrrbxx\n\nx = VendingMachine54\ntargets VendingMachine54:8");
 
@@ -190,7 +190,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void Machines_that_count_down_keep_their_count_while_their_page_is_hidden()
+    public void MachinesThatCountDownKeepTheirCountWhileTheirPageIsHidden()
     {
         using var board = new TestBoard(
             "xx-s+++\nxx-----\n\nx = VendingMachine54\ns = CookieGenerateStripRight55 life=3\ntargets VendingMachine54:8");
@@ -203,7 +203,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_cookie_strip_gives_a_cell_and_a_cookie_for_each_hit()
+    public void ACookieStripGivesACellAndACookieForEachHit()
     {
         using var board = new TestBoard("s++-r-g\n\ns = CookieGenerateStripRight55 life=2");
 
@@ -214,7 +214,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_space_rocket_takes_off_from_the_bottom_and_drops_a_capsule()
+    public void ASpaceRocketTakesOffFromTheBottomAndDropsACapsule()
     {
         using var board = new TestBoard("x\nx\n1\n\nx = SpaceRocket63");
 
@@ -225,7 +225,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_cut_vine_withers_to_its_tip()
+    public void ACutVineWithersToItsTip()
     {
         using var board = new TestBoard("x++++\n\nx = VineRoot49 path=R4\ntargets VineRoot49:5");
 
@@ -238,7 +238,7 @@ public class MakerTests
     [InlineData("ColorChangeStone56 colours=red,blue", ColorChangeStone56, 1)]
     [InlineData("ColorChangeStone56 colours=blue,red", ColorChangeStone56, 2)]
     [InlineData("Pin62", Pin62, 1)]
-    public void A_stud_counts_when_the_right_match_is_made_beside_it(string slab, EliminateItemType target, int left)
+    public void AStudCountsWhenTheRightMatchIsMadeBesideIt(string slab, EliminateItemType target, int left)
     {
         using var board = new TestBoard($"gyrx\nrrbx\n\nx = {slab}\ntargets {target}:2");
 
@@ -248,7 +248,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void A_pin_board_goes_with_its_last_peg()
+    public void APinBoardGoesWithItsLastPeg()
     {
         using var board = new TestBoard("xx\n\nx = Pin62");
 
@@ -264,7 +264,7 @@ public class MakerTests
     [InlineData("down", "-ss-\n1111\n1111", "-++-\n1++1\n1++1")]
     [InlineData("left", "111s\n111s\n1111", "++++\n++++\n1111")]
     [InlineData("right", "1111\ns111\ns111", "1111\n++++\n++++")]
-    public void A_full_roller_crosses_the_board_in_its_own_width(string way, string before, string after)
+    public void AFullRollerCrossesTheBoardInItsOwnWidth(string way, string before, string after)
     {
         using var board = new TestBoard($"{before}\n----\nx---\n\nx = RollerBox61\ns = Roller61 dir={way} count=1\ntargets Roller61:2");
 
@@ -275,7 +275,7 @@ public class MakerTests
     }
 
     [Fact]
-    public void Spikes_go_to_the_highest_rank_and_those_in_the_air_are_spoken_for()
+    public void SpikesGoToTheHighestRankAndThoseInTheAirAreSpokenFor()
     {
         using var board = new TestBoard("s-t-x\n\nx = RollerBox61\ns = Roller61 count=2 rank=3\nt = Roller61 count=1 rank=5");
         var (box, light) = (board["e1"].GetMatchItem()!, board["a1"].GetMatchItem()!.itemController!);

@@ -32,7 +32,7 @@ public class MixedBoardTests
         """;
 
     [Fact]
-    public void At_every_rest_each_piece_is_idle_and_exactly_on_a_cell_of_its_own()
+    public void AtEveryRestEachPieceIsIdleAndExactlyOnACellOfItsOwn()
     {
         for (int seed = 1; seed <= 10; seed++)
         {

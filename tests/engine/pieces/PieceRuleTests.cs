@@ -6,7 +6,7 @@ namespace EliminateModule.Tests;
 public class PieceRuleTests
 {
     [Fact]
-    public void A_single_rule_serves_every_life_but_the_dye_and_the_missile_weight_follow_the_life()
+    public void ASingleRuleServesEveryLifeButTheDyeAndTheMissileWeightFollowTheLife()
     {
         using var board = new TestBoard("3");
         var piece = board["a1"].GetMatchItem()!;
@@ -38,7 +38,7 @@ public class PieceRuleTests
     [InlineData(None, true, Bomb, false)]
     [InlineData(None, true, All, false)]
     [InlineData(None, false, Match2, false)]
-    public void A_life_takes_only_the_hits_that_its_restriction_allows(
+    public void ALifeTakesOnlyTheHitsThatItsRestrictionAllows(
         EliminateItemType restriction, bool dyes, EliminateItemType hit, bool taken)
     {
         using var board = new TestBoard("1");

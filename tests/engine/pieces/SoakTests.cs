@@ -9,19 +9,19 @@ public class SoakTests
 
     [Theory]
     [MemberData(nameof(Families))]
-    public void A_random_game_of_each_family_ends_in_good_order(string family) =>
+    public void ARandomGameOfEachFamilyEndsInGoodOrder(string family) =>
         Assert.NotEqual(LevelOutcome.None, Soak.Play(Soak.Families()[family], seed: 1));
 
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void So_does_one_on_a_mixture_of_families(int seed) =>
+    public void SoDoesOneOnAMixtureOfFamilies(int seed) =>
         Assert.NotEqual(LevelOutcome.None, Soak.Play(new Mixture(Soak.Families(), seed).Drawing, seed));
 
     // With this seed three pieces fall into line on a cell that grass is flying to.
     [Fact]
-    public void A_match_that_waited_for_flying_grass_is_made_when_it_lands() => Assert.NotEqual(LevelOutcome.None, Soak.Play("""
+    public void AMatchThatWaitedForFlyingGrassIsMadeWhenItLands() => Assert.NotEqual(LevelOutcome.None, Soak.Play("""
         moves 20
         targets PiggyBank:6 Slots:1 Grass:20
         P = PiggyBank

@@ -10,7 +10,7 @@ public class SpineTests
     [InlineData(1, false, null)]
     [InlineData(2, false, "whole")]
     [InlineData(3, false, null)]
-    public void A_life_plays_the_clip_that_is_mapped_to_it(int life, bool isDying, string? clip)
+    public void ALifePlaysTheClipThatIsMappedToIt(int life, bool isDying, string? clip)
     {
         using var board = new TestBoard("r");
         var spine = SpineOn(board);
@@ -20,7 +20,7 @@ public class SpineTests
     }
 
     [Fact]
-    public void A_sequence_is_stepped_until_its_last_track_ends_and_a_loop_for_ever()
+    public void ASequenceIsSteppedUntilItsLastTrackEndsAndALoopForEver()
     {
         using var board = new TestBoard("r");
         var spine = SpineOn(board);
@@ -42,7 +42,7 @@ public class SpineTests
     }
 
     [Fact]
-    public void A_skeleton_with_a_resting_clip_runs_by_itself_and_lands_back_into_it()
+    public void ASkeletonWithARestingClipRunsByItselfAndLandsBackIntoIt()
     {
         using var board = new TestBoard("r");
         var node = new Node("spine");

@@ -10,7 +10,7 @@ public class DisplayTests
         board.Manager.uiRoot!.Parent!.GetAllInChildren<Label>().Select(label => label.Text);
 
     [Fact]
-    public void A_booster_costs_no_move_is_charged_once_and_then_asks_to_be_bought()
+    public void ABoosterCostsNoMoveIsChargedOnceAndThenAsksToBeBought()
     {
         using var board = new TestBoard("targets green:9\n" + Rows);
         List<string> events = [];
@@ -29,7 +29,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void The_tutorial_takes_only_its_own_move_and_lends_its_booster()
+    public void TheTutorialTakesOnlyItsOwnMoveAndLendsItsBooster()
     {
         using var board = new TestBoard("step text=Swap use=c1,c2\nstep booster=hammer\nstep use=a3\n" + Rows);
         Eliminate.instance.AddUsedPropEvent(_ => Assert.Fail("The tutorial's booster is free."));
@@ -53,7 +53,7 @@ public class DisplayTests
     [Theory]
     [InlineData(1, true, 30)]
     [InlineData(2, false, 29)]
-    public void Only_the_first_attempt_at_a_level_has_its_tutorial(int attempt, bool tutorial, int movesLeft)
+    public void OnlyTheFirstAttemptAtALevelHasItsTutorial(int attempt, bool tutorial, int movesLeft)
     {
         using var board = new HeadlessBoard();
         string text = LevelCompiler.CompileToText("moves 30\ntargets red:9\nspawners none\nstep text=Swap use=c1,c2\n" + Rows);
@@ -68,7 +68,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void The_settings_panel_holds_the_board_and_reports_its_toggles()
+    public void TheSettingsPanelHoldsTheBoardAndReportsItsToggles()
     {
         using var board = new TestBoard(Rows);
         (bool Sound, bool Music)? reported = null;
@@ -86,7 +86,7 @@ public class DisplayTests
     [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
-    public void The_settings_have_a_way_out_of_the_level_from_the_third_level_on(int level, bool hasExit)
+    public void TheSettingsHaveAWayOutOfTheLevelFromTheThirdLevelOn(int level, bool hasExit)
     {
         using var board = new TestBoard(Rows, number: level);
         board.Host.Tap("settings");
@@ -95,7 +95,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void The_sound_toggle_clicks_when_it_turns_sound_on_but_not_when_it_turns_it_off()
+    public void TheSoundToggleClicksWhenItTurnsSoundOnButNotWhenItTurnsItOff()
     {
         using var board = new TestBoard(Rows);
         List<AudioSource> clicks = board.Manager.sounds!.sounds[EliminateSoundType.ButtonClicked][0].soundList;
@@ -111,7 +111,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_big_drop_of_a_target_runs_down_fast_and_ends_in_ones()
+    public void ABigDropOfATargetRunsDownFastAndEndsInOnes()
     {
         using var board = new TestBoard("targets red:41\n" + Rows);
         Label number = board.Manager.uiRoot!.GetAllInChildren<Label>().Single(label => label.Node.Name == "number" && label.Node.ActiveInHierarchy);
@@ -131,7 +131,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_coin_level_counts_its_coins_up_and_is_won_when_its_moves_run_out()
+    public void ACoinLevelCountsItsCoinsUpAndIsWonWhenItsMovesRunOut()
     {
         using var board = new TestBoard("targets coin:1\n" + Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -145,7 +145,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_target_that_grows_again_after_it_was_met_reopens_and_is_met_once_more()
+    public void ATargetThatGrowsAgainAfterItWasMetReopensAndIsMetOnceMore()
     {
         using var board = new TestBoard("targets red:1 blue:50\n" + Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -165,7 +165,7 @@ public class DisplayTests
     [Theory]
     [InlineData("red:20", "nervous1", "nervous2")]
     [InlineData("coin:1", "idle_normal", null)]
-    public void At_three_moves_left_the_counter_warns_and_the_bear_worries_unless_the_level_is_for_coins(
+    public void AtThreeMovesLeftTheCounterWarnsAndTheBearWorriesUnlessTheLevelIsForCoins(
         string target, string firstClip, string? thenLooped)
     {
         using var board = new TestBoard($"targets {target}\n" + Rows);
@@ -181,7 +181,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void Added_moves_are_counted_up_one_at_a_time_unless_they_come_silently()
+    public void AddedMovesAreCountedUpOneAtATimeUnlessTheyComeSilently()
     {
         using var board = new TestBoard(Rows);
         Label number = board.Manager.uiRoot!.GetAllInChildren<Label>().First(label => label.Text == "30" && label.Node.ActiveInHierarchy);
@@ -198,7 +198,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void Moves_given_back_after_running_out_end_the_bears_grief_and_warn_of_how_few_are_left()
+    public void MovesGivenBackAfterRunningOutEndTheBearsGriefAndWarnOfHowFewAreLeft()
     {
         using var board = new TestBoard(Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -221,7 +221,7 @@ public class DisplayTests
     [InlineData(3599, "59:59")]
     [InlineData(86400 + 5 * 3600 + 59, "01d 05h")]
     [InlineData(9, "00:09")]
-    public void A_free_time_is_written_in_its_two_largest_units(int seconds, string shown)
+    public void AFreeTimeIsWrittenInItsTwoLargestUnits(int seconds, string shown)
     {
         using var host = new TestHost();
         Label label = new Node("time").Add(new Label());
@@ -230,7 +230,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_free_booster_counts_its_time_down_and_then_shows_what_is_owned()
+    public void AFreeBoosterCountsItsTimeDownAndThenShowsWhatIsOwned()
     {
         using var board = new TestBoard(Rows);
         Eliminate.instance.ChangePropCount(PropType.Horizon, 3, 62);
@@ -246,7 +246,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_free_booster_in_its_last_second_is_offered_for_sale_while_it_still_shows_as_free()
+    public void AFreeBoosterInItsLastSecondIsOfferedForSaleWhileItStillShowsAsFree()
     {
         using var board = new TestBoard(Rows);
         List<PropType> offered = [];
@@ -261,7 +261,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_piece_in_flight_stops_input_but_wins_only_when_it_lands()
+    public void APieceInFlightStopsInputButWinsOnlyWhenItLands()
     {
         using var board = new TestBoard("targets ObstacleFive:1\n" + Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -275,7 +275,7 @@ public class DisplayTests
     }
 
     [Fact]
-    public void A_sound_is_throttled_and_capped_at_eleven_copies()
+    public void ASoundIsThrottledAndCappedAtElevenCopies()
     {
         using var board = new TestBoard(Rows);
         var sources = board.Manager.sounds!.sounds[EliminateSoundType.Bomb][0].soundList;

@@ -13,11 +13,11 @@ public class HudRulesTests
 
     /// <summary>Whether a booster's button shows a picture: its lock, its tip, its glow or its buy badge.</summary>
     private static bool Shows(TestBoard board, PropType booster, string sprite) =>
-        board.Manager.gamingUI!.TutoralPart(false, false, booster)!.GetAllInChildren<Image>()
+        board.Manager.gamingUI!.TutorialPart(false, false, booster)!.GetAllInChildren<Image>()
             .Any(image => image.Node.ActiveInHierarchy && image.Sprite?.Name == sprite);
 
     [Fact]
-    public void A_locked_booster_is_never_selected_and_its_tip_opens_and_closes_with_each_press()
+    public void ALockedBoosterIsNeverSelectedAndItsTipOpensAndClosesWithEachPress()
     {
         using var board = new TestBoard(Rows);
         Eliminate.instance.AddBuyPropEvent(_ => Assert.Fail("A locked booster is not offered for sale."));
@@ -35,7 +35,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void A_booster_that_any_page_of_the_level_teaches_is_free_on_every_page()
+    public void ABoosterThatAnyPageOfTheLevelTeachesIsFreeOnEveryPage()
     {
         using var board = new TestBoard(
             "targets red:3 blue:50\npage\ntargets red:3\n" + Rows + "\npage\ntargets blue:50\nstep booster=hammer\nboard\nr b r\nb r b\n");
@@ -52,7 +52,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void With_few_moves_left_the_booster_that_would_finish_the_level_glows_until_one_is_chosen()
+    public void WithFewMovesLeftTheBoosterThatWouldFinishTheLevelGlowsUntilOneIsChosen()
     {
         using var board = new TestBoard("targets red:2\nboard\ng b g\nr y r\nb g b\n");
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -67,7 +67,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void The_gear_does_nothing_while_a_booster_is_chosen_and_a_booster_closes_the_open_panel()
+    public void TheGearDoesNothingWhileABoosterIsChosenAndABoosterClosesTheOpenPanel()
     {
         using var board = new TestBoard(Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -84,7 +84,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void The_gear_is_greyed_while_the_tutorial_runs_and_answers_once_it_has_ended()
+    public void TheGearIsGreyedWhileTheTutorialRunsAndAnswersOnceItHasEnded()
     {
         using var board = new TestBoard("step use=c1,c2\n" + Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -107,7 +107,7 @@ public class HudRulesTests
     [InlineData("use=b2,c2", "right")]
     [InlineData("use=b2,a2", "left")]
     [InlineData("use=b2", "click")]
-    public void The_hand_shows_the_move_that_the_step_asks_for(string cells, string gesture)
+    public void TheHandShowsTheMoveThatTheStepAsksFor(string cells, string gesture)
     {
         using var board = new TestBoard($"step {cells} any-order\n" + Rows);
         board.Host.Run(1.5f);
@@ -116,7 +116,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void What_points_at_the_display_follows_it_when_the_window_changes_shape()
+    public void WhatPointsAtTheDisplayFollowsItWhenTheWindowChangesShape()
     {
         using var board = new TestBoard("step text=Look point=targets\nstep use=c1,c2\n" + Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -126,7 +126,7 @@ public class HudRulesTests
         board.Host.Run(1.5f);
         Screen.Fit(400, 960);
         board.Host.Run(0.1f);
-        Rect targets = hud.TutoralPart(true, false, PropType.None)!.Rect.WorldBounds;
+        Rect targets = hud.TutorialPart(true, false, PropType.None)!.Rect.WorldBounds;
         Assert.Equal(new Vector2(targets.Center.X, targets.Y), arrow.Position.XY(), new PointsApart(0.001f));
 
         board.Host.Tap(board.ScreenPoint(board["a3"]));
@@ -139,7 +139,7 @@ public class HudRulesTests
         board.Host.Tap("hammer");
         Screen.Fit(400, 960);
         board.Host.Run(0.1f);
-        Node button = hud.TutoralPart(false, false, PropType.Hammer)!;
+        Node button = hud.TutorialPart(false, false, PropType.Hammer)!;
         Node copy = cover.Subtree(includeInactive: false).Single(node => node.Name == "hammer");
         Assert.Equal(button.Position.XY(), copy.Position.XY(), new PointsApart(0.001f));
     }
@@ -147,7 +147,7 @@ public class HudRulesTests
     [Theory]
     [InlineData("step text=Look point=targets")]
     [InlineData("step text=Look use=d3,d4 show=c4:e4 any-order")]
-    public void The_hint_leaves_the_board_in_sight_where_there_is_room(string step)
+    public void TheHintLeavesTheBoardInSightWhereThereIsRoom(string step)
     {
         const string TallRows = "board\n- . . . . . -\n. . . . . . .\n. . y r g . .\n. g r b r y .\n. . b y g . .\n. . . . . . .\n- . . . . . -\n";
         using var board = new TestBoard(step + "\n" + TallRows);
@@ -164,7 +164,7 @@ public class HudRulesTests
     [InlineData(540, "show=a1:i3")]
     [InlineData(720, "point=moves")]
     [InlineData(720, "")]
-    public void The_hint_over_a_full_board_of_nine_columns_stays_off_it(int width, string step)
+    public void TheHintOverAFullBoardOfNineColumnsStaysOffIt(int width, string step)
     {
         using var board = new HeadlessBoard(width: width, height: 960);
         string rows = string.Concat(Enumerable.Range(0, 9).Select(row => row % 2 == 0 ? "r g b y r g b y r\n" : "b y r g b y r g b\n"));
@@ -178,7 +178,7 @@ public class HudRulesTests
 
     /// <summary>A long hint over a board that fills the screen between the bars drops to the boosters' row, under the cells.</summary>
     [Fact]
-    public void A_hint_with_no_room_above_or_below_the_board_still_leaves_its_cells_in_sight()
+    public void AHintWithNoRoomAboveOrBelowTheBoardStillLeavesItsCellsInSight()
     {
         const int ThreeLineHint = 92036;
         string rows = string.Concat(Enumerable.Range(0, 8).Select(row => row % 2 == 0 ? "r g b y r g b y\n" : "b y r g b y r g\n"));
@@ -203,7 +203,7 @@ public class HudRulesTests
     [Theory]
     [InlineData("", 30)]
     [InlineData(" tap", 29)]
-    public void A_step_takes_a_double_tap_on_its_cell_only_when_it_says_so(string tap, int movesLeft)
+    public void AStepTakesADoubleTapOnItsCellOnlyWhenItSaysSo(string tap, int movesLeft)
     {
         using var board = new TestBoard($"step use=a1{tap}\nboard\nH g b r\nr r y b\nb y g g\n");
         board.Host.Run(1.5f);
@@ -213,7 +213,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void A_step_that_waits_to_be_shown_holds_input_in_every_frame_of_its_wait()
+    public void AStepThatWaitsToBeShownHoldsInputInEveryFrameOfItsWait()
     {
         using var board = new TestBoard("step use=c1,c2\n" + Rows, settle: false);
         EliminateTutoral tutoral = board.Manager.tutoral!;
@@ -230,7 +230,7 @@ public class HudRulesTests
 
     /// <summary>The step is shown before the level takes input, and nothing is left waiting when the level's start lock ends.</summary>
     [Fact]
-    public void A_move_made_as_soon_as_a_level_with_a_tutorial_takes_input_plays()
+    public void AMoveMadeAsSoonAsALevelWithATutorialTakesInputPlays()
     {
         using var board = new TestBoard("step use=c1,c2\n" + Rows, settle: false);
         board.Host.RunUntil(() => board.Manager.startForbidCountDown <= 0);
@@ -240,7 +240,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void A_move_that_wins_the_level_ends_its_tutorial()
+    public void AMoveThatWinsTheLevelEndsItsTutorial()
     {
         using var board = new TestBoard("targets red:3\nstep use=c1,c2\nstep text=Look\n" + Rows);
         board.Swap("c1", "c2");
@@ -252,7 +252,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void A_step_keeps_missiles_to_its_cells_and_the_last_step_lets_them_go_anywhere()
+    public void AStepKeepsMissilesToItsCellsAndTheLastStepLetsThemGoAnywhere()
     {
         using var board = new TestBoard("step use=c1,c2 missiles=a1,d3\nstep text=Look\n" + Rows);
         board.Manager.TutoralMissleGrids(out bool[,]? locked);
@@ -271,7 +271,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void A_targets_shown_count_runs_down_fast_and_slows_to_single_steps()
+    public void ATargetsShownCountRunsDownFastAndSlowsToSingleSteps()
     {
         using var board = new TestBoard("targets red:40 blue:50\n" + Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;
@@ -292,7 +292,7 @@ public class HudRulesTests
     }
 
     [Fact]
-    public void Added_moves_count_up_one_at_a_time_and_a_silent_add_shows_at_once()
+    public void AddedMovesCountUpOneAtATimeAndASilentAddShowsAtOnce()
     {
         using var board = new TestBoard(Rows);
         EliminateGamingUI hud = board.Manager.gamingUI!;

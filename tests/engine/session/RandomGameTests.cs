@@ -23,7 +23,7 @@ public class RandomGameTests
     private static int Games => int.TryParse(Environment.GetEnvironmentVariable("RANDOM_GAMES"), out int games) ? games : 20;
 
     [Fact]
-    public void Every_game_ends_and_every_rest_is_clean()
+    public void EveryGameEndsAndEveryRestIsClean()
     {
         HashSet<LevelOutcome> outcomes = [];
         for (int seed = 1; seed <= Games; seed++)

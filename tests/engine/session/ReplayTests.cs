@@ -13,7 +13,7 @@ public class ReplayTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void A_seeded_game_replays_move_for_move(int seed)
+    public void ASeededGameReplaysMoveForMove(int seed)
     {
         var drawing = new Mixture(Soak.Families(), seed).Drawing;
         var first = Play(drawing, seed);

@@ -12,7 +12,7 @@ public class ScoreAndPoolTests
     [InlineData(150, None, Missle)]
     [InlineData(240, Bomb, Vertical)]
     [InlineData(270, Exchange, Bomb)]
-    public void A_move_scores_by_its_matches_and_its_cascades_by_a_growing_multiple(int points, params EliminateItemType[] created)
+    public void AMoveScoresByItsMatchesAndItsCascadesByAGrowingMultiple(int points, params EliminateItemType[] created)
     {
         var keeper = new EliminateScore();
         keeper.InitializeScore([500, 400], null);
@@ -24,7 +24,7 @@ public class ScoreAndPoolTests
     }
 
     [Fact]
-    public void The_pool_reuses_what_comes_back_and_keeps_twenty_or_three_when_memory_is_low()
+    public void ThePoolReusesWhatComesBackAndKeepsTwentyOrThreeWhenMemoryIsLow()
     {
         using var host = new TestHost();
         var root = new Node("pool");

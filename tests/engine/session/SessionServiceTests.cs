@@ -12,7 +12,7 @@ public class SessionServiceTests
     [InlineData(1080, 2400, 0, 7.8361, -0.4427)]
     // The device reports no notch, so the game's safe area stands for it.
     [InlineData(540, 960, 60, 6.9110, -0.7262)]
-    public void The_camera_fits_the_board_between_the_covers(int width, int height, int notch, double size, double centre)
+    public void TheCameraFitsTheBoardBetweenTheCovers(int width, int height, int notch, double size, double centre)
     {
         using var board = new HeadlessBoard(width: width, height: height);
         Engine.SetSafeArea(new Rect(0, 0, width, height - notch));
@@ -21,7 +21,7 @@ public class SessionServiceTests
     }
 
     [Fact]
-    public void Moves_bought_after_running_out_count_as_a_retry_and_the_total_never_falls_below_one()
+    public void MovesBoughtAfterRunningOutCountAsARetryAndTheTotalNeverFallsBelowOne()
     {
         using var board = new TestBoard("moves 2\ntargets red:9\nboard\nr g b\ng b r\n");
         EliminateManager session = board.Manager;
@@ -35,7 +35,7 @@ public class SessionServiceTests
     }
 
     [Fact]
-    public void The_advert_chest_is_offered_only_late_in_a_level_that_is_not_won()
+    public void TheAdvertChestIsOfferedOnlyLateInALevelThatIsNotWon()
     {
         using var board = new TestBoard("moves 10\ntargets red:3\nboard\ng b r y\nr r y b\nb y g g\n");
         List<Vector2> offers = [];
@@ -54,7 +54,7 @@ public class SessionServiceTests
     }
 
     [Fact]
-    public void Small_services_answer_sensibly_without_their_parts()
+    public void SmallServicesAnswerSensiblyWithoutTheirParts()
     {
         using var board = new HeadlessBoard();
         EliminateManager session = board.Manager;

@@ -11,7 +11,7 @@ public class SessionTests
     private static Eliminate Engine => Eliminate.instance;
 
     [Fact]
-    public void A_win_turns_the_moves_left_into_specials_and_is_reported_once_the_board_is_quiet()
+    public void AWinTurnsTheMovesLeftIntoSpecialsAndIsReportedOnceTheBoardIsQuiet()
     {
         using var board = new TestBoard("moves 4\ntargets red:3\nspawners open\n" + OneMove);
         int bonusTimes = 0;
@@ -25,7 +25,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void Bonus_time_shows_its_banner_for_three_and_a_half_seconds_before_it_spends_a_move()
+    public void BonusTimeShowsItsBannerForThreeAndAHalfSecondsBeforeItSpendsAMove()
     {
         using var board = new TestBoard("moves 4\ntargets red:3\nspawners open\n" + OneMove);
         board.Drag(board["c1"], board["c2"]);
@@ -41,7 +41,7 @@ public class SessionTests
     [Theory]
     [InlineData(5, 10)]
     [InlineData(46, 117)]
-    public void A_tap_ends_bonus_time_after_a_second_and_pays_for_the_moves_and_specials_left(int moves, int paidForMoves)
+    public void ATapEndsBonusTimeAfterASecondAndPaysForTheMovesAndSpecialsLeft(int moves, int paidForMoves)
     {
         using var board = new TestBoard($"moves {moves}\ntargets red:3\n" + OneMove + "B g b H\n");
         board.Drag(board["c1"], board["c2"]);
@@ -55,7 +55,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void Bonus_time_ends_when_no_cell_can_take_a_special()
+    public void BonusTimeEndsWhenNoCellCanTakeASpecial()
     {
         using var board = new TestBoard("moves 20\ntargets ObstacleOne:1\nboard\n5 5 5\n");
         board.Manager.FreshTarget(ObstacleOne, -1, false);
@@ -64,7 +64,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_cascade_under_way_when_the_level_is_won_still_clears_during_the_banner()
+    public void ACascadeUnderWayWhenTheLevelIsWonStillClearsDuringTheBanner()
     {
         // The swap clears the reds of line 3; what falls into their place lines up three yellows.
         using var board = new TestBoard("moves 5\ntargets ObstacleOne:1\nboard\nb g b g\ng y y b\nr r b y\ng b r g\n");
@@ -85,7 +85,7 @@ public class SessionTests
     [InlineData(1, 1.5f)]
     [InlineData(3, 2f)]
     [InlineData(8, 2.2f)]
-    public void A_tap_that_ends_bonus_time_while_specials_are_under_way_leaves_a_still_full_board(int seed, float afterBanner)
+    public void ATapThatEndsBonusTimeWhileSpecialsAreUnderWayLeavesAStillFullBoard(int seed, float afterBanner)
     {
         using var board = new TestBoard(
             "moves 12\ntargets red:3\nspawners open\nboard\ng b r y g b\nr r y b b g\nb y g g r y\ng b y r g b\nb g b y r y\ny b g b y g", seed);
@@ -103,7 +103,7 @@ public class SessionTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_game_can_cut_bonus_time_short_only_where_a_tap_could(bool tapToContinue)
+    public void TheGameCanCutBonusTimeShortOnlyWhereATapCould(bool tapToContinue)
     {
         using var board = new TestBoard("moves 5\ntargets red:3\n" + OneMove + "B g b H\n");
         Engine.SetTapToContinue(tapToContinue, false);
@@ -122,7 +122,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_swipe_while_a_level_opens_is_not_taken()
+    public void ASwipeWhileALevelOpensIsNotTaken()
     {
         using var board = new TestBoard("moves 5\ntargets red:3\n" + OneMove, settle: false);
         board.Host.Run(0.5f);
@@ -132,7 +132,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void Two_specials_swapped_count_as_their_pair_and_any_special_counts_for_the_special_target()
+    public void TwoSpecialsSwappedCountAsTheirPairAndAnySpecialCountsForTheSpecialTarget()
     {
         using (var pair = new TestBoard("targets CombineBombBomb:1 red:99\nboard\nB B g\ng b y\n"))
         {
@@ -146,7 +146,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_loss_names_what_is_left_and_bought_moves_revive_the_level()
+    public void ALossNamesWhatIsLeftAndBoughtMovesReviveTheLevel()
     {
         using var board = new TestBoard("moves 1\ntargets red:5\n" + OneMove + "B g b y\n");
         List<int> reports = [];
@@ -165,7 +165,7 @@ public class SessionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_last_move_cannot_be_spent_twice_while_its_swap_still_slides(bool tapsABomb)
+    public void TheLastMoveCannotBeSpentTwiceWhileItsSwapStillSlides(bool tapsABomb)
     {
         using var board = new TestBoard("moves 1\ntargets red:5\n" + OneMove + "p o p B\n");
         board.Drag(board["c1"], board["c2"]);
@@ -185,7 +185,7 @@ public class SessionTests
 
     // A swap whose piece is taken while it slides is put back and never counted: the move that it held is free again.
     [Fact]
-    public void A_swap_cut_short_by_its_piece_being_taken_gives_back_the_move_it_held()
+    public void ASwapCutShortByItsPieceBeingTakenGivesBackTheMoveItHeld()
     {
         using var board = new TestBoard("moves 1\ntargets red:5\n" + OneMove + "p o p B\n");
         board.Drag(board["c1"], board["c2"]);
@@ -199,7 +199,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_special_cannot_be_tapped_off_before_the_level_has_had_its_first_moves()
+    public void ASpecialCannotBeTappedOffBeforeTheLevelHasHadItsFirstMoves()
     {
         using var board = new TestBoard("forbid-tap 1\n" + OneMove + "H g b y\n");
         board.Tap("a4");
@@ -211,7 +211,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_board_with_no_move_that_no_reshuffle_can_mend_is_reported_to_the_game()
+    public void ABoardWithNoMoveThatNoReshuffleCanMendIsReportedToTheGame()
     {
         // No three cells can hold a line, whatever the colours.
         List<int> reports = [];
@@ -221,7 +221,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_swap_that_makes_nothing_is_undone_and_costs_no_move()
+    public void ASwapThatMakesNothingIsUndoneAndCostsNoMove()
     {
         using var board = new TestBoard(OneMove);
         string before = board.ToString();
@@ -233,7 +233,7 @@ public class SessionTests
     [Theory]
     [InlineData("not a level, but long enough to be read")]
     [InlineData(null)]
-    public void A_level_that_cannot_be_read_fails_every_time_and_leaves_the_session_usable(string? text)
+    public void ALevelThatCannotBeReadFailsEveryTimeAndLeavesTheSessionUsable(string? text)
     {
         using var board = new HeadlessBoard();
         Assert.Equal(LoadingState.LEVEL_DATA_ERROR, board.Show(98765, text));
@@ -245,7 +245,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void Closing_in_the_middle_of_a_reaction_leaves_nothing_behind()
+    public void ClosingInTheMiddleOfAReactionLeavesNothingBehind()
     {
         using var board = new HeadlessBoard();
         List<int> nodes = [];
@@ -264,7 +264,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_closed_board_is_let_go_though_its_spawners_listened_to_its_moves()
+    public void AClosedBoardIsLetGoThoughItsSpawnersListenedToItsMoves()
     {
         using var board = new HeadlessBoard();
         var page = PlayAndClose(board);
@@ -277,7 +277,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void Play_starts_on_the_first_page_after_the_preview_and_moves_on_when_its_targets_are_met()
+    public void PlayStartsOnTheFirstPageAfterThePreviewAndMovesOnWhenItsTargetsAreMet()
     {
         using var board =
             new TestBoard("targets red:3 blue:50\npage\ntargets red:3\n" + OneMove + "\npage\ntargets blue:50\nboard\nr b r\nb r b\n");
@@ -290,7 +290,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void Chosen_boosters_are_placed_with_colour_balls_kept_apart()
+    public void ChosenBoostersArePlacedWithColourBallsKeptApart()
     {
         using var board = new TestBoard("board\nr g b y\nb y r g\nr g b y\n", settle: false);
         Engine.SetPreProps([PrePropType.Exchange, PrePropType.Bomb, PrePropType.Exchange], false, ActivityPropSendShowStyle.None, null);
@@ -304,7 +304,7 @@ public class SessionTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void A_colour_ball_on_the_board_keeps_a_chosen_one_off_its_neighbours(int seed)
+    public void AColourBallOnTheBoardKeepsAChosenOneOffItsNeighbours(int seed)
     {
         using var board = new TestBoard("board\nr g b y\nb @ r g\nr g b y\n", seed, settle: false);
         Engine.SetPreProps([PrePropType.Exchange], false, ActivityPropSendShowStyle.None, null);
@@ -317,7 +317,7 @@ public class SessionTests
     [Theory]
     [InlineData("r g b y 1", 4)]
     [InlineData("r g b 1 1", 0)]
-    public void Specials_won_by_an_advert_are_all_placed_or_dropped_together(string row, int placed)
+    public void SpecialsWonByAnAdvertAreAllPlacedOrDroppedTogether(string row, int placed)
     {
         using var board = new TestBoard($"board\n{row}\n1 1 1 1 1\n");
         board.Manager.VideoPropToGrid([PrePropType.Bomb, PrePropType.Missle, PrePropType.Line, PrePropType.Exchange], Vector2.Zero);
@@ -326,7 +326,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void An_advert_watched_before_the_level_places_one_special_though_no_booster_was_chosen()
+    public void AnAdvertWatchedBeforeTheLevelPlacesOneSpecialThoughNoBoosterWasChosen()
     {
         using var board = new TestBoard("board\nr g b y\nb y r g\nr g b y\n", settle: false);
         Engine.SetPreProps([], true, ActivityPropSendShowStyle.None, null);
@@ -335,7 +335,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_missile_prefers_a_target_and_a_line_missile_the_richest_line()
+    public void AMissilePrefersATargetAndALineMissileTheRichestLine()
     {
         using var board = new TestBoard("targets blue:9\nboard\n1 g r 1\nr y b g\ng r y r\n");
         Assert.Equal("c2", board.NameOf(board.Manager.FindMostDestroyGrid(true, out int worth, Missle)));
@@ -347,7 +347,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_missile_clears_the_way_under_a_piece_that_must_reach_the_bottom()
+    public void AMissileClearsTheWayUnderAPieceThatMustReachTheBottom()
     {
         using var board = new TestBoard("targets DoughNut\nexits\nboard\nr D g\ng b r\nr y b\n\nD = DoughNut");
         Assert.Equal(
@@ -355,7 +355,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void A_missile_counts_only_what_it_reaches_and_what_no_missile_on_its_way_takes()
+    public void AMissileCountsOnlyWhatItReachesAndWhatNoMissileOnItsWayTakes()
     {
         using (var board = new TestBoard("targets red:9\nboard\nr g\ng T\n\nT = red + Tile", settle: false))
         {
@@ -376,7 +376,7 @@ public class SessionTests
     }
 
     [Fact]
-    public void The_level_tables_skip_the_header_and_read_what_does_not_parse_as_zero()
+    public void TheLevelTablesSkipTheHeaderAndReadWhatDoesNotParseAsZero()
     {
         var rows = EliminateManager.ParseLevelTable("1,9,9,9,9\n37,2,-1,0,0,0,0,5,8\r\n38,x,1,2,3\nx,1,1,1,1\n39,1,1\n");
         Assert.Equal([37, 38], rows.Keys);

@@ -132,15 +132,18 @@ public class StartUpTests
         using var game = new HeadlessGame().RunUntilHome();
         Assert.Equal(1, GameEntry.PlayerManager.GetPlayerLevel());
         GameEntry.PlayerManager.SetPlayerEnterLevel(entered);
+        GameEntry.PlayerManager.SetWinningStreakInRiroDuvo(3);
+        GameEntry.PlayerManager.SetWinningStreakInZedavuzAzevi(3);
         game.Restart();
         List<string> heard = [];
-        var unfinished = LivePoints.Current.UnfinishedLevel;
-        unfinished.Fill(UnfinishedLevelSlot.VidizEviruder, () => heard.Add("vidiz"));
-        unfinished.Fill(UnfinishedLevelSlot.RovezOrodedu, () => heard.Add("balloons"));
-        unfinished.Fill(UnfinishedLevelSlot.Dedizad, () => heard.Add("race"));
+        LivePoints.Current.UnfinishedLevel.Fill(UnfinishedLevelSlot.RovezOrodedu, () => heard.Add("balloons"));
         game.RunUntilHome();
 
-        Assert.Equal(counts ? ["balloons", "race", "vidiz"] : [], heard);
+        // The two star races are real features here: the level breaks their streaks.
+        Assert.Equal(counts ? ["balloons"] : [], heard);
+        var streak = counts ? 0 : 3;
+        Assert.Equal((streak, streak),
+            (GameEntry.PlayerManager.GetWinningStreakInRiroDuvo(), GameEntry.PlayerManager.GetWinningStreakInZedavuzAzevi()));
         Assert.Equal((0, -1), (GameEntry.PlayerManager.GetPlayerEnterLevel(), GameEntry.PlayerManager.GetPlayerContinueWinLevel()));
     }
 

@@ -177,7 +177,7 @@ public sealed class TestSceneTests : IDisposable
     [InlineData("0", 0f, 0)]
     [InlineData("-2", 1f, 1)]
     [InlineData("fast", 1f, 1)]
-    public void TheSpeedFieldSetsTheGamesPace_AndRefusesAnyButAWholeNumberFromNought(string typed, float scale, int errors)
+    public void TheSpeedFieldSetsTheGamesPaceAndRefusesAnyButAWholeNumberFromNought(string typed, float scale, int errors)
     {
         Open(null);
         Enter(4, typed);

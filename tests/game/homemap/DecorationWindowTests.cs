@@ -12,7 +12,7 @@ public sealed class DecorationWindowTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ThePreviewShowsTheChapterSoFar_WithAChestWhereEachRewardedTaskStands()
+    public void ThePreviewShowsTheChapterSoFarWithAChestWhereEachRewardedTaskStands()
     {
         Tasks.Debug_SetCurrentTaskID(104);
         var window = Open(() => GameEntry.UIManager.OpenDecorationWindow(inTask: false, null, previewTask: true));

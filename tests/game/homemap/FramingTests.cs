@@ -54,7 +54,7 @@ public class FramingTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void AnAreaShowsItsWholeWidth_AndTheUsualScreenKeepsItsFraming(int width, int height, float fit)
+    public void AnAreaShowsItsWholeWidthAndTheUsualScreenKeepsItsFraming(int width, int height, float fit)
     {
         using var game = new HeadlessGame(new TestHost(width: width, height: height)).RunUntilHome();
         var marker = Marker!.Value.Size / 2f;
@@ -70,7 +70,7 @@ public class FramingTests
     }
 
     [Fact]
-    public void AWindowMadeNarrowerKeepsTheAreaInView_AndWiderAgainGoesBackToItsFraming()
+    public void AWindowMadeNarrowerKeepsTheAreaInViewAndWiderAgainGoesBackToItsFraming()
     {
         using var game = new HeadlessGame().RunUntilHome();
         var marker = Marker!.Value.Size / 2f;

@@ -35,7 +35,7 @@ public class FurniturePlacementTests
     [Theory]
     [InlineData("Fountain", true)]
     [InlineData("Telescope", false)]
-    public void ASwitchedPieceTakesOverTheStyleAndPurchasesOfTheOne_ItReplaces(string replacement, bool wasLoaded)
+    public void ASwitchedPieceTakesOverTheStyleAndPurchasesOfTheOneItReplaces(string replacement, bool wasLoaded)
     {
         using var home = new TestHome();
         Map.ChangeFurnitureStyle("Bench", "Manor");
@@ -69,7 +69,7 @@ public class FurniturePlacementTests
     }
 
     [Fact]
-    public void FramingNeverComesCloserThanTheMiddleShot_AndAnAreaPastTheListIsAtTheOrigin()
+    public void FramingNeverComesCloserThanTheMiddleShotAndAnAreaPastTheListIsAtTheOrigin()
     {
         using var home = new TestHome();
         var piece = Map.GetFurniture("Bench")!;
@@ -85,7 +85,7 @@ public class FurniturePlacementTests
     }
 
     [Fact]
-    public void EndingAPreviewThatWasNeverShownDoesNothing_AndNothingToLoadCompletesAtOnceWithNoWindow()
+    public void EndingAPreviewThatWasNeverShownDoesNothingAndNothingToLoadCompletesAtOnceWithNoWindow()
     {
         using var home = new TestHome();
         var view = Eye.Node.LocalPosition;

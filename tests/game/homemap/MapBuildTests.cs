@@ -6,7 +6,7 @@ namespace Brightmoor.Tests;
 public class MapBuildTests
 {
     [Fact]
-    public void TheCurrentChaptersAreaIsTheLastThatItsTasksOpen_NeverOneThatNoTaskOpens()
+    public void TheCurrentChaptersAreaIsTheLastThatItsTasksOpenNeverOneThatNoTaskOpens()
     {
         using var home = new TestHome();
         Assert.Equal(MapLayout.CoversArea, Map.GetIsoMapPreloadData()!.areaDataList[^1].areaName);

@@ -8,7 +8,7 @@ public class MapSequenceTests
     private static List<string> Saved => Map.MapModuleData.GetMapCommonObjectStatusFromCache().spawnedObjects;
 
     [Fact]
-    public void ASequenceChangesItsObjectsInListOrderAtTheDelaysInRisingOrder_AndSavesAllAtOnce()
+    public void ASequenceChangesItsObjectsInListOrderAtTheDelaysInRisingOrderAndSavesAllAtOnce()
     {
         using var home = new TestHome();
         string[] props = ["Hedgehog", "Dog", "Cat"];

@@ -108,7 +108,7 @@ public class MapTests
     [InlineData(TransitionType.AllFade, true)]
     [InlineData(TransitionType.FocusFade, false)]
     [InlineData(TransitionType.FocusFade, true)]
-    public void ATransitionDarkensHoldsAndClears_AndWithItsTextLeavesTheEffectOff(TransitionType type, bool showText)
+    public void ATransitionDarkensHoldsAndClearsAndWithItsTextLeavesTheEffectOff(TransitionType type, bool showText)
     {
         using var home = new TestHome();
         var (fade, focus) = (Eye.Node.Require<FadeEffect>(), Eye.Node.Require<SingleFocusEffect>());

@@ -92,7 +92,7 @@ public sealed class TaskProgressTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownTaskIsRefusedWithAMessage_AndAKnownOneOpensItsChapterThere()
+    public void AnUnknownTaskIsRefusedWithAMessageAndAKnownOneOpensItsChapterThere()
     {
         Assert.Equal("任务配置表不存在该ID: 99", Tasks.Debug_SetCurrentTaskID(99));
         Assert.Equal((1, 101), (Tasks.CurrentChapterID, Tasks.NextUnlockTaskID));

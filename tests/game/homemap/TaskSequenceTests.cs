@@ -12,7 +12,7 @@ public sealed class TaskSequenceTests : IDisposable
     public void Dispose() => home.Dispose();
 
     [Fact]
-    public void AnEmptyTaskCompletesOnceTheWindowsAreHidden_AndAnIgnoredDialogIsNotShown()
+    public void AnEmptyTaskCompletesOnceTheWindowsAreHiddenAndAnIgnoredDialogIsNotShown()
     {
         var line = new TaskDialogConfig.DialogData { actorName = "Nell", dialogID = "91100" };
         var data = new DecorationTaskData { dialogSequence = new() { sequence = [line] } };
@@ -26,7 +26,7 @@ public sealed class TaskSequenceTests : IDisposable
     }
 
     [Fact]
-    public void ATimedStepWithOneStyleEndsThatLongAfterTheCameraHasArrived_WhateverTheBuildingTakes()
+    public void ATimedStepWithOneStyleEndsThatLongAfterTheCameraHasArrivedWhateverTheBuildingTakes()
     {
         GameEntry.SwzDataManager.GetFurnituresByName("Gate")!.Styles = ["Seaside"];
         Play(new DecorationTaskData { furniture = "Gate", furnitureEffectDuration = 5f }, ignoreDialog: false);

@@ -44,7 +44,7 @@ public class TaskTests
     [Theory]
     [InlineData("Gate")]
     [InlineData("AppleTree")] // a hedgehog comes out once it is built
-    public void ACancelledChoiceBuildsTheFirstStyleAtOnce_AndTheMainScreenCountsItAsARestartWould(string decoration)
+    public void ACancelledChoiceBuildsTheFirstStyleAtOnceAndTheMainScreenCountsItAsARestartWould(string decoration)
     {
         using var game = new HeadlessGame().RunUntilHome();
         int task = Tasks.ConfigDict.Values.Single(task => task.DecorationID == decoration).ID;

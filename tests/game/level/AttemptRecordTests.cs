@@ -15,7 +15,7 @@ public class AttemptRecordTests
     [Theory]
     [InlineData(4, 0, true)]
     [InlineData(5, 30, false)]
-    public void AWinWithFewerThanFiveMovesLeftIsSmall_AndOnlyCoinsCollectedAreCredited(int movesLeft, int coins, bool isSmallWin)
+    public void AWinWithFewerThanFiveMovesLeftIsSmallAndOnlyCoinsCollectedAreCredited(int movesLeft, int coins, bool isSmallWin)
     {
         using var game = new LevelGame(Plain);
         game.Start("playBtn");
@@ -43,7 +43,7 @@ public class AttemptRecordTests
     }
 
     [Fact]
-    public void AStreakOfWinsEndsAtALoss_AndALossAfterLossesCountsThemAll()
+    public void AStreakOfWinsEndsAtALossAndALossAfterLossesCountsThemAll()
     {
         using var game = new LevelGame(Plain);
         Records.SetPlayerContinueWinLevel(2);
@@ -83,7 +83,7 @@ public class AttemptRecordTests
     }
 
     [Fact]
-    public void AnUnknownBoosterCountsNothing_AndOnlyPurchasesDuringPlayAreCounted()
+    public void AnUnknownBoosterCountsNothingAndOnlyPurchasesDuringPlayAreCounted()
     {
         using var game = new LevelGame(Plain);
         List<KnapsackItemType> used = [];

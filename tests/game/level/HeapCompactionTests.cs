@@ -7,7 +7,7 @@ public class HeapCompactionTests
     private const int Plain = 18;
 
     [Fact]
-    public void InTheWindowEachCoveredWayIntoALevelCompactsTheHeapOnceUnderAWholeCover_AndARetryBehindAClearOneNever()
+    public void InTheWindowEachCoveredWayIntoALevelCompactsTheHeapOnceUnderAWholeCoverAndARetryBehindAClearOneNever()
     {
         using var game = new LevelGame(Plain);
         ManagedHeap.FramesShown = true;

@@ -41,7 +41,7 @@ public class LevelEntryHostTests
     }
 
     [Fact]
-    public void TheDoubleBoostsCountdownFollowsItsTicks_AndItsEndTakesThePanelAway()
+    public void TheDoubleBoostsCountdownFollowsItsTicksAndItsEndTakesThePanelAway()
     {
         using var game = new LevelGame(Plain);
         Daily.AddDoubleBufTime(42 * 60);
@@ -60,7 +60,7 @@ public class LevelEntryHostTests
 
     /// <summary>Each event's icon is asked of its feature; the rule opens only when one of them shows.</summary>
     [Fact]
-    public void TheEventsIconsAreTheFeatures_AndTheRuleOpensOnlyWhenOneShows()
+    public void TheEventsIconsAreTheFeaturesAndTheRuleOpensOnlyWhenOneShows()
     {
         using var game = new LevelGame(Hard);
         var racing = false;
@@ -89,7 +89,7 @@ public class LevelEntryHostTests
 
     /// <summary>An entry shows with the window when its feature says so; below the window only the first that shows has the place.</summary>
     [Fact]
-    public void TheFeaturesEntriesShowInTheirHosts_AndTheBottomPlaceTakesOne()
+    public void TheFeaturesEntriesShowInTheirHostsAndTheBottomPlaceTakesOne()
     {
         using var game = new LevelGame(Plain);
         var entries = LivePoints.Current.LevelWindowEntries;
@@ -113,7 +113,7 @@ public class LevelEntryHostTests
     }
 
     [Fact]
-    public void TheStripShowsTheStreaksLevel_AndARiseFillsTheBarOnceThenMarksItsBooster()
+    public void TheStripShowsTheStreaksLevelAndARiseFillsTheBarOnceThenMarksItsBooster()
     {
         using var game = new LevelGame(Plain);
         var streak = new Streak { NeedPlayUpgradeAnim = true };
@@ -138,7 +138,7 @@ public class LevelEntryHostTests
     }
 
     [Fact]
-    public void ALostStreakEmptiesTheBarLate_AndAPlayerBeforeTheStartSeesItLocked()
+    public void ALostStreakEmptiesTheBarLateAndAPlayerBeforeTheStartSeesItLocked()
     {
         using var game = new LevelGame(Plain);
         var streak = new Streak { NeedDeUpgradeAnim = true };

@@ -47,7 +47,7 @@ public class LevelExitTests
     }
 
     [Fact]
-    public void AWinLeadsThroughAnInterstitial_AndTheNextOffersToRemoveThem()
+    public void AWinLeadsThroughAnInterstitialAndTheNextOffersToRemoveThem()
     {
         using var game = new LevelGame(WithInterstitials);
         Records.SetUserOpenRateLevel(WithInterstitials);
@@ -72,7 +72,7 @@ public class LevelExitTests
     }
 
     [Fact]
-    public void AGoldLevelStartsFromItsOwnWindow_AndCanFollowAWinDirectly()
+    public void AGoldLevelStartsFromItsOwnWindowAndCanFollowAWinDirectly()
     {
         using var game = new LevelGame(Gold);
         Service.OpenCurLevelWindow();
@@ -106,7 +106,7 @@ public class LevelExitTests
 
     /// <summary>In the window the home's texts are painted a few a frame beneath the cover; it lifts once they all are.</summary>
     [Fact]
-    public void OnTheWayHomeTheCoverLiftsOnceThePagesTextsAreAllPainted_AndTheHomeTakesInput()
+    public void OnTheWayHomeTheCoverLiftsOnceThePagesTextsAreAllPaintedAndTheHomeTakesInput()
     {
         using var game = new LevelGame(Plain);
         Win(game);
@@ -169,7 +169,7 @@ public class LevelExitTests
 
     /// <summary>Over a bare board Escape stands for the gear: it folds the settings out, and in again.</summary>
     [Fact]
-    public void EscapeOverTheBoardOpensAndClosesTheSettings_AndOverAWindowIsTheWindows()
+    public void EscapeOverTheBoardOpensAndClosesTheSettingsAndOverAWindowIsTheWindows()
     {
         using var game = new LevelGame(Plain);
         game.Start("playBtn");
@@ -199,7 +199,7 @@ public class LevelExitTests
     [Theory]
     [InlineData("r g 1 b", 0, true)]
     [InlineData("r r g r", 5, false)]
-    public void ABoardLeftWithoutAMoveLosesTheAttempt_ButOneWithAMovePlaysOn(string rows, int reshuffles, bool isStuck)
+    public void ABoardLeftWithoutAMoveLosesTheAttemptButOneWithAMovePlaysOn(string rows, int reshuffles, bool isStuck)
     {
         using var game = new LevelGame(Plain);
         using var level = new OwnLevel(rows);
@@ -220,7 +220,7 @@ public class LevelExitTests
 
     /// <summary>A player holding a hammer on a board without a move is shown it first, and loses only once it is spent.</summary>
     [Fact]
-    public void ABoardWithoutAMoveLightsTheHammerInHand_AndEndsWhenItIsSpent()
+    public void ABoardWithoutAMoveLightsTheHammerInHandAndEndsWhenItIsSpent()
     {
         using var game = new LevelGame(Plain, "10:1");
         Boosters.InLevel[0].Introduce(Records);
@@ -228,7 +228,7 @@ public class LevelExitTests
         StartOwnLevel(game);
         game.Host.Run(6f);
 
-        var hammer = Player.Board!.gamingUI!.TutoralPart(false, false, PropType.Hammer)!;
+        var hammer = Player.Board!.gamingUI!.TutorialPart(false, false, PropType.Hammer)!;
         Assert.Equal((EliminateGameState.Game, true), (Service.GameState, Player.BoardTakesInput()));
         Assert.Contains(hammer.GetAllInChildren<Image>(), image => image.Node.ActiveInHierarchy && image.Sprite?.Name == "kit/glow");
 

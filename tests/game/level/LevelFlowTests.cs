@@ -116,7 +116,7 @@ public class LevelFlowTests
     [InlineData(Plain, "Success", true)]
     [InlineData(Plain, "Success", false)]
     [InlineData(Hard, "HardSuccess", false)]
-    public void TheSuccessWindowsStarsLandByThemselvesOrAtAFirstTap_AndOnlyAfterThatDoesATapLeave(int level, string name, bool tapAtOnce)
+    public void TheSuccessWindowsStarsLandByThemselvesOrAtAFirstTapAndOnlyAfterThatDoesATapLeave(int level, string name, bool tapAtOnce)
     {
         using var game = new LevelGame(level);
         game.Start("playBtn");
@@ -226,7 +226,7 @@ public class LevelFlowTests
     }
 
     [Fact]
-    public void AStartWindowOpensOnlyForAReachedLevelWithARow_InTheVariantOfItsType()
+    public void AStartWindowOpensOnlyForAReachedLevelWithARowInTheVariantOfItsType()
     {
         using var game = new LevelGame(30);
         (Action Open, string? Window, bool IsLeague)[] cases =

@@ -42,7 +42,7 @@ public class LevelWindowTests
     [InlineData(3, 1000, "addLifeButton", 5, 1000 - 300, false)]
     [InlineData(0, 299, "addLifeButton", 0, 299, true)]
     [InlineData(5, 1000, "continueButton", 5, 1000, false)]
-    public void ARefillTopsTheLivesUpForItsPriceOnce_AndTooFewCoinsLeadToTheShop(
+    public void ARefillTopsTheLivesUpForItsPriceOnceAndTooFewCoinsLeadToTheShop(
         int lives, int coins, string tap, int livesAfter, int coinsAfter, bool isShopOpen)
     {
         using var game = new LevelGame(Plain);
@@ -78,7 +78,7 @@ public class LevelWindowTests
     [InlineData(true, true, new[] { "videoButton", "tryAgainBtn2" })]
     [InlineData(false, true, new[] { "tryAgainBtn" })]
     [InlineData(true, false, new[] { "tryAgainBtn" })]
-    public void TheFailureWindowOffersTheVideoReplayWithAPlainTryAgainBelow_OnlyWithALifeAndAVideo(bool hasLife, bool hasVideo, string[] waysOn)
+    public void TheFailureWindowOffersTheVideoReplayWithAPlainTryAgainBelowOnlyWithALifeAndAVideo(bool hasLife, bool hasVideo, string[] waysOn)
     {
         using var game = new LevelGame(Plain);
         game.Start("playBtn");
@@ -125,7 +125,7 @@ public class LevelWindowTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
-    public void ABoosterHeldByAnUnlimitedPeriodStaysSelectedWhenItEnds_OnlyIfThePlayerOwnsOne(int owned, bool staysSelected)
+    public void ABoosterHeldByAnUnlimitedPeriodStaysSelectedWhenItEndsOnlyIfThePlayerOwnsOne(int owned, bool staysSelected)
     {
         using var game = new LevelGame(Plain, "17:1");
         GameEntry.KnapsackItemMgr.ComputePlayerPropNum(KnapsackItemType.PreSame, owned - Count(KnapsackItemType.PreSame), Plain, "test", 0, 0);
@@ -148,7 +148,7 @@ public class LevelWindowTests
     [InlineData(Plain, "NormalLevel", "Level  18", "Success", "Level 18")]
     [InlineData(Hard, "HardLevel", "Level  24", "HardSuccess", "Level 24")]
     [InlineData(Gold, "GoldLevel", "Level 20", "Success", "Bonus Level")]
-    public void TheStartAndSuccessWindowsNameTheLevel_ButABonusLevelIsWonWithoutItsNumber(
+    public void TheStartAndSuccessWindowsNameTheLevelButABonusLevelIsWonWithoutItsNumber(
         int level, string start, string startTitle, string success, string successTitle)
     {
         using var game = new LevelGame(level);

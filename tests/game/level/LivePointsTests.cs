@@ -11,7 +11,7 @@ public class LivePointsTests
     private readonly List<string> heard = [];
 
     [Fact]
-    public void PlacesRunInTheirOrderWhateverTheOrderOfFilling_AndASecondFillingIsRefused()
+    public void PlacesRunInTheirOrderWhateverTheOrderOfFillingAndASecondFillingIsRefused()
     {
         using var log = new LogRecorder();
         var table = new SlotTable<WinHookSlot, Action>("hooks");
@@ -71,38 +71,41 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void TheGameFindsItsFeaturesInOneOrder_AndTheirPlacesAreFilled()
+    public void TheGameFindsItsFeaturesInOneOrderAndTheirPlacesAreFilled()
     {
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
-                WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo,
+                WinHookSlot.ZedavuzAzevi, WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack,
+                WinHookSlot.AddStepGiftPack, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
-        Assert.Equal([LossHookSlot.RiroDuvo, LossHookSlot.ZedavuzAzevi, LossHookSlot.Strategy], points.Loss.InOrder.Select(entry => entry.Key));
+        Assert.Equal(
+            [LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi, LossHookSlot.Dedizad, LossHookSlot.Strategy],
+            points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.ZedavuzAzevi,
-                FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder,
+                FlowStepSlot.ZedavuzAzevi, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds,
+                FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateDailyCollection,
-                StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi, StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack,
-                StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateWinterTrifecta, StartupStep.CreateReturningPlayer,
-                StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi, StartupStep.CreateCaldera,
+                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery,
+                StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
+                StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection,
-                RefreshSlot.WinterTrifecta,
+                RefreshSlot.CollectCards, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
+                RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -112,12 +115,12 @@ public class LivePointsTests
     /// events after both; a hook that fails leaves the others and the success window to run.
     /// </summary>
     [Fact]
-    public void AWinRunsEachHookInItsPlace_AndAFaultyHookStopsNeitherTheRestNorTheWindow()
+    public void AWinRunsEachHookInItsPlaceAndAFaultyHookStopsNeitherTheRestNorTheWindow()
     {
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
-        win.Fill(WinHookSlot.CollectCards, _ => throw new InvalidOperationException("cards broke"));
+        win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
         win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
         win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
@@ -152,20 +155,19 @@ public class LivePointsTests
     }
 
     [Fact]
-    public void ALossRunsItsHooksInPlace_AndAFeatureMayShowItsWindowBeforeTheFailureWindow()
+    public void ALossRunsItsHooksInPlaceAndAFeatureMayShowItsWindowBeforeTheFailureWindow()
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
-        loss.Fill(LossHookSlot.VidizEviruder, _ => throw new InvalidOperationException("race broke"));
+        loss.Fill(LossHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("race broke"));
         loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
         loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
-        Action? openFailure = null;
-        LivePoints.Current.BeforeFailure.Fill(FailureWindowSlot.Dedizad, (_, then) =>
-        {
-            openFailure = then;
-            return true;
-        });
+        // The ice race shows its lost round before the failure window.
+        var race = GameEntry.DedizadService;
+        Records.SetPlayerLevel(race.StartLevel);
+        race.RefreshData();
+        race.OnStartActivityListener();
         game.Start("playBtn");
 
         Service.OnGameFail();
@@ -174,25 +176,27 @@ public class LivePointsTests
         game.Host.Run(2f);
         Assert.False(Player.IsOpen("Failure"));
 
-        openFailure!();
+        game.Await("CalderaWindow");
+        game.Host.RunUntil(() => !race.HasUnshownRound, 15f);
+        game.Tap("closeBtn");
         game.Await("Failure");
     }
 
     [Fact]
-    public void TheFlowWalksItsStepsInTheirOrder_EachCallingBackOnce_AndAnEmptyPlaceIsPassedBy()
+    public void TheFlowWalksItsStepsInTheirOrderEachCallingBackOnceAndAnEmptyPlaceIsPassedBy()
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
-        steps.Fill(FlowStepSlot.CollectCard, () => new Step("cards", heard));
+        steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
         steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
-        steps.Fill(FlowStepSlot.VidizEviruder, () => new Step("vidiz", heard));
+        steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["vidiz", "team", "cards"], heard);
+        Assert.Equal(["pass", "team", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -202,17 +206,17 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
-        refresh.Fill(RefreshSlot.VidizEviruder, () => heard.Add("vidiz"));
-        refresh.Fill(RefreshSlot.CollectCards, () => heard.Add("cards"));
+        refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
+        refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
-        Assert.Equal(["cards", "league", "vidiz"], heard);
+        Assert.Equal(["cards", "league", "battle"], heard);
     }
 
     /// <summary>Each kind of the success window's entries shows only while its feature drives it; a driver that fails leaves it hidden.</summary>
     [Fact]
-    public void TheSuccessWindowShowsTheEntriesThatFeaturesDrive_AndNoOthers()
+    public void TheSuccessWindowShowsTheEntriesThatFeaturesDriveAndNoOthers()
     {
         using var game = new LevelGame(Plain);
         var entries = LivePoints.Current.SuccessEntries;
@@ -252,7 +256,7 @@ public class LivePointsTests
 
     /// <summary>A feature's page is opened with the pager, placed in its panel, and waited for before the main screen greets the player.</summary>
     [Fact]
-    public void AFeaturesPageIsPlacedInItsPanel_AndThePagerWaitsForIt()
+    public void AFeaturesPageIsPlacedInItsPanelAndThePagerWaitsForIt()
     {
         using var game = new LevelGame(Plain);
         WheelSeenToday();
@@ -280,23 +284,21 @@ public class LivePointsTests
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
     [Fact]
-    public void TheTabsPointOutWhatTheirFeaturesReport_AndAPageThatCannotLoadIsNotWaitedFor()
+    public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
-        var (cards, helpWanted, stops) = (3, 0, 0);
+        var (helpWanted, stops) = (0, 0);
         Action? changed = null;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
-        var pages = LivePoints.Current.Pages;
-        pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => loaded(null))
+        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null))
         {
-            TipNumber = () => cards,
+            TipNumber = () => helpWanted,
             WatchTip = update =>
             {
                 changed = update;
                 return () => stops++;
             },
         });
-        pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null)) { TipNumber = () => helpWanted });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { greeted++; });
@@ -306,12 +308,22 @@ public class LivePointsTests
         game.Tap("continueButton2");
         game.Host.RunUntil(() => greeted == 1);
 
+        // New cards show on the album's tab until its page is looked at.
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal((true, "3", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
-        (cards, helpWanted) = (0, 1);
+        Assert.False(pager.collectCardNumGo.Active);
+        var album = GameEntry.CollectCardsService;
+        Records.SetPlayerLevel(album.StartLevel);
+        album.RefreshData();
+        var drawn = album.GetReward(KnapsackItemType.BlueCardPack);
+        album.OnCollectCardsListener(drawn, KnapsackItemType.BlueCardPack, "test");
+        album.RefreshActivityState();
+        game.Host.Step();
+        Assert.Equal((true, $"{drawn.Distinct().Count()}", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
+        album.OnOpenCollectCardWindowListener();
+        helpWanted = 1;
         changed!();
         game.Host.Step();
-        Assert.Equal((false, false), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
+        Assert.Equal((false, true), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);
         game.Host.Step();
         Assert.True(pager.teamTopGo.Active);

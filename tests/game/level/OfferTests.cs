@@ -21,7 +21,7 @@ public sealed class OfferTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void AVideoContinuesOnce_AndOnlyCoinsRaiseThePrice()
+    public void AVideoContinuesOnceAndOnlyCoinsRaiseThePrice()
     {
         Coins = 2800;
         game.Start("playBtn");
@@ -108,7 +108,7 @@ public sealed class OfferTests : IDisposable
     }
 
     [Fact]
-    public void ALosingStreakCountsUp_AndEachWarningComesBeforeGivingUp()
+    public void ALosingStreakCountsUpAndEachWarningComesBeforeGivingUp()
     {
         Enumerable.Range(0, 7).ToList().ForEach(_ => Records.AddPlayerContinueLoseLevel());
         GameEntry.UIManager.OpenGoldCoinAddStepWindow(new EliminatePauseData { addStepNumAfterFailled = 1 }, Note);
@@ -128,7 +128,7 @@ public sealed class OfferTests : IDisposable
     [InlineData(2, 1, 1900)]
     [InlineData(6, 0, 4900)]
     [InlineData(1, 3, 900)]
-    public void OnlyContinuesPaidWithCoinsRaiseThePrice_WithinItsBounds(int continues, int videos, int price)
+    public void OnlyContinuesPaidWithCoinsRaiseThePriceWithinItsBounds(int continues, int videos, int price)
     {
         GameEntry.UIManager.OpenGoldCoinAddStepWindow(new EliminatePauseData { addStepNumAfterFailled = continues, relive_ad_num = videos }, Note);
         game.Await("AddStepCount");
@@ -214,7 +214,7 @@ public sealed class OfferTests : IDisposable
     }
 
     [Fact]
-    public void ThePackFollowsTheLevelAndTheLargestPayment_AndAWinThatRaisesTheLevelLooksAgain()
+    public void ThePackFollowsTheLevelAndTheLargestPaymentAndAWinThatRaisesTheLevelLooksAgain()
     {
         var packs = GameEntry.AddStepGiftPackService;
         Records.SetPlayerLevel(19);

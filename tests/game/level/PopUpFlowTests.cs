@@ -90,7 +90,7 @@ public class PopUpFlowTests
     }
 
     [Fact]
-    public void TheCollectStepFliesOneGainAfterAnotherThenTheRestTogether_AndCountsNoWindow()
+    public void TheCollectStepFliesOneGainAfterAnotherThenTheRestTogetherAndCountsNoWindow()
     {
         using var game = new LevelGame(5);
         var heard = new List<string>();

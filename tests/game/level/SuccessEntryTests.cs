@@ -76,7 +76,7 @@ public sealed class SuccessEntryTests : IDisposable
     }
 
     [Fact]
-    public void OnlyAMaskComingInAnswers_AndAMaskGoingOutTakesTheEntryAway()
+    public void OnlyAMaskComingInAnswersAndAMaskGoingOutTakesTheEntryAway()
     {
         var reward = DailyReward();
         var called = 0;

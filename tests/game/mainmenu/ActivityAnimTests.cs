@@ -28,7 +28,7 @@ public sealed partial class ActivityAnimTests : IDisposable
     [Theory]
     [InlineData("", 1.2f)]
     [InlineData("x6", 1.65f)]
-    public void ATargetFliesIntoTheItem_ShowingItsDoubledAmountOnceTheTokenLands(string doubled, float seconds)
+    public void ATargetFliesIntoTheItemShowingItsDoubledAmountOnceTheTokenLands(string doubled, float seconds)
     {
         var (target, shownTexts) = (overlay.targetAnimItem, new List<string>());
         var done = Timed(() => overlay.PlayTargetMoveAnim(null, "x3", doubled, Done), () =>
@@ -46,7 +46,7 @@ public sealed partial class ActivityAnimTests : IDisposable
     }
 
     [Fact]
-    public void AWaitingRewardLeavesTheScreenToThePlayerUntilTheTap_ThenFliesToTheStartButton()
+    public void AWaitingRewardLeavesTheScreenToThePlayerUntilTheTapThenFliesToTheStartButton()
     {
         var interactions = new List<bool>();
         EventManager.AddEvent<bool>(EventTypeDefine.GameMainMenuInteraction, interactions.Add);
@@ -66,7 +66,7 @@ public sealed partial class ActivityAnimTests : IDisposable
     }
 
     [Fact]
-    public void TheRewardListPopsUpOneAfterAnother_AndComesBackFromItsPoolTheNextTime()
+    public void TheRewardListPopsUpOneAfterAnotherAndComesBackFromItsPoolTheNextTime()
     {
         (Sprite?, string)[] rewards = [(Assets.Sprite("currency/coin"), "x50"), (null, ""), (Assets.Sprite("currency/life"), "x1")];
         overlay.ShowRewardList(rewards, null);

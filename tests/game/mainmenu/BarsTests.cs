@@ -30,7 +30,7 @@ public sealed class BarsTests : IDisposable
     }
 
     [Fact]
-    public void TheTaskButtonWaitsForTheCelebration_AndWhenAllIsDoneKeepsTheLastCounts()
+    public void TheTaskButtonWaitsForTheCelebrationAndWhenAllIsDoneKeepsTheLastCounts()
     {
         var bottom = Menu.viewModel.MainMenuBottomViewModel;
         Tasks.Debug_SetCurrentTaskID(104);

@@ -30,7 +30,7 @@ public sealed class EntriesTests : IDisposable
     public void Dispose() => game?.Dispose();
 
     [Fact]
-    public void EachColumnShowsItsFirstFiveOpenEntries_AndAStateChangeNeverBringsBackMoreThanThat()
+    public void EachColumnShowsItsFirstFiveOpenEntriesAndAStateChangeNeverBringsBackMoreThanThat()
     {
         Start(
             Closed(MainMenuEntrySlot.League), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.ZedavuzAzevi),
@@ -52,7 +52,7 @@ public sealed class EntriesTests : IDisposable
     }
 
     [Fact]
-    public void EntriesAreSetUpInTheScreensOrders_AndEveryShowListensExactlyOnce()
+    public void EntriesAreSetUpInTheScreensOrdersAndEveryShowListensExactlyOnce()
     {
         Start(Race(MainMenuEntrySlot.NoAds), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.DedavIzuv), Race(MainMenuEntrySlot.DailyCollection));
         for (var i = 0; i < 5; i++)
@@ -92,7 +92,7 @@ public sealed class EntriesTests : IDisposable
     }
 
     [Fact]
-    public void ATapOpensTheFeatureOnlyWhileTheScreenTakesInput_AndTheColumnsStayTouchable()
+    public void ATapOpensTheFeatureOnlyWhileTheScreenTakesInputAndTheColumnsStayTouchable()
     {
         Start(Race(MainMenuEntrySlot.League));
         var league = probes[MainMenuEntrySlot.League];
@@ -200,7 +200,7 @@ public sealed class EntriesTests : IDisposable
 
     /// <summary>A record view flies one token for each point after the first, nine at most, and keeps them for the next time.</summary>
     [Fact]
-    public void ARecordViewFliesItsTokensAndCounts_ReusingThemTheNextTime()
+    public void ARecordViewFliesItsTokensAndCountsReusingThemTheNextTime()
     {
         Start(Race(MainMenuEntrySlot.ZorodErez), Race(MainMenuEntrySlot.TeamBattle, () => MainMenuSingleCollectAnimView.Create<MainMenuCollectAnimView>("icons/team", "icons/team")));
         var view = (MainMenuCollectAnimView)probes[MainMenuEntrySlot.TeamBattle].View;
@@ -245,7 +245,7 @@ public sealed class EntriesTests : IDisposable
     }
 
     [Fact]
-    public void TheSeasonPassFliesTwentyExtraStarsAtMost_CreditsThemOnceLandedAndThenFillsItsBar()
+    public void TheSeasonPassFliesTwentyExtraStarsAtMostCreditsThemOnceLandedAndThenFillsItsBar()
     {
         Start(Race(MainMenuEntrySlot.DedavIzuv));
         var entry = (MainMenuDedavIzuvEntry)probes[MainMenuEntrySlot.DedavIzuv].View;
@@ -267,7 +267,7 @@ public sealed class EntriesTests : IDisposable
     }
 
     [Fact]
-    public void ThePathHasTwentyPointsFromStartToEnd_SkippingTheFirstTwentieth()
+    public void ThePathHasTwentyPointsFromStartToEndSkippingTheFirstTwentieth()
     {
         var path = CollectPath.BezierPath(Vector3.Zero, new Vector3(1f, 2f, 0f), new Vector3(2f, 0f, 0f), out var length);
         Assert.Equal(20, path.Length);

@@ -70,7 +70,7 @@ public sealed class HomeUnderTheMainScreenTests : IDisposable
     }
 
     [Fact]
-    public void APageTakesDragsOnItsOwnContent_ButTheHomesGroundGoesToTheMap()
+    public void APageTakesDragsOnItsOwnContentButTheHomesGroundGoesToTheMap()
     {
         Settle();
         Pager.UseDrag = true;
@@ -89,5 +89,5 @@ public sealed class HomeUnderTheMainScreenTests : IDisposable
 
     /// <summary>Until the greeting pop-ups are done, the map takes no input.</summary>
     private void Settle() =>
-        Host.RunUntil(() => GameEntry.UIManager.IsSettled && Eye is { IsAllowInput: true, IsMoving: false } && Player.Windows.Count == 3);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && Eye is { IsAllowInput: true, IsMoving: false } && !HeadlessGame.HasPopUp());
 }

@@ -18,7 +18,7 @@ public sealed class MainScreenTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void PendingCoinsCountUpExactly_AndItemsAreCreditedOnceAsTheyLand()
+    public void PendingCoinsCountUpExactlyAndItemsAreCreditedOnceAsTheyLand()
     {
         var (top, hammers, isDone) = (Menu.viewModel.MainMenuTopViewModel, Knapsack.GetPropCountByItemType(KnapsackItemType.InHammer), false);
         Knapsack.SetPlayerCoins(157);
@@ -66,7 +66,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheLifeBarCountsDown_AndEndlessLivesKeepTheirClockWhenTheCountChanges()
+    public void TheLifeBarCountsDownAndEndlessLivesKeepTheirClockWhenTheCountChanges()
     {
         var (top, lives) = (Menu.viewModel.MainMenuTopViewModel, GameEntry.PlayerLifeService);
         Assert.Equal("Full", top.LifeFull);
@@ -81,7 +81,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void AnotherTabTakesTheMapsInputAway_AndHomeGivesItBack()
+    public void AnotherTabTakesTheMapsInputAwayAndHomeGivesItBack()
     {
         Host.Tap("tab1420");
         Host.Run(1f);
@@ -95,7 +95,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheMenusCommandsDoNothingWhileItIsBusy_AndAnswerOnceItIsFree()
+    public void TheMenusCommandsDoNothingWhileItIsBusyAndAnswerOnceItIsFree()
     {
         var (top, bottom, shown) = (Menu.viewModel.MainMenuTopViewModel, Menu.viewModel.MainMenuBottomViewModel, Player.Windows);
 
@@ -111,7 +111,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void PastTheLastLevelThatTheServerSetsTheStartButtonSaysSo_AndOpensNothing()
+    public void PastTheLastLevelThatTheServerSetsTheStartButtonSaysSoAndOpensNothing()
     {
         var bottom = Menu.viewModel.MainMenuBottomViewModel;
         GameEntry.PlayerManager.SetPlayerLevel(3);

@@ -47,7 +47,7 @@ public sealed class StoryTests : IDisposable
     }
 
     [Fact]
-    public void ALineKeepsItsSide_AlsoInABubbleTakenBackFromAnEarlierDialog()
+    public void ALineKeepsItsSideAlsoInABubbleTakenBackFromAnEarlierDialog()
     {
         bool[] sides = [false, false, true];
         for (int reading = 0; reading < 2; reading++)
@@ -126,7 +126,7 @@ public sealed class StoryTests : IDisposable
     [InlineData(0.025f, "2%", false)]
     [InlineData(0.035f, "4%", false)]
     [InlineData(1f, "100%", true)]
-    public void AnAreasCardRoundsHalvesToEven_AndAFinishedOneSaysSo(float progress, string label, bool isDone)
+    public void AnAreasCardRoundsHalvesToEvenAndAFinishedOneSaysSo(float progress, string label, bool isDone)
     {
         var card = MapAreaItemView.Create();
         GameEntry.UIManager.MainMenuWindow!.With(card);
@@ -136,7 +136,7 @@ public sealed class StoryTests : IDisposable
     }
 
     [Fact]
-    public void LockedAreasHeadTheListAsTheyStood_AndUnlockedOnesFollowFromTheLatest()
+    public void LockedAreasHeadTheListAsTheyStoodAndUnlockedOnesFollowFromTheLatest()
     {
         MapAreaViewItemData Area(int index, bool unlocked) => new() { areaName = $"{index}", sortIndex = index, unlocked = unlocked };
         List<MapAreaViewItemData> built = [Area(2, true), Area(3, false), Area(0, true), Area(4, false), Area(1, true)];

@@ -85,7 +85,7 @@ public class AdTests : PlatformGame
     }
 
     [Fact]
-    public void TheServersSegmentsOpenEveryPageWhenTheTableWould_AndLimitsEndWithTheDay()
+    public void TheServersSegmentsOpenEveryPageWhenTheTableWouldAndLimitsEndWithTheDay()
     {
         Assert.True(GameEntry.AdControlService.m_IsReceivedServerAdData);
         var videos = GameEntry.SwzDataManager.Rows<PageRow>().Where(row => row.PageName != AdvertizementService.InterstitialPage).ToList();
@@ -118,7 +118,7 @@ public class AdTests : PlatformGame
     [InlineData(1, "[{")]
     [InlineData(1, """[{"AdStrategyDimension": {"CurPayDate": [[1]]}}]""")]
     [InlineData(3, """[{"InterstitialAd": {"startLevel": "soon", "checkPoint": []}}]""")]
-    public void AnUnreadableConfigurationIsLogged_AndTheLocalRulesStay(int category, string text)
+    public void AnUnreadableConfigurationIsLoggedAndTheLocalRulesStay(int category, string text)
     {
         var laterListenerRan = false;
         EventManager.AddEvent(EventTypeDefine.HttpLaunchResponseEvent, (Res_Launch _) => laterListenerRan = true);
@@ -194,7 +194,7 @@ public class AdTests : PlatformGame
     }
 
     [Fact]
-    public void WithoutAnAgent_ThereIsNoVideo_AndAnInterstitialShowsAndClosesWithinTheCall()
+    public void WithoutAnAgentThereIsNoVideoAndAnInterstitialShowsAndClosesWithinTheCall()
     {
         var ads = new Node("StandAloneAds").Add<AdSdk.AdSdk>();
         var backEnd = new DefaultAdSdk();

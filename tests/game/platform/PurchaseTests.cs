@@ -16,7 +16,7 @@ public class PurchaseTests : PlatformGame
     private int CoinsGained => GameEntry.KnapsackItemMgr.GetCurPlayerCoins() - coinsBefore;
 
     [Fact]
-    public void APurchaseIsCreditedCountedAndReportedOnce_EvenWhenTheStoreAnswersTwice()
+    public void APurchaseIsCreditedCountedAndReportedOnceEvenWhenTheStoreAnswersTwice()
     {
         using var log = new LogRecorder();
         Buy(100);
@@ -90,7 +90,7 @@ public class PurchaseTests : PlatformGame
     }
 
     [Fact]
-    public void AnOrderWithNeitherIdNorRequest_ListedAgainBeforeItIsConsumed_IsCreditedOnce()
+    public void AnOrderWithNeitherIdNorRequestListedAgainBeforeItIsConsumedIsCreditedOnce()
     {
         Fault = AgentFault.Silent;
         Buy(100);
@@ -112,7 +112,7 @@ public class PurchaseTests : PlatformGame
     [Theory]
     [InlineData(AgentFault.Fail)]
     [InlineData(AgentFault.Silent)]
-    public void AnOrderWhoseAnswerWasLostArrivesInTheSameRun_WhenTheStoreCouldNotSayAtFirst(AgentFault queryFault)
+    public void AnOrderWhoseAnswerWasLostArrivesInTheSameRunWhenTheStoreCouldNotSayAtFirst(AgentFault queryFault)
     {
         Fault = AgentFault.Silent;
         Buy(100);
@@ -147,7 +147,7 @@ public class PurchaseTests : PlatformGame
     }
 
     [Fact]
-    public void ARestoreNamesOnlyWhatWasBoughtForGood_AndEndsWhenTheStoreIsSilent()
+    public void ARestoreNamesOnlyWhatWasBoughtForGoodAndEndsWhenTheStoreIsSilent()
     {
         foreach (var product in new[] { CoinPack, GameEntry.AdsService.RemoveAds_IAPID })
         {
@@ -167,7 +167,7 @@ public class PurchaseTests : PlatformGame
     }
 
     [Fact]
-    public void TheSheetLiesOverTheLoadingOverlay_AndKeepsTheBackKeyFromTheWindows()
+    public void TheSheetLiesOverTheLoadingOverlayAndKeepsTheBackKeyFromTheWindows()
     {
         var backKeys = 0;
         void CountBackKey() => backKeys++;
@@ -203,7 +203,7 @@ public class PurchaseTests : PlatformGame
     }
 
     [Fact]
-    public void WithoutAnAgent_AStorePurchaseIsCompletedAndVerifiedWithinTheCall()
+    public void WithoutAnAgentAStorePurchaseIsCompletedAndVerifiedWithinTheCall()
     {
         var store = new Node("StandAloneStore").Add<InAppPurchaseSdk>();
         var simulation = new DefaultInAppPurchaseSdk();
@@ -225,7 +225,7 @@ public class PurchaseTests : PlatformGame
     }
 
     [Fact]
-    public void TheStoresOwnPricesReplaceTheTablesOnce_AndNameTheCurrency()
+    public void TheStoresOwnPricesReplaceTheTablesOnceAndNameTheCurrency()
     {
         var service = GameEntry.InPayService;
         Assert.True(service.TryGetInAppPurchaseData(CoinPack, out var coinPack));

@@ -3,7 +3,7 @@ namespace Brightmoor.Tests;
 public class SdkTests : PlatformGame
 {
     [Fact]
-    public void MalformedMessagesAreLoggedAndDropped_AndTheNextOneIsHandled()
+    public void MalformedMessagesAreLoggedAndDroppedAndTheNextOneIsHandled()
     {
         (string Node, string Method, string Text)[] messages =
         [
@@ -31,7 +31,7 @@ public class SdkTests : PlatformGame
     }
 
     [Fact]
-    public void MessagesActOnTheirExactWordsOnly_AndEveryHotFixResultIsAnswered()
+    public void MessagesActOnTheirExactWordsOnlyAndEveryHotFixResultIsAnswered()
     {
         var handle = GameEntry.SDKService.GetSDKMessageHandle;
         var prefs = GameEntry.PlayerPrefService_Bmr;
@@ -66,7 +66,7 @@ public class SdkTests : PlatformGame
     }
 
     [Fact]
-    public void TheOlderPathsBannerWaitsTwoMinutes_AndItsDialogQuitsOnTheFirstButton()
+    public void TheOlderPathsBannerWaitsTwoMinutesAndItsDialogQuitsOnTheFirstButton()
     {
         var handle = GameEntry.SDKService.GetSDKMessageHandle;
         var activity = new RecordingAgent();

@@ -49,7 +49,7 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
-    public void TheLanguageShownIsTicked_AndChoosingItAgainIsRememberedWithoutAChange()
+    public void TheLanguageShownIsTickedAndChoosingItAgainIsRememberedWithoutAChange()
     {
         GameEntry.LanguageService.SetLanguage(SystemLanguage.ChineseTraditional);
         GameEntry.PlayerPrefService.SetBool("HadSetLanguage", false);
@@ -74,7 +74,7 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
-    public void SupportSaysSoWithoutAnAddress_AndWritesToTheOneThatIsSet()
+    public void SupportSaysSoWithoutAnAddressAndWritesToTheOneThatIsSet()
     {
         GameEntry.UIManager.OpenSettingWindow();
         Host.Tap("contactBtn");
@@ -94,7 +94,7 @@ public sealed class SettingsTests : PlatformGame
     [Theory]
     [InlineData("privacyBtn", "policyURL", 90222)]
     [InlineData("termsBtn", "termsURL", 90717)]
-    public void APageButtonSaysSoWithoutAnAddress_AndOpensTheOneThatIsSet(string button, string setting, int missingTextId)
+    public void APageButtonSaysSoWithoutAnAddressAndOpensTheOneThatIsSet(string button, string setting, int missingTextId)
     {
         GameEntry.UIManager.OpenSettingWindow();
         Host.Tap(button);
@@ -166,7 +166,7 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
-    public void SigningOutGoesBackToThisDevicesPlayer_AndTheAccountButtonSaysWhereProgressIsKept()
+    public void SigningOutGoesBackToThisDevicesPlayerAndTheAccountButtonSaysWhereProgressIsKept()
     {
         Player.UserData.account_id = Player.GetUserId();
         GameEntry.UIManager.OpenSettingWindow();

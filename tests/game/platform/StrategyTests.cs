@@ -5,7 +5,7 @@ public class StrategyTests : PlatformGame
     private static StrategyService Service => GameEntry.StrategyService;
 
     [Fact]
-    public void ALosingStreakEasesTheLevel_WhichKeepsItsExtraMoves()
+    public void ALosingStreakEasesTheLevelWhichKeepsItsExtraMoves()
     {
         Player.SetPlayerLevel(50);
         Service.OnGameFinish(true, Attempt(49));
@@ -21,7 +21,7 @@ public class StrategyTests : PlatformGame
     }
 
     [Fact]
-    public void StoredRowsReplaceTheTables_AndRangesGroupsAndPrioritiesDecide()
+    public void StoredRowsReplaceTheTablesAndRangesGroupsAndPrioritiesDecide()
     {
         Player.SetStrategyData("""
             {"featureData": [["1","1","5","5"], ["2","1","10","0"], ["3","8","1","2"]],

@@ -80,7 +80,7 @@ public class TrackingTests : PlatformGame
     }
 
     [Fact]
-    public void LoginsCountOnceADay_AndTheUserIdIsReportedOnceAndNeverInTheClear()
+    public void LoginsCountOnceADayAndTheUserIdIsReportedOnceAndNeverInTheClear()
     {
         Restart();
         Restart(TimeSpan.FromHours(63));
@@ -142,7 +142,7 @@ public class TrackingTests : PlatformGame
     }
 
     [Fact]
-    public void AnOffersDisplayTimeIsMeasuredOnce_AndUnknownParametersAreLeftOut()
+    public void AnOffersDisplayTimeIsMeasuredOnceAndUnknownParametersAreLeftOut()
     {
         var tracker = GameEntry.KivoProTracker;
         tracker.TrackEventShowGiftPackActivity(4.99f, 12, KivoProParam.AddMovesPack);

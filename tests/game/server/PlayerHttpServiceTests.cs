@@ -31,7 +31,7 @@ public sealed class PlayerHttpServiceTests
     [InlineData(PlayerHttpService.RankingType.GlobalTeams, "t:5 600")]
     [InlineData(PlayerHttpService.RankingType.LocalTeams, "none 0")]
     [InlineData(PlayerHttpService.RankingType.LocalPlayers, "none 0")]
-    public void ABoardThatTheReplyLacksIsAnswered_SoNoScreenWaitsForIt(PlayerHttpService.RankingType type, string expected)
+    public void ABoardThatTheReplyLacksIsAnsweredSoNoScreenWaitsForIt(PlayerHttpService.RankingType type, string expected)
     {
         using var session = new HeadlessPlayer();
         Connect().Reply = Bytes(Ok + "cd 02 58 82 01 90 04 92 90 96 't' 'n' 'l' 05 32 07 09");
@@ -42,7 +42,7 @@ public sealed class PlayerHttpServiceTests
     }
 
     [Fact]
-    public void AStrategyIsFiledUnderTheGiftThatItNames_AndKeptForTheNextRun()
+    public void AStrategyIsFiledUnderTheGiftThatItNamesAndKeptForTheNextRun()
     {
         using var session = new HeadlessPlayer();
         var server = Connect();
@@ -65,7 +65,7 @@ public sealed class PlayerHttpServiceTests
     }
 
     [Fact]
-    public void TheClockIsAskedForOnce_AndRunsOnFromTheServersTimeEightHoursBack()
+    public void TheClockIsAskedForOnceAndRunsOnFromTheServersTimeEightHoursBack()
     {
         using var session = new HeadlessPlayer();
         var server = Connect();

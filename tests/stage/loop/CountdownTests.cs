@@ -12,7 +12,7 @@ public class CountdownTests
     [InlineData(3.5f, 210)]
     [InlineData(0.01f, 1)]
     [InlineData(0f, 0)]
-    public void ACountdownOfWholeStepsTakesThatManySteps_AsAWaitDoes(float seconds, int steps)
+    public void ACountdownOfWholeStepsTakesThatManyStepsAsAWaitDoes(float seconds, int steps)
     {
         using var host = new TestHost();
         int ticks = 0;

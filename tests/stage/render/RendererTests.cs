@@ -195,7 +195,7 @@ public class RendererTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryPixelIsSolidAsItsAlphaSays_AndAShapeTakesAFractionOfABitAPixelToKeep(bool speckled)
+    public void EveryPixelIsSolidAsItsAlphaSaysAndAShapeTakesAFractionOfABitAPixelToKeep(bool speckled)
     {
         using var host = new TestHost();
         const int Width = 300, Height = 200;

@@ -41,7 +41,7 @@ public class WindowTests : UiFixture
     }
 
     [Fact]
-    public void EscapeGoesToTheWindowShownLast_AndBeneathThemOnlyWhenNoneIsShownOrOnItsWay()
+    public void EscapeGoesToTheWindowShownLastAndBeneathThemOnlyWhenNoneIsShownOrOnItsWay()
     {
         var (first, second, slow, unclaimed) = (NewWindow("first"), NewWindow("second"), NewWindow("slow", animationTime: 0.5f), 0);
         container.BackKeyUnclaimed += () => unclaimed++;

@@ -15,7 +15,7 @@ public sealed class BenchVerb : IVerb
 {
     public Command Build()
     {
-        var only = new Option<string?>("--only") { Description = "Runs only the benchmark classes whose name contains this." };
+        var only = SharedOptions.Only("benchmark classes");
         var part = new Option<string?>("--part") { Hidden = true };
         var data = new Option<string?>("--data") { Hidden = true };
         var command = new Command("bench", "Runs the benchmarks.") { only, part, data };
@@ -27,7 +27,7 @@ public sealed class BenchVerb : IVerb
             }
 
             var chosen = Discovery.All<IBenchmark>()
-                .Where(benchmark => benchmark.GetType().Name.Contains(arguments.GetValue(only) ?? "", StringComparison.OrdinalIgnoreCase));
+                .Where(benchmark => SharedOptions.IsWanted(arguments.GetRequiredValue(only), benchmark.GetType().Name));
             foreach (var measurement in chosen.SelectMany(benchmark => benchmark.Measure()))
             {
                 Results.Print(measurement with { Value = Math.Round(measurement.Value, 3) });

@@ -13,19 +13,19 @@ public sealed class LevelVerb : IVerb
         var level = new Argument<string>("level") { Description = "A level's number, or the path of a drawing or of compiled level text." };
         var file = new Argument<string>("file") { Description = "The PNG to write." };
         var seed = new Option<int>("--seed") { Description = "Decides the random pieces.", DefaultValueFactory = _ => 1 };
-        var width = new Option<int>("--width") { Description = "In pixels.", DefaultValueFactory = _ => Screen.DefaultWidth };
-        var command = new Command("level", "Draws a level's opening board.") { level, file, seed, width };
+        var size = SharedOptions.Size("The picture", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
+        var command = new Command("level", "Draws a level's opening board.") { level, file, seed, size };
         command.SetAction(line =>
-            Draw(line.GetRequiredValue(level), line.GetRequiredValue(file), line.GetValue(seed), line.GetValue(width)));
+            Draw(line.GetRequiredValue(level), line.GetRequiredValue(file), line.GetValue(seed), line.GetValue(size)));
         return command;
     }
 
-    private static int Draw(string level, string file, int seed, int width)
+    private static int Draw(string level, string file, int seed, Int2 size)
     {
         try
         {
             string? text = int.TryParse(level, out int number) ? null : ReadLevel(level);
-            using var board = new HeadlessBoard(seed, width, width * Screen.DefaultHeight / Screen.DefaultWidth);
+            using var board = new HeadlessBoard(seed, size.X, size.Y);
             if (board.Show(Math.Max(number, 1), text) != LoadingState.OK)
             {
                 Console.Error.WriteLine($"Level {level} cannot be loaded.");

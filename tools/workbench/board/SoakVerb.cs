@@ -11,27 +11,27 @@ public sealed class SoakVerb : IVerb
 
     public Command Build()
     {
-        var only = new Option<string>("--only") { Description = "The families to play, with commas between them." };
+        var only = SharedOptions.Only("families");
         var games = new Option<int>("--games") { Description = "For each family.", DefaultValueFactory = _ => 200 };
         var mixtures = new Option<int>("--mixtures") { Description = "Games on three families at once.", DefaultValueFactory = _ => 1000 };
         var seed = new Option<int>("--seed") { Description = "The first seed.", DefaultValueFactory = _ => 1 };
         var pictures = new Option<string>("--pictures") { Description = "A folder for the drawing and last picture of each failed game." };
         var command = new Command("soak", "Plays random games on the family levels.") { only, games, mixtures, seed, pictures };
         command.SetAction(line => Run(
-            line.GetValue(only)?.Split(','), line.GetValue(games), line.GetValue(mixtures), line.GetValue(seed), line.GetValue(pictures)));
+            line.GetRequiredValue(only), line.GetValue(games), line.GetValue(mixtures), line.GetValue(seed), line.GetValue(pictures)));
         return command;
     }
 
-    private static int Run(string[]? only, int games, int mixtures, int firstSeed, string? pictures)
+    private static int Run(string[] only, int games, int mixtures, int firstSeed, string? pictures)
     {
         var families = Soak.Families();
-        if (only?.FirstOrDefault(name => !families.ContainsKey(name)) is { } unknown)
+        if (only.FirstOrDefault(part => !families.Keys.Any(name => SharedOptions.IsWanted([part], name))) is { } unknown)
         {
-            Console.Error.WriteLine($"There is no family {unknown}.");
+            Console.Error.WriteLine($"No family's name contains {unknown}.");
             return 1;
         }
 
-        var chosen = families.Where(family => only?.Contains(family.Key) ?? true).ToDictionary();
+        var chosen = families.Where(family => SharedOptions.IsWanted(only, family.Key)).ToDictionary();
         int faults = chosen.Sum(family =>
             Report(family.Key, Enumerable.Range(firstSeed, games).Select(seed => Play(family.Key, family.Value, seed, pictures))));
         faults += Report(

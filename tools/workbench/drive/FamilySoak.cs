@@ -86,7 +86,7 @@ public sealed class FamilySoak(TestHost host, int seed)
 
     private void Act()
     {
-        if (GameEntry.UIManager.ShownWindows.Count > 3)
+        if (HeadlessGame.HasPopUp())
         {
             Host.Press(Key.Escape);
             return;

@@ -8,12 +8,12 @@ public sealed class MonkeyVerb : IVerb
     {
         var minutes = new Option<float>("--minutes") { Description = "Game minutes to go on for.", Required = true };
         var seed = new Option<int>("--seed");
-        var size = WindowSizeOption.Create();
+        var size = SharedOptions.Size("The window", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
         var command = new Command("monkey", "Taps, drags and presses keys at random through the whole game.") { minutes, seed, size };
         command.SetAction(arguments =>
         {
             var window = arguments.GetRequiredValue(size);
-            using var monkey = new Monkey(arguments.GetValue(seed), window: new Int2(window[0], window[1]));
+            using var monkey = new Monkey(arguments.GetValue(seed), window: new Int2(window.X, window.Y));
             monkey.Run(arguments.GetValue(minutes));
             Results.Print(new { Minutes = arguments.GetValue(minutes), monkey.Errors, monkey.Locks, monkey.Level, monkey.Purchases, monkey.FaultsMade, monkey.WindowsSeen });
             return monkey.Errors + monkey.Locks == 0 ? 0 : 1;

@@ -37,6 +37,9 @@ public sealed class Player(HeadlessGame game)
         "arenaranked" => ZedavuzAzeviFeature.IsRankingCurrent() ? 1 : 0,
         "arenatask" => GameEntry.ZedavuzAzeviService.AllCollectionTaskRewarded ? 99 : Array.IndexOf(GameEntry.ZedavuzAzeviService.CurrentSubTasks,
             GameEntry.ZedavuzAzeviService.CurrentRunningTask) + 1,
+        "cards" => GameEntry.CollectCardsService.GetCollectCardNum(),
+        "stars" => GameEntry.CollectCardsService.StarNum,
+        "album" => GameEntry.CollectCardsService.IsOpenActivity ? GameEntry.CollectCardsService.CurrentUnlockTaskIndex + 1 : 0,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 

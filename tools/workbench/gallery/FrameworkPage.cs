@@ -3,11 +3,15 @@ namespace Brightmoor.Workbench;
 /// <summary>The windows that belong to no feature.</summary>
 public sealed class FrameworkPage : IGalleryPage
 {
+    private const int LoadingTextId = 2;
+    private const int SlowConnectionTextId = 3;
+    private const int HintTitleTextId = 90101, HintQuestionTextId = 90102, ConfirmTextId = 90103, CancelTextId = 90104;
+
     public IEnumerable<GalleryShot> Shots =>
     [
-        new("HintWindow", ui => ui.OpenHintWindow(null, null, 90101, 90102, 90103, 90104)),
+        new("HintWindow", ui => ui.OpenHintWindow(null, null, HintTitleTextId, HintQuestionTextId, ConfirmTextId, CancelTextId)),
         new("LoadingWindow", ShowOverlay),
-        new("TipsToast", _ => TipsToast.Show(GameEntry.LanguageService.GetLocalText(3))) { Wait = 0.5f },
+        new("TipsToast", _ => TipsToast.Show(GameEntry.LanguageService.GetLocalText(SlowConnectionTextId))) { Wait = 0.5f },
         new("LaunchLoadingWindow", ui => ui.OpenLaunchLoadingWindow(window => ShowHalfway(window!.viewModel), null)),
         new("LoadingProgressWindow", ui => ShowFinished(ui.OpenLoadingProgressWindow(null)!)),
     ];
@@ -15,7 +19,7 @@ public sealed class FrameworkPage : IGalleryPage
     private static void ShowOverlay(Quillon.Game.UI.UIManager ui, TestHost host)
     {
         // The overlay's very first opening ends with its own load.
-        ui.OpenHintWindow(null, null, 90101, 90102, 90103, 90104);
+        ui.OpenHintWindow(null, null, HintTitleTextId, HintQuestionTextId, ConfirmTextId, CancelTextId);
         host.RunUntil(() => ui.IsSettled);
         GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: false);
     }
@@ -23,7 +27,7 @@ public sealed class FrameworkPage : IGalleryPage
     private static void ShowHalfway(LaunchLoadingViewModel launch)
     {
         launch.SetProgress(0.62f);
-        launch.SetHint(GameEntry.LanguageService.GetLocalText(2));
+        launch.SetHint(GameEntry.LanguageService.GetLocalText(LoadingTextId));
     }
 
     private static void ShowFinished(LoadingProgressViewModel loading)

@@ -10,29 +10,14 @@ public sealed class GalleryVerb : IVerb
     public Command Build()
     {
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
-        var only = new Option<string>("--only") { Description = "Draws only names that contain one of these, split by commas." };
+        var only = SharedOptions.Only("pictures");
         var language = new Option<SystemLanguage>("--language") { DefaultValueFactory = _ => SystemLanguage.English };
-        var size = new Option<string>("--size") { Description = "The window, in pixels.", DefaultValueFactory = _ => "540x960" };
-        size.Validators.Add(result =>
-        {
-            if (ParseSize(result.GetValueOrDefault<string>()) is null)
-            {
-                result.AddError("--size takes a width and a height from 100 to 8000, as in 540x960.");
-            }
-        });
+        var size = SharedOptions.Size("The window", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
         var command = new Command("gallery", "Draws every window, and every kind of piece.") { folder, only, language, size };
         command.SetAction(arguments => Run(
-            arguments.GetValue(
-                folder)!, (arguments.GetValue(only) ?? "").Split(','), arguments.GetValue(language),
-                ParseSize(arguments.GetValue(size))!.Value));
+            arguments.GetValue(folder)!, arguments.GetRequiredValue(only), arguments.GetValue(language), arguments.GetValue(size)));
         return command;
     }
-
-    private static Int2? ParseSize(string? text) =>
-        text?.Split('x').Select(side => int.TryParse(side, out var pixels) ? pixels : 0).ToArray()
-            is [>= 100 and <= 8000, >= 100 and <= 8000] sides
-            ? new Int2(sides[0], sides[1])
-            : null;
 
     private static int Run(string folder, string[] only, SystemLanguage language, Int2 size)
     {
@@ -51,7 +36,7 @@ public sealed class GalleryVerb : IVerb
 
         return failures == 0 ? 0 : 1;
 
-        bool IsWanted(string name) => only.Any(part => name.Contains(part, StringComparison.OrdinalIgnoreCase));
+        bool IsWanted(string name) => SharedOptions.IsWanted(only, name);
     }
 
     private static bool TryDraw(GalleryShot shot, string file, SystemLanguage language, Int2 size)

@@ -45,8 +45,18 @@ public sealed class HeadlessGame : IDisposable
         GameEntry.LanguageService.MarkHadSetLanguageState();
         RunUntilStarted();
         Host.RunUntil(() => GameEntry.WindowService.FindWindow<LaunchLoadingWindow>() is null && GameEntry.UIManager.IsSettled);
-        Host.RunUntil(() => GameEntry.UIManager is { IsSettled: true, MainMenuWindow: null or { viewModel.Interaction: true } } or { ShownWindows.Count: > 3 });
+        Host.RunUntil(() => GameEntry.UIManager is { IsSettled: true, MainMenuWindow: null or { viewModel.Interaction: true } } || HasPopUp());
         return this;
+    }
+
+    /// <summary>A window is shown beside the pager and its pages.</summary>
+    public static bool HasPopUp()
+    {
+        var ui = GameEntry.UIManager;
+        return ui.ShownWindows.Select(ui.FindWindowInShowDictionary).OfType<Quillon.Game.UI.WindowBase>()
+            .Any(window => window is not NavigationWindow && !IsPage(window.Node));
+
+        static bool IsPage(Node node) => node.Parent is { } parent && (parent.Get<NavigationWindow>() is not null || IsPage(parent));
     }
 
     /// <summary>Quits and starts again on the same data, some time later.</summary>

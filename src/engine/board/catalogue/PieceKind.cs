@@ -12,6 +12,7 @@ public sealed record PieceKind(EliminateItemType Type)
     private readonly Func<bool, int, string>? hitEffect;
     private readonly int[]? hitWeight;
     private readonly Func<int, (EliminateSoundType, int)>? sound;
+    private readonly bool? botMoves;
 
     public EliminateLayer Layer { get; init; } = EliminateLayer.Middle;
 
@@ -91,6 +92,9 @@ public sealed record PieceKind(EliminateItemType Type)
         get => sound ?? (lifeIndex => ItemSounds.Listed(Type, lifeIndex));
         init => sound = value;
     }
+
+    /// <summary>Whether the autoplay bot may swap the piece. Unless the row says, the bot's fixed list for its type.</summary>
+    public bool BotMoves { get => botMoves ?? BotHints.ListedMoves(Type); init => botMoves = value; }
 
     public string? IconSprite => Icon ?? PictureAt(1);
 

@@ -92,14 +92,14 @@ public sealed partial class EliminateCoverUI : Component
     /// <summary>Points up at the top bar's panels and down at a booster.</summary>
     public void ShowTutoralArrow(bool isTarget, bool isInteraction, PropType propType)
     {
-        arrowPointsAt = gamingUI!.TutoralPart(isTarget, isInteraction, propType) ?? gamingUI.TutoralPart(true, false, PropType.None)!;
+        arrowPointsAt = gamingUI!.TutorialPart(isTarget, isInteraction, propType) ?? gamingUI.TutorialPart(true, false, PropType.None)!;
         PlaceArrow(arrowPointsAt);
         tutoralArrow.Active = true;
     }
 
     /// <summary>Chooses the part of the display that the tutorial's mask leaves bright, besides the bear.</summary>
     public void ShowTutoralUIHole(bool isTarget, bool isInteraction, PropType propType) =>
-        tutoralMask.OpenParts = gamingUI!.TutoralPart(isTarget, isInteraction, propType) is { } part
+        tutoralMask.OpenParts = gamingUI!.TutorialPart(isTarget, isInteraction, propType) is { } part
             ? [gamingUI.bearRootGO, part]
             : [gamingUI.bearRootGO];
 

@@ -88,7 +88,7 @@ public sealed partial class EliminateGamingUI
 
     private void Charge(Booster booster)
     {
-        if (!IsTutoralBooster(booster))
+        if (!IsTutorialBooster(booster))
         {
             booster.Count -= booster.FreeSeconds > 0 ? 0 : 1;
             manager.UsedOneButtonProp(booster.Type);

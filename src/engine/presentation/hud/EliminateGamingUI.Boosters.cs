@@ -80,7 +80,7 @@ public sealed partial class EliminateGamingUI
             return;
         }
 
-        if (booster is { FreeSeconds: < 1, Count: < 1 } && !IsTutoralBooster(booster))
+        if (booster is { FreeSeconds: < 1, Count: < 1 } && !IsTutorialBooster(booster))
         {
             manager.BuyProp(propType);
             ClearFunctionButtonState();
@@ -143,7 +143,7 @@ public sealed partial class EliminateGamingUI
     {
         bool any = false;
         foreach (Booster booster in boosters.Where(booster => booster.Type != PropType.Shuffle && booster.Usable
-            && (booster.Count > 0 || booster.FreeSeconds >= 1 || IsTutoralBooster(booster))))
+            && (booster.Count > 0 || booster.FreeSeconds >= 1 || IsTutorialBooster(booster))))
         {
             booster.Button.Icon.SetActive(false);
             booster.Button.Prompt.SetActive(true);
@@ -181,7 +181,7 @@ public sealed partial class EliminateGamingUI
     private Booster? BoosterOf(PropType type) => boosters.ElementAtOrDefault((int)type);
 
     /// <summary>A booster that the level's tutorial names costs nothing for the whole level.</summary>
-    private bool IsTutoralBooster(Booster booster) => manager.TutoralExistUIProp(booster.Type);
+    private bool IsTutorialBooster(Booster booster) => manager.TutoralExistUIProp(booster.Type);
 
     private void InitializeBoosters()
     {
@@ -200,7 +200,7 @@ public sealed partial class EliminateGamingUI
         booster.Button.ShowBadge(booster switch
         {
             { Usable: false } => BoosterButton.Badge.None,
-            _ when IsTutoralBooster(booster) => BoosterButton.Badge.Free,
+            _ when IsTutorialBooster(booster) => BoosterButton.Badge.Free,
             { FreeSeconds: > 0 } => BoosterButton.Badge.Infinite,
             { Count: > 0 } => BoosterButton.Badge.Count,
             _ => BoosterButton.Badge.Buy,

@@ -248,7 +248,7 @@ public sealed partial class EliminateGamingUI
         EliminateAnimator.Play(interactionCountDownAnimator, interactionIdleAnimaName);
         ClearFunctionButtonState();
         SettingPanelForceHide();
-        EndTutoral();
+        EndTutorial();
         PlayMascotMood("happy2");
         if (!existCoinTarget)
         {
@@ -258,7 +258,7 @@ public sealed partial class EliminateGamingUI
     }
 
     /// <summary>A move that wins the level ends its tutorial, whose mask would otherwise darken the bonus time.</summary>
-    private void EndTutoral()
+    private void EndTutorial()
     {
         if (manager.tutoral is { } tutoral && tutoral.ShouldTutoral())
         {

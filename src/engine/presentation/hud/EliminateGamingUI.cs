@@ -111,7 +111,7 @@ public sealed partial class EliminateGamingUI : Component
     public Vector2 GetInteractionScreenRate() => ToScreen(interactionCountDownShow.Node) / new Vector2(Screen.Width, Screen.Height);
 
     /// <summary>The panel or button that a tutorial step is about; none for a step on the board.</summary>
-    public Node? TutoralPart(bool isTarget, bool isInteraction, PropType propType) =>
+    public Node? TutorialPart(bool isTarget, bool isInteraction, PropType propType) =>
         isTarget ? targetRootGO : isInteraction ? MovesShow.Root : BoosterOf(propType)?.Button.Root;
 
     // Moments that the session reports and that this display has no answer to

@@ -87,15 +87,10 @@ public sealed partial class EliminateRule
         // A free cell is worth as much as the best missile target, less its distance from it.
         private void ValueCells()
         {
-            var search = rule.BeginMissleSearch(ignoreUnderGrass: true, Missle)!;
+            rule.missiles.ScoreEachCell(ignoreUnderGrass: true, Missle);
             foreach (var grid in grids.Present())
             {
-                int before = rule.PriorityOf(grid);
-                rule.gridPriority[grid.hIndex, grid.wIndex] = before + rule.CountOneGridPriority(search, grid);
-            }
-            foreach (var grid in grids.Present())
-            {
-                values[grid.hIndex, grid.wIndex] = UnvaluedCell + rule.PriorityOf(grid);
+                values[grid.hIndex, grid.wIndex] = UnvaluedCell + rule.missiles.PriorityOf(grid);
             }
             foreach (var source in grids.OfType<EliminateGrid>().Where(grid => values[grid.hIndex, grid.wIndex] > UnvaluedCell))
             {

@@ -20,9 +20,13 @@ public sealed partial class EliminateRule : Component
     /// <summary>For each cell, when a match over it that is still waiting to be accepted was first seen; 0 for none.</summary>
     public readonly float[,] matchSyntheticTimeRecord = new float[Cells.Rows, Cells.Columns];
 
+    /// <summary>Where missiles, rockets and generators' shots land.</summary>
+    internal MissileTargeting missiles = null!;
+
     public EliminateRule InitialRule(EliminateManager manager)
     {
         this.manager = manager;
+        missiles = new MissileTargeting(manager);
         return this;
     }
 

@@ -158,7 +158,7 @@ public sealed partial class EliminateManager
 
     public void OnlyClickOneGrid(EliminateGrid? clickedGrid)
     {
-        if (TutoralPermits(clickedGrid, 0, false))
+        if (TutorialPermits(clickedGrid, 0, false))
         {
             gamingUI?.OnOneGridClicked(clickedGrid);
         }

@@ -22,7 +22,7 @@ public sealed partial class EliminateManager
             return;
         }
 
-        if (!isTutoralSwitch && (!TutoralPermits(fromG, 0, false) || !TutoralPermits(toG, 1, false) || IsTutoralWaitingForBoard()))
+        if (!isTutoralSwitch && (!TutorialPermits(fromG, 0, false) || !TutorialPermits(toG, 1, false) || IsTutorialWaitingForBoard()))
         {
             return;
         }
@@ -57,8 +57,8 @@ public sealed partial class EliminateManager
 
     public void TryDoubleTap(EliminateGrid tapG)
     {
-        bool allowed = IsPlayable(tapG) && HasMoveToSpend() && !IsUIPropSelected() && TutoralPermits(tapG, 0, true)
-            && !IsTutoralWaitingForBoard();
+        bool allowed = IsPlayable(tapG) && HasMoveToSpend() && !IsUIPropSelected() && TutorialPermits(tapG, 0, true)
+            && !IsTutorialWaitingForBoard();
         if (!allowed || Combine(tapG.GetMatchItem(), null) is not { reactType: not EliminateReactType.none } reaction)
         {
             InteractionFailed();

@@ -6,13 +6,13 @@ public sealed partial class EliminateManager
     private const float HintDelay = 5f;
 
     /// <summary>A tutorial step waited to be shown in the last frame.</summary>
-    private bool isTutoralStepWaiting;
+    private bool isTutorialStepWaiting;
 
     protected override void Update()
     {
         // Taken in every frame, also while the board takes no input for other reasons: a wait that ended under the start lock
         // must not hold the first touch after it. A wait that begins in this frame is seen where input is read.
-        isTutoralStepWaiting = tutoral?.ShouldForbidInteraction() == true;
+        isTutorialStepWaiting = tutoral?.ShouldForbidInteraction() == true;
         FollowScreen();
         reactions?.UpdateStart();
         if (isPageMove)
@@ -296,7 +296,7 @@ public sealed partial class EliminateManager
         // Read whatever else holds: a reshuffle that ends while input is locked must not look as if it still ran.
         bool reshuffled = IsRefreshing(true);
         return gamingUI is { interactionCountDown: > 0 } && !gamingUI.IsWinned(true) && !isLose && enableInteraction
-            && tutoral != null && !tutoral.ShouldForbidInteraction() && !isTutoralStepWaiting && !reshuffled;
+            && tutoral != null && !tutoral.ShouldForbidInteraction() && !isTutorialStepWaiting && !reshuffled;
     }
 
     private bool IsSomethingFalling(bool shouldReset) => mover?.IsSomethingFalling(shouldReset) ?? false;

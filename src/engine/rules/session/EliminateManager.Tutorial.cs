@@ -3,7 +3,7 @@ namespace EliminateModule;
 // The hooks through which the tutorial restricts input and follows the player.
 public sealed partial class EliminateManager
 {
-    private const float TutoralHintDelay = 1f;
+    private const float TutorialHintDelay = 1f;
 
     public void InitialTutoral()
     {
@@ -24,7 +24,7 @@ public sealed partial class EliminateManager
 
         if (tutoral?.ShowTutoral(delay) == true)
         {
-            mover?.ShowHint(tutoral.TutoralHintInfo(), TutoralHintDelay);
+            mover?.ShowHint(tutoral.TutoralHintInfo(), TutorialHintDelay);
         }
     }
 
@@ -65,7 +65,7 @@ public sealed partial class EliminateManager
 
     public Vector3 GetUIPropButtonScreenPosition(PropType propType) => gamingUI?.GetPropScreenPosition(propType) ?? Vector3.Zero;
 
-    private bool TutoralPermits(EliminateGrid? grid, int order, bool isTap) => tutoral?.IsInteractGrid(grid, order, isTap) ?? true;
+    private bool TutorialPermits(EliminateGrid? grid, int order, bool isTap) => tutoral?.IsInteractGrid(grid, order, isTap) ?? true;
 
-    private bool IsTutoralWaitingForBoard() => ShouldTutoral() && IsPageBusyWithNoFlyingInfo();
+    private bool IsTutorialWaitingForBoard() => ShouldTutoral() && IsPageBusyWithNoFlyingInfo();
 }

@@ -28,7 +28,7 @@ public static class KindCheck
         }
 
         bool aTarget = counts.Any(type => type != EliminateItemType.None && RowOf(TargetFolding.Of(type)).TargetIcon != "");
-        if (kind.OnBoard && aTarget && kind.HitWeight == null && !EliminateRule.TakesWeightOfAnother(kind.Type))
+        if (kind.OnBoard && aTarget && kind.HitWeight == null && !MissileTargeting.TakesWeightOfAnother(kind.Type))
         {
             yield return $"{kind.Type} counts for a target, but its row gives no HitWeight ([] if a missile is to pass it over).";
         }

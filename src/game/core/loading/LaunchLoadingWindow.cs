@@ -1,5 +1,3 @@
-using CommunityToolkit.Mvvm.ComponentModel;
-
 namespace Brightmoor;
 
 /// <summary>The screen of the start-up, until the main screen or the first level is ready.</summary>
@@ -43,34 +41,5 @@ public sealed class LaunchLoadingWindow : WindowBase
         w.progressSlider = ProgressBar(800f, 84f, "yellow").Anchor(Anchors.Bottom, 0f, 260f);
         w.progressText = w.progressSlider.Caption!;
         return Scenery(out w.backdrop).With(w.progressSlider, Lettering("", 48f, null, 940f, 120f).Anchor(Anchors.Bottom, 0f, 150f).Out(out w.hintText));
-    }
-}
-
-/// <param name="onLoadComplete">Runs once, when the progress first reaches 1.</param>
-public sealed partial class LaunchLoadingViewModel(Action? onLoadComplete) : ObservableObject
-{
-    private const string loadingPrompt = "{0}%";
-
-    [ObservableProperty] public partial string? HintText { get; set; }
-    [ObservableProperty] public partial string? ProgressText { get; set; }
-    [ObservableProperty] public partial float Progress { get; set; }
-
-    public void SetProgress(float progress) => Report(progress, string.Format(loadingPrompt, Percent(progress)));
-
-    public void SetHint(string? hint) => HintText = hint;
-
-    public void SetProgressAndHint(float progress, string? hint) => Report(progress, string.Format("{0}...{1}%", hint, Percent(progress)));
-
-    private static int Percent(float progress) => (int)(progress * 100f);
-
-    private void Report(float progress, string text)
-    {
-        (ProgressText, Progress) = (text, Maths.Clamp01(progress));
-        if (progress >= 1f)
-        {
-            (var callback, onLoadComplete) = (onLoadComplete, null);
-            callback?.Invoke();
-            EventManager.TriggerEvent(EventTypeDefine.LaunchLoadingCompleted);
-        }
     }
 }

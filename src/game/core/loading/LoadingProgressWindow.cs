@@ -1,11 +1,9 @@
-using CommunityToolkit.Mvvm.ComponentModel;
-using CommunityToolkit.Mvvm.Input;
-
 namespace Brightmoor;
 
 /// <summary>Shows how far an area of the home has loaded, and then waits for the player.</summary>
 public sealed class LoadingProgressWindow : WindowBase
 {
+    private const int TitleTextId = 2;
     private const int ContinueTextId = 90100;
 
     public Slider progressBar = null!;
@@ -32,7 +30,7 @@ public sealed class LoadingProgressWindow : WindowBase
             Paragraph(height: 130f).Also(w.hintText = new LanguageComponent()),
             ProgressBar().Out(out w.progressBar),
             TextButton(ButtonStyle.Go).Localized(ContinueTextId).OnBackKey().Out(out w.continueButton));
-        title.Localized(2);
+        title.Localized(TitleTextId);
         w.closeButton.Hidden();
         (w.progressBar.Max, w.progressText) = (100f, w.progressBar.Caption!);
         return dialog;
@@ -43,32 +41,4 @@ public sealed class LoadingProgressWindow : WindowBase
         Interactable = false;
         Dismiss().OnFinish(request.Callback);
     }
-}
-
-public sealed partial class LoadingProgressViewModel : ObservableObject
-{
-    private const char symbol_Percentage = '%';
-
-    private Action? onWindowClosed;
-
-    public LoadingProgressViewModel(Action? onWindowClosed) =>
-        (this.onWindowClosed, CloseWindowCommand) = (onWindowClosed, new RelayCommand(CloseWindow));
-
-    /// <summary>From 0 to 100.</summary>
-    [ObservableProperty] public partial float Progress { get; set; }
-
-    [ObservableProperty] public partial string? ProgressText { get; set; }
-    [ObservableProperty] public partial string? HintTextID { get; set; }
-    [ObservableProperty] public partial bool ContinueButtonActive { get; set; }
-
-    public RelayCommand CloseWindowCommand { get; }
-
-    public InteractionRequest CloseWindowRequest { get; } = new();
-
-    public void SetPercentageProgress(float progress) =>
-        (Progress, ProgressText) = (progress, string.Format("{0}{1}", progress, symbol_Percentage));
-
-    public void CloseWindow() => CloseWindowRequest.Raise(onWindowClosed);
-
-    public void UpdateParams(Action? onWindowClosed) => this.onWindowClosed = onWindowClosed;
 }

@@ -42,8 +42,14 @@ public sealed partial class GameStart
         Services.Register(new RewardService());
         Points.RunStartup(StartupStep.CreateCrownStreak, StartupStep.CreateCrownStreak);
 
-        // With no card album there are never packs to open first, so a reward's callback runs at once.
-        Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) => then?.Invoke());
+        // Until the card album is made, no pack can be opened, so a reward's callback runs at once; then the album answers.
+        Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) =>
+        {
+            if (Services.Find<CollectCardsService>() is null)
+            {
+                then?.Invoke();
+            }
+        });
         Services.Register(new CommonConfigService());
         Services.Register(new KivoProTracker());
         Services.Register(new PatchDownloader());

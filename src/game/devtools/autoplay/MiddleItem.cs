@@ -105,8 +105,7 @@ public sealed class MiddleItem : LayerItem
 
     /// <summary>Uncovered, and of a kind that a swap can move.</summary>
     public bool IsMoveItemType =>
-        itemType is (>= Match1 and <= Exchange) or DoughNut or DoughNut1 or Cookie1 or Cookie2 or Cookie3 or ScallopFold or Coin or Coconut1
-            or Coconut2 or Shell or JamJar or Acorn or Flower or FishBiscuit or JigsawBox or Chicken
+        PieceCatalogue.Row(itemType).BotMoves
         && IsLive && bot.topItem.At(Cell) is null && bot.topItemTableCloth.At(Cell) is null && bot.topJigsawItems.At(Cell) is null;
 
     public bool isStop => !IsMoveItemType || Vector2.Distance(eliminateItem.Node.Position.XY(), worldPos) < AtRestDistance;

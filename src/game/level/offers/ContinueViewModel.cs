@@ -96,6 +96,7 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
         AddStepBtnText = this.GetLocalText(BuyTextId);
         HardLevelText = this.GetLocalText(TitleTextId);
         GiftTipText = this.GetLocalText(LossTipTextId);
+        (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
     }
 
     public override void OnShowAnimFinish()

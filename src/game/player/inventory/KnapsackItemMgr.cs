@@ -145,6 +145,15 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
 
     public bool IsExistCardPack() => CardPacks.Any(type => GetPropCountByItemType(type) > 0);
 
+    /// <summary>The held packs, each with its count and why it was given, left in the inventory; null when there is none.</summary>
+    public List<RewardInfo>? PeekCardPackList()
+    {
+        var packs = CardPacks.Where(type => GetPropCountByItemType(type) > 0)
+            .Select(type => new RewardInfo(GetItemTypeData(type)!, GetPropCountByItemType(type)) { changeReason = itemDatas[type].changeReason })
+            .ToList();
+        return packs is [_, ..] ? packs : null;
+    }
+
     /// <summary>Takes every held pack out; null when there was none.</summary>
     public List<RewardInfo>? GetCardPackList()
     {

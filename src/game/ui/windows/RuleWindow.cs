@@ -1,5 +1,3 @@
-using CommunityToolkit.Mvvm.ComponentModel;
-
 namespace Brightmoor;
 
 /// <summary>An event's rules. Each event gives it a template of its own through <see cref="Layout"/>.</summary>
@@ -27,24 +25,4 @@ public class RuleWindow : WindowBase<RuleViewModel>
     }
 
     protected override void BindingSetWindow(Bindings<RuleViewModel> bind) => bind.Click(closeBtn, vm => vm.CloseCommand);
-}
-
-/// <summary>The texts are for a derived window to bind; the plain one has them in its template.</summary>
-public partial class RuleViewModel : WindowViewModel
-{
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? Tip1 { get; set; }
-    [ObservableProperty] public partial string? Tip2 { get; set; }
-    [ObservableProperty] public partial string? Tip3 { get; set; }
-    [ObservableProperty] public partial string? Tip4 { get; set; }
-    [ObservableProperty] public partial string? Tip5 { get; set; }
-    [ObservableProperty] public partial string? Tip6 { get; set; }
-
-    public Action<RuleViewModel>? OnWindowHide { get; set; }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
-    }
 }

@@ -2,8 +2,11 @@ using static EliminateModule.EliminateItemType;
 
 namespace EliminateModule;
 
-// Where a missile, a rocket or a generator's shot lands.
-public sealed partial class EliminateRule
+/// <summary>
+/// Where a missile, a rocket or a generator's shot lands: the weights of what lies in each cell, the scores of one search, and the
+/// level's own weights. The match rules own one and answer for it under their own names.
+/// </summary>
+public sealed partial class MissileTargeting(EliminateManager manager)
 {
     private const int BombRadius = 2;
     private const int FurnaceRadius = 1;
@@ -20,16 +23,9 @@ public sealed partial class EliminateRule
     public EliminateGrid? FindMostDestroyGrid(bool ignoreUnderGrass, out int targetGridPriority, EliminateItemType missleType)
     {
         targetGridPriority = UnreachablePriority;
-        if (BeginMissleSearch(ignoreUnderGrass, missleType) is not { } search)
+        if (ScoreEachCell(ignoreUnderGrass, missleType) is not { } search)
         {
             return null;
-        }
-
-        foreach (EliminateGrid grid in search.Grids.Present())
-        {
-            // Read first: what the count adds to its own cell is dropped, what it adds to others stays.
-            int before = PriorityOf(grid);
-            gridPriority[grid.hIndex, grid.wIndex] = before + CountOneGridPriority(search, grid);
         }
 
         Widen(search, missleType);
@@ -50,7 +46,7 @@ public sealed partial class EliminateRule
     /// <summary>What a hit on one cell is worth now, for a missile in flight that may change lane.</summary>
     public int CountOneGridPriority(EliminateGrid grid, bool ignoreUnderGrass, EliminateItemType missleType)
     {
-        if (BeginMissleSearch(ignoreUnderGrass, missleType) is not { } search)
+        if (BeginMissileSearch(ignoreUnderGrass, missleType) is not { } search)
         {
             return 0;
         }
@@ -76,9 +72,28 @@ public sealed partial class EliminateRule
     public static int SortMaxPriorityGridCompareFunction(EliminateGrid gridA, EliminateGrid gridB) =>
         (gridB.weight, gridB.hIndex, gridA.wIndex).CompareTo((gridA.weight, gridA.hIndex, gridB.wIndex));
 
-    private int PriorityOf(EliminateGrid grid) => gridPriority[grid.hIndex, grid.wIndex];
+    /// <summary>What a hit on the cell scored in the last search.</summary>
+    internal int PriorityOf(EliminateGrid grid) => gridPriority[grid.hIndex, grid.wIndex];
 
-    private MissleSearch? BeginMissleSearch(bool ignoreUnderGrass, EliminateItemType missleType)
+    /// <summary>Scores every cell for one hit of that kind; null when there is no page.</summary>
+    internal MissileSearch? ScoreEachCell(bool ignoreUnderGrass, EliminateItemType missleType)
+    {
+        if (BeginMissileSearch(ignoreUnderGrass, missleType) is not { } search)
+        {
+            return null;
+        }
+
+        foreach (EliminateGrid grid in search.Grids.Present())
+        {
+            // Read first: what the count adds to its own cell is dropped, what it adds to others stays.
+            int before = PriorityOf(grid);
+            gridPriority[grid.hIndex, grid.wIndex] = before + CountOneGridPriority(search, grid);
+        }
+
+        return search;
+    }
+
+    private MissileSearch? BeginMissileSearch(bool ignoreUnderGrass, EliminateItemType missleType)
     {
         if (manager.GetCurrentGrids() is not { } cells)
         {
@@ -88,12 +103,12 @@ public sealed partial class EliminateRule
         Array.Clear(gridPriority);
         Array.Clear(gridVisited);
         manager.TutoralMissleGrids(out bool[,]? locked);
-        return new MissleSearch(
+        return new MissileSearch(
             cells, missleType == Rocket ? rocketHitWeights : missleHitWeights,
             [.. manager.GetCollectors().Select(collector => collector.CollectType)], locked, ignoreUnderGrass);
     }
 
-    private void Widen(MissleSearch search, EliminateItemType missleType)
+    private void Widen(MissileSearch search, EliminateItemType missleType)
     {
         switch (missleType)
         {
@@ -109,7 +124,7 @@ public sealed partial class EliminateRule
         }
     }
 
-    private void WidenToLines(MissleSearch search, Func<EliminateGrid, int> lineOf)
+    private void WidenToLines(MissileSearch search, Func<EliminateGrid, int> lineOf)
     {
         Span<int> sums = stackalloc int[Cells.Rows];
         foreach (EliminateGrid cell in search.Grids.Present())
@@ -129,7 +144,7 @@ public sealed partial class EliminateRule
         }
     }
 
-    private void WidenToSquares(MissleSearch search, int radius)
+    private void WidenToSquares(MissileSearch search, int radius)
     {
         SumAreas();
         HashSet<EliminateItem> counted = [];

@@ -3,7 +3,7 @@ using static EliminateModule.EliminateItemType;
 namespace EliminateModule;
 
 // What one hit on one cell is worth to a missile.
-public sealed partial class EliminateRule
+public sealed partial class MissileTargeting
 {
     private const int UnreachablePriority = -100000;
     private const int ChickenLifeCountedPerCell = 5;
@@ -30,9 +30,9 @@ public sealed partial class EliminateRule
     private Dictionary<EliminateItemType, int[]> rocketHitWeights = [];
 
     /// <summary>What stays the same for every cell of one search.</summary>
-    private sealed record MissleSearch(
+    internal sealed record MissileSearch(
         EliminateGrid?[,] Grids, Dictionary<EliminateItemType, int[]> Weights, HashSet<EliminateItemType> CollectorTypes,
-        bool[,]? TutoralLocked, bool IgnoreUnderGrass)
+        bool[,]? TutorialLocked, bool IgnoreUnderGrass)
     {
         /// <summary>Hits on multi-cell pieces that a line or a square counts only once, in row order.</summary>
         public List<(EliminateGrid Cell, EliminateItem Controller, int Weight)> CountedOnce { get; } = [];
@@ -42,10 +42,10 @@ public sealed partial class EliminateRule
     public static bool TakesWeightOfAnother(EliminateItemType type) => Array.Exists(WeightVariants, pair => pair.Variants.Contains(type));
 
     public void SetLevelMissleDestroyWeights(
-        EliminateItemType[] missleDestroyTypes, int[] missleWeights, int[] missleHitTargetWeights,
+        EliminateItemType[] missleDestroyTypes, int[] missileWeights, int[] missleHitTargetWeights,
         EliminateItemType[] rocketDestroyTypes, int[] rocketWeights, int[] rocketHitTargetWeights)
     {
-        missleHitWeights = WeightTable(missleDestroyTypes, missleWeights, missleHitTargetWeights);
+        missleHitWeights = WeightTable(missleDestroyTypes, missileWeights, missleHitTargetWeights);
         rocketHitWeights = WeightTable(rocketDestroyTypes, rocketWeights, rocketHitTargetWeights);
         AddVariants(missleDefaultHitWeight.itemWeights);
     }
@@ -103,13 +103,13 @@ public sealed partial class EliminateRule
         }
     }
 
-    private int? WeightOf(MissleSearch search, EliminateItemType type, bool isTarget) =>
+    private int? WeightOf(MissileSearch search, EliminateItemType type, bool isTarget) =>
         (search.Weights.GetValueOrDefault(type) ?? missleDefaultHitWeight.itemWeights.GetValueOrDefault(type))?[isTarget ? 1 : 0];
 
     /// <summary>Goes down a cell's layers, passing over as many lives as missiles already on their way will take.</summary>
-    private int CountOneGridPriority(MissleSearch search, EliminateGrid? grid)
+    private int CountOneGridPriority(MissileSearch search, EliminateGrid? grid)
     {
-        if (grid == null || search.TutoralLocked?[grid.hIndex, grid.wIndex] == true)
+        if (grid == null || search.TutorialLocked?[grid.hIndex, grid.wIndex] == true)
         {
             return UnreachablePriority;
         }
@@ -161,7 +161,7 @@ public sealed partial class EliminateRule
         };
     }
 
-    private int HitPriority(MissleSearch search, EliminateGrid grid, EliminateItem item, int pendingHits)
+    private int HitPriority(MissileSearch search, EliminateGrid grid, EliminateItem item, int pendingHits)
     {
         EliminateItem? controller = item.itemController;
         EliminateItemType key = (controller ?? item).GetItemType();
@@ -199,7 +199,7 @@ public sealed partial class EliminateRule
     private bool CountsForTarget(EliminateItem item) => manager.IsTarget(item.TargetType()) || manager.IsTarget(item.TargetTypeOnDestroy());
 
     /// <summary>Raises the cells under a piece that must reach the bottom. A piece that is stuck scores itself instead.</summary>
-    private int ScoreFallPath(MissleSearch search, EliminateGrid grid, EliminateItem item, int weight)
+    private int ScoreFallPath(MissileSearch search, EliminateGrid grid, EliminateItem item, int weight)
     {
         EliminateGrid baseGrid = GetControllerDownGrid(item.itemController, grid, out int wMin, out int wMax);
         if (gridVisited[baseGrid.hIndex, baseGrid.wIndex])

@@ -1,0 +1,434 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>Introduces an album and leads on to its badge, which hands out the start pack.</summary>
+public sealed partial class CollectCardStartViewModel : WindowViewModel
+{
+    private readonly CollectCardsService service = GameEntry.CollectCardsService;
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? Title_2 { get; set; }
+    [ObservableProperty] public partial bool SubTitleActive { get; set; }
+    [ObservableProperty] public partial string? TipStr { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
+
+    /// <summary>0 for the season's first album, 1 for every later one.</summary>
+    [ObservableProperty] public partial int Background { get; set; }
+
+    public Action? OnWindowHide { get; set; }
+
+    // The start pack is recorded as given when it is opened, not here: a quit before that must not lose it.
+    public override void Show()
+    {
+        Interaction = true;
+        if (service.CurrentRunningTaskItem is { } task)
+        {
+            Title = this.GetLocalText(task.TitleID1);
+            SubTitleActive = task.TitleID2 > 0;
+            if (SubTitleActive)
+            {
+                Title_2 = this.GetLocalText(task.TitleID2);
+            }
+
+            TipStr = this.GetLocalText(task.StartHintID);
+        }
+
+        ContinueBtnText = this.GetLocalText(CardTexts.StartContinue);
+        Background = service.CurrentUnlockTaskIndex == 0 ? 0 : 1;
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        this.CardClick();
+        if (!Interaction)
+        {
+            return;
+        }
+
+        Interaction = false;
+        HideRequest.Raise();
+        GameEntry.UIManager.OpenCollectCardBadgeTipWindow(OnWindowHide);
+        OnWindowHide = null;
+    }
+
+    public override void Hide()
+    {
+        Interaction = false;
+        var hidden = OnWindowHide;
+        OnWindowHide = null;
+        hidden?.Invoke();
+    }
+}
+
+public sealed class CollectCardStartWindow : WindowBase<CollectCardStartViewModel>
+{
+    public Label titleText = null!, subTitleText = null!, tipText = null!, continueBtnText = null!;
+    public Node subTitle = null!;
+    public SpriteSwitcher bgSwitcher = null!;
+    public Button closeBtn = null!, continueButton = null!;
+
+    public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
+
+    protected override void BindingSetWindow(Bindings<CollectCardStartViewModel> bind) => bind
+        .Text(titleText, vm => vm.Title)
+        .Text(subTitleText, vm => vm.Title_2)
+        .Active(subTitle, vm => vm.SubTitleActive)
+        .Text(tipText, vm => vm.TipStr)
+        .Text(continueBtnText, vm => vm.ContinueBtnText)
+        .Click(continueButton, vm => vm.CloseCommand)
+        .Click(closeBtn, vm => vm.CloseCommand)
+        .Value(vm => vm.Background, index => bgSwitcher.SwitchSprite(index));
+
+    [WindowTemplate<CollectCardStartWindow>(UIWindowNameType.CollectCardStartWindow)]
+    private static Node Layout(CollectCardStartWindow w)
+    {
+        var hero = Image("album/deck_green", 520f, 420f).With(
+            Image("kit/rays", 520f, 520f).Tinted(Palette.Gold.Light).Looping(Motions.SlowTurn),
+            Image("album/pack_blue", 220f, 286f).At(-90f, 0f).Turned(10f),
+            Image("album/cardback", 170f, 234f).At(110f, 10f).Turned(-8f));
+        w.bgSwitcher = hero.Node.Add(new SpriteSwitcher { spriteList = [Assets.Sprite("album/deck_green"), Assets.Sprite("album/deck_purple")] });
+        return Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Lettering("", 50f, Palette.Purple, 700f, 70f).Out(out w.subTitleText).OutNode(out w.subTitle),
+            hero,
+            Paragraph(width: 680f).Out(out w.tipText),
+            TextButton(ButtonStyle.Go).OutCaption(out w.continueBtnText).Out(out w.continueButton));
+    }
+}
+
+/// <summary>The player with the album's badge; closing it opens the start pack.</summary>
+public sealed partial class CollectCardBadgeTipViewModel : WindowViewModel
+{
+    private readonly CollectCardsService service = GameEntry.CollectCardsService;
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? Tip1 { get; set; }
+    [ObservableProperty] public partial string? ContinueText { get; set; }
+
+    public CollectCardPlayerRow playerItem = null!;
+    public PlayerBadge playerBadge = null!;
+
+    public Action? OnWindowHide { get; set; }
+
+    public override void Show()
+    {
+        Interaction = true;
+        Title = service.CurrentRunningTaskItem is { } task ? this.GetLocalText(task.TitleID1) : "";
+        Tip1 = this.GetLocalText(CardTexts.BadgeTip);
+        ContinueText = this.GetLocalText(CardTexts.TapToContinue);
+        int badge = service.CurrentRunningTaskItem?.BadgeIndex ?? -1;
+        playerBadge.SetBadge(badge);
+        playerItem.Fill(badge);
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        this.CardClick();
+        if (!Interaction)
+        {
+            return;
+        }
+
+        Interaction = false;
+        if (service.GetStartActivityReward() is [_, ..] rewards)
+        {
+            GameEntry.UIManager.OpenCollectCardRewardWindow(rewards, OnWindowHide);
+            OnWindowHide = null;
+        }
+
+        HideRequest.Raise();
+    }
+
+    public override void Hide()
+    {
+        Interaction = false;
+        var hidden = OnWindowHide;
+        OnWindowHide = null;
+        hidden?.Invoke();
+    }
+}
+
+public sealed class CollectCardBadgeTipWindow : WindowBase<CollectCardBadgeTipViewModel>
+{
+    public Label titleText = null!, tipText1 = null!, continueText = null!;
+    public Button closeBtn = null!;
+    public CollectCardPlayerRow playerItem = null!;
+    public PlayerBadge playerBadge = null!;
+
+    public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
+
+    protected override void BindingSetWindow(Bindings<CollectCardBadgeTipViewModel> bind)
+    {
+        (viewModel.playerItem, viewModel.playerBadge) = (playerItem, playerBadge);
+        bind.Text(titleText, vm => vm.Title)
+            .Text(tipText1, vm => vm.Tip1)
+            .Text(continueText, vm => vm.ContinueText)
+            .Click(closeBtn, vm => vm.CloseCommand);
+    }
+
+    [WindowTemplate<CollectCardBadgeTipWindow>(UIWindowNameType.CollectCardBadgeTipWindow)]
+    private static Node Layout(CollectCardBadgeTipWindow w)
+    {
+        w.playerBadge = PlayerBadge.Create(260f);
+        w.playerItem = CollectCardPlayerRow.Create();
+        return Dialog(w.Theme, out w.titleText,
+            Hero(w.playerBadge.Node, 360f),
+            Paragraph(width: 680f).Out(out w.tipText1),
+            w.playerItem.Node,
+            TextButton(ButtonStyle.Go).OutCaption(out w.continueText).Named("closeBtn").Out(out w.closeBtn));
+    }
+}
+
+/// <summary>The album's rules, with the player wearing its badge.</summary>
+public sealed class CollectCardRuleViewModel : RuleViewModel
+{
+    public CollectCardPlayerRow playerItem = null!;
+
+    public override void Show()
+    {
+        base.Show();
+        var service = GameEntry.CollectCardsService;
+        Title = service.CurrentRunningTaskItem is { } task ? this.GetLocalText(task.TitleID1) : this.GetLocalText(CardTexts.AlbumTitle);
+        playerItem.Fill(service.CurrentRunningTaskItem?.BadgeIndex ?? -1);
+    }
+}
+
+public sealed class CollectCardRuleWindow : RuleWindow
+{
+    public CollectCardPlayerRow playerItem = null!;
+
+    protected override void BindingSetWindow(Bindings<RuleViewModel> bind)
+    {
+        ((CollectCardRuleViewModel)viewModel).playerItem = playerItem;
+        base.BindingSetWindow(bind);
+        bind.Text(title, vm => vm.Title);
+    }
+
+    [WindowTemplate<CollectCardRuleWindow>(UIWindowNameType.CollectCardRuleWindow)]
+    private static Node Layout(CollectCardRuleWindow w)
+    {
+        var dialog = Layout(w, CardTexts.RuleTitle, ("album/pack_green", CardTexts.RuleTip1), ("currency/star", CardTexts.RuleTip2),
+            ("icons/medal_1", CardTexts.RuleTip3));
+        w.playerItem = CollectCardPlayerRow.Create();
+        if (w.title.Node.Get<LanguageComponent>() is { } fixedTitle)
+        {
+            fixedTitle.Enabled = false;
+        }
+
+        dialog.Find("panel")?.With(w.playerItem.Node);
+        return dialog;
+    }
+}
+
+/// <summary>The player's row as the album shows it: avatar and frame, name, the badge, and the level.</summary>
+public sealed class CollectCardPlayerRow : Component
+{
+    public PlayerAvatarFrame avatar = null!;
+    public Label nameText = null!, levelText = null!;
+
+    public static CollectCardPlayerRow Create()
+    {
+        var row = new CollectCardPlayerRow();
+        ListRow(ContentWidth, 170f, own: true,
+            (row.avatar = PlayerAvatarFrame.Create(140f)).Node,
+            Lettering("", 46f, Palette.Navy, 360f, 60f).Out(out row.nameText),
+            Lettering("", 40f, Palette.Green, 200f, 60f).Out(out row.levelText)).Also(row);
+        return row;
+    }
+
+    public void Fill(int badgeID)
+    {
+        var player = GameEntry.PlayerManager;
+        var skin = player.GetPlayerCustomSkinData(true);
+        avatar.SetAvatar(player.GetPlayerHeadUrl());
+        avatar.SetFrame(skin?.PlayerAvatarFrameID ?? 0);
+        avatar.badgeControl?.Node.SetActive(badgeID >= 0);
+        avatar.SetBadge(badgeID);
+        nameText.Text = player.GetPlayerNick();
+        levelText.Text = $"{this.GetLocalText(CardTexts.Level)} {player.GetPlayerLevel()}";
+    }
+}
+
+/// <summary>Spends the stars of duplicates on boxes of rewards.</summary>
+public sealed partial class CollectCardStarsViewModel : WindowViewModel
+{
+    private readonly CollectCardsService collectCardsService = GameEntry.CollectCardsService;
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? TipStr { get; set; }
+    [ObservableProperty] public partial string? TipStr2 { get; set; }
+    [ObservableProperty] public partial int StarNum { get; set; }
+
+    public CollectCardStarItem[] CardStarItems { get; set; } = [];
+    public RewardPreviewPopUp rewardPreviewPopUp = null!;
+    public InteractionRequest<RewardPreviewData> ShowRewardPreviewRequest { get; } = new();
+    public Action? OnWindowHide { get; set; }
+
+    public override void Show()
+    {
+        Interaction = true;
+        Title = this.GetLocalText(CardTexts.StarsTitle);
+        TipStr = this.GetLocalText(CardTexts.StarsTip);
+        TipStr2 = this.GetLocalText(CardTexts.StarsTip2);
+        StarNum = collectCardsService.StarNum;
+        foreach (var (i, box) in CardStarItems.Index())
+        {
+            if (collectCardsService.StarRewardData.ElementAtOrDefault(i) is not { } row)
+            {
+                box.Visible = false;
+                continue;
+            }
+
+            box.Visible = true;
+            box.SetItem(StarNum, row);
+            (box.OnClickExchangeRewardBtnEvent, box.OnClickBoxBtnEvent) = (OnClickExchange, OnClickBox);
+        }
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        this.CardClick();
+        if (Interaction)
+        {
+            Close();
+        }
+    }
+
+    public override void Hide()
+    {
+        Interaction = false;
+        OnWindowHide?.Invoke();
+    }
+
+    public void OnClickExchange(CollectCardStarItem box)
+    {
+        this.CardClick();
+        if (!Interaction || box.StarDataItem is not { } row || collectCardsService.GetStarExchangeReward(row) is not [_, ..] rewards)
+        {
+            return;
+        }
+
+        Interaction = false;
+        StarNum = collectCardsService.StarNum;
+        Array.ForEach(CardStarItems, item => item.RefreshItem(StarNum));
+        GameEntry.RewardService.IssueReward(rewards, CollectCardsService.StarExchangeReason, false, RewardBoxSkin.None, () =>
+        {
+            StarNum = collectCardsService.StarNum;
+            Interaction = true;
+        });
+    }
+
+    public void OnClickBox(CollectCardStarItem box)
+    {
+        this.CardClick();
+        if (Interaction && box.StarDataItem is { } row)
+        {
+            ShowRewardPreviewRequest.Raise(new RewardPreviewData(GameUtils.RewardString2ItemArray(row.Reward, true), box.boxButton.Node.Position, null, 0));
+        }
+    }
+}
+
+/// <summary>One box of the star exchange: its cost and its buy button.</summary>
+public sealed class CollectCardStarItem : Component
+{
+    public Label[] starNumTexts = [];
+    public Button buyButton = null!, boxButton = null!;
+    public Label nameText = null!;
+
+    private bool isInit;
+
+    public Tabula_CollectCardMisc.StarReward? StarDataItem { get; private set; }
+    public Action<CollectCardStarItem>? OnClickExchangeRewardBtnEvent { get; set; }
+    public Action<CollectCardStarItem>? OnClickBoxBtnEvent { get; set; }
+
+    public bool Visible
+    {
+        get => Node.Active;
+        set => Node.Active = value;
+    }
+
+    public static CollectCardStarItem Create(string chest)
+    {
+        var item = new CollectCardStarItem();
+        Image("kit/card", 240f, 470f).With(Column(10f,
+            Image(chest, 170f, 170f).AsButton().Out(out item.boxButton),
+            Note("", 34f, 210f, 50f).Out(out item.nameText),
+            TextButton(ButtonStyle.Go, width: 210f, height: 110f).OutCaption(out var cost).Named("buyBtn").Out(out item.buyButton))).Also(item);
+        cost.Node.Parent!.With(Icon("currency/star", 56f).Anchor(Anchors.Left, 40f, 4f));
+        item.starNumTexts = [cost];
+        return item;
+    }
+
+    public void SetItem(int starNum, Tabula_CollectCardMisc.StarReward row)
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            buyButton.Clicked.Add(() => OnClickExchangeRewardBtnEvent?.Invoke(this));
+            boxButton.Clicked.Add(() => OnClickBoxBtnEvent?.Invoke(this));
+        }
+
+        StarDataItem = row;
+        nameText.Text = this.GetLocalText(row.NameID);
+        RefreshItem(starNum);
+        foreach (var text in starNumTexts)
+        {
+            text.Text = $"    {row.Cost}";
+        }
+    }
+
+    public void RefreshItem(int starNum)
+    {
+        bool affordable = StarDataItem is { } row && starNum >= row.Cost;
+        if (affordable)
+        {
+            UIUtil.SetImageAndTextToDefault(buyButton.Node);
+        }
+        else
+        {
+            UIUtil.SetImageAndTextToGrayscale(buyButton.Node);
+        }
+
+        buyButton.Interactable = affordable;
+    }
+}
+
+public sealed class CollectCardStarsWindow : WindowBase<CollectCardStarsViewModel>
+{
+    private static readonly string[] Chests = ["chests/wood", "chests/blue", "chests/gold"];
+
+    public Label titleText = null!, tipText = null!, tip2Text = null!, starNumText = null!;
+    public Button closeBtn = null!;
+    public CollectCardStarItem[] cardStarItems = [];
+    public RewardPreviewPopUp rewardPreviewPopUp = null!;
+
+    protected override void BindingSetWindow(Bindings<CollectCardStarsViewModel> bind)
+    {
+        (viewModel.CardStarItems, viewModel.rewardPreviewPopUp) = (cardStarItems, rewardPreviewPopUp);
+        bind.Text(titleText, vm => vm.Title)
+            .Text(tipText, vm => vm.TipStr)
+            .Text(tip2Text, vm => vm.TipStr2)
+            .Text(starNumText, vm => $"{vm.StarNum}")
+            .Click(closeBtn, vm => vm.CloseCommand)
+            .Request(vm => vm.ShowRewardPreviewRequest, OnRewardPreviewShow);
+    }
+
+    private void OnRewardPreviewShow(RewardPreviewData data)
+    {
+        rewardPreviewPopUp.SetRewardListPosition(data.targetWorldPos);
+        rewardPreviewPopUp.Show(data.itemData, showPlusSymbol: false);
+    }
+
+    [WindowTemplate<CollectCardStarsWindow>(UIWindowNameType.CollectCardStarsWindow)]
+    private static Node Layout(CollectCardStarsWindow w)
+    {
+        w.cardStarItems = [.. Chests.Select(CollectCardStarItem.Create)];
+        w.rewardPreviewPopUp = RewardPreviewPopUp.Create();
+        return Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Counter("currency/star", out w.starNumText, 300f),
+            Paragraph(width: 680f).Out(out w.tipText),
+            Row(20f, [.. w.cardStarItems.Select(item => item.Node)]),
+            Note(width: 680f).Out(out w.tip2Text),
+            w.rewardPreviewPopUp.Node);
+    }
+}

@@ -1,0 +1,128 @@
+namespace Brightmoor;
+
+public static partial class GameEntry
+{
+    public static CollectCardsService CollectCardsService => Get<CollectCardsService>();
+}
+
+/// <summary>Joins the card album to the game: its service, its win hook, its pop-up step and its page of the pager.</summary>
+public sealed class CollectCardsFeature : LiveFeature
+{
+    private static CollectCardsService? Service => ServiceMgr.Instance.Find<CollectCardsService>();
+
+    public override void Register(LivePoints points)
+    {
+        CollectCardsService.RewardCaches[RewardCacheSlot.DailyCollection] =
+            () => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>()?.UpdateRewardCache();
+        points.CreateService(StartupStep.CreateCollectCards, () => new CollectCardsService());
+        points.RefreshService<CollectCardsService>(RefreshSlot.CollectCards, cards => cards.RefreshData());
+        points.Win.Fill(WinHookSlot.CollectCards, stats => Service?.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.FlowSteps.Fill(FlowStepSlot.CollectCard, () => new CollectCardFlowProcessor());
+        points.Pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenCollectCardWindow(loaded))
+        {
+            TipNumber = () => Service?.GetTipNumber() ?? 0,
+            WatchTip = changed =>
+            {
+                if (Service is not { } service)
+                {
+                    return () => { };
+                }
+
+                void Listener(CollectCardsService _) => changed();
+                service.ActivityStateChanged.AddListener(Listener);
+                return () => service.ActivityStateChanged.RemoveListener(Listener);
+            },
+        });
+    }
+}
+
+/// <summary>
+/// The album's step of the main screen's pop-ups: the start of an album, an ended season's rewards, a complete album, held packs,
+/// a complete deck, or cards from teammates, whichever comes first. It ends when the chain that it starts has ended.
+/// </summary>
+public sealed class CollectCardFlowProcessor : FlowProcessor
+{
+    private enum Case
+    {
+        None,
+        ExpiredRewards,
+        StartWindow,
+        AlbumComplete,
+        CardPacks,
+        DeckComplete,
+        ReceivedCards,
+    }
+
+    private Case due;
+
+    public override bool NeedToProcess()
+    {
+        due = Case.None;
+        if (isExceedOpenWindow || ServiceMgr.Instance.Find<CollectCardsService>() is not { IsOpenActivity: true } cards)
+        {
+            return false;
+        }
+
+        cards.CheckRefreshActivity();
+        due = cards.IsRewardStartActivity() ? Case.StartWindow
+            : cards.IsExistUnReceiveExpire ? Case.ExpiredRewards
+            : cards.IsCanRewardCollectFinish() ? Case.AlbumComplete
+            : GameEntry.KnapsackItemMgr.IsExistCardPack() && cards.GetHeldCardPacks() is not null ? Case.CardPacks
+            : cards.IsExistThematicFinishReward() ? Case.DeckComplete
+            : CardGifts.HasCards ? Case.ReceivedCards
+            : Case.None;
+        return due != Case.None;
+    }
+
+    public override void Process()
+    {
+        var cards = GameEntry.CollectCardsService;
+        var ui = GameEntry.UIManager;
+        switch (due)
+        {
+            case Case.StartWindow:
+                ui.OpenCollectCardStartWindow(Finish);
+                break;
+            case Case.ExpiredRewards:
+                var rewards = cards.GetRewardExpire();
+                if (rewards.Count == 0)
+                {
+                    Finish();
+                    break;
+                }
+
+                cards.OnRewardExpireListener();
+                GameEntry.RewardService.IssueReward(rewards, CollectCardsService.ExpiredRewardReason, false, RewardBoxSkin.None, () =>
+                {
+                    if (GameEntry.CollectCardsService.IsRewardStartActivity())
+                    {
+                        GameEntry.UIManager.OpenCollectCardStartWindow(Finish);
+                    }
+                    else
+                    {
+                        Finish();
+                    }
+                });
+                break;
+            case Case.AlbumComplete:
+                if (!cards.CheckIssueFinishReward(Finish))
+                {
+                    Finish();
+                }
+
+                break;
+            case Case.CardPacks:
+                EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)Finish);
+                break;
+            case Case.DeckComplete:
+                ui.OpenCollectCardThematicFinishWindow(Finish);
+                break;
+            case Case.ReceivedCards:
+                ui.OpenCardReceivedWindow(Finish);
+                break;
+            default:
+                Finish();
+                break;
+        }
+    }
+}

@@ -1,0 +1,445 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>One deck at a time, paged in a ring: its cards, its progress or completion, and its rewards.</summary>
+public sealed partial class CollectCardThematicViewModel : WindowViewModel
+{
+    private readonly CollectCardsService collectCardsService = GameEntry.CollectCardsService;
+
+    public CollectCardThematicViewModel()
+    {
+        LastPageCommand = new RelayCommand(OnClickLastPageButton);
+        NextPageCommand = new RelayCommand(OnClickNextPageButton);
+    }
+
+    [ObservableProperty] public partial string? PageValueText { get; set; }
+
+    public RelayCommand LastPageCommand { get; }
+    public RelayCommand NextPageCommand { get; }
+
+    public int ThematicItemIndex { get; set; }
+    public int ThematicItemMaxNum { get; private set; }
+    public Action? OnWindowHide { get; set; }
+    public CollectCardThematicEntry deckEntry = null!;
+    public CollectCardDetailEntry CollectCardDetailEntry = null!;
+
+    /// <summary>
+    /// What asking the team for the card up close, and giving a copy of it, do: a team feature sets these, and their buttons show
+    /// from then on. Each is given the window, which it may close, and the panel's card.
+    /// </summary>
+    public static Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? RequestCardAction { get; set; }
+
+    public static Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? SendCardAction { get; set; }
+
+    public override void Show()
+    {
+        CollectCardDetailEntry.OnColsePanelEvent = OnClickCardDetailPanelBtn;
+        CollectCardDetailEntry.OnClickRequestEvent = () => OnTeamButton(RequestCardAction);
+        CollectCardDetailEntry.OnClickSendEvent = () => OnTeamButton(SendCardAction);
+        Interaction = true;
+        ThematicItemMaxNum = collectCardsService.ThematicItemInfos?.Count ?? 0;
+        RefreshThematicShow();
+    }
+
+    public override void Hide()
+    {
+        Interaction = false;
+        CollectCardDetailEntry.Hide();
+        OnWindowHide?.Invoke();
+    }
+
+    public void RefreshThematicShow()
+    {
+        if (collectCardsService.ThematicItemInfos is not { Count: > 0 } decks)
+        {
+            return;
+        }
+
+        ThematicItemIndex = Math.Clamp(ThematicItemIndex, 0, decks.Count - 1);
+        PageValueText = $"{ThematicItemIndex + 1}/{ThematicItemMaxNum}";
+        var deck = decks[ThematicItemIndex];
+        deckEntry.SetThematicItemShow(deck, ThematicItemIndex);
+        deckEntry.OnClickCardItemEvent = OnClickCardItemButton;
+        if (deck.newCollectCardIds is { Count: > 0 })
+        {
+            // The marks are drawn already: they show on this visit, not the next.
+            collectCardsService.OnOpenThematicWindowListener(deck.id);
+            collectCardsService.RefreshActivityState();
+        }
+    }
+
+    public void OnPhoneClickBack() => OnClickCloseBtn();
+
+    public override void OnClickCloseBtn()
+    {
+        this.CardClick();
+        if (!Interaction)
+        {
+            return;
+        }
+
+        if (CollectCardDetailEntry.Visible)
+        {
+            CollectCardDetailEntry.Hide();
+        }
+        else
+        {
+            Close();
+        }
+    }
+
+    public void OnClickLastPageButton()
+    {
+        this.CardClick();
+        if (Interaction)
+        {
+            ThematicItemIndex = ThematicItemIndex == 0 ? ThematicItemMaxNum - 1 : ThematicItemIndex - 1;
+            RefreshThematicShow();
+        }
+    }
+
+    public void OnClickNextPageButton()
+    {
+        this.CardClick();
+        if (Interaction)
+        {
+            ThematicItemIndex = ThematicItemIndex + 1 < ThematicItemMaxNum ? ThematicItemIndex + 1 : 0;
+            RefreshThematicShow();
+        }
+    }
+
+    public void OnClickCardItemButton(CollectCardThematicCardItem slot)
+    {
+        this.CardClick();
+        if (Interaction && slot.CardInfo is { } card)
+        {
+            CollectCardDetailEntry.Show(card, slot.CardNum, slot.IsNewCard);
+        }
+    }
+
+    private void OnTeamButton(Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? action)
+    {
+        this.CardClick();
+        if (Interaction && action is not null)
+        {
+            action(this, CollectCardDetailEntry.cardItem);
+        }
+    }
+
+    public void OnClickCardDetailPanelBtn()
+    {
+        this.CardClick();
+        if (Interaction)
+        {
+            CollectCardDetailEntry.Hide();
+        }
+    }
+}
+
+/// <summary>One card slot of a deck's page: the face when owned, else its name, frame and stars.</summary>
+public sealed class CollectCardThematicCardItem : Component
+{
+    public CollectCardItem cardItem = null!;
+    public Node lockCardGo = null!, unlockCardGo = null!;
+    public Label titleText = null!;
+    public Node normalKuangGo = null!, goldKuangGo = null!;
+    public Node[] starGos = [];
+    public Button clickItemButton = null!;
+
+    public CollectCardsService.CardItemInfo? CardInfo { get; private set; }
+    public int CardNum { get; private set; }
+    public bool IsNewCard { get; private set; }
+    public Action<CollectCardThematicCardItem>? OnClickItemEvent { get; set; }
+
+    public bool Visible
+    {
+        get => Node.Active;
+        set => Node.Active = value;
+    }
+
+    private bool isInit;
+
+    public static CollectCardThematicCardItem Create(float scale)
+    {
+        var slot = new CollectCardThematicCardItem();
+        var (w, h) = (CardLook.CardWidth, CardLook.CardHeight);
+        slot.cardItem = CollectCardItem.Create();
+        Box("cardSlot", w, h,
+            Layer(slot.cardItem.Node).OutNode(out slot.unlockCardGo),
+            Layer(
+                Image("kit/card", w, h).OutNode(out slot.normalKuangGo),
+                Image("kit/card_gold", w, h).OutNode(out slot.goldKuangGo),
+                Image("album/cardback", w - 40f, h - 100f).Tinted(Color.White.WithAlpha(0.35f)).At(0f, 6f),
+                Icon("icons/question", 90f).Tinted(Palette.Cream.Dark).At(0f, 10f),
+                Box(w, 40f).Anchor(Anchors.Top, 0f, -14f).OutNode(out var stars),
+                Note("", 30f, w - 24f, 44f).Anchor(Anchors.Bottom, 0f, 26f).Out(out slot.titleText)).OutNode(out slot.lockCardGo))
+            .Scaled(scale).AsButton().Out(out slot.clickItemButton).Also(slot);
+        slot.starGos = CardLook.StarRows(34f);
+        stars.With(slot.starGos);
+        return slot;
+    }
+
+    public void SetCardShow(CollectCardsService.CardItemInfo card, int cardNum, bool isNewCard)
+    {
+        FindChild();
+        (CardInfo, CardNum, IsNewCard) = (card, cardNum, isNewCard);
+        bool owned = cardNum > 0;
+        (lockCardGo.Active, unlockCardGo.Active) = (!owned, owned);
+        if (owned)
+        {
+            cardItem.SetCardShow(card, cardNum, isNewCard);
+            return;
+        }
+
+        (normalKuangGo.Active, goldKuangGo.Active) = (!card.isGoldCard, card.isGoldCard);
+        titleText.Text = this.GetLocalText(card.languageId);
+        CollectCardItem.ShowStars(starGos, card.starNum);
+    }
+
+    public void FindChild()
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            clickItemButton.Clicked.Add(OnClickItemButton);
+        }
+    }
+
+    public void OnClickItemButton() => OnClickItemEvent?.Invoke(this);
+}
+
+/// <summary>The deck's page: its tile, card slots, progress or completed labels, and rewards.</summary>
+public sealed class CollectCardThematicEntry : Component
+{
+    public SpriteSwitcher bgSwitcher = null!, rewardBgSwitcher = null!;
+    public CollectCardThematicCardItem[] cardItems = [];
+    public Label[] completedTexts = [];
+    public Node rewardInfo = null!;
+    public Label rewardHintText = null!;
+    public Slider progressBar = null!;
+    public Label progressValueText = null!;
+    public Node deckItemParent = null!;
+    public RewardContentItem[] rewardItems = [];
+    public RewardPreviewPopUp rewardPreviewPopUp = null!;
+    public CollectCardThematicItem? deckItem;
+
+    public int ThematicItemIndex { get; private set; }
+    public CollectCardsService.ThematicItemInfo? ThematicItemInfo { get; private set; }
+    public Action<CollectCardThematicCardItem>? OnClickCardItemEvent { get; set; }
+
+    public void SetThematicItemShow(CollectCardsService.ThematicItemInfo deck, int index)
+    {
+        (ThematicItemInfo, ThematicItemIndex) = (deck, index);
+        UpdateDeckItem();
+        bgSwitcher.SwitchSprite(deck.colorID);
+        rewardBgSwitcher.SwitchSprite(deck.colorID);
+        foreach (var label in completedTexts)
+        {
+            label.Node.Active = deck.isReward;
+            label.Text = deck.isReward ? this.GetLocalText(CardTexts.DeckCompleted) : label.Text;
+        }
+
+        rewardInfo.Active = !deck.isReward;
+        if (!deck.isReward)
+        {
+            rewardHintText.Text = this.GetLocalText(CardTexts.DeckRewardHint);
+            progressBar.Value = deck.collectCardNum / (float)Math.Max(deck.cardList.Length, 1);
+            progressValueText.Text = $"{deck.collectCardNum}/{deck.cardList.Length}";
+            UpdateDeckReward();
+        }
+
+        foreach (var (i, slot) in cardItems.Index())
+        {
+            if (deck.cardList.ElementAtOrDefault(i) is not { } card)
+            {
+                slot.Visible = false;
+                continue;
+            }
+
+            slot.Visible = true;
+            card.colorID = deck.colorID;
+            bool fresh = deck.newCollectCardIds is { Count: > 0 } ids && ids.Contains(card.id);
+            slot.SetCardShow(card, card.number, fresh);
+            slot.OnClickItemEvent = OnClickCardItemButton;
+        }
+    }
+
+    /// <summary>A new tile of the deck, which also gives the deck its colour.</summary>
+    public void UpdateDeckItem()
+    {
+        deckItem?.Node.DestroyNow();
+        deckItem = ThematicItemInfo is { } deck ? CollectCardViewModel.CreateDeckItem(deck.id, deckItemParent) : null;
+        if (deckItem is not null)
+        {
+            deckItem.Show(ThematicItemIndex, ThematicItemInfo!, null, null);
+            deckItem.ProgressBarVisible = false;
+            deckItem.IconBaseBgVisible = false;
+        }
+    }
+
+    public void UpdateDeckReward()
+    {
+        Array.ForEach(rewardItems, slot => slot.Visible = false);
+        if (ThematicItemInfo is not { } deck || rewardItems.Length == 0)
+        {
+            return;
+        }
+
+        int slots = rewardItems.Length;
+        foreach (var (i, item) in (deck.rewardItems ?? []).Take(slots - 1).Index())
+        {
+            rewardItems[i].Show(item);
+            rewardItems[i].Visible = true;
+        }
+
+        if (deck.giftPackRewardItems is { } gift)
+        {
+            var last = rewardItems[slots - 1];
+            last.Visible = true;
+            last.ShowPropReward(GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.GoldCardPack)!, 1);
+            last.SetHintButtonActive(true, () =>
+            {
+                rewardPreviewPopUp.SetRewardListPosition(last.Node.Position);
+                rewardPreviewPopUp.Show(gift, showPlusSymbol: false);
+            });
+        }
+    }
+
+    public void OnClickCardItemButton(CollectCardThematicCardItem slot) => OnClickCardItemEvent?.Invoke(slot);
+}
+
+/// <summary>A card up close. Asking teammates for it and giving a copy come with teams; until then their buttons stay hidden.</summary>
+public sealed class CollectCardDetailEntry : Component
+{
+    public Node cardDetailPanelGo = null!;
+    public Button closeCardDetailPanelBtn = null!;
+    public CollectCardThematicCardItem cardItem = null!;
+    public Image cardItemBG = null!;
+    public Node lockGo = null!, unlockGo = null!;
+    public Button requestButton = null!, sendButton = null!;
+    public Node countdownGo = null!;
+    public Label countdownText = null!;
+
+    private bool isInit;
+
+    public Action? OnColsePanelEvent { get; set; }
+    public Action? OnClickRequestEvent { get; set; }
+    public Action? OnClickSendEvent { get; set; }
+
+    private static bool TeamButtonsEnabled => CollectCardThematicViewModel.RequestCardAction is not null;
+
+    public bool Visible
+    {
+        get => cardDetailPanelGo.Active;
+        set => cardDetailPanelGo.Active = value;
+    }
+
+    public void Show(CollectCardsService.CardItemInfo card, int cardNum, bool isNewCard)
+    {
+        FindChild();
+        Visible = true;
+        foreach (var node in new[] { cardItem.Node, lockGo, unlockGo })
+        {
+            node.Scaled(0.7f).ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+        }
+
+        cardItemBG.Node.FadeTo(0.5f, 0f);
+        cardItemBG.Node.FadeTo(1f, 0.15f);
+        cardItem.SetCardShow(card, cardNum, isNewCard);
+        requestButton.Node.Active = TeamButtonsEnabled && cardNum < 1;
+        sendButton.Node.Active = CollectCardThematicViewModel.SendCardAction is not null && cardNum > 1 && card.isCanGiveFriend;
+        (lockGo.Active, unlockGo.Active) = (cardNum < 1, cardNum > 0);
+    }
+
+    public void Hide() => Visible = false;
+
+    public void FindChild()
+    {
+        if (isInit)
+        {
+            return;
+        }
+
+        isInit = true;
+        closeCardDetailPanelBtn.Clicked.Add(() => OnColsePanelEvent?.Invoke());
+        requestButton.Clicked.Add(() => OnClickRequestEvent?.Invoke());
+        sendButton.Clicked.Add(() => OnClickSendEvent?.Invoke());
+    }
+
+    public void OnRequestHelpStateChangeListener(CollectCardsService service)
+    {
+        countdownGo.Active = service.NextRequestHelpCountdownInfo is not null;
+        requestButton.Node.Active = TeamButtonsEnabled && service.NextRequestHelpCountdownInfo is null;
+    }
+
+    public void OnCountdownChangeListener(CollectCardsService service) => countdownText.Text = service.NextRequestHelpCountdownInfo is { } countdown
+        ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+        : this.GetLocalText(CardTexts.Ended);
+}
+
+/// <summary>The deck window.</summary>
+public sealed class CollectCardThematicWindow : WindowBase<CollectCardThematicViewModel>
+{
+    private const int Slots = 9;
+    private const float SlotScale = 0.92f;
+
+    public Label pageText = null!;
+    public Button lastPageButton = null!, nextPageButton = null!, closeButton = null!;
+    public CollectCardThematicEntry deckEntry = null!;
+    public CollectCardDetailEntry collectCardDetailEntry = null!;
+
+    public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    protected override void BindingSetWindow(Bindings<CollectCardThematicViewModel> bind)
+    {
+        (viewModel.deckEntry, viewModel.CollectCardDetailEntry) = (deckEntry, collectCardDetailEntry);
+        bind.Text(pageText, vm => vm.PageValueText)
+            .Click(lastPageButton, vm => vm.LastPageCommand)
+            .Click(nextPageButton, vm => vm.NextPageCommand)
+            .Click(closeButton, vm => vm.CloseCommand);
+    }
+
+    [WindowTemplate<CollectCardThematicWindow>(UIWindowNameType.CollectCardThematicWindow)]
+    private static Node Layout(CollectCardThematicWindow w)
+    {
+        var entry = new CollectCardThematicEntry();
+        entry.cardItems = [.. Enumerable.Range(0, Slots).Select(_ => CollectCardThematicCardItem.Create(SlotScale))];
+        entry.rewardItems = [RewardContentItem.Create(130f), RewardContentItem.Create(130f), RewardContentItem.Create(130f), RewardContentItem.Create(130f)];
+        entry.rewardPreviewPopUp = RewardPreviewPopUp.Create();
+        var detail = new CollectCardDetailEntry { cardItem = CollectCardThematicCardItem.Create(1.6f) };
+        entry.completedTexts = [Lettering("", 56f, Palette.Green, 700f, 80f)];
+        var page = Image("album/deck_green", 1000f, 1640f).With(
+            Box("deckTile", 300f, 340f).Anchor(Anchors.Top, 0f, -200f).OutNode(out entry.deckItemParent),
+            Grid(3, new Vector2(CardLook.CardWidth * SlotScale, CardLook.CardHeight * SlotScale), 24f, [.. entry.cardItems.Select(slot => slot.Node)])
+                .Anchor(Anchors.Center, 0f, -10f),
+            Column(12f,
+                entry.completedTexts[0],
+                Image("kit/inset", 880f, 300f).With(Column(10f,
+                    Note("", 36f, 780f, 50f).Out(out entry.rewardHintText),
+                    Box(700f, 60f, ProgressBar(700f, 56f, "yellow").Out(out entry.progressBar), Lettering("", 34f).Out(out entry.progressValueText)),
+                    Row(20f, [.. entry.rewardItems.Select(slot => slot.Node)]))).OutNode(out entry.rewardInfo)).Anchor(Anchors.Bottom, 0f, 190f),
+            Lettering("", 48f, Palette.Navy).Anchor(Anchors.Bottom, 0f, 60f).Out(out w.pageText),
+            IconButton("icons/back", size: 130f).Anchor(Anchors.Left, 30f, 0f).Out(out w.lastPageButton),
+            IconButton("icons/next", size: 130f).Anchor(Anchors.Right, -30f, 0f).Out(out w.nextPageButton),
+            CloseButton().Anchor(Anchors.TopRight, -40f, -40f).Out(out w.closeButton),
+            entry.rewardPreviewPopUp.Node);
+        entry.bgSwitcher = page.Node.Add(new SpriteSwitcher { spriteList = CardLook.DeckPages });
+        entry.rewardBgSwitcher = entry.rewardInfo.Add(new SpriteSwitcher { spriteList = CardLook.DeckPages });
+        page.Node.Add(entry);
+        var panel = Layer(
+            Fill(Palette.Shade).Blocking().Out(out detail.cardItemBG),
+            Column(30f,
+                detail.cardItem.Node,
+                Box(800f, 10f).OutNode(out detail.unlockGo),
+                Paragraph(width: 760f).Localized(CardTexts.RequestSoon).OutNode(out detail.lockGo),
+                TextButton(ButtonStyle.Go).Hidden().Out(out detail.requestButton),
+                TextButton(ButtonStyle.Plain).Hidden().Out(out detail.sendButton),
+                Countdown(out detail.countdownText).Hidden().OutNode(out detail.countdownGo)),
+            CloseButton().Anchor(Anchors.TopRight, -90f, -260f).Named("detailCloseBtn").Out(out detail.closeCardDetailPanelBtn))
+            .Hidden().OutNode(out detail.cardDetailPanelGo).Also(detail);
+        (w.deckEntry, w.collectCardDetailEntry) = (entry, detail);
+        return Modal(page.Entering(EntranceStyle.Pop), panel);
+    }
+}

@@ -1,0 +1,12 @@
+using Zarn.Framework.RuruvEzur;
+
+namespace Quillon.Game.UI;
+
+public sealed partial class UIManager
+{
+    public void OpenVidizEviruderWindow(Action? onWindowHide) =>
+        Open<VidizEviruderView>(UIWindowNameType.VidizEviruderWindow, vm => vm.OnWindowHide = onWindowHide);
+
+    public void OpenVidizEviruderRuleWindow(Action<RuleViewModel>? onWindowHide) =>
+        Open<VidizEviruderRuleView>(UIWindowNameType.VidizEviruderRuleWindow, vm => vm.OnWindowHide = onWindowHide);
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor;
+
+/// <summary>Joins the super ball to the game: its service, the level's hooks, its entry with the points flying in, and its pop-up.</summary>
+public sealed class VidizEviruderFeature : LiveFeature
+{
+    private static VidizEviruderService? Service => ServiceMgr.Instance.Find<VidizEviruderService>();
+
+    /// <summary>Whether the board plays the level with the super colour ball.</summary>
+    public static bool IsSuperExchange => Service?.IsSuperExchange ?? false;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateVidizEviruder, () => new VidizEviruderService());
+        points.RefreshService<VidizEviruderService>(RefreshSlot.VidizEviruder, vidiz => vidiz.RefreshData());
+        points.Win.Fill(WinHookSlot.VidizEviruder, stats => Service?.GameWinCalculate(stats));
+        points.Loss.Fill(LossHookSlot.VidizEviruder, _ => Service?.GameFailCalculate());
+        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.VidizEviruder, () => Service?.GameFailCalculate());
+        points.FlowSteps.Fill(FlowStepSlot.VidizEviruder, () => new VidizEviruderFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.VidizEviruder, () => new VidizEviruderEntry());
+        points.CollectSources.Fill(MainMenuCollectSlot.VidizEviruder, new(
+            () => Service?.IsHasUnReceiveTarget ?? false,
+            (_, done) => PlayCollect(done)));
+    }
+
+    /// <summary>The waiting points fly into the shown entry; with none to play on, they count as shown and it calls back at once.</summary>
+    private static void PlayCollect(Action done)
+    {
+        var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
+        if (center is null)
+        {
+            Service?.GetCollectTargetAnimData();
+            done();
+            return;
+        }
+
+        center.Collect(MainMenuEntrySlot.VidizEviruder, GameEntry.VidizEviruderService.GetCollectTargetAnimData(), done);
+    }
+}
+
+/// <summary>Shows the window once when the event opens, when the booster has just been armed, and when a loss has just lost it.</summary>
+public sealed class VidizEviruderFlowProcessor : FlowProcessor
+{
+    public override bool NeedToProcess() => !isExceedOpenWindow
+        && ServiceMgr.Instance.Find<VidizEviruderService>() is { IsOpenActivity: true } vidiz
+        && (WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.VidizEviruderWindow) == 0 || vidiz.IsRewardState
+            || vidiz.IsProgressFailedPopUp);
+
+    /// <summary>The window's start button leads into a level, and the walk ends there.</summary>
+    public override bool NeedToStopFlowProcess() => GameEntry.EliminateService.GameState != EliminateGameState.MainMenu;
+
+    public override void Process() => ShowWindow(UIWindowNameType.VidizEviruderWindow, onHide => GameEntry.UIManager.OpenVidizEviruderWindow(onHide));
+}
+
+/// <summary>The super ball's button: the points shown out of ten, a bar, and whether the booster is armed.</summary>
+public sealed class VidizEviruderEntry : MainMenuEntry<MainMenuVidizEviruderEntry>
+{
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<VidizEviruderService>() is not null;
+
+    protected override MainMenuVidizEviruderEntry Create() => MainMenuSingleCollectAnimView.Create<MainMenuVidizEviruderEntry>(
+        MainMenuVidizEviruderEntry.Picture, MainMenuVidizEviruderEntry.Token);
+
+    protected internal override void Initial(MainMenuCenterViewModel center) =>
+        View.OnMainButtonClick.Add(() => center.Click(() => GameEntry.UIManager.OpenVidizEviruderWindow(null)));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var vidiz = GameEntry.VidizEviruderService;
+        Listening.To(() => vidiz.ActivityStateChanged.AddListener(State), () => vidiz.ActivityStateChanged.RemoveListener(State));
+        View.Show();
+        Set(vidiz);
+
+        void State(VidizEviruderService service)
+        {
+            Set(service);
+            center.LimitVisibleEntries();
+        }
+    }
+
+    protected internal override void Hide(MainMenuCenterViewModel center) => View.Hide();
+
+    private void Set(VidizEviruderService vidiz)
+    {
+        Visible = vidiz.IsOpenActivity;
+        View.MainTextStr = $"{vidiz.ActivityPlayAnimIndex}/{GameConst.VidizEviruderProgress}";
+        View.FillValue = (float)vidiz.ActivityPlayAnimIndex / GameConst.VidizEviruderProgress;
+        View.Enable = vidiz.Enable;
+    }
+}
+
+/// <summary>The entry's view: a bar under the ball, a plain ball while counting and a glowing one once armed.</summary>
+public sealed class MainMenuVidizEviruderEntry : MainMenuSingleCollectAnimView
+{
+    public const string Picture = "pieces/ball";
+    public const string Token = "pieces/ball_super";
+
+    public Image FillImage = null!;
+    public Node Icon_enable = null!, Icon_disable = null!;
+    public float MinFillValue = 0.15f;
+    public float MaxFillValue = 0.86f;
+
+    private float fillValue;
+
+    public float FillValue
+    {
+        get => fillValue;
+        set
+        {
+            fillValue = value;
+            FillImage.FillAmount = MinFillValue + (MaxFillValue - MinFillValue) * value;
+        }
+    }
+
+    public bool Enable
+    {
+        set
+        {
+            Icon_enable.SetActive(value);
+            Icon_disable.SetActive(!value);
+        }
+    }
+
+    /// <summary>Shows what the record says the entry reads once the point has landed, then lets the animation end.</summary>
+    public override IEnumerator PlayCollectFinishAnim()
+    {
+        if (collectData is MainMenuVidizEviruderCollectAnimData data)
+        {
+            Visible = data.IsOpenActivity;
+            if (data.IsOpenActivity)
+            {
+                MainTextStr = data.MainTextStr ?? "";
+                FillValue = data.FillValue;
+                Enable = data.Enable;
+            }
+        }
+
+        yield return base.PlayCollectFinishAnim();
+    }
+
+    protected override void Build()
+    {
+        var disc = shakeAnimTrans;
+        FillImage = EntryLook.FillRing(disc, Palette.Purple.Main);
+        Icon_disable = disc.Find("picture") ?? disc;
+        Icon_enable = Icon(Token, EntryLook.DiscSize * 0.7f).Named("Icon_enable").At(0f, 2f).Pulsing().Hidden();
+        disc.With(Icon_enable);
+    }
+}
+
+public static partial class GameEntry
+{
+    public static VidizEviruderService VidizEviruderService => Get<VidizEviruderService>();
+}

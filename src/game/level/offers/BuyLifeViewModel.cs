@@ -1,0 +1,133 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class BuyLifeViewModel : WindowViewModel
+{
+    private const int TitleTextId = 90700;
+    private const int ContinueTextId = 90701;
+    private const int VideoTextId = 253;
+    private const int FullTextId = 254;
+    private const int NextLifeTextId = 255;
+    private const string VideoPage = "life";
+    private const string RefillReason = "金币购买生命值";
+
+    public BuyLifeViewModel() => (AddLifeCommand, VideoCommand) = (new RelayCommand(OnClickAddLifeBtn), new RelayCommand(OnClickVideoBtn));
+
+    /// <summary>The cap while lives are full or infinite.</summary>
+    [ObservableProperty] public partial int LifeNum { get; set; }
+
+    [ObservableProperty] public partial bool LifeInifite { get; set; }
+    [ObservableProperty] public partial string? LifeTip { get; set; }
+    [ObservableProperty] public partial string? CountdownText { get; set; }
+    [ObservableProperty] public partial bool CountdownVisibile { get; set; }
+    [ObservableProperty] public partial int ConsumeCoinNum { get; set; }
+    [ObservableProperty] public partial string? TitleText { get; set; }
+    [ObservableProperty] public partial string? ContinueText { get; set; }
+    [ObservableProperty] public partial string? VideoText { get; set; }
+    [ObservableProperty] public partial bool VideoBtnVisible { get; set; }
+
+    public bool IsFull => LifeNum >= PlayerLifeService.CurMaxLifeNum;
+    public bool IsMainMenuOpenWindow { get; set; }
+    public Action<BuyLifeViewModel>? OnWindowHide { get; set; }
+    public RelayCommand AddLifeCommand { get; }
+    public RelayCommand VideoCommand { get; }
+    public RelayCommand ContinueCommand => CloseCommand;
+
+    private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
+
+    public static void TrackBuyLifeWithCoins(int source) => EventManager.TriggerEvent(EventTypeDefine.GetLifeFromWindow, source);
+
+    public override void Show()
+    {
+        base.Show();
+        EventManager.AddEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
+        EventManager.AddEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
+        EventManager.AddEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
+        ConsumeCoinNum = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice;
+        InitLifeMenu();
+        TitleText = this.GetLocalText(TitleTextId);
+        ContinueText = this.GetLocalText(ContinueTextId);
+        VideoText = this.GetLocalText(VideoTextId);
+        VideoBtnVisible = !Lives.CheckLifeAvailableOnEnterGame() && GameEntry.AdsService.HasVideo(VideoPage);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        EventManager.RemoveEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
+        EventManager.RemoveEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
+        EventManager.RemoveEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
+        OnWindowHide?.Invoke(this);
+    }
+
+    public void InitLifeMenu()
+    {
+        LifeInifite = Lives.Inifite;
+        LifeNum = LifeInifite ? PlayerLifeService.CurMaxLifeNum : Math.Min(Lives.Life, PlayerLifeService.CurMaxLifeNum);
+        LifeTip = this.GetLocalText(IsFull ? FullTextId : NextLifeTextId);
+        CountdownVisibile = !IsFull;
+        if (Lives.LifeRecoveryCountdown is { } countdown)
+        {
+            OnLifeTimeMessage(countdown);
+        }
+    }
+
+    private static void AddLives(int count, string reason)
+    {
+        var (chapter, task) = HomeProgress.Current;
+        Lives.ChangeLifeNum(count, GameEntry.PlayerManager.GetPlayerLevel(), reason, chapter, task);
+    }
+
+    private void OnLifeSateMessage(bool isInfinite) => InitLifeMenu();
+
+    private void OnLifeNumMessage(int count) => InitLifeMenu();
+
+    private void OnLifeTimeMessage(CountdownInfo countdown)
+    {
+        if (!LifeInifite)
+        {
+            CountdownText = GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan);
+        }
+    }
+
+    private void OnClickAddLifeBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Close();
+        if (IsFull)
+        {
+            return;
+        }
+
+        if (!Payments.TrySpendCoins(ConsumeCoinNum, GameEntry.PlayerManager.GetPlayerLevel(), RefillReason))
+        {
+            GameEntry.UIManager.OpenShopWindow(KivoProParam.BuyLifeWindow, null);
+            return;
+        }
+
+        AddLives(PlayerLifeService.CurMaxLifeNum - LifeNum, RefillReason);
+        VideoBtnVisible = false;
+        TrackBuyLifeWithCoins(0);
+    }
+
+    private void OnClickVideoBtn()
+    {
+        if (AcceptClick())
+        {
+            this.WatchVideo(VideoPage, OnVideoWatched, onNoReward: () => Interaction = true);
+        }
+    }
+
+    private void OnVideoWatched()
+    {
+        Close();
+        AddLives(1, "看视频广告获取生命值");
+        VideoBtnVisible = false;
+    }
+}

@@ -1,0 +1,57 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed partial class PauseViewModel : WindowViewModel
+{
+    private const int TitleTextId = 901;
+    private const int LoseLifeTextId = 902;
+    private const int LoseStreakTextId = 903;
+    private const int QuitTextId = 904;
+    private const int ContinueTextId = 905;
+
+    public PauseViewModel() => QuitCommand = new RelayCommand(() => Answer(isContinue: false));
+
+    /// <summary>The crown-streak level at stake; 0 for none.</summary>
+    [ObservableProperty] public partial int ContinuousWinLevelsNum { get; set; }
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? QuitText { get; set; }
+    [ObservableProperty] public partial string? Tips { get; set; }
+    [ObservableProperty] public partial string? ContinueText { get; set; }
+
+    public bool IsContinueGame { get; private set; } = true;
+    public EliminatePauseData? GameData { get; set; }
+
+    /// <summary>Runs at the click, while the window is still closing.</summary>
+    public Action<PauseViewModel>? OnWindowHide { get; set; }
+
+    public RelayCommand QuitCommand { get; }
+    public RelayCommand ContinueCommand => CloseCommand;
+
+    public override void Show()
+    {
+        base.Show();
+        IsContinueGame = true;
+        Title = this.GetLocalText(TitleTextId);
+        QuitText = this.GetLocalText(QuitTextId);
+        ContinueText = this.GetLocalText(ContinueTextId);
+        Tips = this.GetLocalText(ContinuousWinLevelsNum >= 1 ? LoseStreakTextId : LoseLifeTextId);
+    }
+
+    public override void OnClickCloseBtn() => Answer(isContinue: true);
+
+    /// <summary>Closes the window without an answer.</summary>
+    public void TriggerDismissRequest() => Close();
+
+    private void Answer(bool isContinue)
+    {
+        if (AcceptClick())
+        {
+            Close();
+            IsContinueGame = isContinue;
+            OnWindowHide?.Invoke(this);
+        }
+    }
+}

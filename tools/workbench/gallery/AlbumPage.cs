@@ -1,0 +1,77 @@
+using Quillon.Game.UI;
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>The card album: its page with decks part-way filled, each of its windows, and a pack being opened.</summary>
+public sealed class AlbumPage : IGalleryPage
+{
+    // Past the album's start, with the boosters of those levels introduced already.
+    private const int Level = 45;
+
+    public IEnumerable<GalleryShot> Shots =>
+    [
+        new("CollectCardWindow", ui =>
+        {
+            Started();
+            MainScreenPage.Select(ui, NavigationWindowType.CollectCardWindow);
+        }) { Wait = 1.5f },
+        new("CollectCardWindowLocked", ui =>
+        {
+            GameEntry.PlayerManager.SetPlayerLevel(3);
+            GameEntry.CollectCardsService.RefreshData();
+            MainScreenPage.Select(ui, NavigationWindowType.CollectCardWindow);
+        }) { Wait = 1.5f },
+        new("CollectCardThematicWindow", ui => ui.OpenCollectCardThematicWindow(Started().ThematicItemInfos!.Count - 1, null)),
+        new("CollectCardStartWindow", ui => ui.OpenCollectCardStartWindow(Started(collected: 0).Void())),
+        new("CollectCardBadgeTipWindow", ui => ui.OpenCollectCardBadgeTipWindow(Started(collected: 0).Void())),
+        new("CollectCardRuleWindow", ui => ui.OpenCollectCardRuleWindow(Started().Void<RuleViewModel>())),
+        new("CollectCardStarsWindow", ui =>
+        {
+            Started();
+            GameEntry.PlayerManager.SetStarNumInCollectCards(64);
+            GameEntry.CollectCardsService.RefreshData();
+            ui.OpenCollectCardStarsWindow(null);
+        }),
+        new("CollectCardRewardWindow", ui => ui.OpenCollectCardRewardWindow(Started().GetStartActivityReward(), null)) { Wait = 0.6f },
+        new("CollectCardRewardWindowOpened", (ui, host) =>
+        {
+            ui.OpenCollectCardRewardWindow(Started().GetStartActivityReward(), null);
+            host.RunUntil(() => Opening() is { Interaction: true }, 10f);
+            Opening()!.OnClickCloseBtn();
+        }) { Wait = 2.5f },
+        new("CollectCardThematicFinishWindow", ui => ui.OpenCollectCardThematicFinishWindow(Started(completeDecks: 1).Void())) { Wait = 3f },
+        new("CollectCardFinishWindow", ui => ui.OpenCollectCardFinishWindow(Started(completeDecks: 3).Void())) { Wait = 1f },
+    ];
+
+    private static CollectCardRewardViewModel? Opening() =>
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRewardWindow)?.DataContext as CollectCardRewardViewModel;
+
+    // A player in the first album, with some cards of every deck, and the given decks whole.
+    private static CollectCardsService Started(int collected = 5, int completeDecks = 0)
+    {
+        var player = GameEntry.PlayerManager;
+        player.SetPlayerLevel(Level);
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(player));
+        var cards = GameEntry.CollectCardsService;
+        cards.RefreshData();
+        foreach (var (index, deck) in (cards.ThematicItemInfos ?? []).Index())
+        {
+            foreach (var card in deck.cardList.Take(index < completeDecks ? deck.cardList.Length : collected - index))
+            {
+                player.SetCollectCardNumInCollectCards(card.id, card.starNum == 1 ? 3 : 1);
+            }
+        }
+
+        player.AddNewCollectCardIdsInCollectCards(cards.ThematicItemInfos?.SelectMany(deck => deck.cardList.Take(2)).Select(card => card.id));
+        cards.RefreshData();
+        return cards;
+    }
+}
+
+internal static class AlbumPageHelpers
+{
+    public static Action? Void(this CollectCardsService _) => null;
+
+    public static Action<T>? Void<T>(this CollectCardsService _) => null;
+}
