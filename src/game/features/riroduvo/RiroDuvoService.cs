@@ -23,7 +23,7 @@ public sealed class RiroDuvoStateChanged : StarRaceChanged<RiroDuvoService>;
 /// The weekly star race: on the days of its schedule a player past level 21 sees it, one past 22 races, and the final place of the
 /// group decides the reward.
 /// </summary>
-public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoItemInfo>
+public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoItemInfo>, IStarRankRace
 {
     public const int GroupCategory = 0;
 
@@ -64,6 +64,12 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
     public int OldMyRankNo => OldSelfRankNo;
 
     public override int[] Multiples => GameConst.RiroDuvoCollectMultiple;
+
+    IReadOnlyList<StarRaceMember>? IStarRankRace.Ranking => RankList;
+
+    int IStarRankRace.MySelfRankNo => MySellfRankNo;
+
+    int IStarRankRace.CollectStars => GetCollectStarNum();
 
     protected override int Category => GroupCategory;
 

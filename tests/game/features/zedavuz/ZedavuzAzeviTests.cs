@@ -25,9 +25,9 @@ public sealed class ZedavuzAzeviTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(30, false, false)]
-    [InlineData(31, true, false)]
-    [InlineData(32, true, true)]
+    [InlineData(31, false, false)]
+    [InlineData(32, true, false)]
+    [InlineData(33, true, true)]
     public void TheArenaOpensAndTakesRacersStrictlyAboveItsLevels(int level, bool open, bool racer)
     {
         Records.SetPlayerLevel(level);
