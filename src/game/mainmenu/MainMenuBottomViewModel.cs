@@ -95,6 +95,14 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
         var level = Math.Max(GameEntry.PlayerManager.GetPlayerLevel(), 1);
         var levels = GameEntry.LevelService;
 
+        // While the league's race runs, the button starts its next round.
+        if (ServiceMgr.Instance.Find<LeagueService>() is { LeagueState: LeagueService.LeagueStateType.RaceTime } league)
+        {
+            StartBtnText = $"{this.GetLocalText(LevelCaption.RoundText)} {league.GetLeagueCurrentRound()}";
+            LevelType = (EliminateLevelType)league.GetCurrentLevelType();
+            return;
+        }
+
         // The last level is a setting that the server may lower below what the tables hold; past it nothing would start.
         if (levels.IsOutOfLevelRange(level))
         {

@@ -34,7 +34,10 @@ public static class Roster
     public const int Frames = 6;
     public const int NameStyles = 3;
     public const int TeamSize = 30;
-    public const int TeamLogos = 12;
+    public const int TeamLogos = 128;
+
+    /// <summary>Team logos are numbered from here, as the game draws them.</summary>
+    public const int FirstTeamLogo = 100;
 
     private const long DayMs = 86_400_000;
     private const double MedianLevelsPerDay = 18;
@@ -127,7 +130,7 @@ public static class Roster
                     name = language.TeamName(random) + (suffix > 4 ? " " + suffix : "");
                 }
 
-                var logo = random.Between(1, TeamLogos).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var logo = (FirstTeamLogo + random.Below(TeamLogos)).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 teams.Add(new WorldTeam(teams.Count, newId(), name, language.Code, logo, TeamSize));
             }
         }

@@ -66,8 +66,8 @@ public class CatalogueTests
 
         var own = new PieceKind(EliminateItemType.Shell) { Template = "e_own", Sound = _ => (EliminateSoundType.Acorn, 0) };
         Assert.Equal(("e_own", "e_shellfly"), (own.Template, own.Flight));
-        Assert.Equal((EliminateSoundType.Acorn, 0), own.Sound(2));
-        Assert.Equal((EliminateSoundType.Shell3, 0), PieceCatalogue.Row(EliminateItemType.Shell).Sound(2));
+        Assert.Equal((EliminateSoundType.Acorn, 0), own.SoundOfHit(2));
+        Assert.Equal((EliminateSoundType.Shell3, 0), PieceCatalogue.Row(EliminateItemType.Shell).SoundOfHit(2));
         Assert.Equal("e_place", GetItemAssetName(EliminateItemType.TrainTail));
     }
 

@@ -96,6 +96,7 @@ public class LevelEntryHostTests
         var (zorod, rovez, streak) = (new Entry("zorod"), new Entry("rovez"), new Entry("streak", fails: true));
         entries.Fill(LevelWindowHost.RovezOrodedu, () => rovez);
         entries.Fill(LevelWindowHost.ZorodErez, () => zorod);
+        entries.Vacate(LevelWindowHost.CrownStreak);
         entries.Fill(LevelWindowHost.CrownStreak, () => streak);
         Service.OpenCurLevelWindow();
         game.Host.Run(1f);

@@ -16,6 +16,7 @@ public sealed class LevelGame : IDisposable
 
         // A player this far in has seen the daily collection's tip, which otherwise waits on the main screen to be closed.
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TreasureTipWindow, 1);
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TeamTipWindow, 1);
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
         if (owned != "")
         {

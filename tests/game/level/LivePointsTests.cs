@@ -78,34 +78,40 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.DailyCollectCount, WinHookSlot.Construction, WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo,
-                WinHookSlot.ZedavuzAzevi, WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack,
-                WinHookSlot.AddStepGiftPack, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
+                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi, WinHookSlot.Dedizad,
+                WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League,
+                WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
-            [LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi, LossHookSlot.Dedizad, LossHookSlot.Strategy],
+            [
+                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi,
+                LossHookSlot.Dedizad, LossHookSlot.Strategy,
+            ],
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder,
-                FlowStepSlot.ZedavuzAzevi, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.RemoveAds,
-                FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
+                FlowStepSlot.ZedavuzAzevi, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.Team, FlowStepSlot.League,
+                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateDailyCollection,
-                StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi, StartupStep.CreateCaldera,
-                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery,
+                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak,
+                StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
+                StartupStep.InitCrownStreak, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
+                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateLeague,
                 StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
                 StartupStep.InitDailyCollection,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.CollectCards, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack, RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery,
-                RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.VidizEviruder,
+                RefreshSlot.CollectCards, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
+                RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League,
+                RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -121,6 +127,8 @@ public class LivePointsTests
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
         win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
+        win.Vacate(WinHookSlot.RerevIvar);
+        win.Vacate(WinHookSlot.LeagueRound);
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
         win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
         win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
@@ -143,6 +151,7 @@ public class LivePointsTests
     public void OnlyTheNextLevelOrALeagueRoundCountsTowardsTheDailyCollection(int playerLevel, bool isLeagueRound, bool counts)
     {
         using var game = new LevelGame(playerLevel);
+        LivePoints.Current.Win.Vacate(WinHookSlot.LeagueRound);
         LivePoints.Current.Win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = isLeagueRound);
         // A collection open to everyone that counts the moves left, which a win just begun has plenty of.
         GameEntry.DailyCollectionService.SetTables([new(1, 0, [1], [51], [1, 2, 3, 4, 5, 6, 7], 1160)], [new(1, 1000, [], "")]);
@@ -160,7 +169,10 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
-        loss.Fill(LossHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("race broke"));
+        loss.Vacate(LossHookSlot.RiroDuvo);
+        loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
+        loss.Vacate(LossHookSlot.RerevIvar);
+        loss.Vacate(LossHookSlot.LeagueRound);
         loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
         loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
         // The ice race shows its lost round before the failure window.
@@ -188,7 +200,7 @@ public class LivePointsTests
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
-        steps.Fill(FlowStepSlot.Team, () => new Step("team", heard));
+        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
@@ -196,7 +208,7 @@ public class LivePointsTests
 
         Service.PushLevelPanel(false);
         game.Host.RunUntil(() => finishes == 1);
-        Assert.Equal(["pass", "team", "cards"], heard);
+        Assert.Equal(["pass", "zorod", "cards"], heard);
         game.Host.Run(1f);
         Assert.Equal(1, finishes);
     }
@@ -208,6 +220,7 @@ public class LivePointsTests
         var refresh = LivePoints.Current.Refresh;
         refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
         refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
+        refresh.Vacate(RefreshSlot.League);
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
 
         GameStart.RefreshService();
@@ -230,6 +243,7 @@ public class LivePointsTests
             },
             _ => hidden++));
         entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessBonusLevelEntry>((_, _) => true));
+        entries.Vacate(SuccessEntrySlot.CrownStreak);
         entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
         {
             strip.Progress = new Streak();
@@ -261,7 +275,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         WheelSeenToday();
         Action<WindowBase?>? answer = null;
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => answer = loaded));
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
         Service.OnGameWinned(0);
@@ -279,25 +293,20 @@ public class LivePointsTests
             WindowTemplates.PathOf(UIWindowNameType.HintWindow), showGlobalLoadingWindow: false);
         game.Host.RunUntil(() => greeted == 1);
         var pager = World.FindAll<NavigationWindow>().Single();
-        Assert.Equal(pager.panels[(int)NavigationWindowType.TeamWindow], page!.Node.Parent);
+        Assert.Equal(pager.panels[(int)NavigationWindowType.RankingWindow], page!.Node.Parent);
     }
 
     /// <summary>The album's tab shows its number of new cards and the team's tab whether help is wanted, following their features.</summary>
     [Fact]
     public void TheTabsPointOutWhatTheirFeaturesReportAndAPageThatCannotLoadIsNotWaitedFor()
     {
-        var (helpWanted, stops) = (0, 0);
-        Action? changed = null;
+        var stops = 0;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
-        LivePoints.Current.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => loaded(null))
+        LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
-            TipNumber = () => helpWanted,
-            WatchTip = update =>
-            {
-                changed = update;
-                return () => stops++;
-            },
+            TipNumber = () => 1,
+            WatchTip = _ => () => stops++,
         });
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         var greeted = 0;
@@ -320,8 +329,14 @@ public class LivePointsTests
         game.Host.Step();
         Assert.Equal((true, $"{drawn.Distinct().Count()}", false), (pager.collectCardNumGo.Active, pager.collectCardNumText.Text, pager.teamTipGo.Active));
         album.OnOpenCollectCardWindowListener();
-        helpWanted = 1;
-        changed!();
+
+        // A player who joins a team may ask it for lives: the team's tab says so.
+        Records.SetPlayerLevel(TradeUnionService.OpenAfterLevel + 1);
+        List<TeamBaseInfo>? offered = null;
+        GameEntry.TeamService.QueryTeam((_, _, teams) => offered = teams);
+        game.Host.RunUntil(() => offered is not null);
+        GameEntry.TeamService.JoinTeam(offered![0].id!, null);
+        game.Host.RunUntil(() => GameEntry.TeamService.IsExistSelfTeam());
         game.Host.Step();
         Assert.Equal((false, true), (pager.collectCardNumGo.Active, pager.teamTipGo.Active));
         EventManager.TriggerEvent(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, true);

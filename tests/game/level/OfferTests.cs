@@ -60,6 +60,8 @@ public sealed class OfferTests : IDisposable
     [Fact]
     public void ASidewaysDragOnTheShopsOffersTurnsThePagerThatItWasGiven()
     {
+        // A player with a name is not asked for one by the team's page, which the drag turns to.
+        GameEntry.PlayerManager.SetPlayerNick("Ada");
         GameEntry.UIManager.OpenShopWindow("test", null);
         game.Await("Shop");
         var (shop, pager) = (World.FindAll<ShopWindow>().Single(), World.FindAll<ScrollRectBase>().Single());

@@ -3,11 +3,9 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The ice race at each of its steps, with the scene at rest and in the middle of a round; and the super ball.</summary>
+/// <summary>The ice race at each of its steps, with the scene at rest and in the middle of a round.</summary>
 public sealed class DedizadPage : IGalleryPage
 {
-    private const int VidizLevel = 300;
-
     public IEnumerable<GalleryShot> Shots =>
     [
         new("DedizadTipWindow", ui => Race(0, () => ui.OpenDedizadTipWindow(null), join: false)),
@@ -19,10 +17,7 @@ public sealed class DedizadPage : IGalleryPage
         new("DedizadRuleWindow", ui => Race(1, () => ui.OpenDedizadRuleWindow(null))),
         new("DedizadSettlementWindow", ui => Race(7, () => ui.OpenDedizadSettlementWindow(null, null), shown: true)) { Wait = 2.4f },
         new("MainMenuDedizad", ui => Race(4, () => ui.MainMenuWindow?.viewModel.MainMenuCenterViewModel.RefreshUI())),
-        new("VidizEviruderWindow", ui => Vidiz(7, () => ui.OpenVidizEviruderWindow(null))),
-        new("VidizEviruderWindowArmed", ui => Vidiz(10, () => ui.OpenVidizEviruderWindow(null))),
-        new("VidizEviruderRuleWindow", ui => Vidiz(3, () => ui.OpenVidizEviruderRuleWindow(null))),
-        new("MainMenuVidizEviruder", ui => Vidiz(6, () => ui.MainMenuWindow?.viewModel.MainMenuCenterViewModel.RefreshUI())),
+        new("PauseWindowIceRace", ui => Race(3, () => VidizPage.Vidiz(10, () => ui.OpenPauseWindow(new EliminatePauseData { level = 310 }, null)))),
     ];
 
     /// <summary>A race with <paramref name="rounds"/> won, the last of them <paramref name="pending"/> rounds not yet shown.</summary>
@@ -59,16 +54,6 @@ public sealed class DedizadPage : IGalleryPage
             }
         }
 
-        open();
-    }
-
-    private static void Vidiz(int points, Action open)
-    {
-        var player = GameEntry.PlayerManager;
-        player.SetPlayerLevel(Math.Max(player.GetPlayerLevel(), VidizLevel));
-        player.SetVidizEviruderProgress(points);
-        player.SetVidizEviruderPlayAnimIndex(points);
-        GameEntry.VidizEviruderService.RefreshData();
         open();
     }
 }

@@ -69,6 +69,7 @@ public sealed class LevelPage : IGalleryPage
             bar.PlayProgressAnim(6, 9, 10, null);
             return true;
         }));
+        entries.Vacate(SuccessEntrySlot.CrownStreak);
         entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
         {
             strip.Progress = new Streak();
@@ -96,6 +97,7 @@ public sealed class LevelPage : IGalleryPage
         points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new MultipleIcon(() => true, () => "currency/star"));
         points.MultipleIcons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(() => true, () => "icons/team"));
         points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new MultipleIcon(() => true, () => null));
+        points.LevelWindowEntries.Vacate(LevelWindowHost.CrownStreak);
         points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new Streak());
         OpenStartWindow(24, hasBoosters: true);
     }

@@ -73,12 +73,8 @@ public sealed record PieceKind(EliminateItemType Type)
     /// <summary>The icon among the targets, under "eliminate/items/"; empty for none. Unless given, the game's fixed icon for its type.</summary>
     public string TargetIcon { get => targetIcon ?? EliminateConstant.ListedTargetIcon(Type); init => targetIcon = value; }
 
-    /// <summary>The effect of a hit, from whether it killed and the life index after it; empty for none.</summary>
-    public Func<bool, int, string> HitEffect
-    {
-        get => hitEffect ?? ((isDying, lifeIndex) => EliminateConstant.ListedParticle(Type, isDying, lifeIndex));
-        init => hitEffect = value;
-    }
+    /// <summary>The effect of a hit, from whether it killed and the life index after it; empty for none. See <see cref="EffectOfHit"/>.</summary>
+    public Func<bool, int, string>? HitEffect { get => hitEffect; init => hitEffect = value; }
 
     /// <summary>
     /// What a missile's hit on the kind is worth, while it is not a target and while it is; empty when a missile passes it over.
@@ -86,17 +82,20 @@ public sealed record PieceKind(EliminateItemType Type)
     /// </summary>
     public int[]? HitWeight { get => hitWeight ?? EliminateItemWeight.Listed(Type); init => hitWeight = value; }
 
-    /// <summary>The sound of a hit and its variant, from the life index after it; <c>None</c> when silent.</summary>
-    public Func<int, (EliminateSoundType Sound, int Variant)> Sound
-    {
-        get => sound ?? (lifeIndex => ItemSounds.Listed(Type, lifeIndex));
-        init => sound = value;
-    }
+    /// <summary>The sound of a hit and its variant, from the life index after it; <c>None</c> when silent. See <see cref="SoundOfHit"/>.</summary>
+    public Func<int, (EliminateSoundType Sound, int Variant)>? Sound { get => sound; init => sound = value; }
 
     /// <summary>Whether the autoplay bot may swap the piece. Unless the row says, the bot's fixed list for its type.</summary>
     public bool BotMoves { get => botMoves ?? BotHints.ListedMoves(Type); init => botMoves = value; }
 
     public string? IconSprite => Icon ?? PictureAt(1);
+
+    /// <summary>The effect of a hit: the row's own, or else the game's fixed one for its type.</summary>
+    public string EffectOfHit(bool isDying, int lifeIndex) =>
+        hitEffect?.Invoke(isDying, lifeIndex) ?? EliminateConstant.ListedParticle(Type, isDying, lifeIndex);
+
+    /// <summary>The sound of a hit: the row's own, or else the game's fixed one for its type.</summary>
+    public (EliminateSoundType Sound, int Variant) SoundOfHit(int lifeIndex) => sound?.Invoke(lifeIndex) ?? ItemSounds.Listed(Type, lifeIndex);
 
     /// <summary>False for a kind that is only ever a target or a flight, never a piece on a board.</summary>
     public bool OnBoard { get; init; } = true;

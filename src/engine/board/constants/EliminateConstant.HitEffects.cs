@@ -9,7 +9,7 @@ public static partial class EliminateConstant
     /// <param name="isDying">The hit destroyed the piece.</param>
     /// <param name="lifeCount">The life index after the hit.</param>
     public static string GetParticleName(EliminateItemType itemType, bool isDying, int lifeCount) =>
-        PieceCatalogue.Row(itemType).HitEffect(isDying, lifeCount);
+        PieceCatalogue.Row(itemType).EffectOfHit(isDying, lifeCount);
 
     /// <summary>The fixed hit effects of the kinds that the game was made with; a row may give its own.</summary>
     internal static string ListedParticle(EliminateItemType itemType, bool isDying, int lifeCount) => itemType switch

@@ -7,7 +7,7 @@ namespace EliminateModule;
 public static class ItemSounds
 {
     /// <summary>The sound and its variant, from the kind's row; <c>None</c> when the piece is silent.</summary>
-    public static (EliminateSoundType Sound, int Variant) For(Item type, int life) => PieceCatalogue.Row(type).Sound(life);
+    public static (EliminateSoundType Sound, int Variant) For(Item type, int life) => PieceCatalogue.Row(type).SoundOfHit(life);
 
     /// <summary>The fixed sounds of the kinds that the game was made with; a row may give its own.</summary>
     internal static (EliminateSoundType Sound, int Variant) Listed(Item type, int life)

@@ -5,13 +5,9 @@ namespace EliminateModule;
 // Sound, vibration, pooled objects, the relay of the display's buttons to the game, and the watch on the frame rate.
 public sealed partial class EliminateManager
 {
-    private const float FrameRateWindow = 0.5f;
-
     public DevicePerformanceLevel devicePerformanceLevel = DevicePerformanceLevel.Middle;
-    private int FPSframeCount;
-    private float FPStimeCount;
-    private int lowFPSTimes = 5;
-    private readonly int lowFPSCount = 10;
+
+    private readonly FrameRateWatch frameRate = new();
 
     // Sound and music
 
@@ -225,25 +221,43 @@ public sealed partial class EliminateManager
 
     private void FPS()
     {
-        if (devicePerformanceLevel == DevicePerformanceLevel.Low)
-        {
-            return;
-        }
-
-        FPSframeCount++;
-        FPStimeCount += Time.Delta;
-        if (FPStimeCount <= FrameRateWindow)
-        {
-            return;
-        }
-
-        if (FPSframeCount <= lowFPSCount && --lowFPSTimes <= 0)
+        if (devicePerformanceLevel != DevicePerformanceLevel.Low && frameRate.IsSlowForLong(Time.Delta))
         {
             SetDevicePerformanceLevel(DevicePerformanceLevel.Low);
         }
-
-        ResetFrameRateWindow();
     }
 
-    private void ResetFrameRateWindow() => (FPSframeCount, FPStimeCount) = (0, 0);
+    private void ResetFrameRateWindow() => frameRate.Reset();
+}
+
+/// <summary>
+/// Counts frames in windows of half a second. A window of ten frames or fewer is a slow one, and after five of them, not
+/// necessarily in a row, the device is judged slow for good.
+/// </summary>
+public sealed class FrameRateWatch
+{
+    private const float FrameRateWindow = 0.5f;
+
+    private readonly int lowFPSCount = 10;
+    private int FPSframeCount;
+    private float FPStimeCount;
+    private int lowFPSTimes = 5;
+
+    /// <summary>Counts a frame that took <paramref name="seconds"/>; true when the slow windows have used up the allowance.</summary>
+    public bool IsSlowForLong(float seconds)
+    {
+        FPSframeCount++;
+        FPStimeCount += seconds;
+        if (FPStimeCount <= FrameRateWindow)
+        {
+            return false;
+        }
+
+        bool slow = FPSframeCount <= lowFPSCount && --lowFPSTimes <= 0;
+        Reset();
+        return slow;
+    }
+
+    /// <summary>Starts a new window; the allowance of slow windows carries on.</summary>
+    public void Reset() => (FPSframeCount, FPStimeCount) = (0, 0);
 }

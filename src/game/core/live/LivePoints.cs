@@ -64,6 +64,13 @@ public sealed class LivePoints
     /// <summary>What drives each kind of the success window's entries.</summary>
     public SlotTable<SuccessEntrySlot, SuccessEntryDriver> SuccessEntries { get; } = new("success entries");
 
+    /// <summary>The boosters that a feature puts on the board as an attempt starts, and the level of the streak that the board shows.</summary>
+    public SlotTable<ActivityPropsSlot, Func<EliminateLevelSetupInfo, (int Level, PrePropType[] Props)>> ActivityProps { get; } =
+        new("activity boosters");
+
+    /// <summary>A feature's own round offered in place of the player's next level: true when its window opens instead.</summary>
+    public SlotTable<CurrentLevelSlot, Func<Action?, bool>> CurrentLevelWindow { get; } = new("current level window");
+
     /// <summary>Told of every finished level, won (true) or lost, after its hooks, in the order of registering.</summary>
     public IReadOnlyList<Action<EliminateStatisticsData, bool>> LevelFinished => levelFinished;
 

@@ -43,6 +43,19 @@ public sealed class SlotTable<TSlot, T>
 
     public bool IsFilled(TSlot slot) => Get(slot) is not null;
 
+    /// <summary>Empties a place and gives what filled it, for a test or a picture that stands in for the feature there.</summary>
+    public T? Vacate(TSlot slot)
+    {
+        var index = Array.IndexOf(Slots, slot);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        (var value, filled[index]) = (filled[index], null);
+        return value;
+    }
+
     public T? Get(TSlot slot) => Array.IndexOf(Slots, slot) is >= 0 and var index ? filled[index] : null;
 
     /// <summary>The filled places from <paramref name="first"/> to <paramref name="last"/>, both included, in their order.</summary>

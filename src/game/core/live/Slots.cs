@@ -182,3 +182,15 @@ public enum RefreshSlot
     TeamBattle,
     VidizEviruder,
 }
+
+/// <summary>The features that put boosters of their own on the board as an attempt starts.</summary>
+public enum ActivityPropsSlot
+{
+    CrownStreak,
+}
+
+/// <summary>The features that may offer their own round in place of the player's next level, in this order.</summary>
+public enum CurrentLevelSlot
+{
+    League,
+}

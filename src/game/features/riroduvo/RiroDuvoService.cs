@@ -2,13 +2,6 @@ using Tabula_RiroDuvoData;
 
 namespace Brightmoor;
 
-/// <summary>The reward of one ranking place: a kind of item and a count.</summary>
-public sealed class RiroDuvoRewardInfo(KnapsackItemType itemType, int itemNum)
-{
-    public KnapsackItemType itemType = itemType;
-    public int itemNum = itemNum;
-}
-
 /// <summary>One ranked member of the weekly star race.</summary>
 public sealed class RiroDuvoItemInfo : StarRaceMember
 {
@@ -128,7 +121,7 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
         return stars;
     }
 
-    public List<RiroDuvoRewardInfo> GetRewardInfo(int rankNo) => [.. RewardOf(rankNo).Select(item => new RiroDuvoRewardInfo(item.Type, item.Count))];
+    public List<RiroDuvoRewardInfo> GetRewardInfo(int rankNo) => [.. RewardOf(rankNo).Select(item => new RiroDuvoRewardInfo { itemType = item.Type, itemNum = item.Count })];
 
     protected override void FillReward(RiroDuvoItemInfo member, int rankNo) => member.rewardInfos = GetRewardInfo(rankNo);
 

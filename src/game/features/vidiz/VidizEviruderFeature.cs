@@ -8,6 +8,11 @@ public sealed class VidizEviruderFeature : LiveFeature
 {
     private static VidizEviruderService? Service => ServiceMgr.Instance.Find<VidizEviruderService>();
 
+    /// <summary>The armed super ball, which giving up the level would lose; nothing while it is not armed.</summary>
+    public static (bool Shows, string? Progress) BallAtStake() => Service is { IsSuperExchange: true } vidiz
+        ? (true, vidiz.CurrentProgressText)
+        : (false, null);
+
     /// <summary>Whether the board plays the level with the super colour ball.</summary>
     public static bool IsSuperExchange => Service?.IsSuperExchange ?? false;
 

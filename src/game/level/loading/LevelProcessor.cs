@@ -140,7 +140,9 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         Board.SetLanguage(EliminateLanguage.EN);
         var canSkipBonusTime = GameEntry.PlayerManager.GetPlayerLevel() > GameConst.JumpWinAnimMinLevel;
         Board.SetTapToContinue(canSkipBonusTime, canSkipBonusTime);
-        Board.SetPreProps(setupInfo.freeProps, setupInfo.EnableVideoAdPropReward, default, []);
+        var (streakLevel, streakProps) = (0, Array.Empty<PrePropType>());
+        LivePoints.Current.ActivityProps.Run(props => (streakLevel, streakProps) = props(setupInfo));
+        Board.SetPreProps(setupInfo.freeProps, setupInfo.EnableVideoAdPropReward, (ActivityPropSendShowStyle)streakLevel, streakProps);
         if (setupInfo.freeProps is [_, ..])
         {
             EventManager.TriggerEvent(

@@ -111,7 +111,7 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
 
     private void UnlockToNextStage()
     {
-        if (CurTipStageIndex < EventWarningStage && (EnableCrown || EnableCollect || EnableCaldera || EnableBalloon))
+        if (CurTipStageIndex < EventWarningStage && (EnableCrown || EnableCollect || EnableCaldera || EnableVidizEviruder || EnableBalloon))
         {
             PlayAnimStageIndex = EventWarningStage;
         }

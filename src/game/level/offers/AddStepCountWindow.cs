@@ -18,8 +18,10 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
     public Label giftTipText = null!;
     public Label collectNumText = null!;
     public Label calderaProgressText = null!;
+    public Label vidizEviruderProgressText = null!;
     public Image collectIconImage = null!;
     public Node calderaIconGo = null!;
+    public Node vidizEviruderIconGo = null!;
     public Node[] crownIconGos = [];
     public Node[] stagePanelGos = [];
     public AddStepAnimEntry addStepAnimEntry = null!;
@@ -36,6 +38,8 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
             .Text(calderaProgressText, vm => vm.CalderaProgress)
             .Sprite(collectIconImage, vm => vm.CollectTargetSprite)
             .Active(calderaIconGo, vm => vm.EnableCaldera)
+            .Text(vidizEviruderProgressText, vm => vm.VidizEviruderProgressText)
+            .Active(vidizEviruderIconGo, vm => vm.EnableVidizEviruder)
             .OneOf(crownIconGos, vm => vm.CrownLevel - 1)
             .Click(addStepButton, vm => vm.AddStepCommand)
             .Click(closeBtn, vm => vm.CloseCommand)
@@ -81,6 +85,7 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
             Row(40f, crownIconGos).With(
                 Stake(null, out collectNumText).Out(out collectIconImage),
                 Stake("icons/fire", out calderaProgressText).OutNode(out calderaIconGo),
+                Stake("pieces/ball_super", out vidizEviruderProgressText).OutNode(out vidizEviruderIconGo),
                 ownStake),
             PanelText().Out(out giftTipText));
 

@@ -78,6 +78,8 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
     [ObservableProperty] public partial Sprite? CollectTargetSprite { get; set; }
     [ObservableProperty] public partial bool EnableCaldera { get; set; }
     [ObservableProperty] public partial string? CalderaProgress { get; set; }
+    [ObservableProperty] public partial bool EnableVidizEviruder { get; set; }
+    [ObservableProperty] public partial string? VidizEviruderProgressText { get; set; }
     [ObservableProperty] public partial bool EnableRiroDuvo { get; set; }
 
     public AddStepAnimEntry AddStepAnimEntry { get; set; } = null!;
@@ -97,6 +99,7 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
         HardLevelText = this.GetLocalText(TitleTextId);
         GiftTipText = this.GetLocalText(LossTipTextId);
         (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
+        (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
     }
 
     public override void OnShowAnimFinish()

@@ -34,7 +34,7 @@ public sealed partial class NotStepViewModel : MovesOfferViewModel
             return;
         }
 
-        if (!SecondState && (CrownLevel > 0 || CollectTargetNum > 0 || EnableCaldera || EnableRiroDuvo))
+        if (!SecondState && (CrownLevel > 0 || CollectTargetNum > 0 || EnableCaldera || EnableVidizEviruder || EnableRiroDuvo))
         {
             SecondState = true;
             SwitchPanelRequest.Raise();

@@ -119,6 +119,7 @@ public sealed partial class EliminateService
         Player.AddPlayerEnterLevelNum();
         GameStatisticsData.levelStartTime = Time.Game;
         GameStatisticsData.totalTargetNum = Board.GetCurrentTargetCount();
+        GameStatisticsData.isSuperball = VidizEviruderFeature.IsSuperExchange;
         ChargePreLevelBoosters();
         TrackService.This.OnEnterLevel(GameStatisticsData);
         GameEntry.GuideService.SetLevelEnterGuideStatus(PlayingLevel);
@@ -126,8 +127,18 @@ public sealed partial class EliminateService
     }
 
     /// <summary>Opens the start window of the level that the player should play next.</summary>
-    public void OpenCurLevelWindow(bool loadAsync = true, Action? onWindowHide = null) =>
+    public void OpenCurLevelWindow(bool loadAsync = true, Action? onWindowHide = null)
+    {
+        foreach (var (_, open) in Points.CurrentLevelWindow.InOrder)
+        {
+            if (open(onWindowHide))
+            {
+                return;
+            }
+        }
+
         OpenLevelWindow(Math.Max(Player.GetPlayerLevel(), 1), loadAsync, onWindowHide);
+    }
 
     public void OpenLevelWindow(int level, bool loadAsync = true, Action? onWindowHide = null)
     {

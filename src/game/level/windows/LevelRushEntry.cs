@@ -29,7 +29,8 @@ public sealed class LevelRushEntry : Component
     private const float PulseTime = 0.25f;
     private const float SlotSpacing = 230f;
 
-    private static readonly string[] RushBoosters = ["boosters/line", "boosters/bomb", "boosters/ball"];
+    // What each rush level adds to the board: a line, then a missile, then a bomb.
+    private static readonly string[] RushBoosters = ["boosters/line", "boosters/missile", "boosters/bomb"];
 
     public Node[] rushIcons = [];
     public Node[] lineIcons = [];

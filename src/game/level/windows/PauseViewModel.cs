@@ -13,6 +13,12 @@ public sealed partial class PauseViewModel : WindowViewModel
 
     public PauseViewModel() => QuitCommand = new RelayCommand(() => Answer(isContinue: false));
 
+    // The ice race's rounds and the super ball, which quitting would lose.
+    [ObservableProperty] public partial bool EnableCaldera { get; set; }
+    [ObservableProperty] public partial string? CalderaProgress { get; set; }
+    [ObservableProperty] public partial bool EnableVidizEviruder { get; set; }
+    [ObservableProperty] public partial string? VidizEviruderProgressText { get; set; }
+
     /// <summary>The crown-streak level at stake; 0 for none.</summary>
     [ObservableProperty] public partial int ContinuousWinLevelsNum { get; set; }
 
@@ -38,6 +44,8 @@ public sealed partial class PauseViewModel : WindowViewModel
         QuitText = this.GetLocalText(QuitTextId);
         ContinueText = this.GetLocalText(ContinueTextId);
         Tips = this.GetLocalText(ContinuousWinLevelsNum >= 1 ? LoseStreakTextId : LoseLifeTextId);
+        (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
+        (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
     }
 
     public override void OnClickCloseBtn() => Answer(isContinue: true);

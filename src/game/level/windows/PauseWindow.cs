@@ -13,6 +13,8 @@ public class PauseWindow : WindowBase<PauseViewModel>
     public Button quitBtn = null!;
     public Node lifeIconObj = null!;
     public Node[] crownIconObjs = [];
+    public Node calderaIconGo = null!, vidizEviruderIconGo = null!;
+    public Label calderaProgressText = null!, vidizEviruderProgressText = null!;
 
     protected override void BindingSetWindow(Bindings<PauseViewModel> bind)
     {
@@ -23,7 +25,11 @@ public class PauseWindow : WindowBase<PauseViewModel>
             .Click(closeBtn, vm => vm.CloseCommand)
             .Click(playOnBtn, vm => vm.CloseCommand)
             .Click(quitBtn, vm => vm.QuitCommand)
-            .Active(lifeIconObj, vm => vm.ContinuousWinLevelsNum <= 0);
+            .Active(lifeIconObj, vm => vm.ContinuousWinLevelsNum <= 0)
+            .Active(calderaIconGo, vm => vm.EnableCaldera)
+            .Text(calderaProgressText, vm => vm.CalderaProgress)
+            .Active(vidizEviruderIconGo, vm => vm.EnableVidizEviruder)
+            .Text(vidizEviruderProgressText, vm => vm.VidizEviruderProgressText);
 
         // The first three pictures hold one, two and three crowns; each later one adds a crown to the third.
         foreach (var (index, crowns) in crownIconObjs.Index())
@@ -41,11 +47,17 @@ public class PauseWindow : WindowBase<PauseViewModel>
         return Dialog(w.Theme, out w.titleText, out w.closeBtn,
             Well(
                 Row(8f, Icon("icons/heart_broken", 260f).Bobbing().OutNode(out w.lifeIconObj)).With(w.crownIconObjs),
+                Row(40f,
+                    Stake("icons/fire", out w.calderaProgressText).OutNode(out w.calderaIconGo),
+                    Stake("pieces/ball_super", out w.vidizEviruderProgressText).OutNode(out w.vidizEviruderIconGo)),
                 Paragraph(size: 50f, width: 680f).Out(out w.tipsText)),
             TextButton(ButtonStyle.Go, width: 560f, height: 170f).Out(out w.playOnBtn),
             TextButton(ButtonStyle.Warn, width: 420f, height: 130f).OutCaption(out w.quitText).Out(out w.quitBtn));
 
         static Node Crowns(int count) => Row(8f, [.. Enumerable.Range(0, count).Select(_ => Icon("icons/crown", 128f))]).Node;
+
+        static Node Stake(string icon, out Label amount) =>
+            Row(12f, Icon(icon, 110f), (amount = Lettering("", 52f, Palette.Wood, 170f, 64f))).Node;
     }
 }
 

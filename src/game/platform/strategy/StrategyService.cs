@@ -207,6 +207,7 @@ public sealed partial class StrategyService
         FeatureFunctionType.GetPlayerCurrentCoin => GetPlayerCurrentCoin(),
         FeatureFunctionType.GetWinLevelsAfterRevive => GetWinLevelsAfterRevive(),
         FeatureFunctionType.GetPlayerChannel => GetPlayerChannel(),
+        FeatureFunctionType.GetCalderaProgressNumber => DedizadFeature.RaceProgress,
         _ => 0,
     };
 }

@@ -61,7 +61,7 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void BelowItsLevelNothingIsStored_AndTheWinThatReachesItOpensACycleWithoutCounting()
+    public void BelowItsLevelNothingIsStoredAndTheWinThatReachesItOpensACycleWithoutCounting()
     {
         Records.SetPlayerLevel(Service.StartLevel - 2);
         Records.SetActivityStageIndexInCaldera(0);
@@ -81,7 +81,7 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void EnoughWinsInARowWinTheRace_AndWinsOutsideARaceCountForNothing()
+    public void EnoughWinsInARowWinTheRaceAndWinsOutsideARaceCountForNothing()
     {
         Open();
         Win(2);
@@ -103,17 +103,19 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void ALossEndsTheRace_ThenTheWaitReopensItAndSaysSo()
+    public void ALossEndsTheRaceThenTheWaitReopensItAndSaysSo()
     {
         Open();
         Service.OnStartActivityListener();
         Win(3);
+        Assert.Equal((3, (true, $"3/{Service.SuccessPlayLevel}")), (DedizadFeature.RaceProgress, DedizadFeature.RaceAtStake()));
         int changes = 0;
         Service.ActivityStateChanged.AddListener(_ => changes++);
         Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
         Assert.Equal((RaceStage.Fail, 4, true), (Service.ActivityStageType, Service.CurrentPlayLevel, Service.HasUnshownRound));
         Assert.Equal(Service.FailRestartTime * 60.0, (Service.ActivityReStartTime - Time.Now).TotalSeconds, 1.0);
         Assert.Equal(Service.ActivityReStartTime, Service.ActivityCountdown!.EndTime);
+        Assert.Equal((0, 4, (false, (string?)null)), (DedizadFeature.RaceProgress, DedizadFeature.AnalyticsStage, DedizadFeature.RaceAtStake()));
 
         Time.Skip(Service.FailRestartTime * 60 + 2);
         game.Host.Run(2f);
@@ -123,7 +125,7 @@ public sealed class DedizadServiceTests : IDisposable
     }
 
     [Fact]
-    public void ACycleThatEndsDropsAnUnpaidWin_AndAClockSetFarBackStartsANewOne()
+    public void ACycleThatEndsDropsAnUnpaidWinAndAClockSetFarBackStartsANewOne()
     {
         Open();
         Service.OnStartActivityListener();

@@ -43,7 +43,7 @@ public sealed class DedizadWindowTests : IDisposable
     private void AwaitClosed(UIWindowNameType type) => game.Host.RunUntil(() => !Ui.IsWindowDisplaying(type) && Ui.IsSettled, 20f);
 
     [Fact]
-    public void TheTipWindowsPlayButtonJoinsARace_AndTheOpenerHearsOnlyWhenTheRaceWindowCloses()
+    public void TheTipWindowsPlayButtonJoinsARaceAndTheOpenerHearsOnlyWhenTheRaceWindowCloses()
     {
         Open();
         int heard = 0;
@@ -70,7 +70,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheWinningRoundPlaysOnTheFloes_ThenTheSettlementPaysTheShareOnce()
+    public void TheWinningRoundPlaysOnTheFloesThenTheSettlementPaysTheShareOnce()
     {
         Open();
         Join(Service.SuccessPlayLevel);
@@ -113,7 +113,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void AContinueDuringTheJumpsMarksTheRoundShownAndCloses_AndTheSequencesLateEndDoesNothing()
+    public void AContinueDuringTheJumpsMarksTheRoundShownAndClosesAndTheSequencesLateEndDoesNothing()
     {
         Open();
         Join(2);
@@ -129,7 +129,7 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
-    public void ALostRoundShowsThePlayerFalling_AndTheRestartForCoinsJoinsANewRace()
+    public void ALostRoundShowsThePlayerFallingAndTheRestartForCoinsJoinsANewRace()
     {
         Open();
         Join(2);
@@ -211,6 +211,30 @@ public sealed class DedizadWindowTests : IDisposable
         Assert.Equal(Service.CurrentPlayerNum - 1, window.Rivals.Count);
         Assert.Equal(window.Rivals.Count, window.otherPlayerListParent.Children.Count);
         Assert.True(first > 0);
+    }
+
+    [Fact]
+    public void ThePauseWindowShowsTheRaceAndTheArmedBallThatQuittingWouldLose()
+    {
+        Records.SetPlayerLevel(305);
+        Records.SetActivityEndTimeInCaldera(DateTime.MinValue);
+        Service.RefreshData();
+        Join(2);
+        Records.SetVidizEviruderProgress(10);
+        Records.SetVidizEviruderPlayAnimIndex(10);
+        GameEntry.VidizEviruderService.RefreshData();
+        Ui.OpenPauseWindow(new EliminatePauseData { level = 305 }, null);
+        var pause = Await<PauseViewModel>(UIWindowNameType.PauseWindow);
+        Assert.Equal((true, $"2/{Service.SuccessPlayLevel}", true, "10/10"),
+            (pause.EnableCaldera, pause.CalderaProgress, pause.EnableVidizEviruder, pause.VidizEviruderProgressText));
+        pause.TriggerDismissRequest();
+        AwaitClosed(UIWindowNameType.PauseWindow);
+
+        Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
+        GameEntry.VidizEviruderService.GameFailCalculate();
+        Ui.OpenPauseWindow(new EliminatePauseData { level = 305 }, null);
+        pause = Await<PauseViewModel>(UIWindowNameType.PauseWindow);
+        Assert.False(pause.EnableCaldera || pause.EnableVidizEviruder);
     }
 
     [Fact]

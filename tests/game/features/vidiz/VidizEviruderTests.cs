@@ -31,7 +31,7 @@ public sealed class VidizEviruderTests : IDisposable
     }
 
     [Fact]
-    public void TheWinThatReachesLevel300OpensTheEventWithoutCounting_AndReplaysCountNothing()
+    public void TheWinThatReachesLevel300OpensTheEventWithoutCountingAndReplaysCountNothing()
     {
         At(299, progress: 4, shown: 4);
         Assert.False(Service.IsOpenActivity);
@@ -47,7 +47,7 @@ public sealed class VidizEviruderTests : IDisposable
     }
 
     [Fact]
-    public void TenPointsArmTheBallOnlyOnceShown_AndALossWhileArmedStartsAgain()
+    public void TenPointsArmTheBallOnlyOnceShownAndALossWhileArmedStartsAgain()
     {
         At(320, progress: 9, shown: 9);
         Service.GameFailCalculate();
@@ -124,5 +124,6 @@ public sealed class VidizEviruderBoardTests
         GameEntry.VidizEviruderService.RefreshData();
         game.Start("playBtn");
         Assert.Equal(super, Eliminate.instance.GetManager().IsSuperExchangeMode());
+        Assert.Equal(super, LevelGame.Attempt.isSuperball);
     }
 }

@@ -1,0 +1,80 @@
+namespace Brightmoor;
+
+/// <summary>
+/// The crown streak: its service, its count of wins and losses, its boosters on the board, its strips on the level start and success
+/// windows, and its window.
+/// </summary>
+public sealed class CrownStreakFeature : LiveFeature
+{
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateCrownStreak, () => new CrownStreakService());
+        points.InitializeService<CrownStreakService>(StartupStep.InitCrownStreak, streak => streak.Initialize());
+        points.Win.Fill(WinHookSlot.RerevIvar, OnWin);
+        points.Loss.Fill(LossHookSlot.RerevIvar, _ => GameEntry.CrownStreakService.ClearPlayerRushWinLevels());
+        points.ActivityProps.Fill(ActivityPropsSlot.CrownStreak,
+            setup => GameEntry.CrownStreakService.PropsFor(setup.level, IsLeagueRace()));
+        points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new CrownStreakLevelEntry());
+        points.SuccessEntries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) => ShowStrip(strip)));
+    }
+
+    /// <summary>A first clear counts; so does a won league round, which replays an old level.</summary>
+    private static void OnWin(EliminateStatisticsData win)
+    {
+        if (win.isUpgraded)
+        {
+            GameEntry.CrownStreakService.OnLevelUpgrade(win.levelSetupInfo.level, false);
+        }
+        else if (win.isLeagueRound)
+        {
+            GameEntry.CrownStreakService.OnLevelUpgrade(win.levelSetupInfo.level, true);
+        }
+    }
+
+    private static bool IsLeagueRace() =>
+        ServiceMgr.Instance.Find<LeagueService>() is { LeagueState: LeagueService.LeagueStateType.RaceTime };
+
+    /// <summary>Shown from the preview level on, locked until the start level.</summary>
+    internal static bool ShowStrip(LevelRushEntry strip)
+    {
+        var streak = GameEntry.CrownStreakService;
+        if (GameEntry.PlayerManager.GetPlayerLevel() < streak.GetPreViewLevel())
+        {
+            return false;
+        }
+
+        (strip.Progress, strip.OnClickRuleBtnEvent) = (streak, () => GameEntry.UIManager.OpenCrownStreakWindow(false, null));
+        strip.SetRushLevel(streak.RushLevel);
+        return true;
+    }
+
+    private sealed class CrownStreakLevelEntry : LevelWindowEntry
+    {
+        private LevelRushEntry strip = null!;
+
+        public override Node Build(Theme theme)
+        {
+            strip = LevelRushEntry.Create();
+            strip.InitialUI();
+            return strip.Node;
+        }
+
+        /// <summary>Only on the player's next level, or on a league round, do the crowns bring anything.</summary>
+        public override bool Show(LevelViewModel window) =>
+            (window.levelID == GameEntry.PlayerManager.GetPlayerLevel() || window.isLeagueMode) && ShowStrip(strip);
+    }
+}
+
+/// <summary>
+/// Opens the crown streak's window once, when the player first reaches the start level. The main screen's flow does not walk it;
+/// it is here for a flow that wants it.
+/// </summary>
+public sealed class CrownStreakFlowProcessor : FlowProcessor
+{
+    public override bool NeedToProcess() => !isExceedOpenWindow && ServiceMgr.Instance.Find<CrownStreakService>() is { } streak
+        && GameEntry.PlayerManager.GetPlayerLevel() >= streak.GetStartLevel()
+        && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.CrownStreakWindow) == 0;
+
+    public override void Process() =>
+        ShowWindow(UIWindowNameType.CrownStreakWindow, done => GameEntry.UIManager.OpenCrownStreakWindow(false, _ => done()));
+}

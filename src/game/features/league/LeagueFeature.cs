@@ -1,0 +1,145 @@
+namespace Brightmoor;
+
+/// <summary>
+/// The league: its service, its rounds in place of the next level, its cups counted after each win, its pop-up step, and its entry
+/// on the main screen with the cup that flies to it.
+/// </summary>
+public sealed class LeagueFeature : LiveFeature
+{
+    private const int RoundTextId = 2871;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateLeague, () =>
+        {
+            PlayerProfileViewModel.IsLeagueRaceTime = IsRaceTime;
+            return new LeagueService();
+        });
+        points.RefreshService<LeagueService>(RefreshSlot.League, league => league.RefreshData());
+        points.Win.Fill(WinHookSlot.LeagueRound, MarkRound);
+        points.Loss.Fill(LossHookSlot.LeagueRound, MarkRound);
+        points.Win.Fill(WinHookSlot.League, win => GameEntry.LeagueService.GameCalculate(win));
+        points.CurrentLevelWindow.Fill(CurrentLevelSlot.League, onWindowHide =>
+        {
+            if (!IsRaceTime())
+            {
+                return false;
+            }
+
+            GameEntry.LeagueService.OpenCurrentRoundLevelWindow(onWindowHide);
+            return true;
+        });
+        points.FlowSteps.Fill(FlowStepSlot.League, () => new LeagueFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.League, () => new LeagueEntry());
+        points.CollectSources.Fill(MainMenuCollectSlot.League, new(
+            () => ServiceMgr.Instance.Find<LeagueService>() is { IsHasUnReceiveTarget: true },
+            (delay, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.OnLeagueWinCollect(delay, done)));
+    }
+
+    private static bool IsRaceTime() =>
+        ServiceMgr.Instance.Find<LeagueService>() is { LeagueState: LeagueService.LeagueStateType.RaceTime };
+
+    /// <summary>Every level played while the race runs is one of its rounds.</summary>
+    private static void MarkRound(EliminateStatisticsData attempt)
+    {
+        if (IsRaceTime())
+        {
+            (attempt.isLeagueRound, attempt.LeagueRoundNum) = (true, GameEntry.LeagueService.GetLeagueCurrentRound());
+        }
+    }
+
+    /// <summary>The league's button: the time left and the round to play, from the offer to the reward.</summary>
+    private sealed class LeagueEntry : MainMenuEntry<MainMenuLeagueEntry>
+    {
+        public override bool IsServicePresent => ServiceMgr.Instance.Find<LeagueService>() is not null;
+
+        protected override MainMenuLeagueEntry Create() => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "icons/trophy");
+
+        protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(Open));
+
+        protected internal override void Show(MainMenuCenterViewModel center)
+        {
+            var league = GameEntry.LeagueService;
+            Listening.To(() => league.ActivityStateChanged += Changed, () => league.ActivityStateChanged -= Changed);
+            Listening.To(() => league.ActivityCountdownChanged += Tick, () => league.ActivityCountdownChanged -= Tick);
+            Set();
+            if (league.LeagueState == LeagueService.LeagueStateType.RaceTime)
+            {
+                league.QueryLeague(null);
+            }
+
+            void Changed(LeagueService _)
+            {
+                Set();
+                center.LimitVisibleEntries();
+            }
+
+            void Tick(LeagueService service) => View.MainTextStr = service.LeagueState switch
+            {
+                LeagueService.LeagueStateType.ActivityTime or LeagueService.LeagueStateType.RaceTime =>
+                    center.CountdownText(service.activityCountdown),
+                _ => center.GetLocalText(MainMenuCenterViewModel.NoCountdownText),
+            };
+
+            void Set()
+            {
+                Visible = league.IsRunning;
+                View.RankText = league.LeagueState == LeagueService.LeagueStateType.RaceTime
+                    ? $"{center.GetLocalText(RoundTextId)} {league.GetLeagueCurrentRound()}"
+                    : "";
+                Tick(league);
+            }
+        }
+
+        private static void Open()
+        {
+            switch (GameEntry.LeagueService.LeagueState)
+            {
+                case LeagueService.LeagueStateType.ActivityTime:
+                    GameEntry.UIManager.OpenLeagueStartWindow(false, null, false);
+                    break;
+                case LeagueService.LeagueStateType.RaceTime:
+                    GameEntry.UIManager.OpenLeagueWindow(null);
+                    break;
+                case LeagueService.LeagueStateType.RaceFinishUnReward:
+                    GameEntry.UIManager.OpenLeagueRewardWindow(null);
+                    break;
+            }
+        }
+    }
+}
+
+/// <summary>Offers a league when one can be joined, and its reward once it is over.</summary>
+public sealed class LeagueFlowProcessor : FlowProcessor
+{
+    private LeagueService.LeagueStateType decided;
+
+    public override bool NeedToProcess()
+    {
+        decided = LeagueService.LeagueStateType.NoActivityTime;
+        if (isExceedOpenWindow || ServiceMgr.Instance.Find<LeagueService>() is not { } league)
+        {
+            return false;
+        }
+
+        decided = league.LeagueState;
+        return decided is LeagueService.LeagueStateType.ActivityTime or LeagueService.LeagueStateType.RaceFinishUnReward;
+    }
+
+    public override void Process()
+    {
+        switch (decided)
+        {
+            case LeagueService.LeagueStateType.ActivityTime:
+                ShowWindow(UIWindowNameType.LeagueStartWindow, done => GameEntry.UIManager.OpenLeagueStartWindow(false, done, true));
+                WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LeagueStartWindow, 1);
+                break;
+            case LeagueService.LeagueStateType.RaceFinishUnReward:
+                ShowWindow(UIWindowNameType.LeagueRewardWindow, done => GameEntry.UIManager.OpenLeagueRewardWindow(done));
+                break;
+            default:
+                Finish();
+                break;
+        }
+    }
+}

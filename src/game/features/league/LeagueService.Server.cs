@@ -1,0 +1,179 @@
+using System.Text.Json;
+
+namespace Brightmoor;
+
+// The league's calls to the server, its countdown and the reading of its group.
+public sealed partial class LeagueService
+{
+    /// <summary>Asks the server which senior groups are open; the league's entry may open a league.</summary>
+    public void LaunchLeagueInfo()
+    {
+        if (playerManager.GetUserId().Length == 0)
+        {
+            return;
+        }
+
+        Launch(new LaunchParams { keyList = [SeniorGroupBlock] }, reply =>
+        {
+            if (reply is not { code: Constants.code_200, seniorGroupInfoList: { } infos })
+            {
+                return;
+            }
+
+            foreach (var info in infos.Where(info => info.category == GameConst.LeagueCategory))
+            {
+                ServiceInfo = info;
+                if (info is { status: 0, validTimeInSecond: > 0 })
+                {
+                    EnableShowLeague = true;
+                }
+
+                InitialActivitiesState();
+            }
+        });
+    }
+
+    public void ResetActivityCountdown(PlayerHttpService httpService)
+    {
+        if (!IsServerTimeKnown)
+        {
+            httpService.ServerTimeChanged.AddListener(ServerTimeListener, service =>
+            {
+                ResetActivityCountdown(service);
+                InitialActivitiesState();
+            });
+            httpService.InitServerTime();
+            return;
+        }
+
+        if (endTime.Ticks == 0 || Now >= endTime)
+        {
+            return;
+        }
+
+        activityCountdown?.Dispose();
+        var countdown = GameEntry.CountdownService.CreateInstance(Now, endTime);
+        countdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
+        countdown.CountdownCompleteAction = ActivityCountDownFinish;
+        activityCountdown = countdown;
+        countdown.Run();
+    }
+
+    private void ActivityCountDownFinish(CountdownInfo countdown)
+    {
+        if (Now >= endTime)
+        {
+            LaunchLeagueInfo();
+            InitialActivitiesState();
+        }
+        else
+        {
+            var wait = (float)Math.Max(RecheckSeconds, (endTime - Now).TotalSeconds + 1);
+            VisionTimer.In(wait, InitialActivitiesState);
+        }
+    }
+
+    /// <summary>
+    /// Reads the members into a new ranking, by cups. A member whose data cannot be read is left out, and the others still
+    /// make the ranking.
+    /// </summary>
+    public void AnalysisLeagueInfo(Dictionary<string, string>? members)
+    {
+        isRequestRankList = false;
+        var rows = new List<LeagueItemInfo>();
+        rankList = rows;
+        if (members is not { Count: > 0 })
+        {
+            return;
+        }
+
+        foreach (var (key, value) in members)
+        {
+            if (ReadMember(key, value) is { } row)
+            {
+                rows.Add(row);
+            }
+        }
+
+        if (rows.Count > 1)
+        {
+            rows.Sort((a, b) => b.cupNum.CompareTo(a.cupNum));
+        }
+
+        var myKey = MyKey;
+        for (var index = rows.Count - 1; index >= 0; index--)
+        {
+            var row = rows[index];
+            row.rank = index;
+            row.rewardInfo = GetRewardInfo(index);
+            if (row.userId == myKey)
+            {
+                mySelfRankNo = index;
+                (row.headUrl, row.nickname) = (playerManager.GetPlayerHeadUrl(), playerManager.GetPlayerNick());
+            }
+        }
+
+        activityRankDataChange?.Invoke(this);
+    }
+
+    private static LeagueItemInfo? ReadMember(string key, string value)
+    {
+        try
+        {
+            var info = JsonSerializer.Deserialize<LeagueHttpInfo>(value, Json);
+            if (info is null)
+            {
+                return null;
+            }
+
+            return new LeagueItemInfo
+            {
+                userId = key,
+                nickname = info.UserNick,
+                headUrl = info.UserHead,
+                cupNum = info.cupNum,
+                goldNameFinishTime = info.goldNameFinishTime,
+                customSkin = info.PlayerCustomSkin is null ? null : PlayerData.ParsingJsonData<PlayerCustomSkin>(info.PlayerCustomSkin),
+            };
+        }
+        catch (Exception error) when (error is JsonException or FormatException or InvalidDataException)
+        {
+            Log.Warning($"#League# 成员数据无法解析 {key}: {error.Message}");
+            return null;
+        }
+    }
+
+    // The player's team, whose name goes with its league data; none without the teams.
+    private static string TeamName() => "";
+
+    private static async void Launch(LaunchParams launchParams, Action<Res_Launch?> onCallback) =>
+        await Await(() => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);
+
+    private static async void SeniorGroupJoin(string data, Action<Res_SeniorGroup?> onCallback) =>
+        await Await(() => QuillonSdk.SeniorGroupJoin(GameConst.LeagueCategory, GameEntry.PlayerManager.GetUserId(), data), onCallback);
+
+    private static async void SeniorGroupQuery(string groupId, Action<Res_SeniorGroup?> onCallback) =>
+        await Await(() => QuillonSdk.SeniorGroupQuery(GameEntry.PlayerManager.GetUserId(), groupId, GameConst.LeagueCategory), onCallback);
+
+    private static async void SeniorGroupSaveData(string groupId, string data, Action<Res_OperationStatus?> onCallback) =>
+        await Await(() => QuillonSdk.SeniorGroupSaveData(GameEntry.PlayerManager.GetUserId(), groupId, data, GameConst.LeagueCategory),
+            onCallback);
+
+    // A fault of the request, or of what is done with its reply, is logged; the service goes on as after a failed call.
+    private static async Task Await<T>(Func<Task<T?>> request, Action<T?> onCallback)
+        where T : class
+    {
+        T? reply;
+        try
+        {
+            reply = await request();
+        }
+        catch (Exception error)
+        {
+            Log.Warning($"#League# 请求失败 {error.Message}");
+            return;
+        }
+
+        onCallback(reply);
+    }
+}

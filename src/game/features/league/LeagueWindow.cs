@@ -1,0 +1,293 @@
+using System.Collections;
+using System.Globalization;
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>The ranking of the player's league while the race runs, with the player's own row pinned while it is out of view.</summary>
+public sealed partial class LeagueViewModel : WindowViewModel
+{
+    public const int TitleTextId = 2870;
+    public const int OtherNameTextId = 1005;
+    public const int OwnNameTextId = 1002;
+    private RankingList? listView;
+    private LeagueItem? myRankingItem;
+    private bool isInitialMyItem;
+
+    public LeagueViewModel() => OpenRuleWindowCommand = new RelayCommand(OnClickRuleBtn);
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+    [ObservableProperty] public partial string? MyRankNoStr { get; set; }
+    [ObservableProperty] public partial bool IsLoading { get; set; }
+
+    public RelayCommand OpenRuleWindowCommand { get; }
+
+    public Action? OnWindowHide { get; set; }
+
+    public List<LeagueItemModel> Items { get; } = [];
+
+    public LeagueItemModel? MyItemModel { get; private set; }
+
+    /// <summary>The pinned row stands in for the player's own while that is out of view.</summary>
+    public bool IsPinnedRowShown => myRankingItem?.Node.Active == true;
+
+    private static LeagueService Service => GameEntry.LeagueService;
+
+    public void Init(RankingList list, LeagueItem pinned)
+    {
+        (listView, myRankingItem) = (list, pinned);
+        list.SetCallbacks(OnFillItem, OnHeightItem, OnItemCount, OnItemShowFunc, OnItemHideFunc);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
+        EventManager.AddEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LeagueWindow, 1);
+        Service.ActivityCountdownChanged += OnCountdownChanged;
+        Service.ActivityRankDataChange += OnLeagueDataChanged;
+        Service.QueryLeague(null);
+        OnCountdownChanged(Service);
+        Title = this.GetLocalText(TitleTextId);
+        IsLoading = true;
+    }
+
+    public override void Hide()
+    {
+        EventManager.RemoveEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
+        EventManager.TriggerEvent(EventTypeDefine.GameBannerAdShowInWindowCloseEvent);
+        Service.ActivityCountdownChanged -= OnCountdownChanged;
+        Service.ActivityRankDataChange -= OnLeagueDataChanged;
+        base.Hide();
+        ClearItem();
+        listView?.ApplyData();
+        OnWindowHide?.Invoke();
+    }
+
+    public void OnClickRuleBtn()
+    {
+        if (AcceptClick())
+        {
+            Interaction = false;
+            GameEntry.UIManager.OpenLeagueRuleWindow(_ => Interaction = true);
+        }
+    }
+
+    public void OnClickRewardIconBtn(LeagueItem item) => this.PlayButtonClick();
+
+    private void OnBannerAdStateChangeListener(bool isShow, int height)
+    {
+        if (isShow)
+        {
+            EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
+        }
+    }
+
+    private void OnCountdownChanged(LeagueService service) => CountdownStr = service.LeagueState == LeagueService.LeagueStateType.RaceTime
+        ? service.activityCountdown is { } countdown ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) : "--:--"
+        : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    private void OnLeagueDataChanged(LeagueService service)
+    {
+        ClearItem();
+        var myKey = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
+        foreach (var (index, row) in service.rankList.Index())
+        {
+            Items.Add(row.userId == myKey ? LeagueRows.Own(index + 1, row) : LeagueRows.Other(index + 1, row));
+        }
+
+        if (!Items.Any(item => item.IsMySelf))
+        {
+            Items.Add(LeagueRows.Own(Items.Count + 1, null));
+        }
+
+        MyItemModel = Items.First(item => item.IsMySelf);
+        listView?.ApplyData();
+        listView?.ScrollToIndex(0);
+        RefreshMyRankingItem();
+        myRankingItem?.Node.SetActive(!isInitialMyItem);
+        IsLoading = false;
+        if (listView is { } list)
+        {
+            GameStart.Instance.StartRoutine(RankingSlide.ShowItemAnim(list.Content));
+        }
+    }
+
+    private void RefreshMyRankingItem()
+    {
+        if (MyItemModel is null || myRankingItem is null)
+        {
+            MyRankNoStr = "";
+            return;
+        }
+
+        myRankingItem.InitialView(MyItemModel);
+        myRankingItem.OnShowRewardIconEvent = OnClickRewardIconBtn;
+        MyRankNoStr = "#" + MyItemModel.RankNo.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ClearItem()
+    {
+        Items.Clear();
+        MyItemModel = null;
+        isInitialMyItem = false;
+        myRankingItem?.Node.SetActive(false);
+    }
+
+    private void OnFillItem(int index, Node cell)
+    {
+        if (index < Items.Count && cell.Get<LeagueItem>() is { } item)
+        {
+            item.InitialView(Items[index]);
+            item.OnShowRewardIconEvent = OnClickRewardIconBtn;
+            isInitialMyItem |= Items[index].IsMySelf;
+        }
+    }
+
+    private Vector2 OnHeightItem(int index) => listView?.DefaultItemSize ?? new Vector2(LeagueItem.Width, LeagueItem.Height);
+
+    private int OnItemCount() => Items.Count;
+
+    private void OnItemShowFunc(int index, int criticalItemType)
+    {
+        if (Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
+        {
+            myRankingItem?.Node.SetActive(false);
+        }
+    }
+
+    private void OnItemHideFunc(int index, int criticalItemType)
+    {
+        if (criticalItemType != RowEdge.LeftAtTop && Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
+        {
+            myRankingItem?.Node.SetActive(true);
+        }
+    }
+}
+
+/// <summary>The rows of a league ranking, for the main window and the reward window.</summary>
+public static class LeagueRows
+{
+    public static LeagueItemModel Other(int rankNo, LeagueItemInfo info)
+    {
+        var player = GameEntry.PlayerManager;
+        var model = new LeagueItemModel
+        {
+            UserID = info.userId.Length > 0 ? info.userId : rankNo.ToString(CultureInfo.InvariantCulture),
+            PlayerName = string.IsNullOrEmpty(info.nickname) ? GameEntry.LanguageService.GetLocalText(LeagueViewModel.OtherNameTextId) : info.nickname,
+            HeadUrl = info.headUrl,
+            RankNo = rankNo,
+            CupNum = info.cupNum,
+            PlayerGoldName = player.IsGoldNameTime(info.goldNameFinishTime),
+            Reward = RewardOf(info.rewardInfo),
+        };
+        (model.avatarFrameID, model.nameStyleID, model.badgeID) = RaceLooks.Of(info.customSkin, model.PlayerGoldName);
+        return model;
+    }
+
+    /// <summary>The player's row: from its ranking row, or, when the ranking lacks the player, from the player's own records.</summary>
+    public static LeagueItemModel Own(int rankNo, LeagueItemInfo? info)
+    {
+        var player = GameEntry.PlayerManager;
+        var skin = player.GetPlayerCustomSkinData(true)!;
+        var ownName = GameEntry.LanguageService.GetLocalText(LeagueViewModel.OwnNameTextId);
+        var model = info is null
+            ? new LeagueItemModel
+            {
+                UserID = player.GetUserId().Length > 0 ? player.GetUserId() : rankNo.ToString(CultureInfo.InvariantCulture),
+                PlayerName = ownName,
+                RankNo = rankNo,
+                CupNum = player.GetLeagueCupNum(),
+            }
+            : new LeagueItemModel
+            {
+                UserID = info.userId.Length > 0 ? info.userId : rankNo.ToString(CultureInfo.InvariantCulture),
+                PlayerName = string.IsNullOrEmpty(info.nickname) ? ownName : info.nickname,
+                HeadUrl = info.headUrl,
+                RankNo = rankNo,
+                CupNum = info.cupNum,
+                Reward = RewardOf(info.rewardInfo),
+            };
+        model.IsMySelf = true;
+        (model.avatarFrameID, model.nameStyleID, model.badgeID) = (skin.PlayerAvatarFrameID, skin.PlayerNameStyleID, skin.BadgeID);
+        return model;
+    }
+
+    public static RewardInfo? RewardOf(RiroDuvoRewardInfo? reward) => reward is null ? null : CreateRewardInfo(reward.itemType, reward.itemNum);
+
+    public static RewardInfo? CreateRewardInfo(KnapsackItemType type, int num) =>
+        GameEntry.KnapsackItemMgr.GetItemTypeData(type) is { } item ? new RewardInfo { item = item, num = num } : null;
+}
+
+/// <summary>How another racer looks: its own look when it has one, else the season pass's gold name while that runs.</summary>
+public static class RaceLooks
+{
+    public static (int Frame, int NameStyle, int Badge) Of(PlayerCustomSkin? skin, bool goldName) =>
+        skin is not null ? (skin.PlayerAvatarFrameID, skin.PlayerNameStyleID, skin.BadgeID)
+        : goldName ? (GameConst.GamePassPlayerAvatarFrameID, GameConst.GamePassPlayerNameStyleID, -1)
+        : (0, 0, -1);
+}
+
+/// <summary>The rows of a ranking come in from the right, one after another.</summary>
+public static class RankingSlide
+{
+    private const float SlideTime = 0.4f;
+    private const float Gap = 0.02f;
+
+    public static IEnumerator ShowItemAnim(Node content)
+    {
+        var rows = content.Children.Where(child => child.Active).ToList();
+        var width = Screen.Width;
+        foreach (var row in rows)
+        {
+            row.LocalPosition = row.LocalPosition with { X = width };
+        }
+
+        foreach (var row in rows)
+        {
+            row.LocalMoveXTo(0f, SlideTime).SetEase(Ease.OutBack);
+            yield return Wait.Seconds(Gap);
+        }
+    }
+}
+
+/// <summary>The league's ranking: its time left, its rows, and the player's own row below them when it is out of view.</summary>
+public sealed class LeagueWindow : WindowBase<LeagueViewModel>
+{
+    private const float ListWidth = 740f;
+    private const float ListHeight = 760f;
+
+    public Label titleText = null!, countdownText = null!, myRankNoText = null!;
+    public Button closeBtn = null!, ruleButton = null!;
+    public RankingList listView = null!;
+    public LeagueItem myRankingItem = null!;
+    public Node loadingGo = null!;
+
+    protected override void BindingSetWindow(Bindings<LeagueViewModel> bind)
+    {
+        viewModel.Init(listView, myRankingItem);
+        bind.Text(titleText, vm => vm.Title)
+            .Text(countdownText, vm => vm.CountdownStr)
+            .Text(myRankNoText, vm => vm.MyRankNoStr)
+            .Click(closeBtn, vm => vm.CloseCommand)
+            .Click(ruleButton, vm => vm.OpenRuleWindowCommand)
+            .Active(loadingGo, vm => vm.IsLoading);
+    }
+
+    public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
+
+    [WindowTemplate<LeagueWindow>(UIWindowNameType.LeagueWindow)]
+    private static Node Layout(LeagueWindow w)
+    {
+        w.listView = RankingList.Create(ListWidth, ListHeight, new Vector2(LeagueItem.Width, LeagueItem.Height + 10f), LeagueItem.Row);
+        w.myRankingItem = LeagueItem.Row.Instantiate<LeagueItem>();
+        return Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Row(20f, Lettering("", 50f, Palette.Gold, 160f, 80f).Out(out w.myRankNoText), Countdown(out w.countdownText, 300f),
+                IconButton("icons/info", size: 96f).Out(out w.ruleButton)),
+            Box("ranking", ListWidth, ListHeight, w.listView, Spinner().OutNode(out w.loadingGo)),
+            Box("pinned", ListWidth, LeagueItem.Height, w.myRankingItem.Node));
+    }
+}

@@ -1,0 +1,260 @@
+using System.Globalization;
+using CommunityToolkit.Mvvm.ComponentModel;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>The final ranking of a finished league, the player's place and what it earned; Continue takes it.</summary>
+public sealed partial class LeagueRewardViewModel : WindowViewModel
+{
+    public const int TitleTextId = 2870;
+    public const int ContinueTextId = 1803;
+    public const int RewardTipTextId = 1804;
+    public const int NoRewardTipTextId = 1814;
+    public const int MyRewardTitleTextId = 1806;
+    public const int MyRankTitleTextId = 1805;
+
+    private RankingList? listView;
+    private LeagueItem? myRankingItem;
+    private bool isInitialMyItem;
+
+    public LeagueRewardViewModel() => ContinueCommand = new CommunityToolkit.Mvvm.Input.RelayCommand(OnClickContinueBtn);
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+    [ObservableProperty] public partial string? MyRankNoTitle { get; set; }
+    [ObservableProperty] public partial string? MyRankNoStr { get; set; }
+    [ObservableProperty] public partial string? MyRewardTitle { get; set; }
+    [ObservableProperty] public partial string? MyRewardTip { get; set; }
+    [ObservableProperty] public partial Sprite? MyRewardSprite { get; set; }
+    [ObservableProperty] public partial string? MyRewardNumStr { get; set; }
+
+    /// <summary>Nothing is left to claim here: the place earned nothing, or it has been taken.</summary>
+    [ObservableProperty] public partial bool IsReward { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
+    [ObservableProperty] public partial bool IsLoading { get; set; }
+
+    public CommunityToolkit.Mvvm.Input.RelayCommand ContinueCommand { get; }
+
+    public Action? OnWindowHide { get; set; }
+
+    public List<LeagueItemModel> Items { get; } = [];
+
+    public LeagueItemModel? MyItemModel { get; private set; }
+
+    private static LeagueService Service => GameEntry.LeagueService;
+
+    public void Init(RankingList list, LeagueItem pinned)
+    {
+        (listView, myRankingItem) = (list, pinned);
+        list.SetCallbacks(OnFillItem, OnHeightItem, OnItemCount, OnItemShowFunc, OnItemHideFunc);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
+        EventManager.AddEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LeagueRewardWindow, 1);
+        Title = this.GetLocalText(TitleTextId);
+        ContinueBtnText = this.GetLocalText(ContinueTextId);
+        MyRewardTip = this.GetLocalText(NoRewardTipTextId);
+        MyRewardTitle = this.GetLocalText(MyRewardTitleTextId);
+        MyRankNoTitle = this.GetLocalText(MyRankTitleTextId);
+        MyRankNoStr = "#";
+        CountdownStr = this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+        IsLoading = true;
+        Service.ActivityRankDataChange += OnLeagueDataChange;
+        Service.QueryLeague(null);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        EventManager.RemoveEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
+        EventManager.TriggerEvent(EventTypeDefine.GameBannerAdShowInWindowCloseEvent);
+        Service.ActivityRankDataChange -= OnLeagueDataChange;
+        ClearItem();
+        OnWindowHide?.Invoke();
+    }
+
+    public override void OnClickCloseBtn() => OnClickContinueBtn();
+
+    /// <summary>
+    /// Takes the reward: the race is marked as rewarded before the reward is credited, so that the game stopped at the chest never
+    /// pays it a second time.
+    /// </summary>
+    public void OnClickContinueBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        if (IsLoading)
+        {
+            Close();
+            return;
+        }
+
+        Interaction = false;
+        if (!IsReward)
+        {
+            Service.SetRewardState();
+            if (MyItemModel?.Reward is { } reward)
+            {
+                GameEntry.RewardService.IssueReward([reward], LeagueService.RewardReason, false, RewardBoxSkin.None, () =>
+                {
+                    IsReward = true;
+                    HideRequest.Raise();
+                }, RewardService.RewardBox.Normal);
+                return;
+            }
+
+            IsReward = true;
+        }
+
+        HideRequest.Raise();
+    }
+
+    public RewardInfo? CreateRewardInfo(KnapsackItemType knapsackItemType, int num) => LeagueRows.CreateRewardInfo(knapsackItemType, num);
+
+    private void OnBannerAdStateChangeListener(bool isShow, int height)
+    {
+        if (isShow)
+        {
+            EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
+        }
+    }
+
+    private void OnLeagueDataChange(LeagueService service)
+    {
+        IsLoading = false;
+        if (service.LeagueState == LeagueService.LeagueStateType.RaceFinishUnReward && !service.IsReward && !service.IsExistMyReward())
+        {
+            service.SetRewardState();
+        }
+
+        ClearItem();
+        RefreshRanking(service);
+        MyRewardTip = this.GetLocalText(service.IsExistMyReward() ? RewardTipTextId : NoRewardTipTextId);
+        var own = MyItemModel!;
+        IsReward = own.Reward is null || service.IsReward;
+        MyRankNoStr = "#" + own.RankNo.ToString(CultureInfo.InvariantCulture);
+        if (own.Reward is { } reward && !IsReward)
+        {
+            MyRewardNumStr = "x" + reward.num.ToString(CultureInfo.InvariantCulture);
+            MyRewardSprite = GameEntry.SpriteService.GetSprite(reward.item.IconPath, true);
+        }
+    }
+
+    private void RefreshRanking(LeagueService service)
+    {
+        var myKey = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
+        foreach (var (index, row) in service.rankList.Index())
+        {
+            Items.Add(row.userId == myKey ? LeagueRows.Own(index + 1, row) : LeagueRows.Other(index + 1, row));
+        }
+
+        if (!Items.Any(item => item.IsMySelf))
+        {
+            Items.Add(LeagueRows.Own(Items.Count + 1, null));
+        }
+
+        MyItemModel = Items.First(item => item.IsMySelf);
+        listView?.ApplyData();
+        listView?.ScrollToIndex(0);
+        myRankingItem?.InitialView(MyItemModel);
+        myRankingItem?.Node.SetActive(!isInitialMyItem);
+    }
+
+    private void ClearItem()
+    {
+        Items.Clear();
+        MyItemModel = null;
+        isInitialMyItem = false;
+        myRankingItem?.Node.SetActive(false);
+        listView?.ApplyData();
+    }
+
+    private void OnFillItem(int index, Node cell)
+    {
+        if (index < Items.Count && cell.Get<LeagueItem>() is { } item)
+        {
+            item.InitialView(Items[index]);
+            isInitialMyItem |= Items[index].IsMySelf;
+        }
+    }
+
+    private Vector2 OnHeightItem(int index) => listView?.DefaultItemSize ?? new Vector2(LeagueItem.Width, LeagueItem.Height);
+
+    private int OnItemCount() => Items.Count;
+
+    private void OnItemShowFunc(int index, int criticalItemType)
+    {
+        if (Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
+        {
+            myRankingItem?.Node.SetActive(false);
+        }
+    }
+
+    private void OnItemHideFunc(int index, int criticalItemType)
+    {
+        if (criticalItemType != RowEdge.LeftAtTop && Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
+        {
+            myRankingItem?.Node.SetActive(true);
+        }
+    }
+}
+
+public sealed class LeagueRewardWindow : WindowBase<LeagueRewardViewModel>
+{
+    private const float ListWidth = 740f;
+    private const float ListHeight = 600f;
+
+    public Label titleText = null!, countdownText = null!, continueBtnText = null!, myRankNoTitle = null!, myRankNoText = null!;
+    public Label myRewardTitle = null!, myRewardNumText = null!, myRewardTip = null!;
+    public Image myRewardImg = null!;
+    public Button continueBtn = null!;
+    public RankingList listView = null!;
+    public LeagueItem myRankingItem = null!;
+    public Node loadingGo = null!;
+
+    protected override void BindingSetWindow(Bindings<LeagueRewardViewModel> bind)
+    {
+        viewModel.Init(listView, myRankingItem);
+        bind.Text(titleText, vm => vm.Title)
+            .Text(countdownText, vm => vm.CountdownStr)
+            .Click(continueBtn, vm => vm.ContinueCommand)
+            .Text(continueBtnText, vm => vm.ContinueBtnText)
+            .Text(myRankNoTitle, vm => vm.MyRankNoTitle)
+            .Text(myRankNoText, vm => vm.MyRankNoStr)
+            .Text(myRewardTitle, vm => vm.MyRewardTitle)
+            .Active(myRewardImg, vm => !vm.IsReward && !vm.IsLoading)
+            .Sprite(myRewardImg, vm => vm.MyRewardSprite)
+            .Text(myRewardNumText, vm => vm.MyRewardNumStr)
+            .Text(myRewardTip, vm => vm.MyRewardTip)
+            .Active(myRewardTip, vm => vm.IsReward)
+            .Active(loadingGo, vm => vm.IsLoading);
+    }
+
+    public override void OnPhoneClickBack() => viewModel.OnClickContinueBtn();
+
+    [WindowTemplate<LeagueRewardWindow>(UIWindowNameType.LeagueRewardWindow)]
+    private static Node Layout(LeagueRewardWindow w)
+    {
+        w.listView = RankingList.Create(ListWidth, ListHeight, new Vector2(LeagueItem.Width, LeagueItem.Height + 10f), LeagueItem.Row);
+        w.myRankingItem = LeagueItem.Row.Instantiate<LeagueItem>();
+        return Dialog(w.Theme, out w.titleText,
+            Countdown(out w.countdownText, 300f),
+            Box("ranking", ListWidth, ListHeight, w.listView, Spinner().OutNode(out w.loadingGo)),
+            Box("pinned", ListWidth, LeagueItem.Height, w.myRankingItem.Node),
+            Well(Row(40f,
+                Column(4f, Note(size: 34f, width: 220f).Out(out w.myRankNoTitle), Lettering("", 64f, Palette.Gold, 220f, 80f).Out(out w.myRankNoText)),
+                Column(4f, Note(size: 34f, width: 320f).Out(out w.myRewardTitle),
+                    Box("reward", 320f, 110f,
+                        Icon(null, 100f).At(-60f, 0f).Out(out w.myRewardImg)
+                            .With(Lettering("", 46f, Palette.Wood, 160f, 70f).At(130f, -10f).Out(out w.myRewardNumText)),
+                        Paragraph(size: 34f, width: 320f).Out(out w.myRewardTip))))),
+            TextButton(ButtonStyle.Go).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+    }
+}

@@ -1,0 +1,57 @@
+namespace Brightmoor
+{
+    public static partial class GameEntry
+    {
+        public static TradeUnionService TeamService => Get<TradeUnionService>();
+    }
+}
+
+namespace Zarn.Framework.RuruvEzur
+{
+
+    /// <summary>Joins teams to the game: the service, its page of the pager with its tab's badge, and the introduction among the pop-ups.</summary>
+    public sealed class TeamFeature : LiveFeature
+    {
+        public override void Register(LivePoints points)
+        {
+            points.CreateService(StartupStep.CreateTradeUnion, () => new TradeUnionService());
+            points.RefreshService<TradeUnionService>(RefreshSlot.TradeUnion, teams => teams.RefreshData());
+            points.FlowSteps.Fill(FlowStepSlot.Team, () => new TeamFlowProcessor());
+            points.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenTeamWindow(loaded, null))
+            {
+                TipNumber = () => ServiceMgr.Instance.Find<TradeUnionService>() is { } teams
+                    && teams.IsExistSelfTeam() && teams.IsCanRequestHelp() && teams.HasHelp ? 1 : 0,
+                WatchTip = changed =>
+                {
+                    var teams = GameEntry.TeamService;
+                    void Changed(TradeUnionService _) => changed();
+                    teams.UserTradeUnionInfoChangeEvent += Changed;
+                    teams.TradeUnionChanged += Changed;
+                    teams.UserUnreadEmailChangeEvent += Changed;
+                    return () =>
+                    {
+                        teams.UserTradeUnionInfoChangeEvent -= Changed;
+                        teams.TradeUnionChanged -= Changed;
+                        teams.UserUnreadEmailChangeEvent -= Changed;
+                    };
+                },
+            });
+        }
+    }
+
+    /// <summary>Shows the introduction to teams once, to a player who has reached them and has no team.</summary>
+    public sealed class TeamFlowProcessor : FlowProcessor
+    {
+        public override bool NeedToProcess() => !isExceedOpenWindow
+            && ServiceMgr.Instance.Find<TradeUnionService>() is { } teams
+            && GameEntry.PlayerManager.GetPlayerLevel() > TradeUnionService.OpenAfterLevel
+            && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.TeamTipWindow) == 0
+            && !teams.IsExistSelfTeamId();
+
+        public override void Process()
+        {
+            WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TeamTipWindow, 1);
+            GameEntry.UIManager.OpenTeamTipWindow(null, Finish);
+        }
+    }
+}

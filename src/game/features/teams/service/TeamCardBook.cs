@@ -1,0 +1,41 @@
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>A card of the running album as the team's chat shows it. <see cref="Number"/> is read live: the copies held now.</summary>
+public sealed class TeamCardInfo(int id, Func<int> number, Sprite? face)
+{
+    public int id { get; } = id;
+
+    public int Number => number();
+
+    public Sprite? Face { get; } = face;
+}
+
+/// <summary>
+/// What the team's chat needs of the card album to show teammates' card requests and to give them a card. The album puts itself
+/// here when it starts; until then card requests take no room in the chat, and nothing is given. The album asks for a card with
+/// <see cref="TradeUnionService.TeamRequestCardHelpMsg"/>, sends one with <see cref="TradeUnionService.SendCardInTeam"/>, and
+/// finds the cards sent to the player in <see cref="TradeUnionService.CurrentUserCardInfos"/>.
+/// </summary>
+public interface ITeamCardBook
+{
+    /// <summary>How many cards the player may give a day.</summary>
+    int GiveCardCountPerDay { get; }
+
+    /// <summary>When the player may ask for a card again, while that is still to come.</summary>
+    DateTime? NextRequestCardTime { get; }
+
+    bool IsUnlockActivity();
+
+    /// <summary>The card of that id in the running album, or null.</summary>
+    TeamCardInfo? GetCardInfo(int cardId);
+
+    int GetHelpCardNumInToday();
+
+    /// <summary>A card was given to a teammate: one copy leaves the album and today's count rises.</summary>
+    void OnHelpOtherCardListener(int cardId);
+}
+
+public static class TeamCardBook
+{
+    public static ITeamCardBook? Current { get; set; }
+}

@@ -1,0 +1,199 @@
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>
+/// The gifts of teammates, which arrive as mails: lives and cards. A claim counts at once on the device; the server is told after,
+/// in one batch that repeats every claim it has not confirmed yet. The ids claimed are kept on the device at every change, so a gift
+/// is never granted twice, even when the game stops before the server has heard of the claim.
+/// </summary>
+public sealed partial class TradeUnionService
+{
+    public const int TRADEUNION_QUERYEMAIL = 180;
+    public const string KEY_TRADEUNION_USEDEMAIL = "KEY_TRADEUNION_USEDEMAIL";
+
+    /// <summary>A life that a teammate gave.</summary>
+    public const int LifeMailCategory = 6;
+
+    /// <summary>The categories of a card that a teammate gave.</summary>
+    public static readonly int[] CardMailCategories = [9, 10];
+
+    private UserEmail[]? currentUserEmailInfos;
+    private List<string>? localUseMail;
+
+    /// <summary>Life gifts not claimed yet, in the server's order.</summary>
+    public UserEmail[]? CurrentUserEmailInfos => currentUserEmailInfos;
+
+    /// <summary>Card gifts not claimed yet. The album's received-cards window claims them.</summary>
+    public UserEmail[]? CurrentUserCardInfos { get; private set; }
+
+    /// <summary>Server time before which the mailbox is not read again.</summary>
+    public DateTime QueryEmailDataTime { get; private set; } = DateTime.MinValue;
+
+    /// <summary>The mails claimed on this device and not yet confirmed by the server.</summary>
+    public List<string> LocalUseMail
+    {
+        get
+        {
+            if (localUseMail is null)
+            {
+                var stored = GameEntry.PlayerPrefService.GetString(KEY_TRADEUNION_USEDEMAIL);
+                localUseMail = string.IsNullOrEmpty(stored) ? [] : [.. stored.Split(',')];
+            }
+
+            return localUseMail;
+        }
+
+        set
+        {
+            localUseMail = value;
+            GameEntry.PlayerPrefService.SetString(KEY_TRADEUNION_USEDEMAIL, string.Join(",", value));
+        }
+    }
+
+    /// <summary>Reads the life gifts again once the last read is three minutes old; a failed read waits as long.</summary>
+    public void GetUserUnreadEmail()
+    {
+        if (playerHttpService.ServerNowTimeUtc_8 < QueryEmailDataTime)
+        {
+            return;
+        }
+
+        QueryEmailDataTime = DateTime.MaxValue;
+        QueryUserEmail((_, _, mails) =>
+        {
+            var claimed = LocalUseMail;
+            currentUserEmailInfos = mails is { Count: > 0 }
+                ? [.. mails.Where(mail => mail.category == LifeMailCategory && !claimed.Contains(mail.id ?? ""))]
+                : null;
+            SetCardData(mails);
+            UserUnreadEmailChangeEvent?.Invoke(this);
+            QueryEmailDataTime = playerHttpService.ServerNowTimeUtc_8.AddSeconds(TRADEUNION_QUERYEMAIL);
+        });
+    }
+
+    public void QueryUserEmail(Action<bool, bool, List<UserEmail>?>? onCallback) =>
+        Ask(QuillonSdk.EmailQuery(playerManager.GetUserId()), reply =>
+        {
+            var accepted = reply?.code == Constants.code_200;
+            onCallback?.Invoke(reply is not null, accepted, accepted ? reply!.userEmailsList : null);
+        });
+
+    /// <summary>Claims one life gift. The caller grants the life.</summary>
+    public void CompleteUserEmailByLocal(string emailId, Action<bool, bool>? onCallback)
+    {
+        if (currentUserEmailInfos is null)
+        {
+            return;
+        }
+
+        if (currentUserEmailInfos.FirstOrDefault(mail => mail.id == emailId) is not { } mail)
+        {
+            onCallback?.Invoke(false, false);
+            return;
+        }
+
+        currentUserEmailInfos = [.. currentUserEmailInfos.Where(other => !ReferenceEquals(other, mail))];
+        Claim([emailId]);
+        onCallback?.Invoke(true, true);
+        UserUnreadEmailChangeEvent?.Invoke(this);
+        Confirm();
+    }
+
+    /// <summary>Claims the first <paramref name="claimNum"/> life gifts, or nothing when fewer wait.</summary>
+    public void CompleteUserEmailByLocal(int claimNum, Action<bool, bool>? onCallback)
+    {
+        if (currentUserEmailInfos is null || currentUserEmailInfos.Length < claimNum)
+        {
+            return;
+        }
+
+        var batch = currentUserEmailInfos.Take(claimNum).Select(mail => mail.id ?? "").ToList();
+        currentUserEmailInfos = [.. currentUserEmailInfos.Skip(claimNum)];
+        Claim(batch);
+        onCallback?.Invoke(true, true);
+        UserUnreadEmailChangeEvent?.Invoke(this);
+        Confirm();
+    }
+
+    /// <summary>Claims every card gift.</summary>
+    public void CompleteUserCardByLocal(Action<bool, bool>? onCallback)
+    {
+        if (CurrentUserCardInfos is not { Length: > 0 } cards)
+        {
+            return;
+        }
+
+        Claim([.. cards.Select(mail => mail.id ?? "")]);
+        CurrentUserCardInfos = null;
+        onCallback?.Invoke(true, true);
+        Confirm();
+    }
+
+    /// <summary>The card gifts of a mailbox read that are not claimed yet.</summary>
+    public void SetCardData(List<UserEmail>? emailItems)
+    {
+        if (emailItems is not { Count: > 0 })
+        {
+            CurrentUserCardInfos = null;
+            return;
+        }
+
+        var claimed = LocalUseMail;
+        CurrentUserCardInfos = [.. emailItems.Where(mail => CardMailCategories.Contains(mail.category) && !claimed.Contains(mail.id ?? ""))];
+    }
+
+    /// <summary>Completes one mail on the server first, and only then drops it from the life gifts.</summary>
+    public void CompleteUserEmail(string emailId, Action<bool, bool>? onCallback) =>
+        Ask(QuillonSdk.EmailComplete(playerManager.GetUserId(), emailId, null), reply =>
+        {
+            if (reply?.code != Constants.code_200)
+            {
+                onCallback?.Invoke(reply is not null, false);
+                return;
+            }
+
+            if (currentUserEmailInfos is not null)
+            {
+                currentUserEmailInfos = [.. currentUserEmailInfos.Where(mail => mail.id != emailId)];
+            }
+
+            onCallback?.Invoke(true, true);
+            UserUnreadEmailChangeEvent?.Invoke(this);
+        });
+
+    public void MultiCompleteUserEmail(List<string> emailIds, Action<bool, bool>? onCallback) =>
+        Ask(QuillonSdk.EmailMultiComplete(playerManager.GetUserId(), emailIds, null), reply =>
+            onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200));
+
+    /// <summary>Sends a card to a teammate. What that takes from the player's own cards is the album's to do, after success.</summary>
+    public void SendCardInTeam(string targetMd5UserId, int cardId, Action<bool, bool>? onCallback)
+    {
+        var data = TeamJson.Write(new TradeUnionHelpCardMessageParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId });
+        Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), targetMd5UserId, data), reply =>
+            onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200));
+    }
+
+    private void Claim(IEnumerable<string> ids)
+    {
+        var claimed = LocalUseMail;
+        claimed.AddRange(ids.Where(id => !claimed.Contains(id)));
+        LocalUseMail = claimed;
+    }
+
+    /// <summary>Tells the server of every claim it has not confirmed; those it confirms leave the list.</summary>
+    private void Confirm()
+    {
+        var unconfirmed = LocalUseMail.ToList();
+        if (unconfirmed.Count == 0)
+        {
+            return;
+        }
+
+        MultiCompleteUserEmail(unconfirmed, (_, accepted) =>
+        {
+            if (accepted)
+            {
+                LocalUseMail = [.. LocalUseMail.Where(id => !unconfirmed.Contains(id))];
+            }
+        });
+    }
+}

@@ -1,0 +1,153 @@
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>
+/// The team's board: chat lines, requests for lives and cards, gifts to them, and the welfare gifts of teammates' purchases. The
+/// board is fetched with the digest of the last one, so an unchanged board is not sent again; there is no polling.
+/// </summary>
+public sealed partial class TradeUnionService
+{
+    /// <summary>Seconds between two requests for lives.</summary>
+    public const int HelpCooldownSeconds = 10800;
+
+    /// <summary>Lives may be asked for while fewer gifts than this wait unclaimed.</summary>
+    public const int TeamHelpReceivedMaxNum = 10;
+
+    private List<TeamMsg>? teamChatList;
+    private string localMsgMd5 = "";
+    private CountdownInfo? helpCountdown;
+
+    /// <summary>The board as last received; null until one came.</summary>
+    public List<TeamMsg>? TeamChatList => teamChatList;
+
+    public CountdownInfo? HelpCountdown => helpCountdown;
+
+    /// <summary>The device clock has reached the time from which lives may be asked for again.</summary>
+    public bool HasHelp => Time.Now >= playerManager.GetNextRequestHelpTime();
+
+    public DateTime HelpNextDate
+    {
+        get => playerManager.GetNextRequestHelpTime();
+        set
+        {
+            var had = HasHelp;
+            playerManager.SetNextRequestHelpTime(value);
+            if (had != HasHelp)
+            {
+                TradeUnionChanged?.Invoke(this);
+            }
+
+            ResetHelpCountdown();
+        }
+    }
+
+    /// <summary>Fewer than ten life gifts wait, or none are known.</summary>
+    public bool IsCanRequestHelp() => (currentUserEmailInfos?.Length ?? 0) < TeamHelpReceivedMaxNum;
+
+    public void QueryTeamMessage(Action<bool, bool, bool, List<TeamMsg>?>? onCallback) =>
+        Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), localMsgMd5), reply =>
+        {
+            if (reply is null)
+            {
+                onCallback?.Invoke(false, false, false, null);
+            }
+            else if (reply.code != Constants.code_200)
+            {
+                onCallback?.Invoke(true, false, false, null);
+            }
+            else if (reply.isUpdate)
+            {
+                (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
+                onCallback?.Invoke(true, true, true, teamChatList);
+            }
+            else
+            {
+                onCallback?.Invoke(true, true, false, teamChatList);
+            }
+        });
+
+    public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+        AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), onCallback);
+
+    /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
+    public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+        AskBoard(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), PlayerLifeService.CurMaxLifeNum,
+            (int)TradeUnionHelpCategoryType.team_help_category_life, HeadParam()), onCallback);
+
+    /// <summary>Asks the team for one card. The album keeps its own limits on how often.</summary>
+    public void TeamRequestCardHelpMsg(int cardId, Action<bool, bool>? onCallback)
+    {
+        var param = TeamJson.Write(new TradeUnionHelpCardMessageParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId });
+        AskBoard(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), 1, (int)TradeUnionHelpCategoryType.team_help_category_item, param),
+            (answered, accepted, _) =>
+            {
+                onCallback?.Invoke(answered, accepted);
+                if (accepted)
+                {
+                    UserTradeUnionChatChangeEvent?.Invoke(this);
+                }
+            });
+    }
+
+    public void GivingLifeInTeam(string messageId, Action<bool, bool>? onCallback) => Give(messageId, HeadParam(), onCallback);
+
+    public void GivingCardInTeam(string messageId, Action<bool, bool>? onCallback)
+    {
+        var param = new TradeUnionMessageParam
+        {
+            userHead = playerManager.GetPlayerHeadUrl(),
+            goldNameTimeTick = playerManager.GetPlayerGoldNameFinishTimeTick(),
+        };
+        Give(messageId, TeamJson.Write(param), onCallback);
+    }
+
+    /// <summary>A gift for the whole team, for a purchase of that kind: sent only with a team and a strategy for the kind.</summary>
+    public void TeamSendWelfareMsg(TradeUnionGiftMessageType messageType)
+    {
+        if (currentTradeUnionInfo is null || !playerHttpService.UserStrategyDic.TryGetValue(messageType, out var strategy))
+        {
+            return;
+        }
+
+        Ask(QuillonSdk.TeamSendWelfareMsg(playerManager.GetUserId(), strategy.id ?? "", HeadParam()), _ => { });
+    }
+
+    public void TeamReceiveWelfareMsg(string teamMsgId, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+        AskBoard(QuillonSdk.TeamReceiveWelfareMsg(playerManager.GetUserId(), teamMsgId), onCallback);
+
+    /// <summary>Lives may be asked for again three hours after a request.</summary>
+    public void OnRequestHelpSuccess() => HelpNextDate = Time.Now.AddSeconds(HelpCooldownSeconds);
+
+    public void ResetHelpCountdown()
+    {
+        if (HasHelp)
+        {
+            return;
+        }
+
+        helpCountdown?.Dispose();
+        helpCountdown = GameEntry.CountdownService.CreateInstance(playerManager.GetNextRequestHelpTime());
+        helpCountdown.CountdownAction = _ => CountdownChanged?.Invoke(this);
+        helpCountdown.CountdownCompleteAction = _ => TradeUnionChanged?.Invoke(this);
+        helpCountdown.Run();
+    }
+
+    private void Give(string messageId, string data, Action<bool, bool>? onCallback) =>
+        Ask(QuillonSdk.TeamGiving(playerManager.GetUserId(), messageId, data), reply =>
+            onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200));
+
+    /// <summary>Every reply that carries the board replaces the one held, with its digest.</summary>
+    private void AskBoard<T>(Task<T?> request, Action<bool, bool, List<TeamMsg>?>? onCallback)
+        where T : TeamBoardReply => Ask(request, reply =>
+        {
+            if (reply?.code != Constants.code_200)
+            {
+                onCallback?.Invoke(reply is not null, false, null);
+                return;
+            }
+
+            (localMsgMd5, teamChatList) = (reply.md5 ?? "", reply.teamMsgList);
+            onCallback?.Invoke(true, true, teamChatList);
+        });
+
+    private string HeadParam() => TeamJson.Write(new TradeUnionMessageParam { userHead = playerManager.GetPlayerHeadUrl() });
+}

@@ -1,0 +1,655 @@
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>
+/// The page of a player who has a team: its logo and name, the board, a line to type in, and the button that asks for lives,
+/// which counts down after use. From the board's rows the player gives lives and cards and claims the team's gifts.
+/// </summary>
+public sealed class ChatTeamView : Component
+{
+    public const float SpacerHeight = 190f;
+    public const float MemberChangeHeight = 54f;
+    public const float LifeRequestHeight = 222f;
+    public const float GiftHeight = 206f;
+    public const float CardRequestHeight = 315f;
+    public const float ChatPadding = 120f;
+    public const int LifeHelpCoins = 5;
+    public const int DedavIzuvGiftCoins = 20;
+
+    private const int InputTextId = 2251, HelpTextId = 2252, CountdownTextId = 2253, InfoTextId = 2101;
+    private const int GiftGoneTextId = 2258, TooManyTextId = 2274, CardSentTextId = 4025, NoReplyTextId = 2006;
+    private const double ServerHours = -8;
+
+    public CanvasGroup canvasGroup = null!;
+    public Image logoSprite = null!;
+    public Label teamName = null!, teamInfoBtnText = null!, helpBtnText = null!, helpCountdownText = null!, helpCountdownTitle = null!;
+    public Button teamInfoBtn = null!, helpButton = null!;
+    public TextField messageInput = null!;
+    public Node helpCountdownGo = null!;
+    public TeamListView listView = null!;
+    public Label chatItemText = null!;
+
+    private bool isInit;
+    private Dictionary<string, DateTime>? welfareUpdatetime;
+
+    public List<TeamChatItemModel> Items { get; } = [];
+    public Func<bool, bool>? ParentInteraction { get; set; }
+    public Action? OnClickDetailTeamViewButtonEvent { get; set; }
+    public Action<RewardInfo, Vector3>? OnGetRewardAnimEvent { get; set; }
+    public Action<bool>? OnLoadingAnimEvent { get; set; }
+    public Action? OnNoNetworkEvent { get; set; }
+
+    public bool Interaction
+    {
+        get => canvasGroup.Interactable;
+        set
+        {
+            canvasGroup.Interactable = value;
+            ParentInteraction?.Invoke(value);
+        }
+    }
+
+    private static TradeUnionService Teams => GameEntry.TeamService;
+
+    private static string OwnMd5 => GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
+
+    private static DateTime ServerNow => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+
+    public static Node Create(out ChatTeamView view)
+    {
+        var panel = new ChatTeamView();
+        var list = TeamListView.Create(TeamChatLooks.RowWidth, 1080f, out panel.listView);
+        panel.listView.MakeRow = TeamChatLooks.CreateRow;
+        var header = Row(24f,
+            Image((Sprite?)null, 130f, 130f).Set(image => image.KeepAspect = true).Out(out panel.logoSprite),
+            Lettering("", 56f, Palette.Navy, 520f, 80f).Aligned(TextAlignment.Left).Out(out panel.teamName),
+            TextButton(ButtonStyle.Plain, width: 250f, height: 100f, icon: "icons/info").OutCaption(out panel.teamInfoBtnText)
+                .Named("teamInfoBtn").Out(out panel.teamInfoBtn));
+        var input = Row(18f,
+            (panel.messageInput = Field(560f, 110f, TeamEditorLimits.Chat)).Named("messageInput"),
+            Box(330f, 110f,
+                TextButton(ButtonStyle.Go, width: 330f, height: 110f, icon: "currency/life").OutCaption(out panel.helpBtnText)
+                    .Named("helpButton").Out(out panel.helpButton),
+                Image("kit/pill_dark", 330f, 110f).With(Column(0f,
+                    Note("", 28f, 300f, 36f).Tinted(Color.White).Out(out panel.helpCountdownTitle),
+                    Lettering("", 40f, Palette.Navy, 300f, 54f).Out(out panel.helpCountdownText))).OutNode(out panel.helpCountdownGo)));
+        var body = Column(20f, header, Well(list).Sized(1000f, 0f), input).Padded(0f, 20f, 0f, 0f);
+        var node = Layer(body.Dock(Anchors.Top), (panel.chatItemText = TeamChatLooks.Measure()).Floating());
+        panel.canvasGroup = node.Add(new CanvasGroup());
+        node.Add(panel);
+        node.SetActive(false);
+        view = panel;
+        return node;
+    }
+
+    public void InitialUI()
+    {
+        if (isInit)
+        {
+            return;
+        }
+
+        isInit = true;
+        listView.OnItemCount = () => Items.Count;
+        listView.OnItemSize = OnHeightItem;
+        listView.OnFillItem = OnFillItem;
+        messageInput.Submitted.Add(OnMessageInputEnd);
+        helpButton.Clicked.Add(OnClickRequestHelpBtn);
+        teamInfoBtn.Clicked.Add(OnClickDetailTeamBtn);
+    }
+
+    public void ClearInteraction() => (canvasGroup.Interactable, canvasGroup.BlocksPointer, canvasGroup.Alpha) = (false, false, 0f);
+
+    public void Show()
+    {
+        GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
+        Node.SetActive(true);
+        (canvasGroup.BlocksPointer, canvasGroup.Alpha) = (true, 1f);
+        Interaction = true;
+        Teams.CountdownChanged += OnHelpCountdown;
+        Teams.TradeUnionChanged += OnHelpStateChanged;
+        UpdateTextLanguage(default, default);
+        SetHelpStateShow();
+        RefreshScrollUI();
+        RequestMessageInfo();
+        RefreshTeamInfo(false);
+    }
+
+    public void Hide(bool isClearAllData)
+    {
+        GameEntry.LanguageService.OnLanguageChanged -= UpdateTextLanguage;
+        Node.SetActive(false);
+        Teams.CountdownChanged -= OnHelpCountdown;
+        Teams.TradeUnionChanged -= OnHelpStateChanged;
+        ClearInteraction();
+        messageInput.SetSilently("");
+        if (isClearAllData)
+        {
+            ClearItem(false);
+        }
+    }
+
+    public void SetScrollRectBase(ScrollRectBase scrollRect) => listView.Scroll.anotherScrollRect = scrollRect;
+
+    public void RemoveScrollRectBase() => listView.Scroll.anotherScrollRect = null;
+
+    public void OnClickDetailTeamBtn()
+    {
+        if (canvasGroup.Interactable)
+        {
+            OnClickDetailTeamViewButtonEvent?.Invoke();
+        }
+    }
+
+    public void RefreshTeamInfo(bool isRequestMessage)
+    {
+        if (Teams.CurrentTradeUnionInfo is not { } team)
+        {
+            return;
+        }
+
+        logoSprite.Sprite = TeamLook.Logo(team.logo);
+        teamName.Text = team.name;
+        if (isRequestMessage)
+        {
+            RequestMessageInfo();
+        }
+    }
+
+    public void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
+    {
+        messageInput.Placeholder!.Text = this.GetLocalText(InputTextId);
+        (helpBtnText.Text, helpCountdownTitle.Text, teamInfoBtnText.Text) =
+            (this.GetLocalText(HelpTextId), this.GetLocalText(CountdownTextId), this.GetLocalText(InfoTextId));
+    }
+
+    /// <summary>The button while lives may be asked for, else the time until they may.</summary>
+    public void SetHelpStateShow()
+    {
+        var waiting = !Teams.HasHelp && Teams.HelpCountdown is not null;
+        helpButton.Node.SetActive(!waiting);
+        helpCountdownGo.SetActive(waiting);
+        if (waiting)
+        {
+            helpCountdownText.Text = GameUtils.TimeSpanToCountdownStr(Teams.HelpCountdown!.RemainTimeSpan);
+        }
+    }
+
+    public void ClearItem(bool isRefresh)
+    {
+        if (Items.Count == 0)
+        {
+            return;
+        }
+
+        Items.ForEach(item => item.Clear());
+        Items.Clear();
+        if (isRefresh)
+        {
+            listView.RefreshList();
+        }
+    }
+
+    /// <summary>The board, asked with the digest of the last one: an unchanged board rebuilds no rows.</summary>
+    public void RequestMessageInfo()
+    {
+        var marked = Items.Count == 0;
+        if (marked)
+        {
+            OnLoadingAnimEvent?.Invoke(true);
+        }
+
+        Teams.QueryTeamMessage((answered, _, isUpdate, messages) =>
+        {
+            if (marked)
+            {
+                OnLoadingAnimEvent?.Invoke(false);
+            }
+
+            if (!answered)
+            {
+                OnNoNetworkEvent?.Invoke();
+            }
+
+            if (messages is not null && (isUpdate || Items.Count == 0))
+            {
+                RefreshItems(messages, true);
+            }
+        });
+    }
+
+    public void RefreshItems(List<TeamMsg>? messages, bool isRefresh)
+    {
+        ClearItem(false);
+        if (messages is not { Count: > 0 })
+        {
+            listView.RefreshList();
+            return;
+        }
+
+        var own = OwnMd5;
+        for (var i = messages.Count - 1; i >= 0; i--)
+        {
+            Items.Add(Model(messages[i], own));
+        }
+
+        if (Items.Count >= 2)
+        {
+            Items.Sort((a, b) => a.createTime.CompareTo(b.createTime));
+        }
+
+        Items.Add(new TeamChatItemModel { category = TradeUnionMessageType.None });
+        listView.RefreshList();
+        if (isRefresh)
+        {
+            listView.ScrollToBottom();
+        }
+    }
+
+    public float OnHeightItem(int index)
+    {
+        var item = Items[index];
+        return item.category switch
+        {
+            TradeUnionMessageType.None => SpacerHeight,
+            TradeUnionMessageType.team_msg_category_join or TradeUnionMessageType.team_msg_category_leave
+                or TradeUnionMessageType.team_msg_category_kick or TradeUnionMessageType.team_msg_category_add_admin
+                or TradeUnionMessageType.team_msg_category_remove_admin => MemberChangeHeight,
+            TradeUnionMessageType.team_msg_category_help => item.Answered < item.sumProgress ? LifeRequestHeight : 0f,
+            TradeUnionMessageType.team_msg_category_chat => MeasureChat(item.chatContent) + ChatPadding,
+            TradeUnionMessageType.team_msg_category_welfare =>
+                item.teamGiftMessageType == TradeUnionGiftMessageType.None || item.messageTimeFinish ? 0f : GiftHeight,
+            TradeUnionMessageType.team_msg_category_item_help =>
+                item.IsOpenCollectCardActivity && item.CardInfo is not null && !item.messageTimeFinish ? CardRequestHeight : 0f,
+            _ => 0f,
+        };
+    }
+
+    public void OnFillItem(int index, Node row)
+    {
+        if (index < Items.Count && row.Get<TeamChatItem>() is { } item)
+        {
+            item.InitialView(Items[index], OnClickHelpBtn, OnAvatarButtonClick);
+            Items[index].OnCountDownFinishEvent = OnTeamGiftCountdownFinishListener;
+        }
+    }
+
+    public void OnTeamGiftCountdownFinishListener(TeamChatItemModel model)
+    {
+        if (Node.ActiveInHierarchy)
+        {
+            listView.RefreshList();
+        }
+    }
+
+    /// <summary>Enter sends what was typed; an empty line sends nothing.</summary>
+    public void OnMessageInputEnd(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        messageInput.SetSilently("");
+        RequestChatInTeam(text);
+    }
+
+    public void RequestChatInTeam(string text)
+    {
+        Interaction = false;
+        OnLoadingAnimEvent?.Invoke(true);
+        Teams.ChatInTeam(text, (answered, _, messages) =>
+        {
+            OnLoadingAnimEvent?.Invoke(false);
+            if (!answered)
+            {
+                OnNoNetworkEvent?.Invoke();
+            }
+
+            Interaction = true;
+            if (messages is not null)
+            {
+                RefreshItems(messages, true);
+            }
+        });
+    }
+
+    public void OnClickRequestHelpBtn()
+    {
+        this.PlayButtonClick();
+        if (!canvasGroup.Interactable)
+        {
+            return;
+        }
+
+        if (Teams.IsCanRequestHelp())
+        {
+            RequestHelp();
+        }
+        else
+        {
+            TeamLook.Toast(TooManyTextId);
+        }
+    }
+
+    public void RequestHelp()
+    {
+        Interaction = false;
+        OnLoadingAnimEvent?.Invoke(true);
+        Teams.ApplyHelpInTeam((answered, _, messages) =>
+        {
+            OnLoadingAnimEvent?.Invoke(false);
+            if (!answered)
+            {
+                OnNoNetworkEvent?.Invoke();
+            }
+
+            Interaction = true;
+            if (messages is not null)
+            {
+                Teams.OnRequestHelpSuccess();
+                SetHelpStateShow();
+                RefreshItems(messages, true);
+            }
+        });
+    }
+
+    public void OnClickHelpBtn(TeamChatItemModel item, Vector3 position)
+    {
+        this.PlayButtonClick();
+        if (!canvasGroup.Interactable)
+        {
+            return;
+        }
+
+        switch (item.category)
+        {
+            case TradeUnionMessageType.team_msg_category_help:
+                RequestGivingLife(item, position);
+                break;
+            case TradeUnionMessageType.team_msg_category_welfare:
+                RequestTeamGift(item, position);
+                break;
+            case TradeUnionMessageType.team_msg_category_item_help:
+                RequestTeamCardHelp(item);
+                break;
+        }
+    }
+
+    public void OnAvatarButtonClick(TeamChatItemModel model)
+    {
+        this.PlayButtonClick();
+        if (!canvasGroup.Interactable)
+        {
+            return;
+        }
+
+        if (model.isMySelf)
+        {
+            Interaction = false;
+            GameEntry.UIManager.OpenPlayerProfileWindow(true, null, false, 0, _ => Interaction = true);
+        }
+        else if (QueryPlayerInfo(model.senderId) is { } member)
+        {
+            Interaction = false;
+            Teams.OpenPlayerProfileWindow(member, () => Interaction = true);
+        }
+    }
+
+    public TradeUnionPlayerInfo? QueryPlayerInfo(string userId) =>
+        Teams.CurrentTradeUnionInfo?.memberDictionary?.GetValueOrDefault(userId) is { } record ? TeamJson.Read<TradeUnionPlayerInfo>(record) : null;
+
+    public PlayerCustomSkin? QueryPlayerCustomSkin(string userId, bool isMySelf) =>
+        isMySelf ? GameEntry.PlayerManager.GetPlayerCustomSkinData(true) : TeamMembers.Skin(QueryPlayerInfo(userId)?.PlayerCustomSkin);
+
+    public bool QueryPlayerGoldNameTime(string userId, bool isMySelf) =>
+        isMySelf ? GameEntry.PlayerManager.IsGoldNameTime() : TeamMembers.GoldNameRuns(QueryPlayerInfo(userId)?.UserGoldName);
+
+    /// <summary>A welfare gift first seen unclaimed is placed at that moment, the bottom of the board, and keeps the place.</summary>
+    public DateTime GetWelfareUpdatetime(string id)
+    {
+        welfareUpdatetime ??= [];
+        if (!welfareUpdatetime.TryGetValue(id, out var seen))
+        {
+            welfareUpdatetime[id] = seen = ServerNow;
+        }
+
+        return seen;
+    }
+
+    public DateTime GetWelfarLasttime(string id) => welfareUpdatetime?.GetValueOrDefault(id, DateTime.MinValue) ?? DateTime.MinValue;
+
+    private static DateTime FromServer(long milliseconds) => TimeUtils.ConvertTicksToDateTimeUtc(milliseconds).AddHours(ServerHours);
+
+    private TeamChatItemModel Model(TeamMsg message, string own)
+    {
+        var model = new TeamChatItemModel
+        {
+            ChatId = message.id ?? "",
+            category = (TradeUnionMessageType)message.category,
+            senderId = message.md5SenderId ?? "",
+            senderNickname = message.senderNickname ?? "",
+            createTime = FromServer(message.createTime),
+            isMySelf = message.md5SenderId == own,
+        };
+        Look(model);
+        if (string.IsNullOrEmpty(message.content) || TeamJson.Read<TradeUnionMessageDetailInfo>(message.content) is not { } info)
+        {
+            return model;
+        }
+
+        (model.md5UserId, model.kickedNickname, model.adminName) = (info.md5UserId, info.kickedNickname, info.adminName);
+        (model.sumProgress, model.curProgress, model.chatContent) = (info.sumProgress, info.curProgress, info.chatContent);
+        var answeredByMe = info.curProgress?.Contains(own, StringComparer.Ordinal) ?? false;
+        switch (model.category)
+        {
+            case TradeUnionMessageType.team_msg_category_welfare:
+                model.endTime = FromServer(info.endTime);
+                model.SetCountdown(ServerNow, model.endTime);
+                model.teamGiftMessageType = GameEntry.PlayerHttpService.UserStrategyDic
+                    .FirstOrDefault(pair => pair.Value.id == info.strategyId, new(TradeUnionGiftMessageType.None, null!)).Key;
+                if (!model.isMySelf)
+                {
+                    if (answeredByMe)
+                    {
+                        model.isLoseEfficacy = true;
+                        if (GetWelfarLasttime(model.ChatId) is var last && last != DateTime.MinValue)
+                        {
+                            model.createTime = last;
+                        }
+                    }
+                    else
+                    {
+                        model.createTime = GetWelfareUpdatetime(model.ChatId);
+                    }
+                }
+
+                break;
+            case TradeUnionMessageType.team_msg_category_item_help:
+                model.isLoseEfficacy = info.curProgress is { Length: > 0 };
+                if (!model.isLoseEfficacy)
+                {
+                    model.endTime = FromServer(info.endTime);
+                    if (model.endTime <= ServerNow)
+                    {
+                        model.messageTimeFinish = true;
+                    }
+                    else if (model.isMySelf)
+                    {
+                        var next = TeamCardBook.Current?.NextRequestCardTime;
+                        model.SetCountdown(next is { } end ? Time.Now : ServerNow, next ?? model.endTime);
+                    }
+                }
+
+                break;
+            case TradeUnionMessageType.team_msg_category_help when !model.isMySelf:
+                model.isLoseEfficacy = answeredByMe;
+                break;
+        }
+
+        Param(model, info.param);
+        return model;
+    }
+
+    private void Look(TeamChatItemModel model)
+    {
+        if (model.isMySelf)
+        {
+            var skin = GameEntry.PlayerManager.GetPlayerCustomSkinData(true);
+            (model.sendHead, model.avatarFrameID, model.nameStyleID) = (skin?.PlayerAvatarID ?? "", skin?.PlayerAvatarFrameID ?? 0, skin?.PlayerNameStyleID ?? 0);
+            return;
+        }
+
+        if (QueryPlayerCustomSkin(model.senderId, false) is { } other)
+        {
+            (model.nameStyleID, model.avatarFrameID) = (other.PlayerNameStyleID, other.PlayerAvatarFrameID);
+        }
+        else if (model.isGoldNamePlayer = QueryPlayerGoldNameTime(model.senderId, false))
+        {
+            (model.nameStyleID, model.avatarFrameID) = (GameConst.GamePassPlayerNameStyleID, GameConst.GamePassPlayerAvatarFrameID);
+        }
+    }
+
+    private static void Param(TeamChatItemModel model, string? param)
+    {
+        if (string.IsNullOrEmpty(param))
+        {
+            return;
+        }
+
+        if (model.category == TradeUnionMessageType.team_msg_category_item_help)
+        {
+            if (model.isLoseEfficacy || model.messageTimeFinish || TeamJson.Read<TradeUnionHelpCardMessageParam>(param) is not { } card)
+            {
+                return;
+            }
+
+            model.sendHead = card.userHead ?? model.sendHead;
+            model.IsOpenCollectCardActivity = TeamCardBook.Current?.IsUnlockActivity() ?? false;
+            model.CardInfo = model.IsOpenCollectCardActivity ? TeamCardBook.Current!.GetCardInfo(card.cardId) : null;
+        }
+        else if (!model.isMySelf && TeamJson.Read<TradeUnionMessageParam>(param) is { } sender)
+        {
+            model.sendHead = sender.userHead ?? model.sendHead;
+        }
+    }
+
+    private float MeasureChat(string? text)
+    {
+        chatItemText.Text = text ?? "";
+        Layouts.Rebuild(chatItemText.Node);
+        return chatItemText.Node.Rect.Height;
+    }
+
+    private void RequestGivingLife(TeamChatItemModel item, Vector3 position)
+    {
+        Busy(true);
+        Teams.GivingLifeInTeam(item.ChatId, (answered, accepted) =>
+        {
+            Busy(false);
+            if (accepted)
+            {
+                item.isLoseEfficacy = true;
+                item.curProgress = [.. item.curProgress ?? [], OwnMd5];
+                listView.RefreshList();
+                OnGetRewardAnimEvent?.Invoke(Reward(KnapsackItemType.Coin, LifeHelpCoins), position);
+                GameEntry.PlayerManager.AddPlayerHelpMadeNum();
+            }
+            else
+            {
+                Failed(answered, GiftGoneTextId);
+            }
+        });
+    }
+
+    private void RequestTeamGift(TeamChatItemModel item, Vector3 position)
+    {
+        Busy(true);
+        Teams.TeamReceiveWelfareMsg(item.ChatId, (answered, accepted, _) =>
+        {
+            Busy(false);
+            if (!accepted)
+            {
+                Failed(answered, GiftGoneTextId);
+                return;
+            }
+
+            item.isLoseEfficacy = true;
+            listView.RefreshList();
+            var reward = item.teamGiftMessageType == TradeUnionGiftMessageType.DedavIzuv
+                ? Reward(KnapsackItemType.Coin, DedavIzuvGiftCoins)
+                : Reward(KnapsackItemType.InfiniteLife, TeamGiftLives.Minutes(item.teamGiftMessageType));
+            OnGetRewardAnimEvent?.Invoke(reward, position);
+        });
+    }
+
+    private void RequestTeamCardHelp(TeamChatItemModel item)
+    {
+        Busy(true);
+        Teams.GivingCardInTeam(item.ChatId, (answered, accepted) =>
+        {
+            Busy(false);
+            if (!accepted)
+            {
+                Failed(answered, NoReplyTextId);
+                return;
+            }
+
+            if (item.CardInfo is { } card)
+            {
+                TeamCardBook.Current?.OnHelpOtherCardListener(card.id);
+            }
+
+            item.isLoseEfficacy = true;
+            listView.RefreshList();
+            TeamLook.Toast(CardSentTextId);
+        });
+    }
+
+    private void Busy(bool busy)
+    {
+        if (busy)
+        {
+            Interaction = false;
+        }
+
+        OnLoadingAnimEvent?.Invoke(busy);
+        if (!busy)
+        {
+            Interaction = true;
+        }
+    }
+
+    private void Failed(bool answered, int refusedTextId)
+    {
+        if (answered)
+        {
+            TeamLook.Toast(refusedTextId);
+        }
+        else
+        {
+            OnNoNetworkEvent?.Invoke();
+        }
+    }
+
+    private static RewardInfo Reward(KnapsackItemType type, int amount) =>
+        new() { item = GameEntry.KnapsackItemMgr.GetItemTypeData(type)!, num = amount };
+
+    private void OnHelpCountdown(TradeUnionService service)
+    {
+        if (service.HelpCountdown is { } countdown)
+        {
+            helpCountdownText.Text = GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan);
+        }
+    }
+
+    private void OnHelpStateChanged(TradeUnionService service) => SetHelpStateShow();
+
+    private void RefreshScrollUI()
+    {
+        listView.RefreshList();
+        if (Items.Count > 0)
+        {
+            listView.ScrollToBottom();
+        }
+    }
+}

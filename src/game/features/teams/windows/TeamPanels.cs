@@ -1,0 +1,56 @@
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>Blocks that the team's info and detail windows share.</summary>
+public static class TeamPanels
+{
+    public const int Figures5 = 5;
+
+    private const int ProfileTextId = 2055;
+
+    /// <summary>The logo beside the name and the description.</summary>
+    public static RowLayout Header(out Image logo, out Label name, out Label describe) => Row(28f,
+        Image((Sprite?)null, 200f, 200f).Set(image => image.KeepAspect = true).Out(out logo),
+        Column(6f,
+            Lettering("", 60f, Palette.Navy, 520f, 84f).Aligned(TextAlignment.Left).Out(out name),
+            Paragraph("", 38f, 520f, 110f).Aligned(TextAlignment.Left).Out(out describe)).Aligned(Anchors.Left));
+
+    /// <summary>Members, score, minimum level, weekly helps and type, as five small cards.</summary>
+    public static RowLayout Figures(out Label[] titles, out Label[] values)
+    {
+        var (names, numbers) = (new Label[Figures5], new Label[Figures5]);
+        var cards = new SceneObject[Figures5];
+        string[] icons = ["icons/team", "icons/trophy", "currency/star", "currency/life", "icons/lock"];
+        for (var i = 0; i < Figures5; i++)
+        {
+            cards[i] = Card(144f, 170f).With(Column(2f,
+                Icon(icons[i], 52f),
+                Note("", 26f, 130f, 50f).Out(out names[i]),
+                Lettering("", 36f, Palette.Navy, 130f, 48f).Out(out numbers[i])));
+        }
+
+        (titles, values) = (names, numbers);
+        return Row(10f, cards);
+    }
+
+    /// <summary>The little menu by a member's avatar, with the button to the member's profile.</summary>
+    public static Node ProfilePopUp(out ButtonPopUp popUp)
+    {
+        var menu = new ButtonPopUp();
+        Button up, down;
+        var node = Box(0f, 0f,
+            Box(0f, 0f,
+                TextButton(ButtonStyle.Plain, width: 260f, height: 100f, icon: "icons/user").Localized(ProfileTextId).Out(out up)
+                    .Named("ButtonBg").At(0f, 110f)).Hidden(),
+            Box(0f, 0f,
+                TextButton(ButtonStyle.Plain, width: 260f, height: 100f, icon: "icons/user").Localized(ProfileTextId).Out(out down)
+                    .Named("ButtonBg").At(0f, -110f)).Hidden()).Floating();
+        menu.buttons = [up, down];
+        menu.buttonObjects = [up.Node.Parent!, down.Node.Parent!];
+        node.Add(menu);
+        node.SetActive(false);
+        popUp = menu;
+        var layer = Layer(node).Floating();
+        menu.bgTransform = layer;
+        return layer;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// The league's senior groups. A league runs in seasons of two weeks that end at midnight; the launch reply offers the running
+/// season, and a player who joins gets a group of its own for it: the player and rivals of the world around its pace, ranked by
+/// cups, one for each round won. A rival's cups are the levels it has won since the player joined, frozen at the season's end.
+/// </summary>
+public sealed class LeagueOperations : IOperations
+{
+    public const int Category = 101;
+    public const int LaunchKey = 8;
+    public const int Rivals = 29;
+
+    /// <summary>The lowest version of the game that may play the league.</summary>
+    public const string MinVersion = "0.1";
+
+    /// <summary>Answered to a join in the last hour of a season, when its offer has run out.</summary>
+    public const int SeasonClosed = 1006;
+
+    /// <summary>Answered to a save or query of a group that the caller is not in, or that does not exist.</summary>
+    public const int NotAMember = 1003;
+
+    public const long SeasonMs = 14 * Activity.DayMs;
+    private const int MostDataBytes = 4096;
+
+    // Seasons are counted from a Monday, so that each ends at the midnight of a Monday.
+    private static readonly long FirstSeason = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    private ServerContext _server = null!;
+
+    private Database Db => _server.Db;
+
+    public void Install(ServerContext server)
+    {
+        _server = server;
+        Db.Execute($"""
+            CREATE TABLE IF NOT EXISTS league_groups (
+                id TEXT PRIMARY KEY, season INTEGER NOT NULL, start INTEGER NOT NULL, end INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS league_members (
+                group_id TEXT NOT NULL REFERENCES league_groups ON DELETE CASCADE, md5 TEXT NOT NULL,
+                user_id TEXT, data TEXT NOT NULL, PRIMARY KEY (group_id, md5));
+            CREATE INDEX IF NOT EXISTS league_members_user ON league_members (user_id);
+            """);
+        server.Routes["v2/joinSeniorGroup"] = Join;
+        server.Routes["v2/querySeniorGroup"] = Query;
+        server.Routes["v1/saveDataSeniorGroup"] = Save;
+        server.LaunchBlocks[LaunchKey] = _ => new[] { Offer(server.Now) };
+    }
+
+    /// <summary>The end of the season that runs at <paramref name="now"/>.</summary>
+    public static long SeasonEnd(long now) => FirstSeason + ((Math.Max(now, FirstSeason) - FirstSeason) / SeasonMs + 1) * SeasonMs;
+
+    private static object?[] Offer(long now)
+    {
+        var left = (int)((SeasonEnd(now) - now) / 1000);
+        return [Category, MinVersion, "league", 0, left, 0];
+    }
+
+    private Reply Join(RequestReader r)
+    {
+        var (_, userId, data, category) = (r.Int(), r.Id(), r.Text(), r.Int());
+        var user = _server.Users.Require(userId);
+        RequireLeague(category);
+        var member = MemberData(data);
+        var now = _server.Now;
+        var end = SeasonEnd(now);
+        if (GroupOf(user, now) is { } held)
+        {
+            return GroupReply(held, user);
+        }
+
+        if (end - now < Activity.HourMs)
+        {
+            return new Reply(SeasonClosed);
+        }
+
+        var group = new Group(_server.NewId(id => Db.Text($"SELECT id FROM league_groups WHERE id = {id}") is not null), now, end);
+        Db.Execute($"INSERT INTO league_groups VALUES ({group.Id}, {(end - FirstSeason) / SeasonMs}, {group.Start}, {group.End})");
+        Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {member.ToJsonString()})");
+        var scope = group.Scope;
+        foreach (var rival in _server.World.PickRivals(scope, _server.World.RecentPace(user, now), Rivals))
+        {
+            Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {rival.Md5}, {null}, {"{}"})");
+        }
+
+        return GroupReply(group, user);
+    }
+
+    private Reply Query(RequestReader r)
+    {
+        var (_, userId, groupId, category) = (r.Int(), r.Id(), r.Text(), r.Int());
+        var user = _server.Users.Require(userId);
+        RequireLeague(category);
+        return GroupReply(RequireMembership(user, groupId), user);
+    }
+
+    private Reply Save(RequestReader r)
+    {
+        var (_, userId, groupId, data, category) = (r.Int(), r.Id(), r.Text(), r.Text(), r.Int());
+        var user = _server.Users.Require(userId);
+        RequireLeague(category);
+        var member = MemberData(data);
+        var group = RequireMembership(user, groupId);
+
+        // The figures freeze at the end: a late save changes nothing.
+        if (_server.Now >= group.End)
+        {
+            return new Reply(NotAMember);
+        }
+
+        Db.Execute($"UPDATE league_members SET data = {member.ToJsonString()} WHERE group_id = {group.Id} AND md5 = {user.Md5}");
+        return Reply.Ok();
+    }
+
+    private static void RequireLeague(int category)
+    {
+        if (category != Category)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    /// <summary>Only what the league's client sends is kept, so a member's data cannot pass for another's look or name.</summary>
+    private static JsonObject MemberData(string data)
+    {
+        if (data.Length > MostDataBytes)
+        {
+            throw new Refusal(ResultCode.TooLarge);
+        }
+
+        try
+        {
+            var sent = JsonNode.Parse(data) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
+            return new JsonObject
+            {
+                ["cupNum"] = Math.Max(0, sent["cupNum"]?.GetValue<int>() ?? 0),
+                ["teamName"] = sent["teamName"]?.GetValue<string>() ?? "",
+                ["goldNameFinishTime"] = sent["goldNameFinishTime"]?.GetValue<long>() ?? 0,
+            };
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    private Group? GroupOf(User user, long now) => Db.Rows(
+        $"""
+        SELECT g.id, g.start, g.end FROM league_groups g JOIN league_members m ON m.group_id = g.id
+        WHERE m.user_id = {user.Id} AND g.end > {now} ORDER BY g.end DESC LIMIT 1
+        """,
+        row => new Group(row.GetString(0), row.GetInt64(1), row.GetInt64(2))).FirstOrDefault();
+
+    private Group RequireMembership(User user, string groupId) => Db.Rows(
+        $"""
+        SELECT g.id, g.start, g.end FROM league_groups g JOIN league_members m ON m.group_id = g.id
+        WHERE g.id = {groupId} AND m.md5 = {user.Md5} AND m.user_id = {user.Id}
+        """,
+        row => new Group(row.GetString(0), row.GetInt64(1), row.GetInt64(2))).FirstOrDefault()
+        ?? throw new Refusal(NotAMember);
+
+    /// <summary>The group as the client reads it, with every member's data and look for the server's now.</summary>
+    private Reply GroupReply(Group group, User caller)
+    {
+        var now = _server.Now;
+        var members = new Dictionary<string, string>();
+        foreach (var (md5, userId, data) in Db.Rows(
+            $"SELECT md5, user_id, data FROM league_members WHERE group_id = {group.Id} ORDER BY rowid",
+            row => (row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1), row.GetString(2))))
+        {
+            members[md5] = MemberText(group, md5, userId, data, now);
+        }
+
+        var ranked = members.OrderByDescending(member => Cups(member.Value)).ToList();
+        var index = ranked.FindIndex(member => member.Key == caller.Md5);
+        var seniorGroup = new object?[]
+        {
+            group.Id, "league", Category, 0, Rivals + 1, (int)Math.Max(0, (group.End - now) / 1000), 0, group.End,
+            members, new Dictionary<string, string>(), new Dictionary<string, string>(),
+        };
+        var top = new object?[] { new Dictionary<string, string>(), ranked.Select(member => new object?[] { member.Key, member.Value }), index };
+        return Reply.Ok(new List<object?> { seniorGroup, top });
+    }
+
+    private string MemberText(Group group, string md5, string? userId, string data, long now)
+    {
+        var member = JsonNode.Parse(data) as JsonObject ?? [];
+        JsonObject look;
+        if (userId is not null && _server.Users.Find(userId) is { } user)
+        {
+            look = ProfileOperations.PublicRecordsOf(_server, user);
+        }
+        else if (_server.World.FindByMd5(md5) is { } rival)
+        {
+            look = _server.World.PublicRecords(rival, now);
+            member["cupNum"] = _server.World.TallyOf(rival, group.Scope, now).Levels;
+            member["teamName"] = _server.World.TeamOf(rival)?.Name ?? "";
+            member["goldNameFinishTime"] = 0;
+        }
+        else
+        {
+            look = [];
+        }
+
+        foreach (var name in (string[])["UserNick", "UserHead", "PlayerCustomSkin"])
+        {
+            member[name] = look[name]?.ToString();
+        }
+
+        return member.ToJsonString();
+    }
+
+    private static int Cups(string data) =>
+        JsonNode.Parse(data)?["cupNum"]?.GetValue<int>() is { } cups ? cups : 0;
+
+    private sealed record Group(string Id, long Start, long End)
+    {
+        public Scope Scope => new("league:" + Id, Start, End);
+    }
+}

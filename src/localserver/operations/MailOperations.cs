@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// Each user's mailbox. Teammates' gifts arrive here: a life for every answer to a request of lives, a card for every card given.
+/// A completed mail is no longer listed, and completing it again changes nothing.
+/// </summary>
+public static class Mailbox
+{
+    /// <summary>A life that a teammate gave.</summary>
+    public const int TeamLife = 6;
+
+    /// <summary>A card that a teammate gave.</summary>
+    public const int TeamCard = 9;
+
+    public const int Waiting = 0;
+    public const int Completed = 1;
+    public const int Read = 2;
+
+    /// <summary>A reply lists at most this many mails, the oldest first.</summary>
+    public const int MaxListed = 200;
+
+    public static void Install(Database db) => db.Execute($"""
+        CREATE TABLE IF NOT EXISTS mails (
+            number INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
+            category INTEGER NOT NULL, content TEXT NOT NULL, status INTEGER NOT NULL, time INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS mails_user ON mails (user_id, status)
+        """);
+
+    public static void Send(Database db, string userId, int category, string content, long time) =>
+        db.Execute($"INSERT INTO mails (user_id, category, content, status, time) VALUES ({userId}, {category}, {content}, {Waiting}, {time})");
+
+    /// <summary>The user's mails that are not completed.</summary>
+    public static List<(string Id, int Category, string Content, int Status, long Time)> Open(Database db, string userId) => db.Rows(
+        $"SELECT number, category, content, status, time FROM mails WHERE user_id = {userId} AND status != {Completed} ORDER BY number LIMIT {MaxListed}",
+        row => (row.GetInt64(0).ToString(CultureInfo.InvariantCulture), row.GetInt32(1), row.GetString(2), row.GetInt32(3), row.GetInt64(4)));
+
+    /// <summary>Completes the user's own mails among the ids; the number of mails completed now.</summary>
+    public static int Complete(Database db, string userId, IEnumerable<string> ids) => ids
+        .Select(id => long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number : -1)
+        .Where(number => number > 0)
+        .Distinct()
+        .Sum(number => db.Execute($"UPDATE mails SET status = {Completed} WHERE number = {number} AND user_id = {userId} AND status != {Completed}"));
+}
+
+/// <summary>The mailbox's operations: list, read and complete one's own mails.</summary>
+public sealed class MailOperations : IOperations
+{
+    private ServerContext _server = null!;
+
+    public void Install(ServerContext server)
+    {
+        _server = server;
+        Mailbox.Install(server.Db);
+        server.Routes["v2/queryUserEmail"] = Query;
+        server.Routes["v1/readUserEmail"] = MarkRead;
+        server.Routes["v1/completeUserEmail"] = CompleteOne;
+        server.Routes["v1/multiCompleteUserEmail"] = CompleteMany;
+    }
+
+    private Reply Query(RequestReader r)
+    {
+        var (user, _) = (_server.Users.Require(r.Id()), r.Text());
+        return Reply.Ok(Mailbox.Open(_server.Db, user.Id));
+    }
+
+    private Reply MarkRead(RequestReader r)
+    {
+        var (user, id) = (_server.Users.Require(r.Id()), r.Id());
+        if (long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            _server.Db.Execute($"UPDATE mails SET status = {Mailbox.Read} WHERE number = {number} AND user_id = {user.Id} AND status = {Mailbox.Waiting}");
+        }
+
+        return Reply.Ok();
+    }
+
+    /// <summary>Completing a mail that is completed already, or not the user's, is accepted and changes nothing.</summary>
+    private Reply CompleteOne(RequestReader r)
+    {
+        var (user, id, _) = (_server.Users.Require(r.Id()), r.Id(), r.Text());
+        Mailbox.Complete(_server.Db, user.Id, [id]);
+        return Reply.Ok();
+    }
+
+    private Reply CompleteMany(RequestReader r)
+    {
+        var (user, ids, _) = (_server.Users.Require(r.Id()), r.List(r.Text), r.Text());
+        Mailbox.Complete(_server.Db, user.Id, ids);
+        return Reply.Ok();
+    }
+}

@@ -1,0 +1,401 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// Teams: finding, founding, joining and leaving one, its leader's and admins' work, and its board of chat, requests and gifts.
+/// A caller acts only as itself, and every role is read from the server's own rows, never from the request.
+/// </summary>
+public sealed class TeamOperations : IOperations
+{
+    /// <summary>A list of teams to join holds at most this many.</summary>
+    public const int Offered = 20;
+
+    /// <summary>Longest name and description that a team may have.</summary>
+    public const int MaxName = 24;
+
+    public const int MaxDescription = 120;
+
+    /// <summary>Longest chat line.</summary>
+    public const int MaxChat = 200;
+
+    /// <summary>The most lives that one request may ask for.</summary>
+    public const int MaxLifeAsk = 10;
+
+    private ServerContext _server = null!;
+    private TeamWorld _teams = null!;
+
+    public void Install(ServerContext server)
+    {
+        _server = server;
+        _teams = new TeamWorld(server);
+        var routes = server.Routes;
+        routes["v3/queryTeamInfo"] = QueryInfo;
+        routes["v1/createTeam"] = Create;
+        routes["v1/editTeam"] = Edit;
+        routes["v2/joinTeam"] = Join;
+        routes["v1/leaveTeam"] = Leave;
+        routes["v1/kickTeamMember"] = Kick;
+        routes["v1/addTeamAdmin"] = r => ChangeAdmin(r, add: true);
+        routes["v1/removeTeamAdmin"] = r => ChangeAdmin(r, add: false);
+        routes["v2/queryTeam"] = Query;
+        routes["v2/searchTeam"] = Search;
+        routes["v3/queryTeamMsg"] = QueryBoard;
+        routes["v2/chatInTeam"] = Chat;
+        routes["v4/applyHelpInTeam"] = ApplyHelp;
+        routes["v2/givingInTeam"] = Give;
+        routes["v1/sendTeamWelfareMsg"] = SendWelfare;
+        routes["v1/receiveWelfareTeamMsg"] = ReceiveWelfare;
+    }
+
+    private Users Users => _server.Users;
+
+    private Reply QueryInfo(RequestReader r)
+    {
+        var (_, teamId) = (r.Int(), r.Id());
+        var team = _teams.Require(teamId);
+        _teams.Advance(team);
+        var admins = _teams.Admins(team.Id);
+        return new Reply(ResultCode.Ok, [.. TeamForm(_teams.Find(team.Id)!), admins]);
+    }
+
+    private Reply Create(RequestReader r)
+    {
+        var user = Users.Require(r.Id());
+        var (logo, name, description, status, minLevel, _) = (r.Text(), r.Text().Trim(), r.Text(), r.Int(), r.Int(), r.Text());
+        if (user.TeamId.Length > 0 && _teams.Find(user.TeamId) is { } own)
+        {
+            return new Reply(TeamCode.AlreadyInTeam, TeamForm(own));
+        }
+
+        if (name.Length is 0 or > MaxName || description.Length > MaxDescription || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        var team = _teams.Found(user, Logo(logo), name, description, status, minLevel);
+        _teams.Post(team.Id, TeamMessageKind.Join, Users.Require(user.Id), []);
+        return new Reply(ResultCode.Ok, TeamForm(team));
+    }
+
+    private Reply Edit(RequestReader r)
+    {
+        var user = Users.Require(r.Id());
+        var (logo, description, status, minLevel) = (r.Text(), r.Text(), r.Int(), r.Int());
+        var team = OwnTeam(user);
+        if (_teams.RoleOf(team, user) < TeamRole.Admin)
+        {
+            throw new Refusal(TeamCode.NotAllowed);
+        }
+
+        if (description.Length > MaxDescription || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        _teams.Store(team with { Logo = Logo(logo), Description = description, Status = status, MinJoinLevel = Math.Max(0, minLevel) });
+        return Reply.Ok();
+    }
+
+    /// <summary>A player in another team moves: it leaves that one first. A closed, full or too high team refuses.</summary>
+    private Reply Join(RequestReader r)
+    {
+        var (user, teamId) = (Users.Require(r.Id()), r.Id());
+        var team = _teams.Require(teamId);
+        if (user.TeamId == team.Id)
+        {
+            return new Reply(ResultCode.Ok, TeamForm(team));
+        }
+
+        if (team.Status != TeamWorld.OpenStatus)
+        {
+            throw new Refusal(TeamCode.Closed);
+        }
+
+        if (_teams.MemberCount(team.Id) >= team.MaxMembers)
+        {
+            throw new Refusal(TeamCode.Full);
+        }
+
+        if (LevelOf(user) - 1 < team.MinJoinLevel)
+        {
+            throw new Refusal(TeamCode.LevelTooLow);
+        }
+
+        _teams.Join(user, team);
+        return new Reply(ResultCode.Ok, TeamForm(_teams.Find(team.Id)!));
+    }
+
+    private Reply Leave(RequestReader r)
+    {
+        var user = Users.Require(r.Id());
+        if (user.TeamId.Length == 0)
+        {
+            return new Reply(TeamCode.AlreadyInTeam);
+        }
+
+        _teams.Leave(user);
+        return Reply.Ok();
+    }
+
+    /// <summary>The leader removes anyone else; an admin removes members who hold no role.</summary>
+    private Reply Kick(RequestReader r)
+    {
+        var (user, md5) = (Users.Require(r.Id()), r.Id());
+        var team = OwnTeam(user);
+        var target = Users.FindByMd5(md5) is { } found && found.TeamId == team.Id ? found : throw new Refusal(TeamCode.NotInTeam);
+        var (mine, theirs) = (_teams.RoleOf(team, user), _teams.RoleOf(team, target));
+        if (target.Id == user.Id || mine < TeamRole.Admin || (mine == TeamRole.Admin && theirs >= TeamRole.Admin))
+        {
+            throw new Refusal(TeamCode.NotAllowed);
+        }
+
+        _teams.Leave(target, TeamMessageKind.Kick, user);
+        return Reply.Ok();
+    }
+
+    /// <summary>Only the leader appoints and dismisses admins, at most <see cref="TeamWorld.MaxAdmins"/> of them.</summary>
+    private Reply ChangeAdmin(RequestReader r, bool add)
+    {
+        var (user, md5) = (Users.Require(r.Id()), r.Id());
+        var team = OwnTeam(user);
+        var target = Users.FindByMd5(md5) is { } found && found.TeamId == team.Id ? found : throw new Refusal(TeamCode.NotInTeam);
+        var admins = _teams.Admins(team.Id);
+        if (_teams.RoleOf(team, user) != TeamRole.Leader || target.Md5 == team.LeaderMd5)
+        {
+            throw new Refusal(TeamCode.NotAllowed);
+        }
+
+        if (add == admins.Contains(target.Md5))
+        {
+            throw new Refusal(TeamCode.AlreadyDone);
+        }
+
+        if (add && admins.Count >= TeamWorld.MaxAdmins)
+        {
+            throw new Refusal(TeamCode.Full);
+        }
+
+        var db = _server.Db;
+        _ = add
+            ? db.Execute($"INSERT INTO team_admins VALUES ({team.Id}, {target.Md5})")
+            : db.Execute($"DELETE FROM team_admins WHERE team_id = {team.Id} AND md5 = {target.Md5}");
+        var detail = new JsonObject { ["adminName"] = _teams.NickOf(target), ["md5UserId"] = target.Md5 };
+        _teams.Post(team.Id, add ? TeamMessageKind.AddAdmin : TeamMessageKind.RemoveAdmin, user, detail);
+        return Reply.Ok(_teams.Admins(team.Id));
+    }
+
+    /// <summary>Open teams with room that the player may join, those of the player's own language first.</summary>
+    private Reply Query(RequestReader r)
+    {
+        var user = Users.Require(r.Id());
+        var level = LevelOf(user);
+        var language = Nicknames.Languages.FirstOrDefault(lang => lang.Countries.Any(country => country.Country == user.Country))?.Code;
+        var counts = MemberCounts();
+        var offered = AllTeams()
+            .Where(team => team.Id != user.TeamId && team.Status == TeamWorld.OpenStatus && team.MinJoinLevel <= level - 1)
+            .Select(team => (Team: team, Members: counts.GetValueOrDefault(team.Id)))
+            .Where(entry => entry.Members > 0 && entry.Members < entry.Team.MaxMembers)
+            .OrderBy(entry => LanguageOf(entry.Team) == language ? 0 : 1)
+            .ThenBy(entry => WorldHash.Of(WorldHash.Of(user.Md5), WorldHash.Of(entry.Team.Id)))
+            .Take(Offered);
+        return Reply.Ok(offered.Select(entry => Row(entry.Team, entry.Members)).ToList());
+    }
+
+    private Reply Search(RequestReader r)
+    {
+        var (_, text) = (r.Int(), r.Id().Trim());
+        var counts = MemberCounts();
+        var found = AllTeams()
+            .Where(team => team.Name.Contains(text, StringComparison.OrdinalIgnoreCase) || team.Id == text)
+            .OrderBy(team => team.Name.Length)
+            .Take(Offered);
+        return Reply.Ok(found.Select(team => Row(team, counts.GetValueOrDefault(team.Id))).ToList());
+    }
+
+    private Reply QueryBoard(RequestReader r)
+    {
+        var (user, digest) = (Users.Require(r.Id()), r.Text());
+        var team = OwnTeam(user);
+        _teams.Advance(team);
+        var (messages, current) = _teams.Board(team.Id);
+        return current == digest
+            ? Reply.Ok(_server.Now, current, false)
+            : Reply.Ok(_server.Now, current, true, messages.Select(MessageForm).ToList());
+    }
+
+    private Reply Chat(RequestReader r)
+    {
+        var (user, content, param) = (Users.Require(r.Id()), r.Text(), r.Text());
+        var team = OwnTeam(user);
+        var line = content.Trim();
+        if (line.Length is 0 or > MaxChat)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        _teams.Advance(team);
+        _teams.Post(team.Id, TeamMessageKind.Chat, user, new JsonObject { ["chatContent"] = line, ["param"] = SenderParam(param) });
+        return BoardReply(team);
+    }
+
+    /// <summary>A player has at most one open request of each kind: asking again while one waits is refused.</summary>
+    private Reply ApplyHelp(RequestReader r)
+    {
+        var (user, limit, param, category) = (Users.Require(r.Id()), r.Int(), r.Text(), r.Int());
+        var team = OwnTeam(user);
+        var kind = category switch
+        {
+            1 => TeamMessageKind.LifeHelp,
+            2 => TeamMessageKind.CardHelp,
+            _ => throw new Refusal(ResultCode.BadRequest),
+        };
+        var wanted = kind == TeamMessageKind.CardHelp ? 1 : Math.Clamp(limit, 1, MaxLifeAsk);
+        _teams.Advance(team);
+        var (messages, _) = _teams.Board(team.Id);
+        if (messages.Any(m => m.Kind == kind && m.SenderMd5 == user.Md5 && m.Time > _server.Now - TeamWorld.RequestLife
+            && TeamWorld.Given(m).Count < (m.Detail["sumProgress"]?.GetValue<int>() ?? 0)))
+        {
+            throw new Refusal(TeamCode.AlreadyDone);
+        }
+
+        _teams.Post(team.Id, kind, user, TeamWorld.Request(wanted, _server.Now, SenderParam(param)));
+        return BoardReply(team);
+    }
+
+    /// <summary>One gift to a teammate's request: never to one's own, never twice, never beyond what was asked.</summary>
+    private Reply Give(RequestReader r)
+    {
+        var (user, messageId, data) = (Users.Require(r.Id()), r.Id(), r.Text());
+        var team = OwnTeam(user);
+        var request = _teams.Message(messageId) is { Kind: TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp } found && found.TeamId == team.Id
+            ? found
+            : throw new Refusal(TeamCode.BadMessage);
+        var given = TeamWorld.Given(request);
+        var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
+        if (request.SenderMd5 == user.Md5 || given.Contains(user.Md5) || given.Count >= wanted)
+        {
+            throw new Refusal(TeamCode.AlreadyDone);
+        }
+
+        given.Add(user.Md5);
+        request.Detail["curProgress"] = new JsonArray([.. given.Select(md5 => (JsonNode?)md5)]);
+        _teams.Rewrite(request);
+        _teams.CountGive(team.Id, user.Md5, _server.Now);
+        _teams.Deliver(request, user, _teams.NickOf(user), SenderParam(data), _server.Now);
+        return Reply.Ok();
+    }
+
+    /// <summary>A gift for the whole team, which the player's purchase brings; the strategy must be one that the server gives.</summary>
+    private Reply SendWelfare(RequestReader r)
+    {
+        var (user, strategyId, param) = (Users.Require(r.Id()), r.Id(), r.Text());
+        var team = OwnTeam(user);
+        if (StrategyBlock.Gifts.All(gift => gift.Id != strategyId))
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        _teams.Advance(team);
+        var detail = TeamWorld.Request(TeamWorld.WelfareClaims, _server.Now, SenderParam(param));
+        detail["strategyId"] = strategyId;
+        _teams.Post(team.Id, TeamMessageKind.Welfare, user, detail);
+        return BoardReply(team);
+    }
+
+    private Reply ReceiveWelfare(RequestReader r)
+    {
+        var (user, messageId) = (Users.Require(r.Id()), r.Id());
+        var team = OwnTeam(user);
+        var gift = _teams.Message(messageId) is { Kind: TeamMessageKind.Welfare } found && found.TeamId == team.Id
+            ? found
+            : throw new Refusal(TeamCode.BadMessage);
+        var claimed = TeamWorld.Given(gift);
+        var ended = gift.Detail["endTime"]?.GetValue<long>() is { } end && end <= _server.Now;
+        if (claimed.Contains(user.Md5) || ended || claimed.Count >= (gift.Detail["sumProgress"]?.GetValue<int>() ?? 0))
+        {
+            throw new Refusal(TeamCode.AlreadyDone);
+        }
+
+        // The buyer's own pass gift is for the others; a team gift pack gives its buyer a share too.
+        if (gift.SenderMd5 == user.Md5 && gift.Detail["strategyId"]?.GetValue<string>() == StrategyBlock.Gifts[0].Id)
+        {
+            throw new Refusal(TeamCode.NotAllowed);
+        }
+
+        claimed.Add(user.Md5);
+        gift.Detail["curProgress"] = new JsonArray([.. claimed.Select(md5 => (JsonNode?)md5)]);
+        _teams.Rewrite(gift);
+        return BoardReply(team);
+    }
+
+    private TeamRow OwnTeam(User user) =>
+        user.TeamId.Length > 0 && _teams.Find(user.TeamId) is { } team ? team : throw new Refusal(TeamCode.NotInTeam);
+
+    private Reply BoardReply(TeamRow team)
+    {
+        var (messages, digest) = _teams.Board(team.Id);
+        return Reply.Ok(_server.Now, digest, messages.Select(MessageForm).ToList());
+    }
+
+    /// <summary>The team's values as they stand inline after a reply's code, with its member map.</summary>
+    private object?[] TeamForm(TeamRow team)
+    {
+        var weekStart = TeamWorld.WeekStart(_server.Now);
+        var members = _teams.Members(team.Id).ToDictionary(member => member.Md5, member => _teams.MemberRecord(member, weekStart));
+        var score = members.Values.Sum(record => JsonNode.Parse(record)?["PlayerLevel"]?.GetValue<int>() ?? 0);
+        return
+        [
+            team.Id, team.Logo, team.Name, team.Description, team.MaxMembers, team.MinJoinLevel, score,
+            _teams.WeekHelps(team.Id, weekStart), team.LeaderMd5, team.Status, members,
+        ];
+    }
+
+    private static object[] MessageForm(TeamMessage message) =>
+        [message.Id, (int)message.Kind, message.SenderMd5, message.SenderNick, message.Detail.ToJsonString(), message.Time];
+
+    private static (string, string, string, int, int) Row(TeamRow team, int members) => (team.Id, team.Logo, team.Name, team.MaxMembers, members);
+
+    private IEnumerable<TeamRow> AllTeams()
+    {
+        var stored = _server.Db.Rows($"SELECT id FROM teams", row => row.GetString(0)).ToHashSet(StringComparer.Ordinal);
+        return _server.World.Teams.Where(team => !stored.Contains(team.Id)).Select(team => _teams.Find(team.Id)!)
+            .Concat(stored.Select(id => _teams.Find(id)!));
+    }
+
+    /// <summary>By team; the world is made first if it is not there yet, with its teams' members.</summary>
+    private Dictionary<string, int> MemberCounts()
+    {
+        _ = _server.World.Teams;
+        return _server.Db.Rows(
+            $"SELECT team_id, count(*) FROM users WHERE team_id != '' GROUP BY team_id",
+            row => (row.GetString(0), row.GetInt32(1))).ToDictionary(pair => pair.Item1, pair => pair.Item2, StringComparer.Ordinal);
+    }
+
+    private string? LanguageOf(TeamRow team) => _server.World.Teams.FirstOrDefault(world => world.Id == team.Id)?.Language;
+
+    private int LevelOf(User user) =>
+        int.TryParse(Users.Records(user)["PlayerLevel"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
+            ? level
+            : 1;
+
+    /// <summary>A logo is one of the ids that the game draws; any other text becomes the first.</summary>
+    private static string Logo(string logo) =>
+        int.TryParse(logo, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 100 and <= 227
+            ? id.ToString(CultureInfo.InvariantCulture)
+            : "100";
+
+    /// <summary>What the client says of its sender, kept only when it is a JSON object, so a board never carries anything else.</summary>
+    private static string SenderParam(string param)
+    {
+        try
+        {
+            return JsonNode.Parse(param) is JsonObject details ? details.ToJsonString() : "{}";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return "{}";
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>What the world's members of a team do between two looks at its board.</summary>
+public sealed partial class TeamWorld
+{
+    /// <summary>The board moves on in slots of this length; each slot holds at most one new message of the world.</summary>
+    public const long Slot = 15 * Minute;
+
+    /// <summary>However long a team went unseen, one look adds at most this many slots, the latest ones.</summary>
+    public const int MaxSlotsALook = 24;
+
+    /// <summary>Lives that a member of the world asks for; a player asks for its own maximum.</summary>
+    public const int WorldLifeAsk = 5;
+
+    /// <summary>How many members may claim one welfare gift.</summary>
+    public const int WelfareClaims = 30;
+
+    /// <summary>Requests older than this get no more answers.</summary>
+    public const long RequestLife = Day;
+
+    private const double ChatShare = 0.22;
+    private const double LifeShare = 0.07;
+    private const double WelfareShare = 0.006;
+    private const long FirstLookBack = 6 * Hour;
+
+    /// <summary>Moves the team's board on to the server's now. Bounded: a few dozen rows at most, whatever the gap.</summary>
+    public void Advance(TeamRow team)
+    {
+        var now = _server.Now;
+        var stored = Db.Text($"SELECT CAST(fed_until AS TEXT) FROM team_feed WHERE team_id = {team.Id}");
+        var fedUntil = stored is null ? now - FirstLookBack : long.Parse(stored, CultureInfo.InvariantCulture);
+        if (now <= fedUntil)
+        {
+            return;
+        }
+
+        var members = Members(team.Id);
+        var ofWorld = members.Select(member => (User: member, Rival: World.FindByMd5(member.Md5)))
+            .Where(member => member.Rival is not null).Select(member => (member.User, Rival: member.Rival!)).ToList();
+        if (team.FoundedByPlayer)
+        {
+            FillFounded(team, members.Count, now);
+        }
+
+        var teamHash = WorldHash.Of(World.Seed, WorldHash.Of(team.Id));
+        var firstSlot = Math.Max(fedUntil / Slot + 1, now / Slot - MaxSlotsALook + 1);
+        for (var slot = firstSlot; slot <= now / Slot && ofWorld.Count > 0; slot++)
+        {
+            Happen(team, teamHash, slot, ofWorld, now);
+        }
+
+        Answer(team, ofWorld, now);
+        Db.Execute($"INSERT OR REPLACE INTO team_feed VALUES ({team.Id}, {now})");
+    }
+
+    /// <summary>One slot's message of the world, if the slot has one.</summary>
+    private void Happen(TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now)
+    {
+        var hash = WorldHash.Of(teamHash, (ulong)slot);
+        var draw = WorldHash.Unit(hash);
+        var (sender, rival) = ofWorld[(int)(WorldHash.Of(hash, 1) % (ulong)ofWorld.Count)];
+        var time = Math.Min(now, slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot));
+        var key = $"{team.Id}:slot:{slot}";
+        var param = Param(rival);
+        if (draw < ChatShare)
+        {
+            var line = TeamPhrases.Chat(rival.Language, WorldHash.Of(hash, 3));
+            Post(team.Id, TeamMessageKind.Chat, sender, new JsonObject { ["chatContent"] = line, ["param"] = param }, time, key);
+        }
+        else if (draw < ChatShare + LifeShare)
+        {
+            Post(team.Id, TeamMessageKind.LifeHelp, sender, Request(WorldLifeAsk, time, param), time, key);
+        }
+        else if (draw < ChatShare + LifeShare + WelfareShare)
+        {
+            var gift = StrategyBlock.Gifts[(int)(WorldHash.Of(hash, 4) % (ulong)StrategyBlock.Gifts.Count)];
+            var detail = Request(WelfareClaims, time, param);
+            detail["strategyId"] = gift.Id;
+            Post(team.Id, TeamMessageKind.Welfare, sender, detail, time, key);
+        }
+    }
+
+    /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>
+    private void Answer(TeamRow team, List<(User User, Rival Rival)> ofWorld, long now)
+    {
+        var open = Db.Rows(
+            $"""
+            SELECT * FROM team_messages WHERE team_id = {team.Id} AND kind IN ({(int)TeamMessageKind.LifeHelp}, {(int)TeamMessageKind.CardHelp})
+                AND time > {now - RequestLife} ORDER BY time
+            """,
+            ReadMessage);
+        foreach (var request in open)
+        {
+            var given = Given(request);
+            var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
+            var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5 && !given.Contains(member.User.Md5))
+                .OrderBy(member => WorldHash.Of((ulong)request.Number, WorldHash.Of(member.User.Md5))).ToList();
+            var changed = false;
+            var time = request.Time;
+            for (var k = 0; given.Count < wanted && k < answerers.Count; k++)
+            {
+                time += AnswerGap(request, given.Count);
+                if (time > now)
+                {
+                    break;
+                }
+
+                var (giver, rival) = answerers[k];
+                given.Add(giver.Md5);
+                CountGive(team.Id, giver.Md5, time);
+                Deliver(request, giver, rival.Nickname, Param(rival), time);
+                changed = true;
+            }
+
+            if (changed)
+            {
+                request.Detail["curProgress"] = new JsonArray([.. given.Select(md5 => (JsonNode?)md5)]);
+                Rewrite(request);
+            }
+        }
+    }
+
+    /// <summary>A gift to a request, as a mail to a requester who is a real player: the world's players keep no mailbox.</summary>
+    public void Deliver(TeamMessage request, User giver, string giverNick, string giverParam, long time)
+    {
+        if (World.FindByMd5(request.SenderMd5) is not null || _server.Users.FindByMd5(request.SenderMd5) is not { } requester)
+        {
+            return;
+        }
+
+        if (request.Kind == TeamMessageKind.LifeHelp)
+        {
+            var content = new JsonObject { ["nickname"] = giverNick, ["md5UserId"] = giver.Md5, ["teamMsgId"] = request.Id };
+            Mailbox.Send(Db, requester.Id, Mailbox.TeamLife, content.ToJsonString(), time);
+        }
+        else
+        {
+            var asked = ParamOf(request);
+            var sent = JsonNode.Parse(giverParam)!.AsObject();
+            sent["cardId"] = asked?["cardId"]?.DeepClone() ?? 0;
+            var content = new JsonObject { ["param"] = sent.ToJsonString(), ["senderInfo"] = sent.ToJsonString(), ["nickname"] = giverNick };
+            Mailbox.Send(Db, requester.Id, Mailbox.TeamCard, content.ToJsonString(), time);
+        }
+    }
+
+    public static List<string> Given(TeamMessage message) =>
+        message.Detail["curProgress"] is JsonArray done ? [.. done.Select(entry => entry?.GetValue<string>() ?? "")] : [];
+
+    public static JsonObject Request(int wanted, long time, string param) => new()
+    {
+        ["sumProgress"] = wanted,
+        ["curProgress"] = new JsonArray(),
+        ["endTime"] = time + RequestLife,
+        ["param"] = param,
+    };
+
+    private static JsonObject? ParamOf(TeamMessage message)
+    {
+        try
+        {
+            return message.Detail["param"]?.GetValue<string>() is { Length: > 0 } text ? JsonNode.Parse(text)?.AsObject() : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A player of the world's sender details, as a client would write them.</summary>
+    private static string Param(Rival rival) =>
+        new JsonObject { ["userHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture), ["goldNameTimeTick"] = 0 }.ToJsonString();
+
+    /// <summary>The first answer comes a few minutes after the request, the next ones a few minutes apart.</summary>
+    private static long AnswerGap(TeamMessage request, int answered) =>
+        (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of((ulong)request.Number, (ulong)answered, 77)) * 8 * Minute);
+
+    /// <summary>Players of the world without a team join a team that a player founded, a few minutes apart, up to its size.</summary>
+    private void FillFounded(TeamRow team, int memberCount, long now)
+    {
+        var joined = int.Parse(
+            Db.Text($"SELECT CAST(count(*) AS TEXT) FROM team_messages WHERE team_id = {team.Id} AND feed_key LIKE {team.Id + ":join:%"}") ?? "0",
+            CultureInfo.InvariantCulture);
+        var time = team.CreatedAt;
+        for (var j = 0; j < FoundedMembers - 1; j++)
+        {
+            time += (3 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(WorldHash.Of(team.Id), (ulong)j)) * 6 * Minute);
+            if (j < joined)
+            {
+                continue;
+            }
+
+            if (time > now || memberCount >= FoundedMembers || memberCount >= team.MaxMembers || team.Status != OpenStatus)
+            {
+                return;
+            }
+
+            var alone = Db.Rows(
+                $"SELECT u.id, u.md5 FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = ''",
+                row => (Id: row.GetString(0), Md5: row.GetString(1)));
+            if (alone.Count == 0)
+            {
+                return;
+            }
+
+            var pick = alone.MinBy(player => WorldHash.Of(WorldHash.Of(team.Id), WorldHash.Of(player.Md5), (ulong)j));
+            var bot = _server.Users.Find(pick.Id)!;
+            SetTeam(bot, team.Id);
+            Post(team.Id, TeamMessageKind.Join, bot, [], time, $"{team.Id}:join:{j}");
+            memberCount++;
+        }
+    }
+}

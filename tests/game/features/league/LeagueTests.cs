@@ -1,0 +1,186 @@
+using Brightmoor.Workbench;
+using System.Text.Json;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The league after the last level, against the local server: the offer, a group, rounds and cups, and the reward once.</summary>
+public sealed class LeagueTests : IDisposable
+{
+    private readonly LevelGame game;
+
+    public LeagueTests()
+    {
+        game = new LevelGame(1);
+        Records.SetPlayerLevel(LastLevel + 1);
+        League.InitialActivitiesState();
+        League.LaunchLeagueInfo();
+        game.Host.RunUntil(() => League.LeagueState == LeagueService.LeagueStateType.ActivityTime, 10f);
+    }
+
+    private static int LastLevel => GameEntry.LevelService.MaxLevel;
+
+    private static LeagueService League => GameEntry.LeagueService;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void APlayerAtTheLastLevelIsOffered_OnlyOnceItIsWon()
+    {
+        Records.SetPlayerLevel(LastLevel);
+        League.InitialActivitiesState();
+        Assert.Equal(LeagueService.LeagueStateType.Unable, League.LeagueState);
+        game.Host.Run(1f);
+
+        Service.OpenLevelWindow(LastLevel);
+        game.Tap("playBtn");
+        game.AwaitBoard();
+        Service.OnGameWinned(0);
+        Assert.Equal(LeagueService.LeagueStateType.ActivityTime, League.LeagueState);
+    }
+
+    [Fact]
+    public void StartJoinsAGroupOfThirty_AndItsRankingPinsTheOwnRowOutOfView()
+    {
+        var coins = Count(KnapsackItemType.Coin);
+        Join();
+        Assert.Equal((LeagueService.LeagueStateType.RaceTime, 0, 0), (League.LeagueState, League.cupNum, League.round));
+        Assert.Equal(30, League.rankList.Count);
+        Assert.Equal(coins, Count(KnapsackItemType.Coin));
+
+        game.Host.RunUntil(() => Player.IsOpen("LeagueWindow"), 10f);
+        var vm = (LeagueViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueWindow)!.DataContext!;
+        game.Host.RunUntil(() => !vm.IsLoading, 10f);
+        Assert.Equal(30, vm.Items.Count);
+        Assert.Equal(Enumerable.Range(1, 30), vm.Items.Select(item => item.RankNo));
+        Assert.Single(vm.Items, item => item.IsMySelf);
+        var own = vm.Items.FindIndex(item => item.IsMySelf);
+        Assert.Equal(own >= 6, vm.IsPinnedRowShown);
+    }
+
+    [Fact]
+    public void ARoundWonInTheRaceCountsACupARoundAndTheStreak_AndTheServerHasTheCups()
+    {
+        Join();
+        var row = League.GetLeagueCurrentLevel()!;
+        var streak = GameEntry.CrownStreakService.GetPlayerRushWinLevels();
+        WinRound();
+        Assert.True(Attempt.isLeagueRound);
+        Assert.Equal((row.RefLevelID, 1), (Attempt.levelSetupInfo.level, Attempt.LeagueRoundNum));
+        Assert.Equal((1, 1, 2), (League.cupNum, League.round, League.GetLeagueCurrentRound()));
+        Assert.Equal(streak + 1, GameEntry.CrownStreakService.GetPlayerRushWinLevels());
+        Assert.Equal((1, 1), (Records.GetPlayerTotalCrownNum(), Records.GetPlayerMaCrownNum()));
+
+        game.Host.RunUntil(() => OwnCups() == 1, 10f);
+    }
+
+    [Fact]
+    public void TheRoundsGoThroughTheTableAndBeginAgain()
+    {
+        var rows = GameEntry.SwzDataManager.GetList<Tabula_LevelData.League>()!;
+        Assert.True(rows.Count >= 20);
+        Assert.All(rows, row => Assert.InRange(row.RefLevelID, 1, LastLevel));
+        Join();
+        Assert.Equal(rows[0].ID, League.GetLeagueCurrentLevel()!.ID);
+        Records.SetLeagueRound(rows.Count + 2);
+        League.RefreshData();
+        Assert.Equal(rows[2].ID, League.GetLeagueCurrentLevel()!.ID);
+    }
+
+    [Fact]
+    public void AfterTheEndTheRewardIsPaidOnce_AndTheNextLeagueIsOffered()
+    {
+        Join();
+        WinRound();
+        game.Host.RunUntil(() => OwnCups() == 1, 10f);
+        Time.Skip((League.EndTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds + 60);
+        game.Host.RunUntil(() => League.LeagueState == LeagueService.LeagueStateType.RaceFinishUnReward, 20f);
+
+        GameEntry.UIManager.OpenLeagueRewardWindow(null);
+        game.Host.RunUntil(() => Player.IsOpen("LeagueRewardWindow"), 10f);
+        var vm = (LeagueRewardViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueRewardWindow)!.DataContext!;
+        game.Host.RunUntil(() => !vm.IsLoading, 10f);
+        var reward = vm.MyItemModel!.Reward;
+        var (coins, hammers) = (Count(KnapsackItemType.Coin), Count(KnapsackItemType.InHammer));
+        vm.OnClickContinueBtn();
+        vm.OnClickContinueBtn();
+        Assert.True(League.IsReward || League.LeagueState != LeagueService.LeagueStateType.RaceFinishUnReward);
+        var paid = (Count(KnapsackItemType.Coin) - coins) + (Count(KnapsackItemType.InHammer) - hammers);
+        Assert.Equal(reward?.num ?? 0, paid);
+        game.Host.RunUntil(() => League.LeagueState == LeagueService.LeagueStateType.ActivityTime, 20f);
+    }
+
+    [Fact]
+    public void AMemberWhoseDataCannotBeReadIsLeftOut_AndAPlayerMissingFromTheRankingWinsNoLeague()
+    {
+        Join();
+        var me = GameUtils.GetMD5Str(Records.GetUserId());
+        League.AnalysisLeagueInfo(new Dictionary<string, string>
+        {
+            ["a"] = """{"cupNum":9,"teamName":"","goldNameFinishTime":0,"UserNick":"Ann"}""",
+            ["b"] = "not json",
+            ["c"] = """{"cupNum":4,"UserNick":"Cy"}""",
+        });
+        Assert.Equal(["a", "c"], League.rankList.Select(row => row.userId));
+        Assert.False(League.IsExistMyReward());
+
+        var wins = Records.GetPlayerLeagueWinNum();
+        League.SetRewardState();
+        Assert.Equal(wins, Records.GetPlayerLeagueWinNum());
+
+        League.AnalysisLeagueInfo(new Dictionary<string, string> { [me] = """{"cupNum":1}""", ["a"] = """{"cupNum":9}""" });
+        Assert.Equal((1, true), (League.mySelfRankNo, League.IsExistMyReward()));
+        League.SetRewardState();
+        Assert.Equal(wins + 1, Records.GetPlayerLeagueWinNum());
+    }
+
+    [Theory]
+    [InlineData(0, 3000)]
+    [InlineData(1, 2000)]
+    [InlineData(2, 1000)]
+    [InlineData(3, 1)]
+    public void AShortLeaguePaysTheSmallerPrizes_AndTheFifthPlaceNone(int rank, int prize)
+    {
+        // Joined today and ending tomorrow.
+        Records.SetLeagueID("group");
+        Records.SetLeagueStartTime(GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks);
+        Records.SetLeagueEndTime(LeagueService.EndTimeNumber(GameEntry.PlayerHttpService.ServerNowTimeUtc_8.AddDays(1)));
+        League.RefreshData();
+        Assert.Equal(prize, League.GetRewardInfo(rank)!.itemNum);
+        Assert.Null(League.GetRewardInfo(4));
+    }
+
+    [Fact]
+    public void AnAccountSwitchReadsTheGroupCupsAndRoundOfTheNewData()
+    {
+        Join();
+        Records.SetLeagueID("");
+        Records.SetLeagueCupNum(0);
+        Records.SetLeagueRound(0);
+        League.RefreshData();
+        Assert.Equal(("", 0, 0), (League.RankId, League.cupNum, League.round));
+        Assert.Equal(LeagueService.LeagueStateType.ActivityTime, League.LeagueState);
+    }
+
+    private void Join()
+    {
+        GameEntry.UIManager.OpenLeagueStartWindow(false, null, false);
+        game.Host.RunUntil(() => Player.IsOpen("LeagueStartWindow"), 10f);
+        game.Tap("startBtn");
+        game.Host.RunUntil(() => League.LeagueState == LeagueService.LeagueStateType.RaceTime, 10f);
+    }
+
+    private void WinRound()
+    {
+        game.Host.Run(1f);
+        game.Start("playBtn");
+        Service.OnGameWinned(0);
+    }
+
+    // The player's cups as the server holds them.
+    private static int OwnCups()
+    {
+        var me = GameUtils.GetMD5Str(Records.GetUserId());
+        return League.rankList.FirstOrDefault(row => row.userId == me)?.cupNum ?? -1;
+    }
+}

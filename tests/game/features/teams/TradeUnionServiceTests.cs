@@ -1,0 +1,158 @@
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The team service against the local server: the player's team and its freshness, the offered teams, the board and the gifts.</summary>
+public sealed class TradeUnionServiceTests : IDisposable
+{
+    private LevelGame game = new(30);
+
+    private TestHost Host => game.Host;
+
+    private static TradeUnionService Teams => GameEntry.TeamService;
+
+    private static PlayerManager Player => GameEntry.PlayerManager;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void APlayerWithoutATeamIdAsksNothing_AndAJoinedTeamStaysFreshInMemory()
+    {
+        var called = false;
+        Teams.QueryMySelfTeamInfo((_, _, _) => called = true, isNotCd: true);
+        Host.Run(1f);
+        Assert.False(called);
+
+        var changes = 0;
+        Teams.UserTradeUnionInfoChangeEvent += _ => changes++;
+        var team = Join(Offered()[0]);
+        Assert.Equal((team.id, 1), (Player.GetTradeUnionTeamId(), changes));
+        Assert.Contains(GameEntry.PlayerHttpService.EncryUserId!, team.memberDictionary!.Keys);
+
+        // Asked past the cache, the team comes on a later frame; within ten minutes of that, it is answered from memory, at once.
+        Team? asked = null;
+        Teams.QueryMySelfTeamInfo((_, _, fresh) => asked = fresh, isNotCd: true);
+        Assert.Null(asked);
+        Host.RunUntil(() => asked is not null);
+        Assert.Equal(team.id, asked!.id);
+        Team? fromMemory = null;
+        Teams.QueryMySelfTeamInfo((_, _, held) => fromMemory = held, isNotCd: false);
+        Assert.Same(asked, fromMemory);
+    }
+
+    [Fact]
+    public void ATeamThatNoLongerListsThePlayer_IsDroppedWithItsId()
+    {
+        Player.SetTradeUnionTeamId(Offered()[0].id);
+        (bool Answered, bool Accepted)? result = null;
+        Teams.QueryMySelfTeamInfo((answered, accepted, _) => result = (answered, accepted), isNotCd: true);
+        Host.RunUntil(() => result is not null);
+        Assert.Equal((true, false), result);
+        Assert.Equal(("", false), (Player.GetTradeUnionTeamId(), Teams.IsExistSelfTeam()));
+    }
+
+    [Fact]
+    public void TheOfferedTeamsAreKeptTenMinutes_AndAnExpiryThatDoesNotReadCountsAsPast()
+    {
+        var first = Offered();
+        List<TeamBaseInfo>? kept = null;
+        Teams.QueryTeam((_, _, teams) => kept = teams);
+        Assert.Equal(first.Select(team => team.id), kept!.Select(team => team.id));
+
+        GameEntry.PlayerPrefService.SetString(TradeUnionService.KEY_TRADEUNION_QUECKTEAM_TIME, "soon");
+        List<TeamBaseInfo>? asked = null;
+        Teams.QueryTeam((_, _, teams) => asked = teams);
+        Assert.Null(asked);
+        Host.RunUntil(() => asked is not null);
+    }
+
+    [Fact]
+    public void AskingForLivesStartsThreeHoursOfCooldown_AndATimeInThePastEndsIt()
+    {
+        var changes = 0;
+        Teams.TradeUnionChanged += _ => changes++;
+        Assert.True(Teams.HasHelp);
+        Teams.OnRequestHelpSuccess();
+        Assert.Equal((false, 1), (Teams.HasHelp, changes));
+        Assert.InRange(Teams.HelpCountdown!.RemainTimeSpan.TotalHours, 2.99, 3.0);
+
+        Teams.HelpNextDate = Time.Now.AddMinutes(-1);
+        Assert.Equal((true, 2), (Teams.HasHelp, changes));
+        Teams.HelpNextDate = Time.Now.AddMinutes(-2);
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
+    public void TheBoardIsSentAgainOnlyWhenItChanged_AndAChatLinesReplyCarriesIt()
+    {
+        Join(Offered()[0]);
+        Assert.Equal(true, Board().IsUpdate);
+        var again = Board();
+        Assert.Equal(false, again.IsUpdate);
+        Assert.Same(Teams.TeamChatList, again.Messages);
+
+        List<TeamMsg>? afterChat = null;
+        Teams.ChatInTeam("Hello all", (_, _, messages) => afterChat = messages);
+        Host.RunUntil(() => afterChat is not null);
+        Assert.Contains(afterChat!, message => message.content!.Contains("Hello all"));
+        Assert.Equal(false, Board().IsUpdate);
+    }
+
+    [Fact]
+    public void TeammatesAnswerALifeRequestWithMails_WhichAreClaimedOnce_AndKeptAsClaimedBeforeTheServerHears()
+    {
+        Join(Offered()[0]);
+        var asked = false;
+        Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
+        Host.RunUntil(() => asked);
+
+        Restart(hours: 2);
+        Teams.GetUserUnreadEmail();
+        Host.RunUntil(() => Teams.CurrentUserEmailInfos is not null);
+        var gifts = Teams.CurrentUserEmailInfos!;
+        Assert.Equal(PlayerLifeService.CurMaxLifeNum, gifts.Length);
+
+        var claimed = false;
+        Teams.CompleteUserEmailByLocal(gifts.Length, (_, accepted) => claimed = accepted);
+        Assert.True(claimed);
+        Assert.All(gifts, gift => Assert.Contains(gift.id!, GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TRADEUNION_USEDEMAIL)));
+        Host.RunUntil(() => Teams.LocalUseMail.Count == 0);
+
+        // The server has them as completed: they are never offered again.
+        Restart(hours: 1);
+        Teams.GetUserUnreadEmail();
+        Host.Run(2f);
+        Assert.Null(Teams.CurrentUserEmailInfos);
+    }
+
+    private void Restart(int hours)
+    {
+        game.Game.Restart(TimeSpan.FromHours(hours)).RunUntilHome();
+        Host.Run(1f);
+    }
+
+    private List<TeamBaseInfo> Offered()
+    {
+        List<TeamBaseInfo>? teams = null;
+        Teams.QueryTeam((_, _, list) => teams = list);
+        Host.RunUntil(() => teams is not null);
+        Assert.NotEmpty(teams!);
+        return teams!;
+    }
+
+    private Team Join(TeamBaseInfo offered)
+    {
+        Team? joined = null;
+        Teams.JoinTeam(offered.id!, (_, _, team) => joined = team);
+        Host.RunUntil(() => joined is not null);
+        return joined!;
+    }
+
+    private (bool? IsUpdate, List<TeamMsg>? Messages) Board()
+    {
+        (bool? IsUpdate, List<TeamMsg>? Messages) result = (null, null);
+        Teams.QueryTeamMessage((_, _, isUpdate, messages) => result = (isUpdate, messages));
+        Host.RunUntil(() => result.IsUpdate is not null);
+        return result;
+    }
+}

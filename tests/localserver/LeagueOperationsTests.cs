@@ -1,0 +1,113 @@
+using System.Text.Json;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>The league's senior groups as a client meets them: the offer, a group of its own, its cups, and whom it lets in.</summary>
+public sealed class LeagueOperationsTests : IDisposable
+{
+    private const string Data = """{"cupNum":0,"teamName":"","goldNameFinishTime":0}""";
+
+    private readonly ManualClock clock = new(WorldFixture.Start);
+    private readonly GameServer server;
+
+    public LeagueOperationsTests() =>
+        server = new GameServer(Wire.Unscrambled with { Clock = clock, World = new WorldOptions { Size = 300, Seed = 5 } });
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void TheLaunchOffersTheRunningSeason_WhichEndsAtAWholeHourAndLastsTwoWeeks()
+    {
+        var user = server.Register("device");
+        var reply = server.Send("v8/launch", Wire.Body(user, "", 2, 1, new[] { LeagueOperations.LaunchKey }, Array.Empty<int>(), Array.Empty<object>()));
+        var blocks = (Dictionary<object, object>)reply[1];
+        var offer = (object[])((object[])blocks[(byte)LeagueOperations.LaunchKey])[0];
+        Assert.Equal((101L, LeagueOperations.MinVersion, 0L), (Convert.ToInt64(offer[0]), (string)offer[1], Convert.ToInt64(offer[3])));
+
+        var seconds = Convert.ToInt64(offer[4]);
+        var end = clock.Now.ToUnixTimeMilliseconds() + seconds * 1000;
+        Assert.InRange(seconds, 1, 14 * 24 * 3600);
+        Assert.Equal(0, (LeagueOperations.SeasonEnd(clock.Now.ToUnixTimeMilliseconds()) - end) / 1000);
+        Assert.Equal(0, LeagueOperations.SeasonEnd(end - 1) % (3600 * 1000));
+    }
+
+    [Fact]
+    public void AJoinMakesAGroupOfItsOwn_AndASecondJoinInTheSeasonGivesTheSameOne()
+    {
+        var (first, other) = (server.Register("a"), server.Register("b"));
+        var group = Join(first);
+        var members = Members(group);
+        Assert.Equal(LeagueOperations.Rivals + 1, members.Count);
+        Assert.Contains(Md5(first), members.Keys);
+        Assert.All(members.Where(member => member.Key != Md5(first)),
+            member => Assert.False(string.IsNullOrEmpty(member.Value.GetProperty("UserNick").GetString())));
+
+        Assert.Equal((string)group[0], (string)Join(first)[0]);
+        Assert.NotEqual((string)group[0], (string)Join(other)[0]);
+    }
+
+    [Fact]
+    public void RivalsWinCupsAsTimePasses_AndTheirFiguresFreezeAtTheEnd()
+    {
+        var user = server.Register("device");
+        var id = (string)Join(user)[0];
+        clock.Now = clock.Now.AddDays(3);
+        var later = Cups(Query(user, id));
+        Assert.True(later.Values.Sum() > 0);
+
+        clock.Now = clock.Now.AddDays(30);
+        var ended = Cups(Query(user, id));
+        clock.Now = clock.Now.AddDays(5);
+        Assert.Equal(ended, Cups(Query(user, id)));
+        Assert.All(later, rival => Assert.True(ended[rival.Key] >= rival.Value));
+    }
+
+    [Fact]
+    public void APlayerSavesOnlyItsOwnCups_InAGroupThatItIsIn()
+    {
+        var (player, stranger) = (server.Register("a"), server.Register("b"));
+        var id = (string)Join(player)[0];
+        var save = """{"cupNum":7,"teamName":"Otters","goldNameFinishTime":0,"UserNick":"someone else"}""";
+        Assert.Equal(200, server.Send("v1/saveDataSeniorGroup", Wire.Body(2, player, id, save, 101)).Code());
+        var own = Members(Group(Query(player, id)))[Md5(player)];
+        Assert.Equal(7, own.GetProperty("cupNum").GetInt32());
+        Assert.NotEqual("someone else", own.GetProperty("UserNick").GetString());
+
+        Assert.Equal(LeagueOperations.NotAMember, server.Send("v1/saveDataSeniorGroup", Wire.Body(2, stranger, id, save, 101)).Code());
+        Assert.Equal(LeagueOperations.NotAMember, server.Send("v2/querySeniorGroup", Wire.Body(2, stranger, id, 101)).Code());
+        Assert.Equal(1001, server.Send("v1/saveDataSeniorGroup", Wire.Body(2, player, id, "not json", 101)).Code());
+        Assert.Equal(1001, server.Send("v2/joinSeniorGroup", Wire.Body(2, player, Data, 3)).Code());
+    }
+
+    [Fact]
+    public void AJoinInTheLastHourOfASeasonIsRefused()
+    {
+        var user = server.Register("device");
+        clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(LeagueOperations.SeasonEnd(clock.Now.ToUnixTimeMilliseconds()) - 60_000);
+        Assert.Equal(LeagueOperations.SeasonClosed, server.Send("v2/joinSeniorGroup", Wire.Body(2, user, Data, 101)).Code());
+    }
+
+    private object[] Join(string user)
+    {
+        var reply = server.Send("v2/joinSeniorGroup", Wire.Body(2, user, Data, 101));
+        Assert.Equal(200, reply.Code());
+        return Group(reply);
+    }
+
+    private static object[] Group(object[] reply) => (object[])((object[])reply[1])[0];
+
+    private object[] Query(string user, string id)
+    {
+        var reply = server.Send("v2/querySeniorGroup", Wire.Body(2, user, id, 101));
+        Assert.Equal(200, reply.Code());
+        return reply;
+    }
+
+    private static Dictionary<string, JsonElement> Members(object[] group) =>
+        ((Dictionary<object, object>)group[8]).ToDictionary(pair => (string)pair.Key, pair => JsonDocument.Parse((string)pair.Value).RootElement);
+
+    private static Dictionary<string, int> Cups(object[] reply) =>
+        Members(Group(reply)).ToDictionary(pair => pair.Key, pair => pair.Value.GetProperty("cupNum").GetInt32());
+
+    private static string Md5(string userId) => ServerContext.Md5(userId);
+}
