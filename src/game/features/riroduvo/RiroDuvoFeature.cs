@@ -18,7 +18,6 @@ public sealed class RiroDuvoFeature : LiveFeature
         points.UnfinishedLevel.Fill(UnfinishedLevelSlot.RiroDuvo, () => Service.GameAppStartCalculate());
         points.FlowSteps.Fill(FlowStepSlot.RiroDuvo, () => new RiroDuvoFlowProcessor());
         points.MainMenuEntries.Fill(MainMenuEntrySlot.RiroDuvo, () => new RiroDuvoEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.RiroDuvo, new(() => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) => OnRiroDuvoWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new(
             () => IsPresent && Service.IsOpenActivity && Service.IsOpenCollect && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0,
             () => "races/race"));
@@ -37,7 +36,9 @@ public sealed class RiroDuvoFeature : LiveFeature
         if (stars > 0 && center is not null)
         {
             var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsHasDoubleBUF: true };
-            center.PlayRiroDuvoCollectAnim(stars, doubled, null, done);
+            var once = StarRaceBanner.Once(done);
+            center.PlayRiroDuvoCollectAnim(stars, doubled, null, once);
+            VisionTimer.In(StarRaceBanner.CollectPatience, once);
         }
         else
         {

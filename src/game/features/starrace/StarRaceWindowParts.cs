@@ -5,6 +5,26 @@ namespace Brightmoor;
 /// <summary>What the star races' full-screen windows share: the banner advert stays hidden while one shows.</summary>
 public static class StarRaceBanner
 {
+    /// <summary>
+    /// The longest that the main screen waits for a race's collect flight to call back: the flight takes under two seconds, and the
+    /// pop-ups after it must not wait for one that was cut short.
+    /// </summary>
+    public const float CollectPatience = 3f;
+
+    /// <summary>An action that runs its work the first time only.</summary>
+    public static Action Once(Action work)
+    {
+        var done = false;
+        return () =>
+        {
+            if (!done)
+            {
+                done = true;
+                work();
+            }
+        };
+    }
+
     public static void HideWhileShown()
     {
         EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);

@@ -46,7 +46,9 @@ public sealed class ZedavuzAzeviFeature : LiveFeature
         if (stars > 0)
         {
             var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsHasDoubleBUF: true };
-            center.PlayZedavuzAzeviCollectAnim(stars, doubled, null, done);
+            var once = StarRaceBanner.Once(done);
+            center.PlayZedavuzAzeviCollectAnim(stars, doubled, null, once);
+            VisionTimer.In(StarRaceBanner.CollectPatience, once);
         }
         else
         {

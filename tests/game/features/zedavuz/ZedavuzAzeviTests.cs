@@ -12,7 +12,7 @@ public sealed class ZedavuzAzeviTests : IDisposable
     public ZedavuzAzeviTests()
     {
         game.Host.Run(1f);
-        Records.SetPlayerLevel(45);
+        Records.SetPlayerLevel(55);
         Restart();
     }
 
@@ -25,9 +25,9 @@ public sealed class ZedavuzAzeviTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData(31, false, false)]
-    [InlineData(32, true, false)]
-    [InlineData(33, true, true)]
+    [InlineData(44, false, false)]
+    [InlineData(45, true, false)]
+    [InlineData(46, true, true)]
     public void TheArenaOpensAndTakesRacersStrictlyAboveItsLevels(int level, bool open, bool racer)
     {
         Records.SetPlayerLevel(level);
@@ -172,7 +172,7 @@ public sealed class ZedavuzAzeviWindowTests : IDisposable
     [Fact]
     public void TheMainWindowSettlesCollectedStarsWithThePopUpAndComesBack()
     {
-        GameEntry.PlayerManager.SetPlayerLevel(45);
+        GameEntry.PlayerManager.SetPlayerLevel(55);
         game.Restart().RunUntilHome();
         var service = GameEntry.ZedavuzAzeviService;
         service.GameWinCalculate(0, new EliminateStatisticsData { levelSetupInfo = new(), isUpgraded = true });
