@@ -177,6 +177,22 @@ public sealed partial class TeamWorld
     private static long AnswerGap(TeamMessage request, int answered) =>
         (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of((ulong)request.Number, (ulong)answered, 77)) * 8 * Minute);
 
+    /// <summary>The players of the world who have no team, those who speak the language first; all of them when none does.</summary>
+    private List<(string Id, string Md5)> Alone(string? language)
+    {
+        var speakers = language is null ? [] : Db.Rows(
+            $"SELECT u.id, u.md5 FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = '' AND p.language = {language}",
+            row => (Id: row.GetString(0), Md5: row.GetString(1)));
+        return speakers.Count > 0 ? speakers : Db.Rows(
+            $"SELECT u.id, u.md5 FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = ''",
+            row => (Id: row.GetString(0), Md5: row.GetString(1)));
+    }
+
+    /// <summary>The language of the country that the team's founder plays in.</summary>
+    private string? FounderLanguage(TeamRow team) => _server.Users.FindByMd5(team.LeaderMd5) is { } founder
+        ? Nicknames.Languages.FirstOrDefault(language => language.Countries.Any(country => country.Country == founder.Country))?.Code
+        : null;
+
     /// <summary>Players of the world without a team join a team that a player founded, a few minutes apart, up to its size.</summary>
     private void FillFounded(TeamRow team, int memberCount, long now)
     {
@@ -197,9 +213,7 @@ public sealed partial class TeamWorld
                 return;
             }
 
-            var alone = Db.Rows(
-                $"SELECT u.id, u.md5 FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = ''",
-                row => (Id: row.GetString(0), Md5: row.GetString(1)));
+            var alone = Alone(FounderLanguage(team));
             if (alone.Count == 0)
             {
                 return;

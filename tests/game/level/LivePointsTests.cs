@@ -79,9 +79,10 @@ public class LivePointsTests
         Assert.Equal(
             [
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi, WinHookSlot.Dedizad,
-                WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League,
-                WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.Ads,
+                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi, WinHookSlot.DazovuVadeduri,
+                WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
+                WinHookSlot.League, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.DavivedEzirovo,
+                WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
@@ -93,8 +94,9 @@ public class LivePointsTests
         Assert.Equal(
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder,
-                FlowStepSlot.ZedavuzAzevi, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.Team, FlowStepSlot.League,
-                FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta, FlowStepSlot.CollectCard,
+                FlowStepSlot.ZedavuzAzevi, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.DazovuVadeduri,
+                FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack,
+                FlowStepSlot.WinterTrifecta, FlowStepSlot.DavivedEzirovo, FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
@@ -102,15 +104,20 @@ public class LivePointsTests
                 StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak,
                 StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
                 StartupStep.InitCrownStreak, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
-                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack, StartupStep.CreateLottery, StartupStep.CreateLeague,
-                StartupStep.CreateWinterTrifecta, StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct,
-                StartupStep.InitDailyCollection,
+                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.CreateDazovuVadeduri,
+                StartupStep.CreateLottery, StartupStep.CreateLeague,
+                StartupStep.CreateWinterTrifecta,
+                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateDavivedEzirovo,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
                 RefreshSlot.CollectCards, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
-                RefreshSlot.AddStepGiftPack, RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League,
+                RefreshSlot.AddStepGiftPack,
+                RefreshSlot.DazovuVadeduri,
+                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League,
                 RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
@@ -219,6 +226,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
         refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
+        refresh.Vacate(RefreshSlot.DazovuVadeduri);
         refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
         refresh.Vacate(RefreshSlot.League);
         refresh.Fill(RefreshSlot.League, () => heard.Add("league"));

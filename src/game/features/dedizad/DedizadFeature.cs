@@ -52,6 +52,34 @@ public sealed class DedizadFeature : LiveFeature
         ? (true, $"{caldera.CurrentPlayLevel}/{caldera.SuccessPlayLevel}")
         : (false, null);
 
+    /// <summary>
+    /// Shows a round's result that waits before the level-won window leads on: the race window, and the settlement after a won race,
+    /// hand their close back to <paramref name="goOn"/>, which runs once they are put away.
+    /// </summary>
+    public static bool ShowRoundBeforeLeaving(Action goOn)
+    {
+        if (Service is not { IsOpenActivity: true, HasUnshownRound: true } || GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DedizadWindow))
+        {
+            return false;
+        }
+
+        GameEntry.UIManager.OpenDedizadWindow(null, () =>
+        {
+            PutAway(UIWindowNameType.DedizadSettlementWindow);
+            PutAway(UIWindowNameType.DedizadWindow);
+            goOn();
+        });
+        return true;
+    }
+
+    private static void PutAway(UIWindowNameType type)
+    {
+        if (GameEntry.UIManager.FindWindowInShowDictionary(type)?.DataContext is WindowViewModel window)
+        {
+            window.HideRequest.Raise();
+        }
+    }
+
     /// <summary>What the entry's tap and the pop-up step open.</summary>
     public static void OpenFor(CalderaService caldera, Action? onHidden)
     {

@@ -67,8 +67,8 @@ public sealed class VidizEviruderService
             return;
         }
 
-        Progress = Math.Clamp(playerManager.GetVidizEviruderProgress(), 0, GameConst.VidizEviruderProgress);
-        ActivityPlayAnimIndex = Math.Clamp(playerManager.GetVidizEviruderPlayAnimIndex(), 0, Progress);
+        Progress = playerManager.GetVidizEviruderProgress();
+        ActivityPlayAnimIndex = playerManager.GetVidizEviruderPlayAnimIndex();
         IsRewardState = false;
         Enable = ActivityPlayAnimIndex == Progress && Progress >= GameConst.VidizEviruderProgress;
         if (!wasOpen)

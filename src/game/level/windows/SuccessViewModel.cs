@@ -122,6 +122,18 @@ public sealed partial class SuccessViewModel : WindowViewModel
     private void ClosePanel()
     {
         playAdDelayInteractionHandle.Cancel();
+        // A round of the ice race that waits is shown first; its window hands the way on back to this one.
+        if (DedizadFeature.ShowRoundBeforeLeaving(Leave))
+        {
+            Interaction = false;
+            return;
+        }
+
+        Leave();
+    }
+
+    private void Leave()
+    {
         var service = GameEntry.EliminateService;
         var isLeaving = service.IsSpecialGame() ? service.StartGameToGame(new EliminateLevelSetupInfo()) : service.StartGameToMainMeun();
         Interaction = !isLeaving;

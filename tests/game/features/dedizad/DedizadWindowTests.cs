@@ -253,3 +253,51 @@ public sealed class DedizadWindowTests : IDisposable
         Assert.False(before(new EliminateStatisticsData(), () => failures++));
     }
 }
+
+/// <summary>The level-won window shows a waiting round before it leads on, and a won race is paid on the way.</summary>
+public sealed class DedizadLevelWonTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(7, true)]
+    public void TheRaceWindowComesBetweenTheLevelWonWindowAndTheMainScreen(int wins, bool paid)
+    {
+        using var game = new LevelGame(30);
+        var race = GameEntry.DedizadService;
+        LevelGame.Records.SetActivityEndTimeInCaldera(DateTime.MinValue);
+        race.RefreshData();
+        race.OnStartActivityListener();
+        for (int i = 1; i < wins; i++)
+        {
+            race.GameWinCalculate(30, EliminateLevelType.NormalLevel, 0);
+            race.OnPlayAnimFinishListener();
+        }
+
+        game.Start("playBtn");
+        LevelGame.Service.OnGameWinned(0);
+        game.Await("Success");
+        int coins = LevelGame.Count(KnapsackItemType.Coin);
+        var success = (SuccessViewModel)GameEntry.UIManager.ShownWindowsOf<SuccessWindow>().Single().DataContext!;
+        game.Host.RunUntil(() => success.Interaction, 10f);
+        success.OnClickCloseBtn();
+        game.Await("CalderaWindow");
+        Assert.Equal(EliminateGameState.WinOrLose, LevelGame.Service.GameState);
+
+        if (paid)
+        {
+            game.Await("CalderaSettlementWindow");
+            Assert.Equal(coins + race.CalculateRewardCoinNum(), LevelGame.Count(KnapsackItemType.Coin));
+            game.Tap("continueBtn");
+        }
+        else
+        {
+            game.Host.RunUntil(() => !race.HasUnshownRound, 15f);
+            game.Tap("closeBtn");
+        }
+
+        game.AwaitHome();
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DedizadWindow)
+            && !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DedizadSettlementWindow), 10f);
+        Assert.Equal(paid ? CalderaService.ActvityStateType.Finish : CalderaService.ActvityStateType.Activity, race.ActivityStageType);
+    }
+}

@@ -11,6 +11,9 @@ public sealed class TeamGame : IDisposable
     public TeamGame(int level = 30)
     {
         Level = new LevelGame(level);
+
+        // A player with a name, whom the team's page does not ask for one.
+        GameEntry.PlayerManager.SetPlayerNick("Ada");
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LotteryWindow, 1);
         GameEntry.LotteryService.RefreshData();
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(GameEntry.PlayerManager));
@@ -41,9 +44,11 @@ public sealed class TeamGame : IDisposable
 
     public void Dispose() => Level.Dispose();
 
-    /// <summary>The pager makes the team's page the current one, and the page comes up.</summary>
+    /// <summary>The pager turns to the team's page and makes it the current one, and the page comes up.</summary>
     public TeamWindow OpenPage()
     {
+        var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
+        pager.scrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: false, null);
         Page.ScrollViewShowPanel();
         Settle();
         return Page;

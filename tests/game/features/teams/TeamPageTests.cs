@@ -8,10 +8,56 @@ public sealed class TeamPageTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ThePageOffersTeams_ToAPlayerAtTheTeamLevel()
+    public void ThePageOffersTeams_AndANoNetworkPanelGoesWhenThePageIsShownAgain()
     {
         var page = game.OpenPage();
         Assert.Equal(TeamViewModel.ShowWindowType.SearchTeam, page.viewModel.currentShowWindow);
         Assert.NotEmpty(page.searchTeamView.Items);
+
+        page.viewModel.OnNoNetworkListener();
+        Assert.Equal((true, TeamViewModel.ShowWindowType.None), (page.viewModel.NoNetworkVisible, page.viewModel.currentShowWindow));
+        game.OpenPage();
+        Assert.Equal((false, TeamViewModel.ShowWindowType.SearchTeam), (page.viewModel.NoNetworkVisible, page.viewModel.currentShowWindow));
+    }
+
+    [Fact]
+    public void JoiningFromTheInfoWindowMovesThePageToTheChat_WhereATypedLineIsSentByEnter()
+    {
+        var page = game.OpenPage();
+        game.Host.Tap("teamInfoButton");
+        game.Settle();
+        game.Host.Tap("joinButton");
+        game.Host.RunUntil(() => page.viewModel.currentShowWindow == TeamViewModel.ShowWindowType.ChatTeam);
+        game.Settle();
+
+        game.Host.Tap("messageInput");
+        game.Host.Type("Hi all");
+        game.Settle(0.2f);
+        Assert.DoesNotContain(page.chatTeamView.Items, item => item.chatContent == "Hi all");
+        game.Host.Press(Key.Enter);
+        game.Host.RunUntil(() => page.chatTeamView.Items.Any(item => item.chatContent == "Hi all"));
+        Assert.Equal("", page.chatTeamView.messageInput.Text);
+    }
+}
+
+/// <summary>Before teams open, the page is locked and the pager's team background follows the page.</summary>
+public sealed class LockedTeamPageTests : IDisposable
+{
+    private readonly LevelGame game = new(3);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void ALockedPageShowsTheLevelThatOpensTeams()
+    {
+        var shown = new List<bool>();
+        GameStart.Instance.Listen(EventTypeDefine.GameTeamTopBackgroundStateChangeEvent, (Action<bool>)shown.Add);
+        var page = TeamGame.Page;
+        page.ScrollViewShowPanel();
+        game.Host.Run(0.5f);
+        Assert.Equal((true, TeamViewModel.ShowWindowType.None), (page.viewModel.UnlockVisible, page.viewModel.currentShowWindow));
+        Assert.Contains("16", page.viewModel.UnlockTipText);
+        Assert.Equal([false], shown);
+        Assert.Null(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.SetPlayerInfoWindow));
     }
 }

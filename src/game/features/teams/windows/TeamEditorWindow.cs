@@ -41,7 +41,7 @@ public sealed partial class TeamEditorViewModel : WindowViewModel
         ReduceMinLevelButton = GuardedCommand(OnClickReduceMinLevelBtn);
         AddMinLevelButton = GuardedCommand(OnClickAddMinLevelBtn);
         TeamTypeChangeButton = GuardedCommand(OnClickChangeTeamTypeBtn);
-        SaveCommand = GuardedCommand(RequestSaveTeam);
+        SaveCommand = GuardedCommand(OnClickSaveBtn);
     }
 
     [ObservableProperty] public partial string? Title { get; set; }
@@ -110,6 +110,8 @@ public sealed partial class TeamEditorViewModel : WindowViewModel
     public void OnClickReduceMinLevelBtn() => TeamMinLevel = TeamLevelSteps.Lower(TeamMinLevel);
 
     public void OnClickAddMinLevelBtn() => TeamMinLevel = TeamLevelSteps.Raise(TeamMinLevel);
+
+    public void OnClickSaveBtn() => RequestSaveTeam();
 
     /// <summary>The window closes after every attempt; only a failure says so.</summary>
     public void RequestSaveTeam()

@@ -47,7 +47,7 @@ public sealed class TeamItemView : Component
         if (!isInit)
         {
             isInit = true;
-            teamInfoButton.Clicked.Add(() => OnClickItemEvent?.Invoke(this));
+            teamInfoButton.Clicked.Add(OnClickBtn);
         }
 
         teamNameText.Text = viewModel.TeamName;
@@ -56,6 +56,8 @@ public sealed class TeamItemView : Component
         teamMembersTitle.Text = this.GetLocalText(MembersTextId);
         teamInfoBtnText.Text = this.GetLocalText(InfoTextId);
     }
+
+    public void OnClickBtn() => OnClickItemEvent?.Invoke(this);
 
     public void SetClickEvent(Action<TeamItemView>? onCallback) => OnClickItemEvent = onCallback;
 

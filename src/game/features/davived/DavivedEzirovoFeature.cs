@@ -1,0 +1,105 @@
+namespace Brightmoor;
+
+/// <summary>Joins the fortune trail to the game: its service, its count of won levels, its pop-up, its entry and its windows.</summary>
+public sealed class DavivedEzirovoFeature : LiveFeature
+{
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateDavivedEzirovo, () =>
+        {
+            var service = new DavivedEzirovoService();
+            GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.DavivedEzirovo] = _ => service.SetPurchasedState();
+            return service;
+        });
+        points.Win.Fill(WinHookSlot.DavivedEzirovo, stats => GameEntry.DavivedEzirovoService.RefreshData(stats));
+        points.FlowSteps.Fill(FlowStepSlot.DavivedEzirovo, () => new DavivedEzirovoFlowProcesser());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.DavivedEzirovo, () => new DavivedEzirovoEntry());
+    }
+}
+
+/// <summary>Shows the trail the first time it runs, and again for each reward reached that has not been shown yet.</summary>
+public sealed class DavivedEzirovoFlowProcesser : FlowProcessor
+{
+    public override bool NeedToProcess() => ServiceMgr.Instance.Find<DavivedEzirovoService>() is { ActivityActive: true } service
+        && (WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.DavivedEzirovoWindow) == 0 || service.FirstUnpopupTask is not null);
+
+    public override void Process()
+    {
+        var service = GameEntry.DavivedEzirovoService;
+        if (service.FirstUnpopupTask is { } task)
+        {
+            service.SetTaskRewardPoppedUp(task);
+        }
+
+        var (price, id) = (service.IAPData?.Price ?? 0f, service.IAPData?.ID ?? 0);
+        GameEntry.KivoProTracker.TrackEventShowGiftPackActivity(price, id, KivoProParam.DavivedEzirovoPack);
+        ShowWindow(UIWindowNameType.DavivedEzirovoWindow, onHide => GameEntry.UIManager.OpenDavivedEzirovoWindow(_ => onHide()), () =>
+        {
+            GameEntry.KivoProTracker.TrackEventCloseGiftPackActivity(price, id, KivoProParam.DavivedEzirovoPack);
+            Finish();
+        });
+    }
+}
+
+/// <summary>The trail's button: the time left, the discount, and a badge of the rewards reached.</summary>
+public sealed class DavivedEzirovoEntry : MainMenuEntry<MainMenuServiceEntry>
+{
+    private const int NoCountdownTextId = 1802;
+
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<DavivedEzirovoService>() is not null;
+
+    protected override MainMenuServiceEntry Create()
+    {
+        var entry = MainMenuServiceEntry.Create("paths/fortune");
+        entry.mainButton.Node.Name = "fortuneTrailButton";
+        return entry;
+    }
+
+    protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() =>
+    {
+        if (GameEntry.DavivedEzirovoService.ActivityActive)
+        {
+            GameEntry.UIManager.OpenDavivedEzirovoWindow(null);
+        }
+    }));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var trail = GameEntry.DavivedEzirovoService;
+        Listening.To(() => trail.StateChanged.AddListener(Changed), () => trail.StateChanged.RemoveListener(Changed));
+        Listening.To(() => trail.DataChanged.AddListener(Changed), () => trail.DataChanged.RemoveListener(Changed));
+        Listening.To(() => trail.ActivityCountdownChanged.AddListener(Ticked), () => trail.ActivityCountdownChanged.RemoveListener(Ticked));
+        Refresh();
+
+        void Changed(DavivedEzirovoService _)
+        {
+            Refresh();
+            center.LimitVisibleEntries();
+        }
+
+        void Ticked(DavivedEzirovoService _) => View.MainTextStr = CountdownText();
+
+        void Refresh()
+        {
+            Visible = trail.ActivityActive;
+            if (!Visible)
+            {
+                return;
+            }
+
+            View.SetTipNumText(trail.UnclaimedRewardCount);
+            View.MainTextStr = CountdownText();
+            View.ExtraTextStr = trail.CurrentCyclePurchased ? "" : trail.DiscountText;
+            View.ExtraText.Node.Parent!.SetActive(!trail.CurrentCyclePurchased && trail.DiscountText.Length > 0);
+        }
+
+        string CountdownText() => trail.ActivityCountdown is { } countdown
+            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+            : center.GetLocalText(NoCountdownTextId);
+    }
+}
+
+public static partial class GameEntry
+{
+    public static DavivedEzirovoService DavivedEzirovoService => Get<DavivedEzirovoService>();
+}

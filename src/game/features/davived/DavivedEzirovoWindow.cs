@@ -1,0 +1,150 @@
+namespace Brightmoor;
+
+/// <summary>The fortune trail: the coins to be won, the price of the track with its discount, and the list of tasks.</summary>
+public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
+{
+    public const string discountSuffix = "OFF";
+
+    private const int TitleTextId = 7001;
+    private const int PurchasedTextId = 7003;
+    private const float ListWidth = 740f;
+    private const float ListHeight = 700f;
+
+    public Button closeBtn = null!, ruleBtn = null!, purchaseBtn = null!;
+    public Label discountText = null!, purchaseBtnText = null!, originalPriceText = null!, purchasedText = null!;
+    public Label titleHintText = null!, purchaseHintText = null!, countdownText = null!, titleText = null!;
+    public SpriteSwitcher purchasedBtnSpriteSwitcher = null!;
+    public Node discountTag = null!, coinFlyParticle = null!, heroPicture = null!;
+    public DavivedEzirovoList listView = null!;
+    public DedavIzuvGetRewardView rewardEffectControl = null!;
+
+    protected override void BindingSetWindow(Bindings<DavivedEzirovoViewModel> bind)
+    {
+        viewModel.InitScrollList(listView, rewardEffectControl);
+        bind.Click(closeBtn, vm => vm.CloseWindowCommand)
+            .Click(ruleBtn, vm => vm.OpenRuleWindowCommand)
+            .Click(purchaseBtn, vm => vm.PurchaseActivityCommand)
+            .Text(purchaseBtnText, vm => vm.PurchaseButtonText)
+            .Text(titleHintText, vm => vm.TitleHintText)
+            .Text(purchaseHintText, vm => vm.PurchaseHintText)
+            .Text(countdownText, vm => vm.CountdownText)
+            .Request(vm => vm.UpdatePurchaseStateRequest, OnUpdatePurchaseButtonState);
+        var service = GameEntry.DavivedEzirovoService;
+        originalPriceText.Text = service.OriginalPriceText;
+        discountText.Text = service.DiscountText + "\n" + discountSuffix;
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        viewModel.OnShow();
+        OnUpdatePurchaseButtonState();
+        StartAnims();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        viewModel.OnHide();
+    }
+
+    public void OnUpdatePurchaseButtonState()
+    {
+        var bought = viewModel.Purchased;
+        purchaseBtn.Interactable = !bought;
+        purchasedBtnSpriteSwitcher.SwitchSprite(bought ? 1 : 0, false);
+        purchaseBtnText.Node.SetActive(!bought);
+        purchaseBtn.Node.Subtree().FirstOrDefault(node => node.Name == "icon")?.SetActive(!bought);
+        originalPriceText.Node.Parent!.SetActive(!bought);
+        discountTag.SetActive(!bought);
+        purchasedText.Node.SetActive(bought);
+    }
+
+    /// <summary>The tag swings in, the coins rise, and then the glitter starts.</summary>
+    public void StartAnims()
+    {
+        coinFlyParticle.SetActive(false);
+        discountTag.SetScale(0.6f);
+        discountTag.ScaleTo(1f, 0.35f);
+        heroPicture.SetScale(0.8f);
+        heroPicture.ScaleTo(1f, 0.4f).OnComplete(() => coinFlyParticle.SetActive(true));
+    }
+
+    [WindowTemplate<DavivedEzirovoWindow>(UIWindowNameType.DavivedEzirovoWindow)]
+    private static Node Layout(DavivedEzirovoWindow w)
+    {
+        w.rewardEffectControl = DedavIzuvGetRewardView.Create();
+        var buy = BuyButton(out w.purchaseBtnText, "paths/fortune", 400f, 130f).Out(out w.purchaseBtn);
+        w.purchasedText = Lettering("", 46f, Palette.Green, 340f, 70f).Localized(PurchasedTextId).Out(out w.purchasedText);
+        buy.Node.With(w.purchasedText);
+        w.purchasedBtnSpriteSwitcher = buy.Node.Add(new SpriteSwitcher
+        {
+            spriteList = [Assets.Sprite("kit/button_green"), Assets.Sprite("kit/button_grey")],
+        });
+        var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Row(24f,
+                Box(220f, 200f,
+                    Rays(220f).OutNode(out w.coinFlyParticle),
+                    Icon("paths/fortune", 170f).OutNode(out w.heroPicture)),
+                Column(12f,
+                    Paragraph(size: 40f, width: 440f).Out(out w.titleHintText),
+                    Countdown(out w.countdownText, 280f))),
+            Row(20f,
+                Box(150f, 130f, Tag(out w.discountText, 150f)).OutNode(out w.discountTag),
+                Column(4f,
+                    Box(400f, 44f, Note("", 34f, 400f, 44f).Out(out w.originalPriceText),
+                        Image("kit/white", 110f, 5f).Tinted(Palette.Red.Main).Turned(-8f)),
+                    buy)),
+            Note("", 36f, 700f).Out(out w.purchaseHintText),
+            DavivedEzirovoList.Build(ListWidth, ListHeight, out w.listView),
+            IconButton("icons/info", size: 96f).Out(out w.ruleBtn));
+        w.titleText.Localized(TitleTextId);
+        return dialog.With(w.rewardEffectControl);
+    }
+}
+
+/// <summary>The rules of the fortune trail.</summary>
+public sealed class DavivedEzirovoRuleWindow : RuleWindow
+{
+    [WindowTemplate<DavivedEzirovoRuleWindow>(UIWindowNameType.DavivedEzirovoRuleWindow)]
+    private static Node Layout(DavivedEzirovoRuleWindow w) =>
+        Layout(w, 7002, ("icons/trophy", 7008), ("paths/fortune", 7009), ("icons/gift", 7010));
+}
+
+/// <summary>A scrolling list whose rows are drawn by the view model, one row view for each entry.</summary>
+public sealed class DavivedEzirovoList : Component
+{
+    private readonly ViewPool<DavivedEzirovoListItem> rows = new(DavivedEzirovoListItem.Create);
+    private Node content = null!;
+
+    public Action<int, DavivedEzirovoListItem>? OnUpdateItem { get; set; }
+    public Func<int>? OnSetItemCount { get; set; }
+    public IReadOnlyList<DavivedEzirovoListItem> Rows => rows.Shown;
+
+    public static Node Build(float width, float height, out DavivedEzirovoList list)
+    {
+        var column = Column(12f).Padded(0f, 10f).Sized(width, 0f);
+        list = new DavivedEzirovoList { content = column.Node };
+        return Scroll(width, height, column).Also(list).Node;
+    }
+
+    /// <summary>Draws every row again, in the order of the entries.</summary>
+    public void Refresh()
+    {
+        var count = OnSetItemCount?.Invoke() ?? 0;
+        while (rows.Shown.Count > count)
+        {
+            rows.Return(rows.Shown[^1]);
+        }
+
+        while (rows.Shown.Count < count)
+        {
+            rows.Take(content);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            OnUpdateItem?.Invoke(i, rows.Shown[i]);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+namespace Brightmoor;
+
+/// <summary>Joins the treasure path to the game: its service, its look after wins, its pop-up, its entry and its window.</summary>
+public sealed class DazovuVadeduriFeature : LiveFeature
+{
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateDazovuVadeduri, () => new DazovuVadeduriService());
+        points.RefreshService<DazovuVadeduriService>(RefreshSlot.DazovuVadeduri, path => path.RefreshData());
+        points.Win.Fill(WinHookSlot.DazovuVadeduri, stats => GameEntry.DazovuVadeduriService.GameWinCalculate(stats.levelSetupInfo.level));
+        points.FlowSteps.Fill(FlowStepSlot.DazovuVadeduri, () => new DazovuVadeduriFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.DazovuVadeduri, () => new DazovuVadeduriEntry());
+    }
+}
+
+/// <summary>Shows the path once a cycle, while something is left on it.</summary>
+public sealed class DazovuVadeduriFlowProcessor : FlowProcessor
+{
+    public override bool IgnoreProcessOnLaunch => true;
+
+    public override bool NeedToProcess() =>
+        !isExceedOpenWindow && ServiceMgr.Instance.Find<DazovuVadeduriService>() is { CanPopUp: true };
+
+    public override void Process()
+    {
+        if (GameEntry.DazovuVadeduriService.ActivityType != DazovuVadeduriService.JungleActivityType.DazovuVadeduri)
+        {
+            Finish();
+            return;
+        }
+
+        ShowWindow(UIWindowNameType.DazovuVadeduriWindow, onHide => GameEntry.UIManager.OpenDazovuVadeduriWindow(false, _ => onHide()));
+    }
+}
+
+/// <summary>The path's button: the time left in the cycle and a badge of the free steps waiting.</summary>
+public sealed class DazovuVadeduriEntry : MainMenuEntry<MainMenuServiceEntry>
+{
+    private const int NoCountdownTextId = 1802;
+
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<DazovuVadeduriService>() is not null;
+
+    protected override MainMenuServiceEntry Create()
+    {
+        var entry = MainMenuServiceEntry.Create("paths/map");
+        entry.mainButton.Node.Name = "treasurePathButton";
+        return entry;
+    }
+
+    protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() =>
+    {
+        if (GameEntry.DazovuVadeduriService.ActivityType == DazovuVadeduriService.JungleActivityType.DazovuVadeduri)
+        {
+            GameEntry.UIManager.OpenDazovuVadeduriWindow(true, null);
+        }
+    }));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var path = GameEntry.DazovuVadeduriService;
+        Listening.To(() => path.ActivityStateChanged.AddListener(Changed), () => path.ActivityStateChanged.RemoveListener(Changed));
+        Listening.To(() => path.TaskStateChange.AddListener(Changed), () => path.TaskStateChange.RemoveListener(Changed));
+        Listening.To(() => path.ActivityCountdownChanged.AddListener(Ticked), () => path.ActivityCountdownChanged.RemoveListener(Ticked));
+        Refresh();
+
+        void Changed(DazovuVadeduriService _)
+        {
+            Refresh();
+            center.LimitVisibleEntries();
+        }
+
+        void Ticked(DazovuVadeduriService service)
+        {
+            if (service.IsOpenActivity)
+            {
+                View.MainTextStr = CountdownText();
+            }
+        }
+
+        void Refresh()
+        {
+            Visible = path.IsOpenActivity && !path.IsRewardFinish;
+            if (!Visible)
+            {
+                return;
+            }
+
+            View.SetTipNumText(path.GetCanRewardNum());
+            View.MainTextStr = CountdownText();
+        }
+
+        string CountdownText() => path.ActivityCountdown is { } countdown
+            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+            : center.GetLocalText(NoCountdownTextId);
+    }
+}
+
+public static partial class GameEntry
+{
+    public static DazovuVadeduriService DazovuVadeduriService => Get<DazovuVadeduriService>();
+}

@@ -1,0 +1,64 @@
+using Brightmoor.Workbench;
+using MessagePack;
+
+namespace Brightmoor.Tests;
+
+/// <summary>A join that a server counts as done without sending the team: the team is looked up, and none is kept empty.</summary>
+public sealed class JoinRepliesTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AJoinAnsweredWithoutItsTeam_LoadsTheRealTeamOrFails(bool serverJoined)
+    {
+        var server = new JoinAnsweredWithoutTeam { ServerJoins = serverJoined };
+        using var game = new LevelGame(30, options: new GameOptions { Server = server });
+        List<TeamBaseInfo>? offered = null;
+        GameEntry.TeamService.QueryTeam((_, _, teams) => offered = teams);
+        game.Host.RunUntil(() => offered is not null);
+
+        (bool Answered, bool Accepted, Team? Team)? result = null;
+        GameEntry.TeamService.JoinTeam(offered![0].id!, (answered, accepted, team) => result = (answered, accepted, team));
+        game.Host.RunUntil(() => result is not null);
+
+        Assert.Equal((true, serverJoined), (result!.Value.Answered, result.Value.Accepted));
+        Assert.Equal(serverJoined ? offered[0].id : null, result.Value.Team?.id);
+        Assert.Equal(serverJoined ? offered[0].id : "", GameEntry.PlayerManager.GetTradeUnionTeamId());
+        Assert.Equal(serverJoined, GameEntry.TeamService.IsExistSelfTeam());
+    }
+
+    /// <summary>The local server, but a join is answered with 1007 and nothing after it; the join itself is made or not.</summary>
+    private sealed class JoinAnsweredWithoutTeam : HttpMessageHandler
+    {
+        private const int JoinedWithoutTeam = 1007;
+
+        private HttpMessageInvoker? local;
+
+        public bool ServerJoins { get; init; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            local ??= new HttpMessageInvoker(HeadlessGame.OpenLocalServer());
+            if (request.RequestUri?.AbsolutePath.EndsWith("v2/joinTeam", StringComparison.Ordinal) != true)
+            {
+                return await local.SendAsync(request, cancellationToken);
+            }
+
+            if (ServerJoins)
+            {
+                (await local.SendAsync(request, cancellationToken)).Dispose();
+            }
+
+            await Task.Yield();
+            var scramble = ServerConnection.ScrambleByte;
+            var body = MessagePackSerializer.Serialize(new object?[] { JoinedWithoutTeam, null }).Select(value => (byte)(value ^ scramble)).ToArray();
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(body) };
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            local?.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+}

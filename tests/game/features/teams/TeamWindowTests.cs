@@ -1,0 +1,95 @@
+namespace Brightmoor.Tests;
+
+/// <summary>The rules of the team windows that a player meets: the time labels, the order of members, the steps of the minimum level.</summary>
+public sealed class TeamWindowTests
+{
+    private static readonly DateTime Now = new(2026, 5, 20, 12, 0, 0);
+
+    [Theory]
+    [InlineData(3, "")]
+    [InlineData(5, "5 second")]
+    [InlineData(90, "1 min")]
+    [InlineData(2 * 3600 + 5, "2 hour")]
+    [InlineData(3 * 86400, "3 day")]
+    [InlineData(10 * 86400, "1 week")]
+    [InlineData(20 * 86400, "2 weeks")]
+    [InlineData(40 * 86400, "1 month")]
+    public void AChatLineSaysHowLongAgoItWasWritten(int secondsAgo, string label) =>
+        Assert.Equal(label, TeamChatDetailItem.DateStringFromNow(Now, Now.AddSeconds(-secondsAgo)));
+
+    [Fact]
+    public void MembersAreSortedByLevel_ThenById_AndShortListsComeBackAsTheyAre()
+    {
+        TradeUnionPlayerInfo Member(string id, int level) => new() { md5UserID = id, PlayerLevel = level };
+        var sorted = TradeUnionService.SortTeamPlayers([Member("c", 30), Member("b", 52), Member("a", 41), Member("a0", 30)])!;
+        Assert.Equal(["b", "a", "a0", "c"], sorted.Select(member => member!.md5UserID));
+        Assert.Null(TradeUnionService.SortTeamPlayers(null));
+        var one = new[] { Member("x", 1) };
+        Assert.Same(one, TradeUnionService.SortTeamPlayers(one));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3 }, 4, true)]
+    [InlineData(new[] { 0, 1, 2, 3 }, 3, true)]
+    [InlineData(new[] { 3, 0, 2, 1 }, 2, false)]
+    [InlineData(new[] { 0 }, 1, false)]
+    public void TheProfileMenuOpensUpwardsOnlyForTheLastRowsInSight(int[] shown, int rank, bool up) =>
+        Assert.Equal(up, TeamJoinViewModel.OpensUp([.. shown], rank));
+}
+
+/// <summary>The team windows in the game, at the team level.</summary>
+public sealed class TeamDialogTests : IDisposable
+{
+    private readonly LevelGame game = new(120);
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheMinimumLevelMovesBySteps_AndNeverAboveThePlayersLevel()
+    {
+        Assert.Equal((0, 0), (TeamLevelSteps.Lower(30), TeamLevelSteps.Lower(0)));
+        Assert.Equal((50, 100), (TeamLevelSteps.Raise(0), TeamLevelSteps.Raise(50)));
+        Assert.Equal(119, TeamLevelSteps.Raise(100));
+        Host.Run(0.5f);
+        Assert.Contains(TestHost.Texts(), text => text.Contains("150"));
+        GameEntry.PlayerManager.SetPlayerLevel(100);
+        Assert.Equal(100, TeamLevelSteps.Raise(50));
+    }
+
+    [Fact]
+    public void TheLeaveDialogAnswersOnceAShowing()
+    {
+        var answers = new List<bool>();
+        GameEntry.UIManager.OpenTeamSureWindow(answers.Add);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Host.Tap("yesButton");
+        var vm = (TeamSureViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamSureWindow)!.DataContext!;
+        vm.OnClickClose();
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamSureWindow));
+        Assert.Equal([true], answers);
+    }
+
+    [Fact]
+    public void TheLogoPickerGivesTheMarkedLogoOnlyWhenConfirmed()
+    {
+        TeamSelectLogoViewModel? picked = null;
+        GameEntry.UIManager.OpenTeamSelectLogoWindow(215, vm => picked = vm);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        var picker = (TeamSelectLogoViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamSelectLogoWindow)!.DataContext!;
+        Assert.Equal((115, TeamLook.LogoCount), (picker.SelectLogoIndex, picker.OnSetItemCount()));
+        picker.SelectLogoIndex = 3;
+        Host.Tap("closeBtn");
+        Host.RunUntil(() => picked is not null);
+        Assert.Equal(215, picked!.GetSelectedLogoIID());
+
+        picked = null;
+        GameEntry.UIManager.OpenTeamSelectLogoWindow(100, vm => picked = vm);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        picker.SelectLogoIndex = 7;
+        Host.Tap("confirmButton");
+        Host.RunUntil(() => picked is not null);
+        Assert.Equal(107, picked!.GetSelectedLogoIID());
+    }
+}

@@ -1,0 +1,155 @@
+using Zarn.Framework.RuruvEzur;
+using static Zarn.Framework.RuruvEzur.DazovuVadeduriService;
+
+namespace Brightmoor.Tests;
+
+public sealed class TreasurePathTests : PlatformGame
+{
+    private const int SubstituteStep = 3;
+
+    private static DazovuVadeduriService Path => GameEntry.DazovuVadeduriService;
+    private static int Coins => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+    private static void Open()
+    {
+        Player.SetPlayerLevel(Path.StartLevel);
+        Path.RefreshData();
+    }
+
+    private static EarnType[] States => [.. Path.PassTasks!.Select(task => task.RewardActiveType)];
+
+    private DazovuVadeduriViewModel ShowWindow()
+    {
+        GameEntry.UIManager.OpenDazovuVadeduriWindow(true, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.DazovuVadeduriWindow));
+        return (DazovuVadeduriViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.DazovuVadeduriWindow)!.DataContext!;
+    }
+
+    private static DazovuVadeduriItem ViewOf(DazovuVadeduriViewModel vm, int taskId) =>
+        vm.ContentView.showItems.Single(item => item.TaskInfo!.ID == taskId);
+
+    [Fact]
+    public void TheEventOpensOnTheWinThatReachesItsLevel_AndTheFirstStepIsCurrent()
+    {
+        // A win's hook runs once the player's level has risen past the level won.
+        Player.SetPlayerLevel(Path.StartLevel - 1);
+        Path.RefreshData();
+        Player.SetPlayerLevel(Path.StartLevel);
+        Path.GameWinCalculate(Path.StartLevel - 1);
+        Assert.False(Path.IsOpenActivity);
+
+        Player.SetPlayerLevel(Path.StartLevel + 1);
+        Path.GameWinCalculate(Path.StartLevel);
+        Assert.True(Path.IsOpenActivity);
+        Assert.Equal(EarnType.Active, States[0]);
+        Assert.All(States.Skip(1), state => Assert.Equal(EarnType.Unavailable, state));
+        Assert.Equal((2, 2), (Path.GetCanRewardNum(), Path.GetCanRewardMaxId()));
+    }
+
+    [Fact]
+    public void ClaimingMovesTheCurrentStepOn_AndThePathIsKeptWithinTheCycle_ButStartsAgainInTheNext()
+    {
+        Open();
+        Assert.NotNull(Path.GetCurrentTaskReward());
+        Assert.NotNull(Path.GetCurrentTaskReward());
+        Assert.Equal([EarnType.Received, EarnType.Received, EarnType.Active], States[..3]);
+
+        // The current step is bought: nothing can be claimed for free, and a claim of it without paying is the caller's to refuse.
+        Assert.Equal((0, 0), (Path.GetCanRewardNum(), Path.GetCanRewardMaxId()));
+        Restart(TimeSpan.FromHours(1));
+        Assert.Equal(2, Path.CurrentUnlockTaskIndex);
+
+        Restart(TimeSpan.FromDays(7));
+        Assert.Equal((0, EarnType.Active), (Path.CurrentUnlockTaskIndex, States[0]));
+    }
+
+    [Fact]
+    public void APlayerWhoNeverPaidIsOfferedTheSubstituteStep_OneWhoPaidTheTablesOwn()
+    {
+        Open();
+        var offered = Path.PassTasks!.Single(task => task.ID == SubstituteStep);
+        Assert.Equal(64, offered.InAppPurchaseId);
+
+        Player.AddPlayerPaymentNum();
+        Restart(TimeSpan.FromDays(7));
+        Assert.Equal(61, Path.PassTasks!.Single(task => task.ID == SubstituteStep).InAppPurchaseId);
+    }
+
+    [Fact]
+    public void AFreeStepIsClaimedWithATap_AndAPaidOneOnlyOnceTheStoreHasCharged()
+    {
+        Open();
+        var vm = ShowWindow();
+        var coins = Coins;
+        Host.Tap(ViewOf(vm, 1).buyButton);
+        Host.RunUntil(() => vm.Interaction);
+        Assert.Equal((coins + 100, 1), (Coins, Path.CurrentUnlockTaskIndex));
+        Host.Tap(ViewOf(vm, 2).buyButton);
+        Host.RunUntil(() => vm.Interaction && Path.CurrentUnlockTaskIndex == 2);
+
+        // A cancelled purchase leaves the step as it was.
+        coins = Coins;
+        Host.Tap(ViewOf(vm, SubstituteStep).buyButton);
+        Host.Tap("storeCancelBtn");
+        Host.RunUntil(() => vm.Interaction);
+        Assert.Equal((2, coins, 0), (Path.CurrentUnlockTaskIndex, Coins, Path.CurrentPayAmount));
+
+        Host.Tap(ViewOf(vm, SubstituteStep).buyButton);
+        Host.Tap("storeBuyBtn");
+        Host.RunUntil(() => vm.Interaction && Path.CurrentUnlockTaskIndex == 3);
+        Assert.Equal((coins + 600, 49), (Coins, Path.CurrentPayAmount));
+        Assert.Equal("pay", $"{Assert.Single(Events("bountytreasure_get"), e => $"{e["get_level"]}" == "3")["get_type"]}");
+    }
+
+    [Fact]
+    public void APaymentThatReturnsAfterTheWindowHasGoneCreditsTheStepThatWasTapped()
+    {
+        Open();
+        Path.GetCurrentTaskReward();
+        Path.GetCurrentTaskReward();
+        var vm = ShowWindow();
+        var coins = Coins;
+        Fault = Agents.AgentFault.Silent;
+        Host.Tap(ViewOf(vm, SubstituteStep).buyButton);
+        Host.Tap("storeBuyBtn");
+        vm.HideRequest.Raise();
+        Host.Run(1f);
+        Fault = Agents.AgentFault.None;
+        Host.Run(InPayService.StorePatience + InPayService.OrderQueryPause + 5f);
+        Assert.Equal((3, coins + 600, 49), (Path.CurrentUnlockTaskIndex, Coins, Path.CurrentPayAmount));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AGameStoppedWhileTheStoreChargesDeliversTheStepOnce(int framesAfterPaying)
+    {
+        Open();
+        Path.GetCurrentTaskReward();
+        Path.GetCurrentTaskReward();
+        var vm = ShowWindow();
+        var coins = Coins;
+        Host.Tap(ViewOf(vm, SubstituteStep).buyButton);
+        Host.Tap("storeBuyBtn");
+        Host.Step(framesAfterPaying);
+        Kill();
+        Assert.Equal((3, coins + 600, 49), (Path.CurrentUnlockTaskIndex, Coins, Path.CurrentPayAmount));
+        Kill();
+        Assert.Equal((3, coins + 600, 1), (Path.CurrentUnlockTaskIndex, Coins, Player.GetPlayerPaymentNum()));
+    }
+
+    [Fact]
+    public void TheLastStepsStayOnShow_AndAFinishedPathHidesItsEntryAndPopsUpNoMore()
+    {
+        Open();
+        while (Path.GetCurrentTaskReward() is not null)
+        {
+        }
+
+        Assert.True(Path.IsRewardFinish);
+        Assert.False(Path.CanPopUp);
+        Assert.Equal([7, 8, 9, 10, 11, 12], Path.GetCurrentShowTaskInfos(6).Select(task => task.ID));
+        Assert.Null(Path.GetCurrentTaskReward());
+    }
+}
