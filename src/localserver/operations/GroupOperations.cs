@@ -92,6 +92,11 @@ public sealed class GroupOperations : IOperations
 
         // A second join of the same window, while it runs, finds the group of the first.
         var group = GroupOf(user, category, start, end, level);
+        if (group is not null && kind.IsOver(Members(group, kind).Values.Select(data => (JsonObject)JsonNode.Parse(data)!)))
+        {
+            group = null;
+        }
+
         if (group is not null)
         {
             Db.Execute($"UPDATE race_members SET data = {data} WHERE group_id = {group.Id} AND user_id = {user.Id}");
@@ -147,11 +152,13 @@ public sealed class GroupOperations : IOperations
         var pace = _server.World.RecentPace(user, now);
         var layer = LayerOf(pace);
         var scope = new Scope($"group {kind.Category} {level} {start} {end} {layer}", Math.Max(start, now), end);
-        var members = kind.LeastMembers + (int)(WorldHash.Unit(scope.Hash) * (kind.MostMembers - kind.LeastMembers + 1));
-        var expected = pace.LevelsPerDay * scope.Days * kind.ExpectedPoints(pace);
+        var (least, most) = kind.MembersAt(level);
+        var members = least + (int)(WorldHash.Unit(scope.Hash) * (most - least + 1));
+        var counted = kind.Counted(scope);
+        var expected = pace.LevelsPerDay * counted.Days * kind.ExpectedPoints(pace);
         var world = _server.World;
-        var rivals = world.PickRivals(scope, pace.LevelsPerDay, members - 1, expected,
-            rival => world.TallyOf(rival, scope, scope.Until, kind.Points).Points);
+        var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, expected,
+            rival => world.TallyOf(rival, counted, counted.Until, kind.Points).Points);
 
         var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
         Db.Execute($"""
@@ -165,9 +172,12 @@ public sealed class GroupOperations : IOperations
     }
 
     /// <summary>The group and every member's data, each with the records that the server adds.</summary>
-    private Reply Answer(Group group, RaceKind kind)
+    private Reply Answer(Group group, RaceKind kind) => Reply.Ok(group.Id, Members(group, kind), group.Level, group.Layer);
+
+    private Dictionary<string, string> Members(Group group, RaceKind kind)
     {
         var now = _server.Now;
+        var counted = kind.Counted(group.Scope);
         var members = new Dictionary<string, string>(StringComparer.Ordinal);
         var rows = Db.Rows(
             $"SELECT md5, user_id, data, joined FROM race_members WHERE group_id = {group.Id}",
@@ -190,7 +200,7 @@ public sealed class GroupOperations : IOperations
             }
             else if (_server.World.FindByMd5(md5) is { } rival)
             {
-                var value = kind.MemberData(_server.World.TallyOf(rival, group.Scope, now, kind.Points), joined);
+                var value = kind.MemberData(_server.World, rival, counted, group.Level, now, joined);
                 value["UserNick"] = rival.Nickname;
                 value["UserHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture);
                 value["PlayerCustomSkin"] = SkinOf(rival, now);
@@ -199,7 +209,7 @@ public sealed class GroupOperations : IOperations
             }
         }
 
-        return Reply.Ok(group.Id, members, group.Level, group.Layer);
+        return members;
     }
 
     /// <summary>A rival's looks, which never change, compressed as clients keep them; compressing is the dearest part of a reply.</summary>
@@ -218,6 +228,7 @@ public sealed class GroupOperations : IOperations
         SELECT g.* FROM race_groups g JOIN race_members m ON m.group_id = g.id
         WHERE m.user_id = {user.Id} AND g.category = {category} AND g.start_time = {start} AND g.end_time = {end}
             AND g.level = {level}
+        ORDER BY g.from_time DESC LIMIT 1
         """);
 
     private Group? Find(string id) => First($"SELECT * FROM race_groups WHERE id = {id}");

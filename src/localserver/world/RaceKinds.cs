@@ -29,6 +29,19 @@ public abstract class RaceKind
     /// <paramref name="joinedAt"/> is when it came into the group, which stands for its upload time before its first win.
     /// </summary>
     public abstract JsonObject MemberData(Tally tally, long joinedAt);
+
+    /// <summary>The fewest and most members of a group of this level (a stage, for the events that have them).</summary>
+    public virtual (int Least, int Most) MembersAt(int level) => (LeastMembers, MostMembers);
+
+    /// <summary>What the members' figures count over, of the span that the group keeps: by default all of it.</summary>
+    public virtual Scope Counted(Scope stored) => stored;
+
+    /// <summary>The data of a player of the world; by default what its tally gives.</summary>
+    public virtual JsonObject MemberData(PlayerWorld world, Rival rival, Scope scope, int level, long now, long joinedAt) =>
+        MemberData(world.TallyOf(rival, scope, now, Points), joinedAt);
+
+    /// <summary>A race that is over: a join of its window then makes a new group. By default a group lasts its window.</summary>
+    public virtual bool IsOver(IEnumerable<JsonObject> members) => false;
 }
 
 /// <summary>

@@ -135,12 +135,9 @@ public class StartUpTests
         GameEntry.PlayerManager.SetWinningStreakInRiroDuvo(3);
         GameEntry.PlayerManager.SetWinningStreakInZedavuzAzevi(3);
         game.Restart();
-        List<string> heard = [];
-        LivePoints.Current.UnfinishedLevel.Fill(UnfinishedLevelSlot.RovezOrodedu, () => heard.Add("balloons"));
         game.RunUntilHome();
 
-        // The two star races are real features here: the level breaks their streaks.
-        Assert.Equal(counts ? ["balloons"] : [], heard);
+        // Every place is a real feature's here; the two star races show that the level broke their streaks.
         var streak = counts ? 0 : 3;
         Assert.Equal((streak, streak),
             (GameEntry.PlayerManager.GetWinningStreakInRiroDuvo(), GameEntry.PlayerManager.GetWinningStreakInZedavuzAzevi()));

@@ -94,6 +94,9 @@ public class LevelEntryHostTests
         using var game = new LevelGame(Plain);
         var entries = LivePoints.Current.LevelWindowEntries;
         var (zorod, rovez, streak) = (new Entry("zorod"), new Entry("rovez"), new Entry("streak", fails: true));
+        entries.Vacate(LevelWindowHost.RovezOrodedu);
+        entries.Vacate(LevelWindowHost.ZorodErez);
+        entries.Vacate(LevelWindowHost.ActivityTabs);
         entries.Fill(LevelWindowHost.RovezOrodedu, () => rovez);
         entries.Fill(LevelWindowHost.ZorodErez, () => zorod);
         entries.Vacate(LevelWindowHost.CrownStreak);

@@ -79,37 +79,48 @@ public class LivePointsTests
         Assert.Equal(
             [
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi, WinHookSlot.DazovuVadeduri,
-                WinHookSlot.Dedizad, WinHookSlot.Strategy, WinHookSlot.TravelDeal, WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack,
-                WinHookSlot.League, WinHookSlot.VidizEviruder, WinHookSlot.WinterTrifecta, WinHookSlot.Lottery, WinHookSlot.DavivedEzirovo,
+                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
+                WinHookSlot.DazovuVadeduri,
+                WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
+                WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
+                WinHookSlot.DavivedEzirovo,
+                WinHookSlot.ZaduvovUzazoza,
                 WinHookSlot.Ads,
             ],
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi,
-                LossHookSlot.Dedizad, LossHookSlot.Strategy,
+                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
+                LossHookSlot.Strategy, LossHookSlot.ZaduvovUzazoza,
             ],
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder,
-                FlowStepSlot.ZedavuzAzevi, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect, FlowStepSlot.DazovuVadeduri,
-                FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds, FlowStepSlot.TravelDeal, FlowStepSlot.NovicePack,
-                FlowStepSlot.WinterTrifecta, FlowStepSlot.DavivedEzirovo, FlowStepSlot.CollectCard,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder, FlowStepSlot.ZedavuzAzevi,
+                FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
+                FlowStepSlot.DazovuVadeduri,
+                FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
+                FlowStepSlot.TravelDeal,
+                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
+                FlowStepSlot.DavivedEzirovo,
+                FlowStepSlot.ZaduvovUzazoza,
+                FlowStepSlot.CollectCard,
             ],
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak,
-                StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
-                StartupStep.InitCrownStreak, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
-                StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
+                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
+                StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
+                StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
+                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
                 StartupStep.CreateDazovuVadeduri,
                 StartupStep.CreateLottery, StartupStep.CreateLeague,
-                StartupStep.CreateWinterTrifecta,
-                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateWinterTrifecta, StartupStep.CreateZorodErez,
+                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitEmail, StartupStep.InitConstruct,
+                StartupStep.InitDailyCollection,
                 StartupStep.CreateDavivedEzirovo,
+                StartupStep.CreateZaduvovUzazoza,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
@@ -133,6 +144,7 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
+        win.Vacate(WinHookSlot.RovezOrodedu);
         win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Vacate(WinHookSlot.RerevIvar);
         win.Vacate(WinHookSlot.LeagueRound);
@@ -175,6 +187,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
+        loss.Vacate(LossHookSlot.ZaduvovUzazoza);
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
         loss.Vacate(LossHookSlot.RiroDuvo);
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
@@ -206,7 +219,9 @@ public class LivePointsTests
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
+        steps.Vacate(FlowStepSlot.ZaduvovUzazoza);
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
+        steps.Vacate(FlowStepSlot.ZorodErez);
         steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;

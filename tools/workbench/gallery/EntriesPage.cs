@@ -102,14 +102,18 @@ public sealed class EntriesPage : IGalleryPage
             }));
         places.Fill(MainMenuEntrySlot.ZedavuzAzevi, () => new SampleEntry<MainMenuWanderIsleEntry>(
             () => MainMenuWanderIsleEntry.Create("icons/globe", "currency/star"), entry => (entry.MainTextStr, entry.FillValue) = ("3d", 0.35f)));
-        places.Fill(MainMenuEntrySlot.DavivedEzirovo, () => new SampleEntry<MainMenuServiceEntry>(
-            () => MainMenuServiceEntry.Create("icons/calendar"), entry =>
-            {
-                entry.MainTextStr = "2h 5m";
-                entry.ExtraTextStr = "-30%";
-                entry.ExtraText.Node.Parent!.SetActive(true);
-                entry.SetTipNumText(1);
-            }));
+        // The fortune trail's own entry stands in its place once the feature fills it.
+        if (!LiveFeatures.RegisterAll().MainMenuEntries.IsFilled(MainMenuEntrySlot.DavivedEzirovo))
+        {
+            places.Fill(MainMenuEntrySlot.DavivedEzirovo, () => new SampleEntry<MainMenuServiceEntry>(
+                () => MainMenuServiceEntry.Create("icons/calendar"), entry =>
+                {
+                    entry.MainTextStr = "2h 5m";
+                    entry.ExtraTextStr = "-30%";
+                    entry.ExtraText.Node.Parent!.SetActive(true);
+                    entry.SetTipNumText(1);
+                }));
+        }
     }
 
     private static string Ended => GameEntry.LanguageService.GetLocalText(MainMenuCenterViewModel.NoCountdownText);

@@ -16,6 +16,16 @@ public sealed class PathsPage : IGalleryPage
             path.GetCurrentTaskReward();
             ui.OpenDazovuVadeduriWindow(true, null);
         }),
+        new("EndlessTreasureWindow", ui =>
+        {
+            OpenPath();
+            var path = GameEntry.DazovuVadeduriService;
+            path.GetCurrentTaskReward();
+            var shown = path.GetCurrentShowTaskInfos(EndlessTreasureViewModel.CurrentShowItemNum);
+            shown[1].RewardShowType = DazovuVadeduriService.DazovuVadeduriRewardType.BoxReward;
+            shown[2].RewardShowType = DazovuVadeduriService.DazovuVadeduriRewardType.GiftPackReward;
+            ui.OpenEndlessTreasureWindow(true, null);
+        }),
         new("DavivedEzirovoWindow", ui =>
         {
             var trail = OpenTrail();
@@ -25,7 +35,37 @@ public sealed class PathsPage : IGalleryPage
             ui.OpenDavivedEzirovoWindow(null);
         }),
         new("DavivedEzirovoRuleWindow", ui => ui.OpenDavivedEzirovoRuleWindow(null)),
+        new("ZaduvovUzazozaWindow", ui =>
+        {
+            var missions = OpenMissions();
+            var first = missions.Tasks.FindIndex(task => task.stage == 1);
+            ZaduvovUzazozaService.AddProgress(missions.Tasks[first], missions.Tasks[first].targetCount, false);
+            missions.SetTaskComplete(first);
+            ZaduvovUzazozaService.AddProgress(missions.Tasks[first + 1], missions.Tasks[first + 1].targetCount, false);
+            ui.OpenZaduvovUzazozaWindow(null);
+        }),
+        new("ZaduvovUzazozaStartWindow", ui =>
+        {
+            OpenMissions();
+            ui.OpenZaduvovUzazozaStartWindow(null);
+        }),
+        new("ZaduvovUzazozaRuleWindow", ui => ui.OpenZaduvovUzazozaRuleWindow(null)),
+        new("ZaduvovUzazozaProgressHintWindow", ui =>
+        {
+            var missions = OpenMissions();
+            ZaduvovUzazozaService.AddProgress(missions.Tasks[0], missions.Tasks[0].targetCount * 2, false);
+            ui.OpenZaduvovUzazozaProgressHintWindow(null);
+        }),
     ];
+
+    private static ZaduvovUzazozaService OpenMissions()
+    {
+        var player = GameEntry.PlayerManager;
+        var missions = GameEntry.ZaduvovUzazozaService;
+        player.SetPlayerLevel(Math.Max(player.GetPlayerLevel(), missions.ActiveLevel));
+        missions.ResetState();
+        return missions;
+    }
 
     private static DavivedEzirovoService OpenTrail()
     {

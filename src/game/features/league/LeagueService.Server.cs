@@ -146,17 +146,17 @@ public sealed partial class LeagueService
     // The player's team, whose name goes with its league data; none without the teams.
     private static string TeamName() => "";
 
-    private static async void Launch(LaunchParams launchParams, Action<Res_Launch?> onCallback) =>
-        await Await(() => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);
+    private static void Launch(LaunchParams launchParams, Action<Res_Launch?> onCallback) =>
+        _ = Await(() => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);
 
-    private static async void SeniorGroupJoin(string data, Action<Res_SeniorGroup?> onCallback) =>
-        await Await(() => QuillonSdk.SeniorGroupJoin(GameConst.LeagueCategory, GameEntry.PlayerManager.GetUserId(), data), onCallback);
+    private static void SeniorGroupJoin(string data, Action<Res_SeniorGroup?> onCallback) =>
+        _ = Await(() => QuillonSdk.SeniorGroupJoin(GameConst.LeagueCategory, GameEntry.PlayerManager.GetUserId(), data), onCallback);
 
-    private static async void SeniorGroupQuery(string groupId, Action<Res_SeniorGroup?> onCallback) =>
-        await Await(() => QuillonSdk.SeniorGroupQuery(GameEntry.PlayerManager.GetUserId(), groupId, GameConst.LeagueCategory), onCallback);
+    private static void SeniorGroupQuery(string groupId, Action<Res_SeniorGroup?> onCallback) =>
+        _ = Await(() => QuillonSdk.SeniorGroupQuery(GameEntry.PlayerManager.GetUserId(), groupId, GameConst.LeagueCategory), onCallback);
 
-    private static async void SeniorGroupSaveData(string groupId, string data, Action<Res_OperationStatus?> onCallback) =>
-        await Await(() => QuillonSdk.SeniorGroupSaveData(GameEntry.PlayerManager.GetUserId(), groupId, data, GameConst.LeagueCategory),
+    private static void SeniorGroupSaveData(string groupId, string data, Action<Res_OperationStatus?> onCallback) =>
+        _ = Await(() => QuillonSdk.SeniorGroupSaveData(GameEntry.PlayerManager.GetUserId(), groupId, data, GameConst.LeagueCategory),
             onCallback);
 
     // A fault of the request, or of what is done with its reply, is logged; the service goes on as after a failed call.
@@ -174,6 +174,6 @@ public sealed partial class LeagueService
             return;
         }
 
-        onCallback(reply);
+        Log.Guard(() => onCallback(reply));
     }
 }

@@ -6,4 +6,9 @@ public sealed partial class UIManager
         Open<DazovuVadeduriWindow, DazovuVadeduriViewModel>(UIWindowNameType.DazovuVadeduriWindow,
             () => new DazovuVadeduriViewModel(onWindowHide, isClickOpenWindow),
             vm => (vm.OnWindowHide, vm.IsClickOpenWindow) = (onWindowHide, isClickOpenWindow));
+
+    public void OpenEndlessTreasureWindow(bool isClickOpenWindow, Action<EndlessTreasureViewModel>? onWindowHide) =>
+        Open<EndlessTreasureWindow, EndlessTreasureViewModel>(UIWindowNameType.EndlessTreasureWindow,
+            () => new EndlessTreasureViewModel(onWindowHide, isClickOpenWindow),
+            vm => (vm.OnWindowHide, vm.IsClickOpenWindow) = (onWindowHide, isClickOpenWindow));
 }

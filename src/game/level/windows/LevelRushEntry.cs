@@ -75,7 +75,7 @@ public sealed class LevelRushEntry : Component
 
         entry.progressSlider = ProgressBar(520f, 44f, "yellow");
         entry.progressValueText = entry.progressSlider.Caption!;
-        entry.ruleButton = IconButton("icons/info", size: 64f);
+        entry.ruleButton = IconButton("icons/info", size: 64f).Named("rushRuleButton");
 
         // The effects come first, so that the crowns and boosters stand in front of them.
         var strip = Card(ContentWidth, 260f).With(

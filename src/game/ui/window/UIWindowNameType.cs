@@ -168,6 +168,7 @@ public enum UIWindowNameType
     CollectCardFinishWindow = 162,
     CardReceivedWindow = 163,
     SendCardWindow = 164,
+    EndlessTreasureWindow = 165,
 }
 
 public enum UIWindowType

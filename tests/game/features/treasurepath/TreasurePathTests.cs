@@ -152,4 +152,42 @@ public sealed class TreasurePathTests : PlatformGame
         Assert.Equal([7, 8, 9, 10, 11, 12], Path.GetCurrentShowTaskInfos(6).Select(task => task.ID));
         Assert.Null(Path.GetCurrentTaskReward());
     }
+
+    [Fact]
+    public void TheEndlessWindowShowsThreeSteps_ItsChestsAndPacksOpenTheirDetail_AndAClaimMovesItOn()
+    {
+        Open();
+        var shown = Path.GetCurrentShowTaskInfos(EndlessTreasureViewModel.CurrentShowItemNum);
+        shown[1].RewardShowType = DazovuVadeduriRewardType.BoxReward;
+        shown[2].RewardShowType = DazovuVadeduriRewardType.GiftPackReward;
+        GameEntry.UIManager.OpenEndlessTreasureWindow(true, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EndlessTreasureWindow));
+        var window = (EndlessTreasureWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.EndlessTreasureWindow)!;
+        var items = window.contentView.showItems;
+        Assert.Equal([1, 2, 3], items.Select(item => item.TaskInfo!.ID));
+
+        // A locked step shows the first lock background in the first two slots, the second in the last.
+        Assert.Equal((true, false), (items[1].lockBgImage[0].Node.Active, items[1].lockBgImage[1].Node.Active));
+        Assert.Equal((false, true), (items[2].lockBgImage[0].Node.Active, items[2].lockBgImage[1].Node.Active));
+        Assert.Equal((true, false), (items[1].boxRewardButton.Node.Active, items[1].giftRewardButton.Node.Active));
+
+        window.viewModel.OnClickBoxItem(items[1]);
+        var detail = window.dazovuVadeduriDetailEntry;
+        Assert.True(detail.Node.Active && detail.rewardTrans[1].Active && !detail.rewardTrans[0].Active);
+        Host.Step(2);
+        Host.Tap(new Vector2(20f, 20f));
+        Host.Step(2);
+        Assert.False(detail.Node.Active);
+
+        var coins = Coins;
+        Host.Tap(items[0].buyButton);
+        Host.RunUntil(() => window.viewModel.Interaction && Path.CurrentUnlockTaskIndex == 1);
+        Assert.Equal(coins + 100, Coins);
+        Host.RunUntil(() => items.Count == 3 && items[0].TaskInfo!.ID == 2);
+        window.viewModel.OnClickCloseBtn();
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EndlessTreasureWindow));
+        var closed = Assert.Single(Events("endless_treasure_close"));
+        Assert.Equal(("volunteer", "1", "2"), ($"{closed["endless_treasure_open_reason"]}", $"{closed["endless_treasure_has_rewards"]}",
+            $"{closed["endless_treasure_stages"]}"));
+    }
 }

@@ -1,0 +1,191 @@
+using System.Globalization;
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>The final table of an hour race and the player's place; Continue takes the first place's reward.</summary>
+public sealed partial class ZorodErezRewardViewModel : WindowViewModel
+{
+    public const int TitleTextId = 2901;
+    public const int ContinueTextId = 2906;
+    public const int MyRewardTitleTextId = 2905;
+    public const int RankTitleTextId = 2904;
+
+    private RankingList? listView;
+
+    public ZorodErezRewardViewModel() => ContinueCommand = new RelayCommand(OnClickContinueBtn);
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? RankTitle { get; set; }
+    [ObservableProperty] public partial string? MyRankNoText { get; set; }
+    [ObservableProperty] public partial string? MyRewardTitle { get; set; }
+    [ObservableProperty] public partial string? MyRewardTip { get; set; }
+    [ObservableProperty] public partial bool IsReward { get; set; }
+
+    /// <summary>The player finished first.</summary>
+    [ObservableProperty] public partial bool HasReward { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
+    [ObservableProperty] public partial bool IsLoading { get; set; }
+
+    public RelayCommand ContinueCommand { get; }
+
+    public Action<ZorodErezRewardViewModel>? OnWindowHide { get; set; }
+
+    public List<ZorodErezItemModel> Items { get; } = [];
+
+    private static ZorodErezService Service => GameEntry.ZorodErezService;
+
+    public void Init(RankingList list)
+    {
+        listView = list;
+        list.SetCallbacks(OnFillItem, OnHeightItem, OnItemCount, (_, _) => { }, (_, _) => { });
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.ZorodErezRewardWindow, 1);
+        Title = this.GetLocalText(TitleTextId);
+        ContinueBtnText = this.GetLocalText(ContinueTextId);
+        MyRewardTip = this.GetLocalText(LeagueRewardViewModel.NoRewardTipTextId);
+        MyRewardTitle = this.GetLocalText(MyRewardTitleTextId);
+        RankTitle = this.GetLocalText(RankTitleTextId);
+        MyRankNoText = "#";
+        HasReward = Service.MySelfRankNo == 0;
+        IsLoading = true;
+        Service.ActivityRankDataChange += OnDataChange;
+        Service.QueryZorodErez(true, Service.TrackActivityReward);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        Service.ActivityRankDataChange -= OnDataChange;
+        Items.Clear();
+        listView?.ApplyData();
+        if (IsReward || IsLoading)
+        {
+            OnWindowHide?.Invoke(this);
+        }
+    }
+
+    public override void OnClickCloseBtn() => OnClickContinueBtn();
+
+    public void OnPhoneClickBack() => OnClickContinueBtn();
+
+    /// <summary>
+    /// The race is marked as settled before the first place's reward is credited, so that a game stopped at the chest never pays
+    /// it twice.
+    /// </summary>
+    public void OnClickContinueBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        if (IsLoading)
+        {
+            Close();
+            return;
+        }
+
+        Interaction = false;
+        if (!IsReward)
+        {
+            if (Service.MySelfRankNo == 0)
+            {
+                IsReward = true;
+                Service.SetRewardState();
+                GameEntry.RewardService.IssueReward(Service.EndRewards_1stPlace, ZorodErezService.RewardReason, false, RewardBoxSkin.None,
+                    () => HideRequest.Raise(), RewardService.RewardBox.Normal);
+                return;
+            }
+
+            IsReward = true;
+            Service.SetRewardState();
+        }
+
+        HideRequest.Raise();
+    }
+
+    public void OnDataChange(ZorodErezService service)
+    {
+        IsLoading = false;
+        var place = service.MySelfRankNo;
+        if (service.ActivityState is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward
+            && !service.IsReward && place != 0)
+        {
+            service.SetRewardState();
+        }
+
+        Items.Clear();
+        var myKey = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
+        foreach (var (index, row) in (service.RankList?.rankData ?? []).Index())
+        {
+            Items.Add(ZorodErezRows.Of(index + 1, row, myKey));
+        }
+
+        listView?.ApplyData();
+        listView?.ScrollToIndex(0);
+        MyRewardTip = this.GetLocalText(place == 0 ? LeagueRewardViewModel.RewardTipTextId : LeagueRewardViewModel.NoRewardTipTextId);
+        MyRankNoText = "#" + (place + 1).ToString(CultureInfo.InvariantCulture);
+        (HasReward, IsReward) = (place == 0, place != 0);
+    }
+
+    private void OnFillItem(int index, Node cell)
+    {
+        if (index < Items.Count && cell.Get<ZorodErezItem>() is { } item)
+        {
+            item.InitialView(Items[index]);
+        }
+    }
+
+    private Vector2 OnHeightItem(int index) => listView?.DefaultItemSize ?? new Vector2(ZorodErezItem.Width, ZorodErezItem.Height);
+
+    private int OnItemCount() => Items.Count;
+}
+
+public sealed class ZorodErezRewardWindow : WindowBase<ZorodErezRewardViewModel>
+{
+    private const float ListWidth = 740f;
+    private const float ListHeight = 660f;
+
+    public Label titleText = null!, continueBtnText = null!, myRankTitle = null!, myRankText = null!, myRewardTitle = null!, myRewardTip = null!;
+    public Node myRewardGo = null!, loadingGo = null!;
+    public Button continueBtn = null!;
+    public RankingList listView = null!;
+
+    protected override void BindingSetWindow(Bindings<ZorodErezRewardViewModel> bind)
+    {
+        viewModel.Init(listView);
+        bind.Text(titleText, vm => vm.Title)
+            .Click(continueBtn, vm => vm.ContinueCommand)
+            .Text(continueBtnText, vm => vm.ContinueBtnText)
+            .Text(myRankTitle, vm => vm.RankTitle)
+            .Text(myRankText, vm => vm.MyRankNoText)
+            .Text(myRewardTitle, vm => vm.MyRewardTitle)
+            .Active(myRewardGo, vm => vm.HasReward && !vm.IsReward)
+            .Text(myRewardTip, vm => vm.MyRewardTip)
+            .Active(myRewardTip, vm => vm.IsReward)
+            .Active(loadingGo, vm => vm.IsLoading);
+    }
+
+    public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    [WindowTemplate<ZorodErezRewardWindow>(UIWindowNameType.ZorodErezRewardWindow)]
+    private static Node Layout(ZorodErezRewardWindow w)
+    {
+        w.listView = RankingList.Create(ListWidth, ListHeight, new Vector2(ZorodErezItem.Width, ZorodErezItem.Height + 10f), ZorodErezItem.Row);
+        return Dialog(w.Theme, out w.titleText,
+            Box("ranking", ListWidth, ListHeight, w.listView, Spinner().OutNode(out w.loadingGo)),
+            Well(Row(40f,
+                Column(4f, Note(size: 34f, width: 220f).Out(out w.myRankTitle), Lettering("", 64f, Palette.Gold, 220f, 80f).Out(out w.myRankText)),
+                Column(4f, Note(size: 34f, width: 320f).Out(out w.myRewardTitle),
+                    Box("reward", 320f, 120f,
+                        Box("chest", 320f, 120f, Rays(160f), Image("chests/gold", 120f, 120f)).OutNode(out w.myRewardGo),
+                        Paragraph(size: 34f, width: 320f).Out(out w.myRewardTip))))),
+            TextButton(ButtonStyle.Go).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+    }
+}

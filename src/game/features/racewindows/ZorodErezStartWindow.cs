@@ -1,0 +1,141 @@
+using System.Collections;
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>Invites the player into today's hour race; Start joins, pays the join reward and opens the table.</summary>
+public sealed partial class ZorodErezStartViewModel : WindowViewModel
+{
+    public const int TitleTextId = 2901;
+    public const int Tips1TextId = 2902;
+
+    private float waited;
+
+    public ZorodErezStartViewModel() => StartCommand = new RelayCommand(OnStartBtn);
+
+    [ObservableProperty] public partial string? Tittle { get; set; }
+    [ObservableProperty] public partial string? Tips1 { get; set; }
+    [ObservableProperty] public partial string? StartText { get; set; }
+    [ObservableProperty] public partial bool TitleActive { get; set; }
+    [ObservableProperty] public partial bool LoadingActive { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+
+    public RelayCommand StartCommand { get; }
+
+    public Action<ZorodErezStartViewModel>? OnWindowHide { get; set; }
+
+    /// <summary>While true, hiding does not call the opener back: the join's main window does, when it hides.</summary>
+    public bool needProcess { get; set; }
+
+    private static ZorodErezService Service => GameEntry.ZorodErezService;
+
+    public override void Show()
+    {
+        Service.ActivityCountdownChanged += OnCountdownChanged;
+        base.Show();
+        (TitleActive, LoadingActive) = (true, false);
+        Tittle = this.GetLocalText(TitleTextId);
+        Tips1 = this.GetLocalText(Tips1TextId);
+        StartText = this.GetLocalText(LeagueStartViewModel.StartTextId);
+        SetModelEntry(Service);
+    }
+
+    public override void Hide()
+    {
+        Service.ActivityCountdownChanged -= OnCountdownChanged;
+        base.Hide();
+        if (!needProcess)
+        {
+            OnWindowHide?.Invoke(this);
+        }
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        if (AcceptClick())
+        {
+            needProcess = false;
+            Close();
+        }
+    }
+
+    public void OnPhoneClickBack() => OnClickCloseBtn();
+
+    public void OnStartBtn()
+    {
+        if (AcceptClick())
+        {
+            GameStart.Instance.StartRoutine(JoinZorodErezIEnum());
+        }
+    }
+
+    public IEnumerator JoinZorodErezIEnum()
+    {
+        var service = Service;
+        (Interaction, TitleActive, LoadingActive) = (false, false, true);
+        waited = 0f;
+        service.JoinZorodErez(OnJoined);
+        while (waited < LeagueStartViewModel.JoinPatience)
+        {
+            waited += LeagueStartViewModel.JoinStep;
+            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
+        }
+
+        Interaction = true;
+        (TitleActive, LoadingActive) = (true, false);
+    }
+
+    public void SetModelEntry(ZorodErezService service) => OnCountdownChanged(service);
+
+    public void OnCountdownChanged(ZorodErezService service) =>
+        CountdownStr = service.ActivityCountdown is { } countdown && service.ActivityState == ZorodErezStateType.ActivityTime
+            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+            : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    private void OnJoined()
+    {
+        needProcess = true;
+        HideRequest.Raise();
+        GameEntry.RewardService.IssueReward(Service.JoinRewards, ZorodErezService.JoinRewardReason, false, RewardBoxSkin.None,
+            () => GameEntry.UIManager.OpenZorodErezWindow(_ =>
+            {
+                if (needProcess)
+                {
+                    OnWindowHide?.Invoke(this);
+                }
+            }), RewardService.RewardBox.Normal);
+        waited = LeagueStartViewModel.JoinPatience;
+    }
+}
+
+public sealed class ZorodErezStartWindow : WindowBase<ZorodErezStartViewModel>
+{
+    public Label Tittle = null!, Tips1 = null!, StartText = null!, countdownText = null!;
+    public Node StartTextGo = null!, loading = null!;
+    public Button closeBtn = null!, startBtn = null!;
+
+    protected override void BindingSetWindow(Bindings<ZorodErezStartViewModel> bind) => bind
+        .Text(Tittle, vm => vm.Tittle)
+        .Text(Tips1, vm => vm.Tips1)
+        .Text(StartText, vm => vm.StartText)
+        .Active(StartTextGo, vm => vm.TitleActive)
+        .Text(countdownText, vm => vm.CountdownStr)
+        .Active(loading, vm => vm.LoadingActive)
+        .Click(closeBtn, vm => vm.CloseCommand)
+        .Click(startBtn, vm => vm.StartCommand);
+
+    public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    [WindowTemplate<ZorodErezStartWindow>(UIWindowNameType.ZorodErezStartWindow)]
+    private static Node Layout(ZorodErezStartWindow w)
+    {
+        var start = TextButton(ButtonStyle.Go).OutCaption(out w.StartText).Out(out w.startBtn);
+        w.StartTextGo = w.StartText.Node;
+        return Dialog(w.Theme, out w.Tittle, out w.closeBtn,
+            Box("hero", 400f, 320f, Rays(400f), Icon("zoroderez/bolt", 230f).Bobbing(), Icon("zoroderez/stopwatch", 110f).At(120f, -90f)),
+            Paragraph(size: 44f, width: 680f).Out(out w.Tips1),
+            Countdown(out w.countdownText, 300f),
+            start.With(Spinner().Sized(80f, 80f).OutNode(out w.loading)));
+    }
+}

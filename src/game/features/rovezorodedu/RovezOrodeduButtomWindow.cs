@@ -1,0 +1,224 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>One racer of the level start window's balloon panel: its picture, name and wins against the goal.</summary>
+public sealed class RovezOrodeduButtomItem : Component
+{
+    public string name = "";
+    public int lvNum;
+    public string? head;
+    public int rankNo;
+    public bool ismself;
+    public string userid = "";
+    public int avatarFrameID;
+    public int nameStyleID;
+    public int win_condition;
+    public PlayerAvatarFrame avatarFrame = null!;
+    public PlayerName playerName = null!;
+    public Label LvNum = null!;
+    public Node ModelGO = null!;
+    public Image background = null!, countBackground = null!;
+    public string myself_bg = "kit/row_self", myself_lvbg = "kit/pill", bg = "kit/row", lvbg = "kit/pill_dark";
+    public Color progress_color = Palette.Cream.Pale, progress_mycolor = Palette.Green.Dark;
+
+    public static RovezOrodeduButtomItem Create()
+    {
+        var item = new RovezOrodeduButtomItem();
+        Box("racer", 116f, 190f,
+            Image("kit/row", 116f, 190f).Out(out item.background),
+            Icon("icons/crown", 48f).At(0f, 78f).OutNode(out item.ModelGO),
+            (item.avatarFrame = PlayerAvatarFrame.Create(74f)).At(0f, 26f),
+            (item.playerName = PlayerName.Create(108f, 34f)).At(0f, -30f),
+            Image("kit/pill_dark", 96f, 42f).Out(out item.countBackground).At(0f, -70f)
+                .With(Lettering("", 28f, Palette.Cream, 90f, 40f).Out(out item.LvNum))).Also(item);
+        return item;
+    }
+
+    public void Show()
+    {
+        playerName.SetTextStyle(nameStyleID);
+        playerName.SetText(name, true);
+        avatarFrame.SetFrame(avatarFrameID);
+        LvNum.Text = lvNum.ToString(CultureInfo.InvariantCulture) + "/" + win_condition.ToString(CultureInfo.InvariantCulture);
+        ModelGO.SetActive(rankNo == 0);
+        background.Sprite = Assets.Sprite(ismself ? myself_bg : bg);
+        countBackground.Sprite = Assets.Sprite(ismself ? myself_lvbg : lvbg);
+        LvNum.Color = ismself ? progress_mycolor : progress_color;
+        OnSpriteChanged();
+    }
+
+    public void OnSpriteChanged() => avatarFrame.SetAvatar(head);
+}
+
+/// <summary>The balloon race's panel below the level start window: a start button, or the group's racers against the finish.</summary>
+public sealed class RovezOrodeduButtomWindow : Component
+{
+    public const int Slots = 5;
+    private const int TipsTextId = 2824;
+    private const int FirstTitleTextId = 2804;
+    private const float SlideTime = 0.5f;
+
+    public Node StartWindow = null!, RaceWindow = null!, Loading = null!, end = null!, ParentMoveGo = null!;
+    public Label Tittle = null!, Tips = null!, startBtnText = null!;
+    public Image startBalloon = null!;
+    public Button Startbtn = null!;
+    public RowLayout raceLayoutGroup = null!;
+    public RovezOrodeduButtomItem[] Items = [];
+    public LevelViewModel? levelviewmodel;
+    public RovezOrodeduService? service;
+    public string[] balloon_source = ["rovezorodedu/balloon", "rovezorodedu/plane", "rovezorodedu/rocket"];
+    public List<int> spacing = [2, 25, 60];
+
+    private float waited;
+
+    public bool Visible { get => Node.Active; set => Node.SetActive(value); }
+
+    public static RovezOrodeduButtomWindow Create()
+    {
+        var panel = new RovezOrodeduButtomWindow();
+        panel.Items = [.. Enumerable.Range(0, Slots).Select(_ => RovezOrodeduButtomItem.Create())];
+        panel.raceLayoutGroup = Row(2f, [.. panel.Items.Select(item => (SceneObject)item.Node)]);
+        panel.raceLayoutGroup.With(Icon("rovezorodedu/flag", 70f).OutNode(out panel.end));
+        var start = TextButton(ButtonStyle.Go, width: 300f, height: 120f).OutCaption(out panel.startBtnText).Out(out panel.Startbtn);
+        start.With(Spinner().Sized(70f, 70f).OutNode(out panel.Loading));
+        Box("rovezOrodeduPanel", ContentWidth, 320f,
+            Card(ContentWidth, 320f).With(
+                Column(6f,
+                    Row(10f, Icon("rovezorodedu/balloon", 56f), Heading(size: 40f, width: 480f, height: 52f).Out(out panel.Tittle)),
+                    Box("views", ContentWidth - 30f, 230f,
+                        Row(14f, Icon("rovezorodedu/balloon", 140f).Out(out panel.startBalloon), Paragraph(size: 32f, width: 240f).Out(out panel.Tips), start)
+                            .OutNode(out panel.StartWindow),
+                        panel.raceLayoutGroup.OutNode(out panel.RaceWindow))))
+                .OutNode(out panel.ParentMoveGo)).Also(panel);
+        panel.Startbtn.Clicked.Add(panel.OnStart);
+        return panel;
+    }
+
+    public void Show(RovezOrodeduService? rovez)
+    {
+        service = rovez;
+        var stage = rovez?.Stage ?? 0;
+        switch (rovez?.ActivityState)
+        {
+            case RovezOrodeduService.RovezOrodeduStateType.ActivityTime:
+                (StartWindow.Active, RaceWindow.Active) = (true, false);
+                Tips.Text = this.GetLocalText(TipsTextId);
+                startBtnText.Text = this.GetLocalText(LeagueStartViewModel.StartTextId);
+                startBalloon.Sprite = Assets.Sprite(balloon_source[Math.Clamp(stage, 0, 2)]);
+                CloseLoading();
+                break;
+            case RovezOrodeduService.RovezOrodeduStateType.RaceTime or RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward
+                or RovezOrodeduService.RovezOrodeduStateType.ActivityFinishUnReward:
+                (StartWindow.Active, RaceWindow.Active) = (false, true);
+                ShowRanking(rovez);
+                break;
+            default:
+                (StartWindow.Active, RaceWindow.Active) = (false, false);
+                break;
+        }
+
+        Tittle.Text = rovez?.ActivityState is RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward
+            or RovezOrodeduService.RovezOrodeduStateType.ActivityFinishUnReward
+            ? this.GetLocalText(MainMenuCenterViewModel.NoCountdownText)
+            : this.GetLocalText(FirstTitleTextId + (stage is 1 or 2 ? stage : 0));
+    }
+
+    /// <summary>Higher places stand further along the row, and finished racers past the finish.</summary>
+    public void ShowRanking(RovezOrodeduService rovez)
+    {
+        raceLayoutGroup.Spacing = spacing[Math.Clamp(rovez.Stage, 0, spacing.Count - 1)];
+        var last = end.Parent!.Children.Count - 1;
+        end.SiblingIndex = last;
+        if (rovez.RankList is not { Count: > 0 } rows)
+        {
+            Visible = false;
+            return;
+        }
+
+        foreach (var (index, slot) in Items.Index())
+        {
+            if (index >= rows.Count)
+            {
+                slot.Node.SetActive(false);
+                continue;
+            }
+
+            var row = rows[index];
+            slot.name = string.IsNullOrEmpty(row.nickname) ? this.GetLocalText(RovezOrodeduViewModel.OtherNameTextId) : row.nickname;
+            (slot.head, slot.lvNum, slot.rankNo, slot.userid) = (row.headUrl, row.lvNum, row.rank, row.userId);
+            (slot.avatarFrameID, slot.nameStyleID, _) = RaceLooks.Of(row.customSkin, row.isGoldPass);
+            (slot.win_condition, slot.ismself) = (rovez.current_win_condition, rovez.MySelfRankNo == row.rank);
+            slot.Node.SetActive(true);
+            slot.Node.SiblingIndex = Math.Max(0, row.timer > 0 ? last - row.rank : last - row.rank - 1);
+            slot.Show();
+        }
+    }
+
+    public void OnStart()
+    {
+        this.PlayButtonClick();
+        if (GameEntry.PlayerManager.IsSetPlayerNick())
+        {
+            GameStart.Instance.StartRoutine(Join());
+        }
+        else if (levelviewmodel is { Interaction: true } window)
+        {
+            window.HideRequest.Raise();
+            GameEntry.UIManager.OpenSetPlayerInfoWindow(RovezOrodeduStartView.PlayerInfoOpener, false,
+                _ => GameEntry.UIManager.OpenRovezOrodeduStartWindow(null, false));
+        }
+    }
+
+    public void OpenLoading() => (startBtnText.Node.Active, Loading.Active) = (false, true);
+
+    public void CloseLoading() => (startBtnText.Node.Active, Loading.Active) = (true, false);
+
+    public void StartToRacing()
+    {
+        if (service is not { ActivityState: > RovezOrodeduService.RovezOrodeduStateType.ActivityTime } rovez)
+        {
+            return;
+        }
+
+        var height = ParentMoveGo.Rect.Height;
+        ParentMoveGo.AnchoredMoveTo(new Vector2(0f, -height), SlideTime).OnComplete(() =>
+        {
+            (StartWindow.Active, RaceWindow.Active) = (false, true);
+            ShowRanking(rovez);
+            ParentMoveGo.AnchoredMoveTo(Vector2.Zero, SlideTime);
+        });
+    }
+
+    private IEnumerator Join()
+    {
+        if (levelviewmodel is { } window)
+        {
+            window.Interaction = false;
+        }
+
+        OpenLoading();
+        waited = 0f;
+        service?.JoinRovezOrodedu(() =>
+        {
+            StartToRacing();
+            waited = LeagueStartViewModel.JoinPatience;
+        });
+        while (waited < LeagueStartViewModel.JoinPatience)
+        {
+            waited += LeagueStartViewModel.JoinStep;
+            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
+        }
+
+        if (levelviewmodel is { } shown)
+        {
+            shown.Interaction = true;
+        }
+
+        CloseLoading();
+    }
+}
+
+/// <summary>The balloon race's entry on the main screen: the weekend's time left and the player's place.</summary>
+public sealed class MainMenuRovezOrodeduEntry : MainMenuLeagueEntry;

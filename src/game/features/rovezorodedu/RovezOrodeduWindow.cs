@@ -1,0 +1,531 @@
+using System.Globalization;
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>One balloon of the race: a member of the group.</summary>
+public sealed class RovezOrodeduItemModel
+{
+    public string UserID = "";
+    public bool IsMySelf;
+
+    /// <summary>0-based place.</summary>
+    public int RankNo;
+    public string? HeadUrl;
+    public string PlayerName = "";
+    public int LvNum;
+    public List<RovezOrodeduRewardInfo>? rewards;
+    public Action? RewardCommand;
+    public int Stage;
+    public int avatarFrameID;
+    public int nameStyleID;
+    public RovezOrodeduItemWindow? window;
+}
+
+/// <summary>A racer's balloon: it climbs its track by the racer's wins, and the winner's flies off and leaves its chest.</summary>
+public sealed class RovezOrodeduItemWindow : Component
+{
+    public const float TrackHeight = 560f;
+    private const float ClimbTime = 1.5f;
+    private const float FlyTime = 1f;
+    private const float ChestRiseTime = 0.5f;
+    private const float ChestHeight = 37f;
+
+    public PlayerName playerName = null!;
+    public PlayerAvatarFrame avatarFrame = null!;
+    public Label lvNum = null!;
+    public Node plane = null!, end = null!, modelGO = null!, reward = null!;
+    public Image planeImage = null!, rewardChest = null!;
+    public Button rewardButton = null!;
+    public string[] plane_source = ["rovezorodedu/balloon", "rovezorodedu/plane", "rovezorodedu/rocket"];
+    public string[] chest_source = ["chests/blue", "chests/purple", "chests/gold"];
+    public RovezOrodeduItemModel? viewModel;
+    public Vector3 init_positiosn;
+
+    public static readonly Template Rival = new("rovezOrodeduPlane", root => Build(root, own: false));
+    public static readonly Template Own = new("rovezOrodeduMyPlane", root => Build(root, own: true));
+
+    private static void Build(Node root, bool own)
+    {
+        var item = new RovezOrodeduItemWindow();
+        root.Sized(150f, TrackHeight + 200f).With(
+            Image(Sprite.White, 8f, TrackHeight).Tinted((own ? Palette.Green : Palette.Cream).Light.WithAlpha(0.7f)).At(0f, 20f),
+            Icon("rovezorodedu/flag", 60f).At(0f, TrackHeight / 2f + 40f).OutNode(out item.end),
+            Box("plane", 150f, 190f,
+                Icon("rovezorodedu/balloon", 110f).At(0f, 40f).Out(out item.planeImage),
+                Icon("icons/crown", 56f).At(0f, 108f).OutNode(out item.modelGO),
+                (item.avatarFrame = PlayerAvatarFrame.Create(64f)).At(0f, -36f),
+                Image(own ? "kit/pill" : "kit/pill_dark", 130f, 40f).At(0f, -84f)
+                    .With((item.playerName = PlayerName.Create(124f, 36f)).At(0f, 0f)),
+                Image("kit/badge_green", 64f, 40f).At(48f, -8f).With(Lettering("", 28f, Palette.Green, 60f, 36f).Out(out item.lvNum)))
+                .At(0f, -TrackHeight / 2f).OutNode(out item.plane),
+            Image("chests/gold", 110f, 110f).AsButton().Out(out item.rewardButton).At(0f, TrackHeight / 2f - 60f).OutNode(out item.reward));
+        item.rewardChest = item.reward.Require<Image>();
+        item.reward.SetActive(false);
+        item.end.LocalPosition = item.end.LocalPosition with { Y = TrackHeight / 2f };
+        root.Add(item);
+        item.rewardButton.Clicked.Add(() => item.viewModel?.RewardCommand?.Invoke());
+    }
+
+    public void Init(RovezOrodeduItemModel model)
+    {
+        (viewModel, model.window) = (model, this);
+        Names();
+        lvNum.Text = model.LvNum.ToString(CultureInfo.InvariantCulture);
+        avatarFrame.SetAvatar(model.HeadUrl);
+        init_positiosn = plane.LocalPosition;
+        plane.SetActive(true);
+        planeImage.Sprite = Assets.Sprite(plane_source[Math.Clamp(model.Stage, 0, plane_source.Length - 1)]);
+    }
+
+    /// <summary>Moves the balloon to its wins; one that reaches the goal flies off the top, and the leader's leaves its chest.</summary>
+    public void Refresh()
+    {
+        if (viewModel is not { } model)
+        {
+            return;
+        }
+
+        Names();
+        lvNum.Text = model.LvNum.ToString(CultureInfo.InvariantCulture);
+        modelGO.SetActive(model.RankNo == 0);
+        var goal = ServiceMgr.Instance.Find<RovezOrodeduService>()?.current_win_condition ?? 3;
+        var step = (end.LocalPosition.Y - init_positiosn.Y) / Math.Max(1, goal - 1);
+        plane.KillTweens();
+        if (model.LvNum < goal)
+        {
+            plane.LocalMoveYTo(init_positiosn.Y + step * model.LvNum, ClimbTime).SetEase(Ease.InOutSine);
+            return;
+        }
+
+        modelGO.SetActive(false);
+        plane.LocalMoveYTo(init_positiosn.Y + 2f * step * model.LvNum, FlyTime).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            plane.SetActive(false);
+            if (model.RankNo != 0)
+            {
+                return;
+            }
+
+            reward.SetActive(true);
+            rewardChest.Sprite = Assets.Sprite(chest_source[Math.Clamp(model.Stage, 0, chest_source.Length - 1)]);
+            rewardButton.Interactable = model.IsMySelf;
+            var rect = reward.Rect;
+            Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y },
+                TrackHeight / 2f - 60f + ChestHeight, ChestRiseTime);
+        });
+    }
+
+    public void OnSpriteChanged() => avatarFrame.SetAvatar(viewModel?.HeadUrl);
+
+    private void Names()
+    {
+        playerName.SetTextStyle(viewModel!.nameStyleID);
+        playerName.SetText(viewModel.PlayerName, true);
+        avatarFrame.SetFrame(viewModel.avatarFrameID);
+    }
+}
+
+/// <summary>The stage's reward, shown over the race until the next touch.</summary>
+public sealed class RovezOrodeduRewardView : Component
+{
+    public Node stage1GO = null!, stage2GO = null!, stage3GO = null!, thisView = null!;
+    public Node[] contents = [];
+    public Routine? OnceClickInstance;
+
+    public static RovezOrodeduRewardView Create()
+    {
+        var view = new RovezOrodeduRewardView();
+        Node Layout(string name, out Node content)
+        {
+            var grid = Row(10f);
+            content = grid.Node;
+            return Image("kit/bubble", 640f, 260f).Named(name).With(grid.Named("content")).Node;
+        }
+
+        var (one, two, three) = (Layout("stage1", out var c1), Layout("stage2", out var c2), Layout("stage3", out var c3));
+        (view.stage1GO, view.stage2GO, view.stage3GO, view.contents) = (one, two, three, [c1, c2, c3]);
+        Box("rewards", 640f, 260f, one, two, three).Add(view);
+        view.Node.SetActive(false);
+        return view;
+    }
+
+    public void Show(int stage, List<RovezOrodeduRewardInfo> rewards)
+    {
+        Node.SetActive(true);
+        var index = Math.Clamp(stage, 0, 2);
+        thisView = (Node[])[stage1GO, stage2GO, stage3GO] is var views ? views[index] : stage1GO;
+        foreach (var (slot, layout) in ((Node[])[stage1GO, stage2GO, stage3GO]).Index())
+        {
+            layout.SetActive(slot == index);
+        }
+
+        var grid = contents[index];
+        foreach (var child in grid.Children.ToList())
+        {
+            child.Destroy();
+        }
+
+        var size = Math.Min(600f / Math.Max(1, rewards.Count), 200f);
+        foreach (var reward in rewards)
+        {
+            var cell = RewardContentItem.Create(size);
+            var amount = GameUtils.KnapsackItemNumToString(reward.item.KnapsackItemType, reward.num, out var isTime);
+            cell.Show(GameEntry.SpriteService.GetSprite(reward.item.IconPath, true), amount, isTime);
+            grid.With(cell.Node);
+        }
+
+        OnceClickInstance?.Stop();
+        OnceClickInstance = StartRoutine(CloseOnTouch());
+        thisView.LocalScale = new Vector3(0.6f);
+        thisView.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    public void Hide()
+    {
+        thisView?.SetActive(false);
+        Node.SetActive(false);
+    }
+
+    private System.Collections.IEnumerator CloseOnTouch()
+    {
+        yield return null;
+        yield return Wait.Until(() => Input.TouchCount > 0);
+        Hide();
+    }
+}
+
+/// <summary>The balloon race: one balloon for each member of the group, climbing by its wins.</summary>
+public sealed partial class RovezOrodeduViewModel : WindowViewModel
+{
+    public const int TitleTextId = 2830;
+    public const int FirstStageTextId = 2811;
+    public const int OtherNameTextId = 1005;
+
+    private readonly PlayerManager playerManager = GameEntry.PlayerManager;
+    private readonly List<int> ranker_num = [5, 4, 3];
+    private readonly Dictionary<string, int> Items_place = [];
+    private bool needReward;
+    private List<RovezOrodeduRewardInfo>? myrewards;
+
+    public RovezOrodeduViewModel()
+    {
+        RuleCommand = new RelayCommand(OnClickRuleBtn);
+        stage = Service.Stage;
+    }
+
+    [ObservableProperty] public partial string? Tittle { get; set; }
+    [ObservableProperty] public partial string? Tips { get; set; }
+    [ObservableProperty] public partial string? StageTips { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+
+    public RelayCommand RuleCommand { get; }
+
+    public InteractionRequest DestroyRequest { get; } = new();
+
+    public Action<RovezOrodeduViewModel>? OnWindowHide { get; set; }
+
+    public int stage { get; }
+
+    public List<RovezOrodeduItemModel> Items { get; } = [];
+
+    public Template planePrefab { get; set; } = RovezOrodeduItemWindow.Rival;
+
+    public Template myplanePrefab { get; set; } = RovezOrodeduItemWindow.Own;
+
+    /// <summary>The place anchors of the stage's track, one for each racer shown.</summary>
+    public List<Node> placelist { get; set; } = [];
+
+    public bool NeedReward => needReward;
+
+    private static RovezOrodeduService Service => GameEntry.RovezOrodeduService;
+
+    public override void Show()
+    {
+        base.Show();
+        EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
+        EventManager.AddEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.RovezOrodeduWindow, 1);
+        RefreshRanking(Service);
+        Service.ActivityCountdownChanged += OnRovezOrodeduCountdownChanged;
+        Service.ActivityRankDataChange += OnRovezOrodeduDataChanged;
+        Service.ActivityStateChanged += OnRovezOrodeduDataChanged;
+        Service.RefreshDateState();
+        SetRovezOrodeduModelEntry(Service);
+        Tittle = this.GetLocalText(TitleTextId);
+        var stageText = FirstStageTextId + (stage is 1 or 2 ? stage : 0);
+        StageTips = this.GetLocalText(stageText);
+        Tips = this.GetLocalText(stageText + 3);
+    }
+
+    public override void Hide()
+    {
+        StopListening();
+        base.Hide();
+        OnWindowHide?.Invoke(this);
+    }
+
+    public void Dismiss()
+    {
+        StopListening();
+        Interaction = false;
+        DestroyRequest.Raise();
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Close();
+        if (!needReward)
+        {
+            return;
+        }
+
+        Service.SetRewardState(false);
+        Dismiss();
+        LeadOn();
+    }
+
+    public void OnPhoneClickBack() => OnClickCloseBtn();
+
+    public void OnClickRuleBtn()
+    {
+        if (AcceptClick())
+        {
+            Interaction = false;
+            GameEntry.UIManager.OpenRovezOrodeduRuleWindow(_ => Interaction = true);
+        }
+    }
+
+    /// <summary>
+    /// The winner's chest: the race is settled before the reward is credited, and input stops at the first tap, so that the
+    /// reward is paid once whatever is tapped, and also if the game stops at the chest.
+    /// </summary>
+    public void SendRewardWin()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Interaction = false;
+        if (myrewards is not { Count: > 0 } rewards || Service.IsReward)
+        {
+            Dismiss();
+            LeadOn();
+            return;
+        }
+
+        Service.SetRewardState(true);
+        GameEntry.RewardService.IssueReward([.. rewards.Cast<RewardInfo>()], RovezOrodeduService.RewardReason, false, RewardBoxSkin.None, () =>
+        {
+            Dismiss();
+            LeadOn();
+        }, RewardService.RewardBox.Normal);
+    }
+
+    public void SetRovezOrodeduModelEntry(RovezOrodeduService service) =>
+        CountdownStr = service.ActivityCountdown is { } countdown && service.ActivityState is RovezOrodeduService.RovezOrodeduStateType.ActivityTime
+            or RovezOrodeduService.RovezOrodeduStateType.RaceTime or RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward
+            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+            : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    public void OnRovezOrodeduCountdownChanged(RovezOrodeduService service) => SetRovezOrodeduModelEntry(service);
+
+    public void OnRovezOrodeduDataChanged(RovezOrodeduService service) => RefreshRanking(service);
+
+    public void RefreshRanking(RovezOrodeduService service)
+    {
+        var rows = service.RankList.ToList();
+        if (rows.Count == 0)
+        {
+            return;
+        }
+
+        var myUserId = GameUtils.GetMD5Str(playerManager.GetUserId());
+        var finished = service.ActivityState is RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward
+            or RovezOrodeduService.RovezOrodeduStateType.ActivityFinishUnReward;
+        foreach (var row in rows)
+        {
+            // Once the race is won, only the leader can show a full track.
+            if (finished && row.rank != 0)
+            {
+                row.lvNum = Math.Min(row.lvNum, service.current_win_condition - 1);
+            }
+
+            RefreshItem(row.rank, myUserId, row);
+        }
+
+        if (finished && service.MySelfRankNo != 0)
+        {
+            needReward = true;
+        }
+    }
+
+    public void RefreshItem(int rankNo, string myUserId, RovezOrodeduItemInfo info)
+    {
+        var isMine = info.userId == myUserId;
+        if (isMine)
+        {
+            myrewards = info.rewardInfo;
+        }
+
+        if (Items_place.TryGetValue(info.userId, out var index))
+        {
+            var shown = Items[index];
+            if (shown.LvNum != info.lvNum || shown.RankNo != rankNo)
+            {
+                (shown.RankNo, shown.LvNum, shown.HeadUrl, shown.rewards) = (rankNo, info.lvNum, info.headUrl, info.rewardInfo);
+                (shown.avatarFrameID, shown.nameStyleID, _) = RaceLooks.Of(info.customSkin, info.isGoldPass);
+                shown.window?.Refresh();
+            }
+
+            return;
+        }
+
+        var model = new RovezOrodeduItemModel
+        {
+            UserID = info.userId.Length > 0 ? info.userId : rankNo.ToString(CultureInfo.InvariantCulture),
+            PlayerName = string.IsNullOrEmpty(info.nickname) ? this.GetLocalText(OtherNameTextId) : info.nickname,
+            HeadUrl = info.headUrl,
+            RankNo = rankNo,
+            LvNum = info.lvNum,
+            rewards = info.rewardInfo,
+            Stage = stage,
+            IsMySelf = isMine,
+            RewardCommand = isMine ? SendRewardWin : null,
+        };
+        (model.avatarFrameID, model.nameStyleID, _) = RaceLooks.Of(info.customSkin, info.isGoldPass);
+        if (Items.Count < ranker_num[Math.Clamp(stage, 0, ranker_num.Count - 1)])
+        {
+            Items.Add(model);
+            Items_place[info.userId] = Items.Count - 1;
+            InitItemObject(model, Items.Count - 1);
+        }
+    }
+
+    public void InitItemObject(RovezOrodeduItemModel model, int sort)
+    {
+        if (sort >= placelist.Count)
+        {
+            return;
+        }
+
+        var plane = (model.IsMySelf ? myplanePrefab : planePrefab).Instantiate<RovezOrodeduItemWindow>(placelist[sort]);
+        (plane.Node.LocalScale, plane.Node.LocalPosition) = (Vector3.One, Vector3.Zero);
+        plane.Init(model);
+        plane.Node.SetActive(true);
+        plane.Refresh();
+    }
+
+    // After a settled race: the next race's start window while one can be joined.
+    private void LeadOn()
+    {
+        if (Service.ActivityState == RovezOrodeduService.RovezOrodeduStateType.ActivityTime)
+        {
+            GameEntry.UIManager.OpenRovezOrodeduStartWindow(_ => OnWindowHide?.Invoke(this), true);
+        }
+        else
+        {
+            OnWindowHide?.Invoke(this);
+        }
+    }
+
+    private void OnBannerAdStateChangeListener(bool isShow, int height)
+    {
+        if (isShow)
+        {
+            EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
+        }
+    }
+
+    private void StopListening()
+    {
+        EventManager.RemoveEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
+        EventManager.TriggerEvent(EventTypeDefine.GameBannerAdShowInWindowCloseEvent);
+        Service.ActivityCountdownChanged -= OnRovezOrodeduCountdownChanged;
+        Service.ActivityRankDataChange -= OnRovezOrodeduDataChanged;
+        Service.ActivityStateChanged -= OnRovezOrodeduDataChanged;
+    }
+}
+
+public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
+{
+    private const float TrackWidth = 760f;
+
+    public Label Tittle = null!, Tips = null!, Stage = null!, countdownText = null!;
+    public Button viewrewardBtn = null!, closeBtn = null!, ruleBtn = null!;
+    public List<Node> placelist_stage_1 = [], placelist_stage_2 = [], placelist_stage_3 = [];
+    public Node placelist_stage_1_GO = null!, placelist_stage_2_GO = null!, placelist_stage_3_GO = null!;
+    public Image TopBG = null!, BottomBG = null!;
+    public string[] TopBG_source = ["kit/panel_normal", "kit/panel_hard", "kit/panel_superhard"];
+    public RovezOrodeduRewardView rewardsView = null!;
+
+    protected override void BindingSetWindow(Bindings<RovezOrodeduViewModel> bind)
+    {
+        ShowStage(GameEntry.RovezOrodeduService.Stage);
+        bind.Text(Tittle, vm => vm.Tittle)
+            .Text(Tips, vm => vm.Tips)
+            .Text(Stage, vm => vm.StageTips)
+            .Text(countdownText, vm => vm.CountdownStr)
+            .Click(closeBtn, vm => vm.CloseCommand)
+            .Click(ruleBtn, vm => vm.RuleCommand)
+            .Request(vm => vm.DestroyRequest, () => Dismiss());
+        viewrewardBtn.Clicked.Add(ShowRewards);
+    }
+
+    public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    public void ShowRewards()
+    {
+        var service = GameEntry.RovezOrodeduService;
+        rewardsView.Show(service.Stage, service.GetRewardInfo(service.Stage));
+    }
+
+    private void ShowStage(int stage)
+    {
+        var index = Math.Clamp(stage, 0, 2);
+        TopBG.Color = (index switch { 1 => Palette.Purple, 2 => Palette.Pink, _ => Palette.Blue }).Light;
+        viewModel.placelist = index switch { 2 => placelist_stage_3, 1 => placelist_stage_2, _ => placelist_stage_1 };
+        foreach (var (slot, group) in ((Node[])[placelist_stage_1_GO, placelist_stage_2_GO, placelist_stage_3_GO]).Index())
+        {
+            group.SetActive(slot == index);
+        }
+    }
+
+    [WindowTemplate<RovezOrodeduWindow>(UIWindowNameType.RovezOrodeduWindow)]
+    private static Node Layout(RovezOrodeduWindow w)
+    {
+        Node Track(int racers, List<Node> anchors)
+        {
+            var row = Row(10f);
+            for (var place = 0; place < racers; place++)
+            {
+                var anchor = Box($"place{place}", 140f, RovezOrodeduItemWindow.TrackHeight + 200f);
+                anchors.Add(anchor);
+                row.With(anchor);
+            }
+
+            return row.Node;
+        }
+
+        w.rewardsView = RovezOrodeduRewardView.Create();
+        return Dialog(w.Theme, out w.Tittle, out w.closeBtn,
+            Row(20f, Lettering("", 40f, Palette.Gold, 300f, 60f).Out(out w.Stage), Countdown(out w.countdownText, 260f),
+                IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
+            Box("sky", TrackWidth, RovezOrodeduItemWindow.TrackHeight + 220f,
+                Image("kit/rounded", TrackWidth, RovezOrodeduItemWindow.TrackHeight + 220f).Out(out w.TopBG),
+                Image("kit/rounded", TrackWidth, 90f).Tinted(Palette.Green.Light).Anchor(Anchors.Bottom, 0f, 45f).Out(out w.BottomBG),
+                Track(5, w.placelist_stage_1).OutNode(out w.placelist_stage_1_GO),
+                Track(4, w.placelist_stage_2).OutNode(out w.placelist_stage_2_GO),
+                Track(3, w.placelist_stage_3).OutNode(out w.placelist_stage_3_GO),
+                w.rewardsView.Node),
+            Note(size: 36f, width: 680f).Out(out w.Tips),
+            TextButton(ButtonStyle.Plain, width: 360f).Localized(2905).Out(out w.viewrewardBtn));
+    }
+}

@@ -1,0 +1,270 @@
+using System.Collections;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>One step of the endless path: its rewards as cells, behind a chest, or as a gift pack, and its claim or buy button.</summary>
+public sealed class EndlessTreasureItem : Component
+{
+    public const float Width = 230f;
+    public const float Height = 380f;
+
+    private const int FreeTextId = 2803;
+
+    public Image activityBgImage = null!, lockImage = null!;
+    public Image[] lockBgImage = [];
+    public Node lockGo = null!, rewardIconGo = null!, rewardPointTrans = null!;
+    public Button buyButton = null!, boxRewardButton = null!, giftRewardButton = null!;
+    public Label buyBtnText = null!;
+    public RewardContentView rewardContent = null!;
+
+    private bool isInit;
+    private DazovuVadeduriTaskInfo? taskInfo;
+    private InAppPurchaseData? inAppItem;
+
+    public Action<EndlessTreasureItem>? OnClickBuyItemEvent { get; set; }
+    public Action<EndlessTreasureItem>? OnClickBoxRewardEvent { get; set; }
+    public Action<EndlessTreasureItem>? OnClickGiftRewardEvent { get; set; }
+
+    public bool Visible
+    {
+        get => Node.Active;
+        set => Node.SetActive(value);
+    }
+
+    public DazovuVadeduriTaskInfo? TaskInfo => taskInfo;
+    public InAppPurchaseData? InAppItem => inAppItem;
+    public Item[] RewardItemData { get; private set; } = [];
+    public Vector3 GetBoxRewardPosition => boxRewardButton.Node.Position;
+    public Vector3 GetGiftRewardPosition => giftRewardButton.Node.Position;
+    public Vector3 GetRewatdPosition => rewardPointTrans.Position;
+
+    public static EndlessTreasureItem Create()
+    {
+        var item = new EndlessTreasureItem();
+        item.rewardContent = RewardContentView.Create(86f);
+        Box("endlessStep", Width, Height).Also(item).With(
+            Image("kit/card", Width, Height).Out(out var firstLock),
+            Image("kit/card", Width, Height).Tinted(Palette.Grey.Light).Out(out var lastLock),
+            Image("kit/card_gold", Width, Height).Out(out item.activityBgImage),
+            Box(Width - 20f, 200f, item.rewardContent.Node,
+                IconButton("icons/gift", ButtonStyle.Plain, 150f).Named("boxRewardButton").Out(out item.boxRewardButton),
+                IconButton("icons/gift", ButtonStyle.Go, 150f).Named("giftRewardButton").Out(out item.giftRewardButton))
+                .At(0f, 50f).OutNode(out item.rewardPointTrans),
+            TextButton(ButtonStyle.Go, "", 200f, 100f).OutCaption(out item.buyBtnText).Anchor(Anchors.Bottom, 0f, 70f).Out(out item.buyButton),
+            Icon("paths/tick", 90f).Anchor(Anchors.Bottom, 0f, 70f).OutNode(out item.rewardIconGo),
+            Box(Width, Height, Icon("icons/lock", 70f).Tinted(Palette.Grey.Dark).Anchor(Anchors.Top, 0f, -40f).Out(out item.lockImage))
+                .OutNode(out item.lockGo));
+        item.boxRewardButton.Node.Find("picture")?.SetActive(true);
+        item.lockBgImage = [firstLock, lastLock];
+        item.boxRewardButton.Node.With(Icon("chests/gold", 110f));
+        return item;
+    }
+
+    public void Show(DazovuVadeduriTaskInfo task, int index, Vector3 pos)
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            buyButton.Clicked.Add(() => OnClickBuyItemEvent?.Invoke(this));
+            boxRewardButton.Clicked.Add(() => OnClickBoxRewardEvent?.Invoke(this));
+            giftRewardButton.Clicked.Add(() => OnClickGiftRewardEvent?.Invoke(this));
+        }
+
+        taskInfo = task;
+        Node.LocalPosition = pos;
+        Refresh(index);
+    }
+
+    /// <summary>Shows the step's state as it is now, for the slot given.</summary>
+    public void Refresh(int index)
+    {
+        if (taskInfo is not { } task)
+        {
+            return;
+        }
+
+        var locked = task.RewardActiveType == DazovuVadeduriService.EarnType.Unavailable;
+        activityBgImage.Node.SetActive(!locked);
+        lockBgImage[0].Node.SetActive(locked && index < 2);
+        lockBgImage[1].Node.SetActive(locked && index > 1);
+        lockGo.SetActive(locked);
+        var received = task.RewardActiveType == DazovuVadeduriService.EarnType.Received;
+        buyButton.Node.SetActive(!received);
+        rewardIconGo.SetActive(received);
+        if (!received)
+        {
+            inAppItem = DazovuVadeduriService.ProductOf(task);
+            buyBtnText.Text = task.IsFree ? this.GetLocalText(FreeTextId) : inAppItem?.PriceStr ?? "";
+            buyButton.Interactable = task.IsFree || inAppItem is not null;
+        }
+
+        rewardContent.Hide();
+        var show = task.RewardShowType;
+        boxRewardButton.Node.SetActive(show == DazovuVadeduriService.DazovuVadeduriRewardType.BoxReward);
+        giftRewardButton.Node.SetActive(show == DazovuVadeduriService.DazovuVadeduriRewardType.GiftPackReward);
+        RewardItemData = task.rewardItemData;
+        if (show == DazovuVadeduriService.DazovuVadeduriRewardType.BoxReward)
+        {
+            rewardContent.Node.SetActive(true);
+        }
+        else
+        {
+            rewardContent.Show(show == DazovuVadeduriService.DazovuVadeduriRewardType.GiftPackReward ? [.. task.rewardItemData.Take(2)] : task.rewardItemData);
+        }
+    }
+
+    public void Hide()
+    {
+        rewardContent.Hide();
+        inAppItem = null;
+        activityBgImage.Node.Alpha = lockBgImage[0].Node.Alpha = lockBgImage[1].Node.Alpha = 1f;
+        lockImage.Node.SetScale(1f);
+        buyButton.Node.SetScale(1f);
+        boxRewardButton.Node.SetActive(false);
+        giftRewardButton.Node.SetActive(false);
+        Node.SetScale(1f);
+    }
+
+    public void PlayRewardAnim()
+    {
+        rewardIconGo.SetActive(true);
+        rewardIconGo.SetScale(0f);
+        buyButton.Node.ScaleTo(0f, 0.2f);
+        rewardIconGo.ScaleTo(1f, 0.2f).OnComplete(() => buyButton.Node.SetActive(false));
+    }
+
+    public void PlayActivityAnim()
+    {
+        activityBgImage.Node.SetActive(true);
+        activityBgImage.Node.Alpha = 0f;
+        lockGo.SetActive(true);
+        lockImage.Node.SetScale(1f);
+        activityBgImage.Node.FadeTo(1f, 0.3f);
+        Timers.After(0.7f, () => lockImage.Node.ScaleTo(0f, 0.2f), this);
+        Timers.After(1f, () =>
+        {
+            lockGo.SetActive(false);
+            Array.ForEach(lockBgImage, image => image.Node.SetActive(false));
+        }, this);
+    }
+
+    public void PlayLockBgChangeAnim()
+    {
+        lockBgImage[0].Node.SetActive(true);
+        lockBgImage[0].Node.Alpha = 0f;
+        lockBgImage[0].Node.FadeTo(1f, 0.3f);
+        Timers.After(0.4f, () => lockBgImage[1].Node.SetActive(true), this);
+    }
+
+    public void PlayAppearAnim()
+    {
+        Node.SetScale(0.5f);
+        Node.ScaleTo(1f, 0.3f);
+    }
+
+    public void PlayHideAnim() => Node.ScaleTo(0f, 0.3f);
+
+    public void PlayMoveAnim(Vector3 endPosition) => Node.LocalMoveTo(endPosition, 0.3f);
+
+    public void SetScaleZero() => Node.SetScale(0f);
+}
+
+/// <summary>A small bubble listing what a chest or a gift pack holds; the next touch anywhere closes it.</summary>
+public sealed class DazovuVadeduriDetailEntry : Component
+{
+    public Node parentTrans = null!;
+    public Node[] rewardTrans = [];
+    private readonly List<RewardDetailCell> showItems = [];
+    private readonly Queue<RewardDetailCell> pools = new();
+
+    public Routine? OnceClickInstance { get; private set; }
+
+    public static DazovuVadeduriDetailEntry Create()
+    {
+        var entry = new DazovuVadeduriDetailEntry();
+        Box("rewardDetail", 0f, 0f,
+            Box(0f, 0f,
+                Bubble(Row(16f).Named("cells")).Named("giftFrame").Node,
+                Bubble(Row(16f).Named("cells"), pointsUp: true).Named("boxFrame").Node).OutNode(out entry.parentTrans))
+            .Also(entry).Hidden();
+        entry.rewardTrans = [.. entry.parentTrans.Children];
+        return entry;
+    }
+
+    public void Show(int index, Vector3 position, Item[] rewardItemData)
+    {
+        Hide();
+        Node.SetActive(true);
+        parentTrans.Position = position;
+        Array.ForEach(rewardTrans, frame => frame.SetActive(false));
+        var frame = rewardTrans[Math.Clamp(index, 0, rewardTrans.Length - 1)];
+        frame.SetActive(true);
+        var row = frame.Subtree().First(node => node.Name == "cells");
+        for (var i = 0; i < rewardItemData.Length; i++)
+        {
+            var item = rewardItemData[i];
+            var type = GameEntry.KnapsackItemMgr.GetItemTypeData(item.ID);
+            var cell = pools.Count > 0 ? pools.Dequeue() : RewardDetailCell.Create();
+            cell.Node.SetParent(row, keepWorldPose: false);
+            cell.Node.SetActive(true);
+            cell.Show(Assets.Sprite(type.IconPath), GameUtils.KnapsackItemNumToString(type.KnapsackItemType, item.Count, true, true), i);
+            showItems.Add(cell);
+        }
+
+        frame.SetScale(0.9f);
+        frame.ScaleTo(1f, 0.15f);
+        OnceClickInstance?.Stop();
+        OnceClickInstance = StartRoutine(CloseOnTouch());
+    }
+
+    public void Hide()
+    {
+        OnceClickInstance?.Stop();
+        OnceClickInstance = null;
+        Node.SetActive(false);
+        foreach (var cell in showItems)
+        {
+            cell.Node.SetActive(false);
+            cell.Node.SetParent(Node, keepWorldPose: false);
+            pools.Enqueue(cell);
+        }
+
+        showItems.Clear();
+    }
+
+    public void OnClickCloseBtn() => Hide();
+
+    private IEnumerator CloseOnTouch()
+    {
+        yield return null;
+        while (Input.TouchCount == 0)
+        {
+            yield return null;
+        }
+
+        OnceClickInstance = null;
+        Hide();
+    }
+}
+
+/// <summary>One cell of the detail bubble: an icon, a count, and a plus before every cell but the first.</summary>
+public sealed class RewardDetailCell : Component
+{
+    private Image icon = null!;
+    private Label count = null!, plus = null!;
+
+    public static RewardDetailCell Create()
+    {
+        var cell = new RewardDetailCell();
+        Row(6f, Lettering("+", 44f).Out(out cell.plus), Box(90f, 90f, Icon(null, 80f).Out(out cell.icon)), Lettering("", 36f).Out(out cell.count))
+            .Also(cell);
+        return cell;
+    }
+
+    public void Show(Sprite icon, string numStr, int index)
+    {
+        this.icon.Sprite = icon;
+        count.Text = numStr;
+        plus.Node.SetActive(index > 0);
+    }
+}

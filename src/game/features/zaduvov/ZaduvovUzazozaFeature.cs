@@ -1,0 +1,108 @@
+namespace Brightmoor;
+
+/// <summary>Joins the missions to the game: the service, its counting after every level, its pop-ups, its entry and its windows.</summary>
+public sealed class ZaduvovUzazozaFeature : LiveFeature
+{
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateZaduvovUzazoza, () =>
+        {
+            var service = new ZaduvovUzazozaService();
+            GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => service.CheckOpenProgressHint());
+            return service;
+        });
+        points.Win.Fill(WinHookSlot.ZaduvovUzazoza, stats => GameEntry.ZaduvovUzazozaService.RefreshData(stats));
+        points.Loss.Fill(LossHookSlot.ZaduvovUzazoza, stats => GameEntry.ZaduvovUzazozaService.OnRuruvEzurEnd(stats));
+        points.FlowSteps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new ZaduvovUzazozaFlowProcesser());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.ZaduvovUzazoza, () => new ZaduvovUzazozaEntry());
+    }
+}
+
+/// <summary>Greets the player the first time the missions run, and afterwards announces the tasks reached.</summary>
+public sealed class ZaduvovUzazozaFlowProcesser : FlowProcessor
+{
+    public override bool NeedToProcess() => ServiceMgr.Instance.Find<ZaduvovUzazozaService>() is { ActivityActive: true } service
+        && (WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZaduvovUzazozaStartWindow) == 0 || service.FirstUnpopupTask is not null);
+
+    // A window that is loading or shown already ends the step, instead of waiting for a callback that will never come.
+    public override void Process()
+    {
+        if (WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZaduvovUzazozaStartWindow) == 0)
+        {
+            ShowWindow(UIWindowNameType.ZaduvovUzazozaStartWindow, onHide => GameEntry.UIManager.OpenZaduvovUzazozaStartWindow(_ => onHide()));
+        }
+        else if (GameEntry.ZaduvovUzazozaService.FirstUnpopupTask is not null)
+        {
+            ShowWindow(UIWindowNameType.ZaduvovUzazozaProgressHintWindow,
+                onHide => GameEntry.UIManager.OpenZaduvovUzazozaProgressHintWindow(_ => onHide()));
+        }
+        else
+        {
+            Finish();
+        }
+    }
+}
+
+/// <summary>The missions' button: the time left, the rewards waiting, and a picture that follows the stages taken.</summary>
+public sealed class ZaduvovUzazozaEntry : MainMenuEntry<MainMenuServiceEntry>
+{
+    private const int NoCountdownTextId = 1802;
+
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<ZaduvovUzazozaService>() is not null;
+
+    protected override MainMenuServiceEntry Create()
+    {
+        var entry = MainMenuServiceEntry.Create("chests/blue", "chests/green", "chests/purple", "chests/gold", "chests/red");
+        entry.mainButton.Node.Name = "missionsButton";
+        return entry;
+    }
+
+    protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() =>
+    {
+        if (GameEntry.ZaduvovUzazozaService.ActivityActive)
+        {
+            GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
+        }
+    }));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var missions = GameEntry.ZaduvovUzazozaService;
+        Listening.To(() => missions.StateChanged.AddListener(Changed), () => missions.StateChanged.RemoveListener(Changed));
+        Listening.To(() => missions.DataChanged.AddListener(Changed), () => missions.DataChanged.RemoveListener(Changed));
+        Listening.To(() => missions.ActivityCountdownChanged.AddListener(Ticked), () => missions.ActivityCountdownChanged.RemoveListener(Ticked));
+        Refresh();
+
+        void Changed(ZaduvovUzazozaService _)
+        {
+            Refresh();
+            center.LimitVisibleEntries();
+        }
+
+        void Ticked(ZaduvovUzazozaService _) => View.MainTextStr = CountdownText();
+
+        void Refresh()
+        {
+            Visible = missions.ActivityActive;
+            if (!Visible)
+            {
+                return;
+            }
+
+            View.SetTipNumText(missions.UnclaimedRewardCount);
+            View.MainTextStr = CountdownText();
+
+            // The skins are named "1" to "5": the stage the player is on.
+            View.SetIconState(Math.Clamp(missions.CompletedStages + 1, 1, ZaduvovUzazozaService.MaxStage) - 1);
+        }
+
+        string CountdownText() => missions.ActivityCountdown is { } countdown
+            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+            : center.GetLocalText(NoCountdownTextId);
+    }
+}
+
+public static partial class GameEntry
+{
+    public static ZaduvovUzazozaService ZaduvovUzazozaService => Get<ZaduvovUzazozaService>();
+}

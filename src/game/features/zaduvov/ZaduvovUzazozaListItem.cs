@@ -1,0 +1,157 @@
+namespace Brightmoor;
+
+/// <summary>A scrolling list whose rows are drawn by the view model, one row view for each entry.</summary>
+public sealed class ZaduvovUzazozaList : Component
+{
+    private readonly ViewPool<ZaduvovUzazozaListItem> rows = new(ZaduvovUzazozaListItem.Create);
+    private Node content = null!;
+
+    public Action<int, ZaduvovUzazozaListItem>? OnUpdateItem { get; set; }
+    public Func<int>? OnSetItemCount { get; set; }
+    public IReadOnlyList<ZaduvovUzazozaListItem> Rows => rows.Shown;
+
+    public static Node Build(float width, float height, out ZaduvovUzazozaList list)
+    {
+        var column = Column(12f).Padded(0f, 10f).Sized(width, 0f);
+        list = new ZaduvovUzazozaList { content = column.Node };
+        return Scroll(width, height, column).Also(list).Node;
+    }
+
+    /// <summary>Draws every row again, in the order of the entries.</summary>
+    public void Refresh()
+    {
+        var count = OnSetItemCount?.Invoke() ?? 0;
+        while (rows.Shown.Count > count)
+        {
+            rows.Return(rows.Shown[^1]);
+        }
+
+        while (rows.Shown.Count < count)
+        {
+            rows.Take(content);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            OnUpdateItem?.Invoke(i, rows.Shown[i]);
+        }
+    }
+}
+
+/// <summary>One task: its icon, its text and progress, the battery it sends to its box, and a padlock while its stage waits.</summary>
+public sealed class ZaduvovUzazozaListItem : Component
+{
+    public const char seperator = '/';
+
+    private const float Width = 720f;
+    private const float Height = 160f;
+    private const int ClaimTextId = 7011;
+
+    public Label[] description = [];
+    public Label progressText = null!;
+    public Slider progressBar = null!;
+    public Button claimButton = null!, taskIconButton = null!;
+    public Image taskIcon = null!, batteryIcon = null!;
+    public Node rewardUnclaimedBg = null!, rewardClaimedHint = null!, taskInfo = null!, taskBg = null!, lockObject = null!, tick = null!;
+
+    // The whole row answers a tap as its claim area does, so that a locked or claimed task can say why.
+    private Button rowButton = null!;
+
+    public static ZaduvovUzazozaListItem Create()
+    {
+        var item = new ZaduvovUzazozaListItem();
+        Box("missionTask", Width, Height).Also(item).With(
+            Image("kit/row", Width, Height).OutNode(out item.taskBg),
+            Image("kit/row_self", Width, Height).OutNode(out item.rewardUnclaimedBg),
+            Box(130f, 130f, Image("kit/disc_yellow", 120f, 120f), Icon(null, 84f).Out(out item.taskIcon)).AsButton()
+                .Anchor(Anchors.Left, 80f, 0f).Out(out item.taskIconButton),
+            Lettering("", 38f, Palette.Wood, 330f, 80f).At(-30f, 28f).Out(out var line),
+            Box(300f, 56f, ProgressBar(300f, 50f, "blue").Out(out item.progressBar), Lettering("", 32f, width: 270f, height: 44f).Out(out item.progressText))
+                .At(-50f, -36f).OutNode(out item.taskInfo),
+            Icon("paths/battery", 60f).Anchor(Anchors.Right, -220f, 0f).Out(out item.batteryIcon),
+            TextButton(ButtonStyle.Go, "", 170f, 100f).Localized(ClaimTextId).Anchor(Anchors.Right, -100f, 0f).Out(out item.claimButton),
+            Box(170f, 110f, Icon("paths/tick", 80f)).Anchor(Anchors.Right, -100f, 0f).OutNode(out item.rewardClaimedHint),
+            Box(Width, Height, Image("kit/shade", Width - 16f, Height - 16f).Set(image => image.Color = new Color(0.24f, 0.16f, 0.08f, 0.35f)),
+                Box(120f, 120f, Image("kit/disc_grey", 96f, 96f), Icon("icons/lock", 60f)).Anchor(Anchors.Right, -100f, 0f)).OutNode(out item.lockObject),
+            Icon("icons/check", 120f).Tinted(Palette.Green.Main).Hidden().OutNode(out item.tick));
+        item.description = [line];
+        item.rowButton = item.Node.Add(new Button());
+        return item;
+    }
+
+    /// <summary>Shows the row's task as it stands; a row that unlocks or was just claimed plays that once.</summary>
+    public void Draw(ZaduvovUzazozaListItemData data, int stageInView, Sprite? icon)
+    {
+        lockObject.SetActive(data.locked || data.playUnlockAnimOnUpdate);
+        if (data.playUnlockAnimOnUpdate)
+        {
+            lockObject.Alpha = 1f;
+            lockObject.FadeTo(0f, 0.6f).OnComplete(() => lockObject.SetActive(false));
+        }
+        else
+        {
+            lockObject.Alpha = 1f;
+        }
+
+        Array.ForEach(description, label => label.Text = data.taskText);
+        taskIcon.Sprite = icon;
+        batteryIcon.Node.Name = $"battery{stageInView}";
+        var task = data.task;
+        switch (task.state)
+        {
+            case EventTaskState.Completed:
+                Show(unclaimedBg: false, claimedHint: true, taskBg: true, info: false, battery: false);
+                break;
+            case EventTaskState.RewardUnclaimed:
+                Show(unclaimedBg: true, claimedHint: false, taskBg: false, info: true, battery: true);
+                SetProgress(task.completedCount, task.targetCount);
+                break;
+            default:
+                Show(unclaimedBg: false, claimedHint: false, taskBg: true, info: true, battery: true);
+                SetProgress(task.completedCount, task.targetCount);
+                break;
+        }
+
+        claimButton.Node.SetActive(task.state == EventTaskState.RewardUnclaimed && !data.locked);
+        if (data.playTickAnimOnUpdate)
+        {
+            PlayTick();
+        }
+    }
+
+    public void SetHandlers(Action onClaim, Action onIcon)
+    {
+        claimButton.Clicked.Clear();
+        claimButton.Clicked.Add(onClaim);
+        taskIconButton.Clicked.Clear();
+        taskIconButton.Clicked.Add(onIcon);
+        rowButton.Clicked.Clear();
+        rowButton.Clicked.Add(onClaim);
+    }
+
+    public void SetProgress(int current, int total)
+    {
+        progressBar.Value = total <= 0 ? 1f : Math.Clamp(current / (float)total, 0f, 1f);
+        progressText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}{2}", Math.Min(current, total), seperator, total);
+        progressBar.Node.SetActive(true);
+    }
+
+    public void Shake() => lockObject.PunchScale(new Vector3(0.08f), 0.4f);
+
+    public void PlayTick()
+    {
+        tick.SetActive(true);
+        tick.SetScale(0.3f);
+        tick.ScaleTo(1f, 0.25f);
+        Timers.After(0.8f, () => tick.SetActive(false), this);
+    }
+
+    private void Show(bool unclaimedBg, bool claimedHint, bool taskBg, bool info, bool battery)
+    {
+        rewardUnclaimedBg.SetActive(unclaimedBg);
+        rewardClaimedHint.SetActive(claimedHint);
+        this.taskBg.SetActive(taskBg);
+        taskInfo.SetActive(info);
+        batteryIcon.Node.SetActive(battery);
+    }
+}

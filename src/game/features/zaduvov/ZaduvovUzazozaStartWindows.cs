@@ -1,0 +1,275 @@
+using System.Collections;
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+/// <summary>The greeting the first time the missions run: the time left, and a way on to them.</summary>
+public sealed partial class ZaduvovUzazozaStartViewModel : WindowViewModel
+{
+    private const int NoCountdownTextId = 1802;
+
+    private readonly ZaduvovUzazozaService service = GameEntry.ZaduvovUzazozaService;
+
+    public ZaduvovUzazozaStartViewModel(Action<ZaduvovUzazozaStartViewModel>? onWindowHide)
+    {
+        OnWindowHide = onWindowHide;
+        ContinueCommand = new RelayCommand(OnClickContinueBtn);
+    }
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? TipStr { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
+
+    public RelayCommand ContinueCommand { get; }
+    public Action<ZaduvovUzazozaStartViewModel>? OnWindowHide { get; set; }
+
+    public override void Show()
+    {
+        base.Show();
+        service.ActivityCountdownChanged.AddListener(OnZaduvovUzazozaCountdownChanged);
+        SetZaduvovUzazozaModelEntry();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        service.ActivityCountdownChanged.RemoveListener(OnZaduvovUzazozaCountdownChanged);
+        OnWindowHide?.Invoke(this);
+    }
+
+    public void OnClickContinueBtn()
+    {
+        if (AcceptClick())
+        {
+            Interaction = false;
+            GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
+            HideRequest.Raise();
+        }
+    }
+
+    private void OnZaduvovUzazozaCountdownChanged(ZaduvovUzazozaService _) => SetZaduvovUzazozaModelEntry();
+
+    private void SetZaduvovUzazozaModelEntry() => CountdownStr = service.ActivityCountdown is { } countdown && service.ActivityActive
+        ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+        : this.GetLocalText(NoCountdownTextId);
+}
+
+public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartViewModel>
+{
+    public const string anim_Bg_Enter = "hit";
+    public const string anim_Bg_Idle = "idle2";
+
+    public Label titleText = null!, tipText = null!, continueBtnText = null!, countdownText = null!;
+    public Button closeBtn = null!, continueBtn = null!;
+    public Node bgAnim = null!;
+
+    // The back key does nothing here, as on every window of the missions.
+    public override void OnPhoneClickBack()
+    {
+    }
+
+    protected override void BindingSetWindow(Bindings<ZaduvovUzazozaStartViewModel> bind) => bind
+        .Text(countdownText, vm => vm.CountdownStr)
+        .Click(continueBtn, vm => vm.ContinueCommand)
+        .Click(closeBtn, vm => vm.CloseCommand);
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        StartBgAnim();
+    }
+
+    /// <summary>The picture drops in, then bobs while the window is open.</summary>
+    public void StartBgAnim()
+    {
+        bgAnim.SetScale(0.4f);
+        bgAnim.ScaleTo(1f, 0.4f);
+    }
+
+    [WindowTemplate<ZaduvovUzazozaStartWindow>(UIWindowNameType.ZaduvovUzazozaStartWindow)]
+    private static Node Layout(ZaduvovUzazozaStartWindow w)
+    {
+        var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Hero(Icon("paths/mission", 300f).Bobbing(), 380f).OutNode(out w.bgAnim),
+            Paragraph(size: 44f, width: 680f).Localized(9118).Out(out w.tipText),
+            Countdown(out w.countdownText, 300f),
+            TextButton(ButtonStyle.Go).Localized(9119).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+        w.titleText.Localized(9100);
+        return dialog;
+    }
+}
+
+/// <summary>Announces each reached task in turn, and closes when none is left.</summary>
+public sealed partial class ZaduvovUzazozaProgressHintViewModel : WindowViewModel
+{
+    private readonly ZaduvovUzazozaService service = GameEntry.ZaduvovUzazozaService;
+    private Routine? sequence;
+
+    public ZaduvovUzazozaProgressHintViewModel(Action<ZaduvovUzazozaProgressHintViewModel>? onWindowHide) => OnWindowHide = onWindowHide;
+
+    [ObservableProperty] public partial string? Title { get; set; }
+
+    public ZaduvovUzazozaProgressHintItem hintItem = null!;
+    public Action<ZaduvovUzazozaProgressHintViewModel>? OnWindowHide { get; set; }
+
+    public override void OnShowAnimFinish() => StartSequence();
+
+    public void OnVisibleShow() => StartSequence();
+
+    public override void Hide()
+    {
+        base.Hide();
+        sequence?.Stop();
+        sequence = null;
+        OnWindowHide?.Invoke(this);
+    }
+
+    private void StartSequence()
+    {
+        sequence?.Stop();
+        sequence = GameStart.Instance.StartRoutine(Announce());
+    }
+
+    private IEnumerator Announce()
+    {
+        var (count, loops) = (service.Tasks.Count, 0);
+        var task = service.FirstUnpopupTask;
+        while (task is not null && loops <= count)
+        {
+            service.SetTaskRewardPoppedUp(task);
+            hintItem.SetCompleteState(false);
+            hintItem.batteryIconSwitcher.SwitchSprite(task.stage - 1, false);
+            hintItem.taskIcon.Sprite = service.GetTaskIcon(task.ID);
+            hintItem.SetDescription(this.GetLocalText(service.GetTaskTitleLangID(task.ID))
+                .Replace("{0}", task.targetCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+            var done = false;
+            hintItem.StartProgressCompleteEffect(task.previousCompletedCount, task.targetCount, () => done = true);
+            while (!done)
+            {
+                yield return null;
+            }
+
+            hintItem.Node.SetActive(false);
+            task = service.FirstUnpopupTask;
+            yield return null;
+            loops++;
+        }
+
+        sequence = null;
+        HideRequest.Raise();
+    }
+}
+
+public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazozaProgressHintViewModel>
+{
+    public Label titleText = null!;
+    public ZaduvovUzazozaProgressHintItem hintItem = null!;
+
+    public override void OnPhoneClickBack()
+    {
+    }
+
+    protected override void BindingSetWindow(Bindings<ZaduvovUzazozaProgressHintViewModel> bind) => viewModel.hintItem = hintItem;
+
+    [WindowTemplate<ZaduvovUzazozaProgressHintWindow>(UIWindowNameType.ZaduvovUzazozaProgressHintWindow)]
+    private static Node Layout(ZaduvovUzazozaProgressHintWindow w)
+    {
+        var window = Modal(Column(24f, Ribbon(w.Theme, out w.titleText, 640f), ZaduvovUzazozaProgressHintItem.Create(out w.hintItem)));
+        w.titleText.Localized(9135);
+        return window;
+    }
+}
+
+/// <summary>The card of one reached task: its bar fills to the target and turns into a tick.</summary>
+public sealed class ZaduvovUzazozaProgressHintItem : Component
+{
+    public const char seperator = '/';
+
+    public Label description = null!, progressText = null!;
+    public Slider progressBar = null!;
+    public Image taskIcon = null!;
+    public SpriteSwitcher batteryIconSwitcher = null!;
+    public Node tickIcon = null!, completeParticle = null!;
+    public float openAnimLength = 0.667f;
+    public float closeAnimLength = 0.667f;
+    public Action? onHintOpenAnimComplete, onHintComplete;
+
+    public static Node Create(out ZaduvovUzazozaProgressHintItem item)
+    {
+        var card = new ZaduvovUzazozaProgressHintItem();
+        var node = Image("kit/card", 700f, 300f).Also(card).With(
+            Box(150f, 150f, Image("kit/disc_yellow", 140f, 140f), Icon(null, 96f).Out(out card.taskIcon)).Anchor(Anchors.Left, 100f, 20f),
+            Icon("paths/battery", 60f).Anchor(Anchors.Left, 100f, -80f).OutNode(out var battery),
+            Lettering("", 40f, Palette.Wood, 420f, 90f).At(80f, 50f).Out(out card.description),
+            Box(420f, 60f, ProgressBar(420f, 56f, "blue").Out(out card.progressBar), Lettering("", 34f, width: 380f, height: 46f).Out(out card.progressText))
+                .At(80f, -50f),
+            Icon("icons/check", 110f).Tinted(Palette.Green.Main).At(80f, -50f).OutNode(out card.tickIcon),
+            Rays(240f).At(80f, -50f).OutNode(out card.completeParticle)).Node;
+        card.batteryIconSwitcher = battery.Add(new SpriteSwitcher { spriteList = [.. Enumerable.Range(0, 4).Select(_ => Assets.Sprite("paths/battery"))] });
+        card.completeParticle.SetAsFirstSibling();
+        item = card;
+        return node;
+    }
+
+    public void SetDescription(string text) => description.Text = text;
+
+    public void SetProgress(int current, int total)
+    {
+        progressBar.Value = total <= 0 ? 1f : Math.Clamp(current / (float)total, 0f, 1f);
+        progressText.Text = Fraction(current, total);
+        progressBar.Node.SetActive(true);
+    }
+
+    public void SetCompleteState(bool isComplete)
+    {
+        progressBar.Node.Parent!.SetActive(!isComplete);
+        tickIcon.SetActive(isComplete);
+        completeParticle.SetActive(isComplete);
+        if (isComplete)
+        {
+            tickIcon.SetScale(0.3f);
+            tickIcon.ScaleTo(1f, 0.3f);
+        }
+    }
+
+    public void StartProgressCompleteEffect(int current, int total, Action onComplete)
+    {
+        onHintComplete = onComplete;
+        Node.SetActive(true);
+        Node.SetScale(0.6f);
+        Node.ScaleTo(1f, 0.3f);
+        SetProgress(current, total);
+        StartRoutine(Effect(total));
+    }
+
+    public void OnOpenAnimComplete() => onHintOpenAnimComplete?.Invoke();
+
+    public void OnCloseAnimComplete() => onHintComplete?.Invoke();
+
+    private IEnumerator Effect(int total)
+    {
+        yield return Wait.Seconds(openAnimLength);
+        OnOpenAnimComplete();
+        const float FillSeconds = 0.5f;
+        var start = progressBar.Value;
+        for (var elapsed = 0f; elapsed < FillSeconds; elapsed += Time.Delta)
+        {
+            progressBar.Value = start + ((1f - start) * elapsed / FillSeconds);
+            progressText.Text = Fraction((int)Math.Ceiling(progressBar.Value * total), total);
+            yield return null;
+        }
+
+        progressBar.Value = 1f;
+        progressText.Text = Fraction(total, total);
+        SetCompleteState(true);
+        yield return Wait.Seconds(1f);
+        Node.ScaleTo(0.6f, closeAnimLength);
+        yield return Wait.Seconds(closeAnimLength);
+        OnCloseAnimComplete();
+    }
+
+    private static string Fraction(int current, int total) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}{2}", current, seperator, total);
+}

@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>One racer of the level start window's bar: its place, picture, name and lightning.</summary>
+public sealed class ZorodErezButtomItem : Component
+{
+    public const float Width = 136f;
+    public const float Height = 200f;
+
+    public string name = "";
+    public int collectNum;
+    public string? head;
+
+    /// <summary>0-based.</summary>
+    public int rankNo;
+    public bool ismself;
+    public string userid = "";
+    public int avatarFrameID;
+    public int nameStyleID;
+
+    public PlayerName playerName = null!;
+    public PlayerAvatarFrame avatarFrame = null!;
+    public Label CollectNum = null!, RankNo = null!;
+    public Node FirstRankGo = null!, otherRankGo = null!;
+    public Image background = null!, countBackground = null!;
+    public string myself_bg = "kit/row_self", myself_lvbg = "kit/pill", bg = "kit/row", lvbg = "kit/pill_dark";
+    public Color myNameColor = Palette.Green.Dark, otherNameColor = Palette.Cream.Pale;
+
+    public static ZorodErezButtomItem Create()
+    {
+        var item = new ZorodErezButtomItem();
+        Box("racer", Width, Height,
+            Image("kit/row", Width, Height).Out(out item.background),
+            Box("place", 60f, 60f,
+                Icon("icons/crown", 60f).OutNode(out item.FirstRankGo),
+                Image("kit/disc_blue", 52f, 52f).With(Lettering("", 32f, Palette.Navy, 52f, 52f).Out(out item.RankNo)).OutNode(out item.otherRankGo))
+                .Anchor(Anchors.Top, 0f, -24f),
+            (item.avatarFrame = PlayerAvatarFrame.Create(80f)).At(0f, 18f),
+            (item.playerName = PlayerName.Create(Width - 10f, 36f)).At(0f, -40f),
+            Image("kit/pill_dark", Width - 24f, 44f).Out(out item.countBackground)
+                .With(Icon("zoroderez/bolt", 34f).At(-36f, 0f), Lettering("", 30f, Palette.Cream, 70f, 40f).At(14f, 0f).Out(out item.CollectNum))
+                .At(0f, -78f)).Also(item);
+        return item;
+    }
+
+    public void Show()
+    {
+        playerName.SetTextStyle(nameStyleID);
+        playerName.SetText(name, true);
+        avatarFrame.SetFrame(avatarFrameID);
+        CollectNum.Text = collectNum.ToString(CultureInfo.InvariantCulture);
+        FirstRankGo.SetActive(rankNo == 0);
+        otherRankGo.SetActive(rankNo != 0);
+        RankNo.Text = (rankNo + 1).ToString(CultureInfo.InvariantCulture);
+        background.Sprite = Assets.Sprite(ismself ? myself_bg : bg);
+        countBackground.Sprite = Assets.Sprite(ismself ? myself_lvbg : lvbg);
+        CollectNum.Color = ismself ? myNameColor : otherNameColor;
+        avatarFrame.SetAvatar(head);
+    }
+}
+
+/// <summary>The hour race's bar below the level start window: a start button on an active day, the table in short once joined.</summary>
+public sealed class ZorodErezButtomWindow : Component
+{
+    public const int Slots = 5;
+    private const int TittleTextId = 2901;
+    private const int TipsTextId = 2903;
+    private const float SlideTime = 0.5f;
+    private const string PlayerInfoOpener = "小时赛";
+
+    public Node ParentMoveGo = null!, StartWindow = null!, RaceWindow = null!, Loading = null!;
+    public Label Tittle = null!, Tips = null!, startBtnText = null!;
+    public Button startBtn = null!;
+    public ZorodErezButtomItem[] Items = [];
+    public LevelViewModel? levelviewmodel;
+    public ZorodErezService? service;
+
+    private float waited;
+
+    public bool Visible { get => Node.Active; set => Node.SetActive(value); }
+
+    public static ZorodErezButtomWindow Create()
+    {
+        var bar = new ZorodErezButtomWindow();
+        var racers = Row(8f);
+        bar.Items = [.. Enumerable.Range(0, Slots).Select(_ => ZorodErezButtomItem.Create())];
+        racers.With([.. bar.Items.Select(item => (SceneObject)item.Node)]);
+        var start = TextButton(ButtonStyle.Go, width: 300f, height: 120f).OutCaption(out bar.startBtnText).Out(out bar.startBtn);
+        start.With(Spinner().Sized(70f, 70f).OutNode(out bar.Loading));
+        Box("zorodErezBar", ContentWidth, 330f,
+            Card(ContentWidth, 330f).With(
+                Column(6f,
+                    Row(10f, Icon("zoroderez/bolt", 56f), Heading(size: 40f, width: 480f, height: 52f).Out(out bar.Tittle)),
+                    Box("views", ContentWidth - 30f, 240f,
+                        Row(16f, Paragraph(size: 34f, width: 340f).Out(out bar.Tips), start).OutNode(out bar.StartWindow),
+                        racers.OutNode(out bar.RaceWindow))))
+                .OutNode(out bar.ParentMoveGo)).Also(bar);
+        bar.startBtn.Clicked.Add(bar.OnStart);
+        return bar;
+    }
+
+    public void Show(ZorodErezService? zorod)
+    {
+        service = zorod;
+        Tittle.Text = this.GetLocalText(TittleTextId);
+        if (zorod is null)
+        {
+            (StartWindow.Active, RaceWindow.Active) = (false, false);
+            return;
+        }
+
+        switch (zorod.ActivityState)
+        {
+            case ZorodErezStateType.ActivityTime:
+                (StartWindow.Active, RaceWindow.Active) = (true, false);
+                Tips.Text = this.GetLocalText(TipsTextId);
+                startBtnText.Text = this.GetLocalText(LeagueStartViewModel.StartTextId);
+                (startBtnText.Node.Active, Loading.Active) = (true, false);
+                break;
+            case ZorodErezStateType.RaceTime or ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward:
+                (StartWindow.Active, RaceWindow.Active) = (false, true);
+                ShowRanking();
+                break;
+            default:
+                (StartWindow.Active, RaceWindow.Active) = (false, false);
+                break;
+        }
+    }
+
+    /// <summary>The table in short; an empty one hides the bar.</summary>
+    public void ShowRanking()
+    {
+        if (service?.RankList?.rankData is not { Count: > 0 } rows)
+        {
+            Visible = false;
+            return;
+        }
+
+        foreach (var (index, slot) in Items.Index())
+        {
+            if (index >= rows.Count)
+            {
+                slot.Node.SetActive(false);
+                continue;
+            }
+
+            var row = rows[index];
+            slot.name = string.IsNullOrEmpty(row.nickname) ? this.GetLocalText(LeagueViewModel.OtherNameTextId) : row.nickname;
+            (slot.head, slot.collectNum, slot.rankNo, slot.userid) = (row.headUrl, row.collectNum, row.rank, row.userId);
+            slot.ismself = row.ItemType == ZorodErezItemType.MySelf;
+            (slot.avatarFrameID, slot.nameStyleID, _) = RaceLooks.Of(row.customSkin, row.isGoldPass);
+            slot.Node.SetActive(true);
+            slot.Node.SiblingIndex = Math.Clamp(row.rank, 0, Items.Length - 1);
+            slot.Show();
+        }
+    }
+
+    public void OnStart()
+    {
+        this.PlayButtonClick();
+        if (GameEntry.PlayerManager.IsSetPlayerNick())
+        {
+            GameStart.Instance.StartRoutine(Join());
+        }
+        else if (levelviewmodel is { Interaction: true } window)
+        {
+            window.HideRequest.Raise();
+            GameEntry.UIManager.OpenSetPlayerInfoWindow(PlayerInfoOpener, false, _ => GameEntry.UIManager.OpenZorodErezStartWindow(null, false));
+        }
+    }
+
+    /// <summary>Slides the bar out, and back in with the table.</summary>
+    public void StartToRacing()
+    {
+        if (service is not { ActivityState: > ZorodErezStateType.ActivityTime })
+        {
+            return;
+        }
+
+        var height = ParentMoveGo.Rect.Height;
+        ParentMoveGo.AnchoredMoveTo(new Vector2(0f, -height), SlideTime).OnComplete(() =>
+        {
+            (StartWindow.Active, RaceWindow.Active) = (false, true);
+            ShowRanking();
+            ParentMoveGo.AnchoredMoveTo(Vector2.Zero, SlideTime);
+        });
+    }
+
+    // The bar waits for the join at most five seconds; a join answered later still slides the table in.
+    private IEnumerator Join()
+    {
+        if (levelviewmodel is { } window)
+        {
+            window.Interaction = false;
+        }
+
+        (startBtnText.Node.Active, Loading.Active) = (false, true);
+        waited = 0f;
+        service?.JoinZorodErez(() =>
+        {
+            StartToRacing();
+            waited = LeagueStartViewModel.JoinPatience;
+        });
+        while (waited < LeagueStartViewModel.JoinPatience)
+        {
+            waited += LeagueStartViewModel.JoinStep;
+            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
+        }
+
+        if (levelviewmodel is { } shown)
+        {
+            shown.Interaction = true;
+        }
+
+        (startBtnText.Node.Active, Loading.Active) = (true, false);
+    }
+}

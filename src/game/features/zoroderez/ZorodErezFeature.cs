@@ -1,0 +1,152 @@
+namespace Brightmoor;
+
+public static partial class GameEntry
+{
+    public static ZorodErezService ZorodErezService => Get<ZorodErezService>();
+}
+
+/// <summary>
+/// The hour race: its service, its points after each win, its pop-up step, its entry on the main screen with the lightning that
+/// flies to it, its bar below the level start window and its icon among the level's multiples.
+/// </summary>
+public sealed class ZorodErezFeature : LiveFeature
+{
+    private const int RankTextPrefix = 2904;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateZorodErez, () => new ZorodErezService());
+        points.Win.Fill(WinHookSlot.ZorodErez, win => GameEntry.ZorodErezService.GameCalculate(win));
+        points.FlowSteps.Fill(FlowStepSlot.ZorodErez, () => new ZorodErezFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.ZorodErez, () => new ZorodErezEntry());
+        points.CollectSources.Fill(MainMenuCollectSlot.ZorodErez, new(
+            () => ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod && zorod.IsHasUnReceiveTarget(),
+            (_, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
+                MainMenuEntrySlot.ZorodErez, GameEntry.ZorodErezService.GetCollectTargetAnimData(), done)));
+        points.LevelWindowEntries.Fill(LevelWindowHost.ZorodErez, () => new ZorodErezLevelEntry());
+        points.LevelWindowEntries.Fill(LevelWindowHost.ActivityTabs, () => new LevelActivityTabsEntry());
+        points.MultipleIcons.Fill(MultipleIconSlot.ZorodErez, new MultipleIcon(
+            () => ServiceMgr.Instance.Find<ZorodErezService>() is { ActivityState: ZorodErezStateType.RaceTime }, () => "zoroderez/bolt"));
+    }
+
+    /// <summary>The race's button: the time left, and the player's place while it runs.</summary>
+    private sealed class ZorodErezEntry : MainMenuEntry<MainMenuZorodErezEntry>
+    {
+        public override bool IsServicePresent => ServiceMgr.Instance.Find<ZorodErezService>() is not null;
+
+        protected override MainMenuZorodErezEntry Create() => MainMenuZorodErezEntry.Create("zoroderez/bolt", "zoroderez/bolt");
+
+        protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(Open));
+
+        protected internal override void Show(MainMenuCenterViewModel center)
+        {
+            var zorod = GameEntry.ZorodErezService;
+            Listening.To(() => zorod.ActivityStateChanged += Changed, () => zorod.ActivityStateChanged -= Changed);
+            Listening.To(() => zorod.RaceCountdownChanged += Tick, () => zorod.RaceCountdownChanged -= Tick);
+            Listening.To(() => zorod.ActivityCountdownChanged += Tick, () => zorod.ActivityCountdownChanged -= Tick);
+            Listening.To(() => zorod.ActivityRankDataChange += Ranked, () => zorod.ActivityRankDataChange -= Ranked);
+            zorod.QueryZorodErez(false, null);
+            Set();
+
+            void Changed(ZorodErezService _)
+            {
+                Set();
+                center.LimitVisibleEntries();
+            }
+
+            void Ranked(ZorodErezService service) => (View.RankText, View.RankTextVisible) =
+                service.ActivityState == ZorodErezStateType.RaceTime && service.MySelfRankNo >= 0
+                    ? ("#" + (service.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), true)
+                    : ("", false);
+
+            void Tick(ZorodErezService service) => View.MainTextStr = service.ActivityState switch
+            {
+                ZorodErezStateType.RaceTime => center.CountdownText(service.RaceCountdown),
+                ZorodErezStateType.ActivityTime => center.CountdownText(service.ActivityCountdown),
+                _ => center.GetLocalText(MainMenuCenterViewModel.NoCountdownText),
+            };
+
+            void Set()
+            {
+                Visible = zorod.IsOpenActivity;
+                View.RewardTipVisible = zorod.ActivityState is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward;
+                Ranked(zorod);
+                Tick(zorod);
+            }
+        }
+
+        private static void Open()
+        {
+            switch (GameEntry.ZorodErezService.ActivityState)
+            {
+                case ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward:
+                    GameEntry.UIManager.OpenZorodErezRewardWindow(null);
+                    break;
+                case ZorodErezStateType.RaceTime:
+                    GameEntry.UIManager.OpenZorodErezWindow(null);
+                    break;
+                case ZorodErezStateType.ActivityTime:
+                    GameEntry.UIManager.OpenZorodErezStartWindow(null, false);
+                    break;
+            }
+        }
+    }
+
+    private sealed class ZorodErezLevelEntry : LevelWindowEntry
+    {
+        private ZorodErezButtomWindow bar = null!;
+
+        public override Node Build(Theme theme)
+        {
+            bar = ZorodErezButtomWindow.Create();
+            return bar.Node;
+        }
+
+        public override bool Show(LevelViewModel window)
+        {
+            if (ServiceMgr.Instance.Find<ZorodErezService>() is not { ActivityState: >= ZorodErezStateType.ActivityTime } zorod)
+            {
+                return false;
+            }
+
+            bar.levelviewmodel = window;
+            bar.Visible = true;
+            bar.Show(zorod);
+            return bar.Visible;
+        }
+    }
+}
+
+/// <summary>Offers the race's reward once it is over, and its start window the first two times a race can be joined.</summary>
+public sealed class ZorodErezFlowProcessor : FlowProcessor
+{
+    private const int MostStartPopUps = 2;
+
+    private ZorodErezStateType decided;
+
+    public override bool NeedToProcess()
+    {
+        decided = ZorodErezStateType.NoActivityTime;
+        if (isExceedOpenWindow || ServiceMgr.Instance.Find<ZorodErezService>() is not { } zorod)
+        {
+            return false;
+        }
+
+        decided = zorod.ActivityState;
+        return decided is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward
+            || (decided == ZorodErezStateType.ActivityTime
+                && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZorodErezStartWindow) < MostStartPopUps);
+    }
+
+    public override void Process()
+    {
+        if (decided == ZorodErezStateType.ActivityTime)
+        {
+            ShowWindow(UIWindowNameType.ZorodErezStartWindow, done => GameEntry.UIManager.OpenZorodErezStartWindow(_ => done(), false));
+        }
+        else
+        {
+            ShowWindow(UIWindowNameType.ZorodErezRewardWindow, done => GameEntry.UIManager.OpenZorodErezRewardWindow(_ => done()));
+        }
+    }
+}

@@ -1,0 +1,257 @@
+using System.Globalization;
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>One row of the hour race's table, as the main and reward windows show it.</summary>
+public sealed class ZorodErezItemModel
+{
+    public string UserID = "";
+    public bool IsMySelf;
+
+    /// <summary>1-based.</summary>
+    public int RankNo;
+    public string? HeadUrl;
+    public string PlayerName = "";
+    public int CollectNum;
+    public int avatarFrameID;
+    public int nameStyleID;
+    public int badgeID = -1;
+}
+
+/// <summary>A row of the hour race: place, player, lightning and, on the first place, the chest of its reward.</summary>
+public sealed class ZorodErezItem : Component
+{
+    public const float Width = LeagueItem.Width;
+    public const float Height = LeagueItem.Height;
+
+    public Node otherPlayerBg = null!, selfPlayerBg = null!;
+    public Label[] RankNumText = [], CollectNumText = [];
+    public PlayerName[] playerNameCtrls = [];
+    public PlayerBadge[] playerBadges = [];
+    public Node[] rankNums = [];
+    public PlayerAvatarFrame avatarFrame = null!;
+    public Button rewardBoxBtn = null!;
+    public RewardPreviewPopUp rewardPreviewPopUp = null!;
+    public ZorodErezItemModel? viewModel;
+    public bool isInit;
+
+    public static readonly Template Row = new("zorodErezItem", Build);
+
+    public ZorodErezItemModel? ViewModel => viewModel;
+
+    public static void Build(Node root)
+    {
+        var item = new ZorodErezItem();
+        root.Sized(Width, Height).With(
+            Image("kit/row", Width, Height).OutNode(out item.otherPlayerBg),
+            Image("kit/row_self", Width, Height).OutNode(out item.selfPlayerBg),
+            RankingRowParts.Place(out var otherRank, out var ownRank, out item.rankNums).Anchor(Anchors.Left, 70f, 0f),
+            (item.avatarFrame = PlayerAvatarFrame.Create(96f)).Anchor(Anchors.Left, 180f, 0f),
+            RankingRowParts.Names(out item.playerNameCtrls, out item.playerBadges).Anchor(Anchors.Left, 340f, 0f),
+            RankingRowParts.Count("zoroderez/bolt", out var otherCount, out var ownCount).Anchor(Anchors.Right, -185f, 0f),
+            Image("chests/gold", 96f, 96f).AsButton().Anchor(Anchors.Right, -70f, 4f).Out(out item.rewardBoxBtn));
+        item.rewardPreviewPopUp = RewardPreviewPopUp.Create();
+        root.With(item.rewardPreviewPopUp.Node);
+        (item.RankNumText, item.CollectNumText) = ([otherRank, ownRank], [otherCount, ownCount]);
+        root.Add(item);
+    }
+
+    public void InitialView(ZorodErezItemModel model)
+    {
+        if (!isInit)
+        {
+            isInit = true;
+            rewardBoxBtn.Clicked.Add(() =>
+            {
+                rewardPreviewPopUp.SetPosition(Node, rewardBoxBtn.Node.Position);
+                rewardPreviewPopUp.Show(GameEntry.ZorodErezService.EndRewards_1stPlace, "", false);
+            });
+        }
+
+        viewModel = model;
+        var own = model.IsMySelf ? 1 : 0;
+        otherPlayerBg.SetActive(!model.IsMySelf);
+        selfPlayerBg.SetActive(model.IsMySelf);
+        RankingRowParts.ShowPlace(RankNumText, rankNums, own, model.RankNo);
+        RankingRowParts.ShowVariant(CollectNumText, own, model.CollectNum.ToString(CultureInfo.InvariantCulture));
+        RankingRowParts.ShowName(playerNameCtrls, playerBadges, own, model.nameStyleID, model.PlayerName, model.badgeID, limitChar: false);
+        avatarFrame.SetFrame(model.avatarFrameID);
+        rewardBoxBtn.Node.SetActive(model.RankNo == 1);
+        avatarFrame.SetAvatar(model.HeadUrl);
+    }
+
+    public void Show() => Node.SetActive(true);
+
+    public void Hide() => Node.SetActive(false);
+}
+
+/// <summary>The rows of the hour race's table.</summary>
+public static class ZorodErezRows
+{
+    public static ZorodErezItemModel Of(int rankNo, ZorodErezItemInfo row, string myKey)
+    {
+        var isMine = row.ItemType == ZorodErezItemType.MySelf || (row.userId.Length > 0 && row.userId == myKey);
+        var model = new ZorodErezItemModel
+        {
+            UserID = row.userId.Length > 0 ? row.userId : rankNo.ToString(CultureInfo.InvariantCulture),
+            IsMySelf = isMine,
+            RankNo = rankNo,
+            HeadUrl = row.headUrl,
+            CollectNum = row.collectNum,
+            PlayerName = !string.IsNullOrEmpty(row.nickname) ? row.nickname
+                : GameEntry.LanguageService.GetLocalText(isMine ? LeagueViewModel.OwnNameTextId : LeagueViewModel.OtherNameTextId),
+        };
+        if (isMine)
+        {
+            var skin = GameEntry.PlayerManager.GetPlayerCustomSkinData(true)!;
+            (model.avatarFrameID, model.nameStyleID, model.badgeID) = (skin.PlayerAvatarFrameID, skin.PlayerNameStyleID, row.customSkin?.BadgeID ?? -1);
+        }
+        else
+        {
+            (model.avatarFrameID, model.nameStyleID, model.badgeID) = RaceLooks.Of(row.customSkin, row.isGoldPass);
+        }
+
+        return model;
+    }
+}
+
+/// <summary>The hour race while it runs: the time left and the table.</summary>
+public sealed partial class ZorodErezViewModel : WindowViewModel
+{
+    public const int TitleTextId = 2901;
+
+    private readonly PlayerManager playerManager = GameEntry.PlayerManager;
+    private RankingList? listView;
+
+    public ZorodErezViewModel() => RuleCommand = new RelayCommand(OnClickRuleBtn);
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+    [ObservableProperty] public partial bool IsLoading { get; set; }
+
+    public RelayCommand RuleCommand { get; }
+
+    public Action<ZorodErezViewModel>? OnWindowHide { get; set; }
+
+    public List<ZorodErezItemModel> Items { get; } = [];
+
+    private static ZorodErezService Service => GameEntry.ZorodErezService;
+
+    public void Init(RankingList list)
+    {
+        listView = list;
+        list.SetCallbacks(OnFillItem, OnHeightItem, OnItemCount, OnItemShowFunc, OnItemHideFunc);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.ZorodErezWindow, 1);
+        Service.RaceCountdownChanged += OnCountdownChanged;
+        Service.ActivityRankDataChange += OnDataChanged;
+
+        // A table answered from the cached members arrives within the query: the loading look comes first.
+        IsLoading = true;
+        Service.QueryZorodErez(false, null);
+        OnCountdownChanged(Service);
+        Title = this.GetLocalText(TitleTextId);
+    }
+
+    public override void Hide()
+    {
+        Service.RaceCountdownChanged -= OnCountdownChanged;
+        Service.ActivityRankDataChange -= OnDataChanged;
+        base.Hide();
+        Items.Clear();
+        listView?.ApplyData();
+        OnWindowHide?.Invoke(this);
+    }
+
+    public void OnPhoneClickBack() => OnClickCloseBtn();
+
+    public void OnClickRuleBtn()
+    {
+        if (AcceptClick())
+        {
+            Interaction = false;
+            GameEntry.UIManager.OpenZorodErezRuleWindow(_ => Interaction = true);
+        }
+    }
+
+    public void OnCountdownChanged(ZorodErezService service) => CountdownStr = service.ActivityState == ZorodErezStateType.RaceTime
+        ? service.RaceCountdown is { } countdown ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) : "--:--"
+        : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    public void OnDataChanged(ZorodErezService service)
+    {
+        Items.Clear();
+        var myKey = GameUtils.GetMD5Str(playerManager.GetUserId());
+        foreach (var (index, row) in (service.RankList?.rankData ?? []).Index())
+        {
+            Items.Add(ZorodErezRows.Of(index + 1, row, myKey));
+        }
+
+        listView?.ApplyData();
+        listView?.ScrollToIndex(0);
+        IsLoading = false;
+        if (listView is { } list)
+        {
+            GameStart.Instance.StartRoutine(RankingSlide.ShowItemAnim(list.Content));
+        }
+    }
+
+    private void OnFillItem(int index, Node cell)
+    {
+        if (index < Items.Count && cell.Get<ZorodErezItem>() is { } item)
+        {
+            item.InitialView(Items[index]);
+        }
+    }
+
+    private Vector2 OnHeightItem(int index) => listView?.DefaultItemSize ?? new Vector2(ZorodErezItem.Width, ZorodErezItem.Height);
+
+    private int OnItemCount() => Items.Count;
+
+    private void OnItemShowFunc(int index, int criticalItemType)
+    {
+    }
+
+    private void OnItemHideFunc(int index, int criticalItemType)
+    {
+    }
+}
+
+public sealed class ZorodErezWindow : WindowBase<ZorodErezViewModel>
+{
+    private const float ListWidth = 740f;
+    private const float ListHeight = 700f;
+
+    public Label titleText = null!, countdownText = null!;
+    public Button closeBtn = null!, ruleBtn = null!;
+    public RankingList listView = null!;
+    public Node loadingGo = null!;
+
+    protected override void BindingSetWindow(Bindings<ZorodErezViewModel> bind)
+    {
+        viewModel.Init(listView);
+        bind.Text(titleText, vm => vm.Title)
+            .Text(countdownText, vm => vm.CountdownStr)
+            .Click(closeBtn, vm => vm.CloseCommand)
+            .Click(ruleBtn, vm => vm.RuleCommand)
+            .Active(loadingGo, vm => vm.IsLoading);
+    }
+
+    public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    [WindowTemplate<ZorodErezWindow>(UIWindowNameType.ZorodErezWindow)]
+    private static Node Layout(ZorodErezWindow w)
+    {
+        w.listView = RankingList.Create(ListWidth, ListHeight, new Vector2(ZorodErezItem.Width, ZorodErezItem.Height + 10f), ZorodErezItem.Row);
+        return Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Box("hero", 400f, 200f, Rays(260f), Icon("zoroderez/bolt", 170f).Bobbing()),
+            Row(20f, Countdown(out w.countdownText, 300f), IconButton("icons/info", size: 96f).Out(out w.ruleBtn)),
+            Box("ranking", ListWidth, ListHeight, w.listView, Spinner().OutNode(out w.loadingGo)));
+    }
+}

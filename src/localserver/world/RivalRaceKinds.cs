@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>The hour race of category 3: a group for the day that each member races for one hour from its join, for lightning.</summary>
+public sealed class ZorodErezHourRace : RaceKind
+{
+    public const int Id = 3;
+    public const long RaceMs = Activity.HourMs;
+    private const long MinuteMs = 60_000;
+    private const double HardShare = 0.12;
+    private const double SuperHardShare = 0.05;
+    private const int FewestBolts = 2;
+    private const int MostBolts = 12;
+
+    public override int Category => Id;
+
+    /// <summary>At least five others, so that the table's slots and robots all have names to show.</summary>
+    public override int LeastMembers => 6;
+
+    public override int MostMembers => 9;
+
+    /// <summary>The lightning of one win: a few bolts, times three on a hard level and five on a super hard one.</summary>
+    public override long Points(Win win)
+    {
+        var draw = win.Draw(3);
+        var multiple = draw < SuperHardShare ? 5 : draw < SuperHardShare + HardShare ? 3 : 1;
+        return win.Between(FewestBolts, MostBolts, 4) * multiple;
+    }
+
+    public override double ExpectedPoints(PlayerPace pace) => (FewestBolts + MostBolts) / 2.0 * (1 + HardShare * 2 + SuperHardShare * 4);
+
+    /// <summary>The hour from the join.</summary>
+    public override Scope Counted(Scope stored) => stored with { Until = Math.Min(stored.Until, stored.From + RaceMs) };
+
+    public override JsonObject MemberData(Tally tally, long joinedAt) => new()
+    {
+        ["collectNum"] = (int)tally.Points,
+        ["timer"] = ServerTicks(tally.LastWin > 0 ? tally.LastWin : joinedAt),
+        ["teamName"] = null,
+        ["goldPass"] = false,
+    };
+
+    /// <summary>With the member's count at each minute of its hour, up to now.</summary>
+    public override JsonObject MemberData(PlayerWorld world, Rival rival, Scope scope, int level, long now, long joinedAt)
+    {
+        var data = MemberData(world.TallyOf(rival, scope, now, Points), joinedAt);
+        var minutes = (int)((Math.Min(now, scope.Until) - scope.From) / MinuteMs);
+        var history = Enumerable.Range(1, Math.Max(0, minutes))
+            .Select(minute => world.TallyOf(rival, scope, scope.From + minute * MinuteMs, Points).Points.ToString(CultureInfo.InvariantCulture));
+        data["historyData"] = string.Join('|', history);
+        return data;
+    }
+
+    /// <summary>A time as the client's clock counts it: ticks of the server's day, eight hours behind UTC.</summary>
+    public static long ServerTicks(long milliseconds) => DateTime.UnixEpoch.AddMilliseconds(milliseconds).AddHours(-8).Ticks;
+}
+
+/// <summary>
+/// The balloon race: a group of five, four or three by the stage, each member a step up for each level won, and the first to the
+/// stage's goal finishes the race. A join after a finished race starts a new group, in the same weekend and stage.
+/// </summary>
+public sealed class RovezOrodeduBalloonRace : RaceKind
+{
+    /// <summary>The category of the game's tables.</summary>
+    public const int Id = 7;
+
+    /// <summary>How long a group's rivals race from the join.</summary>
+    public const long RaceMs = 6 * Activity.HourMs;
+
+    private static readonly int[] Goals = [3, 5, 7];
+    private static readonly int[] Sizes = [5, 4, 3];
+
+    public override int Category => Id;
+
+    public override (int Least, int Most) MembersAt(int level) => (Sizes[Math.Clamp(level, 0, 2)], Sizes[Math.Clamp(level, 0, 2)]);
+
+    public override long Points(Win win) => 1;
+
+    public override double ExpectedPoints(PlayerPace pace) => 1;
+
+    public override Scope Counted(Scope stored) => stored with { Until = Math.Min(stored.Until, stored.From + RaceMs) };
+
+    public override JsonObject MemberData(Tally tally, long joinedAt) => new()
+    {
+        ["lvNum"] = tally.Levels,
+        ["timer"] = 0,
+        ["teamName"] = null,
+        ["goldPass"] = false,
+    };
+
+    /// <summary>A member that has reached the goal stops there, stamped with the time of its goal's win.</summary>
+    public override JsonObject MemberData(PlayerWorld world, Rival rival, Scope scope, int level, long now, long joinedAt)
+    {
+        var goal = Goals[Math.Clamp(level, 0, 2)];
+        var tally = world.TallyOf(rival, scope, now, Points);
+        var data = MemberData(tally, joinedAt);
+        if (tally.Levels >= goal)
+        {
+            var first = Activity.Wins(world.Seed, rival, scope.From);
+            data["lvNum"] = goal;
+            data["timer"] = ZorodErezHourRace.ServerTicks(Activity.WinTime(world.Seed, rival, first + goal - 1));
+        }
+
+        return data;
+    }
+
+    /// <summary>The race is over once anyone has reached the goal.</summary>
+    public override bool IsOver(IEnumerable<JsonObject> members) =>
+        members.Any(member => member["timer"]?.GetValue<long>() is > 0);
+}

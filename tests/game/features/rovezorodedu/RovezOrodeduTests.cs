@@ -1,0 +1,92 @@
+using Brightmoor.Workbench;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+public sealed class RovezOrodeduScheduleTests
+{
+    // 2026-06-01 is a Monday.
+    [Theory]
+    [InlineData("2026-06-01 10:00", "2026-06-05", "2026-06-08")]
+    [InlineData("2026-06-05 00:00", "2026-06-05", "2026-06-08")]
+    [InlineData("2026-06-07 23:30", "2026-06-05", "2026-06-08")]
+    public void TheRaceRunsFromFridayToMonday(string now, string start, string end) =>
+        Assert.Equal((Date(start), Date(end)), RovezOrodeduService.Weekend(Date(now)));
+
+    private static DateTime Date(string text) => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>The balloon race against the local server: a group, steps for wins, a loss, and the winner's chest paid once.</summary>
+public sealed class RovezOrodeduTests : IDisposable
+{
+    private readonly LevelGame game;
+
+    public RovezOrodeduTests()
+    {
+        game = new LevelGame(55);
+        var (start, _) = RovezOrodeduService.Weekend(GameEntry.PlayerHttpService.ServerNowTimeUtc_8);
+        Time.Skip((start - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds + 3600);
+        game.Host.Run(1.5f);
+        Rovez.ResetActivityCountdown();
+        Rovez.InitialActivitiesState();
+        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.ActivityTime, 10f);
+    }
+
+    private static RovezOrodeduService Rovez => GameEntry.RovezOrodeduService;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void ALossInTheRaceTakesThePlayerBackToTheGround()
+    {
+        Join();
+        Rovez.GameCalculate(Win());
+        Rovez.GameCalculate(Win());
+        Assert.Equal(2, Records.GetRovezOrodeduCollectNum());
+        Rovez.GameFailCalculate(false);
+        Assert.Equal(0, Records.GetRovezOrodeduCollectNum());
+        game.Host.RunUntil(() => Rovez.RankList.Any(row => row.userId == GameUtils.GetMD5Str(Records.GetUserId()) && row.lvNum == 0), 10f);
+    }
+
+    [Fact]
+    public void TheThirdWinWinsTheRace_AndItsChestIsPaidOnceWhateverIsTapped()
+    {
+        Join();
+        var fired = 0;
+        void Count() => fired++;
+        EventManager.AddEvent(EventTypeDefine.RovezOrodeduWinFirstPlace, Count);
+        for (var win = 0; win < 3; win++)
+        {
+            Rovez.GameCalculate(Win());
+            game.Host.Run(1f);
+        }
+
+        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, 10f);
+        Assert.Equal(0, Rovez.MySelfRankNo);
+        Assert.NotNull(Rovez.RankList.Single(row => row.rank == 0).rewardInfo);
+
+        var coins = LevelGame.Count(KnapsackItemType.Coin);
+        GameEntry.UIManager.OpenRovezOrodeduWindow(null);
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
+        var vm = (RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!;
+        game.Host.Run(3f);
+        vm.SendRewardWin();
+        Assert.True(Records.GetRovezOrodeduRewardState());
+        vm.SendRewardWin();
+        game.Host.Run(2f);
+        Assert.Equal((1, 1), (Rovez.Stage, fired));
+        Assert.Equal(coins + 300, LevelGame.Count(KnapsackItemType.Coin));
+        Rovez.SetRewardState(true);
+        Assert.Equal((1, 1), (Rovez.Stage, fired));
+        EventManager.RemoveEvent(EventTypeDefine.RovezOrodeduWinFirstPlace, Count);
+    }
+
+    private void Join()
+    {
+        var joined = false;
+        Rovez.JoinRovezOrodedu(() => joined = true);
+        game.Host.RunUntil(() => joined && Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceTime, 10f);
+    }
+
+    private static EliminateStatisticsData Win() => new() { isUpgraded = true, levelSetupInfo = new EliminateLevelSetupInfo { level = 55 } };
+}

@@ -1,0 +1,171 @@
+using static Brightmoor.ZaduvovUzazozaService;
+
+namespace Brightmoor.Tests;
+
+public sealed class MissionsTests : PlatformGame
+{
+    private static ZaduvovUzazozaService Missions => GameEntry.ZaduvovUzazozaService;
+    private static int Coins => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+    private static void Open()
+    {
+        Player.SetPlayerLevel(Missions.ActiveLevel);
+        Missions.ResetState();
+    }
+
+    private static ZaduvovUzazozaTask TaskOfType(ZaduvovUzazozaTaskType type) => Missions.Tasks.First(task => task.type == type);
+
+    /// <summary>Quits once the saves due have been written, and starts again some time later.</summary>
+    private void Later(TimeSpan later)
+    {
+        Host.Run(1f);
+        Restart(later);
+    }
+
+    private ZaduvovUzazozaViewModel ShowWindow()
+    {
+        GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow));
+        return (ZaduvovUzazozaViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)!.DataContext!;
+    }
+
+    private static ZaduvovUzazozaWindow Window =>
+        (ZaduvovUzazozaWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)!;
+
+    private static void Complete(int stage)
+    {
+        foreach (var (task, index) in Missions.Tasks.Select((task, index) => (task, index)).Where(pair => pair.task.stage == stage))
+        {
+            AddProgress(task, task.targetCount, false);
+            Missions.SetTaskComplete(index);
+        }
+    }
+
+    [Fact]
+    public void ACycleBeginsAtTheLevel_WithTheGroupOfTheDay_UntilItsLastDay()
+    {
+        Player.SetPlayerLevel(Missions.ActiveLevel - 1);
+        Missions.ResetState();
+        Assert.Equal(State.Inactive, Missions.CurrentState);
+
+        Open();
+        // The first day of the clock is a Monday: the group of Monday to Wednesday, ending on Thursday at midnight.
+        var record = Player.GetZaduvovUzazozaData();
+        Assert.Equal((State.Active, 1), (Missions.CurrentState, record.currentTaskGroupID));
+        Assert.Equal(DayOfWeek.Thursday, record.ActivityEndTime.DayOfWeek);
+        Assert.Equal(TimeSpan.Zero, record.ActivityEndTime.TimeOfDay);
+        Assert.Equal([1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4], Missions.Tasks.Select(task => task.stage));
+        Assert.Equal((1, 0), (Missions.CurrentStage, Missions.UnclaimedRewardCount));
+    }
+
+    [Fact]
+    public void CoinsAndLevelsAndEventsCountIntoTheirTasks_EvenInALockedStage()
+    {
+        Open();
+        var (coins, spent, bombs, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.SpendCoin),
+            TaskOfType(ZaduvovUzazozaTaskType.CollectBomb), TaskOfType(ZaduvovUzazozaTaskType.DailyCollectionCompletedTasks));
+        var (chapter, homeTask) = HomeProgress.Current;
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(350, 1, "test", chapter, homeTask);
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(-50, 1, "test", chapter, homeTask);
+        EventManager.TriggerEvent(EventTypeDefine.DailyCollectionNextTaskActice);
+
+        // A task counts on past its target until it is claimed.
+        Assert.Equal((350, EventTaskState.RewardUnclaimed), (coins.completedCount, coins.state));
+        Assert.Equal((50, 3), (spent.completedCount, spent.stage));
+        Assert.Equal(2, daily.completedCount);
+
+        var hard = new EliminateStatisticsData { isLeagueRound = true, levelSetupInfo = new() { levelType = EliminateLevelType.HardLevel } };
+        Missions.OnRuruvEzurEnd(hard);
+        Missions.OnRuruvEzurEnd(new EliminateStatisticsData { isUpgraded = true });
+        var hardTask = TaskOfType(ZaduvovUzazozaTaskType.PassedHardLevels);
+        Assert.Equal((1, 1, EventTaskState.RewardUnclaimed), (hardTask.completedCount, hardTask.passedLevels, hardTask.state));
+        Assert.Equal((0, 2), (bombs.completedCount, bombs.passedLevels));
+        Assert.Equal(2, Player.GetZaduvovUzazozaCyclePassedLevels());
+
+        Later(TimeSpan.Zero);
+        Assert.Equal(350, TaskOfType(ZaduvovUzazozaTaskType.CollectCoin).completedCount);
+    }
+
+    [Fact]
+    public void AnotherStagesReachedTaskDoesNotCountUntilItsStageComesUp()
+    {
+        Open();
+        Complete(1);
+        AddProgress(Missions.Tasks.First(task => task.stage == 3), 100, false);
+        Assert.Equal((2, 1), (Missions.CurrentStage, Missions.UnclaimedRewardCount));
+    }
+
+    [Fact]
+    public void ClaimingEveryStageAndTheFinalRewardEndsTheCycle_AndTheNextBeginsAtALaterStart()
+    {
+        Open();
+        var vm = ShowWindow();
+        var coins = Coins;
+        for (var stage = 1; stage <= 4; stage++)
+        {
+            Complete(stage);
+            Host.RunUntil(() => vm.Interaction);
+            Host.Tap(Window.stageRewardButtons[stage - 1]);
+            Host.RunUntil(() => vm.Interaction && Missions.GetRewardClaimedState(stage), 10f);
+        }
+
+        Assert.Equal(coins + 200 + 300 + 500 + 800, Coins);
+
+        // Taken once: the second tap only shows what it held.
+        Host.Tap(Window.stageRewardButtons[0]);
+        Host.RunUntil(() => vm.Interaction);
+        Assert.Equal(coins + 1800, Coins);
+
+        Host.Tap(Window.finalRewardButton);
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow), 10f);
+        Assert.Equal((State.End, false, coins + 3800), (Missions.CurrentState, Missions.ActivityActive, Coins));
+
+        Later(TimeSpan.FromHours(1));
+        Assert.Equal(State.End, Missions.CurrentState);
+        Later(TimeSpan.FromDays(3));
+        Assert.Equal((State.Active, 2, 0), (Missions.CurrentState, Player.GetZaduvovUzazozaData().currentTaskGroupID, Missions.CompletedStages));
+    }
+
+    [Fact]
+    public void ACycleThatEndedWithARewardLeftStaysOpen_UntilTheWindowClosesWithNothingLeft()
+    {
+        Open();
+        Complete(1);
+        Later(TimeSpan.FromDays(3));
+        Assert.Equal((State.End_RewardUnclaimed, 1), (Missions.CurrentState, Missions.UnclaimedRewardCount));
+        Later(TimeSpan.FromHours(1));
+        Assert.Equal(State.End_RewardUnclaimed, Missions.CurrentState);
+
+        var vm = ShowWindow();
+        Host.Tap(Window.stageRewardButtons[0]);
+        Host.RunUntil(() => vm.Interaction && Missions.GetRewardClaimedState(1), 10f);
+        Host.Tap(Window.closeBtn);
+        Host.RunUntil(() => Missions.CurrentState == State.End);
+    }
+
+    [Fact]
+    public void TheHintAnnouncesEachReachedTaskOnce_AndClosesByItself()
+    {
+        Open();
+        var (coins, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.DailyCollectionCompletedTasks));
+        AddProgress(coins, 1000, false);
+        AddProgress(daily, 10, false);
+        Missions.CheckOpenProgressHint();
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow));
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow), 15f);
+        Assert.True(coins.rewardPoppedUp && daily.rewardPoppedUp);
+        Assert.Null(Missions.FirstUnpopupTask);
+    }
+
+    [Fact]
+    public void AnotherPlayersDataIsReadAfresh_AndTheOldTasksAreNotWrittenIntoIt()
+    {
+        Open();
+        AddProgress(Missions.Tasks[0], 5, false);
+        Player.CreateTestPlayerData();
+        var (chapter, homeTask) = HomeProgress.Current;
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(10, 1, "test", chapter, homeTask);
+        Assert.Equal((State.Inactive, 0), (Missions.CurrentState, Missions.Tasks.Count));
+        Assert.Empty(Player.GetZaduvovUzazozaData().taskList);
+    }
+}

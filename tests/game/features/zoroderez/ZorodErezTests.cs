@@ -1,0 +1,133 @@
+using Brightmoor.Workbench;
+using static Brightmoor.Tests.LevelGame;
+
+namespace Brightmoor.Tests;
+
+public sealed class ZorodErezScheduleTests
+{
+    // 2026-06-06 is a Saturday, 2026-06-08 a Monday.
+    [Theory]
+    [InlineData("2026-06-06 10:00", "0 1 2 3 5 6", "2026-06-06")]
+    [InlineData("2026-06-06 10:00", "1 3", "2026-06-08")]
+    [InlineData("2026-06-08 09:00", "3 5", "2026-06-10")]
+    [InlineData("2026-06-08 23:59", "1", "2026-06-08")]
+    public void TheRaceDayIsTodayWhenListed_ElseTheNextListedDay(string now, string days, string expected) =>
+        Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), ZorodErezService.ActiveDate(
+            DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), [.. days.Split(' ').Select(int.Parse)]));
+}
+
+/// <summary>The hour race against the local server: a join, points from wins, the table, and its end.</summary>
+public sealed class ZorodErezTests : IDisposable
+{
+    private readonly LevelGame game;
+
+    public ZorodErezTests()
+    {
+        game = new LevelGame(45);
+        Zorod.ResetActivityCountdown();
+        Zorod.InitialActivitiesState();
+        game.Host.RunUntil(() => Zorod.ActivityState == ZorodErezStateType.ActivityTime, 10f);
+    }
+
+    private static ZorodErezService Zorod => GameEntry.ZorodErezService;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void StartJoinsPaysTheJoinRewardOnce_AndTheTableHoldsThePlayerAndTwoRobots()
+    {
+        var coins = Count(KnapsackItemType.Coin);
+        GameEntry.UIManager.OpenZorodErezStartWindow(null, false);
+        game.Host.RunUntil(() => Player.IsOpen("ZorodErezStartWindow"), 10f);
+        game.Tap("startBtn");
+        game.Host.RunUntil(() => Zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
+        game.Host.RunUntil(() => Count(KnapsackItemType.Coin) == coins + 50, 10f);
+
+        var rows = Zorod.RankList!.rankData;
+        Assert.Single(rows, row => row.ItemType == ZorodErezItemType.MySelf);
+        Assert.Equal(2, rows.Count(row => row.ItemType is ZorodErezItemType.FirstRebot or ZorodErezItemType.SecondRebot));
+        Assert.Equal(rows.Count, rows.Select(row => row.nickname).Distinct().Count());
+        Assert.True(Zorod.hasJoinToday);
+
+        var joined = false;
+        Zorod.JoinZorodErez(() => joined = true);
+        game.Host.Run(2f);
+        Assert.False(joined);
+        Assert.Equal(coins + 50, Count(KnapsackItemType.Coin));
+    }
+
+    [Fact]
+    public void AWinCountsItsBoltsTimesTheLevelsAndTheStreaksMultiples_AndThePendingCountIsReplaced()
+    {
+        Join();
+        for (var win = 0; win < 6; win++)
+        {
+            Records.AddPlayerRushWinLevels();
+        }
+
+        Zorod.GameCalculate(Win(5, EliminateLevelType.HardLevel, upgraded: true));
+        Assert.Equal((30, 30), (Records.GetZorodErezCollectNum(), Records.GetZorodErezWinCollectNum()));
+        Zorod.GameCalculate(Win(2, EliminateLevelType.NormalLevel, upgraded: true));
+        Assert.Equal((34, 4), (Records.GetZorodErezCollectNum(), Records.GetZorodErezWinCollectNum()));
+        Zorod.GameCalculate(Win(9, EliminateLevelType.NormalLevel, upgraded: false));
+        Assert.Equal(34, Records.GetZorodErezCollectNum());
+
+        var collected = Zorod.GetCollectTargetAnimData()!;
+        Assert.Equal((4, 2), (collected.collectNum, collected.collectMultiple));
+        Assert.False(Zorod.IsHasUnReceiveTarget());
+        game.Host.RunUntil(() => Zorod.RankList!.rankData.Single(row => row.ItemType == ZorodErezItemType.MySelf).collectNum == 34, 10f);
+    }
+
+    [Fact]
+    public void AnHourAfterTheJoinTheRaceIsOver_AndItsSettlementMovesTheRobotsStrength()
+    {
+        Join();
+        Zorod.GameCalculate(Win(40, EliminateLevelType.SuperHardLevel, upgraded: true));
+        game.Host.Run(2f);
+        Time.Skip(TimeSpan.FromMinutes(61).TotalSeconds);
+        game.Host.RunUntil(() => Zorod.ActivityState == ZorodErezStateType.RaceFinishUnReward, 10f);
+
+        var coins = Count(KnapsackItemType.Coin);
+        GameEntry.UIManager.OpenZorodErezRewardWindow(null);
+        game.Host.RunUntil(() => Player.IsOpen("ZorodErezRewardWindow"), 10f);
+        var vm = (ZorodErezRewardViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZorodErezRewardWindow)!.DataContext!;
+        game.Host.RunUntil(() => !vm.IsLoading, 10f);
+        var first = Zorod.MySelfRankNo == 0;
+        vm.OnClickContinueBtn();
+        vm.OnClickContinueBtn();
+        Assert.True(Records.GetZorodErezRewardState());
+        Assert.Equal(first ? 1 : 0, Records.GetZorodErezLevelType());
+        game.Host.Run(3f);
+        Assert.Equal(first ? coins + 500 : coins, Count(KnapsackItemType.Coin));
+        Assert.Equal(ZorodErezStateType.NoActivityTime, Zorod.ActivityState);
+    }
+
+    [Fact]
+    public void TheTableShowsTheBestAndWorstOfFewMembers_AndNothingButZeroInTheFirstMinute()
+    {
+        Join();
+        ZorodErezItemInfo Member(string key, int count) => new() { userId = key, nickname = key, collectNum = count };
+        var table = new ZorodErezRankLocalData(IntensityLevel.Low);
+        Zorod.AnalysisZorodErezLocalInfo(59.5, [Member("a", 30), Member("b", 20), Member("c", 10)], table);
+        Assert.Equal(["a", "c"], table.rankData.Where(row => row.ItemType is ZorodErezItemType.FirstPlayer or ZorodErezItemType.SecondPlayer)
+            .Select(row => row.nickname));
+        Assert.All(table.rankData.Where(row => row.ItemType != ZorodErezItemType.MySelf), row => Assert.Equal(0, row.collectNum));
+
+        Zorod.AnalysisZorodErezLocalInfo(30, [Member("a", 30), Member("b", 20), Member("c", 10)], table);
+        Assert.Equal(30, table.rankData.Single(row => row.ItemType == ZorodErezItemType.FirstPlayer).collectNum);
+        Assert.Equal(Enumerable.Range(0, table.rankData.Count), table.rankData.Select(row => row.rank));
+    }
+
+    private void Join()
+    {
+        Zorod.JoinZorodErez(null);
+        game.Host.RunUntil(() => Zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
+    }
+
+    private static EliminateStatisticsData Win(int bolts, EliminateLevelType type, bool upgraded) => new()
+    {
+        isUpgraded = upgraded,
+        zorodErezCollectNum = bolts,
+        levelSetupInfo = new EliminateLevelSetupInfo { level = 45, levelType = type },
+    };
+}
