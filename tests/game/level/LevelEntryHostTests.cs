@@ -65,7 +65,8 @@ public class LevelEntryHostTests
         using var game = new LevelGame(Hard);
         var racing = false;
         var icons = LivePoints.Current.MultipleIcons;
-        icons.Fill(MultipleIconSlot.ZorodErez, new MultipleIcon(() => racing, () => "currency/star"));
+        icons.Vacate(MultipleIconSlot.RiroDuvo);
+        icons.Fill(MultipleIconSlot.RiroDuvo, new MultipleIcon(() => racing, () => "currency/star"));
         icons.Fill(MultipleIconSlot.DailyCollect, new MultipleIcon(() => true, () => null));
         icons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(() => throw new InvalidOperationException("battle broke"), () => "icons/team"));
         Service.OpenCurLevelWindow();
@@ -79,8 +80,8 @@ public class LevelEntryHostTests
         racing = true;
         ShownWindow.viewModel.SetMultipleShow(null);
         game.Host.TakeErrors();
-        Assert.True(panel.ZorodErezVisible);
-        Assert.Equal(Assets.Sprite("currency/star"), panel.zoroderezGo.Require<Image>().Sprite);
+        Assert.True(panel.RiroDuvoVisible);
+        Assert.Equal(Assets.Sprite("currency/star"), panel.riroDuvoGo.Require<Image>().Sprite);
         panel.OnClickOpenMultiplePanelBtn();
         Assert.True(panel.multipleRulePanel.Node.Active);
         panel.OnClickCloseMultiplePanelBtn();
