@@ -59,7 +59,7 @@ public sealed class TeamTests : IDisposable
         var ids = mails.Select(mail => (string)mail[0]).ToList();
         Assert.Equal(200, server.Send("v1/multiCompleteUserEmail", Body(player, ids, "{}")).Code());
         Assert.Equal(200, server.Send("v1/multiCompleteUserEmail", Body(player, ids, "{}")).Code());
-        Assert.Empty(Mails(player));
+        Assert.DoesNotContain(Mails(player), mail => Convert.ToInt32(mail[1]) == Mailbox.TeamLife);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class TeamTests : IDisposable
         Assert.Equal(TeamCode.AlreadyDone, server.Send("v2/givingInTeam", Body(asker, id, "{}")).Code());
         Assert.Equal(200, server.Send("v2/givingInTeam", Body(giver, id, """{"userHead":"2"}""")).Code());
         Assert.Equal(TeamCode.AlreadyDone, server.Send("v2/givingInTeam", Body(giver, id, "{}")).Code());
-        Assert.Single(Mails(asker), mail => JsonNode.Parse((string)mail[2])!["md5UserId"]!.GetValue<string>() == Md5(giver));
+        Assert.Single(Mails(asker).Where(mail => Convert.ToInt32(mail[1]) == Mailbox.TeamLife), mail => JsonNode.Parse((string)mail[2])!["md5UserId"]!.GetValue<string>() == Md5(giver));
 
         var welfare = server.Send("v1/sendTeamWelfareMsg", Body(giver, "team-gift-2", "{}"));
         var gift = Messages(welfare[3]).Last(m => Convert.ToInt32(m[1]) == 8);

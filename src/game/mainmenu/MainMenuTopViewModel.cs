@@ -16,7 +16,7 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
 
     public MainMenuTopViewModel()
     {
-        AddLifeCommand = Guarded(() => uiManager.OpenBuyLifeWindow(true, null));
+        AddLifeCommand = Guarded(OnClickLife);
         AddCoinCommand = Guarded(() => uiManager.OpenShopWindow("主界面", null));
         SetCommand = Guarded(() => uiManager.OpenSettingWindow());
         ConstructCommand = Guarded(() => uiManager.OpenGainDiamondResHintWindow());
@@ -24,6 +24,20 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         // The picture answers even while the bar waits for other input, and makes no click of its own.
         ProfileCommand = new RelayCommand(() => uiManager.OpenPlayerProfileWindow(true, null, false, 0, null));
         RefreshUI();
+    }
+
+    /// <summary>With the lives full or unlimited and a teammate's life waiting, the team mailbox; otherwise the shop of lives.</summary>
+    private void OnClickLife()
+    {
+        var full = playerLifeService.Inifite || playerLifeService.Life >= PlayerLifeService.CurMaxLifeNum;
+        if (full && ServiceMgr.Instance.Find<Zarn.Framework.RuruvEzur.TradeUnionService>() is { CurrentUserEmailInfos.Length: > 0 })
+        {
+            uiManager.OpenInBoxWindow(null);
+        }
+        else
+        {
+            uiManager.OpenBuyLifeWindow(true, null);
+        }
     }
 
     [ObservableProperty] public partial int Life { get; set; }

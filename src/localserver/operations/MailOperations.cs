@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
 
@@ -14,6 +15,12 @@ public static class Mailbox
     /// <summary>A card that a teammate gave.</summary>
     public const int TeamCard = 9;
 
+    /// <summary>A gift that a teammate sent by name, as a card from the deck window.</summary>
+    public const int MemberGift = 10;
+
+    /// <summary>A notice of the game's own, such as the welcome.</summary>
+    public const int System = 7;
+
     public const int Waiting = 0;
     public const int Completed = 1;
     public const int Read = 2;
@@ -25,8 +32,18 @@ public static class Mailbox
         CREATE TABLE IF NOT EXISTS mails (
             number INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
             category INTEGER NOT NULL, content TEXT NOT NULL, status INTEGER NOT NULL, time INTEGER NOT NULL);
-        CREATE INDEX IF NOT EXISTS mails_user ON mails (user_id, status)
+        CREATE INDEX IF NOT EXISTS mails_user ON mails (user_id, status);
+        CREATE TABLE IF NOT EXISTS mail_welcomed (user_id TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE) WITHOUT ROWID
         """);
+
+    /// <summary>Puts the welcome into the user's mailbox, the first time that the user is seen here and never again.</summary>
+    public static void Welcome(Database db, User user, long time)
+    {
+        if (db.Execute($"INSERT OR IGNORE INTO mail_welcomed VALUES ({user.Id})") > 0)
+        {
+            Send(db, user.Id, System, WelcomeMail.Content(user.Country), time);
+        }
+    }
 
     public static void Send(Database db, string userId, int category, string content, long time) =>
         db.Execute($"INSERT INTO mails (user_id, category, content, status, time) VALUES ({userId}, {category}, {content}, {Waiting}, {time})");
@@ -44,7 +61,7 @@ public static class Mailbox
         .Sum(number => db.Execute($"UPDATE mails SET status = {Completed} WHERE number = {number} AND user_id = {userId} AND status != {Completed}"));
 }
 
-/// <summary>The mailbox's operations: list, read and complete one's own mails.</summary>
+/// <summary>The mailbox's operations: list, read and complete one's own mails, and send a gift to a teammate.</summary>
 public sealed class MailOperations : IOperations
 {
     private ServerContext _server = null!;
@@ -57,13 +74,46 @@ public sealed class MailOperations : IOperations
         server.Routes["v1/readUserEmail"] = MarkRead;
         server.Routes["v1/completeUserEmail"] = CompleteOne;
         server.Routes["v1/multiCompleteUserEmail"] = CompleteMany;
+        server.Routes["v1/sendEmail"] = SendToTeammate;
     }
 
     private Reply Query(RequestReader r)
     {
         var (user, _) = (_server.Users.Require(r.Id()), r.Text());
+        Mailbox.Welcome(_server.Db, user, _server.Now);
         return Reply.Ok(Mailbox.Open(_server.Db, user.Id));
     }
+
+    /// <summary>
+    /// A gift to a teammate, named by the MD5 form of its id. Only a player in a team may send, and only to another member of the
+    /// same team: anyone else is refused as unknown. The world's players keep no mailbox, so a gift to one of them is taken and dropped.
+    /// </summary>
+    private Reply SendToTeammate(RequestReader r)
+    {
+        var (user, target, data) = (_server.Users.Require(r.Id()), r.Id(), r.Text());
+        if (data.Length == 0 || data.Length > MaxGiftLength)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        if (user.TeamId.Length == 0 || _server.Users.FindByMd5(target) is not { } receiver || receiver.Id == user.Id
+            || receiver.TeamId != user.TeamId)
+        {
+            throw new Refusal(ResultCode.UnknownUser);
+        }
+
+        if (_server.World.FindByMd5(target) is null)
+        {
+            var nick = ProfileOperations.PublicRecordsOf(_server, user)["UserNick"]?.GetValue<string>() ?? "";
+            var content = new JsonObject { ["param"] = data, ["senderInfo"] = data, ["nickname"] = nick };
+            Mailbox.Send(_server.Db, receiver.Id, Mailbox.MemberGift, content.ToJsonString(), _server.Now);
+        }
+
+        return Reply.Ok();
+    }
+
+    /// <summary>A gift's data is a few names and numbers; anything longer is no game's.</summary>
+    private const int MaxGiftLength = 4096;
 
     private Reply MarkRead(RequestReader r)
     {

@@ -105,13 +105,15 @@ public class LivePointsTests
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateDailyCollection, StartupStep.CreateCollectCards,
+                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
+                StartupStep.CreateCollectCards,
                 StartupStep.InitCrownStreak, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera, StartupStep.CreateTravelDeal,
                 StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
                 StartupStep.CreateDazovuVadeduri,
                 StartupStep.CreateLottery, StartupStep.CreateLeague,
                 StartupStep.CreateWinterTrifecta,
-                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitConstruct, StartupStep.InitDailyCollection,
+                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitEmail, StartupStep.InitConstruct,
+                StartupStep.InitDailyCollection,
                 StartupStep.CreateDavivedEzirovo,
             ],
             points.Startup.InOrder.Select(entry => entry.Key));

@@ -96,7 +96,7 @@ public sealed class LocalServerTests
         return handler;
     }
 
-    private sealed class ServeProcess : IDisposable
+    internal sealed class ServeProcess : IDisposable
     {
         private readonly Process process;
 

@@ -132,7 +132,7 @@ public sealed class TradeUnionServiceTests : IDisposable
         Restart(hours: 1);
         Teams.GetUserUnreadEmail();
         Host.Run(2f);
-        Assert.Null(Teams.CurrentUserEmailInfos);
+        Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
     }
 
     private void Restart(int hours)

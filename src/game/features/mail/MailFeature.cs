@@ -1,0 +1,64 @@
+namespace Brightmoor;
+
+/// <summary>Joins the mailbox to the game: its service, read again each time the main screen shows, and the main screen's entry.</summary>
+public sealed class MailFeature : LiveFeature
+{
+    /// <summary>The player level from which the mailbox works.</summary>
+    public const int OpenLevel = 10;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateEmail, () => new EmailServices());
+        points.InitializeService<EmailServices>(StartupStep.InitEmail, mail =>
+            mail.Init(OpenLevel, GameEntry.PlayerManager.GetPlayerLevel, GameEntry.PlayerManager.GetUserId));
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.Email, () => new EmailEntry());
+    }
+}
+
+/// <summary>The mailbox's button on the main screen: shown while a mail waits, with their number, and opening the oldest.</summary>
+public sealed class EmailEntry : MainMenuEntry<MainMenuServiceEntry>
+{
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<EmailServices>() is not null;
+
+    protected override MainMenuServiceEntry Create()
+    {
+        var entry = MainMenuServiceEntry.Create("mail/envelope");
+        entry.Node.Name = "mailEntry";
+        return entry;
+    }
+
+    protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(Open));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var mail = GameEntry.EmailServices;
+        Listening.To(() => mail.OnEmailQuerySuccessEvent += Listed, () => mail.OnEmailQuerySuccessEvent -= Listed);
+        Listening.To(() => mail.OnEmailQueryCompletedEvent += Completed, () => mail.OnEmailQueryCompletedEvent -= Completed);
+        Set();
+        mail.EmailQuery();
+
+        void Listed(List<EmailDetails> _) => Changed();
+
+        void Completed(int code, EmailDetails? _) => Changed();
+
+        void Changed()
+        {
+            Set();
+            center.LimitVisibleEntries();
+        }
+
+        void Set()
+        {
+            Visible = mail.GetFirstEmail() is not null;
+            View.SetTipNumText(mail.ActiveEmails.Count);
+        }
+    }
+
+    private static void Open()
+    {
+        if (GameEntry.EmailServices.GetFirstEmail() is { } first)
+        {
+            GameEntry.UIManager.OpenEmailWindow(first, null);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using Quillon.entry;
+
+namespace Brightmoor.Tests;
+
+/// <summary>How the mailbox reads the server's mails, before any game is running.</summary>
+public sealed class MailReadingTests
+{
+    public static TheoryData<string, string, string, int, string> Contents => new()
+    {
+        { "", "", "", 1, "" },
+        { "null", "", "", 1, "" },
+        { """{"title":"Hi","content":"Text","extra":1}""", "Hi", "Text", 1, "" },
+        { """{"content":42,"category":"6"}""", "", "42", 6, "" },
+        { """{"category":"six","itemInfo":{"1":5}}""", "", "", 1, """{"1":5}""" },
+        { """{"itemInfo":"{\"19\":2}"}""", "", "", 1, """{"19":2}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Contents))]
+    public void AMailsContentFillsItsFields(string content, string title, string text, int category, string items)
+    {
+        var mail = EmailServices.ToEmailDetails(new UserEmail { id = "m", category = 1, content = content, status = 2, createTime = 7 });
+        Assert.Equal((title, text, category, items), (mail.Title, mail.Content, mail.Category, mail.ItemInfoJson));
+        Assert.Equal(("m", 2, 7L, content), (mail.EmailId, mail.Status, mail.CreateTime, mail.RawData));
+    }
+
+    [Fact]
+    public void TheListLeavesOutLifeGifts_CompletedAndCreditedMails_AndSkipsOnlyTheMailThatDoesNotRead()
+    {
+        using var log = new LogRecorder();
+        UserEmail Mail(string id, long time, int category = 1, int status = 0, string content = "{}") =>
+            new() { id = id, category = category, content = content, status = status, createTime = time };
+
+        var listed = EmailServices.Listed(
+            [
+                Mail("late", 3000), Mail("life", 1500, category: 6), Mail("done", 1200, status: 1), Mail("broken", 1100, content: "{not json"),
+                Mail("nulls", 1100, content: """{"title":null}"""), Mail("early", 1000, content: """{"category":"6"}"""),
+                Mail("read", 2000, status: 2), Mail("paid", 900),
+            ],
+            ["paid"]);
+
+        Assert.Equal(["early", "read", "late"], listed.Select(mail => mail.EmailId));
+        Assert.Equal(6, listed[0].Category);
+        Assert.Equal(2, log.Lines.Count(line => line.Contains("已跳过")));
+    }
+
+    [Theory]
+    [InlineData("""{"1":200,"19":5}""", "1:200,19:5")]
+    [InlineData("""{"1":200,"999":5}""", "1:200")]
+    [InlineData("""{"coins":200}""", "")]
+    [InlineData("""{"1":"lots"}""", "")]
+    [InlineData("""[1,2]""", "")]
+    [InlineData("""{}""", "")]
+    public void TheRewardsOfAMailKeepKnownItemsOnly(string text, string expected)
+    {
+        var items = EmailServices.ReadItems(text, id => id is 1 or 19, "test");
+        Assert.Equal(expected, string.Join(",", items.Select(item => $"{item.ID}:{item.Count}")));
+    }
+
+    [Theory]
+    [InlineData(1, "email_category_normal")]
+    [InlineData(7, "email_category_system")]
+    [InlineData(8, "email_category_unknown")]
+    [InlineData(0, "email_category_unknown")]
+    [InlineData(-1, "email_category_unknown")]
+    public void ACategoryGivesItsChangeReason(int category, string key) => Assert.Equal(key, EmailServices.ToEmailCategoryString(category));
+
+    [Fact]
+    public void ALinkEscapesSpacesAndPlusSigns() => Assert.Equal("a%20b%2Bc%C3%A9", EmailServices.MyEscapeURL("a b+cé"));
+}
+
+/// <summary>The mailbox of a player past its opening level, against the local server.</summary>
+public sealed class MailboxTests : IDisposable
+{
+    private readonly LevelGame game = new(12);
+
+    public void Dispose() => game.Dispose();
+
+    private static EmailServices Mail => GameEntry.EmailServices;
+
+    private TestHost Host => game.Host;
+
+    private static int Coins => LevelGame.Count(KnapsackItemType.Coin);
+
+    [Fact]
+    public void TheWelcomeIsListed_AndItsClaimCreditsOnce()
+    {
+        var welcome = AwaitFirst();
+        Assert.Equal(EmailCategory.System, welcome.Category);
+        var before = Coins;
+
+        GameEntry.UIManager.OpenEmailWindow(welcome, null);
+        Host.Tap("confirmBtn");
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+        Assert.Equal(before + 200, Coins);
+        Assert.Null(Mail.GetFirstEmail());
+
+        // The server lists it no more, and its id is spent.
+        Mail.EmailQuery();
+        Host.Run(2f);
+        Assert.Null(Mail.GetFirstEmail());
+        Assert.False(Mail.TakeCredit(welcome.EmailId));
+        Assert.Equal(before + 200, Coins);
+    }
+
+    [Fact]
+    public void AClaimTheServerConfirmed_ButThatWasNotCreditedBeforeTheGameStopped_IsCreditedOnceAtTheNextStart()
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        int? code = null;
+        Mail.EmailCompleted(welcome.EmailId, answer => code = answer);
+        Host.RunUntil(() => code is not null);
+        Assert.Equal((200, before), (code, Coins));
+
+        for (var start = 0; start < 2; start++)
+        {
+            game.Game.Restart().RunUntilHome();
+            Mail.EmailQuery();
+            Host.Run(3f);
+            Assert.Equal(before + 200, Coins);
+            Assert.Null(Mail.GetFirstEmail());
+        }
+    }
+
+    [Fact]
+    public void AFailedClaimLeavesTheWindowOpen_AndLetsItBeClosed()
+    {
+        AwaitFirst();
+        var before = Coins;
+        GameEntry.UIManager.OpenEmailWindow(new EmailDetails { EmailId = "gone", ItemInfoJson = """{"1":500}""", Content = "Gone" }, null);
+        Host.Tap("confirmBtn");
+        Host.Run(2f);
+        Assert.True(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+        Assert.Equal(before, Coins);
+
+        Host.Tap("dismissBtn");
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+        Assert.Equal(before, Coins);
+        Assert.NotNull(Mail.GetFirstEmail());
+    }
+
+    private EmailDetails AwaitFirst()
+    {
+        Mail.EmailQuery();
+        Host.RunUntil(() => Mail.GetFirstEmail() is not null);
+        return Mail.GetFirstEmail()!;
+    }
+}

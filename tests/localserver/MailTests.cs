@@ -1,0 +1,87 @@
+using System.Text.Json.Nodes;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>The mailbox: the welcome that every player finds, claims that count once, and mails that only their owner may touch.</summary>
+public sealed class MailTests : IDisposable
+{
+    private readonly GameServer server = new(Unscrambled with { Clock = new ManualClock(WorldFixture.Start), World = new WorldOptions { Size = 200, Seed = 3 } });
+
+    public void Dispose() => server.Dispose();
+
+    [Theory]
+    [InlineData("GB", "Welcome to Brightmoor!")]
+    [InlineData("DE", "Willkommen in Brightmoor!")]
+    [InlineData("JP", "ブライトムーアへようこそ！")]
+    [InlineData("ZZ", "Welcome to Brightmoor!")]
+    public void EveryPlayerFindsOneWelcome_InTheLanguageOfItsCountry_WithItsGift(string country, string title)
+    {
+        var player = Player("p", country);
+        var first = Assert.Single(Mails(player));
+        Assert.Equal((Mailbox.System, Mailbox.Waiting), (Convert.ToInt32(first[1]), Convert.ToInt32(first[3])));
+        var content = JsonNode.Parse((string)first[2])!;
+        Assert.Equal(title, content["title"]!.GetValue<string>());
+        Assert.Equal(200, content["itemInfo"]!["1"]!.GetValue<int>());
+
+        // Asking again brings no second welcome, nor does one after the first is claimed.
+        Assert.Single(Mails(player));
+        Assert.Equal(200, server.Send("v1/completeUserEmail", Body(player, (string)first[0], "{}")).Code());
+        Assert.Empty(Mails(player));
+    }
+
+    [Fact]
+    public void AMailIsReadAndCompletedByItsOwnerAlone_AndCompletingTwiceChangesNothing()
+    {
+        var (owner, other) = (Player("o", "GB"), Player("x", "GB"));
+        var id = (string)Assert.Single(Mails(owner))[0];
+        Mails(other);
+
+        // Another player's read and completion are answered as any would be, and change nothing.
+        Assert.Equal(200, server.Send("v1/readUserEmail", Body(other, id)).Code());
+        Assert.Equal(200, server.Send("v1/completeUserEmail", Body(other, id, "{}")).Code());
+        Assert.Equal(200, server.Send("v1/multiCompleteUserEmail", Body(other, new List<string> { id }, "{}")).Code());
+        Assert.Equal(Mailbox.Waiting, Convert.ToInt32(Assert.Single(Mails(owner))[3]));
+
+        Assert.Equal(200, server.Send("v1/readUserEmail", Body(owner, id)).Code());
+        Assert.Equal(Mailbox.Read, Convert.ToInt32(Assert.Single(Mails(owner))[3]));
+        Assert.Equal(200, server.Send("v1/completeUserEmail", Body(owner, id, "{}")).Code());
+        Assert.Equal(200, server.Send("v1/multiCompleteUserEmail", Body(owner, new List<string> { id, id }, "{}")).Code());
+        Assert.Empty(Mails(owner));
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v2/queryUserEmail", Body("nobody", "en")).Code());
+    }
+
+    [Fact]
+    public void AGiftGoesOnlyToAnotherMemberOfTheSendersTeam()
+    {
+        var (sender, mate, stranger) = (Player("s", "GB"), Player("m", "GB"), Player("t", "GB"));
+        var data = """{"userHead":"4","cardId":1203}""";
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v1/sendEmail", Body(sender, Md5(mate), data)).Code());
+
+        var teamId = (string)server.Send("v1/createTeam", Body(sender, "150", "Night Owls", "We play late", 1, 0, ""))[1];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(mate, teamId)).Code());
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v1/sendEmail", Body(sender, Md5(stranger), data)).Code());
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v1/sendEmail", Body(sender, Md5(sender), data)).Code());
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v1/sendEmail", Body(sender, new string('0', 32), data)).Code());
+        Assert.Equal(ResultCode.BadRequest, server.Send("v1/sendEmail", Body(sender, Md5(mate), "")).Code());
+
+        Assert.Equal(200, server.Send("v1/sendEmail", Body(sender, Md5(mate), data)).Code());
+        var gift = Assert.Single(Mails(mate), mail => Convert.ToInt32(mail[1]) == Mailbox.MemberGift);
+        var content = JsonNode.Parse((string)gift[2])!;
+        Assert.Equal((data, "Mes"), (content["param"]!.GetValue<string>(), content["nickname"]!.GetValue<string>()));
+        Assert.DoesNotContain(Mails(stranger), mail => Convert.ToInt32(mail[1]) == Mailbox.MemberGift);
+    }
+
+    private static string Md5(string userId) => ServerContext.Md5(userId);
+
+    private string Player(string device, string country)
+    {
+        var id = server.Register(device);
+        var payload = $$$"""{"country":"{{{country}}}","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
+        return id;
+    }
+
+    private List<object[]> Mails(string player) =>
+        [.. ((object[])server.Send("v2/queryUserEmail", Body(player, "en"))[1]).Cast<object[]>()];
+}
