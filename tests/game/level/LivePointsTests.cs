@@ -79,7 +79,7 @@ public class LivePointsTests
         Assert.Equal(
             [
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.CollectCards, WinHookSlot.DailyCollection,
+                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
                 WinHookSlot.DazovuVadeduri,
                 WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
                 WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
@@ -91,13 +91,13 @@ public class LivePointsTests
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
+                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
                 LossHookSlot.Strategy, LossHookSlot.ZaduvovUzazoza,
             ],
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.VidizEviruder,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder, FlowStepSlot.ZedavuzAzevi,
                 FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
                 FlowStepSlot.DazovuVadeduri,
                 FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
@@ -110,8 +110,8 @@ public class LivePointsTests
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
-                StartupStep.CreateCollectCards,
+                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
+                StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
                 StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
                 StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
                 StartupStep.CreateDazovuVadeduri,
@@ -189,6 +189,7 @@ public class LivePointsTests
         var loss = LivePoints.Current.Loss;
         loss.Vacate(LossHookSlot.ZaduvovUzazoza);
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
+        loss.Vacate(LossHookSlot.RiroDuvo);
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
         loss.Vacate(LossHookSlot.RerevIvar);
         loss.Vacate(LossHookSlot.LeagueRound);
