@@ -37,11 +37,17 @@ public sealed class AlbumPage : IGalleryPage
         new("CollectCardRewardWindowOpened", (ui, host) =>
         {
             ui.OpenCollectCardRewardWindow(Started().GetStartActivityReward(), null);
-            host.RunUntil(() => Opening() is { Interaction: true }, 10f);
+            host.RunUntil(() => Opening() is { collectCardRewardView.AnimStage: CollectCardRewardView.CardAnimStageType.CardBagAppearFinishAnim }, 10f);
             Opening()!.OnClickCloseBtn();
         }) { Wait = 2.5f },
-        new("CollectCardThematicFinishWindow", ui => ui.OpenCollectCardThematicFinishWindow(Started(completeDecks: 1).Void())) { Wait = 3f },
+        new("CollectCardThematicFinishWindow", ui => ui.OpenCollectCardThematicFinishWindow(Started(completeDecks: 1).Void())) { Wait = 1.6f },
         new("CollectCardFinishWindow", ui => ui.OpenCollectCardFinishWindow(Started(completeDecks: 3).Void())) { Wait = 1f },
+        new("CollectCardFinishWindowOpened", (ui, host) =>
+        {
+            ui.OpenCollectCardFinishWindow(Started(completeDecks: 3).Void());
+            host.RunUntil(() => ui.FindWindowInShowDictionary(UIWindowNameType.CollectCardFinishWindow)?.DataContext is CollectCardFinishViewModel { Interaction: true }, 10f);
+            ((CollectCardFinishViewModel)ui.FindWindowInShowDictionary(UIWindowNameType.CollectCardFinishWindow)!.DataContext!).OnClickCloseBtn();
+        }) { Wait = 1.2f },
     ];
 
     private static CollectCardRewardViewModel? Opening() =>

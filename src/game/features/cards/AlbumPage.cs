@@ -217,6 +217,7 @@ public sealed partial class CollectCardViewModel : ObservableObject
         if (boosterTotal >= 1)
         {
             taskRewardItems[2].Show($"{boosterTotal}", useTimeTextBg: true);
+            taskRewardItems[2].rewardIcon.Sprite = knapsack.GetItemTypeSprite(boosterId!.Value);
             taskRewardItems[2].Visible = true;
         }
 
@@ -374,6 +375,7 @@ public sealed class CollectCardWindow : WindowBase, INavigationPage
 {
     private const int PageOrder = 50;
     private const float TabBarHeight = 240f;
+    private const float ListHeight = 1160f;
 
     public Node lockGo = null!, unlockGo = null!, noNetworkGo = null!, activityCountdownGo = null!, boxTipGo = null!;
     public Label lockTitleText = null!, lockTipText = null!, noNetworkTitle = null!, noNetworkTip1Text = null!, noNetworkTip2Text = null!;
@@ -474,15 +476,16 @@ public sealed class CollectCardWindow : WindowBase, INavigationPage
 
         var unlocked = Layer(
             Column(18f,
-                Countdown(out w.activityCountdownText, 320f).OutNode(out w.activityCountdownGo),
+                Row(60f,
+                    IconButton("icons/info", size: 120f).Out(out w.ruleBtn),
+                    Countdown(out w.activityCountdownText, 360f).OutNode(out w.activityCountdownGo),
+                    Image("album/starbox", 150f, 150f).AsButton().Out(out w.boxBtn)
+                        .With(Badge(out var mark).Anchor(Anchors.TopRight, -10f, -10f).OutNode(out w.boxTipGo))),
                 Well(
                     Lettering("", 44f, Palette.Navy, 640f, 60f).Out(out w.rewardTitle),
                     Row(24f, [.. w.taskRewardItems.Select(slot => slot.Node), Icon("icons/gift", 130f).AsButton().Out(out w.rewardBoxBtn)]),
                     Box(660f, 70f, ProgressBar(660f, 64f, "blue").Out(out w.progressBar), Lettering("", 38f).Out(out w.progressRateText))),
-                NestedScroll(1080f, 1020f, list).Out(out w.scrollRect)).Anchor(Anchors.Top, 0f, -20f),
-            IconButton("icons/info", size: 120f).Anchor(Anchors.TopLeft, 110f, -40f).Out(out w.ruleBtn),
-            Image("album/starbox", 150f, 150f).AsButton().Anchor(Anchors.TopRight, -110f, -40f).Out(out w.boxBtn)
-                .With(Badge(out var mark).Anchor(Anchors.TopRight, -10f, -10f).OutNode(out w.boxTipGo)),
+                NestedScroll(1080f, ListHeight, list).Out(out w.scrollRect)).Dock(Anchors.Top, 0f, -16f),
             w.rewardPreviewPopUp.Node).OutNode(out w.unlockGo);
         mark.Text = "!";
 

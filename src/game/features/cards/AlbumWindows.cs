@@ -105,7 +105,7 @@ public sealed partial class CollectCardBadgeTipViewModel : WindowViewModel
     [ObservableProperty] public partial string? Tip1 { get; set; }
     [ObservableProperty] public partial string? ContinueText { get; set; }
 
-    public CollectCardPlayerRow playerItem = null!;
+    public CollectCardPlayerItem playerItem = null!;
     public PlayerBadge playerBadge = null!;
 
     public Action? OnWindowHide { get; set; }
@@ -118,8 +118,10 @@ public sealed partial class CollectCardBadgeTipViewModel : WindowViewModel
         ContinueText = this.GetLocalText(CardTexts.TapToContinue);
         int badge = service.CurrentRunningTaskItem?.BadgeIndex ?? -1;
         playerBadge.SetBadge(badge);
-        playerItem.Fill(badge);
+        InitPlayerItem(badge);
     }
+
+    private void InitPlayerItem(int badgeID) => playerItem.Fill(badgeID);
 
     public override void OnClickCloseBtn()
     {
@@ -152,7 +154,7 @@ public sealed class CollectCardBadgeTipWindow : WindowBase<CollectCardBadgeTipVi
 {
     public Label titleText = null!, tipText1 = null!, continueText = null!;
     public Button closeBtn = null!;
-    public CollectCardPlayerRow playerItem = null!;
+    public CollectCardPlayerItem playerItem = null!;
     public PlayerBadge playerBadge = null!;
 
     public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
@@ -170,7 +172,7 @@ public sealed class CollectCardBadgeTipWindow : WindowBase<CollectCardBadgeTipVi
     private static Node Layout(CollectCardBadgeTipWindow w)
     {
         w.playerBadge = PlayerBadge.Create(260f);
-        w.playerItem = CollectCardPlayerRow.Create();
+        w.playerItem = CollectCardPlayerItem.Create();
         return Dialog(w.Theme, out w.titleText,
             Hero(w.playerBadge.Node, 360f),
             Paragraph(width: 680f).Out(out w.tipText1),
@@ -182,20 +184,22 @@ public sealed class CollectCardBadgeTipWindow : WindowBase<CollectCardBadgeTipVi
 /// <summary>The album's rules, with the player wearing its badge.</summary>
 public sealed class CollectCardRuleViewModel : RuleViewModel
 {
-    public CollectCardPlayerRow playerItem = null!;
+    public CollectCardPlayerItem playerItem = null!;
 
     public override void Show()
     {
         base.Show();
         var service = GameEntry.CollectCardsService;
         Title = service.CurrentRunningTaskItem is { } task ? this.GetLocalText(task.TitleID1) : this.GetLocalText(CardTexts.AlbumTitle);
-        playerItem.Fill(service.CurrentRunningTaskItem?.BadgeIndex ?? -1);
+        InitPlayerItem();
     }
+
+    private void InitPlayerItem() => playerItem.Fill(GameEntry.CollectCardsService.CurrentRunningTaskItem?.BadgeIndex ?? -1);
 }
 
 public sealed class CollectCardRuleWindow : RuleWindow
 {
-    public CollectCardPlayerRow playerItem = null!;
+    public CollectCardPlayerItem playerItem = null!;
 
     protected override void BindingSetWindow(Bindings<RuleViewModel> bind)
     {
@@ -209,7 +213,7 @@ public sealed class CollectCardRuleWindow : RuleWindow
     {
         var dialog = Layout(w, CardTexts.RuleTitle, ("album/pack_green", CardTexts.RuleTip1), ("currency/star", CardTexts.RuleTip2),
             ("icons/medal_1", CardTexts.RuleTip3));
-        w.playerItem = CollectCardPlayerRow.Create();
+        w.playerItem = CollectCardPlayerItem.Create();
         if (w.title.Node.Get<LanguageComponent>() is { } fixedTitle)
         {
             fixedTitle.Enabled = false;
@@ -220,21 +224,24 @@ public sealed class CollectCardRuleWindow : RuleWindow
     }
 }
 
-/// <summary>The player's row as the album shows it: avatar and frame, name, the badge, and the level.</summary>
-public sealed class CollectCardPlayerRow : Component
+/// <summary>The player's row as the album shows it: avatar and frame, name, the album's badge, and the level.</summary>
+public sealed class CollectCardPlayerItem : Component
 {
     public PlayerAvatarFrame avatar = null!;
     public Label nameText = null!, levelText = null!;
 
-    public static CollectCardPlayerRow Create()
+    public static CollectCardPlayerItem Create()
     {
-        var row = new CollectCardPlayerRow();
+        var row = new CollectCardPlayerItem();
         ListRow(ContentWidth, 170f, own: true,
             (row.avatar = PlayerAvatarFrame.Create(140f)).Node,
             Lettering("", 46f, Palette.Navy, 360f, 60f).Out(out row.nameText),
             Lettering("", 40f, Palette.Green, 200f, 60f).Out(out row.levelText)).Also(row);
         return row;
     }
+
+    /// <summary>The player as they are, wearing no album badge.</summary>
+    public void SetPlayerShow() => Fill(-1);
 
     public void Fill(int badgeID)
     {
@@ -353,8 +360,8 @@ public sealed class CollectCardStarItem : Component
         Image("kit/card", 240f, 470f).With(Column(10f,
             Image(chest, 170f, 170f).AsButton().Out(out item.boxButton),
             Note("", 34f, 210f, 50f).Out(out item.nameText),
-            TextButton(ButtonStyle.Go, width: 210f, height: 110f).OutCaption(out var cost).Named("buyBtn").Out(out item.buyButton))).Also(item);
-        cost.Node.Parent!.With(Icon("currency/star", 56f).Anchor(Anchors.Left, 40f, 4f));
+            TextButton(ButtonStyle.Go, width: 210f, height: 110f, icon: "currency/star").OutCaption(out var cost).Named("buyBtn")
+                .Out(out item.buyButton))).Also(item);
         item.starNumTexts = [cost];
         return item;
     }
@@ -373,7 +380,7 @@ public sealed class CollectCardStarItem : Component
         RefreshItem(starNum);
         foreach (var text in starNumTexts)
         {
-            text.Text = $"    {row.Cost}";
+            text.Text = $"{row.Cost}";
         }
     }
 

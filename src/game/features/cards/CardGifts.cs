@@ -1,9 +1,6 @@
 namespace Zarn.Framework.RuruvEzur;
 
-/// <summary>
-/// Where cards given by teammates come from: the team's mailbox, whose service implements this and registers itself under it too.
-/// The album only reads the mails' contents and marks them used; until a team service registers one, no card ever arrives.
-/// </summary>
+/// <summary>Where cards given by teammates come from: the team's mailbox. The album only reads the mails and marks them used.</summary>
 public interface ICardGiftSource
 {
     /// <summary>The contents of the unclaimed card mails, in order.</summary>
@@ -13,10 +10,17 @@ public interface ICardGiftSource
     void CompleteUserCardByLocal(Action<bool, bool> onCallback);
 }
 
-/// <summary>The registered source of teammates' cards, if any.</summary>
+/// <summary>The source of teammates' cards: the team's service, while it is there.</summary>
 public static class CardGifts
 {
-    public static ICardGiftSource? Source => ServiceMgr.Instance.Find<ICardGiftSource>();
+    public static ICardGiftSource? Source => ServiceMgr.Instance.Find<TradeUnionService>() is { } teams ? new TeamMailbox(teams) : null;
 
     public static bool HasCards => Source is { CardMailContents.Count: > 0 };
+
+    private sealed class TeamMailbox(TradeUnionService teams) : ICardGiftSource
+    {
+        public IReadOnlyList<string> CardMailContents => [.. (teams.CurrentUserCardInfos ?? []).Select(mail => mail.content ?? "")];
+
+        public void CompleteUserCardByLocal(Action<bool, bool> onCallback) => teams.CompleteUserCardByLocal(onCallback);
+    }
 }

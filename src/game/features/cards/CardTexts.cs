@@ -26,6 +26,8 @@ public static class CardTexts
     public const int RuleTip2 = 9263;
     public const int RuleTip3 = 9264;
     public const int RequestSoon = 9265;
+    public const int AskTeam = 9266;
+    public const int GiveCard = 9267;
     public const int TapToContinue = 1051;
     public const int Level = 751;
     public const int Ended = 1802;

@@ -80,9 +80,9 @@ public sealed class CollectCardItem : Component
             Image((Sprite?)null, w - 44f, h - 104f).Set(image => image.KeepAspect = true).At(0f, 6f).Out(out item.iconImage),
             Box(w, 40f).Anchor(Anchors.Top, 0f, -14f).OutNode(out var stars),
             Note("", 30f, w - 24f, 44f).Anchor(Anchors.Bottom, 0f, 26f).Out(out item.titleText),
-            Image("album/count_green", 84f, 56f).Anchor(Anchors.TopRight, -4f, 10f).With(
+            Image("album/count_green", 84f, 56f).Anchor(Anchors.TopRight, -30f, -70f).With(
                 Lettering("", 34f, Palette.Navy).Out(out item.numberText)).OutNode(out var count),
-            Tag(out var newText).Anchor(Anchors.TopLeft, 34f, 6f).Turned(-12f).OutNode(out item.newIconGo)).Scaled(scale).Add(item);
+            Tag(out var newText).Anchor(Anchors.TopLeft, 50f, -66f).Turned(-12f).OutNode(out item.newIconGo)).Scaled(scale).Add(item);
         item.starGos = CardLook.StarRows(34f);
         stars.With(item.starGos);
         newText.Localized(CardTexts.NewMark);

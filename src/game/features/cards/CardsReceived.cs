@@ -142,14 +142,18 @@ public sealed class CardReceivedAnimEntry : Component
     public CardReceivedCardItem itemGo = null!;
     public List<CardReceivedCardItem> showList = [], pools = [];
 
+    private Routine? showing;
+
     public sealed record ReceivedCardInfo(CollectCardsService.CardItemInfo cardInfo, string headUrl, string playerName);
 
-    public void ShowCardList(List<ReceivedCardInfo> list, Action onCallback) => StartRoutine(OpenAnim(list, onCallback));
+    // The cards come in while the window is still opening, so this runs on the game's own object and not the window's.
+    public void ShowCardList(List<ReceivedCardInfo> list, Action onCallback) => showing = GameStart.Instance.StartRoutine(OpenAnim(list, onCallback));
 
     public void PlayCardHideAnim(Action onCallback) => StartRoutine(CardHideAnim(onCallback));
 
     public void Hide()
     {
+        showing?.Stop();
         StopAllRoutines();
         HideAllCard();
         (boxTrans.Active, closeBtnGo.Active, titleText.Node.Active) = (false, false, false);
@@ -342,6 +346,7 @@ public sealed class CardReceivedWindow : WindowBase<CardReceivedViewModel>
         var template = CardReceivedCardItem.Build().Hidden();
         entry.itemGo = template.Get<CardReceivedCardItem>()!;
         var root = Modal(Layer(
+            Fill(Palette.Shade),
             Ribbon(w.Theme, out w.titleText).Anchor(Anchors.Top, 0f, -260f),
             Grid(4, new Vector2(240f, 430f), 16f, template).At(0f, 120f).OutNode(out entry.contentTrans),
             Box("box", 240f, 240f, Image("album/starbox", 240f, 240f), Box("boxIcon", 0f, 0f).At(0f, 30f).OutNode(out entry.boxIcon))

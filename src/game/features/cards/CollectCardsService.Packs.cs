@@ -22,8 +22,20 @@ public sealed partial class CollectCardsService
     private readonly Dictionary<KnapsackItemType, List<Tabula_CollectCardCardPack.Draw>> cardPackDrawData = [];
     private List<Tabula_CollectCardMisc.Weighting> cardWeightingData = [];
     private readonly Dictionary<int, List<RewardInfo>> cardPackSubstituteReward = [];
-    private readonly List<CardItemInfo>[] starCardLists = [.. Enumerable.Range(0, StarClasses).Select(_ => new List<CardItemInfo>())];
-    private readonly List<CardItemInfo>[] drawPools = [.. Enumerable.Range(0, StarClasses).Select(_ => new List<CardItemInfo>())];
+    private readonly List<CardItemInfo> cardList_Star_1 = [], cardList_Star_2 = [], cardList_Star_3 = [], cardList_Star_4 = [], cardList_Star_5 = [];
+    private readonly List<CardItemInfo> cardList_Star_5_Gold = [];
+    private readonly List<CardItemInfo> currentDrawCardPool_Star_1 = [], currentDrawCardPool_Star_2 = [], currentDrawCardPool_Star_3 = [];
+    private readonly List<CardItemInfo> currentDrawCardPool_Star_4 = [], currentDrawCardPool_Star_5 = [], currentDrawCardPool_Star_5_Gold = [];
+
+    // By star class: one to five stars, then gold.
+    private List<CardItemInfo>[] starCardLists => field ??=
+        [cardList_Star_1, cardList_Star_2, cardList_Star_3, cardList_Star_4, cardList_Star_5, cardList_Star_5_Gold];
+
+    private List<CardItemInfo>[] drawPools => field ??=
+    [
+        currentDrawCardPool_Star_1, currentDrawCardPool_Star_2, currentDrawCardPool_Star_3, currentDrawCardPool_Star_4,
+        currentDrawCardPool_Star_5, currentDrawCardPool_Star_5_Gold,
+    ];
     private readonly List<int> cardWeightList = [];
     private readonly List<CardItemInfo> lastDrewCardInfos = [];
 

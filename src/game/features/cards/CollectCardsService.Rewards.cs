@@ -231,6 +231,46 @@ public sealed partial class CollectCardsService
         }
     }
 
+    /// <summary>For the developer tools: sets or clears a deck's claimed mark.</summary>
+    public void Debug_OnRewardThematicListener(int thematicId, bool rewarded)
+    {
+        playerManager.SetIsRewardThematicsInCollectCards(thematicId, rewarded);
+        playerManager.AddPlayerCollectCardSetsCompleted();
+        if (FindDeck(thematicId) is { } deck)
+        {
+            deck.isReward = rewarded;
+        }
+    }
+
+    /// <summary>For the developer tools: gives a copy of each card of the deck still missing, and opens the deck-complete window.</summary>
+    public void Debug_CompleteDeckAndReward(int deckID)
+    {
+        if (FindDeck(deckID) is not { } deck)
+        {
+            return;
+        }
+
+        var fresh = new List<int>();
+        foreach (var card in deck.cardList.Where(card => card.number < 1))
+        {
+            card.AddOneCardNum();
+            playerManager.SetCollectCardNumInCollectCards(card.id, card.number);
+            (deck.newCollectCardIds ??= []).Add(card.id);
+            fresh.Add(card.id);
+            deck.collectCardNum++;
+        }
+
+        playerManager.AddNewCollectCardIdsInCollectCards(fresh);
+        if (HasNetwork)
+        {
+            playerManager.SetLastCollectTimeInCollectCards(ServerNow);
+        }
+
+        deck.isReward = false;
+        playerManager.SetIsRewardThematicsInCollectCards(deckID, false);
+        GameEntry.UIManager.OpenCollectCardThematicFinishWindow(null);
+    }
+
     private static bool IsClaimable(ThematicItemInfo deck) => deck.IsComplete && !deck.isReward;
 
     private ThematicItemInfo? FindDeck(int thematicId) => thematicItemInfos?.FirstOrDefault(deck => deck.id == thematicId);

@@ -53,6 +53,7 @@ public sealed partial class CollectCardsService
     private bool isRewardStartActivity;
     private bool isRewardEndActivity;
     private int currentUnlockTaskIndex;
+    private List<Tabula_CollectCardsData.Sheet1> collectCardsDataList = [];
     private List<Tabula_CollectCardsData.Sheet1> currentTaskGroup = [];
     private Item[]? currentTaskRewards;
     private List<ThematicItemInfo>? thematicItemInfos;
@@ -86,6 +87,9 @@ public sealed partial class CollectCardsService
         {
             EventManager.AddEvent(EventTypeDefine.GameCollectCardCheckPackEvent, check);
         }
+        // While the album is closed, a card pack in a reward stands for something else.
+        GameEntry.RewardService.IsCardAlbumOpen = () => isOpenActivity;
+        TeamCardBook.Current = this;
         InitConfigData();
         InitialActivity();
     }
@@ -322,7 +326,11 @@ public sealed partial class CollectCardsService
         InitDrawData();
     }
 
-    private void LoadTaskRows() => currentTaskGroup = [.. GameEntry.SwzDataManager.Rows<Tabula_CollectCardsData.Sheet1>()];
+    private void LoadTaskRows()
+    {
+        collectCardsDataList = [.. GameEntry.SwzDataManager.Rows<Tabula_CollectCardsData.Sheet1>()];
+        currentTaskGroup = collectCardsDataList;
+    }
 
     private void LoadSavedState()
     {
@@ -376,7 +384,13 @@ public sealed partial class CollectCardsService
 
     private void BuildDecks(int taskIndex)
     {
-        var task = currentTaskGroup[taskIndex];
+        InitialThematicItemInfos(currentTaskGroup[taskIndex]);
+        SetThematicItemInfos();
+    }
+
+    /// <summary>The task's decks and cards as the tables give them, each card also in the list of its star class.</summary>
+    private void InitialThematicItemInfos(Tabula_CollectCardsData.Sheet1 task)
+    {
         CurrentRunningTaskItem = task;
         currentTaskRewards = null;
         thematicItemInfos = [];
@@ -425,8 +439,12 @@ public sealed partial class CollectCardsService
             deck.cardList = [.. deckCards];
             thematicItemInfos.Add(deck);
         }
+    }
 
-        foreach (var deck in thematicItemInfos)
+    /// <summary>The player's copies, new marks and claimed decks, from the record.</summary>
+    private void SetThematicItemInfos()
+    {
+        foreach (var deck in thematicItemInfos ?? [])
         {
             deck.newCollectCardIds = [];
             foreach (var card in deck.cardList)

@@ -240,6 +240,8 @@ public sealed class CollectCardThematicFinishWindow : WindowBase<CollectCardThem
 /// <summary>Congratulates on a complete album: its badge, a chest that opens on the first tap, and the rewards in it.</summary>
 public sealed partial class CollectCardFinishViewModel : WindowViewModel
 {
+    private const string FinishRewardReason = "领取收集卡牌活动结束奖励";
+
     private readonly CollectCardsService collectCardsService = GameEntry.CollectCardsService;
 
     [ObservableProperty] public partial string? Title { get; set; }
@@ -263,7 +265,7 @@ public sealed partial class CollectCardFinishViewModel : WindowViewModel
         }
 
         collectCardsService.OnRewardCollectFinishListener();
-        GameEntry.RewardService.IssueRewardData(rewards, CollectCardsService.AlbumRewardReason, false);
+        GameEntry.RewardService.IssueRewardData(rewards, FinishRewardReason, false);
     }
 
     public override void OnClickCloseBtn()

@@ -25,18 +25,19 @@ public sealed partial class CollectCardThematicViewModel : WindowViewModel
     public CollectCardThematicEntry deckEntry = null!;
     public CollectCardDetailEntry CollectCardDetailEntry = null!;
 
-    /// <summary>
-    /// What asking the team for the card up close, and giving a copy of it, do: a team feature sets these, and their buttons show
-    /// from then on. Each is given the window, which it may close, and the panel's card.
-    /// </summary>
-    public static Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? RequestCardAction { get; set; }
+    private const int NoAnswerTextId = 2006;
+    private const float ToastSeconds = 1.5f;
 
+    /// <summary>
+    /// What giving a copy of the card up close to a teammate does: the window that picks the teammate sets it, and the button shows
+    /// from then on. It is given the window, which it may close, and the panel's card.
+    /// </summary>
     public static Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? SendCardAction { get; set; }
 
     public override void Show()
     {
         CollectCardDetailEntry.OnColsePanelEvent = OnClickCardDetailPanelBtn;
-        CollectCardDetailEntry.OnClickRequestEvent = () => OnTeamButton(RequestCardAction);
+        CollectCardDetailEntry.OnClickRequestEvent = OnClickRequestCardButton;
         CollectCardDetailEntry.OnClickSendEvent = () => OnTeamButton(SendCardAction);
         Interaction = true;
         ThematicItemMaxNum = collectCardsService.ThematicItemInfos?.Count ?? 0;
@@ -117,6 +118,39 @@ public sealed partial class CollectCardThematicViewModel : WindowViewModel
         {
             CollectCardDetailEntry.Show(card, slot.CardNum, slot.IsNewCard);
         }
+    }
+
+    /// <summary>Asks the team for the card up close; without a team, the team's page opens so that the player can join one.</summary>
+    public void OnClickRequestCardButton()
+    {
+        this.CardClick();
+        if (!Interaction || CollectCardDetailEntry.cardItem.CardInfo is not { } card)
+        {
+            return;
+        }
+
+        Interaction = false;
+        if (ServiceMgr.Instance.Find<TradeUnionService>() is not { } teams || !teams.IsExistSelfTeam())
+        {
+            HideRequest.Raise();
+            GameEntry.UIManager.OpenTeamWindow(null, null);
+            return;
+        }
+
+        teams.TeamRequestCardHelpMsg(card.id, (answered, accepted) =>
+        {
+            Interaction = true;
+            if (!(answered && accepted))
+            {
+                TipsToast.Show(this.GetLocalText(NoAnswerTextId), ToastSeconds);
+                return;
+            }
+
+            collectCardsService.OnRequestCardHelpListener();
+            CollectCardDetailEntry.OnRequestSuccessFinish(collectCardsService);
+            HideRequest.Raise();
+            GameEntry.UIManager.OpenTeamWindow(null, null);
+        });
     }
 
     private void OnTeamButton(Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? action)
@@ -328,7 +362,8 @@ public sealed class CollectCardDetailEntry : Component
     public Action? OnClickRequestEvent { get; set; }
     public Action? OnClickSendEvent { get; set; }
 
-    private static bool TeamButtonsEnabled => CollectCardThematicViewModel.RequestCardAction is not null;
+    // Asking needs the team's service; giving, the window that picks the teammate as well.
+    private static bool TeamButtonsEnabled => ServiceMgr.Instance.Find<TradeUnionService>() is not null;
 
     public bool Visible
     {
@@ -348,7 +383,9 @@ public sealed class CollectCardDetailEntry : Component
         cardItemBG.Node.FadeTo(0.5f, 0f);
         cardItemBG.Node.FadeTo(1f, 0.15f);
         cardItem.SetCardShow(card, cardNum, isNewCard);
-        requestButton.Node.Active = TeamButtonsEnabled && cardNum < 1;
+        requestButton.Node.Active = TeamButtonsEnabled && GameEntry.CollectCardsService.NextRequestHelpCountdownInfo is null;
+        countdownGo.Active = TeamButtonsEnabled && !requestButton.Node.Active;
+        OnCountdownChangeListener(GameEntry.CollectCardsService);
         sendButton.Node.Active = CollectCardThematicViewModel.SendCardAction is not null && cardNum > 1 && card.isCanGiveFriend;
         (lockGo.Active, unlockGo.Active) = (cardNum < 1, cardNum > 0);
     }
@@ -372,6 +409,12 @@ public sealed class CollectCardDetailEntry : Component
     {
         countdownGo.Active = service.NextRequestHelpCountdownInfo is not null;
         requestButton.Node.Active = TeamButtonsEnabled && service.NextRequestHelpCountdownInfo is null;
+    }
+
+    public void OnRequestSuccessFinish(CollectCardsService service)
+    {
+        OnRequestHelpStateChangeListener(service);
+        OnCountdownChangeListener(service);
     }
 
     public void OnCountdownChangeListener(CollectCardsService service) => countdownText.Text = service.NextRequestHelpCountdownInfo is { } countdown
@@ -419,8 +462,8 @@ public sealed class CollectCardThematicWindow : WindowBase<CollectCardThematicVi
                 Image("kit/inset", 880f, 300f).With(Column(10f,
                     Note("", 36f, 780f, 50f).Out(out entry.rewardHintText),
                     Box(700f, 60f, ProgressBar(700f, 56f, "yellow").Out(out entry.progressBar), Lettering("", 34f).Out(out entry.progressValueText)),
-                    Row(20f, [.. entry.rewardItems.Select(slot => slot.Node)]))).OutNode(out entry.rewardInfo)).Anchor(Anchors.Bottom, 0f, 190f),
-            Lettering("", 48f, Palette.Navy).Anchor(Anchors.Bottom, 0f, 60f).Out(out w.pageText),
+                    Row(20f, [.. entry.rewardItems.Select(slot => slot.Node)]))).OutNode(out entry.rewardInfo)).Anchor(Anchors.Bottom, 0f, 230f),
+            Lettering("", 48f, Palette.Navy).Anchor(Anchors.Bottom, 0f, 44f).Out(out w.pageText),
             IconButton("icons/back", size: 130f).Anchor(Anchors.Left, 30f, 0f).Out(out w.lastPageButton),
             IconButton("icons/next", size: 130f).Anchor(Anchors.Right, -30f, 0f).Out(out w.nextPageButton),
             CloseButton().Anchor(Anchors.TopRight, -40f, -40f).Out(out w.closeButton),
@@ -434,8 +477,8 @@ public sealed class CollectCardThematicWindow : WindowBase<CollectCardThematicVi
                 detail.cardItem.Node,
                 Box(800f, 10f).OutNode(out detail.unlockGo),
                 Paragraph(width: 760f).Localized(CardTexts.RequestSoon).OutNode(out detail.lockGo),
-                TextButton(ButtonStyle.Go).Hidden().Out(out detail.requestButton),
-                TextButton(ButtonStyle.Plain).Hidden().Out(out detail.sendButton),
+                TextButton(ButtonStyle.Go, icon: "icons/team").Localized(CardTexts.AskTeam).Named("requestBtn").Hidden().Out(out detail.requestButton),
+                TextButton(ButtonStyle.Plain, icon: "icons/gift").Localized(CardTexts.GiveCard).Named("sendBtn").Hidden().Out(out detail.sendButton),
                 Countdown(out detail.countdownText).Hidden().OutNode(out detail.countdownGo)),
             CloseButton().Anchor(Anchors.TopRight, -90f, -260f).Named("detailCloseBtn").Out(out detail.closeCardDetailPanelBtn))
             .Hidden().OutNode(out detail.cardDetailPanelGo).Also(detail);

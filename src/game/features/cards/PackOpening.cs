@@ -178,13 +178,13 @@ public sealed class CollectCardRewardView : Component
     public void PlayBagAppearAnim(KnapsackItemType itemType)
     {
         animStage = CardAnimStageType.None;
-        Run(BagAppear(itemType));
+        RunShared(BagAppear(itemType));
     }
 
     public void PlayOpenBagAnim(List<CollectCardsService.CardItemInfo> cards, Action? onCallback)
     {
         cardList = cards;
-        Run(OpenBag(onCallback));
+        RunShared(OpenBag(onCallback));
     }
 
     /// <summary>The opening is skipped: every card lies face up in its place at once.</summary>
@@ -286,6 +286,13 @@ public sealed class CollectCardRewardView : Component
     {
         running?.Stop();
         running = StartRoutine(body);
+    }
+
+    // The pack comes in while the window is still opening, so these run on the game's own object and not the window's.
+    private void RunShared(IEnumerator body)
+    {
+        running?.Stop();
+        running = GameStart.Instance.StartRoutine(body);
     }
 
     private bool IsNew(CollectCardsService.CardItemInfo card) => card.number <= 1 && GameEntry.CollectCardsService.IsNewCard(card.id);
@@ -549,6 +556,7 @@ public sealed class CollectCardRewardWindow : WindowBase<CollectCardRewardViewMo
         view.itemGo = template.Get<CollectCardRewardCardItem>()!;
         var root = Modal(
             Layer(
+                Fill(Palette.Shade),
                 Image("kit/rays", 1100f, 1100f).Tinted(Palette.Gold.Light.WithAlpha(0.5f)).Looping(Motions.SlowTurn).At(0f, 200f)
                     .OutNode(out view.cardLightEffectGo),
                 Image("kit/glow", 900f, 900f).Tinted(Palette.Yellow.Light).At(0f, 200f).OutNode(out view.cardApperaEffectGo),
@@ -558,7 +566,7 @@ public sealed class CollectCardRewardWindow : WindowBase<CollectCardRewardViewMo
                 points,
                 Layer(template).OutNode(out view.contentTrans),
                 Box("box", 240f, 240f, Image("album/starbox", 240f, 240f), Box("boxIcon", 0f, 0f).At(0f, 30f).OutNode(out view.boxIcon))
-                    .OutNode(out view.boxTrans),
+                    .Hidden().OutNode(out view.boxTrans),
                 Box("boxStart", 0f, 0f).Anchor(Anchors.Bottom, 0f, 420f).OutNode(out view.boxStartPoint),
                 Box("boxEnd", 0f, 0f).Anchor(Anchors.Bottom, 0f, -200f).OutNode(out view.boxEndPoint),
                 Ribbon(w.Theme, out w.titleText).Anchor(Anchors.Top, 0f, -240f),

@@ -184,6 +184,77 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
+    public void ANewCardWeighsMoreInTheSeasonsLastDays()
+    {
+        var cards = Open();
+        var card = cards.ThematicItemInfos![0].cardList[0];
+        var now = GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+        int Weight(double daysLeft)
+        {
+            Player.SetActivityEndTimeInCollectCards(now.AddDays(daysLeft));
+            return cards.CalculateCardWeight(card);
+        }
+
+        Assert.Equal(card.baseWeight * 3, Weight(2.5));
+        Assert.Equal(card.baseWeight, Weight(3.5));
+        card.SetCardNum(1);
+        Assert.Equal(card.baseWeight, Weight(2.5));
+    }
+
+    [Fact]
+    public void TheSeasonIncludesItsFirstMomentAndNotItsLast()
+    {
+        var cards = Open();
+        var (start, end) = (cards.ActivityStartDateTime, cards.ActivityEndDateTime);
+        Assert.Equal((new DateTime(2026, 1, 1), 3652d), (start, (end - start).TotalDays));
+        Player.SetActivityStartInCollectCards(false);
+        cards.CheckResetActivityAsStartState(end);
+        Assert.False(Player.GetActivityStartInCollectCards());
+        cards.CheckResetActivityAsStartState(start);
+        Assert.True(Player.GetActivityStartInCollectCards());
+    }
+
+    [Fact]
+    public void TheLastBooksRewardClosesTheSeason_AndItStaysClosedUntilTheSeasonEnds()
+    {
+        var cards = Open();
+        for (int book = 1; book <= 2; book++)
+        {
+            foreach (var deck in cards.ThematicItemInfos!)
+            {
+                Own(deck, deck.cardList.Length);
+            }
+
+            Assert.Equal(book, cards.CurrentUnlockTaskIndex + 1);
+            Assert.NotEmpty(cards.GetCurrentTaskRewardBadgeID()!);
+            cards.OnRewardCollectFinishListener();
+        }
+
+        Assert.False(cards.IsOpenActivity);
+        cards.RefreshData();
+        Assert.False(cards.IsOpenActivity);
+        Assert.Equal(0, cards.GetTipNumber());
+    }
+
+    [Fact]
+    public void TheAlbumsPageShowsTheNextBooksDecksOnceTheFirstIsDone()
+    {
+        var cards = Open();
+        var page = World.FindAll<CollectCardWindow>().Single();
+        cards.RefreshActivityState();
+        var entry = page.collectCardViewEntry;
+        Assert.Equal([101, 102, 103], entry.showList.Select(tile => tile!.ThematicItemInfo!.id));
+        foreach (var deck in cards.ThematicItemInfos!)
+        {
+            Own(deck, deck.cardList.Length);
+        }
+
+        cards.OnRewardCollectFinishListener();
+        Assert.Equal([201, 202, 203], entry.showList.Select(tile => tile!.ThematicItemInfo!.id));
+        Assert.All(entry.showList, tile => Assert.Equal("0/9", tile!.progressValueText.Text));
+    }
+
+    [Fact]
     public void ReceivedMailsThatCannotBeReadOrNameNoCardGiveNothing()
     {
         var cards = Open();
@@ -199,5 +270,141 @@ public sealed class CardAlbumTests : IDisposable
         var received = CardReceivedViewModel.ReadMails(mails, cards);
         Assert.Equal(["Ada", "Bo"], received.Select(info => info.playerName));
         Assert.All(received, info => Assert.Same(card, info.cardInfo));
+    }
+}
+
+public sealed class CardAlbumWindowTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame(seed: 9).RunUntilHome();
+
+    private static CollectCardsService Cards => GameEntry.CollectCardsService;
+
+    private static KnapsackItemMgr Knapsack => GameEntry.KnapsackItemMgr;
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    private static CollectCardRewardViewModel? Opening() =>
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRewardWindow)?.DataContext as CollectCardRewardViewModel;
+
+    private void Open()
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(Cards.StartLevel);
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(GameEntry.PlayerManager));
+        Cards.RefreshData();
+    }
+
+    // Taps the window's button whenever it takes input, until the window has gone.
+    private void TapThrough(string window)
+    {
+        Host.RunUntil(() =>
+        {
+            if (Player.IsOpen(window) && TestHost.TapPoint("closeBtn") is not null)
+            {
+                Host.Tap("closeBtn");
+            }
+
+            return Player.IsGone(window);
+        }, 60f);
+    }
+
+    [Fact]
+    public void HeldPacksOpenOneByOne_EachLeavingTheInventoryAsItOpens_AndTheCallerGoesOnOnce()
+    {
+        Open();
+        Knapsack.AddCardPack(KnapsackItemType.GreenCardPack, 2, Cards.StartLevel, "test");
+        var done = 0;
+        EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)(() => done++));
+        Host.RunUntil(() => Opening() is { Interaction: true });
+        Assert.Equal(2, Knapsack.GetPropCountByItemType(KnapsackItemType.GreenCardPack));
+
+        Host.Tap("closeBtn");
+        Assert.Equal(1, Knapsack.GetPropCountByItemType(KnapsackItemType.GreenCardPack));
+        Assert.InRange(Cards.GetCollectCardNum(), 1, 3);
+        Assert.Equal(CollectCardRewardView.CardAnimStageType.CardBagOpenAnim, Opening()!.collectCardRewardView.AnimStage);
+
+        // A tap while the pack drops lays its cards face up at once.
+        Host.Step();
+        Host.Tap("closeBtn");
+        Assert.Equal(CollectCardRewardView.CardAnimStageType.CardMoveFinishAnim, Opening()!.collectCardRewardView.AnimStage);
+        TapThrough("CollectCardRewardWindow");
+        Assert.Equal(0, Knapsack.GetPropCountByItemType(KnapsackItemType.GreenCardPack));
+        Assert.Equal(1, done);
+        Host.Run(1f);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void WhileTheAlbumIsClosedTheCallerGoesOnAtOnce_AndThePacksStay()
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(Cards.StartLevel - 1);
+        Cards.RefreshData();
+        Knapsack.AddCardPack(KnapsackItemType.RedCardPack, 1, 1, "test");
+        var done = 0;
+        EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)(() => done++));
+        Assert.Equal(1, done);
+        Host.Run(1f);
+        Assert.False(Player.IsOpen("CollectCardRewardWindow"));
+        Assert.Equal(1, Knapsack.GetPropCountByItemType(KnapsackItemType.RedCardPack));
+
+        // Rewards read while it is closed carry the stand-in for a pack.
+        Assert.DoesNotContain(GameUtils.RewardString2ItemArray("31:1"), item => item.ID == (int)KnapsackItemType.RedCardPack);
+        Open();
+        Assert.Contains(GameUtils.RewardString2ItemArray("31:1"), item => item.ID == (int)KnapsackItemType.RedCardPack);
+    }
+
+    [Fact]
+    public void TheStartWindowLeadsToTheBadgeAndItsPack_WhichIsRecordedOnlyWhenOpened()
+    {
+        Open();
+        var done = 0;
+        GameEntry.UIManager.OpenCollectCardStartWindow(() => done++);
+        Host.RunUntil(() => Player.IsOpen("CollectCardStartWindow"));
+        Host.Tap("continueButton");
+        Host.RunUntil(() => Player.IsOpen("CollectCardBadgeTipWindow"));
+        Assert.True(Cards.IsRewardStartActivity());
+        Host.Press(Key.Escape);
+        Host.RunUntil(() => Opening() is { Interaction: true });
+        Assert.True(Cards.IsRewardStartActivity());
+        Host.Tap("closeBtn");
+        Assert.False(Cards.IsRewardStartActivity());
+        Assert.Equal(4, Cards.GetCollectCardNum());
+        TapThrough("CollectCardRewardWindow");
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void ACompleteDeckIsPaidWithItsGiftPackBeforeItsAnimation_AndTheChainCallsBackOnce()
+    {
+        Open();
+        var deck = Cards.ThematicItemInfos![0];
+        foreach (var card in deck.cardList)
+        {
+            GameEntry.PlayerManager.SetCollectCardNumInCollectCards(card.id, 1);
+        }
+
+        Cards.RefreshData();
+        var coins = Knapsack.GetCurPlayerCoins();
+        var done = 0;
+        Assert.True(Cards.CheckIssueDeckReward(() => done++));
+        Host.RunUntil(() => GameEntry.PlayerManager.GetIsRewardThematicsInCollectCards(deck.id));
+        Assert.Equal(coins + deck.rewardItems!.Where(item => item.ID == (int)KnapsackItemType.Coin).Sum(item => item.Count), Knapsack.GetCurPlayerCoins());
+        Assert.Equal(1, Knapsack.GetPropCountByItemType(KnapsackItemType.GreenCardPack));
+        Host.RunUntil(() =>
+        {
+            foreach (var name in new[] { "tapBtn", "closeBtn" })
+            {
+                if (TestHost.TapPoint(name) is not null)
+                {
+                    Host.Tap(name);
+                    break;
+                }
+            }
+
+            return done > 0;
+        }, 60f);
+        Host.Run(2f);
+        Assert.Equal(1, done);
     }
 }
