@@ -132,14 +132,15 @@ public class StartUpTests
         using var game = new HeadlessGame().RunUntilHome();
         Assert.Equal(1, GameEntry.PlayerManager.GetPlayerLevel());
         GameEntry.PlayerManager.SetPlayerEnterLevel(entered);
+        GameEntry.PlayerManager.SetWinningStreakInRiroDuvo(3);
+        GameEntry.PlayerManager.SetWinningStreakInZedavuzAzevi(3);
         game.Restart();
-        List<string> heard = [];
-        var unfinished = LivePoints.Current.UnfinishedLevel;
-        unfinished.Fill(UnfinishedLevelSlot.ZedavuzAzevi, () => heard.Add("arena"));
-        unfinished.Fill(UnfinishedLevelSlot.RiroDuvo, () => heard.Add("race"));
         game.RunUntilHome();
 
-        Assert.Equal(counts ? ["race", "arena"] : [], heard);
+        // Every place is a real feature's here; the two star races show that the level broke their streaks.
+        var streak = counts ? 0 : 3;
+        Assert.Equal((streak, streak),
+            (GameEntry.PlayerManager.GetWinningStreakInRiroDuvo(), GameEntry.PlayerManager.GetWinningStreakInZedavuzAzevi()));
         Assert.Equal((0, -1), (GameEntry.PlayerManager.GetPlayerEnterLevel(), GameEntry.PlayerManager.GetPlayerContinueWinLevel()));
     }
 

@@ -65,6 +65,7 @@ public class LevelEntryHostTests
         using var game = new LevelGame(Hard);
         var racing = false;
         var icons = LivePoints.Current.MultipleIcons;
+        icons.Vacate(MultipleIconSlot.RiroDuvo);
         icons.Fill(MultipleIconSlot.RiroDuvo, new MultipleIcon(() => racing, () => "currency/star"));
         icons.Fill(MultipleIconSlot.DailyCollect, new MultipleIcon(() => true, () => null));
         icons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(() => throw new InvalidOperationException("battle broke"), () => "icons/team"));

@@ -81,7 +81,7 @@ public class LivePointsTests
                 WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount,
                 WinHookSlot.SeasonPass,
                 WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.CollectCards, WinHookSlot.DailyCollection,
+                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
                 WinHookSlot.DazovuVadeduri,
                 WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
                 WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
@@ -93,7 +93,7 @@ public class LivePointsTests
             points.Win.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.VidizEviruder, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
+                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
                 LossHookSlot.Strategy, LossHookSlot.ZaduvovUzazoza,
             ],
             points.Loss.InOrder.Select(entry => entry.Key));
@@ -101,7 +101,7 @@ public class LivePointsTests
             [
                 FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial,
                 FlowStepSlot.DedavIzuv,
-                FlowStepSlot.VidizEviruder,
+                FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder, FlowStepSlot.ZedavuzAzevi,
                 FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
                 FlowStepSlot.DazovuVadeduri,
                 FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
@@ -114,8 +114,8 @@ public class LivePointsTests
             points.FlowSteps.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
-                StartupStep.CreateCollectCards,
+                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
+                StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
                 StartupStep.CreateDedavIzuv,
                 StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
                 StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
@@ -197,6 +197,7 @@ public class LivePointsTests
         var loss = LivePoints.Current.Loss;
         loss.Vacate(LossHookSlot.ZaduvovUzazoza);
         loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
+        loss.Vacate(LossHookSlot.RiroDuvo);
         loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
         loss.Vacate(LossHookSlot.RerevIvar);
         loss.Vacate(LossHookSlot.LeagueRound);

@@ -44,8 +44,8 @@ public sealed class DedizadFeature : LiveFeature
     /// <summary>The rounds won in the running race, and 0 while none runs.</summary>
     public static int RaceProgress => Service is { ActivityInProgress: true } caldera ? caldera.CurrentPlayLevel : 0;
 
-    /// <summary>The rounds played in this cycle's race, as the analytics report them; 0 before the event opens.</summary>
-    public static int AnalyticsStage => Math.Max(Service?.CurrentPlayLevel ?? 0, 0);
+    /// <summary>The rounds played in this cycle's race, as the analytics report them; -1 until the event first opens.</summary>
+    public static int AnalyticsStage => Service?.CurrentPlayLevel ?? 0;
 
     /// <summary>The running race's rounds, which giving up the level would lose; nothing while no race runs.</summary>
     public static (bool Shows, string? Progress) RaceAtStake() => Service is { ActivityInProgress: true } caldera

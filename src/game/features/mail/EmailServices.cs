@@ -153,11 +153,11 @@ namespace Brightmoor
             {
                 if (reply is null)
                 {
-                    Error("无法连接服务器，阅读邮件失败");
+                    Warn("无法连接服务器，阅读邮件失败");
                 }
                 else if (reply.code != Constants.code_200)
                 {
-                    Error("阅读邮件失败，错误码：" + reply.code);
+                    Warn("阅读邮件失败，错误码：" + reply.code);
                 }
                 else
                 {
@@ -189,14 +189,14 @@ namespace Brightmoor
             {
                 if (reply is null)
                 {
-                    Error("无法连接服务器，处理邮件失败");
+                    Warn("无法连接服务器，处理邮件失败");
                     onQueryCompleted?.Invoke(-1);
                     return;
                 }
 
                 if (reply.code != Constants.code_200)
                 {
-                    Error("处理邮件失败，错误码：" + reply.code);
+                    Warn("处理邮件失败，错误码：" + reply.code);
                     DropClaim(emailId);
                     onQueryCompleted?.Invoke(reply.code);
                     return;
@@ -459,6 +459,9 @@ namespace Brightmoor
 
         private static void Error(string message) => Log.Error($"{Logger}: {message}");
 
+        /// <summary>A server that is out of reach or says no is to be expected, and the player may try again: no fault of the game's.</summary>
+        private static void Warn(string message) => Log.Warning($"{Logger}: {message}");
+
         /// <summary>Awaits the request on the main thread and hands its reply, or null, to the handler.</summary>
         private static async void Ask<T>(Task<T?> request, Action<T?> handle)
             where T : class
@@ -470,7 +473,7 @@ namespace Brightmoor
             }
             catch (Exception error)
             {
-                Log.Error($"{Logger}: a mail request failed: {error.Message}");
+                Log.Warning($"{Logger}: a mail request failed: {error.Message}");
                 reply = null;
             }
 

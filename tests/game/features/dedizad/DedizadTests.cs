@@ -67,6 +67,7 @@ public sealed class DedizadServiceTests : IDisposable
         Records.SetActivityStageIndexInCaldera(0);
         Service.RefreshData();
         Assert.False(Service.IsOpenActivity);
+        Assert.Equal(-1, DedizadFeature.AnalyticsStage);
         Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
         Service.GameWinCalculate(Service.StartLevel - 1, EliminateLevelType.NormalLevel, 0);
         Assert.Equal(0, Records.GetActivityStageIndexInCaldera());
@@ -111,13 +112,21 @@ public sealed class DedizadServiceTests : IDisposable
         Assert.Equal((3, (true, $"3/{Service.SuccessPlayLevel}")), (DedizadFeature.RaceProgress, DedizadFeature.RaceAtStake()));
         int changes = 0;
         Service.ActivityStateChanged.AddListener(_ => changes++);
+        int before = Service.CurrentPlayerNum;
         Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
+        Assert.InRange(Service.CurrentPlayerNum, 1, before - 1);
+        Assert.Equal(Service.CurrentPlayerNum, Records.GetResiduePlayerNumInCaldera());
         Assert.Equal((RaceStage.Fail, 4, true), (Service.ActivityStageType, Service.CurrentPlayLevel, Service.HasUnshownRound));
         Assert.Equal(Service.FailRestartTime * 60.0, (Service.ActivityReStartTime - Time.Now).TotalSeconds, 1.0);
         Assert.Equal(Service.ActivityReStartTime, Service.ActivityCountdown!.EndTime);
         Assert.Equal((0, 4, (false, (string?)null)), (DedizadFeature.RaceProgress, DedizadFeature.AnalyticsStage, DedizadFeature.RaceAtStake()));
 
-        Time.Skip(Service.FailRestartTime * 60 + 2);
+        // Looked at again before the wait is over, the lost race stands.
+        Time.Skip(Service.FailRestartTime * 60 - 60);
+        Service.RefreshData();
+        Assert.Equal((RaceStage.Fail, 4), (Service.ActivityStageType, Service.CurrentPlayLevel));
+
+        Time.Skip(62);
         game.Host.Run(2f);
         Assert.Equal((RaceStage.OpenActivity, 0, 0), (Service.ActivityStageType, Service.CurrentPlayLevel, Service.CurrentPlayerNum));
         Assert.Equal(1, changes);
@@ -140,6 +149,19 @@ public sealed class DedizadServiceTests : IDisposable
         Service.RefreshData();
         Assert.Equal(RaceStage.OpenActivity, Service.ActivityStageType);
         Assert.True(Records.GetActivityEndTimeInCaldera() < Time.Now.AddDays(Service.CycleLengthDays));
+    }
+
+    [Fact]
+    public void TheRaceIsOfferedOnceARunAndOnlyAfterALevelWasPlayed()
+    {
+        Open();
+        var step = new CalderaFlowProcessor();
+        GameEntry.EliminateService.PlayTimesOnThisLaunch = 0;
+        Assert.False(step.NeedToProcess());
+        GameEntry.EliminateService.PlayTimesOnThisLaunch = 1;
+        Assert.True(step.NeedToProcess());
+        Service.OnOpenWindowLinstener();
+        Assert.False(step.NeedToProcess());
     }
 
     [Fact]

@@ -6,6 +6,7 @@ namespace Brightmoor.Tests;
 public sealed class TradeUnionServiceTests : IDisposable
 {
     private LevelGame game = new(30);
+    private HeldClockServer? heldServer;
 
     private TestHost Host => game.Host;
 
@@ -13,7 +14,11 @@ public sealed class TradeUnionServiceTests : IDisposable
 
     private static PlayerManager Player => GameEntry.PlayerManager;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        game.Dispose();
+        heldServer?.Dispose();
+    }
 
     [Fact]
     public void APlayerWithoutATeamIdAsksNothing_AndAJoinedTeamStaysFreshInMemory()
@@ -85,7 +90,12 @@ public sealed class TradeUnionServiceTests : IDisposable
     [Fact]
     public void TheBoardIsSentAgainOnlyWhenItChanged_AndAChatLinesReplyCarriesIt()
     {
+        // The world's teammates post and answer requests as the server's time passes: with its clock held, only the player changes the board.
+        game.Dispose();
+        heldServer = new HeldClockServer();
+        game = new LevelGame(30, options: new GameOptions { Server = heldServer });
         Join(Offered()[0]);
+        heldServer.Hold();
         Assert.Equal(true, Board().IsUpdate);
         var again = Board();
         Assert.Equal(false, again.IsUpdate);

@@ -1,0 +1,185 @@
+using System.Globalization;
+
+namespace Brightmoor;
+
+/// <summary>Joins the weekly star race to the game: its service, its level hooks, its pop-up step, its entry and its collect.</summary>
+public sealed class RiroDuvoFeature : LiveFeature
+{
+    private static bool IsPresent => ServiceMgr.Instance.Find<RiroDuvoService>() is not null;
+
+    private static RiroDuvoService Service => GameEntry.RiroDuvoService;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateRiroDuvo, () => new RiroDuvoService());
+        points.InitializeService<RiroDuvoService>(StartupStep.InitRiroDuvo, service => service.Initialize());
+        points.Win.Fill(WinHookSlot.RiroDuvo, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.Loss.Fill(LossHookSlot.RiroDuvo, _ => Service.GameLoseCalculate());
+        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.RiroDuvo, () => Service.GameAppStartCalculate());
+        points.FlowSteps.Fill(FlowStepSlot.RiroDuvo, () => new RiroDuvoFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.RiroDuvo, () => new RiroDuvoEntry());
+        points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new(
+            () => IsPresent && Service.IsOpenActivity && Service.IsOpenCollect && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0,
+            () => "races/race"));
+    }
+
+    /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
+    public static bool IsRankingCurrent() => IsPresent && Service.RankList is { } list && Service.MySellfRankNo < list.Count
+        && list[Service.MySellfRankNo].userId == GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId())
+        && list[Service.MySellfRankNo].starNum == Service.GetCollectStarNum() && Service.GetCollectStarNum() > 0;
+
+    /// <summary>The stars of the last counted win fly into the entry; with none, the caller is called back at once.</summary>
+    public static void OnRiroDuvoWinCollect(Action done)
+    {
+        var stars = Service.TargetCollection();
+        var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
+        if (stars > 0 && center is not null)
+        {
+            var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsHasDoubleBUF: true };
+            var once = StarRaceBanner.Once(done);
+            center.PlayRiroDuvoCollectAnim(stars, doubled, null, once);
+            VisionTimer.In(StarRaceBanner.CollectPatience, once);
+        }
+        else
+        {
+            done();
+        }
+    }
+}
+
+/// <summary>The race's button on the main screen: the time left and, for a racer with stars, the place.</summary>
+public sealed class RiroDuvoEntry : MainMenuEntry<MainMenuRiroDuvoEntry>
+{
+    public const string OpenedFrom = "RiroDuvo主界面入口";
+
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<RiroDuvoService>() is not null;
+
+    private static RiroDuvoService Service => GameEntry.RiroDuvoService;
+
+    /// <summary>The window that suits the race's state: the reward once it stops collecting, the race with stars, else the tip.</summary>
+    public static void OpenRiroDuvoWindow()
+    {
+        var service = Service;
+        var windows = GameEntry.UIManager;
+        if (!service.IsCanJoinRiroDuvo)
+        {
+            windows.OpenRiroDuvoTipWindow(true, null);
+        }
+        else if (!service.IsOpenCollect)
+        {
+            windows.OpenRiroDuvoRewardWindow(null);
+        }
+        else if (service.GetCollectStarNum() > 0)
+        {
+            windows.OpenRiroDuvoWindow(null);
+        }
+        else
+        {
+            windows.OpenRiroDuvoTipWindow(true, null);
+        }
+    }
+
+    protected override MainMenuRiroDuvoEntry Create()
+    {
+        var view = MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("races/race", "currency/star");
+        view.mainButton.Node.Name = "riroDuvoEntryBtn";
+        return view;
+    }
+
+    protected internal override void Initial(MainMenuCenterViewModel center) =>
+        View.OnMainButtonClick.Add(() => center.Click(OnClickRiroDuvoBtn));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var service = Service;
+        Listening.To(() => service.ActivityStateChanged.AddListener(OnState), () => service.ActivityStateChanged.RemoveListener(OnState));
+        Listening.To(() => service.ActivityCountdownChanged.AddListener(OnCountdown), () => service.ActivityCountdownChanged.RemoveListener(OnCountdown));
+        Listening.To(() => service.ActivityRankDataChange.AddListener(OnData), () => service.ActivityRankDataChange.RemoveListener(OnData));
+        service.QueryRiroDuvo();
+        Set();
+
+        void OnState(RiroDuvoService _)
+        {
+            Set();
+            center.LimitVisibleEntries();
+        }
+
+        void OnCountdown(RiroDuvoService race) => View.MainTextStr = MainText(race, center);
+
+        void OnData(RiroDuvoService race) => View.NoTextStr = RankText(race);
+
+        void Set()
+        {
+            Visible = service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
+            if (Visible)
+            {
+                View.NoTextStr = RankText(service);
+                View.MainTextStr = MainText(service, center);
+            }
+        }
+    }
+
+    private static string MainText(RiroDuvoService service, MainMenuCenterViewModel center) =>
+        service.ActivityCountdown is not null && service.IsOpenCollect
+            ? center.CountdownText(service.ActivityCountdown)
+            : center.GetLocalText(RiroDuvoTexts.Ended);
+
+    private static string RankText(RiroDuvoService service) => service.IsCanJoinRiroDuvo && service.GetCollectStarNum() >= 1
+        ? (service.MySellfRankNo + 1).ToString(CultureInfo.InvariantCulture)
+        : "";
+
+    private void OnClickRiroDuvoBtn()
+    {
+        if (!Service.IsOpenActivity)
+        {
+            return;
+        }
+
+        if (GameEntry.PlayerManager.GetPlayerNick().Length > 0)
+        {
+            OpenRiroDuvoWindow();
+        }
+        else
+        {
+            GameEntry.UIManager.OpenSetPlayerInfoWindow(OpenedFrom, false, _ => OpenRiroDuvoWindow());
+        }
+    }
+}
+
+/// <summary>
+/// The race's step of the main screen's pop-ups: the tip once for a player who cannot race yet, and the reward window when a race
+/// has ended unclaimed.
+/// </summary>
+public sealed class RiroDuvoFlowProcessor : FlowProcessor
+{
+    public override bool NeedToProcess()
+    {
+        if (isExceedOpenWindow || ServiceMgr.Instance.Find<RiroDuvoService>() is not { IsOpenActivity: true } service
+            || GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks <= 0)
+        {
+            return false;
+        }
+
+        return service.IsCanJoinRiroDuvo
+            ? service.IsExistUnReward && !service.IsReward
+            : service.IsOpenCollect && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.RiroDuvoTipWindow) == 0;
+    }
+
+    public override void Process()
+    {
+        var service = GameEntry.RiroDuvoService;
+        if (!service.IsCanJoinRiroDuvo)
+        {
+            ShowWindow(UIWindowNameType.RiroDuvoTipWindow, onHide => GameEntry.UIManager.OpenRiroDuvoTipWindow(false, _ => onHide()));
+        }
+        else if (service.IsExistUnReward)
+        {
+            // A claimed reward calls back when its chest closes, so the step waits for the callback, not for the window.
+            GameEntry.UIManager.OpenRiroDuvoRewardWindow(_ => Finish());
+        }
+        else
+        {
+            Finish();
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using Tabula_RiroDuvoData;
+
+namespace Brightmoor;
+
+/// <summary>One ranked member of the weekly star race.</summary>
+public sealed class RiroDuvoItemInfo : StarRaceMember
+{
+    public List<RiroDuvoRewardInfo> rewardInfos = [];
+
+    public override IEnumerable<(KnapsackItemType Type, int Count)> Rewards => rewardInfos.Select(info => (info.itemType, info.itemNum));
+}
+
+public sealed class RiroDuvoStateChanged : StarRaceChanged<RiroDuvoService>;
+
+/// <summary>
+/// The weekly star race: on the days of its schedule a player past level 21 sees it, one past 22 races, and the final place of the
+/// group decides the reward.
+/// </summary>
+public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoItemInfo>, IStarRankRace
+{
+    public const int GroupCategory = 0;
+
+    private const int OpenAboveLevel = 21;
+    private const int JoinAboveLevel = 22;
+    private const double LastHourMinutes = 60.0;
+
+    private List<RiroDuvoData> riroDuvoData = [];
+    private List<RankRewardRow> rewardConfigList = [];
+
+    public enum RiroDuvoStateType
+    {
+        ActivityClose = 0,
+        ActivityOpen = 1,
+        ActivityCollect = 2,
+        ActivityNotJoinRank = 3,
+        ActivityFinishUnReward = 4,
+    }
+
+    public RiroDuvoStateType ActivityState => (RiroDuvoStateType)State;
+
+    public bool IsOpenActivity => OpenActivity;
+
+    public bool IsCanJoinRiroDuvo => CanJoin;
+
+    public bool IsOpenCollect => OpenActivity && State == StarRaceState.Collect;
+
+    public bool IsNotJoinRankState => OpenActivity && State == StarRaceState.NotJoinRank;
+
+    public bool IsExistUnReward => OpenActivity && State == StarRaceState.FinishUnReward;
+
+    public int RiroDuvoCollectMultipleIndex => WinningStreak < 1 ? 0 : MultipleIndex;
+
+    public int RiroDuvoCollectMultiple => Multiples[RiroDuvoCollectMultipleIndex];
+
+    public int MySellfRankNo => SelfRankNo;
+
+    public int OldMyRankNo => OldSelfRankNo;
+
+    public override int[] Multiples => GameConst.RiroDuvoCollectMultiple;
+
+    IReadOnlyList<StarRaceMember>? IStarRankRace.Ranking => RankList;
+
+    int IStarRankRace.MySelfRankNo => MySellfRankNo;
+
+    int IStarRankRace.CollectStars => GetCollectStarNum();
+
+    protected override int Category => GroupCategory;
+
+    protected override int StartLevel => OpenAboveLevel;
+
+    protected override int JoinLevel => JoinAboveLevel;
+
+    protected override double NoJoinMinutes => LastHourMinutes;
+
+    protected override IReadOnlyList<int[]> Schedule => [.. riroDuvoData.Select(row => row.ActivityTimes)];
+
+    protected override IReadOnlyList<RankRewardRow> RewardRows => rewardConfigList;
+
+    protected override string ServerTimeListenerName => "RiroDuvoQueryServerTime";
+
+    protected override DateTime StoredStart => Player.GetRiroDuvoActivityStartTime();
+
+    protected override DateTime StoredEnd => Player.GetRiroDuvoActivityEndTime();
+
+    protected override int StoredCollectNum { get => Player.GetRiroDuvoCollectNum(); set => Player.SetRiroDuvoCollectNum(value); }
+
+    protected override string StoredRankId { get => Player.GetRiroDuvoId(); set => Player.SetRiroDuvoId(value); }
+
+    protected override bool StoredIsReward { get => Player.GetRiroDuvoRewardState(); set => Player.SetRiroDuvoRewardState(value); }
+
+    protected override int StoredWinCollectNum
+    {
+        get => Player.GetWinCollectNumInRiroDuvo();
+        set => Player.SetWinCollectNumInRiroDuvo(value);
+    }
+
+    protected override int StoredWinningStreak
+    {
+        get => Player.GetWinningStreakInRiroDuvo();
+        set => Player.SetWinningStreakInRiroDuvo(value);
+    }
+
+    public void Initialize()
+    {
+        InitializeDatas();
+        StartWithServerTime();
+    }
+
+    public void QueryRiroDuvo() => QueryGroup();
+
+    /// <summary>Hands the stars of the last counted win to the main screen's collect animation, once.</summary>
+    public int TargetCollection()
+    {
+        if (!IsHasUnReceiveTarget())
+        {
+            return 0;
+        }
+
+        var stars = StoredWinCollectNum;
+        StoredWinCollectNum = 0;
+        return stars;
+    }
+
+    public List<RiroDuvoRewardInfo> GetRewardInfo(int rankNo) => [.. RewardOf(rankNo).Select(item => new RiroDuvoRewardInfo { itemType = item.Type, itemNum = item.Count })];
+
+    protected override void FillReward(RiroDuvoItemInfo member, int rankNo) => member.rewardInfos = GetRewardInfo(rankNo);
+
+    protected override void StoreTimes(DateTime start, DateTime end) => Player.SetRiroDuvoActivityTime(start, end, end);
+
+    protected override void StoreLayer(int layer) => Player.SetRiroDuvoGroupLayer(layer);
+
+    protected override void TrackStart(int layer, int first, int second, int third) =>
+        TrackService.This.TrackRiroDuvoStart(layer.ToString(System.Globalization.CultureInfo.InvariantCulture), first, second, third);
+
+    private void InitializeDatas()
+    {
+        riroDuvoData = new RiroDuvoDataConverter().GetList();
+        rewardConfigList = [.. GameEntry.SwzDataManager.Rows<RewardSheet>()];
+    }
+}
+
+public static partial class GameEntry
+{
+    public static RiroDuvoService RiroDuvoService => Get<RiroDuvoService>();
+}

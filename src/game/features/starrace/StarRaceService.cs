@@ -1,0 +1,614 @@
+using System.Text.Json;
+using Quillon;
+using Quillon.entry;
+using Sheetwise;
+
+namespace Brightmoor;
+
+/// <summary>A star race's state, in the order of its numbers; each race names them its own way.</summary>
+public enum StarRaceState
+{
+    Close,
+    Open,
+    Collect,
+    NotJoinRank,
+    FinishUnReward,
+}
+
+/// <summary>A star race's change, raised with the race that changed; its windows and entries listen.</summary>
+public class StarRaceChanged<TService>
+{
+    private event Action<TService>? Listeners;
+
+    public void AddListener(Action<TService> listener) => Listeners += listener;
+
+    public void RemoveListener(Action<TService> listener) => Listeners -= listener;
+
+    public void Invoke(TService service) => Listeners?.Invoke(service);
+}
+
+/// <summary>One ranked member of a star race's group.</summary>
+public class StarRaceMember
+{
+    public string userId = "";
+    public string nickname = "";
+    public string headUrl = "";
+    public int starNum;
+    public long timer;
+    public long goldNameFinishTime;
+    public PlayerCustomSkin? customSkin;
+
+    /// <summary>The reward of the member's place, as kinds and counts.</summary>
+    public virtual IEnumerable<(KnapsackItemType Type, int Count)> Rewards => [];
+}
+
+/// <summary>What a member's data holds, as the server returns it.</summary>
+public sealed class StarRaceMemberData
+{
+    public int starNum { get; set; }
+    public long timer { get; set; }
+    public long goldNameTime { get; set; }
+    public string? UserNick { get; set; }
+    public string? UserHead { get; set; }
+    public string? PlayerCustomSkin { get; set; }
+}
+
+/// <summary>What the player uploads to its group: its whole total, the time, and the end of its gold name.</summary>
+public sealed record StarRaceSaveData(int starNum, long timer, long goldNameTime);
+
+/// <summary>
+/// The weekly star race that both star events run: on the days of a schedule row the player's first-time wins earn stars, multiplied
+/// by the double buff, the level's difficulty and the winning streak; the first stars join a server group, later ones are uploaded
+/// to it, and when the race ends the final place is rewarded. Each event keeps its own record, settings, names and events.
+/// </summary>
+/// <typeparam name="TService">The event's own service, which the change events carry.</typeparam>
+/// <typeparam name="TMember">The event's ranked member record.</typeparam>
+public abstract class StarRaceService<TService, TMember>
+    where TService : StarRaceService<TService, TMember>
+    where TMember : StarRaceMember, new()
+{
+    /// <summary>The sheet row that holds the join reward, which no place is paid from.</summary>
+    public const int JoinRewardRowId = 99;
+
+    private bool isRequestRankList;
+    private bool isQueryServerTime;
+
+    private StarRaceChanged<TService>? activityCountdownChanged;
+    private StarRaceChanged<TService>? activityStateChanged;
+    private StarRaceChanged<TService>? activityRankDataChange;
+
+    protected StarRaceService()
+    {
+    }
+
+    public StarRaceChanged<TService> ActivityCountdownChanged => activityCountdownChanged ??= new();
+
+    public StarRaceChanged<TService> ActivityStateChanged => activityStateChanged ??= new();
+
+    public StarRaceChanged<TService> ActivityRankDataChange => activityRankDataChange ??= new();
+
+    public CountdownInfo? ActivityCountdown { get; private set; }
+
+    /// <summary>The group, best first; none until a join or query has answered in this evaluation.</summary>
+    public List<TMember>? RankList { get; private set; }
+
+    public bool IsReward { get; private set; }
+
+    public int WinningStreak { get; private set; }
+
+    public DateTime ActivityStartDateTime { get; private set; }
+
+    public DateTime ActivityEndDateTime { get; private set; }
+
+    /// <summary>The index of the multiple that the next counted win earns: the streak, within the table.</summary>
+    public int MultipleIndex => Math.Clamp(WinningStreak, 0, Multiples.Length - 1);
+
+    protected StarRaceState State { get; set; }
+
+    protected bool OpenActivity { get; set; }
+
+    protected bool CanJoin { get; set; }
+
+    protected int SelfRankNo { get; set; }
+
+    protected int OldSelfRankNo { get; set; }
+
+    protected string RankId { get; private set; } = "";
+
+    protected bool ServerTimeKnown => Now.Ticks > 0;
+
+    protected static DateTime Now => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+
+    protected static PlayerManager Player => GameEntry.PlayerManager;
+
+    /// <summary>The group category on the server.</summary>
+    protected abstract int Category { get; }
+
+    /// <summary>The event opens above this level.</summary>
+    protected abstract int StartLevel { get; }
+
+    /// <summary>The player may race above this level.</summary>
+    protected abstract int JoinLevel { get; }
+
+    /// <summary>In the race's last minutes a player without a group may no longer join.</summary>
+    protected abstract double NoJoinMinutes { get; }
+
+    /// <summary>The streak multiples, by the wins in a row before the counted one.</summary>
+    public abstract int[] Multiples { get; }
+
+    /// <summary>The schedule rows, in table order: the week days of each run.</summary>
+    protected abstract IReadOnlyList<int[]> Schedule { get; }
+
+    /// <summary>The place rewards, in table order.</summary>
+    protected abstract IReadOnlyList<RankRewardRow> RewardRows { get; }
+
+    /// <summary>The name under which the race waits for the server's clock.</summary>
+    protected abstract string ServerTimeListenerName { get; }
+
+    // The record, each write saved as the player's records are.
+    protected abstract DateTime StoredStart { get; }
+
+    protected abstract DateTime StoredEnd { get; }
+
+    protected abstract int StoredCollectNum { get; set; }
+
+    protected abstract string StoredRankId { get; set; }
+
+    protected abstract bool StoredIsReward { get; set; }
+
+    protected abstract int StoredWinCollectNum { get; set; }
+
+    protected abstract int StoredWinningStreak { get; set; }
+
+    /// <summary>The reward items of a place, counted from 1: the first row other than the join reward whose range holds it.</summary>
+    public Item[]? GetRewardItemData(int rankNo) =>
+        RewardRowOf(rankNo) is { } row ? GameUtils.RewardString2ItemArray(row.Reward, true) : null;
+
+    /// <summary>The reward of a place, counted from 1, as its kinds and counts; empty for a place that earns nothing.</summary>
+    protected List<(KnapsackItemType Type, int Count)> RewardOf(int rankNo)
+    {
+        var inventory = GameEntry.KnapsackItemMgr;
+        return [.. (GetRewardItemData(rankNo) ?? []).Select(item => (Row: inventory.FindItemTypeData(item.ID), item.Count))
+            .Where(item => item.Row is not null).Select(item => (item.Row!.KnapsackItemType, item.Count))];
+    }
+
+    public int GetCollectStarNum() => StoredCollectNum;
+
+    /// <summary>The player's own row of the loaded group holds a reward.</summary>
+    public bool IsExistMyReward() => ServerTimeKnown && RankList is { } list && SelfRankNo >= 0 && SelfRankNo < list.Count
+        && list[SelfRankNo].userId == OwnKey && GetRewardItemData(SelfRankNo + 1) is { Length: > 0 };
+
+    public void SetRewardState()
+    {
+        IsReward = true;
+        StoredIsReward = true;
+        ActivityStateChanged.Invoke(Self);
+    }
+
+    /// <summary>Asks the server for the group, unless a query is under way or there is no group.</summary>
+    public async void QueryGroup()
+    {
+        if (isRequestRankList || RankId.Length == 0)
+        {
+            return;
+        }
+
+        isRequestRankList = true;
+        var reply = await QuillonSdk.GroupQuery(RankId, Category);
+        if (reply is { code: Constants.code_200, groupId: { } groupId, memberInfoDict: { } members })
+        {
+            AnalysisGroup(groupId, members);
+        }
+        else
+        {
+            isRequestRankList = false;
+        }
+    }
+
+    public void GameLoseCalculate()
+    {
+        if (OpenActivity && State == StarRaceState.Collect && CanJoin && WinningStreak > 0)
+        {
+            SetStreak(0);
+        }
+    }
+
+    /// <summary>The last run ended inside the player's next level, which breaks the streak whatever the race's state.</summary>
+    public void GameAppStartCalculate()
+    {
+        if (StoredWinningStreak > 0)
+        {
+            SetStreak(0);
+        }
+    }
+
+    /// <summary>Stars of a counted win are waiting for the main screen's collect animation.</summary>
+    public bool IsHasUnReceiveTarget() =>
+        OpenActivity && ServerTimeKnown && State == StarRaceState.Collect && CanJoin && StoredWinCollectNum > 0;
+
+    /// <summary>Counts a won level (see the class).</summary>
+    public void GameWinCalculate(int level, EliminateStatisticsData winData)
+    {
+        if (!ServerTimeKnown)
+        {
+            QueryServerTime(() =>
+            {
+                CloseActivityCountDown();
+                OpenActivity = false;
+                InitialTaskDatas(0);
+                ActivityStateChanged.Invoke(Self);
+            });
+            return;
+        }
+
+        if (!OpenActivity || !CanJoin || (State == StarRaceState.FinishUnReward && IsReward))
+        {
+            var earned = 0;
+            if (winData.isUpgraded)
+            {
+                earned = StarsOf(winData);
+                StoreWin(earned, 1);
+            }
+
+            InitialTaskDatas(earned);
+            return;
+        }
+
+        if ((!winData.isUpgraded && !winData.isLeagueRound) || State != StarRaceState.Collect)
+        {
+            return;
+        }
+
+        var stars = StarsOf(winData);
+        StoreWin(stars, WinningStreak + 1);
+        if (RankId.Length > 0)
+        {
+            StoredCollectNum += stars;
+            SaveStarNum();
+        }
+        else
+        {
+            InitialTaskDatas(stars);
+        }
+    }
+
+    /// <summary>Loads nothing itself: the event's tables are read by the subclass; this waits for the clock and evaluates.</summary>
+    protected void StartWithServerTime() => QueryServerTime(() =>
+    {
+        InitialTaskDatas(0);
+        ActivityStateChanged.Invoke(Self);
+    });
+
+    /// <summary>The stars of one win: the double buff, the level's difficulty (not for a league round) and the streak's multiple.</summary>
+    protected int StarsOf(EliminateStatisticsData winData)
+    {
+        var daily = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>();
+        var doubled = GameUtils.GetCollectDoubleMultiple(daily is { IsHasDoubleBUF: true });
+        var hard = winData.isLeagueRound ? 1 : GameUtils.GetHardLevelCollectMultiple(winData.levelSetupInfo.levelType);
+        return doubled * hard * Multiples[MultipleIndex];
+    }
+
+    /// <summary>Notes a counted win: its stars wait for the main screen, and the streak is stored.</summary>
+    protected virtual void StoreWin(int stars, int streak)
+    {
+        StoredWinCollectNum = stars;
+        SetStreak(streak);
+    }
+
+    protected void SetStreak(int streak)
+    {
+        WinningStreak = streak;
+        StoredWinningStreak = streak;
+    }
+
+    /// <summary>Runs after each evaluation that got past the level check.</summary>
+    protected virtual void OnEvaluated()
+    {
+    }
+
+    /// <summary>Each second of the countdown, after the race's own event.</summary>
+    protected virtual void OnCountdownChanged()
+    {
+    }
+
+    /// <summary>When the countdown has ended and the race has been evaluated again.</summary>
+    protected virtual void OnCountdownFinished()
+    {
+    }
+
+    /// <summary>Clears what a new race must not inherit, beyond what every race clears.</summary>
+    protected virtual void ClearForNewRace()
+    {
+    }
+
+    protected abstract void StoreTimes(DateTime start, DateTime end);
+
+    protected abstract void StoreLayer(int layer);
+
+    protected abstract void TrackStart(int layer, int first, int second, int third);
+
+    /// <summary>Decides the race's state from the record, the player's level and the clock; <paramref name="starNum"/> are the stars of
+    /// a win not yet added to the race.</summary>
+    protected void InitialTaskDatas(int starNum)
+    {
+        (OpenActivity, CanJoin, State) = (false, false, StarRaceState.Close);
+        if (!ServerTimeKnown)
+        {
+            return;
+        }
+
+        var level = Player.GetPlayerLevel();
+        if (level <= StartLevel)
+        {
+            return;
+        }
+
+        OpenActivity = !Player.IsCheater;
+        CanJoin = level > JoinLevel && !Player.IsCheater;
+        if (!OpenActivity)
+        {
+            return;
+        }
+
+        (ActivityStartDateTime, ActivityEndDateTime) = (StoredStart, StoredEnd);
+        (RankId, IsReward, WinningStreak) = (StoredRankId, StoredIsReward, StoredWinningStreak);
+        (RankList, OldSelfRankNo, SelfRankNo) = (null, 0, 0);
+        var now = Now;
+        if (now <= ActivityStartDateTime || now >= ActivityEndDateTime)
+        {
+            if (now <= ActivityStartDateTime || RankId.Length == 0 || IsReward)
+            {
+                BeginNewRace();
+            }
+            else
+            {
+                CloseActivityCountDown();
+                State = StarRaceState.FinishUnReward;
+                QueryGroup();
+            }
+
+            OnEvaluated();
+            return;
+        }
+
+        ResetActivityCountdown();
+        if (CanJoin)
+        {
+            if (RankId.Length > 0)
+            {
+                QueryGroup();
+            }
+            else if (State == StarRaceState.Collect)
+            {
+                StoredCollectNum += starNum;
+                if (StoredCollectNum >= 1)
+                {
+                    JoinGroup();
+                }
+            }
+            else
+            {
+                StoredCollectNum = 0;
+            }
+        }
+
+        OnEvaluated();
+    }
+
+    protected void CloseActivityCountDown()
+    {
+        ActivityCountdown?.Dispose();
+        ActivityCountdown = null;
+    }
+
+    private TService Self => (TService)this;
+
+    private string OwnKey => GameUtils.GetMD5Str(Player.GetUserId());
+
+    private RankRewardRow? RewardRowOf(int rankNo) => RewardRows.FirstOrDefault(row =>
+        row.ID != JoinRewardRowId && row.RankRange.Length >= 2 && row.RankRange[0] <= rankNo && rankNo < row.RankRange[1]);
+
+    private void BeginNewRace()
+    {
+        (IsReward, RankId, WinningStreak, RankList, SelfRankNo, OldSelfRankNo) = (false, "", 0, null, 0, 0);
+        StoredCollectNum = 0;
+        StoredWinCollectNum = 0;
+        StoredRankId = "";
+        StoredIsReward = false;
+        StoredWinningStreak = 0;
+        ClearForNewRace();
+        InitialActivitiesTime();
+        ResetActivityCountdown();
+    }
+
+    /// <summary>The run of the schedule row that lists today: from its first day's midnight to the last second of its last day.</summary>
+    private void InitialActivitiesTime()
+    {
+        var now = Now;
+        var weekDay = TimeUtil.ComputeWeekTime(now);
+        if (Schedule.FirstOrDefault(days => days.Contains(weekDay)) is not { Length: > 0 } row)
+        {
+            OpenActivity = false;
+            return;
+        }
+
+        var start = TimeUtil.GetStartTimeInThisDay(now).AddDays(row[0] - weekDay);
+        var end = start.AddDays(row.Length).AddSeconds(-1);
+        (ActivityStartDateTime, ActivityEndDateTime) = (start, end);
+        StoreTimes(start, end);
+    }
+
+    private void ResetActivityCountdown()
+    {
+        if (!OpenActivity)
+        {
+            CloseActivityCountDown();
+            return;
+        }
+
+        State = StarRaceState.Open;
+        var now = Now;
+        if (now >= ActivityEndDateTime)
+        {
+            return;
+        }
+
+        var lastMinutes = (ActivityEndDateTime - now).TotalMinutes <= NoJoinMinutes;
+        State = lastMinutes && RankId.Length == 0 ? StarRaceState.NotJoinRank : StarRaceState.Collect;
+        CloseActivityCountDown();
+        var countdown = GameEntry.CountdownService.CreateInstance(now, ActivityEndDateTime);
+        countdown.CountdownAction = OnCountdownTick;
+        countdown.CountdownCompleteAction = ActivityCountDownFinish;
+        ActivityCountdown = countdown;
+        countdown.Run();
+    }
+
+    private void OnCountdownTick(CountdownInfo countdown)
+    {
+        if (State == StarRaceState.Collect && countdown.RemainTimeSpan.TotalMinutes <= NoJoinMinutes && RankList is not { Count: > 0 }
+            && RankId.Length == 0)
+        {
+            State = StarRaceState.NotJoinRank;
+            ActivityStateChanged.Invoke(Self);
+        }
+
+        ActivityCountdownChanged.Invoke(Self);
+        OnCountdownChanged();
+    }
+
+    private void ActivityCountDownFinish(CountdownInfo countdown)
+    {
+        InitialTaskDatas(0);
+        ActivityStateChanged.Invoke(Self);
+        OnCountdownFinished();
+    }
+
+    private void QueryServerTime(Action onCallback)
+    {
+        if (isQueryServerTime)
+        {
+            return;
+        }
+
+        isQueryServerTime = true;
+        if (ServerTimeKnown)
+        {
+            onCallback();
+        }
+        else
+        {
+            CloseActivityCountDown();
+            GameEntry.PlayerHttpService.ServerTimeChanged.AddListener(ServerTimeListenerName, _ => onCallback());
+            GameEntry.PlayerHttpService.InitServerTime();
+        }
+
+        isQueryServerTime = false;
+    }
+
+    private string MemberData() => JsonSerializer.Serialize(
+        new StarRaceSaveData(StoredCollectNum, TimeUtil.ConvertDateTimeUtc_8ToTicks(Now), Player.GetPlayerGoldNameFinishTimeTick()));
+
+    private async void JoinGroup()
+    {
+        var userId = Player.GetUserId();
+        if (!ServerTimeKnown || string.IsNullOrEmpty(userId))
+        {
+            return;
+        }
+
+        var reply = await QuillonSdk.GroupJoin(new JoinGroupParams
+        {
+            userId = userId,
+            startTime = TimeUtil.ConvertDateTimeUtc_8ToTicks(ActivityStartDateTime),
+            endTime = TimeUtil.ConvertDateTimeUtc_8ToTicks(ActivityEndDateTime),
+            data = MemberData(),
+            category = Category,
+        });
+        if (reply is not { code: Constants.code_200, groupId: { } groupId, memberInfoDict: { } members })
+        {
+            return;
+        }
+
+        AnalysisGroup(groupId, members);
+        var top = RankList ?? [];
+        StoreLayer(reply.layer);
+        TrackStart(reply.layer, StarsAt(top, 0), StarsAt(top, 1), StarsAt(top, 2));
+    }
+
+    private static int StarsAt(List<TMember> list, int index) => index < list.Count ? list[index].starNum : 0;
+
+    private async void SaveStarNum()
+    {
+        var reply = await QuillonSdk.GroupSaveData(Player.GetUserId(), RankId, MemberData(), Category);
+        if (reply is { code: Constants.code_200 })
+        {
+            Log.Info("QLsdk:星星竞赛保存数据成功");
+            QueryGroup();
+        }
+    }
+
+    /// <summary>Turns a group reply into the ranking: more stars first, and of equal stars the earlier upload.</summary>
+    private void AnalysisGroup(string groupId, Dictionary<string, string> members)
+    {
+        RankId = groupId;
+        isRequestRankList = false;
+        StoredRankId = groupId;
+        OldSelfRankNo = SelfRankNo;
+        var list = new List<TMember>();
+        foreach (var (key, text) in members)
+        {
+            if (ReadMember(key, text) is { } member)
+            {
+                list.Add(member);
+            }
+        }
+
+        list.Sort((a, b) => a.starNum != b.starNum ? b.starNum.CompareTo(a.starNum) : a.timer.CompareTo(b.timer));
+        var own = OwnKey;
+        for (var index = list.Count - 1; index >= 0; index--)
+        {
+            if (list[index].userId == own)
+            {
+                SelfRankNo = index;
+                (list[index].headUrl, list[index].nickname) = (Player.GetPlayerHeadUrl(), Player.GetPlayerNick());
+            }
+
+            FillReward(list[index], index + 1);
+        }
+
+        RankList = list;
+        ActivityRankDataChange.Invoke(Self);
+    }
+
+    /// <summary>Gives the member the reward of its place.</summary>
+    protected abstract void FillReward(TMember member, int rankNo);
+
+    /// <summary>A member whose data cannot be read is left out of the ranking, which still comes.</summary>
+    private static TMember? ReadMember(string key, string text)
+    {
+        try
+        {
+            var data = JsonSerializer.Deserialize<StarRaceMemberData>(text);
+            if (data is null)
+            {
+                return null;
+            }
+
+            return new TMember
+            {
+                userId = key,
+                nickname = data.UserNick ?? "",
+                headUrl = data.UserHead ?? "",
+                starNum = data.starNum,
+                timer = data.timer,
+                goldNameFinishTime = data.goldNameTime,
+                customSkin = PlayerData.ParsingJsonData<PlayerCustomSkin>(data.PlayerCustomSkin),
+            };
+        }
+        catch (Exception error) when (RecordCodec.IsDecodeError(error) || error is InvalidOperationException)
+        {
+            Log.Warning($"星星竞赛：成员数据无法读取 {key}: {error.Message}");
+            return null;
+        }
+    }
+}

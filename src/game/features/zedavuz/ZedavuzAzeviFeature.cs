@@ -1,0 +1,206 @@
+using System.Globalization;
+
+namespace Brightmoor;
+
+/// <summary>Joins the arena to the game: its service, its level hooks, its pop-up step, its entry and its collect.</summary>
+public sealed class ZedavuzAzeviFeature : LiveFeature
+{
+    private static bool IsPresent => ServiceMgr.Instance.Find<ZedavuzAzeviService>() is not null;
+
+    private static ZedavuzAzeviService Service => GameEntry.ZedavuzAzeviService;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateZedavuzAzevi, () => new ZedavuzAzeviService());
+        points.InitializeService<ZedavuzAzeviService>(StartupStep.InitZedavuzAzevi, service => service.Initialize());
+        points.Win.Fill(WinHookSlot.ZedavuzAzevi, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.Loss.Fill(LossHookSlot.ZedavuzAzevi, _ => Service.GameLoseCalculate());
+        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.ZedavuzAzevi, () => Service.GameAppStartCalculate());
+        points.FlowSteps.Fill(FlowStepSlot.ZedavuzAzevi, () => new ZedavuzAzeviFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.ZedavuzAzevi, () => new ZedavuzAzeviEntry());
+        points.CollectSources.Fill(MainMenuCollectSlot.ZedavuzAzevi, new(() => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) =>
+        {
+            if (GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel is { } center)
+            {
+                OnZedavuzAzeviWinCollect(center, done);
+            }
+            else
+            {
+                done();
+            }
+        }));
+        points.MultipleIcons.Fill(MultipleIconSlot.ZedavuzAzevi, new(
+            () => IsPresent && Service.IsOpenActivity && Service.IsOpenCollect && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0,
+            () => "races/dart"));
+    }
+
+    /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
+    public static bool IsRankingCurrent() => IsPresent && Service.RankList is { } list && Service.MySelfRankNo < list.Count
+        && list[Service.MySelfRankNo].userId == GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId())
+        && list[Service.MySelfRankNo].starNum == Service.GetCollectStarNum() && Service.GetCollectStarNum() > 0;
+
+    /// <summary>The stars of the last counted win fly into the entry, where they wait for the tasks; with none, it calls back at once.</summary>
+    public static void OnZedavuzAzeviWinCollect(MainMenuCenterViewModel center, Action done)
+    {
+        var stars = Service.TargetCollection();
+        if (stars > 0)
+        {
+            var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsHasDoubleBUF: true };
+            var once = StarRaceBanner.Once(done);
+            center.PlayZedavuzAzeviCollectAnim(stars, doubled, null, once);
+            VisionTimer.In(StarRaceBanner.CollectPatience, once);
+        }
+        else
+        {
+            done();
+        }
+    }
+}
+
+/// <summary>The arena's button on the main screen: the time left, the place of a racer with stars, and the tasks ready to pay.</summary>
+public sealed class ZedavuzAzeviEntry : MainMenuEntry<MainMenuZedavuzAzeviEntry>
+{
+    public const string OpenedFrom = "ZedavuzAzevi主界面入口";
+
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<ZedavuzAzeviService>() is not null;
+
+    private static ZedavuzAzeviService Service => GameEntry.ZedavuzAzeviService;
+
+    public static void OpenZedavuzAzeviWindow()
+    {
+        var service = Service;
+        var windows = GameEntry.UIManager;
+        if (!service.IsCanJoin)
+        {
+            windows.OpenZedavuzAzeviStartWindow(true, null);
+        }
+        else if (!service.IsOpenCollect)
+        {
+            windows.OpenZedavuzAzeviRewardWindow(null);
+        }
+        else if (service.GetCollectStarNum() > 0)
+        {
+            windows.OpenZedavuzAzeviWindow(null);
+        }
+        else
+        {
+            windows.OpenZedavuzAzeviStartWindow(true, null);
+        }
+    }
+
+    protected override MainMenuZedavuzAzeviEntry Create()
+    {
+        var view = MainMenuZedavuzAzeviEntry.Create("races/dart", "currency/star");
+        view.mainButton.Node.Name = "zedavuzAzeviEntryBtn";
+        view.IsOpenCollect = () => IsServicePresent && Service.IsOpenCollect;
+        return view;
+    }
+
+    protected internal override void Initial(MainMenuCenterViewModel center) =>
+        View.OnMainButtonClick.Add(() => center.Click(OnClickZedavuzAzeviBtn));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var service = Service;
+        Listening.To(() => service.ActivityStateChanged.AddListener(OnState), () => service.ActivityStateChanged.RemoveListener(OnState));
+        Listening.To(() => service.ActivityCountdownChanged.AddListener(OnCountdown), () => service.ActivityCountdownChanged.RemoveListener(OnCountdown));
+        Listening.To(() => service.ActivityRankDataChange.AddListener(OnData), () => service.ActivityRankDataChange.RemoveListener(OnData));
+        service.QueryZedavuzAzevi();
+        Set();
+
+        void OnState(ZedavuzAzeviService _)
+        {
+            Set();
+            center.LimitVisibleEntries();
+        }
+
+        void OnCountdown(ZedavuzAzeviService arena) => View.MainTextStr = MainText(arena, center);
+
+        void OnData(ZedavuzAzeviService arena) => View.NoTextStr = RankText(arena);
+
+        void Set()
+        {
+            Visible = service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
+            if (Visible)
+            {
+                View.NoTextStr = RankText(service);
+                View.MainTextStr = MainText(service, center);
+                View.SetTipNumText(service.GetUnrewardedCompletedSubTaskCount());
+            }
+        }
+    }
+
+    private static string MainText(ZedavuzAzeviService service, MainMenuCenterViewModel center) =>
+        service.ActivityCountdown is not null && service.IsOpenCollect
+            ? center.CountdownText(service.ActivityCountdown)
+            : center.GetLocalText(ZedavuzAzeviTexts.Ended);
+
+    private static string RankText(ZedavuzAzeviService service) => service.IsCanJoin && service.GetCollectStarNum() >= 1
+        ? (service.MySelfRankNo + 1).ToString(CultureInfo.InvariantCulture)
+        : "";
+
+    private void OnClickZedavuzAzeviBtn()
+    {
+        if (!Service.IsOpenActivity)
+        {
+            return;
+        }
+
+        if (GameEntry.PlayerManager.GetPlayerNick().Length > 0)
+        {
+            OpenZedavuzAzeviWindow();
+        }
+        else
+        {
+            GameEntry.UIManager.OpenSetPlayerInfoWindow(OpenedFrom, false, _ => OpenZedavuzAzeviWindow());
+        }
+    }
+}
+
+/// <summary>
+/// The arena's step of the main screen's pop-ups: the start window once for a player who cannot race yet; for a racer, the reward
+/// window at a cycle's end, or the main window while collected stars wait for the tasks.
+/// </summary>
+public sealed class ZedavuzAzeviFlowProcessor : FlowProcessor
+{
+    public override bool NeedToProcess()
+    {
+        if (isExceedOpenWindow || ServiceMgr.Instance.Find<ZedavuzAzeviService>() is not { IsOpenActivity: true } service
+            || GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks <= 0)
+        {
+            return false;
+        }
+
+        return service.IsCanJoin
+            ? (service.IsExistUnReward && !service.IsReward) || service.HasUnsettledCollectionTask
+            : service.IsOpenCollect && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZedavuzAzeviStartWindow) == 0;
+    }
+
+    public override void Process()
+    {
+        var service = GameEntry.ZedavuzAzeviService;
+        var windows = GameEntry.UIManager;
+        if (!service.IsCanJoin)
+        {
+            ShowWindow(UIWindowNameType.ZedavuzAzeviStartWindow, onHide => windows.OpenZedavuzAzeviStartWindow(false, _ => onHide()));
+        }
+        else if (service.IsExistUnReward && !service.HasUnsettledCollectionTask)
+        {
+            Await(onHide => windows.OpenZedavuzAzeviRewardWindow(_ => onHide()));
+        }
+        else if (service.IsExistUnReward || service.HasUnrewardedCollectionTask)
+        {
+            Await(onHide => windows.OpenZedavuzAzeviWindow(_ => onHide()));
+        }
+        else
+        {
+            Finish();
+        }
+    }
+
+    /// <summary>
+    /// The main window may hand its callback on to the reward window, and a claimed reward calls back when its chest closes, so
+    /// the step waits for the callback, not for a window.
+    /// </summary>
+    private void Await(Action<Action> open) => open(Finish);
+}

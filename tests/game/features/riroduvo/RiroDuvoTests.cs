@@ -1,0 +1,175 @@
+using Brightmoor.Workbench;
+using State = Brightmoor.RiroDuvoService.RiroDuvoStateType;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The weekly star race, against the local server's groups.</summary>
+public sealed class RiroDuvoTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame(seed: 3).RunUntilHome();
+
+    public RiroDuvoTests()
+    {
+        game.Host.Run(1f);
+        Records.SetPlayerLevel(40);
+        Service.GameWinCalculate(0, Win(upgraded: false));
+    }
+
+    private static RiroDuvoService Service => GameEntry.RiroDuvoService;
+    private static PlayerManager Records => GameEntry.PlayerManager;
+    private static DateTime Now => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+    private static string OwnKey => GameUtils.GetMD5Str(Records.GetUserId());
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void EveryDayIsInARaceFromMidnightOfItsFirstDayToTheLastSecondOfItsLast()
+    {
+        for (var day = 0; day < 7; day++)
+        {
+            Assert.Equal(State.ActivityCollect, Service.ActivityState);
+            var (start, end) = (Records.GetRiroDuvoActivityStartTime(), Records.GetRiroDuvoActivityEndTime());
+            Assert.True(start <= Now && Now <= end, $"{Now} outside {start}-{end}");
+            Assert.Equal((TimeSpan.Zero, new TimeSpan(23, 59, 59)), (start.TimeOfDay, end.TimeOfDay));
+            Assert.Equal(TimeUtil.ComputeWeekTime(start) == 1 ? 4 : 3, (end - start).Days + 1);
+            Skip(TimeSpan.FromDays(1));
+        }
+    }
+
+    [Theory]
+    [InlineData(21, false, false)]
+    [InlineData(22, true, false)]
+    [InlineData(23, true, true)]
+    public void TheRaceOpensAbove21AndTakesRacersAbove22(int level, bool open, bool racer)
+    {
+        Records.SetPlayerLevel(level);
+        Restart();
+        Assert.Equal((open, racer), (Service.IsOpenActivity, Service.IsCanJoinRiroDuvo));
+    }
+
+    [Fact]
+    public void FirstTimeWinsJoinAGroupAndCountWithTheStreaksMultiples()
+    {
+        int[] totals = [1, 3, 6, 10, 20, 30];
+        foreach (var total in totals)
+        {
+            WinAndWait(Win());
+            Assert.Equal(total, Service.GetCollectStarNum());
+            Assert.Equal(total, OwnRow().starNum);
+        }
+
+        Assert.InRange(Service.RankList!.Count, 20, 50);
+        Assert.Equal(Service.RankList!.OrderByDescending(member => member.starNum).Select(member => member.starNum),
+            Service.RankList!.Select(member => member.starNum));
+        Assert.Equal(10, Records.GetWinCollectNumInRiroDuvo());
+        Assert.Equal(10, Service.TargetCollection());
+        Assert.Equal(0, Service.TargetCollection());
+
+        // A replay counts nothing and keeps the streak; a loss breaks it; a hard level is worth three times.
+        Service.GameWinCalculate(0, Win(upgraded: false));
+        Assert.Equal(30, Service.GetCollectStarNum());
+        Service.GameLoseCalculate();
+        WinAndWait(Win(EliminateLevelType.HardLevel));
+        Assert.Equal((33, 1), (Service.GetCollectStarNum(), Service.WinningStreak));
+    }
+
+    [Fact]
+    public void RivalsMoveBetweenQueriesAndThePlayerClimbsWithItsStars()
+    {
+        WinAndWait(Win());
+        var place = Service.MySellfRankNo;
+        var rivals = Service.RankList!.Where(member => member.userId != OwnKey).Sum(member => member.starNum);
+        Skip(TimeSpan.FromHours(6));
+        Service.QueryRiroDuvo();
+        game.Host.RunUntil(() => Service.RankList!.Where(member => member.userId != OwnKey).Sum(member => member.starNum) > rivals);
+
+        for (var win = 0; win < 8; win++)
+        {
+            WinAndWait(Win(EliminateLevelType.SuperHardLevel));
+        }
+
+        Assert.True(Service.MySellfRankNo < place || Service.MySellfRankNo == 0, $"{Service.MySellfRankNo} after {place}");
+        Assert.Equal(OwnKey, Service.RankList![Service.MySellfRankNo].userId);
+    }
+
+    [Fact]
+    public void TheEndedRaceWaitsForItsRewardAndPaysItOnce()
+    {
+        for (var win = 0; win < 12; win++)
+        {
+            WinAndWait(Win(EliminateLevelType.SuperHardLevel));
+        }
+
+        Skip(Records.GetRiroDuvoActivityEndTime() - Now + TimeSpan.FromMinutes(1));
+        game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward && Service.RankList is not null);
+        var place = Service.MySellfRankNo + 1;
+        var reward = Service.GetRewardItemData(place);
+        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+        GameEntry.UIManager.OpenRiroDuvoRewardWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
+        game.Host.Tap("continueBtn");
+        game.Host.RunUntil(() => Service.IsReward);
+        var paid = reward?.Where(item => item.ID == 1).Sum(item => item.Count) ?? 0;
+        Assert.Equal(coins + paid, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+        Assert.True(Records.GetRiroDuvoRewardState());
+
+        // The next evaluation begins the next race.
+        Service.GameWinCalculate(0, Win(upgraded: false));
+        Assert.Equal((State.ActivityCollect, 0, ""), (Service.ActivityState, Service.GetCollectStarNum(), Records.GetRiroDuvoId()));
+    }
+
+    [Fact]
+    public void AnEndedRaceWhoseRankingHasNotComeGivesNothingUp()
+    {
+        WinAndWait(Win());
+        var group = Records.GetRiroDuvoId();
+        Skip(Records.GetRiroDuvoActivityEndTime() - Now + TimeSpan.FromMinutes(1));
+        game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward);
+
+        // Without its group the race cannot learn the final ranking: the window closes, and the claim waits.
+        Records.SetRiroDuvoId("gone");
+        Restart();
+        Assert.Null(Service.RankList);
+        GameEntry.UIManager.OpenRiroDuvoRewardWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
+        game.Host.Tap("continueBtn");
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
+        Assert.False(Records.GetRiroDuvoRewardState());
+
+        Records.SetRiroDuvoId(group);
+        Restart();
+        game.Host.RunUntil(() => Service.RankList is not null);
+        game.Host.Run(2f);
+
+        // Once the ranking is there, a place that earns something is still to be claimed, and one that earns nothing is settled.
+        Assert.True(Service.IsExistUnReward);
+        Assert.Equal(!Service.IsExistMyReward(), Records.GetRiroDuvoRewardState());
+    }
+
+    private static EliminateStatisticsData Win(EliminateLevelType type = EliminateLevelType.NormalLevel, bool upgraded = true) =>
+        new() { levelSetupInfo = new() { levelType = type }, isUpgraded = upgraded };
+
+    private static RiroDuvoItemInfo OwnRow() => Service.RankList!.Single(member => member.userId == OwnKey);
+
+    private void WinAndWait(EliminateStatisticsData win)
+    {
+        var total = Service.GetCollectStarNum();
+        Service.GameWinCalculate(0, win);
+        game.Host.RunUntil(() => Service.RankList?.FirstOrDefault(member => member.userId == OwnKey) is { } own
+            && own.starNum == Service.GetCollectStarNum() && Service.GetCollectStarNum() > total);
+    }
+
+    private void Restart()
+    {
+        game.Host.Run(1f);
+        game.Restart().RunUntilHome();
+        game.Host.Run(1f);
+    }
+
+    private void Skip(TimeSpan span)
+    {
+        Time.Skip(span.TotalSeconds);
+        game.Host.Run(2f);
+    }
+}
