@@ -78,7 +78,9 @@ public class LivePointsTests
 
         Assert.Equal(
             [
-                WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount, WinHookSlot.RerevIvar, WinHookSlot.Construction,
+                WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount,
+                WinHookSlot.SeasonPass,
+                WinHookSlot.RerevIvar, WinHookSlot.Construction,
                 WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
                 WinHookSlot.DazovuVadeduri,
                 WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
@@ -97,7 +99,9 @@ public class LivePointsTests
             points.Loss.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial, FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder, FlowStepSlot.ZedavuzAzevi,
+                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial,
+                FlowStepSlot.DedavIzuv,
+                FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder, FlowStepSlot.ZedavuzAzevi,
                 FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
                 FlowStepSlot.DazovuVadeduri,
                 FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
@@ -112,6 +116,7 @@ public class LivePointsTests
             [
                 StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
                 StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
+                StartupStep.CreateDedavIzuv,
                 StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
                 StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
                 StartupStep.CreateDazovuVadeduri,
@@ -125,7 +130,9 @@ public class LivePointsTests
             points.Startup.InOrder.Select(entry => entry.Key));
         Assert.Equal(
             [
-                RefreshSlot.CollectCards, RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
+                RefreshSlot.CollectCards,
+                RefreshSlot.DedavIzuv,
+                RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
                 RefreshSlot.AddStepGiftPack,
                 RefreshSlot.DazovuVadeduri,
                 RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League,
@@ -148,6 +155,7 @@ public class LivePointsTests
         win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
         win.Vacate(WinHookSlot.RerevIvar);
         win.Vacate(WinHookSlot.LeagueRound);
+        win.Vacate(WinHookSlot.SeasonPass);
         win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
         win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
         win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
@@ -223,6 +231,7 @@ public class LivePointsTests
         steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
         steps.Vacate(FlowStepSlot.ZorodErez);
         steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
+        steps.Vacate(FlowStepSlot.DedavIzuv);
         steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });

@@ -30,6 +30,10 @@ public sealed class Player(HeadlessGame game)
         "diamonds" => GameEntry.PlayerManager.GetDiamondResAmount(),
         "moves" => Board?.GetInteractionLeftCount(),
         "spins" => GameEntry.LotteryService.TotalDrawToday,
+        "passtasks" => GameEntry.GamePassService.CurrentUnlockTaskIndex,
+        "passstars" => GameEntry.PlayerManager.GetWinCollectNumInDedavIzuv(),
+        "passbought" => GameEntry.GamePassService.IsOpenTokenReward ? 1 : 0,
+        "passunclaimed" => GameEntry.GamePassService.UnReceiveNum,
         "racestars" => GameEntry.RiroDuvoService.GetCollectStarNum(),
         "raceplace" => GameEntry.RiroDuvoService.RankList is null ? 0 : GameEntry.RiroDuvoService.MySellfRankNo + 1,
         "raceranked" => RiroDuvoFeature.IsRankingCurrent() ? 1 : 0,
@@ -59,6 +63,10 @@ public sealed class Player(HeadlessGame game)
                 break;
             case "moves":
                 Eliminate.instance.AddSteps(change, silent: true);
+                break;
+            case "passstars":
+                // As the developer console does: the stars of wins still to come, flown in on the main screen.
+                GameEntry.GamePassService.Debug_SetWinCollectNum(value);
                 break;
             default:
                 GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);

@@ -209,10 +209,14 @@ public sealed class LotteryView : WindowBase<LotteryViewModel>
             float theta = i * (360f / CellCount);
             float rad = theta * MathF.PI / 180f;
             var cell = new LotteryItem();
+
+            // The lower cells are turned half round, so that their counts read upright when the wheel is at rest.
+            var flipped = theta > 90f && theta < 270f;
+            var outward = flipped ? -1f : 1f;
             disc.With(Box("lotteryItem" + i, 150f, 170f,
-                    Icon(null, 96f).Out(out cell.icon).At(0f, 22f).Hidden(),
-                    Lettering("", 36f, Palette.Navy, 150f, 44f).Out(out cell.countText).At(0f, -48f).Hidden())
-                .Also(cell).At(CellRadius * MathF.Sin(rad), CellRadius * MathF.Cos(rad)).Turned(-theta));
+                    Icon(null, 96f).Out(out cell.icon).At(0f, 22f * outward).Hidden(),
+                    Lettering("", 36f, Palette.Navy, 150f, 44f).Out(out cell.countText).At(0f, -48f * outward).Hidden())
+                .Also(cell).At(CellRadius * MathF.Sin(rad), CellRadius * MathF.Cos(rad)).Turned(-theta + (flipped ? 180f : 0f)));
             cells[i] = cell;
         }
 

@@ -1,0 +1,236 @@
+using System.Collections;
+
+namespace Brightmoor;
+
+/// <summary>
+/// Joins the season pass to the game: its service, its stars after a win, its pop-up step, its entry on the main screen with the
+/// stars' flight, its icon on the level start window and the paid track as an item.
+/// </summary>
+public sealed class PassFeature : LiveFeature
+{
+    private static DedavIzuvService Service => GameEntry.GamePassService;
+
+    private static bool IsPresent => ServiceMgr.Instance.Find<DedavIzuvService>() is not null;
+
+    public override void Register(LivePoints points)
+    {
+        points.CreateService(StartupStep.CreateDedavIzuv, () =>
+        {
+            var pass = new DedavIzuvService();
+            GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.GamePass] = _ => pass.OpenTokenReward();
+            MainMenuDedavIzuvEntry.IsOpenActivity = () => ServiceMgr.Instance.Find<DedavIzuvService>() is { IsOpenActivity: true };
+            return pass;
+        });
+        points.RefreshService<DedavIzuvService>(RefreshSlot.DedavIzuv, pass => pass.RefreshData());
+        points.Win.Fill(WinHookSlot.SeasonPass, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.FlowSteps.Fill(FlowStepSlot.DedavIzuv, () => new DedavIzuvFlowProcessor());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.DedavIzuv, () => new DedavIzuvEntry());
+        points.CollectSources.Fill(MainMenuCollectSlot.DedavIzuv, new(
+            () => IsPresent && Service.IsHasUnReceiveTask,
+            DedavIzuvEntry.PlayCollection));
+        points.MultipleIcons.Fill(MultipleIconSlot.DedavIzuv, new(() => IsPresent && Service.IsOpenActivity, () => DedavIzuvEntry.Star));
+    }
+}
+
+/// <summary>The pass's step of the main screen: its guide's start hint, the discounted offer, the new unlocks, or the season's payout.</summary>
+public sealed class DedavIzuvFlowProcessor : FlowProcessor
+{
+    public override bool NeedToProcess() => !isExceedOpenWindow && ServiceMgr.Instance.Find<DedavIzuvService>() is { } pass
+        && (pass.IsNeedGuide || pass.BuyWindowPopUp || pass.DisplayUnlockedTask || pass.IsExistUnReceiveExpire);
+
+    public override void Process()
+    {
+        var pass = GameEntry.GamePassService;
+        var ui = GameEntry.UIManager;
+        if (pass.IsNeedGuide)
+        {
+            // The hint hands the step on to the pass window when continued, so the step ends with whichever closes last.
+            if (ui.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow))
+            {
+                Finish();
+            }
+            else
+            {
+                ui.OpenDedavIzuvHintWindow(Finish, null, true);
+            }
+        }
+        else if (pass.BuyWindowPopUp)
+        {
+            ShowWindow(UIWindowNameType.GamePassBuyTokenWindow, done => ui.OpenDedavIzuvBuyWindow(_ => done()));
+            WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.GamePassBuyTokenWindow, 1);
+        }
+        else if (pass.DisplayUnlockedTask)
+        {
+            ShowWindow(UIWindowNameType.GamePassWindow, done => ui.OpenDedavIzuvWindow(_ => done()));
+        }
+        else
+        {
+            ShowWindow(UIWindowNameType.GamePassFinishWindow, done => ui.OpenDedavIzuvHintWindow(done, null, false));
+        }
+    }
+}
+
+/// <summary>The pass's entry on the main screen: the running task's bar, the season's countdown, the claimable count and the discount.</summary>
+public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
+{
+    public const string Star = "currency/star";
+
+    /// <summary>The label of an entry whose unlocked task waits to be shown in the pass window.</summary>
+    private const int OpenTextId = 1219;
+
+    public override bool IsServicePresent => ServiceMgr.Instance.Find<DedavIzuvService>() is not null;
+
+    /// <summary>
+    /// Takes the last win's stars and flies them into the shown main screen's entry; as they land they are added and spent, and the
+    /// entry's bar follows. With nothing to take it calls back at once.
+    /// </summary>
+    public static void PlayCollection(float delay, Action? done)
+    {
+        var pass = GameEntry.GamePassService;
+        var stars = pass.TargetCollection();
+        var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
+        if (stars <= 0 || center is null)
+        {
+            done?.Invoke();
+            return;
+        }
+
+        var unlocked = false;
+        var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>()?.IsHasDoubleBUF ?? false;
+        center.PlayDedavIzuvCollectAnim(delay, stars, doubled, Landed, () => EntryProgress(center, pass), () =>
+        {
+            pass.SetIsOpenWindow(unlocked);
+            done?.Invoke();
+        });
+
+        void Landed()
+        {
+            pass.CollectStar(stars);
+            unlocked = pass.UnlockToNextTask();
+        }
+    }
+
+    protected override MainMenuDedavIzuvEntry Create() => MainMenuDedavIzuvEntry.Create("pass/crest", Star);
+
+    protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() =>
+    {
+        var ui = GameEntry.UIManager;
+        if (GameEntry.GamePassService.IsExistUnReceiveExpire)
+        {
+            ui.OpenDedavIzuvHintWindow(null, null, false);
+        }
+        else
+        {
+            ui.OpenDedavIzuvWindow(null);
+        }
+    }));
+
+    protected internal override void Show(MainMenuCenterViewModel center)
+    {
+        var pass = GameEntry.GamePassService;
+        Listening.To(() => pass.DiscountStateChanged.AddListener(Discount), () => pass.DiscountStateChanged.RemoveListener(Discount));
+        Listening.To(() => pass.ActivityStateChanged.AddListener(Changed), () => pass.ActivityStateChanged.RemoveListener(Changed));
+        Listening.To(() => pass.TaskStateChange.AddListener(Changed), () => pass.TaskStateChange.RemoveListener(Changed));
+        Listening.To(() => pass.ActivityCountdownChanged.AddListener(Countdown), () => pass.ActivityCountdownChanged.RemoveListener(Countdown));
+        Set(pass);
+        Countdown(pass);
+
+        void Changed(DedavIzuvService service)
+        {
+            Set(service);
+            center.LimitVisibleEntries();
+        }
+    }
+
+    // The bar fills through the tasks unlocked since the entry last showed them, and ends at the running task's share.
+    private static IEnumerator EntryProgress(MainMenuCenterViewModel center, DedavIzuvService pass)
+    {
+        if (center[MainMenuEntrySlot.DedavIzuv]?.View is not MainMenuDedavIzuvEntry entry)
+        {
+            yield break;
+        }
+
+        var bar = entry.progressBar;
+        if (pass.CurrentRunningTask is not null)
+        {
+            if (pass.GetPlayEntryProgressAnimTaskList() is { } tasks)
+            {
+                foreach (var (i, task) in tasks.Index())
+                {
+                    var end = i < tasks.Count - 1 ? 1f : pass.CurrentRunningTask is { } running ? Share(pass.CurrentCollectionTargetNum, running.TokenNum) : 1f;
+                    yield return EntryCollectAnimations.FillBar(bar, 0f, end);
+                }
+
+                pass.OnPlayEntryAnimFinish();
+            }
+            else if (pass.GetCurrentPlayEntryAnimTaskInfo() is { } task)
+            {
+                yield return EntryCollectAnimations.FillBar(bar, null, Share(pass.CurrentCollectionTargetNum, task.TokenNum));
+            }
+        }
+        else if (pass.IsOpenCollectCoin)
+        {
+            var share = pass.IsCollectCoinFull ? 1f : Share(pass.CurrentCollectionTargetNum, pass.BankTargetAmountPerLevel);
+            if (share < bar.Value)
+            {
+                yield return EntryCollectAnimations.FillBar(bar, null, 1f);
+                bar.Value = 0f;
+            }
+
+            yield return EntryCollectAnimations.FillBar(bar, null, share);
+            pass.OnPlayEntryAnimFinish();
+        }
+    }
+
+    private static float Share(int stars, int needed) => needed < 1 ? 1f : Math.Clamp((float)stars / needed, 0f, 1f);
+
+    private void Set(DedavIzuvService pass)
+    {
+        Visible = pass.IsOpenActivity;
+        if (!pass.IsOpenActivity)
+        {
+            return;
+        }
+
+        View.OpenTextStr = "";
+        if (pass.CurrentRunningTask is { } task)
+        {
+            if (task.TokenNum != 0 && pass.CurrentUnlockTaskIndex == pass.CurrentPlayAnimUnlockTaskIndex)
+            {
+                View.FillValue = Share(pass.CurrentCollectionTargetNum, task.TokenNum);
+            }
+            else
+            {
+                View.OpenTextStr = GameEntry.LanguageService.GetLocalText(OpenTextId);
+            }
+        }
+        else if (!pass.IsOpenCollectCoin || pass.IsCollectCoinFull)
+        {
+            View.FillValue = 1f;
+            View.MainTextStr = GameEntry.LanguageService.GetLocalText(DedavIzuvService.EndedTextId);
+        }
+        else
+        {
+            View.FillValue = Share(pass.CurrentCollectionTargetNum, pass.BankTargetAmountPerLevel);
+        }
+
+        var unclaimed = pass.UnReceiveNum;
+        View.NumberTipVisible = unclaimed > 0;
+        View.NumberTipStr = unclaimed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Discount(pass);
+    }
+
+    private void Discount(DedavIzuvService pass)
+    {
+        View.DiscountVisible = pass.DiscountActive;
+        View.DiscountText = pass.GamePassDiscountText;
+    }
+
+    private void Countdown(DedavIzuvService pass)
+    {
+        if (pass.GetCountDownText() is { Length: > 0 } text)
+        {
+            View.MainTextStr = text;
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using Brightmoor.Workbench;
+using Quillon.Game.UI;
+using Earn = Brightmoor.DedavIzuvService.EarnType;
+
+namespace Brightmoor.Tests;
+
+public sealed class PassWindowTests : IDisposable
+{
+    private const string FreeReason = DedavIzuvViewModel.rewardChangeReason;
+
+    private readonly HeadlessGame game = new HeadlessGame(seed: 4).RunUntilHome();
+
+    public PassWindowTests()
+    {
+        game.Host.Run(1f);
+        Records.SetPlayerLevel(45);
+        Pass.RefreshData();
+        GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex]);
+    }
+
+    private static DedavIzuvService Pass => GameEntry.GamePassService;
+    private static PlayerManager Records => GameEntry.PlayerManager;
+    private static UIManager Ui => GameEntry.UIManager;
+    private static int Coins => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheWindowPlaysTheUnlocksSinceItsLastShowing_ThenTakesInputWithThePlayedIndexMovedOn()
+    {
+        Collect(Pass.PassTasks.Take(3).Sum(task => task.TokenNum) + 1);
+        var vm = OpenPass();
+        Assert.False(vm.Interaction);
+        Assert.True(Pass.DisplayUnlockedTask);
+
+        game.Host.RunUntil(() => vm.Interaction, 20f);
+        Assert.False(Pass.DisplayUnlockedTask);
+        Assert.Equal([true, true, true, false], vm.Items.Take(4).Select(row => row.IsUnlock));
+        Assert.True(vm.Items[3].IsActivity);
+        Assert.Equal($"1/{Pass.PassTasks[3].TokenNum}", vm.CollectRateText);
+    }
+
+    [Fact]
+    public void AFreeRewardIsClaimedOnceByItsButton_AndALockedOneOnlyExplains()
+    {
+        Collect(Pass.PassTasks[0].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        var coins = Coins;
+        var free = Pass.PassTasks[0].freeRewardItemData.Single(item => item.ID == (int)KnapsackItemType.Coin).Count;
+
+        game.Host.Tap("freeReward1");
+        game.Host.Run(2f);
+        Assert.Equal(coins + free, Coins);
+        Assert.Equal(Earn.Received, Pass.PassTasks[0].FreeActiveType);
+
+        // Once claimed it says so; the next one is not reached yet.
+        vm.OnClickRewardBtn(DedavIzuvRewardType.Free, Pass.PassTasks[0].ID, vm.Items[0]);
+        vm.OnClickRewardBtn(DedavIzuvRewardType.Free, Pass.PassTasks[1].ID, vm.Items[1]);
+        Assert.Equal(coins + free, Coins);
+    }
+
+    [Fact]
+    public void TheFirstPaidRewardOpensThePurchase_WhichUnlocksThePaidTrackInTheStore()
+    {
+        Collect(Pass.PassTasks[0].TokenNum + Pass.PassTasks[1].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+
+        vm.OnClickRewardBtn(DedavIzuvRewardType.Token, Pass.PassTasks[0].ID, vm.Items[0]);
+        game.Host.RunUntil(() => Ui.IsSettled && Ui.IsWindowDisplaying(UIWindowNameType.GamePassBuyTokenWindow), 10f);
+        var buy = (DedavIzuvBuyTokenViewModel)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow)!.DataContext!;
+        Assert.False(vm.Interaction);
+
+        // A cancelled purchase only closes the window.
+        game.Host.Tap("buyTokenBtn", patience: 20f);
+        game.Host.Tap("storeCancelBtn", patience: 20f);
+        game.Host.RunUntil(() => !Ui.IsWindowDisplaying(UIWindowNameType.GamePassBuyTokenWindow), 20f);
+        Assert.False(Pass.IsOpenTokenReward);
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+
+        vm.OnClickRewardBtn(DedavIzuvRewardType.Token, Pass.PassTasks[0].ID, vm.Items[0]);
+        game.Host.RunUntil(() => Ui.IsSettled && Ui.IsWindowDisplaying(UIWindowNameType.GamePassBuyTokenWindow), 10f);
+        game.Host.Tap("buyTokenBtn", patience: 20f);
+        buy.OnClickBuyBtn();
+        game.Host.Tap("storeBuyBtn", patience: 20f);
+        game.Host.RunUntil(() => !Ui.IsWindowDisplaying(UIWindowNameType.GamePassBuyTokenWindow), 20f);
+        Assert.True(Pass.IsOpenTokenReward);
+        Assert.Equal(1, Records.GetBuyTokenNumInDedavIzuv());
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        Assert.False(vm.BuyTokenBtnVisible);
+        Assert.Equal(Earn.Active, Pass.PassTasks[1].TokenActiveType);
+    }
+
+    [Fact]
+    public void OpeningTheWindowInANewMonthPaysTheOldSeason_ThenShowsTheNewSeasonsRungs()
+    {
+        Collect(Pass.PassTasks[0].TokenNum + Pass.PassTasks[1].TokenNum);
+        Pass.OnPlayUnlockAnimFinish();
+        var coins = Coins;
+        var owed = Pass.PassTasks.Take(2).SelectMany(task => task.freeRewardItemData).Where(item => item.ID == 1).Sum(item => item.Count);
+        var now = Pass.DateTimeNow;
+        Time.Skip((new DateTime(now.Year, now.Month, 1).AddMonths(1).AddHours(3) - now).TotalSeconds);
+        game.Host.Run(2f);
+        Assert.True(Pass.IsExistUnReceiveExpire);
+
+        var vm = OpenPass();
+        game.Host.RunUntil(() => Ui.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2), 10f);
+        for (var taps = 0; taps < 4 && Ui.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2); taps++)
+        {
+            game.Host.Tap("tapBtn", patience: 20f);
+            game.Host.Run(1.5f);
+        }
+
+        game.Host.RunUntil(() => vm.Interaction, 20f);
+        Assert.Equal(coins + owed, Coins);
+        Assert.False(Pass.IsExistUnReceiveExpire);
+        Assert.Equal(Pass.PassTasks.Select(task => task.ID), vm.Items.Select(row => row.TaskInfo.ID));
+        Assert.All(vm.Items, row => Assert.False(row.IsUnlock));
+    }
+
+    [Fact]
+    public void TheStartHintsContinueOpensThePass_AndItsStepEndsOnlyWhenThePassCloses()
+    {
+        var ended = 0;
+        Ui.OpenDedavIzuvHintWindow(() => ended++, null, isStartHint: true);
+        game.Host.RunUntil(() => Ui.IsSettled && Ui.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow), 10f);
+        game.Host.Tap("continueBtn", patience: 20f);
+        game.Host.RunUntil(() => Ui.IsSettled && Ui.IsWindowDisplaying(UIWindowNameType.GamePassWindow), 10f);
+        Assert.Equal(0, ended);
+
+        var vm = (DedavIzuvViewModel)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)!.DataContext!;
+        game.Host.RunUntil(() => vm.Interaction, 10f);
+        vm.OnClickCloseBtn();
+        vm.OnClickCloseBtn();
+        game.Host.RunUntil(() => !Ui.IsWindowDisplaying(UIWindowNameType.GamePassWindow), 10f);
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void AStartHintDeclinedIsNotOfferedAgainThisSeason_AndItsStepEndsAtOnce()
+    {
+        GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex], false);
+        Assert.True(Pass.IsNeedGuide);
+        var ended = 0;
+        Ui.OpenDedavIzuvHintWindow(() => ended++, null, isStartHint: true);
+        game.Host.RunUntil(() => Ui.IsSettled && Ui.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow), 10f);
+        game.Host.Tap("closeBtn", patience: 20f);
+        game.Host.RunUntil(() => !Ui.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow), 10f);
+        Assert.Equal(1, ended);
+        Assert.False(Pass.IsNeedGuide);
+        Assert.False(Ui.IsWindowDisplaying(UIWindowNameType.GamePassWindow));
+    }
+
+    [Fact]
+    public void TheRulesTakeNoInputWhileTheyOpen_AndCloseOnce()
+    {
+        var hidden = 0;
+        Ui.OpenDedavIzuvRuleWindow(_ => hidden++);
+        game.Host.RunUntil(() => Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassRuleWindow)?.DataContext is DedavIzuvRuleViewModel, 10f);
+        var rules = (DedavIzuvRuleViewModel)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassRuleWindow)!.DataContext!;
+        rules.OnClickCloseBtn();
+        game.Host.Run(0.05f);
+        Assert.True(Ui.IsWindowDisplaying(UIWindowNameType.GamePassRuleWindow));
+
+        game.Host.RunUntil(() => rules.Interaction, 10f);
+        rules.OnClickCloseBtn();
+        rules.OnClickCloseBtn();
+        game.Host.RunUntil(() => !Ui.IsWindowDisplaying(UIWindowNameType.GamePassRuleWindow), 10f);
+        Assert.Equal(1, hidden);
+    }
+
+    [Fact]
+    public void TheBanksCoinShowerReusesItsCoins_AndItsPathEndsAtTheBank()
+    {
+        var bank = DedavIzuvBonusBankView.Create();
+        var path = DedavIzuvBonusBankView.BezierPath(Vector3.Zero, new Vector3(8f, 4f, 0f), new Vector3(10f, 10f, 0f));
+        Assert.Equal(DedavIzuvBonusBankView.PathPoints, path.Length);
+        Assert.Equal(DedavIzuvBonusBankView.Bezier_2(Vector3.Zero, new Vector3(8f, 4f, 0f), new Vector3(10f, 10f, 0f), 0.1f), path[1]);
+        Assert.Equal(new Vector3(10f, 10f, 0f), path[^1]);
+
+        for (var i = 0; i < DedavIzuvBonusBankView.CoinsInShower; i++)
+        {
+            bank.CreateCoinFlyItem();
+        }
+
+        bank.ClearAllCoinFlyItems();
+        var made = bank.coinFlyItemPool.ToList();
+        for (var i = 0; i < DedavIzuvBonusBankView.CoinsInShower; i++)
+        {
+            bank.CreateCoinFlyItem();
+        }
+
+        Assert.Equal(made.ToHashSet(), bank.showCoinFlyItemList.ToHashSet());
+        bank.Node.DestroyNow();
+    }
+
+    [Fact]
+    public void ADetailRowPutsAPlusBetweenItemsOfARowOnly_AndATimedRewardInTheTimeLabel()
+    {
+        var detail = DedavIzuvRewardDetailView.Create();
+        var parent = new Node("rows");
+        Item[] items = [new(1, 100), new(19, 5), new(3, 90), new(6, 1), new(7, 2)];
+        foreach (var (index, item) in items.Index())
+        {
+            var text = GameUtils.KnapsackItemNumToString(GameEntry.KnapsackItemMgr.GetKnapsackItemType(item.ID), item.Count, out var isTime);
+            detail.CreateItem(parent).Show(null, text, index, !isTime);
+        }
+
+        Assert.Equal([false, true, true, true, false], detail.showItems.Select(row => row.addText.Node.Active));
+        Assert.Equal("1.5h", detail.showItems[2].timeText.Text);
+        Assert.False(detail.showItems[2].amountText.Node.Active);
+        Assert.Equal("x100", detail.showItems[0].amountText.Text);
+
+        // Rows go back to the pool and are taken from it again.
+        var first = detail.showItems[0];
+        detail.Hide();
+        Assert.Same(first, detail.CreateItem(parent));
+        detail.Node.DestroyNow();
+        parent.DestroyNow();
+    }
+
+    private static void Collect(int stars)
+    {
+        Pass.CollectStar(stars);
+        Pass.UnlockToNextTask();
+    }
+
+    private DedavIzuvViewModel OpenPass()
+    {
+        Ui.OpenDedavIzuvWindow(null);
+        game.Host.RunUntil(() => Ui.IsSettled && Ui.IsWindowDisplaying(UIWindowNameType.GamePassWindow), 10f);
+        return (DedavIzuvViewModel)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)!.DataContext!;
+    }
+}
