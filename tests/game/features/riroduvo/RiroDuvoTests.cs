@@ -133,7 +133,10 @@ public sealed class RiroDuvoTests : IDisposable
         Assert.Null(Service.RankList);
         GameEntry.UIManager.OpenRiroDuvoRewardWindow(null);
         game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
-        game.Host.Tap("continueBtn");
+        // The season pass may greet the player beside it with a button of the same name: tap this window's own.
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow) is RiroDuvoRewardWindow);
+        var reward = (RiroDuvoRewardWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow)!;
+        game.Host.Tap(reward.continueBtn);
         game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
         Assert.False(Records.GetRiroDuvoRewardState());
 
@@ -141,6 +144,13 @@ public sealed class RiroDuvoTests : IDisposable
         Restart();
         game.Host.RunUntil(() => Service.RankList is not null);
         game.Host.Run(2f);
+        // The season pass greets the player first; the race's own step comes once it has been closed.
+        if (GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.GamePassFinishWindow) is DedavIzuvFinishWindow pass)
+        {
+            game.Host.Tap(pass.closeBtn);
+            game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow));
+            game.Host.Run(2f);
+        }
 
         // Once the ranking is there, a place that earns something is still to be claimed, and one that earns nothing is settled.
         Assert.True(Service.IsExistUnReward);
