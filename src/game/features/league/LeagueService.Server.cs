@@ -143,8 +143,9 @@ public sealed partial class LeagueService
         }
     }
 
-    // The player's team, whose name goes with its league data; none without the teams.
-    private static string TeamName() => "";
+    // The name of the player's team goes with its league data; "" without a team.
+    private static string TeamName() =>
+        ServiceMgr.Instance.Find<Zarn.Framework.RuruvEzur.TradeUnionService>()?.CurrentTradeUnionInfo?.name ?? "";
 
     private static void Launch(LaunchParams launchParams, Action<Res_Launch?> onCallback) =>
         _ = Await(() => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);

@@ -265,11 +265,14 @@ public sealed partial class ZorodErezService
         }
     }
 
-    /// <summary>A robot wears the name and look of a member whose name the table does not show yet.</summary>
+    /// <summary>
+    /// A robot wears the name and look of a member whose name the slots do not show, nor the first robot for the second.
+    /// </summary>
     private static void BorrowIdentity(ZorodErezItemInfo robot, List<ZorodErezItemInfo> table, List<ZorodErezItemInfo> members)
     {
-        var used = table.Where(row => row != robot && row.ItemType != ZorodErezItemType.MySelf && !string.IsNullOrEmpty(row.nickname))
-            .Select(row => row.nickname!).ToHashSet(StringComparer.Ordinal);
+        var used = table.Where(row => row.ItemType is ZorodErezItemType.FirstPlayer or ZorodErezItemType.SecondPlayer
+                || (robot.ItemType == ZorodErezItemType.SecondRebot && row.ItemType == ZorodErezItemType.FirstRebot))
+            .Where(row => !string.IsNullOrEmpty(row.nickname)).Select(row => row.nickname!).ToHashSet(StringComparer.Ordinal);
         if (members.FirstOrDefault(member => !string.IsNullOrEmpty(member.nickname) && !used.Contains(member.nickname!)) is { } lender)
         {
             (robot.nickname, robot.headUrl, robot.isGoldPass, robot.customSkin) = (lender.nickname, lender.headUrl, lender.isGoldPass, lender.customSkin);

@@ -113,6 +113,10 @@ public sealed class ZorodErezTests : IDisposable
             .Select(row => row.nickname));
         Assert.All(table.rankData.Where(row => row.ItemType != ZorodErezItemType.MySelf), row => Assert.Equal(0, row.collectNum));
 
+        // The first robot wears the one member that no slot shows; none is left for the second, which gets a made-up name.
+        Assert.Equal("b", table.rankData.Single(row => row.ItemType == ZorodErezItemType.FirstRebot).nickname);
+        Assert.Matches("^Player-[0-9]{1,4}$", table.rankData.Single(row => row.ItemType == ZorodErezItemType.SecondRebot).nickname);
+
         Zorod.AnalysisZorodErezLocalInfo(30, [Member("a", 30), Member("b", 20), Member("c", 10)], table);
         Assert.Equal(30, table.rankData.Single(row => row.ItemType == ZorodErezItemType.FirstPlayer).collectNum);
         Assert.Equal(Enumerable.Range(0, table.rankData.Count), table.rankData.Select(row => row.rank));
