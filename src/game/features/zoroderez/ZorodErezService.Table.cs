@@ -7,6 +7,7 @@ namespace Zarn.Framework.RuruvEzur;
 // chance on the device's clock.
 public sealed partial class ZorodErezService
 {
+    private const string Race = "ZorodErez";
     private const int Avatars = 12;
     private const int NameDigits = 10000;
 
@@ -304,28 +305,11 @@ public sealed partial class ZorodErezService
         Prefs.Main.SetString(KEY_LIGHT_ROPOT_UPDATETIME, JsonSerializer.Serialize(clocks));
 
     public static void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupJoin(join), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
 
     public static void GroupQuery(string rankId, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
 
     public static void GroupSaveData(string userId, string rankId, string jsonData, Action<Res_GroupSaveData?> callback) =>
-        _ = Await(() => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
-
-    private static async Task Await<T>(Func<Task<T?>> request, Action<T?> callback)
-        where T : class
-    {
-        T? reply;
-        try
-        {
-            reply = await request();
-        }
-        catch (Exception error)
-        {
-            Log.Warning($"#ZorodErez# 请求失败 {error.Message}");
-            return;
-        }
-
-        Log.Guard(() => callback(reply));
-    }
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
 }

@@ -122,6 +122,49 @@ public sealed class ZorodErezTests : IDisposable
         Assert.Equal(Enumerable.Range(0, table.rankData.Count), table.rankData.Select(row => row.rank));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheRaceRunsTheBoardCountsTheLightning_AndTheOffersShowWhatGivingUpLoses(bool racing)
+    {
+        if (racing)
+        {
+            Join();
+        }
+
+        game.Start("playBtn");
+        Assert.Equal(racing, Eliminate.instance.GetManager().EnableExchangeChargeCountPop());
+        Assert.Equal((racing, 7), Lightning(new EliminatePauseData { level = 45, zorodErezCount = 7 }));
+        Assert.Equal((false, 0), Lightning(new EliminatePauseData { level = 45 }));
+
+        // The offer of moves has room for two events; the crown streak comes before the lightning.
+        for (var win = 0; win < 3; win++)
+        {
+            Records.AddPlayerRushWinLevels();
+        }
+
+        var offer = Offer(new EliminatePauseData { level = 45, zorodErezCount = 4 });
+        Assert.Equal((3, true, racing, 4), (offer.CrownLevel, offer.EnableCrown, offer.EnableZorodErez, offer.LightCollectNum));
+    }
+
+    private (bool, int) Lightning(EliminatePauseData data)
+    {
+        GameEntry.UIManager.OpenPauseWindow(data, null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PauseWindow) && GameEntry.UIManager.IsSettled, 20f);
+        var pause = (PauseViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PauseWindow)!.DataContext!;
+        var shown = (pause.EnableZorodErez, pause.LightCollectNum);
+        pause.TriggerDismissRequest();
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PauseWindow) && GameEntry.UIManager.IsSettled, 20f);
+        return shown;
+    }
+
+    private AddStepCountViewModel Offer(EliminatePauseData data)
+    {
+        GameEntry.UIManager.OpenGoldCoinAddStepWindow(data, null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.AddStepCountWindow) && GameEntry.UIManager.IsSettled, 20f);
+        return (AddStepCountViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.AddStepCountWindow)!.DataContext!;
+    }
+
     private void Join()
     {
         Zorod.JoinZorodErez(null);
