@@ -130,7 +130,7 @@ public sealed class ZorodErezButtomWindow : Component
             slot.Fill(row.nickname, row.headUrl, row.rank, row.userId, row.customSkin, row.isGoldPass);
             (slot.collectNum, slot.ismself) = (row.collectNum, row.ItemType == ZorodErezItemType.MySelf);
             slot.Node.SetActive(true);
-            slot.Node.SiblingIndex = Math.Clamp(row.rank, 0, Items.Length - 1);
+            slot.Node.SiblingIndex = Math.Clamp(Items.Length - 1 - row.rank, 0, Items.Length - 1);
             slot.Show();
         }
     }
