@@ -41,6 +41,7 @@ public sealed class ConsoleTests : IDisposable
         Open();
         Assert.False(Console.LockedContentActive);
         Assert.Equal(!DeveloperAccess.IsCodeSet, Console.IsCodeMissing);
+        Assert.False(Window.Node.GetInChildren<DailyCollectionDebugger>(includeInactive: true)!.Node.Active);
 
         var password = Console.GetGMComponentViewModel(GmViewModel.PasswordKey)!;
         password.InputFieldChanged.Execute(typed);
@@ -302,5 +303,11 @@ public sealed class DeveloperModeConsoleTests
         server.toggle.IsOn = false;
         Assert.True(server.toggle.IsOn);
         Assert.False(GameEntry.PlayerHttpService.GetUseTestWebUrl());
+
+        // Only here is the daily collection's input shown; what it takes, the next win collects.
+        var daily = Window.Node.GetInChildren<DailyCollectionDebugger>(includeInactive: true)!;
+        Assert.True(daily.Node.Active);
+        daily.inputField.Text = "3";
+        Assert.Equal(3, GameEntry.DailyCollectionService.GetGameWinCollectTargetNum());
     }
 }
