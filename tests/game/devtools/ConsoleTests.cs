@@ -156,6 +156,8 @@ public sealed class ConsoleTests : IDisposable
         var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
         Use("AddReward", "1:x");
         Assert.Contains("is not an item id and a count", Console.Status, StringComparison.Ordinal);
+        Use("AddReward", "1:50,98765:1");
+        Assert.Equal("There is no item 98765: nothing was given.", Console.Status);
         Use("AddReward", "{1:120}");
         Assert.Equal(coins + 120, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
     }
