@@ -71,12 +71,12 @@ public sealed class RankingTests : IDisposable
         var scores = board.Select(row => Convert.ToInt32(row[5])).ToList();
         Assert.Equal(scores.OrderDescending(), scores);
 
-        var (_, local) = Ask(User("DE", "{}"), RankingOperations.LocalTeams);
+        var (_, local) = Ask(User("US", "{}"), RankingOperations.LocalTeams);
         Assert.NotEmpty(local);
         foreach (var row in local)
         {
             var teamMembers = world.Atomically(() => teams.Members((string)row[0]));
-            Assert.True(teamMembers.Count(member => member.Country == "DE") * 3 >= teamMembers.Count, (string)row[1]);
+            Assert.True(teamMembers.Count(member => member.Country == "US") * 3 >= teamMembers.Count, (string)row[1]);
         }
     }
 
