@@ -123,6 +123,15 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
+    public void TheAlbumsChangeOfSubstitutionsRereadsTheRewards()
+    {
+        var before = Zorod.JoinRewards;
+        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez]();
+        Assert.NotSame(before, Zorod.JoinRewards);
+        Assert.Equal(before.Select(reward => reward.num), Zorod.JoinRewards.Select(reward => reward.num));
+    }
+
+    [Fact]
     public void TheEntryInvitesToTheRaceWithItsChest_AndShowsThePlaceAndTimeWhileItRuns()
     {
         game.Host.Run(1f);
