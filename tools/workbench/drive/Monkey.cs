@@ -61,10 +61,28 @@ public sealed class Monkey : IDisposable
 
     private long SecondsUnchanged => (framesPlayed - lastChange) / Time.StepsPerSecond;
 
-    public void Run(float minutes)
+    /// <param name="minutes">Game minutes of play.</param>
+    /// <param name="startLevel">With one, the player starts at this level, where the live features are open.</param>
+    /// <param name="days">Game days that the clock runs through over the run, in even steps, so that the features' days and weeks turn.</param>
+    public void Run(float minutes, int? startLevel = null, int days = 0)
     {
-        while (framesPlayed < minutes * 60 * Time.StepsPerSecond)
+        if (startLevel is { } level)
         {
+            game.RunUntilStarted();
+            Player.SetFigure("level", level);
+        }
+
+        var totalFrames = (long)(minutes * 60 * Time.StepsPerSecond);
+        var dayEvery = days > 0 ? totalFrames / days : long.MaxValue;
+        var nextDay = dayEvery;
+        while (framesPlayed < totalFrames)
+        {
+            if (framesPlayed >= nextDay)
+            {
+                nextDay += dayEvery;
+                Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
+            }
+
             var before = Time.Frame;
             (SecondsUnchanged < RandomSeconds ? (Action)ActAtRandom : TryTheNextThing)();
             Host.Step(random.Next(1, 30));
