@@ -21,9 +21,14 @@ public sealed class PathsPage : IGalleryPage
             OpenPath();
             var path = GameEntry.DazovuVadeduriService;
             path.GetCurrentTaskReward();
+            // The steps take the endless path's own rows: a chest, plain cells and a gift pack.
             var shown = path.GetCurrentShowTaskInfos(EndlessTreasureViewModel.CurrentShowItemNum);
-            shown[1].RewardShowType = DazovuVadeduriService.DazovuVadeduriRewardType.BoxReward;
-            shown[2].RewardShowType = DazovuVadeduriService.DazovuVadeduriRewardType.GiftPackReward;
+            for (var i = 0; i < shown.Count; i++)
+            {
+                var row = GameEntry.SwzDataManager.Get<Tabula_DazovuVadeduriData.Endless>(i + 2)!;
+                shown[i].RewardShowType = (DazovuVadeduriService.DazovuVadeduriRewardType)row.RewardShowType;
+                shown[i].rewardItemData = GameUtils.RewardString2ItemArray(row.Reward, true);
+            }
             ui.OpenEndlessTreasureWindow(true, null);
         }),
         new("DavivedEzirovoWindow", ui =>

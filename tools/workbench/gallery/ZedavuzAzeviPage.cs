@@ -33,9 +33,7 @@ public sealed class ZedavuzAzeviPage : IGalleryPage
         new("ZedavuzAzeviRewardWindow", (ui, host) =>
         {
             Arena(host, wins: 12);
-            var service = GameEntry.ZedavuzAzeviService;
-            Time.Skip((GameEntry.PlayerManager.GetZedavuzAzeviActivityEndTime() - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds + 60);
-            host.RunUntil(() => service.IsExistUnReward && service.RankList is not null);
+            StarRaceShots.Ended(host, GameEntry.ZedavuzAzeviService, GameEntry.PlayerManager.GetZedavuzAzeviActivityEndTime());
             ui.OpenZedavuzAzeviRewardWindow(null);
         }) { Wait = 2f },
     ];
@@ -43,23 +41,11 @@ public sealed class ZedavuzAzeviPage : IGalleryPage
     /// <summary>A racer some hours into a cycle who has won levels in a row, and whose group has answered.</summary>
     public static void Arena(TestHost host, int wins)
     {
-        var service = GameEntry.ZedavuzAzeviService;
-        GameEntry.PlayerManager.SetPlayerLevel(Math.Max(GameEntry.PlayerManager.GetPlayerLevel(), 60));
-        service.GameWinCalculate(0, new EliminateStatisticsData { levelSetupInfo = new() });
-        for (var win = 0; win < wins; win++)
+        StarRaceShots.Race(host, GameEntry.ZedavuzAzeviService, wins, () =>
         {
-            var total = service.GetCollectStarNum();
-            var type = win % 3 == 2 ? EliminateLevelType.HardLevel : EliminateLevelType.NormalLevel;
-            service.GameWinCalculate(0, new EliminateStatisticsData { levelSetupInfo = new() { levelType = type }, isUpgraded = true });
-            host.RunUntil(() => service.RankList is not null && service.GetCollectStarNum() > total
-                && service.RankList[service.MySelfRankNo].starNum == service.GetCollectStarNum());
-            if (win == 0)
-            {
-                Time.Skip(TimeSpan.FromHours(20).TotalSeconds);
-                host.Run(1f);
-            }
-        }
-
-        service.TargetCollection();
+            Time.Skip(TimeSpan.FromHours(20).TotalSeconds);
+            host.Run(1f);
+        });
+        GameEntry.ZedavuzAzeviService.TargetCollection();
     }
 }

@@ -199,10 +199,10 @@ public sealed class CalderaPlayerControl : Component
         int oldIndex = playLevel - 2;
         var oldIce = oldIndex >= 0 && oldIndex < iceAnims.Length ? iceAnims[oldIndex] : null;
 
+        oldIce?.Play(Track, anim_Shake, true);
         if (survivors.Count > 0)
         {
             survivors[0].JumpToPosition_Success(RandomPosition(surviveLayout, 0));
-            oldIce?.Play(Track, anim_Shake, true);
             if (playerSurvived)
             {
                 yield return Wait.Seconds(OwnLandingPause);

@@ -38,15 +38,7 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     public RiroDuvoStateType ActivityState => (RiroDuvoStateType)State;
 
-    public bool IsOpenActivity => OpenActivity;
-
     public bool IsCanJoinRiroDuvo => CanJoin;
-
-    public bool IsOpenCollect => OpenActivity && State == StarRaceState.Collect;
-
-    public bool IsNotJoinRankState => OpenActivity && State == StarRaceState.NotJoinRank;
-
-    public bool IsExistUnReward => OpenActivity && State == StarRaceState.FinishUnReward;
 
     public int RiroDuvoCollectMultipleIndex => WinningStreak < 1 ? 0 : MultipleIndex;
 

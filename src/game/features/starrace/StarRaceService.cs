@@ -15,8 +15,20 @@ public enum StarRaceState
     FinishUnReward,
 }
 
+/// <summary>A star race's change, for listeners that need not know which race it is.</summary>
+public abstract class StarRaceChanged
+{
+    private event Action? PlainListeners;
+
+    public void AddListener(Action listener) => PlainListeners += listener;
+
+    public void RemoveListener(Action listener) => PlainListeners -= listener;
+
+    protected void InvokePlain() => PlainListeners?.Invoke();
+}
+
 /// <summary>A star race's change, raised with the race that changed; its windows and entries listen.</summary>
-public class StarRaceChanged<TService>
+public class StarRaceChanged<TService> : StarRaceChanged
 {
     private event Action<TService>? Listeners;
 
@@ -24,7 +36,53 @@ public class StarRaceChanged<TService>
 
     public void RemoveListener(Action<TService> listener) => Listeners -= listener;
 
-    public void Invoke(TService service) => Listeners?.Invoke(service);
+    public void Invoke(TService service)
+    {
+        Listeners?.Invoke(service);
+        InvokePlain();
+    }
+}
+
+/// <summary>What the star races' windows read of a race, whichever race it is.</summary>
+public interface IStarRace
+{
+    StarRaceChanged CountdownChanged { get; }
+
+    StarRaceChanged StateChanged { get; }
+
+    StarRaceChanged RankDataChange { get; }
+
+    CountdownInfo? ActivityCountdown { get; }
+
+    bool IsOpenCollect { get; }
+
+    bool IsExistUnReward { get; }
+
+    bool IsReward { get; }
+
+    /// <summary>The group, best first; none until a reply has been read in this evaluation.</summary>
+    IReadOnlyList<StarRaceMember>? Ranking { get; }
+
+    /// <summary>The streak multiples, and the index of the one the next counted win earns.</summary>
+    int[] Multiples { get; }
+
+    int MultipleIndex { get; }
+
+    int GetCollectStarNum();
+
+    Item[]? GetRewardItemData(int rankNo);
+
+    bool IsExistMyReward();
+
+    void SetRewardState();
+
+    /// <summary>Counts a won level.</summary>
+    void GameWinCalculate(int level, EliminateStatisticsData winData);
+
+    /// <summary>The player holds a group in this race.</summary>
+    bool HasGroup { get; }
+
+    void QueryGroup();
 }
 
 /// <summary>One ranked member of a star race's group.</summary>
@@ -63,7 +121,7 @@ public sealed record StarRaceSaveData(int starNum, long timer, long goldNameTime
 /// </summary>
 /// <typeparam name="TService">The event's own service, which the change events carry.</typeparam>
 /// <typeparam name="TMember">The event's ranked member record.</typeparam>
-public abstract class StarRaceService<TService, TMember>
+public abstract class StarRaceService<TService, TMember> : IStarRace
     where TService : StarRaceService<TService, TMember>
     where TMember : StarRaceMember, new()
 {
@@ -87,7 +145,25 @@ public abstract class StarRaceService<TService, TMember>
 
     public StarRaceChanged<TService> ActivityRankDataChange => activityRankDataChange ??= new();
 
+    StarRaceChanged IStarRace.CountdownChanged => ActivityCountdownChanged;
+
+    StarRaceChanged IStarRace.StateChanged => ActivityStateChanged;
+
+    StarRaceChanged IStarRace.RankDataChange => ActivityRankDataChange;
+
     public CountdownInfo? ActivityCountdown { get; private set; }
+
+    public bool IsOpenActivity => OpenActivity;
+
+    public bool IsOpenCollect => OpenActivity && State == StarRaceState.Collect;
+
+    public bool IsNotJoinRankState => OpenActivity && State == StarRaceState.NotJoinRank;
+
+    public bool IsExistUnReward => OpenActivity && State == StarRaceState.FinishUnReward;
+
+    IReadOnlyList<StarRaceMember>? IStarRace.Ranking => RankList;
+
+    public bool HasGroup => RankId.Length > 0;
 
     /// <summary>The group, best first; none until a join or query has answered in this evaluation.</summary>
     public List<TMember>? RankList { get; private set; }

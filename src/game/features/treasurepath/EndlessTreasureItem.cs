@@ -6,9 +6,10 @@ namespace Zarn.Framework.RuruvEzur;
 public sealed class EndlessTreasureItem : Component
 {
     public const float Width = 230f;
-    public const float Height = 380f;
+    public const float Height = 490f;
 
     private const int FreeTextId = 2803;
+    private const float CellSize = 88f;
 
     public Image activityBgImage = null!, lockImage = null!;
     public Image[] lockBgImage = [];
@@ -38,21 +39,27 @@ public sealed class EndlessTreasureItem : Component
     public Vector3 GetGiftRewardPosition => giftRewardButton.Node.Position;
     public Vector3 GetRewatdPosition => rewardPointTrans.Position;
 
+    /// <summary>
+    /// A tall card: the padlock at its top, the rewards in two columns below it, a gift pack's button under its cells (a chest stands
+    /// alone in their place), and the claim button at the foot.
+    /// </summary>
     public static EndlessTreasureItem Create()
     {
         var item = new EndlessTreasureItem();
-        item.rewardContent = RewardContentView.Create(86f);
+        var cells = Grid(2, new Vector2(CellSize), 12f);
+        item.rewardContent = cells.Node.Add(new RewardContentView { cellSize = CellSize });
         Box("endlessStep", Width, Height).Also(item).With(
             Image("kit/card", Width, Height).Out(out var firstLock),
             Image("kit/card", Width, Height).Tinted(Palette.Grey.Light).Out(out var lastLock),
             Image("kit/card_gold", Width, Height).Out(out item.activityBgImage),
-            Box(Width - 20f, 200f, item.rewardContent.Node,
+            Box(Width - 20f, 300f,
+                Box(Width - 20f, 2f * CellSize + 12f, cells).At(0f, 55f),
                 IconButton("icons/gift", ButtonStyle.Plain, 150f).Named("boxRewardButton").Out(out item.boxRewardButton),
-                IconButton("icons/gift", ButtonStyle.Go, 150f).Named("giftRewardButton").Out(out item.giftRewardButton))
-                .At(0f, 50f).OutNode(out item.rewardPointTrans),
-            TextButton(ButtonStyle.Go, "", 200f, 100f).OutCaption(out item.buyBtnText).Anchor(Anchors.Bottom, 0f, 70f).Out(out item.buyButton),
-            Icon("paths/tick", 90f).Anchor(Anchors.Bottom, 0f, 70f).OutNode(out item.rewardIconGo),
-            Box(Width, Height, Icon("icons/lock", 70f).Tinted(Palette.Grey.Dark).Anchor(Anchors.Top, 0f, -40f).Out(out item.lockImage))
+                IconButton("icons/gift", ButtonStyle.Go, 96f).Named("giftRewardButton").At(0f, -100f).Out(out item.giftRewardButton))
+                .At(0f, 40f).OutNode(out item.rewardPointTrans),
+            TextButton(ButtonStyle.Go, "", 200f, 100f).OutCaption(out item.buyBtnText).Anchor(Anchors.Bottom, 0f, 64f).Out(out item.buyButton),
+            Icon("paths/tick", 90f).Anchor(Anchors.Bottom, 0f, 64f).OutNode(out item.rewardIconGo),
+            Box(Width, Height, Icon("icons/lock", 64f).Tinted(Palette.Grey.Dark).Anchor(Anchors.Top, 0f, -26f).Out(out item.lockImage))
                 .OutNode(out item.lockGo));
         item.boxRewardButton.Node.Find("picture")?.SetActive(true);
         item.lockBgImage = [firstLock, lastLock];
@@ -109,7 +116,7 @@ public sealed class EndlessTreasureItem : Component
         }
         else
         {
-            rewardContent.Show(show == DazovuVadeduriService.DazovuVadeduriRewardType.GiftPackReward ? [.. task.rewardItemData.Take(2)] : task.rewardItemData);
+            rewardContent.Show(task.rewardItemData);
         }
     }
 

@@ -75,15 +75,7 @@ public sealed partial class ZedavuzAzeviService : StarRaceService<ZedavuzAzeviSe
 
     public ZedavuzAzeviStateType ActivityState => (ZedavuzAzeviStateType)State;
 
-    public bool IsOpenActivity => OpenActivity;
-
     public bool IsCanJoin => CanJoin;
-
-    public bool IsOpenCollect => OpenActivity && State == StarRaceState.Collect;
-
-    public bool IsNotJoinRankState => OpenActivity && State == StarRaceState.NotJoinRank;
-
-    public bool IsExistUnReward => OpenActivity && State == StarRaceState.FinishUnReward;
 
     public int[] CollectibleMultiples { get; private set; } = [1];
 

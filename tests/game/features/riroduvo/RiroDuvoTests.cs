@@ -1,26 +1,20 @@
-using Brightmoor.Workbench;
 using State = Brightmoor.RiroDuvoService.RiroDuvoStateType;
 
 namespace Brightmoor.Tests;
 
 /// <summary>The weekly star race, against the local server's groups.</summary>
-public sealed class RiroDuvoTests : IDisposable
+public sealed class RiroDuvoTests : StarRaceTestGame
 {
-    private readonly HeadlessGame game = new HeadlessGame(seed: 3).RunUntilHome();
-
     public RiroDuvoTests()
+        : base(seed: 3)
     {
-        game.Host.Run(1f);
         Records.SetPlayerLevel(40);
-        Service.GameWinCalculate(0, Win(upgraded: false));
+        Service.GameWinCalculate(0, Won(upgraded: false));
     }
 
-    private static RiroDuvoService Service => GameEntry.RiroDuvoService;
-    private static PlayerManager Records => GameEntry.PlayerManager;
-    private static DateTime Now => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
-    private static string OwnKey => GameUtils.GetMD5Str(Records.GetUserId());
+    protected override IStarRace Race => Service;
 
-    public void Dispose() => game.Dispose();
+    private static RiroDuvoService Service => GameEntry.RiroDuvoService;
 
     [Fact]
     public void EveryDayIsInARaceFromMidnightOfItsFirstDayToTheLastSecondOfItsLast()
@@ -53,7 +47,7 @@ public sealed class RiroDuvoTests : IDisposable
         int[] totals = [1, 3, 6, 10, 20, 30];
         foreach (var total in totals)
         {
-            WinAndWait(Win());
+            WinAndWait(Won());
             Assert.Equal(total, Service.GetCollectStarNum());
             Assert.Equal(total, OwnRow().starNum);
         }
@@ -66,26 +60,26 @@ public sealed class RiroDuvoTests : IDisposable
         Assert.Equal(0, Service.TargetCollection());
 
         // A replay counts nothing and keeps the streak; a loss breaks it; a hard level is worth three times.
-        Service.GameWinCalculate(0, Win(upgraded: false));
+        Service.GameWinCalculate(0, Won(upgraded: false));
         Assert.Equal(30, Service.GetCollectStarNum());
         Service.GameLoseCalculate();
-        WinAndWait(Win(EliminateLevelType.HardLevel));
+        WinAndWait(Won(EliminateLevelType.HardLevel));
         Assert.Equal((33, 1), (Service.GetCollectStarNum(), Service.WinningStreak));
     }
 
     [Fact]
     public void RivalsMoveBetweenQueriesAndThePlayerClimbsWithItsStars()
     {
-        WinAndWait(Win());
+        WinAndWait(Won());
         var place = Service.MySellfRankNo;
         var rivals = Service.RankList!.Where(member => member.userId != OwnKey).Sum(member => member.starNum);
         Skip(TimeSpan.FromHours(6));
         Service.QueryRiroDuvo();
-        game.Host.RunUntil(() => Service.RankList!.Where(member => member.userId != OwnKey).Sum(member => member.starNum) > rivals);
+        Game.Host.RunUntil(() => Service.RankList!.Where(member => member.userId != OwnKey).Sum(member => member.starNum) > rivals);
 
         for (var win = 0; win < 8; win++)
         {
-            WinAndWait(Win(EliminateLevelType.SuperHardLevel));
+            WinAndWait(Won(EliminateLevelType.SuperHardLevel));
         }
 
         Assert.True(Service.MySellfRankNo < place || Service.MySellfRankNo == 0, $"{Service.MySellfRankNo} after {place}");
@@ -97,89 +91,63 @@ public sealed class RiroDuvoTests : IDisposable
     {
         for (var win = 0; win < 12; win++)
         {
-            WinAndWait(Win(EliminateLevelType.SuperHardLevel));
+            WinAndWait(Won(EliminateLevelType.SuperHardLevel));
         }
 
-        Skip(Records.GetRiroDuvoActivityEndTime() - Now + TimeSpan.FromMinutes(1));
-        game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward && Service.RankList is not null);
+        SkipPastEnd(Records.GetRiroDuvoActivityEndTime());
+        Game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward && Service.RankList is not null);
         var place = Service.MySellfRankNo + 1;
         var reward = Service.GetRewardItemData(place);
-        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+        var coins = Coins;
 
         GameEntry.UIManager.OpenRiroDuvoRewardWindow(null);
-        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
-        game.Host.Tap("continueBtn");
-        game.Host.RunUntil(() => Service.IsReward);
+        Game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
+        Game.Host.Tap("continueBtn");
+        Game.Host.RunUntil(() => Service.IsReward);
         var paid = reward?.Where(item => item.ID == 1).Sum(item => item.Count) ?? 0;
-        Assert.Equal(coins + paid, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+        Assert.Equal(coins + paid, Coins);
         Assert.True(Records.GetRiroDuvoRewardState());
 
         // The next evaluation begins the next race.
-        Service.GameWinCalculate(0, Win(upgraded: false));
+        Service.GameWinCalculate(0, Won(upgraded: false));
         Assert.Equal((State.ActivityCollect, 0, ""), (Service.ActivityState, Service.GetCollectStarNum(), Records.GetRiroDuvoId()));
     }
 
     [Fact]
     public void AnEndedRaceWhoseRankingHasNotComeGivesNothingUp()
     {
-        WinAndWait(Win());
+        WinAndWait(Won());
         var group = Records.GetRiroDuvoId();
-        Skip(Records.GetRiroDuvoActivityEndTime() - Now + TimeSpan.FromMinutes(1));
-        game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward);
+        SkipPastEnd(Records.GetRiroDuvoActivityEndTime());
+        Game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward);
 
         // Without its group the race cannot learn the final ranking: the window closes, and the claim waits.
         Records.SetRiroDuvoId("gone");
         Restart();
         Assert.Null(Service.RankList);
         GameEntry.UIManager.OpenRiroDuvoRewardWindow(null);
-        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
+        Game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
         // The season pass may greet the player beside it with a button of the same name: tap this window's own.
-        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow) is RiroDuvoRewardWindow);
+        Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow) is RiroDuvoRewardWindow);
         var reward = (RiroDuvoRewardWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow)!;
-        game.Host.Tap(reward.continueBtn);
-        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
+        Game.Host.Tap(reward.continueBtn);
+        Game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
         Assert.False(Records.GetRiroDuvoRewardState());
 
         Records.SetRiroDuvoId(group);
         Restart();
-        game.Host.RunUntil(() => Service.RankList is not null);
-        game.Host.Run(2f);
+        Game.Host.RunUntil(() => Service.RankList is not null);
+        Game.Host.Run(2f);
         // The season pass greets the player first; the race's own step comes once it has been closed.
         if (GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.GamePassFinishWindow) is DedavIzuvFinishWindow pass)
         {
-            game.Host.Tap(pass.closeBtn);
-            game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow));
-            game.Host.Run(2f);
+            Game.Host.Tap(pass.closeBtn);
+            Game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.GamePassFinishWindow));
+            Game.Host.Run(2f);
         }
 
         // Once the ranking is there, a place that earns something is still to be claimed, and one that earns nothing is settled.
         Assert.True(Service.IsExistUnReward);
         Assert.Equal(!Service.IsExistMyReward(), Records.GetRiroDuvoRewardState());
-    }
-
-    private static EliminateStatisticsData Win(EliminateLevelType type = EliminateLevelType.NormalLevel, bool upgraded = true) =>
-        new() { levelSetupInfo = new() { levelType = type }, isUpgraded = upgraded };
-
-    private static RiroDuvoItemInfo OwnRow() => Service.RankList!.Single(member => member.userId == OwnKey);
-
-    private void WinAndWait(EliminateStatisticsData win)
-    {
-        var total = Service.GetCollectStarNum();
-        Service.GameWinCalculate(0, win);
-        game.Host.RunUntil(() => Service.RankList?.FirstOrDefault(member => member.userId == OwnKey) is { } own
-            && own.starNum == Service.GetCollectStarNum() && Service.GetCollectStarNum() > total);
-    }
-
-    private void Restart()
-    {
-        game.Host.Run(1f);
-        game.Restart().RunUntilHome();
-        game.Host.Run(1f);
-    }
-
-    private void Skip(TimeSpan span)
-    {
-        Time.Skip(span.TotalSeconds);
-        game.Host.Run(2f);
     }
 }

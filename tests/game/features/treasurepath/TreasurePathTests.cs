@@ -160,6 +160,7 @@ public sealed class TreasurePathTests : PlatformGame
         var shown = Path.GetCurrentShowTaskInfos(EndlessTreasureViewModel.CurrentShowItemNum);
         shown[1].RewardShowType = DazovuVadeduriRewardType.BoxReward;
         shown[2].RewardShowType = DazovuVadeduriRewardType.GiftPackReward;
+        shown[2].rewardItemData = [new(1, 1500), new(8, 2), new(9, 2), new(3, 30)];
         GameEntry.UIManager.OpenEndlessTreasureWindow(true, null);
         Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EndlessTreasureWindow));
         var window = (EndlessTreasureWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.EndlessTreasureWindow)!;
@@ -170,6 +171,17 @@ public sealed class TreasurePathTests : PlatformGame
         Assert.Equal((true, false), (items[1].lockBgImage[0].Node.Active, items[1].lockBgImage[1].Node.Active));
         Assert.Equal((false, true), (items[2].lockBgImage[0].Node.Active, items[2].lockBgImage[1].Node.Active));
         Assert.Equal((true, false), (items[1].boxRewardButton.Node.Active, items[1].giftRewardButton.Node.Active));
+
+        // A gift pack shows every one of its rewards, and its button stands clear of their cells and of the claim button.
+        var gift = items[2];
+        var cells = gift.rewardContent.Node.Children.Where(cell => cell.Active).Select(cell => cell.Rect.WorldBounds).ToList();
+        Assert.Equal(4, cells.Count);
+        Assert.True(gift.giftRewardButton.Node.Active);
+        var giftButton = gift.giftRewardButton.Node.Rect.WorldBounds;
+        Assert.DoesNotContain(cells, giftButton.Overlaps);
+        Assert.False(giftButton.Overlaps(gift.buyButton.Node.Rect.WorldBounds));
+        var card = gift.Node.Rect.WorldBounds;
+        Assert.All(cells, cell => Assert.True(cell.X >= card.X && cell.XMax <= card.XMax && cell.Y >= card.Y && cell.YMax <= card.YMax));
 
         window.viewModel.OnClickBoxItem(items[1]);
         var detail = window.dazovuVadeduriDetailEntry;

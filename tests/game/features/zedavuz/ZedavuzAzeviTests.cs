@@ -1,28 +1,21 @@
-using Brightmoor.Workbench;
 using Earn = Brightmoor.ZedavuzAzeviService.EarnType;
 using State = Brightmoor.ZedavuzAzeviService.ZedavuzAzeviStateType;
 
 namespace Brightmoor.Tests;
 
 /// <summary>The arena: its cycles and group race, and its chain of collection tasks.</summary>
-public sealed class ZedavuzAzeviTests : IDisposable
+public sealed class ZedavuzAzeviTests : StarRaceTestGame
 {
-    private readonly HeadlessGame game = new HeadlessGame(seed: 5).RunUntilHome();
-
     public ZedavuzAzeviTests()
+        : base(seed: 5)
     {
-        game.Host.Run(1f);
         Records.SetPlayerLevel(55);
         Restart();
     }
 
-    private static ZedavuzAzeviService Service => GameEntry.ZedavuzAzeviService;
-    private static PlayerManager Records => GameEntry.PlayerManager;
-    private static DateTime Now => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
-    private static string OwnKey => GameUtils.GetMD5Str(Records.GetUserId());
-    private static int Coins => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+    protected override IStarRace Race => Service;
 
-    public void Dispose() => game.Dispose();
+    private static ZedavuzAzeviService Service => GameEntry.ZedavuzAzeviService;
 
     [Theory]
     [InlineData(44, false, false)]
@@ -55,7 +48,7 @@ public sealed class ZedavuzAzeviTests : IDisposable
         int[] totals = [1, 3, 6, 10, 15, 20];
         foreach (var total in totals)
         {
-            WinAndWait(Win());
+            WinAndWait(Won());
         }
 
         Assert.Equal(totals[^1], Service.GetCollectStarNum());
@@ -67,7 +60,7 @@ public sealed class ZedavuzAzeviTests : IDisposable
         Assert.Equal((0, 5), (Service.TargetCollection(), Service.UnrewardedCollectNum));
 
         Service.GameLoseCalculate();
-        WinAndWait(Win(EliminateLevelType.HardLevel));
+        WinAndWait(Won(EliminateLevelType.HardLevel));
         Assert.Equal(23, Service.GetCollectStarNum());
     }
 
@@ -90,14 +83,14 @@ public sealed class ZedavuzAzeviTests : IDisposable
         // The pop-up lists the rewards, already paid; it is tapped through as a player would.
         for (var tries = 0; calls == 0 && tries < 20; tries++)
         {
-            game.Host.Run(1f);
+            Game.Host.Run(1f);
             if (GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2))
             {
-                game.Host.Tap("tapBtn");
+                Game.Host.Tap("tapBtn");
             }
         }
 
-        game.Host.Run(2f);
+        Game.Host.Run(2f);
         Assert.Equal(1, calls);
         Assert.Empty(Service.UnrewardedCompletedSubTasks);
         Assert.Equal(coins + paid, Coins);
@@ -121,72 +114,45 @@ public sealed class ZedavuzAzeviTests : IDisposable
     {
         for (var win = 0; win < 10; win++)
         {
-            WinAndWait(Win(EliminateLevelType.SuperHardLevel));
+            WinAndWait(Won(EliminateLevelType.SuperHardLevel));
         }
 
-        Skip(Records.GetZedavuzAzeviActivityEndTime() - Now + TimeSpan.FromMinutes(1));
-        game.Host.RunUntil(() => Service.ActivityState == State.FinishUnReward && Service.RankList is not null);
+        SkipPastEnd(Records.GetZedavuzAzeviActivityEndTime());
+        Game.Host.RunUntil(() => Service.ActivityState == State.FinishUnReward && Service.RankList is not null);
         var coins = Coins;
         var reward = Service.GetRewardItemData(Service.MySelfRankNo + 1)?.Where(item => item.ID == 1).Sum(item => item.Count) ?? 0;
         GameEntry.UIManager.OpenZedavuzAzeviRewardWindow(null);
-        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZedavuzAzeviRewardWindow));
-        game.Host.Tap("continueBtn");
-        game.Host.RunUntil(() => Service.IsReward);
+        Game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZedavuzAzeviRewardWindow));
+        Game.Host.Tap("continueBtn");
+        Game.Host.RunUntil(() => Service.IsReward);
         Assert.Equal(coins + reward, Coins);
         Restart();
         Assert.Equal(coins + reward, Coins);
         Assert.True(Records.GetZedavuzAzeviRewardState() || Service.ActivityState == State.Collect);
     }
-
-    private static EliminateStatisticsData Win(EliminateLevelType type = EliminateLevelType.NormalLevel) =>
-        new() { levelSetupInfo = new() { levelType = type }, isUpgraded = true };
-
-    private void WinAndWait(EliminateStatisticsData win)
-    {
-        var total = Service.GetCollectStarNum();
-        Service.GameWinCalculate(0, win);
-        game.Host.RunUntil(() => Service.RankList?.FirstOrDefault(member => member.userId == OwnKey) is { } own
-            && own.starNum == Service.GetCollectStarNum() && Service.GetCollectStarNum() > total);
-    }
-
-    private void Restart()
-    {
-        game.Host.Run(1f);
-        game.Restart().RunUntilHome();
-        game.Host.Run(1f);
-    }
-
-    private void Skip(TimeSpan span)
-    {
-        Time.Skip(span.TotalSeconds);
-        game.Host.Run(2f);
-    }
 }
 
-public sealed class ZedavuzAzeviWindowTests : IDisposable
+public sealed class ZedavuzAzeviWindowTests() : StarRaceTestGame(seed: 6)
 {
-    private readonly HeadlessGame game = new HeadlessGame(seed: 6).RunUntilHome();
-
-    public void Dispose() => game.Dispose();
+    protected override IStarRace Race => GameEntry.ZedavuzAzeviService;
 
     [Fact]
     public void TheMainWindowSettlesCollectedStarsWithThePopUpAndComesBack()
     {
-        GameEntry.PlayerManager.SetPlayerLevel(55);
-        game.Restart().RunUntilHome();
+        Records.SetPlayerLevel(55);
+        Restart();
         var service = GameEntry.ZedavuzAzeviService;
-        service.GameWinCalculate(0, new EliminateStatisticsData { levelSetupInfo = new(), isUpgraded = true });
-        game.Host.RunUntil(() => service.RankList is not null);
-        GameEntry.PlayerManager.SetUnrewardedCollectNumInZedavuzAzevi(service.CurrentSubTasks[0].TargetNum + 2);
-        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+        WinAndWait(Won());
+        Records.SetUnrewardedCollectNumInZedavuzAzevi(service.CurrentSubTasks[0].TargetNum + 2);
+        var coins = Coins;
         GameEntry.UIManager.OpenZedavuzAzeviWindow(null);
-        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2), 20f);
-        Assert.True(GameEntry.KnapsackItemMgr.GetCurPlayerCoins() > coins);
-        game.Host.Tap("tapBtn");
-        game.Host.Run(1f);
-        game.Host.Tap("tapBtn");
-        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZedavuzAzeviWindow)
+        Game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2), 20f);
+        Assert.True(Coins > coins);
+        Game.Host.Tap("tapBtn");
+        Game.Host.Run(1f);
+        Game.Host.Tap("tapBtn");
+        Game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZedavuzAzeviWindow)
             && !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2));
-        Assert.Equal((1, 2), (GameEntry.PlayerManager.GetSubTaskIndexInZedavuzAzevi(), service.CurrentCollectionTargetNum));
+        Assert.Equal((1, 2), (Records.GetSubTaskIndexInZedavuzAzevi(), service.CurrentCollectionTargetNum));
     }
 }

@@ -1,0 +1,7 @@
+namespace Quillon.Game.UI;
+
+public sealed partial class UIManager
+{
+    /// <summary>The developer console; outside developer mode it asks for the access code.</summary>
+    public void OpenGMWindow() => Open<GmViewModel>(UIWindowNameType.GMWindow);
+}
