@@ -225,6 +225,17 @@ public sealed class ConsoleTests : IDisposable
     }
 
     [Fact]
+    public void DeletingTheLocalDataStartsAFreshPlayerAndQuits()
+    {
+        Player.SetPlayerLevel(9);
+        GameEntry.PlayerPrefService_Bmr.SetInt("someKey", 4);
+        OpenUnlocked();
+        Press("DeleteLocalData");
+        Assert.True(World.QuitRequested);
+        Assert.Equal((1, 0), (Player.GetPlayerLevel(), GameEntry.PlayerPrefService_Bmr.GetInt("someKey")));
+    }
+
+    [Fact]
     public void ANameRegisteredTwiceKeepsTheFirstAndAMissingOneStopsTheWiring()
     {
         var console = new GmViewModel();
