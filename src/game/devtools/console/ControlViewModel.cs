@@ -22,7 +22,11 @@ public sealed partial class ControlViewModel : WindowViewModel
         FpsCommand = GuardedCommand(() => Toast(NotConnected));
         LevelHelperCommand = GuardedCommand(() => Toast(NotConnected));
         StrategyCommand = GuardedCommand(() => Toast(NotConnected));
-        ReporterCommand = GuardedCommand(() => ReporterVisible = !ReporterVisible);
+        ReporterCommand = GuardedCommand(() =>
+        {
+            ReporterVisible = !ReporterVisible;
+            Toast(NotConnected);
+        });
         TestWebUrlCommand = GuardedCommand(SwitchTestServer);
         LocalTimeCommand = GuardedCommand(SwitchLocalTime);
         LevelInputEndCommand = TextCommand(text => Whole(text, 1, level =>
