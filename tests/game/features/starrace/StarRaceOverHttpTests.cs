@@ -18,7 +18,10 @@ public sealed class StarRaceOverHttpTests
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         JoinGroupParams Join(string user, int stars) => new()
         {
-            userId = user, startTime = now - 3_600_000, endTime = now + 3 * 86_400_000L, category = category,
+            userId = user,
+            startTime = now - 3_600_000,
+            endTime = now + 3 * 86_400_000L,
+            category = category,
             data = JsonSerializer.Serialize(new StarRaceSaveData(stars, now, 0)),
         };
 
