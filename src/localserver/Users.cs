@@ -42,6 +42,9 @@ public sealed class Users
 
     private Database Db => _server.Db;
 
+    /// <summary>Values that a save adds to, by name, in place of storing them: the family that counts them takes each one.</summary>
+    public Dictionary<string, Action<User, JsonElement>> Counters { get; } = [];
+
     public User? Find(string id) => First($"SELECT * FROM users WHERE id = {id}");
 
     public User? FindByMd5(string md5) => First($"SELECT * FROM users WHERE md5 = {md5}");
@@ -81,6 +84,12 @@ public sealed class Users
 
             foreach (var record in records)
             {
+                if (Counters.TryGetValue(record.Name, out var add))
+                {
+                    add(user, record.Value);
+                    continue;
+                }
+
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 

@@ -84,7 +84,8 @@ public class LivePointsTests
                 WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
                 WinHookSlot.DazovuVadeduri,
                 WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
+                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.TeamBattle, WinHookSlot.TeamGift,
+                WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
                 WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
                 WinHookSlot.DavivedEzirovo,
                 WinHookSlot.ZaduvovUzazoza,
@@ -120,7 +121,7 @@ public class LivePointsTests
                 StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
                 StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
                 StartupStep.CreateDazovuVadeduri,
-                StartupStep.CreateLottery, StartupStep.CreateLeague,
+                StartupStep.CreateLottery, StartupStep.CreateLeague, StartupStep.CreateTeamGift, StartupStep.CreateTeamBattle,
                 StartupStep.CreateWinterTrifecta, StartupStep.CreateZorodErez,
                 StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitEmail, StartupStep.InitConstruct,
                 StartupStep.InitDailyCollection,
@@ -135,8 +136,8 @@ public class LivePointsTests
                 RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
                 RefreshSlot.AddStepGiftPack,
                 RefreshSlot.DazovuVadeduri,
-                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.WinterTrifecta, RefreshSlot.League,
-                RefreshSlot.VidizEviruder,
+                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.TeamGift, RefreshSlot.WinterTrifecta, RefreshSlot.League,
+                RefreshSlot.TeamBattle, RefreshSlot.VidizEviruder,
             ],
             points.Refresh.InOrder.Select(entry => entry.Key));
     }
@@ -150,6 +151,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
+        win.Vacate(WinHookSlot.TeamGift);
         win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
         win.Vacate(WinHookSlot.RovezOrodedu);
         win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
@@ -249,6 +251,7 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
+        refresh.Vacate(RefreshSlot.TeamBattle);
         refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
         refresh.Vacate(RefreshSlot.DazovuVadeduri);
         refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
@@ -307,6 +310,8 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         WheelSeenToday();
         Action<WindowBase?>? answer = null;
+        // The leaderboards' page stands aside for one that the test holds back.
+        LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
         LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
@@ -335,6 +340,7 @@ public class LivePointsTests
         var stops = 0;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
+        LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
         LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
             TipNumber = () => 1,

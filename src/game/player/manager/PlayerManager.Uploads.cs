@@ -81,11 +81,16 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>Reports one counter of a team event to the server.</summary>
-    public void ActivityCollectTarget(string key, int collectNum)
+    /// <summary>Sends an event's points; <paramref name="onAnswered"/>, when given, learns whether the server has them.</summary>
+    public void ActivityCollectTarget(string key, int collectNum, Action<bool>? onAnswered = null)
     {
         if (UserData is { user_id.Length: > 0 })
         {
-            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum);
+            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum, onAnswered);
+        }
+        else
+        {
+            onAnswered?.Invoke(false);
         }
     }
 

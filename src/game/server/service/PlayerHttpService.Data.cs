@@ -47,8 +47,16 @@ public sealed partial class PlayerHttpService
         Save(userId, Payload(entries), onSaveSuccess, onSaveFail);
     }
 
-    public void SetActivityCollectData(string userId, string activityKey, int collectNum) =>
-        Save(userId, Payload(new() { [activityKey] = collectNum }));
+    public void SetActivityCollectData(string userId, string activityKey, int collectNum, Action<bool>? onAnswered = null)
+    {
+        if (!isUserHttp)
+        {
+            onAnswered?.Invoke(false);
+            return;
+        }
+
+        Save(userId, Payload(new() { [activityKey] = collectNum }), () => onAnswered?.Invoke(true), () => onAnswered?.Invoke(false));
+    }
 
     public async void UserSaveData(string userId, string json, Action<Res_UserSaveData?> OnCallback) =>
         OnCallback(await QuillonSdk.UserSaveData(userId, json));

@@ -1,0 +1,195 @@
+using System.Globalization;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>One week's battle: its id and the span in which its points count, in milliseconds since 1970.</summary>
+public sealed record TeamBattle(string Id, long Start, long End)
+{
+    public Scope Scope => new("teambattle:" + Id, Start, End);
+}
+
+/// <summary>One member of a team in a battle, as the server keeps it: a real player's points are stored, a world player's are drawn.</summary>
+public sealed record BattleMember(string Md5, string UserId, long Points, bool IsBan, long Since);
+
+/// <summary>
+/// The weekly team battle. It runs from Tuesday to Sunday on the game's clock (eight hours behind UTC) and rests on Mondays. A
+/// team that plays meets nine teams of the world of about its size, chosen once for the week; the world's members score as they
+/// win, a real member by what its game sends. A member who already scored for another team in the same week is barred.
+/// </summary>
+public sealed class TeamBattleWorld
+{
+    public const int Rivals = 9;
+
+    /// <summary>The game's clock, on which the days of the week turn.</summary>
+    public const long ClockShift = 8 * Activity.HourMs;
+
+    private const string IdPrefix = "tb";
+    private const int RestDay = 1;
+    private const int FirstDay = 2;
+    private const int Days = 6;
+
+    private readonly ServerContext _server;
+
+    public TeamBattleWorld(ServerContext server)
+    {
+        _server = server;
+        Db.Execute($"""
+            CREATE TABLE IF NOT EXISTS battle_rivals (
+                battle_id TEXT NOT NULL, team_id TEXT NOT NULL, rival_id TEXT NOT NULL,
+                PRIMARY KEY (battle_id, team_id, rival_id)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS battle_members (
+                battle_id TEXT NOT NULL, team_id TEXT NOT NULL, md5 TEXT NOT NULL, user_id TEXT NOT NULL, points INTEGER NOT NULL,
+                is_ban INTEGER NOT NULL, since INTEGER NOT NULL, PRIMARY KEY (battle_id, team_id, md5)) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS battle_members_md5 ON battle_members (battle_id, md5)
+            """);
+    }
+
+    private Database Db => _server.Db;
+
+    private PlayerWorld World => _server.World;
+
+    /// <summary>Monday 1 to Sunday 7, on the game's clock.</summary>
+    public static int Weekday(long time) => (int)(((Day(time) + 3) % 7 + 7) % 7) + 1;
+
+    /// <summary>The battle that runs at that time, or null on a rest day.</summary>
+    public static TeamBattle? Running(long time)
+    {
+        var weekday = Weekday(time);
+        return weekday == RestDay ? null : Of(Day(time) - (weekday - FirstDay));
+    }
+
+    /// <summary>The battle of that id if it has begun by that time; null for an id that names none.</summary>
+    public static TeamBattle? Find(string id, long now)
+    {
+        if (!id.StartsWith(IdPrefix, StringComparison.Ordinal)
+            || !DateTime.TryParseExact(id[IdPrefix.Length..], "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date))
+        {
+            return null;
+        }
+
+        var day = (long)(date - DateTime.UnixEpoch).TotalDays;
+        var battle = Of(day);
+        return Weekday(battle.Start) == FirstDay && battle.Start <= now ? battle : null;
+    }
+
+    /// <summary>
+    /// The team's members in the battle. While it runs, those who have joined the team since are added, barred when they scored for
+    /// another team this week; once it is over, the list is what it was at the end.
+    /// </summary>
+    public List<BattleMember> MembersOf(TeamBattle battle, string teamId, IEnumerable<User> currentMembers, long now)
+    {
+        if (now < battle.End)
+        {
+            foreach (var user in currentMembers)
+            {
+                Enrol(battle, teamId, user, now);
+            }
+        }
+
+        return Db.Rows(
+            $"SELECT md5, user_id, points, is_ban, since FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} ORDER BY since, md5",
+            row => new BattleMember(row.GetString(0), row.GetString(1), row.GetInt64(2), row.GetBoolean(3), row.GetInt64(4)));
+    }
+
+    /// <summary>What a member has scored by now: a world player's wins since it came, a real player's stored points; none when barred.</summary>
+    public long PointsOf(TeamBattle battle, BattleMember member, long now)
+    {
+        if (member.IsBan)
+        {
+            return 0;
+        }
+
+        if (member.UserId.Length > 0 && World.FindByMd5(member.Md5) is null)
+        {
+            return member.Points;
+        }
+
+        return World.FindByMd5(member.Md5) is { } rival
+            ? World.TallyOf(rival, battle.Scope with { From = Math.Max(battle.Start, member.Since) }, now, WinPoints).Points
+            : 0;
+    }
+
+    /// <summary>The world's teams that the team meets this week: chosen at its first look, of about its size, the same ever after.</summary>
+    public List<string> RivalsOf(TeamBattle battle, string teamId, int memberCount)
+    {
+        var stored = Db.Rows($"SELECT rival_id FROM battle_rivals WHERE battle_id = {battle.Id} AND team_id = {teamId} ORDER BY rival_id",
+            row => row.GetString(0));
+        if (stored.Count > 0)
+        {
+            return stored;
+        }
+
+        var key = WorldHash.Of(battle.Id + ":" + teamId);
+        var chosen = World.Teams
+            .Where(team => team.Id != teamId && World.MembersOf(team).Count > 0)
+            .OrderBy(team => Math.Abs(World.MembersOf(team).Count - memberCount))
+            .ThenBy(team => WorldHash.Of(key, (ulong)team.Number))
+            .Take(Rivals)
+            .Select(team => team.Id)
+            .ToList();
+        foreach (var rival in chosen)
+        {
+            Db.Execute($"INSERT OR IGNORE INTO battle_rivals VALUES ({battle.Id}, {teamId}, {rival})");
+        }
+
+        return chosen;
+    }
+
+    /// <summary>A world team's points: what its world members have won in the battle.</summary>
+    public long WorldTeamPoints(TeamBattle battle, WorldTeam team, long now) =>
+        World.MembersOf(team).Sum(rival => World.TallyOf(rival, battle.Scope, now, WinPoints).Points);
+
+    /// <summary>Adds a real player's points to its row in its team's battle, while the battle runs and the player is not barred.</summary>
+    public bool Add(User user, long points, long now)
+    {
+        if (points <= 0 || user.TeamId.Length == 0 || Running(now) is not { } battle)
+        {
+            return false;
+        }
+
+        Enrol(battle, user.TeamId, user, now);
+        return Db.Execute($"""
+            UPDATE battle_members SET points = points + {points}
+            WHERE battle_id = {battle.Id} AND team_id = {user.TeamId} AND md5 = {user.Md5} AND is_ban = 0
+            """) > 0;
+    }
+
+    /// <summary>What one win of a world player scores: the level's difficulty, doubled in a winning streak.</summary>
+    public static long WinPoints(Win win)
+    {
+        var draw = win.Draw(7);
+        var difficulty = draw < 0.05 ? 5 : draw < 0.17 ? 3 : 1;
+        return difficulty * (win.Draw(8) < 0.3 ? 2 : 1);
+    }
+
+    private void Enrol(TeamBattle battle, string teamId, User user, long now)
+    {
+        if (Db.Text($"SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND md5 = {user.Md5}") is not null)
+        {
+            return;
+        }
+
+        var scoredElsewhere = Db.Text($"""
+            SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND md5 = {user.Md5} AND team_id <> {teamId} AND points > 0
+            """) is not null;
+        var isWorld = World.FindByMd5(user.Md5) is not null;
+        var since = isWorld && FirstLook(battle, teamId) ? battle.Start : now;
+        Db.Execute($"""
+            INSERT INTO battle_members VALUES ({battle.Id}, {teamId}, {user.Md5}, {(isWorld ? "" : user.Id)}, 0, {scoredElsewhere}, {since})
+            """);
+    }
+
+    // A team's members at its first look in a week count from the week's start: they were in it before anyone looked.
+    private bool FirstLook(TeamBattle battle, string teamId) =>
+        Db.Text($"SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND since > {battle.Start}") is null
+        && Db.Text($"SELECT rival_id FROM battle_rivals WHERE battle_id = {battle.Id} AND team_id = {teamId}") is null;
+
+    private static long Day(long time) => (long)Math.Floor((time - ClockShift) / (double)Activity.DayMs);
+
+    private static TeamBattle Of(long firstDay)
+    {
+        var start = firstDay * Activity.DayMs + ClockShift;
+        var id = IdPrefix + DateTime.UnixEpoch.AddDays(firstDay).ToString("yyyyMMdd", CultureInfo.InvariantCulture);
+        return new TeamBattle(id, start, start + Days * Activity.DayMs);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Text.Json.Nodes;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>The weekly team battle as a team's players meet it: its days, its points, its rivals, and its figures once it is over.</summary>
+public sealed class TeamBattleTests : IDisposable
+{
+    // A Tuesday, the battle's first day on the game's clock.
+    private readonly ManualClock clock = new(WorldFixture.Start);
+    private readonly GameServer server;
+
+    public TeamBattleTests() => server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 600, Seed = 9 } });
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void APlayerWithoutATeam_AndAMonday_HaveNoBattle()
+    {
+        var loner = Player("n");
+        Assert.Equal(TeamBattleOperations.NoTeam, server.Send("v1/queryTeamBattleInfo", Body(loner)).Code());
+
+        var player = Player("m");
+        Found(player);
+        clock.Now = new DateTimeOffset(2026, 3, 16, 12, 0, 0, TimeSpan.Zero);
+        Assert.Equal(TeamBattleOperations.NoBattle, server.Send("v1/queryTeamBattleInfo", Body(player)).Code());
+        Assert.Equal(TeamBattleOperations.NoBattle, server.Send("v1/queryHistoryTeamBattleInfo", Body("tb20260317", player)).Code());
+        Assert.Equal(TeamBattleOperations.NoBattle, server.Send("v1/queryHistoryTeamBattleInfo", Body("made-up", player)).Code());
+    }
+
+    [Fact]
+    public void SavedPointsAdd_TheWorldScoresOverTime_AndTheEndedBattleIsFrozen()
+    {
+        var player = Player("p");
+        var teamId = Found(player);
+        var first = Battle(server.Send("v1/queryTeamBattleInfo", Body(player)));
+        Assert.Equal("tb20260310", first.Id);
+        Assert.Equal(new DateTimeOffset(2026, 3, 16, 8, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), first.End);
+        Assert.Equal(TeamBattleWorld.Rivals + 1, first.Teams.Count);
+        Assert.Equal(teamId, first.Teams[0]["teamId"]!.GetValue<string>());
+        Assert.Equal(0, first.Points(player));
+
+        // A save of the points adds to them; other records of the same save are stored as ever.
+        Save(player, 7);
+        Save(player, 5);
+        clock.Now = clock.Now.AddHours(30);
+        var later = Battle(server.Send("v1/queryTeamBattleInfo", Body(player)));
+        Assert.Equal(12, later.Points(player));
+        Assert.Contains("\"UserNick\":\"Mep\"", server.SavedData(player));
+        Assert.DoesNotContain(TeamBattleOperations.PointsRecord, server.SavedData(player));
+        Assert.True(later.Members.Count > 1, "the founded team fills up from the world");
+        Assert.Equal(later.Members.Values.Sum(), later.Teams[0]["contribution"]!.GetValue<long>());
+        Assert.True(later.Teams.Skip(1).Sum(team => team["contribution"]!.GetValue<long>()) > 0);
+
+        // The same rivals all week, and every figure grows with time.
+        clock.Now = clock.Now.AddHours(40);
+        var nearEnd = Battle(server.Send("v1/queryTeamBattleInfo", Body(player)));
+        Assert.Equal(later.Teams.Select(Id).Order(), nearEnd.Teams.Select(Id).Order());
+        Assert.All(later.Teams, team => Assert.True(Total(nearEnd, Id(team)) >= team["contribution"]!.GetValue<long>()));
+
+        // Over: the current query rests, a save after the end counts nothing, and the final figures stay put.
+        clock.Now = new DateTimeOffset(2026, 3, 16, 9, 0, 0, TimeSpan.Zero);
+        var final = Battle(server.Send("v1/queryHistoryTeamBattleInfo", Body(first.Id, player)));
+        Save(player, 50);
+        clock.Now = clock.Now.AddDays(3);
+        var again = Battle(server.Send("v1/queryHistoryTeamBattleInfo", Body(first.Id, player)));
+        Assert.Equal(final.Teams.Select(team => team.ToJsonString()), again.Teams.Select(team => team.ToJsonString()));
+        Assert.Equal(final.Members, again.Members);
+        Assert.Equal(12, again.Points(player));
+        Assert.Equal("tb20260317", Battle(server.Send("v1/queryTeamBattleInfo", Body(player))).Id);
+    }
+
+    [Fact]
+    public void AMemberWhoScoredForAnotherTeamThisWeekIsBarred_AndScoresNothingMore()
+    {
+        var (hopper, leader) = (Player("h"), Player("l"));
+        Found(hopper);
+        Save(hopper, 9);
+        var second = Found(leader);
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(hopper, second)).Code());
+        Save(hopper, 4);
+
+        var seen = Battle(server.Send("v1/queryTeamBattleInfo", Body(hopper)));
+        Assert.Equal(second, seen.Teams[0]["teamId"]!.GetValue<string>());
+        Assert.True(seen.Banned.Contains(ServerContext.Md5(hopper)));
+        Assert.Equal(0, seen.Points(hopper));
+        Assert.DoesNotContain(ServerContext.Md5(leader), seen.Banned);
+    }
+
+    [Fact]
+    public void ARivalTeamAnswersAsAnyTeam_AndABadSaveIsRefused()
+    {
+        var player = Player("r");
+        Found(player);
+        var rival = Id(Battle(server.Send("v1/queryTeamBattleInfo", Body(player))).Teams[1]);
+        var info = server.Send("v3/queryTeamInfo", Body(1, rival));
+        Assert.Equal(200, info.Code());
+        Assert.Equal(rival, info[1]);
+
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":-3}}""";
+        Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
+    }
+
+    private static string Id(JsonObject team) => team["teamId"]!.GetValue<string>();
+
+    private static long Total(BattleReply battle, string teamId) =>
+        battle.Teams.Single(team => Id(team) == teamId)["contribution"]!.GetValue<long>();
+
+    private static BattleReply Battle(object[] reply)
+    {
+        Assert.Equal(200, reply.Code());
+        var teams = ((object[])reply[4]).Select(text => JsonNode.Parse((string)text)!.AsObject()).ToList();
+        var members = ((object[])reply[5]).Cast<object[]>().ToList();
+        return new BattleReply(
+            (string)reply[1],
+            Convert.ToInt64(reply[2]),
+            teams,
+            members.ToDictionary(m => (string)m[0], m => JsonNode.Parse((string)m[2])!["TeamBattleContribute"]!.GetValue<long>()),
+            [.. members.Where(m => (bool)m[1]).Select(m => (string)m[0])]);
+    }
+
+    private string Player(string device)
+    {
+        var id = server.Register(device);
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
+        return id;
+    }
+
+    private string Found(string player)
+    {
+        var reply = server.Send("v1/createTeam", Body(player, "101", "Club " + player[..4], "d", 1, 0, ""));
+        Assert.Equal(200, reply.Code());
+        return (string)reply[1];
+    }
+
+    private void Save(string player, int points)
+    {
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":{{{points}}}}}""";
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
+    }
+
+    private sealed record BattleReply(string Id, long End, List<JsonObject> Teams, Dictionary<string, long> Members, HashSet<string> Banned)
+    {
+        public long Points(string userId) => Members[ServerContext.Md5(userId)];
+    }
+}
