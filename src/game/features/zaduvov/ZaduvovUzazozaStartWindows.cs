@@ -187,11 +187,14 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
 {
     public const char seperator = '/';
 
+    private const float ProgressSeconds = 0.5f;
+
     public Label description = null!, progressText = null!;
     public Slider progressBar = null!;
     public Image taskIcon = null!;
     public SpriteSwitcher batteryIconSwitcher = null!;
     public Node tickIcon = null!, completeParticle = null!;
+    public Animator itemAnimator = null!;
     public float openAnimLength = 0.667f;
     public float closeAnimLength = 0.667f;
     public Action? onHintOpenAnimComplete, onHintComplete;
@@ -209,9 +212,18 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
             Rays(240f).At(80f, -50f).OutNode(out card.completeParticle)).Node;
         card.batteryIconSwitcher = battery.Add(new SpriteSwitcher { spriteList = [.. Enumerable.Range(0, 4).Select(_ => Assets.Sprite("paths/battery"))] });
         card.completeParticle.SetAsFirstSibling();
+        card.itemAnimator = node.Add(new Animator { Graph = CardStates });
         item = card;
         return node;
     }
+
+    // The card pops in, and shrinks away as it closes.
+    private static readonly AnimatorGraph CardStates = new(
+        new Clip(OpenState, 0.3f) { KeepsPose = true }.Scale("", (0f, 0.6f), (0.3f, 1f, Ease.OutBack)).Alpha("", (0f, 0f), (0.15f, 1f)),
+        new Clip(CloseState, 0.667f) { KeepsPose = true }.Scale("", (0f, 1f), (0.667f, 0.6f)).Alpha("", (0.3f, 1f), (0.667f, 0f)));
+
+    private const string OpenState = "Open";
+    private const string CloseState = "Close";
 
     public void SetDescription(string text) => description.Text = text;
 
@@ -238,10 +250,26 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
     {
         onHintComplete = onComplete;
         Node.SetActive(true);
-        Node.SetScale(0.6f);
-        Node.ScaleTo(1f, 0.3f);
+        itemAnimator.Play(OpenState);
         SetProgress(current, total);
         StartRoutine(Effect(total));
+    }
+
+    /// <summary>The bar stands at <paramref name="current"/>, then fills to <paramref name="target"/> in half a second.</summary>
+    public void SetProgressEffect(int current, int target, int total, Action? onComplete)
+    {
+        SetProgress(current, total);
+        var to = total <= 0 ? 1f : Math.Clamp(target / (float)total, 0f, 1f);
+        var from = progressBar.Value;
+        progressBar.Node.KillTweens();
+        Tweens.Progress(ProgressSeconds, t => progressBar.Value = from + ((to - from) * t))
+            .SetTarget(progressBar.Node)
+            .OnComplete(() =>
+            {
+                progressBar.Value = to;
+                progressText.Text = Fraction(target, total);
+                onComplete?.Invoke();
+            });
     }
 
     public void OnOpenAnimComplete() => onHintOpenAnimComplete?.Invoke();
@@ -252,11 +280,10 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
     {
         yield return Wait.Seconds(openAnimLength);
         OnOpenAnimComplete();
-        const float FillSeconds = 0.5f;
         var start = progressBar.Value;
-        for (var elapsed = 0f; elapsed < FillSeconds; elapsed += Time.Delta)
+        for (var elapsed = 0f; elapsed < ProgressSeconds; elapsed += Time.Delta)
         {
-            progressBar.Value = start + ((1f - start) * elapsed / FillSeconds);
+            progressBar.Value = start + ((1f - start) * elapsed / ProgressSeconds);
             progressText.Text = Fraction((int)Math.Ceiling(progressBar.Value * total), total);
             yield return null;
         }
@@ -265,7 +292,7 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
         progressText.Text = Fraction(total, total);
         SetCompleteState(true);
         yield return Wait.Seconds(1f);
-        Node.ScaleTo(0.6f, closeAnimLength);
+        itemAnimator.Play(CloseState);
         yield return Wait.Seconds(closeAnimLength);
         OnCloseAnimComplete();
     }
