@@ -63,7 +63,12 @@ public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartVi
 
     public Label titleText = null!, tipText = null!, continueBtnText = null!, countdownText = null!;
     public Button closeBtn = null!, continueBtn = null!;
-    public Node bgAnim = null!;
+    public Skeleton bgAnim = null!;
+
+    // The picture drops in with a bump, then bobs.
+    private static readonly Rig BgRig = new(
+        new Clip(anim_Bg_Enter, 0.45f) { KeepsPose = true }.Scale("", (0f, 0.4f), (0.3f, 1.1f, Ease.OutQuad), (0.45f, 1f)),
+        new Clip(anim_Bg_Idle, 2.4f, loop: true).ShiftY("", (0f, 0f), (1.2f, 10f), (2.4f, 0f)));
 
     // The back key does nothing here, as on every window of the missions.
     public override void OnPhoneClickBack()
@@ -84,19 +89,21 @@ public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartVi
     /// <summary>The picture drops in, then bobs while the window is open.</summary>
     public void StartBgAnim()
     {
-        bgAnim.SetScale(0.4f);
-        bgAnim.ScaleTo(1f, 0.4f);
+        bgAnim.ClearTrack(0);
+        bgAnim.Play(0, anim_Bg_Enter, false);
+        bgAnim.Queue(0, anim_Bg_Idle, true);
     }
 
     [WindowTemplate<ZaduvovUzazozaStartWindow>(UIWindowNameType.ZaduvovUzazozaStartWindow)]
     private static Node Layout(ZaduvovUzazozaStartWindow w)
     {
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
-            Hero(Icon("paths/mission", 300f).Bobbing(), 380f).OutNode(out w.bgAnim),
+            Hero(Icon("paths/mission", 300f).OutNode(out var picture), 380f),
             Paragraph(size: 44f, width: 680f).Localized(9118).Out(out w.tipText),
             Countdown(out w.countdownText, 300f),
             TextButton(ButtonStyle.Go).Localized(9119).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
         w.titleText.Localized(9100);
+        w.bgAnim = picture.Add(new Skeleton { Rig = BgRig });
         return dialog;
     }
 }
