@@ -290,28 +290,4 @@ public sealed partial class CollectCardsService
             }
         }
     }
-
-    // The cooldown of asking the team for a card runs on the device's clock; the team's requests set it.
-    private void RestartRequestCooldown()
-    {
-        DisposeCountdown(ref nextRequestHelpCountdownInfo);
-        var next = playerManager.GetNextRequestCardTimeInCollectCards();
-        if (next <= Time.Now)
-        {
-            return;
-        }
-
-        var countdown = GameEntry.CountdownService.CreateInstance(Time.Now, next);
-        nextRequestHelpCountdownInfo = countdown;
-        countdown.CountdownAction = _ => NextRequestHelpCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ =>
-        {
-            if (countdown == nextRequestHelpCountdownInfo)
-            {
-                nextRequestHelpCountdownInfo = null;
-                NextRequestHelpStateChanged.Invoke(this);
-            }
-        };
-        countdown.Run();
-    }
 }
