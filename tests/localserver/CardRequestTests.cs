@@ -24,8 +24,14 @@ public sealed class CardRequestTests : IDisposable
     {
         var player = Player("a", AlbumRecord(album));
         Join(player);
-        clock.Now = clock.Now.AddHours(12);
-        var requests = Requests(player).Where(m => (string)m[2] != Md5(player)).ToList();
+        // Each look at the board brings at most its last hours; a few looks a quarter of a day apart bring some requests.
+        var requests = new List<object[]>();
+        for (var look = 0; look < 12 && requests.Count == 0; look++)
+        {
+            clock.Now = clock.Now.AddHours(6);
+            requests = [.. Requests(player).Where(m => (string)m[2] != Md5(player))];
+        }
+
         Assert.NotEmpty(requests);
         foreach (var request in requests)
         {
