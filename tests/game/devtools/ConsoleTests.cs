@@ -172,6 +172,23 @@ public sealed class ConsoleTests : IDisposable
     }
 
     [Fact]
+    public void AtTheSeasonPassesLevelItsStarsAndItsEndAreSet()
+    {
+        OpenUnlocked();
+        Use("LevelChange", "37");
+        var pass = GameEntry.GamePassService;
+        Assert.True(pass.IsOpenActivity);
+        Use("GamePassEndTimeUpdate", "1.5");
+        Assert.Equal("GM界面，更新通行证结束时间为现在的指定秒数后->90", Console.Status);
+        Assert.Equal(90.0, (pass.ActivityEndDateTime - pass.DateTimeNow).TotalSeconds, 1.0);
+
+        // The stars fly to the pass's entry on the main screen, and fill its tasks.
+        Use("GamePassCollectibleAdd", "100");
+        Assert.Equal("GM界面，通行证增加收集物数量成功->100", Console.Status);
+        Host.RunUntil(() => pass.CurrentUnlockTaskIndex > 0, 60);
+    }
+
+    [Fact]
     public void EventsThatAreNotRunningSayThatNothingChanged()
     {
         Assert.False(GameEntry.GamePassService.IsOpenActivity);

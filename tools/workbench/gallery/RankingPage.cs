@@ -1,3 +1,4 @@
+using Quillon;
 using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
@@ -39,6 +40,12 @@ public sealed class RankingPage : IGalleryPage
         player.SetPlayerNick("Rosalind");
         player.SetPlayerHeadUrl("7");
         player.SetPlayerLevel(48);
+
+        // A player past its first start is known by its country, which the regional lists go by.
+        player.SetUserCountry("US");
+        QuillonSdk.GetSDKConfig()!.country = "US";
+        GameEntry.PlayerHttpService.SetPlayerData(player.GetUserId(), player.PlayerData);
+        host.Run(1f);
         var ui = GameEntry.UIManager;
         var pager = (NavigationWindow)ui.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
         pager.scrollRectBase.SetPage((int)NavigationWindowType.RankingWindow + 1, animate: false, null);

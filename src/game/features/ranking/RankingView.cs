@@ -122,28 +122,25 @@ public sealed class RankingView : WindowBase, INavigationPage
     }
 
     /// <summary>A tab of the first row: lit while chosen, plain otherwise.</summary>
-    private static Button BigTab(string name, int textId, string icon, out Label[] labels)
-    {
-        const float Width = 480f, Height = 120f;
-        Label Caption(Hue hue) => Lettering("", 48f, hue, Width - 150f, 70f).Localized(textId);
-        var (lit, unlit) = (Caption(Palette.Gold), Caption(Palette.Blue));
-        labels = [lit, unlit];
-        return Box(name + "Tab", Width, Height,
-            Image("kit/tab_off", Width, Height).With(Row(12f, Icon(icon, 64f), unlit)).Named("unlit"),
-            Image("kit/tab_on", Width, Height).With(Row(12f, Icon(icon, 64f), lit)).Named("lit")).AsButton();
-    }
+    private static Button BigTab(string name, int textId, string icon, out Label[] labels) =>
+        Tab(name, textId, icon, new TabLook(480f, 120f, 48f, "kit/tab_off", "kit/tab_on", Palette.Blue, Palette.Gold), out labels);
 
     /// <summary>A tab of the second row: a pill, with a lit face over it while chosen.</summary>
-    private static Button SmallTab(string name, int textId, string icon, out Label[] labels)
+    private static Button SmallTab(string name, int textId, string icon, out Label[] labels) =>
+        Tab(name, textId, icon, new TabLook(400f, 96f, 40f, "kit/pill", "kit/card_gold", Palette.Navy, Palette.Orange), out labels);
+
+    /// <summary>A tab's plain face under its lit one, which is named "lit" and "unlit" for the page's bindings.</summary>
+    private static Button Tab(string name, int textId, string icon, TabLook look, out Label[] labels)
     {
-        const float Width = 400f, Height = 96f;
-        Label Caption(Hue hue) => Lettering("", 40f, hue, Width - 130f, 60f).Localized(textId);
-        var (lit, unlit) = (Caption(Palette.Orange), Caption(Palette.Navy));
+        Label Caption(Hue hue) => Lettering("", look.TextSize, hue, look.Width - look.Height - 30f, look.Height * 0.6f).Localized(textId);
+        Image Face(string sprite, Label caption) =>
+            Image(sprite, look.Width, look.Height).With(Row(12f, Icon(icon, look.Height * 0.54f), caption));
+        var (lit, unlit) = (Caption(look.LitHue), Caption(look.PlainHue));
         labels = [lit, unlit];
-        return Box(name + "Tab", Width, Height,
-            Image("kit/pill", Width, Height).With(Row(10f, Icon(icon, 52f), unlit)),
-            Image("kit/card_gold", Width, Height).With(Row(10f, Icon(icon, 52f), lit)).Named("lit")).AsButton();
+        return Box(name + "Tab", look.Width, look.Height, Face(look.Plain, unlit).Named("unlit"), Face(look.Lit, lit).Named("lit")).AsButton();
     }
+
+    private readonly record struct TabLook(float Width, float Height, float TextSize, string Plain, string Lit, Hue PlainHue, Hue LitHue);
 
     private static PlayerRanking PlayerList(PlayerHttpService.RankingType type)
     {

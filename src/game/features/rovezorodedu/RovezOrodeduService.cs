@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using static Brightmoor.RaceContext;
 
 namespace Zarn.Framework.RuruvEzur;
 
@@ -79,6 +80,7 @@ public sealed class RovezOrodeduService
     private RovezOrodeduStateType activityState;
     private CountdownInfo? activityCountdown;
     private CountdownInfo? joinCountdown;
+    private CountdownInfo? openCountdown;
     private bool isInitTime;
     private DateTime startTime;
     private DateTime endTime;
@@ -99,7 +101,7 @@ public sealed class RovezOrodeduService
     private bool lastRuruvEzurQuitOnPlay;
     private readonly int unlockLevel;
     private readonly int strategyType;
-    private bool isHasUnReceiveTarget;
+    private PendingCollect isHasUnReceiveTarget;
 
     public enum RovezOrodeduStateType
     {
@@ -165,21 +167,7 @@ public sealed class RovezOrodeduService
     public string RankId => rankId;
 
     /// <summary>One-shot: a counted win waits for the main screen's animation.</summary>
-    public bool IsHasUnReceiveTarget
-    {
-        get
-        {
-            var pending = isHasUnReceiveTarget;
-            isHasUnReceiveTarget = false;
-            return pending;
-        }
-    }
-
-    private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
-
-    private bool IsServerTimeKnown => Now.Ticks != 0;
-
-    private string MyKey => GameUtils.GetMD5Str(playerManager.GetUserId());
+    public bool IsHasUnReceiveTarget => isHasUnReceiveTarget.Take();
 
     public void QueryServerTime(Action? onCallback)
     {
@@ -225,6 +213,22 @@ public sealed class RovezOrodeduService
         joinCountdown.CountdownCompleteAction = JoinCountDownFinish;
         joinCountdown.Run();
         isInitTime = true;
+
+        // A running game opens a weekend that is still to come when it begins, as a start in it would.
+        openCountdown?.Dispose();
+        openCountdown = null;
+        if (now < startTime)
+        {
+            openCountdown = GameEntry.CountdownService.CreateInstance(now, startTime);
+            openCountdown.CountdownCompleteAction = _ =>
+            {
+                ResetActivityCountdown();
+                InitialActivitiesState();
+                activityStateChanged?.Invoke(this);
+            };
+            openCountdown.Run();
+        }
+
         var nowMs = TimeUtils.ConvertDateTimeUtc_8ToTicks(now);
         if (rankEndTime > 0 && rankEndTime < nowMs && startTime <= now && now < endTime)
         {
@@ -442,7 +446,7 @@ public sealed class RovezOrodeduService
                 timer = Now.Ticks;
             }
 
-            isHasUnReceiveTarget = true;
+            isHasUnReceiveTarget.Set();
             SaveLvNum(RefreshDateState);
         }
         else if (activityState == RovezOrodeduStateType.Unable)
@@ -464,7 +468,7 @@ public sealed class RovezOrodeduService
         {
             playerManager.SetRovezOrodeduCollectNum(0);
             SaveLvNum(RefreshDateState);
-            isHasUnReceiveTarget = false;
+            isHasUnReceiveTarget.Clear();
         }
     }
 

@@ -122,6 +122,47 @@ public sealed class ZorodErezTests : IDisposable
         Assert.Equal(Enumerable.Range(0, table.rankData.Count), table.rankData.Select(row => row.rank));
     }
 
+    [Fact]
+    public void ARunningGameOpensTheNextListedDaysRaceWhenItComes()
+    {
+        // Monday's race day ends; Thursday is not listed, so the next race opens on Friday, without a restart.
+        var monday = GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Date;
+        SkipTo(monday.AddDays(3).AddSeconds(10));
+        Assert.Equal((ZorodErezStateType.NoActivityTime, monday.AddDays(4)), (Zorod.ActivityState, Zorod.ActivityStartTime));
+        SkipTo(monday.AddDays(4).AddSeconds(10));
+        Assert.Equal(ZorodErezStateType.ActivityTime, Zorod.ActivityState);
+    }
+
+    private void SkipTo(DateTime serverTime)
+    {
+        Time.Skip((serverTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds);
+        game.Host.Run(3f);
+    }
+
+    [Fact]
+    public void TheAlbumsChangeOfSubstitutionsRereadsTheRewards()
+    {
+        var before = Zorod.JoinRewards;
+        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez]();
+        Assert.NotSame(before, Zorod.JoinRewards);
+        Assert.Equal(before.Select(reward => reward.num), Zorod.JoinRewards.Select(reward => reward.num));
+    }
+
+    [Fact]
+    public void TheEntryInvitesToTheRaceWithItsChest_AndShowsThePlaceAndTimeWhileItRuns()
+    {
+        game.Host.Run(1f);
+        var entry = World.FindAll<MainMenuZorodErezEntry>().Single();
+        Assert.Equal((GameEntry.LanguageService.GetLocalText(ZorodErezFeature.JoinNowTextId), true, false),
+            (entry.MainTextStr, entry.RewardTipVisible, entry.RankTextVisible));
+
+        Join();
+        game.Host.Run(1f);
+        Assert.Equal((false, true), (entry.RewardTipVisible, entry.RankTextVisible));
+        Assert.Equal((Zorod.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), entry.RankText);
+        Assert.Equal(GameUtils.TimeSpanToCountdownStr(Zorod.RaceCountdown!.RemainTimeSpan), entry.MainTextStr);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
