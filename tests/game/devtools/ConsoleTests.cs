@@ -41,6 +41,7 @@ public sealed class ConsoleTests : IDisposable
         Open();
         Assert.False(Console.LockedContentActive);
         Assert.Equal(!DeveloperAccess.IsCodeSet, Console.IsCodeMissing);
+        Assert.False(Window.Node.GetInChildren<DailyCollectionDebugger>(includeInactive: true)!.Node.Active);
 
         var password = Console.GetGMComponentViewModel(GmViewModel.PasswordKey)!;
         password.InputFieldChanged.Execute(typed);
@@ -155,6 +156,8 @@ public sealed class ConsoleTests : IDisposable
         var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
         Use("AddReward", "1:x");
         Assert.Contains("is not an item id and a count", Console.Status, StringComparison.Ordinal);
+        Use("AddReward", "1:50,98765:1");
+        Assert.Equal("There is no item 98765: nothing was given.", Console.Status);
         Use("AddReward", "{1:120}");
         Assert.Equal(coins + 120, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
     }
@@ -166,6 +169,23 @@ public sealed class ConsoleTests : IDisposable
         var before = GameEntry.KnapsackItemMgr.GetPropCountByItemType(KnapsackItemType.PurpleCardPack);
         Press(GmViewModel.CardPackKey(4));
         Assert.Equal(before + 1, GameEntry.KnapsackItemMgr.GetPropCountByItemType(KnapsackItemType.PurpleCardPack));
+    }
+
+    [Fact]
+    public void AtTheSeasonPassesLevelItsStarsAndItsEndAreSet()
+    {
+        OpenUnlocked();
+        Use("LevelChange", "37");
+        var pass = GameEntry.GamePassService;
+        Assert.True(pass.IsOpenActivity);
+        Use("GamePassEndTimeUpdate", "1.5");
+        Assert.Equal("GM界面，更新通行证结束时间为现在的指定秒数后->90", Console.Status);
+        Assert.Equal(90.0, (pass.ActivityEndDateTime - pass.DateTimeNow).TotalSeconds, 1.0);
+
+        // The stars fly to the pass's entry on the main screen, and fill its tasks.
+        Use("GamePassCollectibleAdd", "100");
+        Assert.Equal("GM界面，通行证增加收集物数量成功->100", Console.Status);
+        Host.RunUntil(() => pass.CurrentUnlockTaskIndex > 0, 60);
     }
 
     [Fact]
@@ -219,6 +239,17 @@ public sealed class ConsoleTests : IDisposable
         Assert.Single(Host.TakeErrors(), error => error.Contains(CrashReportTester.TestErrorMessage, StringComparison.Ordinal));
         Press("CrashReport_ToggleExceptionPerSecond");
         Assert.Equal(new Color(1f, 0f, 0f, 1f), image.Color);
+    }
+
+    [Fact]
+    public void DeletingTheLocalDataStartsAFreshPlayerAndQuits()
+    {
+        Player.SetPlayerLevel(9);
+        GameEntry.PlayerPrefService_Bmr.SetInt("someKey", 4);
+        OpenUnlocked();
+        Press("DeleteLocalData");
+        Assert.True(World.QuitRequested);
+        Assert.Equal((1, 0), (Player.GetPlayerLevel(), GameEntry.PlayerPrefService_Bmr.GetInt("someKey")));
     }
 
     [Fact]
@@ -302,5 +333,11 @@ public sealed class DeveloperModeConsoleTests
         server.toggle.IsOn = false;
         Assert.True(server.toggle.IsOn);
         Assert.False(GameEntry.PlayerHttpService.GetUseTestWebUrl());
+
+        // Only here is the daily collection's input shown; what it takes, the next win collects.
+        var daily = Window.Node.GetInChildren<DailyCollectionDebugger>(includeInactive: true)!;
+        Assert.True(daily.Node.Active);
+        daily.inputField.Text = "3";
+        Assert.Equal(3, GameEntry.DailyCollectionService.GetGameWinCollectTargetNum());
     }
 }

@@ -2,7 +2,7 @@ using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The developer console, locked and open at each of its pages.</summary>
+/// <summary>The developer console, locked and open at each of its pages, and the control panel.</summary>
 public sealed class ConsolePage : IGalleryPage
 {
     public IEnumerable<GalleryShot> Shots =>
@@ -12,6 +12,14 @@ public sealed class ConsolePage : IGalleryPage
         {
             Settings.Override(DeveloperAccess.Setting, "482913");
             ui.OpenGMWindow();
+        }),
+        new("ControlWindow-locked", ui => ui.OpenControlWindow()),
+        new("ControlWindow", (ui, host) =>
+        {
+            ui.OpenControlWindow();
+            host.RunUntil(() => World.FindAll<ControlWindow>().Any(window => window.Shown));
+            var panel = World.FindAll<ControlWindow>().Single().viewModel;
+            (panel.PsdGoVisible, panel.EncryptionGoVisible, panel.LocalTimeVisible) = (false, true, true);
         }),
         .. new[] { GMWindow.PlayerPage, GMWindow.EventsPage, GMWindow.LevelPage, GMWindow.DevicePage }.Select((name, page) =>
             new GalleryShot("GMWindow-" + name.ToLowerInvariant(), (ui, host) => OpenAt(ui, host, page))),

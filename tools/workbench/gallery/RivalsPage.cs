@@ -46,6 +46,22 @@ public sealed class RivalsPage : IGalleryPage
             ui.OpenZorodErezWindow(null);
         }) { Wait = 2.5f },
         new("ZorodErezRuleWindow", ui => ui.OpenZorodErezRuleWindow(null)),
+        new("PauseWindowHourRace", (ui, host) =>
+        {
+            HourRaceJoined(host);
+            ui.OpenPauseWindow(new EliminatePauseData { level = 45, zorodErezCount = 9 }, null);
+        }),
+        new("AddStepCountWindowHourRace", (ui, host) =>
+        {
+            // The second panel: what giving up the level would lose, which lightning alone does not bring up.
+            HourRaceJoined(host);
+            GameEntry.PlayerManager.AddPlayerRushWinLevels();
+            GameEntry.PlayerManager.AddPlayerRushWinLevels();
+            ui.OpenGoldCoinAddStepWindow(new EliminatePauseData { level = 45, zorodErezCount = 9 }, null);
+            host.RunUntil(() => ui.IsWindowDisplaying(UIWindowNameType.AddStepCountWindow) && ui.IsSettled, 20f);
+            host.Run(2f);
+            ((AddStepCountViewModel)ui.FindWindowInShowDictionary(UIWindowNameType.AddStepCountWindow)!.DataContext!).OnClickCloseBtn();
+        }) { Wait = 1.5f },
         new("ZorodErezLevelWindow", (ui, host) =>
         {
             HourRaceJoined(host);
@@ -71,7 +87,9 @@ public sealed class RivalsPage : IGalleryPage
         new("RovezOrodeduRuleWindow", ui => ui.OpenRovezOrodeduRuleWindow(null)),
         new("RovezOrodeduLevelWindow", (ui, host) =>
         {
+            // The hour race's bar takes the place while the hour race can be joined: today's is over.
             BalloonRaceJoined(host, wins: 1);
+            GameEntry.ZorodErezService.ChangeActivityState(ZorodErezStateType.NoActivityTime);
             GameEntry.EliminateService.OpenCurLevelWindow();
         }) { Wait = 2f },
     ];

@@ -13,7 +13,7 @@ public sealed class GMWindow : WindowBase<GmViewModel>
     private const float CaptionWidth = 270f;
     private const float FieldWidth = 300f;
     private const float GoWidth = 160f;
-    private const float PageHeight = 1040f;
+    private const float PageHeight = 1120f;
     private static readonly string[] PageNames = [PlayerPage, EventsPage, LevelPage, DevicePage];
     private static readonly string[] CardPackNames = ["Brown", "Green", "Blue", "Purple", "Red", "Gold", "Pass gold"];
 
@@ -23,6 +23,7 @@ public sealed class GMWindow : WindowBase<GmViewModel>
     public Button closeButton = null!;
     public Node passwordObject = null!;
     public Node lockedContent = null!;
+    public Button controlPanelButton = null!;
 
     private Label titleText = null!, statusText = null!, codeMissingNote = null!;
     private Toggle[] tabs = [];
@@ -36,6 +37,7 @@ public sealed class GMWindow : WindowBase<GmViewModel>
 
         titleText.Text = "Developer console";
         bind.Click(closeButton, vm => vm.CloseCommand)
+            .Click(controlPanelButton, vm => vm.OpenControlPanelCommand)
             .Active(passwordObject, vm => !vm.LockedContentActive)
             .Active(lockedContent, vm => vm.LockedContentActive)
             .Active(codeMissingNote, vm => vm.IsCodeMissing)
@@ -64,7 +66,7 @@ public sealed class GMWindow : WindowBase<GmViewModel>
     private static Node Layout(GMWindow w)
     {
         var group = new ToggleGroup();
-        w.pages = [Page(PlayerInputs()), Page(EventInputs()), Page(LevelControls()), Page(DeviceControls())];
+        w.pages = [Page(PlayerInputs()), Page(EventInputs()), Page(LevelControls()), Page(DeviceControls(w))];
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeButton,
             Column(18f,
                 Note("Type the access code to open the console.", FontSize),
@@ -97,6 +99,7 @@ public sealed class GMWindow : WindowBase<GmViewModel>
         InputRow("ZedavuzAzeviCollectibleAdd", "Race stars", "stars"),
         InputRow("DavivedEzirovoAddWinLevelsSim", "Trail wins", "wins"),
         InputRow("ZaduvovUzazozaAddTaskTargetSim", "Workshop goals", "goals"),
+        DailyCollectionRow(),
         Note("Card packs", FontSize),
         Grid(3, new Vector2(244f, RowHeight), 14f,
             [.. CardPackNames.Select((name, i) => CommandButton(GmViewModel.CardPackKey(i + 1), name, ButtonStyle.Offer, 244f))]),
@@ -111,7 +114,7 @@ public sealed class GMWindow : WindowBase<GmViewModel>
         InputRow("TimeScale", "Game speed", "1 = normal"),
     ];
 
-    private static SceneObject[] DeviceControls() =>
+    private static SceneObject[] DeviceControls(GMWindow w) =>
     [
         ToggleRow("LocalTime", "Use the device's clock"),
         ToggleRow("TestServer", "Use the test server"),
@@ -123,7 +126,8 @@ public sealed class GMWindow : WindowBase<GmViewModel>
             CommandButton("MaxDebugger", "Ad debugger", ButtonStyle.Plain, 373f),
             CommandButton("CrashReport_TriggerNull", "Test error", ButtonStyle.Plain, 373f),
             CommandButton("CrashReport_ToggleExceptionPerSecond", "Error every second", ButtonStyle.Disabled, 373f),
-            CommandButton("CrashReport_TriggerCrash", "Test crash", ButtonStyle.Warn, 373f)),
+            CommandButton("CrashReport_TriggerCrash", "Test crash", ButtonStyle.Warn, 373f),
+            TextButton(ButtonStyle.Plain, "Control panel", 373f, RowHeight - 4f).Named("controlPanelBtn").Out(out w.controlPanelButton)),
         CommandButton("DeleteLocalData", "Delete local data and quit", ButtonStyle.Warn),
     ];
 
@@ -148,6 +152,15 @@ public sealed class GMWindow : WindowBase<GmViewModel>
         var button = TextButton(ButtonStyle.Go, go, GoWidth, RowHeight - 10f).Named("button");
         var row = Row(14f, Caption(caption), field.Named("input"), button).Sized(ContentWidth, RowHeight);
         return row.Node.Named(key).Add(new GMInputFieldComponent { inputField = field, button = button }).Node;
+    }
+
+    /// <summary>Shown only in developer mode.</summary>
+    private static Node DailyCollectionRow()
+    {
+        var field = Field(FieldWidth + GoWidth + 14f, RowHeight - 10f).Named("input");
+        field.Placeholder!.Text = "next win collects";
+        var row = Row(14f, Caption("Daily collection"), field).Sized(ContentWidth, RowHeight).Named("DailyCollectionDebugger");
+        return row.Node.Add(new DailyCollectionDebugger { inputField = field }).Node;
     }
 
     private static Node ToggleRow(string key, string caption)

@@ -33,7 +33,7 @@ public sealed partial class GmViewModel
             && Input("DiamondChange", Whole(n => Report(() => DeveloperActions.SetDiamonds(n), "修改钻石成功->{0}", n)))
             && Input("TaskIDChange", Whole(ChangeTask))
             && Input("GamePassCollectibleAdd", Whole(AddPassCollectibles))
-            && Input("GamePassEndTimeUpdate", text => UpdatePassEnd(text))
+            && Input("GamePassEndTimeUpdate", UpdatePassEnd)
             && Input("ZedavuzAzeviCollectibleAdd", Whole(AddArenaCollectibles))
             && Input("DavivedEzirovoAddWinLevelsSim", Whole(SimulateTrailWins))
             && Input("ZaduvovUzazozaAddTaskTargetSim", Whole(SimulateWorkshopProgress))
@@ -44,7 +44,7 @@ public sealed partial class GmViewModel
             && Button("LevelLose", () => OnRunningLevel(GameEntry.EliminateService.OnGameFail))
             && Button("LevelNoMoreMoves", () => OnRunningLevel(() => GameEntry.EliminateService.OnStepClearEvent([], [])))
             && Enumerable.Range(1, CardPacks.Length).All(number => Button(CardPackKey(number), () => GiveCardPack(CardPacks[number - 1])))
-            && Input("TimeScale", text => ChangeTimeScale(text))
+            && Input("TimeScale", ChangeTimeScale)
             && Toggle("LocalTime", GameEntry.PlayerHttpService.GetUseLocalTime(), SwitchLocalTime)
             && Toggle("TestServer", GameEntry.PlayerHttpService.GetUseTestWebUrl(), SwitchTestServer)
             && Button("DeleteLocalData", DeleteLocalData)
@@ -228,13 +228,20 @@ public sealed partial class GmViewModel
             return;
         }
 
+        Item[] items;
         try
         {
-            _ = GameUtils.ParseRewardString(text.Trim());
+            items = GameUtils.ParseRewardString(text.Trim());
         }
         catch (FormatException problem)
         {
             Refuse(problem.Message);
+            return;
+        }
+
+        if (items.FirstOrDefault(item => GameEntry.KnapsackItemMgr.FindItemTypeData(item.ID) is null) is { } unknown)
+        {
+            Refuse($"There is no item {unknown.ID}: nothing was given.");
             return;
         }
 
@@ -338,10 +345,9 @@ public sealed partial class GmViewModel
 
     private void SetAttribution(string? text, bool network)
     {
-        var name = network ? "Ad Network" : "campaign";
         if (string.IsNullOrEmpty(text))
         {
-            Status = $"设置失败，{name} 不能为空";
+            Status = network ? "设置失败，Ad Network 不能为空" : "设置失败，campaign 不能为空";
             GetLogger().Error(Status);
             TipsToast.Show(Status, ToastSeconds);
             return;

@@ -25,7 +25,7 @@ public sealed partial class GmViewModel : WindowViewModel
 
     public GmViewModel()
     {
-        ShowPageCommand = new RelayCommand<int>(page => Page = page);
+        OpenControlPanelCommand = GuardedCommand(() => GameEntry.UIManager.OpenControlWindow());
     }
 
     /// <summary>The command area is open.</summary>
@@ -43,7 +43,8 @@ public sealed partial class GmViewModel : WindowViewModel
     /// <summary>The build sets no access code, so that the lock cannot be opened by typing.</summary>
     public bool IsCodeMissing => !IsDeveloperMode && !DeveloperAccess.IsCodeSet;
 
-    public RelayCommand<int> ShowPageCommand { get; }
+    /// <summary>The control panel, which asks for the access code itself.</summary>
+    public RelayCommand OpenControlPanelCommand { get; }
 
     private static bool IsDeveloperMode => GameStart.Instance is { DebugMode: true };
 

@@ -4,6 +4,10 @@ namespace Brightmoor;
 public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
 {
     public const string discountSuffix = "OFF";
+    public const string anim_DiscountLine_Empty = "idle";
+    public const string anim_DiscountLine_Enter = "idle2";
+    public const string anim_Bg_Enter = "enter";
+    public const string anim_Bg_Idle = "idle";
 
     private const int TitleTextId = 7001;
     private const int PurchasedTextId = 7003;
@@ -14,8 +18,21 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
     public Label discountText = null!, purchaseBtnText = null!, originalPriceText = null!, purchasedText = null!;
     public Label titleHintText = null!, purchaseHintText = null!, countdownText = null!, titleText = null!;
     public SpriteSwitcher purchasedBtnSpriteSwitcher = null!;
+    public Skeleton discountLineAnim = null!;
+    public Skeleton[] bgAnims = [];
     public Node discountTag = null!, coinFlyParticle = null!, heroPicture = null!;
-    public DavivedEzirovoList listView = null!;
+
+    // The tag stands still, or swings in and settles.
+    private static readonly Rig DiscountLineRig = new(
+        new Clip(anim_DiscountLine_Empty, 0.1f) { KeepsPose = true }.Scale("", (0f, 1f), (0.1f, 1f)),
+        new Clip(anim_DiscountLine_Enter, 0.45f) { KeepsPose = true }
+            .Scale("", (0f, 0.6f), (0.3f, 1.1f, Ease.OutQuad), (0.45f, 1f)).Angle("", (0f, -14f), (0.3f, 4f), (0.45f, 0f)));
+
+    // The bag of coins grows in, then floats.
+    private static readonly Rig BgRig = new(
+        new Clip(anim_Bg_Enter, 0.4f) { KeepsPose = true }.Scale("", (0f, 0.8f), (0.4f, 1f, Ease.OutQuad)),
+        new Clip(anim_Bg_Idle, 2.4f, loop: true).ShiftY("", (0f, 0f), (1.2f, 8f), (2.4f, 0f)));
+    public TaskTrackList<DavivedEzirovoListItem> listView = null!;
     public DedavIzuvGetRewardView rewardEffectControl = null!;
 
     protected override void BindingSetWindow(Bindings<DavivedEzirovoViewModel> bind)
@@ -46,6 +63,8 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
     {
         base.OnHide();
         viewModel.OnHide();
+        discountLineAnim.ClearTrack(0);
+        Array.ForEach(bgAnims, bg => bg.ClearTrack(0));
     }
 
     public void OnUpdatePurchaseButtonState()
@@ -60,14 +79,31 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
         purchasedText.Node.SetActive(bought);
     }
 
-    /// <summary>The tag swings in, the coins rise, and then the glitter starts.</summary>
+    /// <summary>The tag swings in and the bag of coins grows in; once the last background is in, the glitter starts and it floats.</summary>
     public void StartAnims()
     {
+        discountLineAnim.ClearTrack(0);
+        discountLineAnim.Play(0, anim_DiscountLine_Empty, false);
+        discountLineAnim.Queue(0, anim_DiscountLine_Enter, false);
         coinFlyParticle.SetActive(false);
-        discountTag.SetScale(0.6f);
-        discountTag.ScaleTo(1f, 0.35f);
-        heroPicture.SetScale(0.8f);
-        heroPicture.ScaleTo(1f, 0.4f).OnComplete(() => coinFlyParticle.SetActive(true));
+        SkeletonEntry? last = null;
+        foreach (var bg in bgAnims)
+        {
+            bg.ClearTrack(0);
+            last = bg.Queue(0, anim_Bg_Enter, false);
+        }
+
+        if (last is null)
+        {
+            coinFlyParticle.SetActive(true);
+            return;
+        }
+
+        last.Completed += _ =>
+        {
+            coinFlyParticle.SetActive(true);
+            Array.ForEach(bgAnims, bg => bg.Queue(0, anim_Bg_Idle, true));
+        };
     }
 
     [WindowTemplate<DavivedEzirovoWindow>(UIWindowNameType.DavivedEzirovoWindow)]
@@ -96,9 +132,11 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
                         Image("kit/white", 110f, 5f).Tinted(Palette.Red.Main).Turned(-8f)),
                     buy)),
             Note("", 36f, 700f).Out(out w.purchaseHintText),
-            DavivedEzirovoList.Build(ListWidth, ListHeight, out w.listView),
+            TaskTrackList<DavivedEzirovoListItem>.Build(ListWidth, ListHeight, DavivedEzirovoListItem.Create, out w.listView),
             IconButton("icons/info", size: 96f).Out(out w.ruleBtn));
         w.titleText.Localized(TitleTextId);
+        w.discountLineAnim = w.discountTag.Add(new Skeleton { Rig = DiscountLineRig });
+        w.bgAnims = [w.heroPicture.Add(new Skeleton { Rig = BgRig })];
         return dialog.With(w.rewardEffectControl);
     }
 }
@@ -109,42 +147,4 @@ public sealed class DavivedEzirovoRuleWindow : RuleWindow
     [WindowTemplate<DavivedEzirovoRuleWindow>(UIWindowNameType.DavivedEzirovoRuleWindow)]
     private static Node Layout(DavivedEzirovoRuleWindow w) =>
         Layout(w, 7002, ("icons/trophy", 7008), ("paths/fortune", 7009), ("icons/gift", 7010));
-}
-
-/// <summary>A scrolling list whose rows are drawn by the view model, one row view for each entry.</summary>
-public sealed class DavivedEzirovoList : Component
-{
-    private readonly ViewPool<DavivedEzirovoListItem> rows = new(DavivedEzirovoListItem.Create);
-    private Node content = null!;
-
-    public Action<int, DavivedEzirovoListItem>? OnUpdateItem { get; set; }
-    public Func<int>? OnSetItemCount { get; set; }
-    public IReadOnlyList<DavivedEzirovoListItem> Rows => rows.Shown;
-
-    public static Node Build(float width, float height, out DavivedEzirovoList list)
-    {
-        var column = Column(12f).Padded(0f, 10f).Sized(width, 0f);
-        list = new DavivedEzirovoList { content = column.Node };
-        return Scroll(width, height, column).Also(list).Node;
-    }
-
-    /// <summary>Draws every row again, in the order of the entries.</summary>
-    public void Refresh()
-    {
-        var count = OnSetItemCount?.Invoke() ?? 0;
-        while (rows.Shown.Count > count)
-        {
-            rows.Return(rows.Shown[^1]);
-        }
-
-        while (rows.Shown.Count < count)
-        {
-            rows.Take(content);
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            OnUpdateItem?.Invoke(i, rows.Shown[i]);
-        }
-    }
 }

@@ -4,23 +4,12 @@ using System.Globalization;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>One racer of the level start window's balloon panel: its picture, name and wins against the goal.</summary>
-public sealed class RovezOrodeduButtomItem : Component
+public sealed class RovezOrodeduButtomItem : RaceBarItem
 {
-    public string name = "";
     public int lvNum;
-    public string? head;
-    public int rankNo;
-    public bool ismself;
-    public string userid = "";
-    public int avatarFrameID;
-    public int nameStyleID;
     public int win_condition;
-    public PlayerAvatarFrame avatarFrame = null!;
-    public PlayerName playerName = null!;
     public Label LvNum = null!;
     public Node ModelGO = null!;
-    public Image background = null!, countBackground = null!;
-    public string myself_bg = "kit/row_self", myself_lvbg = "kit/pill", bg = "kit/row", lvbg = "kit/pill_dark";
     public Color progress_color = Palette.Cream.Pale, progress_mycolor = Palette.Green.Dark;
 
     public static RovezOrodeduButtomItem Create()
@@ -38,14 +27,9 @@ public sealed class RovezOrodeduButtomItem : Component
 
     public void Show()
     {
-        playerName.SetTextStyle(nameStyleID);
-        playerName.SetText(name, true);
-        avatarFrame.SetFrame(avatarFrameID);
+        ShowLook(LvNum, progress_mycolor, progress_color);
         LvNum.Text = lvNum.ToString(CultureInfo.InvariantCulture) + "/" + win_condition.ToString(CultureInfo.InvariantCulture);
         ModelGO.SetActive(rankNo == 0);
-        background.Sprite = Assets.Sprite(ismself ? myself_bg : bg);
-        countBackground.Sprite = Assets.Sprite(ismself ? myself_lvbg : lvbg);
-        LvNum.Color = ismself ? progress_mycolor : progress_color;
         OnSpriteChanged();
     }
 
@@ -71,7 +55,6 @@ public sealed class RovezOrodeduButtomWindow : Component
     public string[] balloon_source = ["rovezorodedu/balloon", "rovezorodedu/plane", "rovezorodedu/rocket"];
     public List<int> spacing = [2, 25, 60];
 
-    private float waited;
 
     public bool Visible { get => Node.Active; set => Node.SetActive(value); }
 
@@ -105,7 +88,7 @@ public sealed class RovezOrodeduButtomWindow : Component
             case RovezOrodeduService.RovezOrodeduStateType.ActivityTime:
                 (StartWindow.Active, RaceWindow.Active) = (true, false);
                 Tips.Text = this.GetLocalText(TipsTextId);
-                startBtnText.Text = this.GetLocalText(LeagueStartViewModel.StartTextId);
+                startBtnText.Text = this.GetLocalText(RaceStartViewModel.StartTextId);
                 startBalloon.Sprite = Assets.Sprite(balloon_source[Math.Clamp(stage, 0, 2)]);
                 CloseLoading();
                 break;
@@ -137,23 +120,15 @@ public sealed class RovezOrodeduButtomWindow : Component
             return;
         }
 
-        foreach (var (index, slot) in Items.Index())
+        RaceBarItem.FillSlots(Items, rows, (slot, row) =>
         {
-            if (index >= rows.Count)
-            {
-                slot.Node.SetActive(false);
-                continue;
-            }
+            slot.Fill(row.nickname, row.headUrl, row.rank, row.userId, row.customSkin, row.isGoldPass);
+            (slot.lvNum, slot.win_condition, slot.ismself) = (row.lvNum, rovez.current_win_condition, rovez.MySelfRankNo == row.rank);
 
-            var row = rows[index];
-            slot.name = string.IsNullOrEmpty(row.nickname) ? this.GetLocalText(RovezOrodeduViewModel.OtherNameTextId) : row.nickname;
-            (slot.head, slot.lvNum, slot.rankNo, slot.userid) = (row.headUrl, row.lvNum, row.rank, row.userId);
-            (slot.avatarFrameID, slot.nameStyleID, _) = RaceLooks.Of(row.customSkin, row.isGoldPass);
-            (slot.win_condition, slot.ismself) = (rovez.current_win_condition, rovez.MySelfRankNo == row.rank);
-            slot.Node.SetActive(true);
+            // Finished racers stand past the finish marker.
             slot.Node.SiblingIndex = Math.Max(0, row.timer > 0 ? last - row.rank : last - row.rank - 1);
             slot.Show();
-        }
+        });
     }
 
     public void OnStart()
@@ -199,16 +174,15 @@ public sealed class RovezOrodeduButtomWindow : Component
         }
 
         OpenLoading();
-        waited = 0f;
+        var wait = new JoinWait();
         service?.JoinRovezOrodedu(() =>
         {
             StartToRacing();
-            waited = LeagueStartViewModel.JoinPatience;
+            wait.Answered();
         });
-        while (waited < LeagueStartViewModel.JoinPatience)
+        while (wait.Waiting)
         {
-            waited += LeagueStartViewModel.JoinStep;
-            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
+            yield return wait.Step();
         }
 
         if (levelviewmodel is { } shown)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using static Brightmoor.RaceContext;
 
 namespace Zarn.Framework.RuruvEzur;
 
@@ -62,6 +63,7 @@ public sealed class RovezOrodeduService
 {
     public const string RewardReason = "帆船赛奖励发放";
 
+    private const string Race = "RovezOrodedu";
     private const string ServerTimeListener = "RovezOrodeduQueryServerTime";
     private const int configKey_UnlockLevel = 1;
     private const int configKey_StrategyType = 2;
@@ -78,6 +80,7 @@ public sealed class RovezOrodeduService
     private RovezOrodeduStateType activityState;
     private CountdownInfo? activityCountdown;
     private CountdownInfo? joinCountdown;
+    private CountdownInfo? openCountdown;
     private bool isInitTime;
     private DateTime startTime;
     private DateTime endTime;
@@ -98,7 +101,7 @@ public sealed class RovezOrodeduService
     private bool lastRuruvEzurQuitOnPlay;
     private readonly int unlockLevel;
     private readonly int strategyType;
-    private bool isHasUnReceiveTarget;
+    private PendingCollect isHasUnReceiveTarget;
 
     public enum RovezOrodeduStateType
     {
@@ -164,21 +167,7 @@ public sealed class RovezOrodeduService
     public string RankId => rankId;
 
     /// <summary>One-shot: a counted win waits for the main screen's animation.</summary>
-    public bool IsHasUnReceiveTarget
-    {
-        get
-        {
-            var pending = isHasUnReceiveTarget;
-            isHasUnReceiveTarget = false;
-            return pending;
-        }
-    }
-
-    private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
-
-    private bool IsServerTimeKnown => Now.Ticks != 0;
-
-    private string MyKey => GameUtils.GetMD5Str(playerManager.GetUserId());
+    public bool IsHasUnReceiveTarget => isHasUnReceiveTarget.Take();
 
     public void QueryServerTime(Action? onCallback)
     {
@@ -224,6 +213,22 @@ public sealed class RovezOrodeduService
         joinCountdown.CountdownCompleteAction = JoinCountDownFinish;
         joinCountdown.Run();
         isInitTime = true;
+
+        // A running game opens a weekend that is still to come when it begins, as a start in it would.
+        openCountdown?.Dispose();
+        openCountdown = null;
+        if (now < startTime)
+        {
+            openCountdown = GameEntry.CountdownService.CreateInstance(now, startTime);
+            openCountdown.CountdownCompleteAction = _ =>
+            {
+                ResetActivityCountdown();
+                InitialActivitiesState();
+                activityStateChanged?.Invoke(this);
+            };
+            openCountdown.Run();
+        }
+
         var nowMs = TimeUtils.ConvertDateTimeUtc_8ToTicks(now);
         if (rankEndTime > 0 && rankEndTime < nowMs && startTime <= now && now < endTime)
         {
@@ -407,6 +412,13 @@ public sealed class RovezOrodeduService
             row.rank = index;
             if (row.userId == myKey)
             {
+                // The finish stamp is kept in memory only: after a restart it is taken back from the player's own upload, so that
+                // a race won before the restart does not read as running again.
+                if (timer == 0)
+                {
+                    timer = row.timer;
+                }
+
                 mySelfRankNo = index;
                 (row.headUrl, row.nickname, row.timer) = (playerManager.GetPlayerHeadUrl(), playerManager.GetPlayerNick(), timer);
             }
@@ -434,7 +446,7 @@ public sealed class RovezOrodeduService
                 timer = Now.Ticks;
             }
 
-            isHasUnReceiveTarget = true;
+            isHasUnReceiveTarget.Set();
             SaveLvNum(RefreshDateState);
         }
         else if (activityState == RovezOrodeduStateType.Unable)
@@ -456,7 +468,7 @@ public sealed class RovezOrodeduService
         {
             playerManager.SetRovezOrodeduCollectNum(0);
             SaveLvNum(RefreshDateState);
-            isHasUnReceiveTarget = false;
+            isHasUnReceiveTarget.Clear();
         }
     }
 
@@ -573,28 +585,11 @@ public sealed class RovezOrodeduService
             ? value : fallback;
 
     private void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupJoin(join), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
 
     private void GroupQuery(string groupId, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupQuery(groupId, strategyType), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupQuery(groupId, strategyType), callback);
 
     private void GroupSaveData(string userId, string groupId, string data, Action<Res_GroupSaveData?> callback) =>
-        _ = Await(() => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
-
-    private static async Task Await<T>(Func<Task<T?>> request, Action<T?> callback)
-        where T : class
-    {
-        T? reply;
-        try
-        {
-            reply = await request();
-        }
-        catch (Exception error)
-        {
-            Log.Warning($"#RovezOrodedu# 请求失败 {error.Message}");
-            return;
-        }
-
-        Log.Guard(() => callback(reply));
-    }
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
 }

@@ -4,28 +4,14 @@ using System.Globalization;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>One racer of the level start window's bar: its place, picture, name and lightning.</summary>
-public sealed class ZorodErezButtomItem : Component
+public sealed class ZorodErezButtomItem : RaceBarItem
 {
     public const float Width = 136f;
     public const float Height = 200f;
 
-    public string name = "";
     public int collectNum;
-    public string? head;
-
-    /// <summary>0-based.</summary>
-    public int rankNo;
-    public bool ismself;
-    public string userid = "";
-    public int avatarFrameID;
-    public int nameStyleID;
-
-    public PlayerName playerName = null!;
-    public PlayerAvatarFrame avatarFrame = null!;
     public Label CollectNum = null!, RankNo = null!;
     public Node FirstRankGo = null!, otherRankGo = null!;
-    public Image background = null!, countBackground = null!;
-    public string myself_bg = "kit/row_self", myself_lvbg = "kit/pill", bg = "kit/row", lvbg = "kit/pill_dark";
     public Color myNameColor = Palette.Green.Dark, otherNameColor = Palette.Cream.Pale;
 
     public static ZorodErezButtomItem Create()
@@ -47,16 +33,11 @@ public sealed class ZorodErezButtomItem : Component
 
     public void Show()
     {
-        playerName.SetTextStyle(nameStyleID);
-        playerName.SetText(name, true);
-        avatarFrame.SetFrame(avatarFrameID);
+        ShowLook(CollectNum, myNameColor, otherNameColor);
         CollectNum.Text = collectNum.ToString(CultureInfo.InvariantCulture);
         FirstRankGo.SetActive(rankNo == 0);
         otherRankGo.SetActive(rankNo != 0);
         RankNo.Text = (rankNo + 1).ToString(CultureInfo.InvariantCulture);
-        background.Sprite = Assets.Sprite(ismself ? myself_bg : bg);
-        countBackground.Sprite = Assets.Sprite(ismself ? myself_lvbg : lvbg);
-        CollectNum.Color = ismself ? myNameColor : otherNameColor;
         avatarFrame.SetAvatar(head);
     }
 }
@@ -77,7 +58,6 @@ public sealed class ZorodErezButtomWindow : Component
     public LevelViewModel? levelviewmodel;
     public ZorodErezService? service;
 
-    private float waited;
 
     public bool Visible { get => Node.Active; set => Node.SetActive(value); }
 
@@ -116,7 +96,7 @@ public sealed class ZorodErezButtomWindow : Component
             case ZorodErezStateType.ActivityTime:
                 (StartWindow.Active, RaceWindow.Active) = (true, false);
                 Tips.Text = this.GetLocalText(TipsTextId);
-                startBtnText.Text = this.GetLocalText(LeagueStartViewModel.StartTextId);
+                startBtnText.Text = this.GetLocalText(RaceStartViewModel.StartTextId);
                 (startBtnText.Node.Active, Loading.Active) = (true, false);
                 break;
             case ZorodErezStateType.RaceTime or ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward:
@@ -138,23 +118,15 @@ public sealed class ZorodErezButtomWindow : Component
             return;
         }
 
-        foreach (var (index, slot) in Items.Index())
+        RaceBarItem.FillSlots(Items, rows, (slot, row) =>
         {
-            if (index >= rows.Count)
-            {
-                slot.Node.SetActive(false);
-                continue;
-            }
+            slot.Fill(row.nickname, row.headUrl, row.rank, row.userId, row.customSkin, row.isGoldPass);
+            (slot.collectNum, slot.ismself) = (row.collectNum, row.ItemType == ZorodErezItemType.MySelf);
 
-            var row = rows[index];
-            slot.name = string.IsNullOrEmpty(row.nickname) ? this.GetLocalText(LeagueViewModel.OtherNameTextId) : row.nickname;
-            (slot.head, slot.collectNum, slot.rankNo, slot.userid) = (row.headUrl, row.collectNum, row.rank, row.userId);
-            slot.ismself = row.ItemType == ZorodErezItemType.MySelf;
-            (slot.avatarFrameID, slot.nameStyleID, _) = RaceLooks.Of(row.customSkin, row.isGoldPass);
-            slot.Node.SetActive(true);
-            slot.Node.SiblingIndex = Math.Clamp(row.rank, 0, Items.Length - 1);
+            // The leader stands last.
+            slot.Node.SiblingIndex = Math.Clamp(Items.Length - 1 - row.rank, 0, Items.Length - 1);
             slot.Show();
-        }
+        });
     }
 
     public void OnStart()
@@ -197,16 +169,15 @@ public sealed class ZorodErezButtomWindow : Component
         }
 
         (startBtnText.Node.Active, Loading.Active) = (false, true);
-        waited = 0f;
+        var wait = new JoinWait();
         service?.JoinZorodErez(() =>
         {
             StartToRacing();
-            waited = LeagueStartViewModel.JoinPatience;
+            wait.Answered();
         });
-        while (waited < LeagueStartViewModel.JoinPatience)
+        while (wait.Waiting)
         {
-            waited += LeagueStartViewModel.JoinStep;
-            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
+            yield return wait.Step();
         }
 
         if (levelviewmodel is { } shown)

@@ -11,10 +11,19 @@ public static partial class GameEntry
 /// </summary>
 public sealed class ZorodErezFeature : LiveFeature
 {
-    private const int RankTextPrefix = 2904;
+    /// <summary>The label of the race's entry and of the league's while one can be joined.</summary>
+    public const int JoinNowTextId = 2907;
+
+    /// <summary>While the race runs, the board counts the charged specials that are its points, and shows the count.</summary>
+    public static bool IsRaceTime => ServiceMgr.Instance.Find<ZorodErezService>() is { ActivityState: ZorodErezStateType.RaceTime };
+
+    /// <summary>The lightning of the level being played that giving it up would lose: only while the race runs, and once there is some.</summary>
+    public static (bool Shows, int Count) LightningAtStake(EliminatePauseData pause) => (IsRaceTime && pause.zorodErezCount > 0, pause.zorodErezCount);
 
     public override void Register(LivePoints points)
     {
+        // The join and first-place rewards are read again when the album's substitutions change.
+        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez] = () => ServiceMgr.Instance.Find<ZorodErezService>()?.UpdateRewardCache();
         points.CreateService(StartupStep.CreateZorodErez, () => new ZorodErezService());
         points.Win.Fill(WinHookSlot.ZorodErez, win => GameEntry.ZorodErezService.GameCalculate(win));
         points.FlowSteps.Fill(FlowStepSlot.ZorodErez, () => new ZorodErezFlowProcessor());
@@ -56,20 +65,22 @@ public sealed class ZorodErezFeature : LiveFeature
 
             void Ranked(ZorodErezService service) => (View.RankText, View.RankTextVisible) =
                 service.ActivityState == ZorodErezStateType.RaceTime && service.MySelfRankNo >= 0
-                    ? ("#" + (service.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), true)
+                    ? ((service.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), true)
                     : ("", false);
 
             void Tick(ZorodErezService service) => View.MainTextStr = service.ActivityState switch
             {
-                ZorodErezStateType.RaceTime => center.CountdownText(service.RaceCountdown),
-                ZorodErezStateType.ActivityTime => center.CountdownText(service.ActivityCountdown),
+                ZorodErezStateType.RaceTime when service.RaceCountdown is { } race => center.CountdownText(race),
+                ZorodErezStateType.ActivityTime => center.GetLocalText(JoinNowTextId),
                 _ => center.GetLocalText(MainMenuCenterViewModel.NoCountdownText),
             };
 
+            // The chest's tip shows while there is a prize to race for or to take.
             void Set()
             {
                 Visible = zorod.IsOpenActivity;
-                View.RewardTipVisible = zorod.ActivityState is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward;
+                View.RewardTipVisible = zorod.ActivityState is ZorodErezStateType.ActivityTime or ZorodErezStateType.RaceFinishUnReward
+                    or ZorodErezStateType.ActivityFinishUnReward;
                 Ranked(zorod);
                 Tick(zorod);
             }

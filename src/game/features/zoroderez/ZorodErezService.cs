@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using static Brightmoor.RaceContext;
 
 namespace Zarn.Framework.RuruvEzur;
 
@@ -43,6 +44,7 @@ public sealed partial class ZorodErezService
     private ZorodErezStateType activityState;
     private CountdownInfo? activityCountdown;
     private CountdownInfo? raceCountdown;
+    private CountdownInfo? openCountdown;
     private bool isInitTime;
     private DateTime activityStartTime;
     private DateTime activityEndTime;
@@ -133,12 +135,6 @@ public sealed partial class ZorodErezService
 
     public int StartLevel => startLevel;
 
-    private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
-
-    private bool IsServerTimeKnown => Now.Ticks != 0;
-
-    private string MyKey => GameUtils.GetMD5Str(playerManager.GetUserId());
-
     public void InitConfigData()
     {
         startLevel = Setting(1, startLevel);
@@ -214,6 +210,20 @@ public sealed partial class ZorodErezService
         activityCountdown.CountdownCompleteAction = ActivityCountDownFinish;
         activityCountdown.Run();
         isInitTime = true;
+
+        // A running game opens a race day that is still to come when it begins, as a start on it would.
+        openCountdown?.Dispose();
+        openCountdown = null;
+        if (now < activityStartTime && activityStartTime != DateTime.MaxValue.Date)
+        {
+            openCountdown = GameEntry.CountdownService.CreateInstance(now, activityStartTime);
+            openCountdown.CountdownCompleteAction = _ =>
+            {
+                ResetActivityCountdown();
+                InitialActivitiesState();
+            };
+            openCountdown.Run();
+        }
     }
 
     /// <summary>

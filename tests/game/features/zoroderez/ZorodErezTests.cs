@@ -113,9 +113,97 @@ public sealed class ZorodErezTests : IDisposable
             .Select(row => row.nickname));
         Assert.All(table.rankData.Where(row => row.ItemType != ZorodErezItemType.MySelf), row => Assert.Equal(0, row.collectNum));
 
+        // The first robot wears the one member that no slot shows; none is left for the second, which gets a made-up name.
+        Assert.Equal("b", table.rankData.Single(row => row.ItemType == ZorodErezItemType.FirstRebot).nickname);
+        Assert.Matches("^Player-[0-9]{1,4}$", table.rankData.Single(row => row.ItemType == ZorodErezItemType.SecondRebot).nickname);
+
         Zorod.AnalysisZorodErezLocalInfo(30, [Member("a", 30), Member("b", 20), Member("c", 10)], table);
         Assert.Equal(30, table.rankData.Single(row => row.ItemType == ZorodErezItemType.FirstPlayer).collectNum);
         Assert.Equal(Enumerable.Range(0, table.rankData.Count), table.rankData.Select(row => row.rank));
+    }
+
+    [Fact]
+    public void ARunningGameOpensTheNextListedDaysRaceWhenItComes()
+    {
+        // Monday's race day ends; Thursday is not listed, so the next race opens on Friday, without a restart.
+        var monday = GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Date;
+        SkipTo(monday.AddDays(3).AddSeconds(10));
+        Assert.Equal((ZorodErezStateType.NoActivityTime, monday.AddDays(4)), (Zorod.ActivityState, Zorod.ActivityStartTime));
+        SkipTo(monday.AddDays(4).AddSeconds(10));
+        Assert.Equal(ZorodErezStateType.ActivityTime, Zorod.ActivityState);
+    }
+
+    private void SkipTo(DateTime serverTime)
+    {
+        Time.Skip((serverTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds);
+        game.Host.Run(3f);
+    }
+
+    [Fact]
+    public void TheAlbumsChangeOfSubstitutionsRereadsTheRewards()
+    {
+        var before = Zorod.JoinRewards;
+        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez]();
+        Assert.NotSame(before, Zorod.JoinRewards);
+        Assert.Equal(before.Select(reward => reward.num), Zorod.JoinRewards.Select(reward => reward.num));
+    }
+
+    [Fact]
+    public void TheEntryInvitesToTheRaceWithItsChest_AndShowsThePlaceAndTimeWhileItRuns()
+    {
+        game.Host.Run(1f);
+        var entry = World.FindAll<MainMenuZorodErezEntry>().Single();
+        Assert.Equal((GameEntry.LanguageService.GetLocalText(ZorodErezFeature.JoinNowTextId), true, false),
+            (entry.MainTextStr, entry.RewardTipVisible, entry.RankTextVisible));
+
+        Join();
+        game.Host.Run(1f);
+        Assert.Equal((false, true), (entry.RewardTipVisible, entry.RankTextVisible));
+        Assert.Equal((Zorod.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), entry.RankText);
+        Assert.Equal(GameUtils.TimeSpanToCountdownStr(Zorod.RaceCountdown!.RemainTimeSpan), entry.MainTextStr);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheRaceRunsTheBoardCountsTheLightning_AndTheOffersShowWhatGivingUpLoses(bool racing)
+    {
+        if (racing)
+        {
+            Join();
+        }
+
+        game.Start("playBtn");
+        Assert.Equal(racing, Eliminate.instance.GetManager().EnableExchangeChargeCountPop());
+        Assert.Equal((racing, 7), Lightning(new EliminatePauseData { level = 45, zorodErezCount = 7 }));
+        Assert.Equal((false, 0), Lightning(new EliminatePauseData { level = 45 }));
+
+        // The offer of moves has room for two events; the crown streak comes before the lightning.
+        for (var win = 0; win < 3; win++)
+        {
+            Records.AddPlayerRushWinLevels();
+        }
+
+        var offer = Offer(new EliminatePauseData { level = 45, zorodErezCount = 4 });
+        Assert.Equal((3, true, racing, 4), (offer.CrownLevel, offer.EnableCrown, offer.EnableZorodErez, offer.LightCollectNum));
+    }
+
+    private (bool, int) Lightning(EliminatePauseData data)
+    {
+        GameEntry.UIManager.OpenPauseWindow(data, null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PauseWindow) && GameEntry.UIManager.IsSettled, 20f);
+        var pause = (PauseViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PauseWindow)!.DataContext!;
+        var shown = (pause.EnableZorodErez, pause.LightCollectNum);
+        pause.TriggerDismissRequest();
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PauseWindow) && GameEntry.UIManager.IsSettled, 20f);
+        return shown;
+    }
+
+    private AddStepCountViewModel Offer(EliminatePauseData data)
+    {
+        GameEntry.UIManager.OpenGoldCoinAddStepWindow(data, null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.AddStepCountWindow) && GameEntry.UIManager.IsSettled, 20f);
+        return (AddStepCountViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.AddStepCountWindow)!.DataContext!;
     }
 
     private void Join()
