@@ -56,22 +56,39 @@ public sealed class Player(HeadlessGame game)
                 GameEntry.PlayerManager.SetPlayerLevel(value);
                 break;
             case "lives":
-                GameEntry.PlayerLifeService.ChangeLifeNum(change, 0, nameof(Workbench), 0, 0);
+                DeveloperActions.ChangeLives(change, nameof(Workbench));
                 break;
             case "diamonds":
-                GameEntry.PlayerManager.SetDiamondResAmount(value, true);
+                DeveloperActions.SetDiamonds(value);
                 break;
             case "moves":
                 Eliminate.instance.AddSteps(change, silent: true);
                 break;
             case "passstars":
-                // As the developer console does: the stars of wins still to come, flown in on the main screen.
-                GameEntry.GamePassService.Debug_SetWinCollectNum(value);
+                DeveloperActions.SetPassCollectibles(value);
                 break;
             default:
                 GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);
                 break;
         }
+    }
+
+    /// <summary>Draws a circle with one finger in about a second, starting and ending at its rightmost point.</summary>
+    public void DrawCircle(Vector2 centre, float radius)
+    {
+        const int Frames = 60;
+        var start = centre + new Vector2(radius, 0f);
+        Input.Feed.Press(start);
+        Host.Step();
+        for (var frame = 1; frame <= Frames; frame++)
+        {
+            var angle = MathF.Tau * frame / Frames;
+            Input.Feed.Move(centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            Host.Step();
+        }
+
+        Input.Feed.Release(start);
+        Host.Step();
     }
 
     /// <summary>Steps until the board is at rest and takes input; false when the time runs out or <paramref name="giveUp"/> holds.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 
 namespace Brightmoor.Workbench;
 
@@ -35,6 +36,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["tap", var x, var y] when IsNumber(x) && IsNumber(y) => () => Host.Tap(Point(x, y)),
             ["tap", _, ..] => () => Host.Tap(Rest(1), TapPatience),
             ["drag", var x1, var y1, var x2, var y2] => () => Host.Drag(Point(x1, y1), Point(x2, y2)),
+            ["circle", var x, var y, var radius] => () => player.DrawCircle(Point(x, y), Number(radius)),
             ["swap", var r1, var c1, var r2, var c2] => () => player.Swap(Whole(r1), Whole(c1), Whole(r2), Whole(c2)),
             ["autoplay"] => PlayToTheEnd,
             ["win"] => () => new Tour(game).PlayUntilWon(),
@@ -46,6 +48,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["type", _, ..] => () => Host.Type(Rest(1)),
             ["clock", ['+', .. var hours]] => () => Time.Skip(TimeSpan.FromHours(Number(hours)).TotalSeconds),
             ["set", var figure, var value] => () => Player.SetFigure(figure, Whole(value)),
+            ["setting", var name, _, ..] => () => WriteSetting(name, Rest(2)),
             ["restart"] => () => game.Restart(),
             ["shot", _, ..] => () => Host.Shot(Rest(1)),
             ["print"] => Print,
@@ -66,6 +69,16 @@ public sealed class ScriptRunner(HeadlessGame game)
         Diamonds = Player.Figure("diamonds"),
         Errors = Host.Errors.Count,
     });
+
+    /// <summary>Into the data folder's settings file, so that it holds after a restart too, and for the running game at once.</summary>
+    private static void WriteSetting(string name, string value)
+    {
+        var file = Path.Combine(DataFolder.Root, "settings.json");
+        var settings = File.Exists(file) ? JsonNode.Parse(File.ReadAllText(file))?.AsObject() ?? [] : [];
+        settings[name] = value;
+        File.WriteAllText(file, settings.ToJsonString());
+        Settings.Override(name, value);
+    }
 
     private static bool IsNumber(string word) => float.TryParse(word, CultureInfo.InvariantCulture, out _);
 

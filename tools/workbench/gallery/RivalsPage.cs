@@ -46,6 +46,22 @@ public sealed class RivalsPage : IGalleryPage
             ui.OpenZorodErezWindow(null);
         }) { Wait = 2.5f },
         new("ZorodErezRuleWindow", ui => ui.OpenZorodErezRuleWindow(null)),
+        new("PauseWindowHourRace", (ui, host) =>
+        {
+            HourRaceJoined(host);
+            ui.OpenPauseWindow(new EliminatePauseData { level = 45, zorodErezCount = 9 }, null);
+        }),
+        new("AddStepCountWindowHourRace", (ui, host) =>
+        {
+            // The second panel: what giving up the level would lose, which lightning alone does not bring up.
+            HourRaceJoined(host);
+            GameEntry.PlayerManager.AddPlayerRushWinLevels();
+            GameEntry.PlayerManager.AddPlayerRushWinLevels();
+            ui.OpenGoldCoinAddStepWindow(new EliminatePauseData { level = 45, zorodErezCount = 9 }, null);
+            host.RunUntil(() => ui.IsWindowDisplaying(UIWindowNameType.AddStepCountWindow) && ui.IsSettled, 20f);
+            host.Run(2f);
+            ((AddStepCountViewModel)ui.FindWindowInShowDictionary(UIWindowNameType.AddStepCountWindow)!.DataContext!).OnClickCloseBtn();
+        }) { Wait = 1.5f },
         new("ZorodErezLevelWindow", (ui, host) =>
         {
             HourRaceJoined(host);

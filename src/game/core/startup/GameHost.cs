@@ -59,6 +59,8 @@ public static class GameHost
         root.Add(new GameStart { DebugMode = IsDebugMode, UseSDK = Settings.Get("useSDK", true) });
         root.Add<TrackService>();
         root.Add<CrashReporterInit>();
+        root.Add<CrashReportTester>();
+        root.Add<JudgeDraw>();
         root.Add(new Packwell.Initializer { loggable = Settings.Get("logAssets", false) });
     }).Require<GameStart>();
 }

@@ -140,9 +140,22 @@ public sealed partial class GameStart
         windows.SetUIViewLocator(new StowageUIViewLocator());
         Services.Register(new UIManager(windows, GameEntry.AssetBundleService));
         Services.Register(new PlayerHttpService(true, DebugMode)).Initialize();
+        InitGMWindowOpenDetection();
         World.LowMemory += ReleaseAsset;
         gameFlowManager = new GameFlowManager();
         gameFlowManager.Init();
+    }
+
+    /// <summary>In developer mode a circle drawn on the screen opens the developer console.</summary>
+    private void InitGMWindowOpenDetection()
+    {
+        if (!DebugMode || Node.Get<JudgeDraw>() is not { } detector)
+        {
+            return;
+        }
+
+        detector.OnCircle += () => GameEntry.UIManager.OpenGMWindow();
+        detector.OnDetectChange(true);
     }
 
     private static void InitCloudStoragePorterService()

@@ -161,6 +161,9 @@ public sealed class CollectCardRewardView : Component
     private CardAnimStageType animStage;
     private Routine? running;
 
+    // What the opening calls when it ends; it is owed even when a tap or a hide cuts the opening short.
+    private Action? openingDone;
+
     public enum CardAnimStageType
     {
         None = 0,
@@ -184,7 +187,8 @@ public sealed class CollectCardRewardView : Component
     public void PlayOpenBagAnim(List<CollectCardsService.CardItemInfo> cards, Action? onCallback)
     {
         cardList = cards;
-        RunShared(OpenBag(onCallback));
+        RunShared(OpenBag());
+        openingDone = onCallback;
     }
 
     /// <summary>The opening is skipped: every card lies face up in its place at once.</summary>
@@ -251,6 +255,7 @@ public sealed class CollectCardRewardView : Component
 
     public void Hide()
     {
+        EndOpening();
         running?.Stop();
         HideAllCard();
         animStage = CardAnimStageType.None;
@@ -284,6 +289,7 @@ public sealed class CollectCardRewardView : Component
 
     private void Run(IEnumerator body)
     {
+        EndOpening();
         running?.Stop();
         running = StartRoutine(body);
     }
@@ -293,6 +299,13 @@ public sealed class CollectCardRewardView : Component
     {
         running?.Stop();
         running = GameStart.Instance.StartRoutine(body);
+    }
+
+    private void EndOpening()
+    {
+        var done = openingDone;
+        openingDone = null;
+        done?.Invoke();
     }
 
     private bool IsNew(CollectCardsService.CardItemInfo card) => card.number <= 1 && GameEntry.CollectCardsService.IsNewCard(card.id);
@@ -321,14 +334,14 @@ public sealed class CollectCardRewardView : Component
         animStage = CardAnimStageType.CardBagAppearFinishAnim;
     }
 
-    private IEnumerator OpenBag(Action? onCallback)
+    private IEnumerator OpenBag()
     {
         animStage = CardAnimStageType.CardBagOpenAnim;
         spineTrans.LocalMoveYTo(cardPackAnimEndPos.LocalPosition.Y, DropSeconds).SetEase(Ease.InExpo);
         yield return Wait.Seconds(DropSeconds);
         if (animStage != CardAnimStageType.CardBagOpenAnim)
         {
-            onCallback?.Invoke();
+            EndOpening();
             yield break;
         }
 
@@ -343,7 +356,7 @@ public sealed class CollectCardRewardView : Component
         yield return Wait.Seconds(OpenClipSeconds);
         if (animStage != CardAnimStageType.CardBagOpenAnim)
         {
-            onCallback?.Invoke();
+            EndOpening();
             yield break;
         }
 
@@ -370,7 +383,7 @@ public sealed class CollectCardRewardView : Component
         closeBtnGo.Active = true;
         closeText.Node.Scaled(0f).ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         animStage = CardAnimStageType.CardMoveFinishAnim;
-        onCallback?.Invoke();
+        EndOpening();
     }
 
     public sealed record CardPointInfo(Node[] points);

@@ -6,6 +6,9 @@ namespace Brightmoor;
 /// </summary>
 public sealed class CrownStreakFeature : LiveFeature
 {
+    /// <summary>The rush level that a lost level would end; 0 for none.</summary>
+    public static int LevelAtStake() => ServiceMgr.Instance.Find<CrownStreakService>()?.RushLevel ?? 0;
+
     public override void Register(LivePoints points)
     {
         points.CreateService(StartupStep.CreateCrownStreak, () => new CrownStreakService());

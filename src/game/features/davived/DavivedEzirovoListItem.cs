@@ -36,13 +36,8 @@ public sealed class DavivedEzirovoListItem : Component
 
     public void SetDescription(string text) => Array.ForEach(description, label => label.Text = text);
 
-    public void SetProgress(int current, int total)
-    {
-        progressBar.Value = total <= 0 ? 1f : Math.Clamp(current / (float)total, 0f, 1f);
-        // Wins keep counting past the target; the label stops at it.
-        progressText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}{2}", Math.Min(current, total), seperator, total);
-        progressBar.Node.SetActive(true);
-    }
+    // Wins keep counting past the target; the label stops at it.
+    public void SetProgress(int current, int total) => TaskTrackList<DavivedEzirovoListItem>.ShowProgress(progressBar, progressText, current, total, seperator);
 
     public void SetRewardItem(Item item)
     {

@@ -37,7 +37,7 @@ public sealed class DavivedEzirovoService
     private int cycleDay;
     private int taskUnlockIAPID;
     private InAppPurchaseData? iapData;
-    private bool serverTimeQueried;
+    private readonly TaskTrackClock clock = new(ServerTimeListener);
     private State state;
     private DateTime startTime;
     private DateTime endTime;
@@ -101,24 +101,7 @@ public sealed class DavivedEzirovoService
         LookUpProduct();
     }
 
-    public void QueryServerTime(Action onCallback)
-    {
-        if (serverTimeQueried)
-        {
-            onCallback();
-            return;
-        }
-
-        serverTimeQueried = true;
-        if (IsServerTimeKnown)
-        {
-            onCallback();
-            return;
-        }
-
-        playerHttpService.ServerTimeChanged.AddListener(ServerTimeListener, _ => onCallback());
-        playerHttpService.InitServerTime();
-    }
+    public void QueryServerTime(Action onCallback) => clock.QueryServerTime(onCallback);
 
     /// <summary>Decides the state from the record and the server's clock: resumes, ends or begins a cycle.</summary>
     public void ResetState()
@@ -126,10 +109,8 @@ public sealed class DavivedEzirovoService
         state = State.Inactive;
 
         // Nothing is judged on an unknown clock: it is asked for again, and this runs when it comes.
-        if (!IsServerTimeKnown)
+        if (!clock.IsReady(ResetState))
         {
-            playerHttpService.ServerTimeChanged.AddListener(ServerTimeListener, _ => ResetState());
-            playerHttpService.InitServerTime();
             return;
         }
 
@@ -248,7 +229,7 @@ public sealed class DavivedEzirovoService
     /// </remarks>
     public void SetPurchasedState()
     {
-        if (state == State.Inactive && (IsServerTimeKnown || playerManager.GetDavivedEzirovoData().cycle < 1))
+        if (state == State.Inactive && (TaskTrackClock.IsServerTimeKnown || playerManager.GetDavivedEzirovoData().cycle < 1))
         {
             return;
         }
@@ -301,8 +282,6 @@ public sealed class DavivedEzirovoService
         DataChanged.Invoke(this);
         playerManager.SetDavivedEzirovoTask(Tasks);
     }
-
-    private static bool IsServerTimeKnown => GameEntry.PlayerHttpService.ServerNowTimeUtc_8 != default;
 
     private static bool IsBought(PlayerDavivedEzirovoData record) => record.purchasedCycle >= 1 && record.purchasedCycle >= record.cycle;
 
@@ -381,20 +360,9 @@ public sealed class DavivedEzirovoService
 
     private void LookUpProduct() => iapData = GameEntry.InPayService.TryGetInAppPurchaseData(taskUnlockIAPID, out var row) ? row : null;
 
-    private void ResetActivityCountdown()
-    {
-        if (startTime >= endTime)
-        {
-            return;
-        }
-
-        ActivityCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(ServerTimeNow, endTime);
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ => OnEnd();
-        ActivityCountdown = countdown;
-        countdown.Run();
-    }
+    private void ResetActivityCountdown() =>
+        ActivityCountdown = TaskTrackClock.Restart(ActivityCountdown, startTime, endTime, () => ActivityCountdownChanged.Invoke(this), OnEnd)
+            ?? ActivityCountdown;
 
     private void OnEnd()
     {

@@ -38,7 +38,7 @@ public sealed partial class DavivedEzirovoViewModel : WindowViewModel
 
     private readonly DavivedEzirovoService service = GameEntry.DavivedEzirovoService;
     private readonly List<DavivedEzirovoListItemData> itemDataList = [];
-    private DavivedEzirovoList? listScrollView;
+    private TaskTrackList<DavivedEzirovoListItem>? listScrollView;
     private DedavIzuvGetRewardView? rewardEffectControl;
 
     public DavivedEzirovoViewModel(Action<DavivedEzirovoViewModel>? onWindowHide)
@@ -62,7 +62,7 @@ public sealed partial class DavivedEzirovoViewModel : WindowViewModel
     public Action<DavivedEzirovoViewModel>? OnWindowHide { get; set; }
     public IReadOnlyList<DavivedEzirovoListItemData> Items => itemDataList;
 
-    public void InitScrollList(DavivedEzirovoList scrollView, DedavIzuvGetRewardView rewardView)
+    public void InitScrollList(TaskTrackList<DavivedEzirovoListItem> scrollView, DedavIzuvGetRewardView rewardView)
     {
         (listScrollView, rewardEffectControl) = (scrollView, rewardView);
         scrollView.OnUpdateItem = OnUpdateItem;

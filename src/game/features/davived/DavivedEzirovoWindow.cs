@@ -15,7 +15,7 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
     public Label titleHintText = null!, purchaseHintText = null!, countdownText = null!, titleText = null!;
     public SpriteSwitcher purchasedBtnSpriteSwitcher = null!;
     public Node discountTag = null!, coinFlyParticle = null!, heroPicture = null!;
-    public DavivedEzirovoList listView = null!;
+    public TaskTrackList<DavivedEzirovoListItem> listView = null!;
     public DedavIzuvGetRewardView rewardEffectControl = null!;
 
     protected override void BindingSetWindow(Bindings<DavivedEzirovoViewModel> bind)
@@ -96,7 +96,7 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
                         Image("kit/white", 110f, 5f).Tinted(Palette.Red.Main).Turned(-8f)),
                     buy)),
             Note("", 36f, 700f).Out(out w.purchaseHintText),
-            DavivedEzirovoList.Build(ListWidth, ListHeight, out w.listView),
+            TaskTrackList<DavivedEzirovoListItem>.Build(ListWidth, ListHeight, DavivedEzirovoListItem.Create, out w.listView),
             IconButton("icons/info", size: 96f).Out(out w.ruleBtn));
         w.titleText.Localized(TitleTextId);
         return dialog.With(w.rewardEffectControl);
@@ -109,42 +109,4 @@ public sealed class DavivedEzirovoRuleWindow : RuleWindow
     [WindowTemplate<DavivedEzirovoRuleWindow>(UIWindowNameType.DavivedEzirovoRuleWindow)]
     private static Node Layout(DavivedEzirovoRuleWindow w) =>
         Layout(w, 7002, ("icons/trophy", 7008), ("paths/fortune", 7009), ("icons/gift", 7010));
-}
-
-/// <summary>A scrolling list whose rows are drawn by the view model, one row view for each entry.</summary>
-public sealed class DavivedEzirovoList : Component
-{
-    private readonly ViewPool<DavivedEzirovoListItem> rows = new(DavivedEzirovoListItem.Create);
-    private Node content = null!;
-
-    public Action<int, DavivedEzirovoListItem>? OnUpdateItem { get; set; }
-    public Func<int>? OnSetItemCount { get; set; }
-    public IReadOnlyList<DavivedEzirovoListItem> Rows => rows.Shown;
-
-    public static Node Build(float width, float height, out DavivedEzirovoList list)
-    {
-        var column = Column(12f).Padded(0f, 10f).Sized(width, 0f);
-        list = new DavivedEzirovoList { content = column.Node };
-        return Scroll(width, height, column).Also(list).Node;
-    }
-
-    /// <summary>Draws every row again, in the order of the entries.</summary>
-    public void Refresh()
-    {
-        var count = OnSetItemCount?.Invoke() ?? 0;
-        while (rows.Shown.Count > count)
-        {
-            rows.Return(rows.Shown[^1]);
-        }
-
-        while (rows.Shown.Count < count)
-        {
-            rows.Take(content);
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            OnUpdateItem?.Invoke(i, rows.Shown[i]);
-        }
-    }
 }

@@ -5,28 +5,16 @@ using RaceStage = Zarn.Framework.RuruvEzur.CalderaService.ActvityStateType;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Joins the race as it shows, then presents it: the pot, a counter up to the crowd's size, and the rivals popping in.</summary>
-public sealed partial class CalderaStartActivityViewModel : WindowViewModel
+public sealed partial class CalderaStartActivityViewModel : CalderaPanelViewModel<CalderaStartActivityViewModel>
 {
     public const float CountDelay = 0.5f;
     public const float CountSeconds = 1f;
     public const float AppearPause = 0.1f;
 
-    private readonly CalderaService calderaService = GameEntry.DedizadService;
-    private readonly PlayerManager playerManager = GameEntry.PlayerManager;
-    private Routine? intro;
-
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? ContinueText { get; set; }
-    [ObservableProperty] public partial string? RewardTitle { get; set; }
-    [ObservableProperty] public partial string? RewardCoinNum { get; set; }
     [ObservableProperty] public partial string? PlayerTitleText { get; set; }
     [ObservableProperty] public partial string? PlayerNumText { get; set; }
 
-    public CalderaPlayerEntry MyHeadEntry { get; set; } = null!;
-
     public CalderaPlayerEntry[] HeadAnimGos { get; set; } = [];
-
-    public Action<CalderaStartActivityViewModel>? OnWindowHide { get; set; }
 
     public override void Show()
     {
@@ -36,38 +24,21 @@ public sealed partial class CalderaStartActivityViewModel : WindowViewModel
         }
 
         Interaction = true;
-        Title = this.GetLocalText(CalderaTexts.Title);
-        RewardTitle = this.GetLocalText(CalderaTexts.RewardTitle);
-        RewardCoinNum = CalderaTexts.Number(calderaService.RewardCoinNum);
-        ContinueText = this.GetLocalText(CalderaTexts.Continue);
+        ShowPot(CalderaTexts.Title);
         PlayerNumText = CalderaTexts.OutOf(0, calderaService.PlayerCount);
         PlayerTitleText = this.GetLocalText(CalderaTexts.RivalsTitle);
-        MyHeadEntry.SetMyHead(playerManager.GetUserId(), playerManager.GetPlayerHeadUrl(), playerManager.GetPlayerAvatarFrameID());
+        ShowMyHead();
         foreach (var entry in HeadAnimGos)
         {
             entry.Visible = false;
         }
 
-        intro?.Stop();
-        intro = GameStart.Instance?.StartRoutine(PlayAnim());
+        StartIntro(PlayAnim());
     }
 
-    public override void Hide()
+    /// <summary>On to the race window while a race runs, handing it the opener's callback; the window then hides.</summary>
+    protected override void Continue()
     {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
-    }
-
-    public void OnPhoneClickBack() => OnClickCloseBtn();
-
-    public override void OnClickCloseBtn()
-    {
-        if (!AcceptClick())
-        {
-            return;
-        }
-
-        Interaction = false;
         if (calderaService.ActivityStageType == RaceStage.Activity)
         {
             var onHide = OnWindowHide;
@@ -81,12 +52,7 @@ public sealed partial class CalderaStartActivityViewModel : WindowViewModel
     public IEnumerator PlayAnim()
     {
         yield return Wait.Seconds(CountDelay);
-        int shown = 0;
-        Tweens.To(() => shown, value =>
-        {
-            shown = value;
-            PlayerNumText = CalderaTexts.OutOf(value, calderaService.PlayerCount);
-        }, calderaService.CurrentPlayerNum, CountSeconds).SetEase(Ease.OutCubic);
+        CountUp(calderaService.CurrentPlayerNum, CountSeconds, value => PlayerNumText = CalderaTexts.OutOf(value, calderaService.PlayerCount));
         foreach (var entry in HeadAnimGos)
         {
             entry.PlayAppearAnim();

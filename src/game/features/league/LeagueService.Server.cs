@@ -5,6 +5,8 @@ namespace Brightmoor;
 // The league's calls to the server, its countdown and the reading of its group.
 public sealed partial class LeagueService
 {
+    private const string Race = "League";
+
     /// <summary>Asks the server which senior groups are open; the league's entry may open a league.</summary>
     public void LaunchLeagueInfo()
     {
@@ -143,37 +145,20 @@ public sealed partial class LeagueService
         }
     }
 
-    // The player's team, whose name goes with its league data; none without the teams.
-    private static string TeamName() => "";
+    // The name of the player's team goes with its league data; "" without a team.
+    private static string TeamName() =>
+        ServiceMgr.Instance.Find<Zarn.Framework.RuruvEzur.TradeUnionService>()?.CurrentTradeUnionInfo?.name ?? "";
 
     private static void Launch(LaunchParams launchParams, Action<Res_Launch?> onCallback) =>
-        _ = Await(() => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);
+        RaceServerCall.Await(Race, () => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);
 
     private static void SeniorGroupJoin(string data, Action<Res_SeniorGroup?> onCallback) =>
-        _ = Await(() => QuillonSdk.SeniorGroupJoin(GameConst.LeagueCategory, GameEntry.PlayerManager.GetUserId(), data), onCallback);
+        RaceServerCall.Await(Race, () => QuillonSdk.SeniorGroupJoin(GameConst.LeagueCategory, GameEntry.PlayerManager.GetUserId(), data), onCallback);
 
     private static void SeniorGroupQuery(string groupId, Action<Res_SeniorGroup?> onCallback) =>
-        _ = Await(() => QuillonSdk.SeniorGroupQuery(GameEntry.PlayerManager.GetUserId(), groupId, GameConst.LeagueCategory), onCallback);
+        RaceServerCall.Await(Race, () => QuillonSdk.SeniorGroupQuery(GameEntry.PlayerManager.GetUserId(), groupId, GameConst.LeagueCategory), onCallback);
 
     private static void SeniorGroupSaveData(string groupId, string data, Action<Res_OperationStatus?> onCallback) =>
-        _ = Await(() => QuillonSdk.SeniorGroupSaveData(GameEntry.PlayerManager.GetUserId(), groupId, data, GameConst.LeagueCategory),
+        RaceServerCall.Await(Race, () => QuillonSdk.SeniorGroupSaveData(GameEntry.PlayerManager.GetUserId(), groupId, data, GameConst.LeagueCategory),
             onCallback);
-
-    // A fault of the request, or of what is done with its reply, is logged; the service goes on as after a failed call.
-    private static async Task Await<T>(Func<Task<T?>> request, Action<T?> onCallback)
-        where T : class
-    {
-        T? reply;
-        try
-        {
-            reply = await request();
-        }
-        catch (Exception error)
-        {
-            Log.Warning($"#League# 请求失败 {error.Message}");
-            return;
-        }
-
-        Log.Guard(() => onCallback(reply));
-    }
 }

@@ -11,11 +11,13 @@ public sealed partial class LeagueViewModel : WindowViewModel
     public const int TitleTextId = 2870;
     public const int OtherNameTextId = 1005;
     public const int OwnNameTextId = 1002;
-    private RankingList? listView;
-    private LeagueItem? myRankingItem;
-    private bool isInitialMyItem;
+    private readonly LeagueRankingList ranking;
 
-    public LeagueViewModel() => OpenRuleWindowCommand = new RelayCommand(OnClickRuleBtn);
+    public LeagueViewModel()
+    {
+        OpenRuleWindowCommand = new RelayCommand(OnClickRuleBtn);
+        ranking = new LeagueRankingList { OnShowRewardIconEvent = OnClickRewardIconBtn };
+    }
 
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? CountdownStr { get; set; }
@@ -26,20 +28,16 @@ public sealed partial class LeagueViewModel : WindowViewModel
 
     public Action? OnWindowHide { get; set; }
 
-    public List<LeagueItemModel> Items { get; } = [];
+    public List<LeagueItemModel> Items => ranking.Items;
 
-    public LeagueItemModel? MyItemModel { get; private set; }
+    public LeagueItemModel? MyItemModel => ranking.MyItemModel;
 
     /// <summary>The pinned row stands in for the player's own while that is out of view.</summary>
-    public bool IsPinnedRowShown => myRankingItem?.Node.Active == true;
+    public bool IsPinnedRowShown => ranking.IsPinnedRowShown;
 
     private static LeagueService Service => GameEntry.LeagueService;
 
-    public void Init(RankingList list, LeagueItem pinned)
-    {
-        (listView, myRankingItem) = (list, pinned);
-        list.SetCallbacks(OnFillItem, OnHeightItem, OnItemCount, OnItemShowFunc, OnItemHideFunc);
-    }
+    public void Init(RankingList list, LeagueItem pinned) => ranking.Init(list, pinned);
 
     public override void Show()
     {
@@ -62,8 +60,7 @@ public sealed partial class LeagueViewModel : WindowViewModel
         Service.ActivityCountdownChanged -= OnCountdownChanged;
         Service.ActivityRankDataChange -= OnLeagueDataChanged;
         base.Hide();
-        ClearItem();
-        listView?.ApplyData();
+        ranking.ClearItem();
         OnWindowHide?.Invoke();
     }
 
@@ -92,80 +89,18 @@ public sealed partial class LeagueViewModel : WindowViewModel
 
     private void OnLeagueDataChanged(LeagueService service)
     {
-        ClearItem();
-        var myKey = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
-        foreach (var (index, row) in service.rankList.Index())
-        {
-            Items.Add(row.userId == myKey ? LeagueRows.Own(index + 1, row) : LeagueRows.Other(index + 1, row));
-        }
-
-        if (!Items.Any(item => item.IsMySelf))
-        {
-            Items.Add(LeagueRows.Own(Items.Count + 1, null));
-        }
-
-        MyItemModel = Items.First(item => item.IsMySelf);
-        listView?.ApplyData();
-        listView?.ScrollToIndex(0);
+        ranking.ClearItem();
+        ranking.RefreshRanking(service);
         RefreshMyRankingItem();
-        myRankingItem?.Node.SetActive(!isInitialMyItem);
         IsLoading = false;
-        if (listView is { } list)
+        if (ranking.List is { } list)
         {
             GameStart.Instance.StartRoutine(RankingSlide.ShowItemAnim(list.Content));
         }
     }
 
-    private void RefreshMyRankingItem()
-    {
-        if (MyItemModel is null || myRankingItem is null)
-        {
-            MyRankNoStr = "";
-            return;
-        }
-
-        myRankingItem.InitialView(MyItemModel);
-        myRankingItem.OnShowRewardIconEvent = OnClickRewardIconBtn;
-        MyRankNoStr = "#" + MyItemModel.RankNo.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void ClearItem()
-    {
-        Items.Clear();
-        MyItemModel = null;
-        isInitialMyItem = false;
-        myRankingItem?.Node.SetActive(false);
-    }
-
-    private void OnFillItem(int index, Node cell)
-    {
-        if (index < Items.Count && cell.Get<LeagueItem>() is { } item)
-        {
-            item.InitialView(Items[index]);
-            item.OnShowRewardIconEvent = OnClickRewardIconBtn;
-            isInitialMyItem |= Items[index].IsMySelf;
-        }
-    }
-
-    private Vector2 OnHeightItem(int index) => listView?.DefaultItemSize ?? new Vector2(LeagueItem.Width, LeagueItem.Height);
-
-    private int OnItemCount() => Items.Count;
-
-    private void OnItemShowFunc(int index, int criticalItemType)
-    {
-        if (Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
-        {
-            myRankingItem?.Node.SetActive(false);
-        }
-    }
-
-    private void OnItemHideFunc(int index, int criticalItemType)
-    {
-        if (criticalItemType != RowEdge.LeftAtTop && Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
-        {
-            myRankingItem?.Node.SetActive(true);
-        }
-    }
+    private void RefreshMyRankingItem() =>
+        MyRankNoStr = MyItemModel is null ? "" : "#" + MyItemModel.RankNo.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>The rows of a league ranking, for the main window and the reward window.</summary>

@@ -27,6 +27,7 @@ public sealed partial class SettingViewModel : WindowViewModel
         ResumeCommand = GuardedCommand(OnClickResumeBtn);
         CopyIDCommand = GuardedCommand(OnClickCopyIDBtn);
         ChangeNameCommand = GuardedCommand(() => GameEntry.UIManager.OpenSetPlayerInfoWindow("SettingsWindow", false, _ => { }));
+        ControlCommand = GuardedCommand(OnClickDeveloperBtn);
     }
 
     [ObservableProperty] public partial bool IsOpenMusic { get; set; }
@@ -55,6 +56,9 @@ public sealed partial class SettingViewModel : WindowViewModel
     public RelayCommand CopyIDCommand { get; }
     public RelayCommand ChangeNameCommand { get; }
 
+    /// <summary>Runs after a quick run of taps on the hidden developer area.</summary>
+    public RelayCommand ControlCommand { get; }
+
     public override void Show() => ScrollViewShowPanel();
 
     public void ScrollViewShowPanel()
@@ -66,6 +70,9 @@ public sealed partial class SettingViewModel : WindowViewModel
 
     private static bool IsRemoveAds(string sku) => GameEntry.InPayService.TryGetInAppPurchaseData(sku, out var product)
         && GameEntry.SwzDataManager.Rows<Tabula_RemoveAdsData.IAP>().Any(offer => offer.IAPID == product.ID);
+
+    // The console asks for its access code itself, outside developer mode.
+    private static void OnClickDeveloperBtn() => GameEntry.UIManager.OpenGMWindow();
 
     private void OnClickMusicBtn()
     {
@@ -129,8 +136,10 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     public Button resumeBtn = null!;
     public Button copyIdBtn = null!;
     public Button changeNameBtn = null!;
+    public ContinuousButton developerArea = null!;
     // Two to a line: three in one leave a long name too little room.
     private static readonly Vector2 SmallButton = new(360f, 96f);
+    private const float DeveloperAreaSize = 160f;
 
     public SettingsButtonToggle music = null!;
     public SettingsButtonToggle sound = null!;
@@ -159,7 +168,8 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
             .Click(changeNameBtn, vm => vm.ChangeNameCommand)
             .Active(contactBtn, vm => vm.ContactEnable)
             .Active(resumeBtn, vm => vm.ResumeEnable)
-            .Active(facebookBtn, vm => vm.IsSignedIn);
+            .Active(facebookBtn, vm => vm.IsSignedIn)
+            .Command(developerArea.ButtonContinuousClickEvent, vm => vm.ControlCommand);
         BindToggle(music, vm => vm.IsOpenMusic, vm => vm.MusicCommand);
         BindToggle(sound, vm => vm.IsOpenSound, vm => vm.SoundCommand);
         BindToggle(vibration, vm => vm.IsOpenVibration, vm => vm.VibrationCommand);
@@ -192,6 +202,11 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
                 Small(textId: 90714).Out(out w.termsBtn),
                 Small(textId: 90715).Out(out w.copyIdBtn)));
         title.Localized(TitleTextId);
+
+        // An unmarked corner: ten quick taps on it lead to the developer console.
+        var area = Box(DeveloperAreaSize, DeveloperAreaSize).Named("developerBtn").AsButton();
+        w.developerArea = area.Node.Add(new ContinuousButton { clickButton = area });
+        dialog.With(area.Anchor(Anchors.TopLeft, DeveloperAreaSize / 2f, -DeveloperAreaSize / 2f));
         return dialog;
 
         static Button Wide(string icon, int textId) => TextButton(ButtonStyle.Plain, "", 620f, 140f, icon).Localized(textId);

@@ -4,7 +4,7 @@ using CommunityToolkit.Mvvm.ComponentModel;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>The final ranking of a finished league, the player's place and what it earned; Continue takes it.</summary>
-public sealed partial class LeagueRewardViewModel : WindowViewModel
+public sealed partial class LeagueRewardViewModel : RaceRewardViewModel
 {
     public const int TitleTextId = 2870;
     public const int ContinueTextId = 1803;
@@ -13,41 +13,23 @@ public sealed partial class LeagueRewardViewModel : WindowViewModel
     public const int MyRewardTitleTextId = 1806;
     public const int MyRankTitleTextId = 1805;
 
-    private RankingList? listView;
-    private LeagueItem? myRankingItem;
-    private bool isInitialMyItem;
+    private readonly LeagueRankingList ranking = new();
 
-    public LeagueRewardViewModel() => ContinueCommand = new CommunityToolkit.Mvvm.Input.RelayCommand(OnClickContinueBtn);
-
-    [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? CountdownStr { get; set; }
     [ObservableProperty] public partial string? MyRankNoTitle { get; set; }
     [ObservableProperty] public partial string? MyRankNoStr { get; set; }
-    [ObservableProperty] public partial string? MyRewardTitle { get; set; }
-    [ObservableProperty] public partial string? MyRewardTip { get; set; }
     [ObservableProperty] public partial Sprite? MyRewardSprite { get; set; }
     [ObservableProperty] public partial string? MyRewardNumStr { get; set; }
 
-    /// <summary>Nothing is left to claim here: the place earned nothing, or it has been taken.</summary>
-    [ObservableProperty] public partial bool IsReward { get; set; }
-    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
-    [ObservableProperty] public partial bool IsLoading { get; set; }
-
-    public CommunityToolkit.Mvvm.Input.RelayCommand ContinueCommand { get; }
-
     public Action? OnWindowHide { get; set; }
 
-    public List<LeagueItemModel> Items { get; } = [];
+    public List<LeagueItemModel> Items => ranking.Items;
 
-    public LeagueItemModel? MyItemModel { get; private set; }
+    public LeagueItemModel? MyItemModel => ranking.MyItemModel;
 
     private static LeagueService Service => GameEntry.LeagueService;
 
-    public void Init(RankingList list, LeagueItem pinned)
-    {
-        (listView, myRankingItem) = (list, pinned);
-        list.SetCallbacks(OnFillItem, OnHeightItem, OnItemCount, OnItemShowFunc, OnItemHideFunc);
-    }
+    public void Init(RankingList list, LeagueItem pinned) => ranking.Init(list, pinned);
 
     public override void Show()
     {
@@ -73,47 +55,26 @@ public sealed partial class LeagueRewardViewModel : WindowViewModel
         EventManager.RemoveEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
         EventManager.TriggerEvent(EventTypeDefine.GameBannerAdShowInWindowCloseEvent);
         Service.ActivityRankDataChange -= OnLeagueDataChange;
-        ClearItem();
+        ranking.ClearItem();
         OnWindowHide?.Invoke();
     }
 
-    public override void OnClickCloseBtn() => OnClickContinueBtn();
-
-    /// <summary>
-    /// Takes the reward: the race is marked as rewarded before the reward is credited, so that the game stopped at the chest never
-    /// pays it a second time.
-    /// </summary>
-    public void OnClickContinueBtn()
+    /// <summary>The race is marked as rewarded before the own row's reward is credited.</summary>
+    protected override bool TakeReward(Action onClosed)
     {
-        if (!AcceptClick())
+        Service.SetRewardState();
+        if (MyItemModel?.Reward is { } reward)
         {
-            return;
-        }
-
-        if (IsLoading)
-        {
-            Close();
-            return;
-        }
-
-        Interaction = false;
-        if (!IsReward)
-        {
-            Service.SetRewardState();
-            if (MyItemModel?.Reward is { } reward)
+            GameEntry.RewardService.IssueReward([reward], LeagueService.RewardReason, false, RewardBoxSkin.None, () =>
             {
-                GameEntry.RewardService.IssueReward([reward], LeagueService.RewardReason, false, RewardBoxSkin.None, () =>
-                {
-                    IsReward = true;
-                    HideRequest.Raise();
-                }, RewardService.RewardBox.Normal);
-                return;
-            }
-
-            IsReward = true;
+                IsReward = true;
+                onClosed();
+            }, RewardService.RewardBox.Normal);
+            return true;
         }
 
-        HideRequest.Raise();
+        IsReward = true;
+        return false;
     }
 
     public RewardInfo? CreateRewardInfo(KnapsackItemType knapsackItemType, int num) => LeagueRows.CreateRewardInfo(knapsackItemType, num);
@@ -134,8 +95,8 @@ public sealed partial class LeagueRewardViewModel : WindowViewModel
             service.SetRewardState();
         }
 
-        ClearItem();
-        RefreshRanking(service);
+        ranking.ClearItem();
+        ranking.RefreshRanking(service);
         MyRewardTip = this.GetLocalText(service.IsExistMyReward() ? RewardTipTextId : NoRewardTipTextId);
         var own = MyItemModel!;
         IsReward = own.Reward is null || service.IsReward;
@@ -144,64 +105,6 @@ public sealed partial class LeagueRewardViewModel : WindowViewModel
         {
             MyRewardNumStr = "x" + reward.num.ToString(CultureInfo.InvariantCulture);
             MyRewardSprite = GameEntry.SpriteService.GetSprite(reward.item.IconPath, true);
-        }
-    }
-
-    private void RefreshRanking(LeagueService service)
-    {
-        var myKey = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
-        foreach (var (index, row) in service.rankList.Index())
-        {
-            Items.Add(row.userId == myKey ? LeagueRows.Own(index + 1, row) : LeagueRows.Other(index + 1, row));
-        }
-
-        if (!Items.Any(item => item.IsMySelf))
-        {
-            Items.Add(LeagueRows.Own(Items.Count + 1, null));
-        }
-
-        MyItemModel = Items.First(item => item.IsMySelf);
-        listView?.ApplyData();
-        listView?.ScrollToIndex(0);
-        myRankingItem?.InitialView(MyItemModel);
-        myRankingItem?.Node.SetActive(!isInitialMyItem);
-    }
-
-    private void ClearItem()
-    {
-        Items.Clear();
-        MyItemModel = null;
-        isInitialMyItem = false;
-        myRankingItem?.Node.SetActive(false);
-        listView?.ApplyData();
-    }
-
-    private void OnFillItem(int index, Node cell)
-    {
-        if (index < Items.Count && cell.Get<LeagueItem>() is { } item)
-        {
-            item.InitialView(Items[index]);
-            isInitialMyItem |= Items[index].IsMySelf;
-        }
-    }
-
-    private Vector2 OnHeightItem(int index) => listView?.DefaultItemSize ?? new Vector2(LeagueItem.Width, LeagueItem.Height);
-
-    private int OnItemCount() => Items.Count;
-
-    private void OnItemShowFunc(int index, int criticalItemType)
-    {
-        if (Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
-        {
-            myRankingItem?.Node.SetActive(false);
-        }
-    }
-
-    private void OnItemHideFunc(int index, int criticalItemType)
-    {
-        if (criticalItemType != RowEdge.LeftAtTop && Items.Count > 1 && index < Items.Count && Items[index].IsMySelf)
-        {
-            myRankingItem?.Node.SetActive(true);
         }
     }
 }

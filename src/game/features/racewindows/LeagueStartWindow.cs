@@ -1,71 +1,32 @@
 using System.Collections;
 using CommunityToolkit.Mvvm.ComponentModel;
-using CommunityToolkit.Mvvm.Input;
 
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Invites the player into the next league; Start joins a group and opens its ranking.</summary>
-public sealed partial class LeagueStartViewModel : WindowViewModel
+public sealed partial class LeagueStartViewModel : RaceStartViewModel
 {
     public const int TitleTextId = 2870;
     public const int Tips1TextId = 2872;
     public const int Tips2TextId = 2873;
-    public const int StartTextId = 2717;
 
-    // The join waits for the server this long, in steps of a half second.
-    public const float JoinPatience = 5f;
-    public const float JoinStep = 0.5f;
-
-    private float waited;
-
-    public LeagueStartViewModel() => StartCommand = new RelayCommand(OnStartBtn);
-
-    [ObservableProperty] public partial string? Tittle { get; set; }
     [ObservableProperty] public partial string? Tips1 { get; set; }
     [ObservableProperty] public partial string? Tips2 { get; set; }
-    [ObservableProperty] public partial string? StartText { get; set; }
-    [ObservableProperty] public partial bool TitleActive { get; set; }
-    [ObservableProperty] public partial bool LoadingActive { get; set; }
-
-    public RelayCommand StartCommand { get; }
 
     public Action? OnWindowHide { get; set; }
 
     /// <summary>Start opens the current round instead of joining.</summary>
     public bool IsOpenLevelWindow { get; set; }
 
-    /// <summary>Opened by a step of the main screen's flow, which waits for the whole join: hiding does not call it back.</summary>
-    public bool needProcess { get; set; }
-
     public override void Show()
     {
         base.Show();
-        (TitleActive, LoadingActive) = (true, false);
         Tittle = this.GetLocalText(TitleTextId);
         Tips1 = this.GetLocalText(Tips1TextId);
         Tips2 = this.GetLocalText(Tips2TextId);
-        StartText = this.GetLocalText(StartTextId);
     }
 
-    public override void Hide()
-    {
-        base.Hide();
-        if (!needProcess)
-        {
-            OnWindowHide?.Invoke();
-        }
-    }
-
-    public override void OnClickCloseBtn()
-    {
-        if (AcceptClick())
-        {
-            needProcess = false;
-            Close();
-        }
-    }
-
-    public void OnStartBtn()
+    public override void OnStartBtn()
     {
         if (!AcceptClick())
         {
@@ -82,27 +43,16 @@ public sealed partial class LeagueStartViewModel : WindowViewModel
         GameStart.Instance.StartRoutine(JoinLeagueIEnum());
     }
 
-    public IEnumerator JoinLeagueIEnum()
-    {
-        (Interaction, TitleActive, LoadingActive) = (false, false, true);
-        waited = 0f;
-        GameEntry.LeagueService.JoinLeague(OnJoined);
-        while (waited < JoinPatience)
-        {
-            waited += JoinStep;
-            yield return Wait.Seconds(JoinStep);
-        }
+    /// <summary>The join; whether answered or not, the league's entry is told at its end.</summary>
+    public IEnumerator JoinLeagueIEnum() =>
+        Joining(GameEntry.LeagueService.JoinLeague, OnJoined, () => EventManager.TriggerEvent(EventTypeDefine.LeagueEnterEvent));
 
-        Interaction = true;
-        EventManager.TriggerEvent(EventTypeDefine.LeagueEnterEvent);
-        (TitleActive, LoadingActive) = (true, false);
-    }
+    protected override void ReportHide() => OnWindowHide?.Invoke();
 
     private void OnJoined()
     {
         var opener = OnWindowHide;
         GameEntry.UIManager.OpenLeagueWindow(needProcess ? () => opener?.Invoke() : null);
-        waited = JoinPatience;
         HideRequest.Raise();
     }
 }

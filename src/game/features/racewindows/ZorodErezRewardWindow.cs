@@ -1,11 +1,10 @@
 using System.Globalization;
 using CommunityToolkit.Mvvm.ComponentModel;
-using CommunityToolkit.Mvvm.Input;
 
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>The final table of an hour race and the player's place; Continue takes the first place's reward.</summary>
-public sealed partial class ZorodErezRewardViewModel : WindowViewModel
+public sealed partial class ZorodErezRewardViewModel : RaceRewardViewModel
 {
     public const int TitleTextId = 2901;
     public const int ContinueTextId = 2906;
@@ -14,21 +13,11 @@ public sealed partial class ZorodErezRewardViewModel : WindowViewModel
 
     private RankingList? listView;
 
-    public ZorodErezRewardViewModel() => ContinueCommand = new RelayCommand(OnClickContinueBtn);
-
-    [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? RankTitle { get; set; }
     [ObservableProperty] public partial string? MyRankNoText { get; set; }
-    [ObservableProperty] public partial string? MyRewardTitle { get; set; }
-    [ObservableProperty] public partial string? MyRewardTip { get; set; }
-    [ObservableProperty] public partial bool IsReward { get; set; }
 
     /// <summary>The player finished first.</summary>
     [ObservableProperty] public partial bool HasReward { get; set; }
-    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
-    [ObservableProperty] public partial bool IsLoading { get; set; }
-
-    public RelayCommand ContinueCommand { get; }
 
     public Action<ZorodErezRewardViewModel>? OnWindowHide { get; set; }
 
@@ -70,44 +59,21 @@ public sealed partial class ZorodErezRewardViewModel : WindowViewModel
         }
     }
 
-    public override void OnClickCloseBtn() => OnClickContinueBtn();
-
     public void OnPhoneClickBack() => OnClickContinueBtn();
 
-    /// <summary>
-    /// The race is marked as settled before the first place's reward is credited, so that a game stopped at the chest never pays
-    /// it twice.
-    /// </summary>
-    public void OnClickContinueBtn()
+    /// <summary>The race is marked as settled before the first place's reward is credited.</summary>
+    protected override bool TakeReward(Action onClosed)
     {
-        if (!AcceptClick())
+        var first = Service.MySelfRankNo == 0;
+        IsReward = true;
+        Service.SetRewardState();
+        if (first)
         {
-            return;
+            GameEntry.RewardService.IssueReward(Service.EndRewards_1stPlace, ZorodErezService.RewardReason, false, RewardBoxSkin.None,
+                onClosed, RewardService.RewardBox.Normal);
         }
 
-        if (IsLoading)
-        {
-            Close();
-            return;
-        }
-
-        Interaction = false;
-        if (!IsReward)
-        {
-            if (Service.MySelfRankNo == 0)
-            {
-                IsReward = true;
-                Service.SetRewardState();
-                GameEntry.RewardService.IssueReward(Service.EndRewards_1stPlace, ZorodErezService.RewardReason, false, RewardBoxSkin.None,
-                    () => HideRequest.Raise(), RewardService.RewardBox.Normal);
-                return;
-            }
-
-            IsReward = true;
-            Service.SetRewardState();
-        }
-
-        HideRequest.Raise();
+        return first;
     }
 
     public void OnDataChange(ZorodErezService service)

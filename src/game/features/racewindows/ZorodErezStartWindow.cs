@@ -1,32 +1,18 @@
 using System.Collections;
 using CommunityToolkit.Mvvm.ComponentModel;
-using CommunityToolkit.Mvvm.Input;
 
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Invites the player into today's hour race; Start joins, pays the join reward and opens the table.</summary>
-public sealed partial class ZorodErezStartViewModel : WindowViewModel
+public sealed partial class ZorodErezStartViewModel : RaceStartViewModel
 {
     public const int TitleTextId = 2901;
     public const int Tips1TextId = 2902;
 
-    private float waited;
-
-    public ZorodErezStartViewModel() => StartCommand = new RelayCommand(OnStartBtn);
-
-    [ObservableProperty] public partial string? Tittle { get; set; }
     [ObservableProperty] public partial string? Tips1 { get; set; }
-    [ObservableProperty] public partial string? StartText { get; set; }
-    [ObservableProperty] public partial bool TitleActive { get; set; }
-    [ObservableProperty] public partial bool LoadingActive { get; set; }
     [ObservableProperty] public partial string? CountdownStr { get; set; }
 
-    public RelayCommand StartCommand { get; }
-
     public Action<ZorodErezStartViewModel>? OnWindowHide { get; set; }
-
-    /// <summary>While true, hiding does not call the opener back: the join's main window does, when it hides.</summary>
-    public bool needProcess { get; set; }
 
     private static ZorodErezService Service => GameEntry.ZorodErezService;
 
@@ -34,10 +20,8 @@ public sealed partial class ZorodErezStartViewModel : WindowViewModel
     {
         Service.ActivityCountdownChanged += OnCountdownChanged;
         base.Show();
-        (TitleActive, LoadingActive) = (true, false);
         Tittle = this.GetLocalText(TitleTextId);
         Tips1 = this.GetLocalText(Tips1TextId);
-        StartText = this.GetLocalText(LeagueStartViewModel.StartTextId);
         SetModelEntry(Service);
     }
 
@@ -45,24 +29,11 @@ public sealed partial class ZorodErezStartViewModel : WindowViewModel
     {
         Service.ActivityCountdownChanged -= OnCountdownChanged;
         base.Hide();
-        if (!needProcess)
-        {
-            OnWindowHide?.Invoke(this);
-        }
-    }
-
-    public override void OnClickCloseBtn()
-    {
-        if (AcceptClick())
-        {
-            needProcess = false;
-            Close();
-        }
     }
 
     public void OnPhoneClickBack() => OnClickCloseBtn();
 
-    public void OnStartBtn()
+    public override void OnStartBtn()
     {
         if (AcceptClick())
         {
@@ -70,21 +41,7 @@ public sealed partial class ZorodErezStartViewModel : WindowViewModel
         }
     }
 
-    public IEnumerator JoinZorodErezIEnum()
-    {
-        var service = Service;
-        (Interaction, TitleActive, LoadingActive) = (false, false, true);
-        waited = 0f;
-        service.JoinZorodErez(OnJoined);
-        while (waited < LeagueStartViewModel.JoinPatience)
-        {
-            waited += LeagueStartViewModel.JoinStep;
-            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
-        }
-
-        Interaction = true;
-        (TitleActive, LoadingActive) = (true, false);
-    }
+    public IEnumerator JoinZorodErezIEnum() => Joining(Service.JoinZorodErez, OnJoined);
 
     public void SetModelEntry(ZorodErezService service) => OnCountdownChanged(service);
 
@@ -92,6 +49,8 @@ public sealed partial class ZorodErezStartViewModel : WindowViewModel
         CountdownStr = service.ActivityCountdown is { } countdown && service.ActivityState == ZorodErezStateType.ActivityTime
             ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
             : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    protected override void ReportHide() => OnWindowHide?.Invoke(this);
 
     private void OnJoined()
     {
@@ -105,7 +64,6 @@ public sealed partial class ZorodErezStartViewModel : WindowViewModel
                     OnWindowHide?.Invoke(this);
                 }
             }), RewardService.RewardBox.Normal);
-        waited = LeagueStartViewModel.JoinPatience;
     }
 }
 

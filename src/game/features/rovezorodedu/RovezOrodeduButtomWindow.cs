@@ -71,7 +71,6 @@ public sealed class RovezOrodeduButtomWindow : Component
     public string[] balloon_source = ["rovezorodedu/balloon", "rovezorodedu/plane", "rovezorodedu/rocket"];
     public List<int> spacing = [2, 25, 60];
 
-    private float waited;
 
     public bool Visible { get => Node.Active; set => Node.SetActive(value); }
 
@@ -105,7 +104,7 @@ public sealed class RovezOrodeduButtomWindow : Component
             case RovezOrodeduService.RovezOrodeduStateType.ActivityTime:
                 (StartWindow.Active, RaceWindow.Active) = (true, false);
                 Tips.Text = this.GetLocalText(TipsTextId);
-                startBtnText.Text = this.GetLocalText(LeagueStartViewModel.StartTextId);
+                startBtnText.Text = this.GetLocalText(RaceStartViewModel.StartTextId);
                 startBalloon.Sprite = Assets.Sprite(balloon_source[Math.Clamp(stage, 0, 2)]);
                 CloseLoading();
                 break;
@@ -199,16 +198,15 @@ public sealed class RovezOrodeduButtomWindow : Component
         }
 
         OpenLoading();
-        waited = 0f;
+        var wait = new JoinWait();
         service?.JoinRovezOrodedu(() =>
         {
             StartToRacing();
-            waited = LeagueStartViewModel.JoinPatience;
+            wait.Answered();
         });
-        while (waited < LeagueStartViewModel.JoinPatience)
+        while (wait.Waiting)
         {
-            waited += LeagueStartViewModel.JoinStep;
-            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
+            yield return wait.Step();
         }
 
         if (levelviewmodel is { } shown)

@@ -11,6 +11,11 @@ public static partial class GameEntry
 /// </summary>
 public sealed class RovezOrodeduFeature : LiveFeature
 {
+    /// <summary>The balloon whose climb a lost level would undo, while its race runs, and the stage it flies in.</summary>
+    public static (bool Shows, int Stage) BalloonAtStake() => ServiceMgr.Instance.Find<RovezOrodeduService>() is { } rovez
+        ? (rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceTime, rovez.Stage)
+        : (false, 0);
+
     public override void Register(LivePoints points)
     {
         points.CreateService(StartupStep.CreateRovezOrodedu, () =>

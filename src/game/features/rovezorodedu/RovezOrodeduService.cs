@@ -62,6 +62,7 @@ public sealed class RovezOrodeduService
 {
     public const string RewardReason = "帆船赛奖励发放";
 
+    private const string Race = "RovezOrodedu";
     private const string ServerTimeListener = "RovezOrodeduQueryServerTime";
     private const int configKey_UnlockLevel = 1;
     private const int configKey_StrategyType = 2;
@@ -407,6 +408,13 @@ public sealed class RovezOrodeduService
             row.rank = index;
             if (row.userId == myKey)
             {
+                // The finish stamp is kept in memory only: after a restart it is taken back from the player's own upload, so that
+                // a race won before the restart does not read as running again.
+                if (timer == 0)
+                {
+                    timer = row.timer;
+                }
+
                 mySelfRankNo = index;
                 (row.headUrl, row.nickname, row.timer) = (playerManager.GetPlayerHeadUrl(), playerManager.GetPlayerNick(), timer);
             }
@@ -573,28 +581,11 @@ public sealed class RovezOrodeduService
             ? value : fallback;
 
     private void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupJoin(join), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
 
     private void GroupQuery(string groupId, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupQuery(groupId, strategyType), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupQuery(groupId, strategyType), callback);
 
     private void GroupSaveData(string userId, string groupId, string data, Action<Res_GroupSaveData?> callback) =>
-        _ = Await(() => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
-
-    private static async Task Await<T>(Func<Task<T?>> request, Action<T?> callback)
-        where T : class
-    {
-        T? reply;
-        try
-        {
-            reply = await request();
-        }
-        catch (Exception error)
-        {
-            Log.Warning($"#RovezOrodedu# 请求失败 {error.Message}");
-            return;
-        }
-
-        Log.Guard(() => callback(reply));
-    }
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
 }

@@ -1,32 +1,17 @@
-using System.Collections;
 using CommunityToolkit.Mvvm.ComponentModel;
-using CommunityToolkit.Mvvm.Input;
 
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Invites the player into the next balloon race of its stage; Start joins a group and opens the race.</summary>
-public sealed partial class RovezOrodeduStartView : WindowViewModel
+public sealed partial class RovezOrodeduStartView : RaceStartViewModel
 {
     public const int FirstTitleTextId = 2804;
     public const string PlayerInfoOpener = "帆船竞赛";
 
-    private float waited;
-
-    public RovezOrodeduStartView() => StartCommand = new RelayCommand(OnStartBtn);
-
-    [ObservableProperty] public partial string? Tittle { get; set; }
     [ObservableProperty] public partial string? Tips { get; set; }
-    [ObservableProperty] public partial string? StartText { get; set; }
-    [ObservableProperty] public partial bool TitleActive { get; set; }
-    [ObservableProperty] public partial bool LoadingActive { get; set; }
     [ObservableProperty] public partial string? CountdownStr { get; set; }
 
-    public RelayCommand StartCommand { get; }
-
     public Action<RovezOrodeduStartView>? OnWindowHide { get; set; }
-
-    /// <summary>Opened by a flow that waits for the whole join and race: hiding then does not call it back.</summary>
-    public bool needProcess { get; set; }
 
     private static RovezOrodeduService Service => GameEntry.RovezOrodeduService;
 
@@ -35,9 +20,8 @@ public sealed partial class RovezOrodeduStartView : WindowViewModel
         base.Show();
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.RovezOrodeduStartWindow, 1);
         Service.ActivityCountdownChanged += OnRiroDuvoCountdownChanged;
-        (TitleActive, LoadingActive) = (true, false);
         var title = FirstTitleTextId + (Service.Stage is 1 or 2 ? Service.Stage : 0);
-        (Tittle, Tips, StartText) = (this.GetLocalText(title), this.GetLocalText(title + 3), this.GetLocalText(LeagueStartViewModel.StartTextId));
+        (Tittle, Tips) = (this.GetLocalText(title), this.GetLocalText(title + 3));
         SetRovezOrodeduModelEntry(Service);
     }
 
@@ -45,22 +29,9 @@ public sealed partial class RovezOrodeduStartView : WindowViewModel
     {
         Service.ActivityCountdownChanged -= OnRiroDuvoCountdownChanged;
         base.Hide();
-        if (!needProcess)
-        {
-            OnWindowHide?.Invoke(this);
-        }
     }
 
-    public override void OnClickCloseBtn()
-    {
-        if (AcceptClick())
-        {
-            needProcess = false;
-            Close();
-        }
-    }
-
-    public void OnStartBtn()
+    public override void OnStartBtn()
     {
         if (!AcceptClick())
         {
@@ -69,7 +40,7 @@ public sealed partial class RovezOrodeduStartView : WindowViewModel
 
         if (GameEntry.PlayerManager.IsSetPlayerNick())
         {
-            GameStart.Instance.StartRoutine(Join());
+            GameStart.Instance.StartRoutine(Joining(Service.JoinRovezOrodedu, OnJoined));
             return;
         }
 
@@ -83,25 +54,14 @@ public sealed partial class RovezOrodeduStartView : WindowViewModel
             ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
             : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
 
+    protected override void ReportHide() => OnWindowHide?.Invoke(this);
+
     private void OnRiroDuvoCountdownChanged(RovezOrodeduService service) => SetRovezOrodeduModelEntry(service);
 
-    private IEnumerator Join()
+    private void OnJoined()
     {
-        (Interaction, TitleActive, LoadingActive) = (false, false, true);
-        waited = 0f;
-        Service.JoinRovezOrodedu(() =>
-        {
-            HideRequest.Raise();
-            GameEntry.UIManager.OpenRovezOrodeduWindow(needProcess ? _ => OnWindowHide?.Invoke(this) : null);
-            waited = LeagueStartViewModel.JoinPatience;
-        });
-        while (waited < LeagueStartViewModel.JoinPatience)
-        {
-            waited += LeagueStartViewModel.JoinStep;
-            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
-        }
-
-        (Interaction, TitleActive, LoadingActive) = (true, true, false);
+        HideRequest.Raise();
+        GameEntry.UIManager.OpenRovezOrodeduWindow(needProcess ? _ => OnWindowHide?.Invoke(this) : null);
     }
 }
 

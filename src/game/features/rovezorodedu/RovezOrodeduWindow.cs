@@ -199,7 +199,7 @@ public sealed class RovezOrodeduRewardView : Component
 /// <summary>The balloon race: one balloon for each member of the group, climbing by its wins.</summary>
 public sealed partial class RovezOrodeduViewModel : WindowViewModel
 {
-    public const int TitleTextId = 2830;
+    public const int TitleTextId = 2810;
     public const int FirstStageTextId = 2811;
     public const int OtherNameTextId = 1005;
 

@@ -3,41 +3,25 @@ using System.Collections;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>One step of the endless path: its rewards as cells, behind a chest, or as a gift pack, and its claim or buy button.</summary>
-public sealed class EndlessTreasureItem : Component
+public sealed class EndlessTreasureItem : TreasurePathItem<EndlessTreasureItem>
 {
     public const float Width = 230f;
     public const float Height = 490f;
 
-    private const int FreeTextId = 2803;
     private const float CellSize = 88f;
 
-    public Image activityBgImage = null!, lockImage = null!;
     public Image[] lockBgImage = [];
-    public Node lockGo = null!, rewardIconGo = null!, rewardPointTrans = null!;
-    public Button buyButton = null!, boxRewardButton = null!, giftRewardButton = null!;
-    public Label buyBtnText = null!;
+    public Button boxRewardButton = null!, giftRewardButton = null!;
     public RewardContentView rewardContent = null!;
 
-    private bool isInit;
-    private DazovuVadeduriTaskInfo? taskInfo;
-    private InAppPurchaseData? inAppItem;
-
-    public Action<EndlessTreasureItem>? OnClickBuyItemEvent { get; set; }
     public Action<EndlessTreasureItem>? OnClickBoxRewardEvent { get; set; }
     public Action<EndlessTreasureItem>? OnClickGiftRewardEvent { get; set; }
 
-    public bool Visible
-    {
-        get => Node.Active;
-        set => Node.SetActive(value);
-    }
-
-    public DazovuVadeduriTaskInfo? TaskInfo => taskInfo;
-    public InAppPurchaseData? InAppItem => inAppItem;
     public Item[] RewardItemData { get; private set; } = [];
     public Vector3 GetBoxRewardPosition => boxRewardButton.Node.Position;
     public Vector3 GetGiftRewardPosition => giftRewardButton.Node.Position;
-    public Vector3 GetRewatdPosition => rewardPointTrans.Position;
+
+    protected override IEnumerable<Image> LockBackgrounds => lockBgImage;
 
     /// <summary>
     /// A tall card: the padlock at its top, the rewards in two columns below it, a gift pack's button under its cells (a chest stands
@@ -69,23 +53,14 @@ public sealed class EndlessTreasureItem : Component
 
     public void Show(DazovuVadeduriTaskInfo task, int index, Vector3 pos)
     {
-        if (!isInit)
-        {
-            isInit = true;
-            buyButton.Clicked.Add(() => OnClickBuyItemEvent?.Invoke(this));
-            boxRewardButton.Clicked.Add(() => OnClickBoxRewardEvent?.Invoke(this));
-            giftRewardButton.Clicked.Add(() => OnClickGiftRewardEvent?.Invoke(this));
-        }
-
-        taskInfo = task;
-        Node.LocalPosition = pos;
+        Place(task, pos);
         Refresh(index);
     }
 
     /// <summary>Shows the step's state as it is now, for the slot given.</summary>
     public void Refresh(int index)
     {
-        if (taskInfo is not { } task)
+        if (TaskInfo is not { } task)
         {
             return;
         }
@@ -95,16 +70,7 @@ public sealed class EndlessTreasureItem : Component
         lockBgImage[0].Node.SetActive(locked && index < 2);
         lockBgImage[1].Node.SetActive(locked && index > 1);
         lockGo.SetActive(locked);
-        var received = task.RewardActiveType == DazovuVadeduriService.EarnType.Received;
-        buyButton.Node.SetActive(!received);
-        rewardIconGo.SetActive(received);
-        if (!received)
-        {
-            inAppItem = DazovuVadeduriService.ProductOf(task);
-            buyBtnText.Text = task.IsFree ? this.GetLocalText(FreeTextId) : inAppItem?.PriceStr ?? "";
-            buyButton.Interactable = task.IsFree || inAppItem is not null;
-        }
-
+        ShowClaimState(task);
         rewardContent.Hide();
         var show = task.RewardShowType;
         boxRewardButton.Node.SetActive(show == DazovuVadeduriService.DazovuVadeduriRewardType.BoxReward);
@@ -123,36 +89,9 @@ public sealed class EndlessTreasureItem : Component
     public void Hide()
     {
         rewardContent.Hide();
-        inAppItem = null;
-        activityBgImage.Node.Alpha = lockBgImage[0].Node.Alpha = lockBgImage[1].Node.Alpha = 1f;
-        lockImage.Node.SetScale(1f);
-        buyButton.Node.SetScale(1f);
+        ResetLooks();
         boxRewardButton.Node.SetActive(false);
         giftRewardButton.Node.SetActive(false);
-        Node.SetScale(1f);
-    }
-
-    public void PlayRewardAnim()
-    {
-        rewardIconGo.SetActive(true);
-        rewardIconGo.SetScale(0f);
-        buyButton.Node.ScaleTo(0f, 0.2f);
-        rewardIconGo.ScaleTo(1f, 0.2f).OnComplete(() => buyButton.Node.SetActive(false));
-    }
-
-    public void PlayActivityAnim()
-    {
-        activityBgImage.Node.SetActive(true);
-        activityBgImage.Node.Alpha = 0f;
-        lockGo.SetActive(true);
-        lockImage.Node.SetScale(1f);
-        activityBgImage.Node.FadeTo(1f, 0.3f);
-        Timers.After(0.7f, () => lockImage.Node.ScaleTo(0f, 0.2f), this);
-        Timers.After(1f, () =>
-        {
-            lockGo.SetActive(false);
-            Array.ForEach(lockBgImage, image => image.Node.SetActive(false));
-        }, this);
     }
 
     public void PlayLockBgChangeAnim()
@@ -163,17 +102,11 @@ public sealed class EndlessTreasureItem : Component
         Timers.After(0.4f, () => lockBgImage[1].Node.SetActive(true), this);
     }
 
-    public void PlayAppearAnim()
+    protected override void HookButtons()
     {
-        Node.SetScale(0.5f);
-        Node.ScaleTo(1f, 0.3f);
+        boxRewardButton.Clicked.Add(() => OnClickBoxRewardEvent?.Invoke(this));
+        giftRewardButton.Clicked.Add(() => OnClickGiftRewardEvent?.Invoke(this));
     }
-
-    public void PlayHideAnim() => Node.ScaleTo(0f, 0.3f);
-
-    public void PlayMoveAnim(Vector3 endPosition) => Node.LocalMoveTo(endPosition, 0.3f);
-
-    public void SetScaleZero() => Node.SetScale(0f);
 }
 
 /// <summary>A small bubble listing what a chest or a gift pack holds; the next touch anywhere closes it.</summary>

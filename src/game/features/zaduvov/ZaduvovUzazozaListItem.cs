@@ -1,43 +1,5 @@
 namespace Brightmoor;
 
-/// <summary>A scrolling list whose rows are drawn by the view model, one row view for each entry.</summary>
-public sealed class ZaduvovUzazozaList : Component
-{
-    private readonly ViewPool<ZaduvovUzazozaListItem> rows = new(ZaduvovUzazozaListItem.Create);
-    private Node content = null!;
-
-    public Action<int, ZaduvovUzazozaListItem>? OnUpdateItem { get; set; }
-    public Func<int>? OnSetItemCount { get; set; }
-    public IReadOnlyList<ZaduvovUzazozaListItem> Rows => rows.Shown;
-
-    public static Node Build(float width, float height, out ZaduvovUzazozaList list)
-    {
-        var column = Column(12f).Padded(0f, 10f).Sized(width, 0f);
-        list = new ZaduvovUzazozaList { content = column.Node };
-        return Scroll(width, height, column).Also(list).Node;
-    }
-
-    /// <summary>Draws every row again, in the order of the entries.</summary>
-    public void Refresh()
-    {
-        var count = OnSetItemCount?.Invoke() ?? 0;
-        while (rows.Shown.Count > count)
-        {
-            rows.Return(rows.Shown[^1]);
-        }
-
-        while (rows.Shown.Count < count)
-        {
-            rows.Take(content);
-        }
-
-        for (var i = 0; i < count; i++)
-        {
-            OnUpdateItem?.Invoke(i, rows.Shown[i]);
-        }
-    }
-}
-
 /// <summary>One task: its icon, its text and progress, the battery it sends to its box, and a padlock while its stage waits.</summary>
 public sealed class ZaduvovUzazozaListItem : Component
 {
@@ -129,12 +91,7 @@ public sealed class ZaduvovUzazozaListItem : Component
         rowButton.Clicked.Add(onClaim);
     }
 
-    public void SetProgress(int current, int total)
-    {
-        progressBar.Value = total <= 0 ? 1f : Math.Clamp(current / (float)total, 0f, 1f);
-        progressText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}{2}", Math.Min(current, total), seperator, total);
-        progressBar.Node.SetActive(true);
-    }
+    public void SetProgress(int current, int total) => TaskTrackList<ZaduvovUzazozaListItem>.ShowProgress(progressBar, progressText, current, total, seperator);
 
     public void Shake() => lockObject.PunchScale(new Vector3(0.08f), 0.4f);
 

@@ -33,7 +33,7 @@ public sealed partial class ZaduvovUzazozaService
     private Tabula_ZaduvovUzazozaData.TaskGroup? currentTaskGroup;
     private Dictionary<int, Tabula_ZaduvovUzazozaData.Task> taskRowDataDict = [];
     private readonly string taskTarget_KnapsackCoin = nameof(KnapsackItemType.Coin);
-    private bool serverTimeQueried;
+    private readonly TaskTrackClock clock = new(ServerTimeListener);
     private bool listening;
     private State state;
     private DateTime startTime;
@@ -110,8 +110,6 @@ public sealed partial class ZaduvovUzazozaService
 
     private PlayerZaduvovUzazozaData Record => playerManager.GetZaduvovUzazozaData();
 
-    private static bool IsServerTimeKnown => GameEntry.PlayerHttpService.ServerNowTimeUtc_8 != default;
-
     public void Initialize()
     {
         playerHttpService = GameEntry.PlayerHttpService;
@@ -127,24 +125,7 @@ public sealed partial class ZaduvovUzazozaService
         QueryServerTime(ResetState);
     }
 
-    public void QueryServerTime(Action onCallback)
-    {
-        if (serverTimeQueried)
-        {
-            onCallback();
-            return;
-        }
-
-        serverTimeQueried = true;
-        if (IsServerTimeKnown)
-        {
-            onCallback();
-            return;
-        }
-
-        playerHttpService.ServerTimeChanged.AddListener(ServerTimeListener, _ => onCallback());
-        playerHttpService.InitServerTime();
-    }
+    public void QueryServerTime(Action onCallback) => clock.QueryServerTime(onCallback);
 
     /// <summary>Decides the state from the record and the server's clock: resumes, ends or begins a cycle.</summary>
     public void ResetState()
@@ -152,10 +133,8 @@ public sealed partial class ZaduvovUzazozaService
         state = State.Inactive;
 
         // Nothing is judged on an unknown clock: it is asked for again, and this runs when it comes.
-        if (!IsServerTimeKnown)
+        if (!clock.IsReady(ResetState))
         {
-            playerHttpService.ServerTimeChanged.AddListener(ServerTimeListener, _ => ResetState());
-            playerHttpService.InitServerTime();
             return;
         }
 
@@ -439,20 +418,9 @@ public sealed partial class ZaduvovUzazozaService
         }
     }
 
-    private void ResetActivityCountdown()
-    {
-        if (startTime >= endTime)
-        {
-            return;
-        }
-
-        ActivityCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(ServerTimeNow, endTime);
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ => OnEnd();
-        ActivityCountdown = countdown;
-        countdown.Run();
-    }
+    private void ResetActivityCountdown() =>
+        ActivityCountdown = TaskTrackClock.Restart(ActivityCountdown, startTime, endTime, () => ActivityCountdownChanged.Invoke(this), OnEnd)
+            ?? ActivityCountdown;
 
     private void OnEnd()
     {

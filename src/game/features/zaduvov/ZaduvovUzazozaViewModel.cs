@@ -28,7 +28,7 @@ public sealed partial class ZaduvovUzazozaViewModel : WindowViewModel
 
     private readonly ZaduvovUzazozaService service = GameEntry.ZaduvovUzazozaService;
     private readonly List<ZaduvovUzazozaListItemData>[] stageLists = [[], [], [], []];
-    private ZaduvovUzazozaList? listScrollView;
+    private TaskTrackList<ZaduvovUzazozaListItem>? listScrollView;
     private DedavIzuvGetRewardView? rewardEffectControl;
     private int stageInView = 1;
     private List<ZaduvovUzazozaListItemData>? itemDataListInView;
@@ -63,7 +63,7 @@ public sealed partial class ZaduvovUzazozaViewModel : WindowViewModel
     public IReadOnlyList<ZaduvovUzazozaListItemData> ItemsInView => itemDataListInView ?? [];
     public ZaduvovUzazozaService Service => service;
 
-    public void InitScrollList(ZaduvovUzazozaList scrollView, DedavIzuvGetRewardView rewardView)
+    public void InitScrollList(TaskTrackList<ZaduvovUzazozaListItem> scrollView, DedavIzuvGetRewardView rewardView)
     {
         (listScrollView, rewardEffectControl) = (scrollView, rewardView);
         scrollView.OnUpdateItem = OnUpdateItem;

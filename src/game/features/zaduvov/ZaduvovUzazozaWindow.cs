@@ -15,7 +15,7 @@ public sealed class ZaduvovUzazozaWindow : WindowBase<ZaduvovUzazozaViewModel>
     public ZaduvovBoxView rewardBowlAnim = null!;
     public Node rewardButtonBg = null!;
     public Toggle[] toggles = [];
-    public ZaduvovUzazozaList listView = null!;
+    public TaskTrackList<ZaduvovUzazozaListItem> listView = null!;
     public TextHintPopUp textHint = null!;
     public RewardPreviewPopUp rewardPreviewPopUp = null!;
     public DedavIzuvGetRewardView rewardEffectControl = null!;
@@ -180,7 +180,7 @@ public sealed class ZaduvovUzazozaWindow : WindowBase<ZaduvovUzazozaViewModel>
                 Row(10f, [.. w.stageRewardButtons.Select(button => button.Node)]).At(0f, 95f),
                 w.finalRewardButton.Node.At(0f, -100f)),
             Tabs(out w.toggles, ContentWidth, FirstTabTextId, FirstTabTextId + 1, FirstTabTextId + 2, FirstTabTextId + 3),
-            ZaduvovUzazozaList.Build(ListWidth, ListHeight, out w.listView),
+            TaskTrackList<ZaduvovUzazozaListItem>.Build(ListWidth, ListHeight, ZaduvovUzazozaListItem.Create, out w.listView),
             IconButton("icons/info", size: 96f).Out(out w.ruleBtn));
         w.titleText.Localized(TitleTextId);
         return dialog.With(w.rewardEffectControl.Node, w.textHint.Node, w.rewardPreviewPopUp.Node);

@@ -77,7 +77,6 @@ public sealed class ZorodErezButtomWindow : Component
     public LevelViewModel? levelviewmodel;
     public ZorodErezService? service;
 
-    private float waited;
 
     public bool Visible { get => Node.Active; set => Node.SetActive(value); }
 
@@ -116,7 +115,7 @@ public sealed class ZorodErezButtomWindow : Component
             case ZorodErezStateType.ActivityTime:
                 (StartWindow.Active, RaceWindow.Active) = (true, false);
                 Tips.Text = this.GetLocalText(TipsTextId);
-                startBtnText.Text = this.GetLocalText(LeagueStartViewModel.StartTextId);
+                startBtnText.Text = this.GetLocalText(RaceStartViewModel.StartTextId);
                 (startBtnText.Node.Active, Loading.Active) = (true, false);
                 break;
             case ZorodErezStateType.RaceTime or ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward:
@@ -197,16 +196,15 @@ public sealed class ZorodErezButtomWindow : Component
         }
 
         (startBtnText.Node.Active, Loading.Active) = (false, true);
-        waited = 0f;
+        var wait = new JoinWait();
         service?.JoinZorodErez(() =>
         {
             StartToRacing();
-            waited = LeagueStartViewModel.JoinPatience;
+            wait.Answered();
         });
-        while (waited < LeagueStartViewModel.JoinPatience)
+        while (wait.Waiting)
         {
-            waited += LeagueStartViewModel.JoinStep;
-            yield return Wait.Seconds(LeagueStartViewModel.JoinStep);
+            yield return wait.Step();
         }
 
         if (levelviewmodel is { } shown)

@@ -13,6 +13,12 @@ public sealed class ZorodErezFeature : LiveFeature
 {
     private const int RankTextPrefix = 2904;
 
+    /// <summary>While the race runs, the board counts the charged specials that are its points, and shows the count.</summary>
+    public static bool IsRaceTime => ServiceMgr.Instance.Find<ZorodErezService>() is { ActivityState: ZorodErezStateType.RaceTime };
+
+    /// <summary>The lightning of the level being played that giving it up would lose: only while the race runs, and once there is some.</summary>
+    public static (bool Shows, int Count) LightningAtStake(EliminatePauseData pause) => (IsRaceTime && pause.zorodErezCount > 0, pause.zorodErezCount);
+
     public override void Register(LivePoints points)
     {
         points.CreateService(StartupStep.CreateZorodErez, () => new ZorodErezService());

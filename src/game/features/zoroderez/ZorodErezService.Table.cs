@@ -7,6 +7,7 @@ namespace Zarn.Framework.RuruvEzur;
 // chance on the device's clock.
 public sealed partial class ZorodErezService
 {
+    private const string Race = "ZorodErez";
     private const int Avatars = 12;
     private const int NameDigits = 10000;
 
@@ -265,11 +266,14 @@ public sealed partial class ZorodErezService
         }
     }
 
-    /// <summary>A robot wears the name and look of a member whose name the table does not show yet.</summary>
+    /// <summary>
+    /// A robot wears the name and look of a member whose name the slots do not show, nor the first robot for the second.
+    /// </summary>
     private static void BorrowIdentity(ZorodErezItemInfo robot, List<ZorodErezItemInfo> table, List<ZorodErezItemInfo> members)
     {
-        var used = table.Where(row => row != robot && row.ItemType != ZorodErezItemType.MySelf && !string.IsNullOrEmpty(row.nickname))
-            .Select(row => row.nickname!).ToHashSet(StringComparer.Ordinal);
+        var used = table.Where(row => row.ItemType is ZorodErezItemType.FirstPlayer or ZorodErezItemType.SecondPlayer
+                || (robot.ItemType == ZorodErezItemType.SecondRebot && row.ItemType == ZorodErezItemType.FirstRebot))
+            .Where(row => !string.IsNullOrEmpty(row.nickname)).Select(row => row.nickname!).ToHashSet(StringComparer.Ordinal);
         if (members.FirstOrDefault(member => !string.IsNullOrEmpty(member.nickname) && !used.Contains(member.nickname!)) is { } lender)
         {
             (robot.nickname, robot.headUrl, robot.isGoldPass, robot.customSkin) = (lender.nickname, lender.headUrl, lender.isGoldPass, lender.customSkin);
@@ -301,28 +305,11 @@ public sealed partial class ZorodErezService
         Prefs.Main.SetString(KEY_LIGHT_ROPOT_UPDATETIME, JsonSerializer.Serialize(clocks));
 
     public static void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupJoin(join), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
 
     public static void GroupQuery(string rankId, Action<Res_GroupInfo?> callback) =>
-        _ = Await(() => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
 
     public static void GroupSaveData(string userId, string rankId, string jsonData, Action<Res_GroupSaveData?> callback) =>
-        _ = Await(() => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
-
-    private static async Task Await<T>(Func<Task<T?>> request, Action<T?> callback)
-        where T : class
-    {
-        T? reply;
-        try
-        {
-            reply = await request();
-        }
-        catch (Exception error)
-        {
-            Log.Warning($"#ZorodErez# 请求失败 {error.Message}");
-            return;
-        }
-
-        Log.Guard(() => callback(reply));
-    }
+        RaceServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
 }

@@ -58,7 +58,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
     {
         setupInfo.levelType = TableLevelType();
         setupInfo.giveSteps += GameEntry.LevelService.GetLevelData(setupInfo.level)?.ReduceStep ?? 0;
-        Board.SetExchangeChargeCountPop(false, popType: 0);
+        Board.SetExchangeChargeCountPop(ZorodErezFeature.IsRaceTime, popType: 0);
         Board.SetSuperExchangeMode(VidizEviruderFeature.IsSuperExchange);
         Board.SetPopShow(LivePoints.Current.PopShow.Get(PopShowSlot.DailyCollection)?.Invoke());
         if (setupInfo.levelType != EliminateLevelType.None)

@@ -38,6 +38,9 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
     [ObservableProperty] public partial bool EnableCrown { get; set; }
     [ObservableProperty] public partial bool EnableCollect { get; set; }
     [ObservableProperty] public partial bool EnableBalloon { get; set; }
+    [ObservableProperty] public partial int BalloonType { get; set; }
+    [ObservableProperty] public partial bool EnableZorodErez { get; set; }
+    [ObservableProperty] public partial int LightCollectNum { get; set; }
 
     public AddStepAddMovesItem AddMovesPackItem { get; set; } = null!;
     public RelayCommand WatchVideoCommand { get; }
@@ -59,6 +62,7 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
         VideoText = string.Format(this.GetLocalText(VideoTextId), VideoMoves);
         RiroDuvoTip = GiftTipText;
         RewardPropNum = GetAddProp().Length;
+        ShowEventsAtStake();
         CheckShowGiftPack();
         PaidMoves.Arrived += ContinueIfPaid;
     }
@@ -99,6 +103,25 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
         Attempt.reliveGoldCost = ConsumeCoinNum;
         EventManager.TriggerEvent(EventTypeDefine.ResurrectionLevel, Attempt, 0, ConsumeCoinNum);
         Answer(true, 0, AddStepNum, GetAddProp());
+    }
+
+    // The loss panel has room for two events beside the ball, the ice race and the balloon; the others give way in this order.
+    private void ShowEventsAtStake()
+    {
+        (EnableBalloon, BalloonType) = RovezOrodeduFeature.BalloonAtStake();
+        var shown = (EnableVidizEviruder ? 1 : 0) + (EnableCaldera ? 1 : 0) + (EnableBalloon ? 1 : 0);
+        EnableCrown = shown < 2 && CrownLevel != 0;
+        shown += EnableCrown ? 1 : 0;
+        (var lightning, LightCollectNum) = ZorodErezFeature.LightningAtStake(GameData);
+        EnableZorodErez = lightning && shown < 2;
+        shown += EnableZorodErez ? 1 : 0;
+        CollectTargetNum = GameData.collectCount;
+        CollectTargetSprite = CollectTargetNum > 0
+            && ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { } daily
+            && GameEntry.KnapsackItemMgr.FindItemTypeData(daily.GetCollectTargetId()) is { } target
+                ? GameEntry.SpriteService.GetSprite(target.IconPath, true)
+                : null;
+        EnableCollect = shown < 2 && GameData.collectCount != 0;
     }
 
     private PrePropType[] GetAddProp() => GameData.addStepNumAfterFailled switch

@@ -115,6 +115,8 @@ public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
     public Label watchVideoButtonText = null!;
     public Label riroDuvoTipText = null!;
     public Node balloonIconGo = null!;
+    public Node zoroderezIconGo = null!;
+    public Label zoroderezNumText = null!;
     public Node[] rewardPropGos = [];
     public AddStepAddMovesItem addMovesPackItem = null!;
 
@@ -128,7 +130,9 @@ public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
             .Text(watchVideoButtonText, vm => vm.VideoText)
             .Text(riroDuvoTipText, vm => vm.RiroDuvoTip)
             .Active(collectIconImage, vm => vm.EnableCollect)
-            .Active(balloonIconGo, vm => vm.EnableBalloon);
+            .Active(balloonIconGo, vm => vm.EnableBalloon)
+            .Active(zoroderezIconGo, vm => vm.EnableZorodErez)
+            .Text(zoroderezNumText, vm => vm.LightCollectNum);
         foreach (var (index, booster) in rewardPropGos.Index())
         {
             bind.Active(booster, vm => index < vm.RewardPropNum);
@@ -149,7 +153,9 @@ public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
         w.rewardPropGos = [Booster("missile"), Booster("bomb"), Booster("ball")];
         var panels = w.PanelStrip(
             w.OfferPanel().With(Column(0f, w.rewardPropGos).At(275f, 60f)),
-            w.LossPanel(Icon("icons/flag", 200f).OutNode(out w.balloonIconGo)),
+            w.LossPanel(Row(40f,
+                Icon("rovezorodedu/balloon", 200f).OutNode(out w.balloonIconGo),
+                Stake("zoroderez/bolt", out w.zoroderezNumText).OutNode(out w.zoroderezIconGo))),
             StagePanel(Hero(Icon("currency/star", 260f), 300f), PanelText().Out(out w.riroDuvoTipText)));
         return Modal(
             Column(24f,

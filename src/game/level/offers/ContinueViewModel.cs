@@ -100,6 +100,7 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
         GiftTipText = this.GetLocalText(LossTipTextId);
         (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
         (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
+        CrownLevel = CrownStreakFeature.LevelAtStake();
     }
 
     public override void OnShowAnimFinish()

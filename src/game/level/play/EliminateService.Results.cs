@@ -206,10 +206,11 @@ public sealed partial class EliminateService
             addStepNumAfterFailled = GameStatisticsData.reliveNum,
             relive_ad_num = GameStatisticsData.relive_ad_num,
             residueTargetNum = Board.GetCurrentTargetCount(),
-            zorodErezCount = PlayingLevel >= Player.GetPlayerLevel() ? Board.GetExchangeChargeCount() : 0,
         };
-        if (PlayingLevel >= Player.GetPlayerLevel())
+        // What the events would lose counts on the player's next level, and on any level of a running league.
+        if (PlayingLevel >= Player.GetPlayerLevel() || ServiceMgr.Instance.Find<LeagueService>() is { LeagueState: LeagueService.LeagueStateType.RaceTime })
         {
+            pause.zorodErezCount = Board.GetExchangeChargeCount();
             Points.PauseData.Run(fill => fill(pause));
         }
 

@@ -18,6 +18,10 @@ public sealed partial class PauseViewModel : WindowViewModel
     [ObservableProperty] public partial string? CalderaProgress { get; set; }
     [ObservableProperty] public partial bool EnableVidizEviruder { get; set; }
     [ObservableProperty] public partial string? VidizEviruderProgressText { get; set; }
+    [ObservableProperty] public partial bool EnableBalloon { get; set; }
+    [ObservableProperty] public partial int BalloonType { get; set; }
+    [ObservableProperty] public partial bool EnableZorodErez { get; set; }
+    [ObservableProperty] public partial int LightCollectNum { get; set; }
 
     /// <summary>The crown-streak level at stake; 0 for none.</summary>
     [ObservableProperty] public partial int ContinuousWinLevelsNum { get; set; }
@@ -46,6 +50,9 @@ public sealed partial class PauseViewModel : WindowViewModel
         Tips = this.GetLocalText(ContinuousWinLevelsNum >= 1 ? LoseStreakTextId : LoseLifeTextId);
         (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
         (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
+        (EnableBalloon, BalloonType) = RovezOrodeduFeature.BalloonAtStake();
+        (var lightning, LightCollectNum) = GameData is { } pause ? ZorodErezFeature.LightningAtStake(pause) : (false, 0);
+        EnableZorodErez = lightning && !(EnableCaldera && EnableBalloon);
     }
 
     public override void OnClickCloseBtn() => Answer(isContinue: true);

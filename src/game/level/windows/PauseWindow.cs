@@ -14,7 +14,8 @@ public class PauseWindow : WindowBase<PauseViewModel>
     public Node lifeIconObj = null!;
     public Node[] crownIconObjs = [];
     public Node calderaIconGo = null!, vidizEviruderIconGo = null!;
-    public Label calderaProgressText = null!, vidizEviruderProgressText = null!;
+    public Node zoroderezIconGo = null!;
+    public Label calderaProgressText = null!, vidizEviruderProgressText = null!, zoroderezNumText = null!;
 
     protected override void BindingSetWindow(Bindings<PauseViewModel> bind)
     {
@@ -29,7 +30,9 @@ public class PauseWindow : WindowBase<PauseViewModel>
             .Active(calderaIconGo, vm => vm.EnableCaldera)
             .Text(calderaProgressText, vm => vm.CalderaProgress)
             .Active(vidizEviruderIconGo, vm => vm.EnableVidizEviruder)
-            .Text(vidizEviruderProgressText, vm => vm.VidizEviruderProgressText);
+            .Text(vidizEviruderProgressText, vm => vm.VidizEviruderProgressText)
+            .Active(zoroderezIconGo, vm => vm.EnableZorodErez)
+            .Text(zoroderezNumText, vm => vm.LightCollectNum);
 
         // The first three pictures hold one, two and three crowns; each later one adds a crown to the third.
         foreach (var (index, crowns) in crownIconObjs.Index())
@@ -49,7 +52,8 @@ public class PauseWindow : WindowBase<PauseViewModel>
                 Row(8f, Icon("icons/heart_broken", 260f).Bobbing().OutNode(out w.lifeIconObj)).With(w.crownIconObjs),
                 Row(40f,
                     Stake("icons/fire", out w.calderaProgressText).OutNode(out w.calderaIconGo),
-                    Stake("pieces/ball_super", out w.vidizEviruderProgressText).OutNode(out w.vidizEviruderIconGo)),
+                    Stake("pieces/ball_super", out w.vidizEviruderProgressText).OutNode(out w.vidizEviruderIconGo),
+                    Stake("zoroderez/bolt", out w.zoroderezNumText).OutNode(out w.zoroderezIconGo)),
                 Paragraph(size: 50f, width: 680f).Out(out w.tipsText)),
             TextButton(ButtonStyle.Go, width: 560f, height: 170f).Out(out w.playOnBtn),
             TextButton(ButtonStyle.Warn, width: 420f, height: 130f).OutCaption(out w.quitText).Out(out w.quitBtn));

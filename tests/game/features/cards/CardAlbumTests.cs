@@ -336,6 +336,80 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
+    public void ASkippedOpeningStillTellsTheAlbum_OnceAPack_EvenWhenTheCardsAreClearedAtOnce()
+    {
+        Open();
+        Knapsack.AddCardPack(KnapsackItemType.BlueCardPack, 1, Cards.StartLevel, "test");
+        var changes = 0;
+        Cards.ActivityStateChanged.AddListener(_ => changes++);
+        EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)null);
+        Host.RunUntil(() => Opening() is { Interaction: true } opening
+            && opening.collectCardRewardView.AnimStage == CollectCardRewardView.CardAnimStageType.CardBagAppearFinishAnim);
+        Host.Tap("closeBtn");
+        Host.Step();
+        Host.Tap("closeBtn");
+        Host.Step();
+        Host.Tap("closeBtn");
+        Assert.Equal(CollectCardRewardView.CardAnimStageType.CardHideAnim, Opening()!.collectCardRewardView.AnimStage);
+        Assert.Equal(1, changes);
+        Host.RunUntil(() => Player.IsGone("CollectCardRewardWindow"), 10f);
+        Assert.Equal(1, changes);
+    }
+
+    // Whatever moment the taps and the back key come at, and while more packs come in, every pack is opened, the window closes,
+    // and each caller goes on exactly once.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TapsAtAnyMomentOpenEveryPack_AndEachCallerGoesOnOnce(int seed)
+    {
+        Open();
+        var random = new Random(seed);
+        var (asked, done) = (0, 0);
+        void Ask(KnapsackItemType pack, int count)
+        {
+            Knapsack.AddCardPack(pack, count, Cards.StartLevel, "test");
+            asked++;
+            EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)(() => done++));
+        }
+
+        Ask(KnapsackItemType.GreenCardPack, 3);
+        Knapsack.AddCardPack(KnapsackItemType.RedCardPack, 2, Cards.StartLevel, "test");
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            switch (random.Next(40))
+            {
+                case 0 when TestHost.TapPoint("closeBtn") is { } point:
+                    Host.Tap(point);
+                    break;
+                case 1:
+                    Host.Press(Key.Escape);
+                    break;
+                case 2 when random.Next(10) == 0:
+                    Ask(KnapsackItemType.BlueCardPack, 1);
+                    break;
+                default:
+                    Host.Step();
+                    break;
+            }
+        }
+
+        TapThrough("CollectCardRewardWindow");
+
+        // A pack that came while the window was closing waits for the next check.
+        if (Knapsack.PeekCardPackList() is not null)
+        {
+            Ask(KnapsackItemType.BlueCardPack, 0);
+            TapThrough("CollectCardRewardWindow");
+        }
+
+        Assert.Null(Knapsack.PeekCardPackList());
+        Host.Run(1f);
+        Assert.Equal(asked, done);
+    }
+
+    [Fact]
     public void WhileTheAlbumIsClosedTheCallerGoesOnAtOnce_AndThePacksStay()
     {
         GameEntry.PlayerManager.SetPlayerLevel(Cards.StartLevel - 1);

@@ -162,6 +162,32 @@ public sealed class LeagueTests : IDisposable
         Assert.Equal(LeagueService.LeagueStateType.ActivityTime, League.LeagueState);
     }
 
+    [Fact]
+    public void TheUploadsCarryTheNameOfThePlayersTeam()
+    {
+        var teams = GameEntry.TeamService;
+        List<TeamBaseInfo>? offered = null;
+        teams.QueryTeam((_, _, list) => offered = list);
+        game.Host.RunUntil(() => offered is not null, 10f);
+        Team? joined = null;
+        teams.JoinTeam(offered![0].id!, (_, _, team) => joined = team);
+        game.Host.RunUntil(() => joined is not null, 10f);
+
+        Join();
+        Assert.Equal(joined!.name, OwnTeamOnServer());
+        WinRound();
+        game.Host.RunUntil(() => OwnCups() == 1, 10f);
+        Assert.Equal(joined.name, OwnTeamOnServer());
+    }
+
+    // The team name that the server keeps in the player's own league data.
+    private string? OwnTeamOnServer()
+    {
+        var reply = game.Host.Await(Quillon.QuillonSdk.SeniorGroupQuery(Records.GetUserId(), League.RankId, GameConst.LeagueCategory));
+        var own = reply!.seniorGroup!.memberInfoDict![GameUtils.GetMD5Str(Records.GetUserId())];
+        return JsonDocument.Parse(own).RootElement.GetProperty("teamName").GetString();
+    }
+
     private void Join()
     {
         GameEntry.UIManager.OpenLeagueStartWindow(false, null, false);

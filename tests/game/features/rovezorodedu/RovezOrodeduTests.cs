@@ -81,6 +81,31 @@ public sealed class RovezOrodeduTests : IDisposable
         EventManager.RemoveEvent(EventTypeDefine.RovezOrodeduWinFirstPlace, Count);
     }
 
+    [Fact]
+    public void AGameStoppedOnTheChestsRewardHasPaidIt_AndOffersTheNextStage()
+    {
+        Join();
+        for (var win = 0; win < 3; win++)
+        {
+            Rovez.GameCalculate(Win());
+            game.Host.Run(1f);
+        }
+
+        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, 10f);
+        var coins = LevelGame.Count(KnapsackItemType.Coin);
+        GameEntry.UIManager.OpenRovezOrodeduWindow(null);
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
+        var vm = (RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!;
+        game.Host.Run(3f);
+        vm.SendRewardWin();
+        game.Host.RunUntil(() => Player.IsOpen("RewardUIForm2"), 10f);
+
+        game.Game.Restart().RunUntilHome();
+        game.Host.RunUntil(() => Rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.ActivityTime, 10f);
+        Assert.Equal((1, true), (Rovez.Stage, Rovez.IsReward));
+        Assert.Equal(coins + 300, LevelGame.Count(KnapsackItemType.Coin));
+    }
+
     private void Join()
     {
         var joined = false;

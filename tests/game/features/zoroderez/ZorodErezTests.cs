@@ -113,9 +113,56 @@ public sealed class ZorodErezTests : IDisposable
             .Select(row => row.nickname));
         Assert.All(table.rankData.Where(row => row.ItemType != ZorodErezItemType.MySelf), row => Assert.Equal(0, row.collectNum));
 
+        // The first robot wears the one member that no slot shows; none is left for the second, which gets a made-up name.
+        Assert.Equal("b", table.rankData.Single(row => row.ItemType == ZorodErezItemType.FirstRebot).nickname);
+        Assert.Matches("^Player-[0-9]{1,4}$", table.rankData.Single(row => row.ItemType == ZorodErezItemType.SecondRebot).nickname);
+
         Zorod.AnalysisZorodErezLocalInfo(30, [Member("a", 30), Member("b", 20), Member("c", 10)], table);
         Assert.Equal(30, table.rankData.Single(row => row.ItemType == ZorodErezItemType.FirstPlayer).collectNum);
         Assert.Equal(Enumerable.Range(0, table.rankData.Count), table.rankData.Select(row => row.rank));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheRaceRunsTheBoardCountsTheLightning_AndTheOffersShowWhatGivingUpLoses(bool racing)
+    {
+        if (racing)
+        {
+            Join();
+        }
+
+        game.Start("playBtn");
+        Assert.Equal(racing, Eliminate.instance.GetManager().EnableExchangeChargeCountPop());
+        Assert.Equal((racing, 7), Lightning(new EliminatePauseData { level = 45, zorodErezCount = 7 }));
+        Assert.Equal((false, 0), Lightning(new EliminatePauseData { level = 45 }));
+
+        // The offer of moves has room for two events; the crown streak comes before the lightning.
+        for (var win = 0; win < 3; win++)
+        {
+            Records.AddPlayerRushWinLevels();
+        }
+
+        var offer = Offer(new EliminatePauseData { level = 45, zorodErezCount = 4 });
+        Assert.Equal((3, true, racing, 4), (offer.CrownLevel, offer.EnableCrown, offer.EnableZorodErez, offer.LightCollectNum));
+    }
+
+    private (bool, int) Lightning(EliminatePauseData data)
+    {
+        GameEntry.UIManager.OpenPauseWindow(data, null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PauseWindow) && GameEntry.UIManager.IsSettled, 20f);
+        var pause = (PauseViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PauseWindow)!.DataContext!;
+        var shown = (pause.EnableZorodErez, pause.LightCollectNum);
+        pause.TriggerDismissRequest();
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PauseWindow) && GameEntry.UIManager.IsSettled, 20f);
+        return shown;
+    }
+
+    private AddStepCountViewModel Offer(EliminatePauseData data)
+    {
+        GameEntry.UIManager.OpenGoldCoinAddStepWindow(data, null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.AddStepCountWindow) && GameEntry.UIManager.IsSettled, 20f);
+        return (AddStepCountViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.AddStepCountWindow)!.DataContext!;
     }
 
     private void Join()

@@ -1,0 +1,66 @@
+namespace Brightmoor;
+
+/// <summary>
+/// The server's clock as a task track needs it: the first look waits for the clock once under the track's own listener name, and
+/// nothing is judged while the clock is unset, the question being asked again instead. It also keeps the track's countdown.
+/// </summary>
+public sealed class TaskTrackClock(string listenerName)
+{
+    private bool serverTimeQueried;
+
+    public static bool IsServerTimeKnown => GameEntry.PlayerHttpService.ServerNowTimeUtc_8 != default;
+
+    public static DateTime Now => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+
+    /// <summary>Runs <paramref name="onCallback"/> at once, or, the first time only, once the clock is there.</summary>
+    public void QueryServerTime(Action onCallback)
+    {
+        if (serverTimeQueried)
+        {
+            onCallback();
+            return;
+        }
+
+        serverTimeQueried = true;
+        if (IsServerTimeKnown)
+        {
+            onCallback();
+            return;
+        }
+
+        GameEntry.PlayerHttpService.ServerTimeChanged.AddListener(listenerName, _ => onCallback());
+        GameEntry.PlayerHttpService.InitServerTime();
+    }
+
+    /// <summary>True when the clock is set; otherwise asks for it, with <paramref name="retry"/> to run when it comes.</summary>
+    public bool IsReady(Action retry)
+    {
+        if (IsServerTimeKnown)
+        {
+            return true;
+        }
+
+        GameEntry.PlayerHttpService.ServerTimeChanged.AddListener(listenerName, _ => retry());
+        GameEntry.PlayerHttpService.InitServerTime();
+        return false;
+    }
+
+    /// <summary>
+    /// A countdown from now to <paramref name="endTime"/> in place of <paramref name="previous"/>, running already; null, and the
+    /// previous one left as it is, when the cycle has no length.
+    /// </summary>
+    public static CountdownInfo? Restart(CountdownInfo? previous, DateTime startTime, DateTime endTime, Action onTick, Action onEnd)
+    {
+        if (startTime >= endTime)
+        {
+            return null;
+        }
+
+        previous?.Dispose();
+        var countdown = GameEntry.CountdownService.CreateInstance(Now, endTime);
+        countdown.CountdownAction = _ => onTick();
+        countdown.CountdownCompleteAction = _ => onEnd();
+        countdown.Run();
+        return countdown;
+    }
+}
