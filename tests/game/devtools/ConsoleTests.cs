@@ -172,6 +172,23 @@ public sealed class ConsoleTests : IDisposable
     }
 
     [Fact]
+    public void AtTheSeasonPassesLevelItsStarsAndItsEndAreSet()
+    {
+        OpenUnlocked();
+        Use("LevelChange", "37");
+        var pass = GameEntry.GamePassService;
+        Assert.True(pass.IsOpenActivity);
+        Use("GamePassEndTimeUpdate", "1.5");
+        Assert.Equal("GM界面，更新通行证结束时间为现在的指定秒数后->90", Console.Status);
+        Assert.Equal(90.0, (pass.ActivityEndDateTime - pass.DateTimeNow).TotalSeconds, 1.0);
+
+        // The stars fly to the pass's entry on the main screen, and fill its tasks.
+        Use("GamePassCollectibleAdd", "100");
+        Assert.Equal("GM界面，通行证增加收集物数量成功->100", Console.Status);
+        Host.RunUntil(() => pass.CurrentUnlockTaskIndex > 0, 60);
+    }
+
+    [Fact]
     public void EventsThatAreNotRunningSayThatNothingChanged()
     {
         Assert.False(GameEntry.GamePassService.IsOpenActivity);
@@ -222,6 +239,17 @@ public sealed class ConsoleTests : IDisposable
         Assert.Single(Host.TakeErrors(), error => error.Contains(CrashReportTester.TestErrorMessage, StringComparison.Ordinal));
         Press("CrashReport_ToggleExceptionPerSecond");
         Assert.Equal(new Color(1f, 0f, 0f, 1f), image.Color);
+    }
+
+    [Fact]
+    public void DeletingTheLocalDataStartsAFreshPlayerAndQuits()
+    {
+        Player.SetPlayerLevel(9);
+        GameEntry.PlayerPrefService_Bmr.SetInt("someKey", 4);
+        OpenUnlocked();
+        Press("DeleteLocalData");
+        Assert.True(World.QuitRequested);
+        Assert.Equal((1, 0), (Player.GetPlayerLevel(), GameEntry.PlayerPrefService_Bmr.GetInt("someKey")));
     }
 
     [Fact]

@@ -71,6 +71,17 @@ public sealed class ControlPanelTests : IDisposable
     }
 
     [Fact]
+    public void EventInputsSayWhenTheirEventIsNotRunning()
+    {
+        Unlock();
+        Enter(panel.teamBattleInput, "40");
+        Enter(panel.dedavIzuvInput, "5");
+        Assert.Contains("The team battle is not running: nothing was added.", TestHost.Texts());
+        Assert.Contains("The season pass is not running: nothing was added.", TestHost.Texts());
+        Assert.Equal(0, GameEntry.PlayerManager.GetTeamBattleWinCollectNum());
+    }
+
+    [Fact]
     public void TheSwitchMarkersShowWhatIsStoredAndOnePressFlipsBoth()
     {
         GameEntry.PlayerHttpService.SetUseLocalTime(true);

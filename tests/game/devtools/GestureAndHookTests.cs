@@ -64,6 +64,21 @@ public sealed class GestureAndHookTests : IDisposable
         Assert.Single(host.TakeErrors());
     }
 
+    [Fact]
+    public void TheStarIsShownOncePlayedAndHiddenAgainWhenItEnds()
+    {
+        new APITest().PlayShowAnim();
+        var display = new Node("star").Add(new Skeleton { Rig = new(new Clip(APITest.StarClip, 0.5f)) });
+        display.Node.SetActive(false);
+        var hooks = new Node("hooks").Add(new APITest { skeletonGraphic = display });
+        hooks.PlayShowAnim();
+        host.Step();
+        Assert.Equal(APITest.StarClip, display.Current(0)?.Clip.Name);
+        Assert.True(display.Node.Active);
+        host.Run(0.6f);
+        Assert.False(display.Node.Active);
+    }
+
     private void Stroke(Vector2 centre, float radius, int frames, float turn)
     {
         var start = centre + new Vector2(radius, 0f);

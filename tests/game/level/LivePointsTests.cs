@@ -310,6 +310,8 @@ public class LivePointsTests
         using var game = new LevelGame(Plain);
         WheelSeenToday();
         Action<WindowBase?>? answer = null;
+        // The leaderboards' page stands aside for one that the test holds back.
+        LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
         LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => answer = loaded));
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(Records));
         game.Start("playBtn");
@@ -338,6 +340,7 @@ public class LivePointsTests
         var stops = 0;
         using var game = new LevelGame(Plain);
         WheelSeenToday();
+        LivePoints.Current.Pages.Vacate(NavigationWindowType.RankingWindow);
         LivePoints.Current.Pages.Fill(NavigationWindowType.RankingWindow, new NavigationPage(loaded => loaded(null))
         {
             TipNumber = () => 1,

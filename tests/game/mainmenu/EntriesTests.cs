@@ -10,6 +10,7 @@ public sealed class EntriesTests : IDisposable
     private readonly List<string> heard = [];
     private readonly Dictionary<MainMenuEntrySlot, Probe> probes = [];
     private HeadlessGame? game;
+    private (int Width, int Height)? size;
 
     public enum Fate
     {
@@ -30,25 +31,50 @@ public sealed class EntriesTests : IDisposable
     public void Dispose() => game?.Dispose();
 
     [Fact]
-    public void EachColumnShowsItsFirstFiveOpenEntriesAndAStateChangeNeverBringsBackMoreThanThat()
+    public void EachColumnShowsItsFirstSixOpenEntriesAndAStateChangeNeverBringsBackMoreThanThat()
     {
         Start(
             Closed(MainMenuEntrySlot.League), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.ZedavuzAzevi),
-            Race(MainMenuEntrySlot.RovezOrodedu), Race(MainMenuEntrySlot.ZorodErez), Race(MainMenuEntrySlot.TeamBattle),
-            Race(MainMenuEntrySlot.TeamGift), Race(MainMenuEntrySlot.Dedizad),
-            Race(MainMenuEntrySlot.Email), Absent(MainMenuEntrySlot.NoAds));
+            Race(MainMenuEntrySlot.RovezOrodedu), Race(MainMenuEntrySlot.ZorodErez), Race(MainMenuEntrySlot.Dedizad),
+            Race(MainMenuEntrySlot.TeamBattle), Race(MainMenuEntrySlot.TeamGift), Race(MainMenuEntrySlot.Email),
+            Race(MainMenuEntrySlot.DedavIzuv), Absent(MainMenuEntrySlot.NoAds));
 
-        Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "TeamBattle"], Shown(Columns.entryShowOrder_Left));
-        Assert.Equal(["Email"], Shown(Columns.entryShowOrder_Right));
+        Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad", "TeamBattle"], Shown(Columns.entryShowOrder_Left));
+        Assert.Equal(["DedavIzuv"], Shown(Columns.entryShowOrder_Right));
         Assert.DoesNotContain(heard, line => line.EndsWith("NoAds", StringComparison.Ordinal));
 
         probes[MainMenuEntrySlot.League].open = true;
         EventManager.TriggerEvent(EventTypeDefine.GameRemoveAdStateChangeEvent);
-        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez"], Shown(Columns.entryShowOrder_Left));
+        Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad"], Shown(Columns.entryShowOrder_Left));
         Assert.False(probes[MainMenuEntrySlot.NoAds].Visible);
 
         Host.Run(0.5f);
-        Assert.All(Columns.entryShowOrder_Left.Take(5), entry => Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null));
+        Assert.All(Columns.entryShowOrder_Left.Take(6), entry => Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null));
+    }
+
+    /// <summary>A column shows no more than fit above the buttons at the foot, and what it shows stays clear of them and of the other column.</summary>
+    [Theory]
+    [InlineData(540, 960, 6)]
+    [InlineData(720, 960, 6)]
+    [InlineData(360, 780, 6)]
+    [InlineData(540, 964, 4)]
+    public void AColumnShowsOnlyWhatTheScreenHasRoomFor(int width, int height, int fits)
+    {
+        size = (width, height);
+        Start([.. Enum.GetValues<MainMenuEntrySlot>().Select(slot => Race(slot))]);
+        Host.Run(0.2f);
+
+        // The coins on the start button's corner stand highest at the foot.
+        var foot = GameEntry.UIManager.MainMenuWindow!.bottomView.StartBtnHardGos[3].Rect.WorldBounds.YMax;
+        foreach (var column in new[] { Columns.entryShowOrder_Left, Columns.entryShowOrder_Right })
+        {
+            var shown = column.Where(entry => entry.Active).ToArray();
+            Assert.Equal(fits, shown.Length);
+            Assert.All(shown, entry => Assert.True(entry.Rect.WorldBounds.Y >= foot - 0.5f, $"{entry.Name} reaches down into the foot's buttons"));
+        }
+
+        var (left, right) = (Columns.left.Rect.WorldBounds, Columns.right.Rect.WorldBounds);
+        Assert.True(left.XMax < right.X, "the columns meet");
     }
 
     [Fact]
@@ -380,7 +406,7 @@ public sealed class EntriesTests : IDisposable
 
     private void Start(params (MainMenuEntrySlot Slot, Func<MainMenuEntryBase>? Create, bool Present, bool Open)[] entries)
     {
-        game = new HeadlessGame();
+        game = size is var (width, height) ? new HeadlessGame(new TestHost(width: width, height: height)) : new HeadlessGame();
         foreach (var (slot, create, present, open) in entries)
         {
             LivePoints.Current.MainMenuEntries.Fill(slot, () => probes[slot] = new Probe(slot, create ?? (() => ViewFor(slot)), heard) { present = present, open = open });

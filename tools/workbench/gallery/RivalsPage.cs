@@ -87,7 +87,9 @@ public sealed class RivalsPage : IGalleryPage
         new("RovezOrodeduRuleWindow", ui => ui.OpenRovezOrodeduRuleWindow(null)),
         new("RovezOrodeduLevelWindow", (ui, host) =>
         {
+            // The hour race's bar takes the place while the hour race can be joined: today's is over.
             BalloonRaceJoined(host, wins: 1);
+            GameEntry.ZorodErezService.ChangeActivityState(ZorodErezStateType.NoActivityTime);
             GameEntry.EliminateService.OpenCurLevelWindow();
         }) { Wait = 2f },
     ];

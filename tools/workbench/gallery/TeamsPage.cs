@@ -48,6 +48,7 @@ public sealed class TeamsPage : IGalleryPage
         new("TeamChangeWindow", ui => ui.OpenTeamChangeWindow(
             new Team { name = "Moonlit Bakers", logo = "118" }, new Team { name = "Sunny Side", logo = "131" }, null)),
         new("TeamTipWindow", ui => ui.OpenTeamTipWindow(null, null)),
+        new("TeamSettingNameWindow", _ => TeamSettingNameWindow.Open()),
     ];
 
     /// <summary>Turns the pager to the team's page, which the pager then tells to come up.</summary>

@@ -22,7 +22,11 @@ public sealed partial class ControlViewModel : WindowViewModel
         FpsCommand = GuardedCommand(() => Toast(NotConnected));
         LevelHelperCommand = GuardedCommand(() => Toast(NotConnected));
         StrategyCommand = GuardedCommand(() => Toast(NotConnected));
-        ReporterCommand = GuardedCommand(() => ReporterVisible = !ReporterVisible);
+        ReporterCommand = GuardedCommand(() =>
+        {
+            ReporterVisible = !ReporterVisible;
+            Toast(NotConnected);
+        });
         TestWebUrlCommand = GuardedCommand(SwitchTestServer);
         LocalTimeCommand = GuardedCommand(SwitchLocalTime);
         LevelInputEndCommand = TextCommand(text => Whole(text, 1, level =>
@@ -54,7 +58,7 @@ public sealed partial class ControlViewModel : WindowViewModel
             construct.CollectTarget(diamonds);
             Toast("建造活动收集物增加成功");
         }));
-        TeamBattleInputEndCommand = TextCommand(text => Whole(text, 0, _ => Toast("团战收集物: the team battle is not connected in this build.")));
+        TeamBattleInputEndCommand = TextCommand(text => Whole(text, 0, AddTeamBattlePoints));
         TeamTreasureInputEndCommand = TextCommand(text => Whole(text, 0, _ => Toast("团队宝藏收集物: the team treasure is not connected in this build.")));
         CreatNewAccountCommand = GuardedCommand(() =>
         {
@@ -136,6 +140,18 @@ public sealed partial class ControlViewModel : WindowViewModel
             use(text);
         }
     });
+
+    private static void AddTeamBattlePoints(int points)
+    {
+        if (ServiceMgr.Instance.Find<TeamBattleService>() is not { IsOpenActivity: true } battle)
+        {
+            Toast("The team battle is not running: nothing was added.");
+            return;
+        }
+
+        battle.TestAddCollectNum(points);
+        Toast("团战收集物增加成功，请退出app");
+    }
 
     // Exactly as typed: unlike the console, the panel trims nothing.
     private void OnPasswordEntered(string? text)

@@ -27,6 +27,7 @@ public sealed class ControlWindow : WindowBase<ControlViewModel>
     protected override void BindingSetWindow(Bindings<ControlViewModel> bind)
     {
         titleText.Text = "Control panel";
+        psdInputField.Placeholder!.Text = "6 digits, then Enter";
         bind.Click(closeButton, vm => vm.CloseCommand)
             .Active(psdGo, vm => vm.PsdGoVisible)
             .Active(codeMissingNote, _ => ControlViewModel.IsCodeMissing)

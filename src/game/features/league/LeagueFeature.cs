@@ -7,6 +7,7 @@ namespace Brightmoor;
 public sealed class LeagueFeature : LiveFeature
 {
     private const int RoundTextId = 2871;
+    private const string NoTime = "--:--";
 
     public override void Register(LivePoints points)
     {
@@ -76,9 +77,10 @@ public sealed class LeagueFeature : LiveFeature
 
             void Tick(LeagueService service) => View.MainTextStr = service.LeagueState switch
             {
-                LeagueService.LeagueStateType.ActivityTime or LeagueService.LeagueStateType.RaceTime =>
-                    center.CountdownText(service.activityCountdown),
-                _ => center.GetLocalText(MainMenuCenterViewModel.NoCountdownText),
+                LeagueService.LeagueStateType.RaceFinishUnReward => center.GetLocalText(MainMenuCenterViewModel.NoCountdownText),
+                _ when service.activityCountdown is { } countdown => center.CountdownText(countdown),
+                LeagueService.LeagueStateType.ActivityTime => center.GetLocalText(ZorodErezFeature.JoinNowTextId),
+                _ => NoTime,
             };
 
             void Set()

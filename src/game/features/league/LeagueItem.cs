@@ -22,22 +22,12 @@ public sealed class LeagueItemModel
 }
 
 /// <summary>A ranking row's view: the place (a medal for the first three), the player, the cups and the place's reward.</summary>
-public sealed class LeagueItem : Component
+public sealed class LeagueItem : RankingRow
 {
-    public const float Width = 720f;
-    public const float Height = 120f;
     public const int Medals = 3;
 
-    public Node otherPlayerBg = null!, selfPlayerBg = null!;
-
     /// <summary>Index 0 for other members, 1 for the player's own row.</summary>
-    public Label[] RankNumText = [], CupNumText = [];
-    public PlayerName[] playerNameCtrls = [];
-    public PlayerBadge[] playerBadges = [];
-
-    /// <summary>The medal of each of the first places.</summary>
-    public Node[] rankNums = [];
-    public PlayerAvatarFrame avatarFrame = null!;
+    public Label[] CupNumText = [];
     public RewardContentItem rewardItem = null!;
     public Button rewardButton = null!;
     public LeagueItemModel? viewModel;
@@ -49,16 +39,8 @@ public sealed class LeagueItem : Component
     public static void Build(Node root)
     {
         var item = new LeagueItem();
-        root.Sized(Width, Height).With(
-            Image("kit/row", Width, Height).OutNode(out item.otherPlayerBg),
-            Image("kit/row_self", Width, Height).OutNode(out item.selfPlayerBg),
-            RankingRowParts.Place(out var otherRank, out var ownRank, out item.rankNums).Anchor(Anchors.Left, 70f, 0f),
-            (item.avatarFrame = PlayerAvatarFrame.Create(96f)).Anchor(Anchors.Left, 180f, 0f),
-            RankingRowParts.Names(out item.playerNameCtrls, out item.playerBadges).Anchor(Anchors.Left, 340f, 0f),
-            RankingRowParts.Count("icons/trophy", out var otherCups, out var ownCups).Anchor(Anchors.Right, -185f, 0f),
-            (item.rewardItem = RewardContentItem.Create(92f)).Anchor(Anchors.Right, -70f, 6f));
+        item.CupNumText = BuildRow(item, root, "icons/trophy", (item.rewardItem = RewardContentItem.Create(92f)).Anchor(Anchors.Right, -70f, 6f));
         item.rewardButton = item.rewardItem.Node.Add(new Button());
-        (item.RankNumText, item.CupNumText) = ([otherRank, ownRank], [otherCups, ownCups]);
         root.Add(item);
         item.rewardButton.Clicked.Add(item.OnClickRewardIconBtn);
     }
@@ -68,13 +50,7 @@ public sealed class LeagueItem : Component
     public void InitialView(LeagueItemModel model)
     {
         viewModel = model;
-        var own = model.IsMySelf ? 1 : 0;
-        otherPlayerBg.SetActive(!model.IsMySelf);
-        selfPlayerBg.SetActive(model.IsMySelf);
-        RankingRowParts.ShowPlace(RankNumText, rankNums, own, model.RankNo);
-        RankingRowParts.ShowVariant(CupNumText, own, model.CupNum.ToString(CultureInfo.InvariantCulture));
-        RankingRowParts.ShowName(playerNameCtrls, playerBadges, own, model.nameStyleID, model.PlayerName, model.badgeID, limitChar: false);
-        avatarFrame.SetFrame(model.avatarFrameID);
+        ShowRow(model.IsMySelf, model.RankNo, CupNumText, model.CupNum, model.nameStyleID, model.PlayerName, model.badgeID, model.avatarFrameID);
         if (model.Reward is { } reward)
         {
             var amount = GameUtils.KnapsackItemNumToString(reward.item.KnapsackItemType, reward.num, out var isTime);
@@ -89,13 +65,58 @@ public sealed class LeagueItem : Component
         OnSpriteChanged();
     }
 
+    public void OnClickRewardIconBtn() => OnShowRewardIconEvent?.Invoke(this);
+
+    public void OnSpriteChanged() => avatarFrame.SetAvatar(viewModel?.HeadUrl);
+}
+
+/// <summary>
+/// A row of a race's ranking: the place, the picture, the name and badge, and the race's count, each in a look for other racers
+/// (index 0 of the arrays) and one for the player's own row (index 1).
+/// </summary>
+public abstract class RankingRow : Component
+{
+    public const float Width = 720f;
+    public const float Height = 120f;
+
+    public Node otherPlayerBg = null!, selfPlayerBg = null!;
+    public Label[] RankNumText = [];
+    public PlayerName[] playerNameCtrls = [];
+    public PlayerBadge[] playerBadges = [];
+
+    /// <summary>The medal of each of the first places.</summary>
+    public Node[] rankNums = [];
+    public PlayerAvatarFrame avatarFrame = null!;
+
     public void Show() => Node.SetActive(true);
 
     public void Hide() => Node.SetActive(false);
 
-    public void OnClickRewardIconBtn() => OnShowRewardIconEvent?.Invoke(this);
+    /// <summary>Lays the row out, with a picture of what the race counts and the race's own cell at the right; gives the count's labels.</summary>
+    protected static Label[] BuildRow(RankingRow row, Node root, string countIcon, SceneObject right)
+    {
+        root.Sized(Width, Height).With(
+            Image("kit/row", Width, Height).OutNode(out row.otherPlayerBg),
+            Image("kit/row_self", Width, Height).OutNode(out row.selfPlayerBg),
+            RankingRowParts.Place(out var otherRank, out var ownRank, out row.rankNums).Anchor(Anchors.Left, 70f, 0f),
+            (row.avatarFrame = PlayerAvatarFrame.Create(96f)).Anchor(Anchors.Left, 180f, 0f),
+            RankingRowParts.Names(out row.playerNameCtrls, out row.playerBadges).Anchor(Anchors.Left, 340f, 0f),
+            RankingRowParts.Count(countIcon, out var otherCount, out var ownCount).Anchor(Anchors.Right, -185f, 0f),
+            right);
+        row.RankNumText = [otherRank, ownRank];
+        return [otherCount, ownCount];
+    }
 
-    public void OnSpriteChanged() => avatarFrame.SetAvatar(viewModel?.HeadUrl);
+    protected void ShowRow(bool isMine, int rankNo, Label[] counts, int count, int nameStyle, string name, int badge, int frame)
+    {
+        var own = isMine ? 1 : 0;
+        otherPlayerBg.SetActive(!isMine);
+        selfPlayerBg.SetActive(isMine);
+        RankingRowParts.ShowPlace(RankNumText, rankNums, own, rankNo);
+        RankingRowParts.ShowVariant(counts, own, count.ToString(CultureInfo.InvariantCulture));
+        RankingRowParts.ShowName(playerNameCtrls, playerBadges, own, nameStyle, name, badge, limitChar: false);
+        avatarFrame.SetFrame(frame);
+    }
 }
 
 /// <summary>The parts that the ranking rows of the races share.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using static Brightmoor.RaceContext;
 
 namespace Brightmoor;
 

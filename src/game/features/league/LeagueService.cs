@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Quillon;
+using static Brightmoor.RaceContext;
 
 namespace Brightmoor;
 
@@ -84,7 +85,7 @@ public sealed partial class LeagueService
     private DateTime endTime;
     private DateTime startTime;
     private bool isRequestRankList;
-    private bool isHasUnReceiveTarget;
+    private PendingCollect isHasUnReceiveTarget;
 
     private LeagueStateChanged? activityStateChanged;
     private LeagueStateChanged? activityCountdownChanged;
@@ -160,21 +161,7 @@ public sealed partial class LeagueService
     public DateTime EndTime => endTime;
 
     /// <summary>One-shot: a counted win waits for the main screen's animation.</summary>
-    public bool IsHasUnReceiveTarget
-    {
-        get
-        {
-            var pending = isHasUnReceiveTarget;
-            isHasUnReceiveTarget = false;
-            return pending;
-        }
-    }
-
-    private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
-
-    private bool IsServerTimeKnown => Now.Ticks != 0;
-
-    private string MyKey => GameUtils.GetMD5Str(playerManager.GetUserId());
+    public bool IsHasUnReceiveTarget => isHasUnReceiveTarget.Take();
 
     /// <summary>The player's data was replaced: the group, cups and round are read again from it before the state is.</summary>
     public void RefreshData()
@@ -337,7 +324,7 @@ public sealed partial class LeagueService
             return;
         }
 
-        isHasUnReceiveTarget = true;
+        isHasUnReceiveTarget.Set();
         SetCups(cupNum + 1);
         playerManager.AddPlayerTotalCrownNum(1);
         playerManager.SetPlayerMaxCrownNum(cupNum);

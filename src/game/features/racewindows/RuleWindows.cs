@@ -2,8 +2,21 @@ using CommunityToolkit.Mvvm.ComponentModel;
 
 namespace Zarn.Framework.RuruvEzur;
 
+/// <summary>A race's rule window, whose opener is told, with the view model, whenever it hides.</summary>
+public abstract class RaceRuleViewModel<TSelf> : WindowViewModel
+    where TSelf : RaceRuleViewModel<TSelf>
+{
+    public Action<TSelf>? OnWindowHide { get; set; }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnWindowHide?.Invoke((TSelf)this);
+    }
+}
+
 /// <summary>The league's rules.</summary>
-public sealed partial class LeagueRuleViewModel : WindowViewModel
+public sealed partial class LeagueRuleViewModel : RaceRuleViewModel<LeagueRuleViewModel>
 {
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? CloseText { get; set; }
@@ -11,24 +24,16 @@ public sealed partial class LeagueRuleViewModel : WindowViewModel
     [ObservableProperty] public partial string? Tip2 { get; set; }
     [ObservableProperty] public partial string? Tip3 { get; set; }
 
-    public Action<LeagueRuleViewModel>? OnWindowHide { get; set; }
-
     public override void Show()
     {
         base.Show();
         (Title, CloseText) = (this.GetLocalText(2870), this.GetLocalText(2906));
         (Tip1, Tip2, Tip3) = (this.GetLocalText(2874), this.GetLocalText(2875), this.GetLocalText(2876));
     }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
-    }
 }
 
 /// <summary>The hour race's rules.</summary>
-public sealed partial class ZorodErezRuleViewModel : WindowViewModel
+public sealed partial class ZorodErezRuleViewModel : RaceRuleViewModel<ZorodErezRuleViewModel>
 {
     [ObservableProperty] public partial string? Tittle { get; set; }
     [ObservableProperty] public partial string? CloseText { get; set; }
@@ -36,8 +41,6 @@ public sealed partial class ZorodErezRuleViewModel : WindowViewModel
     [ObservableProperty] public partial string? Tip2 { get; set; }
     [ObservableProperty] public partial string? Tip3 { get; set; }
     [ObservableProperty] public partial string? Tip4 { get; set; }
-
-    public Action<ZorodErezRuleViewModel>? OnWindowHide { get; set; }
 
     public override void Show()
     {
@@ -47,12 +50,6 @@ public sealed partial class ZorodErezRuleViewModel : WindowViewModel
     }
 
     public void OnPhoneClickBack() => OnClickCloseBtn();
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
-    }
 }
 
 public sealed class LeagueRuleWindow : WindowBase<LeagueRuleViewModel>

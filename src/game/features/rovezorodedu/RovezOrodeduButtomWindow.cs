@@ -4,23 +4,12 @@ using System.Globalization;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>One racer of the level start window's balloon panel: its picture, name and wins against the goal.</summary>
-public sealed class RovezOrodeduButtomItem : Component
+public sealed class RovezOrodeduButtomItem : RaceBarItem
 {
-    public string name = "";
     public int lvNum;
-    public string? head;
-    public int rankNo;
-    public bool ismself;
-    public string userid = "";
-    public int avatarFrameID;
-    public int nameStyleID;
     public int win_condition;
-    public PlayerAvatarFrame avatarFrame = null!;
-    public PlayerName playerName = null!;
     public Label LvNum = null!;
     public Node ModelGO = null!;
-    public Image background = null!, countBackground = null!;
-    public string myself_bg = "kit/row_self", myself_lvbg = "kit/pill", bg = "kit/row", lvbg = "kit/pill_dark";
     public Color progress_color = Palette.Cream.Pale, progress_mycolor = Palette.Green.Dark;
 
     public static RovezOrodeduButtomItem Create()
@@ -38,14 +27,9 @@ public sealed class RovezOrodeduButtomItem : Component
 
     public void Show()
     {
-        playerName.SetTextStyle(nameStyleID);
-        playerName.SetText(name, true);
-        avatarFrame.SetFrame(avatarFrameID);
+        ShowLook(LvNum, progress_mycolor, progress_color);
         LvNum.Text = lvNum.ToString(CultureInfo.InvariantCulture) + "/" + win_condition.ToString(CultureInfo.InvariantCulture);
         ModelGO.SetActive(rankNo == 0);
-        background.Sprite = Assets.Sprite(ismself ? myself_bg : bg);
-        countBackground.Sprite = Assets.Sprite(ismself ? myself_lvbg : lvbg);
-        LvNum.Color = ismself ? progress_mycolor : progress_color;
         OnSpriteChanged();
     }
 
@@ -145,10 +129,8 @@ public sealed class RovezOrodeduButtomWindow : Component
             }
 
             var row = rows[index];
-            slot.name = string.IsNullOrEmpty(row.nickname) ? this.GetLocalText(RovezOrodeduViewModel.OtherNameTextId) : row.nickname;
-            (slot.head, slot.lvNum, slot.rankNo, slot.userid) = (row.headUrl, row.lvNum, row.rank, row.userId);
-            (slot.avatarFrameID, slot.nameStyleID, _) = RaceLooks.Of(row.customSkin, row.isGoldPass);
-            (slot.win_condition, slot.ismself) = (rovez.current_win_condition, rovez.MySelfRankNo == row.rank);
+            slot.Fill(row.nickname, row.headUrl, row.rank, row.userId, row.customSkin, row.isGoldPass);
+            (slot.lvNum, slot.win_condition, slot.ismself) = (row.lvNum, rovez.current_win_condition, rovez.MySelfRankNo == row.rank);
             slot.Node.SetActive(true);
             slot.Node.SiblingIndex = Math.Max(0, row.timer > 0 ? last - row.rank : last - row.rank - 1);
             slot.Show();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using static Brightmoor.RaceContext;
 
 namespace Zarn.Framework.RuruvEzur;
 
@@ -99,7 +100,7 @@ public sealed class RovezOrodeduService
     private bool lastRuruvEzurQuitOnPlay;
     private readonly int unlockLevel;
     private readonly int strategyType;
-    private bool isHasUnReceiveTarget;
+    private PendingCollect isHasUnReceiveTarget;
 
     public enum RovezOrodeduStateType
     {
@@ -165,21 +166,7 @@ public sealed class RovezOrodeduService
     public string RankId => rankId;
 
     /// <summary>One-shot: a counted win waits for the main screen's animation.</summary>
-    public bool IsHasUnReceiveTarget
-    {
-        get
-        {
-            var pending = isHasUnReceiveTarget;
-            isHasUnReceiveTarget = false;
-            return pending;
-        }
-    }
-
-    private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
-
-    private bool IsServerTimeKnown => Now.Ticks != 0;
-
-    private string MyKey => GameUtils.GetMD5Str(playerManager.GetUserId());
+    public bool IsHasUnReceiveTarget => isHasUnReceiveTarget.Take();
 
     public void QueryServerTime(Action? onCallback)
     {
@@ -442,7 +429,7 @@ public sealed class RovezOrodeduService
                 timer = Now.Ticks;
             }
 
-            isHasUnReceiveTarget = true;
+            isHasUnReceiveTarget.Set();
             SaveLvNum(RefreshDateState);
         }
         else if (activityState == RovezOrodeduStateType.Unable)
@@ -464,7 +451,7 @@ public sealed class RovezOrodeduService
         {
             playerManager.SetRovezOrodeduCollectNum(0);
             SaveLvNum(RefreshDateState);
-            isHasUnReceiveTarget = false;
+            isHasUnReceiveTarget.Clear();
         }
     }
 

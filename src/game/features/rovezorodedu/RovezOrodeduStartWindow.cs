@@ -92,7 +92,7 @@ public sealed class RovezOrodeduStartWindow : WindowBase<RovezOrodeduStartView>
 }
 
 /// <summary>The balloon race's rules.</summary>
-public sealed partial class RovezOrodeduRuleView : WindowViewModel
+public sealed partial class RovezOrodeduRuleView : RaceRuleViewModel<RovezOrodeduRuleView>
 {
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? Tip1 { get; set; }
@@ -101,8 +101,6 @@ public sealed partial class RovezOrodeduRuleView : WindowViewModel
     [ObservableProperty] public partial string? Tip4 { get; set; }
     [ObservableProperty] public partial string? Tip5 { get; set; }
     [ObservableProperty] public partial string? CloseTip { get; set; }
-
-    public Action<RovezOrodeduRuleView>? OnWindowHide { get; set; }
 
     public override void Show()
     {
@@ -113,12 +111,6 @@ public sealed partial class RovezOrodeduRuleView : WindowViewModel
     }
 
     public override void OnShowAnimFinish() => Interaction = true;
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
-    }
 }
 
 public sealed class RovezOrodeduRuleWindow : WindowBase<RovezOrodeduRuleView>

@@ -8,17 +8,10 @@ namespace Brightmoor;
 /// </summary>
 public sealed class ZaduvovBoxView : Component
 {
-    public const string Open = "open";
-    public const string Opened = "open_idle";
-
     private const int Batteries = 4;
     private const float StepSeconds = 0.35f;
     private const float BoxSize = 170f;
     private const float BowlSize = 190f;
-
-    public static readonly string[] FillNames = ["idle", "idle2", "idle3", "idle4", "idle5"];
-    public static readonly string[] BowlNames = ["idle1", "idle2", "idle3", "idle4", "idle5"];
-    public static readonly string[] BowlIdleNames = ["idle1-1", "idle2-1", "idle3-1", "idle4-1", "idle5-1"];
 
     private readonly Queue<(string Name, Action? Done)> queue = new();
     private Image picture = null!;
@@ -83,8 +76,8 @@ public sealed class ZaduvovBoxView : Component
         var node = picture.Node;
         if (isBowl)
         {
-            var fill = Array.IndexOf(BowlNames, name);
-            var rest = Array.IndexOf(BowlIdleNames, name);
+            var fill = Array.IndexOf(ZaduvovUzazozaWindow.FinalRewardCreates, name);
+            var rest = Array.IndexOf(ZaduvovUzazozaWindow.FinalRewardIdles, name);
             node.SetScale(BowlScale(Math.Max(fill, rest) + 1));
             if (fill >= 0)
             {
@@ -96,17 +89,17 @@ public sealed class ZaduvovBoxView : Component
 
         switch (name)
         {
-            case Open:
+            case ZaduvovUzazozaWindow.anim_RewardBox_Open:
                 picture.Sprite = Assets.Sprite(openSprite);
                 node.PunchScale(new Vector3(0.25f), StepSeconds);
                 return true;
-            case Opened:
+            case ZaduvovUzazozaWindow.anim_RewardBox_Opened:
                 picture.Sprite = Assets.Sprite(openSprite);
                 Array.ForEach(pips, pip => pip.SetActive(false));
                 return false;
         }
 
-        var lit = Array.IndexOf(FillNames, name);
+        var lit = Array.IndexOf(ZaduvovUzazozaWindow.RewardBoxFills, name);
         picture.Sprite = Assets.Sprite(closedSprite);
         for (var i = 0; i < pips.Length; i++)
         {

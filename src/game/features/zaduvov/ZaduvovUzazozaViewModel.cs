@@ -106,7 +106,25 @@ public sealed partial class ZaduvovUzazozaViewModel : WindowViewModel
 
     public void UpdateRewardState(bool updateAnimState)
     {
+        UpdateStageRewardState(false);
+        UpdateFinalRewardState(false);
+        if (updateAnimState)
+        {
+            UpdateRewardAnimIdleState();
+        }
+    }
+
+    public void UpdateStageRewardState(bool updateAnimState)
+    {
         UpdateStageRewardButtonRequest?.Invoke(service.CurrentStage);
+        if (updateAnimState)
+        {
+            UpdateRewardAnimIdleState();
+        }
+    }
+
+    public void UpdateFinalRewardState(bool updateAnimState)
+    {
         UpdateFinalRewardButtonRequest?.Invoke(service.CurrentStage);
         if (updateAnimState)
         {
@@ -129,7 +147,12 @@ public sealed partial class ZaduvovUzazozaViewModel : WindowViewModel
             return;
         }
 
-        var data = list[index];
+        UpdateListItem(index, list[index], row);
+    }
+
+    /// <summary>Draws a row as its task stands, hooks its handlers, and clears what it was to play once.</summary>
+    public void UpdateListItem(int index, ZaduvovUzazozaListItemData data, ZaduvovUzazozaListItem row)
+    {
         row.Draw(data, stageInView, service.GetTaskIcon(data.task.ID));
         row.SetHandlers(() => OnListItemButtonClick(index, row), () => OnListItemTaskIconButtonClick(index, row));
         (data.playUnlockAnimOnUpdate, data.playTickAnimOnUpdate) = (false, false);
@@ -221,14 +244,14 @@ public sealed partial class ZaduvovUzazozaViewModel : WindowViewModel
         var items = service.GetRewardData(stage);
         GameEntry.RewardService.IssueRewardData(items, rewardReason, false, false);
         service.SetRewardClaimed(stage);
-        UpdateStageRewardButtonRequest?.Invoke(service.CurrentStage);
+        UpdateStageRewardState(updateAnimState: false);
         UpdateListViewData();
         PlayRewardSkeletonAnimRequest?.Invoke(new RewardAnimData(stage, 0, playBoxOpenAnim: true), () =>
             FlyOut(items, rewardItemWorldPos, () =>
                 PlayRewardSkeletonAnimRequest?.Invoke(new RewardAnimData(ZaduvovUzazozaService.MaxStage, stage), () =>
                 {
                     StartUnlockNextStageListEffect(stage);
-                    UpdateFinalRewardButtonRequest?.Invoke(service.CurrentStage);
+                    UpdateFinalRewardState(updateAnimState: false);
                     Interaction = true;
                 })));
     }

@@ -3,6 +3,41 @@ namespace Brightmoor;
 /// <summary>The missions: four stage boxes over the final bowl, a tab for each stage and the list of its tasks.</summary>
 public sealed class ZaduvovUzazozaWindow : WindowBase<ZaduvovUzazozaViewModel>
 {
+    public const string anim_RewardBox_Stage0 = "idle";
+    public const string anim_RewardBox_Stage1 = "idle2";
+    public const string anim_RewardBox_Stage2 = "idle3";
+    public const string anim_RewardBox_Stage3 = "idle4";
+    public const string anim_RewardBox_Stage4 = "idle5";
+    public const string anim_RewardBox_Open = "open";
+    public const string anim_RewardBox_Opened = "open_idle";
+    public const string anim_FinalReward_Stage1_Create = "idle1";
+    public const string anim_FinalReward_Stage2_Create = "idle2";
+    public const string anim_FinalReward_Stage3_Create = "idle3";
+    public const string anim_FinalReward_Stage4_Create = "idle4";
+    public const string anim_FinalReward_Stage5_Create = "idle5";
+    public const string anim_FinalReward_Stage1_Idle = "idle1-1";
+    public const string anim_FinalReward_Stage2_Idle = "idle2-1";
+    public const string anim_FinalReward_Stage3_Idle = "idle3-1";
+    public const string anim_FinalReward_Stage4_Idle = "idle4-1";
+    public const string anim_FinalReward_Stage5_Idle = "idle5-1";
+
+    /// <summary>A box holding 0, 1, 2, 3, and 4 or more batteries.</summary>
+    public static readonly string[] RewardBoxFills =
+        [anim_RewardBox_Stage0, anim_RewardBox_Stage1, anim_RewardBox_Stage2, anim_RewardBox_Stage3, anim_RewardBox_Stage4];
+
+    /// <summary>The bowl growing as its first to fifth part comes, and resting at each.</summary>
+    public static readonly string[] FinalRewardCreates =
+    [
+        anim_FinalReward_Stage1_Create, anim_FinalReward_Stage2_Create, anim_FinalReward_Stage3_Create, anim_FinalReward_Stage4_Create,
+        anim_FinalReward_Stage5_Create,
+    ];
+
+    public static readonly string[] FinalRewardIdles =
+    [
+        anim_FinalReward_Stage1_Idle, anim_FinalReward_Stage2_Idle, anim_FinalReward_Stage3_Idle, anim_FinalReward_Stage4_Idle,
+        anim_FinalReward_Stage5_Idle,
+    ];
+
     private const int TitleTextId = 9100;
     private const int FirstTabTextId = 9101;
     private const float ListWidth = 740f;
@@ -111,15 +146,15 @@ public sealed class ZaduvovUzazozaWindow : WindowBase<ZaduvovUzazozaViewModel>
             var box = stageBoxAnims[data.stage - 1];
             if (data.playBoxOpenAnim)
             {
-                box.Queue([ZaduvovBoxView.Open, ZaduvovBoxView.Opened], done);
+                box.Queue([anim_RewardBox_Open, anim_RewardBox_Opened], done);
             }
             else if (data.setBoxOpened && data.setIdleState)
             {
-                box.Queue([ZaduvovBoxView.Opened], done);
+                box.Queue([anim_RewardBox_Opened], done);
             }
             else if (data.completedCount >= 0)
             {
-                box.Queue([ZaduvovBoxView.FillNames[Math.Min(data.completedCount, ZaduvovBoxView.FillNames.Length - 1)]], done);
+                box.Queue([RewardBoxFills[Math.Min(data.completedCount, RewardBoxFills.Length - 1)]], done);
             }
 
             return;
@@ -131,7 +166,7 @@ public sealed class ZaduvovUzazozaWindow : WindowBase<ZaduvovUzazozaViewModel>
         }
 
         var fill = Math.Min(data.completedCount, ZaduvovUzazozaService.MaxStage) - 1;
-        rewardBowlAnim.Queue([data.setIdleState ? ZaduvovBoxView.BowlIdleNames[fill] : ZaduvovBoxView.BowlNames[fill]], done);
+        rewardBowlAnim.Queue([data.setIdleState ? FinalRewardIdles[fill] : FinalRewardCreates[fill]], done);
     }
 
     private void OnShowRewardPreviewRequest(int stage, bool rewardClaimed, Item[] items, int hintLangID)

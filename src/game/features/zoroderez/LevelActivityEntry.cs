@@ -223,7 +223,7 @@ public sealed class LevelActivityEntry : Component
 
         activityPanels[slot]?.SetActive(true);
         topButtons[slot].IsSelect = true;
-        if (ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod)
+        if (slot == ZorodErezSlot && ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod)
         {
             ZorodTab.SetIsSelect(zorod);
         }
@@ -252,10 +252,10 @@ public sealed class LevelActivityTabsEntry : LevelWindowEntry
     private void Choose(LevelViewModel window)
     {
         Node? Panel(LevelWindowHost host) => window.Entries.FirstOrDefault(entry => entry.Host == host).Node;
-        var zorodTitle = window.Entries.FirstOrDefault(entry => entry.Host == LevelWindowHost.ZorodErez).Node?
-            .Get<ZorodErezButtomWindow>()?.Tittle.Text;
+        var zorodTitle = Panel(LevelWindowHost.ZorodErez)?.Get<ZorodErezButtomWindow>()?.Tittle.Text;
+        var rovezTitle = Panel(LevelWindowHost.RovezOrodedu)?.Get<RovezOrodeduButtomWindow>()?.Tittle.Text;
         tabs.Show([Panel(LevelWindowHost.CrownStreak), Panel(LevelWindowHost.RovezOrodedu), null, Panel(LevelWindowHost.ZorodErez)],
-            zorodTitle, null);
+            zorodTitle, rovezTitle);
     }
 }
 

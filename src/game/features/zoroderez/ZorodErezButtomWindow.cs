@@ -4,28 +4,14 @@ using System.Globalization;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>One racer of the level start window's bar: its place, picture, name and lightning.</summary>
-public sealed class ZorodErezButtomItem : Component
+public sealed class ZorodErezButtomItem : RaceBarItem
 {
     public const float Width = 136f;
     public const float Height = 200f;
 
-    public string name = "";
     public int collectNum;
-    public string? head;
-
-    /// <summary>0-based.</summary>
-    public int rankNo;
-    public bool ismself;
-    public string userid = "";
-    public int avatarFrameID;
-    public int nameStyleID;
-
-    public PlayerName playerName = null!;
-    public PlayerAvatarFrame avatarFrame = null!;
     public Label CollectNum = null!, RankNo = null!;
     public Node FirstRankGo = null!, otherRankGo = null!;
-    public Image background = null!, countBackground = null!;
-    public string myself_bg = "kit/row_self", myself_lvbg = "kit/pill", bg = "kit/row", lvbg = "kit/pill_dark";
     public Color myNameColor = Palette.Green.Dark, otherNameColor = Palette.Cream.Pale;
 
     public static ZorodErezButtomItem Create()
@@ -47,16 +33,11 @@ public sealed class ZorodErezButtomItem : Component
 
     public void Show()
     {
-        playerName.SetTextStyle(nameStyleID);
-        playerName.SetText(name, true);
-        avatarFrame.SetFrame(avatarFrameID);
+        ShowLook(CollectNum, myNameColor, otherNameColor);
         CollectNum.Text = collectNum.ToString(CultureInfo.InvariantCulture);
         FirstRankGo.SetActive(rankNo == 0);
         otherRankGo.SetActive(rankNo != 0);
         RankNo.Text = (rankNo + 1).ToString(CultureInfo.InvariantCulture);
-        background.Sprite = Assets.Sprite(ismself ? myself_bg : bg);
-        countBackground.Sprite = Assets.Sprite(ismself ? myself_lvbg : lvbg);
-        CollectNum.Color = ismself ? myNameColor : otherNameColor;
         avatarFrame.SetAvatar(head);
     }
 }
@@ -146,12 +127,10 @@ public sealed class ZorodErezButtomWindow : Component
             }
 
             var row = rows[index];
-            slot.name = string.IsNullOrEmpty(row.nickname) ? this.GetLocalText(LeagueViewModel.OtherNameTextId) : row.nickname;
-            (slot.head, slot.collectNum, slot.rankNo, slot.userid) = (row.headUrl, row.collectNum, row.rank, row.userId);
-            slot.ismself = row.ItemType == ZorodErezItemType.MySelf;
-            (slot.avatarFrameID, slot.nameStyleID, _) = RaceLooks.Of(row.customSkin, row.isGoldPass);
+            slot.Fill(row.nickname, row.headUrl, row.rank, row.userId, row.customSkin, row.isGoldPass);
+            (slot.collectNum, slot.ismself) = (row.collectNum, row.ItemType == ZorodErezItemType.MySelf);
             slot.Node.SetActive(true);
-            slot.Node.SiblingIndex = Math.Clamp(row.rank, 0, Items.Length - 1);
+            slot.Node.SiblingIndex = Math.Clamp(Items.Length - 1 - row.rank, 0, Items.Length - 1);
             slot.Show();
         }
     }

@@ -11,7 +11,8 @@ public static partial class GameEntry
 /// </summary>
 public sealed class ZorodErezFeature : LiveFeature
 {
-    private const int RankTextPrefix = 2904;
+    /// <summary>The label of the race's entry and of the league's while one can be joined.</summary>
+    public const int JoinNowTextId = 2907;
 
     /// <summary>While the race runs, the board counts the charged specials that are its points, and shows the count.</summary>
     public static bool IsRaceTime => ServiceMgr.Instance.Find<ZorodErezService>() is { ActivityState: ZorodErezStateType.RaceTime };
@@ -62,20 +63,22 @@ public sealed class ZorodErezFeature : LiveFeature
 
             void Ranked(ZorodErezService service) => (View.RankText, View.RankTextVisible) =
                 service.ActivityState == ZorodErezStateType.RaceTime && service.MySelfRankNo >= 0
-                    ? ("#" + (service.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), true)
+                    ? ((service.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), true)
                     : ("", false);
 
             void Tick(ZorodErezService service) => View.MainTextStr = service.ActivityState switch
             {
-                ZorodErezStateType.RaceTime => center.CountdownText(service.RaceCountdown),
-                ZorodErezStateType.ActivityTime => center.CountdownText(service.ActivityCountdown),
+                ZorodErezStateType.RaceTime when service.RaceCountdown is { } race => center.CountdownText(race),
+                ZorodErezStateType.ActivityTime => center.GetLocalText(JoinNowTextId),
                 _ => center.GetLocalText(MainMenuCenterViewModel.NoCountdownText),
             };
 
+            // The chest's tip shows while there is a prize to race for or to take.
             void Set()
             {
                 Visible = zorod.IsOpenActivity;
-                View.RewardTipVisible = zorod.ActivityState is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward;
+                View.RewardTipVisible = zorod.ActivityState is ZorodErezStateType.ActivityTime or ZorodErezStateType.RaceFinishUnReward
+                    or ZorodErezStateType.ActivityFinishUnReward;
                 Ranked(zorod);
                 Tick(zorod);
             }

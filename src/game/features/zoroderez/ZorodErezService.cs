@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using static Brightmoor.RaceContext;
 
 namespace Zarn.Framework.RuruvEzur;
 
@@ -132,12 +133,6 @@ public sealed partial class ZorodErezService
     public DateTime RankEndTime => rankEndTime;
 
     public int StartLevel => startLevel;
-
-    private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
-
-    private bool IsServerTimeKnown => Now.Ticks != 0;
-
-    private string MyKey => GameUtils.GetMD5Str(playerManager.GetUserId());
 
     public void InitConfigData()
     {

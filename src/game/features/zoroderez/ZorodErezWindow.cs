@@ -21,17 +21,9 @@ public sealed class ZorodErezItemModel
 }
 
 /// <summary>A row of the hour race: place, player, lightning and, on the first place, the chest of its reward.</summary>
-public sealed class ZorodErezItem : Component
+public sealed class ZorodErezItem : RankingRow
 {
-    public const float Width = LeagueItem.Width;
-    public const float Height = LeagueItem.Height;
-
-    public Node otherPlayerBg = null!, selfPlayerBg = null!;
-    public Label[] RankNumText = [], CollectNumText = [];
-    public PlayerName[] playerNameCtrls = [];
-    public PlayerBadge[] playerBadges = [];
-    public Node[] rankNums = [];
-    public PlayerAvatarFrame avatarFrame = null!;
+    public Label[] CollectNumText = [];
     public Button rewardBoxBtn = null!;
     public RewardPreviewPopUp rewardPreviewPopUp = null!;
     public ZorodErezItemModel? viewModel;
@@ -44,17 +36,10 @@ public sealed class ZorodErezItem : Component
     public static void Build(Node root)
     {
         var item = new ZorodErezItem();
-        root.Sized(Width, Height).With(
-            Image("kit/row", Width, Height).OutNode(out item.otherPlayerBg),
-            Image("kit/row_self", Width, Height).OutNode(out item.selfPlayerBg),
-            RankingRowParts.Place(out var otherRank, out var ownRank, out item.rankNums).Anchor(Anchors.Left, 70f, 0f),
-            (item.avatarFrame = PlayerAvatarFrame.Create(96f)).Anchor(Anchors.Left, 180f, 0f),
-            RankingRowParts.Names(out item.playerNameCtrls, out item.playerBadges).Anchor(Anchors.Left, 340f, 0f),
-            RankingRowParts.Count("zoroderez/bolt", out var otherCount, out var ownCount).Anchor(Anchors.Right, -185f, 0f),
+        item.CollectNumText = BuildRow(item, root, "zoroderez/bolt",
             Image("chests/gold", 96f, 96f).AsButton().Anchor(Anchors.Right, -70f, 4f).Out(out item.rewardBoxBtn));
         item.rewardPreviewPopUp = RewardPreviewPopUp.Create();
         root.With(item.rewardPreviewPopUp.Node);
-        (item.RankNumText, item.CollectNumText) = ([otherRank, ownRank], [otherCount, ownCount]);
         root.Add(item);
     }
 
@@ -71,20 +56,11 @@ public sealed class ZorodErezItem : Component
         }
 
         viewModel = model;
-        var own = model.IsMySelf ? 1 : 0;
-        otherPlayerBg.SetActive(!model.IsMySelf);
-        selfPlayerBg.SetActive(model.IsMySelf);
-        RankingRowParts.ShowPlace(RankNumText, rankNums, own, model.RankNo);
-        RankingRowParts.ShowVariant(CollectNumText, own, model.CollectNum.ToString(CultureInfo.InvariantCulture));
-        RankingRowParts.ShowName(playerNameCtrls, playerBadges, own, model.nameStyleID, model.PlayerName, model.badgeID, limitChar: false);
-        avatarFrame.SetFrame(model.avatarFrameID);
+        ShowRow(model.IsMySelf, model.RankNo, CollectNumText, model.CollectNum, model.nameStyleID, model.PlayerName, model.badgeID,
+            model.avatarFrameID);
         rewardBoxBtn.Node.SetActive(model.RankNo == 1);
         avatarFrame.SetAvatar(model.HeadUrl);
     }
-
-    public void Show() => Node.SetActive(true);
-
-    public void Hide() => Node.SetActive(false);
 }
 
 /// <summary>The rows of the hour race's table.</summary>

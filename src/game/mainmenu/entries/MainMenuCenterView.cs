@@ -1,30 +1,44 @@
 namespace Brightmoor;
 
-/// <summary>The two columns of entries at the sides of the main screen, each showing at most a few entries, the first kept first.</summary>
+/// <summary>
+/// The two columns of entries at the sides of the main screen. Each shows at most a few entries, the first in its order kept first,
+/// and never more than fit between the top bar and the buttons at the foot of the screen.
+/// </summary>
 public sealed class MainMenuCenterView : View
 {
     public const float NarrowAspect = 0.5625f;
+
+    /// <summary>How many entries a column shows on a screen with room for them (a 9:16 screen and every narrower one).</summary>
+    public const int EntriesPerSide = 6;
+
     private const float ColumnTop = -330f;
+
+    // The start and task buttons' row at the foot, up to the top of the coins that stand on the start button's corner.
+    private const float FootRoom = Navigation.Height + 150f + 90f + 59f;
     private const float ColumnSide = 16f;
-    private const float EntrySpacing = 22f;
+    private const float EntrySpacing = 18f;
     private const float NarrowDrop = -34f;
     private const float WideScale = 0.82f;
     private const float SlideOffset = 300f;
     private const float SlideSeconds = 0.3f;
 
-    /// <summary>Which column each entry stands in, and its place there: the events on the left, the offers and services on the right.</summary>
+    /// <summary>
+    /// Which column each entry stands in, and its place there. What the player takes part in comes first: on the left the races and
+    /// ranked events, then the mailbox and the wheel; on the right the season's pass and the progress events, whose every level won
+    /// counts, then the offers, which a crowded screen hides first (each also shows itself among the day's pop-ups).
+    /// </summary>
     private static readonly MainMenuEntrySlot[] LeftOrder =
     [
         MainMenuEntrySlot.League, MainMenuEntrySlot.RiroDuvo, MainMenuEntrySlot.ZedavuzAzevi, MainMenuEntrySlot.RovezOrodedu,
-        MainMenuEntrySlot.ZorodErez, MainMenuEntrySlot.TeamBattle, MainMenuEntrySlot.TeamGift, MainMenuEntrySlot.Dedizad,
-        MainMenuEntrySlot.DazovuVadeduri, MainMenuEntrySlot.VidizEviruder,
+        MainMenuEntrySlot.ZorodErez, MainMenuEntrySlot.Dedizad, MainMenuEntrySlot.TeamBattle, MainMenuEntrySlot.TeamGift,
+        MainMenuEntrySlot.Email, MainMenuEntrySlot.Lottery,
     ];
 
     private static readonly MainMenuEntrySlot[] RightOrder =
     [
-        MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.DailyCollection, MainMenuEntrySlot.Lottery, MainMenuEntrySlot.Email,
-        MainMenuEntrySlot.NoAds, MainMenuEntrySlot.TravelDeal, MainMenuEntrySlot.NovicePack, MainMenuEntrySlot.WinterTrifecta,
-        MainMenuEntrySlot.DavivedEzirovo, MainMenuEntrySlot.ZaduvovUzazoza,
+        MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.DailyCollection, MainMenuEntrySlot.VidizEviruder, MainMenuEntrySlot.DazovuVadeduri,
+        MainMenuEntrySlot.DavivedEzirovo, MainMenuEntrySlot.ZaduvovUzazoza, MainMenuEntrySlot.WinterTrifecta, MainMenuEntrySlot.NovicePack,
+        MainMenuEntrySlot.TravelDeal, MainMenuEntrySlot.NoAds,
     ];
 
     public Node left = null!, right = null!, activityEntryParent = null!, overlays = null!;
@@ -36,6 +50,9 @@ public sealed class MainMenuCenterView : View
     public MainMenuShakeView? startBtnShakeView;
 
     private bool visible = true;
+
+    // The height a column may fill, in its own units; set as the screen shows.
+    private float columnRoom = float.MaxValue;
 
     public new bool Visible
     {
@@ -56,7 +73,7 @@ public sealed class MainMenuCenterView : View
 
     public static MainMenuCenterView Create()
     {
-        var view = new MainMenuCenterView();
+        var view = new MainMenuCenterView { maxVisibleEntryPerSide = EntriesPerSide };
         Layer(
             Layer(
                 Column(EntrySpacing).Pivot(Anchors.Top).Anchor(Anchors.TopLeft, ColumnSide + (EntryLook.Width / 2f), ColumnTop).Named("left").OutNode(out view.left),
@@ -85,7 +102,7 @@ public sealed class MainMenuCenterView : View
         viewModel.InitModeleEntrys();
     }
 
-    /// <summary>Hides, in each column, every shown entry past the first few; it never shows one.</summary>
+    /// <summary>Hides, in each column, every shown entry past the first few or past the room; it never shows one.</summary>
     public void OnLimitVisibleEntryRequest()
     {
         Limit(entryShowOrder_Left);
@@ -96,9 +113,14 @@ public sealed class MainMenuCenterView : View
     public void OnShow()
     {
         var narrow = Screen.Aspect < NarrowAspect;
-        activityEntryParent.Rect.AnchoredPosition = activityEntryParent.Rect.AnchoredPosition with { Y = narrow ? NarrowDrop : 0f };
-        left.SetScale(narrow ? 1f : WideScale);
-        right.SetScale(narrow ? 1f : WideScale);
+        var (drop, scale) = narrow ? (NarrowDrop, 1f) : (0f, WideScale);
+        activityEntryParent.Rect.AnchoredPosition = activityEntryParent.Rect.AnchoredPosition with { Y = drop };
+        left.SetScale(scale);
+        right.SetScale(scale);
+
+        // The canvas is as tall as the screen allows at the reference width; the columns hang from below the top bar.
+        var canvasHeight = Screen.Height / Canvas.ScaleFor(Canvas.DefaultReferenceSize);
+        columnRoom = (canvasHeight + ColumnTop + drop - FootRoom) / scale;
     }
 
     /// <summary>The columns slide off their sides while the screen's bars are closed.</summary>
@@ -146,6 +168,7 @@ public sealed class MainMenuCenterView : View
     private void Limit(Node[] order)
     {
         var shown = 0;
+        var height = -EntrySpacing;
         foreach (var entry in order)
         {
             if (!entry.Active)
@@ -153,9 +176,11 @@ public sealed class MainMenuCenterView : View
                 continue;
             }
 
-            if (shown < maxVisibleEntryPerSide)
+            var next = height + EntrySpacing + entry.Rect.SizeDelta.Y;
+            if (shown < maxVisibleEntryPerSide && next <= columnRoom)
             {
                 shown++;
+                height = next;
             }
             else
             {

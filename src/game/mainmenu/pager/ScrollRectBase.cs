@@ -160,6 +160,12 @@ public sealed class ScrollRectNested : ScrollView
 
     private EScrollDir m_CurScrollDir = EScrollDir.Vertical;
 
+    /// <summary>Called as a drag of this list, or one handed to the pager, begins and ends.</summary>
+    public Action? BeginDragAction { get; set; }
+
+    /// <inheritdoc cref="BeginDragAction"/>
+    public Action? EndDragAction { get; set; }
+
     private ScrollRectBase? Outer => m_CurScrollDir == EScrollDir.Horizontal ? anotherScrollRect : null;
 
     /// <summary>The first movement decides for the whole drag.</summary>
@@ -170,6 +176,7 @@ public sealed class ScrollRectNested : ScrollView
     {
         m_CurScrollDir = DirectionOf(pointer);
         (Outer is { } outer ? outer.OnBeginDrag : (Action<PointerEvent>)base.OnBeginDrag)(pointer);
+        BeginDragAction?.Invoke();
     }
 
     public override void OnDrag(PointerEvent pointer) => (Outer is { } outer ? outer.OnDrag : (Action<PointerEvent>)base.OnDrag)(pointer);
@@ -178,6 +185,7 @@ public sealed class ScrollRectNested : ScrollView
     {
         (Outer is { } outer ? outer.OnEndDrag : (Action<PointerEvent>)base.OnEndDrag)(pointer);
         m_CurScrollDir = EScrollDir.Vertical;
+        EndDragAction?.Invoke();
     }
 }
 

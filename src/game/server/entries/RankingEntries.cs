@@ -21,7 +21,7 @@ public sealed class TopInfo
 }
 
 /// <summary>A team's leaderboard row.</summary>
-public sealed class TeamTopInfo
+public class TeamTopInfo
 {
     public string? id { get; set; }
     public string? name { get; set; }

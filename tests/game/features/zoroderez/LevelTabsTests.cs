@@ -28,9 +28,42 @@ public sealed class LevelTabsTests : IDisposable
         Assert.True(zorodTab.ZorodErezButtomCountDown.Active);
         Assert.Equal((true, false), (tabs.activityPanels[LevelActivityEntry.ZorodErezSlot]!.Active, tabs.activityPanels[LevelActivityEntry.RushSlot]!.Active));
 
+        // The bar's racers stand in the order of the table, the leader last, marked as first.
+        var bar = World.FindAll<ZorodErezButtomWindow>().Single(panel => panel.Node.ActiveInHierarchy);
+        var racers = bar.Items.Where(item => item.Node.Active).OrderBy(item => item.Node.SiblingIndex).ToList();
+        Assert.Equal(Enumerable.Range(0, racers.Count).Reverse(), racers.Select(item => item.rankNo));
+        Assert.True(racers[^1].FirstRankGo.Active);
+        Assert.Single(racers, item => item.ismself);
+
+        // Another tab switches the panels and leaves the hour race's countdown listening.
+        Assert.True(zorodTab.isCountdownListener);
         tabs.OnClickRushBtn();
         Assert.Equal((false, true), (tabs.activityPanels[LevelActivityEntry.ZorodErezSlot]!.Active, tabs.activityPanels[LevelActivityEntry.RushSlot]!.Active));
-        Assert.False(zorodTab.ZorodErezButtomCountDown.Active);
+        Assert.Equal((false, true), (zorodTab.IsSelect, zorodTab.isCountdownListener));
+        tabs.OnClickZorodErezBtn();
+        Assert.Equal((true, true), (tabs.activityPanels[LevelActivityEntry.ZorodErezSlot]!.Active, zorodTab.isCountdownListener));
+    }
+
+    [Fact]
+    public void TheBalloonRacesTabTakesItsBarsTitle()
+    {
+        Records.SetPlayerLevel(55);
+        var rovez = GameEntry.RovezOrodeduService;
+        var (start, _) = RovezOrodeduService.Weekend(GameEntry.PlayerHttpService.ServerNowTimeUtc_8);
+        Time.Skip((start - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds + 3600);
+        game.Host.Run(1.5f);
+        rovez.ResetActivityCountdown();
+        rovez.InitialActivitiesState();
+        game.Host.RunUntil(() => rovez.ActivityState == RovezOrodeduService.RovezOrodeduStateType.ActivityTime, 10f);
+
+        // The hour race's bar takes the place whenever the hour race can be joined; today's is over.
+        GameEntry.ZorodErezService.ChangeActivityState(ZorodErezStateType.NoActivityTime);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(2f);
+        var tabs = World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy);
+        var bar = World.FindAll<RovezOrodeduButtomWindow>().Single(panel => panel.Node.ActiveInHierarchy);
+        Assert.True(tabs.topButtons[LevelActivityEntry.RovezOrodeduSlot].IsSelect);
+        Assert.Equal(bar.Tittle.Text, tabs.topButtons[LevelActivityEntry.RovezOrodeduSlot].TitleStr);
     }
 
     [Fact]

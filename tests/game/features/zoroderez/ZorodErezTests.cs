@@ -122,6 +122,21 @@ public sealed class ZorodErezTests : IDisposable
         Assert.Equal(Enumerable.Range(0, table.rankData.Count), table.rankData.Select(row => row.rank));
     }
 
+    [Fact]
+    public void TheEntryInvitesToTheRaceWithItsChest_AndShowsThePlaceAndTimeWhileItRuns()
+    {
+        game.Host.Run(1f);
+        var entry = World.FindAll<MainMenuZorodErezEntry>().Single();
+        Assert.Equal((GameEntry.LanguageService.GetLocalText(ZorodErezFeature.JoinNowTextId), true, false),
+            (entry.MainTextStr, entry.RewardTipVisible, entry.RankTextVisible));
+
+        Join();
+        game.Host.Run(1f);
+        Assert.Equal((false, true), (entry.RewardTipVisible, entry.RankTextVisible));
+        Assert.Equal((Zorod.MySelfRankNo + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), entry.RankText);
+        Assert.Equal(GameUtils.TimeSpanToCountdownStr(Zorod.RaceCountdown!.RemainTimeSpan), entry.MainTextStr);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

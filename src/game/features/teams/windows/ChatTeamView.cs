@@ -4,7 +4,7 @@ namespace Zarn.Framework.RuruvEzur;
 /// The page of a player who has a team: its logo and name, the board, a line to type in, and the button that asks for lives,
 /// which counts down after use. From the board's rows the player gives lives and cards and claims the team's gifts.
 /// </summary>
-public sealed class ChatTeamView : Component
+public sealed class ChatTeamView : TeamPanelView
 {
     public const float SpacerHeight = 190f;
     public const float MemberChangeHeight = 54f;
@@ -19,7 +19,6 @@ public sealed class ChatTeamView : Component
     private const int GiftGoneTextId = 2258, TooManyTextId = 2274, CardSentTextId = 4025, NoReplyTextId = 2006;
     private const double ServerHours = -8;
 
-    public CanvasGroup canvasGroup = null!;
     public Image logoSprite = null!;
     public Label teamName = null!, teamInfoBtnText = null!, helpBtnText = null!, helpCountdownText = null!, helpCountdownTitle = null!;
     public Button teamInfoBtn = null!, helpButton = null!;
@@ -32,21 +31,8 @@ public sealed class ChatTeamView : Component
     private Dictionary<string, DateTime>? welfareUpdatetime;
 
     public List<TeamChatItemModel> Items { get; } = [];
-    public Func<bool, bool>? ParentInteraction { get; set; }
     public Action? OnClickDetailTeamViewButtonEvent { get; set; }
     public Action<RewardInfo, Vector3>? OnGetRewardAnimEvent { get; set; }
-    public Action<bool>? OnLoadingAnimEvent { get; set; }
-    public Action? OnNoNetworkEvent { get; set; }
-
-    public bool Interaction
-    {
-        get => canvasGroup.Interactable;
-        set
-        {
-            canvasGroup.Interactable = value;
-            ParentInteraction?.Invoke(value);
-        }
-    }
 
     private static TradeUnionService Teams => GameEntry.TeamService;
 
@@ -73,12 +59,8 @@ public sealed class ChatTeamView : Component
                     Note("", 28f, 300f, 36f).Tinted(Color.White).Out(out panel.helpCountdownTitle),
                     Lettering("", 40f, Palette.Navy, 300f, 54f).Out(out panel.helpCountdownText))).OutNode(out panel.helpCountdownGo)));
         var body = Column(20f, header, Well(list).Sized(1000f, 0f), input).Padded(0f, 20f, 0f, 0f);
-        var node = Layer(body.Dock(Anchors.Top), (panel.chatItemText = TeamChatLooks.Measure()).Floating());
-        panel.canvasGroup = node.Add(new CanvasGroup());
-        node.Add(panel);
-        node.SetActive(false);
         view = panel;
-        return node;
+        return Holder(panel, body.Dock(Anchors.Top), (panel.chatItemText = TeamChatLooks.Measure()).Floating());
     }
 
     public void InitialUI()
@@ -97,13 +79,11 @@ public sealed class ChatTeamView : Component
         teamInfoBtn.Clicked.Add(OnClickDetailTeamBtn);
     }
 
-    public void ClearInteraction() => (canvasGroup.Interactable, canvasGroup.BlocksPointer, canvasGroup.Alpha) = (false, false, 0f);
-
     public void Show()
     {
         GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
         Node.SetActive(true);
-        (canvasGroup.BlocksPointer, canvasGroup.Alpha) = (true, 1f);
+        Reveal();
         Interaction = true;
         Teams.CountdownChanged += OnHelpCountdown;
         Teams.TradeUnionChanged += OnHelpStateChanged;

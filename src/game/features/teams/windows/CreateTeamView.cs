@@ -1,7 +1,7 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Where a player without a team founds one: logo, name, description, minimum level and type, for 2000 coins.</summary>
-public sealed class CreateTeamView : Component
+public sealed class CreateTeamView : TeamPanelView
 {
     public const int Price = 2000;
     public const string PriceReason = "金币创建工会";
@@ -11,7 +11,6 @@ public sealed class CreateTeamView : Component
     private const int DescribeTipTextId = 2355, MinLevelTextId = 2157, TypeTextId = 2156, CreateTextId = 2158, OpenTextId = 2107;
     private const int ClosedTextId = 2108, MissingTextId = 2007, RefusedTextId = 2159;
 
-    public CanvasGroup canvasGroup = null!;
     public Button teamsButton = null!, createTabButton = null!, logoButton = null!, reduceMinLevelButton = null!, addMinLevelButton = null!;
     public Button createButton = null!;
     public Button[] teamTypeChangeButtons = [];
@@ -29,24 +28,9 @@ public sealed class CreateTeamView : Component
     public TradeUnionState teamState { get; private set; } = TradeUnionState.Open;
     public int teamMinLevel { get; private set; }
 
-    public Func<bool, bool>? ParentInteraction { get; set; }
     public Action? OnClickSearchTeamViewButtonEvent { get; set; }
     public Action? OnCreateTeamFinishEvent { get; set; }
 
-    /// <summary>Set by the page and never raised: no loading mark shows while a team is made.</summary>
-    public Action<bool>? OnLoadingAnimEvent { get; set; }
-
-    public Action? OnNoNetworkEvent { get; set; }
-
-    public bool Interaction
-    {
-        get => canvasGroup.Interactable;
-        set
-        {
-            canvasGroup.Interactable = value;
-            ParentInteraction?.Invoke(value);
-        }
-    }
 
     public static Node Create(out CreateTeamView view)
     {
@@ -75,12 +59,8 @@ public sealed class CreateTeamView : Component
             form,
             BuyButton(out panel.createCoinText, width: 520f).OutCaption(out panel.createBtnText).Named("createButton").Out(out panel.createButton))
             .Padded(0f, 40f, 0f, 0f);
-        var node = Layer(body.Dock(Anchors.Top));
-        panel.canvasGroup = node.Add(new CanvasGroup());
-        node.Add(panel);
-        node.SetActive(false);
         view = panel;
-        return node;
+        return Holder(panel, body.Dock(Anchors.Top));
     }
 
     public void InitialUI()
@@ -105,14 +85,12 @@ public sealed class CreateTeamView : Component
         createButton.Clicked.Add(OnClickCreateBtn);
     }
 
-    public void ClearInteraction() => (canvasGroup.Interactable, canvasGroup.BlocksPointer, canvasGroup.Alpha) = (false, false, 0f);
-
     /// <summary>Every showing starts a new form.</summary>
     public void Show()
     {
         GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
         Node.SetActive(true);
-        (canvasGroup.BlocksPointer, canvasGroup.Alpha) = (true, 1f);
+        Reveal();
         Interaction = true;
         createCoinText.Text = Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         (teamName, teamDescribe, teamMinLevel, teamLogoIndex, teamState) = ("", "", 0, TeamLook.FirstLogo, TradeUnionState.Open);

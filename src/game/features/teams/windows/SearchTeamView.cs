@@ -13,13 +13,12 @@ public static class TeamTabs
 }
 
 /// <summary>The teams that a player without one may join, or those whose name matches what the player typed.</summary>
-public sealed class SearchTeamView : Component
+public sealed class SearchTeamView : TeamPanelView
 {
     public const float ListWidth = 960f;
 
     private const int SearchTextId = 2053, NameTipTextId = 2056, RefusedTextId = 2009;
 
-    public CanvasGroup canvasGroup = null!;
     public Label teamsButtonText = null!, createTeamBtnText = null!, searchTipText = null!, searchBtnText = null!;
     public Button teamsButton = null!, createTeamButton = null!, clearInputButton = null!, searchButton = null!;
     public TextField teamNameInput = null!;
@@ -29,21 +28,8 @@ public sealed class SearchTeamView : Component
     private string teamNameInputStr = "";
 
     public List<TeamItemModel> Items { get; } = [];
-    public Func<bool, bool>? ParentInteraction { get; set; }
     public Action? OnClickCreateTeamViewButtonEvent { get; set; }
     public Action? OnJoinTeamFinishEvent { get; set; }
-    public Action<bool>? OnLoadingAnimEvent { get; set; }
-    public Action? OnNoNetworkEvent { get; set; }
-
-    public bool Interaction
-    {
-        get => canvasGroup.Interactable;
-        set
-        {
-            canvasGroup.Interactable = value;
-            ParentInteraction?.Invoke(value);
-        }
-    }
 
     public static Node Create(out SearchTeamView view)
     {
@@ -60,12 +46,8 @@ public sealed class SearchTeamView : Component
                     .Named("searchButton").Out(out panel.searchButton)),
             Note("", 32f, ListWidth, 44f).Hidden().Out(out panel.searchTipText),
             scroll).Padded(0f, 40f, 0f, 0f);
-        var node = Layer(body.Dock(Anchors.Top));
-        panel.canvasGroup = node.Add(new CanvasGroup());
-        node.Add(panel);
-        node.SetActive(false);
         view = panel;
-        return node;
+        return Holder(panel, body.Dock(Anchors.Top));
     }
 
     public void InitialUI()
@@ -84,13 +66,11 @@ public sealed class SearchTeamView : Component
         createTeamButton.Clicked.Add(OnClickCreateTeamBtn);
     }
 
-    public void ClearInteraction() => (canvasGroup.Interactable, canvasGroup.BlocksPointer, canvasGroup.Alpha) = (false, false, 0f);
-
     public void Show()
     {
         GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
         Node.SetActive(true);
-        (canvasGroup.BlocksPointer, canvasGroup.Alpha) = (true, 1f);
+        Reveal();
         Interaction = true;
         UpdateTextLanguage(default, default);
         RequestTeamItems("");

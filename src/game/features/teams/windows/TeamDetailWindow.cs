@@ -319,17 +319,7 @@ public sealed class DetailTeamView : Component
         }
 
         Interaction = false;
-        GameEntry.UIManager.OpenTeamSureWindow(yes =>
-        {
-            if (yes)
-            {
-                RequestLeaceTeam();
-            }
-            else
-            {
-                Interaction = true;
-            }
-        });
+        TeamSureViewModel.AskThenLeave(RequestLeaceTeam, () => Interaction = true);
     }
 
     public void OnRankItemAvatarButtonClick(TeamPlayerItem view)

@@ -3,12 +3,15 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Zarn.Framework.RuruvEzur;
 
-/// <summary>Asks whether to leave the team. The answer is given once a showing.</summary>
-public sealed partial class TeamSureViewModel : WindowViewModel
+/// <summary>
+/// A question that the player answers yes or no, once a showing; the close button answers no. Its opener is told the answer as the
+/// dialog closes.
+/// </summary>
+public abstract partial class TeamAnswerViewModel : WindowViewModel
 {
-    private const int TitleTextId = 2401, TipTextId = 2402, YesTextId = 2403, NoTextId = 2404;
+    private const int YesTextId = 2403, NoTextId = 2404;
 
-    public TeamSureViewModel()
+    protected TeamAnswerViewModel()
     {
         YesCommand = new RelayCommand(OnClickSureBtn);
         NoCommand = new RelayCommand(OnClickClose);
@@ -28,7 +31,6 @@ public sealed partial class TeamSureViewModel : WindowViewModel
     public override void Show()
     {
         base.Show();
-        (Title, TipText) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipTextId));
         (NoBtnText, YesBtnText) = (this.GetLocalText(NoTextId), this.GetLocalText(YesTextId));
     }
 
@@ -48,7 +50,9 @@ public sealed partial class TeamSureViewModel : WindowViewModel
     }
 }
 
-public sealed class TeamSureWindow : WindowBase<TeamSureViewModel>
+/// <summary>The answers' half of a question's window: its two buttons, the close button, and no back key.</summary>
+public abstract class TeamAnswerWindow<TModel> : WindowBase<TModel>
+    where TModel : TeamAnswerViewModel
 {
     public Label titleText = null!, tipText = null!, yesBtnText = null!, noBtnText = null!;
     public Button closeBtn = null!, yesButton = null!, noButton = null!;
@@ -58,7 +62,7 @@ public sealed class TeamSureWindow : WindowBase<TeamSureViewModel>
     {
     }
 
-    protected override void BindingSetWindow(Bindings<TeamSureViewModel> bind) => bind
+    protected override void BindingSetWindow(Bindings<TModel> bind) => bind
         .Text(titleText, vm => vm.Title)
         .Text(tipText, vm => vm.TipText)
         .Text(yesBtnText, vm => vm.YesBtnText)
@@ -66,7 +70,25 @@ public sealed class TeamSureWindow : WindowBase<TeamSureViewModel>
         .Click(closeBtn, vm => vm.CloseCommand)
         .Click(yesButton, vm => vm.YesCommand)
         .Click(noButton, vm => vm.NoCommand);
+}
 
+/// <summary>Asks whether to leave the team.</summary>
+public sealed partial class TeamSureViewModel : TeamAnswerViewModel
+{
+    private const int TitleTextId = 2401, TipTextId = 2402;
+
+    /// <summary>Asks, then leaves on yes; on no, the asking window takes input again.</summary>
+    public static void AskThenLeave(Action leave, Action resume) => GameEntry.UIManager.OpenTeamSureWindow(yes => (yes ? leave : resume)());
+
+    public override void Show()
+    {
+        base.Show();
+        (Title, TipText) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipTextId));
+    }
+}
+
+public sealed class TeamSureWindow : TeamAnswerWindow<TeamSureViewModel>
+{
     [WindowTemplate<TeamSureWindow>(UIWindowNameType.TeamSureWindow, TeamLook.Folder)]
     private static Node Layout(TeamSureWindow w) => Dialog(w.Theme, out w.titleText, out w.closeBtn,
         Hero(Icon("teams/door", 220f), 260f),
@@ -163,85 +185,42 @@ public sealed class TeamTipWindow : WindowBase<TeamTipViewModel>
 }
 
 /// <summary>Asks a player in a team whether to leave it for another, showing both.</summary>
-public sealed partial class TeamChangeViewModel : WindowViewModel
+public sealed partial class TeamChangeViewModel : TeamAnswerViewModel
 {
-    private const int TitleTextId = 2405, TipTextId = 2406, CaptionTextId = 2407, YesTextId = 2403, NoTextId = 2404;
+    private const int TitleTextId = 2405, TipTextId = 2406, CaptionTextId = 2407;
 
-    public TeamChangeViewModel()
-    {
-        YesCommand = new RelayCommand(OnClickSureBtn);
-        NoCommand = new RelayCommand(OnClickClose);
-    }
-
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? TipText { get; set; }
     [ObservableProperty] public partial string? OldTeam_tipText { get; set; }
     [ObservableProperty] public partial string? NewTeam_tipText { get; set; }
     [ObservableProperty] public partial string? OldTeamName { get; set; }
     [ObservableProperty] public partial string? NewTeamName { get; set; }
     [ObservableProperty] public partial Sprite? OldTeamLogo { get; set; }
     [ObservableProperty] public partial Sprite? NewTeamLogo { get; set; }
-    [ObservableProperty] public partial string? YesBtnText { get; set; }
-    [ObservableProperty] public partial string? NoBtnText { get; set; }
-
-    public RelayCommand YesCommand { get; }
-    public RelayCommand NoCommand { get; }
 
     public Team? oldInfo { get; set; }
     public Team? newInfo { get; set; }
-    public Action<bool>? OnSelectOnCallback { get; set; }
 
     public override void Show()
     {
         base.Show();
         (Title, TipText) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipTextId));
         OldTeam_tipText = NewTeam_tipText = this.GetLocalText(CaptionTextId);
-        (NoBtnText, YesBtnText) = (this.GetLocalText(NoTextId), this.GetLocalText(YesTextId));
         (OldTeamName, NewTeamName) = (oldInfo?.name, newInfo?.name);
         (OldTeamLogo, NewTeamLogo) = (TeamLook.Logo(oldInfo?.logo), TeamLook.Logo(newInfo?.logo));
     }
-
-    public override void OnClickCloseBtn() => OnClickClose();
-
-    public void OnClickClose() => Answer(false);
-
-    public void OnClickSureBtn() => Answer(true);
-
-    private void Answer(bool yes)
-    {
-        if (AcceptClick())
-        {
-            Close();
-            OnSelectOnCallback?.Invoke(yes);
-        }
-    }
 }
 
-public sealed class TeamChangeWindow : WindowBase<TeamChangeViewModel>
+public sealed class TeamChangeWindow : TeamAnswerWindow<TeamChangeViewModel>
 {
-    public Label titleText = null!, tipText = null!, oldTeamTittle = null!, newTeamTittle = null!, oldTeamName = null!, newTeamName = null!;
-    public Label yesBtnText = null!, noBtnText = null!;
+    public Label oldTeamTittle = null!, newTeamTittle = null!, oldTeamName = null!, newTeamName = null!;
     public Image oldTeamLogo = null!, newTeamLogo = null!;
-    public Button closeBtn = null!, yesButton = null!, noButton = null!;
 
-    public override void OnPhoneClickBack()
-    {
-    }
-
-    protected override void BindingSetWindow(Bindings<TeamChangeViewModel> bind) => bind
-        .Text(titleText, vm => vm.Title)
-        .Text(tipText, vm => vm.TipText)
+    protected override void BindingSetWindow(Bindings<TeamChangeViewModel> bind) => base.BindingSetWindow(bind
         .Text(oldTeamTittle, vm => vm.OldTeam_tipText)
         .Text(newTeamTittle, vm => vm.NewTeam_tipText)
         .Text(oldTeamName, vm => vm.OldTeamName)
         .Text(newTeamName, vm => vm.NewTeamName)
         .Sprite(oldTeamLogo, vm => vm.OldTeamLogo)
-        .Sprite(newTeamLogo, vm => vm.NewTeamLogo)
-        .Text(yesBtnText, vm => vm.YesBtnText)
-        .Text(noBtnText, vm => vm.NoBtnText)
-        .Click(closeBtn, vm => vm.CloseCommand)
-        .Click(yesButton, vm => vm.YesCommand)
-        .Click(noButton, vm => vm.NoCommand);
+        .Sprite(newTeamLogo, vm => vm.NewTeamLogo));
 
     [WindowTemplate<TeamChangeWindow>(UIWindowNameType.TeamChangeWindow, TeamLook.Folder)]
     private static Node Layout(TeamChangeWindow w) => Dialog(w.Theme, out w.titleText, out w.closeBtn,

@@ -251,17 +251,7 @@ public sealed partial class TeamJoinViewModel : WindowViewModel
         }
 
         Interaction = false;
-        GameEntry.UIManager.OpenTeamSureWindow(yes =>
-        {
-            if (yes)
-            {
-                RequestLeaceTeam();
-            }
-            else
-            {
-                Interaction = true;
-            }
-        });
+        TeamSureViewModel.AskThenLeave(RequestLeaceTeam, () => Interaction = true);
     }
 
     /// <summary>Leaves the team the service holds; without one held yet, the team shown, which is the player's.</summary>

@@ -171,38 +171,3 @@ public sealed class TeamSelectLogoWindow : WindowBase<TeamSelectLogoViewModel>
         return dialog;
     }
 }
-
-/// <summary>
-/// Asks for the player's name; once one is given it is kept and the team page comes forward. The team page asks for a missing name
-/// through the profile editor, so no window of the game shows this one.
-/// </summary>
-public sealed partial class TeamSettingNameViewModel : WindowViewModel
-{
-    private const int TitleTextId = 1951, TipTextId = 1952, InputTipTextId = 1953;
-
-    public TeamSettingNameViewModel() => NameInputCommand = new RelayCommand<string?>(OnNameInputEnd);
-
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? TipStr { get; set; }
-    [ObservableProperty] public partial string? NameInputTipStr { get; set; }
-
-    public RelayCommand<string?> NameInputCommand { get; }
-
-    public override void Show()
-    {
-        base.Show();
-        (Title, TipStr, NameInputTipStr) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipTextId), this.GetLocalText(InputTipTextId));
-    }
-
-    public void OnNameInputEnd(string? str)
-    {
-        if (string.IsNullOrEmpty(str))
-        {
-            return;
-        }
-
-        GameEntry.PlayerManager.SetPlayerNick(str);
-        GameEntry.UIManager.OpenTeamWindow(null, null);
-        Close();
-    }
-}

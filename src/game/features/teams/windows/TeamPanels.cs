@@ -54,3 +54,41 @@ public static class TeamPanels
         return layer;
     }
 }
+
+/// <summary>
+/// One of the team page's panels: it switches its own input and tells the page, and lies in a node of its own that stays hidden until
+/// the page shows the panel. The page sets the loading and no-network callbacks; a panel raises those that apply to it.
+/// </summary>
+public abstract class TeamPanelView : Component
+{
+    public CanvasGroup canvasGroup = null!;
+
+    public Func<bool, bool>? ParentInteraction { get; set; }
+    public Action<bool>? OnLoadingAnimEvent { get; set; }
+    public Action? OnNoNetworkEvent { get; set; }
+
+    public bool Interaction
+    {
+        get => canvasGroup.Interactable;
+        set
+        {
+            canvasGroup.Interactable = value;
+            ParentInteraction?.Invoke(value);
+        }
+    }
+
+    public void ClearInteraction() => (canvasGroup.Interactable, canvasGroup.BlocksPointer, canvasGroup.Alpha) = (false, false, 0f);
+
+    /// <summary>The panel is drawn and takes the pointer again.</summary>
+    protected void Reveal() => (canvasGroup.BlocksPointer, canvasGroup.Alpha) = (true, 1f);
+
+    /// <summary>The panel's node, holding <paramref name="content"/>, with the panel and its group on it, hidden.</summary>
+    protected static Node Holder(TeamPanelView panel, params ReadOnlySpan<SceneObject?> content)
+    {
+        var node = Layer(content).NodeOf();
+        panel.canvasGroup = node.Add(new CanvasGroup());
+        node.Add(panel);
+        node.SetActive(false);
+        return node;
+    }
+}

@@ -1,0 +1,248 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// The leaderboards: players and teams, of the whole world or of the asker's country, over the real users and the world's players
+/// alike. A board is worked out for the server's now at each request and cut to its first <see cref="PageSize"/> rows; the asker's own
+/// row, or its team's, follows them when it falls outside.
+/// </summary>
+public sealed class RankingOperations : IOperations
+{
+    public const int GlobalPlayers = 1;
+    public const int LocalPlayers = 2;
+    public const int GlobalTeams = 4;
+    public const int LocalTeams = 5;
+
+    /// <summary>The rows of one board, as many as the game numbers before it shows "200+".</summary>
+    public const int PageSize = 200;
+
+    /// <summary>How long the game keeps a board before it asks again, in seconds.</summary>
+    public const int RefreshSeconds = 300;
+
+    /// <summary>A team counts as of a country when at least this share of its members live there.</summary>
+    private const double LocalShare = 1 / 3.0;
+
+    private static readonly Comparison<Standing> PlayerOrder = ComparePlayers;
+    private static readonly Comparison<TeamStanding> TeamOrder = (a, b) =>
+        b.Score != a.Score ? b.Score.CompareTo(a.Score) : string.CompareOrdinal(a.Id, b.Id);
+
+    private ServerContext _server = null!;
+
+    public void Install(ServerContext server)
+    {
+        _server = server;
+        server.Routes["v5/queryTopInfo"] = QueryTopInfo;
+    }
+
+    private Reply QueryTopInfo(RequestReader r)
+    {
+        var (user, _, categories) = (_server.Users.Require(r.Id()), r.Int(), r.List(r.Int));
+        var boards = new Dictionary<int, List<object>>();
+        foreach (var category in categories.Distinct())
+        {
+            boards[category] = category switch
+            {
+                GlobalPlayers or LocalPlayers => PlayerBoard(user, category == LocalPlayers),
+                GlobalTeams or LocalTeams => TeamBoard(user, category == LocalTeams),
+                _ => [],
+            };
+        }
+
+        return Reply.Ok(RefreshSeconds, boards, _server.Now);
+    }
+
+    /// <summary>One player as a board orders it. A player of the world has no league records, so its end and cups are 0.</summary>
+    /// <param name="Number">The player's number in the world, or -1 for a real user.</param>
+    private readonly record struct Standing(string Md5, string Country, int Level, long LeagueEnd, int Cups, int Number, string UserId);
+
+    /// <param name="RowId">The user's row number, by which a team's members are listed.</param>
+    private readonly record struct RealUser(long RowId, string TeamId, Standing Standing);
+
+    private readonly record struct TeamStanding(string Id, string Name, string Logo, int Members, int MaxMembers, int Score, bool IsLocal);
+
+    /// <summary>Higher level first, then the later league end, then more cups; the MD5 id settles the rest, so the order is total.</summary>
+    private static int ComparePlayers(Standing a, Standing b) =>
+        b.Level != a.Level ? b.Level.CompareTo(a.Level)
+        : b.LeagueEnd != a.LeagueEnd ? b.LeagueEnd.CompareTo(a.LeagueEnd)
+        : b.Cups != a.Cups ? b.Cups.CompareTo(a.Cups)
+        : string.CompareOrdinal(a.Md5, b.Md5);
+
+    private List<object> PlayerBoard(User asker, bool local)
+    {
+        var world = _server.World;
+        var levels = world.LevelsAt(_server.Now);
+        var standings = world.Players.Where(player => !local || player.Country == asker.Country)
+            .Select(player => new Standing(player.Md5, player.Country, levels[player.Number], 0, 0, player.Number, player.UserId))
+            .Concat(RealUsers().Select(user => user.Standing).Where(standing => !local || standing.Country == asker.Country));
+        var page = Page(standings, PlayerOrder, standing => standing.Md5 == asker.Md5);
+        return PlayerRows(page);
+    }
+
+    private List<object> TeamBoard(User asker, bool local)
+    {
+        var teams = Teams(asker.Country).Where(team => !local || team.IsLocal);
+        var page = Page(teams, TeamOrder, team => team.Id == asker.TeamId);
+        return [.. page.Select(team => (object)(team.Id, team.Name, team.Logo, team.Members, team.MaxMembers, team.Score))];
+    }
+
+    /// <summary>
+    /// The first <see cref="PageSize"/> rows in order, and the asker's own after them when it lies further down. Only a page's worth
+    /// is ever kept in order: the rest are only compared with the lowest row kept.
+    /// </summary>
+    private static List<T> Page<T>(IEnumerable<T> rows, Comparison<T> order, Func<T, bool> isOwn)
+    {
+        // The queue's head is the lowest row kept, so that a better row takes its place.
+        var kept = new PriorityQueue<T, T>(PageSize + 1, Comparer<T>.Create((a, b) => order(b, a)));
+        T? own = default;
+        var hasOwn = false;
+        foreach (var row in rows)
+        {
+            if (!hasOwn && isOwn(row))
+            {
+                (own, hasOwn) = (row, true);
+            }
+
+            if (kept.Count < PageSize)
+            {
+                kept.Enqueue(row, row);
+            }
+            else if (order(row, kept.Peek()) < 0)
+            {
+                kept.EnqueueDequeue(row, row);
+            }
+        }
+
+        var page = new List<T>(PageSize + 1);
+        while (kept.TryDequeue(out var row, out _))
+        {
+            page.Add(row);
+        }
+
+        page.Reverse();
+        if (hasOwn && !page.Any(isOwn))
+        {
+            page.Add(own!);
+        }
+
+        return page;
+    }
+
+    /// <summary>The users who are not of the world, with their team and their ordering records.</summary>
+    private List<RealUser> RealUsers()
+    {
+        static (long RowId, string Id, string Md5, string Country, string TeamId) Read(Microsoft.Data.Sqlite.SqliteDataReader row) =>
+            (row.GetInt64(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4));
+
+        // The world's rows are most of the users: they are left out inside the database, so that only the real ones are read.
+        var world = WorldRows();
+        var users = world is { } rows
+            ? _server.Db.Rows($"SELECT rowid, id, md5, country, team_id FROM users WHERE rowid < {rows.First} OR rowid > {rows.Last}", Read)
+            : _server.Db.Rows($"SELECT rowid, id, md5, country, team_id FROM users WHERE id NOT IN (SELECT user_id FROM world_players)", Read);
+        var records = new Dictionary<(string, string), string>();
+        if (users.Count > 0)
+        {
+            var ids = JsonSerializer.Serialize(users.Select(user => user.Id));
+            _server.Db.Rows(
+                $"""
+                SELECT user_id, name, value FROM records
+                WHERE user_id IN (SELECT value FROM json_each({ids})) AND name IN ('PlayerLevel', 'LeagueEndTime', 'LeagueCupNum')
+                """,
+                row => records[(row.GetString(0), row.GetString(1))] = row.GetString(2));
+        }
+
+        return [.. users.Select(user =>
+        {
+            long Number(string name) => long.TryParse(records.GetValueOrDefault((user.Id, name)), NumberStyles.Integer,
+                CultureInfo.InvariantCulture, out var value) ? value : 0;
+            var level = (int)Math.Clamp(Number("PlayerLevel"), 1, int.MaxValue);
+            var cups = (int)Math.Clamp(Number("LeagueCupNum"), 0, int.MaxValue);
+            return new RealUser(user.RowId, user.TeamId, new Standing(user.Md5, user.Country, level, Number("LeagueEndTime"), cups, -1, user.Id));
+        })];
+    }
+
+    /// <summary>The row numbers that the world's users take, first to last, when they lie together in the roster's order.</summary>
+    private (long First, long Last)? WorldRows() =>
+        _server.World.FirstUserRow is { } first ? (first, first + _server.World.Players.Count - 1) : null;
+
+    /// <summary>Each player's row: its MD5 id, its team's name, id and badge, and its public records as a JSON text.</summary>
+    private List<object> PlayerRows(List<Standing> page)
+    {
+        var ids = JsonSerializer.Serialize(page.Select(standing => standing.UserId));
+        var teamIds = _server.Db.Rows($"SELECT id, team_id FROM users WHERE id IN (SELECT value FROM json_each({ids}))",
+            row => (Id: row.GetString(0), TeamId: row.GetString(1))).ToDictionary(user => user.Id, user => user.TeamId);
+        var faces = TeamFaces();
+        var world = _server.World;
+        return [.. page.Select(standing =>
+        {
+            var records = standing.Number >= 0 ? world.LeaderboardRecords(world.Players[standing.Number], standing.Level) : RecordsOf(standing.UserId);
+            var teamId = teamIds.GetValueOrDefault(standing.UserId, "");
+            var (name, logo) = faces.TryGetValue(teamId, out var face) ? (face.Name, face.Logo) : ("", "");
+            return (object)(standing.Md5, name, teamId, logo, records.ToJsonString());
+        })];
+    }
+
+    /// <summary>A real user's public records, without the statistics, which the rows do not show.</summary>
+    private JsonObject RecordsOf(string userId)
+    {
+        var records = _server.Users.PublicRecordsOf(_server.Users.Find(userId)!);
+        records.Remove("UserInfoData");
+        return records;
+    }
+
+    /// <summary>Every team's name, badge and room by id: the stored ones, and the world's that have none stored.</summary>
+    private Dictionary<string, (string Name, string Logo, int Max)> TeamFaces()
+    {
+        var faces = _server.World.Teams.ToDictionary(team => team.Id, team => (team.Name, team.Logo, team.MaxMembers), StringComparer.Ordinal);
+        _server.Db.Rows($"SELECT id, name, logo, max_members FROM teams",
+            row => faces[row.GetString(0)] = (row.GetString(1), row.GetString(2), row.GetInt32(3)));
+        return faces;
+    }
+
+    /// <summary>
+    /// Every team with members, scored by the sum of its members' levels. A team is of the asker's country when enough of its members
+    /// live there.
+    /// </summary>
+    private List<TeamStanding> Teams(string country)
+    {
+        var world = _server.World;
+        var levels = world.LevelsAt(_server.Now);
+        var real = RealUsers().ToDictionary(user => user.RowId);
+        var rows = WorldRows();
+
+        // Where a player of the world is now, not where it began: the users' rows say, by row number.
+        var numbers = rows is null
+            ? _server.Db.Rows($"SELECT u.rowid, p.number FROM users u JOIN world_players p ON p.user_id = u.id", row => (row.GetInt64(0), row.GetInt32(1)))
+                .ToDictionary(row => row.Item1, row => row.Item2)
+            : null;
+        int NumberOf(long rowId) => rows is { } range
+            ? rowId >= range.First && rowId <= range.Last ? (int)(rowId - range.First) : -1
+            : numbers!.GetValueOrDefault(rowId, -1);
+
+        var faces = TeamFaces();
+        var teams = new List<TeamStanding>();
+        _server.Db.Rows($"SELECT team_id, group_concat(rowid) FROM users WHERE team_id <> '' GROUP BY team_id", row =>
+        {
+            var (teamId, count, local, score) = (row.GetString(0), 0, 0, 0L);
+            foreach (var member in row.GetString(1).Split(','))
+            {
+                var rowId = long.Parse(member, CultureInfo.InvariantCulture);
+                var (level, home) = NumberOf(rowId) is var number and >= 0 ? (levels[number], world.Players[number].Country)
+                    : real.TryGetValue(rowId, out var user) ? (user.Standing.Level, user.Standing.Country)
+                    : (0, "");
+                (count, local, score) = (count + 1, local + (home == country ? 1 : 0), score + level);
+            }
+
+            if (faces.TryGetValue(teamId, out var face))
+            {
+                teams.Add(new TeamStanding(teamId, face.Name, face.Logo, count, face.Max, (int)Math.Min(score, int.MaxValue),
+                    local >= Math.Max(1, count * LocalShare)));
+            }
+
+            return 0;
+        });
+        return teams;
+    }
+}

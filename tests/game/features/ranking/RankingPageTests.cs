@@ -1,0 +1,172 @@
+using System.Globalization;
+using Brightmoor.Workbench;
+using Quillon.Game.UI;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The leaderboards' page of the pager, against the local server's world, and from cached lists laid out by hand.</summary>
+public sealed class RankingPageTests : IDisposable
+{
+    private readonly HeadlessGame game = new HeadlessGame().RunUntilHome();
+
+    public RankingPageTests() => GameEntry.PlayerManager.SetPlayerNick("Ada");
+
+    private static RankingView Page => (RankingView)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RankingView)!;
+
+    private static PlayerRanking World => (PlayerRanking)Page.rankingViewList[0];
+
+    private static string OwnMd5 => GameEntry.PlayerHttpService.EncryUserId!;
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheWorldListComesFromTheServer_WithTheOwnRowPinnedBelowTheView_AndIsKeptUntilItExpires()
+    {
+        OpenPage();
+        Host.RunUntil(() => World.Items.Count > 0);
+        var own = World.MyItemModel!;
+        Assert.Equal((true, "Ada", 201), (own.IsMySelf, own.PlayerName, own.RankNo));
+        Assert.Equal("200+", RankingItem.RankText(own.RankNo));
+        Assert.Equal(Enumerable.Range(1, World.Items.Count), World.Items.Select(item => item.RankNo));
+        Assert.True(World.myRankingItem.Node.Active);
+        Assert.False(Page.viewModel.LoadingVisible);
+
+        // Brought into view, the own row takes the pinned row's place; back at the top, the row is pinned again.
+        World.OnClickBottomBtn();
+        Assert.False(World.myRankingItem.Node.Active);
+        World.OnClickTopBtn();
+        Assert.True(World.myRankingItem.Node.Active);
+
+        // Shown again while fresh, the list is not asked for again; once the time is past, it is.
+        var stored = Prefs.Main.GetString(World.KEY_RANKING_TIME);
+        Host.Tap("teamsTab");
+        Host.Tap("playersTab");
+        Settle();
+        Assert.Equal(stored, Prefs.Main.GetString(World.KEY_RANKING_TIME));
+        Prefs.Main.SetString(World.KEY_RANKING_TIME, "1");
+        Host.Tap("teamsTab");
+        Host.Tap("playersTab");
+        Host.RunUntil(() => Prefs.Main.GetString(World.KEY_RANKING_TIME) != "1");
+    }
+
+    [Fact]
+    public void CachedRowsAreOrderedByLevelLeagueAndCups_AndTheOwnRowIsPinnedOnlyWhileBelowTheView()
+    {
+        // Two players of one level: the later league end first, then more cups, then the server's order.
+        Cache(World, [
+            Entry("low", 5), Entry("sameLate", 90, leagueEnd: 26033110, cups: 1), Entry("sameEarlyMore", 90, leagueEnd: 26031010, cups: 9),
+            Entry("sameEarlyFew", 90, leagueEnd: 26031010, cups: 2), Entry("", 0), .. Enumerable.Range(0, 20).Select(i => Entry($"p{i}", 50)),
+            Entry(OwnMd5, 1), Entry("last", 2),
+        ]);
+        GameEntry.PlayerManager.SetPlayerLevel(60);
+        OpenPage();
+        var names = World.Items.Select(item => item.UserID).ToList();
+        Assert.Equal(["sameLate", "sameEarlyMore", "sameEarlyFew", OwnMd5, "p0"], names.Take(5));
+        Assert.Equal(("last", 2), (names[^2], World.Items[^2].PlayerLevelNum));
+        Assert.Equal((1, "5"), (World.Items[^1].PlayerLevelNum, World.Items[^1].UserID));
+
+        // The own row is in view at the top; scrolled away past the upper edge it is not pinned, and the top button comes back.
+        Assert.False(World.myRankingItem.Node.Active);
+        Assert.False(World.topButton.Node.Active);
+        World.listView.ScrollTo(World.Items.Count - 1);
+        Assert.False(World.myRankingItem.Node.Active);
+        Assert.True(World.topButton.Node.Active);
+        Assert.False(World.bottomButtom.Node.Active);
+
+        // A later list without the player leaves no pinned row of the earlier one.
+        Cache(World, [Entry("a", 9), Entry("b", 8)]);
+        World.RefreshRanking(false);
+        Assert.Null(World.MyItemModel);
+        Assert.False(World.myRankingItem.Node.Active);
+    }
+
+    [Fact]
+    public void ARowsPopUpLeadsToThePlayersCard_AndATeamRowsOnlyOnceTeamsHaveOpened()
+    {
+        OpenPage();
+        Host.RunUntil(() => World.Items.Count > 0);
+        var rival = World.Items[2];
+        var row = World.listView.CellOf(2)!.Require<RankingItem>();
+        row.OpenViewGo();
+        Assert.True(row.viewGO.Single(pop => pop.Active) == row.viewGO[1]);
+        row.viewBtn[1].Clicked.Raise();
+        Settle();
+        var card = (PlayerProfileWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PlayerProfileWindow)!;
+        var query = card.viewModel.QueryTopItemParams!;
+        Assert.Equal((1, rival.UserID, rival.RankNo - 1), (query.category, query.md5UserId, query.index));
+        Assert.False(Page.viewModel.Interaction);
+        card.viewModel.CloseCommand.Execute(null);
+        Settle();
+        Assert.True(Page.viewModel.Interaction);
+
+        GameEntry.PlayerManager.SetPlayerLevel(TradeUnionService.OpenAfterLevel);
+        Host.Tap("teamsTab");
+        var teams = (TeamsRanking)Page.rankingViewList[2];
+        Host.RunUntil(() => teams.Items.Count > 0);
+        var teamRow = teams.listView.CellOf(0)!.Require<RankingTeamItem>();
+        teamRow.OpenViewGo();
+        Assert.DoesNotContain(teamRow.viewGO, pop => pop.Active);
+        GameEntry.PlayerManager.SetPlayerLevel(TradeUnionService.OpenAfterLevel + 1);
+        teamRow.OpenViewGo();
+        Assert.Contains(teamRow.viewGO, pop => pop.Active);
+    }
+
+    [Fact]
+    public void TheJumpButtonsShowWhileDragging_AndGoFiveSecondsAfter_UnlessADragBeginsAgain()
+    {
+        OpenPage();
+        var buttons = World.ButtonContentGo!;
+        Assert.False(buttons.Active);
+        World.OnScrollBeginDrag();
+        World.OnScrollEndDrag();
+        Host.Run(4f);
+        World.OnScrollBeginDrag();
+        Host.Run(2f);
+        Assert.True(buttons.Active);
+        World.OnScrollEndDrag();
+        Host.Run(4.9f);
+        Assert.True(buttons.Active);
+        Host.Run(0.2f);
+        Assert.False(buttons.Active);
+    }
+
+    [Theory]
+    [InlineData(1, "1", true)]
+    [InlineData(3, "3", true)]
+    [InlineData(4, "4", false)]
+    [InlineData(200, "200", false)]
+    [InlineData(201, "200+", false)]
+    public void PlacesShowAMedalOrTheirNumber(int rankNo, string text, bool medal)
+    {
+        Assert.Equal(text, RankingItem.RankText(rankNo));
+        var row = RankingItem.Build(new Node("row"));
+        row.InitialView(new RankingItemModel { RankNo = rankNo, PlayerName = "x", PlayerLevelNum = 1 }, World);
+        Assert.Equal((medal, !medal), (row.rankNums.Any(node => node.Active), row.RankNumText[0].Node.Active));
+    }
+
+    private static RankingPlayerInfo Entry(string md5, int level, long leagueEnd = 0, int cups = 0) =>
+        new() { userId = md5, nick = md5, playLevel = level, leagueEndTime = leagueEnd, leagueCupNum = cups };
+
+    /// <summary>A list as the page would have stored it, fresh for good, so that nothing is asked of the server.</summary>
+    private static void Cache(BaseRanking list, List<RankingPlayerInfo> entries)
+    {
+        Prefs.Main.SetString(list.KEY_RANKING, RecordCodec.ToJson(entries));
+        Prefs.Main.SetString(list.KEY_RANKING_TIME, (DateTime.MaxValue.Ticks - entries.Count).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void OpenPage()
+    {
+        var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
+        pager.scrollRectBase.SetPage((int)NavigationWindowType.RankingWindow + 1, animate: false, null);
+        Page.ScrollViewShowPanel();
+        Settle();
+    }
+
+    private void Settle()
+    {
+        Host.Run(1f);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+    }
+}
