@@ -17,6 +17,9 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
 
     private readonly TeamBattleService teamBattleService = GameEntry.TeamBattleService;
 
+    /// <summary>This window's chest screen is open and has not closed yet.</summary>
+    private bool isChestOpen;
+
     public TeamBattleRewardViewModel()
     {
         ContinueCommand = new RelayCommand(OnClickContinueBtn);
@@ -62,6 +65,7 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
     {
         teamBattleService.ActivityCountdownChanged += OnCountdownChanged;
         teamBattleService.ActivityRankDataChange += OnRankDataChanged;
+        isChestOpen = false;
         base.Show();
         (Title, TeamBtnText, MemberBtnText) = (this.GetLocalText(TeamBattleViewModel.TitleTextId),
             this.GetLocalText(TeamBattleViewModel.TeamTabTextId), this.GetLocalText(TeamBattleViewModel.MemberTabTextId));
@@ -83,8 +87,8 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
         TeamBattleEntry?.ClearItem(true);
         TeamBattleMemberEntry?.ClearItem(true);
 
-        // While this window's chest screen is open, its closing goes on.
-        if (!HasReward || IsReward)
+        // While this window's chest screen is open, its closing goes on: the opener hears once, when the chest closes.
+        if (!isChestOpen)
         {
             OnWindowHide?.Invoke();
         }
@@ -180,6 +184,7 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
                 .Select(item => new RewardInfo(GameEntry.KnapsackItemMgr.GetItemTypeData(item.ID), item.Count)).ToList();
             if (rewards.Count > 0)
             {
+                isChestOpen = true;
                 GameEntry.RewardService.IssueReward(rewards, ChangeReason, false, RewardBoxSkin.Skin1, OnRewardWindowClose, RewardService.RewardBox.Normal);
             }
         }
@@ -200,7 +205,7 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
 
     private void OnRewardWindowClose()
     {
-        IsReward = true;
+        (IsReward, isChestOpen) = (true, false);
         OnWindowHide?.Invoke();
     }
 }

@@ -72,7 +72,8 @@ public sealed class TeamBattleServiceTests : IDisposable
         // The rankings held from before the end show no points yet: the window decides on the final ones it asks for.
         Assert.False(Battle.IsExistMyReward());
         var coins = LevelGame.Count(KnapsackItemType.Coin);
-        GameEntry.UIManager.OpenTeamBattleRewardWindow(null);
+        var heard = 0;
+        GameEntry.UIManager.OpenTeamBattleRewardWindow(() => heard++);
         Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamBattleRewardWindow) && GameEntry.UIManager.IsSettled);
         Host.Run(2f);
         Assert.True(Battle.IsExistMyReward());
@@ -85,6 +86,15 @@ public sealed class TeamBattleServiceTests : IDisposable
         Host.Tap("continueBtn");
         Host.Run(1f);
         Assert.True(Player.IsRewardInTeamBattle());
+
+        // The opener hears once, when the chest screen has closed.
+        Assert.Equal(0, heard);
+        Host.Tap("tapBtn");
+        Host.Run(1f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => heard > 0, 10f);
+        Host.Run(1f);
+        Assert.Equal(1, heard);
         Assert.Equal(coins + expected.Where(item => item.ID == (int)KnapsackItemType.Coin).Sum(item => item.Count), LevelGame.Count(KnapsackItemType.Coin));
         Assert.False(Battle.IsExistMyReward());
 
