@@ -51,6 +51,9 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
     public TEntry multipleEntry = null!;
     public Node loadingGo = null!;
 
+    /// <summary>The race's picture beside the countdown.</summary>
+    public Node bgAnim = null!;
+
     /// <summary>The window's tutorial step: the strip of multiples, shown once after the window has opened.</summary>
     public GuideItemView guideItem = null!;
 
@@ -99,7 +102,8 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
         w.multipleEntry = entry;
         var multiples = StarRaceLayout.Multiples(entry, out w.multipleTipText);
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
-            Row(20f, Icon(picture, 90f), Countdown(out w.countdownText, 320f), IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
+            Row(20f, Icon(picture, 90f).Named("bgAnim").OutNode(out w.bgAnim), Countdown(out w.countdownText, 320f),
+                IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
             strip,
             multiples,
             Box(StarRaceLayout.ListWidth, listHeight,

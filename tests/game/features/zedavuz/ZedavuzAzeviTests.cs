@@ -97,6 +97,18 @@ public sealed class ZedavuzAzeviTests : StarRaceTestGame
     }
 
     [Fact]
+    public void TheStripShowsTheRunningRewardsAmountAndTheCollectionWindowTimesIt()
+    {
+        var (strip, window) = (Service.CollectionProgressViewModel, new ZedavuzAzeviCollectionViewModel());
+        strip.SetRewardShow(Service);
+        window.SetRewardShow(Service);
+        var first = Service.CurrentRunningTask!.RewardItems[0];
+        Assert.Equal(first.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), strip.RewardNumText);
+        Assert.Equal("x" + strip.RewardNumText, window.RewardNumStr);
+        Assert.Equal((true, false), (strip.RewardVisible, strip.TickIconVisible));
+    }
+
+    [Fact]
     public void StarsPastTheLastTaskStayAsProgressAndANewCycleKeepsTheChainsPlace()
     {
         var all = Service.CurrentSubTasks.Sum(task => task.TargetNum);
