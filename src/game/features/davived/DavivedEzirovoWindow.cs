@@ -4,6 +4,10 @@ namespace Brightmoor;
 public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
 {
     public const string discountSuffix = "OFF";
+    public const string anim_DiscountLine_Empty = "idle";
+    public const string anim_DiscountLine_Enter = "idle2";
+    public const string anim_Bg_Enter = "enter";
+    public const string anim_Bg_Idle = "idle";
 
     private const int TitleTextId = 7001;
     private const int PurchasedTextId = 7003;
@@ -14,7 +18,20 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
     public Label discountText = null!, purchaseBtnText = null!, originalPriceText = null!, purchasedText = null!;
     public Label titleHintText = null!, purchaseHintText = null!, countdownText = null!, titleText = null!;
     public SpriteSwitcher purchasedBtnSpriteSwitcher = null!;
+    public Skeleton discountLineAnim = null!;
+    public Skeleton[] bgAnims = [];
     public Node discountTag = null!, coinFlyParticle = null!, heroPicture = null!;
+
+    // The tag stands still, or swings in and settles.
+    private static readonly Rig DiscountLineRig = new(
+        new Clip(anim_DiscountLine_Empty, 0.1f) { KeepsPose = true }.Scale("", (0f, 1f), (0.1f, 1f)),
+        new Clip(anim_DiscountLine_Enter, 0.45f) { KeepsPose = true }
+            .Scale("", (0f, 0.6f), (0.3f, 1.1f, Ease.OutQuad), (0.45f, 1f)).Angle("", (0f, -14f), (0.3f, 4f), (0.45f, 0f)));
+
+    // The bag of coins grows in, then floats.
+    private static readonly Rig BgRig = new(
+        new Clip(anim_Bg_Enter, 0.4f) { KeepsPose = true }.Scale("", (0f, 0.8f), (0.4f, 1f, Ease.OutQuad)),
+        new Clip(anim_Bg_Idle, 2.4f, loop: true).ShiftY("", (0f, 0f), (1.2f, 8f), (2.4f, 0f)));
     public TaskTrackList<DavivedEzirovoListItem> listView = null!;
     public DedavIzuvGetRewardView rewardEffectControl = null!;
 
@@ -46,6 +63,8 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
     {
         base.OnHide();
         viewModel.OnHide();
+        discountLineAnim.ClearTrack(0);
+        Array.ForEach(bgAnims, bg => bg.ClearTrack(0));
     }
 
     public void OnUpdatePurchaseButtonState()
@@ -60,14 +79,31 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
         purchasedText.Node.SetActive(bought);
     }
 
-    /// <summary>The tag swings in, the coins rise, and then the glitter starts.</summary>
+    /// <summary>The tag swings in and the bag of coins grows in; once the last background is in, the glitter starts and it floats.</summary>
     public void StartAnims()
     {
+        discountLineAnim.ClearTrack(0);
+        discountLineAnim.Play(0, anim_DiscountLine_Empty, false);
+        discountLineAnim.Queue(0, anim_DiscountLine_Enter, false);
         coinFlyParticle.SetActive(false);
-        discountTag.SetScale(0.6f);
-        discountTag.ScaleTo(1f, 0.35f);
-        heroPicture.SetScale(0.8f);
-        heroPicture.ScaleTo(1f, 0.4f).OnComplete(() => coinFlyParticle.SetActive(true));
+        SkeletonEntry? last = null;
+        foreach (var bg in bgAnims)
+        {
+            bg.ClearTrack(0);
+            last = bg.Queue(0, anim_Bg_Enter, false);
+        }
+
+        if (last is null)
+        {
+            coinFlyParticle.SetActive(true);
+            return;
+        }
+
+        last.Completed += _ =>
+        {
+            coinFlyParticle.SetActive(true);
+            Array.ForEach(bgAnims, bg => bg.Queue(0, anim_Bg_Idle, true));
+        };
     }
 
     [WindowTemplate<DavivedEzirovoWindow>(UIWindowNameType.DavivedEzirovoWindow)]
@@ -99,6 +135,8 @@ public sealed class DavivedEzirovoWindow : WindowBase<DavivedEzirovoViewModel>
             TaskTrackList<DavivedEzirovoListItem>.Build(ListWidth, ListHeight, DavivedEzirovoListItem.Create, out w.listView),
             IconButton("icons/info", size: 96f).Out(out w.ruleBtn));
         w.titleText.Localized(TitleTextId);
+        w.discountLineAnim = w.discountTag.Add(new Skeleton { Rig = DiscountLineRig });
+        w.bgAnims = [w.heroPicture.Add(new Skeleton { Rig = BgRig })];
         return dialog.With(w.rewardEffectControl);
     }
 }

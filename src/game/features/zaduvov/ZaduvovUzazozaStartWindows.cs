@@ -63,7 +63,12 @@ public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartVi
 
     public Label titleText = null!, tipText = null!, continueBtnText = null!, countdownText = null!;
     public Button closeBtn = null!, continueBtn = null!;
-    public Node bgAnim = null!;
+    public Skeleton bgAnim = null!;
+
+    // The picture drops in with a bump, then bobs.
+    private static readonly Rig BgRig = new(
+        new Clip(anim_Bg_Enter, 0.45f) { KeepsPose = true }.Scale("", (0f, 0.4f), (0.3f, 1.1f, Ease.OutQuad), (0.45f, 1f)),
+        new Clip(anim_Bg_Idle, 2.4f, loop: true).ShiftY("", (0f, 0f), (1.2f, 10f), (2.4f, 0f)));
 
     // The back key does nothing here, as on every window of the missions.
     public override void OnPhoneClickBack()
@@ -84,19 +89,21 @@ public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartVi
     /// <summary>The picture drops in, then bobs while the window is open.</summary>
     public void StartBgAnim()
     {
-        bgAnim.SetScale(0.4f);
-        bgAnim.ScaleTo(1f, 0.4f);
+        bgAnim.ClearTrack(0);
+        bgAnim.Play(0, anim_Bg_Enter, false);
+        bgAnim.Queue(0, anim_Bg_Idle, true);
     }
 
     [WindowTemplate<ZaduvovUzazozaStartWindow>(UIWindowNameType.ZaduvovUzazozaStartWindow)]
     private static Node Layout(ZaduvovUzazozaStartWindow w)
     {
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
-            Hero(Icon("paths/mission", 300f).Bobbing(), 380f).OutNode(out w.bgAnim),
+            Hero(Icon("paths/mission", 300f).OutNode(out var picture), 380f),
             Paragraph(size: 44f, width: 680f).Localized(9118).Out(out w.tipText),
             Countdown(out w.countdownText, 300f),
             TextButton(ButtonStyle.Go).Localized(9119).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
         w.titleText.Localized(9100);
+        w.bgAnim = picture.Add(new Skeleton { Rig = BgRig });
         return dialog;
     }
 }
@@ -187,11 +194,14 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
 {
     public const char seperator = '/';
 
+    private const float ProgressSeconds = 0.5f;
+
     public Label description = null!, progressText = null!;
     public Slider progressBar = null!;
     public Image taskIcon = null!;
     public SpriteSwitcher batteryIconSwitcher = null!;
     public Node tickIcon = null!, completeParticle = null!;
+    public Animator itemAnimator = null!;
     public float openAnimLength = 0.667f;
     public float closeAnimLength = 0.667f;
     public Action? onHintOpenAnimComplete, onHintComplete;
@@ -209,9 +219,18 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
             Rays(240f).At(80f, -50f).OutNode(out card.completeParticle)).Node;
         card.batteryIconSwitcher = battery.Add(new SpriteSwitcher { spriteList = [.. Enumerable.Range(0, 4).Select(_ => Assets.Sprite("paths/battery"))] });
         card.completeParticle.SetAsFirstSibling();
+        card.itemAnimator = node.Add(new Animator { Graph = CardStates });
         item = card;
         return node;
     }
+
+    // The card pops in, and shrinks away as it closes.
+    private static readonly AnimatorGraph CardStates = new(
+        new Clip(OpenState, 0.3f) { KeepsPose = true }.Scale("", (0f, 0.6f), (0.3f, 1f, Ease.OutBack)).Alpha("", (0f, 0f), (0.15f, 1f)),
+        new Clip(CloseState, 0.667f) { KeepsPose = true }.Scale("", (0f, 1f), (0.667f, 0.6f)).Alpha("", (0.3f, 1f), (0.667f, 0f)));
+
+    private const string OpenState = "Open";
+    private const string CloseState = "Close";
 
     public void SetDescription(string text) => description.Text = text;
 
@@ -238,10 +257,26 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
     {
         onHintComplete = onComplete;
         Node.SetActive(true);
-        Node.SetScale(0.6f);
-        Node.ScaleTo(1f, 0.3f);
+        itemAnimator.Play(OpenState);
         SetProgress(current, total);
         StartRoutine(Effect(total));
+    }
+
+    /// <summary>The bar stands at <paramref name="current"/>, then fills to <paramref name="target"/> in half a second.</summary>
+    public void SetProgressEffect(int current, int target, int total, Action? onComplete)
+    {
+        SetProgress(current, total);
+        var to = total <= 0 ? 1f : Math.Clamp(target / (float)total, 0f, 1f);
+        var from = progressBar.Value;
+        progressBar.Node.KillTweens();
+        Tweens.Progress(ProgressSeconds, t => progressBar.Value = from + ((to - from) * t))
+            .SetTarget(progressBar.Node)
+            .OnComplete(() =>
+            {
+                progressBar.Value = to;
+                progressText.Text = Fraction(target, total);
+                onComplete?.Invoke();
+            });
     }
 
     public void OnOpenAnimComplete() => onHintOpenAnimComplete?.Invoke();
@@ -252,11 +287,10 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
     {
         yield return Wait.Seconds(openAnimLength);
         OnOpenAnimComplete();
-        const float FillSeconds = 0.5f;
         var start = progressBar.Value;
-        for (var elapsed = 0f; elapsed < FillSeconds; elapsed += Time.Delta)
+        for (var elapsed = 0f; elapsed < ProgressSeconds; elapsed += Time.Delta)
         {
-            progressBar.Value = start + ((1f - start) * elapsed / FillSeconds);
+            progressBar.Value = start + ((1f - start) * elapsed / ProgressSeconds);
             progressText.Text = Fraction((int)Math.Ceiling(progressBar.Value * total), total);
             yield return null;
         }
@@ -265,7 +299,7 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
         progressText.Text = Fraction(total, total);
         SetCompleteState(true);
         yield return Wait.Seconds(1f);
-        Node.ScaleTo(0.6f, closeAnimLength);
+        itemAnimator.Play(CloseState);
         yield return Wait.Seconds(closeAnimLength);
         OnCloseAnimComplete();
     }

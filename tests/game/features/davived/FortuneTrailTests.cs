@@ -79,6 +79,22 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
+    public void TheWindowOpensWithItsTagSwingingIn_AndTheGlitterStartsOnceTheBackgroundIsIn()
+    {
+        Open();
+        GameEntry.UIManager.OpenDavivedEzirovoWindow(null);
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.DavivedEzirovoWindow) is not null);
+        var window = Window;
+        Assert.Equal((DavivedEzirovoWindow.anim_DiscountLine_Empty, DavivedEzirovoWindow.anim_Bg_Enter),
+            (window.discountLineAnim.Current(0)?.Clip.Name, window.bgAnims[0].Current(0)?.Clip.Name));
+        Assert.False(window.coinFlyParticle.Active);
+        Host.Run(0.6f);
+        Assert.True(window.coinFlyParticle.Active);
+        Assert.Equal(DavivedEzirovoWindow.anim_Bg_Idle, window.bgAnims[0].Current(0)?.Clip.Name);
+        Assert.Equal(Trail.DiscountText + "\nOFF", window.discountText.Text);
+    }
+
+    [Fact]
     public void RewardsAreLockedUntilTheTrackIsBought_ThenClaimedFromTheListInItsOrder()
     {
         Open();

@@ -158,6 +158,23 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
+    public void AHintCardsBarFillsFromWhereItStandsToTheTargetInHalfASecond()
+    {
+        Open();
+        GameEntry.UIManager.OpenZaduvovUzazozaProgressHintWindow(null);
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaProgressHintWindow) is not null);
+        var card = ((ZaduvovUzazozaProgressHintWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaProgressHintWindow)!).hintItem;
+        var ended = 0;
+        card.SetProgressEffect(3, 7, 10, () => ended++);
+        Assert.Equal(("3/10", 0.3f), (card.progressText.Text, card.progressBar.Value));
+        Host.Run(0.25f);
+        Assert.InRange(card.progressBar.Value, 0.31f, 0.69f);
+        Assert.Equal(0, ended);
+        Host.Run(0.35f);
+        Assert.Equal(("7/10", 0.7f, 1), (card.progressText.Text, card.progressBar.Value, ended));
+    }
+
+    [Fact]
     public void AnotherPlayersDataIsReadAfresh_AndTheOldTasksAreNotWrittenIntoIt()
     {
         Open();
