@@ -3,17 +3,51 @@ using Brightmoor.Workbench;
 
 namespace Brightmoor.Journeys;
 
-/// <summary>Each script in this folder is played by <c>workbench drive</c>, in a process of its own.</summary>
-public class JourneyTests
+/// <summary>
+/// Each script in this folder is played by <c>workbench drive</c>, in a process of its own. The scripts are dealt out to a few
+/// classes, which the test runner plays side by side: each game runs on one core, in a data folder of its own.
+/// </summary>
+public static class JourneyScripts
 {
-    private static readonly string Folder = Path.Combine(Repository.Root, "tests", "journeys");
-    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(5);
+    private const int Shares = 3;
 
-    public static TheoryData<string> Scripts => [.. Directory.GetFiles(Folder, "*.journey").Select(file => Path.GetFileName(file)).Order()];
+    public static TheoryData<string> Share(int share) =>
+        [.. Directory.GetFiles(JourneyTests.Folder, "*.journey").Select(file => Path.GetFileName(file)).Order().Where((_, index) => index % Shares == share)];
+
+    public static Task Play(string script) => JourneyTests.RunWorkbench("drive", Path.Combine(JourneyTests.Folder, script));
+}
+
+public class JourneysFirstShare
+{
+    public static TheoryData<string> Scripts => JourneyScripts.Share(0);
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public Task TheJourneyIsPlayedToItsEnd(string script) => RunWorkbench("drive", Path.Combine(Folder, script));
+    public Task TheJourneyIsPlayedToItsEnd(string script) => JourneyScripts.Play(script);
+}
+
+public class JourneysSecondShare
+{
+    public static TheoryData<string> Scripts => JourneyScripts.Share(1);
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public Task TheJourneyIsPlayedToItsEnd(string script) => JourneyScripts.Play(script);
+}
+
+public class JourneysThirdShare
+{
+    public static TheoryData<string> Scripts => JourneyScripts.Share(2);
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public Task TheJourneyIsPlayedToItsEnd(string script) => JourneyScripts.Play(script);
+}
+
+public class JourneyTests
+{
+    internal static readonly string Folder = Path.Combine(Repository.Root, "tests", "journeys");
+    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(5);
 
     [Fact]
     public Task AProcessKilledWhileSavingRestartsOnAWholeSave() => RunWorkbench("kill", "--kills", "8");
@@ -89,7 +123,7 @@ public class JourneyTests
         }
     }
 
-    private static async Task RunWorkbench(params string[] arguments)
+    internal static async Task RunWorkbench(params string[] arguments)
     {
         var (exitCode, output) = await Workbench(arguments);
         Assert.True(exitCode == 0, output);

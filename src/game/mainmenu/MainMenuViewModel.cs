@@ -67,6 +67,9 @@ public sealed partial class MainMenuViewModel : ObservableObject
         MainMenuCenterViewModel.Show();
         MainMenuBottomViewModel.Show();
         RefreshUI();
+
+        // Teammates' gifts of lives and cards are read from the mailbox whenever the main screen comes back.
+        ServiceMgr.Instance.Find<TradeUnionService>()?.GetUserUnreadEmail();
     }
 
     public void Hide()

@@ -221,18 +221,20 @@ public sealed class RankingOperations : IOperations
             ? rowId >= range.First && rowId <= range.Last ? (int)(rowId - range.First) : -1
             : numbers!.GetValueOrDefault(rowId, -1);
 
+        var localPlayers = world.Players.Select(player => player.Country == country).ToArray();
         var faces = TeamFaces();
         var teams = new List<TeamStanding>();
         _server.Db.Rows($"SELECT team_id, group_concat(rowid) FROM users WHERE team_id <> '' GROUP BY team_id", row =>
         {
             var (teamId, count, local, score) = (row.GetString(0), 0, 0, 0L);
-            foreach (var member in row.GetString(1).Split(','))
+            var members = row.GetString(1).AsSpan();
+            foreach (var range in members.Split(','))
             {
-                var rowId = long.Parse(member, CultureInfo.InvariantCulture);
-                var (level, home) = NumberOf(rowId) is var number and >= 0 ? (levels[number], world.Players[number].Country)
-                    : real.TryGetValue(rowId, out var user) ? (user.Standing.Level, user.Standing.Country)
-                    : (0, "");
-                (count, local, score) = (count + 1, local + (home == country ? 1 : 0), score + level);
+                var rowId = long.Parse(members[range], CultureInfo.InvariantCulture);
+                var (level, isLocal) = NumberOf(rowId) is var number and >= 0 ? (levels[number], localPlayers[number])
+                    : real.TryGetValue(rowId, out var user) ? (user.Standing.Level, user.Standing.Country == country)
+                    : (0, false);
+                (count, local, score) = (count + 1, local + (isLocal ? 1 : 0), score + level);
             }
 
             if (faces.TryGetValue(teamId, out var face))

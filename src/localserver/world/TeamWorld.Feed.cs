@@ -24,6 +24,7 @@ public sealed partial class TeamWorld
     private const double ChatShare = 0.22;
     private const double LifeShare = 0.07;
     private const double WelfareShare = 0.006;
+    private const double CardShare = 0.08;
     private const long FirstLookBack = 6 * Hour;
 
     /// <summary>Moves the team's board on to the server's now. Bounded: a few dozen rows at most, whatever the gap.</summary>
@@ -47,9 +48,10 @@ public sealed partial class TeamWorld
 
         var teamHash = WorldHash.Of(World.Seed, WorldHash.Of(team.Id));
         var firstSlot = Math.Max(fedUntil / Slot + 1, now / Slot - MaxSlotsALook + 1);
+        var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null).Select(_server.Users.Records));
         for (var slot = firstSlot; slot <= now / Slot && ofWorld.Count > 0; slot++)
         {
-            Happen(team, teamHash, slot, ofWorld, now);
+            Happen(team, teamHash, slot, ofWorld, now, album);
         }
 
         Answer(team, ofWorld, now);
@@ -57,7 +59,7 @@ public sealed partial class TeamWorld
     }
 
     /// <summary>One slot's message of the world, if the slot has one.</summary>
-    private void Happen(TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now)
+    private void Happen(TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album)
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
         var draw = WorldHash.Unit(hash);
@@ -81,6 +83,12 @@ public sealed partial class TeamWorld
             detail["strategyId"] = gift.Id;
             Post(team.Id, TeamMessageKind.Welfare, sender, detail, time, key);
         }
+        else if (draw < ChatShare + LifeShare + WelfareShare + CardShare)
+        {
+            var asking = JsonNode.Parse(param)!.AsObject();
+            asking["cardId"] = CardRequests.Pick(album, WorldHash.Of(hash, 5));
+            Post(team.Id, TeamMessageKind.CardHelp, sender, Request(1, time, asking.ToJsonString()), time, key);
+        }
     }
 
     /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>
@@ -94,6 +102,12 @@ public sealed partial class TeamWorld
             ReadMessage);
         foreach (var request in open)
         {
+            if (request.Kind == TeamMessageKind.CardHelp && World.FindByMd5(request.SenderMd5) is not null)
+            {
+                // The world's players ask for cards for the player to give; they do not answer one another.
+                continue;
+            }
+
             var given = Given(request);
             var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
             var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5 && !given.Contains(member.User.Md5))

@@ -122,6 +122,31 @@ public sealed class StoryTests : IDisposable
         Assert.False(new MapAreaViewModel(IsoMap.instance).NavigationButtonClickHintActive);
     }
 
+    /// <summary>
+    /// The tabs hide while an area's pieces are shown. An area's button still shows as the pages slide away from the list; a tap
+    /// on it then would open the area on a page that is leaving, and leave the next page with no tabs and no way back.
+    /// </summary>
+    [Fact]
+    public void AnAreaOpensOnlyWhileItsPageIsTheCurrentOne()
+    {
+        HomeStaging.OpenAllAreas(Host);
+        HomeStaging.Restore(Host, 0);
+        IsoMap.instance.DecorationTaskManager.Debug_SetCurrentTaskID(105);
+        var window = OpenAreas();
+        var area = window.Node.GetAllInChildren<MapAreaItemView>().First(view => view.decorationButton.Node.ActiveInHierarchy);
+
+        Host.Tap("tab1414");
+        area.decorationButton.Clicked.Raise();
+        Host.Run(2f);
+        Assert.False(window.furnitureButtonView.Active);
+        Assert.Contains("tab1409", TabsShown());
+
+        OpenAreas();
+        Host.Tap("decorationButton");
+        Host.RunUntil(() => window.furnitureButtonParent.Active);
+        Assert.DoesNotContain("tab1409", TabsShown());
+    }
+
     [Theory]
     [InlineData(0.025f, "2%", false)]
     [InlineData(0.035f, "4%", false)]
@@ -142,6 +167,8 @@ public sealed class StoryTests : IDisposable
         List<MapAreaViewItemData> built = [Area(2, true), Area(3, false), Area(0, true), Area(4, false), Area(1, true)];
         Assert.Equal(["3", "4", "2", "1", "0"], built.Order().Select(area => area.areaName));
     }
+
+    private static List<string> TabsShown() => [.. TestHost.Tappable().Select(node => node.Name).Where(name => name.StartsWith("tab", StringComparison.Ordinal))];
 
     private MapAreaWindow OpenAreas()
     {

@@ -67,6 +67,9 @@ public sealed class Player(HeadlessGame game)
             case "passstars":
                 DeveloperActions.SetPassCollectibles(value);
                 break;
+            case "cards":
+                GameEntry.CollectCardsService.Debug_CollectCards(value);
+                break;
             default:
                 GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);
                 break;

@@ -1,4 +1,5 @@
 using Quillon.Game.UI;
+using Quillon.entry;
 using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
@@ -23,6 +24,19 @@ public sealed class AlbumPage : IGalleryPage
             MainScreenPage.Select(ui, NavigationWindowType.CollectCardWindow);
         }) { Wait = 1.5f },
         new("CollectCardThematicWindow", ui => ui.OpenCollectCardThematicWindow(Started().ThematicItemInfos!.Count - 1, null)),
+        new("CollectCardThematicWindowCard", (ui, host) => OpenSpareCard(ui, host)),
+        new("SendCardWindow", (ui, host) =>
+        {
+            JoinATeam(host);
+            OpenSpareCard(ui, host).OnClickSendCardButton();
+        }) { Wait = 1.2f },
+        new("SendCardWindowConfirm", (ui, host) =>
+        {
+            JoinATeam(host);
+            OpenSpareCard(ui, host).OnClickSendCardButton();
+            host.RunUntil(() => Sending(ui) is { Interaction: true } && World.FindAll<SendCardMemberItem>().Any(row => row.Node.ActiveInHierarchy), 10f);
+            Sending(ui)!.OnClickPlayerItemBtn(World.FindAll<SendCardMemberItem>().First(row => row.Node.ActiveInHierarchy));
+        }) { Wait = 1.2f },
         new("CollectCardStartWindow", ui => ui.OpenCollectCardStartWindow(Started(collected: 0).Void())),
         new("CollectCardBadgeTipWindow", ui => ui.OpenCollectCardBadgeTipWindow(Started(collected: 0).Void())),
         new("CollectCardRuleWindow", ui => ui.OpenCollectCardRuleWindow(Started().Void<RuleViewModel>())),
@@ -49,6 +63,31 @@ public sealed class AlbumPage : IGalleryPage
             ((CollectCardFinishViewModel)ui.FindWindowInShowDictionary(UIWindowNameType.CollectCardFinishWindow)!.DataContext!).OnClickCloseBtn();
         }) { Wait = 1.2f },
     ];
+
+    private static SendCardViewModel? Sending(UIManager ui) =>
+        ui.FindWindowInShowDictionary(UIWindowNameType.SendCardWindow)?.DataContext as SendCardViewModel;
+
+    // The first deck with its first card up close, a card of which the player holds spares.
+    private static CollectCardThematicViewModel OpenSpareCard(UIManager ui, TestHost host)
+    {
+        Started();
+        ui.OpenCollectCardThematicWindow(0, null);
+        host.RunUntil(() => ui.FindWindowInShowDictionary(UIWindowNameType.CollectCardThematicWindow) is { Activated: true }, 10f);
+        var window = (CollectCardThematicWindow)ui.FindWindowInShowDictionary(UIWindowNameType.CollectCardThematicWindow)!;
+        window.viewModel.OnClickCardItemButton(window.deckEntry.cardItems[0]);
+        return window.viewModel;
+    }
+
+    private static void JoinATeam(TestHost host)
+    {
+        var teams = GameEntry.TeamService;
+        List<TeamBaseInfo>? offered = null;
+        teams.QueryTeam((_, _, list) => offered = list);
+        host.RunUntil(() => offered is not null, 10f);
+        Team? joined = null;
+        teams.JoinTeam(offered![0].id!, (_, _, team) => joined = team);
+        host.RunUntil(() => joined is not null, 10f);
+    }
 
     private static CollectCardRewardViewModel? Opening() =>
         GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRewardWindow)?.DataContext as CollectCardRewardViewModel;

@@ -28,6 +28,11 @@ public static class CardTexts
     public const int RequestSoon = 9265;
     public const int AskTeam = 9266;
     public const int GiveCard = 9267;
+    public const int KeepASpare = 9268;
+    public const int GoldNotGiven = 9269;
+    public const int SendBack = 9278;
+    public const int DailyLimitReached = 9279;
+    public const int HelpTip = 9283;
     public const int TapToContinue = 1051;
     public const int Level = 751;
     public const int Ended = 1802;

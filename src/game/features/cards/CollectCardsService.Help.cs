@@ -1,6 +1,7 @@
 namespace Zarn.Framework.RuruvEzur;
 
-// What the team's chat asks of the album: the cards it shows, giving one to a teammate, and the cooldown of asking.
+// Cards asked of and given to teammates: the cooldown of asking, the day's count of gifts, and the copies that leave the album.
+// All of it runs on the device's clock.
 public sealed partial class CollectCardsService : ITeamCardBook
 {
     DateTime? ITeamCardBook.NextRequestCardTime =>
@@ -9,9 +10,26 @@ public sealed partial class CollectCardsService : ITeamCardBook
     TeamCardInfo? ITeamCardBook.GetCardInfo(int cardId) =>
         GetCardInfo(cardId) is { } card ? new TeamCardInfo(card.id, () => card.number, card.CardIconSprite) : null;
 
-    /// <summary>Cards given to teammates today, by the device's calendar.</summary>
-    public int GetHelpCardNumInToday() =>
-        playerManager.GetLastHelpCardTimeInCollectCards().Date == Time.Now.Date ? playerManager.GetHelpCardNumInCollectCards() : 0;
+    /// <summary>Cards given to teammates today; the first look on a new day starts the count again, and keeps that.</summary>
+    public int GetHelpCardNumInToday()
+    {
+        var now = Time.Now;
+        if (TimeUtil.CheckTheSameDay(playerManager.GetLastHelpCardTimeInCollectCards(), now))
+        {
+            return playerManager.GetHelpCardNumInCollectCards();
+        }
+
+        playerManager.SetHelpCardNumInCollectCards(0);
+        playerManager.SetLastHelpCardTimeInCollectCards(now);
+        return 0;
+    }
+
+    /// <summary>
+    /// A copy that may go to a teammate: a card that is not gold, held at least twice, while today's gifts are below the limit.
+    /// So giving never takes a deck's last copy of a card.
+    /// </summary>
+    public bool CanGiveCard(CardItemInfo? card) =>
+        card is { isCanGiveFriend: true, number: >= 2 } && GetHelpCardNumInToday() < GiveCardCountPerDay;
 
     /// <summary>A copy of the card went to a teammate: it leaves the album, and counts towards today's gifts.</summary>
     public void OnHelpOtherCardListener(int cardId)
@@ -20,6 +38,11 @@ public sealed partial class CollectCardsService : ITeamCardBook
         {
             card.RemoveOneCardNum();
             playerManager.SetCollectCardNumInCollectCards(card.id, card.number);
+            if (card.number == 0 && thematicItemInfos?.FirstOrDefault(deck => deck.id == card.thematicId) is { } deck)
+            {
+                // The deck has lost its only copy, so it is one card further from complete.
+                deck.collectCardNum--;
+            }
         }
 
         playerManager.SetHelpCardNumInCollectCards(GetHelpCardNumInToday() + 1);
@@ -27,11 +50,55 @@ public sealed partial class CollectCardsService : ITeamCardBook
         RefreshActivityState();
     }
 
-    /// <summary>A card was asked for: the next request waits the configured hours, on the device's clock.</summary>
+    /// <summary>A card was asked for: the next request waits the configured hours.</summary>
     public void OnRequestCardHelpListener()
     {
-        playerManager.SetNextRequestCardTimeInCollectCards(Time.Now.AddHours(cardRequestCooldownHours));
-        RestartRequestCooldown();
-        NextRequestHelpCountdownChanged.Invoke(this);
+        var next = Time.Now.AddHours(cardRequestCooldownHours);
+        playerManager.SetNextRequestCardTimeInCollectCards(next);
+        ResetNextRequestHelpCountdown(next);
+    }
+
+    /// <summary>Counts down to the time from which the player may ask again; nothing runs when that time has come already.</summary>
+    public void ResetNextRequestHelpCountdown(DateTime endTime)
+    {
+        var now = Time.Now;
+        if (now >= endTime)
+        {
+            return;
+        }
+
+        DisposeCountdown(ref nextRequestHelpCountdownInfo);
+        var countdown = GameEntry.CountdownService.CreateInstance(now, endTime);
+        nextRequestHelpCountdownInfo = countdown;
+        countdown.CountdownAction = _ => NextRequestHelpCountdownChanged.Invoke(this);
+        countdown.CountdownCompleteAction = _ =>
+        {
+            if (countdown != nextRequestHelpCountdownInfo)
+            {
+                return;
+            }
+
+            var remaining = (endTime - Time.Now).TotalSeconds;
+            if (remaining > 0)
+            {
+                VisionTimer.In((float)remaining, () => FinishRequestCooldown(countdown));
+            }
+            else
+            {
+                FinishRequestCooldown(countdown);
+            }
+        };
+        countdown.Run();
+    }
+
+    private void FinishRequestCooldown(CountdownInfo finished)
+    {
+        if (finished != nextRequestHelpCountdownInfo)
+        {
+            return;
+        }
+
+        nextRequestHelpCountdownInfo = null;
+        NextRequestHelpStateChanged.Invoke(this);
     }
 }

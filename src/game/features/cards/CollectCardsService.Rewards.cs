@@ -271,6 +271,26 @@ public sealed partial class CollectCardsService
         GameEntry.UIManager.OpenCollectCardThematicFinishWindow(null);
     }
 
+    /// <summary>
+    /// For the developer tools: one copy of each missing card, deck by deck in album order and the gold cards last, until the
+    /// album holds that many of its cards. The cards come as new, as from a pack; nothing is claimed.
+    /// </summary>
+    public void Debug_CollectCards(int count)
+    {
+        var missing = (thematicItemInfos ?? []).SelectMany(deck => deck.cardList.Where(card => card.number < 1).Select(card => (deck, card)))
+            .OrderBy(pair => pair.card.isGoldCard).Take(Math.Max(0, count - GetCollectCardNum())).ToList();
+        foreach (var (deck, card) in missing)
+        {
+            card.AddOneCardNum();
+            playerManager.SetCollectCardNumInCollectCards(card.id, card.number);
+            (deck.newCollectCardIds ??= []).Add(card.id);
+            deck.collectCardNum++;
+        }
+
+        playerManager.AddNewCollectCardIdsInCollectCards([.. missing.Select(pair => pair.card.id)]);
+        RefreshActivityState();
+    }
+
     private static bool IsClaimable(ThematicItemInfo deck) => deck.IsComplete && !deck.isReward;
 
     private ThematicItemInfo? FindDeck(int thematicId) => thematicItemInfos?.FirstOrDefault(deck => deck.id == thematicId);
@@ -289,29 +309,5 @@ public sealed partial class CollectCardsService
                 into.Add(new RewardInfo(knapsack.GetItemTypeData(item.ID), item.Count));
             }
         }
-    }
-
-    // The cooldown of asking the team for a card runs on the device's clock; the team's requests set it.
-    private void RestartRequestCooldown()
-    {
-        DisposeCountdown(ref nextRequestHelpCountdownInfo);
-        var next = playerManager.GetNextRequestCardTimeInCollectCards();
-        if (next <= Time.Now)
-        {
-            return;
-        }
-
-        var countdown = GameEntry.CountdownService.CreateInstance(Time.Now, next);
-        nextRequestHelpCountdownInfo = countdown;
-        countdown.CountdownAction = _ => NextRequestHelpCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ =>
-        {
-            if (countdown == nextRequestHelpCountdownInfo)
-            {
-                nextRequestHelpCountdownInfo = null;
-                NextRequestHelpStateChanged.Invoke(this);
-            }
-        };
-        countdown.Run();
     }
 }

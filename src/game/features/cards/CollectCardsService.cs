@@ -199,7 +199,7 @@ public sealed partial class CollectCardsService
             OpenSavedTask();
         }
 
-        RestartRequestCooldown();
+        ResetNextRequestHelpCountdown(playerManager.GetNextRequestCardTimeInCollectCards());
         RebuildRewardCaches();
     }
 

@@ -28,17 +28,11 @@ public sealed partial class CollectCardThematicViewModel : WindowViewModel
     private const int NoAnswerTextId = 2006;
     private const float ToastSeconds = 1.5f;
 
-    /// <summary>
-    /// What giving a copy of the card up close to a teammate does: the window that picks the teammate sets it, and the button shows
-    /// from then on. It is given the window, which it may close, and the panel's card.
-    /// </summary>
-    public static Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? SendCardAction { get; set; }
-
     public override void Show()
     {
         CollectCardDetailEntry.OnColsePanelEvent = OnClickCardDetailPanelBtn;
         CollectCardDetailEntry.OnClickRequestEvent = OnClickRequestCardButton;
-        CollectCardDetailEntry.OnClickSendEvent = () => OnTeamButton(SendCardAction);
+        CollectCardDetailEntry.OnClickSendEvent = OnClickSendCardButton;
         Interaction = true;
         ThematicItemMaxNum = collectCardsService.ThematicItemInfos?.Count ?? 0;
         RefreshThematicShow();
@@ -153,13 +147,34 @@ public sealed partial class CollectCardThematicViewModel : WindowViewModel
         });
     }
 
-    private void OnTeamButton(Action<CollectCardThematicViewModel, CollectCardThematicCardItem>? action)
+    /// <summary>Gives a copy of the card up close to a teammate; without a team, the team's page opens so that the player can join one.</summary>
+    public void OnClickSendCardButton()
     {
         this.CardClick();
-        if (Interaction && action is not null)
+        if (!Interaction)
         {
-            action(this, CollectCardDetailEntry.cardItem);
+            return;
         }
+
+        Interaction = false;
+        if (ServiceMgr.Instance.Find<TradeUnionService>() is not { } teams || !teams.IsExistSelfTeam())
+        {
+            HideRequest.Raise();
+            GameEntry.UIManager.OpenTeamWindow(null, null);
+            return;
+        }
+
+        GameEntry.UIManager.OpenSendCardWindow(CollectCardDetailEntry.cardItem, sent =>
+        {
+            if (sent.IsSendCard)
+            {
+                HideRequest.Raise();
+            }
+            else
+            {
+                Interaction = true;
+            }
+        });
     }
 
     public void OnClickCardDetailPanelBtn()
@@ -344,9 +359,14 @@ public sealed class CollectCardThematicEntry : Component
     public void OnClickCardItemButton(CollectCardThematicCardItem slot) => OnClickCardItemEvent?.Invoke(slot);
 }
 
-/// <summary>A card up close. Asking teammates for it and giving a copy come with teams; until then their buttons stay hidden.</summary>
+/// <summary>
+/// A card up close, from which the player asks the team for it or gives a spare copy to a teammate. Both buttons are read again
+/// at every showing, so a cooldown that ran out, or started in an earlier visit, shows as it is.
+/// </summary>
 public sealed class CollectCardDetailEntry : Component
 {
+    private const int GivenTodayTextId = 4023;
+
     public Node cardDetailPanelGo = null!;
     public Button closeCardDetailPanelBtn = null!;
     public CollectCardThematicCardItem cardItem = null!;
@@ -355,6 +375,9 @@ public sealed class CollectCardDetailEntry : Component
     public Button requestButton = null!, sendButton = null!;
     public Node countdownGo = null!;
     public Label countdownText = null!;
+    public Label tipText = null!, dailyLimitText = null!, cardNameText = null!, cardNotSendText = null!;
+    public Label[] requestTexts = [], sendTexts = [];
+    public Node lockSendGo = null!, notSendTipGo = null!;
 
     private bool isInit;
 
@@ -362,7 +385,7 @@ public sealed class CollectCardDetailEntry : Component
     public Action? OnClickRequestEvent { get; set; }
     public Action? OnClickSendEvent { get; set; }
 
-    // Asking needs the team's service; giving, the window that picks the teammate as well.
+    // Asking and giving go through the team's service.
     private static bool TeamButtonsEnabled => ServiceMgr.Instance.Find<TradeUnionService>() is not null;
 
     public bool Visible
@@ -383,11 +406,29 @@ public sealed class CollectCardDetailEntry : Component
         cardItemBG.Node.FadeTo(0.5f, 0f);
         cardItemBG.Node.FadeTo(1f, 0.15f);
         cardItem.SetCardShow(card, cardNum, isNewCard);
-        requestButton.Node.Active = TeamButtonsEnabled && GameEntry.CollectCardsService.NextRequestHelpCountdownInfo is null;
-        countdownGo.Active = TeamButtonsEnabled && !requestButton.Node.Active;
-        OnCountdownChangeListener(GameEntry.CollectCardsService);
-        sendButton.Node.Active = CollectCardThematicViewModel.SendCardAction is not null && cardNum > 1 && card.isCanGiveFriend;
+        cardNameText.Text = this.GetLocalText(card.languageId);
         (lockGo.Active, unlockGo.Active) = (cardNum < 1, cardNum > 0);
+        var service = GameEntry.CollectCardsService;
+        OnRequestHelpStateChangeListener(service);
+        OnCountdownChangeListener(service);
+        ShowGiving(service, card, cardNum);
+    }
+
+    /// <summary>
+    /// Giving is offered for a spare copy of a card that may be given, while today's gifts are below the limit; otherwise the
+    /// panel says why not.
+    /// </summary>
+    public void ShowGiving(CollectCardsService service, CollectCardsService.CardItemInfo card, int cardNum)
+    {
+        int given = service.GetHelpCardNumInToday();
+        bool spare = card.isCanGiveFriend && cardNum >= 2;
+        bool withinLimit = given < service.GiveCardCountPerDay;
+        sendButton.Node.Active = TeamButtonsEnabled && spare && withinLimit;
+        dailyLimitText.Text = this.GetLocalText(GivenTodayTextId) + given + "/" + service.GiveCardCountPerDay;
+        dailyLimitText.Node.Active = TeamButtonsEnabled && spare;
+        notSendTipGo.Active = TeamButtonsEnabled && spare && !withinLimit;
+        lockSendGo.Active = TeamButtonsEnabled && cardNum > 0 && !spare;
+        cardNotSendText.Text = this.GetLocalText(card.isCanGiveFriend ? CardTexts.KeepASpare : CardTexts.GoldNotGiven);
     }
 
     public void Hide() => Visible = false;
@@ -407,7 +448,7 @@ public sealed class CollectCardDetailEntry : Component
 
     public void OnRequestHelpStateChangeListener(CollectCardsService service)
     {
-        countdownGo.Active = service.NextRequestHelpCountdownInfo is not null;
+        countdownGo.Active = TeamButtonsEnabled && service.NextRequestHelpCountdownInfo is not null;
         requestButton.Node.Active = TeamButtonsEnabled && service.NextRequestHelpCountdownInfo is null;
     }
 
@@ -473,15 +514,23 @@ public sealed class CollectCardThematicWindow : WindowBase<CollectCardThematicVi
         page.Node.Add(entry);
         var panel = Layer(
             Fill(Palette.Shade).Blocking().Out(out detail.cardItemBG),
-            Column(30f,
+            Column(26f, Image(w.Theme.Part("panel")).Stretch().Blocking(),
                 detail.cardItem.Node,
-                Box(800f, 10f).OutNode(out detail.unlockGo),
+                Lettering("", 52f, Palette.Navy, 760f, 70f).Out(out detail.cardNameText),
+                Paragraph(width: 760f).Localized(CardTexts.HelpTip).Out(out detail.tipText).OutNode(out detail.unlockGo),
                 Paragraph(width: 760f).Localized(CardTexts.RequestSoon).OutNode(out detail.lockGo),
-                TextButton(ButtonStyle.Go, icon: "icons/team").Localized(CardTexts.AskTeam).Named("requestBtn").Hidden().Out(out detail.requestButton),
-                TextButton(ButtonStyle.Plain, icon: "icons/gift").Localized(CardTexts.GiveCard).Named("sendBtn").Hidden().Out(out detail.sendButton),
-                Countdown(out detail.countdownText).Hidden().OutNode(out detail.countdownGo)),
-            CloseButton().Anchor(Anchors.TopRight, -90f, -260f).Named("detailCloseBtn").Out(out detail.closeCardDetailPanelBtn))
+                TextButton(ButtonStyle.Go, icon: "icons/team").Localized(CardTexts.AskTeam).OutCaption(out var askCaption).Named("requestBtn")
+                    .Hidden().Out(out detail.requestButton),
+                Countdown(out detail.countdownText).Hidden().OutNode(out detail.countdownGo),
+                TextButton(ButtonStyle.Plain, icon: "icons/gift").Localized(CardTexts.GiveCard).OutCaption(out var giveCaption).Named("sendBtn")
+                    .Hidden().Out(out detail.sendButton),
+                Note("", 38f, 760f, 50f).Hidden().Out(out detail.dailyLimitText),
+                Note("", 38f, 760f, 100f).Localized(CardTexts.DailyLimitReached).Hidden().OutNode(out detail.notSendTipGo),
+                Note("", 38f, 760f, 100f).Hidden().Out(out detail.cardNotSendText).OutNode(out detail.lockSendGo))
+                .Padded(0f, 80f, 0f, 80f).Sized(DialogWidth, 0f)
+                .With(CloseButton().Anchor(Anchors.TopRight, -42f, -46f).Named("detailCloseBtn").Out(out detail.closeCardDetailPanelBtn)))
             .Hidden().OutNode(out detail.cardDetailPanelGo).Also(detail);
+        (detail.requestTexts, detail.sendTexts) = ([askCaption], [giveCaption]);
         (w.deckEntry, w.collectCardDetailEntry) = (entry, detail);
         return Modal(page.Entering(EntranceStyle.Pop), panel);
     }

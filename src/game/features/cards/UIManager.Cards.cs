@@ -32,6 +32,10 @@ public sealed partial class UIManager
     public void OpenCollectCardFinishWindow(Action? onWindowHide) =>
         OpenOrCallBack<CollectCardFinishViewModel>(UIWindowNameType.CollectCardFinishWindow, onWindowHide, vm => vm.OnWindowHide = onWindowHide);
 
+    /// <summary>Gives the card of the deck window's slot to a teammate; the callback tells by its model whether it was given.</summary>
+    public void OpenSendCardWindow(CollectCardThematicCardItem thematicCardItem, Action<SendCardViewModel>? onWindowHide) =>
+        Open<SendCardViewModel>(UIWindowNameType.SendCardWindow, vm => (vm.ThematicCardItem, vm.OnWindowHide) = (thematicCardItem, onWindowHide));
+
     public void OpenCardReceivedWindow(Action? onWindowHide) =>
         OpenOrCallBack<CardReceivedViewModel>(UIWindowNameType.CardReceivedWindow, onWindowHide, vm => vm.OnWindowHide = onWindowHide);
 

@@ -23,6 +23,20 @@ public abstract class RaceBarItem : Component
     public Image background = null!, countBackground = null!;
     public string myself_bg = "kit/row_self", myself_lvbg = "kit/pill", bg = "kit/row", lvbg = "kit/pill_dark";
 
+    /// <summary>Fills the first slots from the rows, in order, each shown before it is filled; the slots beyond the rows hide.</summary>
+    public static void FillSlots<TItem, TRow>(IReadOnlyList<TItem> slots, IReadOnlyList<TRow> rows, Action<TItem, TRow> fill)
+        where TItem : RaceBarItem
+    {
+        foreach (var (index, slot) in slots.Index())
+        {
+            slot.Node.SetActive(index < rows.Count);
+            if (index < rows.Count)
+            {
+                fill(slot, rows[index]);
+            }
+        }
+    }
+
     /// <summary>Takes a member of the race's group; one without a name shows the text for a nameless player.</summary>
     public void Fill(string? nickname, string? headUrl, int rank, string userId, PlayerCustomSkin? skin, bool goldPass)
     {

@@ -120,21 +120,15 @@ public sealed class RovezOrodeduButtomWindow : Component
             return;
         }
 
-        foreach (var (index, slot) in Items.Index())
+        RaceBarItem.FillSlots(Items, rows, (slot, row) =>
         {
-            if (index >= rows.Count)
-            {
-                slot.Node.SetActive(false);
-                continue;
-            }
-
-            var row = rows[index];
             slot.Fill(row.nickname, row.headUrl, row.rank, row.userId, row.customSkin, row.isGoldPass);
             (slot.lvNum, slot.win_condition, slot.ismself) = (row.lvNum, rovez.current_win_condition, rovez.MySelfRankNo == row.rank);
-            slot.Node.SetActive(true);
+
+            // Finished racers stand past the finish marker.
             slot.Node.SiblingIndex = Math.Max(0, row.timer > 0 ? last - row.rank : last - row.rank - 1);
             slot.Show();
-        }
+        });
     }
 
     public void OnStart()

@@ -80,6 +80,7 @@ public sealed class RovezOrodeduService
     private RovezOrodeduStateType activityState;
     private CountdownInfo? activityCountdown;
     private CountdownInfo? joinCountdown;
+    private CountdownInfo? openCountdown;
     private bool isInitTime;
     private DateTime startTime;
     private DateTime endTime;
@@ -212,6 +213,22 @@ public sealed class RovezOrodeduService
         joinCountdown.CountdownCompleteAction = JoinCountDownFinish;
         joinCountdown.Run();
         isInitTime = true;
+
+        // A running game opens a weekend that is still to come when it begins, as a start in it would.
+        openCountdown?.Dispose();
+        openCountdown = null;
+        if (now < startTime)
+        {
+            openCountdown = GameEntry.CountdownService.CreateInstance(now, startTime);
+            openCountdown.CountdownCompleteAction = _ =>
+            {
+                ResetActivityCountdown();
+                InitialActivitiesState();
+                activityStateChanged?.Invoke(this);
+            };
+            openCountdown.Run();
+        }
+
         var nowMs = TimeUtils.ConvertDateTimeUtc_8ToTicks(now);
         if (rankEndTime > 0 && rankEndTime < nowMs && startTime <= now && now < endTime)
         {

@@ -463,7 +463,8 @@ public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
     public List<Node> placelist_stage_1 = [], placelist_stage_2 = [], placelist_stage_3 = [];
     public Node placelist_stage_1_GO = null!, placelist_stage_2_GO = null!, placelist_stage_3_GO = null!;
     public Image TopBG = null!, BottomBG = null!;
-    public string[] TopBG_source = ["kit/panel_normal", "kit/panel_hard", "kit/panel_superhard"];
+    public string[] TopBG_source = ["rovezorodedu/sky_1", "rovezorodedu/sky_2", "rovezorodedu/sky_3"];
+    public string[] BottomBG_source = ["rovezorodedu/ground_1", "rovezorodedu/ground_2", "rovezorodedu/ground_3"];
     public RovezOrodeduRewardView rewardsView = null!;
 
     protected override void BindingSetWindow(Bindings<RovezOrodeduViewModel> bind)
@@ -475,11 +476,13 @@ public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
             .Text(countdownText, vm => vm.CountdownStr)
             .Click(closeBtn, vm => vm.CloseCommand)
             .Click(ruleBtn, vm => vm.RuleCommand)
-            .Request(vm => vm.DestroyRequest, () => Dismiss());
+            .Request(vm => vm.DestroyRequest, OnDestroyRequest);
         viewrewardBtn.Clicked.Add(ShowRewards);
     }
 
     public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    public void OnDestroyRequest() => Dismiss();
 
     public void ShowRewards()
     {
@@ -490,7 +493,7 @@ public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
     private void ShowStage(int stage)
     {
         var index = Math.Clamp(stage, 0, 2);
-        TopBG.Color = (index switch { 1 => Palette.Purple, 2 => Palette.Pink, _ => Palette.Blue }).Light;
+        (TopBG.Sprite, BottomBG.Sprite) = (Assets.Sprite(TopBG_source[index]), Assets.Sprite(BottomBG_source[index]));
         viewModel.placelist = index switch { 2 => placelist_stage_3, 1 => placelist_stage_2, _ => placelist_stage_1 };
         foreach (var (slot, group) in ((Node[])[placelist_stage_1_GO, placelist_stage_2_GO, placelist_stage_3_GO]).Index())
         {
@@ -519,8 +522,8 @@ public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
             Row(20f, Lettering("", 40f, Palette.Gold, 300f, 60f).Out(out w.Stage), Countdown(out w.countdownText, 260f),
                 IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
             Box("sky", TrackWidth, RovezOrodeduItemWindow.TrackHeight + 220f,
-                Image("kit/rounded", TrackWidth, RovezOrodeduItemWindow.TrackHeight + 220f).Out(out w.TopBG),
-                Image("kit/rounded", TrackWidth, 90f).Tinted(Palette.Green.Light).Anchor(Anchors.Bottom, 0f, 45f).Out(out w.BottomBG),
+                Image("rovezorodedu/sky_1", TrackWidth, RovezOrodeduItemWindow.TrackHeight + 220f).Out(out w.TopBG),
+                Image("rovezorodedu/ground_1", TrackWidth, 110f).Anchor(Anchors.Bottom, 0f, 55f).Out(out w.BottomBG),
                 Track(5, w.placelist_stage_1).OutNode(out w.placelist_stage_1_GO),
                 Track(4, w.placelist_stage_2).OutNode(out w.placelist_stage_2_GO),
                 Track(3, w.placelist_stage_3).OutNode(out w.placelist_stage_3_GO),

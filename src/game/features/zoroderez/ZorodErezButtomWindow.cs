@@ -118,21 +118,15 @@ public sealed class ZorodErezButtomWindow : Component
             return;
         }
 
-        foreach (var (index, slot) in Items.Index())
+        RaceBarItem.FillSlots(Items, rows, (slot, row) =>
         {
-            if (index >= rows.Count)
-            {
-                slot.Node.SetActive(false);
-                continue;
-            }
-
-            var row = rows[index];
             slot.Fill(row.nickname, row.headUrl, row.rank, row.userId, row.customSkin, row.isGoldPass);
             (slot.collectNum, slot.ismself) = (row.collectNum, row.ItemType == ZorodErezItemType.MySelf);
-            slot.Node.SetActive(true);
+
+            // The leader stands last.
             slot.Node.SiblingIndex = Math.Clamp(Items.Length - 1 - row.rank, 0, Items.Length - 1);
             slot.Show();
-        }
+        });
     }
 
     public void OnStart()

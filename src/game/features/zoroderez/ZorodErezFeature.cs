@@ -22,6 +22,8 @@ public sealed class ZorodErezFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
+        // The join and first-place rewards are read again when the album's substitutions change.
+        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez] = () => ServiceMgr.Instance.Find<ZorodErezService>()?.UpdateRewardCache();
         points.CreateService(StartupStep.CreateZorodErez, () => new ZorodErezService());
         points.Win.Fill(WinHookSlot.ZorodErez, win => GameEntry.ZorodErezService.GameCalculate(win));
         points.FlowSteps.Fill(FlowStepSlot.ZorodErez, () => new ZorodErezFlowProcessor());

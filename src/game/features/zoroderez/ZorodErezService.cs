@@ -44,6 +44,7 @@ public sealed partial class ZorodErezService
     private ZorodErezStateType activityState;
     private CountdownInfo? activityCountdown;
     private CountdownInfo? raceCountdown;
+    private CountdownInfo? openCountdown;
     private bool isInitTime;
     private DateTime activityStartTime;
     private DateTime activityEndTime;
@@ -209,6 +210,20 @@ public sealed partial class ZorodErezService
         activityCountdown.CountdownCompleteAction = ActivityCountDownFinish;
         activityCountdown.Run();
         isInitTime = true;
+
+        // A running game opens a race day that is still to come when it begins, as a start on it would.
+        openCountdown?.Dispose();
+        openCountdown = null;
+        if (now < activityStartTime && activityStartTime != DateTime.MaxValue.Date)
+        {
+            openCountdown = GameEntry.CountdownService.CreateInstance(now, activityStartTime);
+            openCountdown.CountdownCompleteAction = _ =>
+            {
+                ResetActivityCountdown();
+                InitialActivitiesState();
+            };
+            openCountdown.Run();
+        }
     }
 
     /// <summary>

@@ -22,14 +22,28 @@ public sealed class MapAreaWindow : WindowBase
     private readonly List<FurnitureButtonData> spawnedButtonDataList = [];
     private bool buttonViewActive;
 
+    /// <summary>Whether the pager shows, or is heading for, this page: an area opened from a page on its way out would hide the tabs for good.</summary>
+    private bool isCurrentPage;
+
     public MapAreaViewModel viewModel => (MapAreaViewModel)DataContext!;
 
     public void OnNavigationMoveBegin(bool isShow)
     {
+        OnPageSelected(isShow);
         if (isShow)
         {
             RefreshList();
             ScrollToCurrentArea();
+        }
+    }
+
+    /// <summary>The pager has settled on this page or another; leaving it closes an open area, which gives the tabs back.</summary>
+    public void OnPageSelected(bool isShow)
+    {
+        isCurrentPage = isShow;
+        if (!isShow && furnitureButtonView.Active)
+        {
+            LeaveArea();
         }
     }
 
@@ -137,6 +151,11 @@ public sealed class MapAreaWindow : WindowBase
 
     private void OpenFurnitureButtonView(string areaName)
     {
+        if (!isCurrentPage)
+        {
+            return;
+        }
+
         this.PlayButtonClick();
         ShowList(false);
         furnitureButtonView.Active = true;
@@ -158,6 +177,11 @@ public sealed class MapAreaWindow : WindowBase
     private void BackToAreaList()
     {
         this.PlayButtonClick();
+        LeaveArea();
+    }
+
+    private void LeaveArea()
+    {
         SetButtonViewActive(false);
         ShowList(true);
         spawnedButtonDataList.ForEach(ReturnButton);

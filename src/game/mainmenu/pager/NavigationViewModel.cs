@@ -230,6 +230,7 @@ public sealed partial class NavigationViewModel : ObservableObject
         }
 
         currentSelectWindow = (NavigationWindowType)tab;
+        mapAreaWindow?.OnPageSelected(tab == AreaTab);
         if (featurePages.GetValueOrDefault(currentSelectWindow) is INavigationPage page)
         {
             page.ScrollViewShowPanel();

@@ -132,6 +132,18 @@ public sealed class RankingPageTests : IDisposable
         Assert.False(buttons.Active);
     }
 
+    [Fact]
+    public void APageMarkedToChangeItsLayerTakesOrderFiftyWhileShown_WithoutAStepOfTheStack()
+    {
+        var stack = WindowBase.CurrentWindowCanvasLayer;
+        Page.isChangeCanvasLayer = true;
+        Assert.True(Page.SetCanvasLayerShow());
+        Assert.Equal((50, stack), (Page.Canvas!.SortingOrder, WindowBase.CurrentWindowCanvasLayer));
+        Assert.False(Page.SetCanvasLayerShow());
+        Assert.True(Page.SetCanvasLayerHide());
+        Assert.Equal((0, stack), (Page.Canvas!.SortingOrder, WindowBase.CurrentWindowCanvasLayer));
+    }
+
     [Theory]
     [InlineData(1, "1", true)]
     [InlineData(3, "3", true)]

@@ -37,6 +37,22 @@ public sealed class RovezOrodeduTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
+    public void ARunningGameOpensTheNextWeekendsRaceWhenItComes()
+    {
+        var (_, end) = RovezOrodeduService.Weekend(GameEntry.PlayerHttpService.ServerNowTimeUtc_8);
+        SkipTo(end.AddSeconds(10));
+        Assert.Equal(RovezOrodeduService.RovezOrodeduStateType.NoActivityTime, Rovez.ActivityState);
+        SkipTo(end.AddDays(4).AddSeconds(10));
+        Assert.Equal(RovezOrodeduService.RovezOrodeduStateType.ActivityTime, Rovez.ActivityState);
+    }
+
+    private void SkipTo(DateTime serverTime)
+    {
+        Time.Skip((serverTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds);
+        game.Host.Run(3f);
+    }
+
+    [Fact]
     public void ALossInTheRaceTakesThePlayerBackToTheGround()
     {
         Join();

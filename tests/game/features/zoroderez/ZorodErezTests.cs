@@ -123,6 +123,32 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
+    public void ARunningGameOpensTheNextListedDaysRaceWhenItComes()
+    {
+        // Monday's race day ends; Thursday is not listed, so the next race opens on Friday, without a restart.
+        var monday = GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Date;
+        SkipTo(monday.AddDays(3).AddSeconds(10));
+        Assert.Equal((ZorodErezStateType.NoActivityTime, monday.AddDays(4)), (Zorod.ActivityState, Zorod.ActivityStartTime));
+        SkipTo(monday.AddDays(4).AddSeconds(10));
+        Assert.Equal(ZorodErezStateType.ActivityTime, Zorod.ActivityState);
+    }
+
+    private void SkipTo(DateTime serverTime)
+    {
+        Time.Skip((serverTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds);
+        game.Host.Run(3f);
+    }
+
+    [Fact]
+    public void TheAlbumsChangeOfSubstitutionsRereadsTheRewards()
+    {
+        var before = Zorod.JoinRewards;
+        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez]();
+        Assert.NotSame(before, Zorod.JoinRewards);
+        Assert.Equal(before.Select(reward => reward.num), Zorod.JoinRewards.Select(reward => reward.num));
+    }
+
+    [Fact]
     public void TheEntryInvitesToTheRaceWithItsChest_AndShowsThePlaceAndTimeWhileItRuns()
     {
         game.Host.Run(1f);

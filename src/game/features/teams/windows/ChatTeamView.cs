@@ -81,10 +81,7 @@ public sealed class ChatTeamView : TeamPanelView
 
     public void Show()
     {
-        GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
-        Node.SetActive(true);
-        Reveal();
-        Interaction = true;
+        Appear();
         Teams.CountdownChanged += OnHelpCountdown;
         Teams.TradeUnionChanged += OnHelpStateChanged;
         UpdateTextLanguage(default, default);
@@ -96,11 +93,9 @@ public sealed class ChatTeamView : TeamPanelView
 
     public void Hide(bool isClearAllData)
     {
-        GameEntry.LanguageService.OnLanguageChanged -= UpdateTextLanguage;
-        Node.SetActive(false);
+        Disappear();
         Teams.CountdownChanged -= OnHelpCountdown;
         Teams.TradeUnionChanged -= OnHelpStateChanged;
-        ClearInteraction();
         messageInput.SetSilently("");
         if (isClearAllData)
         {
@@ -135,7 +130,7 @@ public sealed class ChatTeamView : TeamPanelView
         }
     }
 
-    public void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
+    public override void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
     {
         messageInput.Placeholder!.Text = this.GetLocalText(InputTextId);
         (helpBtnText.Text, helpCountdownTitle.Text, teamInfoBtnText.Text) =

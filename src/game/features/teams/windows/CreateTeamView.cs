@@ -88,10 +88,7 @@ public sealed class CreateTeamView : TeamPanelView
     /// <summary>Every showing starts a new form.</summary>
     public void Show()
     {
-        GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
-        Node.SetActive(true);
-        Reveal();
-        Interaction = true;
+        Appear();
         createCoinText.Text = Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         (teamName, teamDescribe, teamMinLevel, teamLogoIndex, teamState) = ("", "", 0, TeamLook.FirstLogo, TradeUnionState.Open);
         teamNameInput.SetSilently("");
@@ -103,14 +100,12 @@ public sealed class CreateTeamView : TeamPanelView
 
     public void Hide(bool isClearAllData)
     {
-        GameEntry.LanguageService.OnLanguageChanged -= UpdateTextLanguage;
-        Node.SetActive(false);
-        ClearInteraction();
+        Disappear();
         teamNameInput.SetSilently("");
         teamDescribeInput.SetSilently("");
     }
 
-    public void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
+    public override void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
     {
         (teamsButtonText.Text, createTeamBtnText.Text) = (this.GetLocalText(TeamTabs.TeamsTextId), this.GetLocalText(TeamTabs.CreateTextId));
         (createTipText.Text, logoTitle.Text, logoBtnText.Text) = (this.GetLocalText(TipTextId), this.GetLocalText(LogoTextId), this.GetLocalText(ChangeLogoTextId));

@@ -68,19 +68,14 @@ public sealed class SearchTeamView : TeamPanelView
 
     public void Show()
     {
-        GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
-        Node.SetActive(true);
-        Reveal();
-        Interaction = true;
+        Appear();
         UpdateTextLanguage(default, default);
         RequestTeamItems("");
     }
 
     public void Hide(bool isClearAllData)
     {
-        GameEntry.LanguageService.OnLanguageChanged -= UpdateTextLanguage;
-        Node.SetActive(false);
-        ClearInteraction();
+        Disappear();
         teamNameInput.SetSilently("");
         teamNameInputStr = "";
         if (isClearAllData)
@@ -93,7 +88,7 @@ public sealed class SearchTeamView : TeamPanelView
 
     public void RemoveScrollRectBase() => listView.Scroll.anotherScrollRect = null;
 
-    public void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
+    public override void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage)
     {
         (teamsButtonText.Text, createTeamBtnText.Text) = (this.GetLocalText(TeamTabs.TeamsTextId), this.GetLocalText(TeamTabs.CreateTextId));
         searchBtnText.Text = this.GetLocalText(SearchTextId);

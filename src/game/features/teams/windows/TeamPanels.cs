@@ -79,8 +79,25 @@ public abstract class TeamPanelView : Component
 
     public void ClearInteraction() => (canvasGroup.Interactable, canvasGroup.BlocksPointer, canvasGroup.Alpha) = (false, false, 0f);
 
-    /// <summary>The panel is drawn and takes the pointer again.</summary>
-    protected void Reveal() => (canvasGroup.BlocksPointer, canvasGroup.Alpha) = (true, 1f);
+    /// <summary>Sets the panel's texts in the current language.</summary>
+    public abstract void UpdateTextLanguage(SystemLanguage oldLanguage, SystemLanguage newLanguage);
+
+    /// <summary>The panel shows and takes input, and follows the language while it is shown.</summary>
+    protected void Appear()
+    {
+        GameEntry.LanguageService.OnLanguageChanged += UpdateTextLanguage;
+        Node.SetActive(true);
+        (canvasGroup.BlocksPointer, canvasGroup.Alpha) = (true, 1f);
+        Interaction = true;
+    }
+
+    /// <summary>The panel hides, without input.</summary>
+    protected void Disappear()
+    {
+        GameEntry.LanguageService.OnLanguageChanged -= UpdateTextLanguage;
+        Node.SetActive(false);
+        ClearInteraction();
+    }
 
     /// <summary>The panel's node, holding <paramref name="content"/>, with the panel and its group on it, hidden.</summary>
     protected static Node Holder(TeamPanelView panel, params ReadOnlySpan<SceneObject?> content)

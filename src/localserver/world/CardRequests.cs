@@ -1,0 +1,57 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+/// <summary>
+/// The cards that the world's players of a team ask their teammates for: cards of the album that the team's real player is
+/// collecting, so that the player can answer them. Gold cards are never asked for, since they cannot be given.
+/// </summary>
+public static class CardRequests
+{
+    /// <summary>The record in which a client keeps its album; its second element is the running album's place, from 0.</summary>
+    public const string AlbumRecord = "UserCollectCardsData";
+
+    // The albums as the game's tables number their cards: album a's deck d holds cards (a * 100 + d) * 100 + 1 to 9, and the
+    // ninth card of every deck is gold.
+    private const int Albums = 2, DecksAnAlbum = 3, GivableCardsADeck = 8;
+
+    /// <summary>The cards that may be asked for in each album, in order.</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<int>> AlbumCards = [.. Enumerable.Range(1, Albums).Select(album =>
+        (IReadOnlyList<int>)[.. Enumerable.Range(1, DecksAnAlbum).SelectMany(deck =>
+            Enumerable.Range(1, GivableCardsADeck).Select(card => (((album * 100) + deck) * 100) + card))])];
+
+    /// <summary>A card of the album, chosen by the hash.</summary>
+    public static int Pick(int album, ulong hash)
+    {
+        var cards = AlbumCards[Math.Clamp(album, 0, AlbumCards.Count - 1)];
+        return cards[(int)(hash % (ulong)cards.Count)];
+    }
+
+    /// <summary>The album that the first of the team's real players collects, as its saved records tell; the first when none do.</summary>
+    public static int RunningAlbum(IEnumerable<JsonObject> realPlayersRecords) =>
+        realPlayersRecords.Select(records => AlbumIndex(records[AlbumRecord]?.ToString())).FirstOrDefault(album => album is not null) ?? 0;
+
+    /// <summary>The running album's place from a saved album record, or null when the record is absent or cannot be read.</summary>
+    public static int? AlbumIndex(string? saved)
+    {
+        if (string.IsNullOrEmpty(saved))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var zip = new GZipStream(new MemoryStream(Convert.FromBase64String(saved)), CompressionMode.Decompress);
+            using var text = new StreamReader(zip, Encoding.UTF8);
+            var elements = JsonNode.Parse(text.ReadToEnd())?["datas"] as JsonArray;
+            return elements is [_, var place, ..] && int.TryParse(place?.ToString(), out var index) && index >= 0 && index < Albums ? index : null;
+        }
+        catch (Exception error) when (error is FormatException or InvalidDataException or JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}
