@@ -157,8 +157,7 @@ public sealed class GroupOperations : IOperations
         var counted = kind.Counted(scope);
         var expected = pace.LevelsPerDay * counted.Days * kind.ExpectedPoints(pace);
         var world = _server.World;
-        var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, expected,
-            rival => world.TallyOf(rival, counted, counted.Until, kind.Points).Points);
+        var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, expected, rival => kind.FinalScore(world, rival, counted, expected));
 
         var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
         Db.Execute($"""

@@ -40,6 +40,13 @@ public abstract class RaceKind
     public virtual JsonObject MemberData(PlayerWorld world, Rival rival, Scope scope, int level, long now, long joinedAt) =>
         MemberData(world.TallyOf(rival, scope, now, Points), joinedAt);
 
+    /// <summary>
+    /// What a player of the world will have scored at the end of <paramref name="counted"/>, to choose a new group's rivals by
+    /// against a real player expected to score <paramref name="expected"/>. By default its whole tally, win by win.
+    /// </summary>
+    public virtual double FinalScore(PlayerWorld world, Rival rival, Scope counted, double expected) =>
+        world.TallyOf(rival, counted, counted.Until, Points).Points;
+
     /// <summary>A race that is over: a join of its window then makes a new group. By default a group lasts its window.</summary>
     public virtual bool IsOver(IEnumerable<JsonObject> members) => false;
 }
@@ -54,16 +61,13 @@ public abstract class StarRaceKind : RaceKind
     private const double SuperHardShare = 0.05;
     private const double LowBits = 1 << 20;
 
+    /// <summary>The draw of a win that decides its points.</summary>
+    private const ulong PointsSalt = 1;
+
     /// <summary>The multiples of a streak, by the number of wins before it; the last one holds for every longer streak.</summary>
     protected abstract int[] Multiples { get; }
 
-    /// <summary>One draw gives both: its high bits the level's difficulty, its low bits the streak.</summary>
-    public override long Points(Win win)
-    {
-        var draw = win.Draw(1);
-        var streak = StreakBefore(win.Player.Skill, draw * LowBits % 1);
-        return Difficulty(draw) * Multiples[streak];
-    }
+    public override long Points(Win win) => PointsOf(win.Player.Skill, win.Draw((int)PointsSalt));
 
     public override double ExpectedPoints(PlayerPace pace)
     {
@@ -78,12 +82,32 @@ public abstract class StarRaceKind : RaceKind
         return multiple * (1 + HardShare * 2 + SuperHardShare * 4);
     }
 
+    /// <summary>
+    /// The same sum as the tally's, win by win, with the scope's key hashed once rather than for every win: a group is chosen from
+    /// some hundreds of players, and this is most of a join's time.
+    /// </summary>
+    public override double FinalScore(PlayerWorld world, Rival rival, Scope counted, double expected)
+    {
+        var (seed, scope) = (world.Seed, counted.Hash);
+        var (first, last) = (Activity.Wins(seed, rival, counted.From), Activity.Wins(seed, rival, counted.Until));
+        var points = 0L;
+        for (var number = first; number < last; number++)
+        {
+            points += PointsOf(rival.Skill, WorldHash.Unit(WorldHash.Of(WorldHash.Of(seed, scope, (ulong)rival.Number, (ulong)number), PointsSalt)));
+        }
+
+        return points;
+    }
+
     public override JsonObject MemberData(Tally tally, long joinedAt) => new()
     {
         ["starNum"] = (int)tally.Points,
         ["timer"] = tally.LastWin > 0 ? tally.LastWin : joinedAt,
         ["goldNameTime"] = 0,
     };
+
+    /// <summary>One draw gives both: its high bits the level's difficulty, its low bits the streak.</summary>
+    private long PointsOf(double skill, double draw) => Difficulty(draw) * Multiples[StreakBefore(skill, draw * LowBits % 1)];
 
     /// <summary>How likely a player is to win its next level without losing one first.</summary>
     private static double KeepStreak(double skill) => 0.45 + 0.45 * skill;

@@ -41,6 +41,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["autoplay"] => PlayToTheEnd,
             ["win"] => () => new Tour(game).PlayUntilWon(),
             ["onward"] => () => Require(new Tour(game).ReturnToTheMainScreen()),
+            ["onward", "until", var window] => () => Require(new Tour(game).LeadOnUntil(window)),
             ["tasks"] => () => Require(new Tour(game).BuyTasks()),
             ["decorate", var count, var style] => () => Decorate(Whole(count), style),
             ["until", "style", var piece, var style] => () => Await(() => MapDecoration.IsoMap.instance?.GetActiveFurnitureStyle(piece) == style),

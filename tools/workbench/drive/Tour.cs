@@ -110,6 +110,9 @@ public sealed class Tour(HeadlessGame game)
         return false;
     }, Patience);
 
+    /// <summary>Leads on through pop-ups and tutorials until a window shows; false when it did not come in time.</summary>
+    public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), Patience);
+
     private static Button? CoinButton() => World.FindAll<MainMenuTopView>().FirstOrDefault()?.CoinMenu_AddBtn;
 
     private bool StartFromTheMainScreen()

@@ -10,6 +10,7 @@ public sealed class RiroDuvoPage : IGalleryPage
         new("RiroDuvoWindow", (ui, host) =>
         {
             Race(host, wins: 6);
+            GameEntry.GuideService.SetGuideComplete(RiroDuvoWindow.GuideName);
             ui.OpenRiroDuvoWindow(null);
         }) { Wait = 2f },
         new("RiroDuvoTipWindow", (ui, host) =>
@@ -31,5 +32,9 @@ public sealed class RiroDuvoPage : IGalleryPage
     ];
 
     /// <summary>A racer who has won some levels in a row, the last ones hard, and whose group has answered.</summary>
-    public static void Race(TestHost host, int wins) => StarRaceShots.Race(host, GameEntry.RiroDuvoService, wins);
+    public static void Race(TestHost host, int wins) => StarRaceShots.Race(host, GameEntry.RiroDuvoService, wins, () =>
+    {
+        Time.Skip(TimeSpan.FromHours(20).TotalSeconds);
+        host.Run(1f);
+    });
 }

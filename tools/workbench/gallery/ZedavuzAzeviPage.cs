@@ -16,6 +16,7 @@ public sealed class ZedavuzAzeviPage : IGalleryPage
         {
             Arena(host, wins: 5);
             GameEntry.PlayerManager.SetUnrewardedCollectNumInZedavuzAzevi(0);
+            GameEntry.GuideService.SetGuideComplete(ZedavuzAzeviWindow.GuideName);
             ui.OpenZedavuzAzeviWindow(null);
         }) { Wait = 2.5f },
         new("ZedavuzAzeviRuleWindow", (ui, host) =>

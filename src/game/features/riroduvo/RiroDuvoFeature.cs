@@ -18,6 +18,7 @@ public sealed class RiroDuvoFeature : LiveFeature
         points.UnfinishedLevel.Fill(UnfinishedLevelSlot.RiroDuvo, () => Service.GameAppStartCalculate());
         points.FlowSteps.Fill(FlowStepSlot.RiroDuvo, () => new RiroDuvoFlowProcessor());
         points.MainMenuEntries.Fill(MainMenuEntrySlot.RiroDuvo, () => new RiroDuvoEntry());
+        points.CollectSources.Fill(MainMenuCollectSlot.RiroDuvo, new(() => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) => OnRiroDuvoWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new(
             () => IsPresent && Service.IsOpenActivity && Service.IsOpenCollect && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0,
             () => "races/race"));

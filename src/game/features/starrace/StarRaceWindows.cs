@@ -23,6 +23,13 @@ public static class StarRaceLayout
         return scroll.Node;
     }
 
+    /// <summary>Shows a place's reward where it was tapped, each item with its plus sign.</summary>
+    public static void ShowPreview(RewardPreviewPopUp popUp, Node window, RewardPreviewData data)
+    {
+        popUp.SetPosition(window, data.targetWorldPos);
+        popUp.Show(data.itemData, true);
+    }
+
     public static Node Multiples(StarRaceMultipleEntry entry, out Label tip) => Column(8f, Note("", 34f, 700f).Out(out tip), entry.Node).Node;
 
     /// <summary>The own reward's chest, which shows the chest of the place.</summary>
@@ -51,6 +58,9 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
     public TEntry multipleEntry = null!;
     public Node loadingGo = null!;
 
+    /// <summary>The race's picture beside the countdown.</summary>
+    public Node bgAnim = null!;
+
     /// <summary>The window's tutorial step: the strip of multiples, shown once after the window has opened.</summary>
     public GuideItemView guideItem = null!;
 
@@ -68,11 +78,7 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
             .Active(loadingGo, vm => vm.IsLoading)
             .Click(closeBtn, vm => vm.CloseCommand)
             .Click(ruleBtn, vm => vm.RuleCommand)
-            .Request(vm => vm.ShowRewardPreviewRequest, data =>
-            {
-                rewardPreviewPopUp.SetPosition(Node, data.targetWorldPos);
-                rewardPreviewPopUp.Show(data.itemData, true);
-            });
+            .Request(vm => vm.ShowRewardPreviewRequest, data => StarRaceLayout.ShowPreview(rewardPreviewPopUp, Node, data));
     }
 
     protected override void OnHide()
@@ -99,7 +105,8 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
         w.multipleEntry = entry;
         var multiples = StarRaceLayout.Multiples(entry, out w.multipleTipText);
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
-            Row(20f, Icon(picture, 90f), Countdown(out w.countdownText, 320f), IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
+            Row(20f, Icon(picture, 90f).Named("bgAnim").OutNode(out w.bgAnim), Countdown(out w.countdownText, 320f),
+                IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
             strip,
             multiples,
             Box(StarRaceLayout.ListWidth, listHeight,
@@ -149,11 +156,7 @@ public abstract class StarRaceRewardWindow<TViewModel, TItem, TEntry> : WindowBa
             .Value(vm => vm.MyRewardIconIndex, index => myRewardIconSwitcher.SwitchSprite(index))
             .Click(continueBtn, vm => vm.ContinueCommand)
             .Click(myRewardIconBtn, vm => vm.RewardIconShowCommand)
-            .Request(vm => vm.ShowRewardPreviewRequest, data =>
-            {
-                rewardPreviewPopUp.SetPosition(Node, data.targetWorldPos);
-                rewardPreviewPopUp.Show(data.itemData, true);
-            });
+            .Request(vm => vm.ShowRewardPreviewRequest, data => StarRaceLayout.ShowPreview(rewardPreviewPopUp, Node, data));
     }
 
     protected override void OnHide()

@@ -8,18 +8,10 @@ namespace Brightmoor;
 /// The overlay on which the arena's windows play the settlement of collected stars: the count flies into the strip's bar, doubled
 /// on its way while the double buff runs, and the strip's reward box changes to the next task's.
 /// </summary>
-public sealed class ZedavuzAzeviCollectionAnimEntry : Component
+public sealed class ZedavuzAzeviCollectionAnimEntry : CollectFlightEntry
 {
-    public MainMenuActivityAnimItem targetAnimItem = null!, rewardAnimItem = null!;
-    public Node targetStartPoint = null!, targetCentrePoint = null!, targetEndPoint = null!, rewardEndPoint = null!;
-    public Node endEffectGo = null!, doubleAnimStartPoint = null!, doubleAnimMoveTrans = null!;
-    public Node maskImage = null!;
-
-    public bool Visible
-    {
-        get => Node.Active;
-        set => Node.SetActive(value);
-    }
+    public MainMenuActivityAnimItem rewardAnimItem = null!;
+    public Node rewardEndPoint = null!;
 
     public static ZedavuzAzeviCollectionAnimEntry Create(Node strip)
     {
@@ -41,14 +33,6 @@ public sealed class ZedavuzAzeviCollectionAnimEntry : Component
         return entry;
     }
 
-    /// <summary>The settled count appears, is doubled when <paramref name="doubleTargetNumStr"/> is given, and flies into the bar.</summary>
-    public void PlayTargetMoveAnim(Sprite? targetSprite, string targetNumStr, string doubleTargetNumStr, Action onCalllback)
-    {
-        Visible = true;
-        targetAnimItem.SetItemData(targetSprite, targetNumStr);
-        StartRoutine(TargetSequence(targetSprite, doubleTargetNumStr, onCalllback));
-    }
-
     /// <summary>The reward box shrinks away and comes back as the next task's, in 0.4 s.</summary>
     public void PlayChangeRewardAnim(Sprite? rewardSprite, string rewardNumStr, Sprite? newRewardSprite, string newRewardNumStr, Action onCalllback)
     {
@@ -68,54 +52,6 @@ public sealed class ZedavuzAzeviCollectionAnimEntry : Component
                 onCalllback();
             })
             .SetTarget(rewardAnimItem.Node);
-    }
-
-    private IEnumerator TargetSequence(Sprite? targetSprite, string doubleTargetNumStr, Action callback)
-    {
-        maskImage.Alpha = 0f;
-        maskImage.SetActive(true);
-        maskImage.FadeTo(1f, 0.3f);
-        targetAnimItem.Visible = true;
-        targetAnimItem.PlayAppearTargetAnim(targetStartPoint);
-        if (doubleTargetNumStr.Length == 0)
-        {
-            yield return Wait.Seconds(0.6f);
-        }
-        else
-        {
-            yield return Wait.Seconds(0.3f);
-            var badge = doubleAnimMoveTrans;
-            badge.Position = doubleAnimStartPoint.Position;
-            CollectMotion.ScaleFromTo(badge, 0.8f, 1f, 0.2f).SetEase(Ease.OutBack);
-            badge.SetActive(true);
-            yield return Wait.Seconds(0.2f);
-
-            var (from, to) = (doubleAnimStartPoint.Position, targetAnimItem.rewardNumText.Node.Position);
-            CollectPath.FlyAlong(badge, from, CollectPath.Corner(Node, from, to), to, 0.25f).SetEase(Ease.OutSine)
-                .OnComplete(targetAnimItem.shakeView.PlayShakeAnim);
-            Tweens.Sequence()
-                .Append(Tweens.To(() => badge.LocalScale.Y, y => badge.LocalScale = badge.LocalScale with { Y = y }, 1.4f, 0.1f))
-                .Append(Tweens.To(() => badge.LocalScale.Y, y => badge.LocalScale = badge.LocalScale with { Y = y }, 1f, 0.1f))
-                .SetTarget(badge);
-            yield return Wait.Seconds(0.25f);
-
-            badge.SetActive(false);
-            targetAnimItem.SetItemDoubleData(targetSprite, doubleTargetNumStr);
-            endEffectGo.Position = badge.Position;
-            endEffectGo.SetActive(true);
-            yield return Wait.Seconds(0.3f);
-        }
-
-        StartRoutine(targetAnimItem.PlayMoveTargetAnim(targetStartPoint, targetCentrePoint, targetEndPoint));
-        maskImage.FadeTo(0f, 0.3f);
-        yield return Wait.Seconds(0.3f);
-        maskImage.Alpha = 1f;
-        maskImage.SetActive(false);
-        yield return Wait.Seconds(0.3f);
-        targetAnimItem.Visible = false;
-        Visible = false;
-        endEffectGo.SetActive(false);
-        callback();
     }
 }
 
@@ -269,18 +205,8 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
         SetRewardShow(service);
     }
 
-    public void SetCollectionProgress(ZedavuzAzeviService service)
-    {
-        if (service.CurrentRunningTask is not { } task)
-        {
-            CollectionTargetProgressText = service.AllCollectionTaskRewarded ? this.GetLocalText(ZedavuzAzeviTexts.AllTasksDone) : "1/1";
-            CollectionTargetRate = 1f;
-            return;
-        }
-
-        CollectionTargetProgressText = $"{service.CurrentCollectionTargetNum}/{task.TargetNum}";
-        CollectionTargetRate = (float)service.CurrentCollectionTargetNum / Math.Max(task.TargetNum, 1);
-    }
+    public void SetCollectionProgress(ZedavuzAzeviService service) =>
+        (CollectionTargetProgressText, CollectionTargetRate) = CollectionTaskLooks.Progress(service);
 
     public void SetRewardShow(ZedavuzAzeviService service)
     {
@@ -289,8 +215,7 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
             (RewardIconSprite, RewardNumText) = RewardLook(task);
         }
 
-        RewardVisible = service.CurrentRunningTask is not null;
-        TickIconVisible = service.CurrentRunningTask is null && service.AllCollectionTaskRewarded;
+        (RewardVisible, TickIconVisible) = CollectionTaskLooks.Marks(service);
     }
 
     /// <summary>Applies the waiting stars, pays what they complete, and plays it; calls back once, at the end.</summary>
@@ -454,17 +379,36 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
         }
     }
 
-    private static (Sprite? Sprite, string Text) RewardLook(CollectionTaskInfo task)
+    private static (Sprite? Sprite, string Text) RewardLook(CollectionTaskInfo task) => CollectionTaskLooks.Reward(task, inWindow: false);
+}
+
+/// <summary>How the running collection task reads, alike in the strip and in the collection window.</summary>
+internal static class CollectionTaskLooks
+{
+    /// <summary>The bar's text and fill: the stars inside the running task of its target, or the chain's done state.</summary>
+    public static (string Text, float Rate) Progress(ZedavuzAzeviService service) => service.CurrentRunningTask is not { } task
+        ? (service.AllCollectionTaskRewarded ? GameEntry.LanguageService.GetLocalText(ZedavuzAzeviTexts.AllTasksDone) : "1/1", 1f)
+        : ($"{service.CurrentCollectionTargetNum}/{task.TargetNum}", (float)service.CurrentCollectionTargetNum / Math.Max(task.TargetNum, 1));
+
+    /// <summary>Whether the reward box shows (a task runs) and whether the tick does (the whole chain is done).</summary>
+    public static (bool Reward, bool Tick) Marks(ZedavuzAzeviService service) =>
+        (service.CurrentRunningTask is not null, service.CurrentRunningTask is null && service.AllCollectionTaskRewarded);
+
+    /// <summary>
+    /// The icon of the task's first reward and its amount: in the strip the first item's amount as it stands; in the collection
+    /// window "x" and the amount of a lone item, or "x1" for a task of several.
+    /// </summary>
+    public static (Sprite? Icon, string Amount) Reward(CollectionTaskInfo task, bool inWindow)
     {
-        if (task.RewardItems is not [var first, ..])
+        var inventory = GameEntry.KnapsackItemMgr;
+        if (task.RewardItems is not [var first, ..] || inventory.FindItemTypeData(first.ID) is not { } row)
         {
             return (null, "");
         }
 
-        var inventory = GameEntry.KnapsackItemMgr;
-        var text = task.RewardItems.Length == 1 && inventory.FindItemTypeData(first.ID) is { } row
-            ? GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX: true, timeUnitUseX: false)
-            : "x1";
-        return (inventory.FindItemTypeData(first.ID) is not null ? inventory.GetItemTypeSprite(first.ID) : null, text);
+        var amount = inWindow && task.RewardItems.Length > 1
+            ? "x1"
+            : GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX: inWindow, timeUnitUseX: false);
+        return (inventory.GetItemTypeSprite(first.ID), amount);
     }
 }

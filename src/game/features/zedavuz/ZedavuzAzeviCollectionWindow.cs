@@ -127,31 +127,17 @@ public sealed partial class ZedavuzAzeviCollectionViewModel : WindowViewModel
 
     public void ClearItemData() => Items.Clear();
 
-    public void SetCollectionProgress(ZedavuzAzeviService service)
-    {
-        if (service.CurrentRunningTask is not { } task)
-        {
-            CollectionTargetProgressText = service.AllCollectionTaskRewarded ? this.GetLocalText(ZedavuzAzeviTexts.AllTasksDone) : "1/1";
-            CollectionTargetRate = 1f;
-            return;
-        }
-
-        CollectionTargetProgressText = $"{service.CurrentCollectionTargetNum}/{task.TargetNum}";
-        CollectionTargetRate = (float)service.CurrentCollectionTargetNum / Math.Max(task.TargetNum, 1);
-    }
+    public void SetCollectionProgress(ZedavuzAzeviService service) =>
+        (CollectionTargetProgressText, CollectionTargetRate) = CollectionTaskLooks.Progress(service);
 
     public void SetRewardShow(ZedavuzAzeviService service)
     {
-        if (service.CurrentRunningTask is { RewardItems: [var first, ..] } task && GameEntry.KnapsackItemMgr.FindItemTypeData(first.ID) is { } row)
+        if (service.CurrentRunningTask is { } task)
         {
-            RewardIconSprite = GameEntry.KnapsackItemMgr.GetItemTypeSprite(first.ID);
-            RewardNumStr = task.RewardItems.Length == 1
-                ? GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX: true, timeUnitUseX: false)
-                : "x1";
+            (RewardIconSprite, RewardNumStr) = CollectionTaskLooks.Reward(task, inWindow: true);
         }
 
-        RewardVisible = service.CurrentRunningTask is not null;
-        TickIconVisible = service.CurrentRunningTask is null && service.AllCollectionTaskRewarded;
+        (RewardVisible, TickIconVisible) = CollectionTaskLooks.Marks(service);
     }
 
     public void SetDoubleStateShow(DailyCollectionActivitiesService? service)

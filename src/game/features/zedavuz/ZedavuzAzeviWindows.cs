@@ -38,6 +38,7 @@ public class ZedavuzAzeviWindow : StarRaceMainWindow<ZedavuzAzeviViewModel, Zeda
     {
         progressView.InitialView(viewModel.ProgressViewModel);
         base.OnShow();
+        ZedavuzAzeviStartWindow.StartBgAnim(bgAnim);
     }
 
     [WindowTemplate<ZedavuzAzeviWindow>(UIWindowNameType.ZedavuzAzeviWindow)]
@@ -65,15 +66,15 @@ public class ZedavuzAzeviStartWindow : StarRaceIntroWindow<ZedavuzAzeviStartView
     protected override void OnShow()
     {
         base.OnShow();
-        StartBgAnim();
+        StartBgAnim(bgAnim);
     }
 
-    /// <summary>The dart hits on every showing, then bobs.</summary>
-    private void StartBgAnim()
+    /// <summary>The dart hits on every showing.</summary>
+    internal static void StartBgAnim(Node dart)
     {
-        bgAnim.KillTweens();
-        bgAnim.SetScale(1.6f);
-        bgAnim.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
+        dart.KillTweens();
+        dart.SetScale(1.6f);
+        dart.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
     }
 
     [WindowTemplate<ZedavuzAzeviStartWindow>(UIWindowNameType.ZedavuzAzeviStartWindow)]

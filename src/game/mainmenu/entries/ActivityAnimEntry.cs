@@ -231,7 +231,7 @@ public sealed class MainMenuActivityAnimItem : Component
 /// The overlay in which the daily collection's items fly: a collected target from the middle into the item, a reward out to the
 /// middle to wait for a tap and on to the start button, a reward changed for the next, and the list of all of the day's rewards.
 /// </summary>
-public sealed class MainMenuActivityAnimEntry : Component
+public sealed class MainMenuActivityAnimEntry : CollectFlightEntry
 {
     private const int TitleText = 1803;
     private const int ContinueText = 1804;
@@ -240,13 +240,11 @@ public sealed class MainMenuActivityAnimEntry : Component
     // waits for a tap in the middle of them.
     private const int OverPagerOrder = NavigationWindow.TabBarOrder + 1;
 
-    public MainMenuActivityAnimItem targetAnimItem = null!, rewardAnimItem = null!;
-    public Node targetStartPoint = null!, targetCentrePoint = null!, targetEndPoint = null!;
+    public MainMenuActivityAnimItem rewardAnimItem = null!;
     public Node rewardStartPoint = null!, rewardEndPoint = null!;
     public Node[] rewardCentrePoints = [];
     public MainMenuShakeView startBtnShakeView = null!;
-    public Node rewardParent = null!, rewardItemGo = null!, endEffectGo = null!, doubleAnimStartPoint = null!, doubleAnimMoveTrans = null!;
-    public Node maskImage = null!;
+    public Node rewardParent = null!, rewardItemGo = null!;
     public Button closeButton = null!;
     public Label titleText = null!, continueText = null!;
     public bool isInit;
@@ -254,12 +252,6 @@ public sealed class MainMenuActivityAnimEntry : Component
 
     private readonly List<MainMenuActivityAnimItem> showItemList = [];
     private readonly List<MainMenuActivityAnimItem> itemPool = [];
-
-    public bool Visible
-    {
-        get => Node.Active;
-        set => Node.SetActive(value);
-    }
 
     /// <param name="item">The item's target icon, where collected targets land.</param>
     /// <param name="reward">The item's reward holder.</param>
@@ -290,14 +282,6 @@ public sealed class MainMenuActivityAnimEntry : Component
         entry.titleText.Node.SetActive(false);
         entry.continueText.Node.SetActive(false);
         return entry;
-    }
-
-    /// <param name="doubleTargetNumStr">Empty when the gain was not doubled.</param>
-    public void PlayTargetMoveAnim(Sprite? targetSprite, string targetNumStr, string? doubleTargetNumStr, Action? callback)
-    {
-        Visible = true;
-        targetAnimItem.SetItemData(targetSprite, targetNumStr);
-        StartRoutine(TargetSequence(targetSprite, doubleTargetNumStr, callback));
     }
 
     /// <summary>The reward flies to the middle and waits there; <paramref name="callback"/> runs when the player taps.</summary>
@@ -410,62 +394,6 @@ public sealed class MainMenuActivityAnimEntry : Component
         SetMainMenuInteraction(false);
         var callback = OnClickCloseBtnEvent;
         OnClickCloseBtnEvent = null;
-        callback?.Invoke();
-    }
-
-    private void FadeMask(float to)
-    {
-        maskImage.KillTweens();
-        maskImage.FadeTo(to, 0.3f);
-    }
-
-    private IEnumerator TargetSequence(Sprite? targetSprite, string? doubleTargetNumStr, Action? callback)
-    {
-        maskImage.Alpha = 0f;
-        maskImage.SetActive(true);
-        FadeMask(1f);
-        targetAnimItem.Visible = true;
-        targetAnimItem.PlayAppearTargetAnim(targetStartPoint);
-        if (string.IsNullOrEmpty(doubleTargetNumStr))
-        {
-            yield return Wait.Seconds(0.6f);
-        }
-        else
-        {
-            yield return Wait.Seconds(0.3f);
-            var token = doubleAnimMoveTrans;
-            token.Position = doubleAnimStartPoint.Position;
-            CollectMotion.ScaleFromTo(token, 0.8f, 1f, 0.2f).SetEase(Ease.OutBack);
-            token.SetActive(true);
-            yield return Wait.Seconds(0.2f);
-
-            var (from, to) = (doubleAnimStartPoint.Position, targetAnimItem.rewardNumText.Node.Position);
-            CollectPath.FlyAlong(token, from, CollectPath.Corner(Node, from, to), to, 0.25f).SetEase(Ease.OutSine)
-                .OnComplete(targetAnimItem.shakeView.PlayShakeAnim);
-            Tweens.Sequence()
-                .Append(Tweens.To(() => token.LocalScale.Y, y => token.LocalScale = token.LocalScale with { Y = y }, 1.4f, 0.1f))
-                .Append(Tweens.To(() => token.LocalScale.Y, y => token.LocalScale = token.LocalScale with { Y = y }, 1f, 0.1f))
-                .SetTarget(token);
-            yield return Wait.Seconds(0.25f);
-
-            token.SetActive(false);
-            targetAnimItem.SetItemDoubleData(targetSprite, doubleTargetNumStr);
-            endEffectGo.Position = token.Position;
-            endEffectGo.SetActive(true);
-            yield return Wait.Seconds(0.3f);
-        }
-
-        StartRoutine(targetAnimItem.PlayMoveTargetAnim(targetStartPoint, targetCentrePoint, targetEndPoint));
-        FadeMask(0f);
-        yield return Wait.Seconds(0.3f);
-        maskImage.Alpha = 1f;
-        maskImage.SetActive(false);
-        yield return Wait.Seconds(0.3f);
-
-        // The flight ends with this frame too, and must not be left showing when the overlay comes back.
-        targetAnimItem.Visible = false;
-        Visible = false;
-        endEffectGo.SetActive(false);
         callback?.Invoke();
     }
 

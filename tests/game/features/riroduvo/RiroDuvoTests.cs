@@ -68,6 +68,24 @@ public sealed class RiroDuvoTests : StarRaceTestGame
     }
 
     [Fact]
+    public void TheMainScreenFliesAWinsStarsIntoTheEntryOnceAndCallsBackOnce()
+    {
+        WinAndWait(Won());
+        WinAndWait(Won());
+        Assert.True(Service.IsHasUnReceiveTarget());
+        var calls = 0;
+        RiroDuvoFeature.OnRiroDuvoWinCollect(() => calls++);
+        Assert.Equal(0, Records.GetWinCollectNumInRiroDuvo());
+        Game.Host.Run(StarRaceBanner.CollectPatience + 1f);
+        Assert.Equal(1, calls);
+
+        // Nothing is left to fly: the next call answers at once.
+        RiroDuvoFeature.OnRiroDuvoWinCollect(() => calls++);
+        Assert.Equal(2, calls);
+        Assert.Equal(3, Service.GetCollectStarNum());
+    }
+
+    [Fact]
     public void RivalsMoveBetweenQueriesAndThePlayerClimbsWithItsStars()
     {
         WinAndWait(Won());
