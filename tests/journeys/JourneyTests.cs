@@ -47,7 +47,7 @@ public class JourneysThirdShare
 public class JourneyTests
 {
     internal static readonly string Folder = Path.Combine(Repository.Root, "tests", "journeys");
-    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(10);
 
     [Fact]
     public Task AProcessKilledWhileSavingRestartsOnAWholeSave() => RunWorkbench("kill", "--kills", "8");

@@ -68,7 +68,17 @@ public sealed class TeamBattleOperations : IOperations
             row => row.GetString(0));
         var teamId = teams.Contains(user.TeamId) ? user.TeamId
             : teams.FirstOrDefault() ?? (_server.Now < battle.End && user.TeamId.Length > 0 ? user.TeamId : null);
-        return teamId is null || _teams.Find(teamId) is null ? new Reply(NoTeam) : Answer(battle, teamId);
+        if (teamId is null || _teams.Find(teamId) is not { } team)
+        {
+            return new Reply(NoTeam);
+        }
+
+        if (_server.Now < battle.End)
+        {
+            _teams.Advance(team);
+        }
+
+        return Answer(battle, teamId);
     }
 
     private Reply Answer(TeamBattle battle, string teamId)

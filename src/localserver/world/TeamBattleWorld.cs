@@ -173,7 +173,7 @@ public sealed class TeamBattleWorld
             SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND md5 = {user.Md5} AND team_id <> {teamId} AND points > 0
             """) is not null;
         var isWorld = World.FindByMd5(user.Md5) is not null;
-        var since = isWorld && FirstLook(battle, teamId) ? battle.Start : now;
+        var since = !isWorld ? now : FirstLook(battle, teamId) ? battle.Start : Math.Max(battle.Start, JoinedAt(teamId, user.Md5) ?? now);
         Db.Execute($"""
             INSERT INTO battle_members VALUES ({battle.Id}, {teamId}, {user.Md5}, {(isWorld ? "" : user.Id)}, 0, {scoredElsewhere}, {since})
             """);
@@ -183,6 +183,11 @@ public sealed class TeamBattleWorld
     private bool FirstLook(TeamBattle battle, string teamId) =>
         Db.Text($"SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND since > {battle.Start}") is null
         && Db.Text($"SELECT rival_id FROM battle_rivals WHERE battle_id = {battle.Id} AND team_id = {teamId}") is null;
+
+    /// <summary>When a player of the world joined the team, as its board tells.</summary>
+    private long? JoinedAt(string teamId, string md5) => long.Parse(Db.Text(
+        $"SELECT CAST(coalesce(max(time), -1) AS TEXT) FROM team_messages WHERE team_id = {teamId} AND sender = {md5} AND kind = {(int)TeamMessageKind.Join}")
+        ?? "-1", CultureInfo.InvariantCulture) is >= 0 and var time ? time : null;
 
     private static long Day(long time) => (long)Math.Floor((time - ClockShift) / (double)Activity.DayMs);
 

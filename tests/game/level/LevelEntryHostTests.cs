@@ -68,6 +68,7 @@ public class LevelEntryHostTests
         icons.Vacate(MultipleIconSlot.RiroDuvo);
         icons.Fill(MultipleIconSlot.RiroDuvo, new MultipleIcon(() => racing, () => "currency/star"));
         icons.Fill(MultipleIconSlot.DailyCollect, new MultipleIcon(() => true, () => null));
+        icons.Vacate(MultipleIconSlot.TeamBattle);
         icons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(() => throw new InvalidOperationException("battle broke"), () => "icons/team"));
         Service.OpenCurLevelWindow();
         game.Host.Run(1f);

@@ -105,7 +105,7 @@ public class LivePointsTests
                 FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder, FlowStepSlot.ZedavuzAzevi,
                 FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
                 FlowStepSlot.DazovuVadeduri,
-                FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.League, FlowStepSlot.RemoveAds,
+                FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.TeamBattle, FlowStepSlot.League, FlowStepSlot.TeamGift, FlowStepSlot.RemoveAds,
                 FlowStepSlot.TravelDeal,
                 FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
                 FlowStepSlot.DavivedEzirovo,

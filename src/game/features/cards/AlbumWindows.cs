@@ -105,7 +105,7 @@ public sealed partial class CollectCardBadgeTipViewModel : WindowViewModel
     [ObservableProperty] public partial string? Tip1 { get; set; }
     [ObservableProperty] public partial string? ContinueText { get; set; }
 
-    public CollectCardPlayerItem playerItem = null!;
+    public TeamPlayerItem playerItem = null!;
     public PlayerBadge playerBadge = null!;
 
     public Action? OnWindowHide { get; set; }
@@ -121,7 +121,7 @@ public sealed partial class CollectCardBadgeTipViewModel : WindowViewModel
         InitPlayerItem(badge);
     }
 
-    private void InitPlayerItem(int badgeID) => playerItem.Fill(badgeID);
+    private void InitPlayerItem(int badgeID) => CollectCardPlayerRows.Fill(playerItem, badgeID);
 
     public override void OnClickCloseBtn()
     {
@@ -154,7 +154,7 @@ public sealed class CollectCardBadgeTipWindow : WindowBase<CollectCardBadgeTipVi
 {
     public Label titleText = null!, tipText1 = null!, continueText = null!;
     public Button closeBtn = null!;
-    public CollectCardPlayerItem playerItem = null!;
+    public TeamPlayerItem playerItem = null!;
     public PlayerBadge playerBadge = null!;
 
     public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
@@ -172,7 +172,7 @@ public sealed class CollectCardBadgeTipWindow : WindowBase<CollectCardBadgeTipVi
     private static Node Layout(CollectCardBadgeTipWindow w)
     {
         w.playerBadge = PlayerBadge.Create(260f);
-        w.playerItem = CollectCardPlayerItem.Create();
+        w.playerItem = CollectCardPlayerRows.Create();
         return Dialog(w.Theme, out w.titleText,
             Hero(w.playerBadge.Node, 360f),
             Paragraph(width: 680f).Out(out w.tipText1),
@@ -184,7 +184,7 @@ public sealed class CollectCardBadgeTipWindow : WindowBase<CollectCardBadgeTipVi
 /// <summary>The album's rules, with the player wearing its badge.</summary>
 public sealed class CollectCardRuleViewModel : RuleViewModel
 {
-    public CollectCardPlayerItem playerItem = null!;
+    public TeamPlayerItem playerItem = null!;
 
     public override void Show()
     {
@@ -194,16 +194,18 @@ public sealed class CollectCardRuleViewModel : RuleViewModel
         InitPlayerItem();
     }
 
-    private void InitPlayerItem() => playerItem.Fill(GameEntry.CollectCardsService.CurrentRunningTaskItem?.BadgeIndex ?? -1);
+    private void InitPlayerItem() => CollectCardPlayerRows.Fill(playerItem, GameEntry.CollectCardsService.CurrentRunningTaskItem?.BadgeIndex ?? -1);
 }
 
 public sealed class CollectCardRuleWindow : RuleWindow
 {
-    public CollectCardPlayerItem playerItem = null!;
+    public TeamPlayerItem playerItem = null!;
+    public CollectCardRuleViewModel collectCardViewModel = null!;
 
     protected override void BindingSetWindow(Bindings<RuleViewModel> bind)
     {
-        ((CollectCardRuleViewModel)viewModel).playerItem = playerItem;
+        collectCardViewModel = (CollectCardRuleViewModel)viewModel;
+        collectCardViewModel.playerItem = playerItem;
         base.BindingSetWindow(bind);
         bind.Text(title, vm => vm.Title);
     }
@@ -213,46 +215,91 @@ public sealed class CollectCardRuleWindow : RuleWindow
     {
         var dialog = Layout(w, CardTexts.RuleTitle, ("album/pack_green", CardTexts.RuleTip1), ("currency/star", CardTexts.RuleTip2),
             ("icons/medal_1", CardTexts.RuleTip3));
-        w.playerItem = CollectCardPlayerItem.Create();
+        w.playerItem = CollectCardPlayerRows.Create();
         if (w.title.Node.Get<LanguageComponent>() is { } fixedTitle)
         {
             fixedTitle.Enabled = false;
         }
 
-        dialog.Find("panel")?.With(w.playerItem.Node);
+        // The player's row goes below the rules, in the same panel as the close button.
+        w.closeBtn.Node.Parent?.With(w.playerItem.Node);
         return dialog;
     }
 }
 
-/// <summary>The player's row as the album shows it: avatar and frame, name, the album's badge, and the level.</summary>
+/// <summary>The player's row in the album's windows: the team's member row, showing the player with the album's badge.</summary>
+public static class CollectCardPlayerRows
+{
+    public static TeamPlayerItem Create() => TeamPlayerItem.Create(ContentWidth).Get<TeamPlayerItem>()!;
+
+    public static void Fill(TeamPlayerItem row, int badgeID)
+    {
+        var player = GameEntry.PlayerManager;
+        row.InitialView_CollectCard(player.GetPlayerCustomSkinData(true) ?? new PlayerCustomSkin(), player.GetPlayerNick(), badgeID,
+            player.GetPlayerLevel());
+
+        // The player alone: no rank, role or helps, as in a team's list.
+        row.groups.ElementAtOrDefault(0)?.SetActive(true);
+        row.groups.ElementAtOrDefault(1)?.SetActive(false);
+        foreach (var node in row.rankNums.Concat(row.lenderObjts).Concat(row.adminObjts))
+        {
+            node.SetActive(false);
+        }
+
+        foreach (var label in row.RankNumText.Concat(row.helpsText).Concat(row.helpsTittleText))
+        {
+            label.Node.SetActive(false);
+        }
+    }
+}
+
+/// <summary>The player's card: the avatar in its plain or gold frame, the name, plain or gold, and the level.</summary>
 public sealed class CollectCardPlayerItem : Component
 {
-    public PlayerAvatarFrame avatar = null!;
-    public Label nameText = null!, levelText = null!;
+    private const string DefaultHead = "0";
+
+    public Image headImg = null!;
+    public Node normalHeadGo = null!, goldHeadGo = null!, goldNameGo = null!;
+    public Label LevelTitle = null!, LevelNumText = null!, NameText = null!;
+    public GoldName goldNameText = null!;
 
     public static CollectCardPlayerItem Create()
     {
-        var row = new CollectCardPlayerItem();
+        var item = new CollectCardPlayerItem();
         ListRow(ContentWidth, 170f, own: true,
-            (row.avatar = PlayerAvatarFrame.Create(140f)).Node,
-            Lettering("", 46f, Palette.Navy, 360f, 60f).Out(out row.nameText),
-            Lettering("", 40f, Palette.Green, 200f, 60f).Out(out row.levelText)).Also(row);
-        return row;
+            Box("head", 140f, 140f,
+                Image("profile/plate_cream", 112f, 112f),
+                Image("profile/plate_cream", 104f, 104f).Out(out item.headImg),
+                Image("profile/frame_0", 140f, 140f).OutNode(out item.normalHeadGo),
+                Image("profile/frame_5", 140f, 140f).OutNode(out item.goldHeadGo)),
+            Box(360f, 64f,
+                Lettering("", 46f, Palette.Navy, 360f, 64f).Aligned(TextAlignment.Left).Out(out item.NameText),
+                Lettering("", 46f, null, 360f, 64f).Aligned(TextAlignment.Left).Out(out var gold)).Flex(),
+            Column(0f,
+                Note("", 32f, 160f, 40f).Out(out item.LevelTitle),
+                Lettering("", 46f, Palette.Green, 160f, 60f).Out(out item.LevelNumText))).Also(item);
+        item.goldNameGo = gold.Node;
+        item.goldNameText = gold.Node.Add(new GoldName());
+        return item;
     }
 
-    /// <summary>The player as they are, wearing no album badge.</summary>
-    public void SetPlayerShow() => Fill(-1);
-
-    public void Fill(int badgeID)
+    public void SetPlayerShow()
     {
         var player = GameEntry.PlayerManager;
-        var skin = player.GetPlayerCustomSkinData(true);
-        avatar.SetAvatar(player.GetPlayerHeadUrl());
-        avatar.SetFrame(skin?.PlayerAvatarFrameID ?? 0);
-        avatar.badgeControl?.Node.SetActive(badgeID >= 0);
-        avatar.SetBadge(badgeID);
-        nameText.Text = player.GetPlayerNick();
-        levelText.Text = $"{this.GetLocalText(CardTexts.Level)} {player.GetPlayerLevel()}";
+        headImg.Sprite = GameEntry.SpriteService.GetHeadIconSprite(player.GetPlayerHeadUrl(), true, DefaultHead);
+        bool gold = player.IsGoldNameTime();
+        (normalHeadGo.Active, NameText.Node.Active, goldHeadGo.Active, goldNameGo.Active) = (!gold, !gold, gold, gold);
+        if (gold)
+        {
+            goldNameText.SetText(player.GetPlayerNick());
+        }
+        else
+        {
+            NameText.Text = player.GetPlayerNick();
+        }
+
+        LevelTitle.Text = this.GetLocalText(CardTexts.Level);
+        LevelNumText.Text = player.GetPlayerLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
 

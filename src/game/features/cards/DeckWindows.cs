@@ -441,10 +441,16 @@ public sealed class CollectCardDetailEntry : Component
         }
 
         isInit = true;
-        closeCardDetailPanelBtn.Clicked.Add(() => OnColsePanelEvent?.Invoke());
-        requestButton.Clicked.Add(() => OnClickRequestEvent?.Invoke());
-        sendButton.Clicked.Add(() => OnClickSendEvent?.Invoke());
+        closeCardDetailPanelBtn.Clicked.Add(OnClickClosePanelBtn);
+        requestButton.Clicked.Add(OnClickRequestBtn);
+        sendButton.Clicked.Add(OnClickSendBtn);
     }
+
+    public void OnClickClosePanelBtn() => OnColsePanelEvent?.Invoke();
+
+    public void OnClickRequestBtn() => OnClickRequestEvent?.Invoke();
+
+    public void OnClickSendBtn() => OnClickSendEvent?.Invoke();
 
     public void OnRequestHelpStateChangeListener(CollectCardsService service)
     {

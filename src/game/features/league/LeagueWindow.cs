@@ -100,7 +100,7 @@ public sealed partial class LeagueViewModel : WindowViewModel
     }
 
     private void RefreshMyRankingItem() =>
-        MyRankNoStr = MyItemModel is null ? "" : "#" + MyItemModel.RankNo.ToString(CultureInfo.InvariantCulture);
+        MyRankNoStr = MyItemModel is null ? "" : MyItemModel.RankNo.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>The rows of a league ranking, for the main window and the reward window.</summary>

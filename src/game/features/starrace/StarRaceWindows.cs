@@ -23,6 +23,13 @@ public static class StarRaceLayout
         return scroll.Node;
     }
 
+    /// <summary>Shows a place's reward where it was tapped, each item with its plus sign.</summary>
+    public static void ShowPreview(RewardPreviewPopUp popUp, Node window, RewardPreviewData data)
+    {
+        popUp.SetPosition(window, data.targetWorldPos);
+        popUp.Show(data.itemData, true);
+    }
+
     public static Node Multiples(StarRaceMultipleEntry entry, out Label tip) => Column(8f, Note("", 34f, 700f).Out(out tip), entry.Node).Node;
 
     /// <summary>The own reward's chest, which shows the chest of the place.</summary>
@@ -71,11 +78,7 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
             .Active(loadingGo, vm => vm.IsLoading)
             .Click(closeBtn, vm => vm.CloseCommand)
             .Click(ruleBtn, vm => vm.RuleCommand)
-            .Request(vm => vm.ShowRewardPreviewRequest, data =>
-            {
-                rewardPreviewPopUp.SetPosition(Node, data.targetWorldPos);
-                rewardPreviewPopUp.Show(data.itemData, true);
-            });
+            .Request(vm => vm.ShowRewardPreviewRequest, data => StarRaceLayout.ShowPreview(rewardPreviewPopUp, Node, data));
     }
 
     protected override void OnHide()
@@ -153,11 +156,7 @@ public abstract class StarRaceRewardWindow<TViewModel, TItem, TEntry> : WindowBa
             .Value(vm => vm.MyRewardIconIndex, index => myRewardIconSwitcher.SwitchSprite(index))
             .Click(continueBtn, vm => vm.ContinueCommand)
             .Click(myRewardIconBtn, vm => vm.RewardIconShowCommand)
-            .Request(vm => vm.ShowRewardPreviewRequest, data =>
-            {
-                rewardPreviewPopUp.SetPosition(Node, data.targetWorldPos);
-                rewardPreviewPopUp.Show(data.itemData, true);
-            });
+            .Request(vm => vm.ShowRewardPreviewRequest, data => StarRaceLayout.ShowPreview(rewardPreviewPopUp, Node, data));
     }
 
     protected override void OnHide()

@@ -73,7 +73,7 @@ public sealed partial class TeamBattleService
     }
 
     /// <summary>Whether the query was answered, and the battle that it gives: none when the server has no battle for the player.</summary>
-    private static (bool IsSuccess, Res_TeamBattleInfo? Battle) Outcome(Res_TeamBattleInfo? reply, bool isCurrent)
+    public static (bool IsSuccess, Res_TeamBattleInfo? Battle) Outcome(Res_TeamBattleInfo? reply, bool isCurrent)
     {
         if (reply is null)
         {

@@ -86,11 +86,19 @@ public sealed partial class ZaduvovUzazozaService
         }
     }
 
-    /// <summary>Reached tasks up to the current stage, and the boxes of full stages (and the final reward) not taken yet.</summary>
+    /// <summary>
+    /// Reached tasks up to the current stage, and the boxes of full stages (and the final reward) not taken yet. Without tasks there
+    /// is no cycle, and so nothing to claim: empty stages are not boxes to open.
+    /// </summary>
     public int UnclaimedRewardCount
     {
         get
         {
+            if (Tasks.Count == 0)
+            {
+                return 0;
+            }
+
             var current = CurrentStage;
             var count = Tasks.Count(task => task.state == EventTaskState.RewardUnclaimed && task.stage <= current);
             for (var stage = 1; stage <= current; stage++)

@@ -28,8 +28,6 @@ public abstract class EffectWindow<TModel> : WindowBase<TModel>
 
     public ButtonEffectLayer[] effectLayer = [];
 
-    private int addLayer;
-
     public override bool SetCanvasLayerShow()
     {
         if (!base.SetCanvasLayerShow())
@@ -39,19 +37,8 @@ public abstract class EffectWindow<TModel> : WindowBase<TModel>
 
         var first = CurrentWindowCanvasLayer + 1;
         var top = effectLayer.Aggregate(first, (highest, effect) => Math.Max(highest, effect.SetParticleLayer(first)));
-        addLayer = top + 1 - CurrentWindowCanvasLayer;
-        CurrentWindowCanvasLayer += addLayer;
-        return true;
-    }
-
-    public override bool SetCanvasLayerHide()
-    {
-        if (!base.SetCanvasLayerHide())
-        {
-            return false;
-        }
-
-        CurrentWindowCanvasLayer -= addLayer;
+        CurrentWindowCanvasLayer = top + 1;
+        HoldStackUpTo(CurrentWindowCanvasLayer);
         return true;
     }
 

@@ -21,12 +21,22 @@ public abstract class WindowBase : Window
 
     private static int currentWindowCanvasLayer = MaxWindowCanvasLayer;
 
+    /// <summary>
+    /// Each stacked window with the highest order it took. Windows do not always close in the order in which they opened, so the
+    /// counter comes back to the top of those still stacked rather than one step down.
+    /// </summary>
+    private static readonly Dictionary<WindowBase, int> Stacked = [];
+
     private UIWindowNameType uiWindowNameType;
     private Canvas? canvas;
     private Canvas[]? childCanvases;
     private Particles[]? particleRenderers;
 
-    static WindowBase() => World.Resetting += () => currentWindowCanvasLayer = MaxWindowCanvasLayer;
+    static WindowBase() => World.Resetting += () =>
+    {
+        currentWindowCanvasLayer = MaxWindowCanvasLayer;
+        Stacked.Clear();
+    };
 
     public static WindowPopupCounter PopupCounter { get; } = new();
 
@@ -75,6 +85,7 @@ public abstract class WindowBase : Window
             ShiftInnerOrders(own.SortingOrder);
         }
 
+        HoldStackUpTo(CurrentWindowCanvasLayer);
         return isSetCanvasLayer = true;
     }
 
@@ -86,7 +97,8 @@ public abstract class WindowBase : Window
             return false;
         }
 
-        CurrentWindowCanvasLayer -= OneWindowCanvasLayer;
+        Stacked.Remove(this);
+        CurrentWindowCanvasLayer = Stacked.Values.DefaultIfEmpty(MaxWindowCanvasLayer).Max();
         if (Canvas is { } own)
         {
             ShiftInnerOrders(-own.SortingOrder);
@@ -96,6 +108,9 @@ public abstract class WindowBase : Window
         isSetCanvasLayer = false;
         return true;
     }
+
+    /// <summary>The window stacked now reaches up to <paramref name="order"/>, with what it draws above itself.</summary>
+    protected void HoldStackUpTo(int order) => Stacked[this] = order;
 
     /// <summary>The top window gets Escape. Unless it overrides <see cref="OnPhoneClickBack"/>, that presses its close button.</summary>
     public sealed override bool HandleBackKey()

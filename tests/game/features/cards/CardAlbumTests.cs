@@ -410,6 +410,34 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheRulesOfTheSecondBookShowItsTitleAndBadge_AndThePlayersCardTurnsGoldWithAGoldName()
+    {
+        Open();
+        foreach (var deck in Cards.ThematicItemInfos!)
+        {
+            Array.ForEach(deck.cardList, card => GameEntry.PlayerManager.SetCollectCardNumInCollectCards(card.id, 1));
+        }
+
+        Cards.RefreshData();
+        Cards.OnRewardCollectFinishListener();
+        var second = Cards.CurrentRunningTaskItem!;
+        GameEntry.UIManager.OpenCollectCardRuleWindow(null);
+        Host.RunUntil(() => Player.IsOpen("CollectCardRuleWindow"));
+        var rules = (CollectCardRuleWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRuleWindow)!;
+        Assert.Equal(GameEntry.LanguageService.GetLocalText(second.TitleID1), rules.title.Text);
+        Assert.True(rules.playerItem.playerBadges[0].Node.Active);
+        Assert.Contains(rules.playerItem.playerBadges[0].Node.Children, child => child.Name.EndsWith(second.BadgeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+
+        var card = CollectCardPlayerItem.Create();
+        card.SetPlayerShow();
+        Assert.Equal((true, false), (card.NameText.Node.Active, card.goldNameGo.Active));
+        GameEntry.PlayerManager.SetPlayerGoldNameFinishTime(Time.Now.AddDays(1));
+        card.SetPlayerShow();
+        Assert.Equal((false, true, true), (card.NameText.Node.Active, card.goldNameGo.Active, card.goldHeadGo.Active));
+        Assert.Equal(GameEntry.PlayerManager.GetPlayerNick(), card.goldNameText.Text);
+    }
+
+    [Fact]
     public void WhileTheAlbumIsClosedTheCallerGoesOnAtOnce_AndThePacksStay()
     {
         GameEntry.PlayerManager.SetPlayerLevel(Cards.StartLevel - 1);

@@ -56,6 +56,7 @@ public sealed class LeagueTests : IDisposable
         Assert.Single(vm.Items, item => item.IsMySelf);
         var own = vm.Items.FindIndex(item => item.IsMySelf);
         Assert.Equal(own >= 6, vm.IsPinnedRowShown);
+        Assert.Equal((own + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), vm.MyRankNoStr);
     }
 
     [Fact]

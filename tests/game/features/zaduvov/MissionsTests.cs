@@ -127,6 +127,37 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
+    public void WhenNoGroupQualifiesAfterACycle_NoCycleBegins_AndTheOldGroupsRewardsAreNotHeld()
+    {
+        Open();
+        for (var stage = 1; stage <= 4; stage++)
+        {
+            Complete(stage);
+            Missions.SetRewardClaimed(stage);
+        }
+
+        Missions.SetRewardClaimed(MaxStage);
+        Assert.Equal(State.End, Missions.CurrentState);
+
+        // Days later, the player fits no group: the lower bounds of both rows are put out of reach.
+        Time.Skip(TimeSpan.FromDays(4).TotalSeconds);
+        var groups = GameEntry.SwzDataManager.Rows<Tabula_ZaduvovUzazozaData.TaskGroup>().ToList();
+        var bounds = groups.Select(group => group.RangeMin1).ToList();
+        groups.ForEach(group => group.RangeMin1 = 1f);
+        Missions.ResetState();
+        var record = Player.GetZaduvovUzazozaData();
+        Assert.Equal((State.Inactive, 0, 0, 0), (Missions.CurrentState, Missions.Tasks.Count, Missions.CompletedStages, Missions.UnclaimedRewardCount));
+        Assert.Empty(Missions.GetRewardData(MaxStage));
+        Assert.Equal((-1, true), (record.currentTaskGroupID, record.ActivityStartTime >= record.ActivityEndTime));
+
+        // The next look, once a group fits again, begins a cycle.
+        groups.Zip(bounds).ToList().ForEach(pair => pair.First.RangeMin1 = pair.Second);
+        Missions.ResetState();
+        Assert.Equal(State.Active, Missions.CurrentState);
+        Assert.NotEmpty(Missions.Tasks);
+    }
+
+    [Fact]
     public void ACycleThatEndedWithARewardLeftStaysOpen_UntilTheWindowClosesWithNothingLeft()
     {
         Open();
@@ -154,6 +185,24 @@ public sealed class MissionsTests : PlatformGame
         Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow));
         Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow), 15f);
         Assert.True(coins.rewardPoppedUp && daily.rewardPoppedUp);
+        Assert.Null(Missions.FirstUnpopupTask);
+    }
+
+    [Fact]
+    public void TheHintsPopUpStepEndsWhenTheHintWindowIsOnItsWayAlready()
+    {
+        Open();
+        AddProgress(Missions.Tasks[0], Missions.Tasks[0].targetCount, false);
+        var step = new ZaduvovUzazozaFlowProcesser();
+        step.Initialize();
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.ZaduvovUzazozaStartWindow, 1);
+        Assert.True(step.NeedToProcess());
+
+        // The main screen's own check has opened it, and it is still loading.
+        Missions.CheckOpenProgressHint();
+        step.Process();
+        Assert.True(step.IsDone);
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow), 15f);
         Assert.Null(Missions.FirstUnpopupTask);
     }
 

@@ -149,6 +149,43 @@ public sealed class ZedavuzAzeviWindowTests() : StarRaceTestGame(seed: 6)
     protected override IStarRace Race => GameEntry.ZedavuzAzeviService;
 
     [Fact]
+    public void AfterTheRewardWindowTheReusedMainWindowSettlesOnItsOwnOverlayAndTakesInputAgain()
+    {
+        Records.SetPlayerLevel(55);
+        Restart();
+        WinAndWait(Won());
+        var (windows, strip) = (GameEntry.UIManager, GameEntry.ZedavuzAzeviService.CollectionProgressViewModel);
+        T Shown<T>(UIWindowNameType name, Action open)
+            where T : WindowBase
+        {
+            open();
+            Game.Host.RunUntil(() => windows.FindWindowInShowDictionary(name) is { Activated: true });
+            return (T)windows.FindWindowInShowDictionary(name)!;
+        }
+
+        void Hidden(WindowBase window)
+        {
+            window.Hide();
+            Game.Host.RunUntil(() => !window.Shown);
+        }
+
+        var main = Shown<ZedavuzAzeviWindow>(UIWindowNameType.ZedavuzAzeviWindow, () => windows.OpenZedavuzAzeviWindow(null));
+        Game.Host.RunUntil(() => main.viewModel.Interaction);
+        Hidden(main);
+        var reward = Shown<ZedavuzAzeviRewardWindow>(UIWindowNameType.ZedavuzAzeviRewardWindow, () => windows.OpenZedavuzAzeviRewardWindow(null));
+        Assert.Same(reward.progressView.activityAnimEntry, strip.ActivityAnimEntry);
+        Hidden(reward);
+
+        // The one strip now plays on the main window's own overlay, and gives input back when it is done.
+        Records.SetUnrewardedCollectNumInZedavuzAzevi(1);
+        Assert.Same(main, Shown<ZedavuzAzeviWindow>(UIWindowNameType.ZedavuzAzeviWindow, () => windows.OpenZedavuzAzeviWindow(null)));
+        Assert.Same(main.progressView.activityAnimEntry, strip.ActivityAnimEntry);
+        Game.Host.RunUntil(() => main.viewModel.Interaction && strip.Interaction, 10f);
+        Assert.Equal(0, GameEntry.ZedavuzAzeviService.UnrewardedCollectNum);
+        Assert.False(reward.progressView.activityAnimEntry.Visible);
+    }
+
+    [Fact]
     public void TheMainWindowSettlesCollectedStarsWithThePopUpAndComesBack()
     {
         Records.SetPlayerLevel(55);

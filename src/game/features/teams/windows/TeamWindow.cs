@@ -338,23 +338,6 @@ public sealed partial class TeamViewModel : WindowViewModel
     private void OnLanguageChanged(SystemLanguage oldLanguage, SystemLanguage newLanguage) => SetLanguageText();
 }
 
-/// <summary>Rewards earned in the chat rise from the button that earned them.</summary>
-public sealed class TeamGetRewardView : Component
-{
-    private GetRewardView view = null!;
-
-    public static Node Create(out TeamGetRewardView fly)
-    {
-        var node = Layer();
-        var rise = Layer().Add<GetRewardView>();
-        node.With(rise.Node);
-        fly = node.Add(new TeamGetRewardView { view = rise });
-        return node;
-    }
-
-    public void GetReward(RewardInfo info, Vector3 position) => view.GetReward([info], position, null);
-}
-
 public sealed class TeamWindow : WindowBase<TeamViewModel>, INavigationPage
 {
     /// <summary>The page lies with the other pages: under every pop-up, and under the pager's tabs.</summary>

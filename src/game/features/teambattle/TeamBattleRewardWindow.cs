@@ -1,0 +1,273 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>The battle's close: the final rankings, the own team's place and first reward, and the claim of both rewards at once.</summary>
+public sealed partial class TeamBattleRewardViewModel : WindowViewModel
+{
+    public const int ClaimTextId = 1812;
+    public const int ContinueTextId = 1804;
+    public const int NoPrizeTextId = 1814;
+    public const int MyRankTitleTextId = 1805;
+    public const int MyRewardTitleTextId = 1806;
+    public const string ChangeReason = "团队战结束奖励";
+
+    private const string NoRank = "#1";
+
+    private readonly TeamBattleService teamBattleService = GameEntry.TeamBattleService;
+
+    /// <summary>This window's chest screen is open and has not closed yet.</summary>
+    private bool isChestOpen;
+
+    public TeamBattleRewardViewModel()
+    {
+        ContinueCommand = new RelayCommand(OnClickContinueBtn);
+        TeamBtnCommand = new RelayCommand(OnClickTeamBtn);
+        MemberBtnCommand = new RelayCommand(OnClickMemberBtn);
+    }
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
+    [ObservableProperty] public partial string? MyRankNoTitle { get; set; }
+    [ObservableProperty] public partial string? MyRankNoStr { get; set; }
+    [ObservableProperty] public partial string? MyRewardTitle { get; set; }
+    [ObservableProperty] public partial string? MyRewardTip { get; set; }
+    [ObservableProperty] public partial bool HasReward { get; set; }
+    [ObservableProperty] public partial bool IsReward { get; set; }
+    [ObservableProperty] public partial string? TeamBtnText { get; set; }
+    [ObservableProperty] public partial string? MemberBtnText { get; set; }
+    [ObservableProperty] public partial bool IsShowTeamView { get; set; }
+    [ObservableProperty] public partial bool IsLoading { get; set; }
+
+    public RelayCommand ContinueCommand { get; }
+
+    public RelayCommand TeamBtnCommand { get; }
+
+    public RelayCommand MemberBtnCommand { get; }
+
+    public RewardContentItem? MyRewardItem { get; set; }
+
+    public TeamBattleEntry? TeamBattleEntry { get; set; }
+
+    public TeamBattleMemberEntry? TeamBattleMemberEntry { get; set; }
+
+    public Action? OnWindowHide { get; set; }
+
+    private static string MyMd5 => GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
+
+    private static string? MyTeamId => GameEntry.TeamService.CurrentTradeUnionInfo?.id;
+
+    private bool IsOver => teamBattleService.IsOpenActivity && !teamBattleService.IsReward && teamBattleService.ActivityCountdown is null;
+
+    public override void Show()
+    {
+        teamBattleService.ActivityCountdownChanged += OnCountdownChanged;
+        teamBattleService.ActivityRankDataChange += OnRankDataChanged;
+        isChestOpen = false;
+        base.Show();
+        (Title, TeamBtnText, MemberBtnText) = (this.GetLocalText(TeamBattleViewModel.TitleTextId),
+            this.GetLocalText(TeamBattleViewModel.TeamTabTextId), this.GetLocalText(TeamBattleViewModel.MemberTabTextId));
+        ShowClaim(teamBattleService.IsExistMyReward());
+        (MyRewardTitle, MyRankNoTitle) = (this.GetLocalText(MyRewardTitleTextId), this.GetLocalText(MyRankTitleTextId));
+        (HasReward, IsReward, MyRankNoStr, IsLoading) = (false, false, NoRank, true);
+        OnClickTeamBtn();
+        TeamBattleEntry?.ClearItem(true);
+        TeamBattleMemberEntry?.ClearItem(true);
+        OnCountdownChanged(teamBattleService);
+        teamBattleService.QueryTeamBattleInfo(teamBattleService.BattleId, 0);
+    }
+
+    public override void Hide()
+    {
+        teamBattleService.ActivityCountdownChanged -= OnCountdownChanged;
+        teamBattleService.ActivityRankDataChange -= OnRankDataChanged;
+        base.Hide();
+        TeamBattleEntry?.ClearItem(true);
+        TeamBattleMemberEntry?.ClearItem(true);
+
+        // While this window's chest screen is open, its closing goes on: the opener hears once, when the chest closes.
+        if (!isChestOpen)
+        {
+            OnWindowHide?.Invoke();
+        }
+    }
+
+    public void OnCountdownChanged(TeamBattleService service) => CountdownStr = TeamBattleTexts.Countdown(this, service);
+
+    public void OnRankDataChanged(TeamBattleService service)
+    {
+        TeamBattleEntry?.ClearItem(false);
+        TeamBattleMemberEntry?.ClearItem(false);
+        if (MyTeamId is { } teamId)
+        {
+            TeamBattleEntry?.RefreshRanking(teamId, service.TeamRanking, IsLoading && IsShowTeamView, false, null);
+        }
+
+        TeamBattleMemberEntry?.RefreshRanking(MyMd5, service.MemberRanking, IsLoading && !IsShowTeamView);
+        if (!IsLoading)
+        {
+            return;
+        }
+
+        IsLoading = false;
+
+        // Nothing to collect is decided on the final rankings, not on those loaded before the battle ended.
+        if (IsOver && !service.IsExistMyReward())
+        {
+            service.SetRewardState();
+        }
+
+        ShowClaim(service.IsExistMyReward());
+        if (TeamBattleEntry?.GetMyTeamInfo() is not { } mine)
+        {
+            (HasReward, MyRankNoStr) = (false, NoRank);
+            return;
+        }
+
+        HasReward = mine.RewardList is { Count: > 0 } && IsOver;
+        MyRankNoStr = "#" + mine.RankNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (HasReward)
+        {
+            MyRewardItem?.Show(mine.RewardList![0], false);
+        }
+    }
+
+    public void OnClickTeamBtn()
+    {
+        if (!AcceptClick() || IsShowTeamView)
+        {
+            return;
+        }
+
+        IsShowTeamView = true;
+        TeamBattleMemberEntry?.Hide();
+        TeamBattleEntry?.Show();
+        if (TeamBattleEntry is { Items.Count: 0 } list && MyTeamId is { } teamId)
+        {
+            list.RefreshRanking(teamId, teamBattleService.TeamRanking, IsLoading, false, null);
+        }
+    }
+
+    public void OnClickMemberBtn()
+    {
+        if (!AcceptClick() || !IsShowTeamView)
+        {
+            return;
+        }
+
+        IsShowTeamView = false;
+        TeamBattleMemberEntry?.Show();
+        TeamBattleEntry?.Hide();
+        if (TeamBattleMemberEntry is { Items.Count: 0 } list)
+        {
+            list.RefreshRanking(MyMd5, teamBattleService.MemberRanking, IsLoading);
+        }
+    }
+
+    public void OnPhoneClickBack() => OnClickContinueBtn();
+
+    /// <summary>Credits the team's and the player's rewards together, once, and closes.</summary>
+    public void OnClickContinueBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Interaction = false;
+        if (!IsLoading && IsOver && teamBattleService.IsExistMyReward())
+        {
+            teamBattleService.SetRewardState();
+            var rewards = teamBattleService.GetMyActivityReward()
+                .Select(item => new RewardInfo(GameEntry.KnapsackItemMgr.GetItemTypeData(item.ID), item.Count)).ToList();
+            if (rewards.Count > 0)
+            {
+                isChestOpen = true;
+                GameEntry.RewardService.IssueReward(rewards, ChangeReason, false, RewardBoxSkin.Skin1, OnRewardWindowClose, RewardService.RewardBox.Normal);
+            }
+        }
+
+        HideRequest.Raise();
+        if (TeamBattleMemberEntry?.GetMyItemModel() is { } me && TeamBattleEntry?.GetMyTeamInfo() is { } team)
+        {
+            TrackService.This.TrackEventTeamBattleEnd(team.RankNo, me.RankNo,
+                GameEntry.PlayerManager.TeamBattle_GetCompletedLevelCountSinceJoin(), team.ContributeNum, team.TeamName);
+        }
+    }
+
+    private void ShowClaim(bool has)
+    {
+        ContinueBtnText = this.GetLocalText(has ? ClaimTextId : ContinueTextId);
+        MyRewardTip = this.GetLocalText(has ? ContinueTextId : NoPrizeTextId);
+    }
+
+    private void OnRewardWindowClose()
+    {
+        (IsReward, isChestOpen) = (true, false);
+        OnWindowHide?.Invoke();
+    }
+}
+
+public sealed class TeamBattleRewardWindow : WindowBase<TeamBattleRewardViewModel>
+{
+    private const float ListHeight = 560f;
+
+    public Label titleText = null!, countdownText = null!, continueBtnText = null!;
+    public Label myRankNoTitle = null!, myRankNoText = null!, myRewardTitle = null!, myRewardTip = null!;
+    public Button continueBtn = null!;
+    public Node loadingGo = null!, rewardedTickIcon = null!;
+    public RewardContentItem myRewardItem = null!;
+    public Node[] entrySelectGo = [];
+    public Button[] entryBtn = [];
+    public Label[] entryTextTeams = [], entryTextPayers = [];
+    public TeamBattleEntry teamBattleEntry = null!;
+    public TeamBattleMemberEntry teamBattleMemberEntry = null!;
+
+    protected override void BindingSetWindow(Bindings<TeamBattleRewardViewModel> bind)
+    {
+        teamBattleEntry.Init(null, null);
+        teamBattleMemberEntry.Init(null, null);
+        (viewModel.MyRewardItem, viewModel.TeamBattleEntry, viewModel.TeamBattleMemberEntry) = (myRewardItem, teamBattleEntry, teamBattleMemberEntry);
+        TeamBattleTabs.Bind(bind, entrySelectGo, entryBtn, entryTextTeams, entryTextPayers,
+            vm => vm.IsShowTeamView, vm => vm.TeamBtnCommand, vm => vm.MemberBtnCommand, vm => vm.TeamBtnText, vm => vm.MemberBtnText);
+        bind.Text(titleText, vm => vm.Title)
+            .Text(countdownText, vm => vm.CountdownStr)
+            .Text(continueBtnText, vm => vm.ContinueBtnText)
+            .Click(continueBtn, vm => vm.ContinueCommand)
+            .Active(loadingGo, vm => vm.IsLoading)
+            .Text(myRankNoTitle, vm => vm.MyRankNoTitle)
+            .Text(myRankNoText, vm => vm.MyRankNoStr)
+            .Text(myRewardTitle, vm => vm.MyRewardTitle)
+            .Active(myRewardItem, vm => vm.HasReward)
+            .Active(myRewardTip.Node, vm => !vm.HasReward)
+            .Active(rewardedTickIcon, vm => vm.IsReward);
+    }
+
+    public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    [WindowTemplate<TeamBattleRewardWindow>(UIWindowNameType.TeamBattleRewardWindow)]
+    private static Node Layout(TeamBattleRewardWindow w)
+    {
+        w.teamBattleEntry = TeamBattleEntry.Create(ListHeight);
+        w.teamBattleMemberEntry = TeamBattleMemberEntry.Create(ListHeight);
+        var tabs = TeamBattleTabs.Create(out w.entrySelectGo, out w.entryBtn, out w.entryTextTeams, out w.entryTextPayers);
+        w.myRewardItem = RewardContentItem.Create(150f);
+        return Dialog(w.Theme, out w.titleText,
+            Countdown(out w.countdownText, 320f),
+            Row(30f,
+                Card(300f, 190f).With(Column(6f,
+                    Note("", 34f, 260f, 50f).Out(out w.myRankNoTitle),
+                    Lettering("", 70f, Palette.Green, 260f, 90f).Out(out w.myRankNoText))),
+                Card(300f, 190f).With(Column(6f,
+                    Note("", 34f, 260f, 50f).Out(out w.myRewardTitle),
+                    Box("myReward", 260f, 120f,
+                        w.myRewardItem.At(0f, 0f),
+                        Icon("icons/tick", 70f).At(60f, -30f).OutNode(out w.rewardedTickIcon),
+                        Note("", 30f, 250f, 110f).Localized(TeamBattleRewardViewModel.NoPrizeTextId).Out(out w.myRewardTip))))),
+            tabs,
+            Box("ranking", TeamBattleEntry.Width, ListHeight, w.teamBattleEntry, w.teamBattleMemberEntry, Spinner().OutNode(out w.loadingGo)),
+            TextButton(ButtonStyle.Go).Named("continueBtn").OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+    }
+}

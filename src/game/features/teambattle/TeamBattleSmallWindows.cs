@@ -1,0 +1,238 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>The battle's introduction with its time left; continuing leads to play, or to the teams for a player without one.</summary>
+public sealed partial class TeamBattleTipViewModel : WindowViewModel
+{
+    public const int TitleTextId = 5001;
+    public const int TipTextId = 5002;
+    public const int ContinueTextId = 1803;
+
+    private readonly TeamBattleService teamBattleService = GameEntry.TeamBattleService;
+
+    public TeamBattleTipViewModel() => ContinueCommand = new RelayCommand(OnClickContinueBtn);
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? TipStr { get; set; }
+    [ObservableProperty] public partial string? CountdownStr { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
+
+    public RelayCommand ContinueCommand { get; }
+
+    public Action? OnWindowHide { get; set; }
+
+    /// <summary>Continuing opens the level window of the player's level.</summary>
+    public bool IsOpenLevelWindow { get; set; }
+
+    /// <summary>Closing opens the battle's window.</summary>
+    public bool IsRankingOpenWindow { get; set; }
+
+    public override void Show()
+    {
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TeamBattleTipWindow, 1);
+        teamBattleService.ActivityCountdownChanged += OnCountdownChanged;
+        base.Show();
+        (TipStr, ContinueBtnText, Title) = (this.GetLocalText(TipTextId), this.GetLocalText(ContinueTextId), this.GetLocalText(TitleTextId));
+        OnCountdownChanged(teamBattleService);
+    }
+
+    public void OnCountdownChanged(TeamBattleService service) => CountdownStr = service.ActivityCountdown is { } countdown
+        ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
+        : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
+
+    public override void Hide()
+    {
+        teamBattleService.ActivityCountdownChanged -= OnCountdownChanged;
+        base.Hide();
+        OnWindowHide?.Invoke();
+    }
+
+    public void OnPhoneClickBack() => OnClickCloseBtn();
+
+    public override void OnClickCloseBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Close();
+        if (IsRankingOpenWindow)
+        {
+            GameEntry.UIManager.OpenTeamBattleWindow(null);
+        }
+    }
+
+    public void OnClickContinueBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Close();
+        if (GameEntry.TeamService.CurrentTradeUnionInfo is null)
+        {
+            GameEntry.UIManager.OpenTeamWindow(null, null);
+        }
+        else if (IsOpenLevelWindow)
+        {
+            GameEntry.EliminateService.OpenCurLevelWindow(true, null);
+        }
+    }
+}
+
+/// <summary>Tells a team below the member minimum that its points do not count yet.</summary>
+public sealed partial class TeamBattlePopViewModel : WindowViewModel
+{
+    private readonly TeamBattleService teamBattleService = GameEntry.TeamBattleService;
+
+    public TeamBattlePopViewModel() => ContinueCommand = new RelayCommand(OnClickContinueBtn);
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
+
+    public RelayCommand ContinueCommand { get; }
+
+    public Action? OnWindowHide { get; set; }
+
+    public TeamBattleService Service => teamBattleService;
+
+    public override void OnClickCloseBtn() => OnClickContinueBtn();
+
+    public void OnClickContinueBtn()
+    {
+        if (AcceptClick())
+        {
+            Interaction = false;
+            HideRequest.Raise();
+        }
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnWindowHide?.Invoke();
+    }
+}
+
+/// <summary>The battle's rules.</summary>
+public sealed partial class TeamBattleRuleViewModel : WindowViewModel
+{
+    [ObservableProperty] public partial string? Tip1 { get; set; }
+    [ObservableProperty] public partial string? Tip2 { get; set; }
+    [ObservableProperty] public partial string? Tip3 { get; set; }
+    [ObservableProperty] public partial string? Tip4 { get; set; }
+    [ObservableProperty] public partial string? Tip5 { get; set; }
+    [ObservableProperty] public partial string? Tip6 { get; set; }
+
+    public Action<TeamBattleRuleViewModel>? OnWindowHide { get; set; }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnWindowHide?.Invoke(this);
+    }
+}
+
+public sealed class TeamBattleTipWindow : WindowBase<TeamBattleTipViewModel>
+{
+    public Label titleText = null!, tipText = null!, continueBtnText = null!, countdownText = null!;
+    public Button closeBtn = null!, continueBtn = null!;
+
+    protected override void BindingSetWindow(Bindings<TeamBattleTipViewModel> bind) => bind
+        .Text(titleText, vm => vm.Title)
+        .Text(tipText, vm => vm.TipStr)
+        .Text(countdownText, vm => vm.CountdownStr)
+        .Click(continueBtn, vm => vm.ContinueCommand)
+        .Text(continueBtnText, vm => vm.ContinueBtnText)
+        .Click(closeBtn, vm => vm.CloseCommand);
+
+    public override void OnPhoneClickBack() => viewModel.OnPhoneClickBack();
+
+    [WindowTemplate<TeamBattleTipWindow>(UIWindowNameType.TeamBattleTipWindow)]
+    private static Node Layout(TeamBattleTipWindow w) => Dialog(w.Theme, out w.titleText, out w.closeBtn,
+        TeamBattleLook.Hero(),
+        Countdown(out w.countdownText, 320f),
+        Paragraph(width: 680f).Out(out w.tipText),
+        TextButton(ButtonStyle.Go).Named("continueBtn").OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+}
+
+public sealed class TeamBattlePopWindow : WindowBase<TeamBattlePopViewModel>
+{
+    public const int TitleTextId = 5007;
+    public const int TipTextId = 5008;
+    public const int ContinueTextId = 5009;
+
+    public Label titleText = null!, tipText = null!, continueBtnText = null!;
+    public Button closeBtn = null!, continueBtn = null!;
+
+    protected override void BindingSetWindow(Bindings<TeamBattlePopViewModel> bind) => bind
+        .Click(closeBtn, vm => vm.CloseCommand)
+        .Click(continueBtn, vm => vm.ContinueCommand);
+
+    public override void OnPhoneClickBack() => viewModel.OnClickContinueBtn();
+
+    [WindowTemplate<TeamBattlePopWindow>(UIWindowNameType.TeamBattlePopWindow)]
+    private static Node Layout(TeamBattlePopWindow w)
+    {
+        var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
+            Box("hero", 400f, 220f, Rays(260f), Icon("icons/team", 170f)),
+            Paragraph(width: 680f).Localized(TipTextId).Out(out w.tipText),
+            TextButton(ButtonStyle.Go).Named("continueBtn").OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+        w.titleText.Localized(TitleTextId);
+        w.continueBtnText.Localized(ContinueTextId);
+        return dialog;
+    }
+}
+
+public sealed class TeamBattleRuleWindow : WindowBase<TeamBattleRuleViewModel>
+{
+    public const int TitleTextId = 5010;
+    public const int FirstRuleTextId = 5011;
+
+    private static readonly string[] Pictures = ["icons/calendar", "teambattle/swords", "icons/fire", "icons/crown", "icons/team", "chests/gold"];
+
+    public Label titleText = null!;
+    public Label[] tipTexts = [];
+    public Button closeBtn = null!;
+
+    protected override void BindingSetWindow(Bindings<TeamBattleRuleViewModel> bind) => bind.Click(closeBtn, vm => vm.CloseCommand);
+
+    /// <summary>The back key leaves the rules open.</summary>
+    public override void OnPhoneClickBack()
+    {
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        viewModel.Interaction = true;
+    }
+
+    [WindowTemplate<TeamBattleRuleWindow>(UIWindowNameType.TeamBattleRuleWindow)]
+    private static Node Layout(TeamBattleRuleWindow w)
+    {
+        w.tipTexts = new Label[Pictures.Length];
+        var lines = new SceneObject[Pictures.Length];
+        for (var i = 0; i < Pictures.Length; i++)
+        {
+            lines[i] = ListRow(ContentWidth, 132f, own: false, Icon(Pictures[i], 92f),
+                Paragraph(size: 34f, width: 560f).Localized(FirstRuleTextId + i).Out(out w.tipTexts[i]));
+        }
+
+        var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn, lines);
+        w.titleText.Localized(TitleTextId);
+        return dialog;
+    }
+}
+
+/// <summary>The pictures that the battle's windows share.</summary>
+public static class TeamBattleLook
+{
+    public const string Picture = "teambattle/swords";
+
+    public static Node Hero() => Box("hero", 400f, 220f, Rays(280f), Icon(Picture, 180f).Bobbing());
+}

@@ -1,0 +1,210 @@
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The team battle against the local server: a week of points from won levels, the battle's end and its reward, paid once.</summary>
+public sealed class TeamBattleServiceTests : IDisposable
+{
+    private readonly LevelGame game = new(30);
+    private readonly SwitchedServer server = new();
+
+    private TestHost Host => game.Host;
+
+    private static TeamBattleService Battle => GameEntry.TeamBattleService;
+
+    private static PlayerManager Player => GameEntry.PlayerManager;
+
+    public void Dispose()
+    {
+        game.Dispose();
+        server.Dispose();
+    }
+
+    [Fact]
+    public void WonLevelsScore_ThePointsStayUntilTheServerHasThem_AndTheRankingsShowThem()
+    {
+        InAFullTeam();
+        Assert.True(Battle.IsOpenActivity && Battle.IsMeetProple, "a founded team fills up from the world");
+        Assert.NotNull(Battle.MyMemberInfo);
+
+        // A hard level won in a streak of six scores three times two; a replay scores nothing and is not counted.
+        for (var i = 0; i < 6; i++)
+        {
+            Player.AddPlayerRushWinLevels();
+        }
+
+        Battle.GameWinCalculate(Win(EliminateLevelType.HardLevel));
+        Battle.GameWinCalculate(new EliminateStatisticsData { levelSetupInfo = new EliminateLevelSetupInfo { level = 3 } });
+        Assert.Equal((6, 1), (Player.GetTeamBattleWinCollectNum(), Player.TeamBattle_GetCompletedLevelCountSinceJoin()));
+
+        // When the save does not get through, the points are kept for the next collection.
+        server.Refuses = true;
+        Assert.Equal(6, Battle.GetCollectTargetAnimData()!.collectNum);
+        Host.Run(1f);
+        Assert.Equal(6, Player.GetTeamBattleWinCollectNum());
+
+        server.Refuses = false;
+        var collected = Battle.GetCollectTargetAnimData();
+        Assert.Equal((6, 2), (collected!.collectNum, collected.collectMultiple));
+        Assert.Null(Battle.GetCollectTargetAnimData());
+        Host.Run(1f);
+        Assert.Equal(0, Player.GetTeamBattleWinCollectNum());
+
+        Battle.OnCollectAnimFinish();
+        Host.RunUntil(() => !Battle.IsRequestRankList);
+        Assert.Equal(6, Battle.MyMemberInfo!.TeamBattleContribute);
+        Assert.True(Battle.EntryGuideActive);
+        Assert.Equal(Battle.MemberRanking!.Sum(member => member.TeamBattleContribute), Battle.MyTeamInfo!.contribution);
+    }
+
+    [Fact]
+    public void TheEndedBattlesRewardIsPaidOnce_AndTheNextWeekStartsFromNothing()
+    {
+        InAFullTeam();
+        Battle.TestAddCollectNum(15);
+        Battle.TargetCollection();
+        Host.Run(1f);
+        var battleId = Battle.BattleId;
+
+        Time.Skip((Battle.ActivityEndDateTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds + 60);
+        Host.RunUntil(() => Battle.IsExistUnReward, 5f);
+
+        // The rankings held from before the end show no points yet: the window decides on the final ones it asks for.
+        Assert.False(Battle.IsExistMyReward());
+        var coins = LevelGame.Count(KnapsackItemType.Coin);
+        var heard = 0;
+        GameEntry.UIManager.OpenTeamBattleRewardWindow(() => heard++);
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamBattleRewardWindow) && GameEntry.UIManager.IsSettled);
+        Host.Run(2f);
+        Assert.True(Battle.IsExistMyReward());
+        var expected = Battle.GetMyActivityReward();
+        Assert.Equal(
+            Battle.MyTeamInfo!.rewardInfos!.Concat(Battle.MyMemberInfo!.rewardInfos!).Select(item => (item.ID, item.Count)),
+            expected.Select(item => (item.ID, item.Count)));
+
+        // Continue credits both places in one chest, and marks the battle rewarded first.
+        Host.Tap("continueBtn");
+        Host.Run(1f);
+        Assert.True(Player.IsRewardInTeamBattle());
+
+        // The opener hears once, when the chest screen has closed.
+        Assert.Equal(0, heard);
+        Host.Tap("tapBtn");
+        Host.Run(1f);
+        Host.Tap("tapBtn");
+        Host.RunUntil(() => heard > 0, 10f);
+        Host.Run(1f);
+        Assert.Equal(1, heard);
+        Assert.Equal(coins + expected.Where(item => item.ID == (int)KnapsackItemType.Coin).Sum(item => item.Count), LevelGame.Count(KnapsackItemType.Coin));
+        Assert.False(Battle.IsExistMyReward());
+
+        // Restarted, the rewarded battle is not offered again; the next week's battle counts from zero.
+        Battle.RefreshData();
+        Host.RunUntil(() => !Battle.IsRequestRankList);
+        Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
+        Battle.GameWinCalculate(Win(EliminateLevelType.NormalLevel));
+        Host.RunUntil(() => !Battle.IsRequestRankList);
+        Assert.NotEqual(battleId, Battle.BattleId);
+        Assert.False(Player.IsRewardInTeamBattle());
+        Assert.Equal(1, Player.GetTeamBattleWinCollectNum());
+    }
+
+    [Theory]
+    [InlineData(200, true, true)]
+    [InlineData(1005, true, false)]
+    [InlineData(1006, true, false)]
+    [InlineData(1003, true, false)]
+    [InlineData(1001, false, false)]
+    [InlineData(1004, false, false)]
+    [InlineData(500, false, false)]
+    public void OnlyTheCodesThatMeanNoBattle_ForgetTheBattle(int code, bool answered, bool hasBattle)
+    {
+        var (isSuccess, battle) = TeamBattleService.Outcome(new Res_TeamBattleInfo { code = code }, isCurrent: true);
+        Assert.Equal((answered, hasBattle), (isSuccess, battle is not null));
+        Assert.False(TeamBattleService.Outcome(null, isCurrent: false).IsSuccess);
+    }
+
+    [Fact]
+    public void RankRangesAreHalfOpen_AndAPlaceWithoutPointsHasNoReward()
+    {
+        Assert.Null(Battle.GetTeamRewardInfo(1, 0));
+        Assert.NotEmpty(Battle.GetTeamRewardInfo(3, 5)!);
+        Assert.Equal(Battle.GetTeamRewardInfo(2, 5)!.Select(item => item.ID), Battle.GetTeamRewardInfo(3, 5)!.Select(item => item.ID));
+        Assert.Empty(Battle.GetTeamRewardInfo(11, 5)!);
+        Assert.NotEmpty(Battle.GetMemberRewardInfo(30, 1)!);
+        Assert.Empty(Battle.GetMemberRewardInfo(31, 1)!);
+    }
+
+    [Fact]
+    public void TheMemberListPlacesEachSeparatorOnceBeforeTheFirstMemberItConcerns()
+    {
+        var md5 = GameUtils.GetMD5Str(Player.GetUserId());
+        var rows = TeamBattleRows.Members(
+        [
+            Member("a", 30, false), Member(md5, 12, false), Member("c", 0, false), Member("d", 0, true),
+        ], md5);
+        Assert.Equal(["a", md5, "tip-none", "c", "tip-ban", "d"], rows.Select(row => row.IsNotRewardTipItem ? "tip-none" : row.IsBanTipItem ? "tip-ban" : row.UserID));
+        Assert.Equal([1, 2, 3, 4], rows.Where(row => !row.IsTipItem).Select(row => row.RankNo));
+        Assert.True(rows[1].IsMySelf);
+
+        var bannedFirst = TeamBattleRows.Members([Member("a", 5, false), Member("b", 0, true), Member("c", 0, false)], md5);
+        Assert.Equal(["a", "tip-ban", "b", "tip-none", "c"], bannedFirst.Select(row => row.IsNotRewardTipItem ? "tip-none" : row.IsBanTipItem ? "tip-ban" : row.UserID));
+    }
+
+    private static TeamBattleService.TeamBattleMemberInfo Member(string md5, int points, bool ban) =>
+        new() { md5UserId = md5, TeamBattleContribute = points, isBan = ban, UserNick = md5 };
+
+    private static EliminateStatisticsData Win(EliminateLevelType type) => new()
+    {
+        isUpgraded = true,
+        levelSetupInfo = new EliminateLevelSetupInfo { level = 30, levelType = type },
+    };
+
+    /// <summary>On a battle day, a player who founds a team that the world fills, with the battle loaded.</summary>
+    private void InAFullTeam()
+    {
+        if (GameEntry.PlayerHttpService.ServerNowTimeUtc_8.DayOfWeek == DayOfWeek.Monday)
+        {
+            Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
+        }
+
+        HttpTools.Connect(server);
+        var done = false;
+        GameEntry.TeamService.CreateTeam("Night Owls", "We play late.", "142", TradeUnionState.Open, 0, (_, _, _) => done = true);
+        Host.RunUntil(() => done);
+        Host.RunUntil(() => !Battle.IsRequestRankList);
+        Time.Skip(TimeSpan.FromHours(2).TotalSeconds);
+        Host.Run(1f);
+        Battle.RefreshTeamBattleInfo();
+        Host.RunUntil(() => !Battle.IsRequestRankList);
+    }
+
+    /// <summary>The player's own local server, which can be made to refuse every connection for a while.</summary>
+    private sealed class SwitchedServer : HttpMessageHandler
+    {
+        private HttpMessageInvoker? server;
+
+        public bool Refuses { get; set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (Refuses)
+            {
+                return Task.FromException<HttpResponseMessage>(new HttpRequestException("refused"));
+            }
+
+            server ??= new HttpMessageInvoker(new LocalServer.InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, seed: 1));
+            return server.SendAsync(request, cancellationToken);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                server?.Dispose();
+            }
+
+            base.Dispose(disposing);
+        }
+    }
+}
