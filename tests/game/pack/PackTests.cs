@@ -58,6 +58,17 @@ public sealed class PackTests : IDisposable
     }
 
     [Fact]
+    public void WhereEveryLanguageIsDemandedAnUnwrittenCellStopsThePack()
+    {
+        const string Header = "ID,en,chSi,jp,kr,fr,ru,de,ita,es,chTr";
+        var context = Pack(everyLanguage: true, ("text/a.csv", $"{Header}\n1,One,一,いち,하나,Un,Один,Eins,Uno,Uno,一\n2,Two,,,,Deux,,,,,"));
+
+        var error = Assert.Single(context.Errors);
+        Assert.Equal(3, error.Line);
+        Assert.Contains("Text 2 is not written in chSi, jp, kr, ru, de, ita, es, chTr.", error.Message);
+    }
+
+    [Fact]
     public void AVariantBecomesASpriteWithItsColourPivotAndBorders()
     {
         Pack(("art/kit/a.svg", Sheet + """
@@ -106,7 +117,9 @@ public sealed class PackTests : IDisposable
 
     private Sprite SpriteAt(string name) => (Sprite)Packed.Load(name, typeof(Sprite))!;
 
-    private PackContext Pack(params (string File, string Text)[] sources)
+    private PackContext Pack(params (string File, string Text)[] sources) => Pack(everyLanguage: false, sources);
+
+    private PackContext Pack(bool everyLanguage, params (string File, string Text)[] sources)
     {
         foreach (var (file, text) in sources)
         {
@@ -115,7 +128,7 @@ public sealed class PackTests : IDisposable
             File.WriteAllText(path, text);
         }
 
-        var context = new PackContext(Path.Combine(root, "content"), Repository.Packages);
+        var context = new PackContext(Path.Combine(root, "content"), Repository.Packages) { EveryLanguage = everyLanguage };
         var writer = new ContentWriter(Path.Combine(root, "out"), Path.Combine(root, "cache"));
         PackVerb.Pack(context, [new ArtStep(), new TextStep(), new SoundStep(), new LevelStep()], writer);
         return context;

@@ -29,6 +29,9 @@ public sealed class PackContext
 
     public string SourceFolder { get; }
 
+    /// <summary>Whether every text must be written in every language, rather than shown in English where it is not.</summary>
+    public bool EveryLanguage { get; init; }
+
     public PackageFiles Packages { get; }
 
     public ContentOutput Output { get; }

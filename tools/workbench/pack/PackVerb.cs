@@ -43,7 +43,7 @@ public sealed class PackVerb : IVerb
     public static int PackRepository()
     {
         var clock = Stopwatch.StartNew();
-        var context = new PackContext(Repository.Content, Repository.Packages);
+        var context = new PackContext(Repository.Content, Repository.Packages) { EveryLanguage = true };
         Pack(context, Discovery.All<IContentStep>(), new ContentWriter(Repository.PackedContent, ContentWriter.UserCache));
         if (context.Errors.Count == 0)
         {

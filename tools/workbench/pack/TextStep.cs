@@ -28,7 +28,7 @@ public sealed partial class TextStep : IContentStep
 
             foreach (var row in sheet.Rows)
             {
-                context.Guard(() => Add(texts, row));
+                context.Guard(() => Add(texts, row, context.EveryLanguage));
             }
         }
 
@@ -37,7 +37,7 @@ public sealed partial class TextStep : IContentStep
         context.Output.AddData(AssetName, Merge(texts));
     }
 
-    private static void Add(SortedDictionary<int, CsvRow> texts, CsvRow row)
+    private static void Add(SortedDictionary<int, CsvRow> texts, CsvRow row, bool everyLanguage)
     {
         if (!int.TryParse(row[Id], out var id))
         {
@@ -58,6 +58,11 @@ public sealed partial class TextStep : IContentStep
         if (Languages.FirstOrDefault(language => row[language] != "" && !expected.SetEquals(Placeholders(row[language]))) is { } faulty)
         {
             throw new ContentException(row.Source, $"Text {id} in \"{faulty}\" does not have the same placeholders as its English.");
+        }
+
+        if (everyLanguage && Languages.Where(language => row[language] == "").ToArray() is [_, ..] untranslated)
+        {
+            throw new ContentException(row.Source, $"Text {id} is not written in {string.Join(", ", untranslated)}.");
         }
     }
 

@@ -54,7 +54,7 @@ public sealed class CalderaStartActivityWindow : WindowBase<CalderaStartActivity
                 Image("dedizad/floe", 660f, 250f).At(0f, -110f),
                 Grid(4, new Vector2(130f, 124f), 0f, w.headAnims).At(0f, 110f),
                 w.myHead.Node.At(0f, -125f)).Also(new RectClip { CornerRadius = 30f }),
-            Row(30f, Lettering("", 44f, Palette.Navy).Out(out w.peopleTitleText), Counter("dedizad/people", out w.peopleNumText, 300f)),
+            Row(70f, Lettering("", 44f, Palette.Navy).Out(out w.peopleTitleText), Counter("dedizad/people", out w.peopleNumText, 300f)),
             CalderaLook.Pot(out w.rewardTitleText, out w.rewardCoinText),
             TextButton(ButtonStyle.Go).OutCaption(out w.continueText).Named("continueBtn").Out(out w.closeBtn));
     }

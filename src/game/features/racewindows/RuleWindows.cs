@@ -102,9 +102,12 @@ public sealed class ZorodErezRuleWindow : WindowBase<ZorodErezRuleViewModel>
         TextButton(ButtonStyle.Go).OutCaption(out w.closeText).Out(out w.closeTextBtn));
 }
 
-/// <summary>A line of rules: a picture and its words.</summary>
+/// <summary>A line of rules: a picture and its words, which shrink to stay inside the line.</summary>
 public static class RuleLines
 {
+    private const float Height = 190f;
+
     public static RowLayout Line(string picture, out Label text) =>
-        ListRow(ContentWidth, 190f, own: false, Icon(picture, 120f), Paragraph(size: 38f, width: 540f).Out(out text));
+        ListRow(ContentWidth, Height, own: false,
+            Icon(picture, 120f), Paragraph(size: 38f, width: 540f, height: Height - 24f).Out(out text));
 }
