@@ -12,6 +12,9 @@ public sealed class ScriptRunner(HeadlessGame game)
 
     private readonly Player player = new(game);
 
+    /// <summary>Figures written down by <c>note</c>, for a later line to wait until they stand so again.</summary>
+    private readonly Dictionary<string, int?> noted = [];
+
     private TestHost Host => game.Host;
 
     /// <exception cref="FormatException">The line cannot be read.</exception>
@@ -32,6 +35,9 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["until", "carried", var actor] => () => Await(() => FamilyChecks.IsCarried(actor)),
             ["until", "walked", var actor] => () => Await(FamilyChecks.HasWalked(actor)),
             ["until", "said"] => () => Await(FamilyChecks.SomeoneSpeaks),
+            ["until", var figure, "above", var value] => () => Await(() => Player.Figure(figure) > Whole(value)),
+            ["until", var figure, "noted"] => () => Await(() => Player.Figure(figure) == noted.GetValueOrDefault(figure)),
+            ["note", var figure] => () => noted[figure] = Player.Figure(figure),
             ["until", var figure, var value] => () => Await(() => Player.Figure(figure) == Whole(value)),
             ["tap", var x, var y] when IsNumber(x) && IsNumber(y) => () => Host.Tap(Point(x, y)),
             ["tap", _, ..] => () => Host.Tap(Rest(1), TapPatience),
