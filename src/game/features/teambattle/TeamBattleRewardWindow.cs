@@ -4,7 +4,7 @@ using CommunityToolkit.Mvvm.Input;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>The battle's close: the final rankings, the own team's place and first reward, and the claim of both rewards at once.</summary>
-public sealed partial class TeamBattleRewardViewModel : WindowViewModel
+public sealed partial class TeamBattleRewardViewModel : TeamBattleRankingsViewModel
 {
     public const int ClaimTextId = 1812;
     public const int ContinueTextId = 1804;
@@ -15,20 +15,14 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
 
     private const string NoRank = "#1";
 
-    private readonly TeamBattleService teamBattleService = GameEntry.TeamBattleService;
-
     /// <summary>This window's chest screen is open and has not closed yet.</summary>
     private bool isChestOpen;
 
     public TeamBattleRewardViewModel()
     {
         ContinueCommand = new RelayCommand(OnClickContinueBtn);
-        TeamBtnCommand = new RelayCommand(OnClickTeamBtn);
-        MemberBtnCommand = new RelayCommand(OnClickMemberBtn);
     }
 
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? CountdownStr { get; set; }
     [ObservableProperty] public partial string? ContinueBtnText { get; set; }
     [ObservableProperty] public partial string? MyRankNoTitle { get; set; }
     [ObservableProperty] public partial string? MyRankNoStr { get; set; }
@@ -36,28 +30,10 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
     [ObservableProperty] public partial string? MyRewardTip { get; set; }
     [ObservableProperty] public partial bool HasReward { get; set; }
     [ObservableProperty] public partial bool IsReward { get; set; }
-    [ObservableProperty] public partial string? TeamBtnText { get; set; }
-    [ObservableProperty] public partial string? MemberBtnText { get; set; }
-    [ObservableProperty] public partial bool IsShowTeamView { get; set; }
-    [ObservableProperty] public partial bool IsLoading { get; set; }
 
     public RelayCommand ContinueCommand { get; }
 
-    public RelayCommand TeamBtnCommand { get; }
-
-    public RelayCommand MemberBtnCommand { get; }
-
     public RewardContentItem? MyRewardItem { get; set; }
-
-    public TeamBattleEntry? TeamBattleEntry { get; set; }
-
-    public TeamBattleMemberEntry? TeamBattleMemberEntry { get; set; }
-
-    public Action? OnWindowHide { get; set; }
-
-    private static string MyMd5 => GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
-
-    private static string? MyTeamId => GameEntry.TeamService.CurrentTradeUnionInfo?.id;
 
     private bool IsOver => teamBattleService.IsOpenActivity && !teamBattleService.IsReward && teamBattleService.ActivityCountdown is null;
 
@@ -131,38 +107,6 @@ public sealed partial class TeamBattleRewardViewModel : WindowViewModel
         if (HasReward)
         {
             MyRewardItem?.Show(mine.RewardList![0], false);
-        }
-    }
-
-    public void OnClickTeamBtn()
-    {
-        if (!AcceptClick() || IsShowTeamView)
-        {
-            return;
-        }
-
-        IsShowTeamView = true;
-        TeamBattleMemberEntry?.Hide();
-        TeamBattleEntry?.Show();
-        if (TeamBattleEntry is { Items.Count: 0 } list && MyTeamId is { } teamId)
-        {
-            list.RefreshRanking(teamId, teamBattleService.TeamRanking, IsLoading, false, null);
-        }
-    }
-
-    public void OnClickMemberBtn()
-    {
-        if (!AcceptClick() || !IsShowTeamView)
-        {
-            return;
-        }
-
-        IsShowTeamView = false;
-        TeamBattleMemberEntry?.Show();
-        TeamBattleEntry?.Hide();
-        if (TeamBattleMemberEntry is { Items.Count: 0 } list)
-        {
-            list.RefreshRanking(MyMd5, teamBattleService.MemberRanking, IsLoading);
         }
     }
 

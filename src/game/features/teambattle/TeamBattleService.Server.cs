@@ -258,15 +258,12 @@ public sealed partial class TeamBattleService
     private void InitialActivitiesTime()
     {
         var now = Now;
-        var weekday = now.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)now.DayOfWeek;
-        if (Array.IndexOf(activityWeekTimes, weekday) < 0)
+        if (TeamEventWeek.RunningDaysEnd(now, activityWeekTimes) is not { } end)
         {
             return;
         }
 
-        var (days, first) = (activityWeekTimes.Length, activityWeekTimes[0]);
-        activityStartDateTime = now;
-        activityEndDateTime = now.Date.AddDays(weekday == first ? days : first - weekday + days);
+        (activityStartDateTime, activityEndDateTime) = (now, end);
         ResetActivityCountdown();
     }
 
@@ -277,15 +274,8 @@ public sealed partial class TeamBattleService
             return;
         }
 
-        activityCountdown?.Dispose();
-        activityCountdown = null;
-        if (activityStartDateTime < activityEndDateTime)
-        {
-            activityCountdown = GameEntry.CountdownService.CreateInstance(activityStartDateTime, activityEndDateTime);
-            activityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-            activityCountdown.CountdownCompleteAction = ActivityCountDownFinish;
-            activityCountdown.Run();
-        }
+        TeamEventWeek.Restart(
+            ref activityCountdown, activityStartDateTime, activityEndDateTime, () => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
     }
 
     private void ActivityCountDownFinish(CountdownInfo countdown)

@@ -4,46 +4,21 @@ using CommunityToolkit.Mvvm.Input;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>The running battle: its time left and the two rankings, asked for again at each showing.</summary>
-public sealed partial class TeamBattleViewModel : WindowViewModel
+public sealed partial class TeamBattleViewModel : TeamBattleRankingsViewModel
 {
     public const int TitleTextId = 5001;
     public const int TeamTabTextId = 5003;
     public const int MemberTabTextId = 5004;
 
-    private readonly TeamBattleService teamBattleService = GameEntry.TeamBattleService;
-
     public TeamBattleViewModel()
     {
-        TeamBtnCommand = new RelayCommand(OnClickTeamBtn);
-        MemberBtnCommand = new RelayCommand(OnClickMemberBtn);
         RuleCommand = new RelayCommand(OnClickRuleBtn);
     }
-
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? CountdownStr { get; set; }
-    [ObservableProperty] public partial string? TeamBtnText { get; set; }
-    [ObservableProperty] public partial string? MemberBtnText { get; set; }
-    [ObservableProperty] public partial bool IsShowTeamView { get; set; }
-    [ObservableProperty] public partial bool IsLoading { get; set; }
-
-    public RelayCommand TeamBtnCommand { get; }
-
-    public RelayCommand MemberBtnCommand { get; }
 
     public RelayCommand RuleCommand { get; }
 
     /// <summary>Raised with the next step to try once a tutorial step ends.</summary>
     public InteractionRequest<Action> CheckGuideListRequest { get; } = new();
-
-    public TeamBattleEntry? TeamBattleEntry { get; set; }
-
-    public TeamBattleMemberEntry? TeamBattleMemberEntry { get; set; }
-
-    public Action? OnWindowHide { get; set; }
-
-    private static string MyMd5 => GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
-
-    private static string? MyTeamId => GameEntry.TeamService.CurrentTradeUnionInfo?.id;
 
     public override void Show()
     {
@@ -100,38 +75,6 @@ public sealed partial class TeamBattleViewModel : WindowViewModel
         {
             HideRequest.Raise();
             GameEntry.UIManager.OpenTeamBattleRewardWindow(null);
-        }
-    }
-
-    public void OnClickTeamBtn()
-    {
-        if (!AcceptClick() || IsShowTeamView)
-        {
-            return;
-        }
-
-        IsShowTeamView = true;
-        TeamBattleMemberEntry?.Hide();
-        TeamBattleEntry?.Show();
-        if (TeamBattleEntry is { Items.Count: 0 } list && MyTeamId is { } teamId)
-        {
-            list.RefreshRanking(teamId, teamBattleService.TeamRanking, IsLoading, false, null);
-        }
-    }
-
-    public void OnClickMemberBtn()
-    {
-        if (!AcceptClick() || !IsShowTeamView)
-        {
-            return;
-        }
-
-        IsShowTeamView = false;
-        TeamBattleMemberEntry?.Show();
-        TeamBattleEntry?.Hide();
-        if (TeamBattleMemberEntry is { Items.Count: 0 } list)
-        {
-            list.RefreshRanking(MyMd5, teamBattleService.MemberRanking, IsLoading);
         }
     }
 

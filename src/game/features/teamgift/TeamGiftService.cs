@@ -163,16 +163,13 @@ public sealed class TeamGiftService
     private void InitialActivitiesTime()
     {
         var now = Now;
-        var weekday = now.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)now.DayOfWeek;
-        if (Array.IndexOf(TeamGiftActivityTimes, weekday) < 0)
+        if (TeamEventWeek.RunningDaysEnd(now, TeamGiftActivityTimes) is not { } end)
         {
             return;
         }
 
         isOpenActivity = true;
-        var (days, first) = (TeamGiftActivityTimes.Length, TeamGiftActivityTimes[0]);
-        activityStartDateTime = now;
-        activityEndDateTime = now.Date.AddDays(weekday == first ? days : first - weekday + days);
+        (activityStartDateTime, activityEndDateTime) = (now, end);
         ResetActivityCountdown();
     }
 
@@ -183,15 +180,8 @@ public sealed class TeamGiftService
             return;
         }
 
-        activityCountdown?.Dispose();
-        activityCountdown = null;
-        if (activityStartDateTime < activityEndDateTime)
-        {
-            activityCountdown = GameEntry.CountdownService.CreateInstance(activityStartDateTime, activityEndDateTime);
-            activityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-            activityCountdown.CountdownCompleteAction = ActivityCountDownFinish;
-            activityCountdown.Run();
-        }
+        TeamEventWeek.Restart(
+            ref activityCountdown, activityStartDateTime, activityEndDateTime, () => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
     }
 
     private void ActivityCountDownFinish(CountdownInfo countdown)
