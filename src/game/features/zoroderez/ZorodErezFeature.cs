@@ -133,31 +133,39 @@ public sealed class ZorodErezFlowProcessor : FlowProcessor
 {
     private const int MostStartPopUps = 2;
 
-    private ZorodErezStateType decided;
+    private UIWindowNameType openWindowType;
 
     public override bool NeedToProcess()
     {
-        decided = ZorodErezStateType.NoActivityTime;
+        openWindowType = UIWindowNameType.None;
         if (isExceedOpenWindow || ServiceMgr.Instance.Find<ZorodErezService>() is not { } zorod)
         {
             return false;
         }
 
-        decided = zorod.ActivityState;
-        return decided is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward
-            || (decided == ZorodErezStateType.ActivityTime
-                && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZorodErezStartWindow) < MostStartPopUps);
+        var startShown = WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZorodErezStartWindow);
+        openWindowType = zorod.ActivityState switch
+        {
+            ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward => UIWindowNameType.ZorodErezRewardWindow,
+            ZorodErezStateType.ActivityTime when startShown < MostStartPopUps => UIWindowNameType.ZorodErezStartWindow,
+            _ => UIWindowNameType.None,
+        };
+        return openWindowType != UIWindowNameType.None;
     }
 
     public override void Process()
     {
-        if (decided == ZorodErezStateType.ActivityTime)
+        switch (openWindowType)
         {
-            ShowWindow(UIWindowNameType.ZorodErezStartWindow, done => GameEntry.UIManager.OpenZorodErezStartWindow(_ => done(), false));
-        }
-        else
-        {
-            ShowWindow(UIWindowNameType.ZorodErezRewardWindow, done => GameEntry.UIManager.OpenZorodErezRewardWindow(_ => done()));
+            case UIWindowNameType.ZorodErezStartWindow:
+                ShowWindow(UIWindowNameType.ZorodErezStartWindow, done => GameEntry.UIManager.OpenZorodErezStartWindow(_ => done(), false));
+                break;
+            case UIWindowNameType.ZorodErezRewardWindow:
+                ShowWindow(UIWindowNameType.ZorodErezRewardWindow, done => GameEntry.UIManager.OpenZorodErezRewardWindow(_ => done()));
+                break;
+            default:
+                Finish();
+                break;
         }
     }
 }
