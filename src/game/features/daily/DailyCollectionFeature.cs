@@ -32,7 +32,7 @@ public sealed class DailyCollectionFeature : LiveFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.DailyCollection, () => new DailyCollectionEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.DailyCollection, new(
             () => IsPresent && Service.IsRunning && Service.GetGameWinCollectTargetNum() > 0,
-            (_, done) => DailyCollectionEntry.PlayCollection(done)));
+            (_, done) => DailyCollectionEntry.OnDailyCollectionActivityWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new(
             () => IsPresent && Service.IsRunning,
             () => Service.CurrentRunningTask is { } task ? GameEntry.KnapsackItemMgr.FindItemTypeData(task.TargetID)?.IconPath : null));
@@ -61,7 +61,7 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
     public override bool IsServicePresent => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is not null;
 
     /// <summary>Plays the waiting collection on the shown main screen's item; without one, nothing is taken and it calls back at once.</summary>
-    public static void PlayCollection(Action done)
+    public static void OnDailyCollectionActivityWinCollect(Action done)
     {
         var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
         if (center?[MainMenuEntrySlot.DailyCollection] is DailyCollectionEntry { Visible: true } entry)

@@ -27,7 +27,7 @@ public sealed class PassFeature : LiveFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.DedavIzuv, () => new DedavIzuvEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.DedavIzuv, new(
             () => IsPresent && Service.IsHasUnReceiveTask,
-            DedavIzuvEntry.PlayCollection));
+            DedavIzuvEntry.OnDedavIzuvWinCollect));
         points.MultipleIcons.Fill(MultipleIconSlot.DedavIzuv, new(() => IsPresent && Service.IsOpenActivity, () => DedavIzuvEntry.Star));
     }
 }
@@ -84,7 +84,7 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
     /// Takes the last win's stars and flies them into the shown main screen's entry; as they land they are added and spent, and the
     /// entry's bar follows. With nothing to take it calls back at once.
     /// </summary>
-    public static void PlayCollection(float delay, Action? done)
+    public static void OnDedavIzuvWinCollect(float delay, Action? done)
     {
         var pass = GameEntry.GamePassService;
         var stars = pass.TargetCollection();

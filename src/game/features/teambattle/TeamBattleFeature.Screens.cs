@@ -51,12 +51,15 @@ public sealed partial class TeamBattleFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.TeamBattle, () => new TeamBattleEntryDriver());
         points.CollectSources.Fill(MainMenuCollectSlot.TeamBattle, new(
             () => ServiceMgr.Instance.Find<TeamBattleService>() is { } battle && battle.IsHasUnReceiveTarget(),
-            (_, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
-                MainMenuEntrySlot.TeamBattle, GameEntry.TeamBattleService.GetCollectTargetAnimData(), done)));
+            (_, done) => OnTeamBattleWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(
             () => ServiceMgr.Instance.Find<TeamBattleService>() is { IsOpenActivity: true, IsBan: false, IsExistUnReward: false },
             () => TeamBattleLook.Picture));
     }
+
+    /// <summary>The battle points of the last win fly into the shown entry, which counts them up.</summary>
+    private static void OnTeamBattleWinCollect(Action done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
+        MainMenuEntrySlot.TeamBattle, GameEntry.TeamBattleService.GetCollectTargetAnimData(), done);
 
     /// <summary>How the main screen drives the battle's button.</summary>
     private sealed class TeamBattleEntryDriver : MainMenuEntry<MainMenuTeamBattleEntry>

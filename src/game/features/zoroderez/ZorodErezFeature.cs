@@ -30,13 +30,16 @@ public sealed class ZorodErezFeature : LiveFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.ZorodErez, () => new ZorodErezEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.ZorodErez, new(
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod && zorod.IsHasUnReceiveTarget(),
-            (_, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
-                MainMenuEntrySlot.ZorodErez, GameEntry.ZorodErezService.GetCollectTargetAnimData(), done)));
+            (_, done) => OnZorodErezWinCollect(done)));
         points.LevelWindowEntries.Fill(LevelWindowHost.ZorodErez, () => new ZorodErezLevelEntry());
         points.LevelWindowEntries.Fill(LevelWindowHost.ActivityTabs, () => new LevelActivityTabsEntry());
         points.MultipleIcons.Fill(MultipleIconSlot.ZorodErez, new MultipleIcon(
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { ActivityState: ZorodErezStateType.RaceTime }, () => "zoroderez/bolt"));
     }
+
+    /// <summary>The lightning of the last win flies into the shown entry, which counts it up.</summary>
+    private static void OnZorodErezWinCollect(Action done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
+        MainMenuEntrySlot.ZorodErez, GameEntry.ZorodErezService.GetCollectTargetAnimData(), done);
 
     /// <summary>The race's button: the time left, and the player's place while it runs.</summary>
     private sealed class ZorodErezEntry : MainMenuEntry<MainMenuZorodErezEntry>
