@@ -373,7 +373,7 @@ public sealed class TeamOperations : IOperations
             row => (row.GetString(0), row.GetInt32(1))).ToDictionary(pair => pair.Item1, pair => pair.Item2, StringComparer.Ordinal);
     }
 
-    private string? LanguageOf(TeamRow team) => _server.World.Teams.FirstOrDefault(world => world.Id == team.Id)?.Language;
+    private string? LanguageOf(TeamRow team) => _server.World.FindTeam(team.Id)?.Language;
 
     private int LevelOf(User user) =>
         int.TryParse(Users.Records(user)["PlayerLevel"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)

@@ -37,6 +37,7 @@ public sealed partial class PlayerWorld
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL, level INTEGER NOT NULL,
                 PRIMARY KEY (user_id, time)) WITHOUT ROWID
             """);
+        InstallMembershipStamp(Db);
     }
 
     public ulong Seed => World.Seed;
@@ -81,6 +82,9 @@ public sealed partial class PlayerWorld
     public Rival? Find(User user) => FindByMd5(user.Md5);
 
     public WorldTeam? TeamOf(Rival player) => player.Team >= 0 ? Teams[player.Team] : null;
+
+    /// <summary>The world's team of that id, or null.</summary>
+    public WorldTeam? FindTeam(string id) => World.TeamsById.GetValueOrDefault(id);
 
     /// <summary>The other players who belong to the team, by number.</summary>
     public IReadOnlyList<Rival> MembersOf(WorldTeam team) => World.ByTeam.GetValueOrDefault(team.Number) ?? [];
@@ -243,6 +247,8 @@ public sealed partial class PlayerWorld
         public long Transaction { get; init; }
 
         public Dictionary<string, Rival> ByMd5 { get; } = Players.ToDictionary(player => player.Md5, StringComparer.Ordinal);
+
+        public Dictionary<string, WorldTeam> TeamsById { get; } = Teams.ToDictionary(team => team.Id, StringComparer.Ordinal);
 
         public Dictionary<int, Rival[]> ByTeam { get; } =
             Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());

@@ -87,7 +87,7 @@ public sealed partial class TeamWorld
             return row;
         }
 
-        return World.Teams.FirstOrDefault(team => team.Id == id) is { } worldTeam ? Seeded(worldTeam) : null;
+        return World.FindTeam(id) is { } worldTeam ? Seeded(worldTeam) : null;
     }
 
     public TeamRow Require(string id) => Find(id) ?? throw new Refusal(TeamCode.NoSuchTeam);
