@@ -78,6 +78,19 @@ public sealed partial class PlayerWorld
         return levels;
     }
 
+    /// <summary>The player's looks record, in the compressed form in which clients store it.</summary>
+    private string SkinOf(Rival player)
+    {
+        var world = World;
+        if (_skins is not { } skins || !ReferenceEquals(skins.Players, world.Players))
+        {
+            skins = (world.Players, new string?[world.Players.Count]);
+            _skins = skins;
+        }
+
+        return skins.Skins[player.Number] ??= Skin(player);
+    }
+
     /// <summary>
     /// The first <paramref name="count"/> of the players that are <paramref name="shown"/>, in a board's order, for their <paramref name="levels"/>: the higher level
     /// first, then the lower MD5 id. A player of the world has no league records, so nothing else can part two of them.
@@ -139,12 +152,6 @@ public sealed partial class PlayerWorld
             _rows = rows;
         }
 
-        if (_skins is not { } skins || !ReferenceEquals(skins.Players, world.Players))
-        {
-            skins = (world.Players, new string?[world.Players.Count]);
-            _skins = skins;
-        }
-
         if (rows.Texts[player.Number] is { } kept && kept.Level == level)
         {
             return kept.Text;
@@ -155,7 +162,7 @@ public sealed partial class PlayerWorld
             ["UserNick"] = player.Nickname,
             ["UserHead"] = player.Avatar.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["PlayerLevel"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["PlayerCustomSkin"] = skins.Skins[player.Number] ??= Skin(player),
+            ["PlayerCustomSkin"] = SkinOf(player),
         }.ToJsonString();
         rows.Texts[player.Number] = (level, text);
         return text;

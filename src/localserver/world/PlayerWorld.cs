@@ -123,11 +123,13 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>The records that other players may see, as a client would have saved them, with the level of the time asked.</summary>
-    public JsonObject PublicRecords(Rival player, long now)
+    public JsonObject PublicRecords(Rival player, long now) => new()
     {
-        var world = World;
-        return PublicRecords(world.Seed, world.CreatedAt, player, now);
-    }
+        ["UserNick"] = player.Nickname,
+        ["UserHead"] = player.Avatar.ToString(CultureInfo.InvariantCulture),
+        ["PlayerLevel"] = LevelAt(player, now).ToString(CultureInfo.InvariantCulture),
+        ["PlayerCustomSkin"] = SkinOf(player),
+    };
 
     private static int LevelAt(ulong seed, long createdAt, Rival player, long now) =>
         player.StartLevel + (int)Math.Max(0, Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt));
