@@ -16,6 +16,7 @@ public sealed class OffersPage : IGalleryPage
     [
         .. Themes.SelectMany(theme => Themed(theme.Prefix, theme.Type, theme.Continues, theme.Booster)),
         new("BuyLifeWindow", OpenWithoutLives),
+        new("BuyLifeWindowTeams", OpenWithTeamsOpen),
         new("ShopWindow", ui => ui.OpenShopWindow("", null)) { Wait = 1.5f },
         new("NavigationShopWindow", ui => ui.OpenNavigationShopWindow(null)),
         new("SettingWindow", ui => ui.OpenSettingWindow()),
@@ -38,6 +39,15 @@ public sealed class OffersPage : IGalleryPage
         GameEntry.PlayerManager.SetPlayerLevel(Level);
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
         return new() { level = Level, levelType = type, addStepNumAfterFailled = continues };
+    }
+
+    // Past the team level, the main screen's window leads to the teammates' lives.
+    private static void OpenWithTeamsOpen(UIManager ui)
+    {
+        const int TeamsOpenLevel = 30;
+        GameEntry.PlayerManager.SetPlayerLevel(TeamsOpenLevel);
+        GameEntry.PlayerLifeService.ChangeLifeNum(2 - GameEntry.PlayerLifeService.Life, 1, "", 0, 0);
+        ui.OpenBuyLifeWindow(true, null);
     }
 
     private static void OpenWithoutLives(UIManager ui)

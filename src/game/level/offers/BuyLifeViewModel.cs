@@ -1,5 +1,6 @@
 using CommunityToolkit.Mvvm.ComponentModel;
 using CommunityToolkit.Mvvm.Input;
+using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor;
 
@@ -10,10 +11,13 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     private const int VideoTextId = 253;
     private const int FullTextId = 254;
     private const int NextLifeTextId = 255;
+    private const int FreeLifeTextId = 257;
     private const string VideoPage = "life";
     private const string RefillReason = "金币购买生命值";
+    private const string TeamLivesReason = "工会赠送生命值";
 
-    public BuyLifeViewModel() => (AddLifeCommand, VideoCommand) = (new RelayCommand(OnClickAddLifeBtn), new RelayCommand(OnClickVideoBtn));
+    public BuyLifeViewModel() => (AddLifeCommand, VideoCommand, FreeLifeCommand) =
+        (new RelayCommand(OnClickAddLifeBtn), new RelayCommand(OnClickVideoBtn), new RelayCommand(OnClickFreeLifeBtn));
 
     /// <summary>The cap while lives are full or infinite.</summary>
     [ObservableProperty] public partial int LifeNum { get; set; }
@@ -27,15 +31,24 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     [ObservableProperty] public partial string? ContinueText { get; set; }
     [ObservableProperty] public partial string? VideoText { get; set; }
     [ObservableProperty] public partial bool VideoBtnVisible { get; set; }
+    [ObservableProperty] public partial string? FreeLifeBtnText { get; set; }
+
+    /// <summary>The lives that teammates sent and the player has not claimed.</summary>
+    [ObservableProperty] public partial int FreeLifeNum { get; set; }
+    [ObservableProperty] public partial bool FreeLifeNumVisible { get; set; }
+    [ObservableProperty] public partial bool FreeLifeBtnVisible { get; set; }
 
     public bool IsFull => LifeNum >= PlayerLifeService.CurMaxLifeNum;
     public bool IsMainMenuOpenWindow { get; set; }
     public Action<BuyLifeViewModel>? OnWindowHide { get; set; }
     public RelayCommand AddLifeCommand { get; }
     public RelayCommand VideoCommand { get; }
+    public RelayCommand FreeLifeCommand { get; }
     public RelayCommand ContinueCommand => CloseCommand;
 
     private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
+
+    private static TradeUnionService? Teams => ServiceMgr.Instance.Find<TradeUnionService>();
 
     public static void TrackBuyLifeWithCoins(int source) => EventManager.TriggerEvent(EventTypeDefine.GetLifeFromWindow, source);
 
@@ -45,11 +58,14 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.AddEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.AddEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.AddEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
+        Teams?.UserUnreadEmailChangeEvent += OnUserLifeEmailChangeListener;
         ConsumeCoinNum = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice;
         InitLifeMenu();
+        SetLifeEmailTip();
         TitleText = this.GetLocalText(TitleTextId);
         ContinueText = this.GetLocalText(ContinueTextId);
         VideoText = this.GetLocalText(VideoTextId);
+        FreeLifeBtnText = this.GetLocalText(FreeLifeTextId);
         VideoBtnVisible = !Lives.CheckLifeAvailableOnEnterGame() && GameEntry.AdsService.HasVideo(VideoPage);
     }
 
@@ -59,6 +75,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.RemoveEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.RemoveEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.RemoveEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
+        Teams?.UserUnreadEmailChangeEvent -= OnUserLifeEmailChangeListener;
         OnWindowHide?.Invoke(this);
     }
 
@@ -73,6 +90,20 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
             OnLifeTimeMessage(countdown);
         }
     }
+
+    /// <summary>
+    /// The count of teammates' lives waiting, and the button that claims them. With none waiting, the main screen's window still
+    /// shows the button, which leads to the team's mailbox, while the player could use a life and teams are open.
+    /// </summary>
+    public void SetLifeEmailTip()
+    {
+        var waiting = Teams?.CurrentUserEmailInfos?.Length ?? 0;
+        (FreeLifeNumVisible, FreeLifeNum) = (waiting > 0, waiting);
+        FreeLifeBtnVisible = waiting > 0
+            || (IsMainMenuOpenWindow && !LifeInifite && LifeNum < PlayerLifeService.CurMaxLifeNum && Teams?.IsOpenTradeUnion() == true);
+    }
+
+    private void OnUserLifeEmailChangeListener(TradeUnionService teams) => SetLifeEmailTip();
 
     private static void AddLives(int count, string reason)
     {
@@ -122,6 +153,50 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         {
             this.WatchVideo(VideoPage, OnVideoWatched, onNoReward: () => Interaction = true);
         }
+    }
+
+    private void OnClickFreeLifeBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Interaction = false;
+        var teams = Teams;
+        if (IsMainMenuOpenWindow)
+        {
+            Close();
+            if (teams?.IsExistSelfTeamId() == true)
+            {
+                GameEntry.UIManager.OpenInBoxWindow(_ => Interaction = true);
+            }
+            else
+            {
+                GameEntry.UIManager.OpenInBoxTipWindow(_ => Interaction = true);
+            }
+
+            return;
+        }
+
+        // Over a level, the lives are claimed here and now, as many as the cap.
+        var waiting = teams?.CurrentUserEmailInfos?.Length ?? 0;
+        if (teams is null || !teams.IsExistSelfTeamId() || waiting == 0)
+        {
+            Interaction = true;
+            return;
+        }
+
+        var claim = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
+        teams.CompleteUserEmailByLocal(claim, (requested, claimed) =>
+        {
+            if (requested && claimed)
+            {
+                AddLives(claim, TeamLivesReason);
+                HideRequest.Raise();
+                Interaction = true;
+            }
+        });
     }
 
     private void OnVideoWatched()

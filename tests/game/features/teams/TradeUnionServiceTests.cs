@@ -135,6 +135,56 @@ public sealed class TradeUnionServiceTests : IDisposable
         Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
     }
 
+    [Fact]
+    public void OverALevelTheBuyLivesWindowClaimsTheTeammatesLives_AsManyAsTheCap()
+    {
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.Run(1f);
+        Assert.Null(TestHost.TapPoint("freeLifeButton"));
+        Host.Press(Key.Escape);
+        Host.Run(1f);
+
+        Join(Offered()[0]);
+        var asked = false;
+        Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
+        Host.RunUntil(() => asked);
+        Restart(hours: 2);
+        Teams.GetUserUnreadEmail();
+        Host.RunUntil(() => Teams.CurrentUserEmailInfos is { Length: > 0 });
+        var waiting = Teams.CurrentUserEmailInfos!.Length;
+        GameEntry.PlayerLifeService.ChangeLifeNum(3 - GameEntry.PlayerLifeService.Life, 1, "test", 0, 0);
+
+        var hides = 0;
+        GameEntry.UIManager.OpenBuyLifeWindow(false, _ => hides++);
+        Host.Run(1f);
+        var window = World.FindAll<BuyLifeWindow>().Single();
+        Assert.Equal($"{waiting}", window.freeLifeNumText.Text);
+        Host.Tap("freeLifeButton");
+        Host.Run(1f);
+        var claimed = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
+        Assert.Equal((3 + claimed, waiting - claimed, 1), (GameEntry.PlayerLifeService.Life, Teams.CurrentUserEmailInfos!.Length, hides));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FromTheMainScreenTheButtonLeadsToTheTeamsMailboxOrToTheTipToJoinOne(bool inTeam)
+    {
+        if (inTeam)
+        {
+            Join(Offered()[0]);
+        }
+
+        GameEntry.PlayerLifeService.ChangeLifeNum(2 - GameEntry.PlayerLifeService.Life, 1, "test", 0, 0);
+        GameEntry.UIManager.OpenBuyLifeWindow(true, null);
+        Host.Run(1f);
+        Assert.False(World.FindAll<BuyLifeWindow>().Single().freeLifeGo.ActiveInHierarchy);
+        Host.Tap("freeLifeButton");
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Assert.True(Workbench.Player.IsGone("BuyLife"));
+        Assert.True(Workbench.Player.IsOpen(inTeam ? "InBoxWindow" : "InBoxTipWindow"));
+    }
+
     private void Restart(int hours)
     {
         game.Game.Restart(TimeSpan.FromHours(hours)).RunUntilHome();
