@@ -7,11 +7,11 @@ public sealed class DriveVerb : IVerb
     public Command Build()
     {
         var script = new Argument<FileInfo>("script").AcceptExistingOnly();
-        var data = new Option<string?>("--data") { Description = "The data folder; without it, a new player in a temporary one." };
-        var seed = new Option<int>("--seed");
+        var data = SharedOptions.Data("The data folder; without it, a new player in a temporary one.");
+        var seed = SharedOptions.Seed("Decides the game's chance", fallback: 0);
         var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
         var size = SharedOptions.Size("The window", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
-        var pictures = new Option<DirectoryInfo?>("--pictures") { Description = "Keeps a picture of each window as it first takes input." };
+        var pictures = SharedOptions.Pictures("Keeps a picture of each window as it first takes input.");
         var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures };
         command.SetAction(arguments =>
         {
@@ -19,7 +19,7 @@ public sealed class DriveVerb : IVerb
             {
                 var window = arguments.GetRequiredValue(size);
                 var firstSights = arguments.GetValue(pictures) is { } folder ? new FirstSights(folder) : null;
-                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data), window.X, window.Y)
+                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data)?.FullName, window.X, window.Y)
                 {
                     Frame = () =>
                     {

@@ -1,6 +1,5 @@
 using CommunityToolkit.Mvvm.ComponentModel;
 using CommunityToolkit.Mvvm.Input;
-using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor;
 
@@ -11,8 +10,8 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     private const int VideoTextId = 253;
     private const int FullTextId = 254;
     private const int NextLifeTextId = 255;
-    private const int FreeLifeTextId = 257;
     private const string VideoPage = "life";
+    private const int FreeLifeTextId = 257;
     private const string RefillReason = "金币购买生命值";
     private const string TeamLivesReason = "工会赠送生命值";
 
@@ -33,8 +32,9 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     [ObservableProperty] public partial bool VideoBtnVisible { get; set; }
     [ObservableProperty] public partial string? FreeLifeBtnText { get; set; }
 
-    /// <summary>The lives that teammates sent and the player has not claimed.</summary>
+    /// <summary>The lives that teammates have sent and that wait to be taken.</summary>
     [ObservableProperty] public partial int FreeLifeNum { get; set; }
+
     [ObservableProperty] public partial bool FreeLifeNumVisible { get; set; }
     [ObservableProperty] public partial bool FreeLifeBtnVisible { get; set; }
 
@@ -58,7 +58,11 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.AddEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.AddEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.AddEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
-        Teams?.UserUnreadEmailChangeEvent += OnUserLifeEmailChangeListener;
+        if (Teams is { } teams)
+        {
+            teams.UserUnreadEmailChangeEvent += OnUserLifeEmailChangeListener;
+        }
+
         ConsumeCoinNum = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice;
         InitLifeMenu();
         SetLifeEmailTip();
@@ -75,7 +79,11 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.RemoveEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.RemoveEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.RemoveEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
-        Teams?.UserUnreadEmailChangeEvent -= OnUserLifeEmailChangeListener;
+        if (Teams is { } teams)
+        {
+            teams.UserUnreadEmailChangeEvent -= OnUserLifeEmailChangeListener;
+        }
+
         OnWindowHide?.Invoke(this);
     }
 
@@ -92,18 +100,15 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     }
 
     /// <summary>
-    /// The count of teammates' lives waiting, and the button that claims them. With none waiting, the main screen's window still
-    /// shows the button, which leads to the team's mailbox, while the player could use a life and teams are open.
+    /// The count of lives sent by teammates. Their button shows while some wait; from the main screen it also shows, for a player
+    /// whom teams are open to and who could use a life, as the way to the team's mailbox.
     /// </summary>
     public void SetLifeEmailTip()
     {
         var waiting = Teams?.CurrentUserEmailInfos?.Length ?? 0;
-        (FreeLifeNumVisible, FreeLifeNum) = (waiting > 0, waiting);
-        FreeLifeBtnVisible = waiting > 0
-            || (IsMainMenuOpenWindow && !LifeInifite && LifeNum < PlayerLifeService.CurMaxLifeNum && Teams?.IsOpenTradeUnion() == true);
+        (FreeLifeNum, FreeLifeNumVisible) = (waiting, waiting > 0);
+        FreeLifeBtnVisible = waiting > 0 || (IsMainMenuOpenWindow && !LifeInifite && !IsFull && Teams?.IsOpenTradeUnion() == true);
     }
-
-    private void OnUserLifeEmailChangeListener(TradeUnionService teams) => SetLifeEmailTip();
 
     private static void AddLives(int count, string reason)
     {
@@ -114,6 +119,8 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     private void OnLifeSateMessage(bool isInfinite) => InitLifeMenu();
 
     private void OnLifeNumMessage(int count) => InitLifeMenu();
+
+    private void OnUserLifeEmailChangeListener(TradeUnionService teams) => SetLifeEmailTip();
 
     private void OnLifeTimeMessage(CountdownInfo countdown)
     {
@@ -155,6 +162,17 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         }
     }
 
+    private void OnVideoWatched()
+    {
+        Close();
+        AddLives(1, "看视频广告获取生命值");
+        VideoBtnVisible = false;
+    }
+
+    /// <summary>
+    /// From the main screen, the way to the team's mailbox (or to a team, for a player without one); from a level, the lives sent
+    /// by teammates are taken at once, as many as fill the lives up.
+    /// </summary>
     private void OnClickFreeLifeBtn()
     {
         if (!AcceptClick())
@@ -166,7 +184,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         var teams = Teams;
         if (IsMainMenuOpenWindow)
         {
-            Close();
+            HideRequest.Raise();
             if (teams?.IsExistSelfTeamId() == true)
             {
                 GameEntry.UIManager.OpenInBoxWindow(_ => Interaction = true);
@@ -179,30 +197,23 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
             return;
         }
 
-        // Over a level, the lives are claimed here and now, as many as the cap.
-        var waiting = teams?.CurrentUserEmailInfos?.Length ?? 0;
-        if (teams is null || !teams.IsExistSelfTeamId() || waiting == 0)
+        var waiting = teams?.IsExistSelfTeamId() == true ? teams.CurrentUserEmailInfos?.Length ?? 0 : 0;
+        if (waiting == 0)
         {
+            // The gifts went in the meantime: nothing to take, and the window stays usable.
             Interaction = true;
             return;
         }
 
-        var claim = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
-        teams.CompleteUserEmailByLocal(claim, (requested, claimed) =>
+        var taken = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
+        teams!.CompleteUserEmailByLocal(taken, (isRequested, isSuccess) =>
         {
-            if (requested && claimed)
+            if (isRequested && isSuccess)
             {
-                AddLives(claim, TeamLivesReason);
+                AddLives(taken, TeamLivesReason);
                 HideRequest.Raise();
                 Interaction = true;
             }
         });
-    }
-
-    private void OnVideoWatched()
-    {
-        Close();
-        AddLives(1, "看视频广告获取生命值");
-        VideoBtnVisible = false;
     }
 }

@@ -136,53 +136,56 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void OverALevelTheBuyLivesWindowClaimsTheTeammatesLives_AsManyAsTheCap()
+    public void TheBuyLivesWindowTakesTheTeamsLivesAtOnceFromALevel_AndLeadsToTheMailboxFromTheMainScreen()
     {
-        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
-        Host.Run(1f);
-        Assert.Null(TestHost.TapPoint("freeLifeButton"));
-        Host.Press(Key.Escape);
-        Host.Run(1f);
-
         Join(Offered()[0]);
+        var lives = GameEntry.PlayerLifeService;
+
+        // From the main screen with nothing sent, a player short of lives is shown the way to the team's mailbox.
+        lives.ChangeLifeNum(3 - lives.Life, 1, "test", 0, 0);
+        GameEntry.UIManager.OpenBuyLifeWindow(true, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        var window = World.FindAll<BuyLifeWindow>().Single();
+        Assert.Equal((true, false), (window.freeLifeButton.Node.ActiveInHierarchy, window.freeLifeGo.ActiveInHierarchy));
+        Host.Tap(window.freeLifeButton);
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamInBoxWindow) && GameEntry.UIManager.IsSettled);
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.BuyLifeWindow));
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamInBoxWindow)!.Hide(ignoreAnimation: true);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+
+        // From a level with nothing sent, there is no such button.
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Assert.False(window.freeLifeButton.Node.ActiveInHierarchy);
+        window.Hide(ignoreAnimation: true);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+
         var asked = false;
         Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
         Host.RunUntil(() => asked);
         Restart(hours: 2);
         Teams.GetUserUnreadEmail();
-        Host.RunUntil(() => Teams.CurrentUserEmailInfos is { Length: > 0 });
-        var waiting = Teams.CurrentUserEmailInfos!.Length;
-        GameEntry.PlayerLifeService.ChangeLifeNum(3 - GameEntry.PlayerLifeService.Life, 1, "test", 0, 0);
+        Host.RunUntil(() => Teams.CurrentUserEmailInfos is not null);
+        var sent = Teams.CurrentUserEmailInfos!.Length;
+        Assert.Equal(PlayerLifeService.CurMaxLifeNum, sent);
 
-        var hides = 0;
-        GameEntry.UIManager.OpenBuyLifeWindow(false, _ => hides++);
-        Host.Run(1f);
-        var window = World.FindAll<BuyLifeWindow>().Single();
-        Assert.Equal($"{waiting}", window.freeLifeNumText.Text);
-        Host.Tap("freeLifeButton");
-        Host.Run(1f);
-        var claimed = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
-        Assert.Equal((3 + claimed, waiting - claimed, 1), (GameEntry.PlayerLifeService.Life, Teams.CurrentUserEmailInfos!.Length, hides));
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void FromTheMainScreenTheButtonLeadsToTheTeamsMailboxOrToTheTipToJoinOne(bool inTeam)
-    {
-        if (inTeam)
-        {
-            Join(Offered()[0]);
-        }
-
-        GameEntry.PlayerLifeService.ChangeLifeNum(2 - GameEntry.PlayerLifeService.Life, 1, "test", 0, 0);
-        GameEntry.UIManager.OpenBuyLifeWindow(true, null);
-        Host.Run(1f);
-        Assert.False(World.FindAll<BuyLifeWindow>().Single().freeLifeGo.ActiveInHierarchy);
-        Host.Tap("freeLifeButton");
+        // From a level, the sent lives are taken at once, as many as the lives hold, on top of the player's own.
+        lives = GameEntry.PlayerLifeService;
+        lives.ChangeLifeNum(3 - lives.Life, 1, "test", 0, 0);
+        var hidden = 0;
+        GameEntry.UIManager.OpenBuyLifeWindow(false, _ => hidden++);
         Host.RunUntil(() => GameEntry.UIManager.IsSettled);
-        Assert.True(Workbench.Player.IsGone("BuyLife"));
-        Assert.True(Workbench.Player.IsOpen(inTeam ? "InBoxWindow" : "InBoxTipWindow"));
+        window = World.FindAll<BuyLifeWindow>().Single();
+        Assert.Equal(($"{sent}", true), (window.freeLifeNumText.Text, window.freeLifeGo.ActiveInHierarchy));
+        Host.Tap(window.freeLifeButton);
+        Host.RunUntil(() => hidden == 1);
+        Assert.Equal(3 + PlayerLifeService.CurMaxLifeNum, lives.Life);
+        Assert.Empty(Teams.CurrentUserEmailInfos!);
+
+        // A second look finds nothing left to take.
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Assert.False(window.freeLifeButton.Node.ActiveInHierarchy);
     }
 
     private void Restart(int hours)
