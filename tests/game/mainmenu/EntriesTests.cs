@@ -315,6 +315,15 @@ public sealed class EntriesTests : IDisposable
         }
 
         Assert.Equal("3", mail.tipText.Text);
+
+        // An entry with no time or state to show, as the mailbox, has no blank pill under it.
+        Assert.False(MainMenuServiceEntry.Create("icons/mail").mainPill!.Active);
+        foreach (var (text, shows) in new[] { ("", false), ("1d 2h", true), ("", false) })
+        {
+            mail.MainTextStr = text;
+            Assert.Equal(shows, mail.mainPill!.Active);
+        }
+
         race.NoTextStr = "4";
         Assert.True(race.noText.Node.Parent!.Active);
         race.NoTextStr = "";

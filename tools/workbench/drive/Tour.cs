@@ -14,7 +14,7 @@ public sealed class Tour(HeadlessGame game)
     private static readonly string[] TryAgainButtons = ["tryAgainBtn", "tryAgainBtn2"];
 
     /// <summary>What may stand between a finished level and the main screen, in the order to try them.</summary>
-    private static readonly string[] WaysOn = ["continueButton", "continueButton2", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton", "closeButton"];
+    private static readonly string[] WaysOn = ["continueButton", "continueButton2", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton", "closeButton", "continueBtn"];
 
     private readonly ScriptRunner script = new(game);
     private readonly Player player = new(game);
