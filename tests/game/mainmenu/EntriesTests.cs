@@ -324,6 +324,12 @@ public sealed class EntriesTests : IDisposable
             Assert.Equal(shows, mail.mainPill!.Active);
         }
 
+        var league = MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star");
+        Assert.False(league.rankText.Node.Parent!.Active);
+        league.RankText = "Round 2";
+        Assert.True(league.rankText.Node.Parent.Active);
+        league.RankText = "";
+        Assert.False(league.rankText.Node.Parent.Active);
         race.NoTextStr = "4";
         Assert.True(race.noText.Node.Parent!.Active);
         race.NoTextStr = "";
