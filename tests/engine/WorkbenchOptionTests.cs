@@ -39,4 +39,43 @@ public class WorkbenchOptionTests
         Assert.Equal([true, true, false], new[] { "PauseWindow", "KitButtons", "HintWindow" }.Select(name => SharedOptions.IsWanted(wanted, name)));
         Assert.True(SharedOptions.IsWanted(new RootCommand { only }.Parse("").GetValue(only)!, "HintWindow"));
     }
+
+    [Theory]
+    [InlineData("--jobs 3", 3)]
+    [InlineData("--jobs 0", 0)]
+    [InlineData("--jobs -2", 0)]
+    [InlineData("--jobs many", 0)]
+    public void JobsAreAWholeNumberOfOneOrMore(string line, int jobs)
+    {
+        var option = SharedOptions.Jobs();
+        var parsed = new RootCommand { option }.Parse(line);
+
+        if (jobs == 0)
+        {
+            Assert.Contains(parsed.Errors, error => error.Message.Contains("1 or more"));
+        }
+        else
+        {
+            Assert.Empty(parsed.Errors);
+            Assert.Equal(jobs, parsed.GetValue(option));
+        }
+    }
+
+    /// <summary>Every option that two verbs take is parsed to the same kind of value and described in both.</summary>
+    [Fact]
+    public void AnOptionOfSeveralVerbsHasOneFormInAll()
+    {
+        var verbs = Discovery.All<IVerb>().Select(verb => verb.Build()).ToList();
+        var shared = verbs.SelectMany(verb => verb.Options.Select(option => (verb: verb.Name, option)))
+            .GroupBy(entry => entry.option.Name)
+            .Where(group => group.Count() > 1);
+
+        Assert.NotEmpty(shared);
+        foreach (var group in shared)
+        {
+            var forms = group.Select(entry => entry.option.ValueType).Distinct().ToList();
+            Assert.True(forms.Count == 1, $"{group.Key} is read as {string.Join(" and ", forms)} in {string.Join(", ", group.Select(entry => entry.verb))}");
+            Assert.All(group, entry => Assert.False(string.IsNullOrEmpty(entry.option.Description), $"{group.Key} of {entry.verb} says nothing"));
+        }
+    }
 }

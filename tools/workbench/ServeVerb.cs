@@ -9,7 +9,7 @@ public sealed class ServeVerb : IVerb
     public Command Build()
     {
         var port = new Option<int>("--port") { Description = "The port; 0 takes any free one.", DefaultValueFactory = _ => 8080 };
-        var data = new Option<DirectoryInfo>("--data") { Description = "The folder of the server's state; without it nothing is kept." };
+        var data = SharedOptions.Data("The folder of the server's state; without it nothing is kept.");
         var scramble = new Option<byte>("--scramble")
         {
             Description = "The scrambling byte that the clients use.",

@@ -33,6 +33,24 @@ public class LivePointsTests
         Assert.Equal(["cards"], heard);
     }
 
+    [Fact]
+    public void AStandInKeepsItsPlaceAndTheFeaturesOwnFillingIsRefusedQuietly()
+    {
+        using var log = new LogRecorder();
+        var table = new SlotTable<WinHookSlot, Action>("hooks");
+        Assert.True(table.StandIn(WinHookSlot.League, () => heard.Add("stand-in")));
+        Assert.False(table.Fill(WinHookSlot.League, () => heard.Add("feature")));
+        table.Run(hook => hook());
+        Assert.Equal(["stand-in"], heard);
+        Assert.Empty(log.Lines);
+
+        // Once vacated, the place is an ordinary one again.
+        table.Vacate(WinHookSlot.League);
+        Assert.True(table.Fill(WinHookSlot.League, () => heard.Add("feature")));
+        Assert.False(table.Fill(WinHookSlot.League, () => heard.Add("second")));
+        Assert.Single(log.Lines, line => line.Contains("League is filled already"));
+    }
+
     /// <summary>
     /// Each row's members are the order in which the game runs its places; a feature fills a place by name, so two members swapped
     /// here would run every feature built on them out of turn.

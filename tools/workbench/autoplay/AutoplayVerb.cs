@@ -12,11 +12,11 @@ public sealed class AutoplayVerb : IVerb
     {
         var levels = new Option<string>("--levels") { Description = "A number, a range A-B or the path of a drawing.", DefaultValueFactory = _ => "1" };
         var runs = new Option<int>("--runs") { DefaultValueFactory = _ => 1 };
-        var seed = new Option<int>("--seed") { DefaultValueFactory = _ => 1 };
+        var seed = SharedOptions.Seed("The first run's seed");
         var random = new Option<bool>("--random") { Description = "Random legal moves in place of the bot's." };
         var strategy = new Option<DynamicStrategy>("--strategy") { Description = "The dynamic difficulty to play under." };
         var tier = new Option<int>("--tier") { Description = "The tier of that strategy." };
-        var jobs = new Option<int>("--jobs") { DefaultValueFactory = _ => Environment.ProcessorCount };
+        var jobs = SharedOptions.Jobs();
         var plot = new Option<string?>("--plot") { Description = "Draws the shipped levels' win rates into this PNG file." };
         var worker = new Option<bool>(TrialPool.WorkerOption) { Hidden = true };
         var command = new Command("autoplay", "Lets the bot play levels.") { levels, runs, seed, random, strategy, tier, jobs, plot, worker };
@@ -40,7 +40,7 @@ public sealed class AutoplayVerb : IVerb
                 return 1;
             }
 
-            using var pool = new TrialPool(Math.Max(arguments.GetValue(jobs), 1));
+            using var pool = new TrialPool(arguments.GetValue(jobs));
             var playing = trials.ConvertAll(pool.Play);
             var failures = playing.Count(trial => !Report(trial.Result));
             if (playing.Count > 1)

@@ -17,13 +17,14 @@ public sealed class BenchVerb : IVerb
     {
         var only = SharedOptions.Only("benchmark classes");
         var part = new Option<string?>("--part") { Hidden = true };
-        var data = new Option<string?>("--data") { Hidden = true };
+        var data = SharedOptions.Data("The data folder of a benchmark that runs in a process of its own.");
+        data.Hidden = true;
         var command = new Command("bench", "Runs the benchmarks.") { only, part, data };
         command.SetAction(arguments =>
         {
             if (arguments.GetValue(part) is { } name)
             {
-                return BenchProcess.RunHere(name, arguments.GetValue(data) ?? throw new InvalidOperationException("A separate benchmark needs its data folder."));
+                return BenchProcess.RunHere(name, arguments.GetValue(data)?.FullName ?? throw new InvalidOperationException("A separate benchmark needs its data folder."));
             }
 
             var chosen = Discovery.All<IBenchmark>()

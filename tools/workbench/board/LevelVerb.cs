@@ -12,7 +12,7 @@ public sealed class LevelVerb : IVerb
     {
         var level = new Argument<string>("level") { Description = "A level's number, or the path of a drawing or of compiled level text." };
         var file = new Argument<string>("file") { Description = "The PNG to write." };
-        var seed = new Option<int>("--seed") { Description = "Decides the random pieces.", DefaultValueFactory = _ => 1 };
+        var seed = SharedOptions.Seed("Decides the random pieces");
         var size = SharedOptions.Size("The picture", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
         var command = new Command("level", "Draws a level's opening board.") { level, file, seed, size };
         command.SetAction(line =>

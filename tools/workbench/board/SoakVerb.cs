@@ -14,11 +14,11 @@ public sealed class SoakVerb : IVerb
         var only = SharedOptions.Only("families");
         var games = new Option<int>("--games") { Description = "For each family.", DefaultValueFactory = _ => 200 };
         var mixtures = new Option<int>("--mixtures") { Description = "Games on three families at once.", DefaultValueFactory = _ => 1000 };
-        var seed = new Option<int>("--seed") { Description = "The first seed.", DefaultValueFactory = _ => 1 };
-        var pictures = new Option<string>("--pictures") { Description = "A folder for the drawing and last picture of each failed game." };
+        var seed = SharedOptions.Seed("The first game's seed");
+        var pictures = SharedOptions.Pictures("A folder for the drawing and last picture of each failed game.");
         var command = new Command("soak", "Plays random games on the family levels.") { only, games, mixtures, seed, pictures };
         command.SetAction(line => Run(
-            line.GetRequiredValue(only), line.GetValue(games), line.GetValue(mixtures), line.GetValue(seed), line.GetValue(pictures)));
+            line.GetRequiredValue(only), line.GetValue(games), line.GetValue(mixtures), line.GetValue(seed), line.GetValue(pictures)?.FullName));
         return command;
     }
 

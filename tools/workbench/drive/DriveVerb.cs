@@ -7,28 +7,40 @@ public sealed class DriveVerb : IVerb
     public Command Build()
     {
         var script = new Argument<FileInfo>("script").AcceptExistingOnly();
-        var data = new Option<string?>("--data") { Description = "The data folder; without it, a new player in a temporary one." };
-        var seed = new Option<int>("--seed");
+        var data = SharedOptions.Data("The data folder; without it, a new player in a temporary one.");
+        var seed = SharedOptions.Seed("Decides the game's chance", fallback: 0);
         var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
         var size = SharedOptions.Size("The window", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
-        var pictures = new Option<DirectoryInfo?>("--pictures") { Description = "Keeps a picture of each window as it first takes input." };
-        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures };
+        var pictures = SharedOptions.Pictures("Keeps a picture of each window as it first takes input.");
+        var serve = new Option<bool>("--serve")
+        {
+            Description = "Talks to the local server over a loopback port of its own, as to a host; the script's clock moves it too.",
+        };
+        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures, serve };
         command.SetAction(arguments =>
         {
             try
             {
                 var window = arguments.GetRequiredValue(size);
                 var firstSights = arguments.GetValue(pictures) is { } folder ? new FirstSights(folder) : null;
-                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data), window.X, window.Y)
+                ServedServer? served = null;
+                var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data)?.FullName, window.X, window.Y)
                 {
                     Frame = () =>
                     {
+                        served?.Follow();
                         World.Step();
+                        served?.Settle();
                         firstSights?.Look();
                     },
                 };
-                using var game = new HeadlessGame(host, new GameOptions { Offline = arguments.GetValue(offline) });
-                return Drive(game, arguments.GetRequiredValue(script));
+                using (served = arguments.GetValue(serve) ? new ServedServer(arguments.GetValue(seed)) : null)
+                {
+                    // The drive runs faster than real time; a server that answers in real time is given as long as in the window.
+                    var options = new GameOptions { Offline = arguments.GetValue(offline), RequestClock = TimeProvider.System };
+                    using var game = new HeadlessGame(host, options, served is null ? null : served.Aim);
+                    return Drive(game, arguments.GetRequiredValue(script));
+                }
             }
             catch (StartupException problem)
             {

@@ -7,7 +7,7 @@ public sealed class FamilySoakVerb : IVerb
     public Command Build()
     {
         var minutes = new Option<float>("--minutes") { Description = "Game minutes to tap the home for.", Required = true };
-        var seed = new Option<int>("--seed");
+        var seed = SharedOptions.Seed("Decides the taps", fallback: 0);
         var command = new Command("family", "Restores the first two areas, then taps the home at random, checking where the family stands.")
         {
             minutes, seed,

@@ -7,7 +7,7 @@ public sealed class MonkeyVerb : IVerb
     public Command Build()
     {
         var minutes = new Option<float>("--minutes") { Description = "Game minutes to go on for.", Required = true };
-        var seed = new Option<int>("--seed");
+        var seed = SharedOptions.Seed("Decides the taps and the failures", fallback: 0);
         var level = new Option<int?>("--level") { Description = "The level to start at (where the live features are open)." };
         var days = new Option<int>("--days") { Description = "Game days for the clock to run through over the run." };
         var size = SharedOptions.Size("The window", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));

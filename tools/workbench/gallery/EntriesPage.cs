@@ -88,19 +88,19 @@ public sealed class EntriesPage : IGalleryPage
         }
     }
 
-    /// <summary>The kinds of button that no place above shows.</summary>
+    /// <summary>The kinds of button that no place above shows, standing in for the features whose places they take.</summary>
     public static void FillOthers()
     {
         var places = LivePoints.Current.MainMenuEntries;
-        places.Fill(MainMenuEntrySlot.League, () => new SampleEntry<MainMenuCloudDashEntry>(
+        places.StandIn(MainMenuEntrySlot.League, () => new SampleEntry<MainMenuCloudDashEntry>(
             () => MainMenuLeagueEntry.Create<MainMenuCloudDashEntry>("icons/cloud", "currency/star"), entry => (entry.MainTextStr, entry.RankText) = ("4h 10m", "2")));
-        places.Fill(MainMenuEntrySlot.RiroDuvo, () => new SampleEntry<MainMenuHarborHoardEntry>(
+        places.StandIn(MainMenuEntrySlot.RiroDuvo, () => new SampleEntry<MainMenuHarborHoardEntry>(
             () => MainMenuHarborHoardEntry.Create("chests/wood", "currency/coin"), entry =>
             {
                 (entry.MainTextStr, entry.NoTextStr, entry.FillValue) = ("1d 2h", "5", 0.7f);
                 (entry.RewardTipVisible, entry.RewardTipStr) = (true, "1");
             }));
-        places.Fill(MainMenuEntrySlot.ZedavuzAzevi, () => new SampleEntry<MainMenuWanderIsleEntry>(
+        places.StandIn(MainMenuEntrySlot.ZedavuzAzevi, () => new SampleEntry<MainMenuWanderIsleEntry>(
             () => MainMenuWanderIsleEntry.Create("icons/globe", "currency/star"), entry => (entry.MainTextStr, entry.FillValue) = ("3d", 0.35f)));
         // The fortune trail's own entry stands in its place once the feature fills it.
         if (!LiveFeatures.RegisterAll().MainMenuEntries.IsFilled(MainMenuEntrySlot.DavivedEzirovo))

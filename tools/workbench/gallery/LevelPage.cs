@@ -93,10 +93,14 @@ public sealed class LevelPage : IGalleryPage
     private static void WithLevelEntries()
     {
         var points = LivePoints.Current;
+        // Each in place of its feature's own, which shows only while its event runs.
+        points.DoubleBoost.Vacate(DoubleBoostSlot.DailyCollection);
         points.DoubleBoost.Fill(DoubleBoostSlot.DailyCollection, new Boost());
-        points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new MultipleIcon(() => true, () => "currency/star"));
-        points.MultipleIcons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(() => true, () => "icons/team"));
-        points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new MultipleIcon(() => true, () => null));
+        foreach (var (slot, icon) in new[] { (MultipleIconSlot.RiroDuvo, "currency/star"), (MultipleIconSlot.TeamBattle, "icons/team"), (MultipleIconSlot.DailyCollect, null) })
+        {
+            points.MultipleIcons.Vacate(slot);
+            points.MultipleIcons.Fill(slot, new MultipleIcon(() => true, () => icon));
+        }
         points.LevelWindowEntries.Vacate(LevelWindowHost.CrownStreak);
         points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new Streak());
         OpenStartWindow(24, hasBoosters: true);

@@ -23,18 +23,36 @@ public sealed class KillVerb : IVerb
         {
             Description = "With --whole, kills the game's own window, on an X server of its own (needs Xvfb and the built desktop program).",
         };
+        var features = new Option<bool>("--features")
+        {
+            Description = "Kills the whole game at seeded frames while each live feature pays or rewards (--kills of each).",
+        };
+        var only = SharedOptions.Only("payouts, with --features,");
+        var seed = new Option<int>("--seed") { Description = "With --features, chooses the frames to kill at." };
+        var rotate = new Option<int>("--rotate") { Description = "With --features, kills only so many kinds, taken in turn from where the seed says." };
         var victim = new Option<string>("--victim") { Hidden = true };
+        var payoutVictim = new Option<string>("--payout-victim") { Hidden = true };
+        var stage = new Option<FeatureKill.Stage>("--stage") { Hidden = true };
+        var victimFolder = new Option<string>("--folder") { Hidden = true };
+        var killFrame = new Option<int?>("--kill-frame") { Hidden = true };
         var wholeVictim = new Option<string>("--whole-victim") { Hidden = true };
         var windowVictim = new Option<string>("--window-victim") { Hidden = true };
         var command = new Command("kill", "Kills a saving process again and again, and checks what it restarts on.")
         {
-            kills, whole, window, victim, wholeVictim, windowVictim,
+            kills, whole, window, features, only, seed, rotate, victim, wholeVictim, windowVictim, payoutVictim, stage, victimFolder, killFrame,
         };
         command.SetAction(arguments => (arguments.GetValue(victim), arguments.GetValue(wholeVictim), arguments.GetValue(windowVictim)) switch
         {
             ({ } folder, _, _) => SaveUntilKilled(folder),
             (_, { } folder, _) => WholeGameKill.PlayUntilKilled(folder),
             (_, _, { } folder) => WholeGameKill.PlayInWindowUntilKilled(folder),
+            _ when arguments.GetValue(payoutVictim) is { } payout => FeatureKill.Victim(
+                Payout.Named(payout), arguments.GetValue(stage), arguments.GetRequiredValue(victimFolder), arguments.GetValue(killFrame)),
+            _ when arguments.GetValue(features) => FeatureKill.Run(
+                arguments.GetValue(kills),
+                arguments.GetValue(seed),
+                [.. Payout.Kinds.Where(kind => SharedOptions.IsWanted(arguments.GetRequiredValue(only), kind.Name))],
+                arguments.GetValue(rotate)),
             _ when arguments.GetValue(whole) => WholeGameKill.Run(arguments.GetValue(kills), arguments.GetValue(window)),
             _ => Run(arguments.GetValue(kills)),
         });

@@ -10,7 +10,7 @@ public sealed class ComposeVerb : IVerb
         var last = new Argument<int>("last");
         var retune = new Option<bool>("--retune") { Description = "Also sets the moves and stars of the levels that exist." };
         var starsOnly = new Option<bool>("--stars-only") { Description = "Sets only the stars of the levels that exist, and keeps their moves and drawings." };
-        var jobs = new Option<int>("--jobs") { DefaultValueFactory = _ => Environment.ProcessorCount };
+        var jobs = SharedOptions.Jobs();
         var command = new Command("compose", "Composes and tunes the levels of a range that have no drawing yet.") { first, last, retune, starsOnly, jobs };
         command.SetAction(arguments =>
         {

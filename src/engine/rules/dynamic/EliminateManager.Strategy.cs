@@ -246,7 +246,7 @@ public sealed partial class EliminateManager
     }
 
     /// <summary>Once the level is won, the generator drops its plan and rehearses again after this frame.</summary>
-    private void RestartDynamicStrategyWithoutPlan()
+    internal void RestartDynamicStrategyWithoutPlan()
     {
         dynamicStrategyGeneratePropInfor.ResetInfor(null, false);
         shouldDynamicStrategyRehearsal = true;

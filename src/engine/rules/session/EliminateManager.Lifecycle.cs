@@ -230,7 +230,8 @@ public sealed partial class EliminateManager
     {
         MuteBackgroundMusic();
         CloseAdvance();
-        isShowing = isWin = isWinLoop = isWinBonusTimeEnd = isLose = isPageMove = false;
+        isShowing = isPageMove = false;
+        ending.Clear();
         Discard(uiRoot?.Parent);
         (uiRoot, uiCover, gamingUI, coverUI) = (null, null, null, null);
         backgroundCover?.Active = false;

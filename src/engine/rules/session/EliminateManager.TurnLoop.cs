@@ -40,7 +40,7 @@ public sealed partial class EliminateManager
                 StartCascade();
             }
 
-            StepBonusTime();
+            ending.StepBonusTime();
             return;
         }
 
@@ -299,7 +299,7 @@ public sealed partial class EliminateManager
             && tutoral != null && !tutoral.ShouldForbidInteraction() && !isTutorialStepWaiting && !reshuffled;
     }
 
-    private bool IsSomethingFalling(bool shouldReset) => mover?.IsSomethingFalling(shouldReset) ?? false;
+    internal bool IsSomethingFalling(bool shouldReset) => mover?.IsSomethingFalling(shouldReset) ?? false;
 
     private bool AnyGrid(Func<EliminateGrid, bool> test)
     {

@@ -80,17 +80,6 @@ public sealed partial class EliminateManager : Component
     public bool isMissleLockChanged;
     public bool isMissleLockChangedLast;
 
-    // The end of the level
-    public bool isWin;
-    public bool isWinLoop;
-    public bool isStartBonusTime = true;
-    public float winDelayBonusTime = 1.8f;
-    public float winDelayCallBackTime = 1.2f;
-    public float winForbidInteractionCountDown = 2.2f;
-    public bool isWinBonusTimeEnd;
-    public bool isForceEndBonusTime;
-    public bool isLose;
-
     // The game's settings, kept from level to level
     public PlayerType playerType;
     public PlayerType playerSubType;

@@ -11,6 +11,7 @@ public sealed class SlotTable<TSlot, T>
     // The members in their order, and what fills each, by the member's position.
     private static readonly TSlot[] Slots = Enum.GetValues<TSlot>();
     private readonly T?[] filled = new T?[Slots.Length];
+    private readonly bool[] standIns = new bool[Slots.Length];
 
     public SlotTable(string name) => Name = name;
 
@@ -33,11 +34,31 @@ public sealed class SlotTable<TSlot, T>
 
         if (filled[index] is not null)
         {
+            if (standIns[index])
+            {
+                return false;
+            }
+
             Log.Error($"{Name}: the place {slot} is filled already; the second filling is refused.");
             return false;
         }
 
         filled[index] = value;
+        return true;
+    }
+
+    /// <summary>
+    /// Fills a place ahead of the feature whose place it is, for a test or a picture that stands in for it there: the feature's own
+    /// filling is then refused without an error.
+    /// </summary>
+    public bool StandIn(TSlot slot, T value)
+    {
+        if (!Fill(slot, value))
+        {
+            return false;
+        }
+
+        standIns[Array.IndexOf(Slots, slot)] = true;
         return true;
     }
 
@@ -52,7 +73,7 @@ public sealed class SlotTable<TSlot, T>
             return null;
         }
 
-        (var value, filled[index]) = (filled[index], null);
+        (var value, filled[index], standIns[index]) = (filled[index], null, false);
         return value;
     }
 

@@ -271,6 +271,12 @@ namespace Brightmoor
             return true;
         }
 
+        /// <summary>
+        /// Writes the player's records in the frame of a credit: the note that the mail was credited is written at the frame's end, and
+        /// the goods must not wait for the next batch, or a stop in between would keep the note and lose them.
+        /// </summary>
+        public static void StoreCredit() => GameEntry.PlayerManager.TriggerSaveData(true);
+
         public static EmailDetails ToEmailDetails(UserEmail userEmail)
         {
             var mail = new EmailDetails
@@ -412,6 +418,7 @@ namespace Brightmoor
                 if (items.Length > 0)
                 {
                     GameEntry.RewardService.IssueRewardData(items, ToEmailCategoryString(claim.Category));
+                    StoreCredit();
                 }
 
                 Info("用户邮件" + claim.Id + "已处理，奖励补发");

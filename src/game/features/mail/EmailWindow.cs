@@ -151,6 +151,7 @@ public sealed partial class EmailViewModel : WindowViewModel
 
         GameEntry.RewardService.IssueReward(items, EmailServices.ToEmailCategoryString(mail.Category), false, RewardBoxSkin.None, null,
             RewardService.RewardTitle.Normal, RewardService.RewardBox.Normal);
+        EmailServices.StoreCredit();
     }
 }
 

@@ -15,7 +15,7 @@ public sealed partial class DedavIzuvFinishViewModel : WindowViewModel
     private const int EndedTextId = 1225;
     private const int NewSeasonTextId = 1226;
     private const int PassNameTextId = 1213;
-    private const int ContinueTextId = 9044;
+    private const int ContinueTextId = 1803;
     private const string HighlightColour = "#FCD628";
 
     private readonly DedavIzuvService service = GameEntry.GamePassService;

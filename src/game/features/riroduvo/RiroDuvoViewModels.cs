@@ -8,8 +8,8 @@ public static class RiroDuvoTexts
 {
     public const int Title = 1801;
     public const int Ended = 1802;
-    public const int Play = 1816;
-    public const int Continue = 1815;
+    public const int Play = 1803;
+    public const int Continue = 1804;
     public const int MyRank = 1805;
     public const int MyReward = 1806;
     public const int Tip = 1807;

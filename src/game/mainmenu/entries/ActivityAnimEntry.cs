@@ -233,7 +233,7 @@ public sealed class MainMenuActivityAnimItem : Component
 /// </summary>
 public sealed class MainMenuActivityAnimEntry : CollectFlightEntry
 {
-    private const int TitleText = 1803;
+    private const int TitleText = 92202;
     private const int ContinueText = 1804;
 
     // Above the pager's tab bar and the mask with which it holds input while the main screen's pop-ups run, since a reward here

@@ -1,0 +1,318 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Goods = System.Collections.Generic.SortedDictionary<string, long>;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// Kills the whole game, as a process of its own, at seeded frames while one of the live features pays or rewards, and checks the next
+/// start: the game comes up, and the goods are either as they were before or as they are once paid. In the first case it pays again
+/// and must reach the same goods as a run that was never killed. A kill frame is counted from the moment the payment is set going;
+/// once the game has reached it; the game dies at the end of that frame's work, before its preferences are written, so that what the server stored in the frame is
+/// on the disk and what the game would have stored is not.
+/// </summary>
+public static class FeatureKill
+{
+    private const int VictimSeed = 1;
+    private const float SettleSeconds = 5f;
+
+    /// <summary>Frames after the payment is done that a kill may still fall on, for whatever the game stores after paying.</summary>
+    private const int FramesAfterDone = 40;
+
+    /// <summary>Frames before the payment is done that count as about its end.</summary>
+    private const int NearDone = 8;
+
+    private static readonly TimeSpan LongestVictim = TimeSpan.FromMinutes(3);
+
+    /// <summary>How long after the new player's first start each stage starts: a kill and its next start come some minutes apart.</summary>
+    private static readonly Dictionary<Stage, TimeSpan> Later = new()
+    {
+        [Stage.Prepare] = TimeSpan.Zero,
+        [Stage.Pay] = TimeSpan.FromHours(1),
+        [Stage.Check] = TimeSpan.FromHours(1) + TimeSpan.FromMinutes(10),
+    };
+
+    public enum Stage
+    {
+        /// <summary>Starts a new player, brings it to the moment before the payment, and ends.</summary>
+        Prepare,
+
+        /// <summary>Starts on prepared data, reads the goods, pays, and reads them again; or dies at the kill frame.</summary>
+        Pay,
+
+        /// <summary>Starts on the data that a killed run left, reads the goods, and pays if the records say it is not paid yet.</summary>
+        Check,
+    }
+
+    /// <param name="rotate">When above 0, only so many of the kinds, taken in turn from a place that the seed picks.</param>
+    public static int Run(int kills, int seed, IReadOnlyList<Payout> kinds, int rotate)
+    {
+        if (rotate > 0 && kinds.Count > 0)
+        {
+            var first = ((seed % kinds.Count) + kinds.Count) % kinds.Count;
+            kinds = [.. Enumerable.Range(first, Math.Min(rotate, kinds.Count)).Select(index => kinds[index % kinds.Count])];
+        }
+
+        var broken = 0;
+        foreach (var kind in kinds)
+        {
+            broken += KillWhilePaying(kind, kills, new Random(HashCode.Combine(seed, StableHash(kind.Name)))) ? 0 : 1;
+        }
+
+        Results.Print(new { kinds = kinds.Count, kills, seed, broken });
+        return broken == 0 ? 0 : 1;
+    }
+
+    private static bool KillWhilePaying(Payout kind, int kills, Random random)
+    {
+        var root = Directory.CreateTempSubdirectory($"kill-{kind.Name}-");
+        try
+        {
+            var prepared = Path.Combine(root.FullName, "prepared");
+            var watch = Stopwatch.StartNew();
+            if (RunVictim(kind, Stage.Prepare, prepared) is not { Ok: true } setUp)
+            {
+                return Report(kind, kills: 0, [], [$"could not be prepared: {RunVictim(kind, Stage.Prepare, Copy(prepared, root, "again")).Problem}"], watch);
+            }
+
+            var reference = RunVictim(kind, Stage.Pay, Copy(prepared, root, "reference"));
+            if (reference is not { Ok: true, Before: { } before, After: { } after, DoneAt: int doneAt })
+            {
+                return Report(kind, kills: 0, [], [$"did not pay without a kill: {reference.Problem}"], watch);
+            }
+
+            var faults = new List<string>();
+            if (Changes(before, after).Count == 0)
+            {
+                faults.Add("paying changed nothing");
+            }
+
+            var moments = new List<(int Frame, bool AfterDone)>();
+            for (var kill = 0; kill < kills; kill++)
+            {
+                // A third of the kills fall anywhere, a third just before the records say it is paid, where the store charges and the
+                // goods are credited, and a third in the frames after, where the rest of what it changes is stored.
+                var frame = random.Next(3) switch
+                {
+                    0 => random.Next(0, doneAt + FramesAfterDone),
+                    1 => Math.Max(0, doneAt + random.Next(-NearDone, 2)),
+                    _ => doneAt + random.Next(1, FramesAfterDone),
+                };
+                var folder = Copy(prepared, root, $"kill-{kill}");
+                var killed = RunVictim(kind, Stage.Pay, folder, frame);
+                if (!killed.Killed)
+                {
+                    faults.Add($"frame {frame}: it was to die, but {(killed.Ok ? "ran to its end" : killed.Problem)}");
+                    continue;
+                }
+
+                moments.Add((frame, killed.DoneAt is not null));
+                if (Fault(RunVictim(kind, Stage.Check, folder), before, after) is { } fault)
+                {
+                    faults.Add($"frame {frame}: {fault}");
+                }
+            }
+
+            return Report(kind, kills, moments, faults, watch, Changes(before, after));
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>What is wrong with the start after a kill; null when nothing is.</summary>
+    private static string? Fault(Outcome check, Goods before, Goods after)
+    {
+        if (!check.Ok || check.Before is not { } start || check.After is not { } end)
+        {
+            return $"the next start failed: {check.Problem}";
+        }
+
+        if (!Same(start, before) && !Same(start, after))
+        {
+            return $"it started with {Describe(Changes(before, start))} where paying gives {Describe(Changes(before, after))}";
+        }
+
+        if (Same(start, after) != check.StartedPaid)
+        {
+            return check.StartedPaid ? "its records say it is paid, but the goods are not there" : "it started paid, but its records say it is not";
+        }
+
+        return Same(end, after) ? null : $"paid again it ended with {Describe(Changes(before, end))} where paying gives {Describe(Changes(before, after))}";
+    }
+
+    private static bool Same(Goods one, Goods other) => Changes(one, other).Count == 0;
+
+    private static Dictionary<string, long> Changes(Goods from, Goods to) =>
+        to.Where(entry => from.GetValueOrDefault(entry.Key) != entry.Value)
+            .Concat(from.Where(entry => !to.ContainsKey(entry.Key)).Select(entry => KeyValuePair.Create(entry.Key, 0L)))
+            .ToDictionary(entry => entry.Key, entry => entry.Value - from.GetValueOrDefault(entry.Key));
+
+    private static string Describe(Dictionary<string, long> changes) =>
+        changes.Count == 0 ? "nothing changed" : string.Join(", ", changes.Select(change => $"{change.Key} {change.Value:+#;-#;0}"));
+
+    private static bool Report(Payout kind, int kills, List<(int Frame, bool AfterDone)> moments, List<string> faults, Stopwatch watch,
+        Dictionary<string, long>? pays = null)
+    {
+        faults.ForEach(fault => Console.Error.WriteLine($"{kind.Name}: {fault}"));
+        Results.Print(new
+        {
+            kind = kind.Name,
+            kills,
+            killedBeforeDone = moments.Count(moment => !moment.AfterDone),
+            killedAfterDone = moments.Count(moment => moment.AfterDone),
+            frames = moments.Select(moment => moment.Frame).Order(),
+            pays = pays is null ? "" : Describe(pays),
+            broken = faults.Count,
+            seconds = Math.Round(watch.Elapsed.TotalSeconds, 1),
+        });
+        return faults.Count == 0;
+    }
+
+    private static string Copy(string from, DirectoryInfo root, string name)
+    {
+        var to = root.CreateSubdirectory(name).FullName;
+        if (Directory.Exists(from))
+        {
+            foreach (var file in Directory.GetFiles(from))
+            {
+                File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+            }
+        }
+
+        return to;
+    }
+
+    private static int StableHash(string text) => text.Aggregate(17, (hash, letter) => unchecked((hash * 31) + letter));
+
+    private static Outcome RunVictim(Payout kind, Stage stage, string folder, int? killFrame = null)
+    {
+        var arguments = new List<string>
+        {
+            typeof(FeatureKill).Assembly.Location, "kill", "--payout-victim", kind.Name, "--stage", stage.ToString(), "--folder", folder,
+        };
+        if (killFrame is { } frame)
+        {
+            arguments.AddRange(["--kill-frame", $"{frame}"]);
+        }
+
+        var launch = new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var process = Process.Start(launch)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var lines = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(LongestVictim))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return new Outcome { Problem = $"it ran for more than {LongestVictim.TotalMinutes} minutes" };
+        }
+
+        var outcome = lines.Result.Split('\n').Where(line => line.TrimEnd().EndsWith('}'))
+            .Select(line => JsonSerializer.Deserialize<Outcome>(line, JsonSerializerOptions.Web)!)
+            .Aggregate(new Outcome(), (sum, line) => sum with
+            {
+                Before = line.Before ?? sum.Before,
+                After = line.After ?? sum.After,
+                DoneAt = line.DoneAt ?? sum.DoneAt,
+                Ok = line.Ok || sum.Ok,
+                StartedPaid = line.StartedPaid || sum.StartedPaid,
+            });
+        var problem = errors.Result.Split('\n').LastOrDefault(line => line.Trim().Length > 0) ?? $"it stopped with {process.ExitCode}";
+
+        // Killed by its own hand, as it was told to, it has no exit code of its own to give.
+        var killed = killFrame is not null && process.ExitCode is 137 or -9 or 9;
+        return outcome with { Killed = killed, Ok = outcome.Ok && process.ExitCode == 0, Problem = process.ExitCode == 0 ? "" : problem };
+    }
+
+    /// <summary>Runs one stage in this process, printing what the runner reads.</summary>
+    public static int Victim(Payout kind, Stage stage, string folder, int? killFrame)
+    {
+        var host = new TestHost(VictimSeed, folder, now: kind.StartsAt + Later[stage]);
+        using var game = new HeadlessGame(host, new GameOptions { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
+        try
+        {
+            game.RunUntilHome();
+            switch (stage)
+            {
+                case Stage.Prepare:
+                    kind.Prepare(game);
+                    host.Run(1f);
+                    Results.Print(new Outcome { Ok = true });
+                    break;
+                case Stage.Pay:
+                    host.Run(SettleSeconds);
+                    Results.Print(new Outcome { Before = kind.Goods() });
+                    Pay(kind, game, killFrame);
+                    break;
+                case Stage.Check:
+                    host.Run(SettleSeconds);
+                    var wasDone = kind.IsDone;
+                    Results.Print(new Outcome { Before = kind.Goods(), StartedPaid = wasDone });
+                    if (!wasDone)
+                    {
+                        Pay(kind, game, killFrame: null);
+                    }
+                    else
+                    {
+                        host.Run(1f);
+                        Results.Print(new Outcome { After = kind.Goods(), Ok = true });
+                    }
+
+                    break;
+            }
+        }
+        catch (Exception problem) when (problem is TimeoutException or InvalidOperationException)
+        {
+            Console.Error.WriteLine(problem.Message);
+            return 1;
+        }
+
+        var errors = host.TakeErrors();
+        errors.Distinct().ToList().ForEach(Console.Error.WriteLine);
+        return errors.Count == 0 ? 0 : 1;
+    }
+
+    private static void Pay(Payout kind, HeadlessGame game, int? killFrame)
+    {
+        kind.Approach(game);
+        var frames = 0;
+        int? doneAt = null;
+        World.LayingOut += () =>
+        {
+            if (doneAt is null && kind.IsDone)
+            {
+                doneAt = frames;
+                Results.Print(new Outcome { DoneAt = frames });
+            }
+
+            if (frames++ == killFrame)
+            {
+                Console.Out.Flush();
+                Process.GetCurrentProcess().Kill();
+            }
+        };
+
+        kind.Begin(game);
+        if (!game.Host.TryRunUntil(() => doneAt is not null, 60f))
+        {
+            throw new TimeoutException($"{kind.Name} was not paid in time. Showing: {string.Join(", ", Player.Windows)}.");
+        }
+
+        // Whatever the game stores after paying is stored too, and the kill frames after it are reached.
+        game.Host.Step(FramesAfterDone + 5);
+        game.Host.Run(1f);
+        Results.Print(new Outcome { After = kind.Goods(), Ok = true });
+    }
+
+    private sealed record Outcome
+    {
+        public Goods? Before { get; init; }
+        public Goods? After { get; init; }
+        public int? DoneAt { get; init; }
+        public bool Ok { get; init; }
+        public bool StartedPaid { get; init; }
+        public bool Killed { get; init; }
+        public string Problem { get; init; } = "";
+    }
+}

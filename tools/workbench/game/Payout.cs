@@ -1,0 +1,110 @@
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// One kind of payment or reward of the live features, which a kill may cut short: how to bring a game to the moment before it,
+/// how to set it going, and what it changes. Whatever moment the game dies at, its next start must hold the goods either as they
+/// were before or as they are once it has paid, and in the first case paying again must reach the same goods.
+/// </summary>
+public abstract class Payout
+{
+    /// <summary>Goods that run on by themselves while the game runs, so that two runs never agree on them.</summary>
+    private static readonly KnapsackItemType[] Drifting = [KnapsackItemType.LifeNum, KnapsackItemType.InfiniteLife];
+
+    private static readonly IReadOnlyList<Payout> All =
+    [
+        new OfferPurchase(), new TreasurePathPurchase(), new FortuneTrailPurchase(), new PassPurchase(), new TeamGiftPurchase(),
+        new MailClaim(), new LotteryPrize(),
+    ];
+
+    /// <summary>The name that the kill verb takes and reports.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>Whether it is a purchase in the simulated store, rather than a reward the game gives.</summary>
+    public virtual bool IsPurchase => false;
+
+    /// <summary>As the player's records hold it: paid for and delivered, or credited.</summary>
+    public abstract bool IsDone { get; }
+
+    public static IReadOnlyList<Payout> Kinds => All;
+
+    /// <summary>When the game is first started, on a new player; each later start comes some time after it.</summary>
+    public virtual DateTimeOffset StartsAt => World.DefaultLaunchTime;
+
+    public static Payout Named(string name) =>
+        All.FirstOrDefault(kind => kind.Name == name) ?? throw new ArgumentException($"There is no payout called {name}.");
+
+    /// <summary>
+    /// Brings a game that stands on the main screen to the moment before the payment, in its records: what it sets up is saved at the
+    /// end of the frame, and found again by the next start.
+    /// </summary>
+    public abstract void Prepare(HeadlessGame game);
+
+    /// <summary>From a game started on prepared data: goes to where the payment is made, as a player would, opening its window.</summary>
+    public abstract void Approach(HeadlessGame game);
+
+    /// <summary>Sets the payment going from there: the taps that pay or claim.</summary>
+    public abstract void Begin(HeadlessGame game);
+
+    /// <summary>The coins, the inventory, the store's orders and the payout's own records, by name.</summary>
+    public SortedDictionary<string, long> Goods()
+    {
+        var knapsack = GameEntry.KnapsackItemMgr;
+        var ledger = StoreLedger.Read();
+        var goods = new SortedDictionary<string, long>
+        {
+            ["orders.charged"] = ledger.Charged,
+            ["orders.delivered"] = ledger.Delivered,
+            ["orders.deliveredTwice"] = ledger.DeliveredTwice,
+            ["orders.unconsumed"] = ledger.Unconsumed,
+            ["payments"] = GameEntry.PlayerManager.GetPlayerPaymentNum(),
+        };
+        foreach (var item in Enum.GetValues<KnapsackItemType>().Where(item => item is > KnapsackItemType.None and < KnapsackItemType.MaxCount))
+        {
+            if (!Drifting.Contains(item))
+            {
+                goods[$"item.{item}"] = knapsack.GetPropCountByItemType(item);
+            }
+        }
+
+        foreach (var (name, value) in Own())
+        {
+            goods[name] = value;
+        }
+
+        return goods;
+    }
+
+    /// <summary>The payout's own records: claimed flags, steps reached, cards held.</summary>
+    protected virtual IEnumerable<(string Name, long Value)> Own() => [];
+
+    /// <summary>Taps a control once it can be hit, or fails saying what could be tapped.</summary>
+    protected static void Tap(HeadlessGame game, string name) => game.Host.Tap(name, 20f);
+
+    protected static void Await(HeadlessGame game, Func<bool> condition, string what)
+    {
+        if (!game.Host.TryRunUntil(condition, 60f))
+        {
+            throw new TimeoutException($"{what} did not happen in time. Showing: {string.Join(", ", Player.Windows)}.");
+        }
+    }
+
+    /// <summary>Founds a team of the player's own, which it leads.</summary>
+    protected static void FoundTeam(HeadlessGame game)
+    {
+        var founded = false;
+        GameEntry.TeamService.CreateTeam("Night Owls", "We play late.", "142", TradeUnionState.Open, 0, (_, _, _) => founded = true);
+        Await(game, () => founded, "The team's founding");
+        game.Host.Run(1f);
+    }
+
+    /// <summary>Leads on through the pop-ups of a start to the main screen.</summary>
+    protected static void ToTheMainScreen(HeadlessGame game)
+    {
+        if (!new Tour(game).ReturnToTheMainScreen())
+        {
+            throw new TimeoutException($"The main screen did not come. Showing: {string.Join(", ", Player.Windows)}.");
+        }
+    }
+}
