@@ -53,11 +53,14 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>A window is shown beside the pager and its pages.</summary>
-    public static bool HasPopUp()
+    public static bool HasPopUp() => PopUps().Any();
+
+    /// <summary>The windows shown beside the pager and its pages.</summary>
+    public static IEnumerable<Quillon.Game.UI.WindowBase> PopUps()
     {
         var ui = GameEntry.UIManager;
         return ui.ShownWindows.Select(ui.FindWindowInShowDictionary).OfType<Quillon.Game.UI.WindowBase>()
-            .Any(window => window is not NavigationWindow && !IsPage(window.Node));
+            .Where(window => window is not NavigationWindow && !IsPage(window.Node));
 
         static bool IsPage(Node node) => node.Parent is { } parent && (parent.Get<NavigationWindow>() is not null || IsPage(parent));
     }
