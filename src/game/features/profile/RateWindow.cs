@@ -81,6 +81,9 @@ public sealed partial class RateViewModel : WindowViewModel
 /// <summary>Asks for a rating: a happy player is sent to the store's page, any other to the support mail.</summary>
 public sealed class RateWindow : WindowBase<RateViewModel>
 {
+    private const int LowRatingTextId = 90721;
+    private const int TopRatingTextId = 90720;
+
     public Label titleText = null!;
     public Label tipText = null!;
     public Button closeBtn = null!;
@@ -100,6 +103,6 @@ public sealed class RateWindow : WindowBase<RateViewModel>
             Row(6f, [.. Enumerable.Range(0, RateViewModel.MAX_SCORE).Select(_ => Icon("currency/star", 130f))]),
             Paragraph(size: 50f, width: 680f).Out(out w.tipText)),
         Row(20f,
-            TextButton(ButtonStyle.Plain, width: 370f).Localized(textId: 90721).Out(out w.badRateBtn),
-            TextButton(ButtonStyle.Go, width: 370f).Localized(textId: 90720).Out(out w.goodRateBtn)));
+            TextButton(ButtonStyle.Plain, width: 370f).Localized(textId: LowRatingTextId).Out(out w.badRateBtn),
+            TextButton(ButtonStyle.Go, width: 370f).Localized(textId: TopRatingTextId).Out(out w.goodRateBtn)));
 }

@@ -125,6 +125,22 @@ public sealed partial class SettingViewModel : WindowViewModel
 
 public sealed class SettingsWindow : WindowBase<SettingViewModel>
 {
+    private const int MusicTextId = 90710;
+    private const int SoundTextId = 90711;
+    private const int VibrationTextId = 90712;
+    private const int AlertsTextId = 90713;
+    private const int ChangeNameTextId = 58;
+    private const int LanguageTextId = 52;
+    private const int RateTextId = 53;
+    private const int SupportTextId = 54;
+    private const int AccountTextId = 2603;
+    private const int SignOutTextId = 57;
+    private const int RestoreTextId = 59;
+    private const int PrivacyTextId = 56;
+    private const int TermsTextId = 90714;
+    private const int CopyIdTextId = 90715;
+    private const int TitleTextId = 51;
+
     public Button closeBtn = null!;
     public Button languageBtn = null!;
     public Button rateBtn = null!;
@@ -182,25 +198,24 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     [WindowTemplate<SettingsWindow>(UIWindowNameType.SettingWindow, GameConst.Window2 + "/SettingsWindow")]
     private static Node Layout(SettingsWindow w)
     {
-        const int TitleTextId = 51;
         var dialog = Dialog(w.Theme, out var title, out w.closeBtn,
             Well(Grid(2, SettingsButtonToggle.Cell, 8f,
-                w.music = SettingsButtonToggle.Create("music", textId: 90710),
-                w.sound = SettingsButtonToggle.Create("sound", textId: 90711),
-                w.vibration = SettingsButtonToggle.Create("vibrate", textId: 90712),
-                w.notification = SettingsButtonToggle.Create("bell", textId: 90713))),
-            Wide("icons/edit", textId: 58).Out(out w.changeNameBtn),
-            Wide("icons/globe", textId: 52).Out(out w.languageBtn),
-            Wide("currency/star", textId: 53).Out(out w.rateBtn),
-            Wide("icons/mail", textId: 54).Out(out w.contactBtn),
-            Wide("icons/key", textId: 2603).Out(out w.accountBtn),
-            Wide("icons/user", textId: 57).Out(out w.facebookBtn),
-            Wide("icons/retry", textId: 59).Out(out w.resumeBtn),
+                w.music = SettingsButtonToggle.Create("music", textId: MusicTextId),
+                w.sound = SettingsButtonToggle.Create("sound", textId: SoundTextId),
+                w.vibration = SettingsButtonToggle.Create("vibrate", textId: VibrationTextId),
+                w.notification = SettingsButtonToggle.Create("bell", textId: AlertsTextId))),
+            Wide("icons/edit", textId: ChangeNameTextId).Out(out w.changeNameBtn),
+            Wide("icons/globe", textId: LanguageTextId).Out(out w.languageBtn),
+            Wide("currency/star", textId: RateTextId).Out(out w.rateBtn),
+            Wide("icons/mail", textId: SupportTextId).Out(out w.contactBtn),
+            Wide("icons/key", textId: AccountTextId).Out(out w.accountBtn),
+            Wide("icons/user", textId: SignOutTextId).Out(out w.facebookBtn),
+            Wide("icons/retry", textId: RestoreTextId).Out(out w.resumeBtn),
             Divider(),
             Grid(2, SmallButton, 14f,
-                Small(textId: 56).Out(out w.privacyBtn),
-                Small(textId: 90714).Out(out w.termsBtn),
-                Small(textId: 90715).Out(out w.copyIdBtn)));
+                Small(textId: PrivacyTextId).Out(out w.privacyBtn),
+                Small(textId: TermsTextId).Out(out w.termsBtn),
+                Small(textId: CopyIdTextId).Out(out w.copyIdBtn)));
         title.Localized(TitleTextId);
 
         // An unmarked corner: ten quick taps on it lead to the developer console.

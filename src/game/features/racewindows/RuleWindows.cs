@@ -6,6 +6,9 @@ namespace Zarn.Framework.RuruvEzur;
 public abstract class RaceRuleViewModel<TSelf> : WindowViewModel
     where TSelf : RaceRuleViewModel<TSelf>
 {
+    /// <summary>"Got it", the caption that closes every race's rules.</summary>
+    protected const int CloseTextId = 2906;
+
     public Action<TSelf>? OnWindowHide { get; set; }
 
     public override void Hide()
@@ -18,6 +21,11 @@ public abstract class RaceRuleViewModel<TSelf> : WindowViewModel
 /// <summary>The league's rules.</summary>
 public sealed partial class LeagueRuleViewModel : RaceRuleViewModel<LeagueRuleViewModel>
 {
+    private const int TitleTextId = 2870;
+    private const int FirstTipTextId = 2874;
+    private const int SecondTipTextId = 2875;
+    private const int ThirdTipTextId = 2876;
+
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? CloseText { get; set; }
     [ObservableProperty] public partial string? Tip1 { get; set; }
@@ -27,14 +35,20 @@ public sealed partial class LeagueRuleViewModel : RaceRuleViewModel<LeagueRuleVi
     public override void Show()
     {
         base.Show();
-        (Title, CloseText) = (this.GetLocalText(2870), this.GetLocalText(2906));
-        (Tip1, Tip2, Tip3) = (this.GetLocalText(2874), this.GetLocalText(2875), this.GetLocalText(2876));
+        (Title, CloseText) = (this.GetLocalText(TitleTextId), this.GetLocalText(CloseTextId));
+        (Tip1, Tip2, Tip3) = (this.GetLocalText(FirstTipTextId), this.GetLocalText(SecondTipTextId), this.GetLocalText(ThirdTipTextId));
     }
 }
 
 /// <summary>The hour race's rules.</summary>
 public sealed partial class ZorodErezRuleViewModel : RaceRuleViewModel<ZorodErezRuleViewModel>
 {
+    private const int TitleTextId = 2901;
+    private const int FirstTipTextId = 2908;
+    private const int SecondTipTextId = 2909;
+    private const int ThirdTipTextId = 2910;
+    private const int FourthTipTextId = 2911;
+
     [ObservableProperty] public partial string? Tittle { get; set; }
     [ObservableProperty] public partial string? CloseText { get; set; }
     [ObservableProperty] public partial string? Tip1 { get; set; }
@@ -45,8 +59,9 @@ public sealed partial class ZorodErezRuleViewModel : RaceRuleViewModel<ZorodErez
     public override void Show()
     {
         base.Show();
-        (Tittle, CloseText) = (this.GetLocalText(2901), this.GetLocalText(2906));
-        (Tip1, Tip2, Tip3, Tip4) = (this.GetLocalText(2908), this.GetLocalText(2909), this.GetLocalText(2910), this.GetLocalText(2911));
+        (Tittle, CloseText) = (this.GetLocalText(TitleTextId), this.GetLocalText(CloseTextId));
+        (Tip1, Tip2, Tip3, Tip4) = (
+            this.GetLocalText(FirstTipTextId), this.GetLocalText(SecondTipTextId), this.GetLocalText(ThirdTipTextId), this.GetLocalText(FourthTipTextId));
     }
 
     public void OnPhoneClickBack() => OnClickCloseBtn();

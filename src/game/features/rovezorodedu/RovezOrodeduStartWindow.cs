@@ -94,6 +94,12 @@ public sealed class RovezOrodeduStartWindow : WindowBase<RovezOrodeduStartView>
 /// <summary>The balloon race's rules.</summary>
 public sealed partial class RovezOrodeduRuleView : RaceRuleViewModel<RovezOrodeduRuleView>
 {
+    private const int IntroTextId = 2817;
+    private const int SecondStageTextId = 2812;
+    private const int ThirdStageTextId = 2813;
+    private const int OnwardTextId = 2818;
+    private const int ClaimTextId = 2819;
+
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? Tip1 { get; set; }
     [ObservableProperty] public partial string? Tip2 { get; set; }
@@ -106,8 +112,9 @@ public sealed partial class RovezOrodeduRuleView : RaceRuleViewModel<RovezOroded
     {
         base.Show();
         Interaction = false;
-        (Title, Tip1, Tip2, Tip3) = (this.GetLocalText(RovezOrodeduViewModel.TitleTextId), this.GetLocalText(2817), this.GetLocalText(2811), this.GetLocalText(2812));
-        (Tip4, Tip5, CloseTip) = (this.GetLocalText(2813), this.GetLocalText(2818), this.GetLocalText(2819));
+        (Title, Tip1, Tip2, Tip3) = (this.GetLocalText(RovezOrodeduViewModel.TitleTextId), this.GetLocalText(IntroTextId),
+            this.GetLocalText(RovezOrodeduViewModel.FirstStageTextId), this.GetLocalText(SecondStageTextId));
+        (Tip4, Tip5, CloseTip) = (this.GetLocalText(ThirdStageTextId), this.GetLocalText(OnwardTextId), this.GetLocalText(ClaimTextId));
     }
 
     public override void OnShowAnimFinish() => Interaction = true;

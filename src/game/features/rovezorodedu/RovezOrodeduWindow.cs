@@ -457,6 +457,7 @@ public sealed partial class RovezOrodeduViewModel : WindowViewModel
 public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
 {
     private const float TrackWidth = 760f;
+    private const int ViewRewardTextId = 2905;
 
     public Label Tittle = null!, Tips = null!, Stage = null!, countdownText = null!;
     public Button viewrewardBtn = null!, closeBtn = null!, ruleBtn = null!;
@@ -529,6 +530,6 @@ public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
                 Track(3, w.placelist_stage_3).OutNode(out w.placelist_stage_3_GO),
                 w.rewardsView.Node),
             Note(size: 36f, width: 680f).Out(out w.Tips),
-            TextButton(ButtonStyle.Plain, width: 360f).Localized(2905).Out(out w.viewrewardBtn));
+            TextButton(ButtonStyle.Plain, width: 360f).Localized(ViewRewardTextId).Out(out w.viewrewardBtn));
     }
 }

@@ -60,6 +60,9 @@ public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartVi
 {
     public const string anim_Bg_Enter = "hit";
     public const string anim_Bg_Idle = "idle2";
+    private const int TitleTextId = 9100;
+    private const int TipTextId = 9118;
+    private const int ContinueTextId = 9119;
 
     public Label titleText = null!, tipText = null!, continueBtnText = null!, countdownText = null!;
     public Button closeBtn = null!, continueBtn = null!;
@@ -99,10 +102,10 @@ public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartVi
     {
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
             Hero(Icon("paths/mission", 300f).OutNode(out var picture), 380f),
-            Paragraph(size: 44f, width: 680f).Localized(9118).Out(out w.tipText),
+            Paragraph(size: 44f, width: 680f).Localized(TipTextId).Out(out w.tipText),
             Countdown(out w.countdownText, 300f),
-            TextButton(ButtonStyle.Go).Localized(9119).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
-        w.titleText.Localized(9100);
+            TextButton(ButtonStyle.Go).Localized(ContinueTextId).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+        w.titleText.Localized(TitleTextId);
         w.bgAnim = picture.Add(new Skeleton { Rig = BgRig });
         return dialog;
     }
@@ -171,6 +174,8 @@ public sealed partial class ZaduvovUzazozaProgressHintViewModel : WindowViewMode
 
 public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazozaProgressHintViewModel>
 {
+    private const int TitleTextId = 9135;
+
     public Label titleText = null!;
     public ZaduvovUzazozaProgressHintItem hintItem = null!;
 
@@ -184,7 +189,7 @@ public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazoza
     private static Node Layout(ZaduvovUzazozaProgressHintWindow w)
     {
         var window = Modal(Column(24f, Ribbon(w.Theme, out w.titleText, 640f), ZaduvovUzazozaProgressHintItem.Create(out w.hintItem)));
-        w.titleText.Localized(9135);
+        w.titleText.Localized(TitleTextId);
         return window;
     }
 }
