@@ -42,7 +42,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ACycleBeginsAtTheLevel_WithTheGroupOfTheDay_UntilItsLastDay()
+    public void ACycleBeginsAtTheLevelWithTheGroupOfTheDayUntilItsLastDay()
     {
         Player.SetPlayerLevel(Missions.ActiveLevel - 1);
         Missions.ResetState();
@@ -59,7 +59,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void CoinsAndLevelsAndEventsCountIntoTheirTasks_EvenInALockedStage()
+    public void CoinsAndLevelsAndEventsCountIntoTheirTasksEvenInALockedStage()
     {
         Open();
         var (coins, spent, bombs, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.SpendCoin),
@@ -96,7 +96,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ClaimingEveryStageAndTheFinalRewardEndsTheCycle_AndTheNextBeginsAtALaterStart()
+    public void ClaimingEveryStageAndTheFinalRewardEndsTheCycleAndTheNextBeginsAtALaterStart()
     {
         Open();
         var vm = ShowWindow();
@@ -127,7 +127,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void WhenNoGroupQualifiesAfterACycle_NoCycleBegins_AndTheOldGroupsRewardsAreNotHeld()
+    public void WhenNoGroupQualifiesAfterACycleNoCycleBeginsAndTheOldGroupsRewardsAreNotHeld()
     {
         Open();
         for (var stage = 1; stage <= 4; stage++)
@@ -158,7 +158,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ACycleThatEndedWithARewardLeftStaysOpen_UntilTheWindowClosesWithNothingLeft()
+    public void ACycleThatEndedWithARewardLeftStaysOpenUntilTheWindowClosesWithNothingLeft()
     {
         Open();
         Complete(1);
@@ -175,7 +175,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void TheHintAnnouncesEachReachedTaskOnce_AndClosesByItself()
+    public void TheHintAnnouncesEachReachedTaskOnceAndClosesByItself()
     {
         Open();
         var (coins, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.DailyCollectionCompletedTasks));
@@ -224,7 +224,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void AnotherPlayersDataIsReadAfresh_AndTheOldTasksAreNotWrittenIntoIt()
+    public void AnotherPlayersDataIsReadAfreshAndTheOldTasksAreNotWrittenIntoIt()
     {
         Open();
         AddProgress(Missions.Tasks[0], 5, false);
