@@ -118,7 +118,9 @@ public sealed class Users
 
     private static string? Member(JsonElement root, string name) => root.TryGetProperty(name, out var value) ? value.GetString() : null;
 
-    private User? First(FormattableString sql) => Db.Rows(sql, row => new User(
-        row.GetString(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetInt64(4), row.GetBoolean(5), row.GetString(6)))
-        .FirstOrDefault();
+    /// <summary>A user from a row whose first columns are those of <c>users</c>, in their order.</summary>
+    public static User Read(Microsoft.Data.Sqlite.SqliteDataReader row) => new(
+        row.GetString(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetInt64(4), row.GetBoolean(5), row.GetString(6));
+
+    private User? First(FormattableString sql) => Db.Rows(sql, Read).FirstOrDefault();
 }

@@ -80,6 +80,129 @@ public sealed class RankingTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The boards keep what they can between requests; at every time, forwards, across days and back, they stay what the whole
+    /// world ordered afresh gives: each player's level worked out on its own, then higher level, later league end, more cups, MD5.
+    /// </summary>
+    [Fact]
+    public void BoardsAreTheWholeWorldOrderedAfreshAtEveryTime()
+    {
+        var asker = User("DE", """{"PlayerLevel":"1"}""");
+        var real = new[]
+        {
+            asker,
+            User("DE", """{"PlayerLevel":"60","LeagueEndTime":"26031020","LeagueCupNum":"3"}"""),
+            User("FR", """{"PlayerLevel":"60","LeagueEndTime":"26031020","LeagueCupNum":"4"}"""),
+            User("DE", """{"PlayerLevel":"45"}"""),
+        };
+        var realLevels = new Dictionary<string, (int Level, long End, int Cups)>
+        {
+            [real[0].Md5] = (1, 0, 0),
+            [real[1].Md5] = (60, 26031020, 3),
+            [real[2].Md5] = (60, 26031020, 4),
+            [real[3].Md5] = (45, 0, 0),
+        };
+
+        foreach (var hours in new[] { 0.0, 0.02, 3, 14.5, 26, 21, 240, 239.99 })
+        {
+            world.Clock.Now = WorldFixture.Start.AddHours(hours);
+            var now = world.Now;
+            var players = world.Atomically(() => world.World.Players.ToList());
+            var levels = world.Atomically(() => world.World.LevelsAt(now));
+            Assert.Equal(players.Select(player => world.World.LevelAt(player, now)), levels);
+
+            foreach (var (category, country) in new[] { (RankingOperations.GlobalPlayers, (string?)null), (RankingOperations.LocalPlayers, "DE") })
+            {
+                var expected = players.Where(player => country is null || player.Country == country)
+                    .Select(player => (player.Md5, Level: world.World.LevelAt(player, now), End: 0L, Cups: 0))
+                    .Concat(real.Where(user => country is null || user.Country == country)
+                        .Select(user => (user.Md5, realLevels[user.Md5].Level, realLevels[user.Md5].End, realLevels[user.Md5].Cups)))
+                    .OrderByDescending(row => row.Level).ThenByDescending(row => row.End).ThenByDescending(row => row.Cups)
+                    .ThenBy(row => row.Md5, StringComparer.Ordinal)
+                    .ToList();
+                var page = expected.Take(RankingOperations.PageSize).ToList();
+                if (!page.Any(row => row.Md5 == asker.Md5))
+                {
+                    page.Add(expected.Single(row => row.Md5 == asker.Md5));
+                }
+
+                var (_, board) = Ask(asker, category);
+                Assert.Equal(page.Select(row => (row.Md5, row.Level.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+                    board.Select(row => ((string)row[0], Records(row).GetProperty("PlayerLevel").GetString()!)));
+            }
+
+            Assert.Equal(ExpectedTeamBoard(now), TeamBoard(asker));
+        }
+    }
+
+    /// <summary>A move between teams shows on the boards at once, and one that was undone never does.</summary>
+    [Fact]
+    public void TeamBoardsFollowEveryMoveAndForgetOneThatWasUndone()
+    {
+        var asker = User("GB", """{"PlayerLevel":"700000"}""");
+        var (first, second) = world.Atomically(() => (world.World.Teams[0], world.World.Teams[1]));
+        Assert.Equal(ExpectedTeamBoard(world.Now), TeamBoard(asker));
+
+        world.Atomically(() =>
+        {
+            teams.SetTeam(asker, first.Id);
+            return 0;
+        });
+        Assert.Equal(first.Id, TeamBoard(asker)[0].Id);
+        var rival = world.Atomically(() => world.World.MembersOf(second)[0]);
+        var (_, players) = Ask(asker, RankingOperations.GlobalPlayers);
+
+        // Undone: inside the transaction the board sees the move, after it nothing of it is left.
+        Assert.Throws<InvalidOperationException>(() => world.Atomically<int>(() =>
+        {
+            teams.SetTeam(asker, second.Id);
+            teams.SetTeam(world.Server.Users.Find(rival.UserId)!, first.Id);
+            Assert.Equal(second.Id, TeamBoardNow(asker)[0].Id);
+            throw new InvalidOperationException("undone");
+        }));
+        Assert.Equal(ExpectedTeamBoard(world.Now), TeamBoard(asker));
+        Assert.Equal(first.Id, TeamBoard(asker)[0].Id);
+
+        // A player's row names its team as it is now.
+        world.Atomically(() =>
+        {
+            teams.SetTeam(world.Server.Users.Find(rival.UserId)!, first.Id);
+            return 0;
+        });
+        var (_, after) = Ask(asker, RankingOperations.GlobalPlayers);
+        Assert.Equal(players.Count, after.Count);
+        var row = after.Single(row => (string)row[0] == asker.Md5);
+        Assert.Equal((first.Id, first.Name), ((string)row[2], (string)row[1]));
+        Assert.Contains(ExpectedTeamBoard(world.Now), team => team.Id == first.Id && team.Members == world.Atomically(() => teams.MemberCount(first.Id)));
+        Assert.Equal(ExpectedTeamBoard(world.Now), TeamBoard(asker));
+    }
+
+    /// <summary>The world board of teams, each scored afresh from its members as the database lists them.</summary>
+    private List<(string Id, int Members, int Score)> ExpectedTeamBoard(long now) => world.Atomically(() =>
+    {
+        var ids = world.Server.Db.Rows($"SELECT DISTINCT team_id FROM users WHERE team_id <> ''", row => row.GetString(0));
+        return ids.Select(id =>
+        {
+            var members = teams.Members(id);
+            var score = members.Sum(member => world.World.Find(member) is { } rival ? world.World.LevelAt(rival, now)
+                : int.Parse(world.Server.Users.Records(member)["PlayerLevel"]!.GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture));
+            return (Id: id, Members: members.Count, Score: score);
+        })
+        .OrderByDescending(team => team.Score).ThenBy(team => team.Id, StringComparer.Ordinal).Take(RankingOperations.PageSize).ToList();
+    });
+
+    private List<(string Id, int Members, int Score)> TeamBoard(User asker) => [.. Ask(asker, RankingOperations.GlobalTeams).Rows
+        .Select(row => ((string)row[0], Convert.ToInt32(row[3]), Convert.ToInt32(row[5]))).Take(RankingOperations.PageSize)];
+
+    /// <summary>The board asked inside a transaction that is already open.</summary>
+    private List<(string Id, int Members, int Score)> TeamBoardNow(User asker)
+    {
+        var body = Body(asker.Id, 2, new[] { RankingOperations.GlobalTeams });
+        var reply = MessagePackSerializer.Deserialize<object[]>(world.Server.Routes["v5/queryTopInfo"](new RequestReader(body)).ToBytes());
+        var rows = ((object[])((Dictionary<object, object>)reply[2]).Values.Single()).Cast<object[]>();
+        return [.. rows.Select(row => ((string)row[0], Convert.ToInt32(row[3]), Convert.ToInt32(row[5])))];
+    }
+
     private User User(string country, string records) => world.Atomically(() =>
     {
         var user = world.Server.Users.Create(country, "1.0.0");

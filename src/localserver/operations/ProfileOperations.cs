@@ -13,6 +13,9 @@ public sealed class ProfileOperations : IOperations
     // The statistics record's positions: the first login, then figures that a player of the world has none of.
     private const int StatisticsFields = 13;
 
+    // A player of the world's statistics never change, so each is compressed once for as long as the world is loaded.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Rival, string> KeptStatistics = [];
+
     private ServerContext _server = null!;
 
     public void Install(ServerContext server)
@@ -33,7 +36,7 @@ public sealed class ProfileOperations : IOperations
         }
 
         var records = server.World.PublicRecords(rival, server.Now);
-        records[StatisticsRecord] = Statistics(rival.RegisteredAt);
+        records[StatisticsRecord] = KeptStatistics.GetValue(rival, player => Statistics(player.RegisteredAt));
         return records;
     }
 

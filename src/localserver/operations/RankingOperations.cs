@@ -56,7 +56,8 @@ public sealed class RankingOperations : IOperations
 
     /// <summary>One player as a board orders it. A player of the world has no league records, so its end and cups are 0.</summary>
     /// <param name="Number">The player's number in the world, or -1 for a real user.</param>
-    private readonly record struct Standing(string Md5, string Country, int Level, long LeagueEnd, int Cups, int Number, string UserId);
+    /// <param name="RowId">The user's row number in <c>users</c>, or -1 where it is not known without asking.</param>
+    private readonly record struct Standing(string Md5, string Country, int Level, long LeagueEnd, int Cups, int Number, string UserId, long RowId);
 
     /// <param name="RowId">The user's row number, by which a team's members are listed.</param>
     private readonly record struct RealUser(long RowId, string TeamId, Standing Standing);
@@ -74,8 +75,18 @@ public sealed class RankingOperations : IOperations
     {
         var world = _server.World;
         var levels = world.LevelsAt(_server.Now);
-        var standings = world.Players.Where(player => !local || player.Country == asker.Country)
-            .Select(player => new Standing(player.Md5, player.Country, levels[player.Number], 0, 0, player.Number, player.UserId))
+        bool Shown(Rival player) => !local || player.Country == asker.Country;
+
+        // Only the world's first page can be on the page; the asker is kept wherever it stands.
+        var leaders = world.Leaders(Shown, levels, PageSize);
+        if (world.Find(asker) is { } own && Shown(own) && !leaders.Contains(own))
+        {
+            leaders.Add(own);
+        }
+
+        var standings = leaders
+            .Select(player => new Standing(player.Md5, player.Country, levels[player.Number], 0, 0, player.Number, player.UserId,
+                WorldRows() is { } rows ? rows.First + player.Number : -1))
             .Concat(RealUsers().Select(user => user.Standing).Where(standing => !local || standing.Country == asker.Country));
         var page = Page(standings, PlayerOrder, standing => standing.Md5 == asker.Md5);
         return PlayerRows(page);
@@ -159,7 +170,7 @@ public sealed class RankingOperations : IOperations
                 CultureInfo.InvariantCulture, out var value) ? value : 0;
             var level = (int)Math.Clamp(Number("PlayerLevel"), 1, int.MaxValue);
             var cups = (int)Math.Clamp(Number("LeagueCupNum"), 0, int.MaxValue);
-            return new RealUser(user.RowId, user.TeamId, new Standing(user.Md5, user.Country, level, Number("LeagueEndTime"), cups, -1, user.Id));
+            return new RealUser(user.RowId, user.TeamId, new Standing(user.Md5, user.Country, level, Number("LeagueEndTime"), cups, -1, user.Id, user.RowId));
         })];
     }
 
@@ -170,18 +181,33 @@ public sealed class RankingOperations : IOperations
     /// <summary>Each player's row: its MD5 id, its team's name, id and badge, and its public records as a JSON text.</summary>
     private List<object> PlayerRows(List<Standing> page)
     {
-        var ids = JsonSerializer.Serialize(page.Select(standing => standing.UserId));
-        var teamIds = _server.Db.Rows($"SELECT id, team_id FROM users WHERE id IN (SELECT value FROM json_each({ids}))",
-            row => (Id: row.GetString(0), TeamId: row.GetString(1))).ToDictionary(user => user.Id, user => user.TeamId);
+        var teamIds = TeamIdsOf(page);
         var faces = TeamFaces();
         var world = _server.World;
         return [.. page.Select(standing =>
         {
-            var records = standing.Number >= 0 ? world.LeaderboardRecords(world.Players[standing.Number], standing.Level) : RecordsOf(standing.UserId);
-            var teamId = teamIds.GetValueOrDefault(standing.UserId, "");
-            var (name, logo) = faces.TryGetValue(teamId, out var face) ? (face.Name, face.Logo) : ("", "");
-            return (object)(standing.Md5, name, teamId, logo, records.ToJsonString());
+            var records = standing.Number >= 0
+                ? world.LeaderboardRecords(world.Players[standing.Number], standing.Level)
+                : RecordsOf(standing.UserId).ToJsonString();
+            var teamId = teamIds(standing);
+            var (name, logo) = faces(teamId) is { } face ? (face.Name, face.Logo) : ("", "");
+            return (object)(standing.Md5, name, teamId, logo, records);
         })];
+    }
+
+    /// <summary>The team id of each player of the page, "" for none: from the teams' members when every row is known, or else asked.</summary>
+    private Func<Standing, string> TeamIdsOf(List<Standing> page)
+    {
+        if (page.All(standing => standing.RowId >= 0))
+        {
+            var teamOfRow = _server.World.TeamOfRow();
+            return standing => teamOfRow.GetValueOrDefault(standing.RowId, "");
+        }
+
+        var ids = JsonSerializer.Serialize(page.Select(standing => standing.UserId));
+        var teamIds = _server.Db.Rows($"SELECT id, team_id FROM users WHERE id IN (SELECT value FROM json_each({ids}))",
+            row => (Id: row.GetString(0), TeamId: row.GetString(1))).ToDictionary(user => user.Id, user => user.TeamId);
+        return standing => teamIds.GetValueOrDefault(standing.UserId, "");
     }
 
     /// <summary>A real user's public records, without the statistics, which the rows do not show.</summary>
@@ -192,13 +218,16 @@ public sealed class RankingOperations : IOperations
         return records;
     }
 
-    /// <summary>Every team's name, badge and room by id: the stored ones, and the world's that have none stored.</summary>
-    private Dictionary<string, (string Name, string Logo, int Max)> TeamFaces()
+    /// <summary>Every team's name, badge and room by id: the stored ones, and the world's that have none stored; null for no team.</summary>
+    private Func<string, (string Name, string Logo, int Max)?> TeamFaces()
     {
-        var faces = _server.World.Teams.ToDictionary(team => team.Id, team => (team.Name, team.Logo, team.MaxMembers), StringComparer.Ordinal);
+        var stored = new Dictionary<string, (string Name, string Logo, int Max)>(StringComparer.Ordinal);
         _server.Db.Rows($"SELECT id, name, logo, max_members FROM teams",
-            row => faces[row.GetString(0)] = (row.GetString(1), row.GetString(2), row.GetInt32(3)));
-        return faces;
+            row => stored[row.GetString(0)] = (row.GetString(1), row.GetString(2), row.GetInt32(3)));
+        var world = _server.World;
+        return id => stored.TryGetValue(id, out var face) ? face
+            : world.FindTeam(id) is { } team ? (team.Name, team.Logo, team.MaxMembers)
+            : null;
     }
 
     /// <summary>
@@ -224,27 +253,24 @@ public sealed class RankingOperations : IOperations
         var localPlayers = world.Players.Select(player => player.Country == country).ToArray();
         var faces = TeamFaces();
         var teams = new List<TeamStanding>();
-        _server.Db.Rows($"SELECT team_id, group_concat(rowid) FROM users WHERE team_id <> '' GROUP BY team_id", row =>
+        foreach (var (teamId, members) in world.TeamMembership())
         {
-            var (teamId, count, local, score) = (row.GetString(0), 0, 0, 0L);
-            var members = row.GetString(1).AsSpan();
-            foreach (var range in members.Split(','))
+            var (count, local, score) = (0, 0, 0L);
+            foreach (var rowId in members)
             {
-                var rowId = long.Parse(members[range], CultureInfo.InvariantCulture);
                 var (level, isLocal) = NumberOf(rowId) is var number and >= 0 ? (levels[number], localPlayers[number])
                     : real.TryGetValue(rowId, out var user) ? (user.Standing.Level, user.Standing.Country == country)
                     : (0, false);
                 (count, local, score) = (count + 1, local + (isLocal ? 1 : 0), score + level);
             }
 
-            if (faces.TryGetValue(teamId, out var face))
+            if (faces(teamId) is { } face)
             {
                 teams.Add(new TeamStanding(teamId, face.Name, face.Logo, count, face.Max, (int)Math.Min(score, int.MaxValue),
                     local >= Math.Max(1, count * LocalShare)));
             }
+        }
 
-            return 0;
-        });
         return teams;
     }
 }

@@ -97,7 +97,7 @@ public sealed class TeamBattleOperations : IOperations
         var teams = new List<string> { TeamData(teamId, total) };
         foreach (var rivalId in _battles.RivalsOf(battle, teamId, members.Count))
         {
-            if (_server.World.Teams.FirstOrDefault(team => team.Id == rivalId) is { } rival)
+            if (_server.World.FindTeam(rivalId) is { } rival)
             {
                 teams.Add(TeamData(rivalId, _battles.WorldTeamPoints(battle, rival, now) + StoredPoints(battle, rivalId)));
             }

@@ -343,8 +343,11 @@ public sealed class TeamOperations : IOperations
     private object?[] TeamForm(TeamRow team)
     {
         var weekStart = TeamWorld.WeekStart(_server.Now);
-        var members = _teams.Members(team.Id).ToDictionary(member => member.Md5, member => _teams.MemberRecord(member, weekStart));
-        var score = members.Values.Sum(record => JsonNode.Parse(record)?["PlayerLevel"]?.GetValue<int>() ?? 0);
+        var users = _teams.Members(team.Id);
+        var helps = _teams.WeeklyHelps(users, weekStart);
+        var records = users.ToDictionary(member => member.Md5, member => _teams.MemberRecord(member, helps.GetValueOrDefault(member.Md5)));
+        var members = records.ToDictionary(member => member.Key, member => member.Value.Record);
+        var score = records.Values.Sum(record => record.Level);
         return
         [
             team.Id, team.Logo, team.Name, team.Description, team.MaxMembers, team.MinJoinLevel, score,
@@ -373,7 +376,7 @@ public sealed class TeamOperations : IOperations
             row => (row.GetString(0), row.GetInt32(1))).ToDictionary(pair => pair.Item1, pair => pair.Item2, StringComparer.Ordinal);
     }
 
-    private string? LanguageOf(TeamRow team) => _server.World.Teams.FirstOrDefault(world => world.Id == team.Id)?.Language;
+    private string? LanguageOf(TeamRow team) => _server.World.FindTeam(team.Id)?.Language;
 
     private int LevelOf(User user) =>
         int.TryParse(Users.Records(user)["PlayerLevel"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)

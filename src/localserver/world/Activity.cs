@@ -27,21 +27,29 @@ public static class Activity
     /// <summary>How many levels the player has won from the start of 1970 up to <paramref name="time"/>, in milliseconds.</summary>
     public static long Wins(ulong seed, Rival player, long time)
     {
-        var day = Math.DivRem(time, DayMs, out var into);
-        if (into < 0)
-        {
-            (day, into) = (day - 1, into + DayMs);
-        }
-
-        var before = WinsBefore(seed, player, day);
-        var count = WinsBefore(seed, player, day + 1) - before;
-        var share = ShareOfDay(player.UtcOffset, into);
-
-        // The day's wins are spread one to each of `count` equal slices of its play, so only one slice can hold the time.
-        var whole = (long)(share * count);
-        return whole >= count ? before + count
-            : before + whole + (whole + Place(seed, player, day, whole) <= share * count ? 1 : 0);
+        var (day, into) = DayOf(time);
+        return DayOfWins(seed, player, day).WinsBy(ShareOfDay(player.UtcOffset, into));
     }
+
+    /// <summary>The UTC day of a time, counted from 1970, and the milliseconds into it.</summary>
+    public static (long Day, long Into) DayOf(long time)
+    {
+        var day = Math.DivRem(time, DayMs, out var into);
+        return into < 0 ? (day - 1, into + DayMs) : (day, into);
+    }
+
+    /// <summary>What decides a player's wins on one day, worked out once for all the times of that day.</summary>
+    public static WinDay DayOfWins(ulong seed, Rival player, long day)
+    {
+        var before = WinsBefore(seed, player, day);
+        return new WinDay(before, WinsBefore(seed, player, day + 1) - before, WorldHash.Of(seed, PlaceSalt, (ulong)player.Number, (ulong)day));
+    }
+
+    /// <summary>The share of a day's play that lies before <paramref name="into"/> milliseconds of the UTC day, for each offset from UTC.</summary>
+    public static double[] SharesOfDay(long into) => [.. Enumerable.Range(0, Days.Length).Select(zone => ShareOfDay(zone, into))];
+
+    /// <summary>The index into <see cref="SharesOfDay"/> of an offset from UTC.</summary>
+    public static int Zone(int utcOffset) => ((utcOffset % 24) + 24) % 24;
 
     /// <summary>When the player won its win number <paramref name="win"/>, counted from 0 as <see cref="Wins"/> counts.</summary>
     public static long WinTime(ulong seed, Rival player, long win)
@@ -85,7 +93,7 @@ public static class Activity
     }
 
     private static double Place(ulong seed, Rival player, long day, long slice) =>
-        WorldHash.Unit(WorldHash.Of(WorldHash.Of(seed, PlaceSalt, (ulong)player.Number, (ulong)day), (ulong)slice));
+        new WinDay(0, 0, WorldHash.Of(seed, PlaceSalt, (ulong)player.Number, (ulong)day)).Place(slice);
 
     /// <summary>The share of a day's play that lies before <paramref name="into"/> milliseconds of the UTC day.</summary>
     private static double ShareOfDay(int utcOffset, long into)
@@ -109,8 +117,6 @@ public static class Activity
         return (hour + Math.Min(1, (target - before[hour]) / weights[hour])) * HourMs;
     }
 
-    private static int Zone(int utcOffset) => ((utcOffset % 24) + 24) % 24;
-
     private static (double[], double[]) MakeDay(int zone)
     {
         var weights = Enumerable.Range(0, 24).Select(hour => LocalHours[(hour + zone) % 24]).ToArray();
@@ -122,4 +128,20 @@ public static class Activity
 
         return (weights, before);
     }
+}
+
+/// <summary>A player's wins on one day: those before it, those of the day, and the hash that places each win in its slice of the day.</summary>
+public readonly record struct WinDay(long Before, long Count, ulong PlaceHash)
+{
+    /// <summary>The wins before the day and those of it that lie before the given share of the day's play.</summary>
+    public long WinsBy(double share)
+    {
+        // The day's wins are spread one to each of `Count` equal slices of its play, so only one slice can hold the time.
+        var whole = (long)(share * Count);
+        return whole >= Count ? Before + Count
+            : Before + whole + (whole + Place(whole) <= share * Count ? 1 : 0);
+    }
+
+    /// <summary>Where in its slice of the day's play the win of that slice falls, from 0 to 1.</summary>
+    public double Place(long slice) => WorldHash.Unit(WorldHash.Of(PlaceHash, (ulong)slice));
 }

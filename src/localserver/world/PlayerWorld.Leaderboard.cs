@@ -8,8 +8,17 @@ public sealed partial class PlayerWorld
     // The wins that each player had when the world was made, by number: the part of its level that never changes.
     private (IReadOnlyList<Rival> Players, long[] Wins)? _winsAtMaking;
 
+    // What decides each player's wins on one day, by number: the day's figures take a few steps a player from these.
+    private (IReadOnlyList<Rival> Players, long Day, WinDay[] Wins, int[] Zones, int[] StartLevels)? _winDays;
+
+    // The players in the order of their MD5 ids, which settles a tie of levels, and each player's place in it.
+    private (IReadOnlyList<Rival> Players, Rival[] ByMd5, int[] Places)? _md5Order;
+
     // The looks records, compressed once for each player: they never change.
     private (IReadOnlyList<Rival> Players, string?[] Skins)? _skins;
+
+    // Each player's leaderboard row as last written, with the level it shows: the rest of it never changes.
+    private (IReadOnlyList<Rival> Players, (int Level, string Text)?[] Texts)? _rows;
 
     // Where the world's users lie in the table's row numbers.
     private (IReadOnlyList<Rival> Players, long? First)? _firstUserRow;
@@ -50,18 +59,27 @@ public sealed partial class PlayerWorld
             _winsAtMaking = made;
         }
 
-        var levels = new int[world.Players.Count];
-        foreach (var player in world.Players)
+        var (day, into) = Activity.DayOf(now);
+        if (_winDays is not { } days || !ReferenceEquals(days.Players, world.Players) || days.Day != day)
         {
-            var since = Activity.Wins(world.Seed, player, now) - made.Wins[player.Number];
-            levels[player.Number] = player.StartLevel + (int)Math.Max(0, since);
+            days = (world.Players, day, [.. world.Players.Select(player => Activity.DayOfWins(world.Seed, player, day))],
+                [.. world.Players.Select(player => Activity.Zone(player.UtcOffset))], [.. world.Players.Select(player => player.StartLevel)]);
+            _winDays = days;
+        }
+
+        var shares = Activity.SharesOfDay(into);
+        var levels = new int[world.Players.Count];
+        for (var number = 0; number < levels.Length; number++)
+        {
+            var since = days.Wins[number].WinsBy(shares[days.Zones[number]]) - made.Wins[number];
+            levels[number] = days.StartLevels[number] + (int)Math.Max(0, since);
         }
 
         return levels;
     }
 
-    /// <summary>The records that a leaderboard row shows of a player, with its level as given.</summary>
-    public JsonObject LeaderboardRecords(Rival player, int level)
+    /// <summary>The player's looks record, in the compressed form in which clients store it.</summary>
+    private string SkinOf(Rival player)
     {
         var world = World;
         if (_skins is not { } skins || !ReferenceEquals(skins.Players, world.Players))
@@ -70,12 +88,83 @@ public sealed partial class PlayerWorld
             _skins = skins;
         }
 
-        return new JsonObject
+        return skins.Skins[player.Number] ??= Skin(player);
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> of the players that are <paramref name="shown"/>, in a board's order, for their <paramref name="levels"/>: the higher level
+    /// first, then the lower MD5 id. A player of the world has no league records, so nothing else can part two of them.
+    /// </summary>
+    public List<Rival> Leaders(Func<Rival, bool> shown, int[] levels, int count)
+    {
+        var world = World;
+        if (_md5Order is not { } order || !ReferenceEquals(order.Players, world.Players))
+        {
+            var byMd5 = world.Players.OrderBy(player => player.Md5, StringComparer.Ordinal).ToArray();
+            var places = new int[byMd5.Length];
+            for (var place = 0; place < byMd5.Length; place++)
+            {
+                places[byMd5[place].Number] = place;
+            }
+
+            order = (world.Players, byMd5, places);
+            _md5Order = order;
+        }
+
+        // One number orders a player: its level above, and its MD5 place below, reversed so that the larger number comes first.
+        long Key(Rival player) => ((long)levels[player.Number] << 32) | (uint)(order.ByMd5.Length - 1 - order.Places[player.Number]);
+        var kept = new PriorityQueue<Rival, long>(count + 1);
+        foreach (var player in world.Players)
+        {
+            if (!shown(player))
+            {
+                continue;
+            }
+
+            var key = Key(player);
+            if (kept.Count < count)
+            {
+                kept.Enqueue(player, key);
+            }
+            else if (kept.TryPeek(out _, out var lowest) && key > lowest)
+            {
+                kept.EnqueueDequeue(player, key);
+            }
+        }
+
+        var leaders = new List<Rival>(count + 1);
+        while (kept.TryDequeue(out var player, out _))
+        {
+            leaders.Add(player);
+        }
+
+        leaders.Reverse();
+        return leaders;
+    }
+
+    /// <summary>The records that a leaderboard row shows of a player, with its level as given, as a JSON text.</summary>
+    public string LeaderboardRecords(Rival player, int level)
+    {
+        var world = World;
+        if (_rows is not { } rows || !ReferenceEquals(rows.Players, world.Players))
+        {
+            rows = (world.Players, new (int, string)?[world.Players.Count]);
+            _rows = rows;
+        }
+
+        if (rows.Texts[player.Number] is { } kept && kept.Level == level)
+        {
+            return kept.Text;
+        }
+
+        var text = new JsonObject
         {
             ["UserNick"] = player.Nickname,
             ["UserHead"] = player.Avatar.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["PlayerLevel"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["PlayerCustomSkin"] = skins.Skins[player.Number] ??= Skin(player),
-        };
+            ["PlayerCustomSkin"] = SkinOf(player),
+        }.ToJsonString();
+        rows.Texts[player.Number] = (level, text);
+        return text;
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class PlayerWorld
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL, level INTEGER NOT NULL,
                 PRIMARY KEY (user_id, time)) WITHOUT ROWID
             """);
+        InstallMembershipStamp(Db);
     }
 
     public ulong Seed => World.Seed;
@@ -82,6 +83,9 @@ public sealed partial class PlayerWorld
 
     public WorldTeam? TeamOf(Rival player) => player.Team >= 0 ? Teams[player.Team] : null;
 
+    /// <summary>The world's team of that id, or null.</summary>
+    public WorldTeam? FindTeam(string id) => World.TeamsById.GetValueOrDefault(id);
+
     /// <summary>The other players who belong to the team, by number.</summary>
     public IReadOnlyList<Rival> MembersOf(WorldTeam team) => World.ByTeam.GetValueOrDefault(team.Number) ?? [];
 
@@ -119,11 +123,13 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>The records that other players may see, as a client would have saved them, with the level of the time asked.</summary>
-    public JsonObject PublicRecords(Rival player, long now)
+    public JsonObject PublicRecords(Rival player, long now) => new()
     {
-        var world = World;
-        return PublicRecords(world.Seed, world.CreatedAt, player, now);
-    }
+        ["UserNick"] = player.Nickname,
+        ["UserHead"] = player.Avatar.ToString(CultureInfo.InvariantCulture),
+        ["PlayerLevel"] = LevelAt(player, now).ToString(CultureInfo.InvariantCulture),
+        ["PlayerCustomSkin"] = SkinOf(player),
+    };
 
     private static int LevelAt(ulong seed, long createdAt, Rival player, long now) =>
         player.StartLevel + (int)Math.Max(0, Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt));
@@ -243,6 +249,8 @@ public sealed partial class PlayerWorld
         public long Transaction { get; init; }
 
         public Dictionary<string, Rival> ByMd5 { get; } = Players.ToDictionary(player => player.Md5, StringComparer.Ordinal);
+
+        public Dictionary<string, WorldTeam> TeamsById { get; } = Teams.ToDictionary(team => team.Id, StringComparer.Ordinal);
 
         public Dictionary<int, Rival[]> ByTeam { get; } =
             Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());

@@ -70,6 +70,7 @@ public sealed partial class TeamWorld
             CREATE TABLE IF NOT EXISTS team_feed (team_id TEXT PRIMARY KEY, fed_until INTEGER NOT NULL) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS team_gives (team_id TEXT NOT NULL, md5 TEXT NOT NULL, time INTEGER NOT NULL);
             CREATE INDEX IF NOT EXISTS team_gives_team ON team_gives (team_id, time);
+            CREATE INDEX IF NOT EXISTS team_gives_giver ON team_gives (md5, time);
             CREATE INDEX IF NOT EXISTS users_team ON users (team_id)
             """);
         Mailbox.Install(Db);
@@ -87,7 +88,7 @@ public sealed partial class TeamWorld
             return row;
         }
 
-        return World.Teams.FirstOrDefault(team => team.Id == id) is { } worldTeam ? Seeded(worldTeam) : null;
+        return World.FindTeam(id) is { } worldTeam ? Seeded(worldTeam) : null;
     }
 
     public TeamRow Require(string id) => Find(id) ?? throw new Refusal(TeamCode.NoSuchTeam);
@@ -110,9 +111,8 @@ public sealed partial class TeamWorld
 
     /// <summary>The members' MD5 ids, the longest-standing first for the world's players.</summary>
     public List<User> Members(string teamId) => Db.Rows(
-        $"SELECT u.id, u.md5 FROM users u LEFT JOIN world_players p ON p.user_id = u.id WHERE u.team_id = {teamId} ORDER BY p.number, u.create_time",
-        row => (Id: row.GetString(0), Md5: row.GetString(1)))
-        .Select(member => _server.Users.Find(member.Id)!).ToList();
+        $"SELECT u.* FROM users u LEFT JOIN world_players p ON p.user_id = u.id WHERE u.team_id = {teamId} ORDER BY p.number, u.create_time",
+        Users.Read);
 
     public int MemberCount(string teamId) => int.Parse(
         Db.Text($"SELECT CAST(count(*) AS TEXT) FROM users WHERE team_id = {teamId}") ?? "0", CultureInfo.InvariantCulture);
@@ -183,26 +183,36 @@ public sealed partial class TeamWorld
         Post(team.Id, TeamMessageKind.Join, user, []);
     }
 
-    /// <summary>The public record of a member, as clients read it from a team's member map.</summary>
-    public string MemberRecord(User member, long weekStart)
+    /// <summary>The public record of a member, as clients read it from a team's member map, and the level that it shows.</summary>
+    public (string Record, int Level) MemberRecord(User member, int weeklyHelps)
     {
         var records = ProfileOperations.PublicRecordsOf(_server, member);
         string Record(string name) => records[name]?.ToString() ?? "";
         var level = int.TryParse(records["PlayerLevel"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 1;
-        var helps = Db.Text($"SELECT CAST(count(*) AS TEXT) FROM team_gives WHERE md5 = {member.Md5} AND time >= {weekStart}");
-        return new JsonObject
+        return (new JsonObject
         {
             ["md5UserID"] = member.Md5,
             ["UserNick"] = Record("UserNick"),
             ["UserHead"] = Record("UserHead"),
-            ["weeklyHelps"] = int.Parse(helps ?? "0", CultureInfo.InvariantCulture),
+            ["weeklyHelps"] = weeklyHelps,
             ["PlayerLevel"] = level,
             ["UserGoldName"] = Record("UserGoldName"),
             ["PlayerCustomSkin"] = Record("PlayerCustomSkin"),
             ["UserInfoData"] = Record("UserInfoData"),
             ["LeagueCupNum"] = Record("LeagueCupNum"),
             ["LeagueEndTime"] = Record("LeagueEndTime"),
-        }.ToJsonString();
+        }.ToJsonString(), level);
+    }
+
+    /// <summary>How many gifts each of the members has given since <paramref name="weekStart"/>, in any team, by MD5 id.</summary>
+    public Dictionary<string, int> WeeklyHelps(IEnumerable<User> members, long weekStart)
+    {
+        var md5s = System.Text.Json.JsonSerializer.Serialize(members.Select(member => member.Md5));
+        return Db.Rows(
+            $"""
+            SELECT md5, count(*) FROM team_gives WHERE md5 IN (SELECT value FROM json_each({md5s})) AND time >= {weekStart} GROUP BY md5
+            """,
+            row => (Md5: row.GetString(0), Count: row.GetInt32(1))).ToDictionary(gives => gives.Md5, gives => gives.Count, StringComparer.Ordinal);
     }
 
     /// <summary>The start of the week of <paramref name="now"/>: Monday, 00:00 UTC.</summary>

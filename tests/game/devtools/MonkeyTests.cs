@@ -12,6 +12,49 @@ public class MonkeyTests
         Assert.InRange(monkey.Locks, 1, int.MaxValue);
     }
 
+    /// <summary>Nothing can be done behind a loading screen: it is a lock only once it stays far longer than a request may take.</summary>
+    [Theory]
+    [InlineData(45f, false)]
+    [InlineData(float.PositiveInfinity, true)]
+    public void ALoadingScreenIsALockOnlyOnceItOutstaysAnyWait(float overlaySeconds, bool locked)
+    {
+        // Once home, the screen is covered, kept covered whatever else closes the overlay, and given back after the time.
+        void CoverTheGame()
+        {
+            long? coveredAt = null;
+            StageTimer? timer = null;
+            timer = Timers.Every(0.25f, () =>
+            {
+                var loading = ServiceMgr.Instance.Find<LoadingService>();
+                if (coveredAt is null && HeadlessGame.HasStarted && GameEntry.UIManager.MainMenuWindow is not null && loading is not null)
+                {
+                    (coveredAt, EventSystem.Enabled) = (Time.Frame, false);
+                }
+
+                if (coveredAt is null)
+                {
+                    return;
+                }
+
+                if ((Time.Frame - coveredAt) / (float)Time.StepsPerSecond > overlaySeconds)
+                {
+                    loading!.CloseLoadingWindow();
+                    EventSystem.Enabled = true;
+                    timer!.Cancel();
+                }
+                else if (!Player.Windows.Contains(nameof(LoadingWindow)))
+                {
+                    loading!.OpenLoadingWindow(isShowMask: true, isDelayHide: false);
+                }
+            });
+        }
+
+        using var monkey = new Monkey(seed: 5, afterEachStart: CoverTheGame);
+        monkey.Run(minutes: 2.5f);
+        Assert.Equal(locked, monkey.Locks > 0);
+        Assert.Equal(0, monkey.Errors);
+    }
+
     [Fact]
     public void TheServerAndTheAgentsFailWhileItPlays()
     {

@@ -147,6 +147,39 @@ public sealed class StoryTests : IDisposable
         Assert.DoesNotContain("tab1409", TabsShown());
     }
 
+    /// <summary>
+    /// The main screen is hidden for a level and comes back on its home page. The areas' page it may have left from, with an area
+    /// open or not, is current no more: else a tap on an area's button as the pages slide past it hides the tabs for good.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheAreasPageIsNotCurrentOnceTheMainScreenComesBack(bool areaOpen)
+    {
+        HomeStaging.OpenAllAreas(Host);
+        HomeStaging.Restore(Host, 0);
+        IsoMap.instance.DecorationTaskManager.Debug_SetCurrentTaskID(105);
+        var window = OpenAreas();
+        var area = window.Node.GetAllInChildren<MapAreaItemView>().First(view => view.decorationButton.Node.ActiveInHierarchy);
+        if (areaOpen)
+        {
+            Host.Tap("decorationButton");
+            Host.RunUntil(() => window.furnitureButtonParent.Active);
+        }
+
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!.Hide();
+        Host.Run(2f);
+        GameEntry.UIManager.OpenNavigationWindow(() => EventManager.TriggerEvent(EventTypeDefine.GameMainMenuPushPanelFinish), inFlowProcess: true);
+        Host.Run(3f);
+        Assert.Same(window, World.FindAll<MapAreaWindow>().Single());
+        Assert.True(window.areaListView.Active);
+
+        area.decorationButton.Clicked.Raise();
+        Host.Run(2f);
+        Assert.False(window.furnitureButtonView.Active);
+        Assert.Contains("tab1409", TabsShown());
+    }
+
     [Theory]
     [InlineData(0.025f, "2%", false)]
     [InlineData(0.035f, "4%", false)]

@@ -9,11 +9,23 @@ public sealed class Monkey : IDisposable
     /// <summary>A lock is this long in which no tap or key changes anything.</summary>
     private const int LockSeconds = 30;
 
+    /// <summary>
+    /// Behind a loading screen the game may wait for a request that the server never answers, and then for its retry: that is
+    /// slow but not stuck. A loading screen that stays longer than this is a lock all the same.
+    /// </summary>
+    private const int LoadingLockSeconds = 90;
+
+    private static readonly HashSet<string> LoadingScreens =
+        [nameof(LoadingWindow), nameof(GameLoadingWindow), nameof(LaunchLoadingWindow), nameof(LoadingProgressWindow)];
+
     /// <summary>Luck is given this long; after it, everything that can be done is tried in turn.</summary>
     private const int RandomSeconds = 10;
 
     /// <summary>Long enough for a start to hand over the orders that the store still holds.</summary>
     private const float SettleSeconds = 5f;
+
+    /// <summary>The inputs that a report of a lock or an error lists, the latest last.</summary>
+    private const int InputsKept = 20;
 
     private readonly int seed;
     private readonly Random random;
@@ -23,6 +35,7 @@ public sealed class Monkey : IDisposable
     private readonly Player player;
     private readonly HashSet<string> reported = [];
     private readonly List<string> history = [];
+    private readonly Queue<string> inputs = [];
     private string lastState = "";
     private bool failing = true;
     private long framesPlayed;
@@ -61,6 +74,10 @@ public sealed class Monkey : IDisposable
 
     private long SecondsUnchanged => (framesPlayed - lastChange) / Time.StepsPerSecond;
 
+    private bool IsStill => SecondsUnchanged >= RandomSeconds;
+
+    private bool IsLocked => SecondsUnchanged >= (Player.Windows.Any(LoadingScreens.Contains) ? LoadingLockSeconds : LockSeconds);
+
     /// <param name="minutes">Game minutes of play.</param>
     /// <param name="startLevel">With one, the player starts at this level, where the live features are open.</param>
     /// <param name="days">Game days that the clock runs through over the run, in even steps, so that the features' days and weeks turn.</param>
@@ -75,20 +92,21 @@ public sealed class Monkey : IDisposable
         var totalFrames = (long)(minutes * 60 * Time.StepsPerSecond);
         var dayEvery = days > 0 ? totalFrames / days : long.MaxValue;
         var nextDay = dayEvery;
-        while (framesPlayed < totalFrames)
+        // A run does not end, nor start again by chance, while nothing has changed for a while: that may be a lock in the making.
+        while (framesPlayed < totalFrames || IsStill)
         {
             if (framesPlayed >= nextDay)
             {
                 nextDay += dayEvery;
-                Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
+                Do("clock +1 day", () => Time.Skip(TimeSpan.FromDays(1).TotalSeconds));
             }
 
             var before = Time.Frame;
-            (SecondsUnchanged < RandomSeconds ? (Action)ActAtRandom : TryTheNextThing)();
+            (IsStill ? (Action)TryTheNextThing : ActAtRandom)();
             Host.Step(random.Next(1, 30));
             framesPlayed += Time.Frame - before;
             Observe();
-            if (World.QuitRequested || SecondsUnchanged >= LockSeconds || random.Next(2000) == 0)
+            if (World.QuitRequested || IsLocked || (random.Next(2000) == 0 && !IsStill))
             {
                 Restart();
             }
@@ -105,7 +123,8 @@ public sealed class Monkey : IDisposable
         }
     }
 
-    private static List<Vector2> TapPoints() => [.. TestHost.Tappable().Select(node => GuideHole(node) ?? TestHost.TapPoint(node)!.Value)];
+    private static List<(string Name, Vector2 Point)> TapPoints() =>
+        [.. TestHost.Tappable().Select(node => (node.Name, GuideHole(node) ?? TestHost.TapPoint(node)!.Value))];
 
     /// <summary>A guide covers the screen, and lets a tap through only where it points.</summary>
     private static Vector2? GuideHole(Node node) =>
@@ -131,29 +150,57 @@ public sealed class Monkey : IDisposable
     private void ActAtRandom()
     {
         // In a level, mostly sensible moves: else it would never get to see what comes after one.
-        Action action = random.Next(Player.Board is { enableInteraction: true } ? 400 : 100) switch
+        var (what, action) = random.Next(Player.Board is { enableInteraction: true } ? 400 : 100) switch
         {
-            < 55 when TapPoints() is [_, ..] points => () => Host.Tap(points[random.Next(points.Count)]),
-            < 75 => () => Host.Tap(AnyPoint()),
-            < 90 => () => Host.Drag(AnyPoint(), AnyPoint(), random.Next(1, 12)),
-            < 94 => () => Host.Scroll(AnyPoint(), random.Next(-3, 4)),
-            < 99 => () => Host.Press(Key.Escape),
-            < 100 => () => Time.Skip(random.Next(3600)),
-            _ => player.PlayHint,
+            < 55 when TapPoints() is [_, ..] points => TapOn(points[random.Next(points.Count)]),
+            < 75 => TapAt(AnyPoint()),
+            < 90 => DragAcross(AnyPoint(), AnyPoint(), random.Next(1, 12)),
+            < 94 => ScrollAt(AnyPoint(), random.Next(-3, 4)),
+            < 99 => ("back", () => Host.Press(Key.Escape)),
+            < 100 => SkipTime(random.Next(3600)),
+            _ => ("hint", player.PlayHint),
         };
-        action();
+        Do(what, action);
     }
 
     private void TryTheNextThing()
     {
-        Action[] things =
+        (string, Action)[] things =
         [
-            player.PlayHint,
-            () => Host.Press(Key.Escape),
-            () => Host.Tap(Screen.Size / 2f),
-            .. TapPoints().Select(point => (Action)(() => Host.Tap(point))),
+            ("hint", player.PlayHint),
+            ("back", () => Host.Press(Key.Escape)),
+            TapAt(Screen.Size / 2f),
+            .. TapPoints().Select(TapOn),
         ];
-        things[nextTry++ % things.Length]();
+        var (what, action) = things[nextTry++ % things.Length];
+        Do($"try {what}", action);
+    }
+
+    private (string, Action) TapOn((string Name, Vector2 Point) target) => ($"tap {target.Name}", () => Host.Tap(target.Point));
+
+    private (string, Action) TapAt(Vector2 point) => ($"tap {point.X:0},{point.Y:0}", () => Host.Tap(point));
+
+    private (string, Action) DragAcross(Vector2 from, Vector2 to, int frames) =>
+        ($"drag {from.X:0},{from.Y:0} to {to.X:0},{to.Y:0} in {frames}", () => Host.Drag(from, to, frames));
+
+    private (string, Action) ScrollAt(Vector2 point, int clicks) => ($"scroll {clicks} at {point.X:0},{point.Y:0}", () => Host.Scroll(point, clicks));
+
+    private static (string, Action) SkipTime(int seconds) => ($"clock +{seconds} s", () => Time.Skip(seconds));
+
+    /// <summary>Keeps the last inputs, to tell what led to a lock or an error.</summary>
+    private void Do(string what, Action action)
+    {
+        Note(what);
+        action();
+    }
+
+    private void Note(string what)
+    {
+        inputs.Enqueue($"{(float)framesPlayed / Time.StepsPerSecond:0.0} s: {what}");
+        if (inputs.Count > InputsKept)
+        {
+            inputs.Dequeue();
+        }
     }
 
     private void Observe()
@@ -175,7 +222,7 @@ public sealed class Monkey : IDisposable
             }
         }
 
-        if (SecondsUnchanged >= LockSeconds)
+        if (IsLocked)
         {
             Report($"lock-{++Locks}", $"Locked after:\n{string.Join('\n', history.TakeLast(10))}");
         }
@@ -199,6 +246,7 @@ public sealed class Monkey : IDisposable
 
     private void Restart()
     {
+        Note("restart");
         game.Restart(TimeSpan.FromMinutes(random.Next(120)));
         lastChange = framesPlayed;
         afterEachStart?.Invoke();
@@ -208,7 +256,8 @@ public sealed class Monkey : IDisposable
     {
         var picture = Path.Combine(Path.GetTempPath(), $"monkey-{seed}-{name}.png");
         Host.Shot(picture);
-        Console.Error.WriteLine($"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}");
+        Console.Error.WriteLine(
+            $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\nThe last inputs:\n{string.Join('\n', inputs)}");
     }
 
     /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>

@@ -7,19 +7,11 @@ using CommunityToolkit.Mvvm.Input;
 namespace Brightmoor;
 
 /// <summary>One task of the arena's chain, as its row shows it.</summary>
-public sealed partial class ZedavuzAzeviCollectionItemViewModel : ObservableObject
+public sealed class ZedavuzAzeviCollectionItemViewModel : ChainStepViewModel
 {
     private Action<Node>? onShowHint;
 
     public ZedavuzAzeviCollectionItemViewModel() => ShowHintCommand = new RelayCommand<Node>(OnShowHintCommandExecute);
-
-    [ObservableProperty] public partial int TaskIndex { get; set; }
-    [ObservableProperty] public partial bool IsReceived { get; set; }
-    [ObservableProperty] public partial bool IsMainPrize { get; set; }
-    [ObservableProperty] public partial bool IsActivity { get; set; }
-    [ObservableProperty] public partial Sprite? RewardIcon { get; set; }
-    [ObservableProperty] public partial int RewardNum { get; set; }
-    [ObservableProperty] public partial string? RewardNumText { get; set; }
 
     public RelayCommand<Node> ShowHintCommand { get; }
 

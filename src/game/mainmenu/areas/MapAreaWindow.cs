@@ -75,6 +75,13 @@ public sealed class MapAreaWindow : WindowBase
         RefreshList();
     }
 
+    /// <summary>The main screen comes back on its home page, so a hidden list is nobody's current page.</summary>
+    protected override void OnHide()
+    {
+        base.OnHide();
+        OnPageSelected(false);
+    }
+
     protected override void LateUpdate()
     {
         base.LateUpdate();
