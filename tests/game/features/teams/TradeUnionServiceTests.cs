@@ -136,7 +136,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBuyLivesWindowTakesTheTeamsLivesAtOnceFromALevelAndLeadsToTheMailboxFromTheMainScreen()
+    public void TheTeamsLivesAreCountedOnTheTopBarTakenAtOnceFromALevelAndReachedThroughTheMailboxFromTheMainScreen()
     {
         Join(Offered()[0]);
         var lives = GameEntry.PlayerLifeService;
@@ -168,6 +168,8 @@ public sealed class TradeUnionServiceTests : IDisposable
         Host.RunUntil(() => Teams.CurrentUserEmailInfos is not null);
         var sent = Teams.CurrentUserEmailInfos!.Length;
         Assert.Equal(PlayerLifeService.CurMaxLifeNum, sent);
+        var top = GameEntry.UIManager.MainMenuWindow!.topView;
+        Assert.Equal((true, $"{sent}"), (top.LifeMenu_Tip.ActiveInHierarchy, top.LifeMenu_TipNum.Text));
 
         // From a level, the sent lives are taken at once, as many as the lives hold, on top of the player's own.
         lives = GameEntry.PlayerLifeService;
@@ -181,6 +183,7 @@ public sealed class TradeUnionServiceTests : IDisposable
         Host.RunUntil(() => hidden == 1);
         Assert.Equal(3 + PlayerLifeService.CurMaxLifeNum, lives.Life);
         Assert.Empty(Teams.CurrentUserEmailInfos!);
+        Assert.False(top.LifeMenu_Tip.ActiveInHierarchy, "the top bar no longer counts the lives taken");
 
         // A second look finds nothing left to take.
         GameEntry.UIManager.OpenBuyLifeWindow(false, null);
