@@ -67,6 +67,9 @@ public sealed class Monkey : IDisposable
 
     public SortedSet<string> WindowsSeen { get; } = [];
 
+    /// <summary>Days that the game's calendar went through over the run, restarts and skips of the clock included.</summary>
+    public double DaysPassed { get; private set; }
+
     /// <summary>For the server and each agent, how many calls were made to fail by each fault, and how many went through ("None").</summary>
     public SortedDictionary<string, int> FaultsMade { get; } = [];
 
@@ -83,6 +86,7 @@ public sealed class Monkey : IDisposable
     /// <param name="days">Game days that the clock runs through over the run, in even steps, so that the features' days and weeks turn.</param>
     public void Run(float minutes, int? startLevel = null, int days = 0)
     {
+        var started = Time.Calendar.GetUtcNow();
         if (startLevel is { } level)
         {
             game.RunUntilStarted();
@@ -113,6 +117,7 @@ public sealed class Monkey : IDisposable
         }
 
         CheckPurchases();
+        DaysPassed = Math.Round((Time.Calendar.GetUtcNow() - started).TotalDays, 1);
     }
 
     public void Dispose()
