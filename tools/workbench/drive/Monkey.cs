@@ -15,6 +15,9 @@ public sealed class Monkey : IDisposable
     /// </summary>
     private const int LoadingLockSeconds = 90;
 
+    /// <summary>Where a report looks at what a tap would reach: the middle, the start button's row and the tabs' row.</summary>
+    private static readonly Vector2[] ProbePoints = [new(0.5f, 0.5f), new(0.7f, 0.17f), new(0.5f, 0.05f)];
+
     private static readonly HashSet<string> LoadingScreens =
         [nameof(LoadingWindow), nameof(GameLoadingWindow), nameof(LaunchLoadingWindow), nameof(LoadingProgressWindow)];
 
@@ -262,7 +265,18 @@ public sealed class Monkey : IDisposable
         var picture = Path.Combine(Path.GetTempPath(), $"monkey-{seed}-{name}.png");
         Host.Shot(picture);
         Console.Error.WriteLine(
-            $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\nThe last inputs:\n{string.Join('\n', inputs)}");
+            $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\nThe last inputs:\n{string.Join('\n', inputs)}\n"
+            + $"A tap reaches:\n{string.Join('\n', ProbePoints.Select(Reached))}");
+    }
+
+    /// <summary>What is in front at a point of the screen, to tell what holds the input when nothing can be tapped.</summary>
+    private static string Reached(Vector2 share)
+    {
+        var point = share * Screen.Size;
+        var top = EventSystem.HitTop(point);
+        var control = EventSystem.HandlerOf<IPointerClickHandler>(top);
+        var interactable = control?.Get<Selectable>() is { } selectable ? $", interactable {selectable.IsInteractable}" : "";
+        return $"{point.X:0},{point.Y:0}: {top?.Path ?? "nothing"}{(control is null ? "" : $" (answered by {control.Path}{interactable})")}";
     }
 
     /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>
