@@ -28,7 +28,10 @@ public sealed class Monkey : IDisposable
     private const float SettleSeconds = 5f;
 
     /// <summary>The inputs that a report of a lock or an error lists, the latest last.</summary>
-    private const int InputsKept = 20;
+    private const int InputsShown = 20;
+
+    /// <summary>Enough to reach back past a lock's tries to the inputs that led to it.</summary>
+    private const int InputsKept = 1000;
 
     private readonly int seed;
     private readonly Random random;
@@ -38,7 +41,7 @@ public sealed class Monkey : IDisposable
     private readonly Player player;
     private readonly HashSet<string> reported = [];
     private readonly List<string> history = [];
-    private readonly Queue<string> inputs = [];
+    private readonly Queue<(long Frame, string What)> inputs = [];
     private string lastState = "";
     private bool failing = true;
     private long framesPlayed;
@@ -204,7 +207,7 @@ public sealed class Monkey : IDisposable
 
     private void Note(string what)
     {
-        inputs.Enqueue($"{(float)framesPlayed / Time.StepsPerSecond:0.0} s: {what}");
+        inputs.Enqueue((framesPlayed, $"{(float)framesPlayed / Time.StepsPerSecond:0.0} s: {what}"));
         if (inputs.Count > InputsKept)
         {
             inputs.Dequeue();
@@ -265,8 +268,16 @@ public sealed class Monkey : IDisposable
         var picture = Path.Combine(Path.GetTempPath(), $"monkey-{seed}-{name}.png");
         Host.Shot(picture);
         Console.Error.WriteLine(
-            $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\nThe last inputs:\n{string.Join('\n', inputs)}\n"
+            $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\n{LastInputs()}\n"
             + $"A tap reaches:\n{string.Join('\n', ProbePoints.Select(Reached))}");
+    }
+
+    /// <summary>The inputs up to the last change, and how many have changed nothing since.</summary>
+    private string LastInputs()
+    {
+        var before = inputs.Where(input => input.Frame <= lastChange).TakeLast(InputsShown).Select(input => input.What);
+        var since = inputs.Count(input => input.Frame > lastChange);
+        return $"The last inputs before the last change:\n{string.Join('\n', before)}\n{since} inputs since changed nothing.";
     }
 
     /// <summary>What is in front at a point of the screen, to tell what holds the input when nothing can be tapped.</summary>
