@@ -206,4 +206,54 @@ public sealed class MainScreenTests : IDisposable
         Host.Run(3f);
         Assert.Equal(["gold", "gold done", "star", "star done", "booster"], calls);
     }
+
+    [Fact]
+    public void ALandingShakesByTheAnimatorWhenThereIsOne_ElseByAPunchThatEndsAtRest()
+    {
+        var punched = Ui.Box(100f, 100f).Add(new MainMenuShakeView());
+        Menu.With(punched.Node);
+        punched.PlayShakeAnim();
+        Host.Run(0.1f);
+        Assert.NotEqual(1f, punched.Node.LocalScale.X);
+        punched.PlayShakeAnim();
+        Host.Run(0.35f);
+        Assert.Equal(1f, punched.Node.LocalScale.X, 3);
+
+        var node = Ui.Box(100f, 100f);
+        Menu.With(node);
+        var graph = new AnimatorGraph(new Clip("idle", 1f), new Clip("shake", 0.4f).EndEvent(nameof(MainMenuShakeView.OnAnimatorAnimComplete)))
+            .OnTrigger(MainMenuShakeView.animTrigger_Shake, "shake").Then("shake", "idle");
+        var animated = node.Add(new MainMenuShakeView { animator = node.Add(new Animator { Graph = graph, Enabled = false }) });
+        animated.PlayShakeAnim();
+        Host.Step(2);
+        Assert.Equal((true, "shake", 1f), (animated.animator!.Enabled, animated.animator.State, node.LocalScale.X));
+        Host.Run(0.5f);
+        Assert.False(animated.animator.Enabled, "the clip's end puts the animator to rest");
+    }
+
+    [Fact]
+    public void AnUnlockedBoostersIconsGatherWhereTheyAreLaidOut_AndEachGoesWhenItsFlightEnds()
+    {
+        var entry = Menu.propRewardEntry;
+        var laidOut = entry.rewardIcons.Select(icon => icon.Node.Position).ToArray();
+        for (var round = 0; round < 2; round++)
+        {
+            var done = 0;
+            Menu.viewModel.OnPropRewardEvent(KnapsackItemType.InHammer, () => done++);
+            Host.Step(1);
+            Assert.Equal(laidOut, entry.rewardStartPositions);
+            Assert.Equal(laidOut, entry.rewardIcons.Select(icon => icon.Node.Position));
+
+            // A frame, the mask's 0.2 s, the icons' pops 0.2 s apart and a second's pause, and the mask again: then they fly.
+            var flightStart = (1f / 60f) + 0.2f + (0.2f * entry.rewardIcons.Length) + 1f + 0.2f;
+            Host.Run(flightStart + 0.45f);
+            Assert.True(entry.rewardIcons[0].Node.LocalScale.X > 0.5f, "the first icon is still on its way");
+            Host.Run(0.1f);
+            Assert.Equal(0f, entry.rewardIcons[0].Node.LocalScale.X);
+            Assert.True(entry.rewardIcons[^1].Node.LocalScale.X > 0f, "the last one is still flying");
+            Host.RunUntil(() => done > 0, 3f);
+            Assert.All(entry.rewardIcons, icon => Assert.Equal(0f, icon.Node.LocalScale.X));
+            Assert.False(entry.Node.Active);
+        }
+    }
 }

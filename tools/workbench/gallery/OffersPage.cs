@@ -16,6 +16,7 @@ public sealed class OffersPage : IGalleryPage
     [
         .. Themes.SelectMany(theme => Themed(theme.Prefix, theme.Type, theme.Continues, theme.Booster)),
         new("BuyLifeWindow", OpenWithoutLives),
+        new("BuyLifeWindowWithTeams", OpenShortOfLivesWithTeamsOpen),
         new("ShopWindow", ui => ui.OpenShopWindow("", null)) { Wait = 1.5f },
         new("NavigationShopWindow", ui => ui.OpenNavigationShopWindow(null)),
         new("SettingWindow", ui => ui.OpenSettingWindow()),
@@ -43,6 +44,14 @@ public sealed class OffersPage : IGalleryPage
     private static void OpenWithoutLives(UIManager ui)
     {
         GameEntry.PlayerLifeService.ChangeLifeNum(-GameEntry.PlayerLifeService.Life, 1, "", 0, 0);
+        ui.OpenBuyLifeWindow(true, null);
+    }
+
+    /// <summary>Teams are open to the player, who could use a life: the window shows the way to the team's lives.</summary>
+    private static void OpenShortOfLivesWithTeamsOpen(UIManager ui)
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(24);
+        GameEntry.PlayerLifeService.ChangeLifeNum(2 - GameEntry.PlayerLifeService.Life, 1, "", 0, 0);
         ui.OpenBuyLifeWindow(true, null);
     }
 }

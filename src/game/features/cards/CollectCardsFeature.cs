@@ -42,48 +42,49 @@ public sealed class CollectCardsFeature : LiveFeature
 /// </summary>
 public sealed class CollectCardFlowProcessor : FlowProcessor
 {
-    private enum Case
+    public enum ProgressType
     {
-        None,
-        ExpiredRewards,
-        StartWindow,
-        AlbumComplete,
-        CardPacks,
-        DeckComplete,
-        ReceivedCards,
+        None = 0,
+        ActivityRewardExpire = 1,
+        ActivityStartReward = 2,
+        ActivityCollectFinish = 3,
+        ActivityRewardCardPack = 4,
+        ActivityThematicFinishReward = 5,
+        ActivityReceivedCard = 6,
     }
 
-    private Case due;
+    /// <summary>What the last test found due; the step that follows it in the same frame acts on it.</summary>
+    public ProgressType progressType { get; private set; }
 
     public override bool NeedToProcess()
     {
-        due = Case.None;
+        progressType = ProgressType.None;
         if (isExceedOpenWindow || ServiceMgr.Instance.Find<CollectCardsService>() is not { IsOpenActivity: true } cards)
         {
             return false;
         }
 
         cards.CheckRefreshActivity();
-        due = cards.IsRewardStartActivity() ? Case.StartWindow
-            : cards.IsExistUnReceiveExpire ? Case.ExpiredRewards
-            : cards.IsCanRewardCollectFinish() ? Case.AlbumComplete
-            : GameEntry.KnapsackItemMgr.IsExistCardPack() && cards.GetHeldCardPacks() is not null ? Case.CardPacks
-            : cards.IsExistThematicFinishReward() ? Case.DeckComplete
-            : CardGifts.HasCards ? Case.ReceivedCards
-            : Case.None;
-        return due != Case.None;
+        progressType = cards.IsRewardStartActivity() ? ProgressType.ActivityStartReward
+            : cards.IsExistUnReceiveExpire ? ProgressType.ActivityRewardExpire
+            : cards.IsCanRewardCollectFinish() ? ProgressType.ActivityCollectFinish
+            : GameEntry.KnapsackItemMgr.IsExistCardPack() && cards.GetHeldCardPacks() is not null ? ProgressType.ActivityRewardCardPack
+            : cards.IsExistThematicFinishReward() ? ProgressType.ActivityThematicFinishReward
+            : CardGifts.HasCards ? ProgressType.ActivityReceivedCard
+            : ProgressType.None;
+        return progressType != ProgressType.None;
     }
 
     public override void Process()
     {
         var cards = GameEntry.CollectCardsService;
         var ui = GameEntry.UIManager;
-        switch (due)
+        switch (progressType)
         {
-            case Case.StartWindow:
+            case ProgressType.ActivityStartReward:
                 ui.OpenCollectCardStartWindow(Finish);
                 break;
-            case Case.ExpiredRewards:
+            case ProgressType.ActivityRewardExpire:
                 var rewards = cards.GetRewardExpire();
                 if (rewards.Count == 0)
                 {
@@ -104,20 +105,20 @@ public sealed class CollectCardFlowProcessor : FlowProcessor
                     }
                 });
                 break;
-            case Case.AlbumComplete:
+            case ProgressType.ActivityCollectFinish:
                 if (!cards.CheckIssueFinishReward(Finish))
                 {
                     Finish();
                 }
 
                 break;
-            case Case.CardPacks:
+            case ProgressType.ActivityRewardCardPack:
                 EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)Finish);
                 break;
-            case Case.DeckComplete:
+            case ProgressType.ActivityThematicFinishReward:
                 ui.OpenCollectCardThematicFinishWindow(Finish);
                 break;
-            case Case.ReceivedCards:
+            case ProgressType.ActivityReceivedCard:
                 ui.OpenCardReceivedWindow(Finish);
                 break;
             default:

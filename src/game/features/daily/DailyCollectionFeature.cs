@@ -32,7 +32,7 @@ public sealed class DailyCollectionFeature : LiveFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.DailyCollection, () => new DailyCollectionEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.DailyCollection, new(
             () => IsPresent && Service.IsRunning && Service.GetGameWinCollectTargetNum() > 0,
-            (_, done) => DailyCollectionEntry.PlayCollection(done)));
+            (_, done) => DailyCollectionEntry.OnDailyCollectionActivityWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new(
             () => IsPresent && Service.IsRunning,
             () => Service.CurrentRunningTask is { } task ? GameEntry.KnapsackItemMgr.FindItemTypeData(task.TargetID)?.IconPath : null));
@@ -56,18 +56,18 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
 {
     private DailyCollectionMainMenuDoubleBuffComponent? badge;
 
-    public CollectionActivityItemViewModel Model { get; } = new();
+    public CollectionActivityItemViewModel CollectionActivityModel { get; } = new();
 
     public override bool IsServicePresent => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is not null;
 
     /// <summary>Plays the waiting collection on the shown main screen's item; without one, nothing is taken and it calls back at once.</summary>
-    public static void PlayCollection(Action done)
+    public static void OnDailyCollectionActivityWinCollect(Action done)
     {
         var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
         if (center?[MainMenuEntrySlot.DailyCollection] is DailyCollectionEntry { Visible: true } entry)
         {
             var service = GameEntry.DailyCollectionService;
-            entry.Model.PlayCollectTargetAnim(service, service.IsHasDoubleBUF, done);
+            entry.CollectionActivityModel.PlayCollectTargetAnim(service, service.IsHasDoubleBUF, done);
         }
         else
         {
@@ -79,10 +79,10 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
 
     protected internal override void Initial(MainMenuCenterViewModel center)
     {
-        View.InitialView(Model);
-        Model.OnButtonClick?.Add(() =>
+        View.InitialView(CollectionActivityModel);
+        CollectionActivityModel.OnButtonClick?.Add(() =>
         {
-            Model.PlayButtonClick();
+            CollectionActivityModel.PlayButtonClick();
             if (center.Interaction)
             {
                 GameEntry.UIManager.OpenTreasureWindow(null);
@@ -95,9 +95,9 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
         var service = GameEntry.DailyCollectionService;
         Listening.To(() => service.ActivityStateChanged += Changed, () => service.ActivityStateChanged -= Changed);
         Listening.To(() => center.PropertyChanged += Interaction, () => center.PropertyChanged -= Interaction);
-        Model.Interaction = center.Interaction;
+        CollectionActivityModel.Interaction = center.Interaction;
         Set(service.IsRunning);
-        Model.Show();
+        CollectionActivityModel.Show();
         ShowBoostBadge(service);
 
         void Changed(DailyCollectionActivitiesService daily)
@@ -105,7 +105,7 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
             Set(daily.IsRunning);
             if (daily.IsRunning)
             {
-                Model.RefreshUI();
+                CollectionActivityModel.RefreshUI();
             }
 
             center.LimitVisibleEntries();
@@ -115,12 +115,12 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
         {
             if (e.PropertyName == nameof(MainMenuCenterViewModel.Interaction))
             {
-                Model.Interaction = center.Interaction;
+                CollectionActivityModel.Interaction = center.Interaction;
             }
         }
     }
 
-    protected internal override void Hide(MainMenuCenterViewModel center) => Model.Hide();
+    protected internal override void Hide(MainMenuCenterViewModel center) => CollectionActivityModel.Hide();
 
     // The badge rides on the start button of this main screen, made the first time the screen shows.
     private void ShowBoostBadge(DailyCollectionActivitiesService service)
@@ -149,7 +149,7 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
 
     private void Set(bool shown)
     {
-        Model.Visible = shown;
+        CollectionActivityModel.Visible = shown;
         Visible = shown;
     }
 }

@@ -56,22 +56,25 @@ public sealed class LeagueFeature : LiveFeature
 
         protected override MainMenuLeagueEntry Create() => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "icons/trophy");
 
-        protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(Open));
+        protected internal override void Initial(MainMenuCenterViewModel center) =>
+            View.OnMainButtonClick.Add(() => center.Click(OnClickLeagueBtn));
 
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var league = GameEntry.LeagueService;
-            Listening.To(() => league.ActivityStateChanged += Changed, () => league.ActivityStateChanged -= Changed);
+            Listening.To(
+                () => league.ActivityStateChanged += OnLeagueStateChange,
+                () => league.ActivityStateChanged -= OnLeagueStateChange);
             Listening.To(() => league.ActivityCountdownChanged += Tick, () => league.ActivityCountdownChanged -= Tick);
-            Set();
+            SetLeagueActivity();
             if (league.LeagueState == LeagueService.LeagueStateType.RaceTime)
             {
                 league.QueryLeague(null);
             }
 
-            void Changed(LeagueService _)
+            void OnLeagueStateChange(LeagueService _)
             {
-                Set();
+                SetLeagueActivity();
                 center.LimitVisibleEntries();
             }
 
@@ -83,7 +86,7 @@ public sealed class LeagueFeature : LiveFeature
                 _ => NoTime,
             };
 
-            void Set()
+            void SetLeagueActivity()
             {
                 Visible = league.IsRunning;
                 View.RankText = league.LeagueState == LeagueService.LeagueStateType.RaceTime
@@ -93,7 +96,7 @@ public sealed class LeagueFeature : LiveFeature
             }
         }
 
-        private static void Open()
+        private static void OnClickLeagueBtn()
         {
             switch (GameEntry.LeagueService.LeagueState)
             {
@@ -114,29 +117,34 @@ public sealed class LeagueFeature : LiveFeature
 /// <summary>Offers a league when one can be joined, and its reward once it is over.</summary>
 public sealed class LeagueFlowProcessor : FlowProcessor
 {
-    private LeagueService.LeagueStateType decided;
+    private UIWindowNameType openWindowType;
 
     public override bool NeedToProcess()
     {
-        decided = LeagueService.LeagueStateType.NoActivityTime;
+        openWindowType = UIWindowNameType.None;
         if (isExceedOpenWindow || ServiceMgr.Instance.Find<LeagueService>() is not { } league)
         {
             return false;
         }
 
-        decided = league.LeagueState;
-        return decided is LeagueService.LeagueStateType.ActivityTime or LeagueService.LeagueStateType.RaceFinishUnReward;
+        openWindowType = league.LeagueState switch
+        {
+            LeagueService.LeagueStateType.ActivityTime => UIWindowNameType.LeagueStartWindow,
+            LeagueService.LeagueStateType.RaceFinishUnReward => UIWindowNameType.LeagueRewardWindow,
+            _ => UIWindowNameType.None,
+        };
+        return openWindowType != UIWindowNameType.None;
     }
 
     public override void Process()
     {
-        switch (decided)
+        switch (openWindowType)
         {
-            case LeagueService.LeagueStateType.ActivityTime:
+            case UIWindowNameType.LeagueStartWindow:
                 ShowWindow(UIWindowNameType.LeagueStartWindow, done => GameEntry.UIManager.OpenLeagueStartWindow(false, done, true));
                 WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LeagueStartWindow, 1);
                 break;
-            case LeagueService.LeagueStateType.RaceFinishUnReward:
+            case UIWindowNameType.LeagueRewardWindow:
                 ShowWindow(UIWindowNameType.LeagueRewardWindow, done => GameEntry.UIManager.OpenLeagueRewardWindow(done));
                 break;
             default:

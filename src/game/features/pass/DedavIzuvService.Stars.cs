@@ -340,7 +340,7 @@ public sealed partial class DedavIzuvService
 
         playerManager.SetWinCollectNumInDedavIzuv(Math.Max(num, 0));
         playerManager.SetWinCollectDateTimeInDedavIzuv(DateTimeNow);
-        DedavIzuvEntry.PlayCollection(0f, null);
+        DedavIzuvEntry.OnDedavIzuvWinCollect(0f, null);
     }
 
     private static void Merge(List<Item> merged, Item[] items)

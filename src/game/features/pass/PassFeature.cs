@@ -27,7 +27,7 @@ public sealed class PassFeature : LiveFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.DedavIzuv, () => new DedavIzuvEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.DedavIzuv, new(
             () => IsPresent && Service.IsHasUnReceiveTask,
-            DedavIzuvEntry.PlayCollection));
+            DedavIzuvEntry.OnDedavIzuvWinCollect));
         points.MultipleIcons.Fill(MultipleIconSlot.DedavIzuv, new(() => IsPresent && Service.IsOpenActivity, () => DedavIzuvEntry.Star));
     }
 }
@@ -84,7 +84,7 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
     /// Takes the last win's stars and flies them into the shown main screen's entry; as they land they are added and spent, and the
     /// entry's bar follows. With nothing to take it calls back at once.
     /// </summary>
-    public static void PlayCollection(float delay, Action? done)
+    public static void OnDedavIzuvWinCollect(float delay, Action? done)
     {
         var pass = GameEntry.GamePassService;
         var stars = pass.TargetCollection();
@@ -97,7 +97,7 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
 
         var unlocked = false;
         var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>()?.IsHasDoubleBUF ?? false;
-        center.PlayDedavIzuvCollectAnim(delay, stars, doubled, Landed, () => EntryProgress(center, pass), () =>
+        center.PlayDedavIzuvCollectAnim(delay, stars, doubled, Landed, () => PlayDedavIzuvEntryProgressAnim(center, pass), () =>
         {
             pass.SetIsOpenWindow(unlocked);
             done?.Invoke();
@@ -132,18 +132,18 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
         Listening.To(() => pass.ActivityStateChanged.AddListener(Changed), () => pass.ActivityStateChanged.RemoveListener(Changed));
         Listening.To(() => pass.TaskStateChange.AddListener(Changed), () => pass.TaskStateChange.RemoveListener(Changed));
         Listening.To(() => pass.ActivityCountdownChanged.AddListener(Countdown), () => pass.ActivityCountdownChanged.RemoveListener(Countdown));
-        Set(pass);
+        SetDedavIzuvModelEntry(pass);
         Countdown(pass);
 
         void Changed(DedavIzuvService service)
         {
-            Set(service);
+            SetDedavIzuvModelEntry(service);
             center.LimitVisibleEntries();
         }
     }
 
     // The bar fills through the tasks unlocked since the entry last showed them, and ends at the running task's share.
-    private static IEnumerator EntryProgress(MainMenuCenterViewModel center, DedavIzuvService pass)
+    private static IEnumerator PlayDedavIzuvEntryProgressAnim(MainMenuCenterViewModel center, DedavIzuvService pass)
     {
         if (center[MainMenuEntrySlot.DedavIzuv]?.View is not MainMenuDedavIzuvEntry entry)
         {
@@ -184,7 +184,7 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
 
     private static float Share(int stars, int needed) => needed < 1 ? 1f : Math.Clamp((float)stars / needed, 0f, 1f);
 
-    private void Set(DedavIzuvService pass)
+    private void SetDedavIzuvModelEntry(DedavIzuvService pass)
     {
         Visible = pass.IsOpenActivity;
         if (!pass.IsOpenActivity)

@@ -14,8 +14,8 @@ public sealed partial class RateViewModel : WindowViewModel
 
     public RateViewModel()
     {
-        GoodRateCommand = new RelayCommand(() => Answer(SdkUtils.This.ShowRateApp, Tracker.TrackEventRateWindowGoodRate));
-        BadRateCommand = new RelayCommand(() => Answer(Support.WriteMail, Tracker.TrackEventRateWindowBadRate));
+        GoodRateCommand = new RelayCommand(OnClickRateBtn);
+        BadRateCommand = new RelayCommand(OnClickBadRateBtn);
         StarCommands = [.. Enumerable.Range(0, MAX_SCORE).Select(index => new RelayCommand(() => OnClickStarBtn(index)))];
     }
 
@@ -58,6 +58,12 @@ public sealed partial class RateViewModel : WindowViewModel
             Close();
         }
     }
+
+    /// <summary>Five stars: the store's page for a rating.</summary>
+    private void OnClickRateBtn() => Answer(SdkUtils.This.ShowRateApp, Tracker.TrackEventRateWindowGoodRate);
+
+    /// <summary>Fewer: a mail to the game's support.</summary>
+    private void OnClickBadRateBtn() => Answer(Support.WriteMail, Tracker.TrackEventRateWindowBadRate);
 
     private void OnClickStarBtn(int index)
     {

@@ -14,19 +14,19 @@ public sealed partial class SettingViewModel : WindowViewModel
     public SettingViewModel()
     {
         MusicCommand = GuardedCommand(OnClickMusicBtn);
-        SoundCommand = GuardedCommand(() => GameEntry.AudioService.AudioAble = IsOpenSound = !IsOpenSound);
-        VibrationCommand = GuardedCommand(() => GameEntry.VibrationService.VibrationAble = IsOpenVibration = !IsOpenVibration);
-        NotificationCommand = GuardedCommand(() => IsOpenNotification = !IsOpenNotification);
-        LanguageCommand = GuardedCommand(() => GameEntry.UIManager.OpenLanguageWindow());
+        SoundCommand = GuardedCommand(OnClickSoundBtn);
+        VibrationCommand = GuardedCommand(OnClickVibrationBtn);
+        NotificationCommand = GuardedCommand(OnClickNotificationBtn);
+        LanguageCommand = GuardedCommand(OnClickLanguageBtn);
         RateCommand = GuardedCommand(() => SdkUtils.This.ShowRateApp());
-        ContactCommand = GuardedCommand(Support.WriteMail);
+        ContactCommand = GuardedCommand(OnClickContactBtn);
         FacebookCommand = GuardedCommand(OnClickFacebookBtn);
         AccountCommand = GuardedCommand(OnClickAccountBtn);
-        PrivacyCommand = GuardedCommand(() => SdkUtils.This.ShowPolicy());
-        TermsOfServiceCommand = GuardedCommand(Support.OpenTerms);
+        PrivacyCommand = GuardedCommand(OnClickPrivacyBtn);
+        TermsOfServiceCommand = GuardedCommand(OnClickTermsOfServiceBtn);
         ResumeCommand = GuardedCommand(OnClickResumeBtn);
         CopyIDCommand = GuardedCommand(OnClickCopyIDBtn);
-        ChangeNameCommand = GuardedCommand(() => GameEntry.UIManager.OpenSetPlayerInfoWindow("SettingsWindow", false, _ => { }));
+        ChangeNameCommand = GuardedCommand(OnClickChangeNameBtn);
         ControlCommand = GuardedCommand(OnClickDeveloperBtn);
     }
 
@@ -73,6 +73,22 @@ public sealed partial class SettingViewModel : WindowViewModel
 
     // The console asks for its access code itself, outside developer mode.
     private static void OnClickDeveloperBtn() => GameEntry.UIManager.OpenGMWindow();
+
+    private void OnClickSoundBtn() => GameEntry.AudioService.AudioAble = IsOpenSound = !IsOpenSound;
+
+    private void OnClickVibrationBtn() => GameEntry.VibrationService.VibrationAble = IsOpenVibration = !IsOpenVibration;
+
+    private void OnClickNotificationBtn() => IsOpenNotification = !IsOpenNotification;
+
+    private static void OnClickLanguageBtn() => GameEntry.UIManager.OpenLanguageWindow();
+
+    private static void OnClickContactBtn() => Support.WriteMail();
+
+    private static void OnClickPrivacyBtn() => SdkUtils.This.ShowPolicy();
+
+    private static void OnClickTermsOfServiceBtn() => Support.OpenTerms();
+
+    private static void OnClickChangeNameBtn() => GameEntry.UIManager.OpenSetPlayerInfoWindow("SettingsWindow", false, _ => { });
 
     private void OnClickMusicBtn()
     {

@@ -93,23 +93,29 @@ public sealed class RiroDuvoEntry : MainMenuEntry<MainMenuRiroDuvoEntry>
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var service = Service;
-        Listening.To(() => service.ActivityStateChanged.AddListener(OnState), () => service.ActivityStateChanged.RemoveListener(OnState));
-        Listening.To(() => service.ActivityCountdownChanged.AddListener(OnCountdown), () => service.ActivityCountdownChanged.RemoveListener(OnCountdown));
-        Listening.To(() => service.ActivityRankDataChange.AddListener(OnData), () => service.ActivityRankDataChange.RemoveListener(OnData));
+        Listening.To(
+            () => service.ActivityStateChanged.AddListener(OnRiroDuvoStateChanged),
+            () => service.ActivityStateChanged.RemoveListener(OnRiroDuvoStateChanged));
+        Listening.To(
+            () => service.ActivityCountdownChanged.AddListener(OnRiroDuvoCountdownChanged),
+            () => service.ActivityCountdownChanged.RemoveListener(OnRiroDuvoCountdownChanged));
+        Listening.To(
+            () => service.ActivityRankDataChange.AddListener(OnRiroDuvoDataChanged),
+            () => service.ActivityRankDataChange.RemoveListener(OnRiroDuvoDataChanged));
         service.QueryRiroDuvo();
-        Set();
+        SetRiroDuvoModelEntry();
 
-        void OnState(RiroDuvoService _)
+        void OnRiroDuvoStateChanged(RiroDuvoService _)
         {
-            Set();
+            SetRiroDuvoModelEntry();
             center.LimitVisibleEntries();
         }
 
-        void OnCountdown(RiroDuvoService race) => View.MainTextStr = MainText(race, center);
+        void OnRiroDuvoCountdownChanged(RiroDuvoService race) => View.MainTextStr = MainText(race, center);
 
-        void OnData(RiroDuvoService race) => View.NoTextStr = RankText(race);
+        void OnRiroDuvoDataChanged(RiroDuvoService race) => View.NoTextStr = RankText(race);
 
-        void Set()
+        void SetRiroDuvoModelEntry()
         {
             Visible = service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
             if (Visible)

@@ -51,12 +51,15 @@ public sealed partial class TeamBattleFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.TeamBattle, () => new TeamBattleEntryDriver());
         points.CollectSources.Fill(MainMenuCollectSlot.TeamBattle, new(
             () => ServiceMgr.Instance.Find<TeamBattleService>() is { } battle && battle.IsHasUnReceiveTarget(),
-            (_, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
-                MainMenuEntrySlot.TeamBattle, GameEntry.TeamBattleService.GetCollectTargetAnimData(), done)));
+            (_, done) => OnTeamBattleWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(
             () => ServiceMgr.Instance.Find<TeamBattleService>() is { IsOpenActivity: true, IsBan: false, IsExistUnReward: false },
             () => TeamBattleLook.Picture));
     }
+
+    /// <summary>The battle points of the last win fly into the shown entry, which counts them up.</summary>
+    private static void OnTeamBattleWinCollect(Action done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
+        MainMenuEntrySlot.TeamBattle, GameEntry.TeamBattleService.GetCollectTargetAnimData(), done);
 
     /// <summary>How the main screen drives the battle's button.</summary>
     private sealed class TeamBattleEntryDriver : MainMenuEntry<MainMenuTeamBattleEntry>
@@ -66,7 +69,7 @@ public sealed partial class TeamBattleFeature
         protected override MainMenuTeamBattleEntry Create() => MainMenuTeamBattleEntry.Create();
 
         protected internal override void Initial(MainMenuCenterViewModel center) =>
-            View.OnMainButtonClick.Add(() => center.Click(() => Open(GameEntry.TeamBattleService)));
+            View.OnMainButtonClick.Add(() => OnClickTeamBattleBtn(center));
 
         protected internal override void Show(MainMenuCenterViewModel center)
         {
@@ -128,7 +131,14 @@ public sealed partial class TeamBattleFeature
 
         protected internal override void Hide(MainMenuCenterViewModel center) => View.Hide();
 
-        private static void Open(TeamBattleService battle)
+        /// <summary>The battle's button buzzes once more than the others.</summary>
+        private static void OnClickTeamBattleBtn(MainMenuCenterViewModel center)
+        {
+            center.PlayVibratePop();
+            center.Click(() => OpenTeamBattleWindow(GameEntry.TeamBattleService));
+        }
+
+        private static void OpenTeamBattleWindow(TeamBattleService battle)
         {
             var ui = GameEntry.UIManager;
             if (GameEntry.TeamService.CurrentTradeUnionInfo is null)
@@ -172,11 +182,11 @@ public sealed partial class TeamBattleFeature
 /// </summary>
 public sealed class TeamBattleFlowProcessor : FlowProcessor
 {
-    private UIWindowNameType? decided;
+    private UIWindowNameType openWindowType;
 
     public override bool NeedToProcess()
     {
-        decided = null;
+        openWindowType = UIWindowNameType.None;
         if (isExceedOpenWindow || ServiceMgr.Instance.Find<TeamBattleService>() is not { IsOpenActivity: true } battle
             || GameEntry.TeamService.CurrentTradeUnionInfo is null)
         {
@@ -192,21 +202,21 @@ public sealed class TeamBattleFlowProcessor : FlowProcessor
 
         if (ended)
         {
-            decided = UIWindowNameType.TeamBattleRewardWindow;
+            openWindowType = UIWindowNameType.TeamBattleRewardWindow;
         }
         else if (enough && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.TeamBattleTipWindow) == 0
             && battle.TeamRanking is { Count: > 0 } teams && GameEntry.PlayerManager.GetTradeUnionTeamId() is { Length: > 0 } teamId
             && teams.Find(team => team.teamId == teamId) is { contribution: <= 0 })
         {
-            decided = UIWindowNameType.TeamBattleTipWindow;
+            openWindowType = UIWindowNameType.TeamBattleTipWindow;
         }
 
-        return decided is not null;
+        return openWindowType != UIWindowNameType.None;
     }
 
     public override void Process()
     {
-        switch (decided)
+        switch (openWindowType)
         {
             case UIWindowNameType.TeamBattleRewardWindow:
                 ShowWindow(UIWindowNameType.TeamBattleRewardWindow, done => GameEntry.UIManager.OpenTeamBattleRewardWindow(done));

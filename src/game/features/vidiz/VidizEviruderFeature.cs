@@ -27,11 +27,11 @@ public sealed class VidizEviruderFeature : LiveFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.VidizEviruder, () => new VidizEviruderEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.VidizEviruder, new(
             () => Service?.IsHasUnReceiveTarget ?? false,
-            (_, done) => PlayCollect(done)));
+            (_, done) => OnVidizEviruderWinCollect(done)));
     }
 
     /// <summary>The waiting points fly into the shown entry; with none to play on, they count as shown and it calls back at once.</summary>
-    private static void PlayCollect(Action done)
+    private static void OnVidizEviruderWinCollect(Action done)
     {
         var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
         if (center is null)

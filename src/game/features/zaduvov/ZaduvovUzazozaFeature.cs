@@ -21,17 +21,31 @@ public sealed class ZaduvovUzazozaFeature : LiveFeature
 /// <summary>Greets the player the first time the missions run, and afterwards announces the tasks reached.</summary>
 public sealed class ZaduvovUzazozaFlowProcesser : FlowProcessor
 {
-    public override bool NeedToProcess() => ServiceMgr.Instance.Find<ZaduvovUzazozaService>() is { ActivityActive: true } service
-        && (WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZaduvovUzazozaStartWindow) == 0 || service.FirstUnpopupTask is not null);
+    private bool openStartWindow;
+    private bool openHintWindow;
+
+    /// <summary>The start window the first time; after that the hint of a task whose reward has not popped up yet.</summary>
+    public override bool NeedToProcess()
+    {
+        openStartWindow = openHintWindow = false;
+        if (ServiceMgr.Instance.Find<ZaduvovUzazozaService>() is not { ActivityActive: true } service)
+        {
+            return false;
+        }
+
+        openStartWindow = WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZaduvovUzazozaStartWindow) == 0;
+        openHintWindow = !openStartWindow && service.FirstUnpopupTask is not null;
+        return openStartWindow || openHintWindow;
+    }
 
     // A window that is loading or shown already ends the step, instead of waiting for a callback that will never come.
     public override void Process()
     {
-        if (WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZaduvovUzazozaStartWindow) == 0)
+        if (openStartWindow)
         {
             ShowWindow(UIWindowNameType.ZaduvovUzazozaStartWindow, onHide => GameEntry.UIManager.OpenZaduvovUzazozaStartWindow(_ => onHide()));
         }
-        else if (GameEntry.ZaduvovUzazozaService.FirstUnpopupTask is not null)
+        else if (openHintWindow)
         {
             ShowWindow(UIWindowNameType.ZaduvovUzazozaProgressHintWindow,
                 onHide => GameEntry.UIManager.OpenZaduvovUzazozaProgressHintWindow(_ => onHide()));

@@ -7,19 +7,11 @@ using CommunityToolkit.Mvvm.Input;
 namespace Brightmoor;
 
 /// <summary>One task of the arena's chain, as its row shows it.</summary>
-public sealed partial class ZedavuzAzeviCollectionItemViewModel : ObservableObject
+public sealed class ZedavuzAzeviCollectionItemViewModel : ChainStepViewModel
 {
     private Action<Node>? onShowHint;
 
     public ZedavuzAzeviCollectionItemViewModel() => ShowHintCommand = new RelayCommand<Node>(OnShowHintCommandExecute);
-
-    [ObservableProperty] public partial int TaskIndex { get; set; }
-    [ObservableProperty] public partial bool IsReceived { get; set; }
-    [ObservableProperty] public partial bool IsMainPrize { get; set; }
-    [ObservableProperty] public partial bool IsActivity { get; set; }
-    [ObservableProperty] public partial Sprite? RewardIcon { get; set; }
-    [ObservableProperty] public partial int RewardNum { get; set; }
-    [ObservableProperty] public partial string? RewardNumText { get; set; }
 
     public RelayCommand<Node> ShowHintCommand { get; }
 
@@ -206,89 +198,31 @@ public sealed partial class ZedavuzAzeviCollectionViewModel : WindowViewModel
     }
 }
 
-/// <summary>One row of the chain: its number, its reward, and whether it is done, running or ahead.</summary>
-public sealed class ZedavuzAzeviCollectionItemView : View
+/// <summary>One row of the chain: its number, its reward, and whether it is done, running or ahead; its mark explains the task.</summary>
+public sealed class ZedavuzAzeviCollectionItemView : ChainStepView<ZedavuzAzeviCollectionItemViewModel>
 {
     public const float Height = 140f;
-    private const float Width = 720f;
-    private const float RewardIconHeight = 90f;
 
-    public Node[] ReceivedObjs = [], UnavailableObjs = [], ActivityObjs = [];
-    public Label[] TaskIdTexts = [];
-    public Image RewardIconImg = null!;
-    public Label RewardNumText = null!, mainPrizeText = null!;
-    public Node ActivityGO = null!, MainPrizeGO = null!, activeTaskParticle = null!;
+    private const float RewardIconHeightOfRow = 90f;
+
+    private static readonly ChainStepLook Look = new(Height, RewardIconHeightOfRow, NumberSize: 46f, TextSize: 42f, ChestSize: 120f);
+
+    public Node activeTaskParticle = null!;
     public Button hintButton = null!;
-    public ZedavuzAzeviCollectionItemViewModel? viewModel;
+
+    protected override float RewardIconHeight => RewardIconHeightOfRow;
 
     public static void Build(Node root)
     {
         var item = new ZedavuzAzeviCollectionItemView();
-        root.Sized(Width, Height).With(
-            Image("kit/row", Width, Height).OutNode(out var plainRow),
-            Image("kit/row_self", Width, Height).OutNode(out var runningRow),
-            Box(110f, 110f,
-                Image("kit/disc_yellow", 100f, 100f).OutNode(out var doneDisc),
-                Image("kit/disc_grey", 100f, 100f).OutNode(out var aheadDisc),
-                Image("kit/disc_green", 100f, 100f).OutNode(out var runningDisc),
-                Lettering("", 46f).Out(out var number)).Anchor(Anchors.Left, 80f, 0f),
-            Box(Width - 300f, Height,
-                Box(200f, 120f,
-                    Icon(null, RewardIconHeight).At(-40f, 0f).Out(out item.RewardIconImg),
-                    Lettering("", 42f, Palette.Wood).At(50f, -28f).Out(out item.RewardNumText)).OutNode(out item.ActivityGO),
-                Box(300f, 130f,
-                    Image("chests/gold", 120f, 120f).At(-70f, 4f),
-                    Lettering("", 42f, Palette.Wood).At(80f, -30f).Out(out item.mainPrizeText)).OutNode(out item.MainPrizeGO)),
-            Rays(160f).Anchor(Anchors.Right, -80f, 0f).OutNode(out item.activeTaskParticle),
-            Box(110f, 110f,
-                Icon("icons/check", 80f).Tinted(Palette.Green.Main).OutNode(out var tick),
-                Icon("icons/lock", 64f).Tinted(Palette.Grey.Dark).OutNode(out var padlock),
-                Icon("races/dart", 72f).OutNode(out var running)).Anchor(Anchors.Right, -80f, 0f).AsButton().Out(out item.hintButton)).Add(item);
-        item.ReceivedObjs = [doneDisc, tick];
-        item.UnavailableObjs = [aheadDisc, padlock, plainRow];
-        item.ActivityObjs = [runningDisc, running, runningRow, item.activeTaskParticle];
-        item.TaskIdTexts = [number];
+        var particle = Rays(160f).Anchor(Anchors.Right, -80f, 0f).OutNode(out item.activeTaskParticle).Node;
+        Build(item, root, Look, Icon("races/dart", 72f).Node, particle).AsButton().Out(out item.hintButton);
     }
 
-    public void ShowRewardIcon(float height) => FitHeight(RewardIconImg, height);
-
-    internal static void FitHeight(Image image, float height)
+    protected override void BindStep(Bindings<ZedavuzAzeviCollectionItemViewModel> bind)
     {
-        if (image.Sprite is not { } sprite)
-        {
-            return;
-        }
-
-        image.SetNativeSize();
-        if (height >= 0f)
-        {
-            image.Node.Rect.SizeDelta = new Vector2(height * sprite.Region.Width / Math.Max(sprite.Region.Height, 1f), height);
-        }
-    }
-
-    protected override void OnCreate()
-    {
-        var bind = Bind<ZedavuzAzeviCollectionItemViewModel>();
-        Array.ForEach(ReceivedObjs, node => bind.Active(node, vm => vm.IsReceived));
-        Array.ForEach(UnavailableObjs, node => bind.Active(node, vm => !vm.IsActivity));
-        Array.ForEach(ActivityObjs, node => bind.Active(node, vm => vm.IsActivity && !vm.IsReceived));
-        Array.ForEach(TaskIdTexts, text => bind.Text(text, vm => vm.TaskIndex));
-        bind.Active(ActivityGO, vm => !vm.IsReceived && !vm.IsMainPrize)
-            .Active(MainPrizeGO, vm => !vm.IsReceived && vm.IsMainPrize)
-            .Value(vm => vm.RewardIcon, sprite =>
-            {
-                RewardIconImg.Sprite = sprite;
-                ShowRewardIcon(RewardIconHeight);
-            })
-            .Text(RewardNumText, vm => vm.RewardNumText)
-            .Text(mainPrizeText, vm => vm.RewardNumText)
-            .Click(hintButton, vm => vm.ShowHintCommand, hintButton.Node);
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        viewModel = DataContext as ZedavuzAzeviCollectionItemViewModel;
+        base.BindStep(bind);
+        bind.Click(hintButton, vm => vm.ShowHintCommand, hintButton.Node);
     }
 }
 

@@ -30,13 +30,16 @@ public sealed class ZorodErezFeature : LiveFeature
         points.MainMenuEntries.Fill(MainMenuEntrySlot.ZorodErez, () => new ZorodErezEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.ZorodErez, new(
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod && zorod.IsHasUnReceiveTarget(),
-            (_, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
-                MainMenuEntrySlot.ZorodErez, GameEntry.ZorodErezService.GetCollectTargetAnimData(), done)));
+            (_, done) => OnZorodErezWinCollect(done)));
         points.LevelWindowEntries.Fill(LevelWindowHost.ZorodErez, () => new ZorodErezLevelEntry());
         points.LevelWindowEntries.Fill(LevelWindowHost.ActivityTabs, () => new LevelActivityTabsEntry());
         points.MultipleIcons.Fill(MultipleIconSlot.ZorodErez, new MultipleIcon(
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { ActivityState: ZorodErezStateType.RaceTime }, () => "zoroderez/bolt"));
     }
+
+    /// <summary>The lightning of the last win flies into the shown entry, which counts it up.</summary>
+    private static void OnZorodErezWinCollect(Action done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
+        MainMenuEntrySlot.ZorodErez, GameEntry.ZorodErezService.GetCollectTargetAnimData(), done);
 
     /// <summary>The race's button: the time left, and the player's place while it runs.</summary>
     private sealed class ZorodErezEntry : MainMenuEntry<MainMenuZorodErezEntry>
@@ -133,31 +136,39 @@ public sealed class ZorodErezFlowProcessor : FlowProcessor
 {
     private const int MostStartPopUps = 2;
 
-    private ZorodErezStateType decided;
+    private UIWindowNameType openWindowType;
 
     public override bool NeedToProcess()
     {
-        decided = ZorodErezStateType.NoActivityTime;
+        openWindowType = UIWindowNameType.None;
         if (isExceedOpenWindow || ServiceMgr.Instance.Find<ZorodErezService>() is not { } zorod)
         {
             return false;
         }
 
-        decided = zorod.ActivityState;
-        return decided is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward
-            || (decided == ZorodErezStateType.ActivityTime
-                && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZorodErezStartWindow) < MostStartPopUps);
+        var startShown = WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZorodErezStartWindow);
+        openWindowType = zorod.ActivityState switch
+        {
+            ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward => UIWindowNameType.ZorodErezRewardWindow,
+            ZorodErezStateType.ActivityTime when startShown < MostStartPopUps => UIWindowNameType.ZorodErezStartWindow,
+            _ => UIWindowNameType.None,
+        };
+        return openWindowType != UIWindowNameType.None;
     }
 
     public override void Process()
     {
-        if (decided == ZorodErezStateType.ActivityTime)
+        switch (openWindowType)
         {
-            ShowWindow(UIWindowNameType.ZorodErezStartWindow, done => GameEntry.UIManager.OpenZorodErezStartWindow(_ => done(), false));
-        }
-        else
-        {
-            ShowWindow(UIWindowNameType.ZorodErezRewardWindow, done => GameEntry.UIManager.OpenZorodErezRewardWindow(_ => done()));
+            case UIWindowNameType.ZorodErezStartWindow:
+                ShowWindow(UIWindowNameType.ZorodErezStartWindow, done => GameEntry.UIManager.OpenZorodErezStartWindow(_ => done(), false));
+                break;
+            case UIWindowNameType.ZorodErezRewardWindow:
+                ShowWindow(UIWindowNameType.ZorodErezRewardWindow, done => GameEntry.UIManager.OpenZorodErezRewardWindow(_ => done()));
+                break;
+            default:
+                Finish();
+                break;
         }
     }
 }

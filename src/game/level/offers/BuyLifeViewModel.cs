@@ -11,9 +11,12 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     private const int FullTextId = 254;
     private const int NextLifeTextId = 255;
     private const string VideoPage = "life";
+    private const int FreeLifeTextId = 257;
     private const string RefillReason = "金币购买生命值";
+    private const string TeamLivesReason = "工会赠送生命值";
 
-    public BuyLifeViewModel() => (AddLifeCommand, VideoCommand) = (new RelayCommand(OnClickAddLifeBtn), new RelayCommand(OnClickVideoBtn));
+    public BuyLifeViewModel() => (AddLifeCommand, VideoCommand, FreeLifeCommand) =
+        (new RelayCommand(OnClickAddLifeBtn), new RelayCommand(OnClickVideoBtn), new RelayCommand(OnClickFreeLifeBtn));
 
     /// <summary>The cap while lives are full or infinite.</summary>
     [ObservableProperty] public partial int LifeNum { get; set; }
@@ -27,15 +30,25 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     [ObservableProperty] public partial string? ContinueText { get; set; }
     [ObservableProperty] public partial string? VideoText { get; set; }
     [ObservableProperty] public partial bool VideoBtnVisible { get; set; }
+    [ObservableProperty] public partial string? FreeLifeBtnText { get; set; }
+
+    /// <summary>The lives that teammates have sent and that wait to be taken.</summary>
+    [ObservableProperty] public partial int FreeLifeNum { get; set; }
+
+    [ObservableProperty] public partial bool FreeLifeNumVisible { get; set; }
+    [ObservableProperty] public partial bool FreeLifeBtnVisible { get; set; }
 
     public bool IsFull => LifeNum >= PlayerLifeService.CurMaxLifeNum;
     public bool IsMainMenuOpenWindow { get; set; }
     public Action<BuyLifeViewModel>? OnWindowHide { get; set; }
     public RelayCommand AddLifeCommand { get; }
     public RelayCommand VideoCommand { get; }
+    public RelayCommand FreeLifeCommand { get; }
     public RelayCommand ContinueCommand => CloseCommand;
 
     private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
+
+    private static TradeUnionService? Teams => ServiceMgr.Instance.Find<TradeUnionService>();
 
     public static void TrackBuyLifeWithCoins(int source) => EventManager.TriggerEvent(EventTypeDefine.GetLifeFromWindow, source);
 
@@ -45,11 +58,18 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.AddEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.AddEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.AddEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
+        if (Teams is { } teams)
+        {
+            teams.UserUnreadEmailChangeEvent += OnUserLifeEmailChangeListener;
+        }
+
         ConsumeCoinNum = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice;
         InitLifeMenu();
+        SetLifeEmailTip();
         TitleText = this.GetLocalText(TitleTextId);
         ContinueText = this.GetLocalText(ContinueTextId);
         VideoText = this.GetLocalText(VideoTextId);
+        FreeLifeBtnText = this.GetLocalText(FreeLifeTextId);
         VideoBtnVisible = !Lives.CheckLifeAvailableOnEnterGame() && GameEntry.AdsService.HasVideo(VideoPage);
     }
 
@@ -59,6 +79,11 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.RemoveEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.RemoveEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.RemoveEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
+        if (Teams is { } teams)
+        {
+            teams.UserUnreadEmailChangeEvent -= OnUserLifeEmailChangeListener;
+        }
+
         OnWindowHide?.Invoke(this);
     }
 
@@ -74,6 +99,17 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         }
     }
 
+    /// <summary>
+    /// The count of lives sent by teammates. Their button shows while some wait; from the main screen it also shows, for a player
+    /// whom teams are open to and who could use a life, as the way to the team's mailbox.
+    /// </summary>
+    public void SetLifeEmailTip()
+    {
+        var waiting = Teams?.CurrentUserEmailInfos?.Length ?? 0;
+        (FreeLifeNum, FreeLifeNumVisible) = (waiting, waiting > 0);
+        FreeLifeBtnVisible = waiting > 0 || (IsMainMenuOpenWindow && !LifeInifite && !IsFull && Teams?.IsOpenTradeUnion() == true);
+    }
+
     private static void AddLives(int count, string reason)
     {
         var (chapter, task) = HomeProgress.Current;
@@ -83,6 +119,8 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     private void OnLifeSateMessage(bool isInfinite) => InitLifeMenu();
 
     private void OnLifeNumMessage(int count) => InitLifeMenu();
+
+    private void OnUserLifeEmailChangeListener(TradeUnionService teams) => SetLifeEmailTip();
 
     private void OnLifeTimeMessage(CountdownInfo countdown)
     {
@@ -129,5 +167,53 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         Close();
         AddLives(1, "看视频广告获取生命值");
         VideoBtnVisible = false;
+    }
+
+    /// <summary>
+    /// From the main screen, the way to the team's mailbox (or to a team, for a player without one); from a level, the lives sent
+    /// by teammates are taken at once, as many as fill the lives up.
+    /// </summary>
+    private void OnClickFreeLifeBtn()
+    {
+        if (!AcceptClick())
+        {
+            return;
+        }
+
+        Interaction = false;
+        var teams = Teams;
+        if (IsMainMenuOpenWindow)
+        {
+            HideRequest.Raise();
+            if (teams?.IsExistSelfTeamId() == true)
+            {
+                GameEntry.UIManager.OpenInBoxWindow(_ => Interaction = true);
+            }
+            else
+            {
+                GameEntry.UIManager.OpenInBoxTipWindow(_ => Interaction = true);
+            }
+
+            return;
+        }
+
+        var waiting = teams?.IsExistSelfTeamId() == true ? teams.CurrentUserEmailInfos?.Length ?? 0 : 0;
+        if (waiting == 0)
+        {
+            // The gifts went in the meantime: nothing to take, and the window stays usable.
+            Interaction = true;
+            return;
+        }
+
+        var taken = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
+        teams!.CompleteUserEmailByLocal(taken, (isRequested, isSuccess) =>
+        {
+            if (isRequested && isSuccess)
+            {
+                AddLives(taken, TeamLivesReason);
+                HideRequest.Raise();
+                Interaction = true;
+            }
+        });
     }
 }

@@ -15,6 +15,10 @@ public sealed class BuyLifeWindow : EffectWindow<BuyLifeViewModel>
     public Button addLifeButton = null!;
     public Button continueButton = null!;
     public Node countdownGo = null!;
+    public Button freeLifeButton = null!;
+    public Label freeLifeText = null!;
+    public Node freeLifeGo = null!;
+    public Label freeLifeNumText = null!;
 
     protected override void BindingSetWindow(Bindings<BuyLifeViewModel> bind) => bind
         .Text(titleText, vm => vm.TitleText)
@@ -31,6 +35,11 @@ public sealed class BuyLifeWindow : EffectWindow<BuyLifeViewModel>
         .Click(videoButton, vm => vm.VideoCommand)
         .Click(addLifeButton, vm => vm.AddLifeCommand)
         .Click(continueButton, vm => vm.ContinueCommand)
+        .Active(freeLifeButton, vm => vm.FreeLifeBtnVisible)
+        .Text(freeLifeText, vm => vm.FreeLifeBtnText)
+        .Active(freeLifeGo, vm => vm.FreeLifeNumVisible)
+        .Text(freeLifeNumText, vm => vm.FreeLifeNum)
+        .Click(freeLifeButton, vm => vm.FreeLifeCommand)
         .Click(closeBtn, vm => vm.CloseCommand);
 
     [WindowTemplate<BuyLifeWindow>(UIWindowNameType.BuyLifeWindow)]
@@ -42,6 +51,8 @@ public sealed class BuyLifeWindow : EffectWindow<BuyLifeViewModel>
             Well(Heading(size: 52f, width: 680f).Out(out w.lifeTipsText), Countdown(out w.countdownText).OutNode(out w.countdownGo)),
             BuyButton(out w.addStepCoinText).Localized(RefillTextId).Out(out w.addLifeButton),
             w.TwinklingVideoButton(600f).OutCaption(out w.videoText).Out(out w.videoButton),
+            TextButton(ButtonStyle.Plain, width: 600f, icon: "icons/team").OutCaption(out w.freeLifeText).Out(out w.freeLifeButton)
+                .With(Badge(out w.freeLifeNumText).OutNode(out w.freeLifeGo)),
             TextButton(ButtonStyle.Go).OutCaption(out w.continueText).Out(out w.continueButton));
     }
 }

@@ -5,15 +5,19 @@ namespace Brightmoor;
 /// <summary>Copies of a newly unlocked booster gather on a dimmed screen and fly to the start button.</summary>
 public sealed class MainMenuPropRewardEntry : Component
 {
-    private static readonly Vector2[] RewardStartPositions = [new(-240f, 0f), new(0f, 90f), new(240f, 0f)];
+    private static readonly Vector2[] Layout = [new(-240f, 0f), new(0f, 90f), new(240f, 0f)];
 
     public Image[] rewardIcons = [];
     public Image maskImg = null!;
     public MainMenuShakeView targetTrans = null!;
 
+    /// <summary>Where the icons stand as laid out, in the world, taken the first time the entry plays.</summary>
+    public Vector3[] rewardStartPositions = [];
+    public bool isInit;
+
     public static MainMenuPropRewardEntry Create(MainMenuShakeView target)
     {
-        var entry = new MainMenuPropRewardEntry { targetTrans = target, rewardIcons = [.. RewardStartPositions.Select(_ => Icon(null, 220f))] };
+        var entry = new MainMenuPropRewardEntry { targetTrans = target, rewardIcons = [.. Layout.Select(place => Icon(null, 220f).At(place.X, place.Y))] };
         return Layer(Fill(Palette.Shade).Out(out entry.maskImg)).With(entry.rewardIcons).Hidden().Add(entry);
     }
 
@@ -25,13 +29,21 @@ public sealed class MainMenuPropRewardEntry : Component
             return;
         }
 
-        foreach (var (icon, place) in rewardIcons.Zip(RewardStartPositions))
+        Node.SetActive(true);
+        if (!isInit)
         {
-            icon.At(place.X, place.Y).Scaled(0f).Sprite = GameEntry.KnapsackItemMgr.GetItemTypeSprite(itemId);
+            rewardStartPositions = [.. rewardIcons.Select(icon => icon.Node.Position)];
+            isInit = true;
+        }
+
+        foreach (var (icon, place) in rewardIcons.Zip(rewardStartPositions))
+        {
+            icon.Node.KillTweens();
+            icon.Node.Position = place;
+            icon.Scaled(0f).Sprite = GameEntry.KnapsackItemMgr.GetItemTypeSprite(itemId);
         }
 
         maskImg.Node.Alpha = 0f;
-        Node.SetActive(true);
         StartRoutine(GatherAndFly(callback));
     }
 
@@ -58,6 +70,7 @@ public sealed class MainMenuPropRewardEntry : Component
                 icon.Node.KillTweens();
                 icon.Node.SetScale(0f);
                 targetTrans.PlayShakeAnim();
+                CoinFlight.Sparkle(Node, Node.ToLocal(targetTrans.Node.Position.WithZ(0f)).XY());
             });
             yield return Wait.Seconds(0.1f);
         }

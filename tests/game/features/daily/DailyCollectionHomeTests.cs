@@ -26,7 +26,7 @@ public sealed class DailyCollectionHomeTests
         Assert.True(overlay.closeButton.Node.ActiveInHierarchy);
         game.Tap("closeButton");
         game.Host.RunUntil(() => !overlay.Visible);
-        Assert.Equal((3, $"3/{steps[2].TargetNum}"), (daily.CurrentCollectionTargetNum, item.Model.CollectionTargetProgressText));
+        Assert.Equal((3, $"3/{steps[2].TargetNum}"), (daily.CurrentCollectionTargetNum, item.CollectionActivityModel.CollectionTargetProgressText));
     }
 
     [Fact]

@@ -109,6 +109,40 @@ public sealed class TeamBattleServiceTests : IDisposable
         Assert.Equal(1, Player.GetTeamBattleWinCollectNum());
     }
 
+    [Fact]
+    public void TheBattlesButtonBuzzesTwice_AndOpensTheBattleOnlyWhileTheScreenTakesInput()
+    {
+        InAFullTeam();
+        Assert.True(Battle.MyTeamInfo is { contribution: > 0 }, "the team's world members have scored");
+        var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
+        center.RefreshUI();
+        Host.Run(0.5f);
+        var button = ((MainMenuTeamBattleEntry)center[MainMenuEntrySlot.TeamBattle]!.View).mainButton;
+        Assert.True(button.Node.ActiveInHierarchy, "a member of a full team sees the battle");
+        List<long> vibrations = [];
+        Device.Vibrated += vibrations.Add;
+        try
+        {
+            GameEntry.VibrationService.VibrationAble = true;
+
+            // While the screen takes no input the buzz comes all the same, and nothing opens.
+            center.SetUIInteraction(false);
+            Host.Tap(button);
+            Host.Run(0.5f);
+            Assert.Equal(2, vibrations.Count);
+            Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamBattleWindow));
+
+            center.SetUIInteraction(true);
+            Host.Tap(button);
+            Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamBattleWindow), 5f);
+            Assert.Equal(4, vibrations.Count);
+        }
+        finally
+        {
+            Device.Vibrated -= vibrations.Add;
+        }
+    }
+
     [Theory]
     [InlineData(200, true, true)]
     [InlineData(1005, true, false)]

@@ -135,6 +135,62 @@ public sealed class TradeUnionServiceTests : IDisposable
         Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
     }
 
+    [Fact]
+    public void TheTeamsLivesAreCountedOnTheTopBar_TakenAtOnceFromALevel_AndReachedThroughTheMailboxFromTheMainScreen()
+    {
+        Join(Offered()[0]);
+        var lives = GameEntry.PlayerLifeService;
+
+        // From the main screen with nothing sent, a player short of lives is shown the way to the team's mailbox.
+        lives.ChangeLifeNum(3 - lives.Life, 1, "test", 0, 0);
+        GameEntry.UIManager.OpenBuyLifeWindow(true, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        var window = World.FindAll<BuyLifeWindow>().Single();
+        Assert.Equal((true, false), (window.freeLifeButton.Node.ActiveInHierarchy, window.freeLifeGo.ActiveInHierarchy));
+        Host.Tap(window.freeLifeButton);
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamInBoxWindow) && GameEntry.UIManager.IsSettled);
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.BuyLifeWindow));
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamInBoxWindow)!.Hide(ignoreAnimation: true);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+
+        // From a level with nothing sent, there is no such button.
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Assert.False(window.freeLifeButton.Node.ActiveInHierarchy);
+        window.Hide(ignoreAnimation: true);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+
+        var asked = false;
+        Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
+        Host.RunUntil(() => asked);
+        Restart(hours: 2);
+        Teams.GetUserUnreadEmail();
+        Host.RunUntil(() => Teams.CurrentUserEmailInfos is not null);
+        var sent = Teams.CurrentUserEmailInfos!.Length;
+        Assert.Equal(PlayerLifeService.CurMaxLifeNum, sent);
+        var top = GameEntry.UIManager.MainMenuWindow!.topView;
+        Assert.Equal((true, $"{sent}"), (top.LifeMenu_Tip.ActiveInHierarchy, top.LifeMenu_TipNum.Text));
+
+        // From a level, the sent lives are taken at once, as many as the lives hold, on top of the player's own.
+        lives = GameEntry.PlayerLifeService;
+        lives.ChangeLifeNum(3 - lives.Life, 1, "test", 0, 0);
+        var hidden = 0;
+        GameEntry.UIManager.OpenBuyLifeWindow(false, _ => hidden++);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        window = World.FindAll<BuyLifeWindow>().Single();
+        Assert.Equal(($"{sent}", true), (window.freeLifeNumText.Text, window.freeLifeGo.ActiveInHierarchy));
+        Host.Tap(window.freeLifeButton);
+        Host.RunUntil(() => hidden == 1);
+        Assert.Equal(3 + PlayerLifeService.CurMaxLifeNum, lives.Life);
+        Assert.Empty(Teams.CurrentUserEmailInfos!);
+        Assert.False(top.LifeMenu_Tip.ActiveInHierarchy, "the top bar no longer counts the lives taken");
+
+        // A second look finds nothing left to take.
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Assert.False(window.freeLifeButton.Node.ActiveInHierarchy);
+    }
+
     private void Restart(int hours)
     {
         game.Game.Restart(TimeSpan.FromHours(hours)).RunUntilHome();

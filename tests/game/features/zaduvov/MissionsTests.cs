@@ -42,6 +42,21 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
+    public void ATasksTextKeepsClearOfTheBatteryAndTheButtonBesideIt()
+    {
+        Open();
+        ShowWindow();
+        var rows = World.FindAll<ZaduvovUzazozaListItem>().Where(row => row.Node.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var text = row.description[0].Node.Rect.WorldBounds;
+            Assert.False(text.Overlaps(row.batteryIcon.Node.Rect.WorldBounds));
+            Assert.False(text.Overlaps(row.claimButton.Node.Rect.WorldBounds));
+        }
+    }
+
+    [Fact]
     public void ACycleBeginsAtTheLevel_WithTheGroupOfTheDay_UntilItsLastDay()
     {
         Player.SetPlayerLevel(Missions.ActiveLevel - 1);
