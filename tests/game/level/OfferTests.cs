@@ -237,7 +237,7 @@ public sealed class OfferTests : IDisposable
     }
 
     [Fact]
-    public void ANewPayerToBeIsSoldTheSeasonPassWithTheMoves_WhichGoOnAndOpenThePassOnce()
+    public void ANewPayerToBeIsSoldTheSeasonPassWithTheMovesWhichGoOnAndOpenThePassOnce()
     {
         var pass = GameEntry.GamePassService;
         Records.SetPlayerLevel(37);
