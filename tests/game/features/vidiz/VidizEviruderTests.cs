@@ -91,6 +91,15 @@ public sealed class VidizEviruderTests : IDisposable
         var tip = GameEntry.LanguageService.GetLocalText(tipId);
         Assert.Equal(progress < 10 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, tip, 10 - progress) : tip, vm.Tips);
         Assert.Equal(GameEntry.LanguageService.GetLocalText(startId), vm.StartButtonText);
+
+        // The guide's arrow bobs over the way in, clear of the tip's lines.
+        var window = World.FindAll<VidizEviruderWindow>().Single();
+        game.Host.RunUntil(() => window.guideItem.arrowImage.ActiveInHierarchy);
+        for (var step = 0; step < 10; step++)
+        {
+            Assert.False(window.guideItem.arrowImage.Rect.WorldBounds.Overlaps(window.Tips.Node.Rect.WorldBounds));
+            game.Host.Run(0.1f);
+        }
     }
 
     [Fact]
