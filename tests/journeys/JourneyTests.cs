@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Brightmoor.Workbench;
 
 namespace Brightmoor.Journeys;
@@ -15,6 +17,15 @@ public static class JourneyScripts
         [.. Directory.GetFiles(JourneyTests.Folder, "*.journey").Select(file => Path.GetFileName(file)).Order().Where((_, index) => index % Shares == share)];
 
     public static Task Play(string script) => JourneyTests.RunWorkbench("drive", Path.Combine(JourneyTests.Folder, script));
+
+    /// <summary>Plays the script against the server on a loopback port, and checks that the game did speak to it there.</summary>
+    public static async Task PlayOverServe(string script)
+    {
+        var (exitCode, output) = await JourneyTests.Workbench("drive", Path.Combine(JourneyTests.Folder, script), "--serve");
+        Assert.True(exitCode == 0, output);
+        var answered = Regex.Match(output, "The served server answered ([0-9]+) requests");
+        Assert.True(answered.Success && int.Parse(answered.Groups[1].Value, CultureInfo.InvariantCulture) > 0, output);
+    }
 }
 
 public class JourneysFirstShare
@@ -42,6 +53,23 @@ public class JourneysThirdShare
     [Theory]
     [MemberData(nameof(Scripts))]
     public Task TheJourneyIsPlayedToItsEnd(string script) => JourneyScripts.Play(script);
+}
+
+/// <summary>
+/// The journeys of the races, the teams and the mail again, with the game speaking to its server over the network as to a host.
+/// They run beside the shares above.
+/// </summary>
+public class JourneysOverServe
+{
+    public static TheoryData<string> Scripts =>
+    [
+        "star-race.journey", "league.journey", "zorod-erez.journey", "zorod-erez-lost.journey", "rovez-orodedu.journey", "teams.journey",
+        "mail.journey",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public Task TheJourneyIsPlayedToItsEndOverTheNetwork(string script) => JourneyScripts.PlayOverServe(script);
 }
 
 public class JourneyTests
@@ -129,7 +157,7 @@ public class JourneyTests
         Assert.True(exitCode == 0, output);
     }
 
-    private static async Task<(int ExitCode, string Output)> Workbench(params string[] arguments)
+    internal static async Task<(int ExitCode, string Output)> Workbench(params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet", [typeof(IVerb).Assembly.Location, .. arguments])
         {

@@ -20,6 +20,7 @@ public sealed class LoopbackHost : IDisposable
     private readonly WebApplication _web;
     private readonly GameServer _server;
     private readonly Action<Exception> _onError;
+    private long _answered;
 
     /// <param name="port">The port to listen on, or 0 for any free one.</param>
     /// <param name="onError">Told of every fault of the server itself; a client's broken request is not one.</param>
@@ -42,6 +43,9 @@ public sealed class LoopbackHost : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>The requests that the server has answered so far, refusals included.</summary>
+    public long Answered => Interlocked.Read(ref _answered);
 
     public void Dispose()
     {
@@ -93,6 +97,7 @@ public sealed class LoopbackHost : IDisposable
             return;
         }
 
+        Interlocked.Increment(ref _answered);
         response.StatusCode = (int)answer.Status;
         foreach (var (name, value) in answer.Headers)
         {

@@ -16,9 +16,10 @@ public static class ServerConnection
     private static string DebugHost => Settings.Get("debugServerHost", Host);
 
     /// <summary>Chooses the way that requests take. <paramref name="localServer"/> answers unless the settings name a host.</summary>
-    public static void Open(HttpMessageHandler? localServer, bool offline, bool debugMode)
+    /// <param name="requestClock">What a request's time limit runs on; by default the calendar (see <see cref="GameOptions.RequestClock"/>).</param>
+    public static void Open(HttpMessageHandler? localServer, bool offline, bool debugMode, TimeProvider? requestClock = null)
     {
-        HttpTools.Clock = Time.Calendar;
+        HttpTools.Clock = requestClock ?? Time.Calendar;
         HttpTools.ScrambleByte = ScrambleByte;
         if (offline)
         {

@@ -119,7 +119,7 @@ public class LevelEntryHostTests
     }
 
     [Fact]
-    public void AWindowThatItsEntriesMakeTallerThanTheScreenShrinksToFitIt_AndComesBackToItsSizeWithout()
+    public void AWindowThatItsEntriesMakeTallerThanTheScreenShrinksToFitItAndComesBackToItsSizeWithout()
     {
         using var game = new LevelGame(Hard);
         var entries = LivePoints.Current.LevelWindowEntries;

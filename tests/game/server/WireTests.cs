@@ -169,6 +169,30 @@ public sealed class WireTests
         Assert.Null(Ask());
     }
 
+    /// <summary>
+    /// A host that steps faster than real time gives its requests a clock of real time: a leap of the calendar, or game time running
+    /// ahead, does not cut a request short, and one that is never answered still gives up once that clock has passed the limit.
+    /// </summary>
+    [Fact]
+    public void ARequestLimitOnTheHostsClockIgnoresTheCalendarAndStillEnds()
+    {
+        using var host = new TestHost();
+        var server = new FakeServer { IsSilent = true };
+        var clock = new HandMovedClock();
+        ServerConnection.Open(server, offline: false, debugMode: false, requestClock: clock);
+        Configure("P");
+
+        var silent = Launch("u", new LaunchParams());
+        Time.Skip(TimeSpan.FromDays(1).TotalSeconds);
+        host.Run(SdkConfig.DefaultTimeOutSecond + 5);
+        clock.Move(TimeSpan.FromSeconds(SdkConfig.DefaultTimeOutSecond - 1));
+        host.Step(2);
+        Assert.False(silent.IsCompleted);
+
+        clock.Move(TimeSpan.FromSeconds(2));
+        Assert.Null(host.Await(silent));
+    }
+
     [Fact]
     public void BadArgumentsNeverReachTheServer()
     {
@@ -226,6 +250,54 @@ public sealed class WireTests
         Assert.DoesNotContain("cret", Assert.Single(lines));
         Assert.Equal("u?x=1&a+b=c%26",
             HttpTools.FormatGetParametersToUrl("u?x=1", new Dictionary<string, string> { ["a b"] = "c&" }, Encoding.UTF8));
+    }
+
+    /// <summary>A clock that moves only when told, firing its timers as it passes them.</summary>
+    private sealed class HandMovedClock : TimeProvider
+    {
+        private readonly List<Timer> timers = [];
+        private DateTimeOffset now = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            var timer = new Timer(this, () => callback(state));
+            timer.Change(dueTime, period);
+            timers.Add(timer);
+            return timer;
+        }
+
+        public void Move(TimeSpan by)
+        {
+            now += by;
+            foreach (var timer in timers.Where(timer => timer.Due <= now).ToList())
+            {
+                timers.Remove(timer);
+                timer.Fire();
+            }
+        }
+
+        private sealed class Timer(HandMovedClock clock, Action fire) : ITimer
+        {
+            public DateTimeOffset Due { get; set; }
+
+            public void Fire() => fire();
+
+            public bool Change(TimeSpan dueTime, TimeSpan period)
+            {
+                Due = dueTime == Timeout.InfiniteTimeSpan ? DateTimeOffset.MaxValue : clock.now + dueTime;
+                return true;
+            }
+
+            public void Dispose() => clock.timers.Remove(this);
+
+            public ValueTask DisposeAsync()
+            {
+                Dispose();
+                return ValueTask.CompletedTask;
+            }
+        }
     }
 
     private static object? ResultOf(Task task) => task.GetType().GetProperty(nameof(Task<int>.Result))!.GetValue(task);

@@ -9,12 +9,14 @@ public static class BenchProcess
     private static readonly TimeSpan PublishLimit = TimeSpan.FromMinutes(5);
 
     /// <param name="display">The X display for a benchmark that opens the game's window; none for one that needs no display.</param>
+    /// <param name="prepare">Fills the data folder before the process starts, for a player who is not new.</param>
     /// <exception cref="InvalidOperationException">The process failed, or gave no figures in time.</exception>
-    public static List<Measurement> Run(ISeparateBenchmark benchmark, TimeSpan limit, string? display = null)
+    public static List<Measurement> Run(ISeparateBenchmark benchmark, TimeSpan limit, string? display = null, Action<string>? prepare = null)
     {
         var folder = Directory.CreateTempSubdirectory("bench-");
         try
         {
+            prepare?.Invoke(folder.FullName);
             var start = new ProcessStartInfo("dotnet", [AheadCompiled(), "bench", "--part", benchmark.GetType().Name, "--data", folder.FullName])
             {
                 RedirectStandardOutput = true,

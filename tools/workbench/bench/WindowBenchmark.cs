@@ -2,13 +2,17 @@ using System.Diagnostics;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// A new player's first launch in the game's own window on software GL: from the process's start to the first level's board taking
-/// input, then the frames of that level, played by the bot, and of the home screen after it.
+/// The game's own window on software GL. A new player's first launch: from the process's start to the first level's board taking
+/// input, then the frames of that level, played by the bot. And a player far into the game at home, with every entry of the main
+/// screen shown and the family walking: its frames once the pop-ups of its start have been led away.
 /// </summary>
 public sealed class WindowBenchmark : ISeparateBenchmark
 {
     private const int Runs = 3;
     private const string Title = "Brightmoor";
+
+    /// <summary>A file that says that the data folder holds a player far into the game, whose home is to be timed.</summary>
+    private const string LateHomeMark = "bench-late-home";
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(6);
 
     public IEnumerable<Measurement> Measure()
@@ -25,18 +29,28 @@ public sealed class WindowBenchmark : ISeparateBenchmark
             return [];
         }
 
-        Console.Error.WriteLine($"The window's figures come from {Runs} first launches of the game's window on {display.Name}, software GL.");
-        var runs = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun, display.Name)).ToList();
+        Console.Error.WriteLine($"The window's figures come from {Runs} first launches of the game's window on {display.Name}, software GL, "
+            + $"and {Runs} starts of a player at level {LateHome.Level} at home.");
+        var launches = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun, display.Name)).ToList();
+        var homes = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun, display.Name, PrepareLateHome)).ToList();
+        return [.. Medians(launches), .. Medians(homes)];
+    }
 
-        // Each figure is the median of the runs, so that one run that met a busy machine does not decide it.
-        return runs[0].Select(first => first with
-        {
-            Value = Meter.Percentile(runs.Select(run => run.Single(figure => figure.Name == first.Name).Value), 0.5),
-        }).ToList();
+    /// <summary>Each figure is the median of the runs, so that one run that met a busy machine does not decide it.</summary>
+    private static IEnumerable<Measurement> Medians(List<List<Measurement>> runs) => runs[0].Select(first => first with
+    {
+        Value = Meter.Percentile(runs.Select(run => run.Single(figure => figure.Name == first.Name).Value), 0.5),
+    });
+
+    private static void PrepareLateHome(string dataFolder)
+    {
+        LateHome.Prepare(dataFolder);
+        File.WriteAllText(Path.Combine(dataFolder, LateHomeMark), "");
     }
 
     public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
+        var late = File.Exists(Path.Combine(dataFolder, LateHomeMark));
         using var folder = DataFolder.Open(dataFolder);
         using var window = new DesktopWindow(Title);
         World.Reset(1, DateTimeOffset.UtcNow, TimeZoneInfo.Local);
@@ -45,8 +59,12 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
 
         // The home screen is timed with its columns full, as a player who plays every event sees it.
-        EntriesPage.FillColumns();
-        var run = new WindowRun(LongestRun);
+        if (late)
+        {
+            EntriesPage.FillColumns();
+        }
+
+        var run = new WindowRun(LongestRun, late);
         window.OnFrameShown(run.OnFrame);
         window.Run();
         WindowMemory.Tell(window.Graphics);
@@ -57,8 +75,11 @@ public sealed class WindowBenchmark : ISeparateBenchmark
     }
 }
 
-/// <summary>Plays the first launch in the window, one shown frame at a time, and keeps each frame's time.</summary>
-internal sealed class WindowRun(TimeSpan longest)
+/// <summary>
+/// Plays the first launch in the window, or shows the home of a player far into the game, one shown frame at a time, and keeps each
+/// frame's time.
+/// </summary>
+internal sealed class WindowRun(TimeSpan longest, bool lateHome)
 {
     private const int QuietFrames = 6;
     private const double HomeSeconds = 10;
@@ -79,12 +100,14 @@ internal sealed class WindowRun(TimeSpan longest)
     private HashSet<string> windows = [];
     private string? flow;
     private string? boardState;
+    private LateHome? settling;
 
     private enum Phase
     {
         Launching,
         Level,
         Result,
+        Settling,
         Home,
     }
 
@@ -99,10 +122,10 @@ internal sealed class WindowRun(TimeSpan longest)
             Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: a frame of {took.TotalMilliseconds:F0} ms");
         }
 
-        if (phase is Phase.Level or Phase.Result or Phase.Home)
+        if (phase is Phase.Level or Phase.Result || (phase == Phase.Home && lateHome))
         {
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
-            frames.Add(new Frame(times, phase == Phase.Home, opened, clock.Elapsed, (compiling - compiled).TotalMilliseconds));
+            frames.Add(new Frame(times, phase, opened, clock.Elapsed, (compiling - compiled).TotalMilliseconds));
             compiled = compiling;
         }
 
@@ -115,9 +138,16 @@ internal sealed class WindowRun(TimeSpan longest)
 
         switch (phase)
         {
+            case Phase.Launching when lateHome:
+                TellTheStart(opened);
+                WaitForHome();
+                break;
             case Phase.Launching:
                 TellTheStart(opened);
                 WaitForBoard();
+                break;
+            case Phase.Settling:
+                Settle();
                 break;
             case Phase.Level when Player.Board is null or { isWin: true } or { isLose: true }:
                 bot!.Node.DestroyNow();
@@ -126,7 +156,7 @@ internal sealed class WindowRun(TimeSpan longest)
             case Phase.Result:
                 LeaveTheResult();
                 break;
-            case Phase.Home when clock.Elapsed - homeStart > TimeSpan.FromSeconds(HomeSeconds):
+            case Phase.Home when !lateHome || clock.Elapsed - homeStart > TimeSpan.FromSeconds(HomeSeconds):
                 World.Quit();
                 break;
         }
@@ -137,30 +167,39 @@ internal sealed class WindowRun(TimeSpan longest)
     {
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
             + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
-        if (launch is null || phase != Phase.Home)
+        if ((launch is null && !lateHome) || phase != Phase.Home)
         {
             throw new InvalidOperationException($"The run ended in its {phase} phase.");
+        }
+
+        foreach (var frame in frames.OrderByDescending(frame => frame.Milliseconds).Take((int)WorstShown))
+        {
+            Console.Error.WriteLine(
+                $"A slow frame: {frame.Milliseconds:F1} ms at {frame.At.TotalSeconds:F1} s, {frame.Compiling:F0} ms of it compiling code, "
+                + $"{frame.Phase.ToString().ToLowerInvariant()}{(frame.Opened is "" ? "" : ", opening " + frame.Opened)}: {frame.Times}.");
+        }
+
+        if (lateHome)
+        {
+            Console.Error.WriteLine($"The pop-ups led away before the home was timed: {string.Join(", ", settling?.PopUpsLedAway ?? [])}.");
+            TellTheSlowest(frames, "home");
+            return
+            [
+                new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
+                new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
+                new("memory.window.peak.home", BenchProcess.PeakMegabytes(), "MB"),
+            ];
         }
 
         Console.Error.WriteLine(CodeWarmer.Current is { IsCompleted: true } warming
             ? $"While the level was played, {warming.Result} methods were compiled ahead, in {CodeWarmer.Took.TotalSeconds:F1} s."
             : "The level ended before its code had been compiled ahead.");
-        var (level, home) = (frames.Where(frame => !frame.Home).ToList(), frames.Where(frame => frame.Home).ToList());
-        foreach (var frame in frames.OrderByDescending(frame => frame.Milliseconds).Take((int)WorstShown))
-        {
-            Console.Error.WriteLine(
-                $"A slow frame: {frame.Milliseconds:F1} ms at {frame.At.TotalSeconds:F1} s, {frame.Compiling:F0} ms of it compiling code, "
-                + $"{(frame.Home ? "home" : "level")}{(frame.Opened is "" ? "" : ", opening " + frame.Opened)}: {frame.Times}.");
-        }
-
-        TellTheSlowest(level, "level");
-        TellTheSlowest(home, "home");
+        TellTheSlowest(frames, "level");
         return
         [
-            new("launch.seconds", launch.Value.TotalSeconds, "s"),
+            new("launch.seconds", launch!.Value.TotalSeconds, "s"),
             new("frame.p99", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
-            new("frame.p99.level", Meter.Percentile(level.Select(frame => frame.Milliseconds), 0.99), "ms"),
-            new("frame.p99.home", Meter.Percentile(home.Select(frame => frame.Milliseconds), 0.99), "ms"),
+            new("frame.p99.level", Meter.Percentile(frames.Where(frame => frame.Level).Select(frame => frame.Milliseconds), 0.99), "ms"),
             new("frame.max", frames.Max(frame => frame.Milliseconds), "ms"),
             new("frame.count", frames.Count, "frames"),
             new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
@@ -237,6 +276,28 @@ internal sealed class WindowRun(TimeSpan longest)
         }
     }
 
+    /// <summary>A player far into the game starts on the home: from the main screen on, the pop-ups of the start are led away.</summary>
+    private void WaitForHome()
+    {
+        if (HasStarted && GameEntry.UIManager.MainMenuWindow is not null)
+        {
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the main screen is up; its pop-ups are led away.");
+            (phase, settling) = (Phase.Settling, new LateHome());
+        }
+    }
+
+    private void Settle()
+    {
+        settling!.Step();
+        if (settling.IsReady)
+        {
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the home is settled, holding {BenchProcess.ResidentMegabytes():F0} MB.");
+            (phase, homeStart) = (Phase.Home, clock.Elapsed);
+        }
+    }
+
+    private static bool HasStarted => HeadlessGame.HasStarted;
+
     private void LeaveTheResult()
     {
         if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled)
@@ -251,8 +312,10 @@ internal sealed class WindowRun(TimeSpan longest)
         }
     }
 
-    private sealed record Frame(FrameTimes Times, bool Home, string Opened, TimeSpan At, double Compiling)
+    private sealed record Frame(FrameTimes Times, Phase Phase, string Opened, TimeSpan At, double Compiling)
     {
+        public bool Level => Phase == Phase.Level;
+
         public double Milliseconds => Times.Total.TotalMilliseconds;
     }
 }

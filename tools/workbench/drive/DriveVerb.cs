@@ -12,23 +12,35 @@ public sealed class DriveVerb : IVerb
         var offline = new Option<bool>("--offline") { Description = "Plays as if there were no network." };
         var size = SharedOptions.Size("The window", new Int2(Screen.DefaultWidth, Screen.DefaultHeight));
         var pictures = SharedOptions.Pictures("Keeps a picture of each window as it first takes input.");
-        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures };
+        var serve = new Option<bool>("--serve")
+        {
+            Description = "Talks to the local server over a loopback port of its own, as to a host; the script's clock moves it too.",
+        };
+        var command = new Command("drive", "Plays the whole game from a script.") { script, data, seed, offline, size, pictures, serve };
         command.SetAction(arguments =>
         {
             try
             {
                 var window = arguments.GetRequiredValue(size);
                 var firstSights = arguments.GetValue(pictures) is { } folder ? new FirstSights(folder) : null;
+                ServedServer? served = null;
                 var host = new TestHost(arguments.GetValue(seed), arguments.GetValue(data)?.FullName, window.X, window.Y)
                 {
                     Frame = () =>
                     {
+                        served?.Follow();
                         World.Step();
+                        Exchanges.Settle();
                         firstSights?.Look();
                     },
                 };
-                using var game = new HeadlessGame(host, new GameOptions { Offline = arguments.GetValue(offline) });
-                return Drive(game, arguments.GetRequiredValue(script));
+                using (served = arguments.GetValue(serve) ? new ServedServer(arguments.GetValue(seed)) : null)
+                {
+                    // The drive runs faster than real time; a server that answers in real time is given as long as in the window.
+                    var options = new GameOptions { Offline = arguments.GetValue(offline), RequestClock = TimeProvider.System };
+                    using var game = new HeadlessGame(host, options, served is null ? null : served.Aim);
+                    return Drive(game, arguments.GetRequiredValue(script));
+                }
             }
             catch (StartupException problem)
             {

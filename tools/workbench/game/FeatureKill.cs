@@ -24,13 +24,8 @@ public static class FeatureKill
 
     private static readonly TimeSpan LongestVictim = TimeSpan.FromMinutes(3);
 
-    /// <summary>How long after the new player's first start each stage starts: a kill and its next start come some minutes apart.</summary>
-    private static readonly Dictionary<Stage, TimeSpan> Later = new()
-    {
-        [Stage.Prepare] = TimeSpan.Zero,
-        [Stage.Pay] = TimeSpan.FromHours(1),
-        [Stage.Check] = TimeSpan.FromHours(1) + TimeSpan.FromMinutes(10),
-    };
+    /// <summary>How long after a killed run the next start comes.</summary>
+    private static readonly TimeSpan CheckedLater = TimeSpan.FromMinutes(10);
 
     public enum Stage
     {
@@ -70,13 +65,13 @@ public static class FeatureKill
         {
             var prepared = Path.Combine(root.FullName, "prepared");
             var watch = Stopwatch.StartNew();
-            if (RunVictim(kind, Stage.Prepare, prepared) is not { Ok: true } setUp)
+            if (RunVictim(kind, Stage.Prepare, prepared) is not { Ok: true, PayAt: { } payAt } setUp)
             {
                 return Report(kind, kills: 0, [], [$"could not be prepared: {RunVictim(kind, Stage.Prepare, Copy(prepared, root, "again")).Problem}"], watch);
             }
 
-            var reference = RunVictim(kind, Stage.Pay, Copy(prepared, root, "reference"));
-            if (reference is not { Ok: true, Before: { } before, After: { } after, DoneAt: int doneAt })
+            var reference = RunVictim(kind, Stage.Pay, Copy(prepared, root, "reference"), payAt);
+            if (reference is not { Ok: true, After: { } after, DoneAt: int doneAt } || (reference.Before ?? setUp.Before) is not { } before)
             {
                 return Report(kind, kills: 0, [], [$"did not pay without a kill: {reference.Problem}"], watch);
             }
@@ -87,7 +82,7 @@ public static class FeatureKill
                 faults.Add("paying changed nothing");
             }
 
-            var moments = new List<(int Frame, bool AfterDone)>();
+            var moments = new List<(int Frame, int? DoneAt)>();
             for (var kill = 0; kill < kills; kill++)
             {
                 // A third of the kills fall anywhere, a third just before the records say it is paid, where the store charges and the
@@ -99,15 +94,15 @@ public static class FeatureKill
                     _ => doneAt + random.Next(1, FramesAfterDone),
                 };
                 var folder = Copy(prepared, root, $"kill-{kill}");
-                var killed = RunVictim(kind, Stage.Pay, folder, frame);
+                var killed = RunVictim(kind, Stage.Pay, folder, payAt, frame);
                 if (!killed.Killed)
                 {
                     faults.Add($"frame {frame}: it was to die, but {(killed.Ok ? "ran to its end" : killed.Problem)}");
                     continue;
                 }
 
-                moments.Add((frame, killed.DoneAt is not null));
-                if (Fault(RunVictim(kind, Stage.Check, folder), before, after) is { } fault)
+                moments.Add((frame, killed.DoneAt));
+                if (Fault(RunVictim(kind, Stage.Check, folder, payAt + CheckedLater), before, after) is { } fault)
                 {
                     faults.Add($"frame {frame}: {fault}");
                 }
@@ -152,7 +147,7 @@ public static class FeatureKill
     private static string Describe(Dictionary<string, long> changes) =>
         changes.Count == 0 ? "nothing changed" : string.Join(", ", changes.Select(change => $"{change.Key} {change.Value:+#;-#;0}"));
 
-    private static bool Report(Payout kind, int kills, List<(int Frame, bool AfterDone)> moments, List<string> faults, Stopwatch watch,
+    private static bool Report(Payout kind, int kills, List<(int Frame, int? DoneAt)> moments, List<string> faults, Stopwatch watch,
         Dictionary<string, long>? pays = null)
     {
         faults.ForEach(fault => Console.Error.WriteLine($"{kind.Name}: {fault}"));
@@ -160,8 +155,9 @@ public static class FeatureKill
         {
             kind = kind.Name,
             kills,
-            killedBeforeDone = moments.Count(moment => !moment.AfterDone),
-            killedAfterDone = moments.Count(moment => moment.AfterDone),
+            killedBeforeDone = moments.Count(moment => moment.DoneAt is null),
+            killedInPayingFrame = moments.Count(moment => moment.DoneAt == moment.Frame),
+            killedAfterDone = moments.Count(moment => moment.DoneAt < moment.Frame),
             frames = moments.Select(moment => moment.Frame).Order(),
             pays = pays is null ? "" : Describe(pays),
             broken = faults.Count,
@@ -186,12 +182,17 @@ public static class FeatureKill
 
     private static int StableHash(string text) => text.Aggregate(17, (hash, letter) => unchecked((hash * 31) + letter));
 
-    private static Outcome RunVictim(Payout kind, Stage stage, string folder, int? killFrame = null)
+    private static Outcome RunVictim(Payout kind, Stage stage, string folder, DateTimeOffset? at = null, int? killFrame = null)
     {
         var arguments = new List<string>
         {
             typeof(FeatureKill).Assembly.Location, "kill", "--payout-victim", kind.Name, "--stage", stage.ToString(), "--folder", folder,
         };
+        if (at is { } time)
+        {
+            arguments.AddRange(["--at", time.ToString("O", System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+
         if (killFrame is { } frame)
         {
             arguments.AddRange(["--kill-frame", $"{frame}"]);
@@ -217,6 +218,7 @@ public static class FeatureKill
                 DoneAt = line.DoneAt ?? sum.DoneAt,
                 Ok = line.Ok || sum.Ok,
                 StartedPaid = line.StartedPaid || sum.StartedPaid,
+                PayAt = line.PayAt ?? sum.PayAt,
             });
         var problem = errors.Result.Split('\n').LastOrDefault(line => line.Trim().Length > 0) ?? $"it stopped with {process.ExitCode}";
 
@@ -226,24 +228,36 @@ public static class FeatureKill
     }
 
     /// <summary>Runs one stage in this process, printing what the runner reads.</summary>
-    public static int Victim(Payout kind, Stage stage, string folder, int? killFrame)
+    /// <param name="at">When the stage starts; the set-up stage starts when the payout says a new player does.</param>
+    public static int Victim(Payout kind, Stage stage, string folder, DateTimeOffset? at, int? killFrame)
     {
-        var host = new TestHost(VictimSeed, folder, now: kind.StartsAt + Later[stage]);
+        var host = new TestHost(VictimSeed, folder, now: at ?? kind.StartsAt);
         using var game = new HeadlessGame(host, new GameOptions { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
         try
         {
+            if (stage == Stage.Pay && kind.PaysAtStart)
+            {
+                // The start is what pays: the frames are counted from the first.
+                Pay(kind, game, killFrame, begin: () => game.RunUntilHome());
+                return Errors(host);
+            }
+
             game.RunUntilHome();
             switch (stage)
             {
                 case Stage.Prepare:
                     kind.Prepare(game);
                     host.Run(1f);
-                    Results.Print(new Outcome { Ok = true });
+                    Results.Print(new Outcome { Ok = true, PayAt = kind.PayAt(), Before = kind.PaysAtStart ? kind.Goods() : null });
                     break;
                 case Stage.Pay:
                     host.Run(SettleSeconds);
+                    kind.Approach(game);
+
+                    // What the way there claimed or changed is stored, so that it is no part of what a kill may cut short.
+                    host.Run(1f);
                     Results.Print(new Outcome { Before = kind.Goods() });
-                    Pay(kind, game, killFrame);
+                    Pay(kind, game, killFrame, begin: () => kind.Begin(game));
                     break;
                 case Stage.Check:
                     host.Run(SettleSeconds);
@@ -251,7 +265,8 @@ public static class FeatureKill
                     Results.Print(new Outcome { Before = kind.Goods(), StartedPaid = wasDone });
                     if (!wasDone)
                     {
-                        Pay(kind, game, killFrame: null);
+                        kind.Approach(game);
+                        Pay(kind, game, killFrame: null, begin: () => kind.Begin(game));
                     }
                     else
                     {
@@ -268,19 +283,23 @@ public static class FeatureKill
             return 1;
         }
 
+        return Errors(host);
+    }
+
+    private static int Errors(TestHost host)
+    {
         var errors = host.TakeErrors();
         errors.Distinct().ToList().ForEach(Console.Error.WriteLine);
         return errors.Count == 0 ? 0 : 1;
     }
 
-    private static void Pay(Payout kind, HeadlessGame game, int? killFrame)
+    private static void Pay(Payout kind, HeadlessGame game, int? killFrame, Action begin)
     {
-        kind.Approach(game);
         var frames = 0;
         int? doneAt = null;
         World.LayingOut += () =>
         {
-            if (doneAt is null && kind.IsDone)
+            if (doneAt is null && HeadlessGame.HasStarted && kind.IsDone)
             {
                 doneAt = frames;
                 Results.Print(new Outcome { DoneAt = frames });
@@ -293,7 +312,7 @@ public static class FeatureKill
             }
         };
 
-        kind.Begin(game);
+        begin();
         if (!game.Host.TryRunUntil(() => doneAt is not null, 60f))
         {
             throw new TimeoutException($"{kind.Name} was not paid in time. Showing: {string.Join(", ", Player.Windows)}.");
@@ -312,6 +331,7 @@ public static class FeatureKill
         public int? DoneAt { get; init; }
         public bool Ok { get; init; }
         public bool StartedPaid { get; init; }
+        public DateTimeOffset? PayAt { get; init; }
         public bool Killed { get; init; }
         public string Problem { get; init; } = "";
     }

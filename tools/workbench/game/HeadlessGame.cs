@@ -7,6 +7,7 @@ namespace Brightmoor.Workbench;
 public sealed class HeadlessGame : IDisposable
 {
     private readonly GameOptions options;
+    private readonly Action? beforeEachStart;
     private HttpMessageHandler? localServer;
 
     /// <param name="dataPath">With none, a new player in a temporary folder.</param>
@@ -17,10 +18,12 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Takes over a host that the caller has prepared, with settings or preferences for instance.</summary>
-    public HeadlessGame(TestHost host, GameOptions? options = null)
+    /// <param name="beforeEachStart">Runs once the data folder is open, before the first start and each restart: to override settings.</param>
+    public HeadlessGame(TestHost host, GameOptions? options = null, Action? beforeEachStart = null)
     {
         Host = host;
         this.options = options ?? new GameOptions();
+        this.beforeEachStart = beforeEachStart;
         Start();
     }
 
@@ -50,11 +53,14 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>A window is shown beside the pager and its pages.</summary>
-    public static bool HasPopUp()
+    public static bool HasPopUp() => PopUps().Any();
+
+    /// <summary>The windows shown beside the pager and its pages.</summary>
+    public static IEnumerable<Quillon.Game.UI.WindowBase> PopUps()
     {
         var ui = GameEntry.UIManager;
         return ui.ShownWindows.Select(ui.FindWindowInShowDictionary).OfType<Quillon.Game.UI.WindowBase>()
-            .Any(window => window is not NavigationWindow && !IsPage(window.Node));
+            .Where(window => window is not NavigationWindow && !IsPage(window.Node));
 
         static bool IsPage(Node node) => node.Parent is { } parent && (parent.Get<NavigationWindow>() is not null || IsPage(parent));
     }
@@ -80,6 +86,7 @@ public sealed class HeadlessGame : IDisposable
 
     private void Start()
     {
+        beforeEachStart?.Invoke();
         localServer?.Dispose();
         localServer = options.Server is null ? OpenLocalServer() : null;
         GameHost.Start(options with { Server = options.Server ?? localServer });

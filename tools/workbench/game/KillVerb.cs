@@ -35,11 +35,12 @@ public sealed class KillVerb : IVerb
         var stage = new Option<FeatureKill.Stage>("--stage") { Hidden = true };
         var victimFolder = new Option<string>("--folder") { Hidden = true };
         var killFrame = new Option<int?>("--kill-frame") { Hidden = true };
+        var at = new Option<DateTimeOffset?>("--at") { Hidden = true };
         var wholeVictim = new Option<string>("--whole-victim") { Hidden = true };
         var windowVictim = new Option<string>("--window-victim") { Hidden = true };
         var command = new Command("kill", "Kills a saving process again and again, and checks what it restarts on.")
         {
-            kills, whole, window, features, only, seed, rotate, victim, wholeVictim, windowVictim, payoutVictim, stage, victimFolder, killFrame,
+            kills, whole, window, features, only, seed, rotate, victim, wholeVictim, windowVictim, payoutVictim, stage, victimFolder, at, killFrame,
         };
         command.SetAction(arguments => (arguments.GetValue(victim), arguments.GetValue(wholeVictim), arguments.GetValue(windowVictim)) switch
         {
@@ -47,7 +48,7 @@ public sealed class KillVerb : IVerb
             (_, { } folder, _) => WholeGameKill.PlayUntilKilled(folder),
             (_, _, { } folder) => WholeGameKill.PlayInWindowUntilKilled(folder),
             _ when arguments.GetValue(payoutVictim) is { } payout => FeatureKill.Victim(
-                Payout.Named(payout), arguments.GetValue(stage), arguments.GetRequiredValue(victimFolder), arguments.GetValue(killFrame)),
+                Payout.Named(payout), arguments.GetValue(stage), arguments.GetRequiredValue(victimFolder), arguments.GetValue(at), arguments.GetValue(killFrame)),
             _ when arguments.GetValue(features) => FeatureKill.Run(
                 arguments.GetValue(kills),
                 arguments.GetValue(seed),

@@ -1,3 +1,4 @@
+using Quillon.Game.UI;
 using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
@@ -15,7 +16,8 @@ public abstract class Payout
     private static readonly IReadOnlyList<Payout> All =
     [
         new OfferPurchase(), new TreasurePathPurchase(), new FortuneTrailPurchase(), new PassPurchase(), new TeamGiftPurchase(),
-        new MailClaim(), new LotteryPrize(),
+        new DedizadSettlement(), new StarRaceChest(), new RovezOrodeduChest(), new LeagueReward(), new PackOpening(),
+        new MailClaim(), new TeamBattleReward(), new LotteryPrize(),
     ];
 
     /// <summary>The name that the kill verb takes and reports.</summary>
@@ -24,13 +26,30 @@ public abstract class Payout
     /// <summary>Whether it is a purchase in the simulated store, rather than a reward the game gives.</summary>
     public virtual bool IsPurchase => false;
 
+    /// <summary>The game pays by itself as it starts, from the pop-ups of its main screen, with nothing tapped.</summary>
+    public virtual bool PaysAtStart => false;
+
     /// <summary>As the player's records hold it: paid for and delivered, or credited.</summary>
     public abstract bool IsDone { get; }
 
     public static IReadOnlyList<Payout> Kinds => All;
 
-    /// <summary>When the game is first started, on a new player; each later start comes some time after it.</summary>
+    /// <summary>When the game is first started, on a new player, to be set up.</summary>
     public virtual DateTimeOffset StartsAt => World.DefaultLaunchTime;
+
+    /// <summary>
+    /// Asked once the game is set up: when the game starts again to pay, by the stage's calendar. An hour later, unless the payment
+    /// waits for an event's end.
+    /// </summary>
+    public virtual DateTimeOffset PayAt() => Time.Calendar.GetUtcNow() + TimeSpan.FromHours(1);
+
+    /// <summary>The first such day from the usual first start on, at the same hour.</summary>
+    protected static DateTimeOffset On(DayOfWeek day) =>
+        World.DefaultLaunchTime.AddDays(((int)day - (int)World.DefaultLaunchTime.DayOfWeek + 7) % 7);
+
+    /// <summary>A minute after a moment of the server's clock, by the stage's calendar.</summary>
+    protected static DateTimeOffset After(DateTime serverTime) =>
+        Time.Calendar.GetUtcNow() + (serverTime - GameEntry.PlayerHttpService.ServerNowTimeUtc_8) + TimeSpan.FromMinutes(1);
 
     public static Payout Named(string name) =>
         All.FirstOrDefault(kind => kind.Name == name) ?? throw new ArgumentException($"There is no payout called {name}.");
@@ -89,6 +108,19 @@ public abstract class Payout
             throw new TimeoutException($"{what} did not happen in time. Showing: {string.Join(", ", Player.Windows)}.");
         }
     }
+
+    /// <summary>A player some way into the game at a level, who has seen the tips that would otherwise wait on the main screen.</summary>
+    protected static void AsRegular(int level)
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(level);
+        GameEntry.PlayerManager.SetPlayerFirstLoginTime(Time.Now.AddDays(-30));
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TreasureTipWindow, 1);
+        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TeamTipWindow, 1);
+    }
+
+    /// <summary>A level won: a new one unless it is a replay.</summary>
+    protected static EliminateStatisticsData Won(EliminateLevelType type, bool upgraded = true) =>
+        new() { levelSetupInfo = new() { levelType = type }, isUpgraded = upgraded };
 
     /// <summary>Founds a team of the player's own, which it leads.</summary>
     protected static void FoundTeam(HeadlessGame game)

@@ -18,6 +18,13 @@ public sealed record GameOptions
     /// <summary>Opens a web or mail address. With none, nothing is opened.</summary>
     public Action<Uri>? OpenAddress { get; init; }
 
+    /// <summary>
+    /// What the game server's time limits run on; the calendar when null. A host whose steps run faster than real time, talking to a
+    /// server that answers in real time, gives a clock of real time here, so that a limit allows the server as long as it would in
+    /// the window.
+    /// </summary>
+    public TimeProvider? RequestClock { get; init; }
+
     /// <summary>Asked at each request to the store, the ads or the account, so that tests can make it go wrong.</summary>
     public Func<AgentKind, AgentFault>? AgentFaults { get; init; }
 }
@@ -35,7 +42,7 @@ public static class GameHost
         Assets.Source ??= PackedContent.Shipped;
         Device.Language = Device.LanguageOf(options.Culture);
         Device.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
-        ServerConnection.Open(options.Server, options.Offline, IsDebugMode);
+        ServerConnection.Open(options.Server, options.Offline, IsDebugMode, options.RequestClock);
         RegisterTemplates();
         DesktopAgents.Install(options);
         new Node(nameof(SdkUtils)).Add<SdkUtils>();

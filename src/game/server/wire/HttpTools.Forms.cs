@@ -138,7 +138,15 @@ public static partial class HttpTools
         using (request)
         {
             using var own = given.CanBeCanceled ? null : TimeLimit(limit);
-            return client.Send(request, own?.Token ?? given);
+            Interlocked.Increment(ref unanswered);
+            try
+            {
+                return client.Send(request, own?.Token ?? given);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref unanswered);
+            }
         }
     }
 

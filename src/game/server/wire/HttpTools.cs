@@ -14,8 +14,15 @@ public static partial class HttpTools
 
     private static HttpClient client = NewClient(new SocketsHttpHandler());
     private static TimeSpan timeout = TimeSpan.FromSeconds(SdkConfig.DefaultTimeOutSecond);
+    private static int unanswered;
 
     public static byte ScrambleByte { get; set; } = DefaultScrambleByte;
+
+    /// <summary>
+    /// Exchanges on their way, from a request's sending until its answer has come or the limit has cut it. A host that steps faster
+    /// than real time can wait for them between frames, so as not to run ahead of a server that answers in real time.
+    /// </summary>
+    public static int Unanswered => Volatile.Read(ref unanswered);
 
     /// <summary>The clock that time-outs run on.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -44,7 +51,7 @@ public static partial class HttpTools
         using var limit = new CancellationTokenSource(timeout, Clock);
 
         // The wait is cut here as well: the client reports a cancellation through the thread pool, at no fixed frame.
-        var exchange = Exchange(url, Encode(bytes), config, limit.Token).WaitAsync(limit.Token);
+        var exchange = Counted(() => Exchange(url, Encode(bytes), config, limit.Token).WaitAsync(limit.Token));
         await Task.Yield();
         try
         {
@@ -54,6 +61,24 @@ public static partial class HttpTools
         {
             QuillonSdk.Log("### Network is disable:" + error);
             return null;
+        }
+    }
+
+    /// <summary>Counts an exchange in <see cref="Unanswered"/> until it has ended, however it ends.</summary>
+    private static Task<T> Counted<T>(Func<Task<T>> exchange)
+    {
+        Interlocked.Increment(ref unanswered);
+        try
+        {
+            var started = exchange();
+            started.ContinueWith(static _ => Interlocked.Decrement(ref unanswered), CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            return started;
+        }
+        catch
+        {
+            Interlocked.Decrement(ref unanswered);
+            throw;
         }
     }
 

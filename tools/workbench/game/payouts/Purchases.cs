@@ -166,7 +166,7 @@ public sealed class TeamGiftPurchase : Payout
     public override bool IsPurchase => true;
 
     /// <summary>A Friday: the gift is offered from Friday to Sunday.</summary>
-    public override DateTimeOffset StartsAt => World.DefaultLaunchTime.AddDays(((int)DayOfWeek.Friday - (int)World.DefaultLaunchTime.DayOfWeek + 7) % 7);
+    public override DateTimeOffset StartsAt => On(DayOfWeek.Friday);
 
     public override bool IsDone => Gift.IsRewardInGift(TeamGiftService.TeamGiftType.SilverTeamGift) && StoreLedger.Read().Fault is null;
 

@@ -1,3 +1,4 @@
+using Quillon.Game.Event;
 using Quillon.Game.UI;
 using Zarn.Framework.RuruvEzur;
 
@@ -68,4 +69,306 @@ public sealed class LotteryPrize : Payout
 
     protected override IEnumerable<(string Name, long Value)> Own() =>
         [("lottery.draws", GameEntry.PlayerManager.GetLotteryTotalDrawToday())];
+}
+
+/// <summary>The ice race's settlement: a race won in all its rounds pays its share of coins when its window next shows.</summary>
+public sealed class DedizadSettlement : Payout
+{
+    public override string Name => "dedizad";
+
+    public override bool IsDone => Race.ActivityStageType == CalderaService.ActvityStateType.Finish;
+
+    private static CalderaService Race => GameEntry.DedizadService;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(Race.StartLevel + 3);
+        GameEntry.PlayerManager.SetActivityEndTimeInCaldera(DateTime.MinValue);
+        Race.RefreshData();
+        Race.OnStartActivityListener();
+        for (var round = 0; round < Race.SuccessPlayLevel; round++)
+        {
+            Race.GameWinCalculate(GameEntry.PlayerManager.GetPlayerLevel(), EliminateLevelType.NormalLevel, 0);
+        }
+    }
+
+    /// <summary>The start's pop-ups open the race's window, whose settlement pays.</summary>
+    public override bool PaysAtStart => true;
+
+    public override void Approach(HeadlessGame game)
+    {
+    }
+
+    public override void Begin(HeadlessGame game)
+    {
+    }
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("race.stage", (long)Race.ActivityStageType)];
+}
+
+/// <summary>The weekly star race's chest: a week of wins, the race ended, and its reward window paying the place won.</summary>
+public sealed class StarRaceChest : Payout
+{
+    private const int RaceLevel = 40;
+    private const int Wins = 12;
+
+    public override string Name => "star-race";
+
+    /// <summary>Rewarded, or on to the next race, which forgets the last one's group.</summary>
+    public override bool IsDone => GameEntry.PlayerManager.GetRiroDuvoRewardState() || GameEntry.PlayerManager.GetRiroDuvoId().Length == 0;
+
+    private static RiroDuvoService Race => GameEntry.RiroDuvoService;
+
+    private static UIManager Ui => GameEntry.UIManager;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(RaceLevel);
+        Race.GameWinCalculate(0, Won(EliminateLevelType.NormalLevel, upgraded: false));
+        var own = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
+        for (var win = 0; win < Wins; win++)
+        {
+            var total = Race.GetCollectStarNum();
+            Race.GameWinCalculate(0, Won(EliminateLevelType.SuperHardLevel));
+            Await(game, () => ((IStarRace)Race).Ranking?.FirstOrDefault(member => member.userId == own)?.starNum == Race.GetCollectStarNum()
+                && Race.GetCollectStarNum() > total, "The race's ranking");
+        }
+    }
+
+    public override DateTimeOffset PayAt() => After(GameEntry.PlayerManager.GetRiroDuvoActivityEndTime());
+
+    public override void Approach(HeadlessGame game)
+    {
+        Await(game, () => Race.ActivityState == RiroDuvoService.RiroDuvoStateType.ActivityFinishUnReward && Race.RankList is not null,
+            "The race's final ranking");
+        if (!Ui.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow))
+        {
+            Ui.OpenRiroDuvoRewardWindow(null);
+        }
+
+        Await(game, () => Ui.IsSettled && Ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow) is RiroDuvoRewardWindow, "The race's reward");
+    }
+
+    public override void Begin(HeadlessGame game) =>
+        game.Host.Tap(((RiroDuvoRewardWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow)!).continueBtn, 20f);
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("race.rewarded", IsDone ? 1 : 0)];
+}
+
+/// <summary>The weekend balloon race's chest, won in three wins and paid from the race's window.</summary>
+public sealed class RovezOrodeduChest : Payout
+{
+    private const int RaceLevel = 55;
+    private const int Wins = 3;
+
+    public override string Name => "rovez-orodedu";
+
+    /// <summary>A Friday, in the weekend's race.</summary>
+    public override DateTimeOffset StartsAt => On(DayOfWeek.Friday);
+
+    public override bool IsDone => Race.Stage > 0;
+
+    private static RovezOrodeduService Race => GameEntry.RovezOrodeduService;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(RaceLevel);
+        Race.ResetActivityCountdown();
+        Race.InitialActivitiesState();
+        Await(game, () => Race.ActivityState == RovezOrodeduService.RovezOrodeduStateType.ActivityTime, "The weekend's race");
+        var joined = false;
+        Race.JoinRovezOrodedu(() => joined = true);
+        Await(game, () => joined && Race.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceTime, "The race's group");
+        for (var win = 0; win < Wins; win++)
+        {
+            Race.GameCalculate(new EliminateStatisticsData { isUpgraded = true, levelSetupInfo = new EliminateLevelSetupInfo { level = RaceLevel } });
+            game.Host.Run(1f);
+        }
+
+        Await(game, () => Race.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, "The race's win");
+    }
+
+    public override void Approach(HeadlessGame game)
+    {
+        Await(game, () => Race.ActivityState == RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward, "The race's win");
+        if (!GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RovezOrodeduWindow))
+        {
+            GameEntry.UIManager.OpenRovezOrodeduWindow(null);
+        }
+
+        Await(game, () => Player.IsOpen("RovezOrodeduWindow"), "The race's window");
+        game.Host.Run(3f);
+    }
+
+    public override void Begin(HeadlessGame game) =>
+        ((RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!).SendRewardWin();
+
+    protected override IEnumerable<(string Name, long Value)> Own() =>
+        [("race.stage", Race.Stage), ("race.rewarded", GameEntry.PlayerManager.GetRovezOrodeduRewardState() ? 1 : 0)];
+}
+
+/// <summary>The League's reward after its end, for a player past the last level who won a round.</summary>
+public sealed class LeagueReward : Payout
+{
+    /// <summary>Enough won rounds for a place that is rewarded.</summary>
+    private const int Rounds = 100;
+
+    public override string Name => "league";
+
+    public override bool IsDone => League.IsReward || League.LeagueState == LeagueService.LeagueStateType.ActivityTime;
+
+    private static LeagueService League => GameEntry.LeagueService;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(GameEntry.LevelService.MaxLevel + 1);
+        League.InitialActivitiesState();
+        League.LaunchLeagueInfo();
+        Await(game, () => League.LeagueState == LeagueService.LeagueStateType.ActivityTime, "The League's offer");
+        GameEntry.UIManager.OpenLeagueStartWindow(false, null, false);
+        Await(game, () => Player.IsOpen("LeagueStartWindow"), "The League's start");
+        Tap(game, "startBtn");
+        Await(game, () => League.LeagueState == LeagueService.LeagueStateType.RaceTime, "The League's group");
+        game.Host.Run(1f);
+        var own = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
+        for (var round = 1; round <= Rounds; round++)
+        {
+            League.GameCalculate(Won(EliminateLevelType.NormalLevel));
+            Await(game, () => League.rankList.FirstOrDefault(row => row.userId == own)?.cupNum == round, "The round's cup");
+        }
+    }
+
+    public override DateTimeOffset PayAt() => After(League.EndTime);
+
+    public override void Approach(HeadlessGame game)
+    {
+        Await(game, () => League.LeagueState == LeagueService.LeagueStateType.RaceFinishUnReward, "The League's end");
+        if (!GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.LeagueRewardWindow))
+        {
+            GameEntry.UIManager.OpenLeagueRewardWindow(null);
+        }
+
+        Await(game, () => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueRewardWindow)?.DataContext
+            is LeagueRewardViewModel { IsLoading: false, Interaction: true }, "The League's final ranking");
+        var window = (LeagueRewardViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueRewardWindow)!.DataContext!;
+        if (window.IsReward || window.MyItemModel?.Reward is null)
+        {
+            throw new InvalidOperationException($"The League's place earned nothing: {window.MyItemModel?.RankNo}.");
+        }
+    }
+
+    public override void Begin(HeadlessGame game) =>
+        ((LeagueRewardViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueRewardWindow)!.DataContext!).OnClickContinueBtn();
+
+    protected override IEnumerable<(string Name, long Value)> Own() =>
+        [("league.rewarded", League.IsReward ? 1 : 0)];
+}
+
+/// <summary>A card pack held in the album, opened in its window: the pack leaves the inventory as its cards are credited.</summary>
+public sealed class PackOpening : Payout
+{
+    private const KnapsackItemType Pack = KnapsackItemType.GreenCardPack;
+
+    public override string Name => "pack";
+
+    public override bool IsDone => GameEntry.KnapsackItemMgr.GetPropCountByItemType(Pack) == 0;
+
+    private static CollectCardsService Cards => GameEntry.CollectCardsService;
+
+    private static CollectCardRewardViewModel? Opening() =>
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRewardWindow)?.DataContext as CollectCardRewardViewModel;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(Cards.StartLevel);
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(GameEntry.PlayerManager));
+        Cards.RefreshData();
+
+        // The album's start gives a pack of its own first, opened here so that the held pack is the one whose opening is killed.
+        GameEntry.UIManager.OpenCollectCardStartWindow(null);
+        Await(game, () => Player.IsOpen("CollectCardStartWindow"), "The album's start");
+        Tap(game, "continueButton");
+        Await(game, () => Player.IsOpen("CollectCardBadgeTipWindow"), "The album's badge");
+        game.Host.Press(Key.Escape);
+        Await(game, () => Opening() is { Interaction: true }, "The start pack's opening");
+        Await(game, () =>
+        {
+            if (Opening() is { Interaction: true } && TestHost.TapPoint("closeBtn") is not null)
+            {
+                Tap(game, "closeBtn");
+            }
+
+            return Player.IsGone("CollectCardRewardWindow");
+        }, "The start pack's cards");
+        GameEntry.KnapsackItemMgr.AddCardPack(Pack, 1, Cards.StartLevel, "test");
+    }
+
+    /// <summary>The held pack's opening comes by itself after the start; it is asked for if the flow has not shown it.</summary>
+    public override void Approach(HeadlessGame game)
+    {
+        if (!new Tour(game).LeadOnUntil("CollectCardRewardWindow"))
+        {
+            EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)(() => { }));
+        }
+
+        Await(game, () => Opening() is { Interaction: true }, "The pack's opening");
+    }
+
+    public override void Begin(HeadlessGame game) =>
+        game.Host.Tap(((CollectCardRewardWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRewardWindow)!).closeBtn, 20f);
+
+    protected override IEnumerable<(string Name, long Value)> Own() =>
+    [
+        ("cards.copies", Cards.ThematicItemInfos?.Sum(deck => deck.cardList.Sum(card => GameEntry.PlayerManager.GetCollectCardNumInCollectCards(card.id))) ?? 0),
+        ("cards.stars", Cards.StarNum),
+    ];
+}
+
+/// <summary>The team battle's reward for the week, paid from its window after the battle ends.</summary>
+public sealed class TeamBattleReward : Payout
+{
+    private const int BattleLevel = 30;
+    private const int Points = 15;
+
+    public override string Name => "team-battle";
+
+    /// <summary>A Tuesday: there is no battle on Mondays.</summary>
+    public override DateTimeOffset StartsAt => On(DayOfWeek.Tuesday);
+
+    public override bool IsDone => GameEntry.PlayerManager.IsRewardInTeamBattle();
+
+    private static TeamBattleService Battle => GameEntry.TeamBattleService;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(BattleLevel);
+        FoundTeam(game);
+        Await(game, () => !Battle.IsRequestRankList, "The battle's rankings");
+
+        // The world's players join a new team over the hours after it is founded.
+        Time.Skip(TimeSpan.FromHours(2).TotalSeconds);
+        game.Host.Run(1f);
+        Battle.RefreshTeamBattleInfo();
+        Await(game, () => !Battle.IsRequestRankList, "The battle's rankings");
+        Battle.TestAddCollectNum(Points);
+        Battle.TargetCollection();
+    }
+
+    public override DateTimeOffset PayAt() => After(Battle.ActivityEndDateTime);
+
+    public override void Approach(HeadlessGame game)
+    {
+        Await(game, () => Battle.IsExistUnReward, "The battle's end");
+        if (!GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamBattleRewardWindow))
+        {
+            GameEntry.UIManager.OpenTeamBattleRewardWindow(null);
+        }
+
+        Await(game, () => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamBattleRewardWindow) && GameEntry.UIManager.IsSettled
+            && Battle.IsExistMyReward(), "The battle's final rankings");
+    }
+
+    public override void Begin(HeadlessGame game) => Tap(game, "continueBtn");
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("battle.rewarded", IsDone ? 1 : 0)];
 }
