@@ -55,7 +55,7 @@ public sealed class Monkey : IDisposable
         (this.seed, random, this.afterEachStart) = (seed, new Random(seed), afterEachStart);
         var (width, height) = window is { } size ? (size.X, size.Y) : (Screen.DefaultWidth, Screen.DefaultHeight);
         var host = new TestHost(seed, width: width, height: height);
-        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random, Count, () => failing);
+        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), seed, Count, () => failing);
         game = new HeadlessGame(host, new GameOptions { Server = server, AgentFaults = AgentFaultAtRandom });
         player = new Player(game);
         afterEachStart?.Invoke();
@@ -291,11 +291,19 @@ public sealed class Monkey : IDisposable
     }
 
     /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>
-    private sealed class UnreliableServer(HttpMessageHandler server, Random random, Action<string> count, Func<bool> failing) : DelegatingHandler(server)
+    /// <remarks>
+    /// The archive's transfers call from a worker thread, at moments that vary from run to run. So the draw is not taken from the
+    /// monkey's generator, which that would disturb, but made from the path and how often it has been asked for.
+    /// </remarks>
+    private sealed class UnreliableServer(HttpMessageHandler server, int seed, Action<string> count, Func<bool> failing) : DelegatingHandler(server)
     {
+        private const int FaultOdds = 20;
+
+        private readonly Dictionary<string, int> calls = [];
+
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            var fault = failing() ? random.Next(20) : int.MaxValue;
+            var fault = failing() ? Draw(request.RequestUri?.AbsolutePath ?? "") : int.MaxValue;
             count(fault switch { 0 => "Server Refused", 1 => "Server Error", 2 => "Server Silent", _ => "Server None" });
             return fault switch
             {
@@ -304,6 +312,24 @@ public sealed class Monkey : IDisposable
                 2 => new TaskCompletionSource<HttpResponseMessage>().Task.WaitAsync(cancellationToken),
                 _ => base.SendAsync(request, cancellationToken),
             };
+        }
+
+        private int Draw(string path)
+        {
+            int call;
+            lock (calls)
+            {
+                call = calls[path] = calls.GetValueOrDefault(path) + 1;
+            }
+
+            // A hash of its own: the framework's string hashes change from process to process.
+            var hash = (uint)seed ^ 2166136261u;
+            foreach (var character in $"{path}#{call}")
+            {
+                hash = (hash ^ character) * 16777619u;
+            }
+
+            return new Random((int)hash).Next(FaultOdds);
         }
     }
 }

@@ -91,14 +91,23 @@ public sealed class VidizEviruderTests : IDisposable
         var tip = GameEntry.LanguageService.GetLocalText(tipId);
         Assert.Equal(progress < 10 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, tip, 10 - progress) : tip, vm.Tips);
         Assert.Equal(GameEntry.LanguageService.GetLocalText(startId), vm.StartButtonText);
+    }
 
-        // The guide's arrow bobs over the way in, clear of the tip's lines.
-        var window = World.FindAll<VidizEviruderWindow>().Single();
-        game.Host.RunUntil(() => window.guideItem.arrowImage.ActiveInHierarchy);
-        for (var step = 0; step < 10; step++)
+    /// <summary>The first showing points at the way in; the arrow bobs above it and never over the text that explains it.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void TheGuidesArrowKeepsClearOfTheTips(int progress)
+    {
+        At(330, progress, progress);
+        GameEntry.UIManager.OpenVidizEviruderWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderWindow) && GameEntry.UIManager.IsSettled);
+        var window = (VidizEviruderWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.VidizEviruderWindow)!;
+        Assert.True(window.guideItem.Started);
+        for (var frame = 0; frame < 120; frame++)
         {
-            Assert.False(window.guideItem.arrowImage.Rect.WorldBounds.Overlaps(window.Tips.Node.Rect.WorldBounds));
-            game.Host.Run(0.1f);
+            Assert.False(window.guideItem.arrowImage.Rect.WorldBounds.Overlaps(window.Tips.Node.Rect.WorldBounds), $"frame {frame}");
+            game.Host.Step();
         }
     }
 
