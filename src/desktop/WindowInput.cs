@@ -40,19 +40,36 @@ internal sealed class WindowInput
 
     private static bool Changed(MouseButton button) => Raylib.IsMouseButtonPressed(button) || Raylib.IsMouseButtonReleased(button);
 
+    /// <summary>
+    /// The library queues keys and characters apart. Each character is fed after the key that made it, so that a backspace and
+    /// a letter typed within one frame edit the text in the order they were made; characters of no key of their own come last.
+    /// </summary>
     private static void PollKeys()
     {
+        var characters = new Queue<int>();
+        for (int character; (character = Raylib.GetCharPressed()) != 0;)
+        {
+            characters.Enqueue(character);
+        }
+
         for (int code; (code = Raylib.GetKeyPressed()) != 0;)
         {
             FeedKey(native => (int)native == code);
+            if (MakesCharacter((KeyboardKey)code) && characters.TryDequeue(out var typed))
+            {
+                Input.Feed.Type(char.ConvertFromUtf32(typed));
+            }
         }
 
         FeedKey(native => native != KeyboardKey.Escape && Raylib.IsKeyPressedRepeat(native));
-        for (int character; (character = Raylib.GetCharPressed()) != 0;)
+        while (characters.TryDequeue(out var typed))
         {
-            Input.Feed.Type(char.ConvertFromUtf32(character));
+            Input.Feed.Type(char.ConvertFromUtf32(typed));
         }
     }
+
+    private static bool MakesCharacter(KeyboardKey key) =>
+        key is >= KeyboardKey.Space and <= KeyboardKey.Grave or >= KeyboardKey.Kp0 and <= KeyboardKey.KpAdd or KeyboardKey.KpEqual;
 
     private static void FeedKey(Predicate<KeyboardKey> isDown)
     {

@@ -63,7 +63,8 @@ public class JourneysOverServe
 {
     public static TheoryData<string> Scripts =>
     [
-        "league.journey", "zorod-erez-lost.journey", "teams.journey", "mail.journey",
+        "star-race.journey", "league.journey", "zorod-erez.journey", "zorod-erez-lost.journey", "rovez-orodedu.journey", "teams.journey",
+        "mail.journey",
     ];
 
     [Theory]

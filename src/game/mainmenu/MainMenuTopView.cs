@@ -9,7 +9,8 @@ public sealed class MainMenuTopView : View
     public Button ProfileButton = null!;
     public Button SettingsButton = null!, LifeMenu_AddBtn = null!, CoinMenu_AddBtn = null!, diamondResViewButton = null!;
     public Label LifeMenu_Count = null!, LifeMenu_Descr = null!, LifeMenu_Time = null!, CoinMenu_Count = null!, diamondResViewText = null!;
-    public Node LifeMenu_finite = null!, LifeMenu_Infinite = null!;
+    public Node LifeMenu_finite = null!, LifeMenu_Infinite = null!, LifeMenu_Tip = null!;
+    public Label LifeMenu_TipNum = null!;
     public Image diamondResViewIcon = null!;
     public PlayerAvatarFrame avatarFrame = null!;
     public MainMenuShakeView LifeMenu_Shake = new();
@@ -23,7 +24,8 @@ public sealed class MainMenuTopView : View
         var v = new MainMenuTopView();
         var heart = Box(96f, 96f,
             Icon("currency/life", 96f).OutNode(out v.LifeMenu_finite).With(Lettering("", 44f, Palette.Navy).At(0f, 4f).Out(out v.LifeMenu_Count)),
-            Icon("currency/life", 96f).OutNode(out v.LifeMenu_Infinite).With(Icon("icons/infinite", 56f).At(0f, 4f)));
+            Icon("currency/life", 96f).OutNode(out v.LifeMenu_Infinite).With(Icon("icons/infinite", 56f).At(0f, 4f)),
+            Badge(out v.LifeMenu_TipNum).Anchor(Anchors.TopRight, 22f, 18f).OutNode(out v.LifeMenu_Tip));
         heart.Also(v.LifeMenu_Shake).Tag = "life";
         var coin = Icon("currency/coin", 92f).Set(icon => icon.Node.Tag = "coin");
         return Layer(
@@ -49,6 +51,8 @@ public sealed class MainMenuTopView : View
             .Text(LifeMenu_Time, vm => vm.LifeTime)
             .Value(vm => vm.FontSize, size => LifeMenu_Time.FontSize = size * TimeFontScale)
             .Click(LifeMenu_AddBtn, vm => vm.AddLifeCommand)
+            .Active(LifeMenu_Tip, vm => vm.LifeTipVisible)
+            .Text(LifeMenu_TipNum, vm => vm.LifeTipNumber)
             .Text(CoinMenu_Count, vm => vm.Coin)
             .Click(CoinMenu_AddBtn, vm => vm.AddCoinCommand)
             .Text(diamondResViewText, vm => vm.DiamondResAmount)

@@ -1,5 +1,6 @@
 using CommunityToolkit.Mvvm.ComponentModel;
 using CommunityToolkit.Mvvm.Input;
+using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor;
 
@@ -30,7 +31,7 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
     private void OnClickLife()
     {
         var full = playerLifeService.Inifite || playerLifeService.Life >= PlayerLifeService.CurMaxLifeNum;
-        if (full && ServiceMgr.Instance.Find<Zarn.Framework.RuruvEzur.TradeUnionService>() is { CurrentUserEmailInfos.Length: > 0 })
+        if (LifeTipNumber >= 1 && full)
         {
             uiManager.OpenInBoxWindow(null);
         }
@@ -50,6 +51,11 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
     [ObservableProperty] public partial int Coin { get; set; }
     [ObservableProperty] public partial int DiamondResAmount { get; set; }
     [ObservableProperty] public partial bool Interaction { get; set; }
+
+    /// <summary>The lives that teammates have sent and that wait in the team's mailbox.</summary>
+    [ObservableProperty] public partial bool LifeTipVisible { get; set; }
+
+    [ObservableProperty] public partial int LifeTipNumber { get; set; }
 
     /// <summary>What has been credited but has yet to fly in.</summary>
     public int ReduceCoins { get; private set; }
@@ -76,7 +82,21 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
             .To<string, string>(EventTypeDefine.UserHeadUrlChanged, (_, _) => UpdateLooks())
             .To(EventTypeDefine.PlayerAvatarFrameChanged, UpdateLooks)
             .To(EventTypeDefine.PlayerBadgeChanged, UpdateLooks);
+        if (Teams is { } teams)
+        {
+            listening.To(
+                () => teams.UserUnreadEmailChangeEvent += OnLifeMailsChanged,
+                () => teams.UserUnreadEmailChangeEvent -= OnLifeMailsChanged);
+        }
+
         UpdateLooks();
+        SetLifeEmailTip();
+    }
+
+    public void SetLifeEmailTip()
+    {
+        LifeTipNumber = Teams?.CurrentUserEmailInfos?.Length ?? 0;
+        LifeTipVisible = LifeTipNumber > 0;
     }
 
     public void Hide() => listening.Stop();
@@ -99,6 +119,10 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         ReduceDiamonds = Pending(KnapsackItemType.Diamond);
         DiamondResAmount = Math.Max(GameEntry.PlayerManager.GetDiamondResAmount() - ReduceDiamonds, 0);
     }
+
+    private static TradeUnionService? Teams => ServiceMgr.Instance.Find<TradeUnionService>();
+
+    private void OnLifeMailsChanged(TradeUnionService teams) => SetLifeEmailTip();
 
     private static int Pending(KnapsackItemType type) => GameEntry.KnapsackItemMgr.GetPreKnapsackItem(type)?.num ?? 0;
 

@@ -32,6 +32,7 @@ public static class Input
 {
     private static readonly List<Touch> CurrentTouches = [];
     private static readonly List<Key> CurrentKeys = [];
+    private static readonly List<Stroke> CurrentStrokes = [];
 
     /// <summary>The mouse is a touch, so there is at most one.</summary>
     public static IReadOnlyList<Touch> Touches => CurrentTouches;
@@ -55,6 +56,9 @@ public static class Input
     /// <summary>The characters typed this frame.</summary>
     public static string Typed { get; private set; } = "";
 
+    /// <summary>This frame's keys and typed text in the order they came, so that an edit applies a backspace and a letter as made.</summary>
+    public static IReadOnlyList<Stroke> Strokes => CurrentStrokes;
+
     public static string Clipboard
     {
         get;
@@ -71,6 +75,9 @@ public static class Input
         CurrentKeys.Clear();
         CurrentKeys.AddRange(Feed.PendingKeys);
         Feed.PendingKeys.Clear();
+        CurrentStrokes.Clear();
+        CurrentStrokes.AddRange(Feed.PendingStrokes);
+        Feed.PendingStrokes.Clear();
         (Wheel, Typed) = (Feed.PendingWheel, Feed.PendingText);
         (Feed.PendingWheel, Feed.PendingText) = (0f, "");
     }
@@ -105,6 +112,7 @@ public static class Input
     {
         internal static readonly Queue<(Vector2 Position, bool Down)> PendingPointer = [];
         internal static readonly List<Key> PendingKeys = [];
+        internal static readonly List<Stroke> PendingStrokes = [];
 
         internal static Vector2 Latest { get; set; }
 
@@ -120,8 +128,31 @@ public static class Input
 
         public static void Scroll(float notches) => PendingWheel += notches;
 
-        public static void Key(Key key) => PendingKeys.Add(key);
+        public static void Key(Key key)
+        {
+            PendingKeys.Add(key);
+            PendingStrokes.Add(new Stroke(key, ""));
+        }
 
-        public static void Type(string text) => PendingText += text;
+        public static void Type(string text)
+        {
+            if (text.Length == 0)
+            {
+                return;
+            }
+
+            PendingText += text;
+            if (PendingStrokes is [.., { Key: null } last])
+            {
+                PendingStrokes[^1] = last with { Text = last.Text + text };
+            }
+            else
+            {
+                PendingStrokes.Add(new Stroke(null, text));
+            }
+        }
     }
 }
+
+/// <summary>A key, or text typed between two keys.</summary>
+public readonly record struct Stroke(Key? Key, string Text);

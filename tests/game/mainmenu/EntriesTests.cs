@@ -315,6 +315,21 @@ public sealed class EntriesTests : IDisposable
         }
 
         Assert.Equal("3", mail.tipText.Text);
+
+        // An entry with no time or state to show, as the mailbox, has no blank pill under it.
+        Assert.False(MainMenuServiceEntry.Create("icons/mail").mainPill!.Active);
+        foreach (var (text, shows) in new[] { ("", false), ("1d 2h", true), ("", false) })
+        {
+            mail.MainTextStr = text;
+            Assert.Equal(shows, mail.mainPill!.Active);
+        }
+
+        var league = MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star");
+        Assert.False(league.rankText.Node.Parent!.Active);
+        league.RankText = "Round 2";
+        Assert.True(league.rankText.Node.Parent.Active);
+        league.RankText = "";
+        Assert.False(league.rankText.Node.Parent.Active);
         race.NoTextStr = "4";
         Assert.True(race.noText.Node.Parent!.Active);
         race.NoTextStr = "";

@@ -133,6 +133,28 @@ public class ControlTests : UiFixture
         Assert.Equal(1, backs);
     }
 
+    /// <summary>Keys and letters that come within one frame edit in the order they were made, as a quick typist makes them.</summary>
+    [Fact]
+    public void AFieldAppliesTheKeysAndLettersOfOneFrameInTheirOrder()
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label }).Out(out var name));
+        Host.Tap("name");
+        Host.Type("Ann");
+
+        Input.Feed.Key(Key.Backspace);
+        Input.Feed.Key(Key.Backspace);
+        Input.Feed.Type("Z");
+        Input.Feed.Type("o");
+        Input.Feed.Key(Key.Home);
+        Input.Feed.Type("-");
+        Input.Feed.Key(Key.End);
+        Input.Feed.Type("e");
+        Host.Step();
+
+        Assert.Equal("-AZoe", name.Text);
+    }
+
     [Fact]
     public void GroupsHugFlexAndFollowTheirChildren()
     {

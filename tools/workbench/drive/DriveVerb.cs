@@ -30,7 +30,7 @@ public sealed class DriveVerb : IVerb
                     {
                         served?.Follow();
                         World.Step();
-                        served?.Settle();
+                        Exchanges.Settle();
                         firstSights?.Look();
                     },
                 };

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brightmoor.LocalServer;
 
 namespace Brightmoor.Workbench;
@@ -7,16 +6,10 @@ namespace Brightmoor.Workbench;
 /// The local server on a loopback port of this process, which the game reaches over the network as it would any host. Its clock is
 /// the drive's: it shows the time that the drive's calendar showed at its last frame, so that a script's <c>clock +HOURS</c> moves
 /// the server too, as it moves the server in the game's own process. Nothing that a client sends can set it.
-/// A frame that leaves a request of the game on its way ends only once the answer has come, so that the game takes it at the next
-/// frame, as from the server in its own process, and a run repeats from its seed; the drive would otherwise run far ahead of the
-/// server. The game's own limits still end a request that is never answered, on real time (the drive's request clock).
 /// </summary>
 public sealed class ServedServer : IDisposable
 {
     private const string Loopback = "127.0.0.1";
-
-    /// <summary>Longer than the limit of any request, which has then ended it; a frame waits no longer than this, whatever happens.</summary>
-    private static readonly TimeSpan LongestExchange = TimeSpan.FromMinutes(1);
 
     private readonly FollowedCalendar calendar = new();
     private readonly GameServer server;
@@ -52,16 +45,6 @@ public sealed class ServedServer : IDisposable
 
     /// <summary>Sets the server's clock to the calendar; on the stage's thread, before each frame, and after any leap of the clock.</summary>
     public void Follow() => calendar.Follow();
-
-    /// <summary>Waits for the answers to the requests that the frame left on their way; after each frame.</summary>
-    public void Settle()
-    {
-        var started = Stopwatch.GetTimestamp();
-        while (Quillon.HttpTools.Unanswered > 0 && Stopwatch.GetElapsedTime(started) < LongestExchange)
-        {
-            Thread.Sleep(1);
-        }
-    }
 
     public void Dispose()
     {

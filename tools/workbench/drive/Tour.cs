@@ -16,6 +16,10 @@ public sealed class Tour(HeadlessGame game)
     /// <summary>What may stand between a finished level and the main screen, in the order to try them.</summary>
     private static readonly string[] WaysOn = ["continueButton", "continueButton2", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton", "closeButton"];
 
+    /// <summary>The main screen's own windows and the loading covers, which are no stop on the way to it.</summary>
+    private static readonly string[] Screens =
+        ["LaunchLoadingWindow", "LoadingWindow", "GameLoadingWindow", "NavigationWindow", "MainMenuWindow", "CollectCardWindow", "MapAreaWindow", "TeamWindow", "RankingView"];
+
     private readonly ScriptRunner script = new(game);
     private readonly Player player = new(game);
 
@@ -98,17 +102,29 @@ public sealed class Tour(HeadlessGame game)
         ReturnToTheMainScreen();
     }
 
-    /// <summary>Leads on through results, rewards, pop-ups and tutorials until the main screen takes a start.</summary>
-    public bool ReturnToTheMainScreen() => Host.TryRunUntil(() =>
+    /// <summary>Leads on through results, rewards, pop-ups and tutorials until the main screen takes a start; the windows it met on
+    /// the way go to standard error, in the order they came.</summary>
+    public bool ReturnToTheMainScreen()
     {
-        if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled && TestHost.TapPoint("StartButtons") is not null)
+        var (before, met) = (Player.Windows.Concat(Screens).ToHashSet(), new List<string>());
+        var reached = Host.TryRunUntil(() =>
         {
-            return true;
+            met.AddRange(Player.Windows.Where(window => !before.Contains(window) && !met.Contains(window)));
+            if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled && TestHost.TapPoint("StartButtons") is not null)
+            {
+                return true;
+            }
+
+            TapWayOn();
+            return false;
+        }, Patience);
+        if (met.Count > 0)
+        {
+            Console.Error.WriteLine($"onward: {string.Join(", ", met)}");
         }
 
-        TapWayOn();
-        return false;
-    }, Patience);
+        return reached;
+    }
 
     /// <summary>Leads on through pop-ups and tutorials until a window shows; false when it did not come in time.</summary>
     public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), Patience);

@@ -8,7 +8,7 @@ public sealed partial class CollectCardsService : ITeamCardBook
         playerManager.GetNextRequestCardTimeInCollectCards() is var next && next > Time.Now ? next : null;
 
     TeamCardInfo? ITeamCardBook.GetCardInfo(int cardId) =>
-        GetCardInfo(cardId) is { } card ? new TeamCardInfo(card.id, () => card.number, card.CardIconSprite) : null;
+        GetCardInfo(cardId) is { } card ? new TeamCardInfo(card) : null;
 
     /// <summary>Cards given to teammates today; the first look on a new day starts the count again, and keeps that.</summary>
     public int GetHelpCardNumInToday()

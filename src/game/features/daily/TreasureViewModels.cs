@@ -19,16 +19,8 @@ internal static class TreasureFill
 }
 
 /// <summary>One step of the chain in the treasure window's list.</summary>
-public sealed partial class TreasureItemViewModel : ObservableObject
+public sealed class TreasureItemViewModel : ChainStepViewModel
 {
-    [ObservableProperty] public partial int TaskIndex { get; set; }
-    [ObservableProperty] public partial bool IsReceived { get; set; }
-    [ObservableProperty] public partial bool IsMainPrize { get; set; }
-    [ObservableProperty] public partial bool IsActivity { get; set; }
-    [ObservableProperty] public partial Sprite? RewardIcon { get; set; }
-    [ObservableProperty] public partial int RewardNum { get; set; }
-    [ObservableProperty] public partial string? RewardNumText { get; set; }
-
     /// <summary>Tells the bound view of every value again.</summary>
     public void Show()
     {

@@ -17,7 +17,7 @@ public sealed class TreasureView : WindowBase<TreasureViewModel>
     public Button closeBtn = null!, ruleBtn = null!;
 
     /// <summary>Sizes the target's picture to the height, keeping its shape; a negative height keeps its own size.</summary>
-    public void ShowTargetIcon(float height) => TreasureLook.FitHeight(targetImage, height);
+    public void ShowTargetIcon(float height) => ChainSteps.FitHeight(targetImage, height);
 
     protected override void BindingSetWindow(Bindings<TreasureViewModel> bind) => bind
         .Text(titleText, vm => vm.Title)
@@ -80,7 +80,7 @@ public sealed class TreasureTipWindow : WindowBase<TreasureTipViewModel>
         .Value(vm => vm.TargetIconSprite, sprite =>
         {
             targetImage.Sprite = sprite;
-            TreasureLook.FitHeight(targetImage, TreasureView.TargetIconHeight);
+            ChainSteps.FitHeight(targetImage, TreasureView.TargetIconHeight);
         })
         .Sprite(rewardImage, vm => vm.RewardIconSprite)
         .Text(rewardNumText, vm => vm.RewardNumStr);
@@ -95,89 +95,18 @@ public sealed class TreasureTipWindow : WindowBase<TreasureTipViewModel>
 }
 
 /// <summary>One step of the chain: its number, its reward, and whether it is paid, running or still ahead.</summary>
-public sealed class TreasureItemView : View
+public sealed class TreasureItemView : ChainStepView<TreasureItemViewModel>
 {
     public const float Height = 150f;
 
-    private const float Width = 720f;
-    private const float RewardIconHeight = 96f;
+    private const float RewardIconHeightOfRow = 96f;
 
-    public Node[] ReceivedObjs = [], UnavailableObjs = [], ActivityObjs = [];
-    public Label[] TaskIdTexts = [];
-    public Image RewardIconImg = null!;
-    public Label RewardNumText = null!, mainPrizeText = null!;
-    public Node ActivityGO = null!, MainPrizeGO = null!;
-    public TreasureItemViewModel? viewModel;
+    private static readonly ChainStepLook Look = new(Height, RewardIconHeightOfRow, NumberSize: 48f, TextSize: 44f, ChestSize: 130f);
 
-    public static void Build(Node root)
-    {
-        var item = new TreasureItemView();
-        root.Sized(Width, Height).With(
-            Image("kit/row", Width, Height).OutNode(out var plainRow),
-            Image("kit/row_self", Width, Height).OutNode(out var runningRow),
-            Box(110f, 110f,
-                Image("kit/disc_yellow", 100f, 100f).OutNode(out var paidDisc),
-                Image("kit/disc_grey", 100f, 100f).OutNode(out var aheadDisc),
-                Image("kit/disc_green", 100f, 100f).OutNode(out var runningDisc),
-                Lettering("", 48f).Out(out var number)).Anchor(Anchors.Left, 80f, 0f),
-            Box(Width - 300f, Height,
-                Box(200f, 120f,
-                    Icon(null, RewardIconHeight).At(-40f, 0f).Out(out item.RewardIconImg),
-                    Lettering("", 44f, Palette.Wood).At(50f, -28f).Out(out item.RewardNumText)).OutNode(out item.ActivityGO),
-                Box(300f, 130f,
-                    Image("chests/gold", 130f, 130f).At(-70f, 4f),
-                    Lettering("", 44f, Palette.Wood).At(80f, -30f).Out(out item.mainPrizeText)).OutNode(out item.MainPrizeGO)),
-            Box(110f, 110f,
-                Icon("icons/check", 80f).Tinted(Palette.Green.Main).OutNode(out var tick),
-                Icon("icons/lock", 64f).Tinted(Palette.Grey.Dark).OutNode(out var padlock),
-                Icon("icons/play", 64f).Tinted(Palette.Green.Dark).OutNode(out var running)).Anchor(Anchors.Right, -80f, 0f)).Add(item);
-        item.ReceivedObjs = [paidDisc, tick];
-        item.UnavailableObjs = [aheadDisc, padlock, plainRow];
-        item.ActivityObjs = [runningDisc, running, runningRow];
-        item.TaskIdTexts = [number];
-    }
+    protected override float RewardIconHeight => RewardIconHeightOfRow;
 
-    public void ShowRewardIcon(float height) => TreasureLook.FitHeight(RewardIconImg, height);
-
-    protected override void OnCreate()
-    {
-        var bind = Bind<TreasureItemViewModel>();
-        foreach (var node in ReceivedObjs)
-        {
-            bind.Active(node, vm => vm.IsReceived);
-        }
-
-        foreach (var node in UnavailableObjs)
-        {
-            bind.Active(node, vm => !vm.IsActivity);
-        }
-
-        foreach (var node in ActivityObjs)
-        {
-            bind.Active(node, vm => vm.IsActivity && !vm.IsReceived);
-        }
-
-        foreach (var text in TaskIdTexts)
-        {
-            bind.Text(text, vm => vm.TaskIndex);
-        }
-
-        bind.Active(ActivityGO, vm => !vm.IsReceived && !vm.IsMainPrize)
-            .Active(MainPrizeGO, vm => !vm.IsReceived && vm.IsMainPrize)
-            .Value(vm => vm.RewardIcon, sprite =>
-            {
-                RewardIconImg.Sprite = sprite;
-                ShowRewardIcon(RewardIconHeight);
-            })
-            .Text(RewardNumText, vm => vm.RewardNumText)
-            .Text(mainPrizeText, vm => vm.RewardNumText);
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        viewModel = DataContext as TreasureItemViewModel;
-    }
+    public static void Build(Node root) =>
+        Build(new TreasureItemView(), root, Look, Icon("icons/play", 64f).Tinted(Palette.Green.Dark).Node);
 }
 
 /// <summary>The parts that both treasure windows share.</summary>
@@ -190,18 +119,4 @@ internal static class TreasureLook
             Box(360f, 80f, ProgressBar(360f, 60f).Out(out bar), Lettering("", 38f).Out(out progress)),
             Box(140f, 140f, Image("kit/card_gold", 130f, 130f), Icon(null, 90f).At(0f, 8f).Out(out reward),
                 Lettering("", 36f, Palette.Wood).Anchor(Anchors.Bottom, 0f, 12f).Out(out rewardNum)))).Node;
-
-    public static void FitHeight(Image image, float height)
-    {
-        if (image.Sprite is not { } sprite)
-        {
-            return;
-        }
-
-        image.SetNativeSize();
-        if (height >= 0f)
-        {
-            image.Node.Rect.SizeDelta = new Vector2(height * sprite.Region.Width / Math.Max(sprite.Region.Height, 1f), height);
-        }
-    }
 }

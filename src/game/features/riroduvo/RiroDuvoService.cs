@@ -10,6 +10,12 @@ public sealed class RiroDuvoItemInfo : StarRaceMember
     public override IEnumerable<(KnapsackItemType Type, int Count)> Rewards => rewardInfos.Select(info => (info.itemType, info.itemNum));
 }
 
+/// <summary>What the player uploads to its group of the weekly star race.</summary>
+public sealed record RiroDuvoSaveData(int starNum, long timer, long goldNameTime) : StarRaceSaveData(starNum, timer, goldNameTime);
+
+/// <summary>A member's data in a group of the weekly star race, as the server returns it.</summary>
+public sealed class RiroDuvoHttpInfo : StarRaceMemberData;
+
 public sealed class RiroDuvoStateChanged : StarRaceChanged<RiroDuvoService>;
 
 /// <summary>
@@ -113,7 +119,34 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
         return stars;
     }
 
-    public List<RiroDuvoRewardInfo> GetRewardInfo(int rankNo) => [.. RewardOf(rankNo).Select(item => new RiroDuvoRewardInfo { itemType = item.Type, itemNum = item.Count })];
+    /// <summary>The reward of a place, counted from 1; empty for a place that earns nothing.</summary>
+    public List<RiroDuvoRewardInfo> GetRewardInfo(int rankNo)
+    {
+        var list = new List<RiroDuvoRewardInfo>();
+        if (RewardStringOf(rankNo) is { } reward)
+        {
+            RewardStringToRiroDuvoRewardInfoList(list, reward);
+        }
+
+        return list;
+    }
+
+    /// <summary>Fills the list, emptied first, with a reward string's items.</summary>
+    public static void RewardStringToRiroDuvoRewardInfoList(List<RiroDuvoRewardInfo> list, string reward)
+    {
+        list.Clear();
+        list.AddRange(RewardItemsOf(reward).Select(item => new RiroDuvoRewardInfo { itemType = item.Type, itemNum = item.Count }));
+    }
+
+    /// <summary>Joins a group with the player's stars; the reply becomes the ranking.</summary>
+    public void JoinRiroDuvo() => JoinGroup();
+
+    /// <summary>Reads a group's reply into the ranking, best first, with each place's reward.</summary>
+    public void AnalysisRiroDuvoInfo(string rankId, Dictionary<string, string> data) => AnalysisGroup(rankId, data);
+
+    protected override StarRaceSaveData SaveDataOf(int starNum, long timer, long goldNameTime) => new RiroDuvoSaveData(starNum, timer, goldNameTime);
+
+    protected override StarRaceMemberData? ReadMemberData(string text) => System.Text.Json.JsonSerializer.Deserialize<RiroDuvoHttpInfo>(text);
 
     protected override void FillReward(RiroDuvoItemInfo member, int rankNo) => member.rewardInfos = GetRewardInfo(rankNo);
 

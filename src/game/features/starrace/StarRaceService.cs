@@ -100,8 +100,8 @@ public class StarRaceMember
     public virtual IEnumerable<(KnapsackItemType Type, int Count)> Rewards => [];
 }
 
-/// <summary>What a member's data holds, as the server returns it.</summary>
-public sealed class StarRaceMemberData
+/// <summary>What a member's data holds, as the server returns it; each race reads it under its own name.</summary>
+public class StarRaceMemberData
 {
     public int starNum { get; set; }
     public long timer { get; set; }
@@ -111,8 +111,11 @@ public sealed class StarRaceMemberData
     public string? PlayerCustomSkin { get; set; }
 }
 
-/// <summary>What the player uploads to its group: its whole total, the time, and the end of its gold name.</summary>
-public sealed record StarRaceSaveData(int starNum, long timer, long goldNameTime);
+/// <summary>
+/// What the player uploads to its group: its whole total, the time, and the end of its gold name; each race writes it under its own
+/// name.
+/// </summary>
+public record StarRaceSaveData(int starNum, long timer, long goldNameTime);
 
 /// <summary>
 /// The weekly star race that both star events run: on the days of a schedule row the player's first-time wins earn stars, multiplied
@@ -240,12 +243,15 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     public Item[]? GetRewardItemData(int rankNo) =>
         RewardRowOf(rankNo) is { } row ? GameUtils.RewardString2ItemArray(row.Reward, true) : null;
 
-    /// <summary>The reward of a place, counted from 1, as its kinds and counts; empty for a place that earns nothing.</summary>
-    protected List<(KnapsackItemType Type, int Count)> RewardOf(int rankNo)
+    /// <summary>The reward string of a place, counted from 1; null for a place that earns nothing.</summary>
+    protected string? RewardStringOf(int rankNo) => RewardRowOf(rankNo)?.Reward;
+
+    /// <summary>A reward string's items as their kinds and counts; an item that the inventory does not know is left out.</summary>
+    protected static IEnumerable<(KnapsackItemType Type, int Count)> RewardItemsOf(string reward)
     {
         var inventory = GameEntry.KnapsackItemMgr;
-        return [.. (GetRewardItemData(rankNo) ?? []).Select(item => (Row: inventory.FindItemTypeData(item.ID), item.Count))
-            .Where(item => item.Row is not null).Select(item => (item.Row!.KnapsackItemType, item.Count))];
+        return GameUtils.RewardString2ItemArray(reward, true).Select(item => (Row: inventory.FindItemTypeData(item.ID), item.Count))
+            .Where(item => item.Row is not null).Select(item => (item.Row!.KnapsackItemType, item.Count));
     }
 
     public int GetCollectStarNum() => StoredCollectNum;
@@ -581,10 +587,20 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         isQueryServerTime = false;
     }
 
-    private string MemberData() => JsonSerializer.Serialize(
-        new StarRaceSaveData(StoredCollectNum, TimeUtil.ConvertDateTimeUtc_8ToTicks(Now), Player.GetPlayerGoldNameFinishTimeTick()));
+    /// <summary>The player's upload, under the race's own name for it.</summary>
+    protected abstract StarRaceSaveData SaveDataOf(int starNum, long timer, long goldNameTime);
 
-    private async void JoinGroup()
+    /// <summary>A member's data as the server returns it, read under the race's own name for it.</summary>
+    protected abstract StarRaceMemberData? ReadMemberData(string text);
+
+    private string MemberData()
+    {
+        var data = SaveDataOf(StoredCollectNum, TimeUtil.ConvertDateTimeUtc_8ToTicks(Now), Player.GetPlayerGoldNameFinishTimeTick());
+        return JsonSerializer.Serialize(data, data.GetType());
+    }
+
+    /// <summary>Joins a group with the player's total, without waiting: the group's reply becomes the ranking.</summary>
+    protected async void JoinGroup()
     {
         var userId = Player.GetUserId();
         if (!ServerTimeKnown || string.IsNullOrEmpty(userId))
@@ -613,7 +629,8 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
 
     private static int StarsAt(List<TMember> list, int index) => index < list.Count ? list[index].starNum : 0;
 
-    private async void SaveStarNum()
+    /// <summary>Uploads the player's whole total to its group, without waiting; the group is queried again once it is saved.</summary>
+    protected async void SaveStarNum()
     {
         var reply = await QuillonSdk.GroupSaveData(Player.GetUserId(), RankId, MemberData(), Category);
         if (reply is { code: Constants.code_200 })
@@ -624,7 +641,7 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     }
 
     /// <summary>Turns a group reply into the ranking: more stars first, and of equal stars the earlier upload.</summary>
-    private void AnalysisGroup(string groupId, Dictionary<string, string> members)
+    protected void AnalysisGroup(string groupId, Dictionary<string, string> members)
     {
         RankId = groupId;
         isRequestRankList = false;
@@ -660,11 +677,11 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     protected abstract void FillReward(TMember member, int rankNo);
 
     /// <summary>A member whose data cannot be read is left out of the ranking, which still comes.</summary>
-    private static TMember? ReadMember(string key, string text)
+    private TMember? ReadMember(string key, string text)
     {
         try
         {
-            var data = JsonSerializer.Deserialize<StarRaceMemberData>(text);
+            var data = ReadMemberData(text);
             if (data is null)
             {
                 return null;

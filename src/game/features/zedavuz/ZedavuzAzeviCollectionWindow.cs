@@ -6,289 +6,31 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Brightmoor;
 
-/// <summary>One task of the arena's chain, as its row shows it.</summary>
-public sealed partial class ZedavuzAzeviCollectionItemViewModel : ObservableObject
-{
-    private Action<Node>? onShowHint;
-
-    public ZedavuzAzeviCollectionItemViewModel() => ShowHintCommand = new RelayCommand<Node>(OnShowHintCommandExecute);
-
-    [ObservableProperty] public partial int TaskIndex { get; set; }
-    [ObservableProperty] public partial bool IsReceived { get; set; }
-    [ObservableProperty] public partial bool IsMainPrize { get; set; }
-    [ObservableProperty] public partial bool IsActivity { get; set; }
-    [ObservableProperty] public partial Sprite? RewardIcon { get; set; }
-    [ObservableProperty] public partial int RewardNum { get; set; }
-    [ObservableProperty] public partial string? RewardNumText { get; set; }
-
-    public RelayCommand<Node> ShowHintCommand { get; }
-
-    public void Show(Action<Node> showHint) => onShowHint = showHint;
-
-    public void OnShowHintCommandExecute(Node? node)
-    {
-        if (node is not null)
-        {
-            onShowHint?.Invoke(node);
-        }
-    }
-}
-
-/// <summary>The arena's chain of collection tasks, done, running and ahead, with the running task's progress. It only shows.</summary>
-public sealed partial class ZedavuzAzeviCollectionViewModel : WindowViewModel
-{
-    private const int RowsBeforeAFrame = 5;
-
-    private bool isInitialItems;
-    private Routine? building;
-
-    [ObservableProperty] public partial float CollectionTargetRate { get; set; }
-    [ObservableProperty] public partial string? CollectionTargetProgressText { get; set; }
-    [ObservableProperty] public partial bool RewardVisible { get; set; }
-    [ObservableProperty] public partial bool TickIconVisible { get; set; }
-    [ObservableProperty] public partial Sprite? RewardIconSprite { get; set; }
-    [ObservableProperty] public partial string? RewardNumStr { get; set; }
-    [ObservableProperty] public partial bool IsHasDoubleBuf { get; set; }
-    [ObservableProperty] public partial string? DoubleCountdownText { get; set; }
-    [ObservableProperty] public partial float AllTaskProgressBarValue { get; set; }
-
-    public ObservableCollection<ZedavuzAzeviCollectionItemViewModel> Items { get; } = [];
-
-    public InteractionRequest<TextHintPopUp.Data> ShowPopUpHintRequest { get; } = new();
-
-    public ScrollView? ScrollRect { get; set; }
-
-    public Action? OnWindowHide { get; set; }
-
-    private static ZedavuzAzeviService Service => GameEntry.ZedavuzAzeviService;
-
-    private static DailyCollectionActivitiesService? Daily => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>();
-
-    public override void Show()
-    {
-        base.Show();
-        Service.ActivityStateChanged.AddListener(OnActivityStateChanged);
-        if (Daily is { } daily)
-        {
-            daily.DoubleCountdownChange += OnDoubleCountdownChange;
-            daily.DoubleStateChange += OnDoubleStateChange;
-        }
-
-        InitialItems();
-        SetCollectionProgress(Service);
-        SetDoubleStateShow(Daily);
-        SetRewardShow(Service);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        Service.ActivityStateChanged.RemoveListener(OnActivityStateChanged);
-        if (Daily is { } daily)
-        {
-            daily.DoubleCountdownChange -= OnDoubleCountdownChange;
-            daily.DoubleStateChange -= OnDoubleStateChange;
-        }
-
-        building?.Stop();
-        ClearItemData();
-        OnWindowHide?.Invoke();
-    }
-
-    public void OnActivityStateChanged(ZedavuzAzeviService service)
-    {
-        ClearItemData();
-        InitialItems();
-        SetCollectionProgress(service);
-        SetDoubleStateShow(Daily);
-        SetRewardShow(service);
-    }
-
-    public void OnDoubleCountdownChange(DailyCollectionActivitiesService service) => SetDoubleBufTextAsCountDown(service);
-
-    public void OnDoubleStateChange(DailyCollectionActivitiesService service) => SetDoubleStateShow(service);
-
-    /// <summary>The first build spreads its rows over frames; later ones, after a change, are made at once.</summary>
-    public void InitialItems()
-    {
-        building?.Stop();
-        if (!isInitialItems && GameStart.Instance is { } host)
-        {
-            building = host.StartRoutine(CreateItems());
-        }
-        else
-        {
-            var build = CreateItems();
-            while (build.MoveNext())
-            {
-            }
-        }
-    }
-
-    public void ClearItemData() => Items.Clear();
-
-    public void SetCollectionProgress(ZedavuzAzeviService service) =>
-        (CollectionTargetProgressText, CollectionTargetRate) = CollectionTaskLooks.Progress(service);
-
-    public void SetRewardShow(ZedavuzAzeviService service)
-    {
-        if (service.CurrentRunningTask is { } task)
-        {
-            (RewardIconSprite, RewardNumStr) = CollectionTaskLooks.Reward(task, inWindow: true);
-        }
-
-        (RewardVisible, TickIconVisible) = CollectionTaskLooks.Marks(service);
-    }
-
-    public void SetDoubleStateShow(DailyCollectionActivitiesService? service)
-    {
-        if (service is not { CurrentRunningTask: not null })
-        {
-            IsHasDoubleBuf = false;
-            return;
-        }
-
-        IsHasDoubleBuf = service.IsHasDoubleBUF;
-        SetDoubleBufTextAsCountDown(service);
-    }
-
-    public void SetDoubleBufTextAsCountDown(DailyCollectionActivitiesService service)
-    {
-        if (service.IsHasDoubleBUF && ((IDoubleCollectBoost)service).Remaining is { } left)
-        {
-            DoubleCountdownText = GameUtils.TimeSpanToCountdownStr(left);
-        }
-    }
-
-    public void OnItemShowHint(Node node, bool isRewardReceived) => ShowPopUpHintRequest.Raise(new TextHintPopUp.Data(node.ToWorld(Vector3.Zero),
-        this.GetLocalText(isRewardReceived ? ZedavuzAzeviTexts.DoneTaskHint : ZedavuzAzeviTexts.LockedTaskHint)));
-
-    private IEnumerator CreateItems()
-    {
-        var tasks = Service.CurrentSubTasks;
-        if (tasks.Length < 1)
-        {
-            ScrollRect?.NormalizedPosition = Vector2.UnitY;
-            isInitialItems = true;
-            yield break;
-        }
-
-        var active = 0;
-        for (var i = 0; i < tasks.Length; i++)
-        {
-            var task = tasks[i];
-            var item = new ZedavuzAzeviCollectionItemViewModel { IsReceived = task.ActiveType == ZedavuzAzeviService.EarnType.Received };
-            item.IsActivity = item.IsReceived || task.ActiveType == ZedavuzAzeviService.EarnType.Active;
-            if (task.RewardItems is [var first, ..] && GameEntry.KnapsackItemMgr.FindItemTypeData(first.ID) is { } row)
-            {
-                item.RewardIcon = GameEntry.KnapsackItemMgr.GetItemTypeSprite(first.ID);
-                (item.RewardNum, item.RewardNumText) = task.RewardItems.Length == 1
-                    ? (first.Count, GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX: false, timeUnitUseX: false))
-                    : (1, "x1");
-            }
-
-            active += item.IsActivity ? 1 : 0;
-            (item.TaskIndex, item.IsMainPrize) = (i + 1, i + 1 == tasks.Length);
-            Items.Add(item);
-            item.Show(node => OnItemShowHint(node, item.IsReceived));
-            if (!isInitialItems && i > 0 && i % RowsBeforeAFrame == 0)
-            {
-                yield return null;
-            }
-        }
-
-        yield return null;
-        // This view counts its position from the bottom: the list is scrolled down to bring the running task near the top.
-        ScrollRect?.NormalizedPosition = new Vector2(0f, 1f - (active > 3 ? (float)(active - 2) / tasks.Length : 0f));
-        yield return null;
-        AllTaskProgressBarValue = (float)(active - 1) / tasks.Length;
-        isInitialItems = true;
-    }
-}
-
-/// <summary>One row of the chain: its number, its reward, and whether it is done, running or ahead.</summary>
-public sealed class ZedavuzAzeviCollectionItemView : View
+/// <summary>One row of the chain: its number, its reward, and whether it is done, running or ahead; its mark explains the task.</summary>
+public sealed class ZedavuzAzeviCollectionItemView : ChainStepView<ZedavuzAzeviCollectionItemViewModel>
 {
     public const float Height = 140f;
-    private const float Width = 720f;
-    private const float RewardIconHeight = 90f;
 
-    public Node[] ReceivedObjs = [], UnavailableObjs = [], ActivityObjs = [];
-    public Label[] TaskIdTexts = [];
-    public Image RewardIconImg = null!;
-    public Label RewardNumText = null!, mainPrizeText = null!;
-    public Node ActivityGO = null!, MainPrizeGO = null!, activeTaskParticle = null!;
+    private const float RewardIconHeightOfRow = 90f;
+
+    private static readonly ChainStepLook Look = new(Height, RewardIconHeightOfRow, NumberSize: 46f, TextSize: 42f, ChestSize: 120f);
+
+    public Node activeTaskParticle = null!;
     public Button hintButton = null!;
-    public ZedavuzAzeviCollectionItemViewModel? viewModel;
+
+    protected override float RewardIconHeight => RewardIconHeightOfRow;
 
     public static void Build(Node root)
     {
         var item = new ZedavuzAzeviCollectionItemView();
-        root.Sized(Width, Height).With(
-            Image("kit/row", Width, Height).OutNode(out var plainRow),
-            Image("kit/row_self", Width, Height).OutNode(out var runningRow),
-            Box(110f, 110f,
-                Image("kit/disc_yellow", 100f, 100f).OutNode(out var doneDisc),
-                Image("kit/disc_grey", 100f, 100f).OutNode(out var aheadDisc),
-                Image("kit/disc_green", 100f, 100f).OutNode(out var runningDisc),
-                Lettering("", 46f).Out(out var number)).Anchor(Anchors.Left, 80f, 0f),
-            Box(Width - 300f, Height,
-                Box(200f, 120f,
-                    Icon(null, RewardIconHeight).At(-40f, 0f).Out(out item.RewardIconImg),
-                    Lettering("", 42f, Palette.Wood).At(50f, -28f).Out(out item.RewardNumText)).OutNode(out item.ActivityGO),
-                Box(300f, 130f,
-                    Image("chests/gold", 120f, 120f).At(-70f, 4f),
-                    Lettering("", 42f, Palette.Wood).At(80f, -30f).Out(out item.mainPrizeText)).OutNode(out item.MainPrizeGO)),
-            Rays(160f).Anchor(Anchors.Right, -80f, 0f).OutNode(out item.activeTaskParticle),
-            Box(110f, 110f,
-                Icon("icons/check", 80f).Tinted(Palette.Green.Main).OutNode(out var tick),
-                Icon("icons/lock", 64f).Tinted(Palette.Grey.Dark).OutNode(out var padlock),
-                Icon("races/dart", 72f).OutNode(out var running)).Anchor(Anchors.Right, -80f, 0f).AsButton().Out(out item.hintButton)).Add(item);
-        item.ReceivedObjs = [doneDisc, tick];
-        item.UnavailableObjs = [aheadDisc, padlock, plainRow];
-        item.ActivityObjs = [runningDisc, running, runningRow, item.activeTaskParticle];
-        item.TaskIdTexts = [number];
+        var particle = Rays(160f).Anchor(Anchors.Right, -80f, 0f).OutNode(out item.activeTaskParticle).Node;
+        Build(item, root, Look, Icon("races/dart", 72f).Node, particle).AsButton().Out(out item.hintButton);
     }
 
-    public void ShowRewardIcon(float height) => FitHeight(RewardIconImg, height);
-
-    internal static void FitHeight(Image image, float height)
+    protected override void BindStep(Bindings<ZedavuzAzeviCollectionItemViewModel> bind)
     {
-        if (image.Sprite is not { } sprite)
-        {
-            return;
-        }
-
-        image.SetNativeSize();
-        if (height >= 0f)
-        {
-            image.Node.Rect.SizeDelta = new Vector2(height * sprite.Region.Width / Math.Max(sprite.Region.Height, 1f), height);
-        }
-    }
-
-    protected override void OnCreate()
-    {
-        var bind = Bind<ZedavuzAzeviCollectionItemViewModel>();
-        Array.ForEach(ReceivedObjs, node => bind.Active(node, vm => vm.IsReceived));
-        Array.ForEach(UnavailableObjs, node => bind.Active(node, vm => !vm.IsActivity));
-        Array.ForEach(ActivityObjs, node => bind.Active(node, vm => vm.IsActivity && !vm.IsReceived));
-        Array.ForEach(TaskIdTexts, text => bind.Text(text, vm => vm.TaskIndex));
-        bind.Active(ActivityGO, vm => !vm.IsReceived && !vm.IsMainPrize)
-            .Active(MainPrizeGO, vm => !vm.IsReceived && vm.IsMainPrize)
-            .Value(vm => vm.RewardIcon, sprite =>
-            {
-                RewardIconImg.Sprite = sprite;
-                ShowRewardIcon(RewardIconHeight);
-            })
-            .Text(RewardNumText, vm => vm.RewardNumText)
-            .Text(mainPrizeText, vm => vm.RewardNumText)
-            .Click(hintButton, vm => vm.ShowHintCommand, hintButton.Node);
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        viewModel = DataContext as ZedavuzAzeviCollectionItemViewModel;
+        base.BindStep(bind);
+        bind.Click(hintButton, vm => vm.ShowHintCommand, hintButton.Node);
     }
 }
 

@@ -38,6 +38,12 @@ public sealed class ZedavuzAzeviData(int[] activityTimes)
     private List<int> DayList() => activityDayList ??= [.. ActivityTimes];
 }
 
+/// <summary>What the player uploads to its arena group.</summary>
+public sealed record ZedavuzAzeviSaveData(int starNum, long timer, long goldNameTime) : StarRaceSaveData(starNum, timer, goldNameTime);
+
+/// <summary>A member's data in an arena group, as the server returns it.</summary>
+public sealed class ZedavuzAzeviHttpInfo : StarRaceMemberData;
+
 public sealed class ZedavuzAzeviStateChanged : StarRaceChanged<ZedavuzAzeviService>;
 
 public sealed class ZedavuzAzeviCollectionStateChanged : StarRaceChanged<ZedavuzAzeviService>;
@@ -177,8 +183,26 @@ public sealed partial class ZedavuzAzeviService : StarRaceService<ZedavuzAzeviSe
         }
     }
 
+    /// <summary>The reward of a place, counted from 1; empty for a place that earns nothing.</summary>
     public List<ZedavuzAzeviRewardInfo> GetRewardInfo(int rankNo) =>
-        [.. RewardOf(rankNo).Select(item => new ZedavuzAzeviRewardInfo(item.Type, item.Count))];
+        RewardStringOf(rankNo) is { } reward ? RewardStringToZedavuzAzeviRewardInfoList(reward) : [];
+
+    /// <summary>A reward string's items, as the arena's rewards.</summary>
+    public static List<ZedavuzAzeviRewardInfo> RewardStringToZedavuzAzeviRewardInfoList(string reward) =>
+        [.. RewardItemsOf(reward).Select(item => new ZedavuzAzeviRewardInfo(item.Type, item.Count))];
+
+    /// <summary>Joins a group with the player's stars; the reply becomes the ranking.</summary>
+    public void JoinZedavuzAzevi() => JoinGroup();
+
+    /// <summary>Uploads the player's whole total; the group is queried again once the server has it.</summary>
+    public void UploadStarNum() => SaveStarNum();
+
+    /// <summary>Reads a group's reply into the ranking, best first, with each place's reward.</summary>
+    public void AnalysisZedavuzAzeviInfo(string rankId, Dictionary<string, string> memberInfoDict) => AnalysisGroup(rankId, memberInfoDict);
+
+    protected override StarRaceSaveData SaveDataOf(int starNum, long timer, long goldNameTime) => new ZedavuzAzeviSaveData(starNum, timer, goldNameTime);
+
+    protected override StarRaceMemberData? ReadMemberData(string text) => System.Text.Json.JsonSerializer.Deserialize<ZedavuzAzeviHttpInfo>(text);
 
     protected override void FillReward(ZedavuzAzeviItemInfo member, int rankNo) => member.rewardInfos = GetRewardInfo(rankNo);
 

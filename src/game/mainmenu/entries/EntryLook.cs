@@ -22,9 +22,10 @@ public static class EntryLook
         disc = face.Node;
         var tile = Box(Width, Height,
             face,
-            Image("kit/pill_dark", pillWidth, 56f).At(0f, -68f).With(
+            Image("kit/pill_dark", pillWidth, 56f).At(0f, -68f).OutNode(out var pill).With(
                 (entry.mainText = Lettering("", 34f, null, pillWidth - 20f, 46f)).Named("mainText"))).AsButton();
-        entry.mainButton = tile;
+        (entry.mainButton, entry.mainPill) = (tile, pill);
+        pill.SetActive(false);
         entry.Node.With(tile);
         return tile;
     }

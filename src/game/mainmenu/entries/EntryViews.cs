@@ -98,10 +98,15 @@ public class MainMenuLeagueEntry : MainMenuEntryBase, IEntryCollectParts
     public Node activityIconObject = null!;
     public Node collectAnimGo = null!, collectAnimStartPoint = null!, collectAnimMoveTrans = null!, collectAnimFinishEffect = null!;
 
+    /// <summary>The round or rank on the tag over the disc; with none, the tag is not shown.</summary>
     public string RankText
     {
         get => rankText.Text;
-        set => rankText.Text = value ?? "";
+        set
+        {
+            rankText.Text = value ?? "";
+            rankText.Node.Parent?.SetActive(rankText.Text.Length > 0);
+        }
     }
 
     public Node CollectAnimGo => collectAnimGo;
@@ -119,7 +124,7 @@ public class MainMenuLeagueEntry : MainMenuEntryBase, IEntryCollectParts
         var node = new Node(typeof(T).Name).Add(entry).Node;
         node.Rect.SizeDelta = new Vector2(EntryLook.Width, EntryLook.Height);
         EntryLook.Tile(entry, picture, out entry.activityIconObject);
-        EntryLook.LowerTag(entry.activityIconObject, out entry.rankText);
+        EntryLook.LowerTag(entry.activityIconObject, out entry.rankText).SetActive(false);
         entry.collectAnimGo = EntryLook.CollectParts(
             entry.activityIconObject, token, out entry.collectAnimStartPoint, out entry.collectAnimMoveTrans, out entry.collectAnimFinishEffect);
         return entry;

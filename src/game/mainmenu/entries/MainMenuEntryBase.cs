@@ -11,6 +11,9 @@ public abstract class MainMenuEntryBase : Component
     public Label mainText = null!;
     public Button mainButton = null!;
 
+    /// <summary>The pill that holds the main label: it shows only with something written on it, so a state-less entry has no blank pill.</summary>
+    public Node? mainPill;
+
     private readonly List<CollectRun> runs = [];
 
     public Signal OnMainButtonClick => mainButton.Clicked;
@@ -18,7 +21,11 @@ public abstract class MainMenuEntryBase : Component
     public string MainTextStr
     {
         get => mainText.Text;
-        set => mainText.Text = value ?? "";
+        set
+        {
+            mainText.Text = value ?? "";
+            mainPill?.SetActive(mainText.Text.Length > 0);
+        }
     }
 
     public Label MainText => mainText;

@@ -93,14 +93,17 @@ public static class EventSystem
             DeliverWheel();
         }
 
-        if (Input.Typed.Length > 0)
+        for (var i = 0; i < Input.Strokes.Count; i++)
         {
-            Send<IKeyHandler>(Selected, static handler => handler.OnTyped(Input.Typed));
-        }
-
-        for (var i = 0; i < Input.Keys.Count; i++)
-        {
-            DeliverKey(Input.Keys[i]);
+            if (Input.Strokes[i] is { Key: { } key })
+            {
+                DeliverKey(key);
+            }
+            else
+            {
+                var text = Input.Strokes[i].Text;
+                Send<IKeyHandler>(Selected, handler => handler.OnTyped(text));
+            }
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void APlayerWithoutATeamIdAsksNothing_AndAJoinedTeamStaysFreshInMemory()
+    public void APlayerWithoutATeamIdAsksNothingAndAJoinedTeamStaysFreshInMemory()
     {
         var called = false;
         Teams.QueryMySelfTeamInfo((_, _, _) => called = true, isNotCd: true);
@@ -46,7 +46,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void ATeamThatNoLongerListsThePlayer_IsDroppedWithItsId()
+    public void ATeamThatNoLongerListsThePlayerIsDroppedWithItsId()
     {
         Player.SetTradeUnionTeamId(Offered()[0].id);
         (bool Answered, bool Accepted)? result = null;
@@ -57,7 +57,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheOfferedTeamsAreKeptTenMinutes_AndAnExpiryThatDoesNotReadCountsAsPast()
+    public void TheOfferedTeamsAreKeptTenMinutesAndAnExpiryThatDoesNotReadCountsAsPast()
     {
         var first = Offered();
         List<TeamBaseInfo>? kept = null;
@@ -72,7 +72,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void AskingForLivesStartsThreeHoursOfCooldown_AndATimeInThePastEndsIt()
+    public void AskingForLivesStartsThreeHoursOfCooldownAndATimeInThePastEndsIt()
     {
         var changes = 0;
         Teams.TradeUnionChanged += _ => changes++;
@@ -88,7 +88,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBoardIsSentAgainOnlyWhenItChanged_AndAChatLinesReplyCarriesIt()
+    public void TheBoardIsSentAgainOnlyWhenItChangedAndAChatLinesReplyCarriesIt()
     {
         // The world's teammates post and answer requests as the server's time passes: with its clock held, only the player changes the board.
         game.Dispose();
@@ -109,7 +109,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TeammatesAnswerALifeRequestWithMails_WhichAreClaimedOnce_AndKeptAsClaimedBeforeTheServerHears()
+    public void TeammatesAnswerALifeRequestWithMailsWhichAreClaimedOnceAndKeptAsClaimedBeforeTheServerHears()
     {
         Join(Offered()[0]);
         var asked = false;
@@ -136,7 +136,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBuyLivesWindowTakesTheTeamsLivesAtOnceFromALevel_AndLeadsToTheMailboxFromTheMainScreen()
+    public void TheTeamsLivesAreCountedOnTheTopBarTakenAtOnceFromALevelAndReachedThroughTheMailboxFromTheMainScreen()
     {
         Join(Offered()[0]);
         var lives = GameEntry.PlayerLifeService;
@@ -168,6 +168,8 @@ public sealed class TradeUnionServiceTests : IDisposable
         Host.RunUntil(() => Teams.CurrentUserEmailInfos is not null);
         var sent = Teams.CurrentUserEmailInfos!.Length;
         Assert.Equal(PlayerLifeService.CurMaxLifeNum, sent);
+        var top = GameEntry.UIManager.MainMenuWindow!.topView;
+        Assert.Equal((true, $"{sent}"), (top.LifeMenu_Tip.ActiveInHierarchy, top.LifeMenu_TipNum.Text));
 
         // From a level, the sent lives are taken at once, as many as the lives hold, on top of the player's own.
         lives = GameEntry.PlayerLifeService;
@@ -181,6 +183,7 @@ public sealed class TradeUnionServiceTests : IDisposable
         Host.RunUntil(() => hidden == 1);
         Assert.Equal(3 + PlayerLifeService.CurMaxLifeNum, lives.Life);
         Assert.Empty(Teams.CurrentUserEmailInfos!);
+        Assert.False(top.LifeMenu_Tip.ActiveInHierarchy, "the top bar no longer counts the lives taken");
 
         // A second look finds nothing left to take.
         GameEntry.UIManager.OpenBuyLifeWindow(false, null);

@@ -42,7 +42,22 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ACycleBeginsAtTheLevel_WithTheGroupOfTheDay_UntilItsLastDay()
+    public void ATasksTextKeepsClearOfTheBatteryAndTheButtonBesideIt()
+    {
+        Open();
+        ShowWindow();
+        var rows = World.FindAll<ZaduvovUzazozaListItem>().Where(row => row.Node.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var text = row.description[0].Node.Rect.WorldBounds;
+            Assert.False(text.Overlaps(row.batteryIcon.Node.Rect.WorldBounds));
+            Assert.False(text.Overlaps(row.claimButton.Node.Rect.WorldBounds));
+        }
+    }
+
+    [Fact]
+    public void ACycleBeginsAtTheLevelWithTheGroupOfTheDayUntilItsLastDay()
     {
         Player.SetPlayerLevel(Missions.ActiveLevel - 1);
         Missions.ResetState();
@@ -59,7 +74,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void CoinsAndLevelsAndEventsCountIntoTheirTasks_EvenInALockedStage()
+    public void CoinsAndLevelsAndEventsCountIntoTheirTasksEvenInALockedStage()
     {
         Open();
         var (coins, spent, bombs, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.SpendCoin),
@@ -96,7 +111,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ClaimingEveryStageAndTheFinalRewardEndsTheCycle_AndTheNextBeginsAtALaterStart()
+    public void ClaimingEveryStageAndTheFinalRewardEndsTheCycleAndTheNextBeginsAtALaterStart()
     {
         Open();
         var vm = ShowWindow();
@@ -127,7 +142,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void WhenNoGroupQualifiesAfterACycle_NoCycleBegins_AndTheOldGroupsRewardsAreNotHeld()
+    public void WhenNoGroupQualifiesAfterACycleNoCycleBeginsAndTheOldGroupsRewardsAreNotHeld()
     {
         Open();
         for (var stage = 1; stage <= 4; stage++)
@@ -158,7 +173,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ACycleThatEndedWithARewardLeftStaysOpen_UntilTheWindowClosesWithNothingLeft()
+    public void ACycleThatEndedWithARewardLeftStaysOpenUntilTheWindowClosesWithNothingLeft()
     {
         Open();
         Complete(1);
@@ -175,7 +190,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void TheHintAnnouncesEachReachedTaskOnce_AndClosesByItself()
+    public void TheHintAnnouncesEachReachedTaskOnceAndClosesByItself()
     {
         Open();
         var (coins, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.DailyCollectionCompletedTasks));
@@ -224,7 +239,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void AnotherPlayersDataIsReadAfresh_AndTheOldTasksAreNotWrittenIntoIt()
+    public void AnotherPlayersDataIsReadAfreshAndTheOldTasksAreNotWrittenIntoIt()
     {
         Open();
         AddProgress(Missions.Tasks[0], 5, false);

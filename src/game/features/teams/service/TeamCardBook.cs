@@ -1,13 +1,17 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>A card of the running album as the team's chat shows it. <see cref="Number"/> is read live: the copies held now.</summary>
-public sealed class TeamCardInfo(int id, Func<int> number, Sprite? face)
+public sealed class TeamCardInfo(CollectCardsService.CardItemInfo card)
 {
-    public int id { get; } = id;
+    public int id => card.id;
 
-    public int Number => number();
+    public int Number => card.number;
 
-    public Sprite? Face { get; } = face;
+    /// <summary>False for a gold card, which is never given.</summary>
+    public bool IsCanGive => card.isCanGiveFriend;
+
+    /// <summary>The album's own record of the card, from which its face is drawn.</summary>
+    public CollectCardsService.CardItemInfo Card => card;
 }
 
 /// <summary>

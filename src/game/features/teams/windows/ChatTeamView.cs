@@ -559,6 +559,13 @@ public sealed class ChatTeamView : TeamPanelView
 
     private void RequestTeamCardHelp(TeamChatItemModel item)
     {
+        // Checked again as the player taps: the row may have been drawn before the last spare copy or the day's last gift went.
+        if (RefusedCardGift(item.CardInfo) is { } why)
+        {
+            TeamLook.Toast(why);
+            return;
+        }
+
         Busy(true);
         Teams.GivingCardInTeam(item.ChatId, (answered, accepted) =>
         {
@@ -579,6 +586,16 @@ public sealed class ChatTeamView : TeamPanelView
             TeamLook.Toast(CardSentTextId);
         });
     }
+
+    /// <summary>Why a card may not go to a teammate now: a gold card, the player's last copy, or the day's gifts all given.</summary>
+    private static int? RefusedCardGift(TeamCardInfo? card) => card switch
+    {
+        null => null,
+        { IsCanGive: false } => CardTexts.GoldNotGiven,
+        _ when !TeamChatDetailItem.IsSpare(card) => CardTexts.KeepASpare,
+        _ when TeamCardBook.Current is { } book && book.GetHelpCardNumInToday() >= book.GiveCardCountPerDay => CardTexts.DailyLimitReached,
+        _ => null,
+    };
 
     private void Busy(bool busy)
     {

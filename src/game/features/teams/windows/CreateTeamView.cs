@@ -207,7 +207,11 @@ public sealed class CreateTeamView : TeamPanelView
             {
                 var tasks = GameEntry.DecorationTaskManager;
                 var level = GameEntry.PlayerManager.GetPlayerLevel();
-                GameEntry.KnapsackItemMgr.ComputePlayerCoins(-Price, level, PriceReason, tasks.CurrentChapterID, tasks.LastCompletedTaskID, false, true);
+                if (IsFoundedByPlayer(team))
+                {
+                    GameEntry.KnapsackItemMgr.ComputePlayerCoins(-Price, level, PriceReason, tasks.CurrentChapterID, tasks.LastCompletedTaskID, false, true);
+                }
+
                 GameEntry.KivoProTracker.TrackEventJoinTeam(team.id ?? "", level, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
                 GameEntry.KivoProTracker.TrackEventTeamChange(team.id ?? "");
                 OnCreateTeamFinishEvent?.Invoke();
@@ -223,6 +227,12 @@ public sealed class CreateTeamView : TeamPanelView
             }
         });
     }
+
+    /// <summary>
+    /// The server answers a player who is in a team already with that team: one founded in a request whose answer was lost is paid
+    /// for now, but one that the player joined costs nothing.
+    /// </summary>
+    private static bool IsFoundedByPlayer(Team team) => team.leaderId == GameEntry.PlayerHttpService.EncryUserId;
 
     private void ShowState() => teamTypeText.Text = this.GetLocalText(teamState == TradeUnionState.Open ? OpenTextId : ClosedTextId);
 }

@@ -8,6 +8,9 @@ public static class TeamChatLooks
     public const float ChatTextSize = 42f;
     public const float AvatarSize = 110f;
 
+    // The requested card's face, small enough to sit between the request's words and its button.
+    private const float CardFaceScale = 0.8f;
+
     public static Node CreateRow()
     {
         var item = new TeamChatItem
@@ -127,18 +130,20 @@ public static class TeamChatLooks
     {
         var part = new TeamChatDetailItem();
         var avatar = PlayerAvatarFrame.Create(AvatarSize);
+        var face = CollectCardItem.Create(CardFaceScale);
         var body = Kit.Card(880f, 300f).With(
-            Box(AvatarSize, AvatarSize, avatar).Anchor(Anchors.TopLeft, 90f, -80f),
-            Image((Sprite?)null, 170f, 240f).Set(image => image.KeepAspect = true).Anchor(Anchors.Center, -60f, 0f).Out(out var face),
+            Box(AvatarSize, AvatarSize, avatar).Anchor(Anchors.Left, 90f, 0f),
             Column(6f,
-                (part.playerName = PlayerName.Create(300f, 44f)).Set(name =>
-                    (name.customTextParam, name.fontSize, name.alignment) = (true, 30, TextAlignment.Left)),
-                Lettering("", 40f, Palette.Purple, 300f, 54f).Out(out var title),
-                Note("", 28f, 300f, 40f).Out(out var tip)).Anchor(Anchors.Left, 260f, 80f),
-            Note("", 30f, 200f, 44f).Anchor(Anchors.Right, -130f, 0f).Out(out var time),
-            Box(220f, 110f, TextButton(ButtonStyle.Go, width: 210f, height: 100f).OutCaption(out var give).Out(out var giveButton))
-                .Anchor(Anchors.Right, -130f, 0f).OutNode(out var canClick),
-            Icon("icons/tick", 80f).Tinted(Palette.Grey.Main).Anchor(Anchors.Right, -130f, 0f).OutNode(out var blocked));
+                    (part.playerName = PlayerName.Create(300f, 44f)).Set(name =>
+                        (name.customTextParam, name.fontSize, name.alignment) = (true, 30, TextAlignment.Left)),
+                    Lettering("", 40f, Palette.Purple, 300f, 54f).Aligned(TextAlignment.Left).Out(out var title),
+                    Note("", 28f, 300f, 40f).Aligned(TextAlignment.Left).Out(out var tip))
+                .Aligned(Anchors.Left).Anchor(Anchors.Left, 330f, 0f),
+            face.Node.Anchor(Anchors.Left, 565f, 0f),
+            Note("", 30f, 200f, 44f).Anchor(Anchors.Right, -110f, 0f).Out(out var time),
+            Box(220f, 110f, TextButton(ButtonStyle.Go, width: 190f, height: 100f).OutCaption(out var give).Out(out var giveButton))
+                .Anchor(Anchors.Right, -115f, 0f).OutNode(out var canClick),
+            Icon("icons/tick", 80f).Tinted(Palette.Grey.Main).Anchor(Anchors.Right, -115f, 0f).OutNode(out var blocked));
         time.Node.SetActive(own);
         canClick.SetActive(!own);
         blocked.SetActive(!own);

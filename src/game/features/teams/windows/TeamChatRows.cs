@@ -92,7 +92,7 @@ public sealed class TeamChatDetailItem : Component
     public Slider? lifeCountSlider;
     public Label[] helpBtnText = [];
     public Node? canClickHelpObj, notClickHelpObj;
-    public Image? cardItem;
+    public CollectCardItem? cardItem;
     public Node[] mySelfShowObjs = [], otherShowObjs = [];
 
     private bool isInit;
@@ -198,7 +198,7 @@ public sealed class TeamChatDetailItem : Component
         Take(item, onHelp);
         Set(titleText, CardTitleTextId);
         Set(tipText1, CardWaitTextId);
-        cardItem?.Sprite = item.CardInfo?.Face;
+        ShowCard(item);
         ShowTime(item);
     }
 
@@ -210,11 +210,14 @@ public sealed class TeamChatDetailItem : Component
         var (given, limit) = (book?.GetHelpCardNumInToday() ?? 0, book?.GiveCardCountPerDay ?? 0);
         tipText1?.Text = this.GetLocalText(CardGivenTextId) + given + "/" + limit;
         SetAll(helpBtnText, GiveCardTextId);
-        cardItem?.Sprite = item.CardInfo?.Face;
-        var blocked = item.isLoseEfficacy || (item.CardInfo?.Number ?? 0) < 2;
+        ShowCard(item);
+        var blocked = item.isLoseEfficacy || !IsSpare(item.CardInfo);
         canClickHelpObj?.SetActive(!blocked && given < limit);
         notClickHelpObj?.SetActive(blocked || given >= limit);
     }
+
+    /// <summary>A card that may go to a teammate: not gold, and held at least twice, so that the player keeps one.</summary>
+    public static bool IsSpare(TeamCardInfo? card) => card is { IsCanGive: true, Number: >= 2 };
 
     /// <summary>The time left, or that it has ended.</summary>
     public void OnCountdownChangeListener(CountdownInfo? countdown)
@@ -264,6 +267,14 @@ public sealed class TeamChatDetailItem : Component
         {
             avatarFrame.SetFrame(item.avatarFrameID);
             OnSpriteChanged();
+        }
+    }
+
+    private void ShowCard(TeamChatItemModel item)
+    {
+        if (item.CardInfo is { } card)
+        {
+            cardItem?.SetCardShow(card.Card, 1, false);
         }
     }
 

@@ -1,0 +1,52 @@
+using Quillon;
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>Founding a team from the team page: the price is paid once, for a team the player founded.</summary>
+public sealed class CreateTeamTests : IDisposable
+{
+    private readonly TeamGame game = new();
+
+    private TestHost Host => game.Host;
+
+    private static int Coins => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewTeamCostsItsPriceOnceATeamTheServerHadThePlayerInAlreadyCostsNothing(bool joinedUnheard)
+    {
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(5000, 30, "test", 0, 0);
+        string? joinedId = null;
+        if (joinedUnheard)
+        {
+            // A join whose answer never came: the server has the player in a team that the game does not know of.
+            List<TeamBaseInfo>? offered = null;
+            GameEntry.TeamService.QueryTeam((_, _, list) => offered = list);
+            Host.RunUntil(() => offered is not null);
+            joinedId = offered![0].id;
+            Assert.Equal(200, Host.Await(QuillonSdk.TeamJoin(GameEntry.PlayerManager.GetUserId(), joinedId!))!.code);
+            Assert.Equal("", GameEntry.PlayerManager.GetTradeUnionTeamId());
+        }
+
+        var before = Coins;
+        game.OpenPage();
+        Host.Tap("createTab");
+        Host.Tap("teamNameInput");
+        Host.Type("Night Owls");
+        Host.Tap("teamDescribeInput");
+        Host.Type("We play late");
+        Host.Tap("createButton");
+        Host.RunUntil(() => GameEntry.PlayerManager.GetTradeUnionTeamId().Length > 0);
+        game.Settle(2f);
+
+        Assert.Equal(joinedUnheard ? before : before - CreateTeamView.Price, Coins);
+        if (joinedId is not null)
+        {
+            Assert.Equal(joinedId, GameEntry.PlayerManager.GetTradeUnionTeamId());
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Brightmoor.LocalServer;
+using Brightmoor.Workbench;
+using MessagePack;
+
+namespace Brightmoor.Journeys;
+
+/// <summary>
+/// Two players, each a game of its own with its own data folder, against one <c>workbench serve</c>. Each keeps its own save; they
+/// meet only where players may meet (a team, its chat, the leaderboards), and a third client that knows the first player's public
+/// id changes nothing of theirs with it.
+/// </summary>
+public sealed class TwoPlayersTests : IDisposable
+{
+    private static readonly string Scripts = Path.Combine(JourneyTests.Folder, "two-players");
+
+    private readonly string folder = Directory.CreateTempSubdirectory("two-players-").FullName;
+    private readonly Process serve;
+    private readonly int port;
+    private readonly HttpClient client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(30) };
+
+    public TwoPlayersTests()
+    {
+        string[] arguments = [typeof(IVerb).Assembly.Location, "serve", "--port", "0"];
+        serve = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        port = JsonDocument.Parse(serve.StandardOutput.ReadLine()!).RootElement.GetProperty("port").GetInt32();
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        serve.Kill();
+        serve.WaitForExit();
+        serve.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task TwoPlayersOnOneServedServerMeetOnlyInTheirTeamAndTheRankings()
+    {
+        var (alder, birch) = (Player("alder"), Player("birch"));
+        await Play("founder.journey", alder);
+        await Play("joiner.journey", birch);
+
+        // A stranger finds the team and its leader's public id, as anyone may, and tries to act as the leader, or as the leader's
+        // own user, with it: the server refuses each, and the leader's next start finds its team and its save as they were.
+        var stranger = (string)Payload(Send("v2/userRegister", "DE", 2, 1, "1.0", "A", "", "", "CN"))[0];
+        Assert.Equal(200, Code(Send("v2/userSaveData", stranger, """{"userData":{"PlayerLevel":"9000"}}""", 2)));
+        var teamId = (string)Assert.Single(((object[])Send("v2/searchTeam", 2, "Moorland Pair")[1]).Cast<object[]>())[0];
+        var team = Send("v3/queryTeamInfo", 1, teamId);
+        var leader = (string)team[9];
+        Assert.Equal(200, Code(Send("v2/joinTeam", stranger, teamId)));
+        Assert.All(new[]
+        {
+            Send("v1/kickTeamMember", stranger, leader),
+            Send("v1/addTeamAdmin", stranger, leader),
+            Send("v1/editTeam", stranger, "101", "Taken over", 2, 0),
+            Send("v2/userSaveData", leader, """{"userData":{"PlayerLevel":"1"}}""", 2),
+            Send("v2/queryUserData", leader, 2),
+        }, reply => Assert.NotEqual(200, Code(reply)));
+        Assert.Equal(leader, (string)Send("v3/queryTeamInfo", 1, teamId)[9]);
+
+        await Play("founder-again.journey", alder);
+    }
+
+    private static async Task Play(string script, string data)
+    {
+        var (exitCode, output) = await JourneyTests.Workbench("drive", Path.Combine(Scripts, script), "--data", data);
+        Assert.True(exitCode == 0, $"{script}: {output}");
+    }
+
+    private static int Code(object[] reply) => Convert.ToInt32(reply[0]);
+
+    private static object[] Payload(object[] reply) => (object[])reply[1];
+
+    /// <summary>A data folder whose settings point the game at the served server.</summary>
+    private string Player(string name)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(folder, name)).FullName;
+        var settings = new JsonObject { ["serverHost"] = "127.0.0.1", ["serverPort"] = port, ["serverHttps"] = false };
+        File.WriteAllText(Path.Combine(data, "settings.json"), settings.ToJsonString());
+        return data;
+    }
+
+    /// <summary>A request as the game writes it, scrambled as the server expects.</summary>
+    private object[] Send(string path, params object[] values)
+    {
+        var body = values.Prepend(GameConst.QLserve_product_id).SelectMany(value => MessagePackSerializer.Serialize(value)).ToArray();
+        using var reply = client.PostAsync($"http://127.0.0.1:{port}/quillonServer/{path}", new ByteArrayContent(Scramble(body))).Result;
+        return MessagePackSerializer.Deserialize<object[]>(Scramble(reply.Content.ReadAsByteArrayAsync().Result));
+
+        static byte[] Scramble(byte[] bytes) => Array.ConvertAll(bytes, value => (byte)(value ^ new ServerOptions().ScrambleByte));
+    }
+}
