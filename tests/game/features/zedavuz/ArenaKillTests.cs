@@ -12,7 +12,7 @@ public sealed class ArenaKillTests : PlatformGame
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(10)]
-    public void TasksPaidBeforeAKillAreKeptPaid_WithTheirCoins(int framesAfterPaying)
+    public void TasksPaidBeforeAKillAreKeptPaidWithTheirCoins(int framesAfterPaying)
     {
         Player.SetPlayerLevel(ArenaLevel);
         Restart();

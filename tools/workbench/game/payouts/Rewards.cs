@@ -478,3 +478,40 @@ public sealed class TeamBattleReward : Payout
 
     protected override IEnumerable<(string Name, long Value)> Own() => [("battle.rewarded", IsDone ? 1 : 0)];
 }
+
+/// <summary>The missions' first stage, its tasks complete, claimed from the missions' window.</summary>
+public sealed class MissionsClaim : Payout
+{
+    private const int Stage = 1;
+
+    public override string Name => "missions";
+
+    public override bool IsDone => Missions.GetRewardClaimedState(Stage);
+
+    private static ZaduvovUzazozaService Missions => GameEntry.ZaduvovUzazozaService;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(Missions.ActiveLevel);
+        Missions.ResetState();
+        foreach (var (task, index) in Missions.Tasks.Select((task, index) => (task, index)).Where(pair => pair.task.stage == Stage))
+        {
+            ZaduvovUzazozaService.AddProgress(task, task.targetCount, false);
+            Missions.SetTaskComplete(index);
+        }
+    }
+
+    public override void Approach(HeadlessGame game)
+    {
+        ToTheMainScreen(game);
+        GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
+        Await(game, () => GameEntry.UIManager.IsSettled
+            && GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)?.DataContext is ZaduvovUzazozaViewModel { Interaction: true },
+            "The missions");
+    }
+
+    public override void Begin(HeadlessGame game) =>
+        game.Host.Tap(((ZaduvovUzazozaWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)!).stageRewardButtons[Stage - 1], 20f);
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("missions.claimed", IsDone ? 1 : 0)];
+}
