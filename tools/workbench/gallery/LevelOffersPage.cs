@@ -15,6 +15,8 @@ public sealed class LevelOffersPage : IGalleryPage
     public IEnumerable<GalleryShot> Shots =>
     [
         .. Themes.SelectMany(theme => Themed(theme.Prefix, theme.Type, theme.Continues, theme.Booster)),
+        new("AddStepCountWindowWithPass", ui => ui.OpenGoldCoinAddStepWindow(OutOfMovesWithThePassRunning(), null)),
+        new("NotStepWindowWithPass", ui => ui.OpenVideoAddStepWindow(OutOfMovesWithThePassRunning(), null)),
         new("BuyLifeWindow", OpenWithoutLives),
         new("BuyLifeWindowWithTeams", OpenShortOfLivesWithTeamsOpen),
     ];
@@ -34,6 +36,16 @@ public sealed class LevelOffersPage : IGalleryPage
         GameEntry.PlayerManager.SetPlayerLevel(Level);
         GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
         return new() { level = Level, levelType = type, addStepNumAfterFailled = continues };
+    }
+
+    /// <summary>A player in the second week who has never paid, at the level where the season pass opens: it is sold with the moves.</summary>
+    private static EliminatePauseData OutOfMovesWithThePassRunning()
+    {
+        const int Level = 37;
+        GameEntry.PlayerManager.SetPlayerLevel(Level);
+        GameEntry.PlayerManager.SetPlayerFirstLoginTime(Time.Now.AddDays(-10));
+        GameEntry.GamePassService.RefreshData();
+        return new() { level = Level };
     }
 
     private static void OpenWithoutLives(UIManager ui)
