@@ -34,13 +34,12 @@ public sealed class EntriesPage : IGalleryPage
     private static MainMenuCenterViewModel Center => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
 
     /// <summary>
-    /// Six a side, so that each column shows its limit of five. A place that a feature fills keeps the feature's entry: the features
-    /// fill theirs once the game starts, after this, so the places that they will take are asked of them first.
+    /// Six a side, so that each column shows its limit. Each stands in for the feature whose place it takes: a new player's features
+    /// are not running yet, so their own entries would show nothing.
     /// </summary>
     public static void FillColumns()
     {
         var places = LivePoints.Current.MainMenuEntries;
-        var featuresOwn = LiveFeatures.RegisterAll().MainMenuEntries;
         Fill(MainMenuEntrySlot.League, () => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
             entry => (entry.MainTextStr, entry.RankText) = ("2d 4h", "12"));
         Fill(MainMenuEntrySlot.RiroDuvo, () => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
@@ -81,9 +80,9 @@ public sealed class EntriesPage : IGalleryPage
         void Fill<TView>(MainMenuEntrySlot slot, Func<TView> create, Action<TView> show)
             where TView : Component
         {
-            if (!places.IsFilled(slot) && !featuresOwn.IsFilled(slot))
+            if (!places.IsFilled(slot))
             {
-                places.Fill(slot, () => new SampleEntry<TView>(create, show));
+                places.StandIn(slot, () => new SampleEntry<TView>(create, show));
             }
         }
     }
