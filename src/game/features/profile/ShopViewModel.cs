@@ -7,7 +7,7 @@ namespace Brightmoor;
 public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItemDataDict) : WindowViewModel
 {
     private const int TitleTextId = 1301;
-    private const int PassTitleTextId = 9001;
+    private const int PassTitleTextId = 1213;
     private const int PassBuyTextId = 1206;
     private const float OpeningStagger = 0.05f;
     private const float ClosingStagger = 0.1f;
