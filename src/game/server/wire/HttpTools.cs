@@ -52,7 +52,16 @@ public static partial class HttpTools
 
         // The wait is cut here as well: the client reports a cancellation through the thread pool, at no fixed frame.
         var exchange = Counted(() => Exchange(url, Encode(bytes), config, limit.Token).WaitAsync(limit.Token));
+        var answeredInTheCall = exchange.IsCompleted;
         await Task.Yield();
+
+        // An answer from over the network is taken no sooner than the frame after the one that sent the request, so that which frame
+        // takes it does not hang on how quickly it came within a frame; a run that waits for its answers between frames then repeats.
+        if (!answeredInTheCall)
+        {
+            await Task.Yield();
+        }
+
         try
         {
             return await exchange is { } body ? CustomResolver.Instance.GetFormatter<T>().Deserialize(Encode(body)) : null;
