@@ -20,7 +20,7 @@ public sealed class CardRequestTests : IDisposable
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 2)]
-    public void TheWorldAsksForGivableCardsOfThePlayersAlbum_LeavesThemOpen_AndTheyAreGivenOnce(int album, int firstDigit)
+    public void TheWorldAsksForGivableCardsOfThePlayersAlbumLeavesThemOpenAndTheyAreGivenOnce(int album, int firstDigit)
     {
         var player = Player("a", AlbumRecord(album));
         Join(player);
@@ -48,7 +48,7 @@ public sealed class CardRequestTests : IDisposable
     }
 
     [Fact]
-    public void APlayersCardRequestIsAnsweredByATeammateOfTheWorld_WithTheCardAsAMail()
+    public void APlayersCardRequestIsAnsweredByATeammateOfTheWorldWithTheCardAsAMail()
     {
         var player = Player("b", AlbumRecord(0));
         Join(player);

@@ -16,7 +16,7 @@ public sealed class LeagueOperationsTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void TheLaunchOffersTheRunningSeason_WhichEndsAtAWholeHourAndLastsTwoWeeks()
+    public void TheLaunchOffersTheRunningSeasonWhichEndsAtAWholeHourAndLastsTwoWeeks()
     {
         var user = server.Register("device");
         var reply = server.Send("v8/launch", Wire.Body(user, "", 2, 1, new[] { LeagueOperations.LaunchKey }, Array.Empty<int>(), Array.Empty<object>()));
@@ -32,7 +32,7 @@ public sealed class LeagueOperationsTests : IDisposable
     }
 
     [Fact]
-    public void AJoinMakesAGroupOfItsOwn_AndASecondJoinInTheSeasonGivesTheSameOne()
+    public void AJoinMakesAGroupOfItsOwnAndASecondJoinInTheSeasonGivesTheSameOne()
     {
         var (first, other) = (server.Register("a"), server.Register("b"));
         var group = Join(first);
@@ -47,7 +47,7 @@ public sealed class LeagueOperationsTests : IDisposable
     }
 
     [Fact]
-    public void RivalsWinCupsAsTimePasses_AndTheirFiguresFreezeAtTheEnd()
+    public void RivalsWinCupsAsTimePassesAndTheirFiguresFreezeAtTheEnd()
     {
         var user = server.Register("device");
         var id = (string)Join(user)[0];
@@ -63,7 +63,7 @@ public sealed class LeagueOperationsTests : IDisposable
     }
 
     [Fact]
-    public void APlayerSavesOnlyItsOwnCups_InAGroupThatItIsIn()
+    public void APlayerSavesOnlyItsOwnCupsInAGroupThatItIsIn()
     {
         var (player, stranger) = (server.Register("a"), server.Register("b"));
         var id = (string)Join(player)[0];

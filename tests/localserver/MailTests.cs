@@ -15,7 +15,7 @@ public sealed class MailTests : IDisposable
     [InlineData("DE", "Willkommen in Brightmoor!")]
     [InlineData("JP", "ブライトムーアへようこそ！")]
     [InlineData("ZZ", "Welcome to Brightmoor!")]
-    public void EveryPlayerFindsOneWelcome_InTheLanguageOfItsCountry_WithItsGift(string country, string title)
+    public void EveryPlayerFindsOneWelcomeInTheLanguageOfItsCountryWithItsGift(string country, string title)
     {
         var player = Player("p", country);
         var first = Assert.Single(Mails(player));
@@ -31,7 +31,7 @@ public sealed class MailTests : IDisposable
     }
 
     [Fact]
-    public void AMailIsReadAndCompletedByItsOwnerAlone_AndCompletingTwiceChangesNothing()
+    public void AMailIsReadAndCompletedByItsOwnerAloneAndCompletingTwiceChangesNothing()
     {
         var (owner, other) = (Player("o", "GB"), Player("x", "GB"));
         var id = (string)Assert.Single(Mails(owner))[0];

@@ -17,7 +17,7 @@ public sealed class RankingTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void APlayerBoardIsOrderedByLevelLeagueAndCups_CutToAPage_WithTheAskerAfterIt()
+    public void APlayerBoardIsOrderedByLevelLeagueAndCupsCutToAPageWithTheAskerAfterIt()
     {
         var asker = User("DE", """{"PlayerLevel":"1","UserNick":"Asker"}""");
         var top = User("DE", """{"PlayerLevel":"90000","LeagueEndTime":"26031020","LeagueCupNum":"1","UserNick":"Top"}""");
@@ -37,7 +37,7 @@ public sealed class RankingTests : IDisposable
     }
 
     [Fact]
-    public void ARegionalBoardHoldsOnlyTheAskersCountry_AndAnUnknownAskerIsRefused()
+    public void ARegionalBoardHoldsOnlyTheAskersCountryAndAnUnknownAskerIsRefused()
     {
         var asker = User("DE", """{"PlayerLevel":"40"}""");
         User("FR", """{"PlayerLevel":"90000"}""");
@@ -51,7 +51,7 @@ public sealed class RankingTests : IDisposable
     }
 
     [Fact]
-    public void TeamBoardsScoreTheMembersLevels_AndTheRegionalOneHoldsTeamsOfTheCountry()
+    public void TeamBoardsScoreTheMembersLevelsAndTheRegionalOneHoldsTeamsOfTheCountry()
     {
         var strong = User("GB", """{"PlayerLevel":"500000"}""");
         var team = world.Atomically(() => world.World.Teams[0]);
@@ -85,7 +85,7 @@ public sealed class RankingTests : IDisposable
     /// world ordered afresh gives: each player's level worked out on its own, then higher level, later league end, more cups, MD5.
     /// </summary>
     [Fact]
-    public void BoardsAreTheWholeWorldOrderedAfresh_AtEveryTime()
+    public void BoardsAreTheWholeWorldOrderedAfreshAtEveryTime()
     {
         var asker = User("DE", """{"PlayerLevel":"1"}""");
         var real = new[]
@@ -137,7 +137,7 @@ public sealed class RankingTests : IDisposable
 
     /// <summary>A move between teams shows on the boards at once, and one that was undone never does.</summary>
     [Fact]
-    public void TeamBoardsFollowEveryMove_AndForgetOneThatWasUndone()
+    public void TeamBoardsFollowEveryMoveAndForgetOneThatWasUndone()
     {
         var asker = User("GB", """{"PlayerLevel":"700000"}""");
         var (first, second) = world.Atomically(() => (world.World.Teams[0], world.World.Teams[1]));

@@ -16,7 +16,7 @@ public sealed class RivalRaceTests : IDisposable
     private long Now => clock.Now.ToUnixTimeMilliseconds();
 
     [Fact]
-    public void AnHourRaceHasFiveOthersWithNamesOfTheirOwn_WhoseFiguresStopAnHourAfterTheJoin()
+    public void AnHourRaceHasFiveOthersWithNamesOfTheirOwnWhoseFiguresStopAnHourAfterTheJoin()
     {
         var user = server.Register("device");
         var (start, end) = (Now - 3_600_000, Now + 12 * 3_600_000);
@@ -54,7 +54,7 @@ public sealed class RivalRaceTests : IDisposable
     }
 
     [Fact]
-    public void AJoinAfterAFinishedBalloonRaceMakesANewGroup_InTheSameWeekendAndStage()
+    public void AJoinAfterAFinishedBalloonRaceMakesANewGroupInTheSameWeekendAndStage()
     {
         var user = server.Register("device");
         var (start, end) = (Now - 3_600_000, Now + 48 * 3_600_000);

@@ -15,7 +15,7 @@ public sealed class TeamBattleTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void APlayerWithoutATeam_AndAMonday_HaveNoBattle()
+    public void APlayerWithoutATeamAndAMondayHaveNoBattle()
     {
         var loner = Player("n");
         Assert.Equal(TeamBattleOperations.NoTeam, server.Send("v1/queryTeamBattleInfo", Body(loner)).Code());
@@ -29,7 +29,7 @@ public sealed class TeamBattleTests : IDisposable
     }
 
     [Fact]
-    public void SavedPointsAdd_TheWorldScoresOverTime_AndTheEndedBattleIsFrozen()
+    public void SavedPointsAddTheWorldScoresOverTimeAndTheEndedBattleIsFrozen()
     {
         var player = Player("p");
         var teamId = Found(player);
@@ -71,7 +71,7 @@ public sealed class TeamBattleTests : IDisposable
     }
 
     [Fact]
-    public void AMemberWhoScoredForAnotherTeamThisWeekIsBarred_AndScoresNothingMore()
+    public void AMemberWhoScoredForAnotherTeamThisWeekIsBarredAndScoresNothingMore()
     {
         var (hopper, leader) = (Player("h"), Player("l"));
         Found(hopper);
@@ -88,7 +88,7 @@ public sealed class TeamBattleTests : IDisposable
     }
 
     [Fact]
-    public void ARivalTeamAnswersAsAnyTeam_AndABadSaveIsRefused()
+    public void ARivalTeamAnswersAsAnyTeamAndABadSaveIsRefused()
     {
         var player = Player("r");
         Found(player);

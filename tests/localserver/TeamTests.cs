@@ -16,7 +16,7 @@ public sealed class TeamTests : IDisposable
     public void Dispose() => server.Dispose();
 
     [Fact]
-    public void ANewPlayerFindsATeam_JoinsIt_Chats_AndItsLifeRequestIsAnsweredByMail()
+    public void ANewPlayerFindsATeamJoinsItChatsAndItsLifeRequestIsAnsweredByMail()
     {
         var player = Player("a", level: 20);
         var offered = Offered(player);
@@ -63,7 +63,7 @@ public sealed class TeamTests : IDisposable
     }
 
     [Fact]
-    public void GivingAndClaimingCountOnce_AndNeverForOnesOwnRequest()
+    public void GivingAndClaimingCountOnceAndNeverForOnesOwnRequest()
     {
         var (giver, asker) = (Player("g", 30), Player("k", 30));
         var teamId = (string)Offered(giver)[0][0];
@@ -87,7 +87,7 @@ public sealed class TeamTests : IDisposable
     }
 
     [Fact]
-    public void AFoundedTeamFillsFromTheWorld_AndItsLeaderAloneAppointsAdmins()
+    public void AFoundedTeamFillsFromTheWorldAndItsLeaderAloneAppointsAdmins()
     {
         var leader = Player("l", 40);
         var created = server.Send("v1/createTeam", Body(leader, "150", "Night Owls", "We play late", 1, 0, ""));
@@ -131,7 +131,7 @@ public sealed class TeamTests : IDisposable
     }
 
     [Fact]
-    public void JoiningRefusesClosedFullAndTooHighTeams_AndMovesAPlayerFromItsTeam()
+    public void JoiningRefusesClosedFullAndTooHighTeamsAndMovesAPlayerFromItsTeam()
     {
         var leader = Player("c", 40);
         var closed = (string)server.Send("v1/createTeam", Body(leader, "100", "Closed club", "d", 2, 0, ""))[1];
@@ -153,7 +153,7 @@ public sealed class TeamTests : IDisposable
     }
 
     [Fact]
-    public void ABoardMovesOnByItselfInTheTeamsLanguage_BoundedAfterALongAbsence()
+    public void ABoardMovesOnByItselfInTheTeamsLanguageBoundedAfterALongAbsence()
     {
         var player = Player("b", 30);
         var teamId = (string)Offered(player)[0][0];

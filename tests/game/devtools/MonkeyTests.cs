@@ -12,6 +12,18 @@ public class MonkeyTests
         Assert.InRange(monkey.Locks, 1, int.MaxValue);
     }
 
+    /// <summary>A game that stops answering shortly before the run's end is still found locked: the run goes on until it knows.</summary>
+    [Fact]
+    public void ALockThatBeginsAsTheRunEndsIsStillCounted()
+    {
+        const float Minutes = 1f, FreezeAt = 50f;
+        void FreezeLate() => Timers.After(FreezeAt, () => (EventSystem.Enabled, Time.Scale) = (false, 0f));
+
+        using var monkey = new Monkey(seed: 5, afterEachStart: FreezeLate);
+        monkey.Run(Minutes);
+        Assert.InRange(monkey.Locks, 1, int.MaxValue);
+    }
+
     /// <summary>Nothing can be done behind a loading screen: it is a lock only once it stays far longer than a request may take.</summary>
     [Theory]
     [InlineData(45f, false)]

@@ -236,6 +236,60 @@ public sealed class OfferTests : IDisposable
         Assert.Equal([(1, 6000), (10, 2), (13, 2), (3, 60)], packs.GetReward()!.Select(reward => (reward.item.ID, reward.num)));
     }
 
+    [Fact]
+    public void ANewPayerToBeIsSoldTheSeasonPassWithTheMovesWhichGoOnAndOpenThePassOnce()
+    {
+        var pass = GameEntry.GamePassService;
+        Records.SetPlayerLevel(37);
+        Records.SetPlayerFirstLoginTime(Time.Now.AddDays(-10));
+        pass.RefreshData();
+        Assert.True(pass.IsOpenActivity && !pass.IsOpenTokenReward);
+
+        game.Start("playBtn");
+        RunOutOfMoves();
+        var window = World.FindAll<AddStepCountWindow>().Single();
+        Assert.Equal(3, GameEntry.AddStepGiftPackService.ActiveGiftPackData?.ID);
+        Assert.Equal((true, false), (window.dedavIzuvItem.Node.ActiveInHierarchy, window.addMovesPackItem.Node.ActiveInHierarchy));
+        var moves = window.viewModel.AddStepNum;
+        Assert.Equal($"+{moves}", window.dedavIzuvItem.stepNumText.Text);
+        Assert.Contains($"{moves}", window.dedavIzuvItem.TipTextStr);
+
+        game.Tap("passBtn", "storeBuyBtn");
+        game.Host.Run(InPayService.StorePatience + 2f);
+        Assert.Equal((moves, 0), (MovesOnceResumed(), PaidMoves.Count));
+        Assert.True(pass.IsOpenTokenReward);
+
+        // A player who has paid is offered the moves pack from then on; the pass's card does not come again.
+        RunOutOfMoves();
+        window = World.FindAll<AddStepCountWindow>().Single();
+        Assert.NotEqual(3, GameEntry.AddStepGiftPackService.ActiveGiftPackData?.ID);
+        Assert.Equal((false, true), (window.dedavIzuvItem.Node.ActiveInHierarchy, window.addMovesPackItem.Node.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void TheLastChanceOfferShowsThePassOnlyWhileItRunsUnbought()
+    {
+        var pass = GameEntry.GamePassService;
+        foreach (var (level, shows) in new[] { (36, false), (37, true) })
+        {
+            Records.SetPlayerLevel(level);
+            pass.RefreshData();
+            GameEntry.UIManager.OpenVideoAddStepWindow(new EliminatePauseData { level = level }, Note);
+            game.Await("NotStep");
+            var window = World.FindAll<NotStepWindow>().Single();
+            Assert.Equal(shows, window.dedavIzuvItem.Node.ActiveInHierarchy);
+            if (shows)
+            {
+                // Bought elsewhere while the window is open: the card goes at once.
+                pass.OpenTokenReward();
+                Assert.False(window.dedavIzuvItem.Node.ActiveInHierarchy);
+            }
+
+            window.Hide(ignoreAnimation: true);
+            game.Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        }
+    }
+
     [Theory]
     [InlineData(0, 0, 0, true)]
     [InlineData(1, 0, 0, false)]

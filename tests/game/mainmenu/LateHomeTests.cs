@@ -11,7 +11,7 @@ public sealed class LateHomeTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheLateHomeShowsFullColumnsAndTheWholeFamilyWalking_WithNoPopUpLeft()
+    public void TheLateHomeShowsFullColumnsAndTheWholeFamilyWalkingWithNoPopUpLeft()
     {
         game.RunUntilHome();
         LateHome.Advance();

@@ -208,7 +208,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void ALandingShakesByTheAnimatorWhenThereIsOne_ElseByAPunchThatEndsAtRest()
+    public void ALandingShakesByTheAnimatorWhenThereIsOneElseByAPunchThatEndsAtRest()
     {
         var punched = Ui.Box(100f, 100f).Add(new MainMenuShakeView());
         Menu.With(punched.Node);
@@ -232,7 +232,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void AnUnlockedBoostersIconsGatherWhereTheyAreLaidOut_AndEachGoesWhenItsFlightEnds()
+    public void AnUnlockedBoostersIconsGatherWhereTheyAreLaidOutAndEachGoesWhenItsFlightEnds()
     {
         var entry = Menu.propRewardEntry;
         var laidOut = entry.rewardIcons.Select(icon => icon.Node.Position).ToArray();

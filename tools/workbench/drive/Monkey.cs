@@ -15,6 +15,9 @@ public sealed class Monkey : IDisposable
     /// </summary>
     private const int LoadingLockSeconds = 90;
 
+    /// <summary>Where a report looks at what a tap would reach: the middle, the start button's row and the tabs' row.</summary>
+    private static readonly Vector2[] ProbePoints = [new(0.5f, 0.5f), new(0.7f, 0.17f), new(0.5f, 0.05f)];
+
     private static readonly HashSet<string> LoadingScreens =
         [nameof(LoadingWindow), nameof(GameLoadingWindow), nameof(LaunchLoadingWindow), nameof(LoadingProgressWindow)];
 
@@ -25,7 +28,10 @@ public sealed class Monkey : IDisposable
     private const float SettleSeconds = 5f;
 
     /// <summary>The inputs that a report of a lock or an error lists, the latest last.</summary>
-    private const int InputsKept = 20;
+    private const int InputsShown = 20;
+
+    /// <summary>Enough to reach back past a lock's tries to the inputs that led to it.</summary>
+    private const int InputsKept = 1000;
 
     private readonly int seed;
     private readonly Random random;
@@ -35,7 +41,7 @@ public sealed class Monkey : IDisposable
     private readonly Player player;
     private readonly HashSet<string> reported = [];
     private readonly List<string> history = [];
-    private readonly Queue<string> inputs = [];
+    private readonly Queue<(long Frame, string What)> inputs = [];
     private string lastState = "";
     private bool failing = true;
     private long framesPlayed;
@@ -49,7 +55,7 @@ public sealed class Monkey : IDisposable
         (this.seed, random, this.afterEachStart) = (seed, new Random(seed), afterEachStart);
         var (width, height) = window is { } size ? (size.X, size.Y) : (Screen.DefaultWidth, Screen.DefaultHeight);
         var host = new TestHost(seed, width: width, height: height);
-        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), random, Count, () => failing);
+        server = new UnreliableServer(HeadlessGame.OpenLocalServer(), seed, Count, () => failing);
         game = new HeadlessGame(host, new GameOptions { Server = server, AgentFaults = AgentFaultAtRandom });
         player = new Player(game);
         afterEachStart?.Invoke();
@@ -67,6 +73,9 @@ public sealed class Monkey : IDisposable
 
     public SortedSet<string> WindowsSeen { get; } = [];
 
+    /// <summary>Days that the game's calendar went through over the run, restarts and skips of the clock included.</summary>
+    public double DaysPassed { get; private set; }
+
     /// <summary>For the server and each agent, how many calls were made to fail by each fault, and how many went through ("None").</summary>
     public SortedDictionary<string, int> FaultsMade { get; } = [];
 
@@ -83,6 +92,7 @@ public sealed class Monkey : IDisposable
     /// <param name="days">Game days that the clock runs through over the run, in even steps, so that the features' days and weeks turn.</param>
     public void Run(float minutes, int? startLevel = null, int days = 0)
     {
+        var started = Time.Calendar.GetUtcNow();
         if (startLevel is { } level)
         {
             game.RunUntilStarted();
@@ -113,6 +123,7 @@ public sealed class Monkey : IDisposable
         }
 
         CheckPurchases();
+        DaysPassed = Math.Round((Time.Calendar.GetUtcNow() - started).TotalDays, 1);
     }
 
     public void Dispose()
@@ -196,7 +207,7 @@ public sealed class Monkey : IDisposable
 
     private void Note(string what)
     {
-        inputs.Enqueue($"{(float)framesPlayed / Time.StepsPerSecond:0.0} s: {what}");
+        inputs.Enqueue((framesPlayed, $"{(float)framesPlayed / Time.StepsPerSecond:0.0} s: {what}"));
         if (inputs.Count > InputsKept)
         {
             inputs.Dequeue();
@@ -257,15 +268,42 @@ public sealed class Monkey : IDisposable
         var picture = Path.Combine(Path.GetTempPath(), $"monkey-{seed}-{name}.png");
         Host.Shot(picture);
         Console.Error.WriteLine(
-            $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\nThe last inputs:\n{string.Join('\n', inputs)}");
+            $"Seed {seed}, at {framesPlayed / Time.StepsPerSecond} s ({picture}): {what}\n{LastInputs()}\n"
+            + $"A tap reaches:\n{string.Join('\n', ProbePoints.Select(Reached))}");
+    }
+
+    /// <summary>The inputs up to the last change, and how many have changed nothing since.</summary>
+    private string LastInputs()
+    {
+        var before = inputs.Where(input => input.Frame <= lastChange).TakeLast(InputsShown).Select(input => input.What);
+        var since = inputs.Count(input => input.Frame > lastChange);
+        return $"The last inputs before the last change:\n{string.Join('\n', before)}\n{since} inputs since changed nothing.";
+    }
+
+    /// <summary>What is in front at a point of the screen, to tell what holds the input when nothing can be tapped.</summary>
+    private static string Reached(Vector2 share)
+    {
+        var point = share * Screen.Size;
+        var top = EventSystem.HitTop(point);
+        var control = EventSystem.HandlerOf<IPointerClickHandler>(top);
+        var interactable = control?.Get<Selectable>() is { } selectable ? $", interactable {selectable.IsInteractable}" : "";
+        return $"{point.X:0},{point.Y:0}: {top?.Path ?? "nothing"}{(control is null ? "" : $" (answered by {control.Path}{interactable})")}";
     }
 
     /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>
-    private sealed class UnreliableServer(HttpMessageHandler server, Random random, Action<string> count, Func<bool> failing) : DelegatingHandler(server)
+    /// <remarks>
+    /// The archive's transfers call from a worker thread, at moments that vary from run to run. So the draw is not taken from the
+    /// monkey's generator, which that would disturb, but made from the path and how often it has been asked for.
+    /// </remarks>
+    private sealed class UnreliableServer(HttpMessageHandler server, int seed, Action<string> count, Func<bool> failing) : DelegatingHandler(server)
     {
+        private const int FaultOdds = 20;
+
+        private readonly Dictionary<string, int> calls = [];
+
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            var fault = failing() ? random.Next(20) : int.MaxValue;
+            var fault = failing() ? Draw(request.RequestUri?.AbsolutePath ?? "") : int.MaxValue;
             count(fault switch { 0 => "Server Refused", 1 => "Server Error", 2 => "Server Silent", _ => "Server None" });
             return fault switch
             {
@@ -274,6 +312,24 @@ public sealed class Monkey : IDisposable
                 2 => new TaskCompletionSource<HttpResponseMessage>().Task.WaitAsync(cancellationToken),
                 _ => base.SendAsync(request, cancellationToken),
             };
+        }
+
+        private int Draw(string path)
+        {
+            int call;
+            lock (calls)
+            {
+                call = calls[path] = calls.GetValueOrDefault(path) + 1;
+            }
+
+            // A hash of its own: the framework's string hashes change from process to process.
+            var hash = (uint)seed ^ 2166136261u;
+            foreach (var character in $"{path}#{call}")
+            {
+                hash = (hash ^ character) * 16777619u;
+            }
+
+            return new Random((int)hash).Next(FaultOdds);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class Tour(HeadlessGame game)
     private static readonly string[] TryAgainButtons = ["tryAgainBtn", "tryAgainBtn2"];
 
     /// <summary>What may stand between a finished level and the main screen, in the order to try them.</summary>
-    private static readonly string[] WaysOn = ["continueButton", "continueButton2", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton", "closeButton"];
+    private static readonly string[] WaysOn = ["continueButton", "continueButton2", "tapBtn", "closeBtn", "skipButton", "tutoralCloseBtn", "getButton", "adCloseBtn", "cancelButton", "closeButton", "continueBtn"];
 
     /// <summary>The main screen's own windows and the loading covers, which are no stop on the way to it.</summary>
     private static readonly string[] Screens =

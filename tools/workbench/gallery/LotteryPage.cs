@@ -3,7 +3,7 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The prize wheel, at rest with two of the day's five spins made, and the welcome-back gift.</summary>
+/// <summary>The prize wheel, at rest with two of the day's five spins made.</summary>
 public sealed class LotteryPage : IGalleryPage
 {
     public IEnumerable<GalleryShot> Shots =>
@@ -17,8 +17,5 @@ public sealed class LotteryPage : IGalleryPage
             GameEntry.LotteryService.RefreshData();
             ui.OpenLotteryWindow(null);
         }),
-        new("ReturnRewardWindow", _ => GameEntry.RewardService.IssueReward(
-            GameEntry.SwzDataManager.Get<Tabula_ReturnRewardData.Sheet1>(1)!.Reward, ReturningPlayerService.RewardReason, false,
-            RewardBoxSkin.Skin1, null, RewardService.RewardTitle.ReturnReward)),
     ];
 }

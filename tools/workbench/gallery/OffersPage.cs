@@ -2,56 +2,34 @@ using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The windows that sell something, and the settings.</summary>
+/// <summary>The packs sold for a while, and the offer to remove the ads.</summary>
 public sealed class OffersPage : IGalleryPage
 {
-    private static readonly (string Prefix, EliminateLevelType Type, int Continues, KnapsackItemType Booster)[] Themes =
-    [
-        ("", EliminateLevelType.NormalLevel, 0, KnapsackItemType.InHammer),
-        ("Hard", EliminateLevelType.HardLevel, 1, KnapsackItemType.PreBomb),
-        ("SuperHard", EliminateLevelType.SuperHardLevel, 3, KnapsackItemType.PreSame),
-    ];
-
     public IEnumerable<GalleryShot> Shots =>
     [
-        .. Themes.SelectMany(theme => Themed(theme.Prefix, theme.Type, theme.Continues, theme.Booster)),
-        new("BuyLifeWindow", OpenWithoutLives),
-        new("BuyLifeWindowWithTeams", OpenShortOfLivesWithTeamsOpen),
-        new("ShopWindow", ui => ui.OpenShopWindow("", null)) { Wait = 1.5f },
-        new("NavigationShopWindow", ui => ui.OpenNavigationShopWindow(null)),
-        new("SettingWindow", ui => ui.OpenSettingWindow()),
-        new("LanguageWindow", ui => ui.OpenLanguageWindow()),
-        new("RateWindow", ui => ui.OpenRateWindow(null)),
+        new("NovicePackWindow", ui =>
+        {
+            AtLevel(8);
+            GameEntry.NovicePackService.RefreshData();
+            ui.OpenNovicePackWindow(null);
+        }),
+        new("TravelDealWindow", ui =>
+        {
+            // Whatever the day of the gallery's calendar, the weekend pack is on as if it were a weekend.
+            AtLevel(20);
+            GameEntry.TravelDealService.SetTestAppPay();
+            ui.OpenTravelDealWindow(null);
+        }),
+        new("OneOfThreePackWindow", ui =>
+        {
+            AtLevel(30);
+            GameEntry.PlayerManager.SetPlayerContinueWinLevel(3);
+            GameEntry.OneOfThreePackService.RefreshData();
+            ui.OpenOneOfThreePackWindow(null);
+        }),
+        new("RemoveAdsWindow", ui => ui.OpenRemoveAdsWindow(null, null, true)),
+        new("RemoveAdsSuccessWindow", ui => ui.OpenRemoveAdsSuccessWindow(null, null, false)),
     ];
 
-    private static GalleryShot[] Themed(string prefix, EliminateLevelType type, int continues, KnapsackItemType booster) =>
-    [
-        new(prefix + "AddStepCountWindow", ui => ui.OpenGoldCoinAddStepWindow(OutOfMoves(type, continues), null)),
-        new(prefix + "NotStepWindow", ui => ui.OpenVideoAddStepWindow(OutOfMoves(type, continues), null)),
-        new(prefix + "VideoStepWindow", ui => ui.OpenVideoRewardStepWindow(OutOfMoves(type, continues), null)),
-        new(prefix + "VideoStepNextWindow", ui => ui.OpenVideoRewardStepFinishWindow(OutOfMoves(type, continues), null)),
-        new(prefix + "BuyPropWindow", ui => ui.OpenBuyPropWindow(booster, type, null)),
-    ];
-
-    private static EliminatePauseData OutOfMoves(EliminateLevelType type, int continues)
-    {
-        const int Level = 24;
-        GameEntry.PlayerManager.SetPlayerLevel(Level);
-        GameEntry.AdControlService.UpdatePlayerLocalData(AdControlService.UpdateAdDataSource.LevelSuc);
-        return new() { level = Level, levelType = type, addStepNumAfterFailled = continues };
-    }
-
-    private static void OpenWithoutLives(UIManager ui)
-    {
-        GameEntry.PlayerLifeService.ChangeLifeNum(-GameEntry.PlayerLifeService.Life, 1, "", 0, 0);
-        ui.OpenBuyLifeWindow(true, null);
-    }
-
-    /// <summary>Teams are open to the player, who could use a life: the window shows the way to the team's lives.</summary>
-    private static void OpenShortOfLivesWithTeamsOpen(UIManager ui)
-    {
-        GameEntry.PlayerManager.SetPlayerLevel(24);
-        GameEntry.PlayerLifeService.ChangeLifeNum(2 - GameEntry.PlayerLifeService.Life, 1, "", 0, 0);
-        ui.OpenBuyLifeWindow(true, null);
-    }
+    private static void AtLevel(int level) => GameEntry.PlayerManager.SetPlayerLevel(level);
 }

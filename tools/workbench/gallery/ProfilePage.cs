@@ -11,6 +11,11 @@ public sealed class ProfilePage : IGalleryPage
 
     public IEnumerable<GalleryShot> Shots =>
     [
+        new("ShopWindow", ui => ui.OpenShopWindow("", null)) { Wait = 1.5f },
+        new("NavigationShopWindow", ui => ui.OpenNavigationShopWindow(null)),
+        new("SettingWindow", ui => ui.OpenSettingWindow()),
+        new("LanguageWindow", ui => ui.OpenLanguageWindow()),
+        new("RateWindow", ui => ui.OpenRateWindow(null)),
         new("PlayerProfileWindow", ui =>
         {
             Believable();

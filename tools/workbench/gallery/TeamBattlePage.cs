@@ -3,7 +3,7 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The team battle's windows through a week of the local server's battle, and the team gift's packs.</summary>
+/// <summary>The team battle's windows through a week of the local server's battle.</summary>
 public sealed class TeamBattlePage : IGalleryPage
 {
     private const int Level = 40;
@@ -39,11 +39,6 @@ public sealed class TeamBattlePage : IGalleryPage
             host.RunUntil(() => battle.IsExistUnReward, 20f);
             ui.OpenTeamBattleRewardWindow(null);
         }) { Wait = 2.5f },
-        new("TeamGiftWindow", (ui, host) =>
-        {
-            OnAGiftDay(host);
-            ui.OpenTeamGiftWindow(null);
-        }) { Wait = 1.5f },
     ];
 
     /// <summary>A player whose founded team has filled up, some hours into a battle, with its points sent.</summary>
@@ -72,18 +67,8 @@ public sealed class TeamBattlePage : IGalleryPage
         }
     }
 
-    private static void OnAGiftDay(TestHost host)
-    {
-        var now = GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
-        var toFriday = ((int)DayOfWeek.Friday - (int)now.DayOfWeek + 7) % 7;
-        Time.Skip(TimeSpan.FromDays(toFriday).TotalSeconds + 60);
-        host.Run(1f);
-        FoundTeam(host);
-        GameEntry.PlayerManager.SetTeamGiftReward((int)TeamGiftService.TeamGiftType.BronzeTeamGift, true);
-        GameEntry.TeamGiftService.RefreshData();
-    }
-
-    private static void FoundTeam(TestHost host)
+    /// <summary>The player founds a team of their own, past the level where teams open.</summary>
+    internal static void FoundTeam(TestHost host)
     {
         var player = GameEntry.PlayerManager;
         player.SetPlayerLevel(Math.Max(Level, player.GetPlayerLevel()));

@@ -9,6 +9,7 @@ namespace Brightmoor;
 public sealed class DedavIzuvBonusBankView : Component
 {
     public const int CoinsInShower = 10;
+    private const int ClaimTextId = 9007;
     public const float CoinFlightSeconds = 0.5f;
     public const float CoinSpacingSeconds = 0.08f;
     public const int PathPoints = 20;
@@ -106,7 +107,7 @@ public sealed class DedavIzuvBonusBankView : Component
                         Note(width: 440f).Out(out view.tipText),
                         Box(440f, 60f, ProgressBar(440f, 56f, "yellow").Out(out view.progressBar), Lettering("", 34f).Out(out view.fillValueText)))),
                 Row(12f,
-                    TextButton(ButtonStyle.Go, "", 180f, 90f).Localized(9007).Out(out view.claimButton).Hidden(),
+                    TextButton(ButtonStyle.Go, "", 180f, 90f).Localized(ClaimTextId).Out(out view.claimButton).Hidden(),
                     IconButton("icons/info", size: 80f).Out(out view.rewardPreviewButton).Hidden()).Anchor(Anchors.TopRight, -60f, -50f)),
             Layer(Box(10f, 10f).Anchor(Anchors.Center, 0f, 300f).OutNode(out view.coinFlyStartPoint)).Floating().OutNode(out view.coinFlyParentGo).Hidden())
             .Also(view);

@@ -6,6 +6,7 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
     private const float ListWidth = DedavIzuvItemView.Width;
     private const float ListHeight = 900f;
     private const float ListSpacing = 12f;
+    private const int PremiumTextId = 9004;
 
     public Label titleText = null!, freeTitleText = null!, tokenTitleText = null!, activityCountdownText = null!, progressRateText = null!;
     public Label targetNumText = null!, coinTargetText = null!, buyBtnText = null!, discountText = null!, discountCountdownText = null!;
@@ -145,6 +146,6 @@ public sealed class DedavIzuvWindow : WindowBase<DedavIzuvViewModel>
         Box(300f, 80f, ProgressBar(300f, 60f, "yellow").Out(out w.progressBar), Lettering("", 36f).Out(out w.progressRateText)),
         Box(250f, 130f,
             TextButton(ButtonStyle.Offer, "", 250f, 110f).OutCaption(out w.buyBtnText).Named("buyBtn").Out(out w.buyBtn).Pulsing(),
-            Column(4f, Icon("pass/perks", 90f), Note("", 30f, 240f).Localized(9004)).OutNode(out w.buyTokenTipGo),
+            Column(4f, Icon("pass/perks", 90f), Note("", 30f, 240f).Localized(PremiumTextId)).OutNode(out w.buyTokenTipGo),
             Row(6f, Tag(out w.discountText, 160f), Countdown(out w.discountCountdownText, 150f)).Anchor(Anchors.Top, 0f, 40f).OutNode(out w.discountGo)))).Node;
 }

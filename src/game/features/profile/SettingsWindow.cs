@@ -3,144 +3,24 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Brightmoor;
 
-public sealed partial class SettingViewModel : WindowViewModel
-{
-    private const int CopiedTextId = 41;
-    private const int RestoredTextId = 60;
-    private const int NothingRestoredTextId = 61;
-    private const int OnThisDeviceTextId = 90722;
-    private const int WithAccountTextId = 90723;
-
-    public SettingViewModel()
-    {
-        MusicCommand = GuardedCommand(OnClickMusicBtn);
-        SoundCommand = GuardedCommand(OnClickSoundBtn);
-        VibrationCommand = GuardedCommand(OnClickVibrationBtn);
-        NotificationCommand = GuardedCommand(OnClickNotificationBtn);
-        LanguageCommand = GuardedCommand(OnClickLanguageBtn);
-        RateCommand = GuardedCommand(() => SdkUtils.This.ShowRateApp());
-        ContactCommand = GuardedCommand(OnClickContactBtn);
-        FacebookCommand = GuardedCommand(OnClickFacebookBtn);
-        AccountCommand = GuardedCommand(OnClickAccountBtn);
-        PrivacyCommand = GuardedCommand(OnClickPrivacyBtn);
-        TermsOfServiceCommand = GuardedCommand(OnClickTermsOfServiceBtn);
-        ResumeCommand = GuardedCommand(OnClickResumeBtn);
-        CopyIDCommand = GuardedCommand(OnClickCopyIDBtn);
-        ChangeNameCommand = GuardedCommand(OnClickChangeNameBtn);
-        ControlCommand = GuardedCommand(OnClickDeveloperBtn);
-    }
-
-    [ObservableProperty] public partial bool IsOpenMusic { get; set; }
-    [ObservableProperty] public partial bool IsOpenSound { get; set; }
-    [ObservableProperty] public partial bool IsOpenVibration { get; set; }
-
-    /// <summary>Shown, but not stored.</summary>
-    [ObservableProperty] public partial bool IsOpenNotification { get; set; }
-
-    [ObservableProperty] public partial bool ContactEnable { get; set; }
-    [ObservableProperty] public partial bool ResumeEnable { get; set; }
-    [ObservableProperty] public partial bool IsSignedIn { get; set; }
-
-    public RelayCommand MusicCommand { get; }
-    public RelayCommand SoundCommand { get; }
-    public RelayCommand VibrationCommand { get; }
-    public RelayCommand NotificationCommand { get; }
-    public RelayCommand LanguageCommand { get; }
-    public RelayCommand RateCommand { get; }
-    public RelayCommand ContactCommand { get; }
-    public RelayCommand FacebookCommand { get; }
-    public RelayCommand AccountCommand { get; }
-    public RelayCommand PrivacyCommand { get; }
-    public RelayCommand TermsOfServiceCommand { get; }
-    public RelayCommand ResumeCommand { get; }
-    public RelayCommand CopyIDCommand { get; }
-    public RelayCommand ChangeNameCommand { get; }
-
-    /// <summary>Runs after a quick run of taps on the hidden developer area.</summary>
-    public RelayCommand ControlCommand { get; }
-
-    public override void Show() => ScrollViewShowPanel();
-
-    public void ScrollViewShowPanel()
-    {
-        (IsOpenMusic, IsOpenSound) = (GameEntry.AudioService.MusicAble, GameEntry.AudioService.AudioAble);
-        (IsOpenVibration, IsSignedIn) = (GameEntry.VibrationService.VibrationAble, GameEntry.PlayerManager.IsAccountLogn);
-        (Interaction, ContactEnable, ResumeEnable) = (true, true, false);
-    }
-
-    private static bool IsRemoveAds(string sku) => GameEntry.InPayService.TryGetInAppPurchaseData(sku, out var product)
-        && GameEntry.SwzDataManager.Rows<Tabula_RemoveAdsData.IAP>().Any(offer => offer.IAPID == product.ID);
-
-    // The console asks for its access code itself, outside developer mode.
-    private static void OnClickDeveloperBtn() => GameEntry.UIManager.OpenGMWindow();
-
-    private void OnClickSoundBtn() => GameEntry.AudioService.AudioAble = IsOpenSound = !IsOpenSound;
-
-    private void OnClickVibrationBtn() => GameEntry.VibrationService.VibrationAble = IsOpenVibration = !IsOpenVibration;
-
-    private void OnClickNotificationBtn() => IsOpenNotification = !IsOpenNotification;
-
-    private static void OnClickLanguageBtn() => GameEntry.UIManager.OpenLanguageWindow();
-
-    private static void OnClickContactBtn() => Support.WriteMail();
-
-    private static void OnClickPrivacyBtn() => SdkUtils.This.ShowPolicy();
-
-    private static void OnClickTermsOfServiceBtn() => Support.OpenTerms();
-
-    private static void OnClickChangeNameBtn() => GameEntry.UIManager.OpenSetPlayerInfoWindow("SettingsWindow", false, _ => { });
-
-    private void OnClickMusicBtn()
-    {
-        GameEntry.AudioService.MusicAble = IsOpenMusic = !IsOpenMusic;
-        if (IsOpenMusic)
-        {
-            GameEntry.AudioService.PlayBackgroundMusic();
-        }
-        else
-        {
-            GameEntry.AudioService.StopMusic();
-        }
-    }
-
-    // The switch reports no result, so the window closes rather than waiting for one.
-    private void OnClickFacebookBtn()
-    {
-        Close();
-        GameEntry.PlayerManager.ChangeToDistinctData();
-    }
-
-    // Tells the player where the progress is kept, which also says whether signing out is possible.
-    private void OnClickAccountBtn() =>
-        TipsToast.Show(this.GetLocalText(GameEntry.PlayerManager.IsAccountLogn ? WithAccountTextId : OnThisDeviceTextId));
-
-    private void OnClickCopyIDBtn()
-    {
-        SdkUtils.This.CopyToClipboard($"Version:{Device.AppVersion} ID:{GameEntry.PlayerManager.GetUserId()}");
-        TipsToast.Show(this.GetLocalText(CopiedTextId));
-    }
-
-    private void OnClickResumeBtn()
-    {
-        Interaction = false;
-        GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true, () => Interaction = true);
-        GameEntry.InPayService.ResumePay((error, skus) =>
-        {
-            GameEntry.LoadingService.CloseLoadingWindow();
-            Interaction = true;
-            var isRestored = string.IsNullOrEmpty(error) && skus.Any(IsRemoveAds);
-            if (isRestored)
-            {
-                GameEntry.AdsService.OnRemoveAdEvent();
-            }
-
-            TipsToast.Show(this.GetLocalText(isRestored ? RestoredTextId : NothingRestoredTextId));
-        });
-    }
-}
-
 public sealed class SettingsWindow : WindowBase<SettingViewModel>
 {
+    private const int MusicTextId = 90710;
+    private const int SoundTextId = 90711;
+    private const int VibrationTextId = 90712;
+    private const int AlertsTextId = 90713;
+    private const int ChangeNameTextId = 58;
+    private const int LanguageTextId = 52;
+    private const int RateTextId = 53;
+    private const int SupportTextId = 54;
+    private const int AccountTextId = 2603;
+    private const int SignOutTextId = 57;
+    private const int RestoreTextId = 59;
+    private const int PrivacyTextId = 56;
+    private const int TermsTextId = 90714;
+    private const int CopyIdTextId = 90715;
+    private const int TitleTextId = 51;
+
     public Button closeBtn = null!;
     public Button languageBtn = null!;
     public Button rateBtn = null!;
@@ -198,25 +78,24 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     [WindowTemplate<SettingsWindow>(UIWindowNameType.SettingWindow, GameConst.Window2 + "/SettingsWindow")]
     private static Node Layout(SettingsWindow w)
     {
-        const int TitleTextId = 51;
         var dialog = Dialog(w.Theme, out var title, out w.closeBtn,
             Well(Grid(2, SettingsButtonToggle.Cell, 8f,
-                w.music = SettingsButtonToggle.Create("music", textId: 90710),
-                w.sound = SettingsButtonToggle.Create("sound", textId: 90711),
-                w.vibration = SettingsButtonToggle.Create("vibrate", textId: 90712),
-                w.notification = SettingsButtonToggle.Create("bell", textId: 90713))),
-            Wide("icons/edit", textId: 58).Out(out w.changeNameBtn),
-            Wide("icons/globe", textId: 52).Out(out w.languageBtn),
-            Wide("currency/star", textId: 53).Out(out w.rateBtn),
-            Wide("icons/mail", textId: 54).Out(out w.contactBtn),
-            Wide("icons/key", textId: 2603).Out(out w.accountBtn),
-            Wide("icons/user", textId: 57).Out(out w.facebookBtn),
-            Wide("icons/retry", textId: 59).Out(out w.resumeBtn),
+                w.music = SettingsButtonToggle.Create("music", textId: MusicTextId),
+                w.sound = SettingsButtonToggle.Create("sound", textId: SoundTextId),
+                w.vibration = SettingsButtonToggle.Create("vibrate", textId: VibrationTextId),
+                w.notification = SettingsButtonToggle.Create("bell", textId: AlertsTextId))),
+            Wide("icons/edit", textId: ChangeNameTextId).Out(out w.changeNameBtn),
+            Wide("icons/globe", textId: LanguageTextId).Out(out w.languageBtn),
+            Wide("currency/star", textId: RateTextId).Out(out w.rateBtn),
+            Wide("icons/mail", textId: SupportTextId).Out(out w.contactBtn),
+            Wide("icons/key", textId: AccountTextId).Out(out w.accountBtn),
+            Wide("icons/user", textId: SignOutTextId).Out(out w.facebookBtn),
+            Wide("icons/retry", textId: RestoreTextId).Out(out w.resumeBtn),
             Divider(),
             Grid(2, SmallButton, 14f,
-                Small(textId: 56).Out(out w.privacyBtn),
-                Small(textId: 90714).Out(out w.termsBtn),
-                Small(textId: 90715).Out(out w.copyIdBtn)));
+                Small(textId: PrivacyTextId).Out(out w.privacyBtn),
+                Small(textId: TermsTextId).Out(out w.termsBtn),
+                Small(textId: CopyIdTextId).Out(out w.copyIdBtn)));
         title.Localized(TitleTextId);
 
         // An unmarked corner: ten quick taps on it lead to the developer console.

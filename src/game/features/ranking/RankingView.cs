@@ -13,6 +13,10 @@ public sealed class RankingView : WindowBase, INavigationPage
     private const int ShownLayerOrder = 50;
 
     private const int ComingSoonTextId = 92200;
+    private const int PlayersTextId = 1006;
+    private const int TeamsTextId = 1007;
+    private const int WorldTextId = 1008;
+    private const int CountryTextId = 1009;
     private const float ListWidth = RankingItem.Width;
     private const float TabBarRoom = 200f;
 
@@ -95,8 +99,8 @@ public sealed class RankingView : WindowBase, INavigationPage
     private static Node Layout(RankingView w)
     {
         w.enableWindowAudio = false;
-        var (players, teams) = (BigTab("players", 1006, "icons/user", out w.entryTextPayers), BigTab("teams", 1007, "icons/team", out w.entryTextTeams));
-        var (global, local) = (SmallTab("global", 1008, "icons/globe", out w.entryTextGlobal), SmallTab("local", 1009, "icons/flag", out w.entryTextLocal));
+        var (players, teams) = (BigTab("players", PlayersTextId, "icons/user", out w.entryTextPayers), BigTab("teams", TeamsTextId, "icons/team", out w.entryTextTeams));
+        var (global, local) = (SmallTab("global", WorldTextId, "icons/globe", out w.entryTextGlobal), SmallTab("local", CountryTextId, "icons/flag", out w.entryTextLocal));
         w.entryBtn = [players, teams, global, local];
         w.entrySelectGo = [Lit(players), Lit(teams), Lit(global), Lit(local)];
         w.entryUnSelectGo = [Unlit(players), Unlit(teams)];

@@ -2,69 +2,6 @@ using CommunityToolkit.Mvvm.ComponentModel;
 
 namespace Zarn.Framework.RuruvEzur;
 
-/// <summary>Invites the player into the next balloon race of its stage; Start joins a group and opens the race.</summary>
-public sealed partial class RovezOrodeduStartView : RaceStartViewModel
-{
-    public const int FirstTitleTextId = 2804;
-    public const string PlayerInfoOpener = "帆船竞赛";
-
-    [ObservableProperty] public partial string? Tips { get; set; }
-    [ObservableProperty] public partial string? CountdownStr { get; set; }
-
-    public Action<RovezOrodeduStartView>? OnWindowHide { get; set; }
-
-    private static RovezOrodeduService Service => GameEntry.RovezOrodeduService;
-
-    public override void Show()
-    {
-        base.Show();
-        WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.RovezOrodeduStartWindow, 1);
-        Service.ActivityCountdownChanged += OnRiroDuvoCountdownChanged;
-        var title = FirstTitleTextId + (Service.Stage is 1 or 2 ? Service.Stage : 0);
-        (Tittle, Tips) = (this.GetLocalText(title), this.GetLocalText(title + 3));
-        SetRovezOrodeduModelEntry(Service);
-    }
-
-    public override void Hide()
-    {
-        Service.ActivityCountdownChanged -= OnRiroDuvoCountdownChanged;
-        base.Hide();
-    }
-
-    public override void OnStartBtn()
-    {
-        if (!AcceptClick())
-        {
-            return;
-        }
-
-        if (GameEntry.PlayerManager.IsSetPlayerNick())
-        {
-            GameStart.Instance.StartRoutine(Joining(Service.JoinRovezOrodedu, OnJoined));
-            return;
-        }
-
-        var (onHide, process) = (OnWindowHide, needProcess);
-        GameEntry.UIManager.OpenSetPlayerInfoWindow(PlayerInfoOpener, false, _ => GameEntry.UIManager.OpenRovezOrodeduStartWindow(onHide, process));
-    }
-
-    public void SetRovezOrodeduModelEntry(RovezOrodeduService service) =>
-        CountdownStr = service.ActivityCountdown is { } countdown && service.ActivityState is RovezOrodeduService.RovezOrodeduStateType.ActivityTime
-            or RovezOrodeduService.RovezOrodeduStateType.RaceTime or RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward
-            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
-            : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
-
-    protected override void ReportHide() => OnWindowHide?.Invoke(this);
-
-    private void OnRiroDuvoCountdownChanged(RovezOrodeduService service) => SetRovezOrodeduModelEntry(service);
-
-    private void OnJoined()
-    {
-        HideRequest.Raise();
-        GameEntry.UIManager.OpenRovezOrodeduWindow(needProcess ? _ => OnWindowHide?.Invoke(this) : null);
-    }
-}
-
 public sealed class RovezOrodeduStartWindow : WindowBase<RovezOrodeduStartView>
 {
     public Label Tittle = null!, Tips = null!, StartText = null!, countdownText = null!;
@@ -89,28 +26,6 @@ public sealed class RovezOrodeduStartWindow : WindowBase<RovezOrodeduStartView>
         Paragraph(size: 44f, width: 680f).Out(out w.Tips),
         Countdown(out w.countdownText, 300f),
         TextButton(ButtonStyle.Go).OutCaption(out w.StartText).Out(out w.startBtn).With(Spinner().Sized(80f, 80f).OutNode(out w.loading)));
-}
-
-/// <summary>The balloon race's rules.</summary>
-public sealed partial class RovezOrodeduRuleView : RaceRuleViewModel<RovezOrodeduRuleView>
-{
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? Tip1 { get; set; }
-    [ObservableProperty] public partial string? Tip2 { get; set; }
-    [ObservableProperty] public partial string? Tip3 { get; set; }
-    [ObservableProperty] public partial string? Tip4 { get; set; }
-    [ObservableProperty] public partial string? Tip5 { get; set; }
-    [ObservableProperty] public partial string? CloseTip { get; set; }
-
-    public override void Show()
-    {
-        base.Show();
-        Interaction = false;
-        (Title, Tip1, Tip2, Tip3) = (this.GetLocalText(RovezOrodeduViewModel.TitleTextId), this.GetLocalText(2817), this.GetLocalText(2811), this.GetLocalText(2812));
-        (Tip4, Tip5, CloseTip) = (this.GetLocalText(2813), this.GetLocalText(2818), this.GetLocalText(2819));
-    }
-
-    public override void OnShowAnimFinish() => Interaction = true;
 }
 
 public sealed class RovezOrodeduRuleWindow : WindowBase<RovezOrodeduRuleView>

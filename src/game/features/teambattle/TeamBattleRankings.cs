@@ -403,6 +403,9 @@ public sealed class TeamBattleItem : Component
 /// <summary>A member's row, or one of the separators between members.</summary>
 public sealed class TeamBattlePlayerItem : Component
 {
+    private const int NoPointsTextId = 5024;
+    private const int BarredTextId = 5025;
+
     public const float Width = 720f;
     public const float Height = 120f;
 
@@ -448,7 +451,7 @@ public sealed class TeamBattlePlayerItem : Component
         notRewardTipGo.SetActive(model.IsTipItem);
         if (model.IsTipItem)
         {
-            notRewardTipText.Text = GameEntry.LanguageService.GetLocalText(model.IsNotRewardTipItem ? 5024 : 5025);
+            notRewardTipText.Text = GameEntry.LanguageService.GetLocalText(model.IsNotRewardTipItem ? NoPointsTextId : BarredTextId);
             return;
         }
 

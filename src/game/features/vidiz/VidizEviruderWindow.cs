@@ -48,8 +48,8 @@ public sealed class VidizEviruderWindow : WindowBase<VidizEviruderView>
                 ProgressBar(560f, 74f, "blue").Out(out w.progressBar),
                 Lettering("", 46f, Palette.Navy, 200f, 60f).Out(out w.ProgressStr)),
             Paragraph(size: 44f, width: 700f).Out(out w.Tips),
-            // Room for the guide's arrow above the way in.
-            Gap(90f),
+            // Room for the guide's arrow, which bobs above the way in, clear of the tips.
+            Gap(200f),
             Row(30f,
                 IconButton("icons/info", size: 120f).Named("RuleBtn").Out(out w.RuleBtn),
                 TextButton(ButtonStyle.Go, width: 520f).OutCaption(out w.StartText).Named("StartBtn").Out(out w.StartBtn)));

@@ -4,62 +4,13 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Brightmoor;
 
-/// <summary>The greeting the first time the missions run: the time left, and a way on to them.</summary>
-public sealed partial class ZaduvovUzazozaStartViewModel : WindowViewModel
-{
-    private const int NoCountdownTextId = 1802;
-
-    private readonly ZaduvovUzazozaService service = GameEntry.ZaduvovUzazozaService;
-
-    public ZaduvovUzazozaStartViewModel(Action<ZaduvovUzazozaStartViewModel>? onWindowHide)
-    {
-        OnWindowHide = onWindowHide;
-        ContinueCommand = new RelayCommand(OnClickContinueBtn);
-    }
-
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? TipStr { get; set; }
-    [ObservableProperty] public partial string? CountdownStr { get; set; }
-    [ObservableProperty] public partial string? ContinueBtnText { get; set; }
-
-    public RelayCommand ContinueCommand { get; }
-    public Action<ZaduvovUzazozaStartViewModel>? OnWindowHide { get; set; }
-
-    public override void Show()
-    {
-        base.Show();
-        service.ActivityCountdownChanged.AddListener(OnZaduvovUzazozaCountdownChanged);
-        SetZaduvovUzazozaModelEntry();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        service.ActivityCountdownChanged.RemoveListener(OnZaduvovUzazozaCountdownChanged);
-        OnWindowHide?.Invoke(this);
-    }
-
-    public void OnClickContinueBtn()
-    {
-        if (AcceptClick())
-        {
-            Interaction = false;
-            GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
-            HideRequest.Raise();
-        }
-    }
-
-    private void OnZaduvovUzazozaCountdownChanged(ZaduvovUzazozaService _) => SetZaduvovUzazozaModelEntry();
-
-    private void SetZaduvovUzazozaModelEntry() => CountdownStr = service.ActivityCountdown is { } countdown && service.ActivityActive
-        ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
-        : this.GetLocalText(NoCountdownTextId);
-}
-
 public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartViewModel>
 {
     public const string anim_Bg_Enter = "hit";
     public const string anim_Bg_Idle = "idle2";
+    private const int TitleTextId = 9100;
+    private const int TipTextId = 9118;
+    private const int ContinueTextId = 9119;
 
     public Label titleText = null!, tipText = null!, continueBtnText = null!, countdownText = null!;
     public Button closeBtn = null!, continueBtn = null!;
@@ -99,78 +50,19 @@ public sealed class ZaduvovUzazozaStartWindow : WindowBase<ZaduvovUzazozaStartVi
     {
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
             Hero(Icon("paths/mission", 300f).OutNode(out var picture), 380f),
-            Paragraph(size: 44f, width: 680f).Localized(9118).Out(out w.tipText),
+            Paragraph(size: 44f, width: 680f).Localized(TipTextId).Out(out w.tipText),
             Countdown(out w.countdownText, 300f),
-            TextButton(ButtonStyle.Go).Localized(9119).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
-        w.titleText.Localized(9100);
+            TextButton(ButtonStyle.Go).Localized(ContinueTextId).OutCaption(out w.continueBtnText).Out(out w.continueBtn));
+        w.titleText.Localized(TitleTextId);
         w.bgAnim = picture.Add(new Skeleton { Rig = BgRig });
         return dialog;
     }
 }
 
-/// <summary>Announces each reached task in turn, and closes when none is left.</summary>
-public sealed partial class ZaduvovUzazozaProgressHintViewModel : WindowViewModel
-{
-    private readonly ZaduvovUzazozaService service = GameEntry.ZaduvovUzazozaService;
-    private Routine? sequence;
-
-    public ZaduvovUzazozaProgressHintViewModel(Action<ZaduvovUzazozaProgressHintViewModel>? onWindowHide) => OnWindowHide = onWindowHide;
-
-    [ObservableProperty] public partial string? Title { get; set; }
-
-    public ZaduvovUzazozaProgressHintItem hintItem = null!;
-    public Action<ZaduvovUzazozaProgressHintViewModel>? OnWindowHide { get; set; }
-
-    public override void OnShowAnimFinish() => StartSequence();
-
-    public void OnVisibleShow() => StartSequence();
-
-    public override void Hide()
-    {
-        base.Hide();
-        sequence?.Stop();
-        sequence = null;
-        OnWindowHide?.Invoke(this);
-    }
-
-    private void StartSequence()
-    {
-        sequence?.Stop();
-        sequence = GameStart.Instance.StartRoutine(Announce());
-    }
-
-    private IEnumerator Announce()
-    {
-        var (count, loops) = (service.Tasks.Count, 0);
-        var task = service.FirstUnpopupTask;
-        while (task is not null && loops <= count)
-        {
-            service.SetTaskRewardPoppedUp(task);
-            hintItem.SetCompleteState(false);
-            hintItem.batteryIconSwitcher.SwitchSprite(task.stage - 1, false);
-            hintItem.taskIcon.Sprite = service.GetTaskIcon(task.ID);
-            hintItem.SetDescription(this.GetLocalText(service.GetTaskTitleLangID(task.ID))
-                .Replace("{0}", task.targetCount.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
-            var done = false;
-            hintItem.StartProgressCompleteEffect(task.previousCompletedCount, task.targetCount, () => done = true);
-            while (!done)
-            {
-                yield return null;
-            }
-
-            hintItem.Node.SetActive(false);
-            task = service.FirstUnpopupTask;
-            yield return null;
-            loops++;
-        }
-
-        sequence = null;
-        HideRequest.Raise();
-    }
-}
-
 public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazozaProgressHintViewModel>
 {
+    private const int TitleTextId = 9135;
+
     public Label titleText = null!;
     public ZaduvovUzazozaProgressHintItem hintItem = null!;
 
@@ -184,7 +76,7 @@ public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazoza
     private static Node Layout(ZaduvovUzazozaProgressHintWindow w)
     {
         var window = Modal(Column(24f, Ribbon(w.Theme, out w.titleText, 640f), ZaduvovUzazozaProgressHintItem.Create(out w.hintItem)));
-        w.titleText.Localized(9135);
+        w.titleText.Localized(TitleTextId);
         return window;
     }
 }

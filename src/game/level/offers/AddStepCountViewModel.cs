@@ -21,9 +21,6 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
     /// <summary>The pack on show; null for none.</summary>
     private InAppPurchaseData? packProduct;
 
-    /// <summary>The kept moves there were when the pack was ordered in this showing; any more are that order's.</summary>
-    private int? keptMovesAtOrder;
-
     public AddStepCountViewModel()
     {
         WatchVideoCommand = new RelayCommand(() => WatchVideo(OnVideoWatched, askFirst: true));
@@ -53,7 +50,7 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
     public override void Show()
     {
         base.Show();
-        (CurTipStageIndex, PlayAnimStageIndex, keptMovesAtOrder) = (0, 0, null);
+        (CurTipStageIndex, PlayAnimStageIndex) = (0, 0);
         HasVideo = GameEntry.AdsService.HasNotStepAd(GameData.addStepNumAfterFailled);
 
         // One continue can cost several videos on the ladder, so the videos may outnumber the continues.
@@ -64,20 +61,12 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
         RewardPropNum = GetAddProp().Length;
         ShowEventsAtStake();
         CheckShowGiftPack();
-        PaidMoves.Arrived += ContinueIfPaid;
     }
 
     public override void Hide()
     {
         base.Hide();
-        PaidMoves.Arrived -= ContinueIfPaid;
         CheckHideGiftPack();
-    }
-
-    public override void Resume()
-    {
-        base.Resume();
-        ContinueIfPaid();
     }
 
     public override void OnClickCloseBtn()
@@ -166,6 +155,11 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
     {
         var packs = GameEntry.AddStepGiftPackService;
         packs.RefreshGiftItem();
+        if (packs.ActiveGiftPackData is { GiftPackType: (int)AddStepGiftPackService.GiftPackType.GamePassToken })
+        {
+            DedavIzuvOffer?.Show(AddStepNum);
+        }
+
         packProduct = packs.ActiveGiftPackData is { GiftPackType: (int)AddStepGiftPackService.GiftPackType.AddMovesPack } pack
             && GameEntry.InPayService.TryGetInAppPurchaseData(pack.InAppPurchaseID, out var product) ? product : null;
         AddMovesPackItem.Visible = packProduct is not null;
@@ -199,24 +193,7 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
             return;
         }
 
-        keptMovesAtOrder ??= PaidMoves.Count;
         Item[] goods = [new(PaidMoves.ItemId, AddStepNum), .. rewards.Select(reward => new Item(reward.item.ID, reward.num))];
-        this.Buy(product.ID, "增加步数界面-购买增加步数礼包", "礼包购买按钮", goods, Deliver, Resume);
-
-        void Deliver()
-        {
-            GameEntry.RewardService.IssueRewardData(PaidMoves.KeepFrom(goods), "购买增加步数礼包的奖励", isInAppPay: true);
-            Resume();
-        }
-    }
-
-    // While the shop, a video or the store is in front, the moves wait until the window has its input back.
-    private void ContinueIfPaid()
-    {
-        if (Interaction && PaidMoves.Count - keptMovesAtOrder is > 0 and int moves)
-        {
-            PaidMoves.Spend(moves);
-            Answer(true, 0, moves);
-        }
+        BuyWithMoves(product.ID, "增加步数界面-购买增加步数礼包", "礼包购买按钮", goods, "购买增加步数礼包的奖励");
     }
 }

@@ -25,10 +25,11 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
     public Node[] crownIconGos = [];
     public Node[] stagePanelGos = [];
     public AddStepAnimEntry addStepAnimEntry = null!;
+    public AddStepDedavIzuvItem dedavIzuvItem = null!;
 
     protected override void BindingSetWindow(Bindings<TModel> bind)
     {
-        viewModel.AddStepAnimEntry = addStepAnimEntry;
+        (viewModel.AddStepAnimEntry, viewModel.AddStepDedavIzuvEntry) = (addStepAnimEntry, dedavIzuvItem);
         bind.Text(hardLevelText, vm => vm.HardLevelText)
             .Text(addStepBtnText, vm => vm.AddStepBtnText)
             .Text(addStepCoinText, vm => vm.ConsumeCoinNum)
@@ -163,7 +164,8 @@ public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
                     panels,
                     w.CoinButton(),
                     w.TwinklingVideoButton(560f).OutCaption(out w.watchVideoButtonText).Out(out w.watchVideoButton)),
-                w.addMovesPackItem = AddStepAddMovesItem.Create()).At(0f, -70f),
+                w.addMovesPackItem = AddStepAddMovesItem.Create(),
+                w.dedavIzuvItem = AddStepDedavIzuvItem.Create()).At(0f, -70f),
             (w.coinBar = CoinBarComponent.Create()).addCoinButton.Anchor(Anchors.TopLeft, 230f, -80f).Entering(EntranceStyle.Fade));
 
         static Node Booster(string name) => Icon("boosters/" + name, 122f).Node;

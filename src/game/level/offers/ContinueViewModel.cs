@@ -65,6 +65,9 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
     private const int BuyTextId = 211;
     private const string PaymentReason = "关卡失败购买步数";
 
+    /// <summary>The kept moves there were when something with moves was ordered in this showing; any more are that order's.</summary>
+    private int? keptMovesAtOrder;
+
     protected MovesOfferViewModel() => AddStepCommand = new RelayCommand(OnClickAddStepBtn);
 
     [ObservableProperty] public partial int AddStepNum { get; set; }
@@ -83,8 +86,23 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
     [ObservableProperty] public partial bool EnableRiroDuvo { get; set; }
 
     public AddStepAnimEntry AddStepAnimEntry { get; set; } = null!;
+
+    /// <summary>The season pass's card, handed over by the window.</summary>
+    public AddStepDedavIzuvItem? AddStepDedavIzuvEntry
+    {
+        get;
+        set
+        {
+            field = value;
+            DedavIzuvOffer = value is null ? null : new DedavIzuvMovesOffer(this, value);
+        }
+    }
+
     public RelayCommand AddStepCommand { get; }
     public InteractionRequest SwitchPanelRequest { get; } = new();
+
+    /// <summary>Sells the season pass's paid track with the moves; null until the window has handed over its card.</summary>
+    protected DedavIzuvMovesOffer? DedavIzuvOffer { get; private set; }
 
     /// <summary>How the shop's statistics name this window.</summary>
     protected abstract string ShopEntrance { get; }
@@ -101,6 +119,21 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
         (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
         (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
         CrownLevel = CrownStreakFeature.LevelAtStake();
+        keptMovesAtOrder = null;
+        PaidMoves.Arrived += ContinueIfPaid;
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        PaidMoves.Arrived -= ContinueIfPaid;
+        DedavIzuvOffer?.Hide();
+    }
+
+    public override void Resume()
+    {
+        base.Resume();
+        ContinueIfPaid();
     }
 
     public override void OnShowAnimFinish()
@@ -121,6 +154,33 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
     {
         Interaction = false;
         GameEntry.UIManager.OpenShopWindow(ShopEntrance, Resume);
+    }
+
+    /// <summary>
+    /// Buys goods that hold moves, for money. The rest of the goods are credited at once; the moves carry the level on as soon as
+    /// the window has its input back, and an order that comes too late for this window keeps them for the next attempt.
+    /// </summary>
+    public void BuyWithMoves(int productId, string reason, string entrance, Item[] goods, string creditReason, Action? onCredited = null)
+    {
+        keptMovesAtOrder ??= PaidMoves.Count;
+        this.Buy(productId, reason, entrance, goods, Deliver, Resume);
+
+        void Deliver()
+        {
+            GameEntry.RewardService.IssueRewardData(PaidMoves.KeepFrom(goods), creditReason, isInAppPay: true);
+            onCredited?.Invoke();
+            Resume();
+        }
+    }
+
+    // While the shop, a video or the store is in front, the moves wait until the window has its input back.
+    private void ContinueIfPaid()
+    {
+        if (Interaction && PaidMoves.Count - keptMovesAtOrder is > 0 and int moves)
+        {
+            PaidMoves.Spend(moves);
+            Answer(true, 0, moves);
+        }
     }
 
     private string MovesTip(int moves) => string.Format(this.GetLocalText(MovesTipTextId), moves);

@@ -19,20 +19,6 @@ public sealed class RewardAnimationData
     public int sequence;
 }
 
-public sealed class RewardAnimationUIForm2ViewModel
-{
-    public bool IsInLevelReward { get; private set; }
-
-    public bool IsCustomReward { get; private set; }
-
-    public List<RewardAnimationData> RewardInfos { get; private set; } = [];
-
-    public Action? OnWindowHide { get; private set; }
-
-    public void Init(List<RewardAnimationData> list, Action? action, bool inLevel, bool custom) =>
-        (RewardInfos, OnWindowHide, IsInLevelReward, IsCustomReward) = ([.. list], action, inLevel, custom);
-}
-
 /// <summary>Flies rewards that have been credited already to their counters, lets those catch up, and closes.</summary>
 public sealed class RewardAnimationUIForm2 : WindowBase
 {

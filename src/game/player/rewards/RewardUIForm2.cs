@@ -5,22 +5,6 @@ using RewardTitle = Brightmoor.RewardService.RewardTitle;
 
 namespace Brightmoor;
 
-public sealed class RewardUIForm2ViewModel
-{
-    /// <summary>The chest's skin; empty for none.</summary>
-    public string rewardBox = "";
-    public RewardTitle title;
-    public RewardBox boxType;
-    public string? hintText;
-
-    public List<RewardInfo> RewardInfos { get; private set; } = [];
-
-    /// <summary>Runs at the very end, when the rewards have landed and any card packs have been opened.</summary>
-    public Action? OnWindowHide { get; private set; }
-
-    public void Init(List<RewardInfo> list, Action? action) => (RewardInfos, OnWindowHide) = ([.. list], action);
-}
-
 /// <summary>Presents rewards that have been credited already, out of a chest or not, and at a tap hands them to the fly-in.</summary>
 public sealed class RewardUIForm2 : WindowBase
 {

@@ -34,7 +34,7 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
-    public void BelowTheStartLevelNothingOpens_AndTheFirstWinAtItStartsASeasonFromNothing()
+    public void BelowTheStartLevelNothingOpensAndTheFirstWinAtItStartsASeasonFromNothing()
     {
         Player.SetPlayerLevel(Cards.StartLevel - 1);
         Cards.RefreshData();
@@ -52,7 +52,7 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
-    public void EveryStarClassOfEveryAlbumHasCards_AndEveryPackDrawsItsCount()
+    public void EveryStarClassOfEveryAlbumHasCardsAndEveryPackDrawsItsCount()
     {
         var cards = Open();
         foreach (var starClass in Enumerable.Range(0, CollectCardsService.StarClasses))
@@ -71,7 +71,7 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
-    public void APackLeavesTheInventoryOnlyAsItIsOpened_AndItsCardsAreCredited()
+    public void APackLeavesTheInventoryOnlyAsItIsOpenedAndItsCardsAreCredited()
     {
         var cards = Open();
         Knapsack.AddCardPack(KnapsackItemType.GreenCardPack, 2, Cards.StartLevel, "test");
@@ -93,7 +93,7 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
-    public void AClaimedDeckPaysItsGiftPack_AndTheAlbumMovesToTheNextWithNothingCarried()
+    public void AClaimedDeckPaysItsGiftPackAndTheAlbumMovesToTheNextWithNothingCarried()
     {
         var cards = Open();
         foreach (var deck in cards.ThematicItemInfos!)
@@ -123,7 +123,7 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
-    public void AnEndedSeasonPaysWhatItEarned_KeepsThePacks_AndANewSeasonStartsEmpty()
+    public void AnEndedSeasonPaysWhatItEarnedKeepsThePacksAndANewSeasonStartsEmpty()
     {
         var cards = Open();
         var deck = cards.ThematicItemInfos![1];
@@ -154,7 +154,7 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
-    public void TheTabCountsNewCardsUntilTheAlbumIsLookedAt_AndAWholeDeckUntilClaimed()
+    public void TheTabCountsNewCardsUntilTheAlbumIsLookedAtAndAWholeDeckUntilClaimed()
     {
         var cards = Open();
         var drawn = cards.GetReward(KnapsackItemType.BlueCardPack);
@@ -215,7 +215,7 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
-    public void TheLastBooksRewardClosesTheSeason_AndItStaysClosedUntilTheSeasonEnds()
+    public void TheLastBooksRewardClosesTheSeasonAndItStaysClosedUntilTheSeasonEnds()
     {
         var cards = Open();
         for (int book = 1; book <= 2; book++)
@@ -310,7 +310,7 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
-    public void HeldPacksOpenOneByOne_EachLeavingTheInventoryAsItOpens_AndTheCallerGoesOnOnce()
+    public void HeldPacksOpenOneByOneEachLeavingTheInventoryAsItOpensAndTheCallerGoesOnOnce()
     {
         Open();
         Knapsack.AddCardPack(KnapsackItemType.GreenCardPack, 2, Cards.StartLevel, "test");
@@ -336,7 +336,7 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
-    public void ASkippedOpeningStillTellsTheAlbum_OnceAPack_EvenWhenTheCardsAreClearedAtOnce()
+    public void ASkippedOpeningStillTellsTheAlbumOnceAPackEvenWhenTheCardsAreClearedAtOnce()
     {
         Open();
         Knapsack.AddCardPack(KnapsackItemType.BlueCardPack, 1, Cards.StartLevel, "test");
@@ -362,7 +362,7 @@ public sealed class CardAlbumWindowTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void TapsAtAnyMomentOpenEveryPack_AndEachCallerGoesOnOnce(int seed)
+    public void TapsAtAnyMomentOpenEveryPackAndEachCallerGoesOnOnce(int seed)
     {
         Open();
         var random = new Random(seed);
@@ -410,7 +410,7 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheRulesOfTheSecondBookShowItsTitleAndBadge_AndThePlayersCardTurnsGoldWithAGoldName()
+    public void TheRulesOfTheSecondBookShowItsTitleAndBadgeAndThePlayersCardTurnsGoldWithAGoldName()
     {
         Open();
         foreach (var deck in Cards.ThematicItemInfos!)
@@ -438,7 +438,7 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
-    public void WhileTheAlbumIsClosedTheCallerGoesOnAtOnce_AndThePacksStay()
+    public void WhileTheAlbumIsClosedTheCallerGoesOnAtOnceAndThePacksStay()
     {
         GameEntry.PlayerManager.SetPlayerLevel(Cards.StartLevel - 1);
         Cards.RefreshData();
@@ -457,7 +457,7 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheStartWindowLeadsToTheBadgeAndItsPack_WhichIsRecordedOnlyWhenOpened()
+    public void TheStartWindowLeadsToTheBadgeAndItsPackWhichIsRecordedOnlyWhenOpened()
     {
         Open();
         var done = 0;
@@ -477,7 +477,7 @@ public sealed class CardAlbumWindowTests : IDisposable
     }
 
     [Fact]
-    public void ACompleteDeckIsPaidWithItsGiftPackBeforeItsAnimation_AndTheChainCallsBackOnce()
+    public void ACompleteDeckIsPaidWithItsGiftPackBeforeItsAnimationAndTheChainCallsBackOnce()
     {
         Open();
         var deck = Cards.ThematicItemInfos![0];

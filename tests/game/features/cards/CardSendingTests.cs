@@ -29,7 +29,7 @@ public sealed class CardSendingTests : IDisposable
         GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.SendCardWindow)?.DataContext as SendCardViewModel;
 
     [Fact]
-    public void TheDaysGiftsStartAgainOnANewDay_AndGivingTheLastCopyUndoesTheDecksCompletion()
+    public void TheDaysGiftsStartAgainOnANewDayAndGivingTheLastCopyUndoesTheDecksCompletion()
     {
         var deck = OpenWith(deck => Array.ForEach(deck.cardList, card => Records.SetCollectCardNumInCollectCards(card.id, 1)));
         Assert.True(deck.IsComplete);
@@ -51,7 +51,7 @@ public sealed class CardSendingTests : IDisposable
     }
 
     [Fact]
-    public void OnlyASpareCopyThatMayBeGivenGoes_WithinTheDaysLimit()
+    public void OnlyASpareCopyThatMayBeGivenGoesWithinTheDaysLimit()
     {
         var deck = OpenWith(deck =>
         {
@@ -67,7 +67,7 @@ public sealed class CardSendingTests : IDisposable
     }
 
     [Fact]
-    public void ARequestsCooldownOutlastsARestart_AndEndsWhenItsTimeComes()
+    public void ARequestsCooldownOutlastsARestartAndEndsWhenItsTimeComes()
     {
         OpenWith(_ => { });
         var ended = 0;
@@ -90,7 +90,7 @@ public sealed class CardSendingTests : IDisposable
     }
 
     [Fact]
-    public void TheMembersAreListedHighestLevelFirst_WithoutThePlayer_AndAnUnreadableOneIsLeftOut()
+    public void TheMembersAreListedHighestLevelFirstWithoutThePlayerAndAnUnreadableOneIsLeftOut()
     {
         var own = GameEntry.PlayerHttpService.EncryUserId!;
         static string Member(string nick, int level, string gold = "") =>
@@ -120,7 +120,7 @@ public sealed class CardSendingTests : IDisposable
     }
 
     [Fact]
-    public void ASpareCardGoesToTheChosenTeammate_AndLeavesTheAlbumOnlyWhenTheServerTookIt()
+    public void ASpareCardGoesToTheChosenTeammateAndLeavesTheAlbumOnlyWhenTheServerTookIt()
     {
         var deck = OpenWith(deck => Records.SetCollectCardNumInCollectCards(deck.cardList[2].id, 3));
         var card = deck.cardList[2];

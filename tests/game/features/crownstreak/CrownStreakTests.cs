@@ -32,7 +32,7 @@ public sealed class CrownStreakTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheTableSetsTheLevels_AndTheRushLevelIsCappedButTheCountIsNot()
+    public void TheTableSetsTheLevelsAndTheRushLevelIsCappedButTheCountIsNot()
     {
         Assert.Equal((31, 3, 28), (Streak.GetStartLevel(), Streak.GetMaxLevel(), Streak.GetPreViewLevel()));
         Assert.Equal(0, Streak.GetRushLevel(4, 30));
@@ -42,7 +42,7 @@ public sealed class CrownStreakTests : IDisposable
     }
 
     [Fact]
-    public void FirstClearsRaiseTheStreakUntilTheTopLevel_AndALossEndsIt()
+    public void FirstClearsRaiseTheStreakUntilTheTopLevelAndALossEndsIt()
     {
         Streak.ClearPlayerRushWinLevels();
         Assert.False(Streak.NeedDeUpgradeAnim);
@@ -104,7 +104,7 @@ public sealed class CrownStreakTests : IDisposable
     }
 
     [Fact]
-    public void TheWindowMarksTheCurrentCrownOnly_AndClosingCanLeadToTheNextLevel()
+    public void TheWindowMarksTheCurrentCrownOnlyAndClosingCanLeadToTheNextLevel()
     {
         WinNextLevel();
         game.Host.Run(1f);

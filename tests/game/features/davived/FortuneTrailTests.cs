@@ -40,7 +40,7 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
-    public void TheTrailOpensAtItsLevel_WithTheTrackOfAPlayerWhoNeverPaid()
+    public void TheTrailOpensAtItsLevelWithTheTrackOfAPlayerWhoNeverPaid()
     {
         Player.SetPlayerLevel(Trail.ActiveLevel - 1);
         Trail.ResetState();
@@ -59,7 +59,7 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
-    public void OnlyNewLevelsCount_ForEveryTaskAtOnce_AndAReachedTaskCountsOnUntilClaimed()
+    public void OnlyNewLevelsCountForEveryTaskAtOnceAndAReachedTaskCountsOnUntilClaimed()
     {
         Open();
         Trail.RefreshData(new EliminateStatisticsData());
@@ -79,7 +79,7 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
-    public void TheWindowOpensWithItsTagSwingingIn_AndTheGlitterStartsOnceTheBackgroundIsIn()
+    public void TheWindowOpensWithItsTagSwingingInAndTheGlitterStartsOnceTheBackgroundIsIn()
     {
         Open();
         GameEntry.UIManager.OpenDavivedEzirovoWindow(null);
@@ -95,7 +95,7 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
-    public void RewardsAreLockedUntilTheTrackIsBought_ThenClaimedFromTheListInItsOrder()
+    public void RewardsAreLockedUntilTheTrackIsBoughtThenClaimedFromTheListInItsOrder()
     {
         Open();
         Trail.Debug_SimulateOnGameWin(4);
@@ -118,7 +118,7 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
-    public void ABoughtTrackWithRewardsLeftOutlivesItsCycle_UntilTheyAreClaimed_AndTheNextCycleStartsAfresh()
+    public void ABoughtTrackWithRewardsLeftOutlivesItsCycleUntilTheyAreClaimedAndTheNextCycleStartsAfresh()
     {
         Open();
         Trail.Debug_SimulateOnGameWin(3);
@@ -144,7 +144,7 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
-    public void AnUnboughtCycleEndsForGood_AndTheNextSetUpReplacesItsTrack()
+    public void AnUnboughtCycleEndsForGoodAndTheNextSetUpReplacesItsTrack()
     {
         Open();
         Trail.Debug_SimulateOnGameWin(10);
@@ -178,7 +178,7 @@ public sealed class FortuneTrailTests : PlatformGame
     }
 
     [Fact]
-    public void AnotherPlayersDataIsReadAfresh_AndTheOldTrackIsNotWrittenIntoIt()
+    public void AnotherPlayersDataIsReadAfreshAndTheOldTrackIsNotWrittenIntoIt()
     {
         Open();
         Trail.Debug_SimulateOnGameWin(3);

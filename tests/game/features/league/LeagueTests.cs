@@ -25,7 +25,7 @@ public sealed class LeagueTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void APlayerAtTheLastLevelIsOffered_OnlyOnceItIsWon()
+    public void APlayerAtTheLastLevelIsOfferedOnlyOnceItIsWon()
     {
         Records.SetPlayerLevel(LastLevel);
         League.InitialActivitiesState();
@@ -40,7 +40,7 @@ public sealed class LeagueTests : IDisposable
     }
 
     [Fact]
-    public void StartJoinsAGroupOfThirty_AndItsRankingPinsTheOwnRowOutOfView()
+    public void StartJoinsAGroupOfThirtyAndItsRankingPinsTheOwnRowOutOfView()
     {
         var coins = Count(KnapsackItemType.Coin);
         Join();
@@ -60,7 +60,7 @@ public sealed class LeagueTests : IDisposable
     }
 
     [Fact]
-    public void ARoundWonInTheRaceCountsACupARoundAndTheStreak_AndTheServerHasTheCups()
+    public void ARoundWonInTheRaceCountsACupARoundAndTheStreakAndTheServerHasTheCups()
     {
         Join();
         var row = League.GetLeagueCurrentLevel()!;
@@ -89,7 +89,7 @@ public sealed class LeagueTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheEndTheRewardIsPaidOnce_AndTheNextLeagueIsOffered()
+    public void AfterTheEndTheRewardIsPaidOnceAndTheNextLeagueIsOffered()
     {
         Join();
         WinRound();
@@ -112,7 +112,7 @@ public sealed class LeagueTests : IDisposable
     }
 
     [Fact]
-    public void AMemberWhoseDataCannotBeReadIsLeftOut_AndAPlayerMissingFromTheRankingWinsNoLeague()
+    public void AMemberWhoseDataCannotBeReadIsLeftOutAndAPlayerMissingFromTheRankingWinsNoLeague()
     {
         Join();
         var me = GameUtils.GetMD5Str(Records.GetUserId());
@@ -140,7 +140,7 @@ public sealed class LeagueTests : IDisposable
     [InlineData(1, 2000)]
     [InlineData(2, 1000)]
     [InlineData(3, 1)]
-    public void AShortLeaguePaysTheSmallerPrizes_AndTheFifthPlaceNone(int rank, int prize)
+    public void AShortLeaguePaysTheSmallerPrizesAndTheFifthPlaceNone(int rank, int prize)
     {
         // Joined today and ending tomorrow.
         Records.SetLeagueID("group");

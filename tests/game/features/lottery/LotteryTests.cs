@@ -53,7 +53,7 @@ public sealed class LotteryWindowTests : IDisposable
     }
 
     [Fact]
-    public void ThePrizeUnderThePointerIsPaidOnce_AndTheDrawIsCounted()
+    public void ThePrizeUnderThePointerIsPaidOnceAndTheDrawIsCounted()
     {
         var vm = OpenWheel();
         var view = (LotteryView)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LotteryWindow)!;

@@ -19,7 +19,7 @@ public sealed class InBoxTests : IDisposable
         GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamInBoxWindow)?.DataContext as InBoxViewModel;
 
     [Fact]
-    public void ALifeGiftIsClaimedOnceFromItsRow_AndRefusedWhileTheLivesAreFull()
+    public void ALifeGiftIsClaimedOnceFromItsRowAndRefusedWhileTheLivesAreFull()
     {
         JoinAndAskForLives();
         GameEntry.UIManager.OpenInBoxWindow(null);
@@ -46,7 +46,7 @@ public sealed class InBoxTests : IDisposable
     }
 
     [Fact]
-    public void WithNoGiftsTheBoxSaysHowToGetThem_AndAPlayerWithoutATeamIsShownTheWayToOne()
+    public void WithNoGiftsTheBoxSaysHowToGetThemAndAPlayerWithoutATeamIsShownTheWayToOne()
     {
         GameEntry.UIManager.OpenInBoxWindow(null);
         Host.RunUntil(() => Shown is { Interaction: true });

@@ -42,7 +42,7 @@ public sealed class MailKillTests : PlatformGame
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void AClaimCompletedBeforeAKillIsCreditedAtTheNextStart_AndKeptThroughAnotherKill(int framesAfterCredit)
+    public void AClaimCompletedBeforeAKillIsCreditedAtTheNextStartAndKeptThroughAnotherKill(int framesAfterCredit)
     {
         Player.SetPlayerLevel(MailboxLevel);
         var welcome = AwaitWelcome();

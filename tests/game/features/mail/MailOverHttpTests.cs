@@ -6,7 +6,7 @@ namespace Brightmoor.Tests;
 public sealed class MailOverHttpTests
 {
     [Fact]
-    public void TheWelcomeIsListedAndCompletedOnce_AndAnotherPlayerCanNeitherCompleteItNorSendOutsideItsTeam()
+    public void TheWelcomeIsListedAndCompletedOnceAndAnotherPlayerCanNeitherCompleteItNorSendOutsideItsTeam()
     {
         using var host = new TestHost();
         using var server = new LocalServerTests.ServeProcess(host.DataPath + "/");

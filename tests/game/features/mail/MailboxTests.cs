@@ -25,7 +25,7 @@ public sealed class MailReadingTests
     }
 
     [Fact]
-    public void TheListLeavesOutLifeGifts_CompletedAndCreditedMails_AndSkipsOnlyTheMailThatDoesNotRead()
+    public void TheListLeavesOutLifeGiftsCompletedAndCreditedMailsAndSkipsOnlyTheMailThatDoesNotRead()
     {
         using var log = new LogRecorder();
         UserEmail Mail(string id, long time, int category = 1, int status = 0, string content = "{}") =>
@@ -83,7 +83,7 @@ public sealed class MailboxTests : IDisposable
     private static int Coins => LevelGame.Count(KnapsackItemType.Coin);
 
     [Fact]
-    public void TheWelcomeIsListed_AndItsClaimCreditsOnce()
+    public void TheWelcomeIsListedAndItsClaimCreditsOnce()
     {
         var welcome = AwaitFirst();
         Assert.Equal(EmailCategory.System, welcome.Category);
@@ -104,7 +104,7 @@ public sealed class MailboxTests : IDisposable
     }
 
     [Fact]
-    public void AClaimTheServerConfirmed_ButThatWasNotCreditedBeforeTheGameStopped_IsCreditedOnceAtTheNextStart()
+    public void AClaimTheServerConfirmedButThatWasNotCreditedBeforeTheGameStoppedIsCreditedOnceAtTheNextStart()
     {
         var welcome = AwaitFirst();
         var before = Coins;
@@ -124,7 +124,7 @@ public sealed class MailboxTests : IDisposable
     }
 
     [Fact]
-    public void AFailedClaimLeavesTheWindowOpen_AndLetsItBeClosed()
+    public void AFailedClaimLeavesTheWindowOpenAndLetsItBeClosed()
     {
         AwaitFirst();
         var before = Coins;

@@ -12,7 +12,7 @@ public sealed class OfferWindowsTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ClosingTheRemoveAdsOfferAnswersAtOnce_AndBuyingOnlyOnceTheThanksAreClosed()
+    public void ClosingTheRemoveAdsOfferAnswersAtOnceAndBuyingOnlyOnceTheThanksAreClosed()
     {
         var hidden = 0;
         GameEntry.UIManager.OpenRemoveAdsWindow(_ => hidden++, null, true);
@@ -38,7 +38,7 @@ public sealed class OfferWindowsTests : IDisposable
     }
 
     [Fact]
-    public void TheOneOfThreePackShowsAfterWins_AtMostTwiceADay()
+    public void TheOneOfThreePackShowsAfterWinsAtMostTwiceADay()
     {
         Player.SetPlayerLevel(30);
         Player.SetPlayerContinueWinLevel(0);
@@ -64,7 +64,7 @@ public sealed class OfferWindowsTests : IDisposable
     }
 
     [Fact]
-    public void BuyingOneOfThreeGivesThatPack_AndClosesTheCycleForGood()
+    public void BuyingOneOfThreeGivesThatPackAndClosesTheCycleForGood()
     {
         Player.SetPlayerLevel(30);
         Player.SetPlayerContinueWinLevel(1);
@@ -85,7 +85,7 @@ public sealed class OfferWindowsTests : IDisposable
     }
 
     [Fact]
-    public void ClaimsPopUpWhereTheyWerePressed_AndTheViewHidesWhenTheLastHasGone()
+    public void ClaimsPopUpWhereTheyWerePressedAndTheViewHidesWhenTheLastHasGone()
     {
         var view = DedavIzuvGetRewardView.Create();
         GameEntry.UIManager.MainMenuWindow!.Node.With(view);
@@ -114,7 +114,7 @@ public sealed class OfferWindowsTests : IDisposable
     }
 
     [Fact]
-    public void TheWeekendBlockShowsThePictureOfItsRow_AndHidesOnceItsTimeIsUp()
+    public void TheWeekendBlockShowsThePictureOfItsRowAndHidesOnceItsTimeIsUp()
     {
         Player.SetPlayerLevel(20);
         var deal = GameEntry.TravelDealService;

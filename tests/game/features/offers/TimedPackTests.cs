@@ -19,11 +19,11 @@ public sealed class TimedPackTests : IDisposable
     [InlineData(49.99f, 50f, 0f, false)]
     [InlineData(2.99f, 0f, 3f, true)]
     [InlineData(3f, 0f, 3f, false)]
-    public void ARangeWithEqualBoundsIsOneValue_AndAReversedOneHasNoTop(float value, float min, float max, bool passes) =>
+    public void ARangeWithEqualBoundsIsOneValueAndAReversedOneHasNoTop(float value, float min, float max, bool passes) =>
         Assert.Equal(passes, TestPack.IsInRange(value, min, max));
 
     [Fact]
-    public void DaysThatWrapTheWeekRunFromTheirFirstDay_AndCloseAtTheirEnd()
+    public void DaysThatWrapTheWeekRunFromTheirFirstDayAndCloseAtTheirEnd()
     {
         Assert.Equal(DayOfWeek.Monday, Time.Now.DayOfWeek);
         var pack = new TestPack(Row(1, "6|7|1"), Row(2, "2|3"));

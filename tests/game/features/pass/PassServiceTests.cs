@@ -24,7 +24,7 @@ public sealed class PassServiceTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ThePassOpensAtItsLevelWithTheMonthsTasks_AndStaysClosedBelow()
+    public void ThePassOpensAtItsLevelWithTheMonthsTasksAndStaysClosedBelow()
     {
         Assert.True(Pass.IsOpenActivity);
         var group = GameEntry.SwzDataManager.Rows<Tabula_GamePassData.RewardGroup>().First(row => row.ActiveMonths.Contains(Pass.DateTimeNow.Month));
@@ -51,7 +51,7 @@ public sealed class PassServiceTests : IDisposable
     [InlineData(EliminateLevelType.HardLevel, false, 3)]
     [InlineData(EliminateLevelType.SuperHardLevel, false, 5)]
     [InlineData(EliminateLevelType.SuperHardLevel, true, 1)]
-    public void AWinLeavesItsStars_AndReplacesAnEarlierWinsStars(EliminateLevelType type, bool league, int stars)
+    public void AWinLeavesItsStarsAndReplacesAnEarlierWinsStars(EliminateLevelType type, bool league, int stars)
     {
         Pass.GameWinCalculate(OpeningLevel, Win(EliminateLevelType.HardLevel));
         Pass.GameWinCalculate(OpeningLevel, Win(type, league));
@@ -82,7 +82,7 @@ public sealed class PassServiceTests : IDisposable
     }
 
     [Fact]
-    public void ARewardIsClaimedOnce_AndThePaidTrackOnlyOnceBought()
+    public void ARewardIsClaimedOnceAndThePaidTrackOnlyOnceBought()
     {
         var first = Pass.PassTasks[0];
         var second = Pass.PassTasks[1];
@@ -119,7 +119,7 @@ public sealed class PassServiceTests : IDisposable
     }
 
     [Fact]
-    public void AfterTheLastTaskStarsFillTheBankInSteps_AndAFullBankTakesNoMore()
+    public void AfterTheLastTaskStarsFillTheBankInStepsAndAFullBankTakesNoMore()
     {
         Collect(Pass.PassTasks.Sum(task => task.TokenNum) + Pass.BankTargetAmountPerLevel + 3);
         Assert.Null(Pass.CurrentRunningTask);
@@ -177,7 +177,7 @@ public sealed class PassServiceTests : IDisposable
     }
 
     [Fact]
-    public void AnEndedSeasonWaitsForItsPayout_WhichMergesCountsButNeverLooks()
+    public void AnEndedSeasonWaitsForItsPayoutWhichMergesCountsButNeverLooks()
     {
         Pass.OpenTokenReward();
         Collect(Pass.PassTasks.Sum(task => task.TokenNum) + Pass.BankTargetAmountPerLevel);
@@ -216,7 +216,7 @@ public sealed class PassServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheWeekendDiscountOffersTheCheaperProduct_AndEndsAtMidnight()
+    public void TheWeekendDiscountOffersTheCheaperProductAndEndsAtMidnight()
     {
         var regular = int.Parse(GameEntry.SwzDataManager.Get<Tabula_GamePassData.Config>(DedavIzuvService.ConfigProduct)!.Value);
         var row = GameEntry.SwzDataManager.Rows<Tabula_GamePassData.Discount>().First();

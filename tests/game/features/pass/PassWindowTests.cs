@@ -26,7 +26,7 @@ public sealed class PassWindowTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheWindowPlaysTheUnlocksSinceItsLastShowing_ThenTakesInputWithThePlayedIndexMovedOn()
+    public void TheWindowPlaysTheUnlocksSinceItsLastShowingThenTakesInputWithThePlayedIndexMovedOn()
     {
         Collect(Pass.PassTasks.Take(3).Sum(task => task.TokenNum) + 1);
         var vm = OpenPass();
@@ -41,7 +41,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void AFreeRewardIsClaimedOnceByItsButton_AndALockedOneOnlyExplains()
+    public void AFreeRewardIsClaimedOnceByItsButtonAndALockedOneOnlyExplains()
     {
         Collect(Pass.PassTasks[0].TokenNum);
         Pass.OnPlayUnlockAnimFinish();
@@ -62,7 +62,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstPaidRewardOpensThePurchase_WhichUnlocksThePaidTrackInTheStore()
+    public void TheFirstPaidRewardOpensThePurchaseWhichUnlocksThePaidTrackInTheStore()
     {
         Collect(Pass.PassTasks[0].TokenNum + Pass.PassTasks[1].TokenNum);
         Pass.OnPlayUnlockAnimFinish();
@@ -95,7 +95,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void OpeningTheWindowInANewMonthPaysTheOldSeason_ThenShowsTheNewSeasonsRungs()
+    public void OpeningTheWindowInANewMonthPaysTheOldSeasonThenShowsTheNewSeasonsRungs()
     {
         Collect(Pass.PassTasks[0].TokenNum + Pass.PassTasks[1].TokenNum);
         Pass.OnPlayUnlockAnimFinish();
@@ -122,7 +122,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheStartHintsContinueOpensThePass_AndItsStepEndsOnlyWhenThePassCloses()
+    public void TheStartHintsContinueOpensThePassAndItsStepEndsOnlyWhenThePassCloses()
     {
         var ended = 0;
         Ui.OpenDedavIzuvHintWindow(() => ended++, null, isStartHint: true);
@@ -140,7 +140,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void AStartHintDeclinedIsNotOfferedAgainThisSeason_AndItsStepEndsAtOnce()
+    public void AStartHintDeclinedIsNotOfferedAgainThisSeasonAndItsStepEndsAtOnce()
     {
         GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex], false);
         Assert.True(Pass.IsNeedGuide);
@@ -155,7 +155,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheRulesTakeNoInputWhileTheyOpen_AndCloseOnce()
+    public void TheRulesTakeNoInputWhileTheyOpenAndCloseOnce()
     {
         var hidden = 0;
         Ui.OpenDedavIzuvRuleWindow(_ => hidden++);
@@ -173,7 +173,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheBanksCoinShowerReusesItsCoins_AndItsPathEndsAtTheBank()
+    public void TheBanksCoinShowerReusesItsCoinsAndItsPathEndsAtTheBank()
     {
         var bank = DedavIzuvBonusBankView.Create();
         var path = DedavIzuvBonusBankView.BezierPath(Vector3.Zero, new Vector3(8f, 4f, 0f), new Vector3(10f, 10f, 0f));
@@ -198,7 +198,7 @@ public sealed class PassWindowTests : IDisposable
     }
 
     [Fact]
-    public void ADetailRowPutsAPlusBetweenItemsOfARowOnly_AndATimedRewardInTheTimeLabel()
+    public void ADetailRowPutsAPlusBetweenItemsOfARowOnlyAndATimedRewardInTheTimeLabel()
     {
         var detail = DedavIzuvRewardDetailView.Create();
         var parent = new Node("rows");

@@ -25,7 +25,7 @@ public sealed class ProfileCardTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheOwnCardShowsThePlayersRecords_AndItsPictureIsTheEditorsButton()
+    public void TheOwnCardShowsThePlayersRecordsAndItsPictureIsTheEditorsButton()
     {
         Player.SetPlayerNick("Ada");
         Player.SetPlayerFirstLoginTime(new DateTime(2026, 2, 3));
@@ -43,7 +43,7 @@ public sealed class ProfileCardTests : IDisposable
     }
 
     [Fact]
-    public void ATeammatesCardShowsTheRecord_WithoutTheEditorsButton()
+    public void ATeammatesCardShowsTheRecordWithoutTheEditorsButton()
     {
         Manager.OpenOnlinePlayerProfileWindow(new PlayerProfileInfo
         {
@@ -66,7 +66,7 @@ public sealed class ProfileCardTests : IDisposable
     [InlineData(true, false, GameConst.GamePassPlayerAvatarFrameID, GameConst.GamePassPlayerNameStyleID, -1)]
     [InlineData(false, false, 0, 0, -1)]
     [InlineData(true, true, 3, 2, 1)]
-    public void WithoutALooksRecordTheGoldenNameGivesTheGoldLook_AndARecordAlwaysWins(
+    public void WithoutALooksRecordTheGoldenNameGivesTheGoldLookAndARecordAlwaysWins(
         bool goldNameRuns, bool withSkin, int frame, int style, int badge)
     {
         var goldEnd = Time.Now.AddDays(goldNameRuns ? 2 : -2);
@@ -97,7 +97,7 @@ public sealed class ProfileCardTests : IDisposable
     }
 
     [Fact]
-    public void AFailedQueryKeepsTheSpinner_AndReopeningForATeammateShowsTheTeammate()
+    public void AFailedQueryKeepsTheSpinnerAndReopeningForATeammateShowsTheTeammate()
     {
         Manager.OpenPlayerProfileWindow(false, new() { category = 1, md5UserId = new string('0', 32) }, false, 0, null);
         Settle();
@@ -113,7 +113,7 @@ public sealed class ProfileCardTests : IDisposable
     }
 
     [Fact]
-    public void AReplyToAnEarlierShowingIsDropped_NotShownOnAnotherPlayersCard()
+    public void AReplyToAnEarlierShowingIsDroppedNotShownOnAnotherPlayersCard()
     {
         Player.SetPlayerNick("Asked");
         Player.SetPlayerLevel(40);
@@ -141,7 +141,7 @@ public sealed class ProfileCardTests : IDisposable
     }
 
     [Fact]
-    public void AStatisticsRecordAsTheServerWritesItForItsOwnPlayers_GivesTheMonthTheyBegan()
+    public void AStatisticsRecordAsTheServerWritesItForItsOwnPlayersGivesTheMonthTheyBegan()
     {
         var began = new DateTime(2025, 11, 20, 8, 0, 0);
         var datas = string.Join(",", Enumerable.Repeat("\"0\"", 12).Prepend($"\"{began.Ticks}\""));

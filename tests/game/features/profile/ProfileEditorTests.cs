@@ -20,7 +20,7 @@ public sealed class ProfileEditorTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void FromTheTopBarsPicture_ThePlayerEditsNameAvatarAndFrame_AndFindsThemAfterARestart()
+    public void FromTheTopBarsPictureThePlayerEditsNameAvatarAndFrameAndFindsThemAfterARestart()
     {
         Player.SetPlayerNick("Old");
         Host.Tap("avatarFrame");
@@ -63,7 +63,7 @@ public sealed class ProfileEditorTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ClosingWithChangesAsksFirst_SaveKeepsThemAndDiscardDropsThem_AndTheOpenerHearsOnce(bool save)
+    public void ClosingWithChangesAsksFirstSaveKeepsThemAndDiscardDropsThemAndTheOpenerHearsOnce(bool save)
     {
         Player.SetPlayerHeadUrl("2");
         var heard = 0;
@@ -85,7 +85,7 @@ public sealed class ProfileEditorTests : IDisposable
     [InlineData("", 0)]
     [InlineData("fox", 0)]
     [InlineData("7", 6)]
-    public void AStoredAvatarSelectsItsItem_AndOneThatIsNoneSelectsTheFirst(string stored, int item)
+    public void AStoredAvatarSelectsItsItemAndOneThatIsNoneSelectsTheFirst(string stored, int item)
     {
         Player.SetPlayerHeadUrl(stored);
         Manager.OpenSetPlayerInfoWindow("test", false, null);
@@ -96,7 +96,7 @@ public sealed class ProfileEditorTests : IDisposable
     }
 
     [Fact]
-    public void ABadgeBelowZeroSelectsNoItem_AndFramesAndStylesBelowZeroTheFirst()
+    public void ABadgeBelowZeroSelectsNoItemAndFramesAndStylesBelowZeroTheFirst()
     {
         Player.SetPlayerBadgeID(-3);
         Player.SetPlayerAvatarFrameID(-1);
@@ -108,7 +108,7 @@ public sealed class ProfileEditorTests : IDisposable
     }
 
     [Fact]
-    public void TheGoldLooksAreTheirsExactlyWhileTheGoldenNameLasts_AndOtherLockedLooksHideWithoutAnEvent()
+    public void TheGoldLooksAreTheirsExactlyWhileTheGoldenNameLastsAndOtherLockedLooksHideWithoutAnEvent()
     {
         Player.SetPlayerGoldNameFinishTime(Time.Now.AddDays(3));
         Manager.OpenSetPlayerInfoWindow("test", false, null);
@@ -129,7 +129,7 @@ public sealed class ProfileEditorTests : IDisposable
     }
 
     [Fact]
-    public void TappingALockedLookShowsItsHint_AndChoosesNothing()
+    public void TappingALockedLookShowsItsHintAndChoosesNothing()
     {
         Player.SetPlayerHeadUrl("1");
         Manager.OpenSetPlayerInfoWindow("test", false, null);
@@ -143,7 +143,7 @@ public sealed class ProfileEditorTests : IDisposable
     }
 
     [Fact]
-    public void ClosingForAPlayerWithoutAName_GivesTheDefaultNameFromTheUserId()
+    public void ClosingForAPlayerWithoutANameGivesTheDefaultNameFromTheUserId()
     {
         Player.SetPlayerNick("");
         Manager.OpenSetPlayerInfoWindow("test", false, null);
@@ -155,7 +155,7 @@ public sealed class ProfileEditorTests : IDisposable
     }
 
     [Fact]
-    public void InObligatoryMode_AnEmptyNameIsRefusedButTheLookIsSaved()
+    public void InObligatoryModeAnEmptyNameIsRefusedButTheLookIsSaved()
     {
         Player.SetPlayerNick("Kept");
         Manager.OpenSetPlayerInfoWindow("test", true, null);
@@ -175,7 +175,7 @@ public sealed class ProfileEditorTests : IDisposable
     [InlineData("さくらもち", "さくらもち")]
     [InlineData("Abcdefghijk lmnop", "Abcdefghijk")]
     [InlineData("'; DROP--", "DROP--")]
-    public void ANameKeepsLettersDigitsAndSingleSpaces_WithinTwelveCharacters(string typed, string kept) =>
+    public void ANameKeepsLettersDigitsAndSingleSpacesWithinTwelveCharacters(string typed, string kept) =>
         Assert.Equal(kept, SetPlayerInfoViewModel.CleanName(typed));
 
     private void Settle() => Host.RunUntil(() => Manager.IsSettled);

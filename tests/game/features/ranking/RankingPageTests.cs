@@ -22,7 +22,7 @@ public sealed class RankingPageTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheWorldListComesFromTheServer_WithTheOwnRowPinnedBelowTheView_AndIsKeptUntilItExpires()
+    public void TheWorldListComesFromTheServerWithTheOwnRowPinnedBelowTheViewAndIsKeptUntilItExpires()
     {
         OpenPage();
         Host.RunUntil(() => World.Items.Count > 0);
@@ -52,7 +52,7 @@ public sealed class RankingPageTests : IDisposable
     }
 
     [Fact]
-    public void CachedRowsAreOrderedByLevelLeagueAndCups_AndTheOwnRowIsPinnedOnlyWhileBelowTheView()
+    public void CachedRowsAreOrderedByLevelLeagueAndCupsAndTheOwnRowIsPinnedOnlyWhileBelowTheView()
     {
         // Two players of one level: the later league end first, then more cups, then the server's order.
         Cache(World, [
@@ -83,7 +83,7 @@ public sealed class RankingPageTests : IDisposable
     }
 
     [Fact]
-    public void ARowsPopUpLeadsToThePlayersCard_AndATeamRowsOnlyOnceTeamsHaveOpened()
+    public void ARowsPopUpLeadsToThePlayersCardAndATeamRowsOnlyOnceTeamsHaveOpened()
     {
         OpenPage();
         Host.RunUntil(() => World.Items.Count > 0);
@@ -114,7 +114,7 @@ public sealed class RankingPageTests : IDisposable
     }
 
     [Fact]
-    public void TheJumpButtonsShowWhileDragging_AndGoFiveSecondsAfter_UnlessADragBeginsAgain()
+    public void TheJumpButtonsShowWhileDraggingAndGoFiveSecondsAfterUnlessADragBeginsAgain()
     {
         OpenPage();
         var buttons = World.ButtonContentGo!;
@@ -133,7 +133,7 @@ public sealed class RankingPageTests : IDisposable
     }
 
     [Fact]
-    public void APageMarkedToChangeItsLayerTakesOrderFiftyWhileShown_WithoutAStepOfTheStack()
+    public void APageMarkedToChangeItsLayerTakesOrderFiftyWhileShownWithoutAStepOfTheStack()
     {
         var stack = WindowBase.CurrentWindowCanvasLayer;
         Page.isChangeCanvasLayer = true;

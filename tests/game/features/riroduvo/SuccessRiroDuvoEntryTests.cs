@@ -10,7 +10,7 @@ public sealed class SuccessRiroDuvoEntryTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void AnOvertakingWinShowsThePlayerAtItsOldPlaceFirst_ThenClimbsToTheNewOne()
+    public void AnOvertakingWinShowsThePlayerAtItsOldPlaceFirstThenClimbsToTheNewOne()
     {
         var race = new Race(members: 10, mine: 4, old: 7);
         var entry = Panel(race);

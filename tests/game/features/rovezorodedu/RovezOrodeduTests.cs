@@ -65,7 +65,7 @@ public sealed class RovezOrodeduTests : IDisposable
     }
 
     [Fact]
-    public void TheThirdWinWinsTheRace_AndItsChestIsPaidOnceWhateverIsTapped()
+    public void TheThirdWinWinsTheRaceAndItsChestIsPaidOnceWhateverIsTapped()
     {
         Join();
         var fired = 0;
@@ -98,7 +98,7 @@ public sealed class RovezOrodeduTests : IDisposable
     }
 
     [Fact]
-    public void AGameStoppedOnTheChestsRewardHasPaidIt_AndOffersTheNextStage()
+    public void AGameStoppedOnTheChestsRewardHasPaidItAndOffersTheNextStage()
     {
         Join();
         for (var win = 0; win < 3; win++)

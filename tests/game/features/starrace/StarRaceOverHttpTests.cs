@@ -9,7 +9,7 @@ public sealed class StarRaceOverHttpTests
     [Theory]
     [InlineData(RiroDuvoService.GroupCategory)]
     [InlineData(ZedavuzAzeviService.GroupCategory)]
-    public void AJoinFindsItsGroupAgain_RivalsCarryTheirLooks_AndOnlyAMemberSaves(int category)
+    public void AJoinFindsItsGroupAgainRivalsCarryTheirLooksAndOnlyAMemberSaves(int category)
     {
         using var host = new TestHost();
         using var server = new LocalServerTests.ServeProcess(host.DataPath + "/");

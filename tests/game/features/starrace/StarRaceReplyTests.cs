@@ -20,7 +20,7 @@ public sealed class StarRaceReplyTests : StarRaceTestGame
 
     [Theory]
     [MemberData(nameof(Races))]
-    public void AJoinUploadsTheTotalWithTheKeysInOrder_AndAnUploadReachesTheGroup(string name)
+    public void AJoinUploadsTheTotalWithTheKeysInOrderAndAnUploadReachesTheGroup(string name)
     {
         race = RaceNamed(name);
         Assert.False(race.HasGroup);
@@ -48,7 +48,7 @@ public sealed class StarRaceReplyTests : StarRaceTestGame
 
     [Theory]
     [MemberData(nameof(Races))]
-    public void AReplyIsRankedByStarsThenByTheEarlierUpload_AnUnreadableMemberIsLeftOut(string name)
+    public void AReplyIsRankedByStarsThenByTheEarlierUploadAnUnreadableMemberIsLeftOut(string name)
     {
         race = RaceNamed(name);
         var reply = new Dictionary<string, string>
@@ -73,7 +73,7 @@ public sealed class StarRaceReplyTests : StarRaceTestGame
     }
 
     [Fact]
-    public void AReward_sItemsBecomeEachRace_sRewards_AnUnknownItemIsDropped()
+    public void ARewardSItemsBecomeEachRaceSRewardsAnUnknownItemIsDropped()
     {
         var list = new List<RiroDuvoRewardInfo> { new() { itemType = KnapsackItemType.InHammer, itemNum = 7 } };
         RiroDuvoService.RewardStringToRiroDuvoRewardInfoList(list, "1:50,999999:3");

@@ -21,7 +21,7 @@ public sealed class TeamBattleServiceTests : IDisposable
     }
 
     [Fact]
-    public void WonLevelsScore_ThePointsStayUntilTheServerHasThem_AndTheRankingsShowThem()
+    public void WonLevelsScoreThePointsStayUntilTheServerHasThemAndTheRankingsShowThem()
     {
         InAFullTeam();
         Assert.True(Battle.IsOpenActivity && Battle.IsMeetProple, "a founded team fills up from the world");
@@ -58,7 +58,7 @@ public sealed class TeamBattleServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheEndedBattlesRewardIsPaidOnce_AndTheNextWeekStartsFromNothing()
+    public void TheEndedBattlesRewardIsPaidOnceAndTheNextWeekStartsFromNothing()
     {
         InAFullTeam();
         Battle.TestAddCollectNum(15);
@@ -110,7 +110,7 @@ public sealed class TeamBattleServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBattlesButtonBuzzesTwice_AndOpensTheBattleOnlyWhileTheScreenTakesInput()
+    public void TheBattlesButtonBuzzesTwiceAndOpensTheBattleOnlyWhileTheScreenTakesInput()
     {
         InAFullTeam();
         Assert.True(Battle.MyTeamInfo is { contribution: > 0 }, "the team's world members have scored");
@@ -151,7 +151,7 @@ public sealed class TeamBattleServiceTests : IDisposable
     [InlineData(1001, false, false)]
     [InlineData(1004, false, false)]
     [InlineData(500, false, false)]
-    public void OnlyTheCodesThatMeanNoBattle_ForgetTheBattle(int code, bool answered, bool hasBattle)
+    public void OnlyTheCodesThatMeanNoBattleForgetTheBattle(int code, bool answered, bool hasBattle)
     {
         var (isSuccess, battle) = TeamBattleService.Outcome(new Res_TeamBattleInfo { code = code }, isCurrent: true);
         Assert.Equal((answered, hasBattle), (isSuccess, battle is not null));
@@ -159,7 +159,7 @@ public sealed class TeamBattleServiceTests : IDisposable
     }
 
     [Fact]
-    public void RankRangesAreHalfOpen_AndAPlaceWithoutPointsHasNoReward()
+    public void RankRangesAreHalfOpenAndAPlaceWithoutPointsHasNoReward()
     {
         Assert.Null(Battle.GetTeamRewardInfo(1, 0));
         Assert.NotEmpty(Battle.GetTeamRewardInfo(3, 5)!);

@@ -18,7 +18,7 @@ public sealed class TeamGiftTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheOfferRunsFromFridayToSunday_OnlyForAPlayerInATeam()
+    public void TheOfferRunsFromFridayToSundayOnlyForAPlayerInATeam()
     {
         ToFriday();
         Gift.RefreshData();
@@ -49,7 +49,7 @@ public sealed class TeamGiftTests : IDisposable
     }
 
     [Fact]
-    public void APackBoughtInTheStoreIsCreditedMarkedAndSharedOnce_AndTheMonthStartsAfresh()
+    public void APackBoughtInTheStoreIsCreditedMarkedAndSharedOnceAndTheMonthStartsAfresh()
     {
         ToFriday();
         FoundTeam();
@@ -83,7 +83,7 @@ public sealed class TeamGiftTests : IDisposable
     }
 
     [Fact]
-    public void TwoClaimsPopUpTogether_AndTheNextReusesAFinishedOne()
+    public void TwoClaimsPopUpTogetherAndTheNextReusesAFinishedOne()
     {
         var node = TeamGetRewardView.Create(out var view);
         node.SetParent(GameEntry.UIManager.MainMenuWindow!.Node);

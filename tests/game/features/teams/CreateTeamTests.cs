@@ -17,7 +17,7 @@ public sealed class CreateTeamTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ANewTeamCostsItsPriceOnce_ATeamTheServerHadThePlayerInAlreadyCostsNothing(bool joinedUnheard)
+    public void ANewTeamCostsItsPriceOnceATeamTheServerHadThePlayerInAlreadyCostsNothing(bool joinedUnheard)
     {
         GameEntry.KnapsackItemMgr.ComputePlayerCoins(5000, 30, "test", 0, 0);
         string? joinedId = null;

@@ -9,7 +9,7 @@ public sealed class JoinRepliesTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AJoinAnsweredWithoutItsTeam_LoadsTheRealTeamOrFails(bool serverJoined)
+    public void AJoinAnsweredWithoutItsTeamLoadsTheRealTeamOrFails(bool serverJoined)
     {
         var server = new JoinAnsweredWithoutTeam { ServerJoins = serverJoined };
         using var game = new LevelGame(30, options: new GameOptions { Server = server });

@@ -12,7 +12,7 @@ public sealed class TeamCardRequestTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ARequestShowsTheAlbumsCard_AndOnlyASpareCardThatIsNotGoldCanBeGiven()
+    public void ARequestShowsTheAlbumsCardAndOnlyASpareCardThatIsNotGoldCanBeGiven()
     {
         var (single, spare, gold) = Deck();
         var row = TeamChatLooks.CreateRow().Get<TeamChatItem>()!;

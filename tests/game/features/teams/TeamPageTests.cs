@@ -8,7 +8,7 @@ public sealed class TeamPageTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ThePageOffersTeams_AndANoNetworkPanelGoesWhenThePageIsShownAgain()
+    public void ThePageOffersTeamsAndANoNetworkPanelGoesWhenThePageIsShownAgain()
     {
         var page = game.OpenPage();
         Assert.Equal(TeamViewModel.ShowWindowType.SearchTeam, page.viewModel.currentShowWindow);
@@ -21,7 +21,7 @@ public sealed class TeamPageTests : IDisposable
     }
 
     [Fact]
-    public void JoiningFromTheInfoWindowMovesThePageToTheChat_WhereATypedLineIsSentByEnter()
+    public void JoiningFromTheInfoWindowMovesThePageToTheChatWhereATypedLineIsSentByEnter()
     {
         var page = game.OpenPage();
         game.Host.Tap("teamInfoButton");

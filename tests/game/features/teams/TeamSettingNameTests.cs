@@ -10,7 +10,7 @@ public sealed class TeamSettingNameTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void ATypedNameBecomesThePlayersAndBringsTheTeamPageForward_AnEmptyOneLeavesTheWindowOpen()
+    public void ATypedNameBecomesThePlayersAndBringsTheTeamPageForwardAnEmptyOneLeavesTheWindowOpen()
     {
         var requested = new List<UIWindowNameType>();
         GameStart.Instance.Listen(EventTypeDefine.GameRequestOpenWindowEvent, (Action<UIWindowNameType>)requested.Add);

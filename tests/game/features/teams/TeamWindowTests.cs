@@ -18,7 +18,7 @@ public sealed class TeamWindowTests
         Assert.Equal(label, TeamChatDetailItem.DateStringFromNow(Now, Now.AddSeconds(-secondsAgo)));
 
     [Fact]
-    public void MembersAreSortedByLevel_ThenById_AndShortListsComeBackAsTheyAre()
+    public void MembersAreSortedByLevelThenByIdAndShortListsComeBackAsTheyAre()
     {
         TradeUnionPlayerInfo Member(string id, int level) => new() { md5UserID = id, PlayerLevel = level };
         var sorted = TradeUnionService.SortTeamPlayers([Member("c", 30), Member("b", 52), Member("a", 41), Member("a0", 30)])!;
@@ -47,7 +47,7 @@ public sealed class TeamDialogTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheMinimumLevelMovesBySteps_AndNeverAboveThePlayersLevel()
+    public void TheMinimumLevelMovesByStepsAndNeverAboveThePlayersLevel()
     {
         Assert.Equal((0, 0), (TeamLevelSteps.Lower(30), TeamLevelSteps.Lower(0)));
         Assert.Equal((50, 100), (TeamLevelSteps.Raise(0), TeamLevelSteps.Raise(50)));

@@ -21,7 +21,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void APlayerWithoutATeamIdAsksNothing_AndAJoinedTeamStaysFreshInMemory()
+    public void APlayerWithoutATeamIdAsksNothingAndAJoinedTeamStaysFreshInMemory()
     {
         var called = false;
         Teams.QueryMySelfTeamInfo((_, _, _) => called = true, isNotCd: true);
@@ -46,7 +46,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void ATeamThatNoLongerListsThePlayer_IsDroppedWithItsId()
+    public void ATeamThatNoLongerListsThePlayerIsDroppedWithItsId()
     {
         Player.SetTradeUnionTeamId(Offered()[0].id);
         (bool Answered, bool Accepted)? result = null;
@@ -57,7 +57,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheOfferedTeamsAreKeptTenMinutes_AndAnExpiryThatDoesNotReadCountsAsPast()
+    public void TheOfferedTeamsAreKeptTenMinutesAndAnExpiryThatDoesNotReadCountsAsPast()
     {
         var first = Offered();
         List<TeamBaseInfo>? kept = null;
@@ -72,7 +72,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void AskingForLivesStartsThreeHoursOfCooldown_AndATimeInThePastEndsIt()
+    public void AskingForLivesStartsThreeHoursOfCooldownAndATimeInThePastEndsIt()
     {
         var changes = 0;
         Teams.TradeUnionChanged += _ => changes++;
@@ -88,7 +88,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheBoardIsSentAgainOnlyWhenItChanged_AndAChatLinesReplyCarriesIt()
+    public void TheBoardIsSentAgainOnlyWhenItChangedAndAChatLinesReplyCarriesIt()
     {
         // The world's teammates post and answer requests as the server's time passes: with its clock held, only the player changes the board.
         game.Dispose();
@@ -109,7 +109,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TeammatesAnswerALifeRequestWithMails_WhichAreClaimedOnce_AndKeptAsClaimedBeforeTheServerHears()
+    public void TeammatesAnswerALifeRequestWithMailsWhichAreClaimedOnceAndKeptAsClaimedBeforeTheServerHears()
     {
         Join(Offered()[0]);
         var asked = false;
@@ -136,7 +136,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheTeamsLivesAreCountedOnTheTopBar_TakenAtOnceFromALevel_AndReachedThroughTheMailboxFromTheMainScreen()
+    public void TheTeamsLivesAreCountedOnTheTopBarTakenAtOnceFromALevelAndReachedThroughTheMailboxFromTheMainScreen()
     {
         Join(Offered()[0]);
         var lives = GameEntry.PlayerLifeService;

@@ -29,7 +29,7 @@ public sealed class TreasurePathTests : PlatformGame
         vm.ContentView.showItems.Single(item => item.TaskInfo!.ID == taskId);
 
     [Fact]
-    public void TheEventOpensOnTheWinThatReachesItsLevel_AndTheFirstStepIsCurrent()
+    public void TheEventOpensOnTheWinThatReachesItsLevelAndTheFirstStepIsCurrent()
     {
         // A win's hook runs once the player's level has risen past the level won.
         Player.SetPlayerLevel(Path.StartLevel - 1);
@@ -47,7 +47,7 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
-    public void ClaimingMovesTheCurrentStepOn_AndThePathIsKeptWithinTheCycle_ButStartsAgainInTheNext()
+    public void ClaimingMovesTheCurrentStepOnAndThePathIsKeptWithinTheCycleButStartsAgainInTheNext()
     {
         Open();
         Assert.NotNull(Path.GetCurrentTaskReward());
@@ -64,7 +64,7 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
-    public void APlayerWhoNeverPaidIsOfferedTheSubstituteStep_OneWhoPaidTheTablesOwn()
+    public void APlayerWhoNeverPaidIsOfferedTheSubstituteStepOneWhoPaidTheTablesOwn()
     {
         Open();
         var offered = Path.PassTasks!.Single(task => task.ID == SubstituteStep);
@@ -76,7 +76,7 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
-    public void AFreeStepIsClaimedWithATap_AndAPaidOneOnlyOnceTheStoreHasCharged()
+    public void AFreeStepIsClaimedWithATapAndAPaidOneOnlyOnceTheStoreHasCharged()
     {
         Open();
         var vm = ShowWindow();
@@ -140,7 +140,7 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
-    public void TheLastStepsStayOnShow_AndAFinishedPathHidesItsEntryAndPopsUpNoMore()
+    public void TheLastStepsStayOnShowAndAFinishedPathHidesItsEntryAndPopsUpNoMore()
     {
         Open();
         while (Path.GetCurrentTaskReward() is not null)
@@ -154,7 +154,7 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
-    public void TheEndlessWindowShowsThreeSteps_ItsChestsAndPacksOpenTheirDetail_AndAClaimMovesItOn()
+    public void TheEndlessWindowShowsThreeStepsItsChestsAndPacksOpenTheirDetailAndAClaimMovesItOn()
     {
         Open();
         var shown = Path.GetCurrentShowTaskInfos(EndlessTreasureViewModel.CurrentShowItemNum);

@@ -93,6 +93,24 @@ public sealed class VidizEviruderTests : IDisposable
         Assert.Equal(GameEntry.LanguageService.GetLocalText(startId), vm.StartButtonText);
     }
 
+    /// <summary>The first showing points at the way in; the arrow bobs above it and never over the text that explains it.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void TheGuidesArrowKeepsClearOfTheTips(int progress)
+    {
+        At(330, progress, progress);
+        GameEntry.UIManager.OpenVidizEviruderWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderWindow) && GameEntry.UIManager.IsSettled);
+        var window = (VidizEviruderWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.VidizEviruderWindow)!;
+        Assert.True(window.guideItem.Started);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Assert.False(window.guideItem.arrowImage.Rect.WorldBounds.Overlaps(window.Tips.Node.Rect.WorldBounds), $"frame {frame}");
+            game.Host.Step();
+        }
+    }
+
     [Fact]
     public void StartingFromThePopUpEndsTheStepOnlyWhenTheLevelWindowHides()
     {

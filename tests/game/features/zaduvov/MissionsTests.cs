@@ -57,7 +57,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ACycleBeginsAtTheLevel_WithTheGroupOfTheDay_UntilItsLastDay()
+    public void ACycleBeginsAtTheLevelWithTheGroupOfTheDayUntilItsLastDay()
     {
         Player.SetPlayerLevel(Missions.ActiveLevel - 1);
         Missions.ResetState();
@@ -74,7 +74,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void CoinsAndLevelsAndEventsCountIntoTheirTasks_EvenInALockedStage()
+    public void CoinsAndLevelsAndEventsCountIntoTheirTasksEvenInALockedStage()
     {
         Open();
         var (coins, spent, bombs, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.SpendCoin),
@@ -111,7 +111,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ClaimingEveryStageAndTheFinalRewardEndsTheCycle_AndTheNextBeginsAtALaterStart()
+    public void ClaimingEveryStageAndTheFinalRewardEndsTheCycleAndTheNextBeginsAtALaterStart()
     {
         Open();
         var vm = ShowWindow();
@@ -142,7 +142,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void WhenNoGroupQualifiesAfterACycle_NoCycleBegins_AndTheOldGroupsRewardsAreNotHeld()
+    public void WhenNoGroupQualifiesAfterACycleNoCycleBeginsAndTheOldGroupsRewardsAreNotHeld()
     {
         Open();
         for (var stage = 1; stage <= 4; stage++)
@@ -173,7 +173,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void ACycleThatEndedWithARewardLeftStaysOpen_UntilTheWindowClosesWithNothingLeft()
+    public void ACycleThatEndedWithARewardLeftStaysOpenUntilTheWindowClosesWithNothingLeft()
     {
         Open();
         Complete(1);
@@ -190,7 +190,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void TheHintAnnouncesEachReachedTaskOnce_AndClosesByItself()
+    public void TheHintAnnouncesEachReachedTaskOnceAndClosesByItself()
     {
         Open();
         var (coins, daily) = (TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), TaskOfType(ZaduvovUzazozaTaskType.DailyCollectionCompletedTasks));
@@ -239,7 +239,7 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
-    public void AnotherPlayersDataIsReadAfresh_AndTheOldTasksAreNotWrittenIntoIt()
+    public void AnotherPlayersDataIsReadAfreshAndTheOldTasksAreNotWrittenIntoIt()
     {
         Open();
         AddProgress(Missions.Tasks[0], 5, false);

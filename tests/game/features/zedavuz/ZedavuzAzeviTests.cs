@@ -65,7 +65,7 @@ public sealed class ZedavuzAzeviTests : StarRaceTestGame
     }
 
     [Fact]
-    public void CollectedStarsCompleteEveryTaskTheyCover_PayThemFirst_AndCallBackOnce()
+    public void CollectedStarsCompleteEveryTaskTheyCoverPayThemFirstAndCallBackOnce()
     {
         var targets = Service.CurrentSubTasks.Select(task => task.TargetNum).ToArray();
         Records.SetUnrewardedCollectNumInZedavuzAzevi(targets[0] + targets[1] + 3);

@@ -10,7 +10,7 @@ public sealed class LevelTabsTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void TheRunningHourRacesTabIsChosenWithItsCountdown_AndATapSwitchesToTheCrownStreak()
+    public void TheRunningHourRacesTabIsChosenWithItsCountdownAndATapSwitchesToTheCrownStreak()
     {
         var zorod = GameEntry.ZorodErezService;
         zorod.ResetActivityCountdown();
@@ -67,7 +67,7 @@ public sealed class LevelTabsTests : IDisposable
     }
 
     [Fact]
-    public void TheSuperBallsViewHidesWhileItsEventIsClosed_AndShowsItsWinsOutOfTen()
+    public void TheSuperBallsViewHidesWhileItsEventIsClosedAndShowsItsWinsOutOfTen()
     {
         var view = LevelVidizEviruderView.Create();
         var clicks = 0;

@@ -11,7 +11,7 @@ public sealed class ZorodErezScheduleTests
     [InlineData("2026-06-06 10:00", "1 3", "2026-06-08")]
     [InlineData("2026-06-08 09:00", "3 5", "2026-06-10")]
     [InlineData("2026-06-08 23:59", "1", "2026-06-08")]
-    public void TheRaceDayIsTodayWhenListed_ElseTheNextListedDay(string now, string days, string expected) =>
+    public void TheRaceDayIsTodayWhenListedElseTheNextListedDay(string now, string days, string expected) =>
         Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), ZorodErezService.ActiveDate(
             DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), [.. days.Split(' ').Select(int.Parse)]));
 }
@@ -34,7 +34,7 @@ public sealed class ZorodErezTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void StartJoinsPaysTheJoinRewardOnce_AndTheTableHoldsThePlayerAndTwoRobots()
+    public void StartJoinsPaysTheJoinRewardOnceAndTheTableHoldsThePlayerAndTwoRobots()
     {
         var coins = Count(KnapsackItemType.Coin);
         GameEntry.UIManager.OpenZorodErezStartWindow(null, false);
@@ -57,7 +57,7 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
-    public void AWinCountsItsBoltsTimesTheLevelsAndTheStreaksMultiples_AndThePendingCountIsReplaced()
+    public void AWinCountsItsBoltsTimesTheLevelsAndTheStreaksMultiplesAndThePendingCountIsReplaced()
     {
         Join();
         for (var win = 0; win < 6; win++)
@@ -79,7 +79,7 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
-    public void AnHourAfterTheJoinTheRaceIsOver_AndItsSettlementMovesTheRobotsStrength()
+    public void AnHourAfterTheJoinTheRaceIsOverAndItsSettlementMovesTheRobotsStrength()
     {
         Join();
         Zorod.GameCalculate(Win(40, EliminateLevelType.SuperHardLevel, upgraded: true));
@@ -103,7 +103,7 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
-    public void TheTableShowsTheBestAndWorstOfFewMembers_AndNothingButZeroInTheFirstMinute()
+    public void TheTableShowsTheBestAndWorstOfFewMembersAndNothingButZeroInTheFirstMinute()
     {
         Join();
         ZorodErezItemInfo Member(string key, int count) => new() { userId = key, nickname = key, collectNum = count };
@@ -149,7 +149,7 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
-    public void TheEntryInvitesToTheRaceWithItsChest_AndShowsThePlaceAndTimeWhileItRuns()
+    public void TheEntryInvitesToTheRaceWithItsChestAndShowsThePlaceAndTimeWhileItRuns()
     {
         game.Host.Run(1f);
         var entry = World.FindAll<MainMenuZorodErezEntry>().Single();
@@ -166,7 +166,7 @@ public sealed class ZorodErezTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void WhileTheRaceRunsTheBoardCountsTheLightning_AndTheOffersShowWhatGivingUpLoses(bool racing)
+    public void WhileTheRaceRunsTheBoardCountsTheLightningAndTheOffersShowWhatGivingUpLoses(bool racing)
     {
         if (racing)
         {

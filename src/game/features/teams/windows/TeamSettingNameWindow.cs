@@ -3,41 +3,6 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Zarn.Framework.RuruvEzur;
 
-/// <summary>Asks for the player's name; once one is typed it becomes the player's, and the team page comes forward.</summary>
-public sealed partial class TeamSettingNameViewModel : WindowViewModel
-{
-    private const int TitleTextId = 1951, TipTextId = 1952, InputTipTextId = 1953;
-
-    public TeamSettingNameViewModel() => NameInputCommand = new RelayCommand<string?>(OnNameInputEnd);
-
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? TipStr { get; set; }
-    [ObservableProperty] public partial string? NameInputTipStr { get; set; }
-
-    public RelayCommand<string?> NameInputCommand { get; }
-
-    public override void Show()
-    {
-        base.Show();
-        (Title, TipStr, NameInputTipStr) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipTextId), this.GetLocalText(InputTipTextId));
-    }
-
-    public void OnClickClose() => OnClickCloseBtn();
-
-    /// <summary>An empty entry leaves the window as it is.</summary>
-    public void OnNameInputEnd(string? str)
-    {
-        if (string.IsNullOrEmpty(str))
-        {
-            return;
-        }
-
-        GameEntry.PlayerManager.SetPlayerNick(str);
-        GameEntry.UIManager.OpenTeamWindow(null, null);
-        Close();
-    }
-}
-
 /// <summary>
 /// The nickname window. No window type names it and the window manager has no opener for it: <see cref="Open"/> shows it, as a
 /// window of its own path.

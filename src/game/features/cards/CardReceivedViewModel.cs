@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Text.Json;
+using CommunityToolkit.Mvvm.ComponentModel;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>Turns the card mails of teammates into cards: reads each, marks them all used, credits the cards and shows who gave them.</summary>
+public sealed partial class CardReceivedViewModel : WindowViewModel
+{
+    private static readonly JsonSerializerOptions Reading = new() { PropertyNameCaseInsensitive = true };
+
+    private readonly CollectCardsService cardsService = GameEntry.CollectCardsService;
+
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? ContinueText { get; set; }
+
+    public CardReceivedAnimEntry AnimEntry = null!;
+    public Action? OnWindowHide { get; set; }
+
+    /// <summary>A card mail's content.</summary>
+    public sealed class EmailJsonData
+    {
+        public string? param { get; set; }
+        public string? senderInfo { get; set; }
+        public string? nickname { get; set; }
+    }
+
+    /// <summary>What the giver wrote: the card and who they are.</summary>
+    public sealed class CardGiftRecord
+    {
+        public string? userHead { get; set; }
+        public long goldNameTimeTick { get; set; }
+        public int cardId { get; set; }
+    }
+
+    /// <summary>The cards that the mails give, one a mail; a mail that cannot be read, or names no card of this album, gives none.</summary>
+    public static List<CardReceivedAnimEntry.ReceivedCardInfo> ReadMails(IEnumerable<string> contents, CollectCardsService cards)
+    {
+        var received = new List<CardReceivedAnimEntry.ReceivedCardInfo>();
+        foreach (var content in contents)
+        {
+            if (Parse<EmailJsonData>(content) is not { } mail
+                || Parse<CardGiftRecord>(string.IsNullOrEmpty(mail.senderInfo) ? mail.param : mail.senderInfo) is not { } gift
+                || cards.GetCardInfo(gift.cardId) is not { } card)
+            {
+                continue;
+            }
+
+            received.Add(new(card, gift.userHead ?? "", mail.nickname ?? ""));
+        }
+
+        return received;
+    }
+
+    public override void Show()
+    {
+        Interaction = false;
+        Title = this.GetLocalText(CardTexts.ReceivedTitle);
+        ContinueText = this.GetLocalText(CardTexts.Continue);
+        AnimEntry.Hide();
+        if (CardGifts.Source is not { } source)
+        {
+            HideRequest.Raise();
+            return;
+        }
+
+        var list = ReadMails([.. source.CardMailContents], cardsService);
+        source.CompleteUserCardByLocal((requested, success) =>
+        {
+            if (requested && success)
+            {
+                GetCardList([.. list.Select(info => info.cardInfo)], list);
+            }
+            else
+            {
+                HideRequest.Raise();
+            }
+        });
+    }
+
+    public void GetCardList(List<CollectCardsService.CardItemInfo> cardList, List<CardReceivedAnimEntry.ReceivedCardInfo> list)
+    {
+        if (cardList.Count > 0)
+        {
+            cardsService.OnCollectCardsListener(cardList, KnapsackItemType.None, null);
+        }
+
+        if (list.Count == 0)
+        {
+            HideRequest.Raise();
+            return;
+        }
+
+        AnimEntry.ShowCardList(list, () => Interaction = true);
+    }
+
+    public override void OnClickCloseBtn()
+    {
+        this.CardClick();
+        if (Interaction)
+        {
+            Interaction = false;
+            AnimEntry.PlayCardHideAnim(() => HideRequest.Raise());
+        }
+    }
+
+    public void OnPhoneClickBack() => OnClickCloseBtn();
+
+    public override void Hide()
+    {
+        Interaction = false;
+        AnimEntry.Hide();
+        var hidden = OnWindowHide;
+        OnWindowHide = null;
+        hidden?.Invoke();
+    }
+
+    private static T? Parse<T>(string? json)
+        where T : class
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Reading);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using CommunityToolkit.Mvvm.ComponentModel;
+using CommunityToolkit.Mvvm.Input;
+
+namespace Brightmoor;
+
+public sealed class DedavIzuvBuyTokenWindow : WindowBase<DedavIzuvBuyTokenViewModel>
+{
+    public Label titleText = null!, buyBtnText = null!, countdownText = null!, discountText = null!, discountCountdownText = null!;
+    public Label discountPriceText = null!, originalPriceText = null!;
+    public Label[] tipTexts = [];
+    public Button buyBtn = null!, closeButton = null!;
+    public Node discountHint = null!;
+
+    protected override void BindingSetWindow(Bindings<DedavIzuvBuyTokenViewModel> bind) => bind
+        .Click(closeButton, vm => vm.CloseCommand)
+        .Click(buyBtn, vm => vm.BuyTokenCommand)
+        .Text(buyBtnText, vm => vm.BuyTokenBtnText)
+        .Text(titleText, vm => vm.Title)
+        .Text(countdownText, vm => vm.ActivityCountdownText)
+        .Text(tipTexts[0], vm => vm.Tip1)
+        .Text(tipTexts[1], vm => vm.Tip2)
+        .Text(tipTexts[2], vm => vm.Tip3)
+        .Text(tipTexts[3], vm => vm.Tip4)
+        .Text(tipTexts[4], vm => vm.Tip5)
+        .Text(discountText, vm => vm.DiscountText)
+        .Text(discountCountdownText, vm => vm.DiscountCountdownText)
+        .Active(discountHint, vm => vm.DiscountActive)
+        .Active(buyBtnText, vm => !vm.DiscountActive)
+        .Active(discountPriceText, vm => vm.DiscountActive)
+        .Text(discountPriceText, vm => vm.DiscountPriceText)
+        .Text(originalPriceText, vm => vm.BuyTokenBtnText);
+
+    [WindowTemplate<DedavIzuvBuyTokenWindow>(UIWindowNameType.GamePassBuyTokenWindow)]
+    private static Node Layout(DedavIzuvBuyTokenWindow w)
+    {
+        w.tipTexts = new Label[5];
+        var tips = Column(10f,
+            Paragraph(size: 44f, width: 640f).Out(out w.tipTexts[0]),
+            Perk("icons/gift", out w.tipTexts[1]),
+            Perk("icons/crown", out w.tipTexts[2]),
+            Perk("currency/life", out w.tipTexts[3]),
+            Perk("pass/bank", out w.tipTexts[4]));
+        return Dialog(w.Theme, out w.titleText, out w.closeButton,
+            Box(DialogWidth - 180f, 300f,
+                Hero(Icon("pass/crest", 260f), 300f),
+                Column(6f,
+                    Tag(out w.discountText, 260f),
+                    Lettering("", 40f, Palette.Wood).Out(out w.originalPriceText),
+                    Countdown(out w.discountCountdownText, 240f)).OutNode(out w.discountHint).Anchor(Anchors.TopLeft, 130f, -90f)),
+            Well(tips),
+            Countdown(out w.countdownText, 320f),
+            PriceButton(w));
+    }
+
+    // Either the store's price or, during a discount, the discounted one, in the same place on the button.
+    private static Button PriceButton(DedavIzuvBuyTokenWindow w)
+    {
+        const float width = 520f;
+        var style = ButtonStyle.Offer;
+        var button = Image("kit/button_" + style.HueName, width, ButtonHeight).With(
+            Box(width - 80f, ButtonHeight * 0.7f,
+                Lettering("", ButtonHeight * 0.43f, Palette.Hues[style.HueName], width - 80f).Out(out w.buyBtnText),
+                Lettering("", ButtonHeight * 0.43f, Palette.Hues[style.HueName], width - 80f).Out(out w.discountPriceText).Hidden())
+                .At(0f, ButtonHeight * 0.06f))
+            .Named("buyTokenBtn").Node.Add(new Button { Caption = w.buyBtnText, GreyWhenDisabled = true });
+        w.buyBtn = button;
+        button.Node.Pulsing();
+        return button;
+    }
+
+    private static Node Perk(string icon, out Label text) =>
+        Row(20f, Icon(icon, 80f), Paragraph(size: 40f, width: 540f).Aligned(TextAlignment.Left).Out(out text)).Node;
+}

@@ -1,0 +1,52 @@
+namespace Brightmoor.Tests;
+
+public sealed class ShopTests : PlatformGame
+{
+    private const float OfferStagger = 0.05f;
+
+    /// <summary>The offers that the list shows, top to bottom.</summary>
+    private static int[] Shown(ShopWindow shop) =>
+    [
+        .. shop.listView[0].Node.Parent!.Children.Select(node => node.Get<CommodityView>()).OfType<CommodityView>()
+            .Where(view => view.Visible).Select(view => view.ShopId),
+    ];
+
+    [Fact]
+    public void ANewPlayerSeesTheLayoutsOrderAndTheFirstPurchaseSellsOutItsOfferAndPutsTheLargestFirst()
+    {
+        GameEntry.UIManager.OpenShopWindow("test", null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && World.FindAll<ShopWindow>().Any());
+        var shop = World.FindAll<ShopWindow>().Single();
+        Assert.Equal([7, 8, 9, 10, 1, 2, 3, 4, 5, 6], Shown(shop));
+
+        // The coins are shown without the plus that leads here from everywhere else.
+        Assert.False(shop.coinBar.addCoinButton.Node.Find("plus")!.ActiveInHierarchy);
+
+        Host.Tap("offer7", 20f);
+        Host.Tap("storeBuyBtn", 20f);
+        Host.RunUntil(() => Workbench.Player.IsOpen("RewardUIForm2"), 20f);
+        Assert.Equal([10, 9, 8, 6, 5, 4, 3, 2, 1], Shown(shop));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePopUpTakesItsCloseButtonOnceEveryOfferHasStartedItsSlideAndThePageAtOnce(bool isPopUp)
+    {
+        if (isPopUp)
+        {
+            GameEntry.UIManager.OpenShopWindow("test", null);
+        }
+        else
+        {
+            GameEntry.UIManager.OpenNavigationShopWindow(null);
+        }
+
+        Host.RunUntil(() => World.FindAll<ShopWindow>().Any(shop => shop.Node.ActiveInHierarchy));
+        var (model, shown) = (World.FindAll<ShopWindow>().Single().viewModel, Time.Game);
+        Host.RunUntil(() => model.Interaction, 5f);
+        var expected = isPopUp ? model.Items.Count * OfferStagger : 0f;
+        Assert.InRange(Time.Game - shown, expected - 0.02f, expected + 0.04f);
+        Assert.Equal(isPopUp, model.CloseBtnVisible);
+    }
+}
