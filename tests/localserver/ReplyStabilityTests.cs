@@ -23,11 +23,16 @@ public sealed class ReplyStabilityTests : IDisposable
         var teamId = (string)((object[])warm.Send("v2/queryTeam", Body(player))[1]).Cast<object[]>().First()[0];
         Assert.Equal(200, warm.Send("v2/joinTeam", Body(player, teamId)).Code());
 
+        var (start, end) = (clock.Now.ToUnixTimeMilliseconds(), clock.Now.AddDays(7).ToUnixTimeMilliseconds());
+        var joined = warm.Send("v4/joinGroup", Body(2, player, start, end, """{"starNum":0}""", WeeklyStarRace.Id, 0));
+        Assert.Equal(200, joined.Code());
+
         (string Path, byte[] Body)[] requests =
         [
             ("v5/queryTopInfo", Body(player, 2, new[] { 1, 2, 4, 5 })),
             ("v3/queryTeamInfo", Body(2, teamId)),
             ("v3/queryTeamMsg", Body(player, "")),
+            ("v4/queryGroup", Body(2, (string)joined[1], WeeklyStarRace.Id)),
         ];
 
         // Forwards by minutes and hours, over days, and back.

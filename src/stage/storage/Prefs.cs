@@ -27,6 +27,9 @@ public static class Prefs
     /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
     public static PrefsFault? Fault { get; private set; }
 
+    /// <summary>Raised at the start of each commit, for what the frame still owes the preferences.</summary>
+    public static event Action? Committing;
+
     /// <summary>Raised after each commit, whether it wrote anything or not, and whether it could or not.</summary>
     public static event Action? Committed;
 
@@ -39,6 +42,7 @@ public static class Prefs
     /// <summary>Writes now what would be written at the end of the frame. What cannot be written is tried again then.</summary>
     public static void Commit()
     {
+        Log.Guard(Committing);
         if (Changed.Count > 0)
         {
             try

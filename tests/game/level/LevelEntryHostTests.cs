@@ -119,6 +119,38 @@ public class LevelEntryHostTests
     }
 
     [Fact]
+    public void AWindowThatItsEntriesMakeTallerThanTheScreenShrinksToFitItAndComesBackToItsSizeWithout()
+    {
+        using var game = new LevelGame(Hard);
+        var entries = LivePoints.Current.LevelWindowEntries;
+        var tall = new[] { LevelWindowHost.ActivityTabs, LevelWindowHost.CrownStreak, LevelWindowHost.ZorodErez }
+            .Select(host =>
+            {
+                var entry = new Entry(host.ToString(), height: 320f);
+                entries.Vacate(host);
+                entries.Fill(host, () => entry);
+                return entry;
+            }).ToList();
+        Service.OpenCurLevelWindow();
+        game.Host.Run(1f);
+        var window = ShownWindow;
+        var screen = window.fitLayer.Parent!.Rect.WorldBounds;
+        Assert.InRange(window.fitLayer.LocalScale.X, 0.5f, 0.99f);
+        foreach (var part in new[] { window.hardLevelText.Node, window.closeBtn.Node, window.playBtn.Node, tall[2].Node })
+        {
+            var bounds = part.Rect.WorldBounds;
+            Assert.True(screen.Contains(bounds.Min) && screen.Contains(bounds.Max), $"{part.Name} at {bounds} outside {screen}");
+        }
+
+        game.Tap("closeBtn");
+        game.Host.Run(1f);
+        tall.ForEach(entry => entry.Wanted = false);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(1f);
+        Assert.Equal(1f, ShownWindow.fitLayer.LocalScale.X);
+    }
+
+    [Fact]
     public void TheStripShowsTheStreaksLevelAndARiseFillsTheBarOnceThenMarksItsBooster()
     {
         using var game = new LevelGame(Plain);
@@ -190,7 +222,7 @@ public class LevelEntryHostTests
         public int GetStartLevel() => Start;
     }
 
-    private sealed class Entry(string name, bool fails = false) : LevelWindowEntry
+    private sealed class Entry(string name, bool fails = false, float height = 100f) : LevelWindowEntry
     {
         public Node Node { get; private set; } = null!;
 
@@ -200,7 +232,7 @@ public class LevelEntryHostTests
 
         public int Hides { get; private set; }
 
-        public override Node Build(Theme theme) => Node = Ui.Box(name, 100f, 100f);
+        public override Node Build(Theme theme) => Node = Ui.Box(name, 100f, height);
 
         public override bool Show(LevelViewModel window)
         {

@@ -16,8 +16,8 @@ public abstract class Payout
     private static readonly IReadOnlyList<Payout> All =
     [
         new OfferPurchase(), new TreasurePathPurchase(), new FortuneTrailPurchase(), new PassPurchase(), new TeamGiftPurchase(),
-        new DedizadSettlement(), new StarRaceChest(), new RovezOrodeduChest(), new LeagueReward(), new PackOpening(),
-        new MailClaim(), new TeamBattleReward(), new LotteryPrize(),
+        new DedizadSettlement(), new RiroDuvoChest(), new ArenaChest(), new ArenaTasks(), new RovezOrodeduChest(), new LeagueReward(), new PackOpening(),
+        new MissionsClaim(), new MailClaim(), new TeamBattleReward(), new LotteryPrize(),
     ];
 
     /// <summary>The name that the kill verb takes and reports.</summary>
@@ -121,6 +121,14 @@ public abstract class Payout
     /// <summary>A level won: a new one unless it is a replay.</summary>
     protected static EliminateStatisticsData Won(EliminateLevelType type, bool upgraded = true) =>
         new() { levelSetupInfo = new() { levelType = type }, isUpgraded = upgraded };
+
+    /// <summary>Quits once what is due has been saved, and starts again.</summary>
+    protected static void Restart(HeadlessGame game)
+    {
+        game.Host.Run(1f);
+        game.Restart().RunUntilHome();
+        game.Host.Run(1f);
+    }
 
     /// <summary>Founds a team of the player's own, which it leads.</summary>
     protected static void FoundTeam(HeadlessGame game)

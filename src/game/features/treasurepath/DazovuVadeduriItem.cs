@@ -6,6 +6,10 @@ public sealed class DazovuVadeduriItem : TreasurePathItem<DazovuVadeduriItem>
     public const float Width = 700f;
     public const float Height = 144f;
 
+    // The padlock is drawn at twice the size it shows at and rests at half scale, from which its opening shrinks it away.
+    private const float LockScale = 0.5f;
+    private const float LockSize = 64f;
+
     // The cells of each layout, sized so that the most rewards still leave room for the button.
     private static readonly float[] CellSizes = [104f, 104f, 100f, 80f, 54f];
 
@@ -17,6 +21,8 @@ public sealed class DazovuVadeduriItem : TreasurePathItem<DazovuVadeduriItem>
     public RewardContentView? currentContentView;
 
     protected override IEnumerable<Image> LockBackgrounds => [lockBgImage];
+
+    protected override float LockRestScale => LockScale;
 
     public static DazovuVadeduriItem Create()
     {
@@ -30,7 +36,8 @@ public sealed class DazovuVadeduriItem : TreasurePathItem<DazovuVadeduriItem>
             TextButton(ButtonStyle.Go, "", 190f, 104f).OutCaption(out item.buyBtnText).Anchor(Anchors.Right, -110f, 0f).Out(out item.buyButton),
             Icon("icons/check", 86f).Tinted(Palette.Green.Main).Anchor(Anchors.Right, -110f, 0f).OutNode(out item.rewardIconGo),
             Box(Width, Height, Image("kit/shade", Width - 16f, Height - 16f).Set(image => image.Color = new Color(0.24f, 0.16f, 0.08f, 0.35f)),
-                Icon("icons/lock", 64f).Tinted(Palette.Grey.Dark).Anchor(Anchors.Left, 112f, -34f).Out(out item.lockImage)).OutNode(out item.lockGo));
+                Icon("icons/lock", LockSize / LockScale).Tinted(Palette.Grey.Dark).Scaled(LockScale).Anchor(Anchors.Left, 112f, -34f)
+                    .Out(out item.lockImage)).OutNode(out item.lockGo));
         item.contents = [.. item.rewardPointTrans.Children.Select(child => child.Get<RewardContentView>()!)];
         item.buyButtonBgSwitcher = item.buyButton.Node.Add(new SpriteSwitcher
         {

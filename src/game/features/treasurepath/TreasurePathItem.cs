@@ -33,6 +33,9 @@ public abstract class TreasurePathItem<TSelf> : Component
     /// <summary>The backgrounds of a locked step, which the padlock's opening takes away.</summary>
     protected abstract IEnumerable<Image> LockBackgrounds { get; }
 
+    /// <summary>The padlock's scale while it waits, to which a step returns to the pool.</summary>
+    protected virtual float LockRestScale => 1f;
+
     public void PlayRewardAnim()
     {
         rewardIconGo.SetActive(true);
@@ -48,7 +51,7 @@ public abstract class TreasurePathItem<TSelf> : Component
         activityBgImage.Node.Alpha = 0f;
         OnActivityAnimStart();
         lockGo.SetActive(true);
-        lockImage.Node.SetScale(1f);
+        lockImage.Node.SetScale(LockRestScale);
         activityBgImage.Node.FadeTo(1f, 0.3f);
         Timers.After(0.7f, () => lockImage.Node.ScaleTo(0f, 0.2f), this);
         Timers.After(1f, () =>
@@ -120,7 +123,7 @@ public abstract class TreasurePathItem<TSelf> : Component
             background.Node.Alpha = 1f;
         }
 
-        lockImage.Node.SetScale(1f);
+        lockImage.Node.SetScale(LockRestScale);
         buyButton.Node.SetScale(1f);
         Node.SetScale(1f);
     }

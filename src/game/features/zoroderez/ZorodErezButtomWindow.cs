@@ -46,7 +46,7 @@ public sealed class ZorodErezButtomItem : RaceBarItem
 public sealed class ZorodErezButtomWindow : Component
 {
     public const int Slots = 5;
-    private const int TittleTextId = 2901;
+    private const int TitleTextId = 2901;
     private const int TipsTextId = 2903;
     private const float SlideTime = 0.5f;
     private const string PlayerInfoOpener = "小时赛";
@@ -84,7 +84,7 @@ public sealed class ZorodErezButtomWindow : Component
     public void Show(ZorodErezService? zorod)
     {
         service = zorod;
-        Tittle.Text = this.GetLocalText(TittleTextId);
+        Tittle.Text = this.GetLocalText(TitleTextId);
         if (zorod is null)
         {
             (StartWindow.Active, RaceWindow.Active) = (false, false);

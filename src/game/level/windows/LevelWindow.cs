@@ -5,6 +5,9 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
 {
     private const int TargetText = 10003;
 
+    // What the window leaves free above and below itself on a screen too short for it.
+    private const float ScreenMargin = 70f;
+
     public PrePropToolsWindow prePropToolsWindow = null!;
     public LevelEliminateEntry eliminateEntry = null!;
     public LevelMultipleCollectView multipleView = null!;
@@ -21,6 +24,7 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
     public Node difficultyGo = null!;
     public Node rewardIcon_Props = null!;
     public Node rewardIcon_AddStep = null!;
+    public Node fitLayer = null!, panel = null!;
 
     protected override void BindingSetWindow(Bindings<LevelViewModel> bind)
     {
@@ -57,7 +61,7 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
     [WindowTemplate<NormalLevelWindow>(UIWindowNameType.NormalLevelWindow)]
     [WindowTemplate<HardLevelWindow>(UIWindowNameType.HardLevelWindow, theme: Theme.Hard)]
     [WindowTemplate<SuperHardLevelWindow>(UIWindowNameType.SuperHardLevelWindow, theme: Theme.SuperHard)]
-    private static Node Layout(LevelWindow w) => Dialog(w.Theme, out w.hardLevelText, out w.closeBtn,
+    private static Node Layout(LevelWindow w) => Modal(Layer(Panel(w.Theme, out w.hardLevelText, out w.closeBtn,
         w.Host(LevelWindowHost.ActivityTabs),
         Row(14f, Icon("icons/fire", 72f), Lettering("", 58f, w.Theme.Hue).MaxWidth(560f).Out(out w.hardTypeText), Icon("icons/fire", 72f))
             .OutNode(out w.difficultyGo),
@@ -71,7 +75,22 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
             VideoPrize("icons/gift").OutNode(out w.rewardIcon_Props),
             VideoPrize("currency/moves").OutNode(out w.rewardIcon_AddStep)),
         w.Host(LevelWindowHost.ZorodErez),
-        w.Host(LevelWindowHost.RovezOrodedu));
+        w.Host(LevelWindowHost.RovezOrodedu)).OutNode(out w.panel)).OutNode(out w.fitLayer));
+
+    /// <summary>
+    /// With the events' tabs and panels showing, the window can be taller than a short screen: then the whole window shrinks until it
+    /// fits, the title and the way in both in sight.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        var (room, height) = (fitLayer.Rect.Size.Y - 2f * ScreenMargin, panel.Rect.Size.Y);
+        var scale = height > room && room > 0f ? room / height : 1f;
+        if (Math.Abs(fitLayer.LocalScale.X - scale) > 0.001f)
+        {
+            fitLayer.SetScale(scale);
+        }
+    }
 
     /// <summary>The entry that a feature puts in this place, if any; it starts hidden.</summary>
     private Node? Host(LevelWindowHost host)

@@ -7,6 +7,7 @@ public sealed partial class PlayerManager
 
     private readonly Dictionary<string, object> customCloudDataList_Map = [];
     private readonly VisionTimer.Handle saveTimer_Map = new();
+    private bool areRecordsDueThisFrame;
 
     // The custom objects of the server's copy. Only their readers know their types, so they wait here until first asked for.
     // They are stored too: a login never fetches them again.
@@ -20,6 +21,7 @@ public sealed partial class PlayerManager
     {
         DropCloudText(key);
         playerPrefService.SetObject(key, value);
+        WriteRecordsWithThisFrame();
         if (isHttpsUpload)
         {
             customCloudDataList[key] = value;
@@ -32,6 +34,30 @@ public sealed partial class PlayerManager
         else
         {
             OpenTimerSaveData(triggerResChangeEvent);
+        }
+    }
+
+    /// <summary>
+    /// An object reaches the device at the end of its frame, the records only with their batch: an object that notes a task paid
+    /// and the coins that pay it, changed in one frame, reach it together, or a stop in between would keep the note without the coins.
+    /// The batch still goes to the server when it is due.
+    /// </summary>
+    private void WriteRecordsWithThisFrame()
+    {
+        if (!areRecordsDueThisFrame)
+        {
+            areRecordsDueThisFrame = true;
+            Prefs.Committing += WriteDueRecords;
+        }
+    }
+
+    private void WriteDueRecords()
+    {
+        Prefs.Committing -= WriteDueRecords;
+        areRecordsDueThisFrame = false;
+        if (saveDataList.Count > 0)
+        {
+            playerPrefService.SetPlayerData(UserData, [.. saveDataList]);
         }
     }
 

@@ -76,6 +76,22 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
+    public void ALockedStepsPadlockRestsAtHalfScaleShrinksAwayWhenTheStepOpensAndRestsSoAgainInThePool()
+    {
+        Open();
+        var vm = ShowWindow();
+        var next = ViewOf(vm, 2);
+        Assert.Equal((true, 0.5f), (next.lockGo.Active, next.lockImage.Node.LocalScale.X));
+
+        Host.Tap(ViewOf(vm, 1).buyButton);
+        Host.RunUntil(() => vm.Interaction);
+        Assert.False(next.lockGo.Active);
+        Host.Press(Key.Escape);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Assert.All(vm.ContentView.pools, pooled => Assert.Equal(0.5f, pooled.lockImage.Node.LocalScale.X));
+    }
+
+    [Fact]
     public void AFreeStepIsClaimedWithATapAndAPaidOneOnlyOnceTheStoreHasCharged()
     {
         Open();

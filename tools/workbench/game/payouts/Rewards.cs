@@ -106,53 +106,155 @@ public sealed class DedizadSettlement : Payout
     protected override IEnumerable<(string Name, long Value)> Own() => [("race.stage", (long)Race.ActivityStageType)];
 }
 
-/// <summary>The weekly star race's chest: a week of wins, the race ended, and its reward window paying the place won.</summary>
-public sealed class StarRaceChest : Payout
+/// <summary>A star race's chest: the race's wins, the race ended, and its reward window paying the place won.</summary>
+public abstract class StarRaceChest : Payout
 {
-    private const int RaceLevel = 40;
-    private const int Wins = 12;
-
-    public override string Name => "star-race";
 
     /// <summary>Rewarded, or on to the next race, which forgets the last one's group.</summary>
-    public override bool IsDone => GameEntry.PlayerManager.GetRiroDuvoRewardState() || GameEntry.PlayerManager.GetRiroDuvoId().Length == 0;
+    public override bool IsDone => StoredReward || StoredGroup.Length == 0;
 
-    private static RiroDuvoService Race => GameEntry.RiroDuvoService;
+    protected abstract IStarRace Race { get; }
+
+    protected abstract int RaceLevel { get; }
+
+    /// <summary>Super-hard levels won in the race: enough for a place that is rewarded.</summary>
+    protected abstract int Wins { get; }
+
+    protected abstract bool StoredReward { get; }
+
+    protected abstract string StoredGroup { get; }
+
+    protected abstract DateTime EndTime { get; }
+
+    protected abstract UIWindowNameType RewardWindow { get; }
 
     private static UIManager Ui => GameEntry.UIManager;
 
     public override void Prepare(HeadlessGame game)
     {
         AsRegular(RaceLevel);
-        Race.GameWinCalculate(0, Won(EliminateLevelType.NormalLevel, upgraded: false));
+        Open(game);
         var own = GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());
         for (var win = 0; win < Wins; win++)
         {
             var total = Race.GetCollectStarNum();
             Race.GameWinCalculate(0, Won(EliminateLevelType.SuperHardLevel));
-            Await(game, () => ((IStarRace)Race).Ranking?.FirstOrDefault(member => member.userId == own)?.starNum == Race.GetCollectStarNum()
+            Await(game, () => Race.Ranking?.FirstOrDefault(member => member.userId == own)?.starNum == Race.GetCollectStarNum()
                 && Race.GetCollectStarNum() > total, "The race's ranking");
         }
     }
 
-    public override DateTimeOffset PayAt() => After(GameEntry.PlayerManager.GetRiroDuvoActivityEndTime());
+    public override DateTimeOffset PayAt() => After(EndTime);
 
     public override void Approach(HeadlessGame game)
     {
-        Await(game, () => Race.ActivityState == RiroDuvoService.RiroDuvoStateType.ActivityFinishUnReward && Race.RankList is not null,
-            "The race's final ranking");
-        if (!Ui.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow))
+        Await(game, () => Race.IsExistUnReward && Race.Ranking is not null, "The race's final ranking");
+        if (!Ui.IsWindowDisplaying(RewardWindow))
         {
-            Ui.OpenRiroDuvoRewardWindow(null);
+            OpenRewardWindow();
         }
 
-        Await(game, () => Ui.IsSettled && Ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow) is RiroDuvoRewardWindow, "The race's reward");
+        Await(game, () => Ui.IsSettled && Ui.FindWindowInShowDictionary(RewardWindow)?.DataContext is StarRaceRewardViewModel { Interaction: true },
+            "The race's reward");
+        if (!Race.IsExistMyReward())
+        {
+            throw new InvalidOperationException($"The race's place earned nothing (group \"{StoredGroup}\", rewarded {StoredReward}).");
+        }
     }
 
     public override void Begin(HeadlessGame game) =>
-        game.Host.Tap(((RiroDuvoRewardWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow)!).continueBtn, 20f);
+        game.Host.Tap(Ui.FindWindowInShowDictionary(RewardWindow)!.Node.Subtree().First(node => node.Name == "continueBtn"), 20f);
+
+    protected abstract void OpenRewardWindow();
+
+    /// <summary>Opens the race for a player who has just reached its level.</summary>
+    protected abstract void Open(HeadlessGame game);
 
     protected override IEnumerable<(string Name, long Value)> Own() => [("race.rewarded", IsDone ? 1 : 0)];
+}
+
+/// <summary>The weekly star race's chest.</summary>
+public sealed class RiroDuvoChest : StarRaceChest
+{
+    public override string Name => "star-race";
+
+    protected override IStarRace Race => GameEntry.RiroDuvoService;
+
+    protected override int RaceLevel => 40;
+
+    protected override int Wins => 12;
+
+    protected override bool StoredReward => GameEntry.PlayerManager.GetRiroDuvoRewardState();
+
+    protected override string StoredGroup => GameEntry.PlayerManager.GetRiroDuvoId();
+
+    protected override DateTime EndTime => GameEntry.PlayerManager.GetRiroDuvoActivityEndTime();
+
+    protected override UIWindowNameType RewardWindow => UIWindowNameType.RiroDuvoRewardWindow;
+
+    protected override void OpenRewardWindow() => GameEntry.UIManager.OpenRiroDuvoRewardWindow(null);
+
+    /// <summary>A replay's win is evaluated: the race opens, and the wins after it count.</summary>
+    protected override void Open(HeadlessGame game) => Race.GameWinCalculate(0, Won(EliminateLevelType.NormalLevel, upgraded: false));
+}
+
+/// <summary>The arena's chest, at the end of its cycle.</summary>
+public sealed class ArenaChest : StarRaceChest
+{
+    public override string Name => "arena-chest";
+
+    protected override IStarRace Race => GameEntry.ZedavuzAzeviService;
+
+    protected override int RaceLevel => 55;
+
+    protected override int Wins => 40;
+
+    protected override bool StoredReward => GameEntry.PlayerManager.GetZedavuzAzeviRewardState();
+
+    protected override string StoredGroup => GameEntry.PlayerManager.GetZedavuzAzeviId();
+
+    protected override DateTime EndTime => GameEntry.PlayerManager.GetZedavuzAzeviActivityEndTime();
+
+    protected override UIWindowNameType RewardWindow => UIWindowNameType.ZedavuzAzeviRewardWindow;
+
+    protected override void OpenRewardWindow() => GameEntry.UIManager.OpenZedavuzAzeviRewardWindow(null);
+
+    /// <summary>The arena opens for the player's level as the game starts.</summary>
+    protected override void Open(HeadlessGame game) => Restart(game);
+}
+
+/// <summary>The arena's collection tasks, which the stars of won levels complete and which pay as the main screen settles them.</summary>
+public sealed class ArenaTasks : Payout
+{
+    private const int ArenaLevel = 55;
+    private const int TasksCovered = 2;
+    private const int StarsPast = 3;
+
+    public override string Name => "arena-tasks";
+
+    public override bool IsDone => Arena.UnrewardedCollectNum == 0;
+
+    private static ZedavuzAzeviService Arena => GameEntry.ZedavuzAzeviService;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(ArenaLevel);
+        Restart(game);
+        var targets = Arena.CurrentSubTasks.Take(TasksCovered).Sum(task => task.TargetNum);
+        GameEntry.PlayerManager.SetUnrewardedCollectNumInZedavuzAzevi(targets + StarsPast);
+    }
+
+    public override void Approach(HeadlessGame game) =>
+        Await(game, () => Arena.HasUnrewardedCollectionTask && GameEntry.UIManager.IsSettled, "The arena's tasks");
+
+    public override void Begin(HeadlessGame game) => Arena.CollectionProgressViewModel.PlayCollectTargetAnim(Arena, false, () => { });
+
+    protected override IEnumerable<(string Name, long Value)> Own() =>
+    [
+        ("arena.task", GameEntry.PlayerManager.GetSubTaskIndexInZedavuzAzevi()),
+        ("arena.progress", GameEntry.PlayerManager.GetTargetNumInZedavuzAzevi()),
+        ("arena.unrewarded", Arena.UnrewardedCollectNum),
+    ];
 }
 
 /// <summary>The weekend balloon race's chest, won in three wins and paid from the race's window.</summary>
@@ -335,7 +437,11 @@ public sealed class TeamBattleReward : Payout
     /// <summary>A Tuesday: there is no battle on Mondays.</summary>
     public override DateTimeOffset StartsAt => On(DayOfWeek.Tuesday);
 
-    public override bool IsDone => GameEntry.PlayerManager.IsRewardInTeamBattle();
+    /// <summary>
+    /// Rewarded, or no ended battle waits any more: the reward's follow-up query loads the running battle in place of the ended one,
+    /// or on a day without a battle forgets it.
+    /// </summary>
+    public override bool IsDone => GameEntry.PlayerManager.IsRewardInTeamBattle() || !Battle.IsExistUnReward;
 
     private static TeamBattleService Battle => GameEntry.TeamBattleService;
 
@@ -371,4 +477,41 @@ public sealed class TeamBattleReward : Payout
     public override void Begin(HeadlessGame game) => Tap(game, "continueBtn");
 
     protected override IEnumerable<(string Name, long Value)> Own() => [("battle.rewarded", IsDone ? 1 : 0)];
+}
+
+/// <summary>The missions' first stage, its tasks complete, claimed from the missions' window.</summary>
+public sealed class MissionsClaim : Payout
+{
+    private const int Stage = 1;
+
+    public override string Name => "missions";
+
+    public override bool IsDone => Missions.GetRewardClaimedState(Stage);
+
+    private static ZaduvovUzazozaService Missions => GameEntry.ZaduvovUzazozaService;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(Missions.ActiveLevel);
+        Missions.ResetState();
+        foreach (var (task, index) in Missions.Tasks.Select((task, index) => (task, index)).Where(pair => pair.task.stage == Stage))
+        {
+            ZaduvovUzazozaService.AddProgress(task, task.targetCount, false);
+            Missions.SetTaskComplete(index);
+        }
+    }
+
+    public override void Approach(HeadlessGame game)
+    {
+        ToTheMainScreen(game);
+        GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
+        Await(game, () => GameEntry.UIManager.IsSettled
+            && GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)?.DataContext is ZaduvovUzazozaViewModel { Interaction: true },
+            "The missions");
+    }
+
+    public override void Begin(HeadlessGame game) =>
+        game.Host.Tap(((ZaduvovUzazozaWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)!).stageRewardButtons[Stage - 1], 20f);
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("missions.claimed", IsDone ? 1 : 0)];
 }

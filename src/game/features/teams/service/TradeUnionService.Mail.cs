@@ -92,8 +92,7 @@ public sealed partial class TradeUnionService
         }
 
         currentUserEmailInfos = [.. currentUserEmailInfos.Where(other => !ReferenceEquals(other, mail))];
-        Claim([emailId]);
-        onCallback?.Invoke(true, true);
+        ClaimForTheCaller([emailId], onCallback);
         UserUnreadEmailChangeEvent?.Invoke(this);
         Confirm();
     }
@@ -108,8 +107,7 @@ public sealed partial class TradeUnionService
 
         var batch = currentUserEmailInfos.Take(claimNum).Select(mail => mail.id ?? "").ToList();
         currentUserEmailInfos = [.. currentUserEmailInfos.Skip(claimNum)];
-        Claim(batch);
-        onCallback?.Invoke(true, true);
+        ClaimForTheCaller(batch, onCallback);
         UserUnreadEmailChangeEvent?.Invoke(this);
         Confirm();
     }
@@ -122,9 +120,8 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        Claim([.. cards.Select(mail => mail.id ?? "")]);
         CurrentUserCardInfos = null;
-        onCallback?.Invoke(true, true);
+        ClaimForTheCaller([.. cards.Select(mail => mail.id ?? "")], onCallback);
         Confirm();
     }
 
@@ -170,6 +167,17 @@ public sealed partial class TradeUnionService
         var data = TeamJson.Write(new TradeUnionHelpCardMessageParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId });
         Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), targetMd5UserId, data), reply =>
             onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200));
+    }
+
+    /// <summary>
+    /// Notes the claim, lets the caller grant the gifts, and writes the player's records in the same frame: the note is written at the
+    /// frame's end, and gifts left for the next batch would be lost to a stop in between, with the note kept.
+    /// </summary>
+    private void ClaimForTheCaller(List<string> ids, Action<bool, bool>? onCallback)
+    {
+        Claim(ids);
+        onCallback?.Invoke(true, true);
+        playerManager.TriggerSaveData(true);
     }
 
     private void Claim(IEnumerable<string> ids)

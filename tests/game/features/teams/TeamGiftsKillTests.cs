@@ -1,0 +1,53 @@
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>Lives that teammates gave, claimed and granted, with the game killed in the frames after: they are kept, and not offered again.</summary>
+public sealed class TeamGiftsKillTests : PlatformGame
+{
+    private const int TeamLevel = 30;
+
+    private static TradeUnionService Teams => GameEntry.TeamService;
+    private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void LivesGrantedFromTeammatesMailsAreKeptThroughAKill(int framesAfterClaim)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        List<TeamBaseInfo>? offered = null;
+        Teams.QueryTeam((_, _, teams) => offered = teams);
+        Host.RunUntil(() => offered is { Count: > 0 });
+        Team? joined = null;
+        Teams.JoinTeam(offered![0].id!, (_, _, team) => joined = team);
+        Host.RunUntil(() => joined is not null);
+        var asked = false;
+        Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
+        Host.RunUntil(() => asked);
+
+        // Teammates answer over the next hours.
+        Restart(TimeSpan.FromHours(2));
+        Lives.Life = 0;
+        Teams.GetUserUnreadEmail();
+        Host.RunUntil(() => Teams.CurrentUserEmailInfos is { Length: > 0 });
+        Host.Run(1f);
+        var gifts = Teams.CurrentUserEmailInfos!.Length;
+        Teams.CompleteUserEmailByLocal(gifts, (_, accepted) =>
+        {
+            if (accepted)
+            {
+                Lives.ChangeLifeNum(gifts, TeamLevel, "test", 0, 0);
+            }
+        });
+        Host.Step(framesAfterClaim + 1);
+        Kill();
+
+        Assert.Equal(gifts, Lives.Life);
+        Teams.GetUserUnreadEmail();
+        Host.Run(2f);
+        Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
+        Assert.Equal(gifts, Lives.Life);
+    }
+}
