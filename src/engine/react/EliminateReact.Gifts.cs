@@ -107,7 +107,7 @@ public sealed partial class EliminateReact
             ReplaceOnePropToGrid(cell, type, true);
         }
 
-        manager.enableInteraction = true;
+        manager.specialsInFlight = false;
     }
 
     public void VideoPropToGrid(

@@ -165,6 +165,26 @@ public class BoosterTests
         Assert.True(board.Manager.enableInteraction);
     }
 
+    /// <summary>A window that takes the board's input while an event's specials fly keeps it when they land.</summary>
+    [Fact]
+    public void SpecialsThatLandWhileAWindowHoldsTheBoardLeaveItHeld()
+    {
+        using var board = new TestBoard(
+            "board\ng b r y\nr r y r\nb y g g\n",
+            beforeShow: game => game.SetPreProps(null, false, ActivityPropSendShowStyle.Three2, [PrePropType.Bomb]));
+        Eliminate.instance.SetInteraction(false);
+        board.Host.RunUntil(() => board.Count(Bomb) == 1);
+        board.Host.Run(1);
+        var moves = board.MovesLeft;
+
+        board.Swap("c2", "d2");
+        Assert.Equal(moves, board.MovesLeft);
+
+        Eliminate.instance.SetInteraction(true);
+        board.Swap("c2", "d2");
+        Assert.Equal(moves - 1, board.MovesLeft);
+    }
+
     [Fact]
     public void AVideosSpecialReplacesAPieceOnlyWhenItLands()
     {

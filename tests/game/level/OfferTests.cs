@@ -183,6 +183,22 @@ public sealed class OfferTests : IDisposable
         Assert.Equal((owned + 3, 0), (Count(KnapsackItemType.InHammer), Coins));
     }
 
+    /// <summary>The shop that the out-of-moves offer asks for may be open already, beneath it: the offer does not wait for it.</summary>
+    [Fact]
+    public void TheOfferTakesInputAgainWhenTheShopItAsksForIsOpenAlready()
+    {
+        Coins = 0;
+        game.Start("playBtn");
+        GameEntry.UIManager.OpenShopWindow(KivoProParam.BuyPropWindow, null);
+        game.Await("Shop");
+        RunOutOfMoves();
+        game.Host.RunUntil(() => Player.Tappable.Contains("addCoinButton"));
+
+        game.Tap("addCoinButton");
+        game.Host.Run(2f);
+        Assert.Contains("addStepButton", Player.Tappable);
+    }
+
     [Fact]
     public void CoinsSpentInALevelAreBookedAgainstThatLevel()
     {

@@ -31,7 +31,7 @@ public class HeadlessBoard : IDisposable
     // Only flags that reading does not clear: the turn loop depends on the others.
     public static bool IsQuiet(EliminateManager session) =>
         session is { isPageMove: false, isWin: false, isLose: false, startForbidCountDown: <= 0, lastStateIsIdle: true }
-            and { waitToGenerateCount: 0, shouldCheckFall: false, shouldCheckGridReaction: false, interactSucceed: false }
+            and { waitToGenerateCount: 0, shouldCheckFall: false, shouldCheckGridReaction: false, interactSucceed: false, specialsInFlight: false }
         && !session.IsRefreshing(false) && !session.IsGridsFallLocked();
 
     /// <summary>Shows a level of the game, or the given level text under that number.</summary>

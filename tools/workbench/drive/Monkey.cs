@@ -30,6 +30,9 @@ public sealed class Monkey : IDisposable
     /// <summary>The inputs that a report of a lock or an error lists, the latest last.</summary>
     private const int InputsShown = 20;
 
+    /// <summary>The states, each a change from the one before, that a report of a lock lists.</summary>
+    private const int StatesShown = 25;
+
     /// <summary>Enough to reach back past a lock's tries to the inputs that led to it.</summary>
     private const int InputsKept = 1000;
 
@@ -235,7 +238,7 @@ public sealed class Monkey : IDisposable
 
         if (IsLocked)
         {
-            Report($"lock-{++Locks}", $"Locked after:\n{string.Join('\n', history.TakeLast(10))}");
+            Report($"lock-{++Locks}", $"Locked after:\n{string.Join('\n', history.TakeLast(StatesShown))}");
         }
     }
 

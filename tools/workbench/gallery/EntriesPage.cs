@@ -7,21 +7,21 @@ public sealed class EntriesPage : IGalleryPage
 {
     public IEnumerable<GalleryShot> Shots =>
     [
-        new("MainMenuEntries", _ => { }) { BeforeHome = FillColumns },
-        new("MainMenuEntriesCollect", _ => Collect()) { BeforeHome = FillColumns, Wait = 0.62f },
+        new("MainMenuEntries", _ => { }) { BeforeHome = StandInColumns },
+        new("MainMenuEntriesCollect", _ => Collect()) { BeforeHome = StandInColumns, Wait = 0.62f },
         new("MainMenuEntriesMore", _ => { }) { BeforeHome = FillOthers },
         new("MainMenuActivityTarget", _ => DailyView.activityAnimEntry.PlayTargetMoveAnim(Assets.Sprite("pieces/red"), "x3", "x6", null))
         {
-            BeforeHome = FillColumns, Wait = 0.8f,
+            BeforeHome = StandInColumns, Wait = 0.8f,
         },
         new("MainMenuActivityReward", _ => DailyView.activityAnimEntry.PlayRewardMoveAnim(Assets.Sprite("boosters/hammer"), "x2", null))
         {
-            BeforeHome = FillColumns,
+            BeforeHome = StandInColumns,
         },
         new("MainMenuActivityRewards", _ => DailyView.activityAnimEntry.ShowRewardList(
             [(Assets.Sprite("currency/coins_2"), "x100"), (Assets.Sprite("boosters/hammer"), "x1"), (Assets.Sprite("currency/life_infinite"), "30m")], null))
         {
-            BeforeHome = FillColumns,
+            BeforeHome = StandInColumns,
         },
     ];
 
@@ -34,13 +34,21 @@ public sealed class EntriesPage : IGalleryPage
     private static MainMenuCenterViewModel Center => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
 
     /// <summary>
-    /// Six a side, so that each column shows its limit of five. A place that a feature fills keeps the feature's entry: the features
-    /// fill theirs once the game starts, after this, so the places that they will take are asked of them first.
+    /// Six a side, so that each column shows its limit. A place that a feature fills keeps the feature's entry: the features fill theirs
+    /// once the game starts, after this, so the places that they will take are asked of them first.
     /// </summary>
-    public static void FillColumns()
+    public static void FillColumns() => FillColumns(standIn: false);
+
+    /// <summary>
+    /// As <see cref="FillColumns()"/>, each made-up entry standing in for the feature whose place it takes: a new player's features
+    /// are not running yet, so their own entries would show nothing.
+    /// </summary>
+    public static void StandInColumns() => FillColumns(standIn: true);
+
+    private static void FillColumns(bool standIn)
     {
         var places = LivePoints.Current.MainMenuEntries;
-        var featuresOwn = LiveFeatures.RegisterAll().MainMenuEntries;
+        var featuresOwn = standIn ? null : LiveFeatures.RegisterAll().MainMenuEntries;
         Fill(MainMenuEntrySlot.League, () => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
             entry => (entry.MainTextStr, entry.RankText) = ("2d 4h", "12"));
         Fill(MainMenuEntrySlot.RiroDuvo, () => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
@@ -81,10 +89,13 @@ public sealed class EntriesPage : IGalleryPage
         void Fill<TView>(MainMenuEntrySlot slot, Func<TView> create, Action<TView> show)
             where TView : Component
         {
-            if (!places.IsFilled(slot) && !featuresOwn.IsFilled(slot))
+            if (places.IsFilled(slot) || featuresOwn?.IsFilled(slot) == true)
             {
-                places.Fill(slot, () => new SampleEntry<TView>(create, show));
+                return;
             }
+
+            Func<MainMenuEntry> sample = () => new SampleEntry<TView>(create, show);
+            _ = standIn ? places.StandIn(slot, sample) : places.Fill(slot, sample);
         }
     }
 

@@ -12,6 +12,13 @@ public sealed class ProfilePage : IGalleryPage
     public IEnumerable<GalleryShot> Shots =>
     [
         new("ShopWindow", ui => ui.OpenShopWindow("", null)) { Wait = 1.5f },
+        new("ShopWindowWithPass", ui =>
+        {
+            // At the level where the season pass opens, its paid track tops the offers.
+            GameEntry.PlayerManager.SetPlayerLevel(37);
+            GameEntry.GamePassService.RefreshData();
+            ui.OpenShopWindow("", null);
+        }) { Wait = 1.5f },
         new("NavigationShopWindow", ui => ui.OpenNavigationShopWindow(null)),
         new("SettingWindow", ui => ui.OpenSettingWindow()),
         new("LanguageWindow", ui => ui.OpenLanguageWindow()),

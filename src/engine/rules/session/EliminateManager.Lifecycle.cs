@@ -123,6 +123,7 @@ public sealed partial class EliminateManager
         InitialTutoral();
         interactSucceed = isPageMove = false;
         enableInteraction = isStartShow = true;
+        specialsInFlight = false;
         miniGame?.StartPage();
         destroyedTypes = [];
         CheckFall(false);

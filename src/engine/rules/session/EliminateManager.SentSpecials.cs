@@ -8,6 +8,12 @@ public sealed partial class EliminateManager
     public ActivityPropSendShowStyle activityPropSendShowStyle;
     public int preSendPropCount;
     public bool isSetPreProps;
+
+    /// <summary>
+    /// An event's specials are on their way to the board, which takes no input meanwhile. A hold of its own: a window may take the
+    /// board's input while they fly, and their landing must not give it back.
+    /// </summary>
+    public bool specialsInFlight;
     public int openVideoPropChestInteractionCountDown = 10;
 
     private const int BoosterLineDraws = 10;
@@ -51,7 +57,7 @@ public sealed partial class EliminateManager
         var picker = new SpecialCellPicker(candidates, currentPage.grids);
         if (activitySendProps.Count > 0)
         {
-            enableInteraction = false;
+            specialsInFlight = true;
             reactions.ActivitySendProp(
                 activityPropSendShowStyle, activitySendProps, [.. activitySendProps.Select(picker.Take)], preSendProps.Count);
         }

@@ -281,7 +281,7 @@ public sealed partial class EliminateManager
             isSetPreProps = SetPreProps(false);
         }
 
-        if (shouldHint && enableInteraction && !isSetPreProps && !reshuffling && !isConveyBeltMoving
+        if (shouldHint && enableInteraction && !specialsInFlight && !isSetPreProps && !reshuffling && !isConveyBeltMoving
             && !IsSomethingFalling(true) && !shouldCheckFall)
         {
             FindHintOrRefresh(shouldRefresh);
@@ -295,7 +295,7 @@ public sealed partial class EliminateManager
     {
         // Read whatever else holds: a reshuffle that ends while input is locked must not look as if it still ran.
         bool reshuffled = IsRefreshing(true);
-        return gamingUI is { interactionCountDown: > 0 } && !gamingUI.IsWinned(true) && !isLose && enableInteraction
+        return gamingUI is { interactionCountDown: > 0 } && !gamingUI.IsWinned(true) && !isLose && enableInteraction && !specialsInFlight
             && tutoral != null && !tutoral.ShouldForbidInteraction() && !isTutorialStepWaiting && !reshuffled;
     }
 

@@ -8,8 +8,8 @@ public sealed class DedavIzuvMovesOffer
 {
     public const string ShownAs = "付费通行证礼包";
 
-    /// <summary>The pass's name as a title (the capitalised one).</summary>
-    private const int TitleTextId = 9001;
+    /// <summary>The pass's name, written as a title.</summary>
+    private const int TitleTextId = 1213;
     private const int BuyTextId = 1206;
     private const int TipTextId = 212;
 

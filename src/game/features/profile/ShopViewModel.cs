@@ -7,6 +7,8 @@ namespace Brightmoor;
 public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItemDataDict) : WindowViewModel
 {
     private const int TitleTextId = 1301;
+    private const int PassTitleTextId = 1213;
+    private const int PassBuyTextId = 1206;
     private const float OpeningStagger = 0.05f;
     private const float ClosingStagger = 0.1f;
     private const float ClosingTime = 0.3f;
@@ -18,6 +20,19 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
     [ObservableProperty] public partial bool CloseBtnVisible { get; set; }
 
     public List<ShopItemViewModel> Items { get; private set; } = [];
+
+    /// <summary>The season pass's entry, given when the window is created.</summary>
+    public ShopDedavIzuvItem? DedavIzuvItem
+    {
+        get;
+        set
+        {
+            field = value;
+            value?.OnBuyButtonClick.Add(OnClickDedavIzuvBuyBtn);
+        }
+    }
+
+    private static DedavIzuvService? Pass => ServiceMgr.Instance.Find<DedavIzuvService>();
 
     /// <summary>It is the pop-up, not the page.</summary>
     public bool IsGameOpenWindow { get; set; }
@@ -56,6 +71,7 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
 
         GameEntry.LanguageService.OnLanguageChanged += OnLanguageChanged;
         (Interaction, CloseBtnVisible, Title) = (false, IsGameOpenWindow, this.GetLocalText(TitleTextId));
+        ShowDedavIzuvItem();
         SortItems();
         StartSlides(SlideIn());
     }
@@ -71,6 +87,7 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
         }
 
         GameEntry.LanguageService.OnLanguageChanged -= OnLanguageChanged;
+        HideDedavIzuvItem();
         OnWindowHide?.Invoke();
     }
 
@@ -78,6 +95,7 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
     {
         TrackService.This.OnEnterShop(EnterWindow);
         Interaction = true;
+        SetDedavIzuvItemShow();
         SortItems();
         Items.ForEach(item => item.Show());
     }
@@ -104,6 +122,100 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
     {
         Title = this.GetLocalText(TitleTextId);
         Items.ForEach(item => item.ShowTexts());
+        SetDedavIzuvTexts();
+    }
+
+    private void ShowDedavIzuvItem()
+    {
+        if (DedavIzuvItem is not { } entry)
+        {
+            return;
+        }
+
+        if (Pass is { } pass)
+        {
+            pass.DiscountCountdownChanged.AddListener(OnDiscountCountdownChange);
+            pass.DiscountStateChanged.AddListener(SetDedavIzuvDiscount);
+            pass.ActivityStateChanged.AddListener(OnPassStateChange);
+            pass.TaskStateChange.AddListener(OnPassStateChange);
+        }
+
+        SetDedavIzuvTexts();
+        SetDedavIzuvItemShow();
+        if (IsGameOpenWindow)
+        {
+            entry.SetOutSidePosition();
+        }
+        else
+        {
+            entry.SetInSidePosition();
+        }
+    }
+
+    private void HideDedavIzuvItem()
+    {
+        if (Pass is { } pass)
+        {
+            pass.DiscountCountdownChanged.RemoveListener(OnDiscountCountdownChange);
+            pass.DiscountStateChanged.RemoveListener(SetDedavIzuvDiscount);
+            pass.ActivityStateChanged.RemoveListener(OnPassStateChange);
+            pass.TaskStateChange.RemoveListener(OnPassStateChange);
+        }
+    }
+
+    private void SetDedavIzuvTexts()
+    {
+        if (DedavIzuvItem is { } entry)
+        {
+            (entry.TitleTextStr, entry.BuyButtonTextStr) = (this.GetLocalText(PassTitleTextId), this.GetLocalText(PassBuyTextId));
+        }
+    }
+
+    /// <summary>Shown while the pass runs and its paid track is not bought.</summary>
+    private void SetDedavIzuvItemShow()
+    {
+        if (DedavIzuvItem is not { } entry)
+        {
+            return;
+        }
+
+        entry.Visible = Pass is { IsOpenActivity: true, IsOpenTokenReward: false };
+        if (entry.Visible)
+        {
+            SetDedavIzuvDiscount(Pass!);
+        }
+    }
+
+    private void SetDedavIzuvDiscount(DedavIzuvService pass)
+    {
+        if (DedavIzuvItem is not { } entry)
+        {
+            return;
+        }
+
+        entry.DiscountCountdownTextStr = pass.GetDiscountCountDownText();
+        entry.DiscountVisible = entry.DiscountCountdownTextStr.Length > 0;
+        if (entry.DiscountVisible)
+        {
+            entry.DiscountTextStr = pass.GamePassDiscountText + DedavIzuvBuyTokenViewModel.DiscountSuffix;
+        }
+
+        entry.PriceTextStr = GameEntry.InPayService.TryGetInAppPurchaseData(pass.GamePassIAPID, out var product) ? product.PriceStr : "";
+    }
+
+    private void OnDiscountCountdownChange(DedavIzuvService pass) => DedavIzuvItem?.DiscountCountdownTextStr = pass.GetDiscountCountDownText();
+
+    private void OnPassStateChange(DedavIzuvService pass) => SetDedavIzuvItemShow();
+
+    /// <summary>The pass's own window sells it; the shop takes input again once that window has closed.</summary>
+    private void OnClickDedavIzuvBuyBtn()
+    {
+        this.PlayButtonClick();
+        if (Interaction)
+        {
+            Interaction = false;
+            GameEntry.UIManager.OpenDedavIzuvBuyWindow(_ => Interaction = true);
+        }
     }
 
     // A player who has paid sees the largest offers of each group first.
@@ -133,6 +245,12 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
             item.Show();
         }
 
+        if (IsGameOpenWindow && DedavIzuvItem is { Visible: true } pass)
+        {
+            pass.PlayOpenAnim();
+            yield return Wait.Seconds(OpeningStagger);
+        }
+
         foreach (var item in Items.Where(item => item.IsPlayOpenAnim))
         {
             item.CommodityView.PlayOpenAnim();
@@ -144,6 +262,12 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
 
     private IEnumerator SlideOut()
     {
+        if (Items.Count > 0 && DedavIzuvItem is { Visible: true } pass)
+        {
+            pass.PlayCloseAnim();
+            yield return Wait.Seconds(ClosingStagger);
+        }
+
         foreach (var item in Items)
         {
             item.CommodityView.PlayCloseAnim();

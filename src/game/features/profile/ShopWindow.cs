@@ -111,6 +111,7 @@ public class ShopWindow : WindowBase<ShopViewModel>
     public ScrollRectNested scrollRect = null!;
     public CoinBarComponent coinBar = null!;
     public CommodityView[] listView = [];
+    public ShopDedavIzuvItem dedavIzuvItem = null!;
 
     /// <summary>A pager calls this when the page comes into view.</summary>
     public void ScrollViewShowPanel() => viewModel.ScrollViewShowPanel();
@@ -121,6 +122,7 @@ public class ShopWindow : WindowBase<ShopViewModel>
     // The offers stay live while the view model is locked.
     protected override void OnCreate()
     {
+        viewModel.DedavIzuvItem = dedavIzuvItem;
         viewModel.CreateItems(listView);
         BindingSetWindow(Bind<ShopViewModel>().Request(vm => vm.HideRequest, OnHideRequest));
     }
@@ -153,7 +155,8 @@ public class ShopWindow : WindowBase<ShopViewModel>
             CommodityView.Bundle(9, pile: 4), CommodityView.Bundle(10, pile: 6),
             .. Enumerable.Range(1, 6).Select(id => CommodityView.Coins(id, pile: id)),
         ];
-        var offers = Column(30f, w.listView).Padded(50f, 60f);
+        w.dedavIzuvItem = ShopDedavIzuvItem.Create();
+        var offers = Column(30f, [w.dedavIzuvItem.Node, .. w.listView.Select(view => view.Node)]).Padded(50f, 60f);
         w.coinBar = CoinBarComponent.Create();
 
         // Here the coin bar only shows the coins: its plus would lead to the shop itself.

@@ -37,13 +37,13 @@ public sealed partial class TeamBattleService
         _ = WaitForReply(asking, isCurrent, collectNum);
     }
 
-    // The reply is awaited off the frame's work and its outcome handed to the main thread, which alone changes the state.
+    // The reply is awaited on the main thread, as every other server call is, so that it lands on the same frame in every run.
     private async Task WaitForReply(Task<Res_TeamBattleInfo?> asking, bool isCurrent, int collectNum)
     {
         Res_TeamBattleInfo? reply;
         try
         {
-            reply = await asking.ConfigureAwait(false);
+            reply = await asking;
         }
         catch (Exception error)
         {
@@ -51,7 +51,7 @@ public sealed partial class TeamBattleService
             reply = null;
         }
 
-        Dispatcher.Run(() => OnQueryAnswered(reply, isCurrent, collectNum));
+        Log.Guard(() => OnQueryAnswered(reply, isCurrent, collectNum));
     }
 
     private void OnQueryAnswered(Res_TeamBattleInfo? reply, bool isCurrent, int collectNum)

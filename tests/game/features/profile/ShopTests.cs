@@ -49,4 +49,32 @@ public sealed class ShopTests : PlatformGame
         Assert.InRange(Time.Game - shown, expected - 0.02f, expected + 0.04f);
         Assert.Equal(isPopUp, model.CloseBtnVisible);
     }
+
+    [Fact]
+    public void ThePassTopsTheShopWhileItRunsUnboughtAndItsButtonLeadsToThePasssOwnWindow()
+    {
+        var pass = GameEntry.GamePassService;
+        GameEntry.PlayerManager.SetPlayerLevel(37);
+        pass.RefreshData();
+        GameEntry.UIManager.OpenShopWindow("test", null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && World.FindAll<ShopWindow>().Any());
+        var shop = World.FindAll<ShopWindow>().Single();
+        var (model, entry) = (shop.viewModel, shop.dedavIzuvItem);
+        Host.RunUntil(() => model.Interaction, 5f);
+        Assert.True(entry.Node.ActiveInHierarchy);
+        Assert.Same(entry.Node, entry.Node.Parent!.Children[0]);
+        Assert.True(GameEntry.InPayService.TryGetInAppPurchaseData(pass.GamePassIAPID, out var product));
+        Assert.Equal(product.PriceStr, entry.PriceTextStr);
+
+        // The shop waits while the pass's window is open, and takes input again when it closes.
+        Host.Tap("shopPassBtn", 20f);
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.GamePassBuyTokenWindow) && GameEntry.UIManager.IsSettled, 10f);
+        Assert.False(model.Interaction);
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow)!.Hide(ignoreAnimation: true);
+        Host.RunUntil(() => model.Interaction, 5f);
+
+        // Bought, the entry goes at once.
+        pass.OpenTokenReward();
+        Assert.False(entry.Node.ActiveInHierarchy);
+    }
 }
