@@ -20,11 +20,14 @@ public sealed class TwoPlayersTests : IDisposable
     private readonly Process serve;
     private readonly int port;
     private readonly HttpClient client = new(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(30) };
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> faults = [];
 
     public TwoPlayersTests()
     {
         string[] arguments = [typeof(IVerb).Assembly.Location, "serve", "--port", "0"];
         serve = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        serve.ErrorDataReceived += (_, line) => faults.Enqueue(line.Data ?? "");
+        serve.BeginErrorReadLine();
         port = JsonDocument.Parse(serve.StandardOutput.ReadLine()!).RootElement.GetProperty("port").GetInt32();
     }
 
@@ -63,6 +66,7 @@ public sealed class TwoPlayersTests : IDisposable
         Assert.Equal(leader, (string)Send("v3/queryTeamInfo", 1, teamId)[9]);
 
         await Play("founder-again.journey", alder);
+        Assert.Empty(faults.Where(line => line.Length > 0));
     }
 
     private static async Task Play(string script, string data)

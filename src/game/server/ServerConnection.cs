@@ -17,7 +17,9 @@ public static class ServerConnection
 
     /// <summary>Chooses the way that requests take. <paramref name="localServer"/> answers unless the settings name a host.</summary>
     /// <param name="requestClock">What a request's time limit runs on; by default the calendar (see <see cref="GameOptions.RequestClock"/>).</param>
-    public static void Open(HttpMessageHandler? localServer, bool offline, bool debugMode, TimeProvider? requestClock = null)
+    /// <param name="network">What reaches a host that the settings name; by default the machine's sockets.</param>
+    public static void Open(HttpMessageHandler? localServer, bool offline, bool debugMode, TimeProvider? requestClock = null,
+        HttpMessageHandler? network = null)
     {
         HttpTools.Clock = requestClock ?? Time.Calendar;
         HttpTools.ScrambleByte = ScrambleByte;
@@ -27,7 +29,7 @@ public static class ServerConnection
         }
         else
         {
-            HttpTools.Connect(localServer is not null && HostFor(debugMode).Length == 0 ? localServer : new SocketsHttpHandler());
+            HttpTools.Connect(localServer is not null && HostFor(debugMode).Length == 0 ? localServer : network ?? new SocketsHttpHandler());
         }
     }
 

@@ -51,6 +51,38 @@ public abstract class PlatformGame : IDisposable
         Game = Open(remains);
     }
 
+    /// <summary>
+    /// Keeps a copy of what is on the disk as a coming frame's writes begin, <paramref name="framesLater"/> frames from now: what a kill
+    /// in that frame leaves, with the server's transactions of the frame stored and the game's writes of it lost. <see cref="KillTo"/>
+    /// goes on from it.
+    /// </summary>
+    protected string KeepAtCommit(int framesLater)
+    {
+        var remains = killedGames.CreateSubdirectory(Path.GetRandomFileName()).FullName;
+        void Keep()
+        {
+            if (framesLater-- > 0)
+            {
+                return;
+            }
+
+            Prefs.Committing -= Keep;
+            foreach (var file in Directory.GetFiles(Host.DataPath).Where(file => new FileInfo(file).Length > 0))
+            {
+                File.Copy(file, Path.Combine(remains, Path.GetFileName(file)));
+            }
+        }
+
+        Prefs.Committing += Keep;
+        return remains;
+    }
+
+    protected void KillTo(string remains)
+    {
+        Game.Dispose();
+        Game = Open(remains);
+    }
+
     private HeadlessGame Open(string? dataPath)
     {
         var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = Opened.Add }).RunUntilHome();

@@ -193,6 +193,31 @@ public sealed class WireTests
         Assert.Null(host.Await(silent));
     }
 
+    /// <summary>
+    /// An answer that comes from another thread, as over the network, is taken at the second frame after the request however quickly
+    /// it came, so that a run whose frames wait for their answers repeats; the server in the game's process answers at the first.
+    /// </summary>
+    [Fact]
+    public void AnAnswerFromAnotherThreadIsTakenAtAFixedFrame()
+    {
+        using var host = new TestHost();
+        var server = new FakeServer { Reply = Bytes(Ok + "80") };
+        ServerConnection.Open(new FromAnotherThread(server), offline: false, debugMode: false);
+        Configure("P");
+
+        var reply = Launch("u", new LaunchParams());
+        Assert.True(SpinWait.SpinUntil(() => HttpTools.Unanswered == 0, 10_000));
+        host.Step();
+        Assert.False(reply.IsCompleted);
+        host.Step();
+        Assert.NotNull(reply.Result);
+
+        ServerConnection.Open(server, offline: false, debugMode: false);
+        var inProcess = Launch("u", new LaunchParams());
+        host.Step();
+        Assert.NotNull(inProcess.Result);
+    }
+
     [Fact]
     public void BadArgumentsNeverReachTheServer()
     {
@@ -250,6 +275,12 @@ public sealed class WireTests
         Assert.DoesNotContain("cret", Assert.Single(lines));
         Assert.Equal("u?x=1&a+b=c%26",
             HttpTools.FormatGetParametersToUrl("u?x=1", new Dictionary<string, string> { ["a b"] = "c&" }, Encoding.UTF8));
+    }
+
+    private sealed class FromAnotherThread(HttpMessageHandler server) : DelegatingHandler(server)
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.Run(() => base.SendAsync(request, cancellationToken), cancellationToken);
     }
 
     /// <summary>A clock that moves only when told, firing its timers as it passes them.</summary>

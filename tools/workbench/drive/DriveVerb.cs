@@ -28,16 +28,22 @@ public sealed class DriveVerb : IVerb
                 {
                     Frame = () =>
                     {
+                        Exchanges.Settle();
                         served?.Follow();
                         World.Step();
-                        Exchanges.Settle();
                         firstSights?.Look();
                     },
                 };
                 using (served = arguments.GetValue(serve) ? new ServedServer(arguments.GetValue(seed)) : null)
                 {
-                    // The drive runs faster than real time; a server that answers in real time is given as long as in the window.
-                    var options = new GameOptions { Offline = arguments.GetValue(offline), RequestClock = TimeProvider.System };
+                    var options = new GameOptions
+                    {
+                        Offline = arguments.GetValue(offline),
+
+                        // The drive runs faster than real time; a server that answers in real time is given as long as in the window.
+                        RequestClock = TimeProvider.System,
+                        Network = Exchanges.InOrder,
+                    };
                     using var game = new HeadlessGame(host, options, served is null ? null : served.Aim);
                     return Drive(game, arguments.GetRequiredValue(script));
                 }

@@ -7,9 +7,10 @@ namespace Brightmoor.Workbench;
 /// <summary>
 /// Kills the whole game, as a process of its own, at seeded frames while one of the live features pays or rewards, and checks the next
 /// start: the game comes up, and the goods are either as they were before or as they are once paid. In the first case it pays again
-/// and must reach the same goods as a run that was never killed. A kill frame is counted from the moment the payment is set going;
-/// once the game has reached it; the game dies at the end of that frame's work, before its preferences are written, so that what the server stored in the frame is
-/// on the disk and what the game would have stored is not.
+/// and must reach the same goods as a run that was never killed. A kill frame is counted from the moment the payment is set going, once
+/// the game has reached its window (or from the first frame, for what pays as the game starts). The game dies at the end of that
+/// frame's work, before its preferences are written, so that what the server stored in the frame is on the disk and what the game
+/// would have stored is not.
 /// </summary>
 public static class FeatureKill
 {

@@ -25,6 +25,9 @@ public sealed record GameOptions
     /// </summary>
     public TimeProvider? RequestClock { get; init; }
 
+    /// <summary>Reaches a host that the settings name; the machine's sockets, as they come, when null.</summary>
+    public HttpMessageHandler? Network { get; init; }
+
     /// <summary>Asked at each request to the store, the ads or the account, so that tests can make it go wrong.</summary>
     public Func<AgentKind, AgentFault>? AgentFaults { get; init; }
 }
@@ -42,7 +45,7 @@ public static class GameHost
         Assets.Source ??= PackedContent.Shipped;
         Device.Language = Device.LanguageOf(options.Culture);
         Device.Reachability = options.Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
-        ServerConnection.Open(options.Server, options.Offline, IsDebugMode, options.RequestClock);
+        ServerConnection.Open(options.Server, options.Offline, IsDebugMode, options.RequestClock, options.Network);
         RegisterTemplates();
         DesktopAgents.Install(options);
         new Node(nameof(SdkUtils)).Add<SdkUtils>();

@@ -234,11 +234,13 @@ public sealed partial class TreasureViewModel : WindowViewModel
         isInitialItems = true;
     }
 
-    private void ScrollTo(Vector2 position)
+    /// <summary>The position counts from the first step, which this list puts at the top, so that a few steps in it shows the
+    /// first ones and the running one, not the main prize at the bottom.</summary>
+    private void ScrollTo(Vector2 fromFirstStep)
     {
         if (ScrollRect is { } scroll)
         {
-            scroll.NormalizedPosition = position;
+            scroll.NormalizedPosition = fromFirstStep with { Y = 1f - fromFirstStep.Y };
         }
     }
 }

@@ -185,7 +185,9 @@ namespace Brightmoor
                 NoteClaim(claimed);
             }
 
-            Ask(QuillonSdk.EmailComplete(userId, emailId, ""), reply =>
+            // The server hears of the claim once its note is on the device: a stop in between never leaves a mail completed on the
+            // server that the device has no note of, whose gift the next start could not make good.
+            OnceCommitted(() => Ask(QuillonSdk.EmailComplete(userId, emailId, ""), reply =>
             {
                 if (reply is null)
                 {
@@ -215,7 +217,18 @@ namespace Brightmoor
                     onQueryCompleted?.Invoke(-1);
                     OnEmailQueryCompletedEvent?.Invoke(-1, null);
                 }
-            });
+            }));
+        }
+
+        private static void OnceCommitted(Action send)
+        {
+            void Send()
+            {
+                Stage.Prefs.Committed -= Send;
+                send();
+            }
+
+            Stage.Prefs.Committed += Send;
         }
 
         /// <summary>

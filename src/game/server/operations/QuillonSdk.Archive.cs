@@ -13,8 +13,8 @@ public static partial class QuillonSdk
         var url = Config.requestUrl + "v1/uploadArchive";
         using var limit = HttpTools.TimeLimit(HttpTools.UploadTimeout);
         var projectId = Config.projectId;
-        var line = await Task.Run(() => HttpTools.Upload_Request(url, filePath, fileName, userId, projectId, uploadCode, limit.Token))
-            ?? throw new InvalidDataException("The upload's reply is empty.");
+        var line = await HttpTools.Take(() => Task.Run(() => HttpTools.Upload_Request(url, filePath, fileName, userId, projectId, uploadCode,
+            limit.Token))) ?? throw new InvalidDataException("The upload's reply is empty.");
         Log("### UploadArchive res:" + line);
         var pieces = line.Split('#');
         if (!int.TryParse(pieces[0], CultureInfo.InvariantCulture, out var code) || (code == Constants.code_200 && pieces.Length < 2))
@@ -38,7 +38,7 @@ public static partial class QuillonSdk
         using var limit = HttpTools.TimeLimit(HttpTools.GeneralTimeout);
         try
         {
-            return await Task.Run(() => Download(url, param, downloadPath + fileName, limit.Token));
+            return await HttpTools.Take(() => Task.Run(() => Download(url, param, downloadPath + fileName, limit.Token)));
         }
         catch (Exception error)
         {

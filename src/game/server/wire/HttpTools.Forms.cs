@@ -138,15 +138,7 @@ public static partial class HttpTools
         using (request)
         {
             using var own = given.CanBeCanceled ? null : TimeLimit(limit);
-            Interlocked.Increment(ref unanswered);
-            try
-            {
-                return client.Send(request, own?.Token ?? given);
-            }
-            finally
-            {
-                Interlocked.Decrement(ref unanswered);
-            }
+            return client.Send(request, own?.Token ?? given);
         }
     }
 

@@ -12,6 +12,8 @@ public static partial class HttpTools
     /// <summary>A reply beyond this size is a failed request.</summary>
     public const int MaxReplyBytes = 8 << 20;
 
+    private const int NetworkAnswerFrames = 2;
+
     private static HttpClient client = NewClient(new SocketsHttpHandler());
     private static TimeSpan timeout = TimeSpan.FromSeconds(SdkConfig.DefaultTimeOutSecond);
     private static int unanswered;
@@ -49,19 +51,36 @@ public static partial class HttpTools
 
         SetRequestTimeout(config.requestTimeOutSecond >= 1 ? config.requestTimeOutSecond : SdkConfig.DefaultTimeOutSecond);
         using var limit = new CancellationTokenSource(timeout, Clock);
-
-        // The wait is cut here as well: the client reports a cancellation through the thread pool, at no fixed frame.
-        var exchange = Counted(() => Exchange(url, Encode(bytes), config, limit.Token).WaitAsync(limit.Token));
-        await Task.Yield();
         try
         {
-            return await exchange is { } body ? CustomResolver.Instance.GetFormatter<T>().Deserialize(Encode(body)) : null;
+            // The wait is cut here as well: the client reports a cancellation through the thread pool, at no fixed frame.
+            var body = await Take(() => Exchange(url, Encode(bytes), config, limit.Token).WaitAsync(limit.Token));
+            return body is null ? null : CustomResolver.Instance.GetFormatter<T>().Deserialize(Encode(body));
         }
         catch (Exception error)
         {
             QuillonSdk.Log("### Network is disable:" + error);
             return null;
         }
+    }
+
+    /// <summary>
+    /// Starts an exchange and gives its outcome, never inside the call. An answer from the server in this process is taken when the
+    /// frame's posted work next runs; one from over the network, or from a worker thread, no sooner than the second frame after the
+    /// one that started it, whatever part of its frame started it, so that which frame takes an answer does not hang on how quickly it
+    /// came: a run that waits for its answers between frames then repeats.
+    /// </summary>
+    internal static async Task<T> Take<T>(Func<Task<T>> exchange)
+    {
+        var started = Counted(exchange);
+        var (answeredInTheCall, sentAt) = (started.IsCompleted, Time.Frame);
+        await Task.Yield();
+        while (!answeredInTheCall && SynchronizationContext.Current is not null && Time.Frame < sentAt + NetworkAnswerFrames)
+        {
+            await Task.Yield();
+        }
+
+        return await started;
     }
 
     /// <summary>Counts an exchange in <see cref="Unanswered"/> until it has ended, however it ends.</summary>

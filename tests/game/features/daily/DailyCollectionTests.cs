@@ -187,11 +187,14 @@ public sealed class DailyCollectionTests : IDisposable
         Assert.Equal(2, calls);
     }
 
-    [Fact]
-    public void TheTreasureListMarksEachStepAndScrollsToTheRunningOne()
+    [Theory]
+    [InlineData(40, 4)]
+    [InlineData(10, 1)]
+    [InlineData(0, 0)]
+    public void TheTreasureListMarksEachStepAndShowsTheRunningOne(int collected, int running)
     {
         UseChain([.. Enumerable.Repeat(10, 12)]);
-        Records.SetWinCollectNumInCollectionActivity(40);
+        Records.SetWinCollectNumInCollectionActivity(collected);
         Service.TargetCollection();
         GameEntry.UIManager.OpenTreasureWindow(null);
         game.Host.Run(2f);
@@ -199,12 +202,17 @@ public sealed class DailyCollectionTests : IDisposable
         var items = window.viewModel.Items;
 
         Assert.Equal(12, items.Count);
-        Assert.All(items.Take(4), item => Assert.True(item.IsReceived));
-        Assert.True(items[4] is { IsActivity: true, IsReceived: false });
-        Assert.All(items.Skip(5), item => Assert.False(item.IsActivity));
+        Assert.All(items.Take(running), item => Assert.True(item.IsReceived));
+        Assert.True(items[running] is { IsActivity: true, IsReceived: false });
+        Assert.All(items.Skip(running + 1), item => Assert.False(item.IsActivity));
         Assert.True(items[11].IsMainPrize);
-        Assert.Equal(new Vector2(0f, 0.25f), window.scrollRect.NormalizedPosition);
         Assert.Equal(("0/10", "x100"), (window.viewModel.CollectionTargetProgressText, window.viewModel.RewardNumStr));
+
+        // The list runs down from the first step: the running step is in view, the main prize at the bottom is not.
+        var view = window.scrollRect.Viewport.Rect.WorldBounds;
+        var rows = window.listView.content.Children.Where(row => row.Active).ToList();
+        Assert.True(view.Contains(rows[running].Rect.WorldBounds.Center), $"step {running + 1} out of view");
+        Assert.False(view.Contains(rows[11].Rect.WorldBounds.Center));
     }
 
     [Fact]

@@ -42,6 +42,37 @@ public sealed class MailKillTests : PlatformGame
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AGameKilledInAFrameOfTheClaimEitherHasTheGiftOrOffersTheMailAgain(int frame)
+    {
+        Player.SetPlayerLevel(MailboxLevel);
+        var welcome = AwaitWelcome();
+        Host.Run(1f);
+        var coins = Coins;
+        GameEntry.UIManager.OpenEmailWindow(welcome, null);
+        Host.RunUntil(() => TestHost.TapPoint("confirmBtn") is not null);
+        var remains = KeepAtCommit(frame);
+        Host.Tap("confirmBtn");
+        Host.Step(frame + 1);
+        KillTo(remains);
+
+        Mail.EmailQuery();
+        Host.Run(3f);
+        if (Mail.GetFirstEmail() is { } again)
+        {
+            Assert.Equal(coins, Coins);
+            GameEntry.UIManager.OpenEmailWindow(again, null);
+            Host.Tap("confirmBtn");
+            Host.RunUntil(() => IsCredited);
+        }
+
+        Assert.Equal(coins + WelcomeCoins, Coins);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
     public void AClaimCompletedBeforeAKillIsCreditedAtTheNextStartAndKeptThroughAnotherKill(int framesAfterCredit)
     {
         Player.SetPlayerLevel(MailboxLevel);

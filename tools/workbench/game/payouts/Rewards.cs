@@ -23,15 +23,28 @@ public sealed class MailClaim : Payout
         Await(game, () => GameEntry.EmailServices.GetFirstEmail() is not null, "The welcome mail");
     }
 
+    /// <summary>
+    /// Opens the welcome mail. A claim that the server completed before a kill is credited by the mailbox's next reading instead,
+    /// and the mail is listed no more.
+    /// </summary>
     public override void Approach(HeadlessGame game)
     {
         ToTheMainScreen(game);
         GameEntry.EmailServices.EmailQuery();
-        Await(game, () => GameEntry.EmailServices.GetFirstEmail() is not null, "The welcome mail");
-        GameEntry.UIManager.OpenEmailWindow(GameEntry.EmailServices.GetFirstEmail()!, null);
+        Await(game, () => IsDone || GameEntry.EmailServices.GetFirstEmail() is not null, "The welcome mail");
+        if (!IsDone)
+        {
+            GameEntry.UIManager.OpenEmailWindow(GameEntry.EmailServices.GetFirstEmail()!, null);
+        }
     }
 
-    public override void Begin(HeadlessGame game) => Tap(game, "confirmBtn");
+    public override void Begin(HeadlessGame game)
+    {
+        if (!IsDone)
+        {
+            Tap(game, "confirmBtn");
+        }
+    }
 
     protected override IEnumerable<(string Name, long Value)> Own() =>
     [

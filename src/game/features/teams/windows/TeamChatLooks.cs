@@ -143,7 +143,10 @@ public static class TeamChatLooks
             Note("", 30f, 200f, 44f).Anchor(Anchors.Right, -110f, 0f).Out(out var time),
             Box(220f, 110f, TextButton(ButtonStyle.Go, width: 190f, height: 100f).OutCaption(out var give).Out(out var giveButton))
                 .Anchor(Anchors.Right, -115f, 0f).OutNode(out var canClick),
-            Icon("icons/tick", 80f).Tinted(Palette.Grey.Main).Anchor(Anchors.Right, -115f, 0f).OutNode(out var blocked));
+            // A card that may not be given shows its button greyed out, not a tick that would read as given.
+            Box(220f, 110f, TextButton(ButtonStyle.Disabled, width: 190f, height: 100f).OutCaption(out var greyed).Out(out var greyedButton))
+                .Anchor(Anchors.Right, -115f, 0f).OutNode(out var blocked));
+        greyedButton.Interactable = false;
         time.Node.SetActive(own);
         canClick.SetActive(!own);
         blocked.SetActive(!own);
@@ -155,7 +158,7 @@ public static class TeamChatLooks
         }
         else
         {
-            (part.helpButton, part.canClickHelpObj, part.notClickHelpObj, part.helpBtnText) = (giveButton, canClick, blocked, [give]);
+            (part.helpButton, part.canClickHelpObj, part.notClickHelpObj, part.helpBtnText) = (giveButton, canClick, blocked, [give, greyed]);
         }
 
         node.Add(part);
