@@ -39,6 +39,32 @@ public sealed class KilledLevelTests : PlatformGame
         Assert.Equal(0, PaidMoves.Count);
     }
 
+    [Fact]
+    public void ThePassBoughtWithMovesJustBeforeAKillIsOpenedAtTheNextStartAndItsMovesGoToTheNextAttempt()
+    {
+        const int Level = 37;
+        Player.SetPlayerLevel(Level);
+        Player.SetPlayerFirstLoginTime(Time.Now.AddDays(-10));
+        GameEntry.GamePassService.RefreshData();
+        var usualMoves = StartLevel(Level);
+        Eliminate.instance.AddSteps(1 - Moves, silent: true);
+        new Workbench.Player(Game).PlayHint();
+        Host.RunUntil(() => Workbench.Player.IsOpen("AddStepCount"));
+        var offered = World.FindAll<AddStepCountWindow>().Single().viewModel.AddStepNum;
+        Fault = AgentFault.Silent;
+        Host.Tap("passBtn", 20f);
+        Host.Tap("storeBuyBtn", 20f);
+        Host.Run(1f);
+        Fault = AgentFault.None;
+        Assert.False(GameEntry.GamePassService.IsOpenTokenReward);
+        Kill();
+
+        Assert.True(GameEntry.GamePassService.IsOpenTokenReward);
+        Assert.Equal(offered, PaidMoves.Count);
+        Assert.Equal(usualMoves + offered, StartLevel(Level));
+        Assert.Equal(0, PaidMoves.Count);
+    }
+
     private static int Moves => Eliminate.instance.GetInteractionLeftCount();
 
     /// <summary>Returns the moves that the board starts with.</summary>

@@ -191,6 +191,21 @@ public sealed class TradeUnionServiceTests : IDisposable
         Assert.False(window.freeLifeButton.Node.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void WithoutATeamTheBuyLivesWindowLeadsFromTheMainScreenToTheTipToJoinOne()
+    {
+        var lives = GameEntry.PlayerLifeService;
+        lives.ChangeLifeNum(3 - lives.Life, 1, "test", 0, 0);
+        GameEntry.UIManager.OpenBuyLifeWindow(true, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        var window = World.FindAll<BuyLifeWindow>().Single();
+        Assert.Equal((true, false), (window.freeLifeButton.Node.ActiveInHierarchy, window.freeLifeGo.ActiveInHierarchy));
+        Host.Tap(window.freeLifeButton);
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamInBoxTipWindow) && GameEntry.UIManager.IsSettled);
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.BuyLifeWindow));
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamInBoxWindow));
+    }
+
     private void Restart(int hours)
     {
         game.Game.Restart(TimeSpan.FromHours(hours)).RunUntilHome();
