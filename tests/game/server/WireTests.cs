@@ -205,8 +205,10 @@ public sealed class WireTests
         ServerConnection.Open(new FromAnotherThread(server), offline: false, debugMode: false);
         Configure("P");
 
+        // Exchanges that earlier tests left waiting on their own hosts' clocks stay counted, so this one's end is the count's return.
+        var waiting = HttpTools.Unanswered;
         var reply = Launch("u", new LaunchParams());
-        Assert.True(SpinWait.SpinUntil(() => HttpTools.Unanswered == 0, 10_000));
+        Assert.True(SpinWait.SpinUntil(() => HttpTools.Unanswered <= waiting, 10_000));
         host.Step();
         Assert.False(reply.IsCompleted);
         host.Step();
