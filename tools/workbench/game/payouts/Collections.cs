@@ -89,3 +89,36 @@ public sealed class VidizEviruderArming : Payout
         ("vidiz.armed", Vidiz.Enable ? 1 : 0),
     ];
 }
+
+/// <summary>The welcome-back gift, handed out by the main screen's first pop-up for a player back after some days away.</summary>
+public sealed class ReturningGift : Payout
+{
+    private static readonly TimeSpan Away = TimeSpan.FromDays(9);
+
+    public override string Name => "returning";
+
+    public override bool PaysAtStart => true;
+
+    public override bool IsDone => GameEntry.PlayerManager.GetLastRewardReturnPlayerTime() > DateTime.MinValue;
+
+    private const int ReturningLevel = 12;
+
+    /// <summary>A player whose boosters have all been shown, so that the start after the days away has no tips to give.</summary>
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(ReturningLevel);
+        Array.ForEach(Boosters.InLevel, booster => booster.Introduce(GameEntry.PlayerManager));
+    }
+
+    public override DateTimeOffset PayAt() => Time.Calendar.GetUtcNow() + Away;
+
+    public override void Approach(HeadlessGame game)
+    {
+    }
+
+    public override void Begin(HeadlessGame game)
+    {
+    }
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("returning.given", IsDone ? 1 : 0)];
+}
