@@ -246,5 +246,6 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
         }
     }
 
-    private static (Sprite? Sprite, string Text) RewardLook(CollectionTaskInfo task) => CollectionTaskLooks.Reward(task, inWindow: false);
+    private static (Sprite? Sprite, string Text) RewardLook(CollectionTaskInfo task) =>
+        CollectionTaskLooks.Reward(task, inWindow: false, useX: false) is var (sprite, _, text) ? (sprite, text) : default;
 }
