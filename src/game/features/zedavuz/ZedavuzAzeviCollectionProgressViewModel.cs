@@ -217,7 +217,7 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
         var saved = owner?.OnWindowHide;
         if (owner is not null)
         {
-            owner.DelayOnWindowHide = true;
+            owner.delayOnWindowHideEvent = true;
             owner.HideRequest.Raise();
         }
 
