@@ -69,6 +69,8 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     int IStarRankRace.CollectStars => GetCollectStarNum();
 
+    bool IStarRankRace.IsSeafaringFestival => IsSeafaringFestival;
+
     protected override int Category => GroupCategory;
 
     protected override int StartLevel => OpenAboveLevel;
