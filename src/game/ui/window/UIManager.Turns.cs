@@ -16,6 +16,9 @@ public sealed partial class UIManager
         UIWindowNameType.FailureWindow, UIWindowNameType.HardFailureWindow, UIWindowNameType.SuperHardFailureWindow,
     ];
 
+    /// <summary>More openings than this of one type waiting at once can only come of code that asks again and again: the rest go.</summary>
+    public const int MostWaitingOfAType = 4;
+
     /// <summary>Openings of a displaying type, in the order asked.</summary>
     private readonly Dictionary<UIWindowNameType, List<Action>> waitingTurn = [];
 
@@ -38,6 +41,12 @@ public sealed partial class UIManager
         if (!waitingTurn.TryGetValue(type, out var queue))
         {
             waitingTurn[type] = queue = [];
+        }
+
+        if (queue.Count == MostWaitingOfAType)
+        {
+            Log.Warning($"#UIManager# {type} is asked for again and again while it is on screen; the opening is dropped");
+            return;
         }
 
         queue.Add(open);
