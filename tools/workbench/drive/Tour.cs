@@ -151,7 +151,7 @@ public sealed class Tour(HeadlessGame game)
             && TryTap(TryAgainButton()!.Name) && player.AwaitBoard(Patience);
     }
 
-    private static Node? TryAgainButton() => TestHost.Tappable().FirstOrDefault(node => TryAgainButtons.Contains(node.Name));
+    private static Node? TryAgainButton() => TestHost.Tappable(node => TryAgainButtons.Contains(node.Name)).FirstOrDefault();
 
     /// <summary>Taps what a tutorial points at, or else a button that leads on; never true, so that a wait goes on.</summary>
     private bool TapWayOn()
@@ -160,7 +160,7 @@ public sealed class Tour(HeadlessGame game)
         {
             Host.Tap(target.ScreenCenter());
         }
-        else if (TestHost.Tappable().FirstOrDefault(node => WaysOn.Contains(node.Name)) is { } wayOn && TestHost.TapPoint(wayOn) is { } point)
+        else if (TestHost.Tappable(node => WaysOn.Contains(node.Name)).FirstOrDefault() is { } wayOn && TestHost.TapPoint(wayOn) is { } point)
         {
             Host.Tap(point);
         }
