@@ -6,6 +6,9 @@ public sealed class Tour(HeadlessGame game)
     private const int MostTriesOfALevel = 12;
     private const float Patience = 30f;
 
+    /// <summary>How long a walk through pop-ups may take: a day's greetings and rewards after a win come to many windows.</summary>
+    private const float WayOnPatience = 60f;
+
     /// <summary>The shop's card of a pack of coins, below the bundles, and its row.</summary>
     private const string CoinPack = "offer2";
     private const int CoinPackRow = 2;
@@ -117,7 +120,7 @@ public sealed class Tour(HeadlessGame game)
 
             TapWayOn();
             return false;
-        }, Patience);
+        }, WayOnPatience);
         if (met.Count > 0)
         {
             Console.Error.WriteLine($"onward: {string.Join(", ", met)}");
@@ -127,7 +130,7 @@ public sealed class Tour(HeadlessGame game)
     }
 
     /// <summary>Leads on through pop-ups and tutorials until a window shows; false when it did not come in time.</summary>
-    public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), Patience);
+    public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), WayOnPatience);
 
     private static Button? CoinButton() => World.FindAll<MainMenuTopView>().FirstOrDefault()?.CoinMenu_AddBtn;
 
