@@ -508,7 +508,8 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     {
         var now = Now;
         var weekDay = TimeUtil.ComputeWeekTime(now);
-        if (Schedule.FirstOrDefault(days => days.Contains(weekDay)) is not { Length: > 0 } row)
+        var index = ScheduleRowOf(now, weekDay);
+        if (index < 0 || Schedule[index] is not { Length: > 0 } row)
         {
             OpenActivity = false;
             return;
@@ -518,6 +519,27 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         var end = start.AddDays(row.Length).AddSeconds(-1);
         (ActivityStartDateTime, ActivityEndDateTime) = (start, end);
         StoreTimes(start, end);
+        OnRaceScheduled(index);
+    }
+
+    /// <summary>The index of the schedule row that runs a race today, or -1: the first row that lists the week day.</summary>
+    protected virtual int ScheduleRowOf(DateTime now, int weekDay)
+    {
+        var schedule = Schedule;
+        for (var index = 0; index < schedule.Count; index++)
+        {
+            if (schedule[index].Contains(weekDay))
+            {
+                return index;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A new race has been given its window from the schedule row at the index.</summary>
+    protected virtual void OnRaceScheduled(int row)
+    {
     }
 
     private void ResetActivityCountdown()
