@@ -15,7 +15,8 @@ public class TableTests
     [InlineData("ShopItemData_Sheet1", "99,1,,,77:5", "Tabula_ItemTypeData.Config has no row 77.")]
     [InlineData("ShopItemData_Sheet1", "99,1,,,coins", "'coins' is not an item id and a count")]
     [InlineData("ShopItemData_Sheet1", "99,1,,123456789,1:5", "There is no text with the id 123456789.")]
-    [InlineData("RiroDuvoData_Common", "99,1|3", "is not a run of consecutive days")]
+    [InlineData("RiroDuvoData_Common", "99,1|3,7,,", "is not a run of consecutive days")]
+    [InlineData("RiroDuvoData_Common", "99,1|2,4,29 June,4", "\"29 June\" is not a day written as yyyy-MM-dd.")]
     public void AMalformedRowIsReportedWithItsFileAndLine(string sheet, string row, string message)
     {
         using var host = new TestHost();

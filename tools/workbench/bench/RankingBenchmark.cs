@@ -13,6 +13,7 @@ public sealed class RankingBenchmark : IBenchmark
     private const int Players = 10_000;
     private const int Rounds = 40;
     private const int Platform = 2;
+    private const int BenchLevel = 400;
     private const int ShortList = 100;
     private const float PixelsPerFrame = 20f;
     private const int RowsTravelled = 80;
@@ -21,27 +22,20 @@ public sealed class RankingBenchmark : IBenchmark
 
     private static Measurement ServerPage()
     {
-        var server = new ServerContext(new ServerOptions { World = new WorldOptions { Size = Players } }, new Database(null));
+        var server = BenchServer.Start(Players);
         using var database = server.Db;
         new RankingOperations().Install(server);
 
         // The team boards read the teams' own table, which the team operations make.
         _ = new TeamWorld(server);
-        var user = server.Db.Atomically(() => server.Users.Create("GB", "1.0.0"));
-        server.Db.Atomically(() => server.World.Players.Count);
-        server.Db.Atomically(() =>
-        {
-            server.Users.Save(user, """{"userData":{"PlayerLevel":"400","UserNick":"Bench"}}""");
-            return 0;
-        });
+        var user = BenchServer.NewUser(server, "GB", BenchLevel);
 
         int[] categories = [RankingOperations.GlobalPlayers, RankingOperations.LocalPlayers, RankingOperations.GlobalTeams, RankingOperations.LocalTeams];
         int Board(int category)
         {
             var body = MessagePackSerializer.Serialize(user.Id).Concat(MessagePackSerializer.Serialize(Platform))
                 .Concat(MessagePackSerializer.Serialize(new[] { category })).ToArray();
-            var reply = MessagePackSerializer.Deserialize<object?[]>(
-                server.Db.Atomically(() => server.Routes["v5/queryTopInfo"](new RequestReader(body)).ToBytes()));
+            var reply = BenchServer.Call(server, "v5/queryTopInfo", body);
             return ((Dictionary<object, object>)reply[2]!).Count;
         }
 

@@ -113,6 +113,8 @@ public sealed class TableStep : IContentStep
                 }
 
                 break;
+            case DayAttribute when !DayAttribute.TryRead(cell, out _):
+                throw new FormatException($"\"{cell}\" is not a day written as {DayAttribute.Format}.");
         }
     }
 

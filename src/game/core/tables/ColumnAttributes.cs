@@ -32,6 +32,15 @@ public sealed class PictureAttribute : ColumnCheckAttribute;
 /// <summary>Consecutive days, from 1 (Monday) to 7 (Sunday).</summary>
 public sealed class WeekDaysAttribute : ColumnCheckAttribute;
 
+/// <summary>A calendar day, as 2026-06-29.</summary>
+public sealed class DayAttribute : ColumnCheckAttribute
+{
+    public const string Format = "yyyy-MM-dd";
+
+    public static bool TryRead(string cell, out DateTime day) =>
+        DateTime.TryParseExact(cell, Format, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out day);
+}
+
 /// <summary>A column's description for table authors, in the language of the settings.</summary>
 public sealed class SwzCommentAttribute(string contentEN, string contentCN) : Attribute
 {

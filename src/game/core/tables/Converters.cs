@@ -93,5 +93,6 @@ public sealed class ShopItemDataConverter : DataConverterBase<Tabula_ShopItemDat
 
 public sealed class RiroDuvoDataConverter : DataConverterBase<Tabula_RiroDuvoData.Common, RiroDuvoData>
 {
-    public override RiroDuvoData Convert(Tabula_RiroDuvoData.Common row) => new(row.ActivityTimes);
+    public override RiroDuvoData Convert(Tabula_RiroDuvoData.Common row) => new(
+        row.ActivityTimes, row.ActivityType, DayAttribute.TryRead(row.FirstWeek, out var first) ? first : null, row.EveryWeeks);
 }

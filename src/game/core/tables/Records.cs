@@ -69,4 +69,40 @@ public sealed record PrePropConfigData(int ID, int UnlockLevel, int LanguageNo, 
 
 public sealed record ShopItemData(int ID, int InAppPurchaseID, string Title, string TipStr, Item[] Items);
 
-public sealed record RiroDuvoData(int[] ActivityTimes);
+/// <summary>A run of the star race: its week days, what kind of race it is, and the weeks in which it runs.</summary>
+/// <param name="FirstWeek">A day of the first week in which it runs; null for every week.</param>
+/// <param name="EveryWeeks">After that week it runs again every so many weeks; 0 for that week alone.</param>
+public sealed record RiroDuvoData(int[] ActivityTimes, int ActivityType = 0, DateTime? FirstWeek = null, int EveryWeeks = 0)
+{
+    private const int DaysAWeek = 7;
+
+    private HashSet<int>? activityTimeDic;
+
+    /// <summary>The festival's race, whose windows wear its colours.</summary>
+    public bool IsSeafaringFestival => ActivityType == (int)ActivityService.ActivityType.FestivalTimeLimited;
+
+    /// <summary>Whether the run lists the week day, 1 (Monday) to 7.</summary>
+    public bool IsActivityDayByDate(int day)
+    {
+        if (activityTimeDic is not { Count: > 0 })
+        {
+            activityTimeDic = [.. ActivityTimes];
+        }
+
+        return activityTimeDic.Contains(day);
+    }
+
+    /// <summary>Whether the row runs in the week, Monday to Sunday, that holds the day.</summary>
+    public bool RunsInWeekOf(DateTime day)
+    {
+        if (FirstWeek is not { } first)
+        {
+            return true;
+        }
+
+        var weeks = (int)Math.Floor((MondayOf(day.Date) - MondayOf(first.Date)).TotalDays / DaysAWeek);
+        return weeks >= 0 && (EveryWeeks > 0 ? weeks % EveryWeeks == 0 : weeks == 0);
+    }
+
+    private static DateTime MondayOf(DateTime day) => day.AddDays(1 - TimeUtil.ComputeWeekTime(day));
+}

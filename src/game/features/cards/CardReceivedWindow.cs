@@ -80,36 +80,12 @@ public sealed class CardReceivedAnimEntry : Component
         onCallback();
     }
 
-    private IEnumerator CardHideAnim(Action onCallback)
-    {
-        titleText.Node.ScaleTo(0f, 0.15f);
-        closeText.Node.ScaleTo(0f, 0.15f);
-        var fresh = showList.Where(card => card.IsNewCard).ToList();
-        var duplicates = showList.Where(card => !card.IsNewCard).ToList();
-        duplicates.ForEach(card => card.PlayCardChangeStarAnim());
-        if (duplicates.Count > 0)
-        {
-            boxTrans.Active = true;
-            boxTrans.Position = boxEndPoint.Position;
-            boxTrans.MoveTo(boxStartPoint.Position, 0.15f).SetEase(Ease.OutBack);
-        }
-
-        yield return Wait.Seconds(0.15f);
-        closeBtnGo.Active = false;
-        if (duplicates.Count > 0)
-        {
-            yield return Wait.Seconds(0.5f);
-            duplicates.ForEach(card => card.PlayMoveBoxAnim(boxIcon.Position));
-        }
-
-        fresh.ForEach(card => card.PlayNewCardHideAnim());
-        yield return Wait.Seconds(0.6f);
-        onCallback();
-    }
+    private IEnumerator CardHideAnim(Action onCallback) =>
+        CardClearing.CardHideAnim(titleText, closeText, closeBtnGo, new CardStarBox(boxTrans, boxIcon, boxStartPoint, boxEndPoint), showList, onCallback);
 }
 
 /// <summary>One received card with its giver's avatar and name.</summary>
-public sealed class CardReceivedCardItem : Component
+public sealed class CardReceivedCardItem : Component, IClearedCard
 {
     public Node cardContentGo = null!, starGo = null!, endEffectGo = null!;
     public CollectCardItem collectCardItem = null!;

@@ -80,35 +80,18 @@ public sealed class CollectCardRewardView : Component
 
     public void PlayCardHideAnim(Action onCallback) => Run(CardHideAnim(onCallback));
 
-    public IEnumerator CardHideAnim(Action onCallback)
-    {
-        animStage = CardAnimStageType.CardHideAnim;
-        titleText.Node.ScaleTo(0f, 0.15f);
-        closeText.Node.ScaleTo(0f, 0.15f);
-        spineTrans.LocalScale = Vector3.Zero;
-        var fresh = showList.Where(card => card.IsNewCard).ToList();
-        var duplicates = showList.Where(card => !card.IsNewCard).ToList();
-        duplicates.ForEach(card => card.PlayCardChangeStarAnim());
-        if (duplicates.Count > 0)
+    public IEnumerator CardHideAnim(Action onCallback) => CardClearing.CardHideAnim(
+        titleText, closeText, closeBtnGo, new CardStarBox(boxTrans, boxIcon, boxStartPoint, boxEndPoint), showList,
+        onStart: () =>
         {
-            boxTrans.Active = true;
-            boxTrans.Position = boxEndPoint.Position;
-            boxTrans.MoveTo(boxStartPoint.Position, 0.15f).SetEase(Ease.OutBack);
-        }
-
-        yield return Wait.Seconds(0.15f);
-        closeBtnGo.Active = false;
-        if (duplicates.Count > 0)
+            animStage = CardAnimStageType.CardHideAnim;
+            spineTrans.LocalScale = Vector3.Zero;
+        },
+        onCallback: () =>
         {
-            yield return Wait.Seconds(0.5f);
-            duplicates.ForEach(card => card.PlayMoveBoxAnim(boxIcon.Position));
-        }
-
-        fresh.ForEach(card => card.PlayNewCardHideAnim());
-        yield return Wait.Seconds(0.6f);
-        animStage = CardAnimStageType.AnimFinish;
-        onCallback();
-    }
+            animStage = CardAnimStageType.AnimFinish;
+            onCallback();
+        });
 
     public void HideAllCard()
     {
@@ -260,7 +243,7 @@ public sealed class CollectCardRewardView : Component
 }
 
 /// <summary>One card on the opening screen: face down, turning over, and leaving as new or as stars.</summary>
-public sealed class CollectCardRewardCardItem : Component
+public sealed class CollectCardRewardCardItem : Component, IClearedCard
 {
     public const float FlipSeconds = 0.4f;
 

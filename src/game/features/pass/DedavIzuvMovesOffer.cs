@@ -95,13 +95,7 @@ public sealed class DedavIzuvMovesOffer
             return;
         }
 
-        item.DiscountCountdownTextStr = service.GetDiscountCountDownText();
-        item.DiscountVisible = item.DiscountCountdownTextStr.Length > 0;
-        if (item.DiscountVisible)
-        {
-            item.DiscountTextStr = service.GamePassDiscountText + DedavIzuvBuyTokenViewModel.DiscountSuffix;
-        }
-
+        item.ShowDiscount(service);
         buyDedavIzuvInAppItem = GameEntry.InPayService.TryGetInAppPurchaseData(service.GamePassIAPID, out var product) ? product : null;
     }
 

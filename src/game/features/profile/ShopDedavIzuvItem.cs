@@ -1,7 +1,7 @@
 namespace Brightmoor;
 
 /// <summary>The season pass's paid track at the top of the shop: its name, its price and the weekday discount.</summary>
-public sealed class ShopDedavIzuvItem : Component
+public sealed class ShopDedavIzuvItem : DedavIzuvSaleItem
 {
     private const float Width = 980f;
     private const float Height = 240f;
@@ -10,56 +10,12 @@ public sealed class ShopDedavIzuvItem : Component
     private const float OffScreen = 1500f;
 
     public Node bgTrans = null!;
-    public Label titleText = null!;
     public Label priceText = null!;
-    public Button buyButton = null!;
-    public Label buyBtnText = null!;
-    public Node discountHint = null!;
-    public Label discountText = null!;
-    public Label discountCountdownText = null!;
-
-    public bool Visible
-    {
-        get => Node.Active;
-        set => Node.SetActive(value);
-    }
-
-    public string TitleTextStr
-    {
-        get => titleText.Text;
-        set => titleText.Text = value;
-    }
 
     public string PriceTextStr
     {
         get => priceText.Text;
         set => priceText.Text = value;
-    }
-
-    public string BuyButtonTextStr
-    {
-        get => buyBtnText.Text;
-        set => buyBtnText.Text = value;
-    }
-
-    public Signal OnBuyButtonClick => buyButton.Clicked;
-
-    public bool DiscountVisible
-    {
-        get => discountHint.Active;
-        set => discountHint.SetActive(value);
-    }
-
-    public string DiscountTextStr
-    {
-        get => discountText.Text;
-        set => discountText.Text = value;
-    }
-
-    public string DiscountCountdownTextStr
-    {
-        get => discountCountdownText.Text;
-        set => discountCountdownText.Text = value;
     }
 
     public static ShopDedavIzuvItem Create()

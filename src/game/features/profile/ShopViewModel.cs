@@ -193,13 +193,7 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
             return;
         }
 
-        entry.DiscountCountdownTextStr = pass.GetDiscountCountDownText();
-        entry.DiscountVisible = entry.DiscountCountdownTextStr.Length > 0;
-        if (entry.DiscountVisible)
-        {
-            entry.DiscountTextStr = pass.GamePassDiscountText + DedavIzuvBuyTokenViewModel.DiscountSuffix;
-        }
-
+        entry.ShowDiscount(pass);
         entry.PriceTextStr = GameEntry.InPayService.TryGetInAppPurchaseData(pass.GamePassIAPID, out var product) ? product.PriceStr : "";
     }
 

@@ -17,9 +17,11 @@ public sealed class ReturningPlayerFlowProcessor : FlowProcessor
 
     public override void Process()
     {
-        var reward = GameEntry.ReturnRewardService.GetRewardString();
+        var service = GameEntry.ReturnRewardService;
+        var reward = service.GetRewardString();
         GameEntry.RewardService.IssueReward(reward, ReturningPlayerService.RewardReason, false, RewardBoxSkin.Skin1, Finish,
             RewardService.RewardTitle.ReturnReward);
+        service.StoreGift();
     }
 }
 

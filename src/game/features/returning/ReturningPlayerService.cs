@@ -8,6 +8,12 @@ public sealed class ReturningPlayerService
 {
     public const string RewardReason = "回归玩家领取奖励";
 
+    /// <summary>
+    /// Noted on the device while a gift found due waits for its pop-up. The start that finds it due has already stored its own login
+    /// time, so without the note a stop before the gift is handed out would leave a record that no longer looks like a return.
+    /// </summary>
+    public const string KEY_RETURN_REWARD_OWED = "KEY_RETURN_REWARD_OWED";
+
     private const int ConfigKey_MinIntervalDays = 2;
     private const int ConfigKey_CoinSwitch = 3;
     private const int ConfigKey_RewardUpper = 4;
@@ -51,6 +57,12 @@ public sealed class ReturningPlayerService
             return;
         }
 
+        if (Prefs.GetString(KEY_RETURN_REWARD_OWED).Length > 0)
+        {
+            IsOpenActivity = true;
+            return;
+        }
+
         var lastLogin = playerManager.LastLoginTimeBeforeThisLogin;
         if (DaysBetween(now, lastLogin) < rewardMinIntervalLoginDays)
         {
@@ -58,12 +70,22 @@ public sealed class ReturningPlayerService
         }
 
         IsOpenActivity = DaysBetween(playerManager.GetLastRewardReturnPlayerTime(), lastLogin) >= rewardMinIntervalLoginDays;
+        if (IsOpenActivity)
+        {
+            // Written with the records still waiting, the login time among them, so that no stop comes between the two.
+            Prefs.SetString(KEY_RETURN_REWARD_OWED, "1");
+            playerManager.TriggerSaveData(false);
+        }
     }
 
-    /// <summary>Closes the offer, notes when it was claimed, and gives the gift that suits the player's coins.</summary>
+    /// <summary>
+    /// Closes the offer, notes when it was claimed, and gives the gift that suits the player's coins. The caller credits it in the same
+    /// frame and then calls <see cref="StoreGift"/>.
+    /// </summary>
     public string GetRewardString()
     {
         IsOpenActivity = false;
+        Prefs.SetString(KEY_RETURN_REWARD_OWED, "");
         playerManager.SetLastRewardReturnPlayerTime(Time.Now);
         var id = GameEntry.KnapsackItemMgr.GetCurPlayerCoins() < rewardConfigSwitch_Coin ? rewardID_Lower : rewardID_Upper;
         var row = GameEntry.SwzDataManager.Get<Tabula_ReturnRewardData.Sheet1>(id);
@@ -76,8 +98,16 @@ public sealed class ReturningPlayerService
         return row.Reward;
     }
 
+    /// <summary>
+    /// Writes the records in the frame of the credit: the owed note is cleared at the frame's end, and the goods must not wait for the
+    /// next batch, or a stop in between would lose them.
+    /// </summary>
+    public void StoreGift() => playerManager.TriggerSaveData(true);
+
     /// <summary>Whole calendar days between two moments, their times of day dropped.</summary>
     public static int DaysBetween(DateTime a, DateTime b) => Math.Abs((a.Date - b.Date).Days);
+
+    private static global::RuruvEzur.PlayerPrefService Prefs => GameEntry.PlayerPrefService;
 
     private static bool TryReadConfig(int id, out int value)
     {

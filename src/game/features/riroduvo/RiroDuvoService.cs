@@ -46,6 +46,15 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     public bool IsCanJoinRiroDuvo => CanJoin;
 
+    /// <summary>The layouts of the festival's windows, which an opener asks for while the race is the festival's.</summary>
+    public const string SeafaringFestivalVariant = "SeafaringFestival";
+
+    /// <summary>The race that holds the record is the festival's: its windows wear the festival's colours, and behave the same.</summary>
+    public bool IsSeafaringFestival => Player.GetRiroDuvoSeafaringFestival();
+
+    /// <summary>Which layout the race's windows are opened from: the festival's, or the plain one (empty).</summary>
+    public string WindowVariant => IsSeafaringFestival ? SeafaringFestivalVariant : "";
+
     public int RiroDuvoCollectMultipleIndex => WinningStreak < 1 ? 0 : MultipleIndex;
 
     public int RiroDuvoCollectMultiple => Multiples[RiroDuvoCollectMultipleIndex];
@@ -58,9 +67,9 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     IReadOnlyList<StarRaceMember>? IStarRankRace.Ranking => RankList;
 
-    int IStarRankRace.MySelfRankNo => MySellfRankNo;
-
     int IStarRankRace.CollectStars => GetCollectStarNum();
+
+    bool IStarRankRace.IsSeafaringFestival => IsSeafaringFestival;
 
     protected override int Category => GroupCategory;
 
@@ -143,6 +152,12 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     /// <summary>Reads a group's reply into the ranking, best first, with each place's reward.</summary>
     public void AnalysisRiroDuvoInfo(string rankId, Dictionary<string, string> data) => AnalysisGroup(rankId, data);
+
+    /// <summary>The first row that lists the week day and runs in today's week.</summary>
+    protected override int ScheduleRowOf(DateTime now, int weekDay) =>
+        riroDuvoData.FindIndex(row => row.IsActivityDayByDate(weekDay) && row.RunsInWeekOf(now));
+
+    protected override void OnRaceScheduled(int row) => Player.SetRiroDuvoSeafaringFestival(riroDuvoData[row].IsSeafaringFestival);
 
     protected override StarRaceSaveData SaveDataOf(int starNum, long timer, long goldNameTime) => new RiroDuvoSaveData(starNum, timer, goldNameTime);
 

@@ -68,3 +68,64 @@ public class RiroDuvoRewardWindow : StarRaceRewardWindow<RiroDuvoRewardViewModel
     [WindowTemplate<RiroDuvoRewardWindow>(UIWindowNameType.RiroDuvoRewardWindow)]
     private static Node Layout(RiroDuvoRewardWindow w) => LayoutOf(w, RiroDuvoMultipleEntry.Create(), 620f);
 }
+
+/// <summary>The star race while it runs, in the sea festival's colours; it behaves as the plain window.</summary>
+public sealed class SeafaringFestivalRiroDuvoWindow : RiroDuvoWindow
+{
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SeafaringFestivalDress.ShowShells(Node, listView, root => StarRaceItem.Build<RiroDuvoItem>(root));
+    }
+
+    [WindowTemplate<SeafaringFestivalRiroDuvoWindow>(UIWindowNameType.RiroDuvoWindow, theme: Theme.Festival,
+        Variant = RiroDuvoService.SeafaringFestivalVariant)]
+    private static Node Layout(SeafaringFestivalRiroDuvoWindow w) =>
+        SeafaringFestivalDress.Frame(LayoutOf(w, SeafaringFestivalDress.Boat, GuideName, RiroDuvoMultipleEntry.Create(), 760f));
+}
+
+/// <summary>The race's introduction in the sea festival's colours; it behaves as the plain window.</summary>
+public sealed class SeafaringFestivalRiroDuvoTipWindow : RiroDuvoTipWindow
+{
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SeafaringFestivalDress.ShowShells(Node);
+    }
+
+    [WindowTemplate<SeafaringFestivalRiroDuvoTipWindow>(UIWindowNameType.RiroDuvoTipWindow, theme: Theme.Festival,
+        Variant = RiroDuvoService.SeafaringFestivalVariant)]
+    private static Node Layout(SeafaringFestivalRiroDuvoTipWindow w) => SeafaringFestivalDress.Frame(LayoutOf(w,
+        Box(300f, 300f, Icon(SeafaringFestivalDress.Boat, 220f).Bobbing(), Icon("currency/star", 110f).Anchor(Anchors.BottomRight, -30f, 30f))));
+}
+
+/// <summary>The race's rules in the sea festival's colours; it behaves as the plain window.</summary>
+public sealed class SeafaringFestivalRiroDuvoRuleWindow : RiroDuvoRuleWindow
+{
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SeafaringFestivalDress.ShowShells(Node);
+    }
+
+    [WindowTemplate<SeafaringFestivalRiroDuvoRuleWindow>(UIWindowNameType.RiroDuvoRuleWindow, theme: Theme.Festival,
+        Variant = RiroDuvoService.SeafaringFestivalVariant)]
+    private static Node Layout(SeafaringFestivalRiroDuvoRuleWindow w) => SeafaringFestivalDress.Frame(LayoutOf(w, RiroDuvoTexts.Title,
+        RuleTextIds, [SeafaringFestivalDress.Boat, "currency/star", "icons/fire", "icons/clock", "races/medal_1", "chests/gold"],
+        multiplesAfter: 2));
+}
+
+/// <summary>The race's end in the sea festival's colours; it behaves as the plain window.</summary>
+public sealed class SeafaringFestivalRiroDuvoRewardWindow : RiroDuvoRewardWindow
+{
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SeafaringFestivalDress.ShowShells(Node, listView, root => StarRaceItem.Build<RiroDuvoItem>(root));
+    }
+
+    [WindowTemplate<SeafaringFestivalRiroDuvoRewardWindow>(UIWindowNameType.RiroDuvoRewardWindow, theme: Theme.Festival,
+        Variant = RiroDuvoService.SeafaringFestivalVariant)]
+    private static Node Layout(SeafaringFestivalRiroDuvoRewardWindow w) =>
+        SeafaringFestivalDress.Frame(LayoutOf(w, RiroDuvoMultipleEntry.Create(), 620f));
+}

@@ -168,6 +168,12 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
 
     public bool HasGroup => RankId.Length > 0;
 
+    /// <summary>The player may join this race's groups: its level is high enough, and the race is not too near its end.</summary>
+    public bool IsCanJoin => CanJoin;
+
+    /// <summary>The player's index in <see cref="RankList"/>, counted from 0.</summary>
+    public int MySelfRankNo => SelfRankNo;
+
     /// <summary>The group, best first; none until a join or query has answered in this evaluation.</summary>
     public List<TMember>? RankList { get; private set; }
 
@@ -255,6 +261,11 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     }
 
     public int GetCollectStarNum() => StoredCollectNum;
+
+    /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
+    public bool IsRankingCurrent() => RankList is { } list && SelfRankNo < list.Count
+        && list[SelfRankNo].userId == GameUtils.GetMD5Str(Player.GetUserId())
+        && list[SelfRankNo].starNum == GetCollectStarNum() && GetCollectStarNum() > 0;
 
     /// <summary>The player's own row of the loaded group holds a reward.</summary>
     public bool IsExistMyReward() => ServerTimeKnown && RankList is { } list && SelfRankNo >= 0 && SelfRankNo < list.Count
@@ -508,7 +519,8 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     {
         var now = Now;
         var weekDay = TimeUtil.ComputeWeekTime(now);
-        if (Schedule.FirstOrDefault(days => days.Contains(weekDay)) is not { Length: > 0 } row)
+        var index = ScheduleRowOf(now, weekDay);
+        if (index < 0 || Schedule[index] is not { Length: > 0 } row)
         {
             OpenActivity = false;
             return;
@@ -518,6 +530,27 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         var end = start.AddDays(row.Length).AddSeconds(-1);
         (ActivityStartDateTime, ActivityEndDateTime) = (start, end);
         StoreTimes(start, end);
+        OnRaceScheduled(index);
+    }
+
+    /// <summary>The index of the schedule row that runs a race today, or -1: the first row that lists the week day.</summary>
+    protected virtual int ScheduleRowOf(DateTime now, int weekDay)
+    {
+        var schedule = Schedule;
+        for (var index = 0; index < schedule.Count; index++)
+        {
+            if (schedule[index].Contains(weekDay))
+            {
+                return index;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>A new race has been given its window from the schedule row at the index.</summary>
+    protected virtual void OnRaceScheduled(int row)
+    {
     }
 
     private void ResetActivityCountdown()

@@ -88,6 +88,8 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
 {
     private const float GuideDelay = 0.5f;
 
+    private bool rowsEntranceDue;
+
     protected StarRaceMainViewModel(Func<StarRaceMember, int, bool, StarRaceItemModel>? modelOf = null)
         : base(modelOf) => RuleCommand = new RelayCommand(OnClickRuleBtn);
 
@@ -125,6 +127,7 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
 
     public override void Hide()
     {
+        rowsEntranceDue = false;
         StarRaceBanner.Release();
         Race.CountdownChanged.RemoveListener(OnCountdownChanged);
         Race.RankDataChange.RemoveListener(RefreshRanking);
@@ -166,7 +169,28 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
         Ranking.Refresh(Race.Ranking, Race.GetCollectStarNum());
         MyRankNoStr = MyItemModel?.RankNo.ToString(CultureInfo.InvariantCulture) ?? "";
         IsLoading = false;
-        if (Runner is not null && ListView is not null)
+        EnterRows();
+    }
+
+    /// <summary>The window is on screen: rows of a ranking known before it was come in now.</summary>
+    public void OnVisibleShow()
+    {
+        if (rowsEntranceDue)
+        {
+            EnterRows();
+        }
+    }
+
+    // A ranking shown while the window is still opening waits for it to be visible, where its routines can run.
+    private void EnterRows()
+    {
+        if (Runner is null || ListView is null)
+        {
+            return;
+        }
+
+        rowsEntranceDue = !Runner.Node.ActiveInHierarchy;
+        if (!rowsEntranceDue)
         {
             Runner.StartRoutine(StarRaceBanner.RowsEntrance(ListView.scroll.Content));
         }

@@ -81,6 +81,12 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
             .Request(vm => vm.ShowRewardPreviewRequest, data => StarRaceLayout.ShowPreview(rewardPreviewPopUp, Node, data));
     }
 
+    protected override void OnVisibleShow()
+    {
+        base.OnVisibleShow();
+        viewModel.OnVisibleShow();
+    }
+
     protected override void OnHide()
     {
         rewardPreviewPopUp.Hide();

@@ -98,6 +98,12 @@ public sealed class ZaduvovUzazozaWindow : WindowBase<ZaduvovUzazozaViewModel>
 
         viewModel.OnShow();
         UpdateDisplayStageList(viewModel.GetCurrentDisplayStageList());
+    }
+
+    // The boxes play their states once the window is on screen, where their routines can run.
+    protected override void OnVisibleShow()
+    {
+        base.OnVisibleShow();
         viewModel.OnVisibleShow();
     }
 

@@ -126,60 +126,16 @@ public sealed class AddStepAddMovesItem : Component
 }
 
 /// <summary>The card that sells the season pass's paid track beside an offer of moves; the pass brings the moves with it.</summary>
-public sealed class AddStepDedavIzuvItem : Component
+public sealed class AddStepDedavIzuvItem : DedavIzuvSaleItem
 {
-    public Label titleText = null!;
     public Label tipText = null!;
     public Label stepNumText = null!;
-    public Label buyBtnText = null!;
-    public Button buyButton = null!;
-    public Node discountHint = null!;
-    public Label discountText = null!;
-    public Label discountCountdownText = null!;
-
-    public bool Visible
-    {
-        get => Node.Active;
-        set => Node.SetActive(value);
-    }
-
-    public string TitleTextStr
-    {
-        get => titleText.Text;
-        set => titleText.Text = value;
-    }
 
     public string TipTextStr
     {
         get => tipText.Text;
         set => tipText.Text = value;
     }
-
-    public string BuyButtonTextStr
-    {
-        get => buyBtnText.Text;
-        set => buyBtnText.Text = value;
-    }
-
-    public string DiscountTextStr
-    {
-        get => discountText.Text;
-        set => discountText.Text = value;
-    }
-
-    public string DiscountCountdownTextStr
-    {
-        get => discountCountdownText.Text;
-        set => discountCountdownText.Text = value;
-    }
-
-    public bool DiscountVisible
-    {
-        get => discountHint.Active;
-        set => discountHint.SetActive(value);
-    }
-
-    public Signal OnBuyButtonClick => buyButton.Clicked;
 
     public static AddStepDedavIzuvItem Create()
     {

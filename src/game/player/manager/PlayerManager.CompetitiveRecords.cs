@@ -22,6 +22,8 @@ public sealed partial class PlayerManager
     public void SetWinningStreakInRiroDuvo(int value) => Set(out RiroDuvo.winningStreak, value, UserDataType.UserRiroDuvoData);
     public int GetRiroDuvoGroupLayer() => RiroDuvo.groupLayer;
     public void SetRiroDuvoGroupLayer(int value) => Set(out RiroDuvo.groupLayer, value, UserDataType.UserRiroDuvoData);
+    public bool GetRiroDuvoSeafaringFestival() => RiroDuvo.isSeafaringFestival;
+    public void SetRiroDuvoSeafaringFestival(bool value) => Set(out RiroDuvo.isSeafaringFestival, value, UserDataType.UserRiroDuvoData);
     public DateTime GetRiroDuvoActivityStartTime() => RiroDuvo.activityStartTime;
     public DateTime GetRiroDuvoActivityEndTime() => RiroDuvo.activityEndTime;
     public DateTime GetRiroDuvoActivityRewardEndTime() => RiroDuvo.activityRewardEndTime;

@@ -6,6 +6,9 @@ public enum Theme
     Normal,
     Hard,
     SuperHard,
+
+    /// <summary>A festival's: sea-green frames under a coral ribbon.</summary>
+    Festival,
 }
 
 /// <summary>What a button is for, which decides its colour.</summary>
@@ -35,9 +38,15 @@ public static class KitColors
     extension(Theme theme)
     {
         /// <summary>The colour of its frames and pages.</summary>
-        public Hue Hue => theme switch { Theme.Hard => Palette.Purple, Theme.SuperHard => Palette.Red, _ => Palette.Blue };
+        public Hue Hue => theme switch { Theme.Hard => Palette.Purple, Theme.SuperHard => Palette.Red, Theme.Festival => Palette.Teal, _ => Palette.Blue };
 
-        public Hue RibbonHue => theme switch { Theme.Hard => Palette.Pink, Theme.SuperHard => Palette.Purple, _ => Palette.Orange };
+        public Hue RibbonHue => theme switch
+        {
+            Theme.Hard => Palette.Pink,
+            Theme.SuperHard => Palette.Purple,
+            Theme.Festival => Palette.Red,
+            _ => Palette.Orange,
+        };
 
         /// <summary>The name of a themed part: "panel", "ribbon", "page", "bar", "hud" or "round".</summary>
         public string Part(string part) => $"kit/{part}_{theme.ToString().ToLowerInvariant()}";

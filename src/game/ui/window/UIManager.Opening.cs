@@ -31,6 +31,10 @@ public sealed partial class UIManager
             var loaded = success ? Adopt(window!, windowType) : null;
             Log.Guard(() => onCallback?.Invoke(loaded));
             overlay?.CloseLoadingWindow();
+            if (loaded is null)
+            {
+                TakeTurns(windowType);
+            }
         });
     }
 
@@ -46,19 +50,34 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// What an opener does. A type that is displaying is left alone, and the result is null. A hidden window is shown again with the
-    /// view model it has; otherwise one is made and the window is loaded. Either view model goes through <paramref name="fill"/>.
+    /// What an opener does. A hidden window is shown again with the view model it has; otherwise one is made and the window is loaded.
+    /// Either view model goes through <paramref name="fill"/>. A type that is displaying cannot take the opening now, and the result is
+    /// null: the opening waits for its turn (see <see cref="WaitForTurn"/>), unless <paramref name="waits"/> is false.
     /// </summary>
     /// <param name="onLoaded">Gets the window just before it is shown, or null if its load fails.</param>
+    /// <param name="path">The layout to load, when not the type's own. A kept window that another layout made is let go.</param>
     private TModel? Open<TWindow, TModel>(
         UIWindowNameType type, Func<TModel> create, Action<TModel>? fill = null, Action<TWindow?>? onLoaded = null,
-        WindowLoad load = default)
+        WindowLoad load = default, string? path = null, bool waits = true)
         where TWindow : WindowBase
         where TModel : class
     {
         if (IsWindowDisplaying(type))
         {
+            if (waits)
+            {
+                WaitForTurn(type, () => Open(type, create, fill, onLoaded, load, path));
+            }
+
             return null;
+        }
+
+        path ??= WindowTemplates.PathOf(type);
+        if (FindWindowInHideDictionary(type) is { } kept && WindowTemplates.ClassAt(path) is { } made && kept.GetType() != made)
+        {
+            hideWindowDic.Remove(type);
+            kept.OnWindowDismissEvent = null;
+            kept.Dismiss(ignoreAnimation: true);
         }
 
         var hidden = (TWindow?)FindWindowInHideDictionary(type);
@@ -72,11 +91,11 @@ public sealed partial class UIManager
         }
         else if (load == WindowLoad.Async)
         {
-            OpenWindow(type, model, onLoaded, WindowTemplates.PathOf(type), showGlobalLoadingWindow: true);
+            OpenWindow(type, model, onLoaded, path, showGlobalLoadingWindow: true);
         }
         else if (load == WindowLoad.Sync)
         {
-            var window = OpenWindowSync<TWindow>(type, model, WindowTemplates.PathOf(type));
+            var window = OpenWindowSync<TWindow>(type, model, path);
             onLoaded?.Invoke(window);
         }
         else
@@ -88,8 +107,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>The usual opener: the view model needs no arguments, and nobody waits for the window itself.</summary>
-    private TModel? Open<TModel>(UIWindowNameType type, Action<TModel>? fill = null, WindowLoad load = default)
-        where TModel : class, new() => Open<WindowBase, TModel>(type, () => new TModel(), fill, null, load);
+    private TModel? Open<TModel>(UIWindowNameType type, Action<TModel>? fill = null, WindowLoad load = default, string? path = null)
+        where TModel : class, new() => Open<WindowBase, TModel>(type, () => new TModel(), fill, null, load, path);
 
     /// <summary>Opens a page of the main screen; one that is there already is asked to come to the front instead.</summary>
     private void OpenPage<TWindow, TModel>(
@@ -97,7 +116,7 @@ public sealed partial class UIManager
         where TWindow : WindowBase
         where TModel : class
     {
-        if (Open(type, create, fill, onLoaded) is null)
+        if (Open(type, create, fill, onLoaded, waits: false) is null)
         {
             EventManager.TriggerEvent(EventTypeDefine.GameRequestOpenWindowEvent, type);
         }

@@ -10,8 +10,18 @@ public abstract class WindowTemplateAttribute(UIWindowNameType type, string path
 
     public Theme Theme => theme;
 
+    /// <summary>
+    /// The name of a variant of the type's layout, which an opener may ask for in its place; it lies in the type's default folder.
+    /// Empty for the type's own layout.
+    /// </summary>
+    public string Variant { get; set; } = "";
+
     /// <summary>Without the extension.</summary>
-    public string Path => path == "" ? WindowTemplates.DefaultFolder(type) + type : path.EndsWith('/') ? path + type : path;
+    public string Path => Variant != "" ? WindowTemplates.VariantPath(type, Variant)
+        : path == "" ? WindowTemplates.DefaultFolder(type) + type : path.EndsWith('/') ? path + type : path;
+
+    /// <summary>The class of the windows that the layout makes.</summary>
+    public abstract Type WindowClass { get; }
 
     public abstract WindowBase NewWindow();
 }
@@ -22,6 +32,8 @@ public sealed class WindowTemplateAttribute<TWindow>(UIWindowNameType type, stri
     : WindowTemplateAttribute(type, path, theme)
     where TWindow : WindowBase, new()
 {
+    public override Type WindowClass => typeof(TWindow);
+
     public override WindowBase NewWindow() => new TWindow();
 }
 
@@ -30,11 +42,17 @@ public sealed class WindowTemplates : ITemplateSet
 {
     private const BindingFlags AnyStatic = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    private static readonly (WindowTemplateAttribute Template, MethodInfo Layout)[] All =
+        [.. from type in typeof(WindowTemplates).Assembly.GetTypes()
+            from layout in type.GetMethods(AnyStatic)
+            from template in layout.GetCustomAttributes<WindowTemplateAttribute>()
+            select (template, layout)];
+
     private static readonly Dictionary<UIWindowNameType, (WindowTemplateAttribute Template, MethodInfo Layout)> ByType =
-        (from type in typeof(WindowTemplates).Assembly.GetTypes()
-         from layout in type.GetMethods(AnyStatic)
-         from template in layout.GetCustomAttributes<WindowTemplateAttribute>()
-         select (template, layout)).ToDictionary(found => found.template.Type);
+        All.Where(found => found.Template.Variant == "").ToDictionary(found => found.Template.Type);
+
+    private static readonly Dictionary<string, WindowTemplateAttribute> ByPath =
+        All.ToDictionary(found => found.Template.Path + GlobalDefine.FileSuffix_template, found => found.Template);
 
     /// <summary>The window types that have a layout.</summary>
     public static IEnumerable<UIWindowNameType> Types => ByType.Keys;
@@ -47,12 +65,24 @@ public sealed class WindowTemplates : ITemplateSet
     public static string PathOf(UIWindowNameType type) =>
         ByType.TryGetValue(type, out var found) ? found.Template.Path + GlobalDefine.FileSuffix_template : DefaultPath(type);
 
+    /// <summary>Where a variant of a type's layout lies, without the extension.</summary>
+    public static string VariantPath(UIWindowNameType type, string variant) => DefaultFolder(type) + variant + type;
+
+    /// <summary>The bundle path of a variant of the type's layout; the type's own when the variant is empty or has no layout.</summary>
+    public static string PathOf(UIWindowNameType type, string variant) =>
+        variant != "" && ByPath.ContainsKey(VariantPath(type, variant) + GlobalDefine.FileSuffix_template)
+            ? VariantPath(type, variant) + GlobalDefine.FileSuffix_template
+            : PathOf(type);
+
+    /// <summary>The class of the windows that the layout at a bundle path makes; null where no layout is registered.</summary>
+    public static Type? ClassAt(string path) => ByPath.GetValueOrDefault(path)?.WindowClass;
+
     /// <summary>The registered layout of a window type, if it has one.</summary>
     public static Template? TemplateOf(UIWindowNameType type) => ByType.TryGetValue(type, out var found) ? Templates.Find(found.Template.Path) : null;
 
     public void Register()
     {
-        foreach (var (template, layout) in ByType.Values)
+        foreach (var (template, layout) in All)
         {
             Templates.Register(template.Path, root =>
             {

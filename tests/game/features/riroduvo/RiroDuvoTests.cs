@@ -12,6 +12,9 @@ public sealed class RiroDuvoTests : StarRaceTestGame
         Service.GameWinCalculate(0, Won(upgraded: false));
     }
 
+    /// <summary>The tables hold the festival every fourth week from 29 June 2026, four weeks after the tests' first day.</summary>
+    private const int FestivalWeekAway = 28;
+
     protected override IStarRace Race => Service;
 
     private static RiroDuvoService Service => GameEntry.RiroDuvoService;
@@ -105,8 +108,50 @@ public sealed class RiroDuvoTests : StarRaceTestGame
     }
 
     [Fact]
-    public void TheEndedRaceWaitsForItsRewardAndPaysItOnce()
+    public void TheFestivalWeekOpensTheFestivalsWindowsAndAnOrdinaryWeekThePlainOnes()
     {
+        Type[] plain = [typeof(RiroDuvoWindow), typeof(RiroDuvoTipWindow), typeof(RiroDuvoRuleWindow), typeof(RiroDuvoRewardWindow)];
+        Type[] festival =
+        [
+            typeof(SeafaringFestivalRiroDuvoWindow), typeof(SeafaringFestivalRiroDuvoTipWindow),
+            typeof(SeafaringFestivalRiroDuvoRuleWindow), typeof(SeafaringFestivalRiroDuvoRewardWindow),
+        ];
+        Assert.False(Service.IsSeafaringFestival);
+        Assert.Equal(plain, OpenEachWindow());
+
+        // The windows kept from the plain week give way to the festival's, and come back with the week after it.
+        Skip(TimeSpan.FromDays(FestivalWeekAway));
+        Assert.True(Service.IsSeafaringFestival && Service.IsOpenCollect);
+        Assert.Equal(festival, OpenEachWindow());
+        Skip(TimeSpan.FromDays(7));
+        Assert.False(Service.IsSeafaringFestival);
+        Assert.Equal(plain, OpenEachWindow());
+    }
+
+    [Theory]
+    [InlineData(null, 0, "2026-06-01", true)]
+    [InlineData("2026-06-29", 4, "2026-06-28", false)]
+    [InlineData("2026-06-29", 4, "2026-06-29", true)]
+    [InlineData("2026-07-01", 4, "2026-07-05", true)]
+    [InlineData("2026-06-29", 4, "2026-07-06", false)]
+    [InlineData("2026-06-29", 4, "2026-07-27", true)]
+    [InlineData("2026-06-29", 0, "2026-07-27", false)]
+    public void ARowWithAFirstWeekRunsInThatWeekAndEverySoManyWeeksAfter(string? firstWeek, int everyWeeks, string day, bool runs)
+    {
+        var row = new RiroDuvoData([1, 2, 3, 4, 5, 6, 7], 4, firstWeek is null ? null : DateTime.Parse(firstWeek), everyWeeks);
+        Assert.Equal(runs, row.RunsInWeekOf(DateTime.Parse(day).AddHours(23)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheEndedRaceWaitsForItsRewardAndPaysItOnce(bool festival)
+    {
+        if (festival)
+        {
+            Skip(TimeSpan.FromDays(FestivalWeekAway));
+        }
+
         for (var win = 0; win < 12; win++)
         {
             WinAndWait(Won(EliminateLevelType.SuperHardLevel));
@@ -119,7 +164,9 @@ public sealed class RiroDuvoTests : StarRaceTestGame
         var coins = Coins;
 
         GameEntry.UIManager.OpenRiroDuvoRewardWindow(null);
-        Game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RiroDuvoRewardWindow));
+        Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow) is { Shown: true });
+        Assert.Equal(festival, GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoRewardWindow)
+            is SeafaringFestivalRiroDuvoRewardWindow);
         Game.Host.Tap("continueBtn");
         Game.Host.RunUntil(() => Service.IsReward);
         var paid = reward?.Where(item => item.ID == 1).Sum(item => item.Count) ?? 0;
@@ -167,5 +214,27 @@ public sealed class RiroDuvoTests : StarRaceTestGame
         // Once the ranking is there, a place that earns something is still to be claimed, and one that earns nothing is settled.
         Assert.True(Service.IsExistUnReward);
         Assert.Equal(!Service.IsExistMyReward(), Records.GetRiroDuvoRewardState());
+    }
+
+    /// <summary>Opens and closes each of the race's windows in turn; gives the class of each.</summary>
+    private Type[] OpenEachWindow()
+    {
+        var ui = GameEntry.UIManager;
+        (UIWindowNameType Type, Action Open)[] windows =
+        [
+            (UIWindowNameType.RiroDuvoWindow, () => ui.OpenRiroDuvoWindow(null)),
+            (UIWindowNameType.RiroDuvoTipWindow, () => ui.OpenRiroDuvoTipWindow(false, null)),
+            (UIWindowNameType.RiroDuvoRuleWindow, () => ui.OpenRiroDuvoRuleWindow(null)),
+            (UIWindowNameType.RiroDuvoRewardWindow, () => ui.OpenRiroDuvoRewardWindow(null)),
+        ];
+        return [.. windows.Select(window =>
+        {
+            window.Open();
+            Game.Host.RunUntil(() => ui.FindWindowInShowDictionary(window.Type) is { Shown: true });
+            var shown = ui.FindWindowInShowDictionary(window.Type)!;
+            shown.Hide();
+            Game.Host.RunUntil(() => !ui.IsWindowDisplaying(window.Type));
+            return shown.GetType();
+        })];
     }
 }

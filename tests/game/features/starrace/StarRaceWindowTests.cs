@@ -42,4 +42,42 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
 
         Assert.False(Open().Node.Active);
     }
+
+    [Theory]
+    [MemberData(nameof(MainWindows))]
+    public void AReopenedMainWindowBringsItsKnownRankingInOnceItIsOnScreen(UIWindowNameType name)
+    {
+        race = name == UIWindowNameType.RiroDuvoWindow ? GameEntry.RiroDuvoService : GameEntry.ZedavuzAzeviService;
+        Records.SetPlayerLevel(60);
+        Restart();
+        WinAndWait(Won());
+        void Open()
+        {
+            if (name == UIWindowNameType.RiroDuvoWindow)
+            {
+                GameEntry.UIManager.OpenRiroDuvoWindow(null);
+            }
+            else
+            {
+                GameEntry.UIManager.OpenZedavuzAzeviWindow(null);
+            }
+        }
+
+        Open();
+        Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true } && Race.Ranking is not null);
+        var window = GameEntry.UIManager.FindWindowInShowDictionary(name)!;
+        window.Hide();
+        Game.Host.RunUntil(() => !window.Shown);
+
+        // The second opening shows the ranking it knows at once, before the window is on screen.
+        using var log = new LogRecorder();
+        Open();
+        Game.Host.RunUntil(() => window.Node.ActiveInHierarchy);
+        var list = window is ZedavuzAzeviWindow arena ? arena.listView : ((RiroDuvoWindow)window).listView;
+        var rows = list.scroll.Content.Children;
+        Assert.Contains(rows, row => row.Active && row.LocalPosition.X > 0f);
+        Game.Host.Run(1.5f);
+        Assert.All(rows.Where(row => row.Active), row => Assert.Equal(0f, row.LocalPosition.X));
+        Assert.DoesNotContain(log.Lines, line => line.Contains("cannot start", StringComparison.Ordinal));
+    }
 }

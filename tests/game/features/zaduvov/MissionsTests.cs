@@ -57,6 +57,21 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
+    public void TheBoxesAndTheBowlShowTheirStatesOnceTheWindowIsOnScreen()
+    {
+        Open();
+        Complete(1);
+        Missions.SetRewardClaimed(1);
+        using var log = new LogRecorder();
+        ShowWindow();
+        Host.Run(1f);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("cannot start", StringComparison.Ordinal));
+        Assert.Equal(
+            [ZaduvovUzazozaWindow.anim_RewardBox_Opened, ZaduvovUzazozaWindow.RewardBoxFills[0], ZaduvovUzazozaWindow.FinalRewardIdles[0]],
+            [Window.stageBoxAnims[0].Current, Window.stageBoxAnims[1].Current, Window.rewardBowlAnim.Current]);
+    }
+
+    [Fact]
     public void ACycleBeginsAtTheLevelWithTheGroupOfTheDayUntilItsLastDay()
     {
         Player.SetPlayerLevel(Missions.ActiveLevel - 1);

@@ -1,0 +1,61 @@
+using System.Collections;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>A card of a screen that clears itself on a tap: a new card simply leaves, a duplicate turns into its stars.</summary>
+public interface IClearedCard
+{
+    bool IsNewCard { get; }
+
+    void PlayCardChangeStarAnim();
+
+    void PlayNewCardHideAnim();
+
+    void PlayMoveBoxAnim(Vector3 endPoint);
+}
+
+/// <summary>The star box that duplicates fly into: it rises from <see cref="endPoint"/> to <see cref="startPoint"/>.</summary>
+public sealed record CardStarBox(Node box, Node icon, Node startPoint, Node endPoint);
+
+/// <summary>
+/// How the card screens clear: the title and the caption shrink away, duplicates turn into stars that fly into the star box
+/// (which rises only when there is one), new cards leave, and the callback runs once all have gone.
+/// </summary>
+public static class CardClearing
+{
+    private const float CaptionSeconds = 0.15f;
+    private const float BoxRiseSeconds = 0.15f;
+    private const float StarsShownSeconds = 0.5f;
+    private const float LeaveSeconds = 0.6f;
+
+    /// <param name="onStart">What the screen changes of its own before the cards go, in the routine's first step.</param>
+    public static IEnumerator CardHideAnim(
+        Label title, Label caption, Node closeBtnGo, CardStarBox box, IEnumerable<IClearedCard> cards, Action onCallback, Action? onStart = null)
+    {
+        onStart?.Invoke();
+        title.Node.ScaleTo(0f, CaptionSeconds);
+        caption.Node.ScaleTo(0f, CaptionSeconds);
+        var shown = cards.ToList();
+        var fresh = shown.Where(card => card.IsNewCard).ToList();
+        var duplicates = shown.Where(card => !card.IsNewCard).ToList();
+        duplicates.ForEach(card => card.PlayCardChangeStarAnim());
+        if (duplicates.Count > 0)
+        {
+            box.box.Active = true;
+            box.box.Position = box.endPoint.Position;
+            box.box.MoveTo(box.startPoint.Position, BoxRiseSeconds).SetEase(Ease.OutBack);
+        }
+
+        yield return Wait.Seconds(CaptionSeconds);
+        closeBtnGo.Active = false;
+        if (duplicates.Count > 0)
+        {
+            yield return Wait.Seconds(StarsShownSeconds);
+            duplicates.ForEach(card => card.PlayMoveBoxAnim(box.icon.Position));
+        }
+
+        fresh.ForEach(card => card.PlayNewCardHideAnim());
+        yield return Wait.Seconds(LeaveSeconds);
+        onCallback();
+    }
+}
