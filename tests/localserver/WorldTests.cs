@@ -77,7 +77,7 @@ public sealed partial class WorldTests
         Assert.Equal(Enumerable.Range(0, 3), players.Select(player => player.NameStyle).Distinct().Order());
         Assert.InRange(players.Average(player => player.LevelsPerDay), 10, 40);
         Assert.InRange(players.Count(player => player.Team >= 0) / (double)players.Count, 0.6, 0.8);
-        Assert.All(players, player => Assert.InRange(player.StartLevel, 1, 5000));
+        Assert.All(players, player => Assert.InRange(player.StartLevel, 1, new WorldOptions().HighestLevel));
         Assert.All(players, player => Assert.InRange(player.RegisteredAt, fixture.Now - 541 * Day, fixture.Now));
 
         var teams = players.Where(player => player.Team >= 0).GroupBy(player => fixture.World.Teams[player.Team]).ToList();
@@ -85,6 +85,30 @@ public sealed partial class WorldTests
         Assert.All(teams, team => Assert.All(team, player => Assert.Equal(team.Key.Language, player.Language)));
         Assert.All(teams, team => Assert.Equal(team, fixture.World.MembersOf(team.Key)));
         Assert.Equal(fixture.World.Teams.Count, fixture.World.Teams.Select(team => team.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void LevelsKeepWithinTheGamesLevelsAndRiseWithAPlayersAgeAndPace()
+    {
+        using var fixture = new WorldFixture(3000);
+        var (players, highest) = (fixture.World.Players, new WorldOptions().HighestLevel);
+        static int Median(IEnumerable<int> levels) => levels.Order().ElementAt(levels.Count() / 2);
+
+        // Most are part of the way through; a few have won every level.
+        Assert.InRange(Median(players.Select(player => player.StartLevel)), 60, 240);
+        Assert.InRange(players.Count(player => player.StartLevel == highest) / (double)players.Count, 0.005, 0.1);
+        var (old, recent) = (players.Where(player => player.RegisteredAt < fixture.Now - 180 * Day),
+            players.Where(player => player.RegisteredAt > fixture.Now - 30 * Day));
+        Assert.True(Median(old.Select(player => player.StartLevel)) > 2 * Median(recent.Select(player => player.StartLevel)));
+        var byPace = players.OrderBy(player => player.LevelsPerDay).ToList();
+        Assert.True(Median(byPace.TakeLast(1000).Select(player => player.StartLevel)) > Median(byPace.Take(1000).Select(player => player.StartLevel)));
+
+        // However long the world runs, nobody passes the last level, and the boards agree with each player's own level.
+        var later = fixture.Now + 400 * Day;
+        var board = fixture.World.LevelsAt(later);
+        Assert.All(players, player => Assert.Equal(fixture.World.LevelAt(player, later), board[player.Number]));
+        Assert.Equal(highest, board.Max());
+        Assert.True(board.Count(level => level == highest) > players.Count / 2);
     }
 
     [Fact]
@@ -224,9 +248,10 @@ public sealed partial class WorldTests
     public void APlayersLevelRisesWithItsWins()
     {
         using var fixture = new WorldFixture(50);
-        var player = fixture.World.Players[7];
         var later = fixture.Now + 5 * Day;
         var scope = new Scope("level", fixture.Now, later);
+        var player = fixture.World.Players.First(player =>
+            player.StartLevel + fixture.World.TallyOf(player, scope, later).Levels < new WorldOptions().LastLevel);
 
         Assert.Equal(player.StartLevel, fixture.World.LevelAt(player, fixture.Now));
         Assert.Equal(player.StartLevel + fixture.World.TallyOf(player, scope, later).Levels, fixture.World.LevelAt(player, later));

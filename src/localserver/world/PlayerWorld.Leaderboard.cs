@@ -68,11 +68,11 @@ public sealed partial class PlayerWorld
         }
 
         var shares = Activity.SharesOfDay(into);
-        var levels = new int[world.Players.Count];
+        var (levels, highest) = (new int[world.Players.Count], HighestLevel);
         for (var number = 0; number < levels.Length; number++)
         {
             var since = days.Wins[number].WinsBy(shares[days.Zones[number]]) - made.Wins[number];
-            levels[number] = days.StartLevels[number] + (int)Math.Max(0, since);
+            levels[number] = Math.Min(highest, days.StartLevels[number] + (int)Math.Max(0, since));
         }
 
         return levels;

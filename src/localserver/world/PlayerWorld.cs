@@ -115,12 +115,18 @@ public sealed partial class PlayerWorld
         return new Tally((int)(last - first), stars, points, last > first ? Activity.WinTime(seed, player, last - 1) : 0);
     }
 
-    /// <summary>The player's level at a time: the level it had when the world was made and the levels it has won since.</summary>
+    /// <summary>
+    /// The player's level at a time: the level it had when the world was made and the levels it has won since, up to the highest
+    /// level there is.
+    /// </summary>
     public int LevelAt(Rival player, long now)
     {
         var world = World;
-        return LevelAt(world.Seed, world.CreatedAt, player, now);
+        return LevelAt(world.Seed, world.CreatedAt, player, now, HighestLevel);
     }
+
+    /// <summary>The highest level another player can have, in a world made before as in a new one.</summary>
+    private int HighestLevel => _server.Options.World.HighestLevel;
 
     /// <summary>The records that other players may see, as a client would have saved them, with the level of the time asked.</summary>
     public JsonObject PublicRecords(Rival player, long now) => new()
@@ -131,14 +137,14 @@ public sealed partial class PlayerWorld
         ["PlayerCustomSkin"] = SkinOf(player),
     };
 
-    private static int LevelAt(ulong seed, long createdAt, Rival player, long now) =>
-        player.StartLevel + (int)Math.Max(0, Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt));
+    private static int LevelAt(ulong seed, long createdAt, Rival player, long now, int highest) =>
+        Math.Min(highest, player.StartLevel + (int)Math.Max(0, Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt)));
 
-    private static JsonObject PublicRecords(ulong seed, long createdAt, Rival player, long now) => new()
+    private static JsonObject PublicRecords(ulong seed, long createdAt, Rival player, long now, int highest) => new()
     {
         ["UserNick"] = player.Nickname,
         ["UserHead"] = player.Avatar.ToString(CultureInfo.InvariantCulture),
-        ["PlayerLevel"] = LevelAt(seed, createdAt, player, now).ToString(CultureInfo.InvariantCulture),
+        ["PlayerLevel"] = LevelAt(seed, createdAt, player, now, highest).ToString(CultureInfo.InvariantCulture),
         ["PlayerCustomSkin"] = Skin(player),
     };
 
@@ -187,7 +193,7 @@ public sealed partial class PlayerWorld
         {
             player.UserId, player.Md5, player.Country, Version, player.RegisteredAt, player.Team >= 0 ? teams[player.Team].Id : "",
         }));
-        InsertAll("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt)
+        InsertAll("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt, options.HighestLevel)
             .Select(record => new object?[] { player.UserId, record.Key, record.Value!.GetValue<string>() })));
         InsertAll("world_players", 12, players.Select(player => new object?[]
         {

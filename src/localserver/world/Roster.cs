@@ -1,12 +1,21 @@
 namespace Brightmoor.LocalServer;
 
-/// <summary>What decides the world when it is first made. A world that is already stored keeps its own.</summary>
+/// <summary>What decides the world when it is first made. A world that is already stored keeps its own players.</summary>
 public sealed record WorldOptions
 {
     public ulong Seed { get; init; } = 20_260_101;
 
     /// <summary>The number of other players.</summary>
     public int Size { get; init; } = 3000;
+
+    /// <summary>
+    /// The game's last level, which holds for a stored world too. A player who has won it stands one above it, as a client that
+    /// has won every level saves its level, and goes no higher.
+    /// </summary>
+    public int LastLevel { get; init; } = 320;
+
+    /// <summary>The highest level that another player can have.</summary>
+    public int HighestLevel => LastLevel + 1;
 }
 
 /// <summary>
@@ -45,7 +54,9 @@ public static class Roster
     private const double FewestLevelsPerDay = 1.5;
     private const double MostLevelsPerDay = 240;
     private const int OldestPlayerDays = 540;
-    private const int HighestStartLevel = 4000;
+
+    // Later levels take more tries, so a player's level nears the last as its wins grow past this many times the game's levels.
+    private const double WinsPerLevelNearTheEnd = 5.5;
     private const double ShareInTeams = 0.7;
     private const int PlayersPerTeam = 20;
 
@@ -81,7 +92,7 @@ public static class Roster
                 Avatar: random.Between(1, Avatars),
                 Frame: Frame(random),
                 NameStyle: random.Weighted([(0, 70), (1, 20), (2, 10)]),
-                StartLevel: 1 + (int)Math.Min(levelsPerDay * ageDays * keenness, HighestStartLevel),
+                StartLevel: StartLevel(levelsPerDay * ageDays * keenness, options),
                 LevelsPerHour: levelsPerDay / 24,
                 Skill: Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
                 UtcOffset: Nicknames.UtcOffsets[country] + random.Weighted([(-1, 1), (0, 4), (1, 1)]),
@@ -91,6 +102,16 @@ public static class Roster
 
         JoinTeams(random, players, teams);
         return (players, teams);
+    }
+
+    /// <summary>
+    /// The level that a player's wins so far have taken it to: the more wins, the higher, but ever more slowly, so that only the
+    /// keenest have won every level.
+    /// </summary>
+    private static int StartLevel(double wins, WorldOptions options)
+    {
+        var reach = 1 - Math.Exp(-wins / (WinsPerLevelNearTheEnd * options.LastLevel));
+        return Math.Clamp(1 + (int)(options.HighestLevel * reach), 1, options.HighestLevel);
     }
 
     /// <summary>Most players keep the frame they started with; a few have won or bought another.</summary>

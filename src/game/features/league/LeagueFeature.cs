@@ -54,7 +54,14 @@ public sealed class LeagueFeature : LiveFeature
     {
         public override bool IsServicePresent => ServiceMgr.Instance.Find<LeagueService>() is not null;
 
-        protected override MainMenuLeagueEntry Create() => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "icons/trophy");
+        protected override MainMenuLeagueEntry Create()
+        {
+            var entry = MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "icons/trophy");
+
+            // A round is wider than a rank: its tag sits across the top of the disc, which no column puts past the screen's edge.
+            entry.rankText.Node.Parent!.Anchor(Anchors.Top, 0f, -8f);
+            return entry;
+        }
 
         protected internal override void Initial(MainMenuCenterViewModel center) =>
             View.OnMainButtonClick.Add(() => center.Click(OnClickLeagueBtn));

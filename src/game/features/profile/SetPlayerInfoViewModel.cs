@@ -55,10 +55,7 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
     /// <summary>What the name input shows: the saved name at first, then the typed name as the rules for names leave it.</summary>
     [ObservableProperty] public partial string? NameInputValue { get; set; }
 
-    public bool ChangesUnsaved =>
-        SelectedAvatarIndex != savedAvatarIndex || SelectedFrameIndex != savedFrameIndex
-        || SelectedNameStyleIndex != savedNameStyleIndex || SelectedBadgeIndex != savedBadgeIndex
-        || !string.Equals(inputPlayerName, savedPlayerName, StringComparison.Ordinal);
+    public bool ChangesUnsaved => LookChanged || !string.Equals(inputPlayerName, savedPlayerName, StringComparison.Ordinal);
 
     public RelayCommand ConfirmCommand { get; }
     public RelayCommand<string?> NameInputCommand { get; }
@@ -171,7 +168,7 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
 
         SetSelectedIndex(list, index);
         ShowSelected(look, index);
-        SetConfirmButtonInteractableRequest.Raise(ChangesUnsaved);
+        SetConfirmButtonInteractableRequest.Raise(ConfirmSaves);
         switch (list)
         {
             case 0:
@@ -300,12 +297,21 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
         nameInput.Changed.Add(OnNameTyped);
     }
 
+    private bool LookChanged =>
+        SelectedAvatarIndex != savedAvatarIndex || SelectedFrameIndex != savedFrameIndex
+        || SelectedNameStyleIndex != savedNameStyleIndex || SelectedBadgeIndex != savedBadgeIndex;
+
+    // The confirm button follows the name as it is being typed, and not only once the input gives up the keyboard: it never
+    // looks shut while a tap on it would save.
+    private bool ConfirmSaves => LookChanged || !string.Equals(CleanName(nameInput.Text), savedPlayerName, StringComparison.Ordinal);
+
     // Typing shows at once in the chosen style; a style with an effect has room for fewer letters.
     private void OnNameTyped(string typed)
     {
         var hasPlainText = namePreview.TextComponent is not null;
         namePreview.characterLimit = nameInput.CharacterLimit;
         namePreview.SetText(typed, !hasPlainText);
+        SetConfirmButtonInteractableRequest.Raise(ConfirmSaves);
     }
 
     private void OnNameInput(string? typed)
@@ -313,7 +319,7 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
         inputPlayerName = CleanName(typed);
         NameInputValue = inputPlayerName;
         namePreview.SetText(inputPlayerName, false);
-        SetConfirmButtonInteractableRequest.Raise(ChangesUnsaved);
+        SetConfirmButtonInteractableRequest.Raise(ConfirmSaves);
     }
 
     private void OnClickConfirmBtn()

@@ -181,6 +181,24 @@ public sealed class LeagueTests : IDisposable
         Assert.Equal(joined.name, OwnTeamOnServer());
     }
 
+    [Fact]
+    public void TheRoundTagOfTheEntryStaysOnTheScreenClearOfItsEdge()
+    {
+        Join();
+        game.Host.RunUntil(() => Player.IsOpen("LeagueWindow"), 10f);
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueWindow)!.Hide();
+        game.Host.RunUntil(() => !Player.IsOpen("LeagueWindow"), 10f);
+        game.Host.Run(0.5f);
+
+        var entry = World.FindAll<MainMenuLeagueEntry>().Single(entry => entry.Node.ActiveInHierarchy);
+        var tag = entry.rankText.Node.Parent!;
+        Assert.Equal((true, GameEntry.LanguageService.GetLocalText(2871) + " 1"), (tag.ActiveInHierarchy, entry.rankText.Text));
+        var (screen, bounds) = (GameEntry.UIManager.MainMenuWindow!.Node.Rect.WorldBounds, tag.Rect.WorldBounds);
+        const float Margin = 8f;
+        Assert.True(bounds.X >= screen.X + Margin && bounds.XMax <= screen.XMax - Margin && bounds.YMax <= screen.YMax - Margin,
+            $"the tag at {bounds} on a screen of {screen}");
+    }
+
     // The team name that the server keeps in the player's own league data.
     private string? OwnTeamOnServer()
     {

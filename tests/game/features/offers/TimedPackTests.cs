@@ -87,6 +87,36 @@ public sealed class TimedPackTests : IDisposable
         Assert.Equal(1, player.GetPlayerPaymentNum());
     }
 
+    [Fact]
+    public void TheStarterPacksStepGreetsOnceADayWhileTheOfferRuns()
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(8);
+        GameEntry.NovicePackService.RefreshData();
+        Assert.True(GameEntry.NovicePackService.IsOpenActivity);
+        var step = new NovicePackFlowProcessor();
+        bool Greets()
+        {
+            step.Initialize();
+            return step.NeedToProcess();
+        }
+
+        Assert.True(Greets());
+        step.Process();
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.NovicePackWindow));
+        game.Host.Tap("closeBtn");
+        game.Host.RunUntil(() => step.IsDone);
+
+        // A second launch the same day is not greeted; the next day's first one is, and again once only.
+        Assert.False(Greets());
+        game.Host.Run(15f);
+        Assert.Equal(DayOfWeek.Tuesday, Time.Now.DayOfWeek);
+        Assert.True(GameEntry.NovicePackService.IsOpenActivity);
+        Assert.True(Greets());
+        GameEntry.UIManager.OpenNovicePackWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NovicePackWindow) is { Activated: true });
+        Assert.False(Greets());
+    }
+
     private static PackRow Row(int id, string days, int minLevel = 1) => new()
     {
         ID = id,

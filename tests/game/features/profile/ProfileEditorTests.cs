@@ -168,6 +168,30 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.Equal(("Kept", "5"), (Player.GetPlayerNick(), Player.GetPlayerHeadUrl()));
     }
 
+    [Fact]
+    public void TheConfirmButtonFollowsTheNameAsItIsTypedAndATapOnItSavesWhatWasTyped()
+    {
+        Player.SetPlayerNick("Ann");
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        // The tap selects the name, so what is typed replaces it.
+        Host.Tap("nameInput");
+        Host.Type("Anne");
+        Assert.True(Editor!.confirmBtn.Interactable);
+
+        // Typed back to the saved name, and with spaces that the name would lose, there is nothing to save.
+        Host.Press(Key.Backspace);
+        Host.Type(" ");
+        Assert.False(Editor.confirmBtn.Interactable);
+        Host.Type("ie");
+        Assert.True(Editor.confirmBtn.Interactable);
+
+        Host.Tap(Editor.confirmBtn);
+        Settle();
+        Assert.Null(Editor);
+        Assert.Equal("Ann ie", Player.GetPlayerNick());
+    }
+
     [Theory]
     [InlineData("  Mira  Moon ", "Mira Moon")]
     [InlineData("<b>Bo</b>", "bBob")]

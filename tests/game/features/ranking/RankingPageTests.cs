@@ -28,6 +28,10 @@ public sealed class RankingPageTests : IDisposable
         Host.RunUntil(() => World.Items.Count > 0);
         var own = World.MyItemModel!;
         Assert.Equal((true, "Ada", 201), (own.IsMySelf, own.PlayerName, own.RankNo));
+
+        // The best of the world have won every level there is, and none stands higher.
+        Assert.Equal(GameEntry.LevelService.MaxLevel + 1, World.Items[0].PlayerLevelNum);
+        Assert.All(World.Items, item => Assert.InRange(item.PlayerLevelNum, 1, GameEntry.LevelService.MaxLevel + 1));
         Assert.Equal("200+", RankingItem.RankText(own.RankNo));
         Assert.Equal(Enumerable.Range(1, World.Items.Count), World.Items.Select(item => item.RankNo));
         Assert.True(World.myRankingItem.Node.Active);
