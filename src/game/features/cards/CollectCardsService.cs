@@ -486,15 +486,7 @@ public sealed partial class CollectCardsService
                 return;
             }
 
-            var remaining = (end - playerHttpService.ServerNowTimeUtc8orLocalNowTime).TotalSeconds;
-            if (remaining > 0)
-            {
-                VisionTimer.In((float)remaining, () => OnCoundownFinish(countdown));
-            }
-            else
-            {
-                OnCoundownFinish(countdown);
-            }
+            VisionTimer.At(end, () => playerHttpService.ServerNowTimeUtc8orLocalNowTime, () => OnCoundownFinish(countdown));
         };
         countdown.Run();
     }
