@@ -64,8 +64,8 @@ public sealed class LevelPage : IGalleryPage
         var entries = LivePoints.Current.SuccessEntries;
         entries.Fill(SuccessEntrySlot.Progress, new SuccessEntryDriver<SuccessViewServiceEntry>((bar, _) =>
         {
-            (bar.TitleTextStr, bar.TargetSprite, bar.RewardSprite, bar.RewardNumStr) =
-                ("Star Race", Assets.Sprite("currency/star"), Assets.Sprite("currency/coins_2"), "200");
+            (bar.TitleTextStr, bar.TargetSprite, bar.RewardSprite, bar.RewardNumStr) = (GameEntry.LanguageService.GetLocalText(RiroDuvoTexts.Title),
+                Assets.Sprite("currency/star"), Assets.Sprite("currency/coins_2"), "200");
             bar.PlayProgressAnim(6, 9, 10, null);
             return true;
         }));
