@@ -40,12 +40,15 @@ public static class FeatureKill
         Check,
     }
 
-    /// <param name="rotate">When above 0, only so many of the kinds, taken in turn from a place that the seed picks.</param>
+    /// <param name="rotate">
+    /// When above 0, only so many of the kinds, taken in turn from a place that the seed picks: runs with seeds one apart take the
+    /// blocks one after the other, so that every kind comes within as many runs as there are blocks.
+    /// </param>
     public static int Run(int kills, int seed, IReadOnlyList<Payout> kinds, int rotate)
     {
         if (rotate > 0 && kinds.Count > 0)
         {
-            var first = ((seed % kinds.Count) + kinds.Count) % kinds.Count;
+            var first = (int)((((long)seed * rotate % kinds.Count) + kinds.Count) % kinds.Count);
             kinds = [.. Enumerable.Range(first, Math.Min(rotate, kinds.Count)).Select(index => kinds[index % kinds.Count])];
         }
 
