@@ -8,8 +8,8 @@ namespace Brightmoor.Workbench;
 /// Kills the whole game, as a process of its own, at seeded frames while one of the live features pays or rewards, and checks the next
 /// start: the game comes up, and the goods are either as they were before or as they are once paid. In the first case it pays again
 /// and must reach the same goods as a run that was never killed. A kill frame is counted from the moment the payment is set going, once
-/// the game has reached its window (or from the first frame, for what pays as the game starts). The game dies at the end of that
-/// frame's work, before its preferences are written, so that what the server stored in the frame is on the disk and what the game
+/// the game has reached its window (or from the start of its main flow, for what pays as the game starts). The game dies at the end of
+/// that frame's work, before its preferences are written, so that what the server stored in the frame is on the disk and what the game
 /// would have stored is not.
 /// </summary>
 public static class FeatureKill
@@ -241,7 +241,7 @@ public static class FeatureKill
         {
             if (stage == Stage.Pay && kind.PaysAtStart)
             {
-                // The start is what pays: the frames are counted from the first, and what it shows before the payment is led through.
+                // The start is what pays: the frames are counted from its main flow, and what it shows before the payment is led through.
                 Pay(kind, game, killFrame, begin: () =>
                 {
                     game.RunUntilHome();
@@ -307,7 +307,14 @@ public static class FeatureKill
         int? doneAt = null;
         World.LayingOut += () =>
         {
-            if (doneAt is null && HeadlessGame.HasStarted && kind.IsDone)
+            // Frames are counted once every service exists: the loading before it takes as many frames as its threads make it, so
+            // that a frame counted from the process's first would not be the same moment from one run to the next.
+            if (!HeadlessGame.HasStarted)
+            {
+                return;
+            }
+
+            if (doneAt is null && kind.IsDone)
             {
                 doneAt = frames;
                 Results.Print(new Outcome { DoneAt = frames });
