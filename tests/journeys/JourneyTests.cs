@@ -64,6 +64,7 @@ public class JourneysOverServe
     public static TheoryData<string> Scripts =>
     [
         "star-race.journey", "league.journey", "zorod-erez-lost.journey", "rovez-orodedu.journey", "teams.journey", "mail.journey",
+        "card-help.journey",
     ];
 
     [Theory]

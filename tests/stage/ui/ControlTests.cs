@@ -155,6 +155,54 @@ public class ControlTests : UiFixture
         Assert.Equal("-AZoe", name.Text);
     }
 
+    /// <summary>
+    /// A tap that gives the keyboard to a field with text selects all of it, so that typing replaces a name the field started with;
+    /// a backspace clears it, an arrow key or a second tap ends the selection, and what the field refuses leaves it selected.
+    /// </summary>
+    [Theory]
+    [InlineData("Player-0", "Mira", "", "Mira")]
+    [InlineData("Player-0", "", "Backspace", "")]
+    [InlineData("Player-0", "X", "Left", "XPlayer-0")]
+    [InlineData("Player-0", "X", "End", "Player-0X")]
+    [InlineData("", "Mira", "", "Mira")]
+    public void ATapThatGivesAFieldTheKeyboardSelectsItsTextForTypingToReplace(string start, string typed, string key, string expected)
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label }).Out(out var name));
+        name.SetSilently(start);
+        Host.Tap("name");
+        Assert.Equal(start.Length > 0, name.IsAllSelected);
+        if (key.Length > 0)
+        {
+            Host.Press(Enum.Parse<Key>(key));
+        }
+
+        Host.Type(typed);
+        Assert.Equal(expected, name.Text);
+        Assert.False(name.IsAllSelected);
+    }
+
+    [Fact]
+    public void ASecondTapPlacesTheCaretAndAFieldOfDigitsKeepsItsSelectionAgainstLetters()
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label, DigitsOnly = true }).Out(out var field));
+        field.SetSilently("42");
+        Host.Tap("field");
+        Host.Type("ab");
+        Assert.Equal(("42", true), (field.Text, field.IsAllSelected));
+        Host.Tap("field");
+        Assert.False(field.IsAllSelected);
+        Host.Press(Key.End);
+        Host.Type("7");
+        Assert.Equal("427", field.Text);
+
+        Host.Press(Key.Enter);
+        Host.Tap("field");
+        Host.Type("9");
+        Assert.Equal("9", field.Text);
+    }
+
     [Fact]
     public void GroupsHugFlexAndFollowTheirChildren()
     {

@@ -44,6 +44,8 @@ public sealed class Player(HeadlessGame game)
         "cards" => GameEntry.CollectCardsService.GetCollectCardNum(),
         "stars" => GameEntry.CollectCardsService.StarNum,
         "album" => GameEntry.CollectCardsService.IsOpenActivity ? GameEntry.CollectCardsService.CurrentUnlockTaskIndex + 1 : 0,
+        "interstitials" => GameEntry.AdvertizementService.GetInterstitialWatchedSumTotal(),
+        "adsremoved" => GameEntry.PlayerManager.GetHasBuyRemoveAds() ? 1 : 0,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 
@@ -74,6 +76,27 @@ public sealed class Player(HeadlessGame game)
                 GameEntry.KnapsackItemMgr.SetPlayerPropNum(ItemNamed(name), value);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Gives the card of the running album that is called <paramref name="name"/> in the game's language that many copies, through the
+    /// player's records as a pack would, so that it is saved and reaches the server like any other change; a card that comes in is
+    /// marked new.
+    /// </summary>
+    public static void SetCard(string name, int copies)
+    {
+        var cards = GameEntry.CollectCardsService;
+        var card = (cards.ThematicItemInfos ?? throw new InvalidOperationException("There is no album to set a card of yet."))
+            .SelectMany(deck => deck.cardList).FirstOrDefault(card => GameEntry.LanguageService.GetLocalText(card.languageId) == name)
+            ?? throw new InvalidOperationException($"The album has no card called {name}.");
+        var records = GameEntry.PlayerManager;
+        if (card.number < 1 && copies > 0)
+        {
+            records.AddNewCollectCardIdsInCollectCards([card.id]);
+        }
+
+        records.SetCollectCardNumInCollectCards(card.id, Math.Max(0, copies));
+        cards.RefreshData();
     }
 
     /// <summary>Draws a circle with one finger in about a second, starting and ending at its rightmost point.</summary>

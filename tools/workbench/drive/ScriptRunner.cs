@@ -54,6 +54,7 @@ public sealed class ScriptRunner(HeadlessGame game)
             ["key", var name] when Enum.TryParse(name, ignoreCase: true, out Key key) => () => Host.Press(key),
             ["type", _, ..] => () => Host.Type(Rest(1)),
             ["clock", ['+', .. var hours]] => () => Time.Skip(TimeSpan.FromHours(Number(hours)).TotalSeconds),
+            ["set", "card", var copies, _, ..] => () => Player.SetCard(Rest(3), Whole(copies)),
             ["set", var figure, var value] => () => Player.SetFigure(figure, Whole(value)),
             ["setting", var name, _, ..] => () => WriteSetting(name, Rest(2)),
             ["restart"] => () => game.Restart(),

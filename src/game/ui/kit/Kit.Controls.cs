@@ -98,10 +98,17 @@ public static partial class Kit
     public static TextField Field(float width = ContentWidth, float height = 110f, int characterLimit = 0)
     {
         var caret = Image(Sprite.White, 4f, 46f).Tinted(Palette.Ink).Hidden();
-        var label = Text().With(caret);
+        var selection = Image(Sprite.White, 4f, 46f).Tinted(Palette.Blue.Light.WithAlpha(0.45f)).Hidden();
+        var label = Text().With(selection, caret);
         var placeholder = Text().Tinted(Palette.SoftInk.WithAlpha(0.6f));
-        return Image("kit/field", width, height).With(placeholder, label)
-            .Node.Add(new TextField { Label = label, Placeholder = placeholder, Caret = caret.Node, CharacterLimit = characterLimit });
+        return Image("kit/field", width, height).With(placeholder, label).Node.Add(new TextField
+        {
+            Label = label,
+            Placeholder = placeholder,
+            Caret = caret.Node,
+            Selection = selection.Node,
+            CharacterLimit = characterLimit,
+        });
 
         static Label Text() => Paragraph().Aligned(TextAlignment.Left).Stretch(34f, 14f, 34f, 10f);
     }

@@ -2,7 +2,11 @@ using System.Text;
 
 namespace Stage;
 
-/// <summary>Editable text without line breaks. A tap gives it the keyboard; Enter, Escape or a tap elsewhere ends the edit.</summary>
+/// <summary>
+/// Editable text without line breaks. A tap gives it the keyboard; Enter, Escape or a tap elsewhere ends the edit. A tap that gives
+/// it the keyboard selects the whole text, so that what is typed first replaces a text that the field started with; a tap in a
+/// field that has the keyboard already, a backspace or an arrow key ends the selection.
+/// </summary>
 public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, ISelectHandler, IKeyHandler
 {
     private const float BlinkTime = 1f;
@@ -12,6 +16,11 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
     // Counted in characters, not in UTF-16 units.
     private int caretIndex;
     private float lastEdit;
+    private bool isAllSelected;
+
+    // The frames of the last press and of the last gain of focus: a press that gave the focus leaves the selection to its click.
+    private int pressFrame = -1;
+    private int focusFrame = -2;
 
     public Signal<string> Changed { get; } = new();
 
@@ -28,6 +37,12 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
 
     /// <summary>A child of the label's node.</summary>
     public Node? Caret { get; set; }
+
+    /// <summary>A child of the label's node, laid over the text while the whole of it is selected.</summary>
+    public Node? Selection { get; set; }
+
+    /// <summary>The whole text is selected: what is typed next replaces it.</summary>
+    public bool IsAllSelected => IsFocused && isAllSelected;
 
     /// <summary>With 0 there is none.</summary>
     public int CharacterLimit { get; set; }
@@ -53,21 +68,39 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
         }
     }
 
-    public void OnPointerDown(PointerEvent pointer) => OnSelect();
+    public void OnPointerDown(PointerEvent pointer)
+    {
+        pressFrame = Time.Frame;
+        OnSelect();
+    }
 
     public void OnPointerClick(PointerEvent pointer)
     {
+        if (pressFrame == focusFrame && IsAllSelected)
+        {
+            return;
+        }
+
+        isAllSelected = false;
         var point = Label.Node.FromScreen(pointer.Position);
         caretIndex = Enumerable.Range(0, Characters.Count + 1).MinBy(index => Vector2.Distance(Label.PositionOf(index), point));
     }
 
-    public void OnSelect() => (IsFocused, lastEdit) = (IsInteractable, Time.Unscaled);
+    public void OnSelect()
+    {
+        var gainsFocus = !IsFocused && IsInteractable;
+        (IsFocused, lastEdit) = (IsInteractable, Time.Unscaled);
+        if (gainsFocus)
+        {
+            (isAllSelected, caretIndex, focusFrame) = (text.Length > 0, Characters.Count, Time.Frame);
+        }
+    }
 
     public void OnDeselect()
     {
         if (IsFocused)
         {
-            IsFocused = false;
+            (IsFocused, isAllSelected) = (false, false);
             EndEdit.Raise(text);
         }
     }
@@ -76,11 +109,19 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
     {
         if (IsFocused)
         {
-            var characters = Characters;
+            // A selection gives way only to what the field takes: letters typed into a field of digits leave it as it was.
+            var replaces = isAllSelected && typed.EnumerateRunes().Any(Accepts);
+            List<Rune> characters = replaces ? [] : Characters;
+            var at = replaces ? 0 : caretIndex;
             var room = CharacterLimit > 0 ? CharacterLimit - characters.Count : int.MaxValue;
             List<Rune> accepted = [.. typed.EnumerateRunes().Where(Accepts).Take(room)];
-            characters.InsertRange(caretIndex, accepted);
-            Replace(string.Concat(characters), caretIndex + accepted.Count, notify: true);
+            if (accepted.Count == 0)
+            {
+                return;
+            }
+
+            characters.InsertRange(at, accepted);
+            Replace(string.Concat(characters), at + accepted.Count, notify: true);
         }
     }
 
@@ -93,8 +134,14 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
 
         switch (key)
         {
+            case Key.Backspace or Key.Delete when isAllSelected:
+                Replace("", 0, notify: true);
+                break;
             case Key.Backspace or Key.Delete:
                 Remove(key == Key.Backspace ? caretIndex - 1 : caretIndex);
+                break;
+            case Key.Left or Key.Right when isAllSelected:
+                Replace(text, key == Key.Left ? 0 : int.MaxValue, notify: false);
                 break;
             case Key.Left or Key.Right:
                 Replace(text, caretIndex + (key == Key.Left ? -1 : 1), notify: false);
@@ -116,15 +163,23 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
 
     protected override void OnEnable() => SetShownText();
 
-    protected override void OnDisable() => IsFocused = false;
+    protected override void OnDisable() => (IsFocused, isAllSelected) = (false, false);
 
     protected override void LateUpdate()
     {
-        Caret?.SetActive(IsFocused && (Time.Unscaled - lastEdit) % BlinkTime < BlinkTime / 2f);
+        Caret?.SetActive(IsFocused && !isAllSelected && (Time.Unscaled - lastEdit) % BlinkTime < BlinkTime / 2f);
         if (Caret is { Active: true })
         {
             Caret.LocalPosition = Label.PositionOf(caretIndex).WithZ();
             Caret.Rect.Height = Label.FittedFontSize;
+        }
+
+        Selection?.SetActive(IsAllSelected);
+        if (Selection is { Active: true })
+        {
+            var (start, end) = (Label.PositionOf(0), Label.PositionOf(Characters.Count));
+            Selection.LocalPosition = ((start + end) / 2f).WithZ();
+            (Selection.Rect.Width, Selection.Rect.Height) = (Math.Abs(end.X - start.X), Label.FittedFontSize);
         }
     }
 
@@ -143,7 +198,7 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
     private void Replace(string next, int nextCaret, bool notify)
     {
         var changed = next != text;
-        (text, lastEdit) = (next, Time.Unscaled);
+        (text, lastEdit, isAllSelected) = (next, Time.Unscaled, false);
         caretIndex = Maths.Clamp(nextCaret, 0, Characters.Count);
         SetShownText();
         if (changed && notify)
