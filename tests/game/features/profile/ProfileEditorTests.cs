@@ -175,12 +175,16 @@ public sealed class ProfileEditorTests : IDisposable
         Manager.OpenSetPlayerInfoWindow("test", false, null);
         Settle();
         Host.Tap("nameInput");
-        Host.Type("e");
+        Host.Type("Bea");
         Assert.True(Editor!.confirmBtn.Interactable);
 
         // Typed back to the saved name, and with spaces that the name would lose, there is nothing to save.
-        Host.Press(Key.Backspace);
-        Host.Type(" ");
+        for (var i = 0; i < "Bea".Length; i++)
+        {
+            Host.Press(Key.Backspace);
+        }
+
+        Host.Type("Ann ");
         Assert.False(Editor.confirmBtn.Interactable);
         Host.Type("ie");
         Assert.True(Editor.confirmBtn.Interactable);
