@@ -28,6 +28,16 @@ public sealed class LevelPage : IGalleryPage
         },
         new("FailureWindowNoVideo", ui => WithoutVideo(ReplayVideoPage, () => ui.OpenLosedWindow(Attempt(18, EliminateLevelType.NormalLevel)))),
         new("SuccessWindowDoubled", OpenSuccessAndDouble),
+
+        // A player who has been shown an interstitial is offered the removal of ads after each win.
+        new("SuccessWindowRemoveAds", ui =>
+        {
+            GameEntry.PlayerManager.SetLastPlayInterstitialAd(Time.Now);
+            ui.OpenSuccessWindow(Attempt(48, EliminateLevelType.NormalLevel));
+        })
+        {
+            Wait = 1.5f,
+        },
         new("SuccessWindowEvents", ui => WithEventEntries(ui, daily: false)) { Wait = 2.5f },
         new("SuccessWindowDailyReward", ui => WithEventEntries(ui, daily: true)) { Wait = 1.2f },
         new("GoldLevelWindow", ui => ui.OpenGoldLevelWindow(1, null)),

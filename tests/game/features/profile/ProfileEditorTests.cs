@@ -174,17 +174,14 @@ public sealed class ProfileEditorTests : IDisposable
         Player.SetPlayerNick("Ann");
         Manager.OpenSetPlayerInfoWindow("test", false, null);
         Settle();
+        // The tap selects the name, so what is typed replaces it.
         Host.Tap("nameInput");
-        Host.Type("Bea");
+        Host.Type("Anne");
         Assert.True(Editor!.confirmBtn.Interactable);
 
         // Typed back to the saved name, and with spaces that the name would lose, there is nothing to save.
-        for (var i = 0; i < "Bea".Length; i++)
-        {
-            Host.Press(Key.Backspace);
-        }
-
-        Host.Type("Ann ");
+        Host.Press(Key.Backspace);
+        Host.Type(" ");
         Assert.False(Editor.confirmBtn.Interactable);
         Host.Type("ie");
         Assert.True(Editor.confirmBtn.Interactable);
