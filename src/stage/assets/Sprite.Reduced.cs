@@ -161,6 +161,26 @@ public sealed partial class Sprite
         }
     }
 
+    /// <summary>
+    /// Each copy picked for a view that has not been drawn since <paramref name="time"/> lets go: the view has gone elsewhere, and a copy
+    /// that it comes back to is made again, ahead if it is warmed as the view moves.
+    /// </summary>
+    internal void ForgetViewCopiesUnusedSince(float time)
+    {
+        if (reduced is null)
+        {
+            return;
+        }
+
+        foreach (var (_, copy) in reduced)
+        {
+            if (copy.isForView && copy.image is not null && copy.lastUse < time)
+            {
+                copy.Forget();
+            }
+        }
+    }
+
     /// <summary>The picture itself, then its reduced copies.</summary>
     private IEnumerable<Sprite> AllCopies() => reduced is null ? [this] : reduced.Values.Prepend(this);
 
