@@ -11,8 +11,8 @@ namespace Brightmoor.Workbench;
 public static class Exchanges
 {
     /// <summary>
-    /// A host's sockets with one connection to each server, which carries the requests one after the other in the order sent, as the
-    /// server in the game's process takes them; over several, the requests of one frame would reach the server in any order.
+    /// A host's sockets with one connection to each server and no proxy: the game sends its requests one at a time in the order made,
+    /// and one connection carries them all.
     /// </summary>
     public static readonly HttpMessageHandler InOrder = new SocketsHttpHandler { MaxConnectionsPerServer = 1, UseProxy = false };
 
