@@ -118,7 +118,7 @@ public sealed class WireTests
 
         var task = operation.Call();
         Assert.False(task.IsCompleted);
-        host.Step(2);
+        host.Step();
 
         var (message, body) = Assert.Single(server.Requests);
         Assert.Equal("http://host:1/quillonServer/" + path, message.RequestUri!.ToString());
@@ -194,11 +194,11 @@ public sealed class WireTests
     }
 
     /// <summary>
-    /// An answer is taken at the second frame after the request however quickly it came, from another thread as over the network or
-    /// from the server in the game's process, so that a run whose frames wait for their answers repeats, whatever the transport.
+    /// An answer that comes from another thread, as over the network, is taken at the second frame after the request however quickly
+    /// it came, so that a run whose frames wait for their answers repeats; the server in the game's process answers at the first.
     /// </summary>
     [Fact]
-    public void AnAnswerIsTakenAtTheSameFrameFromAnotherThreadAsFromTheServerInTheProcess()
+    public void AnAnswerFromAnotherThreadIsTakenAtAFixedFrame()
     {
         using var host = new TestHost();
         var server = new FakeServer { Reply = Bytes(Ok + "80") };
@@ -216,8 +216,6 @@ public sealed class WireTests
 
         ServerConnection.Open(server, offline: false, debugMode: false);
         var inProcess = Launch("u", new LaunchParams());
-        host.Step();
-        Assert.False(inProcess.IsCompleted);
         host.Step();
         Assert.NotNull(inProcess.Result);
     }
@@ -254,7 +252,7 @@ public sealed class WireTests
 
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var task = operation.Call();
-                host.Step(2);
+                host.Step();
                 Assert.True(task.IsCompletedSuccessfully, operation.Path);
                 Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8 << 20);
             }

@@ -12,7 +12,7 @@ public static partial class HttpTools
     /// <summary>A reply beyond this size is a failed request.</summary>
     public const int MaxReplyBytes = 8 << 20;
 
-    private const int AnswerFrames = 2;
+    private const int NetworkAnswerFrames = 2;
 
     private static HttpClient client = NewClient(new SocketsHttpHandler());
     private static TimeSpan timeout = TimeSpan.FromSeconds(SdkConfig.DefaultTimeOutSecond);
@@ -77,17 +77,18 @@ public static partial class HttpTools
     }
 
     /// <summary>
-    /// Starts an exchange and gives its outcome, never inside the call. On the main thread the answer is taken when the frame's posted
-    /// work runs, no sooner than the second frame after the one that started it, whatever part of its frame started it and wherever
-    /// the answer came from: the server in this process, one over the network or a worker thread. Which frame takes an answer then
-    /// hangs neither on how quickly it came nor on the transport, so a run that waits for its answers between frames plays the same
-    /// over the network as with the server in its own process.
+    /// Starts an exchange and gives its outcome, never inside the call. An answer from the server in this process is taken when the
+    /// frame's posted work next runs; one from over the network, or from a worker thread, no sooner than the second frame after the
+    /// one that started it, whatever part of its frame started it, so that which frame takes an answer does not hang on how quickly it
+    /// came: a run that waits for its answers between frames then repeats. An answer that a handler gave inside the call is taken as
+    /// the server in this process's is.
     /// </summary>
     internal static async Task<T> Take<T>(Func<Task<T>> exchange)
     {
-        var (started, sentAt) = (Counted(exchange), Time.Frame);
+        var started = Counted(exchange);
+        var (answeredInTheCall, sentAt) = (started.IsCompleted, Time.Frame);
         await Task.Yield();
-        while (SynchronizationContext.Current is not null && Time.Frame < sentAt + AnswerFrames)
+        while (!answeredInTheCall && SynchronizationContext.Current is not null && Time.Frame < sentAt + NetworkAnswerFrames)
         {
             await Task.Yield();
         }
