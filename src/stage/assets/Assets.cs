@@ -24,6 +24,9 @@ public static class Assets
 
     private const float SweepSeconds = 10f;
 
+    /// <summary>A copy of a picture that the view has drawn a copy of another size in place of, for this long, gives its memory back.</summary>
+    public const float SupersededSeconds = 5f;
+
     private static readonly Dictionary<(string, Type), object?> Loaded = [];
 
     // Every packed picture opened, whether this cache holds it or not: a bundle opens its own, and a picture opened before the cache
@@ -88,11 +91,11 @@ public static class Assets
         }
 
         lastSweep = Time.Unscaled;
-        ForgetPixelsOfAllUnusedSince(Time.Unscaled - IdlePixelSeconds);
+        ForgetPixelsOfAllUnusedSince(Time.Unscaled - IdlePixelSeconds, Time.Unscaled - SupersededSeconds);
     }
 
     /// <summary>The pictures, and their reduced copies, that have not been drawn since <paramref name="time"/> let go of what they hold.</summary>
-    internal static void ForgetPicturesUnusedSince(float time) => ForgetPixelsOfAllUnusedSince(time);
+    internal static void ForgetPicturesUnusedSince(float time) => ForgetPixelsOfAllUnusedSince(time, time);
 
     /// <summary>Notes a packed picture as it is opened, on any thread, so that it gives its memory back as the cached ones do.</summary>
     internal static void Opening(Sprite picture)
@@ -124,13 +127,18 @@ public static class Assets
 
     /// <summary>
     /// Every picture that this cache holds and every packed one still in use elsewhere lets go of what it holds if it has not been drawn
-    /// since <paramref name="time"/>; a picture can be asked twice. It makes no garbage, since the world sweeps as it steps.
+    /// since <paramref name="time"/>, and a copy of it in place of which another has been drawn does so from
+    /// <paramref name="supersededSince"/>; a picture can be asked twice. It makes no garbage, since the world sweeps as it steps.
     /// </summary>
-    private static void ForgetPixelsOfAllUnusedSince(float time)
+    private static void ForgetPixelsOfAllUnusedSince(float time, float supersededSince)
     {
         foreach (var (_, asset) in Loaded)
         {
-            (asset as Sprite)?.ForgetPixelsUnusedSince(time);
+            if (asset is Sprite sprite)
+            {
+                sprite.ForgetPixelsUnusedSince(time);
+                sprite.ForgetSupersededCopies(supersededSince);
+            }
         }
 
         lock (Opened)
@@ -140,6 +148,7 @@ public static class Assets
                 if (Opened[i].TryGetTarget(out var picture))
                 {
                     picture.ForgetPixelsUnusedSince(time);
+                    picture.ForgetSupersededCopies(supersededSince);
                 }
                 else
                 {

@@ -78,6 +78,81 @@ public sealed partial class Sprite
     }
 
     /// <summary>
+    /// What to draw over <paramref name="area"/> at <paramref name="pixelScale"/> pixels a unit: the copy that
+    /// <see cref="CopyFor"/> picks when it holds its pixels or none of the others does. Otherwise the held copy nearest in size stands in,
+    /// the next larger first, which reads the same pixels here; the copy picked is made meanwhile on another thread, so that a view that
+    /// comes closer or goes further never waits for one, and the one stood in for goes once it has been superseded for a while.
+    /// </summary>
+    internal Sprite CopyToDraw(Vector2 area, float pixelScale)
+    {
+        var picked = CopyFor(area, pixelScale);
+        if (!picked.HoldsNothing || (reduced is null && whole is null))
+        {
+            return picked;
+        }
+
+        var (larger, smaller) = ((Sprite?)null, (Sprite?)null);
+        foreach (var copy in (whole ?? this).AllCopies())
+        {
+            if (copy == picked || copy.HoldsNothing)
+            {
+                continue;
+            }
+
+            if (copy.Region.Width > picked.Region.Width)
+            {
+                larger = larger is null || copy.Region.Width < larger.Region.Width ? copy : larger;
+            }
+            else
+            {
+                smaller = smaller is null || copy.Region.Width > smaller.Region.Width ? copy : smaller;
+            }
+        }
+
+        if ((larger ?? smaller) is not { } standIn)
+        {
+            return picked;
+        }
+
+        PictureWarmer.Warm([picked]);
+        return standIn;
+    }
+
+    /// <summary>
+    /// Of the picture and its reduced copies, each one that holds pixels or a texture but has not been drawn since
+    /// <paramref name="time"/>, while another of them has been drawn after it, lets go: the view now draws that other one.
+    /// </summary>
+    internal void ForgetSupersededCopies(float time)
+    {
+        if (reduced is null)
+        {
+            return;
+        }
+
+        var latest = image is null ? float.NegativeInfinity : lastUse;
+        foreach (var (_, copy) in reduced)
+        {
+            latest = MathF.Max(latest, copy.HoldsNothing ? float.NegativeInfinity : copy.lastUse);
+        }
+
+        if (image is not null && lastUse < time && lastUse < latest)
+        {
+            Forget();
+        }
+
+        foreach (var (_, copy) in reduced)
+        {
+            if (!copy.HoldsNothing && copy.lastUse < time && copy.lastUse < latest)
+            {
+                copy.Forget();
+            }
+        }
+    }
+
+    /// <summary>The picture itself, then its reduced copies.</summary>
+    private IEnumerable<Sprite> AllCopies() => reduced is null ? [this] : reduced.Values.Prepend(this);
+
+    /// <summary>
     /// The copy to draw when the picture is scaled, in its own shape, to cover an area of <paramref name="pixels"/> on the screen: the
     /// smallest that still has a pixel for each that is shown of it.
     /// </summary>

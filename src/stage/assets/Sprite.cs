@@ -33,6 +33,9 @@ public sealed partial class Sprite
     private SKRect? visibleRegion;
     private float lastUse;
 
+    // When the warmer was last asked for it, or readied it.
+    private float readiedAt = float.NegativeInfinity;
+
     public Sprite(string name, int width, int height, Func<SKImage> load)
     {
         Name = name;
@@ -162,7 +165,7 @@ public sealed partial class Sprite
     internal void Adopt(SKImage picture)
     {
         Forget();
-        (image, holdsEncoded, lastUse) = (picture, picture.IsTextureBacked, Time.Unscaled);
+        (image, holdsEncoded, lastUse, readiedAt) = (picture, picture.IsTextureBacked, Time.Unscaled, Time.Unscaled);
         texture = holdsEncoded ? new OwnedTexture(picture) : null;
     }
 
@@ -400,9 +403,10 @@ public sealed partial class Sprite
     /// Forgets the pixels, and the texture, held by the picture and its reduced copies if nothing has asked for them since
     /// <paramref name="time"/>; they are decoded again when next needed. Whoever still holds the image keeps it whole.
     /// </summary>
-    internal void ForgetPixelsUnusedSince(float time)
+    /// <param name="keepReadiedSince">Keeps what the warmer has readied since, as for what is still to be shown.</param>
+    internal void ForgetPixelsUnusedSince(float time, float keepReadiedSince = float.PositiveInfinity)
     {
-        if (image is not null && lastUse < time)
+        if (image is not null && lastUse < time && readiedAt < keepReadiedSince)
         {
             Forget();
         }
@@ -412,8 +416,11 @@ public sealed partial class Sprite
         {
             foreach (var (_, copy) in reduced)
             {
-                copy.ForgetPixelsUnusedSince(time);
+                copy.ForgetPixelsUnusedSince(time, keepReadiedSince);
             }
         }
     }
+
+    /// <summary>The warmer has been asked for the picture, or has readied it, for a frame to come.</summary>
+    internal void Readied() => readiedAt = Time.Unscaled;
 }

@@ -20,7 +20,8 @@ public sealed class Camera : Component
 
     /// <summary>
     /// The smallest <see cref="Size"/> that the camera can be given, where it is known: on a canvas that keeps textures, the pictures
-    /// that it draws are then handed over no larger than they can ever be shown. A smaller size given later takes its place.
+    /// that such a camera draws are then handed over no larger than it shows them at its present size, and larger ones are made as it
+    /// comes closer. A smaller size given later takes its place.
     /// </summary>
     public float? ClosestSize { get; set; }
 

@@ -92,17 +92,17 @@ public sealed class DrawContext
 
     /// <summary>
     /// What is drawn of the sprite: on a canvas that keeps textures, in a view that knows how close it can come, the copy that
-    /// <see cref="Sprite.CopyFor"/> picks, so that the texture holds no pixels that are never read; a view further off reads the same
-    /// pixels from either. Null when the area is off the screen, where nothing would be drawn and no copy need be made.
+    /// <see cref="Sprite.CopyToDraw"/> picks for the view as it is now, so that the texture holds no pixels that are not read. Null when
+    /// the area is off the screen, where nothing would be drawn and no copy need be made.
     /// </summary>
     private Sprite? Shown(Sprite sprite, Rect area)
     {
-        if (!Textured || LargestGrowth is not { } growth || !sprite.Encoded || sprite.IsLive)
+        if (!Textured || LargestGrowth is null || !sprite.Encoded || sprite.IsLive)
         {
             return sprite;
         }
 
-        return Canvas.QuickReject(area.ToSkia()) ? null : sprite.CopyFor(area.Size, PixelScale * growth);
+        return Canvas.QuickReject(area.ToSkia()) ? null : sprite.CopyToDraw(area.Size, PixelScale);
     }
 
     /// <summary>As <see cref="DrawSprite"/>, but fills only the part of the area that the sprite's visible pixels cover.</summary>

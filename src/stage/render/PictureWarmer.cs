@@ -68,11 +68,15 @@ public static class PictureWarmer
         }
     }
 
-    /// <summary>Queues pictures that are not decoded yet. Those that change as they are drawn are left alone.</summary>
+    /// <summary>
+    /// Queues pictures that are not decoded yet, and counts them all as readied for what comes next. Those that change as they are
+    /// drawn are left alone.
+    /// </summary>
     public static void Warm(IEnumerable<Sprite> sprites)
     {
         foreach (var sprite in sprites)
         {
+            sprite.Readied();
             if (!sprite.IsLive && !sprite.IsDecoded && sprite != Sprite.White && Queued.Add(sprite))
             {
                 Waiting.Enqueue(sprite);
@@ -106,7 +110,7 @@ public static class PictureWarmer
     /// </summary>
     public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, float reach = 0f)
     {
-        if (camera.LargestGrowth is not { } growth)
+        if (camera.LargestGrowth is null)
         {
             return [];
         }
@@ -120,7 +124,7 @@ public static class PictureWarmer
             {
                 if (shown.Sprite is { Encoded: true, IsLive: false } sprite && Overlaps(shown.Bounds, toScreen, seen))
                 {
-                    found.Add(sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen) * growth));
+                    found.Add(sprite.CopyFor(shown.Bounds.Size, ScaleOf(toScreen)));
                 }
             }
         }
@@ -182,6 +186,7 @@ public static class PictureWarmer
                 pixels += (long)(sprite.Region.Width * sprite.Region.Height);
                 Context.Canvas = canvas.Context is { } graphics && Surface(graphics) is { } surface ? surface.Canvas : Scratch;
                 Context.DrawSprite(sprite, OnePixel);
+                sprite.Readied();
             }
         }
     }

@@ -18,7 +18,18 @@ public static class ScreenChange
     // The heap's free room is given back on the frame after the rest, once all that the rest lets go of has gone.
     private static bool heapLeft;
 
-    static ScreenChange() => World.Resetting += () => (leftAt, heapLeft) = (null, false);
+    // The pictures of parts of the screen hidden since the last drawn frame, such as windows, each with when it was last hidden and
+    // when that part was shown.
+    private static readonly Dictionary<Sprite, (float Hidden, float Shown)> HiddenSince = [];
+
+    // Until a frame is drawn no picture holds anything, and without a display none ever is: nothing hidden need be noted.
+    private static bool drawing;
+
+    static ScreenChange() => World.Resetting += () =>
+    {
+        (leftAt, heapLeft, drawing) = (null, false, false);
+        HiddenSince.Clear();
+    };
 
     /// <summary>Raised once the screen left behind is no longer drawn.</summary>
     public static event Action? Left;
@@ -41,9 +52,36 @@ public static class ScreenChange
         Left?.Invoke();
     }
 
+    /// <summary>
+    /// A part of the screen, such as a window, is no longer drawn: at the end of the next drawn frame, those of its pictures that nothing
+    /// has drawn since let go of their pixels and textures, rather than after <see cref="Assets.IdlePixelSeconds"/>. A picture that
+    /// another part still shows, or that the warmer has readied for what is still to be shown, stays; one drawn again later is decoded
+    /// again, as at first.
+    /// </summary>
+    /// <param name="shownAt">When the part was shown: what the warmer was asked for since then is for something still to come.</param>
+    public static void Hidden(Node part, float shownAt)
+    {
+        if (!drawing)
+        {
+            return;
+        }
+
+        foreach (var picture in PictureWarmer.SpritesUnder(part, hiddenToo: true).Where(picture => picture != Sprite.White && !picture.IsLive))
+        {
+            HiddenSince[picture] = (Time.Unscaled, shownAt);
+        }
+    }
+
     /// <summary>At the end of each drawn frame, on the thread that draws.</summary>
     internal static void GiveBackLeftBehind(GRRecordingContext? graphics)
     {
+        drawing = true;
+        foreach (var (picture, (hidden, shown)) in HiddenSince)
+        {
+            picture.ForgetPixelsUnusedSince(hidden, keepReadiedSince: shown);
+        }
+
+        HiddenSince.Clear();
         if (heapLeft)
         {
             heapLeft = false;

@@ -6,8 +6,14 @@ public sealed partial class TestHost
     private static readonly Vector2[] TapSpots = [new(0.5f), new(0.2f, 0.5f), new(0.8f, 0.5f), new(0.5f, 0.1f), new(0.5f, 0.9f)];
 
     /// <summary>The nodes that a tap would reach now and that would answer it.</summary>
-    public static IEnumerable<Node> Tappable() => World.ActiveNodes().Where(node =>
-        EventSystem.HandlerOf<IPointerClickHandler>(node) == node && TapPoint(node) is not null);
+    public static IEnumerable<Node> Tappable() => Tappable(_ => true);
+
+    /// <summary>
+    /// As <see cref="Tappable()"/>, among the nodes that <paramref name="which"/> picks: they are picked first, since hit testing
+    /// every control of the scene in every frame of a wait is slow.
+    /// </summary>
+    public static IEnumerable<Node> Tappable(Func<Node, bool> which) => World.ActiveNodes().Where(node =>
+        which(node) && EventSystem.HandlerOf<IPointerClickHandler>(node) == node && TapPoint(node) is not null);
 
     /// <summary>A screen point where a tap reaches the control that this node is, is part of, or holds; null when there is none.</summary>
     public static Vector2? TapPoint(Node node)

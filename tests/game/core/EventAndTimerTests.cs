@@ -121,6 +121,28 @@ public class EventAndTimerTests
         Assert.Equal(5, runs);
     }
 
+    // A countdown on real time can end before the clock it counts to: the wait for a time then waits out the rest on a timer.
+    [Theory]
+    [InlineData(-2.0, 0f)]
+    [InlineData(0.0, 0f)]
+    [InlineData(1.5, 1.5f)]
+    public void AWaitForATimeCallsAtOnceWhenTheClockHasReachedItAndElseAfterTheRest(double secondsAhead, float waits)
+    {
+        using var host = new TestHost();
+        var clock = new DateTime(2026, 12, 30, 12, 0, 0);
+        var runs = 0;
+        VisionTimer.At(clock.AddSeconds(secondsAhead), () => clock, () => runs++);
+        Assert.Equal(waits == 0f ? 1 : 0, runs);
+        if (waits > 0f)
+        {
+            host.Run(waits - 0.1f);
+            Assert.Equal(0, runs);
+        }
+
+        host.Run(0.2f);
+        Assert.Equal(1, runs);
+    }
+
     [Fact]
     public void AFailingCallbackCountsAsRunAndTheOthersKeepTheirTimes()
     {

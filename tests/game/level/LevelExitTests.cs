@@ -59,7 +59,7 @@ public class LevelExitTests
 
         Win(game);
         var coins = Count(Coin);
-        game.Tap("removeAdsBtn", "storeBuyBtn");
+        game.Tap("buyButton", "storeBuyBtn");
         game.Host.RunUntil(() => Records.GetHasBuyRemoveAds());
         game.Host.RunUntil(() =>
         {

@@ -185,7 +185,7 @@ public sealed class OfferTests : IDisposable
 
     /// <summary>The shop that the out-of-moves offer asks for may be open already, beneath it: the offer does not wait for it.</summary>
     [Fact]
-    public void TheOfferTakesInputAgainWhenTheShopItAsksForIsOpenAlready()
+    public void TheShopThatTheOfferAsksForComesOnTopWhenItIsOpenBeneathAndGivesTheOfferBackItsInput()
     {
         Coins = 0;
         game.Start("playBtn");
@@ -195,8 +195,11 @@ public sealed class OfferTests : IDisposable
         game.Host.RunUntil(() => Player.Tappable.Contains("addCoinButton"));
 
         game.Tap("addCoinButton");
-        game.Host.Run(2f);
-        Assert.Contains("addStepButton", Player.Tappable);
+        game.Host.RunUntil(() => GameEntry.UIManager.ShownWindows[^1] == UIWindowNameType.ShopWindow
+            && GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ShopWindow)!.DataContext is ShopViewModel { Interaction: true });
+        Assert.DoesNotContain("addStepButton", Player.Tappable);
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => Player.Tappable.Contains("addStepButton"));
     }
 
     [Fact]

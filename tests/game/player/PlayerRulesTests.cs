@@ -130,7 +130,7 @@ public sealed class PlayerRulesTests
     }
 
     [Fact]
-    public void ARewardThatGetsNoWindowIsStillCreditedAndItsCallerIsNotKeptWaiting()
+    public void ARewardIsCreditedAtOnceAndItsWindowWaitsForTheOneBeforeIt()
     {
         using var game = new HeadlessGame().RunUntilHome();
         var (coins, closed) = (Knapsack.GetCurPlayerCoins(), new List<string>());
@@ -140,8 +140,15 @@ public sealed class PlayerRulesTests
         game.Host.Run(1);
 
         Assert.Equal(coins + 12, Knapsack.GetCurPlayerCoins());
-        Assert.Equal(["second", "malformed"], closed);
+        Assert.Equal(["malformed"], closed);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("奖励字符串解析错误 -> 1-9"));
+        for (var taps = 0; taps < 6 && closed.Count < 3; taps++)
+        {
+            game.Host.Tap("tapBtn", patience: 20f);
+            game.Host.Run(1.5f);
+        }
+
+        Assert.Equal(["malformed", "first", "second"], closed);
     }
 
     [Theory]

@@ -25,7 +25,6 @@ public sealed class WindowManagerTests : IDisposable
     {
         OpenHint("first");
         Assert.True(Manager.IsWindowDisplaying(Hint));
-        OpenHint("ignored");
         Host.Tap("Confirm");
         var window = Manager.FindWindowInShowDictionary(Hint)!;
         Host.Tap(((HintWindow)window).confirmButton.Node.ScreenCenter());
@@ -41,6 +40,58 @@ public sealed class WindowManagerTests : IDisposable
         Settle();
         Assert.Equal("second hid", calls[^1]);
         Assert.Equal(2, WindowBase.PopupCounter.GetPopupCount(Hint));
+    }
+
+    [Fact]
+    public void AnOpeningOfATypeOnScreenWaitsForItsWindowToGoAndKeepsItsCallbacks()
+    {
+        OpenHint("first");
+        OpenHint("second");
+        Settle();
+        OpenHint("third");
+        Assert.Equal(2, Manager.WaitingOpenings);
+
+        Host.Tap("Confirm");
+        Settle();
+        Host.Tap("Cancel");
+        Settle();
+        Assert.Equal(["first confirmed", "first hid", "second hid"], calls);
+        Host.Tap("Confirm");
+        Settle();
+        Assert.Equal(["first confirmed", "first hid", "second hid", "third confirmed", "third hid"], calls);
+        Assert.Equal(0, Manager.WaitingOpenings);
+        Assert.False(Manager.IsWindowDisplaying(Hint));
+    }
+
+    [Fact]
+    public void AnOpeningOfATypeShownBeneathAnotherWindowBringsItOnTop()
+    {
+        OpenHint("beneath");
+        Settle();
+        Manager.OpenLoadingProgressWindow(() => calls.Add("progress closed"));
+        Settle();
+        Assert.Null(TestHost.TapPoint("Cancel"));
+
+        OpenHint("on top");
+        Settle();
+        var (hint, progress) = (Manager.FindWindowInShowDictionary(Hint)!, Manager.FindWindowInShowDictionary(Progress)!);
+        Assert.True(hint.Canvas!.SortingOrder > progress.Canvas!.SortingOrder);
+        Host.Tap("Cancel");
+        Settle();
+        Assert.Equal(["beneath hid", "on top hid"], calls);
+    }
+
+    [Fact]
+    public void AnOpeningLeftWaitingWhenTheScreenChangesIsDropped()
+    {
+        OpenHint("first");
+        OpenHint("dropped");
+        Settle();
+        Manager.HideAllWindow();
+        Settle();
+        Host.Run(1f);
+        Assert.Equal(["first hid"], calls);
+        Assert.False(Manager.IsWindowDisplaying(Hint));
     }
 
     [Fact]

@@ -213,6 +213,42 @@ public class PictureWarmerTests
         }
     }
 
+    [Fact]
+    public void AsTheViewComesCloserTheCopyHeldStandsInUntilTheLargerIsMadeApartAndTheOneSupersededThenGoes()
+    {
+        using var host = new TestHost();
+        var bytes = Orange(512, 512);
+        // Opened as packed content is, so that the sweeps for idle pictures reach it.
+        var whole = (Sprite)new ContentEntry("map", ContentKind.Sprite, Layout: new SpriteLayout(512, 512, 100f)).Open(() => bytes)!;
+        var camera = new Node().Add(new Camera { Size = 8f, ClosestSize = 2f });
+        new Node().Add(new SpriteRenderer { Sprite = whole, Size = new Vector2(100f / camera.PixelsPerUnit) });
+        var (far, near) = (whole.Reduced(128), whole.Reduced(256));
+        DrawTextured();
+        Assert.Equal((true, false, false), (far.IsDecoded, near.IsDecoded, whole.HoldsEncoded));
+
+        camera.Size = 4f;
+        DrawTextured();
+        Assert.Equal((true, false, 1), (far.IsDecoded, near.IsDecoded, PictureWarmer.Pending));
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            DrawTextured();
+            return near.IsDecoded;
+        }, TimeSpan.FromSeconds(20)));
+        host.Step();
+        DrawTextured();
+
+        host.Run(Assets.SupersededSeconds / 2f);
+        Assert.True(far.IsDecoded);
+        host.Run(Assets.SupersededSeconds * 3f);
+        Assert.Equal((false, true, false), (far.IsDecoded, near.IsDecoded, whole.HoldsEncoded));
+
+        static void DrawTextured()
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+            Renderer.Draw(surface.Canvas, textured: true);
+        }
+    }
+
     private static Sprite Packed(string name, byte[] encoded, int side = 0) =>
         side > 0 ? new(name, side, side, () => SKImage.FromEncodedData(encoded)) { Encoded = true } : Packed(name, encoded);
 

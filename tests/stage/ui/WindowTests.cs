@@ -111,6 +111,44 @@ public class WindowTests : UiFixture
         Assert.Equal((true, true, 0, 0), (shown.IsDestroyed, unseen.IsDestroyed, lasting.Listeners, requests));
     }
 
+    [Fact]
+    public void AHiddenWindowGivesBackThePicturesThatNothingElseDrawsAndDrawsThemAgainWhenShown()
+    {
+        var (own, shared, ahead) = (Picture(SkiaSharp.SKColors.Blue), Picture(SkiaSharp.SKColors.Red), Picture(SkiaSharp.SKColors.Green));
+        var window = NewWindow("window");
+        window.Node.With(Image(own, 200, 200), Image(shared, 10, 10).At(0, 300), Image(ahead, 10, 10).At(0, -300));
+        Show(Image(shared, 100, 100).At(300, -500));
+        window.Show();
+        Host.Step();
+        Assert.Equal(SkiaSharp.SKColors.Blue, PixelAt(0, 0));
+
+        // Readied for what comes next, as the next window's pictures are.
+        PictureWarmer.Warm([ahead]);
+        Renderer.Snapshot().Dispose();
+        window.Hide();
+        Host.Step();
+        Assert.Equal((false, true), (window.Shown, own.IsDecoded));
+        using (Renderer.Snapshot())
+        {
+            Assert.Equal((false, true, true), (own.IsDecoded, shared.IsDecoded, ahead.IsDecoded));
+        }
+
+        window.Show();
+        Host.Step();
+        Assert.Equal((SkiaSharp.SKColors.Blue, true), (PixelAt(0, 0), own.IsDecoded));
+    }
+
+    /// <summary>A picture kept as a PNG, as packed content keeps it, so that letting go of its pixels frees them.</summary>
+    private static Sprite Picture(SkiaSharp.SKColor color)
+    {
+        using var surface = SkiaSharp.SKSurface.Create(new SkiaSharp.SKImageInfo(8, 8));
+        surface.Canvas.Clear(color);
+        using var png = surface.Snapshot().Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        var bytes = png.ToArray();
+        return new ContentEntry($"picture{color}", ContentKind.Sprite, Layout: new SpriteLayout(8, 8, 4f)).Open(() => bytes) as Sprite
+            ?? throw new InvalidOperationException("A sprite entry opens as a sprite.");
+    }
+
     private Probed NewWindow(string name, float animationTime = 0f)
     {
         var window = Box(name, 0, 0, Box(200, 100).AsButton().Out(out var ok)).Add(new Probed { Ok = ok, Log = log });

@@ -62,7 +62,7 @@ public sealed class Decorator(TestHost host)
         return style is not null ? offered.Find(node => node.Name == style) : offered.Count > 0 ? Rng.Pick(offered) : null;
     }
 
-    private bool Tap(string name) => Tap(TestHost.Tappable().FirstOrDefault(node => node.Name == name));
+    private bool Tap(string name) => Tap(TestHost.Tappable(node => node.Name == name).FirstOrDefault());
 
     private bool Tap(Node? control)
     {

@@ -44,6 +44,8 @@ public sealed class Player(HeadlessGame game)
         "cards" => GameEntry.CollectCardsService.GetCollectCardNum(),
         "stars" => GameEntry.CollectCardsService.StarNum,
         "album" => GameEntry.CollectCardsService.IsOpenActivity ? GameEntry.CollectCardsService.CurrentUnlockTaskIndex + 1 : 0,
+        "interstitials" => GameEntry.AdvertizementService.GetInterstitialWatchedSumTotal(),
+        "adsremoved" => GameEntry.PlayerManager.GetHasBuyRemoveAds() ? 1 : 0,
         _ => GameEntry.KnapsackItemMgr.GetPropCountByItemType(ItemNamed(name)),
     };
 

@@ -6,6 +6,9 @@ public sealed class Tour(HeadlessGame game)
     private const int MostTriesOfALevel = 12;
     private const float Patience = 30f;
 
+    /// <summary>How long a walk through pop-ups may take: a day's greetings and rewards after a win come to many windows.</summary>
+    private const float WayOnPatience = 60f;
+
     /// <summary>The shop's card of a pack of coins, below the bundles, and its row.</summary>
     private const string CoinPack = "offer2";
     private const int CoinPackRow = 2;
@@ -117,7 +120,7 @@ public sealed class Tour(HeadlessGame game)
 
             TapWayOn();
             return false;
-        }, Patience);
+        }, WayOnPatience);
         if (met.Count > 0)
         {
             Console.Error.WriteLine($"onward: {string.Join(", ", met)}");
@@ -127,7 +130,7 @@ public sealed class Tour(HeadlessGame game)
     }
 
     /// <summary>Leads on through pop-ups and tutorials until a window shows; false when it did not come in time.</summary>
-    public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), Patience);
+    public bool LeadOnUntil(string window) => Host.TryRunUntil(() => Player.IsOpen(window) || TapWayOn(), WayOnPatience);
 
     private static Button? CoinButton() => World.FindAll<MainMenuTopView>().FirstOrDefault()?.CoinMenu_AddBtn;
 
@@ -151,7 +154,7 @@ public sealed class Tour(HeadlessGame game)
             && TryTap(TryAgainButton()!.Name) && player.AwaitBoard(Patience);
     }
 
-    private static Node? TryAgainButton() => TestHost.Tappable().FirstOrDefault(node => TryAgainButtons.Contains(node.Name));
+    private static Node? TryAgainButton() => TestHost.Tappable(node => TryAgainButtons.Contains(node.Name)).FirstOrDefault();
 
     /// <summary>Taps what a tutorial points at, or else a button that leads on; never true, so that a wait goes on.</summary>
     private bool TapWayOn()
@@ -160,7 +163,7 @@ public sealed class Tour(HeadlessGame game)
         {
             Host.Tap(target.ScreenCenter());
         }
-        else if (TestHost.Tappable().FirstOrDefault(node => WaysOn.Contains(node.Name)) is { } wayOn && TestHost.TapPoint(wayOn) is { } point)
+        else if (TestHost.Tappable(node => WaysOn.Contains(node.Name)).FirstOrDefault() is { } wayOn && TestHost.TapPoint(wayOn) is { } point)
         {
             Host.Tap(point);
         }

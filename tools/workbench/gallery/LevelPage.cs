@@ -28,6 +28,16 @@ public sealed class LevelPage : IGalleryPage
         },
         new("FailureWindowNoVideo", ui => WithoutVideo(ReplayVideoPage, () => ui.OpenLosedWindow(Attempt(18, EliminateLevelType.NormalLevel)))),
         new("SuccessWindowDoubled", OpenSuccessAndDouble),
+
+        // A player who has been shown an interstitial is offered the removal of ads after each win.
+        new("SuccessWindowRemoveAds", ui =>
+        {
+            GameEntry.PlayerManager.SetLastPlayInterstitialAd(Time.Now);
+            ui.OpenSuccessWindow(Attempt(48, EliminateLevelType.NormalLevel));
+        })
+        {
+            Wait = 1.5f,
+        },
         new("SuccessWindowEvents", ui => WithEventEntries(ui, daily: false)) { Wait = 2.5f },
         new("SuccessWindowDailyReward", ui => WithEventEntries(ui, daily: true)) { Wait = 1.2f },
         new("GoldLevelWindow", ui => ui.OpenGoldLevelWindow(1, null)),
@@ -64,8 +74,8 @@ public sealed class LevelPage : IGalleryPage
         var entries = LivePoints.Current.SuccessEntries;
         entries.Fill(SuccessEntrySlot.Progress, new SuccessEntryDriver<SuccessViewServiceEntry>((bar, _) =>
         {
-            (bar.TitleTextStr, bar.TargetSprite, bar.RewardSprite, bar.RewardNumStr) =
-                ("Star Race", Assets.Sprite("currency/star"), Assets.Sprite("currency/coins_2"), "200");
+            (bar.TitleTextStr, bar.TargetSprite, bar.RewardSprite, bar.RewardNumStr) = (GameEntry.LanguageService.GetLocalText(RiroDuvoTexts.Title),
+                Assets.Sprite("currency/star"), Assets.Sprite("currency/coins_2"), "200");
             bar.PlayProgressAnim(6, 9, 10, null);
             return true;
         }));

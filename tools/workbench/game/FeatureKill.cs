@@ -238,8 +238,12 @@ public static class FeatureKill
         {
             if (stage == Stage.Pay && kind.PaysAtStart)
             {
-                // The start is what pays: the frames are counted from the first.
-                Pay(kind, game, killFrame, begin: () => game.RunUntilHome());
+                // The start is what pays: the frames are counted from the first, and what it shows before the payment is led through.
+                Pay(kind, game, killFrame, begin: () =>
+                {
+                    game.RunUntilHome();
+                    kind.Approach(game);
+                });
                 return Errors(host);
             }
 

@@ -17,7 +17,7 @@ public abstract class Payout
     [
         new OfferPurchase(), new TreasurePathPurchase(), new FortuneTrailPurchase(), new PassPurchase(), new TeamGiftPurchase(),
         new DedizadSettlement(), new RiroDuvoChest(), new ArenaChest(), new ArenaTasks(), new RovezOrodeduChest(), new LeagueReward(), new PackOpening(),
-        new MissionsClaim(), new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(),
+        new MissionsClaim(), new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(), new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
     ];
 
     /// <summary>The name that the kill verb takes and reports.</summary>
@@ -60,7 +60,10 @@ public abstract class Payout
     /// </summary>
     public abstract void Prepare(HeadlessGame game);
 
-    /// <summary>From a game started on prepared data: goes to where the payment is made, as a player would, opening its window.</summary>
+    /// <summary>
+    /// From a game started on prepared data: goes to where the payment is made, as a player would, opening its window. For what pays as
+    /// the game starts, it leads through whatever the start shows first.
+    /// </summary>
     public abstract void Approach(HeadlessGame game);
 
     /// <summary>Sets the payment going from there: the taps that pay or claim.</summary>

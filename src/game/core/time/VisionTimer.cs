@@ -39,6 +39,23 @@ public sealed partial class VisionTimer : Component
     public static void In(float delay, ArgCallback? callback, object? arguments, int iterations, float interval, Handle? handle = null) =>
         Schedule(delay, callback, arguments, handle, iterations, interval);
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> once <paramref name="clock"/> reads <paramref name="time"/>: at once when it does already,
+    /// else after the rest on a timer. A countdown runs on real time, which can run ahead of the clock that it counts to.
+    /// </summary>
+    public static void At(DateTime time, Func<DateTime> clock, Action callback)
+    {
+        var remaining = (time - clock()).TotalSeconds;
+        if (remaining > 0)
+        {
+            In((float)remaining, callback);
+        }
+        else
+        {
+            callback();
+        }
+    }
+
     /// <summary>Keeps the handle active, as a stopwatch.</summary>
     public static void Start(Handle timerHandle) => In(TenYears, () => { }, timerHandle);
 

@@ -78,15 +78,7 @@ public sealed partial class CollectCardsService : ITeamCardBook
                 return;
             }
 
-            var remaining = (endTime - Time.Now).TotalSeconds;
-            if (remaining > 0)
-            {
-                VisionTimer.In((float)remaining, () => FinishRequestCooldown(countdown));
-            }
-            else
-            {
-                FinishRequestCooldown(countdown);
-            }
+            VisionTimer.At(endTime, () => Time.Now, () => FinishRequestCooldown(countdown));
         };
         countdown.Run();
     }

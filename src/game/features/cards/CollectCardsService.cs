@@ -1,16 +1,7 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change of the card album; listeners receive the service.</summary>
-public sealed class CollectCardsStateChanged
-{
-    private event Action<CollectCardsService>? listeners;
-
-    public void AddListener(Action<CollectCardsService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<CollectCardsService> listener) => listeners -= listener;
-
-    public void Invoke(CollectCardsService service) => listeners?.Invoke(service);
-}
+public sealed class CollectCardsStateChanged : ServiceChanged<CollectCardsService>;
 
 /// <summary>The features whose cached rewards are read again, in this order, whenever the album opens or closes.</summary>
 public enum RewardCacheSlot
@@ -486,15 +477,7 @@ public sealed partial class CollectCardsService
                 return;
             }
 
-            var remaining = (end - playerHttpService.ServerNowTimeUtc8orLocalNowTime).TotalSeconds;
-            if (remaining > 0)
-            {
-                VisionTimer.In((float)remaining, () => OnCoundownFinish(countdown));
-            }
-            else
-            {
-                OnCoundownFinish(countdown);
-            }
+            VisionTimer.At(end, () => playerHttpService.ServerNowTimeUtc8orLocalNowTime, () => OnCoundownFinish(countdown));
         };
         countdown.Run();
     }

@@ -2,16 +2,7 @@ using System.Globalization;
 
 namespace Brightmoor;
 
-public sealed class DavivedEzirovoStateChanged
-{
-    private event Action<DavivedEzirovoService>? listeners;
-
-    public void AddListener(Action<DavivedEzirovoService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<DavivedEzirovoService> listener) => listeners -= listener;
-
-    public void Invoke(DavivedEzirovoService service) => listeners?.Invoke(service);
-}
+public sealed class DavivedEzirovoStateChanged : ServiceChanged<DavivedEzirovoService>;
 
 /// <summary>
 /// The fortune trail: a cycle of some days with a few tasks, each a number of new levels won and a reward. Every such win counts for

@@ -3,16 +3,7 @@ using System.Globalization;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Raised by the ice race with itself as the argument.</summary>
-public sealed class CalderaStateChanged
-{
-    private event Action<CalderaService>? listeners;
-
-    public void AddListener(Action<CalderaService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<CalderaService> listener) => listeners -= listener;
-
-    public void Invoke(CalderaService service) => listeners?.Invoke(service);
-}
+public sealed class CalderaStateChanged : ServiceChanged<CalderaService>;
 
 /// <summary>
 /// The ice race: a crowd of players that shrinks with every level the player wins in a row. Winning enough rounds shares the pot

@@ -17,16 +17,7 @@ public sealed class LotteryItemInfo
     public int iconId;
 }
 
-public sealed class LotteryStateChanged
-{
-    private event Action<LotteryService>? listeners;
-
-    public void AddListener(Action<LotteryService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<LotteryService> listener) => listeners -= listener;
-
-    public void Invoke(LotteryService service) => listeners?.Invoke(service);
-}
+public sealed class LotteryStateChanged : ServiceChanged<LotteryService>;
 
 /// <summary>
 /// The daily prize wheel. A cycle lasts until 04:00 of the device's next day; each draw picks a prize by weight and is counted, and

@@ -281,19 +281,7 @@ public abstract class TimedPackService<TService, TRow, TChanged> : ITimedPackOff
         ActivityCountdown = null;
     }
 
-    // The countdown runs on real time, which can run ahead of the calendar: then the rest is waited for on a timer.
-    private void OnCountdownComplete()
-    {
-        var remaining = (activityEndDateTime - Time.Now).TotalSeconds;
-        if (remaining > 0)
-        {
-            VisionTimer.In((float)remaining, EndOfSpan);
-        }
-        else
-        {
-            EndOfSpan();
-        }
-    }
+    private void OnCountdownComplete() => VisionTimer.At(activityEndDateTime, () => Time.Now, EndOfSpan);
 
     private void EndOfSpan()
     {

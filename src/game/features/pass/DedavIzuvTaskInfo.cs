@@ -29,13 +29,4 @@ public enum DedavIzuvRewardType
 }
 
 /// <summary>A change of the season pass, told to whoever listens with the service itself.</summary>
-public sealed class DedavIzuvStateChanged
-{
-    private event Action<DedavIzuvService>? listeners;
-
-    public void AddListener(Action<DedavIzuvService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<DedavIzuvService> listener) => listeners -= listener;
-
-    public void Invoke(DedavIzuvService service) => listeners?.Invoke(service);
-}
+public sealed class DedavIzuvStateChanged : ServiceChanged<DedavIzuvService>;

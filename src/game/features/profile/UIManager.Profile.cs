@@ -3,21 +3,8 @@ namespace Quillon.Game.UI;
 public sealed partial class UIManager
 {
     /// <param name="enter">Who opens it, for the statistics.</param>
-    /// <summary>
-    /// A shop that is open already stays where it is, beneath the window that asks, and would never call that one back: the caller
-    /// is then told at once that there is no shop to wait for.
-    /// </summary>
-    public void OpenShopWindow(string enter, Action? onWindowHide)
-    {
-        if (IsWindowDisplaying(UIWindowNameType.ShopWindow))
-        {
-            onWindowHide?.Invoke();
-            return;
-        }
-
-        Open<ShopWindow, ShopViewModel>(
-            UIWindowNameType.ShopWindow, NewShop, vm => (vm.EnterWindow, vm.OnWindowHide, vm.IsGameOpenWindow) = (enter, onWindowHide, true));
-    }
+    public void OpenShopWindow(string enter, Action? onWindowHide) => Open<ShopWindow, ShopViewModel>(
+        UIWindowNameType.ShopWindow, NewShop, vm => (vm.EnterWindow, vm.OnWindowHide, vm.IsGameOpenWindow) = (enter, onWindowHide, true));
 
     public void OpenNavigationShopWindow(Action<NavigationShopWindow?>? onLoadFinish) =>
         OpenPage(UIWindowNameType.NavigationShopWindow, NewShop, onLoadFinish, vm => vm.EnterWindow = KivoProParam.MainScreen);

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Brightmoor;
 
 /// <summary>Joins the weekly star race to the game: its service, its level hooks, its pop-up step, its entry and its collect.</summary>
@@ -25,59 +23,34 @@ public sealed class RiroDuvoFeature : LiveFeature
     }
 
     /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
-    public static bool IsRankingCurrent() => IsPresent && Service.RankList is { } list && Service.MySellfRankNo < list.Count
-        && list[Service.MySellfRankNo].userId == GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId())
-        && list[Service.MySellfRankNo].starNum == Service.GetCollectStarNum() && Service.GetCollectStarNum() > 0;
+    public static bool IsRankingCurrent() => IsPresent && Service.IsRankingCurrent();
 
     /// <summary>The stars of the last counted win fly into the entry; with none, the caller is called back at once.</summary>
     public static void OnRiroDuvoWinCollect(Action done)
     {
         var stars = Service.TargetCollection();
         var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
-        if (stars > 0 && center is not null)
-        {
-            var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsHasDoubleBUF: true };
-            var once = StarRaceBanner.Once(done);
-            center.PlayRiroDuvoCollectAnim(stars, doubled, null, once);
-            VisionTimer.In(StarRaceBanner.CollectPatience, once);
-        }
-        else
-        {
-            done();
-        }
+        StarRaceBanner.FlyStars(stars, center is null ? null : (count, doubled, landed) => center.PlayRiroDuvoCollectAnim(count, doubled, null, landed), done);
     }
 }
 
 /// <summary>The race's button on the main screen: the time left and, for a racer with stars, the place.</summary>
-public sealed class RiroDuvoEntry : MainMenuEntry<MainMenuRiroDuvoEntry>
+public sealed class RiroDuvoEntry : StarRaceEntry<RiroDuvoService, RiroDuvoItemInfo, MainMenuRiroDuvoEntry>
 {
-    public const string OpenedFrom = "RiroDuvo主界面入口";
-
     public override bool IsServicePresent => ServiceMgr.Instance.Find<RiroDuvoService>() is not null;
 
-    private static RiroDuvoService Service => GameEntry.RiroDuvoService;
+    protected override RiroDuvoService Service => GameEntry.RiroDuvoService;
+
+    protected override int EndedTextId => RiroDuvoTexts.Ended;
+
+    protected override string OpenedFrom => "RiroDuvo主界面入口";
 
     /// <summary>The window that suits the race's state: the reward once it stops collecting, the race with stars, else the tip.</summary>
     public static void OpenRiroDuvoWindow()
     {
-        var service = Service;
         var windows = GameEntry.UIManager;
-        if (!service.IsCanJoinRiroDuvo)
-        {
-            windows.OpenRiroDuvoTipWindow(true, null);
-        }
-        else if (!service.IsOpenCollect)
-        {
-            windows.OpenRiroDuvoRewardWindow(null);
-        }
-        else if (service.GetCollectStarNum() > 0)
-        {
-            windows.OpenRiroDuvoWindow(null);
-        }
-        else
-        {
-            windows.OpenRiroDuvoTipWindow(true, null);
-        }
+        OpenFor(GameEntry.RiroDuvoService, () => windows.OpenRiroDuvoTipWindow(true, null), () => windows.OpenRiroDuvoRewardWindow(null),
+            () => windows.OpenRiroDuvoWindow(null));
     }
 
     protected override MainMenuRiroDuvoEntry Create()
@@ -90,67 +63,9 @@ public sealed class RiroDuvoEntry : MainMenuEntry<MainMenuRiroDuvoEntry>
     protected internal override void Initial(MainMenuCenterViewModel center) =>
         View.OnMainButtonClick.Add(() => center.Click(OnClickRiroDuvoBtn));
 
-    protected internal override void Show(MainMenuCenterViewModel center)
-    {
-        var service = Service;
-        Listening.To(
-            () => service.ActivityStateChanged.AddListener(OnRiroDuvoStateChanged),
-            () => service.ActivityStateChanged.RemoveListener(OnRiroDuvoStateChanged));
-        Listening.To(
-            () => service.ActivityCountdownChanged.AddListener(OnRiroDuvoCountdownChanged),
-            () => service.ActivityCountdownChanged.RemoveListener(OnRiroDuvoCountdownChanged));
-        Listening.To(
-            () => service.ActivityRankDataChange.AddListener(OnRiroDuvoDataChanged),
-            () => service.ActivityRankDataChange.RemoveListener(OnRiroDuvoDataChanged));
-        service.QueryRiroDuvo();
-        SetRiroDuvoModelEntry();
+    protected override void OpenWindow() => OpenRiroDuvoWindow();
 
-        void OnRiroDuvoStateChanged(RiroDuvoService _)
-        {
-            SetRiroDuvoModelEntry();
-            center.LimitVisibleEntries();
-        }
-
-        void OnRiroDuvoCountdownChanged(RiroDuvoService race) => View.MainTextStr = MainText(race, center);
-
-        void OnRiroDuvoDataChanged(RiroDuvoService race) => View.NoTextStr = RankText(race);
-
-        void SetRiroDuvoModelEntry()
-        {
-            Visible = service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
-            if (Visible)
-            {
-                View.NoTextStr = RankText(service);
-                View.MainTextStr = MainText(service, center);
-            }
-        }
-    }
-
-    private static string MainText(RiroDuvoService service, MainMenuCenterViewModel center) =>
-        service.ActivityCountdown is not null && service.IsOpenCollect
-            ? center.CountdownText(service.ActivityCountdown)
-            : center.GetLocalText(RiroDuvoTexts.Ended);
-
-    private static string RankText(RiroDuvoService service) => service.IsCanJoinRiroDuvo && service.GetCollectStarNum() >= 1
-        ? (service.MySellfRankNo + 1).ToString(CultureInfo.InvariantCulture)
-        : "";
-
-    private void OnClickRiroDuvoBtn()
-    {
-        if (!Service.IsOpenActivity)
-        {
-            return;
-        }
-
-        if (GameEntry.PlayerManager.GetPlayerNick().Length > 0)
-        {
-            OpenRiroDuvoWindow();
-        }
-        else
-        {
-            GameEntry.UIManager.OpenSetPlayerInfoWindow(OpenedFrom, false, _ => OpenRiroDuvoWindow());
-        }
-    }
+    private void OnClickRiroDuvoBtn() => OnClickEntry();
 }
 
 /// <summary>

@@ -67,9 +67,9 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     IReadOnlyList<StarRaceMember>? IStarRankRace.Ranking => RankList;
 
-    int IStarRankRace.MySelfRankNo => MySellfRankNo;
-
     int IStarRankRace.CollectStars => GetCollectStarNum();
+
+    bool IStarRankRace.IsSeafaringFestival => IsSeafaringFestival;
 
     protected override int Category => GroupCategory;
 

@@ -10,10 +10,14 @@ public sealed class RiroDuvoItemModel : StarRaceItemModel
 /// <summary>A row of the star race's ranking list.</summary>
 public sealed class RiroDuvoItem : StarRaceItem;
 
+/// <summary>One streak multiple of the star race, lit while it is the one that the next win earns.</summary>
+public sealed class RiroDuvoMultipleItem : StarRaceMultipleItem;
+
 /// <summary>The five streak multiples of the star race.</summary>
 public sealed class RiroDuvoMultipleEntry : StarRaceMultipleEntry
 {
-    public static RiroDuvoMultipleEntry Create() => Build<RiroDuvoMultipleEntry>(GameConst.RiroDuvoCollectMultiple.Length);
+    public static RiroDuvoMultipleEntry Create() =>
+        Build<RiroDuvoMultipleEntry, RiroDuvoMultipleItem>(GameConst.RiroDuvoCollectMultiple.Length);
 
     public void InitialShow() => InitialShow(GameConst.RiroDuvoCollectMultiple);
 }

@@ -18,6 +18,9 @@ public interface IStarRankRace
 
     /// <summary>The player's stars as its record holds them.</summary>
     int CollectStars { get; }
+
+    /// <summary>The race is the sea festival's, which the panel shows with the festival's background and name.</summary>
+    bool IsSeafaringFestival { get; }
 }
 
 /// <summary>One row of the success screen's ranking.</summary>
@@ -223,15 +226,19 @@ public sealed class SuccessRiroDuvoEntry : Component
         });
         entry.myItem = SuccessRiroDuvoItem.Create();
         entry.moveEntry = new SuccessRiroDuvoMoveEntry();
-        var panel = Card(700f, 700f).With(Column(12f,
-            Lettering("", 44f, Palette.Blue, 600f, 60f).Out(out entry.seafaringFestivalTitle),
-            scroll.Node)).Named("panel");
+        var panel = Card(700f, 700f).With(Column(12f, scroll.Node)).Named("panel");
+        var festival = Box("festival", 700f, 700f,
+            Image(Theme.Festival.Part("panel"), 780f, 800f).At(0f, -10f),
+            Image("festival/waves", 780f, 90f).Anchor(Anchors.Bottom, 0f, -10f),
+            Image("festival/bunting", 760f, 118f).Anchor(Anchors.Top, 0f, 30f),
+            Image("festival/plate", 380f, 100f).Anchor(Anchors.Top, 0f, 64f)
+                .With(Lettering("", 44f, Palette.Red, 300f, 62f).Out(out entry.seafaringFestivalTitle).At(0f, 4f)));
         Layer(
             Box("start", 10f, 10f).At(0f, -1400f).OutNode(out entry.moveEntry.startPosition),
             Box("end", 10f, 10f).OutNode(out entry.moveEntry.endPosition),
             Box(700f, 700f,
                 Image("kit/card", 700f, 700f).OutNode(out entry.normalBgGo),
-                Image("kit/card_gold", 700f, 700f).Hidden().OutNode(out entry.seafaringFestivalBgGo),
+                festival.Hidden().OutNode(out entry.seafaringFestivalBgGo),
                 panel.Node, entry.myItem.Node.Hidden()).Named("move").OutNode(out entry.moveEntry.moveTrans))
             .Named("successRiroDuvo").OutNode(out entry.buttomGo);
         entry.buttomGo.Add(entry);
@@ -258,10 +265,12 @@ public sealed class SuccessRiroDuvoEntry : Component
             return;
         }
 
+        // Neither background shows in a plain week; the festival's week shows its own, with its name on it.
+        var race = RaceOrService();
         normalBgGo.SetActive(false);
-        seafaringFestivalBgGo.SetActive(false);
+        seafaringFestivalBgGo.SetActive(race is { IsSeafaringFestival: true });
         seafaringFestivalTitle.Text = this.GetLocalText(FestivalTitleTextId);
-        RefreshRanking(RaceOrService());
+        RefreshRanking(race);
         moveEntry.PlayMoveAnim();
     }
 

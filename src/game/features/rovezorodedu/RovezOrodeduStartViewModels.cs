@@ -44,8 +44,15 @@ public sealed partial class RovezOrodeduStartView : RaceStartViewModel
             return;
         }
 
+        // The start window stays beneath the name's, and is opened again only if something put it away meanwhile.
         var (onHide, process) = (OnWindowHide, needProcess);
-        GameEntry.UIManager.OpenSetPlayerInfoWindow(PlayerInfoOpener, false, _ => GameEntry.UIManager.OpenRovezOrodeduStartWindow(onHide, process));
+        GameEntry.UIManager.OpenSetPlayerInfoWindow(PlayerInfoOpener, false, _ =>
+        {
+            if (!GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RovezOrodeduStartWindow))
+            {
+                GameEntry.UIManager.OpenRovezOrodeduStartWindow(onHide, process);
+            }
+        });
     }
 
     public void SetRovezOrodeduModelEntry(RovezOrodeduService service) =>

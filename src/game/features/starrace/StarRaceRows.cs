@@ -185,17 +185,19 @@ public class StarRaceMultipleEntry : Component
         }
     }
 
-    public static T Build<T>(int count)
-        where T : StarRaceMultipleEntry, new()
+    /// <summary>A strip of <paramref name="count"/> multiples, each a <typeparamref name="TItem"/>, the race's own kind of item.</summary>
+    public static TEntry Build<TEntry, TItem>(int count)
+        where TEntry : StarRaceMultipleEntry, new()
+        where TItem : StarRaceMultipleItem, new()
     {
-        var entry = new T { Items = [.. Enumerable.Range(0, count).Select(_ => StarRaceMultipleItem.Create())] };
+        var entry = new TEntry { Items = [.. Enumerable.Range(0, count).Select(_ => StarRaceMultipleItem.Create<TItem>())] };
         Row(14f, [.. entry.Items.Select(item => (SceneObject)item.Node)]).Named("multipleEntry").Node.Add(entry);
         return entry;
     }
 }
 
-/// <summary>One multiple of the strip: lit or not.</summary>
-public sealed class StarRaceMultipleItem : Component
+/// <summary>One multiple of the strip: lit or not. Each race names its own.</summary>
+public abstract class StarRaceMultipleItem : Component
 {
     public Node selectGo = null!, notSelectGo = null!;
     public Label[] NumberTexts = [];
@@ -216,9 +218,10 @@ public sealed class StarRaceMultipleItem : Component
         }
     }
 
-    public static StarRaceMultipleItem Create()
+    public static T Create<T>()
+        where T : StarRaceMultipleItem, new()
     {
-        var item = new StarRaceMultipleItem();
+        var item = new T();
         var (dim, lit) = (Lettering("", 40f, Palette.Wood), Lettering("", 44f, Palette.Orange));
         item.NumberTexts = [dim, lit];
         Box("multiple", 120f, 84f,

@@ -168,6 +168,12 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
 
     public bool HasGroup => RankId.Length > 0;
 
+    /// <summary>The player may join this race's groups: its level is high enough, and the race is not too near its end.</summary>
+    public bool IsCanJoin => CanJoin;
+
+    /// <summary>The player's index in <see cref="RankList"/>, counted from 0.</summary>
+    public int MySelfRankNo => SelfRankNo;
+
     /// <summary>The group, best first; none until a join or query has answered in this evaluation.</summary>
     public List<TMember>? RankList { get; private set; }
 
@@ -255,6 +261,11 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     }
 
     public int GetCollectStarNum() => StoredCollectNum;
+
+    /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
+    public bool IsRankingCurrent() => RankList is { } list && SelfRankNo < list.Count
+        && list[SelfRankNo].userId == GameUtils.GetMD5Str(Player.GetUserId())
+        && list[SelfRankNo].starNum == GetCollectStarNum() && GetCollectStarNum() > 0;
 
     /// <summary>The player's own row of the loaded group holds a reward.</summary>
     public bool IsExistMyReward() => ServerTimeKnown && RankList is { } list && SelfRankNo >= 0 && SelfRankNo < list.Count

@@ -25,6 +25,26 @@ public static class StarRaceBanner
         };
     }
 
+    /// <summary>
+    /// Flies a counted win's stars into the race's entry through <paramref name="play"/> (the stars, whether the daily collection
+    /// doubles them, and what to call once they land), and calls <paramref name="done"/> once: when they land, or after the patience.
+    /// With no stars, or no entry to fly to, it calls back at once.
+    /// </summary>
+    public static void FlyStars(int stars, Action<int, bool, Action>? play, Action done)
+    {
+        if (stars > 0 && play is not null)
+        {
+            var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsHasDoubleBUF: true };
+            var once = Once(done);
+            play(stars, doubled, once);
+            VisionTimer.In(CollectPatience, once);
+        }
+        else
+        {
+            done();
+        }
+    }
+
     public static void HideWhileShown()
     {
         EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);

@@ -159,7 +159,7 @@ public abstract class StarRaceRewardWindow<TViewModel, TItem, TEntry> : WindowBa
             .Text(myRankNoText, vm => vm.MyRankNoStr)
             .Active(myRewardIconBtn.Node, vm => !vm.IsReward)
             .Active(rewardedTickIcon, vm => vm.IsReward)
-            .Value(vm => vm.MyRewardIconIndex, index => myRewardIconSwitcher.SwitchSprite(index))
+            .Value(vm => vm.MyRewardIconIndex, _ => SetMyRewardIcon())
             .Click(continueBtn, vm => vm.ContinueCommand)
             .Click(myRewardIconBtn, vm => vm.RewardIconShowCommand)
             .Request(vm => vm.ShowRewardPreviewRequest, data => StarRaceLayout.ShowPreview(rewardPreviewPopUp, Node, data));
@@ -169,6 +169,15 @@ public abstract class StarRaceRewardWindow<TViewModel, TItem, TEntry> : WindowBa
     {
         rewardPreviewPopUp.Hide();
         base.OnHide();
+    }
+
+    /// <summary>While the reward is to be claimed, the own chest is the place's; a ranking that comes later sets it again.</summary>
+    protected void SetMyRewardIcon()
+    {
+        if (!viewModel.IsReward)
+        {
+            myRewardIconSwitcher.SwitchSprite(viewModel.MyRewardIconIndex);
+        }
     }
 
     /// <summary>Builds the window; <paramref name="strip"/> and <paramref name="overlay"/> are the race's own parts, if any.</summary>

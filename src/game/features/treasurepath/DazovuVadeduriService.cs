@@ -16,16 +16,7 @@ public sealed class DazovuVadeduriTaskInfo
     public bool IsFree => InAppPurchaseId < 1;
 }
 
-public sealed class DazovuVadeduriStateChanged
-{
-    private event Action<DazovuVadeduriService>? listeners;
-
-    public void AddListener(Action<DazovuVadeduriService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<DazovuVadeduriService> listener) => listeners -= listener;
-
-    public void Invoke(DazovuVadeduriService service) => listeners?.Invoke(service);
-}
+public sealed class DazovuVadeduriStateChanged : ServiceChanged<DazovuVadeduriService>;
 
 /// <summary>
 /// The treasure path: a fixed row of steps, free or bought, claimed one after another within a cycle of week days. The path starts

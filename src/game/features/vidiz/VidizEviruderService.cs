@@ -1,16 +1,7 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Raised by the super ball's service with itself as the argument.</summary>
-public sealed class VidizEviruderStateChanged
-{
-    private event Action<VidizEviruderService>? listeners;
-
-    public void AddListener(Action<VidizEviruderService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<VidizEviruderService> listener) => listeners -= listener;
-
-    public void Invoke(VidizEviruderService service) => listeners?.Invoke(service);
-}
+public sealed class VidizEviruderStateChanged : ServiceChanged<VidizEviruderService>;
 
 /// <summary>
 /// The super ball: from level 300, every advancing win adds a point, up to ten. Once the tenth has flown into the main screen's

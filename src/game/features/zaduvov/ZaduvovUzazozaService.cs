@@ -2,16 +2,7 @@ using System.Globalization;
 
 namespace Brightmoor;
 
-public sealed class ZaduvovUzazozaStateChanged
-{
-    private event Action<ZaduvovUzazozaService>? listeners;
-
-    public void AddListener(Action<ZaduvovUzazozaService> listener) => listeners += listener;
-
-    public void RemoveListener(Action<ZaduvovUzazozaService> listener) => listeners -= listener;
-
-    public void Invoke(ZaduvovUzazozaService service) => listeners?.Invoke(service);
-}
+public sealed class ZaduvovUzazozaStateChanged : ServiceChanged<ZaduvovUzazozaService>;
 
 /// <summary>
 /// The missions: a cycle of some days with up to four stages of tasks counted from levels and from what the player does elsewhere.

@@ -150,20 +150,25 @@ internal static class CollectionTaskLooks
         (service.CurrentRunningTask is not null, service.CurrentRunningTask is null && service.AllCollectionTaskRewarded);
 
     /// <summary>
-    /// The icon of the task's first reward and its amount: in the strip the first item's amount as it stands; in the collection
-    /// window "x" and the amount of a lone item, or "x1" for a task of several.
+    /// The icon and amount that show a task's reward. A lone item shows its own icon and amount, with "x" before it where
+    /// <paramref name="useX"/>; the strip shows a task's first item so too. In the collection window a task of several items reads
+    /// "x1", one prize that holds them all, beside the task's own reward icon: beside its first item's icon it would read as one of
+    /// that item.
     /// </summary>
-    public static (Sprite? Icon, string Amount) Reward(CollectionTaskInfo task, bool inWindow)
+    public static (Sprite? Icon, int Count, string Amount) Reward(CollectionTaskInfo task, bool inWindow, bool useX)
     {
         var inventory = GameEntry.KnapsackItemMgr;
         if (task.RewardItems is not [var first, ..] || inventory.FindItemTypeData(first.ID) is not { } row)
         {
-            return (null, "");
+            return (null, 0, "");
         }
 
-        var amount = inWindow && task.RewardItems.Length > 1
-            ? "x1"
-            : GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX: inWindow, timeUnitUseX: false);
-        return (inventory.GetItemTypeSprite(first.ID), amount);
+        if (inWindow && task.RewardItems.Length > 1)
+        {
+            return (task.IconPath.Length > 0 ? Assets.Sprite(task.IconPath) : inventory.GetItemTypeSprite(first.ID), 1, "x1");
+        }
+
+        var amount = GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX, timeUnitUseX: false);
+        return (inventory.GetItemTypeSprite(first.ID), first.Count, amount);
     }
 }

@@ -217,7 +217,7 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
         var saved = owner?.OnWindowHide;
         if (owner is not null)
         {
-            owner.DelayOnWindowHide = true;
+            owner.delayOnWindowHideEvent = true;
             owner.HideRequest.Raise();
         }
 
@@ -246,5 +246,6 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
         }
     }
 
-    private static (Sprite? Sprite, string Text) RewardLook(CollectionTaskInfo task) => CollectionTaskLooks.Reward(task, inWindow: false);
+    private static (Sprite? Sprite, string Text) RewardLook(CollectionTaskInfo task) =>
+        CollectionTaskLooks.Reward(task, inWindow: false, useX: false) is var (sprite, _, text) ? (sprite, text) : default;
 }

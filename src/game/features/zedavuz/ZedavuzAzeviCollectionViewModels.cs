@@ -126,7 +126,7 @@ public sealed partial class ZedavuzAzeviCollectionViewModel : WindowViewModel
     {
         if (service.CurrentRunningTask is { } task)
         {
-            (RewardIconSprite, RewardNumStr) = CollectionTaskLooks.Reward(task, inWindow: true);
+            (RewardIconSprite, _, RewardNumStr) = CollectionTaskLooks.Reward(task, inWindow: true, useX: true);
         }
 
         (RewardVisible, TickIconVisible) = CollectionTaskLooks.Marks(service);
@@ -171,12 +171,9 @@ public sealed partial class ZedavuzAzeviCollectionViewModel : WindowViewModel
             var task = tasks[i];
             var item = new ZedavuzAzeviCollectionItemViewModel { IsReceived = task.ActiveType == ZedavuzAzeviService.EarnType.Received };
             item.IsActivity = item.IsReceived || task.ActiveType == ZedavuzAzeviService.EarnType.Active;
-            if (task.RewardItems is [var first, ..] && GameEntry.KnapsackItemMgr.FindItemTypeData(first.ID) is { } row)
+            if (task.RewardItems.Length > 0)
             {
-                item.RewardIcon = GameEntry.KnapsackItemMgr.GetItemTypeSprite(first.ID);
-                (item.RewardNum, item.RewardNumText) = task.RewardItems.Length == 1
-                    ? (first.Count, GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX: false, timeUnitUseX: false))
-                    : (1, "x1");
+                (item.RewardIcon, item.RewardNum, item.RewardNumText) = CollectionTaskLooks.Reward(task, inWindow: true, useX: false);
             }
 
             active += item.IsActivity ? 1 : 0;

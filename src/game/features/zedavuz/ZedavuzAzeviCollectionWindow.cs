@@ -65,8 +65,11 @@ public sealed class ZedavuzAzeviCollectionWindow : WindowBase<ZedavuzAzeviCollec
             .Text(doubleCountdownText, vm => vm.DoubleCountdownText)
             .Click(closeBtn, vm => vm.CloseCommand)
             .Progress(allTaskProgressBar, vm => CalculateAllTaskProgressValue(vm.AllTaskProgressBarValue))
-            .Request(vm => vm.ShowPopUpHintRequest, data => textHint.Show(data.text, Node, data.targetWorldPos));
+            .Request(vm => vm.ShowPopUpHintRequest, OnShowTextHintRequest);
     }
+
+    /// <summary>A row's hint shows in the bubble at the row, kept within the window.</summary>
+    private void OnShowTextHintRequest(TextHintPopUp.Data data) => textHint.Show(data.text, Node, data.targetWorldPos);
 
     protected override void OnHide()
     {

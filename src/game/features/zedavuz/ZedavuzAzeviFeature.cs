@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Brightmoor;
 
 /// <summary>Joins the arena to the game: its service, its level hooks, its pop-up step, its entry and its collect.</summary>
@@ -35,57 +33,29 @@ public sealed class ZedavuzAzeviFeature : LiveFeature
     }
 
     /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
-    public static bool IsRankingCurrent() => IsPresent && Service.RankList is { } list && Service.MySelfRankNo < list.Count
-        && list[Service.MySelfRankNo].userId == GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId())
-        && list[Service.MySelfRankNo].starNum == Service.GetCollectStarNum() && Service.GetCollectStarNum() > 0;
+    public static bool IsRankingCurrent() => IsPresent && Service.IsRankingCurrent();
 
     /// <summary>The stars of the last counted win fly into the entry, where they wait for the tasks; with none, it calls back at once.</summary>
-    public static void OnZedavuzAzeviWinCollect(MainMenuCenterViewModel center, Action done)
-    {
-        var stars = Service.TargetCollection();
-        if (stars > 0)
-        {
-            var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { IsHasDoubleBUF: true };
-            var once = StarRaceBanner.Once(done);
-            center.PlayZedavuzAzeviCollectAnim(stars, doubled, null, once);
-            VisionTimer.In(StarRaceBanner.CollectPatience, once);
-        }
-        else
-        {
-            done();
-        }
-    }
+    public static void OnZedavuzAzeviWinCollect(MainMenuCenterViewModel center, Action done) => StarRaceBanner.FlyStars(
+        Service.TargetCollection(), (stars, doubled, landed) => center.PlayZedavuzAzeviCollectAnim(stars, doubled, null, landed), done);
 }
 
 /// <summary>The arena's button on the main screen: the time left, the place of a racer with stars, and the tasks ready to pay.</summary>
-public sealed class ZedavuzAzeviEntry : MainMenuEntry<MainMenuZedavuzAzeviEntry>
+public sealed class ZedavuzAzeviEntry : StarRaceEntry<ZedavuzAzeviService, ZedavuzAzeviItemInfo, MainMenuZedavuzAzeviEntry>
 {
-    public const string OpenedFrom = "ZedavuzAzevi主界面入口";
-
     public override bool IsServicePresent => ServiceMgr.Instance.Find<ZedavuzAzeviService>() is not null;
 
-    private static ZedavuzAzeviService Service => GameEntry.ZedavuzAzeviService;
+    protected override ZedavuzAzeviService Service => GameEntry.ZedavuzAzeviService;
+
+    protected override int EndedTextId => ZedavuzAzeviTexts.Ended;
+
+    protected override string OpenedFrom => "ZedavuzAzevi主界面入口";
 
     public static void OpenZedavuzAzeviWindow()
     {
-        var service = Service;
         var windows = GameEntry.UIManager;
-        if (!service.IsCanJoin)
-        {
-            windows.OpenZedavuzAzeviStartWindow(true, null);
-        }
-        else if (!service.IsOpenCollect)
-        {
-            windows.OpenZedavuzAzeviRewardWindow(null);
-        }
-        else if (service.GetCollectStarNum() > 0)
-        {
-            windows.OpenZedavuzAzeviWindow(null);
-        }
-        else
-        {
-            windows.OpenZedavuzAzeviStartWindow(true, null);
-        }
+        OpenFor(GameEntry.ZedavuzAzeviService, () => windows.OpenZedavuzAzeviStartWindow(true, null), () => windows.OpenZedavuzAzeviRewardWindow(null),
+            () => windows.OpenZedavuzAzeviWindow(null));
     }
 
     protected override MainMenuZedavuzAzeviEntry Create()
@@ -99,62 +69,11 @@ public sealed class ZedavuzAzeviEntry : MainMenuEntry<MainMenuZedavuzAzeviEntry>
     protected internal override void Initial(MainMenuCenterViewModel center) =>
         View.OnMainButtonClick.Add(() => center.Click(OnClickZedavuzAzeviBtn));
 
-    protected internal override void Show(MainMenuCenterViewModel center)
-    {
-        var service = Service;
-        Listening.To(() => service.ActivityStateChanged.AddListener(OnState), () => service.ActivityStateChanged.RemoveListener(OnState));
-        Listening.To(() => service.ActivityCountdownChanged.AddListener(OnCountdown), () => service.ActivityCountdownChanged.RemoveListener(OnCountdown));
-        Listening.To(() => service.ActivityRankDataChange.AddListener(OnData), () => service.ActivityRankDataChange.RemoveListener(OnData));
-        service.QueryZedavuzAzevi();
-        Set();
+    protected override void ShowMore(ZedavuzAzeviService service) => View.SetTipNumText(service.GetUnrewardedCompletedSubTaskCount());
 
-        void OnState(ZedavuzAzeviService _)
-        {
-            Set();
-            center.LimitVisibleEntries();
-        }
+    protected override void OpenWindow() => OpenZedavuzAzeviWindow();
 
-        void OnCountdown(ZedavuzAzeviService arena) => View.MainTextStr = MainText(arena, center);
-
-        void OnData(ZedavuzAzeviService arena) => View.NoTextStr = RankText(arena);
-
-        void Set()
-        {
-            Visible = service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
-            if (Visible)
-            {
-                View.NoTextStr = RankText(service);
-                View.MainTextStr = MainText(service, center);
-                View.SetTipNumText(service.GetUnrewardedCompletedSubTaskCount());
-            }
-        }
-    }
-
-    private static string MainText(ZedavuzAzeviService service, MainMenuCenterViewModel center) =>
-        service.ActivityCountdown is not null && service.IsOpenCollect
-            ? center.CountdownText(service.ActivityCountdown)
-            : center.GetLocalText(ZedavuzAzeviTexts.Ended);
-
-    private static string RankText(ZedavuzAzeviService service) => service.IsCanJoin && service.GetCollectStarNum() >= 1
-        ? (service.MySelfRankNo + 1).ToString(CultureInfo.InvariantCulture)
-        : "";
-
-    private void OnClickZedavuzAzeviBtn()
-    {
-        if (!Service.IsOpenActivity)
-        {
-            return;
-        }
-
-        if (GameEntry.PlayerManager.GetPlayerNick().Length > 0)
-        {
-            OpenZedavuzAzeviWindow();
-        }
-        else
-        {
-            GameEntry.UIManager.OpenSetPlayerInfoWindow(OpenedFrom, false, _ => OpenZedavuzAzeviWindow());
-        }
-    }
+    private void OnClickZedavuzAzeviBtn() => OnClickEntry();
 }
 
 /// <summary>

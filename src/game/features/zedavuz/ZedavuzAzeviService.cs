@@ -81,15 +81,11 @@ public sealed partial class ZedavuzAzeviService : StarRaceService<ZedavuzAzeviSe
 
     public ZedavuzAzeviStateType ActivityState => (ZedavuzAzeviStateType)State;
 
-    public bool IsCanJoin => CanJoin;
-
     public int[] CollectibleMultiples { get; private set; } = [1];
 
     public int CollectibleMultiple => CollectibleMultiples[CollectibleMultiplesIndex];
 
     public int CollectibleMultiplesIndex => MultipleIndex;
-
-    public int MySelfRankNo => SelfRankNo;
 
     public ZedavuzAzeviCollectionProgressViewModel CollectionProgressViewModel { get; private set; } = null!;
 

@@ -68,7 +68,7 @@ public sealed partial class ZedavuzAzeviViewModel : StarRaceMainViewModel
     public Action<ZedavuzAzeviViewModel?>? OnWindowHide { get; set; }
 
     /// <summary>The hide callback is left to the window that comes after this one.</summary>
-    public bool DelayOnWindowHide { get; set; }
+    public bool delayOnWindowHideEvent;
 
     protected override IStarRace Race => Service;
 
@@ -105,7 +105,7 @@ public sealed partial class ZedavuzAzeviViewModel : StarRaceMainViewModel
     /// <summary>The strip shows, and input waits for the settlement, which runs once the opening is done.</summary>
     protected override void AfterShow()
     {
-        DelayOnWindowHide = false;
+        delayOnWindowHideEvent = false;
         ProgressViewModel.Init(this);
         ProgressViewModel.Show(false);
         Interaction = false;
@@ -113,7 +113,7 @@ public sealed partial class ZedavuzAzeviViewModel : StarRaceMainViewModel
 
     protected override void OnHidden()
     {
-        if (!DelayOnWindowHide)
+        if (!delayOnWindowHideEvent)
         {
             OnWindowHide?.Invoke(this);
         }
@@ -125,7 +125,7 @@ public sealed partial class ZedavuzAzeviViewModel : StarRaceMainViewModel
         if (Service.IsExistUnReward && !Service.HasUnsettledCollectionTask)
         {
             var handed = OnWindowHide;
-            DelayOnWindowHide = true;
+            delayOnWindowHideEvent = true;
             Close();
             GameEntry.UIManager.OpenZedavuzAzeviRewardWindow(_ => handed?.Invoke(null));
         }

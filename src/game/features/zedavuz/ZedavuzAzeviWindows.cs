@@ -10,12 +10,15 @@ public sealed class ZedavuzAzeviItemModel : StarRaceItemModel
 /// <summary>A row of the arena's ranking list.</summary>
 public sealed class ZedavuzAzeviItem : StarRaceItem;
 
+/// <summary>One streak multiple of the arena, lit while it is the one that the next win earns.</summary>
+public sealed class ZedavuzAzeviMultipleItem : StarRaceMultipleItem;
+
 /// <summary>The arena's streak multiples, from its settings.</summary>
 public sealed class ZedavuzAzeviMultipleEntry : StarRaceMultipleEntry
 {
     public const int Shown = 5;
 
-    public static ZedavuzAzeviMultipleEntry Create() => Build<ZedavuzAzeviMultipleEntry>(Shown);
+    public static ZedavuzAzeviMultipleEntry Create() => Build<ZedavuzAzeviMultipleEntry, ZedavuzAzeviMultipleItem>(Shown);
 
     public void InitialShow() => InitialShow(GameEntry.ZedavuzAzeviService.CollectibleMultiples);
 }

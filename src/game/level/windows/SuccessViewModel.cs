@@ -71,8 +71,8 @@ public sealed partial class SuccessViewModel : WindowViewModel
         isPlayInterstitialAd = !statisticsData.isPlayGiftAd && !Setup.isWatchVideoAd && statisticsData.relive_ad_num < 1;
         isOpenRate = CheckIsShowRateWindow(statisticsData, GameEntry.PlayerManager.GetUserOpenRateLevel());
         DoubleBtnVisible = Ads.HasVideo(VideoPlacement);
-        ShowRemoveAdsView();
-        ShowEventEntries();
+        // The offer to remove ads takes the place of the crown streak.
+        ShowEventEntries(ShowRemoveAdsView() ? SuccessEntrySlot.CrownStreak : null);
         VisionTimer.In(IconAnimDelay, () => PlayResIconAnimRequest.Raise());
         base.Show();
     }
@@ -159,12 +159,12 @@ public sealed partial class SuccessViewModel : WindowViewModel
     }
 
     // A driver that fails or was given the wrong kind of entry leaves it hidden; the window shows without it.
-    private void ShowEventEntries()
+    private void ShowEventEntries(SuccessEntrySlot? left)
     {
         foreach (var (slot, entry) in EventEntries)
         {
             var shows = false;
-            if (LivePoints.Current.SuccessEntries.Get(slot) is { } driver)
+            if (slot != left && LivePoints.Current.SuccessEntries.Get(slot) is { } driver)
             {
                 Log.Guard(() => shows = driver.EntryType.IsInstanceOfType(entry)
                     ? driver.Show(entry, statisticsData)
@@ -188,14 +188,22 @@ public sealed partial class SuccessViewModel : WindowViewModel
         }
     }
 
-    private void ShowRemoveAdsView()
+    /// <summary>True while the offer is open, even when its product cannot be found and the block stays hidden.</summary>
+    private bool ShowRemoveAdsView()
     {
         RemoveAdsEntry.Hide();
-        if (Ads.IsOpenRemoveAdWindow() && GameEntry.InPayService.TryGetInAppPurchaseData(Ads.RemoveAds_IAPID, out var product))
+        if (!Ads.IsOpenRemoveAdWindow())
+        {
+            return false;
+        }
+
+        if (GameEntry.InPayService.TryGetInAppPurchaseData(Ads.RemoveAds_IAPID, out var product))
         {
             removeAdsInnAppItem = product;
             RemoveAdsEntry.Show(product.PriceStr, OnClickBuyRemoveAdsBtn);
         }
+
+        return true;
     }
 
     private void OnClickBuyRemoveAdsBtn()

@@ -224,26 +224,55 @@ public sealed class HardSuccessWindow : SuccessWindow;
 
 public sealed class SuperHardSuccessWindow : SuccessWindow;
 
-/// <summary>The success window's offer to remove the ads.</summary>
+/// <summary>The success window's offer to remove the ads: the coins that come with it, its promise and its price.</summary>
 public sealed class SuccessRemoveAdsEntry : Component
 {
-    private const int OfferText = 90604;
+    private const int NotAdsTipTextId = 1865;
 
-    private Button removeAdsBtn = null!;
-    private Action? onBuy;
+    public Label coinNumberText = null!, notAdsTipText = null!, buyButtonText = null!;
+    public Button buyButton = null!;
+    public Action? OnClickBuyButtonEvent;
+    public bool isInit;
+
+    public bool Visible
+    {
+        get => Node.Active;
+        set => Node.Active = value;
+    }
 
     public static SuccessRemoveAdsEntry Create()
     {
         var entry = new SuccessRemoveAdsEntry();
         return ListRow(ContentWidth, 150f, own: false,
             Icon("icons/noads", 110f),
-            Heading(size: 46f, width: 290f, height: 100f).Localized(OfferText),
-            TextButton(ButtonStyle.Offer, width: 250f, height: 110f).Out(out entry.removeAdsBtn)).Hidden().Node.Add(entry);
+            Column(4f,
+                Heading(size: 40f, width: 290f, height: 56f).Out(out entry.notAdsTipText),
+                Row(8f, Icon("currency/coin", 48f), Lettering("", 44f, Palette.Navy, 200f, 56f).Out(out entry.coinNumberText))),
+            TextButton(ButtonStyle.Offer, width: 250f, height: 110f).OutCaption(out entry.buyButtonText).Out(out entry.buyButton))
+            .Hidden().Node.Add(entry);
     }
 
-    public void Show(string price, Action onBuy) => (removeAdsBtn.Caption!.Text, this.onBuy, Node.Active) = (price, onBuy, true);
+    /// <summary>Hooks the buy button once, however often the window shows.</summary>
+    public void InitialUI()
+    {
+        if (!isInit)
+        {
+            buyButton.Clicked.Add(OnClickBuyBtn);
+            isInit = true;
+        }
+    }
 
-    public void Hide() => Node.Active = false;
+    public void Show(string priceStr, Action? onClickBuyButtonEvent)
+    {
+        InitialUI();
+        OnClickBuyButtonEvent = onClickBuyButtonEvent;
+        coinNumberText.Text = "+" + GameEntry.AdsService.RemoveAds_BuyRewardCoinAmount;
+        notAdsTipText.Text = this.GetLocalText(NotAdsTipTextId);
+        buyButtonText.Text = priceStr;
+        Visible = true;
+    }
 
-    protected override void OnCreate() => removeAdsBtn.Clicked.Add(() => onBuy?.Invoke());
+    public void Hide() => Visible = false;
+
+    public void OnClickBuyBtn() => OnClickBuyButtonEvent?.Invoke();
 }

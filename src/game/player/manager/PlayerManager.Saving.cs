@@ -99,7 +99,7 @@ public sealed partial class PlayerManager
     /// server with progress that the device lacks, which would look like a failed save at the next start. A write that fails does not
     /// hold the send back.
     /// </summary>
-    private static void SendOnceCommitted(Action send)
+    public static void SendOnceCommitted(Action send)
     {
         if (!isWatchingCommits)
         {

@@ -67,7 +67,7 @@ public sealed class PlayerKnapasackData : PositionalRecord
 }
 
 /// <summary>When and how often the player has come.</summary>
-public sealed class PlayerLoginData : PositionalRecord
+public sealed class PlayerLoginData : PositionalRecord<PlayerLoginData>
 {
     public DateTime FirstLoginTime;
     public DateTime LastLoginTime;
@@ -76,17 +76,13 @@ public sealed class PlayerLoginData : PositionalRecord
     public string AdjustCampaign = "";
     public DateTime LastRewardReturnPlayerTime;
 
-    public static string ToDataString(PlayerLoginData data) => RecordCodec.Write(data);
-
-    public static PlayerLoginData ToPlayerData(string? text) => RecordCodec.Read<PlayerLoginData>(text);
-
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref FirstLoginTime).Field(ref LastLoginTime).Field(ref LoginNum).Field(ref LastEnterGameTime).Field(ref AdjustCampaign)
             .Field(ref LastRewardReturnPlayerTime);
 }
 
 /// <summary>The statistics on the profile card.</summary>
-public sealed class PlayerInfoData : PositionalRecord
+public sealed class PlayerInfoData : PositionalRecord<PlayerInfoData>
 {
     public DateTime FirstLoginTime;
     public int FirstTryWins;
@@ -98,10 +94,6 @@ public sealed class PlayerInfoData : PositionalRecord
     public int TrophiesWinNum;
     public int CollectCardCompleted;
     public int CollectCardSetsCompleted;
-
-    public static string ToDataString(PlayerInfoData data) => RecordCodec.Write(data);
-
-    public static PlayerInfoData ToPlayerData(string? text) => RecordCodec.Read<PlayerInfoData>(text);
 
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref FirstLoginTime).Field(ref FirstTryWins).Field(ref HelpMadeNum).Field(ref HelpReveivedNum).Field(ref AreaCompietedNum)
@@ -161,16 +153,12 @@ public sealed class PlayerShopData : PositionalRecord
 }
 
 /// <summary>What the player has paid. Amounts are in hundredths.</summary>
-public sealed class PlayerAppPurchaseData : PositionalRecord
+public sealed class PlayerAppPurchaseData : PositionalRecord<PlayerAppPurchaseData>
 {
     public int paymentNum;
     public int userSpendMoney;
     public DateTime lastPaymentTime;
     public int userMaxSinglePayment;
-
-    public static string ToDataString(PlayerAppPurchaseData data) => RecordCodec.Write(data);
-
-    public static PlayerAppPurchaseData ToPlayerData(string? text) => RecordCodec.Read<PlayerAppPurchaseData>(text);
 
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref paymentNum).Field(ref userSpendMoney).Field(ref lastPaymentTime).Field(ref userMaxSinglePayment);

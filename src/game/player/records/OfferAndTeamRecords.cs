@@ -31,7 +31,7 @@ public sealed class PlayerDedavIzuvData : PositionalRecord
 }
 
 /// <summary>The one-of-three offer.</summary>
-public sealed class PlayerWinterTrifectaGiftData : PositionalRecord
+public sealed class PlayerWinterTrifectaGiftData : PositionalRecord<PlayerWinterTrifectaGiftData>
 {
     public DateTime ActivityEndTime;
     public bool IsActivityBuyGift;
@@ -41,17 +41,13 @@ public sealed class PlayerWinterTrifectaGiftData : PositionalRecord
     public DateTime displayEndTime;
     public int displayCountToday;
 
-    public static string ToDataString(PlayerWinterTrifectaGiftData data) => RecordCodec.Write(data);
-
-    public static PlayerWinterTrifectaGiftData ToPlayerData(string? text) => RecordCodec.Read<PlayerWinterTrifectaGiftData>(text);
-
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref ActivityEndTime).Field(ref IsActivityBuyGift).Field(ref TotalBuyGiftNumber).Field(ref OpenWindowCount)
             .Field(ref activeCycleCount).Field(ref displayEndTime).Field(ref displayCountToday);
 }
 
 /// <summary>The card album.</summary>
-public sealed class PlayerCollectCardsData : PositionalRecord
+public sealed class PlayerCollectCardsData : PositionalRecord<PlayerCollectCardsData>
 {
     public bool ActivityStart;
     public int UnlockTaskIndex;
@@ -75,10 +71,6 @@ public sealed class PlayerCollectCardsData : PositionalRecord
     public DateTime LastHelpCardTime;
     public int cyclePassedLevels;
 
-    public static string ToDataString(PlayerCollectCardsData data) => RecordCodec.Write(data);
-
-    public static PlayerCollectCardsData ToPlayerData(string? text) => RecordCodec.Read<PlayerCollectCardsData>(text);
-
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref ActivityStart).Field(ref UnlockTaskIndex).Field(ref CollectCardsNum).Field(ref NewCollectCardIds)
             .Field(ref IsRewardThematics).Field(ref IsRewardStartActivity).Field(ref IsRewardEndActivity).Field(ref ActivityStarNum)
@@ -88,19 +80,15 @@ public sealed class PlayerCollectCardsData : PositionalRecord
 }
 
 /// <summary>The album badges earned.</summary>
-public sealed class PlayerCollectBadgeData : PositionalRecord
+public sealed class PlayerCollectBadgeData : PositionalRecord<PlayerCollectBadgeData>
 {
     public List<int> CollectBadgeList = [];
-
-    public static string ToDataString(PlayerCollectBadgeData data) => RecordCodec.Write(data);
-
-    public static PlayerCollectBadgeData ToPlayerData(string? text) => RecordCodec.Read<PlayerCollectBadgeData>(text);
 
     protected internal override void Layout(RecordCodec c) => c.Field(ref CollectBadgeList);
 }
 
 /// <summary>The team battle and the team treasure.</summary>
-public sealed class PlayerTeamActivityData : PositionalRecord
+public sealed class PlayerTeamActivityData : PositionalRecord<PlayerTeamActivityData>
 {
     public string BattleId = "";
     public int BattleWinCollectNum;
@@ -112,10 +100,6 @@ public sealed class PlayerTeamActivityData : PositionalRecord
     public bool joinedBattle;
     public int completedLevelSinceJoin;
 
-    public static string ToDataString(PlayerTeamActivityData data) => RecordCodec.Write(data);
-
-    public static PlayerTeamActivityData ToPlayerData(string? text) => RecordCodec.Read<PlayerTeamActivityData>(text);
-
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref BattleId).Field(ref BattleWinCollectNum).Field(ref IsBattleReward).Field(ref TreasureId)
             .Field(ref TreasureWinCollectNum).Field(ref TreasureRewards).Field(ref TreasureFinish).Field(ref joinedBattle)
@@ -123,15 +107,11 @@ public sealed class PlayerTeamActivityData : PositionalRecord
 }
 
 /// <summary>The team gift.</summary>
-public sealed class PlayerTeamGiftActivityData : PositionalRecord
+public sealed class PlayerTeamGiftActivityData : PositionalRecord<PlayerTeamGiftActivityData>
 {
     public DateTime LastOpenActivityTime;
     public int OpenWindowCount;
     public bool[] TeamGiftRewards = new bool[3];
-
-    public static string ToDataString(PlayerTeamGiftActivityData data) => RecordCodec.Write(data);
-
-    public static PlayerTeamGiftActivityData ToPlayerData(string? text) => RecordCodec.Read<PlayerTeamGiftActivityData>(text);
 
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref LastOpenActivityTime).Field(ref OpenWindowCount).Field(ref TeamGiftRewards);

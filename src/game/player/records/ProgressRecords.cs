@@ -1,7 +1,7 @@
 namespace Brightmoor;
 
 /// <summary>The Dedizad event.</summary>
-public sealed class PlayerCalderaData : PositionalRecord
+public sealed class PlayerCalderaData : PositionalRecord<PlayerCalderaData>
 {
     public DateTime LastOpenActivityTime;
     public int ActivityStageIndex;
@@ -12,27 +12,19 @@ public sealed class PlayerCalderaData : PositionalRecord
     public DateTime ActivityEndTime;
     public int activityJoinCount;
 
-    public static string ToDataString(PlayerCalderaData data) => RecordCodec.Write(data);
-
-    public static PlayerCalderaData ToPlayerData(string? text) => RecordCodec.Read<PlayerCalderaData>(text);
-
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref LastOpenActivityTime).Field(ref ActivityStageIndex).Field(ref ActivityPlayLevel).Field(ref ResiduePlayerNum)
             .Field(ref ActivityReStartTime).Field(ref ActivityPlayAnimIndex).Field(ref ActivityEndTime).Field(ref activityJoinCount);
 }
 
 /// <summary>The Jungle and Endless treasure paths.</summary>
-public sealed class PlayerDazovuVadeduriData : PositionalRecord
+public sealed class PlayerDazovuVadeduriData : PositionalRecord<PlayerDazovuVadeduriData>
 {
     public DateTime LastOpenActivityTime;
     public int UnlockTaskIndex;
     public int JungleType;
     public int PayAmount;
     public bool hasIAPBeforeCurrentCycle;
-
-    public static string ToDataString(PlayerDazovuVadeduriData data) => RecordCodec.Write(data);
-
-    public static PlayerDazovuVadeduriData ToPlayerData(string? text) => RecordCodec.Read<PlayerDazovuVadeduriData>(text);
 
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref LastOpenActivityTime).Field(ref UnlockTaskIndex).Field(ref JungleType).Field(ref PayAmount)
@@ -61,7 +53,7 @@ public sealed class PlayerDailyCollectData : PositionalRecord
 }
 
 /// <summary>The construction event, which also holds the diamonds.</summary>
-public sealed class PlayerConstructActivityData : PositionalRecord
+public sealed class PlayerConstructActivityData : PositionalRecord<PlayerConstructActivityData>
 {
     public int TaskId;
 
@@ -72,10 +64,6 @@ public sealed class PlayerConstructActivityData : PositionalRecord
     /// <summary>By sub-task: 0 locked, 1 conditions met, 2 shown, 3 unlocked, 4 unlock animation finished.</summary>
     public Dictionary<int, int> SubTaskState = [];
     public bool IsRewardClaimed;
-
-    public static string ToDataString(PlayerConstructActivityData data) => RecordCodec.Write(data);
-
-    public static PlayerConstructActivityData ToPlayerData(string? text) => RecordCodec.Read<PlayerConstructActivityData>(text);
 
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref TaskId).Field(ref CollectTargetNum).Field(ref WinCollectNum).Compressed(ref SubTaskState).Field(ref IsRewardClaimed);
@@ -128,7 +116,7 @@ public sealed class PlayerPearlHuntData : PositionalRecord
 }
 
 /// <summary>A retired event, carried along unchanged.</summary>
-public sealed class PlayerWanderIsleData : PositionalRecord
+public sealed class PlayerWanderIsleData : PositionalRecord<PlayerWanderIsleData>
 {
     public int CollectTaskId;
     public int CollectTargetNum;
@@ -136,17 +124,13 @@ public sealed class PlayerWanderIsleData : PositionalRecord
     public DateTime LastCollectTime;
     public int GetRewardIndex;
 
-    public static string ToDataString(PlayerWanderIsleData data) => RecordCodec.Write(data);
-
-    public static PlayerWanderIsleData ToPlayerData(string? text) => RecordCodec.Read<PlayerWanderIsleData>(text);
-
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref CollectTaskId).Field(ref CollectTargetNum).Field(ref WinCollectNum).Field(ref LastCollectTime)
             .Field(ref GetRewardIndex);
 }
 
 /// <summary>A retired event, carried along unchanged.</summary>
-public sealed class PlayerHarborHoardData : PositionalRecord
+public sealed class PlayerHarborHoardData : PositionalRecord<PlayerHarborHoardData>
 {
     public int CollectTargetNum;
     public int WinCollectNum;
@@ -154,10 +138,6 @@ public sealed class PlayerHarborHoardData : PositionalRecord
     public int UnlockTaskIndex;
     public int PlayAnimCollectTargetIndex;
     public List<int> GetRewardTaskIds = [];
-
-    public static string ToDataString(PlayerHarborHoardData data) => RecordCodec.Write(data);
-
-    public static PlayerHarborHoardData ToPlayerData(string? text) => RecordCodec.Read<PlayerHarborHoardData>(text);
 
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref CollectTargetNum).Field(ref WinCollectNum).Field(ref LastCollectTime).Field(ref UnlockTaskIndex)

@@ -16,6 +16,15 @@ public abstract class PositionalRecord
     protected internal abstract void Layout(RecordCodec c);
 }
 
+/// <summary>A record whose text form is read and written under the plain names.</summary>
+public abstract class PositionalRecord<TSelf> : PositionalRecord
+    where TSelf : PositionalRecord<TSelf>, new()
+{
+    public static string ToDataString(TSelf data) => RecordCodec.Write(data);
+
+    public static TSelf ToPlayerData(string? text) => RecordCodec.Read<TSelf>(text);
+}
+
 /// <summary>Walks a record's layout, either collecting its elements or filling its fields from them.</summary>
 public sealed class RecordCodec
 {

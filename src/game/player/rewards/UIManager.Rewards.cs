@@ -2,11 +2,11 @@ namespace Quillon.Game.UI;
 
 public sealed partial class UIManager
 {
-    /// <summary>False, with nothing called, when there is nothing to show or a reward window is open already.</summary>
+    /// <summary>False, with nothing called, when there is nothing to show. While a reward window is open, these wait their turn.</summary>
     public bool OpenRewardUIForm2(List<RewardInfo>? rewardInfos, Action? onRewardWindowClose, string boxSkin = RewardBoxSkin.None,
         RewardService.RewardTitle title = default, RewardService.RewardBox boxType = default, string? hintText = null)
     {
-        if (rewardInfos is not [_, ..] || IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2))
+        if (rewardInfos is not [_, ..])
         {
             return false;
         }
@@ -35,15 +35,6 @@ public sealed partial class UIManager
     public void OpenRewardAnimationUIForm2(List<RewardAnimationData> animationDataList, Action? onWIndowClose) =>
         OpenFlyIn([.. animationDataList], onWIndowClose, false, false, default);
 
-    private void OpenFlyIn(List<RewardAnimationData> entries, Action? onClose, bool inLevel, bool custom, WindowLoad load)
-    {
-        if (IsWindowDisplaying(UIWindowNameType.RewardAnimationUIForm2))
-        {
-            Timers.After(0f, () => OpenFlyIn(entries, onClose, inLevel, custom, load));
-        }
-        else
-        {
-            Open<RewardAnimationUIForm2ViewModel>(UIWindowNameType.RewardAnimationUIForm2, model => model.Init(entries, onClose, inLevel, custom), load);
-        }
-    }
+    private void OpenFlyIn(List<RewardAnimationData> entries, Action? onClose, bool inLevel, bool custom, WindowLoad load) =>
+        Open<RewardAnimationUIForm2ViewModel>(UIWindowNameType.RewardAnimationUIForm2, model => model.Init(entries, onClose, inLevel, custom), load);
 }

@@ -31,6 +31,10 @@ public sealed partial class UIManager
             var loaded = success ? Adopt(window!, windowType) : null;
             Log.Guard(() => onCallback?.Invoke(loaded));
             overlay?.CloseLoadingWindow();
+            if (loaded is null)
+            {
+                TakeTurns(windowType);
+            }
         });
     }
 
@@ -46,19 +50,25 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// What an opener does. A type that is displaying is left alone, and the result is null. A hidden window is shown again with the
-    /// view model it has; otherwise one is made and the window is loaded. Either view model goes through <paramref name="fill"/>.
+    /// What an opener does. A hidden window is shown again with the view model it has; otherwise one is made and the window is loaded.
+    /// Either view model goes through <paramref name="fill"/>. A type that is displaying cannot take the opening now, and the result is
+    /// null: the opening waits for its turn (see <see cref="WaitForTurn"/>), unless <paramref name="waits"/> is false.
     /// </summary>
     /// <param name="onLoaded">Gets the window just before it is shown, or null if its load fails.</param>
     /// <param name="path">The layout to load, when not the type's own. A kept window that another layout made is let go.</param>
     private TModel? Open<TWindow, TModel>(
         UIWindowNameType type, Func<TModel> create, Action<TModel>? fill = null, Action<TWindow?>? onLoaded = null,
-        WindowLoad load = default, string? path = null)
+        WindowLoad load = default, string? path = null, bool waits = true)
         where TWindow : WindowBase
         where TModel : class
     {
         if (IsWindowDisplaying(type))
         {
+            if (waits)
+            {
+                WaitForTurn(type, () => Open(type, create, fill, onLoaded, load, path));
+            }
+
             return null;
         }
 
@@ -106,7 +116,7 @@ public sealed partial class UIManager
         where TWindow : WindowBase
         where TModel : class
     {
-        if (Open(type, create, fill, onLoaded) is null)
+        if (Open(type, create, fill, onLoaded, waits: false) is null)
         {
             EventManager.TriggerEvent(EventTypeDefine.GameRequestOpenWindowEvent, type);
         }

@@ -67,6 +67,8 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
     /// <summary>Hides all but the game-loading window, behind which this happens, and lets go of the windows long hidden.</summary>
     public void HideAllWindow()
     {
+        // A change of screen ends what was waiting on the screen left.
+        waitingTurn.Clear();
         ShownBehindLoading().ForEach(window => window.Hide(ignoreAnimation: true));
         DismissIdleWindows();
         assetBundleService.UnloadUnuseAssets();
@@ -92,6 +94,7 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
         showWindowDic.Remove(window.UIWindowNameType);
         hideWindowDic.TryAdd(window.UIWindowNameType, window);
         hiddenAt[window.UIWindowNameType] = Time.Unscaled;
+        TakeTurns(window.UIWindowNameType);
         EventManager.TriggerEvent(EventTypeDefine.GameWindowCloseEvent);
     }
 
@@ -100,6 +103,7 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
         showWindowDic.Remove(window.UIWindowNameType);
         hideWindowDic.Remove(window.UIWindowNameType);
         aboutToShow.Remove(window.UIWindowNameType);
+        TakeTurns(window.UIWindowNameType);
         EventManager.TriggerEvent(EventTypeDefine.GameWindowCloseEvent);
     }
 

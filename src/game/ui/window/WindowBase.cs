@@ -109,6 +109,10 @@ public abstract class WindowBase : Window
         return true;
     }
 
+    /// <summary>A window stacked later lies above this one.</summary>
+    public bool IsBeneathAnother =>
+        Stacked.TryGetValue(this, out var top) && Stacked.Any(pair => pair.Key != this && pair.Key.Canvas?.SortingOrder > top);
+
     /// <summary>The window stacked now reaches up to <paramref name="order"/>, with what it draws above itself.</summary>
     protected void HoldStackUpTo(int order) => Stacked[this] = order;
 

@@ -30,6 +30,8 @@ public abstract class Window : View
     // An animation that never reports its end must not hold up the queue for good.
     private const float LongestAnimation = 5;
 
+    private float shownAt;
+
     public event Action<WindowState>? StateChanged;
 
     public WindowContainer? Container { get; internal set; }
@@ -119,7 +121,7 @@ public abstract class Window : View
         }
 
         Create();
-        Shown = true;
+        (Shown, shownAt) = (true, Time.Unscaled);
         Container!.BringToFront(this);
         Log.Guard(OnShow);
         Visible = true;
@@ -150,6 +152,8 @@ public abstract class Window : View
 
         Shown = false;
         Visible = false;
+        // Many windows are not shown again for a long while, and one that is decodes its pictures again as at first.
+        ScreenChange.Hidden(Node, shownAt);
         Enter(WindowState.Invisible);
         Log.Guard(OnHide);
     }

@@ -188,9 +188,9 @@ public sealed class ProfileEditorTests : IDisposable
         Player.SetPlayerNick("Ann");
         Manager.OpenSetPlayerInfoWindow("test", false, null);
         Settle();
+        // The tap selects the name, so what is typed replaces it.
         Host.Tap("nameInput");
-        Host.Press(Key.End);
-        Host.Type("e");
+        Host.Type("Anne");
         Assert.True(Editor!.confirmBtn.Interactable);
 
         // Typed back to the saved name, and with spaces that the name would lose, there is nothing to save.

@@ -108,6 +108,36 @@ public sealed class RiroDuvoTests : StarRaceTestGame
     }
 
     [Fact]
+    public void TheMainWindowsStripLightsTheMultipleThatTheNextWinEarns()
+    {
+        WinAndWait(Won());
+        Service.GameLoseCalculate();
+        Assert.Equal(0, Strip());
+        for (var win = 0; win < 5; win++)
+        {
+            WinAndWait(Won());
+        }
+
+        Assert.Equal(4, Strip());
+
+        // The index of the one lit multiple, in a strip that reads "x1" to "x10".
+        int Strip()
+        {
+            var ui = GameEntry.UIManager;
+            ui.OpenRiroDuvoWindow(null);
+            Game.Host.RunUntil(() => ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoWindow) is { Shown: true });
+            var window = (RiroDuvoWindow)ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoWindow)!;
+            var items = window.multipleEntry.Items;
+            Assert.All(items, item => Assert.IsType<RiroDuvoMultipleItem>(item));
+            Assert.Equal(["x1", "x2", "x3", "x4", "x10"], items.Select(item => item.NumberStr));
+            var lit = Assert.Single(items, item => item.IsSelect);
+            window.Hide();
+            Game.Host.RunUntil(() => !ui.IsWindowDisplaying(UIWindowNameType.RiroDuvoWindow));
+            return Array.IndexOf(items, lit);
+        }
+    }
+
+    [Fact]
     public void TheFestivalWeekOpensTheFestivalsWindowsAndAnOrdinaryWeekThePlainOnes()
     {
         Type[] plain = [typeof(RiroDuvoWindow), typeof(RiroDuvoTipWindow), typeof(RiroDuvoRuleWindow), typeof(RiroDuvoRewardWindow)];

@@ -60,6 +60,19 @@ public sealed class SuccessRiroDuvoEntryTests : IDisposable
         Assert.False(entry.buttomGo.Active);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyTheFestivalsRaceShowsTheFestivalsBackgroundAndName(bool festival)
+    {
+        var entry = Panel(new Race(members: 8, mine: 2, old: 0) { IsSeafaringFestival = festival });
+        entry.ShowRiroDuvo(GameEntry.PlayerManager, new EliminateStatisticsData { levelSetupInfo = new() });
+        game.Host.Run(1f);
+        Assert.Equal((false, festival), (entry.normalBgGo.ActiveInHierarchy, entry.seafaringFestivalBgGo.ActiveInHierarchy));
+        Assert.Equal(festival, entry.seafaringFestivalTitle.Node.ActiveInHierarchy);
+        Assert.Equal(GameEntry.LanguageService.GetLocalText(SuccessRiroDuvoEntry.FestivalTitleTextId), entry.seafaringFestivalTitle.Text);
+    }
+
     private static System.Collections.IEnumerator Then(System.Collections.IEnumerator first, Action after)
     {
         yield return first;
@@ -102,5 +115,7 @@ public sealed class SuccessRiroDuvoEntryTests : IDisposable
         public bool IsOpenCollect => false;
 
         public int CollectStars => 0;
+
+        public bool IsSeafaringFestival { get; init; }
     }
 }

@@ -58,6 +58,49 @@ public sealed class TeamDialogTests : IDisposable
         Assert.Equal(100, TeamLevelSteps.Raise(50));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.German)]
+    [InlineData(SystemLanguage.Russian)]
+    [InlineData(SystemLanguage.French)]
+    public void TheLeadersAndAnAdminsMarksKeepClearOfTheirHelps(SystemLanguage language)
+    {
+        GameEntry.LanguageService.SetLanguage(language);
+        foreach (var (leader, mine) in new[] { (true, false), (false, false), (true, true), (false, true) })
+        {
+            var node = TeamPlayerItem.Create(Kit.ContentWidth);
+            GameEntry.UIManager.MainMenuWindow!.Node.With(node);
+            var row = node.Get<TeamPlayerItem>()!;
+            row.InitialView(new TeamPlayerItemModel
+            {
+                PlayerName = "Wilhelmina",
+                PlayerLevelNum = 321,
+                IsLender = leader,
+                IsAdmin = !leader,
+                IsMySelf = mine,
+                Helps = 120,
+                RankNo = 4,
+            });
+            Host.Step();
+            var side = mine ? 1 : 0;
+            var mark = (leader ? row.lenderObjts : row.adminObjts)[side].Rect.WorldBounds;
+            foreach (var label in new[] { row.helpsText[side], row.helpsTittleText[side] })
+            {
+                Assert.False(mark.Overlaps(Inked(label)), $"the {(leader ? "leader" : "admin")} mark at {mark} reaches {label.Text} at {Inked(label)}");
+            }
+
+            node.Destroy();
+        }
+
+        // The part of a centred label that its letters take.
+        static Rect Inked(Label label)
+        {
+            var bounds = label.Node.Rect.WorldBounds;
+            var width = label.TextSize.X * bounds.Width / label.Node.Rect.Width;
+            return new Rect(bounds.Center.X - width / 2f, bounds.Y, width, bounds.Height);
+        }
+    }
+
     [Fact]
     public void TheLeaveDialogAnswersOnceAShowing()
     {

@@ -109,6 +109,30 @@ public sealed class ZedavuzAzeviTests : StarRaceTestGame
     }
 
     [Fact]
+    public void ARowReadsItsLoneItemsAmountAndATaskOfSeveralReadsX1BesideItsOwnChest()
+    {
+        // Tasks 4 and 5 of the chain: five diamonds, then coins with a booster; the fourth runs.
+        var (lone, several) = (Service.CurrentSubTasks[3], Service.CurrentSubTasks[4]);
+        Assert.Equal((1, 2), (lone.RewardItems.Length, several.RewardItems.Length));
+        var before = Service.CurrentSubTasks.Take(3).Sum(task => task.TargetNum);
+        Records.SetUnrewardedCollectNumInZedavuzAzevi(before);
+        Service.CollectionTaskTargetCollection(before);
+        Assert.Same(lone, Service.CurrentRunningTask);
+
+        var window = new ZedavuzAzeviCollectionViewModel();
+        window.InitialItems();
+        Game.Host.RunUntil(() => window.Items.Count == Service.CurrentSubTasks.Length);
+        window.SetRewardShow(Service);
+        var strip = Service.CollectionProgressViewModel;
+        strip.SetRewardShow(Service);
+        var diamonds = GameEntry.KnapsackItemMgr.GetItemTypeSprite(lone.RewardItems[0].ID);
+        Assert.Equal((diamonds, 5, "5"), (window.Items[3].RewardIcon, window.Items[3].RewardNum, window.Items[3].RewardNumText));
+        Assert.Equal((diamonds, "x5"), (window.RewardIconSprite, window.RewardNumStr));
+        Assert.Equal((diamonds, "5"), (strip.RewardIconSprite, strip.RewardNumText));
+        Assert.Equal((several.IconPath, 1, "x1"), (window.Items[4].RewardIcon?.Name, window.Items[4].RewardNum, window.Items[4].RewardNumText));
+    }
+
+    [Fact]
     public void StarsPastTheLastTaskStayAsProgressAndANewCycleKeepsTheChainsPlace()
     {
         var all = Service.CurrentSubTasks.Sum(task => task.TargetNum);

@@ -1,3 +1,4 @@
+using Quillon.entry;
 using Quillon.Game.UI;
 using Zarn.Framework.RuruvEzur;
 
@@ -121,4 +122,220 @@ public sealed class ReturningGift : Payout
     }
 
     protected override IEnumerable<(string Name, long Value)> Own() => [("returning.given", IsDone ? 1 : 0)];
+}
+
+/// <summary>The hour race's first place, paid from its reward window once the hour is over.</summary>
+public sealed class ZorodErezPrize : Payout
+{
+    private const int Wins = 3;
+    private const int LightningAWin = 40;
+
+    public override string Name => "zorod-erez";
+
+    public override bool IsDone => GameEntry.PlayerManager.GetZorodErezRewardState();
+
+    private static ZorodErezService Race => GameEntry.ZorodErezService;
+
+    private static ZorodErezRewardViewModel? Reward() =>
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZorodErezRewardWindow)?.DataContext as ZorodErezRewardViewModel;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(Race.StartLevel);
+        Race.ResetActivityCountdown();
+        Race.InitialActivitiesState();
+        Await(game, () => Race.ActivityState == ZorodErezStateType.ActivityTime, "The hour race's day");
+        Race.JoinZorodErez(null);
+        Await(game, () => Race.ActivityState == ZorodErezStateType.RaceTime, "The hour race's group");
+        for (var win = 0; win < Wins; win++)
+        {
+            Race.GameCalculate(new EliminateStatisticsData
+            {
+                isUpgraded = true,
+                zorodErezCollectNum = LightningAWin,
+                levelSetupInfo = new() { level = Race.StartLevel },
+            });
+            game.Host.Run(1f);
+        }
+
+        Race.TargetCollection();
+    }
+
+    public override DateTimeOffset PayAt() => After(Race.RankEndTime);
+
+    public override void Approach(HeadlessGame game)
+    {
+        Await(game, () => Race.ActivityState is ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward,
+            "The hour race's end");
+        if (!GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZorodErezRewardWindow))
+        {
+            GameEntry.UIManager.OpenZorodErezRewardWindow(null);
+        }
+
+        Await(game, () => GameEntry.UIManager.IsSettled && Reward() is { IsLoading: false, Interaction: true }, "The hour race's final table");
+        if (Reward() is not { HasReward: true })
+        {
+            throw new InvalidOperationException($"The hour race was not won: place {Race.MySelfRankNo + 1}.");
+        }
+    }
+
+    public override void Begin(HeadlessGame game) => Reward()!.OnClickContinueBtn();
+
+    protected override IEnumerable<(string Name, long Value)> Own() =>
+        [("race.rewarded", IsDone ? 1 : 0), ("race.strength", GameEntry.PlayerManager.GetZorodErezLevelType())];
+}
+
+/// <summary>The pass's free reward of its first rung, claimed in its window once two rungs are reached.</summary>
+public sealed class PassFreeReward : Payout
+{
+    private const int PassLevel = 45;
+
+    public override string Name => "pass-free";
+
+    public override bool IsDone => GameEntry.PlayerManager.GetIsUnlockFreeRewardInDedavIzuv(Rung.ID);
+
+    private static DedavIzuvService Pass => GameEntry.GamePassService;
+
+    /// <summary>The first rung whose free reward is goods rather than a look, which its own window would show.</summary>
+    private static DedavIzuvTaskInfo Rung => Pass.PassTasks.Take(2)
+        .First(task => task.freeRewardItemData.Length > 0 && !GameEntry.KnapsackItemMgr.IsPlayerCustomSkinType(task.freeRewardItemData[0].ID));
+
+    private static DedavIzuvViewModel? Window() =>
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)?.DataContext as DedavIzuvViewModel;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(PassLevel);
+        Pass.RefreshData();
+        GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex]);
+        Pass.CollectStar(Pass.PassTasks[0].TokenNum + Pass.PassTasks[1].TokenNum);
+        Pass.UnlockToNextTask();
+        Pass.OnPlayUnlockAnimFinish();
+    }
+
+    public override void Approach(HeadlessGame game)
+    {
+        ToTheMainScreen(game);
+        GameEntry.UIManager.OpenDedavIzuvWindow(null);
+        Await(game, () => GameEntry.UIManager.IsSettled && Window() is { Interaction: true }, "The pass");
+    }
+
+    public override void Begin(HeadlessGame game)
+    {
+        var pass = Window()!;
+        pass.OnClickRewardBtn(DedavIzuvRewardType.Free, Rung.ID, pass.Items.First(item => item.TaskInfo.ID == Rung.ID));
+    }
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("pass.freeClaimed", IsDone ? 1 : 0)];
+}
+
+/// <summary>A deck of the album made whole, which the next start's pop-ups pay in its window: its reward and its gift pack.</summary>
+public sealed class DeckReward : Payout
+{
+    public override string Name => "deck";
+
+    public override bool PaysAtStart => true;
+
+    public override bool IsDone => GameEntry.PlayerManager.GetIsRewardThematicsInCollectCards(Deck.id);
+
+    private static CollectCardsService Cards => GameEntry.CollectCardsService;
+
+    private static CollectCardsService.ThematicItemInfo Deck =>
+        Cards.ThematicItemInfos?.FirstOrDefault() ?? throw new InvalidOperationException("The album has no decks.");
+
+    /// <summary>The deck's missing cards are stored, and found by the next start.</summary>
+    public override void Prepare(HeadlessGame game)
+    {
+        PackOpening.TakeTheAlbumsStart(game);
+
+        foreach (var card in Deck.cardList.Where(card => GameEntry.PlayerManager.GetCollectCardNumInCollectCards(card.id) < 1))
+        {
+            GameEntry.PlayerManager.SetCollectCardNumInCollectCards(card.id, 1);
+        }
+    }
+
+    /// <summary>Other features greet the start first; the deck's window pays as it opens.</summary>
+    public override void Approach(HeadlessGame game)
+    {
+        if (!IsDone && !new Tour(game).LeadOnUntil("CollectCardThematicFinishWindow"))
+        {
+            throw new TimeoutException($"The deck's window did not come. Showing: {string.Join(", ", Player.Windows)}.");
+        }
+    }
+
+    public override void Begin(HeadlessGame game)
+    {
+    }
+
+    protected override IEnumerable<(string Name, long Value)> Own() =>
+    [
+        ("deck.rewarded", IsDone ? 1 : 0),
+        ("decks.completed", GameEntry.PlayerManager.GetPlayerCollectCardSetsCompleted()),
+    ];
+}
+
+/// <summary>
+/// A card asked of the team, which a teammate sends over the next hours: the next start's pop-ups claim its mail from the server and
+/// credit the card.
+/// </summary>
+public sealed class TeammatesCard : Payout
+{
+    private const string AskedKey = "workbench.askedCard";
+    private static readonly TimeSpan Answered = TimeSpan.FromHours(2);
+
+    public override string Name => "card-gift";
+
+    public override bool PaysAtStart => true;
+
+    public override bool IsDone => GameEntry.PlayerManager.GetCollectCardNumInCollectCards(Asked) > 0;
+
+    private static CollectCardsService Cards => GameEntry.CollectCardsService;
+
+    private static int Asked => GameEntry.PlayerPrefService.GetInt(AskedKey);
+
+    public override void Prepare(HeadlessGame game)
+    {
+        PackOpening.TakeTheAlbumsStart(game);
+        var teams = GameEntry.TeamService;
+        List<TeamBaseInfo>? offered = null;
+        teams.QueryTeam((_, _, found) => offered = found);
+        Await(game, () => offered is not null, "The teams on offer");
+        Team? joined = null;
+        teams.JoinTeam(offered!.FirstOrDefault()?.id ?? throw new InvalidOperationException("No team is on offer."), (_, _, team) => joined = team);
+        Await(game, () => joined is not null, "The team's answer");
+
+        var missing = Cards.ThematicItemInfos!.SelectMany(deck => deck.cardList)
+            .First(card => !card.isGoldCard && GameEntry.PlayerManager.GetCollectCardNumInCollectCards(card.id) == 0);
+        bool? accepted = null;
+        teams.TeamRequestCardHelpMsg(missing.id, (answered, ok) => accepted = answered && ok);
+        Await(game, () => accepted is not null, "The card's request");
+        if (accepted != true)
+        {
+            throw new InvalidOperationException("The team did not take the card's request.");
+        }
+
+        Cards.OnRequestCardHelpListener();
+        GameEntry.PlayerPrefService.SetInt(AskedKey, missing.id);
+    }
+
+    public override DateTimeOffset PayAt() => Time.Calendar.GetUtcNow() + Answered;
+
+    /// <summary>Other features greet the start first; the card's window claims and credits it as it opens.</summary>
+    public override void Approach(HeadlessGame game)
+    {
+        if (!IsDone && !new Tour(game).LeadOnUntil("CardReceivedWindow"))
+        {
+            throw new TimeoutException($"The teammate's card did not come. Showing: {string.Join(", ", Player.Windows)}.");
+        }
+    }
+
+    public override void Begin(HeadlessGame game)
+    {
+    }
+
+    protected override IEnumerable<(string Name, long Value)> Own() =>
+    [
+        ("card.asked", GameEntry.PlayerManager.GetCollectCardNumInCollectCards(Asked)),
+        ("cards.copies", Cards.ThematicItemInfos?.Sum(deck => deck.cardList.Sum(card => GameEntry.PlayerManager.GetCollectCardNumInCollectCards(card.id))) ?? 0),
+    ];
 }

@@ -395,11 +395,19 @@ public sealed class PackOpening : Payout
 
     public override void Prepare(HeadlessGame game)
     {
+        TakeTheAlbumsStart(game);
+        GameEntry.KnapsackItemMgr.AddCardPack(Pack, 1, Cards.StartLevel, "test");
+    }
+
+    /// <summary>
+    /// Opens the album for a player at its level, through its start and the pack that the start gives, so that nothing of the start
+    /// is left to come on the next.
+    /// </summary>
+    public static void TakeTheAlbumsStart(HeadlessGame game)
+    {
         AsRegular(Cards.StartLevel);
         Array.ForEach(Boosters.InLevel, booster => booster.Introduce(GameEntry.PlayerManager));
         Cards.RefreshData();
-
-        // The album's start gives a pack of its own first, opened here so that the held pack is the one whose opening is killed.
         GameEntry.UIManager.OpenCollectCardStartWindow(null);
         Await(game, () => Player.IsOpen("CollectCardStartWindow"), "The album's start");
         Tap(game, "continueButton");
@@ -415,7 +423,6 @@ public sealed class PackOpening : Payout
 
             return Player.IsGone("CollectCardRewardWindow");
         }, "The start pack's cards");
-        GameEntry.KnapsackItemMgr.AddCardPack(Pack, 1, Cards.StartLevel, "test");
     }
 
     /// <summary>The held pack's opening comes by itself after the start; it is asked for if the flow has not shown it.</summary>

@@ -43,16 +43,7 @@ public sealed class ConstructActivityTaskItem
     public bool IsOnOffer => !IsBought && TaskState != ConstructActivitySubTaskStateType.Lock;
 }
 
-public sealed class ConstructActivityStateChanged
-{
-    private event Action<ConstructActivityService>? Listeners;
-
-    public void AddListener(Action<ConstructActivityService> listener) => Listeners += listener;
-
-    public void RemoveListener(Action<ConstructActivityService> listener) => Listeners -= listener;
-
-    public void Invoke(ConstructActivityService service) => Listeners?.Invoke(service);
-}
+public sealed class ConstructActivityStateChanged : ServiceChanged<ConstructActivityService>;
 
 /// <summary>The pictures of one task, on its icon template.</summary>
 public sealed class ConstructIconEntry : Component

@@ -187,7 +187,10 @@ public sealed partial class TradeUnionService
         LocalUseMail = claimed;
     }
 
-    /// <summary>Tells the server of every claim it has not confirmed; those it confirms leave the list.</summary>
+    /// <summary>
+    /// Tells the server of every claim it has not confirmed; those it confirms leave the list. It is told once the device has stored the
+    /// claims with their gifts: a stop in between would leave the mails completed on the server and their gifts lost on the device.
+    /// </summary>
     private void Confirm()
     {
         var unconfirmed = LocalUseMail.ToList();
@@ -196,12 +199,12 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        MultiCompleteUserEmail(unconfirmed, (_, accepted) =>
+        PlayerManager.SendOnceCommitted(() => MultiCompleteUserEmail(unconfirmed, (_, accepted) =>
         {
             if (accepted)
             {
                 LocalUseMail = [.. LocalUseMail.Where(id => !unconfirmed.Contains(id))];
             }
-        });
+        }));
     }
 }

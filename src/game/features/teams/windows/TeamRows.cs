@@ -99,6 +99,9 @@ public sealed class TeamPlayerItem : Component
 
     private const int LevelTextId = 2111, LeaderTextId = 2110, AdminTextId = 2113, HelpsTextId = 2263;
 
+    // The leader's or an admin's mark beside the level, narrow enough in every language to end before the week's helps.
+    private const float MarkWidth = 100f;
+
     public Node? otherPlayerBg, selfPlayerBg;
     public Label[] RankNumText = [], LevelTitle = [], LevelNumText = [], lenderText = [], adminTexts = [], helpsTittleText = [], helpsText = [];
     public PlayerBadge[] playerBadges = [];
@@ -223,13 +226,13 @@ public sealed class TeamPlayerItem : Component
                     (part.Badge = PlayerBadge.Create(56f))).Aligned(Anchors.Left),
                 Row(8f,
                     Note("", 32f, 100f, 44f).Aligned(TextAlignment.Left).Out(out part.LevelTitle),
-                    Lettering("", 38f, hue, 110f, 48f).Aligned(TextAlignment.Left).Out(out part.Level),
-                    Tag(out part.LeaderText).OutNode(out part.Leader),
-                    Tag(out part.AdminText).OutNode(out part.Admin)).Aligned(Anchors.Left))
-                .Aligned(Anchors.Left).Anchor(Anchors.Left, 480f, 0f),
+                    Lettering("", 38f, hue, 80f, 48f).Aligned(TextAlignment.Left).Out(out part.Level),
+                    Tag(out part.LeaderText, MarkWidth).OutNode(out part.Leader),
+                    Tag(out part.AdminText, MarkWidth).OutNode(out part.Admin)).Aligned(Anchors.Left))
+                .Aligned(Anchors.Left).Anchor(Anchors.Left, 470f, 0f),
             Column(0f,
-                Note("", 30f, 130f, 40f).Out(out part.HelpsTitle),
-                Lettering("", 46f, hue, 130f, 58f).Out(out part.Helps)).Anchor(Anchors.Right, -90f, 0f));
+                Note("", 30f, 110f, 40f).Out(out part.HelpsTitle),
+                Lettering("", 46f, hue, 110f, 58f).Out(out part.Helps)).Anchor(Anchors.Right, -60f, 0f));
         return part;
     }
 
