@@ -61,11 +61,11 @@ public sealed partial class InPayService
         GameStart.Instance.StartRoutine(QueryOrdersOnceStarted());
     }
 
-    // An order that an earlier run left undelivered is credited to features that are loaded by then, with the player's data as
-    // the server gave it: a credit before would go to a feature that is not open yet, or be overwritten when the data comes.
+    // An order that an earlier run left undelivered is credited once the player's data has come and the features have loaded it:
+    // a credit before would go to a feature that is not open yet, or be overwritten when the data comes.
     private IEnumerator QueryOrdersOnceStarted()
     {
-        while (!GameStart.Instance.IsAllModuleInited)
+        while (!GameStart.Instance.IsAllModuleInited || ServiceMgr.Instance.Find<PlayerManager>() is not { PlayerDataInitialized: true })
         {
             yield return null;
         }
