@@ -27,6 +27,12 @@ public static class Assets
     /// <summary>A copy of a picture that the view has drawn a copy of another size in place of, for this long, gives its memory back.</summary>
     public const float SupersededSeconds = 5f;
 
+    /// <summary>
+    /// A copy picked for a view that the view has not drawn for this long, while it went on drawing elsewhere, gives its memory back.
+    /// A view that does not draw at all, such as the home's while a level is played, keeps what it will come back to.
+    /// </summary>
+    public const float OutOfViewSeconds = 15f;
+
     private static readonly Dictionary<(string, Type), object?> Loaded = [];
 
     // Every packed picture opened, whether this cache holds it or not: a bundle opens its own, and a picture opened before the cache
@@ -91,11 +97,13 @@ public static class Assets
         }
 
         lastSweep = Time.Unscaled;
-        ForgetPixelsOfAllUnusedSince(Time.Unscaled - IdlePixelSeconds, Time.Unscaled - SupersededSeconds);
+        var viewing = Time.Unscaled - Renderer.LastViewDrawn < SweepSeconds;
+        ForgetPixelsOfAllUnusedSince(
+            Time.Unscaled - IdlePixelSeconds, Time.Unscaled - SupersededSeconds, viewing ? Time.Unscaled - OutOfViewSeconds : float.NegativeInfinity);
     }
 
     /// <summary>The pictures, and their reduced copies, that have not been drawn since <paramref name="time"/> let go of what they hold.</summary>
-    internal static void ForgetPicturesUnusedSince(float time) => ForgetPixelsOfAllUnusedSince(time, time);
+    internal static void ForgetPicturesUnusedSince(float time) => ForgetPixelsOfAllUnusedSince(time, time, float.NegativeInfinity);
 
     /// <summary>Notes a packed picture as it is opened, on any thread, so that it gives its memory back as the cached ones do.</summary>
     internal static void Opening(Sprite picture)
@@ -116,28 +124,28 @@ public static class Assets
     /// <summary>
     /// The loaded pictures, and their reduced copies, that have been handed to a graphics context, by name, with their size in pixels.
     /// The context keeps a texture of one handed over still encoded for as long as it draws it, and a while after; a texture that the
-    /// sprite owns, warmed or reduced, stays until the sprite lets it go.
+    /// sprite owns, warmed or reduced, stays until the sprite lets it go. Each comes with how long it has gone undrawn.
     /// </summary>
-    public static IEnumerable<(string Name, int Width, int Height, bool Owned)> TexturedPictures() =>
+    public static IEnumerable<(string Name, int Width, int Height, bool Owned, float IdleSeconds)> TexturedPictures() =>
         Pictures().SelectMany(sprite => sprite.ReducedCopies.Prepend(sprite)).Where(sprite => sprite.HoldsEncoded)
-            .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height, sprite.OwnsTexture));
+            .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height, sprite.OwnsTexture, sprite.IdleSeconds));
 
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();
 
     /// <summary>
     /// Every picture that this cache holds and every packed one still in use elsewhere lets go of what it holds if it has not been drawn
-    /// since <paramref name="time"/>, and a copy of it in place of which another has been drawn does so from
-    /// <paramref name="supersededSince"/>; a picture can be asked twice. It makes no garbage, since the world sweeps as it steps.
+    /// since <paramref name="time"/>, a copy of it in place of which another has been drawn does so from
+    /// <paramref name="supersededSince"/>, and a copy picked for a view from <paramref name="outOfViewSince"/>; a picture can be asked
+    /// twice. It makes no garbage, since the world sweeps as it steps.
     /// </summary>
-    private static void ForgetPixelsOfAllUnusedSince(float time, float supersededSince)
+    private static void ForgetPixelsOfAllUnusedSince(float time, float supersededSince, float outOfViewSince)
     {
         foreach (var (_, asset) in Loaded)
         {
             if (asset is Sprite sprite)
             {
-                sprite.ForgetPixelsUnusedSince(time);
-                sprite.ForgetSupersededCopies(supersededSince);
+                ForgetWhatIsIdle(sprite, time, supersededSince, outOfViewSince);
             }
         }
 
@@ -147,8 +155,7 @@ public static class Assets
             {
                 if (Opened[i].TryGetTarget(out var picture))
                 {
-                    picture.ForgetPixelsUnusedSince(time);
-                    picture.ForgetSupersededCopies(supersededSince);
+                    ForgetWhatIsIdle(picture, time, supersededSince, outOfViewSince);
                 }
                 else
                 {
@@ -157,6 +164,13 @@ public static class Assets
                 }
             }
         }
+    }
+
+    private static void ForgetWhatIsIdle(Sprite picture, float time, float supersededSince, float outOfViewSince)
+    {
+        picture.ForgetPixelsUnusedSince(time);
+        picture.ForgetSupersededCopies(supersededSince);
+        picture.ForgetViewCopiesUnusedSince(outOfViewSince);
     }
 
     /// <summary>The pictures that this cache holds, and the packed ones still in use elsewhere, each once.</summary>

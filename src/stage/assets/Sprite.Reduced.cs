@@ -16,6 +16,16 @@ public sealed partial class Sprite
     // Of a reduced copy, the picture that it is made from.
     private Sprite? whole;
 
+    // Picked for a view, which draws it near its own size: its texture is made without smaller copies of its own, which such a draw
+    // never reads.
+    private bool isForView;
+
+    /// <summary>A copy picked for a view, whose texture is made without smaller copies of its own.</summary>
+    internal bool IsForView => isForView;
+
+    /// <summary>It holds a texture without smaller copies of its own, so it is drawn without them.</summary>
+    internal bool HoldsUnmipped => isForView && HoldsEncoded;
+
     /// <summary>The reduced copies made so far.</summary>
     internal IEnumerable<Sprite> ReducedCopies => reduced?.Values ?? Enumerable.Empty<Sprite>();
 
@@ -74,7 +84,9 @@ public sealed partial class Sprite
         // Along the axis that it is stretched the more, since a sprite need not be drawn in its own shape.
         var stretch = MathF.Max(MathF.Abs(area.X) / Region.Width, MathF.Abs(area.Y) / Region.Height);
         var longestSide = MathF.Max(Region.Width, Region.Height) * closestPixelScale * stretch / NearestCopyReach;
-        return longestSide is > 0f and < float.PositiveInfinity ? Reduced(Maths.CeilToInt(longestSide)) : this;
+        var copy = longestSide is > 0f and < float.PositiveInfinity ? Reduced(Maths.CeilToInt(longestSide)) : this;
+        copy.isForView |= copy.isReducedCopy;
+        return copy;
     }
 
     /// <summary>
@@ -143,6 +155,26 @@ public sealed partial class Sprite
         foreach (var (_, copy) in reduced)
         {
             if (!copy.HoldsNothing && copy.lastUse < time && copy.lastUse < latest)
+            {
+                copy.Forget();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each copy picked for a view that has not been drawn since <paramref name="time"/> lets go: the view has gone elsewhere, and a copy
+    /// that it comes back to is made again, ahead if it is warmed as the view moves.
+    /// </summary>
+    internal void ForgetViewCopiesUnusedSince(float time)
+    {
+        if (reduced is null)
+        {
+            return;
+        }
+
+        foreach (var (_, copy) in reduced)
+        {
+            if (copy.isForView && copy.image is not null && copy.lastUse < time)
             {
                 copy.Forget();
             }

@@ -204,8 +204,8 @@ public sealed partial class Sprite
     }
 
     /// <summary>
-    /// A reduced copy has nothing encoded to hand over, so it is made, uploaded with its smaller copies as the context would upload it
-    /// when drawing it, and let go of: the texture then holds its only pixels, as it does an encoded picture's.
+    /// A reduced copy has nothing encoded to hand over, so it is made, uploaded, and let go of: the texture then holds its only pixels,
+    /// as it does an encoded picture's. One picked for a view has no smaller copies of its own in its texture.
     /// </summary>
     private SKImage Uploaded(GRContext context)
     {
@@ -215,7 +215,7 @@ public sealed partial class Sprite
         }
 
         var (raster, shared) = (Raster(), lent);
-        if (raster.ToTextureImage(context, mipmapped: true) is not { } uploaded)
+        if (raster.ToTextureImage(context, mipmapped: !isForView) is not { } uploaded)
         {
             return raster;
         }
@@ -395,6 +395,9 @@ public sealed partial class Sprite
     /// backdrop that only that screen shows. Should it be drawn after all, it is decoded again.
     /// </summary>
     public void ForgetPixels() => ForgetPixelsUnusedSince(float.PositiveInfinity);
+
+    /// <summary>How long it is since the picture was last drawn or readied, in unscaled seconds.</summary>
+    internal float IdleSeconds => Time.Unscaled - lastUse;
 
     /// <summary>Counts the picture as drawn now: what a screen left behind now gives back keeps it.</summary>
     internal void CountAsDrawn() => lastUse = Time.Unscaled;

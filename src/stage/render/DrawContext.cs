@@ -14,6 +14,12 @@ public sealed class DrawContext
 
     private static readonly SKSamplingOptions Sliced = new(SKFilterMode.Linear);
 
+    /// <summary>
+    /// A copy that a view picked is drawn near its own size, so it is read whole: its texture is made without smaller copies, which such
+    /// a draw would never read.
+    /// </summary>
+    private static readonly SKSamplingOptions FromCopy = new(SKFilterMode.Linear);
+
     private readonly SKPaint paint = new();
     private readonly SKPaint copiesPaint = new();
     private readonly Dictionary<(SKColor Tint, int Brightness, bool Grey), SKColorFilter> filters = [];
@@ -86,7 +92,8 @@ public sealed class DrawContext
         }
         else if (Shown(sprite, area) is { } shown)
         {
-            Canvas.DrawImage(shown.Drawn(Textured, Canvas.Context), shown.Region, area.ToSkia(), Smooth, ImagePaint(tint));
+            Canvas.DrawImage(shown.Drawn(Textured, Canvas.Context), shown.Region, area.ToSkia(), shown.HoldsUnmipped ? FromCopy : Smooth,
+                ImagePaint(tint));
         }
     }
 

@@ -248,7 +248,7 @@ public static class PictureWarmer
         {
             using (pixels)
             {
-                if (pixels.ToTextureImage(graphics, mipmapped: true) is { } texture)
+                if (pixels.ToTextureImage(graphics, mipmapped: !sprite.IsForView) is { } texture)
                 {
                     sprite.Adopt(texture);
                 }

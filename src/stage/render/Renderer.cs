@@ -21,6 +21,11 @@ public static class Renderer
     /// <summary>Behind everything, and in the margins of a wide window.</summary>
     public static Color Backdrop { get; set; } = Color.Rgb(0x23304F);
 
+    static Renderer() => World.Resetting += () => LastViewDrawn = float.NegativeInfinity;
+
+    /// <summary>When a view that draws from copies picked for it, such as the home's, last drew, in unscaled seconds.</summary>
+    public static float LastViewDrawn { get; private set; } = float.NegativeInfinity;
+
     /// <summary>How many visuals the last frame drew.</summary>
     public static int VisualsDrawn { get; private set; }
 
@@ -119,6 +124,11 @@ public static class Renderer
         Context.Canvas = canvas;
         Context.WorldToPixels = (camera?.WorldToScreenMatrix ?? Matrix4x4.Identity) * screenToPixels;
         Context.LargestGrowth = camera?.LargestGrowth;
+        if (Context.Textured && camera?.LargestGrowth is not null)
+        {
+            LastViewDrawn = Time.Unscaled;
+        }
+
         Context.Camera = camera;
         foreach (var entry in Drawn.Entries)
         {

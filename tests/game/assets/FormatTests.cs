@@ -108,6 +108,39 @@ public sealed class FormatTests : IDisposable
     }
 
     [Fact]
+    public void ABundlesFontIsReadWhereItLiesAndStillSetsTextOnceTheBundleClosesAndANewFileTakesItsPlace()
+    {
+        var shipped = Stage.Assets.Source!.Paths(typeof(SkiaSharp.SKTypeface)).Order().First();
+        byte[] bytes;
+        using (var source = Stage.Assets.Font(shipped).OpenStream())
+        {
+            bytes = new byte[source.Length];
+            Assert.Equal(bytes.Length, source.Read(bytes, bytes.Length));
+        }
+
+        string file = Path.Combine(folder, "fonts.bundle");
+        using (var stream = File.Create(file))
+        {
+            AssetBundle.Write(stream, [new ContentEntry("face", ContentKind.Font, "f"), new ContentEntry("data", ContentKind.Data, "d")],
+                entry => entry.Blob == "f" ? bytes : [7, 8], []);
+        }
+
+        var bundle = AssetBundle.LoadFromFile(file)!;
+        var face = (SkiaSharp.SKTypeface)bundle.LoadAsset(AssetPaths.Of("face", ContentKind.Font))!;
+        Assert.Equal([7, 8], (byte[])bundle.LoadAsset(AssetPaths.Of("data", ContentKind.Data))!);
+        bundle.Unload();
+        // As an update puts a bundle in place.
+        File.WriteAllBytes(file + ".new", [1, 2, 3]);
+        File.Move(file + ".new", file, overwrite: true);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        using var font = new SkiaSharp.SKFont(face, 20f);
+        Assert.DoesNotContain((ushort)0, font.GetGlyphs("Brightmoor"));
+        Assert.InRange(font.MeasureText("Brightmoor"), 50f, 500f);
+    }
+
+    [Fact]
     public void ABundlesPictureIsReadWhenDecodedAndStillDecodesAfterTheBundleCloses()
     {
         string file = Path.Combine(folder, "pictures.bundle");

@@ -242,11 +242,50 @@ public class PictureWarmerTests
         host.Run(Assets.SupersededSeconds * 3f);
         Assert.Equal((false, true, false), (far.IsDecoded, near.IsDecoded, whole.HoldsEncoded));
 
-        static void DrawTextured()
+    }
+
+    [Fact]
+    public void ACopyOutOfAViewThatDrawsOnGivesItsMemoryBackAndWhatAViewThatIsNotDrawnWillComeBackToStays()
+    {
+        using var host = new TestHost();
+        var bytes = Orange(512, 512);
+        var camera = new Node().Add(new Camera { Size = 8f, ClosestSize = 2f });
+        var (seen, away) = (Show("seen"), Show("away"));
+        DrawTextured();
+        var (seenCopy, awayCopy) = (seen.Sprite!.Reduced(128), away.Sprite!.Reduced(128));
+        Assert.Equal((true, true), (seenCopy.IsDecoded, awayCopy.IsDecoded));
+
+        away.Node.LocalPosition = new Vector3(camera.Size * 4f, 0f, 0f);
+        RunDrawing(Assets.OutOfViewSeconds * 2f);
+        Assert.Equal((true, false), (seenCopy.IsDecoded, awayCopy.IsDecoded));
+
+        away.Node.LocalPosition = Vector3.Zero;
+        DrawTextured();
+        camera.Enabled = false;
+        RunDrawing(Assets.OutOfViewSeconds * 2f);
+        Assert.Equal((true, true), (seenCopy.IsDecoded, awayCopy.IsDecoded));
+
+        SpriteRenderer Show(string name) => new Node().Add(new SpriteRenderer
         {
-            using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-            Renderer.Draw(surface.Canvas, textured: true);
+            // Opened as packed content is, so that the sweeps for idle pictures reach it.
+            Sprite = (Sprite)new ContentEntry(name, ContentKind.Sprite, Layout: new SpriteLayout(512, 512, 100f)).Open(() => bytes)!,
+            Size = new Vector2(100f / camera.PixelsPerUnit),
+        });
+
+        void RunDrawing(float seconds)
+        {
+            for (var second = 0; second < seconds; second++)
+            {
+                host.Run(1f);
+                DrawTextured();
+            }
         }
+    }
+
+    private static void DrawTextured()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        Renderer.Draw(surface.Canvas, textured: true);
     }
 
     private static Sprite Packed(string name, byte[] encoded, int side = 0) =>

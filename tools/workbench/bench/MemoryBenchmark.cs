@@ -64,13 +64,19 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled";
     }
 
-    /// <summary>What the process holds once everything that can go has gone, in all and on the managed heap.</summary>
+    /// <summary>
+    /// What the process holds once everything that can go has gone, in all and on the managed heap; standard error tells where the
+    /// system sees it held.
+    /// </summary>
     private static (double Resident, double Managed) Settled()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        WindowMemory.TellMappings();
+        WindowMemory.TellCHeap();
+        Console.Error.WriteLine(RuntimeHoldings());
         return (BenchProcess.ResidentMegabytes(), GC.GetTotalMemory(forceFullCollection: false) / 1024.0 / 1024.0);
     }
 }

@@ -9,9 +9,10 @@ namespace Brightmoor.Workbench;
 /// </summary>
 internal static class WindowMemory
 {
-    private const int LargestMappingsShown = 8;
+    private const int LargestMappingsShown = 12;
     private const int LargestResourcesShown = 16;
-    private const int LargestPicturesShown = 4;
+    private const int LargestPicturesShown = 8;
+    private const float IdleShown = 2f;
     private const double Megabyte = 1024.0 * 1024.0;
     private const string Anonymous = "[anonymous]";
 
@@ -26,7 +27,7 @@ internal static class WindowMemory
     }
 
     /// <summary>Resident memory by kind, then the mappings that hold the most of it.</summary>
-    private static void TellMappings()
+    internal static void TellMappings()
     {
         if (!File.Exists("/proc/self/smaps_rollup"))
         {
@@ -58,7 +59,7 @@ internal static class WindowMemory
     }
 
     /// <summary>Blocks in use, free room that the heap keeps, and the large blocks that it maps on their own.</summary>
-    private static void TellCHeap()
+    internal static void TellCHeap()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -101,12 +102,14 @@ internal static class WindowMemory
         foreach (var group in pictures.GroupBy(picture => picture.Name.Split('/')[0]).OrderByDescending(group => group.Sum(Pixels)))
         {
             var owned = group.Where(picture => picture.Owned).ToList();
+            var idle = group.Where(picture => picture.IdleSeconds > IdleShown).ToList();
             Console.Error.WriteLine($"Pictures under {group.Key}/ handed to the drawing context: {group.Count()}, {group.Sum(Pixels) * 4 / Megabyte:F1} MB of pixels, "
-                + $"{owned.Count} owning their textures ({owned.Sum(Pixels) * 4 / Megabyte:F1} MB); the largest "
-                + string.Join(", ", group.OrderByDescending(Pixels).Take(LargestPicturesShown).Select(p => $"{p.Name} {p.Width}x{p.Height}{(p.Owned ? " owned" : "")}")));
+                + $"{owned.Count} owning their textures ({owned.Sum(Pixels) * 4 / Megabyte:F1} MB), "
+                + $"{idle.Count} not drawn for {IdleShown:F0} s ({idle.Sum(Pixels) * 4 / Megabyte:F1} MB); the largest "
+                + string.Join(", ", group.OrderByDescending(Pixels).Take(LargestPicturesShown).Select(p => $"{p.Name} {p.Width}x{p.Height}{(p.Owned ? " owned" : "")}{(p.IdleSeconds > IdleShown ? " idle" : "")}")));
         }
 
-        static long Pixels((string Name, int Width, int Height, bool Owned) picture) => (long)picture.Width * picture.Height;
+        static long Pixels((string Name, int Width, int Height, bool Owned, float IdleSeconds) picture) => (long)picture.Width * picture.Height;
     }
 
     [DllImport("libc", EntryPoint = "mallinfo2")]

@@ -19,11 +19,15 @@ public sealed class MapTouchCamera : Component
     /// <summary>In pixels a frame.</summary>
     private const float SlowestGlide = 0.15f;
 
+    /// <summary>As the view moves by this share of its height, or zooms by this share, what it is about to show is made ahead.</summary>
+    private const float WarmingStep = 0.1f;
+
     private Camera camera = null!;
     private IsoCamera director = null!;
     private bool isDragging;
     private Vector2 velocity;
     private Vector2 zoomFocus;
+    private (Vector2 At, float Size) warmedFor;
 
     /// <summary>The ground, which the view never leaves.</summary>
     public Rect Bounds { get; set; }
@@ -65,6 +69,22 @@ public sealed class MapTouchCamera : Component
             camera.Size = MathF.Min(camera.Size, WidestSize);
             var half = new Vector2(camera.Size * Screen.Aspect, camera.Size);
             Node.LocalPosition = Vector2.Clamp(Node.LocalPosition.XY(), Bounds.Min + half, Bounds.Max - half).WithZ(Node.LocalPosition.Z);
+        }
+
+        WarmAhead();
+    }
+
+    /// <summary>
+    /// The pictures just beyond the view are made on other threads as it moves, so that what comes into sight need not be made by the
+    /// frame that first shows it; those long out of sight have given their memory back.
+    /// </summary>
+    private void WarmAhead()
+    {
+        var (at, size) = (Node.Position.XY(), camera.Size);
+        if (Renderer.OnScreen && (Vector2.Distance(at, warmedFor.At) > 2f * size * WarmingStep || MathF.Abs(size / warmedFor.Size - 1f) > WarmingStep))
+        {
+            warmedFor = (at, size);
+            PictureWarmer.Warm(NextScreens.MapPictures());
         }
     }
 

@@ -20,11 +20,16 @@ public sealed class AssetBundle
     private readonly List<WeakReference<LentBytes>> lent = [];
     private int lentAtLastPrune;
 
+    // The file mapped into memory, for the fonts, made when the first font is asked for; null for a bundle held in memory. A bundle is
+    // only ever replaced by a new file moved into its place, so the mapping keeps the file that it was made from.
+    private readonly string? file;
+    private SkiaSharp.SKData? mapped;
+
     static AssetBundle() => World.Resetting += UnloadAll;
 
-    private AssetBundle(string name, Stream stream)
+    private AssetBundle(string name, Stream stream, string? file = null)
     {
-        this.name = name;
+        (this.name, this.file) = (name, file);
         reader = new BinaryReader(stream);
         if (reader.ReadInt32() != Mark)
         {
@@ -49,9 +54,9 @@ public sealed class AssetBundle
 
     /// <summary>Null for a file that is missing or is no bundle.</summary>
     public static AssetBundle? LoadFromFile(string path) =>
-        Load(path, () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete));
+        Load(path, () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete), file: path);
 
-    public static AssetBundle? LoadFromMemory(string name, byte[] bytes) => Load(name, () => new MemoryStream(bytes));
+    public static AssetBundle? LoadFromMemory(string name, byte[] bytes) => Load(name, () => new MemoryStream(bytes), file: null);
 
     public static void UnloadAll() => Loaded.ToList().ForEach(bundle => bundle.Unload());
 
@@ -102,8 +107,39 @@ public sealed class AssetBundle
             return slot.Entry.Open(Lend(slot).Read);
         }
 
+        if (slot.Entry.Kind == ContentKind.Font && MappedFont(slot) is { } font)
+        {
+            return font;
+        }
+
         byte[] bytes = Read(slot);
         return slot.Entry.Open(() => bytes);
+    }
+
+    /// <summary>
+    /// A font read where it lies in the mapped file: a face for another script is several megabytes, of which a text needs only the
+    /// tables and the few glyphs that it draws, and the system reads those in from the file as they are touched, and may drop them
+    /// again, rather than the whole being copied into the process. Null where the file cannot be mapped; the font is then copied.
+    /// </summary>
+    private SkiaSharp.SKTypeface? MappedFont(Slot slot)
+    {
+        lock (reading)
+        {
+            if (file is null || !reader.BaseStream.CanRead)
+            {
+                return null;
+            }
+
+            mapped ??= SkiaSharp.SKData.Create(file);
+            if (mapped is null || dataStart + slot.Offset + slot.Length > mapped.Size)
+            {
+                return null;
+            }
+        }
+
+        // Left to the face, which keeps the part of the mapping that it reads.
+        var bytes = mapped.Subset((ulong)(dataStart + slot.Offset), (ulong)slot.Length);
+        return bytes is null ? null : SkiaSharp.SKTypeface.FromData(bytes);
     }
 
     /// <summary>Closes the file. Assets already taken from it stay valid: those still in use take their bytes with them.</summary>
@@ -122,6 +158,10 @@ public sealed class AssetBundle
         lock (reading)
         {
             reader.Dispose();
+
+            // The faces made from the mapping hold it themselves.
+            mapped?.Dispose();
+            mapped = null;
         }
 
         Loaded.Remove(this);
@@ -150,12 +190,12 @@ public sealed class AssetBundle
         return bytes;
     }
 
-    private static AssetBundle? Load(string name, Func<Stream> open)
+    private static AssetBundle? Load(string name, Func<Stream> open, string? file)
     {
         Stream? stream = null;
         try
         {
-            return new AssetBundle(name, stream = open());
+            return new AssetBundle(name, stream = open(), file);
         }
         catch (Exception error) when (Utility.IsFileFault(error))
         {
