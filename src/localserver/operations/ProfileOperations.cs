@@ -10,11 +10,9 @@ public sealed class ProfileOperations : IOperations
 {
     private const string StatisticsRecord = "UserInfoData";
 
-    // The statistics record's positions: the first login, then figures that a player of the world has none of.
-    private const int StatisticsFields = 13;
-
-    // A player of the world's statistics never change, so each is compressed once for as long as the world is loaded.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Rival, string> KeptStatistics = [];
+    // A player of the world's statistics change only now and then, as it wins levels or helps its team, so each player keeps its
+    // latest record compressed, and it is compressed again only when a figure has changed.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Rival, KeptRecord> KeptStatistics = [];
 
     private ServerContext _server = null!;
 
@@ -35,9 +33,46 @@ public sealed class ProfileOperations : IOperations
             return server.Users.PublicRecordsOf(user);
         }
 
-        var records = server.World.PublicRecords(rival, server.Now);
-        records[StatisticsRecord] = KeptStatistics.GetValue(rival, player => Statistics(player.RegisteredAt));
+        var now = server.Now;
+        var records = server.World.PublicRecords(rival, now);
+        var figures = FiguresOf(server, user, rival, now);
+        if (!KeptStatistics.TryGetValue(rival, out var kept) || kept.Figures != figures)
+        {
+            kept = new KeptRecord(figures, Statistics(rival.RegisteredAt, figures));
+            KeptStatistics.AddOrUpdate(rival, kept);
+        }
+
+        records[StatisticsRecord] = kept.Text;
         return records;
+    }
+
+    /// <summary>The card's figures of a player of the world at <paramref name="now"/>.</summary>
+    public static CardFigures FiguresOf(ServerContext server, User user, Rival rival, long now)
+    {
+        var world = server.World;
+        var level = world.LevelAt(rival, now);
+        return WorldStatistics.Of(world.Seed, world.CreatedAt, rival, level, InTeamSince(server, user, rival), now, server.Options.World);
+    }
+
+    /// <summary>
+    /// Since when the player has been in the team it is in now: a team of the world since the world found it there, a team that a
+    /// player founded since no earlier than its founding; null without a team.
+    /// </summary>
+    private static long? InTeamSince(ServerContext server, User user, Rival rival)
+    {
+        if (user.TeamId.Length == 0)
+        {
+            return null;
+        }
+
+        var world = server.World;
+        if (world.FindTeam(user.TeamId) is not null)
+        {
+            return WorldStatistics.JoinedWorldTeam(world.Seed, rival, world.CreatedAt);
+        }
+
+        var founded = server.Db.Rows($"SELECT created FROM teams WHERE id = {user.TeamId}", row => row.GetInt64(0));
+        return founded.Count > 0 ? founded[0] : null;
     }
 
     private Reply QueryTopItemDetail(RequestReader r)
@@ -47,11 +82,17 @@ public sealed class ProfileOperations : IOperations
         return Reply.Ok((category, index, user.Md5, PublicRecordsOf(_server, user).ToJsonString(), TeamOf(user)));
     }
 
-    /// <summary>A statistics record, compressed as clients store it, that knows only when the player began.</summary>
-    private static string Statistics(long registeredAt)
+    /// <summary>
+    /// A statistics record, compressed as clients store it: the first login, the first-try wins, the helps made and received,
+    /// the areas completed, three positions that clients keep empty, the crowns in all, the most crowns, the leagues won, then
+    /// the albums and the sets of cards completed.
+    /// </summary>
+    private static string Statistics(long registeredAt, CardFigures f)
     {
         var firstLogin = DateTime.UnixEpoch.AddMilliseconds(registeredAt).Ticks.ToString(CultureInfo.InvariantCulture);
-        var datas = new JsonArray([firstLogin, .. Enumerable.Range(1, StatisticsFields - 1).Select(_ => (JsonNode?)"0")]);
+        int[] figures = [f.FirstTryWins, f.HelpsMade, f.HelpsReceived, f.AreasCompleted, 0, 0, 0, f.TotalCrowns, f.HighestCrowns,
+            f.LeaguesWon, f.CollectionsCompleted, f.SetsCompleted];
+        var datas = new JsonArray([firstLogin, .. figures.Select(n => (JsonNode?)n.ToString(CultureInfo.InvariantCulture))]);
         using var zipped = new MemoryStream();
         using (var zip = new GZipStream(zipped, CompressionLevel.Fastest))
         {
@@ -77,4 +118,6 @@ public sealed class ProfileOperations : IOperations
 
         return team.ToJsonString();
     }
+
+    private sealed record KeptRecord(CardFigures Figures, string Text);
 }

@@ -100,6 +100,12 @@ public sealed class RankingPageTests : IDisposable
         var card = (PlayerProfileWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PlayerProfileWindow)!;
         var query = card.viewModel.QueryTopItemParams!;
         Assert.Equal((1, rival.UserID, rival.RankNo - 1), (query.category, query.md5UserId, query.index));
+
+        // One of the best of the world has a life of wins behind it, and its card shows them, its league's among them.
+        Host.RunUntil(() => !card.viewModel.IsLoading);
+        Assert.True(card.leagueStatsGroup.ActiveInHierarchy);
+        Assert.All([card.firstTryWins, card.areaCompieted, card.setsCompleted, card.totalCrown, card.highestCrown],
+            stat => Assert.True(int.Parse(stat.number.Text) > 0, stat.title.Text));
         Assert.False(Page.viewModel.Interaction);
         card.viewModel.CloseCommand.Execute(null);
         Settle();

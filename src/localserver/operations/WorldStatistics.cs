@@ -1,0 +1,140 @@
+namespace Brightmoor.LocalServer;
+
+/// <summary>The lifetime figures of a player of the world's profile card, as they stand at one time.</summary>
+public readonly record struct CardFigures(
+    int FirstTryWins, int HelpsMade, int HelpsReceived, int AreasCompleted, int TotalCrowns, int HighestCrowns, int LeaguesWon,
+    int CollectionsCompleted, int SetsCompleted);
+
+/// <summary>
+/// What a player of the world has done over its life, worked out from what the world knows of it: its level at the time asked,
+/// when it registered, its pace and skill, and since when it has been in its team. Every draw is a hash of the world's seed and
+/// the player, so the figures are the same for the same time, and none of them falls as the time grows.
+/// </summary>
+public static class WorldStatistics
+{
+    /// <summary>
+    /// The diamonds that each area of the home map costs, in the order the areas open: the sums of the task prices of the game's
+    /// area table, which the tests hold to it.
+    /// </summary>
+    public static readonly int[] AreaCosts = [140, 300, 480, 600, 690, 780];
+
+    /// <summary>The level from which the card album opens.</summary>
+    public const int AlbumLevel = 40;
+
+    /// <summary>The albums of the card season, each of so many sets, one album after the other.</summary>
+    public const int Albums = 2;
+
+    public const int SetsPerAlbum = 3;
+
+    /// <summary>The days of a league season.</summary>
+    private const int SeasonDays = 14;
+
+    private static readonly ulong StatisticsSalt = WorldHash.Of("statistics");
+
+    /// <summary>
+    /// The figures of <paramref name="player"/> at <paramref name="now"/>, when its level then is <paramref name="level"/> and it
+    /// has been in a team since <paramref name="inTeamSince"/> (null without a team).
+    /// </summary>
+    public static CardFigures Of(ulong seed, long createdAt, Rival player, int level, long? inTeamSince, long now, WorldOptions levels)
+    {
+        var draw = Draws(seed, player);
+        var won = Math.Clamp(level - 1, 0, levels.LastLevel);
+
+        // The better the player, the more levels it wins at the first try; never more than it has won.
+        var firstTry = Math.Min(won, (int)Math.Round(won * Math.Clamp(0.3 + 0.45 * player.Skill + 0.1 * (draw(0) - 0.5), 0, 1)));
+
+        // Areas open in turn as the levels won pay for them, and the league's rounds past the last level: an area costs its share
+        // of the game's levels, and a player a little behind in spending has not finished the one its wins would allow.
+        var (crowns, highest, leaguesWon) = League(seed, createdAt, player, level, now, levels, draw);
+        var spent = (won + crowns) * (0.85 + 0.15 * draw(1));
+        var areas = 0;
+        var total = AreaCosts.Sum();
+        for (var (cost, i) = (0.0, 0); i < AreaCosts.Length; i++)
+        {
+            cost += AreaCosts[i];
+            if (spent + 1e-9 < Math.Ceiling(levels.LastLevel * cost / total))
+            {
+                break;
+            }
+
+            areas = i + 1;
+        }
+
+        // Sets fill from the album's level on, at a pace of their own; an album is complete with its last set.
+        var allSets = Albums * SetsPerAlbum;
+        var sets = level <= AlbumLevel ? 0 : Math.Min(allSets, (int)((level - AlbumLevel) / (25 + 35 * draw(2))));
+        var albums = sets / SetsPerAlbum;
+
+        var (made, received) = (0, 0);
+        if (inTeamSince is { } since && now > since)
+        {
+            var days = (now - since) / (double)Activity.DayMs;
+            var keenness = Math.Sqrt(Math.Clamp(player.LevelsPerDay / 18, 0.1, 4));
+            made = (int)(days * keenness * (0.2 + 2.0 * draw(3)));
+            received = (int)(days * keenness * (0.3 + 1.5 * draw(4)));
+        }
+
+        return new CardFigures(firstTry, made, received, areas, crowns, highest, leaguesWon, albums, sets);
+    }
+
+    /// <summary>
+    /// When a player of a team of the world joined it: some time between its registration and the world's making, as the world
+    /// found them in their teams.
+    /// </summary>
+    public static long JoinedWorldTeam(ulong seed, Rival player, long createdAt)
+    {
+        var span = Math.Max(0, createdAt - player.RegisteredAt);
+        return player.RegisteredAt + (long)(span * Draws(seed, player)(5));
+    }
+
+    /// <summary>
+    /// The league is played past the last level: its crowns are the levels won there, one a round, in seasons of two weeks,
+    /// and a season is won by a few of its players, more often by the better ones.
+    /// </summary>
+    private static (int Total, int Highest, int Won) League(
+        ulong seed, long createdAt, Rival player, int level, long now, WorldOptions levels, Func<int, double> draw)
+    {
+        if (level < levels.HighestLevel || TopSince(seed, createdAt, player, levels) is not { } top || now <= top)
+        {
+            return default;
+        }
+
+        var days = (now - top) / (double)Activity.DayMs;
+        var share = 0.6 + 0.35 * draw(6);
+        var total = (int)(days * player.LevelsPerDay * share);
+        var highest = Math.Min(total, (int)(Math.Min(days, SeasonDays) * player.LevelsPerDay * share * (1 + 0.4 * draw(7))));
+        var seasons = (int)(days / SeasonDays);
+        var won = 0;
+        for (var season = 0; season < seasons; season++)
+        {
+            won += draw(100 + season) < 0.05 + 0.4 * player.Skill ? 1 : 0;
+        }
+
+        return (total, highest, total > 0 ? won : 0);
+    }
+
+    /// <summary>
+    /// When the player first stood past the last level: in the world's time by its wins since, or for one already there when
+    /// the world was made, at the share of its life before then that the wins to the top took of all its wins.
+    /// </summary>
+    private static long? TopSince(ulong seed, long createdAt, Rival player, WorldOptions levels)
+    {
+        var toTop = -Math.Log(1.0 / levels.HighestLevel) * Roster.WinsFor(levels.HighestLevel, levels)
+            / -Math.Log(0.5 / levels.HighestLevel);
+        var atStart = Roster.WinsFor(player.StartLevel, levels);
+        if (player.StartLevel >= levels.HighestLevel)
+        {
+            var life = Math.Max(0, createdAt - player.RegisteredAt);
+            return player.RegisteredAt + (long)(life * Math.Clamp(toTop / atStart, 0, 1));
+        }
+
+        var needed = (long)Math.Ceiling(toTop - atStart);
+        return needed <= 0 ? createdAt : Activity.WinTime(seed, player, Activity.Wins(seed, player, createdAt) + needed - 1);
+    }
+
+    private static Func<int, double> Draws(ulong seed, Rival player)
+    {
+        var own = WorldHash.Of(seed, StatisticsSalt, (ulong)player.Number);
+        return n => WorldHash.Unit(WorldHash.Of(own, (ulong)n));
+    }
+}
