@@ -82,6 +82,27 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
+    public void OpeningsAskedForAgainAndAgainWhileTheTypeIsOnScreenArePiledUpOnlySoHigh()
+    {
+        for (var time = 0; time <= UIManager.MostWaitingOfAType + 2; time++)
+        {
+            OpenHint("hint");
+        }
+
+        Assert.Equal(UIManager.MostWaitingOfAType, Manager.WaitingOpenings);
+        for (var closed = 0; closed <= UIManager.MostWaitingOfAType; closed++)
+        {
+            Settle();
+            Host.Tap("Cancel");
+        }
+
+        Settle();
+        Host.Run(1f);
+        Assert.Equal(UIManager.MostWaitingOfAType + 1, calls.Count);
+        Assert.False(Manager.IsWindowDisplaying(Hint));
+    }
+
+    [Fact]
     public void AnOpeningLeftWaitingWhenTheScreenChangesIsDropped()
     {
         OpenHint("first");

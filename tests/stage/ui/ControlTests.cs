@@ -85,6 +85,22 @@ public class ControlTests : UiFixture
     }
 
     [Fact]
+    public void ControlsPickedBeforeHitTestingAreTheTappableOnesThatThePickAllowsInTheirOrder()
+    {
+        Show(Column(10,
+            Box("way", 400, 100).AsButton(),
+            Box("other", 400, 100).AsButton(),
+            Box(400, 100, Box("way", 400, 100).AsButton(), Box("lid", 400, 100).AsButton()),
+            Box("way", 400, 100).AsButton()));
+
+        var picked = TestHost.Tappable(node => node.Name == "way").ToList();
+        Assert.Equal(TestHost.Tappable().Where(node => node.Name == "way"), picked);
+
+        // Of the three, the one under the lid cannot be hit.
+        Assert.Equal(2, picked.Count);
+    }
+
+    [Fact]
     public void OneToggleOfAGroupIsOn()
     {
         var group = Box(0, 0).Add<ToggleGroup>();

@@ -8,8 +8,8 @@ namespace Brightmoor.Workbench;
 /// Kills the whole game, as a process of its own, at seeded frames while one of the live features pays or rewards, and checks the next
 /// start: the game comes up, and the goods are either as they were before or as they are once paid. In the first case it pays again
 /// and must reach the same goods as a run that was never killed. A kill frame is counted from the moment the payment is set going, once
-/// the game has reached its window (or from the first frame, for what pays as the game starts). The game dies at the end of that
-/// frame's work, before its preferences are written, so that what the server stored in the frame is on the disk and what the game
+/// the game has reached its window (or from the start of its main flow, for what pays as the game starts). The game dies at the end of
+/// that frame's work, before its preferences are written, so that what the server stored in the frame is on the disk and what the game
 /// would have stored is not.
 /// </summary>
 public static class FeatureKill
@@ -40,12 +40,15 @@ public static class FeatureKill
         Check,
     }
 
-    /// <param name="rotate">When above 0, only so many of the kinds, taken in turn from a place that the seed picks.</param>
+    /// <param name="rotate">
+    /// When above 0, only so many of the kinds, taken in turn from a place that the seed picks: runs with seeds one apart take the
+    /// blocks one after the other, so that every kind comes within as many runs as there are blocks.
+    /// </param>
     public static int Run(int kills, int seed, IReadOnlyList<Payout> kinds, int rotate)
     {
         if (rotate > 0 && kinds.Count > 0)
         {
-            var first = ((seed % kinds.Count) + kinds.Count) % kinds.Count;
+            var first = (int)((((long)seed * rotate % kinds.Count) + kinds.Count) % kinds.Count);
             kinds = [.. Enumerable.Range(first, Math.Min(rotate, kinds.Count)).Select(index => kinds[index % kinds.Count])];
         }
 
@@ -238,7 +241,7 @@ public static class FeatureKill
         {
             if (stage == Stage.Pay && kind.PaysAtStart)
             {
-                // The start is what pays: the frames are counted from the first, and what it shows before the payment is led through.
+                // The start is what pays: the frames are counted from its main flow, and what it shows before the payment is led through.
                 Pay(kind, game, killFrame, begin: () =>
                 {
                     game.RunUntilHome();
@@ -304,7 +307,14 @@ public static class FeatureKill
         int? doneAt = null;
         World.LayingOut += () =>
         {
-            if (doneAt is null && HeadlessGame.HasStarted && kind.IsDone)
+            // Frames are counted once every service exists: the loading before it takes as many frames as its threads make it, so
+            // that a frame counted from the process's first would not be the same moment from one run to the next.
+            if (!HeadlessGame.HasStarted)
+            {
+                return;
+            }
+
+            if (doneAt is null && kind.IsDone)
             {
                 doneAt = frames;
                 Results.Print(new Outcome { DoneAt = frames });

@@ -17,7 +17,9 @@ public abstract class Payout
     [
         new OfferPurchase(), new TreasurePathPurchase(), new FortuneTrailPurchase(), new PassPurchase(), new TeamGiftPurchase(),
         new DedizadSettlement(), new RiroDuvoChest(), new ArenaChest(), new ArenaTasks(), new RovezOrodeduChest(), new LeagueReward(), new PackOpening(),
-        new MissionsClaim(), new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(), new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
+        new MissionsClaim("missions", 1), new MissionsClaim("missions-final", ZaduvovUzazozaService.MaxStage),
+        new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(),
+        new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
     ];
 
     /// <summary>The name that the kill verb takes and reports.</summary>

@@ -42,11 +42,11 @@ public sealed class DavivedEzirovoFlowProcesser : FlowProcessor
 }
 
 /// <summary>The trail's button: the time left, the discount, and a badge of the rewards reached.</summary>
-public sealed class DavivedEzirovoEntry : MainMenuEntry<MainMenuServiceEntry>
+public sealed class DavivedEzirovoEntry : TaskTrackEntry<DavivedEzirovoService>
 {
-    private const int NoCountdownTextId = 1802;
-
     public override bool IsServicePresent => ServiceMgr.Instance.Find<DavivedEzirovoService>() is not null;
+
+    protected override DavivedEzirovoService Service => GameEntry.DavivedEzirovoService;
 
     protected override MainMenuServiceEntry Create()
     {
@@ -55,47 +55,12 @@ public sealed class DavivedEzirovoEntry : MainMenuEntry<MainMenuServiceEntry>
         return entry;
     }
 
-    protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() =>
+    protected override void OpenWindow() => GameEntry.UIManager.OpenDavivedEzirovoWindow(null);
+
+    protected override void ShowMore(DavivedEzirovoService trail)
     {
-        if (GameEntry.DavivedEzirovoService.ActivityActive)
-        {
-            GameEntry.UIManager.OpenDavivedEzirovoWindow(null);
-        }
-    }));
-
-    protected internal override void Show(MainMenuCenterViewModel center)
-    {
-        var trail = GameEntry.DavivedEzirovoService;
-        Listening.To(() => trail.StateChanged.AddListener(Changed), () => trail.StateChanged.RemoveListener(Changed));
-        Listening.To(() => trail.DataChanged.AddListener(Changed), () => trail.DataChanged.RemoveListener(Changed));
-        Listening.To(() => trail.ActivityCountdownChanged.AddListener(Ticked), () => trail.ActivityCountdownChanged.RemoveListener(Ticked));
-        Refresh();
-
-        void Changed(DavivedEzirovoService _)
-        {
-            Refresh();
-            center.LimitVisibleEntries();
-        }
-
-        void Ticked(DavivedEzirovoService _) => View.MainTextStr = CountdownText();
-
-        void Refresh()
-        {
-            Visible = trail.ActivityActive;
-            if (!Visible)
-            {
-                return;
-            }
-
-            View.SetTipNumText(trail.UnclaimedRewardCount);
-            View.MainTextStr = CountdownText();
-            View.ExtraTextStr = trail.CurrentCyclePurchased ? "" : trail.DiscountText;
-            View.ExtraText.Node.Parent!.SetActive(!trail.CurrentCyclePurchased && trail.DiscountText.Length > 0);
-        }
-
-        string CountdownText() => trail.ActivityCountdown is { } countdown
-            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
-            : center.GetLocalText(NoCountdownTextId);
+        View.ExtraTextStr = trail.CurrentCyclePurchased ? "" : trail.DiscountText;
+        View.ExtraText.Node.Parent!.SetActive(!trail.CurrentCyclePurchased && trail.DiscountText.Length > 0);
     }
 }
 

@@ -9,7 +9,7 @@ public sealed class DavivedEzirovoStateChanged : ServiceChanged<DavivedEzirovoSe
 /// all of them at once; the rewards can be claimed once the cycle's track has been bought. A bought track with rewards left outlives
 /// its cycle until they are claimed. It runs on the server's clock, and waits for it.
 /// </summary>
-public sealed class DavivedEzirovoService
+public sealed class DavivedEzirovoService : ITaskTrack<DavivedEzirovoService>
 {
     public const string PayReason = "财富之旅解锁";
     public const string PayEntrance = "活动购买按钮";
@@ -55,6 +55,12 @@ public sealed class DavivedEzirovoService
     public DavivedEzirovoStateChanged ActivityCountdownChanged { get; }
     public DavivedEzirovoStateChanged StateChanged { get; }
     public DavivedEzirovoStateChanged DataChanged { get; }
+
+    ServiceChanged<DavivedEzirovoService> ITaskTrack<DavivedEzirovoService>.StateChanged => StateChanged;
+
+    ServiceChanged<DavivedEzirovoService> ITaskTrack<DavivedEzirovoService>.DataChanged => DataChanged;
+
+    ServiceChanged<DavivedEzirovoService> ITaskTrack<DavivedEzirovoService>.ActivityCountdownChanged => ActivityCountdownChanged;
     public bool CurrentCyclePurchased { get; private set; }
     public List<DavivedEzirovoTask> Tasks { get; private set; } = [];
 

@@ -57,7 +57,7 @@ public sealed class ReturningPlayerService
             return;
         }
 
-        if (Prefs.GetString(KEY_RETURN_REWARD_OWED).Length > 0)
+        if (Prefs.GetString(KEY_RETURN_REWARD_OWED) == OwedNote)
         {
             IsOpenActivity = true;
             return;
@@ -73,7 +73,7 @@ public sealed class ReturningPlayerService
         if (IsOpenActivity)
         {
             // Written with the records still waiting, the login time among them, so that no stop comes between the two.
-            Prefs.SetString(KEY_RETURN_REWARD_OWED, "1");
+            Prefs.SetString(KEY_RETURN_REWARD_OWED, OwedNote);
             playerManager.TriggerSaveData(false);
         }
     }
@@ -108,6 +108,9 @@ public sealed class ReturningPlayerService
     public static int DaysBetween(DateTime a, DateTime b) => Math.Abs((a.Date - b.Date).Days);
 
     private static global::RuruvEzur.PlayerPrefService Prefs => GameEntry.PlayerPrefService;
+
+    /// <summary>The note names the player it is owed to, so that another account's data taking this one's place does not inherit it.</summary>
+    private string OwedNote => $"owed:{playerManager.GetUserId()}";
 
     private static bool TryReadConfig(int id, out int value)
     {

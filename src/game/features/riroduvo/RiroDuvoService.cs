@@ -69,8 +69,6 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     int IStarRankRace.CollectStars => GetCollectStarNum();
 
-    bool IStarRankRace.IsSeafaringFestival => IsSeafaringFestival;
-
     protected override int Category => GroupCategory;
 
     protected override int StartLevel => OpenAboveLevel;

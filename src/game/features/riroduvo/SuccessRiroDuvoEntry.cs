@@ -18,9 +18,6 @@ public interface IStarRankRace
 
     /// <summary>The player's stars as its record holds them.</summary>
     int CollectStars { get; }
-
-    /// <summary>The race is the sea festival's, which the panel shows with the festival's background and name.</summary>
-    bool IsSeafaringFestival { get; }
 }
 
 /// <summary>One row of the success screen's ranking.</summary>
@@ -265,12 +262,11 @@ public sealed class SuccessRiroDuvoEntry : Component
             return;
         }
 
-        // Neither background shows in a plain week; the festival's week shows its own, with its name on it.
-        var race = RaceOrService();
+        // Neither background shows on the success screen, in the festival's week as in any other: the panel's own card does.
         normalBgGo.SetActive(false);
-        seafaringFestivalBgGo.SetActive(race is { IsSeafaringFestival: true });
+        seafaringFestivalBgGo.SetActive(false);
         seafaringFestivalTitle.Text = this.GetLocalText(FestivalTitleTextId);
-        RefreshRanking(race);
+        RefreshRanking(RaceOrService());
         moveEntry.PlayMoveAnim();
     }
 

@@ -58,11 +58,11 @@ public sealed class ZaduvovUzazozaFlowProcesser : FlowProcessor
 }
 
 /// <summary>The missions' button: the time left, the rewards waiting, and a picture that follows the stages taken.</summary>
-public sealed class ZaduvovUzazozaEntry : MainMenuEntry<MainMenuServiceEntry>
+public sealed class ZaduvovUzazozaEntry : TaskTrackEntry<ZaduvovUzazozaService>
 {
-    private const int NoCountdownTextId = 1802;
-
     public override bool IsServicePresent => ServiceMgr.Instance.Find<ZaduvovUzazozaService>() is not null;
+
+    protected override ZaduvovUzazozaService Service => GameEntry.ZaduvovUzazozaService;
 
     protected override MainMenuServiceEntry Create()
     {
@@ -71,49 +71,11 @@ public sealed class ZaduvovUzazozaEntry : MainMenuEntry<MainMenuServiceEntry>
         return entry;
     }
 
-    protected internal override void Initial(MainMenuCenterViewModel center) => View.OnMainButtonClick.Add(() => center.Click(() =>
-    {
-        if (GameEntry.ZaduvovUzazozaService.ActivityActive)
-        {
-            GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
-        }
-    }));
+    protected override void OpenWindow() => GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
 
-    protected internal override void Show(MainMenuCenterViewModel center)
-    {
-        var missions = GameEntry.ZaduvovUzazozaService;
-        Listening.To(() => missions.StateChanged.AddListener(Changed), () => missions.StateChanged.RemoveListener(Changed));
-        Listening.To(() => missions.DataChanged.AddListener(Changed), () => missions.DataChanged.RemoveListener(Changed));
-        Listening.To(() => missions.ActivityCountdownChanged.AddListener(Ticked), () => missions.ActivityCountdownChanged.RemoveListener(Ticked));
-        Refresh();
-
-        void Changed(ZaduvovUzazozaService _)
-        {
-            Refresh();
-            center.LimitVisibleEntries();
-        }
-
-        void Ticked(ZaduvovUzazozaService _) => View.MainTextStr = CountdownText();
-
-        void Refresh()
-        {
-            Visible = missions.ActivityActive;
-            if (!Visible)
-            {
-                return;
-            }
-
-            View.SetTipNumText(missions.UnclaimedRewardCount);
-            View.MainTextStr = CountdownText();
-
-            // The skins are named "1" to "5": the stage the player is on.
-            View.SetIconState(Math.Clamp(missions.CompletedStages + 1, 1, ZaduvovUzazozaService.MaxStage) - 1);
-        }
-
-        string CountdownText() => missions.ActivityCountdown is { } countdown
-            ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan)
-            : center.GetLocalText(NoCountdownTextId);
-    }
+    // The skins are named "1" to "5": the stage the player is on.
+    protected override void ShowMore(ZaduvovUzazozaService missions) =>
+        View.SetIconState(Math.Clamp(missions.CompletedStages + 1, 1, ZaduvovUzazozaService.MaxStage) - 1);
 }
 
 public static partial class GameEntry

@@ -9,7 +9,7 @@ public sealed class ZaduvovUzazozaStateChanged : ServiceChanged<ZaduvovUzazozaSe
 /// A reached task is claimed into its stage's box; a full stage opens its box; the four boxes open the final reward, which ends the
 /// cycle. It runs on the server's clock, and waits for it.
 /// </summary>
-public sealed partial class ZaduvovUzazozaService
+public sealed partial class ZaduvovUzazozaService : ITaskTrack<ZaduvovUzazozaService>
 {
     public const int MaxStage = 5;
     public const string RewardReason = "清凉工坊领取奖励";
@@ -50,6 +50,12 @@ public sealed partial class ZaduvovUzazozaService
     public ZaduvovUzazozaStateChanged ActivityCountdownChanged { get; }
     public ZaduvovUzazozaStateChanged StateChanged { get; }
     public ZaduvovUzazozaStateChanged DataChanged { get; }
+
+    ServiceChanged<ZaduvovUzazozaService> ITaskTrack<ZaduvovUzazozaService>.StateChanged => StateChanged;
+
+    ServiceChanged<ZaduvovUzazozaService> ITaskTrack<ZaduvovUzazozaService>.DataChanged => DataChanged;
+
+    ServiceChanged<ZaduvovUzazozaService> ITaskTrack<ZaduvovUzazozaService>.ActivityCountdownChanged => ActivityCountdownChanged;
     public List<ZaduvovUzazozaTask> Tasks { get; private set; } = [];
 
     public State CurrentState => state;

@@ -150,10 +150,9 @@ internal static class CollectionTaskLooks
         (service.CurrentRunningTask is not null, service.CurrentRunningTask is null && service.AllCollectionTaskRewarded);
 
     /// <summary>
-    /// The icon and amount that show a task's reward. A lone item shows its own icon and amount, with "x" before it where
-    /// <paramref name="useX"/>; the strip shows a task's first item so too. In the collection window a task of several items reads
-    /// "x1", one prize that holds them all, beside the task's own reward icon: beside its first item's icon it would read as one of
-    /// that item.
+    /// The icon and amount that show a task's reward: always its first item's icon. A lone item shows its own amount, with "x"
+    /// before it where <paramref name="useX"/>; the strip shows a task's first item so too. In the collection window a task of
+    /// several items reads "x1", one prize that holds them all.
     /// </summary>
     public static (Sprite? Icon, int Count, string Amount) Reward(CollectionTaskInfo task, bool inWindow, bool useX)
     {
@@ -165,7 +164,7 @@ internal static class CollectionTaskLooks
 
         if (inWindow && task.RewardItems.Length > 1)
         {
-            return (task.IconPath.Length > 0 ? Assets.Sprite(task.IconPath) : inventory.GetItemTypeSprite(first.ID), 1, "x1");
+            return (inventory.GetItemTypeSprite(first.ID), 1, "x1");
         }
 
         var amount = GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX, timeUnitUseX: false);

@@ -63,14 +63,16 @@ public sealed class SuccessRiroDuvoEntryTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void OnlyTheFestivalsRaceShowsTheFestivalsBackgroundAndName(bool festival)
+    public void NeitherBackgroundShowsInAnyWeekAndTheRowsKeepTheirStars(bool festival)
     {
-        var entry = Panel(new Race(members: 8, mine: 2, old: 0) { IsSeafaringFestival = festival });
+        GameEntry.PlayerManager.SetRiroDuvoSeafaringFestival(festival);
+        var entry = Panel(new Race(members: 8, mine: 2, old: 0));
         entry.ShowRiroDuvo(GameEntry.PlayerManager, new EliminateStatisticsData { levelSetupInfo = new() });
         game.Host.Run(1f);
-        Assert.Equal((false, festival), (entry.normalBgGo.ActiveInHierarchy, entry.seafaringFestivalBgGo.ActiveInHierarchy));
-        Assert.Equal(festival, entry.seafaringFestivalTitle.Node.ActiveInHierarchy);
+        Assert.Equal((false, false), (entry.normalBgGo.ActiveInHierarchy, entry.seafaringFestivalBgGo.ActiveInHierarchy));
+        Assert.False(entry.seafaringFestivalTitle.Node.ActiveInHierarchy);
         Assert.Equal(GameEntry.LanguageService.GetLocalText(SuccessRiroDuvoEntry.FestivalTitleTextId), entry.seafaringFestivalTitle.Text);
+        Assert.All(entry.Items, record => Assert.False(record.IsSeafaringFestival));
     }
 
     private static System.Collections.IEnumerator Then(System.Collections.IEnumerator first, Action after)
@@ -115,7 +117,5 @@ public sealed class SuccessRiroDuvoEntryTests : IDisposable
         public bool IsOpenCollect => false;
 
         public int CollectStars => 0;
-
-        public bool IsSeafaringFestival { get; init; }
     }
 }

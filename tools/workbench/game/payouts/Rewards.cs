@@ -499,25 +499,35 @@ public sealed class TeamBattleReward : Payout
     protected override IEnumerable<(string Name, long Value)> Own() => [("battle.rewarded", IsDone ? 1 : 0)];
 }
 
-/// <summary>The missions' first stage, its tasks complete, claimed from the missions' window.</summary>
-public sealed class MissionsClaim : Payout
+/// <summary>
+/// A box of the missions, claimed from their window: the first stage's, its tasks complete, or the final reward, with every task done and
+/// the four stages' boxes taken.
+/// </summary>
+public sealed class MissionsClaim(string name, int stage) : Payout
 {
-    private const int Stage = 1;
+    public override string Name => name;
 
-    public override string Name => "missions";
-
-    public override bool IsDone => Missions.GetRewardClaimedState(Stage);
+    public override bool IsDone => Missions.GetRewardClaimedState(stage);
 
     private static ZaduvovUzazozaService Missions => GameEntry.ZaduvovUzazozaService;
+
+    private static ZaduvovUzazozaWindow Window =>
+        (ZaduvovUzazozaWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)!;
 
     public override void Prepare(HeadlessGame game)
     {
         AsRegular(Missions.ActiveLevel);
         Missions.ResetState();
-        foreach (var (task, index) in Missions.Tasks.Select((task, index) => (task, index)).Where(pair => pair.task.stage == Stage))
+        var final = stage == ZaduvovUzazozaService.MaxStage;
+        foreach (var (task, index) in Missions.Tasks.Select((task, index) => (task, index)).Where(pair => final || pair.task.stage == stage))
         {
             ZaduvovUzazozaService.AddProgress(task, task.targetCount, false);
             Missions.SetTaskComplete(index);
+        }
+
+        for (var box = 1; final && box < stage; box++)
+        {
+            Missions.SetRewardClaimed(box);
         }
     }
 
@@ -531,7 +541,7 @@ public sealed class MissionsClaim : Payout
     }
 
     public override void Begin(HeadlessGame game) =>
-        game.Host.Tap(((ZaduvovUzazozaWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaWindow)!).stageRewardButtons[Stage - 1], 20f);
+        game.Host.Tap(stage == ZaduvovUzazozaService.MaxStage ? Window.finalRewardButton : Window.stageRewardButtons[stage - 1], 20f);
 
     protected override IEnumerable<(string Name, long Value)> Own() => [("missions.claimed", IsDone ? 1 : 0)];
 }
