@@ -22,7 +22,7 @@ public static class Assets
     /// <summary>A picture that has not been drawn for this long gives its memory back.</summary>
     public const float IdlePixelSeconds = 180f;
 
-    private const float SweepSeconds = 10f;
+    private const float SweepSeconds = 2f;
 
     /// <summary>A copy of a picture that the view has drawn a copy of another size in place of, for this long, gives its memory back.</summary>
     public const float SupersededSeconds = 5f;
@@ -31,7 +31,7 @@ public static class Assets
     /// A copy picked for a view that the view has not drawn for this long, while it went on drawing elsewhere, gives its memory back.
     /// A view that does not draw at all, such as the home's while a level is played, keeps what it will come back to.
     /// </summary>
-    public const float OutOfViewSeconds = 15f;
+    public const float OutOfViewSeconds = 5f;
 
     private static readonly Dictionary<(string, Type), object?> Loaded = [];
 

@@ -91,7 +91,7 @@ public class WarmingTests
             GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_FirstTimeRuruvEzur);
             GameEntry.LanguageService.MarkHadSetLanguageState();
             FoundBeforeItsFrame(game.Host, () => IsoMap.instance.IsAlive() && IsoMap.instance.IsoWorldActive ? IsoMap.instance : null);
-            var pictures = NextScreens.MapPictures();
+            var pictures = NextScreens.MapPictures(reach: 0f);
 
             Assert.Contains(pictures, picture => picture.PixelSize.X < Assets.Sprite(picture.Name).PixelSize.X);
             Assert.All(pictures, picture => Assert.True(picture.IsDecoded, picture.Name));

@@ -27,7 +27,8 @@ public sealed class MapTouchCamera : Component
     private bool isDragging;
     private Vector2 velocity;
     private Vector2 zoomFocus;
-    private (Vector2 At, float Size) warmedFor;
+    // Where the view stood when what lies beyond it was last asked for; the launch readies what it first shows.
+    private (Vector2 At, float Size)? warmedFor;
 
     /// <summary>The ground, which the view never leaves.</summary>
     public Rect Bounds { get; set; }
@@ -81,7 +82,11 @@ public sealed class MapTouchCamera : Component
     private void WarmAhead()
     {
         var (at, size) = (Node.Position.XY(), camera.Size);
-        if (Renderer.OnScreen && (Vector2.Distance(at, warmedFor.At) > 2f * size * WarmingStep || MathF.Abs(size / warmedFor.Size - 1f) > WarmingStep))
+        if (warmedFor is not { } last)
+        {
+            warmedFor = (at, size);
+        }
+        else if (Renderer.OnScreen && (Vector2.Distance(at, last.At) > 2f * size * WarmingStep || MathF.Abs(size / last.Size - 1f) > WarmingStep))
         {
             warmedFor = (at, size);
             PictureWarmer.Warm(NextScreens.MapPictures());

@@ -209,11 +209,12 @@ public sealed partial class IsoMap : Component
         report(0.95f, false);
 
         // Where the launch opens on the home, the pictures that the camera first draws, and their smaller copies, are made apart, as
-        // the home's are on the way back from a level, rather than by the frame that first shows the world. A new player's launch goes
+        // the home's are on the way back from a level, rather than by the frame that first shows the world; those just beyond are made
+        // as the camera moves towards them. A new player's launch goes
         // on to a level, which readies the home's pictures as it is played.
         if (GameMainFlow.OpensHome)
         {
-            PictureWarmer.Warm(NextScreens.MapPictures());
+            PictureWarmer.Warm(NextScreens.MapPictures(reach: 0f));
             yield return NextScreens.UntilWarmed(LongestCopyWait);
         }
 

@@ -238,12 +238,12 @@ public static class NextScreens
     }
 
     /// <summary>
-    /// The map's pictures as its camera draws them, whole or from smaller copies, from where it stands or a little way off: none without
-    /// a window, where nothing is drawn, or before the map is built.
+    /// The map's pictures as its camera draws them, whole or from smaller copies, from where it stands or up to
+    /// <paramref name="reach"/> screens off: none without a window, where nothing is drawn, or before the map is built.
     /// </summary>
-    public static IReadOnlyCollection<Sprite> MapPictures() =>
+    public static IReadOnlyCollection<Sprite> MapPictures(float reach = MapReach) =>
         Renderer.OnScreen && IsoCamera.Instance.IsAlive() && IsoMap.instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world
-            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, MapReach)]
+            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, reach)]
             : [];
 
     /// <summary>
