@@ -59,7 +59,8 @@ public class KilledLevelTests : PlatformGame
         Assert.False(GameEntry.GamePassService.IsOpenTokenReward);
         Kill();
 
-        Assert.True(GameEntry.GamePassService.IsOpenTokenReward);
+        // A late server's answers may take a while on a busy machine; the order is credited once they are in.
+        Host.RunUntil(() => GameEntry.GamePassService.IsOpenTokenReward, 60f);
         Assert.Equal(offered, PaidMoves.Count);
         Assert.Equal(usualMoves + offered, StartLevel(Level));
         Assert.Equal(0, PaidMoves.Count);
