@@ -63,8 +63,8 @@ public class JourneysOverServe
 {
     public static TheoryData<string> Scripts =>
     [
-        "star-race.journey", "league.journey", "zorod-erez-lost.journey", "rovez-orodedu.journey", "teams.journey", "mail.journey",
-        "card-help.journey",
+        "star-race.journey", "league.journey", "zorod-erez.journey", "zorod-erez-lost.journey", "rovez-orodedu.journey",
+        "teams.journey", "mail.journey", "card-help.journey",
     ];
 
     [Theory]

@@ -103,12 +103,15 @@ public sealed partial class WorldTests
         var byPace = players.OrderBy(player => player.LevelsPerDay).ToList();
         Assert.True(Median(byPace.TakeLast(1000).Select(player => player.StartLevel)) > Median(byPace.Take(1000).Select(player => player.StartLevel)));
 
-        // However long the world runs, nobody passes the last level, and the boards agree with each player's own level.
+        // However long the world runs, nobody passes the last level, and the boards agree with each player's own level. A month on,
+        // most are still on their way.
+        var month = fixture.World.LevelsAt(fixture.Now + 30 * Day);
+        Assert.InRange(month.Count(level => level == highest), players.Count(player => player.StartLevel == highest) + 1, players.Count / 4);
         var later = fixture.Now + 400 * Day;
         var board = fixture.World.LevelsAt(later);
         Assert.All(players, player => Assert.Equal(fixture.World.LevelAt(player, later), board[player.Number]));
         Assert.Equal(highest, board.Max());
-        Assert.True(board.Count(level => level == highest) > players.Count / 2);
+        Assert.True(Median(board) > Median(month) && Median(month) > Median(players.Select(player => player.StartLevel)));
     }
 
     [Fact]
@@ -250,11 +253,11 @@ public sealed partial class WorldTests
         using var fixture = new WorldFixture(50);
         var later = fixture.Now + 5 * Day;
         var scope = new Scope("level", fixture.Now, later);
-        var player = fixture.World.Players.First(player =>
-            player.StartLevel + fixture.World.TallyOf(player, scope, later).Levels < new WorldOptions().LastLevel);
+        var player = fixture.World.Players.First(player => player.StartLevel < 150 && fixture.World.TallyOf(player, scope, later).Levels > 20);
 
+        // Each win takes it on, by less the further it stands.
         Assert.Equal(player.StartLevel, fixture.World.LevelAt(player, fixture.Now));
-        Assert.Equal(player.StartLevel + fixture.World.TallyOf(player, scope, later).Levels, fixture.World.LevelAt(player, later));
+        Assert.InRange(fixture.World.LevelAt(player, later), player.StartLevel + 1, player.StartLevel + fixture.World.TallyOf(player, scope, later).Levels);
         Assert.Equal(
             fixture.World.LevelAt(player, later).ToString(), fixture.World.PublicRecords(player, later)["PlayerLevel"]!.ToString());
     }

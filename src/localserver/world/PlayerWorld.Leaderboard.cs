@@ -9,7 +9,7 @@ public sealed partial class PlayerWorld
     private (IReadOnlyList<Rival> Players, long[] Wins)? _winsAtMaking;
 
     // What decides each player's wins on one day, by number: the day's figures take a few steps a player from these.
-    private (IReadOnlyList<Rival> Players, long Day, WinDay[] Wins, int[] Zones, int[] StartLevels)? _winDays;
+    private (IReadOnlyList<Rival> Players, long Day, WinDay[] Wins, int[] Zones, double[] StartWins)? _winDays;
 
     // The players in the order of their MD5 ids, which settles a tie of levels, and each player's place in it.
     private (IReadOnlyList<Rival> Players, Rival[] ByMd5, int[] Places)? _md5Order;
@@ -63,16 +63,16 @@ public sealed partial class PlayerWorld
         if (_winDays is not { } days || !ReferenceEquals(days.Players, world.Players) || days.Day != day)
         {
             days = (world.Players, day, [.. world.Players.Select(player => Activity.DayOfWins(world.Seed, player, day))],
-                [.. world.Players.Select(player => Activity.Zone(player.UtcOffset))], [.. world.Players.Select(player => player.StartLevel)]);
+                [.. world.Players.Select(player => Activity.Zone(player.UtcOffset))], [.. world.Players.Select(player => Roster.WinsFor(player.StartLevel, Levels))]);
             _winDays = days;
         }
 
         var shares = Activity.SharesOfDay(into);
-        var (levels, highest) = (new int[world.Players.Count], HighestLevel);
+        var levels = new int[world.Players.Count];
         for (var number = 0; number < levels.Length; number++)
         {
             var since = days.Wins[number].WinsBy(shares[days.Zones[number]]) - made.Wins[number];
-            levels[number] = Math.Min(highest, days.StartLevels[number] + (int)Math.Max(0, since));
+            levels[number] = LevelAfter(days.StartWins[number], since, Levels);
         }
 
         return levels;

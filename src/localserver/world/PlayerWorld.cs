@@ -116,17 +116,17 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>
-    /// The player's level at a time: the level it had when the world was made and the levels it has won since, up to the highest
-    /// level there is.
+    /// The player's level at a time: where the wins since the world was made take it on from its level then, ever more slowly and
+    /// never past the highest level there is.
     /// </summary>
     public int LevelAt(Rival player, long now)
     {
         var world = World;
-        return LevelAt(world.Seed, world.CreatedAt, player, now, HighestLevel);
+        return LevelAt(world.Seed, world.CreatedAt, player, now, Levels);
     }
 
-    /// <summary>The highest level another player can have, in a world made before as in a new one.</summary>
-    private int HighestLevel => _server.Options.World.HighestLevel;
+    /// <summary>The game's levels, which hold in a world made before as in a new one.</summary>
+    private WorldOptions Levels => _server.Options.World;
 
     /// <summary>The records that other players may see, as a client would have saved them, with the level of the time asked.</summary>
     public JsonObject PublicRecords(Rival player, long now) => new()
@@ -137,14 +137,17 @@ public sealed partial class PlayerWorld
         ["PlayerCustomSkin"] = SkinOf(player),
     };
 
-    private static int LevelAt(ulong seed, long createdAt, Rival player, long now, int highest) =>
-        Math.Min(highest, player.StartLevel + (int)Math.Max(0, Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt)));
+    private static int LevelAt(ulong seed, long createdAt, Rival player, long now, WorldOptions levels) =>
+        LevelAfter(Roster.WinsFor(player.StartLevel, levels), Activity.Wins(seed, player, now) - Activity.Wins(seed, player, createdAt), levels);
 
-    private static JsonObject PublicRecords(ulong seed, long createdAt, Rival player, long now, int highest) => new()
+    private static int LevelAfter(double startWins, long winsSince, WorldOptions levels) =>
+        Roster.LevelOf(startWins + Math.Max(0, winsSince), levels);
+
+    private static JsonObject PublicRecords(ulong seed, long createdAt, Rival player, long now, WorldOptions levels) => new()
     {
         ["UserNick"] = player.Nickname,
         ["UserHead"] = player.Avatar.ToString(CultureInfo.InvariantCulture),
-        ["PlayerLevel"] = LevelAt(seed, createdAt, player, now, highest).ToString(CultureInfo.InvariantCulture),
+        ["PlayerLevel"] = LevelAt(seed, createdAt, player, now, levels).ToString(CultureInfo.InvariantCulture),
         ["PlayerCustomSkin"] = Skin(player),
     };
 
@@ -193,7 +196,7 @@ public sealed partial class PlayerWorld
         {
             player.UserId, player.Md5, player.Country, Version, player.RegisteredAt, player.Team >= 0 ? teams[player.Team].Id : "",
         }));
-        InsertAll("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt, options.HighestLevel)
+        InsertAll("records", 3, players.SelectMany(player => PublicRecords(options.Seed, createdAt, player, createdAt, options)
             .Select(record => new object?[] { player.UserId, record.Key, record.Value!.GetValue<string>() })));
         InsertAll("world_players", 12, players.Select(player => new object?[]
         {

@@ -92,7 +92,7 @@ public static class Roster
                 Avatar: random.Between(1, Avatars),
                 Frame: Frame(random),
                 NameStyle: random.Weighted([(0, 70), (1, 20), (2, 10)]),
-                StartLevel: StartLevel(levelsPerDay * ageDays * keenness, options),
+                StartLevel: LevelOf(levelsPerDay * ageDays * keenness, options),
                 LevelsPerHour: levelsPerDay / 24,
                 Skill: Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
                 UtcOffset: Nicknames.UtcOffsets[country] + random.Weighted([(-1, 1), (0, 4), (1, 1)]),
@@ -105,13 +105,21 @@ public static class Roster
     }
 
     /// <summary>
-    /// The level that a player's wins so far have taken it to: the more wins, the higher, but ever more slowly, so that only the
-    /// keenest have won every level.
+    /// The level that a player's wins have taken it to: the more wins, the higher, but ever more slowly, so that only the keenest
+    /// have won every level.
     /// </summary>
-    private static int StartLevel(double wins, WorldOptions options)
+    public static int LevelOf(double wins, WorldOptions options)
     {
         var reach = 1 - Math.Exp(-wins / (WinsPerLevelNearTheEnd * options.LastLevel));
         return Math.Clamp(1 + (int)(options.HighestLevel * reach), 1, options.HighestLevel);
+    }
+
+    /// <summary>The wins that take a player to <paramref name="level"/>, the inverse of <see cref="LevelOf"/>.</summary>
+    public static double WinsFor(int level, WorldOptions options)
+    {
+        // Half a level in, so that the level of these wins is the level itself.
+        var reach = (Math.Clamp(level, 1, options.HighestLevel) - 0.5) / options.HighestLevel;
+        return -WinsPerLevelNearTheEnd * options.LastLevel * Math.Log(1 - reach);
     }
 
     /// <summary>Most players keep the frame they started with; a few have won or bought another.</summary>

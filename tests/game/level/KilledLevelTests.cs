@@ -3,7 +3,7 @@ using Brightmoor.Agents;
 namespace Brightmoor.Tests;
 
 /// <summary>The game goes on from what was on the disk when it was killed.</summary>
-public sealed class KilledLevelTests : PlatformGame
+public class KilledLevelTests : PlatformGame
 {
     [Fact]
     public void ALevelCutShortByAKillIsALossAtTheNextStart()
@@ -80,4 +80,10 @@ public sealed class KilledLevelTests : PlatformGame
         Host.Run(1f);
         return Moves;
     }
+}
+
+/// <summary>The same kills with a server whose answers come from another thread, a frame or two later, as over the network.</summary>
+public sealed class KilledLevelWithALateServerTests : KilledLevelTests
+{
+    protected override HttpMessageHandler? Server => new LateLocalServer();
 }

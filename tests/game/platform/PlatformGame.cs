@@ -18,6 +18,9 @@ public abstract class PlatformGame : IDisposable
 
     protected static PlayerManager Player => GameEntry.PlayerManager;
 
+    /// <summary>The server of each game that the test starts; by default the one in the game's process.</summary>
+    protected virtual HttpMessageHandler? Server => null;
+
     public void Dispose()
     {
         Game.Dispose();
@@ -85,7 +88,7 @@ public abstract class PlatformGame : IDisposable
 
     private HeadlessGame Open(string? dataPath)
     {
-        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = Opened.Add }).RunUntilHome();
+        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = Opened.Add, Server = Server }).RunUntilHome();
         game.Host.Run(0.5f);
         return game;
     }

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Brightmoor;
 
 /// <summary>One purchase as it is announced. The field names are the parameters of the analytics event.</summary>
@@ -56,6 +58,19 @@ public sealed partial class InPayService
         store.OnSetupFinished += OnSetupFinished;
         store.OnQueryUnConsumeCompleted += OnUnconsumedOrders;
         store.OnRestoreEventCompleted += OnRestored;
+        GameStart.Instance.StartRoutine(QueryOrdersOnceStarted());
+    }
+
+    // An order that an earlier run left undelivered is credited once the player's data has come and the features have loaded it:
+    // a credit before would go to a feature that is not open yet, or be overwritten when the data comes.
+    private IEnumerator QueryOrdersOnceStarted()
+    {
+        while (!GameStart.Instance.IsAllModuleInited || ServiceMgr.Instance.Find<PlayerManager>() is not { PlayerDataInitialized: true })
+        {
+            yield return null;
+        }
+
+        yield return null;
         QueryOrders();
     }
 

@@ -18,6 +18,10 @@ public static partial class HttpTools
     private static TimeSpan timeout = TimeSpan.FromSeconds(SdkConfig.DefaultTimeOutSecond);
     private static int unanswered;
 
+    // The end of the last exchange put in each operation's line, by URL; a Lock, since a worker thread may send too.
+    private static readonly Lock lineGate = new();
+    private static readonly Dictionary<string, Task> lineEnds = [];
+
     public static byte ScrambleByte { get; set; } = DefaultScrambleByte;
 
     /// <summary>
@@ -30,7 +34,15 @@ public static partial class HttpTools
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Sends every later request to <paramref name="handler"/> (a server in this process) in place of the network.</summary>
-    public static void Connect(HttpMessageHandler handler) => client = NewClient(handler);
+    public static void Connect(HttpMessageHandler handler)
+    {
+        // A new connection starts lines of its own: what waits on the old one does not hold them up.
+        lock (lineGate)
+        {
+            client = NewClient(handler);
+            lineEnds.Clear();
+        }
+    }
 
     /// <summary>Makes every later request fail as a refused connection does.</summary>
     public static void GoOffline() => Connect(new RefusedConnection());
@@ -54,7 +66,7 @@ public static partial class HttpTools
         try
         {
             // The wait is cut here as well: the client reports a cancellation through the thread pool, at no fixed frame.
-            var body = await Take(() => Exchange(url, Encode(bytes), config, limit.Token).WaitAsync(limit.Token));
+            var body = await Take(() => InLine(url, () => Exchange(url, Encode(bytes), config, limit.Token)).WaitAsync(limit.Token));
             return body is null ? null : CustomResolver.Instance.GetFormatter<T>().Deserialize(Encode(body));
         }
         catch (Exception error)
@@ -68,7 +80,8 @@ public static partial class HttpTools
     /// Starts an exchange and gives its outcome, never inside the call. An answer from the server in this process is taken when the
     /// frame's posted work next runs; one from over the network, or from a worker thread, no sooner than the second frame after the
     /// one that started it, whatever part of its frame started it, so that which frame takes an answer does not hang on how quickly it
-    /// came: a run that waits for its answers between frames then repeats.
+    /// came: a run that waits for its answers between frames then repeats. An answer that a handler gave inside the call is taken as
+    /// the server in this process's is.
     /// </summary>
     internal static async Task<T> Take<T>(Func<Task<T>> exchange)
     {
@@ -81,6 +94,30 @@ public static partial class HttpTools
         }
 
         return await started;
+    }
+
+    /// <summary>
+    /// Starts an exchange once every exchange of the same operation put in line before it has ended, however it ended, so that a
+    /// host receives an operation's requests one at a time and in the order that the game made them, as the server in the game's
+    /// process takes them: over several connections an earlier save could arrive after a later one and overwrite it. Other
+    /// operations go on beside it, so a request that hangs holds up only its own kind. The wait counts against the exchange's own
+    /// limit; an answer that came inside the call (the server in this process) leaves the line free at once.
+    /// </summary>
+    internal static Task<T> InLine<T>(string operation, Func<Task<T>> exchange)
+    {
+        lock (lineGate)
+        {
+            var started = lineEnds.GetValueOrDefault(operation) is { IsCompleted: false } before ? After(before, exchange) : exchange();
+            lineEnds[operation] = started.ContinueWith(static _ => { }, CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            return started;
+        }
+
+        static async Task<T> After(Task before, Func<Task<T>> exchange)
+        {
+            await before.ConfigureAwait(false);
+            return await exchange().ConfigureAwait(false);
+        }
     }
 
     /// <summary>Counts an exchange in <see cref="Unanswered"/> until it has ended, however it ends.</summary>

@@ -168,6 +168,20 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.Equal(("Kept", "5"), (Player.GetPlayerNick(), Player.GetPlayerHeadUrl()));
     }
 
+    /// <summary>The name that the editor starts with is selected by the tap into it, so a typed name takes its place.</summary>
+    [Fact]
+    public void ATypedNameTakesThePlaceOfTheNameTheEditorStartedWith()
+    {
+        Player.SetPlayerNick("Player-0042");
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Host.Tap("nameInput");
+        Host.Type("Mira");
+        Host.Tap(Editor!.confirmBtn);
+        Settle();
+        Assert.Equal("Mira", Player.GetPlayerNick());
+    }
+
     [Fact]
     public void TheConfirmButtonFollowsTheNameAsItIsTypedAndATapOnItSavesWhatWasTyped()
     {

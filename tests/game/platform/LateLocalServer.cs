@@ -1,0 +1,32 @@
+namespace Brightmoor.Tests;
+
+/// <summary>
+/// The game's own local server on its data folder, answering from a worker thread as a host over the network does, so that the game
+/// takes each answer a frame or two later than from the server in its process.
+/// </summary>
+public sealed class LateLocalServer : HttpMessageHandler
+{
+    private readonly Lock gate = new();
+    private HttpMessageInvoker? server;
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        // Opened at the first request, once the game's data folder is there.
+        var local = server ??= new HttpMessageInvoker(Workbench.HeadlessGame.OpenLocalServer());
+        return Task.Run(
+            () =>
+            {
+                // One request at a time, as the server in the game's process takes them.
+                lock (gate)
+                {
+                    return local.Send(request, cancellationToken);
+                }
+            }, cancellationToken);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        server?.Dispose();
+        base.Dispose(disposing);
+    }
+}
