@@ -95,6 +95,23 @@ public class RewardScreenTests
         Assert.Equal("Barna.", name.TextComponent!.Text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void ANameShowsWhatLooksLikeATagAsItsOwnLetters(int style)
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var name = PlayerName.Create(2000, 60);
+        name.SetTextStyle(style);
+        name.SetText("Mira", limitChar: false);
+        var plain = name.Node.GetAllInChildren<Label>().Select(label => label.PreferredWidth).ToList();
+
+        name.SetText("<b>Mira</b>", limitChar: false);
+        var tagged = name.Node.GetAllInChildren<Label>().Select(label => label.PreferredWidth).ToList();
+        Assert.NotEmpty(plain);
+        Assert.All(plain.Zip(tagged), widths => Assert.True(widths.Second > 2f * widths.First, $"{widths}"));
+    }
+
     [Fact]
     public void AnUnknownLookFallsBackAndAnUnknownBadgeLeavesItsSlotEmpty()
     {

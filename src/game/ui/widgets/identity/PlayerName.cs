@@ -33,8 +33,10 @@ public sealed class PlayerName : Component
     public void SetText(string text, bool limitChar)
     {
         content = limitChar && text.Length > characterLimit ? text[..characterLimit] + dotSymbol : text;
+        // A name is what a player typed: angle brackets in it are letters, never tags.
         if (currentStyle.Instance?.Get<DynamicEffectText>() is { } effectText)
         {
+            effectText.textOutline.RichText = effectText.textMask.RichText = false;
             effectText.SetText(content);
             if (customTextParam)
             {
@@ -44,7 +46,7 @@ public sealed class PlayerName : Component
         else if (TextComponent is { } label)
         {
             (label.FontSize, label.Alignment) = customTextParam ? (fontSize, alignment) : (label.FontSize, label.Alignment);
-            label.Text = content;
+            (label.RichText, label.Text) = (false, content);
             label.Get<GoldName>()?.SetText(content);
         }
     }
