@@ -9,25 +9,35 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
 
     public static TheoryData<UIWindowNameType> MainWindows => [UIWindowNameType.RiroDuvoWindow, UIWindowNameType.ZedavuzAzeviWindow];
 
-    [Theory]
-    [MemberData(nameof(MainWindows))]
-    public void TheMainWindowsTutorialStepShowsOnceAfterTheOpening(UIWindowNameType name)
+    /// <summary>A player at level 60 who has won a level, and so joined the race whose main window is named.</summary>
+    private void JoinedAfterAWin(UIWindowNameType name)
     {
         race = name == UIWindowNameType.RiroDuvoWindow ? GameEntry.RiroDuvoService : GameEntry.ZedavuzAzeviService;
         Records.SetPlayerLevel(60);
         Restart();
         WinAndWait(Won());
+    }
+
+    private static void OpenMainWindow(UIWindowNameType name)
+    {
+        if (name == UIWindowNameType.RiroDuvoWindow)
+        {
+            GameEntry.UIManager.OpenRiroDuvoWindow(null);
+        }
+        else
+        {
+            GameEntry.UIManager.OpenZedavuzAzeviWindow(null);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(MainWindows))]
+    public void TheMainWindowsTutorialStepShowsOnceAfterTheOpening(UIWindowNameType name)
+    {
+        JoinedAfterAWin(name);
         GuideItemView Open()
         {
-            if (name == UIWindowNameType.RiroDuvoWindow)
-            {
-                GameEntry.UIManager.OpenRiroDuvoWindow(null);
-            }
-            else
-            {
-                GameEntry.UIManager.OpenZedavuzAzeviWindow(null);
-            }
-
+            OpenMainWindow(name);
             Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true });
             Game.Host.Run(1.5f);
             return ((dynamic)GameEntry.UIManager.FindWindowInShowDictionary(name)!).guideItem;
@@ -47,21 +57,8 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
     [MemberData(nameof(MainWindows))]
     public void AReopenedMainWindowBringsItsKnownRankingInOnceItIsOnScreen(UIWindowNameType name)
     {
-        race = name == UIWindowNameType.RiroDuvoWindow ? GameEntry.RiroDuvoService : GameEntry.ZedavuzAzeviService;
-        Records.SetPlayerLevel(60);
-        Restart();
-        WinAndWait(Won());
-        void Open()
-        {
-            if (name == UIWindowNameType.RiroDuvoWindow)
-            {
-                GameEntry.UIManager.OpenRiroDuvoWindow(null);
-            }
-            else
-            {
-                GameEntry.UIManager.OpenZedavuzAzeviWindow(null);
-            }
-        }
+        JoinedAfterAWin(name);
+        void Open() => OpenMainWindow(name);
 
         Open();
         Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true } && Race.Ranking is not null);
