@@ -482,23 +482,8 @@ namespace Brightmoor
         /// <summary>A server that is out of reach or says no is to be expected, and the player may try again: no fault of the game's.</summary>
         private static void Warn(string message) => Log.Warning($"{Logger}: {message}");
 
-        /// <summary>Awaits the request on the main thread and hands its reply, or null, to the handler.</summary>
-        private static async void Ask<T>(Task<T?> request, Action<T?> handle)
-            where T : class
-        {
-            T? reply;
-            try
-            {
-                reply = await request;
-            }
-            catch (Exception error)
-            {
-                Log.Warning($"{Logger}: a mail request failed: {error.Message}");
-                reply = null;
-            }
-
-            handle(reply);
-        }
+        private static void Ask<T>(Task<T?> request, Action<T?> handle)
+            where T : class => ServerCall.Await(Logger, request, handle);
 
         private sealed record PendingClaim(string Id, int Category, string Items);
     }
