@@ -151,15 +151,15 @@ public sealed partial class LeagueService
         ServiceMgr.Instance.Find<Zarn.Framework.RuruvEzur.TradeUnionService>()?.CurrentTradeUnionInfo?.name ?? "";
 
     private static void Launch(LaunchParams launchParams, Action<Res_Launch?> onCallback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);
+        ServerCall.Await(Race, () => QuillonSdk.Launch(GameEntry.PlayerManager.GetUserId(), launchParams), onCallback);
 
     private static void SeniorGroupJoin(string data, Action<Res_SeniorGroup?> onCallback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.SeniorGroupJoin(GameConst.LeagueCategory, GameEntry.PlayerManager.GetUserId(), data), onCallback);
+        ServerCall.Await(Race, () => QuillonSdk.SeniorGroupJoin(GameConst.LeagueCategory, GameEntry.PlayerManager.GetUserId(), data), onCallback);
 
     private static void SeniorGroupQuery(string groupId, Action<Res_SeniorGroup?> onCallback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.SeniorGroupQuery(GameEntry.PlayerManager.GetUserId(), groupId, GameConst.LeagueCategory), onCallback);
+        ServerCall.Await(Race, () => QuillonSdk.SeniorGroupQuery(GameEntry.PlayerManager.GetUserId(), groupId, GameConst.LeagueCategory), onCallback);
 
     private static void SeniorGroupSaveData(string groupId, string data, Action<Res_OperationStatus?> onCallback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.SeniorGroupSaveData(GameEntry.PlayerManager.GetUserId(), groupId, data, GameConst.LeagueCategory),
+        ServerCall.Await(Race, () => QuillonSdk.SeniorGroupSaveData(GameEntry.PlayerManager.GetUserId(), groupId, data, GameConst.LeagueCategory),
             onCallback);
 }

@@ -358,9 +358,17 @@ namespace Brightmoor
         /// <summary>Percent-escapes the text's UTF-8 bytes; a space becomes "%20", a plus sign "%2B".</summary>
         public static string MyEscapeURL(string text) => SdkUtils.MyEscapeURL(text);
 
-        /// <summary>The rewards of a mail's reward text; ids that no item has are dropped, and a text that does not read gives none.</summary>
+        /// <summary>
+        /// The rewards of a mail's reward text; ids that no item has are dropped, and a text that does not read gives none. A mail that
+        /// carries nothing to claim has no reward text at all, which is no fault.
+        /// </summary>
         public static Item[] ReadItems(string itemInfoJson, Func<int, bool> isKnownItem, string logger)
         {
+            if (itemInfoJson.Length == 0)
+            {
+                return [];
+            }
+
             try
             {
                 if (JsonNode.Parse(itemInfoJson) is not JsonObject items)
@@ -482,23 +490,8 @@ namespace Brightmoor
         /// <summary>A server that is out of reach or says no is to be expected, and the player may try again: no fault of the game's.</summary>
         private static void Warn(string message) => Log.Warning($"{Logger}: {message}");
 
-        /// <summary>Awaits the request on the main thread and hands its reply, or null, to the handler.</summary>
-        private static async void Ask<T>(Task<T?> request, Action<T?> handle)
-            where T : class
-        {
-            T? reply;
-            try
-            {
-                reply = await request;
-            }
-            catch (Exception error)
-            {
-                Log.Warning($"{Logger}: a mail request failed: {error.Message}");
-                reply = null;
-            }
-
-            handle(reply);
-        }
+        private static void Ask<T>(Task<T?> request, Action<T?> handle)
+            where T : class => ServerCall.Await(Logger, request, handle);
 
         private sealed record PendingClaim(string Id, int Category, string Items);
     }

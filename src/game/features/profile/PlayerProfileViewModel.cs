@@ -119,7 +119,7 @@ public sealed partial class PlayerProfileViewModel : WindowViewModel
         if (QueryTopItemParams is { } query)
         {
             var asked = showing;
-            _ = QueryTopItemDetailInfo(PlayerManager.GetUserId(), query, reply =>
+            QueryTopItemDetailInfo(PlayerManager.GetUserId(), query, reply =>
             {
                 if (asked == showing)
                 {
@@ -139,18 +139,9 @@ public sealed partial class PlayerProfileViewModel : WindowViewModel
     }
 
     /// <summary>Asks the server for the player behind a leaderboard row; calls back with no reply when the request failed.</summary>
-    public static async Task QueryTopItemDetailInfo(
-        string userId, QueryTopItemParams queryTopItemParams, Action<Res_QueryTopItemDetailInfo?> onCallback)
-    {
-        try
-        {
-            onCallback(await QuillonSdk.QueryTopItemDetailInfo(userId, queryTopItemParams));
-        }
-        catch (Exception error)
-        {
-            log.Error("The profile query failed: " + error);
-        }
-    }
+    public static void QueryTopItemDetailInfo(
+        string userId, QueryTopItemParams queryTopItemParams, Action<Res_QueryTopItemDetailInfo?> onCallback) =>
+        ServerCall.Await("The profile query", () => QuillonSdk.QueryTopItemDetailInfo(userId, queryTopItemParams), onCallback);
 
     /// <summary>Reads a reply's records into a card's record. A damaged reply gives none, and the card keeps its defaults.</summary>
     public static PlayerProfileInfo? ReadReply(TopItemDetailInfo detail)

@@ -585,11 +585,11 @@ public sealed class RovezOrodeduService
             ? value : fallback;
 
     private void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
+        ServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
 
     private void GroupQuery(string groupId, Action<Res_GroupInfo?> callback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.GroupQuery(groupId, strategyType), callback);
+        ServerCall.Await(Race, () => QuillonSdk.GroupQuery(groupId, strategyType), callback);
 
     private void GroupSaveData(string userId, string groupId, string data, Action<Res_GroupSaveData?> callback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
+        ServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, groupId, data, strategyType), callback);
 }

@@ -34,24 +34,7 @@ public sealed partial class TeamBattleService
         var isCurrent = battleId.Length == 0;
         var userId = playerManager.GetUserId();
         var asking = isCurrent ? QuillonSdk.QueryTeamBattleInfo(userId) : QuillonSdk.QueryHistoryTeamBattleInfo(battleId, userId);
-        _ = WaitForReply(asking, isCurrent, collectNum);
-    }
-
-    // The reply is awaited on the main thread, as every other server call is, so that it lands on the same frame in every run.
-    private async Task WaitForReply(Task<Res_TeamBattleInfo?> asking, bool isCurrent, int collectNum)
-    {
-        Res_TeamBattleInfo? reply;
-        try
-        {
-            reply = await asking;
-        }
-        catch (Exception error)
-        {
-            Log.Warning($"#TeamBattleService# 查询失败 {error.Message}");
-            reply = null;
-        }
-
-        Log.Guard(() => OnQueryAnswered(reply, isCurrent, collectNum));
+        ServerCall.Await("#TeamBattleService#", asking, reply => OnQueryAnswered(reply, isCurrent, collectNum));
     }
 
     private void OnQueryAnswered(Res_TeamBattleInfo? reply, bool isCurrent, int collectNum)

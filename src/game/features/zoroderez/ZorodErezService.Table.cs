@@ -306,11 +306,11 @@ public sealed partial class ZorodErezService
         Prefs.Main.SetString(KEY_LIGHT_ROPOT_UPDATETIME, JsonSerializer.Serialize(clocks));
 
     public static void GroupJoin(JoinGroupParams join, Action<Res_GroupInfo?> callback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
+        ServerCall.Await(Race, () => QuillonSdk.GroupJoin(join), callback);
 
     public static void GroupQuery(string rankId, Action<Res_GroupInfo?> callback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
+        ServerCall.Await(Race, () => QuillonSdk.GroupQuery(rankId, ZorodErezCategory), callback);
 
     public static void GroupSaveData(string userId, string rankId, string jsonData, Action<Res_GroupSaveData?> callback) =>
-        RaceServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
+        ServerCall.Await(Race, () => QuillonSdk.GroupSaveData(userId, rankId, jsonData, ZorodErezCategory), callback);
 }

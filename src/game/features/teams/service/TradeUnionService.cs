@@ -360,21 +360,6 @@ public sealed partial class TradeUnionService
 
     private static void Fail(Reply? reply, Action<bool, bool, Team?>? onCallback) => onCallback?.Invoke(reply is not null, false, null);
 
-    /// <summary>Awaits the request on the main thread and hands its reply, or null, to the handler.</summary>
-    private static async void Ask<T>(Task<T?> request, Action<T?> handle)
-        where T : Reply
-    {
-        T? reply;
-        try
-        {
-            reply = await request;
-        }
-        catch (Exception error)
-        {
-            Log.Error($"A team request failed: {error}");
-            reply = null;
-        }
-
-        handle(reply);
-    }
+    private static void Ask<T>(Task<T?> request, Action<T?> handle)
+        where T : Reply => ServerCall.Await("Teams", request, handle);
 }
