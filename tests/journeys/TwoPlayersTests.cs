@@ -10,7 +10,7 @@ namespace Brightmoor.Journeys;
 /// <summary>
 /// Two players, each a game of its own with its own data folder, against one <c>workbench serve</c>. Each keeps its own save; they
 /// meet only where players may meet (a team, its chat, the leaderboards), and a third client that knows the first player's public
-/// id changes nothing of theirs with it.
+/// id changes nothing of theirs with it: not the save, which holds the album's cards, nor the mailbox, nor race entries.
 /// </summary>
 public sealed class TwoPlayersTests : IDisposable
 {
@@ -65,6 +65,23 @@ public sealed class TwoPlayersTests : IDisposable
         }, reply => Assert.NotEqual(200, Code(reply)));
         Assert.Equal(leader, (string)Send("v3/queryTeamInfo", 1, teamId)[9]);
 
+        // Nor can the stranger reach the leader's mailbox or race entries by that id, and its own mailbox lists its welcome alone.
+        // Completing every mail number up to far past the players' own completes that welcome and nothing of theirs: the leader
+        // still finds its own welcome on its next start.
+        var now = Convert.ToInt64(Send("v1/queryServerTime")[1]);
+        Assert.All(new[]
+        {
+            Send("v2/queryUserEmail", leader, "en"),
+            Send("v1/readUserEmail", leader, "1"),
+            Send("v1/completeUserEmail", leader, "1", "{}"),
+            Send("v4/joinGroup", 1, leader, now, now + 86_400_000, "{}", WeeklyStarRace.Id, 100),
+            Send("v4/queryGroupByCode", 1, leader, now, now + 86_400_000, WeeklyStarRace.Id, 100),
+        }, reply => Assert.NotEqual(200, Code(reply)));
+        Assert.Single(Mails(stranger));
+        var numbers = Enumerable.Range(1, 50).Select(number => number.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(200, Code(Send("v1/multiCompleteUserEmail", stranger, numbers, "{}")));
+        Assert.Empty(Mails(stranger));
+
         await Play("founder-again.journey", alder);
         Assert.Empty(faults.Where(line => line.Length > 0));
     }
@@ -76,6 +93,8 @@ public sealed class TwoPlayersTests : IDisposable
     }
 
     private static int Code(object[] reply) => Convert.ToInt32(reply[0]);
+
+    private object[] Mails(string user) => Payload(Send("v2/queryUserEmail", user, "en"));
 
     private static object[] Payload(object[] reply) => (object[])reply[1];
 

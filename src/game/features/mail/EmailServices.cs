@@ -358,9 +358,17 @@ namespace Brightmoor
         /// <summary>Percent-escapes the text's UTF-8 bytes; a space becomes "%20", a plus sign "%2B".</summary>
         public static string MyEscapeURL(string text) => SdkUtils.MyEscapeURL(text);
 
-        /// <summary>The rewards of a mail's reward text; ids that no item has are dropped, and a text that does not read gives none.</summary>
+        /// <summary>
+        /// The rewards of a mail's reward text; ids that no item has are dropped, and a text that does not read gives none. A mail that
+        /// carries nothing to claim has no reward text at all, which is no fault.
+        /// </summary>
         public static Item[] ReadItems(string itemInfoJson, Func<int, bool> isKnownItem, string logger)
         {
+            if (itemInfoJson.Length == 0)
+            {
+                return [];
+            }
+
             try
             {
                 if (JsonNode.Parse(itemInfoJson) is not JsonObject items)

@@ -60,10 +60,53 @@ public sealed class RiroDuvoEntry : StarRaceEntry<RiroDuvoService, RiroDuvoItemI
         return view;
     }
 
-    protected internal override void Initial(MainMenuCenterViewModel center) =>
-        View.OnMainButtonClick.Add(() => center.Click(OnClickRiroDuvoBtn));
+    protected internal override void Initial(MainMenuCenterViewModel center) => InitialRiroDuvoModelEntry(center);
+
+    protected internal override void Show(MainMenuCenterViewModel center) => ShowRiroDuvoModelEntry();
+
+    protected internal override void Hide(MainMenuCenterViewModel center) => HideRiroDuvoModelEntry();
 
     protected override void OpenWindow() => OpenRiroDuvoWindow();
+
+    /// <summary>Once, with the main screen: a tap on the entry.</summary>
+    public void InitialRiroDuvoModelEntry(MainMenuCenterViewModel center)
+    {
+        Attach(center);
+        View.OnMainButtonClick.Add(() => center.Click(OnClickRiroDuvoBtn));
+    }
+
+    /// <summary>Follows the race while the screen shows, asks the server for the group's news and applies the race's state.</summary>
+    public void ShowRiroDuvoModelEntry()
+    {
+        ListenTo(OnRiroDuvoStateChanged, OnRiroDuvoCountdownChanged, OnRiroDuvoDataChanged);
+        Service.QueryRiroDuvo();
+        SetRiroDuvoModelEntry();
+    }
+
+    /// <summary>Stops following the race; the entry keeps what it showed last.</summary>
+    public void HideRiroDuvoModelEntry() => Listening.Stop();
+
+    /// <summary>Shows or hides the entry by the race's state, and a shown entry's place and time left.</summary>
+    public void SetRiroDuvoModelEntry()
+    {
+        var service = Service;
+        Visible = IsShownFor(service);
+        if (Visible)
+        {
+            OnRiroDuvoDataChanged(service);
+            OnRiroDuvoCountdownChanged(service);
+        }
+    }
+
+    private void OnRiroDuvoStateChanged(RiroDuvoService service)
+    {
+        SetRiroDuvoModelEntry();
+        Center.LimitVisibleEntries();
+    }
+
+    private void OnRiroDuvoCountdownChanged(RiroDuvoService service) => View.MainTextStr = MainText(service);
+
+    private void OnRiroDuvoDataChanged(RiroDuvoService service) => View.NoTextStr = RankText(service);
 
     private void OnClickRiroDuvoBtn() => OnClickEntry();
 }

@@ -22,41 +22,24 @@ public abstract class StarRaceEntry<TService, TMember, TView> : MainMenuEntry<TV
     /// <summary>The state's window, as <see cref="OpenFor"/> chooses it.</summary>
     protected abstract void OpenWindow();
 
-    protected internal override void Show(MainMenuCenterViewModel center)
+    /// <summary>The main screen, once the entry's tap is added.</summary>
+    protected MainMenuCenterViewModel Center { get; private set; } = null!;
+
+    /// <summary>Remembers the screen whose taps and limit the entry's steps use.</summary>
+    protected void Attach(MainMenuCenterViewModel center) => Center = center;
+
+    /// <summary>The three listeners of one show: the race's state, its time left and its ranking.</summary>
+    protected void ListenTo(Action<TService> onState, Action<TService> onCountdown, Action<TService> onData)
     {
         var service = Service;
-        Listening.To(() => service.ActivityStateChanged.AddListener(OnState), () => service.ActivityStateChanged.RemoveListener(OnState));
-        Listening.To(() => service.ActivityCountdownChanged.AddListener(OnCountdown), () => service.ActivityCountdownChanged.RemoveListener(OnCountdown));
-        Listening.To(() => service.ActivityRankDataChange.AddListener(OnData), () => service.ActivityRankDataChange.RemoveListener(OnData));
-        service.QueryGroup();
-        Set();
-
-        void OnState(TService _)
-        {
-            Set();
-            center.LimitVisibleEntries();
-        }
-
-        void OnCountdown(TService race) => View.MainTextStr = MainText(race, center);
-
-        void OnData(TService race) => View.NoTextStr = RankText(race);
-
-        void Set()
-        {
-            Visible = service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
-            if (Visible)
-            {
-                View.NoTextStr = RankText(service);
-                View.MainTextStr = MainText(service, center);
-                ShowMore(service);
-            }
-        }
+        Listening.To(() => service.ActivityStateChanged.AddListener(onState), () => service.ActivityStateChanged.RemoveListener(onState));
+        Listening.To(() => service.ActivityCountdownChanged.AddListener(onCountdown), () => service.ActivityCountdownChanged.RemoveListener(onCountdown));
+        Listening.To(() => service.ActivityRankDataChange.AddListener(onData), () => service.ActivityRankDataChange.RemoveListener(onData));
     }
 
-    /// <summary>What the entry shows beyond the time and the place.</summary>
-    protected virtual void ShowMore(TService service)
-    {
-    }
+    /// <summary>The entry shows while the race is open, the server's time is known and the race is not between groups.</summary>
+    protected static bool IsShownFor(TService service) =>
+        service.IsOpenActivity && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0 && !service.IsNotJoinRankState;
 
     /// <summary>
     /// The window that suits the race's state: the reward once it stops collecting, the race with stars, and the invitation
@@ -99,12 +82,14 @@ public abstract class StarRaceEntry<TService, TMember, TView> : MainMenuEntry<TV
         }
     }
 
-    private string MainText(TService service, MainMenuCenterViewModel center) =>
+    /// <summary>The time left while the race collects, else the text of a race that no longer does.</summary>
+    protected string MainText(TService service) =>
         service.ActivityCountdown is not null && service.IsOpenCollect
-            ? center.CountdownText(service.ActivityCountdown)
-            : center.GetLocalText(EndedTextId);
+            ? Center.CountdownText(service.ActivityCountdown)
+            : Center.GetLocalText(EndedTextId);
 
-    private static string RankText(TService service) => service.IsCanJoin && service.GetCollectStarNum() >= 1
+    /// <summary>The place, 1 first, of a racer with stars; nothing otherwise, which hides the badge.</summary>
+    protected static string RankText(TService service) => service.IsCanJoin && service.GetCollectStarNum() >= 1
         ? (service.MySelfRankNo + 1).ToString(CultureInfo.InvariantCulture)
         : "";
 }

@@ -73,7 +73,7 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
         viewModel.GuideStep = CheckGuide;
         bind.Text(titleText, vm => vm.Title)
             .Text(countdownText, vm => vm.CountdownStr)
-            .Text(myRankNoText, vm => vm.MyRankNoStr)
+            .Text(myRankNoText, vm => PlaceText(vm.MyRankNoStr))
             .Text(multipleTipText, vm => vm.MultipleTipStr)
             .Active(loadingGo, vm => vm.IsLoading)
             .Click(closeBtn, vm => vm.CloseCommand)
@@ -119,7 +119,7 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
                 StarRaceLayout.List<TItem>(char.ToLowerInvariant(typeof(TItem).Name[0]) + typeof(TItem).Name[1..], listHeight, out w.listView),
                 Spinner().OutNode(out w.loadingGo)),
             w.myRankingItem.Node,
-            Row(10f, Icon("currency/star", 60f), Lettering("", 44f, Palette.Green, 200f, 60f).Out(out w.myRankNoText)));
+            OwnPlace(out w.myRankNoText, Palette.Green, 260f));
         w.guideItem = GuideItemView.Create(guideName, GuideType.Unforced, 760f, 200f);
         w.guideItem.Node.Name = "guideItem";
         w.guideItem.SetGuideTarget(multiples);

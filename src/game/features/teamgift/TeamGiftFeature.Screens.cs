@@ -28,10 +28,10 @@ public sealed partial class TeamGiftFeature
     static partial void RegisterScreens(LivePoints points)
     {
         points.FlowSteps.Fill(FlowStepSlot.TeamGift, () => new TeamGiftFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.TeamGift, () => new TeamGiftEntryDriver());
+        points.MainMenuEntries.Fill(MainMenuEntrySlot.TeamGift, () => new TeamGiftEntry());
     }
 
-    private sealed class TeamGiftEntryDriver : MainMenuEntry<MainMenuTeamGiftEntry>
+    private sealed class TeamGiftEntry : MainMenuEntry<MainMenuTeamGiftEntry>
     {
         private const string DefaultBadge = "100";
 

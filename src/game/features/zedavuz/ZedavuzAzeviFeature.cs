@@ -66,12 +66,54 @@ public sealed class ZedavuzAzeviEntry : StarRaceEntry<ZedavuzAzeviService, Zedav
         return view;
     }
 
-    protected internal override void Initial(MainMenuCenterViewModel center) =>
-        View.OnMainButtonClick.Add(() => center.Click(OnClickZedavuzAzeviBtn));
+    protected internal override void Initial(MainMenuCenterViewModel center) => InitialZedavuzAzeviModelEntry(center);
 
-    protected override void ShowMore(ZedavuzAzeviService service) => View.SetTipNumText(service.GetUnrewardedCompletedSubTaskCount());
+    protected internal override void Show(MainMenuCenterViewModel center) => ShowZedavuzAzeviModelEntry();
+
+    protected internal override void Hide(MainMenuCenterViewModel center) => HideZedavuzAzeviModelEntry();
 
     protected override void OpenWindow() => OpenZedavuzAzeviWindow();
+
+    /// <summary>Once, with the main screen: a tap on the entry.</summary>
+    public void InitialZedavuzAzeviModelEntry(MainMenuCenterViewModel center)
+    {
+        Attach(center);
+        View.OnMainButtonClick.Add(() => center.Click(OnClickZedavuzAzeviBtn));
+    }
+
+    /// <summary>Follows the arena while the screen shows, asks the server for the group's news and applies the arena's state.</summary>
+    public void ShowZedavuzAzeviModelEntry()
+    {
+        ListenTo(OnZedavuzAzeviStateChanged, OnZedavuzAzeviCountdownChanged, OnZedavuzAzeviDataChanged);
+        Service.QueryZedavuzAzevi();
+        SetZedavuzAzeviModelEntry();
+    }
+
+    /// <summary>Stops following the arena; the entry keeps what it showed last.</summary>
+    public void HideZedavuzAzeviModelEntry() => Listening.Stop();
+
+    /// <summary>As the star race's entry, with a badge of the tasks done and not yet rewarded.</summary>
+    public void SetZedavuzAzeviModelEntry()
+    {
+        var service = Service;
+        Visible = IsShownFor(service);
+        if (Visible)
+        {
+            OnZedavuzAzeviDataChanged(service);
+            OnZedavuzAzeviCountdownChanged(service);
+            View.SetTipNumText(service.GetUnrewardedCompletedSubTaskCount());
+        }
+    }
+
+    private void OnZedavuzAzeviStateChanged(ZedavuzAzeviService service)
+    {
+        SetZedavuzAzeviModelEntry();
+        Center.LimitVisibleEntries();
+    }
+
+    private void OnZedavuzAzeviCountdownChanged(ZedavuzAzeviService service) => View.MainTextStr = MainText(service);
+
+    private void OnZedavuzAzeviDataChanged(ZedavuzAzeviService service) => View.NoTextStr = RankText(service);
 
     private void OnClickZedavuzAzeviBtn() => OnClickEntry();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using State = Brightmoor.RiroDuvoService.RiroDuvoStateType;
 
 namespace Brightmoor.Tests;
@@ -86,6 +87,48 @@ public sealed class RiroDuvoTests : StarRaceTestGame
         RiroDuvoFeature.OnRiroDuvoWinCollect(() => calls++);
         Assert.Equal(2, calls);
         Assert.Equal(3, Service.GetCollectStarNum());
+    }
+
+    [Fact]
+    public void TheEntryShowsTheTimeLeftAndARacersPlaceAndListensOnceWhateverTheShowsBefore()
+    {
+        var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
+        var entry = Assert.IsType<RiroDuvoEntry>(center[MainMenuEntrySlot.RiroDuvo]);
+        var view = entry.View;
+        var limits = 0;
+        center.LimitVisibleEntryRequest.Raised += _ => limits++;
+
+        // Joined but without a star yet: the time left and no badge.
+        center.RefreshUI();
+        Assert.True(entry.Visible);
+        Assert.Equal(("", GameUtils.TimeSpanToCountdownStr(Service.ActivityCountdown!.RemainTimeSpan)), (view.NoTextStr, view.MainTextStr));
+        WinAndWait(Won());
+        Assert.Equal((Service.MySellfRankNo + 1).ToString(CultureInfo.InvariantCulture), view.NoTextStr);
+
+        // However often the screen was set up again, one change of state sets the entry once and asks the columns once.
+        for (var cycle = 0; cycle < 5; cycle++)
+        {
+            center.RefreshUI();
+        }
+
+        limits = 0;
+        view.NoTextStr = "stale";
+        Service.ActivityStateChanged.Invoke(Service);
+        Assert.Equal((1, (Service.MySellfRankNo + 1).ToString(CultureInfo.InvariantCulture)), (limits, view.NoTextStr));
+
+        // Once hidden, the entry hears nothing and keeps what it showed last.
+        center.Hide();
+        view.NoTextStr = "stale";
+        Service.ActivityStateChanged.Invoke(Service);
+        Service.ActivityRankDataChange.Invoke(Service);
+        Assert.Equal((1, "stale"), (limits, view.NoTextStr));
+        center.Show();
+
+        // An ended race waits for its reward with the entry still there, and no time left to show.
+        SkipPastEnd(Records.GetRiroDuvoActivityEndTime());
+        Game.Host.RunUntil(() => Service.ActivityState == State.ActivityFinishUnReward);
+        Assert.True(entry.Visible);
+        Assert.Equal(center.GetLocalText(RiroDuvoTexts.Ended), view.MainTextStr);
     }
 
     [Fact]
