@@ -26,9 +26,10 @@ internal static partial class XServer
     /// <summary>
     /// Notices the end of the game's window from outside. When the window alone is destroyed, <see cref="WindowGone"/> says so and
     /// the game stops at the end of its frame: the window library keeps the errors that it expects to itself, so a window or a
-    /// drawable that is missing can only be the game's own window, the one thing that it draws on. When the connection to the display breaks (the server ends, or the window
-    /// is killed), no frame can follow, since every further call on the display fails and the library ends the process as soon as
-    /// the handler returns: <paramref name="stop"/> runs there, and the process ends with 0 after it.
+    /// drawable that is missing can only be the game's own window, the one thing that it draws on. When the connection to the
+    /// display breaks (the server ends, or the window is killed), no frame can follow, since every further call on the display
+    /// fails and the library ends the process as soon as the handler returns: <paramref name="stop"/> runs there, and the process
+    /// ends with 0 after it.
     /// </summary>
     public static unsafe void Watch(Action stop)
     {
