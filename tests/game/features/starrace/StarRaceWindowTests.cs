@@ -39,6 +39,15 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         {
             OpenMainWindow(name);
             Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true });
+
+            // The first opening after joining gives the gift for joining over the window: the player takes it first.
+            if (GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow) is { } gift)
+            {
+                Game.Host.RunUntil(() => gift.DataContext is RewardGetCommonViewModel { CloseBtnVisible: true });
+                Game.Host.Tap(new Vector2(270f, 480f));
+                Game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow));
+            }
+
             Game.Host.Run(1.5f);
             return ((dynamic)GameEntry.UIManager.FindWindowInShowDictionary(name)!).guideItem;
         }
