@@ -89,6 +89,15 @@ int Run(ParseResult arguments, GameWindow window)
         });
     }
 
+    // Killed from outside, the window takes the display's connection with it, and the game stops from where it stands.
+    XServer.WhenLost(() =>
+    {
+        Log.Warning("The connection to the display was lost, so the game stops.");
+        World.Shutdown();
+        server.Dispose();
+        speakers?.Dispose();
+        folder.Dispose();
+    });
     window.Run();
     World.Shutdown();
     return 0;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 using static Brightmoor.LocalServer.Tests.Wire;
@@ -8,8 +7,6 @@ namespace Brightmoor.LocalServer.Tests;
 /// <summary>Every request waits for the one before it, so a save that no game would make is turned away before it is written.</summary>
 public sealed class SaveLimitTests : IDisposable
 {
-    private static readonly TimeSpan Quickly = TimeSpan.FromSeconds(1);
-
     private readonly GameServer server = new(Unscrambled);
     private readonly string userId;
 
@@ -32,15 +29,38 @@ public sealed class SaveLimitTests : IDisposable
 
     [Theory]
     [MemberData(nameof(TooLarge))]
-    public void ASaveBeyondTheBoundsIsRefusedQuicklyAndChangesNothing(string path, int records, int valueLength)
+    public void ASaveBeyondTheBoundsIsRefusedAndChangesNothing(string path, int records, int valueLength)
     {
         var body = Body(userId, Payload(records, new string('9', valueLength)), 2);
-        var time = Stopwatch.StartNew();
-        var code = server.Send(path, body).Code();
 
-        Assert.Equal(ResultCode.TooLarge, code);
-        Assert.InRange(time.Elapsed, TimeSpan.Zero, Quickly);
+        Assert.Equal(ResultCode.TooLarge, server.Send(path, body).Code());
         Assert.Equal("""{"R0":"7"}""", RecordsIn(server.SavedData(userId)));
+    }
+
+    /// <summary>
+    /// The bounds are checked before the first record is written, so a refused save costs no writing and no undoing. SQLite counts
+    /// every row changed on the connection, also those that a transaction later undid.
+    /// </summary>
+    [Theory]
+    [InlineData(300_000, 1)]
+    [InlineData(Users.MaxSaveRecords + 1, 1)]
+    [InlineData(1, Users.MaxSaveBytes)]
+    public void ASaveBeyondTheBoundsWritesNoRowBeforeItIsRefused(int records, int valueLength)
+    {
+        using var world = new WorldFixture(size: 10);
+        var user = world.Atomically(() => world.Server.Users.Create("DE", "1.0"));
+        var changed = ChangedRows(world);
+
+        var refusal = Assert.Throws<Refusal>(() => world.Atomically(() =>
+        {
+            world.Server.Users.Save(user, Payload(records, new string('9', valueLength)));
+            return 0;
+        }));
+
+        Assert.Equal(ResultCode.TooLarge, refusal.Code);
+        Assert.Equal(changed, ChangedRows(world));
+
+        static string? ChangedRows(WorldFixture world) => world.Server.Db.Text($"SELECT CAST(total_changes() AS TEXT)");
     }
 
     [Fact]

@@ -55,13 +55,14 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
 
     /// <summary>
     /// What the runtime itself holds: the heap's live and committed bytes, and the methods compiled so far, whose code stays for as long
-    /// as the process runs. Without a canvas no picture is decoded, so these are most of what grows between levels.
+    /// as the process runs; and how often the heap has been collected, which tells how much the committed room is worked. Without a canvas no picture is decoded, so these are most of what grows between levels.
     /// </summary>
     private static string RuntimeHoldings()
     {
         var heap = GC.GetGCMemoryInfo();
         return $"{heap.HeapSizeBytes / 1024.0 / 1024.0:F0} MB on the managed heap of {heap.TotalCommittedBytes / 1024.0 / 1024.0:F0} MB committed, "
-            + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled";
+            + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, "
+            + $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections of generations 0/1/2 so far";
     }
 
     /// <summary>

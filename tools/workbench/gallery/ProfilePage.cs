@@ -45,8 +45,9 @@ public sealed class ProfilePage : IGalleryPage
         player.SetPlayerFirstTryWins(31);
         player.SetPlayerHelpMadeNum(12);
         player.SetPlayerHelpReveivedNum(9);
-        player.SetPlayerCollectCardCompleted(4);
-        player.SetPlayerCollectCardSetsCompleted(1);
+        // The first album's three decks and one of the second's.
+        player.SetPlayerCollectCardCompleted(1);
+        player.SetPlayerCollectCardSetsCompleted(4);
     }
 
     private static PlayerProfileInfo Teammate() => new()
@@ -54,17 +55,18 @@ public sealed class ProfilePage : IGalleryPage
         nick = "Wilhelmina",
         head = "11",
         playLevel = 312,
-        goldNameTick = DateTimeOffset.UtcNow.AddDays(30).ToUnixTimeMilliseconds(),
+        goldNameTick = GameUtils.ConvertDateTimeToInt(Time.Now.AddDays(30)),
         firstLoginTime = new DateTime(2025, 8, 2),
         firstTryWins = 204,
         helpMadeNum = 87,
         helpReveivedNum = 56,
-        areaCompietedNum = 9,
+        // Far into the game: every area of the home but the last, and both albums with all their decks.
+        areaCompietedNum = 5,
         totalTrophiesNum = 140,
         maxTrophiesNum = 36,
         trophiesWinNum = 5,
-        collectionsCompletedNum = 12,
-        setsCompletedNum = 3,
+        collectionsCompletedNum = 2,
+        setsCompletedNum = 6,
         teamId = "t1",
         teamName = "Moonlit Bakers",
         logo = "3",

@@ -99,19 +99,15 @@ public sealed partial class DailyCollectionActivitiesService : IDoubleCollectBoo
             return;
         }
 
-        doubleCountdown?.Dispose();
-        doubleCountdown = GameEntry.CountdownService.CreateInstance(BoostNow, doubleEndDateTime);
-        doubleCountdown.CountdownAction = _ =>
+        GameEntry.CountdownService.Replace(doubleCountdown, countdown => doubleCountdown = countdown, BoostNow, doubleEndDateTime, _ =>
         {
             doubleCountdownChange?.Invoke(this);
             boostCountdownChange?.Invoke();
-        };
-        doubleCountdown.CountdownCompleteAction = _ =>
+        }, _ =>
         {
             isHasDoubleBUF = false;
             RaiseDoubleState();
-        };
-        doubleCountdown.Run();
+        });
     }
 
     private void RaiseDoubleState()

@@ -488,14 +488,11 @@ public sealed partial class DailyCollectionActivitiesService
             return;
         }
 
-        ActivityCountdown?.Dispose();
-        ActivityCountdown = GameEntry.CountdownService.CreateInstance(start, activityEndDateTime);
-        ActivityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-        ActivityCountdown.CountdownCompleteAction = _ =>
-        {
-            InitialSubTaskDatas();
-            activityStateChanged?.Invoke(this);
-        };
-        ActivityCountdown.Run();
+        GameEntry.CountdownService.Replace(ActivityCountdown, countdown => ActivityCountdown = countdown, start, activityEndDateTime,
+            _ => activityCountdownChanged?.Invoke(this), _ =>
+            {
+                InitialSubTaskDatas();
+                activityStateChanged?.Invoke(this);
+            });
     }
 }

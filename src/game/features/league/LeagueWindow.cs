@@ -108,7 +108,7 @@ public sealed class LeagueWindow : WindowBase<LeagueViewModel>
         viewModel.Init(listView, myRankingItem);
         bind.Text(titleText, vm => vm.Title)
             .Text(countdownText, vm => vm.CountdownStr)
-            .Text(myRankNoText, vm => vm.MyRankNoStr)
+            .Text(myRankNoText, vm => PlaceText(vm.MyRankNoStr))
             .Click(closeBtn, vm => vm.CloseCommand)
             .Click(ruleButton, vm => vm.OpenRuleWindowCommand)
             .Active(loadingGo, vm => vm.IsLoading);
@@ -122,7 +122,7 @@ public sealed class LeagueWindow : WindowBase<LeagueViewModel>
         w.listView = RankingList.Create(ListWidth, ListHeight, new Vector2(LeagueItem.Width, LeagueItem.Height + 10f), LeagueItem.Row);
         w.myRankingItem = LeagueItem.Row.Instantiate<LeagueItem>();
         return Dialog(w.Theme, out w.titleText, out w.closeBtn,
-            Row(20f, Lettering("", 50f, Palette.Gold, 160f, 80f).Out(out w.myRankNoText), Countdown(out w.countdownText, 300f),
+            Row(20f, OwnPlace(out w.myRankNoText, Palette.Gold, 180f), Countdown(out w.countdownText, 300f),
                 IconButton("icons/info", size: 96f).Out(out w.ruleButton)),
             Box("ranking", ListWidth, ListHeight, w.listView, Spinner().OutNode(out w.loadingGo)),
             Box("pinned", ListWidth, LeagueItem.Height, w.myRankingItem.Node));

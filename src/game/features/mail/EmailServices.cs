@@ -232,15 +232,17 @@ namespace Brightmoor
         }
 
         /// <summary>
-        /// The mails of a reply that this mailbox lists, oldest first: not the teammates' life gifts, not those completed or credited
-        /// already, and not one that cannot be read, which is logged and skipped while the rest are listed.
+        /// The mails of a reply that this mailbox lists, oldest first: not the teammates' gifts, not those completed or credited
+        /// already, and not one that cannot be read, which is logged and skipped while the rest are listed. A teammate's life or card
+        /// is the team's to hand over: completed here, it would leave the server with nothing credited, and the gift would be lost.
         /// </summary>
         public static List<EmailDetails> Listed(IEnumerable<UserEmail> mails, ICollection<string> credited)
         {
             var listed = new List<EmailDetails>();
             foreach (var mail in mails)
             {
-                if (mail.category == EmailCategory.TeamGiveLife || mail.status == EmailStatus.Completed || credited.Contains(mail.id ?? ""))
+                if (mail.category == EmailCategory.TeamGiveLife || Zarn.Framework.RuruvEzur.TradeUnionService.CardMailCategories.Contains(mail.category)
+                    || mail.status == EmailStatus.Completed || credited.Contains(mail.id ?? ""))
                 {
                     continue;
                 }
@@ -358,9 +360,17 @@ namespace Brightmoor
         /// <summary>Percent-escapes the text's UTF-8 bytes; a space becomes "%20", a plus sign "%2B".</summary>
         public static string MyEscapeURL(string text) => SdkUtils.MyEscapeURL(text);
 
-        /// <summary>The rewards of a mail's reward text; ids that no item has are dropped, and a text that does not read gives none.</summary>
+        /// <summary>
+        /// The rewards of a mail's reward text; ids that no item has are dropped, and a text that does not read gives none. A mail that
+        /// carries nothing to claim has no reward text at all, which is no fault.
+        /// </summary>
         public static Item[] ReadItems(string itemInfoJson, Func<int, bool> isKnownItem, string logger)
         {
+            if (itemInfoJson.Length == 0)
+            {
+                return [];
+            }
+
             try
             {
                 if (JsonNode.Parse(itemInfoJson) is not JsonObject items)

@@ -186,6 +186,10 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
         }
     }
 
+    /// <summary>What the name input takes as it is typed: the characters that a name keeps, and spaces.</summary>
+    public static bool MayBeTyped(System.Text.Rune typed) =>
+        System.Text.Rune.IsWhiteSpace(typed) || (typed.IsBmp && IsNameCharacter((char)typed.Value));
+
     private static bool IsNameCharacter(char c) =>
         char.IsLetterOrDigit(c) || char.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark
         || c is '_' or '-' or '.';
@@ -310,7 +314,9 @@ public sealed partial class SetPlayerInfoViewModel : WindowViewModel
     {
         var hasPlainText = namePreview.TextComponent is not null;
         namePreview.characterLimit = nameInput.CharacterLimit;
-        namePreview.SetText(typed, !hasPlainText);
+
+        // The preview shows the name as it will be saved, whatever the input holds on its way there.
+        namePreview.SetText(CleanName(typed), !hasPlainText);
         SetConfirmButtonInteractableRequest.Raise(ConfirmSaves);
     }
 

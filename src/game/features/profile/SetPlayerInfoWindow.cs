@@ -53,6 +53,7 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
             tab.Changed.Add(isOn => ShowTab(i, isOn));
         }
 
+        nameInput.Takes = SetPlayerInfoViewModel.MayBeTyped;
         nameInput.EndEdit.Add(text => viewModel.NameInputCommand.Execute(text));
         base.OnCreate();
     }

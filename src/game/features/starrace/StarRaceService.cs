@@ -615,11 +615,8 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         var lastMinutes = (ActivityEndDateTime - now).TotalMinutes <= NoJoinMinutes;
         State = lastMinutes && RankId.Length == 0 ? StarRaceState.NotJoinRank : StarRaceState.Collect;
         CloseActivityCountDown();
-        var countdown = GameEntry.CountdownService.CreateInstance(now, ActivityEndDateTime);
-        countdown.CountdownAction = OnCountdownTick;
-        countdown.CountdownCompleteAction = ActivityCountDownFinish;
-        ActivityCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(null, countdown => ActivityCountdown = countdown, now, ActivityEndDateTime, OnCountdownTick,
+            ActivityCountDownFinish);
     }
 
     private void OnCountdownTick(CountdownInfo countdown)

@@ -59,6 +59,8 @@ public sealed class TeamBattleRuleWindow : WindowBase<TeamBattleRuleViewModel>
     public const int TitleTextId = 5010;
     public const int FirstRuleTextId = 5011;
 
+    private const float RuleHeight = 132f;
+
     private static readonly string[] Pictures = ["icons/calendar", "teambattle/swords", "icons/fire", "icons/crown", "icons/team", "chests/gold"];
 
     public Label titleText = null!;
@@ -85,8 +87,9 @@ public sealed class TeamBattleRuleWindow : WindowBase<TeamBattleRuleViewModel>
         var lines = new SceneObject[Pictures.Length];
         for (var i = 0; i < Pictures.Length; i++)
         {
-            lines[i] = ListRow(ContentWidth, 132f, own: false, Icon(Pictures[i], 92f),
-                Paragraph(size: 34f, width: 560f).Localized(FirstRuleTextId + i).Out(out w.tipTexts[i]));
+            // A rule that runs long in some language shrinks to its row rather than spilling over the rows around it.
+            lines[i] = ListRow(ContentWidth, RuleHeight, own: false, Icon(Pictures[i], 92f),
+                Paragraph(size: 34f, width: 560f, height: RuleHeight - 12f).Localized(FirstRuleTextId + i).Out(out w.tipTexts[i]));
         }
 
         var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn, lines);

@@ -180,8 +180,8 @@ public sealed class TeamGiftService
             return;
         }
 
-        TeamEventWeek.Restart(
-            ref activityCountdown, activityStartDateTime, activityEndDateTime, () => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
+        TeamEventWeek.Restart(activityCountdown, countdown => activityCountdown = countdown, activityStartDateTime, activityEndDateTime,
+            () => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
     }
 
     private void ActivityCountDownFinish(CountdownInfo countdown)

@@ -63,6 +63,9 @@ public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazoza
 {
     private const int TitleTextId = 9135;
 
+    // How far the ribbon stands above the card.
+    private const float RibbonRise = 56f;
+
     public Label titleText = null!;
     public ZaduvovUzazozaProgressHintItem hintItem = null!;
 
@@ -75,7 +78,10 @@ public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazoza
     [WindowTemplate<ZaduvovUzazozaProgressHintWindow>(UIWindowNameType.ZaduvovUzazozaProgressHintWindow)]
     private static Node Layout(ZaduvovUzazozaProgressHintWindow w)
     {
-        var window = Modal(Column(24f, Ribbon(w.Theme, out w.titleText, 640f), ZaduvovUzazozaProgressHintItem.Create(out w.hintItem)));
+        // The ribbon lies across the card's top edge, as on every panel, so that nothing behind shows between the two.
+        var card = ZaduvovUzazozaProgressHintItem.Create(out w.hintItem).Dock(Anchors.Bottom);
+        var window = Modal(Box("hint", ZaduvovUzazozaProgressHintItem.Width, ZaduvovUzazozaProgressHintItem.Height + RibbonRise,
+            card, Ribbon(w.Theme, out w.titleText, 640f).Anchor(Anchors.Top, 0f, -RibbonRise - 14f)));
         w.titleText.Localized(TitleTextId);
         return window;
     }
@@ -85,6 +91,10 @@ public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazoza
 public sealed class ZaduvovUzazozaProgressHintItem : Component
 {
     public const char seperator = '/';
+
+    public const float Width = 700f;
+    public const float Height = 370f;
+    private const float TaskHeight = 300f;
 
     private const float ProgressSeconds = 0.5f;
 
@@ -101,14 +111,15 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
     public static Node Create(out ZaduvovUzazozaProgressHintItem item)
     {
         var card = new ZaduvovUzazozaProgressHintItem();
-        var node = Image("kit/card", 700f, 300f).Also(card).With(
+        // The window's ribbon lies over the card's top, above the room that the task takes.
+        var node = Image("kit/card", Width, Height).Also(card).With(Box("task", Width, TaskHeight,
             Box(150f, 150f, Image("kit/disc_yellow", 140f, 140f), Icon(null, 96f).Out(out card.taskIcon)).Anchor(Anchors.Left, 100f, 20f),
             Icon("paths/battery", 60f).Anchor(Anchors.Left, 100f, -80f).OutNode(out var battery),
             Lettering("", 40f, Palette.Wood, 420f, 90f).At(80f, 50f).Out(out card.description),
             Box(420f, 60f, ProgressBar(420f, 56f, "blue").Out(out card.progressBar), Lettering("", 34f, width: 380f, height: 46f).Out(out card.progressText))
                 .At(80f, -50f),
             Icon("icons/check", 110f).Tinted(Palette.Green.Main).At(80f, -50f).OutNode(out card.tickIcon),
-            Rays(240f).At(80f, -50f).OutNode(out card.completeParticle)).Node;
+            Rays(240f).At(80f, -50f).OutNode(out card.completeParticle)).Dock(Anchors.Bottom)).Node;
         card.batteryIconSwitcher = battery.Add(new SpriteSwitcher { spriteList = [.. Enumerable.Range(0, 4).Select(_ => Assets.Sprite("paths/battery"))] });
         card.completeParticle.SetAsFirstSibling();
         card.itemAnimator = node.Add(new Animator { Graph = CardStates });

@@ -27,7 +27,8 @@ public class LevelActivityButtonEntry : Component
         where T : LevelActivityButtonEntry, new()
     {
         var tab = new T();
-        var (on, off) = (Lettering("", 30f, Palette.Wood, 190f, 44f), Lettering("", 30f, Palette.Navy, 190f, 44f));
+        // Room for two lines, so that a long race title wraps before it shrinks.
+        var (on, off) = (Lettering("", 30f, Palette.Wood, 190f, 80f), Lettering("", 30f, Palette.Navy, 190f, 80f));
         tab.titleTexts = [on, off];
         Image("kit/tab_off", 220f, 96f).AsButton().Out(out tab.mainButton).With(
             Image("kit/tab_on", 220f, 96f).With(Icon(icon, 44f).At(-80f, 4f), on.At(18f, 0f)).OutNode(out tab.selectGo),

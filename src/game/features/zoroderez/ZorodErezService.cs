@@ -204,11 +204,8 @@ public sealed partial class ZorodErezService
             StartRaceCountdown(now);
         }
 
-        activityCountdown?.Dispose();
-        activityCountdown = GameEntry.CountdownService.CreateInstance(now, activityEndTime);
-        activityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-        activityCountdown.CountdownCompleteAction = ActivityCountDownFinish;
-        activityCountdown.Run();
+        GameEntry.CountdownService.Replace(activityCountdown, countdown => activityCountdown = countdown, now, activityEndTime,
+            _ => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
         isInitTime = true;
 
         // A running game opens a race day that is still to come when it begins, as a start on it would.
@@ -216,13 +213,11 @@ public sealed partial class ZorodErezService
         openCountdown = null;
         if (now < activityStartTime && activityStartTime != DateTime.MaxValue.Date)
         {
-            openCountdown = GameEntry.CountdownService.CreateInstance(now, activityStartTime);
-            openCountdown.CountdownCompleteAction = _ =>
+            GameEntry.CountdownService.Replace(null, countdown => openCountdown = countdown, now, activityStartTime, null, _ =>
             {
                 ResetActivityCountdown();
                 InitialActivitiesState();
-            };
-            openCountdown.Run();
+            });
         }
     }
 
@@ -508,11 +503,8 @@ public sealed partial class ZorodErezService
 
     private void StartRaceCountdown(DateTime from)
     {
-        raceCountdown?.Dispose();
-        raceCountdown = GameEntry.CountdownService.CreateInstance(from, rankEndTime);
-        raceCountdown.CountdownAction = _ => raceCountdownChanged?.Invoke(this);
-        raceCountdown.CountdownCompleteAction = RaceCountDownFinish;
-        raceCountdown.Run();
+        GameEntry.CountdownService.Replace(raceCountdown, countdown => raceCountdown = countdown, from, rankEndTime,
+            _ => raceCountdownChanged?.Invoke(this), RaceCountDownFinish);
     }
 
     /// <summary>The end of either countdown: the state is looked at now, and once more if the clock is not there yet.</summary>

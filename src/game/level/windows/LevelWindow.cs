@@ -115,8 +115,11 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
         }
     }
 
-    /// <summary>What a video earns, on the corner of its button.</summary>
-    internal static Image VideoPrize(string sprite) => Icon(sprite, 104f).Anchor(Anchors.TopRight, -8f, -22f).Turned(-12f);
+    /// <summary>
+    /// What a video earns, on the corner of its button. It sits mostly outside the button, so that a long caption in some language
+    /// runs under it no further than its edge.
+    /// </summary>
+    internal static Image VideoPrize(string sprite) => Icon(sprite, 104f).Anchor(Anchors.TopRight, 22f, -4f).Turned(-12f);
 }
 
 public sealed class NormalLevelWindow : LevelWindow;

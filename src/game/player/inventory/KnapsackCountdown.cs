@@ -56,11 +56,8 @@ public sealed class KnapsackCountdown(CountdownService countdownService, Knapsac
             return;
         }
 
-        CloseActivity();
-        ActivityCountdown = countdownService.CreateInstance(activityEndDateTime);
-        ActivityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-        ActivityCountdown.CountdownCompleteAction = _ => OnCountdownComplete();
-        ActivityCountdown.Run();
+        countdownService.Replace(ActivityCountdown, countdown => ActivityCountdown = countdown, Time.Now, activityEndDateTime,
+            _ => activityCountdownChanged?.Invoke(this), _ => OnCountdownComplete());
     }
 
     public void CloseActivity() => ActivityCountdown?.Dispose();

@@ -2,6 +2,8 @@ namespace Brightmoor;
 
 public static partial class Kit
 {
+    private const int OwnPlaceTextId = 1805;
+
     /// <summary>An amount on a cream pill, with its icon over the left end.</summary>
     public static Image Counter(string icon, out Label amount, float width = 270f) => Image("kit/pill", width).With(
         (amount = Heading("", 48f, 1f, 1f)).Named("amount").Stretch(68f, 12f, 26f, 14f),
@@ -19,6 +21,15 @@ public static partial class Kit
     public static Image Countdown(out Label time, float width = 280f) => Image("kit/pill_dark", width, 70f).With(
         (time = Lettering("", 42f)).Named("time").Stretch(60f, 8f, 22f, 8f),
         Icon("icons/clock", 86f).Anchor(Anchors.Left, 14f, 2f));
+
+    /// <summary>The player's place in a ranking, under "Your place"; it takes the place as <see cref="PlaceText"/> writes it.</summary>
+    public static Node OwnPlace(out Label place, Hue outline, float width = 200f) => Column(0f,
+            Note(size: 30f, width: width, height: 40f).Localized(OwnPlaceTextId),
+            (place = Lettering("", 52f, outline, width, 66f)).Named("place"))
+        .Named("ownPlace").Node;
+
+    /// <summary>A place as the rankings write it, "#3"; nothing while it is not known.</summary>
+    public static string PlaceText(string? place) => string.IsNullOrEmpty(place) ? "" : "#" + place;
 
     /// <summary>A red dot on its parent's top right corner, which widens with its number.</summary>
     public static RowLayout Badge(out Label count, string sprite = "kit/badge") =>

@@ -49,6 +49,9 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
 
     public bool DigitsOnly { get; set; }
 
+    /// <summary>Of the characters that are not control characters, those that the field takes; with none, all of them.</summary>
+    public Func<Rune, bool>? Takes { get; set; }
+
     public bool IsFocused { get; private set; }
 
     [System.Diagnostics.CodeAnalysis.AllowNull]
@@ -183,7 +186,8 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
         }
     }
 
-    private bool Accepts(Rune rune) => DigitsOnly ? rune.Value is >= '0' and <= '9' : !Rune.IsControl(rune);
+    private bool Accepts(Rune rune) =>
+        (DigitsOnly ? rune.Value is >= '0' and <= '9' : !Rune.IsControl(rune)) && (Takes?.Invoke(rune) ?? true);
 
     private void Remove(int index)
     {

@@ -57,6 +57,10 @@ public sealed class LeagueTests : IDisposable
         var own = vm.Items.FindIndex(item => item.IsMySelf);
         Assert.Equal(own >= 6, vm.IsPinnedRowShown);
         Assert.Equal((own + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), vm.MyRankNoStr);
+        // Above the list the place is written as the reward window writes it, under its caption.
+        var window = World.FindAll<LeagueWindow>().Single();
+        Assert.Equal($"#{own + 1}", window.myRankNoText.Text);
+        Assert.Equal("Your place", window.myRankNoText.Node.Parent!.Children[0].Get<Label>()!.Text);
     }
 
     [Fact]

@@ -92,4 +92,25 @@ public sealed class MailKillTests : PlatformGame
         Host.Run(3f);
         Assert.Equal(coins + WelcomeCoins, Coins);
     }
+
+    [Fact]
+    public void AMailWithoutAGiftWhoseClaimTheServerCompletedBeforeAKillIsSettledQuietlyAtTheNextStart()
+    {
+        Player.SetPlayerLevel(MailboxLevel);
+        var mail = AwaitWelcome();
+        Host.Run(1f);
+        var coins = Coins;
+
+        // A mail may carry nothing to claim, as a word from the game or a teammate's card does: its claim notes no reward text.
+        mail.ItemInfoJson = "";
+        int? code = null;
+        Mail.EmailCompleted(mail.EmailId, answer => code = answer);
+        Host.RunUntil(() => code is not null);
+        Kill();
+
+        Host.RunUntil(() => IsCredited);
+        Host.Run(3f);
+        Assert.Null(Mail.GetFirstEmail());
+        Assert.Equal(coins, Coins);
+    }
 }

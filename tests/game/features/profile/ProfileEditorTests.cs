@@ -206,6 +206,26 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.Equal("Ann ie", Player.GetPlayerNick());
     }
 
+    /// <summary>What the preview shows while a name is typed is what a tap on the confirm button then saves.</summary>
+    [Theory]
+    [InlineData("Zoë *@ Li  ", "Zoë Li")]
+    [InlineData("<i>Ko</i>", "iKoi")]
+    [InlineData("Abcdefghijk lmnop", "Abcdefghijk")]
+    public void ThePreviewShowsTheNameAsItWillBeSaved(string typed, string saved)
+    {
+        Player.SetPlayerNick("Ann");
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Host.Tap("nameInput");
+        Host.Type(typed);
+        Assert.Equal(saved, Editor!.namePreview.TextComponent!.Text);
+        Assert.DoesNotContain(Editor.nameInput.Text, c => c is '*' or '@' or '<' or '>' or '/');
+
+        Host.Tap(Editor.confirmBtn);
+        Settle();
+        Assert.Equal(saved, Player.GetPlayerNick());
+    }
+
     [Theory]
     [InlineData("  Mira  Moon ", "Mira Moon")]
     [InlineData("<b>Bo</b>", "bBob")]
