@@ -101,6 +101,36 @@ public sealed class TeamBattleTests : IDisposable
         Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
     }
 
+    /// <summary>
+    /// Ids are drawn at random, but who joins a founded team, in what order its members stand on equal points, and which teams it
+    /// meets are the world's: a second server of the same world, played the same way, gives the same battle.
+    /// </summary>
+    [Fact]
+    public void TheSamePlayInTheSameWorldMeetsTheSameTeammatesInTheSameOrderAndTheSameRivals()
+    {
+        var otherClock = new ManualClock(WorldFixture.Start);
+        using var other = new GameServer(Unscrambled with { Clock = otherClock, World = new WorldOptions { Size = 600, Seed = 9 } });
+        var (first, second) = (Played(server, clock), Played(other, otherClock));
+
+        Assert.True(first.Members.Count > 1, "the founded team fills up from the world");
+        Assert.Equal(first.Members, second.Members);
+        Assert.Equal(first.Rivals, second.Rivals);
+
+        static (List<string> Members, List<string> Rivals) Played(GameServer server, ManualClock clock)
+        {
+            var player = server.Register("same");
+            var payload = """{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Same"}}""";
+            Assert.Equal(200, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
+            Assert.Equal(200, server.Send("v1/createTeam", Body(player, "101", "Same Club", "d", 1, 0, "")).Code());
+            clock.Now = clock.Now.AddHours(30);
+            var reply = server.Send("v1/queryTeamBattleInfo", Body(player));
+            Assert.Equal(200, reply.Code());
+            var members = ((object[])reply[5]).Cast<object[]>().Select(m => JsonNode.Parse((string)m[2])!["UserNick"]!.GetValue<string>());
+            var teams = ((object[])reply[4]).Select(text => JsonNode.Parse((string)text)!["name"]!.GetValue<string>());
+            return ([.. members], [.. teams.Skip(1)]);
+        }
+    }
+
     private static string Id(JsonObject team) => team["teamId"]!.GetValue<string>();
 
     private static long Total(BattleReply battle, string teamId) =>

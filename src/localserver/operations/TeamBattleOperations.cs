@@ -52,7 +52,7 @@ public sealed class TeamBattleOperations : IOperations
 
         // The team's board and members move on as at any look at the team.
         _teams.Advance(team);
-        return Answer(battle, user.TeamId);
+        return Answer(battle, team);
     }
 
     private Reply QueryHistory(RequestReader r)
@@ -78,11 +78,12 @@ public sealed class TeamBattleOperations : IOperations
             _teams.Advance(team);
         }
 
-        return Answer(battle, teamId);
+        return Answer(battle, team);
     }
 
-    private Reply Answer(TeamBattle battle, string teamId)
+    private Reply Answer(TeamBattle battle, TeamRow team)
     {
+        var teamId = team.Id;
         var now = Math.Min(_server.Now, battle.End);
         var members = _battles.MembersOf(battle, teamId, _server.Now < battle.End ? _teams.Members(teamId) : [], _server.Now);
         var memberRows = new List<object[]>();
@@ -95,7 +96,7 @@ public sealed class TeamBattleOperations : IOperations
         }
 
         var teams = new List<string> { TeamData(teamId, total) };
-        foreach (var rivalId in _battles.RivalsOf(battle, teamId, members.Count))
+        foreach (var rivalId in _battles.RivalsOf(battle, teamId, _teams.KeyOf(team), members.Count))
         {
             if (_server.World.FindTeam(rivalId) is { } rival)
             {

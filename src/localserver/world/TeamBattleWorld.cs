@@ -87,7 +87,10 @@ public sealed class TeamBattleWorld
         }
 
         return Db.Rows(
-            $"SELECT md5, user_id, points, is_ban, since FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} ORDER BY since, md5",
+            $"""
+            SELECT m.md5, m.user_id, m.points, m.is_ban, m.since FROM battle_members m LEFT JOIN world_players p ON p.user_id = m.user_id
+            WHERE m.battle_id = {battle.Id} AND m.team_id = {teamId} ORDER BY m.since, p.number, m.md5
+            """,
             row => new BattleMember(row.GetString(0), row.GetString(1), row.GetInt64(2), row.GetBoolean(3), row.GetInt64(4)));
     }
 
@@ -109,8 +112,11 @@ public sealed class TeamBattleWorld
             : 0;
     }
 
-    /// <summary>The world's teams that the team meets this week: chosen at its first look, of about its size, the same ever after.</summary>
-    public List<string> RivalsOf(TeamBattle battle, string teamId, int memberCount)
+    /// <summary>
+    /// The world's teams that the team meets this week: chosen at its first look, of about its size, the same ever after. The choice
+    /// is drawn from the team's key (<see cref="TeamWorld.KeyOf"/>).
+    /// </summary>
+    public List<string> RivalsOf(TeamBattle battle, string teamId, ulong teamKey, int memberCount)
     {
         var stored = Db.Rows($"SELECT rival_id FROM battle_rivals WHERE battle_id = {battle.Id} AND team_id = {teamId} ORDER BY rival_id",
             row => row.GetString(0));
@@ -119,7 +125,7 @@ public sealed class TeamBattleWorld
             return stored;
         }
 
-        var key = WorldHash.Of(battle.Id + ":" + teamId);
+        var key = WorldHash.Of(WorldHash.Of(battle.Id), teamKey);
         var chosen = World.Teams
             .Where(team => team.Id != teamId && World.MembersOf(team).Count > 0)
             .OrderBy(team => Math.Abs(World.MembersOf(team).Count - memberCount))

@@ -192,14 +192,14 @@ public sealed partial class TeamWorld
         (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of((ulong)request.Number, (ulong)answered, 77)) * 8 * Minute);
 
     /// <summary>The players of the world who have no team, those who speak the language first; all of them when none does.</summary>
-    private List<(string Id, string Md5)> Alone(string? language)
+    private List<(string Id, long Number)> Alone(string? language)
     {
         var speakers = language is null ? [] : Db.Rows(
-            $"SELECT u.id, u.md5 FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = '' AND p.language = {language}",
-            row => (Id: row.GetString(0), Md5: row.GetString(1)));
+            $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = '' AND p.language = {language}",
+            row => (Id: row.GetString(0), Number: row.GetInt64(1)));
         return speakers.Count > 0 ? speakers : Db.Rows(
-            $"SELECT u.id, u.md5 FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = ''",
-            row => (Id: row.GetString(0), Md5: row.GetString(1)));
+            $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = ''",
+            row => (Id: row.GetString(0), Number: row.GetInt64(1)));
     }
 
     /// <summary>The language of the country that the team's founder plays in.</summary>
@@ -207,16 +207,20 @@ public sealed partial class TeamWorld
         ? Nicknames.Languages.FirstOrDefault(language => language.Countries.Any(country => country.Country == founder.Country))?.Code
         : null;
 
-    /// <summary>Players of the world without a team join a team that a player founded, a few minutes apart, up to its size.</summary>
+    /// <summary>
+    /// Players of the world without a team join a team that a player founded, a few minutes apart, up to its size. Who comes and
+    /// when is drawn from the team's key and the players' numbers, never from their ids, which are drawn at random.
+    /// </summary>
     private void FillFounded(TeamRow team, int memberCount, long now)
     {
+        var key = KeyOf(team);
         var joined = int.Parse(
             Db.Text($"SELECT CAST(count(*) AS TEXT) FROM team_messages WHERE team_id = {team.Id} AND feed_key LIKE {team.Id + ":join:%"}") ?? "0",
             CultureInfo.InvariantCulture);
         var time = team.CreatedAt;
         for (var j = 0; j < FoundedMembers - 1; j++)
         {
-            time += (3 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(WorldHash.Of(team.Id), (ulong)j)) * 6 * Minute);
+            time += (3 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(key, (ulong)j)) * 6 * Minute);
             if (j < joined)
             {
                 continue;
@@ -233,7 +237,7 @@ public sealed partial class TeamWorld
                 return;
             }
 
-            var pick = alone.MinBy(player => WorldHash.Of(WorldHash.Of(team.Id), WorldHash.Of(player.Md5), (ulong)j));
+            var pick = alone.MinBy(player => WorldHash.Of(key, (ulong)player.Number, (ulong)j));
             var bot = _server.Users.Find(pick.Id)!;
             SetTeam(bot, team.Id);
             Post(team.Id, TeamMessageKind.Join, bot, [], time, $"{team.Id}:join:{j}");

@@ -52,6 +52,9 @@ public sealed partial class TeamWorld
     private const long Hour = 60 * Minute;
     private const long Day = 24 * Hour;
 
+    private static readonly ulong WorldTeamSalt = WorldHash.Of("team of the world");
+    private static readonly ulong FoundedSalt = WorldHash.Of("founded team");
+
     private readonly ServerContext _server;
 
     public TeamWorld(ServerContext server)
@@ -92,6 +95,15 @@ public sealed partial class TeamWorld
     }
 
     public TeamRow Require(string id) => Find(id) ?? throw new Refusal(TeamCode.NoSuchTeam);
+
+    /// <summary>
+    /// What the world's draws for a team start from. A team's id is drawn at random, so the world knows a team by what it was made
+    /// from: a team of the world by its number, a founded one by the moment of its founding. The same world and the same play then
+    /// meet the same team again.
+    /// </summary>
+    public ulong KeyOf(TeamRow team) => World.FindTeam(team.Id) is { } ofWorld
+        ? WorldHash.Of(World.Seed, WorldTeamSalt, (ulong)ofWorld.Number)
+        : WorldHash.Of(World.Seed, FoundedSalt, (ulong)team.CreatedAt);
 
     /// <summary>Stores the team, which from then on no longer follows the world's defaults.</summary>
     public void Store(TeamRow team) => Db.Execute($"""

@@ -204,6 +204,26 @@ public class EventAndTimerTests
     }
 
     [Fact]
+    public void AReplacedCountdownIsKeptBeforeItsFirstTickAndTheOneItReplacesNeverEnds()
+    {
+        using var host = new TestHost();
+        var service = new CountdownService();
+        CountdownInfo? kept = null;
+        var heard = new List<string>();
+        Replace("first", 1);
+        var second = Replace("second", 3);
+
+        host.Run(5f);
+        Assert.Same(second, kept);
+        Assert.Equal(["tick first", "tick second", "end second"], heard.Distinct());
+        Assert.Equal("end second", heard[^1]);
+
+        CountdownInfo Replace(string name, int seconds) => service.Replace(kept, countdown => kept = countdown, Time.Now,
+            Time.Now.AddSeconds(seconds), countdown => heard.Add((ReferenceEquals(countdown, kept) ? "tick " : "stale tick ") + name),
+            _ => heard.Add("end " + name));
+    }
+
+    [Fact]
     public void TheHeartbeatIgnoresTheTimeScaleAndRunsTheNewestCallbackFirst()
     {
         using var host = new TestHost();

@@ -28,6 +28,12 @@ public sealed class HomeUnderTheMainScreenTests : IDisposable
         Host.Run(1f);
         Assert.True(Eye.Camera.Size < size - 1f, $"{Eye.Camera.Size} after {size}");
 
+        // Over a button of the main screen the wheel leaves the home as it is.
+        size = Eye.Camera.Size;
+        Host.Scroll(TestHost.TapPoint("StartButtons")!.Value, -2f);
+        Host.Run(1f);
+        Assert.Equal(size, Eye.Camera.Size);
+
         var (grabbed, to) = (Eye.Camera.ScreenToWorld(Ground), Ground + new Vector2(90f, -60f));
         Input.Feed.Press(Ground);
         Host.Step();

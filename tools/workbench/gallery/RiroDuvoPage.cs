@@ -23,6 +23,14 @@ public sealed class RiroDuvoPage : IGalleryPage
             Race(host, wins: 0);
             ui.OpenRiroDuvoRuleWindow(null);
         }),
+        new("RiroDuvoRuleWindow-overRace", (ui, host) =>
+        {
+            Race(host, wins: 6);
+            GameEntry.GuideService.SetGuideComplete(RiroDuvoWindow.GuideName);
+            ui.OpenRiroDuvoWindow(null);
+            host.RunUntil(() => ui.IsSettled);
+            host.Tap("ruleBtn");
+        }),
         new("RiroDuvoRewardWindow", (ui, host) =>
         {
             Race(host, wins: 14);

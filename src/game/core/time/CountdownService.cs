@@ -17,6 +17,23 @@ public sealed class CountdownService
         return Track(countdownInfo);
     }
 
+    /// <summary>
+    /// How a feature keeps a countdown: <paramref name="previous"/> stops, and one from <paramref name="start"/> to
+    /// <paramref name="end"/> runs in its place. The new one is handed to <paramref name="keep"/> before its first tick, so that
+    /// whatever the tick tells reads the new countdown, not the stopped one.
+    /// </summary>
+    public CountdownInfo Replace(CountdownInfo? previous, Action<CountdownInfo> keep, DateTime start, DateTime end,
+        Action<CountdownInfo>? tick, Action<CountdownInfo>? finish)
+    {
+        previous?.Dispose();
+        var countdown = CreateInstance(start, end);
+        countdown.CountdownAction = tick;
+        countdown.CountdownCompleteAction = finish;
+        keep(countdown);
+        countdown.Run();
+        return countdown;
+    }
+
     private CountdownInfo Track(CountdownInfo countdown)
     {
         if (!countdownInfos.Contains(countdown))

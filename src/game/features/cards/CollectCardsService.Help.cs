@@ -67,20 +67,14 @@ public sealed partial class CollectCardsService : ITeamCardBook
             return;
         }
 
-        DisposeCountdown(ref nextRequestHelpCountdownInfo);
-        var countdown = GameEntry.CountdownService.CreateInstance(now, endTime);
-        nextRequestHelpCountdownInfo = countdown;
-        countdown.CountdownAction = _ => NextRequestHelpCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ =>
-        {
-            if (countdown != nextRequestHelpCountdownInfo)
+        GameEntry.CountdownService.Replace(nextRequestHelpCountdownInfo, countdown => nextRequestHelpCountdownInfo = countdown, now,
+            endTime, _ => NextRequestHelpCountdownChanged.Invoke(this), countdown =>
             {
-                return;
-            }
-
-            VisionTimer.At(endTime, () => Time.Now, () => FinishRequestCooldown(countdown));
-        };
-        countdown.Run();
+                if (countdown == nextRequestHelpCountdownInfo)
+                {
+                    VisionTimer.At(endTime, () => Time.Now, () => FinishRequestCooldown(countdown));
+                }
+            });
     }
 
     private void FinishRequestCooldown(CountdownInfo finished)

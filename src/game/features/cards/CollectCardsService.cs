@@ -466,20 +466,14 @@ public sealed partial class CollectCardsService
             return;
         }
 
-        activityCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(now, end);
-        activityCountdown = countdown;
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ =>
-        {
-            if (countdown != activityCountdown)
+        GameEntry.CountdownService.Replace(activityCountdown, countdown => activityCountdown = countdown, now, end,
+            _ => ActivityCountdownChanged.Invoke(this), countdown =>
             {
-                return;
-            }
-
-            VisionTimer.At(end, () => playerHttpService.ServerNowTimeUtc8orLocalNowTime, () => OnCoundownFinish(countdown));
-        };
-        countdown.Run();
+                if (countdown == activityCountdown)
+                {
+                    VisionTimer.At(end, () => playerHttpService.ServerNowTimeUtc8orLocalNowTime, () => OnCoundownFinish(countdown));
+                }
+            });
     }
 
     private void OnCoundownFinish(CountdownInfo finished)

@@ -13,17 +13,9 @@ public sealed partial class DailyCollectionActivitiesService : IDoubleCollectBoo
     private Action? boostCountdownChange;
     private Action? boostStateChange;
 
-    public event DailyCollectionActivitiesStateChanged DoubleCountdownChange
-    {
-        add => doubleCountdownChange += value;
-        remove => doubleCountdownChange -= value;
-    }
+    public DailyCollectionActivitiesStateChanged DoubleCountdownChange => doubleCountdownChange ??= new();
 
-    public event DailyCollectionActivitiesStateChanged DoubleStateChange
-    {
-        add => doubleStateChange += value;
-        remove => doubleStateChange -= value;
-    }
+    public DailyCollectionActivitiesStateChanged DoubleStateChange => doubleStateChange ??= new();
 
     event Action? IDoubleCollectBoost.DoubleCountdownChange
     {
@@ -99,19 +91,15 @@ public sealed partial class DailyCollectionActivitiesService : IDoubleCollectBoo
             return;
         }
 
-        doubleCountdown?.Dispose();
-        doubleCountdown = GameEntry.CountdownService.CreateInstance(BoostNow, doubleEndDateTime);
-        doubleCountdown.CountdownAction = _ =>
+        GameEntry.CountdownService.Replace(doubleCountdown, countdown => doubleCountdown = countdown, BoostNow, doubleEndDateTime, _ =>
         {
             doubleCountdownChange?.Invoke(this);
             boostCountdownChange?.Invoke();
-        };
-        doubleCountdown.CountdownCompleteAction = _ =>
+        }, _ =>
         {
             isHasDoubleBUF = false;
             RaiseDoubleState();
-        };
-        doubleCountdown.Run();
+        });
     }
 
     private void RaiseDoubleState()

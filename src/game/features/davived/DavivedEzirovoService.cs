@@ -358,8 +358,8 @@ public sealed class DavivedEzirovoService : ITaskTrack<DavivedEzirovoService>
     private void LookUpProduct() => iapData = GameEntry.InPayService.TryGetInAppPurchaseData(taskUnlockIAPID, out var row) ? row : null;
 
     private void ResetActivityCountdown() =>
-        ActivityCountdown = TaskTrackClock.Restart(ActivityCountdown, startTime, endTime, () => ActivityCountdownChanged.Invoke(this), OnEnd)
-            ?? ActivityCountdown;
+        TaskTrackClock.Restart(ActivityCountdown, countdown => ActivityCountdown = countdown, startTime, endTime,
+            () => ActivityCountdownChanged.Invoke(this), OnEnd);
 
     private void OnEnd()
     {

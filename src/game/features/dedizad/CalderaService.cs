@@ -199,19 +199,15 @@ public sealed class CalderaService
             return;
         }
 
-        activityCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(target);
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = done =>
-        {
-            // A countdown replaced meanwhile has nothing more to say.
-            if (ReferenceEquals(done, activityCountdown))
+        GameEntry.CountdownService.Replace(activityCountdown, countdown => activityCountdown = countdown, Time.Now, target,
+            _ => ActivityCountdownChanged.Invoke(this), done =>
             {
-                RefreshActivityState();
-            }
-        };
-        activityCountdown = countdown;
-        countdown.Run();
+                // A countdown replaced meanwhile has nothing more to say.
+                if (ReferenceEquals(done, activityCountdown))
+                {
+                    RefreshActivityState();
+                }
+            });
     }
 
     /// <summary>A won level: a survived round while a race runs.</summary>

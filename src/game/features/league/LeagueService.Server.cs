@@ -54,12 +54,8 @@ public sealed partial class LeagueService
             return;
         }
 
-        activityCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(Now, endTime);
-        countdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-        countdown.CountdownCompleteAction = ActivityCountDownFinish;
-        activityCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(activityCountdown, countdown => activityCountdown = countdown, Now, endTime,
+            _ => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
     }
 
     private void ActivityCountDownFinish(CountdownInfo countdown)

@@ -190,17 +190,14 @@ public sealed class LotteryService
         }
 
         CanPopUp = payments <= 0 && hasVideo && lastPopUp < threshold.Ticks;
-        var countdown = GameEntry.CountdownService.CreateInstance(end);
-        countdown.CountdownAction = _ => CountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ =>
-        {
-            if (!DelayResetCycle)
+        GameEntry.CountdownService.Replace(CycleCountDown, countdown => CycleCountDown = countdown, now, end,
+            _ => CountdownChanged.Invoke(this), _ =>
             {
-                ResetCycle();
-            }
-        };
-        CycleCountDown = countdown;
-        countdown.Run();
+                if (!DelayResetCycle)
+                {
+                    ResetCycle();
+                }
+            });
     }
 
     private static int ConfigInt(int id)

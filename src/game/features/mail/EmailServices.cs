@@ -232,15 +232,17 @@ namespace Brightmoor
         }
 
         /// <summary>
-        /// The mails of a reply that this mailbox lists, oldest first: not the teammates' life gifts, not those completed or credited
-        /// already, and not one that cannot be read, which is logged and skipped while the rest are listed.
+        /// The mails of a reply that this mailbox lists, oldest first: not the teammates' gifts, not those completed or credited
+        /// already, and not one that cannot be read, which is logged and skipped while the rest are listed. A teammate's life or card
+        /// is the team's to hand over: completed here, it would leave the server with nothing credited, and the gift would be lost.
         /// </summary>
         public static List<EmailDetails> Listed(IEnumerable<UserEmail> mails, ICollection<string> credited)
         {
             var listed = new List<EmailDetails>();
             foreach (var mail in mails)
             {
-                if (mail.category == EmailCategory.TeamGiveLife || mail.status == EmailStatus.Completed || credited.Contains(mail.id ?? ""))
+                if (mail.category == EmailCategory.TeamGiveLife || Zarn.Framework.RuruvEzur.TradeUnionService.CardMailCategories.Contains(mail.category)
+                    || mail.status == EmailStatus.Completed || credited.Contains(mail.id ?? ""))
                 {
                     continue;
                 }

@@ -222,12 +222,8 @@ public abstract class TimedPackService<TService, TRow, TChanged> : ITimedPackOff
             return;
         }
 
-        DisposeCountdown();
-        var countdown = GameEntry.CountdownService.CreateInstance(now, activityEndDateTime);
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(Self);
-        countdown.CountdownCompleteAction = _ => OnCountdownComplete();
-        ActivityCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(ActivityCountdown, countdown => ActivityCountdown = countdown, now, activityEndDateTime,
+            _ => ActivityCountdownChanged.Invoke(Self), _ => OnCountdownComplete());
     }
 
     void ITimedPackOffer.AddCountdownListener(Action listener) => ActivityCountdownChanged.AddListener(Adapt(listener));

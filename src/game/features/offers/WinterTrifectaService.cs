@@ -233,17 +233,13 @@ public sealed class WinterTrifectaService
             return;
         }
 
-        DisposeActivityCountdown();
-        var countdown = GameEntry.CountdownService.CreateInstance(activityStartDateTime, activityEndDateTime);
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ =>
-        {
-            ActivityCountdown = null;
-            isOpenActivity = false;
-            ActivityStateChanged.Invoke(this);
-        };
-        ActivityCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(ActivityCountdown, countdown => ActivityCountdown = countdown, activityStartDateTime,
+            activityEndDateTime, _ => ActivityCountdownChanged.Invoke(this), _ =>
+            {
+                ActivityCountdown = null;
+                isOpenActivity = false;
+                ActivityStateChanged.Invoke(this);
+            });
     }
 
     private void InitialActivityItems()
@@ -264,17 +260,13 @@ public sealed class WinterTrifectaService
             return;
         }
 
-        DisplayCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(startTime, endTime);
-        countdown.CountdownAction = _ => DisplayCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ =>
-        {
-            DisplayActive = false;
-            DisplayCountdown = null;
-            DisplayStateChanged.Invoke(this);
-        };
-        DisplayCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(DisplayCountdown, countdown => DisplayCountdown = countdown, startTime, endTime,
+            _ => DisplayCountdownChanged.Invoke(this), _ =>
+            {
+                DisplayActive = false;
+                DisplayCountdown = null;
+                DisplayStateChanged.Invoke(this);
+            });
     }
 
     private void DisposeActivityCountdown()

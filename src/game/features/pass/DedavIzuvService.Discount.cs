@@ -34,12 +34,8 @@ public sealed partial class DedavIzuvService
             return;
         }
 
-        DiscountCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(now, DiscountEndTime);
-        countdown.CountdownAction = _ => DiscountCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ => OnDiscountEnd();
-        DiscountCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(DiscountCountdown, countdown => DiscountCountdown = countdown, now, DiscountEndTime,
+            _ => DiscountCountdownChanged.Invoke(this), _ => OnDiscountEnd());
     }
 
     public void OnDiscountEnd()

@@ -151,12 +151,8 @@ public sealed partial class DedavIzuvService
             return;
         }
 
-        ActivityCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(now, activityEndDateTime);
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(this);
-        countdown.CountdownCompleteAction = _ => OnSeasonEnd();
-        ActivityCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(ActivityCountdown, countdown => ActivityCountdown = countdown, now, activityEndDateTime,
+            _ => ActivityCountdownChanged.Invoke(this), _ => OnSeasonEnd());
     }
 
     /// <summary>Every new season shows the pass's guide again.</summary>

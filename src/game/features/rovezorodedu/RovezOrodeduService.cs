@@ -5,7 +5,7 @@ using static Brightmoor.RaceContext;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change of the balloon race: its state, its countdown, or its group.</summary>
-public delegate void RovezOrodeduStateChanged(RovezOrodeduService service);
+public sealed class RovezOrodeduStateChanged : ServiceChanged<RovezOrodeduService>;
 
 /// <summary>One member of a balloon race's group.</summary>
 public sealed class RovezOrodeduItemInfo
@@ -126,23 +126,11 @@ public sealed class RovezOrodeduService
         QueryServerTime(InitialActivitiesState);
     }
 
-    public event RovezOrodeduStateChanged ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public RovezOrodeduStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event RovezOrodeduStateChanged ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public RovezOrodeduStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
-    public event RovezOrodeduStateChanged ActivityRankDataChange
-    {
-        add => activityRankDataChange += value;
-        remove => activityRankDataChange -= value;
-    }
+    public RovezOrodeduStateChanged ActivityRankDataChange => activityRankDataChange ??= new();
 
     public RovezOrodeduStateType ActivityState => activityState;
 
@@ -203,15 +191,9 @@ public sealed class RovezOrodeduService
         var now = Now;
         (startTime, endTime) = Weekend(now);
         join_endTime = endTime.AddHours(-1);
-        activityCountdown?.Dispose();
-        activityCountdown = GameEntry.CountdownService.CreateInstance(now, endTime);
-        activityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-        activityCountdown.CountdownCompleteAction = ActivityCountDownFinish;
-        activityCountdown.Run();
-        joinCountdown?.Dispose();
-        joinCountdown = GameEntry.CountdownService.CreateInstance(now, join_endTime);
-        joinCountdown.CountdownCompleteAction = JoinCountDownFinish;
-        joinCountdown.Run();
+        GameEntry.CountdownService.Replace(activityCountdown, countdown => activityCountdown = countdown, now, endTime,
+            _ => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
+        GameEntry.CountdownService.Replace(joinCountdown, countdown => joinCountdown = countdown, now, join_endTime, null, JoinCountDownFinish);
         isInitTime = true;
 
         // A running game opens a weekend that is still to come when it begins, as a start in it would.
@@ -219,14 +201,12 @@ public sealed class RovezOrodeduService
         openCountdown = null;
         if (now < startTime)
         {
-            openCountdown = GameEntry.CountdownService.CreateInstance(now, startTime);
-            openCountdown.CountdownCompleteAction = _ =>
+            GameEntry.CountdownService.Replace(null, countdown => openCountdown = countdown, now, startTime, null, _ =>
             {
                 ResetActivityCountdown();
                 InitialActivitiesState();
                 activityStateChanged?.Invoke(this);
-            };
-            openCountdown.Run();
+            });
         }
 
         var nowMs = TimeUtils.ConvertDateTimeUtc_8ToTicks(now);

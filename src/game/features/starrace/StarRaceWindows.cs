@@ -221,6 +221,8 @@ public abstract class StarRaceRuleWindow<TViewModel> : WindowBase<TViewModel>
         .Text(multipleTexts[4], vm => vm.MultipleStr5)
         .Click(closeBtn, vm => vm.CloseCommand);
 
+    protected override bool CoversDialogBeneath => true;
+
     /// <summary>Builds the window: a row for each rule with its picture, and the multiples after the rule at <paramref name="multiplesAfter"/>.</summary>
     protected static Node LayoutOf(StarRaceRuleWindow<TViewModel> w, int titleId, int[] ruleIds, string[] pictures, int multiplesAfter)
     {

@@ -46,21 +46,15 @@ public sealed class TaskTrackClock(string listenerName)
     }
 
     /// <summary>
-    /// A countdown from now to <paramref name="endTime"/> in place of <paramref name="previous"/>, running already; null, and the
-    /// previous one left as it is, when the cycle has no length.
+    /// A countdown from now to <paramref name="endTime"/> in place of <paramref name="previous"/>, handed to <paramref name="keep"/>;
+    /// when the cycle has no length, nothing is made and the previous one is left as it is.
     /// </summary>
-    public static CountdownInfo? Restart(CountdownInfo? previous, DateTime startTime, DateTime endTime, Action onTick, Action onEnd)
+    public static void Restart(CountdownInfo? previous, Action<CountdownInfo> keep, DateTime startTime, DateTime endTime, Action onTick,
+        Action onEnd)
     {
-        if (startTime >= endTime)
+        if (startTime < endTime)
         {
-            return null;
+            GameEntry.CountdownService.Replace(previous, keep, Now, endTime, _ => onTick(), _ => onEnd());
         }
-
-        previous?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(Now, endTime);
-        countdown.CountdownAction = _ => onTick();
-        countdown.CountdownCompleteAction = _ => onEnd();
-        countdown.Run();
-        return countdown;
     }
 }

@@ -257,8 +257,8 @@ public sealed partial class TeamBattleService
             return;
         }
 
-        TeamEventWeek.Restart(
-            ref activityCountdown, activityStartDateTime, activityEndDateTime, () => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
+        TeamEventWeek.Restart(activityCountdown, countdown => activityCountdown = countdown, activityStartDateTime, activityEndDateTime,
+            () => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
     }
 
     private void ActivityCountDownFinish(CountdownInfo countdown)

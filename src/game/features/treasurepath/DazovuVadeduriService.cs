@@ -281,23 +281,15 @@ public sealed partial class DazovuVadeduriService
             return;
         }
 
-        activityCountdown?.Dispose();
-        var countdown = GameEntry.CountdownService.CreateInstance(nowTime, activityEndDateTime);
-        countdown.CountdownAction = _ => ActivityCountdownChanged.Invoke(this);
-
         // An ended cycle is looked at again as it ends, so that the next one begins on time.
-        countdown.CountdownCompleteAction = _ => RefreshActivityState();
-        activityCountdown = countdown;
-        countdown.Run();
+        GameEntry.CountdownService.Replace(activityCountdown, countdown => activityCountdown = countdown, nowTime, activityEndDateTime,
+            _ => ActivityCountdownChanged.Invoke(this), _ => RefreshActivityState());
     }
 
     private void WakeAtStart(DateTime nowTime)
     {
-        var wake = GameEntry.CountdownService.CreateInstance(nowTime, activityStartDateTime);
-        wake.CountdownAction = null;
-        wake.CountdownCompleteAction = _ => RefreshActivityState();
-        nextCycleCountdown = wake;
-        wake.Run();
+        GameEntry.CountdownService.Replace(nextCycleCountdown, countdown => nextCycleCountdown = countdown, nowTime, activityStartDateTime,
+            null, _ => RefreshActivityState());
     }
 
     private void InitialActivitiesTime()

@@ -424,8 +424,8 @@ public sealed partial class ZaduvovUzazozaService : ITaskTrack<ZaduvovUzazozaSer
     }
 
     private void ResetActivityCountdown() =>
-        ActivityCountdown = TaskTrackClock.Restart(ActivityCountdown, startTime, endTime, () => ActivityCountdownChanged.Invoke(this), OnEnd)
-            ?? ActivityCountdown;
+        TaskTrackClock.Restart(ActivityCountdown, countdown => ActivityCountdown = countdown, startTime, endTime,
+            () => ActivityCountdownChanged.Invoke(this), OnEnd);
 
     private void OnEnd()
     {

@@ -27,7 +27,8 @@ public class LevelActivityButtonEntry : Component
         where T : LevelActivityButtonEntry, new()
     {
         var tab = new T();
-        var (on, off) = (Lettering("", 30f, Palette.Wood, 190f, 44f), Lettering("", 30f, Palette.Navy, 190f, 44f));
+        // Room for two lines, so that a long race title wraps before it shrinks.
+        var (on, off) = (Lettering("", 30f, Palette.Wood, 190f, 80f), Lettering("", 30f, Palette.Navy, 190f, 80f));
         tab.titleTexts = [on, off];
         Image("kit/tab_off", 220f, 96f).AsButton().Out(out tab.mainButton).With(
             Image("kit/tab_on", 220f, 96f).With(Icon(icon, 44f).At(-80f, 4f), on.At(18f, 0f)).OutNode(out tab.selectGo),
@@ -68,13 +69,13 @@ public sealed class LevelRushLightButtonEntry : LevelActivityButtonEntry
             OnCountdownChanged(service);
             if (!isCountdownListener)
             {
-                service.RaceCountdownChanged += OnCountdownChanged;
+                service.RaceCountdownChanged.AddListener(OnCountdownChanged);
                 isCountdownListener = true;
             }
         }
         else if (!isStateChangedListener)
         {
-            service.ActivityStateChanged += SetIsSelect;
+            service.ActivityStateChanged.AddListener(SetIsSelect);
             isStateChangedListener = true;
         }
     }
@@ -99,13 +100,13 @@ public sealed class LevelRushLightButtonEntry : LevelActivityButtonEntry
 
         if (isCountdownListener)
         {
-            listened.RaceCountdownChanged -= OnCountdownChanged;
+            listened.RaceCountdownChanged.RemoveListener(OnCountdownChanged);
             isCountdownListener = false;
         }
 
         if (isStateChangedListener)
         {
-            listened.ActivityStateChanged -= SetIsSelect;
+            listened.ActivityStateChanged.RemoveListener(SetIsSelect);
             isStateChangedListener = false;
         }
     }

@@ -5,7 +5,7 @@ using static Brightmoor.RaceContext;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change of the hour race: its state, a countdown, or its table.</summary>
-public delegate void ZorodErezStateChanged(ZorodErezService service);
+public sealed class ZorodErezStateChanged : ServiceChanged<ZorodErezService>;
 
 public enum ZorodErezStateType
 {
@@ -82,29 +82,13 @@ public sealed partial class ZorodErezService
         QueryServerTime(InitialActivitiesState);
     }
 
-    public event ZorodErezStateChanged RaceCountdownChanged
-    {
-        add => raceCountdownChanged += value;
-        remove => raceCountdownChanged -= value;
-    }
+    public ZorodErezStateChanged RaceCountdownChanged => raceCountdownChanged ??= new();
 
-    public event ZorodErezStateChanged ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public ZorodErezStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event ZorodErezStateChanged ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public ZorodErezStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
-    public event ZorodErezStateChanged ActivityRankDataChange
-    {
-        add => activityRankDataChange += value;
-        remove => activityRankDataChange -= value;
-    }
+    public ZorodErezStateChanged ActivityRankDataChange => activityRankDataChange ??= new();
 
     public ZorodErezStateType ActivityState => activityState;
 
@@ -204,11 +188,8 @@ public sealed partial class ZorodErezService
             StartRaceCountdown(now);
         }
 
-        activityCountdown?.Dispose();
-        activityCountdown = GameEntry.CountdownService.CreateInstance(now, activityEndTime);
-        activityCountdown.CountdownAction = _ => activityCountdownChanged?.Invoke(this);
-        activityCountdown.CountdownCompleteAction = ActivityCountDownFinish;
-        activityCountdown.Run();
+        GameEntry.CountdownService.Replace(activityCountdown, countdown => activityCountdown = countdown, now, activityEndTime,
+            _ => activityCountdownChanged?.Invoke(this), ActivityCountDownFinish);
         isInitTime = true;
 
         // A running game opens a race day that is still to come when it begins, as a start on it would.
@@ -216,13 +197,11 @@ public sealed partial class ZorodErezService
         openCountdown = null;
         if (now < activityStartTime && activityStartTime != DateTime.MaxValue.Date)
         {
-            openCountdown = GameEntry.CountdownService.CreateInstance(now, activityStartTime);
-            openCountdown.CountdownCompleteAction = _ =>
+            GameEntry.CountdownService.Replace(null, countdown => openCountdown = countdown, now, activityStartTime, null, _ =>
             {
                 ResetActivityCountdown();
                 InitialActivitiesState();
-            };
-            openCountdown.Run();
+            });
         }
     }
 
@@ -508,11 +487,8 @@ public sealed partial class ZorodErezService
 
     private void StartRaceCountdown(DateTime from)
     {
-        raceCountdown?.Dispose();
-        raceCountdown = GameEntry.CountdownService.CreateInstance(from, rankEndTime);
-        raceCountdown.CountdownAction = _ => raceCountdownChanged?.Invoke(this);
-        raceCountdown.CountdownCompleteAction = RaceCountDownFinish;
-        raceCountdown.Run();
+        GameEntry.CountdownService.Replace(raceCountdown, countdown => raceCountdown = countdown, from, rankEndTime,
+            _ => raceCountdownChanged?.Invoke(this), RaceCountDownFinish);
     }
 
     /// <summary>The end of either countdown: the state is looked at now, and once more if the clock is not there yet.</summary>

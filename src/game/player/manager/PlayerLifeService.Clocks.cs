@@ -130,18 +130,9 @@ public sealed partial class PlayerLifeService
         lifeRecoveryCountdown = null;
     }
 
-    private void ResetLifeRecoveryCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) =>
-        (lifeRecoveryCountdown = Replace(lifeRecoveryCountdown, LifeRecoveryNextDate, tick, complete)).Run();
+    private void ResetLifeRecoveryCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) => countdownService.Replace(
+        lifeRecoveryCountdown, countdown => lifeRecoveryCountdown = countdown, DateTimeNow, LifeRecoveryNextDate, tick, complete);
 
-    private void ResetLifeInifiteCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) =>
-        (lifeInifiteCountdown = Replace(lifeInifiteCountdown, LifeInifiteNextDate, tick, complete)).Run();
-
-    private CountdownInfo Replace(CountdownInfo? previous, DateTime deadline, Action<CountdownInfo> tick, Action<CountdownInfo> complete)
-    {
-        previous?.Dispose();
-        var countdown = countdownService.CreateInstance(DateTimeNow, deadline);
-        countdown.CountdownAction = tick;
-        countdown.CountdownCompleteAction = complete;
-        return countdown;
-    }
+    private void ResetLifeInifiteCountdown(Action<CountdownInfo> tick, Action<CountdownInfo> complete) => countdownService.Replace(
+        lifeInifiteCountdown, countdown => lifeInifiteCountdown = countdown, DateTimeNow, LifeInifiteNextDate, tick, complete);
 }

@@ -25,7 +25,7 @@ public sealed class MailReadingTests
     }
 
     [Fact]
-    public void TheListLeavesOutLifeGiftsCompletedAndCreditedMailsAndSkipsOnlyTheMailThatDoesNotRead()
+    public void TheListLeavesOutTeammatesGiftsCompletedAndCreditedMailsAndSkipsOnlyTheMailThatDoesNotRead()
     {
         using var log = new LogRecorder();
         UserEmail Mail(string id, long time, int category = 1, int status = 0, string content = "{}") =>
@@ -35,7 +35,7 @@ public sealed class MailReadingTests
             [
                 Mail("late", 3000), Mail("life", 1500, category: 6), Mail("done", 1200, status: 1), Mail("broken", 1100, content: "{not json"),
                 Mail("nulls", 1100, content: """{"title":null}"""), Mail("early", 1000, content: """{"category":"6"}"""),
-                Mail("read", 2000, status: 2), Mail("paid", 900),
+                Mail("read", 2000, status: 2), Mail("paid", 900), Mail("card", 800, category: 9), Mail("named card", 700, category: 10),
             ],
             ["paid"]);
 

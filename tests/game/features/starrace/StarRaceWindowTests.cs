@@ -30,6 +30,17 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         }
     }
 
+    /// <summary>The first opening after joining gives the gift for joining over the window: the player takes it first.</summary>
+    private void TakeJoinGift()
+    {
+        if (GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow) is { } gift)
+        {
+            Game.Host.RunUntil(() => gift.DataContext is RewardGetCommonViewModel { CloseBtnVisible: true });
+            Game.Host.Tap(new Vector2(270f, 480f));
+            Game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(MainWindows))]
     public void TheMainWindowsTutorialStepShowsOnceAfterTheOpening(UIWindowNameType name)
@@ -39,6 +50,7 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         {
             OpenMainWindow(name);
             Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true });
+            TakeJoinGift();
             Game.Host.Run(1.5f);
             return ((dynamic)GameEntry.UIManager.FindWindowInShowDictionary(name)!).guideItem;
         }
@@ -76,5 +88,49 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         Game.Host.Run(1.5f);
         Assert.All(rows.Where(row => row.Active), row => Assert.Equal(0f, row.LocalPosition.X));
         Assert.DoesNotContain(log.Lines, line => line.Contains("cannot start", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(MainWindows))]
+    public void TheRulesOpenedFromTheMainWindowCoverItsTitleWithTheirOwn(UIWindowNameType name)
+    {
+        JoinedAfterAWin(name);
+        var isRiroDuvo = name == UIWindowNameType.RiroDuvoWindow;
+        var rules = isRiroDuvo ? UIWindowNameType.RiroDuvoRuleWindow : UIWindowNameType.ZedavuzAzeviRuleWindow;
+        WindowBase Await(UIWindowNameType window)
+        {
+            Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(window) is { Activated: true });
+            return GameEntry.UIManager.FindWindowInShowDictionary(window)!;
+        }
+
+        static Vector2 TitleOf(WindowBase window) => window.Node.Subtree().First(node => node.Name == "title").ScreenCenter();
+
+        GameEntry.GuideService.SetGuideComplete(isRiroDuvo ? RiroDuvoWindow.GuideName : ZedavuzAzeviWindow.GuideName);
+        OpenMainWindow(name);
+        var main = Await(name);
+        TakeJoinGift();
+        Game.Host.RunUntil(() => Race.Ranking is not null);
+        Game.Host.Run(1.5f);
+        Game.Host.Tap("ruleBtn");
+        var rule = Await(rules);
+        Assert.InRange(Vector2.Distance(TitleOf(main), TitleOf(rule)), 0f, 4f);
+        var covering = TitleOf(rule);
+
+        // Opened alone, the rules are only as tall as their text, and their title stands lower.
+        Game.Host.Tap("closeBtn");
+        Game.Host.RunUntil(() => !rule.Shown);
+        Game.Host.Tap("closeBtn");
+        Game.Host.RunUntil(() => !main.Shown);
+        if (isRiroDuvo)
+        {
+            GameEntry.UIManager.OpenRiroDuvoRuleWindow(null);
+        }
+        else
+        {
+            GameEntry.UIManager.OpenZedavuzAzeviRuleWindow(null);
+        }
+
+        Assert.Same(rule, Await(rules));
+        Assert.True(Math.Abs(TitleOf(rule).Y - covering.Y) > 40f, $"the rules alone keep the race window's height: {TitleOf(rule)} {covering}");
     }
 }

@@ -5,6 +5,8 @@ namespace Brightmoor.Tests;
 /// <summary>The team battle against the local server: a week of points from won levels, the battle's end and its reward, paid once.</summary>
 public sealed class TeamBattleServiceTests : IDisposable
 {
+    private const int TapToCollectText = 90502;
+
     private readonly LevelGame game = new(30);
     private readonly SwitchedServer server = new();
 
@@ -87,10 +89,11 @@ public sealed class TeamBattleServiceTests : IDisposable
         Host.Run(1f);
         Assert.True(Player.IsRewardInTeamBattle());
 
-        // The opener hears once, when the chest screen has closed.
+        // The opener hears once, when the chest screen has closed. The chest opens at a tap, and takes the next one once all that it
+        // holds is out, which takes longer the more places paid.
         Assert.Equal(0, heard);
         Host.Tap("tapBtn");
-        Host.Run(1f);
+        Host.RunUntil(() => TestHost.Texts().Contains(GameEntry.LanguageService.GetLocalText(TapToCollectText)));
         Host.Tap("tapBtn");
         Host.RunUntil(() => heard > 0, 10f);
         Host.Run(1f);

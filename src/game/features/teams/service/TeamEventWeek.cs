@@ -17,19 +17,19 @@ public static class TeamEventWeek
     }
 
     /// <summary>
-    /// Replaces the countdown with one from start to end, or with none when the end is not later. The new one is in place before it
+    /// Replaces the countdown with one from start to end, or with none when the end is not later. The new one is kept before it
     /// runs, so that one which ends at once is still known for the service's own.
     /// </summary>
-    public static void Restart(ref CountdownInfo? countdown, DateTime start, DateTime end, Action tick, Action<CountdownInfo> finish)
+    public static void Restart(CountdownInfo? countdown, Action<CountdownInfo?> keep, DateTime start, DateTime end, Action tick,
+        Action<CountdownInfo> finish)
     {
-        countdown?.Dispose();
-        countdown = null;
         if (start < end)
         {
-            var running = countdown = GameEntry.CountdownService.CreateInstance(start, end);
-            running.CountdownAction = _ => tick();
-            running.CountdownCompleteAction = finish;
-            running.Run();
+            GameEntry.CountdownService.Replace(countdown, keep, start, end, _ => tick(), finish);
+            return;
         }
+
+        countdown?.Dispose();
+        keep(null);
     }
 }

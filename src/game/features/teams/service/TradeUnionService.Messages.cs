@@ -124,11 +124,8 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        helpCountdown?.Dispose();
-        helpCountdown = GameEntry.CountdownService.CreateInstance(playerManager.GetNextRequestHelpTime());
-        helpCountdown.CountdownAction = _ => CountdownChanged?.Invoke(this);
-        helpCountdown.CountdownCompleteAction = _ => TradeUnionChanged?.Invoke(this);
-        helpCountdown.Run();
+        GameEntry.CountdownService.Replace(helpCountdown, countdown => helpCountdown = countdown, Time.Now,
+            playerManager.GetNextRequestHelpTime(), _ => CountdownChanged?.Invoke(this), _ => TradeUnionChanged?.Invoke(this));
     }
 
     private void Give(string messageId, string data, Action<bool, bool>? onCallback) =>

@@ -51,9 +51,8 @@ public sealed class TeamChatItemModel
         if (startTime < endTime)
         {
             messageTimeFinish = false;
-            countdownInfo = GameEntry.CountdownService.CreateInstance(startTime, endTime);
-            countdownInfo.CountdownCompleteAction = OnActivityCountDownFinish;
-            countdownInfo.Run();
+            GameEntry.CountdownService.Replace(null, countdown => countdownInfo = countdown, startTime, endTime, null,
+                OnActivityCountDownFinish);
         }
         else
         {
