@@ -56,12 +56,21 @@ public sealed class GameWindow : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Runs until the player closes the window, the game quits or the process is asked to end.</summary>
+    /// <summary>Has <paramref name="stop"/> run, and the process end, when the display's connection breaks.</summary>
+    public void WhenDisplayLost(Action stop) => XServer.Watch(stop);
+
+    /// <summary>Runs until the player closes the window, the game quits, the process is asked to end or the window is destroyed.</summary>
     public void Run()
     {
         var last = DateTime.UtcNow;
         while (!terminated && !World.QuitRequested && !Raylib.WindowShouldClose())
         {
+            if (XServer.WindowGone)
+            {
+                Log.Warning("The window was destroyed from outside, so the game stops.");
+                break;
+            }
+
             input.Poll();
             NoticePause();
 

@@ -90,7 +90,7 @@ int Run(ParseResult arguments, GameWindow window)
     }
 
     // Killed from outside, the window takes the display's connection with it, and the game stops from where it stands.
-    XServer.WhenLost(() =>
+    window.WhenDisplayLost(() =>
     {
         Log.Warning("The connection to the display was lost, so the game stops.");
         World.Shutdown();

@@ -19,6 +19,13 @@ public sealed class LeaguePage : IGalleryPage
             ui.OpenLeagueWindow(null);
         }) { Wait = 2.5f },
         new("LeagueRuleWindow", ui => ui.OpenLeagueRuleWindow(null)),
+        new("LeagueRuleWindow-overLeague", (ui, host) =>
+        {
+            Joined(host, rounds: 6);
+            ui.OpenLeagueWindow(null);
+            host.RunUntil(() => ui.IsSettled);
+            host.Tap(((LeagueWindow)ui.FindWindowInShowDictionary(UIWindowNameType.LeagueWindow)!).ruleButton.Node.ScreenCenter());
+        }),
         new("LeagueRewardWindow", (ui, host) =>
         {
             Joined(host, rounds: 90);

@@ -7,6 +7,8 @@ public sealed class CalderaRuleWindow : WindowBase<CalderaRuleViewModel>
     public Label continueText = null!, rewardTitleText = null!, rewardCoinText = null!;
     public Button closeBtn = null!;
 
+    protected override bool CoversDialogBeneath => true;
+
     protected override void BindingSetWindow(Bindings<CalderaRuleViewModel> bind) => bind
         .Text(titleText, vm => vm.Title)
         .Text(tipText1, vm => vm.Tip1)

@@ -7,6 +7,8 @@ public sealed class DedavIzuvRuleWindow : WindowBase<DedavIzuvRuleViewModel>
     public Label titleText = null!, tipText1 = null!, tipText2 = null!, tipText3 = null!, tipText4 = null!, tipText5 = null!;
     public Button closeBtn = null!;
 
+    protected override bool CoversDialogBeneath => true;
+
     protected override void BindingSetWindow(Bindings<DedavIzuvRuleViewModel> bind) => bind
         .Text(titleText, vm => vm.Title)
         .Text(tipText1, vm => vm.Tip1)

@@ -7,6 +7,8 @@ public abstract class RaceRuleWindow<TViewModel> : WindowBase<TViewModel>
     public Label closeText = null!;
     public Button closeBtn = null!, closeTextBtn = null!;
 
+    protected override bool CoversDialogBeneath => true;
+
     public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
 
     protected sealed override void BindingSetWindow(Bindings<TViewModel> bind) => BindTexts(bind

@@ -45,7 +45,7 @@ public static class StarRaceLayout
 /// The one shape of a star race's main window: the race's picture, the countdown and the rule button, an optional strip of the
 /// race's own, the multiples, the ranking with its spinner, the pinned own row and the own place. Every race binds it the same way.
 /// </summary>
-public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase<TViewModel>, IStarRacePanel
+public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase<TViewModel>
     where TViewModel : StarRaceMainViewModel
     where TItem : StarRaceItem, new()
     where TEntry : StarRaceMultipleEntry
@@ -63,8 +63,6 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
 
     /// <summary>The window's tutorial step: the strip of multiples, shown once after the window has opened.</summary>
     public GuideItemView guideItem = null!;
-
-    public Node Panel { get; private set; } = null!;
 
     public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
 
@@ -112,7 +110,7 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
         w.myRankingItem = StarRaceItem.Build<TItem>(new Node(typeof(TItem).Name));
         w.multipleEntry = entry;
         var multiples = StarRaceLayout.Multiples(entry, out w.multipleTipText);
-        var panel = Panel(w.Theme, out w.titleText, out w.closeBtn,
+        var dialog = Dialog(w.Theme, out w.titleText, out w.closeBtn,
             Row(20f, Icon(picture, 90f).Named("bgAnim").OutNode(out w.bgAnim), Countdown(out w.countdownText, 320f),
                 IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
             strip,
@@ -122,11 +120,10 @@ public abstract class StarRaceMainWindow<TViewModel, TItem, TEntry> : WindowBase
                 Spinner().OutNode(out w.loadingGo)),
             w.myRankingItem.Node,
             OwnPlace(out w.myRankNoText, Palette.Green, 260f));
-        w.Panel = panel.Node;
         w.guideItem = GuideItemView.Create(guideName, GuideType.Unforced, 760f, 200f);
         w.guideItem.Node.Name = "guideItem";
         w.guideItem.SetGuideTarget(multiples);
-        return Layer(Modal(panel), w.rewardPreviewPopUp, overlay, w.guideItem);
+        return Layer(dialog, w.rewardPreviewPopUp, overlay, w.guideItem);
     }
 }
 
@@ -206,13 +203,6 @@ public abstract class StarRaceRewardWindow<TViewModel, TItem, TEntry> : WindowBa
     }
 }
 
-/// <summary>A star race's window that its rules open over.</summary>
-public interface IStarRacePanel
-{
-    /// <summary>The window's panel, under its ribbon.</summary>
-    Node Panel { get; }
-}
-
 /// <summary>The one shape of a star race's rule window: its six rule texts beside their pictures, and the five multiples.</summary>
 public abstract class StarRaceRuleWindow<TViewModel> : WindowBase<TViewModel>
     where TViewModel : StarRaceRuleViewModel
@@ -223,8 +213,6 @@ public abstract class StarRaceRuleWindow<TViewModel> : WindowBase<TViewModel>
     public Label[] multipleTexts = [];
     public Button closeBtn = null!;
 
-    private Node panel = null!;
-
     protected override void BindingSetWindow(Bindings<TViewModel> bind) => bind
         .Text(multipleTexts[0], vm => vm.MultipleStr1)
         .Text(multipleTexts[1], vm => vm.MultipleStr2)
@@ -233,23 +221,7 @@ public abstract class StarRaceRuleWindow<TViewModel> : WindowBase<TViewModel>
         .Text(multipleTexts[4], vm => vm.MultipleStr5)
         .Click(closeBtn, vm => vm.CloseCommand);
 
-    protected override void OnShow()
-    {
-        base.OnShow();
-        CoverRaceWindow();
-    }
-
-    /// <summary>
-    /// Opened over the race's window, the rules stand as tall as it at least, so that they cover it, its title too, rather than
-    /// leaving its top showing above theirs.
-    /// </summary>
-    private void CoverRaceWindow()
-    {
-        var beneath = World.FindAll<WindowBase>().Where(window => window != this && window.Shown && window.Canvas is not null)
-            .MaxBy(window => window.Canvas!.SortingOrder);
-        var height = beneath is IStarRacePanel race ? race.Panel.Rect.Height : 0f;
-        panel.Require<SizeFitter>().MinSize = new Vector2(0f, height);
-    }
+    protected override bool CoversDialogBeneath => true;
 
     /// <summary>Builds the window: a row for each rule with its picture, and the multiples after the rule at <paramref name="multiplesAfter"/>.</summary>
     protected static Node LayoutOf(StarRaceRuleWindow<TViewModel> w, int titleId, int[] ruleIds, string[] pictures, int multiplesAfter)
@@ -258,10 +230,9 @@ public abstract class StarRaceRuleWindow<TViewModel> : WindowBase<TViewModel>
         w.multipleTexts = [.. Enumerable.Range(0, MultiplesShown).Select(_ => Lettering("", 40f, Palette.Orange, 120f, 60f))];
         var rows = w.tipTexts.Select((text, index) => (SceneObject)Row(16f, Icon(pictures[index], 72f), text)).ToList();
         rows.Insert(multiplesAfter + 1, Row(10f, [.. w.multipleTexts.Select(text => (SceneObject)Image("kit/card_gold", 120f, 80f).With(text))]));
-        var panel = Panel(w.Theme, out var title, out w.closeBtn, Well([.. rows]));
+        var dialog = Dialog(w.Theme, out var title, out w.closeBtn, Well([.. rows]));
         title.Localized(titleId);
-        w.panel = panel.Node;
-        return Modal(panel);
+        return dialog;
     }
 }
 

@@ -63,6 +63,8 @@ public sealed class TeamBattleRuleWindow : WindowBase<TeamBattleRuleViewModel>
 
     private static readonly string[] Pictures = ["icons/calendar", "teambattle/swords", "icons/fire", "icons/crown", "icons/team", "chests/gold"];
 
+    protected override bool CoversDialogBeneath => true;
+
     public Label titleText = null!;
     public Label[] tipTexts = [];
     public Button closeBtn = null!;

@@ -63,9 +63,6 @@ public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazoza
 {
     private const int TitleTextId = 9135;
 
-    // How far the ribbon stands above the card.
-    private const float RibbonRise = 56f;
-
     public Label titleText = null!;
     public ZaduvovUzazozaProgressHintItem hintItem = null!;
 
@@ -78,10 +75,10 @@ public sealed class ZaduvovUzazozaProgressHintWindow : WindowBase<ZaduvovUzazoza
     [WindowTemplate<ZaduvovUzazozaProgressHintWindow>(UIWindowNameType.ZaduvovUzazozaProgressHintWindow)]
     private static Node Layout(ZaduvovUzazozaProgressHintWindow w)
     {
-        // The ribbon lies across the card's top edge, as on every panel, so that nothing behind shows between the two.
-        var card = ZaduvovUzazozaProgressHintItem.Create(out w.hintItem).Dock(Anchors.Bottom);
-        var window = Modal(Box("hint", ZaduvovUzazozaProgressHintItem.Width, ZaduvovUzazozaProgressHintItem.Height + RibbonRise,
-            card, Ribbon(w.Theme, out w.titleText, 640f).Anchor(Anchors.Top, 0f, -RibbonRise - 14f)));
+        // The ribbon lies across the card's top edge, as on every panel, and comes and goes with the card: it never stands alone over
+        // the home, where what lies beneath could pass for the task's reward.
+        var card = ZaduvovUzazozaProgressHintItem.Create(out w.hintItem);
+        var window = Modal(card.With(Ribbon(w.Theme, out w.titleText, 640f).Anchor(Anchors.Top, 0f, -14f)));
         w.titleText.Localized(TitleTextId);
         return window;
     }

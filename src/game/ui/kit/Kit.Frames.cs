@@ -10,6 +10,9 @@ public static partial class Kit
 
     public const float PageHeaderHeight = 200f;
 
+    /// <summary>The name of a dialog's body, under its ribbon.</summary>
+    public const string PanelName = "dialogPanel";
+
     /// <summary>A panel over a dimmed screen: the usual window. Its content is stacked from the top, and decides its height.</summary>
     public static Node Dialog(Theme theme, out Label title, out Button close, params ReadOnlySpan<SceneObject?> content) =>
         Modal(Panel(theme, out title, out close, content));
@@ -34,6 +37,7 @@ public static partial class Kit
             .With(Ribbon(theme, out title).Anchor(Anchors.Top, 0f, -14f))
             .Padded(0f, 128f, 0f, 104f)
             .Sized(DialogWidth, 0f)
+            .Named(PanelName)
             .Entering(EntranceStyle.Pop);
 
     public static Image Ribbon(Theme theme, out Label title, float width = 740f) =>

@@ -113,6 +113,27 @@ public abstract class WindowBase : Window
     public bool IsBeneathAnother =>
         Stacked.TryGetValue(this, out var top) && Stacked.Any(pair => pair.Key != this && pair.Key.Canvas?.SortingOrder > top);
 
+    /// <summary>
+    /// Whether the window explains the one it opens over, as rules do: then its dialog stands at least as tall as that one's, so that
+    /// it covers it, title and all, rather than leaving its top showing above its own.
+    /// </summary>
+    protected virtual bool CoversDialogBeneath => false;
+
+    private void CoverDialogBeneath()
+    {
+        if (!CoversDialogBeneath || DialogPanelOf(this) is not { } panel)
+        {
+            return;
+        }
+
+        var beneath = Stacked.Where(pair => pair.Key != this && pair.Key.Shown).OrderByDescending(pair => pair.Value).Select(pair => pair.Key)
+            .FirstOrDefault();
+        var height = beneath is null ? 0f : DialogPanelOf(beneath)?.Rect.Height ?? 0f;
+        panel.Require<SizeFitter>().MinSize = new Vector2(0f, height);
+    }
+
+    private static Node? DialogPanelOf(WindowBase window) => window.Node.Subtree().FirstOrDefault(node => node.Name == Kit.PanelName);
+
     /// <summary>The window stacked now reaches up to <paramref name="order"/>, with what it draws above itself.</summary>
     protected void HoldStackUpTo(int order) => Stacked[this] = order;
 
@@ -158,6 +179,7 @@ public abstract class WindowBase : Window
         EventManager.TriggerEvent(EventTypeDefine.NavigationSubWindowShowed);
         StateChanged += OnStateChanged;
         SetCanvasLayerShow();
+        CoverDialogBeneath();
         if (enableWindowAudio)
         {
             PlayWindowOpenAudio();

@@ -12,6 +12,8 @@ public class RuleWindow : WindowBase<RuleViewModel>
     public Label? tipText6;
     public Button closeBtn = null!;
 
+    protected override bool CoversDialogBeneath => true;
+
     /// <summary>A title over up to six rules, each a picture and a text id.</summary>
     public static Node Layout(RuleWindow w, int titleId, params (string Picture, int TextId)[] rules)
     {

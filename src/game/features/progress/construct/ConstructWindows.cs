@@ -11,6 +11,8 @@ public sealed class ConstructRuleWindow : WindowBase<ConstructRuleViewModel>
     public Image bgImage = null!;
     public GuideItemView guideItem = null!;
 
+    protected override bool CoversDialogBeneath => true;
+
     protected override void BindingSetWindow(Bindings<ConstructRuleViewModel> bind) => bind
         .Text(titleText, vm => vm.Title)
         .Text(tipText, vm => vm.Tip)
