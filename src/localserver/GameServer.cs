@@ -47,6 +47,12 @@ public sealed class GameServer : IDisposable
             : new Answer(HttpStatusCode.NotFound, []);
     }
 
+    /// <summary>
+    /// Makes the world of other players now, or reads it, if no request has yet. Its making takes a while, which a client on the
+    /// network would otherwise spend waiting on the first request that needs it, with its time limit running.
+    /// </summary>
+    public void PrepareWorld() => Transact(() => _server.World.Players.Count, _ => 0);
+
     public void Dispose()
     {
         lock (_gate)

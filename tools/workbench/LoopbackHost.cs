@@ -22,12 +22,14 @@ public sealed class LoopbackHost : IDisposable
     private readonly Action<Exception> _onError;
     private long _answered;
 
+    /// <summary>The server's world is ready before it listens, so that no client's first request waits on its making.</summary>
     /// <param name="port">The port to listen on, or 0 for any free one.</param>
     /// <param name="onError">Told of every fault of the server itself; a client's broken request is not one.</param>
     public LoopbackHost(GameServer server, int port, Action<Exception> onError)
     {
         _server = server;
         _onError = onError;
+        server.PrepareWorld();
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {

@@ -76,6 +76,30 @@ public sealed class LoopbackHostTests : IDisposable
         Assert.Contains("\"PlayerLevel\":\"7\"", (string)((object[])Post("v2/queryUserData", Body(userId, 2))[1])[1]);
     }
 
+    /// <summary>Its players' world is in its file before anyone has asked, so that no client's first request waits on its making.</summary>
+    [Fact]
+    public void ItsWorldIsMadeBeforeItListens()
+    {
+        var folder = Directory.CreateTempSubdirectory("served-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, GameServer.DatabaseName);
+            using (var served = new GameServer(new ServerOptions { DatabasePath = file, World = new WorldOptions { Size = 50 } }))
+            using (new LoopbackHost(served, port: 0, onError: faults.Add))
+            {
+                using var look = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Pooling=False");
+                look.Open();
+                using var count = look.CreateCommand();
+                count.CommandText = "SELECT count(*) FROM world_players";
+                Assert.Equal(50L, count.ExecuteScalar());
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void ABodyAboveTheLimitIsRefusedUnread()
     {
