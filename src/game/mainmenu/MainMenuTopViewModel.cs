@@ -85,8 +85,8 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         if (Teams is { } teams)
         {
             listening.To(
-                () => teams.UserUnreadEmailChangeEvent += OnLifeMailsChanged,
-                () => teams.UserUnreadEmailChangeEvent -= OnLifeMailsChanged);
+                () => teams.UserUnreadEmailChangeEvent.AddListener(OnLifeMailsChanged),
+                () => teams.UserUnreadEmailChangeEvent.RemoveListener(OnLifeMailsChanged));
         }
 
         UpdateLooks();

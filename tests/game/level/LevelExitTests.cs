@@ -66,9 +66,12 @@ public class LevelExitTests
             game.Host.Tap(new Vector2(5f, 5f));
             return TestHost.TapPoint("sureButton") is not null;
         });
-        game.Tap("sureButton", "continueButton2");
-        game.AwaitHome();
+        game.Tap("sureButton");
+
+        // Counted before the way home, whose pop-ups may give gifts of their own.
         Assert.Equal(coins + GameEntry.AdsService.RemoveAds_BuyRewardCoinAmount, Count(Coin));
+        game.Tap("continueButton2");
+        game.AwaitHome();
     }
 
     [Fact]

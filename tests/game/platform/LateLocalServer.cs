@@ -13,7 +13,8 @@ public sealed class LateLocalServer : HttpMessageHandler
     {
         // Opened at the first request, once the game's data folder is there.
         var local = server ??= new HttpMessageInvoker(Workbench.HeadlessGame.OpenLocalServer());
-        return Task.Run(
+        // A thread of its own, so that a thread pool kept busy by other tests does not hold the answer back.
+        return Task.Factory.StartNew(
             () =>
             {
                 // One request at a time, as the server in the game's process takes them.
@@ -21,7 +22,7 @@ public sealed class LateLocalServer : HttpMessageHandler
                 {
                     return local.Send(request, cancellationToken);
                 }
-            }, cancellationToken);
+            }, cancellationToken, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     protected override void Dispose(bool disposing)

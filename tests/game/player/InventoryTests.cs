@@ -43,7 +43,7 @@ public sealed class InventoryTests
             (Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreBomb), Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreHor)));
 
         var states = new List<bool>();
-        Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreBomb)!.ActivityStateChanged += booster => states.Add(booster.IsHasActivityBUF);
+        Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreBomb)!.ActivityStateChanged.AddListener(booster => states.Add(booster.IsHasActivityBUF));
         session.Host.Run(63);
         Assert.Equal([false], states);
     }

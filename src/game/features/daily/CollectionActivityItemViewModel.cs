@@ -38,16 +38,16 @@ public sealed partial class CollectionActivityItemViewModel : ObservableObject, 
 
     public void Show()
     {
-        Service.ActivityCountdownChanged += OnActivityCountdown;
-        Service.ActivityStateChanged += OnActivityStateChanged;
+        Service.ActivityCountdownChanged.AddListener(OnActivityCountdown);
+        Service.ActivityStateChanged.AddListener(OnActivityStateChanged);
         RefreshUI();
         RewardGoAnimEffectVisible = false;
     }
 
     public void Hide()
     {
-        Service.ActivityCountdownChanged -= OnActivityCountdown;
-        Service.ActivityStateChanged -= OnActivityStateChanged;
+        Service.ActivityCountdownChanged.RemoveListener(OnActivityCountdown);
+        Service.ActivityStateChanged.RemoveListener(OnActivityStateChanged);
     }
 
     public void RefreshUI()

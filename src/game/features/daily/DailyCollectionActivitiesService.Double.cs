@@ -13,17 +13,9 @@ public sealed partial class DailyCollectionActivitiesService : IDoubleCollectBoo
     private Action? boostCountdownChange;
     private Action? boostStateChange;
 
-    public event DailyCollectionActivitiesStateChanged DoubleCountdownChange
-    {
-        add => doubleCountdownChange += value;
-        remove => doubleCountdownChange -= value;
-    }
+    public DailyCollectionActivitiesStateChanged DoubleCountdownChange => doubleCountdownChange ??= new();
 
-    public event DailyCollectionActivitiesStateChanged DoubleStateChange
-    {
-        add => doubleStateChange += value;
-        remove => doubleStateChange -= value;
-    }
+    public DailyCollectionActivitiesStateChanged DoubleStateChange => doubleStateChange ??= new();
 
     event Action? IDoubleCollectBoost.DoubleCountdownChange
     {

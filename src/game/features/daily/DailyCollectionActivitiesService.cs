@@ -1,7 +1,7 @@
 namespace Brightmoor;
 
 /// <summary>Tells of a change of the daily collection or of its double-reward boost.</summary>
-public delegate void DailyCollectionActivitiesStateChanged(DailyCollectionActivitiesService service);
+public sealed class DailyCollectionActivitiesStateChanged : ServiceChanged<DailyCollectionActivitiesService>;
 
 public static partial class GameEntry
 {
@@ -63,17 +63,9 @@ public sealed partial class DailyCollectionActivitiesService
         Unavailable,
     }
 
-    public event DailyCollectionActivitiesStateChanged ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public DailyCollectionActivitiesStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event DailyCollectionActivitiesStateChanged ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public DailyCollectionActivitiesStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
     public bool IsOpenActivity => isOpenActivity;
 

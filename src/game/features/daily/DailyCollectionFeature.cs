@@ -93,7 +93,7 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
     protected internal override void Show(MainMenuCenterViewModel center)
     {
         var service = GameEntry.DailyCollectionService;
-        Listening.To(() => service.ActivityStateChanged += Changed, () => service.ActivityStateChanged -= Changed);
+        Listening.To(() => service.ActivityStateChanged.AddListener(Changed), () => service.ActivityStateChanged.RemoveListener(Changed));
         Listening.To(() => center.PropertyChanged += Interaction, () => center.PropertyChanged -= Interaction);
         CollectionActivityModel.Interaction = center.Interaction;
         Set(service.IsRunning);
@@ -137,8 +137,8 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
         }
 
         var shown = badge;
-        Listening.To(() => service.DoubleStateChange += State, () => service.DoubleStateChange -= State);
-        Listening.To(() => service.DoubleCountdownChange += Tick, () => service.DoubleCountdownChange -= Tick);
+        Listening.To(() => service.DoubleStateChange.AddListener(State), () => service.DoubleStateChange.RemoveListener(State));
+        Listening.To(() => service.DoubleCountdownChange.AddListener(Tick), () => service.DoubleCountdownChange.RemoveListener(Tick));
         State(service);
         Tick(service);
 

@@ -73,10 +73,10 @@ public sealed partial class TreasureViewModel : WindowViewModel
         base.Show();
         Title = this.GetLocalText(TitleTextId);
         listened = Service;
-        listened.ActivityCountdownChanged += OnActivityCountdown;
-        listened.ActivityStateChanged += OnActivityStateChanged;
-        listened.DoubleCountdownChange += OnDoubleCountdownChange;
-        listened.DoubleStateChange += OnDoubleStateChange;
+        listened.ActivityCountdownChanged.AddListener(OnActivityCountdown);
+        listened.ActivityStateChanged.AddListener(OnActivityStateChanged);
+        listened.DoubleCountdownChange.AddListener(OnDoubleCountdownChange);
+        listened.DoubleStateChange.AddListener(OnDoubleStateChange);
         InitialItems();
         FillAll(listened);
     }
@@ -86,10 +86,10 @@ public sealed partial class TreasureViewModel : WindowViewModel
         base.Hide();
         if (listened is { } service)
         {
-            service.ActivityCountdownChanged -= OnActivityCountdown;
-            service.ActivityStateChanged -= OnActivityStateChanged;
-            service.DoubleCountdownChange -= OnDoubleCountdownChange;
-            service.DoubleStateChange -= OnDoubleStateChange;
+            service.ActivityCountdownChanged.RemoveListener(OnActivityCountdown);
+            service.ActivityStateChanged.RemoveListener(OnActivityStateChanged);
+            service.DoubleCountdownChange.RemoveListener(OnDoubleCountdownChange);
+            service.DoubleStateChange.RemoveListener(OnDoubleStateChange);
             listened = null;
         }
 
@@ -276,8 +276,8 @@ public sealed partial class TreasureTipViewModel : WindowViewModel
         Title = this.GetLocalText(TreasureViewModel.TitleTextId);
         PlayButtonText = this.GetLocalText(PlayTextId);
         listened = GameEntry.DailyCollectionService;
-        listened.ActivityCountdownChanged += OnActivityCountdown;
-        listened.ActivityStateChanged += OnActivityStateChanged;
+        listened.ActivityCountdownChanged.AddListener(OnActivityCountdown);
+        listened.ActivityStateChanged.AddListener(OnActivityStateChanged);
         OnActivityStateChanged(listened);
     }
 
@@ -285,8 +285,8 @@ public sealed partial class TreasureTipViewModel : WindowViewModel
     {
         if (listened is { } service)
         {
-            service.ActivityCountdownChanged -= OnActivityCountdown;
-            service.ActivityStateChanged -= OnActivityStateChanged;
+            service.ActivityCountdownChanged.RemoveListener(OnActivityCountdown);
+            service.ActivityStateChanged.RemoveListener(OnActivityStateChanged);
             listened = null;
         }
 

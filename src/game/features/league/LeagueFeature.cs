@@ -70,9 +70,9 @@ public sealed class LeagueFeature : LiveFeature
         {
             var league = GameEntry.LeagueService;
             Listening.To(
-                () => league.ActivityStateChanged += OnLeagueStateChange,
-                () => league.ActivityStateChanged -= OnLeagueStateChange);
-            Listening.To(() => league.ActivityCountdownChanged += Tick, () => league.ActivityCountdownChanged -= Tick);
+                () => league.ActivityStateChanged.AddListener(OnLeagueStateChange),
+                () => league.ActivityStateChanged.RemoveListener(OnLeagueStateChange));
+            Listening.To(() => league.ActivityCountdownChanged.AddListener(Tick), () => league.ActivityCountdownChanged.RemoveListener(Tick));
             SetLeagueActivity();
             if (league.LeagueState == LeagueService.LeagueStateType.RaceTime)
             {

@@ -45,7 +45,7 @@ public sealed partial class LeagueRewardViewModel : RaceRewardViewModel
         MyRankNoStr = "#";
         CountdownStr = this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
         IsLoading = true;
-        Service.ActivityRankDataChange += OnLeagueDataChange;
+        Service.ActivityRankDataChange.AddListener(OnLeagueDataChange);
         Service.QueryLeague(null);
     }
 
@@ -54,7 +54,7 @@ public sealed partial class LeagueRewardViewModel : RaceRewardViewModel
         base.Hide();
         EventManager.RemoveEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
         EventManager.TriggerEvent(EventTypeDefine.GameBannerAdShowInWindowCloseEvent);
-        Service.ActivityRankDataChange -= OnLeagueDataChange;
+        Service.ActivityRankDataChange.RemoveListener(OnLeagueDataChange);
         ranking.ClearItem();
         OnWindowHide?.Invoke();
     }

@@ -6,7 +6,7 @@ using static Brightmoor.RaceContext;
 namespace Brightmoor;
 
 /// <summary>Tells of a change of the league: its state, its countdown or its ranking.</summary>
-public delegate void LeagueStateChanged(LeagueService service);
+public sealed class LeagueStateChanged : ServiceChanged<LeagueService>;
 
 public static partial class GameEntry
 {
@@ -118,23 +118,11 @@ public sealed partial class LeagueService
     /// <summary>The leaderboards show other players' league cups while a league is open.</summary>
     public static bool EnableShowLeague { get; set; }
 
-    public event LeagueStateChanged ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public LeagueStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
-    public event LeagueStateChanged ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public LeagueStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event LeagueStateChanged ActivityRankDataChange
-    {
-        add => activityRankDataChange += value;
-        remove => activityRankDataChange -= value;
-    }
+    public LeagueStateChanged ActivityRankDataChange => activityRankDataChange ??= new();
 
     public LeagueStateType LeagueState { get; private set; }
 

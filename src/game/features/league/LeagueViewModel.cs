@@ -45,8 +45,8 @@ public sealed partial class LeagueViewModel : WindowViewModel
         EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
         EventManager.AddEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LeagueWindow, 1);
-        Service.ActivityCountdownChanged += OnCountdownChanged;
-        Service.ActivityRankDataChange += OnLeagueDataChanged;
+        Service.ActivityCountdownChanged.AddListener(OnCountdownChanged);
+        Service.ActivityRankDataChange.AddListener(OnLeagueDataChanged);
         Service.QueryLeague(null);
         OnCountdownChanged(Service);
         Title = this.GetLocalText(TitleTextId);
@@ -57,8 +57,8 @@ public sealed partial class LeagueViewModel : WindowViewModel
     {
         EventManager.RemoveEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
         EventManager.TriggerEvent(EventTypeDefine.GameBannerAdShowInWindowCloseEvent);
-        Service.ActivityCountdownChanged -= OnCountdownChanged;
-        Service.ActivityRankDataChange -= OnLeagueDataChanged;
+        Service.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
+        Service.ActivityRankDataChange.RemoveListener(OnLeagueDataChanged);
         base.Hide();
         ranking.ClearItem();
         OnWindowHide?.Invoke();

@@ -58,7 +58,7 @@ public sealed partial class InBoxViewModel : WindowViewModel
 
     public override void Show()
     {
-        tradeUnionService.UserUnreadEmailChangeEvent += OnEmailChangeListener;
+        tradeUnionService.UserUnreadEmailChangeEvent.AddListener(OnEmailChangeListener);
         base.Show();
         (isPlayAnim, IsExistMail) = (false, true);
         TitleText = this.GetLocalText(TitleTextId);
@@ -70,7 +70,7 @@ public sealed partial class InBoxViewModel : WindowViewModel
 
     public override void Hide()
     {
-        tradeUnionService.UserUnreadEmailChangeEvent -= OnEmailChangeListener;
+        tradeUnionService.UserUnreadEmailChangeEvent.RemoveListener(OnEmailChangeListener);
         base.Hide();
         Items.Clear();
         listView?.RefreshList();

@@ -112,8 +112,8 @@ public sealed class RiroDuvoEntry : StarRaceEntry<RiroDuvoService, RiroDuvoItemI
 }
 
 /// <summary>
-/// The race's step of the main screen's pop-ups: the tip once for a player who cannot race yet, and the reward window when a race
-/// has ended unclaimed.
+/// The race's step of the main screen's pop-ups: the tip once for a player who cannot race yet, the reward window when a race has
+/// ended unclaimed, and the race's window, which gives the gift, while the gift for joining a group waits.
 /// </summary>
 public sealed class RiroDuvoFlowProcessor : FlowProcessor
 {
@@ -126,7 +126,7 @@ public sealed class RiroDuvoFlowProcessor : FlowProcessor
         }
 
         return service.IsCanJoinRiroDuvo
-            ? service.IsExistUnReward && !service.IsReward
+            ? (service.IsExistUnReward && !service.IsReward) || service.IsHaveJoinReward
             : service.IsOpenCollect && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.RiroDuvoTipWindow) == 0;
     }
 
@@ -141,6 +141,10 @@ public sealed class RiroDuvoFlowProcessor : FlowProcessor
         {
             // A claimed reward calls back when its chest closes, so the step waits for the callback, not for the window.
             GameEntry.UIManager.OpenRiroDuvoRewardWindow(_ => Finish());
+        }
+        else if (service.IsHaveJoinReward)
+        {
+            GameEntry.UIManager.OpenRiroDuvoWindow(_ => Finish());
         }
         else
         {

@@ -93,6 +93,8 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     protected override bool StoredIsReward { get => Player.GetRiroDuvoRewardState(); set => Player.SetRiroDuvoRewardState(value); }
 
+    protected override bool StoredHaveJoinReward { get => Player.GetRiroDuvoJoinRewardState(); set => Player.SetRiroDuvoJoinRewardState(value); }
+
     protected override int StoredWinCollectNum
     {
         get => Player.GetWinCollectNumInRiroDuvo();

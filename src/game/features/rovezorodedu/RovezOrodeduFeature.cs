@@ -47,9 +47,9 @@ public sealed class RovezOrodeduFeature : LiveFeature
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var rovez = GameEntry.RovezOrodeduService;
-            Listening.To(() => rovez.ActivityStateChanged += Changed, () => rovez.ActivityStateChanged -= Changed);
-            Listening.To(() => rovez.ActivityCountdownChanged += Set, () => rovez.ActivityCountdownChanged -= Set);
-            Listening.To(() => rovez.ActivityRankDataChange += Set, () => rovez.ActivityRankDataChange -= Set);
+            Listening.To(() => rovez.ActivityStateChanged.AddListener(Changed), () => rovez.ActivityStateChanged.RemoveListener(Changed));
+            Listening.To(() => rovez.ActivityCountdownChanged.AddListener(Set), () => rovez.ActivityCountdownChanged.RemoveListener(Set));
+            Listening.To(() => rovez.ActivityRankDataChange.AddListener(Set), () => rovez.ActivityRankDataChange.RemoveListener(Set));
             Set(rovez);
 
             void Changed(RovezOrodeduService service)

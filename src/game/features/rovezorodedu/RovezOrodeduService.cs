@@ -5,7 +5,7 @@ using static Brightmoor.RaceContext;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change of the balloon race: its state, its countdown, or its group.</summary>
-public delegate void RovezOrodeduStateChanged(RovezOrodeduService service);
+public sealed class RovezOrodeduStateChanged : ServiceChanged<RovezOrodeduService>;
 
 /// <summary>One member of a balloon race's group.</summary>
 public sealed class RovezOrodeduItemInfo
@@ -126,23 +126,11 @@ public sealed class RovezOrodeduService
         QueryServerTime(InitialActivitiesState);
     }
 
-    public event RovezOrodeduStateChanged ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public RovezOrodeduStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event RovezOrodeduStateChanged ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public RovezOrodeduStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
-    public event RovezOrodeduStateChanged ActivityRankDataChange
-    {
-        add => activityRankDataChange += value;
-        remove => activityRankDataChange -= value;
-    }
+    public RovezOrodeduStateChanged ActivityRankDataChange => activityRankDataChange ??= new();
 
     public RovezOrodeduStateType ActivityState => activityState;
 

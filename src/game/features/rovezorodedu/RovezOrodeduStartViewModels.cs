@@ -19,7 +19,7 @@ public sealed partial class RovezOrodeduStartView : RaceStartViewModel
     {
         base.Show();
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.RovezOrodeduStartWindow, 1);
-        Service.ActivityCountdownChanged += OnRiroDuvoCountdownChanged;
+        Service.ActivityCountdownChanged.AddListener(OnRiroDuvoCountdownChanged);
         var title = FirstTitleTextId + (Service.Stage is 1 or 2 ? Service.Stage : 0);
         (Tittle, Tips) = (this.GetLocalText(title), this.GetLocalText(title + 3));
         SetRovezOrodeduModelEntry(Service);
@@ -27,7 +27,7 @@ public sealed partial class RovezOrodeduStartView : RaceStartViewModel
 
     public override void Hide()
     {
-        Service.ActivityCountdownChanged -= OnRiroDuvoCountdownChanged;
+        Service.ActivityCountdownChanged.RemoveListener(OnRiroDuvoCountdownChanged);
         base.Hide();
     }
 

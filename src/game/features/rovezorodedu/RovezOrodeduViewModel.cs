@@ -56,9 +56,9 @@ public sealed partial class RovezOrodeduViewModel : WindowViewModel
         EventManager.AddEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.RovezOrodeduWindow, 1);
         RefreshRanking(Service);
-        Service.ActivityCountdownChanged += OnRovezOrodeduCountdownChanged;
-        Service.ActivityRankDataChange += OnRovezOrodeduDataChanged;
-        Service.ActivityStateChanged += OnRovezOrodeduDataChanged;
+        Service.ActivityCountdownChanged.AddListener(OnRovezOrodeduCountdownChanged);
+        Service.ActivityRankDataChange.AddListener(OnRovezOrodeduDataChanged);
+        Service.ActivityStateChanged.AddListener(OnRovezOrodeduDataChanged);
         Service.RefreshDateState();
         SetRovezOrodeduModelEntry(Service);
         Tittle = this.GetLocalText(TitleTextId);
@@ -256,8 +256,8 @@ public sealed partial class RovezOrodeduViewModel : WindowViewModel
     {
         EventManager.RemoveEvent<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerAdStateChangeListener);
         EventManager.TriggerEvent(EventTypeDefine.GameBannerAdShowInWindowCloseEvent);
-        Service.ActivityCountdownChanged -= OnRovezOrodeduCountdownChanged;
-        Service.ActivityRankDataChange -= OnRovezOrodeduDataChanged;
-        Service.ActivityStateChanged -= OnRovezOrodeduDataChanged;
+        Service.ActivityCountdownChanged.RemoveListener(OnRovezOrodeduCountdownChanged);
+        Service.ActivityRankDataChange.RemoveListener(OnRovezOrodeduDataChanged);
+        Service.ActivityStateChanged.RemoveListener(OnRovezOrodeduDataChanged);
     }
 }

@@ -43,6 +43,16 @@ public class StarRaceChanged<TService> : StarRaceChanged
     }
 }
 
+/// <summary>The gift that both star races give a racer for joining a group.</summary>
+public static class StarRaceJoinReward
+{
+    /// <summary>What the inventory's log names the gift.</summary>
+    public const string Reason = "冠军赛活动加入奖励";
+
+    /// <summary>The title of the pop-up that shows it.</summary>
+    public const int Title = 1813;
+}
+
 /// <summary>What the star races' windows read of a race, whichever race it is.</summary>
 public interface IStarRace
 {
@@ -75,6 +85,12 @@ public interface IStarRace
     bool IsExistMyReward();
 
     void SetRewardState();
+
+    /// <summary>The gift for joining a group waits to be given.</summary>
+    bool IsHaveJoinReward { get; }
+
+    /// <summary>Gives the gift for joining once; the rewards to show, or null when none waits.</summary>
+    List<RewardInfo>? ClaimJoinReward();
 
     /// <summary>Counts a won level.</summary>
     void GameWinCalculate(int level, EliminateStatisticsData winData);
@@ -179,6 +195,9 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
 
     public bool IsReward { get; private set; }
 
+    /// <summary>The player has joined a group of the open race, and its gift for joining waits to be given.</summary>
+    public bool IsHaveJoinReward => OpenActivity && CanJoin && StoredHaveJoinReward;
+
     public int WinningStreak { get; private set; }
 
     public DateTime ActivityStartDateTime { get; private set; }
@@ -241,6 +260,8 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
 
     protected abstract bool StoredIsReward { get; set; }
 
+    protected abstract bool StoredHaveJoinReward { get; set; }
+
     protected abstract int StoredWinCollectNum { get; set; }
 
     protected abstract int StoredWinningStreak { get; set; }
@@ -261,6 +282,29 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     }
 
     public int GetCollectStarNum() => StoredCollectNum;
+
+    /// <summary>The gift for joining a group: the first item of the sheet's join row; nothing when the sheet has no such row.</summary>
+    public Item[] GetJoinRewardItemData() =>
+        RewardRows.FirstOrDefault(row => row.ID == JoinRewardRowId) is { } row
+            ? [.. GameUtils.RewardString2ItemArray(row.Reward, true).Take(1)]
+            : [];
+
+    /// <summary>
+    /// Gives the gift for joining, once: it is credited and stored as given in the same step, and the rewards are returned for
+    /// showing. Null when no gift waits.
+    /// </summary>
+    public List<RewardInfo>? ClaimJoinReward()
+    {
+        if (!IsHaveJoinReward)
+        {
+            return null;
+        }
+
+        StoredHaveJoinReward = false;
+        var rewards = GameEntry.RewardService.IssueRewardData(GetJoinRewardItemData(), StarRaceJoinReward.Reason);
+        Player.TriggerSaveData(true);
+        return rewards;
+    }
 
     /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
     public bool IsRankingCurrent() => RankList is { } list && SelfRankNo < list.Count
@@ -652,6 +696,11 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         }
 
         AnalysisGroup(groupId, members);
+        if (GetJoinRewardItemData().Length > 0)
+        {
+            StoredHaveJoinReward = true;
+        }
+
         var top = RankList ?? [];
         StoreLayer(reply.layer);
         TrackStart(reply.layer, StarsAt(top, 0), StarsAt(top, 1), StarsAt(top, 2));

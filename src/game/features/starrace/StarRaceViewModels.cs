@@ -123,6 +123,7 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
         }
 
         AfterShow();
+        GiveJoinReward(race);
     }
 
     public override void Hide()
@@ -135,6 +136,16 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
         base.Hide();
         Ranking.ClearList();
         OnHidden();
+    }
+
+    /// <summary>A racer who has joined a group gets the gift for joining the first time the race's window opens after.</summary>
+    private static void GiveJoinReward(IStarRace race)
+    {
+        if (race.ClaimJoinReward() is { Count: > 0 } rewards)
+        {
+            GameEntry.UIManager.OpenRewardGetCommonWindow(rewards, GameEntry.PlayerManager.GetPlayerLevel(), StarRaceJoinReward.Reason,
+                null, titleId: StarRaceJoinReward.Title, isCredited: true);
+        }
     }
 
     /// <summary>The end of each showing, for what a race shows beside the list.</summary>

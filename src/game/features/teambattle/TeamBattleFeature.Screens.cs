@@ -74,9 +74,9 @@ public sealed partial class TeamBattleFeature
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var battle = GameEntry.TeamBattleService;
-            Listening.To(() => battle.ActivityStateChanged += Changed, () => battle.ActivityStateChanged -= Changed);
-            Listening.To(() => battle.ActivityCountdownChanged += Tick, () => battle.ActivityCountdownChanged -= Tick);
-            Listening.To(() => battle.ActivityRankDataChange += Ranked, () => battle.ActivityRankDataChange -= Ranked);
+            Listening.To(() => battle.ActivityStateChanged.AddListener(Changed), () => battle.ActivityStateChanged.RemoveListener(Changed));
+            Listening.To(() => battle.ActivityCountdownChanged.AddListener(Tick), () => battle.ActivityCountdownChanged.RemoveListener(Tick));
+            Listening.To(() => battle.ActivityRankDataChange.AddListener(Ranked), () => battle.ActivityRankDataChange.RemoveListener(Ranked));
             View.Show();
             Set(battle);
 

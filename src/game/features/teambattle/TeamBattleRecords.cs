@@ -1,7 +1,7 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change of the team battle: its countdown, its state or its rankings.</summary>
-public delegate void TeamBattleStateChanged(TeamBattleService service);
+public sealed class TeamBattleStateChanged : ServiceChanged<TeamBattleService>;
 
 /// <summary>One row of the battle's team ranking, as a list shows it.</summary>
 public sealed class TeamBattleItemModel

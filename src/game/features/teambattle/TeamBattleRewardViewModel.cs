@@ -39,8 +39,8 @@ public sealed partial class TeamBattleRewardViewModel : TeamBattleRankingsViewMo
 
     public override void Show()
     {
-        teamBattleService.ActivityCountdownChanged += OnCountdownChanged;
-        teamBattleService.ActivityRankDataChange += OnRankDataChanged;
+        teamBattleService.ActivityCountdownChanged.AddListener(OnCountdownChanged);
+        teamBattleService.ActivityRankDataChange.AddListener(OnRankDataChanged);
         isChestOpen = false;
         base.Show();
         (Title, TeamBtnText, MemberBtnText) = (this.GetLocalText(TeamBattleViewModel.TitleTextId),
@@ -57,8 +57,8 @@ public sealed partial class TeamBattleRewardViewModel : TeamBattleRankingsViewMo
 
     public override void Hide()
     {
-        teamBattleService.ActivityCountdownChanged -= OnCountdownChanged;
-        teamBattleService.ActivityRankDataChange -= OnRankDataChanged;
+        teamBattleService.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
+        teamBattleService.ActivityRankDataChange.RemoveListener(OnRankDataChanged);
         base.Hide();
         TeamBattleEntry?.ClearItem(true);
         TeamBattleMemberEntry?.ClearItem(true);

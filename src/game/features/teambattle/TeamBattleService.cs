@@ -57,7 +57,7 @@ public sealed partial class TeamBattleService
         playerManager = GameEntry.PlayerManager;
         playerHttpService = GameEntry.PlayerHttpService;
         tradeUnionService = GameEntry.TeamService;
-        tradeUnionService.UserTradeUnionInfoChangeEvent += OnUserTradeUnionChangeListener;
+        tradeUnionService.UserTradeUnionInfoChangeEvent.AddListener(OnUserTradeUnionChangeListener);
         playerHttpService.ServerTimeChanged.AddListener(TeamBattleContribute, OnHttpTimeChangeListener);
 
         var data = GameEntry.SwzDataManager;
@@ -103,23 +103,11 @@ public sealed partial class TeamBattleService
 
     public DateTime ActivityEndDateTime => activityEndDateTime;
 
-    public event TeamBattleStateChanged? ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public TeamBattleStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event TeamBattleStateChanged? ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public TeamBattleStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
-    public event TeamBattleStateChanged? ActivityRankDataChange
-    {
-        add => activityRankDataChange += value;
-        remove => activityRankDataChange -= value;
-    }
+    public TeamBattleStateChanged ActivityRankDataChange => activityRankDataChange ??= new();
 
     private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
 

@@ -32,7 +32,7 @@ public sealed partial class TeamBattleTipViewModel : WindowViewModel
     public override void Show()
     {
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.TeamBattleTipWindow, 1);
-        teamBattleService.ActivityCountdownChanged += OnCountdownChanged;
+        teamBattleService.ActivityCountdownChanged.AddListener(OnCountdownChanged);
         base.Show();
         (TipStr, ContinueBtnText, Title) = (this.GetLocalText(TipTextId), this.GetLocalText(ContinueTextId), this.GetLocalText(TitleTextId));
         OnCountdownChanged(teamBattleService);
@@ -44,7 +44,7 @@ public sealed partial class TeamBattleTipViewModel : WindowViewModel
 
     public override void Hide()
     {
-        teamBattleService.ActivityCountdownChanged -= OnCountdownChanged;
+        teamBattleService.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
         base.Hide();
         OnWindowHide?.Invoke();
     }

@@ -22,9 +22,9 @@ public sealed partial class TeamBattleViewModel : TeamBattleRankingsViewModel
 
     public override void Show()
     {
-        teamBattleService.ActivityCountdownChanged += OnCountdownChanged;
-        teamBattleService.ActivityRankDataChange += OnRankDataChanged;
-        teamBattleService.ActivityStateChanged += OnActivityStateChange;
+        teamBattleService.ActivityCountdownChanged.AddListener(OnCountdownChanged);
+        teamBattleService.ActivityRankDataChange.AddListener(OnRankDataChanged);
+        teamBattleService.ActivityStateChanged.AddListener(OnActivityStateChange);
         base.Show();
         (Title, TeamBtnText, MemberBtnText) = (this.GetLocalText(TitleTextId), this.GetLocalText(TeamTabTextId), this.GetLocalText(MemberTabTextId));
         IsShowTeamView = true;
@@ -39,9 +39,9 @@ public sealed partial class TeamBattleViewModel : TeamBattleRankingsViewModel
 
     public override void Hide()
     {
-        teamBattleService.ActivityCountdownChanged -= OnCountdownChanged;
-        teamBattleService.ActivityRankDataChange -= OnRankDataChanged;
-        teamBattleService.ActivityStateChanged -= OnActivityStateChange;
+        teamBattleService.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
+        teamBattleService.ActivityRankDataChange.RemoveListener(OnRankDataChanged);
+        teamBattleService.ActivityStateChanged.RemoveListener(OnActivityStateChange);
         base.Hide();
         TeamBattleEntry?.ClearItem(true);
         TeamBattleMemberEntry?.ClearItem(true);

@@ -45,8 +45,8 @@ public sealed partial class TeamGiftFeature
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var gift = GameEntry.TeamGiftService;
-            Listening.To(() => gift.ActivityStateChanged += Changed, () => gift.ActivityStateChanged -= Changed);
-            Listening.To(() => gift.ActivityCountdownChanged += Tick, () => gift.ActivityCountdownChanged -= Tick);
+            Listening.To(() => gift.ActivityStateChanged.AddListener(Changed), () => gift.ActivityStateChanged.RemoveListener(Changed));
+            Listening.To(() => gift.ActivityCountdownChanged.AddListener(Tick), () => gift.ActivityCountdownChanged.RemoveListener(Tick));
             Set(gift);
 
             void Changed(TeamGiftService service)

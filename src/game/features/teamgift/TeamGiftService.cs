@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change of the team gift offer: its countdown or its state.</summary>
-public delegate void TeamGiftStateChanged(TeamGiftService service);
+public sealed class TeamGiftStateChanged : ServiceChanged<TeamGiftService>;
 
 /// <summary>
 /// The team gift: on the offer's days a player in a team may buy each of three packs once a calendar month. The buyer gets the
@@ -43,7 +43,7 @@ public sealed class TeamGiftService
         playerManager = GameEntry.PlayerManager;
         playerHttpService = GameEntry.PlayerHttpService;
         tradeUnionService = GameEntry.TeamService;
-        tradeUnionService.UserTradeUnionInfoChangeEvent += OnUserTradeUnionChangeListener;
+        tradeUnionService.UserTradeUnionInfoChangeEvent.AddListener(OnUserTradeUnionChangeListener);
         playerHttpService.ServerTimeChanged.AddListener(TeamGiftHttpsKey, _ =>
         {
             if (!isOpenActivity)
@@ -80,17 +80,9 @@ public sealed class TeamGiftService
 
     public DateTime ActivityEndDateTime => activityEndDateTime;
 
-    public event TeamGiftStateChanged? ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public TeamGiftStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event TeamGiftStateChanged? ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public TeamGiftStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
     private DateTime Now => playerHttpService.ServerNowTimeUtc_8;
 

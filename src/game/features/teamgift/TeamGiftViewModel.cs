@@ -38,7 +38,7 @@ public sealed partial class TeamGiftViewModel : WindowViewModel
 
     public override void Show()
     {
-        teamGiftService.ActivityCountdownChanged += OnCountdownChanged;
+        teamGiftService.ActivityCountdownChanged.AddListener(OnCountdownChanged);
         GameEntry.PlayerManager.AddOpenWindowCountInTeamGift();
         base.Show();
         (Title, ChatVisible) = (this.GetLocalText(TitleTextId), false);
@@ -59,7 +59,7 @@ public sealed partial class TeamGiftViewModel : WindowViewModel
 
     public override void Hide()
     {
-        teamGiftService.ActivityCountdownChanged -= OnCountdownChanged;
+        teamGiftService.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
         base.Hide();
         OnWindowHide?.Invoke(this);
     }

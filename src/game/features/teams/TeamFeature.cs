@@ -25,14 +25,14 @@ namespace Zarn.Framework.RuruvEzur
                 {
                     var teams = GameEntry.TeamService;
                     void Changed(TradeUnionService _) => changed();
-                    teams.UserTradeUnionInfoChangeEvent += Changed;
-                    teams.TradeUnionChanged += Changed;
-                    teams.UserUnreadEmailChangeEvent += Changed;
+                    teams.UserTradeUnionInfoChangeEvent.AddListener(Changed);
+                    teams.TradeUnionChanged.AddListener(Changed);
+                    teams.UserUnreadEmailChangeEvent.AddListener(Changed);
                     return () =>
                     {
-                        teams.UserTradeUnionInfoChangeEvent -= Changed;
-                        teams.TradeUnionChanged -= Changed;
-                        teams.UserUnreadEmailChangeEvent -= Changed;
+                        teams.UserTradeUnionInfoChangeEvent.RemoveListener(Changed);
+                        teams.TradeUnionChanged.RemoveListener(Changed);
+                        teams.UserUnreadEmailChangeEvent.RemoveListener(Changed);
                     };
                 },
             });

@@ -62,8 +62,8 @@ public sealed partial class ZedavuzAzeviCollectionViewModel : WindowViewModel
         Service.ActivityStateChanged.AddListener(OnActivityStateChanged);
         if (Daily is { } daily)
         {
-            daily.DoubleCountdownChange += OnDoubleCountdownChange;
-            daily.DoubleStateChange += OnDoubleStateChange;
+            daily.DoubleCountdownChange.AddListener(OnDoubleCountdownChange);
+            daily.DoubleStateChange.AddListener(OnDoubleStateChange);
         }
 
         InitialItems();
@@ -78,8 +78,8 @@ public sealed partial class ZedavuzAzeviCollectionViewModel : WindowViewModel
         Service.ActivityStateChanged.RemoveListener(OnActivityStateChanged);
         if (Daily is { } daily)
         {
-            daily.DoubleCountdownChange -= OnDoubleCountdownChange;
-            daily.DoubleStateChange -= OnDoubleStateChange;
+            daily.DoubleCountdownChange.RemoveListener(OnDoubleCountdownChange);
+            daily.DoubleStateChange.RemoveListener(OnDoubleStateChange);
         }
 
         building?.Stop();

@@ -120,7 +120,7 @@ public sealed class ZedavuzAzeviEntry : StarRaceEntry<ZedavuzAzeviService, Zedav
 
 /// <summary>
 /// The arena's step of the main screen's pop-ups: the start window once for a player who cannot race yet; for a racer, the reward
-/// window at a cycle's end, or the main window while collected stars wait for the tasks.
+/// window at a cycle's end, or the main window while collected stars wait for the tasks or the gift for joining a group waits.
 /// </summary>
 public sealed class ZedavuzAzeviFlowProcessor : FlowProcessor
 {
@@ -133,7 +133,7 @@ public sealed class ZedavuzAzeviFlowProcessor : FlowProcessor
         }
 
         return service.IsCanJoin
-            ? (service.IsExistUnReward && !service.IsReward) || service.HasUnsettledCollectionTask
+            ? (service.IsExistUnReward && !service.IsReward) || service.IsHaveJoinReward || service.HasUnsettledCollectionTask
             : service.IsOpenCollect && WindowBase.PopupCounter.GetPopupCount(UIWindowNameType.ZedavuzAzeviStartWindow) == 0;
     }
 
@@ -149,7 +149,7 @@ public sealed class ZedavuzAzeviFlowProcessor : FlowProcessor
         {
             Await(onHide => windows.OpenZedavuzAzeviRewardWindow(_ => onHide()));
         }
-        else if (service.IsExistUnReward || service.HasUnrewardedCollectionTask)
+        else if (service.IsExistUnReward || service.IsHaveJoinReward || service.HasUnrewardedCollectionTask)
         {
             Await(onHide => windows.OpenZedavuzAzeviWindow(_ => onHide()));
         }

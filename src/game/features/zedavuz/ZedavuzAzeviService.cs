@@ -119,6 +119,12 @@ public sealed partial class ZedavuzAzeviService : StarRaceService<ZedavuzAzeviSe
 
     protected override bool StoredIsReward { get => Player.GetZedavuzAzeviRewardState(); set => Player.SetZedavuzAzeviRewardState(value); }
 
+    protected override bool StoredHaveJoinReward
+    {
+        get => Player.GetZedavuzAzeviJoinRewardState();
+        set => Player.SetZedavuzAzeviJoinRewardState(value);
+    }
+
     protected override int StoredWinCollectNum
     {
         get => Player.GetWinCollectNumInZedavuzAzevi();

@@ -69,13 +69,13 @@ public sealed class LevelRushLightButtonEntry : LevelActivityButtonEntry
             OnCountdownChanged(service);
             if (!isCountdownListener)
             {
-                service.RaceCountdownChanged += OnCountdownChanged;
+                service.RaceCountdownChanged.AddListener(OnCountdownChanged);
                 isCountdownListener = true;
             }
         }
         else if (!isStateChangedListener)
         {
-            service.ActivityStateChanged += SetIsSelect;
+            service.ActivityStateChanged.AddListener(SetIsSelect);
             isStateChangedListener = true;
         }
     }
@@ -100,13 +100,13 @@ public sealed class LevelRushLightButtonEntry : LevelActivityButtonEntry
 
         if (isCountdownListener)
         {
-            listened.RaceCountdownChanged -= OnCountdownChanged;
+            listened.RaceCountdownChanged.RemoveListener(OnCountdownChanged);
             isCountdownListener = false;
         }
 
         if (isStateChangedListener)
         {
-            listened.ActivityStateChanged -= SetIsSelect;
+            listened.ActivityStateChanged.RemoveListener(SetIsSelect);
             isStateChangedListener = false;
         }
     }

@@ -53,10 +53,10 @@ public sealed class ZorodErezFeature : LiveFeature
         protected internal override void Show(MainMenuCenterViewModel center)
         {
             var zorod = GameEntry.ZorodErezService;
-            Listening.To(() => zorod.ActivityStateChanged += Changed, () => zorod.ActivityStateChanged -= Changed);
-            Listening.To(() => zorod.RaceCountdownChanged += Tick, () => zorod.RaceCountdownChanged -= Tick);
-            Listening.To(() => zorod.ActivityCountdownChanged += Tick, () => zorod.ActivityCountdownChanged -= Tick);
-            Listening.To(() => zorod.ActivityRankDataChange += Ranked, () => zorod.ActivityRankDataChange -= Ranked);
+            Listening.To(() => zorod.ActivityStateChanged.AddListener(Changed), () => zorod.ActivityStateChanged.RemoveListener(Changed));
+            Listening.To(() => zorod.RaceCountdownChanged.AddListener(Tick), () => zorod.RaceCountdownChanged.RemoveListener(Tick));
+            Listening.To(() => zorod.ActivityCountdownChanged.AddListener(Tick), () => zorod.ActivityCountdownChanged.RemoveListener(Tick));
+            Listening.To(() => zorod.ActivityRankDataChange.AddListener(Ranked), () => zorod.ActivityRankDataChange.RemoveListener(Ranked));
             zorod.QueryZorodErez(false, null);
             Set();
 

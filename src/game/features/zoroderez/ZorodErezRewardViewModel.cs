@@ -43,14 +43,14 @@ public sealed partial class ZorodErezRewardViewModel : RaceRewardViewModel
         MyRankNoText = "#";
         HasReward = Service.MySelfRankNo == 0;
         IsLoading = true;
-        Service.ActivityRankDataChange += OnDataChange;
+        Service.ActivityRankDataChange.AddListener(OnDataChange);
         Service.QueryZorodErez(true, Service.TrackActivityReward);
     }
 
     public override void Hide()
     {
         base.Hide();
-        Service.ActivityRankDataChange -= OnDataChange;
+        Service.ActivityRankDataChange.RemoveListener(OnDataChange);
         Items.Clear();
         listView?.ApplyData();
         if (IsReward || IsLoading)

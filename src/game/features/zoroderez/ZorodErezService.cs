@@ -5,7 +5,7 @@ using static Brightmoor.RaceContext;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change of the hour race: its state, a countdown, or its table.</summary>
-public delegate void ZorodErezStateChanged(ZorodErezService service);
+public sealed class ZorodErezStateChanged : ServiceChanged<ZorodErezService>;
 
 public enum ZorodErezStateType
 {
@@ -82,29 +82,13 @@ public sealed partial class ZorodErezService
         QueryServerTime(InitialActivitiesState);
     }
 
-    public event ZorodErezStateChanged RaceCountdownChanged
-    {
-        add => raceCountdownChanged += value;
-        remove => raceCountdownChanged -= value;
-    }
+    public ZorodErezStateChanged RaceCountdownChanged => raceCountdownChanged ??= new();
 
-    public event ZorodErezStateChanged ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public ZorodErezStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
-    public event ZorodErezStateChanged ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public ZorodErezStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
-    public event ZorodErezStateChanged ActivityRankDataChange
-    {
-        add => activityRankDataChange += value;
-        remove => activityRankDataChange -= value;
-    }
+    public ZorodErezStateChanged ActivityRankDataChange => activityRankDataChange ??= new();
 
     public ZorodErezStateType ActivityState => activityState;
 

@@ -18,7 +18,7 @@ public sealed partial class ZorodErezStartViewModel : RaceStartViewModel
 
     public override void Show()
     {
-        Service.ActivityCountdownChanged += OnCountdownChanged;
+        Service.ActivityCountdownChanged.AddListener(OnCountdownChanged);
         base.Show();
         Tittle = this.GetLocalText(TitleTextId);
         Tips1 = this.GetLocalText(Tips1TextId);
@@ -27,7 +27,7 @@ public sealed partial class ZorodErezStartViewModel : RaceStartViewModel
 
     public override void Hide()
     {
-        Service.ActivityCountdownChanged -= OnCountdownChanged;
+        Service.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
         base.Hide();
     }
 

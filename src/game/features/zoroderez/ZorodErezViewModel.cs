@@ -36,8 +36,8 @@ public sealed partial class ZorodErezViewModel : WindowViewModel
     {
         base.Show();
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.ZorodErezWindow, 1);
-        Service.RaceCountdownChanged += OnCountdownChanged;
-        Service.ActivityRankDataChange += OnDataChanged;
+        Service.RaceCountdownChanged.AddListener(OnCountdownChanged);
+        Service.ActivityRankDataChange.AddListener(OnDataChanged);
 
         // A table answered from the cached members arrives within the query: the loading look comes first.
         IsLoading = true;
@@ -48,8 +48,8 @@ public sealed partial class ZorodErezViewModel : WindowViewModel
 
     public override void Hide()
     {
-        Service.RaceCountdownChanged -= OnCountdownChanged;
-        Service.ActivityRankDataChange -= OnDataChanged;
+        Service.RaceCountdownChanged.RemoveListener(OnCountdownChanged);
+        Service.ActivityRankDataChange.RemoveListener(OnDataChanged);
         base.Hide();
         Items.Clear();
         listView?.ApplyData();

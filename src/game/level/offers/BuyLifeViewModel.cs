@@ -60,7 +60,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.AddEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
         if (Teams is { } teams)
         {
-            teams.UserUnreadEmailChangeEvent += OnUserLifeEmailChangeListener;
+            teams.UserUnreadEmailChangeEvent.AddListener(OnUserLifeEmailChangeListener);
         }
 
         ConsumeCoinNum = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice;
@@ -81,7 +81,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.RemoveEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
         if (Teams is { } teams)
         {
-            teams.UserUnreadEmailChangeEvent -= OnUserLifeEmailChangeListener;
+            teams.UserUnreadEmailChangeEvent.RemoveListener(OnUserLifeEmailChangeListener);
         }
 
         OnWindowHide?.Invoke(this);

@@ -141,15 +141,15 @@ public sealed partial class ToolViewModel : ObservableObject
     {
         RemoveInfiniteBuf();
         KnapsackItemBufInfo = period;
-        period?.ActivityCountdownChanged += SetInfiniteBufTextAsCountDown;
-        period?.ActivityStateChanged += SetInfiniteBufStateShow;
+        period?.ActivityCountdownChanged.AddListener(SetInfiniteBufTextAsCountDown);
+        period?.ActivityStateChanged.AddListener(SetInfiniteBufStateShow);
         SetInfiniteBufStateShow(period);
     }
 
     public void RemoveInfiniteBuf()
     {
-        KnapsackItemBufInfo?.ActivityCountdownChanged -= SetInfiniteBufTextAsCountDown;
-        KnapsackItemBufInfo?.ActivityStateChanged -= SetInfiniteBufStateShow;
+        KnapsackItemBufInfo?.ActivityCountdownChanged.RemoveListener(SetInfiniteBufTextAsCountDown);
+        KnapsackItemBufInfo?.ActivityStateChanged.RemoveListener(SetInfiniteBufStateShow);
         (KnapsackItemBufInfo, InfiniteBufEnable) = (null, false);
     }
 

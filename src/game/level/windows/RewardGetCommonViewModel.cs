@@ -28,6 +28,9 @@ public sealed partial class RewardGetCommonViewModel : WindowViewModel
     public bool IsInAppPay { get; set; }
     public int TitleId { get; set; }
 
+    /// <summary>The caller has credited the rewards already: the window only shows them.</summary>
+    public bool IsCredited { get; set; }
+
     /// <summary>The placement of a video to offer, if any.</summary>
     public string? VideoKey { get; set; }
 
@@ -57,7 +60,10 @@ public sealed partial class RewardGetCommonViewModel : WindowViewModel
         foreach (var reward in RewardDatas ?? [])
         {
             AddItem(reward, isShowDouble);
-            GetReward(reward);
+            if (!IsCredited)
+            {
+                GetReward(reward);
+            }
         }
     }
 

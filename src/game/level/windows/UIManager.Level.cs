@@ -56,14 +56,14 @@ public sealed partial class UIManager
     public void OpenPropTutorialWindow(KnapsackItemType propType, Action<PropTutorialViewModel>? OnWindowHide) =>
         Open<PropTutorialViewModel>(UIWindowNameType.PropTutorialWindow, vm => (vm.PropType, vm.OnWindowHide) = (propType, OnWindowHide));
 
-    /// <summary>The window credits the rewards as it opens.</summary>
+    /// <summary>The window credits the rewards as it opens, unless the caller has (<paramref name="isCredited"/>).</summary>
     public void OpenRewardGetCommonWindow(
         List<RewardInfo>? rewardList, int cueLevel, string changeReason, Action<RewardGetCommonViewModel>? onWindowHide,
-        string? videoKey = null, bool isInAppPay = false, int titleId = 0) =>
+        string? videoKey = null, bool isInAppPay = false, int titleId = 0, bool isCredited = false) =>
         Open<RewardGetCommonViewModel>(UIWindowNameType.RewardGetCommonWindow, vm =>
         {
             (vm.RewardDatas, vm.CurLevel, vm.ChangeReason, vm.IsInAppPay) = (rewardList, cueLevel, changeReason, isInAppPay);
-            (vm.OnWindowHide, vm.VideoKey, vm.TitleId) = (onWindowHide, videoKey, titleId);
+            (vm.OnWindowHide, vm.VideoKey, vm.TitleId, vm.IsCredited) = (onWindowHide, videoKey, titleId, isCredited);
         });
 
     private static WindowLoad LoadOf(bool loadAsync) => loadAsync ? WindowLoad.Async : WindowLoad.Sync;

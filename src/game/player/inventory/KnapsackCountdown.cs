@@ -1,7 +1,7 @@
 namespace Brightmoor;
 
 /// <summary>Tells of a change of an infinite booster's countdown.</summary>
-public delegate void KnapsackCountdownStateChanged(KnapsackCountdown countdown);
+public sealed class KnapsackCountdownStateChanged : ServiceChanged<KnapsackCountdown>;
 
 /// <summary>The running time of one infinite booster, on the device's clock.</summary>
 public sealed class KnapsackCountdown(CountdownService countdownService, KnapsackItemType knapsackItemType)
@@ -12,18 +12,10 @@ public sealed class KnapsackCountdown(CountdownService countdownService, Knapsac
     private KnapsackCountdownStateChanged? activityStateChanged;
 
     /// <summary>Raised every second while the booster runs.</summary>
-    public event KnapsackCountdownStateChanged ActivityCountdownChanged
-    {
-        add => activityCountdownChanged += value;
-        remove => activityCountdownChanged -= value;
-    }
+    public KnapsackCountdownStateChanged ActivityCountdownChanged => activityCountdownChanged ??= new();
 
     /// <summary>Raised when the booster starts or runs out.</summary>
-    public event KnapsackCountdownStateChanged ActivityStateChanged
-    {
-        add => activityStateChanged += value;
-        remove => activityStateChanged -= value;
-    }
+    public KnapsackCountdownStateChanged ActivityStateChanged => activityStateChanged ??= new();
 
     public KnapsackItemType KnapsackItemType => knapsackItemType;
 

@@ -24,6 +24,8 @@ public sealed partial class PlayerManager
     public void SetRiroDuvoGroupLayer(int value) => Set(out RiroDuvo.groupLayer, value, UserDataType.UserRiroDuvoData);
     public bool GetRiroDuvoSeafaringFestival() => RiroDuvo.isSeafaringFestival;
     public void SetRiroDuvoSeafaringFestival(bool value) => Set(out RiroDuvo.isSeafaringFestival, value, UserDataType.UserRiroDuvoData);
+    public bool GetRiroDuvoJoinRewardState() => RiroDuvo.isHaveJoinReward;
+    public void SetRiroDuvoJoinRewardState(bool value) => Set(out RiroDuvo.isHaveJoinReward, value, UserDataType.UserRiroDuvoData);
     public DateTime GetRiroDuvoActivityStartTime() => RiroDuvo.activityStartTime;
     public DateTime GetRiroDuvoActivityEndTime() => RiroDuvo.activityEndTime;
     public DateTime GetRiroDuvoActivityRewardEndTime() => RiroDuvo.activityRewardEndTime;

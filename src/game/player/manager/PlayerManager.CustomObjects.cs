@@ -53,6 +53,8 @@ public sealed partial class PlayerManager
     public void SetLastCollectionDateInZedavuzAzevi(DateTime value) => EditZedavuzAzevi(data => data.LastCollectionTime = value);
     public DateTime GetWinCollectDateTimeInZedavuzAzevi() => GetZedavuzAzeviData().WinCollectTime;
     public void SetWinCollectDateTimeInZedavuzAzevi(DateTime value) => EditZedavuzAzevi(data => data.WinCollectTime = value);
+    public bool GetZedavuzAzeviJoinRewardState() => GetZedavuzAzeviData().isHaveJoinReward;
+    public void SetZedavuzAzeviJoinRewardState(bool value) => EditZedavuzAzevi(data => data.isHaveJoinReward = value);
     public int GetZedavuzAzeviGroupLayer() => GetZedavuzAzeviData().groupLayer;
     public void SetZedavuzAzeviGroupLayer(int value) => EditZedavuzAzevi(data => data.groupLayer = value);
 

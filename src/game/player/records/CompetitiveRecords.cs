@@ -17,6 +17,9 @@ public sealed class PlayerRiroDuvoData : PositionalRecord
     public int winningStreak;
     public int groupLayer;
 
+    /// <summary>The player has joined a group and the gift for joining is not yet given.</summary>
+    public bool isHaveJoinReward;
+
     public static string ToRiroDuvoDataString(PlayerRiroDuvoData data) => RecordCodec.Write(data);
 
     public static PlayerRiroDuvoData ToRiroDuvoData(string? text) => RecordCodec.Read<PlayerRiroDuvoData>(text);
@@ -24,7 +27,8 @@ public sealed class PlayerRiroDuvoData : PositionalRecord
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref activityStartTime).Field(ref activityEndTime).Field(ref activityRewardEndTime).Field(ref collectStarNum)
             .Field(ref rankId).Field(ref isReward).Field(ref userId).Field(ref isNewPlayer).Field(ref rewardIndex)
-            .Field(ref isSeafaringFestival).Field(ref winCollectStarNum).Field(ref winningStreak).Field(ref groupLayer);
+            .Field(ref isSeafaringFestival).Field(ref winCollectStarNum).Field(ref winningStreak).Field(ref groupLayer)
+            .Field(ref isHaveJoinReward);
 }
 
 /// <summary>The league. The cups and the end time are loose values, since leaderboards read them.</summary>

@@ -73,6 +73,9 @@ public sealed class PlayerZedavuzAzeviData : EventCycleData
     public int subTaskIndex;
     public int targetNum;
 
+    /// <summary>The player has joined a group and the gift for joining is not yet given.</summary>
+    public bool isHaveJoinReward;
+
     [JsonIgnore] public DateTime ActivityRewardEndTime { get => new(rewardEndTimeTicks); set => rewardEndTimeTicks = value.Ticks; }
     [JsonIgnore] public DateTime LastCollectionTime { get => new(lastCollectionTimeTicks); set => lastCollectionTimeTicks = value.Ticks; }
     [JsonIgnore] public DateTime WinCollectTime { get => new(winCollectTimeTicks); set => winCollectTimeTicks = value.Ticks; }

@@ -113,7 +113,7 @@ public sealed class DailyCollectionTests : IDisposable
     public void TheBoostIsLengthenedFromItsEndAndEnds()
     {
         var ends = 0;
-        Service.DoubleStateChange += _ => ends += Service.IsHasDoubleBUF ? 0 : 1;
+        Service.DoubleStateChange.AddListener(_ => ends += Service.IsHasDoubleBUF ? 0 : 1);
         var start = GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
         Service.AddDoubleBufTime(600);
         game.Host.Run(1f);

@@ -132,6 +132,45 @@ public sealed class RiroDuvoTests : StarRaceTestGame
     }
 
     [Fact]
+    public void JoiningAGroupEarnsAGiftThatTheRacesWindowGivesOnceAndThatWaitsThroughARestart()
+    {
+        var gift = Assert.Single(Service.GetJoinRewardItemData());
+        var flow = new RiroDuvoFlowProcessor();
+        Assert.False(Service.IsHaveJoinReward);
+        WinAndWait(Won());
+        Assert.True(Service.IsHaveJoinReward);
+        Restart();
+        Assert.True(Service.IsHaveJoinReward && flow.NeedToProcess());
+
+        var coins = Coins;
+        var ui = GameEntry.UIManager;
+        for (var opening = 0; opening < 2; opening++)
+        {
+            ui.OpenRiroDuvoWindow(null);
+            Game.Host.RunUntil(() => ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoWindow) is { Shown: true });
+            if (opening == 0)
+            {
+                Game.Host.RunUntil(() => ui.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow) is { Shown: true });
+                var shown = (RewardGetCommonViewModel)ui.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow)!.DataContext!;
+                Assert.Equal((GameEntry.LanguageService.GetLocalText(StarRaceJoinReward.Title), gift.Count),
+                    (shown.TitleText, Assert.Single(shown.KnapsackItemViewModels).ItemCount));
+                ui.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow)!.Hide();
+                Game.Host.RunUntil(() => !ui.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow));
+            }
+
+            Assert.False(ui.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow));
+            ui.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoWindow)!.Hide();
+            Game.Host.RunUntil(() => !ui.IsWindowDisplaying(UIWindowNameType.RiroDuvoWindow));
+        }
+
+        Assert.Equal(coins + gift.Count, Coins);
+        Assert.False(Service.IsHaveJoinReward || flow.NeedToProcess());
+        Restart();
+        Assert.False(Service.IsHaveJoinReward);
+        Assert.Equal(coins + gift.Count, Coins);
+    }
+
+    [Fact]
     public void RivalsMoveBetweenQueriesAndThePlayerClimbsWithItsStars()
     {
         WinAndWait(Won());

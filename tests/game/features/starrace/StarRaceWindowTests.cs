@@ -30,6 +30,17 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         }
     }
 
+    /// <summary>The first opening after joining gives the gift for joining over the window: the player takes it first.</summary>
+    private void TakeJoinGift()
+    {
+        if (GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RewardGetCommonWindow) is { } gift)
+        {
+            Game.Host.RunUntil(() => gift.DataContext is RewardGetCommonViewModel { CloseBtnVisible: true });
+            Game.Host.Tap(new Vector2(270f, 480f));
+            Game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(MainWindows))]
     public void TheMainWindowsTutorialStepShowsOnceAfterTheOpening(UIWindowNameType name)
@@ -39,6 +50,7 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         {
             OpenMainWindow(name);
             Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true });
+            TakeJoinGift();
             Game.Host.Run(1.5f);
             return ((dynamic)GameEntry.UIManager.FindWindowInShowDictionary(name)!).guideItem;
         }
@@ -96,6 +108,7 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         GameEntry.GuideService.SetGuideComplete(isRiroDuvo ? RiroDuvoWindow.GuideName : ZedavuzAzeviWindow.GuideName);
         OpenMainWindow(name);
         var main = Await(name);
+        TakeJoinGift();
         Game.Host.RunUntil(() => Race.Ranking is not null);
         Game.Host.Run(1.5f);
         Game.Host.Tap("ruleBtn");

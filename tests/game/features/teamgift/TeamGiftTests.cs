@@ -25,7 +25,7 @@ public sealed class TeamGiftTests : IDisposable
         Assert.False(Gift.IsOpenActivity);
 
         var changes = 0;
-        Gift.ActivityStateChanged += _ => changes++;
+        Gift.ActivityStateChanged.AddListener(_ => changes++);
         FoundTeam();
         Assert.True(Gift.IsOpenActivity);
         Assert.True(changes >= 1);

@@ -29,7 +29,7 @@ public sealed class TradeUnionServiceTests : IDisposable
         Assert.False(called);
 
         var changes = 0;
-        Teams.UserTradeUnionInfoChangeEvent += _ => changes++;
+        Teams.UserTradeUnionInfoChangeEvent.AddListener(_ => changes++);
         var team = Join(Offered()[0]);
         Assert.Equal((team.id, 1), (Player.GetTradeUnionTeamId(), changes));
         Assert.Contains(GameEntry.PlayerHttpService.EncryUserId!, team.memberDictionary!.Keys);
@@ -75,7 +75,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     public void AskingForLivesStartsThreeHoursOfCooldownAndATimeInThePastEndsIt()
     {
         var changes = 0;
-        Teams.TradeUnionChanged += _ => changes++;
+        Teams.TradeUnionChanged.AddListener(_ => changes++);
         Assert.True(Teams.HasHelp);
         Teams.OnRequestHelpSuccess();
         Assert.Equal((false, 1), (Teams.HasHelp, changes));

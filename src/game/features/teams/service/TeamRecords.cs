@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Tells of a change in the player's team, its board or its gifts.</summary>
-public delegate void TradeUnionStateChanged(TradeUnionService service);
+public sealed class TradeUnionStateChanged : ServiceChanged<TradeUnionService>;
 
 /// <summary>Whether anyone may join a team.</summary>
 public enum TradeUnionState

@@ -35,18 +35,18 @@ public sealed partial class TradeUnionService
         QueryMySelfTeamInfo(RaiseTeamLoaded, isNotCd: false);
     }
 
-    public event TradeUnionStateChanged? UserTradeUnionInfoChangeEvent;
+    public TradeUnionStateChanged UserTradeUnionInfoChangeEvent => field ??= new();
 
     /// <summary>A life may be asked for again, or not any more.</summary>
-    public event TradeUnionStateChanged? TradeUnionChanged;
+    public TradeUnionStateChanged TradeUnionChanged => field ??= new();
 
     /// <summary>Each second of the help cooldown.</summary>
-    public event TradeUnionStateChanged? CountdownChanged;
+    public TradeUnionStateChanged CountdownChanged => field ??= new();
 
-    public event TradeUnionStateChanged? UserUnreadEmailChangeEvent;
+    public TradeUnionStateChanged UserUnreadEmailChangeEvent => field ??= new();
 
     /// <summary>A card was asked of the team.</summary>
-    public event TradeUnionStateChanged? UserTradeUnionChatChangeEvent;
+    public TradeUnionStateChanged UserTradeUnionChatChangeEvent => field ??= new();
 
     public Team? CurrentTradeUnionInfo => currentTradeUnionInfo;
 

@@ -82,8 +82,8 @@ public sealed class ChatTeamView : TeamPanelView
     public void Show()
     {
         Appear();
-        Teams.CountdownChanged += OnHelpCountdown;
-        Teams.TradeUnionChanged += OnHelpStateChanged;
+        Teams.CountdownChanged.AddListener(OnHelpCountdown);
+        Teams.TradeUnionChanged.AddListener(OnHelpStateChanged);
         UpdateTextLanguage(default, default);
         SetHelpStateShow();
         RefreshScrollUI();
@@ -94,8 +94,8 @@ public sealed class ChatTeamView : TeamPanelView
     public void Hide(bool isClearAllData)
     {
         Disappear();
-        Teams.CountdownChanged -= OnHelpCountdown;
-        Teams.TradeUnionChanged -= OnHelpStateChanged;
+        Teams.CountdownChanged.RemoveListener(OnHelpCountdown);
+        Teams.TradeUnionChanged.RemoveListener(OnHelpStateChanged);
         messageInput.SetSilently("");
         if (isClearAllData)
         {
