@@ -141,6 +141,73 @@ public sealed class FormatTests : IDisposable
     }
 
     [Fact]
+    public void AMappedFontGivesItsPagesBackAndStillSetsTheSameText()
+    {
+        var shipped = Stage.Assets.Source!.Paths(typeof(SkiaSharp.SKTypeface)).Order().First();
+        byte[] bytes;
+        using (var source = Stage.Assets.Font(shipped).OpenStream())
+        {
+            bytes = new byte[source.Length];
+            Assert.Equal(bytes.Length, source.Read(bytes, bytes.Length));
+        }
+
+        string file = Path.Combine(folder, "given-back.bundle");
+        using (var stream = File.Create(file))
+        {
+            AssetBundle.Write(stream, [new ContentEntry("face", ContentKind.Font, "f")], _ => bytes, []);
+        }
+
+        var bundle = AssetBundle.LoadFromFile(file)!;
+        var face = (SkiaSharp.SKTypeface)bundle.LoadAsset(AssetPaths.Of("face", ContentKind.Font))!;
+        const string text = "Brightmoor 0123456789 WQZ";
+        (ushort[] Glyphs, float Width) Set()
+        {
+            using var font = new SkiaSharp.SKFont(face, 20f);
+            return (font.GetGlyphs(text), font.MeasureText(text));
+        }
+
+        var before = Set();
+        var held = ResidentKilobytes(file);
+        AssetBundle.GiveMappedPagesBack();
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.True(held > 0);
+            Assert.Equal(0, ResidentKilobytes(file));
+        }
+
+        var after = Set();
+        Assert.Equal(before.Glyphs, after.Glyphs);
+        Assert.Equal(before.Width, after.Width);
+        Assert.DoesNotContain((ushort)0, after.Glyphs);
+        bundle.Unload();
+    }
+
+    // What this process holds of the file's mappings, as the system counts it.
+    private static long ResidentKilobytes(string file)
+    {
+        if (!File.Exists("/proc/self/smaps"))
+        {
+            return 0;
+        }
+
+        long total = 0;
+        var inFile = false;
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-', StringComparison.Ordinal))
+            {
+                inFile = line.EndsWith(file, StringComparison.Ordinal);
+            }
+            else if (inFile && line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                total += long.Parse(line["Rss:".Length..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        return total;
+    }
+
+    [Fact]
     public void ABundlesPictureIsReadWhenDecodedAndStillDecodesAfterTheBundleCloses()
     {
         string file = Path.Combine(folder, "pictures.bundle");

@@ -23,6 +23,10 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         var host = new TestHost(seed: 1, dataPath: dataFolder);
         using var game = new HeadlessGame(host, new GameOptions { Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
         var tour = new Tour(game);
+
+        // The collector runs as it does behind the game's window, where the heap is compacted under each level's loading cover; left
+        // as it runs in tests, it would collect the whole heap only when it chose to, which no player's game does.
+        ManagedHeap.FramesShown = true;
         var (afterFew, managedAfterFew) = (0.0, 0.0);
         for (var played = 1; played <= ManyLevels; played++)
         {

@@ -34,7 +34,9 @@ public abstract class TimedPackService<TService, TRow, TChanged> : ITimedPackOff
     private const float CentsPerUnit = 100f;
     private const int TestSpanDays = 3;
 
-    private readonly Dictionary<Action, Action<TService>> adapters = [];
+    // A listener's adapter, and how many times it is listening; it is dropped with its last removal, so that the views that come and go
+    // as the main screen is shown again are not held for as long as the offer.
+    private readonly Dictionary<Action, (Action<TService> Adapter, int Uses)> adapters = [];
     private bool isOpenActivity;
     private bool isTestAppPay;
     private DateTime activityStartDateTime;
@@ -224,26 +226,41 @@ public abstract class TimedPackService<TService, TRow, TChanged> : ITimedPackOff
             _ => ActivityCountdownChanged.Invoke(Self), _ => OnCountdownComplete());
     }
 
-    void ITimedPackOffer.AddCountdownListener(Action listener) => ActivityCountdownChanged.AddListener(Adapter(listener));
+    void ITimedPackOffer.AddCountdownListener(Action listener) => ActivityCountdownChanged.AddListener(Adapt(listener));
 
-    void ITimedPackOffer.RemoveCountdownListener(Action listener) => ActivityCountdownChanged.RemoveListener(Adapter(listener));
+    void ITimedPackOffer.RemoveCountdownListener(Action listener) => Unadapt(listener, ActivityCountdownChanged.RemoveListener);
 
-    void ITimedPackOffer.AddStateListener(Action listener) => ActivityStateChanged.AddListener(Adapter(listener));
+    void ITimedPackOffer.AddStateListener(Action listener) => ActivityStateChanged.AddListener(Adapt(listener));
 
-    void ITimedPackOffer.RemoveStateListener(Action listener) => ActivityStateChanged.RemoveListener(Adapter(listener));
+    void ITimedPackOffer.RemoveStateListener(Action listener) => Unadapt(listener, ActivityStateChanged.RemoveListener);
 
     private static List<TRow>? Filter(List<TRow>? rows, Predicate<TRow> passes) => rows is { Count: > 0 } ? rows.FindAll(passes) : null;
 
     private static int DaysSince(DateTime time) => (Time.Now.Date - time.Date).Days;
 
-    private Action<TService> Adapter(Action listener)
+    private Action<TService> Adapt(Action listener)
     {
-        if (!adapters.TryGetValue(listener, out var adapter))
+        var (adapter, uses) = adapters.TryGetValue(listener, out var known) ? known : (_ => listener(), 0);
+        adapters[listener] = (adapter, uses + 1);
+        return adapter;
+    }
+
+    private void Unadapt(Action listener, Action<Action<TService>> remove)
+    {
+        if (!adapters.TryGetValue(listener, out var known))
         {
-            adapters[listener] = adapter = _ => listener();
+            return;
         }
 
-        return adapter;
+        remove(known.Adapter);
+        if (known.Uses > 1)
+        {
+            adapters[listener] = known with { Uses = known.Uses - 1 };
+        }
+        else
+        {
+            adapters.Remove(listener);
+        }
     }
 
     // The row's days run on from its first listed day, across the end of the week if they must: 6|7|1 seen on a Monday began on

@@ -8,6 +8,17 @@ public sealed class CommodityView : Component
     private const int BundleWeight = 2;
     private const int CoinsWeight = 1;
 
+    // A bundle's items, on a panel, in two rows of four cells that shrink as a row takes more.
+    private const float ItemPanelWidth = 610f;
+    private const float ItemPanelHeight = 310f;
+    private const float ItemPanelMargin = 10f;
+    private const int ItemColumns = 4;
+    private const int ItemRows = 2;
+    private const float ItemCellWidth = 130f;
+    private const float ItemCellHeight = 126f;
+    private const float ItemGap = 10f;
+    private const float ItemSize = 116f;
+
     public Node moveTrans = null!;
     public Button mainButton = null!;
     public Label mainButtonText = null!;
@@ -16,7 +27,7 @@ public sealed class CommodityView : Component
     public Label? tipText;
     public Node? tipObj;
 
-    /// <summary>Where a bundle's items other than coins go.</summary>
+    /// <summary>Where a bundle's items other than coins go: two rows, each as long as they need to be.</summary>
     public Node? itemGrid;
 
     public int ShopId { get; init; }
@@ -46,11 +57,11 @@ public sealed class CommodityView : Component
         view.titleText = Lettering("", 62f, Palette.Wood, 540f, 80f).Aligned(TextAlignment.Left).At(-170f, -166f);
         view.tipObj = Tag(out var tip).Anchor(Anchors.TopLeft, 140f, -14f).Turned(6f).Node;
         view.tipText = tip;
-        view.itemGrid = Grid(4, new Vector2(130f, 126f), 10f).Floating().Node;
+        view.itemGrid = Grid(ItemColumns, new Vector2(ItemCellWidth, ItemCellHeight), ItemGap).Floating().Node;
         return view.Holding(500f, Card(Width, 500f, gold: true).With(
             Icon($"currency/coins_{pile}", 260f).At(-320f, 80f),
             Lettering("", 72f, Palette.Wood, 280f, 86f).At(-320f, -46f).Out(out view.coinsText),
-            Image("kit/inset", 610f, 310f).At(150f, 62f).With(view.itemGrid),
+            Image("kit/inset", ItemPanelWidth, ItemPanelHeight).At(150f, 62f).With(view.itemGrid),
             view.titleText,
             view.PriceButton().At(300f, -162f),
             view.tipObj));
@@ -60,9 +71,10 @@ public sealed class CommodityView : Component
     {
         var byCoins = data.Items.ToLookup(item => item.ID == (int)KnapsackItemType.Coin);
         coinsText.Text = $"{byCoins[true].Sum(item => item.Count)}";
+        var scale = FitItems(byCoins[false].Count());
         foreach (var item in byCoins[false])
         {
-            var cell = RewardContentItem.Create(116f);
+            var cell = RewardContentItem.Create(ItemSize * scale);
             itemGrid?.With(Box(0f, 0f, cell));
             cell.Show(item);
         }
@@ -93,6 +105,24 @@ public sealed class CommodityView : Component
     {
         moveTrans.KillTweens();
         moveTrans.LocalMoveXTo(-OffScreen, 0.3f);
+    }
+
+    /// <summary>
+    /// More items than two rows of four hold, as when a bundle brings a card pack, lengthen the rows within the same width, so
+    /// that no third row runs under the price. Returns how much each cell shrinks.
+    /// </summary>
+    private float FitItems(int count)
+    {
+        if (itemGrid?.Get<GridLayout>() is not { } grid)
+        {
+            return 1f;
+        }
+
+        var columns = Math.Max(ItemColumns, (count + ItemRows - 1) / ItemRows);
+        var width = ItemPanelWidth - 2f * ItemPanelMargin;
+        var scale = Math.Min(1f, (width - (columns - 1) * ItemGap) / columns / ItemCellWidth);
+        (grid.Columns, grid.CellSize) = (columns, new Vector2(ItemCellWidth, ItemCellHeight) * scale);
+        return scale;
     }
 
     private Button PriceButton() =>

@@ -647,17 +647,12 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         }
 
         isQueryServerTime = true;
-        if (ServerTimeKnown)
-        {
-            onCallback();
-        }
-        else
+        if (!ServerTimeKnown)
         {
             CloseActivityCountDown();
-            GameEntry.PlayerHttpService.ServerTimeChanged.AddListener(ServerTimeListenerName, _ => onCallback());
-            GameEntry.PlayerHttpService.InitServerTime();
         }
 
+        GameEntry.PlayerHttpService.WhenServerTimeKnown(ServerTimeListenerName, onCallback);
         isQueryServerTime = false;
     }
 

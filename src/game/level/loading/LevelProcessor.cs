@@ -102,6 +102,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
             if (Covered)
             {
                 ManagedHeap.CompactUnderCover();
+                Packwell.AssetBundle.GiveMappedPagesBack();
             }
 
             Finish();

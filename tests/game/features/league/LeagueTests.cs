@@ -61,6 +61,14 @@ public sealed class LeagueTests : IDisposable
         var window = World.FindAll<LeagueWindow>().Single();
         Assert.Equal($"#{own + 1}", window.myRankNoText.Text);
         Assert.Equal("Your place", window.myRankNoText.Node.Parent!.Children[0].Get<Label>()!.Text);
+
+        // The rules open over the table and cover it, its title too.
+        game.Host.RunUntil(() => GameEntry.UIManager.IsSettled, 10f);
+        game.Host.Tap(window.ruleButton.Node.ScreenCenter());
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueRuleWindow) is { Activated: true }, 10f);
+        var rules = World.FindAll<LeagueRuleWindow>().Single();
+        static Vector2 TitleOf(WindowBase shown) => shown.Node.Subtree().First(node => node.Name == "title").ScreenCenter();
+        Assert.InRange(Vector2.Distance(TitleOf(window), TitleOf(rules)), 0f, 4f);
     }
 
     [Fact]

@@ -117,6 +117,41 @@ public sealed class TimedPackTests : IDisposable
         Assert.False(Greets());
     }
 
+    [Fact]
+    public void AListenerHearsUntilItsLastRemovalAndIsThenNoLongerHeld()
+    {
+        ITimedPackOffer pack = new TestPack(Row(1, "1|2|3|4|5|6|7"));
+        var (gone, twice) = ListenAndLeave(pack);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+
+        // Added twice and removed once, a listener still hears; removed again, it does not.
+        ((TestPack)pack).ActivityStateChanged.Invoke((TestPack)pack);
+        Assert.Equal(1, twice.Heard);
+        pack.RemoveStateListener(twice.Hear);
+        ((TestPack)pack).ActivityStateChanged.Invoke((TestPack)pack);
+        Assert.Equal(1, twice.Heard);
+    }
+
+    // Apart, so that nothing of the views that come and go stays on this method's stack.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Gone, Listener Twice) ListenAndLeave(ITimedPackOffer pack)
+    {
+        var gone = new Listener();
+        pack.AddStateListener(gone.Hear);
+        pack.AddCountdownListener(gone.Hear);
+        pack.RemoveStateListener(gone.Hear);
+        pack.RemoveCountdownListener(gone.Hear);
+
+        var twice = new Listener();
+        pack.AddStateListener(twice.Hear);
+        pack.AddStateListener(twice.Hear);
+        pack.RemoveStateListener(twice.Hear);
+        return (new WeakReference(gone), twice);
+    }
+
     private static PackRow Row(int id, string days, int minLevel = 1) => new()
     {
         ID = id,
@@ -129,4 +164,11 @@ public sealed class TimedPackTests : IDisposable
     private sealed class TestPack(params PackRow[] rows) : TimedPackService<TestPack, PackRow, TestPackChanged>(rows);
 
     private sealed class TestPackChanged : OfferStateChanged<TestPack>;
+
+    private sealed class Listener
+    {
+        public int Heard { get; private set; }
+
+        public void Hear() => Heard++;
+    }
 }

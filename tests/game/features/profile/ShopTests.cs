@@ -28,6 +28,30 @@ public sealed class ShopTests : PlatformGame
         Assert.Equal([10, 9, 8, 6, 5, 4, 3, 2, 1], Shown(shop));
     }
 
+    /// <summary>A bundle with a card pack among its items (the album is open) keeps them all on its panel, clear of the price.</summary>
+    [Theory]
+    [InlineData("1:10000,10:3,11:3,12:3,13:3,6:3,7:3,9:3,3:120")]
+    [InlineData("1:10000,10:3,11:3,12:3,13:3,6:3,7:3,9:3,3:120,30:2")]
+    [InlineData("1:10000,10:3,11:3,12:3,13:3,6:3,7:3,9:3,3:120,30:2,31:2,32:1")]
+    public void ABundlesItemsStayOnTheirPanelClearOfThePrice(string commodities)
+    {
+        var offers = GameEntry.ShopService.ShopItemDataDict;
+        var items = GameUtils.ParseRewardString(commodities);
+        offers[8] = offers[8] with { Items = items };
+        GameEntry.UIManager.OpenShopWindow("test", null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && World.FindAll<ShopWindow>().Any(shop => shop.viewModel.Interaction), 10f);
+
+        var view = World.FindAll<CommodityView>().Single(offer => offer.ShopId == 8);
+        var (panel, price) = (view.itemGrid!.Parent!.Rect.WorldBounds, view.mainButton.Node.Rect.WorldBounds);
+        var cells = view.itemGrid.Children.Select(box => box.Children.Single().Rect.WorldBounds).ToList();
+        Assert.Equal(items.Length - 1, cells.Count);
+        foreach (var cell in cells)
+        {
+            Assert.True(panel.Contains(cell.Min) && panel.Contains(cell.Max - new Vector2(0.01f)), $"{cell} leaves {panel}");
+            Assert.False(cell.Overlaps(price), $"{cell} lies under the price {price}");
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -8,6 +8,7 @@ namespace Packwell;
 public sealed class AssetBundle
 {
     private const int Mark = 0x31424D42; // "BMB1"
+    private const int AdviceNotNeeded = 4;
 
     private static readonly List<AssetBundle> Loaded = [];
 
@@ -142,6 +143,38 @@ public sealed class AssetBundle
         return bytes is null ? null : SkiaSharp.SKTypeface.FromData(bytes);
     }
 
+    /// <summary>
+    /// Lets the system take back the pages of the mapped files that fonts have read so far. The system maps in a run of pages around
+    /// each one touched, so the few glyphs that the names of other players need of a face for another script come to megabytes over a
+    /// long game; the pages are read in again, from the file or the system's cache of it, when a glyph next needs them. Where the
+    /// system does not do this, nothing changes.
+    /// </summary>
+    public static void GiveMappedPagesBack()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        foreach (var bundle in Loaded)
+        {
+            lock (bundle.reading)
+            {
+                if (bundle.mapped is { } pages)
+                {
+                    try
+                    {
+                        _ = Advise(pages.Data, (nuint)pages.Size, AdviceNotNeeded);
+                    }
+                    catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+                    {
+                        return;
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>Closes the file. Assets already taken from it stay valid: those still in use take their bytes with them.</summary>
     public void Unload()
     {
@@ -166,6 +199,10 @@ public sealed class AssetBundle
 
         Loaded.Remove(this);
     }
+
+    // The file is mapped read only, so pages given back hold nothing that the file does not.
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "madvise")]
+    private static extern int Advise(nint start, nuint length, int advice);
 
     private byte[] Read(Slot slot)
     {
