@@ -86,6 +86,26 @@ public sealed class PlayerHttpServiceTests
         Assert.Equal(new DateTime(1969, 12, 31, 16, 0, 10), clock.ServerNowTimeUtc_8, TimeSpan.FromSeconds(0.1));
     }
 
+    [Fact]
+    public void AWaitForTheClockRunsOnceItIsSetAndAtOnceAfterwards()
+    {
+        using var session = new HeadlessPlayer();
+        var server = Connect();
+        server.Reply = Bytes(Ok + "##0");
+        var clock = new PlayerHttpService(isUserHttp: true, debugMode: false);
+        var heard = new List<string>();
+
+        clock.WhenServerTimeKnown("race", () => heard.Add("race"));
+        clock.WhenServerTimeKnown("race", () => heard.Add("race again"));
+        Assert.Empty(heard);
+        session.Host.Step(2);
+        Assert.True(clock.IsServerTimeKnown);
+        clock.WhenServerTimeKnown("album", () => heard.Add("album"));
+
+        Assert.Equal(["race", "album"], heard);
+        Assert.Single(Sent(server, "queryServerTime"));
+    }
+
     private static string Ask<T>(TestHost host, PlayerHttpService.RankingType type, Func<T, string> describe)
     {
         string? answer = null;

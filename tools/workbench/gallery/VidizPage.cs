@@ -2,7 +2,7 @@ using Quillon.Game.UI;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>The super ball counting, armed, its rules, and its entry on the main screen.</summary>
+/// <summary>The super ball counting, armed, its rules, its pop-up, and its entry on the main screen.</summary>
 public sealed class VidizPage : IGalleryPage
 {
     private const int OpeningLevel = 300;
@@ -12,6 +12,7 @@ public sealed class VidizPage : IGalleryPage
         new("VidizEviruderWindow", ui => Vidiz(7, () => ui.OpenVidizEviruderWindow(null))),
         new("VidizEviruderWindowArmed", ui => Vidiz(10, () => ui.OpenVidizEviruderWindow(null))),
         new("VidizEviruderRuleWindow", ui => Vidiz(3, () => ui.OpenVidizEviruderRuleWindow(null))),
+        new("VidizEviruderRewardWindow", ui => Vidiz(10, () => ui.OpenVidizEviruderRewardWindow(null))),
         new("MainMenuVidizEviruder", ui => Vidiz(6, () => ui.MainMenuWindow?.viewModel.MainMenuCenterViewModel.RefreshUI())),
     ];
 

@@ -152,14 +152,7 @@ public sealed partial class DailyCollectionActivitiesService
             return;
         }
 
-        if (IsServerTimeKnown)
-        {
-            OnServerTime(onCallback);
-            return;
-        }
-
-        playerHttpService.ServerTimeChanged.AddListener(ServerTimeListener, _ => OnServerTime(onCallback));
-        playerHttpService.InitServerTime();
+        playerHttpService.WhenServerTimeKnown(ServerTimeListener, () => OnServerTime(onCallback));
     }
 
     /// <summary>Picks the day's collection, and starts or resumes the player's progress in it.</summary>

@@ -40,12 +40,11 @@ public sealed partial class LeagueService
     {
         if (!IsServerTimeKnown)
         {
-            httpService.ServerTimeChanged.AddListener(ServerTimeListener, service =>
+            httpService.WhenServerTimeKnown(ServerTimeListener, () =>
             {
-                ResetActivityCountdown(service);
+                ResetActivityCountdown(httpService);
                 InitialActivitiesState();
             });
-            httpService.InitServerTime();
             return;
         }
 

@@ -6,7 +6,7 @@ public static class RaceContext
     /// <summary>The server's clock; its ticks are 0 while the server's time is not known yet.</summary>
     public static DateTime Now => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
 
-    public static bool IsServerTimeKnown => Now.Ticks != 0;
+    public static bool IsServerTimeKnown => GameEntry.PlayerHttpService.IsServerTimeKnown;
 
     /// <summary>The player's key among a group's members: the MD5 form of its user id.</summary>
     public static string MyKey => GameUtils.GetMD5Str(GameEntry.PlayerManager.GetUserId());

@@ -165,23 +165,12 @@ public sealed class RovezOrodeduService
         }
 
         isQueryServerTime = true;
-        if (IsServerTimeKnown)
+        playerHttpService.WhenServerTimeKnown(ServerTimeListener, () =>
         {
             Log.Info("QLsdk:太空赛获取服务器时间成功");
             ResetActivityCountdown();
             onCallback?.Invoke();
-        }
-        else
-        {
-            playerHttpService.ServerTimeChanged.AddListener(ServerTimeListener, _ =>
-            {
-                Log.Info("QLsdk:太空赛获取服务器时间成功");
-                ResetActivityCountdown();
-                onCallback?.Invoke();
-            });
-            playerHttpService.InitServerTime();
-        }
-
+        });
         isQueryServerTime = false;
     }
 

@@ -8,7 +8,7 @@ public sealed class TaskTrackClock(string listenerName)
 {
     private bool serverTimeQueried;
 
-    public static bool IsServerTimeKnown => GameEntry.PlayerHttpService.ServerNowTimeUtc_8 != default;
+    public static bool IsServerTimeKnown => GameEntry.PlayerHttpService.IsServerTimeKnown;
 
     public static DateTime Now => GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
 
@@ -22,14 +22,7 @@ public sealed class TaskTrackClock(string listenerName)
         }
 
         serverTimeQueried = true;
-        if (IsServerTimeKnown)
-        {
-            onCallback();
-            return;
-        }
-
-        GameEntry.PlayerHttpService.ServerTimeChanged.AddListener(listenerName, _ => onCallback());
-        GameEntry.PlayerHttpService.InitServerTime();
+        GameEntry.PlayerHttpService.WhenServerTimeKnown(listenerName, onCallback);
     }
 
     /// <summary>True when the clock is set; otherwise asks for it, with <paramref name="retry"/> to run when it comes.</summary>
@@ -40,8 +33,7 @@ public sealed class TaskTrackClock(string listenerName)
             return true;
         }
 
-        GameEntry.PlayerHttpService.ServerTimeChanged.AddListener(listenerName, _ => retry());
-        GameEntry.PlayerHttpService.InitServerTime();
+        GameEntry.PlayerHttpService.WhenServerTimeKnown(listenerName, retry);
         return false;
     }
 

@@ -153,21 +153,11 @@ public sealed partial class ZorodErezService
         }
 
         isQueryServerTime = true;
-        if (IsServerTimeKnown)
+        playerHttpService.WhenServerTimeKnown(ServerTimeListener, () =>
         {
             ResetActivityCountdown();
             onCallback?.Invoke();
-        }
-        else
-        {
-            playerHttpService.ServerTimeChanged.AddListener(ServerTimeListener, _ =>
-            {
-                ResetActivityCountdown();
-                onCallback?.Invoke();
-            });
-            playerHttpService.InitServerTime();
-        }
-
+        });
         isQueryServerTime = false;
     }
 

@@ -29,7 +29,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
     [ObservableProperty] public partial bool DoubleBtnVisible { get; set; }
     [ObservableProperty] public partial int StarNum { get; set; }
 
-    /// <summary>The light behind the stars: off at each showing, on once the window has landed them.</summary>
+    /// <summary>The light behind the stars: set off at each showing and at hiding; nothing in the window's own steps turns it on.</summary>
     [ObservableProperty] public partial bool LightEffectVisible { get; set; }
 
     /// <summary>The coins shown: doubled after the video.</summary>

@@ -155,7 +155,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
 
     private Node WithoutVideo() => MainWayOn().OutCaption(out continueText).Out(out continueButton).Pulsing().OutNode(out noVideoGo);
 
-    // A warm glow that breathes behind the stars once they are all in place.
+    // A warm glow that breathes behind the stars, shown while its view model says so.
     private static Node LightEffect() =>
         Image("kit/glow", 820f, 420f).Tinted(Palette.Gold.Light).Pulsing().At(0f, 150f);
 

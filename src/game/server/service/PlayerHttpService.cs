@@ -65,6 +65,24 @@ public sealed partial class PlayerHttpService(bool isUserHttp, bool debugMode)
 
     public string GetCountryCode() => GameEntry.PlayerManager.GetUserCountry();
 
+    public bool IsServerTimeKnown => ServerNowTimeUtc_8 != default;
+
+    /// <summary>
+    /// How a feature waits for the server's clock: <paramref name="onKnown"/> runs at once when the clock is set; otherwise the
+    /// clock is asked for, and it runs under <paramref name="listenerName"/> whenever the clock is set from then on.
+    /// </summary>
+    public void WhenServerTimeKnown(string listenerName, Action onKnown)
+    {
+        if (IsServerTimeKnown)
+        {
+            onKnown();
+            return;
+        }
+
+        ServerTimeChanged.AddListener(listenerName, _ => onKnown());
+        InitServerTime();
+    }
+
     /// <summary>Asks for the server's time unless it is known or already asked for. Listen to <see cref="ServerTimeChanged"/>.</summary>
     public void InitServerTime()
     {

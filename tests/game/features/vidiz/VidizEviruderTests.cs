@@ -126,6 +126,25 @@ public sealed class VidizEviruderTests : IDisposable
         start.viewModel.OnClickCloseBtn();
         game.Host.RunUntil(() => ended == 1, 10f);
     }
+
+    [Fact]
+    public void TheSuperchargedBallsPopUpSettlesTheRewardAndTellsItsOpenerWhenItCloses()
+    {
+        At(330, progress: 10, shown: 10);
+        Service.IsRewardState = true;
+        var closed = 0;
+        GameEntry.UIManager.OpenVidizEviruderRewardWindow(() => closed++);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderRewardWindow) && GameEntry.UIManager.IsSettled);
+        var window = (VidizEviruderRewardWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.VidizEviruderRewardWindow)!;
+        var texts = GameEntry.LanguageService;
+        Assert.Equal((texts.GetLocalText(2760), texts.GetLocalText(2768), texts.GetLocalText(2769)),
+            (window.titleText.Text, window.tipText.Text, window.closeTipText.Text));
+        Assert.False(Service.IsRewardState);
+
+        // Its last line says so: a tap anywhere goes on.
+        game.Host.Tap(new System.Numerics.Vector2(270f, 150f));
+        game.Host.RunUntil(() => closed == 1 && !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderRewardWindow));
+    }
 }
 
 /// <summary>The board plays with the super colour ball exactly while it is armed.</summary>

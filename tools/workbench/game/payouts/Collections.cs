@@ -186,15 +186,11 @@ public sealed class ZorodErezPrize : Payout
 }
 
 /// <summary>The pass's free reward of its first rung, claimed in its window once two rungs are reached.</summary>
-public sealed class PassFreeReward : Payout
+public sealed class PassFreeReward : PassPayout
 {
-    private const int PassLevel = 45;
-
     public override string Name => "pass-free";
 
     public override bool IsDone => GameEntry.PlayerManager.GetIsUnlockFreeRewardInDedavIzuv(Rung.ID);
-
-    private static DedavIzuvService Pass => GameEntry.GamePassService;
 
     /// <summary>The first rung whose free reward is goods rather than a look, which its own window would show.</summary>
     private static DedavIzuvTaskInfo Rung => Pass.PassTasks.Take(2)
@@ -202,16 +198,6 @@ public sealed class PassFreeReward : Payout
 
     private static DedavIzuvViewModel? Window() =>
         GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)?.DataContext as DedavIzuvViewModel;
-
-    public override void Prepare(HeadlessGame game)
-    {
-        GameEntry.PlayerManager.SetPlayerLevel(PassLevel);
-        Pass.RefreshData();
-        GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex]);
-        Pass.CollectStar(Pass.PassTasks[0].TokenNum + Pass.PassTasks[1].TokenNum);
-        Pass.UnlockToNextTask();
-        Pass.OnPlayUnlockAnimFinish();
-    }
 
     public override void Approach(HeadlessGame game)
     {

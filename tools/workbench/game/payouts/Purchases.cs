@@ -112,27 +112,13 @@ public sealed class FortuneTrailPurchase : Payout
 }
 
 /// <summary>The pass's paid track, bought from its first paid reward once two rungs are reached.</summary>
-public sealed class PassPurchase : Payout
+public sealed class PassPurchase : PassPayout
 {
-    private const int PassLevel = 45;
-
     public override string Name => "pass";
 
     public override bool IsPurchase => true;
 
     public override bool IsDone => GameEntry.PlayerManager.GetBuyTokenNumInDedavIzuv() > 0 && StoreLedger.Read().Fault is null;
-
-    private static DedavIzuvService Pass => GameEntry.GamePassService;
-
-    public override void Prepare(HeadlessGame game)
-    {
-        GameEntry.PlayerManager.SetPlayerLevel(PassLevel);
-        Pass.RefreshData();
-        GameEntry.GuideService.SetGuideComplete(GlobalDefine.GuideNames[DedavIzuvViewModel.GuideTourIndex]);
-        Pass.CollectStar(Pass.PassTasks[0].TokenNum + Pass.PassTasks[1].TokenNum);
-        Pass.UnlockToNextTask();
-        Pass.OnPlayUnlockAnimFinish();
-    }
 
     public override void Approach(HeadlessGame game)
     {
