@@ -284,10 +284,22 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     public int GetCollectStarNum() => StoredCollectNum;
 
     /// <summary>The gift for joining a group: the first item of the sheet's join row; nothing when the sheet has no such row.</summary>
-    public Item[] GetJoinRewardItemData() =>
-        RewardRows.FirstOrDefault(row => row.ID == JoinRewardRowId) is { } row
-            ? [.. GameUtils.RewardString2ItemArray(row.Reward, true).Take(1)]
-            : [];
+    public Item[] GetJoinRewardItemData() => JoinRewardOf(RewardRows, typeof(TService).Name);
+
+    /// <summary>
+    /// The first item of the join row of <paramref name="rows"/>. A sheet without that row gives nothing, and says so in the log as
+    /// the sheet's fault, since every race's sheet is meant to hold one.
+    /// </summary>
+    public static Item[] JoinRewardOf(IEnumerable<RankRewardRow> rows, string race)
+    {
+        if (rows.FirstOrDefault(row => row.ID == JoinRewardRowId) is not { } row)
+        {
+            Log.Error($"{race}: the reward sheet has no row {JoinRewardRowId}, so joining a group gives nothing.");
+            return [];
+        }
+
+        return [.. GameUtils.RewardString2ItemArray(row.Reward, true).Take(1)];
+    }
 
     /// <summary>
     /// Gives the gift for joining, once: it is credited and stored as given in the same step, and the rewards are returned for

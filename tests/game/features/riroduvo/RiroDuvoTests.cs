@@ -171,6 +171,21 @@ public sealed class RiroDuvoTests : StarRaceTestGame
     }
 
     [Fact]
+    public void TheGiftForJoiningIsTheJoinRowsFirstItemAndASheetWithoutThatRowGivesNoneAndSaysSo()
+    {
+        static Tabula_RiroDuvoData.RewardSheet Row(int id, string reward) => new() { ID = id, RankRange = [1, 2], Reward = reward };
+        static Item[] JoinRewardOf(params Tabula_RiroDuvoData.RewardSheet[] rows) =>
+            StarRaceService<RiroDuvoService, RiroDuvoItemInfo>.JoinRewardOf(rows, "race");
+
+        var gift = Assert.Single(JoinRewardOf(Row(1, "1:1200"), Row(99, "1:50,19:20")));
+        Assert.Equal((1, 50), (gift.ID, gift.Count));
+        Assert.Empty(Game.Host.TakeErrors());
+
+        Assert.Empty(JoinRewardOf(Row(1, "1:1200"), Row(2, "1:50")));
+        Assert.Equal(["race: the reward sheet has no row 99, so joining a group gives nothing."], Game.Host.TakeErrors());
+    }
+
+    [Fact]
     public void RivalsMoveBetweenQueriesAndThePlayerClimbsWithItsStars()
     {
         WinAndWait(Won());
