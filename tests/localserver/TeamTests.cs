@@ -178,6 +178,35 @@ public sealed class TeamTests : IDisposable
 
     private static string Md5(string userId) => ServerContext.Md5(userId);
 
+    /// <summary>
+    /// Ids are drawn at random, but what the world does is not: a second server of the same world, played the same way, offers the
+    /// same teams in the same order, and the team joined there shows the same board, by the same senders at the same times.
+    /// </summary>
+    [Fact]
+    public void TheSamePlayInTheSameWorldIsOfferedTheSameTeamsAndSeesTheSameBoard()
+    {
+        var otherClock = new ManualClock(WorldFixture.Start);
+        using var other = new GameServer(Unscrambled with { Clock = otherClock, World = new WorldOptions { Size = 400, Seed = 5 } });
+        var (first, second) = (Played(server, clock), Played(other, otherClock));
+
+        Assert.Equal(first.Offered, second.Offered);
+        Assert.Contains(first.Board, message => message.Kind == (int)TeamMessageKind.Chat);
+        Assert.Equal(first.Board, second.Board);
+
+        static (List<string> Offered, List<(int Kind, string Sender, long Time)> Board) Played(GameServer server, ManualClock clock)
+        {
+            var player = server.Register("same");
+            var payload = """{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Same"}}""";
+            Assert.Equal(200, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
+            var offered = ((object[])server.Send("v2/queryTeam", Body(player))[1]).Cast<object[]>().ToList();
+            Assert.Equal(200, server.Send("v2/joinTeam", Body(player, (string)offered[0][0])).Code());
+            clock.Now = clock.Now.AddHours(6);
+            var board = Messages(server.Send("v3/queryTeamMsg", Body(player, ""))[4]);
+            return ([.. offered.Select(team => (string)team[2])],
+                [.. board.Select(message => (Convert.ToInt32(message[1]), (string)message[3], Convert.ToInt64(message[5])))]);
+        }
+    }
+
     private static object[][] Messages(object board) => ((object[])board).Cast<object[]>().ToArray();
 
     private static Dictionary<string, string> Members(object[] teamReply) =>

@@ -23,6 +23,8 @@ public sealed class TeamOperations : IOperations
     /// <summary>The most lives that one request may ask for.</summary>
     public const int MaxLifeAsk = 10;
 
+    private static readonly ulong OfferSalt = WorldHash.Of("teams offered");
+
     private ServerContext _server = null!;
     private TeamWorld _teams = null!;
 
@@ -186,7 +188,10 @@ public sealed class TeamOperations : IOperations
         return Reply.Ok(_teams.Admins(team.Id));
     }
 
-    /// <summary>Open teams with room that the player may join, those of the player's own language first.</summary>
+    /// <summary>
+    /// Open teams with room that the player may join, those of the player's own language first, then in an order of the player's
+    /// own: drawn from when the player came and from the teams' keys, not from ids, which are drawn at random.
+    /// </summary>
     private Reply Query(RequestReader r)
     {
         var user = Users.Require(r.Id());
@@ -198,7 +203,7 @@ public sealed class TeamOperations : IOperations
             .Select(team => (Team: team, Members: counts.GetValueOrDefault(team.Id)))
             .Where(entry => entry.Members > 0 && entry.Members < entry.Team.MaxMembers)
             .OrderBy(entry => LanguageOf(entry.Team) == language ? 0 : 1)
-            .ThenBy(entry => WorldHash.Of(WorldHash.Of(user.Md5), WorldHash.Of(entry.Team.Id)))
+            .ThenBy(entry => WorldHash.Of(WorldHash.Of(OfferSalt, (ulong)user.CreateTime), _teams.KeyOf(entry.Team)))
             .Take(Offered);
         return Reply.Ok(offered.Select(entry => Row(entry.Team, entry.Members)).ToList());
     }

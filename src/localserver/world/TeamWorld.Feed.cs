@@ -46,7 +46,7 @@ public sealed partial class TeamWorld
             FillFounded(team, members.Count, now);
         }
 
-        var teamHash = WorldHash.Of(World.Seed, WorldHash.Of(team.Id));
+        var teamHash = KeyOf(team);
         var firstSlot = Math.Max(fedUntil / Slot + 1, now / Slot - MaxSlotsALook + 1);
         var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null).Select(_server.Users.Records));
         for (var slot = firstSlot; slot <= now / Slot && ofWorld.Count > 0; slot++)
@@ -111,7 +111,7 @@ public sealed partial class TeamWorld
             var given = Given(request);
             var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
             var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5 && !given.Contains(member.User.Md5))
-                .OrderBy(member => WorldHash.Of((ulong)request.Number, WorldHash.Of(member.User.Md5))).ToList();
+                .OrderBy(member => WorldHash.Of((ulong)request.Number, (ulong)member.Rival.Number)).ToList();
             var changed = false;
             var time = request.Time;
             for (var k = 0; given.Count < wanted && k < answerers.Count; k++)

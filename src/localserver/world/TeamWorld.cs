@@ -102,8 +102,10 @@ public sealed partial class TeamWorld
     /// meet the same team again.
     /// </summary>
     public ulong KeyOf(TeamRow team) => World.FindTeam(team.Id) is { } ofWorld
-        ? WorldHash.Of(World.Seed, WorldTeamSalt, (ulong)ofWorld.Number)
+        ? KeyOf(ofWorld)
         : WorldHash.Of(World.Seed, FoundedSalt, (ulong)team.CreatedAt);
+
+    private ulong KeyOf(WorldTeam team) => WorldHash.Of(World.Seed, WorldTeamSalt, (ulong)team.Number);
 
     /// <summary>Stores the team, which from then on no longer follows the world's defaults.</summary>
     public void Store(TeamRow team) => Db.Execute($"""
@@ -296,7 +298,7 @@ public sealed partial class TeamWorld
     /// <summary>A team of the world as it was made: open, with a low minimum level, led by its longest-standing member.</summary>
     private TeamRow Seeded(WorldTeam team)
     {
-        var hash = WorldHash.Of(World.Seed, WorldHash.Of(team.Id));
+        var hash = KeyOf(team);
         var leader = Db.Text($"""
             SELECT u.md5 FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = {team.Id} ORDER BY p.number LIMIT 1
             """) ?? "";

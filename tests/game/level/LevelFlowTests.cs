@@ -126,6 +126,9 @@ public class LevelFlowTests
         var window = World.FindAll<SuccessWindow>().Single();
         var earned = window.stars.Take(window.viewModel.StarNum).ToArray();
         Assert.NotEmpty(earned);
+        // Once it takes input, the amounts stand beside their coin and diamond.
+        Assert.All(window.resAnims, icon => Assert.InRange(icon.Node.Children.Single().LocalScale.X, 0.8f, 1.3f));
+        Assert.All(window.resAnims, icon => Assert.True(icon.Node.ActiveInHierarchy));
         Assert.Contains(earned, star => star.LocalScale != Vector3.One);
         Assert.False(window.lightEffectGo.ActiveInHierarchy);
 

@@ -66,7 +66,8 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         var heap = GC.GetGCMemoryInfo();
         return $"{heap.HeapSizeBytes / 1024.0 / 1024.0:F0} MB on the managed heap of {heap.TotalCommittedBytes / 1024.0 / 1024.0:F0} MB committed, "
             + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, "
-            + $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections of generations 0/1/2 so far";
+            + $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections of generations 0/1/2 so far, "
+            + $"which paused the game for {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms";
     }
 
     /// <summary>

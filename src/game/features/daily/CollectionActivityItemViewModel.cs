@@ -8,7 +8,6 @@ namespace Brightmoor;
 /// </summary>
 public sealed partial class CollectionActivityItemViewModel : ObservableObject, ICollectionActivityItemModel
 {
-    private const string Finish = "Finish";
     private const float MinFillSeconds = 0.5f;
     private const float PopScale = 1.2f;
     private const float PopSeconds = 0.125f;
@@ -56,21 +55,10 @@ public sealed partial class CollectionActivityItemViewModel : ObservableObject, 
         RewardVisible = true;
     }
 
-    public void SetActivityTextAsCountDown(DailyCollectionActivitiesService service) => ActivityCountdownText =
-        service.ActivityCountdown is { } countdown ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) : Finish;
+    public void SetActivityTextAsCountDown(DailyCollectionActivitiesService service) => ActivityCountdownText = TreasureFill.Countdown(service);
 
-    public void SetCollectionProgress(DailyCollectionActivitiesService service)
-    {
-        if (service.CurrentRunningTask is { } task)
-        {
-            CollectionTargetProgressText = $"{service.CurrentCollectionTargetNum}/{task.TargetNum}";
-            CollectionTargetRate = (float)service.CurrentCollectionTargetNum / task.TargetNum;
-        }
-        else
-        {
-            (CollectionTargetProgressText, CollectionTargetRate) = ("1/1", 1f);
-        }
-    }
+    public void SetCollectionProgress(DailyCollectionActivitiesService service) =>
+        (CollectionTargetProgressText, CollectionTargetRate) = TreasureFill.Progress(service);
 
     public void SetTargetShow(DailyCollectionActivitiesService service)
     {

@@ -5,7 +5,7 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Brightmoor;
 
-/// <summary>What the two treasure windows show of the running step; both fill it alike.</summary>
+/// <summary>What the daily collection's windows and entry show of the running step; they all fill it alike.</summary>
 internal static class TreasureFill
 {
     public const string Finish = "Finish";
@@ -16,6 +16,41 @@ internal static class TreasureFill
     public static (string Text, float Rate) Progress(DailyCollectionActivitiesService service) => service.CurrentRunningTask is { } task
         ? ($"{service.CurrentCollectionTargetNum}/{task.TargetNum}", (float)service.CurrentCollectionTargetNum / task.TargetNum)
         : ("1/1", 1f);
+}
+
+/// <summary>The running step as both treasure windows show it: its time left, its progress, its target and its reward.</summary>
+public abstract partial class TreasureStepViewModel : WindowViewModel
+{
+    [ObservableProperty] public partial string? Title { get; set; }
+    [ObservableProperty] public partial string? ActivityCountdownText { get; set; }
+    [ObservableProperty] public partial float CollectionTargetRate { get; set; }
+    [ObservableProperty] public partial string? CollectionTargetProgressText { get; set; }
+    [ObservableProperty] public partial Sprite? TargetIconSprite { get; set; }
+    [ObservableProperty] public partial Sprite? RewardIconSprite { get; set; }
+    [ObservableProperty] public partial string? RewardNumStr { get; set; }
+
+    public void SetActivityTextAsCountDown(DailyCollectionActivitiesService service) => ActivityCountdownText = TreasureFill.Countdown(service);
+
+    public virtual void SetCollectionProgress(DailyCollectionActivitiesService service) =>
+        (CollectionTargetProgressText, CollectionTargetRate) = TreasureFill.Progress(service);
+
+    /// <summary>The target and the reward stay as they were while no step runs.</summary>
+    public void SetTargetShow(DailyCollectionActivitiesService service)
+    {
+        if (service.CurrentRunningTask is not null)
+        {
+            TargetIconSprite = service.GetTargetIconSprite();
+        }
+    }
+
+    public void SetRewardShow(DailyCollectionActivitiesService service)
+    {
+        if (service.CurrentRunningTask is { } task)
+        {
+            RewardIconSprite = DailyCollectionActivitiesService.GetRewardIconSprite(task);
+            RewardNumStr = DailyCollectionActivitiesService.GetRewardNumStrWithX(task);
+        }
+    }
 }
 
 /// <summary>One step of the chain in the treasure window's list.</summary>
@@ -33,7 +68,7 @@ public sealed class TreasureItemViewModel : ChainStepViewModel
 }
 
 /// <summary>The whole chain of the day's collection, with the running step, its reward, the time left and the boost's time.</summary>
-public sealed partial class TreasureViewModel : WindowViewModel
+public sealed partial class TreasureViewModel : TreasureStepViewModel
 {
     public const int TitleTextId = 1151;
 
@@ -47,13 +82,6 @@ public sealed partial class TreasureViewModel : WindowViewModel
 
     public TreasureViewModel() => RuleCommand = new RelayCommand(OnClickRuleBtn);
 
-    [ObservableProperty] public partial string? Title { get; set; }
-    [ObservableProperty] public partial string? ActivityCountdownText { get; set; }
-    [ObservableProperty] public partial float CollectionTargetRate { get; set; }
-    [ObservableProperty] public partial string? CollectionTargetProgressText { get; set; }
-    [ObservableProperty] public partial Sprite? TargetIconSprite { get; set; }
-    [ObservableProperty] public partial Sprite? RewardIconSprite { get; set; }
-    [ObservableProperty] public partial string? RewardNumStr { get; set; }
     [ObservableProperty] public partial bool IsHasDoubleBuf { get; set; }
     [ObservableProperty] public partial string? DoubleCountdownText { get; set; }
 
@@ -121,27 +149,6 @@ public sealed partial class TreasureViewModel : WindowViewModel
         Items.Clear();
     }
 
-    public void SetActivityTextAsCountDown(DailyCollectionActivitiesService service) => ActivityCountdownText = TreasureFill.Countdown(service);
-
-    public void SetCollectionProgress(DailyCollectionActivitiesService service) =>
-        (CollectionTargetProgressText, CollectionTargetRate) = TreasureFill.Progress(service);
-
-    public void SetTargetShow(DailyCollectionActivitiesService service)
-    {
-        if (service.CurrentRunningTask is not null)
-        {
-            TargetIconSprite = service.GetTargetIconSprite();
-        }
-    }
-
-    public void SetRewardShow(DailyCollectionActivitiesService service)
-    {
-        if (service.CurrentRunningTask is { } task)
-        {
-            RewardIconSprite = DailyCollectionActivitiesService.GetRewardIconSprite(task);
-            RewardNumStr = DailyCollectionActivitiesService.GetRewardNumStrWithX(task);
-        }
-    }
 
     public void SetDoubleStateShow(DailyCollectionActivitiesService service)
     {
@@ -246,7 +253,7 @@ public sealed partial class TreasureViewModel : WindowViewModel
 }
 
 /// <summary>How much of the target is still needed, with the running step, its reward and the time left.</summary>
-public sealed partial class TreasureTipViewModel : WindowViewModel
+public sealed partial class TreasureTipViewModel : TreasureStepViewModel
 {
     public const int NothingRunningTipId = 1152;
     public const int NothingRunningSecondLineId = 1153;
@@ -256,15 +263,8 @@ public sealed partial class TreasureTipViewModel : WindowViewModel
 
     public TreasureTipViewModel() => PlayCommand = new RelayCommand(OnClickPlayBtn);
 
-    [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? Tip { get; set; }
-    [ObservableProperty] public partial string? ActivityCountdownText { get; set; }
-    [ObservableProperty] public partial string? CollectionTargetProgressText { get; set; }
-    [ObservableProperty] public partial string? RewardNumStr { get; set; }
     [ObservableProperty] public partial string? PlayButtonText { get; set; }
-    [ObservableProperty] public partial float CollectionTargetRate { get; set; }
-    [ObservableProperty] public partial Sprite? TargetIconSprite { get; set; }
-    [ObservableProperty] public partial Sprite? RewardIconSprite { get; set; }
 
     public RelayCommand PlayCommand { get; }
 
@@ -294,32 +294,14 @@ public sealed partial class TreasureTipViewModel : WindowViewModel
         OnWindowHide?.Invoke(this);
     }
 
-    public void SetActivityTextAsCountDown(DailyCollectionActivitiesService service) => ActivityCountdownText = TreasureFill.Countdown(service);
-
-    public void SetCollectionProgress(DailyCollectionActivitiesService service)
+    public override void SetCollectionProgress(DailyCollectionActivitiesService service)
     {
-        (CollectionTargetProgressText, CollectionTargetRate) = TreasureFill.Progress(service);
+        base.SetCollectionProgress(service);
         Tip = service.CurrentRunningTask is { } task && service.CurrentOpenActivities is { } activity
             ? Format(this.GetLocalText(activity.TipsLanguageId), task.TargetNum - service.CurrentCollectionTargetNum)
             : Format(this.GetLocalText(NothingRunningTipId), 0) + "\n" + this.GetLocalText(NothingRunningSecondLineId);
     }
 
-    public void SetTargetShow(DailyCollectionActivitiesService service)
-    {
-        if (service.CurrentRunningTask is not null)
-        {
-            TargetIconSprite = service.GetTargetIconSprite();
-        }
-    }
-
-    public void SetRewardShow(DailyCollectionActivitiesService service)
-    {
-        if (service.CurrentRunningTask is { } task)
-        {
-            RewardIconSprite = DailyCollectionActivitiesService.GetRewardIconSprite(task);
-            RewardNumStr = DailyCollectionActivitiesService.GetRewardNumStrWithX(task);
-        }
-    }
 
     public void OnActivityCountdown(DailyCollectionActivitiesService service) => SetActivityTextAsCountDown(service);
 

@@ -27,11 +27,14 @@ public abstract class TreasurePathContent<TItem> : Component
         }
     }
 
-    public void Hide()
+    /// <summary>Puts every view back in the pool; true when that cut a claim's slide short, whose callback then never comes.</summary>
+    public bool Hide()
     {
+        var cut = rewardStep is { IsDone: false };
         rewardStep?.Stop();
         rewardStep = null;
         showItems.ToList().ForEach(Return);
+        return cut;
     }
 
     public void GetRewardFinish(List<DazovuVadeduriTaskInfo> taskInfos, Action callback)
@@ -122,6 +125,9 @@ public abstract class TreasurePathContent<TItem> : Component
 
     private void Return(TItem item)
     {
+        // A view taken out in the middle of a slide would go on moving, or stay shrunk, when it is next shown.
+        item.Node.KillTweens();
+        item.Node.SetScale(1f);
         ResetItem(item);
         item.Visible = false;
         showItems.Remove(item);

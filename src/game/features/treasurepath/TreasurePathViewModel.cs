@@ -147,10 +147,15 @@ public abstract partial class TreasurePathViewModel<TItem, TContent> : WindowVie
         SetActivityStateShow();
     }
 
+    /// <summary>Shows the path anew; a claim's slide that this cuts short does not end by itself, so the window takes input again.</summary>
     private void SetActivityStateShow()
     {
-        ContentView.Hide();
+        var cut = ContentView.Hide();
         ContentView.Show(dazovuVadeduriService.GetCurrentShowTaskInfos(ShowItemNum));
+        if (cut)
+        {
+            Interaction = true;
+        }
     }
 
     private void SetActivityTextAsCountDown() => ActivityCountdownText = dazovuVadeduriService.ActivityCountdown is { } countdown

@@ -186,7 +186,10 @@ public sealed partial class LevelViewModel : AttemptViewModel
 
     private void UpdateLevelHardState(int level)
     {
-        LevelText = $"{this.GetLocalText(LevelCaption.LevelText)}  {level}";
+        // A league round is known to the player by its round, as its results will call it.
+        LevelText = isLeagueMode
+            ? $"{this.GetLocalText(LevelCaption.RoundText)} {GameEntry.LeagueService.GetLeagueCurrentRound()}"
+            : $"{this.GetLocalText(LevelCaption.LevelText)}  {level}";
         HardLevelTip = HardLevelType switch
         {
             EliminateLevelType.HardLevel => this.GetLocalText(HardText),

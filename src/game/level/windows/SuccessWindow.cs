@@ -14,9 +14,10 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     // With two of the events' entries or more, the stars and the bear give up some room so that the window still fits.
     private const float CrowdedHeroScale = 0.75f;
 
-    private static readonly Rig PopIn = new(new Clip(StarClip, 0.7f)
-        .Scale("icon", (0f, 0f), (0.2f, 0f), (0.5f, 1.3f, Ease.OutQuad), (0.7f, 1f))
-        .Angle("icon", (0.2f, -40f), (0.7f, 0f, Ease.OutBack)));
+    // The coin and the diamond pop in as the window finishes opening, so that their amounts never stand alone once it takes input.
+    private static readonly Rig PopIn = new(new Clip(StarClip, 0.3f)
+        .Scale("icon", (0f, 0.5f), (0.12f, 1.25f, Ease.OutQuad), (0.3f, 1f))
+        .Angle("icon", (0f, -30f), (0.3f, 0f, Ease.OutBack)));
 
     private static readonly ParticleLook Confetti = new()
     {

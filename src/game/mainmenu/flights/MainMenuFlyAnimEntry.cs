@@ -130,6 +130,11 @@ public sealed class MainMenuFlyPropItem : Component
             Node.MoveTo(endTrans.Node.Position, 0.5f).SetEase(moveEase);
             yield return Wait.Seconds(0.5f);
             Node.ScaleTo(0f, 0.2f);
+            if (Node.Parent is { } parent)
+            {
+                CoinFlight.Sparkle(parent, parent.ToLocal(Node.Position).XY());
+            }
+
             endTrans.PlayShakeAnim();
             onMoveTargetCallback?.Invoke();
             yield return Wait.Seconds(0.5f);

@@ -88,6 +88,28 @@ public sealed class LeagueTests : IDisposable
     }
 
     [Fact]
+    public void ARoundsStartWindowAndItsResultAreBothTitledByTheRoundNotItsLevel()
+    {
+        Join();
+        game.Host.Run(1f);
+        Service.OpenCurLevelWindow();
+        game.Host.RunUntil(() => World.FindAll<LevelWindow>().Any(window => window.viewModel.LevelText is not null), 10f);
+        var start = World.FindAll<LevelWindow>().Single(window => window.viewModel.LevelText is not null);
+        Assert.Equal("Round 1", start.viewModel.LevelText);
+        Assert.Equal("Round 1", start.hardLevelText.Text);
+
+        game.Tap("playBtn");
+        game.AwaitBoard();
+        Service.OnGameWinned(0);
+        game.Host.RunUntil(() => World.FindAll<SuccessWindow>().Any(window => window.Shown), 10f);
+        Assert.Equal("Round 1", World.FindAll<SuccessWindow>().Single(window => window.Shown).titleText.Text);
+
+        // The next round's window counts on.
+        Service.OpenCurLevelWindow();
+        game.Host.RunUntil(() => World.FindAll<LevelWindow>().Any(window => window.viewModel.LevelText == "Round 2"), 10f);
+    }
+
+    [Fact]
     public void TheRoundsGoThroughTheTableAndBeginAgain()
     {
         var rows = GameEntry.SwzDataManager.GetList<Tabula_LevelData.League>()!;

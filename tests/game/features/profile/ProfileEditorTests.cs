@@ -79,6 +79,26 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.Equal((1, save ? "9" : "2"), (heard, Player.GetPlayerHeadUrl()));
     }
 
+    /// <summary>Escape leaves the settings and the editor standing, unlike the windows that close on it: each is left by its own buttons.</summary>
+    [Fact]
+    public void EscapeLeavesTheSettingsAndTheEditorOpen()
+    {
+        Manager.OpenSettingWindow();
+        Settle();
+        Host.Press(Key.Escape);
+        Settle();
+        Assert.True(Manager.IsWindowDisplaying(UIWindowNameType.SettingWindow));
+
+        Manager.OpenSetPlayerInfoWindow("SettingsWindow", false, null);
+        Settle();
+        Host.Tap("avatar_9");
+        Host.Press(Key.Escape);
+        Settle();
+        Assert.NotNull(Editor);
+        Assert.Null(Manager.FindWindowInShowDictionary(UIWindowNameType.HintWindow));
+        Assert.True(Editor!.confirmBtn.Interactable);
+    }
+
     [Theory]
     [InlineData("0", 0)]
     [InlineData("1", 0)]

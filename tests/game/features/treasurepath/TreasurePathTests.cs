@@ -118,6 +118,27 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
+    public void ThePathShownAnewInTheMiddleOfAClaimsSlideTakesInputAgainWithEveryStepInItsSlotAtFullSize()
+    {
+        Open();
+        var vm = ShowWindow();
+        Host.Tap(ViewOf(vm, 1).buyButton);
+        Host.Run(0.4f);
+        Assert.False(vm.Interaction);
+
+        Path.RefreshActivityState();
+        Host.RunUntil(() => vm.Interaction, 5f);
+        Host.Run(1f);
+        var shown = vm.ContentView.showItems;
+        Assert.Equal(2, shown[0].TaskInfo!.ID);
+        Assert.All(shown.Index(), pair =>
+        {
+            Assert.Equal(vm.ContentView.itemPoints[pair.Index], pair.Item.Node.LocalPosition);
+            Assert.Equal(1f, pair.Item.Node.LocalScale.X);
+        });
+    }
+
+    [Fact]
     public void APaymentThatReturnsAfterTheWindowHasGoneCreditsTheStepThatWasTapped()
     {
         Open();
