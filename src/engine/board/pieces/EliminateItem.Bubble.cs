@@ -53,13 +53,19 @@ public sealed partial class EliminateItem
         manager.OnBubbleChangeItem(this);
     }
 
-    // The traded piece may make a match, which is looked for only once it is shown: until then the board is not at rest.
+    // The traded piece may make a match, which is looked for only once it is shown: until then the board is not at rest. A clip that
+    // another one cut short never reports its end, so the piece is then taken as shown when the time is up.
     private IEnumerator HoldBoardWhileShowing()
     {
-        for (float left = BubbleShowLimit; isBubbleShowing && Countdown.IsRunning(left); Countdown.Tick(ref left))
+        for (float left = BubbleShowLimit; isBubbleShowing && IsPresent && Countdown.IsRunning(left); Countdown.Tick(ref left))
         {
             parentGrid.parentPage.KeepBusy();
             yield return null;
+        }
+
+        if (isBubbleShowing && IsPresent)
+        {
+            OnBubbleChangeShowAnimateDone();
         }
 
         isBubbleShowing = false;
