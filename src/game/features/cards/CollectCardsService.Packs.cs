@@ -272,7 +272,13 @@ public sealed partial class CollectCardsService
                 continue;
             }
 
-            if (row.CardType == 0 || (row.CardType == 1 && cardInfo.number < 1) || (row.CardType == 2 && cardInfo.isGoldCard))
+            if ((CardRange)row.CardType switch
+                {
+                    CardRange.All => true,
+                    CardRange.Unreceived => cardInfo.number < 1,
+                    CardRange.Gold => cardInfo.isGoldCard,
+                    _ => false,
+                })
             {
                 weight = unchecked(weight * row.Multiplier);
             }
