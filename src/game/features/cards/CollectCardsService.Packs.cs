@@ -272,13 +272,7 @@ public sealed partial class CollectCardsService
                 continue;
             }
 
-            if ((CardRange)row.CardType switch
-                {
-                    CardRange.All => true,
-                    CardRange.Unreceived => cardInfo.number < 1,
-                    CardRange.Gold => cardInfo.isGoldCard,
-                    _ => false,
-                })
+            if (AppliesTo((CardRange)row.CardType, cardInfo))
             {
                 weight = unchecked(weight * row.Multiplier);
             }
@@ -286,6 +280,14 @@ public sealed partial class CollectCardsService
 
         return weight;
     }
+
+    private static bool AppliesTo(CardRange range, CardItemInfo cardInfo) => range switch
+    {
+        CardRange.All => true,
+        CardRange.Unreceived => cardInfo.number < 1,
+        CardRange.Gold => cardInfo.isGoldCard,
+        _ => false,
+    };
 
     private void TrackEventDrawCardPack(List<CardItemInfo> cardList, KnapsackItemType cardPackType, string changeReason)
     {
