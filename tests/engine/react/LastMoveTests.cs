@@ -60,4 +60,24 @@ public class LastMoveTests
         Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
         Assert.Equal(1, board.Count(EliminateItemType.SpaceCapsule63));
     }
+
+    [Fact]
+    public void GrassThatTheLastMoveSowsHasGrownWhenTheLevelIsJudged()
+    {
+        // The row's blast pulls in the sprayer's only hose, and it sows.
+        using var board = new TestBoard("""
+            - - - + - - -
+            - - - - - - -
+            . . G . . - +
+
+            G = GrassGenerator left=L
+            moves 1
+            targets Grass:9
+            """);
+        board["a3"].ReplaceItem(EliminateItem.Take(board.Manager, EliminateItemType.Horizon));
+        board.Host.Tap(board.ScreenPoint(board["a3"]));
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
+        Assert.NotEqual(0, board.Count(EliminateItemType.Grass));
+        Assert.Equal(board.Grids.Count(cell => cell.ExistGrass()), board.Count(EliminateItemType.Grass));
+    }
 }
