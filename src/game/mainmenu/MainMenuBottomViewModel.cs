@@ -42,6 +42,14 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
     public void Show()
     {
         listening.To<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerChange);
+
+        // Joining the league or its end changes what the button starts while the main screen stays up.
+        if (ServiceMgr.Instance.Find<LeagueService>() is { } league)
+        {
+            listening.To(() => league.ActivityStateChanged.AddListener(OnLeagueStateChanged),
+                () => league.ActivityStateChanged.RemoveListener(OnLeagueStateChanged));
+        }
+
         Visible = true;
         RefreshUI();
     }
@@ -89,6 +97,8 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
         EventManager.TriggerEvent(EventTypeDefine.NavigationTabActive, true);
         GameEntry.UIManager.OpenMainMenuWindow(null);
     }
+
+    private void OnLeagueStateChanged(LeagueService league) => SetStartLevel();
 
     private void SetStartLevel()
     {

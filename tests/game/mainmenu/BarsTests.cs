@@ -106,4 +106,25 @@ public sealed class BarsTests : IDisposable
         Assert.Equal((1, false, true), (announced, flewHere, flewThere));
         Assert.Equal((task, 0), (Tasks.NextUnlockTaskID, GameEntry.PlayerManager.GetDiamondResAmount()));
     }
+
+    /// <summary>Joining the league while the main screen stands turns the start button to the first round, and it starts that round.</summary>
+    [Fact]
+    public void TheStartButtonTurnsToTheLeaguesRoundOnceItIsJoined()
+    {
+        var league = GameEntry.LeagueService;
+        GameEntry.PlayerManager.SetPlayerLevel(GameEntry.LevelService.MaxLevel + 1);
+        league.InitialActivitiesState();
+        league.LaunchLeagueInfo();
+        Host.RunUntil(() => league.LeagueState == LeagueService.LeagueStateType.ActivityTime, 10f);
+        var bottom = Menu.viewModel.MainMenuBottomViewModel;
+        bottom.RefreshUI();
+        Assert.Equal("More levels soon", bottom.StartBtnText);
+
+        GameEntry.UIManager.OpenLeagueStartWindow(false, null, false);
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LeagueStartWindow) is { Activated: true }, 10f);
+        Host.Tap("startBtn");
+        Host.RunUntil(() => league.LeagueState == LeagueService.LeagueStateType.RaceTime, 10f);
+        Assert.Equal("Round 1", bottom.StartBtnText);
+        Assert.All(Menu.bottomView.StartBtnText, label => Assert.Equal("Round 1", label.Text));
+    }
 }

@@ -29,6 +29,7 @@ public sealed class ProfilePage : IGalleryPage
             ui.OpenPlayerProfileWindow(true, null, false, 0, null);
         }),
         new("PlayerProfileWindow-other", ui => ui.OpenOnlinePlayerProfileWindow(Teammate(), false, 0, null)),
+        new("PlayerProfileWindow-league", ui => ui.OpenOnlinePlayerProfileWindow(Teammate(), true, 14, null)),
         new("PlayerProfileWindow-loading", ui =>
             ui.OpenPlayerProfileWindow(false, new QueryTopItemParams { category = 1, md5UserId = new string('0', 32) }, false, 0, null)),
         .. Tabs.Select((tab, i) => new GalleryShot("SetPlayerInfoWindow-" + tab, (ui, host) => OpenEditorAt(ui, host, i))),

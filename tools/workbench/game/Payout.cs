@@ -20,6 +20,11 @@ public abstract class Payout
         new MissionsClaim("missions", 1), new MissionsClaim("missions-final", ZaduvovUzazozaService.MaxStage),
         new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(),
         new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
+        new ShopPurchase(),
+        new TimedPackPurchase("starter-pack", level: 6, DayOfWeek.Wednesday, () => GameEntry.NovicePackService,
+            () => GameEntry.NovicePackService.RefreshData(), UIWindowNameType.NovicePackWindow, ui => ui.OpenNovicePackWindow(null)),
+        new TimedPackPurchase("weekend-pack", level: 16, DayOfWeek.Saturday, () => GameEntry.TravelDealService,
+            () => GameEntry.TravelDealService.RefreshData(), UIWindowNameType.TravelDealWindow, ui => ui.OpenTravelDealWindow(null)),
     ];
 
     /// <summary>The name that the kill verb takes and reports.</summary>

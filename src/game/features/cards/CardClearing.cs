@@ -15,7 +15,18 @@ public interface IClearedCard
 }
 
 /// <summary>The star box that duplicates fly into: it rises from <see cref="endPoint"/> to <see cref="startPoint"/>.</summary>
-public sealed record CardStarBox(Node box, Node icon, Node startPoint, Node endPoint);
+public sealed record CardStarBox(Node box, Node icon, Node startPoint, Node endPoint)
+{
+    /// <summary>The box, hidden until it is wanted, and the two points near the bottom of the screen between which it rises.</summary>
+    public static Node Build(out CardStarBox starBox)
+    {
+        var box = Box("box", 240f, 240f, Image("album/starbox", 240f, 240f), Box("boxIcon", 0f, 0f).At(0f, 30f).OutNode(out var icon)).Hidden();
+        var start = Box("boxStart", 0f, 0f).Anchor(Anchors.Bottom, 0f, 420f);
+        var end = Box("boxEnd", 0f, 0f).Anchor(Anchors.Bottom, 0f, -200f);
+        starBox = new CardStarBox(box, icon, start, end);
+        return Layer(box, start, end).Named("starBox");
+    }
+}
 
 /// <summary>
 /// How the card screens clear: the title and the caption shrink away, duplicates turn into stars that fly into the star box
@@ -27,6 +38,11 @@ public static class CardClearing
     private const float BoxRiseSeconds = 0.15f;
     private const float StarsShownSeconds = 0.5f;
     private const float LeaveSeconds = 0.6f;
+
+    /// <summary>The whole screen as the button that goes on, with its caption near the bottom.</summary>
+    public static SceneObject TapToContinue(out Label caption, out Button button, out Node node) =>
+        Layer(Fill(Color.Clear), Lettering("", 56f, Palette.Navy, 800f, 80f).Anchor(Anchors.Bottom, 0f, 260f).Out(out caption))
+            .AsButton().Named("closeBtn").Out(out button).OutNode(out node);
 
     /// <param name="onStart">What the screen changes of its own before the cards go, in the routine's first step.</param>
     public static IEnumerator CardHideAnim(

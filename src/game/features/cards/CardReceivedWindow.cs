@@ -8,7 +8,8 @@ namespace Zarn.Framework.RuruvEzur;
 public sealed class CardReceivedAnimEntry : Component
 {
     public Label titleText = null!, closeText = null!;
-    public Node closeBtnGo = null!, contentTrans = null!, boxTrans = null!, boxIcon = null!, boxStartPoint = null!, boxEndPoint = null!;
+    public Node closeBtnGo = null!, contentTrans = null!;
+    public CardStarBox starBox = null!;
     public CardReceivedCardItem itemGo = null!;
     public List<CardReceivedCardItem> showList = [], pools = [];
 
@@ -26,7 +27,7 @@ public sealed class CardReceivedAnimEntry : Component
         showing?.Stop();
         StopAllRoutines();
         HideAllCard();
-        (boxTrans.Active, closeBtnGo.Active, titleText.Node.Active) = (false, false, false);
+        (starBox.box.Active, closeBtnGo.Active, titleText.Node.Active) = (false, false, false);
     }
 
     public void HideAllCard()
@@ -61,7 +62,7 @@ public sealed class CardReceivedAnimEntry : Component
 
     private IEnumerator OpenAnim(List<ReceivedCardInfo> list, Action onCallback)
     {
-        boxTrans.Active = false;
+        starBox.box.Active = false;
         closeBtnGo.Active = true;
         closeText.Node.Scaled(0f).ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         titleText.Node.Active = true;
@@ -81,7 +82,7 @@ public sealed class CardReceivedAnimEntry : Component
     }
 
     private IEnumerator CardHideAnim(Action onCallback) =>
-        CardClearing.CardHideAnim(titleText, closeText, closeBtnGo, new CardStarBox(boxTrans, boxIcon, boxStartPoint, boxEndPoint), showList, onCallback);
+        CardClearing.CardHideAnim(titleText, closeText, closeBtnGo, starBox, showList, onCallback);
 }
 
 /// <summary>One received card with its giver's avatar and name.</summary>
@@ -195,12 +196,8 @@ public sealed class CardReceivedWindow : WindowBase<CardReceivedViewModel>
             Fill(Palette.Shade),
             Ribbon(w.Theme, out w.titleText).Anchor(Anchors.Top, 0f, -260f),
             Grid(4, new Vector2(240f, 430f), 16f, template).At(0f, 120f).OutNode(out entry.contentTrans),
-            Box("box", 240f, 240f, Image("album/starbox", 240f, 240f), Box("boxIcon", 0f, 0f).At(0f, 30f).OutNode(out entry.boxIcon))
-                .OutNode(out entry.boxTrans),
-            Box("boxStart", 0f, 0f).Anchor(Anchors.Bottom, 0f, 420f).OutNode(out entry.boxStartPoint),
-            Box("boxEnd", 0f, 0f).Anchor(Anchors.Bottom, 0f, -200f).OutNode(out entry.boxEndPoint),
-            Layer(Fill(Color.Clear), Lettering("", 56f, Palette.Navy, 800f, 80f).Anchor(Anchors.Bottom, 0f, 260f).Out(out w.continueText))
-                .AsButton().Named("closeBtn").Out(out w.closeBtn).OutNode(out entry.closeBtnGo)).Also(entry));
+            CardStarBox.Build(out entry.starBox),
+            CardClearing.TapToContinue(out w.continueText, out w.closeBtn, out entry.closeBtnGo)).Also(entry));
         (entry.titleText, entry.closeText, w.animEntry) = (w.titleText, w.continueText, entry);
         return root;
     }

@@ -19,7 +19,7 @@ public sealed class CollectCardRewardView : Component
     public Image[] cardPackAnims = [];
     public Node cardLightEffectGo = null!, cardApperaEffectGo = null!, tapToContinueEffectGo = null!;
     public CardPointInfo[] cardPoints = [];
-    public Node boxTrans = null!, boxIcon = null!, boxStartPoint = null!, boxEndPoint = null!;
+    public CardStarBox starBox = null!;
     public Node spineTrans = null!, cardPackAnimEndPos = null!;
     public CardSpineAnimInfo[] spineSkins = [];
     public List<CollectCardRewardCardItem> showList = [];
@@ -81,7 +81,7 @@ public sealed class CollectCardRewardView : Component
     public void PlayCardHideAnim(Action onCallback) => Run(CardHideAnim(onCallback));
 
     public IEnumerator CardHideAnim(Action onCallback) => CardClearing.CardHideAnim(
-        titleText, closeText, closeBtnGo, new CardStarBox(boxTrans, boxIcon, boxStartPoint, boxEndPoint), showList,
+        titleText, closeText, closeBtnGo, starBox, showList,
         onStart: () =>
         {
             animStage = CardAnimStageType.CardHideAnim;
@@ -110,7 +110,7 @@ public sealed class CollectCardRewardView : Component
         running?.Stop();
         HideAllCard();
         animStage = CardAnimStageType.None;
-        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, boxTrans.Active) = (false, false, false, false);
+        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, starBox.box.Active) = (false, false, false, false);
     }
 
     /// <summary>The layout for that many cards, or the last when none has that many.</summary>
@@ -164,7 +164,7 @@ public sealed class CollectCardRewardView : Component
     private IEnumerator BagAppear(KnapsackItemType itemType)
     {
         animStage = CardAnimStageType.CardBagAppearAnim;
-        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, boxTrans.Active, closeBtnGo.Active) =
+        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, starBox.box.Active, closeBtnGo.Active) =
             (false, false, false, false, false);
         titleText.Node.Scaled(0f).ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         spineTrans.KillTweens();
@@ -429,13 +429,9 @@ public sealed class CollectCardRewardWindow : WindowBase<CollectCardRewardViewMo
                 Box("packEnd", 0f, 0f).At(0f, -120f).OutNode(out view.cardPackAnimEndPos),
                 points,
                 Layer(template).OutNode(out view.contentTrans),
-                Box("box", 240f, 240f, Image("album/starbox", 240f, 240f), Box("boxIcon", 0f, 0f).At(0f, 30f).OutNode(out view.boxIcon))
-                    .Hidden().OutNode(out view.boxTrans),
-                Box("boxStart", 0f, 0f).Anchor(Anchors.Bottom, 0f, 420f).OutNode(out view.boxStartPoint),
-                Box("boxEnd", 0f, 0f).Anchor(Anchors.Bottom, 0f, -200f).OutNode(out view.boxEndPoint),
+                CardStarBox.Build(out view.starBox),
                 Ribbon(w.Theme, out w.titleText).Anchor(Anchors.Top, 0f, -240f),
-                Layer(Fill(Color.Clear), Lettering("", 56f, Palette.Navy, 800f, 80f).Anchor(Anchors.Bottom, 0f, 260f).Out(out w.continueText))
-                    .AsButton().Named("closeBtn").Out(out w.closeBtn).OutNode(out view.closeBtnGo)).Also(view));
+                CardClearing.TapToContinue(out w.continueText, out w.closeBtn, out view.closeBtnGo)).Also(view));
         (view.closeText, view.titleText) = (w.continueText, w.titleText);
         view.cardPackAnims = [packLayer];
         w.cardRewardView = view;

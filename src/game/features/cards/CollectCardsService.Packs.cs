@@ -272,7 +272,7 @@ public sealed partial class CollectCardsService
                 continue;
             }
 
-            if (row.CardType == 0 || (row.CardType == 1 && cardInfo.number < 1) || (row.CardType == 2 && cardInfo.isGoldCard))
+            if (AppliesTo((CardRange)row.CardType, cardInfo))
             {
                 weight = unchecked(weight * row.Multiplier);
             }
@@ -280,6 +280,14 @@ public sealed partial class CollectCardsService
 
         return weight;
     }
+
+    private static bool AppliesTo(CardRange range, CardItemInfo cardInfo) => range switch
+    {
+        CardRange.All => true,
+        CardRange.Unreceived => cardInfo.number < 1,
+        CardRange.Gold => cardInfo.isGoldCard,
+        _ => false,
+    };
 
     private void TrackEventDrawCardPack(List<CardItemInfo> cardList, KnapsackItemType cardPackType, string changeReason)
     {

@@ -21,6 +21,17 @@ public enum RewardCacheSlot
 /// </summary>
 public sealed partial class CollectCardsService
 {
+    /// <summary>Which cards a weighting row of the table applies to; any other value applies to none.</summary>
+    public enum CardRange
+    {
+        All = 0,
+
+        /// <summary>Cards the player does not own yet.</summary>
+        Unreceived = 1,
+
+        Gold = 2,
+    }
+
     public const string ServerTimeListener = "CollectCardsHttps";
 
     private const int ConfigStartLevel = 1;

@@ -7,6 +7,8 @@ public sealed class LotteryFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
+        // The prizes are read again when the album's substitutions change.
+        CollectCardsService.RewardCaches[RewardCacheSlot.Lottery] = () => ServiceMgr.Instance.Find<LotteryService>()?.UpdateRewardCache();
         points.CreateService(StartupStep.CreateLottery, () => new LotteryService());
         points.RefreshService<LotteryService>(RefreshSlot.Lottery, lottery => lottery.RefreshData());
         points.Win.Fill(WinHookSlot.Lottery, _ => GameEntry.LotteryService.RefreshData());

@@ -97,6 +97,13 @@ public sealed class LotteryView : WindowBase<LotteryViewModel>
 
     public override void OnPhoneClickBack() => viewModel.OnClickCloseBtn();
 
+    /// <summary>For developers: a spin as the free button starts it, on this window's dial, whether or not a free spin is due.</summary>
+    public void Debug_StartLottery()
+    {
+        viewModel.DialInfo = dialInfo;
+        viewModel.LotteryFree.Execute(null);
+    }
+
     /// <summary>A marker at the end of each phase of the day's bar, and the phase's number in its middle.</summary>
     public void InitializeProgressBar()
     {

@@ -14,6 +14,8 @@ public sealed class PassFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
+        // The tasks' rewards are read again when the album's substitutions change.
+        CollectCardsService.RewardCaches[RewardCacheSlot.GamePass] = () => ServiceMgr.Instance.Find<DedavIzuvService>()?.UpdateRewardCache();
         points.CreateService(StartupStep.CreateDedavIzuv, () =>
         {
             var pass = new DedavIzuvService();

@@ -6,6 +6,7 @@ public sealed class PlayerProfileWindow : WindowBase<PlayerProfileViewModel>
     private const float AvatarSize = 230f;
     private const float StatWidth = 344f;
     private const int PlayingSinceTextId = 1935;
+    private const int LeagueCupsTextId = 1936;
 
     public Label titleText = null!;
     public Button closeBtn = null!;
@@ -106,10 +107,14 @@ public sealed class PlayerProfileWindow : WindowBase<PlayerProfileViewModel>
                     Lettering("", 64f, Palette.Navy, 200f, 80f).Out(out normalNum))).OutNode(out w.normalLevelGroup),
                 Card(ContentWidth, 130f, gold: true).With(Row(18f,
                     Icon("icons/crown", 80f),
-                    Lettering("", 50f, Palette.Gold, 220f, 70f).Out(out grandTitle),
+                    Lettering("", 50f, Palette.Gold, 200f, 70f).Out(out grandTitle),
                     Lettering("", 64f, Palette.Gold, 140f, 80f).Out(out grandNum),
-                    Icon("icons/trophy", 64f),
-                    Lettering("", 50f, Palette.Gold, 100f, 70f).Out(out w.grandLeagueText))).OutNode(out w.grandLevelGroup),
+                    // The cups of the running league, under their name, so that the number is not taken for a second level.
+                    Column(0f,
+                        Note("", 30f, 220f, 40f).Localized(LeagueCupsTextId),
+                        Row(8f,
+                            Icon("icons/trophy", 52f),
+                            Lettering("", 50f, Palette.Gold, 100f, 64f).Out(out w.grandLeagueText))))).OutNode(out w.grandLevelGroup),
                 Well(
                     Heading("", 48f).Out(out w.generalStatsTitle),
                     Grid(2, new Vector2(StatWidth, 126f), 14f,

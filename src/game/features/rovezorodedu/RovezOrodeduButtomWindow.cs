@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 namespace Zarn.Framework.RuruvEzur;
@@ -37,26 +36,21 @@ public sealed class RovezOrodeduButtomItem : RaceBarItem
 }
 
 /// <summary>The balloon race's panel below the level start window: a start button, or the group's racers against the finish.</summary>
-public sealed class RovezOrodeduButtomWindow : Component
+public sealed class RovezOrodeduButtomWindow : RaceStartBar
 {
-    public const int Slots = 5;
     private const int TipsTextId = 2824;
     private const int FirstTitleTextId = 2804;
-    private const float SlideTime = 0.5f;
 
-    public Node StartWindow = null!, RaceWindow = null!, Loading = null!, end = null!, ParentMoveGo = null!;
-    public Label Tittle = null!, Tips = null!, startBtnText = null!;
+    public Node end = null!;
     public Image startBalloon = null!;
     public Button Startbtn = null!;
     public RowLayout raceLayoutGroup = null!;
     public RovezOrodeduButtomItem[] Items = [];
-    public LevelViewModel? levelviewmodel;
     public RovezOrodeduService? service;
     public string[] balloon_source = ["rovezorodedu/balloon", "rovezorodedu/plane", "rovezorodedu/rocket"];
     public List<int> spacing = [2, 25, 60];
 
-
-    public bool Visible { get => Node.Active; set => Node.SetActive(value); }
+    protected override string PlayerInfoOpener => RovezOrodeduStartView.PlayerInfoOpener;
 
     public static RovezOrodeduButtomWindow Create()
     {
@@ -131,67 +125,12 @@ public sealed class RovezOrodeduButtomWindow : Component
         });
     }
 
-    public void OnStart()
-    {
-        this.PlayButtonClick();
-        if (GameEntry.PlayerManager.IsSetPlayerNick())
-        {
-            GameStart.Instance.StartRoutine(Join());
-        }
-        else if (levelviewmodel is { Interaction: true } window)
-        {
-            window.HideRequest.Raise();
-            GameEntry.UIManager.OpenSetPlayerInfoWindow(RovezOrodeduStartView.PlayerInfoOpener, false,
-                _ => GameEntry.UIManager.OpenRovezOrodeduStartWindow(null, false));
-        }
-    }
+    protected override Action? RacingTable() =>
+        service is { ActivityState: > RovezOrodeduService.RovezOrodeduStateType.ActivityTime } rovez ? () => ShowRanking(rovez) : null;
 
-    public void OpenLoading() => (startBtnText.Node.Active, Loading.Active) = (false, true);
+    protected override void JoinRace(Action onJoined) => service?.JoinRovezOrodedu(onJoined);
 
-    public void CloseLoading() => (startBtnText.Node.Active, Loading.Active) = (true, false);
-
-    public void StartToRacing()
-    {
-        if (service is not { ActivityState: > RovezOrodeduService.RovezOrodeduStateType.ActivityTime } rovez)
-        {
-            return;
-        }
-
-        var height = ParentMoveGo.Rect.Height;
-        ParentMoveGo.AnchoredMoveTo(new Vector2(0f, -height), SlideTime).OnComplete(() =>
-        {
-            (StartWindow.Active, RaceWindow.Active) = (false, true);
-            ShowRanking(rovez);
-            ParentMoveGo.AnchoredMoveTo(Vector2.Zero, SlideTime);
-        });
-    }
-
-    private IEnumerator Join()
-    {
-        if (levelviewmodel is { } window)
-        {
-            window.Interaction = false;
-        }
-
-        OpenLoading();
-        var wait = new JoinWait();
-        service?.JoinRovezOrodedu(() =>
-        {
-            StartToRacing();
-            wait.Answered();
-        });
-        while (wait.Waiting)
-        {
-            yield return wait.Step();
-        }
-
-        if (levelviewmodel is { } shown)
-        {
-            shown.Interaction = true;
-        }
-
-        CloseLoading();
-    }
+    protected override void OpenStartWindow() => GameEntry.UIManager.OpenRovezOrodeduStartWindow(null, false);
 }
 
 /// <summary>The balloon race's entry on the main screen: the weekend's time left and the player's place.</summary>

@@ -89,6 +89,11 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
     private const float GuideDelay = 0.5f;
 
     private bool rowsEntranceDue;
+    private Action? guideStep;
+
+    // The gift for joining stands over the window until it is tapped away; the tutorial step waits for it, so that neither hides the other.
+    private bool joinGiftShown;
+    private bool guideWaitsForGift;
 
     protected StarRaceMainViewModel(Func<StarRaceMember, int, bool, StarRaceItemModel>? modelOf = null)
         : base(modelOf) => RuleCommand = new RelayCommand(OnClickRuleBtn);
@@ -99,8 +104,15 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
 
     public RelayCommand RuleCommand { get; }
 
-    /// <summary>The window's tutorial step, which starts once the opening is done and the list has scrolled to the player.</summary>
-    public Action? GuideStep { get; set; }
+    /// <summary>
+    /// The window's tutorial step, which starts once the opening is done and the list has scrolled to the player, and once the gift
+    /// for joining, if it came, has been closed.
+    /// </summary>
+    public Action? GuideStep
+    {
+        get => guideStep is null ? null : StartGuideWhenClear;
+        set => guideStep = value;
+    }
 
     public override void Show()
     {
@@ -128,7 +140,7 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
 
     public override void Hide()
     {
-        rowsEntranceDue = false;
+        (rowsEntranceDue, guideWaitsForGift) = (false, false);
         StarRaceBanner.Release();
         Race.CountdownChanged.RemoveListener(OnCountdownChanged);
         Race.RankDataChange.RemoveListener(RefreshRanking);
@@ -139,12 +151,35 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
     }
 
     /// <summary>A racer who has joined a group gets the gift for joining the first time the race's window opens after.</summary>
-    private static void GiveJoinReward(IStarRace race)
+    private void GiveJoinReward(IStarRace race)
     {
         if (race.ClaimJoinReward() is { Count: > 0 } rewards)
         {
+            joinGiftShown = true;
             GameEntry.UIManager.OpenRewardGetCommonWindow(rewards, GameEntry.PlayerManager.GetPlayerLevel(), StarRaceJoinReward.Reason,
-                null, titleId: StarRaceJoinReward.Title, isCredited: true);
+                _ => OnJoinGiftClosed(), titleId: StarRaceJoinReward.Title, isCredited: true);
+        }
+    }
+
+    private void OnJoinGiftClosed()
+    {
+        joinGiftShown = false;
+        if (guideWaitsForGift)
+        {
+            guideWaitsForGift = false;
+            guideStep?.Invoke();
+        }
+    }
+
+    private void StartGuideWhenClear()
+    {
+        if (joinGiftShown)
+        {
+            guideWaitsForGift = true;
+        }
+        else
+        {
+            guideStep?.Invoke();
         }
     }
 

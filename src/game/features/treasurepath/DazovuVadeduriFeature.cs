@@ -5,6 +5,9 @@ public sealed class DazovuVadeduriFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
+        // The steps' rewards are read again when the album's substitutions change.
+        CollectCardsService.RewardCaches[RewardCacheSlot.DazovuVadeduri] =
+            () => ServiceMgr.Instance.Find<DazovuVadeduriService>()?.UpdateTaskRewardCache();
         points.CreateService(StartupStep.CreateDazovuVadeduri, () => new DazovuVadeduriService());
         points.RefreshService<DazovuVadeduriService>(RefreshSlot.DazovuVadeduri, path => path.RefreshData());
         points.Win.Fill(WinHookSlot.DazovuVadeduri, stats => GameEntry.DazovuVadeduriService.GameWinCalculate(stats.levelSetupInfo.level));

@@ -9,6 +9,8 @@ public sealed class ZedavuzAzeviFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
+        // The collection tasks' rewards are read again when the album's substitutions change.
+        CollectCardsService.RewardCaches[RewardCacheSlot.ZedavuzAzevi] = () => ServiceMgr.Instance.Find<ZedavuzAzeviService>()?.UpdateRewardCache();
         points.CreateService(StartupStep.CreateZedavuzAzevi, () => new ZedavuzAzeviService());
         points.InitializeService<ZedavuzAzeviService>(StartupStep.InitZedavuzAzevi, service => service.Initialize());
         points.Win.Fill(WinHookSlot.ZedavuzAzevi, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));

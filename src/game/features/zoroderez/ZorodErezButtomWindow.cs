@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 namespace Zarn.Framework.RuruvEzur;
@@ -43,23 +42,16 @@ public sealed class ZorodErezButtomItem : RaceBarItem
 }
 
 /// <summary>The hour race's bar below the level start window: a start button on an active day, the table in short once joined.</summary>
-public sealed class ZorodErezButtomWindow : Component
+public sealed class ZorodErezButtomWindow : RaceStartBar
 {
-    public const int Slots = 5;
     private const int TitleTextId = 2901;
     private const int TipsTextId = 2903;
-    private const float SlideTime = 0.5f;
-    private const string PlayerInfoOpener = "小时赛";
 
-    public Node ParentMoveGo = null!, StartWindow = null!, RaceWindow = null!, Loading = null!;
-    public Label Tittle = null!, Tips = null!, startBtnText = null!;
     public Button startBtn = null!;
     public ZorodErezButtomItem[] Items = [];
-    public LevelViewModel? levelviewmodel;
     public ZorodErezService? service;
 
-
-    public bool Visible { get => Node.Active; set => Node.SetActive(value); }
+    protected override string PlayerInfoOpener => "小时赛";
 
     public static ZorodErezButtomWindow Create()
     {
@@ -97,7 +89,7 @@ public sealed class ZorodErezButtomWindow : Component
                 (StartWindow.Active, RaceWindow.Active) = (true, false);
                 Tips.Text = this.GetLocalText(TipsTextId);
                 startBtnText.Text = this.GetLocalText(RaceStartViewModel.StartTextId);
-                (startBtnText.Node.Active, Loading.Active) = (true, false);
+                CloseLoading();
                 break;
             case ZorodErezStateType.RaceTime or ZorodErezStateType.RaceFinishUnReward or ZorodErezStateType.ActivityFinishUnReward:
                 (StartWindow.Active, RaceWindow.Active) = (false, true);
@@ -129,62 +121,9 @@ public sealed class ZorodErezButtomWindow : Component
         });
     }
 
-    public void OnStart()
-    {
-        this.PlayButtonClick();
-        if (GameEntry.PlayerManager.IsSetPlayerNick())
-        {
-            GameStart.Instance.StartRoutine(Join());
-        }
-        else if (levelviewmodel is { Interaction: true } window)
-        {
-            window.HideRequest.Raise();
-            GameEntry.UIManager.OpenSetPlayerInfoWindow(PlayerInfoOpener, false, _ => GameEntry.UIManager.OpenZorodErezStartWindow(null, false));
-        }
-    }
+    protected override Action? RacingTable() => service is { ActivityState: > ZorodErezStateType.ActivityTime } ? ShowRanking : null;
 
-    /// <summary>Slides the bar out, and back in with the table.</summary>
-    public void StartToRacing()
-    {
-        if (service is not { ActivityState: > ZorodErezStateType.ActivityTime })
-        {
-            return;
-        }
+    protected override void JoinRace(Action onJoined) => service?.JoinZorodErez(onJoined);
 
-        var height = ParentMoveGo.Rect.Height;
-        ParentMoveGo.AnchoredMoveTo(new Vector2(0f, -height), SlideTime).OnComplete(() =>
-        {
-            (StartWindow.Active, RaceWindow.Active) = (false, true);
-            ShowRanking();
-            ParentMoveGo.AnchoredMoveTo(Vector2.Zero, SlideTime);
-        });
-    }
-
-    // The bar waits for the join at most five seconds; a join answered later still slides the table in.
-    private IEnumerator Join()
-    {
-        if (levelviewmodel is { } window)
-        {
-            window.Interaction = false;
-        }
-
-        (startBtnText.Node.Active, Loading.Active) = (false, true);
-        var wait = new JoinWait();
-        service?.JoinZorodErez(() =>
-        {
-            StartToRacing();
-            wait.Answered();
-        });
-        while (wait.Waiting)
-        {
-            yield return wait.Step();
-        }
-
-        if (levelviewmodel is { } shown)
-        {
-            shown.Interaction = true;
-        }
-
-        (startBtnText.Node.Active, Loading.Active) = (true, false);
-    }
+    protected override void OpenStartWindow() => GameEntry.UIManager.OpenZorodErezStartWindow(null, false);
 }

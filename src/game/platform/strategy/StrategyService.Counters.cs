@@ -52,6 +52,9 @@ public sealed partial class StrategyService
     public int GetPlayerChannel() => GameEntry.PlayerPrefService_Bmr.GetString(GlobalDefine.SaveKey_PlayerInfo_Network) == "Tapjoy##GP" ? 1 : 0;
     public int GetCurrentLevelGoldReviveCount() => Math.Max(Count(CurrentLevelGoldReviveCount), 0);
 
+    /// <summary>The super ball is open and armed, so the coming levels are played with it.</summary>
+    public bool GetVidizEviruderEnable() => VidizEviruderFeature.IsSuperExchange;
+
     /// <summary>In whole minutes, as last worked out.</summary>
     public int GetTodayPlayGameTime() => playerTodayPlayGameTime;
 

@@ -52,6 +52,19 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
+    public void TheAlbumsSetUpHasEveryFeatureThatCachesRewardsReadThemAgain()
+    {
+        // Each of these features keeps rewards in which a card pack stands for something else while the album is closed.
+        Assert.Equal(Enum.GetValues<RewardCacheSlot>(), CollectCardsService.RewardCaches.Keys);
+        var lottery = GameEntry.LotteryService;
+        Player.SetPlayerLevel(Math.Max(Cards.StartLevel, lottery.UnlockLevel));
+        var prizes = lottery.Items.Select(item => item.rewardItemData).ToList();
+        Open();
+        Assert.NotEmpty(prizes);
+        Assert.All(lottery.Items.Zip(prizes), pair => Assert.NotSame(pair.Second, pair.First.rewardItemData));
+    }
+
+    [Fact]
     public void EveryStarClassOfEveryAlbumHasCardsAndEveryPackDrawsItsCount()
     {
         var cards = Open();

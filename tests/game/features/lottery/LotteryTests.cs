@@ -88,6 +88,19 @@ public sealed class LotteryWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheDevelopersSpinDrawsOnceThroughTheFreeSpin()
+    {
+        var vm = OpenWheel();
+        var view = (LotteryView)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LotteryWindow)!;
+        view.Debug_StartLottery();
+        Assert.True(vm.IsDrawing && !vm.Interaction);
+        view.Debug_StartLottery();
+        game.Host.RunUntil(() => Service.TotalDrawToday == 1, 40f);
+        game.Host.Run(2f);
+        Assert.Equal(1, Service.TotalDrawToday);
+    }
+
+    [Fact]
     public void AnAbandonedVideoGivesInputBack()
     {
         var vm = OpenWheel();

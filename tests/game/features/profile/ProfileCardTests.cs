@@ -62,6 +62,22 @@ public sealed class ProfileCardTests : IDisposable
         Assert.NotNull(Vm.TeamSprite);
     }
 
+    /// <summary>A player racing in the league shows the league's cups in place of the plain level bar, named so.</summary>
+    [Theory]
+    [InlineData(true, 14)]
+    [InlineData(false, 0)]
+    public void APlayerInTheLeaguesRaceShowsItsCupsUnderTheirName(bool inLeague, int cups)
+    {
+        Manager.OpenOnlinePlayerProfileWindow(new PlayerProfileInfo { nick = "Dot", playLevel = 321 }, inLeague, cups, null);
+        Settle();
+        Assert.Equal((inLeague, !inLeague), (Card.grandLevelGroup.ActiveInHierarchy, Card.normalLevelGroup.ActiveInHierarchy));
+        if (inLeague)
+        {
+            var texts = Card.grandLevelGroup.Subtree().Select(node => node.Get<Label>()?.Text).OfType<string>().ToArray();
+            Assert.Equal(["Level", "321", "League cups", "14"], texts);
+        }
+    }
+
     [Theory]
     [InlineData(true, false, GameConst.GamePassPlayerAvatarFrameID, GameConst.GamePassPlayerNameStyleID, -1)]
     [InlineData(false, false, 0, 0, -1)]

@@ -46,23 +46,28 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
     public void TheMainWindowsTutorialStepShowsOnceAfterTheOpening(UIWindowNameType name)
     {
         JoinedAfterAWin(name);
-        GuideItemView Open()
+        GuideItemView Guide() => ((dynamic)GameEntry.UIManager.FindWindowInShowDictionary(name)!).guideItem;
+        GuideItemView Open(bool withGift)
         {
             OpenMainWindow(name);
             Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true });
+            // The gift for joining stands over the window for as long as the player leaves it, and the tutorial waits behind it.
+            Assert.Equal(withGift, GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.RewardGetCommonWindow));
+            Game.Host.Run(3f);
+            Assert.False(withGift && Guide().Started);
             TakeJoinGift();
             Game.Host.Run(1.5f);
-            return ((dynamic)GameEntry.UIManager.FindWindowInShowDictionary(name)!).guideItem;
+            return Guide();
         }
 
-        var guide = Open();
+        var guide = Open(withGift: true);
         Assert.True(guide.Started);
         Game.Host.Tap(new Vector2(270f, 480f));
         Game.Host.RunUntil(() => guide.Completed);
         Game.Host.Tap("closeBtn");
         Game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(name));
 
-        Assert.False(Open().Node.Active);
+        Assert.False(Open(withGift: false).Node.Active);
     }
 
     [Theory]

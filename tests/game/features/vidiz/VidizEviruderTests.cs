@@ -54,17 +54,19 @@ public sealed class VidizEviruderTests : IDisposable
         Assert.Equal((9, false), (Service.Progress, Service.IsProgressFailedPopUp));
         Win(2);
         Assert.Equal((10, false, true), (Service.Progress, Service.Enable, Service.IsHasUnReceiveTarget));
-        Assert.False(VidizEviruderFeature.IsSuperExchange);
+        Assert.False(VidizEviruderFeature.IsSuperExchange || GameEntry.StrategyService.GetVidizEviruderEnable());
 
         var data = Service.GetCollectTargetAnimData()!;
         Assert.Equal((1, "10/10", true), (data.collectNum, data.MainTextStr, data.Enable));
         Assert.True(Service.Enable && Service.IsRewardState && VidizEviruderFeature.IsSuperExchange);
+        Assert.True(GameEntry.StrategyService.GetVidizEviruderEnable());
         Assert.Null(Service.GetCollectTargetAnimData());
 
         Win(3);
         Assert.Equal((10, true, false), (Service.Progress, Service.Enable, Service.IsRewardState));
         Service.GameFailCalculate();
         Assert.Equal((0, 0, false, true), (Service.Progress, Service.ActivityPlayAnimIndex, Service.Enable, Service.IsProgressFailedPopUp));
+        Assert.False(GameEntry.StrategyService.GetVidizEviruderEnable());
         Assert.Equal((0, 0), (Records.GetVidizEviruderProgress(), Records.GetVidizEviruderPlayAnimIndex()));
     }
 

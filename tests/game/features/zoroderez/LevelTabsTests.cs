@@ -1,3 +1,4 @@
+using Brightmoor.Workbench;
 using static Brightmoor.Tests.LevelGame;
 
 namespace Brightmoor.Tests;
@@ -42,6 +43,37 @@ public sealed class LevelTabsTests : IDisposable
         Assert.Equal((false, true), (zorodTab.IsSelect, zorodTab.isCountdownListener));
         tabs.OnClickZorodErezBtn();
         Assert.Equal((true, true), (tabs.activityPanels[LevelActivityEntry.ZorodErezSlot]!.Active, zorodTab.isCountdownListener));
+    }
+
+    [Fact]
+    public void TheHourRaceBarsStartAsksANamelessPlayerForANameAndOtherwiseJoinsAndSlidesInTheTable()
+    {
+        var zorod = GameEntry.ZorodErezService;
+        zorod.ResetActivityCountdown();
+        zorod.InitialActivitiesState();
+        game.Host.RunUntil(() => zorod.ActivityState == ZorodErezStateType.ActivityTime, 10f);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(2f);
+        var bar = World.FindAll<ZorodErezButtomWindow>().Single(panel => panel.Node.ActiveInHierarchy);
+        Assert.Equal((true, false), (bar.StartWindow.Active, bar.RaceWindow.Active));
+
+        // Without a name the level window steps aside for the name window, and nothing is joined.
+        bar.OnStart();
+        game.Host.RunUntil(() => Player.IsOpen("SetPlayerInfoWindow"), 10f);
+        Assert.Equal(ZorodErezStateType.ActivityTime, zorod.ActivityState);
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.SetPlayerInfoWindow)!.Hide(ignoreAnimation: true);
+        game.Host.Run(1f);
+
+        Records.SetPlayerNick("Ada");
+        Service.OpenCurLevelWindow();
+        game.Host.Run(2f);
+        bar = World.FindAll<ZorodErezButtomWindow>().Single(panel => panel.Node.ActiveInHierarchy);
+        bar.OnStart();
+        Assert.Equal((false, true, false), (bar.startBtnText.Node.Active, bar.Loading.Active, bar.levelviewmodel!.Interaction));
+        game.Host.RunUntil(() => bar.RaceWindow.Active && bar.levelviewmodel.Interaction, 10f);
+        Assert.Equal(ZorodErezStateType.RaceTime, zorod.ActivityState);
+        Assert.Equal((false, true, false), (bar.StartWindow.Active, bar.startBtnText.Node.Active, bar.Loading.Active));
+        Assert.Single(bar.Items, item => item.Node.Active && item.ismself);
     }
 
     [Fact]
