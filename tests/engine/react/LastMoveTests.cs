@@ -80,4 +80,31 @@ public class LastMoveTests
         Assert.NotEqual(0, board.Count(EliminateItemType.Grass));
         Assert.Equal(board.Grids.Count(cell => cell.ExistGrass()), board.Count(EliminateItemType.Grass));
     }
+
+    [Fact]
+    public void ATinThatTheLastMoveBreaksHasFallenApartWhenTheLevelIsJudged()
+    {
+        // The hammer leaves the tin one life, which the match above it takes; nothing falls after it, and the tin falls apart into two
+        // boxes, or into biscuits where a box finds no room.
+        using var board = new TestBoard("""
+            r b r r y
+            g T T y g
+            y T T g b
+            b g y b g
+
+            T = FishBiscuitBox
+            moves 1
+            targets FishBiscuit:4
+            """);
+        for (int i = 0; i < 3; i++)
+        {
+            board.UseBooster(PropType.Hammer, "b2");
+        }
+
+        Assert.Equal(4, board.Count(EliminateItemType.FishBiscuitBoxListener));
+        board.Drag(board["a1"], board["b1"]);
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
+        int parts = board.Count(EliminateItemType.FishBiscuitBoxMoveListener) + board.Count(EliminateItemType.FishBiscuit);
+        Assert.Equal((0, 4), (board.Count(EliminateItemType.FishBiscuitBoxListener), parts));
+    }
 }
