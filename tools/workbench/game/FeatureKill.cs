@@ -269,6 +269,7 @@ public static class FeatureKill
                     break;
                 case Stage.Check:
                     host.Run(SettleSeconds);
+                    kind.Settle(game);
                     var wasDone = kind.IsDone;
                     Results.Print(new Outcome { Before = kind.Goods(), StartedPaid = wasDone });
                     if (!wasDone)
@@ -336,6 +337,7 @@ public static class FeatureKill
         // Whatever the game stores after paying is stored too, and the kill frames after it are reached.
         game.Host.Step(FramesAfterDone + 5);
         game.Host.Run(1f);
+        kind.Settle(game);
         Results.Print(new Outcome { After = kind.Goods(), Ok = true });
     }
 
