@@ -20,7 +20,7 @@ public abstract class Payout
         new MissionsClaim("missions", 1), new MissionsClaim("missions-final", ZaduvovUzazozaService.MaxStage),
         new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(),
         new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
-        new RemoveAdsPurchase(), new ShopPurchase(), new LevelWin(), new StarRaceJoinGift(), new ZorodErezJoinGift(),
+        new RemoveAdsPurchase(), new ShopPurchase(), new LevelWin(), new StarRaceJoinGift(), new ZorodErezJoinGift(), new CardStarsExchange(), new TeamHelp(),
         new TimedPackPurchase("starter-pack", level: 6, DayOfWeek.Wednesday, () => GameEntry.NovicePackService,
             () => GameEntry.NovicePackService.RefreshData(), UIWindowNameType.NovicePackWindow, ui => ui.OpenNovicePackWindow(null)),
         new TimedPackPurchase("weekend-pack", level: 16, DayOfWeek.Saturday, () => GameEntry.TravelDealService,
@@ -49,6 +49,9 @@ public abstract class Payout
     /// waits for an event's end.
     /// </summary>
     public virtual DateTimeOffset PayAt() => Time.Calendar.GetUtcNow() + TimeSpan.FromHours(1);
+
+    /// <summary>How long after a killed run its next start comes.</summary>
+    public virtual TimeSpan CheckedLater => TimeSpan.FromMinutes(10);
 
     /// <summary>The first such day from the usual first start on, at the same hour.</summary>
     protected static DateTimeOffset On(DayOfWeek day) =>
