@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace EliminateModule;
 
 // A bubble holds a second piece, and the two trade places after every move.
@@ -8,6 +10,12 @@ public sealed partial class EliminateItem
 
     /// <summary>The bubble arrived during this move, so the first trade waits for the next.</summary>
     public bool isBubbleSetRound;
+
+    /// <summary>Longer than the clip that shows a traded piece, so that a clip that never ends cannot hold the board for ever.</summary>
+    private const float BubbleShowLimit = 1;
+
+    /// <summary>The piece has come out of its bubble and is being shown; it is matched once it has been.</summary>
+    private bool isBubbleShowing;
 
     public bool ExistBubbleItem() => bubbleItem != null;
 
@@ -34,10 +42,34 @@ public sealed partial class EliminateItem
         waiting.bubbleGO?.SetActive(true);
         animator?.BubbleChangeHide();
         waiting.animator?.BubbleChangeShow();
+        waiting.isBubbleShowing = true;
+        manager.StartRoutine(waiting.HoldBoardWhileShowing());
         PlaySound(EliminateSoundType.BubbleMachineBubbleDrop);
     }
 
-    public void OnBubbleChangeShowAnimateDone() => manager.OnBubbleChangeItem(this);
+    public void OnBubbleChangeShowAnimateDone()
+    {
+        isBubbleShowing = false;
+        manager.OnBubbleChangeItem(this);
+    }
+
+    // The traded piece may make a match, which is looked for only once it is shown: until then the board is not at rest. A clip that
+    // another one cut short never reports its end, so the piece is then taken as shown when the time is up.
+    private IEnumerator HoldBoardWhileShowing()
+    {
+        for (float left = BubbleShowLimit; isBubbleShowing && IsPresent && Countdown.IsRunning(left); Countdown.Tick(ref left))
+        {
+            parentGrid.parentPage.KeepBusy();
+            yield return null;
+        }
+
+        if (isBubbleShowing && IsPresent)
+        {
+            OnBubbleChangeShowAnimateDone();
+        }
+
+        isBubbleShowing = false;
+    }
 
     /// <summary>Bursts the piece's bubble, which counts for its target.</summary>
     public void GenerateBubbleItem()

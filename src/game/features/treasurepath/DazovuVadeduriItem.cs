@@ -10,7 +10,10 @@ public sealed class DazovuVadeduriItem : TreasurePathItem<DazovuVadeduriItem>
     private const float LockScale = 0.5f;
     private const float LockSize = 64f;
 
-    // The cells of each layout, sized so that the most rewards still leave room for the button.
+    // The rewards take the room between the step's number, whose disc ends 125 from the left, and the button, which starts 205
+    // from the right; the cells of each layout are sized so that the most rewards still fit in it.
+    private const float RewardsWidth = 370f;
+    private const float RewardsCentre = 125f + RewardsWidth / 2f;
     private static readonly float[] CellSizes = [104f, 104f, 100f, 80f, 54f];
 
     public Image lockBgImage = null!;
@@ -31,8 +34,8 @@ public sealed class DazovuVadeduriItem : TreasurePathItem<DazovuVadeduriItem>
             Image("kit/row", Width, Height).Out(out item.lockBgImage),
             Image("kit/row_self", Width, Height).Out(out item.activityBgImage),
             Box(110f, 110f, Image("kit/disc_yellow", 100f, 100f), Lettering("", 44f).Out(out item.stepText)).Anchor(Anchors.Left, 70f, 0f),
-            Box(380f, Height, [.. CellSizes.Select((size, i) => RewardContentView.Create(size).Node.Named($"rewards{i}"))])
-                .At(-65f, 0f).OutNode(out item.rewardPointTrans),
+            Box(RewardsWidth, Height, [.. CellSizes.Select((size, i) => RewardContentView.Create(size).Node.Named($"rewards{i}"))])
+                .At(RewardsCentre - Width / 2f, 0f).OutNode(out item.rewardPointTrans),
             TextButton(ButtonStyle.Go, "", 190f, 104f).OutCaption(out item.buyBtnText).Anchor(Anchors.Right, -110f, 0f).Out(out item.buyButton),
             Icon("icons/check", 86f).Tinted(Palette.Green.Main).Anchor(Anchors.Right, -110f, 0f).OutNode(out item.rewardIconGo),
             Box(Width, Height, Image("kit/shade", Width - 16f, Height - 16f).Set(image => image.Color = new Color(0.24f, 0.16f, 0.08f, 0.35f)),

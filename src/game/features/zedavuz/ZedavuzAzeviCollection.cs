@@ -67,6 +67,7 @@ public sealed class ZedavuzAzeviCollectionProgressView : Component
     public TextHintPopUp textHint = null!;
 
     private ZedavuzAzeviCollectionProgressViewModel? bound;
+    private System.ComponentModel.PropertyChangedEventHandler? onChanged;
 
     public bool Visible
     {
@@ -108,14 +109,29 @@ public sealed class ZedavuzAzeviCollectionProgressView : Component
             return;
         }
 
+        Unbind();
         bound = viewModel;
         rewardItemButton.Clicked.Clear();
         rewardItemButton.Clicked.Add(OnRewardItemButtonClick);
-        viewModel.PropertyChanged += (_, _) => Apply(viewModel);
+        onChanged = (_, _) => Apply(viewModel);
+        viewModel.PropertyChanged += onChanged;
         Apply(viewModel);
     }
 
     public void OnRewardItemButtonClick() => textHint.Show();
+
+    // The view model outlives every window that shows it: a window let go must leave nothing of itself behind in it.
+    protected override void OnDestroy()
+    {
+        bound?.Release(this);
+        Unbind();
+    }
+
+    private void Unbind()
+    {
+        bound?.PropertyChanged -= onChanged;
+        (bound, onChanged) = (null, null);
+    }
 
     private void Apply(ZedavuzAzeviCollectionProgressViewModel model)
     {

@@ -66,6 +66,15 @@ public sealed partial class ZedavuzAzeviCollectionProgressViewModel : Observable
 
     public void Hide() => Service.ActivityStateChanged.RemoveListener(OnActivityStateChanged);
 
+    /// <summary>The strip's window has been let go: its strip, overlay, button and the window's view model are no longer held.</summary>
+    public void Release(ZedavuzAzeviCollectionProgressView view)
+    {
+        if (View == view)
+        {
+            (View, ActivityAnimEntry, OnButtonClick, mainViewModel) = (null, null, null, null);
+        }
+    }
+
     public void OnActivityStateChanged(ZedavuzAzeviService service)
     {
         SetCollectionProgress(service);

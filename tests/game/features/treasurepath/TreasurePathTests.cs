@@ -92,6 +92,28 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
+    public void EveryCountOfRewardsStandsClearOfTheStepsNumberAndItsButtonWithinItsRow()
+    {
+        Open();
+        var vm = ShowWindow();
+        var step = ViewOf(vm, 1);
+        var badge = step.stepText.Node.Parent!.Rect.WorldBounds;
+        var button = step.buyButton.Node.Rect.WorldBounds;
+        var row = step.Node.Rect.WorldBounds;
+        Item[] rewards = [new(1, 1200), new(8, 2), new(9, 2), new(3, 30), new(2, 10), new(10, 1)];
+        for (var count = 1; count <= rewards.Length; count++)
+        {
+            step.TaskInfo!.rewardItemData = rewards[..count];
+            step.Refresh();
+            Host.Step(2);
+            var cells = step.currentContentView!.Node.Children.Where(cell => cell.Active).Select(cell => cell.Rect.WorldBounds).ToList();
+            Assert.Equal(count, cells.Count);
+            Assert.All(cells, cell => Assert.False(cell.Overlaps(badge) || cell.Overlaps(button), $"{count} rewards: {cell} against {badge} and {button}"));
+            Assert.All(cells, cell => Assert.True(cell.X >= row.X && cell.XMax <= row.XMax, $"{count} rewards: {cell} outside {row}"));
+        }
+    }
+
+    [Fact]
     public void AFreeStepIsClaimedWithATapAndAPaidOneOnlyOnceTheStoreHasCharged()
     {
         Open();

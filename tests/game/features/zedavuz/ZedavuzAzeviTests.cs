@@ -212,6 +212,55 @@ public sealed class ZedavuzAzeviWindowTests() : StarRaceTestGame(seed: 6)
     }
 
     [Fact]
+    public void WindowsLetGoAfterLongHiddenLeaveNothingOfThemselvesInTheSharedStrip()
+    {
+        Records.SetPlayerLevel(55);
+        Restart();
+        WinAndWait(Won());
+        var strip = GameEntry.ZedavuzAzeviService.CollectionProgressViewModel;
+        var gone = new List<WeakReference>();
+        for (var shown = 0; shown < 3; shown++)
+        {
+            gone.Add(ShowAndLetGo(UIWindowNameType.ZedavuzAzeviWindow, () => GameEntry.UIManager.OpenZedavuzAzeviWindow(null)));
+            gone.Add(ShowAndLetGo(UIWindowNameType.ZedavuzAzeviRewardWindow, () => GameEntry.UIManager.OpenZedavuzAzeviRewardWindow(null)));
+        }
+
+        Assert.Null(strip.View);
+        Assert.Null(strip.ActivityAnimEntry);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, window => Assert.False(window.IsAlive));
+
+        // A window made anew after them still shows the strip and settles on it.
+        var main = Shown(UIWindowNameType.ZedavuzAzeviWindow, () => GameEntry.UIManager.OpenZedavuzAzeviWindow(null));
+        Game.Host.RunUntil(() => ((ZedavuzAzeviWindow)main).viewModel.Interaction && strip.Interaction, 10f);
+        Assert.Same(((ZedavuzAzeviWindow)main).progressView, strip.View);
+    }
+
+    private WindowBase Shown(UIWindowNameType name, Action open)
+    {
+        open();
+        Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(name) is { Activated: true });
+        return GameEntry.UIManager.FindWindowInShowDictionary(name)!;
+    }
+
+    // Kept out of the test's own frame, so that nothing on its stack holds the window once it has been let go.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference ShowAndLetGo(UIWindowNameType name, Action open)
+    {
+        var window = Shown(name, open);
+        Game.Host.Run(3f);
+        window.Hide();
+        Game.Host.RunUntil(() => !window.Shown);
+        Game.Host.Run(UIManager.IdleWindowSeconds + 1f);
+        GameEntry.UIManager.HideAllWindow();
+        Game.Host.Run(1f);
+        Assert.True(window.IsDestroyed);
+        return new WeakReference(window);
+    }
+
+    [Fact]
     public void TheMainWindowSettlesCollectedStarsWithThePopUpAndComesBack()
     {
         Records.SetPlayerLevel(55);

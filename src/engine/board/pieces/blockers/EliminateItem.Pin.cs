@@ -20,16 +20,37 @@ public sealed partial class EliminateItem
         OutlinePins([.. cells.Select(grid => (grid.hIndex, grid.wIndex))]);
     }
 
-    /// <summary>Runs on the session, since the pin stops its own routines when it goes.</summary>
+    /// <summary>
+    /// Runs on the session, since the pin stops its own routines when it goes. The board counts as busy until the pin has gone: it may
+    /// be the last target, and a level must not be judged while it still stands.
+    /// </summary>
     public IEnumerator Pin62Destroy()
     {
-        yield return Wait.Seconds(PinShineDelay);
+        foreach (var frame in Busy(PinShineDelay))
+        {
+            yield return frame;
+        }
+
         PlaySound(EliminateSoundType.Pin62);
         ShowOnEveryPin(PARTICLE_PIN62_SHINE);
-        yield return Wait.Seconds(PinBreakDelay);
+        foreach (var frame in Busy(PinBreakDelay))
+        {
+            yield return frame;
+        }
+
+        parentGrid.parentPage.KeepBusy();
         ShowOnEveryPin(PARTICLE_PIN62_BREAAK);
         dying = false;
         ForceDestroy(-1, -1);
+    }
+
+    private IEnumerable Busy(float seconds)
+    {
+        foreach (var frame in Frames.For(seconds))
+        {
+            parentGrid.parentPage.KeepBusy();
+            yield return frame;
+        }
     }
 
     private void HitPin()

@@ -1,0 +1,63 @@
+namespace EliminateModule.Tests;
+
+/// <summary>What the last move sets going can still meet the targets, and the level is judged only once it has.</summary>
+public class LastMoveTests
+{
+    // The first move clears the bottom row; the last clears two more, and the blue piece in the bubble then trades places with the red
+    // one inside it, which makes the row of three reds that the level needs. The clip that shows the traded piece may also be cut short
+    // by another, and then never reports its end.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APieceThatLeavesItsBubbleAfterTheLastMoveStillWinsTheLevel(bool clipCutShort)
+    {
+        using var board = new TestBoard("r b r\ng y g\ny g p\np p y\n\nmoves 2\ntargets red:3");
+        var red = board["a1"].GetMatchItem()!.itemType;
+        board.Manager.reactions!.GenerateOneBubbleItemFly(red, board["a2"].Position, board["b1"]);
+        board.Settle();
+        board.Swap("c4", "c3");
+        Assert.False(board.HasLost);
+        board.Is("+ + +\nr b r\ng y g\ny g y");
+
+        var inner = board.Grids.Select(cell => cell.GetMatchItem()?.bubbleItem).Single(piece => piece != null)!;
+        board.Drag(board["b3"], board["b4"]);
+        if (clipCutShort)
+        {
+            Assert.True(board.Host.TryRunUntil(() => inner.parentGrid?.GetMatchItem() == inner, seconds: 10));
+            inner.animator!.Jump();
+        }
+
+        board.Host.TryRunUntil(() => board.HasWon || board.HasLost, seconds: 30);
+        Assert.True(board.HasWon, $"The level was {board.Board.Outcome}; the board is\n{board}");
+    }
+
+    [Fact]
+    public void APinBoardThatGoesAfterTheLastMoveStillWinsTheLevel()
+    {
+        // The last move knocks down both pegs; once the board of pins has gone, the reds above it fall beside the third.
+        using var board = new TestBoard("r r 1\ns s r\ny y b\ng p y\n\ns = Pin62\nmoves 1\ntargets red:3");
+        board.Drag(board["c3"], board["c4"]);
+        board.Host.TryRunUntil(() => board.HasWon || board.HasLost, seconds: 30);
+        Assert.True(board.HasWon, $"The level was {board.Board.Outcome}; the board is\n{board}");
+    }
+
+    // The last move clears the column below the rocket, which falls to the bottom and takes off; its clip drops the capsule on the
+    // way, or, stopped short, the capsule is dropped all the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpaceRocketThatLeavesOnTheLastMoveDropsItsCapsuleBeforeTheLevelIsJudged(bool clipStopped)
+    {
+        using var board = new TestBoard("g x b\ny x g\nb r y\ny r g\nr g b\n\nx = SpaceRocket63\nmoves 1\ntargets SpaceCapsule63:1");
+        board.Drag(board["a5"], board["b5"]);
+        if (clipStopped)
+        {
+            Node? Rocket() => board.Manager.GetEffectRoot()!.Children.FirstOrDefault(node => node.Active && node.Name.Contains("sr63"));
+            Assert.True(board.Host.TryRunUntil(() => Rocket() != null, seconds: 10));
+            Rocket()!.GetAllInChildren<Animator>().ForEach(clip => clip.Enabled = false);
+        }
+
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
+        Assert.Equal(1, board.Count(EliminateItemType.SpaceCapsule63));
+    }
+}
