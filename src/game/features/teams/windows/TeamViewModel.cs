@@ -218,7 +218,6 @@ public sealed partial class TeamViewModel : WindowViewModel
 
     public void OnLoadingListener(bool isLoading) => LoadingVisible = isLoading;
 
-    /// <summary>A reward earned in the chat is credited, then flies up from the button that earned it.</summary>
     /// <summary>Flies a reward of the board, which the team service has credited, from where it was claimed.</summary>
     public void OnGetRewardAnimListener(RewardInfo info, Vector3 position) => GetRewardView.GetReward(info, position);
 
