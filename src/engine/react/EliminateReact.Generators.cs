@@ -10,6 +10,9 @@ public sealed partial class EliminateReact
     private const float CookieGap = 0.03f;
     private const float PopsicleWindUp = 0.2f;
     private const float CapsuleFlightTime = 3;
+
+    /// <summary>Longer than the rocket's climb to where it drops its capsule.</summary>
+    private const float CapsuleDropLimit = 2;
     private const int CapsulePreference = 100;
 
     private static readonly Vector3 AboveGenerator = new(0, 0.3f, 0);
@@ -207,11 +210,24 @@ public sealed partial class EliminateReact
         spaceRocket63flySortingOrderAdd = (spaceRocket63flySortingOrderAdd + 10) % 10000;
         var anima = flyGO.Find("anima");
         var relay = anima?.Get<EliminateMessager>();
-        relay?.AddOnAnimationDoneEvent(() => SpaceRocket63GenerateOneCapsule(flyGO));
+        var dropped = false;
+        void Drop()
+        {
+            if (!dropped)
+            {
+                dropped = true;
+                SpaceRocket63GenerateOneCapsule(flyGO);
+            }
+        }
+
+        relay?.AddOnAnimationDoneEvent(Drop);
         relay?.AddOnAnimationDoneEvent2(() => SpaceRocket63Release(flyGO));
         PlayState(anima, position.X < 0 ? "right" : "left");
         Sound(EliminateSoundType.SpaceRocket63Emit, position);
         spaceRocketItem.ExitDestroy();
+
+        // The capsule changes a cell where it lands, so the level is not judged before it is dropped.
+        StartRoutine(HoldWhile(() => !dropped, CapsuleDropLimit, Drop));
     }
 
     /// <summary>The capsule prefers a free cell, and one in the upper half of the board.</summary>

@@ -94,6 +94,26 @@ public sealed partial class EliminateReact : Component
     }
 
     /// <summary>A flight's progress callback: keeps the board busy on the way and runs the action on arrival.</summary>
+    /// <summary>
+    /// Keeps the board busy while <paramref name="pending"/> holds, for <paramref name="limit"/> seconds at most, and then runs
+    /// <paramref name="then"/>: for what the event of a clip completes, since a clip that another cuts short never sends it.
+    /// </summary>
+    private IEnumerator HoldWhile(Func<bool> pending, float limit, Action then)
+    {
+        foreach (var frame in Frames.For(limit))
+        {
+            if (!pending())
+            {
+                yield break;
+            }
+
+            somethingFlying = true;
+            yield return frame;
+        }
+
+        then();
+    }
+
     private Action<bool, float, float> OnLanding(Action landed) => (isFinished, _, _) => Progress(isFinished, landed);
 
     private void Progress(bool isFinished, Action landed)

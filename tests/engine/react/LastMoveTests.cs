@@ -40,4 +40,24 @@ public class LastMoveTests
         board.Host.TryRunUntil(() => board.HasWon || board.HasLost, seconds: 30);
         Assert.True(board.HasWon, $"The level was {board.Board.Outcome}; the board is\n{board}");
     }
+
+    // The last move clears the column below the rocket, which falls to the bottom and takes off; its clip drops the capsule on the
+    // way, or, stopped short, the capsule is dropped all the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpaceRocketThatLeavesOnTheLastMoveDropsItsCapsuleBeforeTheLevelIsJudged(bool clipStopped)
+    {
+        using var board = new TestBoard("g x b\ny x g\nb r y\ny r g\nr g b\n\nx = SpaceRocket63\nmoves 1\ntargets SpaceCapsule63:1");
+        board.Drag(board["a5"], board["b5"]);
+        if (clipStopped)
+        {
+            Node? Rocket() => board.Manager.GetEffectRoot()!.Children.FirstOrDefault(node => node.Active && node.Name.Contains("sr63"));
+            Assert.True(board.Host.TryRunUntil(() => Rocket() != null, seconds: 10));
+            Rocket()!.GetAllInChildren<Animator>().ForEach(clip => clip.Enabled = false);
+        }
+
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
+        Assert.Equal(1, board.Count(EliminateItemType.SpaceCapsule63));
+    }
 }

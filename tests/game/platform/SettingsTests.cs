@@ -173,16 +173,27 @@ public sealed class SettingsTests : PlatformGame
         Host.Tap("accountBtn");
         Host.Run(0.5f);
         Assert.Contains("You are signed in: your progress is kept with your account.", TestHost.Texts());
+        Assert.Contains("Sign Out", TestHost.Texts());
 
         Host.Tap("facebookBtn");
         Host.RunUntil(() => !Player.IsAccountLogn, 20f);
         Host.Run(2f);
         GameEntry.UIManager.OpenSettingWindow();
         Host.RunUntil(() => TestHost.TapPoint("accountBtn") is not null);
-        Assert.Null(TestHost.TapPoint("facebookBtn"));
         Host.Tap("accountBtn");
         Host.Run(0.5f);
         Assert.Contains("You are playing as a guest: your progress is kept on this device.", TestHost.Texts());
+
+        // With no account, the same button offers to sign in; its tap only shows the loading overlay, which goes by itself.
+        Assert.Contains("Sign In", TestHost.Texts());
+        var userId = Player.GetUserId();
+        Host.Tap("facebookBtn");
+        Host.Run(1f);
+        Assert.NotNull(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
+        Host.Run(15f);
+        Assert.Null(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
+        Assert.Equal((userId, false), (Player.GetUserId(), Player.IsAccountLogn));
+        Assert.NotNull(TestHost.TapPoint("closeBtn"));
     }
 
     [Theory]

@@ -47,6 +47,19 @@ public class ControlTests : UiFixture
     }
 
     [Fact]
+    public void AnUnplacedLayoutKeepsNothingOfAChildThatMovedAwayAndWasDestroyed()
+    {
+        var row = Row(10);
+        var child = MoveAwayAndDestroy(row);
+        Host.Run(0.5f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(child.IsAlive);
+    }
+
+    [Fact]
     public void ATapOnAButtonsVeryEdgeCountsThoughTheButtonDips()
     {
         var clicks = 0;
@@ -258,6 +271,21 @@ public class ControlTests : UiFixture
         Show(Image(disc).Also(new ImageMask()).With(Fill(Color.White)));
         Assert.Equal(Color.White.ToSkia(), PixelAt(0, 90));
         Assert.Equal(Renderer.Backdrop.ToSkia(), PixelAt(90, 90));
+    }
+
+    /// <summary>Out of line, so that nothing of the child stays on the caller's stack.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference MoveAwayAndDestroy(RowLayout row)
+    {
+        // Measured while it is still being built, then left unplaced once its child has gone to where it is shown.
+        row.Node.With(Box(100, 100).Out(out var child));
+        Assert.Equal(new Vector2(100, 100), row.PreferredSize);
+        Show(Box(0, 0).Out(out var elsewhere));
+        elsewhere.With(child);
+        Host.Step();
+        child.Destroy();
+        Host.Step();
+        return new WeakReference(child);
     }
 
     /// <summary>Out of line, so that nothing of the panel stays on the caller's stack.</summary>

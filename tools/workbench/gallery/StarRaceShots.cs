@@ -24,6 +24,9 @@ public static class StarRaceShots
                 afterFirst?.Invoke();
             }
         }
+
+        // A racer some wins in took the gift for joining when the race's window first opened, so that the window shows by itself.
+        race.ClaimJoinReward();
     }
 
     /// <summary>A racer whose race has ended with a reward to claim, with the final ranking loaded.</summary>

@@ -3,7 +3,7 @@ using CommunityToolkit.Mvvm.ComponentModel;
 namespace Brightmoor;
 
 /// <summary>What the crown streak is: its crowns, the current one marked, and what each brings.</summary>
-public sealed partial class CrownStreakViewModel : WindowViewModel
+public sealed partial class CrownStreakViewModel : WindowViewModel<CrownStreakViewModel>
 {
     private const int TitleTextId = 451;
     private const int TipText1Id = 2908;
@@ -21,8 +21,6 @@ public sealed partial class CrownStreakViewModel : WindowViewModel
     /// <summary>Closing leads on to the player's next level.</summary>
     public bool IsCanOpenLevelPanel { get; set; }
 
-    public Action<CrownStreakViewModel>? OnWindowHide { get; set; }
-
     public override void Show()
     {
         base.Show();
@@ -32,12 +30,6 @@ public sealed partial class CrownStreakViewModel : WindowViewModel
         TipText1 = this.GetLocalText(TipText1Id);
         TipText2 = this.GetLocalText(TipText2Id);
         PlayText = this.GetLocalText(PlayTextId);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     /// <summary>The window's close command.</summary>

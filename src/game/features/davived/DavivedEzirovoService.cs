@@ -9,7 +9,7 @@ public sealed class DavivedEzirovoStateChanged : ServiceChanged<DavivedEzirovoSe
 /// all of them at once; the rewards can be claimed once the cycle's track has been bought. A bought track with rewards left outlives
 /// its cycle until they are claimed. It runs on the server's clock, and waits for it.
 /// </summary>
-public sealed class DavivedEzirovoService : ITaskTrack<DavivedEzirovoService>
+public sealed class DavivedEzirovoService : TaskTrackService<DavivedEzirovoService, DavivedEzirovoStateChanged>
 {
     public const string PayReason = "财富之旅解锁";
     public const string PayEntrance = "活动购买按钮";
@@ -28,47 +28,18 @@ public sealed class DavivedEzirovoService : ITaskTrack<DavivedEzirovoService>
     private int cycleDay;
     private int taskUnlockIAPID;
     private InAppPurchaseData? iapData;
-    private readonly TaskTrackClock clock = new(ServerTimeListener);
-    private State state;
-    private DateTime startTime;
-    private DateTime endTime;
 
     public DavivedEzirovoService()
-    {
-        ActivityCountdownChanged = new();
-        StateChanged = new();
-        DataChanged = new();
-        Initialize();
-    }
-
-    public enum State
-    {
-        Inactive = 0,
-        Active = 1,
-        End_RewardUnclaimed = 2,
-        End = 3,
-    }
+        : base(ServerTimeListener) => Initialize();
 
     public string OriginalPriceText { get; private set; } = "";
     public string DiscountText { get; private set; } = "";
-    public CountdownInfo? ActivityCountdown { get; private set; }
-    public DavivedEzirovoStateChanged ActivityCountdownChanged { get; }
-    public DavivedEzirovoStateChanged StateChanged { get; }
-    public DavivedEzirovoStateChanged DataChanged { get; }
-
-    ServiceChanged<DavivedEzirovoService> ITaskTrack<DavivedEzirovoService>.StateChanged => StateChanged;
-
-    ServiceChanged<DavivedEzirovoService> ITaskTrack<DavivedEzirovoService>.DataChanged => DataChanged;
-
-    ServiceChanged<DavivedEzirovoService> ITaskTrack<DavivedEzirovoService>.ActivityCountdownChanged => ActivityCountdownChanged;
     public bool CurrentCyclePurchased { get; private set; }
     public List<DavivedEzirovoTask> Tasks { get; private set; } = [];
 
-    public State CurrentState => state;
     public int ActiveLevel => activeLevel;
-    public bool ActivityActive => state is State.Active or State.End_RewardUnclaimed;
     public bool AllTaskCompleted => Tasks.All(task => task.state == EventTaskState.Completed);
-    public int UnclaimedRewardCount => Tasks.Count(task => task.state == EventTaskState.RewardUnclaimed);
+    public override int UnclaimedRewardCount => Tasks.Count(task => task.state == EventTaskState.RewardUnclaimed);
 
     public DavivedEzirovoTask? FirstUnpopupTask =>
         Tasks.FirstOrDefault(task => task is { state: EventTaskState.RewardUnclaimed, rewardPoppedUp: false });
@@ -97,8 +68,6 @@ public sealed class DavivedEzirovoService : ITaskTrack<DavivedEzirovoService>
         DiscountText = ConfigRow(ConfigDiscount).Value;
         LookUpProduct();
     }
-
-    public void QueryServerTime(Action onCallback) => clock.QueryServerTime(onCallback);
 
     /// <summary>Decides the state from the record and the server's clock: resumes, ends or begins a cycle.</summary>
     public void ResetState()
@@ -357,11 +326,7 @@ public sealed class DavivedEzirovoService : ITaskTrack<DavivedEzirovoService>
 
     private void LookUpProduct() => iapData = GameEntry.InPayService.TryGetInAppPurchaseData(taskUnlockIAPID, out var row) ? row : null;
 
-    private void ResetActivityCountdown() =>
-        TaskTrackClock.Restart(ActivityCountdown, countdown => ActivityCountdown = countdown, startTime, endTime,
-            () => ActivityCountdownChanged.Invoke(this), OnEnd);
-
-    private void OnEnd()
+    protected override void OnEnd()
     {
         ActivityCountdown = null;
         state = CurrentCyclePurchased && UnclaimedRewardCount >= 1 ? State.End_RewardUnclaimed : State.End;

@@ -3,7 +3,7 @@ using CommunityToolkit.Mvvm.ComponentModel;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>The race's rules with the service's own numbers, read each time the window shows.</summary>
-public sealed partial class CalderaRuleViewModel : WindowViewModel
+public sealed partial class CalderaRuleViewModel : WindowViewModel<CalderaRuleViewModel>
 {
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? Tip1 { get; set; }
@@ -13,8 +13,6 @@ public sealed partial class CalderaRuleViewModel : WindowViewModel
     [ObservableProperty] public partial string? ContinueText { get; set; }
     [ObservableProperty] public partial string? RewardTitle { get; set; }
     [ObservableProperty] public partial string? RewardCoinNum { get; set; }
-
-    public Action<CalderaRuleViewModel>? OnWindowHide { get; set; }
 
     public override void Show()
     {
@@ -28,12 +26,6 @@ public sealed partial class CalderaRuleViewModel : WindowViewModel
         ContinueText = this.GetLocalText(CalderaTexts.Continue);
         RewardTitle = this.GetLocalText(CalderaTexts.RewardTitle);
         RewardCoinNum = CalderaTexts.Number(caldera.RewardCoinNum);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     public void OnPhoneClickBack() => OnClickCloseBtn();

@@ -8,7 +8,7 @@ namespace Zarn.Framework.RuruvEzur;
 /// The race between races: the goal and a way in while none runs; after a lost race, the wait until the free restart and two ways
 /// to restart at once, for coins or for a video. The layout is chosen once a showing.
 /// </summary>
-public sealed partial class CalderaTipViewModel : WindowViewModel
+public sealed partial class CalderaTipViewModel : WindowViewModel<CalderaTipViewModel>
 {
     public const string RestartReason = "金币购买：百人挑战重新开始";
 
@@ -35,8 +35,6 @@ public sealed partial class CalderaTipViewModel : WindowViewModel
     public RelayCommand PlayCommand { get; }
     public RelayCommand ResRestartCommand { get; set; }
     public RelayCommand VideoAdRestartCommand { get; set; }
-
-    public Action<CalderaTipViewModel>? OnWindowHide { get; set; }
 
     public override void Show()
     {
@@ -78,7 +76,6 @@ public sealed partial class CalderaTipViewModel : WindowViewModel
         }
 
         base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     public void OnPhoneClickBack() => OnClickCloseBtn();

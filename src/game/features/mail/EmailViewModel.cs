@@ -6,7 +6,7 @@ using Quillon.Game.UI;
 namespace Brightmoor;
 
 /// <summary>One mail of the mailbox: its text, its date and its rewards, and the button that claims them.</summary>
-public sealed partial class EmailViewModel : WindowViewModel
+public sealed partial class EmailViewModel : WindowViewModel<EmailViewModel>
 {
     public const string Logger = "EmailViewModel";
     public const int TitleTextId = 2559, ClaimTextId = 2560, OkTextId = 2561, GiftBoxTextId = 2562;
@@ -35,7 +35,6 @@ public sealed partial class EmailViewModel : WindowViewModel
 
     public RelayCommand ConfirmCommand { get; }
     public RelayCommand GiftBoxCommand { get; }
-    public Action<EmailViewModel>? OnWindowHide { get; set; }
 
     /// <summary>The cells of single rewards, handed over by the window; at least three.</summary>
     public RewardContentItem[] RewardContentItems { get; set; } = [];
@@ -105,12 +104,6 @@ public sealed partial class EmailViewModel : WindowViewModel
         {
             Mail.EmailRead(emailDetails.EmailId, null);
         }
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     /// <summary>Completes the mail; once the server confirms, the rewards are credited and the window closes.</summary>

@@ -162,7 +162,7 @@ public sealed partial class InBoxViewModel : WindowViewModel
 }
 
 /// <summary>Shown instead of the team mailbox to a player without a team: the way to one.</summary>
-public sealed partial class InBoxTipViewModel : WindowViewModel
+public sealed partial class InBoxTipViewModel : WindowViewModel<InBoxTipViewModel>
 {
     public const int TitleTextId = 2551, TipTextId = 2558, JoinTeamTextId = 2109;
 
@@ -173,18 +173,11 @@ public sealed partial class InBoxTipViewModel : WindowViewModel
     [ObservableProperty] public partial string? JoinTeamText { get; set; }
 
     public RelayCommand JoinTeamCommand { get; }
-    public Action<InBoxTipViewModel>? OnWindowHide { get; set; }
 
     public override void Show()
     {
         base.Show();
         (TitleText, TipText, JoinTeamText) = (this.GetLocalText(TitleTextId), this.GetLocalText(TipTextId), this.GetLocalText(JoinTeamTextId));
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     public void OnClickRequestLiveBtn()

@@ -7,7 +7,7 @@ namespace Brightmoor;
 /// Sells the paid track of the running season: what it brings, the time left and the price, or during the weekday discount the
 /// discounted price beside the full one. It closes after every purchase's answer.
 /// </summary>
-public sealed partial class DedavIzuvBuyTokenViewModel : WindowViewModel
+public sealed partial class DedavIzuvBuyTokenViewModel : WindowViewModel<DedavIzuvBuyTokenViewModel>
 {
     public const string PayReason = "通行证";
     public const string PayEntrance = "通行证解锁按钮";
@@ -36,7 +36,6 @@ public sealed partial class DedavIzuvBuyTokenViewModel : WindowViewModel
     [ObservableProperty] public partial string? DiscountPriceText { get; set; }
 
     public RelayCommand BuyTokenCommand { get; }
-    public Action<DedavIzuvBuyTokenViewModel>? OnWindowHide { get; set; }
 
     public override void Show()
     {
@@ -61,7 +60,6 @@ public sealed partial class DedavIzuvBuyTokenViewModel : WindowViewModel
         service.ActivityStateChanged.RemoveListener(OnActivityStateChanged);
         service.TaskStateChange.RemoveListener(OnTaskStateChange);
         base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     /// <summary>The product and its prices: the store's price, or during a discount the discounted product beside the full price.</summary>

@@ -3,7 +3,7 @@ using CommunityToolkit.Mvvm.ComponentModel;
 namespace Brightmoor;
 
 /// <summary>How the season pass works, in five lines. Input waits for the window's opening to end.</summary>
-public sealed partial class DedavIzuvRuleViewModel : WindowViewModel
+public sealed partial class DedavIzuvRuleViewModel : WindowViewModel<DedavIzuvRuleViewModel>
 {
     public const int TitleTextId = 9001;
     private static readonly int[] TipTextIds = [9009, 9010, 9011, 9012, 9013];
@@ -15,8 +15,6 @@ public sealed partial class DedavIzuvRuleViewModel : WindowViewModel
     [ObservableProperty] public partial string? Tip4 { get; set; }
     [ObservableProperty] public partial string? Tip5 { get; set; }
 
-    public Action<DedavIzuvRuleViewModel>? OnWindowHide { get; set; }
-
     public override void Show()
     {
         Interaction = false;
@@ -27,10 +25,4 @@ public sealed partial class DedavIzuvRuleViewModel : WindowViewModel
     }
 
     public override void OnShowAnimFinish() => Interaction = true;
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
-    }
 }

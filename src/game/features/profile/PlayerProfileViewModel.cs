@@ -6,7 +6,7 @@ using Quillon;
 namespace Brightmoor;
 
 /// <summary>One player's card: the local player's own, another's from a ready record, or one that a leaderboard row names.</summary>
-public sealed partial class PlayerProfileViewModel : WindowViewModel
+public sealed partial class PlayerProfileViewModel : WindowViewModel<PlayerProfileViewModel>
 {
     public const string EditorPlaceName = "个人名片";
     public const string TeamBadgeFallback = "100";
@@ -85,8 +85,6 @@ public sealed partial class PlayerProfileViewModel : WindowViewModel
     /// <summary>The leaderboard row whose player the card asks the server for.</summary>
     public QueryTopItemParams? QueryTopItemParams { get; set; }
 
-    public Action<PlayerProfileViewModel>? OnWindowHide { get; set; }
-
     public PlayerName PlayerName { get; set; } = null!;
 
     public PlayerAvatarFrame PlayerAvatarFrame { get; set; } = null!;
@@ -135,7 +133,6 @@ public sealed partial class PlayerProfileViewModel : WindowViewModel
         showing++;
         OnlineInfo = null;
         base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     /// <summary>Asks the server for the player behind a leaderboard row; calls back with no reply when the request failed.</summary>

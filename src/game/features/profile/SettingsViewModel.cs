@@ -103,9 +103,16 @@ public sealed partial class SettingViewModel : WindowViewModel
         }
     }
 
-    // The switch reports no result, so the window closes rather than waiting for one.
+    // Without an account there is nothing to sign out of, and no sign-in is offered here: the tap only shows the loading overlay,
+    // which closes itself. The switch back to the device reports no result, so the window closes rather than waiting for one.
     private void OnClickFacebookBtn()
     {
+        if (!GameEntry.PlayerManager.IsAccountLogn)
+        {
+            GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true);
+            return;
+        }
+
         Close();
         GameEntry.PlayerManager.ChangeToDistinctData();
     }

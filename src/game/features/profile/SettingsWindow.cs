@@ -1,3 +1,4 @@
+using System.Globalization;
 using CommunityToolkit.Mvvm.ComponentModel;
 using CommunityToolkit.Mvvm.Input;
 
@@ -14,6 +15,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     private const int RateTextId = 53;
     private const int SupportTextId = 54;
     private const int AccountTextId = 2603;
+    private const int SignInTextId = 55;
     private const int SignOutTextId = 57;
     private const int RestoreTextId = 59;
     private const int PrivacyTextId = 56;
@@ -64,7 +66,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
             .Click(changeNameBtn, vm => vm.ChangeNameCommand)
             .Active(contactBtn, vm => vm.ContactEnable)
             .Active(resumeBtn, vm => vm.ResumeEnable)
-            .Active(facebookBtn, vm => vm.IsSignedIn)
+            .Value(vm => vm.IsSignedIn, signedIn => facebookBtn.Caption!.Get<LanguageComponent>()!.LanguageID = (signedIn ? SignOutTextId : SignInTextId).ToString(CultureInfo.InvariantCulture))
             .Command(developerArea.ButtonContinuousClickEvent, vm => vm.ControlCommand);
         BindToggle(music, vm => vm.IsOpenMusic, vm => vm.MusicCommand);
         BindToggle(sound, vm => vm.IsOpenSound, vm => vm.SoundCommand);

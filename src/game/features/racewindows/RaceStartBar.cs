@@ -73,17 +73,7 @@ public abstract class RaceStartBar : Component
         }
 
         OpenLoading();
-        var wait = new JoinWait();
-        JoinRace(() =>
-        {
-            StartToRacing();
-            wait.Answered();
-        });
-        while (wait.Waiting)
-        {
-            yield return wait.Step();
-        }
-
+        yield return JoinWait.For(JoinRace, StartToRacing);
         if (levelviewmodel is { } shown)
         {
             shown.Interaction = true;

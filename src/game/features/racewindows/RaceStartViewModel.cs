@@ -15,14 +15,25 @@ public sealed class JoinWait
 
     private float waited;
 
-    public bool Waiting => waited < Patience;
+    private bool Waiting => waited < Patience;
 
-    public void Answered() => waited = Patience;
-
-    public Wait Step()
+    /// <summary>
+    /// Joins through <paramref name="join"/>, whose callback comes only after a join, and runs <paramref name="onJoined"/> then;
+    /// the routine ends with the answer, or after the patience without one.
+    /// </summary>
+    public static IEnumerator For(Action<Action> join, Action onJoined)
     {
-        waited += StepSeconds;
-        return Wait.Seconds(StepSeconds);
+        var wait = new JoinWait();
+        join(() =>
+        {
+            onJoined();
+            wait.waited = Patience;
+        });
+        while (wait.Waiting)
+        {
+            wait.waited += StepSeconds;
+            yield return Wait.Seconds(StepSeconds);
+        }
     }
 }
 
@@ -84,17 +95,7 @@ public abstract partial class RaceStartViewModel : WindowViewModel
     protected IEnumerator Joining(Action<Action> join, Action onJoined, Action? whenDone = null)
     {
         (Interaction, TitleActive, LoadingActive) = (false, false, true);
-        var wait = new JoinWait();
-        join(() =>
-        {
-            onJoined();
-            wait.Answered();
-        });
-        while (wait.Waiting)
-        {
-            yield return wait.Step();
-        }
-
+        yield return JoinWait.For(join, onJoined);
         Interaction = true;
         whenDone?.Invoke();
         (TitleActive, LoadingActive) = (true, false);

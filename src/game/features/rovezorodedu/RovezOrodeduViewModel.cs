@@ -5,7 +5,7 @@ using CommunityToolkit.Mvvm.Input;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>The balloon race: one balloon for each member of the group, climbing by its wins.</summary>
-public sealed partial class RovezOrodeduViewModel : WindowViewModel
+public sealed partial class RovezOrodeduViewModel : WindowViewModel<RovezOrodeduViewModel>
 {
     public const int TitleTextId = 2810;
     public const int FirstStageTextId = 2811;
@@ -31,8 +31,6 @@ public sealed partial class RovezOrodeduViewModel : WindowViewModel
     public RelayCommand RuleCommand { get; }
 
     public InteractionRequest DestroyRequest { get; } = new();
-
-    public Action<RovezOrodeduViewModel>? OnWindowHide { get; set; }
 
     public int stage { get; }
 
@@ -71,7 +69,6 @@ public sealed partial class RovezOrodeduViewModel : WindowViewModel
     {
         StopListening();
         base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     public void Dismiss()

@@ -119,7 +119,7 @@ public sealed partial class TeamBattlePopViewModel : WindowViewModel
 }
 
 /// <summary>The battle's rules.</summary>
-public sealed partial class TeamBattleRuleViewModel : WindowViewModel
+public sealed partial class TeamBattleRuleViewModel : WindowViewModel<TeamBattleRuleViewModel>
 {
     [ObservableProperty] public partial string? Tip1 { get; set; }
     [ObservableProperty] public partial string? Tip2 { get; set; }
@@ -127,12 +127,4 @@ public sealed partial class TeamBattleRuleViewModel : WindowViewModel
     [ObservableProperty] public partial string? Tip4 { get; set; }
     [ObservableProperty] public partial string? Tip5 { get; set; }
     [ObservableProperty] public partial string? Tip6 { get; set; }
-
-    public Action<TeamBattleRuleViewModel>? OnWindowHide { get; set; }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
-    }
 }

@@ -5,7 +5,7 @@ using CommunityToolkit.Mvvm.Input;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>The team gift's three packs side by side, with the time the offer has left.</summary>
-public sealed partial class TeamGiftViewModel : WindowViewModel
+public sealed partial class TeamGiftViewModel : WindowViewModel<TeamGiftViewModel>
 {
     public const int TitleTextId = 2310;
     public const int RuleTextId = 2317;
@@ -34,8 +34,6 @@ public sealed partial class TeamGiftViewModel : WindowViewModel
 
     public TextHintPopUp? textHintPopUp { get; set; }
 
-    public Action<TeamGiftViewModel>? OnWindowHide { get; set; }
-
     public override void Show()
     {
         teamGiftService.ActivityCountdownChanged.AddListener(OnCountdownChanged);
@@ -61,7 +59,6 @@ public sealed partial class TeamGiftViewModel : WindowViewModel
     {
         teamGiftService.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
         base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     public void OnPhoneClickBack() => OnClickCloseBtn();

@@ -9,7 +9,7 @@ public sealed class ZaduvovUzazozaStateChanged : ServiceChanged<ZaduvovUzazozaSe
 /// A reached task is claimed into its stage's box; a full stage opens its box; the four boxes open the final reward, which ends the
 /// cycle. It runs on the server's clock, and waits for it.
 /// </summary>
-public sealed partial class ZaduvovUzazozaService : ITaskTrack<ZaduvovUzazozaService>
+public sealed partial class ZaduvovUzazozaService : TaskTrackService<ZaduvovUzazozaService, ZaduvovUzazozaStateChanged>
 {
     public const int MaxStage = 5;
     public const string RewardReason = "清凉工坊领取奖励";
@@ -24,43 +24,14 @@ public sealed partial class ZaduvovUzazozaService : ITaskTrack<ZaduvovUzazozaSer
     private Tabula_ZaduvovUzazozaData.TaskGroup? currentTaskGroup;
     private Dictionary<int, Tabula_ZaduvovUzazozaData.Task> taskRowDataDict = [];
     private readonly string taskTarget_KnapsackCoin = nameof(KnapsackItemType.Coin);
-    private readonly TaskTrackClock clock = new(ServerTimeListener);
     private bool listening;
-    private State state;
-    private DateTime startTime;
-    private DateTime endTime;
 
     public ZaduvovUzazozaService()
-    {
-        ActivityCountdownChanged = new();
-        StateChanged = new();
-        DataChanged = new();
-        Initialize();
-    }
+        : base(ServerTimeListener) => Initialize();
 
-    public enum State
-    {
-        Inactive = 0,
-        Active = 1,
-        End_RewardUnclaimed = 2,
-        End = 3,
-    }
-
-    public CountdownInfo? ActivityCountdown { get; private set; }
-    public ZaduvovUzazozaStateChanged ActivityCountdownChanged { get; }
-    public ZaduvovUzazozaStateChanged StateChanged { get; }
-    public ZaduvovUzazozaStateChanged DataChanged { get; }
-
-    ServiceChanged<ZaduvovUzazozaService> ITaskTrack<ZaduvovUzazozaService>.StateChanged => StateChanged;
-
-    ServiceChanged<ZaduvovUzazozaService> ITaskTrack<ZaduvovUzazozaService>.DataChanged => DataChanged;
-
-    ServiceChanged<ZaduvovUzazozaService> ITaskTrack<ZaduvovUzazozaService>.ActivityCountdownChanged => ActivityCountdownChanged;
     public List<ZaduvovUzazozaTask> Tasks { get; private set; } = [];
 
-    public State CurrentState => state;
     public int ActiveLevel => activeLevel;
-    public bool ActivityActive => state is State.Active or State.End_RewardUnclaimed;
     public DateTime ServerTimeNow => playerHttpService.ServerNowTimeUtc_8;
     public int CompletedTaskCount => Tasks.Count(task => task.state == EventTaskState.Completed);
     public bool AllTaskCompleted => Tasks.All(task => task.state == EventTaskState.Completed);
@@ -87,7 +58,7 @@ public sealed partial class ZaduvovUzazozaService : ITaskTrack<ZaduvovUzazozaSer
     /// Reached tasks up to the current stage, and the boxes of full stages (and the final reward) not taken yet. Without tasks there
     /// is no cycle, and so nothing to claim: empty stages are not boxes to open.
     /// </summary>
-    public int UnclaimedRewardCount
+    public override int UnclaimedRewardCount
     {
         get
         {
@@ -129,8 +100,6 @@ public sealed partial class ZaduvovUzazozaService : ITaskTrack<ZaduvovUzazozaSer
         GameStart.Instance.Destroying += () => playerManager.PlayerDataReplaced -= OnPlayerDataReplaced;
         QueryServerTime(ResetState);
     }
-
-    public void QueryServerTime(Action onCallback) => clock.QueryServerTime(onCallback);
 
     /// <summary>Decides the state from the record and the server's clock: resumes, ends or begins a cycle.</summary>
     public void ResetState()
@@ -423,11 +392,7 @@ public sealed partial class ZaduvovUzazozaService : ITaskTrack<ZaduvovUzazozaSer
         }
     }
 
-    private void ResetActivityCountdown() =>
-        TaskTrackClock.Restart(ActivityCountdown, countdown => ActivityCountdown = countdown, startTime, endTime,
-            () => ActivityCountdownChanged.Invoke(this), OnEnd);
-
-    private void OnEnd()
+    protected override void OnEnd()
     {
         ActivityCountdown = null;
         state = UnclaimedRewardCount >= 1 ? State.End_RewardUnclaimed : State.End;

@@ -3,7 +3,7 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Brightmoor;
 
-public sealed partial class PropTutorialViewModel : WindowViewModel
+public sealed partial class PropTutorialViewModel : WindowViewModel<PropTutorialViewModel>
 {
     private const int TitleTextId = 1751;
     private const int ClaimTextId = 1752;
@@ -15,7 +15,6 @@ public sealed partial class PropTutorialViewModel : WindowViewModel
     [ObservableProperty] public partial string? ClaimStr { get; set; }
 
     public InteractionRequest<RewardInfo> showRewardItemRequest { get; } = new();
-    public Action<PropTutorialViewModel>? OnWindowHide { get; set; }
     public RelayCommand ClaimCommand => CloseCommand;
 
     /// <summary>The booster is unlocked and its gift credited now, so that closing the game here loses neither.</summary>
@@ -35,11 +34,5 @@ public sealed partial class PropTutorialViewModel : WindowViewModel
             showRewardItemRequest.Raise(rewardItemInfo);
             Boosters.Change(rewardItemInfo.item.KnapsackItemType, count, GameEntry.PlayerManager.GetPlayerLevel(), "解锁道具时赠送");
         }
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 }

@@ -61,3 +61,16 @@ public abstract partial class WindowViewModel : ObservableObject
         Interaction = false;
     }
 }
+
+/// <summary>A window's view model whose opener is told, with the view model, each time the window hides.</summary>
+public abstract class WindowViewModel<TSelf> : WindowViewModel
+    where TSelf : WindowViewModel<TSelf>
+{
+    public Action<TSelf>? OnWindowHide { get; set; }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OnWindowHide?.Invoke((TSelf)this);
+    }
+}

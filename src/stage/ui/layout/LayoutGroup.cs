@@ -17,7 +17,15 @@ public abstract class LayoutGroup : LayoutRule, IPreferredSize
     /// <summary>Where the children gather when there is room to spare, as an <see cref="Anchors"/> point.</summary>
     public Vector2 Align { get; set; } = Anchors.Center;
 
-    public Vector2 PreferredSize => Measure(Gather()) + PaddingSize;
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var size = Measure(Gather()) + PaddingSize;
+            members.Clear();
+            return size;
+        }
+    }
 
     /// <summary>The rectangle within the padding.</summary>
     protected Rect Inner => new(Node.Rect.Bounds.Min + new Vector2(Padding.Left, Padding.Bottom), Node.Rect.Size - PaddingSize);
@@ -31,11 +39,15 @@ public abstract class LayoutGroup : LayoutRule, IPreferredSize
     {
         if (arrangedFor == Fingerprint())
         {
+            members.Clear();
             return false;
         }
 
         Arrange(members);
         arrangedFor = Fingerprint();
+
+        // The list is only room to work in: kept filled, it would hold children that have since moved elsewhere or been let go.
+        members.Clear();
         return true;
     }
 

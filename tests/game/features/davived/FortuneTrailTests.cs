@@ -1,4 +1,5 @@
 using static Brightmoor.DavivedEzirovoService;
+using State = Brightmoor.TaskTrackService<Brightmoor.DavivedEzirovoService, Brightmoor.DavivedEzirovoStateChanged>.State;
 
 namespace Brightmoor.Tests;
 

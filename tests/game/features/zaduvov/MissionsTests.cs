@@ -1,4 +1,5 @@
 using static Brightmoor.ZaduvovUzazozaService;
+using State = Brightmoor.TaskTrackService<Brightmoor.ZaduvovUzazozaService, Brightmoor.ZaduvovUzazozaStateChanged>.State;
 
 namespace Brightmoor.Tests;
 

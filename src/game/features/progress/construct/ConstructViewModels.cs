@@ -49,7 +49,7 @@ public sealed partial class ConstructRuleViewModel : WindowViewModel
     }
 }
 
-public sealed partial class ConstructUnlockViewModel : WindowViewModel
+public sealed partial class ConstructUnlockViewModel : WindowViewModel<ConstructUnlockViewModel>
 {
     private const int TitleTextId = 3001;
     private const int UnlockTextId = 3003;
@@ -63,7 +63,6 @@ public sealed partial class ConstructUnlockViewModel : WindowViewModel
     [ObservableProperty] public partial Sprite? ActivitySprite { get; set; }
 
     public RelayCommand UnlockCommand { get; }
-    public Action<ConstructUnlockViewModel>? OnWindowHide { get; set; }
 
     private static ConstructActivityService constructActivityService => GameEntry.ConstructActivityService;
 
@@ -74,12 +73,6 @@ public sealed partial class ConstructUnlockViewModel : WindowViewModel
         var next = constructActivityService.GetNextActivityTask();
         ActivitySprite = next is null ? null : constructActivityService.GetActivityIcon(next.ID)?.ActivityIcon;
         ActivityTitle = next is null ? "" : this.GetLocalText(next.LanguageId);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     public void OnClickUnlockBtn()

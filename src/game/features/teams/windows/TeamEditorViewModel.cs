@@ -4,7 +4,7 @@ using CommunityToolkit.Mvvm.Input;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>Changes the own team's logo, description, minimum level and type; the name stays.</summary>
-public sealed partial class TeamEditorViewModel : WindowViewModel
+public sealed partial class TeamEditorViewModel : WindowViewModel<TeamEditorViewModel>
 {
     private const int TitleTextId = 2351, NameTextId = 2152, LogoTextId = 2153, DescribeTextId = 2155, TypeTextId = 2156;
     private const int MinLevelTextId = 2157, SaveTextId = 2352, DescribeTipTextId = 2355, OpenTextId = 2107, ClosedTextId = 2108;
@@ -41,8 +41,6 @@ public sealed partial class TeamEditorViewModel : WindowViewModel
     public RelayCommand TeamTypeChangeButton { get; }
     public RelayCommand SaveCommand { get; }
 
-    public Action<TeamEditorViewModel>? OnWindowHide { get; set; }
-
     /// <summary>The last save was accepted.</summary>
     public bool IsChangeTeamInfo { get; private set; }
 
@@ -67,12 +65,6 @@ public sealed partial class TeamEditorViewModel : WindowViewModel
         teamState = currentTradeUnionInfo?.status == (int)TradeUnionState.Close ? TradeUnionState.Close : TradeUnionState.Open;
         ShowState();
         TeamMinLevel = currentTradeUnionInfo?.minJoinLevel ?? 0;
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnWindowHide?.Invoke(this);
     }
 
     public void OnTeamDescribeInputEnd(string text) => teamDescribe = text;
