@@ -93,7 +93,6 @@ public sealed partial class EliminateReact : Component
         return flySortingOrder;
     }
 
-    /// <summary>A flight's progress callback: keeps the board busy on the way and runs the action on arrival.</summary>
     /// <summary>
     /// Keeps the board busy while <paramref name="pending"/> holds, for <paramref name="limit"/> seconds at most, and then runs
     /// <paramref name="then"/>: for what the event of a clip completes, since a clip that another cuts short never sends it.
@@ -114,6 +113,7 @@ public sealed partial class EliminateReact : Component
         then();
     }
 
+    /// <summary>A flight's progress callback: keeps the board busy on the way and runs the action on arrival.</summary>
     private Action<bool, float, float> OnLanding(Action landed) => (isFinished, _, _) => Progress(isFinished, landed);
 
     private void Progress(bool isFinished, Action landed)

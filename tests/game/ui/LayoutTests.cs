@@ -20,4 +20,25 @@ public sealed class LayoutTests : IDisposable
         Assert.False(title.Overlaps(shop.closeBtn.Node.Rect.WorldBounds));
         Assert.True(title.Width > 2f * shop.closeBtn.Node.Rect.WorldBounds.Width);
     }
+
+    /// <summary>
+    /// A template that builds a part and then leaves it out of the window (a motion's wrapper dropped, say) would keep that part, and
+    /// whatever it still points at, for as long as the game runs; the part would be missing from the window too.
+    /// </summary>
+    [Fact]
+    public void EveryWindowsTemplatePlacesAllThatItBuilds()
+    {
+        var workshop = Box(0f, 0f).Parent!;
+        var left = new List<string>();
+        foreach (var type in WindowTemplates.Types)
+        {
+            var before = workshop.Children.Count;
+            var hidden = new Node("test") { Active = false };
+            WindowTemplates.TemplateOf(type)!.Instantiate(hidden);
+            left.AddRange(workshop.Children.Skip(before).Select(part => $"{type}: {part.Name} {part.Rect.Size}"));
+            hidden.DestroyNow();
+        }
+
+        Assert.Empty(left);
+    }
 }

@@ -25,9 +25,6 @@ public static class FeatureKill
 
     private static readonly TimeSpan LongestVictim = TimeSpan.FromMinutes(3);
 
-    /// <summary>How long after a killed run the next start comes.</summary>
-    private static readonly TimeSpan CheckedLater = TimeSpan.FromMinutes(10);
-
     public enum Stage
     {
         /// <summary>Starts a new player, brings it to the moment before the payment, and ends.</summary>
@@ -106,7 +103,7 @@ public static class FeatureKill
                 }
 
                 moments.Add((frame, killed.DoneAt));
-                if (Fault(RunVictim(kind, Stage.Check, folder, payAt + CheckedLater), before, after) is { } fault)
+                if (Fault(RunVictim(kind, Stage.Check, folder, payAt + kind.CheckedLater), before, after) is { } fault)
                 {
                     faults.Add($"frame {frame}: {fault}");
                 }
@@ -269,6 +266,7 @@ public static class FeatureKill
                     break;
                 case Stage.Check:
                     host.Run(SettleSeconds);
+                    kind.Settle(game);
                     var wasDone = kind.IsDone;
                     Results.Print(new Outcome { Before = kind.Goods(), StartedPaid = wasDone });
                     if (!wasDone)
@@ -336,6 +334,7 @@ public static class FeatureKill
         // Whatever the game stores after paying is stored too, and the kill frames after it are reached.
         game.Host.Step(FramesAfterDone + 5);
         game.Host.Run(1f);
+        kind.Settle(game);
         Results.Print(new Outcome { After = kind.Goods(), Ok = true });
     }
 

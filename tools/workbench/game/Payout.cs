@@ -20,7 +20,7 @@ public abstract class Payout
         new MissionsClaim("missions", 1), new MissionsClaim("missions-final", ZaduvovUzazozaService.MaxStage),
         new MailClaim(), new TeamBattleReward(), new LotteryPrize(), new DailyCollectionChests(), new VidizEviruderArming(), new ReturningGift(),
         new ZorodErezPrize(), new PassFreeReward(), new DeckReward(), new TeammatesCard(),
-        new ShopPurchase(),
+        new RemoveAdsPurchase(), new ShopPurchase(), new LevelWin(), new StarRaceJoinGift(), new ZorodErezJoinGift(), new CardStarsExchange(), new TeamHelp(),
         new TimedPackPurchase("starter-pack", level: 6, DayOfWeek.Wednesday, () => GameEntry.NovicePackService,
             () => GameEntry.NovicePackService.RefreshData(), UIWindowNameType.NovicePackWindow, ui => ui.OpenNovicePackWindow(null)),
         new TimedPackPurchase("weekend-pack", level: 16, DayOfWeek.Saturday, () => GameEntry.TravelDealService,
@@ -50,6 +50,9 @@ public abstract class Payout
     /// </summary>
     public virtual DateTimeOffset PayAt() => Time.Calendar.GetUtcNow() + TimeSpan.FromHours(1);
 
+    /// <summary>How long after a killed run its next start comes.</summary>
+    public virtual TimeSpan CheckedLater => TimeSpan.FromMinutes(10);
+
     /// <summary>The first such day from the usual first start on, at the same hour.</summary>
     protected static DateTimeOffset On(DayOfWeek day) =>
         World.DefaultLaunchTime.AddDays(((int)day - (int)World.DefaultLaunchTime.DayOfWeek + 7) % 7);
@@ -75,6 +78,14 @@ public abstract class Payout
 
     /// <summary>Sets the payment going from there: the taps that pay or claim.</summary>
     public abstract void Begin(HeadlessGame game);
+
+    /// <summary>
+    /// Once it is paid, or on a start that finds it paid: what a player does next before every good that it brings has come, such as
+    /// the main screen's pop-ups after a level. Nothing, for most.
+    /// </summary>
+    public virtual void Settle(HeadlessGame game)
+    {
+    }
 
     /// <summary>The coins, the inventory, the store's orders and the payout's own records, by name.</summary>
     public SortedDictionary<string, long> Goods()

@@ -53,7 +53,7 @@ public sealed class DedavIzuvBuyTokenWindow : WindowBase<DedavIzuvBuyTokenViewMo
     }
 
     // Either the store's price or, during a discount, the discounted one, in the same place on the button.
-    private static Button PriceButton(DedavIzuvBuyTokenWindow w)
+    private static Node PriceButton(DedavIzuvBuyTokenWindow w)
     {
         const float width = 520f;
         var style = ButtonStyle.Offer;
@@ -64,8 +64,9 @@ public sealed class DedavIzuvBuyTokenWindow : WindowBase<DedavIzuvBuyTokenViewMo
                 .At(0f, ButtonHeight * 0.06f))
             .Named("buyTokenBtn").Node.Add(new Button { Caption = w.buyBtnText, GreyWhenDisabled = true });
         w.buyBtn = button;
-        button.Node.Pulsing();
-        return button;
+
+        // The pulse plays on a wrapper, which is what the dialog holds.
+        return button.Node.Pulsing();
     }
 
     private static Node Perk(string icon, out Label text) =>

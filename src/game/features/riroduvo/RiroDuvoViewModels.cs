@@ -53,13 +53,11 @@ public sealed partial class RiroDuvoViewModel : StarRaceMainViewModel
 }
 
 /// <summary>Tells a player who cannot race yet, or has no stars yet, about the race; its button can lead to the next level.</summary>
-public sealed partial class RiroDuvoTipViewModel : StarRaceIntroViewModel
+public sealed partial class RiroDuvoTipViewModel : StarRaceIntroViewModel<RiroDuvoTipViewModel>
 {
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? TipStr { get; set; }
     [ObservableProperty] public partial string? ContinueBtnText { get; set; }
-
-    public Action<RiroDuvoTipViewModel>? OnWindowHide { get; set; }
 
     protected override IStarRace Race => GameEntry.RiroDuvoService;
 
@@ -74,18 +72,12 @@ public sealed partial class RiroDuvoTipViewModel : StarRaceIntroViewModel
         base.Show();
         Title = this.GetLocalText(RiroDuvoTexts.Title);
     }
-
-    protected override void OnHidden() => OnWindowHide?.Invoke(this);
 }
 
 /// <summary>The race's rules and its five multiples.</summary>
-public sealed partial class RiroDuvoRuleViewModel : StarRaceRuleViewModel
+public sealed partial class RiroDuvoRuleViewModel : StarRaceRuleViewModel<RiroDuvoRuleViewModel>
 {
-    public Action<RiroDuvoRuleViewModel>? OnWindowHide { get; set; }
-
     protected override int[] Multiples => GameConst.RiroDuvoCollectMultiple;
-
-    protected override void OnHidden() => OnWindowHide?.Invoke(this);
 }
 
 /// <summary>The race's end: the final ranking, the player's place and reward, and the claim.</summary>

@@ -396,7 +396,8 @@ public abstract partial class StarRaceRewardViewModel : StarRaceListViewModel
 /// A star race's introduction, for a player who cannot race yet or has no stars yet: the time left, and a button that can lead
 /// on to the next level, by way of the player's profile the first time.
 /// </summary>
-public abstract partial class StarRaceIntroViewModel : WindowViewModel
+public abstract partial class StarRaceIntroViewModel<TSelf> : WindowViewModel<TSelf>
+    where TSelf : StarRaceIntroViewModel<TSelf>
 {
     protected StarRaceIntroViewModel() => ContinueCommand = new RelayCommand(OnClickContinueBtn);
 
@@ -425,10 +426,7 @@ public abstract partial class StarRaceIntroViewModel : WindowViewModel
     {
         Race.CountdownChanged.RemoveListener(OnCountdownChanged);
         base.Hide();
-        OnHidden();
     }
-
-    protected abstract void OnHidden();
 
     private void OnCountdownChanged() => CountdownStr = StarRaceBanner.Countdown(Race.ActivityCountdown, Race.IsOpenCollect, EndedTextId);
 
@@ -457,7 +455,8 @@ public abstract partial class StarRaceIntroViewModel : WindowViewModel
 }
 
 /// <summary>A star race's rules: the texts are the window's own; the five multiples come from the race.</summary>
-public abstract partial class StarRaceRuleViewModel : WindowViewModel
+public abstract partial class StarRaceRuleViewModel<TSelf> : WindowViewModel<TSelf>
+    where TSelf : StarRaceRuleViewModel<TSelf>
 {
     [ObservableProperty] public partial string? MultipleStr1 { get; set; }
     [ObservableProperty] public partial string? MultipleStr2 { get; set; }
@@ -474,12 +473,4 @@ public abstract partial class StarRaceRuleViewModel : WindowViewModel
         string Label(int index) => index < multiples.Length ? "x" + multiples[index].ToString(CultureInfo.InvariantCulture) : "";
         (MultipleStr1, MultipleStr2, MultipleStr3, MultipleStr4, MultipleStr5) = (Label(0), Label(1), Label(2), Label(3), Label(4));
     }
-
-    public override void Hide()
-    {
-        base.Hide();
-        OnHidden();
-    }
-
-    protected abstract void OnHidden();
 }

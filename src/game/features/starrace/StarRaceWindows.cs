@@ -205,7 +205,7 @@ public abstract class StarRaceRewardWindow<TViewModel, TItem, TEntry> : WindowBa
 
 /// <summary>The one shape of a star race's rule window: its six rule texts beside their pictures, and the five multiples.</summary>
 public abstract class StarRaceRuleWindow<TViewModel> : WindowBase<TViewModel>
-    where TViewModel : StarRaceRuleViewModel
+    where TViewModel : StarRaceRuleViewModel<TViewModel>
 {
     public const int MultiplesShown = 5;
 
@@ -238,7 +238,7 @@ public abstract class StarRaceRuleWindow<TViewModel> : WindowBase<TViewModel>
 
 /// <summary>The one shape of a star race's introduction: the race's picture, its tip, the countdown and the way to the next level.</summary>
 public abstract class StarRaceIntroWindow<TViewModel> : WindowBase<TViewModel>
-    where TViewModel : StarRaceIntroViewModel
+    where TViewModel : StarRaceIntroViewModel<TViewModel>
 {
     public Label titleText = null!, tipText = null!, continueBtnText = null!, countdownText = null!;
     public Button closeBtn = null!, continueBtn = null!;

@@ -135,27 +135,19 @@ public sealed partial class ZedavuzAzeviViewModel : StarRaceMainViewModel
 }
 
 /// <summary>The arena's rules and its multiples.</summary>
-public sealed partial class ZedavuzAzeviRuleViewModel : StarRaceRuleViewModel
+public sealed partial class ZedavuzAzeviRuleViewModel : StarRaceRuleViewModel<ZedavuzAzeviRuleViewModel>
 {
-    public Action<ZedavuzAzeviRuleViewModel>? OnWindowHide { get; set; }
-
     protected override int[] Multiples => GameEntry.ZedavuzAzeviService.CollectibleMultiples;
-
-    protected override void OnHidden() => OnWindowHide?.Invoke(this);
 }
 
 /// <summary>Introduces the arena to a player who cannot race yet, or has no stars yet; its button can lead to the next level.</summary>
-public sealed partial class ZedavuzAzeviStartViewModel : StarRaceIntroViewModel
+public sealed partial class ZedavuzAzeviStartViewModel : StarRaceIntroViewModel<ZedavuzAzeviStartViewModel>
 {
-    public Action<ZedavuzAzeviStartViewModel>? OnWindowHide { get; set; }
-
     protected override IStarRace Race => GameEntry.ZedavuzAzeviService;
 
     protected override int EndedTextId => ZedavuzAzeviTexts.Ended;
 
     protected override UIWindowNameType Origin => UIWindowNameType.ZedavuzAzeviStartWindow;
-
-    protected override void OnHidden() => OnWindowHide?.Invoke(this);
 }
 
 /// <summary>The arena's cycle end: the final ranking, the player's place and reward, and the claim.</summary>

@@ -282,13 +282,8 @@ public sealed class TeammatesCard : Payout
     public override void Prepare(HeadlessGame game)
     {
         PackOpening.TakeTheAlbumsStart(game);
+        TeamHelp.JoinTeam(game);
         var teams = GameEntry.TeamService;
-        List<TeamBaseInfo>? offered = null;
-        teams.QueryTeam((_, _, found) => offered = found);
-        Await(game, () => offered is not null, "The teams on offer");
-        Team? joined = null;
-        teams.JoinTeam(offered!.FirstOrDefault()?.id ?? throw new InvalidOperationException("No team is on offer."), (_, _, team) => joined = team);
-        Await(game, () => joined is not null, "The team's answer");
 
         var missing = Cards.ThematicItemInfos!.SelectMany(deck => deck.cardList)
             .First(card => !card.isGoldCard && GameEntry.PlayerManager.GetCollectCardNumInCollectCards(card.id) == 0);

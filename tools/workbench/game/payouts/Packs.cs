@@ -16,6 +16,33 @@ public abstract class StorePurchase : Payout
         Await(game, () => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(window), what);
 }
 
+/// <summary>The end of the ads between levels, bought with its coins from the main screen's button.</summary>
+public sealed class RemoveAdsPurchase : StorePurchase
+{
+    private const int AdsLevel = 30;
+
+    public override string Name => "remove-ads";
+
+    protected override bool IsRecorded => GameEntry.PlayerManager.GetHasBuyRemoveAds();
+
+    public override void Prepare(HeadlessGame game) => AsRegular(AdsLevel);
+
+    public override void Approach(HeadlessGame game)
+    {
+        ToTheMainScreen(game);
+        GameEntry.UIManager.OpenRemoveAdsWindow(null, null, true);
+        AwaitWindow(game, UIWindowNameType.RemoveAdsWindow, "The offer to remove the ads");
+    }
+
+    public override void Begin(HeadlessGame game)
+    {
+        Tap(game, "sureButton");
+        Tap(game, "storeBuyBtn");
+    }
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("ads.removed", IsRecorded ? 1 : 0)];
+}
+
 /// <summary>A timed pack, bought from its window on a day that it is offered: the starter pack, or the weekend's.</summary>
 public sealed class TimedPackPurchase(string name, int level, DayOfWeek day, Func<ITimedPackOffer> offer, Action refresh,
     UIWindowNameType window, Action<UIManager> open) : StorePurchase

@@ -545,3 +545,35 @@ public sealed class MissionsClaim(string name, int stage) : Payout
 
     protected override IEnumerable<(string Name, long Value)> Own() => [("missions.claimed", IsDone ? 1 : 0)];
 }
+
+/// <summary>The album's stars, won with duplicate cards, spent on its first box of rewards in the stars' window.</summary>
+public sealed class CardStarsExchange : Payout
+{
+    /// <summary>The first box's price, and the stars held: a few over it, which stay.</summary>
+    private const int FirstBoxCost = 20;
+    private const int Held = 25;
+
+    public override string Name => "card-stars";
+
+    public override bool IsDone => GameEntry.PlayerManager.GetStarNumInCollectCards() < FirstBoxCost;
+
+    public override void Prepare(HeadlessGame game)
+    {
+        PackOpening.TakeTheAlbumsStart(game);
+        GameEntry.PlayerManager.SetStarNumInCollectCards(Held);
+    }
+
+    public override void Approach(HeadlessGame game)
+    {
+        ToTheMainScreen(game);
+        GameEntry.UIManager.OpenCollectCardStarsWindow(null);
+        Await(game, () => GameEntry.UIManager.IsSettled && Stars() is { Interaction: true }, "The album's stars");
+    }
+
+    public override void Begin(HeadlessGame game) => game.Host.Tap(Stars()!.CardStarItems[0].buyButton, 20f);
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("cards.stars", GameEntry.PlayerManager.GetStarNumInCollectCards())];
+
+    private static CollectCardStarsViewModel? Stars() =>
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardStarsWindow)?.DataContext as CollectCardStarsViewModel;
+}

@@ -57,10 +57,12 @@ public sealed partial class TradeUnionService
             else if (reply.isUpdate)
             {
                 (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
+                SettleBoardClaim(teamChatList);
                 onCallback?.Invoke(true, true, true, teamChatList);
             }
             else
             {
+                SettleBoardClaim(teamChatList);
                 onCallback?.Invoke(true, true, false, teamChatList);
             }
         });

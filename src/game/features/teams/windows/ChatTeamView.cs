@@ -515,10 +515,11 @@ public sealed class ChatTeamView : TeamPanelView
         return chatItemText.Node.Rect.Height;
     }
 
+    // The reward of an answer is noted before the server is asked and credited by the service with the answer (see its board gifts).
     private void RequestGivingLife(TeamChatItemModel item, Vector3 position)
     {
         Busy(true);
-        Teams.GivingLifeInTeam(item.ChatId, (answered, accepted) =>
+        Teams.SendBoardClaim(item.ChatId, Reward(KnapsackItemType.Coin, LifeHelpCoins), isLifeGiven: true, () => Teams.GivingLifeInTeam(item.ChatId, (answered, accepted) =>
         {
             Busy(false);
             if (accepted)
@@ -526,35 +527,53 @@ public sealed class ChatTeamView : TeamPanelView
                 item.isLoseEfficacy = true;
                 item.curProgress = [.. item.curProgress ?? [], OwnMd5];
                 listView.RefreshList();
-                OnGetRewardAnimEvent?.Invoke(Reward(KnapsackItemType.Coin, LifeHelpCoins), position);
-                GameEntry.PlayerManager.AddPlayerHelpMadeNum();
+                Credit(item, position);
             }
             else
             {
-                Failed(answered, GiftGoneTextId);
+                Refused(item, answered);
             }
-        });
+        }));
     }
 
     private void RequestTeamGift(TeamChatItemModel item, Vector3 position)
     {
+        var reward = item.teamGiftMessageType == TradeUnionGiftMessageType.DedavIzuv
+            ? Reward(KnapsackItemType.Coin, DedavIzuvGiftCoins)
+            : Reward(KnapsackItemType.InfiniteLife, TeamGiftLives.Minutes(item.teamGiftMessageType));
         Busy(true);
-        Teams.TeamReceiveWelfareMsg(item.ChatId, (answered, accepted, _) =>
+        Teams.SendBoardClaim(item.ChatId, reward, isLifeGiven: false, () => Teams.TeamReceiveWelfareMsg(item.ChatId, (answered, accepted, _) =>
         {
             Busy(false);
             if (!accepted)
             {
-                Failed(answered, GiftGoneTextId);
+                Refused(item, answered);
                 return;
             }
 
             item.isLoseEfficacy = true;
             listView.RefreshList();
-            var reward = item.teamGiftMessageType == TradeUnionGiftMessageType.DedavIzuv
-                ? Reward(KnapsackItemType.Coin, DedavIzuvGiftCoins)
-                : Reward(KnapsackItemType.InfiniteLife, TeamGiftLives.Minutes(item.teamGiftMessageType));
+            Credit(item, position);
+        }));
+    }
+
+    private void Credit(TeamChatItemModel item, Vector3 position)
+    {
+        if (Teams.CreditBoardClaim(item.ChatId) is { } reward)
+        {
             OnGetRewardAnimEvent?.Invoke(reward, position);
-        });
+        }
+    }
+
+    /// <summary>A refusal owes nothing; without an answer the server may have counted it, which the next board tells.</summary>
+    private void Refused(TeamChatItemModel item, bool answered)
+    {
+        if (answered)
+        {
+            Teams.DropBoardClaim(item.ChatId);
+        }
+
+        Failed(answered, GiftGoneTextId);
     }
 
     private void RequestTeamCardHelp(TeamChatItemModel item)

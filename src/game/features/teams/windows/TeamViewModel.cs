@@ -14,7 +14,7 @@ public sealed partial class TeamViewModel : WindowViewModel
     public const string NickOpenType = "工会界面";
 
     /// <summary>Why coins and lives earned by helping are credited.</summary>
-    public const string HelpRewardReason = "帮助工会成员奖励的金币";
+    public const string HelpRewardReason = TradeUnionService.BoardRewardReason;
 
     private const int TitleTextId = 2001, UnlockTextId = 2010, LifeTextId = 2011, CoinTextId = 2013, NoNet1TextId = 2016, NoNet2TextId = 2017;
     private const string UnlockLevelFormat = "<color=#E78A00FF>{0}</color>";
@@ -218,12 +218,8 @@ public sealed partial class TeamViewModel : WindowViewModel
 
     public void OnLoadingListener(bool isLoading) => LoadingVisible = isLoading;
 
-    /// <summary>A reward earned in the chat is credited, then flies up from the button that earned it.</summary>
-    public void OnGetRewardAnimListener(RewardInfo info, Vector3 position)
-    {
-        GameEntry.KnapsackItemMgr.GetReward(info, GameEntry.PlayerManager.GetPlayerLevel(), HelpRewardReason, false, true);
-        GetRewardView.GetReward(info, position);
-    }
+    /// <summary>Flies a reward of the board, which the team service has credited, from where it was claimed.</summary>
+    public void OnGetRewardAnimListener(RewardInfo info, Vector3 position) => GetRewardView.GetReward(info, position);
 
     public void OnClickCreateTeamViewBtn()
     {
