@@ -5,10 +5,10 @@ using Zarn.Framework.RuruvEzur;
 namespace Brightmoor.Tests;
 
 /// <summary>
-/// A life given to a teammate's request from the team's board, with the game killed in the frames of the answer: the server's count of
-/// the gift and the giver's coins are kept together, paid once at most, whatever the frame.
+/// What the team page pays or charges, with the game killed in the frames of the server's answer: a life given to a teammate's request
+/// and the founder's price of a team. The server's record and the player's coins are kept together, whatever the frame.
 /// </summary>
-public sealed class BoardGiftsKillTests : PlatformGame
+public sealed class TeamPaymentsKillTests : PlatformGame
 {
     private const int TeamLevel = 30;
 
@@ -56,6 +56,35 @@ public sealed class BoardGiftsKillTests : PlatformGame
         Assert.NotNull(Asking(request));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(10)]
+    public void ATeamFoundedThroughAKillIsPaidForOnceOrNotFounded(int frame)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        Player.SetPlayerNick("Ada");
+        GameEntry.KnapsackItemMgr.SetPlayerCoins(CreateTeamView.Price * 2);
+        OpenTeamPage();
+        Host.Tap("createTab");
+        Host.Tap("teamNameInput");
+        Host.Type("Night Owls");
+        Host.Tap("teamDescribeInput");
+        Host.Type("We play late");
+        Host.Tap("createTab");
+        Host.Run(1f);
+        var remains = KeepAtCommit(frame);
+        Host.Tap("createButton");
+        Host.Step(frame + 1);
+        KillTo(remains);
+
+        OpenTeamPage();
+        var founded = Teams.IsExistSelfTeam();
+        Assert.Equal(CreateTeamView.Price * (founded ? 1 : 2), GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+        Assert.Equal(0, GameEntry.PlayerPrefService.GetInt(TradeUnionService.KEY_TEAM_FOUNDING));
+    }
+
     private static string OwnMd5 => GameUtils.GetMD5Str(Player.GetUserId());
 
     private static ChatTeamView Chat() => World.FindAll<ChatTeamView>().Single();
@@ -84,12 +113,13 @@ public sealed class BoardGiftsKillTests : PlatformGame
         throw new InvalidOperationException("No teammate asked for lives in a day.");
     }
 
+    /// <summary>Turns to the team page, and waits for the board of a player in a team.</summary>
     private void OpenTeamPage()
     {
         var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
         pager.scrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: false, null);
         ((TeamWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamWindow)!).ScrollViewShowPanel();
         Host.Run(1f);
-        Host.RunUntil(() => GameEntry.UIManager.IsSettled && Teams.TeamChatList is not null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && (Teams.TeamChatList is not null || !Teams.IsExistSelfTeamId()));
     }
 }
