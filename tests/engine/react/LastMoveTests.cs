@@ -60,4 +60,51 @@ public class LastMoveTests
         Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
         Assert.Equal(1, board.Count(EliminateItemType.SpaceCapsule63));
     }
+
+    [Fact]
+    public void GrassThatTheLastMoveSowsHasGrownWhenTheLevelIsJudged()
+    {
+        // The row's blast pulls in the sprayer's only hose, and it sows.
+        using var board = new TestBoard("""
+            - - - + - - -
+            - - - - - - -
+            . . G . . - +
+
+            G = GrassGenerator left=L
+            moves 1
+            targets Grass:9
+            """);
+        board["a3"].ReplaceItem(EliminateItem.Take(board.Manager, EliminateItemType.Horizon));
+        board.Host.Tap(board.ScreenPoint(board["a3"]));
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
+        Assert.NotEqual(0, board.Count(EliminateItemType.Grass));
+        Assert.Equal(board.Grids.Count(cell => cell.ExistGrass()), board.Count(EliminateItemType.Grass));
+    }
+
+    [Fact]
+    public void ATinThatTheLastMoveBreaksHasFallenApartWhenTheLevelIsJudged()
+    {
+        // The hammer leaves the tin one life, which the match above it takes; nothing falls after it, and the tin falls apart into two
+        // boxes, or into biscuits where a box finds no room.
+        using var board = new TestBoard("""
+            r b r r y
+            g T T y g
+            y T T g b
+            b g y b g
+
+            T = FishBiscuitBox
+            moves 1
+            targets FishBiscuit:4
+            """);
+        for (int i = 0; i < 3; i++)
+        {
+            board.UseBooster(PropType.Hammer, "b2");
+        }
+
+        Assert.Equal(4, board.Count(EliminateItemType.FishBiscuitBoxListener));
+        board.Drag(board["a1"], board["b1"]);
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose, seconds: 30));
+        int parts = board.Count(EliminateItemType.FishBiscuitBoxMoveListener) + board.Count(EliminateItemType.FishBiscuit);
+        Assert.Equal((0, 4), (board.Count(EliminateItemType.FishBiscuitBoxListener), parts));
+    }
 }

@@ -102,10 +102,12 @@ public sealed partial class EliminateGrid
         return true;
     }
 
+    // The grass has counted already, but the cell is not at rest until it is there.
     private IEnumerator GrowGrass()
     {
         foreach (var frame in Frames.For(GrassGrowSeconds))
         {
+            parentPage.KeepBusy();
             yield return frame;
         }
         if (manager.TakeItem(Grass) is { } grass)

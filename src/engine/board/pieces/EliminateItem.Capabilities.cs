@@ -91,8 +91,11 @@ public sealed partial class EliminateItem
 
     public bool CanInterrupt() => !itemLock && IsUndisturbed();
 
-    /// <summary>A busy piece is not matched, swapped or tapped.</summary>
-    public bool IsItemBusy() => falling || exchangeShine || conveying || !CanInterrupt();
+    /// <summary>
+    /// A busy piece is not matched, swapped or tapped. The part of a whole that is going is busy too, since the whole stands in no cell
+    /// of its own and what it leaves behind still changes the board.
+    /// </summary>
+    public bool IsItemBusy() => falling || exchangeShine || conveying || !CanInterrupt() || itemController is { dying: true, IsPresent: true };
 
     public bool CanDestroy(EliminateItemType destroyItemType) => !itemLock && CanPropDestroyWithNoLock(destroyItemType);
 

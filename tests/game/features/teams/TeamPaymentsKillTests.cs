@@ -1,3 +1,4 @@
+using Brightmoor.Workbench;
 using Quillon.entry;
 using Zarn.Framework.RuruvEzur;
 
@@ -99,12 +100,7 @@ public sealed class TeamPaymentsKillTests : PlatformGame
     {
         Player.SetPlayerLevel(TeamLevel);
         Player.SetPlayerNick("Ada");
-        List<TeamBaseInfo>? offered = null;
-        Teams.QueryTeam((_, _, teams) => offered = teams);
-        Host.RunUntil(() => offered is { Count: > 0 });
-        Team? joined = null;
-        Teams.JoinTeam(offered![0].id!, (_, _, team) => joined = team);
-        Host.RunUntil(() => joined is not null);
+        TeamHelp.JoinTeam(Game);
         for (var minutes = 0; minutes < 24 * 60; minutes += 2)
         {
             OpenTeamPage();
