@@ -28,10 +28,13 @@ public sealed class TeamPaymentsKillTests : PlatformGame
         Host.Step(frame + 1);
         KillTo(remains);
 
+        // The start settles by itself, before the team page is opened.
+        Host.Run(2f);
+        var atStart = (GameEntry.KnapsackItemMgr.GetCurPlayerCoins(), Player.GetPlayerHelpMadeNum());
         OpenTeamPage();
         var given = Teams.TeamChatList!.Single(message => message.id == request).content!.Contains(OwnMd5, StringComparison.Ordinal);
-        Assert.Equal((coins + (given ? ChatTeamView.LifeHelpCoins : 0), given ? 1 : 0),
-            (GameEntry.KnapsackItemMgr.GetCurPlayerCoins(), Player.GetPlayerHelpMadeNum()));
+        Assert.Equal((coins + (given ? ChatTeamView.LifeHelpCoins : 0), given ? 1 : 0), atStart);
+        Assert.Equal(atStart, (GameEntry.KnapsackItemMgr.GetCurPlayerCoins(), Player.GetPlayerHelpMadeNum()));
         Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_BOARD_CLAIM));
 
         // The board is read again on the next start: what was settled stays settled.

@@ -354,6 +354,7 @@ public sealed partial class TradeUnionService
         if (isRequestSuccess && isSuccess)
         {
             UserTradeUnionInfoChangeEvent?.Invoke(this);
+            ReadBoardForClaim();
         }
     }
 
