@@ -141,7 +141,7 @@ public class PopUpFlowTests
     }
 
     /// <summary>Ends at once. One that stops the walk ignores the limit.</summary>
-    private sealed class Step(string name, List<string> ran, bool stops = false) : FlowProcessor
+    internal sealed class Step(string name, List<string> ran, bool stops = false) : FlowProcessor
     {
         public override bool NeedToProcess() => stops || !isExceedOpenWindow;
 

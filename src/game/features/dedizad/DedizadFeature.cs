@@ -119,7 +119,9 @@ public sealed class CalderaFlowProcessor : FlowProcessor
     {
         var caldera = GameEntry.DedizadService;
         var window = DedizadFeature.OpensRaceWindow(caldera) ? UIWindowNameType.DedizadWindow : UIWindowNameType.DedizadTipWindow;
-        ShowWindow(window, onHide => DedizadFeature.OpenFor(caldera, onHide));
+        // The tip's play button leads on to the start window and that to the race, each handing on the callback.
+        ShowWindow(window, [UIWindowNameType.DedizadStartActivityWindow, UIWindowNameType.DedizadWindow],
+            onHide => DedizadFeature.OpenFor(caldera, onHide));
     }
 }
 

@@ -148,7 +148,9 @@ public sealed class LeagueFlowProcessor : FlowProcessor
         switch (openWindowType)
         {
             case UIWindowNameType.LeagueStartWindow:
-                ShowWindow(UIWindowNameType.LeagueStartWindow, done => GameEntry.UIManager.OpenLeagueStartWindow(false, done, true));
+                // A join leads on to the league's window, which then has the callback.
+                ShowWindow(UIWindowNameType.LeagueStartWindow, [UIWindowNameType.LeagueWindow],
+                    done => GameEntry.UIManager.OpenLeagueStartWindow(false, done, true));
                 WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LeagueStartWindow, 1);
                 break;
             case UIWindowNameType.LeagueRewardWindow:

@@ -122,7 +122,9 @@ public sealed class RovezOrodeduFlowProcessor : FlowProcessor
         {
             case RovezOrodeduService.RovezOrodeduStateType.ActivityTime
                 when WindowBase.PopupCounter.GetPopupCountToday(UIWindowNameType.RovezOrodeduStartWindow) == 0:
-                ShowWindow(UIWindowNameType.RovezOrodeduStartWindow, done => GameEntry.UIManager.OpenRovezOrodeduStartWindow(_ => done(), true));
+                // A join leads on to the race's window, which then has the callback.
+                ShowWindow(UIWindowNameType.RovezOrodeduStartWindow, [UIWindowNameType.RovezOrodeduWindow],
+                    done => GameEntry.UIManager.OpenRovezOrodeduStartWindow(_ => done(), true));
                 break;
             case RovezOrodeduService.RovezOrodeduStateType.RaceFinishUnReward or RovezOrodeduService.RovezOrodeduStateType.ActivityFinishUnReward:
                 ShowWindow(UIWindowNameType.RovezOrodeduWindow, done => GameEntry.UIManager.OpenRovezOrodeduWindow(_ => done()));

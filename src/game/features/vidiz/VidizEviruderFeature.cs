@@ -56,7 +56,10 @@ public sealed class VidizEviruderFlowProcessor : FlowProcessor
     /// <summary>The window's start button leads into a level, and the walk ends there.</summary>
     public override bool NeedToStopFlowProcess() => GameEntry.EliminateService.GameState != EliminateGameState.MainMenu;
 
-    public override void Process() => ShowWindow(UIWindowNameType.VidizEviruderWindow, onHide => GameEntry.UIManager.OpenVidizEviruderWindow(onHide));
+    /// <summary>The start button hands the callback on to the next level's window.</summary>
+    public override void Process() => ShowWindow(UIWindowNameType.VidizEviruderWindow,
+        [UIWindowNameType.NormalLevelWindow, UIWindowNameType.GoldLevelWindow, UIWindowNameType.HardLevelWindow, UIWindowNameType.SuperHardLevelWindow],
+        onHide => GameEntry.UIManager.OpenVidizEviruderWindow(onHide));
 }
 
 /// <summary>The super ball's button: the points shown out of ten, a bar, and whether the booster is armed.</summary>

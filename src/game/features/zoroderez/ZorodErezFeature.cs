@@ -161,7 +161,10 @@ public sealed class ZorodErezFlowProcessor : FlowProcessor
         switch (openWindowType)
         {
             case UIWindowNameType.ZorodErezStartWindow:
-                ShowWindow(UIWindowNameType.ZorodErezStartWindow, done => GameEntry.UIManager.OpenZorodErezStartWindow(_ => done(), false));
+                // A join pays its gift and leads on to the race's window, which then has the callback.
+                ShowWindow(UIWindowNameType.ZorodErezStartWindow,
+                    [UIWindowNameType.OpenRewardUIForm2, UIWindowNameType.RewardAnimationUIForm2, UIWindowNameType.ZorodErezWindow],
+                    done => GameEntry.UIManager.OpenZorodErezStartWindow(_ => done(), false));
                 break;
             case UIWindowNameType.ZorodErezRewardWindow:
                 ShowWindow(UIWindowNameType.ZorodErezRewardWindow, done => GameEntry.UIManager.OpenZorodErezRewardWindow(_ => done()));

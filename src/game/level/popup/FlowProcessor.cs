@@ -28,12 +28,17 @@ public abstract class FlowProcessor : IFlowProcessor
     protected bool isAddCount = true;
 
     private UIWindowNameType? awaitedWindow;
+    private UIWindowNameType[] handedOnTo = [];
 
     public virtual bool IgnoreProcessOnLaunch { get; set; }
     public int Priority { get; set; }
 
-    /// <summary>Also true when the step's window failed to load or was dismissed, since it will then never call back.</summary>
-    public virtual bool IsDone => isDone || (awaitedWindow is { } window && !GameEntry.UIManager.IsWindowDisplaying(window));
+    /// <summary>
+    /// Also true when the step's window failed to load or was dismissed, since it will then never call back; but not while a window
+    /// that it handed its callback on to is up.
+    /// </summary>
+    public virtual bool IsDone => isDone || (awaitedWindow is { } window && !GameEntry.UIManager.IsWindowDisplaying(window)
+        && !Array.Exists(handedOnTo, GameEntry.UIManager.IsWindowDisplaying));
 
     public virtual bool IsAddCount => isAddCount;
 
@@ -41,7 +46,7 @@ public abstract class FlowProcessor : IFlowProcessor
 
     public virtual void SetIsAddCount(bool isAddCount) => this.isAddCount = isAddCount;
 
-    public virtual void Initialize() => (isDone, isAddCount, awaitedWindow) = (false, true, null);
+    public virtual void Initialize() => (isDone, isAddCount, awaitedWindow, handedOnTo) = (false, true, null, []);
 
     public virtual bool NeedToStopFlowProcess() => false;
 
@@ -54,7 +59,10 @@ public abstract class FlowProcessor : IFlowProcessor
     /// <summary>Opens the step's window. If that is on the screen already, the step ends instead.</summary>
     /// <param name="open">Calls the opener, giving it the action as its hide callback.</param>
     /// <param name="onHidden">What follows the window, if anything; it has to end the step.</param>
-    protected void ShowWindow(UIWindowNameType window, Action<Action> open, Action? onHidden = null)
+    protected void ShowWindow(UIWindowNameType window, Action<Action> open, Action? onHidden = null) => ShowWindow(window, [], open, onHidden);
+
+    /// <summary>Opens the step's window, which may leave for one of <paramref name="handsOnTo"/> and give it the hide callback.</summary>
+    protected void ShowWindow(UIWindowNameType window, UIWindowNameType[] handsOnTo, Action<Action> open, Action? onHidden = null)
     {
         if (GameEntry.UIManager.IsWindowDisplaying(window))
         {
@@ -62,10 +70,10 @@ public abstract class FlowProcessor : IFlowProcessor
             return;
         }
 
-        awaitedWindow = window;
+        (awaitedWindow, handedOnTo) = (window, handsOnTo);
         open(() =>
         {
-            awaitedWindow = null;
+            (awaitedWindow, handedOnTo) = (null, []);
             (onHidden ?? Finish)();
         });
     }

@@ -70,6 +70,29 @@ public sealed class DedizadWindowTests : IDisposable
     }
 
     [Fact]
+    public void ThePopUpFlowWaitsThroughTheStartAndRaceWindowsThatTheTipsPlayButtonLeadsTo()
+    {
+        Open();
+        GameEntry.EliminateService.PlayTimesOnThisLaunch = 1;
+        var (ran, endings) = (new List<string>(), new List<bool>());
+        new FlowProcessService().AddFlowProcessor(new CalderaFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+            .StartFlow(endings.Add, isStartOnLaunch: false);
+        Await<CalderaTipViewModel>(UIWindowNameType.DedizadTipWindow);
+        game.Host.Tap("playBtn", patience: 20f);
+        Await<CalderaStartActivityViewModel>(UIWindowNameType.DedizadStartActivityWindow);
+        game.Host.Run(2f);
+        Assert.Empty(ran);
+
+        game.Host.Tap("continueBtn", patience: 20f);
+        Await<CalderaViewModel>(UIWindowNameType.DedizadWindow);
+        game.Host.Run(1f);
+        Assert.Empty(ran);
+        game.Host.Tap("closeBtn", patience: 20f);
+        game.Host.RunUntil(() => endings.Count == 1, 20f);
+        Assert.Equal(["next"], ran);
+    }
+
+    [Fact]
     public void TheWinningRoundPlaysOnTheFloesThenTheSettlementPaysTheShareOnce()
     {
         Open();

@@ -72,6 +72,23 @@ public sealed class LeagueTests : IDisposable
     }
 
     [Fact]
+    public void APopUpJoinedFromWaitsForTheLeaguesWindowBeforeTheNextStep()
+    {
+        var (ran, endings) = (new List<string>(), new List<bool>());
+        new FlowProcessService().AddFlowProcessor(new LeagueFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+            .StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Host.RunUntil(() => Player.IsOpen("LeagueStartWindow"), 10f);
+        game.Tap("startBtn");
+        game.Host.RunUntil(() => Player.IsOpen("LeagueWindow"), 10f);
+        game.Host.Run(2f);
+        Assert.Empty(ran);
+
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => endings.Count == 1, 20f);
+        Assert.Equal(["next"], ran);
+    }
+
+    [Fact]
     public void ARoundWonInTheRaceCountsACupARoundAndTheStreakAndTheServerHasTheCups()
     {
         Join();

@@ -122,6 +122,24 @@ public sealed class RovezOrodeduTests : IDisposable
         Assert.Equal(coins + 300, LevelGame.Count(KnapsackItemType.Coin));
     }
 
+    [Fact]
+    public void APopUpJoinedFromWaitsForTheRacesWindowBeforeTheNextStep()
+    {
+        GameEntry.PlayerManager.SetPlayerNick("Heather");
+        var (ran, endings) = (new List<string>(), new List<bool>());
+        new FlowProcessService().AddFlowProcessor(new RovezOrodeduFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+            .StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduStartWindow"), 10f);
+        game.Tap("startBtn");
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
+        game.Host.Run(2f);
+        Assert.Empty(ran);
+
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => endings.Count == 1, 20f);
+        Assert.Equal(["next"], ran);
+    }
+
     private void Join()
     {
         var joined = false;

@@ -1,3 +1,4 @@
+using Brightmoor.Workbench;
 using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
@@ -65,12 +66,7 @@ public sealed class TeamGiftsKillTests : PlatformGame
     private int AwaitGifts()
     {
         Player.SetPlayerLevel(TeamLevel);
-        List<TeamBaseInfo>? offered = null;
-        Teams.QueryTeam((_, _, teams) => offered = teams);
-        Host.RunUntil(() => offered is { Count: > 0 });
-        Team? joined = null;
-        Teams.JoinTeam(offered![0].id!, (_, _, team) => joined = team);
-        Host.RunUntil(() => joined is not null);
+        TeamHelp.JoinTeam(Game);
         var asked = false;
         Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
         Host.RunUntil(() => asked);

@@ -129,6 +129,38 @@ public sealed class VidizEviruderTests : IDisposable
         game.Host.RunUntil(() => ended == 1, 10f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePopUpFlowWaitsOnTheLevelWindowThatTheStartButtonOpensAndEndsIfALevelIsStartedFromIt(bool play)
+    {
+        At(305, progress: 3, shown: 3);
+        var (ran, endings) = (new List<string>(), new List<bool>());
+        new FlowProcessService().AddFlowProcessor(new VidizEviruderFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+            .StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderWindow) && GameEntry.UIManager.IsSettled);
+        ((VidizEviruderView)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.VidizEviruderWindow)!.DataContext!).OnStartBtn();
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.VidizEviruderWindow) && GameEntry.UIManager.IsSettled);
+        game.Host.Run(1f);
+        var start = Assert.Single(GameEntry.UIManager.ShownWindowsOf<LevelWindow>());
+        Assert.Empty(ran);
+
+        if (play)
+        {
+            // The boosters of the level window are introduced first.
+            game.Host.Tap("tutoralCloseBtn", patience: 10f);
+            game.Host.Tap("playBtn", patience: 10f);
+        }
+        else
+        {
+            start.viewModel.OnClickCloseBtn();
+        }
+
+        game.Host.RunUntil(() => endings.Count == 1, 20f);
+        Assert.Equal(play ? [] : ["next"], ran);
+        Assert.Equal(play, endings[0]);
+    }
+
     [Fact]
     public void TheSuperchargedBallsPopUpSettlesTheRewardAndTellsItsOpenerWhenItCloses()
     {

@@ -57,6 +57,32 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
+    public void APopUpJoinedFromWaitsThroughTheJoinGiftAndTheRaceWindowBeforeTheNextStep()
+    {
+        var (ran, endings) = (new List<string>(), new List<bool>());
+        new FlowProcessService().AddFlowProcessor(new ZorodErezFlowProcessor()).AddFlowProcessor(new PopUpFlowTests.Step("next", ran))
+            .StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Host.RunUntil(() => Player.IsOpen("ZorodErezStartWindow"), 10f);
+        game.Tap("startBtn");
+        game.Host.RunUntil(() => Zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
+        game.Host.Run(2f);
+        Assert.Empty(ran);
+
+        // The join gift is collected with a tap anywhere; the race's window follows it.
+        for (var tap = 0; tap < 20 && !Player.IsOpen("ZorodErezWindow"); tap++)
+        {
+            game.Host.Tap(new Vector2(270f, 300f));
+            game.Host.Run(0.5f);
+        }
+
+        Assert.True(Player.IsOpen("ZorodErezWindow"));
+        Assert.Empty(ran);
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => endings.Count == 1, 20f);
+        Assert.Equal(["next"], ran);
+    }
+
+    [Fact]
     public void AWinCountsItsBoltsTimesTheLevelsAndTheStreaksMultiplesAndThePendingCountIsReplaced()
     {
         Join();

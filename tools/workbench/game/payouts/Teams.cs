@@ -61,10 +61,17 @@ public sealed class TeamHelp : Payout
     public override void Approach(HeadlessGame game)
     {
         ToTheMainScreen(game);
+        OpenTeamPage(game);
+        Await(game, () => GameEntry.UIManager.IsSettled && Asked() is not null, "The teammate's request on the board");
+    }
+
+    /// <summary>Turns the pager to the team page, which comes up as the current one.</summary>
+    public static void OpenTeamPage(HeadlessGame game)
+    {
         var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
         pager.scrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: false, null);
         ((TeamWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamWindow)!).ScrollViewShowPanel();
-        Await(game, () => GameEntry.UIManager.IsSettled && Asked() is not null, "The teammate's request on the board");
+        game.Host.Run(1f);
     }
 
     public override void Begin(HeadlessGame game) => Chat().OnClickHelpBtn(Asked()!, default);
@@ -109,4 +116,38 @@ public sealed class TeamHelp : Payout
         Teams.JoinTeam(offered!.FirstOrDefault()?.id ?? throw new InvalidOperationException("No team is on offer."), (_, _, team) => joined = team);
         Await(game, () => joined is not null, "The team's answer");
     }
+}
+
+/// <summary>A team founded from the team page, which the server creates and the founder pays for in coins.</summary>
+public sealed class TeamFounding : Payout
+{
+    private const int TeamLevel = 30;
+
+    public override string Name => "team-found";
+
+    public override bool IsDone => GameEntry.TeamService.IsExistSelfTeamId();
+
+    public override void Prepare(HeadlessGame game)
+    {
+        AsRegular(TeamLevel);
+        GameEntry.PlayerManager.SetPlayerNick("Ada");
+        GameEntry.KnapsackItemMgr.SetPlayerCoins(CreateTeamView.Price * 2);
+    }
+
+    /// <summary>The page offers teams to a player without one; its second tab founds one, named as the player types.</summary>
+    public override void Approach(HeadlessGame game)
+    {
+        ToTheMainScreen(game);
+        TeamHelp.OpenTeamPage(game);
+        Tap(game, "createTab");
+        Tap(game, "teamNameInput");
+        game.Host.Type("Night Owls");
+        Tap(game, "teamDescribeInput");
+        game.Host.Type("We play late");
+        Tap(game, "createTab");
+    }
+
+    public override void Begin(HeadlessGame game) => Tap(game, "createButton");
+
+    protected override IEnumerable<(string Name, long Value)> Own() => [("team.founded", IsDone ? 1 : 0)];
 }

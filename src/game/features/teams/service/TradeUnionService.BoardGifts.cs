@@ -6,8 +6,8 @@ namespace Zarn.Framework.RuruvEzur;
 /// What the board pays the player: the coins for a life given to a teammate's request, and a teammate's welfare gift claimed. The
 /// server counts the answer at once and the device's records are written a moment later, so a game stopped in between would keep
 /// the answer and lose the reward, with no way to answer again. The reward is therefore noted on the device before the server is
-/// asked; the answer credits it and writes the records at once, and a note still there at the next reading of the board is settled
-/// from it: credited when the board shows the player's answer, dropped when it does not.
+/// asked; the answer credits it and writes the records at once, and a note still there at the next start is settled from the board,
+/// read as soon as the player's team is known: credited when the board shows the player's answer, dropped when it does not.
 /// </summary>
 public sealed partial class TradeUnionService
 {
@@ -72,6 +72,15 @@ public sealed partial class TradeUnionService
 
         playerManager.TriggerSaveData(true);
         return reward;
+    }
+
+    /// <summary>With the player's team known, reads the board at once when a note of an earlier run waits on it.</summary>
+    private void ReadBoardForClaim()
+    {
+        if (!boardClaimAsked && ReadBoardClaim() is not null)
+        {
+            QueryTeamMessage(null);
+        }
     }
 
     /// <summary>Settles a note left by a game that stopped while an answer was under way, from a board just received.</summary>

@@ -88,6 +88,7 @@ public sealed partial class TradeUnionService
             if (reply.code == Constants.code_200 && IsMember(reply.team))
             {
                 currentTradeUnionInfo = reply.team;
+                SettleFounding(reply.team);
                 onCallback?.Invoke(true, true, reply.team);
                 QueryMyTeamDataTime = playerHttpService.ServerNowTimeUtc_8.AddSeconds(TRADEUNION_QUERYMYTEAM);
                 return;
@@ -96,6 +97,7 @@ public sealed partial class TradeUnionService
             // Not a member any more, or the team is gone: the player has no team here either.
             currentTradeUnionInfo = null;
             playerManager.SetTradeUnionTeamId("");
+            SettleFounding(null);
             onCallback?.Invoke(true, false, null);
         });
     }
@@ -352,6 +354,7 @@ public sealed partial class TradeUnionService
         if (isRequestSuccess && isSuccess)
         {
             UserTradeUnionInfoChangeEvent?.Invoke(this);
+            ReadBoardForClaim();
         }
     }
 

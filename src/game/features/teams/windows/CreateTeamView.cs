@@ -201,17 +201,16 @@ public sealed class CreateTeamView : TeamPanelView
     public void RequestCreateTeam()
     {
         var logo = teamLogoIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        GameEntry.TeamService.CreateTeam(teamName, teamDescribe, logo, teamState, teamMinLevel, (answered, accepted, team) =>
+        var teams = GameEntry.TeamService;
+
+        // The server answers a player who is in a team already with that team: one founded in a request whose answer was lost is
+        // paid for now, but one that the player joined costs nothing. The service charges the price that it noted before asking.
+        teams.SendFounding(Price, () => teams.CreateTeam(teamName, teamDescribe, logo, teamState, teamMinLevel, (answered, accepted, team) =>
         {
             if (team is not null && accepted)
             {
-                var tasks = GameEntry.DecorationTaskManager;
+                teams.ChargeFounding(team, PriceReason);
                 var level = GameEntry.PlayerManager.GetPlayerLevel();
-                if (IsFoundedByPlayer(team))
-                {
-                    GameEntry.KnapsackItemMgr.ComputePlayerCoins(-Price, level, PriceReason, tasks.CurrentChapterID, tasks.LastCompletedTaskID, false, true);
-                }
-
                 GameEntry.KivoProTracker.TrackEventJoinTeam(team.id ?? "", level, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
                 GameEntry.KivoProTracker.TrackEventTeamChange(team.id ?? "");
                 OnCreateTeamFinishEvent?.Invoke();
@@ -222,17 +221,12 @@ public sealed class CreateTeamView : TeamPanelView
             }
             else
             {
+                teams.DropFounding();
                 TeamLook.Toast(RefusedTextId);
                 Interaction = true;
             }
-        });
+        }));
     }
-
-    /// <summary>
-    /// The server answers a player who is in a team already with that team: one founded in a request whose answer was lost is paid
-    /// for now, but one that the player joined costs nothing.
-    /// </summary>
-    private static bool IsFoundedByPlayer(Team team) => team.leaderId == GameEntry.PlayerHttpService.EncryUserId;
 
     private void ShowState() => teamTypeText.Text = this.GetLocalText(teamState == TradeUnionState.Open ? OpenTextId : ClosedTextId);
 }

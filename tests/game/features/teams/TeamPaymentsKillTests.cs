@@ -1,13 +1,14 @@
+using Brightmoor.Workbench;
 using Quillon.entry;
 using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
 
 /// <summary>
-/// A life given to a teammate's request from the team's board, with the game killed in the frames of the answer: the server's count of
-/// the gift and the giver's coins are kept together, paid once at most, whatever the frame.
+/// What the team page pays or charges, with the game killed in the frames of the server's answer: a life given to a teammate's request
+/// and the founder's price of a team. The server's record and the player's coins are kept together, whatever the frame.
 /// </summary>
-public sealed class BoardGiftsKillTests : PlatformGame
+public sealed class TeamPaymentsKillTests : PlatformGame
 {
     private const int TeamLevel = 30;
 
@@ -27,10 +28,13 @@ public sealed class BoardGiftsKillTests : PlatformGame
         Host.Step(frame + 1);
         KillTo(remains);
 
+        // The start settles by itself, before the team page is opened.
+        Host.Run(2f);
+        var atStart = (GameEntry.KnapsackItemMgr.GetCurPlayerCoins(), Player.GetPlayerHelpMadeNum());
         OpenTeamPage();
         var given = Teams.TeamChatList!.Single(message => message.id == request).content!.Contains(OwnMd5, StringComparison.Ordinal);
-        Assert.Equal((coins + (given ? ChatTeamView.LifeHelpCoins : 0), given ? 1 : 0),
-            (GameEntry.KnapsackItemMgr.GetCurPlayerCoins(), Player.GetPlayerHelpMadeNum()));
+        Assert.Equal((coins + (given ? ChatTeamView.LifeHelpCoins : 0), given ? 1 : 0), atStart);
+        Assert.Equal(atStart, (GameEntry.KnapsackItemMgr.GetCurPlayerCoins(), Player.GetPlayerHelpMadeNum()));
         Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_BOARD_CLAIM));
 
         // The board is read again on the next start: what was settled stays settled.
@@ -55,6 +59,35 @@ public sealed class BoardGiftsKillTests : PlatformGame
         Assert.NotNull(Asking(request));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(10)]
+    public void ATeamFoundedThroughAKillIsPaidForOnceOrNotFounded(int frame)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        Player.SetPlayerNick("Ada");
+        GameEntry.KnapsackItemMgr.SetPlayerCoins(CreateTeamView.Price * 2);
+        OpenTeamPage();
+        Host.Tap("createTab");
+        Host.Tap("teamNameInput");
+        Host.Type("Night Owls");
+        Host.Tap("teamDescribeInput");
+        Host.Type("We play late");
+        Host.Tap("createTab");
+        Host.Run(1f);
+        var remains = KeepAtCommit(frame);
+        Host.Tap("createButton");
+        Host.Step(frame + 1);
+        KillTo(remains);
+
+        OpenTeamPage();
+        var founded = Teams.IsExistSelfTeam();
+        Assert.Equal(CreateTeamView.Price * (founded ? 1 : 2), GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+        Assert.Equal(0, GameEntry.PlayerPrefService.GetInt(TradeUnionService.KEY_TEAM_FOUNDING));
+    }
+
     private static string OwnMd5 => GameUtils.GetMD5Str(Player.GetUserId());
 
     private static ChatTeamView Chat() => World.FindAll<ChatTeamView>().Single();
@@ -67,12 +100,7 @@ public sealed class BoardGiftsKillTests : PlatformGame
     {
         Player.SetPlayerLevel(TeamLevel);
         Player.SetPlayerNick("Ada");
-        List<TeamBaseInfo>? offered = null;
-        Teams.QueryTeam((_, _, teams) => offered = teams);
-        Host.RunUntil(() => offered is { Count: > 0 });
-        Team? joined = null;
-        Teams.JoinTeam(offered![0].id!, (_, _, team) => joined = team);
-        Host.RunUntil(() => joined is not null);
+        TeamHelp.JoinTeam(Game);
         for (var minutes = 0; minutes < 24 * 60; minutes += 2)
         {
             OpenTeamPage();
@@ -88,12 +116,13 @@ public sealed class BoardGiftsKillTests : PlatformGame
         throw new InvalidOperationException("No teammate asked for lives in a day.");
     }
 
+    /// <summary>Turns to the team page, and waits for the board of a player in a team.</summary>
     private void OpenTeamPage()
     {
         var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
         pager.scrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: false, null);
         ((TeamWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamWindow)!).ScrollViewShowPanel();
         Host.Run(1f);
-        Host.RunUntil(() => GameEntry.UIManager.IsSettled && Teams.TeamChatList is not null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && (Teams.TeamChatList is not null || !Teams.IsExistSelfTeamId()));
     }
 }
