@@ -14,8 +14,8 @@ public interface IClearedCard
     void PlayMoveBoxAnim(Vector3 endPoint);
 }
 
-/// <summary>The star box that duplicates fly into: it rises from <see cref="endPoint"/> to <see cref="startPoint"/>.</summary>
-public sealed record CardStarBox(Node box, Node icon, Node startPoint, Node endPoint)
+/// <summary>The star box that duplicates fly into: it rises from <see cref="boxEndPoint"/> to <see cref="boxStartPoint"/>.</summary>
+public sealed record CardStarBox(Node boxTrans, Node boxIcon, Node boxStartPoint, Node boxEndPoint)
 {
     /// <summary>The box, hidden until it is wanted, and the two points near the bottom of the screen between which it rises.</summary>
     public static Node Build(out CardStarBox starBox)
@@ -57,9 +57,9 @@ public static class CardClearing
         duplicates.ForEach(card => card.PlayCardChangeStarAnim());
         if (duplicates.Count > 0)
         {
-            box.box.Active = true;
-            box.box.Position = box.endPoint.Position;
-            box.box.MoveTo(box.startPoint.Position, BoxRiseSeconds).SetEase(Ease.OutBack);
+            box.boxTrans.Active = true;
+            box.boxTrans.Position = box.boxEndPoint.Position;
+            box.boxTrans.MoveTo(box.boxStartPoint.Position, BoxRiseSeconds).SetEase(Ease.OutBack);
         }
 
         yield return Wait.Seconds(CaptionSeconds);
@@ -67,7 +67,7 @@ public static class CardClearing
         if (duplicates.Count > 0)
         {
             yield return Wait.Seconds(StarsShownSeconds);
-            duplicates.ForEach(card => card.PlayMoveBoxAnim(box.icon.Position));
+            duplicates.ForEach(card => card.PlayMoveBoxAnim(box.boxIcon.Position));
         }
 
         fresh.ForEach(card => card.PlayNewCardHideAnim());

@@ -27,7 +27,7 @@ public sealed class CardReceivedAnimEntry : Component
         showing?.Stop();
         StopAllRoutines();
         HideAllCard();
-        (starBox.box.Active, closeBtnGo.Active, titleText.Node.Active) = (false, false, false);
+        (starBox.boxTrans.Active, closeBtnGo.Active, titleText.Node.Active) = (false, false, false);
     }
 
     public void HideAllCard()
@@ -62,7 +62,7 @@ public sealed class CardReceivedAnimEntry : Component
 
     private IEnumerator OpenAnim(List<ReceivedCardInfo> list, Action onCallback)
     {
-        starBox.box.Active = false;
+        starBox.boxTrans.Active = false;
         closeBtnGo.Active = true;
         closeText.Node.Scaled(0f).ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         titleText.Node.Active = true;

@@ -69,6 +69,10 @@ public sealed class CollectCardItem : Component
         set => Node.Active = value;
     }
 
+    // The new-card tag stays inside the card's left edge and short of the copy count, in every language, so that it never lies over
+    // the card beside it.
+    private const float NewTagTextWidth = 96f;
+
     public static CollectCardItem Create(float scale = 1f)
     {
         var item = new CollectCardItem();
@@ -82,7 +86,7 @@ public sealed class CollectCardItem : Component
             Note("", 30f, w - 24f, 44f).Anchor(Anchors.Bottom, 0f, 26f).Out(out item.titleText),
             Image("album/count_green", 84f, 56f).Anchor(Anchors.TopRight, -30f, -70f).With(
                 Lettering("", 34f, Palette.Navy).Out(out item.numberText)).OutNode(out var count),
-            Tag(out var newText).Anchor(Anchors.TopLeft, 50f, -66f).Turned(-12f).OutNode(out item.newIconGo)).Scaled(scale).Add(item);
+            Tag(out var newText, NewTagTextWidth).Scaled(0.8f).Anchor(Anchors.TopLeft, 62f, -66f).Turned(-12f).OutNode(out item.newIconGo)).Scaled(scale).Add(item);
         item.starGos = CardLook.StarRows(34f);
         stars.With(item.starGos);
         newText.Localized(CardTexts.NewMark);

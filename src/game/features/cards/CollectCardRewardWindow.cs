@@ -110,7 +110,7 @@ public sealed class CollectCardRewardView : Component
         running?.Stop();
         HideAllCard();
         animStage = CardAnimStageType.None;
-        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, starBox.box.Active) = (false, false, false, false);
+        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, starBox.boxTrans.Active) = (false, false, false, false);
     }
 
     /// <summary>The layout for that many cards, or the last when none has that many.</summary>
@@ -164,7 +164,7 @@ public sealed class CollectCardRewardView : Component
     private IEnumerator BagAppear(KnapsackItemType itemType)
     {
         animStage = CardAnimStageType.CardBagAppearAnim;
-        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, starBox.box.Active, closeBtnGo.Active) =
+        (cardLightEffectGo.Active, cardApperaEffectGo.Active, tapToContinueEffectGo.Active, starBox.boxTrans.Active, closeBtnGo.Active) =
             (false, false, false, false, false);
         titleText.Node.Scaled(0f).ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         spineTrans.KillTweens();

@@ -230,13 +230,17 @@ public sealed partial class CollectCardViewModel : ObservableObject
 
     private void SetLanguage()
     {
+        LockTitle = this.GetLocalText(CardTexts.AlbumTitle);
         if (collectCardsService.CurrentRunningTaskItem is { } task)
         {
             Title = this.GetLocalText(task.TitleID1);
             RewardTitle = this.GetLocalText(task.RewardTitleID);
         }
-
-        LockTitle = this.GetLocalText(CardTexts.AlbumTitle);
+        else
+        {
+            // Before the album opens there is no running task to name the page after.
+            Title = LockTitle;
+        }
         LockTipStr = collectCardsService.LevelUnlockValid
             ? this.GetLocalText(CardTexts.LockedTip)
             : string.Format(System.Globalization.CultureInfo.InvariantCulture, this.GetLocalText(CardTexts.LockedLevelTip), collectCardsService.StartLevel);

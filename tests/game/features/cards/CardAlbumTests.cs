@@ -250,6 +250,15 @@ public sealed class CardAlbumTests : IDisposable
     }
 
     [Fact]
+    public void TheLockedPageIsHeadedWithTheAlbumsName()
+    {
+        Assert.False(Cards.IsOpenActivity);
+        var page = World.FindAll<CollectCardWindow>().Single();
+        Assert.False(string.IsNullOrEmpty(page.lockTitleText.Text));
+        Assert.Equal(page.lockTitleText.Text, page.titleText.Text);
+    }
+
+    [Fact]
     public void TheAlbumsPageShowsTheNextBooksDecksOnceTheFirstIsDone()
     {
         var cards = Open();

@@ -21,7 +21,7 @@ public sealed class CardClearingTests
         var closeBtnGo = new Node("closeBtn");
         var box = new CardStarBox(new Node("box"), new Node("boxIcon") { Position = new Vector3(0f, -300f, 0f) },
             new Node("boxStart") { Position = new Vector3(0f, -250f, 0f) }, new Node("boxEnd") { Position = new Vector3(0f, -600f, 0f) });
-        box.box.Active = false;
+        box.boxTrans.Active = false;
         var cards = isNew.Select(fresh =>
         {
             var card = new Node("card").Add<Card>();
@@ -40,7 +40,7 @@ public sealed class CardClearingTests
 
         Assert.Equal(1, started);
         Assert.All(duplicates, card => Assert.Equal(["stars"], card.Played));
-        Assert.Equal(duplicates.Count > 0, box.box.Active);
+        Assert.Equal(duplicates.Count > 0, box.boxTrans.Active);
         RunTo(Shrunk - Margin);
         Assert.True(closeBtnGo.Active);
         RunTo(Shrunk + Margin);
@@ -49,12 +49,12 @@ public sealed class CardClearingTests
         Assert.Equal(Vector3.Zero, caption.Node.LocalScale);
         if (duplicates.Count > 0)
         {
-            Assert.Equal(box.startPoint.Position, box.box.Position);
+            Assert.Equal(box.boxStartPoint.Position, box.boxTrans.Position);
             Assert.All(cards, card => Assert.DoesNotContain("box", card.Played));
             RunTo(StarsFly + Margin);
         }
 
-        Assert.All(duplicates, card => Assert.Equal(["stars", $"box {box.icon.Position}"], card.Played));
+        Assert.All(duplicates, card => Assert.Equal(["stars", $"box {box.boxIcon.Position}"], card.Played));
         Assert.All(cards.Where(card => card.IsNewCard), card => Assert.Equal(["leave"], card.Played));
         RunTo(lasts - Margin);
         Assert.Equal(0, done);
