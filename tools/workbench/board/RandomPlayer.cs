@@ -17,6 +17,20 @@ public sealed class RandomPlayer(HeadlessBoard board, int seed)
     /// <summary>Makes one move and waits for the board to settle. False when there is none.</summary>
     public bool Move()
     {
+        int used = board.Manager.interactionUsedCount;
+        if (!Swipe())
+        {
+            return false;
+        }
+
+        board.Host.TryRunUntil(() => board.Manager.interactionUsedCount > used, seconds: 1);
+        board.Settle();
+        return true;
+    }
+
+    /// <summary>Starts one move and returns at once, as an impatient player does while the board is still busy.</summary>
+    public bool Swipe()
+    {
         var moves = LegalMoves().ToList();
         if (moves.Count == 0)
         {
@@ -24,10 +38,7 @@ public sealed class RandomPlayer(HeadlessBoard board, int seed)
         }
 
         var (from, to) = moves[random.Next(moves.Count)];
-        int used = board.Manager.interactionUsedCount;
         board.Drag(from, to);
-        board.Host.TryRunUntil(() => board.Manager.interactionUsedCount > used, seconds: 1);
-        board.Settle();
         return true;
     }
 

@@ -35,6 +35,12 @@ public sealed partial class EliminateItem
             return;
         }
 
+        // A piece on its way down would land in a cell after it had been traded out, and be hidden there: it trades next time.
+        if (falling)
+        {
+            return;
+        }
+
         waiting.Node.SetActive(true);
         parentGrid.RemoveItem(this, false);
         parentGrid.ReplaceItem(waiting, false, true, true);
