@@ -85,7 +85,7 @@ public sealed class CollectCardRuleWindow : RuleWindow
     private static Node Layout(CollectCardRuleWindow w)
     {
         var dialog = Layout(w, CardTexts.RuleTitle, ("album/pack_green", CardTexts.RuleTip1), ("currency/star", CardTexts.RuleTip2),
-            ("icons/medal_1", CardTexts.RuleTip3));
+            ("icons/badge_2", CardTexts.RuleTip3));
         w.playerItem = CollectCardPlayerRows.Create();
         if (w.title.Node.Get<LanguageComponent>() is { } fixedTitle)
         {

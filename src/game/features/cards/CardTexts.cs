@@ -41,7 +41,7 @@ public static class CardTexts
     public const int ReceivedFrom = 4027;
 
     /// <summary>A badge's id is its place in this list.</summary>
-    public static readonly string[] BadgeSprites = ["icons/medal_3", "icons/medal_2", "icons/medal_1"];
+    public static readonly string[] BadgeSprites = ["icons/badge_0", "icons/badge_1", "icons/badge_2"];
 }
 
 /// <summary>

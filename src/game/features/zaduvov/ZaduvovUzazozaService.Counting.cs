@@ -83,10 +83,44 @@ public sealed partial class ZaduvovUzazozaService
         }
 
         var spent = change.change_type == KnapsackItemChangeData.ConsumeItemType;
-        if (CountEvent(spent ? ZaduvovUzazozaTaskType.SpendCoin : ZaduvovUzazozaTaskType.CollectCoin, change.change_num))
+        if (CountEvent(spent ? ZaduvovUzazozaTaskType.SpendCoin : ZaduvovUzazozaTaskType.CollectCoin, change.change_num) && !hintAwaitsRewards)
         {
-            CheckOpenProgressHint();
+            // Coins are most often credited just before their reward window opens (a purchase's, a chest's): the player sees what
+            // they got first, and the hint follows once every reward window has gone.
+            hintAwaitsRewards = true;
+            World.Post(() => Log.Guard(HintOnceRewardsAreSeen));
         }
+    }
+
+    private static readonly UIWindowNameType[] RewardWindows =
+        [UIWindowNameType.RewardGetCommonWindow, UIWindowNameType.OpenRewardUIForm2, UIWindowNameType.RewardAnimationUIForm2];
+
+    private bool hintAwaitsRewards;
+    private Action? onWindowClosed;
+
+    private static bool RewardsOnScreen() => RewardWindows.Any(GameEntry.UIManager.IsWindowDisplaying);
+
+    private void HintOnceRewardsAreSeen()
+    {
+        if (RewardsOnScreen())
+        {
+            if (onWindowClosed is null)
+            {
+                onWindowClosed = () => Log.Guard(HintOnceRewardsAreSeen);
+                EventManager.AddEvent(EventTypeDefine.GameWindowCloseEvent, onWindowClosed);
+            }
+
+            return;
+        }
+
+        if (onWindowClosed is { } listener)
+        {
+            EventManager.RemoveEvent(EventTypeDefine.GameWindowCloseEvent, listener);
+            onWindowClosed = null;
+        }
+
+        hintAwaitsRewards = false;
+        CheckOpenProgressHint();
     }
 
     /// <returns>Whether the cycle has a task of the kind, counted or not.</returns>

@@ -220,6 +220,29 @@ public sealed class MissionsTests : PlatformGame
     }
 
     [Fact]
+    public void CoinsThatReachATaskShowTheirRewardsFirstAndTheHintOnceTheyHaveGone()
+    {
+        Open();
+        var coins = TaskOfType(ZaduvovUzazozaTaskType.CollectCoin);
+        var closed = 0;
+        GameEntry.RewardService.IssueReward([new Item(1, coins.targetCount)], "test", isInAppPay: true, onRewardWindowClose: () => closed++);
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2));
+        Host.Run(2f);
+        Assert.Equal(EventTaskState.RewardUnclaimed, coins.state);
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow));
+
+        for (var taps = 0; taps < 200 && closed == 0; taps++)
+        {
+            Host.Tap(Screen.Size / 2);
+            Host.Step(3);
+        }
+
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow));
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow), 15f);
+        Assert.True(coins.rewardPoppedUp);
+    }
+
+    [Fact]
     public void TheHintsPopUpStepEndsWhenTheHintWindowIsOnItsWayAlready()
     {
         Open();

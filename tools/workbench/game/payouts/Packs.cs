@@ -79,13 +79,14 @@ public sealed class TimedPackPurchase(string name, int level, DayOfWeek day, Fun
 /// <summary>The shop's first bundle of coins and boosters, bought from its row once the shop has been scrolled to it.</summary>
 public sealed class ShopPurchase : StorePurchase
 {
+    private const int ShopLevel = 20;
     private const int BundleRow = 7;
     private const int MostScrolls = 6;
     private static readonly string Bundle = $"offer{BundleRow}";
 
     public override string Name => "shop";
 
-    public override void Prepare(HeadlessGame game) => AsRegular(20);
+    public override void Prepare(HeadlessGame game) => AsRegular(ShopLevel);
 
     public override void Approach(HeadlessGame game)
     {

@@ -6,7 +6,7 @@ namespace Brightmoor.Workbench;
 
 /// <summary>
 /// A life given to a teammate who asked the team for lives: the server counts the gift, and the game pays the giver its coins. The
-/// request is chosen as the game is set up, so that every start that pays again answers that one.
+/// first start to pay chooses the request and stores its id, so that every start that pays again answers that one.
 /// </summary>
 public sealed class TeamHelp : Payout
 {

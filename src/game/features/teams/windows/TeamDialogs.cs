@@ -36,6 +36,9 @@ public sealed class TeamSureWindow : TeamAnswerWindow<TeamSureViewModel>
 
 public sealed class TeamTipWindow : WindowBase<TeamTipViewModel>
 {
+    // The chat bubble is drawn white; on the light well it needs a colour of its own to be seen.
+    private static readonly Color ChatTint = Palette.Blue.Light;
+
     public Label titleText = null!, lifeTipText = null!, chatTipText = null!, coinTipText = null!, joinBtnText = null!;
     public Button closeBtn = null!, joinButton = null!;
 
@@ -57,7 +60,7 @@ public sealed class TeamTipWindow : WindowBase<TeamTipViewModel>
         Hero(Icon("teams/handshake", 240f), 300f),
         Well(
             TeamLook.Offer("currency/life", out w.lifeTipText),
-            TeamLook.Offer("teams/chat", out w.chatTipText),
+            TeamLook.Offer("teams/chat", out w.chatTipText, ChatTint),
             TeamLook.Offer("currency/coin", out w.coinTipText)),
         TextButton(ButtonStyle.Go).OutCaption(out w.joinBtnText).Out(out w.joinButton));
 }

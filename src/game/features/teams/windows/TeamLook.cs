@@ -30,8 +30,8 @@ public static class TeamLook
         TextButton(ButtonStyle.Go, width: 368f).OutCaption(out yesText).Named("yesButton").Out(out yes));
 
     /// <summary>One thing that a team offers: an icon and a line.</summary>
-    public static RowLayout Offer(string icon, out Label text) =>
-        Row(24f, Icon(icon, 96f), Paragraph("", 44f, 560f, 100f).Aligned(TextAlignment.Left).Out(out text)).Aligned(Anchors.Left);
+    public static RowLayout Offer(string icon, out Label text, Color? tint = null) =>
+        Row(24f, Icon(icon, 96f).Tinted(tint ?? Color.White), Paragraph("", 44f, 560f, 100f).Aligned(TextAlignment.Left).Out(out text)).Aligned(Anchors.Left);
 
     /// <summary>A team shown small: a caption, its logo and its name.</summary>
     public static ColumnLayout TeamCard(out Label caption, out Image logo, out Label name) => Column(10f,

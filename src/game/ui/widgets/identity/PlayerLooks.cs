@@ -8,7 +8,7 @@ public sealed class PlayerLooks : ITemplateSet
     /// <summary>The plain frame, four that events give, and the season pass's gold one.</summary>
     public const int Frames = 6;
 
-    private static readonly string[] Badges = ["icons/medal_3", "icons/medal_2", "icons/medal_1"];
+    private static readonly string[] Badges = ["icons/badge_0", "icons/badge_1", "icons/badge_2"];
 
     // Neighbouring avatars differ in colour as well as in animal.
     private static readonly string[] PlateHues = ["cream", "orange", "teal", "green", "pink", "blue", "yellow", "purple", "ice", "red", "wood", "gold", "navy"];
