@@ -5,10 +5,12 @@ namespace EliminateModule.Tests;
 /// <summary>A player who swipes again while the pieces of the last move still fall, to the end of a level.</summary>
 public class ImpatientPlayTests
 {
-    // Games in which a piece in a bubble was still falling when the next move closed the last one, and was traded away.
+    // Games in which a piece in a bubble was still falling when the next move closed the last one, and was traded away; and one in
+    // which a bubble burst after its other piece had fallen to a cell of its own.
     [Theory]
     [InlineData(171, 124)]
     [InlineData(172, 143)]
+    [InlineData(172, 8)]
     public void TheBoardComesToRestAndTheLevelIsJudged(int level, int seed)
     {
         using var board = new HeadlessBoard(seed);

@@ -96,7 +96,13 @@ public sealed partial class EliminateItem
 
         bubbleItem = null;
         inner.bubbleItem = null;
-        parentGrid.RemoveItem(inner, true);
+
+        // The other piece may have fallen to a cell of its own while this one was hidden; left there, it would hold the board.
+        if (inner.parentGrid?.RemoveItem(inner, true) != true)
+        {
+            parentGrid.RemoveItem(inner, true);
+        }
+
         ReleaseShell();
         inner.ReleaseShell();
         manager.ReleaseItemInstance(inner.Node, inner, inner.itemType);
