@@ -1,0 +1,260 @@
+using Brightmoor.Workbench;
+using Quillon.entry;
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>
+/// The board's rewards when the server's answers go astray: an answer counted by the server whose reply is lost, a second answer to
+/// the same message that the server then refuses, and several answers waiting side by side. Each reward is paid once, in the run
+/// that answered, and never twice.
+/// </summary>
+public sealed class BoardClaimTests : PlatformGame
+{
+    private const string Giving = "v2/givingInTeam";
+    private const string Board = "v3/queryTeamMsg";
+    private const int TeamLevel = 30;
+
+    private LosingServer server = null!;
+
+    private static TradeUnionService Teams => GameEntry.TeamService;
+
+    private static long Coins => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+    private static string Notes => GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_BOARD_CLAIM);
+
+    protected override HttpMessageHandler? Server => server = new LosingServer();
+
+    /// <summary>
+    /// The life is counted but its answer is lost: the board read at once pays it, or, when that read is lost too, the next look at
+    /// the team page in the same run does.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ALifeWhoseAnswerIsLostIsPaidFromTheBoardInTheSameRun(int boardReadsLost)
+    {
+        var request = AwaitRequest();
+        var coins = Coins;
+        server.Lose(Giving, 1);
+        server.Lose(Board, boardReadsLost);
+        Chat().OnClickHelpBtn(Asking(request)!, default);
+        Host.Run(2f);
+        Assert.Equal(coins + (boardReadsLost == 0 ? ChatTeamView.LifeHelpCoins : 0), Coins);
+
+        OpenTeamPage();
+        Assert.Equal((coins + ChatTeamView.LifeHelpCoins, 1), (Coins, Player.GetPlayerHelpMadeNum()));
+        Assert.Equal("", Notes);
+        Assert.Null(Asking(request));
+    }
+
+    /// <summary>
+    /// The first answer is counted and its reply lost, with the board out of reach; the second is refused, as answered already. The
+    /// refusal keeps the note, and the board pays it once; the same message answered and refused again later pays nothing more.
+    /// </summary>
+    [Fact]
+    public void ASecondAnswerRefusedPaysTheFirstOnceAndNeverAgain()
+    {
+        var request = AwaitRequest();
+        var coins = Coins;
+        server.Lose(Giving, 1);
+        server.Lose(Board, 1);
+        Assert.Equal((false, false), AnswerLife(request));
+        Assert.Equal((true, false), AnswerLife(request));
+        Assert.Equal((coins + ChatTeamView.LifeHelpCoins, 1), (Coins, Player.GetPlayerHelpMadeNum()));
+        Assert.Equal("", Notes);
+
+        Assert.Equal((true, false), AnswerLife(request));
+        OpenTeamPage();
+        Assert.Equal((coins + ChatTeamView.LifeHelpCoins, 1), (Coins, Player.GetPlayerHelpMadeNum()));
+        Assert.Equal("", Notes);
+    }
+
+    /// <summary>
+    /// A life whose answer is lost, then the player's own team gift claimed before the board is read: both notes wait side by side,
+    /// and each reward is paid once. A board read after the answer has paid it pays nothing more.
+    /// </summary>
+    [Fact]
+    public void NotesOfSeveralMessagesWaitSideBySide()
+    {
+        var request = AwaitRequest();
+        var gift = PostTeamGift();
+        var coins = Coins;
+        var lives = GameEntry.PlayerLifeService.LifeInifiteNextDate;
+        server.Lose(Giving, 1);
+        server.Lose(Board, 1);
+        Assert.Equal((false, false), AnswerLife(request));
+
+        var minutes = TeamGiftLives.Minutes(TradeUnionGiftMessageType.TeamGift1);
+        var claimed = false;
+        Teams.SendBoardClaim(gift, Reward(KnapsackItemType.InfiniteLife, minutes), isLifeGiven: false, () => Teams.TeamReceiveWelfareMsg(gift,
+            (_, accepted, _) => claimed = accepted && Teams.CreditBoardClaim(gift) is not null));
+        Host.RunUntil(() => claimed);
+
+        OpenTeamPage();
+        Restart();
+        OpenTeamPage();
+        Assert.Equal(coins + ChatTeamView.LifeHelpCoins, Coins);
+        Assert.Equal(1, Player.GetPlayerHelpMadeNum());
+        Assert.True(GameEntry.PlayerLifeService.LifeInifiteNextDate > lives);
+        Assert.Equal("", Notes);
+    }
+
+    /// <summary>A note in the form that the key held before, of one answer alone, is still read and settled at the next start.</summary>
+    [Fact]
+    public void ANoteOfTheEarlierFormIsSettledAtTheNextStart()
+    {
+        var request = AwaitRequest();
+        var coins = Coins;
+        server.Lose(Giving, 1);
+        server.Lose(Board, 1);
+        Assert.Equal((false, false), AnswerLife(request));
+        GameEntry.PlayerPrefService.SetString(TradeUnionService.KEY_TEAM_BOARD_CLAIM,
+            $$"""{"MessageId":"{{request}}","Item":{{(int)KnapsackItemType.Coin}},"Count":{{ChatTeamView.LifeHelpCoins}},"IsLifeGiven":true}""");
+        Host.Run(1f);
+        Kill();
+
+        Host.Run(2f);
+        Assert.Equal((coins + ChatTeamView.LifeHelpCoins, 1), (Coins, Player.GetPlayerHelpMadeNum()));
+        Assert.Equal("", Notes);
+    }
+
+    /// <summary>The founding's answer is lost: a team read later in the run settles its note, here one joined, which costs nothing.</summary>
+    [Fact]
+    public void AFoundingWhoseAnswerIsLostIsSettledByTheNextTeamRead()
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        Player.SetPlayerNick("Ada");
+        GameEntry.KnapsackItemMgr.SetPlayerCoins(CreateTeamView.Price * 2);
+        OpenTeamPage();
+        Host.Tap("createTab");
+        Host.Tap("teamNameInput");
+        Host.Type("Night Owls");
+        Host.Tap("teamDescribeInput");
+        Host.Type("We play late");
+        Host.Tap("createTab");
+        Host.Run(1f);
+        server.Lose("v1/createTeam", 1);
+        Host.Tap("createButton");
+        Host.Run(2f);
+        Assert.False(Teams.IsExistSelfTeamId());
+        Assert.Equal(CreateTeamView.Price, GameEntry.PlayerPrefService.GetInt(TradeUnionService.KEY_TEAM_FOUNDING));
+
+        TeamHelp.JoinTeam(Game);
+        var read = false;
+        Teams.QueryMySelfTeamInfo((_, _, _) => read = true, isNotCd: true);
+        Host.RunUntil(() => read);
+        Assert.Equal(0, GameEntry.PlayerPrefService.GetInt(TradeUnionService.KEY_TEAM_FOUNDING));
+        Assert.Equal(CreateTeamView.Price * 2, Coins);
+    }
+
+    private static RewardInfo Reward(KnapsackItemType type, int amount) =>
+        new() { item = GameEntry.KnapsackItemMgr.GetItemTypeData(type)!, num = amount };
+
+    /// <summary>Answers a teammate's request for lives as the team's chat does, and says how the server answered.</summary>
+    private (bool Answered, bool Accepted) AnswerLife(string request)
+    {
+        (bool, bool)? outcome = null;
+        Teams.SendBoardClaim(request, Reward(KnapsackItemType.Coin, ChatTeamView.LifeHelpCoins), isLifeGiven: true,
+            () => Teams.GivingLifeInTeam(request, (answered, accepted) =>
+            {
+                outcome = (answered, accepted);
+                if (accepted)
+                {
+                    Teams.CreditBoardClaim(request);
+                }
+                else
+                {
+                    Teams.RecheckBoardClaim(request, null);
+                }
+            }));
+        Host.RunUntil(() => outcome is not null);
+        Host.Run(1f);
+        return outcome!.Value;
+    }
+
+    /// <summary>Posts a team gift of the player's own on the board, which its buyer may claim a share of too.</summary>
+    private string PostTeamGift()
+    {
+        var own = GameUtils.GetMD5Str(Player.GetUserId());
+        Teams.TeamSendWelfareMsg(TradeUnionGiftMessageType.TeamGift1);
+        Host.Run(1f);
+        List<TeamMsg>? board = null;
+        Teams.QueryTeamMessage((_, _, _, messages) => board = messages);
+        Host.RunUntil(() => board is not null);
+        return board!.Last(message => message.category == (int)TradeUnionMessageType.team_msg_category_welfare && message.md5SenderId == own).id!;
+    }
+
+    private static ChatTeamView Chat() => World.FindAll<ChatTeamView>().Single();
+
+    private static TeamChatItemModel? Asking(string request) =>
+        Chat().Items.FirstOrDefault(item => item.ChatId == request && !item.isLoseEfficacy);
+
+    /// <summary>A player in a team of the world, on its board, a couple of minutes at a time, until a teammate has just asked for lives.</summary>
+    private string AwaitRequest()
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        Player.SetPlayerNick("Ada");
+        TeamHelp.JoinTeam(Game);
+        for (var minutes = 0; minutes < 24 * 60; minutes += 2)
+        {
+            OpenTeamPage();
+            if (Chat().Items.FirstOrDefault(item => item is { category: TradeUnionMessageType.team_msg_category_help, isMySelf: false }
+                && (item.curProgress?.Length ?? 0) == 0 && item.sumProgress > 1) is { } asking)
+            {
+                return asking.ChatId;
+            }
+
+            Time.Skip(120);
+        }
+
+        throw new InvalidOperationException("No teammate asked for lives in a day.");
+    }
+
+    private void OpenTeamPage()
+    {
+        var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
+        pager.scrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: false, null);
+        ((TeamWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamWindow)!).ScrollViewShowPanel();
+        Host.Run(1f);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && (Teams.TeamChatList is not null || !Teams.IsExistSelfTeamId()));
+    }
+
+    /// <summary>
+    /// The game's own local server, told to lose its next answers to an operation: the server does the work and the game hears
+    /// nothing, as when the network drops the reply.
+    /// </summary>
+    private sealed class LosingServer : HttpMessageHandler
+    {
+        private readonly Dictionary<string, int> losses = [];
+        private HttpMessageInvoker? local;
+
+        public void Lose(string operation, int answers) => losses[operation] = answers;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            // Opened at the first request, once the game's data folder is there.
+            local ??= new HttpMessageInvoker(HeadlessGame.OpenLocalServer());
+            var answer = await local.SendAsync(request, cancellationToken);
+            var path = request.RequestUri?.AbsolutePath ?? "";
+            if (losses.Keys.FirstOrDefault(operation => path.EndsWith(operation, StringComparison.Ordinal)) is { } lost && losses[lost] > 0)
+            {
+                losses[lost]--;
+                answer.Dispose();
+                throw new HttpRequestException("The answer was lost.");
+            }
+
+            return answer;
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                local?.Dispose();
+            }
+
+            base.Dispose(disposing);
+        }
+    }
+}
