@@ -71,6 +71,28 @@ public sealed class BoardClaimTests : PlatformGame
     }
 
     /// <summary>
+    /// A row drawn before its life was given and paid, and a board since read elsewhere: tapped, the server refuses, nothing more is
+    /// paid, and the row is drawn again from the board, answered.
+    /// </summary>
+    [Fact]
+    public void AStaleRowAnsweredAgainPaysNothingAndIsDrawnAgainAnswered()
+    {
+        var request = AwaitRequest();
+        var coins = Coins;
+        var stale = Asking(request)!;
+        Assert.Equal((true, true), AnswerLife(request));
+        var read = false;
+        Teams.QueryTeamMessage((_, _, _, _) => read = true);
+        Host.RunUntil(() => read);
+
+        Chat().OnClickHelpBtn(stale, default);
+        Host.Run(2f);
+        Assert.Equal((coins + ChatTeamView.LifeHelpCoins, 1), (Coins, Player.GetPlayerHelpMadeNum()));
+        Assert.Equal("", Notes);
+        Assert.Null(Asking(request));
+    }
+
+    /// <summary>
     /// A life whose answer is lost, then the player's own team gift claimed before the board is read: both notes wait side by side,
     /// and each reward is paid once. A board read after the answer has paid it pays nothing more.
     /// </summary>
