@@ -9,15 +9,12 @@ namespace Brightmoor.Tests;
 /// the same message that the server then refuses, and several answers waiting side by side. Each reward is paid once, in the run
 /// that answered, and never twice.
 /// </summary>
-public sealed class BoardClaimTests : PlatformGame
+public sealed class BoardClaimTests : TeamBoardGame
 {
     private const string Giving = "v2/givingInTeam";
     private const string Board = "v3/queryTeamMsg";
-    private const int TeamLevel = 30;
 
     private LosingServer server = null!;
-
-    private static TradeUnionService Teams => GameEntry.TeamService;
 
     private static long Coins => GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
 
@@ -182,17 +179,7 @@ public sealed class BoardClaimTests : PlatformGame
     [Fact]
     public void AFoundingWhoseAnswerIsLostIsSettledByTheNextTeamRead()
     {
-        Player.SetPlayerLevel(TeamLevel);
-        Player.SetPlayerNick("Ada");
-        GameEntry.KnapsackItemMgr.SetPlayerCoins(CreateTeamView.Price * 2);
-        OpenTeamPage();
-        Host.Tap("createTab");
-        Host.Tap("teamNameInput");
-        Host.Type("Night Owls");
-        Host.Tap("teamDescribeInput");
-        Host.Type("We play late");
-        Host.Tap("createTab");
-        Host.Run(1f);
+        FillFounding();
         server.Lose("v1/createTeam", 1);
         Host.Tap("createButton");
         Host.Run(2f);
@@ -235,16 +222,13 @@ public sealed class BoardClaimTests : PlatformGame
     /// <summary>Posts a team gift of the player's own on the board, which its buyer may claim a share of too.</summary>
     private string PostTeamGift()
     {
-        var own = GameUtils.GetMD5Str(Player.GetUserId());
         Teams.TeamSendWelfareMsg(TradeUnionGiftMessageType.TeamGift1);
         Host.Run(1f);
         List<TeamMsg>? board = null;
         Teams.QueryTeamMessage((_, _, _, messages) => board = messages);
         Host.RunUntil(() => board is not null);
-        return board!.Last(message => message.category == (int)TradeUnionMessageType.team_msg_category_welfare && message.md5SenderId == own).id!;
+        return board!.Last(message => message.category == (int)TradeUnionMessageType.team_msg_category_welfare && message.md5SenderId == OwnMd5).id!;
     }
-
-    private static string OwnMd5 => GameUtils.GetMD5Str(Player.GetUserId());
 
     /// <summary>
     /// A player of the album in a team of the world, on its board until a teammate asks for a card of the album, of which the player
@@ -277,41 +261,6 @@ public sealed class BoardClaimTests : PlatformGame
         }
 
         throw new InvalidOperationException("No teammate asked for a card in a day.");
-    }
-
-    private static ChatTeamView Chat() => World.FindAll<ChatTeamView>().Single();
-
-    private static TeamChatItemModel? Asking(string request) =>
-        Chat().Items.FirstOrDefault(item => item.ChatId == request && !item.isLoseEfficacy);
-
-    /// <summary>A player in a team of the world, on its board, a couple of minutes at a time, until a teammate has just asked for lives.</summary>
-    private string AwaitRequest()
-    {
-        Player.SetPlayerLevel(TeamLevel);
-        Player.SetPlayerNick("Ada");
-        TeamHelp.JoinTeam(Game);
-        for (var minutes = 0; minutes < 24 * 60; minutes += 2)
-        {
-            OpenTeamPage();
-            if (Chat().Items.FirstOrDefault(item => item is { category: TradeUnionMessageType.team_msg_category_help, isMySelf: false }
-                && (item.curProgress?.Length ?? 0) == 0 && item.sumProgress > 1) is { } asking)
-            {
-                return asking.ChatId;
-            }
-
-            Time.Skip(120);
-        }
-
-        throw new InvalidOperationException("No teammate asked for lives in a day.");
-    }
-
-    private void OpenTeamPage()
-    {
-        var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
-        pager.scrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: false, null);
-        ((TeamWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamWindow)!).ScrollViewShowPanel();
-        Host.Run(1f);
-        Host.RunUntil(() => GameEntry.UIManager.IsSettled && (Teams.TeamChatList is not null || !Teams.IsExistSelfTeamId()));
     }
 
     /// <summary>
