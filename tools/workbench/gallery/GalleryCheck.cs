@@ -3,12 +3,30 @@ namespace Brightmoor.Workbench;
 /// <summary>What a picture of the gallery must not show.</summary>
 public static class GalleryCheck
 {
+    // A pixel or two of a box's rounding is not a cut.
+    private const float Slack = 2f;
+
     /// <summary>The texts that reach out of their rectangles.</summary>
     public static string[] Overflowing() =>
     [
         .. from label in Shown()
            let room = label.Node.Rect.Size + new Vector2(1f, label.FittedFontSize / 2f)
            where label.Node.Rect.Size is { X: > 0f, Y: > 0f } && (label.TextSize.X > room.X || label.TextSize.Y > room.Y)
+           select label.Text,
+    ];
+
+    /// <summary>
+    /// The texts of the interface that the edge of the screen cuts, as the title of a window too tall for the screen. A text wholly
+    /// outside, as on a page slid away, is not seen at all; texts inside a clipped area, as the lines of a list, are the area's to show.
+    /// </summary>
+    public static string[] CutByTheScreen() =>
+    [
+        .. from label in Shown()
+           where label.Node.GetInParents<Canvas>()?.RootCanvas is { Camera: null, InWorld: false } && label.Node.GetInParents<Clipper>() is null
+           where label.Node.Rect.Size is { X: > 0f, Y: > 0f }
+           let rect = Rect.Between(label.Node.ToScreen(label.Node.Rect.Bounds.Min), label.Node.ToScreen(label.Node.Rect.Bounds.Max))
+           let screen = new Rect(-new Vector2(Slack), Screen.Size + new Vector2(2f * Slack))
+           where rect.Overlaps(screen) && !(screen.Contains(rect.Min) && screen.Contains(rect.Max))
            select label.Text,
     ];
 
