@@ -39,6 +39,9 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     private static readonly Vector2 SmallButton = new(360f, 96f);
     private const float DeveloperAreaSize = 160f;
 
+    // Six of these under the switches make the tallest dialog: at this height its ribbon still stands on a portrait screen.
+    private const float WideHeight = 112f;
+
     public SettingsButtonToggle music = null!;
     public SettingsButtonToggle sound = null!;
     public SettingsButtonToggle vibration = null!;
@@ -106,7 +109,7 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
         dialog.With(area.Anchor(Anchors.TopLeft, DeveloperAreaSize / 2f, -DeveloperAreaSize / 2f));
         return dialog;
 
-        static Button Wide(string icon, int textId) => TextButton(ButtonStyle.Plain, "", 620f, 140f, icon).Localized(textId);
+        static Button Wide(string icon, int textId) => TextButton(ButtonStyle.Plain, "", 620f, WideHeight, icon).Localized(textId);
 
         static Button Small(int textId) => TextButton(ButtonStyle.Offer, "", SmallButton.X, SmallButton.Y).Localized(textId);
     }
