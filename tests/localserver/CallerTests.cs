@@ -93,7 +93,9 @@ public sealed class CallerTests : IDisposable
             ("v1/leaveTeam", caller => Body(caller)),
             ("v2/deleteUser", caller => Body(caller, 2)),
         };
-        Assert.Equal(Routes().Except(Open).Order(), operations.Select(operation => operation.Path).Order());
+        var (routes, transfers) = Operations();
+        Assert.Equal(routes.Except(Open).Order(), operations.Select(operation => operation.Path).Order());
+        Assert.Equal(["v1/downloadArchive", "v1/uploadArchive"], transfers.Order());
 
         foreach (var (path, body) in operations)
         {
@@ -116,8 +118,8 @@ public sealed class CallerTests : IDisposable
         Assert.DoesNotContain("99", (string)members[md5]);
     }
 
-    /// <summary>The paths that the server answers, as its families of operations install them.</summary>
-    private static List<string> Routes()
+    /// <summary>The paths that the server answers, as its families of operations install them: scrambled, and plain HTTP.</summary>
+    private static (List<string> Routes, List<string> Transfers) Operations()
     {
         using var db = new Database(null);
         var context = new ServerContext(Unscrambled, db);
@@ -126,7 +128,7 @@ public sealed class CallerTests : IDisposable
             ((IOperations)Activator.CreateInstance(type)!).Install(context);
         }
 
-        return [.. context.Routes.Keys.Where(path => !path.Contains("Archive", StringComparison.Ordinal))];
+        return ([.. context.Routes.Keys], [.. context.Transfers.Keys]);
     }
 
     private static string Md5(string id) => ServerContext.Md5(id);

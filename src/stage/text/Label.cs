@@ -98,9 +98,6 @@ public class Label : Graphic, IPreferredSize
     /// </summary>
     public string MissingCharacters => string.Concat(Laid.Missing.Distinct());
 
-    /// <summary>Where the laid-out text is drawn, in the node's space (y up): inside its rectangle where it fits, placed by its alignment.</summary>
-    public Rect TextBounds => new(new Vector2(Corner.X, -Corner.Y - Laid.Size.Y), Laid.Size);
-
     internal override Color Tint => Color.White.WithAlpha(Color.A);
 
     private Vector2 Align => new((int)Alignment % 3 / 2f, (int)Alignment / 3 / 2f);

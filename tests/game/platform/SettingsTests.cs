@@ -35,6 +35,16 @@ public sealed class SettingsTests : PlatformGame
     }
 
     [Fact]
+    public void TheWholeWindowTitleIncludedStandsOnAPhoneShapedScreen()
+    {
+        GameEntry.UIManager.OpenSettingWindow();
+        Host.Run(1f);
+        Assert.Equal(new Vector2(Screen.DefaultWidth, Screen.DefaultHeight), Screen.Size);
+        Assert.Contains("Settings", TestHost.Texts());
+        Assert.Empty(Workbench.GalleryCheck.CutByTheScreen());
+    }
+
+    [Fact]
     public void ASwitchFlipsFromItsNameAsFromItsDisc()
     {
         GameEntry.UIManager.OpenSettingWindow();
@@ -184,14 +194,16 @@ public sealed class SettingsTests : PlatformGame
         Host.Run(0.5f);
         Assert.Contains("You are playing as a guest: your progress is kept on this device.", TestHost.Texts());
 
-        // With no account, the same button offers to sign in; its tap only shows the loading overlay, which goes by itself.
+        // With no account, the same button offers to sign in; its tap shows the loading overlay, which goes by itself and then
+        // says why nothing came of it.
         Assert.Contains("Sign In", TestHost.Texts());
         var userId = Player.GetUserId();
         Host.Tap("facebookBtn");
         Host.Run(1f);
         Assert.NotNull(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
-        Host.Run(15f);
-        Assert.Null(GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow));
+        Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.LoadingWindow) is null, 15f);
+        Host.Run(0.5f);
+        Assert.Contains("This version has no accounts to sign in with: your progress is kept on this device.", TestHost.Texts());
         Assert.Equal((userId, false), (Player.GetUserId(), Player.IsAccountLogn));
         Assert.NotNull(TestHost.TapPoint("closeBtn"));
     }

@@ -3,12 +3,30 @@ namespace Brightmoor.Workbench;
 /// <summary>What a picture of the gallery must not show.</summary>
 public static class GalleryCheck
 {
+    // A pixel or two of a box's rounding is not a cut.
+    private const float Slack = 2f;
+
     /// <summary>The texts that reach out of their rectangles.</summary>
     public static string[] Overflowing() =>
     [
         .. from label in Shown()
            let room = label.Node.Rect.Size + new Vector2(1f, label.FittedFontSize / 2f)
            where label.Node.Rect.Size is { X: > 0f, Y: > 0f } && (label.TextSize.X > room.X || label.TextSize.Y > room.Y)
+           select label.Text,
+    ];
+
+    /// <summary>
+    /// The texts of the interface that the edge of the screen cuts, as the title of a window too tall for the screen. A text wholly
+    /// outside, as on a page slid away, is not seen at all; texts inside a clipped area, as the lines of a list, are the area's to show.
+    /// </summary>
+    public static string[] CutByTheScreen() =>
+    [
+        .. from label in Shown()
+           where label.Node.GetInParents<Canvas>()?.RootCanvas is { Camera: null, InWorld: false } && label.Node.GetInParents<Clipper>() is null
+           where label.Node.Rect.Size is { X: > 0f, Y: > 0f }
+           let rect = Rect.Between(label.Node.ToScreen(label.Node.Rect.Bounds.Min), label.Node.ToScreen(label.Node.Rect.Bounds.Max))
+           let screen = new Rect(-new Vector2(Slack), Screen.Size + new Vector2(2f * Slack))
+           where rect.Overlaps(screen) && !(screen.Contains(rect.Min) && screen.Contains(rect.Max))
            select label.Text,
     ];
 
@@ -23,29 +41,6 @@ public static class GalleryCheck
            where missing.Length > 0
            select $"{label.Text} (no glyph for {missing})",
     ];
-
-    /// <summary>
-    /// The texts that the edge of the screen cuts: partly on it and partly off, with nothing between them and the screen that clips
-    /// them on purpose (a scrolled list). A text wholly off the screen is somewhere else on purpose, as on another page.
-    /// </summary>
-    public static string[] OffScreen()
-    {
-        var screen = new Rect(Vector2.Zero, Screen.Size);
-        return
-        [
-            .. from label in Shown()
-               where label.Node.ActiveInHierarchy && label.Node.GetInParents<Clipper>() is null
-               let text = label.TextBounds
-               where text.Width > 0f && text.Height > 0f
-               let drawn = Rect.Between(label.Node.ToScreen(text.Min), label.Node.ToScreen(text.Max))
-               where drawn.Overlaps(screen) && !Inside(drawn, screen)
-               select label.Text,
-        ];
-
-        // A pixel's slack for rounding.
-        static bool Inside(Rect drawn, Rect screen) =>
-            drawn.X >= screen.X - 1f && drawn.Y >= screen.Y - 1f && drawn.XMax <= screen.XMax + 1f && drawn.YMax <= screen.YMax + 1f;
-    }
 
     private static IEnumerable<Label> Shown() => World.FindAll<Label>().Where(label => label.Enabled && label.Text != "");
 }

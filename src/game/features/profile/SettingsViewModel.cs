@@ -10,6 +10,7 @@ public sealed partial class SettingViewModel : WindowViewModel
     private const int NothingRestoredTextId = 61;
     private const int OnThisDeviceTextId = 90722;
     private const int WithAccountTextId = 90723;
+    private const int NoSignInTextId = 90724;
 
     public SettingViewModel()
     {
@@ -103,13 +104,14 @@ public sealed partial class SettingViewModel : WindowViewModel
         }
     }
 
-    // Without an account there is nothing to sign out of, and no sign-in is offered here: the tap only shows the loading overlay,
-    // which closes itself. The switch back to the device reports no result, so the window closes rather than waiting for one.
+    // Without an account there is nothing to sign out of, and no sign-in is offered here: the tap shows the loading overlay, which
+    // closes itself and then says why nothing came of it. The switch back to the device reports no result, so the window closes
+    // rather than waiting for one.
     private void OnClickFacebookBtn()
     {
         if (!GameEntry.PlayerManager.IsAccountLogn)
         {
-            GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true);
+            GameEntry.LoadingService.OpenLoadingWindow(isShowMask: true, isDelayHide: true, () => TipsToast.Show(this.GetLocalText(NoSignInTextId)));
             return;
         }
 

@@ -39,8 +39,8 @@ public sealed class SettingsWindow : WindowBase<SettingViewModel>
     private static readonly Vector2 SmallButton = new(360f, 96f);
     private const float DeveloperAreaSize = 160f;
 
-    // Six of these under the switches make the tallest dialog: at this height its ribbon still stands on a portrait screen.
-    private const float WideHeight = 112f;
+    // Low enough that the whole window, its title included, stands on a phone-shaped screen.
+    private const float WideHeight = 118f;
 
     public SettingsButtonToggle music = null!;
     public SettingsButtonToggle sound = null!;

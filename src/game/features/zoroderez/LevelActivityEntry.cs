@@ -257,6 +257,9 @@ public sealed class LevelActivityTabsEntry : LevelWindowEntry
         var rovezTitle = Panel(LevelWindowHost.RovezOrodedu)?.Get<RovezOrodeduButtomWindow>()?.Tittle.Text;
         tabs.Show([Panel(LevelWindowHost.CrownStreak), Panel(LevelWindowHost.RovezOrodedu), null, Panel(LevelWindowHost.ZorodErez)],
             zorodTitle, rovezTitle);
+
+        // With no tab to show, the strip gives its room back to the window, rather than leaving a gap under the title.
+        tabs.Node.Active = tabs.Visible;
     }
 }
 

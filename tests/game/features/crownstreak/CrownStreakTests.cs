@@ -133,15 +133,13 @@ public sealed class CrownStreakTests : IDisposable
         foreach (var crown in crowns)
         {
             var number = crown.Find("number")!.Get<Label>()!;
-            var digits = Between(number.Node, number.TextBounds);
+            var digits = number.Node.Rect.WorldBounds;
             var boosters = crown.Find("boosters")!.Children.Select(icon => icon.Rect.WorldBounds).ToArray();
             Assert.Equal(CrownStreakBoosters.Of(int.Parse(number.Text, CultureInfo.InvariantCulture)).Length, boosters.Length);
             var place = crown.Rect.WorldBounds;
             Assert.All(boosters, icon => Assert.False(icon.Overlaps(digits), $"{crown.Name}: a booster covers the number"));
             Assert.All(boosters, icon => Assert.True(icon.Y >= place.Y && icon.YMax <= place.YMax, $"{crown.Name}: a booster is out of its place"));
         }
-
-        static Rect Between(Node node, Rect local) => Rect.Between(node.ToWorld(local.Min.WithZ()).XY(), node.ToWorld(local.Max.WithZ()).XY());
     }
 
     /// <returns>Whether the win asked the strip to play the crown's rise.</returns>

@@ -1,4 +1,3 @@
-using Brightmoor.Workbench;
 using Quillon.entry;
 using Zarn.Framework.RuruvEzur;
 
@@ -8,11 +7,8 @@ namespace Brightmoor.Tests;
 /// What the team page pays or charges, with the game killed in the frames of the server's answer: a life given to a teammate's request
 /// and the founder's price of a team. The server's record and the player's coins are kept together, whatever the frame.
 /// </summary>
-public sealed class TeamPaymentsKillTests : PlatformGame
+public sealed class TeamPaymentsKillTests : TeamBoardGame
 {
-    private const int TeamLevel = 30;
-
-    private static TradeUnionService Teams => GameEntry.TeamService;
 
     [Theory]
     [InlineData(0)]
@@ -66,17 +62,7 @@ public sealed class TeamPaymentsKillTests : PlatformGame
     [InlineData(10)]
     public void ATeamFoundedThroughAKillIsPaidForOnceOrNotFounded(int frame)
     {
-        Player.SetPlayerLevel(TeamLevel);
-        Player.SetPlayerNick("Ada");
-        GameEntry.KnapsackItemMgr.SetPlayerCoins(CreateTeamView.Price * 2);
-        OpenTeamPage();
-        Host.Tap("createTab");
-        Host.Tap("teamNameInput");
-        Host.Type("Night Owls");
-        Host.Tap("teamDescribeInput");
-        Host.Type("We play late");
-        Host.Tap("createTab");
-        Host.Run(1f);
+        FillFounding();
         var remains = KeepAtCommit(frame);
         Host.Tap("createButton");
         Host.Step(frame + 1);
@@ -86,43 +72,5 @@ public sealed class TeamPaymentsKillTests : PlatformGame
         var founded = Teams.IsExistSelfTeam();
         Assert.Equal(CreateTeamView.Price * (founded ? 1 : 2), GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
         Assert.Equal(0, GameEntry.PlayerPrefService.GetInt(TradeUnionService.KEY_TEAM_FOUNDING));
-    }
-
-    private static string OwnMd5 => GameUtils.GetMD5Str(Player.GetUserId());
-
-    private static ChatTeamView Chat() => World.FindAll<ChatTeamView>().Single();
-
-    private static TeamChatItemModel? Asking(string request) =>
-        Chat().Items.FirstOrDefault(item => item.ChatId == request && !item.isLoseEfficacy);
-
-    /// <summary>A player in a team of the world, on its board, a couple of minutes at a time, until a teammate has just asked for lives.</summary>
-    private string AwaitRequest()
-    {
-        Player.SetPlayerLevel(TeamLevel);
-        Player.SetPlayerNick("Ada");
-        TeamHelp.JoinTeam(Game);
-        for (var minutes = 0; minutes < 24 * 60; minutes += 2)
-        {
-            OpenTeamPage();
-            if (Chat().Items.FirstOrDefault(item => item is { category: TradeUnionMessageType.team_msg_category_help, isMySelf: false }
-                && (item.curProgress?.Length ?? 0) == 0 && item.sumProgress > 1) is { } asking)
-            {
-                return asking.ChatId;
-            }
-
-            Time.Skip(120);
-        }
-
-        throw new InvalidOperationException("No teammate asked for lives in a day.");
-    }
-
-    /// <summary>Turns to the team page, and waits for the board of a player in a team.</summary>
-    private void OpenTeamPage()
-    {
-        var pager = (NavigationWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NavigationWindow)!;
-        pager.scrollRectBase.SetPage((int)NavigationWindowType.TeamWindow + 1, animate: false, null);
-        ((TeamWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TeamWindow)!).ScrollViewShowPanel();
-        Host.Run(1f);
-        Host.RunUntil(() => GameEntry.UIManager.IsSettled && (Teams.TeamChatList is not null || !Teams.IsExistSelfTeamId()));
     }
 }

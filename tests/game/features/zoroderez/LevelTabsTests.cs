@@ -99,6 +99,29 @@ public sealed class LevelTabsTests : IDisposable
     }
 
     [Fact]
+    public void WithNoRaceToShowTheTabsTakeNoRoomAndComeBackWithARace()
+    {
+        var zorod = GameEntry.ZorodErezService;
+        zorod.ChangeActivityState(ZorodErezStateType.NoActivityTime);
+        Records.SetPlayerLevel(3);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(2f);
+        // An empty strip would stand as a gap between the title and the target.
+        Assert.DoesNotContain(World.FindAll<LevelActivityEntry>(), entry => entry.Node.ActiveInHierarchy);
+        GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.NormalLevelWindow)!.Hide(ignoreAnimation: true);
+        game.Host.Run(1f);
+
+        Records.SetPlayerLevel(45);
+        zorod.ResetActivityCountdown();
+        zorod.InitialActivitiesState();
+        zorod.JoinZorodErez(null);
+        game.Host.RunUntil(() => zorod.ActivityState == ZorodErezStateType.RaceTime, 10f);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(2f);
+        Assert.True(World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy).Visible);
+    }
+
+    [Fact]
     public void TheSuperBallsViewHidesWhileItsEventIsClosedAndShowsItsWinsOutOfTen()
     {
         var view = LevelVidizEviruderView.Create();

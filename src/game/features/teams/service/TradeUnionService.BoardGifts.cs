@@ -3,71 +3,92 @@ using System.Text.Json;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>
-/// What the board pays the player: the coins for a life given to a teammate's request, and a teammate's welfare gift claimed. The
-/// server counts the answer at once and the device's records are written a moment later, so a game stopped in between would keep
-/// the answer and lose the reward, with no way to answer again. The reward is therefore noted on the device before the server is
-/// asked; the answer credits it and writes the records at once, and a note still there at the next start is settled from the board,
-/// read as soon as the player's team is known: credited when the board shows the player's answer, dropped when it does not.
+/// What the board pays the player, and what it takes: the coins for a life given to a teammate's request, a teammate's welfare gift
+/// claimed, and the copy of a card given to a teammate's request. The server counts the answer at once and the device's records are
+/// written a moment later, so a game stopped in between would keep the answer and lose the reward (or keep the card given), with no
+/// way to answer again. Each answer is therefore noted on the device before the server is asked, one note per message, side by side;
+/// the answer settles its note and writes the records at once. A note whose answer was refused or never came, and a note left by an
+/// earlier run, is settled from the next board read after that: paid when the board shows the player's answer, dropped when it does
+/// not. A message is paid for at most once in a run, however often it is answered.
 /// </summary>
 public sealed partial class TradeUnionService
 {
-    /// <summary>The answer under way: the message's id, its reward, and whether it is a life given (which the profile counts).</summary>
+    /// <summary>The answers under way: for each, the message's id, its reward, and whether it is a life given (which the profile counts).</summary>
     public const string KEY_TEAM_BOARD_CLAIM = "KEY_TEAM_BOARD_CLAIM";
 
     /// <summary>Why the coins or lives of the board are credited.</summary>
     public const string BoardRewardReason = "帮助工会成员奖励的金币";
 
     /// <summary>
-    /// A note of this run, whose answer has not come back: a board that was asked for before it must not settle it, and one that
-    /// never came back is settled by the next run.
+    /// The notes of this run, by message id, with the number of the last board read that must not settle them: a note whose answer
+    /// is under way is settled by no board, and one whose answer was refused or lost only by a board asked for after that.
     /// </summary>
-    private bool boardClaimAsked;
+    private readonly Dictionary<string, long> boardClaimsHeld = [];
+
+    /// <summary>The messages whose reward was credited in this run: an answer that the server counted once never pays again.</summary>
+    private readonly HashSet<string> boardClaimsPaid = new(StringComparer.Ordinal);
+
+    /// <summary>The board reads asked for so far, each numbered as it is sent.</summary>
+    private long boardReadsSent;
 
     /// <summary>
     /// Notes the reward of an answer, and sends the answer once the note is on the device: a stop in between never leaves the server
-    /// with an answer that the device has no note of. The note of an answer that never came back is replaced.
+    /// with an answer that the device has no note of.
     /// </summary>
-    public void SendBoardClaim(string messageId, RewardInfo reward, bool isLifeGiven, Action send)
-    {
-        boardClaimAsked = true;
-        GameEntry.PlayerPrefService.SetString(
-            KEY_TEAM_BOARD_CLAIM, JsonSerializer.Serialize(new PendingBoardClaim(messageId, reward.item.ID, reward.num, isLifeGiven)));
-        PlayerManager.SendOnceCommitted(send);
-    }
+    public void SendBoardClaim(string messageId, RewardInfo reward, bool isLifeGiven, Action send) =>
+        NoteBoardClaim(new PendingBoardClaim(messageId, reward.item.ID, reward.num, isLifeGiven), send);
 
-    /// <summary>The server said no: nothing is owed.</summary>
-    public void DropBoardClaim(string messageId)
+    /// <summary>Notes a card given to a teammate's request, whose copy leaves the album as the answer is settled, and sends the answer.</summary>
+    public void SendBoardCardGift(string messageId, int cardId, Action send) =>
+        NoteBoardClaim(new PendingBoardClaim(messageId, 0, 0, false, cardId), send);
+
+    /// <summary>
+    /// The server refused the answer, or its answer never came: the first answer to the message may have been counted all the same.
+    /// The board is read now, and it or any later one settles the note; <paramref name="onBoard"/> gets that board as a board query
+    /// reports it.
+    /// </summary>
+    public void RecheckBoardClaim(string messageId, Action<bool, bool, bool, List<TeamMsg>?>? onBoard)
     {
-        if (ReadBoardClaim()?.MessageId == messageId)
+        if (boardClaimsHeld.ContainsKey(messageId))
         {
-            GameEntry.PlayerPrefService.SetString(KEY_TEAM_BOARD_CLAIM, "");
-            boardClaimAsked = false;
+            boardClaimsHeld[messageId] = boardReadsSent;
         }
+
+        QueryTeamMessage(onBoard);
     }
 
     /// <summary>
-    /// The server took the answer: its reward is credited, with the count of lives given, and the records are written in this frame,
-    /// together with the note's end. Null when no such answer was noted, which credits nothing.
+    /// The server took the answer: its reward is credited, with the count of lives given, or the card given leaves the album, and the
+    /// records are written in this frame, together with the note's end. The reward, or null when there is none to show: a card, no
+    /// such note, or a message paid for already. A card's note waits while the album is not there to take the copy from.
     /// </summary>
     public RewardInfo? CreditBoardClaim(string messageId)
     {
-        if (ReadBoardClaim() is not { } claim || claim.MessageId != messageId)
+        var claims = ReadBoardClaims();
+        if (claims.FirstOrDefault(claim => claim.MessageId == messageId) is not { } claim || claim.CardGiven > 0 && TeamCardBook.Current is null)
         {
             return null;
         }
 
-        GameEntry.PlayerPrefService.SetString(KEY_TEAM_BOARD_CLAIM, "");
-        boardClaimAsked = false;
-        if (GameEntry.KnapsackItemMgr.GetItemTypeData((KnapsackItemType)claim.Item) is not { } item)
+        EndBoardClaim(claims, claim);
+        if (!boardClaimsPaid.Add(messageId))
         {
             return null;
         }
 
-        var reward = new RewardInfo { item = item, num = claim.Count };
-        GameEntry.KnapsackItemMgr.GetReward(reward, playerManager.GetPlayerLevel(), BoardRewardReason, false, true);
-        if (claim.IsLifeGiven)
+        RewardInfo? reward = null;
+        if (claim.CardGiven > 0)
         {
-            playerManager.AddPlayerHelpMadeNum();
+            TeamCardBook.Current!.OnHelpOtherCardListener(claim.CardGiven);
+        }
+        else if (GameEntry.KnapsackItemMgr.GetItemTypeData((KnapsackItemType)claim.Item) is { } item)
+        {
+            reward = new RewardInfo { item = item, num = claim.Count };
+            GameEntry.KnapsackItemMgr.GetReward(reward, playerManager.GetPlayerLevel(), BoardRewardReason, false, true);
+            if (claim.IsLifeGiven)
+            {
+                playerManager.AddPlayerHelpMadeNum();
+            }
         }
 
         playerManager.TriggerSaveData(true);
@@ -77,45 +98,86 @@ public sealed partial class TradeUnionService
     /// <summary>With the player's team known, reads the board at once when a note of an earlier run waits on it.</summary>
     private void ReadBoardForClaim()
     {
-        if (!boardClaimAsked && ReadBoardClaim() is not null)
+        if (ReadBoardClaims().Any(claim => !boardClaimsHeld.ContainsKey(claim.MessageId)))
         {
             QueryTeamMessage(null);
         }
     }
 
-    /// <summary>Settles a note left by a game that stopped while an answer was under way, from a board just received.</summary>
-    private void SettleBoardClaim(List<TeamMsg>? board)
+    /// <summary>
+    /// Notes an answer and sends it once the note is on the device. Notes of other messages stay; one of the same message, from an
+    /// answer that was lost, is the same answer and stays as it is.
+    /// </summary>
+    private void NoteBoardClaim(PendingBoardClaim noted, Action send)
     {
-        if (board is null || boardClaimAsked || ReadBoardClaim() is not { } claim)
+        boardClaimsHeld[noted.MessageId] = long.MaxValue;
+        var claims = ReadBoardClaims();
+        if (claims.All(claim => claim.MessageId != noted.MessageId))
+        {
+            WriteBoardClaims([.. claims, noted]);
+        }
+
+        PlayerManager.SendOnceCommitted(send);
+    }
+
+    /// <summary>Numbers a board read as it is sent; the number goes with its board to <see cref="SettleBoardClaims"/>.</summary>
+    private long NextBoardRead() => ++boardReadsSent;
+
+    /// <summary>Settles, from a board just received, every note that this board may settle.</summary>
+    private void SettleBoardClaims(List<TeamMsg>? board, long read)
+    {
+        if (board is null)
         {
             return;
         }
 
-        var message = board.FirstOrDefault(message => message.id == claim.MessageId);
-        var detail = string.IsNullOrEmpty(message?.content) ? null : TeamJson.Read<TradeUnionMessageDetailInfo>(message.content);
-        if (detail?.curProgress?.Contains(OwnMd5, StringComparer.Ordinal) == true)
+        foreach (var claim in ReadBoardClaims())
         {
-            CreditBoardClaim(claim.MessageId);
-        }
-        else
-        {
-            DropBoardClaim(claim.MessageId);
+            if (boardClaimsHeld.TryGetValue(claim.MessageId, out var heldUntil) && read <= heldUntil)
+            {
+                continue;
+            }
+
+            var message = board.FirstOrDefault(message => message.id == claim.MessageId);
+            var detail = string.IsNullOrEmpty(message?.content) ? null : TeamJson.Read<TradeUnionMessageDetailInfo>(message.content);
+            if (detail?.curProgress?.Contains(OwnMd5, StringComparer.Ordinal) == true)
+            {
+                CreditBoardClaim(claim.MessageId);
+            }
+            else
+            {
+                EndBoardClaim(ReadBoardClaims(), claim);
+            }
         }
     }
 
-    private static PendingBoardClaim? ReadBoardClaim()
+    private void EndBoardClaim(List<PendingBoardClaim> claims, PendingBoardClaim ended)
+    {
+        boardClaimsHeld.Remove(ended.MessageId);
+        WriteBoardClaims([.. claims.Where(claim => claim.MessageId != ended.MessageId)]);
+    }
+
+    /// <summary>The notes on the device: a list, or the single note that an earlier form of the key held.</summary>
+    private static List<PendingBoardClaim> ReadBoardClaims()
     {
         try
         {
-            return GameEntry.PlayerPrefService.GetString(KEY_TEAM_BOARD_CLAIM) is { Length: > 0 } stored
-                ? JsonSerializer.Deserialize<PendingBoardClaim>(stored)
-                : null;
+            return GameEntry.PlayerPrefService.GetString(KEY_TEAM_BOARD_CLAIM).TrimStart() switch
+            {
+                ['[', ..] list => JsonSerializer.Deserialize<List<PendingBoardClaim>>(list)?.Where(claim => claim?.MessageId is not null).ToList() ?? [],
+                ['{', ..] single => JsonSerializer.Deserialize<PendingBoardClaim>(single) is { MessageId: not null } claim ? [claim] : [],
+                _ => [],
+            };
         }
         catch (JsonException)
         {
-            return null;
+            return [];
         }
     }
 
-    private sealed record PendingBoardClaim(string MessageId, int Item, int Count, bool IsLifeGiven);
+    private static void WriteBoardClaims(List<PendingBoardClaim> claims) =>
+        GameEntry.PlayerPrefService.SetString(KEY_TEAM_BOARD_CLAIM, claims.Count == 0 ? "" : JsonSerializer.Serialize(claims));
+
+    /// <summary>One answer noted: its reward (an item and a count), or, for a card given, the card's id.</summary>
+    private sealed record PendingBoardClaim(string MessageId, int Item, int Count, bool IsLifeGiven, int CardGiven = 0);
 }

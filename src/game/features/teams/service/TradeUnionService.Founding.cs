@@ -11,7 +11,7 @@ public sealed partial class TradeUnionService
     /// <summary>The price of the founding under way, in coins.</summary>
     public const string KEY_TEAM_FOUNDING = "KEY_TEAM_FOUNDING";
 
-    /// <summary>A note of this run, whose answer has not come back: the next run settles one that never came back.</summary>
+    /// <summary>A note of this run, whose answer is under way: no read of the player's team settles it until the answer comes or is lost.</summary>
     private bool foundingAsked;
 
     /// <summary>Notes the price, and asks the server to found the team once the note is on the device.</summary>
@@ -38,6 +38,12 @@ public sealed partial class TradeUnionService
             playerManager.TriggerSaveData(true);
         }
     }
+
+    /// <summary>
+    /// The answer never came, and the team may have been founded all the same: the note stays, and the next read of the player's own
+    /// team settles it, in this run or the next.
+    /// </summary>
+    public void ReleaseFounding() => foundingAsked = false;
 
     /// <summary>The server refused: nothing is owed.</summary>
     public void DropFounding()

@@ -43,7 +43,10 @@ public sealed partial class TradeUnionService
     /// <summary>Fewer than ten life gifts wait, or none are known.</summary>
     public bool IsCanRequestHelp() => (currentUserEmailInfos?.Length ?? 0) < TeamHelpReceivedMaxNum;
 
-    public void QueryTeamMessage(Action<bool, bool, bool, List<TeamMsg>?>? onCallback) =>
+    /// <summary>The board, asked with the digest of the last one; every board received settles the notes of the board's gifts.</summary>
+    public void QueryTeamMessage(Action<bool, bool, bool, List<TeamMsg>?>? onCallback)
+    {
+        var read = NextBoardRead();
         Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), localMsgMd5), reply =>
         {
             if (reply is null)
@@ -57,15 +60,16 @@ public sealed partial class TradeUnionService
             else if (reply.isUpdate)
             {
                 (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
-                SettleBoardClaim(teamChatList);
+                SettleBoardClaims(teamChatList, read);
                 onCallback?.Invoke(true, true, true, teamChatList);
             }
             else
             {
-                SettleBoardClaim(teamChatList);
+                SettleBoardClaims(teamChatList, read);
                 onCallback?.Invoke(true, true, false, teamChatList);
             }
         });
+    }
 
     public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
         AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), onCallback);
@@ -136,7 +140,10 @@ public sealed partial class TradeUnionService
 
     /// <summary>Every reply that carries the board replaces the one held, with its digest.</summary>
     private void AskBoard<T>(Task<T?> request, Action<bool, bool, List<TeamMsg>?>? onCallback)
-        where T : TeamBoardReply => Ask(request, reply =>
+        where T : TeamBoardReply
+    {
+        var read = NextBoardRead();
+        Ask(request, reply =>
         {
             if (reply?.code != Constants.code_200)
             {
@@ -145,8 +152,10 @@ public sealed partial class TradeUnionService
             }
 
             (localMsgMd5, teamChatList) = (reply.md5 ?? "", reply.teamMsgList);
+            SettleBoardClaims(teamChatList, read);
             onCallback?.Invoke(true, true, teamChatList);
         });
+    }
 
     private string HeadParam() => TeamJson.Write(new TradeUnionMessageParam { userHead = playerManager.GetPlayerHeadUrl() });
 }

@@ -30,6 +30,9 @@ public sealed class ChatTeamView : TeamPanelView
     private bool isInit;
     private Dictionary<string, DateTime>? welfareUpdatetime;
 
+    /// <summary>The board that the rows were last built from.</summary>
+    private List<TeamMsg>? shownBoard;
+
     public List<TeamChatItemModel> Items { get; } = [];
     public Action? OnClickDetailTeamViewButtonEvent { get; set; }
     public Action<RewardInfo, Vector3>? OnGetRewardAnimEvent { get; set; }
@@ -173,28 +176,38 @@ public sealed class ChatTeamView : TeamPanelView
             OnLoadingAnimEvent?.Invoke(true);
         }
 
-        Teams.QueryTeamMessage((answered, _, isUpdate, messages) =>
+        Teams.QueryTeamMessage((answered, accepted, isUpdate, messages) =>
         {
             if (marked)
             {
                 OnLoadingAnimEvent?.Invoke(false);
             }
 
-            if (!answered)
-            {
-                OnNoNetworkEvent?.Invoke();
-            }
-
-            if (messages is not null && (isUpdate || Items.Count == 0))
-            {
-                RefreshItems(messages, true);
-            }
+            OnBoard(answered, accepted, isUpdate, messages);
         });
+    }
+
+    /// <summary>
+    /// A board read: the rows are built again when it changed, when none are shown, or when they were built from another board than
+    /// the one the service now holds (one that another read brought).
+    /// </summary>
+    private void OnBoard(bool answered, bool accepted, bool isUpdate, List<TeamMsg>? messages)
+    {
+        if (!answered)
+        {
+            OnNoNetworkEvent?.Invoke();
+        }
+
+        if (messages is not null && (isUpdate || Items.Count == 0 || !ReferenceEquals(messages, shownBoard)))
+        {
+            RefreshItems(messages, true);
+        }
     }
 
     public void RefreshItems(List<TeamMsg>? messages, bool isRefresh)
     {
         ClearItem(false);
+        shownBoard = messages;
         if (messages is not { Count: > 0 })
         {
             listView.RefreshList();
@@ -565,14 +578,13 @@ public sealed class ChatTeamView : TeamPanelView
         }
     }
 
-    /// <summary>A refusal owes nothing; without an answer the server may have counted it, which the next board tells.</summary>
+    /// <summary>
+    /// A refusal, or an answer that never came, may follow an earlier answer that the server counted: the board is read again, and
+    /// the service credits the reward when it shows the player's answer. A refused row is shown as the board has it now.
+    /// </summary>
     private void Refused(TeamChatItemModel item, bool answered)
     {
-        if (answered)
-        {
-            Teams.DropBoardClaim(item.ChatId);
-        }
-
+        Teams.RecheckBoardClaim(item.ChatId, answered ? OnBoard : null);
         Failed(answered, GiftGoneTextId);
     }
 
@@ -585,25 +597,28 @@ public sealed class ChatTeamView : TeamPanelView
             return;
         }
 
+        if (item.CardInfo is not { } card)
+        {
+            return;
+        }
+
+        // The copy given is noted before the server is asked and taken by the service with the answer, as a reward is credited.
         Busy(true);
-        Teams.GivingCardInTeam(item.ChatId, (answered, accepted) =>
+        Teams.SendBoardCardGift(item.ChatId, card.id, () => Teams.GivingCardInTeam(item.ChatId, (answered, accepted) =>
         {
             Busy(false);
             if (!accepted)
             {
+                Teams.RecheckBoardClaim(item.ChatId, answered ? OnBoard : null);
                 Failed(answered, NoReplyTextId);
                 return;
             }
 
-            if (item.CardInfo is { } card)
-            {
-                TeamCardBook.Current?.OnHelpOtherCardListener(card.id);
-            }
-
+            Teams.CreditBoardClaim(item.ChatId);
             item.isLoseEfficacy = true;
             listView.RefreshList();
             TeamLook.Toast(CardSentTextId);
-        });
+        }));
     }
 
     /// <summary>Why a card may not go to a teammate now: a gold card, the player's last copy, or the day's gifts all given.</summary>

@@ -217,6 +217,7 @@ public sealed class CreateTeamView : TeamPanelView
             }
             else if (!answered)
             {
+                teams.ReleaseFounding();
                 OnNoNetworkEvent?.Invoke();
             }
             else
