@@ -107,4 +107,52 @@ public class LastMoveTests
         int parts = board.Count(EliminateItemType.FishBiscuitBoxMoveListener) + board.Count(EliminateItemType.FishBiscuit);
         Assert.Equal((0, 4), (board.Count(EliminateItemType.FishBiscuitBoxListener), parts));
     }
+
+    // The last move sets off a missile that flies to the cookie in the far corner. The way out is pressed while it is in the air:
+    // the loss is still judged only once the missile has come down, and not at the press.
+    [Fact]
+    public void PressingTheWayOutDuringTheLastMoveDoesNotJudgeTheLevelWhileAMissileFlies()
+    {
+        var field = Drawings.Field((row, column) => (row, column) switch { (8, 0) => 'c', (4, 4) => 'M', _ => '1' });
+        using var board = new TestBoard($"moves 1\ntargets Cookie1:2\nc = Cookie1\n\nboard\n{field}", number: 100);
+        board.Host.Tap(board.ScreenPoint(board["e5"]));
+        Assert.True(board.Host.TryRunUntil(() => board.Grids.Any(cell => cell.missleLock), seconds: 5));
+        board.Host.Tap("settings");
+        board.Host.Tap("exit");
+
+        Assert.True(board.Host.TryRunUntil(() => board.Manager.isLose || board.HasLost, seconds: 30));
+        Assert.Equal(1, board.TargetLeft(EliminateItemType.Cookie1));
+        Assert.DoesNotContain(board.Grids, cell => cell.missleLock);
+    }
+
+    // A slow frame can carry the clip that shows a traded piece past the time that the board waits for it. The trade is then handled
+    // when that time runs out, and the end of the clip, which comes after it, must not handle it again. Each move clears two rows
+    // apart from the bubble, and nothing falls.
+    [Fact]
+    public void APieceTradedOutOfItsBubbleIsHandledOnceWhenItsClipEndsLate()
+    {
+        using var board = new TestBoard("y - r g r - b p b\n- - g r g - p b p");
+        board.Manager.reactions!.GenerateOneBubbleItemFly(board["g2"].GetMatchItem()!.itemType, board["g2"].Position, board["a1"]);
+        board.Settle();
+        var inner = board["a1"].GetMatchItem()!.bubbleItem!;
+        board.Swap("d1", "d2");
+        board.Drag(board["h1"], board["h2"]);
+        Assert.True(board.Host.TryRunUntil(() => inner.parentGrid?.GetMatchItem() == inner, seconds: 10));
+        inner.animator!.SetEnable(false);
+        board.Host.Run(1.5f);
+        board.Settle();
+
+        bool Showing() => EliminateAnimator.IsPlayState(inner.animator.animator, EliminateAnimator.BubbleShowState);
+        Assert.True(Showing());
+        var asked = 0;
+        inner.animator.SetEnable(true);
+        for (int frame = 0; frame < Time.StepsPerSecond; frame++)
+        {
+            board.Host.Step();
+            asked += board.Manager.shouldCheckGridReaction ? 1 : 0;
+        }
+
+        Assert.False(Showing());
+        Assert.Equal(0, asked);
+    }
 }

@@ -53,8 +53,17 @@ public sealed partial class EliminateItem
         PlaySound(EliminateSoundType.BubbleMachineBubbleDrop);
     }
 
+    /// <summary>
+    /// The traded piece has been shown: at the end of its clip, or when the board stops waiting for it. Whichever comes first is taken,
+    /// and the other finds nothing left to do.
+    /// </summary>
     public void OnBubbleChangeShowAnimateDone()
     {
+        if (!isBubbleShowing)
+        {
+            return;
+        }
+
         isBubbleShowing = false;
         manager.OnBubbleChangeItem(this);
     }

@@ -75,7 +75,7 @@ public sealed partial class EliminateGamingUI
 
         HideAllUIPropLockPrompt();
         PlaySoundAt(EliminateSoundType.ButtonClicked, booster.Button.Root);
-        if (!manager.IsInteractUIProp(propType) || manager.IsWin() || manager.IsLose())
+        if (!manager.IsInteractUIProp(propType) || manager.IsOverOrOutOfMoves())
         {
             return;
         }

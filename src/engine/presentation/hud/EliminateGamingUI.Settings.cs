@@ -78,7 +78,7 @@ public sealed partial class EliminateGamingUI
 
         SettingButtonClicked();
         PlaySoundAt(EliminateSoundType.ButtonClicked, settingExitButton.Root);
-        if (!manager.ShouldTutoral() && !manager.IsWin() && !manager.IsLose())
+        if (!manager.ShouldTutoral() && !manager.IsOverOrOutOfMoves())
         {
             manager.BackButtonClicked();
         }

@@ -35,6 +35,8 @@ public sealed partial class EliminateManager
 
     public bool IsLose() => ending.IsLose();
 
+    public bool IsOverOrOutOfMoves() => ending.IsOverOrOutOfMoves();
+
     public void EndBonusTime() => ending.EndBonusTime();
 
     public bool IsWinLooping() => ending.IsWinLooping();

@@ -55,6 +55,13 @@ public sealed class LevelEnding(EliminateManager manager)
         return isLose = lost;
     }
 
+    /// <summary>
+    /// Whether the level is won or lost, or has no move left, without judging a loss (a win found here starts bonus time, as
+    /// always). The buttons ask this while the last move may still be playing out: only the turn loop, once the board is still,
+    /// finds the level lost.
+    /// </summary>
+    public bool IsOverOrOutOfMoves() => IsWin() || isLose || manager.gamingUI?.IsLosed() == true;
+
     public void EndBonusTime() => isForceEndBonusTime = true;
 
     /// <summary>The end's flags as a level closes; what bonus time sets when it starts is left as it is.</summary>

@@ -68,6 +68,28 @@ public sealed class BoardClaimTests : TeamBoardGame
     }
 
     /// <summary>
+    /// A row drawn before its life was given and paid, and a board since read elsewhere: tapped, the server refuses, nothing more is
+    /// paid, and the row is drawn again from the board, answered.
+    /// </summary>
+    [Fact]
+    public void AStaleRowAnsweredAgainPaysNothingAndIsDrawnAgainAnswered()
+    {
+        var request = AwaitRequest();
+        var coins = Coins;
+        var stale = Asking(request)!;
+        Assert.Equal((true, true), AnswerLife(request));
+        var read = false;
+        Teams.QueryTeamMessage((_, _, _, _) => read = true);
+        Host.RunUntil(() => read);
+
+        Chat().OnClickHelpBtn(stale, default);
+        Host.Run(2f);
+        Assert.Equal((coins + ChatTeamView.LifeHelpCoins, 1), (Coins, Player.GetPlayerHelpMadeNum()));
+        Assert.Equal("", Notes);
+        Assert.Null(Asking(request));
+    }
+
+    /// <summary>
     /// A life whose answer is lost, then the player's own team gift claimed before the board is read: both notes wait side by side,
     /// and each reward is paid once. A board read after the answer has paid it pays nothing more.
     /// </summary>
@@ -94,6 +116,43 @@ public sealed class BoardClaimTests : TeamBoardGame
         Assert.Equal(coins + ChatTeamView.LifeHelpCoins, Coins);
         Assert.Equal(1, Player.GetPlayerHelpMadeNum());
         Assert.True(GameEntry.PlayerLifeService.LifeInifiteNextDate > lives);
+        Assert.Equal("", Notes);
+    }
+
+    /// <summary>
+    /// A card given to a teammate's request, its answer lost, or the game killed in the frames of the answer: the copy leaves the album
+    /// once, exactly when the server counted the gift, and the day's count of gifts with it.
+    /// </summary>
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void ACardGivenLeavesTheAlbumOnceWhenTheServerCountedIt(int killedInFrame)
+    {
+        var (request, card) = AwaitCardRequest();
+        var remains = "";
+        if (killedInFrame < 0)
+        {
+            server.Lose(Giving, 1);
+        }
+        else
+        {
+            remains = KeepAtCommit(killedInFrame);
+        }
+
+        Chat().OnClickHelpBtn(Chat().Items.Single(item => item.ChatId == request), default);
+        Host.Step(Math.Max(killedInFrame, 0) + 1);
+        if (killedInFrame >= 0)
+        {
+            KillTo(remains);
+        }
+
+        Host.Run(2f);
+        OpenTeamPage();
+        var given = Teams.TeamChatList!.Single(message => message.id == request).content!.Contains(OwnMd5, StringComparison.Ordinal);
+        Assert.True(given || killedInFrame >= 0);
+        Assert.Equal((given ? 2 : 3, given ? 1 : 0), (Player.GetCollectCardNumInCollectCards(card), GameEntry.CollectCardsService.GetHelpCardNumInToday()));
         Assert.Equal("", Notes);
     }
 
@@ -169,6 +228,39 @@ public sealed class BoardClaimTests : TeamBoardGame
         Teams.QueryTeamMessage((_, _, _, messages) => board = messages);
         Host.RunUntil(() => board is not null);
         return board!.Last(message => message.category == (int)TradeUnionMessageType.team_msg_category_welfare && message.md5SenderId == OwnMd5).id!;
+    }
+
+    /// <summary>
+    /// A player of the album in a team of the world, on its board until a teammate asks for a card of the album, of which the player
+    /// then holds three copies: the request's id and the card's.
+    /// </summary>
+    private (string Request, int Card) AwaitCardRequest()
+    {
+        PackOpening.TakeTheAlbumsStart(Game);
+        Player.SetPlayerLevel(Math.Max(TeamLevel, Player.GetPlayerLevel()));
+        Player.SetPlayerNick("Ada");
+        TeamHelp.JoinTeam(Game);
+        for (var minutes = 0; minutes < 24 * 60; minutes += 10)
+        {
+            OpenTeamPage();
+            if (Chat().Items.FirstOrDefault(item => item is
+                {
+                    category: TradeUnionMessageType.team_msg_category_item_help, isMySelf: false,
+                    isLoseEfficacy: false, messageTimeFinish: false, CardInfo.IsCanGive: true
+                }) is { } asking)
+            {
+                var card = asking.CardInfo!.id;
+                Player.SetCollectCardNumInCollectCards(card, 3);
+                GameEntry.CollectCardsService.RefreshData();
+                Chat().RefreshItems(Teams.TeamChatList, true);
+                Host.Run(1f);
+                return (asking.ChatId, card);
+            }
+
+            Time.Skip(600);
+        }
+
+        throw new InvalidOperationException("No teammate asked for a card in a day.");
     }
 
     /// <summary>

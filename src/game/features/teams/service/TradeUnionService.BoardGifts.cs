@@ -3,12 +3,13 @@ using System.Text.Json;
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>
-/// What the board pays the player: the coins for a life given to a teammate's request, and a teammate's welfare gift claimed. The
-/// server counts the answer at once and the device's records are written a moment later, so a game stopped in between would keep
-/// the answer and lose the reward, with no way to answer again. The reward is therefore noted on the device before the server is
-/// asked, one note per message, side by side; the answer credits its note and writes the records at once. A note whose answer was
-/// refused or never came, and a note left by an earlier run, is settled from the next board read after that: credited when the
-/// board shows the player's answer, dropped when it does not. A message pays at most once in a run, however often it is answered.
+/// What the board pays the player, and what it takes: the coins for a life given to a teammate's request, a teammate's welfare gift
+/// claimed, and the copy of a card given to a teammate's request. The server counts the answer at once and the device's records are
+/// written a moment later, so a game stopped in between would keep the answer and lose the reward (or keep the card given), with no
+/// way to answer again. Each answer is therefore noted on the device before the server is asked, one note per message, side by side;
+/// the answer settles its note and writes the records at once. A note whose answer was refused or never came, and a note left by an
+/// earlier run, is settled from the next board read after that: paid when the board shows the player's answer, dropped when it does
+/// not. A message is paid for at most once in a run, however often it is answered.
 /// </summary>
 public sealed partial class TradeUnionService
 {
@@ -32,20 +33,14 @@ public sealed partial class TradeUnionService
 
     /// <summary>
     /// Notes the reward of an answer, and sends the answer once the note is on the device: a stop in between never leaves the server
-    /// with an answer that the device has no note of. Notes of other messages stay; one of the same message, from an answer that was
-    /// lost, is the same reward and stays as it is.
+    /// with an answer that the device has no note of.
     /// </summary>
-    public void SendBoardClaim(string messageId, RewardInfo reward, bool isLifeGiven, Action send)
-    {
-        boardClaimsHeld[messageId] = long.MaxValue;
-        var claims = ReadBoardClaims();
-        if (claims.All(claim => claim.MessageId != messageId))
-        {
-            WriteBoardClaims([.. claims, new PendingBoardClaim(messageId, reward.item.ID, reward.num, isLifeGiven)]);
-        }
+    public void SendBoardClaim(string messageId, RewardInfo reward, bool isLifeGiven, Action send) =>
+        NoteBoardClaim(new PendingBoardClaim(messageId, reward.item.ID, reward.num, isLifeGiven), send);
 
-        PlayerManager.SendOnceCommitted(send);
-    }
+    /// <summary>Notes a card given to a teammate's request, whose copy leaves the album as the answer is settled, and sends the answer.</summary>
+    public void SendBoardCardGift(string messageId, int cardId, Action send) =>
+        NoteBoardClaim(new PendingBoardClaim(messageId, 0, 0, false, cardId), send);
 
     /// <summary>
     /// The server refused the answer, or its answer never came: the first answer to the message may have been counted all the same.
@@ -63,28 +58,37 @@ public sealed partial class TradeUnionService
     }
 
     /// <summary>
-    /// The server took the answer: its reward is credited, with the count of lives given, and the records are written in this frame,
-    /// together with the note's end. Null when no such answer was noted, or its message has paid already, which credits nothing.
+    /// The server took the answer: its reward is credited, with the count of lives given, or the card given leaves the album, and the
+    /// records are written in this frame, together with the note's end. The reward, or null when there is none to show: a card, no
+    /// such note, or a message paid for already. A card's note waits while the album is not there to take the copy from.
     /// </summary>
     public RewardInfo? CreditBoardClaim(string messageId)
     {
         var claims = ReadBoardClaims();
-        if (claims.FirstOrDefault(claim => claim.MessageId == messageId) is not { } claim)
+        if (claims.FirstOrDefault(claim => claim.MessageId == messageId) is not { } claim || claim.CardGiven > 0 && TeamCardBook.Current is null)
         {
             return null;
         }
 
         EndBoardClaim(claims, claim);
-        if (!boardClaimsPaid.Add(messageId) || GameEntry.KnapsackItemMgr.GetItemTypeData((KnapsackItemType)claim.Item) is not { } item)
+        if (!boardClaimsPaid.Add(messageId))
         {
             return null;
         }
 
-        var reward = new RewardInfo { item = item, num = claim.Count };
-        GameEntry.KnapsackItemMgr.GetReward(reward, playerManager.GetPlayerLevel(), BoardRewardReason, false, true);
-        if (claim.IsLifeGiven)
+        RewardInfo? reward = null;
+        if (claim.CardGiven > 0)
         {
-            playerManager.AddPlayerHelpMadeNum();
+            TeamCardBook.Current!.OnHelpOtherCardListener(claim.CardGiven);
+        }
+        else if (GameEntry.KnapsackItemMgr.GetItemTypeData((KnapsackItemType)claim.Item) is { } item)
+        {
+            reward = new RewardInfo { item = item, num = claim.Count };
+            GameEntry.KnapsackItemMgr.GetReward(reward, playerManager.GetPlayerLevel(), BoardRewardReason, false, true);
+            if (claim.IsLifeGiven)
+            {
+                playerManager.AddPlayerHelpMadeNum();
+            }
         }
 
         playerManager.TriggerSaveData(true);
@@ -98,6 +102,22 @@ public sealed partial class TradeUnionService
         {
             QueryTeamMessage(null);
         }
+    }
+
+    /// <summary>
+    /// Notes an answer and sends it once the note is on the device. Notes of other messages stay; one of the same message, from an
+    /// answer that was lost, is the same answer and stays as it is.
+    /// </summary>
+    private void NoteBoardClaim(PendingBoardClaim noted, Action send)
+    {
+        boardClaimsHeld[noted.MessageId] = long.MaxValue;
+        var claims = ReadBoardClaims();
+        if (claims.All(claim => claim.MessageId != noted.MessageId))
+        {
+            WriteBoardClaims([.. claims, noted]);
+        }
+
+        PlayerManager.SendOnceCommitted(send);
     }
 
     /// <summary>Numbers a board read as it is sent; the number goes with its board to <see cref="SettleBoardClaims"/>.</summary>
@@ -158,5 +178,6 @@ public sealed partial class TradeUnionService
     private static void WriteBoardClaims(List<PendingBoardClaim> claims) =>
         GameEntry.PlayerPrefService.SetString(KEY_TEAM_BOARD_CLAIM, claims.Count == 0 ? "" : JsonSerializer.Serialize(claims));
 
-    private sealed record PendingBoardClaim(string MessageId, int Item, int Count, bool IsLifeGiven);
+    /// <summary>One answer noted: its reward (an item and a count), or, for a card given, the card's id.</summary>
+    private sealed record PendingBoardClaim(string MessageId, int Item, int Count, bool IsLifeGiven, int CardGiven = 0);
 }

@@ -597,25 +597,28 @@ public sealed class ChatTeamView : TeamPanelView
             return;
         }
 
+        if (item.CardInfo is not { } card)
+        {
+            return;
+        }
+
+        // The copy given is noted before the server is asked and taken by the service with the answer, as a reward is credited.
         Busy(true);
-        Teams.GivingCardInTeam(item.ChatId, (answered, accepted) =>
+        Teams.SendBoardCardGift(item.ChatId, card.id, () => Teams.GivingCardInTeam(item.ChatId, (answered, accepted) =>
         {
             Busy(false);
             if (!accepted)
             {
+                Teams.RecheckBoardClaim(item.ChatId, answered ? OnBoard : null);
                 Failed(answered, NoReplyTextId);
                 return;
             }
 
-            if (item.CardInfo is { } card)
-            {
-                TeamCardBook.Current?.OnHelpOtherCardListener(card.id);
-            }
-
+            Teams.CreditBoardClaim(item.ChatId);
             item.isLoseEfficacy = true;
             listView.RefreshList();
             TeamLook.Toast(CardSentTextId);
-        });
+        }));
     }
 
     /// <summary>Why a card may not go to a teammate now: a gold card, the player's last copy, or the day's gifts all given.</summary>
