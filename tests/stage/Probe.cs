@@ -7,6 +7,8 @@ public sealed class Probe : Component
 
     public Action? OnUpdate { get; set; }
 
+    public Action? OnDisabled { get; set; }
+
     public Node? Friend { get; set; }
 
     public List<Probe> Others { get; } = [];
@@ -27,7 +29,11 @@ public sealed class Probe : Component
 
     protected override void LateUpdate() => Calls.Add("late");
 
-    protected override void OnDisable() => Calls.Add("disable");
+    protected override void OnDisable()
+    {
+        Calls.Add("disable");
+        OnDisabled?.Invoke();
+    }
 
     protected override void OnDestroy() => Calls.Add("destroy");
 }

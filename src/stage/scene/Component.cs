@@ -127,6 +127,13 @@ public abstract class Component : SceneObject
             return;
         }
 
+        // A node that is going off may have its flag turned already when a callback destroys it: what the component joined as it
+        // woke, it leaves before it goes, as any component that is switched off does.
+        if (IsActiveAndEnabled)
+        {
+            Sleep();
+        }
+
         IsDestroyed = true;
         StopAllRoutines();
         if (created)

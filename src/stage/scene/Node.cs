@@ -9,6 +9,9 @@ public sealed partial class Node : SceneObject
     private bool held;
     private bool destroying;
 
+    /// <summary>A switch has turned this node's flag, and its components have not yet been brought in line with it.</summary>
+    private bool refreshing;
+
     /// <summary>A new active node, at its parent's origin and on its parent's layer.</summary>
     public Node(string name = "node", Node? parent = null)
     {
@@ -214,11 +217,16 @@ public sealed partial class Node : SceneObject
             SpreadActive(!ActiveInHierarchy);
             RefreshComponents();
         }
+        else if (refreshing)
+        {
+            // A callback of that switch has switched or moved this node before the switch reached its components.
+            RefreshComponents();
+        }
     }
 
     private void SpreadActive(bool active)
     {
-        ActiveInHierarchy = active;
+        (ActiveInHierarchy, refreshing) = (active, true);
         foreach (var child in children)
         {
             if (child.Active && !child.held)
@@ -230,15 +238,17 @@ public sealed partial class Node : SceneObject
 
     private void RefreshComponents()
     {
+        refreshing = false;
         for (var i = 0; i < components.Count; i++)
         {
             components[i].Refresh();
         }
 
+        // The children whose flags the switch turned, even those that a callback has switched off since.
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.Active)
+            if (child.refreshing)
             {
                 child.RefreshComponents();
             }

@@ -179,6 +179,50 @@ public class StartUpTests
         Assert.Equal(3, ticks);
     }
 
+    /// <summary>
+    /// Nothing static or long-lived keeps the world of a game that has been started again, by either way of restarting: not the
+    /// listeners of the windows that were showing, nor the layout of a team member's menu that was open as the game went, which
+    /// switches its buttons off while it is switched off itself.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARestartLetsTheOldWorldGo(bool reload)
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        var old = LeaveTheWorld(game, reload);
+        game.Host.Run(2f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal([], old.Where(reference => reference.IsAlive).Select(reference => reference.Target!.ToString()));
+    }
+
+    /// <summary>Out of line, so that nothing of the old world stays on the caller's stack.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> LeaveTheWorld(HeadlessGame game, bool reload)
+    {
+        var menu = Zarn.Framework.RuruvEzur.TeamPanels.ProfilePopUp(out var popUp);
+        GameEntry.UIManager.MainMenuWindow!.Node.With(menu);
+        popUp.SetViewInfoButtonActive(true, isUp: true);
+        game.Host.Step();
+        var start = GameStart.Instance;
+        List<WeakReference> old = [new(start), new(start.Node), new(GameEntry.UIManager.MainMenuWindow), new(GameEntry.PlayerManager)];
+        if (reload)
+        {
+            start.ReloadGame();
+            game.Host.RunUntil(() => start.IsDestroyed);
+            game.RunUntilHome();
+        }
+        else
+        {
+            game.Restart().RunUntilHome();
+        }
+
+        return old;
+    }
+
     [Fact]
     public void UnreadableResourcesOfferToQuitOrToTryAgain()
     {

@@ -16,6 +16,59 @@ public class NodeTests
         Assert.Equal("gem", built.Node.Name);
     }
 
+    /// <summary>
+    /// A callback of a node that is going off may destroy a node below it, whose flag already says that it is off: its components
+    /// are still switched off before they go, so that nothing that they joined, as the layouts of every frame, keeps them.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AComponentDestroyedInItsParentsSwitchingOffIsSwitchedOffFirst(bool destroyParent)
+    {
+        using var host = new TestHost();
+        var parent = new Node("parent");
+        var below = parent.Child("box").Child("below");
+        var (probe, rule) = (below.Add<Probe>(), below.Add<CountedRule>());
+        parent.Add<Probe>().OnDisabled = below.Parent!.DestroyNow;
+        host.Step();
+        rule.Applied = 0;
+
+        if (destroyParent)
+        {
+            parent.DestroyNow();
+        }
+        else
+        {
+            parent.Active = false;
+        }
+
+        host.Step(3);
+        Assert.Equal(["create", "enable", "start", "update", "late", "disable", "destroy"], probe.Calls);
+        Assert.Equal((0, false), (rule.Applied, rule.IsActiveAndEnabled));
+    }
+
+    /// <summary>A callback of a node that is going off switches a node below it off too, or moves it under another that is off.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANodeSwitchedOffInItsParentsSwitchingOffSleeps(bool move)
+    {
+        using var host = new TestHost();
+        var (parent, elsewhere) = (new Node("parent"), new Node("elsewhere") { Active = false });
+        var below = parent.Child("box").Child("below");
+        var probe = below.Add<Probe>();
+        parent.Add<Probe>().OnDisabled = move ? () => below.Parent!.SetParent(elsewhere) : () => below.Parent!.Active = false;
+        host.Step();
+
+        parent.Active = false;
+        host.Step(3);
+        Assert.Equal(["create", "enable", "start", "update", "late", "disable"], probe.Calls);
+
+        (elsewhere.Active, parent.Active, below.Parent!.Active) = (true, true, true);
+        host.Step();
+        Assert.Equal(["enable", "update", "late"], probe.Calls[^3..]);
+    }
+
     [Fact]
     public void ReparentingKeepsTheWorldPose()
     {
@@ -86,6 +139,18 @@ public class NodeTests
         Assert.Equal(expected, string.Concat(row.Select(node => node.Active ? '1' : '0')));
         root.Children.ShowOnly(2);
         Assert.Equal("001", string.Concat(row.Select(node => node.Active ? '1' : '0')));
+    }
+
+    /// <summary>Counts the times that the layout asks it to do its work.</summary>
+    private sealed class CountedRule : LayoutRule
+    {
+        public int Applied { get; set; }
+
+        protected override bool Apply()
+        {
+            Applied++;
+            return false;
+        }
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

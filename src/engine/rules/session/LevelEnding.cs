@@ -56,8 +56,9 @@ public sealed class LevelEnding(EliminateManager manager)
     }
 
     /// <summary>
-    /// Whether the level is won or lost, or has no move left, without judging it. The buttons ask this while the last move may still
-    /// be playing out: only the turn loop, once the board is still, may find the level lost.
+    /// Whether the level is won or lost, or has no move left, without judging a loss (a win found here starts bonus time, as
+    /// always). The buttons ask this while the last move may still be playing out: only the turn loop, once the board is still,
+    /// finds the level lost.
     /// </summary>
     public bool IsOverOrOutOfMoves() => IsWin() || isLose || manager.gamingUI?.IsLosed() == true;
 

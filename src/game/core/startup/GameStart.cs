@@ -77,6 +77,7 @@ public sealed partial class GameStart : Component
             ServiceMgr.Instance.ReleaseInstance();
             LivePoints.Current = new LivePoints();
             EventCenterSimple.instance.UnInitialize();
+            EventManager.RemoveAllEvents();
             GameHost.LoadStartScene();
         }, owner: this);
     }
