@@ -242,6 +242,33 @@ public sealed class MissionsTests : PlatformGame
         Assert.True(coins.rewardPoppedUp);
     }
 
+    /// <summary>The greeting leads on to the missions, and the next greeting of the pop-ups waits until they close.</summary>
+    [Fact]
+    public void TheGreetingsPopUpStepEndsWhenTheMissionsThatItLedToClose()
+    {
+        Open();
+        var step = new ZaduvovUzazozaFlowProcesser();
+        step.Initialize();
+        Assert.True(step.NeedToProcess());
+        step.Process();
+        Host.RunUntil(() => TestHost.TapPoint("continueBtn") is not null);
+        Host.Tap("continueBtn");
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow));
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaStartWindow));
+        Assert.False(step.IsDone);
+
+        Host.Tap(Window.closeBtn);
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow));
+        Assert.True(step.IsDone);
+
+        // Opened from the main screen later, the missions end no step.
+        step.Initialize();
+        ShowWindow();
+        Host.Tap(Window.closeBtn);
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow));
+        Assert.False(step.IsDone);
+    }
+
     [Fact]
     public void TheHintsPopUpStepEndsWhenTheHintWindowIsOnItsWayAlready()
     {
