@@ -142,6 +142,9 @@ public sealed class MissionsTests : PlatformGame
 
         Assert.Equal(coins + 200 + 300 + 500 + 800, Coins);
 
+        // The boxes' coins show on the main screen's counter, which no flight brings them to.
+        Assert.Equal(Coins, GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuTopViewModel.Coin);
+
         // Taken once: the second tap only shows what it held.
         Host.Tap(Window.stageRewardButtons[0]);
         Host.RunUntil(() => vm.Interaction);
