@@ -100,6 +100,12 @@ public sealed class LevelTabsTests : IDisposable
         var bar = World.FindAll<RovezOrodeduButtomWindow>().Single(panel => panel.Node.ActiveInHierarchy);
         Assert.True(tabs.topButtons[LevelActivityEntry.RovezOrodeduSlot].IsSelect);
         Assert.Equal(bar.Tittle.Text, tabs.topButtons[LevelActivityEntry.RovezOrodeduSlot].TitleStr);
+
+        // Without the hour race's time under its tab, the tabs keep no room for it above the target.
+        var target = World.FindAll<Label>().Single(label => label.Node.ActiveInHierarchy && label.Text == "Target").Node.Parent!;
+        var room = tabs.contentGo.Rect.WorldBounds.Y - target.Rect.WorldBounds.YMax;
+        var time = ((LevelRushLightButtonEntry)tabs.topButtons[LevelActivityEntry.ZorodErezSlot]).ZorodErezButtomCountDown.Rect.WorldBounds.Height;
+        Assert.True(room < time, $"{room} under the tabs, where the hour race's time takes {time}");
     }
 
     [Fact]
