@@ -76,6 +76,9 @@ public sealed class CollectCardWindow : WindowBase, INavigationPage
     private const float TabBarHeight = 240f;
     private const float ListHeight = 1160f;
 
+    // The tips under a closed or unreachable album stand on a light well, as brown text on the page's blue would not read.
+    private const float TipWidth = ContentWidth - 60f;
+
     public Node lockGo = null!, unlockGo = null!, noNetworkGo = null!, activityCountdownGo = null!, boxTipGo = null!;
     public Label lockTitleText = null!, lockTipText = null!, noNetworkTitle = null!, noNetworkTip1Text = null!, noNetworkTip2Text = null!;
     public Label titleText = null!, rewardTitle = null!, activityCountdownText = null!, progressRateText = null!;
@@ -191,12 +194,13 @@ public sealed class CollectCardWindow : WindowBase, INavigationPage
         var locked = Column(50f,
             Hero(Icon("icons/cards", 280f).With(Icon("icons/lock", 150f).At(110f, -100f))),
             Lettering("", 64f, Palette.Navy, 800f, 90f).Out(out w.lockTitleText),
-            Paragraph(width: 760f).Out(out w.lockTipText)).OutNode(out w.lockGo);
+            Well(Paragraph(width: TipWidth).Out(out w.lockTipText))).OutNode(out w.lockGo);
         var offline = Column(40f,
             Hero(Icon("icons/wifi", 260f)),
             Lettering("", 64f, Palette.Navy, 800f, 90f).Out(out w.noNetworkTitle),
-            Paragraph(width: 760f).Localized(CardTexts.NoNetworkTip1).Out(out w.noNetworkTip1Text),
-            Paragraph(width: 760f).Out(out w.noNetworkTip2Text)).OutNode(out w.noNetworkGo);
+            Well(
+                Paragraph(width: TipWidth).Localized(CardTexts.NoNetworkTip1).Out(out w.noNetworkTip1Text),
+                Paragraph(width: TipWidth).Out(out w.noNetworkTip2Text))).OutNode(out w.noNetworkGo);
         return Page(w.Theme, out w.titleText, unlocked, locked, offline).Also(new RectClip());
 
         static ScrollRectNested NestedScroll(float width, float height, SceneObject content)

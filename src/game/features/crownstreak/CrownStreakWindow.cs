@@ -48,17 +48,19 @@ public sealed class CrownStreakWindow : WindowBase<CrownStreakViewModel>
             TextButton(ButtonStyle.Go).OutCaption(out w.playText).Out(out w.playButton));
     }
 
-    // A crown with its number and its boosters; the mark rings the current one.
+    // A crown with its number and its boosters; the mark rings the current one. The boosters hang from just under the number, so
+    // that a long list grows down into the crown's own room and never over its number.
     private static Node Crown(int level, List<Node> marks)
     {
+        const float BoosterSize = 38f, BoostersTop = 22f;
         var props = CrownStreakBoosters.Of(level);
-        var boosters = Column(0f, [.. props.Select(prop => (SceneObject)Icon(CrownStreakBoosters.Sprite(prop), 38f))]);
-        var crown = Box($"crown{level}", 140f, 300f,
-            Image("kit/disc_yellow", CrownSize - 24f, CrownSize - 24f).At(0f, 70f),
-            Icon("icons/crown", 90f).At(0f, 76f),
-            Lettering(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, Palette.Wood).At(0f, 20f),
-            boosters.At(0f, -70f),
-            Icon("icons/check", 60f).Tinted(Palette.Green.Main).At(44f, 120f).OutNode(out var mark));
+        var boosters = Column(0f, [.. props.Select(prop => (SceneObject)Icon(CrownStreakBoosters.Sprite(prop), BoosterSize))]).Named("boosters");
+        var crown = Box($"crown{level}", 140f, 360f,
+            Image("kit/disc_yellow", CrownSize - 24f, CrownSize - 24f).At(0f, 100f),
+            Icon("icons/crown", 90f).At(0f, 106f),
+            Lettering(level.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, Palette.Wood).Named("number").At(0f, 50f),
+            boosters.At(0f, BoostersTop - props.Length * BoosterSize / 2f),
+            Icon("icons/check", 60f).Tinted(Palette.Green.Main).At(44f, 150f).OutNode(out var mark));
         marks.Add(mark);
         return crown;
     }

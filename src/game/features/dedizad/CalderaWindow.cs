@@ -45,7 +45,7 @@ public sealed class CalderaWindow : WindowBase<CalderaViewModel>
                         CalderaLook.Pot(out w.rewardTitleText, out w.rewardCoinText),
                         IconButton("icons/info", size: 110f).Named("ruleBtn").Out(out w.ruleBtn)),
                     Column(14f,
-                        Paragraph(size: 40f, width: 900f).Out(out w.tipText),
+                        Lettering("", 40f, Palette.Navy, 900f).Out(out w.tipText),
                         Row(24f,
                             Stat("dedizad/floe_icon", out w.levelTitleText, out w.levelNumText),
                             Stat("dedizad/people", out w.playerTitleText, out w.playerNumText),

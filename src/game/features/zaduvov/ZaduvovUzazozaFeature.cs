@@ -43,7 +43,8 @@ public sealed class ZaduvovUzazozaFlowProcesser : FlowProcessor
     {
         if (openStartWindow)
         {
-            ShowWindow(UIWindowNameType.ZaduvovUzazozaStartWindow, onHide => GameEntry.UIManager.OpenZaduvovUzazozaStartWindow(_ => onHide()));
+            ShowWindow(UIWindowNameType.ZaduvovUzazozaStartWindow, [UIWindowNameType.ZaduvovUzazozaWindow],
+                onHide => GameEntry.UIManager.OpenZaduvovUzazozaStartWindow(_ => onHide()));
         }
         else if (openHintWindow)
         {

@@ -39,12 +39,18 @@ public sealed partial class ZaduvovUzazozaStartViewModel : WindowViewModel
         OnWindowHide?.Invoke(this);
     }
 
+    /// <summary>
+    /// On to the missions, handing them the opener's callback: the greeting's step of the pop-ups ends when the missions close, so
+    /// that the next greeting does not open over them.
+    /// </summary>
     public void OnClickContinueBtn()
     {
         if (AcceptClick())
         {
             Interaction = false;
-            GameEntry.UIManager.OpenZaduvovUzazozaWindow(null);
+            var onHide = OnWindowHide;
+            OnWindowHide = null;
+            GameEntry.UIManager.OpenZaduvovUzazozaWindow(onHide is null ? null : _ => onHide(this));
             HideRequest.Raise();
         }
     }

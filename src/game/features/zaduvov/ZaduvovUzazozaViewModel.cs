@@ -243,6 +243,13 @@ public sealed partial class ZaduvovUzazozaViewModel : WindowViewModel
 
         var items = service.GetRewardData(stage);
         GameEntry.RewardService.IssueRewardData(items, rewardReason, false, false);
+
+        // Credited without telling the counters, and shown where the box is rather than flown to them: they are told at once.
+        foreach (var kind in items.Select(item => GameEntry.KnapsackItemMgr.GetItemTypeData(item.ID).KnapsackItemType).Distinct())
+        {
+            RewardAnimationUIForm2.ReportHeld(kind);
+        }
+
         service.SetRewardClaimed(stage);
         UpdateStageRewardState(updateAnimState: false);
         UpdateListViewData();

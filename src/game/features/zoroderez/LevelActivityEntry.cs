@@ -120,6 +120,7 @@ public sealed class LevelActivityEntry : Component
 {
     public const int RushSlot = 0, RovezOrodeduSlot = 1, CloudDashSlot = 2, ZorodErezSlot = 3;
     private const int RushTitleTextId = 451;
+    private const float TabsHeight = 110f, StripHeight = 150f;
     private const int RovezTitleTextId = RovezOrodeduViewModel.TitleTextId;
 
     public Node contentGo = null!;
@@ -142,8 +143,9 @@ public sealed class LevelActivityEntry : Component
             LevelActivityButtonEntry.Create<LevelActivityButtonEntry>("rovezorodedu/plane"),
             LevelRushLightButtonEntry.CreateTab(),
         ];
-        entry.contentGo = Row(8f, [.. entry.topButtons.Select(tab => (SceneObject)tab.Node)]).Node;
-        Box("activityTabs", ContentWidth, 110f, entry.contentGo).Add(entry);
+        // The tabs stand at the top, and the hour race's time, which hangs under its tab, has room below them while that tab shows.
+        entry.contentGo = Row(8f, [.. entry.topButtons.Select(tab => (SceneObject)tab.Node)]).Dock(Anchors.Top).Node;
+        Box("activityTabs", ContentWidth, StripHeight, entry.contentGo).Add(entry);
         return entry;
     }
 
@@ -188,6 +190,7 @@ public sealed class LevelActivityEntry : Component
 
         topButtons[CloudDashSlot].Visible = false;
         Visible = topButtons[RushSlot].Visible || topButtons[RovezOrodeduSlot].Visible || topButtons[ZorodErezSlot].Visible;
+        Node.Rect.SizeDelta = Node.Rect.SizeDelta with { Y = ZorodTab.Visible ? StripHeight : TabsHeight };
     }
 
     public void OnClickRushBtn() => Select(RushSlot);

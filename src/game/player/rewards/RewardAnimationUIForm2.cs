@@ -63,8 +63,10 @@ public sealed class RewardAnimationUIForm2 : WindowBase
     [WindowTemplate<RewardAnimationUIForm2>(UIWindowNameType.RewardAnimationUIForm2, GameConst.Window2 + "/Reward/RewardAnimationUIForm2")]
     private static Node Layout(RewardAnimationUIForm2 w) => Layer().Blocking().Set(_ => w.enableWindowAudio = false);
 
-    private static void TriggerResChangedEvent(RewardInfo reward) =>
-        EventManager.TriggerEvent(EventTypeDefine.PlayerResChange, reward.item.KnapsackItemType, HeldCount(reward.item.KnapsackItemType));
+    private static void TriggerResChangedEvent(RewardInfo reward) => ReportHeld(reward.item.KnapsackItemType);
+
+    /// <summary>Tells the counters how many of the kind are held, once a reward that was credited quietly has been shown.</summary>
+    public static void ReportHeld(KnapsackItemType type) => EventManager.TriggerEvent(EventTypeDefine.PlayerResChange, type, HeldCount(type));
 
     /// <summary>Diamonds are held with the player's progress, not in the inventory, which counts none.</summary>
     private static long HeldCount(KnapsackItemType type) => type == KnapsackItemType.Diamond

@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Brightmoor.Tests.LevelGame;
 
 namespace Brightmoor.Tests;
@@ -117,6 +118,28 @@ public sealed class CrownStreakTests : IDisposable
         game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.NormalLevelWindow)
             || GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.HardLevelWindow)
             || GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.SuperHardLevelWindow));
+    }
+
+    /// <summary>The last crowns bring five boosters: their column must not climb over the crown's number nor out of its place.</summary>
+    [Fact]
+    public void EveryCrownsBoostersStandUnderItsNumberAndInsideItsPlace()
+    {
+        game.Host.Run(1f);
+        GameEntry.UIManager.OpenCrownStreakWindow(true, null);
+        game.Await("CrownStreak");
+        var window = (CrownStreakWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CrownStreakWindow)!;
+        var crowns = window.Node.Subtree().Where(node => node.Name.StartsWith("crown", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(GameConst.CrownStreakMaxLevel, crowns.Length);
+        foreach (var crown in crowns)
+        {
+            var number = crown.Find("number")!.Get<Label>()!;
+            var digits = number.Node.Rect.WorldBounds;
+            var boosters = crown.Find("boosters")!.Children.Select(icon => icon.Rect.WorldBounds).ToArray();
+            Assert.Equal(CrownStreakBoosters.Of(int.Parse(number.Text, CultureInfo.InvariantCulture)).Length, boosters.Length);
+            var place = crown.Rect.WorldBounds;
+            Assert.All(boosters, icon => Assert.False(icon.Overlaps(digits), $"{crown.Name}: a booster covers the number"));
+            Assert.All(boosters, icon => Assert.True(icon.Y >= place.Y && icon.YMax <= place.YMax, $"{crown.Name}: a booster is out of its place"));
+        }
     }
 
     /// <returns>Whether the win asked the strip to play the crown's rise.</returns>

@@ -256,5 +256,18 @@ public sealed class ProfileEditorTests : IDisposable
     public void ANameKeepsLettersDigitsAndSingleSpacesWithinTwelveCharacters(string typed, string kept) =>
         Assert.Equal(kept, SetPlayerInfoViewModel.CleanName(typed));
 
+    /// <summary>The tip under the name tells the marks that a name keeps, as the default name "Player-1234" has one.</summary>
+    [Fact]
+    public void TheTipUnderTheNameNamesEveryMarkThatANameKeeps()
+    {
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        var tip = GameEntry.LanguageService.GetLocalText(1853);
+        Assert.Contains(tip, TestHost.Texts());
+        var kept = SetPlayerInfoViewModel.CleanName("a-b_c.d'e!f").Where(c => !char.IsLetterOrDigit(c)).ToArray();
+        Assert.Equal("-_.", new string(kept));
+        Assert.All(kept, mark => Assert.Contains(mark, tip));
+    }
+
     private void Settle() => Host.RunUntil(() => Manager.IsSettled);
 }

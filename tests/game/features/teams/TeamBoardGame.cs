@@ -4,7 +4,7 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
 
-/// <summary>A started game whose player is in a team of the world, or about to found one, with its team page and board at hand.</summary>
+/// <summary>A started game whose player joins a team of the world, or is about to found one, with its team page and board at hand.</summary>
 public abstract class TeamBoardGame : PlatformGame
 {
     protected const int TeamLevel = 30;

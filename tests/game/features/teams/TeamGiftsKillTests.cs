@@ -4,11 +4,8 @@ using Zarn.Framework.RuruvEzur;
 namespace Brightmoor.Tests;
 
 /// <summary>Lives that teammates gave, claimed and granted, with the game killed in the frames after: they are kept, and not offered again.</summary>
-public sealed class TeamGiftsKillTests : PlatformGame
+public sealed class TeamGiftsKillTests : TeamBoardGame
 {
-    private const int TeamLevel = 30;
-
-    private static TradeUnionService Teams => GameEntry.TeamService;
     private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
 
     [Theory]

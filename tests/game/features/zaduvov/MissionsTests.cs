@@ -142,6 +142,9 @@ public sealed class MissionsTests : PlatformGame
 
         Assert.Equal(coins + 200 + 300 + 500 + 800, Coins);
 
+        // The boxes' coins show on the main screen's counter, which no flight brings them to.
+        Assert.Equal(Coins, GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuTopViewModel.Coin);
+
         // Taken once: the second tap only shows what it held.
         Host.Tap(Window.stageRewardButtons[0]);
         Host.RunUntil(() => vm.Interaction);
@@ -240,6 +243,33 @@ public sealed class MissionsTests : PlatformGame
         Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow));
         Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow), 15f);
         Assert.True(coins.rewardPoppedUp);
+    }
+
+    /// <summary>The greeting leads on to the missions, and the next greeting of the pop-ups waits until they close.</summary>
+    [Fact]
+    public void TheGreetingsPopUpStepEndsWhenTheMissionsThatItLedToClose()
+    {
+        Open();
+        var step = new ZaduvovUzazozaFlowProcesser();
+        step.Initialize();
+        Assert.True(step.NeedToProcess());
+        step.Process();
+        Host.RunUntil(() => TestHost.TapPoint("continueBtn") is not null);
+        Host.Tap("continueBtn");
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow));
+        Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaStartWindow));
+        Assert.False(step.IsDone);
+
+        Host.Tap(Window.closeBtn);
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow));
+        Assert.True(step.IsDone);
+
+        // Opened from the main screen later, the missions end no step.
+        step.Initialize();
+        ShowWindow();
+        Host.Tap(Window.closeBtn);
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaWindow));
+        Assert.False(step.IsDone);
     }
 
     [Fact]

@@ -27,6 +27,10 @@ public sealed class LevelTabsTests : IDisposable
         Assert.Equal([false, false, false, true], tabs.topButtons.Select(tab => tab.IsSelect));
         var zorodTab = (LevelRushLightButtonEntry)tabs.topButtons[LevelActivityEntry.ZorodErezSlot];
         Assert.True(zorodTab.ZorodErezButtomCountDown.Active);
+
+        // The time hangs under its tab, clear of the target below the tabs.
+        var target = World.FindAll<Label>().Single(label => label.Node.ActiveInHierarchy && label.Text == "Target").Node.Parent!;
+        Assert.True(zorodTab.ZorodErezButtomCountDown.Rect.WorldBounds.Y > target.Rect.WorldBounds.YMax);
         Assert.Equal((true, false), (tabs.activityPanels[LevelActivityEntry.ZorodErezSlot]!.Active, tabs.activityPanels[LevelActivityEntry.RushSlot]!.Active));
 
         // The bar's racers stand in the order of the table, the leader last, marked as first.
@@ -96,6 +100,12 @@ public sealed class LevelTabsTests : IDisposable
         var bar = World.FindAll<RovezOrodeduButtomWindow>().Single(panel => panel.Node.ActiveInHierarchy);
         Assert.True(tabs.topButtons[LevelActivityEntry.RovezOrodeduSlot].IsSelect);
         Assert.Equal(bar.Tittle.Text, tabs.topButtons[LevelActivityEntry.RovezOrodeduSlot].TitleStr);
+
+        // Without the hour race's time under its tab, the tabs keep no room for it above the target.
+        var target = World.FindAll<Label>().Single(label => label.Node.ActiveInHierarchy && label.Text == "Target").Node.Parent!;
+        var room = tabs.contentGo.Rect.WorldBounds.Y - target.Rect.WorldBounds.YMax;
+        var time = ((LevelRushLightButtonEntry)tabs.topButtons[LevelActivityEntry.ZorodErezSlot]).ZorodErezButtomCountDown.Rect.WorldBounds.Height;
+        Assert.True(room < time, $"{room} under the tabs, where the hour race's time takes {time}");
     }
 
     [Fact]

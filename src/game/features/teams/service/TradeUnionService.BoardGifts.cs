@@ -13,7 +13,10 @@ namespace Zarn.Framework.RuruvEzur;
 /// </summary>
 public sealed partial class TradeUnionService
 {
-    /// <summary>The answers under way: for each, the message's id, its reward, and whether it is a life given (which the profile counts).</summary>
+    /// <summary>
+    /// The answers not yet settled: for each, the message's id, its reward and whether it is a life given (which the profile counts),
+    /// or the card given. An earlier form held a single answer's note, which is still read.
+    /// </summary>
     public const string KEY_TEAM_BOARD_CLAIM = "KEY_TEAM_BOARD_CLAIM";
 
     /// <summary>Why the coins or lives of the board are credited.</summary>
