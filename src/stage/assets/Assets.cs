@@ -105,6 +105,15 @@ public static class Assets
     /// <summary>The pictures, and their reduced copies, that have not been drawn since <paramref name="time"/> let go of what they hold.</summary>
     internal static void ForgetPicturesUnusedSince(float time) => ForgetPixelsOfAllUnusedSince(time, time, float.NegativeInfinity);
 
+    /// <summary>The copies picked for a view that it has neither drawn nor been readied for since <paramref name="time"/> let go.</summary>
+    internal static void ForgetViewCopiesUnusedSince(float time)
+    {
+        foreach (var picture in Pictures())
+        {
+            picture.ForgetViewCopiesUnusedSince(time, keepReadiedSince: time);
+        }
+    }
+
     /// <summary>Notes a packed picture as it is opened, on any thread, so that it gives its memory back as the cached ones do.</summary>
     internal static void Opening(Sprite picture)
     {

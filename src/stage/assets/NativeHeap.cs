@@ -8,8 +8,8 @@ namespace Stage;
 /// more memory that it no longer uses. Blocks the size of a picture's pixels, from that of a small icon up, are kept apart instead, and
 /// each goes back to the system when it is freed: few are made a second (a frame's own work needs none), so that costs nothing that
 /// shows, and a picture decoded on its way to a texture leaves no room behind it. Smaller blocks stay in the heap, and its free top is kept for them: giving those back at once costs more time than it saves
-/// room (a save, for one, would take several times as long). Only when a screen has been left, and what it alone drew has gone, is
-/// the free room given back throughout the heap.
+/// room (a save, for one, would take several times as long). Only when a screen has been left, or a window hidden, and what it alone drew has gone,
+/// is the free room given back throughout the heap.
 /// </summary>
 internal static class NativeHeap
 {

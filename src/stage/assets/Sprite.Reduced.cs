@@ -165,7 +165,8 @@ public sealed partial class Sprite
     /// Each copy picked for a view that has not been drawn since <paramref name="time"/> lets go: the view has gone elsewhere, and a copy
     /// that it comes back to is made again, ahead if it is warmed as the view moves.
     /// </summary>
-    internal void ForgetViewCopiesUnusedSince(float time)
+    /// <param name="keepReadiedSince">Keeps the copies that the warmer has readied since, as those just beyond where the view stands.</param>
+    internal void ForgetViewCopiesUnusedSince(float time, float keepReadiedSince = float.PositiveInfinity)
     {
         if (reduced is null)
         {
@@ -174,7 +175,7 @@ public sealed partial class Sprite
 
         foreach (var (_, copy) in reduced)
         {
-            if (copy.isForView && copy.image is not null && copy.lastUse < time)
+            if (copy.isForView && copy.image is not null && copy.lastUse < time && copy.readiedAt < keepReadiedSince)
             {
                 copy.Forget();
             }

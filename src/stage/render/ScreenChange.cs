@@ -25,9 +25,12 @@ public static class ScreenChange
     // Until a frame is drawn no picture holds anything, and without a display none ever is: nothing hidden need be noted.
     private static bool drawing;
 
+    // When a view that draws from copies picked for it last came to rest after being moved, until the frame after has been drawn.
+    private static float? viewRestedAt;
+
     static ScreenChange() => World.Resetting += () =>
     {
-        (leftAt, heapLeft, drawing) = (null, false, false);
+        (leftAt, heapLeft, drawing, viewRestedAt) = (null, false, false, null);
         HiddenSince.Clear();
     };
 
@@ -72,6 +75,14 @@ public static class ScreenChange
         }
     }
 
+    /// <summary>
+    /// A view that draws from copies picked for it, such as the home's, has come to rest after being sent elsewhere, and has readied
+    /// what lies just beyond it: at the end of the next drawn frame, the copies that it picked on the way, or where it set out from, and
+    /// neither draws nor has readied now give their memory back, rather than after <see cref="Assets.OutOfViewSeconds"/>. Otherwise the
+    /// pictures of both ends of a long move would be held at once.
+    /// </summary>
+    public static void ViewRested() => viewRestedAt = Time.Unscaled;
+
     /// <summary>At the end of each drawn frame, on the thread that draws.</summary>
     internal static void GiveBackLeftBehind(GRRecordingContext? graphics)
     {
@@ -81,7 +92,14 @@ public static class ScreenChange
             picture.ForgetPixelsUnusedSince(hidden, keepReadiedSince: shown);
         }
 
+        var partsHidden = HiddenSince.Count > 0;
         HiddenSince.Clear();
+        if (viewRestedAt is { } rested)
+        {
+            viewRestedAt = null;
+            Assets.ForgetViewCopiesUnusedSince(rested);
+        }
+
         if (heapLeft)
         {
             heapLeft = false;
@@ -93,6 +111,12 @@ public static class ScreenChange
             Assets.ForgetPicturesUnusedSince(left.Seconds);
             OwnedTexture.LetGoOfReleased(graphics);
             (graphics as GRContext)?.PurgeUnusedResources((long)Stopwatch.GetElapsedTime(left.Clock).TotalMilliseconds);
+        }
+        else if (partsHidden)
+        {
+            // What a window let go of leaves holes all through the heap, which the next screen change would be long in giving back: a
+            // day's pop-ups come one after another on the same screen.
+            heapLeft = true;
         }
     }
 }

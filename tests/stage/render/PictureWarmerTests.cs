@@ -282,6 +282,39 @@ public class PictureWarmerTests
         }
     }
 
+    [Fact]
+    public void AViewThatComesToRestGivesBackAtOnceWhatItLeftAndKeepsWhatWasReadiedAroundIt()
+    {
+        using var host = new TestHost();
+        var bytes = Orange(512, 512);
+        var camera = new Node().Add(new Camera { Size = 8f, ClosestSize = 2f });
+        SpriteRenderer[] shown = [Show("seen"), Show("left"), Show("around")];
+        DrawTextured();
+        var copies = shown.Select(renderer => renderer.Sprite!.Reduced(128)).ToList();
+        Assert.All(copies, copy => Assert.True(copy.IsDecoded));
+
+        shown[1].Node.LocalPosition = shown[2].Node.LocalPosition = new Vector3(camera.Size * 4f, 0f, 0f);
+        host.Run(1f);
+        PictureWarmer.Warm([copies[2]]);
+        ScreenChange.ViewRested();
+        DrawTextured();
+        Assert.Equal([true, false, true], copies.Select(copy => copy.IsDecoded));
+
+        // Without a rest, what the view left waits for its while out of sight.
+        shown[1].Node.LocalPosition = Vector3.Zero;
+        DrawTextured();
+        shown[1].Node.LocalPosition = shown[2].Node.LocalPosition;
+        host.Run(1f);
+        DrawTextured();
+        Assert.True(copies[1].IsDecoded);
+
+        SpriteRenderer Show(string name) => new Node().Add(new SpriteRenderer
+        {
+            Sprite = (Sprite)new ContentEntry(name, ContentKind.Sprite, Layout: new SpriteLayout(512, 512, 100f)).Open(() => bytes)!,
+            Size = new Vector2(100f / camera.PixelsPerUnit),
+        });
+    }
+
     private static void DrawTextured()
     {
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));

@@ -130,7 +130,7 @@ public static class BenchProcess
     }
 
     // In kB; 0 where the system does not tell.
-    private static long StatusField(string name) =>
+    internal static long StatusField(string name) =>
         File.Exists("/proc/self/status")
             ? File.ReadLines("/proc/self/status").Select(KilobytesField).FirstOrDefault(field => field.Name == name).Kilobytes
             : 0;

@@ -101,6 +101,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private string? flow;
     private string? boardState;
     private LateHome? settling;
+    private string settlingWindows = "";
+    private (double Megabytes, TimeSpan At, string Windows, string Split) mostSettling;
 
     private enum Phase
     {
@@ -289,9 +291,22 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private void Settle()
     {
         settling!.Step();
+        var resident = BenchProcess.ResidentMegabytes();
+        if (resident > mostSettling.Megabytes)
+        {
+            mostSettling = (resident, SinceStart, string.Join(", ", Player.Windows), WindowMemory.Split());
+        }
+
+        if (string.Join(' ', Player.Windows) is var shown && shown != settlingWindows)
+        {
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: {shown}, holding {resident:F0} MB: {WindowMemory.Split()}");
+            settlingWindows = shown;
+        }
+
         if (settling.IsReady)
         {
-            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the home is settled, holding {BenchProcess.ResidentMegabytes():F0} MB.");
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: the home is settled, holding {resident:F0} MB; the most while the pop-ups "
+                + $"were led away was {mostSettling.Megabytes:F0} MB at {mostSettling.At.TotalSeconds:F2} s, with {mostSettling.Windows}: {mostSettling.Split}.");
             (phase, homeStart) = (Phase.Home, clock.Elapsed);
         }
     }

@@ -58,23 +58,44 @@ internal static class WindowMemory
         }
     }
 
+    /// <summary>In a few words, where the memory held now lies: the C heap, the managed heap and the textures of the pictures.</summary>
+    internal static string Split()
+    {
+        var managed = GC.GetGCMemoryInfo();
+        var textured = Assets.TexturedPictures().Where(picture => picture.Owned).Sum(picture => (long)picture.Width * picture.Height * 4);
+        var heap = OperatingSystem.IsLinux() ? HeapInfo() : default;
+        return $"anonymous {BenchProcess.StatusField("RssAnon") / 1024} MB, files {BenchProcess.StatusField("RssFile") / 1024}, shared {BenchProcess.StatusField("RssShmem") / 1024}; "
+            + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled; C heap {heap.InUse / Megabyte:F0} MB in use, {heap.Free / Megabyte:F0} free, {heap.MappedBytes / Megabyte:F0} mapped apart; "
+            + $"managed {managed.HeapSizeBytes / Megabyte:F0} MB, {managed.TotalCommittedBytes / Megabyte:F0} committed; "
+            + $"owned textures {textured / Megabyte:F0} MB";
+    }
+
     /// <summary>Blocks in use, free room that the heap keeps, and the large blocks that it maps on their own.</summary>
     internal static void TellCHeap()
     {
+        if (CHeap() is { Arena: > 0 } info)
+        {
+            Console.Error.WriteLine($"The C heap: {info.InUse / Megabyte:F0} MB in use and {info.Free / Megabyte:F0} MB free in its arenas, "
+                + $"{info.MappedBytes / Megabyte:F0} MB in {info.MappedBlocks} blocks mapped on their own.");
+        }
+    }
+
+    /// <summary>The C library's figures of its heap; all 0 where it does not tell.</summary>
+    private static HeapFigures CHeap()
+    {
         if (!OperatingSystem.IsLinux())
         {
-            return;
+            return default;
         }
 
         try
         {
-            var info = HeapInfo();
-            Console.Error.WriteLine($"The C heap: {info.InUse / Megabyte:F0} MB in use and {info.Free / Megabyte:F0} MB free in its arenas, "
-                + $"{info.MappedBytes / Megabyte:F0} MB in {info.MappedBlocks} blocks mapped on their own.");
+            return HeapInfo();
         }
         catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another C library does not tell.
+            return default;
         }
     }
 

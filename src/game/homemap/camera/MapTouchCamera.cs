@@ -29,6 +29,7 @@ public sealed class MapTouchCamera : Component
     private Vector2 zoomFocus;
     // Where the view stood when what lies beyond it was last asked for; the launch readies what it first shows.
     private (Vector2 At, float Size)? warmedFor;
+    private bool sentElsewhere;
 
     /// <summary>The ground, which the view never leaves.</summary>
     public Rect Bounds { get; set; }
@@ -82,9 +83,18 @@ public sealed class MapTouchCamera : Component
     private void WarmAhead()
     {
         var (at, size) = (Node.Position.XY(), camera.Size);
+        var (wasSent, sent) = (sentElsewhere, director.IsMoving || director.IsZooming);
+        sentElsewhere = sent;
         if (warmedFor is not { } last)
         {
             warmedFor = (at, size);
+        }
+        else if (wasSent && !sent && Renderer.OnScreen)
+        {
+            // At the end of a move the view readies what lies around it, and what it passed or set out from need not wait to go.
+            warmedFor = (at, size);
+            PictureWarmer.Warm(NextScreens.MapPictures());
+            ScreenChange.ViewRested();
         }
         else if (Renderer.OnScreen && (Vector2.Distance(at, last.At) > 2f * size * WarmingStep || MathF.Abs(size / last.Size - 1f) > WarmingStep))
         {
