@@ -158,9 +158,9 @@ public class PictureWarmerTests
         var held = whole.Image;
         var copy = whole.Reduced(16);
 
+        // A frame whose share of time went before the warmer's turn, as on a busy machine, leaves the copy to the next frame.
         PictureWarmer.Warm([copy]);
-        DrawFrame();
-        Assert.True(entered.Wait(TimeSpan.FromSeconds(20)), "The copy was not made from a decoding of its own.");
+        Assert.True(DrawUntil(() => entered.IsSet), "The copy was not made from a decoding of its own.");
         Assert.Equal((1, false), (PictureWarmer.Pending, copy.IsDecoded));
         DrawFrame();
         release.Set();
