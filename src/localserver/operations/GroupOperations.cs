@@ -78,8 +78,8 @@ public sealed class GroupOperations : IOperations
         var kind = KindOf(category);
         var data = MemberData(text, kind);
 
-        // A window that ends more than the longest window away is no event's, and would have its rivals' days counted for ever.
-        if (start >= end || end - start > LongestWindow || end > _server.Now + LongestWindow)
+        // A window that ends more than the longest window away is no event's; with its end bounded, the length cannot overflow.
+        if (end > _server.Now + LongestWindow || start >= end || start < end - LongestWindow)
         {
             throw new Refusal(ResultCode.BadRequest);
         }
