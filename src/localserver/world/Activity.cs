@@ -135,7 +135,8 @@ public static class Activity
 
     /// <summary>
     /// The day's sittings: about as many as its wins hold sittings of the player's length, each begun at a share of the day's
-    /// waking play drawn within its own part of the day, its levels a few minutes apart, and over before the next one begins.
+    /// waking play drawn within its own part of the day, its levels a few minutes apart, and over before the next one begins; the
+    /// last is over soon after the player's bedtime, however much the day holds.
     /// </summary>
     private static Sitting[] Sittings(ulong seed, Rival player, Habits habits, long day, long count)
     {
@@ -153,7 +154,7 @@ public static class Activity
             starts[s] = habits.Curve.TimeOf((s + 0.1 + 0.8 * WorldHash.Unit(WorldHash.Of(hash, (ulong)s + 1))) / sittings);
         }
 
-        starts[sittings] = DayMs;
+        starts[sittings] = habits.Curve.LastPlay;
         var plan = new Sitting[sittings];
         for (var s = 0; s < sittings; s++)
         {
@@ -254,6 +255,10 @@ public sealed class DayCurve
 {
     public const int Wakes = 7;
     public const int Beds = 6;
+
+    /// <summary>How long after its bedtime a player may still finish its last sitting.</summary>
+    public const long StayingUp = 90 * Activity.MinuteMs;
+
     private const int Bins = 48;
     private const long BinMs = Activity.DayMs / Bins;
 
@@ -281,6 +286,9 @@ public sealed class DayCurve
     }
 
     public static DayCurve Of(int wake, int bed) => Curves[(Math.Clamp(wake, 0, Wakes - 1) * Beds) + Math.Clamp(bed, 0, Beds - 1)];
+
+    /// <summary>The time into the day, in milliseconds, by which the day's last sitting is over.</summary>
+    public long LastPlay => (_sleep * BinMs) + StayingUp;
 
     public bool IsAwake(long into) => into / BinMs is var bin && bin >= _wake && bin < _sleep;
 

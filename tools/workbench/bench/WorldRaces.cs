@@ -55,7 +55,8 @@ internal static class WorldRaces
     private static Outcome Play(Race race, double levelsPerDay)
     {
         var clock = new BenchClock(new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero));
-        var server = new ServerContext(new ServerOptions { Clock = clock }, new Database(null));
+        // Paces are measured by levels gained, so this player's game goes on far longer than the game's levels.
+        var server = new ServerContext(new ServerOptions { Clock = clock, World = new WorldOptions { LastLevel = 100_000 } }, new Database(null));
         using var database = server.Db;
         race.Install(server);
         var registered = server.Now;
