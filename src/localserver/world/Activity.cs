@@ -44,31 +44,38 @@ public static class Activity
             week++;
         }
 
-        var day = week * WeekDays;
-        while (day < (week + 1) * WeekDays - 1 && WinsBefore(seed, player, habits, day + 1) <= win)
+        var days = new Week(seed, player, habits, week);
+        var of = 0;
+        while (of < WeekDays - 1 && days.Before(of + 1) <= win)
         {
-            day++;
+            of++;
         }
 
-        return DayOfWins(seed, player, day).TimeOf(win);
+        var day = (week * WeekDays) + of;
+        return Plan(seed, player, habits, day, days.Before(of), days.Before(of + 1) - days.Before(of)).TimeOf(win);
     }
 
     /// <summary>How many levels the player has won from the start of 1970 up to <paramref name="time"/>, in milliseconds, inclusive.</summary>
-    public static long Wins(ulong seed, Rival player, long time) => DayOfWins(seed, player, DayOf(player, time)).WinsBy(time);
+    public static long Wins(ulong seed, Rival player, long time)
+    {
+        var (habits, day) = (Habits.Of(seed, player), DayOf(player, time));
+        var (before, count) = Week.Of(seed, player, habits, day);
+        var into = time - DayStart(player, day);
+        return count == 0 || into >= habits.Curve.LastPlay ? before + count : before + WinsWithin(seed, player, habits, day, count, into);
+    }
 
     /// <summary>The number of the player's own day that holds <paramref name="time"/>.</summary>
     public static long DayOf(Rival player, long time) => FloorDivide(time - Shift(player), DayMs);
 
     /// <summary>When the player's own day number <paramref name="day"/> begins.</summary>
-    public static long DayStart(Rival player, long day) => day * DayMs + Shift(player);
+    public static long DayStart(Rival player, long day) => (day * DayMs) + Shift(player);
 
     /// <summary>What decides a player's wins on one of its days, worked out once for all the times of that day.</summary>
     public static WinDay DayOfWins(ulong seed, Rival player, long day)
     {
         var habits = Habits.Of(seed, player);
-        var before = WinsBefore(seed, player, habits, day);
-        var count = WinsBefore(seed, player, habits, day + 1) - before;
-        return new WinDay(DayStart(player, day), before, count, Sittings(seed, player, habits, day, count));
+        var (before, count) = Week.Of(seed, player, habits, day);
+        return Plan(seed, player, habits, day, before, count);
     }
 
     /// <summary>Whether the player is awake at the time, by its own clock: it plays, chats and gives only then.</summary>
@@ -82,8 +89,8 @@ public static class Activity
     public static int Stars(ulong seed, Rival player, long win)
     {
         var draw = WorldHash.Unit(WorldHash.Of(seed, StarSalt, (ulong)player.Number, (ulong)win));
-        var three = 0.1 + 0.6 * player.Skill;
-        var one = 0.5 - 0.45 * player.Skill;
+        var three = 0.1 + (0.6 * player.Skill);
+        var one = 0.5 - (0.45 * player.Skill);
         return draw < three ? 3 : draw < 1 - one ? 2 : 1;
     }
 
@@ -97,40 +104,42 @@ public static class Activity
     private static long WeekBefore(ulong seed, Rival player, long week)
     {
         var swing = WorldHash.Unit(WorldHash.Of(seed, WeekSalt, (ulong)player.Number, (ulong)week));
-        return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + WeekSwing * swing));
+        return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + (WeekSwing * swing)));
     }
 
-    /// <summary>
-    /// The wins before a day: those before its week, and the share of the week's wins that the days of the week before it hold. A
-    /// day off holds none; a day of play holds between half an ordinary day of play and one and a half, as the draw of the day says.
-    /// </summary>
-    private static long WinsBefore(ulong seed, Rival player, Habits habits, long day)
+    private static WinDay Plan(ulong seed, Rival player, Habits habits, long day, long before, long count)
     {
-        var week = FloorDivide(day, WeekDays);
-        var first = WeekBefore(seed, player, week);
-        var of = (int)(day - week * WeekDays);
-        if (of == 0)
+        if (count <= 0)
         {
-            return first;
+            return new WinDay(DayStart(player, day), before, 0, []);
         }
 
-        var (before, total) = (0.0, 0.0);
-        for (var d = 0; d < WeekDays; d++)
+        var sittings = Sittings(seed, player, habits, day, count);
+        var plan = new Sitting[sittings.Count];
+        var at = 0;
+        foreach (var sitting in sittings)
         {
-            var weight = DayWeight(seed, player, habits, week * WeekDays + d);
-            before += d < of ? weight : 0;
-            total += weight;
+            plan[at++] = sitting;
         }
 
-        // A week without a day of play is too rare to keep: its wins then fall evenly.
-        var share = total > 0 ? before / total : of / (double)WeekDays;
-        return first + (long)Math.Floor((WeekBefore(seed, player, week + 1) - first) * share);
+        return new WinDay(DayStart(player, day), before, count, plan);
     }
 
-    private static double DayWeight(ulong seed, Rival player, Habits habits, long day)
+    /// <summary>The day's wins at or before <paramref name="into"/> milliseconds into it, from its sittings up to that time.</summary>
+    private static long WinsWithin(ulong seed, Rival player, Habits habits, long day, long count, long into)
     {
-        var hash = WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)day);
-        return WorldHash.Unit(hash) < habits.DaysOff ? 0 : 0.5 + WorldHash.Unit(WorldHash.Of(hash, 1));
+        var wins = 0L;
+        foreach (var sitting in Sittings(seed, player, habits, day, count))
+        {
+            if (sitting.Start >= into)
+            {
+                break;
+            }
+
+            wins += Math.Min(sitting.Levels, (into - sitting.Start) / sitting.LevelMs);
+        }
+
+        return wins;
     }
 
     /// <summary>
@@ -138,39 +147,105 @@ public static class Activity
     /// waking play drawn within its own part of the day, its levels a few minutes apart, and over before the next one begins; the
     /// last is over soon after the player's bedtime, however much the day holds.
     /// </summary>
-    private static Sitting[] Sittings(ulong seed, Rival player, Habits habits, long day, long count)
+    private static DaySittings Sittings(ulong seed, Rival player, Habits habits, long day, long count)
     {
-        if (count <= 0)
-        {
-            return [];
-        }
-
         var hash = WorldHash.Of(seed, SittingSalt, (ulong)player.Number, (ulong)day);
-        var length = habits.SittingLevels * (0.7 + 0.6 * WorldHash.Unit(hash));
+        var length = habits.SittingLevels * (0.7 + (0.6 * WorldHash.Unit(hash)));
         var sittings = (int)Math.Clamp(Math.Round(count / length), 1, Math.Min(count, MostSittings));
-        var starts = new long[sittings + 1];
-        for (var s = 0; s < sittings; s++)
-        {
-            starts[s] = habits.Curve.TimeOf((s + 0.1 + 0.8 * WorldHash.Unit(WorldHash.Of(hash, (ulong)s + 1))) / sittings);
-        }
-
-        starts[sittings] = habits.Curve.LastPlay;
-        var plan = new Sitting[sittings];
-        for (var s = 0; s < sittings; s++)
-        {
-            var levels = (int)((count * (s + 1) / sittings) - (count * s / sittings));
-            var usual = (long)(habits.LevelMs * (0.8 + 0.4 * WorldHash.Unit(WorldHash.Of(hash, 1000 + (ulong)s))));
-            var room = (starts[s + 1] - starts[s]) / (levels + 1);
-            plan[s] = new Sitting(starts[s], levels, Math.Max(1, Math.Min(usual, room)));
-        }
-
-        return plan;
+        return new DaySittings(hash, habits, count, sittings);
     }
 
     private static long FloorDivide(long value, long by)
     {
         var quotient = Math.DivRem(value, by, out var rest);
         return rest < 0 ? quotient - 1 : quotient;
+    }
+
+    /// <summary>
+    /// The wins of a week's days: those before the week, and the share of the week's wins that the days of the week before each
+    /// hold. A day off holds none; a day of play holds between half an ordinary day of play and one and a half, as its draw says.
+    /// </summary>
+    private readonly struct Week
+    {
+        private readonly long _first;
+        private readonly long _count;
+        private readonly double _w0, _w1, _w2, _w3, _w4, _w5, _w6;
+
+        public Week(ulong seed, Rival player, Habits habits, long week)
+        {
+            _first = WeekBefore(seed, player, week);
+            _count = WeekBefore(seed, player, week + 1) - _first;
+            var hash = WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)week);
+            double Weight(ulong d) => WorldHash.Of(hash, d) is var day && WorldHash.Unit(day) < habits.DaysOff
+                ? 0 : 0.5 + WorldHash.Unit(WorldHash.Of(day, 1));
+            (_w0, _w1, _w2, _w3, _w4, _w5, _w6) = (Weight(0), Weight(1), Weight(2), Weight(3), Weight(4), Weight(5), Weight(6));
+        }
+
+        /// <summary>The wins before the day of the week and the wins of that day.</summary>
+        public static (long Before, long Count) Of(ulong seed, Rival player, Habits habits, long day)
+        {
+            var week = FloorDivide(day, WeekDays);
+            var of = (int)(day - (week * WeekDays));
+            var days = new Week(seed, player, habits, week);
+            var before = days.Before(of);
+            return (before, days.Before(of + 1) - before);
+        }
+
+        /// <summary>The wins before day <paramref name="of"/> of the week, from 0; at 7, those before the next week.</summary>
+        public long Before(int of)
+        {
+            if (of <= 0 || of >= WeekDays)
+            {
+                return of <= 0 ? _first : _first + _count;
+            }
+
+            ReadOnlySpan<double> weights = [_w0, _w1, _w2, _w3, _w4, _w5, _w6];
+            var (before, total) = (0.0, 0.0);
+            for (var d = 0; d < WeekDays; d++)
+            {
+                before += d < of ? weights[d] : 0;
+                total += weights[d];
+            }
+
+            // A week without a day of play is too rare to keep: its wins then fall evenly.
+            var share = total > 0 ? before / total : of / (double)WeekDays;
+            return _first + (long)Math.Floor(_count * share);
+        }
+    }
+
+    /// <summary>A day's sittings, worked out one after another as they are walked, without keeping them.</summary>
+    private readonly struct DaySittings(ulong hash, Habits habits, long count, int sittings)
+    {
+        public int Count => sittings;
+
+        public Enumerator GetEnumerator() => new(hash, habits, count, sittings);
+
+        public struct Enumerator(ulong hash, Habits habits, long count, int sittings)
+        {
+            private int _index = -1;
+            private long _next = -1;
+
+            public Sitting Current { get; private set; }
+
+            public bool MoveNext()
+            {
+                if (++_index >= sittings)
+                {
+                    return false;
+                }
+
+                var start = _next >= 0 ? _next : StartOf(_index);
+                _next = _index + 1 < sittings ? StartOf(_index + 1) : habits.Curve.LastPlay;
+                var levels = (int)((count * (_index + 1) / sittings) - (count * _index / sittings));
+                var usual = (long)(habits.LevelMs * (0.8 + (0.4 * WorldHash.Unit(WorldHash.Of(hash, 1000 + (ulong)_index)))));
+                var room = (_next - start) / (levels + 1);
+                Current = new Sitting(start, levels, Math.Max(1, Math.Min(usual, room)));
+                return true;
+            }
+
+            private readonly long StartOf(int sitting) =>
+                habits.Curve.TimeOf((sitting + 0.1 + (0.8 * WorldHash.Unit(WorldHash.Of(hash, (ulong)sitting + 1)))) / sittings);
+        }
     }
 }
 

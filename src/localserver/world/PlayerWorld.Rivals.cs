@@ -174,7 +174,7 @@ public sealed partial class PlayerWorld
 /// </summary>
 public readonly record struct GroupStrength(int Ahead, double Lead, double Trail)
 {
-    public const double FirstShare = 0.14;
+    public const double FirstShare = 0.13;
     public const double TopThirdShare = 0.5;
     public const double BottomHalfShare = 0.27;
 

@@ -13,7 +13,7 @@ public sealed class RankingBenchmark : IBenchmark
     private const int Players = 10_000;
     private const int Rounds = 40;
     private const int Platform = 2;
-    private const int BenchLevel = 400;
+    private static readonly int BenchLevel = new WorldOptions().HighestLevel;
     private const int ShortList = 100;
     private const float PixelsPerFrame = 20f;
     private const int RowsTravelled = 80;

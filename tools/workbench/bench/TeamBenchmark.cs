@@ -8,7 +8,7 @@ public sealed class TeamBenchmark : IBenchmark
     private const int Players = 10_000;
     private const int Rounds = 40;
     private const int Platform = 2;
-    private const int BenchLevel = 400;
+    private static readonly int BenchLevel = new WorldOptions().HighestLevel;
 
     public IEnumerable<Measurement> Measure()
     {
