@@ -7,7 +7,10 @@ public sealed class PlayerName : Component
 
     private const char dotSymbol = '.';
 
-    public int characterLimit = 5;
+    /// <summary>The longest name a player can give themselves; a shortened name still shows any such name whole.</summary>
+    public const int LongestOwnName = 12;
+
+    public int characterLimit = LongestOwnName;
 
     /// <summary>Applies <see cref="fontSize"/> and <see cref="alignment"/> in place of the style's own.</summary>
     public bool customTextParam;
