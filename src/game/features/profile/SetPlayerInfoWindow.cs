@@ -141,7 +141,7 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
 
     private static SceneObject NameItem(SetPlayerInfoWindow w, List<ButtonToggle> list, int id)
     {
-        var name = PlayerName.Create(300f, 80f);
+        var name = PlayerName.Create(300f, 80f).KeepingOwnNamesWhole();
         w.showLooks.Add(() => name.SetTextStyle(id));
         return Item(list, 350f, 130f, name, "nameStyle_" + id);
     }

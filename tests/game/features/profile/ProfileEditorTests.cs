@@ -263,14 +263,13 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.NotEmpty(shown);
         Assert.All(shown, text => Assert.Equal(longest, text));
 
-        // The widget that races and rewards build shortens only what is longer still.
-        var widget = PlayerName.Create(200f, 40f);
-        widget.SetTextStyle(0);
-        widget.SetText(longest, true);
-        Assert.Equal(longest, widget.TextComponent!.Text);
-        widget.SetText(longest + "m", true);
-        Assert.Equal(longest + ".", widget.TextComponent!.Text);
-        widget.Node.DestroyNow();
+        // A reward that names a player shortens only what is longer still.
+        var reward = RewardContentItem.Create();
+        reward.ShowPlayerName(0, longest);
+        Assert.Equal(longest, reward.playerName.TextComponent!.Text);
+        reward.ShowPlayerName(0, longest + "m");
+        Assert.Equal(longest + ".", reward.playerName.TextComponent!.Text);
+        reward.Node.DestroyNow();
 
         static bool InStyleItem(Node? node) => node is not null && (node.Name.StartsWith("nameStyle_", StringComparison.Ordinal) || InStyleItem(node.Parent));
     }
