@@ -15,6 +15,12 @@ public static class LiveFeatures
 {
     private static Task<Type[]>? scan;
 
+    [ThreadStatic]
+    private static string? filler;
+
+    /// <summary>The feature whose places are being filled now, named in every fault of its declarations.</summary>
+    public static string Filler => filler ?? "a filling outside any feature";
+
     /// <summary>Every feature class of the game, by full name, so that two runs register alike.</summary>
     public static IReadOnlyList<Type> All => (scan ?? Prepare()).Result;
 
@@ -41,7 +47,15 @@ public static class LiveFeatures
     {
         foreach (var feature in features)
         {
-            Log.Guard(() => feature.Register(points));
+            filler = feature.GetType().Name;
+            try
+            {
+                Log.Guard(() => feature.Register(points));
+            }
+            finally
+            {
+                filler = null;
+            }
         }
 
         return points;

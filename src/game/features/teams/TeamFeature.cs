@@ -14,9 +14,9 @@ namespace Zarn.Framework.RuruvEzur
     {
         public override void Register(LivePoints points)
         {
-            points.CreateService(StartupStep.CreateTradeUnion, () => new TradeUnionService());
-            points.RefreshService<TradeUnionService>(RefreshSlot.TradeUnion, teams => teams.RefreshData());
-            points.FlowSteps.Fill(FlowStepSlot.Team, () => new TeamFlowProcessor());
+            points.CreateService("CreateTradeUnion", StartupPhase.LevelsReady, 130, () => new TradeUnionService());
+            points.RefreshService<TradeUnionService>("TradeUnion", 30, teams => teams.RefreshData());
+            points.FlowSteps.Fill("Team", 140, () => new TeamFlowProcessor());
             points.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenTeamWindow(loaded, null))
             {
                 TipNumber = () => ServiceMgr.Instance.Find<TradeUnionService>() is { } teams
