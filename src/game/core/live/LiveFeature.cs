@@ -43,7 +43,8 @@ public static class LiveFeatures
     public static LivePoints RegisterAllInto(LivePoints points) =>
         RegisterInto(points, All.Select(type => (LiveFeature)Activator.CreateInstance(type)!));
 
-    private static LivePoints RegisterInto(LivePoints points, IEnumerable<LiveFeature> features)
+    /// <summary>Has the given features fill their places among these, beside any filled before.</summary>
+    public static LivePoints RegisterInto(LivePoints points, IEnumerable<LiveFeature> features)
     {
         foreach (var feature in features)
         {
