@@ -30,6 +30,8 @@ public sealed class LeagueFeature : LiveFeature
             GameEntry.LeagueService.OpenCurrentRoundLevelWindow(onWindowHide);
             return true;
         });
+        points.RoundLevelType.Fill("League", 10,
+            () => IsRaceTime() ? (EliminateLevelType)GameEntry.LeagueService.GetCurrentLevelType() : null);
         points.FlowSteps.Fill("League", 160, () => new LeagueFlowProcessor());
         points.MainMenuEntries.Fill("League", new EntryPlace(SetUp: 180, EntryColumn.Left, InColumn: 10, Show: 180, Hide: 180), () => new LeagueEntry());
         points.CollectSources.Fill("League", CollectPhase.Together, 50, new(MainMenuCollectProcessor.WindowType.League,

@@ -30,6 +30,8 @@ public sealed class PassFeature : LiveFeature
         points.CollectSources.Fill("DedavIzuv", CollectPhase.Together, 20, new(MainMenuCollectProcessor.WindowType.DedavIzuvWindow,
             () => IsPresent && Service.IsHasUnReceiveTask,
             DedavIzuvEntry.OnDedavIzuvWinCollect));
+        points.GiftPackOwned.Fill("DedavIzuv", 10,
+            type => type == AddStepGiftPackService.GiftPackType.GamePassToken && IsPresent && Service.IsOpenTokenReward);
         points.MultipleIcons.Fill(MultipleIconSlot.DedavIzuv, new(() => IsPresent && Service.IsOpenActivity, () => DedavIzuvEntry.Star));
     }
 }

@@ -14,7 +14,13 @@ namespace Zarn.Framework.RuruvEzur
     {
         public override void Register(LivePoints points)
         {
-            points.CreateService("CreateTradeUnion", StartupPhase.LevelsReady, 130, () => new TradeUnionService());
+            points.CreateService("CreateTradeUnion", StartupPhase.LevelsReady, 130, () =>
+            {
+                PlayerProfileViewModel.OwnTeam = () => ServiceMgr.Instance.Find<TradeUnionService>()?.CurrentTradeUnionInfo is { } team
+                    ? (team.name ?? "", team.logo ?? "")
+                    : null;
+                return new TradeUnionService();
+            });
             points.RefreshService<TradeUnionService>("TradeUnion", 30, teams => teams.RefreshData());
             points.FlowSteps.Fill("Team", 140, () => new TeamFlowProcessor());
             points.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenTeamWindow(loaded, null))
