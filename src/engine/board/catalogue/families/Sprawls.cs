@@ -55,8 +55,13 @@ public sealed class Sprawls : IPieceFamily
     private static PieceKind Vine(EliminateItemType type, Action<Node, EliminateItem> parts) =>
         new(type)
         {
-            Lives = 4, Traits = NeverReused, Counts = [VineRoot49, Nothing], StopsGrass = [true], Parts = parts,
-            OnLifeLost = vine => vine.UpdateVine49ConnectState(), OnTap = vine => vine.Vine49Clicked(),
+            Lives = 4,
+            Traits = NeverReused,
+            Counts = [VineRoot49, Nothing],
+            StopsGrass = [true],
+            Parts = parts,
+            OnLifeLost = vine => vine.UpdateVine49ConnectState(),
+            OnTap = vine => vine.Vine49Clicked(),
             OnDeath = vine =>
             {
                 if (!vine.itemLock)
