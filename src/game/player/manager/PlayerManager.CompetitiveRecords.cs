@@ -5,7 +5,6 @@ public sealed partial class PlayerManager
 {
     private PlayerRiroDuvoData RiroDuvo => UserData.userRiroDuvoData;
     private PlayerLeagueData League => UserData.playerLeagueData;
-    private ZorodErezeData ZorodErez => UserData.zorodErezeData;
     private PlayerRovezOrodeduData RovezOrodedu => UserData.playerRovezOrodeduData;
     private PlayerCloudDashData CloudDash => UserData.playerCloudDashData;
 
@@ -41,21 +40,6 @@ public sealed partial class PlayerManager
     public void SetLeagueStartTime(long value) => Set(out League.startTime, value, UserDataType.League);
     public long GetLeagueEndTime() => UserData.playerLeagueEndTime;
     public void SetLeagueEndTime(long value) => Set(out UserData.playerLeagueEndTime, value, UserDataType.LeagueEndTime);
-
-    // The Zorod Erez race
-    public int GetZorodErezCollectNum() => ZorodErez.collectNum;
-    public void SetZorodErezCollectNum(int value) => Set(out ZorodErez.collectNum, value, UserDataType.ZorodErezRace);
-    public int GetZorodErezWinCollectNum() => ZorodErez.winCollectNum;
-    public void SetZorodErezWinCollectNum(int value) => Set(out ZorodErez.winCollectNum, value, UserDataType.ZorodErezRace);
-    public string GetZorodErezId() => ZorodErez.rankId;
-    public void SetZorodErezId(string? value) => Set(out ZorodErez.rankId, value ?? "", UserDataType.ZorodErezRace);
-    public bool GetZorodErezRewardState() => ZorodErez.isReward;
-    public void SetZorodErezRewardState(bool value) => Set(out ZorodErez.isReward, value, UserDataType.ZorodErezRace);
-    public long GetZorodErezEndTime() => ZorodErez.rankEndTime;
-    public void SetZorodErezEndTime(long value) => Set(out ZorodErez.rankEndTime, value, UserDataType.ZorodErezRace);
-    public void SetZorodErezHistoryData(string? value) => Set(out ZorodErez.historyData, value ?? "", UserDataType.ZorodErezRace);
-    public int GetZorodErezLevelType() => ZorodErez.levelType;
-    public void SetZorodErezLevelType(int value) => Set(out ZorodErez.levelType, value, UserDataType.ZorodErezRace);
 
     // The Rovez Orodedu mission
     public int GetRovezOrodeduCollectNum() => RovezOrodedu.collectLevelNum;
