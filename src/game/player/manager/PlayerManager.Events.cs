@@ -46,13 +46,6 @@ public sealed partial class PlayerManager
     public void AddPlayerTotalCrownNum(int value) => Add(ref Info.TotalTrophiesNum, value, UserDataType.UserInfoData);
     public void SetPlayerMaxCrownNum(int value) => Raise(ref Info.MaxTrophiesNum, value, UserDataType.UserInfoData);
 
-    // The races
-    public void SetRiroDuvoActivityTime(DateTime start, DateTime end, DateTime rewardEnd)
-    {
-        (RiroDuvo.activityStartTime, RiroDuvo.activityEndTime, RiroDuvo.activityRewardEndTime) = (start, end, rewardEnd);
-        AddSaveDataType(UserDataType.UserRiroDuvoData);
-    }
-
     // The progress events
     public int AddDedizadJoinCount() => Add(ref Caldera.activityJoinCount, 1, UserDataType.CalderaData);
     public Dictionary<int, int> GetSubTaskStateInConstructActivity() => Construct.SubTaskState;
