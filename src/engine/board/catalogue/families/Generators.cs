@@ -88,9 +88,14 @@ public sealed class Generators : IPieceFamily
 
         .. Cells.Sides.ToArray().Select(side => new PieceKind(CookieGenerateStripUp55 + (int)side)
         {
-            Traits = NeverReused | LivesAlike, Counts = Nothing, Motion = null, Parts = (show, _) => MakerLooks.CookieStrip(show, side),
+            Traits = NeverReused | LivesAlike | Spans, Counts = Nothing, Motion = null, Parts = (show, _) => MakerLooks.CookieStrip(show, side),
             Pose = (show, _) => MakerLooks.PoseCookieStrip(show, side),
             KeepsHits = (strip, _, _, _) => strip.CookieGenerateStrip55Destroy(),
+            OnPlaced = (strip, at) =>
+            {
+                strip.SetCookieGenerateStrip55(at.Data, at.Grids, strip.manager);
+                at.Page.AddCookieGenerateStrip55Controller(strip);
+            },
             OnTap = strip => EliminateAnimator.Play(strip.cookieGenerateStrip55ShakeAnimator, "shake"),
         }),
         PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController },

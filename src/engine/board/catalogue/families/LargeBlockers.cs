@@ -138,6 +138,8 @@ public sealed class LargeBlockers : IPieceFamily
         {
             Icon = "blockers/slab_icon", Parts = LargeLooks.Fragstone, FlightParts = LargeLooks.FragstoneFlight,
             AfterHit = PieceKind.AtLastHit(slab => slab.manager.FragstoneFly(slab)),
+            OnPlaced = (slab, at) => slab.SetFragstone(
+                at.Cell.hIndex, at.Data.collectData.height, at.Cell.wIndex, at.Data.collectData.width, at.Grids),
         },
         new(FragstoneLeaf)
         {
@@ -153,7 +155,11 @@ public sealed class LargeBlockers : IPieceFamily
 
     private static IEnumerable<PieceKind> Collectors =>
     [
-        Gatherer(Collector) with { Layer = EliminateLayer.Top, Parts = LargeLooks.Blanket, FlightScale = new Vector3(2, 2, 1) },
+        Gatherer(Collector) with
+        {
+            Layer = EliminateLayer.Top, Traits = LivesAlike | NeverReused | Spans, Parts = LargeLooks.Blanket,
+            FlightScale = new Vector3(2, 2, 1),
+        },
         PieceKind.SolidListener(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
@@ -185,8 +191,13 @@ public sealed class LargeBlockers : IPieceFamily
         PieceKind.TargetOnly(target, $"blockers/stripe_head_{name}"),
         .. Cells.Sides.ToArray().Select(side => new PieceKind(target + 1 + (int)side)
         {
-            Traits = Loops | NeverReused, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
+            Traits = Loops | NeverReused | Spans, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
             AfterHit = (stripe, _) => stripe.QueueDedivStripeHit(), HitsLeft = stripe => stripe.dedivStripeLength,
+            OnPlaced = (stripe, at) =>
+            {
+                stripe.SetDedivStripe(at.Data, at.Grids, stripe.manager, target + 1 + Cells.SideCount);
+                at.Page.AddDedivStripController(stripe);
+            },
         }),
         PieceKind.SolidListener(target + 1 + Cells.SideCount) with { Traits = Loops | ShedByController, Hurt = [hurt] },
     ];
