@@ -8,6 +8,9 @@ public readonly record struct PiecePlacement(EliminateItemData Data, EliminateGr
 {
     public bool HasPath => Data.pathH.Length > 0;
 
+    /// <summary>For a controller, the listeners that the level's record laid for it, in its order.</summary>
+    public EliminateItem[] Listeners { get; init; } = [];
+
     public EliminatePage Page => Cell.parentPage;
 
     /// <summary>What a kind without its own placing does: it takes the lives that the level gives it, if any.</summary>
@@ -34,6 +37,9 @@ public sealed partial record PieceKind
     /// out its listeners and parts from the level's record.
     /// </summary>
     public Action<EliminateItem, PiecePlacement>? OnPlaced { get; init; }
+
+    /// <summary>When a level builds the piece as the controller of a record's listeners, once they are laid and set up.</summary>
+    public Action<EliminateItem, PiecePlacement>? OnAssembled { get; init; }
 
     /// <summary>Once the piece is on its cell, in place of the usual set-up, which starts it at its fullest life.</summary>
     public Action<EliminateItem>? OnSetUp { get; init; }
@@ -106,6 +112,9 @@ public sealed partial record PieceKind
 
     /// <summary>The seconds before the icon of a hit sets off, negative for at once. Unless given, what the hit asks.</summary>
     public float? FlightDelay { get; init; }
+
+    /// <summary>For a piece that gathers others, when one arrives: takes it, and tells whether it was the last one wanted.</summary>
+    public Func<EliminateItem, bool, bool>? Collected { get; init; }
 
     /// <summary>When the piece leaves through an exit, or is launched away.</summary>
     public Action<EliminateItem>? OnExit { get; init; }

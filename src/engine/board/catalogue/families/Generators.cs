@@ -73,6 +73,11 @@ public sealed class Generators : IPieceFamily
             Lives = MakerLooks.Colas, Traits = NeverReused, Counts = Nothing, Icon = "makers/cola", Motion = null,
             Parts = MakerLooks.VendingMachine, Pose = MakerLooks.PoseVendingMachine,
             KeepsHits = (machine, _, _, _) => machine.VendingMachine54Destroy(), OnMoveMade = machine => machine.ClearVendingMachineMove(),
+            OnAssembled = (machine, at) =>
+            {
+                machine.InitializeVendingMachine54(at.Data);
+                at.Page.vendingMachine54List.Add(machine);
+            },
             OnMoveReacted = machine =>
             {
                 machine.vendingMachine54InteractionDone = true;

@@ -12,7 +12,7 @@ public sealed class Machines : IPieceFamily
         Machine(ChargeLightning, ChargeLooks.Tower) with
         {
             Traits = NeverReused | Spans, Icon = "machines/tower_icon", Motion = PieceMotions.Fading,
-            KeepsHits = (tower, _, _, _) => tower.ChargeOnce(),
+            KeepsHits = (tower, _, _, _) => tower.ChargeOnce(), OnAssembled = PlaceTower,
             HitsLeft = tower => tower.chargeLightning?.LifeCount() ?? 0,
         },
         PieceKind.SolidListener(ChargeLightningListener) with
@@ -31,6 +31,8 @@ public sealed class Machines : IPieceFamily
             Lives = 5, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "machines/sculpture_icon",
             Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture, AfterHit = (head, _) => head.AfterSculptureHit(),
             FlightScale = new Vector3(1.65f, 1.65f, 1), FlightDelay = -1,
+            OnAssembled = (head, at) => at.Page.ChargeSculpture59AddOne(
+                head.SetChargeSculpture59(at.Data.collectData.count, at.Data.collectData.width)),
         },
         PieceKind.SolidListener(ChargeSculptureListener59) with
         {
@@ -125,6 +127,11 @@ public sealed class Machines : IPieceFamily
         {
             Lives = EliminateSlots.Reels + 2, Icon = "machines/slots_icon", Motion = PieceMotions.Fading, Pose = ToyLooks.PoseSlots,
             KeepsHits = (slots, hit, _, _) => slots.slots?.DestroyItem(hit), OnReactionsDone = slots => slots.slots?.OnOneInteractionReactionDone(),
+            OnAssembled = (slots, at) =>
+            {
+                slots.SetSlots(at.Data.slotsTypes);
+                at.Page.slotsList.Add(slots);
+            },
         },
         PieceKind.SolidListener(SlotsListener) with { MayBeHit = (cell, _) => cell.itemController?.slots?.EnableDestroy() ?? false },
 
@@ -156,6 +163,13 @@ public sealed class Machines : IPieceFamily
         {
             bowl.manager.FishAlarm(bowl, fish, fish.moving);
         }
+    }
+
+    // Lightnings and sculptures keep their charge count and their rank in the collect record's count and width.
+    private static void PlaceTower(EliminateItem tower, PiecePlacement at)
+    {
+        tower.Node.Position = at.Page.GetGridPosition(at.Data.gridH - 1, at.Data.gridW) + new Vector3(Cells.HalfSide, 0, 0);
+        at.Page.AddOneChargeLightning(tower.SetChargeLightning(at.Data.collectData.count, at.Data.collectData.width));
     }
 
     private static void SetUpMoles(EliminateItem cheese)
