@@ -9,6 +9,7 @@ public sealed class AccountOperations : IOperations
     private const int AlreadyBound = 1003;
 
     private ServerContext _server = null!;
+    private TeamWorld _teams = null!;
 
     private Users Users => _server.Users;
 
@@ -32,6 +33,8 @@ public sealed class AccountOperations : IOperations
         server.Routes["v2/deleteUser"] = Delete;
         server.Routes["v1/queryUserCreateInfo"] = QueryCreateInfo;
         server.Routes["v1/queryUserCard"] = QueryCard;
+        _teams = new TeamWorld(server);
+        _teams.HandOnLeaderless();
     }
 
     private Reply Register(RequestReader r)
@@ -92,6 +95,9 @@ public sealed class AccountOperations : IOperations
     private Reply Delete(RequestReader r)
     {
         var (user, _) = (Users.Require(r.Id()), r.Int());
+
+        // Leaving first hands a team that the user leads on to another member.
+        _teams.Leave(user);
         Db.Execute($"DELETE FROM users WHERE id = {user.Id}");
         return Reply.Ok();
     }
