@@ -215,11 +215,46 @@ public sealed class SavingTests
         Assert.Single(server.Requests);
     }
 
+    /// <summary>The publisher's login of the outside account "account", with its proof.</summary>
+    private static PlayerAccountInfo LogIn(bool isApple)
+    {
+        Agents.DesktopAgents.Install(new GameOptions());
+        return PlayerManager.LogInOutsideAccount("account", isApple)!;
+    }
+
+    [Fact]
+    public void AnAccountWithoutItsLoginsProofBindsNothing()
+    {
+        using var session = new HeadlessPlayer();
+        var firstUser = Manager.GetUserId();
+        Play();
+        var owners = LogIn(isApple: true);
+        Manager.ChangeToAccountData(owners);
+        session.Host.Run(1);
+        session.Restart(whileClosed: () =>
+        {
+            new RuruvEzur.PlayerPrefService().UserPrefs.DeleteAll();
+            new RuruvEzur.PlayerPrefService().SetDeviceID("another device");
+        });
+        session.Host.Run(1);
+        var newcomer = Manager.GetUserId();
+        Assert.NotEqual(firstUser, newcomer);
+
+        // Someone who learnt the account's id, but never logged in to it, takes nobody.
+        Manager.ChangeToAccountData(new PlayerAccountInfo { account_id = owners.account_id, isAppleLogin = true });
+        session.Host.Run(1);
+        Assert.Equal((newcomer, (1, 100, 0, 5)), (Manager.GetUserId(), Progress));
+
+        Manager.ChangeToAccountData(owners);
+        session.Host.Run(1);
+        Assert.Equal(firstUser, Manager.GetUserId());
+    }
+
     [Fact]
     public void SwitchingAccountsSwapsTheCachedInventoryAndLives()
     {
         using var session = new HeadlessPlayer();
-        var account = new PlayerAccountInfo { account_id = "account", isAppleLogin = true };
+        var account = LogIn(isApple: true);
         var firstUser = Manager.GetUserId();
         Play();
         Manager.ChangeToAccountData(account);
@@ -253,7 +288,7 @@ public sealed class SavingTests
     public void WhatChangedJustBeforeASwitchOfPlayersStaysWithThePlayerWhoChangedIt()
     {
         using var session = new HeadlessPlayer();
-        var account = new PlayerAccountInfo { account_id = "account" };
+        var account = LogIn(isApple: false);
         Play();
         Manager.ChangeToAccountData(account);
         session.Host.Run(1);
