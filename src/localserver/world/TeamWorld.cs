@@ -349,4 +349,7 @@ public static class TeamCode
     public const int NotInTeam = 1012;
     public const int AlreadyDone = 1013;
     public const int BadMessage = 1014;
+
+    /// <summary>A gift for the team names no paid, unspent purchase of its own.</summary>
+    public const int NotPaid = 1015;
 }
