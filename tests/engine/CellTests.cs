@@ -285,6 +285,24 @@ public class CellTests
         Assert.Equal("", Shown());
     }
 
+    [Fact]
+    public void ALoneSpreadCellNumbersItsCornersClockwiseFromTheUpperLeftAndShowsItsFourOuterCorners()
+    {
+        using var board = new TestBoard("rgb\nbyr\nrgb", settle: false);
+        foreach (var overlay in new[] { board.Page.virusShows, board.Page.grassShows, board.Page.plasticineShows })
+        {
+            overlay.Cover(cell => (cell.hIndex, cell.wIndex) == (1, 1));
+            var corners = new[] { (1, 1), (1, 2), (2, 1), (2, 2) }.Select(corner => overlay.PieceAt(corner.Item1, corner.Item2));
+            Assert.Equal(
+                [(4, "out_left_bottom"), (8, "out_right_bottom"), (2, "out_left_top"), (1, "out_right_top")],
+                corners.Select(piece => (piece.GetState(), piece.Node.Children.Single(tile => tile.Active).Name)));
+
+            // Two cells that touch at a corner only: the lower left and the upper right of it.
+            overlay.Cover(cell => (cell.hIndex, cell.wIndex) is (0, 0) or (1, 1));
+            Assert.Equal((5, "out_right_top_out_left_bottom"), (overlay.PieceAt(1, 1).GetState(), overlay.PieceAt(1, 1).Node.Children.Single(tile => tile.Active).Name));
+        }
+    }
+
     [Theory]
     [InlineData(11, "up_left_u0_l0")]
     [InlineData(0, "single")]

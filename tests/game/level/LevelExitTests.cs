@@ -35,6 +35,23 @@ public class LevelExitTests
         Assert.False(Player.Board!.enableInteraction);
     }
 
+    /// <summary>Quitting is a lost level either way; only without unlimited lives does it cost a life, and only then does the pause say so.</summary>
+    [Theory]
+    [InlineData("", 902, 1)]
+    [InlineData("3:30", 906, 0)]
+    public void ThePauseSaysWhatQuittingCosts(string owned, int tipTextId, int livesLost)
+    {
+        using var game = new LevelGame(Plain, owned);
+        var lives = Lives;
+        game.Start("playBtn");
+        game.Tap("settings", "exit");
+        game.Await("Pause");
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(tipTextId), TestHost.Texts());
+        game.Tap("quitBtn");
+        game.Await("Failure");
+        Assert.Equal(lives - livesLost, Lives);
+    }
+
     [Fact]
     public void AFaultWhileTheBoardIsHandedOverDoesNotLeaveTheCoverUp()
     {

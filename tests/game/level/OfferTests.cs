@@ -256,6 +256,23 @@ public sealed class OfferTests : IDisposable
     }
 
     [Fact]
+    public void ThePassesRowIsPassedByOnceItsPaidTrackIsOwnedAndTheNextRowThatSuitsIsSold()
+    {
+        var (pass, packs) = (GameEntry.GamePassService, GameEntry.AddStepGiftPackService);
+        Records.SetPlayerLevel(37);
+        Records.SetPlayerFirstLoginTime(Time.Now.AddDays(-10));
+        pass.RefreshData();
+        packs.RefreshGiftItem();
+        Assert.Equal(3, packs.ActiveGiftPackData?.ID);
+
+        // The track given, not bought: no payment that the row's own bounds would see.
+        pass.OpenTokenReward();
+        packs.RefreshGiftItem();
+        Assert.Equal((AddStepGiftPackService.GiftPackType.AddMovesPack, 1),
+            ((AddStepGiftPackService.GiftPackType)packs.ActiveGiftPackData!.GiftPackType, packs.ActiveGiftPackData.ID));
+    }
+
+    [Fact]
     public void ANewPayerToBeIsSoldTheSeasonPassWithTheMovesWhichGoOnAndOpenThePassOnce()
     {
         var pass = GameEntry.GamePassService;

@@ -22,6 +22,11 @@ public sealed class LevelPage : IGalleryPage
         new("LevelWindowLocked", _ => OpenStartWindow(3, hasBoosters: false)),
         new("LevelWindowTutorial", _ => OpenStartWindow(7, hasBoosters: false)),
         new("LevelWindowEvents", _ => WithLevelEntries()) { Wait = 2f },
+        new("PauseWindowUnlimitedLives", ui =>
+        {
+            GameEntry.RewardService.IssueRewardData(GameUtils.ParseRewardString("3:30"), "gallery");
+            ui.OpenPauseWindow(new EliminatePauseData { level = 18, levelType = EliminateLevelType.NormalLevel }, null);
+        }),
         new("SuccessWindowNoVideo", ui => WithoutVideo(SuccessVideoPage, () => ui.OpenSuccessWindow(Attempt(18, EliminateLevelType.NormalLevel))))
         {
             Wait = 1.5f,

@@ -18,6 +18,12 @@ public sealed class RovezOrodeduPage : IGalleryPage
             BalloonRaceJoined(host, wins: 2);
             ui.OpenRovezOrodeduWindow(null);
         }) { Wait = 3f },
+        new("RovezOrodeduWindowWon", (ui, host) =>
+        {
+            // The player's balloon has flown off the top, and its chest has risen in its place.
+            BalloonRaceJoined(host, wins: 3);
+            ui.OpenRovezOrodeduWindow(null);
+        }) { Wait = 4f },
         new("RovezOrodeduRuleWindow", ui => ui.OpenRovezOrodeduRuleWindow(null)),
         new("RovezOrodeduLevelWindow", (ui, host) =>
         {

@@ -71,6 +71,15 @@ public sealed class LivePoints
     /// <summary>A feature's own round offered in place of the player's next level: true when its window opens instead.</summary>
     public SlotTable<CurrentLevelSlot, Func<Action?, bool>> CurrentLevelWindow { get; } = new("current level window");
 
+    /// <summary>
+    /// The kind of level that a feature's running round makes the level, in place of the level table's; null while no round of it
+    /// runs.
+    /// </summary>
+    public SlotTable<CurrentLevelSlot, Func<EliminateLevelType?>> RoundLevelType { get; } = new("round level type");
+
+    /// <summary>Whether the player already has what a kind of add-moves gift pack sells: a row of that kind is then passed by.</summary>
+    public SlotTable<GiftPackOwnerSlot, Func<AddStepGiftPackService.GiftPackType, bool>> GiftPackOwned { get; } = new("gift packs owned");
+
     /// <summary>Told of every finished level, won (true) or lost, after its hooks, in the order of registering.</summary>
     public IReadOnlyList<Action<EliminateStatisticsData, bool>> LevelFinished => levelFinished;
 

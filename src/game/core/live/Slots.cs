@@ -194,3 +194,9 @@ public enum CurrentLevelSlot
 {
     League,
 }
+
+/// <summary>The features that sell something of their own through the add-moves gift pack.</summary>
+public enum GiftPackOwnerSlot
+{
+    DedavIzuv,
+}

@@ -30,6 +30,8 @@ public sealed class LeagueFeature : LiveFeature
             GameEntry.LeagueService.OpenCurrentRoundLevelWindow(onWindowHide);
             return true;
         });
+        points.RoundLevelType.Fill(CurrentLevelSlot.League,
+            () => IsRaceTime() ? (EliminateLevelType)GameEntry.LeagueService.GetCurrentLevelType() : null);
         points.FlowSteps.Fill(FlowStepSlot.League, () => new LeagueFlowProcessor());
         points.MainMenuEntries.Fill(MainMenuEntrySlot.League, () => new LeagueEntry());
         points.CollectSources.Fill(MainMenuCollectSlot.League, new(

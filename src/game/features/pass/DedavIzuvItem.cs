@@ -75,6 +75,15 @@ public sealed partial class DedavIzuvItemViewModel : ObservableObject
 
     public void OnClickItemIndexButton() => OnItemIndexButtonClick?.Invoke(TaskInfo.ID, this);
 
+    // A rung reached in front of the player shows its rewards as they now are, without waiting for the rest of the unlocking.
+    partial void OnIsUnlockChanged(bool value)
+    {
+        FreeRewardItem?.RewardState = RewardState(TaskInfo.FreeActiveType);
+        TokenRewardItem?.RewardState = RewardState(TaskInfo.TokenActiveType);
+    }
+
+    private DedavIzuvService.EarnType RewardState(DedavIzuvService.EarnType state) => IsUnlock ? state : DedavIzuvService.EarnType.Unavailable;
+
     private void PlayLine(float from, float to)
     {
         (IsShowTopLine, TopImageValue) = (true, from);
@@ -113,7 +122,7 @@ public sealed partial class DedavIzuvItemViewModel : ObservableObject
             cell.SetTextActive(false);
         }
 
-        cell.RewardState = IsUnlock ? state : DedavIzuvService.EarnType.Unavailable;
+        cell.RewardState = RewardState(state);
         cell.RewardBtnTextStr = this.GetLocalText(ClaimTextId);
     }
 }

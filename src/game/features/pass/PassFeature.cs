@@ -30,6 +30,8 @@ public sealed class PassFeature : LiveFeature
         points.CollectSources.Fill(MainMenuCollectSlot.DedavIzuv, new(
             () => IsPresent && Service.IsHasUnReceiveTask,
             DedavIzuvEntry.OnDedavIzuvWinCollect));
+        points.GiftPackOwned.Fill(GiftPackOwnerSlot.DedavIzuv,
+            type => type == AddStepGiftPackService.GiftPackType.GamePassToken && IsPresent && Service.IsOpenTokenReward);
         points.MultipleIcons.Fill(MultipleIconSlot.DedavIzuv, new(() => IsPresent && Service.IsOpenActivity, () => DedavIzuvEntry.Star));
     }
 }

@@ -122,7 +122,7 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
             Tabs(out w.tabs, ContentWidth, TabTextIds),
             Well(Scroll(ContentWidth - 20f, ListHeight, Column(0f, [.. groups]).Padded(0f, 12f)).Out(out w.scrollView)),
             TextButton(ButtonStyle.Go).Localized(SaveTextId).Out(out w.confirmBtn));
-        dialog.With(TextHintPopUp.Create(520f).Floating().Out(out w.textHint));
+        dialog.With(TextHintPopUp.Create(520f).Out(out w.textHint));
         return dialog;
     }
 

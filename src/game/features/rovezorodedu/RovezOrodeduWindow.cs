@@ -30,7 +30,11 @@ public sealed class RovezOrodeduItemWindow : Component
     private const float ClimbTime = 1.5f;
     private const float FlyTime = 1f;
     private const float ChestRiseTime = 0.5f;
+
+    /// <summary>How far the chest rises above the finish line, where it is left: clear of the sky's top.</summary>
     private const float ChestHeight = 37f;
+    private const float ChestSize = 110f;
+    private const float ItemHeight = TrackHeight + 200f;
 
     public PlayerName playerName = null!;
     public PlayerAvatarFrame avatarFrame = null!;
@@ -49,7 +53,7 @@ public sealed class RovezOrodeduItemWindow : Component
     private static void Build(Node root, bool own)
     {
         var item = new RovezOrodeduItemWindow();
-        root.Sized(150f, TrackHeight + 200f).With(
+        root.Sized(150f, ItemHeight).With(
             Image(Sprite.White, 8f, TrackHeight).Tinted((own ? Palette.Green : Palette.Cream).Light.WithAlpha(0.7f)).At(0f, 20f),
             Icon("rovezorodedu/flag", 60f).At(0f, TrackHeight / 2f + 40f).OutNode(out item.end),
             Box("plane", 150f, 190f,
@@ -60,7 +64,10 @@ public sealed class RovezOrodeduItemWindow : Component
                     .With((item.playerName = PlayerName.Create(124f, 36f)).At(0f, 0f)),
                 Image("kit/badge_green", 64f, 40f).At(48f, -8f).With(Lettering("", 28f, Palette.Green, 60f, 36f).Out(out item.lvNum)))
                 .At(0f, -TrackHeight / 2f).OutNode(out item.plane),
-            Image("chests/gold", 110f, 110f).AsButton().Out(out item.rewardButton).At(0f, TrackHeight / 2f - 60f).OutNode(out item.reward));
+            Image("chests/gold", ChestSize, ChestSize).AsButton().Out(out item.rewardButton).OutNode(out item.reward));
+
+        // The chest's heights are measured from the finish line, the top of the track.
+        item.reward.Rect.Place(new Vector2(0.5f, (ItemHeight / 2f + TrackHeight / 2f) / ItemHeight), Vector2.Zero, new Vector2(ChestSize));
         item.rewardChest = item.reward.Require<Image>();
         item.reward.SetActive(false);
         item.end.LocalPosition = item.end.LocalPosition with { Y = TrackHeight / 2f };
@@ -112,8 +119,7 @@ public sealed class RovezOrodeduItemWindow : Component
             rewardChest.Sprite = Assets.Sprite(chest_source[Math.Clamp(model.Stage, 0, chest_source.Length - 1)]);
             rewardButton.Interactable = model.IsMySelf;
             var rect = reward.Rect;
-            Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y },
-                TrackHeight / 2f - 60f + ChestHeight, ChestRiseTime);
+            Tweens.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, ChestHeight, ChestRiseTime);
         });
     }
 

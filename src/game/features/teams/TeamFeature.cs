@@ -14,7 +14,13 @@ namespace Zarn.Framework.RuruvEzur
     {
         public override void Register(LivePoints points)
         {
-            points.CreateService(StartupStep.CreateTradeUnion, () => new TradeUnionService());
+            points.CreateService(StartupStep.CreateTradeUnion, () =>
+            {
+                PlayerProfileViewModel.OwnTeam = () => ServiceMgr.Instance.Find<TradeUnionService>()?.CurrentTradeUnionInfo is { } team
+                    ? (team.name ?? "", team.logo ?? "")
+                    : null;
+                return new TradeUnionService();
+            });
             points.RefreshService<TradeUnionService>(RefreshSlot.TradeUnion, teams => teams.RefreshData());
             points.FlowSteps.Fill(FlowStepSlot.Team, () => new TeamFlowProcessor());
             points.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenTeamWindow(loaded, null))

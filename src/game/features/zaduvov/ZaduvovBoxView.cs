@@ -12,10 +12,15 @@ public sealed class ZaduvovBoxView : Component
     private const float StepSeconds = 0.35f;
     private const float BoxSize = 170f;
     private const float BowlSize = 190f;
+    private const float PipSize = 32f;
+
+    // A battery still to come is drawn as an empty slot, dark and whole, so that the gauge reads as a count and not as a fade.
+    private static readonly Color EmptyPip = Palette.Navy.Dark with { A = 0.55f };
 
     private readonly Queue<(string Name, Action? Done)> queue = new();
     private Image picture = null!;
-    private Node[] pips = [];
+    private Image[] pips = [];
+    private Node? gauge;
     private string closedSprite = "", openSprite = "";
     private bool isBowl;
     private Routine? playing;
@@ -26,10 +31,12 @@ public sealed class ZaduvovBoxView : Component
     public static ZaduvovBoxView CreateBox(string hue)
     {
         var view = new ZaduvovBoxView { closedSprite = $"chests/{hue}", openSprite = $"chests/{hue}_open" };
+        view.pips = [.. Enumerable.Range(0, Batteries).Select(_ => Icon("paths/battery", PipSize))];
         Box("box", BoxSize, BoxSize + 40f).Also(view).With(
             Icon(view.closedSprite, BoxSize - 20f).At(0f, 20f).Out(out view.picture),
-            Row(2f, [.. Enumerable.Range(0, Batteries).Select(_ => Icon("paths/battery", 44f).Node)]).Anchor(Anchors.Bottom, 0f, 14f));
-        view.pips = [.. view.picture.Node.Parent!.Children[1].Children];
+            Image("kit/pill", (Batteries * (PipSize + 4f)) + 16f, PipSize + 12f).Named("gauge").Anchor(Anchors.Bottom, 0f, 8f)
+                .With(Row(4f, [.. view.pips.Select(pip => pip.Node)])).OutNode(out var gauge));
+        view.gauge = gauge;
         return view;
     }
 
@@ -95,16 +102,16 @@ public sealed class ZaduvovBoxView : Component
                 return true;
             case ZaduvovUzazozaWindow.anim_RewardBox_Opened:
                 picture.Sprite = Assets.Sprite(openSprite);
-                Array.ForEach(pips, pip => pip.SetActive(false));
+                gauge?.SetActive(false);
                 return false;
         }
 
         var lit = Array.IndexOf(ZaduvovUzazozaWindow.RewardBoxFills, name);
         picture.Sprite = Assets.Sprite(closedSprite);
+        gauge?.SetActive(true);
         for (var i = 0; i < pips.Length; i++)
         {
-            pips[i].SetActive(true);
-            pips[i].Alpha = i < lit ? 1f : 0.2f;
+            pips[i].Color = i < lit ? Color.White : EmptyPip;
         }
 
         node.PunchScale(new Vector3(0.12f), StepSeconds);

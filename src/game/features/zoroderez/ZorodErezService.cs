@@ -243,6 +243,9 @@ public sealed partial class ZorodErezService
         {
             ChangeActivityState(ZorodErezStateType.NoActivityTime);
             ClearRankInfo();
+
+            // The day that a settled race held back is over.
+            RollOver();
         }
         else
         {
@@ -488,7 +491,8 @@ public sealed partial class ZorodErezService
     {
         CountDownFinish(activityEndTime);
 
-        // A running game goes on into the next active day without a restart, once the day has turned.
+        // A running game goes on into the next active day without a restart, once the day has turned and no race of the player's is
+        // left; a race that runs past midnight ends on the day that it was joined on.
         if (Now >= activityEndTime)
         {
             VisionTimer.In(DayTurnDelay + (float)Math.Max(0, (activityEndTime.AddSeconds(1) - Now).TotalSeconds), RollOver);
@@ -497,9 +501,13 @@ public sealed partial class ZorodErezService
 
     private const float DayTurnDelay = 0.5f;
 
+    /// <summary>
+    /// Goes on to the race day that has come, but never under a race of the player's: the race keeps the day that it was joined on,
+    /// and so its end state, until it is settled.
+    /// </summary>
     private void RollOver()
     {
-        if (ActiveDate(Now, activeWeedDays) != activityStartTime)
+        if (rankId.Length == 0 && ActiveDate(Now, activeWeedDays) != activityStartTime)
         {
             ResetActivityCountdown();
             InitialActivitiesState();

@@ -14,6 +14,9 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
     private const float PictureWarmingDelay = 2f;
     private const int LoadFailedText = 90601;
 
+    // Whether the attempt is a round of a feature's, as the set-up found.
+    private bool isRound;
+
     protected EliminateLevelSetupInfo setupInfo { get; } = setupInfo;
 
     protected sealed override IEnumerator Run()
@@ -42,9 +45,15 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
     /// <summary>The name of the picture that a level of the difficulty stands on.</summary>
     protected static string BackgroundOf(LevelDifficulty difficulty) => difficulty == LevelDifficulty.Normal ? "normal" : "hard";
 
-    /// <summary>The kind of level that the level table makes the level; a level without a row is normal.</summary>
-    protected EliminateLevelType TableLevelType() =>
-        GameEntry.LevelService.GetLevelData(setupInfo.level) is { } row ? (EliminateLevelType)row.Type : EliminateLevelType.NormalLevel;
+    /// <summary>
+    /// The kind of level that the attempt is: a running round's, whatever the level table says, else the table's; a level without a
+    /// row is normal.
+    /// </summary>
+    protected EliminateLevelType DecidedLevelType() => RoundLevelType() ??
+        (GameEntry.LevelService.GetLevelData(setupInfo.level) is { } row ? (EliminateLevelType)row.Type : EliminateLevelType.NormalLevel);
+
+    private static EliminateLevelType? RoundLevelType() =>
+        LivePoints.Current.RoundLevelType.InOrder.Select(round => round.Value()).FirstOrDefault(type => type is not null);
 
     protected static LevelDifficulty DifficultyOf(EliminateLevelType levelType) => levelType switch
     {
@@ -53,11 +62,15 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         _ => LevelDifficulty.Normal,
     };
 
-    /// <summary>Completes the set-up from the level table and the strategy, and tells the board.</summary>
+    /// <summary>
+    /// Completes the set-up from the round or the level table and from the strategy, and tells the board. A round takes no moves from
+    /// the table.
+    /// </summary>
     protected void SetLevelTypeInfo()
     {
-        setupInfo.levelType = TableLevelType();
-        setupInfo.giveSteps += GameEntry.LevelService.GetLevelData(setupInfo.level)?.ReduceStep ?? 0;
+        isRound = RoundLevelType() is not null;
+        setupInfo.levelType = DecidedLevelType();
+        setupInfo.giveSteps += isRound ? 0 : GameEntry.LevelService.GetLevelData(setupInfo.level)?.ReduceStep ?? 0;
         Board.SetExchangeChargeCountPop(ZorodErezFeature.IsRaceTime, popType: 0);
         Board.SetSuperExchangeMode(VidizEviruderFeature.IsSuperExchange);
         Board.SetPopShow(LivePoints.Current.PopShow.Get(PopShowSlot.DailyCollection)?.Invoke());
@@ -156,7 +169,9 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         }
 
         SetInPropInfo();
-        Board.SetBonusCount(GameUtils.GetHardLevelWinRewardGoldNum(setupInfo.levelType));
+
+        // A round stakes a normal level's coins, whatever its kind.
+        Board.SetBonusCount(GameUtils.GetHardLevelWinRewardGoldNum(isRound ? EliminateLevelType.NormalLevel : setupInfo.levelType));
     }
 
     private void GiveExtraMoves()
@@ -183,7 +198,7 @@ public abstract class HomeToLevelProcessor(EliminateLevelSetupInfo setupInfo, Ac
     protected virtual float LongestDrawingWait => 0f;
 
     /// <summary>The name of the picture that the board will stand on, as <see cref="LevelProcessor.ShowBoard"/> sets it.</summary>
-    protected virtual string BackgroundName => BackgroundOf(DifficultyOf(TableLevelType()));
+    protected virtual string BackgroundName => BackgroundOf(DifficultyOf(DecidedLevelType()));
 
     protected virtual void LeaveScreen()
     {

@@ -58,9 +58,12 @@ public sealed class AddStepGiftPackService
 
     private static int DaysSince(DateTime time) => (Time.Now.Date - time.Date).Days;
 
-    private bool SuitsPlayer(GiftPack pack) => playerManager.GetPlayerLevel() >= pack.OpenMinLevel
+    private bool SuitsPlayer(GiftPack pack) => !IsOwned((GiftPackType)pack.GiftPackType)
+        && playerManager.GetPlayerLevel() >= pack.OpenMinLevel
         && IsInRange(playerManager.GetUserMaxSinglePayment() / CentsPerUnit, pack.InAppPayMinRange, pack.InAppPayMaxRange)
         && IsInRange(Days((FeatureType)pack.FeatureType), pack.MinRange, pack.MaxRange);
+
+    private static bool IsOwned(GiftPackType type) => LivePoints.Current.GiftPackOwned.InOrder.Any(owned => owned.Value(type));
 
     private int Days(FeatureType feature) => feature switch
     {

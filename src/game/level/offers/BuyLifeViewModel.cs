@@ -211,6 +211,8 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
             if (isRequested && isSuccess)
             {
                 AddLives(taken, TeamLivesReason);
+                // Each life mail claimed is a teammate's help received, however it was claimed.
+                GameEntry.PlayerManager.AddPlayerHelpReveivedNum(taken);
                 HideRequest.Raise();
                 Interaction = true;
             }

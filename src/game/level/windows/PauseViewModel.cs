@@ -10,6 +10,8 @@ public sealed partial class PauseViewModel : WindowViewModel
     private const int LoseStreakTextId = 903;
     private const int QuitTextId = 904;
     private const int ContinueTextId = 905;
+    private const int LoseLevelTextId = 906;
+    private const int LoseLevelAndStreakTextId = 907;
 
     public PauseViewModel() => QuitCommand = new RelayCommand(() => Answer(isContinue: false));
 
@@ -25,6 +27,9 @@ public sealed partial class PauseViewModel : WindowViewModel
 
     /// <summary>The crown-streak level at stake; 0 for none.</summary>
     [ObservableProperty] public partial int ContinuousWinLevelsNum { get; set; }
+
+    /// <summary>Lives are unlimited for now, so quitting costs none.</summary>
+    [ObservableProperty] public partial bool UnlimitedLives { get; set; }
 
     [ObservableProperty] public partial string? Title { get; set; }
     [ObservableProperty] public partial string? QuitText { get; set; }
@@ -47,7 +52,8 @@ public sealed partial class PauseViewModel : WindowViewModel
         Title = this.GetLocalText(TitleTextId);
         QuitText = this.GetLocalText(QuitTextId);
         ContinueText = this.GetLocalText(ContinueTextId);
-        Tips = this.GetLocalText(ContinuousWinLevelsNum >= 1 ? LoseStreakTextId : LoseLifeTextId);
+        UnlimitedLives = GameEntry.PlayerLifeService.Inifite;
+        Tips = this.GetLocalText(TipTextId(ContinuousWinLevelsNum >= 1, UnlimitedLives));
         (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
         (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
         (EnableBalloon, BalloonType) = RovezOrodeduFeature.BalloonAtStake();
@@ -56,6 +62,15 @@ public sealed partial class PauseViewModel : WindowViewModel
     }
 
     public override void OnClickCloseBtn() => Answer(isContinue: true);
+
+    // Unlimited lives are not touched by quitting, so the warning says what is lost instead: the level itself.
+    private static int TipTextId(bool streakAtStake, bool unlimitedLives) => (streakAtStake, unlimitedLives) switch
+    {
+        (true, true) => LoseLevelAndStreakTextId,
+        (true, false) => LoseStreakTextId,
+        (false, true) => LoseLevelTextId,
+        (false, false) => LoseLifeTextId,
+    };
 
     /// <summary>Closes the window without an answer.</summary>
     public void TriggerDismissRequest() => Close();

@@ -12,6 +12,7 @@ public class PauseWindow : WindowBase<PauseViewModel>
     public Button playOnBtn = null!;
     public Button quitBtn = null!;
     public Node lifeIconObj = null!;
+    public Node lostLifeIconGo = null!, unlimitedLifeIconGo = null!;
     public Node[] crownIconObjs = [];
     public Node calderaIconGo = null!, vidizEviruderIconGo = null!;
     public Node zoroderezIconGo = null!;
@@ -27,6 +28,8 @@ public class PauseWindow : WindowBase<PauseViewModel>
             .Click(playOnBtn, vm => vm.CloseCommand)
             .Click(quitBtn, vm => vm.QuitCommand)
             .Active(lifeIconObj, vm => vm.ContinuousWinLevelsNum <= 0)
+            .Active(lostLifeIconGo, vm => !vm.UnlimitedLives)
+            .Active(unlimitedLifeIconGo, vm => vm.UnlimitedLives)
             .Active(calderaIconGo, vm => vm.EnableCaldera)
             .Text(calderaProgressText, vm => vm.CalderaProgress)
             .Active(vidizEviruderIconGo, vm => vm.EnableVidizEviruder)
@@ -49,7 +52,10 @@ public class PauseWindow : WindowBase<PauseViewModel>
         w.crownIconObjs = [Crowns(1), Crowns(2), Crowns(3), Crowns(1), Crowns(1)];
         return Dialog(w.Theme, out w.titleText, out w.closeBtn,
             Well(
-                Row(8f, Icon("icons/heart_broken", 260f).Bobbing().OutNode(out w.lifeIconObj)).With(w.crownIconObjs),
+                Row(8f, Box("lifeIcon", 260f, 260f,
+                    Icon("icons/heart_broken", 260f).OutNode(out w.lostLifeIconGo),
+                    Icon("currency/life", 240f).With(Icon("icons/infinite", 140f).At(0f, 10f)).OutNode(out w.unlimitedLifeIconGo))
+                    .Bobbing().OutNode(out w.lifeIconObj)).With(w.crownIconObjs),
                 Row(40f,
                     Stake("icons/fire", out w.calderaProgressText).OutNode(out w.calderaIconGo),
                     Stake("pieces/ball_super", out w.vidizEviruderProgressText).OutNode(out w.vidizEviruderIconGo),

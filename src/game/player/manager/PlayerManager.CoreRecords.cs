@@ -77,7 +77,7 @@ public sealed partial class PlayerManager
     public void AddPlayerHelpMadeNum() => Add(ref Info.HelpMadeNum, 1, UserDataType.UserInfoData);
     public int GetPlayerHelpReveivedNum() => Info.HelpReveivedNum;
     public void SetPlayerHelpReveivedNum(int value) => Set(out Info.HelpReveivedNum, value, UserDataType.UserInfoData);
-    public void AddPlayerHelpReveivedNum() => Add(ref Info.HelpReveivedNum, 1, UserDataType.UserInfoData);
+    public void AddPlayerHelpReveivedNum(int count = 1) => Add(ref Info.HelpReveivedNum, count, UserDataType.UserInfoData);
     public int GetPlayerCollectCardCompleted() => Info.CollectCardCompleted;
     public void SetPlayerCollectCardCompleted(int value) => Set(out Info.CollectCardCompleted, value, UserDataType.UserInfoData);
     public void AddPlayerCollectCardCompleted() => Add(ref Info.CollectCardCompleted, 1, UserDataType.UserInfoData);

@@ -126,6 +126,40 @@ public sealed class LeagueTests : IDisposable
         game.Host.RunUntil(() => World.FindAll<LevelWindow>().Any(window => window.viewModel.LevelText == "Round 2"), 10f);
     }
 
+    [Theory]
+    [InlineData(3, EliminateLevelType.HardLevel, "hard")]
+    [InlineData(4, EliminateLevelType.NormalLevel, "normal")]
+    public void ARoundIsOfItsOwnKindWithNoMovesFromTheLevelTableAndStakesANormalLevelsCoins(
+        int round, EliminateLevelType kind, string background)
+    {
+        // Rounds 4 and 5 play levels that the table makes normal and super hard, and the table gives both many moves.
+        const int TableMoves = 40;
+        var rows = GameEntry.SwzDataManager.GetList<Tabula_LevelData.League>()!;
+        var level = GameEntry.SwzDataManager.Get<Tabula_LevelData.Sheet1>(rows[round].RefLevelID)!;
+        Assert.NotEqual((int)kind, level.Type);
+        var tableMoves = level.ReduceStep;
+        level.ReduceStep = TableMoves;
+        try
+        {
+            GameEntry.LevelService.Init();
+            Join();
+            Records.SetLeagueRound(round);
+            League.RefreshData();
+            game.Host.Run(1f);
+            game.Start("playBtn");
+
+            var setup = Attempt.levelSetupInfo;
+            var manager = Eliminate.instance.GetManager();
+            Assert.Equal((rows[round].RefLevelID, kind, background, 10), (setup.level, setup.levelType, manager.backgroundName, manager.gamingUI!.BonusCount));
+            Assert.InRange(setup.giveSteps, 0, TableMoves - 1);
+        }
+        finally
+        {
+            level.ReduceStep = tableMoves;
+            GameEntry.LevelService.Init();
+        }
+    }
+
     [Fact]
     public void TheRoundsGoThroughTheTableAndBeginAgain()
     {

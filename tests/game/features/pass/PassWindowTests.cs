@@ -40,6 +40,39 @@ public sealed class PassWindowTests : IDisposable
         Assert.Equal($"1/{Pass.PassTasks[3].TokenNum}", vm.CollectRateText);
     }
 
+    /// <summary>One rung reached leaves the list where it is; three scroll it, so that its rows are shown again.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void RungsReachedBeforeTheWindowsEyesShowTheirRewardsClaimableAndTheLevelTipStandsByTheRungTapped(int reached)
+    {
+        Collect(Pass.PassTasks.Take(reached).Sum(task => task.TokenNum) + 1);
+        var vm = OpenPass();
+
+        // A rung is reached in front of the player while the rest of the unlocking plays on.
+        game.Host.RunUntil(() => vm.Items[0].IsUnlock, 20f);
+        Assert.False(vm.Interaction);
+        Assert.False(vm.Items[0].FreeRewardItem!.lockObj.ActiveInHierarchy, "the rung has just been reached");
+
+        game.Host.RunUntil(() => vm.Interaction, 20f);
+        foreach (var row in vm.Items.Take(reached))
+        {
+            Assert.Equal(Earn.Active, row.FreeRewardItem!.RewardState);
+            Assert.False(row.FreeRewardItem.lockObj.ActiveInHierarchy, $"rung {row.TargetTokenNum} is reached");
+        }
+
+        var window = (DedavIzuvWindow)Ui.FindWindowInShowDictionary(UIWindowNameType.GamePassWindow)!;
+        var tapped = vm.Items[reached + 2].DedavIzuvItemView!;
+        game.Host.Tap(tapped.indexButton);
+        game.Host.Run(0.5f);
+        var tip = window.textHint_Center.itemTransform;
+        Assert.True(tip.ActiveInHierarchy);
+        // The bubble's foot is on the number tapped; screen y grows upward, and a rung is 220 high.
+        var (tipAt, rungAt) = (tip.ToScreen(), tapped.indexButton.Node.ScreenCenter());
+        var rung = tapped.indexButton.Node.ToScreen(new Vector2(0f, DedavIzuvItemView.Height)) - tapped.indexButton.Node.ToScreen();
+        Assert.InRange(tipAt.Y - rungAt.Y, -rung.Y / 2f, rung.Y / 2f);
+    }
+
     [Fact]
     public void AFreeRewardIsClaimedOnceByItsButtonAndALockedOneOnlyExplains()
     {

@@ -86,6 +86,12 @@ public sealed class RovezOrodeduTests : IDisposable
         game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
         var vm = (RovezOrodeduViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!.DataContext!;
         game.Host.Run(3f);
+
+        // The chest is left where the balloon crossed the finish, and rises to its height over it.
+        var own = World.FindAll<RovezOrodeduItemWindow>().Single(plane => plane.viewModel!.IsMySelf);
+        Assert.True(own.reward.ActiveInHierarchy);
+        Assert.Equal(37f, own.reward.Rect.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(own.end.LocalPosition.Y + 37f, own.reward.LocalPosition.Y, 0.01f);
         vm.SendRewardWin();
         Assert.True(Records.GetRovezOrodeduRewardState());
         vm.SendRewardWin();

@@ -179,9 +179,11 @@ public sealed class TradeUnionServiceTests : IDisposable
         Host.RunUntil(() => GameEntry.UIManager.IsSettled);
         window = World.FindAll<BuyLifeWindow>().Single();
         Assert.Equal(($"{sent}", true), (window.freeLifeNumText.Text, window.freeLifeGo.ActiveInHierarchy));
+        var helped = Player.GetPlayerHelpReveivedNum();
         Host.Tap(window.freeLifeButton);
         Host.RunUntil(() => hidden == 1);
         Assert.Equal(3 + PlayerLifeService.CurMaxLifeNum, lives.Life);
+        Assert.Equal(helped + sent, Player.GetPlayerHelpReveivedNum());
         Assert.Empty(Teams.CurrentUserEmailInfos!);
         Assert.False(top.LifeMenu_Tip.ActiveInHierarchy, "the top bar no longer counts the lives taken");
 
@@ -189,6 +191,15 @@ public sealed class TradeUnionServiceTests : IDisposable
         GameEntry.UIManager.OpenBuyLifeWindow(false, null);
         Host.RunUntil(() => GameEntry.UIManager.IsSettled);
         Assert.False(window.freeLifeButton.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheOwnProfileCardShowsTheTeamJoinedAndAfterARestartToo()
+    {
+        var team = Join(Offered()[0]);
+        AssertOwnCardTeam(team.name!);
+        Restart(hours: 1);
+        AssertOwnCardTeam(team.name!);
     }
 
     [Fact]
@@ -210,6 +221,17 @@ public sealed class TradeUnionServiceTests : IDisposable
     {
         game.Game.Restart(TimeSpan.FromHours(hours)).RunUntilHome();
         Host.Run(1f);
+    }
+
+    private void AssertOwnCardTeam(string name)
+    {
+        GameEntry.UIManager.OpenPlayerProfileWindow(true, null, false, 0, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PlayerProfileWindow));
+        var card = (PlayerProfileWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PlayerProfileWindow)!;
+        Assert.Equal((name, true), (card.viewModel.TeamNick, card.viewModel.IsExistTeam));
+        Assert.Contains(name, TestHost.Texts());
+        card.Hide(ignoreAnimation: true);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
     }
 
     private List<TeamBaseInfo> Offered()

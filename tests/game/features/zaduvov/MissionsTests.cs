@@ -201,7 +201,9 @@ public sealed class MissionsTests : PlatformGame
         Later(TimeSpan.FromHours(1));
         Assert.Equal(State.End_RewardUnclaimed, Missions.CurrentState);
 
+        // The cycle is over, and says so, but what it earned can still be taken.
         var vm = ShowWindow();
+        Assert.Equal(GameEntry.LanguageService.GetLocalText(1802), vm.CountdownText);
         Host.Tap(Window.stageRewardButtons[0]);
         Host.RunUntil(() => vm.Interaction && Missions.GetRewardClaimedState(1), 10f);
         Host.Tap(Window.closeBtn);

@@ -149,7 +149,23 @@ public sealed class ZorodErezTests : IDisposable
     }
 
     [Fact]
-    public void ARunningGameOpensTheNextListedDaysRaceWhenItComes()
+    public void ARaceJoinedLateRunsPastMidnightAndEndsWithItsDayOverAndOnlyItsSettlingOpensTheNextDaysRace()
+    {
+        // Monday and Tuesday are both race days.
+        var monday = GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Date;
+        SkipTo(monday.AddHours(23.5));
+        Join();
+        SkipTo(monday.AddDays(1).AddMinutes(10));
+        Assert.Equal((ZorodErezStateType.RaceTime, monday), (Zorod.ActivityState, Zorod.ActivityStartTime));
+        SkipTo(monday.AddDays(1).AddMinutes(40));
+        Assert.Equal((ZorodErezStateType.ActivityFinishUnReward, monday), (Zorod.ActivityState, Zorod.ActivityStartTime));
+
+        Zorod.SetRewardState();
+        Assert.Equal((ZorodErezStateType.ActivityTime, monday.AddDays(1)), (Zorod.ActivityState, Zorod.ActivityStartTime));
+    }
+
+    [Fact]
+    public void WithNoRaceOfItsOwnARunningGameOpensTheNextListedDaysRaceWhenItComes()
     {
         // Monday's race day ends; Thursday is not listed, so the next race opens on Friday, without a restart.
         var monday = GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Date;

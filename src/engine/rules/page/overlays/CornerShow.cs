@@ -4,7 +4,8 @@ namespace EliminateModule;
 
 /// <summary>
 /// The part of a region's outline that lies around one corner point. Its state is the sum of the <see cref="CellRegion"/> bits
-/// of the cells around the point. Each of the thirteen tiles is a child, made when it is first needed.
+/// of the cells around the point, save for the spreads' own numbering. Each of the thirteen tiles is a child, made when it is first
+/// needed.
 /// </summary>
 public abstract class CornerShow : Component
 {
@@ -32,6 +33,16 @@ public abstract class CornerShow : Component
     }
 
     public void HideAll() => SetShow(0);
+
+    /// <summary>Shows the part of the region that lies around corner (r, c), when it has changed.</summary>
+    public virtual void ShowCorner(CellRegion region, int r, int c)
+    {
+        int mask = region.MaskAt(r, c);
+        if (mask != state)
+        {
+            SetShow(mask);
+        }
+    }
 
     /// <summary>Grass, virus and plasticine number a corner's cells clockwise instead: 8 upper left, 4, 2, and 1 lower left.</summary>
     public static int FromSpreadState(int state) =>
@@ -73,24 +84,50 @@ public sealed class EliminateTrainPath : CornerShow
 
 public sealed class EliminateConveyerBeltShow : CornerShow;
 
-public sealed class EliminateGrassShow : CornerShow
+/// <summary>A corner of grass, virus or plasticine, whose state is kept in their own numbering of the corner's cells.</summary>
+public abstract class SpreadCornerShow : CornerShow
 {
+    public override void ShowCorner(CellRegion region, int r, int c)
+    {
+        int spreadState = region.SpreadStateAt(r, c);
+        if (spreadState != state)
+        {
+            SetSpread(spreadState);
+        }
+    }
+
+    public abstract void SetSpread(int spreadState);
+
+    /// <summary>Shows the tiles of a state in the spreads' numbering, and keeps that state.</summary>
+    protected void ShowSpread(int spreadState)
+    {
+        SetShow(FromSpreadState(spreadState));
+        state = spreadState;
+    }
+}
+
+public sealed class EliminateGrassShow : SpreadCornerShow
+{
+    public override void SetSpread(int spreadState) => SetGrass(spreadState);
+
     public void SetGrass(int state)
     {
-        SetShow(FromSpreadState(state));
+        ShowSpread(state);
         Node.SetActive(true);
     }
 }
 
 /// <summary>A corner of virus or plasticine. One that lies inside the region carries a bubble, always the same one.</summary>
-public sealed class EliminateVirusShow : CornerShow
+public sealed class EliminateVirusShow : SpreadCornerShow
 {
     public Node[] bubbles = [];
     private int randBubbleIndex = -1;
 
     public int RandomBubbleIndex => randBubbleIndex < 0 ? randBubbleIndex = Rng.Range(0, bubbles.Length) : randBubbleIndex;
 
-    public void SetVirus(int state) => SetShow(FromSpreadState(state));
+    public override void SetSpread(int spreadState) => SetVirus(spreadState);
+
+    public void SetVirus(int state) => ShowSpread(state);
 
     public override void SetShow(int state)
     {

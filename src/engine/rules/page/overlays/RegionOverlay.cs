@@ -29,6 +29,12 @@ public sealed class CellRegion
     public int MaskAt(int r, int c) =>
         Bit(r, c, AboveRight) | Bit(r, c - 1, AboveLeft) | Bit(r - 1, c, BelowRight) | Bit(r - 1, c - 1, BelowLeft);
 
+    /// <summary>
+    /// The same, numbered as grass, virus and plasticine number a corner's cells: clockwise from 8 at the upper left to 1 at the lower
+    /// left.
+    /// </summary>
+    public int SpreadStateAt(int r, int c) => Bit(r, c - 1, 8) | Bit(r, c, 4) | Bit(r - 1, c, 2) | Bit(r - 1, c - 1, 1);
+
     /// <summary>The corners that the region touches.</summary>
     public IEnumerable<(int R, int C, int Mask)> Corners() =>
         from r in Enumerable.Range(0, Cells.Rows + 1)
@@ -63,10 +69,9 @@ public sealed class RegionOverlay(EliminatePage page, string pieceAsset, Node ro
         {
             for (int c = 0; c <= Cells.Columns; c++)
             {
-                int mask = region.MaskAt(r, c);
-                if (mask != (pieces[r, c]?.GetState() ?? 0))
+                if (pieces[r, c] is not null || region.MaskAt(r, c) != 0)
                 {
-                    PieceAt(r, c).SetShow(mask);
+                    PieceAt(r, c).ShowCorner(region, r, c);
                 }
             }
         }

@@ -1,6 +1,6 @@
 namespace Quillon.Game.UI;
 
-/// <summary>A speech bubble with a line of text.</summary>
+/// <summary>A speech bubble with a line of text, put at a point: a layout that holds it leaves it there.</summary>
 public sealed class TextHintPopUp : TransientPopUp
 {
     public Node itemTransform = null!;
@@ -10,7 +10,7 @@ public sealed class TextHintPopUp : TransientPopUp
     {
         var popUp = new TextHintPopUp();
         Box("textHint", 0f, 0f, Bubble(Paragraph(size: 40f, width: width).Out(out popUp.contentText)).Pivot(Anchors.Bottom).OutNode(out popUp.itemTransform))
-            .Also(popUp).Hidden();
+            .Also(popUp).Floating().Hidden();
         return popUp;
     }
 
