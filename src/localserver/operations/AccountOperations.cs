@@ -8,8 +8,11 @@ public sealed class AccountOperations : IOperations
     private const int BoundToAnotherUser = 100;
     private const int AlreadyBound = 1003;
 
-    /// <summary>The one kind of account that is the game's own: its id is made on the device and is its own credential.</summary>
-    private const string DeviceCategory = "deviceId";
+    /// <summary>
+    /// The kinds of outside accounts, whose ids are no secret: a login by one of them needs its proof. Any other kind, the device's
+    /// above all, names an id made on the device, which is its own credential.
+    /// </summary>
+    private static readonly string[] OutsideCategories = ["facebook", "apple", "google", "weChat", "qq", "weChatMiniGame"];
 
     private ServerContext _server = null!;
     private TeamWorld _teams = null!;
@@ -53,7 +56,7 @@ public sealed class AccountOperations : IOperations
         var (country, _, _, version, given) = (r.Text(), r.Int(), r.Int(), r.Text(), r.Id());
         var (_, _, _, category, _, withData) = (r.Text(), r.Text(), r.Text(), r.Id(), r.Text(), r.Bool());
         var (account, proof) = PlatformProof.Split(given);
-        var uid = category == DeviceCategory ? given : ProvenAccount(account, proof, category);
+        var uid = OutsideCategories.Contains(category) ? ProvenAccount(account, proof, category) : given;
         return Welcome(Owner(uid, category) ?? Link(uid, category, Users.Create(country, version)), withData);
     }
 
