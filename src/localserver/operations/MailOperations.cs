@@ -28,6 +28,9 @@ public static class Mailbox
     /// <summary>A reply lists at most this many mails of each category, the oldest first, so that a flood of one hides no other.</summary>
     public const int MaxListedOfACategory = 50;
 
+    /// <summary>A reply lists at most this many mails in all: as many of each of the four categories as are listed.</summary>
+    public const int MaxListed = 4 * MaxListedOfACategory;
+
     /// <summary>
     /// The most cards that one player may give in any 24 hours, by request or by name. The game allows five on each day of the
     /// player's own calendar, and any 24 hours hold parts of at most two such days.
@@ -80,7 +83,7 @@ public static class Mailbox
         SELECT number, category, content, status, time FROM (
             SELECT *, row_number() OVER (PARTITION BY category ORDER BY number) AS place FROM mails
             WHERE user_id = {userId} AND status != {Completed})
-        WHERE place <= {MaxListedOfACategory} ORDER BY number
+        WHERE place <= {MaxListedOfACategory} ORDER BY number LIMIT {MaxListed}
         """,
         row => (row.GetInt64(0).ToString(CultureInfo.InvariantCulture), row.GetInt32(1), row.GetString(2), row.GetInt32(3), row.GetInt64(4)));
 
@@ -144,8 +147,8 @@ public sealed class MailOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>A gift's data is a few names and numbers; anything longer is no game's.</summary>
-    private const int MaxGiftLength = 4096;
+    /// <summary>A gift's data is a head, a time and a card, as a team message's sender details are; anything longer is no game's.</summary>
+    private const int MaxGiftLength = TeamOperations.MaxParam;
 
     private Reply MarkRead(RequestReader r)
     {
@@ -168,7 +171,7 @@ public sealed class MailOperations : IOperations
 
     private Reply CompleteMany(RequestReader r)
     {
-        var (user, ids, _) = (_server.Users.Require(r.Id()), r.List(r.Text), r.Text());
+        var (user, ids, _) = (_server.Users.Require(r.Id()), r.List(r.Text, ListBounds.Ids), r.Text());
         Mailbox.Complete(_server.Db, user.Id, ids);
         return Reply.Ok();
     }
