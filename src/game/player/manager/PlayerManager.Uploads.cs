@@ -77,13 +77,15 @@ public sealed partial class PlayerManager
         }
     }
 
-    /// <summary>Reports one counter of a team event to the server.</summary>
-    /// <summary>Sends an event's points; <paramref name="onAnswered"/>, when given, learns whether the server has them.</summary>
-    public void ActivityCollectTarget(string key, int collectNum, Action<bool>? onAnswered = null)
+    /// <summary>
+    /// Sends an event's points, which the server adds, under a mark that names this batch; <paramref name="onAnswered"/>, when given,
+    /// learns whether the server has them.
+    /// </summary>
+    public void ActivityCollectTarget(string key, int collectNum, string mark, Action<bool>? onAnswered = null)
     {
         if (UserData is { user_id.Length: > 0 })
         {
-            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum, onAnswered);
+            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum, mark, onAnswered);
         }
         else
         {
