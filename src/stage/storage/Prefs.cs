@@ -27,6 +27,9 @@ public static class Prefs
     /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
     public static PrefsFault? Fault { get; private set; }
 
+    /// <summary>True while some writes wait: until the frame's end, or for as long as the device will not take them.</summary>
+    public static bool HasUnsaved => Changed.Count > 0;
+
     /// <summary>Raised at the start of each commit, for what the frame still owes the preferences.</summary>
     public static event Action? Committing;
 
@@ -228,6 +231,9 @@ public sealed class PrefStore
     public float GetFloat(string key, float fallback = 0f) => (float)(Values.GetValueOrDefault(key) as double? ?? fallback);
 
     public string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) as string ?? fallback;
+
+    /// <summary>What the key holds, of whichever kind it is: a text, a whole number, a number or bytes; null when it holds nothing.</summary>
+    public object? GetValue(string key) => Values.GetValueOrDefault(key);
 
     public void SetInt(string key, int value) => SetLong(key, value);
 

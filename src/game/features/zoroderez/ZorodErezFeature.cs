@@ -23,12 +23,16 @@ public sealed class ZorodErezFeature : LiveFeature
     public override void Register(LivePoints points)
     {
         // The join and first-place rewards are read again when the album's substitutions change.
-        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez] = () => ServiceMgr.Instance.Find<ZorodErezService>()?.UpdateRewardCache();
-        points.CreateService(StartupStep.CreateZorodErez, () => new ZorodErezService());
-        points.Win.Fill(WinHookSlot.ZorodErez, win => GameEntry.ZorodErezService.GameCalculate(win));
-        points.FlowSteps.Fill(FlowStepSlot.ZorodErez, () => new ZorodErezFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.ZorodErez, () => new ZorodErezEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.ZorodErez, new(
+        points.RewardCaches.Fill("ZorodErez", 50, () => ServiceMgr.Instance.Find<ZorodErezService>()?.UpdateRewardCache());
+        points.CreateService("CreateZorodErez", StartupPhase.LevelsReady, 240, () => new ZorodErezService());
+        points.Win.Fill("ZorodErez", WinPhase.Events, 200, win => GameEntry.ZorodErezService.GameCalculate(win));
+        points.LevelModes.Fill(LevelMode.CountChargedSpecials, () => IsRaceTime);
+        points.Stakes.Fill(LossStake.Lightning, pause => pause is { } level && LightningAtStake(level) is var (shows, count)
+            ? new Stake(shows, Count: count)
+            : default);
+        points.FlowSteps.Fill("ZorodErez", 130, () => new ZorodErezFlowProcessor());
+        points.MainMenuEntries.Fill("ZorodErez", new EntryPlace(SetUp: 150, EntryColumn.Left, InColumn: 50, Show: 150, Hide: 150), () => new ZorodErezEntry());
+        points.CollectSources.Fill("ZorodErez", CollectPhase.Together, 70, new(MainMenuCollectProcessor.WindowType.ZorodErez,
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod && zorod.IsHasUnReceiveTarget(),
             (_, done) => OnZorodErezWinCollect(done)));
         points.LevelWindowEntries.Fill(LevelWindowHost.ZorodErez, () => new ZorodErezLevelEntry());
@@ -39,7 +43,7 @@ public sealed class ZorodErezFeature : LiveFeature
 
     /// <summary>The lightning of the last win flies into the shown entry, which counts it up.</summary>
     private static void OnZorodErezWinCollect(Action done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
-        MainMenuEntrySlot.ZorodErez, GameEntry.ZorodErezService.GetCollectTargetAnimData(), done);
+        "ZorodErez", GameEntry.ZorodErezService.GetCollectTargetAnimData(), done);
 
     /// <summary>The race's button: the time left, and the player's place while it runs.</summary>
     private sealed class ZorodErezEntry : MainMenuEntry<MainMenuZorodErezEntry>
