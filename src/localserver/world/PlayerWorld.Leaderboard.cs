@@ -21,6 +21,9 @@ public sealed partial class PlayerWorld
     // Each player's leaderboard row as last written, with the level it shows: the rest of it never changes.
     private (IReadOnlyList<Rival> Players, (int Level, string Text)?[] Texts)? _rows;
 
+    // Each player's name as a reader sees it at a glance, worked out once: it never changes.
+    private (IReadOnlyList<Rival> Players, string?[] Likenesses)? _likenesses;
+
     // Where the world's users lie in the table's row numbers.
     private (IReadOnlyList<Rival> Players, long? First)? _firstUserRow;
 
@@ -79,6 +82,19 @@ public sealed partial class PlayerWorld
         }
 
         return levels;
+    }
+
+    /// <summary>The player's <see cref="Nicknames.Likeness"/>.</summary>
+    private string LikenessOf(Rival player)
+    {
+        var world = World;
+        if (_likenesses is not { } kept || !ReferenceEquals(kept.Players, world.Players))
+        {
+            kept = (world.Players, new string?[world.Players.Count]);
+            _likenesses = kept;
+        }
+
+        return kept.Likenesses[player.Number] ??= Nicknames.Likeness(player.Nickname);
     }
 
     /// <summary>The player's looks record, in the compressed form in which clients store it.</summary>

@@ -78,7 +78,7 @@ public sealed partial class PlayerWorld
                 break;
             }
 
-            if (!chosen.Contains(entry.Rival) && names.Add(Nicknames.Likeness(entry.Rival.Nickname)))
+            if (!chosen.Contains(entry.Rival) && names.Add(LikenessOf(entry.Rival)))
             {
                 chosen.Add(entry.Rival);
             }
@@ -92,7 +92,7 @@ public sealed partial class PlayerWorld
     /// <paramref name="low"/> and <paramref name="high"/> on a scale of ratios: for each, the nearest candidate not taken yet whose
     /// name is unlike those taken.
     /// </summary>
-    private static List<Rival> Spread(List<(Rival Rival, double Score)> candidates, int wanted, double low, double high, HashSet<string> names)
+    private List<Rival> Spread(List<(Rival Rival, double Score)> candidates, int wanted, double low, double high, HashSet<string> names)
     {
         var chosen = new List<Rival>(wanted);
         var taken = new bool[candidates.Count];
@@ -111,7 +111,7 @@ public sealed partial class PlayerWorld
                 }
 
                 taken[index] = true;
-                if (names.Add(Nicknames.Likeness(candidates[index].Rival.Nickname)))
+                if (names.Add(LikenessOf(candidates[index].Rival)))
                 {
                     chosen.Add(candidates[index].Rival);
                     break;
@@ -148,9 +148,16 @@ public sealed partial class PlayerWorld
             (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
         }
 
-        return byPace[low..high]
-            .OrderBy(rival => WorldHash.Of(seed, scope.Hash, PoolSalt, (ulong)rival.Number))
-            .Take(Math.Max(MostPool, count * 3));
+        // Sorting the band's own keys is the dearest step of a join, so it sorts numbers in place rather than through a query.
+        var near = byPace[low..high];
+        var (key, keys) = (WorldHash.Of(seed, scope.Hash, PoolSalt), new ulong[near.Length]);
+        for (var i = 0; i < near.Length; i++)
+        {
+            keys[i] = WorldHash.Of(key, (ulong)near[i].Number);
+        }
+
+        Array.Sort(keys, near);
+        return near.Take(Math.Max(MostPool, count * 3));
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>

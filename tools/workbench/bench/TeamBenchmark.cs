@@ -35,6 +35,7 @@ public sealed class TeamBenchmark : IBenchmark
 
         TeamAndBoard();
         var timings = Enumerable.Range(0, Rounds).Select(_ => Meter.Milliseconds(() => TeamAndBoard())).ToList();
-        return [new("server.team.ms", Meter.Percentile(timings, 0.5), "ms")];
+        var cpu = Meter.CpuMilliseconds(Rounds, _ => TeamAndBoard());
+        return [new("server.team.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.team.cpu.ms", cpu, "ms")];
     }
 }
