@@ -57,6 +57,22 @@ public static class Meter
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// The processor time that this thread spent in the action: unlike the clock, it leaves out the time that other processes on a
+    /// busy machine took from it. Where the system does not tell a thread's time, the clock's.
+    /// </summary>
+    public static double ThreadMilliseconds(Action action)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return Milliseconds(action);
+        }
+
+        var start = ThreadTime();
+        action();
+        return (ThreadTime() - start).TotalMilliseconds;
+    }
+
     public static double Percentile(IEnumerable<double> samples, double fraction)
     {
         var sorted = samples.Order().ToList();
@@ -80,4 +96,17 @@ public static class Meter
 
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
     }
+
+    private static TimeSpan ThreadTime()
+    {
+        const int ThisThreadsProcessorTime = 3;
+        return clock_gettime(ThisThreadsProcessorTime, out var time) == 0
+            ? TimeSpan.FromTicks(time.Seconds * TimeSpan.TicksPerSecond + time.Nanoseconds / 100)
+            : throw new InvalidOperationException("The system does not tell this thread's processor time.");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
+    private static extern int clock_gettime(int clock, out TimeOfClock time);
+
+    private readonly record struct TimeOfClock(long Seconds, long Nanoseconds);
 }
