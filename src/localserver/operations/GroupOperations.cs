@@ -186,8 +186,9 @@ public sealed class GroupOperations : IOperations
         {
             if (userId is not null && data is not null && _server.Users.Find(userId) is { } user)
             {
+                // Data stored before the bounds held is shown as none, so that no group outgrows its reply.
                 var records = _server.Users.PublicRecordsOf(user);
-                var value = (JsonObject)JsonNode.Parse(data)!;
+                var value = data.Length <= GroupDataRules.MaxBytes ? (JsonObject)JsonNode.Parse(data)! : [];
                 value["UserNick"] = records["UserNick"]?.ToString() ?? "";
                 value["UserHead"] = records["UserHead"]?.ToString() ?? "";
                 if (records["PlayerCustomSkin"]?.ToString() is { } skin)
