@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -38,6 +39,9 @@ public static class Mailbox
     public const int MostCardsInADay = 10;
 
     private const long Day = 24 * 60 * 60 * 1000;
+
+    /// <summary>A mail no longer than this is within every bound, whenever it was stored.</summary>
+    private const int ShownAsStored = 1024;
 
     public static void Install(Database db) => db.Execute($"""
         CREATE TABLE IF NOT EXISTS mails (
@@ -85,7 +89,47 @@ public static class Mailbox
             WHERE user_id = {userId} AND status != {Completed})
         WHERE place <= {MaxListedOfACategory} ORDER BY number LIMIT {MaxListed}
         """,
-        row => (row.GetInt64(0).ToString(CultureInfo.InvariantCulture), row.GetInt32(1), row.GetString(2), row.GetInt32(3), row.GetInt64(4)));
+        row => (row.GetInt64(0).ToString(CultureInfo.InvariantCulture), row.GetInt32(1), Shown(row.GetInt32(1), row.GetString(2)), row.GetInt32(3),
+            row.GetInt64(4)));
+
+    /// <summary>
+    /// A mail from another player as its owner is shown it: one stored before the bounds held has the sender's name cut to them and
+    /// its sender's details left out when they are longer, so that no mailbox outgrows its reply.
+    /// </summary>
+    private static string Shown(int category, string content)
+    {
+        if (category == System || content.Length <= ShownAsStored)
+        {
+            return content;
+        }
+
+        try
+        {
+            if (JsonNode.Parse(content) is not JsonObject mail)
+            {
+                return "{}";
+            }
+
+            if (mail["nickname"] is JsonValue nick && nick.GetValueKind() == JsonValueKind.String)
+            {
+                mail["nickname"] = TextBounds.Cut(nick.GetValue<string>(), PublicRecordRules.MaxShownNick);
+            }
+
+            foreach (var name in (string[])["param", "senderInfo"])
+            {
+                if (mail[name] is JsonValue details && details.ToJsonString().Length > TeamOperations.MaxParam + 2)
+                {
+                    mail[name] = "{}";
+                }
+            }
+
+            return mail.ToJsonString();
+        }
+        catch (JsonException)
+        {
+            return "{}";
+        }
+    }
 
     /// <summary>Completes the user's own mails among the ids; the number of mails completed now.</summary>
     public static int Complete(Database db, string userId, IEnumerable<string> ids) => ids

@@ -67,10 +67,7 @@ public sealed partial class PlayerManager
 
     public void UploadGameVersion() => SetObject(SaveKey_GameVersion, Device.AppVersion, saveImmediately: true);
     public void UploadAllGuideStatus() => Upload<GameGuideStatus>(SaveKey_GameGuide);
-    public void UploadZedavuzAzeviData() => Upload<PlayerZedavuzAzeviData>(SaveKey_ZedavuzAzeviData);
-    public void UploadDavivedEzirovoData() => Upload<PlayerDavivedEzirovoData>(SaveKey_DavivedEzirovoData);
     public void UploadPlayerCustomSkinData() => Upload<PlayerCustomSkin>(SaveKey_PlayerCustomSkin);
-    public void UploadZaduvovUzazozaData() => Upload<PlayerZaduvovUzazozaData>(SaveKey_ZaduvovUzazozaData);
 
     public void UploadDecorationTaskStatus()
     {
