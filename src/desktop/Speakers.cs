@@ -18,6 +18,7 @@ public sealed class Speakers : IAudioOutput, IDisposable
     /// <summary>Null when the machine has no sound device.</summary>
     public static Speakers? Open()
     {
+        AudioLibraryMessages.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {

@@ -87,7 +87,12 @@ public sealed class Database : IDisposable
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
             command.ExecuteScalar();
-            return connection;
+
+            // A page damaged inside is found only when it is read; reading every page now tells it at the start, not in a request.
+            command.CommandText = "PRAGMA quick_check(1)";
+            return command.ExecuteScalar() as string == "ok"
+                ? connection
+                : throw new SqliteException("The database is damaged inside a page.", SqliteCorrupt);
         }
         catch
         {

@@ -16,6 +16,8 @@ public sealed class Users
         "CollectCardsBadgeIndex", "UserInfoData", "PlayerCustomSkin",
     ];
 
+    private static readonly string PublicNames = JsonSerializer.Serialize(PublicRecords);
+
     /// <summary>
     /// The most that one save may carry. A player's whole record, three hundred levels on, is 63 records in 8 kB; a save beyond these
     /// bounds is no game's, and taking it in would hold every other request up while it was written.
@@ -25,11 +27,16 @@ public sealed class Users
     /// <inheritdoc cref="MaxSaveBytes"/>
     public const int MaxSaveRecords = 1000;
 
+    public const int MaxCountry = 16;
+
+    public const int MaxVersion = 32;
+
     private readonly ServerContext _server;
 
     public Users(ServerContext server)
     {
         _server = server;
+        Rules = new PublicRecordRules(server.Options.World.HighestLevel);
         Db.Execute($"""
             CREATE TABLE IF NOT EXISTS users (
                 id TEXT PRIMARY KEY, md5 TEXT NOT NULL UNIQUE, country TEXT NOT NULL, version TEXT NOT NULL,
@@ -42,6 +49,9 @@ public sealed class Users
 
     private Database Db => _server.Db;
 
+    /// <summary>What the records that other players read may hold.</summary>
+    public PublicRecordRules Rules { get; }
+
     /// <summary>Values that a save adds to, by name, in place of storing them: the family that counts them takes each one.</summary>
     public Dictionary<string, Action<User, JsonElement>> Counters { get; } = [];
 
@@ -53,6 +63,7 @@ public sealed class Users
 
     public User Create(string country, string version)
     {
+        CheckDescription(country, version);
         var id = _server.NewId(candidate => Find(candidate) is not null);
         Db.Execute($"""
             INSERT INTO users (id, md5, country, version, create_time)
@@ -84,6 +95,11 @@ public sealed class Users
 
             foreach (var record in records)
             {
+                Rules.Check(record.Name, record.Value);
+            }
+
+            foreach (var record in records)
+            {
                 if (Counters.TryGetValue(record.Name, out var add))
                 {
                     add(user, record.Value);
@@ -93,8 +109,9 @@ public sealed class Users
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 
-            var country = Member(root, "country") ?? user.Country;
-            Db.Execute($"UPDATE users SET country = {country}, version = {Member(root, "version") ?? user.Version} WHERE id = {user.Id}");
+            var (country, version) = (Member(root, "country") ?? user.Country, Member(root, "version") ?? user.Version);
+            CheckDescription(country, version);
+            Db.Execute($"UPDATE users SET country = {country}, version = {version} WHERE id = {user.Id}");
         }
         catch (Exception error) when (error is JsonException or KeyNotFoundException or InvalidOperationException)
         {
@@ -107,14 +124,26 @@ public sealed class Users
         $"SELECT name, value FROM records WHERE user_id = {user.Id}",
         row => KeyValuePair.Create<string, JsonNode?>(row.GetString(0), row.GetString(1))));
 
-    public JsonObject PublicRecordsOf(User user) => new(Records(user)
-        .Where(record => PublicRecords.Contains(record.Key))
-        .Select(record => KeyValuePair.Create(record.Key, record.Value?.DeepClone())));
+    /// <summary>The records that other players may see, each within what the game can save, whatever was stored.</summary>
+    public JsonObject PublicRecordsOf(User user) => new(Db.Rows(
+            $"SELECT name, value FROM records WHERE user_id = {user.Id} AND name IN (SELECT value FROM json_each({PublicNames})) ORDER BY name",
+            row => (Name: row.GetString(0), Shown: Rules.Shown(row.GetString(0), row.GetString(1))))
+        .Where(record => record.Shown is not null)
+        .Select(record => KeyValuePair.Create<string, JsonNode?>(record.Name, record.Shown)));
 
     /// <summary>The user's records in the form of a save payload, or the empty text when nothing was ever saved.</summary>
     public string Payload(User user) => Records(user) is { Count: > 0 } records
         ? new JsonObject { ["country"] = user.Country, ["version"] = user.Version, ["userData"] = records }.ToJsonString()
         : "";
+
+    /// <summary>A country is a code of a few letters and a version a few numbers, and others are shown the country.</summary>
+    private static void CheckDescription(string country, string version)
+    {
+        if (country.Length > MaxCountry || version.Length > MaxVersion)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
 
     private static string? Member(JsonElement root, string name) => root.TryGetProperty(name, out var value) ? value.GetString() : null;
 

@@ -50,7 +50,7 @@ public sealed class TwoPlayersTests : IDisposable
         // A stranger finds the team and its leader's public id, as anyone may, and tries to act as the leader, or as the leader's
         // own user, with it: the server refuses each, and the leader's next start finds its team and its save as they were.
         var stranger = (string)Payload(Send("v2/userRegister", "DE", 2, 1, "1.0", "A", "", "", "CN"))[0];
-        Assert.Equal(200, Code(Send("v2/userSaveData", stranger, """{"userData":{"PlayerLevel":"9000"}}""", 2)));
+        Assert.Equal(200, Code(Send("v2/userSaveData", stranger, """{"userData":{"PlayerLevel":"321"}}""", 2)));
         var teamId = (string)Assert.Single(((object[])Send("v2/searchTeam", 2, "Moorland Pair")[1]).Cast<object[]>())[0];
         var team = Send("v3/queryTeamInfo", 1, teamId);
         var leader = (string)team[9];

@@ -26,4 +26,34 @@ public sealed class DatabaseTests : IDisposable
 
         Assert.Equal(garbage, File.ReadAllBytes(path + ".damaged-1"));
     }
+
+    /// <summary>
+    /// A file whose first page is whole opens as a database, and a page damaged further in shows only when a request reads it. The
+    /// start reads every page, so the damage is found there: the file is set aside, and a new one serves.
+    /// </summary>
+    [Fact]
+    public void ADatabaseDamagedInsideAPageIsSetAsideAtTheStart()
+    {
+        var path = Path.Combine(folder, GameServer.DatabaseName);
+        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, World = new WorldOptions { Size = 300 } }))
+        {
+            server.PrepareWorld();
+        }
+
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(path);
+        const int PageSize = 4096;
+        var page = bytes.Length / PageSize / 2;
+        Array.Fill(bytes, (byte)0x5A, page * PageSize + 200, 1000);
+        File.WriteAllBytes(path, bytes);
+
+        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, World = new WorldOptions { Size = 300 } }))
+        {
+            byte[] body = [.. new object[] { "brightmoor", "DE", 2, 1, "1.0", "A", "", "", "CN" }.SelectMany(value => MessagePackSerializer.Serialize(value))];
+            var reply = MessagePackSerializer.Deserialize<object[]>(server.Handle(new Post("/quillonServer/v2/userRegister", null, body)).Body);
+            Assert.Equal(200, Convert.ToInt32(reply[0]));
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(path + ".damaged-1"));
+    }
 }

@@ -83,7 +83,7 @@ public sealed class GroupTests
             Assert.Equal(ResultCode.BadRequest, race.Save(group, bad));
         }
 
-        Assert.Equal(ResultCode.TooLarge, race.Save(group, $$"""{"starNum":"{{new string('x', GroupOperations.MaxDataBytes)}}"}"""));
+        Assert.Equal(ResultCode.TooLarge, race.Save(group, $$"""{"starNum":"{{new string('x', GroupDataRules.MaxBytes)}}"}"""));
         Assert.Equal(ResultCode.BadRequest, race.Join("{}", category: 55).Code);
         Assert.Equal(ResultCode.BadRequest, race.Join("{}", start: End, end: Start).Code);
         Assert.Equal(ResultCode.UnknownUser, race.Save(group, "{}", "12345"));

@@ -5,7 +5,8 @@ namespace Brightmoor.LocalServer.Tests;
 
 public sealed class RankingTests : IDisposable
 {
-    private readonly WorldFixture world = new(size: 450);
+    // Its game has levels enough for players far above the world's.
+    private readonly WorldFixture world = new(size: 450, lastLevel: 1_000_000);
     private readonly TeamWorld teams;
 
     public RankingTests()

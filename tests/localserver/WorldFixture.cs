@@ -13,7 +13,7 @@ public sealed class WorldFixture : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2026, 3, 10, 9, 30, 0, TimeSpan.Zero);
 
-    public WorldFixture(int size = 600, string? path = null, ulong seed = 7)
+    public WorldFixture(int size = 600, string? path = null, ulong seed = 7, int lastLevel = 320)
     {
         Server = new ServerContext(
             new ServerOptions
@@ -21,7 +21,7 @@ public sealed class WorldFixture : IDisposable
                 DatabasePath = path,
                 Clock = Clock,
                 Random = new Random(),
-                World = new WorldOptions { Seed = seed, Size = size },
+                World = new WorldOptions { Seed = seed, Size = size, LastLevel = lastLevel },
             },
             new Database(path));
     }

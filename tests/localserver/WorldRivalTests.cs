@@ -12,7 +12,8 @@ public sealed class WorldRivalTests
     [InlineData(70)]
     public void ASteadyPlayerPlacesInTheTopThirdAboutHalfTheTime(double levelsPerDay)
     {
-        using var fixture = new WorldFixture(3000);
+        // Paces are measured by levels gained, so this player's game goes on far longer than the game's levels.
+        using var fixture = new WorldFixture(3000, lastLevel: 100_000);
         var registered = fixture.Now - 10 * Day;
         fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(registered);
         var user = fixture.Server.Users.Create("DE", "1.0.0");

@@ -98,7 +98,7 @@ public sealed class AccountOperations : IOperations
 
     private Reply QueryCreateInfo(RequestReader r)
     {
-        var (_, _, uids) = (r.Int(), r.Int(), r.List(r.Text));
+        var (_, _, uids) = (r.Int(), r.Int(), r.List(r.Text, ListBounds.Ids));
         return Reply.Ok(uids.Distinct().ToDictionary(uid => uid, CreateInfo));
     }
 

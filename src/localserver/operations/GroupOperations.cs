@@ -24,9 +24,6 @@ public sealed class GroupOperations : IOperations
     /// <summary>The longest window that a group may have.</summary>
     public const long LongestWindow = 31 * Activity.DayMs;
 
-    /// <summary>The most that one member's uploaded data may hold.</summary>
-    public const int MaxDataBytes = 64 << 10;
-
     /// <summary>The records that the server adds to each member's data; a member's own upload cannot set them.</summary>
     private static readonly string[] ServerRecords = ["UserNick", "UserHead", "PlayerCustomSkin"];
 
@@ -77,10 +74,12 @@ public sealed class GroupOperations : IOperations
     private Reply Join(RequestReader r)
     {
         _ = r.Int();
-        var (user, start, end, data, category, level) =
-            (_server.Users.Require(r.Id()), r.Long(), r.Long(), MemberData(r.Text()), r.Int(), r.Int());
+        var (user, start, end, text, category, level) = (_server.Users.Require(r.Id()), r.Long(), r.Long(), r.Text(), r.Int(), r.Int());
         var kind = KindOf(category);
-        if (start >= end || end - start > LongestWindow)
+        var data = MemberData(text, kind);
+
+        // A window that ends more than the longest window away is no event's; with its end bounded, the length cannot overflow.
+        if (end > _server.Now + LongestWindow || start >= end || start < end - LongestWindow)
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -129,8 +128,9 @@ public sealed class GroupOperations : IOperations
     private Reply Save(RequestReader r)
     {
         _ = r.Int();
-        var (user, id, data, category) = (_server.Users.Require(r.Id()), r.Id(), MemberData(r.Text()), r.Int());
+        var (user, id, text, category) = (_server.Users.Require(r.Id()), r.Id(), r.Text(), r.Int());
         var group = Find(id) is { } found && found.Category == category ? found : throw new Refusal(NoGroup);
+        var data = MemberData(text, KindOf(category));
         if (group.End <= _server.Now)
         {
             throw new Refusal(Ended);
@@ -236,28 +236,16 @@ public sealed class GroupOperations : IOperations
         row.GetString(0), row.GetInt32(1), row.GetInt32(2), row.GetInt64(3), row.GetInt64(4),
         new Scope(row.GetString(5), row.GetInt64(6), row.GetInt64(4)), row.GetInt32(7))).FirstOrDefault();
 
-    /// <summary>A member's upload: a JSON object of bounded size, less the records that only the server sets.</summary>
-    private static string MemberData(string text)
+    /// <summary>A member's upload, as the game could send it for this kind of group, less the records that only the server sets.</summary>
+    private static string MemberData(string text, RaceKind kind)
     {
-        if (Encoding.UTF8.GetByteCount(text) > MaxDataBytes)
+        var value = GroupDataRules.Checked(text, kind);
+        foreach (var name in ServerRecords)
         {
-            throw new Refusal(ResultCode.TooLarge);
+            value.Remove(name);
         }
 
-        try
-        {
-            var value = JsonNode.Parse(text) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
-            foreach (var name in ServerRecords)
-            {
-                value.Remove(name);
-            }
-
-            return value.ToJsonString();
-        }
-        catch (JsonException)
-        {
-            throw new Refusal(ResultCode.BadRequest);
-        }
+        return value.ToJsonString();
     }
 
     private sealed record Group(string Id, int Category, int Level, long Start, long End, Scope Scope, int Layer);

@@ -30,8 +30,8 @@ public sealed class LaunchOperations : IOperations
     /// <summary>A block that no family of operations provides is left out of the reply.</summary>
     private Reply Launch(RequestReader r)
     {
-        var (user, _, _, _, keys) = (_server.Users.Require(r.Id()), r.Text(), r.Int(), r.Int(), r.List(r.Int));
-        var launch = keys.Count == 0 ? new LaunchRequest(user, [], []) : new LaunchRequest(user, r.List(r.Int), r.Pairs());
+        var (user, _, _, _, keys) = (_server.Users.Require(r.Id()), r.Text(), r.Int(), r.Int(), r.List(r.Int, ListBounds.Keys));
+        var launch = keys.Count == 0 ? new LaunchRequest(user, [], []) : new LaunchRequest(user, r.List(r.Int, ListBounds.Keys), r.Pairs(ListBounds.Keys));
         var blocks = _server.LaunchBlocks;
         return Reply.Ok(keys.Distinct().Where(blocks.ContainsKey).ToDictionary(key => key, key => blocks[key](launch)));
     }
@@ -46,7 +46,7 @@ public sealed class LaunchOperations : IOperations
     private Reply QueryConfiguration(RequestReader r)
     {
         ReadClientDescription(r);
-        return Reply.Ok(Configuration(r.Pairs()));
+        return Reply.Ok(Configuration(r.Pairs(ListBounds.Keys)));
     }
 
     private static void ReadClientDescription(RequestReader r) =>

@@ -134,12 +134,15 @@ public sealed class LeagueOperations : IOperations
         try
         {
             var sent = JsonNode.Parse(data) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
-            return new JsonObject
+            var (cups, team, goldName) =
+                (sent["cupNum"]?.GetValue<int>() ?? 0, sent["teamName"]?.GetValue<string>() ?? "", sent["goldNameFinishTime"]?.GetValue<long>() ?? 0);
+            if (cups > PublicRecordRules.MaxCups || !TextBounds.Within(team, TeamOperations.MaxName)
+                || goldName is < PublicRecordRules.EarliestTime or > GroupDataRules.MaxNumber)
             {
-                ["cupNum"] = Math.Max(0, sent["cupNum"]?.GetValue<int>() ?? 0),
-                ["teamName"] = sent["teamName"]?.GetValue<string>() ?? "",
-                ["goldNameFinishTime"] = sent["goldNameFinishTime"]?.GetValue<long>() ?? 0,
-            };
+                throw new Refusal(ResultCode.BadRequest);
+            }
+
+            return new JsonObject { ["cupNum"] = Math.Max(0, cups), ["teamName"] = team, ["goldNameFinishTime"] = goldName };
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
         {

@@ -112,8 +112,8 @@ public sealed class MailOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>A gift's data is a few names and numbers; anything longer is no game's.</summary>
-    private const int MaxGiftLength = 4096;
+    /// <summary>A gift's data is a head, a time and a card, as a team message's sender details are; anything longer is no game's.</summary>
+    private const int MaxGiftLength = TeamOperations.MaxParam;
 
     private Reply MarkRead(RequestReader r)
     {
@@ -136,7 +136,7 @@ public sealed class MailOperations : IOperations
 
     private Reply CompleteMany(RequestReader r)
     {
-        var (user, ids, _) = (_server.Users.Require(r.Id()), r.List(r.Text), r.Text());
+        var (user, ids, _) = (_server.Users.Require(r.Id()), r.List(r.Text, ListBounds.Ids), r.Text());
         Mailbox.Complete(_server.Db, user.Id, ids);
         return Reply.Ok();
     }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.IO.Compression;
-using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -93,13 +91,7 @@ public sealed class ProfileOperations : IOperations
         int[] figures = [f.FirstTryWins, f.HelpsMade, f.HelpsReceived, f.AreasCompleted, 0, 0, 0, f.TotalCrowns, f.HighestCrowns,
             f.LeaguesWon, f.CollectionsCompleted, f.SetsCompleted];
         var datas = new JsonArray([firstLogin, .. figures.Select(n => (JsonNode?)n.ToString(CultureInfo.InvariantCulture))]);
-        using var zipped = new MemoryStream();
-        using (var zip = new GZipStream(zipped, CompressionLevel.Fastest))
-        {
-            zip.Write(Encoding.UTF8.GetBytes(new JsonObject { ["datas"] = datas }.ToJsonString()));
-        }
-
-        return Convert.ToBase64String(zipped.ToArray());
+        return Packed.Pack(new JsonObject { ["datas"] = datas }.ToJsonString());
     }
 
     /// <summary>Empty without a team; a team of the world is known by name and badge too.</summary>

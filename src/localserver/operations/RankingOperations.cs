@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -39,7 +38,7 @@ public sealed class RankingOperations : IOperations
 
     private Reply QueryTopInfo(RequestReader r)
     {
-        var (user, _, categories) = (_server.Users.Require(r.Id()), r.Int(), r.List(r.Int));
+        var (user, _, categories) = (_server.Users.Require(r.Id()), r.Int(), r.List(r.Int, ListBounds.Keys));
         var boards = new Dictionary<int, List<object>>();
         foreach (var category in categories.Distinct())
         {
@@ -164,12 +163,12 @@ public sealed class RankingOperations : IOperations
                 row => records[(row.GetString(0), row.GetString(1))] = row.GetString(2));
         }
 
+        var rules = _server.Users.Rules;
         return [.. users.Select(user =>
         {
-            long Number(string name) => long.TryParse(records.GetValueOrDefault((user.Id, name)), NumberStyles.Integer,
-                CultureInfo.InvariantCulture, out var value) ? value : 0;
-            var level = (int)Math.Clamp(Number("PlayerLevel"), 1, int.MaxValue);
-            var cups = (int)Math.Clamp(Number("LeagueCupNum"), 0, int.MaxValue);
+            long Number(string name) => rules.NumberOf(name, records.GetValueOrDefault((user.Id, name))) ?? 0;
+            var level = rules.Level(records.GetValueOrDefault((user.Id, "PlayerLevel")));
+            var cups = (int)Number("LeagueCupNum");
             return new RealUser(user.RowId, user.TeamId, new Standing(user.Md5, user.Country, level, Number("LeagueEndTime"), cups, -1, user.Id, user.RowId));
         })];
     }

@@ -20,10 +20,17 @@ public sealed class TeamOperations : IOperations
     /// <summary>Longest chat line.</summary>
     public const int MaxChat = 200;
 
+    /// <summary>The longest sender's details that a message keeps: a head, a time and a card take less than a hundred characters.</summary>
+    public const int MaxParam = 256;
+
     /// <summary>The most lives that one request may ask for.</summary>
     public const int MaxLifeAsk = 10;
 
     private static readonly ulong OfferSalt = WorldHash.Of("teams offered");
+
+    /// <summary>The texts of a message's details that are cut to their bounds when shown.</summary>
+    private static readonly (string Name, int Most)[] ShownTexts =
+        [("kickedNickname", PublicRecordRules.MaxShownNick), ("adminName", PublicRecordRules.MaxShownNick), ("chatContent", MaxChat)];
 
     private ServerContext _server = null!;
     private TeamWorld _teams = null!;
@@ -71,12 +78,13 @@ public sealed class TeamOperations : IOperations
             return new Reply(TeamCode.AlreadyInTeam, TeamForm(own));
         }
 
-        if (name.Length is 0 or > MaxName || description.Length > MaxDescription || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        if (name.Length == 0 || !TextBounds.Within(name, MaxName) || !TextBounds.Within(description, MaxDescription)
+            || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
 
-        var team = _teams.Found(user, Logo(logo), name, description, status, minLevel);
+        var team = _teams.Found(user, Logo(logo), name, description, status, JoinLevel(minLevel));
         _teams.Post(team.Id, TeamMessageKind.Join, Users.Require(user.Id), []);
         return new Reply(ResultCode.Ok, TeamForm(team));
     }
@@ -91,12 +99,12 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(TeamCode.NotAllowed);
         }
 
-        if (description.Length > MaxDescription || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        if (!TextBounds.Within(description, MaxDescription) || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
 
-        _teams.Store(team with { Logo = Logo(logo), Description = description, Status = status, MinJoinLevel = Math.Max(0, minLevel) });
+        _teams.Store(team with { Logo = Logo(logo), Description = description, Status = status, MinJoinLevel = JoinLevel(minLevel) });
         return Reply.Ok();
     }
 
@@ -235,7 +243,7 @@ public sealed class TeamOperations : IOperations
         var (user, content, param) = (Users.Require(r.Id()), r.Text(), r.Text());
         var team = OwnTeam(user);
         var line = content.Trim();
-        if (line.Length is 0 or > MaxChat)
+        if (line.Length == 0 || !TextBounds.Within(line, MaxChat))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -352,7 +360,7 @@ public sealed class TeamOperations : IOperations
         var helps = _teams.WeeklyHelps(users, weekStart);
         var records = users.ToDictionary(member => member.Md5, member => _teams.MemberRecord(member, helps.GetValueOrDefault(member.Md5)));
         var members = records.ToDictionary(member => member.Key, member => member.Value.Record);
-        var score = records.Values.Sum(record => record.Level);
+        var score = records.Values.Sum(record => (long)record.Level);
         return
         [
             team.Id, team.Logo, team.Name, team.Description, team.MaxMembers, team.MinJoinLevel, score,
@@ -360,8 +368,26 @@ public sealed class TeamOperations : IOperations
         ];
     }
 
-    private static object[] MessageForm(TeamMessage message) =>
-        [message.Id, (int)message.Kind, message.SenderMd5, message.SenderNick, message.Detail.ToJsonString(), message.Time];
+    /// <summary>A message as clients read it. A row stored before the bounds held is cut to them, so that no board outgrows its reply.</summary>
+    private static object[] MessageForm(TeamMessage message)
+    {
+        var detail = message.Detail;
+        foreach (var (name, most) in ShownTexts)
+        {
+            if (detail[name] is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.String)
+            {
+                detail[name] = TextBounds.Cut(value.GetValue<string>(), most);
+            }
+        }
+
+        if (detail["param"] is JsonValue param && param.GetValueKind() == System.Text.Json.JsonValueKind.String)
+        {
+            detail["param"] = SenderParam(param.GetValue<string>());
+        }
+
+        var nick = TextBounds.Cut(message.SenderNick, PublicRecordRules.MaxShownNick);
+        return [message.Id, (int)message.Kind, message.SenderMd5, nick, detail.ToJsonString(), message.Time];
+    }
 
     private static (string, string, string, int, int) Row(TeamRow team, int members) => (team.Id, team.Logo, team.Name, team.MaxMembers, members);
 
@@ -383,10 +409,10 @@ public sealed class TeamOperations : IOperations
 
     private string? LanguageOf(TeamRow team) => _server.World.FindTeam(team.Id)?.Language;
 
-    private int LevelOf(User user) =>
-        int.TryParse(Users.Records(user)["PlayerLevel"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
-            ? level
-            : 1;
+    private int LevelOf(User user) => Users.Rules.Level(Users.PublicRecordsOf(user)["PlayerLevel"]?.ToString());
+
+    /// <summary>A team asks for a level that a player can reach, or none.</summary>
+    private int JoinLevel(int minLevel) => Math.Clamp(minLevel, 0, Users.Rules.HighestLevel);
 
     /// <summary>A logo is one of the ids that the game draws; any other text becomes the first.</summary>
     private static string Logo(string logo) =>
@@ -394,12 +420,17 @@ public sealed class TeamOperations : IOperations
             ? id.ToString(CultureInfo.InvariantCulture)
             : "100";
 
-    /// <summary>What the client says of its sender, kept only when it is a JSON object, so a board never carries anything else.</summary>
+    /// <summary>
+    /// What the client says of its sender: its head, gold name and card, kept only when it is a small JSON object of plain values,
+    /// so a board never carries anything else.
+    /// </summary>
     private static string SenderParam(string param)
     {
         try
         {
-            return JsonNode.Parse(param) is JsonObject details ? details.ToJsonString() : "{}";
+            return param.Length <= MaxParam && JsonNode.Parse(param) is JsonObject details && details.All(member => member.Value is null or JsonValue)
+                ? details.ToJsonString()
+                : "{}";
         }
         catch (System.Text.Json.JsonException)
         {

@@ -40,7 +40,7 @@ public sealed class TransactionOperations : IOperations
     private Reply QuerySeveral(RequestReader r)
     {
         var user = _server.Users.Require(r.Id());
-        return Reply.Ok(r.List(r.Text).SelectMany(id => Find(user, id)).ToList());
+        return Reply.Ok(r.List(r.Text, ListBounds.Ids).SelectMany(id => Find(user, id)).ToList());
     }
 
     private List<(string Id, string ProductId, int Status)> Find(User user, string id) => _server.Db.Rows(

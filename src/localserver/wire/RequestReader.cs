@@ -20,10 +20,17 @@ public sealed class RequestReader(ReadOnlyMemory<byte> body)
 
     public bool Bool() => Take(static (ref reader) => reader.ReadBoolean());
 
-    public List<T> List<T>(Func<T> readElement)
+    /// <summary>A list of at most <paramref name="most"/> elements: a longer one is refused before any element is read.</summary>
+    public List<T> List<T>(Func<T> readElement, int most)
     {
-        var list = new List<T>();
-        for (var left = ArrayHeader(); left > 0; left--)
+        var count = ArrayHeader();
+        if (count > most)
+        {
+            throw new Refusal(ResultCode.TooLarge);
+        }
+
+        var list = new List<T>(count);
+        for (var left = count; left > 0; left--)
         {
             list.Add(readElement());
         }
@@ -31,9 +38,9 @@ public sealed class RequestReader(ReadOnlyMemory<byte> body)
         return list;
     }
 
-    /// <summary>A map, sent as an array of two-element arrays.</summary>
-    public List<(int Key, string Value)> Pairs() =>
-        List(() => ArrayHeader() == 2 ? (Int(), Text()) : throw new Refusal(ResultCode.BadRequest));
+    /// <summary>A map of at most <paramref name="most"/> entries, sent as an array of two-element arrays.</summary>
+    public List<(int Key, string Value)> Pairs(int most) =>
+        List(() => ArrayHeader() == 2 ? (Int(), Text()) : throw new Refusal(ResultCode.BadRequest), most);
 
     private int ArrayHeader() => Take(static (ref reader) => reader.ReadArrayHeader());
 

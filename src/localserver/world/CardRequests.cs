@@ -1,5 +1,3 @@
-using System.IO.Compression;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -37,19 +35,17 @@ public static class CardRequests
     /// <summary>The running album's place from a saved album record, or null when the record is absent or cannot be read.</summary>
     public static int? AlbumIndex(string? saved)
     {
-        if (string.IsNullOrEmpty(saved))
+        if (Packed.Inflate(saved) is not { } json)
         {
             return null;
         }
 
         try
         {
-            using var zip = new GZipStream(new MemoryStream(Convert.FromBase64String(saved)), CompressionMode.Decompress);
-            using var text = new StreamReader(zip, Encoding.UTF8);
-            var elements = JsonNode.Parse(text.ReadToEnd())?["datas"] as JsonArray;
+            var elements = JsonNode.Parse(json)?["datas"] as JsonArray;
             return elements is [_, var place, ..] && int.TryParse(place?.ToString(), out var index) && index >= 0 && index < Albums ? index : null;
         }
-        catch (Exception error) when (error is FormatException or InvalidDataException or JsonException or InvalidOperationException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException)
         {
             return null;
         }

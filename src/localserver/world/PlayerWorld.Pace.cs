@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.IO.Compression;
-using System.Text;
-
 namespace Brightmoor.LocalServer;
 
 /// <summary>How fast and how well a real player has been playing lately.</summary>
@@ -26,7 +22,7 @@ public sealed partial class PlayerWorld
     public PlayerPace RecentPace(User user, long now)
     {
         var records = _server.Users.Records(user);
-        var level = int.TryParse(records["PlayerLevel"]?.ToString(), CultureInfo.InvariantCulture, out var saved) ? saved : 1;
+        var level = _server.Users.Rules.Level(records["PlayerLevel"]?.ToString());
         var marks = Db.Rows(
             $"SELECT time, level FROM world_level_marks WHERE user_id = {user.Id} ORDER BY time",
             row => (Time: row.GetInt64(0), Level: row.GetInt32(1)));
@@ -47,16 +43,7 @@ public sealed partial class PlayerWorld
     /// <summary>The stars of the user's latest won levels, from the record in which a client keeps a letter for each level.</summary>
     private static double StarsPerLevel(string? scores)
     {
-        try
-        {
-            using var zip = new GZipStream(new MemoryStream(Convert.FromBase64String(scores ?? "")), CompressionMode.Decompress);
-            using var text = new StreamReader(zip, Encoding.UTF8);
-            var won = text.ReadToEnd().Where(char.IsAsciiLetterLower).Select(letter => letter - 'a').Where(stars => stars > 0).ToList();
-            return won.Count > 0 ? won.TakeLast(LevelsForStars).Average() : UsualStarsPerLevel;
-        }
-        catch (Exception error) when (error is FormatException or InvalidDataException)
-        {
-            return UsualStarsPerLevel;
-        }
+        var won = (Packed.Inflate(scores) ?? "").Where(char.IsAsciiLetterLower).Select(letter => letter - 'a').Where(stars => stars > 0).ToList();
+        return won.Count > 0 ? won.TakeLast(LevelsForStars).Average() : UsualStarsPerLevel;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
@@ -166,13 +165,7 @@ public sealed partial class PlayerWorld
             ["playerAvatarFrameID"] = player.Frame,
             ["badgeID"] = -1,
         };
-        using var zipped = new MemoryStream();
-        using (var zip = new GZipStream(zipped, CompressionLevel.Fastest))
-        {
-            zip.Write(Encoding.UTF8.GetBytes(skin.ToJsonString()));
-        }
-
-        return Convert.ToBase64String(zipped.ToArray());
+        return Packed.Pack(skin.ToJsonString());
     }
 
     /// <summary>Makes the world in the transaction under way, or else in one of its own.</summary>

@@ -12,6 +12,12 @@ public abstract class RaceKind
     /// <summary>The category that the client names in its joins, queries and saves.</summary>
     public abstract int Category { get; }
 
+    /// <summary>The member of a member's data that holds its score.</summary>
+    public abstract string ScoreName { get; }
+
+    /// <summary>More than any player can score in one group of this kind.</summary>
+    public virtual long MostScore => 100_000;
+
     /// <summary>The fewest members of a group, the player among them.</summary>
     public virtual int LeastMembers => 20;
 
@@ -63,6 +69,8 @@ public abstract class StarRaceKind : RaceKind
 
     /// <summary>The draw of a win that decides its points.</summary>
     private const ulong PointsSalt = 1;
+
+    public override string ScoreName => "starNum";
 
     /// <summary>The multiples of a streak, by the number of wins before it; the last one holds for every longer streak.</summary>
     protected abstract int[] Multiples { get; }

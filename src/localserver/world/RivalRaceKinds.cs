@@ -16,6 +16,8 @@ public sealed class ZorodErezHourRace : RaceKind
 
     public override int Category => Id;
 
+    public override string ScoreName => "collectNum";
+
     /// <summary>At least five others, so that the table's slots and robots all have names to show.</summary>
     public override int LeastMembers => 6;
 
@@ -74,6 +76,8 @@ public sealed class RovezOrodeduBalloonRace : RaceKind
 
     public override int Category => Id;
 
+    public override string ScoreName => "lvNum";
+
     public override (int Least, int Most) MembersAt(int level) => (Sizes[Math.Clamp(level, 0, 2)], Sizes[Math.Clamp(level, 0, 2)]);
 
     public override long Points(Win win) => 1;
@@ -108,5 +112,5 @@ public sealed class RovezOrodeduBalloonRace : RaceKind
 
     /// <summary>The race is over once anyone has reached the goal.</summary>
     public override bool IsOver(IEnumerable<JsonObject> members) =>
-        members.Any(member => member["timer"]?.GetValue<long>() is > 0);
+        members.Any(member => member["timer"] is JsonValue timer && timer.TryGetValue<long>(out var time) && time > 0);
 }

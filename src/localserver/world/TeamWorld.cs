@@ -202,7 +202,7 @@ public sealed partial class TeamWorld
     {
         var records = ProfileOperations.PublicRecordsOf(_server, member);
         string Record(string name) => records[name]?.ToString() ?? "";
-        var level = int.TryParse(records["PlayerLevel"]?.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 1;
+        var level = _server.Users.Rules.Level(records["PlayerLevel"]?.ToString());
         return (new JsonObject
         {
             ["md5UserID"] = member.Md5,

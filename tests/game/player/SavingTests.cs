@@ -297,6 +297,19 @@ public sealed class SavingTests
         Assert.Equal(Time.UtcNow.AddHours(-8), GameEntry.PlayerHttpService.ServerNowTimeUtc_8, TimeSpan.FromSeconds(0.1));
     }
 
+    [Fact]
+    public void ASendHeldForTheCommitGoesOnceAndLeavesTheFramesAfterItWithoutGarbage()
+    {
+        using var host = new TestHost();
+        var sends = 0;
+        PlayerManager.SendOnceCommitted(() => sends++);
+        host.Step(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+
+        Assert.Equal((1, 0L), (sends, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
+
     /// <summary>Makes every write to the preferences fail, as a full or read-only disk would, until disposed.</summary>
     private static IDisposable RefuseWrites(string dataPath)
     {

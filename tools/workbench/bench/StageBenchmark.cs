@@ -23,7 +23,8 @@ public sealed class StageBenchmark : IBenchmark
             node.Add(new Animator { Graph = graph });
         }
 
-        host.Step(10);
+        // Past the first sweep for idle pictures, whose first run sets up what it reads once in the process's life.
+        host.Run(3f);
         return Meter.BytesPerStep();
     }
 

@@ -9,6 +9,9 @@ namespace Brightmoor;
 /// <summary>Small functions on texts, rewards and numbers that many features share.</summary>
 public static partial class GameUtils
 {
+    /// <summary>The most that a record may inflate to. A player's whole record, three hundred levels on, inflates to some tens of kilobytes.</summary>
+    public const int MaxInflatedBytes = 1 << 20;
+
     private const int MinutesPerHour = 60;
     private const int MinutesPerDay = 1440;
 
@@ -37,11 +40,27 @@ public static partial class GameUtils
         return zipped.ToArray();
     }
 
+    /// <summary>
+    /// Inflates at most <see cref="MaxInflatedBytes"/>: a few kilobytes can inflate to gigabytes, so a record past the bound is
+    /// damaged, and is never held whole.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The data is damaged or inflates past the bound.</exception>
     public static byte[] Decompress(byte[] zippedData)
     {
         using var zip = new GZipStream(new MemoryStream(zippedData), CompressionMode.Decompress);
         using var raw = new MemoryStream();
-        zip.CopyTo(raw);
+        var buffer = new byte[81920];
+        int read;
+        while ((read = zip.Read(buffer)) > 0)
+        {
+            if (raw.Length + read > MaxInflatedBytes)
+            {
+                throw new InvalidDataException($"The record inflates to more than {MaxInflatedBytes} bytes.");
+            }
+
+            raw.Write(buffer, 0, read);
+        }
+
         return raw.ToArray();
     }
 

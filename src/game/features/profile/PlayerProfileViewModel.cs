@@ -187,7 +187,7 @@ public sealed partial class PlayerProfileViewModel : WindowViewModel<PlayerProfi
                 info.TakeStatistics(PlayerInfoData.ToPlayerData(value));
                 break;
             case PlayerManager.SaveKey_PlayerCustomSkin:
-                info.customSkin = PlayerData.ParsingJsonData<PlayerCustomSkin>(value);
+                info.customSkin = RecordCodec.UnpackOrNone<PlayerCustomSkin>(value);
                 break;
         }
     }

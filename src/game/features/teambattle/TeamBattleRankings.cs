@@ -34,7 +34,7 @@ public static class TeamBattleRows
             ContributeNum = member.TeamBattleContribute,
             RewardList = ToRewards(member.rewardInfos),
         };
-        var skin = member.PlayerCustomSkin.Length > 0 ? PlayerData.ParsingJsonData<PlayerCustomSkin>(member.PlayerCustomSkin) : null;
+        var skin = RecordCodec.UnpackOrNone<PlayerCustomSkin>(member.PlayerCustomSkin);
         (model.avatarFrameID, model.nameStyleID, model.badgeID) = RaceLooks.Of(skin, goldName);
         return model;
     }

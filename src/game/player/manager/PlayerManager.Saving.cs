@@ -113,6 +113,12 @@ public sealed partial class PlayerManager
 
     private static void SendCommitted()
     {
+        // Called at every frame's commit: most have nothing to send, and must make no garbage.
+        if (SendsOnceCommitted.Count == 0)
+        {
+            return;
+        }
+
         List<Action> due = [.. SendsOnceCommitted];
         SendsOnceCommitted.Clear();
         due.ForEach(send => send());

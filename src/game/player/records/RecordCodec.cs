@@ -56,6 +56,19 @@ public sealed class RecordCodec
 
     public static T? Unpack<T>(string? text) => string.IsNullOrEmpty(text) ? default : FromJson<T>(Inflate(text));
 
+    /// <summary>As <see cref="Unpack"/>, for another player's record: one that is damaged, or inflates past the bound, counts as absent.</summary>
+    public static T? UnpackOrNone<T>(string? text)
+    {
+        try
+        {
+            return Unpack<T>(text);
+        }
+        catch (Exception error) when (IsDecodeError(error))
+        {
+            return default;
+        }
+    }
+
     public static string ToJson(object? value) => Util.ToJson(value);
 
     public static T? FromJson<T>(string? json) => string.IsNullOrEmpty(json) ? default : JsonSerializer.Deserialize<T>(json, Util.Json);

@@ -134,7 +134,7 @@ public sealed partial class PlayerHttpService
             leagueEndTime = Long(UserDataType.LeagueEndTime),
             collectCardBadgeFinishTime = Long(UserDataType.CollectCardsBadgeEndTime),
             collectCardBadgeIndex = Int(UserDataType.CollectCardsBadgeIndex),
-            customSkin = PlayerData.ParsingJsonData<PlayerCustomSkin>(records.GetValueOrDefault(PlayerManager.SaveKey_PlayerCustomSkin)),
+            customSkin = RecordCodec.UnpackOrNone<PlayerCustomSkin>(records.GetValueOrDefault(PlayerManager.SaveKey_PlayerCustomSkin)),
         };
     }
 

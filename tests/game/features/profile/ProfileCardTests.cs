@@ -180,5 +180,35 @@ public sealed class ProfileCardTests : IDisposable
     public void ADamagedReplyGivesNoRecord(string userData) =>
         Assert.Null(PlayerProfileViewModel.ReadReply(new() { md5UserId = "m", userData = userData }));
 
+    /// <summary>
+    /// A look of 700 kB once inflated to hundreds of megabytes for whoever tapped its owner's row; a record past the bound of
+    /// inflating is damaged: it is left out, with little held, and the rest of the card is read.
+    /// </summary>
+    [Fact]
+    public void ALookThatInflatesPastTheBoundIsLeftOutAndTheRestRead()
+    {
+        using var zipped = new MemoryStream();
+        using (var zip = new System.IO.Compression.GZipStream(zipped, System.IO.Compression.CompressionLevel.SmallestSize))
+        {
+            var block = Encoding.ASCII.GetBytes(new string(' ', 1 << 20));
+            for (var megabyte = 0; megabyte < 64; megabyte++)
+            {
+                zip.Write(block);
+            }
+        }
+
+        var userData = new System.Text.Json.Nodes.JsonObject
+        {
+            ["UserNick"] = "Hal",
+            ["PlayerCustomSkin"] = Convert.ToBase64String(zipped.ToArray()),
+        }.ToJsonString();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var info = PlayerProfileViewModel.ReadReply(new() { md5UserId = "m", userData = userData });
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 16 << 20);
+        Assert.Equal(("Hal", null), (info?.nick, info?.customSkin));
+        Assert.Throws<InvalidDataException>(() => GameUtils.Decompress(zipped.ToArray()));
+    }
+
     private void Settle() => Host.RunUntil(() => Manager.IsSettled);
 }

@@ -13,6 +13,9 @@ public sealed partial class TradeUnionService
     /// <summary>A life that a teammate gave.</summary>
     public const int LifeMailCategory = 6;
 
+    /// <summary>The most mails confirmed in one request, as many as the server lists at once; the rest go with the next.</summary>
+    public const int MostConfirmed = 200;
+
     /// <summary>The categories of a card that a teammate gave.</summary>
     public static readonly int[] CardMailCategories = [9, 10];
 
@@ -193,7 +196,7 @@ public sealed partial class TradeUnionService
     /// </summary>
     private void Confirm()
     {
-        var unconfirmed = LocalUseMail.ToList();
+        var unconfirmed = LocalUseMail.Take(MostConfirmed).ToList();
         if (unconfirmed.Count == 0)
         {
             return;
