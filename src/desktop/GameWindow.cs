@@ -63,7 +63,7 @@ public sealed class GameWindow : IDisposable
     public void Run()
     {
         var last = DateTime.UtcNow;
-        while (!terminated && !World.QuitRequested && !Raylib.WindowShouldClose())
+        while (!terminated && !World.QuitRequested && !(Raylib.WindowShouldClose() && World.MayCloseWindow()))
         {
             if (XServer.WindowGone)
             {

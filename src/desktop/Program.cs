@@ -67,6 +67,9 @@ static string Explain(Packwell.FileFault fault) => fault.Kind switch
 int Run(ParseResult arguments, GameWindow window)
 {
     using var folder = DataFolder.Open(arguments.GetRequiredValue(data));
+
+    // Read now, so that a device id that cannot be kept stops the start with a message, not the login later.
+    _ = Device.UniqueId;
     using var speakers = Speakers.Open();
     AudioSource.Output = speakers;
     window.FrameShown += _ => speakers?.Update();

@@ -155,6 +155,15 @@ public static class World
     /// <summary>Asks whoever runs the loop to end it.</summary>
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Asked when the player closes the window: false keeps it open, for a game that has something to say first. It outlives
+    /// <see cref="Reset"/>, as the window does.
+    /// </summary>
+    public static Func<bool>? ClosingWindow { get; set; }
+
+    /// <summary>Whether the window may close, now that the player has asked to close it.</summary>
+    public static bool MayCloseWindow() => ClosingWindow?.Invoke() ?? true;
+
     /// <summary>Tells every component that the game is closing, destroys the scene and saves what that wrote.</summary>
     public static void Shutdown()
     {

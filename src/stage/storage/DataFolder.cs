@@ -22,8 +22,7 @@ public sealed class DataFolder : IDisposable
     {
         (this.path, this.claim) = (path, claim);
         logFile = new LoggerConfiguration()
-            .WriteTo.File(Path.Combine(path, "logs", "game.log"), fileSizeLimitBytes: LogFileBytes, rollOnFileSizeLimit: true,
-                retainedFileCountLimit: LogFilesKept)
+            .WriteTo.File(LogPath(path), fileSizeLimitBytes: LogFileBytes, rollOnFileSizeLimit: true, retainedFileCountLimit: LogFilesKept)
             .CreateLogger();
         Log.Written += WriteLog;
     }
@@ -33,6 +32,10 @@ public sealed class DataFolder : IDisposable
 
     public static bool IsOpen => current is not null;
 
+    /// <summary>The path of a file in the open folder.</summary>
+    /// <exception cref="StartupException">A folder stands where the file belongs, which nothing could read or write.</exception>
+    public static string FilePath(string name) => RequireFile(Path.Combine(Root, name));
+
     /// <summary>The platform's per-user data folder for an application.</summary>
     public static string DefaultFor(string application) => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), application);
@@ -41,11 +44,24 @@ public sealed class DataFolder : IDisposable
     public static DataFolder Open(string path)
     {
         path = Path.GetFullPath(path);
-        var folder = new DataFolder(path, Claim(path));
+        var claim = Claim(path);
+        DataFolder folder;
         try
         {
-            Settings.Load(Path.Combine(path, "settings.json"));
-            Prefs.Open(Path.Combine(path, "preferences.db"));
+            // The log would otherwise fail unseen, and the game run with none.
+            RequireFile(LogPath(path));
+            folder = new DataFolder(path, claim);
+        }
+        catch
+        {
+            claim.Dispose();
+            throw;
+        }
+
+        try
+        {
+            Settings.Load(RequireFile(Path.Combine(path, "settings.json")));
+            Prefs.Open(RequireFile(Path.Combine(path, "preferences.db")));
             return current = folder;
         }
         catch
@@ -67,6 +83,18 @@ public sealed class DataFolder : IDisposable
         Log.Written -= WriteLog;
         logFile.Dispose();
         claim.Dispose();
+    }
+
+    private static string LogPath(string folder) => Path.Combine(folder, "logs", "game.log");
+
+    private static string RequireFile(string file)
+    {
+        var inFolder = Path.GetDirectoryName(file)!;
+        var misplaced = Directory.Exists(file) ? file : File.Exists(inFolder) ? inFolder : null;
+        return misplaced is null
+            ? file
+            : throw new StartupException(
+                $"The game cannot use {misplaced}: it should be a {(misplaced == file ? "file" : "folder")} of the game's, and is not. Move it away, then start the game again.");
     }
 
     private static FileStream Claim(string path)

@@ -27,6 +27,9 @@ public static class Prefs
     /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
     public static PrefsFault? Fault { get; private set; }
 
+    /// <summary>True while some writes wait: until the frame's end, or for as long as the device will not take them.</summary>
+    public static bool HasUnsaved => Changed.Count > 0;
+
     /// <summary>Raised at the start of each commit, for what the frame still owes the preferences.</summary>
     public static event Action? Committing;
 

@@ -20,6 +20,54 @@ public class CatalogueTests
     [Fact]
     public void EveryRowGivesTheColumnsThatItsRulesNeed() => Assert.Empty(KindCheck.Faults());
 
+    // A member that no family writes a row for is a kind that its maker has forgotten; one that is no piece has a marker's row.
+    [Fact]
+    public void EveryMemberOfTheEnumHasARow() =>
+        Assert.Empty(Enum.GetValues<EliminateItemType>().Where(type => !PieceCatalogue.HasRow(type)));
+
+    [Fact]
+    public void AMarkerBuildsNothingAndIsNoKindOnTheBoard()
+    {
+        var markers = PieceCatalogue.AllRows.Where(row => row.IsMarker).Select(row => row.Type).ToList();
+        Assert.Contains(EliminateItemType.Letter2x4, markers);
+        Assert.All(markers, type => Assert.Null(PieceCatalogue.Find(type)));
+        Assert.DoesNotContain(PieceCatalogue.Kinds, kind => kind.IsMarker);
+        Assert.Equal("e_jellyb", GetItemAssetName(EliminateItemType.Letter2x4));
+    }
+
+    // The kind's behaviour is all in its row: nothing else in the board names the new number.
+    [Theory]
+    [InlineData(2, false, 1, 0)]
+    [InlineData(1, false, 1, 1)]
+    [InlineData(1, true, 0, 0)]
+    public void ANewKindWithBehaviourIsOneRow(int lives, bool shielded, int livesLost, int deaths)
+    {
+        using var board = new TestBoard("r - -\ng r r\nb y b");
+        var (lost, died, tapped) = (0, 0, 0);
+        var pebble = new PieceKind(NewKind)
+        {
+            Lives = lives,
+            Template = $"e_pebble_{lives}_{shielded}",
+            Picture = "blockers/crate_{0}",
+            StopsGrass = [true],
+            MayBeHit = (piece, hit) => !shielded && piece.LivesAllow(hit),
+            OnLifeLost = _ => lost++,
+            OnDeath = _ => died++,
+            OnTap = _ => tapped++,
+        };
+        var piece = Templates.Register(pebble.Template, root => PieceTemplates.BuildPiece(root, pebble)).Instantiate().Get<EliminateItem>()!;
+        var cell = board["b3"];
+        cell.GetMatchItem()!.ForceDestroy(-1, -1);
+        cell.ReplaceItem(piece);
+
+        board.Tap("b3");
+        board.Swap("a1", "a2");
+
+        Assert.Equal((livesLost, deaths, 1), (lost, died, tapped));
+        Assert.Equal(deaths == 0, piece.IsLiving && cell.GetMatchItem() == piece);
+        Assert.Equal(lives - livesLost, piece.IsLiving ? piece.lifeIndex + 1 : 0);
+    }
+
     // A kind past the last stored number stands for one that a maintainer has just added.
     [Theory]
     [InlineData("Template", "names no Template")]

@@ -21,4 +21,13 @@ public sealed class DeviceIdTests
         Assert.NotEqual(first, other);
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$", first);
     }
+
+    [Fact]
+    public void AFolderInPlaceOfTheIdStopsTheStartWithAMessage()
+    {
+        using var host = new TestHost();
+        var place = Path.Combine(DataFolder.Root, "device-id");
+        Directory.CreateDirectory(place);
+        Assert.Contains(place, Assert.Throws<StartupException>(() => Device.UniqueId).Message);
+    }
 }

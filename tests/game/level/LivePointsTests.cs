@@ -11,153 +11,115 @@ public class LivePointsTests
     private readonly List<string> heard = [];
 
     [Fact]
-    public void PlacesRunInTheirOrderWhateverTheOrderOfFillingAndASecondFillingIsRefused()
+    public void PlacesRunInTheirOrderWhateverTheOrderOfDeclaringAndASecondClaimIsRefusedNamingBothFeatures()
     {
         using var log = new LogRecorder();
-        var table = new SlotTable<WinHookSlot, Action>("hooks");
-        Assert.True(table.Fill(WinHookSlot.Ads, () => heard.Add("ads")));
-        Assert.True(table.Fill(WinHookSlot.SeasonPass, () => heard.Add("pass")));
-        Assert.True(table.Fill(WinHookSlot.League, () => throw new InvalidOperationException("broken")));
-        Assert.True(table.Fill(WinHookSlot.CollectCards, () => heard.Add("cards")));
+        var table = new OrderedPlaces<WinPhase, Action>("hooks");
+        Assert.True(table.Fill("Ads", WinPhase.Events, 260, () => heard.Add("ads")));
+        Assert.True(table.Fill("SeasonPass", WinPhase.BeforeCoins, 30, () => heard.Add("pass")));
+        Assert.True(table.Fill("League", WinPhase.Events, 170, () => throw new InvalidOperationException("broken")));
+        Assert.True(table.Fill("CollectCards", WinPhase.Events, 60, () => heard.Add("cards")));
 
-        Assert.False(table.Fill(WinHookSlot.Ads, () => heard.Add("second ads")));
-        Assert.False(table.Fill((WinHookSlot)999, () => heard.Add("nowhere")));
+        Assert.False(table.Fill("Ads", WinPhase.Events, 270, () => heard.Add("second ads")));
+        Assert.False(table.Fill("Quiz", WinPhase.Events, 60, () => heard.Add("same position")));
+        Assert.False(table.Fill("Nowhere", (WinPhase)999, 10, () => heard.Add("nowhere")));
+        Assert.False(table.Fill("Undeclared", () => heard.Add("undeclared")));
 
         table.Run(hook => hook());
         Assert.Equal(["pass", "cards", "ads"], heard);
-        Assert.Equal(3, log.Lines.Count(line => line.StartsWith("hooks: ", StringComparison.Ordinal)));
-        Assert.Contains(log.Lines, line => line.Contains("League failed") && line.Contains("broken"));
+        Assert.Equal(5, log.Lines.Count(line => line.StartsWith("hooks: ", StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, line => line.Contains("League of a filling outside any feature failed") && line.Contains("broken"));
+        Assert.Contains(log.Lines, line => line.Contains("puts Quiz at Events 60, where a filling outside any feature has CollectCards"));
 
         heard.Clear();
-        table.Run(hook => hook(), WinHookSlot.RerevIvar, WinHookSlot.League);
-        Assert.Equal(["cards"], heard);
+        table.Run(hook => hook(), WinPhase.Events);
+        Assert.Equal(["cards", "ads"], heard);
     }
 
     [Fact]
-    public void AStandInKeepsItsPlaceAndTheFeaturesOwnFillingIsRefusedQuietly()
+    public void AStandInTakesTheFeaturesPositionAndTheFeaturesOwnFillingIsRefusedQuietly()
     {
         using var log = new LogRecorder();
-        var table = new SlotTable<WinHookSlot, Action>("hooks");
-        Assert.True(table.StandIn(WinHookSlot.League, () => heard.Add("stand-in")));
-        Assert.False(table.Fill(WinHookSlot.League, () => heard.Add("feature")));
+        var table = new OrderedPlaces<WinPhase, Action>("hooks");
+        Assert.True(table.StandIn("League", () => heard.Add("stand-in")));
+        Assert.True(table.Fill("Ads", WinPhase.Events, 260, () => heard.Add("ads")));
+        Assert.False(table.Fill("League", WinPhase.Events, 170, () => heard.Add("feature")));
         table.Run(hook => hook());
-        Assert.Equal(["stand-in"], heard);
+        Assert.Equal(["stand-in", "ads"], heard);
         Assert.Empty(log.Lines);
 
-        // Once vacated, the place is an ordinary one again.
-        table.Vacate(WinHookSlot.League);
-        Assert.True(table.Fill(WinHookSlot.League, () => heard.Add("feature")));
-        Assert.False(table.Fill(WinHookSlot.League, () => heard.Add("second")));
+        // Once vacated, the place is an ordinary one again, where the feature declared it.
+        heard.Clear();
+        table.Vacate("League");
+        Assert.True(table.Fill("League", () => heard.Add("feature")));
+        Assert.False(table.Fill("League", () => heard.Add("second")));
+        table.Run(hook => hook());
+        Assert.Equal(["feature", "ads"], heard);
         Assert.Single(log.Lines, line => line.Contains("League is filled already"));
     }
 
     /// <summary>
-    /// Each row's members are the order in which the game runs its places; a feature fills a place by name, so two members swapped
-    /// here would run every feature built on them out of turn.
+    /// The features declare their own positions; together they must give each row the order that the game runs it in, so a feature
+    /// that moved its place would run out of turn here.
     /// </summary>
     [Fact]
-    public void EveryRowKeepsTheGamesOrder()
+    public void TheFeaturesDeclarationsGiveEveryRowTheGamesOrder()
     {
-        AssertOrder<WinHookSlot>(
-            "LeagueRound DailyCollectCount SeasonPass RerevIvar Construction CollectCards DailyCollection RiroDuvo ZedavuzAzevi "
-            + "DazovuVadeduri Dedizad RovezOrodedu Strategy TravelDeal NovicePack AddStepGiftPack League TeamBattle TeamGift ZorodErez "
-            + "VidizEviruder WinterTrifecta Lottery DavivedEzirovo ZaduvovUzazoza Ads");
-        AssertOrder<LossHookSlot>("LeagueRound RerevIvar RiroDuvo VidizEviruder ZedavuzAzevi Dedizad RovezOrodedu Strategy ZaduvovUzazoza");
-        AssertOrder<UnfinishedLevelSlot>("RovezOrodedu Dedizad RiroDuvo ZedavuzAzevi VidizEviruder");
-        AssertOrder<FlowStepSlot>(
-            "MainMenuCollect ReturningPlayer PropTutorial DedavIzuv RiroDuvo VidizEviruder ZedavuzAzevi RovezOrodedu Caldera Lottery "
-            + "DailyCollect DazovuVadeduri ZorodErez Team TeamBattle League TeamGift RemoveAds TravelDeal NovicePack WinterTrifecta "
-            + "DavivedEzirovo ZaduvovUzazoza CollectCard");
-        AssertOrder<StartupStep>(
-            "CreateRiroDuvo CreateZedavuzAzevi CreateConstruct CreateCrownStreak CreateEmail CreateDailyCollection "
-            + "CreateCollectCards InitRiroDuvo InitZedavuzAzevi CreateDedavIzuv "
-            + "InitCrownStreak CreateRovezOrodedu CreateTradeUnion CreateCaldera CreateTravelDeal CreateNovicePack CreateAddStepGiftPack "
-            + "CreateDazovuVadeduri CreateLottery CreateLeague CreateTeamGift CreateTeamBattle CreateWinterTrifecta CreateZorodErez "
-            + "CreateVidizEviruder CreateReturningPlayer "
-            + "InitEmail InitConstruct InitDailyCollection CreateDavivedEzirovo CreateZaduvovUzazoza");
-        AssertOrder<RefreshSlot>(
-            "CollectCards DedavIzuv TradeUnion Caldera TravelDeal NovicePack AddStepGiftPack DazovuVadeduri Lottery DailyCollection "
-            + "TeamGift WinterTrifecta League TeamBattle VidizEviruder");
-        AssertOrder<MainMenuEntrySlot>(
-            "Lottery DailyCollection DedavIzuv NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal NovicePack "
-            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza");
-        AssertOrder<MainMenuCollectSlot>("DailyCollection DedavIzuv RiroDuvo RovezOrodedu League TeamBattle ZorodErez VidizEviruder ZedavuzAzevi");
-        AssertOrder<LevelWindowHost>("ActivityTabs CrownStreak ZorodErez RovezOrodedu");
-
-        static void AssertOrder<TSlot>(string members)
-            where TSlot : struct, Enum => Assert.Equal(members.Split(' '), Enum.GetValues<TSlot>().Select(slot => slot.ToString()));
-    }
-
-    [Fact]
-    public void TheGameFindsItsFeaturesInOneOrderAndTheirPlacesAreFilled()
-    {
+        using var log = new LogRecorder();
         Assert.Equal(LiveFeatures.All.OrderBy(type => type.FullName, StringComparer.Ordinal), LiveFeatures.All);
         var points = LiveFeatures.RegisterAll();
+        Assert.Empty(log.Lines);
 
+        AssertOrder(points.Win,
+            "Record: LeagueRound | NextLevelRecord: DailyCollectCount | BeforeCoins: SeasonPass | PlayerAdvancing: RerevIvar | "
+            + "FirstClear: Construction | Events: CollectCards DailyCollection RiroDuvo ZedavuzAzevi DazovuVadeduri Dedizad RovezOrodedu "
+            + "Strategy TravelDeal NovicePack AddStepGiftPack League TeamBattle TeamGift ZorodErez VidizEviruder WinterTrifecta Lottery "
+            + "DavivedEzirovo ZaduvovUzazoza Ads");
+        AssertOrder(points.Loss,
+            "Record: LeagueRound | BeforeLife: RerevIvar | Events: RiroDuvo VidizEviruder ZedavuzAzevi Dedizad RovezOrodedu Strategy "
+            + "ZaduvovUzazoza");
+        AssertOrder(points.UnfinishedLevel, "All: RovezOrodedu Dedizad RiroDuvo ZedavuzAzevi VidizEviruder");
+        AssertOrder(points.FlowSteps,
+            "All: MainMenuCollect ReturningPlayer PropTutorial DedavIzuv RiroDuvo VidizEviruder ZedavuzAzevi RovezOrodedu Caldera Lottery "
+            + "DailyCollect DazovuVadeduri ZorodErez Team TeamBattle League TeamGift RemoveAds TravelDeal NovicePack WinterTrifecta "
+            + "DavivedEzirovo ZaduvovUzazoza CollectCard");
+        AssertOrder(points.Startup,
+            "ShopMade: CreateRiroDuvo CreateZedavuzAzevi | ResourcesMade: CreateConstruct | RewardsMade: CreateCrownStreak | "
+            + "DownloadsMade: CreateEmail CreateDailyCollection | "
+            + "InventoryReady: CreateCollectCards InitRiroDuvo InitZedavuzAzevi CreateDedavIzuv | "
+            + "LevelsReady: InitCrownStreak CreateRovezOrodedu CreateTradeUnion CreateCaldera CreateTravelDeal CreateNovicePack "
+            + "CreateAddStepGiftPack CreateDazovuVadeduri CreateLottery CreateLeague CreateTeamGift CreateTeamBattle CreateWinterTrifecta "
+            + "CreateZorodErez CreateVidizEviruder CreateReturningPlayer | PurchasesReady: InitEmail | "
+            + "AdsHeard: InitConstruct InitDailyCollection CreateDavivedEzirovo CreateZaduvovUzazoza");
+        AssertOrder(points.Refresh,
+            "All: CollectCards DedavIzuv TradeUnion Caldera TravelDeal NovicePack AddStepGiftPack DazovuVadeduri Lottery DailyCollection "
+            + "TeamGift WinterTrifecta League TeamBattle VidizEviruder");
+        AssertOrder(points.CollectSources,
+            "InTurn: DailyCollection | Together: DedavIzuv RiroDuvo RovezOrodedu League TeamBattle ZorodErez VidizEviruder ZedavuzAzevi");
+
+        var entries = points.MainMenuEntries;
+        AssertOrder(entries,
+            "All: Lottery DailyCollection DedavIzuv NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal NovicePack "
+            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza");
         Assert.Equal(
-            [
-                WinHookSlot.LeagueRound, WinHookSlot.DailyCollectCount,
-                WinHookSlot.SeasonPass,
-                WinHookSlot.RerevIvar, WinHookSlot.Construction,
-                WinHookSlot.CollectCards, WinHookSlot.DailyCollection, WinHookSlot.RiroDuvo, WinHookSlot.ZedavuzAzevi,
-                WinHookSlot.DazovuVadeduri,
-                WinHookSlot.Dedizad, WinHookSlot.RovezOrodedu, WinHookSlot.Strategy, WinHookSlot.TravelDeal,
-                WinHookSlot.NovicePack, WinHookSlot.AddStepGiftPack, WinHookSlot.League, WinHookSlot.TeamBattle, WinHookSlot.TeamGift,
-                WinHookSlot.ZorodErez, WinHookSlot.VidizEviruder,
-                WinHookSlot.WinterTrifecta, WinHookSlot.Lottery,
-                WinHookSlot.DavivedEzirovo,
-                WinHookSlot.ZaduvovUzazoza,
-                WinHookSlot.Ads,
-            ],
-            points.Win.InOrder.Select(entry => entry.Key));
+            "Lottery DedavIzuv DailyCollection NoAds RiroDuvo ZedavuzAzevi RovezOrodedu DazovuVadeduri Dedizad TravelDeal NovicePack "
+            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza",
+            string.Join(' ', entries.ShowOrder));
         Assert.Equal(
-            [
-                LossHookSlot.LeagueRound, LossHookSlot.RerevIvar, LossHookSlot.RiroDuvo, LossHookSlot.VidizEviruder, LossHookSlot.ZedavuzAzevi, LossHookSlot.Dedizad, LossHookSlot.RovezOrodedu,
-                LossHookSlot.Strategy, LossHookSlot.ZaduvovUzazoza,
-            ],
-            points.Loss.InOrder.Select(entry => entry.Key));
+            "Lottery DedavIzuv DailyCollection RiroDuvo ZedavuzAzevi RovezOrodedu NoAds DazovuVadeduri Dedizad TravelDeal NovicePack "
+            + "TeamBattle TeamGift WinterTrifecta ZorodErez VidizEviruder Email League DavivedEzirovo ZaduvovUzazoza",
+            string.Join(' ', entries.HideOrder));
         Assert.Equal(
-            [
-                FlowStepSlot.MainMenuCollect, FlowStepSlot.ReturningPlayer, FlowStepSlot.PropTutorial,
-                FlowStepSlot.DedavIzuv,
-                FlowStepSlot.RiroDuvo, FlowStepSlot.VidizEviruder, FlowStepSlot.ZedavuzAzevi,
-                FlowStepSlot.RovezOrodedu, FlowStepSlot.Caldera, FlowStepSlot.Lottery, FlowStepSlot.DailyCollect,
-                FlowStepSlot.DazovuVadeduri,
-                FlowStepSlot.ZorodErez, FlowStepSlot.Team, FlowStepSlot.TeamBattle, FlowStepSlot.League, FlowStepSlot.TeamGift, FlowStepSlot.RemoveAds,
-                FlowStepSlot.TravelDeal,
-                FlowStepSlot.NovicePack, FlowStepSlot.WinterTrifecta,
-                FlowStepSlot.DavivedEzirovo,
-                FlowStepSlot.ZaduvovUzazoza,
-                FlowStepSlot.CollectCard,
-            ],
-            points.FlowSteps.InOrder.Select(entry => entry.Key));
+            "League RiroDuvo ZedavuzAzevi RovezOrodedu ZorodErez Dedizad TeamBattle TeamGift Email Lottery",
+            string.Join(' ', entries.Column(EntryColumn.Left)));
         Assert.Equal(
-            [
-                StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi, StartupStep.CreateConstruct, StartupStep.CreateCrownStreak, StartupStep.CreateEmail, StartupStep.CreateDailyCollection,
-                StartupStep.CreateCollectCards, StartupStep.InitRiroDuvo, StartupStep.InitZedavuzAzevi,
-                StartupStep.CreateDedavIzuv,
-                StartupStep.InitCrownStreak, StartupStep.CreateRovezOrodedu, StartupStep.CreateTradeUnion, StartupStep.CreateCaldera,
-                StartupStep.CreateTravelDeal, StartupStep.CreateNovicePack, StartupStep.CreateAddStepGiftPack,
-                StartupStep.CreateDazovuVadeduri,
-                StartupStep.CreateLottery, StartupStep.CreateLeague, StartupStep.CreateTeamGift, StartupStep.CreateTeamBattle,
-                StartupStep.CreateWinterTrifecta, StartupStep.CreateZorodErez,
-                StartupStep.CreateVidizEviruder, StartupStep.CreateReturningPlayer, StartupStep.InitEmail, StartupStep.InitConstruct,
-                StartupStep.InitDailyCollection,
-                StartupStep.CreateDavivedEzirovo,
-                StartupStep.CreateZaduvovUzazoza,
-            ],
-            points.Startup.InOrder.Select(entry => entry.Key));
-        Assert.Equal(
-            [
-                RefreshSlot.CollectCards,
-                RefreshSlot.DedavIzuv,
-                RefreshSlot.TradeUnion, RefreshSlot.Caldera, RefreshSlot.TravelDeal, RefreshSlot.NovicePack,
-                RefreshSlot.AddStepGiftPack,
-                RefreshSlot.DazovuVadeduri,
-                RefreshSlot.Lottery, RefreshSlot.DailyCollection, RefreshSlot.TeamGift, RefreshSlot.WinterTrifecta, RefreshSlot.League,
-                RefreshSlot.TeamBattle, RefreshSlot.VidizEviruder,
-            ],
-            points.Refresh.InOrder.Select(entry => entry.Key));
+            "DedavIzuv DailyCollection VidizEviruder DazovuVadeduri DavivedEzirovo ZaduvovUzazoza WinterTrifecta NovicePack TravelDeal NoAds",
+            string.Join(' ', entries.Column(EntryColumn.Right)));
+
+        static void AssertOrder<TPhase, T>(OrderedPlaces<TPhase, T> row, string expected)
+            where TPhase : struct, Enum
+            where T : class => Assert.Equal(expected, string.Join(" | ", row.Declared.GroupBy(place => place.Phase)
+                .Select(phase => $"{phase.Key}: {string.Join(' ', phase.Select(place => place.Name))}")));
     }
 
     /// <summary>
@@ -169,16 +131,16 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var win = LivePoints.Current.Win;
-        win.Vacate(WinHookSlot.TeamGift);
-        win.Fill(WinHookSlot.TeamGift, stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
-        win.Vacate(WinHookSlot.RovezOrodedu);
-        win.Fill(WinHookSlot.RovezOrodedu, _ => throw new InvalidOperationException("cards broke"));
-        win.Vacate(WinHookSlot.RerevIvar);
-        win.Vacate(WinHookSlot.LeagueRound);
-        win.Vacate(WinHookSlot.SeasonPass);
-        win.Fill(WinHookSlot.RerevIvar, stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
-        win.Fill(WinHookSlot.SeasonPass, stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
-        win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = true);
+        win.Vacate("TeamGift");
+        win.Fill("TeamGift", stats => heard.Add($"team gift {Records.GetPlayerLevel()}"));
+        win.Vacate("RovezOrodedu");
+        win.Fill("RovezOrodedu", _ => throw new InvalidOperationException("cards broke"));
+        win.Vacate("RerevIvar");
+        win.Vacate("LeagueRound");
+        win.Vacate("SeasonPass");
+        win.Fill("RerevIvar", stats => heard.Add($"crown {Records.GetPlayerLevel()} {stats.isUpgraded}"));
+        win.Fill("SeasonPass", stats => heard.Add($"pass {Count(KnapsackItemType.Coin)}"));
+        win.Fill("LeagueRound", stats => stats.isLeagueRound = true);
         game.Start("playBtn");
         var coins = Count(KnapsackItemType.Coin);
 
@@ -198,8 +160,8 @@ public class LivePointsTests
     public void OnlyTheNextLevelOrALeagueRoundCountsTowardsTheDailyCollection(int playerLevel, bool isLeagueRound, bool counts)
     {
         using var game = new LevelGame(playerLevel);
-        LivePoints.Current.Win.Vacate(WinHookSlot.LeagueRound);
-        LivePoints.Current.Win.Fill(WinHookSlot.LeagueRound, stats => stats.isLeagueRound = isLeagueRound);
+        LivePoints.Current.Win.Vacate("LeagueRound");
+        LivePoints.Current.Win.Fill("LeagueRound", stats => stats.isLeagueRound = isLeagueRound);
         // A collection open to everyone that counts the moves left, which a win just begun has plenty of.
         GameEntry.DailyCollectionService.SetTables([new(1, 0, [1], [51], [1, 2, 3, 4, 5, 6, 7], 1160)], [new(1, 1000, [], "")]);
         Service.OpenLevelWindow(Plain);
@@ -215,14 +177,14 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var loss = LivePoints.Current.Loss;
-        loss.Vacate(LossHookSlot.ZaduvovUzazoza);
-        loss.Fill(LossHookSlot.ZaduvovUzazoza, _ => heard.Add("last"));
-        loss.Vacate(LossHookSlot.RiroDuvo);
-        loss.Fill(LossHookSlot.RiroDuvo, _ => throw new InvalidOperationException("race broke"));
-        loss.Vacate(LossHookSlot.RerevIvar);
-        loss.Vacate(LossHookSlot.LeagueRound);
-        loss.Fill(LossHookSlot.RerevIvar, _ => heard.Add($"crown {Service.GameState}"));
-        loss.Fill(LossHookSlot.LeagueRound, _ => heard.Add($"league {Service.GameState}"));
+        loss.Vacate("ZaduvovUzazoza");
+        loss.Fill("ZaduvovUzazoza", _ => heard.Add("last"));
+        loss.Vacate("RiroDuvo");
+        loss.Fill("RiroDuvo", _ => throw new InvalidOperationException("race broke"));
+        loss.Vacate("RerevIvar");
+        loss.Vacate("LeagueRound");
+        loss.Fill("RerevIvar", _ => heard.Add($"crown {Service.GameState}"));
+        loss.Fill("LeagueRound", _ => heard.Add($"league {Service.GameState}"));
         // The ice race shows its lost round before the failure window.
         var race = GameEntry.DedizadService;
         Records.SetPlayerLevel(race.StartLevel);
@@ -247,12 +209,12 @@ public class LivePointsTests
     {
         using var game = new LevelGame(3);
         var steps = LivePoints.Current.FlowSteps;
-        steps.Vacate(FlowStepSlot.ZaduvovUzazoza);
-        steps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new Step("cards", heard));
-        steps.Vacate(FlowStepSlot.ZorodErez);
-        steps.Fill(FlowStepSlot.ZorodErez, () => new Step("zorod", heard));
-        steps.Vacate(FlowStepSlot.DedavIzuv);
-        steps.Fill(FlowStepSlot.DedavIzuv, () => new Step("pass", heard));
+        steps.Vacate("ZaduvovUzazoza");
+        steps.Fill("ZaduvovUzazoza", () => new Step("cards", heard));
+        steps.Vacate("ZorodErez");
+        steps.Fill("ZorodErez", () => new Step("zorod", heard));
+        steps.Vacate("DedavIzuv");
+        steps.Fill("DedavIzuv", () => new Step("pass", heard));
         var finishes = 0;
         GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => { finishes++; });
         Service.InitFlowProcessors();
@@ -269,12 +231,12 @@ public class LivePointsTests
     {
         using var game = new LevelGame(Plain);
         var refresh = LivePoints.Current.Refresh;
-        refresh.Vacate(RefreshSlot.TeamBattle);
-        refresh.Fill(RefreshSlot.TeamBattle, () => heard.Add("battle"));
-        refresh.Vacate(RefreshSlot.DazovuVadeduri);
-        refresh.Fill(RefreshSlot.DazovuVadeduri, () => heard.Add("cards"));
-        refresh.Vacate(RefreshSlot.League);
-        refresh.Fill(RefreshSlot.League, () => heard.Add("league"));
+        refresh.Vacate("TeamBattle");
+        refresh.Fill("TeamBattle", () => heard.Add("battle"));
+        refresh.Vacate("DazovuVadeduri");
+        refresh.Fill("DazovuVadeduri", () => heard.Add("cards"));
+        refresh.Vacate("League");
+        refresh.Fill("League", () => heard.Add("league"));
 
         GameStart.RefreshService();
         Assert.Equal(["cards", "league", "battle"], heard);

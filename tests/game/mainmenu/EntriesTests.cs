@@ -8,7 +8,7 @@ namespace Brightmoor.Tests;
 public sealed class EntriesTests : IDisposable
 {
     private readonly List<string> heard = [];
-    private readonly Dictionary<MainMenuEntrySlot, Probe> probes = [];
+    private readonly Dictionary<string, Probe> probes = [];
     private HeadlessGame? game;
     private (int Width, int Height)? size;
 
@@ -34,19 +34,19 @@ public sealed class EntriesTests : IDisposable
     public void EachColumnShowsItsFirstSixOpenEntriesAndAStateChangeNeverBringsBackMoreThanThat()
     {
         Start(
-            Closed(MainMenuEntrySlot.League), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.ZedavuzAzevi),
-            Race(MainMenuEntrySlot.RovezOrodedu), Race(MainMenuEntrySlot.ZorodErez), Race(MainMenuEntrySlot.Dedizad),
-            Race(MainMenuEntrySlot.TeamBattle), Race(MainMenuEntrySlot.TeamGift), Race(MainMenuEntrySlot.Email),
-            Race(MainMenuEntrySlot.DedavIzuv), Absent(MainMenuEntrySlot.NoAds));
+            Closed("League"), Race("RiroDuvo"), Race("ZedavuzAzevi"),
+            Race("RovezOrodedu"), Race("ZorodErez"), Race("Dedizad"),
+            Race("TeamBattle"), Race("TeamGift"), Race("Email"),
+            Race("DedavIzuv"), Absent("NoAds"));
 
         Assert.Equal(["RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad", "TeamBattle"], Shown(Columns.entryShowOrder_Left));
         Assert.Equal(["DedavIzuv"], Shown(Columns.entryShowOrder_Right));
         Assert.DoesNotContain(heard, line => line.EndsWith("NoAds", StringComparison.Ordinal));
 
-        probes[MainMenuEntrySlot.League].open = true;
+        probes["League"].open = true;
         EventManager.TriggerEvent(EventTypeDefine.GameRemoveAdStateChangeEvent);
         Assert.Equal(["League", "RiroDuvo", "ZedavuzAzevi", "RovezOrodedu", "ZorodErez", "Dedizad"], Shown(Columns.entryShowOrder_Left));
-        Assert.False(probes[MainMenuEntrySlot.NoAds].Visible);
+        Assert.False(probes["NoAds"].Visible);
 
         Host.Run(0.5f);
         Assert.All(Columns.entryShowOrder_Left.Take(6), entry => Assert.True(TestHost.TapPoint(entry.Get<MainMenuEntryBase>()!.mainButton.Node) is not null));
@@ -61,7 +61,7 @@ public sealed class EntriesTests : IDisposable
     public void AColumnShowsOnlyWhatTheScreenHasRoomFor(int width, int height, int fits)
     {
         size = (width, height);
-        Start([.. Enum.GetValues<MainMenuEntrySlot>().Select(slot => Race(slot))]);
+        Start([.. AllEntries.Select(slot => Race(slot))]);
         Host.Run(0.2f);
 
         // The coins on the start button's corner stand highest at the foot.
@@ -80,7 +80,7 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void EntriesAreSetUpInTheScreensOrdersAndEveryShowListensExactlyOnce()
     {
-        Start(Race(MainMenuEntrySlot.NoAds), Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.DedavIzuv), Race(MainMenuEntrySlot.DailyCollection));
+        Start(Race("NoAds"), Race("RiroDuvo"), Race("DedavIzuv"), Race("DailyCollection"));
         for (var i = 0; i < 5; i++)
         {
             Center.RefreshUI();
@@ -106,7 +106,7 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void EveryEntryIsHiddenAndShownInItsTurn()
     {
-        Start([.. Enum.GetValues<MainMenuEntrySlot>().Reverse().Select(slot => Race(slot))]);
+        Start([.. AllEntries.Reverse().Select(slot => Race(slot))]);
         heard.Clear();
         Center.RefreshUI();
 
@@ -120,8 +120,8 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void ATapOpensTheFeatureOnlyWhileTheScreenTakesInputAndTheColumnsStayTouchable()
     {
-        Start(Race(MainMenuEntrySlot.League));
-        var league = probes[MainMenuEntrySlot.League];
+        Start(Race("League"));
+        var league = probes["League"];
         Host.Tap(league.View.mainButton);
         Assert.Equal(1, league.opened);
 
@@ -152,13 +152,13 @@ public sealed class EntriesTests : IDisposable
     [InlineData(Fate.DestroyedInFlight)]
     public void ACollectCreditsAndCallsBackExactlyOnce(Fate fate)
     {
-        MainMenuEntrySlot[] slots = [MainMenuEntrySlot.League, MainMenuEntrySlot.RiroDuvo, MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.ZorodErez];
+        string[] slots = ["League", "RiroDuvo", "DedavIzuv", "ZorodErez"];
         Start(fate == Fate.NoEntry ? [] : [.. slots.Select(slot => fate == Fate.ServiceAbsent ? Absent(slot) : Race(slot))]);
         if (fate == Fate.Hidden)
         {
             Array.ForEach(slots, slot => probes[slot].Visible = false);
         }
-        else if (probes.TryGetValue(MainMenuEntrySlot.ZorodErez, out var chase))
+        else if (probes.TryGetValue("ZorodErez", out var chase))
         {
             ((MainMenuSingleCollectAnimView)chase.View).Show();
         }
@@ -205,8 +205,8 @@ public sealed class EntriesTests : IDisposable
     [InlineData(true, 1.9f)]
     public void TheRaceCountCallsBackAfterItsSteps(bool doubled, float seconds)
     {
-        Start(Race(MainMenuEntrySlot.RiroDuvo));
-        var entry = (MainMenuRiroDuvoEntry)probes[MainMenuEntrySlot.RiroDuvo].View;
+        Start(Race("RiroDuvo"));
+        var entry = (MainMenuRiroDuvoEntry)probes["RiroDuvo"].View;
         var (landed, started, labels) = (false, Time.Frame, new HashSet<string>());
         var ended = -1;
         EntryCollectAnimations.PlayCountCollect(entry, 7, doubled, () => landed = true, () => ended = Time.Frame);
@@ -228,8 +228,8 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void ARecordViewFliesItsTokensAndCountsReusingThemTheNextTime()
     {
-        Start(Race(MainMenuEntrySlot.ZorodErez), Race(MainMenuEntrySlot.TeamBattle, () => MainMenuSingleCollectAnimView.Create<MainMenuCollectAnimView>("icons/team", "icons/team")));
-        var view = (MainMenuCollectAnimView)probes[MainMenuEntrySlot.TeamBattle].View;
+        Start(Race("ZorodErez"), Race("TeamBattle", () => MainMenuSingleCollectAnimView.Create<MainMenuCollectAnimView>("icons/team", "icons/team")));
+        var view = (MainMenuCollectAnimView)probes["TeamBattle"].View;
         view.Show();
         foreach (var (num, multiple, extras, texts) in new[] { (1, 1, 0, ""), (2, 1, 1, "+2"), (12, 1, 9, "+12"), (7, 2, 6, "+3 +7") })
         {
@@ -253,11 +253,11 @@ public sealed class EntriesTests : IDisposable
 
         Assert.Equal(9, view.collectItemAnimGoPool!.Count);
 
-        var chase = (MainMenuZorodErezEntry)probes[MainMenuEntrySlot.ZorodErez].View;
+        var chase = (MainMenuZorodErezEntry)probes["ZorodErez"].View;
         chase.Show();
         var counts = new HashSet<string>();
         var over = false;
-        Center.Collect(MainMenuEntrySlot.ZorodErez, new MainMenuCollectAnimData { collectNum = 5 }, () => over = true);
+        Center.Collect("ZorodErez", new MainMenuCollectAnimData { collectNum = 5 }, () => over = true);
         Host.RunUntil(() =>
         {
             if (chase.collectTargetNumText.Node.ActiveInHierarchy)
@@ -273,8 +273,8 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void TheSeasonPassFliesTwentyExtraStarsAtMostCreditsThemOnceLandedAndThenFillsItsBar()
     {
-        Start(Race(MainMenuEntrySlot.DedavIzuv));
-        var entry = (MainMenuDedavIzuvEntry)probes[MainMenuEntrySlot.DedavIzuv].View;
+        Start(Race("DedavIzuv"));
+        var entry = (MainMenuDedavIzuvEntry)probes["DedavIzuv"].View;
         var (pool, credited, done) = (new List<Node>(), 0, 0);
         for (var time = 0; time < 2; time++)
         {
@@ -306,8 +306,8 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void TheBadgesShowOnlyWithSomethingInThem()
     {
-        Start(Race(MainMenuEntrySlot.RiroDuvo), Race(MainMenuEntrySlot.Email, () => MainMenuServiceEntry.Create("icons/mail")));
-        var (race, mail) = ((MainMenuRiroDuvoEntry)probes[MainMenuEntrySlot.RiroDuvo].View, (MainMenuServiceEntry)probes[MainMenuEntrySlot.Email].View);
+        Start(Race("RiroDuvo"), Race("Email", () => MainMenuServiceEntry.Create("icons/mail")));
+        var (race, mail) = ((MainMenuRiroDuvoEntry)probes["RiroDuvo"].View, (MainMenuServiceEntry)probes["Email"].View);
         foreach (var (num, shows) in new[] { (-2, false), (0, false), (3, true) })
         {
             mail.SetTipNumText(num);
@@ -341,8 +341,8 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void ALeagueIconShakenTwiceKeepsItsAnimatorRunningAfterwards()
     {
-        Start(Race(MainMenuEntrySlot.League));
-        var league = (MainMenuLeagueEntry)probes[MainMenuEntrySlot.League].View;
+        Start(Race("League"));
+        var league = (MainMenuLeagueEntry)probes["League"].View;
         var animator = league.activityIconObject.Add(new Animator());
         league.PlayShakeAnim();
         Assert.False(animator.Enabled);
@@ -360,8 +360,8 @@ public sealed class EntriesTests : IDisposable
     [Fact]
     public void AnEntryToldToPlayWhileHiddenOrHiddenByItsStepCallsBackOnce()
     {
-        Start(Race(MainMenuEntrySlot.League), Race(MainMenuEntrySlot.ZorodErez));
-        var (league, chase) = ((MainMenuLeagueEntry)probes[MainMenuEntrySlot.League].View, (MainMenuCollectAnimView)probes[MainMenuEntrySlot.ZorodErez].View);
+        Start(Race("League"), Race("ZorodErez"));
+        var (league, chase) = ((MainMenuLeagueEntry)probes["League"].View, (MainMenuCollectAnimView)probes["ZorodErez"].View);
         var (landed, done) = (0, new int[3]);
         league.Visible = false;
         EntryCollectAnimations.PlayPopInAndFly(league, 0f, () => landed++, () => done[0]++);
@@ -383,10 +383,14 @@ public sealed class EntriesTests : IDisposable
     public void TheCollectStepAsksTheRegisteredGainsInTheirOrder()
     {
         Start();
-        var sources = new SlotTable<MainMenuCollectSlot, MainMenuCollectSource>("test sources");
-        foreach (var slot in new[] { MainMenuCollectSlot.ZedavuzAzevi, MainMenuCollectSlot.League, MainMenuCollectSlot.DailyCollection, MainMenuCollectSlot.DedavIzuv, MainMenuCollectSlot.RiroDuvo })
+        var sources = new OrderedPlaces<CollectPhase, MainMenuCollectSource>("test sources");
+        foreach (var (slot, phase, position) in new[]
         {
-            sources.Fill(slot, new(() => slot != MainMenuCollectSlot.RiroDuvo, (delay, done) =>
+            ("ZedavuzAzevi", CollectPhase.Together, 90), ("League", CollectPhase.Together, 50), ("DailyCollection", CollectPhase.InTurn, 10),
+            ("DedavIzuv", CollectPhase.Together, 20), ("RiroDuvo", CollectPhase.Together, 30),
+        })
+        {
+            sources.Fill(slot, phase, position, new(MainMenuCollectProcessor.WindowType.League, () => slot != "RiroDuvo", (delay, done) =>
             {
                 heard.Add($"{slot}@{delay:0.0}");
                 VisionTimer.In(0.2f, done);
@@ -399,42 +403,45 @@ public sealed class EntriesTests : IDisposable
         Assert.Equal(["DailyCollection@0.0", "DedavIzuv@0.0", "League@0.3", "ZedavuzAzevi@0.6"], heard);
     }
 
+    // Every entry that the game's features declare, in their set-up order.
+    private static IEnumerable<string> AllEntries => LiveFeatures.RegisterAll().MainMenuEntries.Declared.Select(place => place.Name);
+
     private static string[] Shown(Node[] column) => [.. column.Where(entry => entry.Active).Select(entry => entry.Name)];
 
-    private static (MainMenuEntrySlot, Func<MainMenuEntryBase>?, bool, bool) Race(MainMenuEntrySlot slot, Func<MainMenuEntryBase>? create = null) => (slot, create, true, true);
+    private static (string, Func<MainMenuEntryBase>?, bool, bool) Race(string slot, Func<MainMenuEntryBase>? create = null) => (slot, create, true, true);
 
-    private static (MainMenuEntrySlot, Func<MainMenuEntryBase>?, bool, bool) Closed(MainMenuEntrySlot slot) => (slot, null, true, false);
+    private static (string, Func<MainMenuEntryBase>?, bool, bool) Closed(string slot) => (slot, null, true, false);
 
-    private static (MainMenuEntrySlot, Func<MainMenuEntryBase>?, bool, bool) Absent(MainMenuEntrySlot slot) => (slot, null, false, true);
+    private static (string, Func<MainMenuEntryBase>?, bool, bool) Absent(string slot) => (slot, null, false, true);
 
     /// <summary>The button that fits each place, as the features would make it.</summary>
-    private static MainMenuEntryBase ViewFor(MainMenuEntrySlot slot) => slot switch
+    private static MainMenuEntryBase ViewFor(string slot) => slot switch
     {
-        MainMenuEntrySlot.League => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
-        MainMenuEntrySlot.RiroDuvo => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
-        MainMenuEntrySlot.ZedavuzAzevi => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"),
-        MainMenuEntrySlot.DedavIzuv => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"),
-        MainMenuEntrySlot.ZorodErez => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"),
-        MainMenuEntrySlot.Dedizad => MainMenuCalderaEntry.Create("icons/map"),
+        "League" => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
+        "RiroDuvo" => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
+        "ZedavuzAzevi" => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"),
+        "DedavIzuv" => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"),
+        "ZorodErez" => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"),
+        "Dedizad" => MainMenuCalderaEntry.Create("icons/map"),
         _ => MainMenuServiceEntry.Create("icons/gift"),
     };
 
-    private void Start(params (MainMenuEntrySlot Slot, Func<MainMenuEntryBase>? Create, bool Present, bool Open)[] entries)
+    private void Start(params (string Slot, Func<MainMenuEntryBase>? Create, bool Present, bool Open)[] entries)
     {
         game = size is var (width, height) ? new HeadlessGame(new TestHost(width: width, height: height)) : new HeadlessGame();
         foreach (var (slot, create, present, open) in entries)
         {
-            LivePoints.Current.MainMenuEntries.Fill(slot, () => probes[slot] = new Probe(slot, create ?? (() => ViewFor(slot)), heard) { present = present, open = open });
+            LivePoints.Current.MainMenuEntries.StandIn(slot, () => probes[slot] = new Probe(slot, create ?? (() => ViewFor(slot)), heard) { present = present, open = open });
         }
 
         game.RunUntilHome();
 
-        // The game's own features claim some of these places too; the probes, filled first, keep them.
-        Assert.All(Host.TakeErrors(), error => Assert.Contains("is filled already", error, StringComparison.Ordinal));
+        // The game's own features declare these places; the probes, standing in first, keep them at the features' positions.
+        Assert.Empty(Host.TakeErrors());
     }
 
     /// <summary>A feature that is open or closed as the test says, and opens its window by counting.</summary>
-    private sealed class Probe(MainMenuEntrySlot slot, Func<MainMenuEntryBase> create, List<string> heard) : MainMenuEntry<MainMenuEntryBase>
+    private sealed class Probe(string slot, Func<MainMenuEntryBase> create, List<string> heard) : MainMenuEntry<MainMenuEntryBase>
     {
         public bool present = true, open = true;
         public int opened, events;

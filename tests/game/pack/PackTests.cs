@@ -1,4 +1,5 @@
 using Brightmoor.Workbench;
+using EliminateModule;
 using SkiaSharp;
 
 namespace Brightmoor.Tests;
@@ -42,6 +43,35 @@ public sealed class PackTests : IDisposable
         Assert.Contains(message, error.Message);
         Assert.False(File.Exists(Path.Combine(root, "out", ContentIndex.FileName)));
     }
+
+    // A kind past the last stored number stands for one that a maintainer has just added, without the Template that it needs.
+    [Fact]
+    public void ARowOfTheCatalogueThatLacksAColumnIsNamedByItsFileAndLine()
+    {
+        var (row, line) = (new PieceKind((EliminateItemType)360) { Template = "" }, LineHere());
+        var context = new PackContext(Path.Combine(root, "content"), Repository.Packages);
+
+        CatalogueStep.Report(context, KindCheck.Faults([row]));
+
+        var error = Assert.Single(context.Errors);
+        Assert.Equal((nameof(PackTests) + ".cs", line), (Path.GetFileName(error.File), error.Line));
+        Assert.Contains("names no Template", error.Message);
+    }
+
+    // A row that a family's helper builds is named by the line that asks the helper for it, not by the helper's own.
+    [Theory]
+    [InlineData(EliminateItemType.UFO, "LargeBlockers.cs")]
+    [InlineData(EliminateItemType.Generator3, "Generators.cs")]
+    [InlineData(EliminateItemType.SlotsListener, "Machines.cs")]
+    public void ARowIsPlacedOnTheLineThatNamesItsKind(EliminateItemType type, string family)
+    {
+        var (file, line) = CatalogueStep.PlaceOf(PieceCatalogue.Row(type));
+
+        Assert.Equal(family, Path.GetFileName(file));
+        Assert.Matches($@"\b{type}\b", File.ReadAllLines(file)[line - 1]);
+    }
+
+    private static int LineHere([System.Runtime.CompilerServices.CallerLineNumber] int line = 0) => line;
 
     [Fact]
     public void AnEmptyCellIsFilledWithEnglishAndAnUnknownIdIsRefused()

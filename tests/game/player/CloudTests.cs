@@ -176,6 +176,32 @@ public sealed class CloudTests
         Assert.False(File.Exists(folder + "escaped"));
     }
 
+    /// <summary>An archive of a few kilobytes may inflate to gigabytes: it is unpacked with a bound, and what runs over is not kept.</summary>
+    [Fact]
+    public void AnArchiveThatInflatesPastTheBoundIsRefusedAndLeavesNothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("archive-").FullName + "/";
+        try
+        {
+            using (var bomb = ZipFile.Open(folder + "bomb.zip", ZipArchiveMode.Create))
+            using (var entry = bomb.CreateEntry("data.txt", CompressionLevel.SmallestSize).Open())
+            {
+                var block = new byte[1 << 20];
+                for (var megabyte = 0; megabyte <= ZipEditor.MaxUnzippedBytes >> 20; megabyte++)
+                {
+                    entry.Write(block);
+                }
+            }
+
+            Assert.Throws<InvalidDataException>(() => ZipEditor.UnZip(folder, "bomb.zip", ""));
+            Assert.Equal(["bomb.zip"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void QueuedPurchasesLowerAnOffersLimits()
     {

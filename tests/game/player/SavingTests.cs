@@ -164,6 +164,36 @@ public sealed class SavingTests
                 .First(id => GameEntry.LanguageService.GetLocalText(id) == text))];
     }
 
+    /// <summary>
+    /// A full disk once lost everything since, closed or not. The changes wait for room, and closing the window with them waiting
+    /// first warns and keeps the game going; closing again, or the warning's button, closes it. Saved, the window closes at once.
+    /// </summary>
+    [Fact]
+    public void ClosingWithChangesThatCannotBeSavedWarnsFirst()
+    {
+        using var game = new HeadlessGame().RunUntilHome();
+        using (RefuseWrites(game.Host.DataPath))
+        {
+            Give(KnapsackItemType.Coin, 5);
+            game.Host.Run(1);
+            game.Host.TakeErrors();
+
+            Assert.False(World.MayCloseWindow());
+            game.Host.Run(1);
+            var warning = World.FindAll<HintWindow>().Single(window => window.Node.ActiveInHierarchy);
+            Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseText), warning.description.Text);
+            Assert.True(World.MayCloseWindow());
+
+            game.Host.Tap(warning.confirmButton.Node.ScreenCenter());
+            game.Host.Run(1);
+            Assert.True(World.QuitRequested);
+        }
+
+        game.Host.Run(0.5f);
+        Assert.False(Prefs.HasUnsaved);
+        Assert.True(World.MayCloseWindow());
+    }
+
     [Fact]
     public void ABurstOfChangesIsOneRequestWithTheLatestValues()
     {

@@ -81,6 +81,39 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Equal(["beneath hid", "on top hid"], calls);
     }
 
+    /// <summary>Of windows shown one over another, only the top one's close button is drawn; the one beneath gets its own back on top.</summary>
+    [Fact]
+    public void OnlyTheTopWindowShowsItsCloseButton()
+    {
+        Manager.OpenSettingWindow();
+        Settle();
+        var settings = Manager.FindWindowInShowDictionary(UIWindowNameType.SettingWindow)!;
+        Manager.OpenPlayerProfileWindow(true, null, false, 0, null);
+        Settle();
+        var card = Manager.FindWindowInShowDictionary(UIWindowNameType.PlayerProfileWindow)!;
+        Assert.Equal((false, true), (CloseDrawn(settings), CloseDrawn(card)));
+
+        Host.Tap(CloseOf(card));
+        Settle();
+        Assert.True(CloseDrawn(settings));
+
+        static Button CloseOf(WindowBase window) => window.Node.Subtree().Single(node => node.Name == "closeBtn").Require<Button>();
+
+        static bool CloseDrawn(WindowBase window)
+        {
+            var close = CloseOf(window).Node;
+            for (var node = close; node is not null; node = node.Parent)
+            {
+                if (node.Alpha <= 0f)
+                {
+                    return false;
+                }
+            }
+
+            return close.ActiveInHierarchy;
+        }
+    }
+
     [Fact]
     public void OpeningsAskedForAgainAndAgainWhileTheTypeIsOnScreenArePiledUpOnlySoHigh()
     {

@@ -52,6 +52,36 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal((80, true, "x"), (Settings.Get("port", 0), Settings.Get("DebugMode", false), Settings.Get("host", "x")));
     }
 
+    /// <summary>A folder where the log belongs once left the game running with no log at all.</summary>
+    [Theory]
+    [InlineData("logs/game.log", true)]
+    [InlineData("logs", false)]
+    [InlineData("preferences.db", true)]
+    public void AFileOfTheFolderMadeSomethingElseIsNamedAndTheFolderLeftFree(string misplaced, bool isFolder)
+    {
+        var place = Path.Combine(path, misplaced);
+        if (isFolder)
+        {
+            Directory.CreateDirectory(place);
+        }
+        else
+        {
+            File.WriteAllText(place, "");
+        }
+
+        Assert.Contains(place, Assert.Throws<StartupException>(() => DataFolder.Open(path)).Message);
+        if (isFolder)
+        {
+            Directory.Delete(place);
+        }
+        else
+        {
+            File.Delete(place);
+        }
+
+        DataFolder.Open(path).Dispose();
+    }
+
     [Fact]
     public void AFolderInUseOrUnwritableIsRefused()
     {

@@ -54,6 +54,13 @@ public sealed class CardsPage : IGalleryPage
             host.RunUntil(() => Opening() is { collectCardRewardView.AnimStage: CollectCardRewardView.CardAnimStageType.CardBagAppearFinishAnim }, 10f);
             Opening()!.OnClickCloseBtn();
         }) { Wait = 2.5f },
+        new("CollectCardRewardWindowTurned", (ui, host) =>
+        {
+            ui.OpenCollectCardRewardWindow(Started().GetStartActivityReward(), null);
+            host.RunUntil(() => Opening() is { collectCardRewardView.AnimStage: CollectCardRewardView.CardAnimStageType.CardBagAppearFinishAnim }, 10f);
+            Opening()!.OnClickCloseBtn();
+            host.RunUntil(() => Opening() is { collectCardRewardView.AnimStage: CollectCardRewardView.CardAnimStageType.CardMoveFinishAnim }, 10f);
+        }) { Wait = 0.5f },
         new("CollectCardThematicFinishWindow", ui => ui.OpenCollectCardThematicFinishWindow(Started(completeDecks: 1).Void())) { Wait = 1.6f },
         new("CollectCardFinishWindow", ui => ui.OpenCollectCardFinishWindow(Started(completeDecks: 3).Void())) { Wait = 1f },
         new("CollectCardFinishWindowOpened", (ui, host) =>

@@ -49,44 +49,44 @@ public sealed class EntriesPage : IGalleryPage
     {
         var places = LivePoints.Current.MainMenuEntries;
         var featuresOwn = standIn ? null : LiveFeatures.RegisterAll().MainMenuEntries;
-        Fill(MainMenuEntrySlot.League, () => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
+        Fill("League", () => MainMenuLeagueEntry.Create<MainMenuLeagueEntry>("icons/trophy", "currency/star"),
             entry => (entry.MainTextStr, entry.RankText) = ("2d 4h", "12"));
-        Fill(MainMenuEntrySlot.RiroDuvo, () => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
+        Fill("RiroDuvo", () => MainMenuRiroDuvoEntry.Create<MainMenuRiroDuvoEntry>("currency/star", "currency/star"),
             entry => (entry.MainTextStr, entry.NoTextStr) = ("5h 12m", "3"));
-        Fill(MainMenuEntrySlot.ZedavuzAzevi, () => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"), entry =>
+        Fill("ZedavuzAzevi", () => MainMenuZedavuzAzeviEntry.Create("icons/crown", "icons/crown"), entry =>
         {
             entry.MainTextStr = "47m 5s";
             entry.SetTipNumText(2);
         });
-        Fill(MainMenuEntrySlot.ZorodErez, () => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"), entry =>
+        Fill("ZorodErez", () => MainMenuZorodErezEntry.Create("icons/fire", "icons/fire"), entry =>
         {
             entry.Show();
             (entry.MainTextStr, entry.RankText, entry.RewardTipVisible) = ("1h 30m", "7", true);
         });
-        Fill(MainMenuEntrySlot.TeamBattle, () => MainMenuZorodErezEntry.Create("icons/team", "icons/team"), entry =>
+        Fill("TeamBattle", () => MainMenuZorodErezEntry.Create("icons/team", "icons/team"), entry =>
         {
             entry.Show();
             (entry.MainTextStr, entry.RankTextVisible) = (Ended, false);
         });
-        Fill(MainMenuEntrySlot.TeamGift, () => MainMenuServiceEntry.Create("icons/gift"), entry => entry.MainTextStr = "3d");
-        Fill(MainMenuEntrySlot.DedavIzuv, () => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"), entry =>
+        Fill("TeamGift", () => MainMenuServiceEntry.Create("icons/gift"), entry => entry.MainTextStr = "3d");
+        Fill("DedavIzuv", () => MainMenuDedavIzuvEntry.Create("chests/gold", "currency/star"), entry =>
         {
             (entry.MainTextStr, entry.FillValue, entry.NumberTipVisible, entry.NumberTipStr) = ("12d 3h", 0.6f, true, "4");
             (entry.DiscountVisible, entry.DiscountText) = (true, "-50%");
         });
-        Fill(MainMenuEntrySlot.DailyCollection, () => Daily = CollectionActivityItemView.Create(), item => item.InitialView(new DailyItem()));
-        Fill(MainMenuEntrySlot.Lottery, () => MainMenuServiceEntry.Create("currency/coins_4"), entry => entry.MainTextStr = "8h");
-        Fill(MainMenuEntrySlot.Email, () => MainMenuServiceEntry.Create("icons/mail"), entry =>
+        Fill("DailyCollection", () => Daily = CollectionActivityItemView.Create(), item => item.InitialView(new DailyItem()));
+        Fill("Lottery", () => MainMenuServiceEntry.Create("currency/coins_4"), entry => entry.MainTextStr = "8h");
+        Fill("Email", () => MainMenuServiceEntry.Create("icons/mail"), entry =>
         {
             entry.MainTextStr = Ended;
             entry.SetTipNumText(2);
         });
-        Fill(MainMenuEntrySlot.NoAds, () => MainMenuServiceEntry.Create("icons/noads"), entry => entry.MainTextStr = "23h 59m");
-        Fill(MainMenuEntrySlot.Dedizad, () => MainMenuCalderaEntry.Create("icons/map"), entry => (entry.MainTextStr, entry.FillValue) = ("6h 2m", 0.3f));
-        Fill(MainMenuEntrySlot.TravelDeal, () => MainMenuServiceEntry.Create("icons/shop"), entry => entry.MainTextStr = "59s");
-        Fill(MainMenuEntrySlot.NovicePack, () => MainMenuServiceEntry.Create("chests/purple"), entry => entry.MainTextStr = "1d");
+        Fill("NoAds", () => MainMenuServiceEntry.Create("icons/noads"), entry => entry.MainTextStr = "23h 59m");
+        Fill("Dedizad", () => MainMenuCalderaEntry.Create("icons/map"), entry => (entry.MainTextStr, entry.FillValue) = ("6h 2m", 0.3f));
+        Fill("TravelDeal", () => MainMenuServiceEntry.Create("icons/shop"), entry => entry.MainTextStr = "59s");
+        Fill("NovicePack", () => MainMenuServiceEntry.Create("chests/purple"), entry => entry.MainTextStr = "1d");
 
-        void Fill<TView>(MainMenuEntrySlot slot, Func<TView> create, Action<TView> show)
+        void Fill<TView>(string slot, Func<TView> create, Action<TView> show)
             where TView : Component
         {
             if (places.IsFilled(slot) || featuresOwn?.IsFilled(slot) == true)
@@ -103,20 +103,20 @@ public sealed class EntriesPage : IGalleryPage
     public static void FillOthers()
     {
         var places = LivePoints.Current.MainMenuEntries;
-        places.StandIn(MainMenuEntrySlot.League, () => new SampleEntry<MainMenuCloudDashEntry>(
+        places.StandIn("League", () => new SampleEntry<MainMenuCloudDashEntry>(
             () => MainMenuLeagueEntry.Create<MainMenuCloudDashEntry>("icons/cloud", "currency/star"), entry => (entry.MainTextStr, entry.RankText) = ("4h 10m", "2")));
-        places.StandIn(MainMenuEntrySlot.RiroDuvo, () => new SampleEntry<MainMenuHarborHoardEntry>(
+        places.StandIn("RiroDuvo", () => new SampleEntry<MainMenuHarborHoardEntry>(
             () => MainMenuHarborHoardEntry.Create("chests/wood", "currency/coin"), entry =>
             {
                 (entry.MainTextStr, entry.NoTextStr, entry.FillValue) = ("1d 2h", "5", 0.7f);
                 (entry.RewardTipVisible, entry.RewardTipStr) = (true, "1");
             }));
-        places.StandIn(MainMenuEntrySlot.ZedavuzAzevi, () => new SampleEntry<MainMenuWanderIsleEntry>(
+        places.StandIn("ZedavuzAzevi", () => new SampleEntry<MainMenuWanderIsleEntry>(
             () => MainMenuWanderIsleEntry.Create("icons/globe", "currency/star"), entry => (entry.MainTextStr, entry.FillValue) = ("3d", 0.35f)));
         // The fortune trail's own entry stands in its place once the feature fills it.
-        if (!LiveFeatures.RegisterAll().MainMenuEntries.IsFilled(MainMenuEntrySlot.DavivedEzirovo))
+        if (!LiveFeatures.RegisterAll().MainMenuEntries.IsFilled("DavivedEzirovo"))
         {
-            places.Fill(MainMenuEntrySlot.DavivedEzirovo, () => new SampleEntry<MainMenuServiceEntry>(
+            places.Fill("DavivedEzirovo", () => new SampleEntry<MainMenuServiceEntry>(
                 () => MainMenuServiceEntry.Create("icons/calendar"), entry =>
                 {
                     entry.MainTextStr = "2h 5m";
@@ -133,7 +133,7 @@ public sealed class EntriesPage : IGalleryPage
     {
         var center = Center;
         center.OnLeagueWinCollect(0f, null);
-        center.Collect(MainMenuEntrySlot.ZorodErez, new MainMenuCollectAnimData { collectNum = 7, collectMultiple = 2 }, null);
+        center.Collect("ZorodErez", new MainMenuCollectAnimData { collectNum = 7, collectMultiple = 2 }, null);
         center.PlayRiroDuvoCollectAnim(5, false, null, null);
         center.PlayDedavIzuvCollectAnim(0f, 6, false, null, null, null);
     }

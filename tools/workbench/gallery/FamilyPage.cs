@@ -20,6 +20,19 @@ public sealed class FamilyPage : IGalleryPage
             Restore(host, PorchDone, "Porch");
             IsoMap.instance.ChatBubbles?.SetActorMessage(new SetMapDialogueParamInfo { ActorName = "Grandma", DialogueID = "93012" }, false);
         }) { Wait = 1f },
+        // At the screen's left edge, under the main screen's column of events: the bubble keeps clear of the column and above it.
+        new("Family-talk-edge", (ui, host) =>
+        {
+            Restore(host, PorchDone, "Porch");
+            ui.OpenNavigationWindow(null, false);
+            ui.OpenMainMenuWindow(null);
+            host.RunUntil(() => ui.IsSettled);
+            var grandma = IsoMap.instance.GetActor("Grandma")!;
+            var camera = IsoCamera.Instance.Camera;
+            var right = Vector3.Transform(Vector3.UnitX, camera.Node.Rotation) * camera.Size * camera.Aspect * 0.8f;
+            HomeStaging.LookAt(host, grandma.Position + right, camera.Size);
+            IsoMap.instance.ChatBubbles?.SetActorMessage(new SetMapDialogueParamInfo { ActorName = "Grandma", DialogueID = "93012" }, false);
+        }) { BeforeHome = EntriesPage.StandInColumns, Wait = 1f },
         .. Enumerable.Range(1, Frames).Select(frame =>
             new GalleryShot($"Family-walk-{frame}", (_, host) => Restore(host, GardenPathLaid, "Garden", closer: true))
             {

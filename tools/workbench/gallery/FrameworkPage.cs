@@ -10,6 +10,8 @@ public sealed class FrameworkPage : IGalleryPage
     public IEnumerable<GalleryShot> Shots =>
     [
         new("HintWindow", ui => ui.OpenHintWindow(null, null, HintTitleTextId, HintQuestionTextId, ConfirmTextId, CancelTextId)),
+        new("UnsavedCloseWindow", ui => ui.OpenHintWindow(null, null, PlayerManager.UnsavedCloseTitleText, PlayerManager.UnsavedCloseText,
+            PlayerManager.CloseAnywayText, PlayerManager.KeepPlayingText)),
         new("LoadingWindow", ShowOverlay),
         new("TipsToast", _ => TipsToast.Show(GameEntry.LanguageService.GetLocalText(SlowConnectionTextId))) { Wait = 0.5f },
         new("LaunchLoadingWindow", ui => ui.OpenLaunchLoadingWindow(window => ShowHalfway(window!.viewModel), null)),

@@ -14,13 +14,17 @@ public interface IPieceFamily
 /// </summary>
 public sealed class PieceCatalogue : ITemplateSet
 {
-    public static IReadOnlyList<PieceKind> Kinds { get; } =
+    /// <summary>Every row of every family, the markers' included.</summary>
+    public static IReadOnlyList<PieceKind> AllRows { get; } =
     [
         .. typeof(PieceCatalogue).Assembly.GetTypes()
             .Where(type => type.IsClass && type.IsAssignableTo(typeof(IPieceFamily)))
             .SelectMany(type => ((IPieceFamily)Activator.CreateInstance(type)!).Kinds)
             .OrderBy(kind => kind.Type),
     ];
+
+    /// <summary>The rows of the kinds of piece: every row but the markers'.</summary>
+    public static IReadOnlyList<PieceKind> Kinds { get; } = [.. AllRows.Where(kind => !kind.IsMarker)];
 
     private static readonly HashSet<EliminateItemType> Unpooled =
         [.. Kinds.Where(kind => kind.Traits.HasFlag(Traits.NeverReused)).Select(kind => kind.Type)];
@@ -31,6 +35,11 @@ public sealed class PieceCatalogue : ITemplateSet
     private static readonly PieceKind[] Rows = ByType();
 
     private static readonly HashSet<EliminateItemType> WithRows = [.. Kinds.Select(kind => kind.Type)];
+
+    private static readonly HashSet<EliminateItemType> Written = [.. AllRows.Select(kind => kind.Type)];
+
+    /// <summary>Whether a family writes a row for the type, if only a marker's.</summary>
+    public static bool HasRow(EliminateItemType type) => Written.Contains(type);
 
     /// <summary>The row of a kind that can be on a board, or null.</summary>
     public static PieceKind? Find(EliminateItemType type) => WithRows.Contains(type) ? Rows[(int)type] : null;
@@ -46,7 +55,7 @@ public sealed class PieceCatalogue : ITemplateSet
             rows[type] = new PieceKind((EliminateItemType)type);
         }
 
-        foreach (var kind in Kinds)
+        foreach (var kind in AllRows)
         {
             rows[(int)kind.Type] = kind;
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static EliminateModule.EliminateItemType;
 
 namespace EliminateModule;
@@ -6,13 +7,27 @@ namespace EliminateModule;
 /// One row of the catalogue: the rules and the look of a kind of piece. The lists go by life, the last life first, and their final
 /// entry serves for all the lives beyond; so <c>Counts = [Crate, None]</c> counts a crate only when it is destroyed.
 /// </summary>
-public sealed record PieceKind(EliminateItemType Type)
+public sealed partial record PieceKind
 {
     private readonly string? template, flight, targetIcon;
     private readonly Func<bool, int, string>? hitEffect;
     private readonly int[]? hitWeight;
     private readonly Func<int, (EliminateSoundType, int)>? sound;
     private readonly bool? botMoves;
+
+    /// <param name="type">The kind that the row describes.</param>
+    /// <param name="file">The source file that writes the row, which the checks of the catalogue name.</param>
+    /// <param name="line">Its line there.</param>
+    public PieceKind(EliminateItemType type, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        Type = type;
+        Place = new RowPlace(file, line);
+    }
+
+    public EliminateItemType Type { get; init; }
+
+    /// <summary>Where the row is written. A copy made with <c>with</c> keeps the place of the row that it was copied from.</summary>
+    public RowPlace Place { get; init; }
 
     public EliminateLayer Layer { get; init; } = EliminateLayer.Middle;
 
@@ -101,13 +116,27 @@ public sealed record PieceKind(EliminateItemType Type)
     public bool OnBoard { get; init; } = true;
 
     /// <summary>An invisible piece that stands in one cell of a larger one and passes every hit on, without ever dying of it.</summary>
-    public static PieceKind Listener(EliminateItemType type) => new(type) { Traits = Traits.Loops, Counts = [None], Motion = null };
+    public static PieceKind Listener(EliminateItemType type, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        new(type, file, line) { Traits = Traits.Loops, Counts = [None], Motion = null };
 
     /// <summary>A listener whose cell grass cannot grow into.</summary>
-    public static PieceKind SolidListener(EliminateItemType type) => Listener(type) with { StopsGrass = [true] };
+    public static PieceKind SolidListener(EliminateItemType type, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        Listener(type, file, line) with { StopsGrass = [true] };
 
     /// <summary>A kind that is never on the board, but needs an icon among the targets or in flight.</summary>
-    public static PieceKind TargetOnly(EliminateItemType type, string icon) => new(type) { Icon = icon, OnBoard = false };
+    public static PieceKind TargetOnly(
+        EliminateItemType type, string icon, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        new(type, file, line) { Icon = icon, OnBoard = false };
+
+    /// <summary>
+    /// A number that levels or rules use but that is no piece of its own: a marker, or a type that the board builds from another
+    /// kind's row. It builds no template, and the board never finds it as a kind.
+    /// </summary>
+    public static PieceKind Marker(EliminateItemType type, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        new(type, file, line) { OnBoard = false, IsMarker = true };
+
+    /// <summary>True for a row made by <see cref="Marker"/>.</summary>
+    public bool IsMarker { get; private init; }
 
     /// <summary>For a run of rows: those of the types given are passed over by missiles.</summary>
     public static Func<PieceKind, PieceKind> PassedOverByMissiles(params EliminateItemType[] types) =>

@@ -2,7 +2,7 @@ namespace EliminateModule;
 
 /// <summary>The yes-or-no rules of a kind of piece, and the usual sets of them.</summary>
 [Flags]
-public enum Traits
+public enum Traits : long
 {
     None = 0,
 
@@ -71,8 +71,33 @@ public enum Traits
     DrawnOverRowBelow = 1 << 24,
     DrawnOverRightNeighbour = 1 << 25,
 
+    // What it does of its own
+    /// <summary>Its hits play its own change even when they count for a target, so it never leaves under a flying icon.</summary>
+    ShowsEveryHit = 1 << 26,
+
+    /// <summary>A listener that its controller takes away itself, so that its going is no hit on the controller.</summary>
+    ShedByController = 1 << 27,
+
+    /// <summary>A piece of several cells that leaves at once with the hit through a listener that takes its last life.</summary>
+    LeavesOnLastHit = 1 << 28,
+
+    /// <summary>
+    /// It gives off a round of what it throws each time it starts its lives again, resting in between, and closes for good once the
+    /// level has enough.
+    /// </summary>
+    ClosesWhenEnough = 1 << 29,
+
     /// <summary>Its set-up builds on its parts, so each one is made anew and never comes from the pool.</summary>
     NeverReused = 1 << 30,
+
+    /// <summary>A tap shakes it only while its current life can be hit.</summary>
+    StillWhenSealed = 1L << 31,
+
+    /// <summary>Its parts are drawn row over row, each lower one over the one above, rather than in a checked pattern.</summary>
+    PartsInRows = 1L << 32,
+
+    /// <summary>A level that gives it other lives only makes it start them again, as it would anyway, and they stay as they are.</summary>
+    KeepsItsLives = 1L << 33,
 
     /// <summary>A piece that the player can move, and that gravity moves.</summary>
     Loose = Swaps | Falls | Wobbles,

@@ -4,7 +4,7 @@ using Sound = EliminateModule.EliminateSoundType;
 
 namespace EliminateModule;
 
-// What a piece of several cells shows and sets off once a hit through one of its listeners has counted.
+// What pieces of several cells show and set off once a hit through one of their listeners has counted; their rows name these.
 public sealed partial class EliminateItem
 {
     private const int SodaCoverLife = 5;
@@ -28,82 +28,54 @@ public sealed partial class EliminateItem
     private static readonly string[] FishBiscuitBoxEffects =
         [PARTICLE_FISH_BISCUIT_BOX1, PARTICLE_FISH_BISCUIT_BOX2, PARTICLE_FISH_BISCUIT_BOX3, PARTICLE_FISH_BISCUIT_BOX4];
 
-    private void AfterListenerHit(EliminateItem? listener)
+    /// <summary>A seeder cracks a pane of its case at each hit, and sows its lawn with the last.</summary>
+    internal void AfterIceGeneratorHit()
     {
-        switch (itemType)
+        if (dying)
         {
-            case Letter when dying:
-                manager.LetterFly(this);
-                break;
-            case Fragstone when dying:
-                manager.FragstoneFly(this);
-                break;
-            case DyeingBall50 when dying:
-                manager.DyeingBall50DyeItems(this);
-                break;
-            case HugeCoconut52 when dying:
-                manager.GenerateCoconuts(this);
-                break;
-            case IceGenerator when dying:
-                ShowEffectWithSound(PARTICLE_ICE_GENERATOR_BODY, Sound.IceGenerator123);
-                manager.GenerateIce(parentGrid, 0.01f);
-                break;
-            case BearGenerator when dying:
-                ShowEffectWithSound(PARTICLE_BEAR_GENERATOR1, Sound.BearGenerator1);
-                manager.GenerateBears(parentGrid);
-                break;
-            case IceGenerator or BearGenerator:
-                ShowHitOfThisLife(itemType == IceGenerator ? IceGeneratorHits : BearGeneratorHits);
-                break;
-            case Icecream or Bottles or HardBottles:
-                Hop();
-                break;
-            case Linker:
-                AfterLinkerHit();
-                break;
-            case WaferBiscuits when listener is { lifeIndex: 0 }:
-                CrumbleWafer(listener);
-                break;
-            case Bulb:
-                AfterBulbHit();
-                break;
-            case (>= DedivStripeHardUp and <= DedivStripeHardRight) or (>= DedivStripeSoftUp and <= DedivStripeSoftRight):
-                QueueDedivStripeHit();
-                break;
-            case Soda:
-                AfterSodaHit();
-                break;
-            case FishBiscuitBox:
-                AfterFishBiscuitBoxHit(At(FishBiscuitBoxEffects, LivesLeft), Sound.FishBiscuitBox2x2);
-                break;
-            case FishBiscuitBoxHorizon:
-                AfterFishBiscuitBoxHit(
-                    dying ? PARTICLE_FISH_BISCUIT_BOX_HORIZON1 : PARTICLE_FISH_BISCUIT_BOX_HORIZON2, Sound.FishBiscuitBox1x2);
-                break;
-            case FishBiscuitBoxVertical:
-                AfterFishBiscuitBoxHit(
-                    dying ? PARTICLE_FISH_BISCUIT_BOX_VERTICAL1 : PARTICLE_FISH_BISCUIT_BOX_VERTICAL2, Sound.FishBiscuitBox1x2);
-                break;
-            case WhackAMole:
-                AfterMoleHit();
-                break;
-            case Penguin:
-                AfterPenguinHit();
-                break;
-            case ChickenTarget:
-                AfterChickenCoopHit();
-                break;
-            case ChargeSculpture59:
-                ShowEffect(dying ? PARTICLE_CHARGE_SCULPTURE59_DESTROY1 : PARTICLE_CHARGE_SCULPTURE59_DESTROY25);
-                Hop();
-                break;
+            ShowEffectWithSound(PARTICLE_ICE_GENERATOR_BODY, Sound.IceGenerator123);
+            manager.GenerateIce(parentGrid, 0.01f);
+            return;
         }
+
+        ShowHitOfThisLife(IceGeneratorHits);
     }
 
-    private int LivesLeft => dying ? 0 : lifeIndex + 1;
+    /// <summary>A toy chest opens a little at each hit, and throws its teddies with the last.</summary>
+    internal void AfterBearGeneratorHit()
+    {
+        if (dying)
+        {
+            ShowEffectWithSound(PARTICLE_BEAR_GENERATOR1, Sound.BearGenerator1);
+            manager.GenerateBears(parentGrid);
+            return;
+        }
+
+        ShowHitOfThisLife(BearGeneratorHits);
+    }
+
+    internal void AfterFishBiscuitTinHit() => AfterFishBiscuitBoxHit(At(FishBiscuitBoxEffects, LivesLeft), Sound.FishBiscuitBox2x2);
+
+    internal void AfterFishBiscuitBoxHit(bool lying) => AfterFishBiscuitBoxHit(
+        (lying, dying) switch
+        {
+            (true, true) => PARTICLE_FISH_BISCUIT_BOX_HORIZON1,
+            (true, false) => PARTICLE_FISH_BISCUIT_BOX_HORIZON2,
+            (false, true) => PARTICLE_FISH_BISCUIT_BOX_VERTICAL1,
+            (false, false) => PARTICLE_FISH_BISCUIT_BOX_VERTICAL2,
+        },
+        Sound.FishBiscuitBox1x2);
+
+    internal void AfterSculptureHit()
+    {
+        ShowEffect(dying ? PARTICLE_CHARGE_SCULPTURE59_DESTROY1 : PARTICLE_CHARGE_SCULPTURE59_DESTROY25);
+        Hop();
+    }
+
+    internal int LivesLeft => dying ? 0 : lifeIndex + 1;
 
     // Never while dying: the hop would replace the destroy clip, whose event removes the piece.
-    private void Hop()
+    internal void Hop()
     {
         if (!dying)
         {
@@ -121,7 +93,7 @@ public sealed partial class EliminateItem
         Hop();
     }
 
-    private void AfterLinkerHit()
+    internal void AfterLinkerHit()
     {
         if (dying)
         {
@@ -139,7 +111,7 @@ public sealed partial class EliminateItem
         }
     }
 
-    private void CrumbleWafer(EliminateItem brokenListener)
+    internal void CrumbleWafer(EliminateItem brokenListener)
     {
         var listeners = itemListeners ?? [];
         dying = true;
@@ -155,7 +127,7 @@ public sealed partial class EliminateItem
         DestroyItem(shouldDelay: false);
     }
 
-    private void AfterSodaHit()
+    internal void AfterSodaHit()
     {
         if (dying)
         {
@@ -186,7 +158,7 @@ public sealed partial class EliminateItem
         Hop();
     }
 
-    private void AfterMoleHit()
+    internal void AfterMoleHit()
     {
         whackAMole?.ChangeLife(lifeIndex, manager);
         if (dying)
@@ -199,7 +171,7 @@ public sealed partial class EliminateItem
         PlaySound(Sound.WhackAMoleMoleHide);
     }
 
-    private void AfterPenguinHit()
+    internal void AfterPenguinHit()
     {
         foreach (var listener in itemListeners ?? [])
         {
@@ -212,7 +184,7 @@ public sealed partial class EliminateItem
         ShowEffectWithSound(PARTICLE_PENGUIN_ICE, Sound.PenguinIceBreak);
     }
 
-    private void AfterChickenCoopHit()
+    internal void AfterChickenCoopHit()
     {
         const int PanelLife = FirstChickLife - 1;
         const int LifeOfFirstChick = 14;

@@ -26,7 +26,7 @@ public sealed partial class EliminateItem
 
     public void Clicked()
     {
-        if (itemType != PinListener62 || At(destroyRestrictType, lifeIndex) != None)
+        if (!KindHas(Traits.StillWhenSealed) || At(destroyRestrictType, lifeIndex) != None)
         {
             animator?.PlayClick();
         }
@@ -34,27 +34,7 @@ public sealed partial class EliminateItem
         itemController?.Clicked();
         PlayOnIdleLifeAnimator(animaClickName);
         Play(collectRocketGO?.Get<Animator>(), "shake");
-        switch (itemType)
-        {
-            case MilkConveyer:
-                milkConveyer?.Shake();
-                break;
-            case GrassGenerator:
-                grassGenerator?.Clicked();
-                break;
-            case FragstoneLeaf when lifeIndex == FullLeafLife:
-                RustleLeaves();
-                break;
-            case Vine49 or VineRoot49:
-                Vine49Clicked();
-                break;
-            case >= CookieGenerateStripUp55 and <= CookieGenerateStripRight55:
-                Play(cookieGenerateStrip55ShakeAnimator, "shake");
-                break;
-            case SnowPenguinGenerator60:
-                SnowPeguinGenerator60PlayClickSmoke();
-                break;
-        }
+        kind?.OnTap?.Invoke(this);
     }
 
     /// <summary>Wobbles towards the cell that the piece could not be swapped into.</summary>
@@ -154,25 +134,22 @@ public sealed partial class EliminateItem
         }
     }
 
+    /// <summary>The cup of a runner, which lightning shakes while it stands.</summary>
+    internal Animator? StandingCup() => At(lifeShowGOs, 1) is { Active: true } cup ? cup.Get<Animator>() : null;
+
     private void ChangeLightningState(string from, string to)
     {
-        var shaken = itemType switch
-        {
-            Magnet => null,
-            LinkListener2 => At(lifeShowGOs, 1) is { Active: true } cup ? cup.Get<Animator>() : null,
-            Train => trainAnimator,
-            _ when dying => null,
-            _ => animator?.animator ?? lifeAnimator,
-        };
+        var shaken = kind?.ShakenByLightning is { } shakes ? shakes(this) : dying ? null : animator?.animator ?? lifeAnimator;
         if (IsPlayState(shaken, from))
         {
             Play(shaken, to);
         }
     }
 
-    private void RustleLeaves()
+    /// <summary>Leaves that are still whole rustle at a tap.</summary>
+    internal void RustleLeaves()
     {
-        if (At(lifeShowGOs, FullLeafLife) is { Active: true } look && look.Find("leaves")?.Get<Skeleton>() is { } leaves)
+        if (lifeIndex == FullLeafLife && At(lifeShowGOs, FullLeafLife) is { Active: true } look && look.Find("leaves")?.Get<Skeleton>() is { } leaves)
         {
             PlayThenRest(leaves, "idle", "idle2", LeafRustleTime);
         }

@@ -72,21 +72,21 @@ public sealed partial class EliminateItem
     public int LifeHitWeight() => At(lifeHitWeights, lifeIndex);
 
     /// <summary>Whether a hit of this kind may take the current life, whatever the piece is doing just now.</summary>
-    public bool EnableDestroy(EliminateItemType destroyItemType) => itemType switch
+    public bool EnableDestroy(EliminateItemType destroyItemType)
     {
-        Generator3 or PopsicleBucket or IceGenerator51 => showGO.Find("close") is not { Active: true },
-        PiggyBank => manager.IsTarget(PiggyBank),
-        SlotsListener => itemController?.slots?.EnableDestroy() ?? false,
-        MagnetListener => itemController?.magnet?.IsListenerCanDestroy(this) ?? false,
-        ChargeLightningListener => itemController?.chargeLightning?.EnableCharging() ?? false,
-        ShutterListener06 => itemController?.top06shutter?.EnableDestroy() ?? false,
-        ChargeSculptureListener59 => itemController?.chargeSculpture59?.EnableDestroy ?? false,
-        SnowPenguinGeneratorListener60 when itemController != null => !itemController.snowPenguinGeneratorIsDone,
-        _ => AtThisLife(destroyRestrictType) switch
+        if (IsLoopingGenerator)
         {
-            None => EliminateConstant.IsMatchItemType(destroyItemType) && At(enableDye, lifeIndex),
-            var restriction => destroyItemType == All || Admits(restriction, destroyItemType),
-        },
+            return showGO.Find("close") is not { Active: true };
+        }
+
+        return kind?.MayBeHit is { } mayBeHit ? mayBeHit(this, destroyItemType) : LivesAllow(destroyItemType);
+    }
+
+    /// <summary>Whether the current life admits a hit of this kind: what <see cref="EnableDestroy"/> asks of most kinds.</summary>
+    public bool LivesAllow(EliminateItemType destroyItemType) => AtThisLife(destroyRestrictType) switch
+    {
+        None => EliminateConstant.IsMatchItemType(destroyItemType) && At(enableDye, lifeIndex),
+        var restriction => destroyItemType == All || Admits(restriction, destroyItemType),
     };
 
     public bool CanInterrupt() => !itemLock && IsUndisturbed();
@@ -104,25 +104,10 @@ public sealed partial class EliminateItem
         !exchangeShine && IsUndisturbed() && EnableDestroy(destroyItemType);
 
     /// <summary>Whether the piece's mechanism has moved since the last question.</summary>
-    public bool IsItemMoving() => itemType switch
-    {
-        MilkConveyer => milkConveyer?.IsMoving() ?? false,
-        Magnet => magnet?.IsMoving() ?? false,
-        _ => false,
-    };
+    public bool IsItemMoving() => kind?.IsMoving is { } isMoving && isMoving(this);
 
     /// <summary>The hits that the piece still needs, counting those that its mechanism keeps.</summary>
-    public int BroadLifeCount() => itemType switch
-    {
-        Train => Math.Max(pathIndex, 0),
-        (>= DedivStripeHardUp and <= DedivStripeHardRight) or (>= DedivStripeSoftUp and <= DedivStripeSoftRight) => dedivStripeLength,
-        Magnet => magnet?.LifeCount() ?? 0,
-        GrassGenerator => grassGenerator?.LifeCount() ?? 0,
-        ChargeLightning => chargeLightning?.LifeCount() ?? 0,
-        MilkConveyer => milkConveyer?.milkLifeCount ?? 0,
-        Shutter06 => top06shutter?.lifeCount ?? 0,
-        _ => lifeIndex + 1,
-    };
+    public int BroadLifeCount() => kind?.HitsLeft is { } hitsLeft ? hitsLeft(this) : lifeIndex + 1;
 
     public void SetPop(bool isPoped) => this.isPoped = isPoped;
 

@@ -47,7 +47,7 @@ public sealed partial class EliminateItem
             StartItemDestroy(isTarget: false, destroyDirectly: false, -1);
         }
 
-        if (!IsShedByItsController)
+        if (!KindHas(Traits.ShedByController))
         {
             itemController?.FromListenerDestroy(All, this, reactionIndex);
         }
@@ -129,11 +129,7 @@ public sealed partial class EliminateItem
     /// <summary>The piece has left through an exit, or was launched away.</summary>
     public void ExitDestroy()
     {
-        if (itemType == Penguin)
-        {
-            PlaySound(EliminateSoundType.PenguinCollect);
-        }
-
+        kind?.OnExit?.Invoke(this);
         dying = true;
         if (IsPresent)
         {
@@ -177,10 +173,6 @@ public sealed partial class EliminateItem
         spineAnimator?.ChangeSkin(index);
         spineAnimator?.ActiveAnimator(shouldActive);
     }
-
-    // These controllers remove their own listeners, which must not count as one more hit.
-    private bool IsShedByItsController => itemType is TrainPathListener or DedivStripeHardListener or DedivStripeSoftListener
-        or MagnetListener or GrassGeneratorListener or ShutterListener06 or CookieGenerateStripListener55 or PinListener62;
 
     private IEnumerator SyntheticMove(EliminateGrid birthGrid)
     {

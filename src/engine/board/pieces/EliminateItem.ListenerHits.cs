@@ -21,16 +21,31 @@ public sealed partial class EliminateItem
         oneRoundControllerDestroyReactionMap.Add(reactionIndex);
         var (target, flight, lifeBefore) = (TargetType(), FlyType(), lifeIndex);
         var subType = None;
-        if (!HitCounts(itemType) || HandHitToMechanism(itemType, listener, reactionIndex)
-            || (this.itemType == Icecream && !TryEatIcecream(itemType, out subType)))
+        if (kind?.TakesHit is { } takesHit && !takesHit(this, itemType))
         {
             return;
         }
 
-        ShowComingHit();
-        bool atOnce = this.itemType is FallBoxHorizon58 or FallBoxVertical58 && lifeIndex == 0;
+        if (kind?.KeepsHits is { } keepsHits)
+        {
+            keepsHits(this, itemType, listener, reactionIndex);
+            return;
+        }
+
+        if (kind?.PartHit is { } partHit)
+        {
+            if (partHit(this, itemType) is not { } part)
+            {
+                return;
+            }
+
+            subType = part;
+        }
+
+        kind?.BeforeHit?.Invoke(this);
+        bool atOnce = KindHas(Traits.LeavesOnLastHit) && lifeIndex == 0;
         StartItemDestroy(isTarget: false, atOnce, atOnce ? -1 : delayDestroyTime);
-        AfterListenerHit(listener);
+        kind?.AfterHit?.Invoke(this, listener);
         manager.OnItemControllerDestroy(this, target, subType, flight, lifeBefore);
         foreach (var cellPiece in itemListeners ?? [])
         {
@@ -38,55 +53,17 @@ public sealed partial class EliminateItem
         }
     }
 
-    private bool HitCounts(EliminateItemType hit) => itemType switch
-    {
-        Bulb => IsPropItemType(hit) || hit == All || hit == At(bulbTypes, bulbTypeIndex),
-        Soda => IsPropItemType(hit) || At(matchInfluence, lifeIndex) != None,
-        Penguin => lifeIndex > 0,
-        ChickenTarget => !IsMatchItemType(hit) || lifeIndex >= FirstChickLife,
-        Furnace57 => !IsMatchItemType(hit) || lifeIndex < totalLifeCount - 1,
-        SnowPenguinGenerator60 => !snowPenguinGeneratorIsDone,
-        _ => true,
-    };
+    /// <summary>Whether a hit of this kind reaches a panel of bulbs: a blast, or a match of its colour.</summary>
+    internal bool BulbTakes(EliminateItemType hit) => IsPropItemType(hit) || hit == All || hit == At(bulbTypes, bulbTypeIndex);
 
-    /// <summary>True for the kinds that keep their own count of hits.</summary>
-    private bool HandHitToMechanism(EliminateItemType hit, EliminateItem? listener, int reactionIndex)
-    {
-        switch (itemType)
-        {
-            case Slots:
-                slots?.DestroyItem(hit);
-                return true;
-            case Magnet:
-                magnet?.FromListenerDestroy(listener!, reactionIndex);
-                return true;
-            case MilkConveyer:
-                milkConveyer?.DestroyMilk(listener!);
-                return true;
-            case GrassGenerator:
-                grassGenerator?.ListenerDestroy(listener!, reactionIndex);
-                return true;
-            case ChargeLightning:
-                ChargeOnce();
-                return true;
-            case Shutter06:
-                top06shutter?.Hit();
-                return true;
-            case VendingMachine54:
-                VendingMachine54Destroy();
-                return true;
-            case >= CookieGenerateStripUp55 and <= CookieGenerateStripRight55:
-                CookieGenerateStrip55Destroy();
-                return true;
-            case Pin62:
-                HitPin();
-                return true;
-            default:
-                return false;
-        }
-    }
+    /// <summary>Whether a hit of this kind reaches a crate of cans, whose lid only a blast takes.</summary>
+    internal bool SodaTakes(EliminateItemType hit) => IsPropItemType(hit) || At(matchInfluence, lifeIndex) != None;
 
-    private void ChargeOnce()
+    /// <summary>Whether a hit of this kind reaches a chicken coop, which plain matches reach only while it holds chicks.</summary>
+    internal bool ChickenCoopTakes(EliminateItemType hit) => !IsMatchItemType(hit) || lifeIndex >= FirstChickLife;
+
+    /// <summary>Gives a tower one charge, if it takes charges just now.</summary>
+    internal void ChargeOnce()
     {
         if (chargeLightning != null && chargeLightning.EnableCharging())
         {
@@ -95,23 +72,7 @@ public sealed partial class EliminateItem
         }
     }
 
-    private void ShowComingHit()
-    {
-        switch (itemType)
-        {
-            case UFO:
-                manager.PlaySound(UFO, Position, true, lifeIndex);
-                break;
-            case Bottles:
-                BreakBottle(PARTICLE_BOTTLES, Sound.Bottles, Sound.BottleTable);
-                break;
-            case HardBottles:
-                BreakBottle(PARTICLE_HARD_BOTTLES, Sound.HardBottles, Sound.HardBottleTable);
-                break;
-        }
-    }
-
-    private void BreakBottle(string effect, Sound bottle, Sound shelf)
+    internal void BreakBottle(string effect, Sound bottle, Sound shelf)
     {
         ShowEffect(effect, variant: lifeIndex);
         PlaySound(bottle);

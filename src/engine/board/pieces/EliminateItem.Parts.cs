@@ -9,13 +9,13 @@ public sealed partial class EliminateItem
     /// <summary>Parts that a set-up copied from the template's own, to be removed before the next one.</summary>
     private List<Node>? copies;
 
-    private Vector3 Position
+    internal Vector3 Position
     {
         get => Node.Position;
         set => Node.Position = value;
     }
 
-    private Vector3 CellPosition => parentGrid.Position;
+    internal Vector3 CellPosition => parentGrid.Position;
 
     /// <summary>Brings a piece of the given kind out of the session's pool.</summary>
     public static EliminateItem Take(EliminateManager manager, EliminateItemType type)
@@ -57,13 +57,13 @@ public sealed partial class EliminateItem
         copies = null;
     }
 
-    private EliminateParticle? ShowEffect(string name, Vector3? position = null, int variant = -1) =>
+    internal EliminateParticle? ShowEffect(string name, Vector3? position = null, int variant = -1) =>
         manager.ShowBaseParticle(name, position ?? Position, lifeIndex: variant);
 
-    private void PlaySound(EliminateSoundType sound, Vector3? position = null, int variant = 0) =>
+    internal void PlaySound(EliminateSoundType sound, Vector3? position = null, int variant = 0) =>
         manager.PlaySound(sound, position ?? Position, true, variant);
 
-    private void ShowEffectWithSound(string effect, EliminateSoundType sound, Vector3? position = null)
+    internal void ShowEffectWithSound(string effect, EliminateSoundType sound, Vector3? position = null)
     {
         ShowEffect(effect, position);
         PlaySound(sound, position);

@@ -111,20 +111,15 @@ public sealed partial class EliminateItem
             return;
         }
 
-        switch (itemType)
-        {
-            case IronBoxDediv:
-                Vanish(EliminateConstant.PARTICLE_IRON_BOX_DEDIV, EliminateSoundType.IronBoxDedivDestroy);
-                break;
-            case Popcorn:
-                Vanish(EliminateConstant.PARTICLE_POPCORN, EliminateSoundType.PopcornDestroy);
-                break;
-            case PiggyBank:
-                ShowPart("closed", true);
-                EliminateAnimator.Play(AnimatorOf("closed"), "toaster_close");
-                lifeAnimator?.Node.SetActive(false);
-                break;
-        }
+        kind?.OnTargetMet?.Invoke(this);
+    }
+
+    /// <summary>A piggy bank shuts its slot once the level has all its notes.</summary>
+    internal void ClosePiggyBank()
+    {
+        ShowPart("closed", true);
+        EliminateAnimator.Play(AnimatorOf("closed"), "toaster_close");
+        lifeAnimator?.Node.SetActive(false);
     }
 
     /// <summary>A generator has produced all that it may, and closes for good.</summary>
@@ -139,33 +134,20 @@ public sealed partial class EliminateItem
         Array.Fill(destroyRestrictType, None);
         lifeShowGOs.ShowOnly(-1);
         ShowSpentLook(false);
-        if (itemType == PopsicleBucket)
-        {
-            PlaySound(EliminateSoundType.PopsicleBucketClose);
-        }
+        kind?.OnEnough?.Invoke(this);
     }
 
     /// <summary>The pose in which the piece, or one of its parts, sets off for a counter. Only some kinds set the delay.</summary>
     public void GetTargetFlyInfo(out Vector3 position, out Vector3 scale, out Vector3 angle, ref float delay, EliminateItemType subType)
     {
         angle = Node.Euler;
-        position = itemType switch
-        {
-            Icecream => EatenIcecreamPart(subType)?.Position ?? Position,
-            PiggyBank => Position + new Vector3(0, PiggyBankSlotHeight, 0),
-            _ => Position,
-        };
-        (scale, delay) = itemType switch
-        {
-            Collector => (new Vector3(2, 2, 1), delay),
-            Icecream or (>= DogBox1 and <= DogBox5) => (Vector3.One, delay),
-            PiggyBank => (Vector3.One, 0.5f),
-            HardBottles => (new Vector3(2), -1),
-            Penguin => (new Vector3(2), 0.1f),
-            ChargeSculpture59 => (new Vector3(1.65f, 1.65f, 1), -1),
-            _ => (Node.LocalScale, delay),
-        };
+        position = kind?.FlightFrom is { } from ? from(this, subType) : Position;
+        scale = kind?.FlightScale ?? Node.LocalScale;
+        delay = kind?.FlightDelay ?? delay;
     }
+
+    /// <summary>The banknote leaves by the piggy bank's slot.</summary>
+    internal Vector3 PiggyBankSlot => Position + new Vector3(0, PiggyBankSlotHeight, 0);
 
     protected override void OnDestroy()
     {
@@ -173,7 +155,8 @@ public sealed partial class EliminateItem
         StopListeningForFinishedTargets();
     }
 
-    private void Vanish(string effect, EliminateSoundType sound)
+    /// <summary>Leaves the board at once, with an effect and a sound.</summary>
+    internal void Vanish(string effect, EliminateSoundType sound)
     {
         ShowEffectWithSound(effect, sound);
         dying = true;
@@ -212,7 +195,7 @@ public sealed partial class EliminateItem
 
     private void StopListeningForFinishedTargets()
     {
-        if (itemType is PiggyBank or Popcorn or IronBoxDediv)
+        if (kind?.OnTargetMet != null)
         {
             manager?.RemoveTargetCollectDoneListener(OnTargetCollectDone);
         }

@@ -101,7 +101,7 @@ public sealed partial class EliminateItem
         sortingGroup?.SortingOrder = column + EliminateConstant.MAX_GRID_WIDTH * row;
         foreach (var part in sortingOrders ?? [])
         {
-            if (itemType == SnowPenguinGenerator60)
+            if (KindHas(Traits.PartsInRows))
             {
                 part.SetSortingOrderHeightDescending(gridH);
             }
@@ -136,13 +136,9 @@ public sealed partial class EliminateItem
         {
             ShowSpentLook(isLoopDestroy);
         }
-        else if (itemType == SnowPenguinGenerator60 && snowPenguinGeneratorIsDone)
+        else
         {
-            SnowPenguinGenerater60Done();
-        }
-        else if (itemType == SnowPenguinGenerator60 && isLoopDestroy)
-        {
-            SnowPenguinGenerator60PlayGenerateAnimation();
+            kind?.OnLifeShown?.Invoke(this, isLoopDestroy);
         }
     }
 
@@ -151,7 +147,7 @@ public sealed partial class EliminateItem
     /// <summary>Gives the piece another number of lives, each with the rules of its last one.</summary>
     public void ResetTotalLifeCount(int totalLifeCount)
     {
-        if (itemType == PiggyBank)
+        if (KindHas(Traits.KeepsItsLives))
         {
             enableLifeLoop = true;
             return;
@@ -192,7 +188,7 @@ public sealed partial class EliminateItem
         EliminateAnimator.Play(countdown, count.ToString());
     }
 
-    private bool IsLoopingGenerator => itemType is Generator3 or PopsicleBucket or IceGenerator51;
+    private bool IsLoopingGenerator => KindHas(Traits.ClosesWhenEnough);
 
     // A level may have changed the rules and the look of this very object; the next one must not inherit that.
     private void ForgetEarlierUse()
@@ -250,43 +246,33 @@ public sealed partial class EliminateItem
 
     private void SetUpByType()
     {
-        switch (itemType)
+        if (kind?.OnTargetMet != null)
         {
-            case Exchange:
-                ShowColourBallLook();
-                break;
-            case Scallop or ScallopFold:
-                diamondRingAnimator = AnimatorOf("gingerbread");
-                EliminateAnimator.Play(diamondRingAnimator, itemType == Scallop ? "unfold" : "fold");
-                break;
-            case Train:
-                trainAnimator = trainHead?.Get<Animator>();
-                break;
-            case Icecream:
-                TakeIcecreamParts();
-                LifeIndex = totalLifeCount - 1;
-                break;
-            case PiggyBank:
-                ListenForFinishedTargets();
-                LifeIndex = totalLifeCount - 1;
-                ShowPart("closed", false);
-                ShowPart(lifeAnimatorGOName, true);
-                break;
-            case Popcorn or IronBoxDediv:
-                ListenForFinishedTargets();
-                break;
-            case WhackAMole:
-                whackAMole = showGO.Get<EliminateWhackAMole>();
-                whackAMole?.ChangeLife(lifeIndex, null);
-                break;
-            case SnowPenguinGenerator60:
-                snowPenguinGeneratorIsDone = false;
-                SnowPenguinGenerator60Initialize();
-                break;
-            default:
-                LifeIndex = totalLifeCount - 1;
-                break;
+            ListenForFinishedTargets();
         }
+
+        if (kind?.OnSetUp is { } setUp)
+        {
+            setUp(this);
+        }
+        else
+        {
+            LifeIndex = totalLifeCount - 1;
+        }
+    }
+
+    /// <summary>A ring box starts open or shut, as its kind says.</summary>
+    internal void SetUpRingBox()
+    {
+        diamondRingAnimator = AnimatorOf("gingerbread");
+        EliminateAnimator.Play(diamondRingAnimator, itemType == Scallop ? "unfold" : "fold");
+    }
+
+    internal void SetUpPiggyBank()
+    {
+        LifeIndex = totalLifeCount - 1;
+        ShowPart("closed", false);
+        ShowPart(lifeAnimatorGOName, true);
     }
 
     private void StartCompanions(EliminateGrid parent)
@@ -301,7 +287,7 @@ public sealed partial class EliminateItem
         }
     }
 
-    private void ShowColourBallLook()
+    internal void ShowColourBallLook()
     {
         if (showGO.Find("exchange") is { } plain && showGO.Find("exchange_super") is { } super)
         {

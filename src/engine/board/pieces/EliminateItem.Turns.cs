@@ -19,53 +19,20 @@ public sealed partial class EliminateItem
         oneInteractionRoundDestroyed = false;
         oneNewInteractionRound = true;
         itemController?.OnOneInteractionDoneBeforeReaction();
-        if (itemType == VendingMachine54)
-        {
-            ClearVendingMachineMove();
-        }
-
+        kind?.OnMoveMade?.Invoke(this);
         slots?.OnInteractionBeforeReaction();
     }
 
     public void OnOneInteractionDoneAfterReaction()
     {
-        if (itemType == VendingMachine54)
-        {
-            vendingMachine54InteractionDone = true;
-            VendingMaching54OpenClose(isInitialize: false);
-        }
-        else if (itemType == Bulb && oneNewInteractionRound)
-        {
-            AdvanceBulbColour();
-        }
-
+        kind?.OnMoveReacted?.Invoke(this);
         itemController?.OnOneInteractionDoneAfterReaction();
         oneNewInteractionRound = false;
     }
 
     public void OnOneInteractionReactionDone()
     {
-        switch (itemType)
-        {
-            case Scallop or ScallopFold when !dying && parentGrid.GetTopCoverItem() == null:
-                TurnDiamondRing();
-                break;
-            case Slots:
-                slots?.OnOneInteractionReactionDone();
-                break;
-            case Flower when !oneInteractionRoundDestroyed && lifeIndex == 0 && !dying:
-                LifeIndex = 1;
-                ChangeLifeShowGO(lifeIndex, isLoopDestroy: false);
-                break;
-            case WhackAMole when !oneInteractionRoundDestroyed && !isThisRoundMoleSetted && !dying:
-                RaiseMole();
-                break;
-            case VendingMachine54:
-                vendingMachine54ReactionDone = true;
-                VendingMaching54OpenClose(isInitialize: false);
-                break;
-        }
-
+        kind?.OnReactionsDone?.Invoke(this);
         itemController?.OnOneInteractionReactionDone();
     }
 
@@ -101,8 +68,14 @@ public sealed partial class EliminateItem
         manager.CheckUIPropPrompt();
     }
 
-    private void TurnDiamondRing()
+    /// <summary>An open ring box shuts, and a shut one opens, after every move, unless something covers it.</summary>
+    internal void TurnDiamondRing()
     {
+        if (dying || parentGrid.GetTopCoverItem() != null)
+        {
+            return;
+        }
+
         bool isOpen = destroyRestrictType[0] != None;
         EliminateAnimator.Play(diamondRingAnimator, isOpen ? "fold" : "unfold");
         PlaySound(isOpen ? EliminateSoundType.DiamondRingFold : EliminateSoundType.DiamondRingUnfold);
@@ -110,8 +83,14 @@ public sealed partial class EliminateItem
         diamondRingRoutine = StartRoutine(DelayChangeDiamondRingState(isOpen ? None : All, shouldDelay: true));
     }
 
-    private void RaiseMole()
+    /// <summary>A mole comes back after a move that hit none.</summary>
+    internal void RaiseMole()
     {
+        if (oneInteractionRoundDestroyed || isThisRoundMoleSetted || dying)
+        {
+            return;
+        }
+
         isThisRoundMoleSetted = true;
         if (lifeIndex >= totalLifeCount - 1)
         {
@@ -122,5 +101,15 @@ public sealed partial class EliminateItem
         manager.FreshTarget(WhackAMole, 1, false);
         whackAMole?.ChangeLife(lifeIndex, null);
         PlaySound(EliminateSoundType.WhackAMoleMoleShow);
+    }
+
+    /// <summary>A flower closes again after a move that left it alone.</summary>
+    internal void CloseFlower()
+    {
+        if (!oneInteractionRoundDestroyed && lifeIndex == 0 && !dying)
+        {
+            LifeIndex = 1;
+            ChangeLifeShowGO(lifeIndex, isLoopDestroy: false);
+        }
     }
 }

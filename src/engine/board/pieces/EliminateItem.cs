@@ -237,6 +237,8 @@ public sealed partial class EliminateItem : Component
         }
     }
 
+    private bool KindHas(Traits trait) => kind != null && (kind.Traits & trait) != 0;
+
     private T? AtThisLife<T>(T[] byLife) => At(byLife, oneType ? 0 : lifeIndex);
 
     private static T? At<T>(T[] entries, int index) => (uint)index < (uint)entries.Length ? entries[index] : default;

@@ -28,6 +28,7 @@ public sealed partial class EliminateCoverUI : Component
     private Label tutoralHintContain = null!;
     private Node handHook = null!;
     private Animator handAnimator = null!;
+    private Image swipeArrow = null!;
     private Node tutoralArrow = null!;
     private ScreenMask uiPropMask = null!;
     private BoosterHint[] boosterHints = [];
@@ -84,7 +85,26 @@ public sealed partial class EliminateCoverUI : Component
         handOnBoard = manager.baseCamera.ScreenToWorld(handScreenPosition.XY()) with { Z = 0 };
         handHook.Position = FromScreen(handScreenPosition);
         handHook.Active = true;
+        ShowSwipeArrow(moveDir);
         handAnimator.Play(moveDir == EliminateDirection.None ? "click" : moveDir.LowerName());
+    }
+
+    // An arrow over the gap between the two pieces shows the way of the swap even before the hand moves, and while it goes back. It
+    // stands off the pieces on the side away from the hand, which hangs down and right from its fingertip, so that the hand never hides it.
+    private void ShowSwipeArrow(EliminateDirection moveDir)
+    {
+        var (x, y, angle) = moveDir switch
+        {
+            EliminateDirection.Up => (0f, 1f, 180f),
+            EliminateDirection.Down => (0f, -1f, 0f),
+            EliminateDirection.Left => (-1f, 0f, -90f),
+            EliminateDirection.Right => (1f, 0f, 90f),
+            _ => (0f, 0f, 0f),
+        };
+        swipeArrow.Node.Active = moveDir != EliminateDirection.None;
+        var aside = x != 0f ? new Vector3(0, 1, 0) : new Vector3(-1, 0, 0);
+        swipeArrow.Node.LocalPosition = (new Vector3(x, y, 0) * (SwipeLength / 2)) + (aside * SwipeLength * 0.8f);
+        swipeArrow.Node.LocalAngle = angle;
     }
 
     public void HideHandAndArrow() => handHook.Active = tutoralArrow.Active = false;

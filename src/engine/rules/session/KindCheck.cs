@@ -1,10 +1,19 @@
 namespace EliminateModule;
 
+/// <summary>A row of the catalogue, and what it lacks.</summary>
+public readonly record struct KindFault(PieceKind Row, string Text)
+{
+    public override string ToString() => Text;
+}
+
 /// <summary>Whether the rows of the catalogue give the session all that it needs to play each kind. <c>pack</c> fails on any fault.</summary>
 public static class KindCheck
 {
     /// <summary>What the rows lack for what they ask of the game: each fault names its kind and the column to give.</summary>
-    public static IEnumerable<string> Faults() => PieceCatalogue.Kinds.SelectMany(FaultsOf);
+    public static IEnumerable<KindFault> Faults() => Faults(PieceCatalogue.Kinds);
+
+    public static IEnumerable<KindFault> Faults(IEnumerable<PieceKind> rows) =>
+        rows.SelectMany(row => FaultsOf(row).Select(text => new KindFault(row, text)));
 
     /// <summary>
     /// A kind that is put on a board names its template; a life whose icon flies names a flight; a kind that counts for a target

@@ -15,6 +15,12 @@ public static class LiveFeatures
 {
     private static Task<Type[]>? scan;
 
+    [ThreadStatic]
+    private static string? filler;
+
+    /// <summary>The feature whose places are being filled now, named in every fault of its declarations.</summary>
+    public static string Filler => filler ?? "a filling outside any feature";
+
     /// <summary>Every feature class of the game, by full name, so that two runs register alike.</summary>
     public static IReadOnlyList<Type> All => (scan ?? Prepare()).Result;
 
@@ -37,11 +43,20 @@ public static class LiveFeatures
     public static LivePoints RegisterAllInto(LivePoints points) =>
         RegisterInto(points, All.Select(type => (LiveFeature)Activator.CreateInstance(type)!));
 
-    private static LivePoints RegisterInto(LivePoints points, IEnumerable<LiveFeature> features)
+    /// <summary>Has the given features fill their places among these, beside any filled before.</summary>
+    public static LivePoints RegisterInto(LivePoints points, IEnumerable<LiveFeature> features)
     {
         foreach (var feature in features)
         {
-            Log.Guard(() => feature.Register(points));
+            filler = feature.GetType().Name;
+            try
+            {
+                Log.Guard(() => feature.Register(points));
+            }
+            finally
+            {
+                filler = null;
+            }
         }
 
         return points;

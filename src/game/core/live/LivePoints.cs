@@ -14,34 +14,34 @@ public sealed class LivePoints
     public static LivePoints Current { get; set; } = new();
 
     /// <summary>Told of a won level, with its record, once the player's level and coins are settled.</summary>
-    public SlotTable<WinHookSlot, Action<EliminateStatisticsData>> Win { get; } = new("win hooks");
+    public OrderedPlaces<WinPhase, Action<EliminateStatisticsData>> Win { get; } = new("win hooks");
 
     /// <summary>Told of a lost level, with its record.</summary>
-    public SlotTable<LossHookSlot, Action<EliminateStatisticsData>> Loss { get; } = new("loss hooks");
+    public OrderedPlaces<LossPhase, Action<EliminateStatisticsData>> Loss { get; } = new("loss hooks");
 
     /// <summary>Counts a level that the last run left unfinished at the player's next level as lost, at the next start.</summary>
-    public SlotTable<UnfinishedLevelSlot, Action> UnfinishedLevel { get; } = new("unfinished level");
+    public OrderedPlaces<Action> UnfinishedLevel { get; } = new("unfinished level");
 
     /// <summary>
     /// May show a window before the failure window. Returns true when it does; it then opens the failure window, by calling the
     /// action, once its own has closed.
     /// </summary>
-    public SlotTable<FailureWindowSlot, Func<EliminateStatisticsData, Action, bool>> BeforeFailure { get; } = new("before failure");
+    public OrderedPlaces<Func<EliminateStatisticsData, Action, bool>> BeforeFailure { get; } = new("before failure");
 
     /// <summary>Adds to what the offer of more moves and the pause window are told.</summary>
-    public SlotTable<PauseDataSlot, Action<EliminatePauseData>> PauseData { get; } = new("pause data");
+    public OrderedPlaces<Action<EliminatePauseData>> PauseData { get; } = new("pause data");
 
     /// <summary>The board kinds that a level marks with a count as they are made or broken; null marks none.</summary>
-    public SlotTable<PopShowSlot, Func<EliminateItemType[]?>> PopShow { get; } = new("pop shows");
+    public OrderedPlaces<Func<EliminateItemType[]?>> PopShow { get; } = new("pop shows");
 
     /// <summary>Makes one step of the main screen's pop-up flow; it is made once and kept.</summary>
-    public SlotTable<FlowStepSlot, Func<FlowProcessor>> FlowSteps { get; } = new("pop-up steps");
+    public OrderedPlaces<Func<FlowProcessor>> FlowSteps { get; } = new("pop-up steps");
 
     /// <summary>What start-up does at each step.</summary>
-    public SlotTable<StartupStep, Action> Startup { get; } = new("start-up");
+    public OrderedPlaces<StartupPhase, Action> Startup { get; } = new("start-up");
 
     /// <summary>Re-reads a feature's state after the player's data has been replaced.</summary>
-    public SlotTable<RefreshSlot, Action> Refresh { get; } = new("refresh");
+    public OrderedPlaces<Action> Refresh { get; } = new("refresh");
 
     /// <summary>The pages of the pager. The home and the areas are the game's own; an empty page shows as locked.</summary>
     public SlotTable<NavigationWindowType, NavigationPage> Pages { get; } = new("pages");
@@ -50,10 +50,10 @@ public sealed class LivePoints
     public SlotTable<LevelWindowHost, Func<LevelWindowEntry>> LevelWindowEntries { get; } = new("level window entries");
 
     /// <summary>The main screen's entries, one for each place in its columns; each main screen makes its own.</summary>
-    public SlotTable<MainMenuEntrySlot, Func<MainMenuEntry>> MainMenuEntries { get; } = new("main screen entries");
+    public MainMenuEntryPlaces MainMenuEntries { get; } = new();
 
     /// <summary>The gains that fly into the main screen's entries after a won level, in the order they are asked.</summary>
-    public SlotTable<MainMenuCollectSlot, MainMenuCollectSource> CollectSources { get; } = new("collect sources");
+    public OrderedPlaces<CollectPhase, MainMenuCollectSource> CollectSources { get; } = new("collect sources");
 
     /// <summary>The events' icons of the level start window's multiples panel.</summary>
     public SlotTable<MultipleIconSlot, MultipleIcon> MultipleIcons { get; } = new("multiples icons");
@@ -65,35 +65,35 @@ public sealed class LivePoints
     public SlotTable<SuccessEntrySlot, SuccessEntryDriver> SuccessEntries { get; } = new("success entries");
 
     /// <summary>The boosters that a feature puts on the board as an attempt starts, and the level of the streak that the board shows.</summary>
-    public SlotTable<ActivityPropsSlot, Func<EliminateLevelSetupInfo, (int Level, PrePropType[] Props)>> ActivityProps { get; } =
+    public OrderedPlaces<Func<EliminateLevelSetupInfo, (int Level, PrePropType[] Props)>> ActivityProps { get; } =
         new("activity boosters");
 
     /// <summary>A feature's own round offered in place of the player's next level: true when its window opens instead.</summary>
-    public SlotTable<CurrentLevelSlot, Func<Action?, bool>> CurrentLevelWindow { get; } = new("current level window");
+    public OrderedPlaces<Func<Action?, bool>> CurrentLevelWindow { get; } = new("current level window");
 
     /// <summary>
     /// The kind of level that a feature's running round makes the level, in place of the level table's; null while no round of it
     /// runs.
     /// </summary>
-    public SlotTable<CurrentLevelSlot, Func<EliminateLevelType?>> RoundLevelType { get; } = new("round level type");
+    public OrderedPlaces<Func<EliminateLevelType?>> RoundLevelType { get; } = new("round level type");
 
     /// <summary>Whether the player already has what a kind of add-moves gift pack sells: a row of that kind is then passed by.</summary>
-    public SlotTable<GiftPackOwnerSlot, Func<AddStepGiftPackService.GiftPackType, bool>> GiftPackOwned { get; } = new("gift packs owned");
+    public OrderedPlaces<Func<AddStepGiftPackService.GiftPackType, bool>> GiftPackOwned { get; } = new("gift packs owned");
 
     /// <summary>Told of every finished level, won (true) or lost, after its hooks, in the order of registering.</summary>
     public IReadOnlyList<Action<EliminateStatisticsData, bool>> LevelFinished => levelFinished;
 
     /// <summary>Makes the service at its start-up step and registers it under its type.</summary>
-    public bool CreateService<T>(StartupStep step, Func<T> create)
-        where T : class => Startup.Fill(step, () => ServiceMgr.Instance.Register(create()));
+    public bool CreateService<T>(string step, StartupPhase phase, int position, Func<T> create)
+        where T : class => Startup.Fill(step, phase, position, () => ServiceMgr.Instance.Register(create()));
 
     /// <summary>Sets the service up at its start-up step.</summary>
-    public bool InitializeService<T>(StartupStep step, Action<T> initialize)
-        where T : class => Startup.Fill(step, () => initialize(ServiceMgr.Instance.Get<T>()));
+    public bool InitializeService<T>(string step, StartupPhase phase, int position, Action<T> initialize)
+        where T : class => Startup.Fill(step, phase, position, () => initialize(ServiceMgr.Instance.Get<T>()));
 
     /// <summary>Refreshes the service after an account switch; a switch during start-up, before it exists, passes it by.</summary>
-    public bool RefreshService<T>(RefreshSlot slot, Action<T> refresh)
-        where T : class => Refresh.Fill(slot, () =>
+    public bool RefreshService<T>(string name, int position, Action<T> refresh)
+        where T : class => Refresh.Fill(name, position, () =>
         {
             if (ServiceMgr.Instance.Find<T>() is { } service)
             {
@@ -104,6 +104,18 @@ public sealed class LivePoints
     /// <summary>Hears every finished level, from the end of start-up on.</summary>
     public void OnLevelFinished(Action<EliminateStatisticsData, bool> listener) => levelFinished.Add(listener);
 
-    /// <summary>Runs the start-up steps from first to last, in order.</summary>
-    public void RunStartup(StartupStep first, StartupStep last) => Startup.Run(step => step(), first, last);
+    /// <summary>The board kinds that the first feature to mark any asks to be marked in this level, or null.</summary>
+    public EliminateItemType[]? PopShown() => PopShow.InOrder.Select(place => place.Value()).FirstOrDefault(kinds => kinds is not null);
+
+    /// <summary>Runs the start-up steps of one phase, in order.</summary>
+    public void RunStartup(StartupPhase phase) => Startup.Run(step => step(), phase);
+
+    /// <summary>Once start-up has ended: each phase that the game never ran and each step that came too late to run is an error.</summary>
+    public void ReportStartupNotRun()
+    {
+        foreach (var fault in Startup.NotRun())
+        {
+            Log.Error(fault);
+        }
+    }
 }

@@ -1,8 +1,9 @@
 namespace Brightmoor;
 
 /// <summary>
-/// A fixed row of places, one for each member of <typeparamref name="TSlot"/>, that features fill. The members' order is the
-/// order of running, whatever the order of filling. A place is filled once; an empty place runs nothing.
+/// The hosts of a layout that the game draws, one for each member of <typeparamref name="TSlot"/>, which features fill (the pager's
+/// pages, the level windows' entries). The members' order is the order of running, whatever the order of filling. A place is filled
+/// once; an empty place runs nothing. The rows that the features order among themselves are <see cref="OrderedPlaces{TPhase, T}"/>.
 /// </summary>
 public sealed class SlotTable<TSlot, T>
     where TSlot : struct, Enum

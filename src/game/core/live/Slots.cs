@@ -1,202 +1,71 @@
 namespace Brightmoor;
 
-/// <summary>What a won level brings, in the order of running. The coins and the player's level are settled between them.</summary>
-public enum WinHookSlot
+/// <summary>
+/// The moments of a won level at which the features are told, in the order of running. What the game does between them is named on
+/// each: a feature puts its hook in the phase whose state it needs, at a position among that phase's hooks.
+/// </summary>
+public enum WinPhase
 {
-    // Filling in the attempt's record, before anything is counted.
-    LeagueRound,
-    DailyCollectCount,
+    /// <summary>The attempt's record is filled in, before anything is counted.</summary>
+    Record,
 
-    // Before the coins are credited.
-    SeasonPass,
+    /// <summary>More of the record, only for the player's next level or a round of a feature's own (the league's).</summary>
+    NextLevelRecord,
 
-    // Once the coins are credited, with the player's level: the crown streak first, then the first clear's diamonds.
-    RerevIvar,
-    Construction,
+    /// <summary>The win is counted; the coins are not credited yet.</summary>
+    BeforeCoins,
 
-    // Then every event, in this order; the ads come last.
-    CollectCards,
-    DailyCollection,
-    RiroDuvo,
-    ZedavuzAzevi,
-    DazovuVadeduri,
-    Dedizad,
-    RovezOrodedu,
-    Strategy,
-    TravelDeal,
-    NovicePack,
-    AddStepGiftPack,
-    League,
-    TeamBattle,
-    TeamGift,
-    ZorodErez,
-    VidizEviruder,
-    WinterTrifecta,
-    Lottery,
-    DavivedEzirovo,
-    ZaduvovUzazoza,
-    Ads,
+    /// <summary>The coins are credited; the player's level rises after these hooks (the record tells whether it will).</summary>
+    PlayerAdvancing,
+
+    /// <summary>After a first clear only, once the player's level has risen.</summary>
+    FirstClear,
+
+    /// <summary>Every event, before the success window opens.</summary>
+    Events,
 }
 
-/// <summary>What a lost level brings, in the order of running.</summary>
-public enum LossHookSlot
+/// <summary>The moments of a lost level at which the features are told, in the order of running.</summary>
+public enum LossPhase
 {
-    // Filling in the attempt's record, once the streak is counted and before the state changes.
-    LeagueRound,
+    /// <summary>The losing streak is counted; the state has not changed yet.</summary>
+    Record,
 
-    // Before the life is taken.
-    RerevIvar,
+    /// <summary>The level is over; the life is not taken yet.</summary>
+    BeforeLife,
 
-    // Once the life is taken.
-    RiroDuvo,
-    VidizEviruder,
-    ZedavuzAzevi,
-    Dedizad,
-    RovezOrodedu,
-    Strategy,
-    ZaduvovUzazoza,
+    /// <summary>The life is taken; the failure window follows.</summary>
+    Events,
 }
 
 /// <summary>
-/// What a level that the last run left unfinished brings at the next start, in the order of running: only a level that was the
-/// player's next one, which counts as lost.
+/// Where start-up makes and sets up the features' services, in order; the game's own services stand between these phases (see
+/// <c>GameStart.Services.cs</c>). A service may use those made before it, in its constructor too. Every phase runs, and a step that
+/// is declared once its phase has run is reported when start-up ends.
 /// </summary>
-public enum UnfinishedLevelSlot
+public enum StartupPhase
 {
-    RovezOrodedu,
-    Dedizad,
-    RiroDuvo,
-    ZedavuzAzevi,
-    VidizEviruder,
-}
+    /// <summary>The player's data, the purchases and the shop exist; no table is loaded, so constructors read none.</summary>
+    ShopMade,
 
-/// <summary>A window that a feature may show in place of the failure window, which it opens itself when it is closed.</summary>
-public enum FailureWindowSlot
-{
-    Dedizad,
-}
+    /// <summary>The levels and the resources exist.</summary>
+    ResourcesMade,
 
-/// <summary>What the offer of more moves and the pause window are told of the attempt.</summary>
-public enum PauseDataSlot
-{
-    DailyCollectCount,
-}
+    /// <summary>The rewards exist.</summary>
+    RewardsMade,
 
-/// <summary>The board kinds whose forming or breaking a level marks with a count, asked as each level is set up.</summary>
-public enum PopShowSlot
-{
-    DailyCollection,
-}
+    /// <summary>The common settings, the analytics and the downloads exist; the tables are still not loaded.</summary>
+    DownloadsMade,
 
-/// <summary>The steps walked whenever the main screen is entered, in their order.</summary>
-public enum FlowStepSlot
-{
-    MainMenuCollect,
-    ReturningPlayer,
-    PropTutorial,
-    DedavIzuv,
-    RiroDuvo,
-    VidizEviruder,
-    ZedavuzAzevi,
-    RovezOrodedu,
-    Caldera,
-    Lottery,
-    DailyCollect,
-    DazovuVadeduri,
-    ZorodErez,
-    Team,
-    TeamBattle,
-    League,
-    TeamGift,
-    RemoveAds,
-    TravelDeal,
-    NovicePack,
-    WinterTrifecta,
-    DavivedEzirovo,
-    ZaduvovUzazoza,
-    CollectCard,
-}
+    /// <summary>The tables are loaded, the ads are set up and the inventory is ready.</summary>
+    InventoryReady,
 
-/// <summary>
-/// Where the features' services are made and set up during start-up, in order. A service may use those made before it, in its
-/// constructor too. The game's own services stand between these steps (see <c>GameStart.Services.cs</c>).
-/// </summary>
-public enum StartupStep
-{
-    // The player's data is ready and the tables are not: these constructors read no table.
-    CreateRiroDuvo,
-    CreateZedavuzAzevi,
-    CreateConstruct,
-    CreateCrownStreak,
-    CreateEmail,
-    CreateDailyCollection,
+    /// <summary>The lives, the calendar and the levels are set up.</summary>
+    LevelsReady,
 
-    // The tables are loaded and the inventory is set up.
-    CreateCollectCards,
-    InitRiroDuvo,
-    InitZedavuzAzevi,
-    CreateDedavIzuv,
+    /// <summary>The shop and the purchases are set up.</summary>
+    PurchasesReady,
 
-    // The lives, the calendar and the levels are set up.
-    InitCrownStreak,
-    CreateRovezOrodedu,
-    CreateTradeUnion,
-    CreateCaldera,
-    CreateTravelDeal,
-    CreateNovicePack,
-    CreateAddStepGiftPack,
-    CreateDazovuVadeduri,
-    CreateLottery,
-    CreateLeague,
-    CreateTeamGift,
-    CreateTeamBattle,
-    CreateWinterTrifecta,
-    CreateZorodErez,
-    CreateVidizEviruder,
-    CreateReturningPlayer,
-
-    // The shop and the purchases are set up.
-    InitEmail,
-    InitConstruct,
-    InitDailyCollection,
-    CreateDavivedEzirovo,
-    CreateZaduvovUzazoza,
-}
-
-/// <summary>The events that read the player's records again after an account switch, in this order.</summary>
-public enum RefreshSlot
-{
-    CollectCards,
-    DedavIzuv,
-    TradeUnion,
-    Caldera,
-    TravelDeal,
-    NovicePack,
-    AddStepGiftPack,
-    DazovuVadeduri,
-    Lottery,
-    DailyCollection,
-    TeamGift,
-    WinterTrifecta,
-    League,
-    TeamBattle,
-    VidizEviruder,
-}
-
-/// <summary>The features that put boosters of their own on the board as an attempt starts.</summary>
-public enum ActivityPropsSlot
-{
-    CrownStreak,
-}
-
-/// <summary>The features that may offer their own round in place of the player's next level, in this order.</summary>
-public enum CurrentLevelSlot
-{
-    League,
-}
-
-/// <summary>The features that sell something of their own through the add-moves gift pack.</summary>
-public enum GiftPackOwnerSlot
-{
-    DedavIzuv,
+    /// <summary>The ads' start is listened for; the last of start-up.</summary>
+    AdsHeard,
 }

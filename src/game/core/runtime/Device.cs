@@ -29,11 +29,12 @@ public static class Device
     /// Made up once for each data folder. A file of its own, so that it still finds the player when the preferences are lost. It is
     /// what registers the player with the server and logs them in again, so it comes from the system's cryptographic generator.
     /// </summary>
+    /// <exception cref="StartupException">A folder stands in the file's place.</exception>
     public static string UniqueId
     {
         get
         {
-            var file = Path.Combine(DataFolder.Root, "device-id");
+            var file = DataFolder.FilePath("device-id");
             if (FileManager.Read(file).Trim().Length == 0)
             {
                 FileManager.Write(file, NewUniqueId());

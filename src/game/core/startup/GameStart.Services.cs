@@ -35,12 +35,12 @@ public sealed partial class GameStart
         Services.Register(new SpriteService());
         Services.Register(new LoadingService());
         Services.Register(new ShopService());
-        Points.RunStartup(StartupStep.CreateRiroDuvo, StartupStep.CreateZedavuzAzevi);
+        Points.RunStartup(StartupPhase.ShopMade);
         Services.Register(new LevelService());
         Services.Register(new ResourcesService(new StowageResourcesManager()));
-        Points.RunStartup(StartupStep.CreateConstruct, StartupStep.CreateConstruct);
+        Points.RunStartup(StartupPhase.ResourcesMade);
         Services.Register(new RewardService());
-        Points.RunStartup(StartupStep.CreateCrownStreak, StartupStep.CreateCrownStreak);
+        Points.RunStartup(StartupPhase.RewardsMade);
 
         // Until the card album is made, no pack can be opened, so a reward's callback runs at once; then the album answers.
         Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) =>
@@ -53,7 +53,7 @@ public sealed partial class GameStart
         Services.Register(new CommonConfigService());
         Services.Register(new KivoProTracker());
         Services.Register(new PatchDownloader());
-        Points.RunStartup(StartupStep.CreateEmail, StartupStep.CreateDailyCollection);
+        Points.RunStartup(StartupPhase.DownloadsMade);
     }
 
     /// <summary>Loads the tables and brings up everything that needs them.</summary>
@@ -199,18 +199,19 @@ public sealed partial class GameStart
         GameEntry.CommonConfigService.Initialize();
         InitAdServices();
         GameEntry.KnapsackItemMgr.Init();
-        Points.RunStartup(StartupStep.CreateCollectCards, StartupStep.CreateDedavIzuv);
+        Points.RunStartup(StartupPhase.InventoryReady);
         GameEntry.PlayerLifeService.Init();
         GameEntry.DateTimeService.Initialize();
         GameEntry.LevelService.Init();
-        Points.RunStartup(StartupStep.InitCrownStreak, StartupStep.CreateReturningPlayer);
+        Points.RunStartup(StartupPhase.LevelsReady);
         GameEntry.PatchDownloader.Initialize();
         GameEntry.KivoProTracker.Initialize();
         GameEntry.ShopService.Init();
         GameEntry.InPayService.Init();
-        Points.RunStartup(StartupStep.InitEmail, StartupStep.InitEmail);
+        Points.RunStartup(StartupPhase.PurchasesReady);
         Advertising.OnSdkInitSuccessEvent.Add(OnAdSdkInitialized);
-        Points.RunStartup(StartupStep.InitConstruct, StartupStep.CreateZaduvovUzazoza);
+        Points.RunStartup(StartupPhase.AdsHeard);
+        Points.ReportStartupNotRun();
         ListenToLevelEnd();
         InitAdHooks();
     }

@@ -268,9 +268,11 @@ public sealed class CollectCardRewardCardItem : Component, IClearedCard
     {
         var item = new CollectCardRewardCardItem();
         var root = Box("rewardCard", CardLook.CardWidth, CardLook.CardHeight,
-            Image("kit/glow", 360f, 420f).Tinted(Palette.Gold.Light).OutNode(out var goldGlow),
-            Image("kit/glow", 320f, 380f).Tinted(Palette.Ice.Light).OutNode(out var silverGlow),
-            Image("kit/rays", 420f, 420f).Tinted(Palette.Yellow.Light).Looping(Motions.SlowTurn).OutNode(out item.newCardEffectGo),
+            // A gold card keeps its warm glow; a plain one only a faint halo, so that the rays of a card met for the first time stand
+            // out, and stay behind that card alone.
+            Image("kit/glow", 330f, 400f).Tinted(Palette.Gold.Light).OutNode(out var goldGlow),
+            Image("kit/glow", 250f, 320f).Tinted(Palette.Ice.Light with { A = 0.45f }).OutNode(out var silverGlow),
+            Image("kit/rays", 390f, 390f).Tinted(Palette.Yellow.Light).Looping(Motions.SlowTurn).OutNode(out item.newCardEffectGo),
             (item.collectCardItem = CollectCardItem.Create()).Node,
             Image("album/cardback", CardLook.CardWidth, CardLook.CardHeight).OutNode(out item.cardBack),
             Row(4f, Icon("currency/star", 80f), Lettering("", 64f, Palette.Purple).Out(out item.starNumText)).OutNode(out item.starGo),

@@ -14,10 +14,10 @@ public sealed class CollectCardsFeature : LiveFeature
     {
         CollectCardsService.RewardCaches[RewardCacheSlot.DailyCollection] =
             () => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>()?.UpdateRewardCache();
-        points.CreateService(StartupStep.CreateCollectCards, () => new CollectCardsService());
-        points.RefreshService<CollectCardsService>(RefreshSlot.CollectCards, cards => cards.RefreshData());
-        points.Win.Fill(WinHookSlot.CollectCards, stats => Service?.GameWinCalculate(stats.levelSetupInfo.level, stats));
-        points.FlowSteps.Fill(FlowStepSlot.CollectCard, () => new CollectCardFlowProcessor());
+        points.CreateService("CreateCollectCards", StartupPhase.InventoryReady, 70, () => new CollectCardsService());
+        points.RefreshService<CollectCardsService>("CollectCards", 10, cards => cards.RefreshData());
+        points.Win.Fill("CollectCards", WinPhase.Events, 60, stats => Service?.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.FlowSteps.Fill("CollectCard", 240, () => new CollectCardFlowProcessor());
         points.Pages.Fill(NavigationWindowType.CollectCardWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenCollectCardWindow(loaded))
         {
             TipNumber = () => Service?.GetTipNumber() ?? 0,

@@ -11,11 +11,11 @@ public sealed class CrownStreakFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateCrownStreak, () => new CrownStreakService());
-        points.InitializeService<CrownStreakService>(StartupStep.InitCrownStreak, streak => streak.Initialize());
-        points.Win.Fill(WinHookSlot.RerevIvar, OnWin);
-        points.Loss.Fill(LossHookSlot.RerevIvar, _ => GameEntry.CrownStreakService.ClearPlayerRushWinLevels());
-        points.ActivityProps.Fill(ActivityPropsSlot.CrownStreak,
+        points.CreateService("CreateCrownStreak", StartupPhase.RewardsMade, 40, () => new CrownStreakService());
+        points.InitializeService<CrownStreakService>("InitCrownStreak", StartupPhase.LevelsReady, 110, streak => streak.Initialize());
+        points.Win.Fill("RerevIvar", WinPhase.PlayerAdvancing, 40, OnWin);
+        points.Loss.Fill("RerevIvar", LossPhase.BeforeLife, 20, _ => GameEntry.CrownStreakService.ClearPlayerRushWinLevels());
+        points.ActivityProps.Fill("CrownStreak", 10,
             setup => GameEntry.CrownStreakService.PropsFor(setup.level, IsLeagueRace()));
         points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new CrownStreakLevelEntry());
         points.SuccessEntries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) => ShowStrip(strip)));

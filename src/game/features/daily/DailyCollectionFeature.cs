@@ -11,26 +11,26 @@ public sealed class DailyCollectionFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateDailyCollection, () => new DailyCollectionActivitiesService());
-        points.InitializeService<DailyCollectionActivitiesService>(StartupStep.InitDailyCollection, daily =>
+        points.CreateService("CreateDailyCollection", StartupPhase.DownloadsMade, 60, () => new DailyCollectionActivitiesService());
+        points.InitializeService<DailyCollectionActivitiesService>("InitDailyCollection", StartupPhase.AdsHeard, 290, daily =>
         {
             daily.Initialize();
             GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.DoubleCollection] = daily.AddDoubleBufMinutes;
             GameEntry.KnapsackItemMgr.CompensateDoubleCollection = daily.CompensateAd;
         });
-        points.RefreshService<DailyCollectionActivitiesService>(RefreshSlot.DailyCollection, daily => daily.RefreshData());
+        points.RefreshService<DailyCollectionActivitiesService>("DailyCollection", 100, daily => daily.RefreshData());
 
-        points.PopShow.Fill(PopShowSlot.DailyCollection, () => IsPresent && Service.BoardTarget() is { } kind ? [kind] : null);
-        points.Win.Fill(WinHookSlot.DailyCollectCount, stats => stats.dailyCollectActivityCount = IsPresent
+        points.PopShow.Fill("DailyCollection", 10, () => IsPresent && Service.BoardTarget() is { } kind ? [kind] : null);
+        points.Win.Fill("DailyCollectCount", WinPhase.NextLevelRecord, 20, stats => stats.dailyCollectActivityCount = IsPresent
             ? Service.CountGathered(stats.winStarNum, stats.interactionLeftCount, Board.GetItemDestroyCount)
             : 0);
-        points.Win.Fill(WinHookSlot.DailyCollection, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
-        points.PauseData.Fill(PauseDataSlot.DailyCollectCount, pause => pause.collectCount =
+        points.Win.Fill("DailyCollection", WinPhase.Events, 70, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.PauseData.Fill("DailyCollectCount", 10, pause => pause.collectCount =
             IsPresent && Service.BoardTarget() is { } kind ? Board.GetItemDestroyCount(kind) : 0);
 
-        points.FlowSteps.Fill(FlowStepSlot.DailyCollect, () => new DailyCollectFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.DailyCollection, () => new DailyCollectionEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.DailyCollection, new(
+        points.FlowSteps.Fill("DailyCollect", 110, () => new DailyCollectFlowProcessor());
+        points.MainMenuEntries.Fill("DailyCollection", new EntryPlace(SetUp: 20, EntryColumn.Right, InColumn: 20, Show: 30, Hide: 30), () => new DailyCollectionEntry());
+        points.CollectSources.Fill("DailyCollection", CollectPhase.InTurn, 10, new(MainMenuCollectProcessor.WindowType.DailyCollection,
             () => IsPresent && Service.IsRunning && Service.GetGameWinCollectTargetNum() > 0,
             (_, done) => DailyCollectionEntry.OnDailyCollectionActivityWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new(
@@ -64,7 +64,7 @@ public sealed class DailyCollectionEntry : MainMenuEntry<CollectionActivityItemV
     public static void OnDailyCollectionActivityWinCollect(Action done)
     {
         var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
-        if (center?[MainMenuEntrySlot.DailyCollection] is DailyCollectionEntry { Visible: true } entry)
+        if (center?["DailyCollection"] is DailyCollectionEntry { Visible: true } entry)
         {
             var service = GameEntry.DailyCollectionService;
             entry.CollectionActivityModel.PlayCollectTargetAnim(service, service.IsHasDoubleBUF, done);

@@ -5,15 +5,15 @@ public sealed class DavivedEzirovoFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateDavivedEzirovo, () =>
+        points.CreateService("CreateDavivedEzirovo", StartupPhase.AdsHeard, 300, () =>
         {
             var service = new DavivedEzirovoService();
             GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.DavivedEzirovo] = _ => service.SetPurchasedState();
             return service;
         });
-        points.Win.Fill(WinHookSlot.DavivedEzirovo, stats => GameEntry.DavivedEzirovoService.RefreshData(stats));
-        points.FlowSteps.Fill(FlowStepSlot.DavivedEzirovo, () => new DavivedEzirovoFlowProcesser());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.DavivedEzirovo, () => new DavivedEzirovoEntry());
+        points.Win.Fill("DavivedEzirovo", WinPhase.Events, 240, stats => GameEntry.DavivedEzirovoService.RefreshData(stats));
+        points.FlowSteps.Fill("DavivedEzirovo", 220, () => new DavivedEzirovoFlowProcesser());
+        points.MainMenuEntries.Fill("DavivedEzirovo", new EntryPlace(SetUp: 190, EntryColumn.Right, InColumn: 50, Show: 190, Hide: 190), () => new DavivedEzirovoEntry());
     }
 }
 

@@ -10,13 +10,13 @@ public sealed class DedizadFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateCaldera, () => new CalderaService());
-        points.RefreshService<CalderaService>(RefreshSlot.Caldera, caldera => caldera.RefreshData());
-        points.Win.Fill(WinHookSlot.Dedizad, stats =>
+        points.CreateService("CreateCaldera", StartupPhase.LevelsReady, 140, () => new CalderaService());
+        points.RefreshService<CalderaService>("Caldera", 40, caldera => caldera.RefreshData());
+        points.Win.Fill("Dedizad", WinPhase.Events, 110, stats =>
             Service?.GameWinCalculate(stats.levelSetupInfo.level, stats.levelSetupInfo.levelType, stats.reliveNum));
-        points.Loss.Fill(LossHookSlot.Dedizad, stats => Service?.GameLoseCalculate(stats.levelSetupInfo.levelType, stats.reliveNum));
-        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.Dedizad, () => Service?.GameLoseCalculate(EliminateLevelType.None, 0));
-        points.BeforeFailure.Fill(FailureWindowSlot.Dedizad, (_, openFailure) =>
+        points.Loss.Fill("Dedizad", LossPhase.Events, 60, stats => Service?.GameLoseCalculate(stats.levelSetupInfo.levelType, stats.reliveNum));
+        points.UnfinishedLevel.Fill("Dedizad", 20, () => Service?.GameLoseCalculate(EliminateLevelType.None, 0));
+        points.BeforeFailure.Fill("Dedizad", 10, (_, openFailure) =>
         {
             if (Service is not { IsOpenActivity: true } caldera || caldera.ActivityStageType <= RaceStage.Activity || !caldera.HasUnshownRound)
             {
@@ -26,8 +26,8 @@ public sealed class DedizadFeature : LiveFeature
             GameEntry.UIManager.OpenDedizadWindow(_ => openFailure(), null);
             return true;
         });
-        points.FlowSteps.Fill(FlowStepSlot.Caldera, () => new CalderaFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.Dedizad, () => new CalderaEntry());
+        points.FlowSteps.Fill("Caldera", 90, () => new CalderaFlowProcessor());
+        points.MainMenuEntries.Fill("Dedizad", new EntryPlace(SetUp: 90, EntryColumn.Left, InColumn: 60, Show: 90, Hide: 90), () => new CalderaEntry());
     }
 
     /// <summary>

@@ -11,16 +11,16 @@ public sealed class LeagueFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateLeague, () =>
+        points.CreateService("CreateLeague", StartupPhase.LevelsReady, 200, () =>
         {
             PlayerProfileViewModel.IsLeagueRaceTime = IsRaceTime;
             return new LeagueService();
         });
-        points.RefreshService<LeagueService>(RefreshSlot.League, league => league.RefreshData());
-        points.Win.Fill(WinHookSlot.LeagueRound, MarkRound);
-        points.Loss.Fill(LossHookSlot.LeagueRound, MarkRound);
-        points.Win.Fill(WinHookSlot.League, win => GameEntry.LeagueService.GameCalculate(win));
-        points.CurrentLevelWindow.Fill(CurrentLevelSlot.League, onWindowHide =>
+        points.RefreshService<LeagueService>("League", 130, league => league.RefreshData());
+        points.Win.Fill("LeagueRound", WinPhase.Record, 10, MarkRound);
+        points.Loss.Fill("LeagueRound", LossPhase.Record, 10, MarkRound);
+        points.Win.Fill("League", WinPhase.Events, 170, win => GameEntry.LeagueService.GameCalculate(win));
+        points.CurrentLevelWindow.Fill("League", 10, onWindowHide =>
         {
             if (!IsRaceTime())
             {
@@ -30,11 +30,11 @@ public sealed class LeagueFeature : LiveFeature
             GameEntry.LeagueService.OpenCurrentRoundLevelWindow(onWindowHide);
             return true;
         });
-        points.RoundLevelType.Fill(CurrentLevelSlot.League,
+        points.RoundLevelType.Fill("League", 10,
             () => IsRaceTime() ? (EliminateLevelType)GameEntry.LeagueService.GetCurrentLevelType() : null);
-        points.FlowSteps.Fill(FlowStepSlot.League, () => new LeagueFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.League, () => new LeagueEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.League, new(
+        points.FlowSteps.Fill("League", 160, () => new LeagueFlowProcessor());
+        points.MainMenuEntries.Fill("League", new EntryPlace(SetUp: 180, EntryColumn.Left, InColumn: 10, Show: 180, Hide: 180), () => new LeagueEntry());
+        points.CollectSources.Fill("League", CollectPhase.Together, 50, new(MainMenuCollectProcessor.WindowType.League,
             () => ServiceMgr.Instance.Find<LeagueService>() is { IsHasUnReceiveTarget: true },
             (delay, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.OnLeagueWinCollect(delay, done)));
     }

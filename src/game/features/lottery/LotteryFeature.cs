@@ -9,11 +9,11 @@ public sealed class LotteryFeature : LiveFeature
     {
         // The prizes are read again when the album's substitutions change.
         CollectCardsService.RewardCaches[RewardCacheSlot.Lottery] = () => ServiceMgr.Instance.Find<LotteryService>()?.UpdateRewardCache();
-        points.CreateService(StartupStep.CreateLottery, () => new LotteryService());
-        points.RefreshService<LotteryService>(RefreshSlot.Lottery, lottery => lottery.RefreshData());
-        points.Win.Fill(WinHookSlot.Lottery, _ => GameEntry.LotteryService.RefreshData());
-        points.FlowSteps.Fill(FlowStepSlot.Lottery, () => new LotteryFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.Lottery, () => new LotteryEntry());
+        points.CreateService("CreateLottery", StartupPhase.LevelsReady, 190, () => new LotteryService());
+        points.RefreshService<LotteryService>("Lottery", 90, lottery => lottery.RefreshData());
+        points.Win.Fill("Lottery", WinPhase.Events, 230, _ => GameEntry.LotteryService.RefreshData());
+        points.FlowSteps.Fill("Lottery", 100, () => new LotteryFlowProcessor());
+        points.MainMenuEntries.Fill("Lottery", new EntryPlace(SetUp: 10, EntryColumn.Left, InColumn: 100, Show: 10, Hide: 10), () => new LotteryEntry());
     }
 
     /// <summary>The wheel's button: shown from the opening level, with the time left in the cycle.</summary>

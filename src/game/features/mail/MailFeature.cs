@@ -8,10 +8,10 @@ public sealed class MailFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateEmail, () => new EmailServices());
-        points.InitializeService<EmailServices>(StartupStep.InitEmail, mail =>
+        points.CreateService("CreateEmail", StartupPhase.DownloadsMade, 50, () => new EmailServices());
+        points.InitializeService<EmailServices>("InitEmail", StartupPhase.PurchasesReady, 270, mail =>
             mail.Init(OpenLevel, GameEntry.PlayerManager.GetPlayerLevel, GameEntry.PlayerManager.GetUserId));
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.Email, () => new EmailEntry());
+        points.MainMenuEntries.Fill("Email", new EntryPlace(SetUp: 170, EntryColumn.Left, InColumn: 90, Show: 170, Hide: 170), () => new EmailEntry());
     }
 }
 

@@ -5,11 +5,11 @@ public sealed class WinterTrifectaFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateWinterTrifecta, () => new WinterTrifectaService());
-        points.RefreshService<WinterTrifectaService>(RefreshSlot.WinterTrifecta, pack => pack.RefreshData());
-        points.Win.Fill(WinHookSlot.WinterTrifecta, win => GameEntry.OneOfThreePackService.GameWinCalculate(win));
-        points.FlowSteps.Fill(FlowStepSlot.WinterTrifecta, () => new WinterTrifectaProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.WinterTrifecta, () => new WinterTrifectaEntry());
+        points.CreateService("CreateWinterTrifecta", StartupPhase.LevelsReady, 230, () => new WinterTrifectaService());
+        points.RefreshService<WinterTrifectaService>("WinterTrifecta", 120, pack => pack.RefreshData());
+        points.Win.Fill("WinterTrifecta", WinPhase.Events, 220, win => GameEntry.OneOfThreePackService.GameWinCalculate(win));
+        points.FlowSteps.Fill("WinterTrifecta", 210, () => new WinterTrifectaProcessor());
+        points.MainMenuEntries.Fill("WinterTrifecta", new EntryPlace(SetUp: 140, EntryColumn.Right, InColumn: 70, Show: 140, Hide: 140), () => new WinterTrifectaEntry());
     }
 }
 
@@ -62,8 +62,8 @@ public sealed class RemoveAdsFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.FlowSteps.Fill(FlowStepSlot.RemoveAds, () => new RemoveAdsFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.NoAds, () => new RemoveAdsEntry());
+        points.FlowSteps.Fill("RemoveAds", 180, () => new RemoveAdsFlowProcessor());
+        points.MainMenuEntries.Fill("NoAds", new EntryPlace(SetUp: 40, EntryColumn.Right, InColumn: 100, Show: 40, Hide: 70), () => new RemoveAdsEntry());
     }
 }
 

@@ -5,16 +5,16 @@ public sealed class TimedPackFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateTravelDeal, () => new TravelDealService());
-        points.CreateService(StartupStep.CreateNovicePack, () => new NovicePackService());
-        points.RefreshService<TravelDealService>(RefreshSlot.TravelDeal, deal => deal.RefreshData());
-        points.RefreshService<NovicePackService>(RefreshSlot.NovicePack, pack => pack.RefreshData());
-        points.Win.Fill(WinHookSlot.TravelDeal, win => GameEntry.TravelDealService.GameWinCalculate(win.levelSetupInfo.level, win));
-        points.Win.Fill(WinHookSlot.NovicePack, win => GameEntry.NovicePackService.GameWinCalculate(win.levelSetupInfo.level, win));
-        points.FlowSteps.Fill(FlowStepSlot.TravelDeal, () => new TravelDealFlowProcessor());
-        points.FlowSteps.Fill(FlowStepSlot.NovicePack, () => new NovicePackFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.TravelDeal, () => new TravelDealEntry());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.NovicePack, () => new NovicePackEntry());
+        points.CreateService("CreateTravelDeal", StartupPhase.LevelsReady, 150, () => new TravelDealService());
+        points.CreateService("CreateNovicePack", StartupPhase.LevelsReady, 160, () => new NovicePackService());
+        points.RefreshService<TravelDealService>("TravelDeal", 50, deal => deal.RefreshData());
+        points.RefreshService<NovicePackService>("NovicePack", 60, pack => pack.RefreshData());
+        points.Win.Fill("TravelDeal", WinPhase.Events, 140, win => GameEntry.TravelDealService.GameWinCalculate(win.levelSetupInfo.level, win));
+        points.Win.Fill("NovicePack", WinPhase.Events, 150, win => GameEntry.NovicePackService.GameWinCalculate(win.levelSetupInfo.level, win));
+        points.FlowSteps.Fill("TravelDeal", 190, () => new TravelDealFlowProcessor());
+        points.FlowSteps.Fill("NovicePack", 200, () => new NovicePackFlowProcessor());
+        points.MainMenuEntries.Fill("TravelDeal", new EntryPlace(SetUp: 100, EntryColumn.Right, InColumn: 90, Show: 100, Hide: 100), () => new TravelDealEntry());
+        points.MainMenuEntries.Fill("NovicePack", new EntryPlace(SetUp: 110, EntryColumn.Right, InColumn: 80, Show: 110, Hide: 110), () => new NovicePackEntry());
     }
 }
 

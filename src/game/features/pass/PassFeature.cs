@@ -16,21 +16,21 @@ public sealed class PassFeature : LiveFeature
     {
         // The tasks' rewards are read again when the album's substitutions change.
         CollectCardsService.RewardCaches[RewardCacheSlot.GamePass] = () => ServiceMgr.Instance.Find<DedavIzuvService>()?.UpdateRewardCache();
-        points.CreateService(StartupStep.CreateDedavIzuv, () =>
+        points.CreateService("CreateDedavIzuv", StartupPhase.InventoryReady, 100, () =>
         {
             var pass = new DedavIzuvService();
             GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.GamePass] = _ => pass.OpenTokenReward();
             MainMenuDedavIzuvEntry.IsOpenActivity = () => ServiceMgr.Instance.Find<DedavIzuvService>() is { IsOpenActivity: true };
             return pass;
         });
-        points.RefreshService<DedavIzuvService>(RefreshSlot.DedavIzuv, pass => pass.RefreshData());
-        points.Win.Fill(WinHookSlot.SeasonPass, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
-        points.FlowSteps.Fill(FlowStepSlot.DedavIzuv, () => new DedavIzuvFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.DedavIzuv, () => new DedavIzuvEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.DedavIzuv, new(
+        points.RefreshService<DedavIzuvService>("DedavIzuv", 20, pass => pass.RefreshData());
+        points.Win.Fill("SeasonPass", WinPhase.BeforeCoins, 30, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.FlowSteps.Fill("DedavIzuv", 40, () => new DedavIzuvFlowProcessor());
+        points.MainMenuEntries.Fill("DedavIzuv", new EntryPlace(SetUp: 30, EntryColumn.Right, InColumn: 10, Show: 20, Hide: 20), () => new DedavIzuvEntry());
+        points.CollectSources.Fill("DedavIzuv", CollectPhase.Together, 20, new(MainMenuCollectProcessor.WindowType.DedavIzuvWindow,
             () => IsPresent && Service.IsHasUnReceiveTask,
             DedavIzuvEntry.OnDedavIzuvWinCollect));
-        points.GiftPackOwned.Fill(GiftPackOwnerSlot.DedavIzuv,
+        points.GiftPackOwned.Fill("DedavIzuv", 10,
             type => type == AddStepGiftPackService.GiftPackType.GamePassToken && IsPresent && Service.IsOpenTokenReward);
         points.MultipleIcons.Fill(MultipleIconSlot.DedavIzuv, new(() => IsPresent && Service.IsOpenActivity, () => DedavIzuvEntry.Star));
     }
@@ -149,7 +149,7 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
     // The bar fills through the tasks unlocked since the entry last showed them, and ends at the running task's share.
     private static IEnumerator PlayDedavIzuvEntryProgressAnim(MainMenuCenterViewModel center, DedavIzuvService pass)
     {
-        if (center[MainMenuEntrySlot.DedavIzuv]?.View is not MainMenuDedavIzuvEntry entry)
+        if (center["DedavIzuv"]?.View is not MainMenuDedavIzuvEntry entry)
         {
             yield break;
         }

@@ -7,7 +7,7 @@ namespace Brightmoor;
 /// <summary>The profile editor: the player's name, avatar, frame, name style and badge, with a preview of them together.</summary>
 public sealed partial class SetPlayerInfoViewModel : WindowViewModel
 {
-    public const int NameCharacterLimit = 12;
+    public const int NameCharacterLimit = PlayerName.LongestOwnName;
     private const float EmptyNameToastSeconds = 1.5f;
 
     private const int TitleTextId = 1851;

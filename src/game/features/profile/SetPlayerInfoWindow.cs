@@ -7,7 +7,6 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
     private const float ListHeight = 600f;
     private const float ItemSize = 170f;
     private const float ItemGap = 16f;
-    private const int ItemNameLimit = 7;
     private const int BadgeItems = 3;
     private const int NameStyleItems = 3;
     private const int SaveTextId = 8016;
@@ -142,8 +141,7 @@ public sealed class SetPlayerInfoWindow : WindowBase<SetPlayerInfoViewModel>
 
     private static SceneObject NameItem(SetPlayerInfoWindow w, List<ButtonToggle> list, int id)
     {
-        var name = PlayerName.Create(300f, 80f);
-        name.characterLimit = ItemNameLimit;
+        var name = PlayerName.Create(300f, 80f).KeepingOwnNamesWhole();
         w.showLooks.Add(() => name.SetTextStyle(id));
         return Item(list, 350f, 130f, name, "nameStyle_" + id);
     }

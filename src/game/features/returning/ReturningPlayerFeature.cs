@@ -5,8 +5,8 @@ public sealed class ReturningPlayerFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateReturningPlayer, () => new ReturningPlayerService());
-        points.FlowSteps.Fill(FlowStepSlot.ReturningPlayer, () => new ReturningPlayerFlowProcessor());
+        points.CreateService("CreateReturningPlayer", StartupPhase.LevelsReady, 260, () => new ReturningPlayerService());
+        points.FlowSteps.Fill("ReturningPlayer", 20, () => new ReturningPlayerFlowProcessor());
     }
 }
 

@@ -9,14 +9,14 @@ public sealed class RiroDuvoFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateRiroDuvo, () => new RiroDuvoService());
-        points.InitializeService<RiroDuvoService>(StartupStep.InitRiroDuvo, service => service.Initialize());
-        points.Win.Fill(WinHookSlot.RiroDuvo, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
-        points.Loss.Fill(LossHookSlot.RiroDuvo, _ => Service.GameLoseCalculate());
-        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.RiroDuvo, () => Service.GameAppStartCalculate());
-        points.FlowSteps.Fill(FlowStepSlot.RiroDuvo, () => new RiroDuvoFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.RiroDuvo, () => new RiroDuvoEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.RiroDuvo, new(() => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) => OnRiroDuvoWinCollect(done)));
+        points.CreateService("CreateRiroDuvo", StartupPhase.ShopMade, 10, () => new RiroDuvoService());
+        points.InitializeService<RiroDuvoService>("InitRiroDuvo", StartupPhase.InventoryReady, 80, service => service.Initialize());
+        points.Win.Fill("RiroDuvo", WinPhase.Events, 80, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.Loss.Fill("RiroDuvo", LossPhase.Events, 30, _ => Service.GameLoseCalculate());
+        points.UnfinishedLevel.Fill("RiroDuvo", 30, () => Service.GameAppStartCalculate());
+        points.FlowSteps.Fill("RiroDuvo", 50, () => new RiroDuvoFlowProcessor());
+        points.MainMenuEntries.Fill("RiroDuvo", new EntryPlace(SetUp: 50, EntryColumn.Left, InColumn: 20, Show: 50, Hide: 40), () => new RiroDuvoEntry());
+        points.CollectSources.Fill("RiroDuvo", CollectPhase.Together, 30, new(MainMenuCollectProcessor.WindowType.RiroDuvoWindow, () => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) => OnRiroDuvoWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new(
             () => IsPresent && Service.IsOpenActivity && Service.IsOpenCollect && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0,
             () => "races/race"));

@@ -18,7 +18,7 @@ public sealed class RovezOrodeduButtomItem : RaceBarItem
             Image("kit/row", 116f, 190f).Out(out item.background),
             Icon("icons/crown", 48f).At(0f, 78f).OutNode(out item.ModelGO),
             (item.avatarFrame = PlayerAvatarFrame.Create(74f)).At(0f, 26f),
-            (item.playerName = PlayerName.Create(108f, 34f)).At(0f, -30f),
+            (item.playerName = PlayerName.Create(108f, 34f).KeepingOwnNamesWhole()).At(0f, -30f),
             Image("kit/pill_dark", 96f, 42f).Out(out item.countBackground).At(0f, -70f)
                 .With(Lettering("", 28f, Palette.Cream, 90f, 40f).Out(out item.LvNum))).Also(item);
         return item;

@@ -18,18 +18,18 @@ public sealed class RovezOrodeduFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateRovezOrodedu, () =>
+        points.CreateService("CreateRovezOrodedu", StartupPhase.LevelsReady, 120, () =>
         {
             LevelActivityEntry.RovezSelected = () => ServiceMgr.Instance.Find<RovezOrodeduService>() is
             { ActivityState: RovezOrodeduService.RovezOrodeduStateType.ActivityTime or RovezOrodeduService.RovezOrodeduStateType.RaceTime };
             return new RovezOrodeduService();
         });
-        points.Win.Fill(WinHookSlot.RovezOrodedu, win => GameEntry.RovezOrodeduService.GameCalculate(win));
-        points.Loss.Fill(LossHookSlot.RovezOrodedu, _ => GameEntry.RovezOrodeduService.GameFailCalculate(false));
-        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.RovezOrodedu, () => GameEntry.RovezOrodeduService.GameFailCalculate(true));
-        points.FlowSteps.Fill(FlowStepSlot.RovezOrodedu, () => new RovezOrodeduFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.RovezOrodedu, () => new RovezOrodeduEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.RovezOrodedu, new(
+        points.Win.Fill("RovezOrodedu", WinPhase.Events, 120, win => GameEntry.RovezOrodeduService.GameCalculate(win));
+        points.Loss.Fill("RovezOrodedu", LossPhase.Events, 70, _ => GameEntry.RovezOrodeduService.GameFailCalculate(false));
+        points.UnfinishedLevel.Fill("RovezOrodedu", 10, () => GameEntry.RovezOrodeduService.GameFailCalculate(true));
+        points.FlowSteps.Fill("RovezOrodedu", 80, () => new RovezOrodeduFlowProcessor());
+        points.MainMenuEntries.Fill("RovezOrodedu", new EntryPlace(SetUp: 70, EntryColumn.Left, InColumn: 40, Show: 70, Hide: 60), () => new RovezOrodeduEntry());
+        points.CollectSources.Fill("RovezOrodedu", CollectPhase.Together, 40, new(MainMenuCollectProcessor.WindowType.RovezOrodedu,
             () => ServiceMgr.Instance.Find<RovezOrodeduService>() is { IsHasUnReceiveTarget: true },
             (delay, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.OnRovezOrodeduWinCollect(delay, done)));
         points.LevelWindowEntries.Fill(LevelWindowHost.RovezOrodedu, () => new RovezOrodeduLevelEntry());

@@ -61,7 +61,7 @@ public sealed class RovezOrodeduItemWindow : Component
                 Icon("icons/crown", 56f).At(0f, 108f).OutNode(out item.modelGO),
                 (item.avatarFrame = PlayerAvatarFrame.Create(64f)).At(0f, -36f),
                 Image(own ? "kit/pill" : "kit/pill_dark", 130f, 40f).At(0f, -84f)
-                    .With((item.playerName = PlayerName.Create(124f, 36f)).At(0f, 0f)),
+                    .With((item.playerName = PlayerName.Create(124f, 36f).KeepingOwnNamesWhole()).At(0f, 0f)),
                 Image("kit/badge_green", 64f, 40f).At(48f, -8f).With(Lettering("", 28f, Palette.Green, 60f, 36f).Out(out item.lvNum)))
                 .At(0f, -TrackHeight / 2f).OutNode(out item.plane),
             Image("chests/gold", ChestSize, ChestSize).AsButton().Out(out item.rewardButton).OutNode(out item.reward));

@@ -47,9 +47,9 @@ public sealed partial class TeamBattleFeature
 {
     static partial void RegisterScreens(LivePoints points)
     {
-        points.FlowSteps.Fill(FlowStepSlot.TeamBattle, () => new TeamBattleFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.TeamBattle, () => new TeamBattleEntryDriver());
-        points.CollectSources.Fill(MainMenuCollectSlot.TeamBattle, new(
+        points.FlowSteps.Fill("TeamBattle", 150, () => new TeamBattleFlowProcessor());
+        points.MainMenuEntries.Fill("TeamBattle", new EntryPlace(SetUp: 120, EntryColumn.Left, InColumn: 70, Show: 120, Hide: 120), () => new TeamBattleEntryDriver());
+        points.CollectSources.Fill("TeamBattle", CollectPhase.Together, 60, new(MainMenuCollectProcessor.WindowType.TeamBattle,
             () => ServiceMgr.Instance.Find<TeamBattleService>() is { } battle && battle.IsHasUnReceiveTarget(),
             (_, done) => OnTeamBattleWinCollect(done)));
         points.MultipleIcons.Fill(MultipleIconSlot.TeamBattle, new MultipleIcon(
@@ -59,7 +59,7 @@ public sealed partial class TeamBattleFeature
 
     /// <summary>The battle points of the last win fly into the shown entry, which counts them up.</summary>
     private static void OnTeamBattleWinCollect(Action done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
-        MainMenuEntrySlot.TeamBattle, GameEntry.TeamBattleService.GetCollectTargetAnimData(), done);
+        "TeamBattle", GameEntry.TeamBattleService.GetCollectTargetAnimData(), done);
 
     /// <summary>How the main screen drives the battle's button.</summary>
     private sealed class TeamBattleEntryDriver : MainMenuEntry<MainMenuTeamBattleEntry>

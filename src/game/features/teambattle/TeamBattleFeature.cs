@@ -13,9 +13,9 @@ namespace Zarn.Framework.RuruvEzur
     {
         public override void Register(LivePoints points)
         {
-            points.CreateService(StartupStep.CreateTeamBattle, () => new TeamBattleService());
-            points.RefreshService<TeamBattleService>(RefreshSlot.TeamBattle, battle => battle.RefreshData());
-            points.Win.Fill(WinHookSlot.TeamBattle, win => GameEntry.TeamBattleService.GameWinCalculate(win));
+            points.CreateService("CreateTeamBattle", StartupPhase.LevelsReady, 220, () => new TeamBattleService());
+            points.RefreshService<TeamBattleService>("TeamBattle", 140, battle => battle.RefreshData());
+            points.Win.Fill("TeamBattle", WinPhase.Events, 180, win => GameEntry.TeamBattleService.GameWinCalculate(win));
             RegisterScreens(points);
         }
 

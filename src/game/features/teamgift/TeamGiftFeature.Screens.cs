@@ -27,8 +27,8 @@ public sealed partial class TeamGiftFeature
 {
     static partial void RegisterScreens(LivePoints points)
     {
-        points.FlowSteps.Fill(FlowStepSlot.TeamGift, () => new TeamGiftFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.TeamGift, () => new TeamGiftEntry());
+        points.FlowSteps.Fill("TeamGift", 170, () => new TeamGiftFlowProcessor());
+        points.MainMenuEntries.Fill("TeamGift", new EntryPlace(SetUp: 130, EntryColumn.Left, InColumn: 80, Show: 130, Hide: 130), () => new TeamGiftEntry());
     }
 
     private sealed class TeamGiftEntry : MainMenuEntry<MainMenuTeamGiftEntry>

@@ -13,15 +13,15 @@ namespace Zarn.Framework.RuruvEzur
     {
         public override void Register(LivePoints points)
         {
-            points.CreateService(StartupStep.CreateTeamGift, () =>
+            points.CreateService("CreateTeamGift", StartupPhase.LevelsReady, 210, () =>
             {
                 var gift = new TeamGiftService();
                 TeamGiftLives.Minutes = kind => kind is >= TradeUnionGiftMessageType.TeamGift1 and <= TradeUnionGiftMessageType.TeamGift3
                     ? ServiceMgr.Instance.Find<TeamGiftService>()?.GetTeamGiftUnlimitedLifeTime(kind) ?? 0 : 0;
                 return gift;
             });
-            points.RefreshService<TeamGiftService>(RefreshSlot.TeamGift, gift => gift.RefreshData());
-            points.Win.Fill(WinHookSlot.TeamGift, win => GameEntry.TeamGiftService.GameWinCalculate(win));
+            points.RefreshService<TeamGiftService>("TeamGift", 110, gift => gift.RefreshData());
+            points.Win.Fill("TeamGift", WinPhase.Events, 190, win => GameEntry.TeamGiftService.GameWinCalculate(win));
             RegisterScreens(points);
         }
 

@@ -14,15 +14,15 @@ namespace Zarn.Framework.RuruvEzur
     {
         public override void Register(LivePoints points)
         {
-            points.CreateService(StartupStep.CreateTradeUnion, () =>
+            points.CreateService("CreateTradeUnion", StartupPhase.LevelsReady, 130, () =>
             {
                 PlayerProfileViewModel.OwnTeam = () => ServiceMgr.Instance.Find<TradeUnionService>()?.CurrentTradeUnionInfo is { } team
                     ? (team.name ?? "", team.logo ?? "")
                     : null;
                 return new TradeUnionService();
             });
-            points.RefreshService<TradeUnionService>(RefreshSlot.TradeUnion, teams => teams.RefreshData());
-            points.FlowSteps.Fill(FlowStepSlot.Team, () => new TeamFlowProcessor());
+            points.RefreshService<TradeUnionService>("TradeUnion", 30, teams => teams.RefreshData());
+            points.FlowSteps.Fill("Team", 140, () => new TeamFlowProcessor());
             points.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenTeamWindow(loaded, null))
             {
                 TipNumber = () => ServiceMgr.Instance.Find<TradeUnionService>() is { } teams

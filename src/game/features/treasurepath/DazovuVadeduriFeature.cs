@@ -8,11 +8,11 @@ public sealed class DazovuVadeduriFeature : LiveFeature
         // The steps' rewards are read again when the album's substitutions change.
         CollectCardsService.RewardCaches[RewardCacheSlot.DazovuVadeduri] =
             () => ServiceMgr.Instance.Find<DazovuVadeduriService>()?.UpdateTaskRewardCache();
-        points.CreateService(StartupStep.CreateDazovuVadeduri, () => new DazovuVadeduriService());
-        points.RefreshService<DazovuVadeduriService>(RefreshSlot.DazovuVadeduri, path => path.RefreshData());
-        points.Win.Fill(WinHookSlot.DazovuVadeduri, stats => GameEntry.DazovuVadeduriService.GameWinCalculate(stats.levelSetupInfo.level));
-        points.FlowSteps.Fill(FlowStepSlot.DazovuVadeduri, () => new DazovuVadeduriFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.DazovuVadeduri, () => new DazovuVadeduriEntry());
+        points.CreateService("CreateDazovuVadeduri", StartupPhase.LevelsReady, 180, () => new DazovuVadeduriService());
+        points.RefreshService<DazovuVadeduriService>("DazovuVadeduri", 80, path => path.RefreshData());
+        points.Win.Fill("DazovuVadeduri", WinPhase.Events, 100, stats => GameEntry.DazovuVadeduriService.GameWinCalculate(stats.levelSetupInfo.level));
+        points.FlowSteps.Fill("DazovuVadeduri", 120, () => new DazovuVadeduriFlowProcessor());
+        points.MainMenuEntries.Fill("DazovuVadeduri", new EntryPlace(SetUp: 80, EntryColumn.Right, InColumn: 40, Show: 80, Hide: 80), () => new DazovuVadeduriEntry());
     }
 }
 

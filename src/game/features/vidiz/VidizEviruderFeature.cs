@@ -18,14 +18,14 @@ public sealed class VidizEviruderFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateVidizEviruder, () => new VidizEviruderService());
-        points.RefreshService<VidizEviruderService>(RefreshSlot.VidizEviruder, vidiz => vidiz.RefreshData());
-        points.Win.Fill(WinHookSlot.VidizEviruder, stats => Service?.GameWinCalculate(stats));
-        points.Loss.Fill(LossHookSlot.VidizEviruder, _ => Service?.GameFailCalculate());
-        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.VidizEviruder, () => Service?.GameFailCalculate());
-        points.FlowSteps.Fill(FlowStepSlot.VidizEviruder, () => new VidizEviruderFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.VidizEviruder, () => new VidizEviruderEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.VidizEviruder, new(
+        points.CreateService("CreateVidizEviruder", StartupPhase.LevelsReady, 250, () => new VidizEviruderService());
+        points.RefreshService<VidizEviruderService>("VidizEviruder", 150, vidiz => vidiz.RefreshData());
+        points.Win.Fill("VidizEviruder", WinPhase.Events, 210, stats => Service?.GameWinCalculate(stats));
+        points.Loss.Fill("VidizEviruder", LossPhase.Events, 40, _ => Service?.GameFailCalculate());
+        points.UnfinishedLevel.Fill("VidizEviruder", 50, () => Service?.GameFailCalculate());
+        points.FlowSteps.Fill("VidizEviruder", 60, () => new VidizEviruderFlowProcessor());
+        points.MainMenuEntries.Fill("VidizEviruder", new EntryPlace(SetUp: 160, EntryColumn.Right, InColumn: 30, Show: 160, Hide: 160), () => new VidizEviruderEntry());
+        points.CollectSources.Fill("VidizEviruder", CollectPhase.Together, 80, new(MainMenuCollectProcessor.WindowType.VidizEviruder,
             () => Service?.IsHasUnReceiveTarget ?? false,
             (_, done) => OnVidizEviruderWinCollect(done)));
     }
@@ -41,7 +41,7 @@ public sealed class VidizEviruderFeature : LiveFeature
             return;
         }
 
-        center.Collect(MainMenuEntrySlot.VidizEviruder, GameEntry.VidizEviruderService.GetCollectTargetAnimData(), done);
+        center.Collect("VidizEviruder", GameEntry.VidizEviruderService.GetCollectTargetAnimData(), done);
     }
 }
 

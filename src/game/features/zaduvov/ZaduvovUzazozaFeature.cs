@@ -5,16 +5,16 @@ public sealed class ZaduvovUzazozaFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateZaduvovUzazoza, () =>
+        points.CreateService("CreateZaduvovUzazoza", StartupPhase.AdsHeard, 310, () =>
         {
             var service = new ZaduvovUzazozaService();
             GameStart.Instance.Listen(EventTypeDefine.GameMainMenuPushPanelFinish, () => service.CheckOpenProgressHint());
             return service;
         });
-        points.Win.Fill(WinHookSlot.ZaduvovUzazoza, stats => GameEntry.ZaduvovUzazozaService.RefreshData(stats));
-        points.Loss.Fill(LossHookSlot.ZaduvovUzazoza, stats => GameEntry.ZaduvovUzazozaService.OnRuruvEzurEnd(stats));
-        points.FlowSteps.Fill(FlowStepSlot.ZaduvovUzazoza, () => new ZaduvovUzazozaFlowProcesser());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.ZaduvovUzazoza, () => new ZaduvovUzazozaEntry());
+        points.Win.Fill("ZaduvovUzazoza", WinPhase.Events, 250, stats => GameEntry.ZaduvovUzazozaService.RefreshData(stats));
+        points.Loss.Fill("ZaduvovUzazoza", LossPhase.Events, 90, stats => GameEntry.ZaduvovUzazozaService.OnRuruvEzurEnd(stats));
+        points.FlowSteps.Fill("ZaduvovUzazoza", 230, () => new ZaduvovUzazozaFlowProcesser());
+        points.MainMenuEntries.Fill("ZaduvovUzazoza", new EntryPlace(SetUp: 200, EntryColumn.Right, InColumn: 60, Show: 200, Hide: 200), () => new ZaduvovUzazozaEntry());
     }
 }
 

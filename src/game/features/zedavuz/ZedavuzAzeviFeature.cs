@@ -11,14 +11,14 @@ public sealed class ZedavuzAzeviFeature : LiveFeature
     {
         // The collection tasks' rewards are read again when the album's substitutions change.
         CollectCardsService.RewardCaches[RewardCacheSlot.ZedavuzAzevi] = () => ServiceMgr.Instance.Find<ZedavuzAzeviService>()?.UpdateRewardCache();
-        points.CreateService(StartupStep.CreateZedavuzAzevi, () => new ZedavuzAzeviService());
-        points.InitializeService<ZedavuzAzeviService>(StartupStep.InitZedavuzAzevi, service => service.Initialize());
-        points.Win.Fill(WinHookSlot.ZedavuzAzevi, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
-        points.Loss.Fill(LossHookSlot.ZedavuzAzevi, _ => Service.GameLoseCalculate());
-        points.UnfinishedLevel.Fill(UnfinishedLevelSlot.ZedavuzAzevi, () => Service.GameAppStartCalculate());
-        points.FlowSteps.Fill(FlowStepSlot.ZedavuzAzevi, () => new ZedavuzAzeviFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.ZedavuzAzevi, () => new ZedavuzAzeviEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.ZedavuzAzevi, new(() => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) =>
+        points.CreateService("CreateZedavuzAzevi", StartupPhase.ShopMade, 20, () => new ZedavuzAzeviService());
+        points.InitializeService<ZedavuzAzeviService>("InitZedavuzAzevi", StartupPhase.InventoryReady, 90, service => service.Initialize());
+        points.Win.Fill("ZedavuzAzevi", WinPhase.Events, 90, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));
+        points.Loss.Fill("ZedavuzAzevi", LossPhase.Events, 50, _ => Service.GameLoseCalculate());
+        points.UnfinishedLevel.Fill("ZedavuzAzevi", 40, () => Service.GameAppStartCalculate());
+        points.FlowSteps.Fill("ZedavuzAzevi", 70, () => new ZedavuzAzeviFlowProcessor());
+        points.MainMenuEntries.Fill("ZedavuzAzevi", new EntryPlace(SetUp: 60, EntryColumn.Left, InColumn: 30, Show: 60, Hide: 50), () => new ZedavuzAzeviEntry());
+        points.CollectSources.Fill("ZedavuzAzevi", CollectPhase.Together, 90, new(MainMenuCollectProcessor.WindowType.ZedavuzAzevi, () => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) =>
         {
             if (GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel is { } center)
             {

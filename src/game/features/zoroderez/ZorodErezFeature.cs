@@ -24,11 +24,11 @@ public sealed class ZorodErezFeature : LiveFeature
     {
         // The join and first-place rewards are read again when the album's substitutions change.
         CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez] = () => ServiceMgr.Instance.Find<ZorodErezService>()?.UpdateRewardCache();
-        points.CreateService(StartupStep.CreateZorodErez, () => new ZorodErezService());
-        points.Win.Fill(WinHookSlot.ZorodErez, win => GameEntry.ZorodErezService.GameCalculate(win));
-        points.FlowSteps.Fill(FlowStepSlot.ZorodErez, () => new ZorodErezFlowProcessor());
-        points.MainMenuEntries.Fill(MainMenuEntrySlot.ZorodErez, () => new ZorodErezEntry());
-        points.CollectSources.Fill(MainMenuCollectSlot.ZorodErez, new(
+        points.CreateService("CreateZorodErez", StartupPhase.LevelsReady, 240, () => new ZorodErezService());
+        points.Win.Fill("ZorodErez", WinPhase.Events, 200, win => GameEntry.ZorodErezService.GameCalculate(win));
+        points.FlowSteps.Fill("ZorodErez", 130, () => new ZorodErezFlowProcessor());
+        points.MainMenuEntries.Fill("ZorodErez", new EntryPlace(SetUp: 150, EntryColumn.Left, InColumn: 50, Show: 150, Hide: 150), () => new ZorodErezEntry());
+        points.CollectSources.Fill("ZorodErez", CollectPhase.Together, 70, new(MainMenuCollectProcessor.WindowType.ZorodErez,
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod && zorod.IsHasUnReceiveTarget(),
             (_, done) => OnZorodErezWinCollect(done)));
         points.LevelWindowEntries.Fill(LevelWindowHost.ZorodErez, () => new ZorodErezLevelEntry());
@@ -39,7 +39,7 @@ public sealed class ZorodErezFeature : LiveFeature
 
     /// <summary>The lightning of the last win flies into the shown entry, which counts it up.</summary>
     private static void OnZorodErezWinCollect(Action done) => GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel.Collect(
-        MainMenuEntrySlot.ZorodErez, GameEntry.ZorodErezService.GetCollectTargetAnimData(), done);
+        "ZorodErez", GameEntry.ZorodErezService.GetCollectTargetAnimData(), done);
 
     /// <summary>The race's button: the time left, and the player's place while it runs.</summary>
     private sealed class ZorodErezEntry : MainMenuEntry<MainMenuZorodErezEntry>

@@ -59,7 +59,7 @@ public static class ActorTemplates
         });
         root.Add<RiggedAnimation>();
         root.Add(new NavAgent { speed = isBaby ? CrawlSpeed : WalkSpeed });
-        root.Child("ChatAnchor", 0f, isBaby ? 0.55f : 1.45f).Add(new LarkChatAnchor { AttachedRadius = 0.35f });
+        root.Child("ChatAnchor", 0f, isBaby ? 0.55f : 1.45f).Add(new LarkChatAnchor { AttachedRadius = 0.35f, bubbleGapToEdge = FamilyTalk.BubbleGapToEdge });
         var holder = root.Child("States");
         var machine = root.Add<Vovurivez>();
         var statesOf = machine.statesGameObject = holder;

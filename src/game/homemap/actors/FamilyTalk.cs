@@ -24,16 +24,26 @@ public sealed class FamilyTalk : Component
     private static readonly Vector2 BubbleSize = new(320f, 130f);
     private static readonly Vector2 Padding = new(64f, 52f);
 
+    /// <summary>
+    /// The interface's order for the bubbles: over the main screen (which lies at 1) and its columns of events, and under the pager's
+    /// pages, which share the next order but come later in the tree, and under every window above them.
+    /// </summary>
+    public const int BubbleOrder = 2;
+
+    /// <summary>A bubble keeps this far from the screen's sides, clear of the main screen's columns of events.</summary>
+    public static readonly Vector2 BubbleGapToEdge = new(EntryLook.Width + 40f, 20f);
+
     private float nextLine;
 
     public ChatBubbleSystem Bubbles { get; private set; } = null!;
 
-    /// <summary>The pool of bubbles, on the interface under every window.</summary>
+    /// <summary>The pool of bubbles, on the interface over the main screen and under every other window.</summary>
     public static ChatBubbleSystem MakeBubbles(Node canvas)
     {
         var layer = new Node("ChatBubbles", canvas);
         layer.Rect.Stretch();
         layer.SetAsFirstSibling();
+        layer.Add(new Canvas { OverrideSorting = true, SortingOrder = BubbleOrder });
         var system = layer.Add(new ChatBubbleSystem { ChatBubblePrefab = new Template("ChatBubble", BuildBubble) });
         system.InitializeBubblePool();
         return system;

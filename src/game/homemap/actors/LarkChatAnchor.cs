@@ -86,6 +86,12 @@ public sealed class LarkChatAnchor : Component
             return;
         }
 
+        // The window may have been resized since the bubble was bound: the layer that holds the bubble has the canvas's size now.
+        if (bubble.Node.Parent is { HasRect: true } layer && layer.Rect.Size is { X: > 0f, Y: > 0f } canvasSize)
+        {
+            actualCanvasSize = canvasSize;
+        }
+
         float angle = AttachedAngle;
         var screenPoint = camera.WorldToScreen(Node.Position);
         if (CenterInfluence > 0f)

@@ -73,7 +73,7 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         setupInfo.giveSteps += isRound ? 0 : GameEntry.LevelService.GetLevelData(setupInfo.level)?.ReduceStep ?? 0;
         Board.SetExchangeChargeCountPop(ZorodErezFeature.IsRaceTime, popType: 0);
         Board.SetSuperExchangeMode(VidizEviruderFeature.IsSuperExchange);
-        Board.SetPopShow(LivePoints.Current.PopShow.Get(PopShowSlot.DailyCollection)?.Invoke());
+        Board.SetPopShow(LivePoints.Current.PopShown());
         if (setupInfo.levelType != EliminateLevelType.None)
         {
             Board.SetBackground(BackgroundOf(GetLevelDifficultyType()));

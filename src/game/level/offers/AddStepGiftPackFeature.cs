@@ -5,8 +5,8 @@ public sealed class AddStepGiftPackFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateAddStepGiftPack, () => new AddStepGiftPackService());
-        points.RefreshService<AddStepGiftPackService>(RefreshSlot.AddStepGiftPack, pack => pack.RefreshData());
-        points.Win.Fill(WinHookSlot.AddStepGiftPack, stats => GameEntry.AddStepGiftPackService.GameWinCalculate(stats));
+        points.CreateService("CreateAddStepGiftPack", StartupPhase.LevelsReady, 170, () => new AddStepGiftPackService());
+        points.RefreshService<AddStepGiftPackService>("AddStepGiftPack", 70, pack => pack.RefreshData());
+        points.Win.Fill("AddStepGiftPack", WinPhase.Events, 160, stats => GameEntry.AddStepGiftPackService.GameWinCalculate(stats));
     }
 }

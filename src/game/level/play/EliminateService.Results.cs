@@ -30,10 +30,10 @@ public sealed partial class EliminateService
         RecordWin(winGoldNum);
         GameState = EliminateGameState.WinOrLose;
         CountWin();
-        RunWinHooks(WinHookSlot.SeasonPass, WinHookSlot.SeasonPass);
+        RunWinHooks(WinPhase.BeforeCoins);
         CreditCoins();
         AdvancePlayer();
-        RunWinHooks(WinHookSlot.CollectCards, WinHookSlot.Ads);
+        RunWinHooks(WinPhase.Events);
         Windows.OpenSuccessWindow(GameStatisticsData);
         GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
@@ -132,12 +132,12 @@ public sealed partial class EliminateService
         RecordOpenTargets();
         Player.AddPlayerContinueLoseLevel();
         GameStatisticsData.fail_times = Player.GetPlayerContinueLoseLevel();
-        RunLossHooks(LossHookSlot.LeagueRound, LossHookSlot.LeagueRound);
+        RunLossHooks(LossPhase.Record);
         GameState = EliminateGameState.WinOrLose;
         Player.SetPlayerEnterLevel(0);
-        RunLossHooks(LossHookSlot.RerevIvar, LossHookSlot.RerevIvar);
+        RunLossHooks(LossPhase.BeforeLife);
         GameEntry.PlayerLifeService.LifeComputeOnGameFail(Setup.level);
-        RunLossHooks(LossHookSlot.RiroDuvo, LossHookSlot.ZaduvovUzazoza);
+        RunLossHooks(LossPhase.Events);
         ShowFailInterstitial();
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, false);
         OpenFailureWindow();
@@ -235,12 +235,12 @@ public sealed partial class EliminateService
         stats.collectCoinNum = coins;
         stats.isSmallWin = stats.interactionLeftCount < SmallWinMoves;
         stats.residueTargetNum = Board.GetCurrentTargetCount();
-        RunWinHooks(WinHookSlot.LeagueRound, WinHookSlot.LeagueRound);
+        RunWinHooks(WinPhase.Record);
 
         // Only the player's next level, or a league round, counts towards the events.
         if (PlayingLevel >= Player.GetPlayerLevel() || stats.isLeagueRound)
         {
-            RunWinHooks(WinHookSlot.DailyCollectCount, WinHookSlot.DailyCollectCount);
+            RunWinHooks(WinPhase.NextLevelRecord);
             stats.zorodErezCollectNum = Board.GetExchangeChargeCount();
         }
 
@@ -263,7 +263,7 @@ public sealed partial class EliminateService
     {
         var stats = GameStatisticsData;
         stats.isUpgraded = PlayingLevel >= Player.GetPlayerLevel();
-        RunWinHooks(WinHookSlot.RerevIvar, WinHookSlot.RerevIvar);
+        RunWinHooks(WinPhase.PlayerAdvancing);
         if (!stats.isUpgraded)
         {
             Player.SetPlayerStarNum(PlayingLevel, Math.Max(stats.winStarNum, Player.GetPlayerStarNum(PlayingLevel)));
@@ -272,13 +272,13 @@ public sealed partial class EliminateService
 
         Player.SetPlayerLevel(PlayingLevel + 1);
         Player.SetPlayerStarNum(PlayingLevel, stats.winStarNum);
-        RunWinHooks(WinHookSlot.Construction, WinHookSlot.Construction);
+        RunWinHooks(WinPhase.FirstClear);
     }
 
     // A fault in one feature must not keep the others or the result window from running.
-    private void RunWinHooks(WinHookSlot first, WinHookSlot last) => Points.Win.Run(hook => hook(GameStatisticsData), first, last);
+    private void RunWinHooks(WinPhase phase) => Points.Win.Run(hook => hook(GameStatisticsData), phase);
 
-    private void RunLossHooks(LossHookSlot first, LossHookSlot last) => Points.Loss.Run(hook => hook(GameStatisticsData), first, last);
+    private void RunLossHooks(LossPhase phase) => Points.Loss.Run(hook => hook(GameStatisticsData), phase);
 
     private void ShowFailInterstitial()
     {

@@ -5,7 +5,7 @@ public sealed class GameFlowSteps : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.FlowSteps.Fill(FlowStepSlot.MainMenuCollect, () => new MainMenuCollectProcessor());
-        points.FlowSteps.Fill(FlowStepSlot.PropTutorial, () => new PropTutorialProcessor());
+        points.FlowSteps.Fill("MainMenuCollect", 10, () => new MainMenuCollectProcessor());
+        points.FlowSteps.Fill("PropTutorial", 30, () => new PropTutorialProcessor());
     }
 }

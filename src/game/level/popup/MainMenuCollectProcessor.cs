@@ -19,13 +19,12 @@ public sealed class MainMenuCollectProcessor(
     {
     }
 
-    public MainMenuCollectProcessor(SlotTable<MainMenuCollectSlot, MainMenuCollectSource> sources)
-        : this(
-            [HeldBackGains, .. Registered(sources, slot => slot < MainMenuCollectSlot.DedavIzuv)],
-            [.. Registered(sources, slot => slot >= MainMenuCollectSlot.DedavIzuv)])
+    public MainMenuCollectProcessor(OrderedPlaces<CollectPhase, MainMenuCollectSource> sources)
+        : this([HeldBackGains, .. Registered(sources, CollectPhase.InTurn)], [.. Registered(sources, CollectPhase.Together)])
     {
     }
 
+    /// <summary>The kinds of gain that fly home, as the pop-up flow numbers them; a feature's source names its own.</summary>
     public enum WindowType
     {
         ConstructGuide,
@@ -60,22 +59,9 @@ public sealed class MainMenuCollectProcessor(
 
     public override void Process() => PlayOrderAnim();
 
-    private static IEnumerable<Source> Registered(
-        SlotTable<MainMenuCollectSlot, MainMenuCollectSource> sources, Func<MainMenuCollectSlot, bool> inPhase) =>
-        sources.InOrder.Where(place => inPhase(place.Key)).Select(place => new Source(KindOf(place.Key), place.Value.HasGain, place.Value.Play));
-
-    private static WindowType KindOf(MainMenuCollectSlot slot) => slot switch
-    {
-        MainMenuCollectSlot.DailyCollection => WindowType.DailyCollection,
-        MainMenuCollectSlot.DedavIzuv => WindowType.DedavIzuvWindow,
-        MainMenuCollectSlot.RiroDuvo => WindowType.RiroDuvoWindow,
-        MainMenuCollectSlot.RovezOrodedu => WindowType.RovezOrodedu,
-        MainMenuCollectSlot.League => WindowType.League,
-        MainMenuCollectSlot.TeamBattle => WindowType.TeamBattle,
-        MainMenuCollectSlot.ZorodErez => WindowType.ZorodErez,
-        MainMenuCollectSlot.VidizEviruder => WindowType.VidizEviruder,
-        _ => WindowType.ZedavuzAzevi,
-    };
+    private static IEnumerable<Source> Registered(OrderedPlaces<CollectPhase, MainMenuCollectSource> sources, CollectPhase phase) =>
+        sources.Declared.Where(place => place.Phase == phase && place.Value is not null)
+            .Select(place => new Source(place.Value!.Kind, place.Value.HasGain, place.Value.Play));
 
     private static bool TakeHeldBackGains()
     {
@@ -130,22 +116,16 @@ public sealed class MainMenuCollectProcessor(
 }
 
 /// <summary>
-/// The features' gains that fly home after a won level, in the order they are asked. The daily collection plays after the coins and
-/// before the rest; from the season pass on, all start together, each a little later than the one before.
+/// When the features' gains fly home after a won level: in turn, one after another after the coins and the items held back, or
+/// together, each a little later than the one before.
 /// </summary>
-public enum MainMenuCollectSlot
+public enum CollectPhase
 {
-    DailyCollection,
-    DedavIzuv,
-    RiroDuvo,
-    RovezOrodedu,
-    League,
-    TeamBattle,
-    ZorodErez,
-    VidizEviruder,
-    ZedavuzAzevi,
+    InTurn,
+    Together,
 }
 
+/// <param name="Kind">The kind of gain, as the pop-up flow numbers it.</param>
 /// <param name="HasGain">Asked once each time the main screen is entered, so it may take the gain that it reports.</param>
 /// <param name="Play">Gets its start delay and a callback that it must call exactly once, also when its entry is hidden.</param>
-public sealed record MainMenuCollectSource(Func<bool> HasGain, Action<float, Action> Play);
+public sealed record MainMenuCollectSource(MainMenuCollectProcessor.WindowType Kind, Func<bool> HasGain, Action<float, Action> Play);

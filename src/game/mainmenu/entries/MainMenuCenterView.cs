@@ -22,25 +22,6 @@ public sealed class MainMenuCenterView : View
     private const float SlideOffset = 300f;
     private const float SlideSeconds = 0.3f;
 
-    /// <summary>
-    /// Which column each entry stands in, and its place there. What the player takes part in comes first: on the left the races and
-    /// ranked events, then the mailbox and the wheel; on the right the season's pass and the progress events, whose every level won
-    /// counts, then the offers, which a crowded screen hides first (each also shows itself among the day's pop-ups).
-    /// </summary>
-    private static readonly MainMenuEntrySlot[] LeftOrder =
-    [
-        MainMenuEntrySlot.League, MainMenuEntrySlot.RiroDuvo, MainMenuEntrySlot.ZedavuzAzevi, MainMenuEntrySlot.RovezOrodedu,
-        MainMenuEntrySlot.ZorodErez, MainMenuEntrySlot.Dedizad, MainMenuEntrySlot.TeamBattle, MainMenuEntrySlot.TeamGift,
-        MainMenuEntrySlot.Email, MainMenuEntrySlot.Lottery,
-    ];
-
-    private static readonly MainMenuEntrySlot[] RightOrder =
-    [
-        MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.DailyCollection, MainMenuEntrySlot.VidizEviruder, MainMenuEntrySlot.DazovuVadeduri,
-        MainMenuEntrySlot.DavivedEzirovo, MainMenuEntrySlot.ZaduvovUzazoza, MainMenuEntrySlot.WinterTrifecta, MainMenuEntrySlot.NovicePack,
-        MainMenuEntrySlot.TravelDeal, MainMenuEntrySlot.NoAds,
-    ];
-
     public Node left = null!, right = null!, activityEntryParent = null!, overlays = null!;
     public int maxVisibleEntryPerSide = 5;
     public Node[] entryShowOrder_Left = [], entryShowOrder_Right = [];
@@ -97,8 +78,8 @@ public sealed class MainMenuCenterView : View
     /// <summary>Puts each feature's button in its column, in the column's order, and lets the features hook onto them.</summary>
     public void InitModuleEntrys()
     {
-        entryShowOrder_Left = Place(left, LeftOrder, 1f);
-        entryShowOrder_Right = Place(right, RightOrder, -1f);
+        entryShowOrder_Left = Place(left, viewModel.Column(EntryColumn.Left), 1f);
+        entryShowOrder_Right = Place(right, viewModel.Column(EntryColumn.Right), -1f);
         viewModel.InitModeleEntrys();
     }
 
@@ -138,7 +119,7 @@ public sealed class MainMenuCenterView : View
         }
     }
 
-    private Node[] Place(Node column, MainMenuEntrySlot[] order, float side)
+    private Node[] Place(Node column, IEnumerable<string> order, float side)
     {
         List<Node> placed = [];
         foreach (var slot in order)

@@ -12,25 +12,9 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     /// <summary>The label of an entry whose feature has no running countdown.</summary>
     public const int NoCountdownText = 1802;
 
-    private static readonly MainMenuEntrySlot[] ShowOrder =
-    [
-        MainMenuEntrySlot.Lottery, MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.DailyCollection, MainMenuEntrySlot.NoAds,
-        MainMenuEntrySlot.RiroDuvo, MainMenuEntrySlot.ZedavuzAzevi, MainMenuEntrySlot.RovezOrodedu, MainMenuEntrySlot.DazovuVadeduri,
-        MainMenuEntrySlot.Dedizad, MainMenuEntrySlot.TravelDeal, MainMenuEntrySlot.NovicePack, MainMenuEntrySlot.TeamBattle,
-        MainMenuEntrySlot.TeamGift, MainMenuEntrySlot.WinterTrifecta, MainMenuEntrySlot.ZorodErez, MainMenuEntrySlot.VidizEviruder,
-        MainMenuEntrySlot.Email, MainMenuEntrySlot.League, MainMenuEntrySlot.DavivedEzirovo, MainMenuEntrySlot.ZaduvovUzazoza,
-    ];
-
-    private static readonly MainMenuEntrySlot[] HideOrder =
-    [
-        MainMenuEntrySlot.Lottery, MainMenuEntrySlot.DedavIzuv, MainMenuEntrySlot.DailyCollection, MainMenuEntrySlot.RiroDuvo,
-        MainMenuEntrySlot.ZedavuzAzevi, MainMenuEntrySlot.RovezOrodedu, MainMenuEntrySlot.NoAds, MainMenuEntrySlot.DazovuVadeduri,
-        MainMenuEntrySlot.Dedizad, MainMenuEntrySlot.TravelDeal, MainMenuEntrySlot.NovicePack, MainMenuEntrySlot.TeamBattle,
-        MainMenuEntrySlot.TeamGift, MainMenuEntrySlot.WinterTrifecta, MainMenuEntrySlot.ZorodErez, MainMenuEntrySlot.VidizEviruder,
-        MainMenuEntrySlot.Email, MainMenuEntrySlot.League, MainMenuEntrySlot.DavivedEzirovo, MainMenuEntrySlot.ZaduvovUzazoza,
-    ];
-
-    private readonly SortedDictionary<MainMenuEntrySlot, MainMenuEntry> entries = [];
+    // The entries in their set-up order, and where each stands.
+    private readonly Dictionary<string, MainMenuEntry> entries = [];
+    private readonly MainMenuEntryPlaces places;
     private readonly PlayerManager playerManager = GameEntry.PlayerManager;
 
     // The season pass's extra stars, made on first need and reused for the life of the screen.
@@ -38,15 +22,16 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     private bool isShown;
 
     public MainMenuCenterViewModel()
-        : this(LivePoints.Current.MainMenuEntries.InOrder.Select(place => (place.Key, place.Value)))
+        : this(LivePoints.Current.MainMenuEntries)
     {
     }
 
-    public MainMenuCenterViewModel(IEnumerable<(MainMenuEntrySlot Slot, Func<MainMenuEntry> Make)> places)
+    public MainMenuCenterViewModel(MainMenuEntryPlaces places)
     {
-        foreach (var (slot, make) in places)
+        this.places = places;
+        foreach (var (name, make) in places.InOrder)
         {
-            entries[slot] = make();
+            entries[name] = make();
         }
     }
 
@@ -57,10 +42,13 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     /// <summary>Asks the columns to hide what lies beyond their limit.</summary>
     public InteractionRequest LimitVisibleEntryRequest { get; } = new();
 
-    /// <summary>The features' entries, in the order they are set up in.</summary>
-    public IReadOnlyDictionary<MainMenuEntrySlot, MainMenuEntry> Entries => entries;
+    /// <summary>The features' entries, by their names, in the order they are set up in.</summary>
+    public IReadOnlyDictionary<string, MainMenuEntry> Entries => entries;
 
-    public MainMenuEntry? this[MainMenuEntrySlot slot] => entries.GetValueOrDefault(slot);
+    public MainMenuEntry? this[string name] => entries.GetValueOrDefault(name);
+
+    /// <summary>The names of one column's entries, from the top.</summary>
+    public IEnumerable<string> Column(EntryColumn column) => places.Column(column);
 
     /// <summary>Once the columns hold every entry's button.</summary>
     public void InitModeleEntrys()
@@ -87,7 +75,7 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     public void ShowModeleEntrys()
     {
         isShown = true;
-        foreach (var entry in InOrder(ShowOrder))
+        foreach (var entry in InOrder(places.ShowOrder))
         {
             if (entry.IsServicePresent)
             {
@@ -110,7 +98,7 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
         }
 
         isShown = false;
-        foreach (var entry in InOrder(HideOrder))
+        foreach (var entry in InOrder(places.HideOrder))
         {
             if (entry.IsServicePresent)
             {
@@ -151,7 +139,7 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     /// Plays an entry's collect animation, which credits the gain as it lands and calls back exactly once. An entry that is not there,
     /// whose service is absent or that is hidden plays nothing: the gain is credited and the caller called back at once.
     /// </summary>
-    public void Collect<TView>(MainMenuEntrySlot slot, Action<TView> play, Action? onLanded, Action? onCallBack)
+    public void Collect<TView>(string slot, Action<TView> play, Action? onLanded, Action? onCallBack)
         where TView : Component
     {
         if (CanPlayOn(slot) is TView view)
@@ -165,7 +153,7 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     }
 
     /// <summary>The record-based collect: the record's own callback is told, once, whether the entry plays it or not.</summary>
-    public void Collect(MainMenuEntrySlot slot, MainMenuCollectAnimData? data, Action? onCollectAnimFinish)
+    public void Collect(string slot, MainMenuCollectAnimData? data, Action? onCollectAnimFinish)
     {
         if (data is not null && CanPlayOn(slot) is MainMenuSingleCollectAnimView view)
         {
@@ -187,20 +175,20 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
     /// <summary>The season pass's stars; <paramref name="onLanded"/> credits them once they have landed, or as the flight ends unseen.</summary>
     public void PlayDedavIzuvCollectAnim(
         float delayTime, int collectNum, bool isHasDoubleBuf, Action? onLanded, Func<IEnumerator>? progress, Action? onCallBack) =>
-        Collect<MainMenuDedavIzuvEntry>(MainMenuEntrySlot.DedavIzuv, entry => EntryCollectAnimations.PlayStarsCollect(
+        Collect<MainMenuDedavIzuvEntry>("DedavIzuv", entry => EntryCollectAnimations.PlayStarsCollect(
             entry, dedavIzuvAnimGoPool ??= [], delayTime, collectNum, isHasDoubleBuf, onLanded, progress, onCallBack), onLanded, onCallBack);
 
     public void PlayRiroDuvoCollectAnim(int collectNum, bool isHasDoubleBuf, Action? onLanded, Action? onCallBack) =>
-        PlayCount(MainMenuEntrySlot.RiroDuvo, collectNum, isHasDoubleBuf, onLanded, onCallBack);
+        PlayCount("RiroDuvo", collectNum, isHasDoubleBuf, onLanded, onCallBack);
 
     public void PlayZedavuzAzeviCollectAnim(int collectNum, bool isHasDoubleBuf, Action? onLanded, Action? onCallBack) =>
-        PlayCount(MainMenuEntrySlot.ZedavuzAzevi, collectNum, isHasDoubleBuf, onLanded, onCallBack);
+        PlayCount("ZedavuzAzevi", collectNum, isHasDoubleBuf, onLanded, onCallBack);
 
-    private void PlayLeagueCollectAnim(float delayTime, Action? onCallBack) => PlayPopIn(MainMenuEntrySlot.League, delayTime, onCallBack);
+    private void PlayLeagueCollectAnim(float delayTime, Action? onCallBack) => PlayPopIn("League", delayTime, onCallBack);
 
-    private void PlayRovezOrodeduCollectAnim(float delayTime, Action? onCallBack) => PlayPopIn(MainMenuEntrySlot.RovezOrodedu, delayTime, onCallBack);
+    private void PlayRovezOrodeduCollectAnim(float delayTime, Action? onCallBack) => PlayPopIn("RovezOrodedu", delayTime, onCallBack);
 
-    private void PlayPopIn(MainMenuEntrySlot slot, float delayTime, Action? onCallBack) => Collect<MainMenuEntryBase>(slot, entry =>
+    private void PlayPopIn(string slot, float delayTime, Action? onCallBack) => Collect<MainMenuEntryBase>(slot, entry =>
     {
         if (entry is IEntryCollectParts parts)
         {
@@ -212,18 +200,18 @@ public sealed partial class MainMenuCenterViewModel : ObservableObject
         }
     }, null, onCallBack);
 
-    private void PlayCount(MainMenuEntrySlot slot, int collectNum, bool isHasDoubleBuf, Action? onLanded, Action? onCallBack) =>
+    private void PlayCount(string slot, int collectNum, bool isHasDoubleBuf, Action? onLanded, Action? onCallBack) =>
         Collect<MainMenuRiroDuvoEntry>(
             slot, entry => EntryCollectAnimations.PlayCountCollect(entry, collectNum, isHasDoubleBuf, onLanded, onCallBack), onLanded, onCallBack);
 
-    private Component? CanPlayOn(MainMenuEntrySlot slot) =>
+    private Component? CanPlayOn(string slot) =>
         entries.GetValueOrDefault(slot) is { IsServicePresent: true, View: { Node.ActiveInHierarchy: true } view } ? view : null;
 
-    private IEnumerable<MainMenuEntry> InOrder(MainMenuEntrySlot[] order)
+    private IEnumerable<MainMenuEntry> InOrder(IEnumerable<string> order)
     {
-        foreach (var slot in order)
+        foreach (var name in order)
         {
-            if (entries.TryGetValue(slot, out var entry))
+            if (entries.TryGetValue(name, out var entry))
             {
                 yield return entry;
             }

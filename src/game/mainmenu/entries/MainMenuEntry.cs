@@ -1,28 +1,95 @@
 namespace Brightmoor;
 
-/// <summary>The places of the main screen's entries, one for each feature that has one. The order here is the order they are set up in.</summary>
-public enum MainMenuEntrySlot
+/// <summary>The two columns of entries at the sides of the main screen.</summary>
+public enum EntryColumn
 {
-    Lottery,
-    DailyCollection,
-    DedavIzuv,
-    NoAds,
-    RiroDuvo,
-    ZedavuzAzevi,
-    RovezOrodedu,
-    DazovuVadeduri,
-    Dedizad,
-    TravelDeal,
-    NovicePack,
-    TeamBattle,
-    TeamGift,
-    WinterTrifecta,
-    ZorodErez,
-    VidizEviruder,
-    Email,
-    League,
-    DavivedEzirovo,
-    ZaduvovUzazoza,
+    Left,
+    Right,
+}
+
+/// <summary>
+/// Where a feature's entry stands on the main screen: its turn when the entries are set up, its column and its place there, and its
+/// turns in the screen's show and hide orders. Each number orders the entries that share it; none is shared by two entries.
+/// </summary>
+public readonly record struct EntryPlace(int SetUp, EntryColumn Column, int InColumn, int Show, int Hide);
+
+/// <summary>
+/// The main screen's entries, one for each feature that has one, in their set-up order, with where each stands. A declaration whose
+/// column is not one of the screen's, or that takes a place of an order that another entry has, is refused with an error naming both.
+/// </summary>
+public sealed class MainMenuEntryPlaces() : OrderedPlaces<Func<MainMenuEntry>>("main screen entries")
+{
+    private readonly Dictionary<string, EntryPlace> where = [];
+
+    /// <summary>Where each declared entry stands, by its name.</summary>
+    public IReadOnlyDictionary<string, EntryPlace> Where => where;
+
+    public bool Fill(string name, EntryPlace place, Func<MainMenuEntry> make)
+    {
+        var owner = LiveFeatures.Filler;
+        if (!Enum.IsDefined(place.Column))
+        {
+            Log.Error($"{Name}: {owner} puts {name} in the column {place.Column}, which the screen does not have; it is refused.");
+            return false;
+        }
+
+        foreach (var (order, of) in Orders)
+        {
+            if (where.FirstOrDefault(other => other.Key != name && of(other.Value, place)) is { Key: { } taken })
+            {
+                Log.Error($"{Name}: {owner} puts {name} at {order} {OrderOf(order, place)}, where {OwnerOf(taken)} has {taken}; it is refused.");
+                return false;
+            }
+        }
+
+        var declared = Declared.Any(declared => declared.Name == name);
+        var filled = base.Fill(name, place.SetUp, make);
+        if (filled || (!declared && Declared.Any(declared => declared.Name == name)))
+        {
+            where[name] = place;
+        }
+
+        return filled;
+    }
+
+    /// <summary>Refused: an entry without a column and turns would stand nowhere and ignore its state.</summary>
+    public new bool Fill(string name, int position, Func<MainMenuEntry> make) => Unplaced(name);
+
+    /// <inheritdoc cref="Fill(string, int, Func{MainMenuEntry})"/>
+    public new bool Fill(string name, OnePhase phase, int position, Func<MainMenuEntry> make) => Unplaced(name);
+
+    /// <summary>The names of the entries in one column, from the top.</summary>
+    public IEnumerable<string> Column(EntryColumn column) =>
+        where.Where(place => place.Value.Column == column).OrderBy(place => place.Value.InColumn).Select(place => place.Key);
+
+    public IEnumerable<string> ShowOrder => where.OrderBy(place => place.Value.Show).Select(place => place.Key);
+
+    public IEnumerable<string> HideOrder => where.OrderBy(place => place.Value.Hide).Select(place => place.Key);
+
+    // Each order in which two entries may not share a number: the set-up order is the row's own positions.
+    private static (string Order, Func<EntryPlace, EntryPlace, bool> Clash)[] Orders =>
+    [
+        ("set-up", (a, b) => a.SetUp == b.SetUp),
+        ("the column's place", (a, b) => a.Column == b.Column && a.InColumn == b.InColumn),
+        ("show", (a, b) => a.Show == b.Show),
+        ("hide", (a, b) => a.Hide == b.Hide),
+    ];
+
+    private static string OrderOf(string order, EntryPlace place) => order switch
+    {
+        "set-up" => $"{place.SetUp}",
+        "show" => $"{place.Show}",
+        "hide" => $"{place.Hide}",
+        _ => $"{place.Column} {place.InColumn}",
+    };
+
+    private bool Unplaced(string name)
+    {
+        Log.Error($"{Name}: {LiveFeatures.Filler} declares {name} without its column and its turns (an EntryPlace); it is refused.");
+        return false;
+    }
+
+    private string OwnerOf(string name) => Declared.FirstOrDefault(place => place.Name == name)?.Owner ?? "a stand-in";
 }
 
 /// <summary>

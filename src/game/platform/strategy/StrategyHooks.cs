@@ -5,7 +5,7 @@ public sealed class StrategyHooks : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.Win.Fill(WinHookSlot.Strategy, stats => GameEntry.StrategyService.OnGameFinish(true, stats));
-        points.Loss.Fill(LossHookSlot.Strategy, stats => GameEntry.StrategyService.OnGameFinish(false, stats));
+        points.Win.Fill("Strategy", WinPhase.Events, 130, stats => GameEntry.StrategyService.OnGameFinish(true, stats));
+        points.Loss.Fill("Strategy", LossPhase.Events, 80, stats => GameEntry.StrategyService.OnGameFinish(false, stats));
     }
 }

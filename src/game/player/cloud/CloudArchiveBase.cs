@@ -130,7 +130,69 @@ public static class ZipEditor
         }
     }
 
+    /// <summary>The most that an archive may inflate to: it holds one player's records, some tens of kilobytes.</summary>
+    public const long MaxUnzippedBytes = 16 << 20;
+
+    /// <summary>
+    /// Unpacks every entry, each inflated with the bound of the whole: an archive past it is damaged, and unpacking stops there, the
+    /// entry that ran over left unwritten.
+    /// </summary>
     /// <exception cref="IOException">An entry would land outside <paramref name="dataPath"/>.</exception>
-    public static void UnZip(string dataPath, string zipName, string password) =>
-        ZipFile.ExtractToDirectory(dataPath + zipName, dataPath, overwriteFiles: true);
+    /// <exception cref="InvalidDataException">The archive is damaged or inflates past <see cref="MaxUnzippedBytes"/>.</exception>
+    public static void UnZip(string dataPath, string zipName, string password)
+    {
+        var root = Path.GetFullPath(dataPath);
+        using var archive = ZipFile.OpenRead(dataPath + zipName);
+        var left = MaxUnzippedBytes;
+        foreach (var entry in archive.Entries)
+        {
+            var target = Path.GetFullPath(Path.Combine(root, entry.FullName));
+            if (!target.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                throw new IOException($"The archive's entry {entry.FullName} would land outside {root}.");
+            }
+
+            if (entry.FullName.EndsWith('/'))
+            {
+                Directory.CreateDirectory(target);
+                continue;
+            }
+
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            var unpacked = target + ".unpacking";
+            try
+            {
+                using (var source = entry.Open())
+                using (var file = File.Create(unpacked))
+                {
+                    left -= CopyAtMost(source, file, left);
+                }
+
+                File.Move(unpacked, target, overwrite: true);
+            }
+            finally
+            {
+                File.Delete(unpacked);
+            }
+        }
+    }
+
+    /// <returns>The bytes copied.</returns>
+    private static long CopyAtMost(Stream source, Stream target, long most)
+    {
+        var (buffer, copied) = (new byte[81920], 0L);
+        int read;
+        while ((read = source.Read(buffer)) > 0)
+        {
+            copied += read;
+            if (copied > most)
+            {
+                throw new InvalidDataException($"The archive inflates to more than {MaxUnzippedBytes} bytes.");
+            }
+
+            target.Write(buffer, 0, read);
+        }
+
+        return copied;
+    }
 }

@@ -8,11 +8,16 @@ public sealed partial class PlayerManager
     public const int SaveFailedNotWritableText = 9038;
     public const int SaveFailedText = 9039;
     public const int SavedAgainText = 9040;
+    public const int UnsavedCloseTitleText = 9060;
+    public const int UnsavedCloseText = 9061;
+    public const int CloseAnywayText = 9062;
+    public const int KeepPlayingText = 9063;
 
     private const float SaveFaultNoticeSeconds = 5f;
     private const float SaveFaultRepeatSeconds = 60f;
 
     private static bool isWatchingSaveFaults;
+    private static bool isWarningOfUnsavedClose;
     private static float lastSaveFaultNotice = float.NegativeInfinity;
 
     /// <summary>Once a process: the notice goes to whichever game is running when the fault comes.</summary>
@@ -22,8 +27,27 @@ public sealed partial class PlayerManager
         {
             isWatchingSaveFaults = true;
             Prefs.FaultChanged += fault => NoticeSaveFault(fault, force: true);
-            World.Resetting += () => lastSaveFaultNotice = float.NegativeInfinity;
+            World.Resetting += () => (lastSaveFaultNotice, isWarningOfUnsavedClose) = (float.NegativeInfinity, false);
+            World.ClosingWindow = MayCloseWindow;
         }
+    }
+
+    /// <summary>
+    /// With changes that the device will not take, closing the window first warns that they would be lost, and the game goes on:
+    /// room made meanwhile saves them. Closing again, or the warning's own button, closes it.
+    /// </summary>
+    private static bool MayCloseWindow()
+    {
+        if (Prefs.Fault is null || !Prefs.HasUnsaved || isWarningOfUnsavedClose
+            || ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>() is null || GameStart.Instance is not { IsDestroyed: false })
+        {
+            return true;
+        }
+
+        isWarningOfUnsavedClose = true;
+        GameEntry.UIManager.OpenHintWindow(_ => World.Quit(), _ => isWarningOfUnsavedClose = false,
+            UnsavedCloseTitleText, UnsavedCloseText, CloseAnywayText, KeepPlayingText);
+        return false;
     }
 
     private static void NoticeSaveFault(PrefsFault? fault, bool force)

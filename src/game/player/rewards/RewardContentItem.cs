@@ -29,7 +29,7 @@ public sealed class RewardContentItem : Component
         Box("reward", size, size,
             Icon(null, size * 0.88f).At(0f, size * 0.04f).Out(out cell.rewardIcon),
             (cell.avatarFrame = PlayerAvatarFrame.Create(size * 0.9f)).Hidden(),
-            (cell.playerName = PlayerName.Create(size * 1.1f, size * 0.4f)).Hidden(),
+            (cell.playerName = PlayerName.Create(size * 1.1f, size * 0.4f).KeepingOwnNamesWhole()).Hidden(),
             (cell.playerBadge = PlayerBadge.Create(size * 0.9f)).Hidden(),
             Lettering("", size * 0.3f, Palette.Wood, size * 1.15f, size * 0.4f).At(0f, amountY).Out(out cell.rewardNum),
             Image("kit/pill_dark", size * 0.8f, size * 0.32f).At(0f, amountY).Out(out cell.timeTextBg).Hidden()

@@ -34,7 +34,7 @@ public static partial class Kit
         Disc(icon, style, size).Node.Add(new Button { GreyWhenDisabled = true });
 
     /// <summary>The red cross. Escape presses it too.</summary>
-    public static Button CloseButton() => Image("kit/close").Named("closeBtn").AsButton().OnBackKey();
+    public static Button CloseButton() => Image("kit/close").Named("closeBtn").AsButton().OnBackKey().Also(new CloseButtonMark());
 
     /// <summary>Escape presses this button, in a window that has no use of its own for the key.</summary>
     public static Button OnBackKey(this Button button) => button.Also(new BackButton());
@@ -131,3 +131,6 @@ public static partial class Kit
 
 /// <summary>Marks the button that Escape stands for.</summary>
 public sealed class BackButton : Component;
+
+/// <summary>Marks a window's own close button, which is drawn only while no other window lies over that window.</summary>
+public sealed class CloseButtonMark : Component;

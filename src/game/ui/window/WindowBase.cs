@@ -86,7 +86,9 @@ public abstract class WindowBase : Window
         }
 
         HoldStackUpTo(CurrentWindowCanvasLayer);
-        return isSetCanvasLayer = true;
+        isSetCanvasLayer = true;
+        DrawTopCloseButtonOnly();
+        return true;
     }
 
     /// <summary>Gives the step back; false when there was nothing to do.</summary>
@@ -106,6 +108,8 @@ public abstract class WindowBase : Window
         }
 
         isSetCanvasLayer = false;
+        DrawCloseButtons(true);
+        DrawTopCloseButtonOnly();
         return true;
     }
 
@@ -133,6 +137,23 @@ public abstract class WindowBase : Window
     }
 
     private static Node? DialogPanelOf(WindowBase window) => window.Node.Subtree().FirstOrDefault(node => node.Name == Kit.PanelName);
+
+    // Windows shown one over another would each show a close button, side by side: only the top one's is drawn.
+    private static void DrawTopCloseButtonOnly()
+    {
+        foreach (var window in Stacked.Keys.Where(window => window.IsAlive()))
+        {
+            window.DrawCloseButtons(!window.IsBeneathAnother);
+        }
+    }
+
+    private void DrawCloseButtons(bool drawn)
+    {
+        foreach (var mark in Node.GetAllInChildren<CloseButtonMark>(includeInactive: true))
+        {
+            mark.Node.Alpha = drawn ? 1f : 0f;
+        }
+    }
 
     /// <summary>The window stacked now reaches up to <paramref name="order"/>, with what it draws above itself.</summary>
     protected void HoldStackUpTo(int order) => Stacked[this] = order;

@@ -357,6 +357,48 @@ public sealed class CardAlbumWindowTests : IDisposable
         Assert.Equal(1, done);
     }
 
+    /// <summary>Half the album is owned, so a pack brings both: the cards met for the first time carry the mark, the repeats do not.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnOpenedPackMarksItsFirstCopiesNewAndItsRepeatsNot(bool skipped)
+    {
+        Open();
+        var owned = new HashSet<int>();
+        foreach (var deck in Cards.ThematicItemInfos!)
+        {
+            foreach (var card in deck.cardList.Where((_, i) => i % 2 == 0))
+            {
+                GameEntry.PlayerManager.SetCollectCardNumInCollectCards(card.id, 1);
+                owned.Add(card.id);
+            }
+        }
+
+        Cards.RefreshData();
+        Knapsack.AddCardPack(KnapsackItemType.GoldCardPack, 1, Cards.StartLevel, "test");
+        EventManager.TriggerEvent(EventTypeDefine.GameCollectCardCheckPackEvent, (Action?)null);
+        Host.RunUntil(() => Opening() is { Interaction: true } opening
+            && opening.collectCardRewardView.AnimStage == CollectCardRewardView.CardAnimStageType.CardBagAppearFinishAnim);
+        Host.Tap("closeBtn");
+        if (skipped)
+        {
+            Host.Step();
+            Host.Tap("closeBtn");
+        }
+
+        var view = Opening()!.collectCardRewardView;
+        Host.RunUntil(() => view.AnimStage == CollectCardRewardView.CardAnimStageType.CardMoveFinishAnim, 20f);
+        Host.Run(1f);
+        Assert.NotEmpty(view.showList);
+        Assert.Contains(view.showList, card => owned.Contains(card.collectCardItem.CardInfo!.id));
+        foreach (var card in view.showList)
+        {
+            var first = !owned.Contains(card.collectCardItem.CardInfo!.id);
+            Assert.Equal(first, card.IsNewCard);
+            Assert.Equal(first, card.collectCardItem.newIconGo.ActiveInHierarchy);
+        }
+    }
+
     [Fact]
     public void ASkippedOpeningStillTellsTheAlbumOnceAPackEvenWhenTheCardsAreClearedAtOnce()
     {

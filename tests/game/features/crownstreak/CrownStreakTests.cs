@@ -94,8 +94,8 @@ public sealed class CrownStreakTests : IDisposable
     private static List<(int Level, PrePropType[] Props)> Spy()
     {
         var asked = new List<(int Level, PrePropType[] Props)>();
-        var real = LivePoints.Current.ActivityProps.Vacate(ActivityPropsSlot.CrownStreak)!;
-        LivePoints.Current.ActivityProps.Fill(ActivityPropsSlot.CrownStreak, setup =>
+        var real = LivePoints.Current.ActivityProps.Vacate("CrownStreak")!;
+        LivePoints.Current.ActivityProps.Fill("CrownStreak", setup =>
         {
             var given = real(setup);
             asked.Add(given);

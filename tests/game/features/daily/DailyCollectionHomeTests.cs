@@ -19,7 +19,7 @@ public sealed class DailyCollectionHomeTests
         game.Host.RunUntil(() => GameEntry.PlayerManager.GetSubTaskIndexInCollectionActivity() == 2);
         Assert.Equal(prebombs + 1, LevelGame.Count(KnapsackItemType.PreBomb));
 
-        var item = (DailyCollectionEntry)GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel[MainMenuEntrySlot.DailyCollection]!;
+        var item = (DailyCollectionEntry)GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel["DailyCollection"]!;
         var overlay = item.View.activityAnimEntry;
         game.Host.RunUntil(() => overlay.closeButton.Node.ActiveInHierarchy);
         game.Host.Run(3f);

@@ -170,7 +170,7 @@ public sealed class DedizadServiceTests : IDisposable
         Open();
         Service.OnStartActivityListener();
         Win();
-        LivePoints.Current.UnfinishedLevel.Get(UnfinishedLevelSlot.Dedizad)!.Invoke();
+        LivePoints.Current.UnfinishedLevel.Get("Dedizad")!.Invoke();
         Assert.Equal((RaceStage.Fail, 2), (Service.ActivityStageType, Service.CurrentPlayLevel));
     }
 }

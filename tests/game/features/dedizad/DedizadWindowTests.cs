@@ -266,7 +266,7 @@ public sealed class DedizadWindowTests : IDisposable
         Open();
         Join(1);
         Service.GameLoseCalculate(EliminateLevelType.NormalLevel, 0);
-        var before = LivePoints.Current.BeforeFailure.Get(FailureWindowSlot.Dedizad)!;
+        var before = LivePoints.Current.BeforeFailure.Get("Dedizad")!;
         int failures = 0;
         Assert.True(before(new EliminateStatisticsData(), () => failures++));
         Await<CalderaViewModel>(UIWindowNameType.DedizadWindow);

@@ -246,6 +246,34 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.Equal(saved, Player.GetPlayerNick());
     }
 
+    /// <summary>A name as long as a player may make one is never cut: not in the names tab, not where a race or a reward shows it.</summary>
+    [Fact]
+    public void ANameOfTheLongestLengthShowsWholeInTheNamesTabAndWhereverNamesAreShortened()
+    {
+        const string longest = "Abcdefghijkl";
+        Assert.Equal(SetPlayerInfoViewModel.NameCharacterLimit, longest.Length);
+        Player.SetPlayerNick(longest);
+        Manager.OpenSetPlayerInfoWindow("test", false, null);
+        Settle();
+        Host.Tap("Names");
+        Host.Run(0.5f);
+        var shown = Editor!.Node.Subtree().Select(node => node.Get<PlayerName>()).OfType<PlayerName>()
+            .Where(name => name.Node.ActiveInHierarchy && InStyleItem(name.Node))
+            .Select(name => name.TextComponent?.Text).OfType<string>().ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, text => Assert.Equal(longest, text));
+
+        // A reward that names a player shortens only what is longer still.
+        var reward = RewardContentItem.Create();
+        reward.ShowPlayerName(0, longest);
+        Assert.Equal(longest, reward.playerName.TextComponent!.Text);
+        reward.ShowPlayerName(0, longest + "m");
+        Assert.Equal(longest + ".", reward.playerName.TextComponent!.Text);
+        reward.Node.DestroyNow();
+
+        static bool InStyleItem(Node? node) => node is not null && (node.Name.StartsWith("nameStyle_", StringComparison.Ordinal) || InStyleItem(node.Parent));
+    }
+
     [Theory]
     [InlineData("  Mira  Moon ", "Mira Moon")]
     [InlineData("<b>Bo</b>", "bBob")]

@@ -93,7 +93,7 @@ public sealed class RiroDuvoTests : StarRaceTestGame
     public void TheEntryShowsTheTimeLeftAndARacersPlaceAndListensOnceWhateverTheShowsBefore()
     {
         var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
-        var entry = Assert.IsType<RiroDuvoEntry>(center[MainMenuEntrySlot.RiroDuvo]);
+        var entry = Assert.IsType<RiroDuvoEntry>(center["RiroDuvo"]);
         var view = entry.View;
         var limits = 0;
         center.LimitVisibleEntryRequest.Raised += _ => limits++;

@@ -120,7 +120,7 @@ public sealed class TeamBattleServiceTests : IDisposable
         var center = GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel;
         center.RefreshUI();
         Host.Run(0.5f);
-        var button = ((MainMenuTeamBattleEntry)center[MainMenuEntrySlot.TeamBattle]!.View).mainButton;
+        var button = ((MainMenuTeamBattleEntry)center["TeamBattle"]!.View).mainButton;
         Assert.True(button.Node.ActiveInHierarchy, "a member of a full team sees the battle");
         List<long> vibrations = [];
         Device.Vibrated += vibrations.Add;

@@ -11,9 +11,12 @@ public sealed class Generators : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // Every second hit sends three oranges, popsicles or lawns, until the level has all that it asks for.
-        Endless(Generator3, "orchard"),
-        Endless(PopsicleBucket, "cooler"),
-        Endless(IceGenerator51, "cannon"),
+        Endless(Generator3, "orchard") with
+        {
+            OnRefill = tree => tree.ShowEffect(EliminateConstant.PARTICLE_GENERATOR, tree.CellPosition), RefillPause = 0.6f,
+        },
+        Endless(PopsicleBucket, "cooler") with { OnEnough = cooler => cooler.PlaySound(EliminateSoundType.PopsicleBucketClose) },
+        Endless(IceGenerator51, "cannon") with { RefillPause = 0.2f },
         Gathered(Popsicle, "popsicle_{0}", lives: 2),
 
         new(BubbleMachine)
@@ -22,19 +25,46 @@ public sealed class Generators : IPieceFamily
         },
 
         // These give up what they hold when they break.
-        new(MagicBottle) { Lives = 2, Traits = Loose, Picture = "makers/potion_{0}" },
-        new(Rocket) { Lives = 2, Traits = Loose, Picture = "makers/fireworks_{0}", Icon = "makers/firework_icon" },
-        new(Mine53) { Lives = 2, Traits = Loose, Picture = "makers/mine_{0}" },
-        new(CookieBox) { StopsGrass = [true], Picture = "makers/biscuit_tin" },
-        new(CloudGenerator) { StopsGrass = [true], Picture = "makers/hedge_pot" },
-        .. Square(IceGenerator, "seeder", lives: 5),
-        .. Square(BearGenerator, "toy_chest", lives: 5),
-        .. Square(DyeingBall50, "paint", lives: 3),
-        .. Square(HugeCoconut52, "palm", lives: 3),
-        .. Square(Furnace57, "furnace", lives: 5),
+        new(MagicBottle)
+        {
+            Lives = 2, Traits = Loose, Picture = "makers/potion_{0}", OnDeath = potion => potion.manager.MagicBottleGenerateDrops(potion),
+        },
+        new(Rocket)
+        {
+            Lives = 2, Traits = Loose, Picture = "makers/fireworks_{0}", Icon = "makers/firework_icon",
+            OnDeath = rocket => rocket.manager.RocketFlyReaction(rocket.parentGrid),
+        },
+        new(Mine53) { Lives = 2, Traits = Loose, Picture = "makers/mine_{0}", OnDeath = mine => mine.manager.Mine53Reaction(mine.parentGrid) },
+        new(CookieBox)
+        {
+            StopsGrass = [true], Picture = "makers/biscuit_tin", OnDeath = tin => tin.manager.CookieBoxGenerateCookies(tin.parentGrid),
+        },
+        new(CloudGenerator)
+        {
+            StopsGrass = [true], Picture = "makers/hedge_pot", OnDeath = pot => pot.manager.GenerateCoverGrass(pot.parentGrid, -1),
+        },
+        .. Square(IceGenerator, "seeder", lives: 5, (seeder, _) => seeder.AfterIceGeneratorHit()),
+        .. Square(BearGenerator, "toy_chest", lives: 5, (chest, _) => chest.AfterBearGeneratorHit()),
+        .. Square(DyeingBall50, "paint", lives: 3, PieceKind.AtLastHit(globe => globe.manager.DyeingBall50DyeItems(globe))),
+        .. Square(HugeCoconut52, "palm", lives: 3, PieceKind.AtLastHit(palm => palm.manager.GenerateCoconuts(palm))),
+        Furnace(),
+        PieceKind.SolidListener(FurnaceListener57),
 
-        new(SnowPenguinGenerator60) { Lives = 4, Traits = Loops | NeverReused, Counts = Nothing, Parts = MakerLooks.Igloo },
-        PieceKind.SolidListener(SnowPenguinGeneratorListener60),
+        new(SnowPenguinGenerator60)
+        {
+            Lives = 4, Traits = Loops | NeverReused | PartsInRows, Counts = Nothing, Parts = MakerLooks.Igloo,
+            OnSetUp = igloo =>
+            {
+                igloo.snowPenguinGeneratorIsDone = false;
+                igloo.SnowPenguinGenerator60Initialize();
+            },
+            TakesHit = (igloo, _) => !igloo.snowPenguinGeneratorIsDone, OnLifeShown = (igloo, refilled) => igloo.ShowSnowPenguinGeneratorLife(refilled),
+            OnTap = igloo => igloo.SnowPeguinGenerator60PlayClickSmoke(),
+        },
+        PieceKind.SolidListener(SnowPenguinGeneratorListener60) with
+        {
+            MayBeHit = (cell, hit) => cell.itemController is { } igloo ? !igloo.snowPenguinGeneratorIsDone : cell.LivesAllow(hit),
+        },
         Gathered(SnowPenguin60, "snow_chick", lives: 1),
 
         // Every cola counts as it lands.
@@ -42,6 +72,17 @@ public sealed class Generators : IPieceFamily
         {
             Lives = MakerLooks.Colas, Traits = NeverReused, Counts = Nothing, Icon = "makers/cola", Motion = null,
             Parts = MakerLooks.VendingMachine, Pose = MakerLooks.PoseVendingMachine,
+            KeepsHits = (machine, _, _, _) => machine.VendingMachine54Destroy(), OnMoveMade = machine => machine.ClearVendingMachineMove(),
+            OnMoveReacted = machine =>
+            {
+                machine.vendingMachine54InteractionDone = true;
+                machine.VendingMaching54OpenClose(isInitialize: false);
+            },
+            OnReactionsDone = machine =>
+            {
+                machine.vendingMachine54ReactionDone = true;
+                machine.VendingMaching54OpenClose(isInitialize: false);
+            },
         },
         PieceKind.SolidListener(VendingMachineListener54),
 
@@ -49,8 +90,10 @@ public sealed class Generators : IPieceFamily
         {
             Traits = NeverReused | LivesAlike, Counts = Nothing, Motion = null, Parts = (show, _) => MakerLooks.CookieStrip(show, side),
             Pose = (show, _) => MakerLooks.PoseCookieStrip(show, side),
+            KeepsHits = (strip, _, _, _) => strip.CookieGenerateStrip55Destroy(),
+            OnTap = strip => EliminateAnimator.Play(strip.cookieGenerateStrip55ShakeAnimator, "shake"),
         }),
-        PieceKind.SolidListener(CookieGenerateStripListener55),
+        PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController },
 
         // Nothing hurts a space rocket. It takes off from the bottom of the board, and drops a capsule.
         new(SpaceRocket63) { Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship" },
@@ -61,7 +104,7 @@ public sealed class Generators : IPieceFamily
     private static PieceKind Endless(EliminateItemType type, string picture) => new(type)
     {
         Lives = 2,
-        Traits = Loops | NeverReused,
+        Traits = Loops | NeverReused | ClosesWhenEnough,
         Counts = Nothing,
         StopsGrass = [true],
         Parts = (show, item) => MakerLooks.Endless(show, item, picture),
@@ -75,7 +118,41 @@ public sealed class Generators : IPieceFamily
         Picture = $"makers/{picture}",
     };
 
+    // A blast opens a furnace; plain matches reach it only once it is open, and each hit then shows in its bricks.
+    private static PieceKind Furnace() => Square(Furnace57, "furnace", lives: 5, afterHit: null)[0] with
+    {
+        TakesHit = (furnace, hit) => !EliminateConstant.IsMatchItemType(hit) || furnace.lifeIndex < furnace.totalLifeCount - 1,
+        OnLifeLost = ShowFurnaceCover,
+        OnDeath = furnace =>
+        {
+            furnace.PlaySound(EliminateSoundType.Furnace57Emit);
+            furnace.manager.Furnace57Emit(furnace.parentGrid);
+        },
+    };
+
+    private static void ShowFurnaceCover(EliminateItem furnace)
+    {
+        const int FrontLife = 3;
+        if (furnace.dying || furnace.lifeIndex > FrontLife)
+        {
+            return;
+        }
+
+        if (furnace.lifeIndex == FrontLife)
+        {
+            furnace.ShowEffectWithSound(EliminateConstant.PARTICLE_FURNACE_COVER_FRONT, EliminateSoundType.Furnace57Cover);
+        }
+        else
+        {
+            furnace.ShowEffectWithSound(EliminateConstant.PARTICLE_FURNACE_COVER_TOP, EliminateSoundType.Furnace57Body);
+        }
+    }
+
     /// <summary>A piece of two cells by two, and its listener, which is the next type.</summary>
-    private static PieceKind[] Square(EliminateItemType type, string picture, int lives) =>
-        [new(type) { Lives = lives, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading }, PieceKind.SolidListener(type + 1)];
+    private static PieceKind[] Square(
+        EliminateItemType type, string picture, int lives, Action<EliminateItem, EliminateItem?>? afterHit) =>
+    [
+        new(type) { Lives = lives, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading, AfterHit = afterHit },
+        PieceKind.SolidListener(type + 1),
+    ];
 }

@@ -13,18 +13,33 @@ public sealed class LargeBlockers : IPieceFamily
     private static IEnumerable<PieceKind> Cabinets =>
     [
         // At its last hit a saucer hits every cell of the board.
-        Large(UFO, 5, "blockers/ufo_{0}") with { Icon = "blockers/ufo_icon" },
+        Large(UFO, 5, "blockers/ufo_{0}") with
+        {
+            Icon = "blockers/ufo_icon", BeforeHit = ufo => ufo.manager.PlaySound(UFO, ufo.Position, true, ufo.lifeIndex),
+            OnDeath = ufo => ufo.manager.UFOReaction(ufo),
+        },
         PieceKind.SolidListener(UFOListener),
 
         Large(Icecream, LargeLooks.Scoops, "blockers/tray") with
         {
             Counts = [Icecream], Icon = "blockers/icecream_red", Parts = LargeLooks.Icecream, Pose = LargeLooks.PoseIcecream,
+            OnSetUp = tray =>
+            {
+                tray.TakeIcecreamParts();
+                tray.LifeIndex = tray.totalLifeCount - 1;
+            },
+            PartHit = (tray, hit) => tray.TryEatIcecream(hit, out var colour) ? colour : null,
+            AfterHit = (tray, _) => tray.Hop(),
+            FlightFrom = (tray, colour) => tray.EatenIcecreamPart(colour)?.Position ?? tray.Position, FlightScale = Vector3.One,
         },
         PieceKind.SolidListener(IcecreamListener),
 
         Large(HardBottles, 4, "blockers/cabinet_{0}") with
         {
             Counts = [HardBottles], Flies = [EliminateFlyType.TargetNormal], Icon = "blockers/honey",
+            BeforeHit = cabinet => cabinet.BreakBottle(
+                EliminateConstant.PARTICLE_HARD_BOTTLES, EliminateSoundType.HardBottles, EliminateSoundType.HardBottleTable),
+            AfterHit = (cabinet, _) => cabinet.Hop(), FlightScale = new Vector3(2), FlightDelay = -1,
         },
         PieceKind.SolidListener(HardBottleListener) with { Hurt = [Hurt.InCell] },
 
@@ -32,7 +47,7 @@ public sealed class LargeBlockers : IPieceFamily
         Large(Soda, 7, "blockers/soda_{0}") with
         {
             Hurt = [.. Enumerable.Repeat(Hurt.Beside, 6), Hurt.InCell], Counts = [.. Enumerable.Repeat(Soda, 6), Nothing],
-            Icon = "blockers/can",
+            Icon = "blockers/can", TakesHit = (crate, hit) => crate.SodaTakes(hit), AfterHit = (crate, _) => crate.AfterSodaHit(),
         },
         PieceKind.SolidListener(SodaListener),
 
@@ -40,11 +55,20 @@ public sealed class LargeBlockers : IPieceFamily
         Large(Bulb, LargeLooks.Bulbs, "blockers/bulb_panel") with
         {
             Counts = [Nothing], Icon = "blockers/bulb_yellow", Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
+            TakesHit = (panel, hit) => panel.BulbTakes(hit), AfterHit = (panel, _) => panel.AfterBulbHit(),
+            OnMoveReacted = panel =>
+            {
+                if (panel.oneNewInteractionRound)
+                {
+                    panel.AdvanceBulbColour();
+                }
+            },
         },
         PieceKind.SolidListener(BulbListener),
         Large(ChickenTarget, LargeLooks.Chicks + LargeLooks.HenLives, "blockers/coop") with
         {
             Counts = [Nothing], Icon = "blockers/hen_icon", Parts = LargeLooks.Coop,
+            TakesHit = (coop, hit) => coop.ChickenCoopTakes(hit), AfterHit = (coop, _) => coop.AfterChickenCoopHit(),
         },
         PieceKind.SolidListener(ChickenTargetListener),
 
@@ -52,6 +76,8 @@ public sealed class LargeBlockers : IPieceFamily
         Large(Penguin, 4, "blockers/penguin_{0}") with
         {
             Traits = Falls, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "blockers/penguin_icon",
+            TakesHit = (penguin, _) => penguin.lifeIndex > 0, AfterHit = (penguin, _) => penguin.AfterPenguinHit(),
+            OnExit = penguin => penguin.PlaySound(EliminateSoundType.PenguinCollect), FlightScale = new Vector3(2), FlightDelay = 0.1f,
         },
         PieceKind.SolidListener(PenguinListener) with { Traits = Loops | Falls },
     ];
@@ -63,10 +89,16 @@ public sealed class LargeBlockers : IPieceFamily
         .. Large(Diaper1, 1, "blockers/nappy_bale_{0}").ByLives(Diaper4, Diaper5, Diaper6),
         PieceKind.SolidListener(DiaperListener),
 
-        Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with { Counts = [Nothing] },
+        Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with { Counts = [Nothing], AfterHit = (tin, _) => tin.AfterFishBiscuitTinHit() },
         PieceKind.SolidListener(FishBiscuitBoxListener),
-        Large(FishBiscuitBoxHorizon, 2, "blockers/biscuits_wide_{0}") with { Traits = Falls, Counts = [Nothing] },
-        Large(FishBiscuitBoxVertical, 2, "blockers/biscuits_tall_{0}") with { Traits = Falls, Counts = [Nothing] },
+        Large(FishBiscuitBoxHorizon, 2, "blockers/biscuits_wide_{0}") with
+        {
+            Traits = Falls, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: true),
+        },
+        Large(FishBiscuitBoxVertical, 2, "blockers/biscuits_tall_{0}") with
+        {
+            Traits = Falls, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: false),
+        },
         PieceKind.SolidListener(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls },
     ];
 
@@ -74,22 +106,43 @@ public sealed class LargeBlockers : IPieceFamily
     private static IEnumerable<PieceKind> Shapes =>
     [
         // Every cup counts, and the runner that they stand on goes with the last.
-        new(Linker) { Traits = LivesFromListeners | LivesAlike, Icon = "blockers/cup", Motion = null },
+        new(Linker)
+        {
+            Traits = LivesFromListeners | LivesAlike, Icon = "blockers/cup", Motion = null, AfterHit = (runner, _) => runner.AfterLinkerHit(),
+        },
         new(LinkListener2)
         {
             Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], Counts = [Nothing], StopsGrass = [true], Motion = null, Parts = LargeLooks.Cup,
+            ShakenByLightning = cup => cup.StandingCup(),
         },
 
         // A second hit on any one cell crumbles the whole wafer, which counts its cells.
-        new(WaferBiscuits) { Traits = Loops, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null },
+        new(WaferBiscuits)
+        {
+            Traits = Loops, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null,
+            AfterHit = (wafer, cell) =>
+            {
+                if (cell is { lifeIndex: 0 })
+                {
+                    wafer.CrumbleWafer(cell);
+                }
+            },
+        },
         new(WaferBiscuitsListener) { Lives = 2, Counts = [Nothing], StopsGrass = [true], Picture = "blockers/wafer_{0}", Motion = null },
 
-        Buried(Letter) with { Picture = "blockers/jelly_bear", Flies = [EliminateFlyType.TargetNormal] },
+        Buried(Letter) with
+        {
+            Picture = "blockers/jelly_bear", Flies = [EliminateFlyType.TargetNormal], AfterHit = PieceKind.AtLastHit(bear => bear.manager.LetterFly(bear)),
+        },
         Buried(Fragstone) with
         {
             Icon = "blockers/slab_icon", Parts = LargeLooks.Fragstone, FlightParts = LargeLooks.FragstoneFlight,
+            AfterHit = PieceKind.AtLastHit(slab => slab.manager.FragstoneFly(slab)),
         },
-        new(FragstoneLeaf) { Lives = 3, Counts = [Nothing], StopsGrass = [true], Picture = "blockers/leaves_{0}" },
+        new(FragstoneLeaf)
+        {
+            Lives = 3, Counts = [Nothing], StopsGrass = [true], Picture = "blockers/leaves_{0}", OnTap = leaves => leaves.RustleLeaves(),
+        },
     ];
 
     private static IEnumerable<PieceKind> Stripes =>
@@ -100,7 +153,7 @@ public sealed class LargeBlockers : IPieceFamily
 
     private static IEnumerable<PieceKind> Collectors =>
     [
-        Gatherer(Collector) with { Layer = EliminateLayer.Top, Parts = LargeLooks.Blanket },
+        Gatherer(Collector) with { Layer = EliminateLayer.Top, Parts = LargeLooks.Blanket, FlightScale = new Vector3(2, 2, 1) },
         PieceKind.SolidListener(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
@@ -133,7 +186,8 @@ public sealed class LargeBlockers : IPieceFamily
         .. Cells.Sides.ToArray().Select(side => new PieceKind(target + 1 + (int)side)
         {
             Traits = Loops | NeverReused, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
+            AfterHit = (stripe, _) => stripe.QueueDedivStripeHit(), HitsLeft = stripe => stripe.dedivStripeLength,
         }),
-        PieceKind.SolidListener(target + 1 + Cells.SideCount) with { Hurt = [hurt] },
+        PieceKind.SolidListener(target + 1 + Cells.SideCount) with { Traits = Loops | ShedByController, Hurt = [hurt] },
     ];
 }

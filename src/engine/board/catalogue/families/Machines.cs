@@ -9,29 +9,54 @@ public sealed class Machines : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // A tower takes batteries, then hits, and then strikes every blocker on the board.
-        Machine(ChargeLightning, ChargeLooks.Tower) with { Icon = "machines/tower_icon", Motion = PieceMotions.Fading },
-        PieceKind.SolidListener(ChargeLightningListener),
-        new(ChargeLightningBattery) { Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/battery" },
+        Machine(ChargeLightning, ChargeLooks.Tower) with
+        {
+            Icon = "machines/tower_icon", Motion = PieceMotions.Fading, KeepsHits = (tower, _, _, _) => tower.ChargeOnce(),
+            HitsLeft = tower => tower.chargeLightning?.LifeCount() ?? 0,
+        },
+        PieceKind.SolidListener(ChargeLightningListener) with
+        {
+            MayBeHit = (cell, _) => cell.itemController?.chargeLightning?.EnableCharging() ?? false,
+        },
+        new(ChargeLightningBattery)
+        {
+            Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/battery",
+            OnDeath = battery => battery.manager.BatteryChargeLightning(battery),
+        },
 
         // A sculpture can be hit once the chargers, which send a charge for every three hits, have filled its ring.
         Machine(ChargeSculpture59, ChargeLooks.Sculpture) with
         {
             Lives = 5, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "machines/sculpture_icon",
-            Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture,
+            Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture, AfterHit = (head, _) => head.AfterSculptureHit(),
+            FlightScale = new Vector3(1.65f, 1.65f, 1), FlightDelay = -1,
         },
-        PieceKind.SolidListener(ChargeSculptureListener59),
+        PieceKind.SolidListener(ChargeSculptureListener59) with
+        {
+            MayBeHit = (cell, _) => cell.itemController?.chargeSculpture59?.EnableDestroy ?? false,
+        },
         new(SculptureCharger59)
-            { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/charger_{0}" },
+        {
+            Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/charger_{0}",
+            OnRefill = charger => charger.manager.GetCurrentPage()?.ChargeSculpture59Charge(charger),
+        },
 
         Machine(ConveyerBelt, (_, item) => item.Node.Add<EliminateConveyerBelt>()) with { Pose = TrackLooks.PoseBelt },
 
         // A force field seals its cells, and only those on its edge can be hit.
         Machine(ForceField07, CoverLooks.ForceField) with { Layer = EliminateLayer.Up3, Pose = CoverLooks.PoseForceField },
         Cover(ForceFieldInner07, EliminateLayer.Up3) with { Hurt = [Hurt.Never] },
-        Cover(ForceFieldEdge07, EliminateLayer.Up3) with { Lives = EliminateForceField07.EdgeLives },
+        Cover(ForceFieldEdge07, EliminateLayer.Up3) with
+        {
+            Lives = EliminateForceField07.EdgeLives, OnLifeLost = edge => edge.forceField07?.OnSomeListenerDestroyed(edge),
+        },
 
-        Machine(GrassGenerator, TrackLooks.GrassGenerator),
-        PieceKind.SolidListener(GrassGeneratorListener),
+        Machine(GrassGenerator, TrackLooks.GrassGenerator) with
+        {
+            KeepsHits = (sprayer, _, hose, reaction) => sprayer.grassGenerator?.ListenerDestroy(hose!, reaction),
+            HitsLeft = sprayer => sprayer.grassGenerator?.LifeCount() ?? 0, OnTap = sprayer => sprayer.grassGenerator?.Clicked(),
+        },
+        PieceKind.SolidListener(GrassGeneratorListener) with { Traits = Loops | ShedByController },
 
         // The page draws the grass, which counts as it spreads.
         new(Grass)
@@ -42,7 +67,10 @@ public sealed class Machines : IPieceFamily
 
         // A bowl with a fish is the same piece as one without; only the fish counts.
         .. new PieceKind(FishBowlEmpty1)
-            { Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl }
+            {
+                Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl,
+                OnLifeLost = WarnTheFish,
+            }
             .ByLives(FishBowlEmpty1, FishBowlEmpty2, FishBowlEmpty3, FishBowlEmpty4, FishBowlEmpty5),
         PieceKind.TargetOnly(Fish, "machines/fish"),
 
@@ -52,14 +80,27 @@ public sealed class Machines : IPieceFamily
         new(JigsawBox)
         {
             Lives = 2, Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/jigsaw_box_{0}",
-            Icon = "machines/jigsaw_piece",
+            Icon = "machines/jigsaw_piece", OnDeath = box => box.manager.CollectOneJigsawPiece(box),
         },
 
-        Machine(Magnet, TrackLooks.Magnet) with { Icon = "machines/magnet_head" },
-        PieceKind.SolidListener(MagnetListener),
+        Machine(Magnet, TrackLooks.Magnet) with
+        {
+            Icon = "machines/magnet_head", KeepsHits = (magnet, _, head, reaction) => magnet.magnet?.FromListenerDestroy(head!, reaction),
+            IsMoving = magnet => magnet.magnet?.IsMoving() ?? false, HitsLeft = magnet => magnet.magnet?.LifeCount() ?? 0,
+            ShakenByLightning = _ => null,
+        },
+        PieceKind.SolidListener(MagnetListener) with
+        {
+            Traits = Loops | ShedByController, MayBeHit = (cell, _) => cell.itemController?.magnet?.IsListenerCanDestroy(cell) ?? false,
+        },
 
         // A tray's lives are what it carries: a box, a bottle, nothing.
-        Machine(MilkConveyer, TrackLooks.MilkConveyer) with { Icon = "machines/milk_icon", Pose = TrackLooks.PoseMilkConveyer },
+        Machine(MilkConveyer, TrackLooks.MilkConveyer) with
+        {
+            Icon = "machines/milk_icon", Pose = TrackLooks.PoseMilkConveyer,
+            KeepsHits = (belt, _, tray, _) => belt.milkConveyer?.DestroyMilk(tray!), IsMoving = belt => belt.milkConveyer?.IsMoving() ?? false,
+            HitsLeft = belt => belt.milkConveyer?.milkLifeCount ?? 0, OnTap = belt => belt.milkConveyer?.Shake(),
+        },
         PieceKind.SolidListener(MilkConveyerListener) with { Lives = 3, Traits = Traits.None, Hurt = [Hurt.Never, Hurt.Beside] },
 
         // A phonograph cannot be destroyed; a hit only takes its staff back.
@@ -72,20 +113,44 @@ public sealed class Machines : IPieceFamily
         Machine(Slots, ToyLooks.Slots) with
         {
             Lives = EliminateSlots.Reels + 2, Icon = "machines/slots_icon", Motion = PieceMotions.Fading, Pose = ToyLooks.PoseSlots,
+            KeepsHits = (slots, hit, _, _) => slots.slots?.DestroyItem(hit), OnReactionsDone = slots => slots.slots?.OnOneInteractionReactionDone(),
         },
-        PieceKind.SolidListener(SlotsListener),
+        PieceKind.SolidListener(SlotsListener) with { MayBeHit = (cell, _) => cell.itemController?.slots?.EnableDestroy() ?? false },
 
-        Machine(Shutter06, CoverLooks.Shutter) with { Layer = EliminateLayer.Top },
-        Cover(ShutterListener06, EliminateLayer.Top) with { Traits = Seals | Loops },
+        Machine(Shutter06, CoverLooks.Shutter) with
+        {
+            Layer = EliminateLayer.Top, KeepsHits = (blind, _, _, _) => blind.top06shutter?.Hit(),
+            HitsLeft = blind => blind.top06shutter?.lifeCount ?? 0,
+        },
+        Cover(ShutterListener06, EliminateLayer.Top) with
+        {
+            Traits = Seals | Loops | ShedByController, MayBeHit = (cell, _) => cell.itemController?.top06shutter?.EnableDestroy() ?? false,
+        },
 
         // Every mole counts, and one comes back after each move that leaves the cheese alone.
         Machine(WhackAMole, ToyLooks.WhackAMole) with
         {
             Lives = EliminateWhackAMole.MostMoles, Counts = [WhackAMole], Icon = "machines/mole_icon", Motion = PieceMotions.Fading,
-            Pose = ToyLooks.PoseWhackAMole,
+            Pose = ToyLooks.PoseWhackAMole, OnSetUp = SetUpMoles, AfterHit = (cheese, _) => cheese.AfterMoleHit(),
+            OnReactionsDone = cheese => cheese.RaiseMole(),
         },
         PieceKind.SolidListener(WhackAMoleListener),
     ];
+
+    // A fish that sits still flees from a hit on its bowl; one already fleeing is collected if the bowl breaks behind it.
+    private static void WarnTheFish(EliminateItem bowl)
+    {
+        if (bowl.fish is { } fish && (!fish.moving || bowl.dying))
+        {
+            bowl.manager.FishAlarm(bowl, fish, fish.moving);
+        }
+    }
+
+    private static void SetUpMoles(EliminateItem cheese)
+    {
+        cheese.whackAMole = cheese.showGO.Get<EliminateWhackAMole>();
+        cheese.whackAMole?.ChangeLife(cheese.lifeIndex, null);
+    }
 
     // A mechanism counts its own target.
     private static PieceKind Machine(EliminateItemType type, Action<Node, EliminateItem> parts) =>
@@ -101,5 +166,6 @@ public sealed class Machines : IPieceFamily
             StopsGrass = [true],
             Picture = "machines/phonograph",
             Motion = PieceMotions.Standard,
+            OnLifeLost = player => player.phonograph?.OnGridDestroyed(player.parentGrid.hIndex, player.parentGrid.wIndex),
         };
 }

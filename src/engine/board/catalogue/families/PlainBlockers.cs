@@ -55,6 +55,9 @@ public sealed class PlainBlockers : IPieceFamily
         new(Bottles)
         {
             Lives = 8, Counts = [Bottles], Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
+            BeforeHit = shelf => shelf.BreakBottle(
+                EliminateConstant.PARTICLE_BOTTLES, EliminateSoundType.Bottles, EliminateSoundType.BottleTable),
+            AfterHit = (shelf, _) => shelf.Hop(),
         },
         PieceKind.SolidListener(BottlesListener),
 
@@ -67,7 +70,7 @@ public sealed class PlainBlockers : IPieceFamily
     private static PieceKind Parcel(EliminateItemType type, string picture) => new(type)
     {
         Lives = 4,
-        Traits = Falls | EffectWithFlight,
+        Traits = Falls | EffectWithFlight | LeavesOnLastHit,
         Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
         Picture = picture,
     };

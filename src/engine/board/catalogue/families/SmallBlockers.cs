@@ -34,7 +34,7 @@ public sealed class SmallBlockers : IPieceFamily
         new(Tile)
         {
             Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps, Icon = "blockers/roof_tile",
-            Motion = PieceMotions.Fading, Parts = SmallLooks.Tile,
+            Motion = PieceMotions.Fading, Parts = SmallLooks.Tile, OnDeath = tile => tile.OnTileDestroy(),
         },
     ];
 
@@ -43,12 +43,12 @@ public sealed class SmallBlockers : IPieceFamily
         .. ColourBoxColours.SelectMany(ColourBoxes),
         PieceKind.TargetOnly(ObstacleColor, "blockers/colour_box_icon"),
 
-        .. (Collected(TargetDog, "blockers/kennel_{0}") with { Traits = EffectWithFlight, StopsGrass = [true] })
+        .. (Collected(TargetDog, "blockers/kennel_{0}") with { Traits = EffectWithFlight, StopsGrass = [true], FlightScale = Vector3.One })
             .ByLives(DogBox1, DogBox2, DogBox3, DogBox4, DogBox5),
         PieceKind.TargetOnly(TargetDog, "blockers/dog"),
 
         // A flower closes again after a move that leaves it alone.
-        new(Flower) { Lives = 2, StopsGrass = [true], Picture = "blockers/flower_{0}" },
+        new(Flower) { Lives = 2, StopsGrass = [true], Picture = "blockers/flower_{0}", OnReactionsDone = flower => flower.CloseFlower() },
 
         Radar(ShooterUp4, "up"),
         Radar(ShooterDown4, "down"),
@@ -66,8 +66,14 @@ public sealed class SmallBlockers : IPieceFamily
             .ByLives(MoveBox1, MoveBox2, MoveBox3, MoveBox4, MoveBox5),
         .. new PieceKind(Coconut1) { Traits = Falls | Wobbles, Picture = "blockers/coconut_{0}" }.ByLives(Coconut1, Coconut2, Coconut3),
         .. (Collected(GemStone1, "blockers/geode_{0}") with { Hurt = [Hurt.InCell] }).ByLives(GemStone1, GemStone2),
-        Collected(Shell, "blockers/shell_{0}") with { Lives = 3, Traits = Loose },
-        Collected(Acorn, "blockers/acorn_{0}") with { Lives = 2, Traits = Loose },
+        Collected(Shell, "blockers/shell_{0}") with
+        {
+            Lives = 3, Traits = Loose, OnDeath = shell => shell.ShowEffect(EliminateConstant.PARTICLE_SHELL),
+        },
+        Collected(Acorn, "blockers/acorn_{0}") with
+        {
+            Lives = 2, Traits = Loose, OnDeath = acorn => acorn.ShowEffect(EliminateConstant.PARTICLE_ACORN1),
+        },
         Collected(Chicken, "blockers/egg_{0}") with { Lives = 4 },
         Collected(Diaper1, "blockers/nappy"),
         Collected(FishBiscuit, "blockers/biscuit"),
@@ -87,9 +93,22 @@ public sealed class SmallBlockers : IPieceFamily
     /// <summary>Every hit yields one of the target, until the level has enough.</summary>
     private static IEnumerable<PieceKind> Sources =>
     [
-        Source(PiggyBank, "blockers/piggy", "blockers/banknote") with { Parts = SmallLooks.PiggyBank },
-        Source(Popcorn, "blockers/popper", "blockers/popcorn"),
-        Source(IronBoxDediv, "blockers/safe", "blockers/key") with { Hurt = [Hurt.InCell] },
+        // A piggy bank can be hit only while its notes are wanted, and shuts once they are all in.
+        Source(PiggyBank, "blockers/piggy", "blockers/banknote") with
+        {
+            Traits = Loops | ShowsEveryHit | KeepsItsLives, Parts = SmallLooks.PiggyBank, OnSetUp = bank => bank.SetUpPiggyBank(),
+            MayBeHit = (bank, _) => bank.manager.IsTarget(PiggyBank), OnTargetMet = bank => bank.ClosePiggyBank(),
+            FlightFrom = (bank, _) => bank.PiggyBankSlot, FlightScale = Vector3.One, FlightDelay = 0.5f,
+        },
+        Source(Popcorn, "blockers/popper", "blockers/popcorn") with
+        {
+            OnTargetMet = popper => popper.Vanish(EliminateConstant.PARTICLE_POPCORN, EliminateSoundType.PopcornDestroy),
+        },
+        Source(IronBoxDediv, "blockers/safe", "blockers/key") with
+        {
+            Hurt = [Hurt.InCell],
+            OnTargetMet = safe => safe.Vanish(EliminateConstant.PARTICLE_IRON_BOX_DEDIV, EliminateSoundType.IronBoxDedivDestroy),
+        },
 
         // It sends out what the level's rule for it says, at every third hit.
         new(Shooter) { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "blockers/beacon_{0}" },
@@ -105,9 +124,10 @@ public sealed class SmallBlockers : IPieceFamily
         new(Train)
         {
             Traits = NeverReused, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true],
-            Icon = "blockers/train", Parts = SmallLooks.Train,
+            Icon = "blockers/train", Parts = SmallLooks.Train, OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
+            HitsLeft = train => Math.Max(train.pathIndex, 0), ShakenByLightning = train => train.trainAnimator,
         },
-        PieceKind.SolidListener(TrainPathListener),
+        PieceKind.SolidListener(TrainPathListener) with { Traits = Loops | ShedByController },
     ];
 
     private static PieceKind Floor(EliminateItemType type, EliminateLayer layer, string picture) =>
@@ -141,6 +161,9 @@ public sealed class SmallBlockers : IPieceFamily
         Counts = [Scallop],
         Icon = "blockers/ring",
         Parts = (show, _) => SmallLooks.RingBox(show, isOpen: type == Scallop),
+        OnSetUp = ring => ring.SetUpRingBox(),
+        OnReactionsDone = ring => ring.TurnDiamondRing(),
+        OnDeath = ring => ring.ShowEffect(EliminateConstant.PARTICLE_DIAMOND_RING),
     };
 
     private static PieceKind Source(EliminateItemType type, string picture, string icon) =>

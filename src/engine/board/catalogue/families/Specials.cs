@@ -49,6 +49,7 @@ public sealed class Specials : IPieceFamily
         var (ball, rig) = (Special(Exchange, "pieces/ball", "exchange", turning), RigOf(turning));
         return ball with
         {
+            OnSetUp = piece => piece.ShowColourBallLook(),
             Parts = ball.Parts + ((show, _) => AddBody(show, "exchange_super", "pieces/ball_super", rig).Node.Active = false),
             FlightParts = (_, fly) =>
             {

@@ -17,12 +17,26 @@ public sealed class Sprawls : IPieceFamily
         Slab(ColorChangeStone56, SprawlLooks.StoneSlab, SprawlLooks.Slate) with
         {
             Counts = [ColorChangeStone56], Icon = "makers/stone_purple",
+            OnDeath = slab => slab.manager.GetCurrentPage()?.RemoveOneColorChangeStone56(slab),
         },
-        Stud(ColorChangeStoneListener56) with { Counts = [Nothing], Parts = SprawlLooks.Stone },
+        Stud(ColorChangeStoneListener56) with
+        {
+            Counts = [Nothing], Parts = SprawlLooks.Stone,
+            OnLifeLost = gem =>
+            {
+                if (!gem.dying)
+                {
+                    gem.ColorChangeStone56StoneBreak();
+                }
+            },
+        },
 
         // The pegs carry the target, since their board takes its time to go.
-        Slab(Pin62, SprawlLooks.PinBoard, SprawlLooks.Cork) with { Counts = [Nothing], Icon = "makers/peg_2" },
-        Stud(PinListener62) with { Counts = [Nothing, Pin62], Picture = "makers/peg_{0}" },
+        Slab(Pin62, SprawlLooks.PinBoard, SprawlLooks.Cork) with
+        {
+            Counts = [Nothing], Icon = "makers/peg_2", KeepsHits = (board, _, _, _) => board.HitPin(),
+        },
+        Stud(PinListener62) with { Traits = ShedByController | StillWhenSealed, Counts = [Nothing, Pin62], Picture = "makers/peg_{0}" },
 
         // A roller counts when it sets off, which it does once the boxes have sent it enough spikes.
         new(Roller61)
@@ -31,11 +45,31 @@ public sealed class Sprawls : IPieceFamily
             Parts = SprawlLooks.Roller, Pose = SprawlLooks.PoseRoller,
         },
         PieceKind.SolidListener(RollerListener61) with { Hurt = [Hurt.Never] },
-        new(RollerBox61) { Lives = 2, Traits = Loose, Counts = [Nothing], Picture = "makers/spike_box_{0}" },
+        new(RollerBox61)
+        {
+            Lives = 2, Traits = Loose, Counts = [Nothing], Picture = "makers/spike_box_{0}",
+            OnDeath = box => box.manager.GetCurrentPage()?.CollectRoller61Spike(box),
+        },
     ];
 
     private static PieceKind Vine(EliminateItemType type, Action<Node, EliminateItem> parts) =>
-        new(type) { Lives = 4, Traits = NeverReused, Counts = [VineRoot49, Nothing], StopsGrass = [true], Parts = parts };
+        new(type)
+        {
+            Lives = 4,
+            Traits = NeverReused,
+            Counts = [VineRoot49, Nothing],
+            StopsGrass = [true],
+            Parts = parts,
+            OnLifeLost = vine => vine.UpdateVine49ConnectState(),
+            OnTap = vine => vine.Vine49Clicked(),
+            OnDeath = vine =>
+            {
+                if (!vine.itemLock)
+                {
+                    vine.manager.Vine49DestroyGradually(vine);
+                }
+            },
+        };
 
     // A slab takes no place in its cell; its layer only puts it under its studs. It goes when they have all been hit.
     private static PieceKind Slab(EliminateItemType type, Action<Node, EliminateItem> parts, RegionStyle style) => new(type)

@@ -11,22 +11,33 @@ public sealed class Spreaders : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // The page draws these three. Virus and plasticine take one more cell after every move that leaves them alone.
-        Painted(Virus, "virus"),
-        Painted(Plasticine, "plasticine"),
+        Painted(Virus, "virus") with { OnLifeLost = virus => virus.manager.OnVirusChanged() },
+        Painted(Plasticine, "plasticine") with { OnLifeLost = clay => clay.manager.OnPlasticineChanged() },
         Painted(Jam, "jam") with
         {
             Layer = EliminateLayer.Down1, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell], StopsGrass = [false],
+            OnLifeLost = jam => jam.manager.RefreshJamShow(),
         },
 
         // A nest leaves what the level's "generate" line says.
         new(VirusSpawner) { Lives = 3, StopsGrass = [true], Picture = "makers/nest_{0}" },
-        new(JamJar) { Lives = 2, Traits = Loose, Picture = "makers/jar_{0}" },
+        new(JamJar) { Lives = 2, Traits = Loose, Picture = "makers/jar_{0}", OnDeath = jar => jar.manager.GenerateJam(jar.parentGrid, -1) },
 
         // Balloons match each other, and splash the cells round them.
-        new(WaterBalloon) { Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = "makers/balloon" },
+        new(WaterBalloon)
+        {
+            Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = "makers/balloon",
+            OnDeath = balloon =>
+            {
+                if (!balloon.isWaterBalloonSyntheticDestroy)
+                {
+                    balloon.manager.WaterBalloonReaction(balloon);
+                }
+            },
+        },
 
-        .. Turf("wide").ByLives(GrassPackHorizon1, GrassPackHorizon2, GrassPackHorizon3, GrassPackHorizon4, GrassPackHorizon5),
-        .. Turf("tall").ByLives(GrassPackVertical1, GrassPackVertical2, GrassPackVertical3, GrassPackVertical4, GrassPackVertical5),
+        .. Turf("wide", lying: true).ByLives(GrassPackHorizon1, GrassPackHorizon2, GrassPackHorizon3, GrassPackHorizon4, GrassPackHorizon5),
+        .. Turf("tall", lying: false).ByLives(GrassPackVertical1, GrassPackVertical2, GrassPackVertical3, GrassPackVertical4, GrassPackVertical5),
         PieceKind.Listener(GrassPackListener),
 
         // A bag takes the colour of a match beside it, and then matches as that colour.
@@ -51,7 +62,13 @@ public sealed class Spreaders : IPieceFamily
         Pose = (show, _) => show.Picture("blob", $"makers/blob_{name}"),
     };
 
-    private static PieceKind Turf(string lie) => new(GrassPack) { Picture = $"makers/turf_{lie}_{{0}}", Motion = PieceMotions.Fading };
+    // Unrolled, it lays grass to both sides of its two cells.
+    private static PieceKind Turf(string lie, bool lying) => new(GrassPack)
+    {
+        Picture = $"makers/turf_{lie}_{{0}}",
+        Motion = PieceMotions.Fading,
+        OnDeath = roll => roll.manager.GrassPackReaction(roll.listenerGrids!, lying),
+    };
 
     private static PieceKind Bag(EliminateItemType type, int lives) => new(type)
     {

@@ -64,7 +64,7 @@ public sealed partial class EliminateItem
         bulbTypeIndex = bulbTypeNextIndex;
     }
 
-    private void AdvanceBulbColour()
+    internal void AdvanceBulbColour()
     {
         if (bulbTypes.Length == 0 || !IsPresent)
         {
@@ -88,7 +88,7 @@ public sealed partial class EliminateItem
         }
     }
 
-    private void AfterBulbHit()
+    internal void AfterBulbHit()
     {
         manager.FreshTarget(Bulb, -1, false);
         if (dying)

@@ -70,7 +70,7 @@ public sealed partial class EliminateItem
 
     private bool IsHardStripe => itemType <= DedivStripeHardRight;
 
-    private void QueueDedivStripeHit()
+    internal void QueueDedivStripeHit()
     {
         dedivStripeDestroyCount++;
         if (dedivStripeRoutine == null && IsPresent)

@@ -39,7 +39,7 @@ public sealed partial class EliminateItem
     }
 
     // The parts show side by side, so they must not be switched as looks by life.
-    private void TakeIcecreamParts()
+    internal void TakeIcecreamParts()
     {
         if (icecreamShowGOs == null)
         {
@@ -48,7 +48,7 @@ public sealed partial class EliminateItem
         }
     }
 
-    private bool TryEatIcecream(EliminateItemType hit, out EliminateItemType colour)
+    internal bool TryEatIcecream(EliminateItemType hit, out EliminateItemType colour)
     {
         var parts = icecreamShowGOs ?? [];
         for (int i = 0; i < parts.Length; i++)
@@ -76,6 +76,6 @@ public sealed partial class EliminateItem
         }
     }
 
-    private Node? EatenIcecreamPart(EliminateItemType colour) =>
+    internal Node? EatenIcecreamPart(EliminateItemType colour) =>
         icecreamShowGOs?.Where((part, i) => !part.Active && icereamTypes[i] == colour).LastOrDefault();
 }

@@ -53,7 +53,7 @@ public sealed partial class EliminateItem
         }
     }
 
-    private void HitPin()
+    internal void HitPin()
     {
         LoseLifeQuietly();
         if (dying)

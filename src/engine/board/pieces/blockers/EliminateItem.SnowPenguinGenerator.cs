@@ -13,6 +13,19 @@ public sealed partial class EliminateItem
         At(lifeShowGOs, PenguinGeneratorFullLife)?.Get<EliminateMessager>()?.AddOnAnimationDoneEvent(SnowPenguinGenerator60LoopShowSmoke);
 
     /// <summary>Closes the generator for good.</summary>
+    /// <summary>A spent igloo shows itself closed; a full one throws when its lives start again.</summary>
+    internal void ShowSnowPenguinGeneratorLife(bool refilled)
+    {
+        if (snowPenguinGeneratorIsDone)
+        {
+            SnowPenguinGenerater60Done();
+        }
+        else if (refilled)
+        {
+            SnowPenguinGenerator60PlayGenerateAnimation();
+        }
+    }
+
     public void SnowPenguinGenerater60Done()
     {
         if (!snowPenguinGeneratorIsDone)

@@ -137,7 +137,7 @@ public sealed partial class EliminateItem
         vendingMahcine54OutAnimator?.SetInteger(animaLifeName, LivesLeft);
     }
 
-    private void ClearVendingMachineMove()
+    internal void ClearVendingMachineMove()
     {
         vendingMachine54ReactionDone = false;
         vendingMachine54InteractionDone = false;

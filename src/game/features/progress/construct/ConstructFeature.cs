@@ -5,9 +5,9 @@ public sealed class ConstructFeature : LiveFeature
 {
     public override void Register(LivePoints points)
     {
-        points.CreateService(StartupStep.CreateConstruct, () => new ConstructActivityService());
-        points.InitializeService<ConstructActivityService>(StartupStep.InitConstruct, construct => construct.Initialize());
-        points.Win.Fill(WinHookSlot.Construction, OnFirstClear);
+        points.CreateService("CreateConstruct", StartupPhase.ResourcesMade, 30, () => new ConstructActivityService());
+        points.InitializeService<ConstructActivityService>("InitConstruct", StartupPhase.AdsHeard, 280, construct => construct.Initialize());
+        points.Win.Fill("Construction", WinPhase.FirstClear, 50, OnFirstClear);
     }
 
     private static void OnFirstClear(EliminateStatisticsData win)

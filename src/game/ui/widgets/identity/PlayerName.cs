@@ -7,6 +7,9 @@ public sealed class PlayerName : Component
 
     private const char dotSymbol = '.';
 
+    /// <summary>The longest name a player can give themselves.</summary>
+    public const int LongestOwnName = 12;
+
     public int characterLimit = 5;
 
     /// <summary>Applies <see cref="fontSize"/> and <see cref="alignment"/> in place of the style's own.</summary>
@@ -23,6 +26,13 @@ public sealed class PlayerName : Component
     public Label? TextComponent => currentStyle.Instance?.Get<Label>();
 
     public static PlayerName Create(float width, float height) => Box("playerName", width, height).Add<PlayerName>();
+
+    /// <summary>A shortened name of this widget still shows whole any name that a player can give themselves.</summary>
+    public PlayerName KeepingOwnNamesWhole()
+    {
+        characterLimit = LongestOwnName;
+        return this;
+    }
 
     public void SetTextStyle(int styleID)
     {
