@@ -3,12 +3,44 @@ namespace EliminateModule;
 /// <summary>The file and line that write a row of the catalogue.</summary>
 public readonly record struct RowPlace(string File, int Line);
 
+/// <summary>A piece that a level puts on a cell: its record in the level, the cell, and all the cells of the page.</summary>
+public readonly record struct PiecePlacement(EliminateItemData Data, EliminateGrid Cell, EliminateGrid?[,] Grids)
+{
+    public bool HasPath => Data.pathH.Length > 0;
+
+    /// <summary>For a controller, the listeners that the level's record laid for it, in its order.</summary>
+    public EliminateItem[] Listeners { get; init; } = [];
+
+    public EliminatePage Page => Cell.parentPage;
+
+    /// <summary>What a kind without its own placing does: it takes the lives that the level gives it, if any.</summary>
+    public void GiveLevelLives(EliminateItem piece)
+    {
+        if (Data.lifeCount > 0)
+        {
+            piece.ResetTotalLifeCount(Data.lifeCount);
+        }
+    }
+}
+
 /// <summary>
 /// What a kind does beyond its data: each hook is called, with the piece, at one moment of its life, and a kind without it does
 /// nothing then. The piece's own steps come first, so a hook sees the life index and <c>dying</c> as that step left them.
 /// </summary>
 public sealed partial record PieceKind
 {
+    /// <summary>When a level puts the piece on its cell, before its set-up: it joins the page's mechanisms.</summary>
+    public Action<EliminateItem, PiecePlacement>? JoinsPage { get; init; }
+
+    /// <summary>
+    /// When a level has put the piece on its cell, after its set-up, in place of <see cref="PiecePlacement.GiveLevelLives"/>: it lays
+    /// out its listeners and parts from the level's record.
+    /// </summary>
+    public Action<EliminateItem, PiecePlacement>? OnPlaced { get; init; }
+
+    /// <summary>When a level builds the piece as the controller of a record's listeners, once they are laid and set up.</summary>
+    public Action<EliminateItem, PiecePlacement>? OnAssembled { get; init; }
+
     /// <summary>Once the piece is on its cell, in place of the usual set-up, which starts it at its fullest life.</summary>
     public Action<EliminateItem>? OnSetUp { get; init; }
 
@@ -80,6 +112,9 @@ public sealed partial record PieceKind
 
     /// <summary>The seconds before the icon of a hit sets off, negative for at once. Unless given, what the hit asks.</summary>
     public float? FlightDelay { get; init; }
+
+    /// <summary>For a piece that gathers others, when one arrives: takes it, and tells whether it was the last one wanted.</summary>
+    public Func<EliminateItem, bool, bool>? Collected { get; init; }
 
     /// <summary>When the piece leaves through an exit, or is launched away.</summary>
     public Action<EliminateItem>? OnExit { get; init; }

@@ -87,6 +87,12 @@ public enum Traits : long
     /// </summary>
     ClosesWhenEnough = 1 << 29,
 
+    /// <summary>It takes no slot of the cell that the level puts it on: the cells that it covers hold its listeners.</summary>
+    Spans = 1L << 34,
+
+    /// <summary>The page builds and runs it whole, from the level's record; the cell only hands it over.</summary>
+    RunByPage = 1L << 35,
+
     /// <summary>Its set-up builds on its parts, so each one is made anew and never comes from the pool.</summary>
     NeverReused = 1 << 30,
 

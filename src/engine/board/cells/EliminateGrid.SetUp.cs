@@ -74,6 +74,9 @@ public sealed partial class EliminateGrid
         }
     }
 
+    private static bool Has(EliminateItem item, Traits trait) => item.kind is { } kind && (kind.Traits & trait) != 0;
+
+    // A level gives a jelly bear's size by the type of its record, which the page reads; the bear itself is a Letter.
     private void PlaceLevelItem(EliminateItemData data, EliminateGrid?[,] grids)
     {
         var type = data.itemType;
@@ -88,19 +91,27 @@ public sealed partial class EliminateGrid
         {
             parentPage.AddOneLetter(item, type);
         }
-        else if (TakesASlot(type))
+        else if (!Has(item, Traits.Spans))
         {
             items[(int)item.layer] = item;
         }
         item.Node.SetParent(GetLayerRoot(item.layer), keepWorldPose: true);
-        RegisterWithPage(item, data, grids);
-        if (type == ConveyerBelt)
+        var placement = new PiecePlacement(data, this, grids);
+        item.kind?.JoinsPage?.Invoke(item, placement);
+        if (Has(item, Traits.RunByPage))
         {
             return;
         }
         item.InitialItem(this);
         item.SetSortingOrder(hIndex, wIndex);
-        SetUpByType(item, data, grids);
+        if (item.kind?.OnPlaced is { } placed)
+        {
+            placed(item, placement);
+        }
+        else
+        {
+            placement.GiveLevelLives(item);
+        }
         if (data.collectData.collectType is not (None or Jigsaw or Fragstone or Shutter06 or Roller61))
         {
             item.SetCollector(data, grids, manager);
@@ -112,90 +123,4 @@ public sealed partial class EliminateGrid
         }
     }
 
-    // The others span several cells and are present in them through their listeners.
-    private static bool TakesASlot(EliminateItemType type) => !IsStripe(type) && type is not (Collector or ConveyerBelt or Magnet
-        or MilkConveyer or GrassGenerator or ChargeLightning or Fragstone or Shutter06 or ColorChangeStone56 or ForceField07 or Roller61
-        or Pin62 or (>= CookieGenerateStripUp55 and <= CookieGenerateStripRight55));
-
-    private static bool IsStripe(EliminateItemType type) =>
-        type is (>= DedivStripeHardUp and <= DedivStripeHardRight) or (>= DedivStripeSoftUp and <= DedivStripeSoftRight);
-
-    private void RegisterWithPage(EliminateItem item, EliminateItemData data, EliminateGrid?[,] grids)
-    {
-        bool hasPath = data.pathH.Length > 0;
-        switch (data.itemType)
-        {
-            case Train when hasPath:
-                item.pathGrids = [.. data.pathH.Zip(data.pathW, (h, w) => grids[h, w]!)];
-                parentPage.AddOneWholeTrainPath(item, data.pathH, data.pathW, this);
-                break;
-            case ConveyerBelt when hasPath:
-                parentPage.AddOneWholeConveyerBeltPath(data.pathH, data.pathW, this, item.Node.Require<EliminateConveyerBelt>(), data);
-                break;
-            case Magnet when hasPath:
-                parentPage.AddOneWholeMagnet(item, data);
-                break;
-            case MilkConveyer when hasPath:
-                parentPage.AddOneWholeMilkConveyer(item, data);
-                break;
-            case ColorChangeStone56:
-                parentPage.AddOneColorChangeStone56(item, data);
-                break;
-            case ForceField07:
-                parentPage.AddOneForceField07(item, data);
-                break;
-        }
-    }
-
-    private void SetUpByType(EliminateItem item, EliminateItemData data, EliminateGrid?[,] grids)
-    {
-        bool hasPath = data.pathH.Length > 0;
-        switch (data.itemType)
-        {
-            case Phonograph or PhonographLeft or PhonographUp or PhonographDown or Train or VineRoot49 when !hasPath:
-                break;
-            case Phonograph or PhonographLeft or PhonographUp or PhonographDown:
-                item.SetPhonographGrids(data, grids);
-                break;
-            case Train:
-                item.ChangeTrainDirection(hIndex - data.pathH[^1], wIndex - data.pathW[^1]);
-                break;
-            case VineRoot49:
-                parentPage.AddOneWholeVine(item, data);
-                break;
-            case >= FishBowlWithFish1 and <= FishBowlWithFish5:
-                parentPage.AddOneFish(item);
-                break;
-            case var type when IsStripe(type):
-                item.SetDedivStripe(data, grids, manager, type <= DedivStripeHardRight ? DedivStripeHardListener : DedivStripeSoftListener);
-                parentPage.AddDedivStripController(item);
-                break;
-            case GrassGenerator:
-                item.SetGrassGenerator(data, grids, manager);
-                break;
-            case Fragstone:
-                item.SetFragstone(hIndex, data.collectData.height, wIndex, data.collectData.width, grids);
-                break;
-            case Shutter06:
-                item.SetTop06Shutter(data.collectData);
-                break;
-            case >= CookieGenerateStripUp55 and <= CookieGenerateStripRight55:
-                item.SetCookieGenerateStrip55(data, grids, manager);
-                parentPage.AddCookieGenerateStrip55Controller(item);
-                break;
-            case Roller61:
-                item.SetRoller61(data, grids);
-                parentPage.AddOneRoller61(item, data);
-                break;
-            case Pin62:
-                item.Pin62Initialize(data, grids);
-                break;
-            default:
-                if (data.lifeCount > 0)
-                {
-                    item.ResetTotalLifeCount(data.lifeCount);
-                }
-                break;
-        }
-    }
 }

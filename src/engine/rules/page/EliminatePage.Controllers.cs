@@ -27,7 +27,7 @@ public sealed partial class EliminatePage
         controller.InitialItem(grids[data.gridH, data.gridW]!);
         controller.SetSortingOrder(data.gridH, data.gridW);
         controller.SetItemListeners(listeners, data.controllerType);
-        SetUpController(controller, listeners, data);
+        controller.kind?.OnAssembled?.Invoke(controller, new PiecePlacement(data, grids[data.gridH, data.gridW]!, grids) { Listeners = listeners });
         if (listeners is [{ enableFall: true } leader, ..])
         {
             controller.controllerMoveInfor = new EliminateMove.ControllerMove();
@@ -49,45 +49,6 @@ public sealed partial class EliminatePage
         grid.ReplaceItem(listener);
         listener.itemController = controller;
         return listener;
-    }
-
-    // Lightnings and sculptures keep their charge count and their rank in the collect record's count and width.
-    private void SetUpController(EliminateItem controller, EliminateItem[] listeners, EliminateItemData data)
-    {
-        switch (data.itemType)
-        {
-            case Linker:
-                AddOneWholeLinkerPath(controller, listeners);
-                break;
-            case Collector or (>= CollectRocketRedUp and <= CollectRocketPuppleRight):
-                controller.SetCollector(data, grids, manager);
-                collectors.Add(controller);
-                break;
-            case Icecream:
-                controller.SetIcereamTypes(data.typeState);
-                break;
-            case Slots:
-                controller.SetSlots(data.slotsTypes);
-                slotsList.Add(controller);
-                break;
-            case WaferBiscuits:
-                AddOneWholeWaferBiscuitsPath(controller, listeners);
-                break;
-            case Bulb:
-                controller.SetBulbTypes(data.typeState, grids);
-                break;
-            case ChargeLightning:
-                controller.Node.Position = GetGridPosition(data.gridH - 1, data.gridW) + new Vector3(Cells.HalfSide, 0, 0);
-                AddOneChargeLightning(controller.SetChargeLightning(data.collectData.count, data.collectData.width));
-                break;
-            case VendingMachine54:
-                controller.InitializeVendingMachine54(data);
-                vendingMachine54List.Add(controller);
-                break;
-            case ChargeSculpture59:
-                ChargeSculpture59AddOne(controller.SetChargeSculpture59(data.collectData.count, data.collectData.width));
-                break;
-        }
     }
 
     /// <summary>Puts a new listener of the controller into each cell, in order.</summary>

@@ -46,25 +46,6 @@ public sealed partial class PlayerManager
     public void AddPlayerTotalCrownNum(int value) => Add(ref Info.TotalTrophiesNum, value, UserDataType.UserInfoData);
     public void SetPlayerMaxCrownNum(int value) => Raise(ref Info.MaxTrophiesNum, value, UserDataType.UserInfoData);
 
-    // The races
-    public void SetRiroDuvoActivityTime(DateTime start, DateTime end, DateTime rewardEnd)
-    {
-        (RiroDuvo.activityStartTime, RiroDuvo.activityEndTime, RiroDuvo.activityRewardEndTime) = (start, end, rewardEnd);
-        AddSaveDataType(UserDataType.UserRiroDuvoData);
-    }
-
-    public T? GetZorodErezLocalRank<T>() where T : class => RecordCodec.FromJsonOrNone<T>(ZorodErez.localRankData);
-
-    public void SetZorodErezLocalRank(object? localData) =>
-        Set(out ZorodErez.localRankData, localData is null ? "" : RecordCodec.ToJson(localData), UserDataType.ZorodErezRace);
-
-    /// <summary>Null when there is no history, or when any part of it is not a number.</summary>
-    public List<int>? GetZorodErezHistoryData()
-    {
-        var parts = ZorodErez.historyData.Split('|');
-        return parts.All(part => int.TryParse(part, out _)) ? [.. parts.Select(int.Parse)] : null;
-    }
-
     // The progress events
     public int AddDedizadJoinCount() => Add(ref Caldera.activityJoinCount, 1, UserDataType.CalderaData);
     public Dictionary<int, int> GetSubTaskStateInConstructActivity() => Construct.SubTaskState;

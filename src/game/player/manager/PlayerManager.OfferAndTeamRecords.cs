@@ -105,6 +105,11 @@ public sealed partial class PlayerManager
     public void SetTeamBattleId(string? value) => Set(out TeamActivity.BattleId, value ?? "", UserDataType.TeamActivity);
     public int GetTeamBattleWinCollectNum() => TeamActivity.BattleWinCollectNum;
     public void SetTeamBattleWinCollectNum(int value) => Set(out TeamActivity.BattleWinCollectNum, value, UserDataType.TeamActivity);
+    public (string Mark, int Num) GetTeamBattleSending() => (TeamActivity.SendingBattleMark, TeamActivity.SendingBattleNum);
+
+    public void SetTeamBattleSending(string mark, int num) => Change(UserDataType.TeamActivity, () =>
+        (TeamActivity.SendingBattleMark, TeamActivity.SendingBattleNum) = (mark, num));
+
     public bool IsRewardInTeamBattle() => TeamActivity.IsBattleReward;
     public void SetIsRewardInTeamBattle(bool value) => Set(out TeamActivity.IsBattleReward, value, UserDataType.TeamActivity);
     public bool TeamBattle_IsJoinedBattle() => TeamActivity.joinedBattle;

@@ -73,6 +73,11 @@ public sealed class Generators : IPieceFamily
             Lives = MakerLooks.Colas, Traits = NeverReused, Counts = Nothing, Icon = "makers/cola", Motion = null,
             Parts = MakerLooks.VendingMachine, Pose = MakerLooks.PoseVendingMachine,
             KeepsHits = (machine, _, _, _) => machine.VendingMachine54Destroy(), OnMoveMade = machine => machine.ClearVendingMachineMove(),
+            OnAssembled = (machine, at) =>
+            {
+                machine.InitializeVendingMachine54(at.Data);
+                at.Page.vendingMachine54List.Add(machine);
+            },
             OnMoveReacted = machine =>
             {
                 machine.vendingMachine54InteractionDone = true;
@@ -88,9 +93,14 @@ public sealed class Generators : IPieceFamily
 
         .. Cells.Sides.ToArray().Select(side => new PieceKind(CookieGenerateStripUp55 + (int)side)
         {
-            Traits = NeverReused | LivesAlike, Counts = Nothing, Motion = null, Parts = (show, _) => MakerLooks.CookieStrip(show, side),
+            Traits = NeverReused | LivesAlike | Spans, Counts = Nothing, Motion = null, Parts = (show, _) => MakerLooks.CookieStrip(show, side),
             Pose = (show, _) => MakerLooks.PoseCookieStrip(show, side),
             KeepsHits = (strip, _, _, _) => strip.CookieGenerateStrip55Destroy(),
+            OnPlaced = (strip, at) =>
+            {
+                strip.SetCookieGenerateStrip55(at.Data, at.Grids, strip.manager);
+                at.Page.AddCookieGenerateStrip55Controller(strip);
+            },
             OnTap = strip => EliminateAnimator.Play(strip.cookieGenerateStrip55ShakeAnimator, "shake"),
         }),
         PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController },

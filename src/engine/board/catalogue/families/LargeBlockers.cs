@@ -29,6 +29,7 @@ public sealed class LargeBlockers : IPieceFamily
                 tray.LifeIndex = tray.totalLifeCount - 1;
             },
             PartHit = (tray, hit) => tray.TryEatIcecream(hit, out var colour) ? colour : null,
+            OnAssembled = (tray, at) => tray.SetIcereamTypes(at.Data.typeState),
             AfterHit = (tray, _) => tray.Hop(),
             FlightFrom = (tray, colour) => tray.EatenIcecreamPart(colour)?.Position ?? tray.Position, FlightScale = Vector3.One,
         },
@@ -56,6 +57,7 @@ public sealed class LargeBlockers : IPieceFamily
         {
             Counts = [Nothing], Icon = "blockers/bulb_yellow", Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
             TakesHit = (panel, hit) => panel.BulbTakes(hit), AfterHit = (panel, _) => panel.AfterBulbHit(),
+            OnAssembled = (panel, at) => panel.SetBulbTypes(at.Data.typeState, at.Grids),
             OnMoveReacted = panel =>
             {
                 if (panel.oneNewInteractionRound)
@@ -109,6 +111,7 @@ public sealed class LargeBlockers : IPieceFamily
         new(Linker)
         {
             Traits = LivesFromListeners | LivesAlike, Icon = "blockers/cup", Motion = null, AfterHit = (runner, _) => runner.AfterLinkerHit(),
+            OnAssembled = (runner, at) => at.Page.AddOneWholeLinkerPath(runner, at.Listeners),
         },
         new(LinkListener2)
         {
@@ -120,6 +123,7 @@ public sealed class LargeBlockers : IPieceFamily
         new(WaferBiscuits)
         {
             Traits = Loops, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null,
+            OnAssembled = (wafer, at) => at.Page.AddOneWholeWaferBiscuitsPath(wafer, at.Listeners),
             AfterHit = (wafer, cell) =>
             {
                 if (cell is { lifeIndex: 0 })
@@ -138,6 +142,8 @@ public sealed class LargeBlockers : IPieceFamily
         {
             Icon = "blockers/slab_icon", Parts = LargeLooks.Fragstone, FlightParts = LargeLooks.FragstoneFlight,
             AfterHit = PieceKind.AtLastHit(slab => slab.manager.FragstoneFly(slab)),
+            OnPlaced = (slab, at) => slab.SetFragstone(
+                at.Cell.hIndex, at.Data.collectData.height, at.Cell.wIndex, at.Data.collectData.width, at.Grids),
         },
         new(FragstoneLeaf)
         {
@@ -153,12 +159,17 @@ public sealed class LargeBlockers : IPieceFamily
 
     private static IEnumerable<PieceKind> Collectors =>
     [
-        Gatherer(Collector) with { Layer = EliminateLayer.Top, Parts = LargeLooks.Blanket, FlightScale = new Vector3(2, 2, 1) },
+        Gatherer(Collector) with
+        {
+            Layer = EliminateLayer.Top, Traits = LivesAlike | NeverReused | Spans, Parts = LargeLooks.Blanket,
+            FlightScale = new Vector3(2, 2, 1), Collected = (blanket, isTarget) => blanket.DestroyCollector(isTarget),
+        },
         PieceKind.SolidListener(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
         {
             Parts = LargeLooks.CollectRockets, Pose = (show, _) => show.Find(type.ToString())!.SetActive(true),
+            Collected = (rocket, isTarget) => rocket.DestroyCollectRocket(isTarget),
         }),
         PieceKind.SolidListener(CollectRocketListener) with { Hurt = [Hurt.Never] },
     ];
@@ -176,8 +187,18 @@ public sealed class LargeBlockers : IPieceFamily
         Motion = null,
     };
 
-    private static PieceKind Gatherer(EliminateItemType type) =>
-        new(type) { Traits = LivesAlike | NeverReused, Hurt = [Hurt.Never], Counts = [Nothing], Motion = null };
+    private static PieceKind Gatherer(EliminateItemType type) => new(type)
+    {
+        Traits = LivesAlike | NeverReused,
+        Hurt = [Hurt.Never],
+        Counts = [Nothing],
+        Motion = null,
+        OnAssembled = (gatherer, at) =>
+        {
+            gatherer.SetCollector(at.Data, at.Grids, gatherer.manager);
+            at.Page.collectors.Add(gatherer);
+        },
+    };
 
     /// <summary>The target's kind is followed by one kind for each direction, and then by the listener's.</summary>
     private static IEnumerable<PieceKind> StripesOf(EliminateItemType target, string name, Hurt hurt) =>
@@ -185,8 +206,13 @@ public sealed class LargeBlockers : IPieceFamily
         PieceKind.TargetOnly(target, $"blockers/stripe_head_{name}"),
         .. Cells.Sides.ToArray().Select(side => new PieceKind(target + 1 + (int)side)
         {
-            Traits = Loops | NeverReused, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
+            Traits = Loops | NeverReused | Spans, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
             AfterHit = (stripe, _) => stripe.QueueDedivStripeHit(), HitsLeft = stripe => stripe.dedivStripeLength,
+            OnPlaced = (stripe, at) =>
+            {
+                stripe.SetDedivStripe(at.Data, at.Grids, stripe.manager, target + 1 + Cells.SideCount);
+                at.Page.AddDedivStripController(stripe);
+            },
         }),
         PieceKind.SolidListener(target + 1 + Cells.SideCount) with { Traits = Loops | ShedByController, Hurt = [hurt] },
     ];

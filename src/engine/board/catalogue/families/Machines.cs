@@ -11,7 +11,8 @@ public sealed class Machines : IPieceFamily
         // A tower takes batteries, then hits, and then strikes every blocker on the board.
         Machine(ChargeLightning, ChargeLooks.Tower) with
         {
-            Icon = "machines/tower_icon", Motion = PieceMotions.Fading, KeepsHits = (tower, _, _, _) => tower.ChargeOnce(),
+            Traits = NeverReused | Spans, Icon = "machines/tower_icon", Motion = PieceMotions.Fading,
+            KeepsHits = (tower, _, _, _) => tower.ChargeOnce(), OnAssembled = PlaceTower,
             HitsLeft = tower => tower.chargeLightning?.LifeCount() ?? 0,
         },
         PieceKind.SolidListener(ChargeLightningListener) with
@@ -30,6 +31,8 @@ public sealed class Machines : IPieceFamily
             Lives = 5, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "machines/sculpture_icon",
             Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture, AfterHit = (head, _) => head.AfterSculptureHit(),
             FlightScale = new Vector3(1.65f, 1.65f, 1), FlightDelay = -1,
+            OnAssembled = (head, at) => at.Page.ChargeSculpture59AddOne(
+                head.SetChargeSculpture59(at.Data.collectData.count, at.Data.collectData.width)),
         },
         PieceKind.SolidListener(ChargeSculptureListener59) with
         {
@@ -41,10 +44,17 @@ public sealed class Machines : IPieceFamily
             OnRefill = charger => charger.manager.GetCurrentPage()?.ChargeSculpture59Charge(charger),
         },
 
-        Machine(ConveyerBelt, (_, item) => item.Node.Add<EliminateConveyerBelt>()) with { Pose = TrackLooks.PoseBelt },
+        Machine(ConveyerBelt, (_, item) => item.Node.Add<EliminateConveyerBelt>()) with
+        {
+            Traits = NeverReused | Spans | RunByPage, Pose = TrackLooks.PoseBelt, JoinsPage = WhenOnAPath(LayBelt),
+        },
 
         // A force field seals its cells, and only those on its edge can be hit.
-        Machine(ForceField07, CoverLooks.ForceField) with { Layer = EliminateLayer.Up3, Pose = CoverLooks.PoseForceField },
+        Machine(ForceField07, CoverLooks.ForceField) with
+        {
+            Layer = EliminateLayer.Up3, Traits = NeverReused | Spans, Pose = CoverLooks.PoseForceField,
+            JoinsPage = (forceField, at) => at.Page.AddOneForceField07(forceField, at.Data),
+        },
         Cover(ForceFieldInner07, EliminateLayer.Up3) with { Hurt = [Hurt.Never] },
         Cover(ForceFieldEdge07, EliminateLayer.Up3) with
         {
@@ -53,6 +63,7 @@ public sealed class Machines : IPieceFamily
 
         Machine(GrassGenerator, TrackLooks.GrassGenerator) with
         {
+            Traits = NeverReused | Spans, OnPlaced = (sprayer, at) => sprayer.SetGrassGenerator(at.Data, at.Grids, sprayer.manager),
             KeepsHits = (sprayer, _, hose, reaction) => sprayer.grassGenerator?.ListenerDestroy(hose!, reaction),
             HitsLeft = sprayer => sprayer.grassGenerator?.LifeCount() ?? 0, OnTap = sprayer => sprayer.grassGenerator?.Clicked(),
         },
@@ -69,7 +80,7 @@ public sealed class Machines : IPieceFamily
         .. new PieceKind(FishBowlEmpty1)
             {
                 Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/bowl_{0}", Parts = ToyLooks.Bowl,
-                OnLifeLost = WarnTheFish,
+                OnLifeLost = WarnTheFish, OnPlaced = PutInTheFish,
             }
             .ByLives(FishBowlEmpty1, FishBowlEmpty2, FishBowlEmpty3, FishBowlEmpty4, FishBowlEmpty5),
         PieceKind.TargetOnly(Fish, "machines/fish"),
@@ -85,6 +96,7 @@ public sealed class Machines : IPieceFamily
 
         Machine(Magnet, TrackLooks.Magnet) with
         {
+            Traits = NeverReused | Spans, JoinsPage = WhenOnAPath((magnet, at) => at.Page.AddOneWholeMagnet(magnet, at.Data)),
             Icon = "machines/magnet_head", KeepsHits = (magnet, _, head, reaction) => magnet.magnet?.FromListenerDestroy(head!, reaction),
             IsMoving = magnet => magnet.magnet?.IsMoving() ?? false, HitsLeft = magnet => magnet.magnet?.LifeCount() ?? 0,
             ShakenByLightning = _ => null,
@@ -97,7 +109,8 @@ public sealed class Machines : IPieceFamily
         // A tray's lives are what it carries: a box, a bottle, nothing.
         Machine(MilkConveyer, TrackLooks.MilkConveyer) with
         {
-            Icon = "machines/milk_icon", Pose = TrackLooks.PoseMilkConveyer,
+            Icon = "machines/milk_icon", Pose = TrackLooks.PoseMilkConveyer, Traits = NeverReused | Spans,
+            JoinsPage = WhenOnAPath((belt, at) => at.Page.AddOneWholeMilkConveyer(belt, at.Data)),
             KeepsHits = (belt, _, tray, _) => belt.milkConveyer?.DestroyMilk(tray!), IsMoving = belt => belt.milkConveyer?.IsMoving() ?? false,
             HitsLeft = belt => belt.milkConveyer?.milkLifeCount ?? 0, OnTap = belt => belt.milkConveyer?.Shake(),
         },
@@ -114,12 +127,18 @@ public sealed class Machines : IPieceFamily
         {
             Lives = EliminateSlots.Reels + 2, Icon = "machines/slots_icon", Motion = PieceMotions.Fading, Pose = ToyLooks.PoseSlots,
             KeepsHits = (slots, hit, _, _) => slots.slots?.DestroyItem(hit), OnReactionsDone = slots => slots.slots?.OnOneInteractionReactionDone(),
+            OnAssembled = (slots, at) =>
+            {
+                slots.SetSlots(at.Data.slotsTypes);
+                at.Page.slotsList.Add(slots);
+            },
         },
         PieceKind.SolidListener(SlotsListener) with { MayBeHit = (cell, _) => cell.itemController?.slots?.EnableDestroy() ?? false },
 
         Machine(Shutter06, CoverLooks.Shutter) with
         {
-            Layer = EliminateLayer.Top, KeepsHits = (blind, _, _, _) => blind.top06shutter?.Hit(),
+            Layer = EliminateLayer.Top, Traits = NeverReused | Spans, OnPlaced = (blind, at) => blind.SetTop06Shutter(at.Data.collectData),
+            KeepsHits = (blind, _, _, _) => blind.top06shutter?.Hit(),
             HitsLeft = blind => blind.top06shutter?.lifeCount ?? 0,
         },
         Cover(ShutterListener06, EliminateLayer.Top) with
@@ -146,6 +165,13 @@ public sealed class Machines : IPieceFamily
         }
     }
 
+    // Lightnings and sculptures keep their charge count and their rank in the collect record's count and width.
+    private static void PlaceTower(EliminateItem tower, PiecePlacement at)
+    {
+        tower.Node.Position = at.Page.GetGridPosition(at.Data.gridH - 1, at.Data.gridW) + new Vector3(Cells.HalfSide, 0, 0);
+        at.Page.AddOneChargeLightning(tower.SetChargeLightning(at.Data.collectData.count, at.Data.collectData.width));
+    }
+
     private static void SetUpMoles(EliminateItem cheese)
     {
         cheese.whackAMole = cheese.showGO.Get<EliminateWhackAMole>();
@@ -167,5 +193,31 @@ public sealed class Machines : IPieceFamily
             Picture = "machines/phonograph",
             Motion = PieceMotions.Standard,
             OnLifeLost = player => player.phonograph?.OnGridDestroyed(player.parentGrid.hIndex, player.parentGrid.wIndex),
+            OnPlaced = WhenOnAPath((player, at) => player.SetPhonographGrids(at.Data, at.Grids)),
         };
+
+    /// <summary>A placing that only a piece on a path of the level's does; one without does nothing, not even take lives.</summary>
+    private static Action<EliminateItem, PiecePlacement> WhenOnAPath(Action<EliminateItem, PiecePlacement> then) => (piece, at) =>
+    {
+        if (at.HasPath)
+        {
+            then(piece, at);
+        }
+    };
+
+    private static void LayBelt(EliminateItem belt, PiecePlacement at) =>
+        at.Page.AddOneWholeConveyerBeltPath(at.Data.pathH, at.Data.pathW, at.Cell, belt.Node.Require<EliminateConveyerBelt>(), at.Data);
+
+    // The level draws a bowl with a fish as a kind of its own, which is built as the empty bowl.
+    private static void PutInTheFish(EliminateItem bowl, PiecePlacement at)
+    {
+        if (at.Data.itemType is >= FishBowlWithFish1 and <= FishBowlWithFish5)
+        {
+            at.Page.AddOneFish(bowl);
+        }
+        else
+        {
+            at.GiveLevelLives(bowl);
+        }
+    }
 }

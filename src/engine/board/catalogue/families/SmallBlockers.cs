@@ -126,9 +126,30 @@ public sealed class SmallBlockers : IPieceFamily
             Traits = NeverReused, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true],
             Icon = "blockers/train", Parts = SmallLooks.Train, OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
             HitsLeft = train => Math.Max(train.pathIndex, 0), ShakenByLightning = train => train.trainAnimator,
+            JoinsPage = LayTrack, OnPlaced = FaceTheTrack,
         },
         PieceKind.SolidListener(TrainPathListener) with { Traits = Loops | ShedByController },
     ];
+
+    private static void LayTrack(EliminateItem train, PiecePlacement placement)
+    {
+        if (placement.HasPath)
+        {
+            var (rows, columns) = (placement.Data.pathH, placement.Data.pathW);
+            train.pathGrids = [.. rows.Zip(columns, (h, w) => placement.Grids[h, w]!)];
+            placement.Page.AddOneWholeTrainPath(train, rows, columns, placement.Cell);
+        }
+    }
+
+    // The track is kept from its far end, so its last cell is the one that the engine stands beside.
+    private static void FaceTheTrack(EliminateItem train, PiecePlacement placement)
+    {
+        if (placement.HasPath)
+        {
+            var (cell, data) = (placement.Cell, placement.Data);
+            train.ChangeTrainDirection(cell.hIndex - data.pathH[^1], cell.wIndex - data.pathW[^1]);
+        }
+    }
 
     private static PieceKind Floor(EliminateItemType type, EliminateLayer layer, string picture) =>
         Flat(type, layer, picture) with { Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell] };

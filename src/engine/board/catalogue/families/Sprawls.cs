@@ -12,12 +12,23 @@ public sealed class Sprawls : IPieceFamily
     [
         // A cut vine withers from the cut to its tip. Every cell of it counts.
         Vine(Vine49, SprawlLooks.Vine) with { Pose = SprawlLooks.PoseVine },
-        Vine(VineRoot49, SprawlLooks.VineRoot) with { Icon = "makers/vine_pot_4", Pose = SprawlLooks.PoseVine },
+        Vine(VineRoot49, SprawlLooks.VineRoot) with
+        {
+            Icon = "makers/vine_pot_4", Pose = SprawlLooks.PoseVine,
+            OnPlaced = (root, at) =>
+            {
+                if (at.HasPath)
+                {
+                    at.Page.AddOneWholeVine(root, at.Data);
+                }
+            },
+        },
 
         Slab(ColorChangeStone56, SprawlLooks.StoneSlab, SprawlLooks.Slate) with
         {
             Counts = [ColorChangeStone56], Icon = "makers/stone_purple",
             OnDeath = slab => slab.manager.GetCurrentPage()?.RemoveOneColorChangeStone56(slab),
+            JoinsPage = (slab, at) => at.Page.AddOneColorChangeStone56(slab, at.Data),
         },
         Stud(ColorChangeStoneListener56) with
         {
@@ -35,14 +46,20 @@ public sealed class Sprawls : IPieceFamily
         Slab(Pin62, SprawlLooks.PinBoard, SprawlLooks.Cork) with
         {
             Counts = [Nothing], Icon = "makers/peg_2", KeepsHits = (board, _, _, _) => board.HitPin(),
+            OnPlaced = (board, at) => board.Pin62Initialize(at.Data, at.Grids),
         },
         Stud(PinListener62) with { Traits = ShedByController | StillWhenSealed, Counts = [Nothing, Pin62], Picture = "makers/peg_{0}" },
 
         // A roller counts when it sets off, which it does once the boxes have sent it enough spikes.
         new(Roller61)
         {
-            Traits = NeverReused, Hurt = [Hurt.Never], Counts = [Nothing], Icon = "makers/roller_icon", Motion = null,
+            Traits = NeverReused | Spans, Hurt = [Hurt.Never], Counts = [Nothing], Icon = "makers/roller_icon", Motion = null,
             Parts = SprawlLooks.Roller, Pose = SprawlLooks.PoseRoller,
+            OnPlaced = (roller, at) =>
+            {
+                roller.SetRoller61(at.Data, at.Grids);
+                at.Page.AddOneRoller61(roller, at.Data);
+            },
         },
         PieceKind.SolidListener(RollerListener61) with { Hurt = [Hurt.Never] },
         new(RollerBox61)
@@ -75,7 +92,7 @@ public sealed class Sprawls : IPieceFamily
     private static PieceKind Slab(EliminateItemType type, Action<Node, EliminateItem> parts, RegionStyle style) => new(type)
     {
         Layer = EliminateLayer.Down1,
-        Traits = LivesFromListeners | LivesAlike | NeverReused,
+        Traits = LivesFromListeners | LivesAlike | NeverReused | Spans,
         Motion = PieceMotions.Fading,
         Parts = parts,
         Pose = (show, _) => show.Add(new SpriteRenderer { Sprite = style.Cell }),

@@ -82,12 +82,7 @@ public sealed partial class EliminateItem
     }
 
     /// <summary>A collected piece has arrived. True when it was the last one.</summary>
-    public bool CollectDestroy(bool isTarget) => itemType switch
-    {
-        Collector => DestroyCollector(isTarget),
-        >= CollectRocket and <= CollectRocketPuppleRight => DestroyCollectRocket(isTarget),
-        _ => false,
-    };
+    public bool CollectDestroy(bool isTarget) => kind?.Collected is { } collected && collected(this, isTarget);
 
     public bool DestroyCollector(bool isTarget)
     {
