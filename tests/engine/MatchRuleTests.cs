@@ -37,7 +37,8 @@ public class MatchRuleTests
             board.Host.Step();
         }
 
-        Assert.InRange(waited, Math.Max(frames - 1, 0), frames);
+        // More than its rest: a plain match's 0.1 s is 6 frames, so it is taken on the 7th; a line's 0.05 s on the 4th.
+        Assert.Equal(frames, waited);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ public sealed partial class EliminateRule : Component
 {
     public const int neighborCount = 4;
     private const float UnstampedBelow = 0.01f;
-    private const float AcceptanceWindow = 1;
+    // A second: a match that has rested longer is left for the instant form.
+    private const int AcceptanceFrames = Time.StepsPerSecond;
 
     public static readonly EliminateItemType[] matchTypes = [Match1, Match2, Match3, Match4, Match5, Match6];
 
@@ -255,11 +256,13 @@ public sealed partial class EliminateRule : Component
         }
         var config = EliminateMoveConfig.Instance;
         float delay = match.syntheticType == None ? config.matchDelayTime : config.propDelayTime;
-        // Kept in seconds for now: at 60 steps a plain match's rest of 0.1 s ends on a whole frame, and whether that frame already
-        // counts as more than the rest depends on rounding. Counting whole frames takes it a frame later, which moves every seeded
-        // game, the recorded journeys among them; that change waits for them to be recorded again.
-        return Time.Unscaled - firstSeen - delay is > 0 and < AcceptanceWindow;
+
+        // In whole frames, as the countdowns are: a match is taken once more than its rest has passed, not on the frame that ends it.
+        int overrun = WholeFrames(Time.Unscaled - firstSeen) - WholeFrames(delay);
+        return overrun is > 0 and < AcceptanceFrames;
     }
+
+    private static int WholeFrames(float seconds) => (int)MathF.Round(seconds * Time.StepsPerSecond);
 
     private void Stamp(EliminateReactInfo match, float time)
     {
