@@ -122,6 +122,9 @@ public sealed partial record PieceKind
     /// <summary>For a kind that <see cref="Traits.LeavesByExit"/>: whether the piece may leave just now. Unless given, always.</summary>
     public Func<EliminateItem, bool>? MayExit { get; init; }
 
+    /// <summary>When a belt has carried the piece to another cell.</summary>
+    public Action<EliminateItem>? OnCarried { get; init; }
+
     /// <summary>When the piece stands on the bottom row at a chance to leave the board, before any exit is asked.</summary>
     public Action<EliminateItem>? OnBottom { get; init; }
 

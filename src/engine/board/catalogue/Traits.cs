@@ -96,6 +96,9 @@ public enum Traits : long
     /// <summary>It never leaves the board of itself, so that nothing laid under it could ever be cleared.</summary>
     NeverLeaves = 1L << 38,
 
+    /// <summary>A belt moves what lies in its cell but leaves this where it is.</summary>
+    StaysOffBelts = 1L << 39,
+
     /// <summary>A shape of several cells that falls only straight down, never aside.</summary>
     FallsStraight = 1L << 37,
 

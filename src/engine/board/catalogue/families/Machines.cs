@@ -73,7 +73,7 @@ public sealed class Machines : IPieceFamily
         new(Grass)
         {
             Layer = EliminateLayer.Bottom, Traits = IsGrass | Infectable, Hurt = [Hurt.Never], Counts = [EliminateItemType.None],
-            Icon = "thrown/grass", Motion = null, Cleared = Clearing.Stays,
+            Icon = "thrown/grass", Motion = null, Cleared = Clearing.Stays, OnCarried = grass => grass.manager.OnGrassChanged(),
         },
 
         // A bowl with a fish is the same piece as one without; only the fish counts.

@@ -28,12 +28,12 @@ public sealed class SmallBlockers : IPieceFamily
     private static IEnumerable<PieceKind> Covers =>
     [
         Flat(Locker, EliminateLayer.Up2, "blockers/cage") with { Traits = Binds, Hurt = [Hurt.InCell] },
-        .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with { Traits = Seals }).ByLives(CoverGrass, CoverGrass2),
+        .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with { Traits = Seals | StaysOffBelts }).ByLives(CoverGrass, CoverGrass2),
 
         // Pieces fall behind a curtain of tiles, but cannot be played there.
         new(Tile)
         {
-            Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps, Icon = "blockers/roof_tile",
+            Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps | StaysOffBelts, Icon = "blockers/roof_tile",
             Motion = PieceMotions.Fading, Parts = SmallLooks.Tile, OnDeath = tile => tile.OnTileDestroy(),
         },
     ];
