@@ -12,6 +12,7 @@ public sealed class InProcessHandler(GameServer server) : HttpMessageHandler
             ScrambleByte = scrambleByte,
             Random = new Random(seed),
             Configuration = DefaultConfiguration.Texts,
+            PlatformKey = PlatformProof.ReadOrCreate(dataFolder),
         }))
     {
     }

@@ -18,6 +18,12 @@ public sealed record ServerOptions
     /// <summary>The JSON configuration texts that clients are given, by category. With none, clients keep their own defaults.</summary>
     public IReadOnlyDictionary<int, string> Configuration { get; init; } = new Dictionary<int, string>();
 
+    /// <summary>
+    /// The key shared with the publisher's login and store, which prove outside accounts and payments with it. Without one, none is
+    /// proven: binds of outside accounts and payments are refused.
+    /// </summary>
+    public byte[]? PlatformKey { get; init; }
+
     /// <summary>The seed and size of the world of other players, when it is first made.</summary>
     public WorldOptions World { get; init; } = new();
 }

@@ -43,7 +43,10 @@ public sealed class Users
                 create_time INTEGER NOT NULL, is_cheater INTEGER NOT NULL DEFAULT 0, team_id TEXT NOT NULL DEFAULT '');
             CREATE TABLE IF NOT EXISTS records (
                 user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, name TEXT NOT NULL, value TEXT NOT NULL,
-                PRIMARY KEY (user_id, name)) WITHOUT ROWID
+                PRIMARY KEY (user_id, name)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS counted_changes (
+                user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
+                PRIMARY KEY (user_id, mark)) WITHOUT ROWID
             """);
     }
 
@@ -52,8 +55,20 @@ public sealed class Users
     /// <summary>What the records that other players read may hold.</summary>
     public PublicRecordRules Rules { get; }
 
-    /// <summary>Values that a save adds to, by name, in place of storing them: the family that counts them takes each one.</summary>
+    /// <summary>
+    /// Values that a save adds to, by name, in place of storing them: the family that counts them takes each one. A save that holds
+    /// any of them names itself by <see cref="ChangeMark"/>, so that a copy of it, sent again after a lost reply, adds nothing.
+    /// </summary>
     public Dictionary<string, Action<User, JsonElement>> Counters { get; } = [];
+
+    /// <summary>The member of a save's records that names the save, a text of its sender's making, never stored as a record.</summary>
+    public const string ChangeMark = "ChangeMark";
+
+    /// <summary>Longest mark; the game's are 32 hexadecimal digits.</summary>
+    public const int MaxMarkLength = 64;
+
+    /// <summary>How long a mark is remembered: longer than any battle that its points could count in.</summary>
+    private static readonly long MarkLife = (long)TimeSpan.FromDays(14).TotalMilliseconds;
 
     public User? Find(string id) => First($"SELECT * FROM users WHERE id = {id}");
 
@@ -98,11 +113,21 @@ public sealed class Users
                 Rules.Check(record.Name, record.Value);
             }
 
+            var isCopy = records.Any(record => Counters.ContainsKey(record.Name)) && !IsFirstArrival(user, records);
             foreach (var record in records)
             {
+                if (record.Name == ChangeMark)
+                {
+                    continue;
+                }
+
                 if (Counters.TryGetValue(record.Name, out var add))
                 {
-                    add(user, record.Value);
+                    if (!isCopy)
+                    {
+                        add(user, record.Value);
+                    }
+
                     continue;
                 }
 
@@ -117,6 +142,23 @@ public sealed class Users
         {
             throw new Refusal(ResultCode.BadRequest);
         }
+    }
+
+    /// <summary>
+    /// Whether the save that holds counted values comes for the first time, by its mark, which is then remembered. One without a
+    /// mark cannot be told from its copies, so it is refused.
+    /// </summary>
+    private bool IsFirstArrival(User user, List<JsonProperty> records)
+    {
+        var mark = records.Where(record => record.Name == ChangeMark).Select(record => (JsonElement?)record.Value).LastOrDefault();
+        if (mark is not { ValueKind: JsonValueKind.String } given || given.GetString() is not { Length: > 0 and <= MaxMarkLength } text)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        var now = _server.Now;
+        Db.Execute($"DELETE FROM counted_changes WHERE user_id = {user.Id} AND time < {now - MarkLife}");
+        return Db.Execute($"INSERT OR IGNORE INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
     }
 
     /// <summary>Every record of the user, by name. Numbers are given as texts.</summary>

@@ -62,6 +62,7 @@ public sealed class CallerTests : IDisposable
             ("v1/queryTopItemDetail", caller => Body(caller, 1, 0, md5)),
             ("v1/createTransaction", caller => Body(caller, "coins", 1)),
             ("v1/queryTransaction", caller => Body(caller, transaction)),
+            ("v1/payTransaction", caller => Body(caller, transaction, "no proof")),
             ("v1/queryMultiTransaction", caller => Body(caller, new[] { transaction })),
             ("v2/queryUserEmail", caller => Body(caller, "en")),
             ("v1/readUserEmail", caller => Body(caller, welcome)),

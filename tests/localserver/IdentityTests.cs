@@ -29,7 +29,7 @@ public sealed class IdentityTests : IDisposable
         var other = server.Register("their-device");
         var records = $$$"""{"userData":{"UserID":"{{{other}}}","DistinctID":"their-device","AccountID":"{{{other}}}","UserNick":"Ann"}}""";
         Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(other, records, 2)).Code());
-        Assert.Equal(ResultCode.Ok, server.Send("v1/userBind", Body("their-account", "apple", other, "1.0", 2, 1)).Code());
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userBind", Body("their-account", "apple", WithAccountProof(other, "apple", "their-account"), "1.0", 2, 1)).Code());
         var asker = server.Register("my-device");
         var theirMd5 = Convert.ToHexStringLower(MD5.HashData(Encoding.ASCII.GetBytes(other)));
 

@@ -213,6 +213,8 @@ public sealed class OperationSweepTests
             var league = (object[])((object[])Call("v2/joinSeniorGroup", 1, leader, leagueData, LeagueOperations.Category)[1])[0];
             var transaction = JsonNode.Parse((string)Call("v1/createTransaction", leader, "coins", 1)[1])!["transactionId"]!.GetValue<string>();
             var mailId = (string)((object[])((object[])Call("v2/queryUserEmail", leader, "en")[1])[0])[0];
+            var bronze = JsonNode.Parse((string)Call("v1/createTransaction", leader, "brightmoor.team_gift_bronze", 1)[1])!["transactionId"]!.GetValue<string>();
+            Call("v1/payTransaction", leader, bronze, PaymentProof(leader, bronze));
             var (memberMd5, gift) = (ServerContext.Md5(member), """{"userHead":"3","goldNameTimeTick":0,"cardId":10101}""");
 
             var races = (int[])[WeeklyStarRace.Id, ArenaStarRace.Id, ZorodErezHourRace.Id, RovezOrodeduBalloonRace.Id];
@@ -231,7 +233,7 @@ public sealed class OperationSweepTests
                 ("v2/userSaveData", [leader, """{"country":"DE","version":"1.0","userData":{"PlayerLevel":"41","UserNick":"Ada","LeagueCupNum":"3"}}""", 2]),
                 ("v1/userOverrideData", [leader, """{"country":"DE","version":"1.0","userData":{"PlayerLevel":"41","UserHead":"3"}}""", 2]),
                 ("v2/queryUserData", [leader, 2]),
-                ("v1/userBind", ["account", "apple", leader, "1.0", 2, 1]),
+                ("v1/userBind", ["account", "apple", WithAccountProof(leader, "apple", "account"), "1.0", 2, 1]),
                 ("v2/deleteUser", [member, 2]),
                 ("v1/queryUserCreateInfo", [2, 1, new[] { "leader", "member" }]),
                 ("v1/queryUserCard", [leader, 1, teamId, 1, memberMd5]),
@@ -264,12 +266,13 @@ public sealed class OperationSweepTests
                 ("v2/chatInTeam", [leader, "Hi", """{"userHead":"2","goldNameTimeTick":0}"""]),
                 ("v4/applyHelpInTeam", [leader, 5, """{"userHead":"2","goldNameTimeTick":0}""", 1]),
                 ("v2/givingInTeam", [leader, messageId, """{"userHead":"2","goldNameTimeTick":0}"""]),
-                ("v1/sendTeamWelfareMsg", [leader, StrategyBlock.Gifts[1].Id, """{"userHead":"2","goldNameTimeTick":0}"""]),
+                ("v1/sendTeamWelfareMsg", [leader, StrategyBlock.Gifts[1].Id, $$"""{"userHead":"2","goldNameTimeTick":0,"transactionId":"{{bronze}}"}"""]),
                 ("v1/receiveWelfareTeamMsg", [member, messageId]),
                 ("v1/queryTeamBattleInfo", [leader]),
                 ("v1/queryHistoryTeamBattleInfo", [TeamBattleWorld.Running(now)?.Id ?? "", leader]),
                 ("v1/createTransaction", [leader, "coins", 1]),
                 ("v1/queryTransaction", [leader, transaction]),
+                ("v1/payTransaction", [leader, transaction, PaymentProof(leader, transaction)]),
                 ("v1/queryMultiTransaction", [leader, new[] { transaction }]),
             ];
             foreach (var race in races)

@@ -106,6 +106,34 @@ public sealed class SavedValueBoundTests : IDisposable
         Assert.Equal(ResultCode.Ok, Decode(joined).Code());
     }
 
+    /// <summary>A gift by mail and a race's data, stored before the bounds held with a name of 900 kB and data of 60 kB, are shown small.</summary>
+    [Fact]
+    public void AMailAndARacesDataStoredBeyondTheBoundsAreShownSmall()
+    {
+        var user = server.Register("player");
+        var now = WorldFixture.Start.ToUnixTimeMilliseconds();
+        var join = Body(1, user, now - 3_600_000, now + 86_400_000, """{"starNum":1,"timer":0,"goldNameTime":0}""", WeeklyStarRace.Id, 0);
+        var groupId = (string)server.Send("v4/joinGroup", join)[1];
+        Assert.Equal(ResultCode.Ok, server.Send("v2/queryUserEmail", Body(user, "en")).Code());
+
+        var gift = new JsonObject { ["param"] = new string('p', 5000), ["senderInfo"] = "{}", ["nickname"] = new string('n', 900_000) };
+        var data = new JsonObject { ["starNum"] = 1, ["pad"] = new string('d', 60_000) };
+        server.Dispose();
+        using (var db = new Database(DatabasePath))
+        {
+            db.Execute($"INSERT INTO mails (user_id, category, content, status, time) VALUES ({user}, {Mailbox.MemberGift}, {gift.ToJsonString()}, 0, 0)");
+            db.Execute($"UPDATE race_members SET data = {data.ToJsonString()} WHERE user_id = {user}");
+        }
+
+        server = Start();
+        var mails = Reply("v2/queryUserEmail", Body(user, "en"));
+        var group = Reply("v4/queryGroup", Body(1, groupId, WeeklyStarRace.Id));
+        Assert.All([mails, group], reply => Assert.True(reply.Length < 64 << 10, $"a reply of {reply.Length} bytes"));
+        var shown = JsonNode.Parse((string)((object[])Decode(mails).Payload().Last())[2])!;
+        Assert.Equal((PublicRecordRules.MaxShownNick, "{}"), (shown["nickname"]!.GetValue<string>().Length, shown["param"]!.GetValue<string>()));
+        Assert.Equal(ResultCode.Ok, Decode(group).Code());
+    }
+
     /// <summary>A name is cut where it is shown, which must leave the world's players their own.</summary>
     [Fact]
     public void EveryNameOfTheWorldIsShownWhole()

@@ -97,7 +97,7 @@ public sealed class TeamBattleTests : IDisposable
         Assert.Equal(200, info.Code());
         Assert.Equal(rival, info[1]);
 
-        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":-3}}""";
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":-3,"ChangeMark":"m1"}}""";
         Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
     }
 
@@ -166,7 +166,7 @@ public sealed class TeamBattleTests : IDisposable
 
     private void Save(string player, int points)
     {
-        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":{{{points}}}}}""";
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"{{{TeamBattleOperations.PointsRecord}}}":{{{points}}},"ChangeMark":"{{{Guid.NewGuid():N}}}"}}""";
         Assert.Equal(200, server.Send("v2/userSaveData", Body(player, payload, 2)).Code());
     }
 

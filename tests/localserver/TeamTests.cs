@@ -79,7 +79,8 @@ public sealed class TeamTests : IDisposable
         Assert.Equal(TeamCode.AlreadyDone, server.Send("v2/givingInTeam", Body(giver, id, "{}")).Code());
         Assert.Single(Mails(asker).Where(mail => Convert.ToInt32(mail[1]) == Mailbox.TeamLife), mail => JsonNode.Parse((string)mail[2])!["md5UserId"]!.GetValue<string>() == Md5(giver));
 
-        var welfare = server.Send("v1/sendTeamWelfareMsg", Body(giver, "team-gift-2", "{}"));
+        var paid = server.PaidTransaction(giver, "brightmoor.team_gift_silver");
+        var welfare = server.Send("v1/sendTeamWelfareMsg", Body(giver, "team-gift-2", WelfareParam(paid)));
         var gift = Messages(welfare[3]).Last(m => Convert.ToInt32(m[1]) == 8);
         Assert.Equal(200, server.Send("v1/receiveWelfareTeamMsg", Body(asker, (string)gift[0])).Code());
         Assert.Equal(TeamCode.AlreadyDone, server.Send("v1/receiveWelfareTeamMsg", Body(asker, (string)gift[0])).Code());

@@ -18,10 +18,14 @@ public sealed class ServeVerb : IVerb
         var command = new Command("serve", "Serves the local game server on loopback.") { port, data, scramble };
         command.SetAction((arguments, interrupted) =>
         {
-            var path = arguments.GetValue(data) is { } folder ? Path.Combine(folder.FullName, GameServer.DatabaseName) : null;
+            var folder = arguments.GetValue(data)?.FullName;
             var options = new ServerOptions
             {
-                DatabasePath = path,
+                DatabasePath = folder is null ? null : Path.Combine(folder, GameServer.DatabaseName),
+
+                // The publisher's stand-ins of a game that plays against this server take the key from the same folder, or from
+                // their "platformKey" setting; without a folder, nothing is proven to this server.
+                PlatformKey = folder is null ? null : PlatformProof.ReadOrCreate(folder),
                 ScrambleByte = arguments.GetValue(scramble),
                 Configuration = DefaultConfiguration.Texts,
             };

@@ -43,11 +43,11 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
     {
         listening.To<bool, int>(EventTypeDefine.GameBannerAdStateChangeEvent, OnBannerChange);
 
-        // Joining the league or its end changes what the button starts while the main screen stays up.
-        if (ServiceMgr.Instance.Find<LeagueService>() is { } league)
+        // A feature's round that starts or ends (the league's race) changes what the button starts while the main screen stays up.
+        foreach (var (_, round) in LivePoints.Current.LevelRounds.InOrder)
         {
-            listening.To(() => league.ActivityStateChanged.AddListener(OnLeagueStateChanged),
-                () => league.ActivityStateChanged.RemoveListener(OnLeagueStateChanged));
+            Action? stop = null;
+            listening.To(() => stop = round.Watch(SetStartLevel), () => stop?.Invoke());
         }
 
         Visible = true;
@@ -98,18 +98,16 @@ public sealed partial class MainMenuBottomViewModel : ObservableObject
         GameEntry.UIManager.OpenMainMenuWindow(null);
     }
 
-    private void OnLeagueStateChanged(LeagueService league) => SetStartLevel();
-
     private void SetStartLevel()
     {
         var level = Math.Max(GameEntry.PlayerManager.GetPlayerLevel(), 1);
         var levels = GameEntry.LevelService;
 
-        // While the league's race runs, the button starts its next round.
-        if (ServiceMgr.Instance.Find<LeagueService>() is { LeagueState: LeagueService.LeagueStateType.RaceTime } league)
+        // While a feature's round runs (the league's race), the button starts its next round.
+        if (LivePoints.Current.RoundInPlay() is { } round)
         {
-            StartBtnText = $"{this.GetLocalText(LevelCaption.RoundText)} {league.GetLeagueCurrentRound()}";
-            LevelType = (EliminateLevelType)league.GetCurrentLevelType();
+            StartBtnText = $"{this.GetLocalText(LevelCaption.RoundText)} {round}";
+            LevelType = LivePoints.Current.RoundLevel() ?? EliminateLevelType.NormalLevel;
             return;
         }
 

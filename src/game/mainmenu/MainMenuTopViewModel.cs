@@ -82,11 +82,10 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
             .To<string, string>(EventTypeDefine.UserHeadUrlChanged, (_, _) => UpdateLooks())
             .To(EventTypeDefine.PlayerAvatarFrameChanged, UpdateLooks)
             .To(EventTypeDefine.PlayerBadgeChanged, UpdateLooks);
-        if (Teams is { } teams)
+        if (LivePoints.Current.Gifts is { } gifts)
         {
-            listening.To(
-                () => teams.UserUnreadEmailChangeEvent.AddListener(OnLifeMailsChanged),
-                () => teams.UserUnreadEmailChangeEvent.RemoveListener(OnLifeMailsChanged));
+            Action? stop = null;
+            listening.To(() => stop = gifts.Watch(SetLifeEmailTip), () => stop?.Invoke());
         }
 
         UpdateLooks();
@@ -95,7 +94,7 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
 
     public void SetLifeEmailTip()
     {
-        LifeTipNumber = Teams?.CurrentUserEmailInfos?.Length ?? 0;
+        LifeTipNumber = LivePoints.Current.Gifts?.Waiting ?? 0;
         LifeTipVisible = LifeTipNumber > 0;
     }
 
@@ -119,10 +118,6 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         ReduceDiamonds = Pending(KnapsackItemType.Diamond);
         DiamondResAmount = Math.Max(GameEntry.PlayerManager.GetDiamondResAmount() - ReduceDiamonds, 0);
     }
-
-    private static TradeUnionService? Teams => ServiceMgr.Instance.Find<TradeUnionService>();
-
-    private void OnLifeMailsChanged(TradeUnionService teams) => SetLifeEmailTip();
 
     private static int Pending(KnapsackItemType type) => GameEntry.KnapsackItemMgr.GetPreKnapsackItem(type)?.num ?? 0;
 

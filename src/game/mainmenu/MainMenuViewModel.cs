@@ -69,7 +69,7 @@ public sealed partial class MainMenuViewModel : ObservableObject
         RefreshUI();
 
         // Teammates' gifts of lives and cards are read from the mailbox whenever the main screen comes back.
-        ServiceMgr.Instance.Find<TradeUnionService>()?.GetUserUnreadEmail();
+        LivePoints.Current.Gifts?.Fetch();
     }
 
     public void Hide()

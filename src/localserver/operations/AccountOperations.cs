@@ -8,7 +8,14 @@ public sealed class AccountOperations : IOperations
     private const int BoundToAnotherUser = 100;
     private const int AlreadyBound = 1003;
 
+    /// <summary>
+    /// The kinds of outside accounts, whose ids are no secret: a login by one of them needs its proof. Any other kind, the device's
+    /// above all, names an id made on the device, which is its own credential.
+    /// </summary>
+    private static readonly string[] OutsideCategories = ["facebook", "apple", "google", "weChat", "qq", "weChatMiniGame"];
+
     private ServerContext _server = null!;
+    private TeamWorld _teams = null!;
 
     private Users Users => _server.Users;
 
@@ -32,6 +39,8 @@ public sealed class AccountOperations : IOperations
         server.Routes["v2/deleteUser"] = Delete;
         server.Routes["v1/queryUserCreateInfo"] = QueryCreateInfo;
         server.Routes["v1/queryUserCard"] = QueryCard;
+        _teams = new TeamWorld(server);
+        _teams.HandOnLeaderless();
     }
 
     private Reply Register(RequestReader r)
@@ -41,11 +50,13 @@ public sealed class AccountOperations : IOperations
         return Welcome(Users.Create(country, version), withData: false);
     }
 
-    /// <summary>An id that the server has not seen gets a new user.</summary>
+    /// <summary>An id that the server has not seen gets a new user. An outside account's id comes with its login's proof.</summary>
     private Reply LogInByUid(RequestReader r)
     {
-        var (country, _, _, version, uid) = (r.Text(), r.Int(), r.Int(), r.Text(), r.Id());
+        var (country, _, _, version, given) = (r.Text(), r.Int(), r.Int(), r.Text(), r.Id());
         var (_, _, _, category, _, withData) = (r.Text(), r.Text(), r.Text(), r.Id(), r.Text(), r.Bool());
+        var (account, proof) = PlatformProof.Split(given);
+        var uid = OutsideCategories.Contains(category) ? ProvenAccount(account, proof, category) : given;
         return Welcome(Owner(uid, category) ?? Link(uid, category, Users.Create(country, version)), withData);
     }
 
@@ -74,12 +85,20 @@ public sealed class AccountOperations : IOperations
         return Reply.Ok((user.Id, Users.Payload(user)));
     }
 
+    /// <summary>
+    /// An outside account joins the user, or leads to the user that it joined before. The user's id carries the login's proof of
+    /// the account after a dot, since the request has no field of its own for it.
+    /// </summary>
     private Reply Bind(RequestReader r)
     {
         var (first, category, second, _, _, _) = (r.Id(), r.Id(), r.Id(), r.Text(), r.Int(), r.Int());
 
         // The game sends the account first and its user second, the reverse of what the fields' names say. Both orders are served.
-        var (account, user) = Users.Find(second) is { } known ? (first, known) : (second, Users.Require(first));
+        var (account, (userId, proof)) = Users.Find(PlatformProof.Split(second).Text) is not null
+            ? (first, PlatformProof.Split(second))
+            : (second, PlatformProof.Split(first));
+        var user = Users.Require(userId);
+        account = ProvenAccount(account, proof, category);
         if (Owner(account, category) is not { } owner)
         {
             Link(account, category, user);
@@ -89,9 +108,18 @@ public sealed class AccountOperations : IOperations
         return owner == user ? new Reply(AlreadyBound) : new Reply(BoundToAnotherUser, (owner.Id, Users.Records(owner).ToJsonString()));
     }
 
+    /// <summary>The account, when the proof is its login's for that kind of account.</summary>
+    private string ProvenAccount(string account, string proof, string category) =>
+        account.Length > 0 && PlatformProof.Holds(_server.Options.PlatformKey, proof, PlatformProof.AccountStatement, category, account)
+            ? account
+            : throw new Refusal(ResultCode.NotProven);
+
     private Reply Delete(RequestReader r)
     {
         var (user, _) = (Users.Require(r.Id()), r.Int());
+
+        // Leaving first hands a team that the user leads on to another member.
+        _teams.Leave(user);
         Db.Execute($"DELETE FROM users WHERE id = {user.Id}");
         return Reply.Ok();
     }

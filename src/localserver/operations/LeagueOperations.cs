@@ -81,7 +81,8 @@ public sealed class LeagueOperations : IOperations
         Db.Execute($"INSERT INTO league_groups VALUES ({group.Id}, {(end - FirstSeason) / SeasonMs}, {group.Start}, {group.End})");
         Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {member.ToJsonString()})");
         var scope = group.Scope;
-        foreach (var rival in _server.World.PickRivals(scope, _server.World.RecentPace(user, now), Rivals))
+        var nick = _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString();
+        foreach (var rival in _server.World.PickRivals(scope, _server.World.RecentPace(user, now), Rivals, playerName: nick))
         {
             Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {rival.Md5}, {null}, {"{}"})");
         }

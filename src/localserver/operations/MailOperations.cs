@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -25,16 +26,48 @@ public static class Mailbox
     public const int Completed = 1;
     public const int Read = 2;
 
-    /// <summary>A reply lists at most this many mails, the oldest first.</summary>
-    public const int MaxListed = 200;
+    /// <summary>A reply lists at most this many mails of each category, the oldest first, so that a flood of one hides no other.</summary>
+    public const int MaxListedOfACategory = 50;
+
+    /// <summary>A reply lists at most this many mails in all: as many of each of the four categories as are listed.</summary>
+    public const int MaxListed = 4 * MaxListedOfACategory;
+
+    /// <summary>
+    /// The most cards that one player may give in any 24 hours, by request or by name. The game allows five on each day of the
+    /// player's own calendar, and any 24 hours hold parts of at most two such days.
+    /// </summary>
+    public const int MostCardsInADay = 10;
+
+    private const long Day = 24 * 60 * 60 * 1000;
+
+    /// <summary>A mail no longer than this is within every bound, whenever it was stored.</summary>
+    private const int ShownAsStored = 1024;
 
     public static void Install(Database db) => db.Execute($"""
         CREATE TABLE IF NOT EXISTS mails (
             number INTEGER PRIMARY KEY AUTOINCREMENT, user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
             category INTEGER NOT NULL, content TEXT NOT NULL, status INTEGER NOT NULL, time INTEGER NOT NULL);
         CREATE INDEX IF NOT EXISTS mails_user ON mails (user_id, status);
-        CREATE TABLE IF NOT EXISTS mail_welcomed (user_id TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE) WITHOUT ROWID
+        CREATE TABLE IF NOT EXISTS mail_welcomed (user_id TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE) WITHOUT ROWID;
+        CREATE TABLE IF NOT EXISTS card_gifts (user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS card_gifts_user ON card_gifts (user_id, time)
         """);
+
+    /// <summary>Counts a card that the user gives, or refuses it when the user has given the most in the last 24 hours.</summary>
+    public static void CountCardGift(Database db, User user, long now)
+    {
+        db.Execute($"DELETE FROM card_gifts WHERE user_id = {user.Id} AND time <= {now - Day}");
+        var given = db.Rows($"SELECT count(*) FROM card_gifts WHERE user_id = {user.Id}", row => row.GetInt32(0)).Single();
+        if (given >= MostCardsInADay)
+        {
+            throw new Refusal(DailyLimit);
+        }
+
+        db.Execute($"INSERT INTO card_gifts VALUES ({user.Id}, {now})");
+    }
+
+    /// <summary>The user has given as many cards as a day allows.</summary>
+    public const int DailyLimit = 1016;
 
     /// <summary>Puts the welcome into the user's mailbox, the first time that the user is seen here and never again.</summary>
     public static void Welcome(Database db, User user, long time)
@@ -50,8 +83,53 @@ public static class Mailbox
 
     /// <summary>The user's mails that are not completed.</summary>
     public static List<(string Id, int Category, string Content, int Status, long Time)> Open(Database db, string userId) => db.Rows(
-        $"SELECT number, category, content, status, time FROM mails WHERE user_id = {userId} AND status != {Completed} ORDER BY number LIMIT {MaxListed}",
-        row => (row.GetInt64(0).ToString(CultureInfo.InvariantCulture), row.GetInt32(1), row.GetString(2), row.GetInt32(3), row.GetInt64(4)));
+        $"""
+        SELECT number, category, content, status, time FROM (
+            SELECT *, row_number() OVER (PARTITION BY category ORDER BY number) AS place FROM mails
+            WHERE user_id = {userId} AND status != {Completed})
+        WHERE place <= {MaxListedOfACategory} ORDER BY number LIMIT {MaxListed}
+        """,
+        row => (row.GetInt64(0).ToString(CultureInfo.InvariantCulture), row.GetInt32(1), Shown(row.GetInt32(1), row.GetString(2)), row.GetInt32(3),
+            row.GetInt64(4)));
+
+    /// <summary>
+    /// A mail from another player as its owner is shown it: one stored before the bounds held has the sender's name cut to them and
+    /// its sender's details left out when they are longer, so that no mailbox outgrows its reply.
+    /// </summary>
+    private static string Shown(int category, string content)
+    {
+        if (category == System || content.Length <= ShownAsStored)
+        {
+            return content;
+        }
+
+        try
+        {
+            if (JsonNode.Parse(content) is not JsonObject mail)
+            {
+                return "{}";
+            }
+
+            if (mail["nickname"] is JsonValue nick && nick.GetValueKind() == JsonValueKind.String)
+            {
+                mail["nickname"] = TextBounds.Cut(nick.GetValue<string>(), PublicRecordRules.MaxShownNick);
+            }
+
+            foreach (var name in (string[])["param", "senderInfo"])
+            {
+                if (mail[name] is JsonValue details && details.ToJsonString().Length > TeamOperations.MaxParam + 2)
+                {
+                    mail[name] = "{}";
+                }
+            }
+
+            return mail.ToJsonString();
+        }
+        catch (JsonException)
+        {
+            return "{}";
+        }
+    }
 
     /// <summary>Completes the user's own mails among the ids; the number of mails completed now.</summary>
     public static int Complete(Database db, string userId, IEnumerable<string> ids) => ids
@@ -102,6 +180,7 @@ public sealed class MailOperations : IOperations
             throw new Refusal(ResultCode.UnknownUser);
         }
 
+        Mailbox.CountCardGift(_server.Db, user, _server.Now);
         if (_server.World.FindByMd5(target) is null)
         {
             var nick = ProfileOperations.PublicRecordsOf(_server, user)["UserNick"]?.GetValue<string>() ?? "";

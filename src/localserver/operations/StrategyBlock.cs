@@ -11,9 +11,14 @@ public sealed class StrategyBlock : IOperations
 {
     public const int Key = 4;
 
-    /// <summary>Each strategy's id and the kind of gift it stands for.</summary>
-    public static readonly IReadOnlyList<(string Id, string Kind)> Gifts =
-        [("pass-gift", "DedavIzuv"), ("team-gift-1", "TeamGift1"), ("team-gift-2", "TeamGift2"), ("team-gift-3", "TeamGift3")];
+    /// <summary>Each strategy's id, the kind of gift it stands for, and the store's products whose purchase brings it.</summary>
+    public static readonly IReadOnlyList<(string Id, string Kind, string[] Products)> Gifts =
+    [
+        ("pass-gift", "DedavIzuv", ["brightmoor.season_pass", "brightmoor.season_pass_offer"]),
+        ("team-gift-1", "TeamGift1", ["brightmoor.team_gift_bronze"]),
+        ("team-gift-2", "TeamGift2", ["brightmoor.team_gift_silver"]),
+        ("team-gift-3", "TeamGift3", ["brightmoor.team_gift_gold"]),
+    ];
 
     public void Install(ServerContext server) => server.LaunchBlocks[Key] = launch => Strategies(launch.User, server.Now);
 

@@ -292,6 +292,11 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(TeamCode.AlreadyDone);
         }
 
+        if (request.Kind == TeamMessageKind.CardHelp)
+        {
+            Mailbox.CountCardGift(_server.Db, user, _server.Now);
+        }
+
         given.Add(user.Md5);
         request.Detail["curProgress"] = new JsonArray([.. given.Select(md5 => (JsonNode?)md5)]);
         _teams.Rewrite(request);
@@ -300,18 +305,27 @@ public sealed class TeamOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>A gift for the whole team, which the player's purchase brings; the strategy must be one that the server gives.</summary>
+    /// <summary>
+    /// A gift for the whole team, which the player's purchase brings: the strategy must be one that the server gives, and the
+    /// parameter names a paid transaction of one of its products, which the gift spends.
+    /// </summary>
     private Reply SendWelfare(RequestReader r)
     {
         var (user, strategyId, param) = (Users.Require(r.Id()), r.Id(), r.Text());
         var team = OwnTeam(user);
-        if (StrategyBlock.Gifts.All(gift => gift.Id != strategyId))
+        if (StrategyBlock.Gifts.FirstOrDefault(gift => gift.Id == strategyId) is not { Products: { } products })
         {
             throw new Refusal(ResultCode.BadRequest);
         }
 
+        var (sender, transactionId) = WelfareParam(param);
+        if (!TransactionOperations.Spend(_server.Db, user, transactionId, products))
+        {
+            throw new Refusal(TeamCode.NotPaid);
+        }
+
         _teams.Advance(team);
-        var detail = TeamWorld.Request(TeamWorld.WelfareClaims, _server.Now, SenderParam(param));
+        var detail = TeamWorld.Request(TeamWorld.WelfareClaims, _server.Now, sender);
         detail["strategyId"] = strategyId;
         _teams.Post(team.Id, TeamMessageKind.Welfare, user, detail);
         return BoardReply(team);
@@ -419,6 +433,18 @@ public sealed class TeamOperations : IOperations
         int.TryParse(logo, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id is >= 100 and <= 227
             ? id.ToString(CultureInfo.InvariantCulture)
             : "100";
+
+    /// <summary>A welfare message's parameter: what it says of its sender, without the transaction that it names.</summary>
+    private static (string Sender, string TransactionId) WelfareParam(string param)
+    {
+        var details = JsonNode.Parse(SenderParam(param))!.AsObject();
+        var transaction = details[WelfareTransaction] is JsonValue value && value.TryGetValue<string>(out var id) ? id : "";
+        details.Remove(WelfareTransaction);
+        return (details.ToJsonString(), transaction);
+    }
+
+    /// <summary>The member of a welfare message's parameter that names the purchase's transaction.</summary>
+    public const string WelfareTransaction = "transactionId";
 
     /// <summary>
     /// What the client says of its sender: its head, gold name and card, kept only when it is a small JSON object of plain values,

@@ -15,6 +15,9 @@ public static class ResultCode
 
     /// <summary>The request asks to store more than the server takes in one go.</summary>
     public const int TooLarge = 1007;
+
+    /// <summary>What the request says of an outside account or a payment comes without the publisher's proof of it.</summary>
+    public const int NotProven = 1008;
 }
 
 /// <summary>Ends a request with an error code. Whatever the request had changed is undone.</summary>

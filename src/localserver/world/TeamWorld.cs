@@ -166,11 +166,28 @@ public sealed partial class TeamWorld
             Post(team.Id, TeamMessageKind.Leave, user, []);
         }
 
-        if (team.LeaderMd5 != user.Md5)
+        if (team.LeaderMd5 == user.Md5)
         {
-            return;
+            HandOn(team);
         }
+    }
 
+    /// <summary>
+    /// Hands on every stored team whose leader is no longer among its members, as a leader's account deleted before its leave
+    /// was made part of the deletion left them; each then passes as when its leader leaves.
+    /// </summary>
+    public void HandOnLeaderless()
+    {
+        var leaderless = Db.Rows($"""
+            SELECT id FROM teams t WHERE leader != ''
+                AND NOT EXISTS (SELECT 1 FROM users u WHERE u.md5 = t.leader AND u.team_id = t.id)
+            """, row => row.GetString(0));
+        leaderless.ForEach(id => HandOn(Find(id)!));
+    }
+
+    /// <summary>The team passes to an admin, else to the member who has been in it longest; with nobody left, to whoever joins next.</summary>
+    private void HandOn(TeamRow team)
+    {
         var members = Members(team.Id);
         var admins = Admins(team.Id);
         if ((members.FirstOrDefault(member => admins.Contains(member.Md5)) ?? members.FirstOrDefault()) is { } heir)
@@ -332,4 +349,7 @@ public static class TeamCode
     public const int NotInTeam = 1012;
     public const int AlreadyDone = 1013;
     public const int BadMessage = 1014;
+
+    /// <summary>A gift for the team names no paid, unspent purchase of its own.</summary>
+    public const int NotPaid = 1015;
 }

@@ -7,6 +7,12 @@ public static class Renderer
 {
     private const float FaintestDrawn = 1f / 255f;
 
+    /// <summary>How softly a wide window's sides show the scenery, in pixels of blur.</summary>
+    private const float MarginBlur = 18f;
+
+    /// <summary>What dims a wide window's sides, so that they stay behind the frame.</summary>
+    private static readonly Color MarginDim = Color.Rgb(0x101626, 0.45f);
+
     private static readonly DrawContext Context = new();
     private static readonly DrawList Drawn = new();
     private static readonly DrawList Probed = new();
@@ -55,6 +61,11 @@ public static class Renderer
         }
 
         canvas.RestoreToCount(saved);
+        if (Screen.Margin > 0)
+        {
+            DrawMargins(canvas);
+        }
+
         PictureWarmer.Step(canvas, textured);
         ScreenChange.GiveBackLeftBehind(canvas.Context);
         Context.Textured = false;
@@ -106,6 +117,34 @@ public static class Renderer
         Probed.Clear();
         hits.Reverse();
         return hits;
+    }
+
+    /// <summary>
+    /// A wide window's sides show the screen's own world, as a tablet shows a game made for phones: the cameras' views blown up to
+    /// the window's width, blurred and dimmed, so that the portrait frame stands out in front of its own scenery. The interface is
+    /// not drawn there, for its controls could not be reached.
+    /// </summary>
+    private static void DrawMargins(SKCanvas canvas)
+    {
+        var (frame, window) = (SKRect.Create(Screen.Margin, 0f, Screen.Width, Screen.Height), SKRect.Create(0f, 0f, Screen.Width + (2f * Screen.Margin), Screen.Height));
+        var centre = new Vector3(window.MidX, window.MidY, 0f);
+        var grown = ScreenToPixels(Screen.Margin) * Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(window.Width / frame.Width, window.Width / frame.Width, 1f)
+            * Matrix4x4.CreateTranslation(centre);
+        var saved = canvas.Save();
+        canvas.ClipRect(frame, SKClipOperation.Difference);
+        using var paint = new SKPaint
+        {
+            ImageFilter = SKImageFilter.CreateBlur(MarginBlur, MarginBlur),
+            ColorFilter = SKColorFilter.CreateBlendMode(MarginDim.ToSkia(), SKBlendMode.SrcATop),
+        };
+        canvas.SaveLayer(window, paint);
+        canvas.Clear(Backdrop.ToSkia());
+        foreach (var camera in Camera.All.OrderBy(static camera => camera.Depth))
+        {
+            DrawView(canvas, camera, grown);
+        }
+
+        canvas.RestoreToCount(saved);
     }
 
     /// <summary>The cameras in drawing order, then null for the overlay.</summary>

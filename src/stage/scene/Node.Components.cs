@@ -1,11 +1,7 @@
-using System.Reflection;
-
 namespace Stage;
 
 public sealed partial class Node
 {
-    private static readonly Dictionary<(Type, string, Type?), MethodInfo?> Receivers = [];
-
     private readonly List<Component> components = [];
 
     public IReadOnlyList<Component> Components => components;
@@ -82,11 +78,10 @@ public sealed partial class Node
         var taken = false;
         for (var i = 0; i < components.Count; i++)
         {
-            if (Receiver(components[i].GetType(), method, argument?.GetType()) is { } receiver)
+            if (MessageReceiver.Find(components[i].GetType(), method, argument?.GetType()) is { } receiver)
             {
                 taken = true;
-                Log.Guard((receiver, target: components[i], argument), static call => call.receiver.Invoke(
-                    call.target, BindingFlags.DoNotWrapExceptions, null, call.receiver.GetParameters().Length == 0 ? null : [call.argument], null));
+                Log.Guard((receiver, target: components[i], argument), static call => call.receiver.Call(call.target, call.argument));
             }
         }
 
@@ -94,19 +89,6 @@ public sealed partial class Node
     }
 
     internal void Detach(Component component) => components.Remove(component);
-
-    private static MethodInfo? Receiver(Type type, string name, Type? argumentType)
-    {
-        if (!Receivers.TryGetValue((type, name, argumentType), out var receiver))
-        {
-            const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            Receivers[(type, name, argumentType)] = receiver =
-                (argumentType is null ? null : type.GetMethod(name, AnyInstance, [argumentType]))
-                ?? type.GetMethod(name, AnyInstance, Type.EmptyTypes);
-        }
-
-        return receiver;
-    }
 
     private void Gather<T>(List<T> found, bool includeInactive)
     {

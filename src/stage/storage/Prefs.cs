@@ -232,6 +232,9 @@ public sealed class PrefStore
 
     public string GetString(string key, string fallback = "") => Values.GetValueOrDefault(key) as string ?? fallback;
 
+    /// <summary>What the key holds, of whichever kind it is: a text, a whole number, a number or bytes; null when it holds nothing.</summary>
+    public object? GetValue(string key) => Values.GetValueOrDefault(key);
+
     public void SetInt(string key, int value) => SetLong(key, value);
 
     public void SetLong(string key, long value) => Set(key, value);

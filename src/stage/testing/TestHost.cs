@@ -122,11 +122,13 @@ public sealed partial class TestHost : IDisposable
     }
 
     /// <summary>Closes the world as the window would and opens an empty one on the same data, some time later.</summary>
-    public void Restart(TimeSpan later = default)
+    /// <param name="whileShut">May change the data folder's files while nothing holds them open.</param>
+    public void Restart(TimeSpan later = default, Action<string>? whileShut = null)
     {
         var now = Time.Calendar.GetUtcNow() + later;
         World.Shutdown();
         folder.Dispose();
+        whileShut?.Invoke(DataPath);
         World.Reset(Rng.Range(0, int.MaxValue), now);
         folder = DataFolder.Open(DataPath);
     }

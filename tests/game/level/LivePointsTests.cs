@@ -84,7 +84,7 @@ public class LivePointsTests
             + "DailyCollect DazovuVadeduri ZorodErez Team TeamBattle League TeamGift RemoveAds TravelDeal NovicePack WinterTrifecta "
             + "DavivedEzirovo ZaduvovUzazoza CollectCard");
         AssertOrder(points.Startup,
-            "ShopMade: CreateRiroDuvo CreateZedavuzAzevi | ResourcesMade: CreateConstruct | RewardsMade: CreateCrownStreak | "
+            "ShopMade: CreateRiroDuvo CreateZedavuzAzevi | ResourcesMade: CreateConstruct | RewardsMade: CreateCrownStreak AnswerPacksEarly | "
             + "DownloadsMade: CreateEmail CreateDailyCollection | "
             + "InventoryReady: CreateCollectCards InitRiroDuvo InitZedavuzAzevi CreateDedavIzuv | "
             + "LevelsReady: InitCrownStreak CreateRovezOrodedu CreateTradeUnion CreateCaldera CreateTravelDeal CreateNovicePack "

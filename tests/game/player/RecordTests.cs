@@ -8,7 +8,7 @@ public sealed class RecordTests
     public void RecordsAreStoredAsArraysOfTexts()
     {
         var team = new PlayerTeamActivityData { BattleId = "b", TreasureRewards = [false, true, false], joinedBattle = true };
-        Assert.Equal("""{"datas":["b","0","0","","0","False,True,False","0","1","0"]}""", Unzip(PlayerTeamActivityData.ToDataString(team)));
+        Assert.Equal("""{"datas":["b","0","0","","0","False,True,False","0","1","0","","0"]}""", Unzip(PlayerTeamActivityData.ToDataString(team)));
         var info = new PlayerInfoData { FirstLoginTime = new DateTime(5), AreaCompietedNum = -4, TotalTrophiesNum = 8 };
         Assert.Equal("""{"datas":["5","0","0","0","-4","0","0","0","8","0","0","0","0"]}""", Unzip(PlayerInfoData.ToDataString(info)));
         var shop = PlayerShopData.ToShopString(new PlayerShopData { InAppBuyRecord = { ["sku"] = 2 } });

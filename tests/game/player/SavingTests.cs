@@ -45,20 +45,45 @@ public sealed class SavingTests
     [InlineData("KnapsackData", "garbage", 9, 100, 0, 350)]
     [InlineData("PlayerLevel", "nine", 1, 350, 2, 351)]
     [InlineData("PlayerLevel", 9.5, 1, 350, 2, 351)]
+    [InlineData("KnapsackData", 4321L, 9, 100, 0, 350)]
+    [InlineData("KnapsackData", new byte[] { 1, 2, 3 }, 9, 100, 0, 350)]
+    [InlineData("PlayerLevel", new byte[] { 9 }, 1, 350, 2, 351)]
     public void ADamagedRecordIsKeptAsideAndRestoredFromTheServer(
         string key, object garbage, int level, int coins, int hammers, int coinsAfterwards)
     {
         using var session = new HeadlessPlayer();
         Play();
         session.Host.Run(1);
-        session.Restart(offline: true, whileClosed: () =>
-        {
-            var store = new RuruvEzur.PlayerPrefService().UserPrefs;
-            (garbage switch { string text => (Action)(() => store.SetString(key, text)), _ => () => store.SetFloat(key, 9.5f) })();
-        });
+        var store = new RuruvEzur.PlayerPrefService().UserPrefs.Name;
+        session.Restart(
+            offline: true,
+            whileClosed: () =>
+            {
+                var prefs = new RuruvEzur.PlayerPrefService().UserPrefs;
+                switch (garbage)
+                {
+                    case string text:
+                        prefs.SetString(key, text);
+                        break;
+                    case long number:
+                        prefs.SetLong(key, number);
+                        break;
+                    case double:
+                        prefs.SetFloat(key, 9.5f);
+                        break;
+                }
+            },
+            whileShut: folder =>
+            {
+                if (garbage is byte[] bytes)
+                {
+                    WriteBytes(folder, store, key, bytes);
+                }
+            });
+
         Assert.Equal((level, coins, hammers, 4), Progress);
-        Assert.Equal(Convert.ToString(garbage, System.Globalization.CultureInfo.InvariantCulture),
-            GameEntry.PlayerPrefService.GetString(key + ".damaged"));
+        var kept = garbage is byte[] written ? Convert.ToBase64String(written) : Convert.ToString(garbage, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(kept, GameEntry.PlayerPrefService.GetString(key + ".damaged"));
 
         // The network comes back, but the server has not been asked for its copy yet.
         using (var server = HeadlessGame.OpenLocalServer())
@@ -73,6 +98,29 @@ public sealed class SavingTests
         session.Restart();
         Assert.Equal((9, coinsAfterwards, 2, 4), Progress);
         Assert.Empty(GameEntry.PlayerPrefService.DamagedRecords);
+    }
+
+    [Fact]
+    public void AStoredObjectOfAnotherKindIsKeptAsideWholeAndReadsAsAbsent()
+    {
+        using var session = new HeadlessPlayer();
+        var prefs = GameEntry.PlayerPrefService;
+        prefs.UserPrefs.SetLong("HomeProbe", 4321);
+        Assert.Null(prefs.GetObject<List<int>>("HomeProbe"));
+        Assert.Equal(("4321", false), (prefs.GetString("HomeProbe.damaged"), prefs.UserPrefs.HasKey("HomeProbe")));
+    }
+
+    /// <summary>Stores bytes under the key in the preferences file, as no setter of the game does.</summary>
+    private static void WriteBytes(string dataPath, string store, string key, byte[] bytes)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dataPath, "preferences.db")};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "UPDATE prefs SET value = $value WHERE store = $store AND key = $key";
+        command.Parameters.AddWithValue("$value", bytes);
+        command.Parameters.AddWithValue("$store", store);
+        command.Parameters.AddWithValue("$key", key);
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 
     [Fact]
@@ -245,11 +293,46 @@ public sealed class SavingTests
         Assert.Single(server.Requests);
     }
 
+    /// <summary>The publisher's login of the outside account "account", with its proof.</summary>
+    private static PlayerAccountInfo LogIn(bool isApple)
+    {
+        Agents.DesktopAgents.Install(new GameOptions());
+        return PlayerManager.LogInOutsideAccount("account", isApple)!;
+    }
+
+    [Fact]
+    public void AnAccountWithoutItsLoginsProofBindsNothing()
+    {
+        using var session = new HeadlessPlayer();
+        var firstUser = Manager.GetUserId();
+        Play();
+        var owners = LogIn(isApple: true);
+        Manager.ChangeToAccountData(owners);
+        session.Host.Run(1);
+        session.Restart(whileClosed: () =>
+        {
+            new RuruvEzur.PlayerPrefService().UserPrefs.DeleteAll();
+            new RuruvEzur.PlayerPrefService().SetDeviceID("another device");
+        });
+        session.Host.Run(1);
+        var newcomer = Manager.GetUserId();
+        Assert.NotEqual(firstUser, newcomer);
+
+        // Someone who learnt the account's id, but never logged in to it, takes nobody.
+        Manager.ChangeToAccountData(new PlayerAccountInfo { account_id = owners.account_id, isAppleLogin = true });
+        session.Host.Run(1);
+        Assert.Equal((newcomer, (1, 100, 0, 5)), (Manager.GetUserId(), Progress));
+
+        Manager.ChangeToAccountData(owners);
+        session.Host.Run(1);
+        Assert.Equal(firstUser, Manager.GetUserId());
+    }
+
     [Fact]
     public void SwitchingAccountsSwapsTheCachedInventoryAndLives()
     {
         using var session = new HeadlessPlayer();
-        var account = new PlayerAccountInfo { account_id = "account", isAppleLogin = true };
+        var account = LogIn(isApple: true);
         var firstUser = Manager.GetUserId();
         Play();
         Manager.ChangeToAccountData(account);
@@ -283,7 +366,7 @@ public sealed class SavingTests
     public void WhatChangedJustBeforeASwitchOfPlayersStaysWithThePlayerWhoChangedIt()
     {
         using var session = new HeadlessPlayer();
-        var account = new PlayerAccountInfo { account_id = "account" };
+        var account = LogIn(isApple: false);
         Play();
         Manager.ChangeToAccountData(account);
         session.Host.Run(1);

@@ -30,6 +30,30 @@ public class RendererTests
         Assert.Equal((blueOnTop ? Blue : Red).ToSkia(), PixelAt(270, 480));
     }
 
+    /// <summary>A wide window's sides show the world's own scenery, dimmed; the interface stays inside the portrait frame.</summary>
+    [Fact]
+    public void AWideWindowsSidesShowTheWorldDimmedAndNotTheInterface()
+    {
+        using var host = new TestHost();
+        try
+        {
+            Screen.Fit(1440, 960);
+            new Node().Add<Camera>();
+            Square(new Node(), Red).Size = new(100, 100);
+            Square(new Node().Add<Canvas>().Node.Child("panel"), Blue).Size = new(5000, 5000);
+            host.Step();
+
+            var (frame, side) = (PixelAt(720, 480), PixelAt(60, 480));
+            Assert.Equal(Blue.ToSkia(), frame);
+            Assert.NotEqual(Renderer.Backdrop.ToSkia(), side);
+            Assert.True(side.Red > 60 && side.Red > side.Blue * 2 && side.Red < 255, $"{side}");
+        }
+        finally
+        {
+            Screen.Fit(Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+    }
+
     [Fact]
     public void AClipLimitsDrawingUnlessANestedCanvasEscapesIt()
     {

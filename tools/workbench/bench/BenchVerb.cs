@@ -57,6 +57,39 @@ public static class Meter
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// The processor time that this thread spent in the action: unlike the clock, it leaves out the time that other processes on a
+    /// busy machine took from it. Where the system does not tell a thread's time, the clock's.
+    /// </summary>
+    public static double ThreadMilliseconds(Action action)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return Milliseconds(action);
+        }
+
+        var start = ThreadTime();
+        action();
+        return (ThreadTime() - start).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// The process's processor time for each call of <paramref name="round"/>, in milliseconds: on a machine busy with other work
+    /// the clock counts the waits for a core too, and this does not.
+    /// </summary>
+    public static double CpuMilliseconds(int rounds, Action<int> round)
+    {
+        using var process = Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        for (var i = 0; i < rounds; i++)
+        {
+            round(i);
+        }
+
+        process.Refresh();
+        return (process.TotalProcessorTime - before).TotalMilliseconds / rounds;
+    }
+
     public static double Percentile(IEnumerable<double> samples, double fraction)
     {
         var sorted = samples.Order().ToList();
@@ -80,4 +113,17 @@ public static class Meter
 
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
     }
+
+    private static TimeSpan ThreadTime()
+    {
+        const int ThisThreadsProcessorTime = 3;
+        return clock_gettime(ThisThreadsProcessorTime, out var time) == 0
+            ? TimeSpan.FromTicks(time.Seconds * TimeSpan.TicksPerSecond + time.Nanoseconds / 100)
+            : throw new InvalidOperationException("The system does not tell this thread's processor time.");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
+    private static extern int clock_gettime(int clock, out TimeOfClock time);
+
+    private readonly record struct TimeOfClock(long Seconds, long Nanoseconds);
 }

@@ -7,6 +7,7 @@ public sealed class BoardBenchmark : IBenchmark
     private const string Row = ". . . . . . . . .\n";
     private const string RowWithTwoBalls = ". . . @ @ . . . .\n";
     private const int Games = 12;
+    private const int WarmingGames = 12;
     private const int SettledFrames = 120;
     private const int ClearingFrames = 300;
     private const int MeasuredClears = 3;
@@ -32,20 +33,26 @@ public sealed class BoardBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// The median game of random moves, so that the first ones, which wait for the compiler, do not count. Showing the level
-    /// is part of each game.
+    /// The median game of random moves, in the processor time of the game's thread, once the games that wait for the compiler have
+    /// been played: the runtime compiles a method again with full optimisation only after it has been called many times. Showing
+    /// the level is part of each game.
     /// </summary>
     /// <param name="drawing">The level of each game, by its number.</param>
     private static double Speed(Func<int, string> drawing)
     {
         using var board = new HeadlessBoard();
         var player = new RandomPlayer(board, seed: 1);
+        for (var game = 0; game < WarmingGames; game++)
+        {
+            _ = PlayOne(Games + game);
+        }
+
         return Meter.Percentile(Enumerable.Range(0, Games).Select(PlayOne), 0.5);
 
         double PlayOne(int game)
         {
             float start = Time.Game;
-            double milliseconds = Meter.Milliseconds(() =>
+            double milliseconds = Meter.ThreadMilliseconds(() =>
             {
                 Show(board, drawing(game));
                 while (!board.HasLost && player.Move())

@@ -1,24 +1,36 @@
+using System.Runtime;
+
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// The work of a start without its waits, and the share of it that the tables take. Only the first start of a process pays for
-/// compiling, so run it alone (<c>--only launch</c>) for the figures that a player meets.
+/// The work of a new player's first start without its waits, and the share of it that the tables take, in a process of its own
+/// compiled ahead as the published game is: what the runtime still compiles then is counted apart, since it is paid at every start.
 /// </summary>
-public sealed class LaunchBenchmark : IBenchmark
+public sealed class LaunchBenchmark : ISeparateBenchmark
 {
-    public IEnumerable<Measurement> Measure()
+    private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(5);
+
+    public IEnumerable<Measurement> Measure() => BenchProcess.Run(this, LongestRun);
+
+    public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
         HeadlessGame? game = null;
         double tables = 0;
         double launch = Meter.Milliseconds(() =>
         {
-            game = new HeadlessGame();
+            game = new HeadlessGame(dataPath: dataFolder);
             // Loaded here ahead of the game's own load, to be timed apart from the services around it.
             game.Host.RunUntil(() => Packwell.Assets.currentVersions != null);
             tables = Meter.Milliseconds(new Sheetwise.SwzDataManager().Load);
             game.RunUntilStarted();
         });
+        var (compiled, compiling) = (JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime());
         game!.Dispose();
-        return [new("launch.work", launch, "ms"), new("tables.load", tables, "ms"), new("tables.share", tables / launch, "of launch")];
+        Console.Error.WriteLine($"The start compiled {compiled} methods in {compiling.TotalMilliseconds:F0} ms, on all threads.");
+        return
+        [
+            new("launch.work", launch, "ms"), new("tables.load", tables, "ms"), new("tables.share", tables / launch, "of launch"),
+            new("launch.compiled", compiled, "methods"),
+        ];
     }
 }

@@ -12,6 +12,7 @@ public sealed class ServedServer : IDisposable
     private const string Loopback = "127.0.0.1";
 
     private readonly FollowedCalendar calendar = new();
+    private readonly byte[] platformKey = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32);
     private readonly GameServer server;
     private readonly LoopbackHost host;
 
@@ -24,6 +25,7 @@ public sealed class ServedServer : IDisposable
             Random = new Random(seed),
             ScrambleByte = ServerConnection.ScrambleByte,
             Configuration = DefaultConfiguration.Texts,
+            PlatformKey = platformKey,
         });
         host = new LoopbackHost(server, port: 0, fault => Log.Error($"The served server failed: {fault}"));
     }
@@ -41,6 +43,7 @@ public sealed class ServedServer : IDisposable
         }
 
         Settings.Override("serverHttps", false);
+        Settings.Override("platformKey", Convert.ToHexStringLower(platformKey));
     }
 
     /// <summary>Sets the server's clock to the calendar; on the stage's thread, before each frame, and after any leap of the clock.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Quillon.Game.UI;
 using Quillon.entry;
 using Zarn.Framework.RuruvEzur;
@@ -61,6 +62,11 @@ public sealed class CardsPage : IGalleryPage
             Opening()!.OnClickCloseBtn();
             host.RunUntil(() => Opening() is { collectCardRewardView.AnimStage: CollectCardRewardView.CardAnimStageType.CardMoveFinishAnim }, 10f);
         }) { Wait = 0.5f },
+        new("CardReceivedWindow", ui =>
+        {
+            GiftsFromTeammates(Started(), ("Liam_Bear", "3"), ("Lupita", "7"), ("Aurora681065", "11"));
+            ui.OpenCardReceivedWindow(null);
+        }) { Wait = 2.5f },
         new("CollectCardThematicFinishWindow", ui => ui.OpenCollectCardThematicFinishWindow(Started(completeDecks: 1).Void())) { Wait = 1.6f },
         new("CollectCardFinishWindow", ui => ui.OpenCollectCardFinishWindow(Started(completeDecks: 3).Void())) { Wait = 1f },
         new("CollectCardFinishWindowOpened", (ui, host) =>
@@ -98,6 +104,22 @@ public sealed class CardsPage : IGalleryPage
 
     private static CollectCardRewardViewModel? Opening() =>
         GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRewardWindow)?.DataContext as CollectCardRewardViewModel;
+
+    // Card mails from teammates, each giving the last card of a deck, one a deck, as the team's mailbox would hold them.
+    private static void GiftsFromTeammates(CollectCardsService cards, params (string Nickname, string Head)[] givers)
+    {
+        var decks = cards.ThematicItemInfos ?? [];
+        GameEntry.TeamService.SetCardData([.. givers.Zip(decks).Select((pair, i) => new UserEmail
+        {
+            id = $"galleryCard{i}",
+            category = TradeUnionService.CardMailCategories[0],
+            content = JsonSerializer.Serialize(new
+            {
+                nickname = pair.First.Nickname,
+                param = JsonSerializer.Serialize(new { userHead = pair.First.Head, goldNameTimeTick = 0L, cardId = pair.Second.cardList[^1].id }),
+            }),
+        })]);
+    }
 
     // A player in the first album, with some cards of every deck, and the given decks whole.
     private static CollectCardsService Started(int collected = 5, int completeDecks = 0)

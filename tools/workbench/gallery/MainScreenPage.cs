@@ -8,7 +8,7 @@ public sealed class MainScreenPage : IGalleryPage
     public IEnumerable<GalleryShot> Shots =>
     [
         new("MainMenuWindow", _ => { }),
-        new("NavigationLocked", ui => Select(ui, NavigationWindowType.TeamWindow)),
+        new("NavigationWindowLocked", ui => Select(ui, NavigationWindowType.TeamWindow)),
     ];
 
     public static void Select(UIManager ui, NavigationWindowType page) =>

@@ -20,8 +20,8 @@ public sealed class PassPage : IGalleryPage
         }, unlockedTasks: 2, bought: false)) { Wait = 2.5f },
         new("DedavIzuvBuyTokenWindow", ui => Running(() => ui.OpenDedavIzuvBuyWindow(null), unlockedTasks: 2, bought: false)),
         new("DedavIzuvBuyTokenWindowDiscount", ui => Running(() => ui.OpenDedavIzuvBuyWindow(null), unlockedTasks: 2, bought: false, discount: true)),
-        new("DedavIzuvStartHint", ui => Running(() => ui.OpenDedavIzuvHintWindow(null, null, true), unlockedTasks: 0, bought: false, discount: true)),
-        new("DedavIzuvSeasonEnd", ui => Running(() => ui.OpenDedavIzuvHintWindow(null, null, false), unlockedTasks: 6, bought: true)),
+        new("DedavIzuvFinishWindowStartHint", ui => Running(() => ui.OpenDedavIzuvHintWindow(null, null, true), unlockedTasks: 0, bought: false, discount: true)),
+        new("DedavIzuvFinishWindowSeasonEnd", ui => Running(() => ui.OpenDedavIzuvHintWindow(null, null, false), unlockedTasks: 6, bought: true)),
         new("DedavIzuvRuleWindow", ui => Running(() => ui.OpenDedavIzuvRuleWindow(null), unlockedTasks: 0, bought: false)),
     ];
 

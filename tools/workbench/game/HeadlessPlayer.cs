@@ -17,10 +17,12 @@ public sealed class HeadlessPlayer : IDisposable
 
     /// <summary>Closes as the window would and starts again on the same data.</summary>
     /// <param name="whileClosed">May tamper with the preferences before the services read them.</param>
-    public void Restart(TimeSpan later = default, bool offline = false, HttpMessageHandler? server = null, Action? whileClosed = null)
+    /// <param name="whileShut">May tamper with the data folder's files while nothing holds them open.</param>
+    public void Restart(TimeSpan later = default, bool offline = false, HttpMessageHandler? server = null, Action? whileClosed = null,
+        Action<string>? whileShut = null)
     {
         GameEntry.PlayerManager.OnDestroy();
-        Host.Restart(later);
+        Host.Restart(later, whileShut);
         whileClosed?.Invoke();
         Start(offline, server);
     }

@@ -26,10 +26,13 @@ public sealed class PackVerb : IVerb
         return command;
     }
 
-    public static void Pack(PackContext context, IEnumerable<IContentStep> steps, ContentWriter writer)
+    /// <param name="progress">Told as each step begins: a first pack takes a while.</param>
+    public static void Pack(PackContext context, IEnumerable<IContentStep> steps, ContentWriter writer, Action<string>? progress = null)
     {
-        foreach (var step in steps.OrderBy(step => step.Order))
+        var ordered = steps.OrderBy(step => step.Order).ToList();
+        foreach (var (step, number) in ordered.Select((step, index) => (step, index + 1)))
         {
+            progress?.Invoke($"pack: step {number} of {ordered.Count}, {step.GetType().Name}");
             context.Guard(() => step.Run(context));
         }
 
@@ -44,7 +47,7 @@ public sealed class PackVerb : IVerb
     {
         var clock = Stopwatch.StartNew();
         var context = new PackContext(Repository.Content, Repository.Packages) { EveryLanguage = true };
-        Pack(context, Discovery.All<IContentStep>(), new ContentWriter(Repository.PackedContent, ContentWriter.UserCache));
+        Pack(context, Discovery.All<IContentStep>(), new ContentWriter(Repository.PackedContent, ContentWriter.UserCache), Console.Error.WriteLine);
         if (context.Errors.Count == 0)
         {
             context.Figures["bundles written"] = BundleWriter.WriteShipped(Repository.PackedContent);

@@ -20,6 +20,12 @@ public sealed partial class EliminateRule : Component
     /// <summary>For each cell, when a match over it that is still waiting to be accepted was first seen; 0 for none.</summary>
     public readonly float[,] matchSyntheticTimeRecord = new float[Cells.Rows, Cells.Columns];
 
+    /// <summary>
+    /// Which cells can match, for the check that runs in every frame while one is pending: filled afresh each time rather than made
+    /// anew, which was a good part of a level's work. Nothing keeps it past the check.
+    /// </summary>
+    private readonly bool[,] canMatchEachFrame = new bool[Cells.Rows, Cells.Columns];
+
     /// <summary>Where missiles, rockets and generators' shots land.</summary>
     internal MissileTargeting missiles = null!;
 
@@ -47,7 +53,7 @@ public sealed partial class EliminateRule : Component
             return matches;
         }
         GetAllMatchItemTypes(out var types, grids, true);
-        InitialCanMatchStates(out var canMatch, grids);
+        var canMatch = Flags(grids, static grid => grid.CanMatch(), canMatchEachFrame);
         foreach (var type in types)
         {
             if (forbidEmptyAndFalling)
@@ -208,9 +214,10 @@ public sealed partial class EliminateRule : Component
     private static IEnumerable<EliminateGrid> Neighbours(EliminateGrid?[,] grids, EliminateGrid grid) =>
         neighborOffset.Select(step => grids.At(grid.hIndex + step.H, grid.wIndex + step.W)).OfType<EliminateGrid>();
 
-    private static bool[,] Flags(EliminateGrid?[,] grids, Func<EliminateGrid, bool> test)
+    private static bool[,] Flags(EliminateGrid?[,] grids, Func<EliminateGrid, bool> test, bool[,]? reused = null)
     {
-        bool[,] flags = new bool[Cells.Rows, Cells.Columns];
+        bool[,] flags = reused ?? new bool[Cells.Rows, Cells.Columns];
+        Array.Clear(flags);
         foreach (var grid in grids.Present())
         {
             flags[grid.hIndex, grid.wIndex] = test(grid);

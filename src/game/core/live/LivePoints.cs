@@ -80,6 +80,33 @@ public sealed class LivePoints
     /// <summary>Whether the player already has what a kind of add-moves gift pack sells: a row of that kind is then passed by.</summary>
     public OrderedPlaces<Func<AddStepGiftPackService.GiftPackType, bool>> GiftPackOwned { get; } = new("gift packs owned");
 
+    /// <summary>The board's modes that a feature's state switches on as each level is set up; a mode nobody fills stays off.</summary>
+    public SlotTable<LevelMode, Func<bool>> LevelModes { get; } = new("level modes");
+
+    /// <summary>What each row of the loss panels shows of what giving up the level would lose; an empty row stays hidden.</summary>
+    public SlotTable<LossStake, Func<EliminatePauseData?, Stake>> Stakes { get; } = new("stakes");
+
+    /// <summary>The features' own rounds that the player's next level may be; while one runs, every level counts towards the events.</summary>
+    public OrderedPlaces<LevelRound> LevelRounds { get; } = new("level rounds");
+
+    /// <summary>Where the lives that teammates send wait; the first filled place is the mailbox that the game shows.</summary>
+    public OrderedPlaces<ILifeGifts> LifeGifts { get; } = new("life gifts");
+
+    /// <summary>May show a window before the success window leads on: true when it does, and then it calls the action as that closes.</summary>
+    public OrderedPlaces<Func<Action, bool>> BeforeLeavingSuccess { get; } = new("before leaving success");
+
+    /// <summary>A gain held back for the main screen's collect animation beyond the player's held-back items; asked once, so it may take it.</summary>
+    public OrderedPlaces<Func<bool>> HeldBackGains { get; } = new("held-back gains");
+
+    /// <summary>The measures of a feature that the strategy's tables ask for.</summary>
+    public SlotTable<FeatureFunctionType, Func<int>> StrategyMeasures { get; } = new("strategy measures");
+
+    /// <summary>The values of a feature that the analytics' events report, under the parameter's name.</summary>
+    public OrderedPlaces<Func<object>> AnalyticsValues { get; } = new("analytics values");
+
+    /// <summary>The card album's seam: what each feature that caches rewards parsed from its tables reads again when a pack changes.</summary>
+    public OrderedPlaces<Action> RewardCaches { get; } = new("reward caches");
+
     /// <summary>Told of every finished level, won (true) or lost, after its hooks, in the order of registering.</summary>
     public IReadOnlyList<Action<EliminateStatisticsData, bool>> LevelFinished => levelFinished;
 
@@ -106,6 +133,21 @@ public sealed class LivePoints
 
     /// <summary>The board kinds that the first feature to mark any asks to be marked in this level, or null.</summary>
     public EliminateItemType[]? PopShown() => PopShow.InOrder.Select(place => place.Value()).FirstOrDefault(kinds => kinds is not null);
+
+    /// <summary>Whether a feature switches the board's mode on now.</summary>
+    public bool IsOn(LevelMode mode) => LevelModes.Get(mode) is { } on && on();
+
+    /// <summary>What a loss panel's row shows; hidden when no feature fills it.</summary>
+    public Stake StakeOf(LossStake row, EliminatePauseData? pause) => Stakes.Get(row)?.Invoke(pause) ?? default;
+
+    /// <summary>The number of the feature's round that is being played, or null while none runs.</summary>
+    public int? RoundInPlay() => LevelRounds.InOrder.Select(round => round.Value.Current()).FirstOrDefault(round => round is not null);
+
+    /// <summary>The kind of level that a feature's running round makes the level, or null while none runs.</summary>
+    public EliminateLevelType? RoundLevel() => RoundLevelType.InOrder.Select(round => round.Value()).FirstOrDefault(type => type is not null);
+
+    /// <summary>The mailbox of lives sent by teammates, while a feature keeps one.</summary>
+    public ILifeGifts? Gifts => LifeGifts.InOrder.Select(gifts => gifts.Value).FirstOrDefault();
 
     /// <summary>Runs the start-up steps of one phase, in order.</summary>
     public void RunStartup(StartupPhase phase) => Startup.Run(step => step(), phase);

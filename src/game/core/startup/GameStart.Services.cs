@@ -41,15 +41,6 @@ public sealed partial class GameStart
         Points.RunStartup(StartupPhase.ResourcesMade);
         Services.Register(new RewardService());
         Points.RunStartup(StartupPhase.RewardsMade);
-
-        // Until the card album is made, no pack can be opened, so a reward's callback runs at once; then the album answers.
-        Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) =>
-        {
-            if (Services.Find<CollectCardsService>() is null)
-            {
-                then?.Invoke();
-            }
-        });
         Services.Register(new CommonConfigService());
         Services.Register(new KivoProTracker());
         Services.Register(new PatchDownloader());

@@ -12,8 +12,8 @@ public sealed class CollectCardsFeature : LiveFeature
 
     public override void Register(LivePoints points)
     {
-        CollectCardsService.RewardCaches[RewardCacheSlot.DailyCollection] =
-            () => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>()?.UpdateRewardCache();
+        points.RewardCaches.Fill("DailyCollection", 10, () => ServiceMgr.Instance.Find<DailyCollectionActivitiesService>()?.UpdateRewardCache());
+        points.Startup.Fill("AnswerPacksEarly", StartupPhase.RewardsMade, 45, AnswerPacksUntilMade);
         points.CreateService("CreateCollectCards", StartupPhase.InventoryReady, 70, () => new CollectCardsService());
         points.RefreshService<CollectCardsService>("CollectCards", 10, cards => cards.RefreshData());
         points.Win.Fill("CollectCards", WinPhase.Events, 60, stats => Service?.GameWinCalculate(stats.levelSetupInfo.level, stats));
@@ -34,6 +34,15 @@ public sealed class CollectCardsFeature : LiveFeature
             },
         });
     }
+
+    // Until the album is made, no pack can be opened, so a reward's callback runs at once; then the album answers.
+    private static void AnswerPacksUntilMade() => GameStart.Instance.Listen(EventTypeDefine.GameCollectCardCheckPackEvent, (Action? then) =>
+    {
+        if (Service is null)
+        {
+            then?.Invoke();
+        }
+    });
 }
 
 /// <summary>

@@ -4,16 +4,6 @@ namespace Zarn.Framework.RuruvEzur;
 public sealed class CollectCardsStateChanged : ServiceChanged<CollectCardsService>;
 
 /// <summary>The features whose cached rewards are read again, in this order, whenever the album opens or closes.</summary>
-public enum RewardCacheSlot
-{
-    DailyCollection,
-    DazovuVadeduri,
-    Lottery,
-    GamePass,
-    ZorodErez,
-    ZedavuzAzevi,
-}
-
 /// <summary>
 /// The card album. A season is one window of days from the first of a configured month; in it the player works through albums
 /// (one a task, in table order), each of decks of cards drawn from packs. Duplicates become stars, complete decks and albums pay.
@@ -40,12 +30,6 @@ public sealed partial class CollectCardsService
     private const int ConfigSeasonMonth = 4;
     private const int ConfigSeasonDays = 5;
     private const int DefaultRequestCooldownHours = 24;
-
-    /// <summary>
-    /// What each feature that caches parsed rewards does to read them again; a feature fills its own slot when it joins the game.
-    /// A slot filled again replaces the earlier action, so a reloaded game does not rebuild twice.
-    /// </summary>
-    public static readonly SortedDictionary<RewardCacheSlot, Action> RewardCaches = [];
 
     private readonly PlayerManager playerManager;
     private readonly PlayerHttpService playerHttpService;
@@ -512,10 +496,7 @@ public sealed partial class CollectCardsService
 
     private static void RebuildRewardCaches()
     {
-        foreach (var rebuild in RewardCaches.Values.ToList())
-        {
-            Log.Guard(rebuild);
-        }
+        LivePoints.Current.RewardCaches.Run(rebuild => rebuild());
     }
 
     private static void DisposeCountdown(ref CountdownInfo? countdown)

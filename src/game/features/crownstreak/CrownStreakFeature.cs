@@ -17,6 +17,7 @@ public sealed class CrownStreakFeature : LiveFeature
         points.Loss.Fill("RerevIvar", LossPhase.BeforeLife, 20, _ => GameEntry.CrownStreakService.ClearPlayerRushWinLevels());
         points.ActivityProps.Fill("CrownStreak", 10,
             setup => GameEntry.CrownStreakService.PropsFor(setup.level, IsLeagueRace()));
+        points.Stakes.Fill(LossStake.StreakLevel, _ => LevelAtStake() is var level ? new Stake(level != 0, Count: level) : default);
         points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new CrownStreakLevelEntry());
         points.SuccessEntries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) => ShowStrip(strip)));
     }

@@ -28,6 +28,9 @@ public sealed class DailyCollectionFeature : LiveFeature
         points.PauseData.Fill("DailyCollectCount", 10, pause => pause.collectCount =
             IsPresent && Service.BoardTarget() is { } kind ? Board.GetItemDestroyCount(kind) : 0);
 
+        points.Stakes.Fill(LossStake.CollectTarget, _ => IsPresent && GameEntry.KnapsackItemMgr.FindItemTypeData(Service.GetCollectTargetId()) is { } target
+            ? new Stake(true, target.IconPath)
+            : default);
         points.FlowSteps.Fill("DailyCollect", 110, () => new DailyCollectFlowProcessor());
         points.MainMenuEntries.Fill("DailyCollection", new EntryPlace(SetUp: 20, EntryColumn.Right, InColumn: 20, Show: 30, Hide: 30), () => new DailyCollectionEntry());
         points.CollectSources.Fill("DailyCollection", CollectPhase.InTurn, 10, new(MainMenuCollectProcessor.WindowType.DailyCollection,

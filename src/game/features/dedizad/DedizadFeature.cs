@@ -26,6 +26,10 @@ public sealed class DedizadFeature : LiveFeature
             GameEntry.UIManager.OpenDedizadWindow(_ => openFailure(), null);
             return true;
         });
+        points.Stakes.Fill(LossStake.RaceRounds, _ => RaceAtStake() is var (shows, progress) ? new Stake(shows, progress) : default);
+        points.BeforeLeavingSuccess.Fill("Dedizad", 10, ShowRoundBeforeLeaving);
+        points.StrategyMeasures.Fill(FeatureFunctionType.GetCalderaProgressNumber, () => RaceProgress);
+        points.AnalyticsValues.Fill("dedizad_stage", 10, () => AnalyticsStage);
         points.FlowSteps.Fill("Caldera", 90, () => new CalderaFlowProcessor());
         points.MainMenuEntries.Fill("Dedizad", new EntryPlace(SetUp: 90, EntryColumn.Left, InColumn: 60, Show: 90, Hide: 90), () => new CalderaEntry());
     }

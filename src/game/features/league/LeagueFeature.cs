@@ -32,6 +32,19 @@ public sealed class LeagueFeature : LiveFeature
         });
         points.RoundLevelType.Fill("League", 10,
             () => IsRaceTime() ? (EliminateLevelType)GameEntry.LeagueService.GetCurrentLevelType() : null);
+        points.LevelRounds.Fill("League", 10, new LevelRound(
+            () => IsRaceTime() ? GameEntry.LeagueService.GetLeagueCurrentRound() : null,
+            changed =>
+            {
+                if (ServiceMgr.Instance.Find<LeagueService>() is not { } league)
+                {
+                    return () => { };
+                }
+
+                void Changed(LeagueService _) => changed();
+                league.ActivityStateChanged.AddListener(Changed);
+                return () => league.ActivityStateChanged.RemoveListener(Changed);
+            }));
         points.FlowSteps.Fill("League", 160, () => new LeagueFlowProcessor());
         points.MainMenuEntries.Fill("League", new EntryPlace(SetUp: 180, EntryColumn.Left, InColumn: 10, Show: 180, Hide: 180), () => new LeagueEntry());
         points.CollectSources.Fill("League", CollectPhase.Together, 50, new(MainMenuCollectProcessor.WindowType.League,

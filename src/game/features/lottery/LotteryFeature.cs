@@ -8,7 +8,7 @@ public sealed class LotteryFeature : LiveFeature
     public override void Register(LivePoints points)
     {
         // The prizes are read again when the album's substitutions change.
-        CollectCardsService.RewardCaches[RewardCacheSlot.Lottery] = () => ServiceMgr.Instance.Find<LotteryService>()?.UpdateRewardCache();
+        points.RewardCaches.Fill("Lottery", 30, () => ServiceMgr.Instance.Find<LotteryService>()?.UpdateRewardCache());
         points.CreateService("CreateLottery", StartupPhase.LevelsReady, 190, () => new LotteryService());
         points.RefreshService<LotteryService>("Lottery", 90, lottery => lottery.RefreshData());
         points.Win.Fill("Lottery", WinPhase.Events, 230, _ => GameEntry.LotteryService.RefreshData());

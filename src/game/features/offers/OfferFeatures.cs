@@ -63,7 +63,7 @@ public sealed class RemoveAdsFeature : LiveFeature
     public override void Register(LivePoints points)
     {
         points.FlowSteps.Fill("RemoveAds", 180, () => new RemoveAdsFlowProcessor());
-        points.MainMenuEntries.Fill("NoAds", new EntryPlace(SetUp: 40, EntryColumn.Right, InColumn: 100, Show: 40, Hide: 70), () => new RemoveAdsEntry());
+        points.MainMenuEntries.Fill("NoAds", new EntryPlace(SetUp: 40, EntryColumn.Right, InColumn: 100, Show: 40, Hide: 70), () => new NoAdsEntry());
     }
 }
 
@@ -81,7 +81,7 @@ public sealed class RemoveAdsFlowProcessor : FlowProcessor
 }
 
 /// <summary>The button that opens the offer while the ads can still be removed.</summary>
-public sealed class RemoveAdsEntry : MainMenuEntry<MainMenuServiceEntry>
+public sealed class NoAdsEntry : MainMenuEntry<MainMenuServiceEntry>
 {
     private const int TitleTextId = 1412;
 

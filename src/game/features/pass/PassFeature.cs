@@ -15,7 +15,7 @@ public sealed class PassFeature : LiveFeature
     public override void Register(LivePoints points)
     {
         // The tasks' rewards are read again when the album's substitutions change.
-        CollectCardsService.RewardCaches[RewardCacheSlot.GamePass] = () => ServiceMgr.Instance.Find<DedavIzuvService>()?.UpdateRewardCache();
+        points.RewardCaches.Fill("GamePass", 40, () => ServiceMgr.Instance.Find<DedavIzuvService>()?.UpdateRewardCache());
         points.CreateService("CreateDedavIzuv", StartupPhase.InventoryReady, 100, () =>
         {
             var pass = new DedavIzuvService();

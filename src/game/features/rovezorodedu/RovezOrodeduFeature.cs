@@ -27,6 +27,7 @@ public sealed class RovezOrodeduFeature : LiveFeature
         points.Win.Fill("RovezOrodedu", WinPhase.Events, 120, win => GameEntry.RovezOrodeduService.GameCalculate(win));
         points.Loss.Fill("RovezOrodedu", LossPhase.Events, 70, _ => GameEntry.RovezOrodeduService.GameFailCalculate(false));
         points.UnfinishedLevel.Fill("RovezOrodedu", 10, () => GameEntry.RovezOrodeduService.GameFailCalculate(true));
+        points.Stakes.Fill(LossStake.Balloon, _ => BalloonAtStake() is var (shows, stage) ? new Stake(shows, Count: stage) : default);
         points.FlowSteps.Fill("RovezOrodedu", 80, () => new RovezOrodeduFlowProcessor());
         points.MainMenuEntries.Fill("RovezOrodedu", new EntryPlace(SetUp: 70, EntryColumn.Left, InColumn: 40, Show: 70, Hide: 60), () => new RovezOrodeduEntry());
         points.CollectSources.Fill("RovezOrodedu", CollectPhase.Together, 40, new(MainMenuCollectProcessor.WindowType.RovezOrodedu,

@@ -212,6 +212,7 @@ public sealed partial class TeamBattleService
     private void StoreBattle(string id)
     {
         playerManager.SetTeamBattleWinCollectNum(0);
+        playerManager.SetTeamBattleSending("", 0);
         playerManager.TeamBattle_SetCompletedLevelCountSinceJoin(0);
         playerManager.SetTeamBattleId(id);
         playerManager.SetIsRewardInTeamBattle(false);

@@ -46,8 +46,8 @@ public sealed partial class TeamBattleService
     private readonly List<Tabula_TeamBattleData.TeamReward> teamRewardConfigList;
     private readonly List<Tabula_TeamBattleData.MemberReward> memberRewardConfigList;
 
-    /// <summary>Points on their way to the server: they stay stored until it has them, and are not sent twice meanwhile.</summary>
-    private int sendingNum;
+    /// <summary>Points are on their way to the server: they stay stored until it has them, and nothing more is sent meanwhile.</summary>
+    private bool isSending;
 
     /// <summary>A reply for a stored battle that does not list the player is followed by one query of the current battle.</summary>
     private bool isFollowUpQuery;
@@ -233,18 +233,24 @@ public sealed partial class TeamBattleService
     private static int StreakMultiple => GameUtils.GetCollectDoubleMultiple(GameEntry.PlayerManager.GetPlayerRushWinLevels());
 
     /// <summary>
-    /// Sends the points won since the last collection and gives their number. They stay stored until the server confirms them,
-    /// so a save that fails is sent again at the next collection.
+    /// Sends the points won since the last collection and gives their number. They stay stored until the server confirms them. A
+    /// batch whose reply never came goes again as it was, under the same mark, so that the server counts it once however often it
+    /// arrives; points won since then wait for the next collection.
     /// </summary>
     public int TargetCollection()
     {
-        if (!isOpenActivity || !IsServerTimeKnown || isReward)
+        if (!isOpenActivity || !IsServerTimeKnown || isReward || isSending)
         {
             return 0;
         }
 
         var stored = playerManager.GetTeamBattleWinCollectNum();
-        var num = stored - sendingNum;
+        var (mark, num) = playerManager.GetTeamBattleSending();
+        if (mark.Length == 0 || num <= 0 || num > stored)
+        {
+            (mark, num) = (NewBatchMark(), stored);
+        }
+
         if (num <= 0)
         {
             return 0;
@@ -253,22 +259,29 @@ public sealed partial class TeamBattleService
         if (!IsMeetProple)
         {
             // A team below the member minimum scores nothing: its points are dropped.
-            playerManager.SetTeamBattleWinCollectNum(Math.Max(0, sendingNum));
+            playerManager.SetTeamBattleWinCollectNum(0);
+            playerManager.SetTeamBattleSending("", 0);
             return 0;
         }
 
-        sendingNum += num;
+        // The mark is on the device before the batch leaves, so that a restart sends the same mark again.
+        playerManager.SetTeamBattleSending(mark, num);
+        playerManager.TriggerSaveData(false);
+        isSending = true;
         var sentFor = battleId;
-        playerManager.ActivityCollectTarget(TeamBattleContribute, num, isSaved =>
+        PlayerManager.SendOnceCommitted(() => playerManager.ActivityCollectTarget(TeamBattleContribute, num, mark, isSaved =>
         {
-            sendingNum = Math.Max(0, sendingNum - num);
-            if (isSaved && sentFor == battleId)
+            isSending = false;
+            if (isSaved && sentFor == battleId && playerManager.GetTeamBattleSending().Mark == mark)
             {
                 playerManager.SetTeamBattleWinCollectNum(Math.Max(0, playerManager.GetTeamBattleWinCollectNum() - num));
+                playerManager.SetTeamBattleSending("", 0);
             }
-        });
+        }));
         return num;
     }
+
+    private static string NewBatchMark() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
     public MainMenuCollectAnimData? GetCollectTargetAnimData()
     {

@@ -23,6 +23,7 @@ namespace Zarn.Framework.RuruvEzur
             });
             points.RefreshService<TradeUnionService>("TradeUnion", 30, teams => teams.RefreshData());
             points.FlowSteps.Fill("Team", 140, () => new TeamFlowProcessor());
+            points.LifeGifts.Fill("Team", 10, new TeamLifeGifts());
             points.Pages.Fill(NavigationWindowType.TeamWindow, new NavigationPage(loaded => GameEntry.UIManager.OpenTeamWindow(loaded, null))
             {
                 TipNumber = () => ServiceMgr.Instance.Find<TradeUnionService>() is { } teams
@@ -42,6 +43,43 @@ namespace Zarn.Framework.RuruvEzur
                     };
                 },
             });
+        }
+    }
+
+    /// <summary>The lives that teammates send wait in the team's mailbox; the player may ask for them once teams are open.</summary>
+    public sealed class TeamLifeGifts : ILifeGifts
+    {
+        public int Waiting => Teams?.CurrentUserEmailInfos?.Length ?? 0;
+
+        public bool CanAsk => Teams?.IsOpenTradeUnion() == true;
+
+        public bool IsInTeam => Teams?.IsExistSelfTeamId() == true;
+
+        private static TradeUnionService? Teams => ServiceMgr.Instance.Find<TradeUnionService>();
+
+        public Action Watch(Action changed)
+        {
+            if (Teams is not { } teams)
+            {
+                return () => { };
+            }
+
+            void Changed(TradeUnionService _) => changed();
+            teams.UserUnreadEmailChangeEvent.AddListener(Changed);
+            return () => teams.UserUnreadEmailChangeEvent.RemoveListener(Changed);
+        }
+
+        public void Fetch() => Teams?.GetUserUnreadEmail();
+
+        public void Claim(int count, Action<bool> claimed)
+        {
+            if (Teams is not { } teams)
+            {
+                claimed(false);
+                return;
+            }
+
+            teams.CompleteUserEmailByLocal(count, (isRequested, isSuccess) => claimed(isRequested && isSuccess));
         }
     }
 

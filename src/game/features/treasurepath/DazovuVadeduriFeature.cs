@@ -6,8 +6,7 @@ public sealed class DazovuVadeduriFeature : LiveFeature
     public override void Register(LivePoints points)
     {
         // The steps' rewards are read again when the album's substitutions change.
-        CollectCardsService.RewardCaches[RewardCacheSlot.DazovuVadeduri] =
-            () => ServiceMgr.Instance.Find<DazovuVadeduriService>()?.UpdateTaskRewardCache();
+        points.RewardCaches.Fill("DazovuVadeduri", 20, () => ServiceMgr.Instance.Find<DazovuVadeduriService>()?.UpdateTaskRewardCache());
         points.CreateService("CreateDazovuVadeduri", StartupPhase.LevelsReady, 180, () => new DazovuVadeduriService());
         points.RefreshService<DazovuVadeduriService>("DazovuVadeduri", 80, path => path.RefreshData());
         points.Win.Fill("DazovuVadeduri", WinPhase.Events, 100, stats => GameEntry.DazovuVadeduriService.GameWinCalculate(stats.levelSetupInfo.level));

@@ -23,6 +23,8 @@ public sealed class VidizEviruderFeature : LiveFeature
         points.Win.Fill("VidizEviruder", WinPhase.Events, 210, stats => Service?.GameWinCalculate(stats));
         points.Loss.Fill("VidizEviruder", LossPhase.Events, 40, _ => Service?.GameFailCalculate());
         points.UnfinishedLevel.Fill("VidizEviruder", 50, () => Service?.GameFailCalculate());
+        points.LevelModes.Fill(LevelMode.SuperExchange, () => IsSuperExchange);
+        points.Stakes.Fill(LossStake.SuperBall, _ => BallAtStake() is var (shows, progress) ? new Stake(shows, progress) : default);
         points.FlowSteps.Fill("VidizEviruder", 60, () => new VidizEviruderFlowProcessor());
         points.MainMenuEntries.Fill("VidizEviruder", new EntryPlace(SetUp: 160, EntryColumn.Right, InColumn: 30, Show: 160, Hide: 160), () => new VidizEviruderEntry());
         points.CollectSources.Fill("VidizEviruder", CollectPhase.Together, 80, new(MainMenuCollectProcessor.WindowType.VidizEviruder,

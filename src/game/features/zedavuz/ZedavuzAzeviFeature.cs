@@ -10,7 +10,7 @@ public sealed class ZedavuzAzeviFeature : LiveFeature
     public override void Register(LivePoints points)
     {
         // The collection tasks' rewards are read again when the album's substitutions change.
-        CollectCardsService.RewardCaches[RewardCacheSlot.ZedavuzAzevi] = () => ServiceMgr.Instance.Find<ZedavuzAzeviService>()?.UpdateRewardCache();
+        points.RewardCaches.Fill("ZedavuzAzevi", 60, () => ServiceMgr.Instance.Find<ZedavuzAzeviService>()?.UpdateRewardCache());
         points.CreateService("CreateZedavuzAzevi", StartupPhase.ShopMade, 20, () => new ZedavuzAzeviService());
         points.InitializeService<ZedavuzAzeviService>("InitZedavuzAzevi", StartupPhase.InventoryReady, 90, service => service.Initialize());
         points.Win.Fill("ZedavuzAzevi", WinPhase.Events, 90, stats => Service.GameWinCalculate(stats.levelSetupInfo.level, stats));

@@ -23,9 +23,13 @@ public sealed class ZorodErezFeature : LiveFeature
     public override void Register(LivePoints points)
     {
         // The join and first-place rewards are read again when the album's substitutions change.
-        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez] = () => ServiceMgr.Instance.Find<ZorodErezService>()?.UpdateRewardCache();
+        points.RewardCaches.Fill("ZorodErez", 50, () => ServiceMgr.Instance.Find<ZorodErezService>()?.UpdateRewardCache());
         points.CreateService("CreateZorodErez", StartupPhase.LevelsReady, 240, () => new ZorodErezService());
         points.Win.Fill("ZorodErez", WinPhase.Events, 200, win => GameEntry.ZorodErezService.GameCalculate(win));
+        points.LevelModes.Fill(LevelMode.CountChargedSpecials, () => IsRaceTime);
+        points.Stakes.Fill(LossStake.Lightning, pause => pause is { } level && LightningAtStake(level) is var (shows, count)
+            ? new Stake(shows, Count: count)
+            : default);
         points.FlowSteps.Fill("ZorodErez", 130, () => new ZorodErezFlowProcessor());
         points.MainMenuEntries.Fill("ZorodErez", new EntryPlace(SetUp: 150, EntryColumn.Left, InColumn: 50, Show: 150, Hide: 150), () => new ZorodErezEntry());
         points.CollectSources.Fill("ZorodErez", CollectPhase.Together, 70, new(MainMenuCollectProcessor.WindowType.ZorodErez,

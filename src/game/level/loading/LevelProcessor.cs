@@ -71,8 +71,8 @@ public abstract class LevelProcessor(EliminateLevelSetupInfo setupInfo) : GameLo
         isRound = RoundLevelType() is not null;
         setupInfo.levelType = DecidedLevelType();
         setupInfo.giveSteps += isRound ? 0 : GameEntry.LevelService.GetLevelData(setupInfo.level)?.ReduceStep ?? 0;
-        Board.SetExchangeChargeCountPop(ZorodErezFeature.IsRaceTime, popType: 0);
-        Board.SetSuperExchangeMode(VidizEviruderFeature.IsSuperExchange);
+        Board.SetExchangeChargeCountPop(LivePoints.Current.IsOn(LevelMode.CountChargedSpecials), popType: 0);
+        Board.SetSuperExchangeMode(LivePoints.Current.IsOn(LevelMode.SuperExchange));
         Board.SetPopShow(LivePoints.Current.PopShown());
         if (setupInfo.levelType != EliminateLevelType.None)
         {

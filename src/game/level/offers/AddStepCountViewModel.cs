@@ -97,19 +97,18 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
     // The loss panel has room for two events beside the ball, the ice race and the balloon; the others give way in this order.
     private void ShowEventsAtStake()
     {
-        (EnableBalloon, BalloonType) = RovezOrodeduFeature.BalloonAtStake();
+        var points = LivePoints.Current;
+        (EnableBalloon, _, BalloonType) = points.StakeOf(LossStake.Balloon, GameData);
         var shown = (EnableVidizEviruder ? 1 : 0) + (EnableCaldera ? 1 : 0) + (EnableBalloon ? 1 : 0);
         EnableCrown = shown < 2 && CrownLevel != 0;
         shown += EnableCrown ? 1 : 0;
-        (var lightning, LightCollectNum) = ZorodErezFeature.LightningAtStake(GameData);
+        (var lightning, _, LightCollectNum) = points.StakeOf(LossStake.Lightning, GameData);
         EnableZorodErez = lightning && shown < 2;
         shown += EnableZorodErez ? 1 : 0;
         CollectTargetNum = GameData.collectCount;
-        CollectTargetSprite = CollectTargetNum > 0
-            && ServiceMgr.Instance.Find<DailyCollectionActivitiesService>() is { } daily
-            && GameEntry.KnapsackItemMgr.FindItemTypeData(daily.GetCollectTargetId()) is { } target
-                ? GameEntry.SpriteService.GetSprite(target.IconPath, true)
-                : null;
+        CollectTargetSprite = CollectTargetNum > 0 && points.StakeOf(LossStake.CollectTarget, GameData) is { Shows: true, Text: { } icon }
+            ? GameEntry.SpriteService.GetSprite(icon, true)
+            : null;
         EnableCollect = shown < 2 && GameData.collectCount != 0;
     }
 

@@ -48,7 +48,9 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
 
     private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
 
-    private static TradeUnionService? Teams => ServiceMgr.Instance.Find<TradeUnionService>();
+    private Action? stopWatchingGifts;
+
+    private static ILifeGifts? Gifts => LivePoints.Current.Gifts;
 
     public static void TrackBuyLifeWithCoins(int source) => EventManager.TriggerEvent(EventTypeDefine.GetLifeFromWindow, source);
 
@@ -58,10 +60,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.AddEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.AddEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.AddEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
-        if (Teams is { } teams)
-        {
-            teams.UserUnreadEmailChangeEvent.AddListener(OnUserLifeEmailChangeListener);
-        }
+        stopWatchingGifts = Gifts?.Watch(SetLifeEmailTip);
 
         ConsumeCoinNum = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice;
         InitLifeMenu();
@@ -79,10 +78,8 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.RemoveEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.RemoveEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.RemoveEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
-        if (Teams is { } teams)
-        {
-            teams.UserUnreadEmailChangeEvent.RemoveListener(OnUserLifeEmailChangeListener);
-        }
+        stopWatchingGifts?.Invoke();
+        stopWatchingGifts = null;
 
         OnWindowHide?.Invoke(this);
     }
@@ -105,9 +102,9 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     /// </summary>
     public void SetLifeEmailTip()
     {
-        var waiting = Teams?.CurrentUserEmailInfos?.Length ?? 0;
+        var waiting = Gifts?.Waiting ?? 0;
         (FreeLifeNum, FreeLifeNumVisible) = (waiting, waiting > 0);
-        FreeLifeBtnVisible = waiting > 0 || (IsMainMenuOpenWindow && !LifeInifite && !IsFull && Teams?.IsOpenTradeUnion() == true);
+        FreeLifeBtnVisible = waiting > 0 || (IsMainMenuOpenWindow && !LifeInifite && !IsFull && Gifts?.CanAsk == true);
     }
 
     private static void AddLives(int count, string reason)
@@ -119,8 +116,6 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     private void OnLifeSateMessage(bool isInfinite) => InitLifeMenu();
 
     private void OnLifeNumMessage(int count) => InitLifeMenu();
-
-    private void OnUserLifeEmailChangeListener(TradeUnionService teams) => SetLifeEmailTip();
 
     private void OnLifeTimeMessage(CountdownInfo countdown)
     {
@@ -181,11 +176,11 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         }
 
         Interaction = false;
-        var teams = Teams;
+        var gifts = Gifts;
         if (IsMainMenuOpenWindow)
         {
             HideRequest.Raise();
-            if (teams?.IsExistSelfTeamId() == true)
+            if (gifts?.IsInTeam == true)
             {
                 GameEntry.UIManager.OpenInBoxWindow(_ => Interaction = true);
             }
@@ -197,7 +192,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
             return;
         }
 
-        var waiting = teams?.IsExistSelfTeamId() == true ? teams.CurrentUserEmailInfos?.Length ?? 0 : 0;
+        var waiting = gifts?.IsInTeam == true ? gifts.Waiting : 0;
         if (waiting == 0)
         {
             // The gifts went in the meantime: nothing to take, and the window stays usable.
@@ -206,9 +201,9 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         }
 
         var taken = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
-        teams!.CompleteUserEmailByLocal(taken, (isRequested, isSuccess) =>
+        gifts!.Claim(taken, claimed =>
         {
-            if (isRequested && isSuccess)
+            if (claimed)
             {
                 AddLives(taken, TeamLivesReason);
                 // Each life mail claimed is a teammate's help received, however it was claimed.

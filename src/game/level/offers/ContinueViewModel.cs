@@ -116,9 +116,10 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
         AddStepBtnText = this.GetLocalText(BuyTextId);
         HardLevelText = this.GetLocalText(TitleTextId);
         GiftTipText = this.GetLocalText(LossTipTextId);
-        (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
-        (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
-        CrownLevel = CrownStreakFeature.LevelAtStake();
+        var points = LivePoints.Current;
+        (EnableCaldera, CalderaProgress, _) = points.StakeOf(LossStake.RaceRounds, GameData);
+        (EnableVidizEviruder, VidizEviruderProgressText, _) = points.StakeOf(LossStake.SuperBall, GameData);
+        CrownLevel = points.StakeOf(LossStake.StreakLevel, GameData).Count;
         keptMovesAtOrder = null;
         PaidMoves.Arrived += ContinueIfPaid;
     }

@@ -208,7 +208,7 @@ public sealed partial class EliminateService
             residueTargetNum = Board.GetCurrentTargetCount(),
         };
         // What the events would lose counts on the player's next level, and on any level of a running league.
-        if (PlayingLevel >= Player.GetPlayerLevel() || ServiceMgr.Instance.Find<LeagueService>() is { LeagueState: LeagueService.LeagueStateType.RaceTime })
+        if (PlayingLevel >= Player.GetPlayerLevel() || Points.RoundInPlay() is not null)
         {
             pause.zorodErezCount = Board.GetExchangeChargeCount();
             Points.PauseData.Run(fill => fill(pause));

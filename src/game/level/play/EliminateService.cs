@@ -119,7 +119,7 @@ public sealed partial class EliminateService
         Player.AddPlayerEnterLevelNum();
         GameStatisticsData.levelStartTime = Time.Game;
         GameStatisticsData.totalTargetNum = Board.GetCurrentTargetCount();
-        GameStatisticsData.isSuperball = VidizEviruderFeature.IsSuperExchange;
+        GameStatisticsData.isSuperball = Points.IsOn(LevelMode.SuperExchange);
         ChargePreLevelBoosters();
         TrackService.This.OnEnterLevel(GameStatisticsData);
         GameEntry.GuideService.SetLevelEnterGuideStatus(PlayingLevel);

@@ -65,10 +65,9 @@ public sealed class MainMenuCollectProcessor(
 
     private static bool TakeHeldBackGains()
     {
-        var construction = GameEntry.ConstructActivityService;
-        bool hasDiamonds = construction.DiamondCollectFlag;
-        construction.DiamondCollectFlag = false;
-        return hasDiamonds || GameEntry.PlayerManager.GetPreKnapsackData().KnapsackMap.Count > 0;
+        // Each feature's gain is asked once, as it may take what it reports.
+        var featuresHold = LivePoints.Current.HeldBackGains.InOrder.Aggregate(false, (any, gain) => gain.Value() | any);
+        return featuresHold || GameEntry.PlayerManager.GetPreKnapsackData().KnapsackMap.Count > 0;
     }
 
     private static void PlayHeldBackGains(float delay, Action onFinish)

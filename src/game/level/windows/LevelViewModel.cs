@@ -188,7 +188,7 @@ public sealed partial class LevelViewModel : AttemptViewModel
     {
         // A league round is known to the player by its round, as its results will call it.
         LevelText = isLeagueMode
-            ? $"{this.GetLocalText(LevelCaption.RoundText)} {GameEntry.LeagueService.GetLeagueCurrentRound()}"
+            ? $"{this.GetLocalText(LevelCaption.RoundText)} {LivePoints.Current.RoundInPlay()}"
             : $"{this.GetLocalText(LevelCaption.LevelText)}  {level}";
         HardLevelTip = HardLevelType switch
         {

@@ -54,10 +54,11 @@ public sealed partial class PauseViewModel : WindowViewModel
         ContinueText = this.GetLocalText(ContinueTextId);
         UnlimitedLives = GameEntry.PlayerLifeService.Inifite;
         Tips = this.GetLocalText(TipTextId(ContinuousWinLevelsNum >= 1, UnlimitedLives));
-        (EnableCaldera, CalderaProgress) = DedizadFeature.RaceAtStake();
-        (EnableVidizEviruder, VidizEviruderProgressText) = VidizEviruderFeature.BallAtStake();
-        (EnableBalloon, BalloonType) = RovezOrodeduFeature.BalloonAtStake();
-        (var lightning, LightCollectNum) = GameData is { } pause ? ZorodErezFeature.LightningAtStake(pause) : (false, 0);
+        var points = LivePoints.Current;
+        (EnableCaldera, CalderaProgress, _) = points.StakeOf(LossStake.RaceRounds, GameData);
+        (EnableVidizEviruder, VidizEviruderProgressText, _) = points.StakeOf(LossStake.SuperBall, GameData);
+        (EnableBalloon, _, BalloonType) = points.StakeOf(LossStake.Balloon, GameData);
+        (var lightning, _, LightCollectNum) = points.StakeOf(LossStake.Lightning, GameData);
         EnableZorodErez = lightning && !(EnableCaldera && EnableBalloon);
     }
 

@@ -123,7 +123,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
     {
         playAdDelayInteractionHandle.Cancel();
         // A round of the ice race that waits is shown first; its window hands the way on back to this one.
-        if (DedizadFeature.ShowRoundBeforeLeaving(Leave))
+        if (LivePoints.Current.BeforeLeavingSuccess.InOrder.Any(before => before.Value(Leave)))
         {
             Interaction = false;
             return;

@@ -67,6 +67,8 @@ internal sealed class ActivityAgent : IAgent
     {
         switch (method, arguments)
         {
+            case ("LogInAccount", [string accountId, bool isApple]):
+                return LogIn(accountId, isApple);
             case ("SetPlayerStorageInt", [string key, int value]):
                 storage.SetInt(key, value);
                 break;
@@ -101,6 +103,21 @@ internal sealed class ActivityAgent : IAgent
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// An outside account's login, which hands the game the account with its proof for the game server: the account's id alone is
+    /// no credential.
+    /// </summary>
+    private PlayerAccountInfo? LogIn(string accountId, bool isApple)
+    {
+        if (host.FaultOf(AgentKind.Account) != AgentFault.None || accountId.Length == 0)
+        {
+            return null;
+        }
+
+        var category = isApple ? Quillon.Constants.Uid_Category_Apple : Quillon.Constants.Uid_Category_Facebook;
+        return new PlayerAccountInfo { account_id = accountId, isAppleLogin = isApple, proof = PlatformKey.Proof("account", category, accountId) };
     }
 
     private void Answer(string success, string? failure)

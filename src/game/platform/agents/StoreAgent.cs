@@ -8,6 +8,12 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
     private const string OrderPrefix = "order/";
     private const string OwnedPrefix = "owned/";
     private const string LastNumberKey = "lastOrderNumber";
+
+    /// <summary>Charges that the store has yet to vouch for to the game server, by order number: the product of each.</summary>
+    private const string UnvouchedPrefix = "unvouched/";
+
+    /// <summary>Only the latest charges wait to be vouched for: a gift for the team follows its purchase at once.</summary>
+    private const int MostUnvouched = 20;
     private const string Unavailable = "The store is unavailable.";
 
     private readonly PrefStore state = Prefs.Store("SimulatedStore");
@@ -35,10 +41,31 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
             case ("restorePurchases", _):
                 ReportOwned(host.FaultOf(AgentKind.Store));
                 break;
+            case ("latestUnvouchedCharge", _):
+                return KeysOf(UnvouchedPrefix).OrderBy(OrderNumber).Select(key => state.GetString(key)).LastOrDefault() ?? "";
+            case ("vouchPayment", [string userId, string transactionId, string productId]):
+                return Vouch(userId, transactionId, productId);
         }
 
         return null;
     }
+
+    /// <summary>
+    /// The proof, for the game server, that the store charged the user for the transaction: given once for each charge of the product,
+    /// the latest first, and empty when no charge of it waits.
+    /// </summary>
+    private string Vouch(string userId, string transactionId, string productId)
+    {
+        if (KeysOf(UnvouchedPrefix).Where(key => state.GetString(key) == productId).OrderBy(OrderNumber).LastOrDefault() is not { } charge)
+        {
+            return "";
+        }
+
+        state.DeleteKey(charge);
+        return PlatformKey.Proof("paid", userId, transactionId);
+    }
+
+    private static int OrderNumber(string key) => int.Parse(key[UnvouchedPrefix.Length..], System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Only the removal of ads outlasts its order.</summary>
     private static bool IsForGood(Tabula_InAppPurchaseData.Sheet1 product) =>
@@ -85,6 +112,11 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
         });
         state.SetInt(LastNumberKey, number);
         state.SetString($"{OrderPrefix}token-{number}", json);
+        state.SetString(UnvouchedPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture), order.productId);
+        foreach (var stale in KeysOf(UnvouchedPrefix).OrderByDescending(OrderNumber).Skip(MostUnvouched).ToList())
+        {
+            state.DeleteKey(stale);
+        }
         if (IsForGood(product))
         {
             state.SetString(OwnedPrefix + order.productId, order.productId);

@@ -53,7 +53,7 @@ public sealed partial class StrategyService
     public int GetCurrentLevelGoldReviveCount() => Math.Max(Count(CurrentLevelGoldReviveCount), 0);
 
     /// <summary>The super ball is open and armed, so the coming levels are played with it.</summary>
-    public bool GetVidizEviruderEnable() => VidizEviruderFeature.IsSuperExchange;
+    public bool GetVidizEviruderEnable() => LivePoints.Current.IsOn(LevelMode.SuperExchange);
 
     /// <summary>In whole minutes, as last worked out.</summary>
     public int GetTodayPlayGameTime() => playerTodayPlayGameTime;

@@ -207,7 +207,6 @@ public sealed partial class StrategyService
         FeatureFunctionType.GetPlayerCurrentCoin => GetPlayerCurrentCoin(),
         FeatureFunctionType.GetWinLevelsAfterRevive => GetWinLevelsAfterRevive(),
         FeatureFunctionType.GetPlayerChannel => GetPlayerChannel(),
-        FeatureFunctionType.GetCalderaProgressNumber => DedizadFeature.RaceProgress,
-        _ => 0,
+        _ => LivePoints.Current.StrategyMeasures.Get(function)?.Invoke() ?? 0,
     };
 }

@@ -106,7 +106,7 @@ public sealed class KivoProParam(GameStatisticalData statisticalData)
         "dungeon_stragety" => Setup is { } setup ? setup.strategyDifficulty ?? (object)DBNull.Value : "",
 
         // The player has no stage or rank in a race that is not running.
-        "dedizad_stage" => DedizadFeature.AnalyticsStage,
+        _ when LivePoints.Current.AnalyticsValues.Get(key) is { } value => value(),
         "zorod_erez_rank" => 0,
         "rfm_type" or "dungeon_type" or "dungeon_is_sub" or "dungeon_activity" or "dungeon_activity_level" or "strategy_accum"
             or "revive_offer_price" or "revive_way" or "prop_gen" => "",

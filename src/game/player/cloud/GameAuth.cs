@@ -11,6 +11,9 @@ public sealed class PlayerAccountInfo
 
     /// <summary>Otherwise it is a Facebook account.</summary>
     public bool isAppleLogin;
+
+    /// <summary>The login's proof, for the game server, that the account is this player's.</summary>
+    public string proof = "";
 }
 
 public sealed class User

@@ -77,7 +77,7 @@ public sealed class PlayerPrefService
     public T? GetObject<T>(string key)
     {
         T? value = default;
-        if (!TryDecode(key, GetString(key), text => value = RecordCodec.FromJson<T>(text)))
+        if (IsKeptAsideAsOtherKind(key, isNumber: false) || !TryDecode(key, GetString(key), text => value = RecordCodec.FromJson<T>(text)))
         {
             UserPrefs.DeleteKey(key);
         }
@@ -136,13 +136,8 @@ public sealed class PlayerPrefService
             return;
         }
 
-        if (slot.IsNumber && HoldsOtherThanNumber(key))
-        {
-            KeepAside(key, UserPrefs.GetString(key, UserPrefs.GetFloat(key).ToString(CultureInfo.InvariantCulture)),
-                "it holds no whole number");
-        }
-        else if (TryDecode(key, slot.IsNumber ? GetLong(key).ToString(CultureInfo.InvariantCulture) : GetString(key),
-            text => slot.FromLocal(target, text)))
+        var stored = slot.IsNumber ? GetLong(key).ToString(CultureInfo.InvariantCulture) : GetString(key);
+        if (!IsKeptAsideAsOtherKind(key, slot.IsNumber) && TryDecode(key, stored, text => slot.FromLocal(target, text)))
         {
             return;
         }
@@ -189,8 +184,23 @@ public sealed class PlayerPrefService
         }
     }
 
-    // A number that reads as another kind would pass for its default.
-    private bool HoldsOtherThanNumber(string key) => UserPrefs.HasKey(key) && UserPrefs.GetLong(key, 0) != UserPrefs.GetLong(key, 1);
+    /// <summary>
+    /// Keeps aside a value of another kind than the key's, whole number or text: read as its own kind, it would pass for the default,
+    /// which would then be saved and sent over the good copy.
+    /// </summary>
+    private bool IsKeptAsideAsOtherKind(string key, bool isNumber)
+    {
+        if (UserPrefs.GetValue(key) is not { } held || (isNumber ? held is long : held is string))
+        {
+            return false;
+        }
+
+        var (text, kind) = held is byte[] bytes
+            ? (Convert.ToBase64String(bytes), "bytes")
+            : (Convert.ToString(held, CultureInfo.InvariantCulture) ?? "", "a " + held.GetType().Name);
+        KeepAside(key, text, $"it holds {kind} in place of {(isNumber ? "a whole number" : "a text")}");
+        return true;
+    }
 
     private void KeepAside(string key, string text, string why)
     {

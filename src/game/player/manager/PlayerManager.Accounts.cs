@@ -19,7 +19,14 @@ public sealed partial class PlayerManager
         });
     }
 
-    /// <summary>Binds an account to this player, or, when it already belongs to another, switches to that player.</summary>
+    /// <summary>The publisher's login of an outside account: the account and its proof, or null when the login failed.</summary>
+    public static PlayerAccountInfo? LogInOutsideAccount(string accountId, bool isApple) =>
+        new AgentClass(AgentBridge.Activity).Ask<PlayerAccountInfo?>(null, "LogInAccount", accountId, isApple);
+
+    /// <summary>
+    /// Binds an account to this player, or, when it already belongs to another, switches to that player. The login's proof of the
+    /// account travels after the user id, since the bind has no field of its own for it.
+    /// </summary>
     public void ChangeToAccountData(PlayerAccountInfo info)
     {
         if (UserData.user_id.Length == 0)
@@ -28,7 +35,8 @@ public sealed partial class PlayerManager
         }
 
         var category = info.isAppleLogin ? Constants.Uid_Category_Apple : Constants.Uid_Category_Facebook;
-        playerHttpService.UserUidBind(info.account_id, category, UserData.user_id, (isSuccess, uid, map) =>
+        var provenUser = info.proof.Length > 0 ? $"{UserData.user_id}.{info.proof}" : UserData.user_id;
+        playerHttpService.UserUidBind(info.account_id, category, provenUser, (isSuccess, uid, map) =>
         {
             if (isSuccess && uid == UserData.user_id)
             {

@@ -67,10 +67,7 @@ public sealed partial class PlayerManager
 
     public void UploadGameVersion() => SetObject(SaveKey_GameVersion, Device.AppVersion, saveImmediately: true);
     public void UploadAllGuideStatus() => Upload<GameGuideStatus>(SaveKey_GameGuide);
-    public void UploadZedavuzAzeviData() => Upload<PlayerZedavuzAzeviData>(SaveKey_ZedavuzAzeviData);
-    public void UploadDavivedEzirovoData() => Upload<PlayerDavivedEzirovoData>(SaveKey_DavivedEzirovoData);
     public void UploadPlayerCustomSkinData() => Upload<PlayerCustomSkin>(SaveKey_PlayerCustomSkin);
-    public void UploadZaduvovUzazozaData() => Upload<PlayerZaduvovUzazozaData>(SaveKey_ZaduvovUzazozaData);
 
     public void UploadDecorationTaskStatus()
     {
@@ -80,13 +77,15 @@ public sealed partial class PlayerManager
         }
     }
 
-    /// <summary>Reports one counter of a team event to the server.</summary>
-    /// <summary>Sends an event's points; <paramref name="onAnswered"/>, when given, learns whether the server has them.</summary>
-    public void ActivityCollectTarget(string key, int collectNum, Action<bool>? onAnswered = null)
+    /// <summary>
+    /// Sends an event's points, which the server adds, under a mark that names this batch; <paramref name="onAnswered"/>, when given,
+    /// learns whether the server has them.
+    /// </summary>
+    public void ActivityCollectTarget(string key, int collectNum, string mark, Action<bool>? onAnswered = null)
     {
         if (UserData is { user_id.Length: > 0 })
         {
-            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum, onAnswered);
+            playerHttpService.SetActivityCollectData(UserData.user_id, key, collectNum, mark, onAnswered);
         }
         else
         {

@@ -100,10 +100,14 @@ public sealed class PlayerTeamActivityData : PositionalRecord<PlayerTeamActivity
     public bool joinedBattle;
     public int completedLevelSinceJoin;
 
+    /// <summary>The points last sent to the server and not yet confirmed, and the mark that the server knows them by.</summary>
+    public string SendingBattleMark = "";
+    public int SendingBattleNum;
+
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref BattleId).Field(ref BattleWinCollectNum).Field(ref IsBattleReward).Field(ref TreasureId)
             .Field(ref TreasureWinCollectNum).Field(ref TreasureRewards).Field(ref TreasureFinish).Field(ref joinedBattle)
-            .Field(ref completedLevelSinceJoin);
+            .Field(ref completedLevelSinceJoin).Field(ref SendingBattleMark).Field(ref SendingBattleNum);
 }
 
 /// <summary>The team gift.</summary>

@@ -23,6 +23,10 @@ public static partial class QuillonSdk
     public static Task<Res_CreateTransaction?> CreateTransaction(string userId, string productId, int payType) =>
         Send<Res_CreateTransaction>("v1/createTransaction", new Req_CreateTransaction(userId, productId, payType));
 
+    /// <summary>Marks a transaction paid, for the store, which proves that it charged the user for it.</summary>
+    public static Task<Res_PayTransaction?> PayTransaction(string userId, string transactionId, string proof) =>
+        Send<Res_PayTransaction>("v1/payTransaction", new Req_PayTransaction(userId, transactionId, proof));
+
     public static Task<Res_QueryTransaction?> QueryTransaction(string userId, string transactionId) =>
         Send<Res_QueryTransaction>("v1/queryTransaction", new Req_QueryTransaction(userId, transactionId));
 

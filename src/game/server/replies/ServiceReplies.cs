@@ -113,6 +113,8 @@ public sealed class Res_CreateTransaction : PayloadReply
     protected override void ReadPayload(WireReader r) => transactionInfo = r.Text();
 }
 
+public sealed class Res_PayTransaction : Reply;
+
 public sealed class Res_QueryTransaction : PayloadReply
 {
     public string? transactionId { get; set; }

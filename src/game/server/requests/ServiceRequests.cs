@@ -37,6 +37,12 @@ public sealed record Req_CreateTransaction(string userId, string productId, int 
     protected override WireWriter Write(WireWriter w) => w.Text(userId).Text(productId).Int(payType);
 }
 
+/// <summary>The store's word that it charged the user for the transaction, and its proof.</summary>
+public sealed record Req_PayTransaction(string userId, string transactionId, string proof) : Request
+{
+    protected override WireWriter Write(WireWriter w) => w.Text(userId).Text(transactionId).Text(proof);
+}
+
 public sealed record Req_QueryTransaction(string userId, string transactionId) : Request
 {
     protected override WireWriter Write(WireWriter w) => w.Text(userId).Text(transactionId);

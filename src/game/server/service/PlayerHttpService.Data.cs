@@ -47,7 +47,11 @@ public sealed partial class PlayerHttpService
         Save(userId, Payload(entries), onSaveSuccess, onSaveFail);
     }
 
-    public void SetActivityCollectData(string userId, string activityKey, int collectNum, Action<bool>? onAnswered = null)
+    /// <summary>
+    /// Sends a counter that the server adds to. The mark goes along in the same batch: the server counts a batch of one mark once,
+    /// so a batch sent again after a lost reply must carry the mark it first carried.
+    /// </summary>
+    public void SetActivityCollectData(string userId, string activityKey, int collectNum, string mark, Action<bool>? onAnswered = null)
     {
         if (!isUserHttp)
         {
@@ -55,8 +59,12 @@ public sealed partial class PlayerHttpService
             return;
         }
 
-        Save(userId, Payload(new() { [activityKey] = collectNum }), () => onAnswered?.Invoke(true), () => onAnswered?.Invoke(false));
+        var entries = new Dictionary<string, object> { [activityKey] = collectNum, [ChangeMarkKey] = mark };
+        Save(userId, Payload(entries), () => onAnswered?.Invoke(true), () => onAnswered?.Invoke(false));
     }
+
+    /// <summary>The entry of a batch of counters that names it to the server.</summary>
+    public const string ChangeMarkKey = "ChangeMark";
 
     public async void UserSaveData(string userId, string json, Action<Res_UserSaveData?> OnCallback) =>
         OnCallback(await QuillonSdk.UserSaveData(userId, json));

@@ -55,7 +55,9 @@ public sealed class CardAlbumTests : IDisposable
     public void TheAlbumsSetUpHasEveryFeatureThatCachesRewardsReadThemAgain()
     {
         // Each of these features keeps rewards in which a card pack stands for something else while the album is closed.
-        Assert.Equal(Enum.GetValues<RewardCacheSlot>(), CollectCardsService.RewardCaches.Keys);
+        Assert.Equal(
+            ["DailyCollection", "DazovuVadeduri", "Lottery", "GamePass", "ZorodErez", "ZedavuzAzevi"],
+            LivePoints.Current.RewardCaches.InOrder.Select(place => place.Key));
         var lottery = GameEntry.LotteryService;
         Player.SetPlayerLevel(Math.Max(Cards.StartLevel, lottery.UnlockLevel));
         var prizes = lottery.Items.Select(item => item.rewardItemData).ToList();

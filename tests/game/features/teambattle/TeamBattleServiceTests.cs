@@ -60,6 +60,39 @@ public sealed class TeamBattleServiceTests : IDisposable
     }
 
     [Fact]
+    public void PointsSentAgainAfterALostReplyCountOnceAlsoAfterARestart()
+    {
+        InAFullTeam();
+        Battle.TestAddCollectNum(1000);
+        var before = Battle.MyMemberInfo!.TeamBattleContribute;
+
+        // The server takes the points, but its reply is lost on the way: the game keeps them and sends them again.
+        server.LosesReplies = true;
+        Assert.Equal(1000, Battle.TargetCollection());
+        Host.Run(1f);
+        Assert.Equal(1000, Player.GetTeamBattleWinCollectNum());
+        Battle.TestAddCollectNum(6);
+        Assert.Equal(1000, Battle.TargetCollection());
+        Host.Run(1f);
+
+        // After a restart the main screen sends the same batch once more, then the points won since.
+        server.LosesReplies = false;
+        game.Game.Restart();
+        HttpTools.Connect(server);
+        Host.Run(2f);
+        for (var tries = 0; tries < 3 && Player.GetTeamBattleWinCollectNum() > 0; tries++)
+        {
+            Battle.TargetCollection();
+            Host.Run(1f);
+        }
+
+        Assert.Equal(0, Player.GetTeamBattleWinCollectNum());
+        Battle.RefreshTeamBattleInfo();
+        Host.RunUntil(() => !Battle.IsRequestRankList);
+        Assert.Equal(before + 1006, Battle.MyMemberInfo!.TeamBattleContribute);
+    }
+
+    [Fact]
     public void TheEndedBattlesRewardIsPaidOnceAndTheNextWeekStartsFromNothing()
     {
         InAFullTeam();
@@ -223,15 +256,19 @@ public sealed class TeamBattleServiceTests : IDisposable
 
         public bool Refuses { get; set; }
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        /// <summary>Requests reach the server, but no reply comes back.</summary>
+        public bool LosesReplies { get; set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             if (Refuses)
             {
-                return Task.FromException<HttpResponseMessage>(new HttpRequestException("refused"));
+                throw new HttpRequestException("refused");
             }
 
             server ??= new HttpMessageInvoker(new LocalServer.InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, seed: 1));
-            return server.SendAsync(request, cancellationToken);
+            var reply = await server.SendAsync(request, cancellationToken);
+            return LosesReplies ? throw new HttpRequestException("the reply was lost") : reply;
         }
 
         protected override void Dispose(bool disposing)

@@ -219,9 +219,16 @@ public sealed class BoardClaimTests : TeamBoardGame
         return outcome!.Value;
     }
 
-    /// <summary>Posts a team gift of the player's own on the board, which its buyer may claim a share of too.</summary>
+    /// <summary>The product of the bronze team gift pack.</summary>
+    private const int BronzePack = 80;
+
+    /// <summary>Buys the bronze pack and posts its gift on the board, which its buyer may claim a share of too.</summary>
     private string PostTeamGift()
     {
+        var paid = false;
+        GameEntry.InPayService.InAppPay(BronzePack, "test", "test", [], order => paid = order is { IsSuccessful: true });
+        Host.Tap("storeBuyBtn");
+        Host.RunUntil(() => paid);
         Teams.TeamSendWelfareMsg(TradeUnionGiftMessageType.TeamGift1);
         Host.Run(1f);
         List<TeamMsg>? board = null;

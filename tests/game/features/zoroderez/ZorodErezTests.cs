@@ -185,7 +185,7 @@ public sealed class ZorodErezTests : IDisposable
     public void TheAlbumsChangeOfSubstitutionsRereadsTheRewards()
     {
         var before = Zorod.JoinRewards;
-        CollectCardsService.RewardCaches[RewardCacheSlot.ZorodErez]();
+        LivePoints.Current.RewardCaches.Get("ZorodErez")!();
         Assert.NotSame(before, Zorod.JoinRewards);
         Assert.Equal(before.Select(reward => reward.num), Zorod.JoinRewards.Select(reward => reward.num));
     }

@@ -76,6 +76,12 @@ public sealed class TradeUnionHelpCardMessageParam : TradeUnionMessageParam
     public int cardId;
 }
 
+/// <summary>A gift for the team names the paid transaction of the purchase that brings it; the server keeps that to itself.</summary>
+public sealed class TradeUnionWelfareParam : TradeUnionMessageParam
+{
+    public string? transactionId;
+}
+
 /// <summary>The team records' JSON, in and out. Text that does not read as the record is null, never an exception.</summary>
 public static class TeamJson
 {

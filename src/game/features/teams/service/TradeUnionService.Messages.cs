@@ -106,16 +106,37 @@ public sealed partial class TradeUnionService
         Give(messageId, TeamJson.Write(param), onCallback);
     }
 
-    /// <summary>A gift for the whole team, for a purchase of that kind: sent only with a team and a strategy for the kind.</summary>
-    public void TeamSendWelfareMsg(TradeUnionGiftMessageType messageType)
+    /// <summary>
+    /// A gift for the whole team, for a purchase of that kind: sent only with a team and a strategy for the kind. The server takes it
+    /// only with the purchase, so the store's latest charge goes first to the server as a paid transaction, vouched for by the store,
+    /// and the gift names that transaction.
+    /// </summary>
+    public async void TeamSendWelfareMsg(TradeUnionGiftMessageType messageType)
     {
         if (currentTradeUnionInfo is null || !playerHttpService.UserStrategyDic.TryGetValue(messageType, out var strategy))
         {
             return;
         }
 
-        Ask(QuillonSdk.TeamSendWelfareMsg(playerManager.GetUserId(), strategy.id ?? "", HeadParam()), _ => { });
+        var (userId, store) = (playerManager.GetUserId(), new AgentClass(AgentBridge.Store));
+        var product = store.Ask("", "latestUnvouchedCharge");
+        var made = product.Length > 0 ? await QuillonSdk.CreateTransaction(userId, product, PayTypeOfTheStore) : null;
+        var transaction = TeamJson.Read<CreatedTransaction>(made?.transactionInfo)?.transactionId ?? "";
+        var proof = transaction.Length > 0 ? store.Ask("", "vouchPayment", userId, transaction, product) : "";
+        if (proof.Length == 0 || await QuillonSdk.PayTransaction(userId, transaction, proof) is not { code: Constants.code_200 })
+        {
+            Log.Warning("#TradeUnionService# The purchase of a gift for the team did not reach the server; the gift is not sent.");
+            return;
+        }
+
+        var param = TeamJson.Write(new TradeUnionWelfareParam { userHead = playerManager.GetPlayerHeadUrl(), transactionId = transaction });
+        Ask(QuillonSdk.TeamSendWelfareMsg(userId, strategy.id ?? "", param), _ => { });
     }
+
+    /// <summary>The only kind of payment that the server's transactions name.</summary>
+    private const int PayTypeOfTheStore = 1;
+
+    private sealed record CreatedTransaction(string? transactionId);
 
     public void TeamReceiveWelfareMsg(string teamMsgId, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
         AskBoard(QuillonSdk.TeamReceiveWelfareMsg(playerManager.GetUserId(), teamMsgId), onCallback);

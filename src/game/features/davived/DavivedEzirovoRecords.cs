@@ -1,0 +1,22 @@
+namespace Brightmoor;
+
+public sealed class DavivedEzirovoTask
+{
+    public int ID;
+    public EventTaskState state;
+    public int targetCount;
+    public int completedCount;
+    public Item rewardData = new();
+    public bool rewardPoppedUp;
+}
+
+/// <summary>The fortune trail's record of the player, kept as a custom object.</summary>
+public sealed class PlayerDavivedEzirovoData : EventCycleData
+{
+    public int cycle;
+
+    /// <summary>The cycle in which the paid track was last bought; 0 when never.</summary>
+    public int purchasedCycle;
+    public int currentTaskGroupID = -1;
+    public List<DavivedEzirovoTask> taskList = [];
+}

@@ -1,0 +1,56 @@
+using System.Text.Json.Serialization;
+
+namespace Brightmoor;
+
+public enum ZaduvovUzazozaTaskType
+{
+    None,
+    CollectCoin,
+    CollectDiamond,
+    PassedHardLevels,
+    PassedSuperHardLevels,
+    CollectBomb,
+    CollectLine,
+    CollectMissile,
+    CollectColorBall,
+    DailyCollectionCompletedTasks,
+    RovezOrodeduWins,
+    DecorationCompletedTasks,
+    VideoAdWatchedTimes,
+    SpendCoin,
+}
+
+public sealed class ZaduvovUzazozaTask
+{
+    public int ID;
+    public int stage;
+    public ZaduvovUzazozaTaskType type;
+    public EventTaskState state;
+    public int targetCount;
+    public int completedCount;
+    public int previousCompletedCount;
+    public Item rewardData = new();
+    public bool rewardPoppedUp;
+    public int progressCount;
+    public int passedLevels;
+}
+
+/// <summary>The missions' record of the player, kept as a custom object.</summary>
+public sealed class PlayerZaduvovUzazozaData : EventCycleData
+{
+    public int currentTaskGroupID = -1;
+    public List<ZaduvovUzazozaTask> taskList = [];
+    public bool rewardClaimed_Stage1;
+    public bool rewardClaimed_Stage2;
+    public bool rewardClaimed_Stage3;
+    public bool rewardClaimed_Stage4;
+    public bool rewardClaimed_Final;
+    public int cyclePassedLevels;
+
+    [JsonIgnore]
+    public int CompletedStageCount =>
+        new[] { rewardClaimed_Stage1, rewardClaimed_Stage2, rewardClaimed_Stage3, rewardClaimed_Stage4, rewardClaimed_Final }.Count(x => x);
+
+    public void ResetRewardState() =>
+        rewardClaimed_Stage1 = rewardClaimed_Stage2 = rewardClaimed_Stage3 = rewardClaimed_Stage4 = rewardClaimed_Final = false;
+}

@@ -1,0 +1,44 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Brightmoor.Agents;
+
+/// <summary>
+/// The key with which the publisher's login and store prove to the game server what they vouch for: an outside account, a payment.
+/// The "platformKey" setting gives it in hexadecimal digits; without one it is the key that the game's own local server keeps in the
+/// data folder, made there the first time.
+/// </summary>
+internal static class PlatformKey
+{
+    private const string FileName = "platform.key";
+    private const int Bytes = 32;
+
+    /// <summary>The proof of a statement: its words, each on a line of its own, signed with the key.</summary>
+    public static string Proof(params string[] words) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(Key(), Encoding.UTF8.GetBytes(string.Join('\n', words))));
+
+    private static byte[] Key()
+    {
+        if (Settings.Get("platformKey", "") is { Length: > 0 } given)
+        {
+            return Convert.FromHexString(given);
+        }
+
+        var path = Path.Combine(DataFolder.Root, FileName);
+        try
+        {
+            if (Convert.FromHexString(File.ReadAllText(path).Trim()) is { Length: Bytes } kept)
+            {
+                return kept;
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException)
+        {
+            // Made anew below, as the server makes it.
+        }
+
+        var key = RandomNumberGenerator.GetBytes(Bytes);
+        File.WriteAllText(path, Convert.ToHexStringLower(key));
+        return key;
+    }
+}
