@@ -17,16 +17,6 @@ public sealed partial class FeaturesStayInTheirFoldersTests
     // What may depend on the game at all: the board and the stage beneath it know nothing of it.
     private static readonly string[] AboveTheGame = [Path.Combine("src", "game"), Path.Combine("src", "desktop")];
 
-    /// <summary>
-    /// What still names a feature from outside, each with its reason: the windows that offer moves lay out the season pass's card,
-    /// as they are drawn, and sell the pass through it.
-    /// </summary>
-    private static readonly string[] Known =
-    [
-        "src/game/level/offers/ContinueViewModel.cs: DedavIzuvMovesOffer",
-        "src/game/level/offers/OfferWidgets.cs: DedavIzuvSaleItem",
-    ];
-
     [Fact]
     public void NothingOutsideTheFeaturesNamesATypeThatOnlyAFeatureDeclares()
     {
@@ -44,7 +34,7 @@ public sealed partial class FeaturesStayInTheirFoldersTests
             .SelectMany(source => Names().Matches(PartLists().Replace(EnumBodies().Replace(source.Text, ""), "")).Select(found => found.Value)
                 .Where(featuresOnly.Contains).Distinct().Select(name => $"{source.Path.Replace('\\', '/')}: {name}"))
             .Order(StringComparer.Ordinal);
-        Assert.Equal(Known, named);
+        Assert.Empty(named);
     }
 
     // A file without its comments and texts.

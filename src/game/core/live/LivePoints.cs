@@ -80,6 +80,9 @@ public sealed class LivePoints
     /// <summary>Whether the player already has what a kind of add-moves gift pack sells: a row of that kind is then passed by.</summary>
     public OrderedPlaces<Func<AddStepGiftPackService.GiftPackType, bool>> GiftPackOwned { get; } = new("gift packs owned");
 
+    /// <summary>The cards that the features lay out under the windows that offer moves, in their order; each window makes its own.</summary>
+    public OrderedPlaces<Func<MovesOfferCard>> MovesOfferCards { get; } = new("moves offer cards");
+
     /// <summary>The board's modes that a feature's state switches on as each level is set up; a mode nobody fills stays off.</summary>
     public SlotTable<LevelMode, Func<bool>> LevelModes { get; } = new("level modes");
 
