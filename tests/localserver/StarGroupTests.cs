@@ -21,14 +21,14 @@ public sealed class StarGroupTests
             var from = fixture.Now + race * 11 * Hour + random.Next(4 * (int)Hour);
             var scope = new Scope("stars " + race, from, from + (1 + race % 3) * Day);
             var count = new[] { 19, 29, 49 }[race % 3];
-            var mine = levelsPerDay * scope.Days * kind.ExpectedPoints(pace);
-            var rivals = fixture.World.PickRivals(scope, levelsPerDay, count, mine, rival => kind.FinalScore(fixture.World, rival, scope, mine));
+            var mine = kind.ExpectedScore(pace, scope, 0);
+            var rivals = fixture.World.PickRivals(scope, levelsPerDay, count, mine, rival => kind.FinalScore(fixture.World, rival, scope, 0));
             Assert.Equal(count, rivals.Distinct().Count());
 
             var finals = rivals.Select(rival => fixture.World.TallyOf(rival, scope, scope.Until + Day, kind.Points).Points).ToList();
-            Assert.Equal(finals, rivals.Select(rival => (long)kind.FinalScore(fixture.World, rival, scope, mine)));
+            Assert.Equal(finals, rivals.Select(rival => (long)kind.FinalScore(fixture.World, rival, scope, 0)));
             var ahead = finals.Count(final => final > mine);
-            placings.Add(ahead + 1 <= (count + 1) / 3);
+            placings.Add(ahead + 1 <= GroupStrength.TopThird(count + 1));
         }
 
         Assert.InRange(placings.Count(top => top) / (double)placings.Count, 0.3, 0.7);

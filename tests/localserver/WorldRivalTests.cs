@@ -6,11 +6,15 @@ public sealed class WorldRivalTests
     private const long Hour = 3_600_000;
     private const long Day = 24 * Hour;
 
+    /// <summary>
+    /// Each group has its own strength: a steady player sometimes wins, ends in the top third about half the time and in the bottom
+    /// half now and then, against a leader who ends a little or far ahead; playing more climbs, playing less falls.
+    /// </summary>
     [Theory]
     [InlineData(6)]
     [InlineData(25)]
     [InlineData(70)]
-    public void ASteadyPlayerPlacesInTheTopThirdAboutHalfTheTime(double levelsPerDay)
+    public void ASteadyPlayerWinsSometimesAndPlacesInTheTopThirdAboutHalfTheTime(double levelsPerDay)
     {
         // Paces are measured by levels gained, so this player's game goes on far longer than the game's levels.
         using var fixture = new WorldFixture(3000, lastLevel: 100_000);
@@ -20,7 +24,7 @@ public sealed class WorldRivalTests
         int LevelAt(long time) => 1 + (int)(levelsPerDay * (time - registered) / Day);
 
         var random = new Random(3);
-        var (placings, paces) = (new List<bool>(), new List<double>());
+        var (places, leads, paces) = (new List<(int Steady, int More, int Less, int Members)>(), new List<double>(), new List<double>());
         for (var race = 0; race < 160; race++)
         {
             var joined = registered + 10 * Day + race * 11 * Hour + random.Next(4 * (int)Hour);
@@ -36,12 +40,20 @@ public sealed class WorldRivalTests
             Assert.Equal(count, rivals.Distinct().Count());
 
             var mine = LevelAt(scope.Until) - LevelAt(scope.From);
-            var ahead = rivals.Count(rival => fixture.World.TallyOf(rival, scope, scope.Until + Day).Levels > mine);
-            placings.Add(ahead + 1 <= Math.Max(1, (count + 1) / 3));
+            var finals = rivals.Select(rival => fixture.World.TallyOf(rival, scope, scope.Until + Day).Levels).ToList();
+            int Place(double score) => 1 + finals.Count(final => final > score);
+            places.Add((Place(mine), Place(mine * 1.5), Place(mine * 0.6), count + 1));
+            leads.Add(finals.Max() / (double)mine);
             paces.AddRange(rivals.Select(rival => rival.LevelsPerDay / levelsPerDay));
         }
 
-        Assert.InRange(placings.Count(top => top) / (double)placings.Count, 0.38, 0.62);
+        double Share(Func<(int Steady, int More, int Less, int Members), bool> test) => places.Count(test) / (double)places.Count;
+        Assert.InRange(Share(race => race.Steady == 1), 0.05, 0.2);
+        Assert.InRange(Share(race => race.Steady <= GroupStrength.TopThird(race.Members)), 0.38, 0.62);
+        Assert.InRange(Share(race => race.Steady > (race.Members + 1) / 2), 0.15, 0.4);
+        Assert.True(places.Average(race => race.More) < places.Average(race => race.Steady) - 1, "Playing more climbs.");
+        Assert.True(places.Average(race => race.Less) > places.Average(race => race.Steady) + 1, "Playing less falls.");
+        Assert.True(leads.Min() < 1.3 && leads.Max() > 2.2, $"The leader ends {leads.Min():0.00} to {leads.Max():0.00} times the player.");
         Assert.InRange(paces.Order().ElementAt(paces.Count / 2), 0.6, 1.6);
         Assert.InRange(paces.Count(ratio => ratio is > 0.4 and < 2.5) / (double)paces.Count, 0.9, 1);
     }

@@ -233,11 +233,12 @@ public sealed partial class WorldTests
     public void PlayersWinAtTheirPaceOverWeeksAndAtTheHoursOfTheirTimeZone()
     {
         using var fixture = new WorldFixture(400);
-        var month = new Scope("month", fixture.Now, fixture.Now + 28 * Day);
+        // Weeks and days differ, days off among them, so the pace holds over two months rather than any few weeks.
+        var months = new Scope("months", fixture.Now, fixture.Now + 56 * Day);
         foreach (var player in fixture.World.Players)
         {
-            var levels = fixture.World.TallyOf(player, month, month.Until).Levels;
-            Assert.InRange(levels, 28 * player.LevelsPerDay * 0.85 - 2, 28 * player.LevelsPerDay * 1.15 + 2);
+            var levels = fixture.World.TallyOf(player, months, months.Until).Levels;
+            Assert.InRange(levels, 56 * player.LevelsPerDay * 0.85 - 2, 56 * player.LevelsPerDay * 1.15 + 2);
         }
 
         // Japanese players win more in the evening of Japan than in its small hours.

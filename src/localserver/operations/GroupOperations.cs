@@ -155,9 +155,9 @@ public sealed class GroupOperations : IOperations
         var (least, most) = kind.MembersAt(level);
         var members = least + (int)(WorldHash.Unit(scope.Hash) * (most - least + 1));
         var counted = kind.Counted(scope);
-        var expected = pace.LevelsPerDay * counted.Days * kind.ExpectedPoints(pace);
         var world = _server.World;
-        var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, expected, rival => kind.FinalScore(world, rival, counted, expected));
+        var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, kind.ExpectedScore(pace, counted, level),
+            rival => kind.FinalScore(world, rival, counted, level), _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString());
 
         var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
         Db.Execute($"""

@@ -81,7 +81,8 @@ public sealed class LeagueOperations : IOperations
         Db.Execute($"INSERT INTO league_groups VALUES ({group.Id}, {(end - FirstSeason) / SeasonMs}, {group.Start}, {group.End})");
         Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {member.ToJsonString()})");
         var scope = group.Scope;
-        foreach (var rival in _server.World.PickRivals(scope, _server.World.RecentPace(user, now), Rivals))
+        var nick = _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString();
+        foreach (var rival in _server.World.PickRivals(scope, _server.World.RecentPace(user, now), Rivals, playerName: nick))
         {
             Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {rival.Md5}, {null}, {"{}"})");
         }
@@ -133,7 +134,7 @@ public sealed class LeagueOperations : IOperations
 
         try
         {
-            var sent = JsonNode.Parse(data) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
+            var sent = StrictJson.Parse(data) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
             var cups = sent["cupNum"]?.GetValue<int>() ?? 0;
             var team = sent["teamName"]?.GetValue<string>() ?? "";
             var goldName = sent["goldNameFinishTime"]?.GetValue<long>() ?? 0;

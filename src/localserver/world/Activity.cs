@@ -1,147 +1,400 @@
 namespace Brightmoor.LocalServer;
 
 /// <summary>
-/// The levels that another player wins, as a pure function of the world's seed, the player and the time. Each day the player
-/// wins about its pace, more or less by a share drawn from a hash of the day; within the day, its wins fall at the hours that
-/// people of its time zone play. Every count is found in a few steps, however long the world has run.
+/// The levels that another player wins, as a pure function of the world's seed, the player and the time. A player's days begin in
+/// its own night. Each week it wins about its pace; within the week it takes some days off and plays more on some days than on
+/// others; within a day it plays in sittings of a few levels, a few minutes apart, while it is awake. How many days off, how long
+/// a sitting, how fast a level and when it wakes and sleeps are the player's own habits (<see cref="Habits"/>). Every count is found
+/// in a few steps, however long the world has run.
 /// </summary>
 public static class Activity
 {
-    public const long HourMs = 3_600_000;
+    public const long MinuteMs = 60_000;
+    public const long HourMs = 60 * MinuteMs;
     public const long DayMs = 24 * HourMs;
 
-    /// <summary>How far one day's wins may stray from the pace, as a share of it, either way.</summary>
-    private const double DaySwing = 0.6;
+    /// <summary>The hour of the player's own clock at which its day begins: it is asleep by then, and not yet awake.</summary>
+    public const int DayBeginsAt = 4;
 
+    private const int WeekDays = 7;
+
+    /// <summary>How far one week's wins may stray from the pace, as a share of it, either way.</summary>
+    private const double WeekSwing = 0.2;
+
+    /// <summary>The most sittings of a day: a player with more to play plays longer ones.</summary>
+    private const int MostSittings = 40;
+
+    private static readonly ulong WeekSalt = WorldHash.Of("week");
     private static readonly ulong DaySalt = WorldHash.Of("day");
-    private static readonly ulong PlaceSalt = WorldHash.Of("place");
+    private static readonly ulong SittingSalt = WorldHash.Of("sitting");
     private static readonly ulong StarSalt = WorldHash.Of("stars");
-
-    /// <summary>How much play falls in each hour of a day on the player's own clock, from midnight.</summary>
-    private static readonly double[] LocalHours =
-        [0.35, 0.18, 0.1, 0.08, 0.08, 0.15, 0.35, 0.6, 0.8, 0.9, 0.95, 1.0, 1.2, 1.1, 1.0, 1.0, 1.1, 1.3, 1.5, 1.8, 2.0, 2.0, 1.6, 0.9];
-
-    /// <summary>For each offset from UTC, the play in each UTC hour and the play before each hour.</summary>
-    private static readonly (double[] Weights, double[] Before)[] Days = [.. Enumerable.Range(0, 24).Select(MakeDay)];
-
-    /// <summary>How many levels the player has won from the start of 1970 up to <paramref name="time"/>, in milliseconds.</summary>
-    public static long Wins(ulong seed, Rival player, long time)
-    {
-        var (day, into) = DayOf(time);
-        return DayOfWins(seed, player, day).WinsBy(ShareOfDay(player.UtcOffset, into));
-    }
-
-    /// <summary>The UTC day of a time, counted from 1970, and the milliseconds into it.</summary>
-    public static (long Day, long Into) DayOf(long time)
-    {
-        var day = Math.DivRem(time, DayMs, out var into);
-        return into < 0 ? (day - 1, into + DayMs) : (day, into);
-    }
-
-    /// <summary>What decides a player's wins on one day, worked out once for all the times of that day.</summary>
-    public static WinDay DayOfWins(ulong seed, Rival player, long day)
-    {
-        var before = WinsBefore(seed, player, day);
-        return new WinDay(before, WinsBefore(seed, player, day + 1) - before, WorldHash.Of(seed, PlaceSalt, (ulong)player.Number, (ulong)day));
-    }
-
-    /// <summary>The share of a day's play that lies before <paramref name="into"/> milliseconds of the UTC day, for each offset from UTC.</summary>
-    public static double[] SharesOfDay(long into) => [.. Enumerable.Range(0, Days.Length).Select(zone => ShareOfDay(zone, into))];
-
-    /// <summary>The index into <see cref="SharesOfDay"/> of an offset from UTC.</summary>
-    public static int Zone(int utcOffset) => ((utcOffset % 24) + 24) % 24;
 
     /// <summary>When the player won its win number <paramref name="win"/>, counted from 0 as <see cref="Wins"/> counts.</summary>
     public static long WinTime(ulong seed, Rival player, long win)
     {
-        var pace = player.LevelsPerDay;
-        var day = (long)Math.Floor(win / pace - DaySwing) - 2;
-        while (WinsBefore(seed, player, day) > win)
+        var habits = Habits.Of(seed, player);
+        var week = (long)Math.Floor(win / (WeekDays * player.LevelsPerDay)) - 1;
+        while (WeekBefore(seed, player, week) > win)
         {
-            day--;
+            week--;
         }
 
-        while (WinsBefore(seed, player, day + 1) <= win)
+        while (WeekBefore(seed, player, week + 1) <= win)
         {
-            day++;
+            week++;
         }
 
-        var before = WinsBefore(seed, player, day);
-        var slice = win - before;
-        var share = (slice + Place(seed, player, day, slice)) / (WinsBefore(seed, player, day + 1) - before);
-        return day * DayMs + (long)Math.Ceiling(TimeOfShare(player.UtcOffset, share));
+        var days = new Week(seed, player, habits, week);
+        var of = 0;
+        while (of < WeekDays - 1 && days.Before(of + 1) <= win)
+        {
+            of++;
+        }
+
+        var day = (week * WeekDays) + of;
+        return Plan(seed, player, habits, day, days.Before(of), days.Before(of + 1) - days.Before(of)).TimeOf(win);
+    }
+
+    /// <summary>How many levels the player has won from the start of 1970 up to <paramref name="time"/>, in ms, inclusive.</summary>
+    public static long Wins(ulong seed, Rival player, long time)
+    {
+        var (habits, day) = (Habits.Of(seed, player), DayOf(player, time));
+        var (before, count) = Week.Of(seed, player, habits, day);
+        var into = time - DayStart(player, day);
+        return count == 0 || into >= habits.Curve.LastPlay ? before + count : before + WinsWithin(seed, player, habits, day, count, into);
+    }
+
+    /// <summary>The number of the player's own day that holds <paramref name="time"/>.</summary>
+    public static long DayOf(Rival player, long time) => FloorDivide(time - Shift(player), DayMs);
+
+    /// <summary>When the player's own day number <paramref name="day"/> begins.</summary>
+    public static long DayStart(Rival player, long day) => (day * DayMs) + Shift(player);
+
+    /// <summary>What decides a player's wins on one of its days, worked out once for all the times of that day.</summary>
+    public static WinDay DayOfWins(ulong seed, Rival player, long day)
+    {
+        var habits = Habits.Of(seed, player);
+        var (before, count) = Week.Of(seed, player, habits, day);
+        return Plan(seed, player, habits, day, before, count);
+    }
+
+    /// <summary>Whether the player is awake at the time, by its own clock: it plays, chats and gives only then.</summary>
+    public static bool IsAwake(ulong seed, Rival player, long time)
+    {
+        var into = time - DayStart(player, DayOf(player, time));
+        return Habits.Of(seed, player).Curve.IsAwake(into);
     }
 
     /// <summary>The stars of one win: a better player wins with three stars more often.</summary>
     public static int Stars(ulong seed, Rival player, long win)
     {
         var draw = WorldHash.Unit(WorldHash.Of(seed, StarSalt, (ulong)player.Number, (ulong)win));
-        var three = 0.1 + 0.6 * player.Skill;
-        var one = 0.5 - 0.45 * player.Skill;
+        var three = 0.1 + (0.6 * player.Skill);
+        var one = 0.5 - (0.45 * player.Skill);
         return draw < three ? 3 : draw < 1 - one ? 2 : 1;
     }
 
+    /// <summary>The time by which the player's day has begun: its own 04:00, as a time of UTC.</summary>
+    private static long Shift(Rival player) => (DayBeginsAt - player.UtcOffset) * HourMs;
+
     /// <summary>
-    /// The wins before a day: the pace's share of all days before it, plus a part of one day's pace drawn for the day. Since the
-    /// part is below one day's pace, the count never falls, and a day holds between (1 - swing) and (1 + swing) days of pace.
+    /// The wins before a week: the pace's share of all weeks before it, plus a part of one week's pace drawn for the week. Since the
+    /// part is below one week's pace, the count never falls, and a week holds between (1 - swing) and (1 + swing) weeks of pace.
     /// </summary>
-    private static long WinsBefore(ulong seed, Rival player, long day)
+    private static long WeekBefore(ulong seed, Rival player, long week)
     {
-        var pace = player.LevelsPerDay;
-        var swing = WorldHash.Unit(WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)day));
-        return (long)Math.Floor(pace * (day + DaySwing * swing));
+        var swing = WorldHash.Unit(WorldHash.Of(seed, WeekSalt, (ulong)player.Number, (ulong)week));
+        return (long)Math.Floor(WeekDays * player.LevelsPerDay * (week + (WeekSwing * swing)));
     }
 
-    private static double Place(ulong seed, Rival player, long day, long slice) =>
-        new WinDay(0, 0, WorldHash.Of(seed, PlaceSalt, (ulong)player.Number, (ulong)day)).Place(slice);
-
-    /// <summary>The share of a day's play that lies before <paramref name="into"/> milliseconds of the UTC day.</summary>
-    private static double ShareOfDay(int utcOffset, long into)
+    private static WinDay Plan(ulong seed, Rival player, Habits habits, long day, long before, long count)
     {
-        var (weights, before) = Days[Zone(utcOffset)];
-        var hour = (int)(into / HourMs);
-        return (before[hour] + weights[hour] * (into - hour * HourMs) / HourMs) / before[24];
-    }
-
-    /// <summary>The time into the UTC day, in milliseconds, before which the given share of the day's play lies.</summary>
-    private static double TimeOfShare(int utcOffset, double share)
-    {
-        var (weights, before) = Days[Zone(utcOffset)];
-        var target = share * before[24];
-        var hour = 23;
-        while (hour > 0 && before[hour] > target)
+        if (count <= 0)
         {
-            hour--;
+            return new WinDay(DayStart(player, day), before, 0, []);
         }
 
-        return (hour + Math.Min(1, (target - before[hour]) / weights[hour])) * HourMs;
-    }
-
-    private static (double[], double[]) MakeDay(int zone)
-    {
-        var weights = Enumerable.Range(0, 24).Select(hour => LocalHours[(hour + zone) % 24]).ToArray();
-        var before = new double[25];
-        for (var hour = 0; hour < 24; hour++)
+        var sittings = Sittings(seed, player, habits, day, count);
+        var plan = new Sitting[sittings.Count];
+        var at = 0;
+        foreach (var sitting in sittings)
         {
-            before[hour + 1] = before[hour] + weights[hour];
+            plan[at++] = sitting;
         }
 
-        return (weights, before);
+        return new WinDay(DayStart(player, day), before, count, plan);
+    }
+
+    /// <summary>The day's wins at or before <paramref name="into"/> milliseconds into it, from its sittings up to that time.</summary>
+    private static long WinsWithin(ulong seed, Rival player, Habits habits, long day, long count, long into)
+    {
+        var wins = 0L;
+        foreach (var sitting in Sittings(seed, player, habits, day, count))
+        {
+            if (sitting.Start >= into)
+            {
+                break;
+            }
+
+            wins += Math.Min(sitting.Levels, (into - sitting.Start) / sitting.LevelMs);
+        }
+
+        return wins;
+    }
+
+    /// <summary>
+    /// The day's sittings: about as many as its wins hold sittings of the player's length, each begun at a share of the day's
+    /// waking play drawn within its own part of the day, its levels a few minutes apart, and over before the next one begins; the
+    /// last is over soon after the player's bedtime, however much the day holds.
+    /// </summary>
+    private static DaySittings Sittings(ulong seed, Rival player, Habits habits, long day, long count)
+    {
+        var hash = WorldHash.Of(seed, SittingSalt, (ulong)player.Number, (ulong)day);
+        var length = habits.SittingLevels * (0.7 + (0.6 * WorldHash.Unit(hash)));
+        var sittings = (int)Math.Clamp(Math.Round(count / length), 1, Math.Min(count, MostSittings));
+        return new DaySittings(hash, habits, count, sittings);
+    }
+
+    private static long FloorDivide(long value, long by)
+    {
+        var quotient = Math.DivRem(value, by, out var rest);
+        return rest < 0 ? quotient - 1 : quotient;
+    }
+
+    /// <summary>
+    /// The wins of a week's days: those before the week, and the share of the week's wins that the days of the week before each
+    /// hold. A day off holds none; a day of play holds between half an ordinary day of play and one and a half, as its draw says.
+    /// </summary>
+    private readonly struct Week
+    {
+        private readonly long _first;
+        private readonly long _count;
+        private readonly double _w0, _w1, _w2, _w3, _w4, _w5, _w6;
+
+        public Week(ulong seed, Rival player, Habits habits, long week)
+        {
+            _first = WeekBefore(seed, player, week);
+            _count = WeekBefore(seed, player, week + 1) - _first;
+            var hash = WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)week);
+            double Weight(ulong d) => WorldHash.Of(hash, d) is var day && WorldHash.Unit(day) < habits.DaysOff
+                ? 0 : 0.5 + WorldHash.Unit(WorldHash.Of(day, 1));
+            (_w0, _w1, _w2, _w3, _w4, _w5, _w6) = (Weight(0), Weight(1), Weight(2), Weight(3), Weight(4), Weight(5), Weight(6));
+        }
+
+        /// <summary>The wins before the day of the week and the wins of that day.</summary>
+        public static (long Before, long Count) Of(ulong seed, Rival player, Habits habits, long day)
+        {
+            var week = FloorDivide(day, WeekDays);
+            var of = (int)(day - (week * WeekDays));
+            var days = new Week(seed, player, habits, week);
+            var before = days.Before(of);
+            return (before, days.Before(of + 1) - before);
+        }
+
+        /// <summary>The wins before day <paramref name="of"/> of the week, from 0; at 7, those before the next week.</summary>
+        public long Before(int of)
+        {
+            if (of <= 0 || of >= WeekDays)
+            {
+                return of <= 0 ? _first : _first + _count;
+            }
+
+            ReadOnlySpan<double> weights = [_w0, _w1, _w2, _w3, _w4, _w5, _w6];
+            var (before, total) = (0.0, 0.0);
+            for (var d = 0; d < WeekDays; d++)
+            {
+                before += d < of ? weights[d] : 0;
+                total += weights[d];
+            }
+
+            // A week without a day of play is too rare to keep: its wins then fall evenly.
+            var share = total > 0 ? before / total : of / (double)WeekDays;
+            return _first + (long)Math.Floor(_count * share);
+        }
+    }
+
+    /// <summary>A day's sittings, worked out one after another as they are walked, without keeping them.</summary>
+    private readonly struct DaySittings(ulong hash, Habits habits, long count, int sittings)
+    {
+        public int Count => sittings;
+
+        public Enumerator GetEnumerator() => new(hash, habits, count, sittings);
+
+        public struct Enumerator(ulong hash, Habits habits, long count, int sittings)
+        {
+            private int _index = -1;
+            private long _next = -1;
+
+            public Sitting Current { get; private set; }
+
+            public bool MoveNext()
+            {
+                if (++_index >= sittings)
+                {
+                    return false;
+                }
+
+                var start = _next >= 0 ? _next : StartOf(_index);
+                _next = _index + 1 < sittings ? StartOf(_index + 1) : habits.Curve.LastPlay;
+                var levels = (int)((count * (_index + 1) / sittings) - (count * _index / sittings));
+                var usual = (long)(habits.LevelMs * (0.8 + (0.4 * WorldHash.Unit(WorldHash.Of(hash, 1000 + (ulong)_index)))));
+                var room = (_next - start) / (levels + 1);
+                Current = new Sitting(start, levels, Math.Max(1, Math.Min(usual, room)));
+                return true;
+            }
+
+            private readonly long StartOf(int sitting) =>
+                habits.Curve.TimeOf((sitting + 0.1 + (0.8 * WorldHash.Unit(WorldHash.Of(hash, (ulong)sitting + 1)))) / sittings);
+        }
     }
 }
 
-/// <summary>A player's wins on one day: those before it, those of the day, and the hash that places each win in its slice of the day.</summary>
-public readonly record struct WinDay(long Before, long Count, ulong PlaceHash)
+/// <summary>One sitting of a day: when it begins, in milliseconds into the player's day, its levels and the time each takes.</summary>
+public readonly record struct Sitting(long Start, int Levels, long LevelMs)
 {
-    /// <summary>The wins before the day and those of it that lie before the given share of the day's play.</summary>
-    public long WinsBy(double share)
+    /// <summary>The sitting's last win, in milliseconds into the day.</summary>
+    public long End => Start + Levels * LevelMs;
+}
+
+/// <summary>A player's wins on one of its days: when the day begins, the wins before it, the day's count and its sittings.</summary>
+public sealed record WinDay(long Start, long Before, long Count, Sitting[] Sittings)
+{
+    // The day's wins before each sitting, so that a time needs only the last sitting begun by then.
+    private readonly long[] _ahead = Ahead(Sittings);
+
+    /// <summary>The wins before the day and those of it at or before <paramref name="time"/>.</summary>
+    public long WinsBy(long time)
     {
-        // The day's wins are spread one to each of `Count` equal slices of its play, so only one slice can hold the time.
-        var whole = (long)(share * Count);
-        return whole >= Count ? Before + Count
-            : Before + whole + (whole + Place(whole) <= share * Count ? 1 : 0);
+        var into = time - Start;
+        if (into >= Activity.DayMs)
+        {
+            return Before + Count;
+        }
+
+        var begun = 0;
+        while (begun < Sittings.Length && Sittings[begun].Start < into)
+        {
+            begun++;
+        }
+
+        if (begun == 0)
+        {
+            return Before;
+        }
+
+        var last = Sittings[begun - 1];
+        return Before + _ahead[begun - 1] + Math.Min(last.Levels, (into - last.Start) / last.LevelMs);
     }
 
-    /// <summary>Where in its slice of the day's play the win of that slice falls, from 0 to 1.</summary>
-    public double Place(long slice) => WorldHash.Unit(WorldHash.Of(PlaceHash, (ulong)slice));
+    /// <summary>The time of one of the day's wins, counted from 0 over the player's life.</summary>
+    public long TimeOf(long win)
+    {
+        var left = win - Before;
+        foreach (var sitting in Sittings)
+        {
+            if (left < sitting.Levels)
+            {
+                return Start + sitting.Start + (left + 1) * sitting.LevelMs;
+            }
+
+            left -= sitting.Levels;
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(win), "The win is not one of this day's.");
+    }
+
+    private static long[] Ahead(Sitting[] sittings)
+    {
+        var ahead = new long[sittings.Length];
+        for (var s = 1; s < sittings.Length; s++)
+        {
+            ahead[s] = ahead[s - 1] + sittings[s - 1].Levels;
+        }
+
+        return ahead;
+    }
+}
+
+/// <summary>
+/// A player's own ways, drawn once from the seed and its number: the share of days it takes off, how many levels a sitting holds,
+/// how long a level takes it, and when it wakes and goes to sleep.
+/// </summary>
+public readonly record struct Habits(double DaysOff, double SittingLevels, long LevelMs, DayCurve Curve)
+{
+    private static readonly ulong HabitSalt = WorldHash.Of("habits");
+
+    public static Habits Of(ulong seed, Rival player)
+    {
+        var hash = WorldHash.Of(seed, HabitSalt, (ulong)player.Number);
+        double Draw(ulong salt) => WorldHash.Unit(WorldHash.Of(hash, salt));
+        var pace = player.LevelsPerDay;
+
+        // Keener players sit longer; a player who plays little plays on fewer days rather than a level at a time.
+        var sitting = (3.5 + 3 * Draw(1)) * Math.Clamp(Math.Pow(pace / 18, 0.3), 0.9, 2.5);
+        var daysOff = Math.Max(0.06 + 0.3 * Draw(2), Math.Min(0.7, 1 - pace / (0.9 * sitting)));
+        var levelMs = (long)((3 + 4 * Draw(3)) * Activity.MinuteMs);
+        return new Habits(daysOff, sitting, levelMs, DayCurve.Of((int)(Draw(4) * DayCurve.Wakes), (int)(Draw(5) * DayCurve.Beds)));
+    }
+}
+
+/// <summary>
+/// How a player's play spreads over its day, from its own 04:00, in half hours: nothing while it sleeps, little in the morning,
+/// most in the evening. One curve for each time of waking (06:00 to 09:00) and of going to sleep (22:00 to 00:30).
+/// </summary>
+public sealed class DayCurve
+{
+    public const int Wakes = 7;
+    public const int Beds = 6;
+
+    /// <summary>How long after its bedtime a player may still finish its last sitting.</summary>
+    public const long StayingUp = 90 * Activity.MinuteMs;
+
+    private const int Bins = 48;
+    private const long BinMs = Activity.DayMs / Bins;
+
+    /// <summary>How much play falls in each hour of a waking day on the player's own clock, from midnight.</summary>
+    private static readonly double[] LocalHours =
+        [0.35, 0.18, 0.1, 0.08, 0.08, 0.15, 0.35, 0.6, 0.8, 0.9, 0.95, 1.0, 1.2, 1.1, 1.0, 1.0, 1.1, 1.3, 1.5, 1.8, 2.0, 2.0, 1.6, 0.9];
+
+    private static readonly DayCurve[] Curves =
+        [.. Enumerable.Range(0, Wakes * Beds).Select(index => new DayCurve(index / Beds, index % Beds))];
+
+    // The play before each half hour of the day, and the half hours of waking and of going to sleep.
+    private readonly double[] _before = new double[Bins + 1];
+    private readonly int _wake;
+    private readonly int _sleep;
+
+    private DayCurve(int wake, int bed)
+    {
+        // Half hours from the day's beginning at 04:00: waking at 06:00 is the fourth, sleeping at 22:00 the thirty-sixth.
+        (_wake, _sleep) = (4 + wake, 36 + bed);
+        for (var bin = 0; bin < Bins; bin++)
+        {
+            var awake = bin >= _wake && bin < _sleep;
+            _before[bin + 1] = _before[bin] + (awake ? LocalHours[(Activity.DayBeginsAt + (bin / 2)) % 24] : 0);
+        }
+    }
+
+    public static DayCurve Of(int wake, int bed) => Curves[(Math.Clamp(wake, 0, Wakes - 1) * Beds) + Math.Clamp(bed, 0, Beds - 1)];
+
+    /// <summary>The time into the day, in milliseconds, by which the day's last sitting is over.</summary>
+    public long LastPlay => (_sleep * BinMs) + StayingUp;
+
+    public bool IsAwake(long into) => into / BinMs is var bin && bin >= _wake && bin < _sleep;
+
+    /// <summary>The time into the day, in milliseconds, before which the given share of its play lies.</summary>
+    public long TimeOf(double share)
+    {
+        var target = Math.Clamp(share, 0, 1) * _before[Bins];
+        var (low, high) = (0, Bins - 1);
+        while (low < high)
+        {
+            var middle = (low + high + 1) / 2;
+            (low, high) = _before[middle] <= target ? (middle, high) : (low, middle - 1);
+        }
+
+        var weight = _before[low + 1] - _before[low];
+        var within = weight > 0 ? Math.Min(1, (target - _before[low]) / weight) : 0;
+        return (long)((low + within) * BinMs);
+    }
 }

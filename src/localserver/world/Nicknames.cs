@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Brightmoor.LocalServer;
 
@@ -41,6 +42,36 @@ public static partial class Nicknames
         ["TW"] = 8,
         ["HK"] = 8,
     };
+
+    /// <summary>The longest name that a player may give itself, in the characters that the game counts.</summary>
+    public const int MaxNameLength = 12;
+
+    /// <summary>
+    /// Whether a name keeps the rules of a player's own name: at most <see cref="MaxNameLength"/> characters, of letters, digits,
+    /// marks, '_', '-' and '.', with single spaces between them.
+    /// </summary>
+    public static bool Fits(string name) =>
+        name.Length is > 0 and <= MaxNameLength && name.Trim() == name && !name.Contains("  ", StringComparison.Ordinal)
+        && name.All(c => c == ' ' || char.IsLetterOrDigit(c) || c is '_' or '-' or '.'
+            || char.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark);
+
+    /// <summary>
+    /// What a reader sees of a name at a glance: its letters, without digits, case, accents or marks. Two names of one likeness
+    /// ("Jack62" and "jack64", "Léa" and "Lea_") would be taken for one player in a group.
+    /// </summary>
+    public static string Likeness(string name)
+    {
+        var letters = new StringBuilder(name.Length);
+        foreach (var c in name.Normalize(NormalizationForm.FormD))
+        {
+            if (char.IsLetter(c))
+            {
+                letters.Append(char.ToLowerInvariant(c));
+            }
+        }
+
+        return letters.ToString().Normalize(NormalizationForm.FormC);
+    }
 
     public static readonly IReadOnlyList<PlayerLanguage> Languages =
     [

@@ -8,8 +8,9 @@ public sealed partial class PlayerWorld
     // The wins that each player had when the world was made, by number: the part of its level that never changes.
     private (IReadOnlyList<Rival> Players, long[] Wins)? _winsAtMaking;
 
-    // What decides each player's wins on one day, by number: the day's figures take a few steps a player from these.
-    private (IReadOnlyList<Rival> Players, long Day, WinDay[] Wins, int[] Zones, double[] StartWins)? _winDays;
+    // What decides each player's wins on the day last asked for, by number: the day's figures take a few steps a player from these.
+    // Each player's day begins in its own night, so each is made again when a time falls outside it.
+    private (IReadOnlyList<Rival> Players, WinDay?[] Wins, double[] StartWins)? _winDays;
 
     // The players in the order of their MD5 ids, which settles a tie of levels, and each player's place in it.
     private (IReadOnlyList<Rival> Players, Rival[] ByMd5, int[] Places)? _md5Order;
@@ -19,6 +20,9 @@ public sealed partial class PlayerWorld
 
     // Each player's leaderboard row as last written, with the level it shows: the rest of it never changes.
     private (IReadOnlyList<Rival> Players, (int Level, string Text)?[] Texts)? _rows;
+
+    // Each player's name as a reader sees it at a glance, worked out once: it never changes.
+    private (IReadOnlyList<Rival> Players, string?[] Likenesses)? _likenesses;
 
     // Where the world's users lie in the table's row numbers.
     private (IReadOnlyList<Rival> Players, long? First)? _firstUserRow;
@@ -59,23 +63,39 @@ public sealed partial class PlayerWorld
             _winsAtMaking = made;
         }
 
-        var (day, into) = Activity.DayOf(now);
-        if (_winDays is not { } days || !ReferenceEquals(days.Players, world.Players) || days.Day != day)
+        if (_winDays is not { } days || !ReferenceEquals(days.Players, world.Players))
         {
-            days = (world.Players, day, [.. world.Players.Select(player => Activity.DayOfWins(world.Seed, player, day))],
-                [.. world.Players.Select(player => Activity.Zone(player.UtcOffset))], [.. world.Players.Select(player => Roster.WinsFor(player.StartLevel, Levels))]);
+            var startWins = world.Players.Select(player => Roster.WinsFor(player.StartLevel, Levels));
+            days = (world.Players, new WinDay?[world.Players.Count], [.. startWins]);
             _winDays = days;
         }
 
-        var shares = Activity.SharesOfDay(into);
         var levels = new int[world.Players.Count];
         for (var number = 0; number < levels.Length; number++)
         {
-            var since = days.Wins[number].WinsBy(shares[days.Zones[number]]) - made.Wins[number];
-            levels[number] = LevelAfter(days.StartWins[number], since, Levels);
+            if (days.Wins[number] is not { } day || now < day.Start || now >= day.Start + Activity.DayMs)
+            {
+                var player = world.Players[number];
+                days.Wins[number] = day = Activity.DayOfWins(world.Seed, player, Activity.DayOf(player, now));
+            }
+
+            levels[number] = LevelAfter(days.StartWins[number], day.WinsBy(now) - made.Wins[number], Levels);
         }
 
         return levels;
+    }
+
+    /// <summary>The player's <see cref="Nicknames.Likeness"/>.</summary>
+    private string LikenessOf(Rival player)
+    {
+        var world = World;
+        if (_likenesses is not { } kept || !ReferenceEquals(kept.Players, world.Players))
+        {
+            kept = (world.Players, new string?[world.Players.Count]);
+            _likenesses = kept;
+        }
+
+        return kept.Likenesses[player.Number] ??= Nicknames.Likeness(player.Nickname);
     }
 
     /// <summary>The player's looks record, in the compressed form in which clients store it.</summary>

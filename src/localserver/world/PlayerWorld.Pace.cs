@@ -1,7 +1,25 @@
 namespace Brightmoor.LocalServer;
 
 /// <summary>How fast and how well a real player has been playing lately.</summary>
-public readonly record struct PlayerPace(double LevelsPerDay, double StarsPerLevel);
+public readonly record struct PlayerPace(double LevelsPerDay, double StarsPerLevel)
+{
+    /// <summary>How long a level takes a player who sits down to play, from one win to the next.</summary>
+    public const long LevelMs = 5 * Activity.MinuteMs;
+
+    /// <summary>The levels of the player's usual sitting: a few for one who plays a little, more for a keen one.</summary>
+    public double SittingLevels => 3.5 * Math.Pow(Math.Max(1, LevelsPerDay) / 6, 0.35);
+
+    /// <summary>
+    /// The levels that the player wins in the span if it keeps its pace. Over a day or more that is its pace; a race shorter than a
+    /// day is one that the player has just joined to play, so it plays at least a sitting in it, as far as the span has room.
+    /// </summary>
+    public double LevelsIn(Scope counted)
+    {
+        var span = Math.Max(0, counted.Until - counted.From);
+        var steady = LevelsPerDay * span / Activity.DayMs;
+        return span >= Activity.DayMs ? steady : Math.Max(steady, Math.Min(SittingLevels, span / (double)LevelMs));
+    }
+}
 
 // A real player's pace, from the levels that its saves have reported over the last days.
 public sealed partial class PlayerWorld

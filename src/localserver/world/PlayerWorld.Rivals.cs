@@ -5,34 +5,46 @@ public sealed partial class PlayerWorld
 {
     /// <summary>Rivals are drawn from those whose pace is within this factor of the player's, either way, or a wider band.</summary>
     private const double PaceBand = 2;
+
+    /// <summary>A race shorter than a day is played in a sitting, which a slow player sits as long as a keen one: a wider band.</summary>
+    private const double ShortRaceBand = 4;
+
+    /// <summary>The factor by which the rivals nearest a steady player end ahead of it or behind it, at the least.</summary>
+    private const double NearestApart = 1.04;
+
     private const int LeastPool = 40;
-    private const int MostPool = 300;
+    private const int MostPool = 200;
+
+    /// <summary>A short race's rivals are those who sit down to play in it, a few of any band: it draws from more.</summary>
+    private const int MostShortPool = 400;
 
     private static readonly ulong PoolSalt = WorldHash.Of("pool");
-    private static readonly ulong PlaceSalt = WorldHash.Of("place in group");
+    private static readonly ulong StrengthSalt = WorldHash.Of("group strength");
 
     /// <summary>
     /// <paramref name="count"/> rivals for a player of the given pace in a scope that counts levels, or stars with
     /// <paramref name="byStars"/>. See the other overload.
     /// </summary>
-    public IReadOnlyList<Rival> PickRivals(Scope scope, PlayerPace pace, int count, bool byStars = false)
+    public IReadOnlyList<Rival> PickRivals(Scope scope, PlayerPace pace, int count, bool byStars = false, string? playerName = null)
     {
-        var (levels, seed) = (pace.LevelsPerDay * scope.Days, Seed);
+        var (levels, seed) = (pace.LevelsIn(scope), Seed);
         return byStars
             ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel,
-                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars)
+                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName)
             : PickRivals(scope, pace.LevelsPerDay, count, levels,
-                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From));
+                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName);
     }
 
     /// <summary>
     /// <paramref name="count"/> rivals whose paces lie around <paramref name="levelsPerDay"/>, chosen by what each will have at the
     /// scope's end (<paramref name="finalScore"/>) against what the player would have, playing on at its pace
-    /// (<paramref name="playerScore"/>): in half of all scopes, by a draw of the scope's key, fewer rivals than a third of the
-    /// group end ahead, so that a steady player places in the top third about half the time, and the others end close to it.
+    /// (<paramref name="playerScore"/>). The scope's key draws the group's strength (<see cref="GroupStrength"/>): how many end ahead
+    /// of a steady player, how far ahead the leader ends and how far behind the last, and the rivals are those whose final scores
+    /// fall nearest to that spread. No two of them, nor one of them and the player, have names alike (<see cref="Nicknames.Likeness"/>).
     /// The same scope and pace give the same rivals.
     /// </summary>
-    public IReadOnlyList<Rival> PickRivals(Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore)
+    public IReadOnlyList<Rival> PickRivals(
+        Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null)
     {
         var seed = Seed;
         var pool = Pool(seed, scope, levelsPerDay, count).Select(rival => (Rival: rival, Score: finalScore(rival))).ToList();
@@ -41,36 +53,115 @@ public sealed partial class PlayerWorld
             return [.. pool.Select(entry => entry.Rival)];
         }
 
-        var ahead = pool.Where(entry => entry.Score > playerScore).ToList();
-        var behind = pool.Where(entry => entry.Score <= playerScore).ToList();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (playerName is { Length: > 0 })
+        {
+            names.Add(Nicknames.Likeness(playerName));
+        }
 
-        var topThird = Math.Max(1, (count + 1) / 3);
-        var draw = WorldHash.Of(seed, scope.Hash, PlaceSalt);
-        var inTopThird = WorldHash.Unit(draw) < 0.5;
-        var wanted = inTopThird ? topThird - 1 - (int)(WorldHash.Unit(WorldHash.Of(draw, 1)) * Math.Min(2, topThird))
-            : topThird + (int)(WorldHash.Unit(WorldHash.Of(draw, 2)) * 2);
-        wanted = Math.Clamp(wanted, Math.Max(0, count - behind.Count), Math.Min(ahead.Count, count));
+        var ahead = pool.Where(entry => entry.Score > playerScore).OrderBy(entry => entry.Score).ToList();
+        var behind = pool.Where(entry => entry.Score <= playerScore).OrderBy(entry => entry.Score).ToList();
+        var strength = GroupStrength.Of(WorldHash.Of(seed, scope.Hash, StrengthSalt), count);
+        var wanted = Math.Clamp(strength.Ahead, Math.Max(0, count - behind.Count), Math.Min(ahead.Count, count));
 
-        // The closest races are the best: rivals who end far ahead or far behind are taken only when there are too few others.
-        var chosen = ahead.OrderBy(entry => entry.Score > 2 * playerScore + 3).Take(wanted)
-            .Concat(behind.OrderBy(entry => entry.Score < playerScore / 3 - 1).Take(count - wanted));
-        return [.. chosen.Select(entry => entry.Rival).OrderBy(rival => WorldHash.Of(scope.Hash, (ulong)rival.Number))];
+        // The nearest on either side ends a little apart from the player, so that a day of the player's a little better or worse
+        // than its recent pace does not turn the race.
+        var chosen = Spread(ahead, wanted, playerScore * NearestApart, playerScore * strength.Lead, names);
+        var aheadShort = chosen.Count < wanted;
+        chosen.AddRange(Spread(behind, count - wanted, playerScore * strength.Trail, playerScore / NearestApart, names));
+
+        // Too few names unlike the others: the rest of the group is whoever comes nearest the player, on the side that is short
+        // first, so that the player's place moves as little as it can.
+        var (above, below) = (ahead.AsEnumerable(), behind.AsEnumerable().Reverse());
+        var rest = aheadShort ? above.Concat(below) : below.Concat(above);
+        foreach (var entry in rest)
+        {
+            if (chosen.Count >= count)
+            {
+                break;
+            }
+
+            if (!chosen.Contains(entry.Rival) && names.Add(LikenessOf(entry.Rival)))
+            {
+                chosen.Add(entry.Rival);
+            }
+        }
+
+        return [.. chosen.OrderBy(rival => WorldHash.Of(scope.Hash, (ulong)rival.Number))];
+    }
+
+    /// <summary>
+    /// <paramref name="wanted"/> of the candidates (in the order of their scores), for targets spread evenly between
+    /// <paramref name="low"/> and <paramref name="high"/> on a scale of ratios: for each, the nearest candidate not taken yet whose
+    /// name is unlike those taken.
+    /// </summary>
+    private List<Rival> Spread(List<(Rival Rival, double Score)> candidates, int wanted, double low, double high, HashSet<string> names)
+    {
+        var chosen = new List<Rival>(wanted);
+        var taken = new bool[candidates.Count];
+        static double Scale(double score) => Math.Log(1 + Math.Max(0, score));
+        for (var i = 0; i < wanted; i++)
+        {
+            var target = Scale(low) + ((Scale(high) - Scale(low)) * (i + 0.5) / wanted);
+            var at = Nearest(candidates, target, Scale);
+            for (var step = 0; step < 2 * candidates.Count; step++)
+            {
+                // Outwards from the nearest: at, at + 1, at - 1, at + 2 and so on.
+                var index = at + ((step + 1) / 2 * (step % 2 == 1 ? 1 : -1));
+                if (index < 0 || index >= candidates.Count || taken[index])
+                {
+                    continue;
+                }
+
+                taken[index] = true;
+                if (names.Add(LikenessOf(candidates[index].Rival)))
+                {
+                    chosen.Add(candidates[index].Rival);
+                    break;
+                }
+            }
+        }
+
+        return chosen;
+    }
+
+    /// <summary>The place in <paramref name="candidates"/> whose score lies nearest the target.</summary>
+    private static int Nearest(List<(Rival Rival, double Score)> candidates, double target, Func<double, double> scale)
+    {
+        var (low, high) = (0, candidates.Count);
+        while (low < high)
+        {
+            var middle = (low + high) / 2;
+            (low, high) = scale(candidates[middle].Score) < target ? (middle + 1, high) : (low, middle);
+        }
+
+        return low > 0 && (low == candidates.Count || target - scale(candidates[low - 1].Score) < scale(candidates[low].Score) - target)
+            ? low - 1 : low;
     }
 
     /// <summary>Players of paces around the given one, in an order drawn from the scope's key.</summary>
     private IEnumerable<Rival> Pool(ulong seed, Scope scope, double levelsPerDay, int count)
     {
         var byPace = World.ByPace;
-        var (low, high) = (Index(byPace, levelsPerDay / PaceBand), Index(byPace, levelsPerDay * PaceBand));
+        var isShort = scope.Until - scope.From < Activity.DayMs;
+        var band = isShort ? ShortRaceBand : PaceBand;
+        var (low, high) = (Index(byPace, levelsPerDay / band), Index(byPace, levelsPerDay * band));
         var least = Math.Min(byPace.Length, Math.Max(LeastPool, 3 * count));
         while (high - low < least)
         {
             (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
         }
 
-        return byPace[low..high]
-            .OrderBy(rival => WorldHash.Of(seed, scope.Hash, PoolSalt, (ulong)rival.Number))
-            .Take(Math.Max(MostPool, count * 3));
+        // Sorting the band's own keys is the dearest step of a join, so it sorts numbers in place rather than through a query.
+        var near = byPace[low..high];
+        var (key, keys) = (WorldHash.Of(seed, scope.Hash, PoolSalt), new ulong[near.Length]);
+        for (var i = 0; i < near.Length; i++)
+        {
+            keys[i] = WorldHash.Of(key, (ulong)near[i].Number);
+        }
+
+        Array.Sort(keys, near);
+        return near.Take(Math.Max(isShort ? MostShortPool : MostPool, count * 4));
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>
@@ -85,4 +176,37 @@ public sealed partial class PlayerWorld
 
         return low;
     }
+}
+
+/// <summary>
+/// How strong a group is against a player who keeps its pace, drawn from the group's key: the place at which the player ends, and
+/// so how many rivals end ahead; how far ahead of it the leader ends, and how far behind the last. A steady player then wins about
+/// one race in seven, ends in the top third of half of them and in the bottom half of a quarter; playing more climbs, playing less falls.
+/// </summary>
+public readonly record struct GroupStrength(int Ahead, double Lead, double Trail)
+{
+    public const double FirstShare = 0.13;
+    public const double TopThirdShare = 0.5;
+    public const double BottomHalfShare = 0.27;
+
+    public static GroupStrength Of(ulong hash, int rivals)
+    {
+        var members = rivals + 1;
+        var (top, half) = (TopThird(members), (members + 1) / 2);
+        var draw = WorldHash.Unit(hash);
+        var within = WorldHash.Unit(WorldHash.Of(hash, 1));
+        int Between(int first, int last) => Math.Min(members, first + (int)(within * Math.Max(1, last - first + 1)));
+        var place = draw < FirstShare ? 1
+            : draw < TopThirdShare ? Between(2, top)
+            : draw < 1 - BottomHalfShare ? Between(top + 1, half)
+            : Between(half + 1, members);
+
+        // The leader ends between a tenth and nearly three times ahead; the last between a sixth and two thirds of the player.
+        var lead = Math.Exp(Math.Log(1.1) + (WorldHash.Unit(WorldHash.Of(hash, 2)) * Math.Log(2.8 / 1.1)));
+        var trail = 0.15 + (0.5 * WorldHash.Unit(WorldHash.Of(hash, 3)));
+        return new GroupStrength(place - 1, lead, trail);
+    }
+
+    /// <summary>The places of a group of that size that lie in its top third, the one that straddles its edge among them.</summary>
+    public static int TopThird(int members) => Math.Max(1, (members + 2) / 3);
 }

@@ -47,10 +47,16 @@ public abstract class RaceKind
         MemberData(world.TallyOf(rival, scope, now, Points), joinedAt);
 
     /// <summary>
-    /// What a player of the world will have scored at the end of <paramref name="counted"/>, to choose a new group's rivals by
-    /// against a real player expected to score <paramref name="expected"/>. By default its whole tally, win by win.
+    /// What a real player of this pace scores by the end of <paramref name="counted"/> if it keeps its pace, in a group of this
+    /// level: by default the levels it wins in the span, each scoring what <see cref="ExpectedPoints"/> says.
     /// </summary>
-    public virtual double FinalScore(PlayerWorld world, Rival rival, Scope counted, double expected) =>
+    public virtual double ExpectedScore(PlayerPace pace, Scope counted, int level) => pace.LevelsIn(counted) * ExpectedPoints(pace);
+
+    /// <summary>
+    /// What a player of the world will have scored at the end of <paramref name="counted"/>, to choose a new group's rivals by
+    /// against a real player's <see cref="ExpectedScore"/>, on the same scale. By default its whole tally, win by win.
+    /// </summary>
+    public virtual double FinalScore(PlayerWorld world, Rival rival, Scope counted, int level) =>
         world.TallyOf(rival, counted, counted.Until, Points).Points;
 
     /// <summary>A race that is over: a join of its window then makes a new group. By default a group lasts its window.</summary>
@@ -94,7 +100,7 @@ public abstract class StarRaceKind : RaceKind
     /// The same sum as the tally's, win by win, with the scope's key hashed once rather than for every win: a group is chosen from
     /// some hundreds of players, and this is most of a join's time.
     /// </summary>
-    public override double FinalScore(PlayerWorld world, Rival rival, Scope counted, double expected)
+    public override double FinalScore(PlayerWorld world, Rival rival, Scope counted, int level)
     {
         var (seed, scope) = (world.Seed, counted.Hash);
         var (first, last) = (Activity.Wins(seed, rival, counted.From), Activity.Wins(seed, rival, counted.Until));
@@ -115,7 +121,10 @@ public abstract class StarRaceKind : RaceKind
     };
 
     /// <summary>One draw gives both: its high bits the level's difficulty, its low bits the streak.</summary>
-    private long PointsOf(double skill, double draw) => Difficulty(draw) * Multiples[StreakBefore(skill, draw * LowBits % 1)];
+    private long PointsOf(double skill, double draw) => Difficulty(draw) * Multiples[StreakBefore(skill, Fraction(draw * LowBits))];
+
+    /// <summary>The part of a number past its whole part, as the remainder of a division by 1 gives it, without the call.</summary>
+    private static double Fraction(double value) => value - Math.Floor(value);
 
     /// <summary>How likely a player is to win its next level without losing one first.</summary>
     private static double KeepStreak(double skill) => 0.45 + 0.45 * skill;

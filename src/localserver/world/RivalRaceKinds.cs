@@ -97,18 +97,44 @@ public sealed class RovezOrodeduBalloonRace : RaceKind
     /// <summary>A member that has reached the goal stops there, stamped with the time of its goal's win.</summary>
     public override JsonObject MemberData(PlayerWorld world, Rival rival, Scope scope, int level, long now, long joinedAt)
     {
-        var goal = Goals[Math.Clamp(level, 0, 2)];
+        var goal = GoalOf(level);
         var tally = world.TallyOf(rival, scope, now, Points);
         var data = MemberData(tally, joinedAt);
         if (tally.Levels >= goal)
         {
-            var first = Activity.Wins(world.Seed, rival, scope.From);
             data["lvNum"] = goal;
-            data["timer"] = ZorodErezHourRace.ServerTicks(Activity.WinTime(world.Seed, rival, first + goal - 1));
+            data["timer"] = ZorodErezHourRace.ServerTicks(GoalTime(world, rival, scope, goal));
         }
 
         return data;
     }
+
+    /// <summary>
+    /// The group ranks by levels up to the goal, then by who reached it first: a score of the levels, and for a member at the goal
+    /// the share of the race that was left when it got there.
+    /// </summary>
+    public override double FinalScore(PlayerWorld world, Rival rival, Scope counted, int level)
+    {
+        var goal = GoalOf(level);
+        var levels = world.TallyOf(rival, counted, counted.Until).Levels;
+        return levels < goal ? levels : goal + Earliness(counted, GoalTime(world, rival, counted, goal));
+    }
+
+    /// <summary>A player who sits down to race plays its sitting at once, and reaches the goal if the sitting is long enough.</summary>
+    public override double ExpectedScore(PlayerPace pace, Scope counted, int level)
+    {
+        var (goal, levels) = (GoalOf(level), pace.LevelsIn(counted));
+        return levels < goal ? levels : goal + Earliness(counted, counted.From + (goal * PlayerPace.LevelMs));
+    }
+
+    /// <summary>The levels that win the race at this stage.</summary>
+    public static int GoalOf(int level) => Goals[Math.Clamp(level, 0, 2)];
+
+    private static double Earliness(Scope counted, long time) =>
+        Math.Clamp((counted.Until - time) / (double)Math.Max(1, counted.Until - counted.From), 0, 0.999);
+
+    private static long GoalTime(PlayerWorld world, Rival rival, Scope scope, int goal) =>
+        Activity.WinTime(world.Seed, rival, Activity.Wins(world.Seed, rival, scope.From) + goal - 1);
 
     /// <summary>The race is over once anyone has reached the goal.</summary>
     public override bool IsOver(IEnumerable<JsonObject> members) =>

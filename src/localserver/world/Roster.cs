@@ -125,7 +125,10 @@ public static class Roster
     /// <summary>Most players keep the frame they started with; a few have won or bought another.</summary>
     private static int Frame(WorldRandom random) => random.NextDouble() < 0.6 ? 0 : random.Between(1, Frames - 1);
 
-    /// <summary>A nickname that no other player of the world has: a name is tried a few times, then given a number.</summary>
+    /// <summary>
+    /// A nickname that no other player of the world has, and that keeps the rules of a player's own name: a name is tried a few
+    /// times, then given a number, shortening it to make room.
+    /// </summary>
     private static string UniqueNickname(PlayerLanguage language, ulong seed, int number, HashSet<string> taken)
     {
         var random = new WorldRandom(WorldHash.Of(seed, NicknameSalt, (ulong)number));
@@ -134,10 +137,11 @@ public static class Roster
             var nickname = language.Nickname(random);
             if (attempt > 3)
             {
-                nickname += random.Between(2, 9999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var digits = random.Between(2, 9999).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                nickname = nickname[..Math.Min(nickname.Length, Nicknames.MaxNameLength - digits.Length)].TrimEnd() + digits;
             }
 
-            if (taken.Add(nickname))
+            if (Nicknames.Fits(nickname) && taken.Add(nickname))
             {
                 return nickname;
             }

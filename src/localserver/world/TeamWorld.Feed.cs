@@ -21,7 +21,7 @@ public sealed partial class TeamWorld
     /// <summary>Requests older than this get no more answers.</summary>
     public const long RequestLife = Day;
 
-    private const double ChatShare = 0.22;
+    private const double ChatShare = 0.09;
     private const double LifeShare = 0.07;
     private const double WelfareShare = 0.006;
     private const double CardShare = 0.08;
@@ -46,60 +46,67 @@ public sealed partial class TeamWorld
             FillFounded(team, members.Count, now);
         }
 
+        var board = new RecentBoard(Recent(team.Id, now));
         var teamHash = KeyOf(team);
         var firstSlot = Math.Max(fedUntil / Slot + 1, now / Slot - MaxSlotsALook + 1);
         var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null).Select(_server.Users.Records));
         for (var slot = firstSlot; slot <= now / Slot && ofWorld.Count > 0; slot++)
         {
-            Happen(team, teamHash, slot, ofWorld, now, album);
+            Happen(team, teamHash, slot, ofWorld, now, album, board);
         }
 
-        Answer(team, ofWorld, now);
+        Respond(team, teamHash, ofWorld, now, board);
+        Answer(team, ofWorld, now, board);
         Db.Execute($"INSERT OR REPLACE INTO team_feed VALUES ({team.Id}, {now})");
     }
 
-    /// <summary>One slot's message of the world, if the slot has one.</summary>
-    private void Happen(TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album)
+    /// <summary>One slot's message of the world, if the slot has one and someone to send it is awake.</summary>
+    private void Happen(
+        TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board)
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
         var draw = WorldHash.Unit(hash);
-        var (sender, rival) = ofWorld[(int)(WorldHash.Of(hash, 1) % (ulong)ofWorld.Count)];
         var time = Math.Min(now, slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot));
+        if (draw >= ChatShare + LifeShare + WelfareShare + CardShare
+            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival))
+        {
+            return;
+        }
+
         var key = $"{team.Id}:slot:{slot}";
         var param = Param(rival);
         if (draw < ChatShare)
         {
-            var line = TeamPhrases.Chat(rival.Language, WorldHash.Of(hash, 3));
-            Post(team.Id, TeamMessageKind.Chat, sender, new JsonObject { ["chatContent"] = line, ["param"] = param }, time, key);
+            if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), board.Said) is { } line)
+            {
+                var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
+                board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
+            }
         }
         else if (draw < ChatShare + LifeShare)
         {
-            Post(team.Id, TeamMessageKind.LifeHelp, sender, Request(WorldLifeAsk, time, param), time, key);
+            board.Add(Post(team.Id, TeamMessageKind.LifeHelp, sender, Request(WorldLifeAsk, time, param), time, key));
         }
         else if (draw < ChatShare + LifeShare + WelfareShare)
         {
             var gift = StrategyBlock.Gifts[(int)(WorldHash.Of(hash, 4) % (ulong)StrategyBlock.Gifts.Count)];
             var detail = Request(WelfareClaims, time, param);
             detail["strategyId"] = gift.Id;
-            Post(team.Id, TeamMessageKind.Welfare, sender, detail, time, key);
+            board.Add(Post(team.Id, TeamMessageKind.Welfare, sender, detail, time, key));
         }
-        else if (draw < ChatShare + LifeShare + WelfareShare + CardShare)
+        else
         {
             var asking = JsonNode.Parse(param)!.AsObject();
             asking["cardId"] = CardRequests.Pick(album, WorldHash.Of(hash, 5));
-            Post(team.Id, TeamMessageKind.CardHelp, sender, Request(1, time, asking.ToJsonString()), time, key);
+            board.Add(Post(team.Id, TeamMessageKind.CardHelp, sender, Request(1, time, asking.ToJsonString()), time, key));
         }
     }
 
     /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>
-    private void Answer(TeamRow team, List<(User User, Rival Rival)> ofWorld, long now)
+    private void Answer(TeamRow team, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
     {
-        var open = Db.Rows(
-            $"""
-            SELECT * FROM team_messages WHERE team_id = {team.Id} AND kind IN ({(int)TeamMessageKind.LifeHelp}, {(int)TeamMessageKind.CardHelp})
-                AND time > {now - RequestLife} ORDER BY time
-            """,
-            ReadMessage);
+        var open = board.Messages.Where(message => message.Kind is TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp
+            && message.Time > now - RequestLife).ToList();
         foreach (var request in open)
         {
             if (request.Kind == TeamMessageKind.CardHelp && World.FindByMd5(request.SenderMd5) is not null)
@@ -123,6 +130,11 @@ public sealed partial class TeamWorld
                 }
 
                 var (giver, rival) = answerers[k];
+                if (!Activity.IsAwake(World.Seed, rival, time))
+                {
+                    continue;
+                }
+
                 given.Add(giver.Md5);
                 CountGive(team.Id, giver.Md5, time);
                 Deliver(request, giver, rival.Nickname, Param(rival), time);

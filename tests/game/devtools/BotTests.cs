@@ -181,10 +181,16 @@ public class BotTests
         Assert.Equal(first.Outcomes[2], again.Outcomes[0]);
     }
 
-    /// <summary>The bonus for the moves left is all that a win adds, so the score at the win is what a win with no move to spare has.</summary>
+    /// <summary>
+    /// The bonus for the moves left is all that a win adds, so the score at the win is what a win with no move to spare has; a move
+    /// whose own reactions meet the last target is not among those left.
+    /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(9)]
     [InlineData(15)]
     public void AWinWithNoMoveToSpareStillEarnsAStar(int level)
     {

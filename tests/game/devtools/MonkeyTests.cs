@@ -16,7 +16,9 @@ public class MonkeyTests
     [Fact]
     public void ALockThatBeginsAsTheRunEndsIsStillCounted()
     {
-        const float Minutes = 1f, FreezeAt = 50f;
+        // A window on its way may still open a moment after the game stops answering: the freeze leaves more than the monkey's still
+        // time before the run's end, and far less than a lock's.
+        const float Minutes = 1f, FreezeAt = 45f;
         void FreezeLate() => Timers.After(FreezeAt, () => (EventSystem.Enabled, Time.Scale) = (false, 0f));
 
         using var monkey = new Monkey(seed: 5, afterEachStart: FreezeLate);

@@ -285,10 +285,10 @@ public sealed class OfferTests : IDisposable
         RunOutOfMoves();
         var window = World.FindAll<AddStepCountWindow>().Single();
         Assert.Equal(3, GameEntry.AddStepGiftPackService.ActiveGiftPackData?.ID);
-        Assert.Equal((true, false), (window.dedavIzuvItem.Node.ActiveInHierarchy, window.addMovesPackItem.Node.ActiveInHierarchy));
+        Assert.Equal((true, false), (PassCard(window).Node.ActiveInHierarchy, window.addMovesPackItem.Node.ActiveInHierarchy));
         var moves = window.viewModel.AddStepNum;
-        Assert.Equal($"+{moves}", window.dedavIzuvItem.stepNumText.Text);
-        Assert.Contains($"{moves}", window.dedavIzuvItem.TipTextStr);
+        Assert.Equal($"+{moves}", PassCard(window).stepNumText.Text);
+        Assert.Contains($"{moves}", PassCard(window).TipTextStr);
 
         game.Tap("passBtn", "storeBuyBtn");
         game.Host.Run(InPayService.StorePatience + 2f);
@@ -299,7 +299,7 @@ public sealed class OfferTests : IDisposable
         RunOutOfMoves();
         window = World.FindAll<AddStepCountWindow>().Single();
         Assert.NotEqual(3, GameEntry.AddStepGiftPackService.ActiveGiftPackData?.ID);
-        Assert.Equal((false, true), (window.dedavIzuvItem.Node.ActiveInHierarchy, window.addMovesPackItem.Node.ActiveInHierarchy));
+        Assert.Equal((false, true), (PassCard(window).Node.ActiveInHierarchy, window.addMovesPackItem.Node.ActiveInHierarchy));
     }
 
     [Fact]
@@ -313,12 +313,12 @@ public sealed class OfferTests : IDisposable
             GameEntry.UIManager.OpenVideoAddStepWindow(new EliminatePauseData { level = level }, Note);
             game.Await("NotStep");
             var window = World.FindAll<NotStepWindow>().Single();
-            Assert.Equal(shows, window.dedavIzuvItem.Node.ActiveInHierarchy);
+            Assert.Equal(shows, PassCard(window).Node.ActiveInHierarchy);
             if (shows)
             {
                 // Bought elsewhere while the window is open: the card goes at once.
                 pass.OpenTokenReward();
-                Assert.False(window.dedavIzuvItem.Node.ActiveInHierarchy);
+                Assert.False(PassCard(window).Node.ActiveInHierarchy);
             }
 
             window.Hide(ignoreAnimation: true);
@@ -369,4 +369,8 @@ public sealed class OfferTests : IDisposable
         InAppPurchase.QueryUnConsumeOrders();
         game.Host.Run(1f);
     }
+
+    // The season pass's card, which the pass lays out under the window.
+    private static AddStepDedavIzuvItem PassCard<TModel>(MovesOfferWindow<TModel> window)
+        where TModel : MovesOfferViewModel => window.offerCards.All.OfType<DedavIzuvMovesOffer>().Single().Item;
 }

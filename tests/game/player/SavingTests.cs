@@ -100,6 +100,16 @@ public sealed class SavingTests
         Assert.Empty(GameEntry.PlayerPrefService.DamagedRecords);
     }
 
+    [Fact]
+    public void AStoredObjectOfAnotherKindIsKeptAsideWholeAndReadsAsAbsent()
+    {
+        using var session = new HeadlessPlayer();
+        var prefs = GameEntry.PlayerPrefService;
+        prefs.UserPrefs.SetLong("HomeProbe", 4321);
+        Assert.Null(prefs.GetObject<List<int>>("HomeProbe"));
+        Assert.Equal(("4321", false), (prefs.GetString("HomeProbe.damaged"), prefs.UserPrefs.HasKey("HomeProbe")));
+    }
+
     /// <summary>Stores bytes under the key in the preferences file, as no setter of the game does.</summary>
     private static void WriteBytes(string dataPath, string store, string key, byte[] bytes)
     {

@@ -27,13 +27,14 @@ public sealed class LabelEffectTests : IDisposable
     }
 
     [Fact]
-    public void AGradientRunsFromHalfwayToItsBottomColourUpToWhiteAndACurveSpansTheLabelsWidth()
+    public void AGradientRunsFromGreyHalvedInWholeStepsUpToWhiteAndACurveSpansTheLabelsWidth()
     {
         var label = Shown(Ui.Label("Brightmoor", 40));
         label.Node.Add<TextGradient>();
         var curve = label.Node.Add<FontCurve>();
         game.Host.Step();
-        Assert.Equal((new Color(0.5f, 0.5f, 0.5f, 1f), Color.White), (label.Gradient!.Evaluate(0f), label.Gradient.Evaluate(1f)));
+        Assert.Equal((Color.FromBytes(127, 127, 127), Color.White), (label.Gradient!.Evaluate(0f), label.Gradient.Evaluate(1f)));
+        Assert.Equal((127, 255), (label.Gradient.Evaluate(0f).ToSkia().Red, label.Gradient.Evaluate(1f).ToSkia().Red));
 
         label.Node.Rect.Width = 600f;
         game.Host.Step();

@@ -73,6 +73,23 @@ public static class Meter
         return (ThreadTime() - start).TotalMilliseconds;
     }
 
+    /// <summary>
+    /// The process's processor time for each call of <paramref name="round"/>, in milliseconds: on a machine busy with other work
+    /// the clock counts the waits for a core too, and this does not.
+    /// </summary>
+    public static double CpuMilliseconds(int rounds, Action<int> round)
+    {
+        using var process = Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        for (var i = 0; i < rounds; i++)
+        {
+            round(i);
+        }
+
+        process.Refresh();
+        return (process.TotalProcessorTime - before).TotalMilliseconds / rounds;
+    }
+
     public static double Percentile(IEnumerable<double> samples, double fraction)
     {
         var sorted = samples.Order().ToList();

@@ -30,7 +30,8 @@ public sealed class GroupBenchmark : IBenchmark
 
         JoinAndQuery(Rounds);
         var timings = Enumerable.Range(0, Rounds).Select(round => Meter.Milliseconds(() => JoinAndQuery(round))).ToList();
-        return [new("server.group.ms", Meter.Percentile(timings, 0.5), "ms")];
+        var cpu = Meter.CpuMilliseconds(Rounds, round => JoinAndQuery(Rounds + 1 + round));
+        return [new("server.group.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.group.cpu.ms", cpu, "ms")];
     }
 
     private static byte[] Body(Func<RequestValues, RequestValues> write) => BenchServer.Body(values => write(values.Write(Platform)));

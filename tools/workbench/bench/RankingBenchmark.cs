@@ -13,14 +13,14 @@ public sealed class RankingBenchmark : IBenchmark
     private const int Players = 10_000;
     private const int Rounds = 40;
     private const int Platform = 2;
-    private const int BenchLevel = 400;
+    private static readonly int BenchLevel = new WorldOptions().HighestLevel;
     private const int ShortList = 100;
     private const float PixelsPerFrame = 20f;
     private const int RowsTravelled = 80;
 
-    public IEnumerable<Measurement> Measure() => [ServerPage(), ListScroll()];
+    public IEnumerable<Measurement> Measure() => [.. ServerPage(), ListScroll()];
 
-    private static Measurement ServerPage()
+    private static Measurement[] ServerPage()
     {
         var server = BenchServer.Start(Players);
         using var database = server.Db;
@@ -41,7 +41,8 @@ public sealed class RankingBenchmark : IBenchmark
 
         Array.ForEach(categories, category => Board(category));
         var timings = Enumerable.Range(0, Rounds).Select(round => Meter.Milliseconds(() => Board(categories[round % categories.Length]))).ToList();
-        return new("server.ranking.ms", Meter.Percentile(timings, 0.5), "ms");
+        var cpu = Meter.CpuMilliseconds(Rounds, round => Board(categories[round % categories.Length]));
+        return [new("server.ranking.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.ranking.cpu.ms", cpu, "ms")];
     }
 
     /// <summary>The page's world list and regional list, laid out from caches of 10,000 and 100 rows, scrolled a little each frame.</summary>

@@ -8,7 +8,7 @@ public sealed class TeamBenchmark : IBenchmark
     private const int Players = 10_000;
     private const int Rounds = 40;
     private const int Platform = 2;
-    private const int BenchLevel = 400;
+    private static readonly int BenchLevel = new WorldOptions().HighestLevel;
 
     public IEnumerable<Measurement> Measure()
     {
@@ -35,6 +35,7 @@ public sealed class TeamBenchmark : IBenchmark
 
         TeamAndBoard();
         var timings = Enumerable.Range(0, Rounds).Select(_ => Meter.Milliseconds(() => TeamAndBoard())).ToList();
-        return [new("server.team.ms", Meter.Percentile(timings, 0.5), "ms")];
+        var cpu = Meter.CpuMilliseconds(Rounds, _ => TeamAndBoard());
+        return [new("server.team.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.team.cpu.ms", cpu, "ms")];
     }
 }

@@ -184,10 +184,11 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (lateHome)
         {
             Console.Error.WriteLine($"The pop-ups led away before the home was timed: {string.Join(", ", settling?.PopUpsLedAway ?? [])}.");
-            TellTheSlowest(frames, "home");
+            var homeShare = TellTheSlowest(frames, "home");
             return
             [
                 new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
+                new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", BenchProcess.PeakMegabytes(), "MB"),
             ];
@@ -196,11 +197,12 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         Console.Error.WriteLine(CodeWarmer.Current is { IsCompleted: true } warming
             ? $"While the level was played, {warming.Result} methods were compiled ahead, in {CodeWarmer.Took.TotalSeconds:F1} s."
             : "The level ended before its code had been compiled ahead.");
-        TellTheSlowest(frames, "level");
+        var share = TellTheSlowest(frames, "level");
         return
         [
             new("launch.seconds", launch!.Value.TotalSeconds, "s"),
             new("frame.p99", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
+            new("frame.game.share", share, "of the slowest frames"),
             new("frame.p99.level", Meter.Percentile(frames.Where(frame => frame.Level).Select(frame => frame.Milliseconds), 0.99), "ms"),
             new("frame.max", frames.Max(frame => frame.Milliseconds), "ms"),
             new("frame.count", frames.Count, "frames"),
@@ -208,14 +210,18 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         ];
     }
 
-    /// <summary>Where the time of the slowest hundredth of the frames goes, on average.</summary>
-    private static void TellTheSlowest(List<Frame> frames, string where)
+    /// <summary>
+    /// Where the time of the slowest hundredth of the frames goes, on average; gives the share of it that the game's own work takes,
+    /// its steps and the recording of what it draws, beside what the graphics context and the software renderer under it take to
+    /// draw and present that.
+    /// </summary>
+    private static double TellTheSlowest(List<Frame> frames, string where)
     {
         var slowest = frames.OrderByDescending(frame => frame.Milliseconds).Take(Math.Max(frames.Count / 100, 1))
             .Select(frame => frame.Times).ToList();
         if (slowest.Count == 0)
         {
-            return;
+            return double.NaN;
         }
 
         TimeSpan Mean(Func<FrameTimes, TimeSpan> part) => TimeSpan.FromTicks((long)slowest.Average(times => part(times).Ticks));
@@ -223,6 +229,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             Mean(times => times.Drawing), Mean(times => times.Flushing), Mean(times => times.Presenting),
             (int)slowest.Average(times => times.Visuals), (int)slowest.Average(times => times.Clips));
         Console.Error.WriteLine($"The slowest {slowest.Count} frames of the {where}, on average: {mean.Total.TotalMilliseconds:F1} ms, {mean}.");
+        return (mean.Stepping + mean.Drawing) / mean.Total;
     }
 
     private static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;

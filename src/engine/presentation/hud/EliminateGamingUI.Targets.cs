@@ -95,8 +95,8 @@ public sealed partial class EliminateGamingUI
             }
         }
 
-        // The win starts in the frame of the last target, without waiting for the board.
-        if (!existCoinTarget && IsWinned(false))
+        // The win starts in the frame of the last target, without waiting for the board; within a move, once the move is counted.
+        if (!existCoinTarget && IsWinned(false) && !manager.moveBeingCounted)
         {
             manager.IsWin();
         }

@@ -255,6 +255,9 @@ public sealed partial class EliminateRule : Component
         }
         var config = EliminateMoveConfig.Instance;
         float delay = match.syntheticType == None ? config.matchDelayTime : config.propDelayTime;
+        // Kept in seconds for now: at 60 steps a plain match's rest of 0.1 s ends on a whole frame, and whether that frame already
+        // counts as more than the rest depends on rounding. Counting whole frames takes it a frame later, which moves every seeded
+        // game, the recorded journeys among them; that change waits for them to be recorded again.
         return Time.Unscaled - firstSeen - delay is > 0 and < AcceptanceWindow;
     }
 

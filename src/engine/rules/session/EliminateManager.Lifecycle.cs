@@ -121,7 +121,7 @@ public sealed partial class EliminateManager
     public void StartCurrentPage()
     {
         InitialTutoral();
-        interactSucceed = isPageMove = false;
+        interactSucceed = isPageMove = moveBeingCounted = false;
         enableInteraction = isStartShow = true;
         specialsInFlight = false;
         miniGame?.StartPage();

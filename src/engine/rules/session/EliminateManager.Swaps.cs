@@ -85,6 +85,7 @@ public sealed partial class EliminateManager
     public void InteractionDoneBeforeReaction(bool needRecord)
     {
         currentPage?.SpreadOneInteractionDoneBeforeReactionEvent();
+        moveBeingCounted = true;
         if (needRecord && gamingUI != null)
         {
             dynamicStrategyGeneratePropInfor.RecordTargetCounts(gamingUI, false);
@@ -263,5 +264,13 @@ public sealed partial class EliminateManager
         InteractSucceed();
         currentPage?.SpreadOneInteractionDoneAfterReactionEvent();
         SetInteractionIndex(grid.hIndex, grid.wIndex);
+
+        // A last target that the move's own reactions met wins now, with the move counted and its points scored: it is not paid
+        // as a move left.
+        moveBeingCounted = false;
+        if (gamingUI is { existCoinTarget: false })
+        {
+            IsWin();
+        }
     }
 }

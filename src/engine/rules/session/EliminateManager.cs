@@ -52,6 +52,9 @@ public sealed partial class EliminateManager : Component
     // Moves
     public bool enableInteraction = true;
     public bool interactSucceed;
+
+    /// <summary>A move's reactions are being started and the move is not counted yet: a win that they bring waits for the count.</summary>
+    public bool moveBeingCounted;
     public int interactionTotalCount;
     public int interactionUsedCount;
     public int interactionLeftCount;

@@ -15,4 +15,10 @@ public sealed partial class PlayerManager
     public void SetLeagueStartTime(long value) => Set(out League.startTime, value, UserDataType.League);
     public long GetLeagueEndTime() => UserData.playerLeagueEndTime;
     public void SetLeagueEndTime(long value) => Set(out UserData.playerLeagueEndTime, value, UserDataType.LeagueEndTime);
+
+    public int GetLeagueCupNum() => UserData.playerLeagueCupNum;
+    public void SetLeagueCupNum(int num) =>
+        Set(out UserData.playerLeagueCupNum, CheckPlayerCheat(UserDataType.LeagueCupNum, 0, num) ? 0 : num, UserDataType.LeagueCupNum);
+    public void AddPlayerTotalCrownNum(int value) => Add(ref Info.TotalTrophiesNum, value, UserDataType.UserInfoData);
+    public void SetPlayerMaxCrownNum(int value) => Raise(ref Info.MaxTrophiesNum, value, UserDataType.UserInfoData);
 }

@@ -4,7 +4,7 @@ namespace Brightmoor;
 /// The season pass's paid track, sold on a window that offers moves: it brings those moves with it. The card shows while the pass
 /// runs and its track is not bought, and carries the weekday discount while there is one.
 /// </summary>
-public sealed class DedavIzuvMovesOffer
+public sealed class DedavIzuvMovesOffer : MovesOfferCard
 {
     public const string ShownAs = "付费通行证礼包";
 
@@ -13,23 +13,29 @@ public sealed class DedavIzuvMovesOffer
     private const int BuyTextId = 1206;
     private const int TipTextId = 212;
 
-    private readonly MovesOfferViewModel window;
-    private readonly AddStepDedavIzuvItem item;
+    private MovesOfferViewModel window = null!;
     private DedavIzuvService? pass;
     private int moves;
     private bool isShown;
 
-    public DedavIzuvMovesOffer(MovesOfferViewModel window, AddStepDedavIzuvItem item)
-    {
-        (this.window, this.item) = (window, item);
-        item.OnBuyButtonClick.Add(OnClickBuyBtn);
-        item.Visible = false;
-    }
+    /// <summary>The card's widget, made with the window.</summary>
+    public AddStepDedavIzuvItem Item { get; private set; } = null!;
+
+    public override AddStepGiftPackService.GiftPackType Pack => AddStepGiftPackService.GiftPackType.GamePassToken;
 
     /// <summary>The store's product of the paid track, looked up again with each change of the discount.</summary>
     public InAppPurchaseData? buyDedavIzuvInAppItem { get; private set; }
 
-    public void Show(int addStepNum)
+    public override Node Build()
+    {
+        Item = AddStepDedavIzuvItem.Create();
+        Item.OnBuyButtonClick.Add(OnClickBuyBtn);
+        return Item.Node;
+    }
+
+    public override void Bind(MovesOfferViewModel window) => this.window = window;
+
+    public override void Show(int addStepNum)
     {
         Hide();
         if (ServiceMgr.Instance.Find<DedavIzuvService>() is not { } service)
@@ -42,18 +48,18 @@ public sealed class DedavIzuvMovesOffer
         service.DiscountStateChanged.AddListener(OnDiscountStateChange);
         service.ActivityStateChanged.AddListener(OnPassStateChange);
         service.TaskStateChange.AddListener(OnPassStateChange);
-        item.TitleTextStr = window.GetLocalText(TitleTextId);
-        item.BuyButtonTextStr = window.GetLocalText(BuyTextId);
-        item.TipTextStr = string.Format(window.GetLocalText(TipTextId), addStepNum);
-        item.SetStepNum(addStepNum);
+        Item.TitleTextStr = window.GetLocalText(TitleTextId);
+        Item.BuyButtonTextStr = window.GetLocalText(BuyTextId);
+        Item.TipTextStr = string.Format(window.GetLocalText(TipTextId), addStepNum);
+        Item.SetStepNum(addStepNum);
         SetDedavIzuvItemShow();
     }
 
-    public void Hide()
+    public override void Hide()
     {
         if (pass is not { } service)
         {
-            item.Visible = false;
+            Item.Visible = false;
             return;
         }
 
@@ -66,14 +72,14 @@ public sealed class DedavIzuvMovesOffer
             GameEntry.KivoProTracker.TrackEventCloseGiftPackActivity(product.Price, product.ID, ShownAs);
         }
 
-        (pass, isShown, item.Visible) = (null, false, false);
+        (pass, isShown, Item.Visible) = (null, false, false);
     }
 
     /// <summary>Shown while the pass runs and its paid track is not bought.</summary>
     public void SetDedavIzuvItemShow()
     {
         var shows = pass is { IsOpenActivity: true, IsOpenTokenReward: false };
-        item.Visible = shows;
+        Item.Visible = shows;
         if (!shows)
         {
             return;
@@ -95,11 +101,11 @@ public sealed class DedavIzuvMovesOffer
             return;
         }
 
-        item.ShowDiscount(service);
+        Item.ShowDiscount(service);
         buyDedavIzuvInAppItem = GameEntry.InPayService.TryGetInAppPurchaseData(service.GamePassIAPID, out var product) ? product : null;
     }
 
-    private void OnDiscountCountdownChange(DedavIzuvService service) => item.DiscountCountdownTextStr = service.GetDiscountCountDownText();
+    private void OnDiscountCountdownChange(DedavIzuvService service) => Item.DiscountCountdownTextStr = service.GetDiscountCountDownText();
 
     private void OnDiscountStateChange(DedavIzuvService service) => SetGamePassDiscountState();
 

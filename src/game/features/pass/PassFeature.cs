@@ -4,7 +4,7 @@ namespace Brightmoor;
 
 /// <summary>
 /// Joins the season pass to the game: its service, its stars after a win, its pop-up step, its entry on the main screen with the
-/// stars' flight, its icon on the level start window and the paid track as an item.
+/// stars' flight, its icon on the level start window, the paid track as an item and its card on the windows that offer moves.
 /// </summary>
 public sealed class PassFeature : LiveFeature
 {
@@ -32,6 +32,7 @@ public sealed class PassFeature : LiveFeature
             DedavIzuvEntry.OnDedavIzuvWinCollect));
         points.GiftPackOwned.Fill("DedavIzuv", 10,
             type => type == AddStepGiftPackService.GiftPackType.GamePassToken && IsPresent && Service.IsOpenTokenReward);
+        points.MovesOfferCards.Fill("DedavIzuv", 10, () => new DedavIzuvMovesOffer());
         points.MultipleIcons.Fill(MultipleIconSlot.DedavIzuv, new(() => IsPresent && Service.IsOpenActivity, () => DedavIzuvEntry.Star));
     }
 }

@@ -36,7 +36,6 @@ public sealed partial class DazovuVadeduriService
     private const int ConfigSubstituteTask = 3;
     private const int ConfigSubstituteReward = 4;
     private const int ConfigSubstituteProduct = 5;
-    private const int DaysPerWeek = 7;
 
     private readonly PlayerManager playerManager;
     private readonly List<Tabula_DazovuVadeduriData.Jungle> jungleConfigList;
@@ -182,7 +181,10 @@ public sealed partial class DazovuVadeduriService
         hasIAPBeforeCurrentCycle = playerManager.GetHasIAPBeforeCurrentDazovuVadeduriCycle();
         var lastOpen = playerManager.GetLastOpenActivityTimeInDazovuVadeduri();
         var now = Time.Now;
-        if (jungleActivityType != JungleActivityType.DazovuVadeduri || CycleStartOf(lastOpen) != CycleStartOf(now))
+
+        // The path starts over unless the last initialisation fell inside the current cycle: an empty record's, in the year 1, never
+        // does, and neither does one while the present lies between cycles.
+        if (jungleActivityType != JungleActivityType.DazovuVadeduri || !IsInActivityTime(lastOpen))
         {
             passTasks = null;
             jungleActivityType = JungleActivityType.DazovuVadeduri;
@@ -304,13 +306,6 @@ public sealed partial class DazovuVadeduriService
     {
         var start = TimeUtil.GetStartTimeInThisDay(time).AddDays(openWeekDays[0] - TimeUtil.ComputeWeekTime(time));
         return (start, start.AddDays(openWeekDays.Length));
-    }
-
-    /// <summary>The start of the latest cycle that began at or before the moment: the path of that cycle is the one it belongs to.</summary>
-    private DateTime CycleStartOf(DateTime time)
-    {
-        var (start, _) = CycleAround(time);
-        return time < start ? start.AddDays(-DaysPerWeek) : start;
     }
 
     private DazovuVadeduriTaskInfo[] InitialPassTasks() => [.. RowsOfPath().Select(row =>

@@ -154,9 +154,9 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
     {
         var packs = GameEntry.AddStepGiftPackService;
         packs.RefreshGiftItem();
-        if (packs.ActiveGiftPackData is { GiftPackType: (int)AddStepGiftPackService.GiftPackType.GamePassToken })
+        if (packs.ActiveGiftPackData is { } active)
         {
-            DedavIzuvOffer?.Show(AddStepNum);
+            OfferCards.Show(AddStepNum, card => (int)card.Pack == active.GiftPackType);
         }
 
         packProduct = packs.ActiveGiftPackData is { GiftPackType: (int)AddStepGiftPackService.GiftPackType.AddMovesPack } pack

@@ -25,11 +25,11 @@ public abstract class MovesOfferWindow<TModel> : EffectWindow<TModel>
     public Node[] crownIconGos = [];
     public Node[] stagePanelGos = [];
     public AddStepAnimEntry addStepAnimEntry = null!;
-    public AddStepDedavIzuvItem dedavIzuvItem = null!;
+    public MovesOfferCards offerCards = new();
 
     protected override void BindingSetWindow(Bindings<TModel> bind)
     {
-        (viewModel.AddStepAnimEntry, viewModel.AddStepDedavIzuvEntry) = (addStepAnimEntry, dedavIzuvItem);
+        (viewModel.AddStepAnimEntry, viewModel.OfferCards) = (addStepAnimEntry, offerCards);
         bind.Text(hardLevelText, vm => vm.HardLevelText)
             .Text(addStepBtnText, vm => vm.AddStepBtnText)
             .Text(addStepCoinText, vm => vm.ConsumeCoinNum)
@@ -159,13 +159,13 @@ public class AddStepCountWindow : MovesOfferWindow<AddStepCountViewModel>
                 Stake("zoroderez/bolt", out w.zoroderezNumText).OutNode(out w.zoroderezIconGo))),
             StagePanel(Hero(Icon("currency/star", 260f), 300f), PanelText().Out(out w.riroDuvoTipText)));
         return Modal(
-            Column(24f,
+            Column(24f, [
                 Panel(w.Theme, out w.hardLevelText, out w.closeBtn,
                     panels,
                     w.CoinButton(),
                     w.TwinklingVideoButton(560f).OutCaption(out w.watchVideoButtonText).Out(out w.watchVideoButton)),
                 w.addMovesPackItem = AddStepAddMovesItem.Create(),
-                w.dedavIzuvItem = AddStepDedavIzuvItem.Create()).At(0f, -70f),
+                .. w.offerCards.Build()]).At(0f, -70f),
             (w.coinBar = CoinBarComponent.Create()).addCoinButton.Anchor(Anchors.TopLeft, 230f, -80f).Entering(EntranceStyle.Fade));
 
         static Node Booster(string name) => Icon("boosters/" + name, 122f).Node;

@@ -87,22 +87,19 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
 
     public AddStepAnimEntry AddStepAnimEntry { get; set; } = null!;
 
-    /// <summary>The season pass's card, handed over by the window.</summary>
-    public AddStepDedavIzuvItem? AddStepDedavIzuvEntry
+    /// <summary>The features' cards below the window, handed over by the window as it binds.</summary>
+    public MovesOfferCards OfferCards
     {
         get;
         set
         {
             field = value;
-            DedavIzuvOffer = value is null ? null : new DedavIzuvMovesOffer(this, value);
+            value.Bind(this);
         }
-    }
+    } = new();
 
     public RelayCommand AddStepCommand { get; }
     public InteractionRequest SwitchPanelRequest { get; } = new();
-
-    /// <summary>Sells the season pass's paid track with the moves; null until the window has handed over its card.</summary>
-    protected DedavIzuvMovesOffer? DedavIzuvOffer { get; private set; }
 
     /// <summary>How the shop's statistics name this window.</summary>
     protected abstract string ShopEntrance { get; }
@@ -128,7 +125,7 @@ public abstract partial class MovesOfferViewModel : ContinueViewModel
     {
         base.Hide();
         PaidMoves.Arrived -= ContinueIfPaid;
-        DedavIzuvOffer?.Hide();
+        OfferCards.Hide();
     }
 
     public override void Resume()

@@ -25,7 +25,7 @@ public sealed partial class NotStepViewModel : MovesOfferViewModel
         (SecondState, ConsumeCoinNum) = (false, FirstPrice);
         AddStepTipText = AddStepVideoTipText = string.Format(this.GetLocalText(VideoTipTextId), LeastMoves);
         VideoText = this.GetLocalText(VideoLadderViewModel.WatchTextId);
-        DedavIzuvOffer?.Show(AddStepNum);
+        OfferCards.Show(AddStepNum, _ => true);
     }
 
     public override void OnClickCloseBtn()

@@ -24,13 +24,13 @@ public class NotStepWindow : MovesOfferWindow<NotStepViewModel>
     [WindowTemplate<HardNotStepWindow>(UIWindowNameType.HardNotStepWindow, GameConst.Window2 + "/", Theme.Hard)]
     [WindowTemplate<SuperHardNotStepWindow>(UIWindowNameType.SuperHardNotStepWindow, GameConst.Window2 + "/", Theme.SuperHard)]
     private static Node Layout(NotStepWindow w) => Modal(
-        Column(24f,
+        Column(24f, [
             Panel(w.Theme, out w.hardLevelText, out w.closeBtn,
                 w.PanelStrip(w.OfferPanel(), w.LossPanel(Icon("currency/star", 200f).OutNode(out w.riroDuvoIconGo))),
                 w.CoinButton(),
                 w.TwinklingVideoButton(560f).OutCaption(out w.videoText).Out(out w.videoButton),
                 Note().Out(out w.AddStepVideoTipText)),
-            w.dedavIzuvItem = AddStepDedavIzuvItem.Create()).At(0f, -70f));
+            .. w.offerCards.Build()]).At(0f, -70f));
 }
 
 public sealed class HardNotStepWindow : NotStepWindow;

@@ -11,6 +11,9 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
 
     /// <summary>Charges that the store has yet to vouch for to the game server, by order number: the product of each.</summary>
     private const string UnvouchedPrefix = "unvouched/";
+
+    /// <summary>Only the latest charges wait to be vouched for: a gift for the team follows its purchase at once.</summary>
+    private const int MostUnvouched = 20;
     private const string Unavailable = "The store is unavailable.";
 
     private readonly PrefStore state = Prefs.Store("SimulatedStore");
@@ -110,6 +113,10 @@ internal sealed class StoreAgent(DesktopAgents host) : IAgent
         state.SetInt(LastNumberKey, number);
         state.SetString($"{OrderPrefix}token-{number}", json);
         state.SetString(UnvouchedPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture), order.productId);
+        foreach (var stale in KeysOf(UnvouchedPrefix).OrderByDescending(OrderNumber).Skip(MostUnvouched).ToList())
+        {
+            state.DeleteKey(stale);
+        }
         if (IsForGood(product))
         {
             state.SetString(OwnedPrefix + order.productId, order.productId);

@@ -39,13 +39,6 @@ public sealed partial class PlayerManager
         return Math.Max(rangeMin, 0) * scale <= measure && measure < upper;
     }
 
-    // The league
-    public int GetLeagueCupNum() => UserData.playerLeagueCupNum;
-    public void SetLeagueCupNum(int num) =>
-        Set(out UserData.playerLeagueCupNum, CheckPlayerCheat(UserDataType.LeagueCupNum, 0, num) ? 0 : num, UserDataType.LeagueCupNum);
-    public void AddPlayerTotalCrownNum(int value) => Add(ref Info.TotalTrophiesNum, value, UserDataType.UserInfoData);
-    public void SetPlayerMaxCrownNum(int value) => Raise(ref Info.MaxTrophiesNum, value, UserDataType.UserInfoData);
-
     // The progress events
     public int AddDedizadJoinCount() => Add(ref Caldera.activityJoinCount, 1, UserDataType.CalderaData);
     public Dictionary<int, int> GetSubTaskStateInConstructActivity() => Construct.SubTaskState;
@@ -57,21 +50,6 @@ public sealed partial class PlayerManager
     public void SetRewardInHarborHoard(int ID, bool value) =>
         Change(UserDataType.HarborHoard, () => SetMember(HarborHoard.GetRewardTaskIds, ID, value));
     public void ClearRewardTaskStateInHarborHoard() => Change(UserDataType.HarborHoard, HarborHoard.GetRewardTaskIds.Clear);
-
-    // The season pass
-    public bool GetIsUnlockFreeRewardInDedavIzuv(int ID) => Pass.UnlockFreeReward.Contains(ID);
-    public void SetUnlockFreeRewardInDedavIzuv(int ID, bool value) =>
-        Change(UserDataType.UserDedavIzuv, () => SetMember(Pass.UnlockFreeReward, ID, value));
-    public bool GetUnlockTokenRewardInDedavIzuv(int ID) => Pass.UnlockTokenReward.Contains(ID);
-    public void SetUnlockTokenRewardInDedavIzuv(int ID, bool value) =>
-        Change(UserDataType.UserDedavIzuv, () => SetMember(Pass.UnlockTokenReward, ID, value));
-
-    public void ClearAllRewardClaimState()
-    {
-        Pass.UnlockFreeReward.Clear();
-        Pass.UnlockTokenReward.Clear();
-        SetBonusBankRewardClaimInDedavIzuv(false);
-    }
 
     // The team events
     public bool GetTeamGiftReward(int index) => TeamGift.TeamGiftRewards.ElementAtOrDefault(index);
@@ -86,51 +64,6 @@ public sealed partial class PlayerManager
         Set(out TeamActivity.completedLevelSinceJoin, count, UserDataType.TeamActivity);
     public void TeamBattle_AddCompletedLevelCountSinceJoin(int count) =>
         Add(ref TeamActivity.completedLevelSinceJoin, count, UserDataType.TeamActivity);
-
-    // The card album
-    public int GetCollectCardNumInCollectCards(int ID) => Cards.CollectCardsNum.GetValueOrDefault(ID);
-    public void SetCollectCardNumInCollectCards(int ID, int value) =>
-        Change(UserDataType.CollectCards, () => Cards.CollectCardsNum[ID] = value);
-    public void ClearCollectCardNumInCollectCards() => Change(UserDataType.CollectCards, Cards.CollectCardsNum.Clear);
-    public void CollectCardSetCyclePassedLevels(int value) => Set(out Cards.cyclePassedLevels, value, UserDataType.CollectCards);
-    public void CollectCardAddCyclePassedLevels(int value) => Add(ref Cards.cyclePassedLevels, value, UserDataType.CollectCards);
-    public bool IsNewCardInCollectCards(int cardId) => Cards.NewCollectCardIds.Contains(cardId);
-    public bool IsCollectNewCardInCollectCards(int cardId) => Cards.CollectNewCardList.Contains(cardId);
-    public List<int> GetNewCollectCardIdsInCollectCards() => Cards.NewCollectCardIds;
-    public bool GetIsRewardThematicsInCollectCards(int ID) => Cards.IsRewardThematics.ContainsKey(ID);
-    public void ClearIsRewardThematicsInCollectCards() => ClearCards(Cards.IsRewardThematics);
-    public void ClearCollectNewCardListInCollectCards() => ClearCards(Cards.CollectNewCardList);
-
-    public void SetIsRewardThematicsInCollectCards(int ID, bool value) =>
-        Change(UserDataType.CollectCards, () => _ = value ? Cards.IsRewardThematics.TryAdd(ID, true) : Cards.IsRewardThematics.Remove(ID));
-
-    public void AddNewCollectCardIdsInCollectCards(IEnumerable<int>? ids)
-    {
-        foreach (var id in ids ?? [])
-        {
-            SetMember(Cards.NewCollectCardIds, id, true);
-            SetMember(Cards.CollectNewCardList, id, true);
-        }
-
-        AddSaveDataType(UserDataType.CollectCards);
-    }
-
-    public void RemoveNewCollectCardIdsInCollectCards(int cardId) =>
-        MarkIf(Cards.NewCollectCardIds.Remove(cardId), UserDataType.CollectCards);
-
-    public void RemoveNewCollectCardIdsInCollectCards(IReadOnlyCollection<int>? ids)
-    {
-        if (ids is { Count: > 0 })
-        {
-            Change(UserDataType.CollectCards, () => Cards.NewCollectCardIds.RemoveAll(ids.ToHashSet().Contains));
-        }
-    }
-
-    public void ClearNewCollectCardIdsInCollectCards()
-    {
-        Cards.CollectNewCardList.Clear();
-        ClearCards(Cards.NewCollectCardIds);
-    }
 
     // The album's badges. They are shown by the server's clock, and not at all while that is unknown.
     public bool IsExistThisBadge(int value) => Badges.CollectBadgeList.Contains(value);

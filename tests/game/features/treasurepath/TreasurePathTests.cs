@@ -64,6 +64,46 @@ public sealed class TreasurePathTests : PlatformGame
     }
 
     [Fact]
+    public void ACycleFromFridayStartsAnEmptyRecordsPathAndStartsItOverAtEachStartBetweenCyclesAndAtTheFirstInsideOne()
+    {
+        var weekDays = GameEntry.SwzDataManager.Get<Tabula_DazovuVadeduriData.Config>(2)!;
+        var shipped = weekDays.ValueArray;
+        weekDays.ValueArray = ["5", "6", "7"];
+        try
+        {
+            // A Tuesday: this week's cycle runs from Friday to Monday, ahead.
+            SkipTo(DayOfWeek.Tuesday);
+            Player.SetPlayerLevel(Path.StartLevel);
+            Assert.Equal(default, Player.GetLastOpenActivityTimeInDazovuVadeduri());
+            var path = new DazovuVadeduriService();
+            Assert.Equal((0, EarnType.Active), (path.CurrentUnlockTaskIndex, path.PassTasks![0].RewardActiveType));
+            Assert.NotNull(path.GetCurrentTaskReward());
+            path.RefreshData();
+            Assert.Equal(0, path.CurrentUnlockTaskIndex);
+
+            SkipTo(DayOfWeek.Saturday);
+            Assert.NotNull(path.GetCurrentTaskReward());
+            path.RefreshData();
+            Assert.Equal(0, path.CurrentUnlockTaskIndex);
+            Assert.NotNull(path.GetCurrentTaskReward());
+            path.RefreshData();
+            Assert.Equal((1, EarnType.Active), (path.CurrentUnlockTaskIndex, path.PassTasks![1].RewardActiveType));
+        }
+        finally
+        {
+            weekDays.ValueArray = shipped;
+        }
+
+        // Ten in the morning of the next such day.
+        static void SkipTo(DayOfWeek day)
+        {
+            var now = Time.Now;
+            var target = now.Date.AddDays(((int)day - (int)now.DayOfWeek + 7) % 7).AddHours(10);
+            Time.Skip((target > now ? target : target.AddDays(7)).Subtract(now).TotalSeconds);
+        }
+    }
+
+    [Fact]
     public void APlayerWhoNeverPaidIsOfferedTheSubstituteStepOneWhoPaidTheTablesOwn()
     {
         Open();

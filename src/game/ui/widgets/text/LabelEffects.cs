@@ -43,7 +43,12 @@ public sealed class TextGradient : Component
             applied = (label.Color, topColor, bottomColor);
             label.Gradient = new Gradient((0f, Mix(bottomColor)), (1f, Mix(topColor)));
 
-            Color Mix(Color end) => Color.Lerp(end, label.Color, 0.5f).WithAlpha(1f);
+            // Halved in whole steps of a channel, as the colours' bytes are: white over black is 127, not 127.5.
+            Color Mix(Color end)
+            {
+                var (a, b) = (end.ToSkia(), label.Color.ToSkia());
+                return Color.FromBytes((a.Red + b.Red) / 2, (a.Green + b.Green) / 2, (a.Blue + b.Blue) / 2);
+            }
         }
     }
 }

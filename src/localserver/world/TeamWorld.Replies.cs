@@ -1,0 +1,165 @@
+using System.Text.Json.Nodes;
+
+namespace Brightmoor.LocalServer;
+
+// What the world's members say to a team's real players: a greeting when one joins, thanks when one gives them a life or a card,
+// and now and then a few words in answer to what one writes. Each comes a few minutes after what it answers, from a member who
+// is awake then, and once: its key names what it answers.
+public sealed partial class TeamWorld
+{
+    /// <summary>The share of a real player's lines that a member of the world answers.</summary>
+    private const double AnswerShare = 0.5;
+
+    private static readonly ulong GreetSalt = WorldHash.Of("greet");
+    private static readonly ulong ThankSalt = WorldHash.Of("thank");
+    private static readonly ulong AnswerSalt = WorldHash.Of("answer");
+
+    /// <summary>The greetings, thanks and answers that are due by now and not yet on the board.</summary>
+    private void Respond(TeamRow team, ulong teamHash, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
+    {
+        if (ofWorld.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var message in board.Messages.Where(message => message.Time > now - Day && IsReal(message.SenderMd5)).ToList())
+        {
+            if (message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
+            {
+                var hash = WorldHash.Of(teamHash, GreetSalt, (ulong)message.Number);
+                var key = $"greet:{message.Number}";
+                Say(team, board, ofWorld, hash, message.Time + Soon(hash), now, key, TeamPhrases.Kind.Greeting, message.SenderNick);
+            }
+            else if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"] is not null)
+            {
+                var hash = WorldHash.Of(teamHash, AnswerSalt, (ulong)message.Number);
+                if (WorldHash.Unit(WorldHash.Of(hash, 7)) < AnswerShare)
+                {
+                    var key = $"answer:{message.Number}";
+                    Say(team, board, ofWorld, hash, message.Time + Soon(hash), now, key, TeamPhrases.Kind.Answer, message.SenderNick);
+                }
+            }
+        }
+
+        // A real player's gift to a member of the world's request: the member who asked thanks the giver.
+        foreach (var request in board.Messages.Where(message => message.Kind is TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp
+            && message.Time > now - RequestLife && !IsReal(message.SenderMd5)).ToList())
+        {
+            var asker = ofWorld.FindIndex(member => member.User.Md5 == request.SenderMd5);
+            foreach (var giver in Given(request).Where(IsReal))
+            {
+                var key = $"thanks:{request.Number}:{giver}";
+                if (asker < 0 || board.Has(team.Id, key) || _server.Users.FindByMd5(giver) is not { } user
+                    || GaveAt(team.Id, giver, request.Time) is not { } gave)
+                {
+                    continue;
+                }
+
+                var hash = WorldHash.Of(teamHash, ThankSalt, (ulong)request.Number);
+                var kind = request.Kind == TeamMessageKind.LifeHelp ? TeamPhrases.Kind.LifeThanks : TeamPhrases.Kind.CardThanks;
+                Say(team, board, [ofWorld[asker]], hash, gave + Soon(hash), now, key, kind, NickOf(user), awakeOnly: false);
+            }
+        }
+    }
+
+    /// <summary>A line of the kind from an awake member, once its time has come; nothing when every such line was said today.</summary>
+    private void Say(
+        TeamRow team, RecentBoard board, List<(User User, Rival Rival)> from, ulong hash, long time, long now, string key,
+        TeamPhrases.Kind kind, string name, bool awakeOnly = true)
+    {
+        if (time > now || board.Has(team.Id, key))
+        {
+            return;
+        }
+
+        var speaker = awakeOnly ? Awake(from, hash, time) : from[(int)(hash % (ulong)from.Count)];
+        if (speaker is not (var user, var rival)
+            || TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), board.Said, name) is not { } line)
+        {
+            return;
+        }
+
+        var detail = new JsonObject { ["chatContent"] = line, ["param"] = Param(rival) };
+        board.Add(Post(team.Id, TeamMessageKind.Chat, user, detail, time, $"{team.Id}:{key}"), key);
+    }
+
+    /// <summary>One to four minutes, drawn from the hash.</summary>
+    private static long Soon(ulong hash) => Minute + (long)(WorldHash.Unit(WorldHash.Of(hash, 9)) * 3 * Minute);
+
+    /// <summary>The member that the hash names, or the next one after it who is awake at the time; null when all are asleep.</summary>
+    private (User User, Rival Rival)? Awake(List<(User User, Rival Rival)> members, ulong hash, long time)
+    {
+        var first = (int)(hash % (ulong)members.Count);
+        for (var i = 0; i < members.Count; i++)
+        {
+            var member = members[(first + i) % members.Count];
+            if (Activity.IsAwake(World.Seed, member.Rival, time))
+            {
+                return member;
+            }
+        }
+
+        return null;
+    }
+
+    private bool IsReal(string md5) => World.FindByMd5(md5) is null;
+
+    /// <summary>The founder's own arrival in the team it founds, which nobody is there yet to greet.</summary>
+    private static bool IsFounding(TeamRow team, TeamMessage join) => team.FoundedByPlayer && join.Time <= team.CreatedAt;
+
+    /// <summary>When the user first gave in the team at or after the time, by the count of its gifts.</summary>
+    private long? GaveAt(string teamId, string md5, long since) => Db.Rows(
+        $"SELECT time FROM team_gives WHERE team_id = {teamId} AND md5 = {md5} AND time >= {since} ORDER BY time LIMIT 1",
+        row => (long?)row.GetInt64(0)).FirstOrDefault();
+
+    /// <summary>The board's messages of the last day, oldest first, with the keys of those that the world wrote.</summary>
+    private List<(TeamMessage Message, string? Key)> Recent(string teamId, long now) => Db.Rows(
+        $"SELECT * FROM team_messages WHERE team_id = {teamId} AND time > {now - Day} ORDER BY time, number",
+        row => (ReadMessage(row), row.IsDBNull(7) ? null : row.GetString(7)));
+
+    /// <summary>What one look at a board knows of its last day, kept up to date as the look adds to it.</summary>
+    private sealed class RecentBoard
+    {
+        private readonly HashSet<string> _keys = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+
+        public RecentBoard(List<(TeamMessage Message, string? Key)> recent)
+        {
+            foreach (var (message, key) in recent)
+            {
+                Add(message);
+                if (key is not null)
+                {
+                    _keys.Add(key);
+                }
+            }
+        }
+
+        public List<TeamMessage> Messages { get; } = [];
+
+        /// <summary>The lines said on the board in its last day, which nobody of the world says again.</summary>
+        public IReadOnlySet<string> Said => _said;
+
+        public bool Has(string teamId, string key) => _keys.Contains($"{teamId}:{key}");
+
+        /// <summary>A message just posted, if it was; <paramref name="key"/> names what it answers.</summary>
+        public void Add(TeamMessage? message, string? key = null)
+        {
+            if (message is null)
+            {
+                return;
+            }
+
+            Messages.Add(message);
+            if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"]?.GetValue<string>() is { } line)
+            {
+                _said.Add(line);
+            }
+
+            if (key is not null)
+            {
+                _keys.Add($"{message.TeamId}:{key}");
+            }
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Text.Json.Nodes;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>A team's members of the world talk to its real player: they greet, thank and answer it, and never repeat a line in a day.</summary>
+public sealed class TeamReplyTests : IDisposable
+{
+    private const long Minute = 60_000;
+    private const long Day = 24 * 60 * Minute;
+    private const int ChatKind = (int)TeamMessageKind.Chat;
+
+    // An evening in Britain, when most of an English team is awake.
+    private readonly ManualClock clock = new(new DateTimeOffset(2026, 3, 10, 18, 0, 0, TimeSpan.Zero));
+    private readonly GameServer server;
+
+    public TeamReplyTests() =>
+        server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
+
+    public void Dispose() => server.Dispose();
+
+    [Fact]
+    public void ANewMemberIsGreetedByNameWithinMinutesAndOnce()
+    {
+        var player = Player("greeted");
+        var joinedAt = clock.Now.ToUnixTimeMilliseconds();
+        var team = (string)server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(player, team)).Code());
+
+        clock.Now = clock.Now.AddMinutes(10);
+        var greetings = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && message.Time > joinedAt
+            && message.Line.Contains("Megreeted", StringComparison.Ordinal)).ToList();
+        var greeting = Assert.Single(greetings);
+        Assert.InRange(greeting.Time - joinedAt, Minute, 5 * Minute);
+        Assert.Contains(greeting.Line, TeamPhrases.Lines(TeamPhrases.Kind.Greeting, "en").Select(line => line.Replace("{0}", "Megreeted")));
+
+        // A later look adds no second greeting.
+        clock.Now = clock.Now.AddMinutes(30);
+        Assert.Single(Board(player), message => message.Line == greeting.Line);
+    }
+
+    [Fact]
+    public void SomeOfAPlayersLinesAreAnsweredWithinMinutesEachOnce()
+    {
+        var player = Joined("talker");
+        var written = new List<long>();
+        for (var line = 0; line < 12; line++)
+        {
+            clock.Now = clock.Now.AddMinutes(20);
+            written.Add(clock.Now.ToUnixTimeMilliseconds());
+            Assert.Equal(200, server.Send("v2/chatInTeam", Body(player, $"Hello there {line}", """{"userHead":"3"}""")).Code());
+        }
+
+        clock.Now = clock.Now.AddMinutes(10);
+        var lines = TeamPhrases.Lines(TeamPhrases.Kind.Answer, "en").Select(line => line.Replace("{0}", "Metalker")).ToHashSet();
+        var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && lines.Contains(message.Line))
+            .ToList();
+        Assert.InRange(answers.Count, 2, 10);
+        Assert.All(answers, answer => Assert.Contains(written, time => answer.Time - time is >= Minute and <= 5 * Minute));
+        Assert.Equal(answers.Count, answers.Select(answer => answer.Line).Distinct().Count());
+    }
+
+    [Fact]
+    public void AMemberOfTheWorldThanksTheGiverOfALife()
+    {
+        var player = Joined("giver");
+        var request = Enumerable.Range(0, 48).Select(_ =>
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            return Board(player).LastOrDefault(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender != Md5(player));
+        }).First(found => found is not null)!;
+
+        var gaveAt = clock.Now.ToUnixTimeMilliseconds();
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, request.Id, """{"userHead":"2"}""")).Code());
+        clock.Now = clock.Now.AddMinutes(10);
+        var thanks = Assert.Single(Board(player), message => message.Kind == ChatKind && message.Time > gaveAt
+            && message.Line.Contains("Megiver", StringComparison.Ordinal));
+        Assert.Equal(request.Sender, thanks.Sender);
+        Assert.Contains(thanks.Line, TeamPhrases.Lines(TeamPhrases.Kind.LifeThanks, "en").Select(line => line.Replace("{0}", "Megiver")));
+    }
+
+    [Fact]
+    public void TheWorldNeverRepeatsALineWithinADayAndSpeaksTheTeamsLanguage()
+    {
+        var player = Joined("reader");
+        var seen = new Dictionary<string, Message>();
+        for (var look = 0; look < 4 * 24 * 3; look++)
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            foreach (var message in Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player)))
+            {
+                seen.TryAdd(message.Id, message);
+            }
+        }
+
+        var lines = seen.Values.OrderBy(message => message.Time).ToList();
+        Assert.InRange(lines.Count, 3 * 3, 3 * 30);
+        var english = Enum.GetValues<TeamPhrases.Kind>().SelectMany(kind => TeamPhrases.Lines(kind, "en"))
+            .Select(line => line.Replace("{0}", "Mereader")).ToHashSet();
+        Assert.All(lines, message => Assert.Contains(message.Line, english));
+        foreach (var same in lines.GroupBy(message => message.Line))
+        {
+            Assert.All(same.Zip(same.Skip(1)), pair => Assert.True(pair.Second.Time - pair.First.Time >= Day, same.Key));
+        }
+    }
+
+    private sealed record Message(string Id, int Kind, string Sender, string Line, long Time);
+
+    private static string Md5(string userId) => ServerContext.Md5(userId);
+
+    private List<Message> Board(string player) =>
+    [
+        .. ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>().Select(message => new Message(
+            (string)message[0], Convert.ToInt32(message[1]), (string)message[2],
+            JsonNode.Parse((string)message[4])?["chatContent"]?.GetValue<string>() ?? "", Convert.ToInt64(message[5]))),
+    ];
+
+    private string Player(string device)
+    {
+        var id = server.Register(device);
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
+        return id;
+    }
+
+    /// <summary>A player in the first team it is offered, an English one.</summary>
+    private string Joined(string device)
+    {
+        var player = Player(device);
+        var team = server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First();
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(player, (string)team[0])).Code());
+        return player;
+    }
+}

@@ -1,0 +1,172 @@
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>The world's players behave as people do: days off, sittings, nights asleep, names a reader tells apart.</summary>
+public sealed class WorldPeopleTests
+{
+    private const long Minute = 60_000;
+    private const long Hour = 60 * Minute;
+    private const long Day = 24 * Hour;
+
+    [Fact]
+    public void PlayersTakeDaysOffAndPlayInSittingsEachInTheirOwnWay()
+    {
+        using var fixture = new WorldFixture(400);
+        var seed = fixture.World.Seed;
+        var (daysOff, sittings) = (new List<double>(), new List<int>());
+        foreach (var player in fixture.World.Players)
+        {
+            var first = Activity.DayOf(player, fixture.Now);
+            var (days, off, wins) = (28, 0, new List<long>());
+            for (var day = first; day < first + days; day++)
+            {
+                long WinsBefore(long of) => Activity.Wins(seed, player, Activity.DayStart(player, of) - 1);
+                var (from, until) = (WinsBefore(day), WinsBefore(day + 1));
+                off += until == from ? 1 : 0;
+                wins.AddRange(Enumerable.Range(0, (int)(until - from)).Select(win => Activity.WinTime(seed, player, from + win)));
+            }
+
+            daysOff.Add(off / (double)days);
+            var run = 1;
+            for (var i = 1; i <= wins.Count; i++)
+            {
+                if (i == wins.Count || wins[i] - wins[i - 1] > 20 * Minute)
+                {
+                    sittings.Add(run);
+                    run = 0;
+                }
+
+                run++;
+            }
+        }
+
+        Assert.InRange(daysOff.Average(), 0.1, 0.35);
+        Assert.True(daysOff.Count(share => share < 0.1) > 20 && daysOff.Count(share => share > 0.3) > 20, "Some rest more than others.");
+        Assert.InRange(sittings.Order().ElementAt(sittings.Count / 2), 3, 12);
+        Assert.True(sittings.Count(levels => levels >= 8) > sittings.Count / 20, "Some sit for longer.");
+    }
+
+    [Fact]
+    public void PlayersSleepAtNightOnTheirOwnClock()
+    {
+        using var fixture = new WorldFixture(300);
+        var seed = fixture.World.Seed;
+        var (night, all) = (0, 0);
+        foreach (var player in fixture.World.Players)
+        {
+            var first = Activity.Wins(seed, player, fixture.Now);
+            for (var win = first; win < first + 60; win++)
+            {
+                var local = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, player, win))
+                    .ToOffset(TimeSpan.FromHours(player.UtcOffset));
+                Assert.False(local.Hour is >= 2 and < 6, $"{player.Nickname} won at {local:HH:mm} of its own night.");
+                night += local.Hour < 6 ? 1 : 0;
+                all++;
+            }
+        }
+
+        Assert.InRange(night / (double)all, 0, 0.03);
+    }
+
+    /// <summary>
+    /// A short race is one that rivals sit down to play: in the hour race someone scores at every pace, and in the balloon race
+    /// rivals reach the goal at their own paces, each at a time of its own, so that races do not end in ties.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(70)]
+    public void InAShortRaceRivalsScoreAtEveryPace(double levelsPerDay)
+    {
+        using var fixture = new WorldFixture(3000);
+        var (world, pace) = (fixture.World, new PlayerPace(levelsPerDay, 2));
+        var (hour, balloon) = ((RaceKind)new ZorodErezHourRace(), (RaceKind)new RovezOrodeduBalloonRace());
+        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals) => [.. world.PickRivals(
+                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0))
+            .Select(rival => kind.FinalScore(world, rival, counted, 0))];
+
+        var (scored, finished, tied) = (0, 0, 0);
+        for (var race = 0; race < 100; race++)
+        {
+            var from = fixture.Now + (race * 7 * Hour) + (race * 13 * Minute);
+            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8).Any(final => final > 0) ? 1 : 0;
+            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4)
+                .Where(final => final >= RovezOrodeduBalloonRace.GoalOf(0)).ToList();
+            finished += atGoal.Count > 0 ? 1 : 0;
+            tied += atGoal.Distinct().Count() < atGoal.Count ? 1 : 0;
+        }
+
+        Assert.Equal(100, scored);
+        Assert.InRange(finished, 80, 100);
+        Assert.Equal(0, tied);
+    }
+
+    /// <summary>The world is a function of its seed: another server of the same seed has the same players doing the same things.</summary>
+    [Fact]
+    public void TheSameSeedGivesTheSameWorld()
+    {
+        using var first = new WorldFixture(500);
+        using var second = new WorldFixture(500);
+        using var other = new WorldFixture(500, seed: 8);
+        static object Looks(Rival player) => player with { UserId = "", Md5 = "" };
+        static IEnumerable<object> Lives(WorldFixture fixture)
+        {
+            var (world, now) = (fixture.World, fixture.Now);
+            foreach (var player in world.Players)
+            {
+                yield return Looks(player);
+                yield return Habits.Of(world.Seed, player);
+                var wins = Activity.Wins(world.Seed, player, now + 3 * Day);
+                yield return (wins, Activity.WinTime(world.Seed, player, wins - 1), Activity.Stars(world.Seed, player, wins - 1));
+            }
+
+            for (var race = 0; race < 20; race++)
+            {
+                var scope = new Scope("race " + race, now + race * Hour, now + race * Hour + (race % 2 == 0 ? Hour : 3 * Day));
+                var rivals = world.PickRivals(scope, new PlayerPace(5 + (race * 4), 2), 29, byStars: race % 3 == 0);
+                yield return string.Join(',', rivals.Select(rival => rival.Number));
+            }
+        }
+
+        Assert.Equal(Lives(first), Lives(second));
+        Assert.NotEqual(Lives(first), Lives(other));
+    }
+
+    [Fact]
+    public void EveryNameKeepsThePlayersOwnRulesAndNoGroupHoldsTwoAlike()
+    {
+        using var fixture = new WorldFixture(3000);
+        Assert.All(fixture.World.Players, player => Assert.True(Nicknames.Fits(player.Nickname), player.Nickname));
+
+        for (var race = 0; race < 60; race++)
+        {
+            var scope = new Scope("names " + race, fixture.Now + race * 7 * Hour, fixture.Now + race * 7 * Hour + 2 * Day);
+            var rivals = fixture.World.PickRivals(scope, new PlayerPace(4 + race, 2), 49, playerName: "Emma");
+            var likenesses = rivals.Select(rival => Nicknames.Likeness(rival.Nickname)).Append("emma").ToList();
+            Assert.Equal(likenesses.Count, likenesses.Distinct().Count());
+        }
+    }
+
+    [Theory]
+    [InlineData("Jack62", "jack64", true)]
+    [InlineData("Fox120", "Fox917", true)]
+    [InlineData("Max", "max93", true)]
+    [InlineData("Léa", "Lea_7", true)]
+    [InlineData("Zoé", "ZOE", true)]
+    [InlineData("Anna", "Anne", false)]
+    [InlineData("みゆき", "みゆき12", true)]
+    [InlineData("민준", "민서", false)]
+    public void NamesAreAlikeWhenTheyDifferOnlyInDigitsCaseOrMarks(string one, string another, bool alike) =>
+        Assert.Equal(alike, Nicknames.Likeness(one) == Nicknames.Likeness(another));
+
+    [Theory]
+    [InlineData("Emma", true)]
+    [InlineData("Beija-Flor", true)]
+    [InlineData("Анна К.", true)]
+    [InlineData("爱吃草莓的猫", true)]
+    [InlineData("ReineDesPuzzles", false)]
+    [InlineData("two  spaces", false)]
+    [InlineData(" Lead", false)]
+    [InlineData("Star*", false)]
+    [InlineData("", false)]
+    public void ANameFitsWithinTwelveLettersDigitsMarksAndSingleSpaces(string name, bool fits) => Assert.Equal(fits, Nicknames.Fits(name));
+}

@@ -1,0 +1,253 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Brightmoor.LocalServer;
+
+namespace Brightmoor.Workbench;
+
+/// <summary>
+/// A steady player races the world: many races of each kind at each of a few paces, joined and read through the server's own
+/// operations on a clock of the bench's own, and where the player ends in each. What the rivals did in those races is read back
+/// too: the days on which they played no level, and how many levels they played at a sitting.
+/// </summary>
+internal static class WorldRaces
+{
+    public const int Races = 300;
+    public static readonly double[] Paces = [6, 25, 70];
+
+    private const long Hour = Activity.HourMs;
+    private const long Day = Activity.DayMs;
+    private const int Platform = 2;
+
+    /// <summary>Two wins further apart than this are of two sittings.</summary>
+    private const long SittingGap = 20 * Activity.MinuteMs;
+
+    private const int RivalsSampled = 150;
+    private const int DaysSampled = 28;
+
+    /// <summary>Where the player ended in each race of one kind at one pace, and what its groups' rivals did.</summary>
+    public sealed record Outcome(
+        string Kind, double Pace, double First, double TopThird, double BottomHalf, double NamesAlike, double DaysOff, double Sitting);
+
+    public static List<Outcome> Play()
+    {
+        var outcomes = new List<Outcome>();
+        foreach (var kind in Kinds())
+        {
+            foreach (var pace in Paces)
+            {
+                outcomes.Add(Play(kind, pace));
+            }
+        }
+
+        return outcomes;
+    }
+
+    /// <summary>The races, each a way to join a group and read the player's place and the rivals' names from it.</summary>
+    private static IEnumerable<Race> Kinds() =>
+    [
+        new StarRace("weekly stars", new WeeklyStarRace(), 7 * Day),
+        new StarRace("arena stars", new ArenaStarRace(), 3 * Day),
+        new HourRace(),
+        new BalloonRace(),
+        new League(),
+    ];
+
+    private static Outcome Play(Race race, double levelsPerDay)
+    {
+        var clock = new BenchClock(new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero));
+        // Paces are measured by levels gained, so this player's game goes on far longer than the game's levels.
+        var options = new ServerOptions { Clock = clock, World = new WorldOptions { LastLevel = 100_000 } };
+        var server = new ServerContext(options, new Database(null));
+        using var database = server.Db;
+        race.Install(server);
+        var registered = server.Now;
+        var user = server.Db.Atomically(() => server.Users.Create("GB", "1.0.0"));
+        int LevelAt(long time) => 1 + (int)(levelsPerDay * (time - registered) / Day);
+
+        var random = new Random(17);
+        var (places, alike, rivals) = (new List<(int Place, int Members)>(), 0, new HashSet<string>(StringComparer.Ordinal));
+        for (var round = 0; round < Races; round++)
+        {
+            clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(registered + 10 * Day + round * 11 * Hour + random.Next(4 * (int)Hour));
+            server.Db.Atomically(() =>
+            {
+                server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":"{{{LevelAt(server.Now)}}}","UserNick":"Bench"}}""");
+                return 0;
+            });
+            var result = race.Run(server, clock, user, new PlayerPace(levelsPerDay, 2), random);
+            places.Add((result.Place, result.Members.Count + 1));
+            alike += result.Members.Select(member => Nicknames.Likeness(member.Nick)).Distinct().Count() < result.Members.Count ? 1 : 0;
+            rivals.UnionWith(result.Members.Select(member => member.Md5));
+        }
+
+        var (daysOff, sitting) = Habits(server, rivals, server.Now);
+        double Share(Func<(int Place, int Members), bool> test) => places.Count(test) / (double)places.Count;
+        return new Outcome(
+            race.Name, levelsPerDay,
+            Share(entry => entry.Place == 1),
+            Share(entry => entry.Place <= GroupStrength.TopThird(entry.Members)),
+            Share(entry => entry.Place > (entry.Members + 1) / 2),
+            alike / (double)Races, daysOff, sitting);
+    }
+
+    /// <summary>The share of rival-days without a level, and the median levels of a sitting, over the rivals' last four weeks.</summary>
+    private static (double DaysOff, double Sitting) Habits(ServerContext server, IEnumerable<string> md5s, long now)
+    {
+        var world = server.World;
+        var seed = world.Seed;
+        var (days, off, sittings) = (0, 0, new List<int>());
+        foreach (var rival in md5s.Select(world.FindByMd5).OfType<Rival>().OrderBy(rival => rival.Number).Take(RivalsSampled))
+        {
+            var last = Activity.DayOf(rival, now);
+            var wins = new List<long>();
+            for (var day = last - DaysSampled; day < last; day++)
+            {
+                long WinsBefore(long of) => Activity.Wins(seed, rival, Activity.DayStart(rival, of) - 1);
+                var (from, until) = (WinsBefore(day), WinsBefore(day + 1));
+                (days, off) = (days + 1, off + (until == from ? 1 : 0));
+                for (var win = from; win < until; win++)
+                {
+                    wins.Add(Activity.WinTime(seed, rival, win));
+                }
+            }
+
+            var run = 0;
+            for (var i = 0; i < wins.Count; i++)
+            {
+                run++;
+                if (i == wins.Count - 1 || wins[i + 1] - wins[i] > SittingGap)
+                {
+                    sittings.Add(run);
+                    run = 0;
+                }
+            }
+        }
+
+        return (off / (double)Math.Max(1, days), sittings.Count == 0 ? 0 : sittings.Order().ElementAt(sittings.Count / 2));
+    }
+
+    private static object?[] Call(ServerContext server, string path, Func<RequestValues, RequestValues> write) =>
+        BenchServer.Call(server, path, BenchServer.Body(write));
+
+    private static JsonObject Data(object? value) => (JsonObject)JsonNode.Parse((string)value!)!;
+
+    private static long Number(JsonObject data, string name) => data[name]?.GetValue<long>() ?? 0;
+
+    private static string Nick(JsonObject data) => data["UserNick"]?.GetValue<string>() ?? "";
+
+    /// <summary>A member of a group as the player's client reads it.</summary>
+    private sealed record Member(string Md5, string Nick);
+
+    /// <summary>The player's place, counting only rivals who end strictly ahead of it, and every member but the player.</summary>
+    private sealed record Result(int Place, List<Member> Members);
+
+    private abstract class Race(string name)
+    {
+        public string Name => name;
+
+        public abstract void Install(ServerContext server);
+
+        public abstract Result Run(ServerContext server, BenchClock clock, LocalServer.User user, PlayerPace pace, Random random);
+    }
+
+    /// <summary>A kind of event group, joined at some time of its window and read once it has ended.</summary>
+    private abstract class GroupRace(string name, RaceKind kind, long window) : Race(name)
+    {
+        public override void Install(ServerContext server) => new GroupOperations([kind]).Install(server);
+
+        public override Result Run(ServerContext server, BenchClock clock, LocalServer.User user, PlayerPace pace, Random random)
+        {
+            var now = server.Now;
+            var (start, level) = (now - (long)(random.NextDouble() * window / 2), Level(random));
+            var end = start + window;
+            var join = Call(server, "v4/joinGroup", w => w.Write(Platform).Write(user.Id).Write(start).Write(end).Write("{}")
+                .Write(kind.Category).Write(level));
+            var group = (string)join[1]!;
+            var counted = kind.Counted(new Scope("", now, end));
+            clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(end + 1);
+            var reply = Call(server, "v4/queryGroup", w => w.Write(Platform).Write(group).Write(kind.Category));
+            clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(now);
+            var members = ((Dictionary<object, object>)reply[2]!).Where(entry => (string)entry.Key != user.Md5)
+                .Select(entry => (Md5: (string)entry.Key, Data: Data(entry.Value))).ToList();
+            var mine = kind.ExpectedScore(pace, counted, level);
+            var ahead = members.Count(member => Score(member.Data, counted, level) > mine);
+            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))]);
+        }
+
+        protected virtual int Level(Random random) => 0;
+
+        /// <summary>A member's final figures, on the scale of <see cref="RaceKind.ExpectedScore"/>.</summary>
+        protected abstract double Score(JsonObject data, Scope counted, int level);
+    }
+
+    private sealed class StarRace(string name, RaceKind kind, long window) : GroupRace(name, kind, window)
+    {
+        protected override double Score(JsonObject data, Scope counted, int level) => Number(data, "starNum");
+    }
+
+    private sealed class HourRace() : GroupRace("hour race", new ZorodErezHourRace(), Day)
+    {
+        protected override double Score(JsonObject data, Scope counted, int level) => Number(data, "collectNum");
+    }
+
+    /// <summary>
+    /// The balloon race at its first stage, a group of five: at its last, of three, the top third is the first place alone, so
+    /// that a share of wins and one of top thirds cannot both be what they are in a larger group.
+    /// </summary>
+    private sealed class BalloonRace() : GroupRace("balloon race", new RovezOrodeduBalloonRace(), 2 * Day)
+    {
+        protected override double Score(JsonObject data, Scope counted, int level)
+        {
+            var (levels, ticks) = (Number(data, "lvNum"), Number(data, "timer"));
+            var goal = RovezOrodeduBalloonRace.GoalOf(level);
+            if (levels < goal || ticks == 0)
+            {
+                return levels;
+            }
+
+            var reached = new DateTimeOffset(ticks, TimeSpan.Zero).AddHours(8).ToUnixTimeMilliseconds();
+            return goal + Math.Clamp((counted.Until - reached) / (double)(counted.Until - counted.From), 0, 0.999);
+        }
+    }
+
+    /// <summary>The league's season, joined on some day of it and read at its end, ranked by cups.</summary>
+    private sealed class League() : Race("league")
+    {
+        public override void Install(ServerContext server) => new LeagueOperations().Install(server);
+
+        public override Result Run(ServerContext server, BenchClock clock, LocalServer.User user, PlayerPace pace, Random random)
+        {
+            // The last hour of a season takes no one: the player joins the next one.
+            if (LeagueOperations.SeasonEnd(server.Now) - server.Now < 2 * Hour)
+            {
+                clock.Now = clock.Now.AddHours(2);
+            }
+
+            var now = server.Now;
+            var join = Call(server, "v2/joinSeniorGroup", w => w.Write(Platform).Write(user.Id).Write("{}")
+                .Write(LeagueOperations.Category));
+            var senior = (object?[])((object?[])join[1]!)[0]!;
+            var (group, end) = ((string)senior[0]!, Convert.ToInt64(senior[7], CultureInfo.InvariantCulture));
+            var mine = pace.LevelsIn(new Scope("", now, end));
+            clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(end);
+            var reply = Call(server, "v2/querySeniorGroup", w => w.Write(Platform).Write(user.Id).Write(group)
+                .Write(LeagueOperations.Category));
+            clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(now);
+
+            // Each season is joined once: the next race is a season of its own, so the group is left at its end.
+            server.Db.Atomically(() => server.Db.Execute($"DELETE FROM league_members WHERE group_id = {group}"));
+            var members = ((Dictionary<object, object>)((object?[])((object?[])reply[1]!)[0]!)[8]!)
+                .Where(entry => (string)entry.Key != user.Md5).Select(entry => (Md5: (string)entry.Key, Data: Data(entry.Value))).ToList();
+            var ahead = members.Count(member => Number(member.Data, "cupNum") > mine);
+            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))]);
+        }
+    }
+}
+
+/// <summary>A clock that moves only when the bench moves it.</summary>
+internal sealed class BenchClock(DateTimeOffset start) : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = start;
+
+    public override DateTimeOffset GetUtcNow() => Now;
+}
