@@ -67,6 +67,39 @@ public sealed class WorldPeopleTests
         Assert.InRange(night / (double)all, 0, 0.03);
     }
 
+    /// <summary>
+    /// A short race is one that rivals sit down to play: in the hour race someone scores at every pace, and in the balloon race
+    /// rivals reach the goal at their own paces, each at a time of its own, so that races do not end in ties.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(70)]
+    public void InAShortRaceRivalsScoreAtEveryPace(double levelsPerDay)
+    {
+        using var fixture = new WorldFixture(3000);
+        var (world, pace) = (fixture.World, new PlayerPace(levelsPerDay, 2));
+        var (hour, balloon) = ((RaceKind)new ZorodErezHourRace(), (RaceKind)new RovezOrodeduBalloonRace());
+        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals) => [.. world.PickRivals(
+                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0))
+            .Select(rival => kind.FinalScore(world, rival, counted, 0))];
+
+        var (scored, finished, tied) = (0, 0, 0);
+        for (var race = 0; race < 100; race++)
+        {
+            var from = fixture.Now + (race * 7 * Hour) + (race * 13 * Minute);
+            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8).Any(final => final > 0) ? 1 : 0;
+            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4)
+                .Where(final => final >= RovezOrodeduBalloonRace.GoalOf(0)).ToList();
+            finished += atGoal.Count > 0 ? 1 : 0;
+            tied += atGoal.Distinct().Count() < atGoal.Count ? 1 : 0;
+        }
+
+        Assert.Equal(100, scored);
+        Assert.InRange(finished, 80, 100);
+        Assert.Equal(0, tied);
+    }
+
     /// <summary>The world is a function of its seed: another server of the same seed has the same players doing the same things.</summary>
     [Fact]
     public void TheSameSeedGivesTheSameWorld()

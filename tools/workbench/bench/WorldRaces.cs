@@ -191,7 +191,7 @@ internal static class WorldRaces
     }
 
     /// <summary>
-    /// The balloon race at its first stage, of five: a group of three or four has but one place in its top third, the first, so
+    /// The balloon race at its first stage, a group of five: at its last, of three, the top third is the first place alone, so
     /// that a share of wins and one of top thirds cannot both be what they are in a larger group.
     /// </summary>
     private sealed class BalloonRace() : GroupRace("balloon race", new RovezOrodeduBalloonRace(), 2 * Day)
