@@ -37,6 +37,34 @@ public sealed partial class FeaturesStayInTheirFoldersTests
         Assert.Empty(named);
     }
 
+    /// <summary>
+    /// The hosts of a layout that the features fill are named by where they stand, not by who fills them: no member of a host's list is
+    /// the name of a place that a feature declares, so a new feature finds its host without a member of its own. The lists that the
+    /// game keeps whole as they are, with a widget or a number for each, are named here with their reason.
+    /// </summary>
+    [Fact]
+    public void NoHostOfALayoutListsTheFeaturesThatFillIt()
+    {
+        Type[] fixedLists =
+        [
+            typeof(NavigationWindowType), // the pager's pages, whose numbers are their tabs' and panels'
+            typeof(MultipleIconSlot), // the six icons that the multiples panel names
+        ];
+        var points = LiveFeatures.RegisterAll();
+        var rows = typeof(LivePoints).GetProperties().Select(property => (property.Name, Row: property.GetValue(points))).ToList();
+        var declared = rows.Where(row => row.Row?.GetType() is { IsGenericType: true } type && type.Name.StartsWith("OrderedPlaces", StringComparison.Ordinal))
+            .SelectMany(row => ((System.Collections.IEnumerable)row.Row!.GetType().GetProperty("Declared")!.GetValue(row.Row)!).Cast<object>())
+            .Select(place => (string)place.GetType().GetProperty("Name")!.GetValue(place)!)
+            .ToHashSet();
+
+        var hosts = rows.Where(row => row.Row?.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == typeof(SlotTable<,>))
+            .Select(row => (row.Name, Slots: row.Row!.GetType().GetGenericArguments()[0])).ToList();
+        Assert.Contains(hosts, host => host.Slots == typeof(SuccessEntrySlot));
+        var named = hosts.Where(host => !fixedLists.Contains(host.Slots))
+            .SelectMany(host => Enum.GetNames(host.Slots).Where(declared.Contains).Select(member => $"{host.Name}: {host.Slots.Name}.{member}"));
+        Assert.Empty(named);
+    }
+
     // A file without its comments and texts.
     private static string Code(string text) => CommentsAndTexts().Replace(text, " ");
 

@@ -21,7 +21,7 @@ public sealed class StarGroupTests
             var from = fixture.Now + race * 11 * Hour + random.Next(4 * (int)Hour);
             var scope = new Scope("stars " + race, from, from + (1 + race % 3) * Day);
             var count = new[] { 19, 29, 49 }[race % 3];
-            var mine = levelsPerDay * scope.Days * kind.ExpectedPoints(pace);
+            var mine = kind.ExpectedScore(pace, scope, 0);
             var rivals = fixture.World.PickRivals(scope, levelsPerDay, count, mine, rival => kind.FinalScore(fixture.World, rival, scope, 0));
             Assert.Equal(count, rivals.Distinct().Count());
 

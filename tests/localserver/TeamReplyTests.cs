@@ -3,7 +3,7 @@ using static Brightmoor.LocalServer.Tests.Wire;
 
 namespace Brightmoor.LocalServer.Tests;
 
-/// <summary>A team's members of the world talk to its real player: they greet it, thank it, answer it and never repeat a line in a day.</summary>
+/// <summary>A team's members of the world talk to its real player: they greet, thank and answer it, and never repeat a line in a day.</summary>
 public sealed class TeamReplyTests : IDisposable
 {
     private const long Minute = 60_000;
@@ -14,7 +14,8 @@ public sealed class TeamReplyTests : IDisposable
     private readonly ManualClock clock = new(new DateTimeOffset(2026, 3, 10, 18, 0, 0, TimeSpan.Zero));
     private readonly GameServer server;
 
-    public TeamReplyTests() => server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
+    public TeamReplyTests() =>
+        server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
 
     public void Dispose() => server.Dispose();
 
@@ -23,7 +24,8 @@ public sealed class TeamReplyTests : IDisposable
     {
         var player = Player("greeted");
         var joinedAt = clock.Now.ToUnixTimeMilliseconds();
-        Assert.Equal(200, server.Send("v2/joinTeam", Body(player, (string)server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0])).Code());
+        var team = (string)server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(player, team)).Code());
 
         clock.Now = clock.Now.AddMinutes(10);
         var greetings = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && message.Time > joinedAt
@@ -50,8 +52,9 @@ public sealed class TeamReplyTests : IDisposable
         }
 
         clock.Now = clock.Now.AddMinutes(10);
-        var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player)
-            && TeamPhrases.Lines(TeamPhrases.Kind.Answer, "en").Select(line => line.Replace("{0}", "Metalker")).Contains(message.Line)).ToList();
+        var lines = TeamPhrases.Lines(TeamPhrases.Kind.Answer, "en").Select(line => line.Replace("{0}", "Metalker")).ToHashSet();
+        var answers = Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player) && lines.Contains(message.Line))
+            .ToList();
         Assert.InRange(answers.Count, 2, 10);
         Assert.All(answers, answer => Assert.Contains(written, time => answer.Time - time is >= Minute and <= 5 * Minute));
         Assert.Equal(answers.Count, answers.Select(answer => answer.Line).Distinct().Count());
@@ -70,8 +73,8 @@ public sealed class TeamReplyTests : IDisposable
         var gaveAt = clock.Now.ToUnixTimeMilliseconds();
         Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, request.Id, """{"userHead":"2"}""")).Code());
         clock.Now = clock.Now.AddMinutes(10);
-        var thanks = Assert.Single(Board(player), message => message.Kind == ChatKind && message.Line.Contains("Megiver", StringComparison.Ordinal)
-            && message.Time > gaveAt);
+        var thanks = Assert.Single(Board(player), message => message.Kind == ChatKind && message.Time > gaveAt
+            && message.Line.Contains("Megiver", StringComparison.Ordinal));
         Assert.Equal(request.Sender, thanks.Sender);
         Assert.Contains(thanks.Line, TeamPhrases.Lines(TeamPhrases.Kind.LifeThanks, "en").Select(line => line.Replace("{0}", "Megiver")));
     }

@@ -19,7 +19,8 @@ public sealed class WorldPeopleTests
             var (days, off, wins) = (28, 0, new List<long>());
             for (var day = first; day < first + days; day++)
             {
-                var (from, until) = (Activity.Wins(seed, player, Activity.DayStart(player, day) - 1), Activity.Wins(seed, player, Activity.DayStart(player, day + 1) - 1));
+                long WinsBefore(long of) => Activity.Wins(seed, player, Activity.DayStart(player, of) - 1);
+                var (from, until) = (WinsBefore(day), WinsBefore(day + 1));
                 off += until == from ? 1 : 0;
                 wins.AddRange(Enumerable.Range(0, (int)(until - from)).Select(win => Activity.WinTime(seed, player, from + win)));
             }
@@ -39,7 +40,7 @@ public sealed class WorldPeopleTests
         }
 
         Assert.InRange(daysOff.Average(), 0.1, 0.35);
-        Assert.True(daysOff.Count(share => share < 0.1) > 20 && daysOff.Count(share => share > 0.3) > 20, "Some take more days off than others.");
+        Assert.True(daysOff.Count(share => share < 0.1) > 20 && daysOff.Count(share => share > 0.3) > 20, "Some rest more than others.");
         Assert.InRange(sittings.Order().ElementAt(sittings.Count / 2), 3, 12);
         Assert.True(sittings.Count(levels => levels >= 8) > sittings.Count / 20, "Some sit for longer.");
     }
@@ -55,7 +56,8 @@ public sealed class WorldPeopleTests
             var first = Activity.Wins(seed, player, fixture.Now);
             for (var win = first; win < first + 60; win++)
             {
-                var local = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, player, win)).ToOffset(TimeSpan.FromHours(player.UtcOffset));
+                var local = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, player, win))
+                    .ToOffset(TimeSpan.FromHours(player.UtcOffset));
                 Assert.False(local.Hour is >= 2 and < 6, $"{player.Nickname} won at {local:HH:mm} of its own night.");
                 night += local.Hour < 6 ? 1 : 0;
                 all++;
@@ -63,6 +65,39 @@ public sealed class WorldPeopleTests
         }
 
         Assert.InRange(night / (double)all, 0, 0.03);
+    }
+
+    /// <summary>
+    /// A short race is one that rivals sit down to play: in the hour race someone scores at every pace, and in the balloon race
+    /// rivals reach the goal at their own paces, each at a time of its own, so that races do not end in ties.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(70)]
+    public void InAShortRaceRivalsScoreAtEveryPace(double levelsPerDay)
+    {
+        using var fixture = new WorldFixture(3000);
+        var (world, pace) = (fixture.World, new PlayerPace(levelsPerDay, 2));
+        var (hour, balloon) = ((RaceKind)new ZorodErezHourRace(), (RaceKind)new RovezOrodeduBalloonRace());
+        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals) => [.. world.PickRivals(
+                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0))
+            .Select(rival => kind.FinalScore(world, rival, counted, 0))];
+
+        var (scored, finished, tied) = (0, 0, 0);
+        for (var race = 0; race < 100; race++)
+        {
+            var from = fixture.Now + (race * 7 * Hour) + (race * 13 * Minute);
+            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8).Any(final => final > 0) ? 1 : 0;
+            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4)
+                .Where(final => final >= RovezOrodeduBalloonRace.GoalOf(0)).ToList();
+            finished += atGoal.Count > 0 ? 1 : 0;
+            tied += atGoal.Distinct().Count() < atGoal.Count ? 1 : 0;
+        }
+
+        Assert.Equal(100, scored);
+        Assert.InRange(finished, 80, 100);
+        Assert.Equal(0, tied);
     }
 
     /// <summary>The world is a function of its seed: another server of the same seed has the same players doing the same things.</summary>
@@ -87,7 +122,8 @@ public sealed class WorldPeopleTests
             for (var race = 0; race < 20; race++)
             {
                 var scope = new Scope("race " + race, now + race * Hour, now + race * Hour + (race % 2 == 0 ? Hour : 3 * Day));
-                yield return string.Join(',', world.PickRivals(scope, new PlayerPace(5 + race * 4, 2), 29, byStars: race % 3 == 0).Select(rival => rival.Number));
+                var rivals = world.PickRivals(scope, new PlayerPace(5 + (race * 4), 2), 29, byStars: race % 3 == 0);
+                yield return string.Join(',', rivals.Select(rival => rival.Number));
             }
         }
 

@@ -134,7 +134,7 @@ public sealed class EliminateConveyerBelt : Component
         foreach (var (i, cell) in moveGrids.Index())
         {
             bool isLast = i == moveGrids.Length - 1;
-            foreach (var item in cell.items.OfType<EliminateItem>().Where(item => item.itemType is not (CoverGrass or CoverGrass2 or Tile)))
+            foreach (var item in cell.items.OfType<EliminateItem>().Where(item => item.kind is not { } kind || (kind.Traits & Traits.StaysOffBelts) == 0))
             {
                 item.StartConvey();
                 moveItems.Add(new Rider(item, item.Node.Position, moveGrids[isLast ? 0 : i + 1], isLast && !isLoop));
@@ -160,20 +160,11 @@ public sealed class EliminateConveyerBelt : Component
         manager.CheckFall(false);
     }
 
-    // These are drawn by the page, as one shape over all their cells.
     private void RedrawSpreads()
     {
         foreach (var rider in moveItems)
         {
-            Action? redraw = rider.Item.itemType switch
-            {
-                Grass => manager.OnGrassChanged,
-                Virus => manager.OnVirusChanged,
-                Plasticine => manager.OnPlasticineChanged,
-                Jam => manager.RefreshJamShow,
-                _ => null,
-            };
-            redraw?.Invoke();
+            rider.Item.kind?.OnCarried?.Invoke(rider.Item);
         }
     }
 

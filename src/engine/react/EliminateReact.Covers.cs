@@ -16,8 +16,7 @@ public sealed partial class EliminateReact
 
     /// <summary>False under a piece that never leaves: what was laid there could not be cleared.</summary>
     public static bool IsGridItemEnableDestroy(EliminateGrid grid, int layerIndex) => !grid.items.Skip(layerIndex).Any(item =>
-        item?.itemType is Generator3 or PiggyBank or PopsicleBucket or IceGenerator51 or SnowPenguinGenerator60
-            or SnowPenguinGeneratorListener60);
+        item?.kind is { } kind && (kind.Traits & Traits.NeverLeaves) != 0);
 
     public IEnumerator GenerateIce(EliminateGrid generatorGrid, float delay) => After(delay, () =>
     {

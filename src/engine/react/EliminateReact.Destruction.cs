@@ -133,25 +133,25 @@ public sealed partial class EliminateReact
 
         var type = destroyItem.itemType;
         bool HitOnce() => shouldReact && PropDestroyItem(destroyItem, type, -1, flyList, reactionIndex, false);
-        switch (type)
+        switch (destroyItem.kind?.Cleared ?? Clearing.ThroughAllLives)
         {
-            case Missle or Vertical or Horizon or Bomb or Exchange:
+            case Clearing.GoesOff:
                 if (shouldReact)
                 {
                     FireAndRemove(destroyItem, destroyItem.parentGrid);
                 }
 
                 return true;
-            case Grass or Shooter or DevilAngel or Hat or DoughNut or PlaceHolder or DoughNut1 or TrainTarget:
+            case Clearing.Stays:
                 return false;
-            case Train or TrainPathListener:
+            case Clearing.MovesOn:
                 return HitOnce();
-            case LinkListener2 or SlotsListener or PiggyBank when !destroyItem.CanDestroy(All):
+            case Clearing.TakesAHitIfOpen when !destroyItem.CanDestroy(All):
                 return false;
-            case LinkListener2 or SlotsListener or PiggyBank or Phonograph or PhonographLeft or PhonographUp or PhonographDown:
+            case Clearing.TakesAHit or Clearing.TakesAHitIfOpen:
                 HitOnce();
                 return false;
-            case Generator3:
+            case Clearing.WornDown:
                 if (shouldReact)
                 {
                     WearDownToLastLife(destroyItem, reactionIndex);

@@ -34,7 +34,7 @@ public static class GroupDataRules
         JsonObject data;
         try
         {
-            data = JsonNode.Parse(text) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
+            data = StrictJson.Parse(text) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
         }
         catch (JsonException)
         {

@@ -132,7 +132,7 @@ public sealed class PublicRecordRules
 
             try
             {
-                return Packed.Inflate(text, MaxPackedInflated) is { } json && JsonNode.Parse(json) is JsonObject inflated
+                return Packed.Inflate(text, MaxPackedInflated) is { } json && StrictJson.Parse(json) is JsonObject inflated
                     && (Name is null || inflated[Name] is not JsonValue name || name.GetValueKind() != JsonValueKind.String
                         || TextBounds.Within(name.GetValue<string>(), MaxNick));
             }

@@ -134,7 +134,7 @@ public sealed class LeagueOperations : IOperations
 
         try
         {
-            var sent = JsonNode.Parse(data) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
+            var sent = StrictJson.Parse(data) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
             var (cups, team, goldName) =
                 (sent["cupNum"]?.GetValue<int>() ?? 0, sent["teamName"]?.GetValue<string>() ?? "", sent["goldNameFinishTime"]?.GetValue<long>() ?? 0);
             if (cups > PublicRecordRules.MaxCups || !TextBounds.Within(team, TeamOperations.MaxName)

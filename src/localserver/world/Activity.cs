@@ -55,7 +55,7 @@ public static class Activity
         return Plan(seed, player, habits, day, days.Before(of), days.Before(of + 1) - days.Before(of)).TimeOf(win);
     }
 
-    /// <summary>How many levels the player has won from the start of 1970 up to <paramref name="time"/>, in milliseconds, inclusive.</summary>
+    /// <summary>How many levels the player has won from the start of 1970 up to <paramref name="time"/>, in ms, inclusive.</summary>
     public static long Wins(ulong seed, Rival player, long time)
     {
         var (habits, day) = (Habits.Of(seed, player), DayOf(player, time));
@@ -259,6 +259,9 @@ public readonly record struct Sitting(long Start, int Levels, long LevelMs)
 /// <summary>A player's wins on one of its days: when the day begins, the wins before it, the day's count and its sittings.</summary>
 public sealed record WinDay(long Start, long Before, long Count, Sitting[] Sittings)
 {
+    // The day's wins before each sitting, so that a time needs only the last sitting begun by then.
+    private readonly long[] _ahead = Ahead(Sittings);
+
     /// <summary>The wins before the day and those of it at or before <paramref name="time"/>.</summary>
     public long WinsBy(long time)
     {
@@ -268,18 +271,19 @@ public sealed record WinDay(long Start, long Before, long Count, Sitting[] Sitti
             return Before + Count;
         }
 
-        var wins = Before;
-        foreach (var sitting in Sittings)
+        var begun = 0;
+        while (begun < Sittings.Length && Sittings[begun].Start < into)
         {
-            if (sitting.Start >= into)
-            {
-                break;
-            }
-
-            wins += Math.Min(sitting.Levels, (into - sitting.Start) / sitting.LevelMs);
+            begun++;
         }
 
-        return wins;
+        if (begun == 0)
+        {
+            return Before;
+        }
+
+        var last = Sittings[begun - 1];
+        return Before + _ahead[begun - 1] + Math.Min(last.Levels, (into - last.Start) / last.LevelMs);
     }
 
     /// <summary>The time of one of the day's wins, counted from 0 over the player's life.</summary>
@@ -297,6 +301,17 @@ public sealed record WinDay(long Start, long Before, long Count, Sitting[] Sitti
         }
 
         throw new ArgumentOutOfRangeException(nameof(win), "The win is not one of this day's.");
+    }
+
+    private static long[] Ahead(Sitting[] sittings)
+    {
+        var ahead = new long[sittings.Length];
+        for (var s = 1; s < sittings.Length; s++)
+        {
+            ahead[s] = ahead[s - 1] + sittings[s - 1].Levels;
+        }
+
+        return ahead;
     }
 }
 

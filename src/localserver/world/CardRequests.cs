@@ -42,7 +42,7 @@ public static class CardRequests
 
         try
         {
-            var elements = JsonNode.Parse(json)?["datas"] as JsonArray;
+            var elements = StrictJson.Parse(json)?["datas"] as JsonArray;
             return elements is [_, var place, ..] && int.TryParse(place?.ToString(), out var index) && index >= 0 && index < Albums ? index : null;
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException)

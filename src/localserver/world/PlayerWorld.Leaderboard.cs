@@ -65,7 +65,8 @@ public sealed partial class PlayerWorld
 
         if (_winDays is not { } days || !ReferenceEquals(days.Players, world.Players))
         {
-            days = (world.Players, new WinDay?[world.Players.Count], [.. world.Players.Select(player => Roster.WinsFor(player.StartLevel, Levels))]);
+            var startWins = world.Players.Select(player => Roster.WinsFor(player.StartLevel, Levels));
+            days = (world.Players, new WinDay?[world.Players.Count], [.. startWins]);
             _winDays = days;
         }
 

@@ -13,7 +13,10 @@ public sealed partial class PlayerWorld
     private const double NearestApart = 1.04;
 
     private const int LeastPool = 40;
-    private const int MostPool = 300;
+    private const int MostPool = 200;
+
+    /// <summary>A short race's rivals are those who sit down to play in it, a few of any band: it draws from more.</summary>
+    private const int MostShortPool = 400;
 
     private static readonly ulong PoolSalt = WorldHash.Of("pool");
     private static readonly ulong StrengthSalt = WorldHash.Of("group strength");
@@ -140,7 +143,8 @@ public sealed partial class PlayerWorld
     private IEnumerable<Rival> Pool(ulong seed, Scope scope, double levelsPerDay, int count)
     {
         var byPace = World.ByPace;
-        var band = scope.Until - scope.From < Activity.DayMs ? ShortRaceBand : PaceBand;
+        var isShort = scope.Until - scope.From < Activity.DayMs;
+        var band = isShort ? ShortRaceBand : PaceBand;
         var (low, high) = (Index(byPace, levelsPerDay / band), Index(byPace, levelsPerDay * band));
         var least = Math.Min(byPace.Length, Math.Max(LeastPool, 3 * count));
         while (high - low < least)
@@ -157,7 +161,7 @@ public sealed partial class PlayerWorld
         }
 
         Array.Sort(keys, near);
-        return near.Take(Math.Max(MostPool, count * 3));
+        return near.Take(Math.Max(isShort ? MostShortPool : MostPool, count * 4));
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>

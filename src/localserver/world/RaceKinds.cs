@@ -121,7 +121,10 @@ public abstract class StarRaceKind : RaceKind
     };
 
     /// <summary>One draw gives both: its high bits the level's difficulty, its low bits the streak.</summary>
-    private long PointsOf(double skill, double draw) => Difficulty(draw) * Multiples[StreakBefore(skill, draw * LowBits % 1)];
+    private long PointsOf(double skill, double draw) => Difficulty(draw) * Multiples[StreakBefore(skill, Fraction(draw * LowBits))];
+
+    /// <summary>The part of a number past its whole part, as the remainder of a division by 1 gives it, without the call.</summary>
+    private static double Fraction(double value) => value - Math.Floor(value);
 
     /// <summary>How likely a player is to win its next level without losing one first.</summary>
     private static double KeepStreak(double skill) => 0.45 + 0.45 * skill;

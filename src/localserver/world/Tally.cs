@@ -7,8 +7,6 @@ namespace Brightmoor.LocalServer;
 public sealed record Scope(string Key, long From, long Until)
 {
     public ulong Hash => WorldHash.Of(Key);
-
-    public double Days => Math.Max(0, Until - From) / (double)Activity.DayMs;
 }
 
 /// <summary>One level that a member won within a scope.</summary>

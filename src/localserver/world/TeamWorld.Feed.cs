@@ -61,12 +61,14 @@ public sealed partial class TeamWorld
     }
 
     /// <summary>One slot's message of the world, if the slot has one and someone to send it is awake.</summary>
-    private void Happen(TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board)
+    private void Happen(
+        TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board)
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
         var draw = WorldHash.Unit(hash);
         var time = Math.Min(now, slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot));
-        if (draw >= ChatShare + LifeShare + WelfareShare + CardShare || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival))
+        if (draw >= ChatShare + LifeShare + WelfareShare + CardShare
+            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival))
         {
             return;
         }
@@ -77,7 +79,8 @@ public sealed partial class TeamWorld
         {
             if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), board.Said) is { } line)
             {
-                board.Add(Post(team.Id, TeamMessageKind.Chat, sender, new JsonObject { ["chatContent"] = line, ["param"] = param }, time, key));
+                var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
+                board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
             }
         }
         else if (draw < ChatShare + LifeShare)

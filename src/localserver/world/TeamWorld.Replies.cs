@@ -27,14 +27,16 @@ public sealed partial class TeamWorld
             if (message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
             {
                 var hash = WorldHash.Of(teamHash, GreetSalt, (ulong)message.Number);
-                Say(team, board, ofWorld, hash, message.Time + Soon(hash), now, $"greet:{message.Number}", TeamPhrases.Kind.Greeting, message.SenderNick);
+                var key = $"greet:{message.Number}";
+                Say(team, board, ofWorld, hash, message.Time + Soon(hash), now, key, TeamPhrases.Kind.Greeting, message.SenderNick);
             }
             else if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"] is not null)
             {
                 var hash = WorldHash.Of(teamHash, AnswerSalt, (ulong)message.Number);
                 if (WorldHash.Unit(WorldHash.Of(hash, 7)) < AnswerShare)
                 {
-                    Say(team, board, ofWorld, hash, message.Time + Soon(hash), now, $"answer:{message.Number}", TeamPhrases.Kind.Answer, message.SenderNick);
+                    var key = $"answer:{message.Number}";
+                    Say(team, board, ofWorld, hash, message.Time + Soon(hash), now, key, TeamPhrases.Kind.Answer, message.SenderNick);
                 }
             }
         }
@@ -71,7 +73,8 @@ public sealed partial class TeamWorld
         }
 
         var speaker = awakeOnly ? Awake(from, hash, time) : from[(int)(hash % (ulong)from.Count)];
-        if (speaker is not (var user, var rival) || TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), board.Said, name) is not { } line)
+        if (speaker is not (var user, var rival)
+            || TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), board.Said, name) is not { } line)
         {
             return;
         }

@@ -96,13 +96,13 @@ public class LevelEntryHostTests
         using var game = new LevelGame(Plain);
         var entries = LivePoints.Current.LevelWindowEntries;
         var (zorod, rovez, streak) = (new Entry("zorod"), new Entry("rovez"), new Entry("streak", fails: true));
-        entries.Vacate(LevelWindowHost.RovezOrodedu);
-        entries.Vacate(LevelWindowHost.ZorodErez);
-        entries.Vacate(LevelWindowHost.ActivityTabs);
-        entries.Fill(LevelWindowHost.RovezOrodedu, () => rovez);
-        entries.Fill(LevelWindowHost.ZorodErez, () => zorod);
-        entries.Vacate(LevelWindowHost.CrownStreak);
-        entries.Fill(LevelWindowHost.CrownStreak, () => streak);
+        entries.Vacate("RovezOrodedu");
+        entries.Vacate("ZorodErez");
+        entries.Vacate("ActivityTabs");
+        entries.Fill("RovezOrodedu", () => rovez);
+        entries.Fill("ZorodErez", () => zorod);
+        entries.Vacate("CrownStreak");
+        entries.Fill("CrownStreak", () => streak);
         Service.OpenCurLevelWindow();
         game.Host.Run(1f);
         Assert.Contains(game.Host.TakeErrors(), error => error.Contains("streak broke"));
@@ -123,10 +123,10 @@ public class LevelEntryHostTests
     {
         using var game = new LevelGame(Hard);
         var entries = LivePoints.Current.LevelWindowEntries;
-        var tall = new[] { LevelWindowHost.ActivityTabs, LevelWindowHost.CrownStreak, LevelWindowHost.ZorodErez }
+        var tall = new[] { "ActivityTabs", "CrownStreak", "ZorodErez" }
             .Select(host =>
             {
-                var entry = new Entry(host.ToString(), height: 320f);
+                var entry = new Entry(host, height: 320f);
                 entries.Vacate(host);
                 entries.Fill(host, () => entry);
                 return entry;

@@ -258,8 +258,8 @@ public class LivePointsTests
             },
             _ => hidden++));
         entries.Fill(SuccessEntrySlot.DailyReward, new SuccessEntryDriver<SuccessBonusLevelEntry>((_, _) => true));
-        entries.Vacate(SuccessEntrySlot.CrownStreak);
-        entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
+        entries.Vacate(SuccessEntrySlot.Rush);
+        entries.Fill(SuccessEntrySlot.Rush, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
         {
             strip.Progress = new Streak();
             strip.SetRushLevel(1);

@@ -56,7 +56,8 @@ internal static class WorldRaces
     {
         var clock = new BenchClock(new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero));
         // Paces are measured by levels gained, so this player's game goes on far longer than the game's levels.
-        var server = new ServerContext(new ServerOptions { Clock = clock, World = new WorldOptions { LastLevel = 100_000 } }, new Database(null));
+        var options = new ServerOptions { Clock = clock, World = new WorldOptions { LastLevel = 100_000 } };
+        var server = new ServerContext(options, new Database(null));
         using var database = server.Db;
         race.Install(server);
         var registered = server.Now;
@@ -101,7 +102,8 @@ internal static class WorldRaces
             var wins = new List<long>();
             for (var day = last - DaysSampled; day < last; day++)
             {
-                var (from, until) = (Activity.Wins(seed, rival, Activity.DayStart(rival, day) - 1), Activity.Wins(seed, rival, Activity.DayStart(rival, day + 1) - 1));
+                long WinsBefore(long of) => Activity.Wins(seed, rival, Activity.DayStart(rival, of) - 1);
+                var (from, until) = (WinsBefore(day), WinsBefore(day + 1));
                 (days, off) = (days + 1, off + (until == from ? 1 : 0));
                 for (var win = from; win < until; win++)
                 {
@@ -130,6 +132,8 @@ internal static class WorldRaces
     private static JsonObject Data(object? value) => (JsonObject)JsonNode.Parse((string)value!)!;
 
     private static long Number(JsonObject data, string name) => data[name]?.GetValue<long>() ?? 0;
+
+    private static string Nick(JsonObject data) => data["UserNick"]?.GetValue<string>() ?? "";
 
     /// <summary>A member of a group as the player's client reads it.</summary>
     private sealed record Member(string Md5, string Nick);
@@ -167,7 +171,7 @@ internal static class WorldRaces
                 .Select(entry => (Md5: (string)entry.Key, Data: Data(entry.Value))).ToList();
             var mine = kind.ExpectedScore(pace, counted, level);
             var ahead = members.Count(member => Score(member.Data, counted, level) > mine);
-            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, member.Data["UserNick"]!.GetValue<string>()))]);
+            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))]);
         }
 
         protected virtual int Level(Random random) => 0;
@@ -187,7 +191,7 @@ internal static class WorldRaces
     }
 
     /// <summary>
-    /// The balloon race at its first stage, of five: a group of three or four has but one place in its top third, the first, so
+    /// The balloon race at its first stage, a group of five: at its last, of three, the top third is the first place alone, so
     /// that a share of wins and one of top thirds cannot both be what they are in a larger group.
     /// </summary>
     private sealed class BalloonRace() : GroupRace("balloon race", new RovezOrodeduBalloonRace(), 2 * Day)
@@ -220,12 +224,14 @@ internal static class WorldRaces
             }
 
             var now = server.Now;
-            var join = Call(server, "v2/joinSeniorGroup", w => w.Write(Platform).Write(user.Id).Write("{}").Write(LeagueOperations.Category));
+            var join = Call(server, "v2/joinSeniorGroup", w => w.Write(Platform).Write(user.Id).Write("{}")
+                .Write(LeagueOperations.Category));
             var senior = (object?[])((object?[])join[1]!)[0]!;
             var (group, end) = ((string)senior[0]!, Convert.ToInt64(senior[7], CultureInfo.InvariantCulture));
             var mine = pace.LevelsIn(new Scope("", now, end));
             clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(end);
-            var reply = Call(server, "v2/querySeniorGroup", w => w.Write(Platform).Write(user.Id).Write(group).Write(LeagueOperations.Category));
+            var reply = Call(server, "v2/querySeniorGroup", w => w.Write(Platform).Write(user.Id).Write(group)
+                .Write(LeagueOperations.Category));
             clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(now);
 
             // Each season is joined once: the next race is a season of its own, so the group is left at its end.
@@ -233,7 +239,7 @@ internal static class WorldRaces
             var members = ((Dictionary<object, object>)((object?[])((object?[])reply[1]!)[0]!)[8]!)
                 .Where(entry => (string)entry.Key != user.Md5).Select(entry => (Md5: (string)entry.Key, Data: Data(entry.Value))).ToList();
             var ahead = members.Count(member => Number(member.Data, "cupNum") > mine);
-            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, member.Data["UserNick"]!.GetValue<string>()))]);
+            return new Result(ahead + 1, [.. members.Select(member => new Member(member.Md5, Nick(member.Data)))]);
         }
     }
 }

@@ -84,8 +84,8 @@ public sealed class LevelPage : IGalleryPage
             bar.PlayProgressAnim(6, 9, 10, null);
             return true;
         }));
-        entries.Vacate(SuccessEntrySlot.CrownStreak);
-        entries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
+        entries.Vacate(SuccessEntrySlot.Rush);
+        entries.Fill(SuccessEntrySlot.Rush, new SuccessEntryDriver<LevelRushEntry>((strip, _) =>
         {
             strip.Progress = new Streak();
             strip.SetRushLevel(2);
@@ -109,15 +109,15 @@ public sealed class LevelPage : IGalleryPage
     {
         var points = LivePoints.Current;
         // Each in place of its feature's own, which shows only while its event runs.
-        points.DoubleBoost.Vacate(DoubleBoostSlot.DailyCollection);
-        points.DoubleBoost.Fill(DoubleBoostSlot.DailyCollection, new Boost());
+        points.DoubleBoost.Vacate("DailyCollection");
+        points.DoubleBoost.Fill("DailyCollection", new Boost());
         foreach (var (slot, icon) in new[] { (MultipleIconSlot.RiroDuvo, "currency/star"), (MultipleIconSlot.TeamBattle, "icons/team"), (MultipleIconSlot.DailyCollect, null) })
         {
             points.MultipleIcons.Vacate(slot);
             points.MultipleIcons.Fill(slot, new MultipleIcon(() => true, () => icon));
         }
-        points.LevelWindowEntries.Vacate(LevelWindowHost.CrownStreak);
-        points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new Streak());
+        points.LevelWindowEntries.Vacate("CrownStreak");
+        points.LevelWindowEntries.Fill("CrownStreak", () => new Streak());
         OpenStartWindow(24, hasBoosters: true);
     }
 

@@ -29,6 +29,9 @@ public readonly record struct PiecePlacement(EliminateItemData Data, EliminateGr
 /// </summary>
 public sealed partial record PieceKind
 {
+    /// <summary>What a blast that must clear the piece's cell does to it.</summary>
+    public Clearing Cleared { get; init; }
+
     /// <summary>When a level puts the piece on its cell, before its set-up: it joins the page's mechanisms.</summary>
     public Action<EliminateItem, PiecePlacement>? JoinsPage { get; init; }
 
@@ -115,6 +118,15 @@ public sealed partial record PieceKind
 
     /// <summary>For a piece that gathers others, when one arrives: takes it, and tells whether it was the last one wanted.</summary>
     public Func<EliminateItem, bool, bool>? Collected { get; init; }
+
+    /// <summary>For a kind that <see cref="Traits.LeavesByExit"/>: whether the piece may leave just now. Unless given, always.</summary>
+    public Func<EliminateItem, bool>? MayExit { get; init; }
+
+    /// <summary>When a belt has carried the piece to another cell.</summary>
+    public Action<EliminateItem>? OnCarried { get; init; }
+
+    /// <summary>When the piece stands on the bottom row at a chance to leave the board, before any exit is asked.</summary>
+    public Action<EliminateItem>? OnBottom { get; init; }
 
     /// <summary>When the piece leaves through an exit, or is launched away.</summary>
     public Action<EliminateItem>? OnExit { get; init; }

@@ -93,6 +93,18 @@ public enum Traits : long
     /// <summary>The page builds and runs it whole, from the level's record; the cell only hands it over.</summary>
     RunByPage = 1L << 35,
 
+    /// <summary>It never leaves the board of itself, so that nothing laid under it could ever be cleared.</summary>
+    NeverLeaves = 1L << 38,
+
+    /// <summary>A belt moves what lies in its cell but leaves this where it is.</summary>
+    StaysOffBelts = 1L << 39,
+
+    /// <summary>A shape of several cells that falls only straight down, never aside.</summary>
+    FallsStraight = 1L << 37,
+
+    /// <summary>It leaves the board through an exit that lets it out, and counts there.</summary>
+    LeavesByExit = 1L << 36,
+
     /// <summary>Its set-up builds on its parts, so each one is made anew and never comes from the pool.</summary>
     NeverReused = 1 << 30,
 

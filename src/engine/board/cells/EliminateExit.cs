@@ -26,8 +26,8 @@ public sealed class EliminateExit : Component
         exitGO = belongedGrid.ShowMarker(EliminateConstant.GRID_EXIT, direction, MarkerDistance);
     }
 
-    /// <summary>A penguin leaves only once its ice is off.</summary>
-    public bool Exit(EliminateItem item) => Exit(item.itemType) && (item.itemType != Penguin || item.lifeIndex == 0);
+    /// <summary>Whether the piece may leave here just now: its kind leaves by exits, and its row does not hold it back.</summary>
+    public bool Exit(EliminateItem item) => Exit(item.itemType) && (item.kind?.MayExit is not { } mayExit || mayExit(item));
 
-    public bool Exit(EliminateItemType itemType) => itemType is DoughNut or DoughNut1 or Penguin or Rabbit48;
+    public bool Exit(EliminateItemType itemType) => (PieceCatalogue.Row(itemType).Traits & Traits.LeavesByExit) != 0;
 }

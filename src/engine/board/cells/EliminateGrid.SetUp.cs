@@ -34,6 +34,7 @@ public sealed partial class EliminateGrid
     {
         foreach (var data in itemsData)
         {
+            // Records that are no piece: an empty slot, a colour that the loader picks, a track that its train lays, a picture frame.
             switch (data?.itemType)
             {
                 case null or None or EliminateItemType.Random or TrainPathListener:

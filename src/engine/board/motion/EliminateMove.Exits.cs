@@ -12,9 +12,9 @@ public sealed partial class EliminateMove
             return;
         }
 
-        if (piece.itemType == EliminateItemType.SpaceRocket63 && grid.isBottom)
+        if (grid.isBottom)
         {
-            manager.SpaceRocket63Emit(piece);
+            piece.kind?.OnBottom?.Invoke(piece);
         }
 
         if (grid.Exit(piece, out var exitPosition) && !AnyCover(grid, static cover => cover.freezeFall || cover.enableFall))

@@ -116,7 +116,7 @@ public sealed partial class EliminateMove
     {
         var lead = group.ItemToMove().parentGrid;
         var step = Between(lead, target);
-        if (step.W != 0 && group.controller.itemType is EliminateItemType.Penguin or EliminateItemType.PenguinListener)
+        if (step.W != 0 && group.controller.kind is { } kind && (kind.Traits & Traits.FallsStraight) != 0)
         {
             return false;
         }

@@ -22,6 +22,8 @@ public sealed partial class EliminateItem
     public void SetItemListeners(EliminateItem?[] itemListeners, EliminateItemType controlType)
     {
         JustSetItemListeners(itemListeners);
+
+        // A jelly bear's record gives its size by the type that it names; every other controller sits amid its listeners.
         switch (controlType)
         {
             case >= Letter1x2 and <= Letter3x6:

@@ -9,6 +9,7 @@ public sealed partial class EliminatePage
     {
         foreach (var data in itemControllers ?? [])
         {
+            // A jigsaw's record is a picture frame, which the page keeps; it builds no piece of its own.
             if (data.itemType == Jigsaw)
             {
                 InitilizeOneJigSaw(data, grids);

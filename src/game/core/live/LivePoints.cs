@@ -46,8 +46,8 @@ public sealed class LivePoints
     /// <summary>The pages of the pager. The home and the areas are the game's own; an empty page shows as locked.</summary>
     public SlotTable<NavigationWindowType, NavigationPage> Pages { get; } = new("pages");
 
-    /// <summary>The entries of the level start window, one for each host of its layout.</summary>
-    public SlotTable<LevelWindowHost, Func<LevelWindowEntry>> LevelWindowEntries { get; } = new("level window entries");
+    /// <summary>The entries of the level start window, by the host of its layout that each stands in and its position there.</summary>
+    public OrderedPlaces<LevelWindowHost, Func<LevelWindowEntry>> LevelWindowEntries { get; } = new("level window entries");
 
     /// <summary>The main screen's entries, one for each place in its columns; each main screen makes its own.</summary>
     public MainMenuEntryPlaces MainMenuEntries { get; } = new();
@@ -58,8 +58,8 @@ public sealed class LivePoints
     /// <summary>The events' icons of the level start window's multiples panel.</summary>
     public SlotTable<MultipleIconSlot, MultipleIcon> MultipleIcons { get; } = new("multiples icons");
 
-    /// <summary>The double-collection boost that the level start window's multiples panel shows.</summary>
-    public SlotTable<DoubleBoostSlot, IDoubleCollectBoost> DoubleBoost { get; } = new("double boost");
+    /// <summary>The double-collection boosts; the level start window's multiples panel shows the first.</summary>
+    public OrderedPlaces<IDoubleCollectBoost> DoubleBoost { get; } = new("double boost");
 
     /// <summary>What drives each kind of the success window's entries.</summary>
     public SlotTable<SuccessEntrySlot, SuccessEntryDriver> SuccessEntries { get; } = new("success entries");

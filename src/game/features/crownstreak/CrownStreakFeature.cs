@@ -18,8 +18,8 @@ public sealed class CrownStreakFeature : LiveFeature
         points.ActivityProps.Fill("CrownStreak", 10,
             setup => GameEntry.CrownStreakService.PropsFor(setup.level, IsLeagueRace()));
         points.Stakes.Fill(LossStake.StreakLevel, _ => LevelAtStake() is var level ? new Stake(level != 0, Count: level) : default);
-        points.LevelWindowEntries.Fill(LevelWindowHost.CrownStreak, () => new CrownStreakLevelEntry());
-        points.SuccessEntries.Fill(SuccessEntrySlot.CrownStreak, new SuccessEntryDriver<LevelRushEntry>((strip, _) => ShowStrip(strip)));
+        points.LevelWindowEntries.Fill("CrownStreak", LevelWindowHost.UnderTheTargets, 10, () => new CrownStreakLevelEntry());
+        points.SuccessEntries.Fill(SuccessEntrySlot.Rush, new SuccessEntryDriver<LevelRushEntry>((strip, _) => ShowStrip(strip)));
     }
 
     /// <summary>A first clear counts; so does a won league round, which replays an old level.</summary>

@@ -39,7 +39,7 @@ public sealed class DailyCollectionFeature : LiveFeature
         points.MultipleIcons.Fill(MultipleIconSlot.DailyCollect, new(
             () => IsPresent && Service.IsRunning,
             () => Service.CurrentRunningTask is { } task ? GameEntry.KnapsackItemMgr.FindItemTypeData(task.TargetID)?.IconPath : null));
-        points.DoubleBoost.Fill(DoubleBoostSlot.DailyCollection, new DailyDoubleBoost());
+        points.DoubleBoost.Fill("DailyCollection", 10, new DailyDoubleBoost());
     }
 }
 

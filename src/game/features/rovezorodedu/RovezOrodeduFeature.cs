@@ -33,7 +33,7 @@ public sealed class RovezOrodeduFeature : LiveFeature
         points.CollectSources.Fill("RovezOrodedu", CollectPhase.Together, 40, new(MainMenuCollectProcessor.WindowType.RovezOrodedu,
             () => ServiceMgr.Instance.Find<RovezOrodeduService>() is { IsHasUnReceiveTarget: true },
             (delay, done) => GameEntry.UIManager.MainMenuWindow!.viewModel.OnRovezOrodeduWinCollect(delay, done)));
-        points.LevelWindowEntries.Fill(LevelWindowHost.RovezOrodedu, () => new RovezOrodeduLevelEntry());
+        points.LevelWindowEntries.Fill("RovezOrodedu", LevelWindowHost.Bottom, 20, () => new RovezOrodeduLevelEntry());
     }
 
     private sealed class RovezOrodeduEntry : MainMenuEntry<MainMenuRovezOrodeduEntry>

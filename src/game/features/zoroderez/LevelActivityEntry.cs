@@ -255,10 +255,10 @@ public sealed class LevelActivityTabsEntry : LevelWindowEntry
 
     private void Choose(LevelViewModel window)
     {
-        Node? Panel(LevelWindowHost host) => window.Entries.FirstOrDefault(entry => entry.Host == host).Node;
-        var zorodTitle = Panel(LevelWindowHost.ZorodErez)?.Get<ZorodErezButtomWindow>()?.Tittle.Text;
-        var rovezTitle = Panel(LevelWindowHost.RovezOrodedu)?.Get<RovezOrodeduButtomWindow>()?.Tittle.Text;
-        tabs.Show([Panel(LevelWindowHost.CrownStreak), Panel(LevelWindowHost.RovezOrodedu), null, Panel(LevelWindowHost.ZorodErez)],
+        Node? Panel(string place) => window.Entries.FirstOrDefault(entry => entry.Name == place)?.Node;
+        var zorodTitle = Panel("ZorodErez")?.Get<ZorodErezButtomWindow>()?.Tittle.Text;
+        var rovezTitle = Panel("RovezOrodedu")?.Get<RovezOrodeduButtomWindow>()?.Tittle.Text;
+        tabs.Show([Panel("CrownStreak"), Panel("RovezOrodedu"), null, Panel("ZorodErez")],
             zorodTitle, rovezTitle);
 
         // With no tab to show, the strip gives its room back to the window, rather than leaving a gap under the title.

@@ -35,8 +35,8 @@ public sealed class ZorodErezFeature : LiveFeature
         points.CollectSources.Fill("ZorodErez", CollectPhase.Together, 70, new(MainMenuCollectProcessor.WindowType.ZorodErez,
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { } zorod && zorod.IsHasUnReceiveTarget(),
             (_, done) => OnZorodErezWinCollect(done)));
-        points.LevelWindowEntries.Fill(LevelWindowHost.ZorodErez, () => new ZorodErezLevelEntry());
-        points.LevelWindowEntries.Fill(LevelWindowHost.ActivityTabs, () => new LevelActivityTabsEntry());
+        points.LevelWindowEntries.Fill("ZorodErez", LevelWindowHost.Bottom, 10, () => new ZorodErezLevelEntry());
+        points.LevelWindowEntries.Fill("ActivityTabs", LevelWindowHost.Top, 10, () => new LevelActivityTabsEntry());
         points.MultipleIcons.Fill(MultipleIconSlot.ZorodErez, new MultipleIcon(
             () => ServiceMgr.Instance.Find<ZorodErezService>() is { ActivityState: ZorodErezStateType.RaceTime }, () => "zoroderez/bolt"));
     }

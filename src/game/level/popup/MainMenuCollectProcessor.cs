@@ -24,7 +24,10 @@ public sealed class MainMenuCollectProcessor(
     {
     }
 
-    /// <summary>The kinds of gain that fly home, as the pop-up flow numbers them; a feature's source names its own.</summary>
+    /// <summary>
+    /// The kinds of gain that fly home, as the pop-up flow numbers them: a fixed, numbered list, kept whole even for the kinds never
+    /// queued; a feature's source names its own.
+    /// </summary>
     public enum WindowType
     {
         ConstructGuide,

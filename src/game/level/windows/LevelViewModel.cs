@@ -33,9 +33,10 @@ public sealed partial class LevelViewModel : AttemptViewModel
     public LevelMultipleCollectView MultipleCollectView { get; set; } = null!;
 
     /// <summary>The features' entries of the window, in the order of their hosts.</summary>
-    public IReadOnlyList<(LevelWindowHost Host, LevelWindowEntry Entry, Node Node)> Entries { get; set; } = [];
+    public IReadOnlyList<LevelWindowEntries.Made> Entries { get; set; } = [];
 
-    private static IDoubleCollectBoost? DoubleBoost => LivePoints.Current.DoubleBoost.Get(DoubleBoostSlot.DailyCollection);
+    // The first feature in order that keeps a boost shows it.
+    private static IDoubleCollectBoost? DoubleBoost => LivePoints.Current.DoubleBoost.InOrder.Select(place => place.Value).FirstOrDefault();
     public Action? OnWindowHide { get; set; }
 
     /// <summary>Runs once, if the window is left by its close button.</summary>
@@ -125,9 +126,9 @@ public sealed partial class LevelViewModel : AttemptViewModel
     private void ShowEntries()
     {
         var bottomTaken = false;
-        foreach (var (host, entry, node) in Entries)
+        foreach (var (_, host, entry, node) in Entries)
         {
-            var isBottom = host is LevelWindowHost.ZorodErez or LevelWindowHost.RovezOrodedu;
+            var isBottom = host is LevelWindowHost.Bottom;
             var shows = false;
             if (!(isBottom && bottomTaken))
             {
@@ -141,7 +142,7 @@ public sealed partial class LevelViewModel : AttemptViewModel
 
     private void HideEntries()
     {
-        foreach (var (_, entry, node) in Entries.Where(entry => entry.Node.Active))
+        foreach (var (_, _, entry, node) in Entries.Where(entry => entry.Node.Active))
         {
             Log.Guard(entry.Hide);
             node.Active = false;

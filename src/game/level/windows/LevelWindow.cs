@@ -13,7 +13,7 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
     public LevelMultipleCollectView multipleView = null!;
 
     /// <summary>The features' entries of this window, in the order of their hosts.</summary>
-    public List<(LevelWindowHost Host, LevelWindowEntry Entry, Node Node)> entries = [];
+    public List<LevelWindowEntries.Made> entries = [];
     public Label hardLevelText = null!;
     public Label hardTypeText = null!;
     public Label selectPropText = null!;
@@ -61,21 +61,20 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
     [WindowTemplate<NormalLevelWindow>(UIWindowNameType.NormalLevelWindow)]
     [WindowTemplate<HardLevelWindow>(UIWindowNameType.HardLevelWindow, theme: Theme.Hard)]
     [WindowTemplate<SuperHardLevelWindow>(UIWindowNameType.SuperHardLevelWindow, theme: Theme.SuperHard)]
-    private static Node Layout(LevelWindow w) => Modal(Layer(Panel(w.Theme, out w.hardLevelText, out w.closeBtn,
-        w.Host(LevelWindowHost.ActivityTabs),
+    private static Node Layout(LevelWindow w) => Modal(Layer(Panel(w.Theme, out w.hardLevelText, out w.closeBtn, [
+        .. w.Host(LevelWindowHost.Top),
         Row(14f, Icon("icons/fire", 72f), Lettering("", 58f, w.Theme.Hue).MaxWidth(560f).Out(out w.hardTypeText), Icon("icons/fire", 72f))
             .OutNode(out w.difficultyGo),
         Well(Heading(size: 54f, width: 680f).Localized(TargetText), w.eliminateEntry = LevelEliminateEntry.Create()),
         w.multipleView = LevelMultipleCollectView.Create(),
-        w.Host(LevelWindowHost.CrownStreak),
+        .. w.Host(LevelWindowHost.UnderTheTargets),
         Heading(size: 50f).Out(out w.selectPropText),
         w.prePropToolsWindow = PrePropToolsWindow.Create(),
         TextButton(ButtonStyle.Go, width: 560f, height: 170f).Out(out w.playBtn).Pulsing(),
         w.TwinklingVideoButton(560f).OutCaption(out w.videoBtnText).Out(out w.videoButton).With(
             VideoPrize("icons/gift").OutNode(out w.rewardIcon_Props),
             VideoPrize("currency/moves").OutNode(out w.rewardIcon_AddStep)),
-        w.Host(LevelWindowHost.ZorodErez),
-        w.Host(LevelWindowHost.RovezOrodedu)).OutNode(out w.panel)).OutNode(out w.fitLayer));
+        .. w.Host(LevelWindowHost.Bottom)]).OutNode(out w.panel)).OutNode(out w.fitLayer));
 
     /// <summary>
     /// With the events' tabs and panels showing, the window can be taller than a short screen: then the whole window shrinks until it
@@ -92,28 +91,8 @@ public abstract class LevelWindow : EffectWindow<LevelViewModel>
         }
     }
 
-    /// <summary>The entry that a feature puts in this place, if any; it starts hidden.</summary>
-    private Node? Host(LevelWindowHost host)
-    {
-        if (LivePoints.Current.LevelWindowEntries.Get(host) is not { } make)
-        {
-            return null;
-        }
-
-        try
-        {
-            var entry = make();
-            var node = entry.Build(Theme).Hidden();
-            entries.Add((host, entry, node));
-            return node;
-        }
-        catch (Exception exception)
-        {
-            // The window is made without it.
-            Log.Error($"The level window's {host} entry could not be made: {exception}");
-            return null;
-        }
-    }
+    /// <summary>The entries that the features put in this host, in their order; each starts hidden.</summary>
+    private SceneObject[] Host(LevelWindowHost host) => LevelWindowEntries.Build(host, Theme, entries);
 
     /// <summary>
     /// What a video earns, on the corner of its button. It sits mostly outside the button, so that a long caption in some language

@@ -1,18 +1,19 @@
 namespace Brightmoor;
 
-/// <summary>The places of the level start window that a feature fills with its entry.</summary>
+/// <summary>
+/// The hosts of the level start window where features put their entries, from the top down; within a host the entries stand in the
+/// order of their positions.
+/// </summary>
 public enum LevelWindowHost
 {
-    /// <summary>The events' tabs, above the window.</summary>
-    ActivityTabs,
+    /// <summary>At the window's top, above the difficulty: the events' tabs.</summary>
+    Top,
 
-    /// <summary>The crown-streak strip, below the targets.</summary>
-    CrownStreak,
+    /// <summary>Below the targets and the multiples panel: the crown-streak strip.</summary>
+    UnderTheTargets,
 
-    /// <summary>Below the window. It shares its place with the next, and takes it when both would show.</summary>
-    ZorodErez,
-
-    RovezOrodedu,
+    /// <summary>Below the buttons. It shows one entry at most: the first in order that shows.</summary>
+    Bottom,
 }
 
 /// <summary>A feature's entry on the level start window. Each variant of the window makes its own.</summary>
@@ -30,7 +31,10 @@ public abstract class LevelWindowEntry
     }
 }
 
-/// <summary>The events' icons of the multiples panel, in their order.</summary>
+/// <summary>
+/// The events' icons of the multiples panel, in their order: the panel's own fixed set of six, each a widget that the panel names, so
+/// this list stays as the panel has it and a feature fills its member.
+/// </summary>
 public enum MultipleIconSlot
 {
     RiroDuvo,
@@ -46,11 +50,6 @@ public enum MultipleIconSlot
 /// <param name="Sprite">The icon's picture, asked when it shows; null hides the icon.</param>
 public sealed record MultipleIcon(Func<bool> IsShown, Func<string?> Sprite);
 
-public enum DoubleBoostSlot
-{
-    DailyCollection,
-}
-
 /// <summary>A boost that doubles what the events collect for a while.</summary>
 public interface IDoubleCollectBoost
 {
@@ -64,4 +63,34 @@ public interface IDoubleCollectBoost
 
     /// <summary>Raised when it starts or ends.</summary>
     event Action? DoubleStateChange;
+}
+
+/// <summary>Makes the features' entries of a level start window, host by host.</summary>
+public static class LevelWindowEntries
+{
+    /// <summary>An entry made for one window, under the name of its place.</summary>
+    public sealed record Made(string Name, LevelWindowHost Host, LevelWindowEntry Entry, Node Node);
+
+    /// <summary>Makes the entries of a host in their order and adds them to the window's; one that fails to be made is left out.</summary>
+    public static SceneObject[] Build(LevelWindowHost host, Theme theme, List<Made> made)
+    {
+        var nodes = new List<SceneObject>();
+        foreach (var place in LivePoints.Current.LevelWindowEntries.Declared.Where(place => place.Phase == host && place.Value is not null))
+        {
+            try
+            {
+                var entry = place.Value!();
+                var node = entry.Build(theme).Hidden();
+                made.Add(new(place.Name, host, entry, node));
+                nodes.Add(node);
+            }
+            catch (Exception exception)
+            {
+                // The window is made without it.
+                Log.Error($"The level window's {place.Name} entry could not be made: {exception}");
+            }
+        }
+
+        return [.. nodes];
+    }
 }

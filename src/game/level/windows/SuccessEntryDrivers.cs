@@ -1,10 +1,13 @@
 namespace Brightmoor;
 
-/// <summary>The kinds of entry of the success window's events' area that a feature drives, from the top down.</summary>
+/// <summary>
+/// The kinds of entry of the success window's events' area that a feature drives, from the top down. They are the window's own
+/// widgets, a fixed set that its layout names, so a feature drives one of them rather than adding its own.
+/// </summary>
 public enum SuccessEntrySlot
 {
-    /// <summary>The crown-streak strip of the level start window, after the win (<see cref="LevelRushEntry"/>).</summary>
-    CrownStreak,
+    /// <summary>The strip of the level start window, after the win (<see cref="LevelRushEntry"/>).</summary>
+    Rush,
     Progress,
     BonusLevel,
     DailyReward,

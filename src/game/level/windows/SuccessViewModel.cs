@@ -72,7 +72,7 @@ public sealed partial class SuccessViewModel : WindowViewModel
         isOpenRate = CheckIsShowRateWindow(statisticsData, GameEntry.PlayerManager.GetUserOpenRateLevel());
         DoubleBtnVisible = Ads.HasVideo(VideoPlacement);
         // The offer to remove ads takes the place of the crown streak.
-        ShowEventEntries(ShowRemoveAdsView() ? SuccessEntrySlot.CrownStreak : null);
+        ShowEventEntries(ShowRemoveAdsView() ? SuccessEntrySlot.Rush : null);
         VisionTimer.In(IconAnimDelay, () => PlayResIconAnimRequest.Raise());
         base.Show();
     }

@@ -69,7 +69,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
         viewModel.RemoveAdsEntry = removeAdsEntry;
         viewModel.EventEntries = new Dictionary<SuccessEntrySlot, Component>
         {
-            [SuccessEntrySlot.CrownStreak] = rushEntry,
+            [SuccessEntrySlot.Rush] = rushEntry,
             [SuccessEntrySlot.Progress] = progressEntry,
             [SuccessEntrySlot.BonusLevel] = bonusLevelEntry,
             [SuccessEntrySlot.DailyReward] = dailyRewardEntry,

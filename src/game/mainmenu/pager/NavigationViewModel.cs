@@ -2,7 +2,10 @@ using CommunityToolkit.Mvvm.ComponentModel;
 
 namespace Brightmoor;
 
-/// <summary>A page's number is that of its tab and its panel; its slot in the scroll view is one more.</summary>
+/// <summary>
+/// A page's number is that of its tab and its panel; its slot in the scroll view is one more. The pager's fixed set of pages with
+/// their numbers: a feature fills its page here rather than adding one.
+/// </summary>
 public enum NavigationWindowType
 {
     CollectCardWindow,

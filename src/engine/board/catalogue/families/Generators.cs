@@ -14,6 +14,7 @@ public sealed class Generators : IPieceFamily
         Endless(Generator3, "orchard") with
         {
             OnRefill = tree => tree.ShowEffect(EliminateConstant.PARTICLE_GENERATOR, tree.CellPosition), RefillPause = 0.6f,
+            Cleared = Clearing.WornDown,
         },
         Endless(PopsicleBucket, "cooler") with { OnEnough = cooler => cooler.PlaySound(EliminateSoundType.PopsicleBucketClose) },
         Endless(IceGenerator51, "cannon") with { RefillPause = 0.2f },
@@ -52,7 +53,7 @@ public sealed class Generators : IPieceFamily
 
         new(SnowPenguinGenerator60)
         {
-            Lives = 4, Traits = Loops | NeverReused | PartsInRows, Counts = Nothing, Parts = MakerLooks.Igloo,
+            Lives = 4, Traits = Loops | NeverReused | PartsInRows | NeverLeaves, Counts = Nothing, Parts = MakerLooks.Igloo,
             OnSetUp = igloo =>
             {
                 igloo.snowPenguinGeneratorIsDone = false;
@@ -63,6 +64,7 @@ public sealed class Generators : IPieceFamily
         },
         PieceKind.SolidListener(SnowPenguinGeneratorListener60) with
         {
+            Traits = Loops | NeverLeaves,
             MayBeHit = (cell, hit) => cell.itemController is { } igloo ? !igloo.snowPenguinGeneratorIsDone : cell.LivesAllow(hit),
         },
         Gathered(SnowPenguin60, "snow_chick", lives: 1),
@@ -106,7 +108,11 @@ public sealed class Generators : IPieceFamily
         PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController },
 
         // Nothing hurts a space rocket. It takes off from the bottom of the board, and drops a capsule.
-        new(SpaceRocket63) { Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship" },
+        new(SpaceRocket63)
+        {
+            Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship",
+            OnBottom = rocket => rocket.manager.SpaceRocket63Emit(rocket),
+        },
         PieceKind.Listener(SpaceRocketListener63) with { Traits = Loops | Falls, Hurt = [Hurt.Never] },
         Gathered(SpaceCapsule63, "capsule_{0}", lives: 3),
     ];
@@ -114,7 +120,7 @@ public sealed class Generators : IPieceFamily
     private static PieceKind Endless(EliminateItemType type, string picture) => new(type)
     {
         Lives = 2,
-        Traits = Loops | NeverReused | ClosesWhenEnough,
+        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves,
         Counts = Nothing,
         StopsGrass = [true],
         Parts = (show, item) => MakerLooks.Endless(show, item, picture),

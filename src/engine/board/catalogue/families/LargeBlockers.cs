@@ -77,11 +77,13 @@ public sealed class LargeBlockers : IPieceFamily
         // Its last life is not taken by hits: thawed, a penguin has to reach an exit.
         Large(Penguin, 4, "blockers/penguin_{0}") with
         {
-            Traits = Falls, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "blockers/penguin_icon",
+            Traits = Falls | LeavesByExit | FallsStraight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+            Icon = "blockers/penguin_icon",
+            MayExit = penguin => penguin.lifeIndex == 0,
             TakesHit = (penguin, _) => penguin.lifeIndex > 0, AfterHit = (penguin, _) => penguin.AfterPenguinHit(),
             OnExit = penguin => penguin.PlaySound(EliminateSoundType.PenguinCollect), FlightScale = new Vector3(2), FlightDelay = 0.1f,
         },
-        PieceKind.SolidListener(PenguinListener) with { Traits = Loops | Falls },
+        PieceKind.SolidListener(PenguinListener) with { Traits = Loops | Falls | FallsStraight },
     ];
 
     /// <summary>Each of these falls apart into two smaller ones.</summary>
@@ -116,7 +118,7 @@ public sealed class LargeBlockers : IPieceFamily
         new(LinkListener2)
         {
             Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], Counts = [Nothing], StopsGrass = [true], Motion = null, Parts = LargeLooks.Cup,
-            ShakenByLightning = cup => cup.StandingCup(),
+            ShakenByLightning = cup => cup.StandingCup(), Cleared = Clearing.TakesAHitIfOpen,
         },
 
         // A second hit on any one cell crumbles the whole wafer, which counts its cells.

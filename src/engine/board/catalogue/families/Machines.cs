@@ -73,7 +73,7 @@ public sealed class Machines : IPieceFamily
         new(Grass)
         {
             Layer = EliminateLayer.Bottom, Traits = IsGrass | Infectable, Hurt = [Hurt.Never], Counts = [EliminateItemType.None],
-            Icon = "thrown/grass", Motion = null,
+            Icon = "thrown/grass", Motion = null, Cleared = Clearing.Stays, OnCarried = grass => grass.manager.OnGrassChanged(),
         },
 
         // A bowl with a fish is the same piece as one without; only the fish counts.
@@ -133,7 +133,10 @@ public sealed class Machines : IPieceFamily
                 at.Page.slotsList.Add(slots);
             },
         },
-        PieceKind.SolidListener(SlotsListener) with { MayBeHit = (cell, _) => cell.itemController?.slots?.EnableDestroy() ?? false },
+        PieceKind.SolidListener(SlotsListener) with
+        {
+            MayBeHit = (cell, _) => cell.itemController?.slots?.EnableDestroy() ?? false, Cleared = Clearing.TakesAHitIfOpen,
+        },
 
         Machine(Shutter06, CoverLooks.Shutter) with
         {
@@ -194,6 +197,7 @@ public sealed class Machines : IPieceFamily
             Motion = PieceMotions.Standard,
             OnLifeLost = player => player.phonograph?.OnGridDestroyed(player.parentGrid.hIndex, player.parentGrid.wIndex),
             OnPlaced = WhenOnAPath((player, at) => player.SetPhonographGrids(at.Data, at.Grids)),
+            Cleared = Clearing.TakesAHit,
         };
 
     /// <summary>A placing that only a piece on a path of the level's does; one without does nothing, not even take lives.</summary>

@@ -49,7 +49,11 @@ public sealed class PlainBlockers : IPieceFamily
         },
 
         // Nothing hurts a teddy. It counts when it drops out through an exit.
-        new(DoughNut) { Traits = Loose, Hurt = [Hurt.Never], Flies = [EliminateFlyType.TargetNormal], Picture = "blockers/teddy" },
+        new(DoughNut)
+        {
+            Traits = Loose | LeavesByExit, Hurt = [Hurt.Never], Flies = [EliminateFlyType.TargetNormal], Picture = "blockers/teddy",
+            Cleared = Clearing.Stays,
+        },
 
         // A shelf of two cells by two, from which every hit on any of its cells knocks one bottle.
         new(Bottles)

@@ -28,12 +28,12 @@ public sealed class SmallBlockers : IPieceFamily
     private static IEnumerable<PieceKind> Covers =>
     [
         Flat(Locker, EliminateLayer.Up2, "blockers/cage") with { Traits = Binds, Hurt = [Hurt.InCell] },
-        .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with { Traits = Seals }).ByLives(CoverGrass, CoverGrass2),
+        .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with { Traits = Seals | StaysOffBelts }).ByLives(CoverGrass, CoverGrass2),
 
         // Pieces fall behind a curtain of tiles, but cannot be played there.
         new(Tile)
         {
-            Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps, Icon = "blockers/roof_tile",
+            Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps | StaysOffBelts, Icon = "blockers/roof_tile",
             Motion = PieceMotions.Fading, Parts = SmallLooks.Tile, OnDeath = tile => tile.OnTileDestroy(),
         },
     ];
@@ -56,8 +56,14 @@ public sealed class SmallBlockers : IPieceFamily
         Radar(ShooterRight4, "right"),
 
         // These two only take up their cells, the second unseen.
-        new(DevilAngel) { Hurt = [Hurt.Never], StopsGrass = [true], StopsLines = [true], Picture = "blockers/gargoyle" },
-        new(PlaceHolder) { Hurt = [Hurt.Never], Counts = [EliminateItemType.None], StopsGrass = [true], Motion = null },
+        new(DevilAngel)
+        {
+            Hurt = [Hurt.Never], StopsGrass = [true], StopsLines = [true], Picture = "blockers/gargoyle", Cleared = Clearing.Stays,
+        },
+        new(PlaceHolder)
+        {
+            Hurt = [Hurt.Never], Counts = [EliminateItemType.None], StopsGrass = [true], Motion = null, Cleared = Clearing.Stays,
+        },
     ];
 
     private static IEnumerable<PieceKind> Falling =>
@@ -96,9 +102,9 @@ public sealed class SmallBlockers : IPieceFamily
         // A piggy bank can be hit only while its notes are wanted, and shuts once they are all in.
         Source(PiggyBank, "blockers/piggy", "blockers/banknote") with
         {
-            Traits = Loops | ShowsEveryHit | KeepsItsLives, Parts = SmallLooks.PiggyBank, OnSetUp = bank => bank.SetUpPiggyBank(),
+            Traits = Loops | ShowsEveryHit | KeepsItsLives | NeverLeaves, Parts = SmallLooks.PiggyBank, OnSetUp = bank => bank.SetUpPiggyBank(),
             MayBeHit = (bank, _) => bank.manager.IsTarget(PiggyBank), OnTargetMet = bank => bank.ClosePiggyBank(),
-            FlightFrom = (bank, _) => bank.PiggyBankSlot, FlightScale = Vector3.One, FlightDelay = 0.5f,
+            FlightFrom = (bank, _) => bank.PiggyBankSlot, FlightScale = Vector3.One, FlightDelay = 0.5f, Cleared = Clearing.TakesAHitIfOpen,
         },
         Source(Popcorn, "blockers/popper", "blockers/popcorn") with
         {
@@ -111,14 +117,24 @@ public sealed class SmallBlockers : IPieceFamily
         },
 
         // It sends out what the level's rule for it says, at every third hit.
-        new(Shooter) { Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "blockers/beacon_{0}" },
+        new(Shooter)
+        {
+            Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "blockers/beacon_{0}",
+            Cleared = Clearing.Stays,
+        },
     ];
 
     private static IEnumerable<PieceKind> Travellers =>
     [
         // Nothing hurts the doughnut, so a missile has no reason to fly to it.
-        Collected(DoughNut1, "blockers/doughnut") with { Traits = Loose, Hurt = [Hurt.Never], HitWeight = [] },
-        Collected(Rabbit48, null) with { Traits = Loose, Hurt = [Hurt.Never], Icon = "blockers/rabbit", Parts = SmallLooks.Rabbit },
+        Collected(DoughNut1, "blockers/doughnut") with
+        {
+            Traits = Loose | LeavesByExit, Hurt = [Hurt.Never], HitWeight = [], Cleared = Clearing.Stays,
+        },
+        Collected(Rabbit48, null) with
+        {
+            Traits = Loose | LeavesByExit, Hurt = [Hurt.Never], Icon = "blockers/rabbit", Parts = SmallLooks.Rabbit,
+        },
 
         // A hit on a train or its track moves it one cell on, and it counts at the flag.
         new(Train)
@@ -126,9 +142,9 @@ public sealed class SmallBlockers : IPieceFamily
             Traits = NeverReused, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true],
             Icon = "blockers/train", Parts = SmallLooks.Train, OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
             HitsLeft = train => Math.Max(train.pathIndex, 0), ShakenByLightning = train => train.trainAnimator,
-            JoinsPage = LayTrack, OnPlaced = FaceTheTrack,
+            JoinsPage = LayTrack, OnPlaced = FaceTheTrack, Cleared = Clearing.MovesOn,
         },
-        PieceKind.SolidListener(TrainPathListener) with { Traits = Loops | ShedByController },
+        PieceKind.SolidListener(TrainPathListener) with { Traits = Loops | ShedByController, Cleared = Clearing.MovesOn },
     ];
 
     private static void LayTrack(EliminateItem train, PiecePlacement placement)

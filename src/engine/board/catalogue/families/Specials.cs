@@ -36,6 +36,7 @@ public sealed class Specials : IPieceFamily
         return new PieceKind(type)
         {
             Traits = Traits.Loose | Traits.FiresOnTap | Traits.SpreadsBlast,
+            Cleared = Clearing.GoesOff,
             Hurt = [Hurt.InCell],
             Picture = sprite,
             Parts = (show, item) => item.spriteRenderer = AddBody(show, part, sprite, rig),

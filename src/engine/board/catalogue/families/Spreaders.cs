@@ -11,12 +11,15 @@ public sealed class Spreaders : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // The page draws these three. Virus and plasticine take one more cell after every move that leaves them alone.
-        Painted(Virus, "virus") with { OnLifeLost = virus => virus.manager.OnVirusChanged() },
-        Painted(Plasticine, "plasticine") with { OnLifeLost = clay => clay.manager.OnPlasticineChanged() },
+        Painted(Virus, "virus") with { OnLifeLost = Redraw(manager => manager.OnVirusChanged()), OnCarried = Redraw(manager => manager.OnVirusChanged()) },
+        Painted(Plasticine, "plasticine") with
+        {
+            OnLifeLost = Redraw(manager => manager.OnPlasticineChanged()), OnCarried = Redraw(manager => manager.OnPlasticineChanged()),
+        },
         Painted(Jam, "jam") with
         {
             Layer = EliminateLayer.Down1, Traits = Infectable | HitThroughCovers, Hurt = [Hurt.InCell], StopsGrass = [false],
-            OnLifeLost = jam => jam.manager.RefreshJamShow(),
+            OnLifeLost = Redraw(manager => manager.RefreshJamShow()), OnCarried = Redraw(manager => manager.RefreshJamShow()),
         },
 
         // A nest leaves what the level's "generate" line says.
@@ -53,6 +56,9 @@ public sealed class Spreaders : IPieceFamily
     ];
 
     public static string CarePicture(EliminateItemType type) => "makers/care_" + type.ToString().Replace("MiniGame", "");
+
+    // The page draws these as one shape over all their cells, so any change to one cell redraws the shape.
+    private static Action<EliminateItem> Redraw(Action<EliminateManager> redraw) => piece => redraw(piece.manager);
 
     private static PieceKind Painted(EliminateItemType type, string name) => new(type)
     {
