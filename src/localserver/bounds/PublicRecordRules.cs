@@ -110,7 +110,8 @@ public sealed class PublicRecordRules
 
     private sealed record Text(int Most, int MostShown) : Rule
     {
-        public override bool Allows(JsonElement value) => value.ValueKind == JsonValueKind.String && TextBounds.Within(value.GetString()!, Most);
+        public override bool Allows(JsonElement value) =>
+            value.ValueKind == JsonValueKind.String && TextBounds.Within(value.GetString()!, Most);
 
         public override string? Shown(string stored) => TextBounds.Cut(stored, MostShown);
     }

@@ -31,7 +31,9 @@ public sealed class LaunchOperations : IOperations
     private Reply Launch(RequestReader r)
     {
         var (user, _, _, _, keys) = (_server.Users.Require(r.Id()), r.Text(), r.Int(), r.Int(), r.List(r.Int, ListBounds.Keys));
-        var launch = keys.Count == 0 ? new LaunchRequest(user, [], []) : new LaunchRequest(user, r.List(r.Int, ListBounds.Keys), r.Pairs(ListBounds.Keys));
+        var launch = keys.Count == 0
+            ? new LaunchRequest(user, [], [])
+            : new LaunchRequest(user, r.List(r.Int, ListBounds.Keys), r.Pairs(ListBounds.Keys));
         var blocks = _server.LaunchBlocks;
         return Reply.Ok(keys.Distinct().Where(blocks.ContainsKey).ToDictionary(key => key, key => blocks[key](launch)));
     }

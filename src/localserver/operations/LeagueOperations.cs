@@ -135,8 +135,9 @@ public sealed class LeagueOperations : IOperations
         try
         {
             var sent = StrictJson.Parse(data) as JsonObject ?? throw new Refusal(ResultCode.BadRequest);
-            var (cups, team, goldName) =
-                (sent["cupNum"]?.GetValue<int>() ?? 0, sent["teamName"]?.GetValue<string>() ?? "", sent["goldNameFinishTime"]?.GetValue<long>() ?? 0);
+            var cups = sent["cupNum"]?.GetValue<int>() ?? 0;
+            var team = sent["teamName"]?.GetValue<string>() ?? "";
+            var goldName = sent["goldNameFinishTime"]?.GetValue<long>() ?? 0;
             if (cups > PublicRecordRules.MaxCups || !TextBounds.Within(team, TeamOperations.MaxName)
                 || goldName is < PublicRecordRules.EarliestTime or > GroupDataRules.MaxNumber)
             {

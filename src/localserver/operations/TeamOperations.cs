@@ -454,7 +454,8 @@ public sealed class TeamOperations : IOperations
     {
         try
         {
-            return param.Length <= MaxParam && StrictJson.Parse(param) is JsonObject details && details.All(member => member.Value is null or JsonValue)
+            return param.Length <= MaxParam && StrictJson.Parse(param) is JsonObject details
+                && details.All(member => member.Value is null or JsonValue)
                 ? details.ToJsonString()
                 : "{}";
         }

@@ -61,7 +61,8 @@ public sealed partial class PlayerWorld
     /// <summary>The stars of the user's latest won levels, from the record in which a client keeps a letter for each level.</summary>
     private static double StarsPerLevel(string? scores)
     {
-        var won = (Packed.Inflate(scores) ?? "").Where(char.IsAsciiLetterLower).Select(letter => letter - 'a').Where(stars => stars > 0).ToList();
+        var letters = Packed.Inflate(scores) ?? "";
+        var won = letters.Where(char.IsAsciiLetterLower).Select(letter => letter - 'a').Where(stars => stars > 0).ToList();
         return won.Count > 0 ? won.TakeLast(LevelsForStars).Average() : UsualStarsPerLevel;
     }
 }

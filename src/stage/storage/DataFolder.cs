@@ -93,8 +93,8 @@ public sealed class DataFolder : IDisposable
         var misplaced = Directory.Exists(file) ? file : File.Exists(inFolder) ? inFolder : null;
         return misplaced is null
             ? file
-            : throw new StartupException(
-                $"The game cannot use {misplaced}: it should be a {(misplaced == file ? "file" : "folder")} of the game's, and is not. Move it away, then start the game again.");
+            : throw new StartupException($"The game cannot use {misplaced}: it should be a {(misplaced == file ? "file" : "folder")} "
+                + "of the game's, and is not. Move it away, then start the game again.");
     }
 
     private static FileStream Claim(string path)

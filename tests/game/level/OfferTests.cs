@@ -326,6 +326,27 @@ public sealed class OfferTests : IDisposable
         }
     }
 
+    /// <summary>A feature of its own declares a card: the windows lay it out below the pass's, offer it with the moves and take it down.</summary>
+    [Fact]
+    public void AFeaturesOwnCardStandsBelowThePassesAndIsOfferedWithTheMoves()
+    {
+        var card = new Card();
+        LiveFeatures.RegisterInto(LivePoints.Current, [new CardFeature(card)]);
+        Records.SetPlayerLevel(37);
+        GameEntry.GamePassService.RefreshData();
+        GameEntry.UIManager.OpenVideoAddStepWindow(new EliminatePauseData { level = 37 }, Note);
+        game.Await("NotStep");
+        var window = World.FindAll<NotStepWindow>().Single();
+        var pass = PassCard(window).Node;
+        Assert.Same(pass.Parent, card.Node.Parent);
+        Assert.Equal(pass.SiblingIndex + 1, card.Node.SiblingIndex);
+        Assert.Equal((window.viewModel.AddStepNum, true), (card.Moves, card.Node.ActiveInHierarchy));
+
+        window.Hide(ignoreAnimation: true);
+        game.Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Assert.False(card.Node.Active);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, true)]
     [InlineData(1, 0, 0, false)]
@@ -373,4 +394,28 @@ public sealed class OfferTests : IDisposable
     // The season pass's card, which the pass lays out under the window.
     private static AddStepDedavIzuvItem PassCard<TModel>(MovesOfferWindow<TModel> window)
         where TModel : MovesOfferViewModel => window.offerCards.All.OfType<DedavIzuvMovesOffer>().Single().Item;
+
+    private sealed class CardFeature(Card card) : LiveFeature
+    {
+        public override void Register(LivePoints points) => points.MovesOfferCards.Fill("TestCard", 20, () => card);
+    }
+
+    private sealed class Card : MovesOfferCard
+    {
+        public Node Node { get; } = Box(600f, 200f);
+
+        public int? Moves { get; private set; }
+
+        public override AddStepGiftPackService.GiftPackType Pack => AddStepGiftPackService.GiftPackType.AddMovesPack;
+
+        public override Node Build() => Node;
+
+        public override void Bind(MovesOfferViewModel window)
+        {
+        }
+
+        public override void Show(int moves) => (Moves, Node.Active) = (moves, true);
+
+        public override void Hide() => Node.Active = false;
+    }
 }

@@ -110,6 +110,88 @@ public sealed class SavingTests
         Assert.Equal(("4321", false), (prefs.GetString("HomeProbe.damaged"), prefs.UserPrefs.HasKey("HomeProbe")));
     }
 
+    /// <summary>
+    /// The home's objects once read a number or bytes in their place as absent, so the home began again and that went over the
+    /// server's good copy; a damaged text was kept aside, but its default went to the server all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("home", 4321L, false)]
+    [InlineData("home", "{broken", false)]
+    [InlineData("home", new byte[] { 1, 2, 3 }, false)]
+    [InlineData("player", 4321L, false)]
+    [InlineData("player", new byte[] { 1, 2, 3 }, false)]
+    [InlineData("home", 4321L, true)]
+    [InlineData("player", "{broken", true)]
+    public void ADamagedStoredObjectIsKeptAsideAndRestoredFromTheServer(string owner, object garbage, bool offlineFirst)
+    {
+        const string key = "HomeProbe";
+        var isHome = owner == "home";
+        using var session = new HeadlessPlayer();
+        Store([4, 3, 2, 1]);
+        session.Host.Run(1);
+        Assert.Equal([4, 3, 2, 1], Read(serverFirst: false));
+
+        var store = isHome ? Prefs.Main.Name : new RuruvEzur.PlayerPrefService().UserPrefs.Name;
+        session.Restart(
+            offline: offlineFirst,
+            whileClosed: () =>
+            {
+                var prefs = isHome ? Prefs.Main : new RuruvEzur.PlayerPrefService().UserPrefs;
+                switch (garbage)
+                {
+                    case string text:
+                        prefs.SetString(key, text);
+                        break;
+                    case long number:
+                        prefs.SetLong(key, number);
+                        break;
+                }
+            },
+            whileShut: folder =>
+            {
+                if (garbage is byte[] bytes)
+                {
+                    WriteBytes(folder, store, key, bytes);
+                }
+            });
+
+        if (offlineFirst)
+        {
+            // Its reader begins again with the default, which waits on the device until a login has seen the server's copy.
+            Assert.Null(Read(serverFirst: true));
+            Store([]);
+            session.Restart();
+        }
+
+        Assert.Equal([4, 3, 2, 1], Read(serverFirst: true));
+        var kept = garbage is byte[] written ? Convert.ToBase64String(written) : Convert.ToString(garbage, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(kept, isHome ? Prefs.Main.GetString(key + ".damaged") : GameEntry.PlayerPrefService.GetString(key + ".damaged"));
+
+        Manager.HttpsUploadAllUserData();
+        session.Host.Run(1);
+        Assert.Equal([4, 3, 2, 1], ServerObject());
+        session.Restart(offline: true);
+        Assert.Equal([4, 3, 2, 1], Read(serverFirst: false));
+
+        void Store(List<int> value)
+        {
+            if (isHome)
+            {
+                Manager.SetObject_Map(key, value, saveImmediately: true);
+            }
+            else
+            {
+                Manager.SetObject(key, value, saveImmediately: true);
+            }
+        }
+
+        List<int>? Read(bool serverFirst) => isHome
+            ? Manager.GetObject_Map<List<int>>(key, serverFirst)
+            : Manager.GetObject<List<int>>(key, serverFirst);
+
+        List<int>? ServerObject() => PlayerData.ParsingJsonData<List<int>>(ServerCopy(session.Host).GetValueOrDefault(key));
+    }
+
     /// <summary>Stores bytes under the key in the preferences file, as no setter of the game does.</summary>
     private static void WriteBytes(string dataPath, string store, string key, byte[] bytes)
     {

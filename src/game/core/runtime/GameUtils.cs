@@ -9,7 +9,9 @@ namespace Brightmoor;
 /// <summary>Small functions on texts, rewards and numbers that many features share.</summary>
 public static partial class GameUtils
 {
-    /// <summary>The most that a record may inflate to. A player's whole record, three hundred levels on, inflates to some tens of kilobytes.</summary>
+    /// <summary>
+    /// The most that a record may inflate to. A player's whole record, three hundred levels on, inflates to some tens of kilobytes.
+    /// </summary>
     public const int MaxInflatedBytes = 1 << 20;
 
     private const int MinutesPerHour = 60;

@@ -56,6 +56,30 @@ public sealed partial class PlayerPrefService
 
     /// <summary>None when the key is absent or its text cannot be read.</summary>
     public T? GetObject<T>(string param) => ReadOrKeepAside<T?>(param, default, UserPrefs.GetObject);
+
+    /// <summary>
+    /// As <see cref="GetObject{T}"/>, and false when the key held what cannot be read, a number or bytes included (read as a text,
+    /// those would pass for an absent object): it is then kept aside.
+    /// </summary>
+    public bool TryGetObject<T>(string param, out T? value)
+    {
+        value = default;
+        switch (Prefs.Main.GetValue(param))
+        {
+            case null:
+                return true;
+            case string:
+                var isKeptAside = false;
+                value = ReadOrKeepAside<T?>(param, default, UserPrefs.GetObject, () => isKeptAside = true);
+                return !isKeptAside;
+            case var held:
+                var (text, kind) = held is byte[] bytes
+                    ? (Convert.ToBase64String(bytes), "bytes")
+                    : (Convert.ToString(held, CultureInfo.InvariantCulture) ?? "", "a " + held.GetType().Name);
+                KeepAside(param, text, $"it holds {kind} in place of a text");
+                return false;
+        }
+    }
     public void SetObject<T>(string param, T obj) => UserPrefs.SetObject(param, obj);
 
     // Logins and play time
@@ -145,7 +169,7 @@ public sealed partial class PlayerPrefService
 
     // One unreadable value must not stop the game from starting: it is kept aside under its key followed by ".damaged", and from
     // then on the key reads as its default.
-    private T ReadOrKeepAside<T>(string key, T defaultValue, Func<string, T, T> read)
+    private T ReadOrKeepAside<T>(string key, T defaultValue, Func<string, T, T> read, Action? keptAside = null)
     {
         try
         {
@@ -153,12 +177,18 @@ public sealed partial class PlayerPrefService
         }
         catch (NotSupportedException error)
         {
-            var damagedKey = key + RuruvEzur.PlayerPrefService.DamagedSuffix;
-            SetString(damagedKey, GetString(key));
-            DeleteKey(key);
-            Log.Warning($"The preference '{key}' cannot be read and is kept aside as '{damagedKey}': {error.InnerException?.Message}");
+            KeepAside(key, GetString(key), error.InnerException?.Message);
+            keptAside?.Invoke();
             return defaultValue;
         }
+    }
+
+    private void KeepAside(string key, string text, string? why)
+    {
+        var damagedKey = key + RuruvEzur.PlayerPrefService.DamagedSuffix;
+        SetString(damagedKey, text);
+        DeleteKey(key);
+        Log.Warning($"The preference '{key}' cannot be read and is kept aside as '{damagedKey}': {why}");
     }
 
     private static long NumberOrZero(string text) => long.TryParse(text, out var number) ? number : 0;

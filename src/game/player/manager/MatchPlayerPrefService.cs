@@ -27,6 +27,7 @@ public sealed class PlayerPrefService
     public const string DamagedSuffix = ".damaged";
 
     private const string KeyDamagedRecords = "DamagedRecords";
+    private const string KeyDamagedObjects = "DamagedObjects";
 
     private bool isInit;
 
@@ -37,6 +38,13 @@ public sealed class PlayerPrefService
     {
         get => GetObject<List<UserDataType>>(KeyDamagedRecords) ?? [];
         set => SetObject(KeyDamagedRecords, value);
+    }
+
+    /// <summary>The keys of the stored objects, in either store, that were kept aside and wait for the server's copy.</summary>
+    public List<string> DamagedObjects
+    {
+        get => GetObject<List<string>>(KeyDamagedObjects) ?? [];
+        set => SetObject(KeyDamagedObjects, value);
     }
 
     public void Init()
@@ -74,15 +82,21 @@ public sealed class PlayerPrefService
     public void SetObject<T>(string key, T value) => SetString(key, RecordCodec.ToJson(value));
 
     /// <summary>A new object on every call; none when the key is absent or its text is damaged.</summary>
-    public T? GetObject<T>(string key)
+    public T? GetObject<T>(string key) => TryGetObject<T>(key, out var value) ? value : default;
+
+    /// <summary>False when the key held something that cannot be read, which is then kept aside.</summary>
+    public bool TryGetObject<T>(string key, out T? value)
     {
-        T? value = default;
-        if (IsKeptAsideAsOtherKind(key, isNumber: false) || !TryDecode(key, GetString(key), text => value = RecordCodec.FromJson<T>(text)))
+        T? read = default;
+        if (IsKeptAsideAsOtherKind(key, isNumber: false) || !TryDecode(key, GetString(key), text => read = RecordCodec.FromJson<T>(text)))
         {
             UserPrefs.DeleteKey(key);
+            value = default;
+            return false;
         }
 
-        return value;
+        value = read;
+        return true;
     }
 
     public bool GetMusicState() => GetBool(KEY_MUSIC);

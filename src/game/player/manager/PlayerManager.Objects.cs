@@ -13,6 +13,9 @@ public sealed partial class PlayerManager
     // They are stored too: a login never fetches them again.
     private Dictionary<string, string> unprocessedCloudData = [];
 
+    // The objects of the server's copy that the last login saw, for one found damaged since; none before a login has seen it.
+    private Dictionary<string, string>? serverObjects;
+
     public void SetObject<T>(string key, T value, bool uploadToCloud = true, bool saveImmediately = false,
         bool triggerResChangeEvent = true)
         where T : class => AddSaveData(key, value, uploadToCloud, saveImmediately, triggerResChangeEvent);
@@ -70,7 +73,13 @@ public sealed partial class PlayerManager
             return value;
         }
 
-        return playerPrefService.GetObject<T>(key);
+        if (!playerPrefService.TryGetObject<T>(key, out var stored) && MarkObjectDamaged(key) && TakeCloudObject<T>(key) is { } restored)
+        {
+            SetObject(key, restored, uploadToCloud: false);
+            return restored;
+        }
+
+        return stored;
     }
 
     /// <summary>The home map's objects live in the product's preferences and travel in a request of their own.</summary>
@@ -92,15 +101,63 @@ public sealed partial class PlayerManager
             return value;
         }
 
-        T? stored = null;
-        if (playerPrefService_Lark.HasKey(key)
-            && !playerPrefService.TryDecode(key, playerPrefService_Lark.GetString(key),
-                _ => stored = playerPrefService_Lark.GetObject<T>(key)))
+        if (!playerPrefService_Lark.TryGetObject<T>(key, out var stored) && MarkObjectDamaged(key)
+            && TakeCloudObject<T>(key) is { } restored)
         {
-            playerPrefService_Lark.DeleteKey(key);
+            SetObject_Map(key, restored, uploadToCloud: false);
+            return restored;
         }
 
         return stored;
+    }
+
+    /// <summary>
+    /// An object kept aside reads as absent, and its reader stores the default. Once a login has seen the server's copy, that copy
+    /// waits for the reader (true); before, the key waits for the login, and its default is not sent over the server's copy.
+    /// </summary>
+    private bool MarkObjectDamaged(string key)
+    {
+        if (key == UnreadCloudDataKey)
+        {
+            return false;
+        }
+
+        if (serverObjects is null)
+        {
+            playerPrefService.DamagedObjects = [.. playerPrefService.DamagedObjects.Union([key])];
+            return false;
+        }
+
+        if (!serverObjects.Remove(key, out var encoded))
+        {
+            return false;
+        }
+
+        unprocessedCloudData[key] = encoded;
+        playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
+        return true;
+    }
+
+    /// <summary>At a login, the server's copies of the objects kept aside wait for their readers, as a registration's do.</summary>
+    private void RestoreDamagedObjects(Dictionary<string, string>? serverCopy)
+    {
+        serverObjects = serverCopy?.Where(entry => !Enum.IsDefined(typeof(UserDataType), entry.Key)).ToDictionary() ?? [];
+        var damaged = playerPrefService.DamagedObjects;
+        if (damaged.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var key in damaged)
+        {
+            if (serverCopy?.GetValueOrDefault(key) is { } encoded)
+            {
+                unprocessedCloudData[key] = encoded;
+            }
+        }
+
+        playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
+        playerPrefService.DamagedObjects = [];
     }
 
     public void AddSaveDataToCloudList_Map<T>(string key, T value, bool saveImmediately) where T : class

@@ -89,8 +89,14 @@ public sealed partial class PlayerManager
         }
 
         var (user, objects) = (UserData.user_id, new Dictionary<string, object>(queue));
-        SendOnceCommitted(() => playerHttpService.SetPlayerData(user, objects));
         queue.Clear();
+        playerPrefService.DamagedObjects.ForEach(key => objects.Remove(key));
+        if (objects.Count == 0)
+        {
+            return false;
+        }
+
+        SendOnceCommitted(() => playerHttpService.SetPlayerData(user, objects));
         return true;
     }
 

@@ -128,6 +128,7 @@ public sealed partial class PlayerManager
                 var restored = FromServerCopy(local.user_id, serverCopy);
                 restored.distinct_id = local.distinct_id;
                 playerPrefService.DamagedRecords = [];
+                (playerPrefService.DamagedObjects, serverObjects) = ([], []);
                 playerPrefService.SetPlayerData(restored);
                 onDone(restored, true);
                 return;
@@ -141,6 +142,7 @@ public sealed partial class PlayerManager
                 playerPrefService.DamagedRecords = [];
             }
 
+            RestoreDamagedObjects(serverCopy);
             onDone(local, false);
         });
     }
@@ -199,6 +201,7 @@ public sealed partial class PlayerManager
     private void OnPlayerRegisterFinish(string uid, Dictionary<string, string>? map, PlayerData localPlayerData, Action? onInitialized)
     {
         playerPrefService.DamagedRecords = [];
+        (playerPrefService.DamagedObjects, serverObjects) = ([], []);
         if (map is { Count: > 0 })
         {
             Log.Info("#PlayerManager#用户注册时，获取到服务器存储数据");
