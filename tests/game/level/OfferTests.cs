@@ -393,7 +393,7 @@ public sealed class OfferTests : IDisposable
 
     // The season pass's card, which the pass lays out under the window.
     private static AddStepDedavIzuvItem PassCard<TModel>(MovesOfferWindow<TModel> window)
-        where TModel : MovesOfferViewModel => window.offerCards.All.OfType<DedavIzuvMovesOffer>().Single().Item;
+        where TModel : MovesOfferViewModel => window.offerCards.All.OfType<DedavIzuvMovesOffer>().Single().AddStepDedavIzuvEntry;
 
     private sealed class CardFeature(Card card) : LiveFeature
     {

@@ -19,7 +19,7 @@ public sealed class DedavIzuvMovesOffer : MovesOfferCard
     private bool isShown;
 
     /// <summary>The card's widget, made with the window.</summary>
-    public AddStepDedavIzuvItem Item { get; private set; } = null!;
+    public AddStepDedavIzuvItem AddStepDedavIzuvEntry { get; private set; } = null!;
 
     public override AddStepGiftPackService.GiftPackType Pack => AddStepGiftPackService.GiftPackType.GamePassToken;
 
@@ -28,9 +28,9 @@ public sealed class DedavIzuvMovesOffer : MovesOfferCard
 
     public override Node Build()
     {
-        Item = AddStepDedavIzuvItem.Create();
-        Item.OnBuyButtonClick.Add(OnClickBuyBtn);
-        return Item.Node;
+        AddStepDedavIzuvEntry = AddStepDedavIzuvItem.Create();
+        AddStepDedavIzuvEntry.OnBuyButtonClick.Add(OnClickBuyBtn);
+        return AddStepDedavIzuvEntry.Node;
     }
 
     public override void Bind(MovesOfferViewModel window) => this.window = window;
@@ -48,10 +48,10 @@ public sealed class DedavIzuvMovesOffer : MovesOfferCard
         service.DiscountStateChanged.AddListener(OnDiscountStateChange);
         service.ActivityStateChanged.AddListener(OnPassStateChange);
         service.TaskStateChange.AddListener(OnPassStateChange);
-        Item.TitleTextStr = window.GetLocalText(TitleTextId);
-        Item.BuyButtonTextStr = window.GetLocalText(BuyTextId);
-        Item.TipTextStr = string.Format(window.GetLocalText(TipTextId), addStepNum);
-        Item.SetStepNum(addStepNum);
+        AddStepDedavIzuvEntry.TitleTextStr = window.GetLocalText(TitleTextId);
+        AddStepDedavIzuvEntry.BuyButtonTextStr = window.GetLocalText(BuyTextId);
+        AddStepDedavIzuvEntry.TipTextStr = string.Format(window.GetLocalText(TipTextId), addStepNum);
+        AddStepDedavIzuvEntry.SetStepNum(addStepNum);
         SetDedavIzuvItemShow();
     }
 
@@ -59,7 +59,7 @@ public sealed class DedavIzuvMovesOffer : MovesOfferCard
     {
         if (pass is not { } service)
         {
-            Item.Visible = false;
+            AddStepDedavIzuvEntry.Visible = false;
             return;
         }
 
@@ -72,14 +72,14 @@ public sealed class DedavIzuvMovesOffer : MovesOfferCard
             GameEntry.KivoProTracker.TrackEventCloseGiftPackActivity(product.Price, product.ID, ShownAs);
         }
 
-        (pass, isShown, Item.Visible) = (null, false, false);
+        (pass, isShown, AddStepDedavIzuvEntry.Visible) = (null, false, false);
     }
 
     /// <summary>Shown while the pass runs and its paid track is not bought.</summary>
     public void SetDedavIzuvItemShow()
     {
         var shows = pass is { IsOpenActivity: true, IsOpenTokenReward: false };
-        Item.Visible = shows;
+        AddStepDedavIzuvEntry.Visible = shows;
         if (!shows)
         {
             return;
@@ -101,11 +101,12 @@ public sealed class DedavIzuvMovesOffer : MovesOfferCard
             return;
         }
 
-        Item.ShowDiscount(service);
+        AddStepDedavIzuvEntry.ShowDiscount(service);
         buyDedavIzuvInAppItem = GameEntry.InPayService.TryGetInAppPurchaseData(service.GamePassIAPID, out var product) ? product : null;
     }
 
-    private void OnDiscountCountdownChange(DedavIzuvService service) => Item.DiscountCountdownTextStr = service.GetDiscountCountDownText();
+    private void OnDiscountCountdownChange(DedavIzuvService service) =>
+        AddStepDedavIzuvEntry.DiscountCountdownTextStr = service.GetDiscountCountDownText();
 
     private void OnDiscountStateChange(DedavIzuvService service) => SetGamePassDiscountState();
 

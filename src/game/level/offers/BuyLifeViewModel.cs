@@ -60,7 +60,7 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         EventManager.AddEvent<bool>(EventTypeDefine.LifeInifiteStateChangeEvent, OnLifeSateMessage);
         EventManager.AddEvent<CountdownInfo>(EventTypeDefine.LifeTimeChangeEvent, OnLifeTimeMessage);
         EventManager.AddEvent<int>(EventTypeDefine.LifeNumChangeEvent, OnLifeNumMessage);
-        stopWatchingGifts = Gifts?.Watch(SetLifeEmailTip);
+        stopWatchingGifts = Gifts?.Watch(OnUserLifeEmailChangeListener);
 
         ConsumeCoinNum = GameEntry.KnapsackItemMgr.GetItemTypeData(KnapsackItemType.LifeNum)!.CoinPrice;
         InitLifeMenu();
@@ -112,6 +112,8 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         var (chapter, task) = HomeProgress.Current;
         Lives.ChangeLifeNum(count, GameEntry.PlayerManager.GetPlayerLevel(), reason, chapter, task);
     }
+
+    private void OnUserLifeEmailChangeListener() => SetLifeEmailTip();
 
     private void OnLifeSateMessage(bool isInfinite) => InitLifeMenu();
 
