@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.Data.Sqlite;
 
 namespace Brightmoor.LocalServer;
 
@@ -13,14 +14,22 @@ public sealed class GameServer : IDisposable
     public const string DatabaseName = "server.db";
     public const int MaxRequestBytes = 8 << 20;
 
+    private const int SqliteFull = 13;
+
     private const string PathPrefix = "/quillonServer/";
 
     private readonly Lock _gate = new();
     private readonly ServerContext _server;
 
     public GameServer(ServerOptions options)
+        : this(options, new Database(options.DatabasePath))
     {
-        _server = new ServerContext(options, new Database(options.DatabasePath));
+    }
+
+    /// <summary>A server on a database already open, which it owns from now on.</summary>
+    public GameServer(ServerOptions options, Database database)
+    {
+        _server = new ServerContext(options, database);
         foreach (var type in typeof(GameServer).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IOperations))))
         {
             ((IOperations)Activator.CreateInstance(type)!).Install(_server);
@@ -28,6 +37,19 @@ public sealed class GameServer : IDisposable
     }
 
     public Answer Handle(Post post)
+    {
+        try
+        {
+            return Answered(post);
+        }
+        catch (DiskFull)
+        {
+            // Nothing of the request was kept; the client takes this as a passing failure and sends its changes again later.
+            return new Answer(HttpStatusCode.ServiceUnavailable, [], ("Retry-After", "60"));
+        }
+    }
+
+    private Answer Answered(Post post)
     {
         if (post.Body.Length > MaxRequestBytes)
         {
@@ -76,8 +98,15 @@ public sealed class GameServer : IDisposable
             {
                 return refuse(refusal.Code);
             }
+            catch (SqliteException error) when (error.SqliteErrorCode is SqliteFull)
+            {
+                _server.Options.Log($"The server's database cannot grow (the disk is full): a request was refused and nothing of it kept. {error.Message}");
+                throw new DiskFull();
+            }
         }
     }
 
     private byte[] Scramble(byte[] body) => Array.ConvertAll(body, value => (byte)(value ^ _server.Options.ScrambleByte));
+
+    private sealed class DiskFull : Exception;
 }

@@ -24,6 +24,9 @@ public sealed record ServerOptions
     /// </summary>
     public byte[]? PlatformKey { get; init; }
 
+    /// <summary>Where the server says what went wrong on its own side, one line at a time.</summary>
+    public Action<string> Log { get; init; } = Console.Error.WriteLine;
+
     /// <summary>The seed and size of the world of other players, when it is first made.</summary>
     public WorldOptions World { get; init; } = new();
 }
