@@ -11,6 +11,17 @@ public sealed class IdentityTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
+    /// <summary>A game tells a server that lost its file, which makes the player again, from one that deleted them, which does not.</summary>
+    [Fact]
+    public void ALogInOfADeletedUserIsToldApartFromOneOfAnUnknownUser()
+    {
+        var deleted = server.Register("device");
+        Assert.Equal(ResultCode.Ok, server.Send("v2/deleteUser", Body(deleted, 2)).Code());
+
+        Assert.Equal(ResultCode.DeletedUser, server.Send("v4/userLogin", Body(deleted, "DE", 1, "1.0", false)).Code());
+        Assert.Equal(ResultCode.UnknownUser, server.Send("v4/userLogin", Body(deleted + "1", "DE", 1, "1.0", false)).Code());
+    }
+
     [Fact]
     public void IdsAreLongAndDoNotFollowTheServersSeed()
     {

@@ -29,6 +29,9 @@ public sealed class AccountOperations : IOperations
                 uid TEXT NOT NULL, category TEXT NOT NULL, user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE,
                 PRIMARY KEY (uid, category))
             """);
+
+        // The public form of each deleted user's id, so that a device that still holds one is told that it was deleted.
+        Db.Execute($"CREATE TABLE IF NOT EXISTS deleted_users (md5 TEXT PRIMARY KEY) WITHOUT ROWID");
         server.Routes["v2/userRegister"] = Register;
         server.Routes["v3/userUidLogin"] = LogInByUid;
         server.Routes["v4/userLogin"] = LogIn;
@@ -63,7 +66,13 @@ public sealed class AccountOperations : IOperations
     private Reply LogIn(RequestReader r)
     {
         var (userId, _, _, _, withData) = (r.Id(), r.Text(), r.Int(), r.Text(), r.Bool());
-        return Welcome(Users.Require(userId), withData);
+        if (Users.Find(userId) is { } user)
+        {
+            return Welcome(user, withData);
+        }
+
+        var wasDeleted = Db.Text($"SELECT md5 FROM deleted_users WHERE md5 = {ServerContext.Md5(userId)}") is not null;
+        throw new Refusal(wasDeleted ? ResultCode.DeletedUser : ResultCode.UnknownUser);
     }
 
     private Reply Save(RequestReader r, bool replace)
@@ -121,6 +130,7 @@ public sealed class AccountOperations : IOperations
         // Leaving first hands a team that the user leads on to another member.
         _teams.Leave(user);
         Db.Execute($"DELETE FROM users WHERE id = {user.Id}");
+        Db.Execute($"INSERT OR IGNORE INTO deleted_users (md5) VALUES ({user.Md5})");
         return Reply.Ok();
     }
 

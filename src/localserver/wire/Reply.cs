@@ -13,6 +13,9 @@ public static class ResultCode
     public const int UnknownProject = 1002;
     public const int UnknownUser = 1004;
 
+    /// <summary>A log-in with the id of a user that was deleted: unlike an unknown one, the game must not make it again.</summary>
+    public const int DeletedUser = 1017;
+
     /// <summary>The request asks to store more than the server takes in one go.</summary>
     public const int TooLarge = 1007;
 

@@ -29,6 +29,47 @@ public sealed class StartRulesTests
         Assert.True(Manager.IsSetPlayerNick());
     }
 
+    /// <summary>
+    /// A server whose file was lost knows neither the player nor the device: the game registers again and its progress goes up to the
+    /// new user. A user that the server deleted stays deleted.
+    /// </summary>
+    [Fact]
+    public void AServerThatLostThePlayerGetsTheirProgressBackButADeletedOneIsNotMadeAgain()
+    {
+        var freshFolder = Directory.CreateTempSubdirectory("fresh-server-");
+        try
+        {
+            using var session = new HeadlessPlayer();
+            Manager.SetPlayerLevel(6);
+            var lostUser = Manager.GetUserId();
+            Assert.Equal("6", ServerCopy(session.Host)["PlayerLevel"]);
+
+            using var fresh = new LocalServer.InProcessHandler(freshFolder.FullName, Time.Calendar, ServerConnection.ScrambleByte, 1);
+            session.Restart(server: fresh);
+            var newUser = Manager.GetUserId();
+            Assert.NotEqual(lostUser, newUser);
+            Assert.NotEqual("", newUser);
+            Assert.Equal(6, Manager.GetPlayerLevel());
+            Assert.Equal("6", ServerCopy(session.Host)["PlayerLevel"]);
+
+            session.Restart(server: fresh);
+            Assert.Equal((newUser, 6), (Manager.GetUserId(), Manager.GetPlayerLevel()));
+
+            Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.DeleteUser(newUser))!.code);
+            session.Restart(server: fresh);
+            Assert.Equal((newUser, 6), (Manager.GetUserId(), Manager.GetPlayerLevel()));
+            var device = Manager.PlayerData.distinct_id;
+            var created = session.Host.Await(Quillon.QuillonSdk.QueryUserCreateInfo([device]))!;
+            Assert.Equal(200, created.code);
+            Assert.All(created.userCreateInfoList ?? [], info => Assert.True(string.IsNullOrEmpty(info.userId)));
+            session.Host.TakeErrors();
+        }
+        finally
+        {
+            freshFolder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void ADefaultLookAlreadyOwnedShowsThatTheDefaultsWereGiven()
     {

@@ -64,7 +64,7 @@ public sealed class LocalServerTests
             host.Await(QueryMultiTransaction(userId, [id, "x"]))!.transactionInfos!.Single().status);
 
         Assert.Equal(200, host.Await(DeleteUser(userId))!.code);
-        Assert.Equal(ResultCode.UnknownUser, host.Await(UserLogin(userId, false))!.code);
+        Assert.Equal(ResultCode.DeletedUser, host.Await(UserLogin(userId, false))!.code);
     }
 
     [Fact]

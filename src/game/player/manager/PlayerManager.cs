@@ -78,7 +78,17 @@ public sealed partial class PlayerManager
     {
         isServerCopyUnseen = true;
         startChangeTime = local.changeDataLastTime;
-        playerHttpService.PlayerLogin(local.user_id, OnAnswer, onServerRetry);
+        playerHttpService.PlayerLogin(local.user_id, OnAnswer, onServerRetry, OnUnknownUser);
+
+        // A server that lost its file no longer knows the player: the device registers as on a first start, and its records go up.
+        void OnUnknownUser()
+        {
+            isServerCopyUnseen = false;
+            if (!TryRegister(local, onInitialized, onServerRetry))
+            {
+                InitialPlayerDataFinish(local, onInitialized);
+            }
+        }
 
         void OnAnswer(bool success, bool isCheater)
         {

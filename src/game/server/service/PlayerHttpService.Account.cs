@@ -9,6 +9,7 @@ public sealed partial class PlayerHttpService
     public const string UserStrategyLocalKey = "UserStrategyLocalKey";
 
     private const int AlreadyBound = 1003;
+    private const int UnknownUser = 1004;
 
     private bool isRegistering;
     private bool isLogining;
@@ -60,7 +61,11 @@ public sealed partial class PlayerHttpService
     }
 
     /// <param name="onComplete">Whether the login succeeded, and whether the server marks the player as a cheater.</param>
-    public void PlayerLogin(string uid, Action<bool, bool> onComplete, Action<int>? onRetry = null)
+    /// <param name="onUnknownUser">
+    /// Called in place of <paramref name="onComplete"/> when the server answers that it has never known the user (its file was lost),
+    /// as opposed to one that it deleted.
+    /// </param>
+    public void PlayerLogin(string uid, Action<bool, bool> onComplete, Action<int>? onRetry = null, Action? onUnknownUser = null)
     {
         if (!TryBegin(ref isLogining, "QLsdk：用户登录请求中"))
         {
@@ -71,6 +76,13 @@ public sealed partial class PlayerHttpService
         UserLogin(uid, false, reply =>
         {
             isLogining = false;
+            if (reply is { code: UnknownUser } && onUnknownUser is not null)
+            {
+                Log.Warning("QLsdk：The server does not know this player; the device registers again.");
+                onUnknownUser();
+                return;
+            }
+
             if (reply is not { code: Constants.code_200, serverUserInfo: { } user })
             {
                 LogFailure(reply, "QLsdk：用户登录请求不成功, Res_UserLogin = null", "QLsdk：用户登录失败！状态代码 = ");
