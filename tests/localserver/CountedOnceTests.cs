@@ -7,22 +7,8 @@ namespace Brightmoor.LocalServer.Tests;
 /// Every operation that adds to something counts once however often it arrives: a client that lost the reply sends the same bytes
 /// again, and the team, its board, its battle and every mailbox stand as after the first.
 /// </summary>
-public sealed class CountedOnceTests : IDisposable
+public sealed class CountedOnceTests() : TeamOfTwo(worldSize: 300, seed: 4, teamName: "Twice Club")
 {
-    private readonly ManualClock clock = new(WorldFixture.Start);
-    private readonly GameServer server;
-    private readonly string player, teammate, teamId;
-
-    public CountedOnceTests()
-    {
-        server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 300, Seed = 4 } });
-        (player, teammate) = (Player("p"), Player("t"));
-        teamId = (string)server.Send("v1/createTeam", Body(player, "101", "Twice Club", "d", 1, 0, ""))[1];
-        Assert.Equal(200, server.Send("v2/joinTeam", Body(teammate, teamId)).Code());
-    }
-
-    public void Dispose() => server.Dispose();
-
     public static TheoryData<string> Operations => ["points", "give", "claim", "team gift", "payment", "help", "join", "completion"];
 
     [Theory]
@@ -42,18 +28,18 @@ public sealed class CountedOnceTests : IDisposable
     public void PointsWithoutAMarkAreRefusedAndPointsUnderANewMarkAdd()
     {
         var markless = """{"country":"GB","version":"1.0","userData":{"TeamBattleContribute":40}}""";
-        Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(player, markless, 2)).Code());
-        Assert.Equal(0, Points(player));
+        Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(leader, markless, 2)).Code());
+        Assert.Equal(0, Points(leader));
 
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(player, PointsSave(1000, "first"), 2)).Code());
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(player, PointsSave(1000, "first"), 2)).Code());
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(player, PointsSave(6, "second"), 2)).Code());
-        Assert.Equal(1006, Points(player));
-        Assert.DoesNotContain(Users.ChangeMark, server.SavedData(player));
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(1000, "first"), 2)).Code());
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(1000, "first"), 2)).Code());
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(6, "second"), 2)).Code());
+        Assert.Equal(1006, Points(leader));
+        Assert.DoesNotContain(Users.ChangeMark, server.SavedData(leader));
 
         // A mark is the sender's own: another player may use the same one.
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(teammate, PointsSave(3, "first"), 2)).Code());
-        Assert.Equal(3, Points(teammate));
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(member, PointsSave(3, "first"), 2)).Code());
+        Assert.Equal(3, Points(member));
     }
 
     private (string Path, byte[] Body) Prepare(string operation)
@@ -61,30 +47,30 @@ public sealed class CountedOnceTests : IDisposable
         switch (operation)
         {
             case "points":
-                return ("v2/userSaveData", Body(player, PointsSave(1000, Guid.NewGuid().ToString("N")), 2));
+                return ("v2/userSaveData", Body(leader, PointsSave(1000, Guid.NewGuid().ToString("N")), 2));
             case "give":
-                server.Send("v4/applyHelpInTeam", Body(teammate, 5, "{}", 1));
-                return ("v2/givingInTeam", Body(player, LastMessage(4, teammate), """{"userHead":"2"}"""));
+                server.Send("v4/applyHelpInTeam", Body(member, 5, "{}", 1));
+                return ("v2/givingInTeam", Body(leader, LastMessage(4, member), """{"userHead":"2"}"""));
             case "claim":
-                SendGift(player);
-                return ("v1/receiveWelfareTeamMsg", Body(teammate, LastMessage(8, player)));
+                SendGift(leader);
+                return ("v1/receiveWelfareTeamMsg", Body(member, LastMessage(8, leader)));
             case "team gift":
-                var paid = server.PaidTransaction(player, "brightmoor.team_gift_bronze");
+                var paid = server.PaidTransaction(leader, "brightmoor.team_gift_bronze");
                 transactions.Add(paid);
-                return ("v1/sendTeamWelfareMsg", Body(player, "team-gift-1", WelfareParam(paid)));
+                return ("v1/sendTeamWelfareMsg", Body(leader, "team-gift-1", WelfareParam(paid)));
             case "payment":
-                var made = (string)server.Send("v1/createTransaction", Body(player, "brightmoor.team_gift_gold", 1))[1];
+                var made = (string)server.Send("v1/createTransaction", Body(leader, "brightmoor.team_gift_gold", 1))[1];
                 var id = JsonNode.Parse(made)!["transactionId"]!.GetValue<string>();
                 transactions.Add(id);
-                return ("v1/payTransaction", Body(player, id, PaymentProof(player, id)));
+                return ("v1/payTransaction", Body(leader, id, PaymentProof(leader, id)));
             case "help":
-                return ("v4/applyHelpInTeam", Body(teammate, 5, "{}", 1));
+                return ("v4/applyHelpInTeam", Body(member, 5, "{}", 1));
             case "join":
                 var newcomer = Player("n");
                 return ("v2/joinTeam", Body(newcomer, teamId));
             case "completion":
-                var mail = Mails(teammate).First();
-                return ("v1/completeUserEmail", Body(teammate, (string)mail[0], "{}"));
+                var mail = Mails(member).First();
+                return ("v1/completeUserEmail", Body(member, (string)mail[0], "{}"));
             default:
                 throw new ArgumentOutOfRangeException(nameof(operation));
         }
@@ -93,12 +79,12 @@ public sealed class CountedOnceTests : IDisposable
     /// <summary>What a request sent twice could change: the board, the members, the mailboxes, the battle and the purchases.</summary>
     private string State()
     {
-        var board = server.Send("v3/queryTeamMsg", Body(player, ""));
+        var board = server.Send("v3/queryTeamMsg", Body(leader, ""));
         var team = server.Send("v3/queryTeamInfo", Body(1, teamId));
-        var statuses = ((object[])server.Send("v1/queryMultiTransaction", Body(player, transactions.ToArray()))[1]).Cast<object[]>();
+        var statuses = ((object[])server.Send("v1/queryMultiTransaction", Body(leader, transactions.ToArray()))[1]).Cast<object[]>();
         return string.Join("\n", [
             (string)board[2], string.Join(",", ((Dictionary<object, object>)team[11]).Keys.Cast<string>().Order()),
-            string.Join(",", Mails(player).Concat(Mails(teammate)).Select(mail => mail[0])), Points(player).ToString(),
+            string.Join(",", Mails(leader).Concat(Mails(member)).Select(mail => mail[0])), Points(leader).ToString(),
             string.Join(",", statuses.Select(transaction => $"{transaction[0]}:{transaction[2]}")),
         ]);
     }
@@ -113,7 +99,7 @@ public sealed class CountedOnceTests : IDisposable
     }
 
     private string LastMessage(int kind, string sender) =>
-        (string)((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>()
+        (string)((object[])server.Send("v3/queryTeamMsg", Body(leader, ""))[4]).Cast<object[]>()
             .Last(m => Convert.ToInt32(m[1]) == kind && (string)m[2] == ServerContext.Md5(sender))[0];
 
     private long Points(string user)
@@ -129,12 +115,4 @@ public sealed class CountedOnceTests : IDisposable
 
     private List<object[]> Mails(string user) =>
         [.. ((object[])server.Send("v2/queryUserEmail", Body(user, "en"))[1]).Cast<object[]>()];
-
-    private string Player(string device)
-    {
-        var id = server.Register(device);
-        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
-        return id;
-    }
 }

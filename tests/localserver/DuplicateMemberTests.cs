@@ -6,21 +6,8 @@ namespace Brightmoor.LocalServer.Tests;
 /// JSON that names one member twice, sent by a hostile client: it is answered with a code like any other malformed value, and a
 /// record saved so never stops a team from being read.
 /// </summary>
-public sealed class DuplicateMemberTests : IDisposable
+public sealed class DuplicateMemberTests() : TeamOfTwo(worldSize: 400, seed: 5, teamName: "Twice")
 {
-    private readonly ManualClock clock = new(WorldFixture.Start);
-    private readonly GameServer server;
-    private readonly string leader, member, teamId;
-
-    public DuplicateMemberTests()
-    {
-        server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
-        (leader, member) = (Player("leader"), Player("member"));
-        teamId = (string)server.Send("v1/createTeam", Body(leader, "1", "Twice", "", 1, 0, ""))[1];
-        Assert.Equal(200, server.Send("v2/joinTeam", Body(member, teamId)).Code());
-    }
-
-    public void Dispose() => server.Dispose();
 
     private long Now => clock.Now.ToUnixTimeMilliseconds();
 
@@ -88,10 +75,4 @@ public sealed class DuplicateMemberTests : IDisposable
     private List<string> Messages() =>
         [.. ((object[])server.Send("v3/queryTeamMsg", Body(leader, ""))[4]).Cast<object[]>().Select(message => string.Join(";", message))];
 
-    private string Player(string device)
-    {
-        var user = server.Register(device);
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(user, """{"userData":{"PlayerLevel":30}}""", 1)).Code());
-        return user;
-    }
 }
