@@ -25,6 +25,12 @@ return command.Parse(args).Invoke();
 
 int Play(ParseResult arguments)
 {
+    // What the game's start can make on other threads is begun while the window opens.
+    if (arguments.GetValue(scene) is null)
+    {
+        GameHost.Prepare();
+    }
+
     // Opened first, so that whatever stops the start can be shown in it.
     GameWindow window;
     try
