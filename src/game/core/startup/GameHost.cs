@@ -63,9 +63,11 @@ public static class GameHost
         DesktopAgents.Install(options);
         new Node(nameof(SdkUtils)).Add<SdkUtils>();
 
-        // The start spends seconds waiting on fixed timers, which leaves room for compiling ahead beside it, and for reading the bundles.
+        // The start spends seconds waiting on fixed timers, which leaves room for compiling ahead beside it, for reading the bundles and
+        // for finding what the sheets' classes are made of.
         NextScreens.WarmCode();
         Packwell.Assets.CheckShippedBundlesAhead();
+        Sheetwise.SheetShape.FindAhead();
         return LoadStartScene();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -20,21 +21,19 @@ public sealed class SheetReader
     public SheetReader(Type sheetType, IReadOnlyList<string> header)
     {
         Sheet = (SwzRowDataCollection)Activator.CreateInstance(sheetType)!;
-        var properties = Sheet.RowType.GetProperties();
-        var named = new PropertyInfo[header.Count];
-        for (int i = 0; i < named.Length; i++)
+        var shape = SheetShape.Of(sheetType);
+        columns = new SheetColumn[header.Count];
+        for (int i = 0; i < columns.Length; i++)
         {
-            named[i] = Array.Find(properties, property => property.Name == header[i])
-                ?? throw new FormatException($"{sheetType.Name} has no column \"{header[i]}\".");
+            columns[i] = shape.Columns.GetValueOrDefault(header[i]) ?? throw new FormatException($"{sheetType.Name} has no column \"{header[i]}\".");
         }
 
-        if (properties.Except(named).FirstOrDefault() is { } missing)
+        if (shape.Columns.Keys.Except(header).FirstOrDefault() is { } missing)
         {
-            throw new FormatException($"The header lacks the column \"{missing.Name}\".");
+            throw new FormatException($"The header lacks the column \"{missing}\".");
         }
 
-        columns = Array.ConvertAll(named, property => new SheetColumn(property));
-        keyColumn = Array.FindIndex(named, column => column.Name == Sheet.KeyFieldName);
+        keyColumn = header.ToList().IndexOf(shape.KeyName ?? "");
     }
 
     /// <summary>The rows read so far.</summary>
@@ -82,6 +81,49 @@ public sealed class SheetReader
         Sheet.AddData(row);
         return row;
     }
+}
+
+/// <summary>
+/// What reading a sheet needs to know of its classes, found once for each sheet: its columns, and which of them is its key. Found
+/// for every sheet on another thread while the start waits on its first timers, so that the load of the tables finds them known.
+/// </summary>
+internal sealed class SheetShape
+{
+    private static readonly ConcurrentDictionary<Type, SheetShape> Known = [];
+
+    private SheetShape(Type sheetType)
+    {
+        var sheet = (SwzRowDataCollection)Activator.CreateInstance(sheetType)!;
+        RowType = sheet.RowType;
+        Columns = RowType.GetProperties().ToDictionary(property => property.Name, property => new SheetColumn(property));
+        KeyName = sheet.KeyFieldName;
+        _ = Activator.CreateInstance(RowType);
+    }
+
+    public Type RowType { get; }
+
+    /// <summary>By the column's name, which is its property's.</summary>
+    public IReadOnlyDictionary<string, SheetColumn> Columns { get; }
+
+    public string? KeyName { get; }
+
+    /// <exception cref="FormatException">A property of the row class is of a type that no cell holds.</exception>
+    public static SheetShape Of(Type sheetType) => Known.GetOrAdd(sheetType, type => new SheetShape(type));
+
+    /// <summary>A sheet whose shape is at fault is left for its load to meet, and report.</summary>
+    public static void FindAhead() => Task.Run(() =>
+    {
+        foreach (var sheetType in SwzUtility.SheetTypes.Values)
+        {
+            try
+            {
+                SwzUtility.GetRowDataKeyField(Of(sheetType).RowType);
+            }
+            catch (FormatException)
+            {
+            }
+        }
+    });
 }
 
 /// <summary>
