@@ -52,8 +52,9 @@ public sealed class WindowBenchmark : ISeparateBenchmark
     {
         var late = File.Exists(Path.Combine(dataFolder, LateHomeMark));
         GameHost.Prepare();
-        using var folder = DataFolder.Open(dataFolder);
+        var opening = Task.Run(() => DataFolder.Open(dataFolder));
         using var window = new DesktopWindow(Title);
+        using var folder = opening.GetAwaiter().GetResult();
         World.Reset(1, DateTimeOffset.UtcNow, TimeZoneInfo.Local);
         window.SetIcon(Assets.Sprite("brand/icon"));
         using var server = HeadlessGame.OpenLocalServer();
