@@ -104,6 +104,47 @@ public sealed class TeamReplyTests : IDisposable
         }
     }
 
+    /// <summary>A board seen only every few hours catches up on hours at once: what it adds keeps clear of the day before them.</summary>
+    [Fact]
+    public void ABoardSeenSeldomStillNeverRepeatsALineWithinADay()
+    {
+        var player = Joined("seldom");
+        var seen = new Dictionary<string, Message>();
+        for (var look = 0; look < 6 * 5; look++)
+        {
+            clock.Now = clock.Now.AddHours(look % 3 == 0 ? 5.5 : 3);
+            foreach (var message in Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player)))
+            {
+                seen.TryAdd(message.Id, message);
+            }
+        }
+
+        var lines = seen.Values.OrderBy(message => message.Time).ToList();
+        Assert.True(lines.Count > 20, $"{lines.Count} lines");
+        foreach (var same in lines.GroupBy(message => message.Line))
+        {
+            Assert.All(same.Zip(same.Skip(1)), pair => Assert.True(pair.Second.Time - pair.First.Time >= Day, same.Key));
+        }
+    }
+
+    /// <summary>One who joins and leaves before anybody has said hello is not greeted after it has gone; one who stays is.</summary>
+    [Fact]
+    public void AMemberWhoLeftBeforeItsGreetingIsNotGreeted()
+    {
+        var stays = Player("stays");
+        var team = (string)server.Send("v2/queryTeam", Body(stays)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(stays, team)).Code());
+        var gone = Player("gone");
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(gone, team)).Code());
+        clock.Now = clock.Now.AddSeconds(30);
+        Assert.Equal(200, server.Send("v1/leaveTeam", Body(gone)).Code());
+
+        clock.Now = clock.Now.AddMinutes(15);
+        var board = Board(stays);
+        Assert.DoesNotContain(board, message => message.Kind == ChatKind && message.Line.Contains("Megone", StringComparison.Ordinal));
+        Assert.Contains(board, message => message.Kind == ChatKind && message.Line.Contains("Mestays", StringComparison.Ordinal));
+    }
+
     private sealed record Message(string Id, int Kind, string Sender, string Line, long Time);
 
     private static string Md5(string userId) => ServerContext.Md5(userId);

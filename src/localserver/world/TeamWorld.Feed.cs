@@ -77,7 +77,7 @@ public sealed partial class TeamWorld
         var param = Param(rival);
         if (draw < ChatShare)
         {
-            if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), board.Said) is { } line)
+            if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
             {
                 var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
                 board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
