@@ -79,6 +79,80 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Contains(thanks.Line, TeamPhrases.Lines(TeamPhrases.Kind.LifeThanks, "en").Select(line => line.Replace("{0}", "Megiver")));
     }
 
+    /// <summary>Thanks come after the gift that they are for, though the giver gave to another teammate in between.</summary>
+    [Fact]
+    public void ThanksForALifeNeverComeBeforeTheLifeWasSent()
+    {
+        var (player, friend) = InOneTeam("busy", "friend");
+        var request = Enumerable.Range(0, 48).Select(_ =>
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            return Board(player).LastOrDefault(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender != Md5(player)
+                && message.Sender != Md5(friend));
+        }).First(found => found is not null)!;
+
+        // The player first helps the friend, then, some minutes later and unseen in between, the member of the world.
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(friend, 5, """{"userHead":"4"}""", 1)).Code());
+        var asked = Board(player).Last(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender == Md5(friend));
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, asked.Id, """{"userHead":"2"}""")).Code());
+        clock.Now = clock.Now.AddMinutes(6);
+        var gaveAt = clock.Now.ToUnixTimeMilliseconds();
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, request.Id, """{"userHead":"2"}""")).Code());
+
+        clock.Now = clock.Now.AddMinutes(10);
+        var thanks = Assert.Single(Board(player), message => message.Kind == ChatKind && message.Sender == request.Sender
+            && message.Line.Contains("Mebusy", StringComparison.Ordinal));
+        Assert.InRange(thanks.Time - gaveAt, Minute, 5 * Minute);
+    }
+
+    /// <summary>A file whose gifts named no request opens, keeps them, and names the request of each gift from then on.</summary>
+    [Fact]
+    public void GiftsStoredBeforeTheyNamedTheirRequestAreKept()
+    {
+        var folder = Directory.CreateTempSubdirectory("gifts-").FullName;
+        var path = Path.Combine(folder, GameServer.DatabaseName);
+        string Rows(params string[] givers)
+        {
+            using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path}");
+            db.Open();
+            using var read = db.CreateCommand();
+            read.CommandText = $"""
+                SELECT group_concat(md5 || ':' || ifnull(message, '-'), ' ') FROM (
+                    SELECT * FROM team_gives WHERE md5 IN ('{string.Join("', '", givers)}') ORDER BY time)
+                """;
+            return read.ExecuteScalar() as string ?? "";
+        }
+
+        try
+        {
+            using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path}"))
+            {
+                db.Open();
+                using var old = db.CreateCommand();
+                old.CommandText = """
+                    CREATE TABLE team_gives (team_id TEXT NOT NULL, md5 TEXT NOT NULL, time INTEGER NOT NULL);
+                    INSERT INTO team_gives VALUES ('team', 'earlier', 1);
+                    """;
+                old.ExecuteNonQuery();
+            }
+
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            using var opened = new GameServer(Unscrambled with { DatabasePath = path, Clock = clock, World = new WorldOptions { Size = 100 } });
+            var (asker, giver) = (opened.Register("asker"), opened.Register("giver"));
+            var team = (string)opened.Send("v2/queryTeam", Body(asker)).Payload().Cast<object[]>().First()[0];
+            Assert.All(new[] { asker, giver }, user => Assert.Equal(200, opened.Send("v2/joinTeam", Body(user, team)).Code()));
+            Assert.Equal(200, opened.Send("v4/applyHelpInTeam", Body(asker, 5, """{"userHead":"4"}""", 1)).Code());
+            var request = ((object[])opened.Send("v3/queryTeamMsg", Body(asker, ""))[4]).Cast<object[]>().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.LifeHelp);
+            Assert.Equal(200, opened.Send("v2/givingInTeam", Body(giver, (string)request[0], """{"userHead":"2"}""")).Code());
+            Assert.Equal($"earlier:- {Md5(giver)}:{request[0]}", Rows("earlier", Md5(giver)));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void TheWorldNeverRepeatsALineWithinADayAndSpeaksTheTeamsLanguage()
     {
@@ -131,11 +205,7 @@ public sealed class TeamReplyTests : IDisposable
     [Fact]
     public void AMemberWhoLeftBeforeItsGreetingIsNotGreeted()
     {
-        var stays = Player("stays");
-        var team = (string)server.Send("v2/queryTeam", Body(stays)).Payload().Cast<object[]>().First()[0];
-        Assert.Equal(200, server.Send("v2/joinTeam", Body(stays, team)).Code());
-        var gone = Player("gone");
-        Assert.Equal(200, server.Send("v2/joinTeam", Body(gone, team)).Code());
+        var (stays, gone) = InOneTeam("stays", "gone");
         clock.Now = clock.Now.AddSeconds(30);
         Assert.Equal(200, server.Send("v1/leaveTeam", Body(gone)).Code());
 
@@ -162,6 +232,16 @@ public sealed class TeamReplyTests : IDisposable
         var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
         Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
         return id;
+    }
+
+    /// <summary>Two players in the first team that the first is offered, who join it at the same moment.</summary>
+    private (string First, string Second) InOneTeam(string first, string second)
+    {
+        var (one, other) = (Player(first), Player(second));
+        var team = (string)server.Send("v2/queryTeam", Body(one)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(one, team)).Code());
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(other, team)).Code());
+        return (one, other);
     }
 
     /// <summary>A player in the first team it is offered, an English one.</summary>

@@ -136,7 +136,7 @@ public sealed partial class TeamWorld
                 }
 
                 given.Add(giver.Md5);
-                CountGive(team.Id, giver.Md5, time);
+                CountGive(team.Id, giver.Md5, time, request.Number);
                 Deliver(request, giver, rival.Nickname, Param(rival), time);
                 changed = true;
             }

@@ -53,7 +53,7 @@ public sealed partial class TeamWorld
             {
                 var key = $"thanks:{request.Number}:{giver}";
                 if (asker < 0 || board.Has(team.Id, key) || _server.Users.FindByMd5(giver) is not { } user
-                    || GaveAt(team.Id, giver, request.Time) is not { } gave)
+                    || GaveAt(team.Id, giver, request) is not { } gave)
                 {
                     continue;
                 }
@@ -110,9 +110,16 @@ public sealed partial class TeamWorld
     /// <summary>The founder's own arrival in the team it founds, which nobody is there yet to greet.</summary>
     private static bool IsFounding(TeamRow team, TeamMessage join) => team.FoundedByPlayer && join.Time <= team.CreatedAt;
 
-    /// <summary>When the user first gave in the team at or after the time, by the count of its gifts.</summary>
-    private long? GaveAt(string teamId, string md5, long since) => Db.Rows(
-        $"SELECT time FROM team_gives WHERE team_id = {teamId} AND md5 = {md5} AND time >= {since} ORDER BY time LIMIT 1",
+    /// <summary>
+    /// When the user gave to the request; for a gift stored before gifts named their requests, its first gift in the team since
+    /// the request.
+    /// </summary>
+    private long? GaveAt(string teamId, string md5, TeamMessage request) => Db.Rows(
+        $"""
+        SELECT time FROM team_gives WHERE team_id = {teamId} AND md5 = {md5} AND time >= {request.Time}
+            AND (message = {request.Number} OR message IS NULL)
+        ORDER BY message IS NULL, time LIMIT 1
+        """,
         row => (long?)row.GetInt64(0)).FirstOrDefault();
 
     /// <summary>
