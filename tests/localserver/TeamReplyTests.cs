@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using static Brightmoor.LocalServer.Tests.Wire;
 
@@ -58,6 +59,71 @@ public sealed class TeamReplyTests : IDisposable
         Assert.InRange(answers.Count, 2, 10);
         Assert.All(answers, answer => Assert.Contains(written, time => answer.Time - time is >= Minute and <= 5 * Minute));
         Assert.Equal(answers.Count, answers.Select(answer => answer.Line).Distinct().Count());
+    }
+
+    /// <summary>What a team says to the player follows from the team, the player's lines and their times, whatever other boards did.</summary>
+    [Fact]
+    public void TeammatesAnswerTheSameWhateverOtherTeamsBoardsHaveDone()
+    {
+        using var twin = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
+        List<(string Line, long Time)> Heard(GameServer on, bool lookElsewhere)
+        {
+            var player = Register(on, "talker");
+            var teams = on.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().ToList();
+            Assert.Equal(200, on.Send("v2/joinTeam", Body(player, (string)teams[0][0])).Code());
+            var start = clock.Now;
+            for (var line = 0; line < 10; line++)
+            {
+                clock.Now = start.AddMinutes(20 * (line + 1));
+
+                // A look at other teams moves their boards on, and the rows that they add come between the player's.
+                if (lookElsewhere)
+                {
+                    teams.Skip(1).ToList().ForEach(team => on.Send("v3/queryTeamInfo", Body(2, (string)team[0])));
+                }
+
+                Assert.Equal(200, on.Send("v2/chatInTeam", Body(player, $"Hello there {line}", """{"userHead":"3"}""")).Code());
+            }
+
+            clock.Now = start.AddMinutes(20 * 11);
+            var heard = Board(on, player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player))
+                .Select(message => (message.Line, message.Time)).ToList();
+            clock.Now = start;
+            return heard;
+        }
+
+        var (quiet, busy) = (Heard(server, lookElsewhere: false), Heard(twin, lookElsewhere: true));
+        Assert.Contains(quiet, said => said.Line.Contains("Metalker", StringComparison.Ordinal));
+        Assert.Equal(quiet, busy);
+    }
+
+    /// <summary>Who answers a request for lives, and when, is the same whether the player looks every few minutes or once.</summary>
+    [Fact]
+    public void ARequestIsAnsweredAtTheSameTimesHoweverOftenTheBoardIsSeen()
+    {
+        using var twin = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
+        List<string> Answers(GameServer on, int looks)
+        {
+            var player = Register(on, "asker");
+            var team = (string)on.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0];
+            Assert.Equal(200, on.Send("v2/joinTeam", Body(player, team)).Code());
+            Assert.Equal(200, on.Send("v4/applyHelpInTeam", Body(player, 5, """{"userHead":"3"}""", 1)).Code());
+            var start = clock.Now;
+            for (var look = 1; look <= looks; look++)
+            {
+                clock.Now = start.AddMinutes(90.0 * look / looks);
+                Board(on, player);
+            }
+
+            clock.Now = start;
+            var mails = ((object[])on.Send("v2/queryUserEmail", Body(player, "en"))[1]).Cast<object[]>();
+            return [.. mails.Select(mail => string.Create(CultureInfo.InvariantCulture,
+                $"{mail[1]} {JsonNode.Parse((string)mail[2])!["nickname"]} {mail[4]}"))];
+        }
+
+        var (often, once) = (Answers(server, looks: 18), Answers(twin, looks: 1));
+        Assert.True(often.Count > 2, string.Join('\n', often));
+        Assert.Equal(often, once);
     }
 
     [Fact]
@@ -219,14 +285,18 @@ public sealed class TeamReplyTests : IDisposable
 
     private static string Md5(string userId) => ServerContext.Md5(userId);
 
-    private List<Message> Board(string player) =>
+    private List<Message> Board(string player) => Board(server, player);
+
+    private static List<Message> Board(GameServer server, string player) =>
     [
         .. ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>().Select(message => new Message(
             (string)message[0], Convert.ToInt32(message[1]), (string)message[2],
             JsonNode.Parse((string)message[4])?["chatContent"]?.GetValue<string>() ?? "", Convert.ToInt64(message[5]))),
     ];
 
-    private string Player(string device)
+    private string Player(string device) => Register(server, device);
+
+    private static string Register(GameServer server, string device)
     {
         var id = server.Register(device);
         var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";

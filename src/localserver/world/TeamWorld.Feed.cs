@@ -48,7 +48,8 @@ public sealed partial class TeamWorld
 
         var board = new RecentBoard(Recent(team.Id, now));
         var teamHash = KeyOf(team);
-        var firstSlot = Math.Max(fedUntil / Slot + 1, now / Slot - MaxSlotsALook + 1);
+        // The slot of the last look again: its message may have been due after that look.
+        var firstSlot = Math.Max(fedUntil / Slot, now / Slot - MaxSlotsALook + 1);
         var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null).Select(_server.Users.Records));
         for (var slot = firstSlot; slot <= now / Slot && ofWorld.Count > 0; slot++)
         {
@@ -56,7 +57,7 @@ public sealed partial class TeamWorld
         }
 
         Respond(team, teamHash, ofWorld, now, board);
-        Answer(team, ofWorld, now, board);
+        Answer(team, teamHash, ofWorld, now, board);
         Db.Execute($"INSERT OR REPLACE INTO team_feed VALUES ({team.Id}, {now})");
     }
 
@@ -66,8 +67,8 @@ public sealed partial class TeamWorld
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
         var draw = WorldHash.Unit(hash);
-        var time = Math.Min(now, slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot));
-        if (draw >= ChatShare + LifeShare + WelfareShare + CardShare
+        var time = slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot);
+        if (time > now || draw >= ChatShare + LifeShare + WelfareShare + CardShare
             || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival))
         {
             return;
@@ -103,7 +104,7 @@ public sealed partial class TeamWorld
     }
 
     /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>
-    private void Answer(TeamRow team, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
+    private void Answer(TeamRow team, ulong teamHash, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
     {
         var open = board.Messages.Where(message => message.Kind is TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp
             && message.Time > now - RequestLife).ToList();
@@ -117,20 +118,22 @@ public sealed partial class TeamWorld
 
             var given = Given(request);
             var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
-            var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5 && !given.Contains(member.User.Md5))
-                .OrderBy(member => WorldHash.Of((ulong)request.Number, (ulong)member.Rival.Number)).ToList();
+            var hash = HashOf(teamHash, request);
+            // Each member's turn and time are drawn for the request alone, so what a look finds does not depend on earlier looks.
+            var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5)
+                .OrderBy(member => WorldHash.Of(hash, (ulong)member.Rival.Number)).ToList();
             var changed = false;
             var time = request.Time;
             for (var k = 0; given.Count < wanted && k < answerers.Count; k++)
             {
-                time += AnswerGap(request, given.Count);
+                time += AnswerGap(hash, k);
                 if (time > now)
                 {
                     break;
                 }
 
                 var (giver, rival) = answerers[k];
-                if (!Activity.IsAwake(World.Seed, rival, time))
+                if (given.Contains(giver.Md5) || !Activity.IsAwake(World.Seed, rival, time))
                 {
                     continue;
                 }
@@ -200,8 +203,8 @@ public sealed partial class TeamWorld
         new JsonObject { ["userHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture), ["goldNameTimeTick"] = 0 }.ToJsonString();
 
     /// <summary>The first answer comes a few minutes after the request, the next ones a few minutes apart.</summary>
-    private static long AnswerGap(TeamMessage request, int answered) =>
-        (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of((ulong)request.Number, (ulong)answered, 77)) * 8 * Minute);
+    private static long AnswerGap(ulong request, int answered) =>
+        (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(request, (ulong)answered, 77)) * 8 * Minute);
 
     /// <summary>The players of the world who have no team, those who speak the language first; all of them when none does.</summary>
     private List<(string Id, long Number)> Alone(string? language)

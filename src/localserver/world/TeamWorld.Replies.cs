@@ -26,7 +26,7 @@ public sealed partial class TeamWorld
         {
             if (message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
             {
-                var hash = WorldHash.Of(teamHash, GreetSalt, (ulong)message.Number);
+                var hash = WorldHash.Of(HashOf(teamHash, message), GreetSalt);
                 var (key, due) = ($"greet:{message.Number}", message.Time + Soon(hash));
                 if (!board.LeftBetween(message.SenderMd5, message.Time, due))
                 {
@@ -35,7 +35,7 @@ public sealed partial class TeamWorld
             }
             else if (message.Kind == TeamMessageKind.Chat && message.Detail["chatContent"] is not null)
             {
-                var hash = WorldHash.Of(teamHash, AnswerSalt, (ulong)message.Number);
+                var hash = WorldHash.Of(HashOf(teamHash, message), AnswerSalt);
                 if (WorldHash.Unit(WorldHash.Of(hash, 7)) < AnswerShare)
                 {
                     var key = $"answer:{message.Number}";
@@ -58,7 +58,7 @@ public sealed partial class TeamWorld
                     continue;
                 }
 
-                var hash = WorldHash.Of(teamHash, ThankSalt, (ulong)request.Number);
+                var hash = WorldHash.Of(HashOf(teamHash, request), ThankSalt);
                 var kind = request.Kind == TeamMessageKind.LifeHelp ? TeamPhrases.Kind.LifeThanks : TeamPhrases.Kind.CardThanks;
                 Say(team, board, [ofWorld[asker]], hash, gave + Soon(hash), now, key, kind, NickOf(user), awakeOnly: false);
             }
@@ -85,6 +85,12 @@ public sealed partial class TeamWorld
         var detail = new JsonObject { ["chatContent"] = line, ["param"] = Param(rival) };
         board.Add(Post(team.Id, TeamMessageKind.Chat, user, detail, time, $"{team.Id}:{key}"), key);
     }
+
+    /// <summary>
+    /// What the world draws for one of the board's messages: from the team, its kind and its time, never from its number, which
+    /// counts the rows of every board and so moves with whatever other teams did.
+    /// </summary>
+    private static ulong HashOf(ulong teamHash, TeamMessage message) => WorldHash.Of(teamHash, (ulong)message.Kind, (ulong)message.Time);
 
     /// <summary>One to four minutes, drawn from the hash.</summary>
     private static long Soon(ulong hash) => Minute + (long)(WorldHash.Unit(WorldHash.Of(hash, 9)) * 3 * Minute);
