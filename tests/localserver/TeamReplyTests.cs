@@ -171,6 +171,26 @@ public sealed class TeamReplyTests : IDisposable
         Assert.InRange(thanks.Time - gaveAt, Minute, 5 * Minute);
     }
 
+    /// <summary>A team founded from a country that none of the world speaks for still fills with players of one language.</summary>
+    [Fact]
+    public void ATeamFoundedFromAnotherCountryFillsWithOneLanguage()
+    {
+        var founder = Register(server, "founder", country: "SE");
+        Assert.Equal(200, server.Send("v1/createTeam", Body(founder, "150", "Nordljus", "Vi spelar", 1, 0, "")).Code());
+        var languages = new HashSet<string>();
+        for (var look = 0; look < 4 * 24 * 2; look++)
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            foreach (var message in Board(founder).Where(message => message.Kind == ChatKind && message.Sender != Md5(founder)))
+            {
+                languages.UnionWith(Nicknames.Languages.Select(language => language.Code).Where(code => Enum.GetValues<TeamPhrases.Kind>()
+                    .Any(kind => TeamPhrases.Lines(kind, code).Any(line => line.Replace("{0}", "Mefounder") == message.Line))));
+            }
+        }
+
+        Assert.Equal(["en"], languages);
+    }
+
     /// <summary>A file whose gifts named no request opens, keeps them, and names the request of each gift from then on.</summary>
     [Fact]
     public void GiftsStoredBeforeTheyNamedTheirRequestAreKept()
@@ -296,10 +316,10 @@ public sealed class TeamReplyTests : IDisposable
 
     private string Player(string device) => Register(server, device);
 
-    private static string Register(GameServer server, string device)
+    private static string Register(GameServer server, string device, string country = "GB")
     {
         var id = server.Register(device);
-        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
+        var payload = $$$"""{"country":"{{{country}}}","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
         Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
         return id;
     }

@@ -206,21 +206,25 @@ public sealed partial class TeamWorld
     private static long AnswerGap(ulong request, int answered) =>
         (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(request, (ulong)answered, 77)) * 8 * Minute);
 
-    /// <summary>The players of the world who have no team, those who speak the language first; all of them when none does.</summary>
-    private List<(string Id, long Number)> Alone(string? language)
+    /// <summary>
+    /// The players of the world who have no team and speak the language; when none is left, those who speak the world's first
+    /// language, so that a team speaks one language, and only when none of them is left either, anyone.
+    /// </summary>
+    private List<(string Id, long Number)> Alone(string language)
     {
-        var speakers = language is null ? [] : Db.Rows(
-            $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = '' AND p.language = {language}",
+        List<(string Id, long Number)> Speaking(string code) => Db.Rows(
+            $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = '' AND p.language = {code}",
             row => (Id: row.GetString(0), Number: row.GetInt64(1)));
+        var speakers = Speaking(language) is { Count: > 0 } own ? own : Speaking(Nicknames.Languages[0].Code);
         return speakers.Count > 0 ? speakers : Db.Rows(
             $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = ''",
             row => (Id: row.GetString(0), Number: row.GetInt64(1)));
     }
 
-    /// <summary>The language of the country that the team's founder plays in.</summary>
-    private string? FounderLanguage(TeamRow team) => _server.Users.FindByMd5(team.LeaderMd5) is { } founder
+    /// <summary>The language of the country that the team's founder plays in; the world's first for a country it has none of.</summary>
+    private string FounderLanguage(TeamRow team) => (_server.Users.FindByMd5(team.LeaderMd5) is { } founder
         ? Nicknames.Languages.FirstOrDefault(language => language.Countries.Any(country => country.Country == founder.Country))?.Code
-        : null;
+        : null) ?? Nicknames.Languages[0].Code;
 
     /// <summary>
     /// Players of the world without a team join a team that a player founded, a few minutes apart, up to its size. Who comes and
