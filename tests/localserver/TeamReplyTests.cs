@@ -40,6 +40,31 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Single(Board(player), message => message.Line == greeting.Line);
     }
 
+    /// <summary>One who joins while the whole team sleeps is greeted when the first of it wakes, once.</summary>
+    [Fact]
+    public void APlayerWhoJoinsInTheTeamsNightIsGreetedInItsMorning()
+    {
+        // 03:00 in Japan.
+        clock.Now = new DateTimeOffset(2026, 3, 10, 18, 0, 0, TimeSpan.Zero);
+        var player = Register(server, "owl", country: "JP");
+        var joinedAt = clock.Now.ToUnixTimeMilliseconds();
+        var team = (string)server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(player, team)).Code());
+        var greetings = new Dictionary<string, Message>();
+        for (var look = 0; look < 14; look++)
+        {
+            clock.Now = clock.Now.AddHours(1);
+            foreach (var message in Board(player).Where(message => message.Kind == ChatKind && message.Line.Contains("Meowl", StringComparison.Ordinal)))
+            {
+                greetings.TryAdd(message.Id, message);
+            }
+        }
+
+        var greeting = Assert.Single(greetings.Values);
+        Assert.InRange(greeting.Time - joinedAt, 2 * 60 * Minute, 14 * 60 * Minute);
+        Assert.Contains(greeting.Line, TeamPhrases.Lines(TeamPhrases.Kind.Greeting, "ja").Select(line => line.Replace("{0}", "Meowl")));
+    }
+
     [Fact]
     public void SomeOfAPlayersLinesAreAnsweredWithinMinutesEachOnce()
     {

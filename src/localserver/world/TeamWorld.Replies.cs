@@ -10,6 +10,9 @@ public sealed partial class TeamWorld
     /// <summary>The share of a real player's lines that a member of the world answers.</summary>
     private const double AnswerShare = 0.5;
 
+    /// <summary>How long a greeting may wait for a member to wake.</summary>
+    private const long GreetingWait = 12 * Hour;
+
     private static readonly ulong GreetSalt = WorldHash.Of("greet");
     private static readonly ulong ThankSalt = WorldHash.Of("thank");
     private static readonly ulong AnswerSalt = WorldHash.Of("answer");
@@ -27,8 +30,9 @@ public sealed partial class TeamWorld
             if (message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
             {
                 var hash = WorldHash.Of(HashOf(teamHash, message), GreetSalt);
-                var (key, due) = ($"greet:{message.Number}", message.Time + Soon(hash));
-                if (!board.LeftBetween(message.SenderMd5, message.Time, due))
+                var key = $"greet:{message.Number}";
+                if (!board.Has(team.Id, key) && FirstAwake(ofWorld, hash, message.Time + Soon(hash)) is { } due
+                    && !board.LeftBetween(message.SenderMd5, message.Time, due))
                 {
                     Say(team, board, ofWorld, hash, due, now, key, TeamPhrases.Kind.Greeting, message.SenderNick);
                 }
@@ -91,6 +95,23 @@ public sealed partial class TeamWorld
     /// counts the rows of every board and so moves with whatever other teams did.
     /// </summary>
     private static ulong HashOf(ulong teamHash, TeamMessage message) => WorldHash.Of(teamHash, (ulong)message.Kind, (ulong)message.Time);
+
+    /// <summary>
+    /// The first time from <paramref name="from"/> on, in steps of a slot, at which a member is awake to greet: one who joins at
+    /// night is greeted in the team's morning. Null when nobody wakes within half a day.
+    /// </summary>
+    private long? FirstAwake(List<(User User, Rival Rival)> members, ulong hash, long from)
+    {
+        for (var time = from; time <= from + GreetingWait; time += Slot)
+        {
+            if (Awake(members, hash, time) is not null)
+            {
+                return time;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>One to four minutes, drawn from the hash.</summary>
     private static long Soon(ulong hash) => Minute + (long)(WorldHash.Unit(WorldHash.Of(hash, 9)) * 3 * Minute);
