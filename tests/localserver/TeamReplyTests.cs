@@ -170,6 +170,39 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Contains(thanks.Line, TeamPhrases.Lines(TeamPhrases.Kind.LifeThanks, "en").Select(line => line.Replace("{0}", "Megiver")));
     }
 
+    /// <summary>A card given while its asker sleeps is thanked for when the asker is up again, not in its night.</summary>
+    [Fact]
+    public void AnAskerWhoSleepsThanksForACardWhenItWakes()
+    {
+        using var world = new WorldFixture(400, seed: 5);
+        var player = Joined("nightgiver");
+        var (request, askerMd5, asker) = Enumerable.Range(0, 96).Select(_ =>
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            var found = ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>()
+                .LastOrDefault(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp);
+            return found is null ? default
+                : ((string)found[0], (string)found[2], world.World.Players.Single(rival => rival.Nickname == (string)found[3]));
+        }).First(found => found.Item1 is not null);
+
+        // Into the asker's night, while its request is open.
+        while (Activity.IsAwake(world.World.Seed, asker, clock.Now.ToUnixTimeMilliseconds()))
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+        }
+
+        var gaveAt = clock.Now.ToUnixTimeMilliseconds();
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, request, """{"userHead":"2"}""")).Code());
+        var thanks = Enumerable.Range(0, 14).Select(_ =>
+        {
+            clock.Now = clock.Now.AddHours(1);
+            return Board(player).SingleOrDefault(message => message.Kind == ChatKind && message.Sender == askerMd5
+                && message.Line.Contains("Menightgiver", StringComparison.Ordinal));
+        }).First(found => found is not null)!;
+        Assert.True(thanks.Time > gaveAt);
+        Assert.True(Activity.IsAwake(world.World.Seed, asker, thanks.Time), "thanked in its sleep");
+    }
+
     /// <summary>Thanks come after the gift that they are for, though the giver gave to another teammate in between.</summary>
     [Fact]
     public void ThanksForALifeNeverComeBeforeTheLifeWasSent()
