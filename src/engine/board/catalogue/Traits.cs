@@ -117,6 +117,16 @@ public enum Traits : long
     /// <summary>A level that gives it other lives only makes it start them again, as it would anyway, and they stay as they are.</summary>
     KeepsItsLives = 1L << 33,
 
+    // How the reactions judge it
+    /// <summary>A piece of several cells that looks like one object: a missile flies to its middle rather than to the cell.</summary>
+    AimedAtMiddle = 1L << 50,
+
+    /// <summary>Missiles on their way never use it up: while it can be hit, one more is worth sending.</summary>
+    OutlastsMissiles = 1L << 51,
+
+    /// <summary>For a target: one piece of it on the board can stand for any number of the units still to collect.</summary>
+    StandsForAny = 1L << 52,
+
     /// <summary>A piece that the player can move, and that gravity moves.</summary>
     Loose = Swaps | Falls | Wobbles,
 

@@ -16,6 +16,7 @@ public sealed class PlainBlockers : IPieceFamily
         .. new PieceKind(Locker)
         {
             Layer = EliminateLayer.Up2, Traits = Binds, Hurt = [Hurt.InCell], Picture = "blockers/rope_{0}", Motion = PieceMotions.Fading,
+            WeighsAs = Locker1,
         }.ByLives(Locker1, Locker2),
 
         // Ice falls with the piece that it has frozen, and cracks beside a match. Missiles leave the thick ice alone.
@@ -40,7 +41,7 @@ public sealed class PlainBlockers : IPieceFamily
         }.ByLives(Cookie1, Cookie2, Cookie3).Select(PieceKind.PassedOverByMissiles(Cookie3)),
 
         // A coin is gathered like a cookie. Its flying copy also carries the coins of the bonus time.
-        new(Coin) { Traits = Loose, Flies = [EliminateFlyType.TargetNormal], Picture = "currency/coin" },
+        new(Coin) { Traits = Loose, Flies = [EliminateFlyType.TargetNormal], Picture = "currency/coin", AlmostWinWeighs = PieceKind.Never },
 
         // A wall stands between two cells, and takes up neither.
         new(ClapBoard)
@@ -52,13 +53,14 @@ public sealed class PlainBlockers : IPieceFamily
         new(DoughNut)
         {
             Traits = Loose | LeavesByExit, Hurt = [Hurt.Never], Flies = [EliminateFlyType.TargetNormal], Picture = "blockers/teddy",
-            Cleared = Clearing.Stays, MayBeHammered = PieceKind.NeverHammered,
+            Cleared = Clearing.Stays, MayBeHammered = PieceKind.NeverHammered, WayDown = WayDown.WhileCounted,
         },
 
         // A shelf of two cells by two, from which every hit on any of its cells knocks one bottle.
         new(Bottles)
         {
-            Lives = 8, Counts = [Bottles], Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
+            Lives = 8, Traits = AimedAtMiddle | StandsForAny, EachCellHit = PieceKind.Always, Counts = [Bottles],
+            Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
             BeforeHit = shelf => shelf.BreakBottle(
                 EliminateConstant.PARTICLE_BOTTLES, EliminateSoundType.Bottles, EliminateSoundType.BottleTable),
             AfterHit = (shelf, _) => shelf.Hop(), Lightning = LightningStrike.Whole,
@@ -74,7 +76,7 @@ public sealed class PlainBlockers : IPieceFamily
     private static PieceKind Parcel(EliminateItemType type, string picture) => new(type)
     {
         Lives = 4,
-        Traits = Falls | EffectWithFlight | LeavesOnLastHit,
+        Traits = Falls | EffectWithFlight | LeavesOnLastHit | AimedAtMiddle,
         Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
         Picture = picture,
     };
