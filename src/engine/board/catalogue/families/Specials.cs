@@ -39,6 +39,7 @@ public sealed class Specials : IPieceFamily
             Cleared = Clearing.GoesOff,
             Hurt = [Hurt.InCell],
             Picture = sprite,
+            Lightning = LightningStrike.WhenWanted,
             Parts = (show, item) => item.spriteRenderer = AddBody(show, part, sprite, rig),
         };
     }
