@@ -11,5 +11,6 @@ public sealed class Colours : IPieceFamily
         Hurt = [Hurt.InCell],
         Flies = [EliminateFlyType.TargetNormal],
         Picture = $"pieces/{hue}",
+        LetsGrassIn = [true],
     });
 }

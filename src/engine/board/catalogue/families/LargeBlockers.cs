@@ -77,13 +77,13 @@ public sealed class LargeBlockers : IPieceFamily
         // Its last life is not taken by hits: thawed, a penguin has to reach an exit.
         Large(Penguin, 4, "blockers/penguin_{0}") with
         {
-            Traits = Falls | LeavesByExit | FallsStraight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+            Traits = Falls | LeavesByExit | FallsStraight | NeedsWayDown, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
             Icon = "blockers/penguin_icon",
             MayExit = penguin => penguin.lifeIndex == 0,
             TakesHit = (penguin, _) => penguin.lifeIndex > 0, AfterHit = (penguin, _) => penguin.AfterPenguinHit(),
             OnExit = penguin => penguin.PlaySound(EliminateSoundType.PenguinCollect), FlightScale = new Vector3(2), FlightDelay = 0.1f,
         },
-        PieceKind.SolidListener(PenguinListener) with { Traits = Loops | Falls | FallsStraight },
+        PieceKind.SolidListener(PenguinListener) with { Traits = Loops | Falls | FallsStraight | NeedsWayDown },
     ];
 
     /// <summary>Each of these falls apart into two smaller ones.</summary>
@@ -165,13 +165,17 @@ public sealed class LargeBlockers : IPieceFamily
         {
             Layer = EliminateLayer.Top, Traits = LivesAlike | NeverReused | Spans, Parts = LargeLooks.Blanket,
             FlightScale = new Vector3(2, 2, 1), Collected = (blanket, isTarget) => blanket.DestroyCollector(isTarget),
+            CollectShake = ScreenShakeArea.CollectorCollect,
         },
-        PieceKind.SolidListener(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
+        PieceKind.SolidListener(CollectorPlaceHoder) with
+        {
+            Layer = EliminateLayer.Top, Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never],
+        },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
         {
             Parts = LargeLooks.CollectRockets, Pose = (show, _) => show.Find(type.ToString())!.SetActive(true),
-            Collected = (rocket, isTarget) => rocket.DestroyCollectRocket(isTarget),
+            Collected = (rocket, isTarget) => rocket.DestroyCollectRocket(isTarget), CollectShake = ScreenShakeArea.CollectRocketCollect,
         }),
         PieceKind.SolidListener(CollectRocketListener) with { Hurt = [Hurt.Never] },
     ];
