@@ -214,6 +214,10 @@ public sealed class SmallBlockers : IPieceFamily
     private static PieceKind Source(EliminateItemType type, string picture, string icon) =>
         new(type)
         {
-            Traits = Loops | KeepsCloudsOff, Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true], Picture = picture, Icon = icon,
+            Traits = Loops | KeepsCloudsOff,
+            Flies = [EliminateFlyType.TargetNormal],
+            StopsGrass = [true],
+            Picture = picture,
+            Icon = icon,
         };
 }
