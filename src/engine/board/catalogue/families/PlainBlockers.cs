@@ -58,7 +58,7 @@ public sealed class PlainBlockers : IPieceFamily
         new(DoughNut)
         {
             Traits = Loose | LeavesByExit | NeedsWayDown, Hurt = [Hurt.Never], Flies = [EliminateFlyType.TargetNormal],
-            Picture = "blockers/teddy", Cleared = Clearing.Stays, LetsGrassIn = [true],
+            Picture = "blockers/teddy", Cleared = Clearing.Stays, MayBeHammered = PieceKind.NeverHammered, LetsGrassIn = [true],
         },
 
         // A shelf of two cells by two, from which every hit on any of its cells knocks one bottle.
@@ -67,9 +67,9 @@ public sealed class PlainBlockers : IPieceFamily
             Lives = 8, Counts = [Bottles], Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
             BeforeHit = shelf => shelf.BreakBottle(
                 EliminateConstant.PARTICLE_BOTTLES, EliminateSoundType.Bottles, EliminateSoundType.BottleTable),
-            AfterHit = (shelf, _) => shelf.Hop(),
+            AfterHit = (shelf, _) => shelf.Hop(), Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(BottlesListener),
+        PieceKind.SolidListener(BottlesListener) with { Lightning = LightningStrike.Whole },
 
         // A parcel of two cells falls as one.
         Parcel(FallBoxHorizon58, "blockers/parcel_wide_{0}"),

@@ -53,7 +53,19 @@ public sealed class SmallBlockers : IPieceFamily
         PieceKind.TargetOnly(TargetDog, "blockers/dog"),
 
         // A flower closes again after a move that leaves it alone.
-        new(Flower) { Lives = 2, StopsGrass = [true], Picture = "blockers/flower_{0}", OnReactionsDone = flower => flower.CloseFlower() },
+        new(Flower)
+        {
+            Lives = 2, StopsGrass = [true], Picture = "blockers/flower_{0}", OnReactionsDone = flower => flower.CloseFlower(),
+
+            // A shut flower takes the hammer twice, so that it opens and loses its last life at one blow.
+            BeforeHammer = (flower, cell) =>
+            {
+                if (flower.lifeIndex >= 1)
+                {
+                    flower.manager.DestroyOneGridOneLife(cell, EliminateItemType.Missle, flower.manager.ReactionCount(), false);
+                }
+            },
+        },
 
         Radar(ShooterUp4, "up"),
         Radar(ShooterDown4, "down"),
@@ -109,6 +121,7 @@ public sealed class SmallBlockers : IPieceFamily
         {
             Traits = Loops | ShowsEveryHit | KeepsItsLives | NeverLeaves | KeepsCloudsOff, Parts = SmallLooks.PiggyBank, OnSetUp = bank => bank.SetUpPiggyBank(),
             MayBeHit = (bank, _) => bank.manager.IsTarget(PiggyBank), OnTargetMet = bank => bank.ClosePiggyBank(),
+            MayBeHammered = bank => bank.EnableDestroy(EliminateItemType.All),
             FlightFrom = (bank, _) => bank.PiggyBankSlot, FlightScale = Vector3.One, FlightDelay = 0.5f, Cleared = Clearing.TakesAHitIfOpen,
         },
         Source(Popcorn, "blockers/popper", "blockers/popcorn") with
@@ -137,7 +150,7 @@ public sealed class SmallBlockers : IPieceFamily
         Collected(DoughNut1, "blockers/doughnut") with
         {
             Traits = Loose | LeavesByExit | NeedsWayDown, Hurt = [Hurt.Never], HitWeight = [], Cleared = Clearing.Stays,
-            LetsGrassIn = [true],
+            MayBeHammered = PieceKind.NeverHammered, LetsGrassIn = [true],
         },
         Collected(Rabbit48, null) with
         {
@@ -150,9 +163,12 @@ public sealed class SmallBlockers : IPieceFamily
             Traits = NeverReused | KeepsCloudsOff, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal],
             StopsGrass = [true], Icon = "blockers/train", Parts = SmallLooks.Train, OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
             HitsLeft = train => Math.Max(train.pathIndex, 0), ShakenByLightning = train => train.trainAnimator,
-            JoinsPage = LayTrack, OnPlaced = FaceTheTrack, Cleared = Clearing.MovesOn,
+            JoinsPage = LayTrack, OnPlaced = FaceTheTrack, Cleared = Clearing.MovesOn, Lightning = LightningStrike.AlongPath,
         },
-        PieceKind.SolidListener(TrainPathListener) with { Traits = Loops | ShedByController, Cleared = Clearing.MovesOn },
+        PieceKind.SolidListener(TrainPathListener) with
+        {
+            Traits = Loops | ShedByController, Cleared = Clearing.MovesOn, Lightning = LightningStrike.AlongPath,
+        },
     ];
 
     private static void LayTrack(EliminateItem train, PiecePlacement placement)
@@ -209,6 +225,15 @@ public sealed class SmallBlockers : IPieceFamily
         OnSetUp = ring => ring.SetUpRingBox(),
         OnReactionsDone = ring => ring.TurnDiamondRing(),
         OnDeath = ring => ring.ShowEffect(EliminateConstant.PARTICLE_DIAMOND_RING),
+
+        // The hammer opens a shut box that it finds uncovered, and then hits it.
+        BeforeHammer = (ring, cell) =>
+        {
+            if (!ring.EnableDestroy(EliminateItemType.All) && cell.GetTopCoverItem() is null)
+            {
+                ring.manager.StartReaction(ring.DelayChangeDiamondRingState(EliminateItemType.All, false));
+            }
+        },
     };
 
     private static PieceKind Source(EliminateItemType type, string picture, string icon) =>

@@ -49,6 +49,7 @@ public sealed class Specials : IPieceFamily
             Hurt = [Hurt.InCell],
             LetsGrassIn = [true],
             Picture = sprite,
+            Lightning = LightningStrike.WhenWanted,
             Parts = (show, item) => item.spriteRenderer = AddBody(show, part, sprite, rig),
         };
     }
