@@ -92,7 +92,7 @@ public class CatalogueTests
             BeforeHammer = row == "opened first" ? (_, _) => seen.Add("opened") : null,
             Throws = row == "throws" ? (_, cells) => seen.Add(cells == board.Page.grids ? "thrown" : "thrown elsewhere") : null,
             EachCellHit = row == "hit in each cell" ? PieceKind.Always : null,
-            WayDown = row == "goes down" ? WayDown.Always : WayDown.NotNeeded,
+            FallPath = row == "goes down" ? FallPath.Always : FallPath.NotNeeded,
         };
         var piece = Templates.Register(kind.Template, root => PieceTemplates.BuildPiece(root, kind)).Instantiate().Get<EliminateItem>()!;
         var cell = board[row == "goes down" ? "a1" : "b3"];

@@ -70,6 +70,12 @@ internal static class WindowMemory
             + $"owned textures {textured / Megabyte:F0} MB";
     }
 
+    /// <summary>The megabytes of pixels handed to the drawing context, by the first part of the pictures' names, the most first.</summary>
+    internal static string PicturesInShort() => string.Join(", ", Assets.TexturedPictures()
+        .GroupBy(picture => picture.Name.Split('/')[0])
+        .Select(group => (group.Key, Megabytes: group.Sum(picture => (long)picture.Width * picture.Height * 4) / Megabyte))
+        .OrderByDescending(group => group.Megabytes).Take(LargestPicturesShown).Select(group => $"{group.Key} {group.Megabytes:F1}"));
+
     /// <summary>Blocks in use, free room that the heap keeps, and the large blocks that it maps on their own.</summary>
     internal static void TellCHeap()
     {

@@ -17,7 +17,7 @@ public enum MissileDepth
 }
 
 /// <summary>Whether missiles clear the way under a piece that has to reach the bottom of the board.</summary>
-public enum WayDown
+public enum FallPath
 {
     NotNeeded,
 

@@ -34,7 +34,7 @@ public sealed partial record PieceKind
     public MissileParts MissileParts { get; init; }
 
     /// <summary>Whether missiles clear the way under it, for a piece that must reach the bottom.</summary>
-    public WayDown WayDown { get; init; }
+    public FallPath FallPath { get; init; }
 
     /// <summary>For a piece that needs a way down: whether it cannot move down yet, however clear the way. Unless given, never.</summary>
     public Func<EliminateItem, bool>? IsStuck { get; init; }

@@ -120,7 +120,7 @@ public sealed partial class MissileTargeting
         return takesGrass && !search.IgnoreUnderGrass ? result + (WeightOf(search, Grass, manager.IsTarget(Grass)) ?? 0) : result;
     }
 
-    private static WayDown WayDownOf(EliminateItem whole) => whole.kind?.WayDown ?? WayDown.NotNeeded;
+    private static FallPath FallPathOf(EliminateItem whole) => whole.kind?.FallPath ?? FallPath.NotNeeded;
 
     private static MissileParts PartsOf(EliminateItem controller) => controller.kind?.MissileParts ?? MissileParts.Shared;
 
@@ -149,9 +149,9 @@ public sealed partial class MissileTargeting
         EliminateItemType key = whole.GetItemType();
         bool isTarget = manager.IsTarget(key) || CountsForTarget(item) || (controller == null && search.CollectorTypes.Contains(key));
         key = whole.kind?.WeighsByLife != null ? whole.kind.WeighedAt(item.lifeIndex) : key;
-        if (WayDownOf(whole) is not WayDown.NotNeeded and var wayDown)
+        if (FallPathOf(whole) is not FallPath.NotNeeded and var wayDown)
         {
-            return isTarget || wayDown == WayDown.Always ? ScoreFallPath(search, grid, item, WeightOf(search, key, isTarget) ?? 0) : 0;
+            return isTarget || wayDown == FallPath.Always ? ScoreFallPath(search, grid, item, WeightOf(search, key, isTarget) ?? 0) : 0;
         }
 
         if (key == Grass || pendingHits > 0 || WeightOf(search, key, isTarget) is not { } weight || !item.CanDestroy(All))
@@ -215,7 +215,7 @@ public sealed partial class MissileTargeting
 
     /// <summary>A cell of a piece that is on its own way down, which clearing would not help.</summary>
     private static bool IsPartOfOneGoingDown(EliminateItem piece) =>
-        piece.itemController is { } whole && WayDownOf(whole) != WayDown.NotNeeded;
+        piece.itemController is { } whole && FallPathOf(whole) != FallPath.NotNeeded;
 
     private static EliminateGrid? NextOnFallPath(EliminateGrid cell)
     {

@@ -13,6 +13,7 @@ public sealed class Generators : IPieceFamily
         // Every second hit sends three oranges, popsicles or lawns, until the level has all that it asks for.
         Endless(Generator3, "orchard", OutlastsMissiles) with
         {
+            ThrowSound = EliminateSoundType.GeneratorCreateFly,
             OnRefill = tree => tree.ShowEffect(EliminateConstant.PARTICLE_GENERATOR, tree.CellPosition), RefillPause = 0.6f,
             Cleared = Clearing.WornDown, MayBeHammered = tree => tree.manager.Match6StillWanted,
             Throws = (tree, _) => tree.manager.GenerateMatch6(tree),
@@ -123,17 +124,17 @@ public sealed class Generators : IPieceFamily
         // Nothing hurts a space rocket. It takes off from the bottom of the board, and drops a capsule.
         new(SpaceRocket63)
         {
-            Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship", WayDown = WayDown.Always,
+            Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship", FallPath = FallPath.Always,
             OnBottom = rocket => rocket.manager.SpaceRocket63Emit(rocket),
         },
         PieceKind.Listener(SpaceRocketListener63) with { Traits = Loops | Falls, Hurt = [Hurt.Never] },
-        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3),
+        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3) with { CountedSound = EliminateSoundType.SpaceCapsule63Collect },
     ];
 
     private static PieceKind Endless(EliminateItemType type, string picture, Traits more = Traits.None) => new(type)
     {
         Lives = 2,
-        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves | more,
+        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves | KeepsCloudsOff | more,
         MissileDepth = MissileDepth.HidesItsGround,
         Counts = Nothing,
         StopsGrass = [true],

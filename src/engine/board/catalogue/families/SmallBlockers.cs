@@ -9,6 +9,9 @@ public sealed class SmallBlockers : IPieceFamily
     private const int Variants = 5;
     private const int ColourBoxLives = 3;
 
+    /// <summary>What pops out of a popper or a safe waits this long before it flies to its counter.</summary>
+    private const float ToppingWait = 0.3f;
+
     /// <summary>In the order of their kinds.</summary>
     private static readonly EliminateItemType[] ColourBoxColours = [Match1, Match3, Match2, Match4, Match5];
 
@@ -27,17 +30,18 @@ public sealed class SmallBlockers : IPieceFamily
 
     private static IEnumerable<PieceKind> Covers =>
     [
-        Flat(Locker, EliminateLayer.Up2, "blockers/cage") with { Traits = Binds, Hurt = [Hurt.InCell] },
+        Flat(Locker, EliminateLayer.Up2, "blockers/cage") with { Traits = Binds | KeepsDyeOff, Hurt = [Hurt.InCell] },
         .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with
             {
-                Traits = Seals | StaysOffBelts, MissileDepth = MissileDepth.Hides,
+                Traits = Seals | StaysOffBelts | HidesFromColourBall, MissileDepth = MissileDepth.Hides,
             })
             .ByLives(CoverGrass, CoverGrass2),
 
         // Pieces fall behind a curtain of tiles, but cannot be played there.
         new(Tile)
         {
-            Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps | StaysOffBelts, Icon = "blockers/roof_tile",
+            Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps | StaysOffBelts | HidesFromColourBall,
+            Icon = "blockers/roof_tile",
             Motion = PieceMotions.Fading, Parts = SmallLooks.Tile, OnDeath = tile => tile.OnTileDestroy(),
             MissileDepth = MissileDepth.Hides,
         },
@@ -125,22 +129,25 @@ public sealed class SmallBlockers : IPieceFamily
         // A piggy bank can be hit only while its notes are wanted, and shuts once they are all in.
         Source(PiggyBank, "blockers/piggy", "blockers/banknote") with
         {
-            Traits = Loops | ShowsEveryHit | KeepsItsLives | NeverLeaves | OutlastsMissiles | StandsForAny,
-            AlmostWin = AlmostWinModel.EveryHit,
-            MissileDepth = MissileDepth.HidesItsGround, Parts = SmallLooks.PiggyBank, OnSetUp = bank => bank.SetUpPiggyBank(),
+            Traits = Loops | ShowsEveryHit | KeepsItsLives | NeverLeaves | KeepsCloudsOff | OutlastsMissiles | StandsForAny,
+            AlmostWin = AlmostWinModel.EveryHit, MissileDepth = MissileDepth.HidesItsGround, Parts = SmallLooks.PiggyBank,
+            OnSetUp = bank => bank.SetUpPiggyBank(),
             MayBeHit = (bank, _) => bank.manager.IsTarget(PiggyBank), OnTargetMet = bank => bank.ClosePiggyBank(),
             MayBeHammered = bank => bank.EnableDestroy(EliminateItemType.All),
             FlightFrom = (bank, _) => bank.PiggyBankSlot, FlightScale = Vector3.One, FlightDelay = 0.5f, Cleared = Clearing.TakesAHitIfOpen,
         },
         Source(Popcorn, "blockers/popper", "blockers/popcorn") with
         {
-            Traits = Loops | StandsForAny, AlmostWin = AlmostWinModel.EveryHit,
+            Traits = Loops | KeepsCloudsOff | StandsForAny, AlmostWin = AlmostWinModel.EveryHit,
             OnTargetMet = popper => popper.Vanish(EliminateConstant.PARTICLE_POPCORN, EliminateSoundType.PopcornDestroy),
+            CountedWait = ToppingWait,
         },
         Source(IronBoxDediv, "blockers/safe", "blockers/key") with
         {
-            Traits = Loops | OutlastsMissiles | StandsForAny, AlmostWin = AlmostWinModel.EveryHit, Hurt = [Hurt.InCell],
+            Traits = Loops | KeepsCloudsOff | OutlastsMissiles | StandsForAny, AlmostWin = AlmostWinModel.EveryHit,
+            Hurt = [Hurt.InCell],
             OnTargetMet = safe => safe.Vanish(EliminateConstant.PARTICLE_IRON_BOX_DEDIV, EliminateSoundType.IronBoxDedivDestroy),
+            CountedWait = ToppingWait,
         },
 
         // It sends out what the level's rule for it says, at every third hit.
@@ -156,21 +163,21 @@ public sealed class SmallBlockers : IPieceFamily
         // Nothing hurts the doughnut, so a missile has no reason to fly to it.
         Collected(DoughNut1, "blockers/doughnut") with
         {
-            Traits = Loose | LeavesByExit, Hurt = [Hurt.Never], HitWeight = [], Cleared = Clearing.Stays, MayBeHammered = PieceKind.NeverHammered,
-            WayDown = WayDown.WhileCounted,
+            Traits = Loose | LeavesByExit | NeedsWayDown, Hurt = [Hurt.Never], HitWeight = [], Cleared = Clearing.Stays,
+            MayBeHammered = PieceKind.NeverHammered, LetsGrassIn = [true], FallPath = FallPath.WhileCounted,
         },
         Collected(Rabbit48, null) with
         {
             Traits = Loose | LeavesByExit, Hurt = [Hurt.Never], Icon = "blockers/rabbit", Parts = SmallLooks.Rabbit,
-            WayDown = WayDown.WhileCounted,
+            FallPath = FallPath.WhileCounted,
         },
 
         // A hit on a train or its track moves it one cell on, and it counts at the flag.
         new(Train)
         {
-            Traits = NeverReused | StandsForAny, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal],
-            StopsGrass = [true],
-            Icon = "blockers/train", Parts = SmallLooks.Train, OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
+            Traits = NeverReused | KeepsCloudsOff | StandsForAny, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal],
+            StopsGrass = [true], Icon = "blockers/train", Parts = SmallLooks.Train,
+            OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
             HitsLeft = train => Math.Max(train.pathIndex, 0), ShakenByLightning = train => train.trainAnimator,
             JoinsPage = LayTrack, OnPlaced = FaceTheTrack, Cleared = Clearing.MovesOn, Lightning = LightningStrike.AlongPath,
         },
@@ -248,5 +255,12 @@ public sealed class SmallBlockers : IPieceFamily
     };
 
     private static PieceKind Source(EliminateItemType type, string picture, string icon) =>
-        new(type) { Traits = Loops, Flies = [EliminateFlyType.TargetNormal], StopsGrass = [true], Picture = picture, Icon = icon };
+        new(type)
+        {
+            Traits = Loops | KeepsCloudsOff,
+            Flies = [EliminateFlyType.TargetNormal],
+            StopsGrass = [true],
+            Picture = picture,
+            Icon = icon,
+        };
 }
