@@ -142,6 +142,14 @@ public enum Traits : long
     /// <summary>As a cover, it hides the piece under it from a colour ball.</summary>
     HidesFromColourBall = 1L << 57,
 
+    /// <summary>
+    /// A listener whose whole piece takes one hit from the blast beside a match, however many of its cells the blast borders.
+    /// </summary>
+    OneHitForAllCells = 1L << 58,
+
+    /// <summary>The ruin ball's blast leaves it to be dyed, without a hit of its own.</summary>
+    SparedByRuinBall = 1L << 59,
+
     /// <summary>A piece that the player can move, and that gravity moves.</summary>
     Loose = Swaps | Falls | Wobbles,
 
