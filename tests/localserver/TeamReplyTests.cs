@@ -40,6 +40,31 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Single(Board(player), message => message.Line == greeting.Line);
     }
 
+    /// <summary>One who joins while the whole team sleeps is greeted when the first of it wakes, once.</summary>
+    [Fact]
+    public void APlayerWhoJoinsInTheTeamsNightIsGreetedInItsMorning()
+    {
+        // 03:00 in Japan.
+        clock.Now = new DateTimeOffset(2026, 3, 10, 18, 0, 0, TimeSpan.Zero);
+        var player = Register(server, "owl", country: "JP");
+        var joinedAt = clock.Now.ToUnixTimeMilliseconds();
+        var team = (string)server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(player, team)).Code());
+        var greetings = new Dictionary<string, Message>();
+        for (var look = 0; look < 14; look++)
+        {
+            clock.Now = clock.Now.AddHours(1);
+            foreach (var message in Board(player).Where(message => message.Kind == ChatKind && message.Line.Contains("Meowl", StringComparison.Ordinal)))
+            {
+                greetings.TryAdd(message.Id, message);
+            }
+        }
+
+        var greeting = Assert.Single(greetings.Values);
+        Assert.InRange(greeting.Time - joinedAt, 2 * 60 * Minute, 14 * 60 * Minute);
+        Assert.Contains(greeting.Line, TeamPhrases.Lines(TeamPhrases.Kind.Greeting, "ja").Select(line => line.Replace("{0}", "Meowl")));
+    }
+
     [Fact]
     public void SomeOfAPlayersLinesAreAnsweredWithinMinutesEachOnce()
     {
@@ -143,6 +168,39 @@ public sealed class TeamReplyTests : IDisposable
             && message.Line.Contains("Megiver", StringComparison.Ordinal));
         Assert.Equal(request.Sender, thanks.Sender);
         Assert.Contains(thanks.Line, TeamPhrases.Lines(TeamPhrases.Kind.LifeThanks, "en").Select(line => line.Replace("{0}", "Megiver")));
+    }
+
+    /// <summary>A card given while its asker sleeps is thanked for when the asker is up again, not in its night.</summary>
+    [Fact]
+    public void AnAskerWhoSleepsThanksForACardWhenItWakes()
+    {
+        using var world = new WorldFixture(400, seed: 5);
+        var player = Joined("nightgiver");
+        var (request, askerMd5, asker) = Enumerable.Range(0, 96).Select(_ =>
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            var found = ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>()
+                .LastOrDefault(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp);
+            return found is null ? default
+                : ((string)found[0], (string)found[2], world.World.Players.Single(rival => rival.Nickname == (string)found[3]));
+        }).First(found => found.Item1 is not null);
+
+        // Into the asker's night, while its request is open.
+        while (Activity.IsAwake(world.World.Seed, asker, clock.Now.ToUnixTimeMilliseconds()))
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+        }
+
+        var gaveAt = clock.Now.ToUnixTimeMilliseconds();
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, request, """{"userHead":"2"}""")).Code());
+        var thanks = Enumerable.Range(0, 14).Select(_ =>
+        {
+            clock.Now = clock.Now.AddHours(1);
+            return Board(player).SingleOrDefault(message => message.Kind == ChatKind && message.Sender == askerMd5
+                && message.Line.Contains("Menightgiver", StringComparison.Ordinal));
+        }).First(found => found is not null)!;
+        Assert.True(thanks.Time > gaveAt);
+        Assert.True(Activity.IsAwake(world.World.Seed, asker, thanks.Time), "thanked in its sleep");
     }
 
     /// <summary>Thanks come after the gift that they are for, though the giver gave to another teammate in between.</summary>

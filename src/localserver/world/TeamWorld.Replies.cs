@@ -10,6 +10,9 @@ public sealed partial class TeamWorld
     /// <summary>The share of a real player's lines that a member of the world answers.</summary>
     private const double AnswerShare = 0.5;
 
+    /// <summary>How long a greeting or thanks may wait for its speaker to wake.</summary>
+    private const long WakingWait = 12 * Hour;
+
     private static readonly ulong GreetSalt = WorldHash.Of("greet");
     private static readonly ulong ThankSalt = WorldHash.Of("thank");
     private static readonly ulong AnswerSalt = WorldHash.Of("answer");
@@ -27,8 +30,9 @@ public sealed partial class TeamWorld
             if (message.Kind == TeamMessageKind.Join && !IsFounding(team, message))
             {
                 var hash = WorldHash.Of(HashOf(teamHash, message), GreetSalt);
-                var (key, due) = ($"greet:{message.Number}", message.Time + Soon(hash));
-                if (!board.LeftBetween(message.SenderMd5, message.Time, due))
+                var key = $"greet:{message.Number}";
+                if (!board.Has(team.Id, key) && FirstAwake(ofWorld, hash, message.Time + Soon(hash)) is { } due
+                    && !board.LeftBetween(message.SenderMd5, message.Time, due))
                 {
                     Say(team, board, ofWorld, hash, due, now, key, TeamPhrases.Kind.Greeting, message.SenderNick);
                 }
@@ -58,9 +62,13 @@ public sealed partial class TeamWorld
                     continue;
                 }
 
+                // The asker thanks once it is up: at once by day, in its morning for a gift made in its night.
                 var hash = WorldHash.Of(HashOf(teamHash, request), ThankSalt);
                 var kind = request.Kind == TeamMessageKind.LifeHelp ? TeamPhrases.Kind.LifeThanks : TeamPhrases.Kind.CardThanks;
-                Say(team, board, [ofWorld[asker]], hash, gave + Soon(hash), now, key, kind, NickOf(user), awakeOnly: false);
+                if (FirstAwake([ofWorld[asker]], hash, gave + Soon(hash)) is { } due)
+                {
+                    Say(team, board, [ofWorld[asker]], hash, due, now, key, kind, NickOf(user));
+                }
             }
         }
     }
@@ -68,15 +76,14 @@ public sealed partial class TeamWorld
     /// <summary>A line of the kind from an awake member, once its time has come; nothing when every such line was said today.</summary>
     private void Say(
         TeamRow team, RecentBoard board, List<(User User, Rival Rival)> from, ulong hash, long time, long now, string key,
-        TeamPhrases.Kind kind, string name, bool awakeOnly = true)
+        TeamPhrases.Kind kind, string name)
     {
         if (time > now || board.Has(team.Id, key))
         {
             return;
         }
 
-        var speaker = awakeOnly ? Awake(from, hash, time) : from[(int)(hash % (ulong)from.Count)];
-        if (speaker is not (var user, var rival)
+        if (Awake(from, hash, time) is not (var user, var rival)
             || TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), said => board.IsSaid(said, time), name) is not { } line)
         {
             return;
@@ -91,6 +98,23 @@ public sealed partial class TeamWorld
     /// counts the rows of every board and so moves with whatever other teams did.
     /// </summary>
     private static ulong HashOf(ulong teamHash, TeamMessage message) => WorldHash.Of(teamHash, (ulong)message.Kind, (ulong)message.Time);
+
+    /// <summary>
+    /// The first time from <paramref name="from"/> on, in steps of a slot, at which one of the members is awake to speak: one who
+    /// joins at night is greeted in the team's morning. Null when nobody wakes within half a day.
+    /// </summary>
+    private long? FirstAwake(List<(User User, Rival Rival)> members, ulong hash, long from)
+    {
+        for (var time = from; time <= from + WakingWait; time += Slot)
+        {
+            if (Awake(members, hash, time) is not null)
+            {
+                return time;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>One to four minutes, drawn from the hash.</summary>
     private static long Soon(ulong hash) => Minute + (long)(WorldHash.Unit(WorldHash.Of(hash, 9)) * 3 * Minute);

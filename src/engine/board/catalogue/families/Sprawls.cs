@@ -73,7 +73,7 @@ public sealed class Sprawls : IPieceFamily
         new(type)
         {
             Lives = 4,
-            Traits = NeverReused,
+            Traits = NeverReused | KeepsCloudsOff,
             Counts = [VineRoot49, Nothing],
             StopsGrass = [true],
             Parts = parts,

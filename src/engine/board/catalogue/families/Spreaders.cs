@@ -51,7 +51,7 @@ public sealed class Spreaders : IPieceFamily
 
         .. Enum.GetValues<EliminateItemType>().Where(EliminateRule.IsMiniGameItemType).Select(type => new PieceKind(type)
         {
-            Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = CarePicture(type),
+            Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = CarePicture(type), LetsGrassIn = [true],
         }),
     ];
 
@@ -79,9 +79,10 @@ public sealed class Spreaders : IPieceFamily
     private static PieceKind Bag(EliminateItemType type, int lives) => new(type)
     {
         Lives = lives,
-        Traits = Loose | Matches | Merges,
+        Traits = Loose | Matches | Merges | DyedByBlasts,
         Hurt = [Hurt.InCell, Hurt.Beside],
         Dyes = [false, true, false],
+        LetsGrassIn = [true, false],
         Counts = [DyeOnlyBag, Nothing],
         Picture = "makers/bag_{0}",
         Parts = (_, item) => item.dyeSprites = [.. Palette.PieceHues.Select(hue => Assets.Sprite($"makers/bag_{hue}"))],
