@@ -13,6 +13,7 @@ public sealed class Generators : IPieceFamily
         // Every second hit sends three oranges, popsicles or lawns, until the level has all that it asks for.
         Endless(Generator3, "orchard") with
         {
+            ThrowSound = EliminateSoundType.GeneratorCreateFly,
             OnRefill = tree => tree.ShowEffect(EliminateConstant.PARTICLE_GENERATOR, tree.CellPosition), RefillPause = 0.6f,
             Cleared = Clearing.WornDown, MayBeHammered = tree => tree.manager.Match6StillWanted,
             Throws = (tree, _) => tree.manager.GenerateMatch6(tree),
@@ -124,13 +125,13 @@ public sealed class Generators : IPieceFamily
             OnBottom = rocket => rocket.manager.SpaceRocket63Emit(rocket),
         },
         PieceKind.Listener(SpaceRocketListener63) with { Traits = Loops | Falls, Hurt = [Hurt.Never] },
-        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3),
+        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3) with { CountedSound = EliminateSoundType.SpaceCapsule63Collect },
     ];
 
     private static PieceKind Endless(EliminateItemType type, string picture) => new(type)
     {
         Lives = 2,
-        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves,
+        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves | KeepsCloudsOff,
         Counts = Nothing,
         StopsGrass = [true],
         Parts = (show, item) => MakerLooks.Endless(show, item, picture),

@@ -34,7 +34,7 @@ public sealed class LargeBlockers : IPieceFamily
             FlightFrom = (tray, colour) => tray.EatenIcecreamPart(colour)?.Position ?? tray.Position, FlightScale = Vector3.One,
             Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(IcecreamListener) with { Lightning = LightningStrike.Whole },
+        PieceKind.SolidListener(IcecreamListener) with { Traits = Loops | OneHitForAllCells, Lightning = LightningStrike.Whole },
 
         Large(HardBottles, 4, "blockers/cabinet_{0}") with
         {
@@ -80,7 +80,7 @@ public sealed class LargeBlockers : IPieceFamily
         // Its last life is not taken by hits: thawed, a penguin has to reach an exit.
         Large(Penguin, 4, "blockers/penguin_{0}") with
         {
-            Traits = Falls | LeavesByExit | FallsStraight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+            Traits = Falls | LeavesByExit | FallsStraight | NeedsWayDown, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
             Icon = "blockers/penguin_icon",
             MayExit = penguin => penguin.lifeIndex == 0,
             TakesHit = (penguin, _) => penguin.lifeIndex > 0, AfterHit = (penguin, _) => penguin.AfterPenguinHit(),
@@ -89,7 +89,7 @@ public sealed class LargeBlockers : IPieceFamily
         },
         PieceKind.SolidListener(PenguinListener) with
         {
-            Traits = Loops | Falls | FallsStraight, Lightning = LightningStrike.WholeBeforeLastLife,
+            Traits = Loops | Falls | FallsStraight | NeedsWayDown, Lightning = LightningStrike.WholeBeforeLastLife,
             MayBeHammered = cell => cell.itemController is { lifeIndex: not 0 },
         },
     ];
@@ -99,7 +99,7 @@ public sealed class LargeBlockers : IPieceFamily
     [
         .. Large(Diaper1, 1, "blockers/nappy_pack_{0}").ByLives(Diaper2, Diaper3),
         .. Large(Diaper1, 1, "blockers/nappy_bale_{0}").ByLives(Diaper4, Diaper5, Diaper6),
-        PieceKind.SolidListener(DiaperListener),
+        PieceKind.SolidListener(DiaperListener) with { Traits = Loops | OneHitForAllCells },
 
         Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with
         {
@@ -181,17 +181,18 @@ public sealed class LargeBlockers : IPieceFamily
         {
             Layer = EliminateLayer.Top, Traits = LivesAlike | NeverReused | Spans, Parts = LargeLooks.Blanket,
             FlightScale = new Vector3(2, 2, 1), Collected = (blanket, isTarget) => blanket.DestroyCollector(isTarget),
+            CollectShake = ScreenShakeArea.CollectorCollect,
         },
         PieceKind.SolidListener(CollectorPlaceHoder) with
         {
-            Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never], Lightning = LightningStrike.Never,
+            Layer = EliminateLayer.Top, Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never], Lightning = LightningStrike.Never,
             MayBeHammered = PieceKind.NeverHammered,
         },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
         {
             Parts = LargeLooks.CollectRockets, Pose = (show, _) => show.Find(type.ToString())!.SetActive(true),
-            Collected = (rocket, isTarget) => rocket.DestroyCollectRocket(isTarget),
+            Collected = (rocket, isTarget) => rocket.DestroyCollectRocket(isTarget), CollectShake = ScreenShakeArea.CollectRocketCollect,
         }),
         PieceKind.SolidListener(CollectRocketListener) with
         {

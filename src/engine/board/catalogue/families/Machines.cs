@@ -56,10 +56,11 @@ public sealed class Machines : IPieceFamily
             Layer = EliminateLayer.Up3, Traits = NeverReused | Spans, Pose = CoverLooks.PoseForceField,
             JoinsPage = (forceField, at) => at.Page.AddOneForceField07(forceField, at.Data),
         },
-        Cover(ForceFieldInner07, EliminateLayer.Up3) with { Hurt = [Hurt.Never] },
+        Cover(ForceFieldInner07, EliminateLayer.Up3) with { Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never] },
         Cover(ForceFieldEdge07, EliminateLayer.Up3) with
         {
-            Lives = EliminateForceField07.EdgeLives, OnLifeLost = edge => edge.forceField07?.OnSomeListenerDestroyed(edge),
+            Traits = Seals | HidesFromColourBall, Lives = EliminateForceField07.EdgeLives,
+            OnLifeLost = edge => edge.forceField07?.OnSomeListenerDestroyed(edge),
         },
 
         Machine(GrassGenerator, TrackLooks.GrassGenerator) with
@@ -90,11 +91,15 @@ public sealed class Machines : IPieceFamily
 
         // Every broken box sends one piece to a jigsaw, whose cells are sealed until it is whole.
         PieceKind.TargetOnly(Jigsaw, "machines/jigsaw_icon"),
-        Cover(JigsawListener, EliminateLayer.Up1) with { Hurt = [Hurt.Never], Lightning = LightningStrike.Never },
+        Cover(JigsawListener, EliminateLayer.Up1) with
+        {
+            Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never], Lightning = LightningStrike.Never,
+        },
         new(JigsawBox)
         {
             Lives = 2, Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/jigsaw_box_{0}",
-            Icon = "machines/jigsaw_piece", OnDeath = box => box.manager.CollectOneJigsawPiece(box),
+            Icon = "machines/jigsaw_piece", OnDeath = box => box.manager.CollectOneJigsawPiece(box), LetsGrassIn = [true],
+            LeftOnPage = page => page.GetJigsawLeftCount(),
         },
 
         Machine(Magnet, TrackLooks.Magnet) with
@@ -148,13 +153,15 @@ public sealed class Machines : IPieceFamily
 
         Machine(Shutter06, CoverLooks.Shutter) with
         {
-            Layer = EliminateLayer.Top, Traits = NeverReused | Spans, OnPlaced = (blind, at) => blind.SetTop06Shutter(at.Data.collectData),
+            Layer = EliminateLayer.Top, Traits = NeverReused | Spans | KeepsCloudsOff,
+            OnPlaced = (blind, at) => blind.SetTop06Shutter(at.Data.collectData),
             KeepsHits = (blind, _, _, _) => blind.top06shutter?.Hit(),
             HitsLeft = blind => blind.top06shutter?.lifeCount ?? 0,
         },
         Cover(ShutterListener06, EliminateLayer.Top) with
         {
-            Traits = Seals | Loops | ShedByController, MayBeHit = (cell, _) => cell.itemController?.top06shutter?.EnableDestroy() ?? false,
+            Traits = Seals | Loops | ShedByController | KeepsCloudsOff,
+            MayBeHit = (cell, _) => cell.itemController?.top06shutter?.EnableDestroy() ?? false,
         },
 
         // Every mole counts, and one comes back after each move that leaves the cheese alone.
