@@ -36,7 +36,7 @@ public sealed class LargeBlockers : IPieceFamily
             FlightFrom = (tray, colour) => tray.EatenIcecreamPart(colour)?.Position ?? tray.Position, FlightScale = Vector3.One,
             Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(IcecreamListener) with { Lightning = LightningStrike.Whole },
+        PieceKind.SolidListener(IcecreamListener) with { Traits = Loops | OneHitForAllCells, Lightning = LightningStrike.Whole },
 
         Large(HardBottles, 4, "blockers/cabinet_{0}") with
         {
@@ -106,7 +106,7 @@ public sealed class LargeBlockers : IPieceFamily
     [
         .. Large(Diaper1, 1, "blockers/nappy_pack_{0}").ByLives(Diaper2, Diaper3),
         .. Large(Diaper1, 1, "blockers/nappy_bale_{0}").ByLives(Diaper4, Diaper5, Diaper6),
-        PieceKind.SolidListener(DiaperListener),
+        PieceKind.SolidListener(DiaperListener) with { Traits = Loops | OneHitForAllCells },
 
         Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with
         {

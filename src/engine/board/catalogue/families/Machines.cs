@@ -102,6 +102,7 @@ public sealed class Machines : IPieceFamily
         {
             Lives = 2, Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/jigsaw_box_{0}",
             Icon = "machines/jigsaw_piece", OnDeath = box => box.manager.CollectOneJigsawPiece(box), LetsGrassIn = [true],
+            LeftOnPage = page => page.GetJigsawLeftCount(),
         },
 
         Machine(Magnet, TrackLooks.Magnet) with

@@ -180,10 +180,11 @@ public sealed class SmallBlockers : IPieceFamily
             OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
             HitsLeft = train => Math.Max(train.pathIndex, 0), ShakenByLightning = train => train.trainAnimator,
             JoinsPage = LayTrack, OnPlaced = FaceTheTrack, Cleared = Clearing.MovesOn, Lightning = LightningStrike.AlongPath,
+            CountedPicture = train => train.Node.GetInChildren<EliminateRandonSprite>()?.Get<SpriteRenderer>()?.Sprite,
         },
         PieceKind.SolidListener(TrainPathListener) with
         {
-            Traits = Loops | ShedByController, Cleared = Clearing.MovesOn, Lightning = LightningStrike.AlongPath,
+            Traits = Loops | ShedByController | OneHitForAllCells, Cleared = Clearing.MovesOn, Lightning = LightningStrike.AlongPath,
         },
     ];
 
