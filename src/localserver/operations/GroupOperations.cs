@@ -150,7 +150,8 @@ public sealed class GroupOperations : IOperations
         var now = _server.Now;
         var pace = _server.World.RecentPace(user, now);
         var layer = LayerOf(pace);
-        var scope = new Scope($"group {kind.Category} {level} {start} {end} {layer}", Math.Max(start, now), end);
+        var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer}");
+        var scope = new Scope(key, Math.Max(start, now), end);
         var (least, most) = kind.MembersAt(level);
         var members = least + (int)(WorldHash.Unit(scope.Hash) * (most - least + 1));
         var counted = kind.Counted(scope);

@@ -49,15 +49,16 @@ public sealed partial class PlayerWorld
     {
         var seed = Seed;
         var pool = Pool(seed, scope, levelsPerDay, count).Select(rival => (Rival: rival, Score: finalScore(rival))).ToList();
-        if (pool.Count <= count)
-        {
-            return [.. pool.Select(entry => entry.Rival)];
-        }
-
         var names = new HashSet<string>(StringComparer.Ordinal);
         if (playerName is { Length: > 0 })
         {
             names.Add(Nicknames.Likeness(playerName));
+        }
+
+        // A world too small to choose from gives all it has, still without two names alike.
+        if (pool.Count <= count)
+        {
+            return [.. pool.Where(entry => names.Add(LikenessOf(entry.Rival))).Select(entry => entry.Rival)];
         }
 
         var ahead = pool.Where(entry => entry.Score > playerScore).OrderBy(entry => entry.Score).ToList();

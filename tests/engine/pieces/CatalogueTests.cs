@@ -68,6 +68,49 @@ public class CatalogueTests
         Assert.Equal(lives - livesLost, piece.IsLiving ? piece.lifeIndex + 1 : 0);
     }
 
+    // What the reactions make of a kind is its row's too: the lightning's strike, the hammer, and what it throws as it dies.
+    [Theory]
+    [InlineData("struck", "struck")]
+    [InlineData("never struck", "")]
+    [InlineData("not hammered", "refused")]
+    [InlineData("opened first", "opened, hit")]
+    [InlineData("throws", "hit, thrown")]
+    public void TheReactionsJudgeANewKindByItsRow(string row, string outcome)
+    {
+        using var board = new TestBoard("r - -\ng r r\nb y b");
+        List<string> seen = [];
+        var kind = new PieceKind(NewKind)
+        {
+            Template = $"e_judged_{row}",
+            Picture = "blockers/crate_{0}",
+            OnLifeLost = _ => seen.Add("hit"),
+            Lightning = row == "never struck" ? LightningStrike.Never : LightningStrike.Usual,
+            MayBeHammered = row == "not hammered" ? PieceKind.NeverHammered : null,
+            BeforeHammer = row == "opened first" ? (_, _) => seen.Add("opened") : null,
+            Throws = row == "throws" ? (_, cells) => seen.Add(cells == board.Page.grids ? "thrown" : "thrown elsewhere") : null,
+        };
+        var piece = Templates.Register(kind.Template, root => PieceTemplates.BuildPiece(root, kind)).Instantiate().Get<EliminateItem>()!;
+        var cell = board["b3"];
+        cell.GetMatchItem()!.ForceDestroy(-1, -1);
+        cell.ReplaceItem(piece);
+
+        if (row.Contains("struck"))
+        {
+            var struck = new LightningScan(board.Page, board["a1"].GetMatchItem()!).FindClusters().SelectMany(cluster => cluster);
+            seen.AddRange(struck.Where(bolt => bolt.item == piece).Select(_ => "struck"));
+        }
+        else if (!board.Manager.CanHammerHit(cell))
+        {
+            seen.Add("refused");
+        }
+        else
+        {
+            board.UseBooster(PropType.Hammer, "b3");
+        }
+
+        Assert.Equal(outcome, string.Join(", ", seen));
+    }
+
     // A kind past the last stored number stands for one that a maintainer has just added.
     [Theory]
     [InlineData("Template", "names no Template")]

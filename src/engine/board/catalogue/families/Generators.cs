@@ -13,16 +13,26 @@ public sealed class Generators : IPieceFamily
         // Every second hit sends three oranges, popsicles or lawns, until the level has all that it asks for.
         Endless(Generator3, "orchard") with
         {
+            ThrowSound = EliminateSoundType.GeneratorCreateFly,
             OnRefill = tree => tree.ShowEffect(EliminateConstant.PARTICLE_GENERATOR, tree.CellPosition), RefillPause = 0.6f,
-            Cleared = Clearing.WornDown,
+            Cleared = Clearing.WornDown, MayBeHammered = tree => tree.manager.Match6StillWanted,
+            Throws = (tree, _) => tree.manager.GenerateMatch6(tree),
         },
-        Endless(PopsicleBucket, "cooler") with { OnEnough = cooler => cooler.PlaySound(EliminateSoundType.PopsicleBucketClose) },
-        Endless(IceGenerator51, "cannon") with { RefillPause = 0.2f },
+        Endless(PopsicleBucket, "cooler") with
+        {
+            OnEnough = cooler => cooler.PlaySound(EliminateSoundType.PopsicleBucketClose),
+            Throws = (cooler, cells) => cooler.manager.PopsicleGenerate(cooler.parentGrid, cells),
+        },
+        Endless(IceGenerator51, "cannon") with
+        {
+            RefillPause = 0.2f, Throws = (cannon, _) => cannon.manager.GenerateUnderGrass(cannon),
+        },
         Gathered(Popsicle, "popsicle_{0}", lives: 2),
 
         new(BubbleMachine)
         {
             Lives = 2, Traits = Loops, Counts = Nothing, StopsGrass = [true], Picture = "makers/blower_{0}", Icon = "makers/bubble",
+            Throws = (wand, _) => wand.manager.GenerateBubbles(wand),
         },
 
         // These give up what they hold when they break.
@@ -44,8 +54,8 @@ public sealed class Generators : IPieceFamily
         {
             StopsGrass = [true], Picture = "makers/hedge_pot", OnDeath = pot => pot.manager.GenerateCoverGrass(pot.parentGrid, -1),
         },
-        .. Square(IceGenerator, "seeder", lives: 5, (seeder, _) => seeder.AfterIceGeneratorHit()),
-        .. Square(BearGenerator, "toy_chest", lives: 5, (chest, _) => chest.AfterBearGeneratorHit()),
+        .. Square(IceGenerator, "seeder", lives: 5, (seeder, _) => seeder.AfterIceGeneratorHit()).Select(StruckWhole),
+        .. Square(BearGenerator, "toy_chest", lives: 5, (chest, _) => chest.AfterBearGeneratorHit()).Select(StruckWhole),
         .. Square(DyeingBall50, "paint", lives: 3, PieceKind.AtLastHit(globe => globe.manager.DyeingBall50DyeItems(globe))),
         .. Square(HugeCoconut52, "palm", lives: 3, PieceKind.AtLastHit(palm => palm.manager.GenerateCoconuts(palm))),
         Furnace(),
@@ -104,8 +114,9 @@ public sealed class Generators : IPieceFamily
                 at.Page.AddCookieGenerateStrip55Controller(strip);
             },
             OnTap = strip => EliminateAnimator.Play(strip.cookieGenerateStrip55ShakeAnimator, "shake"),
+            Lightning = LightningStrike.AtHead, Strip = strip => strip.GetCookieGenerateStrip55Listeners(),
         }),
-        PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController },
+        PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController, Lightning = LightningStrike.AtHead },
 
         // Nothing hurts a space rocket. It takes off from the bottom of the board, and drops a capsule.
         new(SpaceRocket63)
@@ -114,13 +125,13 @@ public sealed class Generators : IPieceFamily
             OnBottom = rocket => rocket.manager.SpaceRocket63Emit(rocket),
         },
         PieceKind.Listener(SpaceRocketListener63) with { Traits = Loops | Falls, Hurt = [Hurt.Never] },
-        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3),
+        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3) with { CountedSound = EliminateSoundType.SpaceCapsule63Collect },
     ];
 
     private static PieceKind Endless(EliminateItemType type, string picture) => new(type)
     {
         Lives = 2,
-        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves,
+        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves | KeepsCloudsOff,
         Counts = Nothing,
         StopsGrass = [true],
         Parts = (show, item) => MakerLooks.Endless(show, item, picture),
@@ -163,6 +174,8 @@ public sealed class Generators : IPieceFamily
             furnace.ShowEffectWithSound(EliminateConstant.PARTICLE_FURNACE_COVER_TOP, EliminateSoundType.Furnace57Body);
         }
     }
+
+    private static PieceKind StruckWhole(PieceKind part) => part with { Lightning = LightningStrike.Whole };
 
     /// <summary>A piece of two cells by two, and its listener, which is the next type.</summary>
     private static PieceKind[] Square(

@@ -13,10 +13,11 @@ public sealed class Machines : IPieceFamily
         {
             Traits = NeverReused | Spans, Icon = "machines/tower_icon", Motion = PieceMotions.Fading,
             KeepsHits = (tower, _, _, _) => tower.ChargeOnce(), OnAssembled = PlaceTower,
-            HitsLeft = tower => tower.chargeLightning?.LifeCount() ?? 0,
+            HitsLeft = tower => tower.chargeLightning?.LifeCount() ?? 0, Lightning = LightningStrike.WholeWhenHittable,
         },
         PieceKind.SolidListener(ChargeLightningListener) with
         {
+            Lightning = LightningStrike.WholeWhenHittable,
             MayBeHit = (cell, _) => cell.itemController?.chargeLightning?.EnableCharging() ?? false,
         },
         new(ChargeLightningBattery)
@@ -55,10 +56,11 @@ public sealed class Machines : IPieceFamily
             Layer = EliminateLayer.Up3, Traits = NeverReused | Spans, Pose = CoverLooks.PoseForceField,
             JoinsPage = (forceField, at) => at.Page.AddOneForceField07(forceField, at.Data),
         },
-        Cover(ForceFieldInner07, EliminateLayer.Up3) with { Hurt = [Hurt.Never] },
+        Cover(ForceFieldInner07, EliminateLayer.Up3) with { Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never] },
         Cover(ForceFieldEdge07, EliminateLayer.Up3) with
         {
-            Lives = EliminateForceField07.EdgeLives, OnLifeLost = edge => edge.forceField07?.OnSomeListenerDestroyed(edge),
+            Traits = Seals | HidesFromColourBall, Lives = EliminateForceField07.EdgeLives,
+            OnLifeLost = edge => edge.forceField07?.OnSomeListenerDestroyed(edge),
         },
 
         Machine(GrassGenerator, TrackLooks.GrassGenerator) with
@@ -66,14 +68,16 @@ public sealed class Machines : IPieceFamily
             Traits = NeverReused | Spans, OnPlaced = (sprayer, at) => sprayer.SetGrassGenerator(at.Data, at.Grids, sprayer.manager),
             KeepsHits = (sprayer, _, hose, reaction) => sprayer.grassGenerator?.ListenerDestroy(hose!, reaction),
             HitsLeft = sprayer => sprayer.grassGenerator?.LifeCount() ?? 0, OnTap = sprayer => sprayer.grassGenerator?.Clicked(),
+            Lightning = LightningStrike.WholeOnce,
         },
-        PieceKind.SolidListener(GrassGeneratorListener) with { Traits = Loops | ShedByController },
+        PieceKind.SolidListener(GrassGeneratorListener) with { Traits = Loops | ShedByController, Lightning = LightningStrike.WholeOnce },
 
         // The page draws the grass, which counts as it spreads.
         new(Grass)
         {
             Layer = EliminateLayer.Bottom, Traits = IsGrass | Infectable, Hurt = [Hurt.Never], Counts = [EliminateItemType.None],
             Icon = "thrown/grass", Motion = null, Cleared = Clearing.Stays, OnCarried = grass => grass.manager.OnGrassChanged(),
+            Lightning = LightningStrike.Never,
         },
 
         // A bowl with a fish is the same piece as one without; only the fish counts.
@@ -87,11 +91,15 @@ public sealed class Machines : IPieceFamily
 
         // Every broken box sends one piece to a jigsaw, whose cells are sealed until it is whole.
         PieceKind.TargetOnly(Jigsaw, "machines/jigsaw_icon"),
-        Cover(JigsawListener, EliminateLayer.Up1) with { Hurt = [Hurt.Never] },
+        Cover(JigsawListener, EliminateLayer.Up1) with
+        {
+            Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never], Lightning = LightningStrike.Never,
+        },
         new(JigsawBox)
         {
             Lives = 2, Traits = Loose, Counts = [EliminateItemType.None], Picture = "machines/jigsaw_box_{0}",
-            Icon = "machines/jigsaw_piece", OnDeath = box => box.manager.CollectOneJigsawPiece(box),
+            Icon = "machines/jigsaw_piece", OnDeath = box => box.manager.CollectOneJigsawPiece(box), LetsGrassIn = [true],
+            LeftOnPage = page => page.GetJigsawLeftCount(),
         },
 
         Machine(Magnet, TrackLooks.Magnet) with
@@ -99,11 +107,12 @@ public sealed class Machines : IPieceFamily
             Traits = NeverReused | Spans, JoinsPage = WhenOnAPath((magnet, at) => at.Page.AddOneWholeMagnet(magnet, at.Data)),
             Icon = "machines/magnet_head", KeepsHits = (magnet, _, head, reaction) => magnet.magnet?.FromListenerDestroy(head!, reaction),
             IsMoving = magnet => magnet.magnet?.IsMoving() ?? false, HitsLeft = magnet => magnet.magnet?.LifeCount() ?? 0,
-            ShakenByLightning = _ => null,
+            ShakenByLightning = _ => null, Lightning = LightningStrike.Ends,
         },
         PieceKind.SolidListener(MagnetListener) with
         {
             Traits = Loops | ShedByController, MayBeHit = (cell, _) => cell.itemController?.magnet?.IsListenerCanDestroy(cell) ?? false,
+            Lightning = LightningStrike.Ends,
         },
 
         // A tray's lives are what it carries: a box, a bottle, nothing.
@@ -113,8 +122,12 @@ public sealed class Machines : IPieceFamily
             JoinsPage = WhenOnAPath((belt, at) => at.Page.AddOneWholeMilkConveyer(belt, at.Data)),
             KeepsHits = (belt, _, tray, _) => belt.milkConveyer?.DestroyMilk(tray!), IsMoving = belt => belt.milkConveyer?.IsMoving() ?? false,
             HitsLeft = belt => belt.milkConveyer?.milkLifeCount ?? 0, OnTap = belt => belt.milkConveyer?.Shake(),
+            Lightning = LightningStrike.Never,
         },
-        PieceKind.SolidListener(MilkConveyerListener) with { Lives = 3, Traits = Traits.None, Hurt = [Hurt.Never, Hurt.Beside] },
+        PieceKind.SolidListener(MilkConveyerListener) with
+        {
+            Lives = 3, Traits = Traits.None, Hurt = [Hurt.Never, Hurt.Beside], Lightning = LightningStrike.WholeAtCell,
+        },
 
         // A phonograph cannot be destroyed; a hit only takes its staff back.
         Player(Phonograph, EliminateDirection.Right),
@@ -140,13 +153,15 @@ public sealed class Machines : IPieceFamily
 
         Machine(Shutter06, CoverLooks.Shutter) with
         {
-            Layer = EliminateLayer.Top, Traits = NeverReused | Spans, OnPlaced = (blind, at) => blind.SetTop06Shutter(at.Data.collectData),
+            Layer = EliminateLayer.Top, Traits = NeverReused | Spans | KeepsCloudsOff,
+            OnPlaced = (blind, at) => blind.SetTop06Shutter(at.Data.collectData),
             KeepsHits = (blind, _, _, _) => blind.top06shutter?.Hit(),
             HitsLeft = blind => blind.top06shutter?.lifeCount ?? 0,
         },
         Cover(ShutterListener06, EliminateLayer.Top) with
         {
-            Traits = Seals | Loops | ShedByController, MayBeHit = (cell, _) => cell.itemController?.top06shutter?.EnableDestroy() ?? false,
+            Traits = Seals | Loops | ShedByController | KeepsCloudsOff,
+            MayBeHit = (cell, _) => cell.itemController?.top06shutter?.EnableDestroy() ?? false,
         },
 
         // Every mole counts, and one comes back after each move that leaves the cheese alone.
@@ -154,9 +169,9 @@ public sealed class Machines : IPieceFamily
         {
             Lives = EliminateWhackAMole.MostMoles, Counts = [WhackAMole], Icon = "machines/mole_icon", Motion = PieceMotions.Fading,
             Pose = ToyLooks.PoseWhackAMole, OnSetUp = SetUpMoles, AfterHit = (cheese, _) => cheese.AfterMoleHit(),
-            OnReactionsDone = cheese => cheese.RaiseMole(),
+            OnReactionsDone = cheese => cheese.RaiseMole(), Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(WhackAMoleListener),
+        PieceKind.SolidListener(WhackAMoleListener) with { Lightning = LightningStrike.Whole },
     ];
 
     // A fish that sits still flees from a hit on its bowl; one already fleeing is collected if the bowl breaks behind it.
