@@ -12,5 +12,6 @@ public sealed class Colours : IPieceFamily
         Flies = [EliminateFlyType.TargetNormal],
         Picture = $"pieces/{hue}",
         Lightning = LightningStrike.WhenWanted,
+        LetsGrassIn = [true],
     });
 }
