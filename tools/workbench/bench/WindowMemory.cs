@@ -67,7 +67,7 @@ internal static class WindowMemory
         return $"anonymous {BenchProcess.StatusField("RssAnon") / 1024} MB, files {BenchProcess.StatusField("RssFile") / 1024}, shared {BenchProcess.StatusField("RssShmem") / 1024}; "
             + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled; C heap {heap.InUse / Megabyte:F0} MB in use, {heap.Free / Megabyte:F0} free, {heap.MappedBytes / Megabyte:F0} mapped apart; "
             + $"managed {managed.HeapSizeBytes / Megabyte:F0} MB, {managed.TotalCommittedBytes / Megabyte:F0} committed; "
-            + $"owned textures {textured / Megabyte:F0} MB";
+            + $"owned textures {textured / Megabyte:F0} MB; painted texts {Label.PaintedBytes / Megabyte:F1} MB";
     }
 
     /// <summary>The megabytes of pixels handed to the drawing context, by the first part of the pictures' names, the most first.</summary>
