@@ -3,12 +3,24 @@ using Raylib_cs;
 
 namespace Brightmoor.Desktop;
 
-/// <summary>The sound device. Short clips are kept decoded and can overlap themselves; loops are streamed.</summary>
+/// <summary>
+/// The sound device. Short clips are kept decoded, within a budget, and can overlap themselves; loops are streamed.
+/// </summary>
 public sealed class Speakers : IAudioOutput, IDisposable
 {
     private const int MostVoicesPerClip = 6;
 
-    private readonly Dictionary<string, List<SoundVoice>> voicesByClip = [];
+    /// <summary>
+    /// The device holds samples as 32-bit stereo, about 380 KB a second, eight times a clip's file: the budget keeps some twenty
+    /// seconds of sound, more than any screen plays, rather than every clip heard since the game began.
+    /// </summary>
+    private const long DecodedBudgetBytes = 8L * 1024 * 1024;
+
+    private readonly DecodedSounds<SoundVoice> decoded = new(
+        new(Decode, static voice => voice.Alias(), static voice => voice.IsBusy, static (voice, alias) => voice.Unload(alias)),
+        DecodedBudgetBytes,
+        MostVoicesPerClip);
+
     private readonly List<LoopVoice> loops = [];
 
     private Speakers()
@@ -33,7 +45,7 @@ public sealed class Speakers : IAudioOutput, IDisposable
     {
         if (!loop)
         {
-            return FreeVoice(clip)?.Start(volume, pitch);
+            return decoded.FreeVoice(clip)?.Start(volume, pitch);
         }
 
         loops.Add(new LoopVoice(clip.LoadWav()));
@@ -51,33 +63,27 @@ public sealed class Speakers : IAudioOutput, IDisposable
     public void Dispose()
     {
         loops.ForEach(voice => voice.Stop());
+        decoded.Clear();
         Raylib.CloseAudioDevice();
     }
 
-    private SoundVoice? FreeVoice(AudioClip clip)
+    private static (SoundVoice, long) Decode(AudioClip clip)
     {
-        if (!voicesByClip.TryGetValue(clip.Name, out var voices))
-        {
-            var wave = Raylib.LoadWaveFromMemory(".wav", clip.LoadWav());
-            voicesByClip[clip.Name] = voices = [new SoundVoice(Raylib.LoadSoundFromWave(wave))];
-            Raylib.UnloadWave(wave);
-        }
-
-        if (voices.Count < MostVoicesPerClip && voices.TrueForAll(voice => voice.IsBusy))
-        {
-            voices.Add(new SoundVoice(Raylib.LoadSoundAlias(voices[0].Sound)));
-        }
-
-        return voices.Find(voice => !voice.IsBusy);
+        var wave = Raylib.LoadWaveFromMemory(".wav", clip.LoadWav());
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return (new SoundVoice(sound), (long)sound.FrameCount * sound.Stream.Channels * sound.Stream.SampleSize / 8);
     }
 
+    /// <summary>A voice over a decoded clip; once let go, whoever still holds it is ignored.</summary>
     private sealed class SoundVoice(Sound sound) : IVoice
     {
         private bool isPaused;
+        private bool released;
 
-        public Sound Sound => sound;
+        public bool IsBusy => !released && (isPaused || Raylib.IsSoundPlaying(sound));
 
-        public bool IsBusy => isPaused || Raylib.IsSoundPlaying(sound);
+        public SoundVoice Alias() => new(Raylib.LoadSoundAlias(sound));
 
         public SoundVoice Start(float volume, float pitch)
         {
@@ -88,6 +94,11 @@ public sealed class Speakers : IAudioOutput, IDisposable
 
         public void Set(float volume, float pitch, bool paused)
         {
+            if (released)
+            {
+                return;
+            }
+
             Raylib.SetSoundVolume(sound, volume);
             Raylib.SetSoundPitch(sound, pitch);
             if (paused != isPaused)
@@ -100,7 +111,17 @@ public sealed class Speakers : IAudioOutput, IDisposable
         public void Stop()
         {
             isPaused = false;
-            Raylib.StopSound(sound);
+            if (!released)
+            {
+                Raylib.StopSound(sound);
+            }
+        }
+
+        public void Unload(bool alias)
+        {
+            Stop();
+            released = true;
+            (alias ? (Action<Sound>)Raylib.UnloadSoundAlias : Raylib.UnloadSound)(sound);
         }
     }
 

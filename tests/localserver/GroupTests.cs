@@ -90,19 +90,31 @@ public sealed class GroupTests
         Assert.Equal(7, StarsOf(race.Query(group).Members[race.Md5]));
     }
 
-    [Fact]
-    public void TheSameWorldAndPlayGiveTheSameRivalsAndFigures()
+    /// <summary>The same world and play give the same group on any machine, whatever its culture writes numbers with.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void TheSameWorldAndPlayGiveTheSameRivalsAndFigures(int level)
     {
-        string[] Figures()
+        string[] Figures(string culture)
         {
-            using var race = new Race();
-            var group = race.Join("{}").GroupId!;
-            race.Clock.Now = WorldFixture.Start.AddHours(40);
-            // Ids are never drawn from the seed, so rivals are told apart by what the seed gave them.
-            return [.. race.Query(group).Members.Where(member => member.Key != race.Md5).Select(member => member.Value).Order()];
+            var before = System.Globalization.CultureInfo.CurrentCulture;
+            System.Globalization.CultureInfo.CurrentCulture = new(culture);
+            try
+            {
+                using var race = new Race();
+                var group = race.Join("{}", level: level).GroupId!;
+                race.Clock.Now = WorldFixture.Start.AddHours(40);
+                // Ids are never drawn from the seed, so rivals are told apart by what the seed gave them.
+                return [.. race.Query(group).Members.Where(member => member.Key != race.Md5).Select(member => member.Value).Order()];
+            }
+            finally
+            {
+                System.Globalization.CultureInfo.CurrentCulture = before;
+            }
         }
 
-        Assert.Equal(Figures(), Figures());
+        Assert.Equal(Figures(""), Figures("sv-SE"));
     }
 
     [Fact]
@@ -139,8 +151,8 @@ public sealed class GroupTests
 
         public string Md5 { get; }
 
-        public GroupReply Join(string data, int category = 0, long? start = null, long? end = null) =>
-            Read(Server.Send("v4/joinGroup", Wire.Body(2, UserId, start ?? Start, end ?? End, data, category, 0)));
+        public GroupReply Join(string data, int category = 0, long? start = null, long? end = null, int level = 0) =>
+            Read(Server.Send("v4/joinGroup", Wire.Body(2, UserId, start ?? Start, end ?? End, data, category, level)));
 
         public GroupReply Query(string group, int category = 0) => Read(Server.Send("v4/queryGroup", Wire.Body(2, group, category)));
 

@@ -79,6 +79,23 @@ public sealed class LeagueOperationsTests : IDisposable
         Assert.Equal(1001, server.Send("v2/joinSeniorGroup", Wire.Body(2, player, Data, 3)).Code());
     }
 
+    /// <summary>A group's rivals are the world's answer to the player, its pace and the time, never to the id that the group draws.</summary>
+    [Fact]
+    public void AnotherServerOfTheSameSeedGivesTheSamePlayerTheSameRivals()
+    {
+        using var twin = new GameServer(Wire.Unscrambled with { Clock = clock, World = new WorldOptions { Size = 300, Seed = 5 } });
+        IEnumerable<string> Rivals(GameServer on)
+        {
+            var user = on.Register("device");
+            var reply = on.Send("v2/joinSeniorGroup", Wire.Body(2, user, Data, 101));
+            Assert.Equal(200, reply.Code());
+            return Members(Group(reply)).Where(member => member.Key != Md5(user))
+                .Select(member => member.Value.GetProperty("UserNick").GetString()!).Order();
+        }
+
+        Assert.Equal(Rivals(server), Rivals(twin));
+    }
+
     [Fact]
     public void AJoinInTheLastHourOfASeasonIsRefused()
     {

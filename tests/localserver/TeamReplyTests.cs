@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using static Brightmoor.LocalServer.Tests.Wire;
 
@@ -39,6 +40,31 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Single(Board(player), message => message.Line == greeting.Line);
     }
 
+    /// <summary>One who joins while the whole team sleeps is greeted when the first of it wakes, once.</summary>
+    [Fact]
+    public void APlayerWhoJoinsInTheTeamsNightIsGreetedInItsMorning()
+    {
+        // 03:00 in Japan.
+        clock.Now = new DateTimeOffset(2026, 3, 10, 18, 0, 0, TimeSpan.Zero);
+        var player = Register(server, "owl", country: "JP");
+        var joinedAt = clock.Now.ToUnixTimeMilliseconds();
+        var team = (string)server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(player, team)).Code());
+        var greetings = new Dictionary<string, Message>();
+        for (var look = 0; look < 14; look++)
+        {
+            clock.Now = clock.Now.AddHours(1);
+            foreach (var message in Board(player).Where(message => message.Kind == ChatKind && message.Line.Contains("Meowl", StringComparison.Ordinal)))
+            {
+                greetings.TryAdd(message.Id, message);
+            }
+        }
+
+        var greeting = Assert.Single(greetings.Values);
+        Assert.InRange(greeting.Time - joinedAt, 2 * 60 * Minute, 14 * 60 * Minute);
+        Assert.Contains(greeting.Line, TeamPhrases.Lines(TeamPhrases.Kind.Greeting, "ja").Select(line => line.Replace("{0}", "Meowl")));
+    }
+
     [Fact]
     public void SomeOfAPlayersLinesAreAnsweredWithinMinutesEachOnce()
     {
@@ -60,6 +86,71 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Equal(answers.Count, answers.Select(answer => answer.Line).Distinct().Count());
     }
 
+    /// <summary>What a team says to the player follows from the team, the player's lines and their times, whatever other boards did.</summary>
+    [Fact]
+    public void TeammatesAnswerTheSameWhateverOtherTeamsBoardsHaveDone()
+    {
+        using var twin = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
+        List<(string Line, long Time)> Heard(GameServer on, bool lookElsewhere)
+        {
+            var player = Register(on, "talker");
+            var teams = on.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().ToList();
+            Assert.Equal(200, on.Send("v2/joinTeam", Body(player, (string)teams[0][0])).Code());
+            var start = clock.Now;
+            for (var line = 0; line < 10; line++)
+            {
+                clock.Now = start.AddMinutes(20 * (line + 1));
+
+                // A look at other teams moves their boards on, and the rows that they add come between the player's.
+                if (lookElsewhere)
+                {
+                    teams.Skip(1).ToList().ForEach(team => on.Send("v3/queryTeamInfo", Body(2, (string)team[0])));
+                }
+
+                Assert.Equal(200, on.Send("v2/chatInTeam", Body(player, $"Hello there {line}", """{"userHead":"3"}""")).Code());
+            }
+
+            clock.Now = start.AddMinutes(20 * 11);
+            var heard = Board(on, player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player))
+                .Select(message => (message.Line, message.Time)).ToList();
+            clock.Now = start;
+            return heard;
+        }
+
+        var (quiet, busy) = (Heard(server, lookElsewhere: false), Heard(twin, lookElsewhere: true));
+        Assert.Contains(quiet, said => said.Line.Contains("Metalker", StringComparison.Ordinal));
+        Assert.Equal(quiet, busy);
+    }
+
+    /// <summary>Who answers a request for lives, and when, is the same whether the player looks every few minutes or once.</summary>
+    [Fact]
+    public void ARequestIsAnsweredAtTheSameTimesHoweverOftenTheBoardIsSeen()
+    {
+        using var twin = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
+        List<string> Answers(GameServer on, int looks)
+        {
+            var player = Register(on, "asker");
+            var team = (string)on.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().First()[0];
+            Assert.Equal(200, on.Send("v2/joinTeam", Body(player, team)).Code());
+            Assert.Equal(200, on.Send("v4/applyHelpInTeam", Body(player, 5, """{"userHead":"3"}""", 1)).Code());
+            var start = clock.Now;
+            for (var look = 1; look <= looks; look++)
+            {
+                clock.Now = start.AddMinutes(90.0 * look / looks);
+                Board(on, player);
+            }
+
+            clock.Now = start;
+            var mails = ((object[])on.Send("v2/queryUserEmail", Body(player, "en"))[1]).Cast<object[]>();
+            return [.. mails.Select(mail => string.Create(CultureInfo.InvariantCulture,
+                $"{mail[1]} {JsonNode.Parse((string)mail[2])!["nickname"]} {mail[4]}"))];
+        }
+
+        var (often, once) = (Answers(server, looks: 18), Answers(twin, looks: 1));
+        Assert.True(often.Count > 2, string.Join('\n', often));
+        Assert.Equal(often, once);
+    }
+
     [Fact]
     public void AMemberOfTheWorldThanksTheGiverOfALife()
     {
@@ -77,6 +168,133 @@ public sealed class TeamReplyTests : IDisposable
             && message.Line.Contains("Megiver", StringComparison.Ordinal));
         Assert.Equal(request.Sender, thanks.Sender);
         Assert.Contains(thanks.Line, TeamPhrases.Lines(TeamPhrases.Kind.LifeThanks, "en").Select(line => line.Replace("{0}", "Megiver")));
+    }
+
+    /// <summary>A card given while its asker sleeps is thanked for when the asker is up again, not in its night.</summary>
+    [Fact]
+    public void AnAskerWhoSleepsThanksForACardWhenItWakes()
+    {
+        using var world = new WorldFixture(400, seed: 5);
+        var player = Joined("nightgiver");
+        var (request, askerMd5, asker) = Enumerable.Range(0, 96).Select(_ =>
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            var found = ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>()
+                .LastOrDefault(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp);
+            return found is null ? default
+                : ((string)found[0], (string)found[2], world.World.Players.Single(rival => rival.Nickname == (string)found[3]));
+        }).First(found => found.Item1 is not null);
+
+        // Into the asker's night, while its request is open.
+        while (Activity.IsAwake(world.World.Seed, asker, clock.Now.ToUnixTimeMilliseconds()))
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+        }
+
+        var gaveAt = clock.Now.ToUnixTimeMilliseconds();
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, request, """{"userHead":"2"}""")).Code());
+        var thanks = Enumerable.Range(0, 14).Select(_ =>
+        {
+            clock.Now = clock.Now.AddHours(1);
+            return Board(player).SingleOrDefault(message => message.Kind == ChatKind && message.Sender == askerMd5
+                && message.Line.Contains("Menightgiver", StringComparison.Ordinal));
+        }).First(found => found is not null)!;
+        Assert.True(thanks.Time > gaveAt);
+        Assert.True(Activity.IsAwake(world.World.Seed, asker, thanks.Time), "thanked in its sleep");
+    }
+
+    /// <summary>Thanks come after the gift that they are for, though the giver gave to another teammate in between.</summary>
+    [Fact]
+    public void ThanksForALifeNeverComeBeforeTheLifeWasSent()
+    {
+        var (player, friend) = InOneTeam("busy", "friend");
+        var request = Enumerable.Range(0, 48).Select(_ =>
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            return Board(player).LastOrDefault(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender != Md5(player)
+                && message.Sender != Md5(friend));
+        }).First(found => found is not null)!;
+
+        // The player first helps the friend, then, some minutes later and unseen in between, the member of the world.
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(friend, 5, """{"userHead":"4"}""", 1)).Code());
+        var asked = Board(player).Last(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender == Md5(friend));
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, asked.Id, """{"userHead":"2"}""")).Code());
+        clock.Now = clock.Now.AddMinutes(6);
+        var gaveAt = clock.Now.ToUnixTimeMilliseconds();
+        Assert.Equal(200, server.Send("v2/givingInTeam", Body(player, request.Id, """{"userHead":"2"}""")).Code());
+
+        clock.Now = clock.Now.AddMinutes(10);
+        var thanks = Assert.Single(Board(player), message => message.Kind == ChatKind && message.Sender == request.Sender
+            && message.Line.Contains("Mebusy", StringComparison.Ordinal));
+        Assert.InRange(thanks.Time - gaveAt, Minute, 5 * Minute);
+    }
+
+    /// <summary>A team founded from a country that none of the world speaks for still fills with players of one language.</summary>
+    [Fact]
+    public void ATeamFoundedFromAnotherCountryFillsWithOneLanguage()
+    {
+        var founder = Register(server, "founder", country: "SE");
+        Assert.Equal(200, server.Send("v1/createTeam", Body(founder, "150", "Nordljus", "Vi spelar", 1, 0, "")).Code());
+        var languages = new HashSet<string>();
+        for (var look = 0; look < 4 * 24 * 2; look++)
+        {
+            clock.Now = clock.Now.AddMinutes(15);
+            foreach (var message in Board(founder).Where(message => message.Kind == ChatKind && message.Sender != Md5(founder)))
+            {
+                languages.UnionWith(Nicknames.Languages.Select(language => language.Code).Where(code => Enum.GetValues<TeamPhrases.Kind>()
+                    .Any(kind => TeamPhrases.Lines(kind, code).Any(line => line.Replace("{0}", "Mefounder") == message.Line))));
+            }
+        }
+
+        Assert.Equal(["en"], languages);
+    }
+
+    /// <summary>A file whose gifts named no request opens, keeps them, and names the request of each gift from then on.</summary>
+    [Fact]
+    public void GiftsStoredBeforeTheyNamedTheirRequestAreKept()
+    {
+        var folder = Directory.CreateTempSubdirectory("gifts-").FullName;
+        var path = Path.Combine(folder, GameServer.DatabaseName);
+        string Rows(params string[] givers)
+        {
+            using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path}");
+            db.Open();
+            using var read = db.CreateCommand();
+            read.CommandText = $"""
+                SELECT group_concat(md5 || ':' || ifnull(message, '-'), ' ') FROM (
+                    SELECT * FROM team_gives WHERE md5 IN ('{string.Join("', '", givers)}') ORDER BY time)
+                """;
+            return read.ExecuteScalar() as string ?? "";
+        }
+
+        try
+        {
+            using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path}"))
+            {
+                db.Open();
+                using var old = db.CreateCommand();
+                old.CommandText = """
+                    CREATE TABLE team_gives (team_id TEXT NOT NULL, md5 TEXT NOT NULL, time INTEGER NOT NULL);
+                    INSERT INTO team_gives VALUES ('team', 'earlier', 1);
+                    """;
+                old.ExecuteNonQuery();
+            }
+
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            using var opened = new GameServer(Unscrambled with { DatabasePath = path, Clock = clock, World = new WorldOptions { Size = 100 } });
+            var (asker, giver) = (opened.Register("asker"), opened.Register("giver"));
+            var team = (string)opened.Send("v2/queryTeam", Body(asker)).Payload().Cast<object[]>().First()[0];
+            Assert.All(new[] { asker, giver }, user => Assert.Equal(200, opened.Send("v2/joinTeam", Body(user, team)).Code()));
+            Assert.Equal(200, opened.Send("v4/applyHelpInTeam", Body(asker, 5, """{"userHead":"4"}""", 1)).Code());
+            var request = ((object[])opened.Send("v3/queryTeamMsg", Body(asker, ""))[4]).Cast<object[]>().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.LifeHelp);
+            Assert.Equal(200, opened.Send("v2/givingInTeam", Body(giver, (string)request[0], """{"userHead":"2"}""")).Code());
+            Assert.Equal($"earlier:- {Md5(giver)}:{request[0]}", Rows("earlier", Md5(giver)));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -104,23 +322,74 @@ public sealed class TeamReplyTests : IDisposable
         }
     }
 
+    /// <summary>A board seen only every few hours catches up on hours at once: what it adds keeps clear of the day before them.</summary>
+    [Fact]
+    public void ABoardSeenSeldomStillNeverRepeatsALineWithinADay()
+    {
+        var player = Joined("seldom");
+        var seen = new Dictionary<string, Message>();
+        for (var look = 0; look < 6 * 5; look++)
+        {
+            clock.Now = clock.Now.AddHours(look % 3 == 0 ? 5.5 : 3);
+            foreach (var message in Board(player).Where(message => message.Kind == ChatKind && message.Sender != Md5(player)))
+            {
+                seen.TryAdd(message.Id, message);
+            }
+        }
+
+        var lines = seen.Values.OrderBy(message => message.Time).ToList();
+        Assert.True(lines.Count > 20, $"{lines.Count} lines");
+        foreach (var same in lines.GroupBy(message => message.Line))
+        {
+            Assert.All(same.Zip(same.Skip(1)), pair => Assert.True(pair.Second.Time - pair.First.Time >= Day, same.Key));
+        }
+    }
+
+    /// <summary>One who joins and leaves before anybody has said hello is not greeted after it has gone; one who stays is.</summary>
+    [Fact]
+    public void AMemberWhoLeftBeforeItsGreetingIsNotGreeted()
+    {
+        var (stays, gone) = InOneTeam("stays", "gone");
+        clock.Now = clock.Now.AddSeconds(30);
+        Assert.Equal(200, server.Send("v1/leaveTeam", Body(gone)).Code());
+
+        clock.Now = clock.Now.AddMinutes(15);
+        var board = Board(stays);
+        Assert.DoesNotContain(board, message => message.Kind == ChatKind && message.Line.Contains("Megone", StringComparison.Ordinal));
+        Assert.Contains(board, message => message.Kind == ChatKind && message.Line.Contains("Mestays", StringComparison.Ordinal));
+    }
+
     private sealed record Message(string Id, int Kind, string Sender, string Line, long Time);
 
     private static string Md5(string userId) => ServerContext.Md5(userId);
 
-    private List<Message> Board(string player) =>
+    private List<Message> Board(string player) => Board(server, player);
+
+    private static List<Message> Board(GameServer server, string player) =>
     [
         .. ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>().Select(message => new Message(
             (string)message[0], Convert.ToInt32(message[1]), (string)message[2],
             JsonNode.Parse((string)message[4])?["chatContent"]?.GetValue<string>() ?? "", Convert.ToInt64(message[5]))),
     ];
 
-    private string Player(string device)
+    private string Player(string device) => Register(server, device);
+
+    private static string Register(GameServer server, string device, string country = "GB")
     {
         var id = server.Register(device);
-        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
+        var payload = $$$"""{"country":"{{{country}}}","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
         Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
         return id;
+    }
+
+    /// <summary>Two players in the first team that the first is offered, who join it at the same moment.</summary>
+    private (string First, string Second) InOneTeam(string first, string second)
+    {
+        var (one, other) = (Player(first), Player(second));
+        var team = (string)server.Send("v2/queryTeam", Body(one)).Payload().Cast<object[]>().First()[0];
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(one, team)).Code());
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(other, team)).Code());
+        return (one, other);
     }
 
     /// <summary>A player in the first team it is offered, an English one.</summary>

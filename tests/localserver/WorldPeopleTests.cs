@@ -146,6 +146,19 @@ public sealed class WorldPeopleTests
         }
     }
 
+    /// <summary>A world too small to choose from still gives no group two names alike, the player's among them.</summary>
+    [Fact]
+    public void AWorldSmallerThanTheGroupGivesNoNamesAlikeEither()
+    {
+        using var fixture = new WorldFixture(30);
+        var playerName = fixture.World.Players[4].Nickname.ToUpperInvariant() + "7";
+        var scope = new Scope("small", fixture.Now, fixture.Now + 2 * Day);
+        var rivals = fixture.World.PickRivals(scope, new PlayerPace(18, 2), 49, playerName: playerName);
+        var likenesses = rivals.Select(rival => Nicknames.Likeness(rival.Nickname)).Append(Nicknames.Likeness(playerName)).ToList();
+        Assert.Equal(likenesses.Count, likenesses.Distinct().Count());
+        Assert.InRange(rivals.Count, 20, 29);
+    }
+
     [Theory]
     [InlineData("Jack62", "jack64", true)]
     [InlineData("Fox120", "Fox917", true)]

@@ -69,60 +69,53 @@ public sealed class LightningScan(EliminatePage page, EliminateItem tower)
     }
 
     private bool IsPassedOver(EliminateItem item) =>
-        item.itemType is >= Match1 and <= Exchange && !page.manager.IsTarget(item.itemType) && !collectorTypeMap.Contains(item.itemType);
+        RuleOf(item) == LightningStrike.WhenWanted && !page.manager.IsTarget(item.itemType) && !collectorTypeMap.Contains(item.itemType);
+
+    private static LightningStrike RuleOf(EliminateItem item) => item.kind?.Lightning ?? LightningStrike.Usual;
+
+    /// <summary>Whether a piece on the path of one struck along it is its track, which the one strike covers.</summary>
+    private static bool IsTrackOf(EliminateItem whole, EliminateItem? piece) =>
+        piece != null && piece.itemType != whole.itemType && RuleOf(piece) == LightningStrike.AlongPath;
 
     private void Consider(EliminateItem item, EliminateGrid cell)
     {
         var whole = item.itemController ?? item;
-        switch (item.itemType)
+        switch (RuleOf(item))
         {
-            case Grass or Letter or Linker or Collector or (>= Letter1x2 and <= Letter6x3) or Jigsaw or JigsawListener
-                or CollectorPlaceHoder or WaferBiscuits or (>= CollectRocket and <= CollectRocketListener) or MilkConveyer:
-                break;
-            case >= Match1 and <= Exchange:
-            case LinkListener2 or LinkListener1 or WaferBiscuitsListener when item.CanDestroy(All):
+            case LightningStrike.WhenWanted:
+            case LightningStrike.Part when item.CanDestroy(All):
                 StrikeInCell(item, cell, item.Node.Position);
                 break;
-            case Train or TrainPathListener:
+            case LightningStrike.AlongPath:
                 StrikeInCell(whole, cell, whole.Node.Position);
-                visited.UnionWith(whole.pathGrids?.Where(next => next.GetMatchItem()?.itemType == TrainPathListener) ?? []);
+                visited.UnionWith(whole.pathGrids?.Where(next => IsTrackOf(whole, next.GetMatchItem())) ?? []);
                 break;
-            case Penguin or PenguinListener when whole.lifeIndex == 0:
-            case ChargeLightning or ChargeLightningListener when whole == tower || !item.CanDestroy(All):
-                break;
-            case var type when IsStruckWhole(type):
+            case LightningStrike.Whole:
+            case LightningStrike.WholeBeforeLastLife when whole.lifeIndex != 0:
+            case LightningStrike.WholeWhenHittable when whole != tower && item.CanDestroy(All):
                 StrikeWhole(whole, cell);
                 break;
-            case >= DedivStripeHard and <= DedivStripeSoftListener:
-                StrikeStrip(whole, whole.GetDedivStripeListeners(), cell);
+            case LightningStrike.AtHead:
+                StrikeStrip(whole, whole.kind?.Strip?.Invoke(whole) ?? [], cell);
                 break;
-            case >= CookieGenerateStripUp55 and <= CookieGenerateStripListener55:
-                StrikeStrip(whole, whole.GetCookieGenerateStrip55Listeners(), cell);
-                break;
-            case Magnet or MagnetListener:
+            case LightningStrike.Ends:
                 StrikeEnds(item.itemController);
                 break;
-            case MilkConveyerListener when item.CanDestroy(All):
+            case LightningStrike.WholeAtCell when item.CanDestroy(All):
                 StrikeInCell(whole, cell, cell.Position);
                 break;
-            case GrassGenerator or GrassGeneratorListener:
+            case LightningStrike.WholeOnce:
                 StrikeInCell(whole, cell, whole.Node.Position);
                 visited.UnionWith(Living(whole.GetListeners()).Select(listener => listener.parentGrid));
                 visited.Add(whole.parentGrid);
                 break;
-            case var _ when item.CanDestroy(All):
+            case LightningStrike.Usual when item.CanDestroy(All):
                 var above = item.layer < EliminateLayer.Middle ? cell.GetMatchItem() : null;
                 var shaken = above?.CanDestroy(All) == true ? above : whole;
                 StrikeInCell(shaken, cell, shaken.Node.Position);
                 break;
         }
     }
-
-    private static bool IsStruckWhole(EliminateItemType type) => type is UFO or UFOListener or Icecream or IcecreamListener
-        or Bottles or BottlesListener or HardBottles or HardBottleListener or IceGenerator or IceGeneratorListener or BearGenerator
-        or BearGeneratorListener or Bulb or BulbListener or Soda or SodaListener or (>= FishBiscuitBox and <= FishBiscuitBoxMoveListener)
-        or WhackAMole or WhackAMoleListener or ChickenTarget or ChickenTargetListener or Penguin or PenguinListener
-        or ChargeLightning or ChargeLightningListener;
 
     private static IEnumerable<EliminateItem> Living(EliminateItem?[]? listeners) =>
         listeners?.OfType<EliminateItem>().Where(listener => listener.IsLiving) ?? [];

@@ -111,6 +111,7 @@ public sealed class EliminateActivitySend : Component
         }
     }
 
+    // The four pictures that the sender holds, one for each special's look; the two lines share one.
     private Node? PictureOf(EliminateItemType type) => type switch
     {
         EliminateItemType.Missle => propSpriteGOs[0],

@@ -22,6 +22,7 @@ public sealed partial class EliminateReact
     /// <summary>The weight of a cell that can take no special. Any other weight counts the specials whose blast covers it.</summary>
     private const int Barred = -1;
 
+    // The kinds that bonus time places, each with its reaction: a fixed list, in this order, from which it draws.
     private static readonly (EliminateItemType Type, EliminateReactType React)[] BonusKinds =
         [(Horizon, EliminateReactType.horizon), (Vertical, EliminateReactType.vertical), (Bomb, EliminateReactType.bomb)];
 
@@ -109,15 +110,9 @@ public sealed partial class EliminateReact
         return slots;
     }
 
-    /// <summary>Whether a special's own blast reaches that offset, line stoppers aside.</summary>
-    private static bool Covers(EliminateItemType special, int h, int w) => special switch
-    {
-        Missle => Math.Abs(h) + Math.Abs(w) <= 1,
-        Horizon => h == 0,
-        Vertical => w == 0,
-        Bomb => Math.Abs(h) <= 2 && Math.Abs(w) <= 2,
-        _ => false,
-    };
+    private static bool Covers(EliminateItemType special, int h, int w) => Covers(PieceCatalogue.Row(special), h, w);
+
+    private static bool Covers(PieceKind special, int h, int w) => special.BlastReaches?.Invoke(h, w) ?? false;
 
     /// <summary>Flies one move from the counter to a cell, where its special goes off <paramref name="delay"/> after the launch.</summary>
     public IEnumerator DelayChangePropAndReaction(
@@ -233,9 +228,9 @@ public sealed partial class EliminateReact
     public int PropCoveredCoinCount()
     {
         var pieces = Pieces().Where(piece => !piece.dying)
-            .Select(piece => (piece.itemType, H: piece.parentGrid.hIndex, W: piece.parentGrid.wIndex))
+            .Select(piece => (piece.itemType, Kind: PieceKind.Of(piece), H: piece.parentGrid.hIndex, W: piece.parentGrid.wIndex))
             .ToList();
         return pieces.Count(coin => coin.itemType == Coin
-            && pieces.Any(special => Covers(special.itemType, coin.H - special.H, coin.W - special.W)));
+            && pieces.Any(special => Covers(special.Kind, coin.H - special.H, coin.W - special.W)));
     }
 }

@@ -16,28 +16,16 @@ public sealed partial class EliminateReact
     /// <summary>Backing off, travelling and settling.</summary>
     private static readonly float[] ShuffleSpeeds = [5, 2, 7];
 
-    public bool CanHammerHit(EliminateGrid hammerGrid) => TopmostItem(hammerGrid) is { } top && top.itemType switch
-    {
-        DoughNut or DoughNut1 or CollectorPlaceHoder or CollectRocketListener => false,
-        LinkListener2 or LinkListener1 => top.lifeIndex != 0,
-        Generator3 => generatorGenerateMatch6LeftCount > 0,
-        PiggyBank => top.EnableDestroy(All),
-        PenguinListener => top.itemController is { lifeIndex: not 0 },
-        _ => true,
-    };
+    public bool CanHammerHit(EliminateGrid hammerGrid) =>
+        TopmostItem(hammerGrid) is { } top && (top.kind?.MayBeHammered?.Invoke(top) ?? true);
 
-    /// <summary>Takes one life. A shut scallop is opened and a bud made to flower first, so that the booster is never wasted.</summary>
+    /// <summary>Takes one life, after what the middle piece's kind does first so that the booster is never wasted on it.</summary>
     public void HammerReaction(EliminateGrid hammerGrid)
     {
         manager.score.ResetOneStepReactionCount();
-        switch (hammerGrid.GetMatchItem())
+        if (hammerGrid.GetMatchItem() is { kind.BeforeHammer: { } beforeHammer } piece)
         {
-            case { itemType: Scallop or ScallopFold } scallop when !scallop.EnableDestroy(All) && hammerGrid.GetTopCoverItem() is null:
-                StartRoutine(scallop.DelayChangeDiamondRingState(All, false));
-                break;
-            case { itemType: Flower, lifeIndex: >= 1 }:
-                DestroyOneGridOneLife(hammerGrid, Missle, ReactionCount(), false);
-                break;
+            beforeHammer(piece, hammerGrid);
         }
 
         DestroyOneGridOneLife(hammerGrid, Missle, ReactionCount(), IsWholeGridsExistGrass());

@@ -9,6 +9,7 @@ public sealed partial class EliminateReact
 {
     private const float BubbleHold = float.MaxValue * 0.8f;
 
+    // A fixed list: the plain colours that a bubble may land on, the sixth left out.
     private static readonly HashSet<EliminateItemType> baseMatchItemTypeSet = [Match1, Match2, Match3, Match4, Match5];
 
     private static bool CanCarryBubble([NotNullWhen(true)] EliminateItem? piece) =>

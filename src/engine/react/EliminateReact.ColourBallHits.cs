@@ -12,6 +12,7 @@ public sealed partial class EliminateReact
 
     private const float SecondBlastDelay = 0.5f;
 
+    // A fixed pair, in this order: a ball swapped with a line turns each piece into one of them, drawn at random.
     private static readonly EliminateItemType[] LineTypes = [Horizon, Vertical];
 
     private static readonly string[] HitEndEffects =

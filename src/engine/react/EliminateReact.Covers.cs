@@ -37,11 +37,11 @@ public sealed partial class EliminateReact
 
     private static bool CanLayUnder(EliminateGrid cell) => IsGridItemEnableDestroy(cell, (int)EliminateLayer.Middle);
 
-    private static bool CanCloudOver(EliminateGrid cell) => cell.GetTopCoverItem() is null && cell.GetMatchItem() is null or
+    private static bool CanCloudOver(EliminateGrid cell) => cell.GetTopCoverItem() is null && cell.GetMatchItem() switch
     {
-        itemController: null,
-        itemType: not (Train or Generator3 or PiggyBank or Popcorn or PopsicleBucket or IronBoxDediv or Vine49 or VineRoot49
-            or IceGenerator51 or Shutter06 or ShutterListener06),
+        null => true,
+        { itemController: null } piece => !PieceKind.Of(piece).Is(Traits.KeepsCloudsOff),
+        _ => false,
     };
 
     /// <summary>

@@ -204,7 +204,8 @@ public sealed partial class EliminateReact
     /// <summary>Fires a special from its cell, with nobody waiting for the result, and takes it off the board.</summary>
     private void FireAndRemove(EliminateItem special, EliminateGrid cell)
     {
-        // Locked, the special is spared by its own blast, which reaches its cell at once, and so goes off only once.
+        // Locked, the special is spared by its own blast, which reaches its cell at once, and so goes off only once. The five specials
+        // are the reactions' own, each with a blast of its own.
         special.LockItem();
         switch (special.itemType)
         {

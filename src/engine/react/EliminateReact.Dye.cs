@@ -12,6 +12,7 @@ public sealed partial class EliminateReact
     private const float DyeingShotSpeed = 4;
     private static readonly Vector3 DyeingBallMuzzle = new(HalfCell, 0.093f, 0);
 
+    // The six colours in a fixed order, which the level's dye weights follow.
     private static readonly EliminateItemType[] matchTypes = [Match1, Match2, Match3, Match4, Match5, Match6];
 
     /// <summary>The dyeing ball's picture and shot for each colour, in the order of the colours.</summary>
@@ -76,7 +77,9 @@ public sealed partial class EliminateReact
     }
 
     private static EliminateItem? UncoveredDyeBag(EliminateGrid cell) =>
-        cell.GetMatchItem() is { } piece && piece.GetItemType() is DyeBag or DyeOnlyBag && cell.GetTopCoverItem() is null ? piece : null;
+        cell.GetMatchItem() is { } piece && PieceKind.Now(piece).Is(Traits.DyedByBlasts) && cell.GetTopCoverItem() is null
+            ? piece
+            : null;
 
     /// <summary>A special's hit has no colour, so a dye bag that it reaches is hit with a random one.</summary>
     public void ReactionDyeItem(EliminateItem dyeItem, int reactionIndex)

@@ -62,7 +62,7 @@ public sealed partial class EliminateReact
     }
 
     private static bool HoldsDropper(EliminateGrid cell) =>
-        cell.GetMatchItem()?.GetItemType() is DoughNut or DoughNut1 or Penguin or PenguinListener;
+        cell.GetMatchItem() is { } piece && PieceKind.Now(piece).Is(Traits.NeedsWayDown);
 
     private void PenaliseDropPath(EliminateGrid dropper, EliminateGrid?[,]? grids)
     {
@@ -99,13 +99,12 @@ public sealed partial class EliminateReact
             return;
         }
 
-        if (generatorType == Generator3)
+        if (PieceCatalogue.Row(generatorType).ThrowSound is { } sound)
         {
-            Sound(EliminateSoundType.GeneratorCreateFly, startPosition);
+            Sound(sound, startPosition);
         }
 
-        // Ice goes under the pieces, which may go on falling and matching above it.
-        foreach (var cell in generateGrids.Where(_ => generateType != UnderGrass2))
+        foreach (var cell in generateGrids.Where(_ => !PieceKind.Is(generateType, Traits.LaidUnderFalls)))
         {
             cell.FallLockCountDown(HoldFall);
             cell.generateLock = true;

@@ -20,23 +20,13 @@ public sealed partial class EliminateReact
             return;
         }
 
-        switch (destroyedItem.itemType)
+        if (destroyedItem.kind?.Throws is { } throws)
         {
-            case Generator3:
-                GenerateMatch6(destroyedItem);
-                break;
-            case BubbleMachine:
-                GenerateBubbles(destroyedItem);
-                break;
-            case PopsicleBucket:
-                StartRoutine(PopsicleGenerate(destroyedItem.parentGrid, grids));
-                break;
-            case IceGenerator51:
-                GenerateUnderGrass(destroyedItem);
-                break;
-            case var type when generateDatas?.FirstOrDefault(data => data.destroyType == type) is { } rule:
-                GenerateByRule(destroyedItem, rule);
-                break;
+            throws(destroyedItem, grids);
+        }
+        else if (generateDatas?.FirstOrDefault(data => data.destroyType == destroyedItem.itemType) is { } rule)
+        {
+            GenerateByRule(destroyedItem, rule);
         }
     }
 
@@ -94,7 +84,7 @@ public sealed partial class EliminateReact
     }
 
     /// <summary>A generator always sends a full volley, even when fewer pieces were missing.</summary>
-    private void GenerateMatch6(EliminateItem generator)
+    internal void GenerateMatch6(EliminateItem generator)
     {
         if (generatorGenerateMatch6LeftCount == 0)
         {
@@ -107,6 +97,9 @@ public sealed partial class EliminateReact
             CloseGenerators(Generator3);
         }
     }
+
+    /// <summary>Whether the level's generators of oranges may still send any, which is when the hammer may hit one.</summary>
+    internal bool Match6StillWanted => generatorGenerateMatch6LeftCount > 0;
 
     public void InitializeGenerateMatch6Count()
     {

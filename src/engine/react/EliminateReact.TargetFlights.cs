@@ -7,7 +7,6 @@ namespace EliminateModule;
 public sealed partial class EliminateReact
 {
     private const float CollectorFlightTime = 2.5f;
-    private const float ToppingDelay = 0.3f;
     private const float CornerFanStep = 0.1f;
 
     /// <summary>How long a landed copy lingers unseen, so that its trail can fade.</summary>
@@ -66,13 +65,9 @@ public sealed partial class EliminateReact
 
     private void FeedCollector(EliminateItem collector)
     {
-        if (collector.itemType == Collector)
+        if (PieceKind.Of(collector).CollectShake is not ScreenShakeArea.None and var shake)
         {
-            Shake(ScreenShakeArea.CollectorCollect);
-        }
-        else if (collector.itemType is >= CollectRocket and <= CollectRocketPuppleRight)
-        {
-            Shake(ScreenShakeArea.CollectRocketCollect);
+            Shake(shake);
         }
 
         var outcome = OutcomeOf(collector);
@@ -130,19 +125,19 @@ public sealed partial class EliminateReact
     private Node TakeFlyingCopy(FlyInfo info) =>
         TakeEffect(EliminateConstant.GetFlyItemName(info.targetType, info.subType, FlyType.Target));
 
+    /// <summary>What the row of the counted kind changes in a flight to its counter.</summary>
     private void ApplyTargetQuirks(FlyInfo info)
     {
-        switch (info.targetType)
+        var counted = PieceCatalogue.Row(info.targetType);
+        if (counted.Is(Traits.FliesAtFullSize))
         {
-            case Coin:
-                info.scale = Vector3.One;
-                break;
-            case Popcorn or IronBoxDediv:
-                info.delay = ToppingDelay;
-                break;
-            case SpaceCapsule63:
-                Sound(EliminateSoundType.SpaceCapsule63Collect, info.position);
-                break;
+            info.scale = Vector3.One;
+        }
+
+        info.delay = counted.CountedWait ?? info.delay;
+        if (counted.CountedSound is { } sound)
+        {
+            Sound(sound, info.position);
         }
     }
 
@@ -187,7 +182,7 @@ public sealed partial class EliminateReact
                 break;
             default:
                 manager.SegmentMove(
-                    flyGO, [start, corner, end], itemType == Coin ? SegmentMoveType.Coin : SegmentMoveType.Normal,
+                    flyGO, [start, corner, end], PieceCatalogue.Row(itemType).CountedPath,
                     [angle.Z, Config.targetCornerAngle, 0], [scale.X, scale.Y, 1], DippingShadow, delay, (done, _, _) => Report(done), true,
                     false);
                 break;

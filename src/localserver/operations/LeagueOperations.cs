@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -221,8 +222,12 @@ public sealed class LeagueOperations : IOperations
     private static int Cups(string data) =>
         JsonNode.Parse(data)?["cupNum"]?.GetValue<int>() is { } cups ? cups : 0;
 
+    /// <remarks>
+    /// The scope is named by the group's span, never by its id, which is drawn at random: the same world and play then draw the
+    /// same rivals. A rival's cups are its levels, which no key changes, so groups stored before keep their figures.
+    /// </remarks>
     private sealed record Group(string Id, long Start, long End)
     {
-        public Scope Scope => new("league:" + Id, Start, End);
+        public Scope Scope => new(string.Create(CultureInfo.InvariantCulture, $"league {Start} {End}"), Start, End);
     }
 }

@@ -300,7 +300,7 @@ public sealed class TeamOperations : IOperations
         given.Add(user.Md5);
         request.Detail["curProgress"] = new JsonArray([.. given.Select(md5 => (JsonNode?)md5)]);
         _teams.Rewrite(request);
-        _teams.CountGive(team.Id, user.Md5, _server.Now);
+        _teams.CountGive(team.Id, user.Md5, _server.Now, request.Number);
         _teams.Deliver(request, user, _teams.NickOf(user), SenderParam(data), _server.Now);
         return Reply.Ok();
     }

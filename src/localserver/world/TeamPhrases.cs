@@ -31,16 +31,17 @@ public static partial class TeamPhrases
     }
 
     /// <summary>
-    /// A line of the kind, drawn from the hash, that is none of <paramref name="said"/> (the lines of the last day), with the name
-    /// put in; null when every line of the kind has been said, for a player of the world never says one twice in a day.
+    /// A line of the kind, drawn from the hash, that <paramref name="said"/> does not refuse (it refuses the lines said within a
+    /// day of the new one's time), with the name put in; null when every line of the kind has been said, for a player of the
+    /// world never says one twice in a day.
     /// </summary>
-    public static string? Pick(Kind kind, string language, ulong hash, IReadOnlySet<string> said, string name = "")
+    public static string? Pick(Kind kind, string language, ulong hash, Func<string, bool> said, string name = "")
     {
         var own = Lines(kind, language);
         for (var i = 0; i < own.Count; i++)
         {
             var line = own[(int)((hash + (ulong)i) % (ulong)own.Count)].Replace("{0}", name, StringComparison.Ordinal);
-            if (!said.Contains(line))
+            if (!said(line))
             {
                 return line;
             }

@@ -48,7 +48,8 @@ public sealed partial class TeamWorld
 
         var board = new RecentBoard(Recent(team.Id, now));
         var teamHash = KeyOf(team);
-        var firstSlot = Math.Max(fedUntil / Slot + 1, now / Slot - MaxSlotsALook + 1);
+        // The slot of the last look again: its message may have been due after that look.
+        var firstSlot = Math.Max(fedUntil / Slot, now / Slot - MaxSlotsALook + 1);
         var album = CardRequests.RunningAlbum(members.Where(member => World.FindByMd5(member.Md5) is null).Select(_server.Users.Records));
         for (var slot = firstSlot; slot <= now / Slot && ofWorld.Count > 0; slot++)
         {
@@ -56,7 +57,7 @@ public sealed partial class TeamWorld
         }
 
         Respond(team, teamHash, ofWorld, now, board);
-        Answer(team, ofWorld, now, board);
+        Answer(team, teamHash, ofWorld, now, board);
         Db.Execute($"INSERT OR REPLACE INTO team_feed VALUES ({team.Id}, {now})");
     }
 
@@ -66,8 +67,8 @@ public sealed partial class TeamWorld
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
         var draw = WorldHash.Unit(hash);
-        var time = Math.Min(now, slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot));
-        if (draw >= ChatShare + LifeShare + WelfareShare + CardShare
+        var time = slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot);
+        if (time > now || draw >= ChatShare + LifeShare + WelfareShare + CardShare
             || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival))
         {
             return;
@@ -77,7 +78,7 @@ public sealed partial class TeamWorld
         var param = Param(rival);
         if (draw < ChatShare)
         {
-            if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), board.Said) is { } line)
+            if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
             {
                 var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
                 board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
@@ -103,7 +104,7 @@ public sealed partial class TeamWorld
     }
 
     /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>
-    private void Answer(TeamRow team, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
+    private void Answer(TeamRow team, ulong teamHash, List<(User User, Rival Rival)> ofWorld, long now, RecentBoard board)
     {
         var open = board.Messages.Where(message => message.Kind is TeamMessageKind.LifeHelp or TeamMessageKind.CardHelp
             && message.Time > now - RequestLife).ToList();
@@ -117,26 +118,28 @@ public sealed partial class TeamWorld
 
             var given = Given(request);
             var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
-            var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5 && !given.Contains(member.User.Md5))
-                .OrderBy(member => WorldHash.Of((ulong)request.Number, (ulong)member.Rival.Number)).ToList();
+            var hash = HashOf(teamHash, request);
+            // Each member's turn and time are drawn for the request alone, so what a look finds does not depend on earlier looks.
+            var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5)
+                .OrderBy(member => WorldHash.Of(hash, (ulong)member.Rival.Number)).ToList();
             var changed = false;
             var time = request.Time;
             for (var k = 0; given.Count < wanted && k < answerers.Count; k++)
             {
-                time += AnswerGap(request, given.Count);
+                time += AnswerGap(hash, k);
                 if (time > now)
                 {
                     break;
                 }
 
                 var (giver, rival) = answerers[k];
-                if (!Activity.IsAwake(World.Seed, rival, time))
+                if (given.Contains(giver.Md5) || !Activity.IsAwake(World.Seed, rival, time))
                 {
                     continue;
                 }
 
                 given.Add(giver.Md5);
-                CountGive(team.Id, giver.Md5, time);
+                CountGive(team.Id, giver.Md5, time, request.Number);
                 Deliver(request, giver, rival.Nickname, Param(rival), time);
                 changed = true;
             }
@@ -200,24 +203,28 @@ public sealed partial class TeamWorld
         new JsonObject { ["userHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture), ["goldNameTimeTick"] = 0 }.ToJsonString();
 
     /// <summary>The first answer comes a few minutes after the request, the next ones a few minutes apart.</summary>
-    private static long AnswerGap(TeamMessage request, int answered) =>
-        (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of((ulong)request.Number, (ulong)answered, 77)) * 8 * Minute);
+    private static long AnswerGap(ulong request, int answered) =>
+        (2 * Minute) + (long)(WorldHash.Unit(WorldHash.Of(request, (ulong)answered, 77)) * 8 * Minute);
 
-    /// <summary>The players of the world who have no team, those who speak the language first; all of them when none does.</summary>
-    private List<(string Id, long Number)> Alone(string? language)
+    /// <summary>
+    /// The players of the world who have no team and speak the language; when none is left, those who speak the world's first
+    /// language, so that a team speaks one language, and only when none of them is left either, anyone.
+    /// </summary>
+    private List<(string Id, long Number)> Alone(string language)
     {
-        var speakers = language is null ? [] : Db.Rows(
-            $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = '' AND p.language = {language}",
+        List<(string Id, long Number)> Speaking(string code) => Db.Rows(
+            $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = '' AND p.language = {code}",
             row => (Id: row.GetString(0), Number: row.GetInt64(1)));
+        var speakers = Speaking(language) is { Count: > 0 } own ? own : Speaking(Nicknames.Languages[0].Code);
         return speakers.Count > 0 ? speakers : Db.Rows(
             $"SELECT u.id, p.number FROM users u JOIN world_players p ON p.user_id = u.id WHERE u.team_id = ''",
             row => (Id: row.GetString(0), Number: row.GetInt64(1)));
     }
 
-    /// <summary>The language of the country that the team's founder plays in.</summary>
-    private string? FounderLanguage(TeamRow team) => _server.Users.FindByMd5(team.LeaderMd5) is { } founder
+    /// <summary>The language of the country that the team's founder plays in; the world's first for a country it has none of.</summary>
+    private string FounderLanguage(TeamRow team) => (_server.Users.FindByMd5(team.LeaderMd5) is { } founder
         ? Nicknames.Languages.FirstOrDefault(language => language.Countries.Any(country => country.Country == founder.Country))?.Code
-        : null;
+        : null) ?? Nicknames.Languages[0].Code;
 
     /// <summary>
     /// Players of the world without a team join a team that a player founded, a few minutes apart, up to its size. Who comes and

@@ -71,12 +71,18 @@ public sealed partial class TeamWorld
                 sender_nick TEXT NOT NULL, detail TEXT NOT NULL, time INTEGER NOT NULL, feed_key TEXT UNIQUE);
             CREATE INDEX IF NOT EXISTS team_messages_team ON team_messages (team_id, time);
             CREATE TABLE IF NOT EXISTS team_feed (team_id TEXT PRIMARY KEY, fed_until INTEGER NOT NULL) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS team_gives (team_id TEXT NOT NULL, md5 TEXT NOT NULL, time INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS team_gives (team_id TEXT NOT NULL, md5 TEXT NOT NULL, time INTEGER NOT NULL, message INTEGER);
             CREATE INDEX IF NOT EXISTS team_gives_team ON team_gives (team_id, time);
             CREATE INDEX IF NOT EXISTS team_gives_giver ON team_gives (md5, time);
             CREATE INDEX IF NOT EXISTS users_team ON users (team_id)
             """);
         Mailbox.Install(Db);
+
+        // Gifts stored before they named the request they answer keep no request; they still count as gifts.
+        if (Db.Text($"SELECT name FROM pragma_table_info('team_gives') WHERE name = 'message'") is null)
+        {
+            Db.Execute($"ALTER TABLE team_gives ADD COLUMN message INTEGER");
+        }
     }
 
     private Database Db => _server.Db;
@@ -258,7 +264,9 @@ public sealed partial class TeamWorld
         Db.Text($"SELECT CAST(count(*) AS TEXT) FROM team_gives WHERE team_id = {teamId} AND time >= {weekStart}") ?? "0",
         CultureInfo.InvariantCulture);
 
-    public void CountGive(string teamId, string md5, long time) => Db.Execute($"INSERT INTO team_gives VALUES ({teamId}, {md5}, {time})");
+    /// <summary>A gift of the member in the team, to the request of that number.</summary>
+    public void CountGive(string teamId, string md5, long time, long request) =>
+        Db.Execute($"INSERT INTO team_gives VALUES ({teamId}, {md5}, {time}, {request})");
 
     public string NickOf(User user) => ProfileOperations.PublicRecordsOf(_server, user)["UserNick"]?.GetValue<string>() ?? "";
 

@@ -76,8 +76,8 @@ public static class ScreenChange
     }
 
     /// <summary>
-    /// A view that draws from copies picked for it, such as the home's, has come to rest after being sent elsewhere, and has readied
-    /// what lies just beyond it: at the end of the next drawn frame, the copies that it picked on the way, or where it set out from, and
+    /// A view that draws from copies picked for it, such as the home's, has come to rest after being sent elsewhere, or has gone a step
+    /// further on its way there, and has readied what lies just beyond it: at the end of the next drawn frame, the copies that it picked on the way, or where it set out from, and
     /// neither draws nor has readied now give their memory back, rather than after <see cref="Assets.OutOfViewSeconds"/>. Otherwise the
     /// pictures of both ends of a long move would be held at once.
     /// </summary>

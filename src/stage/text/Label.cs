@@ -33,6 +33,9 @@ public class Label : Graphic, IPreferredSize
     /// <summary>How many times a label's text has been painted into its picture in this world; drawing a painted picture is cheap.</summary>
     public static int TextsPainted => painted;
 
+    /// <summary>What the labels' painted texts hold now, in bytes.</summary>
+    public static long PaintedBytes => TextPicture.HeldBytes;
+
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public string Text
     {

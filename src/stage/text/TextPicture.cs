@@ -20,6 +20,8 @@ internal sealed class TextPicture : IDisposable
 
     private static readonly SKSamplingOptions Stretched = new(SKFilterMode.Linear);
 
+    private static long heldBytes;
+
     private readonly SKImage image;
     private readonly float askedScale;
     private readonly float scale;
@@ -38,7 +40,11 @@ internal sealed class TextPicture : IDisposable
         surface.Canvas.Translate(margin, margin);
         Paint(surface.Canvas, layout);
         image = surface.Snapshot();
+        Interlocked.Add(ref heldBytes, image.Info.BytesSize64);
     }
+
+    /// <summary>What the pictures not yet disposed of hold, in bytes.</summary>
+    internal static long HeldBytes => Interlocked.Read(ref heldBytes);
 
     public TextLook Look { get; }
 
@@ -67,7 +73,11 @@ internal sealed class TextPicture : IDisposable
         context.Canvas.DrawImage(image, area, Stretched, context.ImagePaint());
     }
 
-    public void Dispose() => image.Dispose();
+    public void Dispose()
+    {
+        Interlocked.Add(ref heldBytes, -image.Info.BytesSize64);
+        image.Dispose();
+    }
 
     internal static bool IsSame(float a, float b) => MathF.Abs(a - b) <= b * SameScale;
 

@@ -7,11 +7,14 @@ public sealed class LifeTests
 {
     private static TimeSpan Period => TimeSpan.FromMinutes(GameEntry.CommonConfigService.GetNextLifeRecoverTimeDelta());
 
+    /// <summary>A clock set back between sessions (a negative span) must not leave the next life days away.</summary>
     [Theory]
     [InlineData(0.5, false, 1, 0.5)]
     [InlineData(2.25, false, 3, 0.75)]
     [InlineData(2.25, true, 3, 0.75)]
     [InlineData(1000, false, 5, null)]
+    [InlineData(-100, false, 1, 1.0)]
+    [InlineData(-100, true, 1, 1.0)]
     public void LivesComeBackWhileTheGameIsClosed(double periods, bool offline, int lives, double? periodsToNext)
     {
         using var session = new HeadlessPlayer();

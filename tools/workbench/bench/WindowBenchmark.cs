@@ -73,7 +73,10 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         window.Graphics.GetResourceCacheUsage(out var count, out var bytes);
         Console.Error.WriteLine($"The drawing context keeps {count} resources, {bytes / 1024 / 1024} MB, of at most {window.Graphics.GetResourceCacheLimit() / 1024 / 1024} MB.");
         World.Shutdown();
-        return run.Figures();
+
+        // What the graphics context holds once the run is over, at the main screen: with software GL it is this process's own memory,
+        // so a screen or window that leaves its textures behind shows here first.
+        return [.. run.Figures(), new($"memory.window.textures{(late ? ".home" : "")}", bytes / 1024.0 / 1024.0, "MB")];
     }
 }
 
@@ -105,6 +108,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private LateHome? settling;
     private string settlingWindows = "";
     private (double Megabytes, TimeSpan At, string Windows, string Split) mostSettling;
+    private (double Megabytes, TimeSpan At, Phase Phase, string Windows, string Split) highest;
 
     private enum Phase
     {
@@ -119,6 +123,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     {
         var took = times.Total;
         var shown = Player.Windows.ToHashSet();
+        NoteTheHighest(shown);
         var opened = string.Join(' ', shown.Except(windows));
         windows = shown;
         if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
@@ -166,9 +171,21 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
+    /// <summary>Where the memory lay when the process held the most, so that the peak figure can be told apart from the end's.</summary>
+    private void NoteTheHighest(HashSet<string> shown)
+    {
+        var peak = BenchProcess.PeakMegabytes();
+        if (peak >= highest.Megabytes + 1)
+        {
+            highest = (peak, SinceStart, phase, string.Join(", ", shown), $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}");
+        }
+    }
+
     /// <exception cref="InvalidOperationException">The run did not reach the home screen.</exception>
     public IEnumerable<Measurement> Figures()
     {
+        Console.Error.WriteLine($"The most held, {highest.Megabytes:F0} MB, was reached by {highest.At.TotalSeconds:F2} s, in the "
+            + $"{highest.Phase.ToString().ToLowerInvariant()} phase, with {highest.Windows}: {highest.Split}.");
         Console.Error.WriteLine($"At the end the window held {BenchProcess.ResidentMegabytes():F0} MB, "
             + $"{GC.GetTotalMemory(forceFullCollection: true) / 1024 / 1024} MB of it managed, {BenchProcess.PictureMegabytes()}.");
         if ((launch is null && !lateHome) || phase != Phase.Home)

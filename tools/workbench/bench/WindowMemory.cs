@@ -67,8 +67,14 @@ internal static class WindowMemory
         return $"anonymous {BenchProcess.StatusField("RssAnon") / 1024} MB, files {BenchProcess.StatusField("RssFile") / 1024}, shared {BenchProcess.StatusField("RssShmem") / 1024}; "
             + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled; C heap {heap.InUse / Megabyte:F0} MB in use, {heap.Free / Megabyte:F0} free, {heap.MappedBytes / Megabyte:F0} mapped apart; "
             + $"managed {managed.HeapSizeBytes / Megabyte:F0} MB, {managed.TotalCommittedBytes / Megabyte:F0} committed; "
-            + $"owned textures {textured / Megabyte:F0} MB";
+            + $"owned textures {textured / Megabyte:F0} MB; painted texts {Label.PaintedBytes / Megabyte:F1} MB";
     }
+
+    /// <summary>The megabytes of pixels handed to the drawing context, by the first part of the pictures' names, the most first.</summary>
+    internal static string PicturesInShort() => string.Join(", ", Assets.TexturedPictures()
+        .GroupBy(picture => picture.Name.Split('/')[0])
+        .Select(group => (group.Key, Megabytes: group.Sum(picture => (long)picture.Width * picture.Height * 4) / Megabyte))
+        .OrderByDescending(group => group.Megabytes).Take(LargestPicturesShown).Select(group => $"{group.Key} {group.Megabytes:F1}"));
 
     /// <summary>Blocks in use, free room that the heap keeps, and the large blocks that it maps on their own.</summary>
     internal static void TellCHeap()
@@ -78,6 +84,13 @@ internal static class WindowMemory
             Console.Error.WriteLine($"The C heap: {info.InUse / Megabyte:F0} MB in use and {info.Free / Megabyte:F0} MB free in its arenas, "
                 + $"{info.MappedBytes / Megabyte:F0} MB in {info.MappedBlocks} blocks mapped on their own.");
         }
+    }
+
+    /// <summary>The bytes of the C heap's blocks in use, those mapped on their own among them; 0 where the C library does not tell.</summary>
+    internal static long CHeapInUseBytes()
+    {
+        var info = CHeap();
+        return (long)(info.InUse + info.MappedBytes);
     }
 
     /// <summary>The C library's figures of its heap; all 0 where it does not tell.</summary>

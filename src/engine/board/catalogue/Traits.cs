@@ -117,6 +117,49 @@ public enum Traits : long
     /// <summary>A level that gives it other lives only makes it start them again, as it would anyway, and they stay as they are.</summary>
     KeepsItsLives = 1L << 33,
 
+    // What the reactions spare it or ask of it
+    /// <summary>Generated pieces keep off the cells below it, through which it has to drop.</summary>
+    NeedsWayDown = 1L << 50,
+
+    /// <summary>It lies under the pieces, so a flight that lays it leaves its cell free to fall and match meanwhile.</summary>
+    LaidUnderFalls = 1L << 51,
+
+    /// <summary>A special's hit, which has no colour, dyes it a colour drawn by the level's weights.</summary>
+    DyedByBlasts = 1L << 52,
+
+    /// <summary>A cloud that a pot lays never settles over it.</summary>
+    KeepsCloudsOff = 1L << 53,
+
+    /// <summary>A hit that a destroyed piece passes on to its cell leaves it alone.</summary>
+    SparedByPassedHits = 1L << 54,
+
+    /// <summary>As a cover, it keeps a dye cell from taking the piece under it.</summary>
+    KeepsDyeOff = 1L << 55,
+
+    /// <summary>The icon of what counts for it flies to its counter at full size, whatever the scale of the piece that gave it.</summary>
+    FliesAtFullSize = 1L << 56,
+
+    /// <summary>As a cover, it hides the piece under it from a colour ball.</summary>
+    HidesFromColourBall = 1L << 57,
+
+    /// <summary>
+    /// A listener whose whole piece takes one hit from the blast beside a match, however many of its cells the blast borders.
+    /// </summary>
+    OneHitForAllCells = 1L << 58,
+
+    /// <summary>The ruin ball's blast leaves it to be dyed, without a hit of its own.</summary>
+    SparedByRuinBall = 1L << 59,
+
+    // How the missiles and the almost-win judge it
+    /// <summary>A piece of several cells that looks like one object: a missile flies to its middle rather than to the cell.</summary>
+    AimedAtMiddle = 1L << 40,
+
+    /// <summary>Missiles on their way never use it up: while it can be hit, one more is worth sending.</summary>
+    OutlastsMissiles = 1L << 41,
+
+    /// <summary>For a target: one piece of it on the board can stand for any number of the units still to collect.</summary>
+    StandsForAny = 1L << 42,
+
     /// <summary>A piece that the player can move, and that gravity moves.</summary>
     Loose = Swaps | Falls | Wobbles,
 

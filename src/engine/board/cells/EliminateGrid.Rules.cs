@@ -51,10 +51,9 @@ public sealed partial class EliminateGrid
 
     /// <summary>The piece that this cell takes as a dye hit, if it holds one that no rope or ice protects.</summary>
     public EliminateItem? DyeItem() =>
-        EnableDye() && GetMatchItem() is { dying: false } item && item.itemType == varyType
-        && GetTopCoverItem()?.itemType is not (Locker or Locker1 or Locker2 or CoverIce1 or CoverIce2)
-            ? item
-            : null;
+        EnableDye() && GetMatchItem() is { dying: false } item && item.itemType == varyType && !CoverKeepsDyeOff() ? item : null;
+
+    private bool CoverKeepsDyeOff() => GetTopCoverItem() is { } cover && PieceKind.Of(cover).Is(Traits.KeepsDyeOff);
 
     public bool EnableGenerateItem() => GetTopCoverItem() == null && GetMatchItem() is null or { enableGenerateItem: true };
 
@@ -64,8 +63,7 @@ public sealed partial class EliminateGrid
         weight = GetTopCoverItem() != null ? 0 : GetMatchItem() switch
         {
             { itemController: not null } => ControlledPlaceWeight,
-            { itemType: Generator3 or PiggyBank or PopsicleBucket or IceGenerator51 } => 0,
-            { itemType: SnowPenguinGenerator60 or SnowPenguinGeneratorListener60 } => 0,
+            { } piece when PieceKind.Of(piece).Is(Traits.NeverLeaves) => 0,
             _ => FreePlaceWeight,
         };
         return weight > 0 && GetItemInLayer(layer) == null;
@@ -75,13 +73,8 @@ public sealed partial class EliminateGrid
 
     public bool FreezeGrassSpread() => AnyItem(static item => item.FreezeGrassSpread());
 
-    public bool CanSpreadGrass() => GetTopCoverItem() == null && GetMatchItem() switch
-    {
-        null or { itemType: (>= Match1 and <= Exchange) or DoughNut or DoughNut1 or JigsawBox } => true,
-        { itemType: (>= MiniGameSoap and <= MiniGameToyGiftBox) or (>= JigsawMatch1 and <= JigsawMatch6) } => true,
-        { itemType: DyeBag or (>= DyeOnlyBag and <= DyeOnlyBag6), lifeIndex: 0 } => true,
-        _ => false,
-    };
+    public bool CanSpreadGrass() =>
+        GetTopCoverItem() == null && (GetMatchItem() is not { } piece || PieceKind.Of(piece).LetsGrassInAt(piece.lifeIndex));
 
     /// <summary>Grows grass here, once. It counts at once and appears a moment later.</summary>
     public bool SpreadGrass()
@@ -160,8 +153,7 @@ public sealed partial class EliminateGrid
     public EliminateItem? TryExchangeShine(EliminateItemType itemType) =>
         GetMatchItem() is { } item && !AnyCover(HidesPiece) && item.CanDestroy(Exchange) && item.GetItemType() == itemType ? item : null;
 
-    private static bool HidesPiece(EliminateItem cover) => cover.itemType
-        is CoverGrass or CoverGrass2 or JigsawListener or CollectorPlaceHoder or Tile or ForceFieldInner07 or ForceFieldEdge07;
+    private static bool HidesPiece(EliminateItem cover) => PieceKind.Of(cover).Is(Traits.HidesFromColourBall);
 
     // A hit comes from above and stops at the first piece that shelters; below that only pieces that ignore cover take it.
     private List<EliminateItem> Reach(

@@ -108,6 +108,22 @@ public sealed partial class EliminateManager
 
     public bool IsRefreshing(bool shouldReset) => reactions?.IsRefreshing(shouldReset) ?? false;
 
+    // What the rows of the catalogue ask of the reactions
+
+    /// <summary>Runs a piece's routine on the reactions, which own what a move sets going.</summary>
+    public void StartReaction(System.Collections.IEnumerator routine) => reactions?.StartRoutine(routine);
+
+    public bool Match6StillWanted => reactions?.Match6StillWanted ?? false;
+
+    public void GenerateMatch6(EliminateItem generator) => reactions?.GenerateMatch6(generator);
+
+    public void GenerateBubbles(EliminateItem bubbleMachine) => reactions?.GenerateBubbles(bubbleMachine);
+
+    public void PopsicleGenerate(EliminateGrid bucketGrid, EliminateGrid?[,] grids) =>
+        reactions?.StartRoutine(reactions.PopsicleGenerate(bucketGrid, grids));
+
+    public void GenerateUnderGrass(EliminateItem iceCannon) => reactions?.GenerateUnderGrass(iceCannon);
+
     // Page
 
     public EliminatePage? GetCurrentPage() => currentPage;

@@ -100,6 +100,13 @@ public sealed class MapTouchCamera : Component
         {
             warmedFor = (at, size);
             PictureWarmer.Warm(NextScreens.MapPictures());
+
+            // A view that is sent on does not come back the way it came: what it has passed goes as it goes, so that the two ends and
+            // the way between are never held at once.
+            if (sent)
+            {
+                ScreenChange.ViewRested();
+            }
         }
     }
 

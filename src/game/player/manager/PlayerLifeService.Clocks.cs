@@ -84,6 +84,7 @@ public sealed partial class PlayerLifeService
 
         if (HasLifeRecovery)
         {
+            LifeRecoveryNextDate = TimeUtils.NoFurtherThan(LifeRecoveryNextDate, DateTimeNow, RecoveryPeriod);
             DealNormalLifeTimeState(LifeRecoveryNextDate);
         }
         else

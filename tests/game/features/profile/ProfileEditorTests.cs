@@ -284,6 +284,15 @@ public sealed class ProfileEditorTests : IDisposable
     public void ANameKeepsLettersDigitsAndSingleSpacesWithinTwelveCharacters(string typed, string kept) =>
         Assert.Equal(kept, SetPlayerInfoViewModel.CleanName(typed));
 
+    /// <summary>Every name of the world's other players is one that a player could have typed here, kept whole.</summary>
+    [Fact]
+    public void EveryNameOfTheWorldIsOneThatThisWindowKeepsWhole()
+    {
+        var ids = 0;
+        var (players, _) = Brightmoor.LocalServer.Roster.Make(new Brightmoor.LocalServer.WorldOptions { Size = 3000 }, 0, () => $"{ids++}");
+        Assert.All(players, player => Assert.Equal(player.Nickname, SetPlayerInfoViewModel.CleanName(player.Nickname)));
+    }
+
     /// <summary>The tip under the name tells the marks that a name keeps, as the default name "Player-1234" has one.</summary>
     [Fact]
     public void TheTipUnderTheNameNamesEveryMarkThatANameKeeps()

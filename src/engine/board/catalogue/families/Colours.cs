@@ -11,5 +11,7 @@ public sealed class Colours : IPieceFamily
         Hurt = [Hurt.InCell],
         Flies = [EliminateFlyType.TargetNormal],
         Picture = $"pieces/{hue}",
+        Lightning = LightningStrike.WhenWanted,
+        LetsGrassIn = [true],
     });
 }

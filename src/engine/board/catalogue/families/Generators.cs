@@ -11,18 +11,28 @@ public sealed class Generators : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // Every second hit sends three oranges, popsicles or lawns, until the level has all that it asks for.
-        Endless(Generator3, "orchard") with
+        Endless(Generator3, "orchard", OutlastsMissiles) with
         {
+            ThrowSound = EliminateSoundType.GeneratorCreateFly,
             OnRefill = tree => tree.ShowEffect(EliminateConstant.PARTICLE_GENERATOR, tree.CellPosition), RefillPause = 0.6f,
-            Cleared = Clearing.WornDown,
+            Cleared = Clearing.WornDown, MayBeHammered = tree => tree.manager.Match6StillWanted,
+            Throws = (tree, _) => tree.manager.GenerateMatch6(tree),
         },
-        Endless(PopsicleBucket, "cooler") with { OnEnough = cooler => cooler.PlaySound(EliminateSoundType.PopsicleBucketClose) },
-        Endless(IceGenerator51, "cannon") with { RefillPause = 0.2f },
+        Endless(PopsicleBucket, "cooler") with
+        {
+            OnEnough = cooler => cooler.PlaySound(EliminateSoundType.PopsicleBucketClose),
+            Throws = (cooler, cells) => cooler.manager.PopsicleGenerate(cooler.parentGrid, cells),
+        },
+        Endless(IceGenerator51, "cannon") with
+        {
+            RefillPause = 0.2f, Throws = (cannon, _) => cannon.manager.GenerateUnderGrass(cannon),
+        },
         Gathered(Popsicle, "popsicle_{0}", lives: 2),
 
         new(BubbleMachine)
         {
             Lives = 2, Traits = Loops, Counts = Nothing, StopsGrass = [true], Picture = "makers/blower_{0}", Icon = "makers/bubble",
+            Throws = (wand, _) => wand.manager.GenerateBubbles(wand),
         },
 
         // These give up what they hold when they break.
@@ -44,8 +54,8 @@ public sealed class Generators : IPieceFamily
         {
             StopsGrass = [true], Picture = "makers/hedge_pot", OnDeath = pot => pot.manager.GenerateCoverGrass(pot.parentGrid, -1),
         },
-        .. Square(IceGenerator, "seeder", lives: 5, (seeder, _) => seeder.AfterIceGeneratorHit()),
-        .. Square(BearGenerator, "toy_chest", lives: 5, (chest, _) => chest.AfterBearGeneratorHit()),
+        .. Square(IceGenerator, "seeder", lives: 5, (seeder, _) => seeder.AfterIceGeneratorHit()).Select(Sower),
+        .. Square(BearGenerator, "toy_chest", lives: 5, (chest, _) => chest.AfterBearGeneratorHit()).Select(Sower),
         .. Square(DyeingBall50, "paint", lives: 3, PieceKind.AtLastHit(globe => globe.manager.DyeingBall50DyeItems(globe))),
         .. Square(HugeCoconut52, "palm", lives: 3, PieceKind.AtLastHit(palm => palm.manager.GenerateCoconuts(palm))),
         Furnace(),
@@ -53,7 +63,8 @@ public sealed class Generators : IPieceFamily
 
         new(SnowPenguinGenerator60)
         {
-            Lives = 4, Traits = Loops | NeverReused | PartsInRows | NeverLeaves, Counts = Nothing, Parts = MakerLooks.Igloo,
+            Lives = 4, Traits = Loops | NeverReused | PartsInRows | NeverLeaves | AimedAtMiddle, Counts = Nothing, Parts = MakerLooks.Igloo,
+            MissileDepth = MissileDepth.HidesItsGround,
             OnSetUp = igloo =>
             {
                 igloo.snowPenguinGeneratorIsDone = false;
@@ -64,7 +75,7 @@ public sealed class Generators : IPieceFamily
         },
         PieceKind.SolidListener(SnowPenguinGeneratorListener60) with
         {
-            Traits = Loops | NeverLeaves,
+            Traits = Loops | NeverLeaves, MissileDepth = MissileDepth.HidesItsGround,
             MayBeHit = (cell, hit) => cell.itemController is { } igloo ? !igloo.snowPenguinGeneratorIsDone : cell.LivesAllow(hit),
         },
         Gathered(SnowPenguin60, "snow_chick", lives: 1),
@@ -72,7 +83,8 @@ public sealed class Generators : IPieceFamily
         // Every cola counts as it lands.
         new(VendingMachine54)
         {
-            Lives = MakerLooks.Colas, Traits = NeverReused, Counts = Nothing, Icon = "makers/cola", Motion = null,
+            Lives = MakerLooks.Colas, Traits = NeverReused | AimedAtMiddle, Counts = Nothing, Icon = "makers/cola", Motion = null,
+            EachCellHit = PieceKind.Always,
             Parts = MakerLooks.VendingMachine, Pose = MakerLooks.PoseVendingMachine,
             KeepsHits = (machine, _, _, _) => machine.VendingMachine54Destroy(), OnMoveMade = machine => machine.ClearVendingMachineMove(),
             OnAssembled = (machine, at) =>
@@ -104,23 +116,26 @@ public sealed class Generators : IPieceFamily
                 at.Page.AddCookieGenerateStrip55Controller(strip);
             },
             OnTap = strip => EliminateAnimator.Play(strip.cookieGenerateStrip55ShakeAnimator, "shake"),
+            Lightning = LightningStrike.AtHead, Strip = strip => strip.GetCookieGenerateStrip55Listeners(),
+            WeighsAs = CookieGenerateStripUp55,
         }),
-        PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController },
+        PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController, Lightning = LightningStrike.AtHead },
 
         // Nothing hurts a space rocket. It takes off from the bottom of the board, and drops a capsule.
         new(SpaceRocket63)
         {
-            Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship",
+            Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship", FallPath = FallPath.Always,
             OnBottom = rocket => rocket.manager.SpaceRocket63Emit(rocket),
         },
         PieceKind.Listener(SpaceRocketListener63) with { Traits = Loops | Falls, Hurt = [Hurt.Never] },
-        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3),
+        Gathered(SpaceCapsule63, "capsule_{0}", lives: 3) with { CountedSound = EliminateSoundType.SpaceCapsule63Collect },
     ];
 
-    private static PieceKind Endless(EliminateItemType type, string picture) => new(type)
+    private static PieceKind Endless(EliminateItemType type, string picture, Traits more = Traits.None) => new(type)
     {
         Lives = 2,
-        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves,
+        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves | KeepsCloudsOff | more,
+        MissileDepth = MissileDepth.HidesItsGround,
         Counts = Nothing,
         StopsGrass = [true],
         Parts = (show, item) => MakerLooks.Endless(show, item, picture),
@@ -164,11 +179,18 @@ public sealed class Generators : IPieceFamily
         }
     }
 
+    /// <summary>A seeder or a toy chest, which lightning strikes whole, and whose target the almost-win cannot weigh.</summary>
+    private static PieceKind Sower(PieceKind part) =>
+        part with { Lightning = LightningStrike.Whole, AlmostWinWeighs = PieceKind.Never };
+
     /// <summary>A piece of two cells by two, and its listener, which is the next type.</summary>
     private static PieceKind[] Square(
         EliminateItemType type, string picture, int lives, Action<EliminateItem, EliminateItem?>? afterHit) =>
     [
-        new(type) { Lives = lives, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading, AfterHit = afterHit },
+        new(type)
+        {
+            Lives = lives, Traits = AimedAtMiddle, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading, AfterHit = afterHit,
+        },
         PieceKind.SolidListener(type + 1),
     ];
 }

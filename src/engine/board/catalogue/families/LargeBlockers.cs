@@ -15,14 +15,16 @@ public sealed class LargeBlockers : IPieceFamily
         // At its last hit a saucer hits every cell of the board.
         Large(UFO, 5, "blockers/ufo_{0}") with
         {
-            Icon = "blockers/ufo_icon", BeforeHit = ufo => ufo.manager.PlaySound(UFO, ufo.Position, true, ufo.lifeIndex),
-            OnDeath = ufo => ufo.manager.UFOReaction(ufo),
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Icon = "blockers/ufo_icon",
+            BeforeHit = ufo => ufo.manager.PlaySound(UFO, ufo.Position, true, ufo.lifeIndex),
+            OnDeath = ufo => ufo.manager.UFOReaction(ufo), Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(UFOListener),
+        PieceKind.SolidListener(UFOListener) with { Lightning = LightningStrike.Whole },
 
         Large(Icecream, LargeLooks.Scoops, "blockers/tray") with
         {
-            Counts = [Icecream], Icon = "blockers/icecream_red", Parts = LargeLooks.Icecream, Pose = LargeLooks.PoseIcecream,
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Counts = [Icecream],
+            Icon = "blockers/icecream_red", Parts = LargeLooks.Icecream, Pose = LargeLooks.PoseIcecream,
             OnSetUp = tray =>
             {
                 tray.TakeIcecreamParts();
@@ -32,32 +34,37 @@ public sealed class LargeBlockers : IPieceFamily
             OnAssembled = (tray, at) => tray.SetIcereamTypes(at.Data.typeState),
             AfterHit = (tray, _) => tray.Hop(),
             FlightFrom = (tray, colour) => tray.EatenIcecreamPart(colour)?.Position ?? tray.Position, FlightScale = Vector3.One,
+            Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(IcecreamListener),
+        PieceKind.SolidListener(IcecreamListener) with { Traits = Loops | OneHitForAllCells, Lightning = LightningStrike.Whole },
 
         Large(HardBottles, 4, "blockers/cabinet_{0}") with
         {
-            Counts = [HardBottles], Flies = [EliminateFlyType.TargetNormal], Icon = "blockers/honey",
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Counts = [HardBottles],
+            Flies = [EliminateFlyType.TargetNormal], Icon = "blockers/honey",
             BeforeHit = cabinet => cabinet.BreakBottle(
                 EliminateConstant.PARTICLE_HARD_BOTTLES, EliminateSoundType.HardBottles, EliminateSoundType.HardBottleTable),
-            AfterHit = (cabinet, _) => cabinet.Hop(), FlightScale = new Vector3(2), FlightDelay = -1,
+            AfterHit = (cabinet, _) => cabinet.Hop(), FlightScale = new Vector3(2), FlightDelay = -1, Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(HardBottleListener) with { Hurt = [Hurt.InCell] },
+        PieceKind.SolidListener(HardBottleListener) with { Hurt = [Hurt.InCell], Lightning = LightningStrike.Whole },
 
         // Only a blast takes the lid off the six cans.
         Large(Soda, 7, "blockers/soda_{0}") with
         {
-            Hurt = [.. Enumerable.Repeat(Hurt.Beside, 6), Hurt.InCell], Counts = [.. Enumerable.Repeat(Soda, 6), Nothing],
+            Traits = AimedAtMiddle | StandsForAny, Hurt = [.. Enumerable.Repeat(Hurt.Beside, 6), Hurt.InCell],
+            Counts = [.. Enumerable.Repeat(Soda, 6), Nothing],
             Icon = "blockers/can", TakesHit = (crate, hit) => crate.SodaTakes(hit), AfterHit = (crate, _) => crate.AfterSodaHit(),
+            Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(SodaListener),
+        PieceKind.SolidListener(SodaListener) with { Lightning = LightningStrike.Whole },
 
         // These two count themselves.
         Large(Bulb, LargeLooks.Bulbs, "blockers/bulb_panel") with
         {
-            Counts = [Nothing], Icon = "blockers/bulb_yellow", Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Counts = [Nothing], Icon = "blockers/bulb_yellow",
+            Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
             TakesHit = (panel, hit) => panel.BulbTakes(hit), AfterHit = (panel, _) => panel.AfterBulbHit(),
-            OnAssembled = (panel, at) => panel.SetBulbTypes(at.Data.typeState, at.Grids),
+            OnAssembled = (panel, at) => panel.SetBulbTypes(at.Data.typeState, at.Grids), Lightning = LightningStrike.Whole,
             OnMoveReacted = panel =>
             {
                 if (panel.oneNewInteractionRound)
@@ -66,24 +73,32 @@ public sealed class LargeBlockers : IPieceFamily
                 }
             },
         },
-        PieceKind.SolidListener(BulbListener),
+        PieceKind.SolidListener(BulbListener) with { Lightning = LightningStrike.Whole },
         Large(ChickenTarget, LargeLooks.Chicks + LargeLooks.HenLives, "blockers/coop") with
         {
-            Counts = [Nothing], Icon = "blockers/hen_icon", Parts = LargeLooks.Coop,
+            Traits = AimedAtMiddle, Counts = [Nothing], Icon = "blockers/hen_icon", Parts = LargeLooks.Coop,
+            EachCellHit = coop => coop.lifeIndex >= LargeLooks.HenLives,
             TakesHit = (coop, hit) => coop.ChickenCoopTakes(hit), AfterHit = (coop, _) => coop.AfterChickenCoopHit(),
+            Lightning = LightningStrike.Whole,
         },
-        PieceKind.SolidListener(ChickenTargetListener),
+        PieceKind.SolidListener(ChickenTargetListener) with { Lightning = LightningStrike.Whole },
 
         // Its last life is not taken by hits: thawed, a penguin has to reach an exit.
         Large(Penguin, 4, "blockers/penguin_{0}") with
         {
-            Traits = Falls | LeavesByExit | FallsStraight, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
-            Icon = "blockers/penguin_icon",
+            Traits = Falls | LeavesByExit | FallsStraight | NeedsWayDown | AimedAtMiddle | StandsForAny,
+            Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+            Icon = "blockers/penguin_icon", FallPath = FallPath.WhileCounted, IsStuck = penguin => penguin.lifeIndex > 0,
             MayExit = penguin => penguin.lifeIndex == 0,
             TakesHit = (penguin, _) => penguin.lifeIndex > 0, AfterHit = (penguin, _) => penguin.AfterPenguinHit(),
             OnExit = penguin => penguin.PlaySound(EliminateSoundType.PenguinCollect), FlightScale = new Vector3(2), FlightDelay = 0.1f,
+            Lightning = LightningStrike.WholeBeforeLastLife,
         },
-        PieceKind.SolidListener(PenguinListener) with { Traits = Loops | Falls | FallsStraight },
+        PieceKind.SolidListener(PenguinListener) with
+        {
+            Traits = Loops | Falls | FallsStraight | NeedsWayDown, Lightning = LightningStrike.WholeBeforeLastLife,
+            MayBeHammered = cell => cell.itemController is { lifeIndex: not 0 },
+        },
     ];
 
     /// <summary>Each of these falls apart into two smaller ones.</summary>
@@ -91,19 +106,25 @@ public sealed class LargeBlockers : IPieceFamily
     [
         .. Large(Diaper1, 1, "blockers/nappy_pack_{0}").ByLives(Diaper2, Diaper3),
         .. Large(Diaper1, 1, "blockers/nappy_bale_{0}").ByLives(Diaper4, Diaper5, Diaper6),
-        PieceKind.SolidListener(DiaperListener),
+        PieceKind.SolidListener(DiaperListener) with { Traits = Loops | OneHitForAllCells },
 
-        Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with { Counts = [Nothing], AfterHit = (tin, _) => tin.AfterFishBiscuitTinHit() },
-        PieceKind.SolidListener(FishBiscuitBoxListener),
+        Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with
+        {
+            Traits = AimedAtMiddle, Counts = [Nothing], AfterHit = (tin, _) => tin.AfterFishBiscuitTinHit(),
+            Lightning = LightningStrike.Whole,
+        },
+        PieceKind.SolidListener(FishBiscuitBoxListener) with { Lightning = LightningStrike.Whole },
         Large(FishBiscuitBoxHorizon, 2, "blockers/biscuits_wide_{0}") with
         {
-            Traits = Falls, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: true),
+            Traits = Falls | AimedAtMiddle, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: true),
+            Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
         },
         Large(FishBiscuitBoxVertical, 2, "blockers/biscuits_tall_{0}") with
         {
-            Traits = Falls, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: false),
+            Traits = Falls | AimedAtMiddle, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: false),
+            Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
         },
-        PieceKind.SolidListener(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls },
+        PieceKind.SolidListener(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls, Lightning = LightningStrike.Whole },
     ];
 
     /// <summary>Pieces of any size, whose cells are seen and have lives of their own.</summary>
@@ -112,20 +133,24 @@ public sealed class LargeBlockers : IPieceFamily
         // Every cup counts, and the runner that they stand on goes with the last.
         new(Linker)
         {
-            Traits = LivesFromListeners | LivesAlike, Icon = "blockers/cup", Motion = null, AfterHit = (runner, _) => runner.AfterLinkerHit(),
-            OnAssembled = (runner, at) => at.Page.AddOneWholeLinkerPath(runner, at.Listeners),
+            Traits = LivesFromListeners | LivesAlike | StandsForAny, AlmostWin = AlmostWinModel.AnyHit, Icon = "blockers/cup",
+            Motion = null, AfterHit = (runner, _) => runner.AfterLinkerHit(),
+            OnAssembled = (runner, at) => at.Page.AddOneWholeLinkerPath(runner, at.Listeners), Lightning = LightningStrike.Never,
+            MissileParts = MissileParts.OwnLives, EachCellHit = PieceKind.Always,
         },
         new(LinkListener2)
         {
             Lives = 2, Hurt = [Hurt.Never, Hurt.Beside], Counts = [Nothing], StopsGrass = [true], Motion = null, Parts = LargeLooks.Cup,
-            ShakenByLightning = cup => cup.StandingCup(), Cleared = Clearing.TakesAHitIfOpen,
+            ShakenByLightning = cup => cup.StandingCup(), Cleared = Clearing.TakesAHitIfOpen, Lightning = LightningStrike.Part,
+            MayBeHammered = cup => cup.lifeIndex != 0,
         },
 
         // A second hit on any one cell crumbles the whole wafer, which counts its cells.
         new(WaferBiscuits)
         {
-            Traits = Loops, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null,
-            OnAssembled = (wafer, at) => at.Page.AddOneWholeWaferBiscuitsPath(wafer, at.Listeners),
+            Traits = Loops | StandsForAny, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null,
+            OnAssembled = (wafer, at) => at.Page.AddOneWholeWaferBiscuitsPath(wafer, at.Listeners), Lightning = LightningStrike.Never,
+            MissileParts = MissileParts.OwnLives, EachCellHit = PieceKind.Always,
             AfterHit = (wafer, cell) =>
             {
                 if (cell is { lifeIndex: 0 })
@@ -134,14 +159,19 @@ public sealed class LargeBlockers : IPieceFamily
                 }
             },
         },
-        new(WaferBiscuitsListener) { Lives = 2, Counts = [Nothing], StopsGrass = [true], Picture = "blockers/wafer_{0}", Motion = null },
+        new(WaferBiscuitsListener)
+        {
+            Lives = 2, Counts = [Nothing], StopsGrass = [true], Picture = "blockers/wafer_{0}", Motion = null, Lightning = LightningStrike.Part,
+        },
 
         Buried(Letter) with
         {
             Picture = "blockers/jelly_bear", Flies = [EliminateFlyType.TargetNormal], AfterHit = PieceKind.AtLastHit(bear => bear.manager.LetterFly(bear)),
+            Lightning = LightningStrike.Never, MissileParts = MissileParts.Alone, EachCellHit = PieceKind.Always,
         },
         Buried(Fragstone) with
         {
+            EachCellHit = PieceKind.Always,
             Icon = "blockers/slab_icon", Parts = LargeLooks.Fragstone, FlightParts = LargeLooks.FragstoneFlight,
             AfterHit = PieceKind.AtLastHit(slab => slab.manager.FragstoneFly(slab)),
             OnPlaced = (slab, at) => slab.SetFragstone(
@@ -165,15 +195,23 @@ public sealed class LargeBlockers : IPieceFamily
         {
             Layer = EliminateLayer.Top, Traits = LivesAlike | NeverReused | Spans, Parts = LargeLooks.Blanket,
             FlightScale = new Vector3(2, 2, 1), Collected = (blanket, isTarget) => blanket.DestroyCollector(isTarget),
+            CollectShake = ScreenShakeArea.CollectorCollect,
         },
-        PieceKind.SolidListener(CollectorPlaceHoder) with { Layer = EliminateLayer.Top, Traits = Seals, Hurt = [Hurt.Never] },
+        PieceKind.SolidListener(CollectorPlaceHoder) with
+        {
+            Layer = EliminateLayer.Top, Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never], Lightning = LightningStrike.Never,
+            MayBeHammered = PieceKind.NeverHammered, MissileDepth = MissileDepth.HidesAndCosts,
+        },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
         {
             Parts = LargeLooks.CollectRockets, Pose = (show, _) => show.Find(type.ToString())!.SetActive(true),
-            Collected = (rocket, isTarget) => rocket.DestroyCollectRocket(isTarget),
+            Collected = (rocket, isTarget) => rocket.DestroyCollectRocket(isTarget), CollectShake = ScreenShakeArea.CollectRocketCollect,
         }),
-        PieceKind.SolidListener(CollectRocketListener) with { Hurt = [Hurt.Never] },
+        PieceKind.SolidListener(CollectRocketListener) with
+        {
+            Hurt = [Hurt.Never], Lightning = LightningStrike.Never, MayBeHammered = PieceKind.NeverHammered,
+        },
     ];
 
     private static PieceKind Large(EliminateItemType type, int lives, string picture) =>
@@ -195,6 +233,7 @@ public sealed class LargeBlockers : IPieceFamily
         Hurt = [Hurt.Never],
         Counts = [Nothing],
         Motion = null,
+        Lightning = LightningStrike.Never,
         OnAssembled = (gatherer, at) =>
         {
             gatherer.SetCollector(at.Data, at.Grids, gatherer.manager);
@@ -205,17 +244,25 @@ public sealed class LargeBlockers : IPieceFamily
     /// <summary>The target's kind is followed by one kind for each direction, and then by the listener's.</summary>
     private static IEnumerable<PieceKind> StripesOf(EliminateItemType target, string name, Hurt hurt) =>
     [
-        PieceKind.TargetOnly(target, $"blockers/stripe_head_{name}"),
+        PieceKind.TargetOnly(target, $"blockers/stripe_head_{name}") with
+        {
+            Traits = StandsForAny, AlmostWinWeighs = stripe => (stripe.itemController ?? stripe).BroadLifeCount() <= 1,
+        },
         .. Cells.Sides.ToArray().Select(side => new PieceKind(target + 1 + (int)side)
         {
-            Traits = Loops | NeverReused | Spans, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
+            Traits = Loops | NeverReused | Spans | StandsForAny, Counts = [Nothing],
+            Parts = (show, _) => LargeLooks.Stripe(show, name, side),
             AfterHit = (stripe, _) => stripe.QueueDedivStripeHit(), HitsLeft = stripe => stripe.dedivStripeLength,
+            Lightning = LightningStrike.AtHead, Strip = stripe => stripe.GetDedivStripeListeners(), WeighsAs = target,
             OnPlaced = (stripe, at) =>
             {
                 stripe.SetDedivStripe(at.Data, at.Grids, stripe.manager, target + 1 + Cells.SideCount);
                 at.Page.AddDedivStripController(stripe);
             },
         }),
-        PieceKind.SolidListener(target + 1 + Cells.SideCount) with { Traits = Loops | ShedByController, Hurt = [hurt] },
+        PieceKind.SolidListener(target + 1 + Cells.SideCount) with
+        {
+            Traits = Loops | ShedByController, Hurt = [hurt], Lightning = LightningStrike.AtHead,
+        },
     ];
 }

@@ -9,12 +9,21 @@ public sealed class Specials : IPieceFamily
     private const string Idle = "idle";
     private const float IdleTime = 2.4f;
 
+    /// <summary>A bomb's blast reaches this many cells to every side: five by five.</summary>
+    private const int BombReach = 2;
+
     public IEnumerable<PieceKind> Kinds =>
     [
-        Special(Missle, "pieces/missile", "missle", Resting().Angle("", Sway(9)).ShiftY("", Sway(0.02f))),
-        Special(Vertical, "pieces/line_v", "vertical", Resting().ShiftY("", Sway(0.03f))),
-        Special(Horizon, "pieces/line_h", "horizon", Resting().ShiftX("", Sway(0.03f))),
-        Special(Bomb, "pieces/bomb", "bomb", Resting().Scale("", Sway(0.05f, around: 1))),
+        Special(Missle, "pieces/missile", "missle", Resting().Angle("", Sway(9)).ShiftY("", Sway(0.02f))) with
+        {
+            BlastReaches = (h, w) => Math.Abs(h) + Math.Abs(w) <= 1,
+        },
+        Special(Vertical, "pieces/line_v", "vertical", Resting().ShiftY("", Sway(0.03f))) with { BlastReaches = (_, w) => w == 0 },
+        Special(Horizon, "pieces/line_h", "horizon", Resting().ShiftX("", Sway(0.03f))) with { BlastReaches = (h, _) => h == 0 },
+        Special(Bomb, "pieces/bomb", "bomb", Resting().Scale("", Sway(0.05f, around: 1))) with
+        {
+            BlastReaches = (h, w) => Math.Abs(h) <= BombReach && Math.Abs(w) <= BombReach,
+        },
         ColourBall(),
 
         PieceKind.TargetOnly(Prop, "targets/specials"),
@@ -38,7 +47,9 @@ public sealed class Specials : IPieceFamily
             Traits = Traits.Loose | Traits.FiresOnTap | Traits.SpreadsBlast,
             Cleared = Clearing.GoesOff,
             Hurt = [Hurt.InCell],
+            LetsGrassIn = [true],
             Picture = sprite,
+            Lightning = LightningStrike.WhenWanted,
             Parts = (show, item) => item.spriteRenderer = AddBody(show, part, sprite, rig),
         };
     }
@@ -50,6 +61,7 @@ public sealed class Specials : IPieceFamily
         var (ball, rig) = (Special(Exchange, "pieces/ball", "exchange", turning), RigOf(turning));
         return ball with
         {
+            Traits = ball.Traits | Traits.SparedByPassedHits,
             OnSetUp = piece => piece.ShowColourBallLook(),
             Parts = ball.Parts + ((show, _) => AddBody(show, "exchange_super", "pieces/ball_super", rig).Node.Active = false),
             FlightParts = (_, fly) =>

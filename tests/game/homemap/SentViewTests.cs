@@ -1,0 +1,68 @@
+using Brightmoor.Workbench;
+using SkiaSharp;
+using static Brightmoor.Tests.TestHome;
+
+namespace Brightmoor.Tests;
+
+public class SentViewTests
+{
+    private static MapTouchCamera Hand => Eye.Node.Require<MapTouchCamera>();
+
+    /// <summary>
+    /// Sent across the home, the view keeps what lies around where it is now and lets go of what it has passed as it goes, rather than
+    /// holding the copies of where it set out from until it has arrived and come to rest.
+    /// </summary>
+    [Fact]
+    public void AViewSentAcrossTheHomeLetsGoOfWhatItHasPassedBeforeItArrives()
+    {
+        using var home = new TestHome();
+        HomeStaging.Restore(home.Host, styleIndex: 0);
+        HomeStaging.ShowMapAlone(home.Host);
+        var half = new Vector2(Eye.MidShot * Screen.Aspect, Eye.MidShot);
+        var (west, east) = (Hand.Bounds.Min.X + half.X, Hand.Bounds.Max.X - half.X);
+        var start = new Vector3(west, Hand.Bounds.Center.Y, Eye.Node.LocalPosition.Z);
+        HomeStaging.LookAt(home.Host, start, Eye.MidShot);
+        Renderer.OnScreen = true;
+        try
+        {
+            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
+            {
+                Frame(home.Host);
+            }
+
+            var setOutFrom = NextScreens.MapPictures(reach: 0f).ToList();
+            Assert.NotEmpty(setOutFrom);
+            Assert.All(setOutFrom, copy => Assert.True(copy.IsDecoded, $"{copy} is not held where the view stands."));
+
+            // Far enough that where it set out from lies beyond what it readies around itself.
+            Assert.True(east - west > 6f * half.X, "The home is too narrow for the view to leave where it set out from.");
+            Eye.MoveCamera(start with { X = east }, null, snapToTarget: false);
+            var checkedOnTheWay = false;
+            while (Eye.IsMoving)
+            {
+                Frame(home.Host);
+                if (Eye.Node.LocalPosition.X - west > 4f * half.X)
+                {
+                    // What it readied a step back, as well as what it readies now, may still be held.
+                    var around = NextScreens.MapPictures(reach: 0.5f).ToHashSet();
+                    var stillHeld = setOutFrom.Where(copy => !around.Contains(copy) && copy.IsDecoded).ToList();
+                    Assert.True(stillHeld.Count == 0, $"Still held on the way: {string.Join(", ", stillHeld)}.");
+                    checkedOnTheWay = true;
+                }
+            }
+
+            Assert.True(checkedOnTheWay, "The view arrived before it had gone far from where it set out.");
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    private static void Frame(TestHost host)
+    {
+        host.Step();
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        Renderer.Draw(surface.Canvas, textured: true);
+    }
+}
