@@ -214,6 +214,21 @@ public sealed partial class WorldTests
     }
 
     [Fact]
+    public void AScopeCopiedWithAnotherKeyDrawsAsAScopeMadeWithIt()
+    {
+        using var fixture = new WorldFixture(50);
+        var race = new Scope("race a", fixture.Now, fixture.Now + 3 * Day);
+        var copy = race with { Key = "race b" };
+        static long Draw(Win win) => win.Between(0, 1_000_000);
+
+        Assert.Equal(new Scope("race b", race.From, race.Until), copy);
+        var player = fixture.World.Players.First(player => fixture.World.TallyOf(player, race, race.Until).Levels > 0);
+        var (drawn, again) = (fixture.World.TallyOf(player, copy, copy.Until, Draw), fixture.World.TallyOf(player, race, race.Until, Draw));
+        Assert.Equal(fixture.World.TallyOf(player, new Scope("race b", race.From, race.Until), race.Until, Draw), drawn);
+        Assert.NotEqual(again.Points, drawn.Points);
+    }
+
+    [Fact]
     public void EachWinHasATimeAtWhichItIsCounted()
     {
         using var fixture = new WorldFixture(60);

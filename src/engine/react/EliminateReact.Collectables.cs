@@ -10,17 +10,11 @@ public sealed partial class EliminateReact
     private const float FragstonePopTime = 0.5f;
     private const float VineWitherStep = 0.1f;
 
-    private static readonly string[] VineLeafEffects =
-        [PARTICLE_VINE49_VINE1, PARTICLE_VINE49_VINE2, PARTICLE_VINE49_VINE3, PARTICLE_VINE49_VINE4];
-
     public void ItemGenerateTarget(EliminateItem generateItem, EliminateItemType targetTpye)
     {
         ItemSound(generateItem, -1);
         var flight = FlightOf(generateItem, targetTpye);
-        if (targetTpye == Train)
-        {
-            flight.sprite = generateItem.Node.GetInChildren<EliminateRandonSprite>()?.Get<SpriteRenderer>()?.Sprite;
-        }
+        flight.sprite = PieceCatalogue.Row(targetTpye).CountedPicture?.Invoke(generateItem);
 
         Fly([flight]);
     }
@@ -177,18 +171,17 @@ public sealed partial class EliminateReact
     private void Wither(EliminateItem piece)
     {
         var position = piece.Node.Position;
-        if (piece.itemType == Vine49)
+        if (PieceKind.Of(piece).Withers is { } withering)
         {
-            foreach (var leaves in VineLeafEffects.Take(piece.lifeIndex < VineLeafEffects.Length ? piece.lifeIndex + 1 : 0))
+            foreach (var effect in withering.Effects(piece.lifeIndex))
             {
-                ShowBaseParticle(leaves, position);
+                ShowBaseParticle(effect, position);
             }
 
-            manager.PlaySound(Vine49, position, false, 0);
-        }
-        else
-        {
-            ShowBaseParticle(PARTICLE_VINE49_POT1, position);
+            if (withering.Sounds)
+            {
+                manager.PlaySound(piece.itemType, position, false, 0);
+            }
         }
 
         ForceDestroyOneItem(piece);

@@ -285,8 +285,7 @@ public sealed partial class EliminateReact
         return [.. AllCells().Where(cell => isDestroyInfluenceGrids[cell.hIndex, cell.wIndex])];
     }
 
-    private static bool TakesOneHitForAllCells(EliminateItem item) =>
-        item.itemType is IcecreamListener or GrassPackListener or DiaperListener or TrainPathListener;
+    private static bool TakesOneHitForAllCells(EliminateItem item) => PieceKind.Of(item).Is(Traits.OneHitForAllCells);
 
     private static EliminateItemType InfluenceType(EliminateReactType reactType) => reactType switch
     {

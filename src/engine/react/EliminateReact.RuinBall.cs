@@ -211,7 +211,7 @@ public sealed partial class EliminateReact
             {
                 SetOff(react);
             }
-            else if (item.GetItemType() != DyeBag)
+            else if (!PieceKind.Now(item).Is(Traits.SparedByRuinBall))
             {
                 PropDestroyItem(item, Exchange, -1, flyList, reactionIndex, true);
             }

@@ -30,7 +30,6 @@ public sealed class GroupOperations : IOperations
     /// <summary>The paces, in levels a day, at which a player moves up a layer.</summary>
     private static readonly double[] LayerPaces = [6, 15, 35, 80];
 
-    private readonly Dictionary<string, string> _skins = new(StringComparer.Ordinal);
     private ServerContext _server = null!;
 
     /// <summary>Serves every kind of group that the server knows.</summary>
@@ -183,6 +182,7 @@ public sealed class GroupOperations : IOperations
             $"SELECT md5, user_id, data, joined FROM race_members WHERE group_id = {group.Id}",
             row => (Md5: row.GetString(0), UserId: row.IsDBNull(1) ? null : row.GetString(1),
                 Data: row.IsDBNull(2) ? null : row.GetString(2), Joined: row.GetInt64(3)));
+        var rivals = new List<(Rival Rival, long Joined)>(rows.Count);
         foreach (var (md5, userId, data, joined) in rows)
         {
             if (userId is not null && data is not null && _server.Users.Find(userId) is { } user)
@@ -201,27 +201,23 @@ public sealed class GroupOperations : IOperations
             }
             else if (_server.World.FindByMd5(md5) is { } rival)
             {
-                var value = kind.MemberData(_server.World, rival, counted, group.Level, now, joined);
-                value["UserNick"] = rival.Nickname;
-                value["UserHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture);
-                value["PlayerCustomSkin"] = SkinOf(rival, now);
-
-                members[md5] = value.ToJsonString();
+                // Its place in the map is kept until its looks are read with the others'.
+                members[md5] = "";
+                rivals.Add((rival, joined));
             }
         }
 
-        return members;
-    }
-
-    /// <summary>A rival's looks, which never change, compressed as clients keep them; compressing is the dearest part of a reply.</summary>
-    private string SkinOf(Rival rival, long now)
-    {
-        if (!_skins.TryGetValue(rival.Md5, out var skin))
+        var skins = _server.World.SkinsOf([.. rivals.Select(member => member.Rival)]);
+        foreach (var ((rival, joined), skin) in rivals.Zip(skins))
         {
-            _skins[rival.Md5] = skin = _server.World.PublicRecords(rival, now)["PlayerCustomSkin"]!.GetValue<string>();
+            var value = kind.MemberData(_server.World, rival, counted, group.Level, now, joined);
+            value["UserNick"] = rival.Nickname;
+            value["UserHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture);
+            value["PlayerCustomSkin"] = skin;
+            members[rival.Md5] = value.ToJsonString();
         }
 
-        return skin;
+        return members;
     }
 
     /// <summary>The player's group of this category, window and stage, if it has joined one.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -99,7 +100,34 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>The player's looks record, in the compressed form in which clients store it.</summary>
-    private string SkinOf(Rival player)
+    private string SkinOf(Rival player) => KeptSkins()[player.Number] ??= Skin(player);
+
+    /// <summary>
+    /// The players' looks records, in their order, as <see cref="PublicRecords"/> gives each. Those not kept yet are read in one
+    /// statement from the records stored with the world rather than compressed again one by one: a new group's rivals are mostly
+    /// players not asked for before, and compressing each costs more than a whole member's figures.
+    /// </summary>
+    public string[] SkinsOf(IReadOnlyList<Rival> players)
+    {
+        var skins = KeptSkins();
+        var missing = players.Where(player => skins[player.Number] is null).Select(player => player.Number).Distinct().ToList();
+        if (missing.Count > 0)
+        {
+            var numbers = JsonSerializer.Serialize(missing);
+            var stored = Db.Rows($"""
+                SELECT p.number, r.value FROM world_players p JOIN records r ON r.user_id = p.user_id AND r.name = 'PlayerCustomSkin'
+                WHERE p.number IN (SELECT value FROM json_each({numbers}))
+                """, row => (Number: row.GetInt32(0), Skin: row.GetString(1)));
+            foreach (var (number, skin) in stored)
+            {
+                skins[number] = skin;
+            }
+        }
+
+        return [.. players.Select(SkinOf)];
+    }
+
+    private string?[] KeptSkins()
     {
         var world = World;
         if (_skins is not { } skins || !ReferenceEquals(skins.Players, world.Players))
@@ -108,7 +136,7 @@ public sealed partial class PlayerWorld
             _skins = skins;
         }
 
-        return skins.Skins[player.Number] ??= Skin(player);
+        return skins.Skins;
     }
 
     /// <summary>

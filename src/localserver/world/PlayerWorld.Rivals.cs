@@ -20,6 +20,7 @@ public sealed partial class PlayerWorld
 
     private static readonly ulong PoolSalt = WorldHash.Of("pool");
     private static readonly ulong StrengthSalt = WorldHash.Of("group strength");
+    private static readonly Comparer<ulong> LargestFirst = Comparer<ulong>.Create((a, b) => b.CompareTo(a));
 
     /// <summary>
     /// <paramref name="count"/> rivals for a player of the given pace in a scope that counts levels, or stars with
@@ -141,7 +142,7 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>Players of paces around the given one, in an order drawn from the scope's key.</summary>
-    private IEnumerable<Rival> Pool(ulong seed, Scope scope, double levelsPerDay, int count)
+    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count)
     {
         var byPace = World.ByPace;
         var isShort = scope.Until - scope.From < Activity.DayMs;
@@ -153,16 +154,31 @@ public sealed partial class PlayerWorld
             (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
         }
 
-        // Sorting the band's own keys is the dearest step of a join, so it sorts numbers in place rather than through a query.
-        var near = byPace[low..high];
-        var (key, keys) = (WorldHash.Of(seed, scope.Hash, PoolSalt), new ulong[near.Length]);
-        for (var i = 0; i < near.Length; i++)
+        // The pool is the first of the band in the order of keys drawn from the scope: keeping the smallest keys as they come costs
+        // less than sorting a band of some thousands of players.
+        var (key, take) = (WorldHash.Of(seed, scope.Hash, PoolSalt), Math.Min(high - low, Math.Max(isShort ? MostShortPool : MostPool, count * 4)));
+        var kept = new PriorityQueue<Rival, ulong>(take + 1, LargestFirst);
+        for (var i = low; i < high; i++)
         {
-            keys[i] = WorldHash.Of(key, (ulong)near[i].Number);
+            var player = byPace[i];
+            var drawn = WorldHash.Of(key, (ulong)player.Number);
+            if (kept.Count < take)
+            {
+                kept.Enqueue(player, drawn);
+            }
+            else if (kept.TryPeek(out _, out var largest) && drawn < largest)
+            {
+                kept.EnqueueDequeue(player, drawn);
+            }
         }
 
-        Array.Sort(keys, near);
-        return near.Take(Math.Max(isShort ? MostShortPool : MostPool, count * 4));
+        var pool = new Rival[kept.Count];
+        for (var at = pool.Length - 1; kept.TryDequeue(out var player, out _); at--)
+        {
+            pool[at] = player;
+        }
+
+        return pool;
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>

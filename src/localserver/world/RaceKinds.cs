@@ -81,7 +81,11 @@ public abstract class StarRaceKind : RaceKind
     /// <summary>The multiples of a streak, by the number of wins before it; the last one holds for every longer streak.</summary>
     protected abstract int[] Multiples { get; }
 
-    public override long Points(Win win) => PointsOf(win.Player.Skill, win.Draw((int)PointsSalt));
+    public override long Points(Win win)
+    {
+        Span<double> odds = stackalloc double[Multiples.Length - 1];
+        return PointsOf(StreakOdds(win.Player.Skill, odds), win.Draw((int)PointsSalt));
+    }
 
     public override double ExpectedPoints(PlayerPace pace)
     {
@@ -97,17 +101,21 @@ public abstract class StarRaceKind : RaceKind
     }
 
     /// <summary>
-    /// The same sum as the tally's, win by win, with the scope's key hashed once rather than for every win: a group is chosen from
-    /// some hundreds of players, and this is most of a join's time.
+    /// The same sum as the tally's, win by win, with the scope's and the rival's part of each win's draw hashed once, and the odds of
+    /// its streaks worked out once, rather than for every win: a group is chosen from some hundreds of players, and this is most of a
+    /// join's time.
     /// </summary>
     public override double FinalScore(PlayerWorld world, Rival rival, Scope counted, int level)
     {
-        var (seed, scope) = (world.Seed, counted.Hash);
+        var seed = world.Seed;
+        var key = WorldHash.Of(seed, counted.Hash, (ulong)rival.Number);
+        Span<double> odds = stackalloc double[Multiples.Length - 1];
+        StreakOdds(rival.Skill, odds);
         var (first, last) = (Activity.Wins(seed, rival, counted.From), Activity.Wins(seed, rival, counted.Until));
         var points = 0L;
         for (var number = first; number < last; number++)
         {
-            points += PointsOf(rival.Skill, WorldHash.Unit(WorldHash.Of(WorldHash.Of(seed, scope, (ulong)rival.Number, (ulong)number), PointsSalt)));
+            points += PointsOf(odds, WorldHash.Unit(WorldHash.Of(WorldHash.Of(key, (ulong)number), PointsSalt)));
         }
 
         return points;
@@ -121,7 +129,7 @@ public abstract class StarRaceKind : RaceKind
     };
 
     /// <summary>One draw gives both: its high bits the level's difficulty, its low bits the streak.</summary>
-    private long PointsOf(double skill, double draw) => Difficulty(draw) * Multiples[StreakBefore(skill, Fraction(draw * LowBits))];
+    private long PointsOf(ReadOnlySpan<double> odds, double draw) => Difficulty(draw) * Multiples[StreakBefore(odds, Fraction(draw * LowBits))];
 
     /// <summary>The part of a number past its whole part, as the remainder of a division by 1 gives it, without the call.</summary>
     private static double Fraction(double value) => value - Math.Floor(value);
@@ -132,13 +140,25 @@ public abstract class StarRaceKind : RaceKind
     private static int Difficulty(double draw) => draw < SuperHardShare ? 5 : draw < SuperHardShare + HardShare ? 3 : 1;
 
     /// <summary>
-    /// The wins in a row before this one, each earlier win kept with the chance that no loss came between: a streak of k or more
-    /// comes with that chance to the power k.
+    /// The chance of a streak of k or more wins before a win, for k from 1 to the last multiple's: each earlier win is kept with the
+    /// chance that no loss came between, so a streak of k or more comes with that chance to the power k.
     /// </summary>
-    private int StreakBefore(double skill, double draw)
+    private static ReadOnlySpan<double> StreakOdds(double skill, Span<double> odds)
     {
-        var (keep, streak, chance) = (KeepStreak(skill), 0, 1.0);
-        while (streak < Multiples.Length - 1 && draw < (chance *= keep))
+        var (keep, chance) = (KeepStreak(skill), 1.0);
+        for (var streak = 0; streak < odds.Length; streak++)
+        {
+            odds[streak] = chance *= keep;
+        }
+
+        return odds;
+    }
+
+    /// <summary>The wins in a row before this one, for a draw of the streak against its <see cref="StreakOdds"/>.</summary>
+    private static int StreakBefore(ReadOnlySpan<double> odds, double draw)
+    {
+        var streak = 0;
+        while (streak < odds.Length && draw < odds[streak])
         {
             streak++;
         }

@@ -6,7 +6,18 @@ namespace Brightmoor.LocalServer;
 /// </summary>
 public sealed record Scope(string Key, long From, long Until)
 {
-    public ulong Hash => WorldHash.Of(Key);
+    /// <summary>The key, whose hash is worked out once with it: every draw of every win in the scope starts from that hash.</summary>
+    public string Key
+    {
+        get;
+        init
+        {
+            field = value;
+            Hash = WorldHash.Of(value);
+        }
+    } = Key;
+
+    public ulong Hash { get; private init; } = WorldHash.Of(Key);
 }
 
 /// <summary>One level that a member won within a scope.</summary>

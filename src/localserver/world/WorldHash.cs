@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Brightmoor.LocalServer;
@@ -13,10 +14,14 @@ public static class WorldHash
     private const ulong FnvPrime = 0x100000001B3;
     private const double UnitScale = 1.0 / (1UL << 53);
 
+    // Every figure of the world is some hashes deep: a call for each would cost more than the hash itself.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong Of(ulong a, ulong b) => Mix(a ^ Mix(b + Golden));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong Of(ulong a, ulong b, ulong c) => Of(Of(a, b), c);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong Of(ulong a, ulong b, ulong c, ulong d) => Of(Of(Of(a, b), c), d);
 
     /// <summary>A text's own hash, the same in every process (unlike <see cref="string.GetHashCode()"/>).</summary>
@@ -32,8 +37,10 @@ public static class WorldHash
     }
 
     /// <summary>A number in [0, 1) from a hash.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double Unit(ulong hash) => (hash >> 11) * UnitScale;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Mix(ulong x)
     {
         x += Golden;

@@ -34,6 +34,12 @@ public sealed partial record PieceKind
 
     public bool LetsGrassInAt(int lifeIndex) => LetsGrassIn[lifeIndex >= 0 && lifeIndex < LetsGrassIn.Length ? lifeIndex : LetsGrassIn.Length - 1];
 
+    /// <summary>For a piece of a chain that withers piece by piece once it is cut: how it goes. Unless given, without a trace.</summary>
+    public Withering? Withers { get; init; }
+
+    /// <summary>For a target whose count the page's mechanism keeps: what is left of it. Unless given, the display's count.</summary>
+    public Func<EliminatePage, int>? LeftOnPage { get; init; }
+
     /// <summary>For a generator: the sound of each flight that it sends off with a new piece. Unless given, none.</summary>
     public EliminateSoundType? ThrowSound { get; init; }
 
@@ -42,4 +48,14 @@ public sealed partial record PieceKind
 
     /// <summary>Whether the row of that type has any of these traits; a type without a row has none.</summary>
     public static bool Is(EliminateItemType type, Traits any) => PieceCatalogue.Row(type).Is(any);
+
+    /// <summary>The row that the piece was built from.</summary>
+    public static PieceKind Of(EliminateItem piece) => piece.kind ?? PieceCatalogue.Row(piece.itemType);
+
+    /// <summary>The row of what the piece is just now: its own, or while it is dyed, that of its colour.</summary>
+    public static PieceKind Now(EliminateItem piece) =>
+        piece.GetItemType() is var type && type != piece.itemType ? PieceCatalogue.Row(type) : Of(piece);
 }
+
+/// <summary>How a piece of a withering chain goes: the effects shown where it stood, by its life index, and whether its sound plays.</summary>
+public readonly record struct Withering(Func<int, string[]> Effects, bool Sounds);

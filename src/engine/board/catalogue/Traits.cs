@@ -142,6 +142,24 @@ public enum Traits : long
     /// <summary>As a cover, it hides the piece under it from a colour ball.</summary>
     HidesFromColourBall = 1L << 57,
 
+    /// <summary>
+    /// A listener whose whole piece takes one hit from the blast beside a match, however many of its cells the blast borders.
+    /// </summary>
+    OneHitForAllCells = 1L << 58,
+
+    /// <summary>The ruin ball's blast leaves it to be dyed, without a hit of its own.</summary>
+    SparedByRuinBall = 1L << 59,
+
+    // How the missiles and the almost-win judge it
+    /// <summary>A piece of several cells that looks like one object: a missile flies to its middle rather than to the cell.</summary>
+    AimedAtMiddle = 1L << 40,
+
+    /// <summary>Missiles on their way never use it up: while it can be hit, one more is worth sending.</summary>
+    OutlastsMissiles = 1L << 41,
+
+    /// <summary>For a target: one piece of it on the board can stand for any number of the units still to collect.</summary>
+    StandsForAny = 1L << 42,
+
     /// <summary>A piece that the player can move, and that gravity moves.</summary>
     Loose = Swaps | Falls | Wobbles,
 

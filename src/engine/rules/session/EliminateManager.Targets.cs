@@ -54,12 +54,9 @@ public sealed partial class EliminateManager
         gamingUI != null && (gamingUI.IsTarget(itemType) || (EliminateConstant.IsPropItemType(itemType) && gamingUI.IsTarget(EliminateItemType.Prop)));
 
     /// <summary>What is left of a target; without <paramref name="includePreCount"/>, pieces in flight count as collected.</summary>
-    public int TargetCount(EliminateItemType itemType, bool includePreCount) => itemType switch
-    {
-        EliminateItemType.RollerBox61 => currentPage?.Roller61CollectCount(),
-        EliminateItemType.JigsawBox => currentPage?.GetJigsawLeftCount(),
-        _ => gamingUI?.TargetCount(itemType, includePreCount),
-    } ?? 0;
+    public int TargetCount(EliminateItemType itemType, bool includePreCount) =>
+        (PieceCatalogue.Row(itemType).LeftOnPage is { } left ? currentPage is { } page ? left(page) : null
+            : gamingUI?.TargetCount(itemType, includePreCount)) ?? 0;
 
     public bool GetTargetInfo(EliminateItemType targetType, out Vector3 position, out Vector3 scale, out Vector3 angle)
     {

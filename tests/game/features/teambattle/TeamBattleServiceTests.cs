@@ -243,7 +243,7 @@ public sealed class TeamBattleServiceTests : IDisposable
         GameEntry.TeamService.CreateTeam("Night Owls", "We play late.", "142", TradeUnionState.Open, 0, (_, _, _) => done = true);
         Host.RunUntil(() => done);
         Host.RunUntil(() => !Battle.IsRequestRankList);
-        Time.Skip(TimeSpan.FromHours(2).TotalSeconds);
+        Time.Skip(TimeSpan.FromHours(6).TotalSeconds);
         Host.Run(1f);
         Battle.RefreshTeamBattleInfo();
         Host.RunUntil(() => !Battle.IsRequestRankList);

@@ -11,9 +11,14 @@ public sealed class Sprawls : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // A cut vine withers from the cut to its tip. Every cell of it counts.
-        Vine(Vine49, SprawlLooks.Vine) with { Pose = SprawlLooks.PoseVine },
+        Vine(Vine49, SprawlLooks.Vine) with
+        {
+            Pose = SprawlLooks.PoseVine, WeighsAs = VineRoot49,
+            Withers = new(life => [.. VineLeafEffects.Take(life < VineLeafEffects.Length ? life + 1 : 0)], Sounds: true),
+        },
         Vine(VineRoot49, SprawlLooks.VineRoot) with
         {
+            Withers = new(_ => [EliminateConstant.PARTICLE_VINE49_POT1], Sounds: false),
             Icon = "makers/vine_pot_4", Pose = SprawlLooks.PoseVine,
             OnPlaced = (root, at) =>
             {
@@ -26,7 +31,8 @@ public sealed class Sprawls : IPieceFamily
 
         Slab(ColorChangeStone56, SprawlLooks.StoneSlab, SprawlLooks.Slate) with
         {
-            Counts = [ColorChangeStone56], Icon = "makers/stone_purple",
+            Counts = [ColorChangeStone56], Icon = "makers/stone_purple", MissileParts = MissileParts.OwnLives,
+            EachCellHit = PieceKind.Always,
             OnDeath = slab => slab.manager.GetCurrentPage()?.RemoveOneColorChangeStone56(slab),
             JoinsPage = (slab, at) => at.Page.AddOneColorChangeStone56(slab, at.Data),
         },
@@ -45,7 +51,7 @@ public sealed class Sprawls : IPieceFamily
         // The pegs carry the target, since their board takes its time to go.
         Slab(Pin62, SprawlLooks.PinBoard, SprawlLooks.Cork) with
         {
-            Counts = [Nothing], Icon = "makers/peg_2", KeepsHits = (board, _, _, _) => board.HitPin(),
+            Counts = [Nothing], Icon = "makers/peg_2", EachCellHit = PieceKind.Always, KeepsHits = (board, _, _, _) => board.HitPin(),
             OnPlaced = (board, at) => board.Pin62Initialize(at.Data, at.Grids),
         },
         Stud(PinListener62) with { Traits = ShedByController | StillWhenSealed, Counts = [Nothing, Pin62], Picture = "makers/peg_{0}" },
@@ -65,8 +71,15 @@ public sealed class Sprawls : IPieceFamily
         new(RollerBox61)
         {
             Lives = 2, Traits = Loose, Counts = [Nothing], Picture = "makers/spike_box_{0}",
-            OnDeath = box => box.manager.GetCurrentPage()?.CollectRoller61Spike(box),
+            OnDeath = box => box.manager.GetCurrentPage()?.CollectRoller61Spike(box), LeftOnPage = page => page.Roller61CollectCount(),
         },
+    ];
+
+    /// <summary>The more lives a piece of vine has left, the more of these leaves fall as it withers.</summary>
+    private static readonly string[] VineLeafEffects =
+    [
+        EliminateConstant.PARTICLE_VINE49_VINE1, EliminateConstant.PARTICLE_VINE49_VINE2, EliminateConstant.PARTICLE_VINE49_VINE3,
+        EliminateConstant.PARTICLE_VINE49_VINE4,
     ];
 
     private static PieceKind Vine(EliminateItemType type, Action<Node, EliminateItem> parts) =>

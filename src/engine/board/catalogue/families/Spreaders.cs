@@ -41,11 +41,11 @@ public sealed class Spreaders : IPieceFamily
 
         .. Turf("wide", lying: true).ByLives(GrassPackHorizon1, GrassPackHorizon2, GrassPackHorizon3, GrassPackHorizon4, GrassPackHorizon5),
         .. Turf("tall", lying: false).ByLives(GrassPackVertical1, GrassPackVertical2, GrassPackVertical3, GrassPackVertical4, GrassPackVertical5),
-        PieceKind.Listener(GrassPackListener),
+        PieceKind.Listener(GrassPackListener) with { Traits = Loops | OneHitForAllCells },
 
         // A bag takes the colour of a match beside it, and then matches as that colour.
         Bag(DyeOnlyBag, lives: 2),
-        Bag(DyeBag, lives: 3),
+        Bag(DyeBag, lives: 3, SparedByRuinBall),
         .. Palette.PieceHues.Select((hue, i) => PieceKind.TargetOnly(DyeOnlyBag1 + i, $"makers/bag_{hue}")),
         PieceKind.TargetOnly(Cherry, "makers/cherry"),
 
@@ -76,10 +76,10 @@ public sealed class Spreaders : IPieceFamily
         OnDeath = roll => roll.manager.GrassPackReaction(roll.listenerGrids!, lying),
     };
 
-    private static PieceKind Bag(EliminateItemType type, int lives) => new(type)
+    private static PieceKind Bag(EliminateItemType type, int lives, Traits more = Traits.None) => new(type)
     {
         Lives = lives,
-        Traits = Loose | Matches | Merges | DyedByBlasts,
+        Traits = Loose | Matches | Merges | DyedByBlasts | more,
         Hurt = [Hurt.InCell, Hurt.Beside],
         Dyes = [false, true, false],
         LetsGrassIn = [true, false],
