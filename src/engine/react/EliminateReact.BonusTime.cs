@@ -110,7 +110,9 @@ public sealed partial class EliminateReact
         return slots;
     }
 
-    private static bool Covers(EliminateItemType special, int h, int w) => PieceCatalogue.Row(special).BlastReaches?.Invoke(h, w) ?? false;
+    private static bool Covers(EliminateItemType special, int h, int w) => Covers(PieceCatalogue.Row(special), h, w);
+
+    private static bool Covers(PieceKind special, int h, int w) => special.BlastReaches?.Invoke(h, w) ?? false;
 
     /// <summary>Flies one move from the counter to a cell, where its special goes off <paramref name="delay"/> after the launch.</summary>
     public IEnumerator DelayChangePropAndReaction(
@@ -226,9 +228,9 @@ public sealed partial class EliminateReact
     public int PropCoveredCoinCount()
     {
         var pieces = Pieces().Where(piece => !piece.dying)
-            .Select(piece => (piece.itemType, H: piece.parentGrid.hIndex, W: piece.parentGrid.wIndex))
+            .Select(piece => (piece.itemType, Kind: PieceKind.Of(piece), H: piece.parentGrid.hIndex, W: piece.parentGrid.wIndex))
             .ToList();
         return pieces.Count(coin => coin.itemType == Coin
-            && pieces.Any(special => Covers(special.itemType, coin.H - special.H, coin.W - special.W)));
+            && pieces.Any(special => Covers(special.Kind, coin.H - special.H, coin.W - special.W)));
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class EliminateReact
         List<EliminateReactInfo> specials = [];
         foreach (var item in grid.TryNormalDestroy(destroyedItem.itemType))
         {
-            if (PieceKind.Is(item.itemType, Traits.SparedByPassedHits) || (isMatchDestroy && !item.MatchInfluence(All)))
+            if (PieceKind.Of(item).Is(Traits.SparedByPassedHits) || (isMatchDestroy && !item.MatchInfluence(All)))
             {
                 continue;
             }

@@ -171,7 +171,7 @@ public sealed partial class EliminateReact
     private void Wither(EliminateItem piece)
     {
         var position = piece.Node.Position;
-        if (PieceCatalogue.Row(piece.itemType).Withers is { } withering)
+        if (PieceKind.Of(piece).Withers is { } withering)
         {
             foreach (var effect in withering.Effects(piece.lifeIndex))
             {

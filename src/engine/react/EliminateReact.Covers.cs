@@ -40,7 +40,7 @@ public sealed partial class EliminateReact
     private static bool CanCloudOver(EliminateGrid cell) => cell.GetTopCoverItem() is null && cell.GetMatchItem() switch
     {
         null => true,
-        { itemController: null } piece => !PieceKind.Is(piece.itemType, Traits.KeepsCloudsOff),
+        { itemController: null } piece => !PieceKind.Of(piece).Is(Traits.KeepsCloudsOff),
         _ => false,
     };
 

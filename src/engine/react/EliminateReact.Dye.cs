@@ -77,7 +77,7 @@ public sealed partial class EliminateReact
     }
 
     private static EliminateItem? UncoveredDyeBag(EliminateGrid cell) =>
-        cell.GetMatchItem() is { } piece && PieceKind.Is(piece.GetItemType(), Traits.DyedByBlasts) && cell.GetTopCoverItem() is null
+        cell.GetMatchItem() is { } piece && PieceKind.Now(piece).Is(Traits.DyedByBlasts) && cell.GetTopCoverItem() is null
             ? piece
             : null;
 

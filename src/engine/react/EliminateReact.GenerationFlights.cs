@@ -62,7 +62,7 @@ public sealed partial class EliminateReact
     }
 
     private static bool HoldsDropper(EliminateGrid cell) =>
-        cell.GetMatchItem() is { } piece && PieceKind.Is(piece.GetItemType(), Traits.NeedsWayDown);
+        cell.GetMatchItem() is { } piece && PieceKind.Now(piece).Is(Traits.NeedsWayDown);
 
     private void PenaliseDropPath(EliminateGrid dropper, EliminateGrid?[,]? grids)
     {

@@ -285,7 +285,7 @@ public sealed partial class EliminateReact
         return [.. AllCells().Where(cell => isDestroyInfluenceGrids[cell.hIndex, cell.wIndex])];
     }
 
-    private static bool TakesOneHitForAllCells(EliminateItem item) => PieceKind.Is(item.itemType, Traits.OneHitForAllCells);
+    private static bool TakesOneHitForAllCells(EliminateItem item) => PieceKind.Of(item).Is(Traits.OneHitForAllCells);
 
     private static EliminateItemType InfluenceType(EliminateReactType reactType) => reactType switch
     {

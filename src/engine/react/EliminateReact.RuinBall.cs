@@ -211,7 +211,7 @@ public sealed partial class EliminateReact
             {
                 SetOff(react);
             }
-            else if (!PieceKind.Is(item.GetItemType(), Traits.SparedByRuinBall))
+            else if (!PieceKind.Now(item).Is(Traits.SparedByRuinBall))
             {
                 PropDestroyItem(item, Exchange, -1, flyList, reactionIndex, true);
             }

@@ -65,7 +65,7 @@ public sealed partial class EliminateReact
 
     private void FeedCollector(EliminateItem collector)
     {
-        if (PieceCatalogue.Row(collector.itemType).CollectShake is not ScreenShakeArea.None and var shake)
+        if (PieceKind.Of(collector).CollectShake is not ScreenShakeArea.None and var shake)
         {
             Shake(shake);
         }

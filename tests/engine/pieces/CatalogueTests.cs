@@ -68,13 +68,16 @@ public class CatalogueTests
         Assert.Equal(lives - livesLost, piece.IsLiving ? piece.lifeIndex + 1 : 0);
     }
 
-    // What the reactions make of a kind is its row's too: the lightning's strike, the hammer, and what it throws as it dies.
+    // What the reactions make of a kind is its row's too: the lightning's strike, the hammer, what it throws as it dies, and where
+    // missiles go for it.
     [Theory]
     [InlineData("struck", "struck")]
     [InlineData("never struck", "")]
     [InlineData("not hammered", "refused")]
     [InlineData("opened first", "opened, hit")]
     [InlineData("throws", "hit, thrown")]
+    [InlineData("hit in each cell", "each cell")]
+    [InlineData("goes down", "missile at a2")]
     public void TheReactionsJudgeANewKindByItsRow(string row, string outcome)
     {
         using var board = new TestBoard("r - -\ng r r\nb y b");
@@ -88,16 +91,26 @@ public class CatalogueTests
             MayBeHammered = row == "not hammered" ? PieceKind.NeverHammered : null,
             BeforeHammer = row == "opened first" ? (_, _) => seen.Add("opened") : null,
             Throws = row == "throws" ? (_, cells) => seen.Add(cells == board.Page.grids ? "thrown" : "thrown elsewhere") : null,
+            EachCellHit = row == "hit in each cell" ? PieceKind.Always : null,
+            FallPath = row == "goes down" ? FallPath.Always : FallPath.NotNeeded,
         };
         var piece = Templates.Register(kind.Template, root => PieceTemplates.BuildPiece(root, kind)).Instantiate().Get<EliminateItem>()!;
-        var cell = board["b3"];
+        var cell = board[row == "goes down" ? "a1" : "b3"];
         cell.GetMatchItem()!.ForceDestroy(-1, -1);
         cell.ReplaceItem(piece);
 
         if (row.Contains("struck"))
         {
-            var struck = new LightningScan(board.Page, board["a1"].GetMatchItem()!).FindClusters().SelectMany(cluster => cluster);
+            var struck = new LightningScan(board.Page, board["c2"].GetMatchItem()!).FindClusters().SelectMany(cluster => cluster);
             seen.AddRange(struck.Where(bolt => bolt.item == piece).Select(_ => "struck"));
+        }
+        else if (row == "hit in each cell")
+        {
+            seen.Add(EliminateRule.MultiGridLimitDestroyTimes(piece) ? "once" : "each cell");
+        }
+        else if (row == "goes down")
+        {
+            seen.Add($"missile at {board.NameOf(board.Manager.FindMostDestroyGrid(true, out _, EliminateItemType.Missle))}");
         }
         else if (!board.Manager.CanHammerHit(cell))
         {
@@ -109,6 +122,59 @@ public class CatalogueTests
         }
 
         Assert.Equal(outcome, string.Join(", ", seen));
+    }
+
+    // What the reactions and the cells ask of a kind comes from its row: a kind past the last number differs by that column alone.
+    [Theory]
+    [InlineData(nameof(PieceKind.LetsGrassIn))]
+    [InlineData(nameof(Traits.KeepsDyeOff))]
+    [InlineData(nameof(Traits.HidesFromColourBall))]
+    [InlineData(nameof(Traits.KeepsCloudsOff))]
+    [InlineData(nameof(PieceKind.BlastReaches))]
+    public void WhatTheReactionsAskOfANewKindIsAColumnOfItsRow(string column) =>
+        Assert.Equal((false, true), (ShowsColumn(column, given: false), ShowsColumn(column, given: true)));
+
+    /// <summary>Puts a new kind that gives the column, or not, on a board, and tells whether the board behaves as the column says.</summary>
+    private static bool ShowsColumn(string column, bool given)
+    {
+        using var board = new TestBoard("r x b\ng r r\nb y b\n\nx = Coin");
+        var kind = new PieceKind(NewKind) { Template = $"e_asked_{column}_{given}", Picture = "blockers/crate_{0}" };
+        var cell = board["b2"];
+        switch (column)
+        {
+            case nameof(PieceKind.LetsGrassIn):
+                Place(board, kind with { LetsGrassIn = [given] }, "b2");
+                return cell.CanSpreadGrass();
+            case nameof(Traits.KeepsDyeOff):
+                cell.varyType = cell.GetMatchItem()!.itemType;
+                Place(board, kind with { Layer = EliminateLayer.Up2, Traits = given ? Traits.KeepsDyeOff : Traits.None }, "b2");
+                return cell.DyeItem() is null;
+            case nameof(Traits.HidesFromColourBall):
+                var colour = cell.GetMatchItem()!.itemType;
+                Place(board, kind with { Layer = EliminateLayer.Up3, Traits = given ? Traits.HidesFromColourBall : Traits.None }, "b2");
+                return cell.TryExchangeShine(colour) is null;
+            case nameof(Traits.KeepsCloudsOff):
+                Place(board, kind with { Traits = given ? Traits.KeepsCloudsOff : Traits.None }, "b2");
+                board.Manager.GenerateCoverGrass(board["a3"], -1);
+                board.Host.Step();
+                return cell.GetTopCoverItem() is null && board["a2"].GetTopCoverItem() is { itemType: EliminateItemType.CoverGrass };
+            default:
+                Place(board, kind with { BlastReaches = (h, w) => given && Math.Abs(h) + Math.Abs(w) <= 1 }, "b2");
+                return board.Manager.reactions!.PropCoveredCoinCount() == 1;
+        }
+    }
+
+    /// <summary>Builds a piece of the row and lays it in its layer of the cell; in the middle layer it takes the place of the piece there.</summary>
+    private static EliminateItem Place(TestBoard board, PieceKind kind, string cell)
+    {
+        var piece = Templates.Register(kind.Template, root => PieceTemplates.BuildPiece(root, kind)).Instantiate().Get<EliminateItem>()!;
+        if (kind.Layer == EliminateLayer.Middle)
+        {
+            board[cell].GetMatchItem()!.ForceDestroy(-1, -1);
+        }
+
+        board[cell].ReplaceItem(piece);
+        return piece;
     }
 
     // A kind past the last stored number stands for one that a maintainer has just added.

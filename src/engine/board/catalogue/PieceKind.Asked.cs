@@ -48,6 +48,13 @@ public sealed partial record PieceKind
 
     /// <summary>Whether the row of that type has any of these traits; a type without a row has none.</summary>
     public static bool Is(EliminateItemType type, Traits any) => PieceCatalogue.Row(type).Is(any);
+
+    /// <summary>The row that the piece was built from.</summary>
+    public static PieceKind Of(EliminateItem piece) => piece.kind ?? PieceCatalogue.Row(piece.itemType);
+
+    /// <summary>The row of what the piece is just now: its own, or while it is dyed, that of its colour.</summary>
+    public static PieceKind Now(EliminateItem piece) =>
+        piece.GetItemType() is var type && type != piece.itemType ? PieceCatalogue.Row(type) : Of(piece);
 }
 
 /// <summary>How a piece of a withering chain goes: the effects shown where it stood, by its life index, and whether its sound plays.</summary>

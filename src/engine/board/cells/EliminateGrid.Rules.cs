@@ -53,7 +53,7 @@ public sealed partial class EliminateGrid
     public EliminateItem? DyeItem() =>
         EnableDye() && GetMatchItem() is { dying: false } item && item.itemType == varyType && !CoverKeepsDyeOff() ? item : null;
 
-    private bool CoverKeepsDyeOff() => GetTopCoverItem() is { } cover && PieceKind.Is(cover.itemType, Traits.KeepsDyeOff);
+    private bool CoverKeepsDyeOff() => GetTopCoverItem() is { } cover && PieceKind.Of(cover).Is(Traits.KeepsDyeOff);
 
     public bool EnableGenerateItem() => GetTopCoverItem() == null && GetMatchItem() is null or { enableGenerateItem: true };
 
@@ -63,7 +63,7 @@ public sealed partial class EliminateGrid
         weight = GetTopCoverItem() != null ? 0 : GetMatchItem() switch
         {
             { itemController: not null } => ControlledPlaceWeight,
-            { } piece when PieceKind.Is(piece.itemType, Traits.NeverLeaves) => 0,
+            { } piece when PieceKind.Of(piece).Is(Traits.NeverLeaves) => 0,
             _ => FreePlaceWeight,
         };
         return weight > 0 && GetItemInLayer(layer) == null;
@@ -74,7 +74,7 @@ public sealed partial class EliminateGrid
     public bool FreezeGrassSpread() => AnyItem(static item => item.FreezeGrassSpread());
 
     public bool CanSpreadGrass() =>
-        GetTopCoverItem() == null && (GetMatchItem() is not { } piece || PieceCatalogue.Row(piece.itemType).LetsGrassInAt(piece.lifeIndex));
+        GetTopCoverItem() == null && (GetMatchItem() is not { } piece || PieceKind.Of(piece).LetsGrassInAt(piece.lifeIndex));
 
     /// <summary>Grows grass here, once. It counts at once and appears a moment later.</summary>
     public bool SpreadGrass()
@@ -153,7 +153,7 @@ public sealed partial class EliminateGrid
     public EliminateItem? TryExchangeShine(EliminateItemType itemType) =>
         GetMatchItem() is { } item && !AnyCover(HidesPiece) && item.CanDestroy(Exchange) && item.GetItemType() == itemType ? item : null;
 
-    private static bool HidesPiece(EliminateItem cover) => PieceKind.Is(cover.itemType, Traits.HidesFromColourBall);
+    private static bool HidesPiece(EliminateItem cover) => PieceKind.Of(cover).Is(Traits.HidesFromColourBall);
 
     // A hit comes from above and stops at the first piece that shelters; below that only pieces that ignore cover take it.
     private List<EliminateItem> Reach(

@@ -134,7 +134,7 @@ public sealed partial class EliminateCoverUI : Component
     /// <summary>Leaves open only the cells where a hammer would hit something.</summary>
     public void ShowPropHammerMask(EliminateManager session, BoosterButton hammerRoot) =>
         ShowPropMask(session, hammerRoot, PropType.Hammer, static cell => cell.TryNormalDestroy(EliminateItemType.All).Count > 0
-            || cell.GetMatchItem() is { } piece && PieceKind.Is(piece.itemType, Traits.DyedByBlasts));
+            || cell.GetMatchItem() is { } piece && PieceKind.Of(piece).Is(Traits.DyedByBlasts));
 
     public void HidePropMask() => uiPropMask.Node.Active = false;
 
