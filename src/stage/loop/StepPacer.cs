@@ -10,6 +10,9 @@ public sealed class StepPacer
 {
     public const int MostStepsPerFrame = 5;
 
+    /// <summary>What is owed while <see cref="CatchingUp"/>: a second of steps.</summary>
+    public const int MostStepsCaughtUp = Time.StepsPerSecond;
+
     /// <summary>A display at 60 Hz is never exactly in step with ours; this keeps it from flickering between 0 and 2 steps.</summary>
     private const double EarlyStepAllowance = 0.25;
 
@@ -17,6 +20,15 @@ public sealed class StepPacer
     public static readonly TimeSpan SteppingBudget = TimeSpan.FromSeconds(0.5 / Time.StepsPerSecond);
 
     private double due = 1;
+
+    static StepPacer() => World.Resetting += () => CatchingUp = false;
+
+    /// <summary>
+    /// Set while a cover is up under which nothing moves that a jump would spoil, as the game's start is behind its launch screen:
+    /// the steps owed are then kept up to <see cref="MostStepsCaughtUp"/> rather than the cap, so that timers counted in game time keep
+    /// to the clock through the start's long frames instead of running late by what those frames took.
+    /// </summary>
+    public static bool CatchingUp { get; set; }
 
     // Whole steps that earlier frames were due and have not run yet.
     private int owed;
@@ -36,7 +48,7 @@ public sealed class StepPacer
     {
         var whole = Math.Floor(due + EarlyStepAllowance);
         due -= whole;
-        var keep = Math.Min(owed + whole, MostStepsPerFrame);
+        var keep = Math.Min(owed + whole, CatchingUp ? MostStepsCaughtUp : MostStepsPerFrame);
         Time.Skip((owed + whole - keep) / Time.StepsPerSecond);
         owed = (int)keep;
 

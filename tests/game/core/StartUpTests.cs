@@ -105,6 +105,26 @@ public class StartUpTests
         Assert.NotSame(backdrop, Assets.Sprite(backdrop.Name));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheStartKeepsToTheClockUntilTheLaunchScreenHasGone(bool newPlayer)
+    {
+        using var game = new HeadlessGame();
+        game.Host.RunUntil(() => GameEntry.WindowService?.FindWindow<LaunchLoadingWindow>() is { Shown: true }, 120);
+        Assert.True(StepPacer.CatchingUp);
+        if (!newPlayer)
+        {
+            game.Host.RunUntil(() => GameStart.Instance is { IsAllModuleInited: true }, 120);
+            GameEntry.GuideService.SetGuideComplete(GlobalDefine.Guide_FirstTimeRuruvEzur);
+            GameEntry.LanguageService.MarkHadSetLanguageState();
+        }
+
+        var launch = GameEntry.WindowService.FindWindow<LaunchLoadingWindow>()!;
+        game.Host.RunUntil(() => launch.Dismissed, 120);
+        Assert.False(StepPacer.CatchingUp);
+    }
+
     [Fact]
     public void ALevelLeftUnfinishedIsCountedOnce()
     {

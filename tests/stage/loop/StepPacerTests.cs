@@ -21,6 +21,24 @@ public class StepPacerTests
         Assert.Equal(skipped, (Time.Realtime - calendar) * Time.StepsPerSecond, 6);
     }
 
+    [Theory]
+    [InlineData(8, 8, 0)]
+    [InlineData(75, 60, 15)]
+    public void UnderACoverTheStepsOfALongFrameAreAllRunUpToASecond(double stepsOfTime, int ran, int skipped)
+    {
+        using var host = new TestHost();
+        var (pacer, calendar) = (new StepPacer(), Time.Realtime);
+        StepPacer.CatchingUp = true;
+        pacer.RunFrame(() => { }, () => TimeSpan.Zero);
+        pacer.Elapse(OneStep * stepsOfTime);
+        Assert.Equal(ran, pacer.RunFrame(() => { }, () => TimeSpan.Zero));
+        Assert.Equal(skipped, (Time.Realtime - calendar) * Time.StepsPerSecond, 6);
+
+        // A new world plays at the pace of play again.
+        World.Reset();
+        Assert.False(StepPacer.CatchingUp);
+    }
+
     [Fact]
     public void StepsThatTakeHalfAFrameLeaveWhatIsStillOwedToTheFramesAfter()
     {

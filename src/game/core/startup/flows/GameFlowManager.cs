@@ -29,6 +29,8 @@ public sealed class GameFlowManager
 
     public void Init()
     {
+        // Until the launch screen has gone, its timers and the first level's opening keep to the clock through the start's long frames.
+        StepPacer.CatchingUp = true;
         InitGameComponent();
         Timers.After(LaunchScreenLead, () =>
         {

@@ -20,17 +20,23 @@ public sealed class GameMainFlow(string taskName, GameFlowManager gameFlowManage
         }
     }
 
-    /// <param name="then">Runs once the launch screen has gone.</param>
+    /// <param name="then">Runs once the launch screen has gone, and from then on the game's steps keep to the pace of play.</param>
     public static void DismissLaunchScreen(Action? then = null)
     {
         if (GameEntry.WindowService.FindWindow<LaunchLoadingWindow>() is { } launchScreen)
         {
-            launchScreen.Dismiss().OnFinish(then);
+            launchScreen.Dismiss().OnFinish(() => Uncovered(then));
         }
         else
         {
-            then?.Invoke();
+            Uncovered(then);
         }
+    }
+
+    private static void Uncovered(Action? then)
+    {
+        StepPacer.CatchingUp = false;
+        then?.Invoke();
     }
 
     private static void OpenMainScreen()
