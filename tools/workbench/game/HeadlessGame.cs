@@ -13,7 +13,7 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="dataPath">With none, a new player in a temporary folder.</param>
     /// <param name="options">Unless they name a server, the local one answers, with its state in the data folder.</param>
     public HeadlessGame(int seed = 0, string? dataPath = null, GameOptions? options = null)
-        : this(new TestHost(seed, dataPath), options)
+        : this(PreparedHost(seed, dataPath), options)
     {
     }
 
@@ -28,6 +28,13 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public TestHost Host { get; }
+
+    /// <summary>As the window does, the game's start is begun on other threads while the host and its data folder are made.</summary>
+    private static TestHost PreparedHost(int seed, string? dataPath)
+    {
+        GameHost.Prepare();
+        return new TestHost(seed, dataPath);
+    }
 
     /// <summary>Every service exists, and the last start flow has begun.</summary>
     public static bool HasStarted => GameStart.Instance?.gameFlowManager?.Current is GameMainFlow;
