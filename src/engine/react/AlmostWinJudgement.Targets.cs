@@ -2,7 +2,8 @@ using static EliminateModule.EliminateItemType;
 
 namespace EliminateModule;
 
-// Models what is left to collect as objects that need so many hits. Whatever the model does not cover gives false.
+// Models what is left to collect as objects that need so many hits. Whatever the model does not cover gives false. A target's row says
+// how its hits add up; grass, the jelly bear's lawn, the jigsaw, the wafer and the pieces on their way down are modelled by their shapes.
 internal sealed partial class AlmostWinJudgement
 {
     private readonly Target?[,] targets = new Target?[Cells.Rows, Cells.Columns];
@@ -17,10 +18,9 @@ internal sealed partial class AlmostWinJudgement
 
     private static EliminateItemType TypeOf(EliminateItem item) => EliminateGamingUI.MergeNoNecessaryType(WholeOf(item).GetItemType());
 
-    /// <summary>One of these on the board can stand for any number of units on the panel.</summary>
-    private static bool IsNeverShort(EliminateItemType type) => type is Train or Linker or UFO or Icecream or Bottles or PiggyBank
-        or HardBottles or WaferBiscuits or Bulb or (>= DedivStripeHard and <= DedivStripeHardRight)
-        or (>= DedivStripeSoft and <= DedivStripeSoftRight) or Popcorn or Soda or WhackAMole or Penguin or IronBoxDediv or Magnet or FishBiscuit;
+    private static bool IsNeverShort(EliminateItemType type) => PieceCatalogue.Row(type).Traits.HasFlag(Traits.StandsForAny);
+
+    private static AlmostWinModel ModelOf(EliminateItemType type) => PieceCatalogue.Row(type).AlmostWin;
 
     private static bool OneHitOpens(EliminateGrid? cell) =>
         cell?.GetTopCoverItem() == null && (cell?.GetMatchItem() is not { } piece || (piece.CanDestroy(All) && piece.lifeIndex <= 0));
@@ -35,8 +35,6 @@ internal sealed partial class AlmostWinJudgement
             Grass or Letter => true,
             UnderGrass1 when IsTarget(Letter) && items.Exists(item => TypeOf(item) == Letter) => true,
             Jigsaw => supply.Count >= manager.currentPage!.GetJigsawLeftCount(),
-            Magnet when supply.Exists(item => WholeOf(item).BroadLifeCount() > 1) => false,
-            FishBiscuit when supply.Exists(item => item.itemType != FishBiscuit) => false,
             _ => (supply.Count > 0 && IsNeverShort(type)) || supply.Count >= panel.TargetCount(type, false),
         };
     });
@@ -65,12 +63,13 @@ internal sealed partial class AlmostWinJudgement
     private bool ModelItem(EliminateItem item, EliminateItemType type, int h, int w)
     {
         var whole = WholeOf(item);
+        if (!(PieceCatalogue.Row(type).AlmostWinWeighs?.Invoke(item) ?? true))
+        {
+            return false;
+        }
+
         switch (type)
         {
-            case Coin or IceGenerator or BearGenerator:
-            case Scallop when !whole.CanDestroy(All):
-            case DedivStripeHard or DedivStripeSoft when whole.BroadLifeCount() > 1:
-                return false;
             case DoughNut or DoughNut1:
                 return ModelDoughnut(new Target(type, 0), h, w);
             case Penguin:
@@ -78,14 +77,12 @@ internal sealed partial class AlmostWinJudgement
             case Grass:
                 grass[h, w] = true;
                 return true;
-            case Linker when !whole.CanDestroy(All):
+            case var _ when ModelOf(type) == AlmostWinModel.AnyHit && !whole.CanDestroy(All):
                 return true;
         }
 
         var owner = type == Letter ? item : whole;
-        int need = type is UFO or Icecream or PiggyBank or HardBottles or Bulb or Popcorn or WhackAMole or IronBoxDediv
-            ? owner.lifeIndex + 1
-            : owner.BroadLifeCount();
+        int need = ModelOf(type) is AlmostWinModel.LivesLeft or AlmostWinModel.EveryHit ? owner.lifeIndex + 1 : owner.BroadLifeCount();
         targetOfItem.TryAdd(owner, new Target(type, need));
         targets[h, w] = targetOfItem[owner];
         waferBiscuitLifeGrids[h, w] = item.BroadLifeCount();

@@ -170,11 +170,12 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
             {
                 case { Type: DoughNut or DoughNut1 or Penguin } when hits == 0 && pathToLongGrids[h, w]:
                     return false;
-                case { Type: DoughNut or DoughNut1 or Penguin or Linker }:
+                case { Type: DoughNut or DoughNut1 or Penguin }:
+                case { Type: var anyHit } when ModelOf(anyHit) == AlmostWinModel.AnyHit:
                     missing += hits == 0 ? 1 : 0;
                     break;
-                case { Type: PiggyBank or Popcorn or IronBoxDediv } source:
-                    collected[source.Type] = collected.GetValueOrDefault(source.Type) + hits;
+                case { Type: var source } when ModelOf(source) == AlmostWinModel.EveryHit:
+                    collected[source] = collected.GetValueOrDefault(source) + hits;
                     break;
                 case { Type: WaferBiscuits } wafer:
                     bool breaks = hits >= waferBiscuitLifeGrids[h, w] && brokenWafers.Add(wafer);

@@ -26,14 +26,6 @@ public sealed partial class EliminateReact
         [EliminateReactType.bombMissle] = (1, BOMB_FLY_MISSLE, Bomb),
     };
 
-    /// <summary>Multi-cell pieces that look like one object, so that a missile aims at their middle rather than at a cell.</summary>
-    private static readonly HashSet<EliminateItemType> AimedAtMiddle =
-    [
-        UFO, Icecream, Slots, Bottles, HardBottles, IceGenerator, BearGenerator, Bulb, Soda, FishBiscuitBox, FishBiscuitBoxHorizon,
-        FishBiscuitBoxVertical, WhackAMole, Penguin, ChickenTarget, ChargeLightning, DyeingBall50, HugeCoconut52, VendingMachine54,
-        Furnace57, FallBoxHorizon58, FallBoxVertical58, ChargeSculpture59, SnowPenguinGenerator60,
-    ];
-
     /// <summary>Where a missile came down; no cell when the board offered it no target.</summary>
     public delegate void MissileArrival(EliminateGrid? toG, Vector3 targetPosition);
 
@@ -219,7 +211,7 @@ public sealed partial class EliminateReact
     public Vector3 MissleTargetPosition(EliminateGrid targetGrid, EliminateItemType combineType) =>
         combineType == Missle
         && targetGrid.TryPropDestroy(Missle) is [{ itemController: { } controller }, ..]
-        && AimedAtMiddle.Contains(controller.itemType)
+        && controller.kind?.Traits.HasFlag(Traits.AimedAtMiddle) == true
             ? controller.Node.Position
             : targetGrid.Position;
 

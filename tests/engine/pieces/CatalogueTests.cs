@@ -68,13 +68,16 @@ public class CatalogueTests
         Assert.Equal(lives - livesLost, piece.IsLiving ? piece.lifeIndex + 1 : 0);
     }
 
-    // What the reactions make of a kind is its row's too: the lightning's strike, the hammer, and what it throws as it dies.
+    // What the reactions make of a kind is its row's too: the lightning's strike, the hammer, what it throws as it dies, and where
+    // missiles go for it.
     [Theory]
     [InlineData("struck", "struck")]
     [InlineData("never struck", "")]
     [InlineData("not hammered", "refused")]
     [InlineData("opened first", "opened, hit")]
     [InlineData("throws", "hit, thrown")]
+    [InlineData("hit in each cell", "each cell")]
+    [InlineData("goes down", "missile at a2")]
     public void TheReactionsJudgeANewKindByItsRow(string row, string outcome)
     {
         using var board = new TestBoard("r - -\ng r r\nb y b");
@@ -88,16 +91,26 @@ public class CatalogueTests
             MayBeHammered = row == "not hammered" ? PieceKind.NeverHammered : null,
             BeforeHammer = row == "opened first" ? (_, _) => seen.Add("opened") : null,
             Throws = row == "throws" ? (_, cells) => seen.Add(cells == board.Page.grids ? "thrown" : "thrown elsewhere") : null,
+            EachCellHit = row == "hit in each cell" ? PieceKind.Always : null,
+            FallPath = row == "goes down" ? FallPath.Always : FallPath.NotNeeded,
         };
         var piece = Templates.Register(kind.Template, root => PieceTemplates.BuildPiece(root, kind)).Instantiate().Get<EliminateItem>()!;
-        var cell = board["b3"];
+        var cell = board[row == "goes down" ? "a1" : "b3"];
         cell.GetMatchItem()!.ForceDestroy(-1, -1);
         cell.ReplaceItem(piece);
 
         if (row.Contains("struck"))
         {
-            var struck = new LightningScan(board.Page, board["a1"].GetMatchItem()!).FindClusters().SelectMany(cluster => cluster);
+            var struck = new LightningScan(board.Page, board["c2"].GetMatchItem()!).FindClusters().SelectMany(cluster => cluster);
             seen.AddRange(struck.Where(bolt => bolt.item == piece).Select(_ => "struck"));
+        }
+        else if (row == "hit in each cell")
+        {
+            seen.Add(EliminateRule.MultiGridLimitDestroyTimes(piece) ? "once" : "each cell");
+        }
+        else if (row == "goes down")
+        {
+            seen.Add($"missile at {board.NameOf(board.Manager.FindMostDestroyGrid(true, out _, EliminateItemType.Missle))}");
         }
         else if (!board.Manager.CanHammerHit(cell))
         {

@@ -15,6 +15,15 @@ public class AlmostWinTests
     // Coins are not modelled: with one on the board, nothing is promised.
     [InlineData("red:1 coin:1", "r c b\ng b y\n\nc = Coin", false, UIPropType.None)]
     [InlineData("red:1", "r c b\ng b y\n\nc = Coin", true, UIPropType.Horizon)]
+
+    // A piggy bank counts every hit that it takes, so one line gives one of its notes and no more.
+    [InlineData("PiggyBank:1", "r p b\ng b y\nb y r\n\np = PiggyBank", true, UIPropType.Horizon)]
+    [InlineData("PiggyBank:2", "r p b\ng b y\nb y r\n\np = PiggyBank", false, UIPropType.None)]
+
+    // One biscuit stands for any number still to collect; a shut ring box is not modelled.
+    [InlineData("FishBiscuit:3", "r f b\ng b y\nb y r\n\nf = FishBiscuit", true, UIPropType.Horizon)]
+    [InlineData("Scallop:1", "r s b\ng b y\nb y r\n\ns = Scallop", true, UIPropType.Horizon)]
+    [InlineData("Scallop:1", "r s b\ng b y\nb y r\n\ns = ScallopFold", false, UIPropType.None)]
     public void OneActionIsPromisedOnlyWhenItsHitsAndMissilesCoverEveryTargetLeft(
         string targets, string rows, bool wins, UIPropType booster)
     {

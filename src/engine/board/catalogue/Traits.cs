@@ -159,6 +159,16 @@ public enum Traits : long
     /// <summary>A part that finds no room when its piece falls apart becomes its own parts at once, rather than being counted whole.</summary>
     BreaksUpWithoutRoom = 1L << 62,
 
+    // How the missiles and the almost-win judge it
+    /// <summary>A piece of several cells that looks like one object: a missile flies to its middle rather than to the cell.</summary>
+    AimedAtMiddle = 1L << 40,
+
+    /// <summary>Missiles on their way never use it up: while it can be hit, one more is worth sending.</summary>
+    OutlastsMissiles = 1L << 41,
+
+    /// <summary>For a target: one piece of it on the board can stand for any number of the units still to collect.</summary>
+    StandsForAny = 1L << 42,
+
     /// <summary>A piece that the player can move, and that gravity moves.</summary>
     Loose = Swaps | Falls | Wobbles,
 

@@ -6,23 +6,10 @@ namespace EliminateModule;
 public sealed partial class MissileTargeting
 {
     private const int UnreachablePriority = -100000;
-    private const int ChickenLifeCountedPerCell = 5;
 
-    /// <summary>Types that take the weights of their base type.</summary>
-    private static readonly (EliminateItemType Base, EliminateItemType[] Variants)[] WeightVariants =
-    [
-        (DedivStripeHard, [DedivStripeHardUp, DedivStripeHardDown, DedivStripeHardLeft, DedivStripeHardRight]),
-        (DedivStripeSoft, [DedivStripeSoftUp, DedivStripeSoftDown, DedivStripeSoftLeft, DedivStripeSoftRight]),
-        (Scallop, [ScallopFold]),
-        (Locker1, [Locker2]),
-        (ObstacleColorRed1, [ObstacleColorCyan1, ObstacleColorGreen1, ObstacleColorYellow1, ObstacleColorPupple1]),
-        (ObstacleColorRed2, [ObstacleColorCyan2, ObstacleColorGreen2, ObstacleColorYellow2, ObstacleColorPupple2]),
-        (ObstacleColorRed3, [ObstacleColorCyan3, ObstacleColorGreen3, ObstacleColorYellow3, ObstacleColorPupple3]),
-        (FishBiscuitBox, [FishBiscuit, FishBiscuitBoxHorizon, FishBiscuitBoxVertical]),
-        (VineRoot49, [Vine49]),
-        (CookieGenerateStripUp55, [CookieGenerateStripDown55, CookieGenerateStripLeft55, CookieGenerateStripRight55]),
-        (ForceField07, [ForceFieldEdge07]),
-    ];
+    /// <summary>The kinds whose rows take the weights of another, and the kind whose weights they take.</summary>
+    private static readonly (EliminateItemType Base, EliminateItemType Variant)[] WeightVariants =
+        [.. PieceCatalogue.AllRows.Where(row => row.TakesWeightOfAnother).Select(row => (row.WeighsAs, row.Type))];
 
     // Each entry is [weight of a hit, weight of a hit on a target].
     private readonly EliminateItemWeight missleDefaultHitWeight = new();
@@ -39,7 +26,7 @@ public sealed partial class MissileTargeting
     }
 
     /// <summary>Whether a type takes the weights of its base type at each level start.</summary>
-    public static bool TakesWeightOfAnother(EliminateItemType type) => Array.Exists(WeightVariants, pair => pair.Variants.Contains(type));
+    public static bool TakesWeightOfAnother(EliminateItemType type) => PieceCatalogue.Row(type).TakesWeightOfAnother;
 
     public void SetLevelMissleDestroyWeights(
         EliminateItemType[] missleDestroyTypes, int[] missileWeights, int[] missleHitTargetWeights,
@@ -51,13 +38,7 @@ public sealed partial class MissileTargeting
     }
 
     /// <summary>Whether a multi-cell piece counts once for a line or a square, not once for each of its cells.</summary>
-    public static bool MultiGridLimitDestroyTimes(EliminateItem item) => item.GetItemType() switch
-    {
-        Letter or Linker or Bottles or WaferBiscuits or Magnet or MilkConveyer or GrassGenerator or Fragstone or VendingMachine54
-            or ColorChangeStone56 or Pin62 => false,
-        ChickenTarget => item.lifeIndex < ChickenLifeCountedPerCell,
-        _ => true,
-    };
+    public static bool MultiGridLimitDestroyTimes(EliminateItem item) => !(item.kind?.EachCellHit?.Invoke(item) ?? false);
 
     /// <summary>The lowest, leftmost cell of a multi-cell piece and the columns that it spans.</summary>
     public static EliminateGrid GetControllerDownGrid(EliminateItem? controller, EliminateGrid grid, out int wMin, out int wMax)
@@ -94,11 +75,11 @@ public sealed partial class MissileTargeting
 
     private static void AddVariants(Dictionary<EliminateItemType, int[]> table)
     {
-        foreach ((EliminateItemType baseType, EliminateItemType[] variants) in WeightVariants)
+        foreach ((EliminateItemType baseType, EliminateItemType variant) in WeightVariants)
         {
             if (table.TryGetValue(baseType, out int[]? pair))
             {
-                Array.ForEach(variants, variant => table[variant] = pair);
+                table[variant] = pair;
             }
         }
     }
@@ -124,12 +105,13 @@ public sealed partial class MissileTargeting
                 continue;
             }
 
-            EliminateItemType type = item.GetItemType();
+            MissileDepth depth = item.kind?.MissileDepth ?? MissileDepth.Passes;
             pendingHits = PendingHitsAfter(item, grid, pendingHits);
             result += HitPriority(search, grid, item, pendingHits);
-            result -= type is JigsawListener or CollectorPlaceHoder ? 1 : 0;
-            takesGrass &= type != Grass && !IsEndlessSource(type);
-            if (IsEndlessSource(type) || type is CoverGrass or CoverGrass2 or Tile or JigsawListener or CollectorPlaceHoder)
+            result -= depth == MissileDepth.HidesAndCosts ? 1 : 0;
+            // Grass already there is what a grassy missile would sow, so the cell is worth no bonus for it.
+            takesGrass &= item.GetItemType() != Grass && depth != MissileDepth.HidesItsGround;
+            if (depth != MissileDepth.Passes)
             {
                 break;
             }
@@ -138,24 +120,23 @@ public sealed partial class MissileTargeting
         return takesGrass && !search.IgnoreUnderGrass ? result + (WeightOf(search, Grass, manager.IsTarget(Grass)) ?? 0) : result;
     }
 
-    private static bool IsEndlessSource(EliminateItemType type) =>
-        type is Generator3 or PiggyBank or PopsicleBucket or IceGenerator51 or SnowPenguinGenerator60 or SnowPenguinGeneratorListener60;
+    private static FallPath FallPathOf(EliminateItem whole) => whole.kind?.FallPath ?? FallPath.NotNeeded;
 
-    private static bool MustReachBottom(EliminateItemType type) => type is DoughNut or DoughNut1 or Penguin or Rabbit48 or SpaceRocket63;
+    private static MissileParts PartsOf(EliminateItem controller) => controller.kind?.MissileParts ?? MissileParts.Shared;
 
     private static int PendingHitsAfter(EliminateItem item, EliminateGrid grid, int pendingHits)
     {
         if (item.itemController is not { } controller)
         {
-            return item.GetItemType() is Generator3 or PiggyBank or IronBoxDediv or SculptureCharger59
+            return item.kind?.Traits.HasFlag(Traits.OutlastsMissiles) == true
                 ? item.CanDestroy(All) ? -1 : 1
                 : pendingHits - item.lifeIndex;
         }
 
-        return pendingHits + controller.GetItemType() switch
+        return pendingHits + PartsOf(controller) switch
         {
-            Letter => -item.lifeIndex,
-            Linker or WaferBiscuits or MilkConveyer or ColorChangeStone56 => 1 - item.lifeIndex,
+            MissileParts.Alone => -item.lifeIndex,
+            MissileParts.OwnLives => 1 - item.lifeIndex,
             _ => (controller.GetListenerGrids()?.Sum(cell => cell == null || cell == grid ? 0 : cell.missleLockCount) ?? 0)
                 + 1 - controller.BroadLifeCount(),
         };
@@ -164,16 +145,13 @@ public sealed partial class MissileTargeting
     private int HitPriority(MissileSearch search, EliminateGrid grid, EliminateItem item, int pendingHits)
     {
         EliminateItem? controller = item.itemController;
-        EliminateItemType key = (controller ?? item).GetItemType();
+        EliminateItem whole = controller ?? item;
+        EliminateItemType key = whole.GetItemType();
         bool isTarget = manager.IsTarget(key) || CountsForTarget(item) || (controller == null && search.CollectorTypes.Contains(key));
-        if (key is >= ObstacleColorRed1 and <= ObstacleColorPupple3)
+        key = whole.kind?.WeighsByLife != null ? whole.kind.WeighedAt(item.lifeIndex) : key;
+        if (FallPathOf(whole) is not FallPath.NotNeeded and var wayDown)
         {
-            key = ObstacleColorRed1 + Math.Min(item.lifeIndex, 2);
-        }
-
-        if (MustReachBottom(key))
-        {
-            return isTarget || key == SpaceRocket63 ? ScoreFallPath(search, grid, item, WeightOf(search, key, isTarget) ?? 0) : 0;
+            return isTarget || wayDown == FallPath.Always ? ScoreFallPath(search, grid, item, WeightOf(search, key, isTarget) ?? 0) : 0;
         }
 
         if (key == Grass || pendingHits > 0 || WeightOf(search, key, isTarget) is not { } weight || !item.CanDestroy(All))
@@ -184,9 +162,7 @@ public sealed partial class MissileTargeting
         weight += item.LifeHitWeight();
         if (controller != null)
         {
-            weight += controller.GetItemType() is Letter or Linker or WaferBiscuits or MilkConveyer or ColorChangeStone56
-                ? 0
-                : controller.LifeHitWeight();
+            weight += PartsOf(controller) == MissileParts.Shared ? controller.LifeHitWeight() : 0;
             if (MultiGridLimitDestroyTimes(controller))
             {
                 search.CountedOnce.Add((grid, controller, weight));
@@ -208,7 +184,7 @@ public sealed partial class MissileTargeting
         }
 
         gridVisited[baseGrid.hIndex, baseGrid.wIndex] = true;
-        if (baseGrid.isFallFreezed || (item.itemController is { lifeIndex: > 0 } controller && controller.GetItemType() == Penguin))
+        if (baseGrid.isFallFreezed || (item.itemController is { kind.IsStuck: { } isStuck } controller && isStuck(controller)))
         {
             return weight + EliminateItemWeight.targetFallFreezeWeight;
         }
@@ -227,7 +203,7 @@ public sealed partial class MissileTargeting
                     return 0;
                 }
 
-                if (under.GetMatchItem() is { itemType: not PenguinListener } piece && piece.EnableDestroy(All) && !under.missleLock)
+                if (under.GetMatchItem() is { } piece && !IsPartOfOneGoingDown(piece) && piece.EnableDestroy(All) && !under.missleLock)
                 {
                     gridPriority[under.hIndex, under.wIndex] += weight + EliminateItemWeight.targetFallPathWeight - step;
                 }
@@ -236,6 +212,10 @@ public sealed partial class MissileTargeting
 
         return 0;
     }
+
+    /// <summary>A cell of a piece that is on its own way down, which clearing would not help.</summary>
+    private static bool IsPartOfOneGoingDown(EliminateItem piece) =>
+        piece.itemController is { } whole && FallPathOf(whole) != FallPath.NotNeeded;
 
     private static EliminateGrid? NextOnFallPath(EliminateGrid cell)
     {

@@ -53,11 +53,11 @@ public sealed partial class MissileTargeting(EliminateManager manager)
 
         foreach (EliminateGrid cell in search.Grids.Present())
         {
-            if (!cell.isFallFreezed && cell.GetMatchItem() is { } item && MustReachBottom((item.itemController ?? item).GetItemType()))
+            if (!cell.isFallFreezed && cell.GetMatchItem() is { } item && FallPathOf(item.itemController ?? item) != FallPath.NotNeeded)
             {
                 EliminateItem whole = item.itemController ?? item;
                 bool isTarget = CountsForTarget(item) || manager.IsTarget(whole.TargetTypeOnDestroy());
-                if (isTarget || whole.GetItemType() == SpaceRocket63)
+                if (isTarget || FallPathOf(whole) == FallPath.Always)
                 {
                     ScoreFallPath(search, cell, item, WeightOf(search, whole.GetItemType(), isTarget) ?? 0);
                 }

@@ -11,7 +11,7 @@ public sealed class Generators : IPieceFamily
     public IEnumerable<PieceKind> Kinds =>
     [
         // Every second hit sends three oranges, popsicles or lawns, until the level has all that it asks for.
-        Endless(Generator3, "orchard") with
+        Endless(Generator3, "orchard", OutlastsMissiles) with
         {
             ThrowSound = EliminateSoundType.GeneratorCreateFly,
             OnRefill = tree => tree.ShowEffect(EliminateConstant.PARTICLE_GENERATOR, tree.CellPosition), RefillPause = 0.6f,
@@ -54,8 +54,8 @@ public sealed class Generators : IPieceFamily
         {
             StopsGrass = [true], Picture = "makers/hedge_pot", OnDeath = pot => pot.manager.GenerateCoverGrass(pot.parentGrid, -1),
         },
-        .. Square(IceGenerator, "seeder", lives: 5, (seeder, _) => seeder.AfterIceGeneratorHit()).Select(StruckWhole),
-        .. Square(BearGenerator, "toy_chest", lives: 5, (chest, _) => chest.AfterBearGeneratorHit()).Select(StruckWhole),
+        .. Square(IceGenerator, "seeder", lives: 5, (seeder, _) => seeder.AfterIceGeneratorHit()).Select(Sower),
+        .. Square(BearGenerator, "toy_chest", lives: 5, (chest, _) => chest.AfterBearGeneratorHit()).Select(Sower),
         .. Square(DyeingBall50, "paint", lives: 3, PieceKind.AtLastHit(globe => globe.manager.DyeingBall50DyeItems(globe))),
         .. Square(HugeCoconut52, "palm", lives: 3, PieceKind.AtLastHit(palm => palm.manager.GenerateCoconuts(palm))),
         Furnace(),
@@ -63,7 +63,8 @@ public sealed class Generators : IPieceFamily
 
         new(SnowPenguinGenerator60)
         {
-            Lives = 4, Traits = Loops | NeverReused | PartsInRows | NeverLeaves, Counts = Nothing, Parts = MakerLooks.Igloo,
+            Lives = 4, Traits = Loops | NeverReused | PartsInRows | NeverLeaves | AimedAtMiddle, Counts = Nothing, Parts = MakerLooks.Igloo,
+            MissileDepth = MissileDepth.HidesItsGround,
             OnSetUp = igloo =>
             {
                 igloo.snowPenguinGeneratorIsDone = false;
@@ -74,7 +75,7 @@ public sealed class Generators : IPieceFamily
         },
         PieceKind.SolidListener(SnowPenguinGeneratorListener60) with
         {
-            Traits = Loops | NeverLeaves,
+            Traits = Loops | NeverLeaves, MissileDepth = MissileDepth.HidesItsGround,
             MayBeHit = (cell, hit) => cell.itemController is { } igloo ? !igloo.snowPenguinGeneratorIsDone : cell.LivesAllow(hit),
         },
         Gathered(SnowPenguin60, "snow_chick", lives: 1),
@@ -82,7 +83,8 @@ public sealed class Generators : IPieceFamily
         // Every cola counts as it lands.
         new(VendingMachine54)
         {
-            Lives = MakerLooks.Colas, Traits = NeverReused, Counts = Nothing, Icon = "makers/cola", Motion = null,
+            Lives = MakerLooks.Colas, Traits = NeverReused | AimedAtMiddle, Counts = Nothing, Icon = "makers/cola", Motion = null,
+            EachCellHit = PieceKind.Always,
             Parts = MakerLooks.VendingMachine, Pose = MakerLooks.PoseVendingMachine,
             KeepsHits = (machine, _, _, _) => machine.VendingMachine54Destroy(), OnMoveMade = machine => machine.ClearVendingMachineMove(),
             OnAssembled = (machine, at) =>
@@ -115,23 +117,25 @@ public sealed class Generators : IPieceFamily
             },
             OnTap = strip => EliminateAnimator.Play(strip.cookieGenerateStrip55ShakeAnimator, "shake"),
             Lightning = LightningStrike.AtHead, Strip = strip => strip.GetCookieGenerateStrip55Listeners(),
+            WeighsAs = CookieGenerateStripUp55,
         }),
         PieceKind.SolidListener(CookieGenerateStripListener55) with { Traits = Loops | ShedByController, Lightning = LightningStrike.AtHead },
 
         // Nothing hurts a space rocket. It takes off from the bottom of the board, and drops a capsule.
         new(SpaceRocket63)
         {
-            Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship",
+            Traits = Falls, Hurt = [Hurt.Never], Counts = Nothing, Picture = "makers/starship", FallPath = FallPath.Always,
             OnBottom = rocket => rocket.manager.SpaceRocket63Emit(rocket),
         },
         PieceKind.Listener(SpaceRocketListener63) with { Traits = Loops | Falls, Hurt = [Hurt.Never] },
         Gathered(SpaceCapsule63, "capsule_{0}", lives: 3) with { CountedSound = EliminateSoundType.SpaceCapsule63Collect },
     ];
 
-    private static PieceKind Endless(EliminateItemType type, string picture) => new(type)
+    private static PieceKind Endless(EliminateItemType type, string picture, Traits more = Traits.None) => new(type)
     {
         Lives = 2,
-        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves | KeepsCloudsOff,
+        Traits = Loops | NeverReused | ClosesWhenEnough | NeverLeaves | KeepsCloudsOff | more,
+        MissileDepth = MissileDepth.HidesItsGround,
         Counts = Nothing,
         StopsGrass = [true],
         Parts = (show, item) => MakerLooks.Endless(show, item, picture),
@@ -175,13 +179,18 @@ public sealed class Generators : IPieceFamily
         }
     }
 
-    private static PieceKind StruckWhole(PieceKind part) => part with { Lightning = LightningStrike.Whole };
+    /// <summary>A seeder or a toy chest, which lightning strikes whole, and whose target the almost-win cannot weigh.</summary>
+    private static PieceKind Sower(PieceKind part) =>
+        part with { Lightning = LightningStrike.Whole, AlmostWinWeighs = PieceKind.Never };
 
     /// <summary>A piece of two cells by two, and its listener, which is the next type.</summary>
     private static PieceKind[] Square(
         EliminateItemType type, string picture, int lives, Action<EliminateItem, EliminateItem?>? afterHit) =>
     [
-        new(type) { Lives = lives, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading, AfterHit = afterHit },
+        new(type)
+        {
+            Lives = lives, Traits = AimedAtMiddle, Picture = $"makers/{picture}_{{0}}", Motion = PieceMotions.Fading, AfterHit = afterHit,
+        },
         PieceKind.SolidListener(type + 1),
     ];
 }

@@ -15,14 +15,16 @@ public sealed class LargeBlockers : IPieceFamily
         // At its last hit a saucer hits every cell of the board.
         Large(UFO, 5, "blockers/ufo_{0}") with
         {
-            Icon = "blockers/ufo_icon", BeforeHit = ufo => ufo.manager.PlaySound(UFO, ufo.Position, true, ufo.lifeIndex),
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Icon = "blockers/ufo_icon",
+            BeforeHit = ufo => ufo.manager.PlaySound(UFO, ufo.Position, true, ufo.lifeIndex),
             OnDeath = ufo => ufo.manager.UFOReaction(ufo), Lightning = LightningStrike.Whole,
         },
         PieceKind.SolidListener(UFOListener) with { Lightning = LightningStrike.Whole },
 
         Large(Icecream, LargeLooks.Scoops, "blockers/tray") with
         {
-            Counts = [Icecream], Icon = "blockers/icecream_red", Parts = LargeLooks.Icecream, Pose = LargeLooks.PoseIcecream,
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Counts = [Icecream],
+            Icon = "blockers/icecream_red", Parts = LargeLooks.Icecream, Pose = LargeLooks.PoseIcecream,
             OnSetUp = tray =>
             {
                 tray.TakeIcecreamParts();
@@ -38,7 +40,8 @@ public sealed class LargeBlockers : IPieceFamily
 
         Large(HardBottles, 4, "blockers/cabinet_{0}") with
         {
-            Counts = [HardBottles], Flies = [EliminateFlyType.TargetNormal], Icon = "blockers/honey",
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Counts = [HardBottles],
+            Flies = [EliminateFlyType.TargetNormal], Icon = "blockers/honey",
             BeforeHit = cabinet => cabinet.BreakBottle(
                 EliminateConstant.PARTICLE_HARD_BOTTLES, EliminateSoundType.HardBottles, EliminateSoundType.HardBottleTable),
             AfterHit = (cabinet, _) => cabinet.Hop(), FlightScale = new Vector3(2), FlightDelay = -1, Lightning = LightningStrike.Whole,
@@ -48,7 +51,8 @@ public sealed class LargeBlockers : IPieceFamily
         // Only a blast takes the lid off the six cans.
         Large(Soda, 7, "blockers/soda_{0}") with
         {
-            Hurt = [.. Enumerable.Repeat(Hurt.Beside, 6), Hurt.InCell], Counts = [.. Enumerable.Repeat(Soda, 6), Nothing],
+            Traits = AimedAtMiddle | StandsForAny, Hurt = [.. Enumerable.Repeat(Hurt.Beside, 6), Hurt.InCell],
+            Counts = [.. Enumerable.Repeat(Soda, 6), Nothing],
             Icon = "blockers/can", TakesHit = (crate, hit) => crate.SodaTakes(hit), AfterHit = (crate, _) => crate.AfterSodaHit(),
             Lightning = LightningStrike.Whole,
         },
@@ -57,7 +61,8 @@ public sealed class LargeBlockers : IPieceFamily
         // These two count themselves.
         Large(Bulb, LargeLooks.Bulbs, "blockers/bulb_panel") with
         {
-            Counts = [Nothing], Icon = "blockers/bulb_yellow", Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
+            Traits = AimedAtMiddle | StandsForAny, AlmostWin = AlmostWinModel.LivesLeft, Counts = [Nothing], Icon = "blockers/bulb_yellow",
+            Parts = LargeLooks.Bulb, Pose = LargeLooks.PoseBulb,
             TakesHit = (panel, hit) => panel.BulbTakes(hit), AfterHit = (panel, _) => panel.AfterBulbHit(),
             OnAssembled = (panel, at) => panel.SetBulbTypes(at.Data.typeState, at.Grids), Lightning = LightningStrike.Whole,
             OnMoveReacted = panel =>
@@ -71,7 +76,8 @@ public sealed class LargeBlockers : IPieceFamily
         PieceKind.SolidListener(BulbListener) with { Lightning = LightningStrike.Whole },
         Large(ChickenTarget, LargeLooks.Chicks + LargeLooks.HenLives, "blockers/coop") with
         {
-            Counts = [Nothing], Icon = "blockers/hen_icon", Parts = LargeLooks.Coop,
+            Traits = AimedAtMiddle, Counts = [Nothing], Icon = "blockers/hen_icon", Parts = LargeLooks.Coop,
+            EachCellHit = coop => coop.lifeIndex >= LargeLooks.HenLives,
             TakesHit = (coop, hit) => coop.ChickenCoopTakes(hit), AfterHit = (coop, _) => coop.AfterChickenCoopHit(),
             Lightning = LightningStrike.Whole,
         },
@@ -80,8 +86,9 @@ public sealed class LargeBlockers : IPieceFamily
         // Its last life is not taken by hits: thawed, a penguin has to reach an exit.
         Large(Penguin, 4, "blockers/penguin_{0}") with
         {
-            Traits = Falls | LeavesByExit | FallsStraight | NeedsWayDown, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
-            Icon = "blockers/penguin_icon",
+            Traits = Falls | LeavesByExit | FallsStraight | NeedsWayDown | AimedAtMiddle | StandsForAny,
+            Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+            Icon = "blockers/penguin_icon", FallPath = FallPath.WhileCounted, IsStuck = penguin => penguin.lifeIndex > 0,
             MayExit = penguin => penguin.lifeIndex == 0,
             TakesHit = (penguin, _) => penguin.lifeIndex > 0, AfterHit = (penguin, _) => penguin.AfterPenguinHit(),
             OnExit = penguin => penguin.PlaySound(EliminateSoundType.PenguinCollect), FlightScale = new Vector3(2), FlightDelay = 0.1f,
@@ -106,7 +113,8 @@ public sealed class LargeBlockers : IPieceFamily
 
         Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with
         {
-            Counts = [Nothing], AfterHit = (tin, _) => tin.AfterFishBiscuitTinHit(), Lightning = LightningStrike.Whole,
+            Traits = AimedAtMiddle, Counts = [Nothing], AfterHit = (tin, _) => tin.AfterFishBiscuitTinHit(),
+            Lightning = LightningStrike.Whole,
             SplitsInto =
             [
                 new(FishBiscuitBoxHorizon, PieceSplit.Whole, FishBiscuitBoxMoveListener, SplitCell.ToTheRight),
@@ -116,13 +124,15 @@ public sealed class LargeBlockers : IPieceFamily
         PieceKind.SolidListener(FishBiscuitBoxListener) with { Lightning = LightningStrike.Whole },
         Large(FishBiscuitBoxHorizon, 2, "blockers/biscuits_wide_{0}") with
         {
-            Traits = Falls | BreaksUpWithoutRoom, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: true),
-            Lightning = LightningStrike.Whole, SplitsInto = [new(FishBiscuit, PieceSplit.SideBySide)],
+            Traits = Falls | AimedAtMiddle | BreaksUpWithoutRoom, Counts = [Nothing],
+            AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: true), Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
+            SplitsInto = [new(FishBiscuit, PieceSplit.SideBySide)],
         },
         Large(FishBiscuitBoxVertical, 2, "blockers/biscuits_tall_{0}") with
         {
-            Traits = Falls | BreaksUpWithoutRoom, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: false),
-            Lightning = LightningStrike.Whole, SplitsInto = [new(FishBiscuit, PieceSplit.Stacked)],
+            Traits = Falls | AimedAtMiddle | BreaksUpWithoutRoom, Counts = [Nothing],
+            AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: false), Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
+            SplitsInto = [new(FishBiscuit, PieceSplit.Stacked)],
         },
         PieceKind.SolidListener(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls, Lightning = LightningStrike.Whole },
     ];
@@ -133,8 +143,10 @@ public sealed class LargeBlockers : IPieceFamily
         // Every cup counts, and the runner that they stand on goes with the last.
         new(Linker)
         {
-            Traits = LivesFromListeners | LivesAlike, Icon = "blockers/cup", Motion = null, AfterHit = (runner, _) => runner.AfterLinkerHit(),
+            Traits = LivesFromListeners | LivesAlike | StandsForAny, AlmostWin = AlmostWinModel.AnyHit, Icon = "blockers/cup",
+            Motion = null, AfterHit = (runner, _) => runner.AfterLinkerHit(),
             OnAssembled = (runner, at) => at.Page.AddOneWholeLinkerPath(runner, at.Listeners), Lightning = LightningStrike.Never,
+            MissileParts = MissileParts.OwnLives, EachCellHit = PieceKind.Always,
         },
         new(LinkListener2)
         {
@@ -146,8 +158,9 @@ public sealed class LargeBlockers : IPieceFamily
         // A second hit on any one cell crumbles the whole wafer, which counts its cells.
         new(WaferBiscuits)
         {
-            Traits = Loops, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null,
+            Traits = Loops | StandsForAny, Counts = [Nothing], Icon = "blockers/wafer_icon", Motion = null,
             OnAssembled = (wafer, at) => at.Page.AddOneWholeWaferBiscuitsPath(wafer, at.Listeners), Lightning = LightningStrike.Never,
+            MissileParts = MissileParts.OwnLives, EachCellHit = PieceKind.Always,
             AfterHit = (wafer, cell) =>
             {
                 if (cell is { lifeIndex: 0 })
@@ -164,10 +177,11 @@ public sealed class LargeBlockers : IPieceFamily
         Buried(Letter) with
         {
             Picture = "blockers/jelly_bear", Flies = [EliminateFlyType.TargetNormal], AfterHit = PieceKind.AtLastHit(bear => bear.manager.LetterFly(bear)),
-            Lightning = LightningStrike.Never,
+            Lightning = LightningStrike.Never, MissileParts = MissileParts.Alone, EachCellHit = PieceKind.Always,
         },
         Buried(Fragstone) with
         {
+            EachCellHit = PieceKind.Always,
             Icon = "blockers/slab_icon", Parts = LargeLooks.Fragstone, FlightParts = LargeLooks.FragstoneFlight,
             AfterHit = PieceKind.AtLastHit(slab => slab.manager.FragstoneFly(slab)),
             OnPlaced = (slab, at) => slab.SetFragstone(
@@ -196,7 +210,7 @@ public sealed class LargeBlockers : IPieceFamily
         PieceKind.SolidListener(CollectorPlaceHoder) with
         {
             Layer = EliminateLayer.Top, Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never], Lightning = LightningStrike.Never,
-            MayBeHammered = PieceKind.NeverHammered,
+            MayBeHammered = PieceKind.NeverHammered, MissileDepth = MissileDepth.HidesAndCosts,
         },
 
         .. LargeLooks.RocketTypes.Select(type => Gatherer(type) with
@@ -240,12 +254,16 @@ public sealed class LargeBlockers : IPieceFamily
     /// <summary>The target's kind is followed by one kind for each direction, and then by the listener's.</summary>
     private static IEnumerable<PieceKind> StripesOf(EliminateItemType target, string name, Hurt hurt) =>
     [
-        PieceKind.TargetOnly(target, $"blockers/stripe_head_{name}"),
+        PieceKind.TargetOnly(target, $"blockers/stripe_head_{name}") with
+        {
+            Traits = StandsForAny, AlmostWinWeighs = stripe => (stripe.itemController ?? stripe).BroadLifeCount() <= 1,
+        },
         .. Cells.Sides.ToArray().Select(side => new PieceKind(target + 1 + (int)side)
         {
-            Traits = Loops | NeverReused | Spans, Counts = [Nothing], Parts = (show, _) => LargeLooks.Stripe(show, name, side),
+            Traits = Loops | NeverReused | Spans | StandsForAny, Counts = [Nothing],
+            Parts = (show, _) => LargeLooks.Stripe(show, name, side),
             AfterHit = (stripe, _) => stripe.QueueDedivStripeHit(), HitsLeft = stripe => stripe.dedivStripeLength,
-            Lightning = LightningStrike.AtHead, Strip = stripe => stripe.GetDedivStripeListeners(),
+            Lightning = LightningStrike.AtHead, Strip = stripe => stripe.GetDedivStripeListeners(), WeighsAs = target,
             OnPlaced = (stripe, at) =>
             {
                 stripe.SetDedivStripe(at.Data, at.Grids, stripe.manager, target + 1 + Cells.SideCount);

@@ -11,7 +11,7 @@ public sealed class Machines : IPieceFamily
         // A tower takes batteries, then hits, and then strikes every blocker on the board.
         Machine(ChargeLightning, ChargeLooks.Tower) with
         {
-            Traits = NeverReused | Spans, Icon = "machines/tower_icon", Motion = PieceMotions.Fading,
+            Traits = NeverReused | Spans | AimedAtMiddle, Icon = "machines/tower_icon", Motion = PieceMotions.Fading,
             KeepsHits = (tower, _, _, _) => tower.ChargeOnce(), OnAssembled = PlaceTower,
             HitsLeft = tower => tower.chargeLightning?.LifeCount() ?? 0, Lightning = LightningStrike.WholeWhenHittable,
         },
@@ -29,7 +29,8 @@ public sealed class Machines : IPieceFamily
         // A sculpture can be hit once the chargers, which send a charge for every three hits, have filled its ring.
         Machine(ChargeSculpture59, ChargeLooks.Sculpture) with
         {
-            Lives = 5, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None], Icon = "machines/sculpture_icon",
+            Lives = 5, Traits = NeverReused | AimedAtMiddle, Counts = null, Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
+            Icon = "machines/sculpture_icon",
             Motion = PieceMotions.Fading, Pose = ChargeLooks.PoseSculpture, AfterHit = (head, _) => head.AfterSculptureHit(),
             FlightScale = new Vector3(1.65f, 1.65f, 1), FlightDelay = -1,
             OnAssembled = (head, at) => at.Page.ChargeSculpture59AddOne(
@@ -41,7 +42,8 @@ public sealed class Machines : IPieceFamily
         },
         new(SculptureCharger59)
         {
-            Lives = 3, Traits = Loops, Counts = [EliminateItemType.None], StopsGrass = [true], Picture = "machines/charger_{0}",
+            Lives = 3, Traits = Loops | OutlastsMissiles, Counts = [EliminateItemType.None], StopsGrass = [true],
+            Picture = "machines/charger_{0}",
             OnRefill = charger => charger.manager.GetCurrentPage()?.ChargeSculpture59Charge(charger),
         },
 
@@ -59,7 +61,7 @@ public sealed class Machines : IPieceFamily
         Cover(ForceFieldInner07, EliminateLayer.Up3) with { Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never] },
         Cover(ForceFieldEdge07, EliminateLayer.Up3) with
         {
-            Traits = Seals | HidesFromColourBall, Lives = EliminateForceField07.EdgeLives,
+            Traits = Seals | HidesFromColourBall, Lives = EliminateForceField07.EdgeLives, WeighsAs = ForceField07,
             OnLifeLost = edge => edge.forceField07?.OnSomeListenerDestroyed(edge),
         },
 
@@ -68,7 +70,7 @@ public sealed class Machines : IPieceFamily
             Traits = NeverReused | Spans, OnPlaced = (sprayer, at) => sprayer.SetGrassGenerator(at.Data, at.Grids, sprayer.manager),
             KeepsHits = (sprayer, _, hose, reaction) => sprayer.grassGenerator?.ListenerDestroy(hose!, reaction),
             HitsLeft = sprayer => sprayer.grassGenerator?.LifeCount() ?? 0, OnTap = sprayer => sprayer.grassGenerator?.Clicked(),
-            Lightning = LightningStrike.WholeOnce,
+            Lightning = LightningStrike.WholeOnce, EachCellHit = PieceKind.Always,
         },
         PieceKind.SolidListener(GrassGeneratorListener) with { Traits = Loops | ShedByController, Lightning = LightningStrike.WholeOnce },
 
@@ -94,6 +96,7 @@ public sealed class Machines : IPieceFamily
         Cover(JigsawListener, EliminateLayer.Up1) with
         {
             Traits = Seals | HidesFromColourBall, Hurt = [Hurt.Never], Lightning = LightningStrike.Never,
+            MissileDepth = MissileDepth.HidesAndCosts,
         },
         new(JigsawBox)
         {
@@ -104,10 +107,12 @@ public sealed class Machines : IPieceFamily
 
         Machine(Magnet, TrackLooks.Magnet) with
         {
-            Traits = NeverReused | Spans, JoinsPage = WhenOnAPath((magnet, at) => at.Page.AddOneWholeMagnet(magnet, at.Data)),
+            Traits = NeverReused | Spans | StandsForAny,
+            JoinsPage = WhenOnAPath((magnet, at) => at.Page.AddOneWholeMagnet(magnet, at.Data)),
+            AlmostWinWeighs = magnet => (magnet.itemController ?? magnet).BroadLifeCount() <= 1,
             Icon = "machines/magnet_head", KeepsHits = (magnet, _, head, reaction) => magnet.magnet?.FromListenerDestroy(head!, reaction),
             IsMoving = magnet => magnet.magnet?.IsMoving() ?? false, HitsLeft = magnet => magnet.magnet?.LifeCount() ?? 0,
-            ShakenByLightning = _ => null, Lightning = LightningStrike.Ends,
+            ShakenByLightning = _ => null, Lightning = LightningStrike.Ends, EachCellHit = PieceKind.Always,
         },
         PieceKind.SolidListener(MagnetListener) with
         {
@@ -122,7 +127,7 @@ public sealed class Machines : IPieceFamily
             JoinsPage = WhenOnAPath((belt, at) => at.Page.AddOneWholeMilkConveyer(belt, at.Data)),
             KeepsHits = (belt, _, tray, _) => belt.milkConveyer?.DestroyMilk(tray!), IsMoving = belt => belt.milkConveyer?.IsMoving() ?? false,
             HitsLeft = belt => belt.milkConveyer?.milkLifeCount ?? 0, OnTap = belt => belt.milkConveyer?.Shake(),
-            Lightning = LightningStrike.Never,
+            Lightning = LightningStrike.Never, MissileParts = MissileParts.OwnLives, EachCellHit = PieceKind.Always,
         },
         PieceKind.SolidListener(MilkConveyerListener) with
         {
@@ -138,7 +143,8 @@ public sealed class Machines : IPieceFamily
         // The lives only tell missiles how far along the machine is: the cover, three reels, and the pay-out.
         Machine(Slots, ToyLooks.Slots) with
         {
-            Lives = EliminateSlots.Reels + 2, Icon = "machines/slots_icon", Motion = PieceMotions.Fading, Pose = ToyLooks.PoseSlots,
+            Lives = EliminateSlots.Reels + 2, Traits = NeverReused | AimedAtMiddle, Icon = "machines/slots_icon",
+            Motion = PieceMotions.Fading, Pose = ToyLooks.PoseSlots,
             KeepsHits = (slots, hit, _, _) => slots.slots?.DestroyItem(hit), OnReactionsDone = slots => slots.slots?.OnOneInteractionReactionDone(),
             OnAssembled = (slots, at) =>
             {
@@ -167,7 +173,9 @@ public sealed class Machines : IPieceFamily
         // Every mole counts, and one comes back after each move that leaves the cheese alone.
         Machine(WhackAMole, ToyLooks.WhackAMole) with
         {
-            Lives = EliminateWhackAMole.MostMoles, Counts = [WhackAMole], Icon = "machines/mole_icon", Motion = PieceMotions.Fading,
+            Lives = EliminateWhackAMole.MostMoles, Traits = NeverReused | AimedAtMiddle | StandsForAny,
+            AlmostWin = AlmostWinModel.LivesLeft,
+            Counts = [WhackAMole], Icon = "machines/mole_icon", Motion = PieceMotions.Fading,
             Pose = ToyLooks.PoseWhackAMole, OnSetUp = SetUpMoles, AfterHit = (cheese, _) => cheese.AfterMoleHit(),
             OnReactionsDone = cheese => cheese.RaiseMole(), Lightning = LightningStrike.Whole,
         },

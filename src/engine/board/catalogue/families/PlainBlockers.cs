@@ -16,7 +16,7 @@ public sealed class PlainBlockers : IPieceFamily
         .. new PieceKind(Locker)
         {
             Layer = EliminateLayer.Up2, Traits = Binds | KeepsDyeOff, Hurt = [Hurt.InCell], Picture = "blockers/rope_{0}",
-            Motion = PieceMotions.Fading,
+            Motion = PieceMotions.Fading, WeighsAs = Locker1,
         }.ByLives(Locker1, Locker2),
 
         // Ice falls with the piece that it has frozen, and cracks beside a match. Missiles leave the thick ice alone.
@@ -45,7 +45,7 @@ public sealed class PlainBlockers : IPieceFamily
         new(Coin)
         {
             Traits = Loose | FliesAtFullSize, Flies = [EliminateFlyType.TargetNormal], Picture = "currency/coin",
-            CountedPath = SegmentMoveType.Coin,
+            CountedPath = SegmentMoveType.Coin, AlmostWinWeighs = PieceKind.Never,
         },
 
         // A wall stands between two cells, and takes up neither.
@@ -59,12 +59,14 @@ public sealed class PlainBlockers : IPieceFamily
         {
             Traits = Loose | LeavesByExit | NeedsWayDown, Hurt = [Hurt.Never], Flies = [EliminateFlyType.TargetNormal],
             Picture = "blockers/teddy", Cleared = Clearing.Stays, MayBeHammered = PieceKind.NeverHammered, LetsGrassIn = [true],
+            FallPath = FallPath.WhileCounted,
         },
 
         // A shelf of two cells by two, from which every hit on any of its cells knocks one bottle.
         new(Bottles)
         {
-            Lives = 8, Counts = [Bottles], Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
+            Lives = 8, Traits = AimedAtMiddle | StandsForAny, EachCellHit = PieceKind.Always, Counts = [Bottles],
+            Picture = "blockers/shelf_{0}", Icon = "blockers/bottle", Motion = PieceMotions.Fading,
             BeforeHit = shelf => shelf.BreakBottle(
                 EliminateConstant.PARTICLE_BOTTLES, EliminateSoundType.Bottles, EliminateSoundType.BottleTable),
             AfterHit = (shelf, _) => shelf.Hop(), Lightning = LightningStrike.Whole,
@@ -80,7 +82,7 @@ public sealed class PlainBlockers : IPieceFamily
     private static PieceKind Parcel(EliminateItemType type, string picture) => new(type)
     {
         Lives = 4,
-        Traits = Falls | EffectWithFlight | LeavesOnLastHit,
+        Traits = Falls | EffectWithFlight | LeavesOnLastHit | AimedAtMiddle,
         Flies = [EliminateFlyType.TargetNormal, EliminateFlyType.None],
         Picture = picture,
     };

@@ -31,7 +31,10 @@ public sealed class SmallBlockers : IPieceFamily
     private static IEnumerable<PieceKind> Covers =>
     [
         Flat(Locker, EliminateLayer.Up2, "blockers/cage") with { Traits = Binds | KeepsDyeOff, Hurt = [Hurt.InCell] },
-        .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with { Traits = Seals | StaysOffBelts | HidesFromColourBall })
+        .. (Flat(CoverGrass, EliminateLayer.Up3, "blockers/cloud_{0}") with
+            {
+                Traits = Seals | StaysOffBelts | HidesFromColourBall, MissileDepth = MissileDepth.Hides,
+            })
             .ByLives(CoverGrass, CoverGrass2),
 
         // Pieces fall behind a curtain of tiles, but cannot be played there.
@@ -40,6 +43,7 @@ public sealed class SmallBlockers : IPieceFamily
             Layer = EliminateLayer.Up3, Traits = StopsMatches | StopsSwaps | StopsTaps | StaysOffBelts | HidesFromColourBall,
             Icon = "blockers/roof_tile",
             Motion = PieceMotions.Fading, Parts = SmallLooks.Tile, OnDeath = tile => tile.OnTileDestroy(),
+            MissileDepth = MissileDepth.Hides,
         },
     ];
 
@@ -99,11 +103,17 @@ public sealed class SmallBlockers : IPieceFamily
         },
         Collected(Chicken, "blockers/egg_{0}") with { Lives = 4 },
         Collected(Diaper1, "blockers/nappy"),
-        Collected(FishBiscuit, "blockers/biscuit"),
+        Collected(FishBiscuit, "blockers/biscuit") with
+        {
+            Traits = Loose | EffectWithFlight | StandsForAny, WeighsAs = FishBiscuitBox,
+
+            // A biscuit still in its box or tin is one that the almost-win cannot weigh.
+            AlmostWinWeighs = biscuit => biscuit.itemType == FishBiscuit,
+        },
 
         // A ring's box opens and shuts with every move, and can be hit only while it is open.
         Ring(Scallop, Hurt.Beside),
-        Ring(ScallopFold, Hurt.Beside with { By = EliminateItemType.None }),
+        Ring(ScallopFold, Hurt.Beside with { By = EliminateItemType.None }) with { WeighsAs = Scallop },
 
         // What a bag holds is the level's rule for its kind.
         .. Enumerable.Range(0, Variants).Select(i => new PieceKind(MysteryBag1 + i) { Traits = Loose, Picture = $"blockers/bag_{i + 1}" }),
@@ -119,7 +129,9 @@ public sealed class SmallBlockers : IPieceFamily
         // A piggy bank can be hit only while its notes are wanted, and shuts once they are all in.
         Source(PiggyBank, "blockers/piggy", "blockers/banknote") with
         {
-            Traits = Loops | ShowsEveryHit | KeepsItsLives | NeverLeaves | KeepsCloudsOff, Parts = SmallLooks.PiggyBank, OnSetUp = bank => bank.SetUpPiggyBank(),
+            Traits = Loops | ShowsEveryHit | KeepsItsLives | NeverLeaves | KeepsCloudsOff | OutlastsMissiles | StandsForAny,
+            AlmostWin = AlmostWinModel.EveryHit, MissileDepth = MissileDepth.HidesItsGround, Parts = SmallLooks.PiggyBank,
+            OnSetUp = bank => bank.SetUpPiggyBank(),
             MayBeHit = (bank, _) => bank.manager.IsTarget(PiggyBank), OnTargetMet = bank => bank.ClosePiggyBank(),
             ArrivalSound = EliminateSoundType.PiggyBankCollect,
             MayBeHammered = bank => bank.EnableDestroy(EliminateItemType.All),
@@ -127,11 +139,13 @@ public sealed class SmallBlockers : IPieceFamily
         },
         Source(Popcorn, "blockers/popper", "blockers/popcorn") with
         {
+            Traits = Loops | KeepsCloudsOff | StandsForAny, AlmostWin = AlmostWinModel.EveryHit,
             OnTargetMet = popper => popper.Vanish(EliminateConstant.PARTICLE_POPCORN, EliminateSoundType.PopcornDestroy),
             CountedWait = ToppingWait,
         },
         Source(IronBoxDediv, "blockers/safe", "blockers/key") with
         {
+            Traits = Loops | KeepsCloudsOff | OutlastsMissiles | StandsForAny, AlmostWin = AlmostWinModel.EveryHit,
             Hurt = [Hurt.InCell],
             OnTargetMet = safe => safe.Vanish(EliminateConstant.PARTICLE_IRON_BOX_DEDIV, EliminateSoundType.IronBoxDedivDestroy),
             CountedWait = ToppingWait,
@@ -151,18 +165,20 @@ public sealed class SmallBlockers : IPieceFamily
         Collected(DoughNut1, "blockers/doughnut") with
         {
             Traits = Loose | LeavesByExit | NeedsWayDown, Hurt = [Hurt.Never], HitWeight = [], Cleared = Clearing.Stays,
-            MayBeHammered = PieceKind.NeverHammered, LetsGrassIn = [true],
+            MayBeHammered = PieceKind.NeverHammered, LetsGrassIn = [true], FallPath = FallPath.WhileCounted,
         },
         Collected(Rabbit48, null) with
         {
             Traits = Loose | LeavesByExit, Hurt = [Hurt.Never], Icon = "blockers/rabbit", Parts = SmallLooks.Rabbit,
+            FallPath = FallPath.WhileCounted,
         },
 
         // A hit on a train or its track moves it one cell on, and it counts at the flag.
         new(Train)
         {
-            Traits = NeverReused | KeepsCloudsOff, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal],
-            StopsGrass = [true], Icon = "blockers/train", Parts = SmallLooks.Train, OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
+            Traits = NeverReused | KeepsCloudsOff | StandsForAny, Counts = [EliminateItemType.None], Flies = [EliminateFlyType.TargetNormal],
+            StopsGrass = [true], Icon = "blockers/train", Parts = SmallLooks.Train,
+            OnSetUp = train => train.trainAnimator = train.trainHead?.Get<Animator>(),
             HitsLeft = train => Math.Max(train.pathIndex, 0), ShakenByLightning = train => train.trainAnimator,
             JoinsPage = LayTrack, OnPlaced = FaceTheTrack, Cleared = Clearing.MovesOn, Lightning = LightningStrike.AlongPath,
             CountedPicture = train => train.Node.GetInChildren<EliminateRandonSprite>()?.Get<SpriteRenderer>()?.Sprite,
@@ -211,7 +227,8 @@ public sealed class SmallBlockers : IPieceFamily
             Hurt = [Hurt.BesideColour(colour)],
             StopsGrass = [true],
             Picture = $"blockers/colour_box_{Palette.PieceHues[colour - Match1]}_{{0}}",
-        }.ByLives(first, first + 1, first + 2);
+            WeighsByLife = [ObstacleColorRed1, ObstacleColorRed2, ObstacleColorRed3],
+        }.ByLives(first, first + 1, first + 2).Select(box => box with { WeighsAs = ObstacleColorRed1 + box.Lives - 1 });
     }
 
     private static PieceKind Radar(EliminateItemType type, string side) =>
@@ -226,6 +243,7 @@ public sealed class SmallBlockers : IPieceFamily
         Parts = (show, _) => SmallLooks.RingBox(show, isOpen: type == Scallop),
         OnSetUp = ring => ring.SetUpRingBox(),
         OnReactionsDone = ring => ring.TurnDiamondRing(),
+        AlmostWinWeighs = ring => ring.CanDestroy(EliminateItemType.All),
         OnDeath = ring => ring.ShowEffect(EliminateConstant.PARTICLE_DIAMOND_RING),
 
         // The hammer opens a shut box that it finds uncovered, and then hits it.

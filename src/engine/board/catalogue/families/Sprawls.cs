@@ -13,7 +13,7 @@ public sealed class Sprawls : IPieceFamily
         // A cut vine withers from the cut to its tip. Every cell of it counts.
         Vine(Vine49, SprawlLooks.Vine) with
         {
-            Pose = SprawlLooks.PoseVine,
+            Pose = SprawlLooks.PoseVine, WeighsAs = VineRoot49,
             Withers = new(life => [.. VineLeafEffects.Take(life < VineLeafEffects.Length ? life + 1 : 0)], Sounds: true),
         },
         Vine(VineRoot49, SprawlLooks.VineRoot) with
@@ -31,7 +31,8 @@ public sealed class Sprawls : IPieceFamily
 
         Slab(ColorChangeStone56, SprawlLooks.StoneSlab, SprawlLooks.Slate) with
         {
-            Counts = [ColorChangeStone56], Icon = "makers/stone_purple",
+            Counts = [ColorChangeStone56], Icon = "makers/stone_purple", MissileParts = MissileParts.OwnLives,
+            EachCellHit = PieceKind.Always,
             OnDeath = slab => slab.manager.GetCurrentPage()?.RemoveOneColorChangeStone56(slab),
             JoinsPage = (slab, at) => at.Page.AddOneColorChangeStone56(slab, at.Data),
         },
@@ -50,7 +51,7 @@ public sealed class Sprawls : IPieceFamily
         // The pegs carry the target, since their board takes its time to go.
         Slab(Pin62, SprawlLooks.PinBoard, SprawlLooks.Cork) with
         {
-            Counts = [Nothing], Icon = "makers/peg_2", KeepsHits = (board, _, _, _) => board.HitPin(),
+            Counts = [Nothing], Icon = "makers/peg_2", EachCellHit = PieceKind.Always, KeepsHits = (board, _, _, _) => board.HitPin(),
             OnPlaced = (board, at) => board.Pin62Initialize(at.Data, at.Grids),
         },
         Stud(PinListener62) with { Traits = ShedByController | StillWhenSealed, Counts = [Nothing, Pin62], Picture = "makers/peg_{0}" },
