@@ -8,6 +8,9 @@ public sealed class Database : IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    /// <summary>What a database kept in a file caches of its pages: the B-trees' upper pages and a request's own rows.</summary>
+    private const int FilePageCacheKilobytes = 256;
+
     private readonly SqliteConnection _connection;
 
     /// <param name="path">The database file, or null to keep everything in memory.</param>
@@ -85,7 +88,10 @@ public sealed class Database : IDisposable
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
+            // The file's pages are cached by the system already, and the world's players are read into objects once: a page cache of
+            // its own as large as the whole file (2 MB as it comes) only held a second copy of them for as long as the game ran.
+            var cache = path is null ? "" : $"PRAGMA cache_size = -{FilePageCacheKilobytes}; ";
+            command.CommandText = cache + "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; SELECT count(*) FROM sqlite_master";
             command.ExecuteScalar();
 
             // A page damaged inside is found only when it is read; reading every page now tells it at the start, not in a request.

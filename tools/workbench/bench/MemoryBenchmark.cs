@@ -10,7 +10,12 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
 {
     private const int FewLevels = 10;
     private const int ManyLevels = 100;
+    private const double Megabyte = 1024.0 * 1024.0;
+    private const string AssetsLine = "Asset:";
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(40);
+
+    // The runtime's executable memory, mapped twice over one file: once to write the code, once to run it.
+    private static readonly Func<string, bool> CompiledCode = name => name.StartsWith("/memfd:doublemapper", StringComparison.Ordinal);
 
     public IEnumerable<Measurement> Measure()
     {
@@ -27,7 +32,7 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         // The collector runs as it does behind the game's window, where the heap is compacted under each level's loading cover; left
         // as it runs in tests, it would collect the whole heap only when it chose to, which no player's game does.
         ManagedHeap.FramesShown = true;
-        var (afterFew, managedAfterFew) = (0.0, 0.0);
+        var afterFew = default(Holdings);
         for (var played = 1; played <= ManyLevels; played++)
         {
             tour.WinNextLevel();
@@ -41,19 +46,20 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
                 + $"{BenchProcess.PictureMegabytes()}, {Assets.SolidMaskBytes() / 1024.0 / 1024.0:F1} MB in hit masks; {RuntimeHoldings()}.");
             if (played == FewLevels)
             {
-                (afterFew, managedAfterFew) = Settled();
+                afterFew = Settled();
             }
         }
 
-        var (afterMany, managedAfterMany) = Settled();
+        var afterMany = Settled();
         Console.Error.WriteLine($"Reached level {Player.Figure("level")} with {Player.Figure("areas")} areas of the home finished.");
+        Console.Error.WriteLine($"From level {FewLevels} to level {ManyLevels}: {afterMany.Growth(afterFew)}.");
         return
         [
             new("memory.peak", BenchProcess.PeakMegabytes(), "MB"),
-            new($"memory.after{FewLevels}", afterFew, "MB"),
-            new($"memory.after{ManyLevels}", afterMany, "MB"),
-            new("memory.growth", (afterMany / afterFew - 1) * 100, "%"),
-            new("memory.managed.growth", (managedAfterMany / managedAfterFew - 1) * 100, "%"),
+            new($"memory.after{FewLevels}", afterFew.Resident, "MB"),
+            new($"memory.after{ManyLevels}", afterMany.Resident, "MB"),
+            new("memory.growth", (afterMany.Resident / afterFew.Resident - 1) * 100, "%"),
+            new("memory.managed.growth", (afterMany.Managed / afterFew.Managed - 1) * 100, "%"),
         ];
     }
 
@@ -71,10 +77,10 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
     }
 
     /// <summary>
-    /// What the process holds once everything that can go has gone, in all and on the managed heap; standard error tells where the
-    /// system sees it held.
+    /// What the process holds once everything that can go has gone, in all and by holder; standard error tells where the system sees
+    /// it held.
     /// </summary>
-    private static (double Resident, double Managed) Settled()
+    private static Holdings Settled()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
@@ -83,6 +89,54 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         WindowMemory.TellMappings();
         WindowMemory.TellCHeap();
         Console.Error.WriteLine(RuntimeHoldings());
-        return (BenchProcess.ResidentMegabytes(), GC.GetTotalMemory(forceFullCollection: false) / 1024.0 / 1024.0);
+        return new(
+            BenchProcess.ResidentMegabytes(),
+            GC.GetTotalMemory(forceFullCollection: false) / Megabyte,
+            GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte,
+            MappedMegabytes(CompiledCode),
+            WindowMemory.CHeapInUseBytes() / Megabyte,
+            SQLitePCL.raw.sqlite3_memory_used() / Megabyte,
+            System.Runtime.JitInfo.GetCompiledMethodCount(),
+            HeldAssets());
+    }
+
+    /// <summary>What the system sees resident in the mappings whose names pass the test, in MB.</summary>
+    private static double MappedMegabytes(Func<string, bool> named)
+    {
+        if (!File.Exists("/proc/self/smaps"))
+        {
+            return 0;
+        }
+
+        var (kilobytes, counted) = (0L, false);
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-', StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                counted = parts.Length > 5 && named(parts[5]);
+            }
+            else if (counted && BenchProcess.KilobytesField(line) is ("Rss", var resident))
+            {
+                kilobytes += resident;
+            }
+        }
+
+        return kilobytes / 1024.0;
+    }
+
+    /// <summary>The assets that the game's records of loaded assets hold, which stay loaded once asked for.</summary>
+    private static int HeldAssets() =>
+        int.Parse(Packwell.Assets.DumpAssets().Split('\n').First(line => line.StartsWith(AssetsLine, StringComparison.Ordinal))[AssetsLine.Length..]);
+
+    /// <summary>What the process holds, in MB but for the counts, at one point of the run.</summary>
+    private readonly record struct Holdings(
+        double Resident, double Managed, double Committed, double Code, double CHeap, double Sqlite, long Methods, int Assets)
+    {
+        public string Growth(Holdings before) =>
+            $"{Resident - before.Resident:+0.0;-0.0} MB resident: {Code - before.Code:+0.0;-0.0} MB of compiled code ("
+            + $"{Methods - before.Methods:+0;-0} methods), {Committed - before.Committed:+0.0;-0.0} MB committed by the collector "
+            + $"({Managed - before.Managed:+0.0;-0.0} MB of live objects), {CHeap - before.CHeap:+0.0;-0.0} MB in use on the C heap "
+            + $"({Sqlite - before.Sqlite:+0.0;-0.0} MB of it the databases'); {Assets - before.Assets:+0;-0} assets held";
     }
 }

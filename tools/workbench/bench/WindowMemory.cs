@@ -86,6 +86,13 @@ internal static class WindowMemory
         }
     }
 
+    /// <summary>The bytes of the C heap's blocks in use, those mapped on their own among them; 0 where the C library does not tell.</summary>
+    internal static long CHeapInUseBytes()
+    {
+        var info = CHeap();
+        return (long)(info.InUse + info.MappedBytes);
+    }
+
     /// <summary>The C library's figures of its heap; all 0 where it does not tell.</summary>
     private static HeapFigures CHeap()
     {
