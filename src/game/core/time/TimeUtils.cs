@@ -35,6 +35,12 @@ public static class TimeUtils
 
     public static int ComputeMonthDays(DateTime time) => DateTime.DaysInMonth(time.Year, time.Month);
 
+    /// <summary>
+    /// A stored cooldown's end, brought to at most <paramref name="longest"/> after now: a clock set back since it was stored
+    /// would otherwise leave it days away.
+    /// </summary>
+    public static DateTime NoFurtherThan(DateTime deadline, DateTime now, TimeSpan longest) => deadline - now > longest ? now + longest : deadline;
+
     /// <summary>The distance in whole seconds, whichever is the later.</summary>
     public static int ComputeDeltaTime(DateTime time1, DateTime time2) => (int)(time1 - time2).Duration().TotalSeconds;
 

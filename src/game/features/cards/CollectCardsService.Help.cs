@@ -4,8 +4,10 @@ namespace Zarn.Framework.RuruvEzur;
 // All of it runs on the device's clock.
 public sealed partial class CollectCardsService : ITeamCardBook
 {
-    DateTime? ITeamCardBook.NextRequestCardTime =>
-        playerManager.GetNextRequestCardTimeInCollectCards() is var next && next > Time.Now ? next : null;
+    DateTime? ITeamCardBook.NextRequestCardTime => NextRequestCardTime is var next && next > Time.Now ? next : null;
+
+    private DateTime NextRequestCardTime =>
+        TimeUtils.NoFurtherThan(playerManager.GetNextRequestCardTimeInCollectCards(), Time.Now, TimeSpan.FromHours(cardRequestCooldownHours));
 
     TeamCardInfo? ITeamCardBook.GetCardInfo(int cardId) =>
         GetCardInfo(cardId) is { } card ? new TeamCardInfo(card) : null;

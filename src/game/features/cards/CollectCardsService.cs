@@ -185,7 +185,7 @@ public sealed partial class CollectCardsService
             OpenSavedTask();
         }
 
-        ResetNextRequestHelpCountdown(playerManager.GetNextRequestCardTimeInCollectCards());
+        ResetNextRequestHelpCountdown(NextRequestCardTime);
         RebuildRewardCaches();
     }
 

@@ -84,12 +84,7 @@ public sealed partial class PlayerLifeService
 
         if (HasLifeRecovery)
         {
-            // A clock set back since the deadline was stored would otherwise put the next life days away.
-            if (LifeRecoveryNextDate - DateTimeNow > RecoveryPeriod)
-            {
-                LifeRecoveryNextDate = DateTimeNow + RecoveryPeriod;
-            }
-
+            LifeRecoveryNextDate = TimeUtils.NoFurtherThan(LifeRecoveryNextDate, DateTimeNow, RecoveryPeriod);
             DealNormalLifeTimeState(LifeRecoveryNextDate);
         }
         else

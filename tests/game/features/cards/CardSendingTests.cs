@@ -78,6 +78,11 @@ public sealed class CardSendingTests : IDisposable
         Cards.RefreshData();
         Assert.NotNull(Cards.NextRequestHelpCountdownInfo);
 
+        // An end stored before the clock was set back two days still lies one cooldown away at most.
+        Records.SetNextRequestCardTimeInCollectCards(Time.Now.AddDays(2));
+        Cards.RefreshData();
+        Assert.Equal(Cards.CardRequestCooldownHours, Cards.NextRequestHelpCountdownInfo!.RemainTimeSpan.TotalHours, 2);
+
         // A start after the cooldown's end starts none.
         Records.SetNextRequestCardTimeInCollectCards(Time.Now.AddSeconds(-1));
         Cards.RefreshData();

@@ -85,6 +85,11 @@ public sealed class TradeUnionServiceTests : IDisposable
         Assert.Equal((true, 2), (Teams.HasHelp, changes));
         Teams.HelpNextDate = Time.Now.AddMinutes(-2);
         Assert.Equal(2, changes);
+
+        // A clock set back two days since asking leaves the cooldown at its length.
+        Teams.OnRequestHelpSuccess();
+        Restart(hours: -48);
+        Assert.InRange(Teams.HelpCountdown!.RemainTimeSpan.TotalHours, 2.9, 3.0);
     }
 
     [Fact]

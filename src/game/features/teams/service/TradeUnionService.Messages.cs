@@ -22,11 +22,11 @@ public sealed partial class TradeUnionService
     public CountdownInfo? HelpCountdown => helpCountdown;
 
     /// <summary>The device clock has reached the time from which lives may be asked for again.</summary>
-    public bool HasHelp => Time.Now >= playerManager.GetNextRequestHelpTime();
+    public bool HasHelp => Time.Now >= HelpNextDate;
 
     public DateTime HelpNextDate
     {
-        get => playerManager.GetNextRequestHelpTime();
+        get => TimeUtils.NoFurtherThan(playerManager.GetNextRequestHelpTime(), Time.Now, TimeSpan.FromSeconds(HelpCooldownSeconds));
         set
         {
             var had = HasHelp;
@@ -152,7 +152,7 @@ public sealed partial class TradeUnionService
         }
 
         GameEntry.CountdownService.Replace(helpCountdown, countdown => helpCountdown = countdown, Time.Now,
-            playerManager.GetNextRequestHelpTime(), _ => CountdownChanged?.Invoke(this), _ => TradeUnionChanged?.Invoke(this));
+            HelpNextDate, _ => CountdownChanged?.Invoke(this), _ => TradeUnionChanged?.Invoke(this));
     }
 
     private void Give(string messageId, string data, Action<bool, bool>? onCallback) =>
