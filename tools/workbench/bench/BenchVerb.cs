@@ -126,6 +126,9 @@ public static class Meter
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
     }
 
+    /// <summary>The processor time that this thread has spent so far; null where the system does not tell it.</summary>
+    public static TimeSpan? ThreadProcessorTime() => OperatingSystem.IsLinux() ? ThreadTime() : null;
+
     private static TimeSpan ThreadTime()
     {
         const int ThisThreadsProcessorTime = 3;
