@@ -25,6 +25,15 @@ return command.Parse(args).Invoke();
 
 int Play(ParseResult arguments)
 {
+    // What the game's start can make on other threads is begun while the window opens.
+    if (arguments.GetValue(scene) is null)
+    {
+        GameHost.Prepare();
+    }
+
+    // The data folder opens on another thread while the window does; whatever stops it is shown in the window.
+    var opening = Task.Run(() => DataFolder.Open(arguments.GetRequiredValue(data)));
+
     // Opened first, so that whatever stops the start can be shown in it.
     GameWindow window;
     try
@@ -41,7 +50,7 @@ int Play(ParseResult arguments)
     {
         try
         {
-            return Run(arguments, window);
+            return Run(arguments, window, opening);
         }
         catch (Exception problem) when (problem is StartupException || Packwell.Utility.IsFileFault(problem))
         {
@@ -64,9 +73,9 @@ static string Explain(Packwell.FileFault fault) => fault.Kind switch
     _ => $"The game's files cannot be read: {fault.Message}",
 };
 
-int Run(ParseResult arguments, GameWindow window)
+int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
 {
-    using var folder = DataFolder.Open(arguments.GetRequiredValue(data));
+    using var folder = opening.GetAwaiter().GetResult();
 
     // Read now, so that a device id that cannot be kept stops the start with a message, not the login later.
     _ = Device.UniqueId;

@@ -133,6 +133,7 @@ public sealed partial class EliminateReact
         var candidates = AllCells().Where(cell => cell.EnableGenerateItem()).ToList();
         foreach (var (type, start) in itemType.Zip(propPositions).TakeWhile(_ => candidates.Count > 0))
         {
+            // The pay-out sends a missile in a flight of its own, not in the one that carries a missile to its counter.
             var flyGO = type == Missle ? TakeEffect(GENERATE_FLY_MISSLE) : TakeGeneratedCopy(type);
             GenerateOneItemFly(Slots, type, None, start, [Rng.Take(candidates)], flyGO, null);
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -30,6 +31,8 @@ public sealed class GroupOperations : IOperations
     /// <summary>The paces, in levels a day, at which a player moves up a layer.</summary>
     private static readonly double[] LayerPaces = [6, 15, 35, 80];
 
+    private readonly ArrayBufferWriter<byte> _text = new();
+    private readonly Utf8JsonWriter _writer = new(Stream.Null);
     private ServerContext _server = null!;
 
     /// <summary>Serves every kind of group that the server knows.</summary>
@@ -211,13 +214,40 @@ public sealed class GroupOperations : IOperations
         foreach (var ((rival, joined), skin) in rivals.Zip(skins))
         {
             var value = kind.MemberData(_server.World, rival, counted, group.Level, now, joined);
-            value["UserNick"] = rival.Nickname;
-            value["UserHead"] = rival.Avatar.ToString(CultureInfo.InvariantCulture);
-            value["PlayerCustomSkin"] = skin;
-            members[rival.Md5] = value.ToJsonString();
+            members[rival.Md5] = RivalText(value, rival, skin);
         }
 
         return members;
+    }
+
+    /// <summary>
+    /// A rival's data with the records that the server adds after its own, as the reply carries it: written straight out, since
+    /// a kind's data never holds those three, rather than added to the object and written again.
+    /// </summary>
+    private string RivalText(JsonObject data, Rival rival, string skin)
+    {
+        _text.ResetWrittenCount();
+        _writer.Reset(_text);
+        _writer.WriteStartObject();
+        foreach (var (name, value) in data)
+        {
+            _writer.WritePropertyName(name);
+            if (value is null)
+            {
+                _writer.WriteNullValue();
+            }
+            else
+            {
+                value.WriteTo(_writer);
+            }
+        }
+
+        _writer.WriteString("UserNick", rival.Nickname);
+        _writer.WriteString("UserHead", rival.Avatar.ToString(CultureInfo.InvariantCulture));
+        _writer.WriteString("PlayerCustomSkin", skin);
+        _writer.WriteEndObject();
+        _writer.Flush();
+        return Encoding.UTF8.GetString(_text.WrittenSpan);
     }
 
     /// <summary>The player's group of this category, window and stage, if it has joined one.</summary>

@@ -43,7 +43,9 @@ public sealed record Reply(int Code, params object?[] Values)
         var writer = new MessagePackWriter(buffer);
 
         // Clients look for a value after the code; a nil tells them that there is no more.
-        Write(ref writer, (Values.Length > 0 ? Values : [null]).Prepend(Code));
+        writer.WriteArrayHeader(1 + Math.Max(1, Values.Length));
+        writer.Write((long)Code);
+        WriteEach(ref writer, Values.Length > 0 ? Values : [null]);
         writer.Flush();
         return buffer.WrittenSpan.ToArray();
     }
@@ -69,7 +71,13 @@ public sealed record Reply(int Code, params object?[] Values)
                 break;
             case IDictionary map:
                 writer.WriteMapHeader(map.Count);
-                WriteEach(ref writer, map.Keys.Cast<object>().Select(key => new Inline(key, map[key])));
+                var entries = map.GetEnumerator();
+                while (entries.MoveNext())
+                {
+                    Write(ref writer, entries.Key);
+                    Write(ref writer, entries.Value);
+                }
+
                 break;
             case ITuple row:
                 Write(ref writer, Enumerable.Range(0, row.Length).Select(index => row[index]));

@@ -20,7 +20,6 @@ public sealed partial class PlayerWorld
 
     private static readonly ulong PoolSalt = WorldHash.Of("pool");
     private static readonly ulong StrengthSalt = WorldHash.Of("group strength");
-    private static readonly Comparer<ulong> LargestFirst = Comparer<ulong>.Create((a, b) => b.CompareTo(a));
 
     /// <summary>
     /// <paramref name="count"/> rivals for a player of the given pace in a scope that counts levels, or stars with
@@ -157,16 +156,17 @@ public sealed partial class PlayerWorld
         // The pool is the first of the band in the order of keys drawn from the scope: keeping the smallest keys as they come costs
         // less than sorting a band of some thousands of players.
         var (key, take) = (WorldHash.Of(seed, scope.Hash, PoolSalt), Math.Min(high - low, Math.Max(isShort ? MostShortPool : MostPool, count * 4)));
-        var kept = new PriorityQueue<Rival, ulong>(take + 1, LargestFirst);
+        // The queue holds each key's complement, so that its first is the largest key kept.
+        var kept = new PriorityQueue<Rival, ulong>(take + 1);
         for (var i = low; i < high; i++)
         {
             var player = byPace[i];
-            var drawn = WorldHash.Of(key, (ulong)player.Number);
+            var drawn = ~WorldHash.Of(key, (ulong)player.Number);
             if (kept.Count < take)
             {
                 kept.Enqueue(player, drawn);
             }
-            else if (kept.TryPeek(out _, out var largest) && drawn < largest)
+            else if (kept.TryPeek(out _, out var largestKept) && drawn > largestKept)
             {
                 kept.EnqueueDequeue(player, drawn);
             }

@@ -30,6 +30,21 @@ public sealed class PackedContent : IAssetSource
     /// <summary>The content that was built or published with this program.</summary>
     public static PackedContent Shipped { get; } = new(ContentIndex.Locate);
 
+    /// <summary>
+    /// Reads the index on another thread, so that the first load finds it read. A fault in it is left for that load to meet again and
+    /// report.
+    /// </summary>
+    public void ReadIndexAhead() => Task.Run(() =>
+    {
+        try
+        {
+            _ = entries.Value;
+        }
+        catch (StartupException)
+        {
+        }
+    });
+
     /// <summary>The kind of content that loads as the type, if any does.</summary>
     public static ContentKind? KindOf(Type type) => Kinds.TryGetValue(type, out var kind) ? kind : null;
 

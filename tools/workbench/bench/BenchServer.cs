@@ -7,6 +7,9 @@ namespace Brightmoor.Workbench;
 /// <summary>The server benchmarks' local server: a world of that many other players, and its operations called as a client calls them.</summary>
 internal static class BenchServer
 {
+    /// <summary>The longest that a server benchmark's process may take, making its world of 10,000 with the rest.</summary>
+    public static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(5);
+
     public static ServerContext Start(int players) =>
         new(new ServerOptions { World = new WorldOptions { Size = players } }, new Database(null));
 

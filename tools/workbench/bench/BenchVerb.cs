@@ -90,6 +90,18 @@ public static class Meter
         return (process.TotalProcessorTime - before).TotalMilliseconds / rounds;
     }
 
+    /// <summary>The kilobytes that this thread allocates in each call of <paramref name="round"/>, which the machine's load does not move.</summary>
+    public static double KilobytesAllocated(int rounds, Action<int> round)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < rounds; i++)
+        {
+            round(i);
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0 / rounds;
+    }
+
     public static double Percentile(IEnumerable<double> samples, double fraction)
     {
         var sorted = samples.Order().ToList();
@@ -113,6 +125,9 @@ public static class Meter
 
         return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps;
     }
+
+    /// <summary>The processor time that this thread has spent so far; null where the system does not tell it.</summary>
+    public static TimeSpan? ThreadProcessorTime() => OperatingSystem.IsLinux() ? ThreadTime() : null;
 
     private static TimeSpan ThreadTime()
     {

@@ -2,14 +2,19 @@ using Brightmoor.LocalServer;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>An event group at the size of a busy server: a player's join of a 50-member group, then a query of it.</summary>
-public sealed class GroupBenchmark : IBenchmark
+/// <summary>
+/// An event group at the size of a busy server: a player's join of a 50-member group, then a query of it. It runs in a process
+/// compiled ahead, as the game that serves it is, and gives beside the times what a round allocates, which the machine's load does not move.
+/// </summary>
+public sealed class GroupBenchmark : ISeparateBenchmark
 {
     private const int Players = 10_000;
     private const int Rounds = 40;
     private const int Platform = 2;
 
-    public IEnumerable<Measurement> Measure()
+    public IEnumerable<Measurement> Measure() => BenchProcess.Run(this, BenchServer.LongestRun);
+
+    public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
         var server = BenchServer.Start(Players);
         using var database = server.Db;
@@ -31,7 +36,12 @@ public sealed class GroupBenchmark : IBenchmark
         JoinAndQuery(Rounds);
         var timings = Enumerable.Range(0, Rounds).Select(round => Meter.Milliseconds(() => JoinAndQuery(round))).ToList();
         var cpu = Meter.CpuMilliseconds(Rounds, round => JoinAndQuery(Rounds + 1 + round));
-        return [new("server.group.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.group.cpu.ms", cpu, "ms")];
+        var allocated = Meter.KilobytesAllocated(Rounds, round => JoinAndQuery((2 * Rounds) + 1 + round));
+        return
+        [
+            new("server.group.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.group.cpu.ms", cpu, "ms"),
+            new("server.group.alloc", allocated, "kB"),
+        ];
     }
 
     private static byte[] Body(Func<RequestValues, RequestValues> write) => BenchServer.Body(values => write(values.Write(Platform)));

@@ -15,21 +15,24 @@ public sealed class LaunchBenchmark : ISeparateBenchmark
     public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
         HeadlessGame? game = null;
-        double tables = 0;
-        double launch = Meter.Milliseconds(() =>
+        double tables = 0, tablesWorked = 0, launchWorked = 0;
+        double launch = Meter.Milliseconds(() => launchWorked = Meter.ThreadMilliseconds(() =>
         {
             game = new HeadlessGame(dataPath: dataFolder);
             // Loaded here ahead of the game's own load, to be timed apart from the services around it.
             game.Host.RunUntil(() => Packwell.Assets.currentVersions != null);
-            tables = Meter.Milliseconds(new Sheetwise.SwzDataManager().Load);
+            tables = Meter.Milliseconds(() => tablesWorked = Meter.ThreadMilliseconds(new Sheetwise.SwzDataManager().Load));
             game.RunUntilStarted();
-        });
+        }));
         var (compiled, compiling) = (JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime());
         game!.Dispose();
         Console.Error.WriteLine($"The start compiled {compiled} methods in {compiling.TotalMilliseconds:F0} ms, on all threads.");
         return
         [
             new("launch.work", launch, "ms"), new("tables.load", tables, "ms"), new("tables.share", tables / launch, "of launch"),
+
+            // The thread's own processor time, which a busy machine changes less than the clock.
+            new("launch.work.cpu", launchWorked, "ms"), new("tables.load.cpu", tablesWorked, "ms"),
             new("launch.compiled", compiled, "methods"),
         ];
     }

@@ -5,10 +5,10 @@ using MessagePack;
 namespace Brightmoor.Workbench;
 
 /// <summary>
-/// The leaderboards at the size of a busy server: a player of 10,000 asks for each of its four boards; and the page scrolling a list
-/// of 10,000 rows, against one of 100.
+/// The leaderboards at the size of a busy server: a player of 10,000 asks for each of its four boards, in a process compiled ahead as
+/// the game that serves them is, with what a round allocates; and the page scrolling a list of 10,000 rows, against one of 100.
 /// </summary>
-public sealed class RankingBenchmark : IBenchmark
+public sealed class RankingBenchmark : ISeparateBenchmark
 {
     private const int Players = 10_000;
     private const int Rounds = 40;
@@ -18,9 +18,9 @@ public sealed class RankingBenchmark : IBenchmark
     private const float PixelsPerFrame = 20f;
     private const int RowsTravelled = 80;
 
-    public IEnumerable<Measurement> Measure() => [.. ServerPage(), ListScroll()];
+    public IEnumerable<Measurement> Measure() => [.. BenchProcess.Run(this, BenchServer.LongestRun), ListScroll()];
 
-    private static Measurement[] ServerPage()
+    public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
         var server = BenchServer.Start(Players);
         using var database = server.Db;
@@ -42,7 +42,12 @@ public sealed class RankingBenchmark : IBenchmark
         Array.ForEach(categories, category => Board(category));
         var timings = Enumerable.Range(0, Rounds).Select(round => Meter.Milliseconds(() => Board(categories[round % categories.Length]))).ToList();
         var cpu = Meter.CpuMilliseconds(Rounds, round => Board(categories[round % categories.Length]));
-        return [new("server.ranking.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.ranking.cpu.ms", cpu, "ms")];
+        var allocated = Meter.KilobytesAllocated(Rounds, round => Board(categories[round % categories.Length]));
+        return
+        [
+            new("server.ranking.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.ranking.cpu.ms", cpu, "ms"),
+            new("server.ranking.alloc", allocated, "kB"),
+        ];
     }
 
     /// <summary>The page's world list and regional list, laid out from caches of 10,000 and 100 rows, scrolled a little each frame.</summary>

@@ -2,15 +2,20 @@ using Brightmoor.LocalServer;
 
 namespace Brightmoor.Workbench;
 
-/// <summary>A team at the size of a busy server: a player in the fullest team with room, in a world of 10,000, asks for the team and its board.</summary>
-public sealed class TeamBenchmark : IBenchmark
+/// <summary>
+/// A team at the size of a busy server: a player in the fullest team with room, in a world of 10,000, asks for the team and its board.
+/// It runs in a process compiled ahead, as the game that serves it is, and gives beside the times what a round allocates.
+/// </summary>
+public sealed class TeamBenchmark : ISeparateBenchmark
 {
     private const int Players = 10_000;
     private const int Rounds = 40;
     private const int Platform = 2;
     private static readonly int BenchLevel = new WorldOptions().HighestLevel;
 
-    public IEnumerable<Measurement> Measure()
+    public IEnumerable<Measurement> Measure() => BenchProcess.Run(this, BenchServer.LongestRun);
+
+    public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
         var server = BenchServer.Start(Players);
         using var database = server.Db;
@@ -36,6 +41,11 @@ public sealed class TeamBenchmark : IBenchmark
         TeamAndBoard();
         var timings = Enumerable.Range(0, Rounds).Select(_ => Meter.Milliseconds(() => TeamAndBoard())).ToList();
         var cpu = Meter.CpuMilliseconds(Rounds, _ => TeamAndBoard());
-        return [new("server.team.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.team.cpu.ms", cpu, "ms")];
+        var allocated = Meter.KilobytesAllocated(Rounds, _ => TeamAndBoard());
+        return
+        [
+            new("server.team.ms", Meter.Percentile(timings, 0.5), "ms"), new("server.team.cpu.ms", cpu, "ms"),
+            new("server.team.alloc", allocated, "kB"),
+        ];
     }
 }

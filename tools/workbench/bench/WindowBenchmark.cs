@@ -51,8 +51,10 @@ public sealed class WindowBenchmark : ISeparateBenchmark
     public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
         var late = File.Exists(Path.Combine(dataFolder, LateHomeMark));
-        using var folder = DataFolder.Open(dataFolder);
+        GameHost.Prepare();
+        var opening = Task.Run(() => DataFolder.Open(dataFolder));
         using var window = new DesktopWindow(Title);
+        using var folder = opening.GetAwaiter().GetResult();
         World.Reset(1, DateTimeOffset.UtcNow, TimeZoneInfo.Local);
         window.SetIcon(Assets.Sprite("brand/icon"));
         using var server = HeadlessGame.OpenLocalServer();
@@ -169,13 +171,19 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
-    /// <summary>Where the memory lay when the process held the most, so that the peak figure can be told apart from the end's.</summary>
+    /// <summary>
+    /// Where the memory lay when the process held the most, so that the peak figure can be told apart from the end's. While the launch
+    /// is timed only the figure is kept: the split takes a few milliseconds, which would count in the launch's time.
+    /// </summary>
     private void NoteTheHighest(HashSet<string> shown)
     {
         var peak = BenchProcess.PeakMegabytes();
         if (peak >= highest.Megabytes + 1)
         {
-            highest = (peak, SinceStart, phase, string.Join(", ", shown), $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}");
+            var split = phase == Phase.Launching
+                ? "not split while the launch is timed"
+                : $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}";
+            highest = (peak, SinceStart, phase, string.Join(", ", shown), split);
         }
     }
 
@@ -251,13 +259,19 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
 
     private static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
+    /// <summary>
+    /// How long the game's thread has worked since the process started: unlike the clock, what a busy machine adds by keeping it
+    /// waiting for a processor is left out.
+    /// </summary>
+    private static string Worked => Meter.ThreadProcessorTime() is { } worked ? $", its thread having worked {worked.TotalSeconds:F2} s" : "";
+
     /// <summary>Where the time of the start goes: when each start flow begins and each window opens.</summary>
     private void TellTheStart(string opened)
     {
         var current = GameStart.Instance?.gameFlowManager?.Current?.GetType().Name ?? "the first frame";
         if (current != flow)
         {
-            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: {current}, holding {BenchProcess.ResidentMegabytes():F0} MB");
+            Console.Error.WriteLine($"{SinceStart.TotalSeconds:F2} s: {current}, holding {BenchProcess.ResidentMegabytes():F0} MB{Worked}");
         }
 
         if (opened != "")
@@ -294,7 +308,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (quiet > QuietFrames)
         {
             launch = boardSeen;
-            Console.Error.WriteLine($"The board took input {launch.Value.TotalSeconds:F2} s after the process started, "
+            Console.Error.WriteLine($"The board took input {launch.Value.TotalSeconds:F2} s after the process started{Worked}, "
                 + $"{System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:F2} s of which compiled {System.Runtime.JitInfo.GetCompiledMethodCount()} methods.");
             bot = AIMatching.Install(playing: true);
             bot.StarAutoMatching();

@@ -55,7 +55,7 @@ public sealed partial record PieceKind
     public Func<EliminateItem, bool>? AlmostWinWeighs { get; init; }
 
     /// <summary>For the almost-win judgement: it cannot weigh any piece of this target.</summary>
-    public static bool Never(EliminateItem piece) => false;
+    public static bool NeverWeighed(EliminateItem piece) => false;
 
     /// <summary>The kind whose missile weights each life takes, given its life index.</summary>
     public EliminateItemType WeighedAt(int lifeIndex) =>

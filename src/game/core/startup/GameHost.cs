@@ -35,7 +35,20 @@ public sealed record GameOptions
 /// <summary>The one way into the game, for the window, the workbench and the tests alike.</summary>
 public static class GameHost
 {
+    private static Task? prepared;
+
     private static bool IsDebugMode => Settings.Get("debugMode", false);
+
+    /// <summary>
+    /// Starts on other threads what the start would otherwise do before its first frame, while the window opens: the templates, which
+    /// are found by reading every type of the game's assemblies, and the index of the shipped content. <see cref="Start"/> waits for
+    /// them; without this call it does them itself.
+    /// </summary>
+    public static void Prepare()
+    {
+        prepared ??= Task.Run(RegisterAllTemplates);
+        PackedContent.Shipped.ReadIndexAhead();
+    }
 
     /// <summary>Puts the start scene into a fresh world whose data folder is open. The game then runs as the world is stepped.</summary>
     /// <exception cref="StartupException">A setting cannot be used.</exception>
@@ -50,13 +63,27 @@ public static class GameHost
         DesktopAgents.Install(options);
         new Node(nameof(SdkUtils)).Add<SdkUtils>();
 
-        // The start spends seconds waiting on fixed timers, which leaves room for compiling ahead beside it, and for reading the bundles.
+        // The start spends seconds waiting on fixed timers, which leaves room for compiling ahead beside it, for reading the bundles and
+        // for finding what the sheets' classes are made of.
         NextScreens.WarmCode();
         Packwell.Assets.CheckShippedBundlesAhead();
+        Sheetwise.SheetShape.FindAhead();
         return LoadStartScene();
     }
 
+    /// <exception cref="Exception">Whatever a template set threw, on this thread or on the one that <see cref="Prepare"/> started.</exception>
     public static void RegisterTemplates()
+    {
+        if (Interlocked.Exchange(ref prepared, null) is { } ahead)
+        {
+            ahead.GetAwaiter().GetResult();
+        }
+
+        RegisterAllTemplates();
+    }
+
+    // Each assembly is read once in the life of the process.
+    private static void RegisterAllTemplates()
     {
         Templates.RegisterAll(typeof(EliminateModule.Palette).Assembly);
         Templates.RegisterAll(typeof(GameHost).Assembly);

@@ -50,10 +50,13 @@ public static class SwzUtility
         .Where(type => !type.IsAbstract && type.IsSubclassOf(typeof(SwzRowDataCollection)))
         .ToDictionary(type => type.Name);
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo?> KeyFields = [];
+
+    /// <summary>Found once for each class, since every load of a sheet and every row's key asks.</summary>
     public static FieldInfo? GetRowDataKeyField(Type? rowDataType) => rowDataType == null
         ? null
-        : Array.Find(rowDataType.GetFields(OwnFields), field => field.IsDefined(typeof(SwzKeyFieldAttribute)))
-            ?? GetRowDataKeyField(rowDataType.BaseType);
+        : KeyFields.GetOrAdd(rowDataType, type => Array.Find(type.GetFields(OwnFields), field => field.IsDefined(typeof(SwzKeyFieldAttribute)))
+            ?? GetRowDataKeyField(type.BaseType));
 }
 
 public static class SwzLog

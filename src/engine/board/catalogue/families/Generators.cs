@@ -181,7 +181,7 @@ public sealed class Generators : IPieceFamily
 
     /// <summary>A seeder or a toy chest, which lightning strikes whole, and whose target the almost-win cannot weigh.</summary>
     private static PieceKind Sower(PieceKind part) =>
-        part with { Lightning = LightningStrike.Whole, AlmostWinWeighs = PieceKind.Never };
+        part with { Lightning = LightningStrike.Whole, AlmostWinWeighs = PieceKind.NeverWeighed };
 
     /// <summary>A piece of two cells by two, and its listener, which is the next type.</summary>
     private static PieceKind[] Square(

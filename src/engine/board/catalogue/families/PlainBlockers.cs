@@ -45,7 +45,7 @@ public sealed class PlainBlockers : IPieceFamily
         new(Coin)
         {
             Traits = Loose | FliesAtFullSize, Flies = [EliminateFlyType.TargetNormal], Picture = "currency/coin",
-            CountedPath = SegmentMoveType.Coin, AlmostWinWeighs = PieceKind.Never,
+            CountedPath = SegmentMoveType.Coin, AlmostWinWeighs = PieceKind.NeverWeighed,
         },
 
         // A wall stands between two cells, and takes up neither.
