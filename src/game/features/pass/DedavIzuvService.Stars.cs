@@ -275,7 +275,7 @@ public sealed partial class DedavIzuvService
     /// <summary>A month without a purchase of the paid track brings the life cap back to normal.</summary>
     public void CheckLifeUpperLimit()
     {
-        if (!TimeUtil.CheckTheSameMonth(playerManager.GetLastBuyTokenTimeInDedavIzuv(), DateTimeNow)
+        if (IsBeforeThisMonth(playerManager.GetLastBuyTokenTimeInDedavIzuv())
             && PlayerLifeService.CurMaxLifeNum >= RaisedLifeCap)
         {
             GameEntry.PlayerLifeService.RestoreLifeUpperLimit(playerManager.GetPlayerLevel());

@@ -225,7 +225,7 @@ public sealed partial class DedavIzuvService
 
         RefreshTaskRewardState(replaceUnlockedReward: false);
         var now = DateTimeNow;
-        if (!TimeUtil.CheckTheSameMonth(now, LastCollectStarTime))
+        if (IsBeforeThisMonth(LastCollectStarTime))
         {
             if (IsExistUnReceive)
             {
@@ -243,7 +243,8 @@ public sealed partial class DedavIzuvService
         }
 
         UnlockToNextTask();
-        ActivityEndDateTime = TimeUtil.GetEndTimeInThisMonth(now);
+        // A clock set back before the season's month keeps the season, which still ends with its own month.
+        ActivityEndDateTime = TimeUtil.GetEndTimeInThisMonth(LastCollectStarTime > now ? LastCollectStarTime : now);
         InitDiscount();
     }
 
@@ -406,6 +407,13 @@ public sealed partial class DedavIzuvService
                 (item.ID, item.Count) = ((int)KnapsackItemType.Coin, alternativeCoinRewardAmount);
             }
         }
+    }
+
+    /// <summary>The time lies in a month before the clock's; a later month, as a clock set back leaves it, is not past.</summary>
+    private bool IsBeforeThisMonth(DateTime time)
+    {
+        var now = DateTimeNow;
+        return time.Year < now.Year || (time.Year == now.Year && time.Month < now.Month);
     }
 
     private string CountdownText(CountdownInfo? countdown) => countdown is null || countdown.RemainTimeSpan.TotalSeconds <= 0

@@ -216,6 +216,29 @@ public sealed class PassServiceTests : IDisposable
     }
 
     [Fact]
+    public void AClockSetBackIntoTheMonthBeforeKeepsTheSeasonItsClaimsAndItsPaidTrack()
+    {
+        Pass.OpenTokenReward();
+        var first = Pass.PassTasks[0];
+        Collect(first.TokenNum);
+        Assert.NotNull(Pass.GetTaskReward((int)DedavIzuvRewardType.Free, first.ID));
+        var now = Pass.DateTimeNow;
+
+        foreach (var when in new[] { new DateTime(now.Year, now.Month, 1).AddDays(-10), now })
+        {
+            Time.Skip((when - Pass.DateTimeNow).TotalSeconds);
+            game.Host.Run(0.1f);
+            Pass.InitialActivity(-1);
+
+            Assert.False(Pass.IsExistUnReceiveExpire);
+            Assert.Equal((1, true, first.ID), (Pass.CurrentUnlockTaskIndex, Pass.IsOpenTokenReward, Pass.PassTasks[0].ID));
+            Assert.True(Records.GetIsUnlockFreeRewardInDedavIzuv(first.ID));
+            Assert.Equal(DedavIzuvService.PaidLifeCap, PlayerLifeService.CurMaxLifeNum);
+            Assert.Equal(TimeUtil.GetEndTimeInThisMonth(now), Pass.ActivityEndDateTime);
+        }
+    }
+
+    [Fact]
     public void TheWeekendDiscountOffersTheCheaperProductAndEndsAtMidnight()
     {
         var regular = int.Parse(GameEntry.SwzDataManager.Get<Tabula_GamePassData.Config>(DedavIzuvService.ConfigProduct)!.Value);
