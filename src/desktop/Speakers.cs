@@ -11,7 +11,7 @@ public sealed class Speakers : IAudioOutput, IDisposable
     private const int MostVoicesPerClip = 6;
 
     /// <summary>
-    /// The device holds samples as 32-bit stereo, about 380 KB a second, eight times a clip's file: the budget keeps some twenty
+    /// The device holds samples as 32-bit stereo, about 380 KB a second, four times a clip's file: the budget keeps some twenty
     /// seconds of sound, more than any screen plays, rather than every clip heard since the game began.
     /// </summary>
     private const long DecodedBudgetBytes = 8L * 1024 * 1024;

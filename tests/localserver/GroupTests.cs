@@ -29,6 +29,13 @@ public sealed class GroupTests
             Assert.False(string.IsNullOrEmpty(data.GetProperty("UserNick").GetString()));
             Assert.InRange(int.Parse(data.GetProperty("UserHead").GetString()!), 1, 12);
             Assert.True(data.GetProperty("starNum").GetInt32() >= 0);
+            if (member.Key != race.Md5)
+            {
+                // A rival's looks are its own: they carry its name and avatar.
+                using var looks = JsonDocument.Parse(Packed.Inflate(data.GetProperty("PlayerCustomSkin").GetString())!);
+                Assert.Equal((data.GetProperty("UserNick").GetString(), data.GetProperty("UserHead").GetString()),
+                    (looks.RootElement.GetProperty("name").GetString(), looks.RootElement.GetProperty("avatarID").GetString()));
+            }
         });
 
         var again = race.Join("""{"starNum":9,"timer":6,"goldNameTime":0}""");

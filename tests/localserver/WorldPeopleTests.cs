@@ -45,6 +45,31 @@ public sealed class WorldPeopleTests
         Assert.True(sittings.Count(levels => levels >= 8) > sittings.Count / 20, "Some sit for longer.");
     }
 
+    /// <summary>
+    /// Even the keenest player wins a level at a person's pace: a day holds no more than its waking hours can, and a sitting begun
+    /// close to the next one leaves the next one the rest.
+    /// </summary>
+    [Fact]
+    public void NobodyWinsLevelsFasterThanAPersonCan()
+    {
+        using var fixture = new WorldFixture(1500);
+        var seed = fixture.World.Seed;
+        var (wins, quick) = (0, 0);
+        foreach (var player in fixture.World.Players)
+        {
+            var first = Activity.Wins(seed, player, fixture.Now);
+            var last = Activity.Wins(seed, player, fixture.Now + 14 * Day);
+            var before = Activity.WinTime(seed, player, first);
+            for (var win = first + 1; win < last; win++)
+            {
+                var time = Activity.WinTime(seed, player, win);
+                (wins, quick, before) = (wins + 1, quick + (time - before < Activity.QuickestLevelMs ? 1 : 0), time);
+            }
+        }
+
+        Assert.True(wins > 200_000 && quick == 0, $"{quick} of {wins} wins within two minutes of the one before");
+    }
+
     [Fact]
     public void PlayersSleepAtNightOnTheirOwnClock()
     {

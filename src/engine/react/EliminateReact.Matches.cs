@@ -164,7 +164,7 @@ public sealed partial class EliminateReact
         GrassSpread([.. matchedCells]);
         destroyGrids = tally.DestroyedCells;
         Fly(tally.Flights, gradientCorner: true);
-        if (birthOccupant is { itemType: WaterBalloon })
+        if (birthOccupant is not null && PieceKind.Of(birthOccupant).Is(Traits.SplashesWhenMatched))
         {
             WaterBalloonReaction(birthOccupant);
         }
@@ -178,7 +178,7 @@ public sealed partial class EliminateReact
         var outcome = OutcomeOf(item);
         var type = item.GetItemType();
         var formsSpecial = tally.React.syntheticType != None;
-        var gathers = formsSpecial || item.itemType == WaterBalloon;
+        var gathers = formsSpecial || PieceKind.Of(item).Is(Traits.SplashesWhenMatched);
         var birthCell = tally.React.syntheticGrid ?? outcome.Cell;
         var delay = place * (outcome.Counts ? TargetStagger : Config.matchDestroyTimeGap);
         var accepted = gathers

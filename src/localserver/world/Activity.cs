@@ -21,6 +21,9 @@ public static class Activity
     /// <summary>How far one week's wins may stray from the pace, as a share of it, either way.</summary>
     private const double WeekSwing = 0.2;
 
+    /// <summary>The quickest that a person wins one level after another.</summary>
+    public const long QuickestLevelMs = 2 * MinuteMs;
+
     /// <summary>The most sittings of a day: a player with more to play plays longer ones.</summary>
     private const int MostSittings = 40;
 
@@ -178,7 +181,56 @@ public static class Activity
             var hash = WorldHash.Of(seed, DaySalt, (ulong)player.Number, (ulong)week);
             double Weight(ulong d) => WorldHash.Of(hash, d) is var day && WorldHash.Unit(day) < habits.DaysOff
                 ? 0 : 0.5 + WorldHash.Unit(WorldHash.Of(day, 1));
-            (_w0, _w1, _w2, _w3, _w4, _w5, _w6) = (Weight(0), Weight(1), Weight(2), Weight(3), Weight(4), Weight(5), Weight(6));
+            Span<double> weights = [Weight(0), Weight(1), Weight(2), Weight(3), Weight(4), Weight(5), Weight(6)];
+            Cap(weights, _count, habits.Curve.MostLevels);
+            (_w0, _w1, _w2, _w3, _w4, _w5, _w6) = (weights[0], weights[1], weights[2], weights[3], weights[4], weights[5], weights[6]);
+        }
+
+        /// <summary>
+        /// Makes the weights the levels of each day, none above <paramref name="most"/>: what a heavy day cannot hold goes to the
+        /// other days of play in their proportions. A week that holds more than its days of play can goes over evenly.
+        /// </summary>
+        private static void Cap(Span<double> weights, long count, double most)
+        {
+            var total = 0.0;
+            foreach (var weight in weights)
+            {
+                total += weight;
+            }
+
+            if (total <= 0)
+            {
+                return;
+            }
+
+            for (var d = 0; d < weights.Length; d++)
+            {
+                weights[d] *= count / total;
+            }
+
+            for (var round = 0; round <= weights.Length; round++)
+            {
+                var (over, free, below) = (0.0, 0.0, 0);
+                foreach (var levels in weights)
+                {
+                    over += Math.Max(0, levels - most);
+                    (free, below) = levels < most ? (free + levels, below + 1) : (free, below);
+                }
+
+                if (over <= 0)
+                {
+                    return;
+                }
+
+                // Once every day of play is full, the player plays on its days off too, and past that, on every day alike.
+                for (var d = 0; d < weights.Length; d++)
+                {
+                    var levels = weights[d];
+                    weights[d] = below == 0 ? Math.Min(levels, most) + (over / weights.Length)
+                        : levels >= most ? most
+                        : levels + (free > 0 ? over * levels / free : over / below);
+                }
+            }
         }
 
         /// <summary>The wins before the day of the week and the wins of that day.</summary>
@@ -225,6 +277,9 @@ public static class Activity
             private int _index = -1;
             private long _next = -1;
 
+            // The levels that earlier sittings had no room for at a person's pace, which this one plays as well.
+            private int _carried;
+
             public Sitting Current { get; private set; }
 
             public bool MoveNext()
@@ -235,11 +290,17 @@ public static class Activity
                 }
 
                 var start = _next >= 0 ? _next : StartOf(_index);
-                _next = _index + 1 < sittings ? StartOf(_index + 1) : habits.Curve.LastPlay;
-                var levels = (int)((count * (_index + 1) / sittings) - (count * _index / sittings));
+                var isLast = _index + 1 >= sittings;
+                _next = isLast ? habits.Curve.LastPlay : StartOf(_index + 1);
+                var levels = (int)((count * (_index + 1) / sittings) - (count * _index / sittings)) + _carried;
                 var usual = (long)(habits.LevelMs * (0.8 + (0.4 * WorldHash.Unit(WorldHash.Of(hash, 1000 + (ulong)_index)))));
-                var room = (_next - start) / (levels + 1);
-                Current = new Sitting(start, levels, Math.Max(1, Math.Min(usual, room)));
+
+                // A sitting begun close before the next one plays what fits at the quickest a level can be won, and the next one
+                // plays the rest; only the day's last, which must play all, may be quicker.
+                var span = _next - start;
+                var fits = isLast || span / (levels + 1) >= QuickestLevelMs ? levels : (int)Math.Max(0, (span / QuickestLevelMs) - 1);
+                _carried = levels - fits;
+                Current = new Sitting(start, fits, Math.Max(1, Math.Min(usual, span / (fits + 1))));
                 return true;
             }
 
@@ -379,6 +440,12 @@ public sealed class DayCurve
 
     /// <summary>The time into the day, in milliseconds, by which the day's last sitting is over.</summary>
     public long LastPlay => (_sleep * BinMs) + StayingUp;
+
+    /// <summary>
+    /// The most levels that a day of play holds: half of what its waking hours would hold at the quickest a person wins a level,
+    /// so that its sittings, most of them in the evening, are each played at a person's pace.
+    /// </summary>
+    public double MostLevels => (LastPlay - (_wake * BinMs)) / (2.0 * Activity.QuickestLevelMs);
 
     public bool IsAwake(long into) => into / BinMs is var bin && bin >= _wake && bin < _sleep;
 

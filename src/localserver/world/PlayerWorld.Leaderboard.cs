@@ -10,8 +10,9 @@ public sealed partial class PlayerWorld
     private (IReadOnlyList<Rival> Players, long[] Wins)? _winsAtMaking;
 
     // What decides each player's wins on the day last asked for, by number: the day's figures take a few steps a player from these.
-    // Each player's day begins in its own night, so each is made again when a time falls outside it.
-    private (IReadOnlyList<Rival> Players, WinDay?[] Wins, double[] StartWins)? _winDays;
+    // Each player's day begins in its own night, so each is made again when a time falls outside it. Beside them, the wins since
+    // the world was made at the last ask and the level they gave, which holds until the player wins again.
+    private (IReadOnlyList<Rival> Players, WinDay?[] Wins, double[] StartWins, long[] LastSince, int[] LastLevel)? _winDays;
 
     // The players in the order of their MD5 ids, which settles a tie of levels, and each player's place in it.
     private (IReadOnlyList<Rival> Players, Rival[] ByMd5, int[] Places)? _md5Order;
@@ -67,7 +68,8 @@ public sealed partial class PlayerWorld
         if (_winDays is not { } days || !ReferenceEquals(days.Players, world.Players))
         {
             var startWins = world.Players.Select(player => Roster.WinsFor(player.StartLevel, Levels));
-            days = (world.Players, new WinDay?[world.Players.Count], [.. startWins]);
+            var count = world.Players.Count;
+            days = (world.Players, new WinDay?[count], [.. startWins], Enumerable.Repeat(long.MinValue, count).ToArray(), new int[count]);
             _winDays = days;
         }
 
@@ -80,7 +82,13 @@ public sealed partial class PlayerWorld
                 days.Wins[number] = day = Activity.DayOfWins(world.Seed, player, Activity.DayOf(player, now));
             }
 
-            levels[number] = LevelAfter(days.StartWins[number], day.WinsBy(now) - made.Wins[number], Levels);
+            var since = day.WinsBy(now) - made.Wins[number];
+            if (since != days.LastSince[number])
+            {
+                (days.LastSince[number], days.LastLevel[number]) = (since, LevelAfter(days.StartWins[number], since, Levels));
+            }
+
+            levels[number] = days.LastLevel[number];
         }
 
         return levels;

@@ -171,13 +171,19 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
-    /// <summary>Where the memory lay when the process held the most, so that the peak figure can be told apart from the end's.</summary>
+    /// <summary>
+    /// Where the memory lay when the process held the most, so that the peak figure can be told apart from the end's. While the launch
+    /// is timed only the figure is kept: the split takes a few milliseconds, which would count in the launch's time.
+    /// </summary>
     private void NoteTheHighest(HashSet<string> shown)
     {
         var peak = BenchProcess.PeakMegabytes();
         if (peak >= highest.Megabytes + 1)
         {
-            highest = (peak, SinceStart, phase, string.Join(", ", shown), $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}");
+            var split = phase == Phase.Launching
+                ? "not split while the launch is timed"
+                : $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}";
+            highest = (peak, SinceStart, phase, string.Join(", ", shown), split);
         }
     }
 

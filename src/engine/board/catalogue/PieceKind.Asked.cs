@@ -40,6 +40,14 @@ public sealed partial record PieceKind
     /// <summary>For a target whose count the page's mechanism keeps: what is left of it. Unless given, the display's count.</summary>
     public Func<EliminatePage, int>? LeftOnPage { get; init; }
 
+    /// <summary>
+    /// The sound as what counts for this kind reaches its counter, while more is still wanted. Unless given, the counter's heartbeat.
+    /// </summary>
+    public EliminateSoundType? ArrivalSound { get; init; }
+
+    /// <summary>What the piece falls apart into when it is destroyed, one entry for each kind of part. Unless given, nothing.</summary>
+    public PieceSplit[] SplitsInto { get; init; } = [];
+
     /// <summary>For a generator: the sound of each flight that it sends off with a new piece. Unless given, none.</summary>
     public EliminateSoundType? ThrowSound { get; init; }
 

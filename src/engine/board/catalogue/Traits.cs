@@ -150,6 +150,15 @@ public enum Traits : long
     /// <summary>The ruin ball's blast leaves it to be dyed, without a hit of its own.</summary>
     SparedByRuinBall = 1L << 59,
 
+    /// <summary>A swap of it looks for matches of its own kind, as one of the colours does.</summary>
+    MatchesItsOwnKind = 1L << 60,
+
+    /// <summary>Its pieces in a match gather into one cell, where it splashes once.</summary>
+    SplashesWhenMatched = 1L << 61,
+
+    /// <summary>A part that finds no room when its piece falls apart becomes its own parts at once, rather than being counted whole.</summary>
+    BreaksUpWithoutRoom = 1L << 62,
+
     // How the missiles and the almost-win judge it
     /// <summary>A piece of several cells that looks like one object: a missile flies to its middle rather than to the cell.</summary>
     AimedAtMiddle = 1L << 40,

@@ -208,7 +208,7 @@ public sealed partial class EliminateGamingUI
         if (targetCountDown[index] > 0)
         {
             PlaySoundAt(
-                type == EliminateItemType.PiggyBank ? EliminateSoundType.PiggyBankCollect : EliminateSoundType.HeartBeat, slot.Hook);
+                PieceCatalogue.Row(type).ArrivalSound ?? EliminateSoundType.HeartBeat, slot.Hook);
             PlayHeartBeat(slot.Root);
             slot.ShowDone(false);
         }

@@ -78,7 +78,7 @@ public sealed partial class EliminateRule : Component
     {
         var matches = new List<EliminateReactInfo>();
         var type = matchGrid.CanMatch() ? PieceType(matchGrid) : None;
-        if ((IsMatchItemType(type) || IsMiniGameItemType(type) || type == WaterBalloon) && manager.GetCurrentGrids() is { } grids)
+        if (type != None && PieceKind.Now(matchGrid.GetMatchItem()!).Is(Traits.MatchesItsOwnKind) && manager.GetCurrentGrids() is { } grids)
         {
             InitialCanMatchStates(out var canMatch, grids);
             OneTypeMatchSynthetic(type, grids, matches, canMatch, matchGrid);

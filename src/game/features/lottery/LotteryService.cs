@@ -172,6 +172,13 @@ public sealed class LotteryService
         long lastPopUp = WindowBase.PopupCounter.GetLastPopUpTicks(UIWindowNameType.LotteryWindow);
         var now = Time.Now;
         var end = playerManager.GetLotteryCycleEndTime();
+        if (end > NextCycleEnd(now))
+        {
+            // The clock was set back since the end was stored, which would otherwise hold the day's draws for days.
+            end = NextCycleEnd(now);
+            playerManager.SetLotteryCycleEndTime(end);
+        }
+
         int payments = playerManager.GetPlayerPaymentNum();
         bool hasVideo = HasVideoAd(false);
         DateTime threshold;

@@ -24,6 +24,9 @@ public sealed class AddStepTravelDealItem : Component
 
     public InAppPurchaseData? BuyInAppItem { get; private set; }
 
+    /// <summary>The row whose price and picture the block shows.</summary>
+    private TimedPackRow? shownRow;
+
     public bool Visible
     {
         get => Node.Active;
@@ -74,6 +77,7 @@ public sealed class AddStepTravelDealItem : Component
         }
 
         Visible = true;
+        shownRow = row;
         titleText.Text = GameEntry.LanguageService.GetLocalText(TitleTextId);
         foreach (var (index, picture) in rewardGos.Index())
         {
@@ -106,15 +110,14 @@ public sealed class AddStepTravelDealItem : Component
     /// </summary>
     public void Buy(WindowViewModel host)
     {
-        if (!Service.IsOpenActivity || BuyInAppItem is not { } product)
+        if (!Service.IsOpenActivity || BuyInAppItem is not { } product || shownRow is not { } shown)
         {
             RefreshGift(Service);
             return;
         }
 
-        var rewards = Service.GetReward() ?? [];
+        var rewards = shown.Goods();
         Item[] goods = [.. rewards.Select(reward => new Item(reward.item.ID, reward.num))];
-        var shown = Service.CurrentTask;
         host.Buy(product.ID, PayReason, Entrance, goods, () =>
         {
             if (Service.CurrentTask == shown)

@@ -175,9 +175,7 @@ public abstract class TimedPackService<TService, TRow, TChanged> : ITimedPackOff
         }
     }
 
-    public List<RewardInfo>? GetReward() => isOpenActivity && CurrentTask is { } row
-        ? GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.RewardString2ItemArray(row.Reward, true))
-        : null;
+    public List<RewardInfo>? GetReward() => isOpenActivity && CurrentTask is { } row ? row.Goods() : null;
 
     public void OnBuyGiftFinishListener() => Rechoose();
 
@@ -301,4 +299,11 @@ public abstract class TimedPackService<TService, TRow, TChanged> : ITimedPackOff
         RefreshActivityState();
         ActivityStateChanged.Invoke(Self);
     }
+}
+
+public static class TimedPackRows
+{
+    /// <summary>What the row's pack holds, with the album's substitutes.</summary>
+    public static List<RewardInfo> Goods(this TimedPackRow row) =>
+        GameEntry.RewardService.RewardItemToRewardInfo(GameUtils.RewardString2ItemArray(row.Reward, true));
 }

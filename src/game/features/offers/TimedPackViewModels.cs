@@ -128,10 +128,10 @@ public abstract partial class TimedPackViewModel : WindowViewModel
         }
     }
 
-    // What is sold is fixed here, at the click: the row shown and its goods.
+    // What is sold is fixed here, at the click: the row shown and its goods, even if the offer has moved on since the window showed it.
     private void GetReward(TimedPackRow row)
     {
-        var rewards = Service.GetReward() ?? [];
+        var rewards = row.Goods();
         Item[] goods = [.. rewards.Select(reward => new Item(reward.item.ID, reward.num))];
         this.Buy(row.InAppPurchaseID, PayReason, Entrance, goods, () => Deliver(row, rewards), () => Interaction = true);
     }

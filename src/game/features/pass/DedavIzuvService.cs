@@ -225,7 +225,7 @@ public sealed partial class DedavIzuvService
 
         RefreshTaskRewardState(replaceUnlockedReward: false);
         var now = DateTimeNow;
-        if (!TimeUtil.CheckTheSameMonth(now, LastCollectStarTime))
+        if (IsBeforeThisMonth(LastCollectStarTime))
         {
             if (IsExistUnReceive)
             {
@@ -243,7 +243,8 @@ public sealed partial class DedavIzuvService
         }
 
         UnlockToNextTask();
-        ActivityEndDateTime = TimeUtil.GetEndTimeInThisMonth(now);
+        // A clock set back before the season's month keeps the season, which still ends with its own month.
+        ActivityEndDateTime = TimeUtil.GetEndTimeInThisMonth(LastCollectStarTime > now ? LastCollectStarTime : now);
         InitDiscount();
     }
 
@@ -294,6 +295,11 @@ public sealed partial class DedavIzuvService
         player.ClearAllRewardClaimState();
         WindowBase.PopupCounter.ClearPopupCount(UIWindowNameType.GamePassBuyTokenWindow);
         InitialPassTasks(updateRewardGroup: true, resetTasks: true);
+        if (IsBoughtForComingSeason)
+        {
+            UnlockPaidTrack(TimeUtil.GetEndTimeInThisMonth(now));
+        }
+
         RefreshTaskRewardState(replaceUnlockedReward: true);
         ResetGuideState();
     }
@@ -406,6 +412,16 @@ public sealed partial class DedavIzuvService
                 (item.ID, item.Count) = ((int)KnapsackItemType.Coin, alternativeCoinRewardAmount);
             }
         }
+    }
+
+    /// <summary>The paid track was bought this month for a season that had not started yet: the record still held an earlier one.</summary>
+    private bool IsBoughtForComingSeason => TimeUtil.CheckTheSameMonth(playerManager.GetLastBuyTokenTimeInDedavIzuv(), DateTimeNow);
+
+    /// <summary>The time lies in a month before the clock's; a later month, as a clock set back leaves it, is not past.</summary>
+    private bool IsBeforeThisMonth(DateTime time)
+    {
+        var now = DateTimeNow;
+        return time.Year < now.Year || (time.Year == now.Year && time.Month < now.Month);
     }
 
     private string CountdownText(CountdownInfo? countdown) => countdown is null || countdown.RemainTimeSpan.TotalSeconds <= 0

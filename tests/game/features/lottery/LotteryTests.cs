@@ -101,6 +101,17 @@ public sealed class LotteryWindowTests : IDisposable
     }
 
     [Fact]
+    public void AClockSetBackBetweenSessionsLeavesTheDaysEndAtMostADayAway()
+    {
+        GameEntry.PlayerManager.SetPlayerLevel(Service.UnlockLevel);
+        Service.RefreshData();
+        game.Host.Run(1f);
+        game.Restart(TimeSpan.FromDays(-2)).RunUntilHome();
+        Service.RefreshData();
+        Assert.Equal(LotteryService.NextCycleEnd(Time.Now), Time.Now + Service.CycleCountDown!.RemainTimeSpan, TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
     public void AnAbandonedVideoGivesInputBack()
     {
         var vm = OpenWheel();

@@ -132,4 +132,27 @@ public sealed class OfferWindowsTests : IDisposable
         Assert.False(block.Visible);
         block.HideTravelDeal();
     }
+
+    [Fact]
+    public void TheWeekendBlockSellsThePackItShowsEvenWhenTheOfferHasMovedOn()
+    {
+        Player.SetPlayerLevel(20);
+        var deal = GameEntry.TravelDealService;
+        deal.SetTestAppPay();
+        var block = AddStepTravelDealItem.Create();
+        GameEntry.UIManager.MainMenuWindow!.Node.With(block);
+        block.ShowTravelDeal();
+        var shownCoins = deal.GetReward()!.Where(info => info.item.KnapsackItemType == KnapsackItemType.Coin).Sum(info => info.num);
+        var (shown, coins) = (deal.CurrentTask!.ID, Coins);
+
+        Player.SetUserMaxSinglePayment(10_000);
+        deal.RefreshData();
+        Assert.NotEqual(shown, deal.CurrentTask!.ID);
+        block.Buy(new RemoveAdsViewModel());
+        game.Host.Tap("storeBuyBtn");
+        game.Host.RunUntil(() => Coins != coins);
+
+        Assert.Equal(coins + shownCoins, Coins);
+        block.HideTravelDeal();
+    }
 }

@@ -88,6 +88,37 @@ public sealed class TimedPackTests : IDisposable
     }
 
     [Fact]
+    public void AWindowLeftOpenWhileTheOfferMovesToAnotherPackSellsThePackItShows()
+    {
+        var player = GameEntry.PlayerManager;
+        player.SetPlayerLevel(20);
+        Time.Skip(TimeSpan.FromDays(5).TotalSeconds);
+        game.Host.Run(0.1f);
+        Assert.Equal(DayOfWeek.Saturday, Time.Now.DayOfWeek);
+        var deal = GameEntry.TravelDealService;
+        deal.RefreshData();
+        var shown = deal.CurrentTask!;
+        var goods = deal.GetReward()!;
+        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+        GameEntry.UIManager.OpenTravelDealWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.TravelDealWindow) is { Activated: true });
+
+        // A large payment elsewhere moves the offer on to the bigger pack while this window still shows the small one.
+        player.SetUserMaxSinglePayment(10_000);
+        deal.RefreshData();
+        Assert.NotEqual(shown.ID, deal.CurrentTask!.ID);
+
+        game.Host.Tap("ContinueBtn");
+        game.Host.Run(0.2f);
+        game.Host.Tap("storeBuyBtn");
+        game.Host.Run(3f);
+
+        var shownCoins = goods.Where(info => info.item.KnapsackItemType == KnapsackItemType.Coin).Sum(info => info.num);
+        Assert.Equal(coins + shownCoins, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
+    }
+
+    [Fact]
     public void TheStarterPacksStepGreetsOnceADayWhileTheOfferRuns()
     {
         GameEntry.PlayerManager.SetPlayerLevel(8);

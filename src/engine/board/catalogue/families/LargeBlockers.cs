@@ -104,25 +104,35 @@ public sealed class LargeBlockers : IPieceFamily
     /// <summary>Each of these falls apart into two smaller ones.</summary>
     private static IEnumerable<PieceKind> Packs =>
     [
-        .. Large(Diaper1, 1, "blockers/nappy_pack_{0}").ByLives(Diaper2, Diaper3),
-        .. Large(Diaper1, 1, "blockers/nappy_bale_{0}").ByLives(Diaper4, Diaper5, Diaper6),
+        .. (Large(Diaper1, 1, "blockers/nappy_pack_{0}") with { SplitsInto = [new(Diaper1, PieceSplit.Stacked)] }).ByLives(Diaper2, Diaper3),
+        .. (Large(Diaper1, 1, "blockers/nappy_bale_{0}") with
+        {
+            SplitsInto = [new(Diaper3, PieceSplit.SideBySide, DiaperListener, SplitCell.Below)],
+        }).ByLives(Diaper4, Diaper5, Diaper6),
         PieceKind.SolidListener(DiaperListener) with { Traits = Loops | OneHitForAllCells },
 
         Large(FishBiscuitBox, 4, "blockers/biscuit_tin_{0}") with
         {
             Traits = AimedAtMiddle, Counts = [Nothing], AfterHit = (tin, _) => tin.AfterFishBiscuitTinHit(),
             Lightning = LightningStrike.Whole,
+            SplitsInto =
+            [
+                new(FishBiscuitBoxHorizon, PieceSplit.Whole, FishBiscuitBoxMoveListener, SplitCell.ToTheRight),
+                new(FishBiscuitBoxVertical, PieceSplit.Whole, FishBiscuitBoxMoveListener, SplitCell.Below),
+            ],
         },
         PieceKind.SolidListener(FishBiscuitBoxListener) with { Lightning = LightningStrike.Whole },
         Large(FishBiscuitBoxHorizon, 2, "blockers/biscuits_wide_{0}") with
         {
-            Traits = Falls | AimedAtMiddle, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: true),
-            Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
+            Traits = Falls | AimedAtMiddle | BreaksUpWithoutRoom, Counts = [Nothing],
+            AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: true), Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
+            SplitsInto = [new(FishBiscuit, PieceSplit.SideBySide)],
         },
         Large(FishBiscuitBoxVertical, 2, "blockers/biscuits_tall_{0}") with
         {
-            Traits = Falls | AimedAtMiddle, Counts = [Nothing], AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: false),
-            Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
+            Traits = Falls | AimedAtMiddle | BreaksUpWithoutRoom, Counts = [Nothing],
+            AfterHit = (box, _) => box.AfterFishBiscuitBoxHit(lying: false), Lightning = LightningStrike.Whole, WeighsAs = FishBiscuitBox,
+            SplitsInto = [new(FishBiscuit, PieceSplit.Stacked)],
         },
         PieceKind.SolidListener(FishBiscuitBoxMoveListener) with { Traits = Loops | Falls, Lightning = LightningStrike.Whole },
     ];

@@ -133,6 +133,7 @@ public sealed class SmallBlockers : IPieceFamily
             AlmostWin = AlmostWinModel.EveryHit, MissileDepth = MissileDepth.HidesItsGround, Parts = SmallLooks.PiggyBank,
             OnSetUp = bank => bank.SetUpPiggyBank(),
             MayBeHit = (bank, _) => bank.manager.IsTarget(PiggyBank), OnTargetMet = bank => bank.ClosePiggyBank(),
+            ArrivalSound = EliminateSoundType.PiggyBankCollect,
             MayBeHammered = bank => bank.EnableDestroy(EliminateItemType.All),
             FlightFrom = (bank, _) => bank.PiggyBankSlot, FlightScale = Vector3.One, FlightDelay = 0.5f, Cleared = Clearing.TakesAHitIfOpen,
         },

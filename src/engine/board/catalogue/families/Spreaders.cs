@@ -29,7 +29,7 @@ public sealed class Spreaders : IPieceFamily
         // Balloons match each other, and splash the cells round them.
         new(WaterBalloon)
         {
-            Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = "makers/balloon",
+            Traits = Loose | Matches | Merges | MatchesItsOwnKind | SplashesWhenMatched, Hurt = [Hurt.InCell], Picture = "makers/balloon",
             OnDeath = balloon =>
             {
                 if (!balloon.isWaterBalloonSyntheticDestroy)
@@ -51,7 +51,8 @@ public sealed class Spreaders : IPieceFamily
 
         .. Enum.GetValues<EliminateItemType>().Where(EliminateRule.IsMiniGameItemType).Select(type => new PieceKind(type)
         {
-            Traits = Loose | Matches | Merges, Hurt = [Hurt.InCell], Picture = CarePicture(type), LetsGrassIn = [true],
+            Traits = Loose | Matches | Merges | MatchesItsOwnKind, Hurt = [Hurt.InCell], Picture = CarePicture(type),
+            LetsGrassIn = [true],
         }),
     ];
 
