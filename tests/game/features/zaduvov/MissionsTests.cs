@@ -75,9 +75,7 @@ public sealed class MissionsTests : PlatformGame
             {
                 // The text as the row shows it: its count put in its place.
                 label.Text = GameEntry.LanguageService.GetLocalText(task.Title).Replace("{0}", $"{task.Target}", StringComparison.Ordinal);
-                var middle = label.Node.Rect.Bounds.Center;
-                var drawn = Rect.Between(
-                    label.Node.ToWorld((middle - label.TextSize / 2f).WithZ()).XY(), label.Node.ToWorld((middle + label.TextSize / 2f).WithZ()).XY());
+                var drawn = Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());
                 if (drawn.Overlaps(progress))
                 {
                     touching.Add($"{language}: {label.Text} ({label.LineCount} lines)");
