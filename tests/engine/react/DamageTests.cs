@@ -130,6 +130,22 @@ public class DamageTests
         Assert.Equal(board[cell].Position, board.Manager.reactions.MissleTargetPosition(board[cell], Bomb));
     }
 
+    // A blast over several cells of a machine hits each of them, but a dyed piece is judged as its colour, which is hit once.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void WhetherALargePieceIsHitOnceABlastGoesByItsDyedType(bool dyed, bool once)
+    {
+        using var board = new TestBoard("r g b y\ng S S y\nb S S g\ny g b r\n\nS = VendingMachine54", settle: false);
+        var machine = board["b2"].GetMatchItem()!.itemController!;
+        if (dyed)
+        {
+            machine.DyeItem(Match3);
+        }
+
+        Assert.Equal(once, EliminateRule.MultiGridLimitDestroyTimes(machine));
+    }
+
     [Fact]
     public void OfTwoEquallyGoodCellsAMissileTakesTheOneOfHigherRank()
     {

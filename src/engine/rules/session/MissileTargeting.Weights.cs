@@ -37,8 +37,8 @@ public sealed partial class MissileTargeting
         AddVariants(missleDefaultHitWeight.itemWeights);
     }
 
-    /// <summary>Whether a multi-cell piece counts once for a line or a square, not once for each of its cells.</summary>
-    public static bool MultiGridLimitDestroyTimes(EliminateItem item) => !(item.kind?.EachCellHit?.Invoke(item) ?? false);
+    /// <summary>Whether a multi-cell piece counts once for a line or a square, not once a cell; a dyed one goes by its colour.</summary>
+    public static bool MultiGridLimitDestroyTimes(EliminateItem item) => !(PieceKind.Now(item).EachCellHit?.Invoke(item) ?? false);
 
     /// <summary>The lowest, leftmost cell of a multi-cell piece and the columns that it spans.</summary>
     public static EliminateGrid GetControllerDownGrid(EliminateItem? controller, EliminateGrid grid, out int wMin, out int wMax)

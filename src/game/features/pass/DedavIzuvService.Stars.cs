@@ -254,15 +254,8 @@ public sealed partial class DedavIzuvService
             return;
         }
 
-        IsOpenTokenReward = true;
         var player = playerManager;
-        player.SetIsBuyTokenRewardInDedavIzuv(true);
-        player.SetPlayerGoldNameFinishTime(ActivityEndDateTime);
-        if (PassTasks.Length > 0)
-        {
-            player.SetUnlockTokenRewardInDedavIzuv(PassTasks[0].ID, true);
-        }
-
+        UnlockPaidTrack(ActivityEndDateTime);
         GameEntry.PlayerLifeService.ImproveLifeUpperLimit(PaidLifeCap, player.GetPlayerLevel());
         player.SetBuyTokenNumInDedavIzuv(player.GetBuyTokenNumInDedavIzuv() + 1);
         player.SetLastBuyTokenTimeInDedavIzuv(DateTimeNow);
@@ -270,6 +263,19 @@ public sealed partial class DedavIzuvService
         TaskStateChange.Invoke(this);
         ServiceMgr.Instance.Find<TradeUnionService>()?.TeamSendWelfareMsg(TradeUnionGiftMessageType.DedavIzuv);
         EventManager.TriggerEvent(EventTypeDefine.DedavIzuvOpenTokenReward);
+    }
+
+    /// <summary>The paid track of the season that the record holds, with its look to the season's end.</summary>
+    private void UnlockPaidTrack(DateTime seasonEnd)
+    {
+        IsOpenTokenReward = true;
+        var player = playerManager;
+        player.SetIsBuyTokenRewardInDedavIzuv(true);
+        player.SetPlayerGoldNameFinishTime(seasonEnd);
+        if (PassTasks.Length > 0)
+        {
+            player.SetUnlockTokenRewardInDedavIzuv(PassTasks[0].ID, true);
+        }
     }
 
     /// <summary>A month without a purchase of the paid track brings the life cap back to normal.</summary>

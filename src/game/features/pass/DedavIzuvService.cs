@@ -295,6 +295,11 @@ public sealed partial class DedavIzuvService
         player.ClearAllRewardClaimState();
         WindowBase.PopupCounter.ClearPopupCount(UIWindowNameType.GamePassBuyTokenWindow);
         InitialPassTasks(updateRewardGroup: true, resetTasks: true);
+        if (IsBoughtForComingSeason)
+        {
+            UnlockPaidTrack(TimeUtil.GetEndTimeInThisMonth(now));
+        }
+
         RefreshTaskRewardState(replaceUnlockedReward: true);
         ResetGuideState();
     }
@@ -408,6 +413,9 @@ public sealed partial class DedavIzuvService
             }
         }
     }
+
+    /// <summary>The paid track was bought this month for a season that had not started yet: the record still held an earlier one.</summary>
+    private bool IsBoughtForComingSeason => TimeUtil.CheckTheSameMonth(playerManager.GetLastBuyTokenTimeInDedavIzuv(), DateTimeNow);
 
     /// <summary>The time lies in a month before the clock's; a later month, as a clock set back leaves it, is not past.</summary>
     private bool IsBeforeThisMonth(DateTime time)

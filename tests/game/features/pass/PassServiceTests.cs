@@ -204,6 +204,39 @@ public sealed class PassServiceTests : IDisposable
     }
 
     [Fact]
+    public void APaidTrackBoughtWhileTheEndedSeasonWaitsForItsPayoutIsTheNewSeasons()
+    {
+        var first = Pass.PassTasks[0];
+        Collect(first.TokenNum);
+        IntoNextMonth();
+        Pass.InitialActivity(-1);
+        Assert.True(Pass.IsExistUnReceiveExpire);
+        var buys = Records.GetBuyTokenNumInDedavIzuv();
+
+        GameEntry.UIManager.OpenDedavIzuvBuyWindow(null);
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.GamePassBuyTokenWindow) is { Activated: true });
+        game.Host.Tap("buyTokenBtn");
+        game.Host.Tap("storeBuyBtn");
+        game.Host.RunUntil(() => Records.GetBuyTokenNumInDedavIzuv() != buys);
+        Pass.OpenTokenReward();
+
+        // The ended season pays what it had, and the track bought this month goes on into the season that the payout starts.
+        var payout = Pass.GetTaskRewardExpire()!;
+        Assert.Equal(first.freeRewardItemData.Sum(item => item.Count), payout.Sum(item => item.Count));
+        Assert.False(Pass.IsExistUnReceiveExpire);
+        Assert.True(Pass.IsOpenTokenReward);
+        Assert.True(Records.GetIsBuyTokenRewardInDedavIzuv());
+        Assert.Equal(buys + 1, Records.GetBuyTokenNumInDedavIzuv());
+        Assert.True(Records.IsGoldNameTime());
+        Assert.Equal(GameConst.GamePassPlayerAvatarFrameID, Records.GetPlayerAvatarFrameID());
+        Assert.Equal(DedavIzuvService.PaidLifeCap, PlayerLifeService.CurMaxLifeNum);
+        Assert.True(Records.GetUnlockTokenRewardInDedavIzuv(Pass.PassTasks[0].ID));
+
+        Pass.RefreshData();
+        Assert.True(Pass.IsOpenTokenReward);
+    }
+
+    [Fact]
     public void TheSeasonRollsOverByItselfAtTheMonthsEnd()
     {
         Collect(Pass.PassTasks[0].TokenNum);
