@@ -131,6 +131,7 @@ public class CatalogueTests
     [InlineData(nameof(Traits.HidesFromColourBall))]
     [InlineData(nameof(Traits.KeepsCloudsOff))]
     [InlineData(nameof(PieceKind.BlastReaches))]
+    [InlineData(nameof(PieceKind.SplitsInto))]
     public void WhatTheReactionsAskOfANewKindIsAColumnOfItsRow(string column) =>
         Assert.Equal((false, true), (ShowsColumn(column, given: false), ShowsColumn(column, given: true)));
 
@@ -158,6 +159,11 @@ public class CatalogueTests
                 board.Manager.GenerateCoverGrass(board["a3"], -1);
                 board.Host.Step();
                 return cell.GetTopCoverItem() is null && board["a2"].GetTopCoverItem() is { itemType: EliminateItemType.CoverGrass };
+            case nameof(PieceKind.SplitsInto):
+                var parcel = Place(board, kind with { SplitsInto = given ? [new(EliminateItemType.Shell, PieceSplit.Stacked)] : [] }, "b2");
+                board.Manager.reactions!.ForceDestroyOneItem(parcel);
+                board.Host.Run(3);
+                return board.Count(EliminateItemType.Shell) == 2;
             default:
                 Place(board, kind with { BlastReaches = (h, w) => given && Math.Abs(h) + Math.Abs(w) <= 1 }, "b2");
                 return board.Manager.reactions!.PropCoveredCoinCount() == 1;
