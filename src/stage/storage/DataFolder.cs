@@ -12,6 +12,12 @@ public sealed class DataFolder : IDisposable
     private const long LogFileBytes = 4 << 20;
     private const int LogFilesKept = 3;
 
+    // What a lock held by another process fails with: its errno on Unix, a sharing or lock violation on Windows.
+    private const int UnixWouldBlock = 11;
+    private const int MacWouldBlock = 35;
+    private const int WindowsSharingViolation = unchecked((int)0x80070020);
+    private const int WindowsLockViolation = unchecked((int)0x80070021);
+
     private static DataFolder? current;
 
     private readonly string path;
@@ -99,21 +105,25 @@ public sealed class DataFolder : IDisposable
 
     private static FileStream Claim(string path)
     {
-        var lockFile = Path.Combine(path, "running.lock");
         try
         {
             Directory.CreateDirectory(path);
-            return new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(Path.Combine(path, "running.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException(
-                exception is IOException && File.Exists(lockFile)
-                    ? $"Another copy of the game is using the data folder {path}."
-                    : $"The data folder {path} cannot be written to.",
-                exception);
+            throw new StartupException(ClaimRefusal(exception, path), exception);
         }
     }
+
+    /// <summary>Why the folder could not be claimed: another copy only when the lock is held, since a read-only disk
+    /// refuses the lock file that a played folder already has.</summary>
+    public static string ClaimRefusal(Exception failure, string path) => IsHeldByAnother(failure)
+        ? $"Another copy of the game is using the data folder {path}."
+        : $"The data folder {path} cannot be written to.";
+
+    private static bool IsHeldByAnother(Exception failure) => failure is IOException
+        && failure.HResult is UnixWouldBlock or MacWouldBlock or WindowsSharingViolation or WindowsLockViolation;
 
     private void WriteLog(LogLevel level, string message) => logFile.Write(
         level switch { LogLevel.Error => LogEventLevel.Error, LogLevel.Warning => LogEventLevel.Warning, _ => LogEventLevel.Information },

@@ -95,6 +95,9 @@ public class Label : Graphic, IPreferredSize
     /// <summary>The room that the text takes as it is drawn.</summary>
     public Vector2 TextSize => Laid.Size;
 
+    /// <summary>Where the laid-out text stands, in the node's space.</summary>
+    public Rect TextBounds => new(new Vector2(Corner.X, -Corner.Y - Laid.Size.Y), Laid.Size);
+
     /// <summary>
     /// The characters of the text, each once, that none of the content's fonts has: drawn as boxes or blanks, or only where the
     /// machine happens to have a font with them.

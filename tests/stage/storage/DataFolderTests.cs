@@ -90,6 +90,17 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("cannot be written", Assert.Throws<StartupException>(() => DataFolder.Open(Path.Combine(path, "preferences.db", "x"))).Message);
     }
 
+    /// <summary>A played folder on a read-only disk refuses its lock file as that disk, and no other copy holds it.</summary>
+    [Theory]
+    [InlineData(ReadOnlyFileSystem, "cannot be written")]
+    [InlineData(WouldBlock, "Another copy")]
+    [InlineData(unchecked((int)0x80070020), "Another copy")]
+    [InlineData(unchecked((int)0x80070013), "cannot be written")]
+    public void OnlyAHeldLockBlamesAnotherCopy(int result, string reason)
+    {
+        Assert.Contains(reason, DataFolder.ClaimRefusal(new IOException("failed", result), path));
+    }
+
     /// <summary>A disk with no room fails the journal's growth as an input or output error, which must still read as a full disk.</summary>
     [Theory]
     [InlineData(SqliteIoError, 0L, PrefsFault.DiskFull)]
@@ -108,6 +119,8 @@ public sealed class DataFolderTests : IDisposable
         Assert.InRange(Prefs.FreeBytes(path), free / 2, free * 2 + 1);
     }
 
+    private const int WouldBlock = 11;
+    private const int ReadOnlyFileSystem = 30;
     private const int SqliteIoError = 10;
     private const int SqliteFull = 13;
     private const int SqliteCannotOpen = 14;

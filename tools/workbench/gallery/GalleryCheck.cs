@@ -31,6 +31,24 @@ public static class GalleryCheck
     ];
 
     /// <summary>
+    /// The texts that reach into a part beside them that is read or tapped (a text, a bar or a button), as a line that wraps onto the
+    /// bar beneath it. A part that holds the whole of the text's box, as its background, is meant to be under it, and a count on a
+    /// picture is meant to cover the picture.
+    /// </summary>
+    public static string[] IntoASibling() =>
+    [
+        .. from label in Shown()
+           where label.Node.Parent is not null && label.Node.Rect.Size is { X: > 0f, Y: > 0f }
+           let box = label.Node.Rect.WorldBounds
+           let text = Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY())
+           from sibling in label.Node.Parent!.Children
+           where sibling != label.Node && sibling.ActiveInHierarchy && sibling.HasRect && sibling.Rect.Size is { X: > 0f, Y: > 0f }
+           let other = sibling.Rect.WorldBounds
+           where !Holds(other, box) && Inset(text).Overlaps(other) && IsReadOrTapped(sibling)
+           select $"{label.Text} (into {sibling.Name})",
+    ];
+
+    /// <summary>
     /// The texts that draw a character that none of the game's fonts has, each followed by those characters: a player would see a
     /// box or a blank there, or the character only on a machine that happens to have a font with it.
     /// </summary>
@@ -41,6 +59,14 @@ public static class GalleryCheck
            where missing.Length > 0
            select $"{label.Text} (no glyph for {missing})",
     ];
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;
+
+    private static bool IsReadOrTapped(Node part) =>
+        part.GetAllInChildren<Label>().Any(label => label.Enabled && label.Text != "") || part.GetInChildren<Selectable>() is not null;
+
+    private static Rect Inset(Rect rect) => new(rect.Min + new Vector2(Slack), Vector2.Max(rect.Size - new Vector2(2f * Slack), Vector2.Zero));
 
     private static IEnumerable<Label> Shown() => World.FindAll<Label>().Where(label => label.Enabled && label.Text != "");
 }

@@ -86,33 +86,34 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
     public override bool IsServicePresent => ServiceMgr.Instance.Find<DedavIzuvService>() is not null;
 
     /// <summary>
-    /// Takes the last win's stars and flies them into the shown main screen's entry; as they land they are added and spent, and the
-    /// entry's bar follows. With nothing to take it calls back at once.
+    /// Takes the last win's stars, adds and spends them at once, so that the game may stop at any moment without losing them, and
+    /// flies them into the shown main screen's entry, whose bar follows as they land. With nothing to take it calls back at once.
     /// </summary>
     public static void OnDedavIzuvWinCollect(float delay, Action? done)
     {
         var pass = GameEntry.GamePassService;
         var stars = pass.TargetCollection();
-        var center = GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel;
-        if (stars <= 0 || center is null)
+        if (stars <= 0)
         {
             done?.Invoke();
             return;
         }
 
-        var unlocked = false;
+        pass.CollectStar(stars);
+        var unlocked = pass.UnlockToNextTask();
+        if (GameEntry.UIManager.MainMenuWindow?.viewModel.MainMenuCenterViewModel is not { } center)
+        {
+            pass.SetIsOpenWindow(unlocked);
+            done?.Invoke();
+            return;
+        }
+
         var doubled = ServiceMgr.Instance.Find<DailyCollectionActivitiesService>()?.IsHasDoubleBUF ?? false;
-        center.PlayDedavIzuvCollectAnim(delay, stars, doubled, Landed, () => PlayDedavIzuvEntryProgressAnim(center, pass), () =>
+        center.PlayDedavIzuvCollectAnim(delay, stars, doubled, null, () => PlayDedavIzuvEntryProgressAnim(center, pass), () =>
         {
             pass.SetIsOpenWindow(unlocked);
             done?.Invoke();
         });
-
-        void Landed()
-        {
-            pass.CollectStar(stars);
-            unlocked = pass.UnlockToNextTask();
-        }
     }
 
     protected override MainMenuDedavIzuvEntry Create() => MainMenuDedavIzuvEntry.Create("pass/crest", Star);

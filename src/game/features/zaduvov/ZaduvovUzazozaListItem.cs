@@ -27,7 +27,7 @@ public sealed class ZaduvovUzazozaListItem : Component
             Image("kit/row_self", Width, Height).OutNode(out item.rewardUnclaimedBg),
             Box(130f, 130f, Image("kit/disc_yellow", 120f, 120f), Icon(null, 84f).Out(out item.taskIcon)).AsButton()
                 .Anchor(Anchors.Left, 80f, 0f).Out(out item.taskIconButton),
-            Lettering("", 38f, Palette.Wood, 300f, 80f).At(-50f, 28f).Out(out var line),
+            Lettering("", 38f, Palette.Wood, 300f, 56f).At(-50f, 30f).Out(out var line),
             Box(300f, 56f, ProgressBar(300f, 50f, "blue").Out(out item.progressBar), Lettering("", 32f, width: 270f, height: 44f).Out(out item.progressText))
                 .At(-50f, -36f).OutNode(out item.taskInfo),
             Icon("paths/battery", 60f).Anchor(Anchors.Right, -220f, 0f).Out(out item.batteryIcon),

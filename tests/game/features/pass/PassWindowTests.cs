@@ -255,6 +255,25 @@ public sealed class PassWindowTests : IDisposable
         parent.DestroyNow();
     }
 
+    [Fact]
+    public void TheStarsOfAWinAreKeptFromTheMomentTheyAreTakenNotOnlyOnceTheirFlightLands()
+    {
+        Pass.GameWinCalculate(45, new() { levelSetupInfo = new EliminateLevelSetupInfo { level = 45, levelType = EliminateLevelType.HardLevel } });
+        var stars = Saved();
+        var done = false;
+
+        DedavIzuvEntry.OnDedavIzuvWinCollect(0f, () => done = true);
+        // What a save made now, while the stars fly, would hold.
+        Assert.Equal(stars + 3, Saved() + Records.GetWinCollectNumInDedavIzuv());
+
+        game.Host.RunUntil(() => done, 10f);
+        Assert.Equal((stars + 3, 0), (Saved(), Records.GetWinCollectNumInDedavIzuv()));
+
+        // Stars spent on the tasks unlocked so far, and those towards the next.
+        static int Saved() => Pass.PassTasks.Take(Records.GetUnlockTaskIndexInDedavIzuv()).Sum(task => task.TokenNum)
+            + Records.GetCollectStarNumInDedavIzuv();
+    }
+
     private static void Collect(int stars)
     {
         Pass.CollectStar(stars);

@@ -57,6 +57,35 @@ public sealed class MissionsTests : PlatformGame
         }
     }
 
+    /// <summary>A task's text that wraps onto a second line once touched the progress bar beneath it.</summary>
+    [Fact]
+    public void EveryTaskTextOfEachLanguageKeepsClearOfTheProgressBelowIt()
+    {
+        Open();
+        ShowWindow();
+        var row = World.FindAll<ZaduvovUzazozaListItem>().First(row => row.Node.ActiveInHierarchy && row.taskInfo.ActiveInHierarchy);
+        var label = row.description[0];
+        var progress = row.taskInfo.Rect.WorldBounds;
+        var tasks = GameEntry.SwzDataManager.Rows<Tabula_ZaduvovUzazozaData.Task>().ToList();
+        var touching = new List<string>();
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            foreach (var task in tasks)
+            {
+                // The text as the row shows it: its count put in its place.
+                label.Text = GameEntry.LanguageService.GetLocalText(task.Title).Replace("{0}", $"{task.Target}", StringComparison.Ordinal);
+                var drawn = Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());
+                if (drawn.Overlaps(progress))
+                {
+                    touching.Add($"{language}: {label.Text} ({label.LineCount} lines)");
+                }
+            }
+        }
+
+        Assert.Empty(touching);
+    }
+
     [Fact]
     public void TheBoxesAndTheBowlShowTheirStatesOnceTheWindowIsOnScreen()
     {
