@@ -42,6 +42,12 @@ public static class DrawWarmer
     /// </summary>
     public static IReadOnlyList<DrawKind> Kinds { get; } = MakeKinds();
 
+    /// <summary>
+    /// When set, <see cref="Step"/> draws each kind through it, so that what the kind cost the driver can be told: it is given the
+    /// kind and what draws and flushes it, which it must call once.
+    /// </summary>
+    public static Action<DrawKind, Action>? Measure { get; set; }
+
     /// <summary>All kinds have been drawn.</summary>
     public static bool Done => next >= Kinds.Count;
 
@@ -60,9 +66,22 @@ public static class DrawWarmer
         var (started, budget) = (Stopwatch.GetTimestamp(), Unhurried ? UnhurriedBudgetMilliseconds : FrameBudgetMilliseconds);
         while (!Done && Stopwatch.GetElapsedTime(started).TotalMilliseconds < budget)
         {
-            Draw(canvas, Kinds[next++]);
-            (canvas.Context as GRContext)?.Flush();
+            var kind = Kinds[next++];
+            if (Measure is { } measure)
+            {
+                measure(kind, () => DrawAndFlush(canvas, kind));
+            }
+            else
+            {
+                DrawAndFlush(canvas, kind);
+            }
         }
+    }
+
+    private static void DrawAndFlush(SKCanvas canvas, DrawKind kind)
+    {
+        Draw(canvas, kind);
+        (canvas.Context as GRContext)?.Flush();
     }
 
     /// <summary>Draws one kind in the canvas's top left corner, <see cref="CornerPixels"/> square, and leaves the canvas as it was.</summary>

@@ -88,4 +88,34 @@ public class DrawWarmerTests
         DrawWarmer.Step(canvas);
         Assert.NotEqual(0, bitmap.GetPixel(2, 2).Alpha);
     }
+
+    [Fact]
+    public void AMeasureSeesEachKindInOrderAndItsDrawingStillLands()
+    {
+        using var host = new TestHost();
+        using var bitmap = new SKBitmap(Side, Side);
+        using var canvas = new SKCanvas(bitmap);
+        var (measured, drawnPixels) = (new List<DrawKind>(), new List<byte>());
+        DrawWarmer.Measure = (kind, draw) =>
+        {
+            canvas.Clear(SKColors.Transparent);
+            measured.Add(kind);
+            draw();
+            drawnPixels.Add(Enumerable.Range(0, Side * Side).Select(i => bitmap.GetPixel(i % Side, i / Side).Alpha).Max());
+        };
+        try
+        {
+            while (!DrawWarmer.Done)
+            {
+                DrawWarmer.Step(canvas);
+            }
+        }
+        finally
+        {
+            DrawWarmer.Measure = null;
+        }
+
+        Assert.Equal(DrawWarmer.Kinds, measured);
+        Assert.DoesNotContain((byte)0, drawnPixels);
+    }
 }
