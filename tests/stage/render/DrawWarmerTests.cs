@@ -53,13 +53,14 @@ public class DrawWarmerTests
     }
 
     [Fact]
-    public void TheKindsCoverEveryWayOfDrawingAPictureAndEveryBlend()
+    public void TheKindsCoverEveryWayOfDrawingAPictureAndEachBlendThatTheGameDraws()
     {
         var ways = typeof(DrawContext).GetMethods(BindingFlags.Public | BindingFlags.Instance)
             .Where(method => method.Name.StartsWith("Draw", StringComparison.Ordinal)).Select(method => method.Name).ToHashSet();
         Assert.NotEmpty(ways);
         Assert.All(ways, way => Assert.Contains(DrawWarmer.Kinds, kind => kind.Name.StartsWith(way + ",", StringComparison.Ordinal)));
-        Assert.All(Enum.GetValues<Blend>(), blend => Assert.Contains(DrawWarmer.Kinds, kind => kind.Look.Blend == blend));
+        // The game multiplies by a layer's colour alone, and never blends a picture so: its program would only be kept unused.
+        Assert.Equal([Blend.Normal, Blend.Additive], DrawWarmer.Kinds.Select(kind => kind.Look.Blend).Distinct());
         Assert.Contains(DrawWarmer.Kinds, kind => kind.Turned);
         Assert.Equal(DrawWarmer.Kinds.Count, DrawWarmer.Kinds.Select(kind => kind.Name).Distinct().Count());
     }
