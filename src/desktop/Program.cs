@@ -119,7 +119,7 @@ InProcessHandler OpenServer()
 {
     try
     {
-        return new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
+        return new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue), Log.Warning);
     }
     catch (Microsoft.Data.Sqlite.SqliteException problem)
     {

@@ -28,10 +28,13 @@ public sealed class Database : IDisposable
         catch (SqliteException error) when (path is not null && error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             // The players' world can be made again; a damaged file kept in place would stop every start.
-            SetAside(path);
+            SetAsideAs = SetAside(path);
             _connection = Open(path);
         }
     }
+
+    /// <summary>Where the file that could not be read was moved when this database was opened, or null when it was read.</summary>
+    public string? SetAsideAs { get; }
 
     /// <summary>The number of transactions begun so far, which tells one request's transaction from the next.</summary>
     public long Transactions { get; private set; }
@@ -108,13 +111,15 @@ public sealed class Database : IDisposable
     }
 
     /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>
-    private static void SetAside(string path)
+    private static string SetAside(string path)
     {
         var aside = Enumerable.Range(1, int.MaxValue).Select(number => $"{path}.damaged-{number}").First(name => !File.Exists(name));
         foreach (var suffix in new[] { "", "-wal", "-shm" }.Where(suffix => File.Exists(path + suffix)))
         {
             File.Move(path + suffix, aside + suffix);
         }
+
+        return aside;
     }
 
     private SqliteCommand Command(FormattableString sql)

@@ -30,6 +30,12 @@ public sealed class GameServer : IDisposable
     public GameServer(ServerOptions options, Database database)
     {
         _server = new ServerContext(options, database);
+        if (database.SetAsideAs is { } aside)
+        {
+            options.Log($"The server's database could not be read, so it was moved to {aside} and a new one serves; the world of other "
+                + "players is made again, and each game sends its player's progress again.");
+        }
+
         foreach (var type in typeof(GameServer).Assembly.GetTypes().Where(type => type.IsClass && type.IsAssignableTo(typeof(IOperations))))
         {
             ((IOperations)Activator.CreateInstance(type)!).Install(_server);

@@ -4,9 +4,11 @@ namespace Brightmoor.LocalServer;
 public sealed class InProcessHandler(GameServer server) : HttpMessageHandler
 {
     /// <summary>The server of one player's game, with its state in their data folder.</summary>
-    public InProcessHandler(string dataFolder, TimeProvider clock, byte scrambleByte, int seed)
+    /// <param name="log">Where the server's own faults are told, one line at a time: the game's log. Standard error when null.</param>
+    public InProcessHandler(string dataFolder, TimeProvider clock, byte scrambleByte, int seed, Action<string>? log = null)
         : this(new GameServer(new ServerOptions
         {
+            Log = log ?? Console.Error.WriteLine,
             DatabasePath = Path.Combine(dataFolder, GameServer.DatabaseName),
             Clock = clock,
             ScrambleByte = scrambleByte,

@@ -32,6 +32,24 @@ public partial class EngineFolderTests
         Assert.Empty(KindComparisons(sources));
     }
 
+    // A piece's row is read one way, through PieceKind.Of, which also serves a piece built before it had a row of its own.
+    [Fact]
+    public void TheReactionsReadAPiecesRowOnlyThroughPieceKindOf()
+    {
+        string react = Path.Combine(RepositoryRoot(), "src", "engine", "react");
+        var reads = Directory.EnumerateFiles(react, "*.cs", SearchOption.AllDirectories)
+            .SelectMany(file => CodeOnly(File.ReadAllText(file)).Split('\n')
+                .Select((line, i) => (Where: $"{Path.GetFileName(file)}:{i + 1}", line)))
+            .Where(entry => OwnRowRead().IsMatch(entry.line))
+            .Select(entry => entry.Where);
+
+        Assert.Empty(reads);
+        Assert.Equal(
+            [true, true, true, false],
+            new[] { "top.kind?.MayBeHammered", "item?.kind is { } k", "piece.kind.Traits", "PieceKind.Of(piece).Traits" }
+                .Select(text => OwnRowRead().IsMatch(text)));
+    }
+
     [Fact]
     public void AComparisonWithAKindIsFoundInEachOfItsForms()
     {
@@ -68,6 +86,9 @@ public partial class EngineFolderTests
 
         return found;
     }
+
+    [GeneratedRegex(@"\.kind\b")]
+    private static partial Regex OwnRowRead();
 
     // A kind compared with ==, !=, is, or, and, case or a pattern's type, or an arm of a switch that starts its line.
     [GeneratedRegex(

@@ -17,7 +17,8 @@ public sealed class DatabaseTests : IDisposable
         var garbage = Enumerable.Range(0, length).Select(index => (byte)('a' + index % 26)).ToArray();
         File.WriteAllBytes(path, garbage);
 
-        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0 }))
+        List<string> said = [];
+        using (var server = new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, Log = said.Add }))
         {
             byte[] body = [.. new object[] { "brightmoor", "DE", 2, 1, "1.0", "A", "", "", "CN" }.SelectMany(value => MessagePackSerializer.Serialize(value))];
             var reply = MessagePackSerializer.Deserialize<object[]>(server.Handle(new Post("/quillonServer/v2/userRegister", null, body)).Body);
@@ -25,6 +26,14 @@ public sealed class DatabaseTests : IDisposable
         }
 
         Assert.Equal(garbage, File.ReadAllBytes(path + ".damaged-1"));
+        Assert.Contains(path + ".damaged-1", Assert.Single(said));
+
+        // The new file reads, and is opened without a word.
+        using (new GameServer(new ServerOptions { DatabasePath = path, ScrambleByte = 0, Log = said.Add }))
+        {
+        }
+
+        Assert.Single(said);
     }
 
     /// <summary>

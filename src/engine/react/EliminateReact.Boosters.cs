@@ -17,7 +17,7 @@ public sealed partial class EliminateReact
     private static readonly float[] ShuffleSpeeds = [5, 2, 7];
 
     public bool CanHammerHit(EliminateGrid hammerGrid) =>
-        TopmostItem(hammerGrid) is { } top && (top.kind?.MayBeHammered?.Invoke(top) ?? true);
+        TopmostItem(hammerGrid) is { } top && (PieceKind.Of(top).MayBeHammered?.Invoke(top) ?? true);
 
     /// <summary>Takes one life, after what the middle piece's kind does first so that the booster is never wasted on it.</summary>
     public void HammerReaction(EliminateGrid hammerGrid)

@@ -16,7 +16,7 @@ public sealed partial class EliminateReact
 
     /// <summary>False under a piece that never leaves: what was laid there could not be cleared.</summary>
     public static bool IsGridItemEnableDestroy(EliminateGrid grid, int layerIndex) => !grid.items.Skip(layerIndex).Any(item =>
-        item?.kind is { } kind && (kind.Traits & Traits.NeverLeaves) != 0);
+        item is not null && PieceKind.Of(item).Is(Traits.NeverLeaves));
 
     public IEnumerator GenerateIce(EliminateGrid generatorGrid, float delay) => After(delay, () =>
     {

@@ -133,7 +133,7 @@ public sealed partial class EliminateReact
 
         var type = destroyItem.itemType;
         bool HitOnce() => shouldReact && PropDestroyItem(destroyItem, type, -1, flyList, reactionIndex, false);
-        switch (destroyItem.kind?.Cleared ?? Clearing.ThroughAllLives)
+        switch (PieceKind.Of(destroyItem).Cleared)
         {
             case Clearing.GoesOff:
                 if (shouldReact)

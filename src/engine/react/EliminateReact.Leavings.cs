@@ -20,7 +20,7 @@ public sealed partial class EliminateReact
             return;
         }
 
-        if (destroyedItem.kind?.Throws is { } throws)
+        if (PieceKind.Of(destroyedItem).Throws is { } throws)
         {
             throws(destroyedItem, grids);
         }

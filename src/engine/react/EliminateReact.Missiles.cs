@@ -211,7 +211,7 @@ public sealed partial class EliminateReact
     public Vector3 MissleTargetPosition(EliminateGrid targetGrid, EliminateItemType combineType) =>
         combineType == Missle
         && targetGrid.TryPropDestroy(Missle) is [{ itemController: { } controller }, ..]
-        && controller.kind?.Traits.HasFlag(Traits.AimedAtMiddle) == true
+        && PieceKind.Of(controller).Is(Traits.AimedAtMiddle)
             ? controller.Node.Position
             : targetGrid.Position;
 

@@ -5,7 +5,7 @@ namespace Stage;
 
 /// <summary>
 /// Compiles the methods of whole assemblies on a thread of the lowest priority, so that code run for the first time (a window
-/// opening, an effect appearing) does not stop a frame to be compiled. Code that was compiled ahead only has its links resolved.
+/// opening, an effect appearing) does not stop a frame to be compiled. An assembly compiled ahead is left as it is.
 /// </summary>
 public static partial class CodeWarmer
 {
@@ -74,10 +74,16 @@ public static partial class CodeWarmer
     /// Prepares every method with a body, then the generic instances that those call; returns how many. A generic method of
     /// ours is prepared in the form that all its reference-type arguments share, which is most of what it costs when first used.
     /// </summary>
+    /// <remarks>
+    /// An assembly compiled ahead is skipped. Preparing its methods compiles none of them, but loads every one of its types and
+    /// gives each method the runtime's records, and the generic instances that it names, compiled with what they call, are mostly
+    /// of code that a session never runs: for the game's assemblies that was 2,800 methods compiled and 20 MB held for good, to
+    /// spare the frames of a first level some 35 compilations.
+    /// </remarks>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         var (prepared, called) = (0, new Queue<MethodBase>());
-        foreach (var type in assemblies.SelectMany(LoadableTypes))
+        foreach (var type in assemblies.Where(assembly => !AheadImage.IsCompiledAhead(assembly)).SelectMany(LoadableTypes))
         {
             if (SharedForm(type) is not { } shared)
             {

@@ -54,6 +54,33 @@ public sealed class LifeTests
         Assert.Equal((false, 5), (Lives.Inifite, Lives.Life));
     }
 
+    /// <summary>
+    /// Infinite lives counted at a level keep what was left then when the clock is set back a day; a save made before that count was
+    /// kept goes by its deadline alone, as it always did.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 20)]
+    [InlineData(true, 24 * 60 + 20)]
+    public void InfiniteLivesAreNotLengthenedBySettingTheClockBack(bool savedWithoutTheCount, int minutesLeft)
+    {
+        using var session = new HeadlessPlayer();
+        Give(KnapsackItemType.InfiniteLife, 60);
+        Pass(session, TimeSpan.FromMinutes(40));
+        Lives.LifeComputeOnStartGame();
+        Lives.LifeComputeOnGameWin();
+        if (savedWithoutTheCount)
+        {
+            Manager.SetPlayerInifiteLifeCountedFrom(default);
+        }
+
+        session.Restart(TimeSpan.FromDays(-1));
+        Assert.True(Lives.Inifite);
+        Assert.Equal(minutesLeft, Math.Round(Lives.LifeInifiteCountdown!.RemainTimeSpan.TotalMinutes));
+
+        session.Restart(TimeSpan.FromMinutes(minutesLeft + 1));
+        Assert.False(Lives.Inifite);
+    }
+
     [Fact]
     public void TheRaisedMaximumFillsUpAndIsTakenBack()
     {

@@ -27,7 +27,7 @@ public sealed class LayoutTests : IDisposable
     {
         var row = Box("row", 720f, 160f,
             Image("kit/row", 720f, 160f),
-            Lettering("Finish three daily collection steps", 38f, Palette.Wood, 300f, 80f).At(-50f, 28f),
+            Lettering("Finish three daily collection steps", 38f, Palette.Wood, 300f, 80f).At(-50f, 22f),
             Box("bar", 300f, 56f, ProgressBar(300f, 50f, "blue")).At(-50f, -36f),
             Icon("paths/battery", 60f).At(140f, 0f),
             Lettering("x2000", 32f, width: 100f, height: 40f).At(150f, -20f));
@@ -37,6 +37,23 @@ public sealed class LayoutTests : IDisposable
         var found = GalleryCheck.IntoASibling().Where(text => text.Contains("collection") || text.Contains("x2000")).ToArray();
         Assert.Equal(["Finish three daily collection steps (into bar)"], found);
         row.Parent!.DestroyNow();
+    }
+
+    /// <summary>A group is reached only where its texts or buttons are: a heading over the empty top of a grid of pictures is clear.</summary>
+    [Fact]
+    public void TheGalleryNamesATextThatRunsIntoAGroupOnlyWhereTheGroupHasATextOrAButton()
+    {
+        static Node Cell() => Box(100f, 100f, Icon("currency/coin", 80f).At(0f, 5f), Lettering("x5", 24f, width: 90f, height: 30f).At(0f, -35f));
+        var gift = Box("gift", 300f, 300f,
+            Note("You get", 28f, 280f, 40f).At(0f, 120f),
+            Column(6f, Row(6f, Cell(), Cell())).Named("grid").At(0f, 60f),
+            Note("Each teammate gets", 28f, 280f, 40f).At(0f, 22f));
+        gift.SetParent(new Node("test"), keepWorldPose: false);
+        game.Host.Step();
+
+        var found = GalleryCheck.IntoASibling().Where(text => text.Contains("get")).ToArray();
+        Assert.Equal(["Each teammate gets (into grid)"], found);
+        gift.Parent!.DestroyNow();
     }
 
     /// <summary>

@@ -14,6 +14,15 @@ public class CodeWarmerTests
     }
 
     [Fact]
+    public void AnAssemblyCompiledAheadIsLeftAsItIs()
+    {
+        // The framework's libraries are compiled ahead, as the published game's are; this test assembly is not.
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        Assert.Equal(0, CodeWarmer.Prepare([typeof(Enumerable).Assembly]));
+        Assert.InRange(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before, 0, 50);
+    }
+
+    [Fact]
     public void WarmingRunsOnceOnAThreadOfItsOwn()
     {
         var warming = CodeWarmer.Start(typeof(CodeWarmer).Assembly);

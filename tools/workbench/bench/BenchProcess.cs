@@ -121,6 +121,37 @@ public static class BenchProcess
     /// <summary>The memory that this process holds now, in MB.</summary>
     public static double ResidentMegabytes() => StatusField("VmRSS") / 1024.0;
 
+    /// <summary>
+    /// What the system sees resident of the runtime's executable memory, in MB: the code that it compiled, its stubs, and the records
+    /// of the types and methods that it has loaded, which it keeps in the same mappings (most of what they hold, at the window's peak).
+    /// </summary>
+    public static double CompiledCodeMegabytes() => MappedMegabytes(name => name.StartsWith("/memfd:doublemapper", StringComparison.Ordinal));
+
+    /// <summary>What the system sees resident in the mappings whose names pass the test, in MB.</summary>
+    public static double MappedMegabytes(Func<string, bool> named)
+    {
+        if (!File.Exists("/proc/self/smaps"))
+        {
+            return 0;
+        }
+
+        var (kilobytes, counted) = (0L, false);
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-', StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                counted = parts.Length > 5 && named(parts[5]);
+            }
+            else if (counted && KilobytesField(line) is ("Rss", var resident))
+            {
+                kilobytes += resident;
+            }
+        }
+
+        return kilobytes / 1024.0;
+    }
+
     /// <summary>A line of the system's memory figures, <c>Name: 123 kB</c>; no name for any other line.</summary>
     internal static (string Name, long Kilobytes) KilobytesField(string line)
     {

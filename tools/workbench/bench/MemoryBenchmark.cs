@@ -14,9 +14,6 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
     private const string AssetsLine = "Asset:";
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(40);
 
-    // The runtime's executable memory, mapped twice over one file: once to write the code, once to run it.
-    private static readonly Func<string, bool> CompiledCode = name => name.StartsWith("/memfd:doublemapper", StringComparison.Ordinal);
-
     public IEnumerable<Measurement> Measure()
     {
         Console.Error.WriteLine($"The memory figures come from {ManyLevels} levels played through the whole game, without a window.");
@@ -60,6 +57,10 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             new($"memory.after{ManyLevels}", afterMany.Resident, "MB"),
             new("memory.growth", (afterMany.Resident / afterFew.Resident - 1) * 100, "%"),
             new("memory.managed.growth", (afterMany.Managed / afterFew.Managed - 1) * 100, "%"),
+
+            // Most of the growth has been the runtime's: the code compiled as features open, and its records of their types.
+            new("memory.growth.code", afterMany.Code - afterFew.Code, "MB"),
+            new("memory.growth.methods", afterMany.Methods - afterFew.Methods, "methods"),
         ];
     }
 
@@ -93,36 +94,11 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             BenchProcess.ResidentMegabytes(),
             GC.GetTotalMemory(forceFullCollection: false) / Megabyte,
             GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte,
-            MappedMegabytes(CompiledCode),
+            BenchProcess.CompiledCodeMegabytes(),
             WindowMemory.CHeapInUseBytes() / Megabyte,
             SQLitePCL.raw.sqlite3_memory_used() / Megabyte,
             System.Runtime.JitInfo.GetCompiledMethodCount(),
             HeldAssets());
-    }
-
-    /// <summary>What the system sees resident in the mappings whose names pass the test, in MB.</summary>
-    private static double MappedMegabytes(Func<string, bool> named)
-    {
-        if (!File.Exists("/proc/self/smaps"))
-        {
-            return 0;
-        }
-
-        var (kilobytes, counted) = (0L, false);
-        foreach (var line in File.ReadLines("/proc/self/smaps"))
-        {
-            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-', StringComparison.Ordinal))
-            {
-                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                counted = parts.Length > 5 && named(parts[5]);
-            }
-            else if (counted && BenchProcess.KilobytesField(line) is ("Rss", var resident))
-            {
-                kilobytes += resident;
-            }
-        }
-
-        return kilobytes / 1024.0;
     }
 
     /// <summary>The assets that the game's records of loaded assets hold, which stay loaded once asked for.</summary>

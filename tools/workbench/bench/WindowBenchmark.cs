@@ -103,6 +103,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan wayHome;
     private int quiet;
     private TimeSpan compiled;
+    private (long Methods, double Megabytes) codeAtLaunch;
     private AIMatching? bot;
     private HashSet<string> windows = [];
     private string? flow;
@@ -218,6 +219,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", BenchProcess.PeakMegabytes(), "MB"),
+                new("memory.window.code.home", BenchProcess.CompiledCodeMegabytes(), "MB"),
+                new("home.methods.compiled", System.Runtime.JitInfo.GetCompiledMethodCount(), "methods"),
             ];
         }
 
@@ -235,6 +238,11 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             new("frame.count", frames.Count, "frames"),
             new("home.return.seconds", wayHome.TotalSeconds, "s"),
             new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
+
+            // What the runtime compiled by then on every thread, and what it holds for its code and for the types it has loaded: the
+            // game is compiled ahead, so both grow only with what ahead compiling cannot cover, or with code that loads types needlessly.
+            new("launch.methods.compiled", codeAtLaunch.Methods, "methods"),
+            new("memory.window.code", codeAtLaunch.Megabytes, "MB"),
         ];
     }
 
@@ -311,6 +319,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (quiet > QuietFrames)
         {
             launch = boardSeen;
+            codeAtLaunch = (System.Runtime.JitInfo.GetCompiledMethodCount(), BenchProcess.CompiledCodeMegabytes());
             Console.Error.WriteLine($"The board took input {launch.Value.TotalSeconds:F2} s after the process started{Worked}, "
                 + $"{System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:F2} s of which compiled {System.Runtime.JitInfo.GetCompiledMethodCount()} methods.");
             bot = AIMatching.Install(playing: true);

@@ -12,6 +12,7 @@ public sealed class PassPage : IGalleryPage
         new("DedavIzuvWindow", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 5, bought: false)) { Wait = 2.5f },
         new("DedavIzuvWindowBought", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 4, bought: true)) { Wait = 2.5f },
         new("DedavIzuvWindowUnlocking", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 3, bought: true, shown: 1)) { Wait = 1.6f },
+        new("DedavIzuvEntryUnlocked", _ => Running(() => { }, unlockedTasks: 3, bought: true, shown: 1)) { Wait = 1f },
         new("DedavIzuvWindowBank", ui => Running(() => ui.OpenDedavIzuvWindow(null), unlockedTasks: 20, bought: true, bankSteps: 4)) { Wait = 1f },
         new("DedavIzuvRewardDetail", ui => Running(() =>
         {

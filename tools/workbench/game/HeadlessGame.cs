@@ -81,7 +81,7 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public static HttpMessageHandler OpenLocalServer() =>
-        new LocalServer.InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
+        new LocalServer.InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue), Log.Warning);
 
     public void Dispose()
     {

@@ -46,7 +46,8 @@ public sealed partial class LeagueRewardViewModel : RaceRewardViewModel
         CountdownStr = this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
         IsLoading = true;
         Service.ActivityRankDataChange.AddListener(OnLeagueDataChange);
-        Service.QueryLeague(null);
+        // Without the final ranking nothing is taken: Continue only closes, and the reward is offered again later.
+        Service.QueryLeague(null, RaceNotice.Show);
     }
 
     public override void Hide()

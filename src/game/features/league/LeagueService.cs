@@ -220,11 +220,16 @@ public sealed partial class LeagueService
         }
     }
 
-    public void JoinLeague(Action? onCallback)
+    /// <summary>
+    /// Joins a league group; <paramref name="onCallback"/> runs only after a join, <paramref name="onFailed"/> when there is none. The
+    /// server's time still unknown means that the server has not been reached yet.
+    /// </summary>
+    public void JoinLeague(Action? onCallback, Action<RaceCallFailure>? onFailed = null)
     {
         if (!IsServerTimeKnown)
         {
             playerHttpService.InitServerTime();
+            onFailed?.Invoke(RaceCallFailure.Unanswered);
             return;
         }
 
@@ -232,6 +237,7 @@ public sealed partial class LeagueService
         {
             if (reply is null)
             {
+                onFailed?.Invoke(RaceCallFailure.Unanswered);
                 return;
             }
 
@@ -240,11 +246,13 @@ public sealed partial class LeagueService
                 ServiceInfo = null;
                 InitialActivitiesState();
                 LaunchLeagueInfo();
+                onFailed?.Invoke(RaceCallFailure.Refused);
                 return;
             }
 
             if (reply.code != Constants.code_200 || reply.seniorGroup is not { } group)
             {
+                onFailed?.Invoke(RaceCallFailure.Refused);
                 return;
             }
 
@@ -263,7 +271,8 @@ public sealed partial class LeagueService
         });
     }
 
-    public void QueryLeague(Action? onCallBack)
+    /// <summary>Reads the group again; <paramref name="onFailed"/> hears of a query that was made and came back without it.</summary>
+    public void QueryLeague(Action? onCallBack, Action<RaceCallFailure>? onFailed = null)
     {
         if (isRequestRankList || rankId.Length == 0)
         {
@@ -277,6 +286,10 @@ public sealed partial class LeagueService
             {
                 AnalysisLeagueInfo(group.memberInfoDict);
                 onCallBack?.Invoke();
+            }
+            else
+            {
+                onFailed?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
             }
 
             isRequestRankList = false;

@@ -156,7 +156,19 @@ public sealed class DedavIzuvEntry : MainMenuEntry<MainMenuDedavIzuvEntry>
             yield break;
         }
 
-        var bar = entry.progressBar;
+        entry.IsFilling = true;
+        try
+        {
+            yield return FillEntryBar(entry.progressBar, pass);
+        }
+        finally
+        {
+            entry.IsFilling = false;
+        }
+    }
+
+    private static IEnumerator FillEntryBar(Slider bar, DedavIzuvService pass)
+    {
         if (pass.CurrentRunningTask is not null)
         {
             if (pass.GetPlayEntryProgressAnimTaskList() is { } tasks)

@@ -279,16 +279,19 @@ public sealed class RovezOrodeduService
         }
     }
 
-    public void JoinRovezOrodedu(Action? onCallback)
+    /// <summary>Joins the stage's race; <paramref name="onCallback"/> runs only after a join, <paramref name="onFailed"/> when there is none.</summary>
+    public void JoinRovezOrodedu(Action? onCallback, Action<RaceCallFailure>? onFailed = null)
     {
         if (Now > join_endTime)
         {
             TipsToast.Show(GameEntry.LanguageService.GetLocalText(JoinClosedTextId), ToastSeconds);
+            onFailed?.Invoke(RaceCallFailure.Refused);
             return;
         }
 
         if (playerManager.GetUserId().Length == 0)
         {
+            onFailed?.Invoke(RaceCallFailure.Refused);
             return;
         }
 
@@ -306,6 +309,7 @@ public sealed class RovezOrodeduService
         {
             if (reply is not { code: Constants.code_200 })
             {
+                onFailed?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
                 return;
             }
 

@@ -16,6 +16,7 @@ namespace Zarn.Framework.RuruvEzur
             points.CreateService("CreateTeamGift", StartupPhase.LevelsReady, 210, () =>
             {
                 var gift = new TeamGiftService();
+                GameEntry.InPayService.PaidEffects[TeamGiftViewModel.PayReason] = gift.OnPackPaid;
                 TeamGiftLives.Minutes = kind => kind is >= TradeUnionGiftMessageType.TeamGift1 and <= TradeUnionGiftMessageType.TeamGift3
                     ? ServiceMgr.Instance.Find<TeamGiftService>()?.GetTeamGiftUnlimitedLifeTime(kind) ?? 0 : 0;
                 return gift;

@@ -116,6 +116,19 @@ public sealed class TeamGiftService
         activityStateChanged?.Invoke(this);
     }
 
+    /// <summary>A pack's order was delivered: its entry names the pack, whose gift to the team is the one of the same rank.</summary>
+    public void OnPackPaid(string enter)
+    {
+        if (Enum.TryParse<TeamGiftType>(enter, out var giftType) && Enum.IsDefined(giftType))
+        {
+            SetReward(giftType, TradeUnionGiftMessageType.TeamGift1 + (int)giftType);
+        }
+        else
+        {
+            Log.Warning($"#TeamGiftService# A delivered team gift names no pack ({enter}); nothing is sent to the team.");
+        }
+    }
+
     public int GetTeamGiftUnlimitedLifeTime(TeamGiftType giftType) => TeamGiftLifeTimes.ElementAtOrDefault((int)giftType);
 
     public int GetTeamGiftUnlimitedLifeTime(TradeUnionGiftMessageType messageType) =>

@@ -92,7 +92,10 @@ public sealed partial class TeamGiftViewModel : WindowViewModel<TeamGiftViewMode
         }
     }
 
-    /// <summary>Buys the panel's pack; on success the buyer's items are credited, the pack is marked, and the gift goes to the team.</summary>
+    /// <summary>
+    /// Buys the panel's pack; on success the buyer's items are credited. The pack's mark and the gift to the team follow every delivery
+    /// of its order, this one's or a late one's (<see cref="TeamGiftService.OnPackPaid"/>).
+    /// </summary>
     public void GetReward(TeamGiftItem panel)
     {
         if (GameEntry.InPayService.IsExistAppPayItem())
@@ -114,7 +117,6 @@ public sealed partial class TeamGiftViewModel : WindowViewModel<TeamGiftViewMode
                 }
 
                 panel.SetBuyGiftState();
-                teamGiftService.SetReward(panel.GiftType, panel.GiftMessageType);
             }
 
             Interaction = true;

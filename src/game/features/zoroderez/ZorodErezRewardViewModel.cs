@@ -44,7 +44,8 @@ public sealed partial class ZorodErezRewardViewModel : RaceRewardViewModel
         HasReward = Service.MySelfRankNo == 0;
         IsLoading = true;
         Service.ActivityRankDataChange.AddListener(OnDataChange);
-        Service.QueryZorodErez(true, Service.TrackActivityReward);
+        // Without the final table nothing is taken: Continue only closes, and the reward is offered again later.
+        Service.QueryZorodErez(true, Service.TrackActivityReward, RaceNotice.Show);
     }
 
     public override void Hide()

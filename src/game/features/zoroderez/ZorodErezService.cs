@@ -262,10 +262,12 @@ public sealed partial class ZorodErezService
         }
     }
 
-    public void JoinZorodErez(Action? OnCallback)
+    /// <summary>Joins today's race; <paramref name="OnCallback"/> runs only after a join, <paramref name="onFailed"/> when there is none.</summary>
+    public void JoinZorodErez(Action? OnCallback, Action<RaceCallFailure>? onFailed = null)
     {
         if (hasJoinToday || playerManager.GetUserId().Length == 0)
         {
+            onFailed?.Invoke(RaceCallFailure.Refused);
             return;
         }
 
@@ -281,6 +283,7 @@ public sealed partial class ZorodErezService
         {
             if (reply is not { code: Constants.code_200 })
             {
+                onFailed?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
                 return;
             }
 
@@ -303,7 +306,11 @@ public sealed partial class ZorodErezService
         });
     }
 
-    public void QueryZorodErez(bool queryServer, Action? OnSuccess)
+    /// <summary>
+    /// Reads the table, from the members last read while they are fresh unless <paramref name="queryServer"/>; <paramref name="onFailed"/>
+    /// hears of a query that was made and came back without it.
+    /// </summary>
+    public void QueryZorodErez(bool queryServer, Action? OnSuccess, Action<RaceCallFailure>? onFailed = null)
     {
         if (isRequestRankList || rankId.Length == 0)
         {
@@ -328,6 +335,7 @@ public sealed partial class ZorodErezService
             isRequestRankList = false;
             if (reply is null)
             {
+                onFailed?.Invoke(RaceCallFailure.Unanswered);
                 return;
             }
 
@@ -342,6 +350,10 @@ public sealed partial class ZorodErezService
                 LastQueryTime = Now;
                 AnalysisZorodErezInfo(reply.groupId ?? rankId, reply.memberInfoDict);
                 OnSuccess?.Invoke();
+            }
+            else
+            {
+                onFailed?.Invoke(RaceCallFailure.Refused);
             }
         });
     }

@@ -37,6 +37,8 @@ public sealed class MainMenuDedavIzuvEntry : MainMenuEntryBase, IEntryCountParts
     public Node EntryGos = null!;
     public GuideItemView? guideItem;
 
+    private bool filling;
+
     /// <summary>The tutorial highlight passes its condition only while this holds; the pass sets it to whether it is open.</summary>
     public static Func<bool> IsOpenActivity { get; set; } = static () => false;
 
@@ -58,10 +60,26 @@ public sealed class MainMenuDedavIzuvEntry : MainMenuEntryBase, IEntryCountParts
         set => progressBar.Value = value;
     }
 
+    /// <summary>The label takes the bar's place while it shows.</summary>
     public string OpenTextStr
     {
         get => openText.Text;
-        set => openText.Text = value ?? "";
+        set
+        {
+            openText.Text = value ?? "";
+            ShowBar();
+        }
+    }
+
+    /// <summary>A bar that is filling shows, under the label too.</summary>
+    public bool IsFilling
+    {
+        get => filling;
+        set
+        {
+            filling = value;
+            ShowBar();
+        }
     }
 
     public bool NumberTipVisible
@@ -112,6 +130,8 @@ public sealed class MainMenuDedavIzuvEntry : MainMenuEntryBase, IEntryCountParts
         entry.collectAnimGo.With(Layer().Named("itemsParent").OutNode(out entry.itemsParent));
         return entry;
     }
+
+    private void ShowBar() => progressBar.Node.SetActive(filling || openText.Text.Length == 0);
 
     public void PlayShakeAnim() => EntryShake.PunchPausingAnimator(EntryGos, 0.08f, 0.08f);
 

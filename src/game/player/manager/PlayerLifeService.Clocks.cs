@@ -30,8 +30,32 @@ public sealed partial class PlayerLifeService
         life = playerManager.GetPlayerLife();
         inifite = playerManager.GetPlayerInifite();
         unlimitInifite = playerManager.GetPlayerUnlimitInifite();
+        CountInfiniteLivesFromNow();
         StopDealNormalLifeTimeState();
         UnlimitInifite = unlimitInifite;
+    }
+
+    /// <summary>
+    /// Counts what is left of the timed infinite lives from now. A clock found before the last count was set back, and the deadline
+    /// moves back with it, so that turning the clock back never lengthens them. Only the server's clock counts: the device's, read
+    /// until the server's is known, may be wrong in either way. Whether it changed anything.
+    /// </summary>
+    private bool CountInfiniteLivesFromNow()
+    {
+        var countedFrom = playerManager.GetPlayerInifiteLifeCountedFrom();
+        var now = DateTimeNow;
+        if (!inifite || !serverTimeQueried || countedFrom == default || now == countedFrom)
+        {
+            return false;
+        }
+
+        if (now < countedFrom)
+        {
+            LifeInifiteNextDate -= countedFrom - now;
+        }
+
+        playerManager.SetPlayerInifiteLifeCountedFrom(now);
+        return now < countedFrom;
     }
 
     private void MaxLifeInit() =>

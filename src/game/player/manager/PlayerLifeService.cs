@@ -120,6 +120,7 @@ public sealed partial class PlayerLifeService(PlayerManager playerManager)
     /// <summary>The life is taken at the start, so that closing the game in a lost level does not save it.</summary>
     public void LifeComputeOnStartGame()
     {
+        CountInfiniteLivesAtALevel();
         lifeGameBefor = life;
         if (!Inifite && life > 0)
         {
@@ -129,6 +130,7 @@ public sealed partial class PlayerLifeService(PlayerManager playerManager)
 
     public void LifeComputeOnGameWin()
     {
+        CountInfiniteLivesAtALevel();
         if (!Inifite && (life < lifeGameBefor || life < CurMaxLifeNum))
         {
             Life = life + 1;
@@ -142,7 +144,20 @@ public sealed partial class PlayerLifeService(PlayerManager playerManager)
         LoseLife(curLevel, "游戏失败");
     }
 
-    public void LifeComputeOnExitGame(int curLevel) => LoseLife(curLevel, "游戏中途退出");
+    public void LifeComputeOnExitGame(int curLevel)
+    {
+        CountInfiniteLivesAtALevel();
+        LoseLife(curLevel, "游戏中途退出");
+    }
+
+    /// <summary>A level's start and end are the moments when the infinite lives are used, and so when what is left is counted.</summary>
+    private void CountInfiniteLivesAtALevel()
+    {
+        if (CountInfiniteLivesFromNow())
+        {
+            DealWithLifeState();
+        }
+    }
 
     /// <summary>Raises the maximum and fills the lives up to it.</summary>
     public void ImproveLifeUpperLimit(int upperLimit, int curLevel)
@@ -181,6 +196,7 @@ public sealed partial class PlayerLifeService(PlayerManager playerManager)
         }
 
         LifeInifiteNextDate = DateTimeNow.AddSeconds(seconds);
+        playerManager.SetPlayerInifiteLifeCountedFrom(DateTimeNow);
         Inifite = true;
         var change =
             KnapsackItemChangeData.Of(KnapsackItemType.InfiniteLife, 0, (int)seconds / 60, changeReason, curLevel, chapterId, taskId);

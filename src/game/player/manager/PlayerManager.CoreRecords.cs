@@ -33,6 +33,9 @@ public sealed partial class PlayerManager
     public void SetPlayerInifiteLifeDeadline(DateTime value) => Set(out Lives.InifiteLife_Deadline, value, UserDataType.UserLife);
     public bool GetPlayerUnlimitInifite() => Lives.Unlimit_InifiteLife;
     public void SetPlayerUnlimitInifite(bool value) => Set(out Lives.Unlimit_InifiteLife, value, UserDataType.UserLife);
+    public DateTime GetPlayerInifiteLifeCountedFrom() => Lives.InifiteLife_CountedFrom;
+    public void SetPlayerInifiteLifeCountedFrom(DateTime value) => Set(out Lives.InifiteLife_CountedFrom, value, UserDataType.UserLife);
+
     public DateTime GetPlayerNextLifeDeadline() => Lives.NextLife_Deadline;
     public void SetPlayerNextLifeDeadline(DateTime value) => Set(out Lives.NextLife_Deadline, value, UserDataType.UserLife);
     public int GetMaxLifeNum() => Lives.MaxLifeNum;

@@ -78,16 +78,30 @@ public sealed partial class PlayerManager
     {
         isServerCopyUnseen = true;
         startChangeTime = local.changeDataLastTime;
-        playerHttpService.PlayerLogin(local.user_id, OnAnswer, onServerRetry, OnUnknownUser);
+        playerHttpService.PlayerLogin(local.user_id, OnAnswer, onServerRetry, OnUnknownUser, OnDeletedUser);
 
         // A server that lost its file no longer knows the player: the device registers as on a first start, and its records go up.
+        // A player that a server deleted is not made again by one that lost the deletion with its file.
         void OnUnknownUser()
         {
+            if (WasDeleted(local.user_id))
+            {
+                Log.Warning("#PlayerManager# The server no longer knows this player, whom it deleted before; the player is not made again.");
+                InitialPlayerDataFinish(local, onInitialized);
+                return;
+            }
+
             isServerCopyUnseen = false;
-            if (!TryRegister(local, onInitialized, onServerRetry))
+            if (!TryRegister(local, onInitialized, onServerRetry, TellOfTheServersLoss))
             {
                 InitialPlayerDataFinish(local, onInitialized);
             }
+        }
+
+        void OnDeletedUser()
+        {
+            RememberDeletion(local.user_id);
+            InitialPlayerDataFinish(local, onInitialized);
         }
 
         void OnAnswer(bool success, bool isCheater)
@@ -166,7 +180,8 @@ public sealed partial class PlayerManager
             : default;
 
     /// <returns>False when the device has no id yet.</returns>
-    private bool TryRegister(PlayerData local, Action? onInitialized, Action<int>? onServerRetry)
+    /// <param name="onRegistered">Called once the server has given the device its user.</param>
+    private bool TryRegister(PlayerData local, Action? onInitialized, Action<int>? onServerRetry, Action? onRegistered = null)
     {
         local.distinct_id = GetDeviceID();
         if (local.distinct_id.Length == 0)
@@ -187,6 +202,7 @@ public sealed partial class PlayerManager
             if (isSuccess)
             {
                 OnPlayerRegisterFinish(uid!, map, local, onInitialized);
+                onRegistered?.Invoke();
             }
             else
             {

@@ -33,13 +33,19 @@ public sealed class PlayerLifeData : PositionalRecord
     public DateTime NextLife_Deadline;
     public int MaxLifeNum;
 
+    /// <summary>
+    /// The moment from which the rest of the timed infinite lives is counted up to their deadline: the grant, then each start of the
+    /// game and of a level under them. The default, in a save made before it was kept, leaves the deadline as it stands.
+    /// </summary>
+    public DateTime InifiteLife_CountedFrom;
+
     public static string ToLifeString(PlayerLifeData data) => RecordCodec.Write(data);
 
     public static PlayerLifeData ToLifeData(string? text) => RecordCodec.Read<PlayerLifeData>(text);
 
     protected internal override void Layout(RecordCodec c) =>
         c.Field(ref LifeFirstAdd).Field(ref LifeNum).Field(ref LifeState).Field(ref InifiteLife_Deadline).Field(ref Unlimit_InifiteLife)
-            .Field(ref NextLife_Deadline).Field(ref MaxLifeNum);
+            .Field(ref NextLife_Deadline).Field(ref MaxLifeNum).Field(ref InifiteLife_CountedFrom);
 }
 
 /// <summary>The inventory, the unlocked boosters and the looks that the player owns.</summary>

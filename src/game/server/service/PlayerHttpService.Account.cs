@@ -10,6 +10,7 @@ public sealed partial class PlayerHttpService
 
     private const int AlreadyBound = 1003;
     private const int UnknownUser = 1004;
+    private const int DeletedUser = 1017;
 
     private bool isRegistering;
     private bool isLogining;
@@ -65,7 +66,9 @@ public sealed partial class PlayerHttpService
     /// Called in place of <paramref name="onComplete"/> when the server answers that it has never known the user (its file was lost),
     /// as opposed to one that it deleted.
     /// </param>
-    public void PlayerLogin(string uid, Action<bool, bool> onComplete, Action<int>? onRetry = null, Action? onUnknownUser = null)
+    /// <param name="onDeletedUser">Called in place of <paramref name="onComplete"/> when the server answers that it deleted the user.</param>
+    public void PlayerLogin(string uid, Action<bool, bool> onComplete, Action<int>? onRetry = null, Action? onUnknownUser = null,
+        Action? onDeletedUser = null)
     {
         if (!TryBegin(ref isLogining, "QLsdk：用户登录请求中"))
         {
@@ -80,6 +83,13 @@ public sealed partial class PlayerHttpService
             {
                 Log.Warning("QLsdk：The server does not know this player; the device registers again.");
                 onUnknownUser();
+                return;
+            }
+
+            if (reply is { code: DeletedUser } && onDeletedUser is not null)
+            {
+                Log.Warning("QLsdk：The server deleted this player; the device keeps playing without it.");
+                onDeletedUser();
                 return;
             }
 

@@ -274,6 +274,27 @@ public sealed class PassWindowTests : IDisposable
             + Records.GetCollectStarNumInDedavIzuv();
     }
 
+    /// <summary>
+    /// A task reached shows "Unlocked!" in the entry's bar's place until the window has shown it: the bar no longer shows round the
+    /// label, which lies clear of everything beside it.
+    /// </summary>
+    [Fact]
+    public void TheEntrysLabelOfAReachedTaskTakesTheBarsPlaceUntilTheWindowHasShownIt()
+    {
+        var entry = (MainMenuDedavIzuvEntry)Ui.MainMenuWindow!.viewModel.MainMenuCenterViewModel["DedavIzuv"]!.View;
+        Collect(Pass.PassTasks[0].TokenNum + 1);
+        Pass.RefreshTaskState();
+        game.Host.Run(1f);
+        Assert.Equal(("Unlocked!", false), (entry.OpenTextStr, entry.progressBar.Node.ActiveInHierarchy));
+        Assert.DoesNotContain(GalleryCheck.IntoASibling(), text => text.StartsWith("Unlocked!", StringComparison.Ordinal));
+
+        var vm = OpenPass();
+        game.Host.RunUntil(() => vm.Interaction, 20f);
+        vm.OnClickCloseBtn();
+        game.Host.RunUntil(() => Ui.IsSettled && !Ui.IsWindowDisplaying(UIWindowNameType.GamePassWindow), 10f);
+        Assert.Equal(("", true), (entry.OpenTextStr, entry.progressBar.Node.ActiveInHierarchy));
+    }
+
     private static void Collect(int stars)
     {
         Pass.CollectStar(stars);

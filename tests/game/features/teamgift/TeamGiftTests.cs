@@ -1,3 +1,4 @@
+using Brightmoor.Agents;
 using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
@@ -7,7 +8,11 @@ public sealed class TeamGiftTests : IDisposable
 {
     private const int WelfareMessage = 8;
 
-    private readonly LevelGame game = new(30);
+    private readonly LevelGame game;
+
+    private AgentFault storeFault;
+
+    public TeamGiftTests() => game = new(30, options: new GameOptions { AgentFaults = kind => kind == AgentKind.Store ? storeFault : AgentFault.None });
 
     private TestHost Host => game.Host;
 
@@ -66,10 +71,7 @@ public sealed class TeamGiftTests : IDisposable
         Assert.False(Gift.IsRewardFinish);
 
         // The team's board carries the gift that teammates claim lives from.
-        List<TeamMsg>? board = null;
-        GameEntry.TeamService.QueryTeamMessage((_, _, _, messages) => board = messages ?? []);
-        Host.RunUntil(() => board is not null);
-        Assert.Contains(board!, message => message.category == WelfareMessage && message.md5SenderId == GameUtils.GetMD5Str(Player.GetUserId()));
+        Assert.Equal(1, WelfareMessagesOnTheBoard());
 
         Gift.SetReward(TeamGiftService.TeamGiftType.BronzeTeamGift, TradeUnionGiftMessageType.TeamGift1);
         Gift.SetReward(TeamGiftService.TeamGiftType.GoldTeamGift, TradeUnionGiftMessageType.TeamGift3);
@@ -80,6 +82,30 @@ public sealed class TeamGiftTests : IDisposable
         Gift.RefreshData();
         Assert.True(Gift.IsOpenActivity);
         Assert.Equal((false, 0), (Gift.IsRewardInGift(TeamGiftService.TeamGiftType.SilverTeamGift), Gift.GetOpenWindowCount()));
+    }
+
+    [Fact]
+    public void APackWhoseStoreAnswerWasLostIsMarkedAndSharedWhenTheOrderArrivesLate()
+    {
+        ToFriday();
+        FoundTeam();
+        var coins = LevelGame.Count(KnapsackItemType.Coin);
+        GameEntry.UIManager.OpenTeamGiftWindow(null);
+        Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamGiftWindow) && GameEntry.UIManager.IsSettled);
+
+        // The store charges and says nothing, then cannot list its orders at first: the window has long stopped waiting.
+        storeFault = AgentFault.Silent;
+        Host.Tap("buyBtn" + TeamGiftService.TeamGiftType.GoldTeamGift);
+        Host.Tap("storeBuyBtn");
+        Host.Run(InPayService.StorePatience + 1);
+        Assert.False(Gift.IsRewardInGift(TeamGiftService.TeamGiftType.GoldTeamGift));
+
+        storeFault = AgentFault.None;
+        Host.Run(InPayService.OrderQueryPause + InPayService.StorePatience);
+        Host.Run(2f);
+        Assert.True(LevelGame.Count(KnapsackItemType.Coin) > coins);
+        Assert.True(Gift.IsRewardInGift(TeamGiftService.TeamGiftType.GoldTeamGift));
+        Assert.Equal(1, WelfareMessagesOnTheBoard());
     }
 
     [Fact]
@@ -99,6 +125,15 @@ public sealed class TeamGiftTests : IDisposable
         view.GetReward(life, Vector3.Zero);
         Assert.Same(first, view.showList.Single());
         Assert.Equal("x1", first.numText.Text);
+    }
+
+    /// <summary>The gifts for the team that the player has posted, as the team's board shows them.</summary>
+    private int WelfareMessagesOnTheBoard()
+    {
+        List<TeamMsg>? board = null;
+        GameEntry.TeamService.QueryTeamMessage((_, _, _, messages) => board = messages ?? []);
+        Host.RunUntil(() => board is not null);
+        return board!.Count(message => message.category == WelfareMessage && message.md5SenderId == GameUtils.GetMD5Str(Player.GetUserId()));
     }
 
     private void ToFriday()

@@ -1,0 +1,73 @@
+using Brightmoor.Workbench;
+using static Brightmoor.Tests.CurrentPlayer;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The game's server loses its file, or deletes the player: what the player keeps, sees and becomes.</summary>
+public sealed class LostServerTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lost-server-");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    /// <summary>
+    /// The game's own server finds its file unreadable at the start: the log says where the file went, the player keeps their
+    /// progress and is told once, at home, that the server had lost the game.
+    /// </summary>
+    [Fact]
+    public void AServerFileThatCannotBeReadIsLoggedWithWhereItWentAndThePlayerIsToldOnce()
+    {
+        using (var first = new HeadlessGame(1, folder.FullName).RunUntilHome())
+        {
+            Manager.SetPlayerLevel(6);
+            first.Host.Run(1f);
+        }
+
+        var serverFile = Path.Combine(folder.FullName, LocalServer.GameServer.DatabaseName);
+        File.WriteAllText(serverFile, "not a database any more");
+        Array.ForEach([serverFile + "-wal", serverFile + "-shm"], File.Delete);
+
+        using var log = new LogRecorder();
+        using (var game = new HeadlessGame(1, folder.FullName).RunUntilHome())
+        {
+            Assert.Contains(log.Lines, line => line.Contains(serverFile + ".damaged-1"));
+            Assert.Equal(6, Manager.GetPlayerLevel());
+            game.Host.Run(1f);
+            Assert.Equal([GameEntry.LanguageService.GetLocalText(PlayerManager.ServerLostTheGameText)], Toasts());
+            Assert.Equal("6", ServerCopy(game.Host)["PlayerLevel"]);
+            game.Host.TakeErrors();
+        }
+
+        using (var again = new HeadlessGame(1, folder.FullName).RunUntilHome())
+        {
+            again.Host.Run(1f);
+            Assert.Empty(Toasts());
+        }
+    }
+
+    /// <summary>
+    /// A server deleted the player, and later lost its file with the deletion: the device remembers the deletion, so the player is
+    /// not made again there, and the device's copy is not sent.
+    /// </summary>
+    [Fact]
+    public void ADeletedPlayerIsNotMadeAgainByAServerThatLostTheDeletion()
+    {
+        using var session = new HeadlessPlayer();
+        Manager.SetPlayerLevel(6);
+        var deleted = Manager.GetUserId();
+        Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.DeleteUser(deleted))!.code);
+        session.Restart();
+        Assert.Equal(deleted, Manager.GetUserId());
+
+        using var fresh = new LocalServer.InProcessHandler(folder.FullName, Time.Calendar, ServerConnection.ScrambleByte, 1);
+        session.Restart(server: fresh);
+        Assert.Equal((deleted, 6), (Manager.GetUserId(), Manager.GetPlayerLevel()));
+        var created = session.Host.Await(Quillon.QuillonSdk.QueryUserCreateInfo([Manager.PlayerData.distinct_id]))!;
+        Assert.All(created.userCreateInfoList ?? [], info => Assert.True(string.IsNullOrEmpty(info.userId)));
+        Assert.Null(session.Host.Await(Quillon.QuillonSdk.UserLogin(deleted, true)) is { code: 200 } ? "known" : null);
+        session.Host.TakeErrors();
+    }
+
+    private static string[] Toasts() =>
+        [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)];
+}
