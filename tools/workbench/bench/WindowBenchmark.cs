@@ -103,6 +103,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan boardSeen;
     private TimeSpan homeStart;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
+    private TimeSpan? continued;
+    private TimeSpan wayHome;
     private int quiet;
     private TimeSpan compiled;
     private (long Methods, double Megabytes) codeAtLaunch;
@@ -238,6 +240,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             new("frame.p99.level", Meter.Percentile(frames.Where(frame => frame.Level).Select(frame => frame.Milliseconds), 0.99), "ms"),
             new("frame.max", frames.Max(frame => frame.Milliseconds), "ms"),
             new("frame.count", frames.Count, "frames"),
+            new("home.return.seconds", wayHome.TotalSeconds, "s"),
             new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
 
             // What the runtime compiled by then on every thread, and what it holds for its code and for the types it has loaded: the
@@ -369,12 +372,14 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled)
         {
             (phase, homeStart) = (Phase.Home, clock.Elapsed);
+            wayHome = clock.Elapsed - (continued ?? clock.Elapsed);
         }
         else if (TestHost.TapPoint("continueButton") is { } point && clock.Elapsed - lastTap > TimeSpan.FromSeconds(RetapSeconds))
         {
             Input.Feed.Press(point);
             Input.Feed.Release(point);
             lastTap = clock.Elapsed;
+            continued ??= lastTap;
         }
     }
 
