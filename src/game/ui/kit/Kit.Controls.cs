@@ -7,6 +7,7 @@ public static partial class Kit
 
     private const float PressedScale = 0.8f;
     private const float PressTime = 0.1f;
+    private const float FieldTextInset = 34f;
 
     /// <summary>A button with a caption, and perhaps an icon before it. It turns grey while it is not interactable.</summary>
     public static Button TextButton(
@@ -94,8 +95,11 @@ public static partial class Kit
             .Node.Add(new Slider { Fill = bar.Node, Caption = caption, Interactable = false });
     }
 
-    /// <summary>A box to type in. Set the text of its <see cref="TextField.Placeholder"/> to say what for.</summary>
-    public static TextField Field(float width = ContentWidth, float height = 110f, int characterLimit = 0)
+    /// <summary>
+    /// A box to type in. Set the text of its <see cref="TextField.Placeholder"/> to say what for. <paramref name="buttonRoom"/> is kept
+    /// clear of text at the right end, for a button that lies inside the box; a placeholder too long for the rest shrinks to fit it.
+    /// </summary>
+    public static TextField Field(float width = ContentWidth, float height = 110f, int characterLimit = 0, float buttonRoom = 0f)
     {
         var caret = Image(Sprite.White, 4f, 46f).Tinted(Palette.Ink).Hidden();
         var selection = Image(Sprite.White, 4f, 46f).Tinted(Palette.Blue.Light.WithAlpha(0.45f)).Hidden();
@@ -110,7 +114,7 @@ public static partial class Kit
             CharacterLimit = characterLimit,
         });
 
-        static Label Text() => Paragraph().Aligned(TextAlignment.Left).Stretch(34f, 14f, 34f, 10f);
+        Label Text() => Paragraph().Aligned(TextAlignment.Left).Stretch(FieldTextInset, 14f, Math.Max(FieldTextInset, buttonRoom), 10f);
     }
 
     private static Label ButtonCaption(ButtonStyle style, string text, float buttonHeight, float room) =>

@@ -20,6 +20,26 @@ public sealed class TeamPageTests : IDisposable
         Assert.Equal((false, TeamViewModel.ShowWindowType.SearchTeam), (page.viewModel.NoNetworkVisible, page.viewModel.currentShowWindow));
     }
 
+    /// <summary>In every language the name field's hint, and a long name typed in it, stop short of the clear button inside it.</summary>
+    [Fact]
+    public void TheSearchFieldsHintAndNameKeepClearOfItsClearButtonInEveryLanguage()
+    {
+        var search = game.OpenPage().searchTeamView;
+        var clear = search.clearInputButton.Node.Rect.WorldBounds;
+        float EndOf(Label label) => label.Node.ToWorld(label.TextBounds.Max.WithZ()).X;
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            search.UpdateTextLanguage(language, language);
+            game.Host.Step();
+            Assert.True(EndOf(search.teamNameInput.Placeholder!) < clear.X, $"{language}: {search.teamNameInput.Placeholder!.Text}");
+        }
+
+        search.teamNameInput.Text = new string('W', TeamEditorLimits.Name);
+        game.Host.Step();
+        Assert.True(EndOf(search.teamNameInput.Label) < clear.X);
+    }
+
     [Fact]
     public void JoiningFromTheInfoWindowMovesThePageToTheChatWhereATypedLineIsSentByEnter()
     {

@@ -17,6 +17,10 @@ public sealed class SearchTeamView : TeamPanelView
 {
     public const float ListWidth = 960f;
 
+    // The clear button lies inside the name's box at its right end; the typed name and the hint stop short of it.
+    private const float FieldWidth = 560f, FieldHeight = 110f, ClearButtonSize = 70f, ClearButtonInset = 50f;
+    private const float ClearButtonRoom = ClearButtonInset + (ClearButtonSize / 2f) + 12f;
+
     private const int SearchTextId = 2053, NameTipTextId = 2056, RefusedTextId = 2009;
 
     public Label teamsButtonText = null!, createTeamBtnText = null!, searchTipText = null!, searchBtnText = null!;
@@ -40,8 +44,10 @@ public sealed class SearchTeamView : TeamPanelView
         var body = Column(24f,
             TeamTabs.Create(true, out panel.teamsButton, out panel.teamsButtonText, out panel.createTeamButton, out panel.createTeamBtnText),
             Row(16f,
-                Box(560f, 110f, (panel.teamNameInput = Field(560f, 110f, TeamEditorLimits.Name)).Named("teamNameInput"),
-                    IconButton("icons/close", size: 70f).Anchor(Anchors.Right, -50f, 0f).Named("clearInputButton").Out(out panel.clearInputButton)),
+                Box(FieldWidth, FieldHeight,
+                    (panel.teamNameInput = Field(FieldWidth, FieldHeight, TeamEditorLimits.Name, ClearButtonRoom)).Named("teamNameInput"),
+                    IconButton("icons/close", size: ClearButtonSize).Anchor(Anchors.Right, -ClearButtonInset, 0f).Named("clearInputButton")
+                        .Out(out panel.clearInputButton)),
                 TextButton(ButtonStyle.Plain, width: 300f, height: 110f, icon: "icons/search").OutCaption(out panel.searchBtnText)
                     .Named("searchButton").Out(out panel.searchButton)),
             Note("", 32f, ListWidth, 44f).Hidden().Out(out panel.searchTipText),
