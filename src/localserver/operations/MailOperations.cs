@@ -50,8 +50,27 @@ public static class Mailbox
         CREATE INDEX IF NOT EXISTS mails_user ON mails (user_id, status);
         CREATE TABLE IF NOT EXISTS mail_welcomed (user_id TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS card_gifts (user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL);
-        CREATE INDEX IF NOT EXISTS card_gifts_user ON card_gifts (user_id, time)
+        CREATE INDEX IF NOT EXISTS card_gifts_user ON card_gifts (user_id, time);
+        CREATE TABLE IF NOT EXISTS card_gift_marks (
+            user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
+            PRIMARY KEY (user_id, mark)) WITHOUT ROWID
         """);
+
+    /// <summary>The member of a gift's data that names the gift, a text of its sender's making, never shown to the receiver.</summary>
+    public const string GiftMark = "giftMark";
+
+    /// <summary>How long a gift's mark is remembered: longer than a game keeps a gift whose answer never came.</summary>
+    private const long MarkLife = 14 * Day;
+
+    /// <summary>
+    /// Whether the gift of that mark was taken before, so that a copy sent again after a lost answer is one gift. The mark is
+    /// remembered with the gift, and forgotten with it if the gift is refused.
+    /// </summary>
+    public static bool WasGiven(Database db, User user, string mark, long now)
+    {
+        db.Execute($"DELETE FROM card_gift_marks WHERE user_id = {user.Id} AND time < {now - MarkLife}");
+        return db.Execute($"INSERT OR IGNORE INTO card_gift_marks VALUES ({user.Id}, {mark}, {now})") == 0;
+    }
 
     /// <summary>Counts a card that the user gives, or refuses it when the user has given the most in the last 24 hours.</summary>
     public static void CountCardGift(Database db, User user, long now)
@@ -180,15 +199,52 @@ public sealed class MailOperations : IOperations
             throw new Refusal(ResultCode.UnknownUser);
         }
 
+        var (gift, mark) = WithoutMark(data);
+        if (mark is not null && Mailbox.WasGiven(_server.Db, user, mark, _server.Now))
+        {
+            return Reply.Ok();
+        }
+
         Mailbox.CountCardGift(_server.Db, user, _server.Now);
         if (_server.World.FindByMd5(target) is null)
         {
             var nick = ProfileOperations.PublicRecordsOf(_server, user)["UserNick"]?.GetValue<string>() ?? "";
-            var content = new JsonObject { ["param"] = data, ["senderInfo"] = data, ["nickname"] = nick };
+            var content = new JsonObject { ["param"] = gift, ["senderInfo"] = gift, ["nickname"] = nick };
             Mailbox.Send(_server.Db, receiver.Id, Mailbox.MemberGift, content.ToJsonString(), _server.Now);
         }
 
         return Reply.Ok();
+    }
+
+    /// <summary>
+    /// The gift as the receiver is shown it, and the mark that names it. Data that is no JSON object carries no mark and is kept as it
+    /// came, as a game that sends none always had it; a mark that is not a text of 1 to 64 characters is refused.
+    /// </summary>
+    private static (string Gift, string? Mark) WithoutMark(string data)
+    {
+        JsonObject? gift;
+        try
+        {
+            gift = StrictJson.Parse(data) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            gift = null;
+        }
+
+        if (gift is null || !gift.ContainsKey(Mailbox.GiftMark))
+        {
+            return (data, null);
+        }
+
+        if (gift[Mailbox.GiftMark] is not JsonValue value || value.GetValueKind() != JsonValueKind.String
+            || value.GetValue<string>() is not { Length: > 0 and <= Users.MaxMarkLength } mark)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
+        gift.Remove(Mailbox.GiftMark);
+        return (gift.ToJsonString(), mark);
     }
 
     /// <summary>A gift's data is a head, a time and a card, as a team message's sender details are; anything longer is no game's.</summary>

@@ -71,9 +71,15 @@ public class TradeUnionMessageParam
     public long goldNameTimeTick;
 }
 
-public sealed class TradeUnionHelpCardMessageParam : TradeUnionMessageParam
+public class TradeUnionHelpCardMessageParam : TradeUnionMessageParam
 {
     public int cardId;
+}
+
+/// <summary>A card given by mail names the gift by a mark of its own, which the server keeps to itself.</summary>
+public sealed class TradeUnionCardGiftParam : TradeUnionHelpCardMessageParam
+{
+    public string? giftMark;
 }
 
 /// <summary>A gift for the team names the paid transaction of the purchase that brings it; the server keeps that to itself.</summary>

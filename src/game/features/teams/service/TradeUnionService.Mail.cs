@@ -164,12 +164,24 @@ public sealed partial class TradeUnionService
         Ask(QuillonSdk.EmailMultiComplete(playerManager.GetUserId(), emailIds, null), reply =>
             onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200));
 
-    /// <summary>Sends a card to a teammate. What that takes from the player's own cards is the album's to do, after success.</summary>
+    /// <summary>
+    /// Sends a card to a teammate, under a mark of the gift's own, so that the server counts a retry after a lost answer once and a
+    /// second gift of the same card as a second. What that takes from the player's own cards is the album's to do, after success.
+    /// </summary>
     public void SendCardInTeam(string targetMd5UserId, int cardId, Action<bool, bool>? onCallback)
     {
-        var data = TeamJson.Write(new TradeUnionHelpCardMessageParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId });
+        var unanswered = UnansweredCardGifts.Load();
+        var mark = unanswered.MarkFor(targetMd5UserId, cardId);
+        var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
         Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), targetMd5UserId, data), reply =>
-            onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200));
+        {
+            if (reply is not null)
+            {
+                UnansweredCardGifts.Load().Answered(mark);
+            }
+
+            onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200);
+        });
     }
 
     /// <summary>
