@@ -76,6 +76,24 @@ public static class ScreenChange
     }
 
     /// <summary>
+    /// Pictures that what is shown has stopped drawing, such as a board's effects once its play is over: at the end of the next drawn
+    /// frame, those that nothing drew in it let go of their pixels and textures, as those of a part hidden do. What the warmer readies
+    /// from now on stays.
+    /// </summary>
+    public static void Hidden(IEnumerable<Sprite> pictures)
+    {
+        if (!drawing)
+        {
+            return;
+        }
+
+        foreach (var picture in pictures.Where(picture => picture != Sprite.White && !picture.IsLive))
+        {
+            HiddenSince[picture] = (Time.Unscaled, Time.Unscaled);
+        }
+    }
+
+    /// <summary>
     /// A view that draws from copies picked for it, such as the home's, has come to rest after being sent elsewhere, or has gone a step
     /// further on its way there, and has readied what lies just beyond it: at the end of the next drawn frame, the copies that it picked on the way, or where it set out from, and
     /// neither draws nor has readied now give their memory back, rather than after <see cref="Assets.OutOfViewSeconds"/>. Otherwise the

@@ -53,24 +53,45 @@ public class WarmingTests
         }
     }
 
+    /// <summary>
+    /// What the home first draws is found during play but made only once the level is won and its board plays no more: the effects that
+    /// it made ready go, and the home's pictures, but for the largest, which wait for the cover, are made beneath the result after them,
+    /// so that the way home finds them ready.
+    /// </summary>
     [Fact]
-    public void ALevelMakesThePicturesAndCopiesOfTheMapThatTheHomeFirstDrawsAheadOfIt()
+    public void AWonLevelsEffectsGoAndThenTheHomesPicturesAreMadeBeneathItsResult()
     {
+        // As for a new player, whose first level comes before the home has ever been shown: its way in readies nothing of the home.
+        using var game = new LevelGame(18);
+        game.Start("playBtn");
         Renderer.OnScreen = true;
         try
         {
-            using var game = new LevelGame(18);
             var copies = PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
+            List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures(), .. copies];
+            home.RemoveAll(IsHeldBack);
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
-            game.Host.Run(1f);
-            Assert.True(SpinWait.SpinUntil(() =>
-            {
-                Renderer.Snapshot().Dispose();
-                return PictureWarmer.Pending == 0;
-            }, TimeSpan.FromSeconds(60)));
+            game.Host.Run(12f);
+            DrawUntilWarmed();
+            var effects = NextScreens.BoardPictures().Where(picture => picture.Name.StartsWith("effects/", StringComparison.Ordinal) && picture.IsDecoded).ToList();
+            Assert.NotEmpty(effects);
+            Assert.NotEmpty(home);
+            Assert.All(home, picture => Assert.False(picture.IsDecoded, $"{picture} was made for the home during play."));
 
-            Assert.NotEmpty(copies);
-            Assert.All(copies, copy => Assert.True(copy.IsDecoded, copy.Name));
+            game.Host.Run(1f);
+            LevelGame.Service.OnGameWinned(30);
+            var bothHeld = false;
+            for (var frame = 0; frame < 3000 && (frame < 20 || PictureWarmer.Pending > 0); frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+                bothHeld |= effects.Exists(picture => picture.IsDecoded) && home.Exists(picture => picture.IsDecoded);
+            }
+
+            Assert.True(Player.IsOpen("Success"));
+            Assert.False(bothHeld, "The home's pictures were made while the board's effects were held.");
+            Assert.All(effects, picture => Assert.False(picture.IsDecoded, $"{picture} stayed after the level's end."));
+            Assert.All(home, picture => Assert.True(picture.IsDecoded, $"{picture} was not made beneath the result."));
         }
         finally
         {
@@ -192,8 +213,6 @@ public class WarmingTests
             DrawUntilWarmed();
 
             Assert.NotEmpty(large);
-            Assert.NotEmpty(home.Except(large));
-            Assert.All(home.Except(large), picture => Assert.True(picture.IsDecoded, picture.Name));
             Assert.All(large, picture => Assert.False(picture.IsDecoded, picture.Name));
 
             game.Quit();
@@ -210,7 +229,7 @@ public class WarmingTests
 
     /// <summary>
     /// Under the cover the level's own pictures go before the home's largest are made, so that the two are never held together; the
-    /// home's others, made during play, stay, although nothing draws them in between.
+    /// home's others, made beneath the result, stay, although nothing draws them in between.
     /// </summary>
     [Fact]
     public void OnTheWayBackTheLevelsOwnPicturesGoBeforeTheHomesLargestAreMade()
@@ -228,6 +247,7 @@ public class WarmingTests
             Assert.True(background.IsDecoded);
 
             game.Quit();
+            DrawUntilWarmed();
             game.Tap("closeBtn");
             var (bothHeld, smallKept, atHome) = (false, true, false);
             for (var frame = 0; frame < 600 && !atHome; frame++)

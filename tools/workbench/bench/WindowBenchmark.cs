@@ -52,6 +52,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
     {
         var late = File.Exists(Path.Combine(dataFolder, LateHomeMark));
         GameHost.Prepare();
+        var programs = new WindowPrograms();
         var opening = Task.Run(() => DataFolder.Open(dataFolder));
         using var window = new DesktopWindow(Title);
         using var folder = opening.GetAwaiter().GetResult();
@@ -67,6 +68,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         }
 
         var run = new WindowRun(LongestRun, late);
+        window.OnFrameShown(_ => programs.OnFrame());
         window.OnFrameShown(run.OnFrame);
         window.Run();
         WindowMemory.Tell(window.Graphics);
@@ -76,7 +78,9 @@ public sealed class WindowBenchmark : ISeparateBenchmark
 
         // What the graphics context holds once the run is over, at the main screen: with software GL it is this process's own memory,
         // so a screen or window that leaves its textures behind shows here first.
-        return [.. run.Figures(), new($"memory.window.textures{(late ? ".home" : "")}", bytes / 1024.0 / 1024.0, "MB")];
+        var suffix = late ? ".home" : "";
+        return [.. run.Figures(), new($"memory.window.textures{suffix}", bytes / 1024.0 / 1024.0, "MB"),
+            programs.Figure(suffix)];
     }
 }
 
@@ -99,6 +103,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private TimeSpan boardSeen;
     private TimeSpan homeStart;
     private TimeSpan lastTap = -TimeSpan.FromHours(1);
+    private TimeSpan? continued;
+    private TimeSpan wayHome;
     private int quiet;
     private TimeSpan compiled;
     private (long Methods, double Megabytes) codeAtLaunch;
@@ -234,6 +240,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             new("frame.p99.level", Meter.Percentile(frames.Where(frame => frame.Level).Select(frame => frame.Milliseconds), 0.99), "ms"),
             new("frame.max", frames.Max(frame => frame.Milliseconds), "ms"),
             new("frame.count", frames.Count, "frames"),
+            new("home.return.seconds", wayHome.TotalSeconds, "s"),
             new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
 
             // What the runtime compiled by then on every thread, and what it holds for its code and for the types it has loaded: the
@@ -365,12 +372,14 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (Player.IsOpen("MainMenu") && GameEntry.UIManager.IsSettled)
         {
             (phase, homeStart) = (Phase.Home, clock.Elapsed);
+            wayHome = clock.Elapsed - (continued ?? clock.Elapsed);
         }
         else if (TestHost.TapPoint("continueButton") is { } point && clock.Elapsed - lastTap > TimeSpan.FromSeconds(RetapSeconds))
         {
             Input.Feed.Press(point);
             Input.Feed.Release(point);
             lastTap = clock.Elapsed;
+            continued ??= lastTap;
         }
     }
 

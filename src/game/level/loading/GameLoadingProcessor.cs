@@ -10,8 +10,8 @@ public abstract class GameLoadingProcessor
     /// <summary>Frames that fail to come, as in a window that is not shown, or a warming that lags, keep the cover up no longer than this.</summary>
     private const float LongestPainting = 1f;
 
-    /// <summary>The longest that a cover waits for the pictures that a level held back, before the screen that draws them is built.</summary>
-    private const float LongestHeldBackWait = 1f;
+    /// <summary>The longest that a cover waits for the home's pictures, before the screen that draws them is built.</summary>
+    private const float LongestHomeWait = 1f;
 
     /// <summary>The longest that a cover waits for what only the level drew to be given back.</summary>
     private const float LongestGivingBack = 1f;
@@ -60,9 +60,10 @@ public abstract class GameLoadingProcessor
     protected void Finish() => (isDone, Process) = (true, 1f);
 
     /// <summary>
-    /// In the window and under a cover, what only the level drew is given back before the home's largest pictures, which the level held
-    /// back, are made: made first, they would be held beside the level's. The cover then waits for them, since the home draws some of
-    /// them on its first frame, which would otherwise make them itself. Elsewhere nothing waits, and the home is shown at once.
+    /// In the window and under a cover, what only the level drew is given back before the rest of the home's pictures are made (its
+    /// largest, and whatever the result did not leave time for): made first, they would be held beside the level's. The cover then
+    /// waits for them, since the home draws them on its first frame, which would otherwise make them itself. Elsewhere nothing waits,
+    /// and the home is shown at once.
     /// </summary>
     protected IEnumerator LeavingLevel()
     {
@@ -71,8 +72,10 @@ public abstract class GameLoadingProcessor
             yield break;
         }
 
-        // What the home will draw was warmed while the level was played, and stays, though nothing draws it until the home is shown.
-        ScreenChange.Leave(NextScreens.RewarmHome());
+        // What the home draws stays, whether made beneath the result or drawn by the level too, though nothing draws it until the home
+        // is shown.
+        var home = NextScreens.HomePictures();
+        ScreenChange.Leave(home);
         levelLeft = true;
         for (var until = Time.Realtime + LongestGivingBack; ScreenChange.GivingBack && Time.Realtime < until;)
         {
@@ -80,7 +83,8 @@ public abstract class GameLoadingProcessor
         }
 
         PictureWarmer.LargeHeldBack = false;
-        yield return NextScreens.UntilWarmed(LongestHeldBackWait);
+        NextScreens.RewarmHome();
+        yield return NextScreens.UntilWarmed(LongestHomeWait);
     }
 
     /// <summary>Takes the board and the windows away; the cover stays.</summary>

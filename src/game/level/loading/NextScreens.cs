@@ -61,8 +61,9 @@ public static class NextScreens
         [.. ResultWindows.Select(type => UIManager.Variant(type, levelType))];
 
     /// <summary>
-    /// What the board can show once play is under way, then the results' pictures, then the home's. A player may tap through the
-    /// result at once, so the home's are warmed while the level is played too.
+    /// What the board can show once play is under way, then the results' pictures, then the cover's on the way back. A player may tap
+    /// through the result at once, so the home's pages are built while the level is played too, and what they and the map draw is
+    /// found, to be made under the cover once the level's own pictures have gone.
     /// </summary>
     public static void WarmPictures(EliminateLevelType levelType)
     {
@@ -129,16 +130,20 @@ public static class NextScreens
         yield return Wait.Until(() => GameEntry.UIManager.IsMainScreenBuilt
             || (CodeWarmer.Current is null or { IsCompleted: true } && PictureWarmer.Pending == 0)
             || (waited += Time.UnscaledDelta) > LongestWaitForPlay);
+        // Only the cover's pictures are made now: the home's pages and map are made under it, once the level's own have gone, so that
+        // the two are never held together. What they draw is found now, so that the way home has nothing to search for.
         foreach (var type in HomeWindows)
         {
             yield return AFrameApart();
             GameEntry.UIManager.BuildMainScreenAhead(type);
-            WarmWindows([type]);
+            if (type == UIWindowNameType.GameLoadingWindow)
+            {
+                WarmWindows([type]);
+            }
         }
 
         yield return null;
         homeMap = (Screen.Size, FindHomeMap());
-        PictureWarmer.Warm(homeMap.Value.Pictures);
     }
 
     /// <summary>More steps than one frame of the window runs, so that what follows is done in a frame of its own.</summary>
@@ -224,17 +229,46 @@ public static class NextScreens
         && (made.Get<EliminateParticle>() is not null || made.Get<SortingGroup>() is { SortingLayer: BoardLayers.Effects or BoardLayers.Flights });
 
     /// <summary>
-    /// As the home comes back, what was found of the home's pages and the map's pictures while the level was played is queued again
-    /// wherever it has been let go since, so that nothing is searched for in the frame that takes the level away; those that are
-    /// ready are left as they are. Returns them all: none without a window.
+    /// Once a level's verdict is given its board plays no more: its effects and the other pictures of play that it no longer draws go,
+    /// and the home's pages and map are made beneath the result, so that the way home finds them ready without their being held beside
+    /// the board's. The largest stay for the cover, as during play, since each would make a long frame under the result.
+    /// </summary>
+    public static void ReadyHomeUnderResult()
+    {
+        if (Renderer.OnScreen)
+        {
+            ScreenChange.Hidden(boardPictures ?? []);
+            GameStart.Instance.StartRoutine(ReadyingHomeUnderResult());
+        }
+    }
+
+    // The board's pictures go at the end of the next drawn frame; the home's are asked for after that.
+    private static IEnumerator ReadyingHomeUnderResult()
+    {
+        yield return AFrameApart();
+        PictureWarmer.Warm(HomePictures());
+    }
+
+    /// <summary>
+    /// As the home comes back, what was found of the home's pages and the map's pictures while the level was played is queued wherever
+    /// it is not held, so that nothing is searched for in the frame that takes the level away; those that are ready are left as they
+    /// are. Returns them all: none without a window.
     /// </summary>
     public static IReadOnlyCollection<Sprite> RewarmHome()
     {
-        (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MapAreaWindow) as MapAreaWindow)?.FitPicturesToScreen();
-        List<Sprite> home = Renderer.OnScreen ? [.. HomeWindows.SelectMany(PicturesShownBy), .. HomeMapForThisScreen()] : [];
+        var home = HomePictures();
         PictureWarmer.Warm(home);
         homeMap = null;
         return home;
+    }
+
+    /// <summary>
+    /// What the home's pages and map draw first, as found while the level was played, without queuing any of it: none without a window.
+    /// </summary>
+    public static IReadOnlyCollection<Sprite> HomePictures()
+    {
+        (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MapAreaWindow) as MapAreaWindow)?.FitPicturesToScreen();
+        return Renderer.OnScreen ? [.. HomeWindows.SelectMany(PicturesShownBy), .. HomeMapForThisScreen()] : [];
     }
 
     /// <summary>

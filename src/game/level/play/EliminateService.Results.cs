@@ -34,6 +34,7 @@ public sealed partial class EliminateService
         CreditCoins();
         AdvancePlayer();
         RunWinHooks(WinPhase.Events);
+        NextScreens.ReadyHomeUnderResult();
         Windows.OpenSuccessWindow(GameStatisticsData);
         GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
@@ -140,6 +141,7 @@ public sealed partial class EliminateService
         RunLossHooks(LossPhase.Events);
         ShowFailInterstitial();
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, false);
+        NextScreens.ReadyHomeUnderResult();
         OpenFailureWindow();
     }
 
