@@ -37,7 +37,8 @@ public sealed class GameWindow : IDisposable
     public GameWindow(string title)
     {
         OpenNativeWindow(title);
-        graphics = GRContext.CreateGl(GRGlInterface.Create()) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
+        var gl = (GraphicsPrograms.Counting ? CountingGl.Create() : null) ?? GRGlInterface.Create();
+        graphics = GRContext.CreateGl(gl) ?? throw new StartupException("The display's OpenGL cannot be drawn on.");
         SKGraphics.SetResourceCacheTotalByteLimit(DecodedCacheBytes);
         signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM }.Select(signal => PosixSignalRegistration.Create(signal, Terminate))];
         FitToWindow();

@@ -22,6 +22,8 @@ public sealed class DrawContext
 
     private readonly SKPaint paint = new();
     private readonly SKPaint copiesPaint = new();
+
+    /// <summary>Filters by the look's colour with its opacity, its brightness step and greyness.</summary>
     private readonly Dictionary<(SKColor Tint, int Brightness, bool Grey), SKColorFilter> filters = [];
     private Visual? visual;
     private SKColorFilter? paintFilter;
@@ -58,11 +60,16 @@ public sealed class DrawContext
     /// <summary>How much larger than now the view being drawn can still be shown, where that is known.</summary>
     internal float? LargestGrowth { get; set; }
 
-    /// <summary>A shared paint for pictures, tinted by the visual and by <paramref name="tint"/>. Do not change or keep it.</summary>
+    /// <summary>
+    /// A shared paint for pictures, tinted by the visual and by <paramref name="tint"/>. Do not change or keep it. A look that
+    /// needs a colour filter (tinted, brightened or grey) has its opacity in the filter too, and the paint opaque: then every such
+    /// look is drawn by one program, which a graphics driver builds and keeps once, where tint, fade and brightness apart took four.
+    /// </summary>
     public SKPaint ImagePaint(Color? tint = null)
     {
         var color = tint is null ? Color : Color * tint.Value;
-        var (alpha, filter) = (SKColors.White.WithAlpha(color.ToSkia().Alpha), FilterFor(color));
+        var filter = FilterFor(color);
+        var alpha = SKColors.White.WithAlpha(filter is null ? color.ToSkia().Alpha : byte.MaxValue);
         var blend = BlendOf(visual);
 
         // Each setter is a native call, and most sprites need the paint just as the last one left it.
@@ -226,8 +233,8 @@ public sealed class DrawContext
 
     private SKColorFilter? FilterFor(Color tint)
     {
-        var key = (Tint: tint.WithAlpha(1f).ToSkia(), Brightness: BrightnessStep(), Grey: visual?.Greyscale ?? false);
-        if (key == (SKColors.White, BrightnessSteps, false))
+        var key = (Tint: tint.ToSkia(), Brightness: BrightnessStep(), Grey: visual?.Greyscale ?? false);
+        if (key with { Tint = key.Tint.WithAlpha(byte.MaxValue) } == (SKColors.White, BrightnessSteps, false))
         {
             return null;
         }
@@ -239,19 +246,15 @@ public sealed class DrawContext
                 filters.Clear();
             }
 
-            filters[key] = filter = MakeFilter(tint, key.Brightness / BrightnessSteps, key.Grey);
+            filters[key] = filter = MakeFilter(tint, key.Brightness / BrightnessSteps, key.Grey, key.Tint.Alpha / 255f);
         }
 
         return filter;
     }
 
-    private static SKColorFilter MakeFilter(Color tint, float brightness, bool grey)
+    /// <summary>One form for every look, a colour matrix, so that the driver needs one program for all of them.</summary>
+    private static SKColorFilter MakeFilter(Color tint, float brightness, bool grey, float alpha)
     {
-        if (brightness == 1f && !grey)
-        {
-            return SKColorFilter.CreateBlendMode(tint.WithAlpha(1f).ToSkia(), SKBlendMode.Modulate);
-        }
-
         // Some white is added as well, or pure colours could not brighten at all.
         var lift = MathF.Max(brightness - 1f, 0f) * 0.4f;
         var luma = new Vector3(0.3f, 0.59f, 0.11f);
@@ -259,6 +262,6 @@ public sealed class DrawContext
         var g = (grey ? luma : Vector3.UnitY) * tint.G * brightness;
         var b = (grey ? luma : Vector3.UnitZ) * tint.B * brightness;
         return SKColorFilter.CreateColorMatrix(
-            new[] { r.X, r.Y, r.Z, 0f, lift, g.X, g.Y, g.Z, 0f, lift, b.X, b.Y, b.Z, 0f, lift, 0f, 0f, 0f, 1f, 0f });
+            new[] { r.X, r.Y, r.Z, 0f, lift, g.X, g.Y, g.Z, 0f, lift, b.X, b.Y, b.Z, 0f, lift, 0f, 0f, 0f, alpha, 0f });
     }
 }

@@ -42,6 +42,12 @@ public static class DrawWarmer
     /// </summary>
     public static IReadOnlyList<DrawKind> Kinds { get; } = MakeKinds();
 
+    /// <summary>
+    /// When set, <see cref="Step"/> draws each kind through it, so that what the kind cost the driver can be told: it is given the
+    /// kind and what draws and flushes it, which it must call once.
+    /// </summary>
+    public static Action<DrawKind, Action>? Measure { get; set; }
+
     /// <summary>All kinds have been drawn.</summary>
     public static bool Done => next >= Kinds.Count;
 
@@ -60,9 +66,22 @@ public static class DrawWarmer
         var (started, budget) = (Stopwatch.GetTimestamp(), Unhurried ? UnhurriedBudgetMilliseconds : FrameBudgetMilliseconds);
         while (!Done && Stopwatch.GetElapsedTime(started).TotalMilliseconds < budget)
         {
-            Draw(canvas, Kinds[next++]);
-            (canvas.Context as GRContext)?.Flush();
+            var kind = Kinds[next++];
+            if (Measure is { } measure)
+            {
+                measure(kind, () => DrawAndFlush(canvas, kind));
+            }
+            else
+            {
+                DrawAndFlush(canvas, kind);
+            }
         }
+    }
+
+    private static void DrawAndFlush(SKCanvas canvas, DrawKind kind)
+    {
+        Draw(canvas, kind);
+        (canvas.Context as GRContext)?.Flush();
     }
 
     /// <summary>Draws one kind in the canvas's top left corner, <see cref="CornerPixels"/> square, and leaves the canvas as it was.</summary>
@@ -162,7 +181,8 @@ public static class DrawWarmer
 
         // In the order that the first level, its end and then the home first draw them. A driver readies each of these apart, and
         // on a software one that takes long enough that all of the ways, looks, blends and turns together would hold up the start;
-        // those left out are drawn by the same programs as one of these, or not by the game.
+        // those left out are drawn by the same programs as one of these, or not by the game. The game multiplies by a layer's colour
+        // alone and never blends a picture so, and each program that the driver keeps costs this process about a megabyte.
         const Blend Normal = Blend.Normal, Additive = Blend.Additive;
         (string Way, string Look, Blend Blend, bool Turned)[] drawn =
         [
@@ -190,7 +210,7 @@ public static class DrawWarmer
             (Sprite, Grey, Normal, false), (Smaller, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),
             (Triangles, Plain, Normal, false), (Apart, Plain, Normal, false), (ApartSmaller, Plain, Normal, false),
             (Apart, Fading, Normal, false), (ApartSmaller, Fading, Normal, false), (EvenWidthSmaller, Plain, Normal, false),
-            (EvenHeightSmaller, Plain, Normal, false), (EvenHeightSmaller, Fading, Normal, false), (Sprite, Plain, Blend.Multiply, false),
+            (EvenHeightSmaller, Plain, Normal, false), (EvenHeightSmaller, Fading, Normal, false),
         ];
 
         var kinds = drawn.Select(kind =>
@@ -199,15 +219,14 @@ public static class DrawWarmer
             look.Blend = kind.Blend;
             return new DrawKind($"{kind.Way}, {kind.Look}, {kind.Blend}{(kind.Turned ? ", turned" : "")}", look, kind.Turned, ways[kind.Way]);
         }).ToList();
-
-        // The first of these is the cover over the first level's board, which is up before its first effects.
-        var own = DrawnByVisuals().ToList();
-        kinds.Insert(kinds.FindIndex(kind => kind.Look.Blend == Additive), own[0]);
-        kinds.AddRange(own.Skip(1));
+        kinds.AddRange(DrawnByVisuals());
         return kinds;
     }
 
-    /// <summary>What visuals draw on the canvas themselves: paths, gradients, clips to a shape and layers.</summary>
+    /// <summary>
+    /// What visuals draw on the screen's canvas themselves: gradients, clips to a shape and layers. Shapes, lines and the other
+    /// gradients are only painted into pictures, by the processor, so the driver never sees them.
+    /// </summary>
     private static IEnumerable<DrawKind> DrawnByVisuals()
     {
         static DrawKind Own(string name, Action<SKCanvas, SKPaint> draw) => new(name, new CustomVisual(), false, context =>
@@ -226,24 +245,9 @@ public static class DrawWarmer
         SKColor[] fade = [SKColors.Transparent, new SKColor(0x20, 0x18, 0x40, 0xB8)];
         return
         [
-            Own("a large shape with holes", (canvas, paint) => canvas.DrawPath(large, paint)),
-            Own("a shape with holes", (canvas, paint) => canvas.DrawPath(shape, paint)),
-            Own("a circle", (canvas, paint) => canvas.DrawCircle(centre, CornerPixels / 3f, paint)),
-            Own("a line", (canvas, paint) =>
-            {
-                paint.Style = SKPaintStyle.Stroke;
-                paint.StrokeWidth = 1.5f;
-                canvas.DrawPath(shape, paint);
-            }),
             Own("a radial gradient", (canvas, paint) =>
             {
                 using var shader = SKShader.CreateRadialGradient(centre, CornerPixels / 2f, fade, SKShaderTileMode.Clamp);
-                paint.Shader = shader;
-                canvas.DrawRect(corner, paint);
-            }),
-            Own("a linear gradient", (canvas, paint) =>
-            {
-                using var shader = SKShader.CreateLinearGradient(SKPoint.Empty, centre, fade, SKShaderTileMode.Clamp);
                 paint.Shader = shader;
                 canvas.DrawRect(corner, paint);
             }),
@@ -278,9 +282,11 @@ public static class DrawWarmer
                 canvas.DrawRect(corner, paint);
                 canvas.Restore();
             }),
-            Own("a multiplying layer", (canvas, paint) =>
+            Own("a colouring layer", (canvas, paint) =>
             {
-                using var multiply = new SKPaint { BlendMode = SKBlendMode.Multiply };
+                // As the home's lights dim what is drawn under them.
+                using var multiply = new SKPaint { BlendMode = SKBlendMode.Modulate };
+                canvas.DrawRect(corner, paint);
                 canvas.SaveLayer(multiply);
                 canvas.DrawRect(corner, paint);
                 canvas.Restore();
@@ -291,7 +297,7 @@ public static class DrawWarmer
                 canvas.SaveLayer();
                 canvas.DrawRect(corner, paint);
                 canvas.SaveLayer(keep);
-                canvas.DrawCircle(centre, CornerPixels / 3f, paint);
+                canvas.DrawRect(SKRect.Create(2f, 2f, CornerPixels / 2f, CornerPixels / 2f), paint);
                 canvas.Restore();
                 canvas.Restore();
             }),

@@ -53,13 +53,14 @@ public class DrawWarmerTests
     }
 
     [Fact]
-    public void TheKindsCoverEveryWayOfDrawingAPictureAndEveryBlend()
+    public void TheKindsCoverEveryWayOfDrawingAPictureAndEachBlendThatTheGameDraws()
     {
         var ways = typeof(DrawContext).GetMethods(BindingFlags.Public | BindingFlags.Instance)
             .Where(method => method.Name.StartsWith("Draw", StringComparison.Ordinal)).Select(method => method.Name).ToHashSet();
         Assert.NotEmpty(ways);
         Assert.All(ways, way => Assert.Contains(DrawWarmer.Kinds, kind => kind.Name.StartsWith(way + ",", StringComparison.Ordinal)));
-        Assert.All(Enum.GetValues<Blend>(), blend => Assert.Contains(DrawWarmer.Kinds, kind => kind.Look.Blend == blend));
+        // The game multiplies by a layer's colour alone, and never blends a picture so: its program would only be kept unused.
+        Assert.Equal([Blend.Normal, Blend.Additive], DrawWarmer.Kinds.Select(kind => kind.Look.Blend).Distinct());
         Assert.Contains(DrawWarmer.Kinds, kind => kind.Turned);
         Assert.Equal(DrawWarmer.Kinds.Count, DrawWarmer.Kinds.Select(kind => kind.Name).Distinct().Count());
     }
@@ -87,5 +88,35 @@ public class DrawWarmerTests
         Assert.False(DrawWarmer.Done);
         DrawWarmer.Step(canvas);
         Assert.NotEqual(0, bitmap.GetPixel(2, 2).Alpha);
+    }
+
+    [Fact]
+    public void AMeasureSeesEachKindInOrderAndItsDrawingStillLands()
+    {
+        using var host = new TestHost();
+        using var bitmap = new SKBitmap(Side, Side);
+        using var canvas = new SKCanvas(bitmap);
+        var (measured, drawnPixels) = (new List<DrawKind>(), new List<byte>());
+        DrawWarmer.Measure = (kind, draw) =>
+        {
+            canvas.Clear(SKColors.Transparent);
+            measured.Add(kind);
+            draw();
+            drawnPixels.Add(Enumerable.Range(0, Side * Side).Select(i => bitmap.GetPixel(i % Side, i / Side).Alpha).Max());
+        };
+        try
+        {
+            while (!DrawWarmer.Done)
+            {
+                DrawWarmer.Step(canvas);
+            }
+        }
+        finally
+        {
+            DrawWarmer.Measure = null;
+        }
+
+        Assert.Equal(DrawWarmer.Kinds, measured);
+        Assert.DoesNotContain((byte)0, drawnPixels);
     }
 }

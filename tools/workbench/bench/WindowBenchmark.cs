@@ -52,6 +52,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
     {
         var late = File.Exists(Path.Combine(dataFolder, LateHomeMark));
         GameHost.Prepare();
+        var programs = new WindowPrograms();
         var opening = Task.Run(() => DataFolder.Open(dataFolder));
         using var window = new DesktopWindow(Title);
         using var folder = opening.GetAwaiter().GetResult();
@@ -67,6 +68,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         }
 
         var run = new WindowRun(LongestRun, late);
+        window.OnFrameShown(_ => programs.OnFrame());
         window.OnFrameShown(run.OnFrame);
         window.Run();
         WindowMemory.Tell(window.Graphics);
@@ -76,7 +78,9 @@ public sealed class WindowBenchmark : ISeparateBenchmark
 
         // What the graphics context holds once the run is over, at the main screen: with software GL it is this process's own memory,
         // so a screen or window that leaves its textures behind shows here first.
-        return [.. run.Figures(), new($"memory.window.textures{(late ? ".home" : "")}", bytes / 1024.0 / 1024.0, "MB")];
+        var suffix = late ? ".home" : "";
+        return [.. run.Figures(), new($"memory.window.textures{suffix}", bytes / 1024.0 / 1024.0, "MB"),
+            programs.Figure(suffix)];
     }
 }
 
