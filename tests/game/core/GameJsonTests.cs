@@ -42,6 +42,47 @@ public class GameJsonTests
         Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(Util.Json.GetTypeInfo(type).OriginatingResolver);
     }
 
+    /// <summary>Saved texts of the player's records, as the game or the server wrote them; "{}" for a record read with its defaults.</summary>
+    public static TheoryData<Type, string> SavedTexts() => new()
+    {
+        {
+            typeof(DecorationTaskStatus),
+            """{"currentChapterID":2,"chapterTasks":[{"ID":5,"state":3,"dialogCompleted":true},null],"currentUnlockTaskIndex":0,"unrewardedTask":{"ID":5,"state":3,"dialogCompleted":false}}"""
+        },
+        { typeof(ReqPorterQueueDataList), """{"m_ReqQueueDataList":[{"m_ServerID":4,"m_Name":"PlayerLevel"}]}""" },
+        { typeof(Quillon.Game.UI.WindowPopupCounterInfo), """{"count":2,"todayCount":1,"lastPopupTicks":638000000000000000}""" },
+        { typeof(List<AdStrategy>), """[{"id":"a1","list":[{"id":1,"condition":3,"value":"2|9"}],"strategy":"late"}]""" },
+        {
+            typeof(Dictionary<Zarn.Framework.RuruvEzur.TradeUnionGiftMessageType, Quillon.entry.UserStrategy>),
+            """{"DedavIzuv":{"id":"s","cycleIndex":2,"remainingTime":-1,"createTime":5,"baseStartTime":6,"baseEndTime":7,"strategyInfoList":["x",null]}}"""
+        },
+        { typeof(List<Quillon.entry.ConfigInfo>), """[{"category":3,"isUpdate":true,"md5":"ab","value":"{\"k\":1}"}]""" },
+        { typeof(List<UserDataType>), "[0,3,99]" },
+        { typeof(object[]), """[1,"a",true,null,2.5,{"b":[]}]""" },
+        { typeof(MapModuleData.MapOldStuffStatus), "{}" },
+        { typeof(MapModuleData.MapGlobalEffectStatus), "{}" },
+        { typeof(MapModuleData.AreaFurnitureStatus), "{}" },
+        { typeof(PlayerZedavuzAzeviData), "{}" },
+        { typeof(List<PlayerXDaysData>), "[{}]" },
+        { typeof(PlayerCustomSkin), "{}" },
+        { typeof(KeysJsonCls), "{}" },
+        { typeof(InAppPurchaseModule.UnConsumeDetails), """{"error":null,"orderDetailsMap":{"o1":{}}}""" },
+        { typeof(GameGuideStatus), "{}" },
+        { typeof(AdSdk.AdSdkData), "{}" },
+        { typeof(AdControlData), "{}" },
+        { typeof(Dictionary<string, RuruvEzur.Track.AdjustEventData>), """{"level_win":{"trackToday":3}}""" },
+    };
+
+    /// <summary>The player's records that a launch and a level use are described when the game is built, and read and write as before.</summary>
+    [Theory]
+    [MemberData(nameof(SavedTexts))]
+    public void ASavedRecordReadsAndWritesAsBefore(Type type, string saved)
+    {
+        var before = JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, Reflected), type, Reflected);
+        Assert.Equal(before, JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, Util.Json), type, Util.Json));
+        Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(Util.Json.GetTypeInfo(type).OriginatingResolver);
+    }
+
     /// <summary>A value handed over untyped is written by its own type, as the library writes an object: the same text.</summary>
     [Theory]
     [MemberData(nameof(Records))]

@@ -35,6 +35,32 @@ namespace Brightmoor;
 [JsonSerializable(typeof(DecorationTaskData))]
 [JsonSerializable(typeof(JsonObject))]
 [JsonSerializable(typeof(JsonNode))]
+
+// The player's records that a launch and a first level read and write: described by reflection, each cost its own compiled
+// accessors and the library's code made for its members' types, on the frame that first met it.
+[JsonSerializable(typeof(Dictionary<Zarn.Framework.RuruvEzur.TradeUnionGiftMessageType, Quillon.entry.UserStrategy>))]
+[JsonSerializable(typeof(List<Quillon.entry.ConfigInfo>))]
+[JsonSerializable(typeof(List<MapModuleData.OldStuffInfo>))]
+[JsonSerializable(typeof(MapModuleData.MapOldStuffStatus))]
+[JsonSerializable(typeof(MapModuleData.MapGlobalEffectStatus))]
+[JsonSerializable(typeof(MapModuleData.AreaFurnitureStatus))]
+[JsonSerializable(typeof(DecorationTaskStatus))]
+[JsonSerializable(typeof(List<UserDataType>))]
+[JsonSerializable(typeof(List<AdStrategy>))]
+[JsonSerializable(typeof(ReqPorterQueueDataList))]
+[JsonSerializable(typeof(PlayerZedavuzAzeviData))]
+[JsonSerializable(typeof(List<PlayerXDaysData>))]
+[JsonSerializable(typeof(PlayerHttpService.QuillonSaveDate))]
+[JsonSerializable(typeof(PlayerCustomSkin))]
+[JsonSerializable(typeof(KeysJsonCls))]
+[JsonSerializable(typeof(InAppPurchaseModule.UnConsumeDetails))]
+[JsonSerializable(typeof(Dictionary<string, InAppPurchaseModule.OrderDetails>))]
+[JsonSerializable(typeof(GameGuideStatus))]
+[JsonSerializable(typeof(AdSdk.AdSdkData))]
+[JsonSerializable(typeof(AdControlData))]
+[JsonSerializable(typeof(Dictionary<string, RuruvEzur.Track.AdjustEventData>))]
+[JsonSerializable(typeof(Quillon.Game.UI.WindowPopupCounterInfo))]
+[JsonSerializable(typeof(object[]))]
 public sealed partial class GameJson : JsonSerializerContext
 {
     /// <summary>
