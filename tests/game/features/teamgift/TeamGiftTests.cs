@@ -116,6 +116,13 @@ public sealed class TeamGiftTests : IDisposable
         Assert.True(LevelGame.Count(KnapsackItemType.Coin) > coins);
         Assert.True(Gift.IsRewardInGift(TeamGiftService.TeamGiftType.GoldTeamGift));
         Assert.Equal(1, WelfareMessagesOnTheBoard());
+
+        // The window that stayed open shows the pack as bought, and offers no second one this month.
+        if (!arrivesAfterARestart)
+        {
+            Assert.Null(TestHost.TapPoint("buyBtn" + TeamGiftService.TeamGiftType.GoldTeamGift));
+            Assert.NotNull(TestHost.TapPoint("buyBtn" + TeamGiftService.TeamGiftType.SilverTeamGift));
+        }
     }
 
     [Fact]
