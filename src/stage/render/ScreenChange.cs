@@ -95,9 +95,10 @@ public static class ScreenChange
 
     /// <summary>
     /// A view that draws from copies picked for it, such as the home's, has come to rest after being sent elsewhere, or has gone a step
-    /// further on its way there, and has readied what lies just beyond it: at the end of the next drawn frame, the copies that it picked on the way, or where it set out from, and
-    /// neither draws nor has readied now give their memory back, rather than after <see cref="Assets.OutOfViewSeconds"/>. Otherwise the
-    /// pictures of both ends of a long move would be held at once.
+    /// further on its way there, and has readied what lies just beyond it: at the end of the next drawn frame, the copies that it picked
+    /// on the way, or where it set out from, and neither draws nor has readied now give their memory back, rather than after
+    /// <see cref="Assets.OutOfViewSeconds"/>, and on the frame after the heap gives the system back the room that they leave. Otherwise
+    /// the pictures of both ends of a long move would be held at once.
     /// </summary>
     public static void ViewRested() => viewRestedAt = Time.Unscaled;
 
@@ -112,6 +113,7 @@ public static class ScreenChange
 
         var partsHidden = HiddenSince.Count > 0;
         HiddenSince.Clear();
+        var viewLeft = viewRestedAt is not null;
         if (viewRestedAt is { } rested)
         {
             viewRestedAt = null;
@@ -130,10 +132,10 @@ public static class ScreenChange
             OwnedTexture.LetGoOfReleased(graphics);
             (graphics as GRContext)?.PurgeUnusedResources((long)Stopwatch.GetElapsedTime(left.Clock).TotalMilliseconds);
         }
-        else if (partsHidden)
+        else if (partsHidden || viewLeft)
         {
-            // What a window let go of leaves holes all through the heap, which the next screen change would be long in giving back: a
-            // day's pop-ups come one after another on the same screen.
+            // What a window or a view let go of leaves holes all through the heap, which the next screen change would be long in giving
+            // back: a day's pop-ups come one after another on the same screen, and a view sent across the home lets go at each step.
             heapLeft = true;
         }
     }

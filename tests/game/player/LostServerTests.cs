@@ -6,6 +6,8 @@ namespace Brightmoor.Tests;
 /// <summary>The game's server loses its file, or deletes the player: what the player keeps, sees and becomes.</summary>
 public sealed class LostServerTests : IDisposable
 {
+    private const int UnknownUser = 1004;
+
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("lost-server-");
 
     public void Dispose() => folder.Delete(recursive: true);
@@ -64,7 +66,7 @@ public sealed class LostServerTests : IDisposable
         Assert.Equal((deleted, 6), (Manager.GetUserId(), Manager.GetPlayerLevel()));
         var created = session.Host.Await(Quillon.QuillonSdk.QueryUserCreateInfo([Manager.PlayerData.distinct_id]))!;
         Assert.All(created.userCreateInfoList ?? [], info => Assert.True(string.IsNullOrEmpty(info.userId)));
-        Assert.Null(session.Host.Await(Quillon.QuillonSdk.UserLogin(deleted, true)) is { code: 200 } ? "known" : null);
+        Assert.Equal(UnknownUser, session.Host.Await(Quillon.QuillonSdk.UserLogin(deleted, true))!.code);
         session.Host.TakeErrors();
     }
 

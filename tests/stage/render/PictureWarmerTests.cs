@@ -300,6 +300,11 @@ public class PictureWarmerTests
         DrawTextured();
         Assert.Equal([true, false, true], copies.Select(copy => copy.IsDecoded));
 
+        // The room that the copy let go of goes back to the system on the next frame, once its texture has gone.
+        Assert.True(ScreenChange.GivingBack);
+        DrawTextured();
+        Assert.False(ScreenChange.GivingBack);
+
         // Without a rest, what the view left waits for its while out of sight.
         shown[1].Node.LocalPosition = Vector3.Zero;
         DrawTextured();

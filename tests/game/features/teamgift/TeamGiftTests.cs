@@ -84,8 +84,10 @@ public sealed class TeamGiftTests : IDisposable
         Assert.Equal((false, 0), (Gift.IsRewardInGift(TeamGiftService.TeamGiftType.SilverTeamGift), Gift.GetOpenWindowCount()));
     }
 
-    [Fact]
-    public void APackWhoseStoreAnswerWasLostIsMarkedAndSharedWhenTheOrderArrivesLate()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APackWhoseStoreAnswerWasLostIsMarkedAndSharedWhenTheOrderArrivesLate(bool arrivesAfterARestart)
     {
         ToFriday();
         FoundTeam();
@@ -101,7 +103,15 @@ public sealed class TeamGiftTests : IDisposable
         Assert.False(Gift.IsRewardInGift(TeamGiftService.TeamGiftType.GoldTeamGift));
 
         storeFault = AgentFault.None;
-        Host.Run(InPayService.OrderQueryPause + InPayService.StorePatience);
+        if (arrivesAfterARestart)
+        {
+            game.Game.Restart().RunUntilHome();
+        }
+        else
+        {
+            Host.Run(InPayService.OrderQueryPause + InPayService.StorePatience);
+        }
+
         Host.Run(2f);
         Assert.True(LevelGame.Count(KnapsackItemType.Coin) > coins);
         Assert.True(Gift.IsRewardInGift(TeamGiftService.TeamGiftType.GoldTeamGift));
