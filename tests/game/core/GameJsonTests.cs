@@ -62,7 +62,6 @@ public class GameJsonTests
         { typeof(MapModuleData.MapOldStuffStatus), "{}" },
         { typeof(MapModuleData.MapGlobalEffectStatus), "{}" },
         { typeof(MapModuleData.AreaFurnitureStatus), "{}" },
-        { typeof(PlayerZedavuzAzeviData), "{}" },
         { typeof(List<PlayerXDaysData>), "[{}]" },
         { typeof(PlayerCustomSkin), "{}" },
         { typeof(KeysJsonCls), "{}" },

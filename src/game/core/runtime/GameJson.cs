@@ -48,7 +48,6 @@ namespace Brightmoor;
 [JsonSerializable(typeof(List<UserDataType>))]
 [JsonSerializable(typeof(List<AdStrategy>))]
 [JsonSerializable(typeof(ReqPorterQueueDataList))]
-[JsonSerializable(typeof(PlayerZedavuzAzeviData))]
 [JsonSerializable(typeof(List<PlayerXDaysData>))]
 [JsonSerializable(typeof(PlayerHttpService.QuillonSaveDate))]
 [JsonSerializable(typeof(PlayerCustomSkin))]

@@ -137,6 +137,8 @@ public abstract class BaseRanking<TEntry, TModel> : BaseRanking
             rankingViewModel.LoadingVisible = false;
         }
 
+        rankingViewModel.EmptyVisible = false;
+
         Node.SetActive(false);
     }
 
@@ -198,11 +200,16 @@ public abstract class BaseRanking<TEntry, TModel> : BaseRanking
             OnRowsShown();
         }
 
+        if (Items.Count > 0)
+        {
+            rankingViewModel.EmptyVisible = false;
+        }
+
         if (isQuery)
         {
             if (Items.Count == 0)
             {
-                rankingViewModel.LoadingVisible = true;
+                (rankingViewModel.LoadingVisible, rankingViewModel.EmptyVisible) = (true, false);
             }
 
             RequestRankingData();
@@ -241,6 +248,9 @@ public abstract class BaseRanking<TEntry, TModel> : BaseRanking
         if (!rankingViewModel.isCloseWindow)
         {
             RefreshRanking(false);
+
+            // An answer without rows (none could be had, or the board is bare) leaves a shown list empty: it says so.
+            rankingViewModel.EmptyVisible |= Items.Count == 0 && Node.Active;
         }
     }
 

@@ -98,7 +98,8 @@ public interface IStarRace
     /// <summary>The player holds a group in this race.</summary>
     bool HasGroup { get; }
 
-    void QueryGroup();
+    /// <summary>Asks the server for the group; <paramref name="onFailed"/> hears of a query that was made and came back without it.</summary>
+    void QueryGroup(Action<RaceCallFailure>? onFailed = null);
 }
 
 /// <summary>One ranked member of a star race's group.</summary>
@@ -148,6 +149,7 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     public const int JoinRewardRowId = 99;
 
     private bool isRequestRankList;
+    private Action<RaceCallFailure>? queryFailed;
     private bool isQueryServerTime;
 
     private StarRaceChanged<TService>? activityCountdownChanged;
@@ -334,16 +336,28 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         ActivityStateChanged.Invoke(Self);
     }
 
-    /// <summary>Asks the server for the group, unless a query is under way or there is no group.</summary>
-    public async void QueryGroup()
+    /// <summary>
+    /// Asks the server for the group, unless a query is under way or there is no group; <paramref name="onFailed"/> hears of a query
+    /// that was made and came back without it.
+    /// </summary>
+    public async void QueryGroup(Action<RaceCallFailure>? onFailed = null)
     {
-        if (isRequestRankList || RankId.Length == 0)
+        if (RankId.Length == 0)
+        {
+            return;
+        }
+
+        // A query under way answers for this one too.
+        queryFailed += onFailed;
+        if (isRequestRankList)
         {
             return;
         }
 
         isRequestRankList = true;
         var reply = await QuillonSdk.GroupQuery(RankId, Category);
+        var told = queryFailed;
+        queryFailed = null;
         if (reply is { code: Constants.code_200, groupId: { } groupId, memberInfoDict: { } members })
         {
             AnalysisGroup(groupId, members);
@@ -351,6 +365,7 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         else
         {
             isRequestRankList = false;
+            told?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
         }
     }
 

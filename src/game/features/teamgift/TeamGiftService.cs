@@ -107,21 +107,24 @@ public sealed class TeamGiftService
 
     public bool IsRewardInGift(TeamGiftType giftType) => playerManager.GetTeamGiftReward((int)giftType);
 
-    /// <summary>A pack was bought: it is marked for the month, and its gift goes to the team's board.</summary>
-    public void SetReward(TeamGiftType giftType, TradeUnionGiftMessageType messageType)
+    /// <summary>
+    /// A pack was bought: it is marked for the month, and its gift goes to the team's board, vouched for by the store's charge of
+    /// <paramref name="product"/> (the pack's own, when known, since other purchases may have been charged after it).
+    /// </summary>
+    public void SetReward(TeamGiftType giftType, TradeUnionGiftMessageType messageType, string? product = null)
     {
         playerManager.SetTeamGiftReward((int)giftType, true);
-        tradeUnionService.TeamSendWelfareMsg(messageType);
+        tradeUnionService.TeamSendWelfareMsg(messageType, product);
         isRewardFinish = playerManager.GetTeamGiftRewards().All(bought => bought);
         activityStateChanged?.Invoke(this);
     }
 
     /// <summary>A pack's order was delivered: its entry names the pack, whose gift to the team is the one of the same rank.</summary>
-    public void OnPackPaid(string enter)
+    public void OnPackPaid(string enter, string product)
     {
         if (Enum.TryParse<TeamGiftType>(enter, out var giftType) && Enum.IsDefined(giftType))
         {
-            SetReward(giftType, TradeUnionGiftMessageType.TeamGift1 + (int)giftType);
+            SetReward(giftType, TradeUnionGiftMessageType.TeamGift1 + (int)giftType, product);
         }
         else
         {

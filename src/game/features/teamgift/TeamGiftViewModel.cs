@@ -37,6 +37,7 @@ public sealed partial class TeamGiftViewModel : WindowViewModel<TeamGiftViewMode
     public override void Show()
     {
         teamGiftService.ActivityCountdownChanged.AddListener(OnCountdownChanged);
+        teamGiftService.ActivityStateChanged.AddListener(ShowBoughtPacks);
         GameEntry.PlayerManager.AddOpenWindowCountInTeamGift();
         base.Show();
         (Title, ChatVisible) = (this.GetLocalText(TitleTextId), false);
@@ -55,9 +56,19 @@ public sealed partial class TeamGiftViewModel : WindowViewModel<TeamGiftViewMode
         Array.ForEach(GiftItems, panel => panel.CountdownStr = text);
     }
 
+    /// <summary>A pack whose order arrived while the window was open, after it stopped waiting, is shown as bought and sold no more.</summary>
+    private void ShowBoughtPacks(TeamGiftService service)
+    {
+        foreach (var panel in GiftItems.Where(panel => service.IsRewardInGift(panel.GiftType)))
+        {
+            panel.SetBuyGiftState();
+        }
+    }
+
     public override void Hide()
     {
         teamGiftService.ActivityCountdownChanged.RemoveListener(OnCountdownChanged);
+        teamGiftService.ActivityStateChanged.RemoveListener(ShowBoughtPacks);
         base.Hide();
     }
 

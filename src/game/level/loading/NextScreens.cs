@@ -30,7 +30,7 @@ public static class NextScreens
 
     /// <summary>
     /// From the start of the game. The records saved at a level's end, the home's map data and the window manager's queries come
-    /// first, being small; then the board's own code, since its first moves are the first to need it.
+    /// first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {

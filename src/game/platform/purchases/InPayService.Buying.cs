@@ -28,11 +28,11 @@ public sealed partial class InPayService
     private PurchaseLedger ledger = null!;
 
     /// <summary>
-    /// What a purchase of a pay reason brings beyond its goods, given the purchase's entry. It runs once for each delivered order, whether
-    /// its caller still waits or the order comes late from the ledger, so that a late one does all that a prompt one does. Each feature
-    /// enters its own.
+    /// What a purchase of a pay reason brings beyond its goods, given the purchase's entry and the store's product that it bought. It
+    /// runs once for each delivered order, whether its caller still waits or the order comes late from the ledger, so that a late one
+    /// does all that a prompt one does. Each feature enters its own.
     /// </summary>
-    public Dictionary<string, Action<string>> PaidEffects { get; } = [];
+    public Dictionary<string, Action<string, string>> PaidEffects { get; } = [];
     private Request? pending;
 
     /// <summary>Waits for the store's list of orders, or for the moment to ask for it again.</summary>
@@ -215,7 +215,7 @@ public sealed partial class InPayService
         Log.Guard(request is null ? () => CreditFromLedger(purchase) : () => request.Completion?.Invoke(order));
         if (PaidEffects.GetValueOrDefault(purchase.PayReason) is { } effect)
         {
-            Log.Guard(() => effect(purchase.Enter));
+            Log.Guard(() => effect(purchase.Enter, purchase.Sku));
         }
 
         if (data is not null)

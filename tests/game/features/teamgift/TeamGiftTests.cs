@@ -8,6 +8,9 @@ public sealed class TeamGiftTests : IDisposable
 {
     private const int WelfareMessage = 8;
 
+    /// <summary>The store's product of a pack of coins.</summary>
+    private const int CoinPack = 2;
+
     private readonly LevelGame game;
 
     private AgentFault storeFault;
@@ -102,7 +105,12 @@ public sealed class TeamGiftTests : IDisposable
         Host.Run(InPayService.StorePatience + 1);
         Assert.False(Gift.IsRewardInGift(TeamGiftService.TeamGiftType.GoldTeamGift));
 
+        // Coins bought before the pack's order arrives are the store's latest charge, and no gift of the team's.
         storeFault = AgentFault.None;
+        var paid = false;
+        GameEntry.InPayService.InAppPay(CoinPack, "礼包", "商城", [], order => paid = order is { IsSuccessful: true });
+        Host.Tap("storeBuyBtn");
+        Host.RunUntil(() => paid);
         if (arrivesAfterARestart)
         {
             game.Game.Restart().RunUntilHome();
@@ -116,6 +124,13 @@ public sealed class TeamGiftTests : IDisposable
         Assert.True(LevelGame.Count(KnapsackItemType.Coin) > coins);
         Assert.True(Gift.IsRewardInGift(TeamGiftService.TeamGiftType.GoldTeamGift));
         Assert.Equal(1, WelfareMessagesOnTheBoard());
+
+        // The window that stayed open shows the pack as bought, and offers no second one this month.
+        if (!arrivesAfterARestart)
+        {
+            Assert.Null(TestHost.TapPoint("buyBtn" + TeamGiftService.TeamGiftType.GoldTeamGift));
+            Assert.NotNull(TestHost.TapPoint("buyBtn" + TeamGiftService.TeamGiftType.SilverTeamGift));
+        }
     }
 
     [Fact]

@@ -8,9 +8,9 @@ public sealed class TeamGame : IDisposable
     /// <summary>What a player taps to be done with the offers, gifts and lessons that greet it at home.</summary>
     private static readonly string[] Dismissals = ["closeBtn", "getButton", "guideItem"];
 
-    public TeamGame(int level = 30)
+    public TeamGame(int level = 30, GameOptions? options = null)
     {
-        Level = new LevelGame(level);
+        Level = new LevelGame(level, options: options);
 
         // A player with a name, whom the team's page does not ask for one.
         GameEntry.PlayerManager.SetPlayerNick("Ada");

@@ -108,10 +108,11 @@ public sealed partial class TradeUnionService
 
     /// <summary>
     /// A gift for the whole team, for a purchase of that kind: sent only with a team and a strategy for the kind. The server takes it
-    /// only with the purchase, so the store's latest charge goes first to the server as a paid transaction, vouched for by the store,
-    /// and the gift names that transaction.
+    /// only with the purchase, so a charge of the store goes first to the server as a paid transaction, vouched for by the store, and
+    /// the gift names that transaction. The charge is one of <paramref name="bought"/>, the store's product that brings the gift, when
+    /// the caller knows it; otherwise the store's latest.
     /// </summary>
-    public async void TeamSendWelfareMsg(TradeUnionGiftMessageType messageType)
+    public async void TeamSendWelfareMsg(TradeUnionGiftMessageType messageType, string? bought = null)
     {
         if (currentTradeUnionInfo is null || !playerHttpService.UserStrategyDic.TryGetValue(messageType, out var strategy))
         {
@@ -119,7 +120,7 @@ public sealed partial class TradeUnionService
         }
 
         var (userId, store) = (playerManager.GetUserId(), new AgentClass(AgentBridge.Store));
-        var product = store.Ask("", "latestUnvouchedCharge");
+        var product = bought is { Length: > 0 } ? bought : store.Ask("", "latestUnvouchedCharge");
         var made = product.Length > 0 ? await QuillonSdk.CreateTransaction(userId, product, PayTypeOfTheStore) : null;
         var transaction = TeamJson.Read<CreatedTransaction>(made?.transactionInfo)?.transactionId ?? "";
         var proof = transaction.Length > 0 ? store.Ask("", "vouchPayment", userId, transaction, product) : "";
