@@ -117,14 +117,12 @@ public static class DrawWarmer
         var sliced = Picture("warm/sliced", 12, 12, new Insets(4f, 4f, 4f, 4f));
         var area = new Rect(Vector2.Zero, new Vector2(CornerPixels, CornerPixels));
         var small = new Rect(Vector2.Zero, new Vector2(CornerPixels / 2f - 0.5f, CornerPixels / 2f - 0.5f));
-        var middle = new Rect(new Vector2(2f, 2f), new Vector2(CornerPixels / 2f, CornerPixels / 2f)).ToSkia();
         const string Sprite = nameof(DrawContext.DrawSprite), Smaller = "smaller", Square = "square", SquareSmaller = "square smaller",
             EvenWidth = "even width", EvenHeight = "even height", EvenWidthSmaller = "even width smaller",
             EvenHeightSmaller = "even height smaller", Apart = "made apart", ApartSmaller = "smaller made apart",
             CopiesApart = "copies made apart", Colour = "colour", Part = nameof(DrawContext.DrawVisiblePart),
             Sliced = nameof(DrawContext.DrawSliced), Tiled = nameof(DrawContext.DrawTiled), Copies = nameof(DrawContext.DrawCopies),
-            CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), AroundSprite = "around a hole",
-            AroundSmaller = "smaller around a hole", AroundColour = "colour around a hole", SquareApart = "square made apart",
+            CopiesSmaller = "copies smaller", Triangles = nameof(DrawContext.DrawTriangles), SquareApart = "square made apart",
             CopiesApartSmaller = "copies smaller made apart", Pixels = "pixel on pixel", PixelsApart = "pixel on pixel made apart";
         var ways = new Dictionary<string, Action<DrawContext>>
         {
@@ -150,21 +148,6 @@ public static class DrawWarmer
             [Copies] = context => DrawCopies(context, copied, 1.5f),
             [CopiesSmaller] = context => DrawCopies(context, copiedShrunk, 0.3f),
             [Triangles] = context => DrawTriangles(context, square),
-            [AroundSprite] = context =>
-            {
-                context.Canvas.ClipRect(middle, SKClipOperation.Difference);
-                context.DrawSprite(picture, area);
-            },
-            [AroundSmaller] = context =>
-            {
-                context.Canvas.ClipRect(middle, SKClipOperation.Difference);
-                context.DrawSprite(shrunk, area);
-            },
-            [AroundColour] = context =>
-            {
-                context.Canvas.ClipRect(middle, SKClipOperation.Difference);
-                context.DrawSprite(Stage.Sprite.White, area);
-            },
         };
 
         const string Plain = "plain", Fading = "fading", Tinted = "tinted", TintedFading = "tinted and fading", Bright = "brightened",
@@ -182,7 +165,8 @@ public static class DrawWarmer
         // In the order that the first level, its end and then the home first draw them. A driver readies each of these apart, and
         // on a software one that takes long enough that all of the ways, looks, blends and turns together would hold up the start;
         // those left out are drawn by the same programs as one of these, or not by the game. The game multiplies by a layer's colour
-        // alone and never blends a picture so, and each program that the driver keeps costs this process about a megabyte.
+        // alone and never blends a picture so, and it cuts holes out of what it draws by drawing around them, not by a clip: each
+        // program that the driver keeps costs this process about a megabyte.
         const Blend Normal = Blend.Normal, Additive = Blend.Additive;
         (string Way, string Look, Blend Blend, bool Turned)[] drawn =
         [
@@ -196,7 +180,7 @@ public static class DrawWarmer
             (CopiesApartSmaller, Plain, Additive, false), (Copies, Plain, Normal, false), (Copies, Plain, Normal, true),
             (Copies, Fading, Normal, true),
             (CopiesSmaller, Plain, Normal, true), (Sprite, Bright, Normal, false), (Smaller, Bright, Normal, false),
-            (Sliced, Bright, Normal, false), (AroundSprite, Fading, Normal, false), (AroundSmaller, Fading, Normal, false),
+            (Sliced, Bright, Normal, false),
             (EvenWidth, Fading, Normal, false), (EvenHeight, Fading, Normal, false), (Triangles, Plain, Additive, false),
             (Triangles, Plain, Additive, true), (Sprite, Plain, Additive, false), (Smaller, Plain, Additive, false),
             (Square, Plain, Additive, false), (Sprite, Fading, Additive, false), (Smaller, Fading, Additive, false),
@@ -204,7 +188,7 @@ public static class DrawWarmer
             (Sprite, TintedFading, Normal, false), (Smaller, TintedFading, Normal, false), (Sprite, Tinted, Normal, false),
             (Smaller, Tinted, Normal, false), (SquareSmaller, Tinted, Normal, false), (Sliced, Tinted, Normal, false),
             (Sliced, TintedFading, Normal, false), (EvenHeight, Tinted, Normal, false), (Colour, Tinted, Normal, false),
-            (Copies, TintedFading, Normal, true), (AroundColour, TintedFading, Normal, false), (Pixels, Fading, Normal, false),
+            (Copies, TintedFading, Normal, true), (Pixels, Fading, Normal, false),
             (ApartSmaller, TintedFading, Normal, true), (SquareApart, Plain, Normal, false), (PixelsApart, Plain, Normal, false),
             (PixelsApart, Fading, Normal, false), (Apart, Tinted, Normal, true), (Apart, TintedFading, Normal, true),
             (Sprite, Grey, Normal, false), (Smaller, Grey, Normal, false), (Part, Plain, Normal, false), (Tiled, Plain, Normal, false),

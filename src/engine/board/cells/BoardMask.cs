@@ -6,9 +6,6 @@ namespace EliminateModule;
 /// <summary>Hides the part of a piece that is outside the board while it falls in from a spawner or through a portal.</summary>
 public sealed class BoardMask : Clipper
 {
-    // Wide enough for a piece whose picture is larger than its cell.
-    private const float Reach = GRID_SIDE_SIZE;
-
     private EliminateItem item = null!;
     private EliminateGrid entry = null!;
     private EliminateGrid? exit;
@@ -39,8 +36,21 @@ public sealed class BoardMask : Clipper
     {
         if (Vector3.Distance(Node.Position, cell.Position + side * Cells.HalfSide) < GRID_SIDE_SIZE)
         {
-            var centre = cell.Position + side * (Cells.HalfSide + Reach);
-            context.Canvas.ClipRect(SKRect.Create(centre.X - Reach, -centre.Y - Reach, 2 * Reach, 2 * Reach), SKClipOperation.Difference);
+            context.Canvas.ClipRect(NearSide(cell.Position + side * Cells.HalfSide, side));
         }
+    }
+
+    /// <summary>
+    /// All on the board's side of the cell's edge, y down. The piece is no wider than the reach, so this hides what cutting a square
+    /// of the reach out beyond the edge would; but a graphics driver draws under a clip that keeps a rectangle as it draws without
+    /// one, and needs programs of its own for each kind of drawing under one that cuts out.
+    /// </summary>
+    private static SKRect NearSide(Vector3 edge, Vector3 side)
+    {
+        const float Far = 1e4f;
+        var near = new SKRect(-Far, -Far, Far, Far);
+        (near.Left, near.Right) = side.X switch { > 0f => (-Far, edge.X), < 0f => (edge.X, Far), _ => (near.Left, near.Right) };
+        (near.Top, near.Bottom) = side.Y switch { > 0f => (-edge.Y, Far), < 0f => (-Far, -edge.Y), _ => (near.Top, near.Bottom) };
+        return near;
     }
 }

@@ -315,16 +315,8 @@ public sealed partial class DailyCollectionActivitiesService
         _ => "x1",
     };
 
-    /// <summary>
-    /// The picture of a step's reward: its one item's, or for several items the picture that the step names for them, which its "x1"
-    /// counts as one reward (the first item's picture beside "x1" would read as a single coin).
-    /// </summary>
-    public static Sprite? GetRewardIconSprite(DailyCollectionSubTaskItemInfo? info) => info?.RewardItems switch
-    {
-        [_, _, ..] when info.IconPath is { Length: > 0 } picture => GameEntry.SpriteService.GetSprite(picture, true),
-        [var first, ..] when ItemTypeRow(first.ID) is { } row => GameEntry.SpriteService.GetSprite(row.IconPath, true),
-        _ => null,
-    };
+    public static Sprite? GetRewardIconSprite(DailyCollectionSubTaskItemInfo? info) =>
+        info?.RewardItems is [var first, ..] && ItemTypeRow(first.ID) is { } row ? GameEntry.SpriteService.GetSprite(row.IconPath, true) : null;
 
     /// <summary>The picture of the running collection's target item.</summary>
     public Sprite? GetTargetIconSprite() =>

@@ -166,10 +166,9 @@ internal static class CollectionTaskLooks
         (service.CurrentRunningTask is not null, service.CurrentRunningTask is null && service.AllCollectionTaskRewarded);
 
     /// <summary>
-    /// The icon and amount that show a task's reward: its first item's icon. A lone item shows its own amount, with "x" before it
-    /// where <paramref name="useX"/>; the strip shows a task's first item so too. In the collection window a task of several items
-    /// reads "x1", one prize that holds them all, shown by the picture that the task names for it (its first item's icon beside
-    /// "x1" would read as a single coin).
+    /// The icon and amount that show a task's reward: always its first item's icon. A lone item shows its own amount, with "x"
+    /// before it where <paramref name="useX"/>; the strip shows a task's first item so too. In the collection window a task of
+    /// several items reads "x1", one prize that holds them all.
     /// </summary>
     public static (Sprite? Icon, int Count, string Amount) Reward(CollectionTaskInfo task, bool inWindow, bool useX)
     {
@@ -181,10 +180,7 @@ internal static class CollectionTaskLooks
 
         if (inWindow && task.RewardItems.Length > 1)
         {
-            var prize = task.IconPath is { Length: > 0 } picture
-                ? GameEntry.SpriteService.GetSprite(picture)
-                : inventory.GetItemTypeSprite(first.ID);
-            return (prize, 1, "x1");
+            return (inventory.GetItemTypeSprite(first.ID), 1, "x1");
         }
 
         var amount = GameUtils.KnapsackItemNumToString(row.KnapsackItemType, first.Count, useX, timeUnitUseX: false);

@@ -31,11 +31,43 @@ public sealed class Spotlight : Graphic
             var reach = MathF.Max(radius + Softness, 1f);
             var lit = OnWholePixels(context.Canvas, Rect.Between(Hole.Min - new Vector2(Softness), Hole.Max + new Vector2(Softness)));
             context.DrawSliced(Rim((int)(RimPixels * radius / reach)), lit, reach / RimPixels);
-            context.Canvas.ClipRect(lit.ToSkia(), SKClipOperation.Difference);
+            ShadeAround(context, lit);
+        }
+        else
+        {
+            context.DrawSprite(Sprite.White, Bounds);
         }
 
-        context.DrawSprite(Sprite.White, Bounds);
         context.Canvas.RestoreToCount(saved);
+    }
+
+    /// <summary>
+    /// The shade in four bands around the lit area. A clip that cut the area out would draw the same pixels, but a graphics driver
+    /// needs a program of its own for each kind of drawing under such a clip.
+    /// </summary>
+    private void ShadeAround(DrawContext context, Rect lit)
+    {
+        var whole = Bounds;
+        var (bottom, top) = (MathF.Max(lit.Y, whole.Y), MathF.Min(lit.YMax, whole.YMax));
+        var (left, right) = (MathF.Max(lit.X, whole.X), MathF.Min(lit.XMax, whole.XMax));
+        if (bottom >= top || left >= right)
+        {
+            context.DrawSprite(Sprite.White, whole);
+            return;
+        }
+
+        ReadOnlySpan<Rect> bands =
+        [
+            Rect.Between(whole.Min, new Vector2(whole.XMax, bottom)), Rect.Between(new Vector2(whole.X, top), whole.Max),
+            Rect.Between(new Vector2(whole.X, bottom), new Vector2(left, top)), Rect.Between(new Vector2(right, bottom), new Vector2(whole.XMax, top)),
+        ];
+        foreach (var band in bands)
+        {
+            if (band is { Width: > 0f, Height: > 0f })
+            {
+                context.DrawSprite(Sprite.White, band);
+            }
+        }
     }
 
     /// <summary>

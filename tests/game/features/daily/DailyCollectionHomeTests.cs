@@ -48,29 +48,4 @@ public sealed class DailyCollectionHomeTests
         GameEntry.DailyCollectionService.DoubleEndDateTime = default;
         Assert.False(badge.Node.Active);
     }
-
-    [Fact]
-    public void TheTreasureWindowShowsAStepOfSeveralRewardsByItsOwnPicture()
-    {
-        using var game = new LevelGame(20);
-        GameEntry.DailyCollectionService.RefreshData();
-        var item = (DailyCollectionEntry)GameEntry.UIManager.MainMenuWindow!.viewModel.MainMenuCenterViewModel["DailyCollection"]!;
-        game.Host.Tap(item.View.getButton);
-        game.Await("TreasureView");
-        game.Host.Run(1f);
-
-        var steps = GameEntry.DailyCollectionService.CurrentSubTasks;
-        var window = GameEntry.UIManager.ShownWindowsOf<TreasureView>().Single();
-        var rows = World.FindAll<TreasureItemView>().Where(row => row.Node.IsInside(window.Node) && row.viewModel is not null)
-            .ToDictionary(row => row.viewModel!.TaskIndex);
-        var several = steps.Index().First(step => step.Item.RewardItems.Length > 1);
-        var single = steps.Index().First(step => step.Item.RewardItems.Length == 1);
-        var sprites = GameEntry.SpriteService;
-        var coin = GameEntry.KnapsackItemMgr.GetItemTypeData(single.Item.RewardItems[0].ID)!.IconPath;
-
-        // A step that pays a coin sum and a pack together is one chest, not "x1" of its first item.
-        Assert.Equal("x1", rows[several.Index + 1].RewardNumText.Text);
-        Assert.Same(sprites.GetSprite(several.Item.IconPath), rows[several.Index + 1].RewardIconImg.Sprite);
-        Assert.Same(sprites.GetSprite(coin), rows[single.Index + 1].RewardIconImg.Sprite);
-    }
 }

@@ -109,7 +109,7 @@ public sealed class ZedavuzAzeviTests : StarRaceTestGame
     }
 
     [Fact]
-    public void ARowReadsItsLoneItemsAmountAndATaskOfSeveralReadsX1BesideItsOwnChest()
+    public void ARowReadsItsLoneItemsAmountAndATaskOfSeveralReadsX1BesideItsFirstItem()
     {
         // Tasks 4 and 5 of the chain: five diamonds, then coins with a booster; the fourth runs.
         var (lone, several) = (Service.CurrentSubTasks[3], Service.CurrentSubTasks[4]);
@@ -129,11 +129,9 @@ public sealed class ZedavuzAzeviTests : StarRaceTestGame
         Assert.Equal((diamonds, 5, "5"), (window.Items[3].RewardIcon, window.Items[3].RewardNum, window.Items[3].RewardNumText));
         Assert.Equal((diamonds, "x5"), (window.RewardIconSprite, window.RewardNumStr));
         Assert.Equal((diamonds, "5"), (strip.RewardIconSprite, strip.RewardNumText));
-        // A task of several items is one prize, "x1", shown by the picture that its row names for it: its first item's icon there
-        // would read as a single coin.
-        var chest = GameEntry.SpriteService.GetSprite(several.IconPath);
-        Assert.NotSame(GameEntry.KnapsackItemMgr.GetItemTypeSprite(several.RewardItems[0].ID), chest);
-        Assert.Equal((chest, 1, "x1"), (window.Items[4].RewardIcon, window.Items[4].RewardNum, window.Items[4].RewardNumText));
+        // A task of several items shows its first item's icon beside "x1".
+        var first = GameEntry.KnapsackItemMgr.GetItemTypeSprite(several.RewardItems[0].ID);
+        Assert.Equal((first, 1, "x1"), (window.Items[4].RewardIcon, window.Items[4].RewardNum, window.Items[4].RewardNumText));
     }
 
     [Fact]
