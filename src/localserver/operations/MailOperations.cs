@@ -59,7 +59,7 @@ public static class Mailbox
     /// <summary>The member of a gift's data that names the gift, a text of its sender's making, never shown to the receiver.</summary>
     public const string GiftMark = "giftMark";
 
-    /// <summary>How long a gift's mark is remembered: longer than a game keeps a gift whose answer never came.</summary>
+    /// <summary>How long a gift's mark is remembered: a retry follows its lost answer within days, and one sent later counts again.</summary>
     private const long MarkLife = 14 * Day;
 
     /// <summary>

@@ -17,14 +17,15 @@ public static class ManagedHeap
     }
 
     /// <summary>
-    /// Collects and compacts the whole heap at once, while frames are shown: only where a cover is up and still, since the frame that
-    /// it falls in is a long one. Without frames shown the collector chooses its own moments.
+    /// Collects and compacts the whole heap at once, while frames are shown, and gives the system back the room that it leaves free
+    /// rather than keeping it for what comes: only where a cover is up and still, since the frame that it falls in is a long one.
+    /// Without frames shown the collector chooses its own moments.
     /// </summary>
     public static void CompactUnderCover()
     {
         if (FramesShown)
         {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 }

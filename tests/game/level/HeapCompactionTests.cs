@@ -38,6 +38,28 @@ public class HeapCompactionTests
         Assert.Equal(GCLatencyMode.Interactive, GCSettings.LatencyMode);
     }
 
+    [Fact]
+    public void InTheWindowTheWayHomeFromALevelCompactsTheHeapOnceUnderAWholeCover()
+    {
+        using var game = new LevelGame(Plain);
+        game.Start("playBtn");
+        ManagedHeap.FramesShown = true;
+        try
+        {
+            LevelGame.Service.OnGameWinned(30);
+            game.Await("Success");
+            game.Host.Run(3f);
+            var watch = new Compactions(game.Host);
+            game.Host.Tap("continueButton2");
+            Assert.Equal([1f], watch.Over(6f));
+            game.AwaitHome();
+        }
+        finally
+        {
+            ManagedHeap.FramesShown = false;
+        }
+    }
+
     /// <summary>Records the loading cover's opacity in each frame that ends with the whole heap collected since the frame before.</summary>
     private sealed class Compactions(TestHost host)
     {

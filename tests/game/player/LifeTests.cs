@@ -56,7 +56,7 @@ public sealed class LifeTests
 
     /// <summary>
     /// Infinite lives counted at a level keep what was left then when the clock is set back a day; a save made before that count was
-    /// kept goes by its deadline alone, as it always did.
+    /// kept goes by its deadline when it is loaded, as it always did, and is counted from then on, so a second day back adds nothing.
     /// </summary>
     [Theory]
     [InlineData(false, 20)]
@@ -75,6 +75,9 @@ public sealed class LifeTests
 
         session.Restart(TimeSpan.FromDays(-1));
         Assert.True(Lives.Inifite);
+        Assert.Equal(minutesLeft, Math.Round(Lives.LifeInifiteCountdown!.RemainTimeSpan.TotalMinutes));
+
+        session.Restart(TimeSpan.FromDays(-1));
         Assert.Equal(minutesLeft, Math.Round(Lives.LifeInifiteCountdown!.RemainTimeSpan.TotalMinutes));
 
         session.Restart(TimeSpan.FromMinutes(minutesLeft + 1));

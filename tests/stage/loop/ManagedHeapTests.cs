@@ -29,5 +29,28 @@ public class ManagedHeapTests
         Assert.Equal(GCLatencyMode.Interactive, GCSettings.LatencyMode);
     }
 
+    /// <summary>The room that a level's garbage took goes back to the system under the cover, not kept committed for what comes.</summary>
+    [Fact]
+    public void ACompactionUnderACoverGivesTheRoomThatItFreesBackToTheSystem()
+    {
+        const long Garbage = 64L << 20;
+        ManagedHeap.FramesShown = true;
+        try
+        {
+            var held = Enumerable.Range(0, (int)(Garbage / 8192)).Select(_ => new byte[8000]).ToList();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            var committed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+            GC.KeepAlive(held);
+            held = null;
+
+            ManagedHeap.CompactUnderCover();
+            Assert.InRange(GC.GetGCMemoryInfo().TotalCommittedBytes, 0, committed - Garbage / 2);
+        }
+        finally
+        {
+            ManagedHeap.FramesShown = false;
+        }
+    }
+
     private static long LastFullCollection => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 }

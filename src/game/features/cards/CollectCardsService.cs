@@ -148,6 +148,7 @@ public sealed partial class CollectCardsService
             LoadSavedState();
             if (InWindow(now, playerManager.GetActivityStartTimeInCollectCards(), playerManager.GetActivityEndTimeInCollectCards()))
             {
+                EndSavedSeasonWithConfigured(now);
                 if (started && !isRewardEndActivity)
                 {
                     OpenSavedTask();
@@ -192,7 +193,7 @@ public sealed partial class CollectCardsService
     /// <summary>Starts a new season when now lies in the configured window; otherwise the album stays closed.</summary>
     public void CheckResetActivityAsStartState(DateTime now)
     {
-        InitialActivitiesTime();
+        InitialActivitiesTime(now);
         if (!InWindow(now, activityStartDateTime, activityEndDateTime))
         {
             return;
@@ -281,21 +282,46 @@ public sealed partial class CollectCardsService
 
     private int NoRepeat(int starClass) => starCardLists[starClass].Count(card => card.number >= 1);
 
-    /// <summary>The season's window as configured: from the first of the month, for the configured days.</summary>
-    public void InitialActivitiesTime()
+    /// <summary>The season's window as configured, for the server's now.</summary>
+    public void InitialActivitiesTime() => InitialActivitiesTime(ServerNow);
+
+    /// <summary>
+    /// From the first of the configured month for the configured days. A table that names no month has a season every month: it
+    /// begins on the first of the month that <paramref name="now"/> lies in and runs the configured days, never past the next first.
+    /// </summary>
+    public void InitialActivitiesTime(DateTime now)
     {
         var month = ConfigRow(ConfigSeasonMonth);
-        int days = ConfigInt(ConfigSeasonDays);
-        if (month?.ValueArray is [var year, var monthOfYear, ..] && int.TryParse(year, out int y) && int.TryParse(monthOfYear, out int m)
+        int days = Math.Max(ConfigInt(ConfigSeasonDays), 0);
+        if (month?.ValueArray is null or [] or [""])
+        {
+            activityStartDateTime = new DateTime(now.Year, now.Month, 1, 0, 0, 0);
+            var nextMonth = activityStartDateTime.AddMonths(1);
+            var end = activityStartDateTime.AddDays(days);
+            activityEndDateTime = end < nextMonth ? end : nextMonth;
+        }
+        else if (month.ValueArray is [var year, var monthOfYear, ..] && int.TryParse(year, out int y) && int.TryParse(monthOfYear, out int m)
             && m is >= 1 and <= 12 && y is >= 1 and < 9999)
         {
             activityStartDateTime = new DateTime(y, m, 1, 0, 0, 0);
-            activityEndDateTime = activityStartDateTime.AddDays(Math.Max(days, 0));
+            activityEndDateTime = activityStartDateTime.AddDays(days);
         }
         else
         {
-            // Without a season in the table there is none to run.
+            // A month that cannot be read is no season to run.
             activityStartDateTime = activityEndDateTime = default;
+        }
+    }
+
+    /// <summary>
+    /// A season saved under an earlier table may outlast the one configured now: it then ends with it, its album and progress kept.
+    /// </summary>
+    private void EndSavedSeasonWithConfigured(DateTime now)
+    {
+        InitialActivitiesTime(now);
+        if (InWindow(now, activityStartDateTime, activityEndDateTime) && activityEndDateTime < playerManager.GetActivityEndTimeInCollectCards())
+        {
+            playerManager.SetActivityEndTimeInCollectCards(activityEndDateTime);
         }
     }
 

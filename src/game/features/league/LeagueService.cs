@@ -85,6 +85,7 @@ public sealed partial class LeagueService
     private DateTime endTime;
     private DateTime startTime;
     private bool isRequestRankList;
+    private Action<RaceCallFailure>? queryFailed;
     private PendingCollect isHasUnReceiveTarget;
 
     private LeagueStateChanged? activityStateChanged;
@@ -274,7 +275,14 @@ public sealed partial class LeagueService
     /// <summary>Reads the group again; <paramref name="onFailed"/> hears of a query that was made and came back without it.</summary>
     public void QueryLeague(Action? onCallBack, Action<RaceCallFailure>? onFailed = null)
     {
-        if (isRequestRankList || rankId.Length == 0)
+        if (rankId.Length == 0)
+        {
+            return;
+        }
+
+        // A query under way answers for this one too.
+        queryFailed += onFailed;
+        if (isRequestRankList)
         {
             return;
         }
@@ -282,6 +290,8 @@ public sealed partial class LeagueService
         isRequestRankList = true;
         SeniorGroupQuery(rankId, reply =>
         {
+            var told = queryFailed;
+            queryFailed = null;
             if (reply is { code: Constants.code_200, seniorGroup: { } group })
             {
                 AnalysisLeagueInfo(group.memberInfoDict);
@@ -289,7 +299,7 @@ public sealed partial class LeagueService
             }
             else
             {
-                onFailed?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
+                told?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
             }
 
             isRequestRankList = false;

@@ -137,8 +137,6 @@ public abstract class BaseRanking<TEntry, TModel> : BaseRanking
             rankingViewModel.LoadingVisible = false;
         }
 
-        rankingViewModel.EmptyVisible = false;
-
         Node.SetActive(false);
     }
 
@@ -200,16 +198,11 @@ public abstract class BaseRanking<TEntry, TModel> : BaseRanking
             OnRowsShown();
         }
 
-        if (Items.Count > 0)
-        {
-            rankingViewModel.EmptyVisible = false;
-        }
-
         if (isQuery)
         {
             if (Items.Count == 0)
             {
-                (rankingViewModel.LoadingVisible, rankingViewModel.EmptyVisible) = (true, false);
+                rankingViewModel.LoadingVisible = true;
             }
 
             RequestRankingData();
@@ -248,9 +241,6 @@ public abstract class BaseRanking<TEntry, TModel> : BaseRanking
         if (!rankingViewModel.isCloseWindow)
         {
             RefreshRanking(false);
-
-            // An answer without rows (none could be had, or the board is bare) leaves a shown list empty: it says so.
-            rankingViewModel.EmptyVisible |= Items.Count == 0 && Node.Active;
         }
     }
 

@@ -17,12 +17,11 @@ public sealed class RankingView : WindowBase, INavigationPage
     private const int TeamsTextId = 1007;
     private const int WorldTextId = 1008;
     private const int CountryTextId = 1009;
-    private const int EmptyTextId = 1016;
     private const float ListWidth = RankingItem.Width;
     private const float TabBarRoom = 200f;
 
     public Label titleText = null!;
-    public Node loadingGo = null!, comingSoonGo = null!, bgGo = null!, emptyGo = null!;
+    public Node loadingGo = null!, comingSoonGo = null!, bgGo = null!;
     public Node[] entrySelectGo = [], entryUnSelectGo = [];
     public Button[] entryBtn = [];
     public Label[] entryTextPayers = [], entryTextTeams = [], entryTextGlobal = [], entryTextLocal = [];
@@ -67,7 +66,6 @@ public sealed class RankingView : WindowBase, INavigationPage
         Bind<RankingViewModel>()
             .Text(titleText, vm => vm.Title)
             .Active(loadingGo, vm => vm.LoadingVisible)
-            .Active(emptyGo, vm => vm.EmptyVisible && !vm.HideRanking)
             .Active(bgGo, vm => !vm.HideRanking)
             .Active(comingSoonGo, vm => vm.HideRanking)
             .Request(vm => vm.HideRequest, OnHideRequest)
@@ -120,8 +118,7 @@ public sealed class RankingView : WindowBase, INavigationPage
         var body = Layer(
             Column(12f, Row(10f, players, teams), Row(10f, global, local)).Dock(Anchors.Top, 0f, -20f),
             Layer(lists, comingSoon).Stretch(40f, 300f, 40f, TabBarRoom),
-            Layer(Spinner().Sized(160f, 160f)).Hidden().OutNode(out w.loadingGo),
-            Layer(Paragraph(width: 760f).Localized(EmptyTextId)).Hidden().OutNode(out w.emptyGo));
+            Layer(Spinner().Sized(160f, 160f)).Hidden().OutNode(out w.loadingGo));
         return Page(w.Theme, out w.titleText, body).Also(new RectClip());
 
         static Node Lit(Button tab) => tab.Node.Find("lit")!;

@@ -32,9 +32,6 @@ public sealed partial class RankingViewModel : WindowViewModel
     /// <summary>A list with no rows waits for the server.</summary>
     [ObservableProperty] public partial bool LoadingVisible { get; set; }
 
-    /// <summary>The shown list has no rows and the server gave none: a note says so, rather than an empty board.</summary>
-    [ObservableProperty] public partial bool EmptyVisible { get; set; }
-
     /// <summary>Shows a coming-soon mark in place of the lists.</summary>
     [ObservableProperty] public partial bool HideRanking { get; set; }
 
@@ -81,7 +78,7 @@ public sealed partial class RankingViewModel : WindowViewModel
     public override void Show()
     {
         GameEntry.LanguageService.OnLanguageChanged += OnLanguageChanged;
-        (Interaction, LoadingVisible, EmptyVisible, isCloseWindow) = (true, false, false, false);
+        (Interaction, LoadingVisible, isCloseWindow) = (true, false, false);
         SetLanguageText();
     }
 

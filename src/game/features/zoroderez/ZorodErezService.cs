@@ -57,6 +57,7 @@ public sealed partial class ZorodErezService
     private ZorodErezRankLocalData? rankList;
     private int[]? mySelfHistory;
     private bool isRequestRankList;
+    private Action<RaceCallFailure>? queryFailed;
     private bool isQueryServerTime;
     private string rankId;
     private long timer;
@@ -312,8 +313,15 @@ public sealed partial class ZorodErezService
     /// </summary>
     public void QueryZorodErez(bool queryServer, Action? OnSuccess, Action<RaceCallFailure>? onFailed = null)
     {
-        if (isRequestRankList || rankId.Length == 0)
+        if (rankId.Length == 0)
         {
+            return;
+        }
+
+        // A query under way answers for this one too.
+        if (isRequestRankList)
+        {
+            queryFailed += onFailed;
             return;
         }
 
@@ -330,12 +338,15 @@ public sealed partial class ZorodErezService
         }
 
         isRequestRankList = true;
+        queryFailed += onFailed;
         GroupQuery(rankId, reply =>
         {
             isRequestRankList = false;
+            var told = queryFailed;
+            queryFailed = null;
             if (reply is null)
             {
-                onFailed?.Invoke(RaceCallFailure.Unanswered);
+                told?.Invoke(RaceCallFailure.Unanswered);
                 return;
             }
 
@@ -353,7 +364,7 @@ public sealed partial class ZorodErezService
             }
             else
             {
-                onFailed?.Invoke(RaceCallFailure.Refused);
+                told?.Invoke(RaceCallFailure.Refused);
             }
         });
     }

@@ -67,6 +67,12 @@ public abstract class GameLoadingProcessor
     /// </summary>
     protected IEnumerator LeavingLevel()
     {
+        // What the level made for its play is garbage now, and the home is shown from here on: the room goes back under the cover.
+        if (Covered)
+        {
+            ManagedHeap.CompactUnderCover();
+        }
+
         if (!Covered || !Renderer.OnScreen)
         {
             yield break;

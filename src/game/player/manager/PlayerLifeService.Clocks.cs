@@ -38,14 +38,21 @@ public sealed partial class PlayerLifeService
     /// <summary>
     /// Counts what is left of the timed infinite lives from now. A clock found before the last count was set back, and the deadline
     /// moves back with it, so that turning the clock back never lengthens them. Only the server's clock counts: the device's, read
-    /// until the server's is known, may be wrong in either way. Whether it changed anything.
+    /// until the server's is known, may be wrong in either way. A save made before the count was kept has its deadline taken as it
+    /// stands and is counted from now on. Whether it changed anything.
     /// </summary>
     private bool CountInfiniteLivesFromNow()
     {
         var countedFrom = playerManager.GetPlayerInifiteLifeCountedFrom();
         var now = DateTimeNow;
-        if (!inifite || !serverTimeQueried || countedFrom == default || now == countedFrom)
+        if (!inifite || !serverTimeQueried || now == countedFrom)
         {
+            return false;
+        }
+
+        if (countedFrom == default)
+        {
+            playerManager.SetPlayerInifiteLifeCountedFrom(now);
             return false;
         }
 

@@ -35,7 +35,8 @@ public sealed class PlayerLifeData : PositionalRecord
 
     /// <summary>
     /// The moment from which the rest of the timed infinite lives is counted up to their deadline: the grant, then each start of the
-    /// game and of a level under them. The default, in a save made before it was kept, leaves the deadline as it stands.
+    /// game and of a level under them. The default, in a save made before it was kept, leaves the deadline as it stands, and
+    /// the count begins at the next of those moments.
     /// </summary>
     public DateTime InifiteLife_CountedFrom;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brightmoor.Workbench;
 using Zarn.Framework.RuruvEzur;
 
@@ -216,17 +217,67 @@ public sealed class CardAlbumTests : IDisposable
         Assert.Equal(card.baseWeight, Weight(2.5));
     }
 
+    [Theory]
+    [InlineData("", 31, "2026-12-31 23:00", "2026-12-01", "2027-01-01")]
+    [InlineData("", 31, "2027-02-10 08:00", "2027-02-01", "2027-03-01")]
+    [InlineData("", 28, "2027-01-05 00:00", "2027-01-01", "2027-01-29")]
+    [InlineData("2024|5", 31, "2026-12-31 23:00", "2024-05-01", "2024-06-01")]
+    [InlineData("2024|x", 31, "2024-05-10 00:00", "0001-01-01", "0001-01-01")]
+    public void TheSeasonIsTheConfiguredMonthOrElseTheMonthItIsNow(string month, int days, string now, string start, string end)
+    {
+        var (monthRow, daysRow) = (SeasonRow(4), SeasonRow(5));
+        var (oldMonth, oldDays) = (monthRow.ValueArray, monthRow.Value);
+        (monthRow.ValueArray, daysRow.Value) = (month.Length == 0 ? [] : month.Split('|'), days.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            Cards.InitialActivitiesTime(DateTime.Parse(now, CultureInfo.InvariantCulture));
+            Assert.Equal((DateTime.Parse(start, CultureInfo.InvariantCulture), DateTime.Parse(end, CultureInfo.InvariantCulture)),
+                (Cards.ActivityStartDateTime, Cards.ActivityEndDateTime));
+        }
+        finally
+        {
+            (monthRow.ValueArray, daysRow.Value) = (oldMonth, oldDays);
+        }
+    }
+
+    private static Tabula_CollectCardMisc.Config SeasonRow(int id) => GameEntry.SwzDataManager.Get<Tabula_CollectCardMisc.Config>(id)!;
+
     [Fact]
-    public void TheSeasonIncludesItsFirstMomentAndNotItsLast()
+    public void TheSeasonIncludesItsFirstMomentAndItsEndStartsTheNextMonths()
     {
         var cards = Open();
         var (start, end) = (cards.ActivityStartDateTime, cards.ActivityEndDateTime);
-        Assert.Equal((new DateTime(2026, 1, 1), 3652d), (start, (end - start).TotalDays));
+        var now = GameEntry.PlayerHttpService.ServerNowTimeUtc_8;
+        Assert.Equal((new DateTime(now.Year, now.Month, 1), start.AddMonths(1)), (start, end));
         Player.SetActivityStartInCollectCards(false);
-        cards.CheckResetActivityAsStartState(end);
-        Assert.False(Player.GetActivityStartInCollectCards());
         cards.CheckResetActivityAsStartState(start);
         Assert.True(Player.GetActivityStartInCollectCards());
+        cards.CheckResetActivityAsStartState(end);
+        Assert.Equal((end, end.AddMonths(1)), (Player.GetActivityStartTimeInCollectCards(), Player.GetActivityEndTimeInCollectCards()));
+    }
+
+    [Fact]
+    public void AnAlbumSavedUnderTheDecadeLongSeasonKeepsItsCardsAndEndsWithTheMonth()
+    {
+        var cards = Open();
+        var deck = cards.ThematicItemInfos![0];
+        Own(deck, deck.cardList.Length);
+        Player.SetActivityStartTimeInCollectCards(new DateTime(2026, 1, 1));
+        Player.SetActivityEndTimeInCollectCards(new DateTime(2036, 1, 1));
+        cards.RefreshData();
+
+        var monthEnd = cards.ActivityEndDateTime;
+        Assert.True(cards.IsOpenActivity);
+        Assert.Equal(deck.cardList.Length, cards.GetCollectCardNum());
+        Assert.Equal((new DateTime(2026, 1, 1), monthEnd), (Player.GetActivityStartTimeInCollectCards(), Player.GetActivityEndTimeInCollectCards()));
+        Assert.Equal(monthEnd, cards.ActivityCountdown!.EndTime);
+
+        // Past the month's end the whole deck is still paid, and the next month's season follows.
+        game.Restart(monthEnd - GameEntry.PlayerHttpService.ServerNowTimeUtc_8 + TimeSpan.FromHours(1)).RunUntilStarted();
+        Assert.True(Cards.IsExistUnReceiveExpire);
+        Assert.Contains(Cards.GetRewardExpire(), reward => reward.item.KnapsackItemType == KnapsackItemType.Coin);
+        Cards.OnRewardExpireListener();
+        Assert.Equal((monthEnd, monthEnd.AddMonths(1), 0), (Cards.ActivityStartDateTime, Cards.ActivityEndDateTime, Cards.GetCollectCardNum()));
     }
 
     [Fact]

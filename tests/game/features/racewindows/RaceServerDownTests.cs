@@ -125,6 +125,44 @@ public sealed class RaceServerDownTests : IDisposable
         Assert.Equal(1, shownToasts);
     }
 
+    /// <summary>A table opened while a query of the race's own is under way hears how that query ends.</summary>
+    [Theory]
+    [InlineData(Race.League)]
+    [InlineData(Race.ZorodErez)]
+    public void ATableOpenedWhileAQueryIsUnderWayHearsOfItsFailure(Race race)
+    {
+        OpenStartWindow(race);
+        game.Tap("startBtn");
+        var main = race == Race.League ? UIWindowNameType.LeagueWindow : UIWindowNameType.ZorodErezWindow;
+        for (var tap = 0; tap < 20 && GameEntry.UIManager.FindWindowInShowDictionary(main) is not { Activated: true }; tap++)
+        {
+            game.Host.Run(0.5f);
+            game.Host.Tap(new Vector2(270f, 300f));
+        }
+
+        game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(main) is { Activated: true } && GameEntry.UIManager.IsSettled, 5f);
+        game.Tap("closeBtn");
+        game.Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(main) && GameEntry.UIManager.IsSettled, 10f);
+        Time.Skip(TimeSpan.FromMinutes(5).TotalSeconds);
+        game.Host.Run(1f);
+
+        server.Break(silent: true);
+        if (race == Race.League)
+        {
+            GameEntry.LeagueService.QueryLeague(null);
+            GameEntry.UIManager.OpenLeagueWindow(null);
+        }
+        else
+        {
+            GameEntry.ZorodErezService.QueryZorodErez(true, null);
+            GameEntry.UIManager.OpenZorodErezWindow(null);
+        }
+
+        game.Host.RunUntil(() => Toasts() > 0, 20f);
+        var page = GameEntry.UIManager.FindWindowInShowDictionary(main)!.DataContext!;
+        Assert.False(page is LeagueViewModel league ? league.IsLoading : ((ZorodErezViewModel)page).IsLoading);
+    }
+
     private int shownToasts;
     private readonly HashSet<TipsView> seen = [];
 
