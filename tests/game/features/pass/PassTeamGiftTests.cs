@@ -77,6 +77,10 @@ public sealed class PassTeamGiftTests : IDisposable
         Assert.True(Pass.IsOpenTokenReward);
         Assert.Equal(1, GameEntry.PlayerManager.GetBuyTokenNumInDedavIzuv());
         Assert.Equal(1, WelfareMessagesOnTheBoard());
+
+        // The coins' charge was vouched for nothing: it still waits at the store.
+        Assert.True(GameEntry.InPayService.TryGetInAppPurchaseData(CoinPack, out var coinPack));
+        Assert.Equal(coinPack.Sku, new AgentClass(AgentBridge.Store).Ask("", "latestUnvouchedCharge"));
     }
 
     /// <summary>The gifts for the team that the player has posted, as the team's board shows them.</summary>
