@@ -231,9 +231,11 @@ public static class DrawWarmer
         [
             Own("a radial gradient", (canvas, paint) =>
             {
-                using var shader = SKShader.CreateRadialGradient(centre, CornerPixels / 2f, fade, SKShaderTileMode.Clamp);
+                // As the home's view closes on a point: clear to a soft edge that begins some way out, then shade. A gradient whose
+                // colours stand at other places is drawn by another program.
+                using var shader = SKShader.CreateRadialGradient(centre, CornerPixels / 2f, fade, [0.75f, 1f], SKShaderTileMode.Clamp);
                 paint.Shader = shader;
-                canvas.DrawRect(corner, paint);
+                canvas.DrawPaint(paint);
             }),
             Own("inside a shape", (canvas, paint) =>
             {
