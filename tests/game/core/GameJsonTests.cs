@@ -70,7 +70,44 @@ public class GameJsonTests
         { typeof(AdSdk.AdSdkData), "{}" },
         { typeof(AdControlData), "{}" },
         { typeof(Dictionary<string, RuruvEzur.Track.AdjustEventData>), """{"level_win":{"trackToday":3}}""" },
+
     };
+
+    /// <summary>Records as a player's folder kept them before they were described when the game was built, each with all its fields.</summary>
+    public static TheoryData<Type, string> OlderSaves() => new()
+    {
+        { typeof(MapModuleData.MapOldStuffStatus), """{"infoList":[{"name":"Weeds1","state":0,"currentAnimName":"idle"}]}""" },
+        {
+            typeof(MapModuleData.MapGlobalEffectStatus),
+            """{"nightSceneActive":false,"spriteLightCameraActive":false,"thunderStormActive":false,"camSLColor_R":0.19,"camSLColor_G":0.22,"camSLColor_B":0.34,"camSLColor_A":1}"""
+        },
+        {
+            typeof(MapModuleData.AreaFurnitureStatus),
+            """{"areaName":"Garden","uiViewed":false,"infoList":[{"name":"Gate","areaName":"","style":"Old","currentAnimName":"idle","removed":false,"isWatchedAd":false,"purchaseInfoList":[{"style":"Cottage","unlocked":true,"purchased":false}]}]}"""
+        },
+        { typeof(GameGuideStatus), """{"status":["LevelEnter_1","LevelComplete_1"]}""" },
+        {
+            typeof(PlayerZedavuzAzeviData),
+            """{"startTimeTicks":0,"endTimeTicks":0,"rewardEndTimeTicks":0,"collectNum":0,"rankId":"","isReward":false,"userId":"","isNewPlayer":false,"rewardIndex":0,"isSeafaringFestival":false,"winCollectNum":2,"winningStreak":1,"unrewardedCollectNum":0,"groupLayer":0,"lastCollectionTimeTicks":0,"winCollectTimeTicks":639158761519500000,"subTaskIndex":0,"targetNum":0,"isHaveJoinReward":false}"""
+        },
+        {
+            typeof(AdControlData),
+            """{"m_RegisteredDays":0,"m_Level":42,"m_Campaign":false,"m_Country":"","m_RecentWatchAdTimeTick":-1,"m_XdaysWatchAdRecord":[],"m_RecentPayMoneyTimeTick":639158761745330000,"m_XdaysPayMoneyRecord":[{"m_DateStrYMD":"20260601","m_Val":"7.99"}],"m_XdaysPayMoneyTimesRecord":[{"m_DateStrYMD":"20260601","m_Val":"1"}]}"""
+        },
+        {
+            typeof(PlayerCustomSkin),
+            """{"name":null,"nameStyleID":0,"playerNameStyleID":-1,"playerNameStyleID_10703":-1,"previousNameStyleID":0,"avatarID":"0","playerAvatarID":10,"avatarFrameID":0,"playerAvatarFrameID":-1,"previousAvatarFrameID":0,"badgeID":1}"""
+        },
+    };
+
+    /// <summary>An older save reads back with every field it holds, and is written again just as it was.</summary>
+    [Theory]
+    [MemberData(nameof(OlderSaves))]
+    public void AnOlderSaveIsWrittenAgainAsItWas(Type type, string saved)
+    {
+        Assert.Equal(saved, JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, Reflected), type, Reflected));
+        Assert.Equal(saved, JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, Util.Json), type, Util.Json));
+    }
 
     /// <summary>The player's records that a launch and a level use are described when the game is built, and read and write as before.</summary>
     [Theory]

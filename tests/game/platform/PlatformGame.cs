@@ -16,6 +16,9 @@ public abstract class PlatformGame : IDisposable
     protected AgentFault Fault { get; set; }
     protected List<Uri> Opened { get; } = [];
 
+    /// <summary>Whether the system has a program for the addresses the game opens.</summary>
+    protected bool OpenerWorks { get; set; } = true;
+
     protected static PlayerManager Player => GameEntry.PlayerManager;
 
     /// <summary>The server of each game that the test starts; by default the one in the game's process.</summary>
@@ -86,9 +89,15 @@ public abstract class PlatformGame : IDisposable
         Game = Open(remains);
     }
 
+    private Task<bool> OpenAddress(Uri address)
+    {
+        Opened.Add(address);
+        return Task.FromResult(OpenerWorks);
+    }
+
     private HeadlessGame Open(string? dataPath)
     {
-        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = Opened.Add, Server = Server }).RunUntilHome();
+        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = OpenAddress, Server = Server }).RunUntilHome();
         game.Host.Run(0.5f);
         return game;
     }

@@ -101,6 +101,22 @@ public sealed class SettingsTests : PlatformGame
         Assert.DoesNotContain(log.Lines, line => line.Contains(userId, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void WithoutAMailProgramSupportLogsItAndShowsTheAddressToWriteTo()
+    {
+        OpenerWorks = false;
+        GameEntry.UIManager.OpenSettingWindow();
+        Settings.Override("supportEmail", "help@example.org");
+        using var log = new LogRecorder();
+        Host.Tap("contactBtn");
+        Settings.Override("supportEmail", "");
+        Host.Run(0.5f);
+        Assert.Single(Opened);
+        Assert.Contains(log.Lines, line => line.Contains("No mail program", StringComparison.Ordinal));
+        Assert.Contains("No mail program opened. Write to us at help@example.org", TestHost.Texts());
+        Assert.DoesNotContain(log.Lines, line => line.Contains(GameEntry.PlayerManager.GetUserId(), StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("privacyBtn", "policyURL", 90222)]
     [InlineData("termsBtn", "termsURL", 90717)]

@@ -2,13 +2,26 @@ using Brightmoor.Workbench;
 
 namespace Brightmoor.Tests;
 
-/// <summary>The game's own local server until it is broken: then it refuses every connection, or takes it and never answers.</summary>
+/// <summary>
+/// The game's own local server until it is broken: then it refuses every connection, or takes it and never answers. Held, it takes
+/// every request and answers them only once released.
+/// </summary>
 public sealed class BreakableServer : HttpMessageHandler
 {
     private HttpMessageInvoker? local;
     private bool broken, silent;
+    private TaskCompletionSource? held;
 
     public void Break(bool silent) => (broken, this.silent) = (true, silent);
+
+    public void Hold() => held ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Answers the requests held so far, and every later one at once.</summary>
+    public void Release()
+    {
+        held?.TrySetResult();
+        held = null;
+    }
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
@@ -24,6 +37,17 @@ public sealed class BreakableServer : HttpMessageHandler
             return never.Task;
         }
 
+        return held is { } gate ? AfterRelease(gate.Task, request, cancellationToken) : Forward(request, cancellationToken);
+    }
+
+    private async Task<HttpResponseMessage> AfterRelease(Task released, HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        await released.WaitAsync(cancellationToken);
+        return await Forward(request, cancellationToken);
+    }
+
+    private Task<HttpResponseMessage> Forward(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
         // Opened at the first request, once the game's data folder is there.
         local ??= new HttpMessageInvoker(HeadlessGame.OpenLocalServer());
         return local.SendAsync(request, cancellationToken);

@@ -15,8 +15,8 @@ public sealed record GameOptions
     /// <summary>The system's culture, which picks the language until the player does.</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.InvariantCulture;
 
-    /// <summary>Opens a web or mail address. With none, nothing is opened.</summary>
-    public Action<Uri>? OpenAddress { get; init; }
+    /// <summary>Opens a web or mail address, and says whether a program took it. With none, nothing can be opened.</summary>
+    public Func<Uri, Task<bool>>? OpenAddress { get; init; }
 
     /// <summary>
     /// What the game server's time limits run on; the calendar when null. A host whose steps run faster than real time, talking to a

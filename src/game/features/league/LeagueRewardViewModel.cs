@@ -46,8 +46,7 @@ public sealed partial class LeagueRewardViewModel : RaceRewardViewModel
         CountdownStr = this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
         IsLoading = true;
         Service.ActivityRankDataChange.AddListener(OnLeagueDataChange);
-        // Without the final ranking nothing is taken: Continue only closes, and the reward is offered again later.
-        Service.QueryLeague(null, RaceNotice.Show);
+        Service.QueryLeague(null);
     }
 
     public override void Hide()

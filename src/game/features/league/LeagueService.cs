@@ -85,7 +85,6 @@ public sealed partial class LeagueService
     private DateTime endTime;
     private DateTime startTime;
     private bool isRequestRankList;
-    private Action<RaceCallFailure>? queryFailed;
     private PendingCollect isHasUnReceiveTarget;
 
     private LeagueStateChanged? activityStateChanged;
@@ -221,16 +220,11 @@ public sealed partial class LeagueService
         }
     }
 
-    /// <summary>
-    /// Joins a league group; <paramref name="onCallback"/> runs only after a join, <paramref name="onFailed"/> when there is none. The
-    /// server's time still unknown means that the server has not been reached yet.
-    /// </summary>
-    public void JoinLeague(Action? onCallback, Action<RaceCallFailure>? onFailed = null)
+    public void JoinLeague(Action? onCallback)
     {
         if (!IsServerTimeKnown)
         {
             playerHttpService.InitServerTime();
-            onFailed?.Invoke(RaceCallFailure.Unanswered);
             return;
         }
 
@@ -238,7 +232,6 @@ public sealed partial class LeagueService
         {
             if (reply is null)
             {
-                onFailed?.Invoke(RaceCallFailure.Unanswered);
                 return;
             }
 
@@ -247,13 +240,11 @@ public sealed partial class LeagueService
                 ServiceInfo = null;
                 InitialActivitiesState();
                 LaunchLeagueInfo();
-                onFailed?.Invoke(RaceCallFailure.Refused);
                 return;
             }
 
             if (reply.code != Constants.code_200 || reply.seniorGroup is not { } group)
             {
-                onFailed?.Invoke(RaceCallFailure.Refused);
                 return;
             }
 
@@ -272,17 +263,9 @@ public sealed partial class LeagueService
         });
     }
 
-    /// <summary>Reads the group again; <paramref name="onFailed"/> hears of a query that was made and came back without it.</summary>
-    public void QueryLeague(Action? onCallBack, Action<RaceCallFailure>? onFailed = null)
+    public void QueryLeague(Action? onCallBack)
     {
-        if (rankId.Length == 0)
-        {
-            return;
-        }
-
-        // A query under way answers for this one too.
-        queryFailed += onFailed;
-        if (isRequestRankList)
+        if (isRequestRankList || rankId.Length == 0)
         {
             return;
         }
@@ -290,16 +273,10 @@ public sealed partial class LeagueService
         isRequestRankList = true;
         SeniorGroupQuery(rankId, reply =>
         {
-            var told = queryFailed;
-            queryFailed = null;
             if (reply is { code: Constants.code_200, seniorGroup: { } group })
             {
                 AnalysisLeagueInfo(group.memberInfoDict);
                 onCallBack?.Invoke();
-            }
-            else
-            {
-                told?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
             }
 
             isRequestRankList = false;

@@ -47,7 +47,7 @@ public sealed partial class LeagueViewModel : WindowViewModel
         WindowBase.PopupCounter.AddPopupCount(UIWindowNameType.LeagueWindow, 1);
         Service.ActivityCountdownChanged.AddListener(OnCountdownChanged);
         Service.ActivityRankDataChange.AddListener(OnLeagueDataChanged);
-        Service.QueryLeague(null, OnQueryFailed);
+        Service.QueryLeague(null);
         OnCountdownChanged(Service);
         Title = this.GetLocalText(TitleTextId);
         IsLoading = true;
@@ -96,16 +96,6 @@ public sealed partial class LeagueViewModel : WindowViewModel
         if (ranking.List is { } list)
         {
             GameStart.Instance.StartRoutine(RankingSlide.ShowItemAnim(list.Content));
-        }
-    }
-
-    // Without the group's answer the table shows the members as last read, and the player is told why they may be behind.
-    private void OnQueryFailed(RaceCallFailure failure)
-    {
-        RaceNotice.Show(failure);
-        if (IsLoading)
-        {
-            OnLeagueDataChanged(Service);
         }
     }
 

@@ -90,7 +90,10 @@ public sealed partial class DedavIzuvBuyTokenViewModel : WindowViewModel<DedavIz
 
     public void OnTaskStateChange(DedavIzuvService _) => SetActivityTextAsCountDown();
 
-    /// <summary>One purchase behind the loading overlay; the window closes on its answer, whatever it is.</summary>
+    /// <summary>
+    /// One purchase behind the loading overlay; the window closes on its answer, whatever it is. The track opens with every delivery of
+    /// its order, this one's or a late one's (<see cref="InPayService.PaidEffects"/>).
+    /// </summary>
     public void OnClickBuyBtn()
     {
         var store = GameEntry.InPayService;
@@ -106,7 +109,6 @@ public sealed partial class DedavIzuvBuyTokenViewModel : WindowViewModel<DedavIz
             GameEntry.LoadingService.CloseLoadingWindow();
             if (order is { IsSuccessful: true })
             {
-                service.OpenTokenReward();
                 var level = GameEntry.PlayerManager.GetPlayerLevel();
                 ServiceMgr.Instance.Find<KivoProTracker>()?.TrackEventPasscheckPay(level, service.CurrentRunningTask?.ID ?? 0);
             }

@@ -245,9 +245,10 @@ public sealed partial class DedavIzuvService
     /// <summary>
     /// The paid track, once a season: the gold name and frame to the season's end, eight lives, the paid rewards of the tasks
     /// unlocked so far, and a gift for the player's team. The first task's paid reward is these perks themselves, so it counts as
-    /// claimed.
+    /// claimed. The team's gift is vouched for by the store's charge of <paramref name="product"/>, the track's own when it was bought,
+    /// since other purchases may have been charged after it.
     /// </summary>
-    public void OpenTokenReward()
+    public void OpenTokenReward(string? product = null)
     {
         if (!IsOpenActivity || IsOpenTokenReward)
         {
@@ -261,7 +262,7 @@ public sealed partial class DedavIzuvService
         player.SetLastBuyTokenTimeInDedavIzuv(DateTimeNow);
         RefreshTaskRewardState(replaceUnlockedReward: false);
         TaskStateChange.Invoke(this);
-        ServiceMgr.Instance.Find<TradeUnionService>()?.TeamSendWelfareMsg(TradeUnionGiftMessageType.DedavIzuv);
+        ServiceMgr.Instance.Find<TradeUnionService>()?.TeamSendWelfareMsg(TradeUnionGiftMessageType.DedavIzuv, product);
         EventManager.TriggerEvent(EventTypeDefine.DedavIzuvOpenTokenReward);
     }
 

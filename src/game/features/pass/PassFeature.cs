@@ -20,6 +20,7 @@ public sealed class PassFeature : LiveFeature
         {
             var pass = new DedavIzuvService();
             GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.GamePass] = _ => pass.OpenTokenReward();
+            GameEntry.InPayService.PaidEffects[DedavIzuvBuyTokenViewModel.PayReason] = (_, product) => pass.OpenTokenReward(product);
             MainMenuDedavIzuvEntry.IsOpenActivity = () => ServiceMgr.Instance.Find<DedavIzuvService>() is { IsOpenActivity: true };
             return pass;
         });

@@ -58,11 +58,8 @@ public abstract class RaceStartBar : Component
     /// <summary>What shows the table of the race the player is in; null before the player has joined it.</summary>
     protected abstract Action? RacingTable();
 
-    /// <summary>
-    /// Asks the server to join the race; <paramref name="onJoined"/> runs once it has answered yes, <paramref name="onFailed"/> once
-    /// the join has failed.
-    /// </summary>
-    protected abstract void JoinRace(Action onJoined, Action<RaceCallFailure> onFailed);
+    /// <summary>Asks the server to join the race; <paramref name="onJoined"/> runs once it has answered yes.</summary>
+    protected abstract void JoinRace(Action onJoined);
 
     /// <summary>The race's start window, opened once the player has a name.</summary>
     protected abstract void OpenStartWindow();
@@ -76,7 +73,7 @@ public abstract class RaceStartBar : Component
         }
 
         OpenLoading();
-        yield return JoinWait.For(JoinRace, StartToRacing, RaceNotice.Show);
+        yield return JoinWait.For(JoinRace, StartToRacing);
         if (levelviewmodel is { } shown)
         {
             shown.Interaction = true;

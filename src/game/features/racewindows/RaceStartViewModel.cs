@@ -6,7 +6,7 @@ namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>
 /// The wait for the answer to a join: at most <see cref="Patience"/> seconds in half-second steps, ended early by the answer. A
-/// join that is never answered thus gives the window or bar back to the player after the patience, and the player is told why.
+/// join that is never answered thus gives the window or bar back to the player after the patience.
 /// </summary>
 public sealed class JoinWait
 {
@@ -14,42 +14,25 @@ public sealed class JoinWait
     private const float StepSeconds = 0.5f;
 
     private float waited;
-    private bool heard;
 
     private bool Waiting => waited < Patience;
 
     /// <summary>
-    /// Joins through <paramref name="join"/>, which calls back the first of its two actions after a join and the second when the join
-    /// failed, and runs <paramref name="onJoined"/> then. The routine ends with the answer, or after the patience without one; a
-    /// failure, or the patience run out, is told to <paramref name="onFailed"/> once, and a failure that comes after that is not.
+    /// Joins through <paramref name="join"/>, whose callback comes only after a join, and runs <paramref name="onJoined"/> then;
+    /// the routine ends with the answer, or after the patience without one.
     /// </summary>
-    public static IEnumerator For(Action<Action, Action<RaceCallFailure>> join, Action onJoined, Action<RaceCallFailure> onFailed)
+    public static IEnumerator For(Action<Action> join, Action onJoined)
     {
         var wait = new JoinWait();
         join(() =>
         {
-            wait.heard = true;
             onJoined();
             wait.waited = Patience;
-        }, failure =>
-        {
-            if (!wait.heard)
-            {
-                wait.heard = true;
-                wait.waited = Patience;
-                onFailed(failure);
-            }
         });
         while (wait.Waiting)
         {
             wait.waited += StepSeconds;
             yield return Wait.Seconds(StepSeconds);
-        }
-
-        if (!wait.heard)
-        {
-            wait.heard = true;
-            onFailed(RaceCallFailure.Unanswered);
         }
     }
 }
@@ -106,13 +89,13 @@ public abstract partial class RaceStartViewModel : WindowViewModel
     protected abstract void ReportHide();
 
     /// <summary>
-    /// Joins through <paramref name="join"/>, whose first callback comes only after a join and the second after a failure, and runs
-    /// <paramref name="onJoined"/> then; <paramref name="whenDone"/> runs as input comes back, whether the join was answered or not.
+    /// Joins through <paramref name="join"/>, whose callback comes only after a join, and runs <paramref name="onJoined"/> then;
+    /// <paramref name="whenDone"/> runs as input comes back, whether the join was answered or not.
     /// </summary>
-    protected IEnumerator Joining(Action<Action, Action<RaceCallFailure>> join, Action onJoined, Action? whenDone = null)
+    protected IEnumerator Joining(Action<Action> join, Action onJoined, Action? whenDone = null)
     {
         (Interaction, TitleActive, LoadingActive) = (false, false, true);
-        yield return JoinWait.For(join, onJoined, RaceNotice.Show);
+        yield return JoinWait.For(join, onJoined);
         Interaction = true;
         whenDone?.Invoke();
         (TitleActive, LoadingActive) = (true, false);

@@ -128,7 +128,7 @@ public sealed class RovezOrodeduButtomWindow : RaceStartBar
     protected override Action? RacingTable() =>
         service is { ActivityState: > RovezOrodeduService.RovezOrodeduStateType.ActivityTime } rovez ? () => ShowRanking(rovez) : null;
 
-    protected override void JoinRace(Action onJoined, Action<RaceCallFailure> onFailed) => service?.JoinRovezOrodedu(onJoined, onFailed);
+    protected override void JoinRace(Action onJoined) => service?.JoinRovezOrodedu(onJoined);
 
     protected override void OpenStartWindow() => GameEntry.UIManager.OpenRovezOrodeduStartWindow(null, false);
 }

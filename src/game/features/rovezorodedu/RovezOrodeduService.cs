@@ -279,19 +279,16 @@ public sealed class RovezOrodeduService
         }
     }
 
-    /// <summary>Joins the stage's race; <paramref name="onCallback"/> runs only after a join, <paramref name="onFailed"/> when there is none.</summary>
-    public void JoinRovezOrodedu(Action? onCallback, Action<RaceCallFailure>? onFailed = null)
+    public void JoinRovezOrodedu(Action? onCallback)
     {
         if (Now > join_endTime)
         {
             TipsToast.Show(GameEntry.LanguageService.GetLocalText(JoinClosedTextId), ToastSeconds);
-            onFailed?.Invoke(RaceCallFailure.Refused);
             return;
         }
 
         if (playerManager.GetUserId().Length == 0)
         {
-            onFailed?.Invoke(RaceCallFailure.Refused);
             return;
         }
 
@@ -309,7 +306,6 @@ public sealed class RovezOrodeduService
         {
             if (reply is not { code: Constants.code_200 })
             {
-                onFailed?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
                 return;
             }
 

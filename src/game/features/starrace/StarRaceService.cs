@@ -98,8 +98,7 @@ public interface IStarRace
     /// <summary>The player holds a group in this race.</summary>
     bool HasGroup { get; }
 
-    /// <summary>Asks the server for the group; <paramref name="onFailed"/> hears of a query that was made and came back without it.</summary>
-    void QueryGroup(Action<RaceCallFailure>? onFailed = null);
+    void QueryGroup();
 }
 
 /// <summary>One ranked member of a star race's group.</summary>
@@ -149,7 +148,6 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     public const int JoinRewardRowId = 99;
 
     private bool isRequestRankList;
-    private Action<RaceCallFailure>? queryFailed;
     private bool isQueryServerTime;
 
     private StarRaceChanged<TService>? activityCountdownChanged;
@@ -336,28 +334,16 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         ActivityStateChanged.Invoke(Self);
     }
 
-    /// <summary>
-    /// Asks the server for the group, unless a query is under way or there is no group; <paramref name="onFailed"/> hears of a query
-    /// that was made and came back without it.
-    /// </summary>
-    public async void QueryGroup(Action<RaceCallFailure>? onFailed = null)
+    /// <summary>Asks the server for the group, unless a query is under way or there is no group.</summary>
+    public async void QueryGroup()
     {
-        if (RankId.Length == 0)
-        {
-            return;
-        }
-
-        // A query under way answers for this one too.
-        queryFailed += onFailed;
-        if (isRequestRankList)
+        if (isRequestRankList || RankId.Length == 0)
         {
             return;
         }
 
         isRequestRankList = true;
         var reply = await QuillonSdk.GroupQuery(RankId, Category);
-        var told = queryFailed;
-        queryFailed = null;
         if (reply is { code: Constants.code_200, groupId: { } groupId, memberInfoDict: { } members })
         {
             AnalysisGroup(groupId, members);
@@ -365,7 +351,6 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         else
         {
             isRequestRankList = false;
-            told?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
         }
     }
 

@@ -122,7 +122,7 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
         race.CountdownChanged.AddListener(OnCountdownChanged);
         race.RankDataChange.AddListener(RefreshRanking);
         race.StateChanged.AddListener(OnStateChanged);
-        race.QueryGroup(OnQueryFailed);
+        race.QueryGroup();
         OnCountdownChanged();
         ShowMultiples();
         Title = this.GetLocalText(Texts.Title);
@@ -207,16 +207,6 @@ public abstract partial class StarRaceMainViewModel : StarRaceListViewModel
         else
         {
             onProcessComplete?.Invoke();
-        }
-    }
-
-    // Without the group's answer the list keeps the ranking last read, and the player is told why it may be behind.
-    private void OnQueryFailed(RaceCallFailure failure)
-    {
-        RaceNotice.Show(failure);
-        if (IsLoading)
-        {
-            RefreshRanking();
         }
     }
 
@@ -305,8 +295,7 @@ public abstract partial class StarRaceRewardViewModel : StarRaceListViewModel
         Refresh();
         if (race.IsExistUnReward && race.Ranking is null)
         {
-            // Without the final ranking nothing is taken: the window closes, and the reward is offered again later.
-            race.QueryGroup(RaceNotice.Show);
+            race.QueryGroup();
         }
     }
 

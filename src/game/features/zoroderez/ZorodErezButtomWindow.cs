@@ -123,7 +123,7 @@ public sealed class ZorodErezButtomWindow : RaceStartBar
 
     protected override Action? RacingTable() => service is { ActivityState: > ZorodErezStateType.ActivityTime } ? ShowRanking : null;
 
-    protected override void JoinRace(Action onJoined, Action<RaceCallFailure> onFailed) => service?.JoinZorodErez(onJoined, onFailed);
+    protected override void JoinRace(Action onJoined) => service?.JoinZorodErez(onJoined);
 
     protected override void OpenStartWindow() => GameEntry.UIManager.OpenZorodErezStartWindow(null, false);
 }

@@ -44,8 +44,7 @@ public sealed partial class ZorodErezRewardViewModel : RaceRewardViewModel
         HasReward = Service.MySelfRankNo == 0;
         IsLoading = true;
         Service.ActivityRankDataChange.AddListener(OnDataChange);
-        // Without the final table nothing is taken: Continue only closes, and the reward is offered again later.
-        Service.QueryZorodErez(true, Service.TrackActivityReward, RaceNotice.Show);
+        Service.QueryZorodErez(true, Service.TrackActivityReward);
     }
 
     public override void Hide()

@@ -57,7 +57,6 @@ public sealed partial class ZorodErezService
     private ZorodErezRankLocalData? rankList;
     private int[]? mySelfHistory;
     private bool isRequestRankList;
-    private Action<RaceCallFailure>? queryFailed;
     private bool isQueryServerTime;
     private string rankId;
     private long timer;
@@ -263,12 +262,10 @@ public sealed partial class ZorodErezService
         }
     }
 
-    /// <summary>Joins today's race; <paramref name="OnCallback"/> runs only after a join, <paramref name="onFailed"/> when there is none.</summary>
-    public void JoinZorodErez(Action? OnCallback, Action<RaceCallFailure>? onFailed = null)
+    public void JoinZorodErez(Action? OnCallback)
     {
         if (hasJoinToday || playerManager.GetUserId().Length == 0)
         {
-            onFailed?.Invoke(RaceCallFailure.Refused);
             return;
         }
 
@@ -284,7 +281,6 @@ public sealed partial class ZorodErezService
         {
             if (reply is not { code: Constants.code_200 })
             {
-                onFailed?.Invoke(reply is null ? RaceCallFailure.Unanswered : RaceCallFailure.Refused);
                 return;
             }
 
@@ -307,21 +303,10 @@ public sealed partial class ZorodErezService
         });
     }
 
-    /// <summary>
-    /// Reads the table, from the members last read while they are fresh unless <paramref name="queryServer"/>; <paramref name="onFailed"/>
-    /// hears of a query that was made and came back without it.
-    /// </summary>
-    public void QueryZorodErez(bool queryServer, Action? OnSuccess, Action<RaceCallFailure>? onFailed = null)
+    public void QueryZorodErez(bool queryServer, Action? OnSuccess)
     {
-        if (rankId.Length == 0)
+        if (isRequestRankList || rankId.Length == 0)
         {
-            return;
-        }
-
-        // A query under way answers for this one too.
-        if (isRequestRankList)
-        {
-            queryFailed += onFailed;
             return;
         }
 
@@ -338,15 +323,11 @@ public sealed partial class ZorodErezService
         }
 
         isRequestRankList = true;
-        queryFailed += onFailed;
         GroupQuery(rankId, reply =>
         {
             isRequestRankList = false;
-            var told = queryFailed;
-            queryFailed = null;
             if (reply is null)
             {
-                told?.Invoke(RaceCallFailure.Unanswered);
                 return;
             }
 
@@ -361,10 +342,6 @@ public sealed partial class ZorodErezService
                 LastQueryTime = Now;
                 AnalysisZorodErezInfo(reply.groupId ?? rankId, reply.memberInfoDict);
                 OnSuccess?.Invoke();
-            }
-            else
-            {
-                told?.Invoke(RaceCallFailure.Refused);
             }
         });
     }

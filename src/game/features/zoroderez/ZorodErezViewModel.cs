@@ -41,7 +41,7 @@ public sealed partial class ZorodErezViewModel : WindowViewModel
 
         // A table answered from the cached members arrives within the query: the loading look comes first.
         IsLoading = true;
-        Service.QueryZorodErez(false, null, OnQueryFailed);
+        Service.QueryZorodErez(false, null);
         OnCountdownChanged(Service);
         Title = this.GetLocalText(TitleTextId);
     }
@@ -70,16 +70,6 @@ public sealed partial class ZorodErezViewModel : WindowViewModel
     public void OnCountdownChanged(ZorodErezService service) => CountdownStr = service.ActivityState == ZorodErezStateType.RaceTime
         ? service.RaceCountdown is { } countdown ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) : "--:--"
         : this.GetLocalText(MainMenuCenterViewModel.NoCountdownText);
-
-    // Without the group's answer the table shows the members as last read, and the player is told why they may be behind.
-    private void OnQueryFailed(RaceCallFailure failure)
-    {
-        RaceNotice.Show(failure);
-        if (IsLoading)
-        {
-            OnDataChanged(Service);
-        }
-    }
 
     public void OnDataChanged(ZorodErezService service)
     {

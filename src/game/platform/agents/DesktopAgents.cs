@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Brightmoor.Agents;
 
 /// <summary>The agents that answer, and so can go wrong.</summary>
@@ -24,6 +26,9 @@ public enum AgentFault
 public sealed class DesktopAgents : Component
 {
     private readonly Queue<(int Frame, string Node, string Method, string? Text)> answers = [];
+
+    // Filled from whatever thread the system's opener finishes on.
+    private readonly ConcurrentQueue<Action> failedOpenings = new();
     private readonly GameOptions options;
     private CrashAgent? crashes;
 
@@ -40,7 +45,18 @@ public sealed class DesktopAgents : Component
     /// <summary>Sends a message on a later frame. Messages keep their order.</summary>
     internal void Answer(string node, string method, string? text = null) => answers.Enqueue((Time.Frame, node, method, text));
 
-    internal void Open(Uri address) => options.OpenAddress?.Invoke(address);
+    /// <summary>Hands the address to the system; when no program takes it, <paramref name="onFailed"/> runs on a later frame.</summary>
+    internal void Open(Uri address, Action onFailed)
+    {
+        var opening = options.OpenAddress?.Invoke(address) ?? Task.FromResult(false);
+        opening.ContinueWith(done =>
+        {
+            if (!done.IsCompletedSuccessfully || !done.Result)
+            {
+                failedOpenings.Enqueue(onFailed);
+            }
+        }, TaskScheduler.Default);
+    }
 
     protected override void OnCreate()
     {
@@ -62,6 +78,11 @@ public sealed class DesktopAgents : Component
         {
             answers.Dequeue();
             World.Send(answer.Node, answer.Method, answer.Text);
+        }
+
+        while (failedOpenings.TryDequeue(out var onFailed))
+        {
+            onFailed();
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Brightmoor.MetaQuarn;
 
 namespace Brightmoor.Agents;
@@ -8,6 +9,8 @@ internal sealed class DeviceAgent(DesktopAgents host) : IAgent
     private const int NoStorePageText = 90221;
     private const int PrivacyText = 90222;
     private const float ReadingSeconds = 3f;
+    private const int NoMailProgramText = 90725;
+    private const float AddressReadingSeconds = 6f;
 
     public static void OpenStorePage() => Support.OpenPage("storeURL", NoStorePageText, ReadingSeconds);
 
@@ -20,7 +23,7 @@ internal sealed class DeviceAgent(DesktopAgents host) : IAgent
             case ("getGeo", _):
                 return host.Country;
             case ("open", [Uri address]):
-                host.Open(address);
+                host.Open(address, () => OnOpenFailed(address));
                 break;
             case ("copyToClipboard", [string text]):
                 Input.Clipboard = text;
@@ -37,6 +40,21 @@ internal sealed class DeviceAgent(DesktopAgents host) : IAgent
         }
 
         return null;
+    }
+
+    // Without a mail program the player still needs to know where to write, so the address is shown to be read or copied by hand.
+    private static void OnOpenFailed(Uri address)
+    {
+        if (address.Scheme != Uri.UriSchemeMailto)
+        {
+            Log.Warning($"No program opened the page {address.GetLeftPart(UriPartial.Path)}.");
+            return;
+        }
+
+        string recipient = Uri.UnescapeDataString(address.OriginalString[(Uri.UriSchemeMailto.Length + 1)..].Split('?')[0]);
+        Log.Warning($"No mail program opened the mail to {recipient}; the address is shown to the player instead.");
+        TipsToast.Show(string.Format(CultureInfo.InvariantCulture, GameEntry.LanguageService.GetLocalText(NoMailProgramText), recipient),
+            AddressReadingSeconds);
     }
 }
 

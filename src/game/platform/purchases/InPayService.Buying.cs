@@ -29,8 +29,8 @@ public sealed partial class InPayService
 
     /// <summary>
     /// What a purchase of a pay reason brings beyond its goods, given the purchase's entry and the store's product that it bought. It
-    /// runs once for each delivered order, whether its caller still waits or the order comes late from the ledger, so that a late one
-    /// does all that a prompt one does. Each feature enters its own.
+    /// runs once for each delivered order, before its goods and its caller, whether the caller still waits or the order comes late
+    /// from the ledger, so that a late one does all that a prompt one does. Each feature enters its own.
     /// </summary>
     public Dictionary<string, Action<string, string>> PaidEffects { get; } = [];
     private Request? pending;
@@ -212,12 +212,13 @@ public sealed partial class InPayService
             CountPayment(item);
         }
 
-        Log.Guard(request is null ? () => CreditFromLedger(purchase) : () => request.Completion?.Invoke(order));
+        // The effect goes first: it knows the product, which the goods it may also bring do not.
         if (PaidEffects.GetValueOrDefault(purchase.PayReason) is { } effect)
         {
             Log.Guard(() => effect(purchase.Enter, purchase.Sku));
         }
 
+        Log.Guard(request is null ? () => CreditFromLedger(purchase) : () => request.Completion?.Invoke(order));
         if (data is not null)
         {
             Log.Guard(() => EventManager.TriggerEvent(EventTypeDefine.GameInPaySuccessEvent, data));

@@ -5,9 +5,9 @@ namespace Brightmoor.Tests;
 /// <summary>A game at home in which a star race is driven by hand: wins, restarts and skips of game time.</summary>
 public abstract class StarRaceTestGame : IDisposable
 {
-    protected StarRaceTestGame(int seed, GameOptions? options = null)
+    protected StarRaceTestGame(int seed)
     {
-        Game = new HeadlessGame(seed: seed, options: options).RunUntilHome();
+        Game = new HeadlessGame(seed: seed).RunUntilHome();
         Game.Host.Run(1f);
     }
 
