@@ -70,12 +70,15 @@ public static class PictureWarmer
 
     /// <summary>
     /// Queues pictures that are not decoded yet, and counts them all as readied for what comes next. Those that change as they are
-    /// drawn are left alone.
+    /// drawn are left alone, and one that has been drawn from a reduced copy is made as the largest such copy.
     /// </summary>
     public static void Warm(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in sprites)
+        foreach (var asked in sprites)
         {
+            // A picture that its draws read from a smaller copy is warmed as that copy.
+            var sprite = asked.WarmedAs;
+            asked.Readied();
             sprite.Readied();
             if (!sprite.IsLive && !sprite.IsDecoded && sprite != Sprite.White && Queued.Add(sprite))
             {
