@@ -110,6 +110,9 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
             ? GameEntry.SpriteService.GetSprite(icon, true)
             : null;
         EnableCollect = shown < 2 && GameData.collectCount != 0;
+
+        // The offer warns of the race only when a win has built a streak in a group that is known.
+        EnableRiroDuvo = points.StakeOf(LossStake.StarRace, GameData) is { Shows: true, Count: > 0 };
     }
 
     private PrePropType[] GetAddProp() => GameData.addStepNumAfterFailled switch
