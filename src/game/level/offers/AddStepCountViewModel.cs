@@ -123,9 +123,10 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
         _ => [PrePropType.Missle, PrePropType.Bomb, PrePropType.Exchange],
     };
 
+    // The super ball's progress and the lightning show on the loss panel when it comes up, but never bring it up by themselves.
     private void UnlockToNextStage()
     {
-        if (CurTipStageIndex < EventWarningStage && (EnableCrown || EnableCollect || EnableCaldera || EnableVidizEviruder || EnableBalloon))
+        if (CurTipStageIndex < EventWarningStage && (EnableCrown || EnableCollect || EnableCaldera || EnableBalloon))
         {
             PlayAnimStageIndex = EventWarningStage;
         }

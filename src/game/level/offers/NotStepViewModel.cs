@@ -36,7 +36,7 @@ public sealed partial class NotStepViewModel : MovesOfferViewModel
             return;
         }
 
-        if (!SecondState && (CrownLevel > 0 || CollectTargetNum > 0 || EnableCaldera || EnableVidizEviruder || EnableRiroDuvo))
+        if (!SecondState && (CrownLevel > 0 || CollectTargetNum > 0 || EnableCaldera || EnableRiroDuvo))
         {
             SecondState = true;
             SwitchPanelRequest.Raise();
