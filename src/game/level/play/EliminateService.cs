@@ -124,6 +124,9 @@ public sealed partial class EliminateService
         TrackService.This.OnEnterLevel(GameStatisticsData);
         GameEntry.GuideService.SetLevelEnterGuideStatus(PlayingLevel);
         GameEntry.StrategyService.OnEnterGame(GameStatisticsData);
+
+        // The marker is written at once: the life taken beside it must reach the disk in the same frame.
+        Player.SaveNow();
     }
 
     /// <summary>Opens the start window of the level that the player should play next.</summary>
