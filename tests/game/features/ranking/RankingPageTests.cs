@@ -168,6 +168,19 @@ public sealed class RankingPageTests : IDisposable
         Assert.Equal((medal, !medal), (row.rankNums.Any(node => node.Active), row.RankNumText[0].Node.Active));
     }
 
+    [Fact]
+    public void ATeamsNameIsShownAsItsFounderTypedItTagsAndAll()
+    {
+        const string name = "Owls<br>of<br><size=90>Dusk";
+        var row = RankingItem.Build(new Node("row"));
+        row.InitialView(
+            new RankingItemModel { RankNo = 5, PlayerName = "x", PlayerLevelNum = 1, TeamId = "t", TeamName = name, TeamLogo = "2" }, World);
+        var team = RankingTeamItem.Build(new Node("team"));
+        team.InitialView(new RankingTeamItemModel { RankNo = 1, id = "t", name = name, logo = "2" },
+            (TeamsRanking)Page.rankingViewList[2]);
+        Assert.All([row.TeamNameText[0], team.NameText[0]], label => Assert.Equal((name, 1), (label.Text, label.LineCount)));
+    }
+
     private static RankingPlayerInfo Entry(string md5, int level, long leagueEnd = 0, int cups = 0) =>
         new() { userId = md5, nick = md5, playLevel = level, leagueEndTime = leagueEnd, leagueCupNum = cups };
 
