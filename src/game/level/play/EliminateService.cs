@@ -215,11 +215,14 @@ public sealed partial class EliminateService
         return true;
     }
 
+    // An unlimited period may end while the level loads: its booster is on the board all the same, and none that is not owned is taken.
     private void ChargePreLevelBoosters()
     {
+        var inventory = GameEntry.KnapsackItemMgr;
         foreach (var item in Setup.freeProps.Select(Boosters.PrePropToKnapsackItemType))
         {
-            if (!PrePropTutorialFreeActive && item != KnapsackItemType.None && !GameEntry.KnapsackItemMgr.IsHasInfiniteBuf(item))
+            if (!PrePropTutorialFreeActive && item != KnapsackItemType.None && !inventory.IsHasInfiniteBuf(item)
+                && inventory.GetPropCountByItemType(item) > 0)
             {
                 Boosters.Change(item, -1, PlayingLevel, UsedBoosterReason);
             }
