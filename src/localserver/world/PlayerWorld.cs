@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -207,21 +205,9 @@ public sealed partial class PlayerWorld
     /// </summary>
     private void InsertAll(string table, int columns, IEnumerable<object?[]> rows)
     {
-        using var json = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(json))
-        {
-            writer.WriteStartArray();
-            foreach (var row in rows)
-            {
-                JsonSerializer.Serialize(writer, row);
-            }
-
-            writer.WriteEndArray();
-        }
-
         var values = string.Join(", ", Enumerable.Range(0, columns).Select(column => $"json_extract(value, '$[{column}]')"));
         var sql = $"INSERT INTO {table} SELECT {values} FROM json_each({{0}})";
-        Db.Execute(FormattableStringFactory.Create(sql, Encoding.UTF8.GetString(json.ToArray())));
+        Db.Execute(FormattableStringFactory.Create(sql, JsonArrays.Rows(rows)));
     }
 
     private Made Load(ulong seed, long createdAt)
