@@ -215,6 +215,18 @@ public sealed partial class PlayerWorld
         var teams = Db.Rows(
             $"SELECT number, id, name, language, logo, max_members FROM world_teams ORDER BY number",
             row => new WorldTeam(row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4), row.GetInt32(5)));
+        // A few languages and countries are each read once a player: kept once each, they are an eighth less of the world.
+        var shared = new HashSet<string>(StringComparer.Ordinal);
+        string Shared(string text)
+        {
+            if (!shared.TryGetValue(text, out var kept))
+            {
+                shared.Add(kept = text);
+            }
+
+            return kept;
+        }
+
         var players = Db.Rows(
             $"""
             SELECT p.number, p.user_id, u.md5, p.nickname, p.language, u.country, p.avatar, p.frame, p.name_style, p.start_level,
@@ -222,9 +234,9 @@ public sealed partial class PlayerWorld
             FROM world_players p JOIN users u ON u.id = p.user_id ORDER BY p.number
             """,
             row => new Rival(
-                row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4), row.GetString(5), row.GetInt32(6),
-                row.GetInt32(7), row.GetInt32(8), row.GetInt32(9), row.GetDouble(10), row.GetDouble(11), row.GetInt32(12), row.GetInt32(13),
-                row.GetInt64(14)));
+                row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), Shared(row.GetString(4)), Shared(row.GetString(5)),
+                row.GetInt32(6), row.GetInt32(7), row.GetInt32(8), row.GetInt32(9), row.GetDouble(10), row.GetDouble(11), row.GetInt32(12),
+                row.GetInt32(13), row.GetInt64(14)));
         return new Made(seed, createdAt, players, teams) { Committed = true };
     }
 
