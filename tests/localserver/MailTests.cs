@@ -52,6 +52,31 @@ public sealed class MailTests : IDisposable
     }
 
     [Fact]
+    public void AClaimThatNamesItselfSucceedsAgainAfterALostAnswerButAnotherClaimOfTheSameMailIsRefused()
+    {
+        var (owner, other) = (Player("o", "GB"), Player("x", "GB"));
+        var id = (string)Assert.Single(Mails(owner))[0];
+        static string Claim(string mark) => new JsonObject { [Mailbox.ClaimMark] = mark }.ToJsonString();
+        int Complete(string player, string data) => server.Send("v1/completeUserEmail", Body(player, id, data)).Code();
+
+        Assert.Equal(Mailbox.ClaimedElsewhere, Complete(other, Claim("phone")));
+        Assert.Equal(Mailbox.Waiting, Convert.ToInt32(Assert.Single(Mails(owner))[3]));
+
+        Assert.Equal(200, Complete(owner, Claim("phone")));
+        Assert.Equal(200, Complete(owner, Claim("phone")));
+        Assert.Equal(Mailbox.ClaimedElsewhere, Complete(owner, Claim("tablet")));
+        Assert.Equal(Mailbox.ClaimedElsewhere, Complete(other, Claim("phone")));
+        Assert.Equal(200, Complete(owner, "{}"));
+        Assert.Empty(Mails(owner));
+
+        Assert.Equal(Mailbox.ClaimedElsewhere, server.Send("v1/completeUserEmail", Body(owner, "9999", Claim("phone"))).Code());
+        foreach (var bad in (string[])[Claim(""), """{"claimMark":7}""", Claim(new string('m', 65))])
+        {
+            Assert.Equal(ResultCode.BadRequest, Complete(owner, bad));
+        }
+    }
+
+    [Fact]
     public void AGiftGoesOnlyToAnotherMemberOfTheSendersTeam()
     {
         var (sender, mate, stranger) = (Player("s", "GB"), Player("m", "GB"), Player("t", "GB"));

@@ -73,11 +73,12 @@ public sealed class PaidGiftTests : IDisposable
         Assert.Equal(Mailbox.MostCardsInADay, sent);
         Assert.Equal(Mailbox.DailyLimit, SendCard());
 
-        // A card asked for counts as well; a day later the player may give again.
+        // A card asked for counts as well; a day after the first gifts the player may give again.
+        clock.Now = clock.Now.AddHours(12);
         server.Send("v4/applyHelpInTeam", Body(teammate, 1, """{"cardId":3}""", 2));
         var request = Board().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp && (string)message[2] == ServerContext.Md5(teammate));
         Assert.Equal(Mailbox.DailyLimit, server.Send("v2/givingInTeam", Body(buyer, (string)request[0], "{}")).Code());
-        clock.Now = clock.Now.AddHours(24);
+        clock.Now = clock.Now.AddHours(12);
         Assert.Equal(200, server.Send("v2/givingInTeam", Body(buyer, (string)request[0], "{}")).Code());
         Assert.Equal(200, SendCard());
     }

@@ -36,6 +36,10 @@ public sealed class SavedValueBoundTests : IDisposable
         """ "UserNick":"Thirteen char" """,
         $$""" "UserNick":"{{new string('n', 900_000)}}" """,
         """ "UserNick":7 """,
+        """ "UserNick":"Ann\nBob" """,
+        """ "UserNick":"Tab\tName" """,
+        """ "UserNick":"Nul\u0000" """,
+        """ "UserNick":"Line\u2028Two" """,
         """ "UserHead":"12345678901234567" """,
         """ "LeagueCupNum":100001 """,
         """ "LeagueEndTime":"999999999" """,
@@ -45,6 +49,7 @@ public sealed class SavedValueBoundTests : IDisposable
         $$""" "PlayerCustomSkin":"{{Packed.Pack(new string(' ', 1 << 20))}}" """,
         $$""" "PlayerCustomSkin":"{{Packed.Pack("[1,2]")}}" """,
         $$""" "PlayerCustomSkin":"{{Packed.Pack("""{"name":"Thirteen char"}""")}}" """,
+        $$""" "PlayerCustomSkin":"{{Packed.Pack("""{"name":"Ann\nBob"}""")}}" """,
         $$""" "UserInfoData":"{{Packed.Pack("{\"datas\":[\"" + new string('1', 100_000) + "\"]}")}}" """,
     };
 
@@ -104,6 +109,19 @@ public sealed class SavedValueBoundTests : IDisposable
         Assert.Equal(321, shown["PlayerLevel"]!.GetValue<int>());
         Assert.Equal(PublicRecordRules.MaxShownNick, shown["UserNick"]!.GetValue<string>().Length);
         Assert.Equal(ResultCode.Ok, Decode(joined).Code());
+    }
+
+    /// <summary>A name with a line break in it, stored before the bounds held, is shown to teammates on one line.</summary>
+    [Fact]
+    public void ANameStoredWithALineBreakIsShownOnOneLine()
+    {
+        var (leader, member) = (server.Register("leader"), server.Register("member"));
+        var teamId = (string)server.Send("v1/createTeam", Body(leader, "100", "Moorland", "", 1, 0, ""))[1];
+        Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(member, teamId)).Code());
+
+        StoreBeforeTheBounds(member, ("UserNick", "Ann\n\n\tBob"));
+        var shown = JsonNode.Parse(Members(Decode(Reply("v3/queryTeamInfo", Body(1, teamId))))[ServerContext.Md5(member)])!;
+        Assert.Equal("AnnBob", shown["UserNick"]!.GetValue<string>());
     }
 
     /// <summary>A gift by mail and a race's data, stored before the bounds held with a name of 900 kB and data of 60 kB, are shown small.</summary>

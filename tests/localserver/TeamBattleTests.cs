@@ -87,6 +87,26 @@ public sealed class TeamBattleTests : IDisposable
         Assert.DoesNotContain(ServerContext.Md5(leader), seen.Banned);
     }
 
+    /// <summary>A team that counted the player before it scored elsewhere bars it too when it comes back: one team's points a week.</summary>
+    [Fact]
+    public void AMemberWhoScoredForAnotherTeamAndComesBackIsBarredInItsFirstTeamToo()
+    {
+        var (hopper, leader) = (Player("h"), Player("l"));
+        var first = Found(hopper);
+        Assert.Equal(0, Battle(server.Send("v1/queryTeamBattleInfo", Body(hopper))).Points(hopper));
+        var second = Found(leader);
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(hopper, second)).Code());
+        Save(hopper, 6);
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(hopper, first)).Code());
+        Save(hopper, 4);
+
+        var seen = Battle(server.Send("v1/queryTeamBattleInfo", Body(hopper)));
+        Assert.Equal(first, Id(seen.Teams[0]));
+        Assert.Contains(ServerContext.Md5(hopper), seen.Banned);
+        Assert.Equal(0, seen.Points(hopper));
+        Assert.Equal(6, Battle(server.Send("v1/queryTeamBattleInfo", Body(leader))).Points(hopper));
+    }
+
     [Fact]
     public void ARivalTeamAnswersAsAnyTeamAndABadSaveIsRefused()
     {

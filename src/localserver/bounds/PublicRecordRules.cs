@@ -48,7 +48,7 @@ public sealed class PublicRecordRules
         HighestLevel = highestLevel;
         _rules = new(StringComparer.Ordinal)
         {
-            ["UserNick"] = new Text(MaxNick, MaxShownNick),
+            ["UserNick"] = new Text(MaxNick, MaxShownNick, OnOneLine: true),
             ["UserHead"] = new Text(MaxHead, MaxHead),
             ["PlayerLevel"] = new Number(0, highestLevel),
             ["LeagueCupNum"] = new Number(0, MaxCups),
@@ -108,12 +108,14 @@ public sealed class PublicRecordRules
                 : null;
     }
 
-    private sealed record Text(int Most, int MostShown) : Rule
+    /// <param name="OnOneLine">A name, which the game's name field keeps free of line breaks and other control characters.</param>
+    private sealed record Text(int Most, int MostShown, bool OnOneLine = false) : Rule
     {
         public override bool Allows(JsonElement value) =>
-            value.ValueKind == JsonValueKind.String && TextBounds.Within(value.GetString()!, Most);
+            value.ValueKind == JsonValueKind.String && TextBounds.Within(value.GetString()!, Most)
+            && (!OnOneLine || TextBounds.IsOneLine(value.GetString()!));
 
-        public override string? Shown(string stored) => TextBounds.Cut(stored, MostShown);
+        public override string? Shown(string stored) => TextBounds.Cut(OnOneLine ? TextBounds.OneLine(stored) : stored, MostShown);
     }
 
     /// <summary>A compressed JSON object, or the empty text; <paramref name="Name"/> names a member that holds a nickname.</summary>
@@ -135,7 +137,7 @@ public sealed class PublicRecordRules
             {
                 return Packed.Inflate(text, MaxPackedInflated) is { } json && StrictJson.Parse(json) is JsonObject inflated
                     && (Name is null || inflated[Name] is not JsonValue name || name.GetValueKind() != JsonValueKind.String
-                        || TextBounds.Within(name.GetValue<string>(), MaxNick));
+                        || (TextBounds.Within(name.GetValue<string>(), MaxNick) && TextBounds.IsOneLine(name.GetValue<string>())));
             }
             catch (JsonException)
             {

@@ -23,6 +23,12 @@ public static class TextBounds
     /// <summary>True when the text has no more than <paramref name="most"/> characters.</summary>
     public static bool Within(string text, int most) => text.Length <= most || (text.Length <= 2 * most && Length(text) <= most);
 
+    /// <summary>True when the text holds no line break, tab or other control character.</summary>
+    public static bool IsOneLine(string text) => !text.Any(IsBreaking);
+
+    /// <summary>The text without its line breaks, tabs and other control characters.</summary>
+    public static string OneLine(string text) => IsOneLine(text) ? text : string.Concat(text.Where(c => !IsBreaking(c)));
+
     /// <summary>The first <paramref name="most"/> characters of the text, never a half of one.</summary>
     public static string Cut(string text, int most)
     {
@@ -45,4 +51,6 @@ public static class TextBounds
 
         return kept.ToString();
     }
+
+    private static bool IsBreaking(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

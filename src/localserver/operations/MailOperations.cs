@@ -51,6 +51,8 @@ public static class Mailbox
         CREATE TABLE IF NOT EXISTS mail_welcomed (user_id TEXT PRIMARY KEY REFERENCES users ON DELETE CASCADE) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS card_gifts (user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, time INTEGER NOT NULL);
         CREATE INDEX IF NOT EXISTS card_gifts_user ON card_gifts (user_id, time);
+        CREATE TABLE IF NOT EXISTS mail_claims (
+            number INTEGER PRIMARY KEY REFERENCES mails ON DELETE CASCADE, mark TEXT NOT NULL) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS card_gift_marks (
             user_id TEXT NOT NULL REFERENCES users ON DELETE CASCADE, mark TEXT NOT NULL, time INTEGER NOT NULL,
             PRIMARY KEY (user_id, mark)) WITHOUT ROWID
@@ -148,6 +150,34 @@ public static class Mailbox
         {
             return "{}";
         }
+    }
+
+    /// <summary>The mail was completed by another claim: its rewards were given there.</summary>
+    public const int ClaimedElsewhere = TeamCode.AlreadyDone;
+
+    /// <summary>The member of a completion's data that names the claim, a text of the claiming device's making.</summary>
+    public const string ClaimMark = "claimMark";
+
+    /// <summary>
+    /// Completes one of the user's mails under the mark of a claim, and says whether that claim may give the mail's rewards: it is
+    /// the claim that completed the mail, now or before its answer was lost. A mail completed under another mark, or under none (on
+    /// another device, or by a game that sends none), was claimed elsewhere, and is not given twice.
+    /// </summary>
+    public static bool CompleteClaim(Database db, string userId, string id, string mark)
+    {
+        if (!long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            return false;
+        }
+
+        if (Complete(db, userId, [id]) > 0)
+        {
+            db.Execute($"INSERT OR REPLACE INTO mail_claims VALUES ({number}, {mark})");
+            return true;
+        }
+
+        return db.Rows($"SELECT mark FROM mail_claims JOIN mails USING (number) WHERE number = {number} AND user_id = {userId}",
+            row => row.GetString(0)).SingleOrDefault() == mark;
     }
 
     /// <summary>Completes the user's own mails among the ids; the number of mails completed now.</summary>
@@ -261,12 +291,50 @@ public sealed class MailOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>Completing a mail that is completed already, or not the user's, is accepted and changes nothing.</summary>
+    /// <summary>
+    /// Completing a mail that is completed already, or not the user's, is accepted and changes nothing, unless the completion names
+    /// its claim: then only the claim that completed the mail is answered with success, and any other is refused as done already.
+    /// </summary>
     private Reply CompleteOne(RequestReader r)
     {
-        var (user, id, _) = (_server.Users.Require(r.Id()), r.Id(), r.Text());
-        Mailbox.Complete(_server.Db, user.Id, [id]);
+        var (user, id, data) = (_server.Users.Require(r.Id()), r.Id(), r.Text());
+        if (ClaimMarkOf(data) is not { } mark)
+        {
+            Mailbox.Complete(_server.Db, user.Id, [id]);
+        }
+        else if (!Mailbox.CompleteClaim(_server.Db, user.Id, id, mark))
+        {
+            throw new Refusal(Mailbox.ClaimedElsewhere);
+        }
+
         return Reply.Ok();
+    }
+
+    /// <summary>
+    /// The claim's mark in a completion's data; none when the data names none. A mark that is not a text of 1 to 64 characters is
+    /// refused.
+    /// </summary>
+    private static string? ClaimMarkOf(string data)
+    {
+        JsonObject? fields;
+        try
+        {
+            fields = data.Length > 0 ? StrictJson.Parse(data) as JsonObject : null;
+        }
+        catch (JsonException)
+        {
+            fields = null;
+        }
+
+        if (fields is null || !fields.ContainsKey(Mailbox.ClaimMark))
+        {
+            return null;
+        }
+
+        return fields[Mailbox.ClaimMark] is JsonValue value && value.GetValueKind() == JsonValueKind.String
+            && value.GetValue<string>() is { Length: > 0 and <= Users.MaxMarkLength } mark
+            ? mark
+            : throw new Refusal(ResultCode.BadRequest);
     }
 
     private Reply CompleteMany(RequestReader r)

@@ -253,7 +253,10 @@ public sealed class TeamOperations : IOperations
         return BoardReply(team);
     }
 
-    /// <summary>A player has at most one open request of each kind: asking again while one waits is refused.</summary>
+    /// <summary>
+    /// A player has at most one open request of each kind, and asks again only as often as the game lets it, in whatever team:
+    /// asking again while one waits, or sooner, is refused.
+    /// </summary>
     private Reply ApplyHelp(RequestReader r)
     {
         var (user, limit, param, category) = (Users.Require(r.Id()), r.Int(), r.Text(), r.Int());
@@ -268,7 +271,7 @@ public sealed class TeamOperations : IOperations
         _teams.Advance(team);
         var (messages, _) = _teams.Board(team.Id);
         if (messages.Any(m => m.Kind == kind && m.SenderMd5 == user.Md5 && m.Time > _server.Now - TeamWorld.RequestLife
-            && TeamWorld.Given(m).Count < (m.Detail["sumProgress"]?.GetValue<int>() ?? 0)))
+            && TeamWorld.Given(m).Count < (m.Detail["sumProgress"]?.GetValue<int>() ?? 0)) || _teams.AskedLately(user, kind, _server.Now))
         {
             throw new Refusal(TeamCode.AlreadyDone);
         }
@@ -277,7 +280,10 @@ public sealed class TeamOperations : IOperations
         return BoardReply(team);
     }
 
-    /// <summary>One gift to a teammate's request: never to one's own, never twice, never beyond what was asked.</summary>
+    /// <summary>
+    /// One gift to a teammate's request: never to one's own, never twice, never beyond what was asked, and never once the request has
+    /// run its time or its asker has left.
+    /// </summary>
     private Reply Give(RequestReader r)
     {
         var (user, messageId, data) = (Users.Require(r.Id()), r.Id(), r.Text());
@@ -287,7 +293,7 @@ public sealed class TeamOperations : IOperations
             : throw new Refusal(TeamCode.BadMessage);
         var given = TeamWorld.Given(request);
         var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
-        if (request.SenderMd5 == user.Md5 || given.Contains(user.Md5) || given.Count >= wanted)
+        if (request.SenderMd5 == user.Md5 || given.Contains(user.Md5) || given.Count >= wanted || !_teams.TakesGifts(request, _server.Now))
         {
             throw new Refusal(TeamCode.AlreadyDone);
         }

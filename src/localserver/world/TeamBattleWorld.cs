@@ -172,6 +172,12 @@ public sealed class TeamBattleWorld
     {
         if (Db.Text($"SELECT md5 FROM battle_members WHERE battle_id = {battle.Id} AND team_id = {teamId} AND md5 = {user.Md5}") is not null)
         {
+            // Counted here before it scored for another team, and back: a player scores for one team a week, so it is barred here too.
+            Db.Execute($"""
+                UPDATE battle_members SET is_ban = 1
+                WHERE battle_id = {battle.Id} AND team_id = {teamId} AND md5 = {user.Md5} AND is_ban = 0 AND points = 0 AND EXISTS (
+                    SELECT 1 FROM battle_members o WHERE o.battle_id = {battle.Id} AND o.md5 = {user.Md5} AND o.team_id <> {teamId} AND o.points > 0)
+                """);
             return;
         }
 

@@ -21,6 +21,12 @@ public sealed partial class TeamWorld
     /// <summary>Requests older than this get no more answers.</summary>
     public const long RequestLife = Day;
 
+    /// <summary>How long a player waits between two requests of lives, as the game waits.</summary>
+    public const long LifeAskSpacing = 3 * Hour;
+
+    /// <summary>How long a player waits between two requests of cards: the game's album waits eight hours.</summary>
+    public const long CardAskSpacing = 8 * Hour;
+
     private const double ChatShare = 0.09;
     private const double LifeShare = 0.07;
     private const double WelfareShare = 0.006;
@@ -119,6 +125,7 @@ public sealed partial class TeamWorld
             var given = Given(request);
             var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
             var hash = HashOf(teamHash, request);
+            var asker = request.SenderMd5;
             // Each member's turn and time are drawn for the request alone, so what a look finds does not depend on earlier looks.
             var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5)
                 .OrderBy(member => WorldHash.Of(hash, (ulong)member.Rival.Number)).ToList();
@@ -127,7 +134,8 @@ public sealed partial class TeamWorld
             for (var k = 0; given.Count < wanted && k < answerers.Count; k++)
             {
                 time += AnswerGap(hash, k);
-                if (time > now)
+                // Nobody gives to one who has gone, from the moment it went.
+                if (time > now || board.LeftBetween(asker, request.Time, time))
                 {
                     break;
                 }
@@ -173,6 +181,30 @@ public sealed partial class TeamWorld
             var content = new JsonObject { ["param"] = sent.ToJsonString(), ["senderInfo"] = sent.ToJsonString(), ["nickname"] = giverNick };
             Mailbox.Send(Db, requester.Id, Mailbox.TeamCard, content.ToJsonString(), time);
         }
+    }
+
+    /// <summary>
+    /// Whether a request still takes gifts: it has not run its time, and its asker has not left the team, nor been removed from it,
+    /// since asking.
+    /// </summary>
+    public bool TakesGifts(TeamMessage request, long now)
+    {
+        var end = request.Detail["endTime"] is JsonValue value && value.TryGetValue<long>(out var time) ? time : request.Time + RequestLife;
+        return end > now && _server.Users.FindByMd5(request.SenderMd5)?.TeamId == request.TeamId && Db.Text($"""
+            SELECT number FROM team_messages WHERE team_id = {request.TeamId} AND number > {request.Number}
+                AND ((kind = {(int)TeamMessageKind.Leave} AND sender = {request.SenderMd5})
+                    OR (kind = {(int)TeamMessageKind.Kick} AND json_extract(detail, '$.md5UserId') = {request.SenderMd5}))
+            LIMIT 1
+            """) is null;
+    }
+
+    /// <summary>Whether the user asked for lives, or for cards, more lately than the game lets a player ask again, in any team.</summary>
+    public bool AskedLately(User user, TeamMessageKind kind, long now)
+    {
+        var spacing = kind == TeamMessageKind.LifeHelp ? LifeAskSpacing : CardAskSpacing;
+        return Db.Text($"""
+            SELECT number FROM team_messages WHERE sender = {user.Md5} AND kind = {(int)kind} AND time > {now - spacing} LIMIT 1
+            """) is not null;
     }
 
     public static List<string> Given(TeamMessage message) =>

@@ -70,6 +70,7 @@ public sealed partial class TeamWorld
                 number INTEGER PRIMARY KEY AUTOINCREMENT, team_id TEXT NOT NULL, kind INTEGER NOT NULL, sender TEXT NOT NULL,
                 sender_nick TEXT NOT NULL, detail TEXT NOT NULL, time INTEGER NOT NULL, feed_key TEXT UNIQUE);
             CREATE INDEX IF NOT EXISTS team_messages_team ON team_messages (team_id, time);
+            CREATE INDEX IF NOT EXISTS team_messages_sender ON team_messages (sender, kind, time);
             CREATE TABLE IF NOT EXISTS team_feed (team_id TEXT PRIMARY KEY, fed_until INTEGER NOT NULL) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS team_gives (team_id TEXT NOT NULL, md5 TEXT NOT NULL, time INTEGER NOT NULL, message INTEGER);
             CREATE INDEX IF NOT EXISTS team_gives_team ON team_gives (team_id, time);

@@ -13,8 +13,9 @@ public sealed partial class Sprite
     // A copy for each number of halvings, since a picture can be shown small in one place and large in another at once.
     private Dictionary<int, Sprite>? reduced;
 
-    // Of a reduced copy, the picture that it is made from.
+    // Of a reduced copy, the picture that it is made from, and how many times it is halved.
     private Sprite? whole;
+    private int halvingsOfWhole;
 
     // Picked for a view, which draws it near its own size: its texture is made without smaller copies of its own, which such a draw
     // never reads.
@@ -64,13 +65,14 @@ public sealed partial class Sprite
 
         var (width, height) = (Math.Max((int)Region.Width >> halvings, 1), Math.Max((int)Region.Height >> halvings, 1));
         var shrink = width / Region.Width;
-        return reduced[halvings] = new Sprite(Name, width, height, () => Halved(width, height))
+        return reduced[halvings] = new Sprite(Name, width, height, () => Halved(width, height, halvings))
         {
             Pivot = Pivot,
             PixelsPerUnit = PixelsPerUnit * shrink,
             Border = new Insets(Border.Left * shrink, Border.Top * shrink, Border.Right * shrink, Border.Bottom * shrink),
             isReducedCopy = true,
             whole = this,
+            halvingsOfWhole = halvings,
         };
     }
 
@@ -195,12 +197,22 @@ public sealed partial class Sprite
         return longestSide is > 0f and < float.PositiveInfinity ? Reduced(Maths.CeilToInt(longestSide)) : this;
     }
 
-    private SKImage Halved(int width, int height) => WithWholePixels(source => Halve(source, width, height));
+    /// <summary>From the whole's held pixels if it has them, or else from its encoded bytes without decoding it whole where that can be.</summary>
+    private SKImage Halved(int width, int height, int halvings) =>
+        (IsDecoded ? null : HalvedFromEncoded(halvings)) ?? WithWholePixels(source => Halve(source, width, height));
 
-    /// <summary>A reduced copy's pixels, made from a decoding of the whole picture that is its own, and let go once it has served.</summary>
+    /// <summary>
+    /// A reduced copy's pixels, made from the whole's encoded bytes a row at a time where that can be, or else from a decoding of the
+    /// whole picture that is its own, and let go once it has served.
+    /// </summary>
     private SKImage HalvedApart()
     {
-        var source = whole!.DecodeApart();
+        if (whole!.HalvedFromEncoded(halvingsOfWhole) is { } streamed)
+        {
+            return streamed;
+        }
+
+        var source = whole.DecodeApart();
         try
         {
             return whole.Halve(source, (int)Region.Width, (int)Region.Height);
@@ -212,6 +224,22 @@ public sealed partial class Sprite
                 source.Dispose();
             }
         }
+    }
+
+    /// <summary>
+    /// The picture halved <paramref name="halvings"/> times, made a row at a time from its encoded bytes so that the whole is never held
+    /// decoded; null when those bytes cannot be read so (see <see cref="HalvingDecoder"/>) or the sprite is not the whole picture.
+    /// </summary>
+    private SKImage? HalvedFromEncoded(int halvings)
+    {
+        if (!Encoded || IsLive || isUndecodable)
+        {
+            return null;
+        }
+
+        using var loaded = Load();
+        using var bytes = loaded.EncodedData;
+        return bytes is null ? null : HalvingDecoder.Decode(bytes, halvings, (int)Region.Width, (int)Region.Height);
     }
 
     private SKImage Halve(SKImage source, int width, int height)

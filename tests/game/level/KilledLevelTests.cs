@@ -20,6 +20,34 @@ public class KilledLevelTests : PlatformGame
         Assert.Equal(9, Player.GetPlayerLevel());
     }
 
+    /// <summary>A kill in the frame after the level begins or ends finds the life and the streak as the level left them.</summary>
+    [Theory]
+    [InlineData("start", 4, -1, 9)]
+    [InlineData("win", 5, 1, 10)]
+    [InlineData("loss", 4, -1, 9)]
+    public void AKillJustAfterALevelBeginsOrEndsFindsItsLifeAndStreakSaved(string moment, int lives, int streak, int level)
+    {
+        Player.SetPlayerLevel(9);
+        Player.SetEnablePreProp(true);
+        Host.Run(1f);
+        GameEntry.EliminateService.OpenCurLevelWindow();
+        Host.Tap("playBtn", 20f);
+        Host.RunUntil(() => Player.GetPlayerEnterLevel() == 9);
+        if (moment != "start")
+        {
+            Assert.True(new Workbench.Player(Game).AwaitBoard(30f));
+            Host.Run(1f);
+            Action verdict = moment == "win" ? () => GameEntry.EliminateService.OnGameWinned(30) : GameEntry.EliminateService.OnGameFail;
+            verdict();
+            Host.Step();
+        }
+
+        Kill();
+
+        Assert.Equal((lives, streak, level, 0),
+            (GameEntry.PlayerLifeService.Life, Player.GetPlayerContinueWinLevel(), Player.GetPlayerLevel(), Player.GetPlayerEnterLevel()));
+    }
+
     [Fact]
     public void MovesPaidForJustBeforeAKillAreAddedToTheNextAttempt()
     {

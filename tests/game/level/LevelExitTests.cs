@@ -35,18 +35,27 @@ public class LevelExitTests
         Assert.False(Player.Board!.enableInteraction);
     }
 
-    /// <summary>Quitting is a lost level either way; only without unlimited lives does it cost a life, and only then does the pause say so.</summary>
+    /// <summary>
+    /// Quitting is a lost level either way; only without unlimited lives does it cost a life, and only then does the pause say so.
+    /// A crown streak at stake is said and pictured by its crowns in the place of the life.
+    /// </summary>
     [Theory]
-    [InlineData("", 902, 1)]
-    [InlineData("3:30", 906, 0)]
-    public void ThePauseSaysWhatQuittingCosts(string owned, int tipTextId, int livesLost)
+    [InlineData(Plain, 0, "", 902, 1)]
+    [InlineData(Plain, 0, "3:30", 906, 0)]
+    [InlineData(32, 2, "", 903, 1)]
+    [InlineData(32, 2, "3:30", 907, 0)]
+    public void ThePauseSaysWhatQuittingCosts(int level, int crowns, string owned, int tipTextId, int livesLost)
     {
-        using var game = new LevelGame(Plain, owned);
+        using var game = new LevelGame(level, owned);
+        Enumerable.Range(0, crowns).ToList().ForEach(_ => Records.AddPlayerRushWinLevels());
         var lives = Lives;
         game.Start("playBtn");
         game.Tap("settings", "exit");
         game.Await("Pause");
         Assert.Contains(GameEntry.LanguageService.GetLocalText(tipTextId), TestHost.Texts());
+        var pause = World.FindAll<PauseWindow>().Single();
+        Assert.Equal(crowns == 0, pause.lifeIconObj.Active);
+        Assert.Equal(Enumerable.Range(1, pause.crownIconObjs.Length).Select(level => level == crowns), pause.crownIconObjs.Select(icon => icon.Active));
         game.Tap("quitBtn");
         game.Await("Failure");
         Assert.Equal(lives - livesLost, Lives);

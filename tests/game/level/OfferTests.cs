@@ -125,6 +125,42 @@ public sealed class OfferTests : IDisposable
         Assert.Equal([(false, 0, 0)], answers);
     }
 
+    /// <summary>The super ball's progress and the hour race's lightning show on the loss panel beside others, but bring up no panel alone.</summary>
+    [Theory]
+    [InlineData(false, "super ball", 1)]
+    [InlineData(false, "lightning", 1)]
+    [InlineData(false, "ice race", 2)]
+    [InlineData(true, "super ball", 1)]
+    [InlineData(true, "ice race", 2)]
+    public void ThePanelOfWhatIsLostComesUpOnlyForTheStakesThatCallForIt(bool isLastChance, string stake, int closesToGiveUp)
+    {
+        MovesOfferViewModel offer;
+        if (isLastChance)
+        {
+            GameEntry.UIManager.OpenVideoAddStepWindow(new EliminatePauseData(), Note);
+            game.Await("NotStep");
+            offer = World.FindAll<NotStepWindow>().Single().viewModel;
+        }
+        else
+        {
+            GameEntry.UIManager.OpenGoldCoinAddStepWindow(new EliminatePauseData(), Note);
+            game.Await("AddStepCount");
+            var moves = World.FindAll<AddStepCountWindow>().Single().viewModel;
+            moves.EnableZorodErez = stake == "lightning";
+            offer = moves;
+        }
+
+        (offer.EnableVidizEviruder, offer.EnableCaldera) = (stake == "super ball", stake == "ice race");
+        var closes = 0;
+        for (; answers.Count == 0 && closes < 3; closes++)
+        {
+            game.Tap("closeBtn");
+            game.Host.Run(1f);
+        }
+
+        Assert.Equal(((false, 0, 0), closesToGiveUp), (answers.Single(), closes));
+    }
+
     [Theory]
     [InlineData(0, 0, 900)]
     [InlineData(2, 1, 1900)]

@@ -18,6 +18,20 @@ public class PreLevelBoosterTests
         Assert.Equal(2, World.FindAll<EliminateItem>().Count(item => item.IsLiving && EliminateConstant.IsPropItemType(item.itemType)));
     }
 
+    /// <summary>An unlimited period that ends while the level loads leaves the booster on the board, and none owned is taken.</summary>
+    [Fact]
+    public void ABoosterWhosePeriodEndsDuringTheLoadingIsNeverTakenBeyondWhatIsOwned()
+    {
+        using var game = new LevelGame(Plain, "14:1");
+        Service.OpenCurLevelWindow();
+        game.Tap("playBtn");
+        Time.Skip(TimeSpan.FromMinutes(2).TotalSeconds);
+        game.AwaitBoard();
+
+        Assert.Equal([PrePropType.Bomb], Attempt.levelSetupInfo.freeProps);
+        Assert.Equal(0, Count(PreBomb));
+    }
+
     [Fact]
     public void TheBoosterTutorialGivesItsGiftOnceAndItsLevelIsFree()
     {

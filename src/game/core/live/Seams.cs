@@ -30,6 +30,9 @@ public enum LossStake
 
     /// <summary>The daily collection's target, by the picture of its item.</summary>
     CollectTarget,
+
+    /// <summary>The star race: shows while the player races in it; its count is the winning streak, while the group's ranking is known.</summary>
+    StarRace,
 }
 
 /// <summary>What a feature has riding on the level, as a loss panel's row shows it.</summary>

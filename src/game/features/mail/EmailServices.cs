@@ -61,7 +61,8 @@ namespace Brightmoor
     /// <para>
     /// A mail's rewards are credited once, by its id: the claim is written down before the server is asked, the credit and the note
     /// that it was given are written in one frame, and a claim that the server confirmed but that was never credited (the game
-    /// stopped in between) is credited at the next reading of the mailbox.
+    /// stopped in between) is credited at the next reading of the mailbox. Each claim names itself to the server, which confirms only
+    /// the claim that completed the mail, so that a mail claimed on another of the player's devices is not credited here as well.
     /// </para>
     /// </summary>
     public sealed class EmailServices
@@ -73,6 +74,9 @@ namespace Brightmoor
 
         /// <summary>The ids of the mails whose rewards have been credited, the latest last.</summary>
         public const string KEY_EMAIL_CREDITED = "KEY_EMAIL_CREDITED";
+
+        /// <summary>The member of a completion's data that names the claim.</summary>
+        public const string ClaimMarkKey = "claimMark";
 
         /// <summary>How many credited ids are remembered; the server stops listing a mail long before.</summary>
         public const int CreditedKept = 200;
@@ -180,14 +184,12 @@ namespace Brightmoor
                 return;
             }
 
-            if (GetEmailDetails(emailId) is { } claimed)
-            {
-                NoteClaim(claimed);
-            }
+            var mark = GetEmailDetails(emailId) is { } claimed ? NoteClaim(claimed) : NewMark();
+            var data = ClaimData(mark);
 
             // The server hears of the claim once its note is on the device: a stop in between never leaves a mail completed on the
             // server that the device has no note of, whose gift the next start could not make good.
-            OnceCommitted(() => Ask(QuillonSdk.EmailComplete(userId, emailId, ""), reply =>
+            OnceCommitted(() => Ask(QuillonSdk.EmailComplete(userId, emailId, data), reply =>
             {
                 if (reply is null)
                 {
@@ -418,8 +420,9 @@ namespace Brightmoor
         };
 
         /// <summary>
-        /// A claim written down but not closed: when the server no longer lists the mail it completed it, so it is credited now;
-        /// when the server lists it still, it was never completed, and the player may claim it again.
+        /// A claim written down but not closed. When the server lists the mail still open, it was never completed, and the player may
+        /// claim it again. Otherwise the server is asked once more under the claim's mark: it answers with success only when this
+        /// claim completed the mail, and then the rewards are credited now; a mail claimed elsewhere is not.
         /// </summary>
         private void SettleClaim(List<UserEmail> mails)
         {
@@ -435,6 +438,31 @@ namespace Brightmoor
                 return;
             }
 
+            if (claim.Mark is null)
+            {
+                CreditLate(claim);
+                return;
+            }
+
+            if (UserId() is { Length: > 0 } userId)
+            {
+                // Without an answer the claim stays noted, and the next reading asks again.
+                Ask(QuillonSdk.EmailComplete(userId, claim.Id, ClaimData(claim.Mark)), reply =>
+                {
+                    if (reply is { code: Constants.code_200 })
+                    {
+                        CreditLate(claim);
+                    }
+                    else if (reply is not null)
+                    {
+                        DropClaim(claim.Id);
+                    }
+                });
+            }
+        }
+
+        private void CreditLate(PendingClaim claim)
+        {
             if (TakeCredit(claim.Id))
             {
                 var items = ReadItems(claim.Items, IsKnownItem, Logger);
@@ -448,8 +476,21 @@ namespace Brightmoor
             }
         }
 
-        private void NoteClaim(EmailDetails mail) => Prefs.SetString(
-            KEY_EMAIL_CLAIMING, JsonSerializer.Serialize(new PendingClaim(mail.EmailId, mail.Category, mail.ItemInfoJson)));
+        private static string ClaimData(string mark) => new JsonObject { [ClaimMarkKey] = mark }.ToJsonString();
+
+        /// <summary>
+        /// Writes the claim down and gives its mark. A claim pressed again after its answer was lost keeps its mark, so that the
+        /// server tells it from a claim of the same mail on another device, which must not give the rewards a second time.
+        /// </summary>
+        private static string NoteClaim(EmailDetails mail)
+        {
+            var mark = ReadClaim() is { } noted && noted.Id == mail.EmailId && noted.Mark is { Length: > 0 } kept ? kept : NewMark();
+            var claim = new PendingClaim(mail.EmailId, mail.Category, mail.ItemInfoJson, mark);
+            Prefs.SetString(KEY_EMAIL_CLAIMING, JsonSerializer.Serialize(claim));
+            return mark;
+        }
+
+        private static string NewMark() => $"{Time.UtcNow.Ticks:x}-{Rng.Range(0, int.MaxValue):x}";
 
         private void DropClaim(string emailId)
         {
@@ -495,6 +536,7 @@ namespace Brightmoor
         private static void Ask<T>(Task<T?> request, Action<T?> handle)
             where T : class => ServerCall.Await(Logger, request, handle);
 
-        private sealed record PendingClaim(string Id, int Category, string Items);
+        /// <summary>A claim noted by an earlier version has no mark.</summary>
+        private sealed record PendingClaim(string Id, int Category, string Items, string? Mark = null);
     }
 }

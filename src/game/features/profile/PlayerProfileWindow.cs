@@ -95,7 +95,7 @@ public sealed class PlayerProfileWindow : WindowBase<PlayerProfileViewModel>
                             (name.customTextParam, name.fontSize, name.alignment) = (true, 56, TextAlignment.Left)),
                         Row(12f,
                             Image((Sprite?)null, 64f, 64f).Set(image => image.KeepAspect = true).Out(out w.teamBadge),
-                            Paragraph("", 40f, 400f, 56f).Aligned(TextAlignment.Left).Out(out w.teamNickText)).Aligned(Anchors.Left),
+                            Paragraph("", 40f, 400f, 56f).Aligned(TextAlignment.Left).AsTyped().Out(out w.teamNickText)).Aligned(Anchors.Left),
                         Row(12f,
                             Icon("icons/calendar", 56f),
                             Note("", 34f).Localized(PlayingSinceTextId).Sized(240f, 50f).Aligned(TextAlignment.Left),

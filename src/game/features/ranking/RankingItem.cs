@@ -43,7 +43,7 @@ public sealed class RankingItem : Component
         Label Rank(Hue hue) => Lettering("", 50f, hue, 100f, 70f);
         PlayerName Name() => PlayerName.Create(360f, 64f).Set(name => (name.customTextParam, name.fontSize, name.alignment, name.characterLimit) =
             (true, 40, TextAlignment.Left, 14));
-        Label Team(Color hue) => Note("", 32f, 300f, 44f).Aligned(TextAlignment.Left).Tinted(hue);
+        Label Team(Color hue) => Note("", 32f, 300f, 44f).Aligned(TextAlignment.Left).Tinted(hue).AsTyped();
         Label Level(Hue hue) => Lettering("", 48f, hue, 140f, 60f);
         Label Cups(Hue hue) => Lettering("", 40f, hue, 80f, 56f).Aligned(TextAlignment.Left);
 

@@ -30,7 +30,7 @@ public sealed class RankingTeamItem : Component
         item.rankNums = [.. new[] { "races/medal_1", "races/medal_2", "races/medal_3" }.Select(picture => Icon(picture, 90f).Hidden().Node)];
         item.RankNumText = [Lettering("", 50f, Palette.Wood, 100f, 70f)];
         item.headImg = [Image((Sprite?)null, 110f, 110f).Set(image => image.KeepAspect = true)];
-        item.NameText = [Lettering("", 44f, Palette.Navy, 320f, 64f).Aligned(TextAlignment.Left)];
+        item.NameText = [Lettering("", 44f, Palette.Navy, 320f, 64f).Aligned(TextAlignment.Left).AsTyped()];
         item.ScoreTitle = [Note("", 28f, 190f, 36f)];
         item.ScoreNumText = [Lettering("", 44f, Palette.Wood, 150f, 56f)];
         item.CapacityTittle = [Note("", 28f, 130f, 36f)];

@@ -17,10 +17,16 @@ public sealed class RiroDuvoFeature : LiveFeature
         points.FlowSteps.Fill("RiroDuvo", 50, () => new RiroDuvoFlowProcessor());
         points.MainMenuEntries.Fill("RiroDuvo", new EntryPlace(SetUp: 50, EntryColumn.Left, InColumn: 20, Show: 50, Hide: 40), () => new RiroDuvoEntry());
         points.CollectSources.Fill("RiroDuvo", CollectPhase.Together, 30, new(MainMenuCollectProcessor.WindowType.RiroDuvoWindow, () => IsPresent && Service.IsHasUnReceiveTarget(), (_, done) => OnRiroDuvoWinCollect(done)));
+        points.Stakes.Fill(LossStake.StarRace, _ => RaceAtStake());
         points.MultipleIcons.Fill(MultipleIconSlot.RiroDuvo, new(
             () => IsPresent && Service.IsOpenActivity && Service.IsOpenCollect && GameEntry.PlayerHttpService.ServerNowTimeUtc_8.Ticks > 0,
             () => "races/race"));
     }
+
+    /// <summary>A loss ends the winning streak of a racer: its multiple falls back to the first.</summary>
+    public static Stake RaceAtStake() => IsPresent && Service is { IsOpenCollect: true, IsCanJoinRiroDuvo: true } race
+        ? new Stake(true, Count: race.RankList is not null ? race.WinningStreak : 0)
+        : default;
 
     /// <summary>The group's ranking holds the player's row with the whole of its stars.</summary>
     public static bool IsRankingCurrent() => IsPresent && Service.IsRankingCurrent();

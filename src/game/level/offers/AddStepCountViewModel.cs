@@ -110,6 +110,9 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
             ? GameEntry.SpriteService.GetSprite(icon, true)
             : null;
         EnableCollect = shown < 2 && GameData.collectCount != 0;
+
+        // The offer warns of the race only when a win has built a streak in a group that is known.
+        EnableRiroDuvo = points.StakeOf(LossStake.StarRace, GameData) is { Shows: true, Count: > 0 };
     }
 
     private PrePropType[] GetAddProp() => GameData.addStepNumAfterFailled switch
@@ -120,9 +123,10 @@ public sealed partial class AddStepCountViewModel : MovesOfferViewModel
         _ => [PrePropType.Missle, PrePropType.Bomb, PrePropType.Exchange],
     };
 
+    // The super ball's progress and the lightning show on the loss panel when it comes up, but never bring it up by themselves.
     private void UnlockToNextStage()
     {
-        if (CurTipStageIndex < EventWarningStage && (EnableCrown || EnableCollect || EnableCaldera || EnableVidizEviruder || EnableBalloon))
+        if (CurTipStageIndex < EventWarningStage && (EnableCrown || EnableCollect || EnableCaldera || EnableBalloon))
         {
             PlayAnimStageIndex = EventWarningStage;
         }

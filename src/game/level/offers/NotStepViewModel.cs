@@ -25,6 +25,7 @@ public sealed partial class NotStepViewModel : MovesOfferViewModel
         (SecondState, ConsumeCoinNum) = (false, FirstPrice);
         AddStepTipText = AddStepVideoTipText = string.Format(this.GetLocalText(VideoTipTextId), LeastMoves);
         VideoText = this.GetLocalText(VideoLadderViewModel.WatchTextId);
+        EnableRiroDuvo = LivePoints.Current.StakeOf(LossStake.StarRace, GameData).Shows;
         OfferCards.Show(AddStepNum, _ => true);
     }
 
@@ -35,7 +36,7 @@ public sealed partial class NotStepViewModel : MovesOfferViewModel
             return;
         }
 
-        if (!SecondState && (CrownLevel > 0 || CollectTargetNum > 0 || EnableCaldera || EnableVidizEviruder || EnableRiroDuvo))
+        if (!SecondState && (CrownLevel > 0 || CollectTargetNum > 0 || EnableCaldera || EnableRiroDuvo))
         {
             SecondState = true;
             SwitchPanelRequest.Raise();

@@ -38,6 +38,7 @@ public sealed partial class EliminateService
         Windows.OpenSuccessWindow(GameStatisticsData);
         GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
+        SaveVerdict();
 
         // Everything is sent again on the next frame, which the level's last frame, carrying all the rest, can spare.
         Timers.After(0f, () => Player.ClearCustomsHttpsUploadAllData(PlayingLevel));
@@ -143,7 +144,12 @@ public sealed partial class EliminateService
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, false);
         NextScreens.ReadyHomeUnderResult();
         OpenFailureWindow();
+        SaveVerdict();
     }
+
+    // The level-in-progress marker is cleared at once, so the records of the verdict go to the disk in the same frame: a game stopped
+    // just after never finds the level neither lost nor won.
+    private static void SaveVerdict() => Player.SaveNow();
 
     /// <summary>A feature may show its own window first; the failure window then follows it.</summary>
     private void OpenFailureWindow()

@@ -124,6 +124,9 @@ public sealed partial class EliminateService
         TrackService.This.OnEnterLevel(GameStatisticsData);
         GameEntry.GuideService.SetLevelEnterGuideStatus(PlayingLevel);
         GameEntry.StrategyService.OnEnterGame(GameStatisticsData);
+
+        // The marker is written at once: the life taken beside it must reach the disk in the same frame.
+        Player.SaveNow();
     }
 
     /// <summary>Opens the start window of the level that the player should play next.</summary>
@@ -212,11 +215,14 @@ public sealed partial class EliminateService
         return true;
     }
 
+    // An unlimited period may end while the level loads: its booster is on the board all the same, and none that is not owned is taken.
     private void ChargePreLevelBoosters()
     {
+        var inventory = GameEntry.KnapsackItemMgr;
         foreach (var item in Setup.freeProps.Select(Boosters.PrePropToKnapsackItemType))
         {
-            if (!PrePropTutorialFreeActive && item != KnapsackItemType.None && !GameEntry.KnapsackItemMgr.IsHasInfiniteBuf(item))
+            if (!PrePropTutorialFreeActive && item != KnapsackItemType.None && !inventory.IsHasInfiniteBuf(item)
+                && inventory.GetPropCountByItemType(item) > 0)
             {
                 Boosters.Change(item, -1, PlayingLevel, UsedBoosterReason);
             }

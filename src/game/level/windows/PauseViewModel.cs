@@ -53,8 +53,9 @@ public sealed partial class PauseViewModel : WindowViewModel
         QuitText = this.GetLocalText(QuitTextId);
         ContinueText = this.GetLocalText(ContinueTextId);
         UnlimitedLives = GameEntry.PlayerLifeService.Inifite;
-        Tips = this.GetLocalText(TipTextId(ContinuousWinLevelsNum >= 1, UnlimitedLives));
         var points = LivePoints.Current;
+        ContinuousWinLevelsNum = points.StakeOf(LossStake.StreakLevel, GameData).Count;
+        Tips = this.GetLocalText(TipTextId(ContinuousWinLevelsNum >= 1, UnlimitedLives));
         (EnableCaldera, CalderaProgress, _) = points.StakeOf(LossStake.RaceRounds, GameData);
         (EnableVidizEviruder, VidizEviruderProgressText, _) = points.StakeOf(LossStake.SuperBall, GameData);
         (EnableBalloon, _, BalloonType) = points.StakeOf(LossStake.Balloon, GameData);

@@ -10,6 +10,9 @@ public sealed partial class PlayerManager
     private readonly Dictionary<string, object> customCloudDataList = [];
     private readonly VisionTimer.Handle m_Timer = new();
 
+    // The flag of the call that started the batch that is waiting.
+    private bool pendingBatchBroadcasts;
+
     private static readonly List<Action> SendsOnceCommitted = [];
     private static bool isWatchingCommits;
 
@@ -36,7 +39,28 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>The flag of the call that starts a batch holds for the whole batch.</summary>
-    public void OpenTimerSaveData(bool triggerResChangeEvent) => Schedule(m_Timer, () => TriggerSaveData(triggerResChangeEvent));
+    public void OpenTimerSaveData(bool triggerResChangeEvent)
+    {
+        if (!m_Timer.Active)
+        {
+            pendingBatchBroadcasts = triggerResChangeEvent;
+        }
+
+        Schedule(m_Timer, () => TriggerSaveData(triggerResChangeEvent));
+    }
+
+    /// <summary>
+    /// Writes the waiting batch in this frame, as the batch itself would have been written. For changes that must reach the disk
+    /// together with a write that is made at once, so that a kill between the two cannot leave one without the other.
+    /// </summary>
+    public void SaveNow()
+    {
+        if (m_Timer.Active)
+        {
+            m_Timer.Cancel();
+            TriggerSaveData(pendingBatchBroadcasts);
+        }
+    }
 
     public void TriggerSaveData(bool triggerResChangeEvent)
     {

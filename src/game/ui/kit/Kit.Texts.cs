@@ -24,6 +24,9 @@ public static partial class Kit
     public static Label Note(string text = "", float size = 36f, float width = ContentWidth, float height = 0f) =>
         Label(text, size, width, height).Tinted(Palette.SoftInk);
 
+    /// <summary>Shows what a player typed, such as a team's name, as typed: its angle brackets are letters, never tags.</summary>
+    public static Label AsTyped(this Label label) => label.Set(typed => typed.RichText = false);
+
     /// <summary>Shows the text of this id, in whatever the language is.</summary>
     public static Label Localized(this Label label, int textId) => label.Also(new LanguageComponent { LanguageID = textId.ToString() });
 

@@ -1,3 +1,4 @@
+using Quillon;
 using Quillon.entry;
 
 namespace Brightmoor.Tests;
@@ -140,6 +141,61 @@ public sealed class MailboxTests : IDisposable
         Assert.NotNull(Mail.GetFirstEmail());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMailClaimedOnAnotherDeviceOfThePlayerIsNotCreditedAgainHere(bool refusalIsLost)
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        using var server = new LosingServer();
+        HttpTools.Connect(server);
+
+        // The same player's other device, whose mailbox still listed the mail too, claims it first.
+        var otherDevice = Host.Await(QuillonSdk.EmailComplete(GameEntry.PlayerManager.GetUserId(), welcome.EmailId,
+            new System.Text.Json.Nodes.JsonObject { [EmailServices.ClaimMarkKey] = "other device" }.ToJsonString()));
+        Assert.Equal(200, otherDevice!.code);
+
+        GameEntry.UIManager.OpenEmailWindow(welcome, null);
+        server.Lose("v1/completeUserEmail", refusalIsLost ? 1 : 0);
+        Host.Tap("confirmBtn");
+        Host.Run(2f);
+        Assert.Equal(before, Coins);
+        Host.Tap("dismissBtn");
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+
+        game.Game.Restart().RunUntilHome();
+        HttpTools.Connect(server);
+        Mail.EmailQuery();
+        Host.Run(3f);
+        Assert.Equal((before, null), (Coins, Mail.GetFirstEmail()));
+    }
+
+    [Fact]
+    public void AClaimPressedAgainAfterItsAnswerWasLostIsCreditedOnce()
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        using var server = new LosingServer();
+        HttpTools.Connect(server);
+
+        GameEntry.UIManager.OpenEmailWindow(welcome, null);
+        server.Lose("v1/completeUserEmail", 1);
+        Host.Tap("confirmBtn");
+        Host.Run(2f);
+        Assert.Equal(before, Coins);
+
+        Host.Tap("confirmBtn");
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+        Assert.Equal(before + 200, Coins);
+
+        game.Game.Restart().RunUntilHome();
+        HttpTools.Connect(server);
+        Mail.EmailQuery();
+        Host.Run(3f);
+        Assert.Equal((before + 200, null), (Coins, Mail.GetFirstEmail()));
+    }
+
     private EmailDetails AwaitFirst()
     {
         Mail.EmailQuery();
@@ -147,3 +203,4 @@ public sealed class MailboxTests : IDisposable
         return Mail.GetFirstEmail()!;
     }
 }
+

@@ -210,5 +210,15 @@ public sealed class ProfileCardTests : IDisposable
         Assert.Throws<InvalidDataException>(() => GameUtils.Decompress(zipped.ToArray()));
     }
 
+    [Fact]
+    public void ATeammatesTeamNameIsShownAsTyped()
+    {
+        const string name = "Owls<br><size=90>Den";
+        var teammate = new PlayerProfileInfo { nick = "Bea", playLevel = 7, teamId = "t", teamName = name, logo = "2" };
+        Manager.OpenOnlinePlayerProfileWindow(teammate, false, 0, null);
+        Settle();
+        Assert.Equal((name, 1), (Card.teamNickText.Text, Card.teamNickText.LineCount));
+    }
+
     private void Settle() => Host.RunUntil(() => Manager.IsSettled);
 }

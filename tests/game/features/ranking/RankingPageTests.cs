@@ -168,6 +168,38 @@ public sealed class RankingPageTests : IDisposable
         Assert.Equal((medal, !medal), (row.rankNums.Any(node => node.Active), row.RankNumText[0].Node.Active));
     }
 
+    [Fact]
+    public void ALanguageChosenWhileTheListIsShownReachesItsRows()
+    {
+        OpenPage();
+        Host.RunUntil(() => World.Items.Count > 0);
+        var english = GameEntry.LanguageService.GetLocalText(RankingItem.LevelTextId);
+        GameEntry.LanguageService.SetLanguage(SystemLanguage.French);
+        Host.Run(0.5f);
+        var level = GameEntry.LanguageService.GetLocalText(RankingItem.LevelTextId);
+        Assert.NotEqual(english, level);
+        Assert.NotEmpty(World.ShownIndices);
+        Assert.All(World.ShownIndices, index =>
+        {
+            var row = World.listView.CellOf(index)!.Require<RankingItem>();
+            Assert.Equal(level, row.LevelTitle[row.viewModel!.IsMySelf ? 1 : 0].Text);
+        });
+        Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerRanking.TopTextId), World.topText.Text);
+    }
+
+    [Fact]
+    public void ATeamsNameIsShownAsItsFounderTypedItTagsAndAll()
+    {
+        const string name = "Owls<br>of<br><size=90>Dusk";
+        var row = RankingItem.Build(new Node("row"));
+        row.InitialView(
+            new RankingItemModel { RankNo = 5, PlayerName = "x", PlayerLevelNum = 1, TeamId = "t", TeamName = name, TeamLogo = "2" }, World);
+        var team = RankingTeamItem.Build(new Node("team"));
+        team.InitialView(new RankingTeamItemModel { RankNo = 1, id = "t", name = name, logo = "2" },
+            (TeamsRanking)Page.rankingViewList[2]);
+        Assert.All([row.TeamNameText[0], team.NameText[0]], label => Assert.Equal((name, 1), (label.Text, label.LineCount)));
+    }
+
     private static RankingPlayerInfo Entry(string md5, int level, long leagueEnd = 0, int cups = 0) =>
         new() { userId = md5, nick = md5, playLevel = level, leagueEndTime = leagueEnd, leagueCupNum = cups };
 

@@ -343,6 +343,46 @@ public sealed class RiroDuvoTests : StarRaceTestGame
         Assert.Equal(!Service.IsExistMyReward(), Records.GetRiroDuvoRewardState());
     }
 
+    /// <summary>
+    /// Giving up the moves warns of the race first: on the add-moves offer while a counted win holds a streak in a known group, on the
+    /// last-chance offer whenever the player races.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(false, true, 2)]
+    [InlineData(true, false, 2)]
+    public void GivingUpTheMovesWarnsOfTheRaceFirstWhileThereIsAStreakToLose(bool isLastChance, bool hasWon, int closesToGiveUp)
+    {
+        if (hasWon)
+        {
+            WinAndWait(Won());
+        }
+
+        var ui = GameEntry.UIManager;
+        var answers = new List<bool>();
+        ContinueAnswer note = (isContinue, _, _, _) => answers.Add(isContinue);
+        if (isLastChance)
+        {
+            ui.OpenVideoAddStepWindow(new EliminatePauseData { level = 40 }, note);
+        }
+        else
+        {
+            ui.OpenGoldCoinAddStepWindow(new EliminatePauseData { level = 40 }, note);
+        }
+
+        var type = isLastChance ? UIWindowNameType.NotStepWindow : UIWindowNameType.AddStepCountWindow;
+        Game.Host.RunUntil(() => ui.FindWindowInShowDictionary(type) is { Shown: true } && ui.IsSettled);
+        var closes = 0;
+        while (answers.Count == 0 && closes < 3)
+        {
+            Game.Host.Tap("closeBtn");
+            Game.Host.Run(1f);
+            closes++;
+        }
+
+        Assert.Equal((false, closesToGiveUp), (answers.Single(), closes));
+    }
+
     /// <summary>Opens and closes each of the race's windows in turn; gives the class of each.</summary>
     private Type[] OpenEachWindow()
     {

@@ -4,21 +4,31 @@ namespace Brightmoor.Tests;
 
 /// <summary>
 /// The game's own local server, told to lose its next answers to an operation: the server does the work and the game hears
-/// nothing, as when the network drops the reply.
+/// nothing, as when the network drops the reply; or told that the next requests of an operation never reach it.
 /// </summary>
 public sealed class LosingServer : HttpMessageHandler
 {
     private readonly Dictionary<string, int> losses = [];
+    private readonly Dictionary<string, int> unreached = [];
     private HttpMessageInvoker? local;
 
     public void Lose(string operation, int answers) => losses[operation] = answers;
 
+    /// <summary>The next requests of the operation never reach the server, as when the network is down.</summary>
+    public void Unreach(string operation, int requests) => unreached[operation] = requests;
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        var path = request.RequestUri?.AbsolutePath ?? "";
+        if (unreached.Keys.FirstOrDefault(operation => path.EndsWith(operation, StringComparison.Ordinal)) is { } cut && unreached[cut] > 0)
+        {
+            unreached[cut]--;
+            throw new HttpRequestException("The server is out of reach.");
+        }
+
         // Opened at the first request, once the game's data folder is there.
         local ??= new HttpMessageInvoker(HeadlessGame.OpenLocalServer());
         var answer = await local.SendAsync(request, cancellationToken);
-        var path = request.RequestUri?.AbsolutePath ?? "";
         if (losses.Keys.FirstOrDefault(operation => path.EndsWith(operation, StringComparison.Ordinal)) is { } lost && losses[lost] > 0)
         {
             losses[lost]--;

@@ -106,39 +106,6 @@ public sealed partial class TradeUnionService
         Give(messageId, TeamJson.Write(param), onCallback);
     }
 
-    /// <summary>
-    /// A gift for the whole team, for a purchase of that kind: sent only with a team and a strategy for the kind. The server takes it
-    /// only with the purchase, so a charge of the store goes first to the server as a paid transaction, vouched for by the store, and
-    /// the gift names that transaction. The charge is one of <paramref name="bought"/>, the store's product that brings the gift, when
-    /// the caller knows it; otherwise the store's latest.
-    /// </summary>
-    public async void TeamSendWelfareMsg(TradeUnionGiftMessageType messageType, string? bought = null)
-    {
-        if (currentTradeUnionInfo is null || !playerHttpService.UserStrategyDic.TryGetValue(messageType, out var strategy))
-        {
-            return;
-        }
-
-        var (userId, store) = (playerManager.GetUserId(), new AgentClass(AgentBridge.Store));
-        var product = bought is { Length: > 0 } ? bought : store.Ask("", "latestUnvouchedCharge");
-        var made = product.Length > 0 ? await QuillonSdk.CreateTransaction(userId, product, PayTypeOfTheStore) : null;
-        var transaction = TeamJson.Read<CreatedTransaction>(made?.transactionInfo)?.transactionId ?? "";
-        var proof = transaction.Length > 0 ? store.Ask("", "vouchPayment", userId, transaction, product) : "";
-        if (proof.Length == 0 || await QuillonSdk.PayTransaction(userId, transaction, proof) is not { code: Constants.code_200 })
-        {
-            Log.Warning("#TradeUnionService# The purchase of a gift for the team did not reach the server; the gift is not sent.");
-            return;
-        }
-
-        var param = TeamJson.Write(new TradeUnionWelfareParam { userHead = playerManager.GetPlayerHeadUrl(), transactionId = transaction });
-        Ask(QuillonSdk.TeamSendWelfareMsg(userId, strategy.id ?? "", param), _ => { });
-    }
-
-    /// <summary>The only kind of payment that the server's transactions name.</summary>
-    private const int PayTypeOfTheStore = 1;
-
-    private sealed record CreatedTransaction(string? transactionId);
-
     public void TeamReceiveWelfareMsg(string teamMsgId, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
         AskBoard(QuillonSdk.TeamReceiveWelfareMsg(playerManager.GetUserId(), teamMsgId), onCallback);
 

@@ -347,6 +347,10 @@ public sealed partial class TradeUnionService
         {
             QueryMySelfTeamInfo(RaiseTeamLoaded, isNotCd: false);
         }
+        else
+        {
+            SendOwedWelfare();
+        }
     }
 
     private void RaiseTeamLoaded(bool isRequestSuccess, bool isSuccess, Team? team)
@@ -355,6 +359,7 @@ public sealed partial class TradeUnionService
         {
             UserTradeUnionInfoChangeEvent?.Invoke(this);
             ReadBoardForClaim();
+            SendOwedWelfare();
         }
     }
 

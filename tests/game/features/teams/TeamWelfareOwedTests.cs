@@ -1,0 +1,106 @@
+using Brightmoor.Workbench;
+using Quillon.entry;
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>
+/// A team gift pack bought while its way to the server goes wrong: the server out of reach at one of its steps, the gift's own
+/// answer lost, or the game killed on the way. The team's board gets the gift once, at the next start at the latest, and nothing is
+/// left owed.
+/// </summary>
+public sealed class TeamWelfareOwedTests : TeamBoardGame
+{
+    /// <summary>The product of the bronze team gift pack.</summary>
+    private const int BronzePack = 80;
+
+    private LosingServer server = null!;
+
+    protected override HttpMessageHandler? Server => server = new LosingServer();
+
+    [Theory]
+    [InlineData("v1/createTransaction", false)]
+    [InlineData("v1/payTransaction", false)]
+    [InlineData("v1/sendTeamWelfareMsg", false)]
+    [InlineData("v1/sendTeamWelfareMsg", true)]
+    public void APackBoughtWhileItsGiftCannotGoGivesTheTeamOneGiftByTheNextStart(string step, bool isAnswerLost)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        TeamHelp.JoinTeam(Game);
+        if (isAnswerLost)
+        {
+            server.Lose(step, 1);
+        }
+        else
+        {
+            server.Unreach(step, 1);
+        }
+
+        Buy();
+        Assert.Equal(isAnswerLost ? 1 : 0, OwnGifts());
+
+        Restart();
+        Assert.Equal(1, OwnGifts());
+        Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+        Restart();
+        Assert.Equal(1, OwnGifts());
+    }
+
+    /// <summary>
+    /// The game killed in one of the frames from the store's charge to the gift's answer: a pack that stays bought gives the team one
+    /// gift, once the game is back, and one that was never charged gives none.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void APackBoughtThroughAKillGivesTheTeamOneGiftOrNone(int frame)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        TeamHelp.JoinTeam(Game);
+        StartBuying();
+        var remains = KeepAtCommit(frame);
+        Host.Tap("storeBuyBtn");
+        Host.Step(frame + 1);
+        KillTo(remains);
+
+        Host.Run(3f);
+        var bought = GameEntry.TeamGiftService.IsRewardInGift(TeamGiftService.TeamGiftType.BronzeTeamGift);
+        Assert.Equal(bought ? 1 : 0, OwnGifts());
+        Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+        Restart();
+        Assert.Equal(bought ? 1 : 0, OwnGifts());
+    }
+
+    /// <summary>Buys the bronze pack through the store, as the gift window does: its delivery marks the pack and sends its gift.</summary>
+    private void Buy()
+    {
+        var paid = StartBuying();
+        Host.Tap("storeBuyBtn");
+        Host.RunUntil(() => paid());
+        Host.Run(2f);
+        Assert.True(GameEntry.TeamGiftService.IsRewardInGift(TeamGiftService.TeamGiftType.BronzeTeamGift));
+    }
+
+    /// <summary>Opens the store's sheet for the bronze pack; whether its order came back paid.</summary>
+    private Func<bool> StartBuying()
+    {
+        var paid = false;
+        GameEntry.InPayService.InAppPay(BronzePack, TeamGiftViewModel.PayReason, nameof(TeamGiftService.TeamGiftType.BronzeTeamGift), [],
+            order => paid = order is { IsSuccessful: true });
+        Host.Run(0.5f);
+        return () => paid;
+    }
+
+    /// <summary>The player's own gifts on the team's board.</summary>
+    private int OwnGifts()
+    {
+        List<TeamMsg>? board = null;
+        Teams.QueryTeamMessage((_, _, _, messages) => board = messages ?? []);
+        Host.RunUntil(() => board is not null);
+        return board!.Count(message => message.category == (int)TradeUnionMessageType.team_msg_category_welfare && message.md5SenderId == OwnMd5);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Text.Json.Nodes;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>
+/// Requests of lives and cards as players meet them: a request ends, and with its asker's leaving; a player asks again only as
+/// often as the game lets it, in whatever team.
+/// </summary>
+public sealed class TeamRequestTests : IDisposable
+{
+    private const string Head = """{"userHead":"3"}""";
+    private const string AskCard = """{"userHead":"3","cardId":10204}""";
+
+    private readonly ManualClock clock = new(WorldFixture.Start);
+    private readonly GameServer server;
+
+    public TeamRequestTests() => server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 400, Seed = 5 } });
+
+    public void Dispose() => server.Dispose();
+
+    public static TheoryData<string> Endings => ["ended", "left", "moved"];
+
+    /// <summary>A teammate's gift finds the request closed once it has run its day, or once its asker has gone, and nothing is sent.</summary>
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void AGiftToARequestThatEndedOrWhoseAskerLeftIsRefusedAndSendsNothing(string ending)
+    {
+        var (giver, asker) = (Player("giver"), Player("asker"));
+        var teamId = Offered(giver)[0];
+        Join(giver, teamId);
+        Join(asker, teamId);
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(asker, 10, Head, 1)).Code());
+        var request = OwnRequest(giver, asker);
+
+        switch (ending)
+        {
+            case "ended":
+                clock.Now = clock.Now.AddHours(25);
+                break;
+            case "left":
+                Assert.Equal(200, server.Send("v1/leaveTeam", Body(asker)).Code());
+                break;
+            default:
+                Join(asker, Offered(asker).First(team => team != teamId));
+                break;
+        }
+
+        Assert.Equal(TeamCode.AlreadyDone, server.Send("v2/givingInTeam", Body(giver, request, Head)).Code());
+        Assert.DoesNotContain(Mails(asker), mail => JsonNode.Parse((string)mail[2])?["md5UserId"]?.GetValue<string>() == Md5(giver));
+    }
+
+    /// <summary>The world's members give to a request only while its asker is with them: one who asked and left gets nothing more.</summary>
+    [Fact]
+    public void TheWorldGivesNothingToARequestOfAPlayerWhoLeft()
+    {
+        var (asker, stayer) = (Player("asker"), Player("stayer"));
+        var teamId = Offered(asker)[0];
+        Join(asker, teamId);
+        Join(stayer, teamId);
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(asker, 5, Head, 1)).Code());
+        Assert.Equal(200, server.Send("v1/leaveTeam", Body(asker)).Code());
+
+        clock.Now = clock.Now.AddHours(2);
+        var request = Board(stayer).Single(m => Convert.ToInt32(m[1]) == (int)TeamMessageKind.LifeHelp && (string)m[2] == Md5(asker));
+        Assert.Empty(JsonNode.Parse((string)request[4])!["curProgress"]!.AsArray());
+        Assert.DoesNotContain(Mails(asker), mail => Convert.ToInt32(mail[1]) == Mailbox.TeamLife);
+
+        // The same request, had its asker stayed, is answered within those hours: the team is awake.
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(stayer, 5, Head, 1)).Code());
+        clock.Now = clock.Now.AddHours(2);
+        _ = Board(stayer);
+        Assert.Contains(Mails(stayer), mail => Convert.ToInt32(mail[1]) == Mailbox.TeamLife);
+    }
+
+    /// <summary>
+    /// However fast the team answers, lives are asked for once in three hours and cards once in eight, as the game asks: in the same
+    /// team or in the next one joined.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 5, Head, 3, false)]
+    [InlineData(1, 5, Head, 3, true)]
+    [InlineData(2, 1, AskCard, 8, false)]
+    [InlineData(2, 1, AskCard, 8, true)]
+    public void AskingAgainWaitsAsLongAsTheGameWaitsAfterTheTeamAnswered(int category, int limit, string param, int hours, bool moves)
+    {
+        var player = Player("asker");
+        var teamId = Offered(player)[0];
+        Join(player, teamId);
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(player, limit, param, category)).Code());
+
+        clock.Now = clock.Now.AddHours(2);
+        var kind = category == 1 ? (int)TeamMessageKind.LifeHelp : (int)TeamMessageKind.CardHelp;
+        var answered = JsonNode.Parse((string)Board(player).Single(m => Convert.ToInt32(m[1]) == kind && (string)m[2] == Md5(player))[4])!;
+        Assert.Equal(limit, answered["curProgress"]!.AsArray().Count);
+        if (moves)
+        {
+            Join(player, Offered(player).First(team => team != teamId));
+        }
+
+        Assert.Equal(TeamCode.AlreadyDone, server.Send("v4/applyHelpInTeam", Body(player, limit, param, category)).Code());
+        clock.Now = clock.Now.AddHours(hours - 2).AddMinutes(-1);
+        Assert.Equal(TeamCode.AlreadyDone, server.Send("v4/applyHelpInTeam", Body(player, limit, param, category)).Code());
+        clock.Now = clock.Now.AddMinutes(1);
+        Assert.Equal(200, server.Send("v4/applyHelpInTeam", Body(player, limit, param, category)).Code());
+    }
+
+    private static string Md5(string userId) => ServerContext.Md5(userId);
+
+    private string Player(string device)
+    {
+        var id = server.Register(device);
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"30","UserNick":"Me{{{device}}}"}}""";
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(id, payload, 2)).Code());
+        return id;
+    }
+
+    private List<string> Offered(string player) =>
+        [.. server.Send("v2/queryTeam", Body(player)).Payload().Cast<object[]>().Select(row => (string)row[0])];
+
+    private void Join(string player, string teamId) => Assert.Equal(200, server.Send("v2/joinTeam", Body(player, teamId)).Code());
+
+    private object[][] Board(string player) => [.. ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>()];
+
+    private string OwnRequest(string reader, string asker) =>
+        (string)Board(reader).Single(m => Convert.ToInt32(m[1]) == (int)TeamMessageKind.LifeHelp && (string)m[2] == Md5(asker))[0];
+
+    private List<object[]> Mails(string player) =>
+        [.. ((object[])server.Send("v2/queryUserEmail", Body(player, "en"))[1]).Cast<object[]>()];
+}
