@@ -55,6 +55,9 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         var programs = new WindowPrograms();
         var opening = Task.Run(() => DataFolder.Open(dataFolder));
         using var window = new DesktopWindow(Title);
+
+        // What the window and its GL context hold before the game draws: the driver's start, and the window library's own drawing.
+        var opened = WindowMemory.CHeapInUseBytes() / 1024.0 / 1024.0;
         using var folder = opening.GetAwaiter().GetResult();
         World.Reset(1, DateTimeOffset.UtcNow, TimeZoneInfo.Local);
         window.SetIcon(Assets.Sprite("brand/icon"));
@@ -80,7 +83,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         // so a screen or window that leaves its textures behind shows here first.
         var suffix = late ? ".home" : "";
         return [.. run.Figures(), new($"memory.window.textures{suffix}", bytes / 1024.0 / 1024.0, "MB"),
-            programs.Figure(suffix)];
+            programs.Figure(suffix), new($"memory.window.opened{suffix}", opened, "MB")];
     }
 }
 
