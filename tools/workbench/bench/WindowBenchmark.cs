@@ -98,6 +98,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private const double RetapSeconds = 2;
     private const double WorstShown = 8;
     private const double WorstLaunchFrame = 100;
+    private static readonly TimeSpan Landing = TimeSpan.FromSeconds(1);
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<Frame> frames = [];
@@ -119,6 +120,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private string settlingWindows = "";
     private (double Megabytes, TimeSpan At, string Windows, string Split) mostSettling;
     private (double Megabytes, TimeSpan At, Phase Phase, string Windows, string Split) highest;
+    private (double Megabytes, TimeSpan At) mostWhileSent;
+    private TimeSpan sentUntil = TimeSpan.MinValue;
 
     private enum Phase
     {
@@ -134,6 +137,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         var took = times.Total;
         var shown = Player.Windows.ToHashSet();
         NoteTheHighest(shown);
+        NoteTheMostWhileSent();
         var opened = string.Join(' ', shown.Except(windows));
         windows = shown;
         if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
@@ -197,6 +201,28 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         }
     }
 
+    /// <summary>
+    /// The most held at the frames while the home's view is sent across the map, and for a moment after it lands: the copies of where it
+    /// goes are made on other threads meanwhile, and those of where it has been are let go.
+    /// </summary>
+    private void NoteTheMostWhileSent()
+    {
+        if (!lateHome || phase is not (Phase.Settling or Phase.Home) || !MapDecoration.IsoCamera.Instance.IsAlive())
+        {
+            return;
+        }
+
+        if (MapDecoration.IsoCamera.Instance.IsMoving || MapDecoration.IsoCamera.Instance.IsZooming)
+        {
+            sentUntil = clock.Elapsed + Landing;
+        }
+
+        if (clock.Elapsed <= sentUntil && BenchProcess.ResidentMegabytes() is var resident && resident > mostWhileSent.Megabytes)
+        {
+            mostWhileSent = (resident, SinceStart);
+        }
+    }
+
     /// <exception cref="InvalidOperationException">The run did not reach the home screen.</exception>
     public IEnumerable<Measurement> Figures()
     {
@@ -219,6 +245,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (lateHome)
         {
             Console.Error.WriteLine($"The pop-ups led away before the home was timed: {string.Join(", ", settling?.PopUpsLedAway ?? [])}.");
+            Console.Error.WriteLine($"While the home's view was sent across the map, the window held at most {mostWhileSent.Megabytes:F0} MB, "
+                + $"by {mostWhileSent.At.TotalSeconds:F2} s; {Sprite.CopiesFromWholeDecodings} smaller copies were made from decodings of whole pictures.");
             var homeShare = TellTheSlowest(frames, "home");
             return
             [
@@ -226,6 +254,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", BenchProcess.PeakMegabytes(), "MB"),
+                new("memory.window.move.home", mostWhileSent.Megabytes, "MB"),
+
+                // A packed picture's copy is read from its encoded rows: one made from a decoding of the whole holds the whole for a moment.
+                new("home.copies.whole", Sprite.CopiesFromWholeDecodings, "copies"),
                 new("memory.window.code.home", BenchProcess.CompiledCodeMegabytes(), "MB"),
                 new("home.methods.compiled", System.Runtime.JitInfo.GetCompiledMethodCount(), "methods"),
             ];
