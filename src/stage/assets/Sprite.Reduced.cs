@@ -19,6 +19,8 @@ public sealed partial class Sprite
     // A copy for each number of halvings, since a picture can be shown small in one place and large in another at once.
     private Dictionary<int, Sprite>? reduced;
 
+    private static int copiesFromWholeDecodings;
+
     // Of a reduced copy, the picture that it is made from, and how many times it is halved.
     private Sprite? whole;
     private int halvingsOfWhole;
@@ -35,6 +37,12 @@ public sealed partial class Sprite
 
     /// <summary>It holds a texture without smaller copies of its own, so it is drawn without them.</summary>
     internal bool HoldsUnmipped => isForView && HoldsEncoded;
+
+    /// <summary>
+    /// How many reduced copies have been made from a decoding of the whole picture made for them alone, since the process started: those
+    /// that could not be read from their encoded rows, which hold the whole's pixels for a moment.
+    /// </summary>
+    public static int CopiesFromWholeDecodings => Volatile.Read(ref copiesFromWholeDecodings);
 
     /// <summary>The reduced copies made so far.</summary>
     internal IEnumerable<Sprite> ReducedCopies => reduced?.Values ?? Enumerable.Empty<Sprite>();
@@ -265,8 +273,25 @@ public sealed partial class Sprite
     }
 
     /// <summary>From the whole's held pixels if it has them, or else from its encoded bytes without decoding it whole where that can be.</summary>
-    private SKImage Halved(int width, int height, int halvings) =>
-        (IsDecoded ? null : HalvedFromEncoded(halvings)) ?? WithWholePixels(source => Halve(source, width, height));
+    private SKImage Halved(int width, int height, int halvings)
+    {
+        if (IsDecoded)
+        {
+            return WithWholePixels(source => Halve(source, width, height));
+        }
+
+        if (HalvedFromEncoded(halvings) is { } streamed)
+        {
+            return streamed;
+        }
+
+        if (Encoded)
+        {
+            Interlocked.Increment(ref copiesFromWholeDecodings);
+        }
+
+        return WithWholePixels(source => Halve(source, width, height));
+    }
 
     /// <summary>
     /// A reduced copy's pixels, made from the whole's encoded bytes a row at a time where that can be, or else from a decoding of the
@@ -279,6 +304,7 @@ public sealed partial class Sprite
             return streamed;
         }
 
+        Interlocked.Increment(ref copiesFromWholeDecodings);
         var source = whole.DecodeApart();
         try
         {
