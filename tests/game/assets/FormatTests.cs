@@ -312,11 +312,17 @@ public sealed class FormatTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         using var decoded = SkiaSharp.SKBitmap.FromImage(open.Image);
         var whileOpen = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        // A copy is made from the same bytes a row at a time, without decoding the whole.
+        var fromWholes = Sprite.CopiesFromWholeDecodings;
+        using var copy = SkiaSharp.SKBitmap.FromImage(Picture().Reduced(Side / 4).Image);
+        Assert.Equal((Side / 4, fromWholes), (copy.Width, Sprite.CopiesFromWholeDecodings));
         bundle.Unload();
         using var decodedAfter = SkiaSharp.SKBitmap.FromImage(closed.Image);
 
         Assert.InRange(whileOpen, 0, png.Length / 4);
         Assert.Equal((probe, probe), (decoded.GetPixel(Side / 2, Side / 3), decodedAfter.GetPixel(Side / 2, Side / 3)));
+
 
         Sprite Picture() => (Sprite)bundle.LoadAsset(AssetPaths.Of("noise", ContentKind.Sprite))!;
     }
