@@ -21,12 +21,19 @@ public sealed partial class Sprite
 
     private static int copiesFromWholeDecodings;
 
+    /// <summary>
+    /// A whole decoded for its copy is counted from this size on: a smaller one, such as an icon drawn small from a package's picture,
+    /// holds a megabyte or less for a moment.
+    /// </summary>
+    private const long CountedWholePixels = 512 * 512;
+
     // Of a reduced copy, the picture that it is made from, and how many times it is halved.
     private Sprite? whole;
     private int halvingsOfWhole;
 
-    // The largest copy that a draw has read in place of the whole.
+    // The largest copy that a draw has read in place of the whole, and when a draw last read the whole itself.
     private Sprite? warmedAs;
+    private float wholeReadAt = float.NegativeInfinity;
 
     // Picked for a view, which draws it near its own size: its texture is made without smaller copies of its own, which such a draw
     // never reads.
@@ -39,8 +46,8 @@ public sealed partial class Sprite
     internal bool HoldsUnmipped => isForView && HoldsEncoded;
 
     /// <summary>
-    /// How many reduced copies have been made from a decoding of the whole picture made for them alone, since the process started: those
-    /// that could not be read from their encoded rows, which hold the whole's pixels for a moment.
+    /// How many reduced copies of a large picture have been made from a decoding of the whole made for them alone, since the process
+    /// started: those that could not be read from their encoded rows, which hold the whole's pixels for a moment.
     /// </summary>
     public static int CopiesFromWholeDecodings => Volatile.Read(ref copiesFromWholeDecodings);
 
@@ -145,11 +152,29 @@ public sealed partial class Sprite
             warmedAs = picked;
         }
 
+        if (picked == this)
+        {
+            wholeReadAt = Time.Unscaled;
+        }
+
         return HeldOrStandIn(picked);
     }
 
     /// <summary>A draw has read the whole picture, not a copy: the warmer makes the whole from now on.</summary>
-    internal void WholeRead() => warmedAs = this;
+    internal void WholeRead() => (warmedAs, wholeReadAt) = (this, Time.Unscaled);
+
+    /// <summary>
+    /// A copy that draws read in place of this whole has been made: the whole lets go now if no draw has read it itself for a while, as
+    /// when it was made ahead of the first draw, which then read the copy, rather than when the copy has been superseding it for
+    /// <see cref="Assets.SupersededSeconds"/>. A view's copies keep to the view's own ways.
+    /// </summary>
+    private void ServedBy(Sprite copy)
+    {
+        if (!copy.isForView && warmedAs is not null && image is not null && Time.Unscaled - wholeReadAt > Assets.SupersededSeconds)
+        {
+            Forget();
+        }
+    }
 
     /// <summary>
     /// What the warmer makes when asked for this picture: the largest copy that its draws have read, the whole itself if any draw read
@@ -285,7 +310,7 @@ public sealed partial class Sprite
             return streamed;
         }
 
-        if (Encoded)
+        if (Encoded && PixelsDecodedApart >= CountedWholePixels)
         {
             Interlocked.Increment(ref copiesFromWholeDecodings);
         }
@@ -304,7 +329,11 @@ public sealed partial class Sprite
             return streamed;
         }
 
-        Interlocked.Increment(ref copiesFromWholeDecodings);
+        if (PixelsDecodedApart >= CountedWholePixels)
+        {
+            Interlocked.Increment(ref copiesFromWholeDecodings);
+        }
+
         var source = whole.DecodeApart();
         try
         {

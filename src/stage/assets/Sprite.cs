@@ -170,6 +170,7 @@ public sealed partial class Sprite
         Forget();
         (image, holdsEncoded, lastUse, readiedAt) = (picture, picture.IsTextureBacked, Time.Unscaled, Time.Unscaled);
         texture = holdsEncoded ? new OwnedTexture(picture) : null;
+        whole?.ServedBy(this);
     }
 
     /// <summary>What the answers of <see cref="IsSolidAt"/> are kept in, in bytes; 0 before the first question.</summary>

@@ -34,7 +34,7 @@ public class SmallerCopyTests
     }
 
     [Fact]
-    public void ParticlesDrawnTogetherFromACopyLookAsFromTheWholeWhichStandsInUntilTheCopyIsMadeAndThenGoes()
+    public void ParticlesDrawnTogetherFromACopyLookAsFromTheWholeWhichStandsInUntilTheCopyIsMadeAndGoesThen()
     {
         using var host = new TestHost();
         var whole = Disc("fx/speck");
@@ -65,6 +65,7 @@ public class SmallerCopyTests
             Assert.Equal((64, false, true), ((int)copy.PixelSize.X, Empty(whole), Empty(copy)));
             Assert.Equal(0, Differing(plain, standingIn));
             Assert.True(DrawUntil(() => copy.IsDecoded));
+            Assert.True(Empty(whole));
 
             // A plain canvas reads copies drawn together at its own scale, not at each copy's, so the whole's edges are rougher there
             // than those of the copy, which a graphics context reads as each copy is drawn: only the inside is the same.
@@ -74,12 +75,34 @@ public class SmallerCopyTests
             Assert.InRange(shown, 10_000, 200_000);
             Assert.InRange(Differing(plain, fromCopy, by: 96), 0, shown / 100);
             host.Run(Assets.SupersededSeconds * 2f);
-            Assert.Equal((true, false), (Empty(whole), Empty(copy)));
+            Assert.False(Empty(copy));
         }
         finally
         {
             Assets.Source = previousSource;
         }
+    }
+
+    [Fact]
+    public void AWholeThatADrawReadItselfAMomentAgoStaysUntilItsCopyHasSupersededItForAWhile()
+    {
+        using var host = new TestHost();
+        var whole = Speckled("popping");
+        var camera = new Node().Add<Camera>();
+        var shown = Show(camera, new Node(), whole, 400f);
+        Pixels(textured: true);
+        shown.Size /= 4f;
+        var copy = whole.Reduced(128);
+        Assert.True(DrawUntil(() => copy.IsDecoded));
+        Assert.False(Empty(whole));
+
+        for (var second = 0f; second < Assets.SupersededSeconds * 2f; second++)
+        {
+            host.Run(1f);
+            Pixels(textured: true);
+        }
+
+        Assert.Equal((true, false), (Empty(whole), Empty(copy)));
     }
 
     [Fact]
