@@ -16,7 +16,7 @@ public sealed class Users
         "CollectCardsBadgeIndex", "UserInfoData", "PlayerCustomSkin",
     ];
 
-    private static readonly string PublicNames = JsonSerializer.Serialize(PublicRecords);
+    private static readonly string PublicNames = JsonArrays.Of(PublicRecords);
 
     /// <summary>
     /// The most that one save may carry. A player's whole record, three hundred levels on, is 63 records in 8 kB; a save beyond these

@@ -40,6 +40,21 @@ public sealed partial class WorldTests
         }
     }
 
+    /// <summary>The world stays in memory for the whole game: a language or a country is held once, however many players have it.</summary>
+    [Fact]
+    public void PlayersOfOneLanguageAndCountryShareItsText()
+    {
+        using var fixture = new WorldFixture(300);
+        var players = fixture.Atomically(() => fixture.World.Players.ToList());
+
+        foreach (var texts in new[] { players.Select(player => player.Language), players.Select(player => player.Country) })
+        {
+            var distinct = texts.Distinct(StringComparer.Ordinal).Count();
+            Assert.InRange(distinct, 2, 60);
+            Assert.Equal(distinct, texts.Distinct(ReferenceEqualityComparer.Instance).Count());
+        }
+    }
+
     [Fact]
     public void AWorldMadeInARequestThatIsUndoneIsMadeAgain()
     {

@@ -167,7 +167,7 @@ public sealed class GroupOperations : IOperations
             INSERT INTO race_groups VALUES (
                 {group.Id}, {kind.Category}, {level}, {start}, {end}, {scope.Key}, {scope.From}, {layer})
             """);
-        var keys = JsonSerializer.Serialize(rivals.Select(rival => rival.Md5));
+        var keys = JsonArrays.Of(rivals.Select(rival => rival.Md5));
         Db.Execute($"INSERT INTO race_members SELECT {group.Id}, value, NULL, NULL, {now} FROM json_each({keys})");
 
         return group;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -154,7 +153,7 @@ public sealed class RankingOperations : IOperations
         var records = new Dictionary<(string, string), string>();
         if (users.Count > 0)
         {
-            var ids = JsonSerializer.Serialize(users.Select(user => user.Id));
+            var ids = JsonArrays.Of(users.Select(user => user.Id));
             _server.Db.Rows(
                 $"""
                 SELECT user_id, name, value FROM records
@@ -203,7 +202,7 @@ public sealed class RankingOperations : IOperations
             return standing => teamOfRow.GetValueOrDefault(standing.RowId, "");
         }
 
-        var ids = JsonSerializer.Serialize(page.Select(standing => standing.UserId));
+        var ids = JsonArrays.Of(page.Select(standing => standing.UserId));
         var teamIds = _server.Db.Rows($"SELECT id, team_id FROM users WHERE id IN (SELECT value FROM json_each({ids}))",
             row => (Id: row.GetString(0), TeamId: row.GetString(1))).ToDictionary(user => user.Id, user => user.TeamId);
         return standing => teamIds.GetValueOrDefault(standing.UserId, "");

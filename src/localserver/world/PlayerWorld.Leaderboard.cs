@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -121,7 +120,7 @@ public sealed partial class PlayerWorld
         var missing = players.Where(player => skins[player.Number] is null).Select(player => player.Number).Distinct().ToList();
         if (missing.Count > 0)
         {
-            var numbers = JsonSerializer.Serialize(missing);
+            var numbers = JsonArrays.Of(missing);
             var stored = Db.Rows($"""
                 SELECT p.number, r.value FROM world_players p JOIN records r ON r.user_id = p.user_id AND r.name = 'PlayerCustomSkin'
                 WHERE p.number IN (SELECT value FROM json_each({numbers}))

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brightmoor.LocalServer;
@@ -207,21 +205,9 @@ public sealed partial class PlayerWorld
     /// </summary>
     private void InsertAll(string table, int columns, IEnumerable<object?[]> rows)
     {
-        using var json = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(json))
-        {
-            writer.WriteStartArray();
-            foreach (var row in rows)
-            {
-                JsonSerializer.Serialize(writer, row);
-            }
-
-            writer.WriteEndArray();
-        }
-
         var values = string.Join(", ", Enumerable.Range(0, columns).Select(column => $"json_extract(value, '$[{column}]')"));
         var sql = $"INSERT INTO {table} SELECT {values} FROM json_each({{0}})";
-        Db.Execute(FormattableStringFactory.Create(sql, Encoding.UTF8.GetString(json.ToArray())));
+        Db.Execute(FormattableStringFactory.Create(sql, JsonArrays.Rows(rows)));
     }
 
     private Made Load(ulong seed, long createdAt)
@@ -229,6 +215,18 @@ public sealed partial class PlayerWorld
         var teams = Db.Rows(
             $"SELECT number, id, name, language, logo, max_members FROM world_teams ORDER BY number",
             row => new WorldTeam(row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4), row.GetInt32(5)));
+        // A few languages and countries are each read once a player: kept once each, they are an eighth less of the world.
+        var shared = new HashSet<string>(StringComparer.Ordinal);
+        string Shared(string text)
+        {
+            if (!shared.TryGetValue(text, out var kept))
+            {
+                shared.Add(kept = text);
+            }
+
+            return kept;
+        }
+
         var players = Db.Rows(
             $"""
             SELECT p.number, p.user_id, u.md5, p.nickname, p.language, u.country, p.avatar, p.frame, p.name_style, p.start_level,
@@ -236,9 +234,9 @@ public sealed partial class PlayerWorld
             FROM world_players p JOIN users u ON u.id = p.user_id ORDER BY p.number
             """,
             row => new Rival(
-                row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), row.GetString(4), row.GetString(5), row.GetInt32(6),
-                row.GetInt32(7), row.GetInt32(8), row.GetInt32(9), row.GetDouble(10), row.GetDouble(11), row.GetInt32(12), row.GetInt32(13),
-                row.GetInt64(14)));
+                row.GetInt32(0), row.GetString(1), row.GetString(2), row.GetString(3), Shared(row.GetString(4)), Shared(row.GetString(5)),
+                row.GetInt32(6), row.GetInt32(7), row.GetInt32(8), row.GetInt32(9), row.GetDouble(10), row.GetDouble(11), row.GetInt32(12),
+                row.GetInt32(13), row.GetInt64(14)));
         return new Made(seed, createdAt, players, teams) { Committed = true };
     }
 

@@ -245,7 +245,7 @@ public sealed partial class TeamWorld
     /// <summary>How many gifts each of the members has given since <paramref name="weekStart"/>, in any team, by MD5 id.</summary>
     public Dictionary<string, int> WeeklyHelps(IEnumerable<User> members, long weekStart)
     {
-        var md5s = System.Text.Json.JsonSerializer.Serialize(members.Select(member => member.Md5));
+        var md5s = JsonArrays.Of(members.Select(member => member.Md5));
         return Db.Rows(
             $"""
             SELECT md5, count(*) FROM team_gives WHERE md5 IN (SELECT value FROM json_each({md5s})) AND time >= {weekStart} GROUP BY md5

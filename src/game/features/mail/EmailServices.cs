@@ -75,6 +75,9 @@ namespace Brightmoor
         /// <summary>The ids of the mails whose rewards have been credited, the latest last.</summary>
         public const string KEY_EMAIL_CREDITED = "KEY_EMAIL_CREDITED";
 
+        /// <summary>The server's answer to a claim of a mail that another claim completed, on another of the player's devices.</summary>
+        public const int ClaimedElsewhere = 1013;
+
         /// <summary>The member of a completion's data that names the claim.</summary>
         public const string ClaimMarkKey = "claimMark";
 
@@ -203,6 +206,13 @@ namespace Brightmoor
                     Warn("处理邮件失败，错误码：" + reply.code);
                     DropClaim(emailId);
                     onQueryCompleted?.Invoke(reply.code);
+                    if (reply.code == ClaimedElsewhere)
+                    {
+                        // Its rewards went to the device that claimed it, and the server lists it no more.
+                        RemoveEmail(emailId);
+                        EmailQuery();
+                    }
+
                     return;
                 }
 

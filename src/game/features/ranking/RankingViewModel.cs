@@ -156,6 +156,9 @@ public sealed partial class RankingViewModel : WindowViewModel
     {
         SetLanguageText();
         currentRanking?.OnLanguageChangeListener();
+
+        // The rows' labels and the name given to a nameless player were looked up when the rows were built.
+        currentRanking?.Redraw();
     }
 
     /// <summary>A player row's card: the player's own, or another's asked of the server by the row's list, id and place.</summary>

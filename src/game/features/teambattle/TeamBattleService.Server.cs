@@ -22,11 +22,18 @@ public sealed partial class TeamBattleService
         [1004] = "用户不存在",
     };
 
+    /// <summary>
+    /// Points of won levels that came while the battle could not be asked for, a query being under way or unanswered: they go with the
+    /// next query, and count once a reply opens the battle.
+    /// </summary>
+    private int unplacedCollectNum;
+
     /// <summary>Asks for the given battle, or the current one when the id is empty. At most one query is in flight.</summary>
     public void QueryTeamBattleInfo(string battleId, int collectNum)
     {
         if (isRequestRankList)
         {
+            unplacedCollectNum += collectNum;
             return;
         }
 
@@ -40,15 +47,24 @@ public sealed partial class TeamBattleService
     private void OnQueryAnswered(Res_TeamBattleInfo? reply, bool isCurrent, int collectNum)
     {
         isRequestRankList = false;
+        (collectNum, unplacedCollectNum) = (collectNum + unplacedCollectNum, 0);
         var (isSuccess, battle) = Outcome(reply, isCurrent);
         if (!isSuccess)
         {
+            unplacedCollectNum = collectNum;
             return;
         }
 
         var wasFollowUp = isFollowUpQuery;
         isFollowUpQuery = false;
         AnalysisTeamBattleInfo(battle, allowFollowUp: !isCurrent && !wasFollowUp);
+        if (isRequestRankList)
+        {
+            // The reply did not list the player: the query of the current battle that follows takes the points on.
+            unplacedCollectNum += collectNum;
+            return;
+        }
+
         if (collectNum >= 1 && isOpenActivity && !isReward)
         {
             playerManager.SetTeamBattleWinCollectNum(playerManager.GetTeamBattleWinCollectNum() + collectNum);
@@ -204,7 +220,7 @@ public sealed partial class TeamBattleService
     /// <summary>Forgets the battle: the lists, and the stored points, count and reward flag.</summary>
     private void ResetStored()
     {
-        (isOpenActivity, isReward) = (false, false);
+        (isOpenActivity, isReward, unplacedCollectNum) = (false, false, 0);
         DropRankings();
         StoreBattle(battleId);
     }

@@ -41,6 +41,12 @@ public sealed partial class PlayerManager
     {
         UnlockBoosters();
         CheckDefaultUnlockCustomSkin();
+        if (OnOneLine(UserData.userNick) is var nick && nick != UserData.userNick)
+        {
+            // The server takes no name with a line break or another control character, and would refuse every save that carries it.
+            SetPlayerNick(nick);
+        }
+
         if (UserData.userNick.Length == 0)
         {
             SetPlayerNick(GetDefaultPlayerName());

@@ -18,6 +18,10 @@ public sealed partial class PlayerManager
     public string GetPlayerNick() => UserData.userNick;
     public void SetPlayerNick(string nick) => Set(out UserData.userNick, nick, UserDataType.UserNick);
 
+    /// <summary>The name without its line breaks, tabs and other control characters, which no name field lets a player type.</summary>
+    public static string OnOneLine(string nick) =>
+        nick.Any(IsBreaking) ? string.Concat(nick.Where(c => !IsBreaking(c))).Trim() : nick;
+
     public string GetDefaultPlayerName() =>
         namePrefix_Player + (UserData.user_id.Length > 0 ? LastCharacters(UserData.user_id) : Time.Now.Ticks % 10000);
 
@@ -26,6 +30,8 @@ public sealed partial class PlayerManager
         || (UserData.userNick.Length > 0 && !UserData.userNick.Contains(namePrefix_Player));
 
     public PlayerCustomSkin GetPlayerCustomSkinData() => Skin;
+
+    private static bool IsBreaking(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
     public PlayerCustomSkin? GetPlayerCustomSkinData(bool returnNewDataIfNull) =>
         returnNewDataIfNull ? Skin : GetObject<PlayerCustomSkin>(SaveKey_PlayerCustomSkin);

@@ -161,6 +161,7 @@ public sealed class MailboxTests : IDisposable
         Host.Tap("confirmBtn");
         Host.Run(2f);
         Assert.Equal(before, Coins);
+        Assert.Equal(refusalIsLost, Mail.GetFirstEmail() is not null);
         Host.Tap("dismissBtn");
         Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
 

@@ -306,5 +306,17 @@ public sealed class ProfileEditorTests : IDisposable
         Assert.All(kept, mark => Assert.Contains(mark, tip));
     }
 
+    [Theory]
+    [InlineData("Ann\nBob", "AnnBob")]
+    [InlineData("\tAnn \u2028", "Ann")]
+    [InlineData("\n\r", "Player-")]
+    public void ANameSavedWithALineBreakIsPutOnOneLineAtTheNextStart(string stored, string shown)
+    {
+        Player.SetPlayerNick(stored);
+        game = game.Restart().RunUntilHome();
+        Assert.StartsWith(shown, Player.GetPlayerNick(), StringComparison.Ordinal);
+        Assert.Equal(PlayerManager.OnOneLine(Player.GetPlayerNick()), Player.GetPlayerNick());
+    }
+
     private void Settle() => Host.RunUntil(() => Manager.IsSettled);
 }

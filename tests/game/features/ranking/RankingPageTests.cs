@@ -169,6 +169,25 @@ public sealed class RankingPageTests : IDisposable
     }
 
     [Fact]
+    public void ALanguageChosenWhileTheListIsShownReachesItsRows()
+    {
+        OpenPage();
+        Host.RunUntil(() => World.Items.Count > 0);
+        var english = GameEntry.LanguageService.GetLocalText(RankingItem.LevelTextId);
+        GameEntry.LanguageService.SetLanguage(SystemLanguage.French);
+        Host.Run(0.5f);
+        var level = GameEntry.LanguageService.GetLocalText(RankingItem.LevelTextId);
+        Assert.NotEqual(english, level);
+        Assert.NotEmpty(World.ShownIndices);
+        Assert.All(World.ShownIndices, index =>
+        {
+            var row = World.listView.CellOf(index)!.Require<RankingItem>();
+            Assert.Equal(level, row.LevelTitle[row.viewModel!.IsMySelf ? 1 : 0].Text);
+        });
+        Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerRanking.TopTextId), World.topText.Text);
+    }
+
+    [Fact]
     public void ATeamsNameIsShownAsItsFounderTypedItTagsAndAll()
     {
         const string name = "Owls<br>of<br><size=90>Dusk";

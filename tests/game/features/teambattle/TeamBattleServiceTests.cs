@@ -92,6 +92,37 @@ public sealed class TeamBattleServiceTests : IDisposable
         Assert.Equal(before + 1006, Battle.MyMemberInfo!.TeamBattleContribute);
     }
 
+    /// <summary>
+    /// A level won while the battle is not loaded asks for it; when that query cannot go, because one is under way or the server is
+    /// out of reach, the level's points wait for the next answer that opens the battle.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PointsWonWhileTheBattleCannotBeAskedForCountOnceItIsLoaded(bool isServerAway)
+    {
+        InAFullTeam();
+        server.Refuses = isServerAway;
+        Battle.RefreshData();
+        if (isServerAway)
+        {
+            Host.RunUntil(() => !Battle.IsRequestRankList);
+        }
+
+        Battle.GameWinCalculate(Win(EliminateLevelType.HardLevel));
+        Host.RunUntil(() => !Battle.IsRequestRankList);
+        server.Refuses = false;
+        if (isServerAway)
+        {
+            Assert.False(Battle.IsOpenActivity);
+            Battle.GameWinCalculate(Win(EliminateLevelType.NormalLevel));
+            Host.RunUntil(() => !Battle.IsRequestRankList);
+        }
+
+        Assert.True(Battle.IsOpenActivity);
+        Assert.Equal(isServerAway ? 4 : 3, Player.GetTeamBattleWinCollectNum());
+    }
+
     [Fact]
     public void TheEndedBattlesRewardIsPaidOnceAndTheNextWeekStartsFromNothing()
     {
