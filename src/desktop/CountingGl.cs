@@ -17,17 +17,14 @@ internal static unsafe class CountingGl
     /// <summary>The counting interface, or null where the system's GL library cannot be looked into.</summary>
     public static GRGlInterface? Create()
     {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var library)
-            || !NativeLibrary.TryGetExport(library, "glXGetProcAddressARB", out var lookup))
+        if (!GlFunctions.Available)
         {
             return null;
         }
 
-        var find = (delegate* unmanaged<byte*, nint>)lookup;
         return GRGlInterface.Create(name =>
         {
-            // This looks up GL's functions alone: it would hand back a stub for any other name, which the caller could not tell apart.
-            var real = name.StartsWith("gl", StringComparison.Ordinal) ? Find(find, name) : 0;
+            var real = GlFunctions.Find(name);
             return real == 0 ? 0 : name switch
             {
                 "glLinkProgram" => Wrap(ref linkProgram, real, &Link),
@@ -37,18 +34,6 @@ internal static unsafe class CountingGl
                 _ => real,
             };
         });
-    }
-
-    private static nint Find(delegate* unmanaged<byte*, nint> find, string name)
-    {
-        var bytes = stackalloc byte[name.Length + 1];
-        for (var i = 0; i < name.Length; i++)
-        {
-            bytes[i] = (byte)name[i];
-        }
-
-        bytes[name.Length] = 0;
-        return find(bytes);
     }
 
     private static nint Wrap(ref delegate* unmanaged<uint, void> real, nint found, delegate* unmanaged<uint, void> counting)

@@ -132,6 +132,7 @@ public sealed class GameWindow : IDisposable
             throw new StartupException("A window cannot be opened: the display needs OpenGL 3.3.");
         }
 
+        WindowLibraryDrawing.GiveBack();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(SmallestWidth, SmallestHeight);
         var roomOnDisplay = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());

@@ -70,14 +70,19 @@ public static class PictureWarmer
 
     /// <summary>
     /// Queues pictures that are not decoded yet, and counts them all as readied for what comes next. Those that change as they are
-    /// drawn are left alone.
+    /// drawn are left alone, and so are those that already hold a texture of their own, such as a view's copies: a view that moves asks
+    /// again for what it still shows, which would otherwise queue ahead of what it does not hold yet. One that has been drawn from a
+    /// reduced copy is made as the largest such copy.
     /// </summary>
     public static void Warm(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in sprites)
+        foreach (var asked in sprites)
         {
+            // A picture that its draws read from a smaller copy is warmed as that copy.
+            var sprite = asked.WarmedAs;
+            asked.Readied();
             sprite.Readied();
-            if (!sprite.IsLive && !sprite.IsDecoded && sprite != Sprite.White && Queued.Add(sprite))
+            if (!sprite.IsLive && !IsReady(sprite) && sprite != Sprite.White && Queued.Add(sprite))
             {
                 Waiting.Enqueue(sprite);
             }
@@ -163,7 +168,7 @@ public static class PictureWarmer
 
         while (Waiting.TryPeek(out var sprite) && Allows())
         {
-            if (sprite.IsDecoded)
+            if (IsReady(sprite))
             {
                 Dequeue();
             }
@@ -259,6 +264,9 @@ public static class PictureWarmer
     }
 
     private static bool IsLarge(Sprite sprite) => sprite.PixelsDecodedApart >= LargePixels;
+
+    /// <summary>Its pixels, or a texture that it made of them, are held: drawing it needs nothing more.</summary>
+    private static bool IsReady(Sprite sprite) => sprite.IsDecoded || sprite.OwnsTexture;
 
     /// <summary>How many screen pixels one unit of the node's space covers, along the axis that it is stretched the more.</summary>
     private static float ScaleOf(in Matrix4x4 toScreen) =>

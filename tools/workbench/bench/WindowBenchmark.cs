@@ -55,6 +55,9 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         var programs = new WindowPrograms();
         var opening = Task.Run(() => DataFolder.Open(dataFolder));
         using var window = new DesktopWindow(Title);
+
+        // What the window and its GL context hold before the game draws: the driver's start, and the window library's own drawing.
+        var opened = WindowMemory.CHeapInUseBytes() / 1024.0 / 1024.0;
         using var folder = opening.GetAwaiter().GetResult();
         World.Reset(1, DateTimeOffset.UtcNow, TimeZoneInfo.Local);
         window.SetIcon(Assets.Sprite("brand/icon"));
@@ -80,7 +83,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         // so a screen or window that leaves its textures behind shows here first.
         var suffix = late ? ".home" : "";
         return [.. run.Figures(), new($"memory.window.textures{suffix}", bytes / 1024.0 / 1024.0, "MB"),
-            programs.Figure(suffix)];
+            programs.Figure(suffix), new($"memory.window.opened{suffix}", opened, "MB")];
     }
 }
 
@@ -95,6 +98,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private const double RetapSeconds = 2;
     private const double WorstShown = 8;
     private const double WorstLaunchFrame = 100;
+    private static readonly TimeSpan Landing = TimeSpan.FromSeconds(1);
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<Frame> frames = [];
@@ -116,6 +120,9 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private string settlingWindows = "";
     private (double Megabytes, TimeSpan At, string Windows, string Split) mostSettling;
     private (double Megabytes, TimeSpan At, Phase Phase, string Windows, string Split) highest;
+    private double picturesAtHighest;
+    private (double Megabytes, TimeSpan At) mostWhileSent;
+    private TimeSpan sentUntil = TimeSpan.MinValue;
 
     private enum Phase
     {
@@ -131,6 +138,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         var took = times.Total;
         var shown = Player.Windows.ToHashSet();
         NoteTheHighest(shown);
+        NoteTheMostWhileSent();
         var opened = string.Join(' ', shown.Except(windows));
         windows = shown;
         if (phase == Phase.Launching && took.TotalMilliseconds > WorstLaunchFrame)
@@ -191,6 +199,29 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 ? "not split while the launch is timed"
                 : $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}";
             highest = (peak, SinceStart, phase, string.Join(", ", shown), split);
+            picturesAtHighest = phase == Phase.Launching ? 0 : WindowMemory.PictureMegabytes();
+        }
+    }
+
+    /// <summary>
+    /// The most held at the frames while the home's view is sent across the map, and for a moment after it lands: the copies of where it
+    /// goes are made on other threads meanwhile, and those of where it has been are let go.
+    /// </summary>
+    private void NoteTheMostWhileSent()
+    {
+        if (!lateHome || phase is not (Phase.Settling or Phase.Home) || !MapDecoration.IsoCamera.Instance.IsAlive())
+        {
+            return;
+        }
+
+        if (MapDecoration.IsoCamera.Instance.IsMoving || MapDecoration.IsoCamera.Instance.IsZooming)
+        {
+            sentUntil = clock.Elapsed + Landing;
+        }
+
+        if (clock.Elapsed <= sentUntil && BenchProcess.ResidentMegabytes() is var resident && resident > mostWhileSent.Megabytes)
+        {
+            mostWhileSent = (resident, SinceStart);
         }
     }
 
@@ -216,6 +247,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         if (lateHome)
         {
             Console.Error.WriteLine($"The pop-ups led away before the home was timed: {string.Join(", ", settling?.PopUpsLedAway ?? [])}.");
+            Console.Error.WriteLine($"While the home's view was sent across the map, the window held at most {mostWhileSent.Megabytes:F0} MB, "
+                + $"by {mostWhileSent.At.TotalSeconds:F2} s; {Sprite.CopiesFromWholeDecodings} smaller copies were made from decodings of whole pictures.");
             var homeShare = TellTheSlowest(frames, "home");
             return
             [
@@ -223,6 +256,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
                 new("memory.window.peak.home", BenchProcess.PeakMegabytes(), "MB"),
+                new("memory.window.move.home", mostWhileSent.Megabytes, "MB"),
+
+                // A packed picture's copy is read from its encoded rows: one made from a decoding of the whole holds the whole for a moment.
+                new("home.copies.whole", Sprite.CopiesFromWholeDecodings, "copies"),
                 new("memory.window.code.home", BenchProcess.CompiledCodeMegabytes(), "MB"),
                 new("home.methods.compiled", System.Runtime.JitInfo.GetCompiledMethodCount(), "methods"),
             ];
@@ -242,6 +279,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             new("frame.count", frames.Count, "frames"),
             new("home.return.seconds", wayHome.TotalSeconds, "s"),
             new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
+
+            // What the pictures handed to the graphics context held then, without their smaller copies: a picture held larger than its
+            // draws read shows here first.
+            new("memory.window.pictures", picturesAtHighest, "MB"),
 
             // What the runtime compiled by then on every thread, and what it holds for its code and for the types it has loaded: the
             // game is compiled ahead, so both grow only with what ahead compiling cannot cover, or with code that loads types needlessly.

@@ -70,6 +70,7 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
         }
 
         GameEntry.LanguageService.OnLanguageChanged += OnLanguageChanged;
+        EventManager.AddEvent<InPayOrderData>(EventTypeDefine.GameInPaySuccessEvent, OnOrderDelivered);
         (Interaction, CloseBtnVisible, Title) = (false, IsGameOpenWindow, this.GetLocalText(TitleTextId));
         ShowDedavIzuvItem();
         SortItems();
@@ -87,6 +88,7 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
         }
 
         GameEntry.LanguageService.OnLanguageChanged -= OnLanguageChanged;
+        EventManager.RemoveEvent<InPayOrderData>(EventTypeDefine.GameInPaySuccessEvent, OnOrderDelivered);
         HideDedavIzuvItem();
         OnWindowHide?.Invoke();
     }
@@ -116,6 +118,16 @@ public sealed partial class ShopViewModel(Dictionary<int, ShopItemData> shopItem
         {
             EventManager.TriggerEvent(EventTypeDefine.GameBannerAdHideInWindowOpenEvent);
         }
+    }
+
+    /// <summary>
+    /// An order that arrived after the shop stopped waiting for it counts against its offer's limit all the same: the offers and their
+    /// order follow at once, or an offer of one could be bought twice.
+    /// </summary>
+    private void OnOrderDelivered(InPayOrderData order)
+    {
+        Items.ForEach(item => item.OnPaySuccessListener());
+        SortItems();
     }
 
     private void OnLanguageChanged(SystemLanguage old, SystemLanguage current)

@@ -1,3 +1,5 @@
+using Brightmoor.Agents;
+
 namespace Brightmoor.Tests;
 
 public sealed class ShopTests : PlatformGame
@@ -26,6 +28,30 @@ public sealed class ShopTests : PlatformGame
         Host.Tap("storeBuyBtn", 20f);
         Host.RunUntil(() => Workbench.Player.IsOpen("RewardUIForm2"), 20f);
         Assert.Equal([10, 9, 8, 6, 5, 4, 3, 2, 1], Shown(shop));
+    }
+
+    /// <summary>
+    /// The store charges for an offer of one but its answer is lost, so the shop stops waiting; the order arrives later while the shop
+    /// is still open. The offer is sold out then, as after a prompt answer, and cannot be bought a second time.
+    /// </summary>
+    [Fact]
+    public void AnOfferOfOneWhoseOrderArrivesAfterTheShopStoppedWaitingIsSoldOutAtOnce()
+    {
+        GameEntry.UIManager.OpenShopWindow("test", null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && World.FindAll<ShopWindow>().Any());
+        var shop = World.FindAll<ShopWindow>().Single();
+        var coins = GameEntry.KnapsackItemMgr.GetCurPlayerCoins();
+
+        Fault = AgentFault.Silent;
+        Host.Tap("offer7", 20f);
+        Host.Tap("storeBuyBtn", 20f);
+        Host.RunUntil(() => shop.viewModel.Interaction, InPayService.StorePatience + 5f);
+        Assert.Contains(7, Shown(shop));
+
+        Fault = AgentFault.None;
+        Host.RunUntil(() => GameEntry.KnapsackItemMgr.GetCurPlayerCoins() > coins, InPayService.OrderQueryPause + 2 * InPayService.StorePatience);
+        Host.Run(1f);
+        Assert.DoesNotContain(7, Shown(shop));
     }
 
     /// <summary>A bundle with a card pack among its items (the album is open) keeps them all on its panel, clear of the price.</summary>
