@@ -71,12 +71,16 @@ public static class PictureWarmer
     /// <summary>
     /// Queues pictures that are not decoded yet, and counts them all as readied for what comes next. Those that change as they are
     /// drawn are left alone, and so are those that already hold a texture of their own, such as a view's copies: a view that moves asks
-    /// again for what it still shows, which would otherwise queue ahead of what it does not hold yet.
+    /// again for what it still shows, which would otherwise queue ahead of what it does not hold yet. One that has been drawn from a
+    /// reduced copy is made as the largest such copy.
     /// </summary>
     public static void Warm(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in sprites)
+        foreach (var asked in sprites)
         {
+            // A picture that its draws read from a smaller copy is warmed as that copy.
+            var sprite = asked.WarmedAs;
+            asked.Readied();
             sprite.Readied();
             if (!sprite.IsLive && !IsReady(sprite) && sprite != Sprite.White && Queued.Add(sprite))
             {

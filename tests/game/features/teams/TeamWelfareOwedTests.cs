@@ -6,8 +6,8 @@ namespace Brightmoor.Tests;
 
 /// <summary>
 /// A team gift pack bought while its way to the server goes wrong: the server out of reach at one of its steps, the gift's own
-/// answer lost, or the game killed on the way. The team's board gets the gift once, at the next start at the latest, and nothing is
-/// left owed.
+/// answer lost, or the game killed on the way. The team's board gets the gift once, as soon as the server is seen again, and nothing
+/// is left owed.
 /// </summary>
 public sealed class TeamWelfareOwedTests : TeamBoardGame
 {
@@ -23,7 +23,7 @@ public sealed class TeamWelfareOwedTests : TeamBoardGame
     [InlineData("v1/payTransaction", false)]
     [InlineData("v1/sendTeamWelfareMsg", false)]
     [InlineData("v1/sendTeamWelfareMsg", true)]
-    public void APackBoughtWhileItsGiftCannotGoGivesTheTeamOneGiftByTheNextStart(string step, bool isAnswerLost)
+    public void APackBoughtWhileItsGiftCannotGoGivesTheTeamOneGiftOnceTheServerIsBack(string step, bool isAnswerLost)
     {
         Player.SetPlayerLevel(TeamLevel);
         TeamHelp.JoinTeam(Game);
@@ -39,6 +39,9 @@ public sealed class TeamWelfareOwedTests : TeamBoardGame
         Buy();
         Assert.Equal(isAnswerLost ? 1 : 0, OwnGifts());
 
+        // The next look at the board finds the server there again, and the gift goes.
+        Host.Run(2f);
+        Assert.Equal(1, OwnGifts());
         Restart();
         Assert.Equal(1, OwnGifts());
         Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));

@@ -222,6 +222,29 @@ public sealed class TradeUnionServiceTests : IDisposable
         Assert.False(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.TeamInBoxWindow));
     }
 
+    /// <summary>A teammate's card opened from its record (the chat) shows the gold name that runs for it; one that does not read shows none.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMembersCardFromItsRecordShowsItsRunningGoldName(bool readable)
+    {
+        var ends = GameUtils.ConvertDateTimeToInt(Time.Now.AddDays(1));
+        var member = new TradeUnionPlayerInfo
+        {
+            md5UserID = GameUtils.GetMD5Str("teammate"),
+            UserNick = "Bea",
+            UserHead = "4",
+            PlayerLevel = 40,
+            UserGoldName = readable ? ends.ToString(System.Globalization.CultureInfo.InvariantCulture) : "soon",
+        };
+        Teams.OpenPlayerProfileWindow(member, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.PlayerProfileWindow));
+        var card = (PlayerProfileWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.PlayerProfileWindow)!;
+        var gold = (GameConst.GamePassPlayerNameStyleID.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            GameConst.GamePassPlayerAvatarFrameID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(readable, (card.viewModel.PlayerName.StyleId, card.viewModel.PlayerAvatarFrame.FrameId) == gold);
+    }
+
     private void Restart(int hours)
     {
         game.Game.Restart(TimeSpan.FromHours(hours)).RunUntilHome();

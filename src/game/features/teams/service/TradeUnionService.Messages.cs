@@ -68,6 +68,12 @@ public sealed partial class TradeUnionService
                 SettleBoardClaims(teamChatList, read);
                 onCallback?.Invoke(true, true, false, teamChatList);
             }
+
+            // The server is there again: a gift for the team that it missed goes now.
+            if (reply?.code == Constants.code_200)
+            {
+                SendOwedWelfare();
+            }
         });
     }
 

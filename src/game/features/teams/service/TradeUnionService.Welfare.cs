@@ -6,8 +6,8 @@ namespace Zarn.Framework.RuruvEzur;
 /// The gifts for the whole team that the player's purchases bring. The server takes one only with its purchase, paid: so a gift goes
 /// in steps, a transaction for the purchase, the store's word that it charged it, its payment, and the gift itself. The gift is noted
 /// on the device when its purchase is delivered, and each step as it is done, so that a server out of reach, an answer lost or a game
-/// stopped between two steps leaves the gift owed, not lost: it goes on from the step it reached once the player's team is known
-/// again. The server spends a purchase on one gift, so a gift sent again after a lost answer is posted once.
+/// stopped between two steps leaves the gift owed, not lost: it goes on from the step it reached when the player's team, or its board,
+/// is next read. The server spends a purchase on one gift, so a gift sent again after a lost answer is posted once.
 /// </summary>
 public sealed partial class TradeUnionService
 {

@@ -50,7 +50,27 @@ public static class TeamMembers
     }
 
     /// <summary>A member's profile: the player's own card, or one made from what the row knows.</summary>
-    public static void OpenProfile(TeamPlayerItemModel row, Action? onWindowHide)
+    public static void OpenProfile(TeamPlayerItemModel row, Action? onWindowHide) => OpenProfile(row, goldNameTick: 0, onWindowHide);
+
+    /// <summary>A member's record opens the same profile as its row would, with the gold name that the record gives.</summary>
+    public static void OpenProfile(TradeUnionPlayerInfo member, Action? onWindowHide)
+    {
+        var row = new TeamPlayerItemModel
+        {
+            UserID = member.md5UserID ?? "",
+            PlayerName = member.UserNick ?? "",
+            HeadUrl = member.UserHead ?? "",
+            PlayerLevelNum = member.PlayerLevel,
+            playerInfoDataString = member.UserInfoData,
+            leagueCupNumString = member.LeagueCupNum,
+            leagueEndTimeString = member.LeagueEndTime,
+            customSkin = Skin(member.PlayerCustomSkin),
+        };
+        var tick = long.TryParse(member.UserGoldName, NumberStyles.Integer, CultureInfo.InvariantCulture, out var end) ? end : 0;
+        OpenProfile(row, tick, onWindowHide);
+    }
+
+    private static void OpenProfile(TeamPlayerItemModel row, long goldNameTick, Action? onWindowHide)
     {
         if (row.IsMySelf)
         {
@@ -66,6 +86,7 @@ public static class TeamMembers
             head = row.HeadUrl,
             playLevel = row.PlayerLevelNum,
             customSkin = row.customSkin,
+            goldNameTick = goldNameTick,
         };
         if (!string.IsNullOrEmpty(row.playerInfoDataString))
         {
@@ -78,23 +99,6 @@ public static class TeamMembers
         }
 
         GameEntry.UIManager.OpenOnlinePlayerProfileWindow(info, LeagueRuns(row.leagueEndTimeString), cups, _ => onWindowHide?.Invoke());
-    }
-
-    /// <summary>A member's record opens the same profile as its row would.</summary>
-    public static void OpenProfile(TradeUnionPlayerInfo member, Action? onWindowHide)
-    {
-        var row = new TeamPlayerItemModel
-        {
-            UserID = member.md5UserID ?? "",
-            PlayerName = member.UserNick ?? "",
-            HeadUrl = member.UserHead ?? "",
-            PlayerLevelNum = member.PlayerLevel,
-            playerInfoDataString = member.UserInfoData,
-            leagueCupNumString = member.LeagueCupNum,
-            leagueEndTimeString = member.LeagueEndTime,
-            customSkin = Skin(member.PlayerCustomSkin),
-        };
-        OpenProfile(row, onWindowHide);
     }
 
     /// <summary>The member's look record, or null when it is missing or does not read.</summary>
