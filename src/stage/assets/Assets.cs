@@ -133,11 +133,14 @@ public static class Assets
     /// <summary>
     /// The loaded pictures, and their reduced copies, that have been handed to a graphics context, by name, with their size in pixels.
     /// The context keeps a texture of one handed over still encoded for as long as it draws it, and a while after; a texture that the
-    /// sprite owns, warmed or reduced, stays until the sprite lets it go. Each comes with how long it has gone undrawn.
+    /// sprite owns, warmed or reduced, stays until the sprite lets it go. Each comes with how long it has gone undrawn, and for a whole
+    /// picture the most screen pixels that one of its pixels has been drawn across (<see cref="Sprite.LargestDrawnScale"/>).
     /// </summary>
-    public static IEnumerable<(string Name, int Width, int Height, bool Owned, float IdleSeconds)> TexturedPictures() =>
-        Pictures().SelectMany(sprite => sprite.ReducedCopies.Prepend(sprite)).Where(sprite => sprite.HoldsEncoded)
-            .Select(sprite => (sprite.Name, (int)sprite.Region.Width, (int)sprite.Region.Height, sprite.OwnsTexture, sprite.IdleSeconds));
+    public static IEnumerable<(string Name, int Width, int Height, bool Owned, float IdleSeconds, float DrawnScale)> TexturedPictures() =>
+        Pictures().SelectMany(sprite => sprite.ReducedCopies.Prepend(sprite).Select(held => (held, Whole: held == sprite)))
+            .Where(picture => picture.held.HoldsEncoded)
+            .Select(picture => (picture.held.Name, (int)picture.held.Region.Width, (int)picture.held.Region.Height, picture.held.OwnsTexture,
+                picture.held.IdleSeconds, picture.Whole ? picture.held.LargestDrawnScale : 0f));
 
     /// <summary>Forgets what was loaded; whatever is still in use stays valid.</summary>
     public static void ReleaseCached() => Loaded.Clear();

@@ -19,17 +19,22 @@ public sealed record SpriteLayout(
 public sealed record ContentEntry(string Name, ContentKind Kind, string Blob = "", SpriteLayout? Layout = null, float Seconds = 0f)
 {
     /// <summary>Makes the asset. A sprite or a clip reads its bytes only when it is first drawn or heard.</summary>
-    public object Open(Func<byte[]> read) => Kind switch
+    /// <param name="readPicture">
+    /// Where given, a sprite reads its bytes with this, into memory of the drawing library's own that goes with the picture: a large
+    /// picture's bytes read into an array would stay among the collector's largest objects until its next full collection.
+    /// </param>
+    public object Open(Func<byte[]> read, Func<SKData>? readPicture = null) => Kind switch
     {
-        ContentKind.Sprite => OpenSprite(Layout ?? throw new InvalidDataException($"The sprite \"{Name}\" has no layout."), read),
+        ContentKind.Sprite => OpenSprite(Layout ?? throw new InvalidDataException($"The sprite \"{Name}\" has no layout."),
+            readPicture is null ? () => Open(read()) : () => Open(readPicture())),
         ContentKind.Clip => new AudioClip(Name, Seconds, read),
         ContentKind.Font => SKTypeface.FromData(SKData.CreateCopy(read())),
         _ => read(),
     };
 
-    private Sprite OpenSprite(SpriteLayout layout, Func<byte[]> read)
+    private Sprite OpenSprite(SpriteLayout layout, Func<SKImage> load)
     {
-        var sprite = new Sprite(Name, layout.Width, layout.Height, () => Open(read()))
+        var sprite = new Sprite(Name, layout.Width, layout.Height, load)
         {
             Encoded = true,
             Pivot = new Vector2(layout.PivotX, layout.PivotY),
@@ -43,4 +48,12 @@ public sealed record ContentEntry(string Name, ContentKind Kind, string Blob = "
     private SKImage Open(byte[] bytes) =>
         SKImage.FromEncodedData(bytes)
         ?? throw new InvalidDataException($"The sprite \"{Name}\" is not a picture.");
+
+    private SKImage Open(SKData bytes)
+    {
+        using (bytes)
+        {
+            return SKImage.FromEncodedData(bytes) ?? throw new InvalidDataException($"The sprite \"{Name}\" is not a picture.");
+        }
+    }
 }

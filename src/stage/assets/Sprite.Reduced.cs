@@ -10,6 +10,12 @@ public sealed partial class Sprite
     /// <summary>The most that a copy is drawn larger than its own size, at its view's closest.</summary>
     private const float NearestCopyReach = 1.4142135f;
 
+    /// <summary>
+    /// How far into the level of the next smaller copy a draw may go and still be read from the larger: the graphics context sharpens
+    /// what it reads from smaller copies by nearly half a level, and a plain canvas reads the larger until the smaller's own size.
+    /// </summary>
+    private const float ReadLevelSlack = 0.025f;
+
     // A copy for each number of halvings, since a picture can be shown small in one place and large in another at once.
     private Dictionary<int, Sprite>? reduced;
 
@@ -18,6 +24,9 @@ public sealed partial class Sprite
     // Of a reduced copy, the picture that it is made from, and how many times it is halved.
     private Sprite? whole;
     private int halvingsOfWhole;
+
+    // The largest copy that a draw has read in place of the whole.
+    private Sprite? warmedAs;
 
     // Picked for a view, which draws it near its own size: its texture is made without smaller copies of its own, which such a draw
     // never reads.
@@ -105,9 +114,56 @@ public sealed partial class Sprite
     /// the next larger first, which reads the same pixels here; the copy picked is made meanwhile on another thread, so that a view that
     /// comes closer or goes further never waits for one, and the one stood in for goes once it has been superseded for a while.
     /// </summary>
-    internal Sprite CopyToDraw(Vector2 area, float pixelScale)
+    internal Sprite CopyToDraw(Vector2 area, float pixelScale) => HeldOrStandIn(CopyFor(area, pixelScale));
+
+    /// <summary>
+    /// The largest copy that a draw at <paramref name="scale"/> screen pixels for each of this picture's own reads, were the whole drawn
+    /// with its smaller copies: drawn at half its size or less, a picture is never read from its whole, and that copy, with smaller
+    /// copies of its own, gives the same pixels. The whole itself when it is drawn larger, and for a picture that is itself a copy.
+    /// </summary>
+    internal Sprite CopyReadAt(float scale)
     {
-        var picked = CopyFor(area, pixelScale);
+        var halvings = scale is > 0f and < float.PositiveInfinity ? (int)MathF.Floor(MathF.Log2(1f / scale) + ReadLevelSlack) : 0;
+        if (whole is not null || IsLive || halvings <= 0)
+        {
+            return this;
+        }
+
+        return Reduced(Math.Max((int)MathF.Max(Region.Width, Region.Height) >> Math.Min(halvings, 30), 1));
+    }
+
+    /// <summary>
+    /// What to draw of the picture at <paramref name="scale"/> screen pixels for each of its own, on a graphics context that reads smaller
+    /// copies: the copy that such a draw reads (<see cref="CopyReadAt"/>), or while that is being made a held one nearest in size, as
+    /// for a view. The largest copy picked so far is what the warmer makes when it is next asked for the picture.
+    /// </summary>
+    internal Sprite CopyToDrawAt(float scale)
+    {
+        var picked = CopyReadAt(scale);
+        if (warmedAs is null || picked.Region.Width > warmedAs.Region.Width)
+        {
+            warmedAs = picked;
+        }
+
+        return HeldOrStandIn(picked);
+    }
+
+    /// <summary>A draw has read the whole picture, not a copy: the warmer makes the whole from now on.</summary>
+    internal void WholeRead() => warmedAs = this;
+
+    /// <summary>
+    /// What the warmer makes when asked for this picture: the largest copy that its draws have read, the whole itself if any draw read
+    /// it, or the whole before any draw.
+    /// </summary>
+    internal Sprite WarmedAs => warmedAs ?? this;
+
+    /// <summary>
+    /// The picked copy when it holds its pixels or none of the others does. Otherwise the held copy nearest in size stands in, the next
+    /// larger first, and the one picked is made meanwhile on another thread, so that a draw that comes closer or goes further never
+    /// waits for one; the one stood in for goes once it has been superseded for a while.
+    /// </summary>
+    private Sprite HeldOrStandIn(Sprite picked)
+    {
         if (!picked.HoldsNothing || (reduced is null && whole is null))
         {
             return picked;
@@ -190,6 +246,17 @@ public sealed partial class Sprite
                 copy.Forget();
             }
         }
+    }
+
+    /// <summary>The whole's visible part in this copy's pixels, rounded outwards, rather than a decoding of the copy to find it.</summary>
+    private SKRect VisibleRegionOfWhole()
+    {
+        var (from, visible) = (whole!.Region, whole.VisibleRegion);
+        var (scaleX, scaleY) = (Region.Width / from.Width, Region.Height / from.Height);
+        return new SKRect(
+            MathF.Floor((visible.Left - from.Left) * scaleX), MathF.Floor((visible.Top - from.Top) * scaleY),
+            MathF.Min(Region.Width, MathF.Ceiling((visible.Right - from.Left) * scaleX)),
+            MathF.Min(Region.Height, MathF.Ceiling((visible.Bottom - from.Top) * scaleY)));
     }
 
     /// <summary>The picture itself, then its reduced copies.</summary>

@@ -36,6 +36,9 @@ public sealed partial class Sprite
     // When the warmer was last asked for it, or readied it.
     private float readiedAt = float.NegativeInfinity;
 
+    // The most screen pixels that one of its own pixels has been drawn across.
+    private float largestDrawnScale;
+
     public Sprite(string name, int width, int height, Func<SKImage> load)
     {
         Name = name;
@@ -112,7 +115,7 @@ public sealed partial class Sprite
     /// The part of <see cref="Region"/> outside which every pixel is transparent, with a margin. Drawing only this part
     /// gives the same picture for less filling; a live sprite is always drawn whole.
     /// </summary>
-    public SKRect VisibleRegion => IsLive ? Region : visibleRegion ??= FindVisibleRegion();
+    public SKRect VisibleRegion => IsLive ? Region : visibleRegion ??= whole is null ? FindVisibleRegion() : VisibleRegionOfWhole();
 
     /// <summary>In world units.</summary>
     public Vector2 Size => PixelSize / PixelsPerUnit;
@@ -426,4 +429,19 @@ public sealed partial class Sprite
 
     /// <summary>The warmer has been asked for the picture, or has readied it, for a frame to come.</summary>
     internal void Readied() => readiedAt = Time.Unscaled;
+
+    /// <summary>
+    /// The most screen pixels across which one of its pixels has been drawn so far, whether the draw read it or one of its reduced
+    /// copies; 0 before the first draw.
+    /// </summary>
+    public float LargestDrawnScale => largestDrawnScale;
+
+    /// <summary>Notes a draw at <paramref name="screenPixelsPerPixel"/>.</summary>
+    internal void DrawnAt(float screenPixelsPerPixel)
+    {
+        if (screenPixelsPerPixel > largestDrawnScale)
+        {
+            largestDrawnScale = screenPixelsPerPixel;
+        }
+    }
 }

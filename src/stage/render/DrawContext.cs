@@ -107,16 +107,39 @@ public sealed class DrawContext
     /// <summary>
     /// What is drawn of the sprite: on a canvas that keeps textures, in a view that knows how close it can come, the copy that
     /// <see cref="Sprite.CopyToDraw"/> picks for the view as it is now, so that the texture holds no pixels that are not read. Null when
-    /// the area is off the screen, where nothing would be drawn and no copy need be made.
+    /// the area is off the screen, where nothing would be drawn and no copy need be made. Elsewhere, the copy that the draw would read.
     /// </summary>
     private Sprite? Shown(Sprite sprite, Rect area)
     {
-        if (!Textured || LargestGrowth is null || !sprite.Encoded || sprite.IsLive)
+        var scale = StretchOf(sprite, area) * PixelScale;
+        sprite.DrawnAt(scale);
+        if (!ReadsCopies(sprite))
         {
             return sprite;
         }
 
+        if (LargestGrowth is null)
+        {
+            return sprite.CopyToDrawAt(scale);
+        }
+
         return Canvas.QuickReject(area.ToSkia()) ? null : sprite.CopyToDraw(area.Size, PixelScale);
+    }
+
+    /// <summary>
+    /// A packed picture drawn on a canvas that keeps textures is drawn from the copy of itself that the draw reads, so that no texture
+    /// holds larger copies than are read.
+    /// </summary>
+    private bool ReadsCopies(Sprite sprite) => Textured && sprite.Encoded && !sprite.IsLive;
+
+    /// <summary>A rectangle of the whole picture's pixels, in those of its reduced copy.</summary>
+    private static SKRect InCopy(Sprite whole, Sprite copy, SKRect part)
+    {
+        var (from, to) = (whole.Region, copy.Region);
+        var (scaleX, scaleY) = (to.Width / from.Width, to.Height / from.Height);
+        return new SKRect(
+            to.Left + (part.Left - from.Left) * scaleX, to.Top + (part.Top - from.Top) * scaleY,
+            to.Left + (part.Right - from.Left) * scaleX, to.Top + (part.Bottom - from.Top) * scaleY);
     }
 
     /// <summary>As <see cref="DrawSprite"/>, but fills only the part of the area that the sprite's visible pixels cover.</summary>
@@ -133,8 +156,15 @@ public sealed class DrawContext
         var part = new SKRect(
             to.Left + (visible.Left - region.Left) * scaleX, to.Top + (visible.Top - region.Top) * scaleY,
             to.Left + (visible.Right - region.Left) * scaleX, to.Top + (visible.Bottom - region.Top) * scaleY);
-        Canvas.DrawImage(sprite.Drawn(Textured), visible, part, Smooth, ImagePaint(tint));
+        var scale = StretchOf(sprite, area) * PixelScale;
+        sprite.DrawnAt(scale);
+        var shown = ReadsCopies(sprite) ? sprite.CopyToDrawAt(scale) : sprite;
+        Canvas.DrawImage(shown.Drawn(Textured, Canvas.Context), shown == sprite ? visible : InCopy(sprite, shown, visible), part,
+            shown.HoldsUnmipped ? FromCopy : Smooth, ImagePaint(tint));
     }
+
+    private static float StretchOf(Sprite sprite, Rect area) =>
+        MathF.Max(MathF.Abs(area.Width) / sprite.Region.Width, MathF.Abs(area.Height) / sprite.Region.Height);
 
     /// <summary>Stretches the middle of the sprite. Its border is drawn at <paramref name="unitsPerPixel"/>, or smaller to fit.</summary>
     public void DrawSliced(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
@@ -145,6 +175,8 @@ public sealed class DrawContext
         ReadOnlySpan<float> fromY = [from.Top, from.Top + border.Top, from.Bottom - border.Bottom, from.Bottom];
         ReadOnlySpan<float> toX = [to.Left, to.Left + border.Left * scale, to.Right - border.Right * scale, to.Right];
         ReadOnlySpan<float> toY = [to.Top, to.Top + border.Top * scale, to.Bottom - border.Bottom * scale, to.Bottom];
+        sprite.DrawnAt(scale * PixelScale);
+        sprite.WholeRead();
         var (image, slicePaint) = (sprite.Drawn(Textured), ImagePaint(tint));
         for (var cell = 0; cell < 9; cell++)
         {
@@ -163,6 +195,8 @@ public sealed class DrawContext
     public void DrawTiled(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {
         var to = area.ToSkia();
+        sprite.DrawnAt(unitsPerPixel * PixelScale);
+        sprite.WholeRead();
         using var shader = sprite.Drawn(Textured).ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Smooth,
             SKMatrix.CreateScaleTranslation(unitsPerPixel, unitsPerPixel, to.Left, to.Top));
         ImagePaint(tint).Shader = shader;
@@ -179,17 +213,56 @@ public sealed class DrawContext
     /// <summary>
     /// Draws the visible part of a sprite once for each placement, in one call: each placement takes the part's top left corner,
     /// in pixels of the picture, to drawing space. Each copy is multiplied by its colour alone, so pass the visual's
-    /// <see cref="Color"/> multiplied in; this holds only where <see cref="TintsOnly"/>. The arrays' lengths are the count.
+    /// <see cref="Color"/> multiplied in; this holds only where <see cref="TintsOnly"/>. The arrays' lengths are the count. Drawn from
+    /// a reduced copy, the parts and placements are changed in place to its pixels.
     /// </summary>
     public void DrawCopies(Sprite sprite, SKRect[] parts, SKRotationScaleMatrix[] placements, SKColor[] colors)
     {
+        var most = 0f;
+        foreach (var placement in placements)
+        {
+            most = MathF.Max(most, placement.SCos * placement.SCos + placement.SSin * placement.SSin);
+        }
+
+        var scale = MathF.Sqrt(most) * PixelScale;
+        sprite.DrawnAt(scale);
+        var shown = ReadsCopies(sprite) ? sprite.CopyToDrawAt(scale) : sprite;
+        if (shown != sprite && !ToCopy(sprite, shown, parts, placements))
+        {
+            shown = sprite;
+        }
+
         copiesPaint.BlendMode = BlendOf(visual);
-        Canvas.DrawAtlas(sprite.Drawn(Textured), parts, placements, colors, SKBlendMode.Modulate, Smooth, copiesPaint);
+        Canvas.DrawAtlas(shown.Drawn(Textured, Canvas.Context), parts, placements, colors, SKBlendMode.Modulate,
+            shown.HoldsUnmipped ? FromCopy : Smooth, copiesPaint);
+    }
+
+    /// <summary>
+    /// Takes parts and placements of the whole picture to its reduced copy, where the copy keeps the whole's shape: a placement turns and
+    /// scales alike both ways, so a copy whose sides were rounded apart is not drawn from. False when it is not.
+    /// </summary>
+    private static bool ToCopy(Sprite whole, Sprite copy, SKRect[] parts, SKRotationScaleMatrix[] placements)
+    {
+        var grown = whole.Region.Width / copy.Region.Width;
+        if (whole.Region.Height != copy.Region.Height * grown)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i] = InCopy(whole, copy, parts[i]);
+            var placement = placements[i];
+            placements[i] = new SKRotationScaleMatrix(placement.SCos * grown, placement.SSin * grown, placement.TX, placement.TY);
+        }
+
+        return true;
     }
 
     /// <summary>Draws triangles given in drawing space. Texture coordinates are in the texture's pixels, and repeat.</summary>
     public void DrawTriangles(SKVertexMode mode, SKPoint[] points, SKPoint[]? texturePoints, SKColor[]? colors, ushort[]? indices, Sprite? texture)
     {
+        texture?.WholeRead();
         using var shader = (texture ?? Sprite.White).Drawn(Textured).ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sliced);
         using var vertices = SKVertices.CreateCopy(mode, points, texturePoints, colors, indices);
         ImagePaint().Shader = shader;

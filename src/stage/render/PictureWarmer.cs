@@ -71,12 +71,16 @@ public static class PictureWarmer
     /// <summary>
     /// Queues pictures that are not decoded yet, and counts them all as readied for what comes next. Those that change as they are
     /// drawn are left alone, and so are those that already hold a texture of their own, such as a view's copies: a view that moves asks
-    /// again for what it still shows, which would otherwise queue ahead of what it does not hold yet.
+    /// again for what it still shows, which would otherwise queue ahead of what it does not hold yet. One that has been drawn from a
+    /// reduced copy is made as the largest such copy.
     /// </summary>
     public static void Warm(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in sprites)
+        foreach (var asked in sprites)
         {
+            // A picture that its draws read from a smaller copy is warmed as that copy.
+            var sprite = asked.WarmedAs;
+            asked.Readied();
             sprite.Readied();
             if (!sprite.IsLive && !IsReady(sprite) && sprite != Sprite.White && Queued.Add(sprite))
             {
@@ -109,7 +113,11 @@ public static class PictureWarmer
     /// smaller copy, which is made when it is first drawn unless it was warmed, and any other whole. Nothing when the camera does not
     /// say how close it comes.
     /// </summary>
-    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, float reach = 0f)
+    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, float reach = 0f) =>
+        PicturesSeenBy(camera, root, new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach)));
+
+    /// <summary>As <see cref="PicturesSeenBy(Camera, Node, float)"/>, for what lies within <paramref name="seen"/>, in screen pixels.</summary>
+    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, Rect seen)
     {
         if (camera.LargestGrowth is null)
         {
@@ -117,7 +125,6 @@ public static class PictureWarmer
         }
 
         var (worldToScreen, found) = (camera.WorldToScreenMatrix, new HashSet<Sprite>());
-        var seen = new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach));
         foreach (var node in NodesUnder(root, hiddenToo: false).Where(node => (camera.CullingMask & 1 << node.Layer) != 0))
         {
             var toScreen = node.LocalToWorld * worldToScreen;

@@ -50,6 +50,7 @@ public static class ScreenChange
         foreach (var sprite in kept ?? [])
         {
             sprite.CountAsDrawn();
+            sprite.WarmedAs.CountAsDrawn();
         }
 
         Left?.Invoke();

@@ -279,6 +279,48 @@ public sealed class FormatTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ALargeBundledPictureIsReadAndDecodedWithoutArraysAsLargeAsItsBytesBeforeAndAfterItsFileCloses()
+    {
+        const int Side = 700;
+        string file = Path.Combine(folder, "large.bundle");
+        var random = new Random(3);
+        byte[] png;
+        SkiaSharp.SKColor probe;
+        {
+            // Noise, so that the encoded picture is larger than the collector's largest objects begin.
+            using var pixels = new SkiaSharp.SKBitmap(Side, Side);
+            for (var i = 0; i < Side * Side; i++)
+            {
+                pixels.SetPixel(i % Side, i / Side, new SkiaSharp.SKColor((uint)random.Next() | 0xFF000000));
+            }
+
+            probe = pixels.GetPixel(Side / 2, Side / 3);
+            using var image = SkiaSharp.SKImage.FromBitmap(pixels);
+            using var encoded = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            png = encoded.ToArray();
+        }
+
+        using (var stream = File.Create(file))
+        {
+            AssetBundle.Write(stream, [new ContentEntry("noise", ContentKind.Sprite, "noise", new SpriteLayout(Side, Side, 1))], _ => png, []);
+        }
+
+        var bundle = AssetBundle.LoadFromFile(file)!;
+        var (open, closed) = (Picture(), Picture());
+        Assert.True(png.Length > 1 << 20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        using var decoded = SkiaSharp.SKBitmap.FromImage(open.Image);
+        var whileOpen = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        bundle.Unload();
+        using var decodedAfter = SkiaSharp.SKBitmap.FromImage(closed.Image);
+
+        Assert.InRange(whileOpen, 0, png.Length / 4);
+        Assert.Equal((probe, probe), (decoded.GetPixel(Side / 2, Side / 3), decodedAfter.GetPixel(Side / 2, Side / 3)));
+
+        Sprite Picture() => (Sprite)bundle.LoadAsset(AssetPaths.Of("noise", ContentKind.Sprite))!;
+    }
+
     private static void AssertMostAreRefused(byte[] valid, Action<byte[]> read)
     {
         const int mutants = 3000;

@@ -155,8 +155,9 @@ public class ReducedCopyMemoryTests
         var made = copy.Image;
         var rise = PeakMemory.Peak() - before;
 
+        // The system settles each thread's count of resident pages late, so the peak can read a little below where it started: no rise.
         Assert.Equal(Side / 4, made.Width);
-        Assert.InRange(rise, 0, WholeBytes / 4);
+        Assert.InRange(rise, long.MinValue, WholeBytes / 4);
     }
 
     /// <summary>The process's resident memory and its peak, from the system, which can be told to start the peak afresh.</summary>

@@ -317,7 +317,8 @@ public class RendererTests
     [InlineData("from a copy as large as it is shown now, not as at the closest", 8f, 5f, 150f, 150f, false, 2)]
     [InlineData("whole, at the closest", 5f, 5f, 460f, 460f, false, 0)]
     [InlineData("whole, stretched tall at the closest", 5f, 5f, 100f, 460f, false, 0)]
-    [InlineData("whole, by a camera that can come anywhere", 8f, 0f, 205f, 205f, false, 0)]
+    [InlineData("from the copy that the draw reads, by a camera that can come anywhere", 8f, 0f, 205f, 205f, false, 1)]
+    [InlineData("whole, by a camera that can come anywhere, shown near its size", 8f, 0f, 400f, 400f, false, 0)]
     [InlineData("not at all, off the screen", 8f, 5f, 205f, 205f, true, -1)]
     public void OnACanvasThatKeepsTexturesAPictureIsHandedOverAsLargeAsItsViewShowsIt(
         string drawn, float size, float closest, float shownWide, float shownTall, bool offScreen, int halvings)

@@ -120,6 +120,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private string settlingWindows = "";
     private (double Megabytes, TimeSpan At, string Windows, string Split) mostSettling;
     private (double Megabytes, TimeSpan At, Phase Phase, string Windows, string Split) highest;
+    private double picturesAtHighest;
     private (double Megabytes, TimeSpan At) mostWhileSent;
     private TimeSpan sentUntil = TimeSpan.MinValue;
 
@@ -198,6 +199,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 ? "not split while the launch is timed"
                 : $"{WindowMemory.Split()}; pictures in MB: {WindowMemory.PicturesInShort()}";
             highest = (peak, SinceStart, phase, string.Join(", ", shown), split);
+            picturesAtHighest = phase == Phase.Launching ? 0 : WindowMemory.PictureMegabytes();
         }
     }
 
@@ -277,6 +279,10 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             new("frame.count", frames.Count, "frames"),
             new("home.return.seconds", wayHome.TotalSeconds, "s"),
             new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
+
+            // What the pictures handed to the graphics context held then, without their smaller copies: a picture held larger than its
+            // draws read shows here first.
+            new("memory.window.pictures", picturesAtHighest, "MB"),
 
             // What the runtime compiled by then on every thread, and what it holds for its code and for the types it has loaded: the
             // game is compiled ahead, so both grow only with what ahead compiling cannot cover, or with code that loads types needlessly.

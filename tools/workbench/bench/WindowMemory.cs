@@ -13,6 +13,7 @@ internal static class WindowMemory
     private const int LargestResourcesShown = 16;
     private const int LargestPicturesShown = 8;
     private const float IdleShown = 2f;
+    private const float UnreadScale = 0.5f;
     private const double Megabyte = 1024.0 * 1024.0;
     private const string Anonymous = "[anonymous]";
 
@@ -69,6 +70,9 @@ internal static class WindowMemory
             + $"managed {managed.HeapSizeBytes / Megabyte:F0} MB, {managed.TotalCommittedBytes / Megabyte:F0} committed; "
             + $"owned textures {textured / Megabyte:F0} MB; painted texts {Label.PaintedBytes / Megabyte:F1} MB";
     }
+
+    /// <summary>The megabytes of pixels handed to the drawing context.</summary>
+    internal static double PictureMegabytes() => Assets.TexturedPictures().Sum(picture => (long)picture.Width * picture.Height * 4) / Megabyte;
 
     /// <summary>The megabytes of pixels handed to the drawing context, by the first part of the pictures' names, the most first.</summary>
     internal static string PicturesInShort() => string.Join(", ", Assets.TexturedPictures()
@@ -143,7 +147,15 @@ internal static class WindowMemory
                 + string.Join(", ", group.OrderByDescending(Pixels).Take(LargestPicturesShown).Select(p => $"{p.Name} {p.Width}x{p.Height}{(p.Owned ? " owned" : "")}{(p.IdleSeconds > IdleShown ? " idle" : "")}")));
         }
 
-        static long Pixels((string Name, int Width, int Height, bool Owned, float IdleSeconds) picture) => (long)picture.Width * picture.Height;
+        // A whole picture that no draw has read since it was drawn at half its size or less: one held beside its copy a while after the
+        // copy has taken its place, or one that is drawn small without its copy.
+        var unread = pictures.Where(picture => picture.DrawnScale is > 0f and <= UnreadScale).OrderByDescending(Pixels).ToList();
+        Console.Error.WriteLine($"Whole pictures held that were never drawn at more than half their size: {unread.Count}, "
+            + $"{unread.Sum(Pixels) * 4 / Megabyte:F1} MB; the largest "
+            + string.Join(", ", unread.Take(LargestPicturesShown).Select(p => $"{p.Name} {p.Width}x{p.Height} at most {p.DrawnScale:F2}")));
+
+        static long Pixels((string Name, int Width, int Height, bool Owned, float IdleSeconds, float DrawnScale) picture) =>
+            (long)picture.Width * picture.Height;
     }
 
     [DllImport("libc", EntryPoint = "mallinfo2")]

@@ -105,7 +105,8 @@ public sealed class AssetBundle
 
         if (slot.Entry.Kind is ContentKind.Sprite or ContentKind.Clip)
         {
-            return slot.Entry.Open(Lend(slot).Read);
+            var lentBytes = Lend(slot);
+            return slot.Entry.Open(lentBytes.Read, lentBytes.ReadPicture);
         }
 
         if (slot.Entry.Kind == ContentKind.Font && MappedFont(slot) is { } font)
@@ -245,6 +246,9 @@ public sealed class AssetBundle
     /// <summary>An asset's bytes, read from the open file each time they are asked for, or kept once it closes.</summary>
     private sealed class LentBytes(AssetBundle bundle, Slot slot)
     {
+        /// <summary>Below the size at which the collector keeps an array among its largest objects.</summary>
+        private const int PictureReadBytes = 64 << 10;
+
         private byte[]? kept;
 
         // Asked on any thread; kept before the file closes, under the same lock as the close.
@@ -253,6 +257,44 @@ public sealed class AssetBundle
             lock (bundle.reading)
             {
                 return kept ?? bundle.Read(slot);
+            }
+        }
+
+        /// <summary>As <see cref="Read"/>, into the drawing library's memory, a part at a time, so that no large array is left behind.</summary>
+        public SkiaSharp.SKData ReadPicture()
+        {
+            lock (bundle.reading)
+            {
+                if (kept is not null)
+                {
+                    return SkiaSharp.SKData.CreateCopy(kept);
+                }
+
+                var stream = bundle.reader.BaseStream;
+                stream.Position = bundle.dataStart + slot.Offset;
+                var data = SkiaSharp.SKData.Create(slot.Length);
+                var part = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Min(slot.Length, PictureReadBytes));
+                try
+                {
+                    for (var done = 0; done < slot.Length;)
+                    {
+                        var read = stream.Read(part, 0, Math.Min(part.Length, slot.Length - done));
+                        if (read == 0)
+                        {
+                            data.Dispose();
+                            throw new EndOfStreamException($"The picture \"{slot.Path}\" is cut short.");
+                        }
+
+                        System.Runtime.InteropServices.Marshal.Copy(part, 0, data.Data + done, read);
+                        done += read;
+                    }
+                }
+                finally
+                {
+                    System.Buffers.ArrayPool<byte>.Shared.Return(part);
+                }
+
+                return data;
             }
         }
 
