@@ -132,7 +132,9 @@ public sealed class MailboxTests : IDisposable
         var before = Coins;
         var claim = new System.Text.Json.Nodes.JsonObject
         {
-            ["Id"] = welcome.EmailId, ["Category"] = welcome.Category, ["Items"] = welcome.ItemInfoJson,
+            ["Id"] = welcome.EmailId,
+            ["Category"] = welcome.Category,
+            ["Items"] = welcome.ItemInfoJson,
         };
         GameEntry.PlayerPrefService.SetString(EmailServices.KEY_EMAIL_CLAIMING, claim.ToJsonString());
         Assert.Equal(200, Host.Await(QuillonSdk.EmailComplete(GameEntry.PlayerManager.GetUserId(), welcome.EmailId, ""))!.code);
