@@ -11,7 +11,7 @@ public static class TeamPanels
     public static RowLayout Header(out Image logo, out Label name, out Label describe) => Row(28f,
         Image((Sprite?)null, 200f, 200f).Set(image => image.KeepAspect = true).Out(out logo),
         Column(6f,
-            Lettering("", 60f, Palette.Navy, 520f, 84f).Aligned(TextAlignment.Left).Out(out name),
+            Lettering("", 60f, Palette.Navy, 520f, 84f).Aligned(TextAlignment.Left).AsTyped().Out(out name),
             Paragraph("", 38f, 520f, 110f).Aligned(TextAlignment.Left).Out(out describe)).Aligned(Anchors.Left));
 
     /// <summary>Members, score, minimum level, weekly helps and type, as five small cards.</summary>
