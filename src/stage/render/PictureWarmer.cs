@@ -113,7 +113,11 @@ public static class PictureWarmer
     /// smaller copy, which is made when it is first drawn unless it was warmed, and any other whole. Nothing when the camera does not
     /// say how close it comes.
     /// </summary>
-    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, float reach = 0f)
+    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, float reach = 0f) =>
+        PicturesSeenBy(camera, root, new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach)));
+
+    /// <summary>As <see cref="PicturesSeenBy(Camera, Node, float)"/>, for what lies within <paramref name="seen"/>, in screen pixels.</summary>
+    public static IEnumerable<Sprite> PicturesSeenBy(Camera camera, Node root, Rect seen)
     {
         if (camera.LargestGrowth is null)
         {
@@ -121,7 +125,6 @@ public static class PictureWarmer
         }
 
         var (worldToScreen, found) = (camera.WorldToScreenMatrix, new HashSet<Sprite>());
-        var seen = new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach));
         foreach (var node in NodesUnder(root, hiddenToo: false).Where(node => (camera.CullingMask & 1 << node.Layer) != 0))
         {
             var toScreen = node.LocalToWorld * worldToScreen;

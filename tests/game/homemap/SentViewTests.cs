@@ -59,6 +59,49 @@ public class SentViewTests
         }
     }
 
+    /// <summary>
+    /// On its way the view readies what lies ahead of it: what lies just beside its way, which it passes by, or behind it, is not made
+    /// for a screen that will not show it.
+    /// </summary>
+    [Fact]
+    public void AViewSentAcrossTheHomeMakesNothingBesideItsWay()
+    {
+        using var home = new TestHome();
+        HomeStaging.Restore(home.Host, styleIndex: 0);
+        HomeStaging.ShowMapAlone(home.Host);
+        var half = new Vector2(Eye.MidShot * Screen.Aspect, Eye.MidShot);
+        var (west, east) = (Hand.Bounds.Min.X + half.X, Hand.Bounds.Max.X - half.X);
+        var start = new Vector3(west, Hand.Bounds.Center.Y, Eye.Node.LocalPosition.Z);
+        HomeStaging.LookAt(home.Host, start, Eye.MidShot);
+        Renderer.OnScreen = true;
+        try
+        {
+            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
+            {
+                Frame(home.Host);
+            }
+
+            var (heldBefore, shown, beside) = (HeldCopies(), new HashSet<Sprite>(), new HashSet<Sprite>());
+            Eye.MoveCamera(start with { X = east }, null, snapToTarget: false);
+            while (Eye.IsMoving)
+            {
+                Frame(home.Host);
+                shown.UnionWith(NextScreens.MapPictures(reach: 0f));
+                beside.UnionWith(NextScreens.MapPictures().Except(NextScreens.MapPicturesAhead(Vector2.UnitX)));
+                var made = beside.Except(shown).Except(heldBefore).Where(copy => copy.IsDecoded).ToList();
+                Assert.True(made.Count == 0, $"Made beside the way: {string.Join(", ", made)}.");
+            }
+
+            Assert.NotEmpty(beside.Except(shown).Except(heldBefore));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+
+        static HashSet<Sprite> HeldCopies() => [.. NextScreens.MapPictures(reach: 1f).Where(copy => copy.IsDecoded)];
+    }
+
     private static void Frame(TestHost host)
     {
         host.Step();

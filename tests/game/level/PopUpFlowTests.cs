@@ -27,6 +27,27 @@ public class PopUpFlowTests
         Assert.Equal([true, true], endings);
     }
 
+    /// <summary>
+    /// A step that leads to a level's start window holds the walk while it is up: a level started from it ends the walk, which then
+    /// pops nothing over the board; a start window closed lets the walk go on.
+    /// </summary>
+    [Theory]
+    [InlineData("playBtn", new string[0], true)]
+    [InlineData("closeBtn", new[] { "next" }, false)]
+    public void AStepThatLeadsToAStartWindowHoldsTheWalkAndALevelStartedThereEndsIt(string tap, string[] after, bool isEarlyEnd)
+    {
+        using var game = new LevelGame(3);
+        var flow = new FlowProcessService().AddFlowProcessor(new LevelFlowProcessor()).AddFlowProcessor(new Step("next", ran));
+        flow.StartFlow(endings.Add, isStartOnLaunch: false);
+        game.Host.Run(1f);
+        Assert.Empty(ran);
+
+        game.Tap(tap);
+        game.Host.Run(3f);
+        Assert.Equal(after, ran);
+        Assert.Equal([isEarlyEnd], endings);
+    }
+
     [Fact]
     public void EachWalkIntroducesOneBoosterThatIsDueAndWaitsForItsWindow()
     {

@@ -24,7 +24,7 @@ public sealed class RiroDuvoFeature : LiveFeature
     }
 
     /// <summary>A loss ends the winning streak of a racer: its multiple falls back to the first.</summary>
-    public static Stake RaceAtStake() => IsPresent && Service is { IsOpenCollect: true, IsCanJoinRiroDuvo: true } race
+    private static Stake RaceAtStake() => IsPresent && Service is { IsOpenCollect: true, IsCanJoinRiroDuvo: true } race
         ? new Stake(true, Count: race.RankList is not null ? race.WinningStreak : 0)
         : default;
 

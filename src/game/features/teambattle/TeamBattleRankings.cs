@@ -330,7 +330,7 @@ public sealed class TeamBattleItem : Component
             Image("kit/row", Width, Height).Also(item.bgSwitcher = Switcher("kit/row", "kit/row_self")),
             RankingRowParts.Place(out item.rankNumText, out var unused, out item.rankNums).Anchor(Anchors.Left, 70f, 0f),
             Image((Sprite?)null, 96f, 96f).Set(image => image.KeepAspect = true).Out(out item.teamLogoSprite).Anchor(Anchors.Left, 180f, 0f),
-            Lettering("", 36f, Palette.Wood, 170f, 70f).Out(out item.teamNameText).Anchor(Anchors.Left, 335f, 0f),
+            Lettering("", 36f, Palette.Wood, 170f, 70f).AsTyped().Out(out item.teamNameText).Anchor(Anchors.Left, 335f, 0f),
             Image("kit/pill", 150f, 64f).Also(item.collectInfoBgSwitcher = Switcher("kit/pill", "kit/pill_dark")).With(
                 Icon(TeamBattleLook.Picture, 44f).At(-46f, 0f),
                 Lettering("", 36f, Palette.Wood, 90f, 56f).Out(out item.contributeNumText).At(20f, 0f)).Anchor(Anchors.Right, -190f, 0f),

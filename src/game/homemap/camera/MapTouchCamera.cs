@@ -99,16 +99,21 @@ public sealed class MapTouchCamera : Component
         else if (Renderer.OnScreen && (Vector2.Distance(at, last.At) > 2f * size * WarmingStep || MathF.Abs(size / last.Size - 1f) > WarmingStep))
         {
             warmedFor = (at, size);
-            PictureWarmer.Warm(NextScreens.MapPictures());
 
-            // A view that is sent on does not come back the way it came: what it has passed goes as it goes, so that the two ends and
-            // the way between are never held at once.
+            // A view that is sent on does not come back the way it came: it readies only what lies ahead, unless it widens and so shows
+            // more on every side, and what it has passed goes as it goes, so that the two ends and the way between are never held at once.
+            var widens = size / last.Size - 1f > WarmingStep;
+            PictureWarmer.Warm(sent && !widens ? NextScreens.MapPicturesAhead(Heading(last.At, at)) : NextScreens.MapPictures());
             if (sent)
             {
                 ScreenChange.ViewRested();
             }
         }
     }
+
+    /// <summary>Which way on the screen the view goes, as it went from one point of the ground to the other.</summary>
+    private Vector2 Heading(Vector2 from, Vector2 to) =>
+        (camera.WorldToScreen(Node.Position + (to - from).WithZ()) - camera.WorldToScreen(Node.Position)).XY();
 
     private void Pan()
     {

@@ -276,8 +276,22 @@ public static class NextScreens
     /// <paramref name="reach"/> screens off: none without a window, where nothing is drawn, or before the map is built.
     /// </summary>
     public static IReadOnlyCollection<Sprite> MapPictures(float reach = MapReach) =>
+        MapPicturesWithin(new Rect(-Screen.Size * reach, Screen.Size * (1f + 2f * reach)));
+
+    /// <summary>
+    /// The map's pictures as its camera draws them from where it stands, and as far beyond the screen's edges that <paramref name="heading"/>
+    /// (a direction on the screen) points to as <see cref="MapPictures"/> reaches on every side: for a view that is sent on, which does
+    /// not come back the way it came and passes by what lies to its sides.
+    /// </summary>
+    public static IReadOnlyCollection<Sprite> MapPicturesAhead(Vector2 heading)
+    {
+        var lead = heading == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(heading) * Screen.Size * MapReach;
+        return MapPicturesWithin(new Rect(Vector2.Min(lead, Vector2.Zero), Screen.Size + Vector2.Abs(lead)));
+    }
+
+    private static IReadOnlyCollection<Sprite> MapPicturesWithin(Rect seen) =>
         Renderer.OnScreen && IsoCamera.Instance.IsAlive() && IsoMap.instance.IsAlive() && IsoMap.instance.Object2dParent?.Parent is { } world
-            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, reach)]
+            ? [.. PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, world, seen)]
             : [];
 
     /// <summary>

@@ -56,11 +56,26 @@ public sealed class FlowProcessService
         return started;
     }
 
+    private static bool HasLeftMainScreen => GameEntry.EliminateService.GameState != EliminateGameState.MainMenu;
+
     private IEnumerator Walk(bool isStartOnLaunch)
     {
         var (count, isEarlyEnd) = (0, false);
         for (var index = 0; index < flowProcessors.Count && !isEarlyEnd; index++)
         {
+            // A step's window may lead to a level's start window. The walk waits while the player chooses, and ends if a level is
+            // started: what is left of it belongs to the main screen, and would pop up over the board.
+            while (GameEntry.UIManager.IsLevelStartWindowShown)
+            {
+                yield return null;
+            }
+
+            if (HasLeftMainScreen)
+            {
+                isEarlyEnd = true;
+                break;
+            }
+
             var step = flowProcessors[index];
             if (!TryStart(step, isStartOnLaunch, count))
             {

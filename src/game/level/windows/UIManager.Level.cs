@@ -2,6 +2,15 @@ namespace Quillon.Game.UI;
 
 public sealed partial class UIManager
 {
+    private static readonly UIWindowNameType[] LevelStartWindows =
+    [
+        UIWindowNameType.NormalLevelWindow, UIWindowNameType.HardLevelWindow, UIWindowNameType.SuperHardLevelWindow,
+        UIWindowNameType.GoldLevelWindow,
+    ];
+
+    /// <summary>A level's start window is up, or on its way.</summary>
+    public bool IsLevelStartWindowShown => Array.Exists(LevelStartWindows, IsWindowDisplaying);
+
     /// <summary>The loading window runs one transition at a time.</summary>
     public bool IsGameLoadingWindowBusy => IsWindowDisplaying(UIWindowNameType.GameLoadingWindow)
         || FindWindowInHideDictionary(UIWindowNameType.GameLoadingWindow)?.DataContext is GameLoadingViewModel { Processor: not null };

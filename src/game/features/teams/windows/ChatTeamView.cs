@@ -50,7 +50,7 @@ public sealed class ChatTeamView : TeamPanelView
         panel.listView.MakeRow = TeamChatLooks.CreateRow;
         var header = Row(24f,
             Image((Sprite?)null, 130f, 130f).Set(image => image.KeepAspect = true).Out(out panel.logoSprite),
-            Lettering("", 56f, Palette.Navy, 520f, 80f).Aligned(TextAlignment.Left).Out(out panel.teamName),
+            Lettering("", 56f, Palette.Navy, 520f, 80f).Aligned(TextAlignment.Left).AsTyped().Out(out panel.teamName),
             TextButton(ButtonStyle.Plain, width: 250f, height: 100f, icon: "icons/info").OutCaption(out panel.teamInfoBtnText)
                 .Named("teamInfoBtn").Out(out panel.teamInfoBtn));
         var input = Row(18f,

@@ -76,7 +76,7 @@ public sealed class TeamEditorWindow : WindowBase<TeamEditorViewModel>
                         Disc("icons/edit", ButtonStyle.Go, 70f).Anchor(Anchors.BottomRight, -10f, 10f)).AsButton().Out(out w.logoButton)),
                 Column(8f,
                     Note("", 36f, 480f, 50f).Aligned(TextAlignment.Left).Out(out w.teamNameTitle),
-                    Lettering("", 56f, Palette.Navy, 480f, 80f).Aligned(TextAlignment.Left).Out(out w.teamName))),
+                    Lettering("", 56f, Palette.Navy, 480f, 80f).Aligned(TextAlignment.Left).AsTyped().Out(out w.teamName))),
             TeamLook.Input(out w.teamDescribeTitle, out w.teamDescribeInput, limit: TeamEditorLimits.Description),
             Note("", 30f, Kit.ContentWidth, 40f).Hidden().Out(out w.teamDescribeTipText),
             Row(40f,

@@ -38,7 +38,7 @@ public static class TeamLook
         Card(300f, 360f).Stretch(),
         Note("", 36f, 260f, 50f).Out(out caption),
         Image((Sprite?)null, 170f, 170f).Set(image => image.KeepAspect = true).Out(out logo),
-        Lettering("", 44f, Palette.Navy, 260f, 64f).Out(out name)).Padded(20f, 24f).Sized(300f, 360f);
+        Lettering("", 44f, Palette.Navy, 260f, 64f).AsTyped().Out(out name)).Padded(20f, 24f).Sized(300f, 360f);
 
     /// <summary>A caption over a value that two round buttons lower and raise.</summary>
     public static ColumnLayout Stepper(out Label title, out Button down, out Label value, out Button up) => Column(8f,

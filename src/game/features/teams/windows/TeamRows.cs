@@ -32,7 +32,7 @@ public sealed class TeamItemView : Component
         var view = new TeamItemView();
         var row = ListRow(width, Height - 12f, own: false,
             Image((Sprite?)null, 130f, 130f).Set(image => image.KeepAspect = true).Out(out view.teamLogoSprite),
-            Lettering("", 48f, Palette.Navy, width - 540f, 70f).Aligned(TextAlignment.Left).Out(out view.teamNameText).Flex(),
+            Lettering("", 48f, Palette.Navy, width - 540f, 70f).Aligned(TextAlignment.Left).AsTyped().Out(out view.teamNameText).Flex(),
             Column(0f,
                 Note("", 30f, 150f, 40f).Out(out view.teamMembersTitle),
                 Lettering("", 44f, Palette.Navy, 150f, 56f).Out(out view.teamMembersText)),

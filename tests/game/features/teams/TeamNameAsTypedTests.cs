@@ -1,0 +1,73 @@
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>
+/// A team's name and description hold what its founder typed: every window that shows them shows those letters, never tags read
+/// from them.
+/// </summary>
+public sealed class TeamNameAsTypedTests : IDisposable
+{
+    private const string Typed = "Owls<br><size=90>Den";
+    private const string Described = "Late<br><size=90>owls";
+
+    private readonly TeamGame game = new();
+
+    private TestHost Host => game.Host;
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void TheTeamsOwnWindowsShowItsNameAsTyped()
+    {
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(5000, 30, "test", 0, 0);
+        var page = game.OpenPage();
+        Host.Tap("createTab");
+        Host.Tap("teamNameInput");
+        Host.Type(Typed);
+        Host.Tap("teamDescribeInput");
+        Host.Type(Described);
+        Host.Tap("createButton");
+        Host.RunUntil(() => page.viewModel.currentShowWindow == TeamViewModel.ShowWindowType.ChatTeam);
+        game.Settle();
+        var teamId = GameEntry.PlayerManager.GetTradeUnionTeamId();
+        var shown = new List<(string, Label)> { ("chat", page.chatTeamView.teamName) };
+
+        Host.Tap("teamInfoBtn");
+        game.Settle();
+        var detail = Window<TeamDetailWindow>(UIWindowNameType.TeamDetailWindow).detailTeamView;
+        shown.Add(("detail", detail.teamName));
+        GameEntry.UIManager.OpenTeamEditorWindow(null);
+        game.Settle();
+        shown.Add(("editor", Window<TeamEditorWindow>(UIWindowNameType.TeamEditorWindow).teamName));
+        GameEntry.UIManager.OpenTeamJoinWindow(teamId, null);
+        game.Settle();
+        var join = Window<TeamJoinWindow>(UIWindowNameType.TeamJoinWindow);
+        shown.Add(("join", join.teamName));
+        var team = new Team { id = teamId, name = Typed, logo = "2" };
+        GameEntry.UIManager.OpenTeamChangeWindow(team, team, null);
+        game.Settle();
+        var change = Window<TeamChangeWindow>(UIWindowNameType.TeamChangeWindow);
+        shown.AddRange([("old", change.oldTeamName), ("new", change.newTeamName)]);
+
+        Assert.All(shown, pair => Assert.Equal((pair.Item1, Typed, 1), (pair.Item1, pair.Item2.Text, pair.Item2.LineCount)));
+        Assert.All([detail.teamDescribe, join.teamDescribe], label => Assert.Equal((Described, 1), (label.Text, label.LineCount)));
+    }
+
+    [Fact]
+    public void ASearchRowAndABattleRowShowATeamsNameAsTyped()
+    {
+        var row = TeamItemView.Create(900f).Get<TeamItemView>()!;
+        row.InitialView(new TeamItemModel { TeamID = "t", TeamName = Typed, TeamMaxMembers = 30, TeamCurrentMembers = 3, TeamLogoUrl = "2" });
+        var battle = new Node("battle");
+        TeamBattleItem.Build(battle);
+        battle.Get<TeamBattleItem>()!.InitialView(new TeamBattleItemModel { TeamID = "t", RankNo = 4, TeamName = Typed, HeadUrl = "2" },
+            new TeamBattleEntry { buttonPopUp = new ButtonPopUp() });
+
+        Assert.All([row.teamNameText, battle.Get<TeamBattleItem>()!.teamNameText],
+            label => Assert.Equal((Typed, 1), (label.Text, label.LineCount)));
+    }
+
+    private static T Window<T>(UIWindowNameType name)
+        where T : class => Assert.IsType<T>(GameEntry.UIManager.FindWindowInShowDictionary(name));
+}
