@@ -84,6 +84,25 @@ public sealed class LifeTests
         Assert.False(Lives.Inifite);
     }
 
+    /// <summary>
+    /// A save edited by hand to infinite lives that end at the calendar's start, counted at its end, still starts; its lives are
+    /// spent and given as any others.
+    /// </summary>
+    [Fact]
+    public void InfiniteLivesAtTheCalendarsEndsDoNotStopTheStart()
+    {
+        using var session = new HeadlessPlayer();
+        Manager.SetPlayerInifite(true);
+        Manager.SetPlayerInifiteLifeDeadline(DateTime.MinValue);
+        Manager.SetPlayerInifiteLifeCountedFrom(DateTime.MaxValue);
+        session.Restart();
+        Assert.False(Lives.Inifite);
+        Give(KnapsackItemType.InfiniteLife, 30);
+        Lives.LifeComputeOnStartGame();
+        Lives.LifeComputeOnGameFail(1);
+        Assert.Equal((true, 5), (Lives.Inifite, Lives.Life));
+    }
+
     [Fact]
     public void TheRaisedMaximumFillsUpAndIsTakenBack()
     {

@@ -58,7 +58,9 @@ public sealed partial class PlayerLifeService
 
         if (now < countedFrom)
         {
-            LifeInifiteNextDate -= countedFrom - now;
+            // A deadline nearer the calendar's start than the clock went back, found only in a save made by hand, has simply ended.
+            var back = countedFrom - now;
+            LifeInifiteNextDate = LifeInifiteNextDate - DateTime.MinValue > back ? LifeInifiteNextDate - back : DateTime.MinValue;
         }
 
         playerManager.SetPlayerInifiteLifeCountedFrom(now);
