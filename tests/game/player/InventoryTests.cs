@@ -49,8 +49,9 @@ public sealed class InventoryTests
     }
 
     /// <summary>
-    /// An infinite booster looked at by a level keeps what was left then when the clock is set back a day; a save made before that
-    /// count was kept goes by its end when it is loaded, and is counted from then on, so a second day back adds nothing.
+    /// An infinite booster looked at by a level keeps what was left then when the clock is set back a day, and one that had run out
+    /// stays out; a save made before that count was kept goes by its ends when it is loaded, and is counted from then on, so a
+    /// second day back adds nothing.
     /// </summary>
     [Theory]
     [InlineData(false, 20)]
@@ -59,6 +60,7 @@ public sealed class InventoryTests
     {
         using var session = new HeadlessPlayer();
         Give(KnapsackItemType.InfinitePreBomb, 60);
+        Give(KnapsackItemType.InfinitePreHor, 10);
         Time.Skip(TimeSpan.FromMinutes(40).TotalSeconds);
         Assert.True(Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreBomb));
         if (savedWithoutTheCount)
@@ -70,6 +72,8 @@ public sealed class InventoryTests
             Math.Round((Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreBomb)!.ActivityEndDateTime - Time.Now).TotalMinutes);
         session.Restart(TimeSpan.FromDays(-1));
         Assert.Equal(minutesLeft, MinutesLeft());
+        Assert.Equal(savedWithoutTheCount, Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreHor));
+        Assert.Equal(savedWithoutTheCount, Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreHor)!.ActivityCountdown is { IsDispose: false });
         session.Restart(TimeSpan.FromDays(-1));
         Assert.Equal(minutesLeft, MinutesLeft());
 

@@ -84,6 +84,11 @@ public sealed partial class KnapsackItemMgr
             var end = Math.Max(countdown.ActivityEndDateTime.Ticks - back, 0);
             countdown.ActivityEndDateTime = new DateTime(end);
             SetPlayerPropNum(countdown.KnapsackItemType, end);
+            if (!countdown.IsHasActivityBUF)
+            {
+                // Its countdown still runs to the end that the clock set back gave it.
+                countdown.CloseActivity();
+            }
         }
 
         if ((running.Count > 0 && countedFrom != now.Ticks) || back > 0)
