@@ -28,12 +28,17 @@ public sealed partial class CollectCardsService : ITeamCardBook
 
     /// <summary>
     /// A copy that may go to a teammate: a card that is not gold, held at least twice, while today's gifts are below the limit.
-    /// So giving never takes a deck's last copy of a card.
+    /// So giving never takes a deck's last copy of a card. The copies are those of the running album's own card, since a window may
+    /// hold a card of an album that has ended since.
     /// </summary>
     public bool CanGiveCard(CardItemInfo? card) =>
-        card is { isCanGiveFriend: true, number: >= 2 } && GetHelpCardNumInToday() < GiveCardCountPerDay;
+        card is not null && GetCardInfo(card.id, card.thematicId) is { isCanGiveFriend: true, number: >= 2 }
+        && GetHelpCardNumInToday() < GiveCardCountPerDay;
 
-    /// <summary>A copy of the card went to a teammate: it leaves the album, and counts towards today's gifts.</summary>
+    /// <summary>
+    /// A copy of the card went to a teammate: it leaves the album, and counts towards today's gifts. The teammate holds it already, so
+    /// the records are written in this frame: a kill before the next save would otherwise keep the copy on both sides.
+    /// </summary>
     public void OnHelpOtherCardListener(int cardId)
     {
         if (GetCardInfo(cardId) is { number: > 0 } card)
@@ -49,6 +54,7 @@ public sealed partial class CollectCardsService : ITeamCardBook
 
         playerManager.SetHelpCardNumInCollectCards(GetHelpCardNumInToday() + 1);
         playerManager.SetLastHelpCardTimeInCollectCards(Time.Now);
+        playerManager.TriggerSaveData(true);
         RefreshActivityState();
     }
 

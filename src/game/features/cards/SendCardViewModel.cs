@@ -107,7 +107,8 @@ public sealed partial class SendCardViewModel : WindowViewModel
 
         if (!cardsService.CanGiveCard(card))
         {
-            int why = !card.isCanGiveFriend ? CardTexts.GoldNotGiven : card.number < 2 ? CardTexts.KeepASpare : CardTexts.DailyLimitReached;
+            bool spare = cardsService.GetCardInfo(card.id, card.thematicId) is { number: >= 2 };
+            int why = !card.isCanGiveFriend ? CardTexts.GoldNotGiven : !spare ? CardTexts.KeepASpare : CardTexts.DailyLimitReached;
             TipsToast.Show(this.GetLocalText(why), TipsToast.UsualDuration);
             return;
         }

@@ -166,6 +166,38 @@ public sealed class CardSendingTests : IDisposable
         Assert.Equal(1, Cards.GetHelpCardNumInToday());
     }
 
+    /// <summary>
+    /// The season ends while the card waits to be sent, and the next one starts with no cards: the spare copy that the window was
+    /// opened for is gone, so nothing goes to the teammate.
+    /// </summary>
+    [Fact]
+    public void ACardOfASeasonThatEndedWhileTheWindowWasOpenIsNotSent()
+    {
+        var deck = OpenWith(deck => Records.SetCollectCardNumInCollectCards(deck.cardList[2].id, 3));
+        var cardId = deck.cardList[2].id;
+        JoinATeam();
+        GameEntry.UIManager.OpenCollectCardThematicWindow(0, null);
+        Host.RunUntil(() => Player.IsOpen("CollectCardThematicWindow") && TestHost.TapPoint("cardSlot") is not null);
+        var deckWindow = (CollectCardThematicWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardThematicWindow)!;
+        Host.Tap(deckWindow.deckEntry.cardItems[2].clickItemButton);
+        Host.Tap("sendBtn");
+        Host.RunUntil(() => Sending() is { Interaction: true } && TestHost.TapPoint("chooseBtn") is not null);
+        var row = World.FindAll<SendCardMemberItem>().First(row => row.Node.ActiveInHierarchy);
+        Host.Tap(row.sendBtn);
+        var sending = Sending()!;
+
+        Time.Skip((Records.GetActivityEndTimeInCollectCards() - GameEntry.PlayerHttpService.ServerNowTimeUtc_8).TotalSeconds + 60);
+        Host.Run(2f);
+        Assert.True(Cards.IsUnlockActivity());
+        Assert.Equal(0, Cards.GetCardInfo(cardId)!.number);
+
+        Host.Tap("sendBtn");
+        Host.Run(3f);
+        Assert.Equal(0, Cards.GetHelpCardNumInToday());
+        Assert.False(sending.IsSendCard);
+        Assert.True(Player.IsOpen("SendCardWindow"));
+    }
+
     private void JoinATeam()
     {
         var teams = GameEntry.TeamService;

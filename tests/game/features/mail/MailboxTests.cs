@@ -124,6 +124,30 @@ public sealed class MailboxTests : IDisposable
         }
     }
 
+    /// <summary>A claim noted by a version of the game that sent no mark, whose mail the server then completed, is credited once.</summary>
+    [Fact]
+    public void AClaimNotedWithoutAMarkBeforeAnUpdateIsCreditedOnceAtTheNextStart()
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        var claim = new System.Text.Json.Nodes.JsonObject
+        {
+            ["Id"] = welcome.EmailId,
+            ["Category"] = welcome.Category,
+            ["Items"] = welcome.ItemInfoJson,
+        };
+        GameEntry.PlayerPrefService.SetString(EmailServices.KEY_EMAIL_CLAIMING, claim.ToJsonString());
+        Assert.Equal(200, Host.Await(QuillonSdk.EmailComplete(GameEntry.PlayerManager.GetUserId(), welcome.EmailId, ""))!.code);
+
+        for (var start = 0; start < 2; start++)
+        {
+            game.Game.Restart().RunUntilHome();
+            Mail.EmailQuery();
+            Host.Run(3f);
+            Assert.Equal((before + 200, null), (Coins, Mail.GetFirstEmail()));
+        }
+    }
+
     [Fact]
     public void AFailedClaimLeavesTheWindowOpenAndLetsItBeClosed()
     {

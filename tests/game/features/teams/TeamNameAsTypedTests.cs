@@ -2,10 +2,14 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
 
-/// <summary>A team's name holds what its founder typed: every window that shows it shows those letters, never tags read from them.</summary>
+/// <summary>
+/// A team's name and description hold what its founder typed: every window that shows them shows those letters, never tags read
+/// from them.
+/// </summary>
 public sealed class TeamNameAsTypedTests : IDisposable
 {
     private const string Typed = "Owls<br><size=90>Den";
+    private const string Described = "Late<br><size=90>owls";
 
     private readonly TeamGame game = new();
 
@@ -22,7 +26,7 @@ public sealed class TeamNameAsTypedTests : IDisposable
         Host.Tap("teamNameInput");
         Host.Type(Typed);
         Host.Tap("teamDescribeInput");
-        Host.Type("We play late");
+        Host.Type(Described);
         Host.Tap("createButton");
         Host.RunUntil(() => page.viewModel.currentShowWindow == TeamViewModel.ShowWindowType.ChatTeam);
         game.Settle();
@@ -31,13 +35,15 @@ public sealed class TeamNameAsTypedTests : IDisposable
 
         Host.Tap("teamInfoBtn");
         game.Settle();
-        shown.Add(("detail", Window<TeamDetailWindow>(UIWindowNameType.TeamDetailWindow).detailTeamView.teamName));
+        var detail = Window<TeamDetailWindow>(UIWindowNameType.TeamDetailWindow).detailTeamView;
+        shown.Add(("detail", detail.teamName));
         GameEntry.UIManager.OpenTeamEditorWindow(null);
         game.Settle();
         shown.Add(("editor", Window<TeamEditorWindow>(UIWindowNameType.TeamEditorWindow).teamName));
         GameEntry.UIManager.OpenTeamJoinWindow(teamId, null);
         game.Settle();
-        shown.Add(("join", Window<TeamJoinWindow>(UIWindowNameType.TeamJoinWindow).teamName));
+        var join = Window<TeamJoinWindow>(UIWindowNameType.TeamJoinWindow);
+        shown.Add(("join", join.teamName));
         var team = new Team { id = teamId, name = Typed, logo = "2" };
         GameEntry.UIManager.OpenTeamChangeWindow(team, team, null);
         game.Settle();
@@ -45,6 +51,7 @@ public sealed class TeamNameAsTypedTests : IDisposable
         shown.AddRange([("old", change.oldTeamName), ("new", change.newTeamName)]);
 
         Assert.All(shown, pair => Assert.Equal((pair.Item1, Typed, 1), (pair.Item1, pair.Item2.Text, pair.Item2.LineCount)));
+        Assert.All([detail.teamDescribe, join.teamDescribe], label => Assert.Equal((Described, 1), (label.Text, label.LineCount)));
     }
 
     [Fact]

@@ -175,12 +175,12 @@ public sealed partial class TradeUnionService
         var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
         Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), targetMd5UserId, data), reply =>
         {
+            // The caller takes the copy first: the answer's note is committed at once, and with it whatever the caller wrote.
+            onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200);
             if (reply is not null)
             {
                 UnansweredCardGifts.Load().Answered(mark);
             }
-
-            onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200);
         });
     }
 

@@ -7,12 +7,12 @@ public static class TeamPanels
 
     private const int ProfileTextId = 2055;
 
-    /// <summary>The logo beside the name and the description.</summary>
+    /// <summary>The logo beside the name and the description, both shown as the team's founder typed them.</summary>
     public static RowLayout Header(out Image logo, out Label name, out Label describe) => Row(28f,
         Image((Sprite?)null, 200f, 200f).Set(image => image.KeepAspect = true).Out(out logo),
         Column(6f,
             Lettering("", 60f, Palette.Navy, 520f, 84f).Aligned(TextAlignment.Left).AsTyped().Out(out name),
-            Paragraph("", 38f, 520f, 110f).Aligned(TextAlignment.Left).Out(out describe)).Aligned(Anchors.Left));
+            Paragraph("", 38f, 520f, 110f).Aligned(TextAlignment.Left).AsTyped().Out(out describe)).Aligned(Anchors.Left));
 
     /// <summary>Members, score, minimum level, weekly helps and type, as five small cards.</summary>
     public static RowLayout Figures(out Label[] titles, out Label[] values)
