@@ -19,13 +19,7 @@ public sealed partial class Sprite
     // A copy for each number of halvings, since a picture can be shown small in one place and large in another at once.
     private Dictionary<int, Sprite>? reduced;
 
-    private static int copiesFromWholeDecodings;
-
-    /// <summary>
-    /// A whole decoded for its copy is counted from this size on: a smaller one, such as an icon drawn small from a package's picture,
-    /// holds a megabyte or less for a moment.
-    /// </summary>
-    private const long CountedWholePixels = 512 * 512;
+    private static long largestWholeForACopy;
 
     // Of a reduced copy, the picture that it is made from, and how many times it is halved.
     private Sprite? whole;
@@ -46,10 +40,10 @@ public sealed partial class Sprite
     internal bool HoldsUnmipped => isForView && HoldsEncoded;
 
     /// <summary>
-    /// How many reduced copies of a large picture have been made from a decoding of the whole made for them alone, since the process
-    /// started: those that could not be read from their encoded rows, which hold the whole's pixels for a moment.
+    /// The bytes of the largest whole picture decoded for a reduced copy alone since the process started, 0 if none: a copy that could not
+    /// be read from its encoded rows holds the whole's pixels for a moment.
     /// </summary>
-    public static int CopiesFromWholeDecodings => Volatile.Read(ref copiesFromWholeDecodings);
+    public static long LargestWholeDecodedForACopy => Interlocked.Read(ref largestWholeForACopy);
 
     /// <summary>The reduced copies made so far.</summary>
     internal IEnumerable<Sprite> ReducedCopies => reduced?.Values ?? Enumerable.Empty<Sprite>();
@@ -310,9 +304,9 @@ public sealed partial class Sprite
             return streamed;
         }
 
-        if (Encoded && PixelsDecodedApart >= CountedWholePixels)
+        if (Encoded)
         {
-            Interlocked.Increment(ref copiesFromWholeDecodings);
+            NoteWholeDecodedForACopy();
         }
 
         return WithWholePixels(source => Halve(source, width, height));
@@ -329,11 +323,7 @@ public sealed partial class Sprite
             return streamed;
         }
 
-        if (PixelsDecodedApart >= CountedWholePixels)
-        {
-            Interlocked.Increment(ref copiesFromWholeDecodings);
-        }
-
+        whole.NoteWholeDecodedForACopy();
         var source = whole.DecodeApart();
         try
         {
@@ -345,6 +335,16 @@ public sealed partial class Sprite
             {
                 source.Dispose();
             }
+        }
+    }
+
+    private void NoteWholeDecodedForACopy()
+    {
+        var bytes = (long)Region.Width * (long)Region.Height * 4;
+        for (var largest = Interlocked.Read(ref largestWholeForACopy); bytes > largest;)
+        {
+            var seen = Interlocked.CompareExchange(ref largestWholeForACopy, bytes, largest);
+            largest = seen == largest ? bytes : seen;
         }
     }
 

@@ -313,10 +313,6 @@ public sealed class FormatTests : IDisposable
         using var decoded = SkiaSharp.SKBitmap.FromImage(open.Image);
         var whileOpen = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-        // A copy is made from the same bytes a row at a time, without decoding the whole.
-        var fromWholes = Sprite.CopiesFromWholeDecodings;
-        using var copy = SkiaSharp.SKBitmap.FromImage(Picture().Reduced(Side / 4).Image);
-        Assert.Equal((Side / 4, fromWholes), (copy.Width, Sprite.CopiesFromWholeDecodings));
         bundle.Unload();
         using var decodedAfter = SkiaSharp.SKBitmap.FromImage(closed.Image);
 

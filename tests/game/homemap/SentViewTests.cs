@@ -102,6 +102,55 @@ public class SentViewTests
         static HashSet<Sprite> HeldCopies() => [.. NextScreens.MapPictures(reach: 1f).Where(copy => copy.IsDecoded)];
     }
 
+    /// <summary>
+    /// Come to rest, the view holds what it shows and not what lies around it, which it would hold for a while whether or not the player
+    /// pans: that is made once the player's hand comes down on the map.
+    /// </summary>
+    [Fact]
+    public void AViewThatComesToRestMakesWhatLiesAroundItOnceThePlayerTouchesTheMap()
+    {
+        using var home = new TestHome();
+        HomeStaging.Restore(home.Host, styleIndex: 0);
+        HomeStaging.ShowMapAlone(home.Host);
+        var half = new Vector2(Eye.MidShot * Screen.Aspect, Eye.MidShot);
+        var (west, east) = (Hand.Bounds.Min.X + half.X, Hand.Bounds.Max.X - half.X);
+        var start = new Vector3(west, Hand.Bounds.Center.Y, Eye.Node.LocalPosition.Z);
+        HomeStaging.LookAt(home.Host, start, Eye.MidShot);
+        Eye.IsAllowInput = true;
+        Renderer.OnScreen = true;
+        try
+        {
+            Eye.MoveCamera(start with { X = east }, null, snapToTarget: false);
+            while (Eye.IsMoving)
+            {
+                Frame(home.Host);
+            }
+
+            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
+            {
+                Frame(home.Host);
+            }
+
+            var around = NextScreens.MapPictures().Except(NextScreens.MapPictures(reach: 0f)).ToList();
+            Assert.NotEmpty(around);
+            Assert.All(NextScreens.MapPictures(reach: 0f), copy => Assert.True(copy.IsDecoded, $"{copy} is not held where the view rests."));
+            Assert.DoesNotContain(around, copy => copy.IsDecoded);
+
+            Input.Feed.Press(Screen.Size / 2f);
+            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
+            {
+                Frame(home.Host);
+            }
+
+            Input.Feed.Release(Screen.Size / 2f);
+            Assert.All(around, copy => Assert.True(copy.IsDecoded, $"{copy} is not made once the map is touched."));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
     private static void Frame(TestHost host)
     {
         host.Step();

@@ -48,6 +48,39 @@ public sealed class InventoryTests
         Assert.Equal([false], states);
     }
 
+    /// <summary>
+    /// An infinite booster looked at by a level keeps what was left then when the clock is set back a day, and one that had run out
+    /// stays out; a save made before that count was kept goes by its ends when it is loaded, and is counted from then on, so a
+    /// second day back adds nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 20)]
+    [InlineData(true, 24 * 60 + 20)]
+    public void InfiniteBoostersAreNotLengthenedBySettingTheClockBack(bool savedWithoutTheCount, int minutesLeft)
+    {
+        using var session = new HeadlessPlayer();
+        Give(KnapsackItemType.InfinitePreBomb, 60);
+        Give(KnapsackItemType.InfinitePreHor, 10);
+        Time.Skip(TimeSpan.FromMinutes(40).TotalSeconds);
+        Assert.True(Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreBomb));
+        if (savedWithoutTheCount)
+        {
+            Manager.SetKnapsackItemValue(CipherPrefs.GetHash("InfiniteBoostersCountedFrom"), "");
+        }
+
+        double MinutesLeft() =>
+            Math.Round((Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreBomb)!.ActivityEndDateTime - Time.Now).TotalMinutes);
+        session.Restart(TimeSpan.FromDays(-1));
+        Assert.Equal(minutesLeft, MinutesLeft());
+        Assert.Equal(savedWithoutTheCount, Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreHor));
+        Assert.Equal(savedWithoutTheCount, Knapsack.GetInfiniteBufCountdown(KnapsackItemType.PreHor)!.ActivityCountdown is { IsDispose: false });
+        session.Restart(TimeSpan.FromDays(-1));
+        Assert.Equal(minutesLeft, MinutesLeft());
+
+        session.Restart(TimeSpan.FromMinutes(minutesLeft + 1));
+        Assert.False(Knapsack.IsHasInfiniteBuf(KnapsackItemType.PreBomb));
+    }
+
     [Theory]
     [InlineData(75, 75)]
     [InlineData(600, 180)]

@@ -248,7 +248,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         {
             Console.Error.WriteLine($"The pop-ups led away before the home was timed: {string.Join(", ", settling?.PopUpsLedAway ?? [])}.");
             Console.Error.WriteLine($"While the home's view was sent across the map, the window held at most {mostWhileSent.Megabytes:F0} MB, "
-                + $"by {mostWhileSent.At.TotalSeconds:F2} s; {Sprite.CopiesFromWholeDecodings} smaller copies were made from decodings of whole pictures.");
+                + $"by {mostWhileSent.At.TotalSeconds:F2} s; the largest whole picture decoded for a smaller copy held {WholeForACopy:F1} MB.");
             var homeShare = TellTheSlowest(frames, "home");
             return
             [
@@ -259,7 +259,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("memory.window.move.home", mostWhileSent.Megabytes, "MB"),
 
                 // A packed picture's copy is read from its encoded rows: one made from a decoding of the whole holds the whole for a moment.
-                new("home.copies.whole", Sprite.CopiesFromWholeDecodings, "copies"),
+                new("home.copies.whole", WholeForACopy, "MB"),
                 new("memory.window.code.home", BenchProcess.CompiledCodeMegabytes(), "MB"),
                 new("home.methods.compiled", System.Runtime.JitInfo.GetCompiledMethodCount(), "methods"),
             ];
@@ -312,6 +312,8 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         Console.Error.WriteLine($"The slowest {slowest.Count} frames of the {where}, on average: {mean.Total.TotalMilliseconds:F1} ms, {mean}.");
         return (mean.Stepping + mean.Drawing) / mean.Total;
     }
+
+    private static double WholeForACopy => Sprite.LargestWholeDecodedForACopy / 1024.0 / 1024.0;
 
     private static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
 

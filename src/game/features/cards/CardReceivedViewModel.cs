@@ -58,13 +58,15 @@ public sealed partial class CardReceivedViewModel : WindowViewModel
         Title = this.GetLocalText(CardTexts.ReceivedTitle);
         ContinueText = this.GetLocalText(CardTexts.Continue);
         AnimEntry.Hide();
-        if (CardGifts.Source is not { } source)
+        // With no gift left to claim, as when a mailbox read has taken them since the window was asked for, the claim would never
+        // answer: the window closes at once instead.
+        if (CardGifts.Source is not { } source || source.CardMailContents is not [_, ..] contents)
         {
             HideRequest.Raise();
             return;
         }
 
-        var list = ReadMails([.. source.CardMailContents], cardsService);
+        var list = ReadMails(contents, cardsService);
         source.CompleteUserCardByLocal((requested, success) =>
         {
             if (requested && success)

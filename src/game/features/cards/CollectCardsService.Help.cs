@@ -58,11 +58,15 @@ public sealed partial class CollectCardsService : ITeamCardBook
         RefreshActivityState();
     }
 
-    /// <summary>A card was asked for: the next request waits the configured hours.</summary>
+    /// <summary>
+    /// A card was asked for: the next request waits the configured hours. The team holds the request already, so the wait is written
+    /// in this frame, and a kill cannot leave a second ask on offer that the team would refuse.
+    /// </summary>
     public void OnRequestCardHelpListener()
     {
         var next = Time.Now.AddHours(cardRequestCooldownHours);
         playerManager.SetNextRequestCardTimeInCollectCards(next);
+        playerManager.TriggerSaveData(true);
         ResetNextRequestHelpCountdown(next);
     }
 

@@ -430,8 +430,9 @@ namespace Brightmoor
         };
 
         /// <summary>
-        /// A claim written down but not closed. When the server lists the mail still open, it was never completed, and the player may
-        /// claim it again. Otherwise the server is asked once more under the claim's mark: it answers with success only when this
+        /// A claim written down but not closed. When the server lists the mail still open, the player may claim it again, under the
+        /// same mark: the listing may have been made before the claim reached the server, so only a claim noted without a mark is
+        /// forgotten then. Otherwise the server is asked once more under the claim's mark: it answers with success only when this
         /// claim completed the mail, and then the rewards are credited now; a mail claimed elsewhere is not.
         /// </summary>
         private void SettleClaim(List<UserEmail> mails)
@@ -444,7 +445,11 @@ namespace Brightmoor
             var claim = ReadClaim();
             if (claim is null || mails.Any(mail => mail.id == claim.Id && mail.status != EmailStatus.Completed))
             {
-                Prefs.SetString(KEY_EMAIL_CLAIMING, "");
+                if (claim?.Mark is null)
+                {
+                    Prefs.SetString(KEY_EMAIL_CLAIMING, "");
+                }
+
                 return;
             }
 

@@ -77,8 +77,8 @@ public sealed class MapTouchCamera : Component
     }
 
     /// <summary>
-    /// The pictures just beyond the view are made on other threads as it moves, so that what comes into sight need not be made by the
-    /// frame that first shows it; those long out of sight have given their memory back.
+    /// The pictures just beyond the view are made on other threads as it moves, or as the player's hand comes down on it, so that what
+    /// comes into sight need not be made by the frame that first shows it; those long out of sight have given their memory back.
     /// </summary>
     private void WarmAhead()
     {
@@ -91,9 +91,10 @@ public sealed class MapTouchCamera : Component
         }
         else if (wasSent && !sent && Renderer.OnScreen)
         {
-            // At the end of a move the view readies what lies around it, and what it passed or set out from need not wait to go.
+            // At the end of a move what it passed or set out from need not wait to go. What lies around it waits for the player's hand
+            // (see Pan): readied now, it would be held beside the view for a while even when the player never pans.
             warmedFor = (at, size);
-            PictureWarmer.Warm(NextScreens.MapPictures());
+            PictureWarmer.Warm(NextScreens.MapPictures(reach: 0f));
             ScreenChange.ViewRested();
         }
         else if (Renderer.OnScreen && (Vector2.Distance(at, last.At) > 2f * size * WarmingStep || MathF.Abs(size / last.Size - 1f) > WarmingStep))
@@ -120,6 +121,12 @@ public sealed class MapTouchCamera : Component
         if (Input.PointerPressed)
         {
             (isDragging, velocity) = (!EventSystem.IsPointerOverUi, Vector2.Zero);
+
+            // A hand on the map may pan it: what lies just beyond the view is made while the drag begins.
+            if (isDragging && Renderer.OnScreen)
+            {
+                PictureWarmer.Warm(NextScreens.MapPictures());
+            }
         }
 
         if (isDragging && Input.Touches is [var touch])

@@ -5,6 +5,9 @@ public sealed partial class KnapsackItemMgr
 {
     private const int InfiniteFormOffset = KnapsackItemType.InfinitePreBomb - KnapsackItemType.PreBomb;
 
+    /// <summary>The inventory's entry of the moment when the running boosters' time was last counted, in ticks of the local clock.</summary>
+    private const string BoostersCountedFromName = "InfiniteBoostersCountedFrom";
+
     private readonly Dictionary<KnapsackItemType, KnapsackCountdown> countdownItems = [];
 
     /// <summary>
@@ -14,13 +17,18 @@ public sealed partial class KnapsackItemMgr
 
     public bool IsHasInfiniteBuf(KnapsackItemType itemType) => GetInfiniteBufCountdown(itemType) is { IsHasActivityBUF: true };
 
-    /// <summary>A plain pre-level booster stands for its infinite form here.</summary>
-    public KnapsackCountdown? GetInfiniteBufCountdown(KnapsackItemType itemType) => countdownItems.GetValueOrDefault(
-        itemType is >= KnapsackItemType.PreBomb and <= KnapsackItemType.PreSame ? itemType + InfiniteFormOffset : itemType);
+    /// <summary>A plain pre-level booster stands for its infinite form here. What is left is counted from now first.</summary>
+    public KnapsackCountdown? GetInfiniteBufCountdown(KnapsackItemType itemType)
+    {
+        CountInfiniteBoostersFromNow();
+        return countdownItems.GetValueOrDefault(
+            itemType is >= KnapsackItemType.PreBomb and <= KnapsackItemType.PreSame ? itemType + InfiniteFormOffset : itemType);
+    }
 
     public void AddInfiniteBufTime(KnapsackItemType itemType, double seconds, bool triggerResChangeEvent = true, bool isInAppPay = false)
     {
         var countdown = GetInfiniteBufCountdown(itemType) ?? AddCountdown(itemType);
+        SetBoostersCountedFrom(Time.Now);
         var isCheating = playerManager.CheckPlayerCheat(countdown.KnapsackItemType, (int)seconds, 0, isInAppPay);
         if (countdown.IsHasActivityBUF)
         {
@@ -56,7 +64,41 @@ public sealed partial class KnapsackItemMgr
         {
             AddCountdown(type);
         }
+
+        CountInfiniteBoostersFromNow();
     }
+
+    /// <summary>
+    /// The boosters' ends are on the device's clock. A clock found before the last count was set back, and the running boosters'
+    /// ends move back with it, so that turning the clock back never lengthens them. A save made before the count was kept is
+    /// counted from its first look.
+    /// </summary>
+    private void CountInfiniteBoostersFromNow()
+    {
+        var now = Time.Now;
+        var countedFrom = Math.Clamp(GetItemCount(BoostersCountedFromName), 0, DateTime.MaxValue.Ticks);
+        var running = countdownItems.Values.Where(countdown => countdown.IsHasActivityBUF).ToList();
+        var back = countedFrom - now.Ticks;
+        foreach (var countdown in back > 0 ? running : [])
+        {
+            var end = Math.Max(countdown.ActivityEndDateTime.Ticks - back, 0);
+            countdown.ActivityEndDateTime = new DateTime(end);
+            SetPlayerPropNum(countdown.KnapsackItemType, end);
+            if (!countdown.IsHasActivityBUF)
+            {
+                // Its countdown still runs to the end that the clock set back gave it.
+                countdown.CloseActivity();
+            }
+        }
+
+        if ((running.Count > 0 && countedFrom != now.Ticks) || back > 0)
+        {
+            SetBoostersCountedFrom(now);
+        }
+    }
+
+    private void SetBoostersCountedFrom(DateTime now) => playerManager.SetKnapsackItemValue(CipherPrefs.GetHash(BoostersCountedFromName),
+        CipherPrefs.Encrypt(now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     private KnapsackCountdown AddCountdown(KnapsackItemType type)
     {

@@ -573,6 +573,19 @@ public sealed class CardAlbumWindowTests : IDisposable
         Assert.Contains(GameUtils.RewardString2ItemArray("31:1"), item => item.ID == (int)KnapsackItemType.RedCardPack);
     }
 
+    /// <summary>The gifts were claimed elsewhere before the window came up: it closes by itself, and whoever opened it goes on.</summary>
+    [Fact]
+    public void TheReceivedCardsWindowWithNoCardLeftToClaimClosesAtOnce()
+    {
+        Open();
+        Assert.Empty(GameEntry.TeamService.CurrentUserCardInfos ?? []);
+        var done = 0;
+        GameEntry.UIManager.OpenCardReceivedWindow(() => done++);
+        Host.RunUntil(() => Player.IsGone("CardReceivedWindow") && done > 0, 5f);
+        Host.Run(1f);
+        Assert.Equal(1, done);
+    }
+
     [Fact]
     public void TheStartWindowLeadsToTheBadgeAndItsPackWhichIsRecordedOnlyWhenOpened()
     {

@@ -3,7 +3,7 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
 
-/// <summary>A card given to a teammate from the deck window, with the game killed as soon as the server has taken it.</summary>
+/// <summary>A card given to or asked of the team from the deck window, with the game killed as soon as the server has taken it.</summary>
 public sealed class CardGiftKillTests : PlatformGame
 {
     private const int Level = 45;
@@ -35,15 +35,38 @@ public sealed class CardGiftKillTests : PlatformGame
         Assert.Equal(1, Cards.GetHelpCardNumInToday());
     }
 
+    /// <summary>The team holds the request, so its cooldown outlives a kill right after the answer, and the deck offers no second ask.</summary>
+    [Fact]
+    public void ACardRequestTheTeamTookKeepsItsCooldownWhenTheGameIsKilledRightAfter()
+    {
+        Player.SetPlayerLevel(Level);
+        Cards.RefreshData();
+        JoinATeam();
+
+        OpenDeckCard(cardIndex: 0);
+        Host.Tap("requestBtn");
+        Host.RunUntil(() => Cards.NextRequestHelpCountdownInfo is not null);
+        Kill();
+
+        Assert.NotNull(Cards.NextRequestHelpCountdownInfo);
+        Assert.True(Player.GetNextRequestCardTimeInCollectCards() > Time.Now);
+    }
+
     private SendCardViewModel OpenSendWindowFor(int cardIndex)
+    {
+        OpenDeckCard(cardIndex);
+        Host.Tap("sendBtn");
+        Host.RunUntil(() => TestHost.TapPoint("chooseBtn") is not null);
+        return (SendCardViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.SendCardWindow)!.DataContext!;
+    }
+
+    // The first deck, with one of its cards up close.
+    private void OpenDeckCard(int cardIndex)
     {
         GameEntry.UIManager.OpenCollectCardThematicWindow(0, null);
         Host.RunUntil(() => Workbench.Player.IsOpen("CollectCardThematicWindow") && TestHost.TapPoint("cardSlot") is not null);
         var deckWindow = (CollectCardThematicWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardThematicWindow)!;
         Host.Tap(deckWindow.deckEntry.cardItems[cardIndex].clickItemButton);
-        Host.Tap("sendBtn");
-        Host.RunUntil(() => TestHost.TapPoint("chooseBtn") is not null);
-        return (SendCardViewModel)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.SendCardWindow)!.DataContext!;
     }
 
     private void JoinATeam()

@@ -221,6 +221,39 @@ public sealed class MailboxTests : IDisposable
         Assert.Equal((before + 200, null), (Coins, Mail.GetFirstEmail()));
     }
 
+    /// <summary>
+    /// A claim completed on the server whose answer was lost, and a reading that the server made before it and that comes back after
+    /// it listing the mail still open: the claim pressed again is this device's, and credits the mail once.
+    /// </summary>
+    [Fact]
+    public void AClaimWhoseAnswerWasLostIsCreditedWhenPressedAgainAfterAReadingMadeBeforeItComesBack()
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        using var server = new LosingServer();
+        using var held = new HeldAnswers(server);
+        HttpTools.Connect(held);
+
+        held.Hold("v2/queryUserEmail");
+        Mail.EmailQuery();
+        Host.Run(0.5f);
+        GameEntry.UIManager.OpenEmailWindow(welcome, null);
+        server.Lose("v1/completeUserEmail", 1);
+        Host.Tap("confirmBtn");
+        Host.Run(2f);
+        held.Release();
+        Host.Run(1f);
+        Assert.Equal((before, welcome.EmailId), (Coins, Mail.GetFirstEmail()?.EmailId));
+
+        Host.Tap("confirmBtn");
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+        game.Game.Restart().RunUntilHome();
+        HttpTools.Connect(server);
+        Mail.EmailQuery();
+        Host.Run(3f);
+        Assert.Equal((before + 200, null), (Coins, Mail.GetFirstEmail()));
+    }
+
     private EmailDetails AwaitFirst()
     {
         Mail.EmailQuery();

@@ -32,8 +32,8 @@ public static class TeamChatLooks
         return row;
     }
 
-    /// <summary>A hidden copy of a chat line's text, by which the rows' heights are measured.</summary>
-    public static Label Measure() => Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).Hidden();
+    /// <summary>A hidden copy of a chat line's text, by which the rows' heights are measured: as typed, like the line itself.</summary>
+    public static Label Measure() => Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).AsTyped().Hidden();
 
     private static TeamChatDetailItem Chat(bool own, out Node node)
     {
@@ -48,7 +48,7 @@ public static class TeamChatLooks
                 .Dock(side, own ? -160f : 160f, -6f),
             Column(0f,
                     Image(own ? "kit/card_gold" : "kit/card").Stretch(),
-                    Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).Out(out var content))
+                    Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).AsTyped().Out(out var content))
                 .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -46f),
             Note("", 26f, 200f, 34f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
                 .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 0f).Out(out var time));
@@ -93,7 +93,7 @@ public static class TeamChatLooks
         var part = new TeamChatDetailItem();
         node = Layer(Row(12f,
             Icon("teams/megaphone", 40f),
-            Note("", 30f, 760f, 44f).Out(out var line)).Anchor(Anchors.Center));
+            Note("", 30f, 760f, 44f).AsTyped().Out(out var line)).Anchor(Anchors.Center));
         (part.titleText, part.contentText) = (line, line);
         node.Add(part);
         return part;

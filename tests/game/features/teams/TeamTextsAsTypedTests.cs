@@ -3,10 +3,10 @@ using Zarn.Framework.RuruvEzur;
 namespace Brightmoor.Tests;
 
 /// <summary>
-/// A team's name and description hold what its founder typed: every window that shows them shows those letters, never tags read
-/// from them.
+/// A team's name and description hold what its founder typed, and a chat line what its member typed: every window that shows them
+/// shows those letters, never tags read from them.
 /// </summary>
-public sealed class TeamNameAsTypedTests : IDisposable
+public sealed class TeamTextsAsTypedTests : IDisposable
 {
     private const string Typed = "Owls<br><size=90>Den";
     private const string Described = "Late<br><size=90>owls";
@@ -33,6 +33,19 @@ public sealed class TeamNameAsTypedTests : IDisposable
         var teamId = GameEntry.PlayerManager.GetTradeUnionTeamId();
         var shown = new List<(string, Label)> { ("chat", page.chatTeamView.teamName) };
 
+        // A line of the chat is the player's own words too.
+        Host.Tap("messageInput");
+        Host.Type(Typed);
+        Host.Press(Key.Enter);
+        Host.RunUntil(() => World.FindAll<TeamChatDetailItem>().Any(row => row.ItemModel?.chatContent == Typed && row.Node.ActiveInHierarchy));
+        var line = World.FindAll<TeamChatDetailItem>().First(row => row.ItemModel?.chatContent == Typed && row.Node.ActiveInHierarchy);
+        shown.Add(("line", line.contentText!));
+
+        // The row is as tall as the line that the view measures it by.
+        var measure = page.chatTeamView.chatItemText;
+        measure.Text = Typed;
+        shown.Add(("measure", measure));
+
         Host.Tap("teamInfoBtn");
         game.Settle();
         var detail = Window<TeamDetailWindow>(UIWindowNameType.TeamDetailWindow).detailTeamView;
@@ -55,8 +68,12 @@ public sealed class TeamNameAsTypedTests : IDisposable
     }
 
     [Fact]
-    public void ASearchRowAndABattleRowShowATeamsNameAsTyped()
+    public void ASearchRowABattleRowAndAChatsNoticeOfAMemberShowWhatPlayersTypedAsTyped()
     {
+        var notice = TeamChatLooks.CreateRow().Get<TeamChatItem>()!.memberChange;
+        notice.ShowMemberChange(new TeamChatItemModel { category = TradeUnionMessageType.team_msg_category_join, senderNickname = Typed });
+        Assert.Equal((1, true), (notice.contentText!.LineCount, notice.contentText.Text.StartsWith(Typed, StringComparison.Ordinal)));
+
         var row = TeamItemView.Create(900f).Get<TeamItemView>()!;
         row.InitialView(new TeamItemModel { TeamID = "t", TeamName = Typed, TeamMaxMembers = 30, TeamCurrentMembers = 3, TeamLogoUrl = "2" });
         var battle = new Node("battle");

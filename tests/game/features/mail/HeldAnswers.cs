@@ -1,0 +1,27 @@
+namespace Brightmoor.Tests;
+
+/// <summary>
+/// Passes requests on, but holds the next answer of an operation until it is released: the server has done the work, and the game
+/// hears of it only after what it asked later, as when an answer takes a slow way back.
+/// </summary>
+public sealed class HeldAnswers(HttpMessageHandler server) : DelegatingHandler(server)
+{
+    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private string? holding;
+
+    public void Hold(string operation) => holding = operation;
+
+    public void Release() => released.TrySetResult();
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var answer = await base.SendAsync(request, cancellationToken);
+        if (holding is { } operation && request.RequestUri?.AbsolutePath.EndsWith(operation, StringComparison.Ordinal) == true)
+        {
+            holding = null;
+            await released.Task;
+        }
+
+        return answer;
+    }
+}
