@@ -15,33 +15,21 @@ public class SentViewTests
     [Fact]
     public void AViewSentAcrossTheHomeLetsGoOfWhatItHasPassedBeforeItArrives()
     {
-        using var home = new TestHome();
-        HomeStaging.Restore(home.Host, styleIndex: 0);
-        HomeStaging.ShowMapAlone(home.Host);
-        var half = new Vector2(Eye.MidShot * Screen.Aspect, Eye.MidShot);
-        var (west, east) = (Hand.Bounds.Min.X + half.X, Hand.Bounds.Max.X - half.X);
-        var start = new Vector3(west, Hand.Bounds.Center.Y, Eye.Node.LocalPosition.Z);
-        HomeStaging.LookAt(home.Host, start, Eye.MidShot);
-        Renderer.OnScreen = true;
-        try
+        OnScreenAtTheWestEnd(way =>
         {
-            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
-            {
-                Frame(home.Host);
-            }
-
+            Settle(way.Host);
             var setOutFrom = NextScreens.MapPictures(reach: 0f).ToList();
             Assert.NotEmpty(setOutFrom);
             Assert.All(setOutFrom, copy => Assert.True(copy.IsDecoded, $"{copy} is not held where the view stands."));
 
             // Far enough that where it set out from lies beyond what it readies around itself.
-            Assert.True(east - west > 6f * half.X, "The home is too narrow for the view to leave where it set out from.");
-            Eye.MoveCamera(start with { X = east }, null, snapToTarget: false);
+            Assert.True(way.East - way.West > 6f * way.Half.X, "The home is too narrow for the view to leave where it set out from.");
+            Eye.MoveCamera(way.Start with { X = way.East }, null, snapToTarget: false);
             var checkedOnTheWay = false;
             while (Eye.IsMoving)
             {
-                Frame(home.Host);
-                if (Eye.Node.LocalPosition.X - west > 4f * half.X)
+                Frame(way.Host);
+                if (Eye.Node.LocalPosition.X - way.West > 4f * way.Half.X)
                 {
                     // What it readied a step back, as well as what it readies now, may still be held.
                     var around = NextScreens.MapPictures(reach: 0.5f).ToHashSet();
@@ -52,11 +40,7 @@ public class SentViewTests
             }
 
             Assert.True(checkedOnTheWay, "The view arrived before it had gone far from where it set out.");
-        }
-        finally
-        {
-            Renderer.OnScreen = false;
-        }
+        });
     }
 
     /// <summary>
@@ -66,26 +50,14 @@ public class SentViewTests
     [Fact]
     public void AViewSentAcrossTheHomeMakesNothingBesideItsWay()
     {
-        using var home = new TestHome();
-        HomeStaging.Restore(home.Host, styleIndex: 0);
-        HomeStaging.ShowMapAlone(home.Host);
-        var half = new Vector2(Eye.MidShot * Screen.Aspect, Eye.MidShot);
-        var (west, east) = (Hand.Bounds.Min.X + half.X, Hand.Bounds.Max.X - half.X);
-        var start = new Vector3(west, Hand.Bounds.Center.Y, Eye.Node.LocalPosition.Z);
-        HomeStaging.LookAt(home.Host, start, Eye.MidShot);
-        Renderer.OnScreen = true;
-        try
+        OnScreenAtTheWestEnd(way =>
         {
-            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
-            {
-                Frame(home.Host);
-            }
-
+            Settle(way.Host);
             var (heldBefore, shown, beside) = (HeldCopies(), new HashSet<Sprite>(), new HashSet<Sprite>());
-            Eye.MoveCamera(start with { X = east }, null, snapToTarget: false);
+            Eye.MoveCamera(way.Start with { X = way.East }, null, snapToTarget: false);
             while (Eye.IsMoving)
             {
-                Frame(home.Host);
+                Frame(way.Host);
                 shown.UnionWith(NextScreens.MapPictures(reach: 0f));
                 beside.UnionWith(NextScreens.MapPictures().Except(NextScreens.MapPicturesAhead(Vector2.UnitX)));
                 var made = beside.Except(shown).Except(heldBefore).Where(copy => copy.IsDecoded).ToList();
@@ -93,11 +65,7 @@ public class SentViewTests
             }
 
             Assert.NotEmpty(beside.Except(shown).Except(heldBefore));
-        }
-        finally
-        {
-            Renderer.OnScreen = false;
-        }
+        });
 
         static HashSet<Sprite> HeldCopies() => [.. NextScreens.MapPictures(reach: 1f).Where(copy => copy.IsDecoded)];
     }
@@ -109,27 +77,16 @@ public class SentViewTests
     [Fact]
     public void AViewThatComesToRestMakesWhatLiesAroundItOnceThePlayerTouchesTheMap()
     {
-        using var home = new TestHome();
-        HomeStaging.Restore(home.Host, styleIndex: 0);
-        HomeStaging.ShowMapAlone(home.Host);
-        var half = new Vector2(Eye.MidShot * Screen.Aspect, Eye.MidShot);
-        var (west, east) = (Hand.Bounds.Min.X + half.X, Hand.Bounds.Max.X - half.X);
-        var start = new Vector3(west, Hand.Bounds.Center.Y, Eye.Node.LocalPosition.Z);
-        HomeStaging.LookAt(home.Host, start, Eye.MidShot);
-        Eye.IsAllowInput = true;
-        Renderer.OnScreen = true;
-        try
+        OnScreenAtTheWestEnd(way =>
         {
-            Eye.MoveCamera(start with { X = east }, null, snapToTarget: false);
+            Eye.IsAllowInput = true;
+            Eye.MoveCamera(way.Start with { X = way.East }, null, snapToTarget: false);
             while (Eye.IsMoving)
             {
-                Frame(home.Host);
+                Frame(way.Host);
             }
 
-            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
-            {
-                Frame(home.Host);
-            }
+            Settle(way.Host);
 
             var around = NextScreens.MapPictures().Except(NextScreens.MapPictures(reach: 0f)).ToList();
             Assert.NotEmpty(around);
@@ -137,17 +94,42 @@ public class SentViewTests
             Assert.DoesNotContain(around, copy => copy.IsDecoded);
 
             Input.Feed.Press(Screen.Size / 2f);
-            for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
-            {
-                Frame(home.Host);
-            }
-
+            Settle(way.Host);
             Input.Feed.Release(Screen.Size / 2f);
             Assert.All(around, copy => Assert.True(copy.IsDecoded, $"{copy} is not made once the map is touched."));
+        });
+    }
+
+    /// <summary>Where a view sets out from, at the home's western end, and how far it can be sent.</summary>
+    private readonly record struct Way(TestHost Host, Vector3 Start, float West, float East, Vector2 Half);
+
+    /// <summary>A restored home with the map alone, its view at the western end, drawn as the window draws it while the test runs.</summary>
+    private static void OnScreenAtTheWestEnd(Action<Way> test)
+    {
+        using var home = new TestHome();
+        HomeStaging.Restore(home.Host, styleIndex: 0);
+        HomeStaging.ShowMapAlone(home.Host);
+        var half = new Vector2(Eye.MidShot * Screen.Aspect, Eye.MidShot);
+        var (west, east) = (Hand.Bounds.Min.X + half.X, Hand.Bounds.Max.X - half.X);
+        var start = new Vector3(west, Hand.Bounds.Center.Y, Eye.Node.LocalPosition.Z);
+        HomeStaging.LookAt(home.Host, start, Eye.MidShot);
+        Renderer.OnScreen = true;
+        try
+        {
+            test(new Way(home.Host, start, west, east, half));
         }
         finally
         {
             Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>Frames until the warmer has nothing left to make, and at least thirty.</summary>
+    private static void Settle(TestHost host)
+    {
+        for (var frame = 0; frame < 30 || PictureWarmer.Pending > 0; frame++)
+        {
+            Frame(host);
         }
     }
 
