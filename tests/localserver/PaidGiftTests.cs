@@ -51,7 +51,7 @@ public sealed class PaidGiftTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheStoresProofPaysATransactionAndOnlyWithinItsWindow()
+    public void OnlyTheStoresProofPaysATransactionAndItsLateWordStillPaysIt()
     {
         var made = JsonNode.Parse((string)server.Send("v1/createTransaction", Body(buyer, "brightmoor.team_gift_gold", 1))[1])!;
         var id = made["transactionId"]!.GetValue<string>();
@@ -61,9 +61,13 @@ public sealed class PaidGiftTests : IDisposable
         Assert.Equal(1005, server.Send("v1/payTransaction", Body(teammate, id, PaymentProof(teammate, id))).Code());
         Assert.Equal([id + ":2"], Statuses(buyer, id));
 
+        // Unpaid past its window it reads as expired; the store's word that it charged it, come late, still pays it.
         clock.Now = clock.Now.AddHours(3);
-        Assert.Equal(1005, server.Send("v1/payTransaction", Body(buyer, id, PaymentProof(buyer, id))).Code());
         Assert.Equal([id + ":5"], Statuses(buyer, id));
+        Assert.Equal(ResultCode.NotProven, server.Send("v1/payTransaction", Body(buyer, id, PaymentProof(teammate, id))).Code());
+        Assert.Equal(200, server.Send("v1/payTransaction", Body(buyer, id, PaymentProof(buyer, id))).Code());
+        Assert.Equal([id + ":1"], Statuses(buyer, id));
+        Assert.Equal(200, server.Send("v1/sendTeamWelfareMsg", Body(buyer, "team-gift-3", WelfareParam(id))).Code());
     }
 
     [Fact]

@@ -149,12 +149,19 @@ public sealed class TeamOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>The leader removes anyone else; an admin removes members who hold no role.</summary>
+    /// <summary>
+    /// The leader removes anyone else; an admin removes members who hold no role. Removing one who is no longer a member is taken and
+    /// changes nothing, so that a removal sent again after its answer was lost is told that it was done.
+    /// </summary>
     private Reply Kick(RequestReader r)
     {
         var (user, md5) = (Users.Require(r.Id()), r.Id());
         var team = OwnTeam(user);
-        var target = Users.FindByMd5(md5) is { } found && found.TeamId == team.Id ? found : throw new Refusal(TeamCode.NotInTeam);
+        if (Users.FindByMd5(md5) is not { } target || target.TeamId != team.Id)
+        {
+            return _teams.RoleOf(team, user) >= TeamRole.Admin ? Reply.Ok() : throw new Refusal(TeamCode.NotAllowed);
+        }
+
         var (mine, theirs) = (_teams.RoleOf(team, user), _teams.RoleOf(team, target));
         if (target.Id == user.Id || mine < TeamRole.Admin || (mine == TeamRole.Admin && theirs >= TeamRole.Admin))
         {
@@ -165,7 +172,10 @@ public sealed class TeamOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>Only the leader appoints and dismisses admins, at most <see cref="TeamWorld.MaxAdmins"/> of them.</summary>
+    /// <summary>
+    /// Only the leader appoints and dismisses admins, at most <see cref="TeamWorld.MaxAdmins"/> of them. A member who already holds the
+    /// role asked for is answered as done, with the admins, and nothing is posted: the change sent again after a lost answer.
+    /// </summary>
     private Reply ChangeAdmin(RequestReader r, bool add)
     {
         var (user, md5) = (Users.Require(r.Id()), r.Id());
@@ -179,7 +189,7 @@ public sealed class TeamOperations : IOperations
 
         if (add == admins.Contains(target.Md5))
         {
-            throw new Refusal(TeamCode.AlreadyDone);
+            return Reply.Ok(admins);
         }
 
         if (add && admins.Count >= TeamWorld.MaxAdmins)

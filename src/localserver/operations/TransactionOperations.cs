@@ -65,8 +65,9 @@ public sealed class TransactionOperations : IOperations
     }
 
     /// <summary>
-    /// The store's word that it charged the user for the transaction, with its proof. Said again, it changes nothing; a transaction
-    /// past its payment window, or another user's, is unknown.
+    /// The store's word that it charged the user for the transaction, with its proof. Said again, it changes nothing; another user's
+    /// transaction is unknown. A transaction past its payment window is paid all the same: the window ends the wait of one that nobody
+    /// paid, and a charge whose word comes late (the game was stopped, or the server out of reach) must still bring what it bought.
     /// </summary>
     private Reply Pay(RequestReader r)
     {
@@ -76,7 +77,7 @@ public sealed class TransactionOperations : IOperations
             throw new Refusal(ResultCode.NotProven);
         }
 
-        if (Find(user, id) is not [{ Status: Paid or WaitingForPayment or Closed }])
+        if (Find(user, id) is not [{ Status: Paid or WaitingForPayment or Closed or Expired }])
         {
             return new Reply(UnknownTransaction);
         }
