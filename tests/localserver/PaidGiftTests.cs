@@ -79,7 +79,7 @@ public sealed class PaidGiftTests : IDisposable
 
         // A card asked for counts as well; a day after the first gifts the player may give again.
         clock.Now = clock.Now.AddHours(12);
-        server.Send("v4/applyHelpInTeam", Body(teammate, 1, """{"cardId":3}""", 2));
+        server.Send("v4/applyHelpInTeam", Body(teammate, 1, """{"cardId":10203}""", 2));
         var request = Board().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp && (string)message[2] == ServerContext.Md5(teammate));
         Assert.Equal(Mailbox.DailyLimit, server.Send("v2/givingInTeam", Body(buyer, (string)request[0], "{}")).Code());
         clock.Now = clock.Now.AddHours(12);
@@ -107,7 +107,7 @@ public sealed class PaidGiftTests : IDisposable
     }
 
     private int SendCard() =>
-        server.Send("v1/sendEmail", Body(buyer, ServerContext.Md5(teammate), """{"userHead":"2","cardId":7}""")).Code();
+        server.Send("v1/sendEmail", Body(buyer, ServerContext.Md5(teammate), """{"userHead":"2","cardId":10107}""")).Code();
 
     private List<object[]> Board() => [.. ((object[])server.Send("v3/queryTeamMsg", Body(buyer, ""))[4]).Cast<object[]>()];
 

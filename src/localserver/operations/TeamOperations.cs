@@ -278,6 +278,12 @@ public sealed class TeamOperations : IOperations
             _ => throw new Refusal(ResultCode.BadRequest),
         };
         var wanted = kind == TeamMessageKind.CardHelp ? 1 : Math.Clamp(limit, 1, MaxLifeAsk);
+        var details = SenderParam(param);
+        if (kind == TeamMessageKind.CardHelp && AskedCard(details) is null)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
         _teams.Advance(team);
         var (messages, _) = _teams.Board(team.Id);
         if (messages.Any(m => m.Kind == kind && m.SenderMd5 == user.Md5 && m.Time > _server.Now - TeamWorld.RequestLife
@@ -286,7 +292,7 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(TeamCode.AlreadyDone);
         }
 
-        _teams.Post(team.Id, kind, user, TeamWorld.Request(wanted, _server.Now, SenderParam(param)));
+        _teams.Post(team.Id, kind, user, TeamWorld.Request(wanted, _server.Now, details));
         return BoardReply(team);
     }
 
@@ -310,6 +316,13 @@ public sealed class TeamOperations : IOperations
 
         if (request.Kind == TeamMessageKind.CardHelp)
         {
+            // A gold card may be asked for, but nobody holds one to give.
+            if (request.Detail["param"] is not JsonValue asked || !asked.TryGetValue<string>(out var text) || AskedCard(text) is not { } card
+                || !CardGiftRules.IsGivable(card))
+            {
+                throw new Refusal(TeamCode.NotAllowed);
+            }
+
             Mailbox.CountCardGift(_server.Db, user, _server.Now);
         }
 
@@ -317,7 +330,7 @@ public sealed class TeamOperations : IOperations
         request.Detail["curProgress"] = new JsonArray([.. given.Select(md5 => (JsonNode?)md5)]);
         _teams.Rewrite(request);
         _teams.CountGive(team.Id, user.Md5, _server.Now, request.Number);
-        _teams.Deliver(request, user, _teams.NickOf(user), SenderParam(data), _server.Now);
+        _teams.Deliver(request, user, _teams.NickOf(user), GiverParam(data), _server.Now);
         return Reply.Ok();
     }
 
@@ -458,6 +471,25 @@ public sealed class TeamOperations : IOperations
         details.Remove(WelfareTransaction);
         return (details.ToJsonString(), transaction);
     }
+
+    /// <summary>The card that a request's details ask for: one card of an album, named as the game names it; null for any other.</summary>
+    private static int? AskedCard(string details)
+    {
+        try
+        {
+            return StrictJson.Parse(details) is JsonObject asked && CardGiftRules.CardOf(asked) is { } card && CardGiftRules.IsAlbumCard(card)
+                ? card
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>What a giver says of itself with a gift: the card is the one asked for, whatever the giver's details name.</summary>
+    private static string GiverParam(string data) =>
+        CardGiftRules.WithoutCard(JsonNode.Parse(SenderParam(data))!.AsObject()).ToJsonString();
 
     /// <summary>The member of a welfare message's parameter that names the purchase's transaction.</summary>
     public const string WelfareTransaction = "transactionId";

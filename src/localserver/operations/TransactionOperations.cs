@@ -14,6 +14,9 @@ public sealed class TransactionOperations : IOperations
     private const int Closed = 3;
     private const int Expired = 5;
 
+    /// <summary>The longest product id kept with a transaction: the store's are a few dotted words.</summary>
+    private const int MaxProductId = 64;
+
     private static readonly TimeSpan PaymentWindow = TimeSpan.FromHours(2);
 
     private ServerContext _server = null!;
@@ -51,6 +54,11 @@ public sealed class TransactionOperations : IOperations
     private Reply Create(RequestReader r)
     {
         var (user, productId, payType) = (_server.Users.Require(r.Id()), r.Id(), r.Int());
+        if (productId.Length > MaxProductId)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
         var id = _server.NewId(candidate => _server.Db.Text($"SELECT id FROM transactions WHERE id = {candidate}") is not null);
         _server.Db.Execute($"INSERT INTO transactions VALUES ({id}, {user.Id}, {productId}, {payType}, {_server.Now})");
         return Reply.Ok(new JsonObject { ["transactionId"] = id, ["productId"] = productId }.ToJsonString());
