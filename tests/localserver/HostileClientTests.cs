@@ -26,7 +26,7 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         "points named twice in one save", "a record named twice", "records past the bound over several saves", "a gold card by mail",
         "a card of no album by mail", "a card named twice in two cases", "a gift by mail that names no card", "an ask that names no card",
         "an ask of a card of no album", "a gift to an ask of a gold card", "an outsize device id", "an outsize kind of id",
-        "an outsize product id",
+        "an outsize product id", "points past what a battle can give", "a team name on two lines", "a chat line with a control character",
     ];
 
     [Theory]
@@ -105,6 +105,17 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
                 return ("v3/userUidLogin", ["DE", 2, 1, "1.0", new string('d', 300), "A", "", "", "deviceId", "en", true], ResultCode.BadRequest);
             case "an outsize kind of id":
                 return ("v3/userUidLogin", ["DE", 2, 1, "1.0", "a-device", "A", "", "", new string('k', 40), "en", true], ResultCode.BadRequest);
+            case "points past what a battle can give":
+                for (var batch = 0; batch < 8; batch++)
+                {
+                    Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(10_000)).Code());
+                }
+
+                return ("v2/userSaveData", [leader, PointsPayload(10_000), 2], ResultCode.BadRequest);
+            case "a team name on two lines":
+                return ("v1/createTeam", [Player("founder"), "101", "Night\nOwls", "", 1, 0, ""], ResultCode.BadRequest);
+            case "a chat line with a control character":
+                return ("v2/chatInTeam", [member, "Hello\u0007", "{}"], ResultCode.BadRequest);
             case "an outsize product id":
                 return ("v1/createTransaction", [leader, "brightmoor." + new string('p', 100), 1], ResultCode.BadRequest);
             default:
@@ -114,6 +125,12 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         (string, object[], int) Save(string records) =>
             ("v2/userSaveData", [leader, $$"""{"country":"GB","version":"1.0","userData":{{records}}}""", 2], ResultCode.BadRequest);
     }
+
+    /// <summary>A save of battle points under a mark of its own, as the game sends a batch.</summary>
+    private byte[] Points(int points) => Body(leader, PointsPayload(points), 2);
+
+    private static string PointsPayload(int points) =>
+        $$$"""{"country":"GB","version":"1.0","userData":{"TeamBattleContribute":{{{points}}},"ChangeMark":"{{{Guid.NewGuid():N}}}"}}""";
 
     /// <summary>A save of so many records of new names.</summary>
     private static string Records(string prefix, int count) =>
@@ -128,7 +145,10 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         return (string)((object[])board[3]).Cast<object[]>().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp)[0];
     }
 
-    /// <summary>What the requests could have changed: the board, the members, each mailbox, the battle, the saves and the purchases.</summary>
+    /// <summary>
+    /// What the requests could have changed: the board, the members, each mailbox, the battle, the saves, the purchases, the logins
+    /// and the teams.
+    /// </summary>
     private string State()
     {
         var board = Post("v3/queryTeamMsg", leader, "");
@@ -136,9 +156,10 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         var transactions = JsonSerializer.Serialize(Post("v1/queryMultiTransaction", leader, Array.Empty<string>())[1]);
         var battle = JsonSerializer.Serialize(((object[])Post("v1/queryTeamBattleInfo", leader)[5]).Cast<object[]>().Select(row => row[2]));
         var logins = JsonSerializer.Serialize(Post("v1/queryUserCreateInfo", 2, 1, new[] { "a-device", new string('d', 300) })[1]);
+        var teams = JsonSerializer.Serialize(Post("v2/searchTeam", 2, "Night")[1]);
         return string.Join("\n", [
             (string)board[2], string.Join(",", ((Dictionary<object, object>)team[11]).Keys.Cast<string>().Order()),
-            JsonSerializer.Serialize(Mails(leader).Concat(Mails(member))), battle, server.SavedData(leader), transactions, logins,
+            JsonSerializer.Serialize(Mails(leader).Concat(Mails(member))), battle, server.SavedData(leader), transactions, logins, teams,
         ]);
     }
 

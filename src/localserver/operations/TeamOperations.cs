@@ -78,7 +78,7 @@ public sealed class TeamOperations : IOperations
             return new Reply(TeamCode.AlreadyInTeam, TeamForm(own));
         }
 
-        if (name.Length == 0 || !TextBounds.Within(name, MaxName) || !TextBounds.Within(description, MaxDescription)
+        if (name.Length == 0 || !IsTyped(name, MaxName) || !IsTyped(description, MaxDescription)
             || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
         {
             throw new Refusal(ResultCode.BadRequest);
@@ -99,7 +99,7 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(TeamCode.NotAllowed);
         }
 
-        if (!TextBounds.Within(description, MaxDescription) || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        if (!IsTyped(description, MaxDescription) || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -253,7 +253,7 @@ public sealed class TeamOperations : IOperations
         var (user, content, param) = (Users.Require(r.Id()), r.Text(), r.Text());
         var team = OwnTeam(user);
         var line = content.Trim();
-        if (line.Length == 0 || !TextBounds.Within(line, MaxChat))
+        if (line.Length == 0 || !IsTyped(line, MaxChat))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -419,7 +419,7 @@ public sealed class TeamOperations : IOperations
         {
             if (detail[name] is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.String)
             {
-                detail[name] = TextBounds.Cut(value.GetValue<string>(), most);
+                detail[name] = TextBounds.Cut(TextBounds.OneLine(value.GetValue<string>()), most);
             }
         }
 
@@ -471,6 +471,9 @@ public sealed class TeamOperations : IOperations
         details.Remove(WelfareTransaction);
         return (details.ToJsonString(), transaction);
     }
+
+    /// <summary>A text that the game's fields let a player type: of at most so many characters, on one line.</summary>
+    private static bool IsTyped(string text, int most) => TextBounds.Within(text, most) && TextBounds.IsOneLine(text);
 
     /// <summary>The card that a request's details ask for: one card of an album, named as the game names it; null for any other.</summary>
     private static int? AskedCard(string details)
