@@ -14,6 +14,8 @@ internal readonly struct PackedText : IEquatable<PackedText>
     // The most decimal digits that always fit in 128 bits.
     private const int DecimalDigits = 38;
 
+    private static readonly System.Buffers.SearchValues<char> LowerHex = System.Buffers.SearchValues.Create("0123456789abcdef");
+
     private readonly ulong _high;
     private readonly ulong _low;
 
@@ -28,13 +30,13 @@ internal readonly struct PackedText : IEquatable<PackedText>
 
     /// <summary>Holds decimal digits with no leading zero as their number.</summary>
     public static PackedText OfDecimal(string text) =>
-        text.Length is > 0 and <= DecimalDigits && text[0] != '0' && text.All(char.IsAsciiDigit)
+        text.Length is > 0 and <= DecimalDigits && text[0] != '0' && !text.AsSpan().ContainsAnyExceptInRange('0', '9')
             ? new(UInt128.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture))
             : new(text);
 
     /// <summary>Holds 32 lowercase hex digits as their number.</summary>
     public static PackedText OfHex(string text) =>
-        text.Length == HexDigits && text.All(digit => char.IsAsciiDigit(digit) || digit is >= 'a' and <= 'f')
+        text.Length == HexDigits && !text.AsSpan().ContainsAnyExcept(LowerHex)
             ? new(UInt128.Parse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture))
             : new(text);
 
