@@ -1,9 +1,10 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>
-/// The gifts of teammates, which arrive as mails: lives and cards. A claim counts at once on the device; the server is told after,
-/// in one batch that repeats every claim it has not confirmed yet. The ids claimed are kept on the device at every change, so a gift
-/// is never granted twice, even when the game stops before the server has heard of the claim.
+/// The gifts of teammates, which arrive as mails: lives and cards. A card's claim counts at once on the device; the server is told
+/// after, in one batch that repeats every claim it has not confirmed yet. The ids claimed are kept on the device at every change, so a
+/// card is never granted twice, even when the game stops before the server has heard of the claim. A life counts once the server has
+/// completed its mail (see the claims of lives).
 /// </summary>
 public sealed partial class TradeUnionService
 {
@@ -63,9 +64,10 @@ public sealed partial class TradeUnionService
         QueryEmailDataTime = DateTime.MaxValue;
         QueryUserEmail((_, _, mails) =>
         {
+            SettleLifeClaims(mails);
             var claimed = LocalUseMail;
             currentUserEmailInfos = mails is { Count: > 0 }
-                ? [.. mails.Where(mail => mail.category == LifeMailCategory && !claimed.Contains(mail.id ?? ""))]
+                ? [.. mails.Where(mail => mail.category == LifeMailCategory && !claimed.Contains(mail.id ?? "") && !lifeClaimsInFlight.Contains(mail.id ?? ""))]
                 : null;
             SetCardData(mails);
             UserUnreadEmailChangeEvent?.Invoke(this);
@@ -80,7 +82,10 @@ public sealed partial class TradeUnionService
             onCallback?.Invoke(reply is not null, accepted, accepted ? reply!.userEmailsList : null);
         });
 
-    /// <summary>Claims one life gift. The caller grants the life.</summary>
+    /// <summary>
+    /// Claims one life gift. The caller grants the life when it is told (true, true), which is once the server has completed its mail;
+    /// (true, false) means that the server gave it elsewhere, (false, false) that it could not be asked, and the gift is offered again.
+    /// </summary>
     public void CompleteUserEmailByLocal(string emailId, Action<bool, bool>? onCallback)
     {
         if (currentUserEmailInfos is null)
@@ -94,25 +99,21 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        currentUserEmailInfos = [.. currentUserEmailInfos.Where(other => !ReferenceEquals(other, mail))];
-        ClaimForTheCaller([emailId], onCallback);
-        UserUnreadEmailChangeEvent?.Invoke(this);
-        Confirm();
+        ClaimLives([mail], (reached, given, _) => onCallback?.Invoke(reached, given));
     }
 
-    /// <summary>Claims the first <paramref name="claimNum"/> life gifts, or nothing when fewer wait.</summary>
-    public void CompleteUserEmailByLocal(int claimNum, Action<bool, bool>? onCallback)
+    /// <summary>
+    /// Claims the first <paramref name="claimNum"/> life gifts, or nothing when fewer wait. The caller is told once, with how many the
+    /// server gave, and grants that many.
+    /// </summary>
+    public void CompleteUserEmailByLocal(int claimNum, Action<bool, bool, int>? onCallback)
     {
         if (currentUserEmailInfos is null || currentUserEmailInfos.Length < claimNum)
         {
             return;
         }
 
-        var batch = currentUserEmailInfos.Take(claimNum).Select(mail => mail.id ?? "").ToList();
-        currentUserEmailInfos = [.. currentUserEmailInfos.Skip(claimNum)];
-        ClaimForTheCaller(batch, onCallback);
-        UserUnreadEmailChangeEvent?.Invoke(this);
-        Confirm();
+        ClaimLives([.. currentUserEmailInfos.Take(claimNum)], (reached, given, count) => onCallback?.Invoke(reached, given, count));
     }
 
     /// <summary>Claims every card gift.</summary>
