@@ -60,16 +60,6 @@ namespace Brightmoor;
 [JsonSerializable(typeof(Dictionary<string, RuruvEzur.Track.AdjustEventData>))]
 [JsonSerializable(typeof(Quillon.Game.UI.WindowPopupCounterInfo))]
 [JsonSerializable(typeof(object[]))]
-
-// The records of the events and races that open after the first levels: described by reflection, each cost its own emitted accessors
-// and the library's code for its members' types, kept for the rest of the game, when the feature first opened.
-[JsonSerializable(typeof(PlayerDavivedEzirovoData))]
-[JsonSerializable(typeof(PlayerZaduvovUzazozaData))]
-[JsonSerializable(typeof(PlayerZedavuzAzeviData))]
-[JsonSerializable(typeof(RiroDuvoSaveData))]
-[JsonSerializable(typeof(ZedavuzAzeviSaveData))]
-[JsonSerializable(typeof(RiroDuvoHttpInfo))]
-[JsonSerializable(typeof(ZedavuzAzeviHttpInfo))]
 public sealed partial class GameJson : JsonSerializerContext
 {
     /// <summary>
