@@ -69,10 +69,11 @@ public sealed partial class TradeUnionService
                 onCallback?.Invoke(true, true, false, teamChatList);
             }
 
-            // The server is there again: a gift for the team that it missed goes now.
+            // The server is there again: a gift for the team that it missed goes now, and a card gift whose answer it lost is settled.
             if (reply?.code == Constants.code_200)
             {
                 SendOwedWelfare();
+                SettleCardGifts();
             }
         });
     }
