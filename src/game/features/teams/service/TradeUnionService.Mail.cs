@@ -23,6 +23,9 @@ public sealed partial class TradeUnionService
     private UserEmail[]? currentUserEmailInfos;
     private List<string>? localUseMail;
 
+    /// <summary>The marks of card gifts whose answer is awaited: a gift is never sent twice at once.</summary>
+    private readonly HashSet<string> cardGiftsInFlight = [];
+
     /// <summary>Life gifts not claimed yet, in the server's order.</summary>
     public UserEmail[]? CurrentUserEmailInfos => currentUserEmailInfos;
 
@@ -171,10 +174,15 @@ public sealed partial class TradeUnionService
     /// </summary>
     public void SendCardInTeam(string targetMd5UserId, int cardId, Action<bool, bool>? onCallback)
     {
-        var unanswered = UnansweredCardGifts.Load();
-        var mark = unanswered.MarkFor(targetMd5UserId, cardId);
-        var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
-        Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), targetMd5UserId, data), reply =>
+        var mark = UnansweredCardGifts.Load().MarkFor(targetMd5UserId, cardId);
+        if (!cardGiftsInFlight.Add(mark))
+        {
+            // The same gift is being settled: its answer comes in a moment.
+            onCallback?.Invoke(false, false);
+            return;
+        }
+
+        SendCardGift(targetMd5UserId, cardId, mark, reply =>
         {
             // The caller takes the copy first: the answer's note is committed at once, and with it whatever the caller wrote.
             onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200);
@@ -182,6 +190,52 @@ public sealed partial class TradeUnionService
             {
                 UnansweredCardGifts.Load().Answered(mark);
             }
+        });
+    }
+
+    /// <summary>
+    /// Settles the card gifts whose answer never came, once the team is at hand: each goes again under its mark, which the server
+    /// counts once, so a gift that reached the server is told so and one that did not goes now; taken, its copy leaves the album in
+    /// the frame of the answer, and refused, the card stays. A gift of a card that the running album no longer holds is not sent.
+    /// </summary>
+    private void SettleCardGifts()
+    {
+        if (TeamCardBook.Current is not { } book)
+        {
+            return;
+        }
+
+        foreach (var gift in UnansweredCardGifts.Load().gifts.Where(gift => !cardGiftsInFlight.Contains(gift.Mark)).ToList())
+        {
+            if (book.GetCardInfo(gift.CardId) is not { Number: > 0 })
+            {
+                UnansweredCardGifts.Load().Answered(gift.Mark);
+                continue;
+            }
+
+            cardGiftsInFlight.Add(gift.Mark);
+            SendCardGift(gift.Target, gift.CardId, gift.Mark, reply =>
+            {
+                if (reply?.code == Constants.code_200 && TeamCardBook.Current is { } album && UnansweredCardGifts.Load().gifts.Any(noted => noted.Mark == gift.Mark))
+                {
+                    album.OnHelpOtherCardListener(gift.CardId);
+                }
+
+                if (reply is not null)
+                {
+                    UnansweredCardGifts.Load().Answered(gift.Mark);
+                }
+            });
+        }
+    }
+
+    private void SendCardGift(string target, int cardId, string mark, Action<Reply?> answered)
+    {
+        var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
+        Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), target, data), reply =>
+        {
+            cardGiftsInFlight.Remove(mark);
+            answered(reply);
         });
     }
 
