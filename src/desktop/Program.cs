@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using Brightmoor;
 using Brightmoor.Desktop;
 using Brightmoor.LocalServer;
@@ -96,7 +95,7 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
         {
             Server = server,
             Offline = arguments.GetValue(offline),
-            Culture = CultureInfo.CurrentUICulture,
+            Culture = SystemLocale.Current,
             OpenAddress = Browser.Open,
         });
     }

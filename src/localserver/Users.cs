@@ -61,6 +61,8 @@ public sealed class Users
     /// </summary>
     public Dictionary<string, Action<User, JsonElement>> Counters { get; } = [];
 
+    private static readonly JsonDocumentOptions SaveReading = new() { AllowDuplicateProperties = false };
+
     /// <summary>The member of a save's records that names the save, a text of its sender's making, never stored as a record.</summary>
     public const string ChangeMark = "ChangeMark";
 
@@ -100,7 +102,8 @@ public sealed class Users
 
         try
         {
-            using var document = JsonDocument.Parse(payload);
+            // A record named twice would be taken twice: a counted one would add twice under one mark.
+            using var document = JsonDocument.Parse(payload, SaveReading);
             var root = document.RootElement;
             var records = root.GetProperty("userData").EnumerateObject().ToList();
             if (records.Count > MaxSaveRecords)
@@ -134,6 +137,11 @@ public sealed class Users
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 
+            if (RecordCount(user) > MaxSaveRecords)
+            {
+                throw new Refusal(ResultCode.TooLarge);
+            }
+
             var (country, version) = (Member(root, "country") ?? user.Country, Member(root, "version") ?? user.Version);
             CheckDescription(country, version);
             Db.Execute($"UPDATE users SET country = {country}, version = {version} WHERE id = {user.Id}");
@@ -160,6 +168,10 @@ public sealed class Users
         Db.Execute($"DELETE FROM counted_changes WHERE user_id = {user.Id} AND time < {now - MarkLife}");
         return Db.Execute($"INSERT OR IGNORE INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
     }
+
+    /// <summary>The records stored for the user: saves under ever new names may not make them more than one save may hold.</summary>
+    private int RecordCount(User user) =>
+        Db.Rows($"SELECT count(*) FROM records WHERE user_id = {user.Id}", row => row.GetInt32(0)).Single();
 
     /// <summary>Every record of the user, by name. Numbers are given as texts.</summary>
     public JsonObject Records(User user) => new(Db.Rows(

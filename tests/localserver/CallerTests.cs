@@ -68,7 +68,7 @@ public sealed class CallerTests : IDisposable
             ("v1/readUserEmail", caller => Body(caller, welcome)),
             ("v1/completeUserEmail", caller => Body(caller, welcome, "{}")),
             ("v1/multiCompleteUserEmail", caller => Body(caller, new[] { welcome }, "{}")),
-            ("v1/sendEmail", caller => Body(caller, md5, """{"card":1}""")),
+            ("v1/sendEmail", caller => Body(caller, md5, """{"cardId":10101}""")),
             ("v1/createTeam", caller => Body(caller, "101", "Taken", "", 1, 0, "")),
             ("v1/editTeam", caller => Body(caller, "102", "Taken over", 1, 0)),
             ("v2/joinTeam", caller => Body(caller, teamId)),

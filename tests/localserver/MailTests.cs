@@ -80,7 +80,7 @@ public sealed class MailTests : IDisposable
     public void AGiftGoesOnlyToAnotherMemberOfTheSendersTeam()
     {
         var (sender, mate, stranger) = (Player("s", "GB"), Player("m", "GB"), Player("t", "GB"));
-        var data = """{"userHead":"4","cardId":1203}""";
+        var data = """{"userHead":"4","cardId":20103}""";
         Assert.Equal(ResultCode.UnknownUser, server.Send("v1/sendEmail", Body(sender, Md5(mate), data)).Code());
 
         var teamId = (string)server.Send("v1/createTeam", Body(sender, "150", "Night Owls", "We play late", 1, 0, ""))[1];
@@ -107,19 +107,19 @@ public sealed class MailTests : IDisposable
         var (sender, mate) = (Player("s", "GB"), Player("m", "GB"));
         var teamId = (string)server.Send("v1/createTeam", Body(sender, "150", "Night Owls", "We play late", 1, 0, ""))[1];
         Assert.Equal(200, server.Send("v2/joinTeam", Body(mate, teamId)).Code());
-        string Gift(int mark) => $$$"""{"userHead":"4","cardId":1203,"giftMark":"mark-{{{mark}}}"}""";
+        string Gift(int mark) => $$$"""{"userHead":"4","cardId":20103,"giftMark":"mark-{{{mark}}}"}""";
         int Send(string data) => server.Send("v1/sendEmail", Body(sender, Md5(mate), data)).Code();
 
         Assert.Equal([200, 200, 200, 200], new[] { Gift(1), Gift(1), Gift(2), Gift(1) }.Select(Send));
         var gifts = Mails(mate).Where(mail => Convert.ToInt32(mail[1]) == Mailbox.MemberGift).ToList();
         Assert.Equal(2, gifts.Count);
-        Assert.All(gifts, gift => Assert.Equal("""{"userHead":"4","cardId":1203}""", JsonNode.Parse((string)gift[2])!["param"]!.GetValue<string>()));
+        Assert.All(gifts, gift => Assert.Equal("""{"userHead":"4","cardId":20103}""", JsonNode.Parse((string)gift[2])!["param"]!.GetValue<string>()));
 
         // Eight more make the day's ten: an eleventh is refused, a copy of a counted one is still taken and adds nothing.
         Assert.All(Enumerable.Range(3, 8).Select(mark => Send(Gift(mark))), code => Assert.Equal(200, code));
         Assert.Equal((Mailbox.DailyLimit, 200), (Send(Gift(11)), Send(Gift(2))));
         Assert.Equal(10, Mails(mate).Count(mail => Convert.ToInt32(mail[1]) == Mailbox.MemberGift));
-        Assert.Equal(ResultCode.BadRequest, Send("""{"cardId":1203,"giftMark":7}"""));
+        Assert.Equal(ResultCode.BadRequest, Send("""{"cardId":20103,"giftMark":7}"""));
     }
 
     private static string Md5(string userId) => ServerContext.Md5(userId);

@@ -51,7 +51,7 @@ public sealed class PaidGiftTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheStoresProofPaysATransactionAndOnlyWithinItsWindow()
+    public void OnlyTheStoresProofPaysATransactionAndItsLateWordStillPaysIt()
     {
         var made = JsonNode.Parse((string)server.Send("v1/createTransaction", Body(buyer, "brightmoor.team_gift_gold", 1))[1])!;
         var id = made["transactionId"]!.GetValue<string>();
@@ -61,9 +61,13 @@ public sealed class PaidGiftTests : IDisposable
         Assert.Equal(1005, server.Send("v1/payTransaction", Body(teammate, id, PaymentProof(teammate, id))).Code());
         Assert.Equal([id + ":2"], Statuses(buyer, id));
 
+        // Unpaid past its window it reads as expired; the store's word that it charged it, come late, still pays it.
         clock.Now = clock.Now.AddHours(3);
-        Assert.Equal(1005, server.Send("v1/payTransaction", Body(buyer, id, PaymentProof(buyer, id))).Code());
         Assert.Equal([id + ":5"], Statuses(buyer, id));
+        Assert.Equal(ResultCode.NotProven, server.Send("v1/payTransaction", Body(buyer, id, PaymentProof(teammate, id))).Code());
+        Assert.Equal(200, server.Send("v1/payTransaction", Body(buyer, id, PaymentProof(buyer, id))).Code());
+        Assert.Equal([id + ":1"], Statuses(buyer, id));
+        Assert.Equal(200, server.Send("v1/sendTeamWelfareMsg", Body(buyer, "team-gift-3", WelfareParam(id))).Code());
     }
 
     [Fact]
@@ -75,7 +79,7 @@ public sealed class PaidGiftTests : IDisposable
 
         // A card asked for counts as well; a day after the first gifts the player may give again.
         clock.Now = clock.Now.AddHours(12);
-        server.Send("v4/applyHelpInTeam", Body(teammate, 1, """{"cardId":3}""", 2));
+        server.Send("v4/applyHelpInTeam", Body(teammate, 1, """{"cardId":10203}""", 2));
         var request = Board().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp && (string)message[2] == ServerContext.Md5(teammate));
         Assert.Equal(Mailbox.DailyLimit, server.Send("v2/givingInTeam", Body(buyer, (string)request[0], "{}")).Code());
         clock.Now = clock.Now.AddHours(12);
@@ -103,7 +107,7 @@ public sealed class PaidGiftTests : IDisposable
     }
 
     private int SendCard() =>
-        server.Send("v1/sendEmail", Body(buyer, ServerContext.Md5(teammate), """{"userHead":"2","cardId":7}""")).Code();
+        server.Send("v1/sendEmail", Body(buyer, ServerContext.Md5(teammate), """{"userHead":"2","cardId":10107}""")).Code();
 
     private List<object[]> Board() => [.. ((object[])server.Send("v3/queryTeamMsg", Body(buyer, ""))[4]).Cast<object[]>()];
 

@@ -193,6 +193,17 @@ public sealed class WorldPeopleTests
     [InlineData("Anna", "Anne", false)]
     [InlineData("みゆき", "みゆき12", true)]
     [InlineData("민준", "민서", false)]
+    [InlineData("민준", "\u1106\u1175\u11AB\u110C\u116E\u11AB", true)]
+    [InlineData("Jürgen", "JURGEN", true)]
+    [InlineData("Iñigo", "inigo", true)]
+    [InlineData("Noël", "Noel", true)]
+    [InlineData("Niccolò", "niccolo", true)]
+    [InlineData("Алёна", "АЛЕНА", true)]
+    [InlineData("Йода", "Иода", true)]
+    [InlineData("ガク", "カク", true)]
+    [InlineData("İrem", "irem", true)]
+    [InlineData("ılgın", "ilgin", false)]
+    [InlineData("Øyvind", "Oyvind", false)]
     public void NamesAreAlikeWhenTheyDifferOnlyInDigitsCaseOrMarks(string one, string another, bool alike) =>
         Assert.Equal(alike, Nicknames.Likeness(one) == Nicknames.Likeness(another));
 

@@ -14,6 +14,15 @@ public sealed class AccountOperations : IOperations
     /// </summary>
     private static readonly string[] OutsideCategories = ["facebook", "apple", "google", "weChat", "qq", "weChatMiniGame"];
 
+    /// <summary>
+    /// The longest id that a login may name, which is kept as long as its user: a device's is a GUID, an outside account's an id and its
+    /// proof.
+    /// </summary>
+    private const int MaxUid = 256;
+
+    /// <summary>The longest kind of id: the kinds are short words.</summary>
+    private const int MaxCategory = 32;
+
     private ServerContext _server = null!;
     private TeamWorld _teams = null!;
 
@@ -58,6 +67,11 @@ public sealed class AccountOperations : IOperations
     {
         var (country, _, _, version, given) = (r.Text(), r.Int(), r.Int(), r.Text(), r.Id());
         var (_, _, _, category, _, withData) = (r.Text(), r.Text(), r.Text(), r.Id(), r.Text(), r.Bool());
+        if (given.Length > MaxUid || category.Length > MaxCategory)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
         var (account, proof) = PlatformProof.Split(given);
         var uid = OutsideCategories.Contains(category) ? ProvenAccount(account, proof, category) : given;
         return Welcome(Owner(uid, category) ?? Link(uid, category, Users.Create(country, version)), withData);

@@ -230,6 +230,7 @@ public sealed class MailOperations : IOperations
         }
 
         var (gift, mark) = WithoutMark(data);
+        RequireGivableCard(gift);
         if (mark is not null && Mailbox.WasGiven(_server.Db, user, mark, _server.Now))
         {
             return Reply.Ok();
@@ -275,6 +276,48 @@ public sealed class MailOperations : IOperations
 
         gift.Remove(Mailbox.GiftMark);
         return (gift.ToJsonString(), mark);
+    }
+
+    /// <summary>
+    /// A gift whose data is a JSON object names one card that a player may give, as the receiving game reads it: a gold card, one of
+    /// no album, or a card named twice, in two cases or by a member named twice, would be made out of nothing. Data of another form
+    /// names no card that a game could read.
+    /// </summary>
+    private static void RequireGivableCard(string gift)
+    {
+        if (!IsJsonObject(gift))
+        {
+            return;
+        }
+
+        JsonObject? details;
+        try
+        {
+            details = StrictJson.Parse(gift) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            details = null;
+        }
+
+        if (details is null || CardGiftRules.CardOf(details) is not { } card || !CardGiftRules.IsGivable(card))
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    /// <summary>Whether the text is a JSON object as a lenient reader takes it, members named twice and all.</summary>
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>A gift's data is a head, a time and a card, as a team message's sender details are; anything longer is no game's.</summary>

@@ -148,7 +148,7 @@ public sealed class TeamBattleOperations : IOperations
             JsonValueKind.String when long.TryParse(value.GetString(), CultureInfo.InvariantCulture, out var number) => number,
             _ => throw new Refusal(ResultCode.BadRequest),
         };
-        if (points is < 0 or > MostPointsASave)
+        if (points is < 0 or > MostPointsASave || (TeamBattleWorld.Running(_server.Now) is { } battle && Held(battle, user) + points > MostPoints(battle)))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -158,4 +158,21 @@ public sealed class TeamBattleOperations : IOperations
 
     /// <summary>More than any run of levels between two saves could score.</summary>
     private const long MostPointsASave = 10_000;
+
+    /// <summary>The most that one win scores: a super hard level's five, doubled in a winning streak.</summary>
+    private const long MostPointsAWin = 10;
+
+    /// <summary>Quicker than any level can be played and won, from one win to the next.</summary>
+    private static readonly long QuickestWin = (long)TimeSpan.FromMinutes(1).TotalMilliseconds;
+
+    /// <summary>
+    /// What one player can score in a battle: a win a minute from its start to its end, each scoring the most. Points sent under ever
+    /// new marks count no further.
+    /// </summary>
+    private static long MostPoints(TeamBattle battle) => (battle.End - battle.Start) / QuickestWin * MostPointsAWin;
+
+    /// <summary>The points that the player has scored in the battle so far, for whichever team.</summary>
+    private long Held(TeamBattle battle, User user) => long.Parse(
+        Db.Text($"SELECT CAST(coalesce(sum(points), 0) AS TEXT) FROM battle_members WHERE battle_id = {battle.Id} AND md5 = {user.Md5}") ?? "0",
+        CultureInfo.InvariantCulture);
 }

@@ -78,7 +78,7 @@ public sealed class TeamOperations : IOperations
             return new Reply(TeamCode.AlreadyInTeam, TeamForm(own));
         }
 
-        if (name.Length == 0 || !TextBounds.Within(name, MaxName) || !TextBounds.Within(description, MaxDescription)
+        if (name.Length == 0 || !IsTyped(name, MaxName) || !IsTyped(description, MaxDescription)
             || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
         {
             throw new Refusal(ResultCode.BadRequest);
@@ -99,7 +99,7 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(TeamCode.NotAllowed);
         }
 
-        if (!TextBounds.Within(description, MaxDescription) || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
+        if (!IsTyped(description, MaxDescription) || status is not (TeamWorld.OpenStatus or TeamWorld.ClosedStatus))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -149,12 +149,19 @@ public sealed class TeamOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>The leader removes anyone else; an admin removes members who hold no role.</summary>
+    /// <summary>
+    /// The leader removes anyone else; an admin removes members who hold no role. Removing one who is no longer a member is taken and
+    /// changes nothing, so that a removal sent again after its answer was lost is told that it was done.
+    /// </summary>
     private Reply Kick(RequestReader r)
     {
         var (user, md5) = (Users.Require(r.Id()), r.Id());
         var team = OwnTeam(user);
-        var target = Users.FindByMd5(md5) is { } found && found.TeamId == team.Id ? found : throw new Refusal(TeamCode.NotInTeam);
+        if (Users.FindByMd5(md5) is not { } target || target.TeamId != team.Id)
+        {
+            return _teams.RoleOf(team, user) >= TeamRole.Admin ? Reply.Ok() : throw new Refusal(TeamCode.NotAllowed);
+        }
+
         var (mine, theirs) = (_teams.RoleOf(team, user), _teams.RoleOf(team, target));
         if (target.Id == user.Id || mine < TeamRole.Admin || (mine == TeamRole.Admin && theirs >= TeamRole.Admin))
         {
@@ -165,7 +172,10 @@ public sealed class TeamOperations : IOperations
         return Reply.Ok();
     }
 
-    /// <summary>Only the leader appoints and dismisses admins, at most <see cref="TeamWorld.MaxAdmins"/> of them.</summary>
+    /// <summary>
+    /// Only the leader appoints and dismisses admins, at most <see cref="TeamWorld.MaxAdmins"/> of them. A member who already holds the
+    /// role asked for is answered as done, with the admins, and nothing is posted: the change sent again after a lost answer.
+    /// </summary>
     private Reply ChangeAdmin(RequestReader r, bool add)
     {
         var (user, md5) = (Users.Require(r.Id()), r.Id());
@@ -179,7 +189,7 @@ public sealed class TeamOperations : IOperations
 
         if (add == admins.Contains(target.Md5))
         {
-            throw new Refusal(TeamCode.AlreadyDone);
+            return Reply.Ok(admins);
         }
 
         if (add && admins.Count >= TeamWorld.MaxAdmins)
@@ -243,7 +253,7 @@ public sealed class TeamOperations : IOperations
         var (user, content, param) = (Users.Require(r.Id()), r.Text(), r.Text());
         var team = OwnTeam(user);
         var line = content.Trim();
-        if (line.Length == 0 || !TextBounds.Within(line, MaxChat))
+        if (line.Length == 0 || !IsTyped(line, MaxChat))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -268,6 +278,12 @@ public sealed class TeamOperations : IOperations
             _ => throw new Refusal(ResultCode.BadRequest),
         };
         var wanted = kind == TeamMessageKind.CardHelp ? 1 : Math.Clamp(limit, 1, MaxLifeAsk);
+        var details = SenderParam(param);
+        if (kind == TeamMessageKind.CardHelp && AskedCard(details) is null)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
         _teams.Advance(team);
         var (messages, _) = _teams.Board(team.Id);
         if (messages.Any(m => m.Kind == kind && m.SenderMd5 == user.Md5 && m.Time > _server.Now - TeamWorld.RequestLife
@@ -276,7 +292,7 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(TeamCode.AlreadyDone);
         }
 
-        _teams.Post(team.Id, kind, user, TeamWorld.Request(wanted, _server.Now, SenderParam(param)));
+        _teams.Post(team.Id, kind, user, TeamWorld.Request(wanted, _server.Now, details));
         return BoardReply(team);
     }
 
@@ -300,6 +316,13 @@ public sealed class TeamOperations : IOperations
 
         if (request.Kind == TeamMessageKind.CardHelp)
         {
+            // A gold card may be asked for, but nobody holds one to give.
+            if (request.Detail["param"] is not JsonValue asked || !asked.TryGetValue<string>(out var text) || AskedCard(text) is not { } card
+                || !CardGiftRules.IsGivable(card))
+            {
+                throw new Refusal(TeamCode.NotAllowed);
+            }
+
             Mailbox.CountCardGift(_server.Db, user, _server.Now);
         }
 
@@ -307,7 +330,7 @@ public sealed class TeamOperations : IOperations
         request.Detail["curProgress"] = new JsonArray([.. given.Select(md5 => (JsonNode?)md5)]);
         _teams.Rewrite(request);
         _teams.CountGive(team.Id, user.Md5, _server.Now, request.Number);
-        _teams.Deliver(request, user, _teams.NickOf(user), SenderParam(data), _server.Now);
+        _teams.Deliver(request, user, _teams.NickOf(user), GiverParam(data), _server.Now);
         return Reply.Ok();
     }
 
@@ -396,7 +419,7 @@ public sealed class TeamOperations : IOperations
         {
             if (detail[name] is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.String)
             {
-                detail[name] = TextBounds.Cut(value.GetValue<string>(), most);
+                detail[name] = TextBounds.Cut(TextBounds.OneLine(value.GetValue<string>()), most);
             }
         }
 
@@ -448,6 +471,28 @@ public sealed class TeamOperations : IOperations
         details.Remove(WelfareTransaction);
         return (details.ToJsonString(), transaction);
     }
+
+    /// <summary>A text that the game's fields let a player type: of at most so many characters, on one line.</summary>
+    private static bool IsTyped(string text, int most) => TextBounds.Within(text, most) && TextBounds.IsOneLine(text);
+
+    /// <summary>The card that a request's details ask for: one card of an album, named as the game names it; null for any other.</summary>
+    private static int? AskedCard(string details)
+    {
+        try
+        {
+            return StrictJson.Parse(details) is JsonObject asked && CardGiftRules.CardOf(asked) is { } card && CardGiftRules.IsAlbumCard(card)
+                ? card
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>What a giver says of itself with a gift: the card is the one asked for, whatever the giver's details name.</summary>
+    private static string GiverParam(string data) =>
+        CardGiftRules.WithoutCard(JsonNode.Parse(SenderParam(data))!.AsObject()).ToJsonString();
 
     /// <summary>The member of a welfare message's parameter that names the purchase's transaction.</summary>
     public const string WelfareTransaction = "transactionId";

@@ -14,6 +14,9 @@ public sealed class TransactionOperations : IOperations
     private const int Closed = 3;
     private const int Expired = 5;
 
+    /// <summary>The longest product id kept with a transaction: the store's are a few dotted words.</summary>
+    private const int MaxProductId = 64;
+
     private static readonly TimeSpan PaymentWindow = TimeSpan.FromHours(2);
 
     private ServerContext _server = null!;
@@ -51,14 +54,20 @@ public sealed class TransactionOperations : IOperations
     private Reply Create(RequestReader r)
     {
         var (user, productId, payType) = (_server.Users.Require(r.Id()), r.Id(), r.Int());
+        if (productId.Length > MaxProductId)
+        {
+            throw new Refusal(ResultCode.BadRequest);
+        }
+
         var id = _server.NewId(candidate => _server.Db.Text($"SELECT id FROM transactions WHERE id = {candidate}") is not null);
         _server.Db.Execute($"INSERT INTO transactions VALUES ({id}, {user.Id}, {productId}, {payType}, {_server.Now})");
         return Reply.Ok(new JsonObject { ["transactionId"] = id, ["productId"] = productId }.ToJsonString());
     }
 
     /// <summary>
-    /// The store's word that it charged the user for the transaction, with its proof. Said again, it changes nothing; a transaction
-    /// past its payment window, or another user's, is unknown.
+    /// The store's word that it charged the user for the transaction, with its proof. Said again, it changes nothing; another user's
+    /// transaction is unknown. A transaction past its payment window is paid all the same: the window ends the wait of one that nobody
+    /// paid, and a charge whose word comes late (the game was stopped, or the server out of reach) must still bring what it bought.
     /// </summary>
     private Reply Pay(RequestReader r)
     {
@@ -68,7 +77,7 @@ public sealed class TransactionOperations : IOperations
             throw new Refusal(ResultCode.NotProven);
         }
 
-        if (Find(user, id) is not [{ Status: Paid or WaitingForPayment or Closed }])
+        if (Find(user, id) is not [{ Status: Paid or WaitingForPayment or Closed or Expired }])
         {
             return new Reply(UnknownTransaction);
         }

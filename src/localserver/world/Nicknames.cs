@@ -57,20 +57,25 @@ public static partial class Nicknames
 
     /// <summary>
     /// What a reader sees of a name at a glance: its letters, without digits, case, accents or marks. Two names of one likeness
-    /// ("Jack62" and "jack64", "Léa" and "Lea_") would be taken for one player in a group.
+    /// ("Jack62" and "jack64", "Léa" and "Lea_") would be taken for one player in a group. A likeness is only compared with others:
+    /// Hangul is kept as its jamo, so that a syllable and the jamo it is typed with are alike.
     /// </summary>
     public static string Likeness(string name)
     {
         var letters = new StringBuilder(name.Length);
-        foreach (var c in name.Normalize(NormalizationForm.FormD))
+        Span<char> parts = stackalloc char[LetterBases.MostParts];
+        foreach (var c in name)
         {
-            if (char.IsLetter(c))
+            foreach (var part in parts[..LetterBases.Parts(c, parts)])
             {
-                letters.Append(char.ToLowerInvariant(c));
+                if (char.IsLetter(part))
+                {
+                    letters.Append(char.ToLowerInvariant(part));
+                }
             }
         }
 
-        return letters.ToString().Normalize(NormalizationForm.FormC);
+        return letters.ToString();
     }
 
     public static readonly IReadOnlyList<PlayerLanguage> Languages =

@@ -13,9 +13,6 @@ public sealed partial class PlayerWorld
     // the world was made at the last ask and the level they gave, which holds until the player wins again.
     private (IReadOnlyList<Rival> Players, WinDay?[] Wins, double[] StartWins, long[] LastSince, int[] LastLevel)? _winDays;
 
-    // The players in the order of their MD5 ids, which settles a tie of levels, and each player's place in it.
-    private (IReadOnlyList<Rival> Players, Rival[] ByMd5, int[] Places)? _md5Order;
-
     // The looks records, compressed once for each player: they never change.
     private (IReadOnlyList<Rival> Players, string?[] Skins)? _skins;
 
@@ -153,21 +150,10 @@ public sealed partial class PlayerWorld
     public List<Rival> Leaders(Func<Rival, bool> shown, int[] levels, int count)
     {
         var world = World;
-        if (_md5Order is not { } order || !ReferenceEquals(order.Players, world.Players))
-        {
-            var byMd5 = world.Players.OrderBy(player => player.Md5, StringComparer.Ordinal).ToArray();
-            var places = new int[byMd5.Length];
-            for (var place = 0; place < byMd5.Length; place++)
-            {
-                places[byMd5[place].Number] = place;
-            }
-
-            order = (world.Players, byMd5, places);
-            _md5Order = order;
-        }
+        var places = world.Md5Places;
 
         // One number orders a player: its level above, and its MD5 place below, reversed so that the larger number comes first.
-        long Key(Rival player) => ((long)levels[player.Number] << 32) | (uint)(order.ByMd5.Length - 1 - order.Places[player.Number]);
+        long Key(Rival player) => ((long)levels[player.Number] << 32) | (uint)(places.Length - 1 - places[player.Number]);
         var kept = new PriorityQueue<Rival, long>(count + 1);
         foreach (var player in world.Players)
         {

@@ -73,7 +73,7 @@ public sealed partial class PlayerWorld
         }
     }
 
-    public Rival? FindByMd5(string md5) => World.ByMd5.GetValueOrDefault(md5);
+    public Rival? FindByMd5(string md5) => World.FindByMd5(md5);
 
     /// <summary>The other player who is this user, or null for a real user.</summary>
     public Rival? Find(User user) => FindByMd5(user.Md5);
@@ -248,7 +248,13 @@ public sealed partial class PlayerWorld
         /// <summary>The transaction that made the world, while it may still be undone.</summary>
         public long Transaction { get; init; }
 
-        public Dictionary<string, Rival> ByMd5 { get; } = Players.ToDictionary(player => player.Md5, StringComparer.Ordinal);
+        private readonly (Rival[] Order, int[] Places) _md5 = Md5Order(Players);
+
+        /// <summary>The players in the order of their MD5 ids, which finds one and settles a tie on a leaderboard.</summary>
+        public Rival[] ByMd5 => _md5.Order;
+
+        /// <summary>Each player's place in <see cref="ByMd5"/>, by number.</summary>
+        public int[] Md5Places => _md5.Places;
 
         public Dictionary<string, WorldTeam> TeamsById { get; } = Teams.ToDictionary(team => team.Id, StringComparer.Ordinal);
 
@@ -257,5 +263,37 @@ public sealed partial class PlayerWorld
 
         /// <summary>The players from the slowest to the fastest.</summary>
         public Rival[] ByPace { get; } = [.. Players.OrderBy(player => player.LevelsPerHour).ThenBy(player => player.Number)];
+
+        public Rival? FindByMd5(string md5)
+        {
+            var wanted = PackedText.OfHex(md5);
+            var (low, high) = (0, ByMd5.Length - 1);
+            while (low <= high)
+            {
+                var middle = (low + high) / 2;
+                var order = PackedText.CompareHex(ByMd5[middle].Md5Id, wanted);
+                if (order == 0)
+                {
+                    return ByMd5[middle];
+                }
+
+                (low, high) = order < 0 ? (middle + 1, high) : (low, middle - 1);
+            }
+
+            return null;
+        }
+
+        private static (Rival[] Order, int[] Places) Md5Order(List<Rival> players)
+        {
+            Rival[] order = [.. players];
+            Array.Sort(order, (a, b) => PackedText.CompareHex(a.Md5Id, b.Md5Id));
+            var places = new int[order.Length];
+            for (var place = 0; place < order.Length; place++)
+            {
+                places[order[place].Number] = place;
+            }
+
+            return (order, places);
+        }
     }
 }

@@ -30,7 +30,18 @@ public sealed record Rival(
     int Number, string UserId, string Md5, string Nickname, string Language, string Country, int Avatar, int Frame, int NameStyle,
     int StartLevel, double LevelsPerHour, double Skill, int UtcOffset, int Team, long RegisteredAt)
 {
+    // The world keeps every player for as long as the game runs: both ids are held as the numbers that they spell.
+    private readonly PackedText _userId = PackedText.OfDecimal(UserId);
+    private readonly PackedText _md5 = PackedText.OfHex(Md5);
+
+    public string UserId { get => _userId.AsDecimal(); init => _userId = PackedText.OfDecimal(value); }
+
+    public string Md5 { get => _md5.AsHex(); init => _md5 = PackedText.OfHex(value); }
+
     public double LevelsPerDay => LevelsPerHour * 24;
+
+    /// <summary>The MD5 id as held, which orders and finds players without writing it out.</summary>
+    internal PackedText Md5Id => _md5;
 }
 
 /// <param name="Logo">The id of the team's badge.</param>

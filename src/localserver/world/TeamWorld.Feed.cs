@@ -122,6 +122,13 @@ public sealed partial class TeamWorld
                 continue;
             }
 
+            if (request.Kind == TeamMessageKind.CardHelp && !(ParamOf(request) is { } asked && CardGiftRules.CardOf(asked) is { } card
+                && CardGiftRules.IsGivable(card)))
+            {
+                // Nobody holds a gold card to give, nor one of no album.
+                continue;
+            }
+
             var given = Given(request);
             var wanted = request.Detail["sumProgress"]?.GetValue<int>() ?? 0;
             var hash = HashOf(teamHash, request);

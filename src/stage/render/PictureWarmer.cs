@@ -89,6 +89,24 @@ public static class PictureWarmer
         }
     }
 
+    /// <summary>
+    /// Pictures asked for that will not be shown after all, such as those of a layout that was not picked: those still waiting, or held
+    /// back, are not made. One that is being decoded apart, or is held already, is left as it is.
+    /// </summary>
+    public static void Withdraw(IEnumerable<Sprite> sprites)
+    {
+        var withdrawn = sprites.SelectMany(static asked => (Sprite[])[asked, asked.WarmedAs]).Where(Queued.Remove).ToHashSet();
+        if (withdrawn.Count == 0)
+        {
+            return;
+        }
+
+        HeldBack.RemoveAll(withdrawn.Contains);
+        var still = Waiting.Where(sprite => !withdrawn.Contains(sprite)).ToList();
+        Waiting.Clear();
+        still.ForEach(Waiting.Enqueue);
+    }
+
     /// <summary>Queues what the node will draw once it is shown.</summary>
     public static void Warm(Node root) => Warm(SpritesShownUnder(root));
 

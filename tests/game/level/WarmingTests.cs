@@ -55,8 +55,8 @@ public class WarmingTests
 
     /// <summary>
     /// What the home first draws is found during play but made only once the level is won and its board plays no more: the effects that
-    /// it made ready go, and the home's pictures, but for the largest, which wait for the cover, are made beneath the result after them,
-    /// so that the way home finds them ready.
+    /// it made ready go, and the home's pictures and the cover's, but for the largest, which wait for the cover, are made beneath the
+    /// result after them, so that the way home finds them ready.
     /// </summary>
     [Fact]
     public void AWonLevelsEffectsGoAndThenTheHomesPicturesAreMadeBeneathItsResult()
@@ -68,11 +68,17 @@ public class WarmingTests
         try
         {
             var copies = PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
+            var cover = GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.GameLoadingWindow)!.Node;
             List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures(), .. copies];
-            home.RemoveAll(IsHeldBack);
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(12f);
             DrawUntilWarmed();
+
+            // What the cover shares with the level, such as the mascot, the level draws itself, and the results are made ready in play.
+            var shared = NextScreens.ResultWindowsOf(EliminateLevelType.NormalLevel).SelectMany(Pictures)
+                .Concat(World.Roots.Where(root => root.Active).SelectMany(PictureWarmer.SpritesShownUnder));
+            home.AddRange(PictureWarmer.SpritesShownUnder(cover).Except(shared));
+            home.RemoveAll(IsHeldBack);
             var effects = NextScreens.BoardPictures().Where(picture => picture.Name.StartsWith("effects/", StringComparison.Ordinal) && picture.IsDecoded).ToList();
             Assert.NotEmpty(effects);
             Assert.NotEmpty(home);
@@ -92,6 +98,53 @@ public class WarmingTests
             Assert.False(bothHeld, "The home's pictures were made while the board's effects were held.");
             Assert.All(effects, picture => Assert.False(picture.IsDecoded, $"{picture} stayed after the level's end."));
             Assert.All(home, picture => Assert.True(picture.IsDecoded, $"{picture} was not made beneath the result."));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>
+    /// The result windows that a verdict rules out will not show: what only they were readied to draw goes with the board's effects,
+    /// unless the screen still shows it or the result shown may show it as it goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultWindowsThatAVerdictRulesOutLetGoOfWhatOnlyTheyDraw(bool won)
+    {
+        using var game = new LevelGame(18);
+        game.Start("playBtn");
+        Renderer.OnScreen = true;
+        try
+        {
+            NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
+            game.Host.Run(12f);
+            DrawUntilWarmed();
+            UIWindowNameType[] shown = won ? [UIWindowNameType.SuccessWindow] : [UIWindowNameType.FailureWindow, UIWindowNameType.AddStepCountWindow];
+            var kept = shown.SelectMany(Pictures).ToHashSet();
+            var ruledOut = NextScreens.ResultWindowsOf(EliminateLevelType.NormalLevel).Except(shown).SelectMany(Pictures).ToHashSet();
+            ruledOut.ExceptWith([.. kept, .. NextScreens.HomePictures()]);
+            Assert.NotEmpty(ruledOut);
+            Assert.All(ruledOut, picture => Assert.True(picture.IsDecoded, $"{picture} was not readied during play."));
+
+            if (won)
+            {
+                LevelGame.Service.OnGameWinned(30);
+                game.Await("Success");
+            }
+            else
+            {
+                game.Quit();
+            }
+
+            game.Host.Run(1f);
+            DrawUntilWarmed();
+            var result = GameEntry.UIManager.FindWindowInShowDictionary(shown[0])!.Node;
+            ruledOut.ExceptWith([.. PictureWarmer.SpritesUnder(result, hiddenToo: true), .. World.Roots.Where(root => root.Active).SelectMany(PictureWarmer.SpritesShownUnder)]);
+            Assert.NotEmpty(ruledOut);
+            Assert.All(ruledOut, picture => Assert.False(picture.IsDecoded, $"{picture} stayed, though nothing shows it."));
         }
         finally
         {
@@ -273,6 +326,49 @@ public class WarmingTests
     }
 
     /// <summary>
+    /// A new player's first level ends before the cover has ever been shown, so both of its styles are readied while it is played; the
+    /// way home makes the backdrop of the style that it picks, and not the other's.
+    /// </summary>
+    [Fact]
+    public void TheFirstWayHomeMakesTheBackdropOfTheCoversPickedStyleAlone()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new HeadlessGame(seed: 1);
+            game.Host.RunUntil(() => LevelGame.Service is { GameState: EliminateGameState.Game }, 120f);
+            Assert.True(new Player(game).AwaitBoard(20f));
+            game.Host.Run(12f);
+            DrawUntilWarmed();
+            LevelGame.Service.OnGameWinned(30);
+            game.Host.RunUntil(() => Player.IsOpen("Success"));
+            game.Host.Run(3f);
+            DrawUntilWarmed();
+            List<Sprite> backdrops = [Assets.Sprite("kit/page_normal"), Assets.Sprite("kit/page_hard")];
+            Assert.All(backdrops, backdrop => Assert.False(backdrop.IsDecoded, backdrop.Name));
+
+            game.Host.Tap("continueButton");
+            for (var frame = 0; frame < 600 && !(LevelGame.Service.GameState == EliminateGameState.MainMenu && !GameEntry.UIManager.IsGameLoadingWindowBusy); frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+            }
+
+            DrawUntilWarmed();
+            Assert.True(LevelGame.Service.GameState == EliminateGameState.MainMenu);
+            var cover = (GameLoadingWindow)GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.GameLoadingWindow)!;
+            var shown = cover.styleGos.Single(style => style.Active);
+            var picked = PictureWarmer.SpritesShownUnder(shown).ToHashSet();
+            Assert.Single(backdrops, picked.Contains);
+            Assert.All(backdrops, backdrop => Assert.Equal(picked.Contains(backdrop), backdrop.IsDecoded));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>
     /// The home's copies found during play were for the window as it was then: resized since, the way back readies and keeps those for
     /// its new size, which the home draws, and not the old ones.
     /// </summary>
@@ -402,13 +498,16 @@ public class WarmingTests
 
     private sealed class Cover : Component;
 
-    private static List<string> PictureNames(UIWindowNameType type)
+    private static List<string> PictureNames(UIWindowNameType type) => [.. Pictures(type).Select(sprite => sprite.Name).Distinct()];
+
+    /// <summary>What a window's layout draws as it opens.</summary>
+    private static HashSet<Sprite> Pictures(UIWindowNameType type)
     {
         var hidden = new Node("test") { Active = false };
         try
         {
             WindowTemplates.TemplateOf(type)!.Instantiate(hidden);
-            return [.. PictureWarmer.SpritesShownUnder(hidden).Select(sprite => sprite.Name).Distinct()];
+            return [.. PictureWarmer.SpritesShownUnder(hidden)];
         }
         finally
         {

@@ -135,6 +135,31 @@ public class PictureWarmerTests
         Assert.Equal((true, 0), (large.IsDecoded, PictureWarmer.Pending));
     }
 
+    /// <summary>What was asked for and will not be shown after all is not made, whether it waits or is held back.</summary>
+    [Fact]
+    public void PicturesWithdrawnAreNotMadeWhetherWaitingOrHeldBackAndTheOthersStillAre()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        Sprite Square(string name, int side) => Sprite.Paint(name, side, side, canvas => canvas.Clear(SKColors.Orange));
+        var (heldBack, keptBack, waiting, kept) = (Square("held back", 800), Square("kept back", 800), Square("waiting", 40), Square("kept", 40));
+        PictureWarmer.LargeHeldBack = true;
+        PictureWarmer.Warm([heldBack, keptBack]);
+        DrawFrame();
+        PictureWarmer.Warm([waiting, kept]);
+
+        PictureWarmer.Withdraw([heldBack, waiting, Square("never asked for", 40)]);
+        Assert.Equal(1, PictureWarmer.Pending);
+        PictureWarmer.LargeHeldBack = false;
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
+        Assert.Equal((false, false, true, true), (heldBack.IsDecoded, waiting.IsDecoded, keptBack.IsDecoded, kept.IsDecoded));
+
+        // Asked for again, it is made after all.
+        PictureWarmer.Warm([heldBack]);
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
+        Assert.True(heldBack.IsDecoded);
+    }
+
     [Fact]
     public void AReducedCopyIsMadeApartFromADecodingOfItsOwnWhileTheFrameHoldsTheWhole()
     {

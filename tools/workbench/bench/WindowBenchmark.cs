@@ -121,6 +121,9 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     private (double Megabytes, TimeSpan At, string Windows, string Split) mostSettling;
     private (double Megabytes, TimeSpan At, Phase Phase, string Windows, string Split) highest;
     private double picturesAtHighest;
+
+    // The process's high-water mark at the last frame shown: what the report made after the run allocates is not the window's.
+    private double peakAtLastFrame;
     private (double Megabytes, TimeSpan At) mostWhileSent;
     private TimeSpan sentUntil = TimeSpan.MinValue;
 
@@ -192,7 +195,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
     /// </summary>
     private void NoteTheHighest(HashSet<string> shown)
     {
-        var peak = BenchProcess.PeakMegabytes();
+        var peak = peakAtLastFrame = BenchProcess.PeakMegabytes();
         if (peak >= highest.Megabytes + 1)
         {
             var split = phase == Phase.Launching
@@ -255,7 +258,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
                 new("frame.p99.home", Meter.Percentile(frames.Select(frame => frame.Milliseconds), 0.99), "ms"),
                 new("frame.game.share.home", homeShare, "of the slowest frames"),
                 new("frame.max.home", frames.Max(frame => frame.Milliseconds), "ms"),
-                new("memory.window.peak.home", BenchProcess.PeakMegabytes(), "MB"),
+                new("memory.window.peak.home", peakAtLastFrame, "MB"),
                 new("memory.window.move.home", mostWhileSent.Megabytes, "MB"),
 
                 // A packed picture's copy is read from its encoded rows: one made from a decoding of the whole holds the whole for a moment.
@@ -278,7 +281,7 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
             new("frame.max", frames.Max(frame => frame.Milliseconds), "ms"),
             new("frame.count", frames.Count, "frames"),
             new("home.return.seconds", wayHome.TotalSeconds, "s"),
-            new("memory.window.peak", BenchProcess.PeakMegabytes(), "MB"),
+            new("memory.window.peak", peakAtLastFrame, "MB"),
 
             // What the pictures handed to the graphics context held then, without their smaller copies: a picture held larger than its
             // draws read shows here first.

@@ -128,7 +128,8 @@ public sealed partial class EffectCatalogue : ITemplateSet
             (effect.animator, effect.playState) = (Animate(root, clip), clip.Name);
         }
 
-        if (name.StartsWith("ef_match") || name.StartsWith(EliminateConstant.PARTICLE_EXCHANGE_HIT_END))
+        if (name.StartsWith("ef_match", StringComparison.Ordinal)
+            || name.StartsWith(EliminateConstant.PARTICLE_EXCHANGE_HIT_END, StringComparison.Ordinal))
         {
             effect.crowdExtras = [.. root.GetAllInChildren<Particles>().Where(emitter => emitter.Look.Gravity == 0)];
             effect.crowdThinned = [.. root.GetAllInChildren<Particles>().Where(emitter => emitter.Look.Gravity != 0)];

@@ -64,6 +64,6 @@ public interface ILifeGifts
     /// <summary>Asks the server again for what waits.</summary>
     void Fetch();
 
-    /// <summary>Takes that many of the waiting lives; the action is told, once, whether the server gave them.</summary>
-    void Claim(int count, Action<bool> claimed);
+    /// <summary>Takes that many of the waiting lives; the action is told, once, how many the server gave, which the caller credits.</summary>
+    void Claim(int count, Action<int> claimed);
 }

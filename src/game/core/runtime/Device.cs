@@ -59,7 +59,8 @@ public static class Device
         return new Guid(bytes).ToString();
     }
 
-    public static SystemLanguage LanguageOf(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
+    /// <summary>The language of a culture's name, which also holds where the runtime has no culture data to tell it.</summary>
+    public static SystemLanguage LanguageOf(CultureInfo culture) => culture.Name.Split('-')[0].ToLowerInvariant() switch
     {
         "zh" => SystemLanguage.Chinese,
         "fr" => SystemLanguage.French,

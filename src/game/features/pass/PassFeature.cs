@@ -21,6 +21,7 @@ public sealed class PassFeature : LiveFeature
             var pass = new DedavIzuvService();
             GameEntry.KnapsackItemMgr.FeatureCredits[KnapsackItemType.GamePass] = _ => pass.OpenTokenReward();
             GameEntry.InPayService.PaidEffects[DedavIzuvBuyTokenViewModel.PayReason] = (_, product) => pass.OpenTokenReward(product);
+            GameEntry.InPayService.HeldOnce.Add(DedavIzuvBuyTokenViewModel.PayReason);
             MainMenuDedavIzuvEntry.IsOpenActivity = () => ServiceMgr.Instance.Find<DedavIzuvService>() is { IsOpenActivity: true };
             return pass;
         });

@@ -71,15 +71,15 @@ namespace Zarn.Framework.RuruvEzur
 
         public void Fetch() => Teams?.GetUserUnreadEmail();
 
-        public void Claim(int count, Action<bool> claimed)
+        public void Claim(int count, Action<int> claimed)
         {
             if (Teams is not { } teams)
             {
-                claimed(false);
+                claimed(0);
                 return;
             }
 
-            teams.CompleteUserEmailByLocal(count, (isRequested, isSuccess) => claimed(isRequested && isSuccess));
+            teams.CompleteUserEmailByLocal(count, (_, _, given) => claimed(given));
         }
     }
 

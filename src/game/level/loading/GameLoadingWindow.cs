@@ -20,7 +20,20 @@ public sealed class GameLoadingWindow : WindowBase<GameLoadingViewModel>
     {
         currentStyleGO = Rng.Pick(styleGos);
         Array.ForEach(styleGos, style => style.Active = style == currentStyleGO);
+        PictureWarmer.Withdraw(PicturesOfTheOtherStyles());
         base.OnShow();
+    }
+
+    /// <summary>Readied for whichever style the cover would show, those that only the styles not picked draw are not made.</summary>
+    private HashSet<Sprite> PicturesOfTheOtherStyles()
+    {
+        var others = styleGos.Where(style => style != currentStyleGO).SelectMany(PictureWarmer.SpritesShownUnder).ToHashSet();
+        if (currentStyleGO is { } shown)
+        {
+            others.ExceptWith(PictureWarmer.SpritesShownUnder(shown));
+        }
+
+        return others;
     }
 
     protected override void OnVisibleShow() => currentStyleGO?.GetAllInChildren<GameLoadingAnimator>().ForEach(bear => bear.PlayAnim());

@@ -61,9 +61,9 @@ public static class NextScreens
         [.. ResultWindows.Select(type => UIManager.Variant(type, levelType))];
 
     /// <summary>
-    /// What the board can show once play is under way, then the results' pictures, then the cover's on the way back. A player may tap
-    /// through the result at once, so the home's pages are built while the level is played too, and what they and the map draw is
-    /// found, to be made beneath the result once the board's effects have gone (see <see cref="ReadyHomeUnderResult"/>).
+    /// What the board can show once play is under way, then the results' pictures. A player may tap through the result at once, so the
+    /// home's pages are built while the level is played too, and what they, the map and the cover on the way back draw is found, to be
+    /// made beneath the result once the board's effects have gone (see <see cref="ReadyHomeUnderResult"/>).
     /// </summary>
     public static void WarmPictures(EliminateLevelType levelType)
     {
@@ -130,15 +130,16 @@ public static class NextScreens
         yield return Wait.Until(() => GameEntry.UIManager.IsMainScreenBuilt
             || (CodeWarmer.Current is null or { IsCompleted: true } && PictureWarmer.Pending == 0)
             || (waited += Time.UnscaledDelta) > LongestWaitForPlay);
-        // Only the cover's pictures are made now: the home's pages and map are made once the level's verdict has let its effects go,
-        // so that the two are never held together. What they draw is found now, so that the way home has nothing to search for.
+        // None of their pictures are made now, nor the cover's: they are made once the level's verdict has let its effects go, so that
+        // neither is held beside them, and the bonus after a win draws the most effects of all. What they draw is found now, so that
+        // the way home has nothing to search for.
         foreach (var type in HomeWindows)
         {
             yield return AFrameApart();
             GameEntry.UIManager.BuildMainScreenAhead(type);
-            if (type == UIWindowNameType.GameLoadingWindow)
+            if (type == UIWindowNameType.GameLoadingWindow && GameEntry.UIManager.FindWindowInHideDictionary(type) is null)
             {
-                WarmWindows([type]);
+                _ = PicturesOf(type);
             }
         }
 
@@ -231,22 +232,48 @@ public static class NextScreens
     /// <summary>
     /// Once a level's verdict is given its board plays no more: its effects and the other pictures of play that it no longer draws go,
     /// and the home's pages and map are made beneath the result, so that the way home finds them ready without their being held beside
-    /// the board's. The largest stay for the cover, as during play, since each would make a long frame under the result.
+    /// the board's. The largest stay for the cover, as during play, since each would make a long frame under the result. The result
+    /// windows that the verdict rules out (after a win the offer of more moves and the failure, after a loss the success) will not
+    /// show either: what only they draw goes with the board's.
     /// </summary>
-    public static void ReadyHomeUnderResult()
+    public static void ReadyHomeUnderResult(EliminateLevelType levelType, bool won)
     {
         if (Renderer.OnScreen)
         {
             ScreenChange.Hidden(boardPictures ?? []);
-            GameStart.Instance.StartRoutine(ReadyingHomeUnderResult());
+            GameStart.Instance.StartRoutine(ReadyingHomeUnderResult(levelType, won));
         }
     }
 
     // The board's pictures go at the end of the next drawn frame; the home's are asked for after that.
-    private static IEnumerator ReadyingHomeUnderResult()
+    private static IEnumerator ReadyingHomeUnderResult(EliminateLevelType levelType, bool won)
     {
         yield return AFrameApart();
-        PictureWarmer.Warm(HomePictures());
+        var home = HomePictures();
+        ScreenChange.Hidden(PicturesOfResultsRuledOut(levelType, won, home));
+        PictureWarmer.Warm(home);
+    }
+
+    /// <summary>
+    /// What the result windows that the verdict rules out were readied to draw, but for what the result shown can draw, now or as it
+    /// goes on, and what the home draws first.
+    /// </summary>
+    private static HashSet<Sprite> PicturesOfResultsRuledOut(EliminateLevelType levelType, bool won, IEnumerable<Sprite> home)
+    {
+        var success = UIManager.Variant(UIWindowNameType.SuccessWindow, levelType);
+        var shown = ResultWindowsOf(levelType).Where(type => type == success == won).ToList();
+        var ruledOut = ResultWindowsOf(levelType).Except(shown).SelectMany(PicturesShownBy).ToHashSet();
+        ruledOut.ExceptWith(home);
+        foreach (var type in shown)
+        {
+            ruledOut.ExceptWith(PicturesShownBy(type));
+            if (GameEntry.UIManager.FindWindowInShowDictionary(type) is { } open)
+            {
+                ruledOut.ExceptWith(PictureWarmer.SpritesUnder(open.Node, hiddenToo: true));
+            }
+        }
+
+        return ruledOut;
     }
 
     /// <summary>
@@ -364,8 +391,11 @@ public static class NextScreens
         }
     }
 
+    // A window that is built draws what is shown under it: a cover that has picked its style, only that style's pictures.
     private static IEnumerable<Sprite> PicturesShownBy(UIWindowNameType type) =>
-        GameEntry.UIManager.FindWindowInHideDictionary(type) is { } made ? PictureWarmer.SpritesShownUnder(made.Node) : PicturesOf(type);
+        (GameEntry.UIManager.FindWindowInShowDictionary(type) ?? GameEntry.UIManager.FindWindowInHideDictionary(type)) is { } made
+            ? PictureWarmer.SpritesShownUnder(made.Node)
+            : PicturesOf(type);
 
     /// <summary>What a window's layout draws when it opens, found once by building it under a node that is never shown.</summary>
     private static List<Sprite> PicturesOf(UIWindowNameType type)

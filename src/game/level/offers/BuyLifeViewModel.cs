@@ -203,15 +203,15 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         }
 
         var taken = Math.Min(PlayerLifeService.CurMaxLifeNum, waiting);
-        gifts!.Claim(taken, claimed =>
+        gifts!.Claim(taken, given =>
         {
-            if (claimed)
+            Interaction = true;
+            if (given > 0)
             {
-                AddLives(taken, TeamLivesReason);
+                AddLives(given, TeamLivesReason);
                 // Each life mail claimed is a teammate's help received, however it was claimed.
-                GameEntry.PlayerManager.AddPlayerHelpReveivedNum(taken);
+                GameEntry.PlayerManager.AddPlayerHelpReveivedNum(given);
                 HideRequest.Raise();
-                Interaction = true;
             }
         });
     }

@@ -34,7 +34,7 @@ public sealed partial class EliminateService
         CreditCoins();
         AdvancePlayer();
         RunWinHooks(WinPhase.Events);
-        NextScreens.ReadyHomeUnderResult();
+        NextScreens.ReadyHomeUnderResult(Setup.levelType, won: true);
         Windows.OpenSuccessWindow(GameStatisticsData);
         GameEntry.GuideService.SetLevelCompleteGuideStatus(PlayingLevel);
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, true);
@@ -142,7 +142,7 @@ public sealed partial class EliminateService
         RunLossHooks(LossPhase.Events);
         ShowFailInterstitial();
         EventManager.TriggerEvent(EventTypeDefine.EliminateLevelFinished, GameStatisticsData, false);
-        NextScreens.ReadyHomeUnderResult();
+        NextScreens.ReadyHomeUnderResult(Setup.levelType, won: false);
         OpenFailureWindow();
         SaveVerdict();
     }

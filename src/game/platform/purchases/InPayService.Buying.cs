@@ -33,6 +33,16 @@ public sealed partial class InPayService
     /// from the ledger, so that a late one does all that a prompt one does. Each feature enters its own.
     /// </summary>
     public Dictionary<string, Action<string, string>> PaidEffects { get; } = [];
+
+    /// <summary>
+    /// The pay reasons of goods that a player holds once (the season's pass). While an earlier purchase of such a reason waits in the
+    /// ledger, its order may have been charged with its answer lost: the store's orders are read before it is asked to sell again, and
+    /// an order of the reason found there is the purchase, so that a second tap after a lost answer charges nothing twice.
+    /// </summary>
+    public HashSet<string> HeldOnce { get; } = [];
+
+    /// <summary>The answer to a purchase whose goods an earlier purchase of the same reason has just delivered.</summary>
+    public const string DeliveredBefore = "DeliveredBefore";
     private Request? pending;
 
     /// <summary>Waits for the store's list of orders, or for the moment to ask for it again.</summary>
@@ -87,9 +97,41 @@ public sealed partial class InPayService
             return;
         }
 
+        var earlier = HeldOnce.Contains(payReason) ? ledger.open.Where(open => open.PayReason == payReason).ToList() : [];
         var purchase = ledger.Open(sku, payReason, enter, goods);
-        pending = new Request(purchase, item, completion, AgentBridge.AfterSilence(StorePatience, GiveUp));
+        pending = new Request(purchase, item, completion, AgentBridge.AfterSilence(StorePatience, GiveUp), earlier.Count > 0 ? earlier : null);
+        if (earlier.Count > 0)
+        {
+            InAppPurchase.QueryUnConsumeOrders();
+            return;
+        }
+
         InAppPurchase.BuyProduct(sku, purchase.Id);
+    }
+
+    /// <summary>
+    /// The store's orders are read, for a purchase that waited on them: an earlier purchase of its reason that they delivered is the
+    /// one the player made, and this one is answered so and never sold; earlier ones that the store holds no order of were never
+    /// charged, and leave the ledger, and this one is sold now.
+    /// </summary>
+    private void SellOnceChecked()
+    {
+        if (pending is not { Earlier: { } earlier } request)
+        {
+            return;
+        }
+
+        if (earlier.Any(purchase => !ledger.open.Contains(purchase)))
+        {
+            TakePending();
+            ledger.Close(request.Purchase);
+            request.Completion?.Invoke(new OrderDetails { error = DeliveredBefore, productId = request.Purchase.Sku });
+            return;
+        }
+
+        earlier.ForEach(purchase => ledger.Close(purchase));
+        pending = request with { Earlier = null };
+        InAppPurchase.BuyProduct(request.Purchase.Sku, request.Purchase.Id);
     }
 
     private Request? TakePending()
@@ -104,7 +146,14 @@ public sealed partial class InPayService
     {
         hasGivenUp = true;
         QueryOrders();
-        TakePending()?.Completion?.Invoke(new OrderDetails { error = TimedOut });
+        var request = TakePending();
+        if (request?.Earlier is not null)
+        {
+            // Never offered to the store: nothing of it can arrive.
+            ledger.Close(request.Purchase);
+        }
+
+        request?.Completion?.Invoke(new OrderDetails { error = TimedOut });
     }
 
     /// <summary>
@@ -180,6 +229,8 @@ public sealed partial class InPayService
         {
             Deliver(order);
         }
+
+        SellOnceChecked();
     }
 
     private void Deliver(OrderDetails order)
@@ -252,5 +303,7 @@ public sealed partial class InPayService
         }
     }
 
-    private sealed record Request(OpenPurchase Purchase, InAppPurchaseData? Item, Action<OrderDetails?>? Completion, Routine Watch);
+    /// <param name="Earlier">Earlier purchases of the same goods held once, while the store's orders are read before this one is sold.</param>
+    private sealed record Request(
+        OpenPurchase Purchase, InAppPurchaseData? Item, Action<OrderDetails?>? Completion, Routine Watch, List<OpenPurchase>? Earlier = null);
 }

@@ -3,10 +3,10 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
 
-/// <summary>A card given to a teammate whose answer was lost, given again, and then given once more on purpose.</summary>
+/// <summary>A card given to a teammate whose answer was lost, then given again, or the game restarted, or both.</summary>
 public sealed class CardGiftRetryTests : IDisposable
 {
-    private const int CardId = 10101;
+    private const int Copies = 3;
 
     private readonly LosingServer server = new();
     private readonly LevelGame game;
@@ -17,37 +17,94 @@ public sealed class CardGiftRetryTests : IDisposable
 
     private static TradeUnionService Teams => GameEntry.TeamService;
 
+    private static CollectCardsService Cards => GameEntry.CollectCardsService;
+
     public void Dispose()
     {
         game.Dispose();
         server.Dispose();
     }
 
-    /// <summary>
-    /// The player is told that a gift whose answer was lost did not go, and sends it again: the teammate gets one card. The same card
-    /// sent again after that answer is a second gift, and a second card. A retry after a restart is still the same gift.
-    /// </summary>
-    [Fact]
-    public void AGiftSentAgainAfterALostAnswerIsOneAndTheSameCardSentOnceMoreIsASecond()
+    public enum Order
     {
-        var mate = TeammateOfThisServer();
-        server.Lose("v1/sendEmail", 1);
-        Assert.Equal((false, false), Send(mate));
-        game.Game.Restart().RunUntilHome();
-        Assert.Equal((true, true), Send(mate));
-        Assert.Equal(1, CardsReceivedBy(mate));
-
-        Assert.Equal((true, true), Send(mate));
-        Assert.Equal(2, CardsReceivedBy(mate));
+        RestartWithoutRetry,
+        RetryThenRestart,
+        RestartThenGiveAgain,
+        UnreachedThenRestart,
     }
 
-    private (bool Answered, bool Accepted)? Send(string mate)
+    /// <summary>
+    /// A gift whose answer was lost (or which never reached the server) is settled once, whatever the player does next: the teammate
+    /// has one card and the giver one copy less, after a retry under its mark or by itself once the team is read after a restart. The
+    /// same card given again once it is settled is a second gift, and a second copy.
+    /// </summary>
+    [Theory]
+    [InlineData(Order.RestartWithoutRetry)]
+    [InlineData(Order.RetryThenRestart)]
+    [InlineData(Order.RestartThenGiveAgain)]
+    [InlineData(Order.UnreachedThenRestart)]
+    public void AGiftWhoseAnswerWasLostIsGivenOnceAndLeavesTheGiverOnce(Order order)
+    {
+        var (mate, card) = (TeammateOfThisServer(), SpareCard());
+        if (order == Order.UnreachedThenRestart)
+        {
+            server.Unreach("v1/sendEmail", 1);
+        }
+        else
+        {
+            server.Lose("v1/sendEmail", 1);
+        }
+
+        Assert.Equal((false, false), Give(mate, card));
+        Assert.Equal(Copies, CopiesOf(card));
+        if (order == Order.RetryThenRestart)
+        {
+            Assert.Equal((true, true), Give(mate, card));
+        }
+
+        game.Game.Restart().RunUntilHome();
+        Host.Run(2f);
+        Assert.Equal((1, Copies - 1), (CardsReceivedBy(mate), CopiesOf(card)));
+
+        var given = 1;
+        if (order == Order.RestartThenGiveAgain)
+        {
+            Assert.Equal((true, true), Give(mate, card));
+            given++;
+        }
+
+        game.Game.Restart().RunUntilHome();
+        Host.Run(2f);
+        Assert.Equal((given, Copies - given), (CardsReceivedBy(mate), CopiesOf(card)));
+    }
+
+    /// <summary>Gives the card as the send window does: the copy leaves the album once the server has taken it.</summary>
+    private (bool Answered, bool Accepted)? Give(string mate, int card)
     {
         (bool, bool)? answer = null;
-        Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), CardId, (answered, accepted) => answer = (answered, accepted));
+        Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) =>
+        {
+            answer = (answered, accepted);
+            if (answered && accepted)
+            {
+                Cards.OnHelpOtherCardListener(card);
+            }
+        });
         Host.RunUntil(() => answer is not null);
         return answer;
     }
+
+    /// <summary>A card of the running album that the player holds three copies of.</summary>
+    private static int SpareCard()
+    {
+        Cards.RefreshData();
+        var card = Cards.ThematicItemInfos![0].cardList[2].id;
+        GameEntry.PlayerManager.SetCollectCardNumInCollectCards(card, Copies);
+        Cards.RefreshData();
+        return card;
+    }
+
+    private static int CopiesOf(int card) => GameEntry.PlayerManager.GetCollectCardNumInCollectCards(card);
 
     /// <summary>The player founds a team, and another player of the same server joins it.</summary>
     private string TeammateOfThisServer()

@@ -62,4 +62,22 @@ public abstract class TeamBoardGame : PlatformGame
         Host.Tap("createTab");
         Host.Run(1f);
     }
+
+    /// <summary>A player in a team who asked for lives, two hours on, with none left: the number of life gifts that wait.</summary>
+    protected int AwaitGifts()
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        TeamHelp.JoinTeam(Game);
+        var asked = false;
+        Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
+        Host.RunUntil(() => asked);
+
+        // Teammates answer over the next hours.
+        Restart(TimeSpan.FromHours(2));
+        GameEntry.PlayerLifeService.Life = 0;
+        Teams.GetUserUnreadEmail();
+        Host.RunUntil(() => Teams.CurrentUserEmailInfos is { Length: > 0 });
+        Host.Run(1f);
+        return Teams.CurrentUserEmailInfos!.Length;
+    }
 }

@@ -3,7 +3,10 @@ using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
 
-/// <summary>Lives that teammates gave, claimed and granted, with the game killed in the frames after: they are kept, and not offered again.</summary>
+/// <summary>
+/// Lives that teammates gave, claimed and granted on the server's answer, with the game killed in the frames after: they are kept, and
+/// not offered again.
+/// </summary>
 public sealed class TeamGiftsKillTests : TeamBoardGame
 {
     private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
@@ -15,14 +18,14 @@ public sealed class TeamGiftsKillTests : TeamBoardGame
     public void LivesGrantedFromTeammatesMailsAreKeptThroughAKill(int framesAfterClaim)
     {
         var gifts = AwaitGifts();
-        Teams.CompleteUserEmailByLocal(gifts, (_, accepted) =>
+        var answered = false;
+        Teams.CompleteUserEmailByLocal(gifts, (_, _, given) =>
         {
-            if (accepted)
-            {
-                Lives.ChangeLifeNum(gifts, TeamLevel, "test", 0, 0);
-            }
+            Lives.ChangeLifeNum(given, TeamLevel, "test", 0, 0);
+            answered = true;
         });
-        Host.Step(framesAfterClaim + 1);
+        Host.RunUntil(() => answered);
+        Host.Step(framesAfterClaim);
         Kill();
 
         Assert.Equal(gifts, Lives.Life);
@@ -40,40 +43,18 @@ public sealed class TeamGiftsKillTests : TeamBoardGame
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void AKillInTheFramesOfAClaimNeverLosesTheGifts(int frame)
     {
         var gifts = AwaitGifts();
         var remains = KeepAtCommit(frame);
-        Teams.CompleteUserEmailByLocal(gifts, (_, accepted) =>
-        {
-            if (accepted)
-            {
-                Lives.ChangeLifeNum(gifts, TeamLevel, "test", 0, 0);
-            }
-        });
+        Teams.CompleteUserEmailByLocal(gifts, (_, _, given) => Lives.ChangeLifeNum(given, TeamLevel, "test", 0, 0));
         Host.Step(frame + 1);
         KillTo(remains);
 
         Teams.GetUserUnreadEmail();
         Host.Run(2f);
         Assert.Equal(gifts, Lives.Life + (Teams.CurrentUserEmailInfos?.Length ?? 0));
-    }
-
-    /// <summary>A player in a team who asked for lives, two hours on, with none left: the number of life gifts that wait.</summary>
-    private int AwaitGifts()
-    {
-        Player.SetPlayerLevel(TeamLevel);
-        TeamHelp.JoinTeam(Game);
-        var asked = false;
-        Teams.ApplyHelpInTeam((_, accepted, _) => asked = accepted);
-        Host.RunUntil(() => asked);
-
-        // Teammates answer over the next hours.
-        Restart(TimeSpan.FromHours(2));
-        Lives.Life = 0;
-        Teams.GetUserUnreadEmail();
-        Host.RunUntil(() => Teams.CurrentUserEmailInfos is { Length: > 0 });
-        Host.Run(1f);
-        return Teams.CurrentUserEmailInfos!.Length;
     }
 }

@@ -50,6 +50,27 @@ public sealed class TeamWelfareOwedTests : TeamBoardGame
     }
 
     /// <summary>
+    /// The server out of reach for longer than a transaction waits for its payment: the store charged the pack, so the late word of
+    /// its charge still pays it, and the team gets its gift.
+    /// </summary>
+    [Fact]
+    public void APackWhosePaymentReachesTheServerHoursLateStillGivesTheTeamItsGift()
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        TeamHelp.JoinTeam(Game);
+        server.Unreach("v1/payTransaction", int.MaxValue);
+        Buy();
+        Assert.Equal(0, OwnGifts());
+
+        Time.Skip(3 * 60 * 60);
+        server.Unreach("v1/payTransaction", 0);
+        Assert.Equal(0, OwnGifts());
+        Host.Run(2f);
+        Assert.Equal(1, OwnGifts());
+        Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+    }
+
+    /// <summary>
     /// The game killed in one of the frames from the store's charge to the gift's answer: a pack that stays bought gives the team one
     /// gift, once the game is back, and one that was never charged gives none.
     /// </summary>

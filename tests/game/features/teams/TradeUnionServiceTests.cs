@@ -114,7 +114,7 @@ public sealed class TradeUnionServiceTests : IDisposable
     }
 
     [Fact]
-    public void TeammatesAnswerALifeRequestWithMailsWhichAreClaimedOnceAndKeptAsClaimedBeforeTheServerHears()
+    public void TeammatesAnswerALifeRequestWithMailsWhichAreGivenOnceTheServerCompletesThem()
     {
         Join(Offered()[0]);
         var asked = false;
@@ -127,11 +127,12 @@ public sealed class TradeUnionServiceTests : IDisposable
         var gifts = Teams.CurrentUserEmailInfos!;
         Assert.Equal(PlayerLifeService.CurMaxLifeNum, gifts.Length);
 
-        var claimed = false;
-        Teams.CompleteUserEmailByLocal(gifts.Length, (_, accepted) => claimed = accepted);
-        Assert.True(claimed);
-        Assert.All(gifts, gift => Assert.Contains(gift.id!, GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TRADEUNION_USEDEMAIL)));
-        Host.RunUntil(() => Teams.LocalUseMail.Count == 0);
+        var given = -1;
+        Teams.CompleteUserEmailByLocal(gifts.Length, (_, _, count) => given = count);
+        Assert.Equal(-1, given);
+        Host.RunUntil(() => given >= 0);
+        Assert.Equal(gifts.Length, given);
+        Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TRADEUNION_LIFECLAIMS));
 
         // The server has them as completed: they are never offered again.
         Restart(hours: 1);

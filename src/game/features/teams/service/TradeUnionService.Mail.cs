@@ -1,9 +1,10 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>
-/// The gifts of teammates, which arrive as mails: lives and cards. A claim counts at once on the device; the server is told after,
-/// in one batch that repeats every claim it has not confirmed yet. The ids claimed are kept on the device at every change, so a gift
-/// is never granted twice, even when the game stops before the server has heard of the claim.
+/// The gifts of teammates, which arrive as mails: lives and cards. A card's claim counts at once on the device; the server is told
+/// after, in one batch that repeats every claim it has not confirmed yet. The ids claimed are kept on the device at every change, so a
+/// card is never granted twice, even when the game stops before the server has heard of the claim. A life counts once the server has
+/// completed its mail (see the claims of lives).
 /// </summary>
 public sealed partial class TradeUnionService
 {
@@ -21,6 +22,9 @@ public sealed partial class TradeUnionService
 
     private UserEmail[]? currentUserEmailInfos;
     private List<string>? localUseMail;
+
+    /// <summary>The marks of card gifts whose answer is awaited: a gift is never sent twice at once.</summary>
+    private readonly HashSet<string> cardGiftsInFlight = [];
 
     /// <summary>Life gifts not claimed yet, in the server's order.</summary>
     public UserEmail[]? CurrentUserEmailInfos => currentUserEmailInfos;
@@ -63,9 +67,10 @@ public sealed partial class TradeUnionService
         QueryEmailDataTime = DateTime.MaxValue;
         QueryUserEmail((_, _, mails) =>
         {
+            SettleLifeClaims(mails);
             var claimed = LocalUseMail;
             currentUserEmailInfos = mails is { Count: > 0 }
-                ? [.. mails.Where(mail => mail.category == LifeMailCategory && !claimed.Contains(mail.id ?? ""))]
+                ? [.. mails.Where(mail => mail.category == LifeMailCategory && !claimed.Contains(mail.id ?? "") && !lifeClaimsInFlight.Contains(mail.id ?? ""))]
                 : null;
             SetCardData(mails);
             UserUnreadEmailChangeEvent?.Invoke(this);
@@ -80,7 +85,10 @@ public sealed partial class TradeUnionService
             onCallback?.Invoke(reply is not null, accepted, accepted ? reply!.userEmailsList : null);
         });
 
-    /// <summary>Claims one life gift. The caller grants the life.</summary>
+    /// <summary>
+    /// Claims one life gift. The caller grants the life when it is told (true, true), which is once the server has completed its mail;
+    /// (true, false) means that the server gave it elsewhere, (false, false) that it could not be asked, and the gift is offered again.
+    /// </summary>
     public void CompleteUserEmailByLocal(string emailId, Action<bool, bool>? onCallback)
     {
         if (currentUserEmailInfos is null)
@@ -94,25 +102,21 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        currentUserEmailInfos = [.. currentUserEmailInfos.Where(other => !ReferenceEquals(other, mail))];
-        ClaimForTheCaller([emailId], onCallback);
-        UserUnreadEmailChangeEvent?.Invoke(this);
-        Confirm();
+        ClaimLives([mail], (reached, given, _) => onCallback?.Invoke(reached, given));
     }
 
-    /// <summary>Claims the first <paramref name="claimNum"/> life gifts, or nothing when fewer wait.</summary>
-    public void CompleteUserEmailByLocal(int claimNum, Action<bool, bool>? onCallback)
+    /// <summary>
+    /// Claims the first <paramref name="claimNum"/> life gifts, or nothing when fewer wait. The caller is told once, with how many the
+    /// server gave, and grants that many.
+    /// </summary>
+    public void CompleteUserEmailByLocal(int claimNum, Action<bool, bool, int>? onCallback)
     {
         if (currentUserEmailInfos is null || currentUserEmailInfos.Length < claimNum)
         {
             return;
         }
 
-        var batch = currentUserEmailInfos.Take(claimNum).Select(mail => mail.id ?? "").ToList();
-        currentUserEmailInfos = [.. currentUserEmailInfos.Skip(claimNum)];
-        ClaimForTheCaller(batch, onCallback);
-        UserUnreadEmailChangeEvent?.Invoke(this);
-        Confirm();
+        ClaimLives([.. currentUserEmailInfos.Take(claimNum)], (reached, given, count) => onCallback?.Invoke(reached, given, count));
     }
 
     /// <summary>Claims every card gift.</summary>
@@ -170,10 +174,15 @@ public sealed partial class TradeUnionService
     /// </summary>
     public void SendCardInTeam(string targetMd5UserId, int cardId, Action<bool, bool>? onCallback)
     {
-        var unanswered = UnansweredCardGifts.Load();
-        var mark = unanswered.MarkFor(targetMd5UserId, cardId);
-        var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
-        Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), targetMd5UserId, data), reply =>
+        var mark = UnansweredCardGifts.Load().MarkFor(targetMd5UserId, cardId);
+        if (!cardGiftsInFlight.Add(mark))
+        {
+            // The same gift is being settled: its answer comes in a moment.
+            onCallback?.Invoke(false, false);
+            return;
+        }
+
+        SendCardGift(targetMd5UserId, cardId, mark, reply =>
         {
             // The caller takes the copy first: the answer's note is committed at once, and with it whatever the caller wrote.
             onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200);
@@ -181,6 +190,52 @@ public sealed partial class TradeUnionService
             {
                 UnansweredCardGifts.Load().Answered(mark);
             }
+        });
+    }
+
+    /// <summary>
+    /// Settles the card gifts whose answer never came, once the team is at hand: each goes again under its mark, which the server
+    /// counts once, so a gift that reached the server is told so and one that did not goes now; taken, its copy leaves the album in
+    /// the frame of the answer, and refused, the card stays. A gift of a card that the running album no longer holds is not sent.
+    /// </summary>
+    private void SettleCardGifts()
+    {
+        if (TeamCardBook.Current is not { } book)
+        {
+            return;
+        }
+
+        foreach (var gift in UnansweredCardGifts.Load().gifts.Where(gift => !cardGiftsInFlight.Contains(gift.Mark)).ToList())
+        {
+            if (book.GetCardInfo(gift.CardId) is not { Number: > 0 })
+            {
+                UnansweredCardGifts.Load().Answered(gift.Mark);
+                continue;
+            }
+
+            cardGiftsInFlight.Add(gift.Mark);
+            SendCardGift(gift.Target, gift.CardId, gift.Mark, reply =>
+            {
+                if (reply?.code == Constants.code_200 && TeamCardBook.Current is { } album && UnansweredCardGifts.Load().gifts.Any(noted => noted.Mark == gift.Mark))
+                {
+                    album.OnHelpOtherCardListener(gift.CardId);
+                }
+
+                if (reply is not null)
+                {
+                    UnansweredCardGifts.Load().Answered(gift.Mark);
+                }
+            });
+        }
+    }
+
+    private void SendCardGift(string target, int cardId, string mark, Action<Reply?> answered)
+    {
+        var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
+        Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), target, data), reply =>
+        {
+            cardGiftsInFlight.Remove(mark);
+            answered(reply);
         });
     }
 

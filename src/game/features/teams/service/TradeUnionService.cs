@@ -350,6 +350,7 @@ public sealed partial class TradeUnionService
         else
         {
             SendOwedWelfare();
+            SettleCardGifts();
         }
     }
 
@@ -360,6 +361,7 @@ public sealed partial class TradeUnionService
             UserTradeUnionInfoChangeEvent?.Invoke(this);
             ReadBoardForClaim();
             SendOwedWelfare();
+            SettleCardGifts();
         }
     }
 

@@ -33,13 +33,19 @@ public sealed class UnansweredCardGifts
         return mark;
     }
 
-    /// <summary>The server answered the gift of that mark, taking or refusing it: a gift sent after this one is another gift.</summary>
-    public void Answered(string mark)
+    /// <summary>
+    /// The server answered the gift of that mark, taking or refusing it: a gift sent after this one is another gift. False when no gift
+    /// of that mark waited, as when another send of it was answered first.
+    /// </summary>
+    public bool Answered(string mark)
     {
-        if (gifts.RemoveAll(gift => gift.Mark == mark) > 0)
+        if (gifts.RemoveAll(gift => gift.Mark == mark) == 0)
         {
-            Save();
+            return false;
         }
+
+        Save();
+        return true;
     }
 
     // Committed before the request goes, so that a stop before its answer keeps the mark for the retry.

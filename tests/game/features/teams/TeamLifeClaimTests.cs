@@ -1,0 +1,95 @@
+using Quillon.Game.UI;
+using Zarn.Framework.RuruvEzur;
+
+namespace Brightmoor.Tests;
+
+/// <summary>
+/// Lives that teammates sent, taken from the lives window while the server's answers go wrong or another of the player's devices
+/// takes some first: each gift is one life, on one device, once.
+/// </summary>
+public sealed class TeamLifeClaimTests : TeamBoardGame
+{
+    private LosingServer server = null!;
+
+    protected override HttpMessageHandler? Server => server = new LosingServer();
+
+    private static PlayerLifeService Lives => GameEntry.PlayerLifeService;
+
+    [Fact]
+    public void AGiftTakenOnTheOtherDeviceIsNotTakenHereToo()
+    {
+        var gifts = AwaitGifts();
+        var helped = Player.GetPlayerHelpReveivedNum();
+
+        // The player's other device takes the first gift in the meantime, under a claim of its own.
+        int? elsewhere = null;
+        var first = Teams.CurrentUserEmailInfos![0].id!;
+        ServerCall.Await("other device", QuillonSdk.EmailComplete(Player.GetUserId(), first, """{"claimMark":"other"}"""),
+            reply => elsewhere = reply?.code);
+        Host.RunUntil(() => elsewhere is not null);
+        Assert.Equal(Constants.code_200, elsewhere);
+
+        TakeFromTheLivesWindow();
+        Assert.Equal(gifts - 1, Lives.Life);
+        Assert.Equal(helped + gifts - 1, Player.GetPlayerHelpReveivedNum());
+        Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
+    }
+
+    [Fact]
+    public void AGiftWhoseAnswerWasLostIsOfferedAgainAndGivenOnceWhenTakenAgainOrAfterARestart()
+    {
+        var gifts = AwaitGifts();
+        var helped = Player.GetPlayerHelpReveivedNum();
+        server.Lose("v1/completeUserEmail", 1);
+        TakeFromTheLivesWindow();
+        Assert.Equal(gifts - 1, Lives.Life);
+        Assert.Single(Teams.CurrentUserEmailInfos!);
+
+        // Taken again, its claim is answered as the one that completed the mail.
+        TakeFromTheLivesWindow();
+        Assert.Equal(gifts, Lives.Life);
+
+        // Nothing is left to give, however often the mailbox is read.
+        Restart(TimeSpan.FromMinutes(5));
+        Teams.GetUserUnreadEmail();
+        Host.Run(2f);
+        Assert.Equal((gifts, helped + gifts), (Lives.Life, Player.GetPlayerHelpReveivedNum()));
+        Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
+    }
+
+    [Fact]
+    public void AGiftWhoseAnswerWasLostIsGivenAtTheNextReadingOfTheMailboxAfterARestart()
+    {
+        var gifts = AwaitGifts();
+        server.Lose("v1/completeUserEmail", gifts);
+        TakeFromTheLivesWindow();
+        Assert.Equal(0, Lives.Life);
+
+        // The server completed the mails for these claims, so it lists them no more, and confirms each claim when asked again.
+        Restart(TimeSpan.FromMinutes(5));
+        Teams.GetUserUnreadEmail();
+        Host.Run(2f);
+        Assert.Equal(gifts, Lives.Life);
+        Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
+        Restart(TimeSpan.FromMinutes(5));
+        Teams.GetUserUnreadEmail();
+        Host.Run(2f);
+        Assert.Equal(gifts, Lives.Life);
+    }
+
+    /// <summary>Opens the lives window from a level and taps to take the lives that teammates sent; waits for its answer.</summary>
+    private void TakeFromTheLivesWindow()
+    {
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        var window = World.FindAll<BuyLifeWindow>().Single();
+        Host.Tap(window.freeLifeButton);
+        Host.Run(2f);
+        if (GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.BuyLifeWindow))
+        {
+            window.Hide(ignoreAnimation: true);
+        }
+
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using MessagePack;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>
+/// A player with the game's protocol in hand, and no game: requests that no game sends, through the handler that the game's own
+/// client uses, each sent twice. Each is refused both times, and the team, its board, the mailboxes, the battle and the saves stand as
+/// they were.
+/// </summary>
+public sealed class HostileClientTests : TeamOfTwo, IDisposable
+{
+    private const int GoldCard = 10109;
+    private const int PlainCard = 10101;
+
+    private readonly HttpMessageInvoker client;
+
+    public HostileClientTests()
+        : base(worldSize: 300, seed: 4, teamName: "Open Door") =>
+        client = new HttpMessageInvoker(new InProcessHandler(server), disposeHandler: false);
+
+    public static TheoryData<string> Cases =>
+    [
+        "points named twice in one save", "a record named twice", "records past the bound over several saves", "a gold card by mail",
+        "a card of no album by mail", "a card named twice in two cases", "a card named twice", "a gift by mail that names no card",
+        "an ask that names no card", "an ask of a card of no album", "a gift to an ask of a gold card", "an outsize device id",
+        "an outsize kind of id", "an outsize product id", "points past what a battle can give", "a team name on two lines",
+        "a chat line with a control character",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ARequestNoGameSendsIsRefusedEachTimeAndChangesNothing(string name)
+    {
+        var (path, values, code) = Prepare(name);
+        var before = State();
+        Assert.Equal([code, code], new[] { Post(path, values).Code(), Post(path, values).Code() });
+        Assert.Equal(before, State());
+    }
+
+    /// <summary>The card of a gift is the one asked for: a giver's details that name another, in any case, do not choose it.</summary>
+    [Fact]
+    public void AGiversDetailsCannotChooseTheCardThatItGives()
+    {
+        var ask = Ask(member, PlainCard);
+        Assert.Equal(ResultCode.Ok, Post("v2/givingInTeam", leader, ask, $$"""{"userHead":"2","CARDID":{{GoldCard}}}""").Code());
+
+        var gift = Mails(member).Single(mail => Convert.ToInt32(mail[1]) == Mailbox.TeamCard);
+        Assert.Equal([PlainCard], CardsReadFrom((string)gift[2]));
+    }
+
+    /// <summary>A gold card may be asked for, as the game lets a player ask, but the world's members hold none to give.</summary>
+    [Fact]
+    public void TheWorldsMembersAnswerAnAskOfAPlainCardAndNotOfAGoldOne()
+    {
+        // The world's players join the new team within minutes.
+        clock.Now += TimeSpan.FromMinutes(30);
+        Post("v3/queryTeamMsg", member, "");
+
+        Ask(member, PlainCard);
+        clock.Now += TimeSpan.FromHours(9);
+        Post("v3/queryTeamMsg", member, "");
+        Assert.Equal([PlainCard], CardMails().SelectMany(CardsReadFrom));
+
+        Ask(member, GoldCard);
+        clock.Now += TimeSpan.FromHours(9);
+        Post("v3/queryTeamMsg", member, "");
+        Assert.Equal([PlainCard], CardMails().SelectMany(CardsReadFrom));
+    }
+
+    public new void Dispose()
+    {
+        client.Dispose();
+        base.Dispose();
+    }
+
+    private (string Path, object[] Values, int Code) Prepare(string name)
+    {
+        var teammate = ServerContext.Md5(member);
+        switch (name)
+        {
+            case "points named twice in one save":
+                return Save($$"""{"TeamBattleContribute":10000,"TeamBattleContribute":10000,"ChangeMark":"{{Guid.NewGuid():N}}"}""");
+            case "a record named twice":
+                return Save("""{"PlayerLevel":"31","PlayerLevel":"320"}""");
+            case "records past the bound over several saves":
+                Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Body(leader, Records("first", 600), 2)).Code());
+                return ("v2/userSaveData", [leader, Records("second", 600), 2], ResultCode.TooLarge);
+            case "a gold card by mail":
+                return ("v1/sendEmail", [leader, teammate, $$"""{"userHead":"2","cardId":{{GoldCard}}}"""], ResultCode.BadRequest);
+            case "a card of no album by mail":
+                return ("v1/sendEmail", [leader, teammate, """{"userHead":"2","cardId":99999}"""], ResultCode.BadRequest);
+            case "a card named twice in two cases":
+                return ("v1/sendEmail", [leader, teammate, $$"""{"cardId":{{PlainCard}},"CardId":{{GoldCard}}}"""], ResultCode.BadRequest);
+            case "a card named twice":
+                return ("v1/sendEmail", [leader, teammate, $$"""{"cardId":{{PlainCard}},"cardId":{{GoldCard}}}"""], ResultCode.BadRequest);
+            case "a gift by mail that names no card":
+                return ("v1/sendEmail", [leader, teammate, """{"userHead":"2"}"""], ResultCode.BadRequest);
+            case "an ask that names no card":
+                return ("v4/applyHelpInTeam", [member, 1, """{"userHead":"2"}""", 2], ResultCode.BadRequest);
+            case "an ask of a card of no album":
+                return ("v4/applyHelpInTeam", [member, 1, """{"userHead":"2","cardId":10110}""", 2], ResultCode.BadRequest);
+            case "a gift to an ask of a gold card":
+                return ("v2/givingInTeam", [leader, Ask(member, GoldCard), """{"userHead":"2"}"""], TeamCode.NotAllowed);
+            case "an outsize device id":
+                return ("v3/userUidLogin", ["DE", 2, 1, "1.0", new string('d', 300), "A", "", "", "deviceId", "en", true], ResultCode.BadRequest);
+            case "an outsize kind of id":
+                return ("v3/userUidLogin", ["DE", 2, 1, "1.0", "a-device", "A", "", "", new string('k', 40), "en", true], ResultCode.BadRequest);
+            case "points past what a battle can give":
+                for (var batch = 0; batch < 8; batch++)
+                {
+                    Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(10_000)).Code());
+                }
+
+                return ("v2/userSaveData", [leader, PointsPayload(10_000), 2], ResultCode.BadRequest);
+            case "a team name on two lines":
+                return ("v1/createTeam", [Player("founder"), "101", "Night\nOwls", "", 1, 0, ""], ResultCode.BadRequest);
+            case "a chat line with a control character":
+                return ("v2/chatInTeam", [member, "Hello\u0007", "{}"], ResultCode.BadRequest);
+            case "an outsize product id":
+                return ("v1/createTransaction", [leader, "brightmoor." + new string('p', 100), 1], ResultCode.BadRequest);
+            default:
+                throw new ArgumentOutOfRangeException(nameof(name));
+        }
+
+        (string, object[], int) Save(string records) =>
+            ("v2/userSaveData", [leader, $$"""{"country":"GB","version":"1.0","userData":{{records}}}""", 2], ResultCode.BadRequest);
+    }
+
+    /// <summary>A save of battle points under a mark of its own, as the game sends a batch.</summary>
+    private byte[] Points(int points) => Body(leader, PointsPayload(points), 2);
+
+    private static string PointsPayload(int points) =>
+        $$$"""{"country":"GB","version":"1.0","userData":{"TeamBattleContribute":{{{points}}},"ChangeMark":"{{{Guid.NewGuid():N}}}"}}""";
+
+    /// <summary>A save of so many records of new names.</summary>
+    private static string Records(string prefix, int count) =>
+        new JsonObject { ["userData"] = new JsonObject(Enumerable.Range(0, count).Select(i => KeyValuePair.Create<string, JsonNode?>($"{prefix}{i}", "1"))) }
+            .ToJsonString();
+
+    /// <summary>The player asks the team for the card; the request's id.</summary>
+    private string Ask(string asker, int card)
+    {
+        var board = Post("v4/applyHelpInTeam", asker, 1, $$"""{"userHead":"3","cardId":{{card}}}""", 2);
+        Assert.Equal(ResultCode.Ok, board.Code());
+        return (string)((object[])board[3]).Cast<object[]>().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.CardHelp)[0];
+    }
+
+    /// <summary>
+    /// What the requests could have changed: the board, the members, each mailbox, the battle, the saves, the purchases, the logins
+    /// and the teams.
+    /// </summary>
+    private string State()
+    {
+        var board = Post("v3/queryTeamMsg", leader, "");
+        var team = Post("v3/queryTeamInfo", 1, teamId);
+        var transactions = JsonSerializer.Serialize(Post("v1/queryMultiTransaction", leader, Array.Empty<string>())[1]);
+        var battle = JsonSerializer.Serialize(((object[])Post("v1/queryTeamBattleInfo", leader)[5]).Cast<object[]>().Select(row => row[2]));
+        var logins = JsonSerializer.Serialize(Post("v1/queryUserCreateInfo", 2, 1, new[] { "a-device", new string('d', 300) })[1]);
+        var teams = JsonSerializer.Serialize(Post("v2/searchTeam", 2, "Night")[1]);
+        return string.Join("\n", [
+            (string)board[2], string.Join(",", ((Dictionary<object, object>)team[11]).Keys.Cast<string>().Order()),
+            JsonSerializer.Serialize(Mails(leader).Concat(Mails(member))), battle, server.SavedData(leader), transactions, logins, teams,
+        ]);
+    }
+
+    private List<object[]> Mails(string user) => [.. ((object[])Post("v2/queryUserEmail", user, "en")[1]).Cast<object[]>()];
+
+    private IEnumerable<string> CardMails() =>
+        Mails(member).Where(mail => Convert.ToInt32(mail[1]) == Mailbox.TeamCard).Select(mail => (string)mail[2]);
+
+    /// <summary>The cards that a card mail gives, read as the receiving game reads them: by a member's name in any case.</summary>
+    private static int[] CardsReadFrom(string mail)
+    {
+        var details = JsonNode.Parse(JsonNode.Parse(mail)!["senderInfo"]!.GetValue<string>())!.AsObject();
+        return [.. details.Where(member => member.Key.Equals("cardId", StringComparison.OrdinalIgnoreCase)).Select(member => member.Value!.GetValue<int>())];
+    }
+
+    private object[] Post(string path, params object[] values) => Post(path, Body(values));
+
+    /// <summary>The request's bytes, posted as the game's client posts them, and the reply as it reads it.</summary>
+    private object[] Post(string path, byte[] body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, "http://localhost/quillonServer/" + path) { Content = new ByteArrayContent(body) };
+        using var reply = client.Send(request, CancellationToken.None);
+        using var bytes = new MemoryStream();
+        reply.Content.ReadAsStream().CopyTo(bytes);
+        return MessagePackSerializer.Deserialize<object[]>(bytes.ToArray());
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Brightmoor.LocalServer.Tests;
+
+// Alone, so that what other tests allocate meanwhile is not counted as the world's.
+[CollectionDefinition(nameof(WorldFootprint), DisableParallelization = true)]
+public sealed class WorldFootprint;
+
+/// <summary>The world stays in memory for the whole game: what it holds of each player, and that holding it so changes no figure.</summary>
+[Collection(nameof(WorldFootprint))]
+public sealed class WorldFootprintTests
+{
+    private const long Day = 86_400_000;
+
+    /// <summary>
+    /// A world of the usual size, once made, holds a few hundred bytes a player: its records and the indexes that find them, with no
+    /// copy of a text that a number or another record already holds.
+    /// </summary>
+    [Fact]
+    public void AWorldOfTheUsualSizeHoldsLittle()
+    {
+        using var fixture = new WorldFixture(new WorldOptions().Size);
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+        var rival = fixture.Atomically(() => fixture.World.FindByMd5(fixture.World.Players[^1].Md5));
+        var held = GC.GetTotalMemory(forceFullCollection: true) - before;
+
+        Assert.NotNull(rival);
+        Assert.InRange(held / fixture.World.Players.Count, 100, 260);
+        GC.KeepAlive(fixture);
+    }
+
+    [Fact]
+    public void PlayersAreFoundAndOrderedByTheirMd5AsTheTextIs()
+    {
+        using var fixture = new WorldFixture(300);
+        var players = fixture.World.Players;
+        Assert.All(players, player => Assert.Same(player, fixture.World.FindByMd5(new string(player.Md5.AsSpan()))));
+
+        var md5 = players[7].Md5;
+        foreach (var other in new[] { md5.ToUpperInvariant(), md5[..^1], md5 + "0", "", ServerContext.Md5("nobody"), " " + md5[1..] })
+        {
+            Assert.Null(fixture.World.FindByMd5(other));
+        }
+
+        // With every level the same, a board is in the order of the MD5 ids' texts alone.
+        var board = fixture.World.Leaders(_ => true, new int[players.Count], players.Count);
+        Assert.Equal(players.OrderBy(player => player.Md5, StringComparer.Ordinal), board);
+    }
+
+    /// <summary>An id that is not a number's plain form reads back as it was written, and two players differ by it.</summary>
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("0123", "0123456789abcdef0123456789ABCDEF")]
+    [InlineData("123456789012345678901234567890123456789", "0123456789abcdef0123456789abcdef0")]
+    [InlineData("12 3", "g123456789abcdef0123456789abcdef")]
+    public void AnIdInAnotherFormReadsBackAsItWas(string userId, string md5)
+    {
+        using var fixture = new WorldFixture(20);
+        var player = fixture.World.Players[0];
+        var changed = player with { UserId = userId, Md5 = md5 };
+
+        Assert.Equal((userId, md5), (changed.UserId, changed.Md5));
+        Assert.NotEqual(player, changed);
+        Assert.Equal(player, changed with { UserId = player.UserId, Md5 = player.Md5 });
+        Assert.Equal(player.GetHashCode(), (changed with { UserId = player.UserId, Md5 = player.Md5 }).GetHashCode());
+    }
+
+    /// <summary>
+    /// Every figure that the world gives of its players but their ids, which are drawn afresh for each world: a seed must give the
+    /// same ones however the world keeps its players.
+    /// </summary>
+    [Fact]
+    public void ASeedGivesTheSameFiguresAsItAlwaysHas()
+    {
+        using var fixture = new WorldFixture(400, seed: 41);
+        var world = fixture.World;
+        var start = fixture.Now;
+        var scope = new Scope("group-7", start + Day / 3, start + 3 * Day);
+        var text = new StringBuilder();
+        foreach (var player in world.Players)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{player.Number} {player.Nickname} {player.Language} {player.Country} {player.Avatar} ")
+                .Append(CultureInfo.InvariantCulture, $"{player.Frame} {player.NameStyle} {player.StartLevel} {player.LevelsPerHour:R} ")
+                .Append(CultureInfo.InvariantCulture, $"{player.Skill:R} {player.UtcOffset} {player.Team} {start - player.RegisteredAt} ")
+                .Append(CultureInfo.InvariantCulture, $"{world.LevelAt(player, start + 40 * Day)} {world.PublicRecords(player, start + 9 * Day).ToJsonString()}");
+            foreach (var hours in new[] { 5, 30, 71, 200 })
+            {
+                text.Append(' ').Append(world.TallyOf(player, scope, start + hours * Day / 24, win => win.Stars * 10 + 1));
+            }
+
+            text.Append('\n');
+        }
+
+        foreach (var team in world.Teams)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{team.Number} {team.Name} {team.Language} {team.Logo} {team.MaxMembers} ")
+                .AppendJoin(',', world.MembersOf(team).Select(player => player.Number)).Append('\n');
+        }
+
+        text.AppendJoin(',', world.LevelsAt(start + 12 * Day));
+        Assert.Equal("F542291495FC27EF39162DC09FD62B04", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+    }
+}
