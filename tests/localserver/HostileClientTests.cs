@@ -24,9 +24,10 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
     public static TheoryData<string> Cases =>
     [
         "points named twice in one save", "a record named twice", "records past the bound over several saves", "a gold card by mail",
-        "a card of no album by mail", "a card named twice in two cases", "a gift by mail that names no card", "an ask that names no card",
-        "an ask of a card of no album", "a gift to an ask of a gold card", "an outsize device id", "an outsize kind of id",
-        "an outsize product id", "points past what a battle can give", "a team name on two lines", "a chat line with a control character",
+        "a card of no album by mail", "a card named twice in two cases", "a card named twice", "a gift by mail that names no card",
+        "an ask that names no card", "an ask of a card of no album", "a gift to an ask of a gold card", "an outsize device id",
+        "an outsize kind of id", "an outsize product id", "points past what a battle can give", "a team name on two lines",
+        "a chat line with a control character",
     ];
 
     [Theory]
@@ -93,6 +94,8 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
                 return ("v1/sendEmail", [leader, teammate, """{"userHead":"2","cardId":99999}"""], ResultCode.BadRequest);
             case "a card named twice in two cases":
                 return ("v1/sendEmail", [leader, teammate, $$"""{"cardId":{{PlainCard}},"CardId":{{GoldCard}}}"""], ResultCode.BadRequest);
+            case "a card named twice":
+                return ("v1/sendEmail", [leader, teammate, $$"""{"cardId":{{PlainCard}},"cardId":{{GoldCard}}}"""], ResultCode.BadRequest);
             case "a gift by mail that names no card":
                 return ("v1/sendEmail", [leader, teammate, """{"userHead":"2"}"""], ResultCode.BadRequest);
             case "an ask that names no card":

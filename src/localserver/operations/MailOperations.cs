@@ -280,10 +280,16 @@ public sealed class MailOperations : IOperations
 
     /// <summary>
     /// A gift whose data is a JSON object names one card that a player may give, as the receiving game reads it: a gold card, one of
-    /// no album, or a card named twice would be made out of nothing. Data of another form names no card that a game could read.
+    /// no album, or a card named twice, in two cases or by a member named twice, would be made out of nothing. Data of another form
+    /// names no card that a game could read.
     /// </summary>
     private static void RequireGivableCard(string gift)
     {
+        if (!IsJsonObject(gift))
+        {
+            return;
+        }
+
         JsonObject? details;
         try
         {
@@ -294,9 +300,23 @@ public sealed class MailOperations : IOperations
             details = null;
         }
 
-        if (details is not null && (CardGiftRules.CardOf(details) is not { } card || !CardGiftRules.IsGivable(card)))
+        if (details is null || CardGiftRules.CardOf(details) is not { } card || !CardGiftRules.IsGivable(card))
         {
             throw new Refusal(ResultCode.BadRequest);
+        }
+    }
+
+    /// <summary>Whether the text is a JSON object as a lenient reader takes it, members named twice and all.</summary>
+    private static bool IsJsonObject(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 

@@ -70,6 +70,15 @@ public class GameJsonTests
         { typeof(AdSdk.AdSdkData), "{}" },
         { typeof(AdControlData), "{}" },
         { typeof(Dictionary<string, RuruvEzur.Track.AdjustEventData>), """{"level_win":{"trackToday":3}}""" },
+        {
+            typeof(PlayerDavivedEzirovoData),
+            """{"startTimeTicks":5,"endTimeTicks":6,"cycle":2,"purchasedCycle":1,"currentTaskGroupID":3,"taskList":[{"ID":4,"state":1,"targetCount":9,"completedCount":2,"rewardData":{"ID":7,"Count":-1},"rewardPoppedUp":true},null]}"""
+        },
+        {
+            typeof(PlayerZaduvovUzazozaData),
+            """{"startTimeTicks":5,"currentTaskGroupID":-1,"taskList":[{"ID":4,"stage":2,"type":13,"state":2,"targetCount":9,"rewardData":null,"passedLevels":3}],"rewardClaimed_Stage2":true,"cyclePassedLevels":7}"""
+        },
+        { typeof(PlayerZedavuzAzeviData), """{"rankId":"g1","winningStreak":3,"isHaveJoinReward":true}""" },
 
     };
 
@@ -115,6 +124,25 @@ public class GameJsonTests
     public void ASavedRecordReadsAndWritesAsBefore(Type type, string saved)
     {
         var before = JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, Reflected), type, Reflected);
+        Assert.Equal(before, JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, Util.Json), type, Util.Json));
+        Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(Util.Json.GetTypeInfo(type).OriginatingResolver);
+    }
+
+    /// <summary>A star race's upload and its members' data as the server returns it, which the races wrote and read with the defaults.</summary>
+    public static TheoryData<Type, string> RaceTexts() => new()
+    {
+        { typeof(RiroDuvoSaveData), """{"starNum":12,"timer":638000000000000000,"goldNameTime":-1}""" },
+        { typeof(ZedavuzAzeviSaveData), """{"starNum":0,"timer":5}""" },
+        { typeof(RiroDuvoHttpInfo), """{"starNum":3,"timer":5,"goldNameTime":0,"UserNick":"Zoë \"co\"","UserHead":"7","PlayerCustomSkin":null}""" },
+        { typeof(ZedavuzAzeviHttpInfo), """{"UserNick":"名前","starnum":9,"extra":[1]}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaceTexts))]
+    public void ARaceRecordReadsAndWritesAsWithTheDefaults(Type type, string saved)
+    {
+        var defaults = JsonSerializerOptions.Default;
+        var before = JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, defaults), type, defaults);
         Assert.Equal(before, JsonSerializer.Serialize(JsonSerializer.Deserialize(saved, type, Util.Json), type, Util.Json));
         Assert.IsAssignableFrom<System.Text.Json.Serialization.JsonSerializerContext>(Util.Json.GetTypeInfo(type).OriginatingResolver);
     }

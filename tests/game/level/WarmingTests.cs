@@ -55,8 +55,8 @@ public class WarmingTests
 
     /// <summary>
     /// What the home first draws is found during play but made only once the level is won and its board plays no more: the effects that
-    /// it made ready go, and the home's pictures, but for the largest, which wait for the cover, are made beneath the result after them,
-    /// so that the way home finds them ready.
+    /// it made ready go, and the home's pictures and the cover's, but for the largest, which wait for the cover, are made beneath the
+    /// result after them, so that the way home finds them ready.
     /// </summary>
     [Fact]
     public void AWonLevelsEffectsGoAndThenTheHomesPicturesAreMadeBeneathItsResult()
@@ -68,11 +68,17 @@ public class WarmingTests
         try
         {
             var copies = PictureWarmer.PicturesSeenBy(IsoCamera.Instance.Camera, IsoMap.instance.Object2dParent.Parent!).ToList();
+            var cover = GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.GameLoadingWindow)!.Node;
             List<Sprite> home = [.. MapAreaViewModel.AreaPictures(IsoMap.instance), .. NextScreens.MapPictures(), .. copies];
-            home.RemoveAll(IsHeldBack);
             NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
             game.Host.Run(12f);
             DrawUntilWarmed();
+
+            // What the cover shares with the level, such as the mascot, the level draws itself, and the results are made ready in play.
+            var shared = NextScreens.ResultWindowsOf(EliminateLevelType.NormalLevel).SelectMany(Pictures)
+                .Concat(World.Roots.Where(root => root.Active).SelectMany(PictureWarmer.SpritesShownUnder));
+            home.AddRange(PictureWarmer.SpritesShownUnder(cover).Except(shared));
+            home.RemoveAll(IsHeldBack);
             var effects = NextScreens.BoardPictures().Where(picture => picture.Name.StartsWith("effects/", StringComparison.Ordinal) && picture.IsDecoded).ToList();
             Assert.NotEmpty(effects);
             Assert.NotEmpty(home);

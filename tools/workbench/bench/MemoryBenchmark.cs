@@ -12,6 +12,9 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
     private const int ManyLevels = 100;
     private const double Megabyte = 1024.0 * 1024.0;
     private const string AssetsLine = "Asset:";
+
+    /// <summary>A file to list the types that the runtime loaded between the two points in, one a line, when this is set.</summary>
+    public const string TypesListSetting = "MEMORY_BENCH_TYPES";
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(40);
 
     public IEnumerable<Measurement> Measure()
@@ -29,7 +32,9 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         // The collector runs as it does behind the game's window, where the heap is compacted under each level's loading cover; left
         // as it runs in tests, it would collect the whole heap only when it chose to, which no player's game does.
         ManagedHeap.FramesShown = true;
-        var afterFew = default(Holdings);
+        var listFile = Environment.GetEnvironmentVariable(TypesListSetting);
+        using var types = new TypeLoads(keepNames: listFile is not null);
+        var (afterFew, typesAfterFew) = (default(Holdings), 0);
         for (var played = 1; played <= ManyLevels; played++)
         {
             tour.WinNextLevel();
@@ -43,13 +48,18 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
                 + $"{BenchProcess.PictureMegabytes()}, {Assets.SolidMaskBytes() / 1024.0 / 1024.0:F1} MB in hit masks; {RuntimeHoldings()}.");
             if (played == FewLevels)
             {
-                afterFew = Settled();
+                (afterFew, typesAfterFew) = (Settled(), types.Count);
             }
         }
 
-        var afterMany = Settled();
+        var (afterMany, typesLoaded) = (Settled(), types.Count - typesAfterFew);
+        if (listFile is not null)
+        {
+            File.WriteAllLines(listFile, types.NamesSince(typesAfterFew));
+        }
         Console.Error.WriteLine($"Reached level {Player.Figure("level")} with {Player.Figure("areas")} areas of the home finished.");
-        Console.Error.WriteLine($"From level {FewLevels} to level {ManyLevels}: {afterMany.Growth(afterFew)}.");
+        Console.Error.WriteLine($"From level {FewLevels} to level {ManyLevels}: {afterMany.Growth(afterFew)}, {typesLoaded} types loaded.");
+        Console.Error.WriteLine($"The mappings that grew the most: {afterMany.MappingGrowth(afterFew)}.");
         return
         [
             new("memory.peak", BenchProcess.PeakMegabytes(), "MB"),
@@ -58,9 +68,11 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             new("memory.growth", (afterMany.Resident / afterFew.Resident - 1) * 100, "%"),
             new("memory.managed.growth", (afterMany.Managed / afterFew.Managed - 1) * 100, "%"),
 
-            // Most of the growth has been the runtime's: the code compiled as features open, and its records of their types.
+            // Most of the growth has been the runtime's: the code compiled as features open, and its records of their types (the
+            // types loaded count the runtime's loads, a generic type's instance over each new argument among them).
             new("memory.growth.code", afterMany.Code - afterFew.Code, "MB"),
             new("memory.growth.methods", afterMany.Methods - afterFew.Methods, "methods"),
+            new("memory.growth.types", typesLoaded, "types"),
         ];
     }
 
@@ -98,7 +110,8 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             WindowMemory.CHeapInUseBytes() / Megabyte,
             SQLitePCL.raw.sqlite3_memory_used() / Megabyte,
             System.Runtime.JitInfo.GetCompiledMethodCount(),
-            HeldAssets());
+            HeldAssets(),
+            WindowMemory.ResidentByMapping());
     }
 
     /// <summary>The assets that the game's records of loaded assets hold, which stay loaded once asked for.</summary>
@@ -106,9 +119,23 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         int.Parse(Packwell.Assets.DumpAssets().Split('\n').First(line => line.StartsWith(AssetsLine, StringComparison.Ordinal))[AssetsLine.Length..]);
 
     /// <summary>What the process holds, in MB but for the counts, at one point of the run.</summary>
+    /// <param name="Mappings">What is resident of each mapping by name, in kB: the assemblies' pages, the runtime's code, the heaps.</param>
     private readonly record struct Holdings(
-        double Resident, double Managed, double Committed, double Code, double CHeap, double Sqlite, long Methods, int Assets)
+        double Resident, double Managed, double Committed, double Code, double CHeap, double Sqlite, long Methods, int Assets,
+        Dictionary<string, long> Mappings)
     {
+        private const int MappingsShown = 8;
+
+        public string MappingGrowth(Holdings before)
+        {
+            var earlier = before.Mappings;
+            return string.Join(", ", Mappings
+                .Select(mapping => (Name: Path.GetFileName(mapping.Key) is { Length: > 0 } file ? file : mapping.Key,
+                    Grown: mapping.Value - earlier.GetValueOrDefault(mapping.Key)))
+                .OrderByDescending(mapping => mapping.Grown).Take(MappingsShown)
+                .Select(mapping => $"{mapping.Grown / 1024.0:+0.0;-0.0} MB {mapping.Name}"));
+        }
+
         public string Growth(Holdings before) =>
             $"{Resident - before.Resident:+0.0;-0.0} MB resident: {Code - before.Code:+0.0;-0.0} MB of compiled code ("
             + $"{Methods - before.Methods:+0;-0} methods), {Committed - before.Committed:+0.0;-0.0} MB committed by the collector "

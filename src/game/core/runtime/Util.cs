@@ -22,7 +22,7 @@ public static class Util
     {
         IncludeFields = true,
         IgnoreReadOnlyProperties = true,
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJson.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJson.Default, new FeatureRecordDescriptions(), new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>

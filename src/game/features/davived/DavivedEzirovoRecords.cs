@@ -1,3 +1,7 @@
+using System.Text.Json.Serialization;
+
+[assembly: Brightmoor.RecordDescriptions(typeof(Brightmoor.DavivedEzirovoJson))]
+
 namespace Brightmoor;
 
 public sealed class DavivedEzirovoTask
@@ -20,3 +24,8 @@ public sealed class PlayerDavivedEzirovoData : EventCycleData
     public int currentTaskGroupID = -1;
     public List<DavivedEzirovoTask> taskList = [];
 }
+
+/// <summary>The records of this feature, described when the game is built.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true)]
+[JsonSerializable(typeof(PlayerDavivedEzirovoData))]
+internal sealed partial class DavivedEzirovoJson : JsonSerializerContext;

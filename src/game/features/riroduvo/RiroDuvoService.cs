@@ -161,7 +161,7 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
 
     protected override StarRaceSaveData SaveDataOf(int starNum, long timer, long goldNameTime) => new RiroDuvoSaveData(starNum, timer, goldNameTime);
 
-    protected override StarRaceMemberData? ReadMemberData(string text) => System.Text.Json.JsonSerializer.Deserialize<RiroDuvoHttpInfo>(text);
+    protected override StarRaceMemberData? ReadMemberData(string text) => System.Text.Json.JsonSerializer.Deserialize<RiroDuvoHttpInfo>(text, Util.Json);
 
     protected override void FillReward(RiroDuvoItemInfo member, int rankNo) => member.rewardInfos = GetRewardInfo(rankNo);
 

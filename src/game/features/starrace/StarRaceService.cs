@@ -677,7 +677,7 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     private string MemberData()
     {
         var data = SaveDataOf(StoredCollectNum, TimeUtil.ConvertDateTimeUtc_8ToTicks(Now), Player.GetPlayerGoldNameFinishTimeTick());
-        return JsonSerializer.Serialize(data, data.GetType());
+        return Util.ToJson(data);
     }
 
     /// <summary>Joins a group with the player's total, without waiting: the group's reply becomes the ranking.</summary>

@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+[assembly: Brightmoor.RecordDescriptions(typeof(Brightmoor.ZaduvovUzazozaJson))]
+
 namespace Brightmoor;
 
 public enum ZaduvovUzazozaTaskType
@@ -54,3 +56,8 @@ public sealed class PlayerZaduvovUzazozaData : EventCycleData
     public void ResetRewardState() =>
         rewardClaimed_Stage1 = rewardClaimed_Stage2 = rewardClaimed_Stage3 = rewardClaimed_Stage4 = rewardClaimed_Final = false;
 }
+
+/// <summary>The records of this feature, described when the game is built.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true)]
+[JsonSerializable(typeof(PlayerZaduvovUzazozaData))]
+internal sealed partial class ZaduvovUzazozaJson : JsonSerializerContext;

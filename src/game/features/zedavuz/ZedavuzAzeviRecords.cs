@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+[assembly: Brightmoor.RecordDescriptions(typeof(Brightmoor.ZedavuzAzeviJson))]
+
 namespace Brightmoor;
 
 /// <summary>The points race's record of the player.</summary>
@@ -29,3 +31,10 @@ public sealed class PlayerZedavuzAzeviData : EventCycleData
     [JsonIgnore] public DateTime LastCollectionTime { get => new(lastCollectionTimeTicks); set => lastCollectionTimeTicks = value.Ticks; }
     [JsonIgnore] public DateTime WinCollectTime { get => new(winCollectTimeTicks); set => winCollectTimeTicks = value.Ticks; }
 }
+
+/// <summary>The records of this feature, described when the game is built.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true)]
+[JsonSerializable(typeof(PlayerZedavuzAzeviData))]
+[JsonSerializable(typeof(ZedavuzAzeviSaveData))]
+[JsonSerializable(typeof(ZedavuzAzeviHttpInfo))]
+internal sealed partial class ZedavuzAzeviJson : JsonSerializerContext;

@@ -204,7 +204,7 @@ public sealed partial class ZedavuzAzeviService : StarRaceService<ZedavuzAzeviSe
 
     protected override StarRaceSaveData SaveDataOf(int starNum, long timer, long goldNameTime) => new ZedavuzAzeviSaveData(starNum, timer, goldNameTime);
 
-    protected override StarRaceMemberData? ReadMemberData(string text) => System.Text.Json.JsonSerializer.Deserialize<ZedavuzAzeviHttpInfo>(text);
+    protected override StarRaceMemberData? ReadMemberData(string text) => System.Text.Json.JsonSerializer.Deserialize<ZedavuzAzeviHttpInfo>(text, Util.Json);
 
     protected override void FillReward(ZedavuzAzeviItemInfo member, int rankNo) => member.rewardInfos = GetRewardInfo(rankNo);
 

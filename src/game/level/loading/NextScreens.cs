@@ -61,9 +61,9 @@ public static class NextScreens
         [.. ResultWindows.Select(type => UIManager.Variant(type, levelType))];
 
     /// <summary>
-    /// What the board can show once play is under way, then the results' pictures, then the cover's on the way back. A player may tap
-    /// through the result at once, so the home's pages are built while the level is played too, and what they and the map draw is
-    /// found, to be made beneath the result once the board's effects have gone (see <see cref="ReadyHomeUnderResult"/>).
+    /// What the board can show once play is under way, then the results' pictures. A player may tap through the result at once, so the
+    /// home's pages are built while the level is played too, and what they, the map and the cover on the way back draw is found, to be
+    /// made beneath the result once the board's effects have gone (see <see cref="ReadyHomeUnderResult"/>).
     /// </summary>
     public static void WarmPictures(EliminateLevelType levelType)
     {
@@ -130,15 +130,16 @@ public static class NextScreens
         yield return Wait.Until(() => GameEntry.UIManager.IsMainScreenBuilt
             || (CodeWarmer.Current is null or { IsCompleted: true } && PictureWarmer.Pending == 0)
             || (waited += Time.UnscaledDelta) > LongestWaitForPlay);
-        // Only the cover's pictures are made now: the home's pages and map are made once the level's verdict has let its effects go,
-        // so that the two are never held together. What they draw is found now, so that the way home has nothing to search for.
+        // None of their pictures are made now, nor the cover's: they are made once the level's verdict has let its effects go, so that
+        // neither is held beside them, and the bonus after a win draws the most effects of all. What they draw is found now, so that
+        // the way home has nothing to search for.
         foreach (var type in HomeWindows)
         {
             yield return AFrameApart();
             GameEntry.UIManager.BuildMainScreenAhead(type);
-            if (type == UIWindowNameType.GameLoadingWindow)
+            if (type == UIWindowNameType.GameLoadingWindow && GameEntry.UIManager.FindWindowInHideDictionary(type) is null)
             {
-                WarmWindows([type]);
+                _ = PicturesOf(type);
             }
         }
 

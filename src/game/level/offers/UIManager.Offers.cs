@@ -26,5 +26,9 @@ public sealed partial class UIManager
 
     private void OpenContinueOffer<TModel>(UIWindowNameType type, EliminatePauseData gameData, ContinueAnswer? answer)
         where TModel : ContinueViewModel, new() =>
-        Open<TModel>(Variant(type, gameData.levelType), vm => (vm.GameData, vm.OnWindowHide) = (gameData, answer));
+        Open<TModel>(Variant(type, gameData.levelType), FillContinueOffer(gameData, answer));
+
+    // Over the offers' common base, so that no closure is made for each kind of offer.
+    private static Action<ContinueViewModel> FillContinueOffer(EliminatePauseData gameData, ContinueAnswer? answer) =>
+        vm => (vm.GameData, vm.OnWindowHide) = (gameData, answer);
 }

@@ -22,6 +22,10 @@ public sealed class ProgressTask<T>
 }
 
 /// <summary>Makes views and windows from the templates of the resource package.</summary>
+/// <remarks>
+/// Every kind of window comes through here, and whatever the runtime makes for a type it keeps for the whole game: so the work is
+/// done for a <see cref="Type"/> and only the typed entries cast its result, making no closure, iterator or task of their own.
+/// </remarks>
 public sealed class StowageUIViewLocator
 {
     private WindowContainer? defaultWindowManager;
@@ -32,16 +36,33 @@ public sealed class StowageUIViewLocator
 
     public static NotFoundException NoWindowIn(string name) => new($"无法加载window[{name}]");
 
+    /// <summary>The first component of the node that is a <paramref name="kind"/>.</summary>
+    public static Component? ComponentOf(Node node, Type kind)
+    {
+        foreach (var component in node.Components)
+        {
+            if (kind.IsInstanceOfType(component))
+            {
+                return component;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>A new instance's component; null, with nothing left behind, when there is no asset or no such component.</summary>
     public T? GetWindow<T>(AssetRequest assetRequest)
-        where T : View
+        where T : View => (T?)GetWindow(assetRequest, typeof(T));
+
+    /// <inheritdoc cref="GetWindow{T}(AssetRequest)"/>
+    public View? GetWindow(AssetRequest assetRequest, Type kind)
     {
         if ((assetRequest.asset as Template)?.Instantiate() is not { } instance)
         {
             return null;
         }
 
-        var view = instance.Get<T>();
+        var view = ComponentOf(instance, kind) as View;
         (view as WindowBase)?.AssetRequest = assetRequest;
         if (view is null)
         {
@@ -53,37 +74,38 @@ public sealed class StowageUIViewLocator
     }
 
     public T? LoadView<T>(string name)
-        where T : View => GetWindow<T>(Package.LoadAsset(name, typeof(Template)));
+        where T : View => (T?)LoadView(name, typeof(T));
+
+    public View? LoadView(string name, Type kind) => GetWindow(Package.LoadAsset(name, typeof(Template)), kind);
 
     public T LoadWindow<T>(string name)
-        where T : Window => LoadWindow<T>(null, name);
+        where T : Window => (T)LoadWindow(null, name, typeof(T));
 
     public T LoadWindow<T>(WindowContainer? windowManager, string name)
-        where T : Window
+        where T : Window => (T)LoadWindow(windowManager, name, typeof(T));
+
+    /// <param name="kind">A class of <see cref="Window"/>.</param>
+    public Window LoadWindow(WindowContainer? windowManager, string name, Type kind)
     {
-        var window = LoadView<T>(name) ?? throw NoWindowIn(name);
+        var window = LoadView(name, kind) as Window ?? throw NoWindowIn(name);
         (windowManager ?? DefaultWindowManager).Add(window);
         return window;
     }
 
-    public ProgressTask<T> LoadViewAsync<T>(string name)
-        where T : View
+    public ProgressTask<View> LoadViewAsync(string name, Type kind)
     {
-        var promise = new ProgressTask<T>();
-        DefaultWindowManager.StartRoutine(DoTask(promise, name));
+        var promise = new ProgressTask<View>();
+        DefaultWindowManager.StartRoutine(DoTask(promise, name, kind));
         return promise;
     }
 
-    public ProgressTask<T> LoadWindowAsync<T>(string name)
-        where T : Window => LoadWindowAsync<T>(null, name);
-
-    public ProgressTask<T> LoadWindowAsync<T>(WindowContainer? windowManager, string name)
-        where T : Window
+    /// <param name="kind">A class of <see cref="Window"/>.</param>
+    public ProgressTask<View> LoadWindowAsync(WindowContainer? windowManager, string name, Type kind)
     {
-        var task = LoadViewAsync<T>(name);
-        task.Succeeded += window =>
+        var task = LoadViewAsync(name, kind);
+        task.Succeeded += view =>
         {
-            if (window is not null)
+            if (view is Window window)
             {
                 (windowManager ?? DefaultWindowManager).Add(window);
             }
@@ -91,8 +113,7 @@ public sealed class StowageUIViewLocator
         return task;
     }
 
-    private IEnumerator DoTask<T>(ProgressTask<T> promise, string name)
-        where T : View
+    private IEnumerator DoTask(ProgressTask<View> promise, string name, Type kind)
     {
         var request = Package.LoadAssetAsync(name, typeof(Template));
         do
@@ -103,10 +124,10 @@ public sealed class StowageUIViewLocator
         while (!request.isDone);
 
         promise.Progress = 1f;
-        T? view;
+        View? view;
         try
         {
-            view = string.IsNullOrEmpty(request.error) ? GetWindow<T>(request) : throw new NotFoundException(request.error);
+            view = string.IsNullOrEmpty(request.error) ? GetWindow(request, kind) : throw new NotFoundException(request.error);
         }
         catch (Exception error)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillon.Game.UI;
 
 /// <summary>Where a new window comes from.</summary>
@@ -13,41 +15,22 @@ public enum WindowLoad
     BuiltIn,
 }
 
-// The core that all openers share.
+// The core that all openers share. Every kind of window and view model comes through it, and whatever the runtime makes for a type it
+// keeps for the whole game: so the work is done for the kinds as values, and the typed openers only hand their arguments on, making no
+// closure of their own over the kinds.
 public sealed partial class UIManager
 {
     /// <summary>Loads a new window. <paramref name="onCallback"/> gets it before it is shown, or null if the load fails.</summary>
     public void OpenWindow<T>(
         UIWindowNameType windowType, object? viewModelBase, Action<T?>? onCallback, string? windowPath, bool showGlobalLoadingWindow)
-        where T : WindowBase
-    {
-        // Until the loading service has started, the launch window covers the screen.
-        var overlay = showGlobalLoadingWindow ? ServiceMgr.Instance.Find<LoadingService>() : null;
-        overlay?.OpenLoadingWindow(isShowMask: false, isDelayHide: true, delayCloseCallback: null, showLoadingIcon: false);
-        loadingWindowDic.Add(windowType);
-        windowService.OpenWindowAsync<T>(viewModelBase, null, newInstance: false, windowType, windowPath, (window, success) =>
-        {
-            loadingWindowDic.Remove(windowType);
-            var loaded = success ? Adopt(window!, windowType) : null;
-            Log.Guard(() => onCallback?.Invoke(loaded));
-            overlay?.CloseLoadingWindow();
-            if (loaded is null)
-            {
-                TakeTurns(windowType);
-            }
-        });
-    }
+        where T : WindowBase =>
+        OpenWindow(windowType, typeof(T), viewModelBase, Loosely<WindowBase?>(onCallback), windowPath, showGlobalLoadingWindow);
 
     public T OpenWindowSync<T>(UIWindowNameType windowType, object? viewModelBase, string? windowPath)
-        where T : WindowBase =>
-        Adopt(windowService.OpenWindow<T>(viewModelBase, null, newInstance: false, windowType, windowPath), windowType);
+        where T : WindowBase => (T)OpenWindowSync(windowType, typeof(T), viewModelBase, windowPath);
 
     public void OpenWindow_ResourcesLoad<T>(UIWindowNameType windowType, object? viewModelBase, Action<T?>? onCallback)
-        where T : WindowBase
-    {
-        var window = Adopt(windowService.OpenWindow_ResourcesLoad<T>(viewModelBase, windowType, null, newInstance: false), windowType);
-        onCallback?.Invoke(window);
-    }
+        where T : WindowBase => onCallback?.Invoke((T)OpenWindow_ResourcesLoad(windowType, typeof(T), viewModelBase));
 
     /// <summary>
     /// What an opener does. A hidden window is shown again with the view model it has; otherwise one is made and the window is loaded.
@@ -60,55 +43,13 @@ public sealed partial class UIManager
         UIWindowNameType type, Func<TModel> create, Action<TModel>? fill = null, Action<TWindow?>? onLoaded = null,
         WindowLoad load = default, string? path = null, bool waits = true)
         where TWindow : WindowBase
-        where TModel : class
-    {
-        if (IsWindowDisplaying(type))
-        {
-            if (waits)
-            {
-                WaitForTurn(type, () => Open(type, create, fill, onLoaded, load, path));
-            }
-
-            return null;
-        }
-
-        path ??= WindowTemplates.PathOf(type);
-        if (FindWindowInHideDictionary(type) is { } kept && WindowTemplates.ClassAt(path) is { } made && kept.GetType() != made)
-        {
-            hideWindowDic.Remove(type);
-            kept.OnWindowDismissEvent = null;
-            kept.Dismiss(ignoreAnimation: true);
-        }
-
-        var hidden = (TWindow?)FindWindowInHideDictionary(type);
-        var model = (TModel?)hidden?.DataContext ?? create();
-        fill?.Invoke(model);
-        if (hidden is not null)
-        {
-            onLoaded?.Invoke(hidden);
-            NoteQueuedShow(type);
-            hidden.Show();
-        }
-        else if (load == WindowLoad.Async)
-        {
-            OpenWindow(type, model, onLoaded, path, showGlobalLoadingWindow: true);
-        }
-        else if (load == WindowLoad.Sync)
-        {
-            var window = OpenWindowSync<TWindow>(type, model, path);
-            onLoaded?.Invoke(window);
-        }
-        else
-        {
-            OpenWindow_ResourcesLoad(type, model, onLoaded);
-        }
-
-        return model;
-    }
+        where TModel : class =>
+        (TModel?)Open(new(type, typeof(TWindow), typeof(TModel), create, Loosely<object>(fill), Loosely<WindowBase?>(onLoaded), load, path, waits));
 
     /// <summary>The usual opener: the view model needs no arguments, and nobody waits for the window itself.</summary>
     private TModel? Open<TModel>(UIWindowNameType type, Action<TModel>? fill = null, WindowLoad load = default, string? path = null)
-        where TModel : class, new() => Open<WindowBase, TModel>(type, () => new TModel(), fill, null, load, path);
+        where TModel : class, new() =>
+        (TModel?)Open(new(type, typeof(WindowBase), typeof(TModel), null, Loosely<object>(fill), null, load, path, Waits: true));
 
     /// <summary>Opens a page of the main screen; one that is there already is asked to come to the front instead.</summary>
     private void OpenPage<TWindow, TModel>(
@@ -131,7 +72,7 @@ public sealed partial class UIManager
         where TModel : class
     {
         if (IsWindowDisplaying(type) || hideWindowDic.ContainsKey(type)
-            || windowService.BuildHidden<TWindow>(create(), type, WindowTemplates.PathOf(type)) is not { } window)
+            || windowService.BuildHidden(typeof(TWindow), create(), type, WindowTemplates.PathOf(type)) is not WindowBase window)
         {
             return;
         }
@@ -148,8 +89,93 @@ public sealed partial class UIManager
         _ => type,
     };
 
-    private T Adopt<T>(T window, UIWindowNameType type)
-        where T : WindowBase
+    /// <summary>
+    /// The same delegate, typed to take any window or view model: the manager calls it only with the kind that its opener named (or
+    /// null), which is all that a delegate's call needs of its argument.
+    /// </summary>
+    private static Action<TAny>? Loosely<TAny>(Delegate? typed) => Unsafe.As<Action<TAny>>(typed);
+
+    /// <exception cref="InvalidCastException">The value is not of the kind that the opener named.</exception>
+    private static object? OfKind(object? value, Type kind) =>
+        value is null || kind.IsInstanceOfType(value)
+            ? value
+            : throw new InvalidCastException($"{value.GetType().Name} is not the {kind.Name} that the opening asked for.");
+
+    private void OpenWindow(
+        UIWindowNameType windowType, Type kind, object? viewModel, Action<WindowBase?>? onCallback, string? windowPath, bool overlaid)
+    {
+        // Until the loading service has started, the launch window covers the screen.
+        var overlay = overlaid ? ServiceMgr.Instance.Find<LoadingService>() : null;
+        overlay?.OpenLoadingWindow(isShowMask: false, isDelayHide: true, delayCloseCallback: null, showLoadingIcon: false);
+        loadingWindowDic.Add(windowType);
+        windowService.OpenWindowAsync(kind, viewModel, null, newInstance: false, windowType, windowPath, (window, success) =>
+        {
+            loadingWindowDic.Remove(windowType);
+            var loaded = success ? Adopt((WindowBase)window!, windowType) : null;
+            Log.Guard(() => onCallback?.Invoke(loaded));
+            overlay?.CloseLoadingWindow();
+            if (loaded is null)
+            {
+                TakeTurns(windowType);
+            }
+        });
+    }
+
+    private WindowBase OpenWindowSync(UIWindowNameType windowType, Type kind, object? viewModel, string? windowPath) =>
+        Adopt((WindowBase)windowService.OpenWindow(kind, viewModel, null, newInstance: false, windowType, windowPath), windowType);
+
+    private WindowBase OpenWindow_ResourcesLoad(UIWindowNameType windowType, Type kind, object? viewModel) =>
+        Adopt((WindowBase)windowService.OpenWindow_ResourcesLoad(kind, viewModel, windowType, null, newInstance: false), windowType);
+
+    private object? Open(Opening opening)
+    {
+        var type = opening.Type;
+        if (IsWindowDisplaying(type))
+        {
+            if (opening.Waits)
+            {
+                WaitForTurn(type, () => Open(opening));
+            }
+
+            return null;
+        }
+
+        var path = opening.Path ?? WindowTemplates.PathOf(type);
+        if (FindWindowInHideDictionary(type) is { } kept && WindowTemplates.ClassAt(path) is { } made && kept.GetType() != made)
+        {
+            hideWindowDic.Remove(type);
+            kept.OnWindowDismissEvent = null;
+            kept.Dismiss(ignoreAnimation: true);
+        }
+
+        var hidden = (WindowBase?)OfKind(FindWindowInHideDictionary(type), opening.WindowKind);
+        var model = OfKind(hidden?.DataContext, opening.ModelKind) ?? opening.Create?.Invoke() ?? Activator.CreateInstance(opening.ModelKind)!;
+        opening.Fill?.Invoke(model);
+        if (hidden is not null)
+        {
+            opening.OnLoaded?.Invoke(hidden);
+            NoteQueuedShow(type);
+            hidden.Show();
+        }
+        else if (opening.Load == WindowLoad.Async)
+        {
+            OpenWindow(type, opening.WindowKind, model, opening.OnLoaded, path, overlaid: true);
+        }
+        else if (opening.Load == WindowLoad.Sync)
+        {
+            var window = OpenWindowSync(type, opening.WindowKind, model, path);
+            opening.OnLoaded?.Invoke(window);
+        }
+        else
+        {
+            var window = OpenWindow_ResourcesLoad(type, opening.WindowKind, model);
+            opening.OnLoaded?.Invoke(window);
+        }
+
+        return model;
+    }
+
+    private WindowBase Adopt(WindowBase window, UIWindowNameType type)
     {
         if (!window.Shown)
         {
@@ -167,4 +193,10 @@ public sealed partial class UIManager
         window.OnWindowHideEvent = OnWindowHideListener;
         window.OnWindowDismissEvent = OnWindowDismissListener;
     }
+
+    /// <summary>One opening, with the kinds of its window and view model.</summary>
+    /// <param name="Create">Makes the view model; with none, the view model's kind is made with no arguments.</param>
+    private sealed record Opening(
+        UIWindowNameType Type, Type WindowKind, Type ModelKind, Func<object>? Create, Action<object>? Fill, Action<WindowBase?>? OnLoaded,
+        WindowLoad Load, string? Path, bool Waits);
 }

@@ -35,7 +35,19 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
 
     /// <summary>The shown windows of a kind, in the order in which they were shown.</summary>
     public List<T> ShownWindowsOf<T>()
-        where T : WindowBase => [.. ShownWindows.Select(FindWindowInShowDictionary).OfType<T>()];
+        where T : WindowBase
+    {
+        var shown = new List<T>();
+        foreach (var window in showWindowDic.Values)
+        {
+            if (window is T kind)
+            {
+                shown.Add(kind);
+            }
+        }
+
+        return shown;
+    }
 
     /// <summary>
     /// Runs queries of the shapes that the manager asks of its tables, so that the code they need for a window's name as a key is

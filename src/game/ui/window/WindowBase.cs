@@ -158,6 +158,13 @@ public abstract class WindowBase : Window
     /// <summary>The window stacked now reaches up to <paramref name="order"/>, with what it draws above itself.</summary>
     protected void HoldStackUpTo(int order) => Stacked[this] = order;
 
+    /// <summary>
+    /// What every window does with its <see cref="WindowViewModel"/>: takes input while it says so, and hides at its request. Bound here,
+    /// over the one base class, so that each kind of view model costs the runtime no lambdas of its own for it.
+    /// </summary>
+    private protected void BindWindowModel(Action<InteractionArgs> onHideRequest) =>
+        Bind<WindowViewModel>().Interactable(vm => vm.Interaction).Request(vm => vm.HideRequest, onHideRequest);
+
     /// <summary>The top window gets Escape. Unless it overrides <see cref="OnPhoneClickBack"/>, that presses its close button.</summary>
     public sealed override bool HandleBackKey()
     {
@@ -267,8 +274,11 @@ public abstract class WindowBase<TModel> : WindowBase
     /// <summary>Adds the window's own bindings. Runs once.</summary>
     protected abstract void BindingSetWindow(Bindings<TModel> bind);
 
-    protected override void OnCreate() => BindingSetWindow(
-        Bind<TModel>().Interactable(vm => vm.Interaction).Request(vm => vm.HideRequest, OnHideRequest));
+    protected override void OnCreate()
+    {
+        BindWindowModel(OnHideRequest);
+        BindingSetWindow(Bind<TModel>());
+    }
 
     protected virtual void OnHideRequest(InteractionArgs request) => Hide().OnFinish(request.Callback);
 

@@ -33,55 +33,62 @@ public sealed class WindowService(Canvas? globalCanvas = null)
     }
 
     public T? FindWindow<T>(string? name = null)
-        where T : Window => windowContainer.Find<T>(name);
+        where T : Window => (T?)windowContainer.Find(typeof(T), name);
 
+    // Each kind of window is a Type here, not a type argument: see the manager's openers.
     public T OpenWindow<T>(object? viewModel, Bundle? bundle, bool newInstance, UIWindowNameType windowName, string? windowPath)
-        where T : Window => Open(windowName.ToString(), viewModel, bundle, newInstance, () => Load<T>(windowName, windowPath));
+        where T : Window => (T)OpenWindow(typeof(T), viewModel, bundle, newInstance, windowName, windowPath);
+
+    /// <param name="kind">A class of <see cref="Window"/>.</param>
+    public Window OpenWindow(Type kind, object? viewModel, Bundle? bundle, bool newInstance, UIWindowNameType windowName, string? windowPath) =>
+        Open(windowName.ToString(), kind, viewModel, bundle, newInstance, () => Load(kind, windowName, windowPath));
 
     /// <summary>From the default path, under the name of its class.</summary>
     public T OpenWindow<T>(object? viewModel, Bundle? bundle, bool newInstance, UIWindowNameType windowName)
-        where T : Window => Open(typeof(T).Name, viewModel, bundle, newInstance, () => Load<T>(windowName, null));
+        where T : Window => (T)OpenNamed(typeof(T), viewModel, bundle, newInstance, windowName);
 
     /// <summary>From the built-in templates, for a window that is needed before the resource package has started.</summary>
-    public T OpenWindow_ResourcesLoad<T>(object? viewModel, UIWindowNameType windowName, Bundle? bundle, bool newInstance)
-        where T : Window => Open(typeof(T).Name, viewModel, bundle, newInstance, () =>
+    /// <param name="kind">A class of <see cref="Window"/>.</param>
+    public Window OpenWindow_ResourcesLoad(Type kind, object? viewModel, UIWindowNameType windowName, Bundle? bundle, bool newInstance) =>
+        Open(kind.Name, kind, viewModel, bundle, newInstance, () =>
         {
             var instance = Templates.Get($"UI/{windowName}/{windowName}").Instantiate();
-            var window = instance.Get<T>() ?? throw StowageUIViewLocator.NoWindowIn(instance.Name);
+            var window = StowageUIViewLocator.ComponentOf(instance, kind) as Window ?? throw StowageUIViewLocator.NoWindowIn(instance.Name);
             windowContainer.Add(window);
             return window;
         });
 
+    /// <param name="kind">A class of <see cref="Window"/>; the window handed to <paramref name="onCompleted"/> is one.</param>
     /// <param name="onCompleted">Called once, with the window or null and whether it worked, before the window is shown.</param>
-    public void OpenWindowAsync<T>(
-        object? viewModel, Bundle? bundle, bool newInstance, UIWindowNameType windowName, string? windowPath, Action<T?, bool> onCompleted)
-        where T : Window
+    public void OpenWindowAsync(
+        Type kind, object? viewModel, Bundle? bundle, bool newInstance, UIWindowNameType windowName, string? windowPath,
+        Action<Window?, bool> onCompleted)
     {
-        if (Reuse<T>(windowName.ToString(), viewModel, newInstance) is { } existing)
+        if (Reuse(windowName.ToString(), kind, viewModel, newInstance) is { } existing)
         {
             Deliver(existing);
             return;
         }
 
-        var task = uiViewLocator.LoadWindowAsync<T>(windowContainer, PathOrDefault(windowName, windowPath));
+        var task = uiViewLocator.LoadWindowAsync(windowContainer, PathOrDefault(windowName, windowPath), kind);
         task.Failed += error =>
         {
             LogFault(error);
             onCompleted(null, false);
         };
-        task.Succeeded += window =>
+        task.Succeeded += view =>
         {
-            if (window is not null && Attempt(() => Prepare(window, windowName.ToString(), viewModel, bundle)))
+            if (view is Window window && Attempt(() => Prepare(window, windowName.ToString(), viewModel, bundle)))
             {
                 Deliver(window);
                 return;
             }
 
-            Discard(window);
+            Discard(view as Window);
             onCompleted(null, false);
         };
 
-        void Deliver(T window)
+        void Deliver(Window window)
         {
             Attempt(() => onCompleted(window, true));
             window.Show();
@@ -105,13 +112,13 @@ public sealed class WindowService(Canvas? globalCanvas = null)
     }
 
     /// <summary>Loads a window and creates it, hidden; null, with nothing left behind, when either fails.</summary>
-    public T? BuildHidden<T>(object? viewModel, UIWindowNameType windowName, string? windowPath)
-        where T : Window
+    /// <param name="kind">A class of <see cref="Window"/>.</param>
+    public Window? BuildHidden(Type kind, object? viewModel, UIWindowNameType windowName, string? windowPath)
     {
-        T? window = null;
+        Window? window = null;
         try
         {
-            window = Load<T>(windowName, windowPath);
+            window = Load(kind, windowName, windowPath);
             return Prepare(window, windowName.ToString(), viewModel, null);
         }
         catch (Exception error)
@@ -143,29 +150,29 @@ public sealed class WindowService(Canvas? globalCanvas = null)
     private static string PathOrDefault(UIWindowNameType windowName, string? windowPath) =>
         string.IsNullOrEmpty(windowPath) ? WindowTemplates.DefaultPath(windowName) : windowPath;
 
-    private static T Prepare<T>(T window, string name, object? viewModel, Bundle? bundle)
-        where T : Window
+    private static Window Prepare(Window window, string name, object? viewModel, Bundle? bundle)
     {
         (window.Node.Name, window.DataContext) = (name, viewModel);
         window.Create(bundle);
         return window;
     }
 
-    private T Load<T>(UIWindowNameType windowName, string? windowPath)
-        where T : Window => uiViewLocator.LoadWindow<T>(windowContainer, PathOrDefault(windowName, windowPath));
+    private Window Load(Type kind, UIWindowNameType windowName, string? windowPath) =>
+        uiViewLocator.LoadWindow(windowContainer, PathOrDefault(windowName, windowPath), kind);
 
-    private T Open<T>(string name, object? viewModel, Bundle? bundle, bool newInstance, Func<T> load)
-        where T : Window
+    private Window OpenNamed(Type kind, object? viewModel, Bundle? bundle, bool newInstance, UIWindowNameType windowName) =>
+        Open(kind.Name, kind, viewModel, bundle, newInstance, () => Load(kind, windowName, null));
+
+    private Window Open(string name, Type kind, object? viewModel, Bundle? bundle, bool newInstance, Func<Window> load)
     {
-        var window = Reuse<T>(name, viewModel, newInstance) ?? Prepare(load(), name, viewModel, bundle);
+        var window = Reuse(name, kind, viewModel, newInstance) ?? Prepare(load(), name, viewModel, bundle);
         window.Show();
         return window;
     }
 
-    private T? Reuse<T>(string name, object? viewModel, bool newInstance)
-        where T : Window
+    private Window? Reuse(string name, Type kind, object? viewModel, bool newInstance)
     {
-        var window = newInstance ? null : FindWindow<T>(name);
+        var window = newInstance ? null : windowContainer.Find(kind, name);
         window?.DataContext = viewModel ?? window.DataContext;
         return window;
     }

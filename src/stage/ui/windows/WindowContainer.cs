@@ -51,8 +51,23 @@ public sealed class WindowContainer : Component
     }
 
     public T? Find<T>(string? name = null)
-        where T : Window =>
-        windows.OfType<T>().LastOrDefault(window => window.IsAlive() && !window.Leaving && (name is null || window.Node.Name == name));
+        where T : Window => (T?)Find(typeof(T), name);
+
+    /// <summary>The last one added of the kind, among those alive and not leaving; of that name, if one is given.</summary>
+    /// <remarks>A kind as a value rather than a type argument: the runtime makes nothing of its own for each kind of window.</remarks>
+    public Window? Find(Type kind, string? name = null)
+    {
+        for (var i = windows.Count - 1; i >= 0; i--)
+        {
+            var window = windows[i];
+            if (kind.IsInstanceOfType(window) && window.IsAlive() && !window.Leaving && (name is null || window.Node.Name == name))
+            {
+                return window;
+            }
+        }
+
+        return null;
+    }
 
     internal void Remove(Window window) => windows.Remove(window);
 

@@ -83,15 +83,15 @@ public sealed partial class TradeUnionService
 
     /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
     public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>
-        AskBoard(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), PlayerLifeService.CurMaxLifeNum,
-            (int)TradeUnionHelpCategoryType.team_help_category_life, HeadParam()), onCallback);
+        AskHelp(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), PlayerLifeService.CurMaxLifeNum,
+            (int)TradeUnionHelpCategoryType.team_help_category_life, HeadParam()), TradeUnionMessageType.team_msg_category_help, onCallback);
 
     /// <summary>Asks the team for one card. The album keeps its own limits on how often.</summary>
     public void TeamRequestCardHelpMsg(int cardId, Action<bool, bool>? onCallback)
     {
         var param = TeamJson.Write(new TradeUnionHelpCardMessageParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId });
-        AskBoard(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), 1, (int)TradeUnionHelpCategoryType.team_help_category_item, param),
-            (answered, accepted, _) =>
+        AskHelp(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), 1, (int)TradeUnionHelpCategoryType.team_help_category_item, param),
+            TradeUnionMessageType.team_msg_category_item_help, (answered, accepted, _) =>
             {
                 onCallback?.Invoke(answered, accepted);
                 if (accepted)
@@ -133,6 +133,39 @@ public sealed partial class TradeUnionService
     private void Give(string messageId, string data, Action<bool, bool>? onCallback) =>
         Ask(QuillonSdk.TeamGiving(playerManager.GetUserId(), messageId, data), reply =>
             onCallback?.Invoke(reply is not null, reply?.code == Constants.code_200));
+
+    /// <summary>
+    /// A request of the team, answered as asked also when the server refuses it as one of a kind that waits already, once the board
+    /// shows the player's own request of that kind made within a day: the first ask went, and only its answer was lost.
+    /// </summary>
+    private void AskHelp(Task<Res_TeamApplyHelps?> request, TradeUnionMessageType kind, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+        AskBoard(request, (answered, accepted, board) =>
+        {
+            if (!answered || accepted)
+            {
+                onCallback?.Invoke(answered, accepted, board);
+                return;
+            }
+
+            var read = NextBoardRead();
+            Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), ""), reply =>
+            {
+                if (reply is not { code: Constants.code_200, isUpdate: true })
+                {
+                    onCallback?.Invoke(true, false, null);
+                    return;
+                }
+
+                (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
+                SettleBoardClaims(teamChatList, read);
+                var own = teamChatList.Any(message =>
+                    message.category == (int)kind && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime < RequestTakesGifts);
+                onCallback?.Invoke(true, own, own ? teamChatList : null);
+            });
+        });
+
+    /// <summary>How long a request for lives or a card takes gifts, in milliseconds of the server's clock.</summary>
+    private const long RequestTakesGifts = 24L * 60 * 60 * 1000;
 
     /// <summary>Every reply that carries the board replaces the one held, with its digest.</summary>
     private void AskBoard<T>(Task<T?> request, Action<bool, bool, List<TeamMsg>?>? onCallback)
