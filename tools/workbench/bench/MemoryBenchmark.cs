@@ -59,6 +59,7 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         }
         Console.Error.WriteLine($"Reached level {Player.Figure("level")} with {Player.Figure("areas")} areas of the home finished.");
         Console.Error.WriteLine($"From level {FewLevels} to level {ManyLevels}: {afterMany.Growth(afterFew)}, {typesLoaded} types loaded.");
+        Console.Error.WriteLine($"The mappings that grew the most: {afterMany.MappingGrowth(afterFew)}.");
         return
         [
             new("memory.peak", BenchProcess.PeakMegabytes(), "MB"),
@@ -109,7 +110,8 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
             WindowMemory.CHeapInUseBytes() / Megabyte,
             SQLitePCL.raw.sqlite3_memory_used() / Megabyte,
             System.Runtime.JitInfo.GetCompiledMethodCount(),
-            HeldAssets());
+            HeldAssets(),
+            WindowMemory.ResidentByMapping());
     }
 
     /// <summary>The assets that the game's records of loaded assets hold, which stay loaded once asked for.</summary>
@@ -117,9 +119,23 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         int.Parse(Packwell.Assets.DumpAssets().Split('\n').First(line => line.StartsWith(AssetsLine, StringComparison.Ordinal))[AssetsLine.Length..]);
 
     /// <summary>What the process holds, in MB but for the counts, at one point of the run.</summary>
+    /// <param name="Mappings">What is resident of each mapping by name, in kB: the assemblies' pages, the runtime's code, the heaps.</param>
     private readonly record struct Holdings(
-        double Resident, double Managed, double Committed, double Code, double CHeap, double Sqlite, long Methods, int Assets)
+        double Resident, double Managed, double Committed, double Code, double CHeap, double Sqlite, long Methods, int Assets,
+        Dictionary<string, long> Mappings)
     {
+        private const int MappingsShown = 8;
+
+        public string MappingGrowth(Holdings before)
+        {
+            var earlier = before.Mappings;
+            return string.Join(", ", Mappings
+                .Select(mapping => (Name: Path.GetFileName(mapping.Key) is { Length: > 0 } file ? file : mapping.Key,
+                    Grown: mapping.Value - earlier.GetValueOrDefault(mapping.Key)))
+                .OrderByDescending(mapping => mapping.Grown).Take(MappingsShown)
+                .Select(mapping => $"{mapping.Grown / 1024.0:+0.0;-0.0} MB {mapping.Name}"));
+        }
+
         public string Growth(Holdings before) =>
             $"{Resident - before.Resident:+0.0;-0.0} MB resident: {Code - before.Code:+0.0;-0.0} MB of compiled code ("
             + $"{Methods - before.Methods:+0;-0} methods), {Committed - before.Committed:+0.0;-0.0} MB committed by the collector "

@@ -38,7 +38,24 @@ internal static class WindowMemory
         var rollup = File.ReadLines("/proc/self/smaps_rollup").Select(BenchProcess.KilobytesField).Where(field => field.Name != "").ToDictionary();
         Console.Error.WriteLine($"Resident {rollup["Rss"] / 1024} MB: {rollup["Anonymous"] / 1024} MB anonymous, "
             + $"{(rollup["Rss"] - rollup["Anonymous"]) / 1024} MB from files and shared memory.");
+        foreach (var group in Mappings().GroupBy(mapping => mapping.Name).OrderByDescending(group => group.Sum(m => m.Kilobytes)).Take(LargestMappingsShown))
+        {
+            Console.Error.WriteLine($"  {group.Sum(m => m.Kilobytes) / 1024.0,6:F1} MB in {group.Count(),3} mappings of {group.Key}");
+        }
+    }
+
+    /// <summary>What is resident of each file mapped, and of the anonymous and other named mappings, in kB; empty where the system does not tell.</summary>
+    internal static Dictionary<string, long> ResidentByMapping() =>
+        Mappings().GroupBy(mapping => mapping.Name).ToDictionary(group => group.Key, group => group.Sum(mapping => mapping.Kilobytes));
+
+    private static List<(string Name, long Kilobytes)> Mappings()
+    {
         var mappings = new List<(string Name, long Kilobytes)>();
+        if (!File.Exists("/proc/self/smaps"))
+        {
+            return mappings;
+        }
+
         var name = Anonymous;
         foreach (var line in File.ReadLines("/proc/self/smaps"))
         {
@@ -53,10 +70,7 @@ internal static class WindowMemory
             }
         }
 
-        foreach (var group in mappings.GroupBy(mapping => mapping.Name).OrderByDescending(group => group.Sum(m => m.Kilobytes)).Take(LargestMappingsShown))
-        {
-            Console.Error.WriteLine($"  {group.Sum(m => m.Kilobytes) / 1024.0,6:F1} MB in {group.Count(),3} mappings of {group.Key}");
-        }
+        return mappings;
     }
 
     /// <summary>In a few words, where the memory held now lies: the C heap, the managed heap and the textures of the pictures.</summary>
