@@ -52,9 +52,11 @@ public sealed class PackedContent : IAssetSource
         entries.Value.Values.Where(entry => IsOfType(entry, type)).Select(entry => entry.Name);
 
     public object? Load(string path, Type type) =>
-        entries.Value.TryGetValue(path, out var entry) && IsOfType(entry, type) ? entry.Open(() => Read(entry)) : null;
+        entries.Value.TryGetValue(path, out var entry) && IsOfType(entry, type)
+            ? entry.Open(() => File.ReadAllBytes(BlobPath(entry)), () => EncodedBytes.ReadFile(BlobPath(entry), entry.Name))
+            : null;
 
     private static bool IsOfType(ContentEntry entry, Type type) => KindOf(type) == entry.Kind;
 
-    private byte[] Read(ContentEntry entry) => File.ReadAllBytes(Path.Combine(folder.Value, ContentIndex.BlobFolder, entry.Blob));
+    private string BlobPath(ContentEntry entry) => Path.Combine(folder.Value, ContentIndex.BlobFolder, entry.Blob);
 }

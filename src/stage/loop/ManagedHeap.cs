@@ -28,4 +28,30 @@ public static class ManagedHeap
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
+
+    /// <summary>
+    /// While frames are shown, starts a collection of the whole heap that runs beside the game and compacts nothing: the game stops
+    /// only for a moment as it starts and ends. What a window that has gone held lies among the oldest objects by then, which the
+    /// collector would leave until much later, and meanwhile the next window's objects would make the heap grow; collected, their room
+    /// is reused. At most one is asked for in <see cref="LeastSecondsApart"/>, so that a run of windows does not start one on another.
+    /// </summary>
+    /// <returns>Whether one was asked for.</returns>
+    public static bool CollectBeside()
+    {
+        if (!FramesShown || Time.Unscaled - lastBeside < LeastSecondsApart)
+        {
+            return false;
+        }
+
+        lastBeside = Time.Unscaled;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+        return true;
+    }
+
+    /// <summary>The least time between two collections asked of <see cref="CollectBeside"/>, in unscaled seconds.</summary>
+    public const float LeastSecondsApart = 1f;
+
+    private static float lastBeside = float.NegativeInfinity;
+
+    static ManagedHeap() => World.Resetting += () => lastBeside = float.NegativeInfinity;
 }

@@ -130,9 +130,42 @@ public static class World
     public static Node? FindWithTag(string tag) => ActiveNodes().FirstOrDefault(node => node.Tag == tag);
 
     /// <summary>Every component of that type on an active node.</summary>
-    public static IEnumerable<T> FindAll<T>() => ActiveNodes().SelectMany(node => node.Components.OfType<T>());
+    public static IEnumerable<T> FindAll<T>()
+    {
+        foreach (var node in ActiveNodes())
+        {
+            foreach (var component in node.ComponentList)
+            {
+                if (component is T found)
+                {
+                    yield return found;
+                }
+            }
+        }
+    }
 
-    public static IEnumerable<Node> ActiveNodes() => RootNodes.SelectMany(root => root.Subtree(includeInactive: false));
+    /// <summary>Each root's active nodes in turn, a node before those below it, found in one walk that makes nothing for each node.</summary>
+    public static IEnumerable<Node> ActiveNodes()
+    {
+        var pending = new Stack<Node>();
+        for (var root = 0; root < RootNodes.Count; root++)
+        {
+            pending.Push(RootNodes[root]);
+            while (pending.TryPop(out var node))
+            {
+                if (!node.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                yield return node;
+                for (var i = node.ChildList.Count - 1; i >= 0; i--)
+                {
+                    pending.Push(node.ChildList[i]);
+                }
+            }
+        }
+    }
 
     /// <summary>Calls a method on the components of the active node of that name; false when nobody took it.</summary>
     public static bool Send(string nodeName, string method, object? argument = null) => Find(nodeName)?.Send(method, argument) ?? false;

@@ -7,7 +7,8 @@ namespace Stage;
 /// The game tells here that it has taken a screen away under its loading cover and that the next one is drawn from the next frame
 /// on. Once the warmer has readied what was asked for, whatever only the screen left behind drew is given back at once, rather than
 /// after <see cref="Assets.IdlePixelSeconds"/>: the pictures' pixels and the textures they own, the graphics context's own textures,
-/// and then, on the next frame, the room that all of these leave free in the C library's heap.
+/// and then, on the next frame, the room that all of these leave free in the C library's heap. A window hidden also has the managed
+/// heap collected beside the game (<see cref="ManagedHeap.CollectBeside"/>).
 /// </summary>
 public static class ScreenChange
 {
@@ -28,9 +29,12 @@ public static class ScreenChange
     // When a view that draws from copies picked for it last came to rest after being moved, until the frame after has been drawn.
     private static float? viewRestedAt;
 
+    // A part of the screen has been hidden since the last drawn frame: the objects that it held are collected once its pictures have gone.
+    private static bool partHidden;
+
     static ScreenChange() => World.Resetting += () =>
     {
-        (leftAt, heapLeft, drawing, viewRestedAt) = (null, false, false, null);
+        (leftAt, heapLeft, drawing, viewRestedAt, partHidden) = (null, false, false, null, false);
         HiddenSince.Clear();
     };
 
@@ -74,6 +78,8 @@ public static class ScreenChange
         {
             HiddenSince[picture] = (Time.Unscaled, shownAt);
         }
+
+        partHidden = true;
     }
 
     /// <summary>
@@ -114,6 +120,12 @@ public static class ScreenChange
 
         var partsHidden = HiddenSince.Count > 0;
         HiddenSince.Clear();
+        if (partHidden)
+        {
+            partHidden = false;
+            ManagedHeap.CollectBeside();
+        }
+
         var viewLeft = viewRestedAt is not null;
         if (viewRestedAt is { } rested)
         {

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Stage.Tests;
 
 public sealed class ContentIndexTests : IDisposable
@@ -20,5 +22,40 @@ public sealed class ContentIndexTests : IDisposable
 
         var problem = Assert.Throws<StartupException>(() => new PackedContent(folder.FullName).Load("anything", typeof(byte[])));
         Assert.Contains(ContentIndex.FileName + " " + words, problem.Message);
+    }
+
+    [Fact]
+    public void APackedPictureIsReadAndDecodedWithoutAnArrayAsLargeAsItsBytesEachTimeItIsDecoded()
+    {
+        const int Side = 500;
+        var random = new Random(5);
+        using var noise = new SKBitmap(Side, Side);
+        for (var i = 0; i < Side * Side; i++)
+        {
+            noise.SetPixel(i % Side, i / Side, new SKColor((uint)random.Next() | 0xFF000000));
+        }
+
+        using (var image = SKImage.FromBitmap(noise))
+        using (var encoded = image.Encode(SKEncodedImageFormat.Png, 100))
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, ContentIndex.BlobFolder));
+            File.WriteAllBytes(Path.Combine(folder.FullName, ContentIndex.BlobFolder, "noise"), encoded.ToArray());
+        }
+
+        var blob = new FileInfo(Path.Combine(folder.FullName, ContentIndex.BlobFolder, "noise")).Length;
+        File.WriteAllBytes(Path.Combine(folder.FullName, ContentIndex.FileName),
+            ContentIndex.Serialize([new ContentEntry("noise", ContentKind.Sprite, "noise", new SpriteLayout(Side, Side, 1))]));
+        var sprite = (Sprite)new PackedContent(folder.FullName).Load("noise", typeof(Sprite))!;
+        Assert.True(blob > 1 << 19);
+
+        // Decoded, let go of and decoded again, as a picture hidden and shown again is.
+        for (var time = 0; time < 2; time++)
+        {
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            using var decoded = SKBitmap.FromImage(sprite.Image);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, blob / 4);
+            Assert.Equal(noise.GetPixel(Side / 3, Side / 2), decoded.GetPixel(Side / 3, Side / 2));
+            sprite.ForgetPixels();
+        }
     }
 }

@@ -17,6 +17,41 @@ public class NodeTests
     }
 
     /// <summary>
+    /// Finding the components of a type walks the active scene once, skipping what is off, and makes nothing for each node that it
+    /// passes: a query asked every frame of a busy screen would otherwise fill the collector's heap.
+    /// </summary>
+    [Fact]
+    public void FindingEveryComponentOfATypeWalksTheActiveSceneWithoutGarbageForEachNode()
+    {
+        using var host = new TestHost();
+        const int Rows = 40;
+        var wanted = new List<Probe>();
+        for (var row = 0; row < Rows; row++)
+        {
+            var node = new Node($"row{row}");
+            for (var cell = 0; cell < 20; cell++)
+            {
+                var child = node.Child($"cell{cell}");
+                child.Add<CountedRule>();
+                if (cell % 5 == 0)
+                {
+                    wanted.Add(child.Add<Probe>());
+                }
+            }
+        }
+
+        var off = new Node("off") { Active = false };
+        off.Child("below").Add<Probe>();
+        host.Step();
+
+        Assert.Equal(wanted.ToHashSet(), World.FindAll<Probe>().ToHashSet());
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var found = World.FindAll<Probe>().Count();
+        Assert.Equal(wanted.Count, found);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, Rows * 20 * 8);
+    }
+
+    /// <summary>
     /// A callback of a node that is going off may destroy a node below it, whose flag already says that it is off: its components
     /// are still switched off before they go, so that nothing that they joined, as the layouts of every frame, keeps them.
     /// </summary>

@@ -138,6 +138,58 @@ public class WindowTests : UiFixture
         Assert.Equal((SkiaSharp.SKColors.Blue, true), (PixelAt(0, 0), own.IsDecoded));
     }
 
+    /// <summary>
+    /// Once a window has gone, the whole heap is collected beside the game, so that what it held is room for what comes next; a run of
+    /// windows going one after another asks for one collection a second at most, and nothing does without frames shown.
+    /// </summary>
+    [Fact]
+    public void AWindowHiddenWhileFramesAreShownHasTheHeapCollectedBesideTheGameAtMostOnceASecond()
+    {
+        var windows = new[] { NewWindow("first"), NewWindow("second"), NewWindow("third"), NewWindow("unshown") };
+        Array.ForEach(windows[..3], window => window.Show());
+        Frames(0.5f);
+        ManagedHeap.FramesShown = true;
+        try
+        {
+            var collections = GC.CollectionCount(GC.MaxGeneration);
+            Frames(0.5f);
+            Assert.Equal(collections, GC.CollectionCount(GC.MaxGeneration));
+
+            windows[0].Hide();
+            Frames(0.25f);
+            Assert.Equal(collections + 1, GC.CollectionCount(GC.MaxGeneration));
+            windows[1].Hide();
+            Frames(0.25f);
+            Assert.Equal(collections + 1, GC.CollectionCount(GC.MaxGeneration));
+
+            Frames(ManagedHeap.LeastSecondsApart);
+            windows[2].Hide();
+            Frames(0.25f);
+            Assert.Equal(collections + 2, GC.CollectionCount(GC.MaxGeneration));
+        }
+        finally
+        {
+            ManagedHeap.FramesShown = false;
+        }
+
+        var withoutFrames = GC.CollectionCount(GC.MaxGeneration);
+        windows[3].Show();
+        Frames(0.25f);
+        windows[3].Hide();
+        Frames(ManagedHeap.LeastSecondsApart + 0.25f);
+        Assert.Equal(withoutFrames, GC.CollectionCount(GC.MaxGeneration));
+
+        // Each step drawn, as a window's frames are.
+        void Frames(float seconds)
+        {
+            for (var step = 0; step < seconds * Time.StepsPerSecond; step++)
+            {
+                Host.Step();
+                Renderer.Snapshot().Dispose();
+            }
+        }
+    }
+
     /// <summary>A picture kept as a PNG, as packed content keeps it, so that letting go of its pixels frees them.</summary>
     private static Sprite Picture(SkiaSharp.SKColor color)
     {

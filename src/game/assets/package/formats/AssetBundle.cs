@@ -246,9 +246,6 @@ public sealed class AssetBundle
     /// <summary>An asset's bytes, read from the open file each time they are asked for, or kept once it closes.</summary>
     private sealed class LentBytes(AssetBundle bundle, Slot slot)
     {
-        /// <summary>Below the size at which the collector keeps an array among its largest objects.</summary>
-        private const int PictureReadBytes = 64 << 10;
-
         private byte[]? kept;
 
         // Asked on any thread; kept before the file closes, under the same lock as the close.
@@ -272,29 +269,7 @@ public sealed class AssetBundle
 
                 var stream = bundle.reader.BaseStream;
                 stream.Position = bundle.dataStart + slot.Offset;
-                var data = SkiaSharp.SKData.Create(slot.Length);
-                var part = System.Buffers.ArrayPool<byte>.Shared.Rent(Math.Min(slot.Length, PictureReadBytes));
-                try
-                {
-                    for (var done = 0; done < slot.Length;)
-                    {
-                        var read = stream.Read(part, 0, Math.Min(part.Length, slot.Length - done));
-                        if (read == 0)
-                        {
-                            data.Dispose();
-                            throw new EndOfStreamException($"The picture \"{slot.Path}\" is cut short.");
-                        }
-
-                        System.Runtime.InteropServices.Marshal.Copy(part, 0, data.Data + done, read);
-                        done += read;
-                    }
-                }
-                finally
-                {
-                    System.Buffers.ArrayPool<byte>.Shared.Return(part);
-                }
-
-                return data;
+                return EncodedBytes.Read(stream, slot.Length, slot.Path);
             }
         }
 
