@@ -137,7 +137,8 @@ public sealed class Users
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 
-            if (RecordCount(user) > MaxSaveRecords)
+            var (count, bytes) = Stored(user);
+            if (count > MaxSaveRecords || bytes > MaxSaveBytes)
             {
                 throw new Refusal(ResultCode.TooLarge);
             }
@@ -169,9 +170,13 @@ public sealed class Users
         return Db.Execute($"INSERT OR IGNORE INTO counted_changes VALUES ({user.Id}, {text}, {now})") > 0;
     }
 
-    /// <summary>The records stored for the user: saves under ever new names may not make them more than one save may hold.</summary>
-    private int RecordCount(User user) =>
-        Db.Rows($"SELECT count(*) FROM records WHERE user_id = {user.Id}", row => row.GetInt32(0)).Single();
+    /// <summary>
+    /// How many records are stored for the user, and their bytes: saves under ever new names, or of ever longer values, may not make
+    /// them more than one save may hold, so that the copy given back at a login can always be saved again.
+    /// </summary>
+    private (int Count, long Bytes) Stored(User user) => Db.Rows(
+        $"SELECT count(*), coalesce(sum(length(CAST(name AS BLOB)) + length(CAST(value AS BLOB))), 0) FROM records WHERE user_id = {user.Id}",
+        row => (row.GetInt32(0), row.GetInt64(1))).Single();
 
     /// <summary>Every record of the user, by name. Numbers are given as texts.</summary>
     public JsonObject Records(User user) => new(Db.Rows(

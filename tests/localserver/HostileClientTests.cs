@@ -23,7 +23,8 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
 
     public static TheoryData<string> Cases =>
     [
-        "points named twice in one save", "a record named twice", "records past the bound over several saves", "a gold card by mail",
+        "points named twice in one save", "a record named twice", "records past the bound over several saves",
+        "records past the bound in bytes over several saves", "a gold card by mail",
         "a card of no album by mail", "a card named twice in two cases", "a card named twice", "a gift by mail that names no card",
         "an ask that names no card", "an ask of a card of no album", "a gift to an ask of a gold card", "an outsize device id",
         "an outsize kind of id", "an outsize product id", "points past what a battle can give", "a team name on two lines",
@@ -88,6 +89,9 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
             case "records past the bound over several saves":
                 Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Body(leader, Records("first", 600), 2)).Code());
                 return ("v2/userSaveData", [leader, Records("second", 600), 2], ResultCode.TooLarge);
+            case "records past the bound in bytes over several saves":
+                Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Body(leader, Records("first", 15, new string('x', 60_000)), 2)).Code());
+                return ("v2/userSaveData", [leader, Records("second", 15, new string('x', 60_000)), 2], ResultCode.TooLarge);
             case "a gold card by mail":
                 return ("v1/sendEmail", [leader, teammate, $$"""{"userHead":"2","cardId":{{GoldCard}}}"""], ResultCode.BadRequest);
             case "a card of no album by mail":
@@ -136,8 +140,8 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         $$$"""{"country":"GB","version":"1.0","userData":{"TeamBattleContribute":{{{points}}},"ChangeMark":"{{{Guid.NewGuid():N}}}"}}""";
 
     /// <summary>A save of so many records of new names.</summary>
-    private static string Records(string prefix, int count) =>
-        new JsonObject { ["userData"] = new JsonObject(Enumerable.Range(0, count).Select(i => KeyValuePair.Create<string, JsonNode?>($"{prefix}{i}", "1"))) }
+    private static string Records(string prefix, int count, string value = "1") =>
+        new JsonObject { ["userData"] = new JsonObject(Enumerable.Range(0, count).Select(i => KeyValuePair.Create<string, JsonNode?>($"{prefix}{i}", value))) }
             .ToJsonString();
 
     /// <summary>The player asks the team for the card; the request's id.</summary>

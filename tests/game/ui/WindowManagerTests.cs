@@ -380,6 +380,15 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Equal(["hid"], calls);
     }
 
+    /// <summary>A window from the built-in templates opens whether or not its caller waits for it.</summary>
+    [Fact]
+    public void ABuiltInWindowOpensWithoutACallback()
+    {
+        Manager.OpenWindow_ResourcesLoad<LaunchLoadingWindow>(UIWindowNameType.LaunchLoadingWindow, new LaunchLoadingViewModel(null), null);
+        Settle();
+        Assert.Contains(UIWindowNameType.LaunchLoadingWindow, Manager.ShownWindows);
+    }
+
     private void OpenHint(string name, int titleId = 90101) =>
         Manager.OpenHintWindow(_ => calls.Add(name + " confirmed"), _ => calls.Add(name + " hid"), titleId, 90102, 90103, 90104);
 

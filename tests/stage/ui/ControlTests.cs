@@ -151,7 +151,7 @@ public class ControlTests : UiFixture
 
         Host.Type("unheard");
         Host.Tap("name");
-        Host.Type("a🍪\nbcdef");
+        Host.Type("a🍪\n\u2028\u2029bcdef");
         Array.ForEach([Key.Home, Key.Right, Key.Right, Key.Backspace], Host.Press);
         Host.Type("XY");
         Host.Press(Key.Escape);

@@ -30,7 +30,11 @@ public sealed partial class UIManager
         where T : WindowBase => (T)OpenWindowSync(windowType, typeof(T), viewModelBase, windowPath);
 
     public void OpenWindow_ResourcesLoad<T>(UIWindowNameType windowType, object? viewModelBase, Action<T?>? onCallback)
-        where T : WindowBase => onCallback?.Invoke((T)OpenWindow_ResourcesLoad(windowType, typeof(T), viewModelBase));
+        where T : WindowBase
+    {
+        var window = (T)OpenWindow_ResourcesLoad(windowType, typeof(T), viewModelBase);
+        onCallback?.Invoke(window);
+    }
 
     /// <summary>
     /// What an opener does. A hidden window is shown again with the view model it has; otherwise one is made and the window is loaded.

@@ -66,7 +66,6 @@ public sealed partial class UIManager(WindowService windowService, AssetBundleSe
         void Ask()
         {
             _ = (windows.ContainsKey(default), windows.GetValueOrDefault(default), since.GetValueOrDefault(default));
-            _ = windows.Keys.Select(windows.GetValueOrDefault).OfType<string>().ToList();
             _ = windows.Values.Where(static window => window.Length == 0).ToList();
             _ = windows.Values.Count(static window => window.Length == 0);
             _ = windows.Where(pair => since.GetValueOrDefault(pair.Key) >= 0f).Where(static pair => pair.Value.Length == 0)

@@ -186,8 +186,10 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
         }
     }
 
+    // A line or paragraph separator breaks the line as much as a control character does.
     private bool Accepts(Rune rune) =>
-        (DigitsOnly ? rune.Value is >= '0' and <= '9' : !Rune.IsControl(rune)) && (Takes?.Invoke(rune) ?? true);
+        (DigitsOnly ? rune.Value is >= '0' and <= '9' : !Rune.IsControl(rune) && rune.Value is not ('\u2028' or '\u2029'))
+        && (Takes?.Invoke(rune) ?? true);
 
     private void Remove(int index)
     {
