@@ -1,13 +1,13 @@
 namespace Zarn.Framework.RuruvEzur;
 
-/// <summary>Where cards given by teammates come from: the team's mailbox. The album only reads the mails and marks them used.</summary>
+/// <summary>Where cards given by teammates come from: the team's mailbox. The album reads the mails and credits those the server gave.</summary>
 public interface ICardGiftSource
 {
     /// <summary>The contents of the unclaimed card mails, in order.</summary>
     IReadOnlyList<string> CardMailContents { get; }
 
-    /// <summary>Marks every held card mail as used and answers (request made, success).</summary>
-    void CompleteUserCardByLocal(Action<bool, bool> onCallback);
+    /// <summary>Claims every held card mail and answers (request made, success, the contents of those the server gave).</summary>
+    void CompleteUserCardByLocal(Action<bool, bool, IReadOnlyList<string>> onCallback);
 }
 
 /// <summary>The source of teammates' cards: the team's service, while it is there.</summary>
@@ -21,6 +21,7 @@ public static class CardGifts
     {
         public IReadOnlyList<string> CardMailContents => [.. (teams.CurrentUserCardInfos ?? []).Select(mail => mail.content ?? "")];
 
-        public void CompleteUserCardByLocal(Action<bool, bool> onCallback) => teams.CompleteUserCardByLocal(onCallback);
+        public void CompleteUserCardByLocal(Action<bool, bool, IReadOnlyList<string>> onCallback) =>
+            teams.CompleteUserCardByLocal((requested, success, given) => onCallback(requested, success, [.. given.Select(mail => mail.content ?? "")]));
     }
 }

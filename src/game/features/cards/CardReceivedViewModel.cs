@@ -4,7 +4,7 @@ using CommunityToolkit.Mvvm.ComponentModel;
 
 namespace Zarn.Framework.RuruvEzur;
 
-/// <summary>Turns the card mails of teammates into cards: reads each, marks them all used, credits the cards and shows who gave them.</summary>
+/// <summary>Turns the card mails of teammates into cards: claims them all, credits the cards of those the server gave and shows who gave them.</summary>
 public sealed partial class CardReceivedViewModel : WindowViewModel
 {
     private static readonly JsonSerializerOptions Reading = new() { PropertyNameCaseInsensitive = true };
@@ -66,11 +66,11 @@ public sealed partial class CardReceivedViewModel : WindowViewModel
             return;
         }
 
-        var list = ReadMails(contents, cardsService);
-        source.CompleteUserCardByLocal((requested, success) =>
+        source.CompleteUserCardByLocal((requested, success, given) =>
         {
             if (requested && success)
             {
+                var list = ReadMails(given, cardsService);
                 GetCardList([.. list.Select(info => info.cardInfo)], list);
             }
             else

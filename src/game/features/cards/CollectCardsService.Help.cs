@@ -58,6 +58,9 @@ public sealed partial class CollectCardsService : ITeamCardBook
         RefreshActivityState();
     }
 
+    void ITeamCardBook.TakeGiftedCards(IReadOnlyList<string> mailContents) =>
+        OnCollectCardsListener([.. CardReceivedViewModel.ReadMails(mailContents, this).Select(received => received.cardInfo)], KnapsackItemType.None, null);
+
     /// <summary>
     /// A card was asked for: the next request waits the configured hours. The team holds the request already, so the wait is written
     /// in this frame, and a kill cannot leave a second ask on offer that the team would refuse.

@@ -45,7 +45,10 @@ public sealed class DesktopAgents : Component
     /// <summary>Sends a message on a later frame. Messages keep their order.</summary>
     internal void Answer(string node, string method, string? text = null) => answers.Enqueue((Time.Frame, node, method, text));
 
-    /// <summary>Hands the address to the system; when no program takes it, <paramref name="onFailed"/> runs on a later frame.</summary>
+    /// <summary>
+    /// Hands the address to the system; when no program takes it, <paramref name="onFailed"/> runs on a later frame. An answer that
+    /// is already known is queued at once rather than from the thread pool, which a busy machine may run only frames later.
+    /// </summary>
     internal void Open(Uri address, Action onFailed)
     {
         var opening = options.OpenAddress?.Invoke(address) ?? Task.FromResult(false);
@@ -55,7 +58,7 @@ public sealed class DesktopAgents : Component
             {
                 failedOpenings.Enqueue(onFailed);
             }
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     protected override void OnCreate()

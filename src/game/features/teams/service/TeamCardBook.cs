@@ -37,6 +37,9 @@ public interface ITeamCardBook
 
     /// <summary>A card was given to a teammate: one copy leaves the album and today's count rises.</summary>
     void OnHelpOtherCardListener(int cardId);
+
+    /// <summary>Teammates' card mails, of these contents, were claimed with nobody to show them: their cards join the album.</summary>
+    void TakeGiftedCards(IReadOnlyList<string> mailContents);
 }
 
 public static class TeamCardBook

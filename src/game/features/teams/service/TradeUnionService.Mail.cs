@@ -1,10 +1,9 @@
 namespace Zarn.Framework.RuruvEzur;
 
 /// <summary>
-/// The gifts of teammates, which arrive as mails: lives and cards. A card's claim counts at once on the device; the server is told
-/// after, in one batch that repeats every claim it has not confirmed yet. The ids claimed are kept on the device at every change, so a
-/// card is never granted twice, even when the game stops before the server has heard of the claim. A life counts once the server has
-/// completed its mail (see the claims of lives).
+/// The gifts of teammates, which arrive as mails: lives and cards. A gift counts once the server has completed its mail for the
+/// player's claim (see the claims of gifts). Claims that an earlier version counted on the device first are kept by id, never offered
+/// again, and told to the server in one batch that repeats every one it has not confirmed.
 /// </summary>
 public sealed partial class TradeUnionService
 {
@@ -67,14 +66,17 @@ public sealed partial class TradeUnionService
         QueryEmailDataTime = DateTime.MaxValue;
         QueryUserEmail((_, _, mails) =>
         {
-            SettleLifeClaims(mails);
+            SettleGiftClaims(mails);
             var claimed = LocalUseMail;
             currentUserEmailInfos = mails is { Count: > 0 }
-                ? [.. mails.Where(mail => mail.category == LifeMailCategory && !claimed.Contains(mail.id ?? "") && !lifeClaimsInFlight.Contains(mail.id ?? ""))]
+                ? [.. mails.Where(mail => mail.category == LifeMailCategory && !claimed.Contains(mail.id ?? "") && !giftClaimsInFlight.Contains(mail.id ?? ""))]
                 : null;
             SetCardData(mails);
             UserUnreadEmailChangeEvent?.Invoke(this);
             QueryEmailDataTime = playerHttpService.ServerNowTimeUtc_8.AddSeconds(TRADEUNION_QUERYEMAIL);
+
+            // Claims that an earlier version counted on the device before the server heard of them are still told.
+            Confirm();
         });
     }
 
@@ -102,7 +104,7 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        ClaimLives([mail], (reached, given, _) => onCallback?.Invoke(reached, given));
+        ClaimLives([mail], (reached, given) => onCallback?.Invoke(reached, given.Count > 0));
     }
 
     /// <summary>
@@ -116,11 +118,14 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        ClaimLives([.. currentUserEmailInfos.Take(claimNum)], (reached, given, count) => onCallback?.Invoke(reached, given, count));
+        ClaimLives([.. currentUserEmailInfos.Take(claimNum)], (reached, given) => onCallback?.Invoke(reached, given.Count > 0, given.Count));
     }
 
-    /// <summary>Claims every card gift.</summary>
-    public void CompleteUserCardByLocal(Action<bool, bool>? onCallback)
+    /// <summary>
+    /// Claims every card gift. The caller is told once, with the card mails that the server gave, and credits their cards; a gift whose
+    /// answer never came is offered again by the next reading of the mailbox, under its claim's mark.
+    /// </summary>
+    public void CompleteUserCardByLocal(Action<bool, bool, List<UserEmail>>? onCallback)
     {
         if (CurrentUserCardInfos is not { Length: > 0 } cards)
         {
@@ -128,8 +133,14 @@ public sealed partial class TradeUnionService
         }
 
         CurrentUserCardInfos = null;
-        ClaimForTheCaller([.. cards.Select(mail => mail.id ?? "")], onCallback);
-        Confirm();
+        ClaimGifts([.. cards], _ => { }, (reached, given) => onCallback?.Invoke(reached, given.Count > 0, given));
+    }
+
+    /// <summary>Claims life gifts: they leave those offered at once, and one whose answer never came is offered again.</summary>
+    private void ClaimLives(List<UserEmail> mails, Action<bool, List<UserEmail>> onAnswered)
+    {
+        currentUserEmailInfos = [.. (currentUserEmailInfos ?? []).Where(mail => !mails.Contains(mail))];
+        ClaimGifts(mails, mail => currentUserEmailInfos = [mail, .. currentUserEmailInfos ?? []], onAnswered);
     }
 
     /// <summary>The card gifts of a mailbox read that are not claimed yet.</summary>
@@ -142,7 +153,8 @@ public sealed partial class TradeUnionService
         }
 
         var claimed = LocalUseMail;
-        CurrentUserCardInfos = [.. emailItems.Where(mail => CardMailCategories.Contains(mail.category) && !claimed.Contains(mail.id ?? ""))];
+        CurrentUserCardInfos =
+            [.. emailItems.Where(mail => CardMailCategories.Contains(mail.category) && !claimed.Contains(mail.id ?? "") && !giftClaimsInFlight.Contains(mail.id ?? ""))];
     }
 
     /// <summary>Completes one mail on the server first, and only then drops it from the life gifts.</summary>
@@ -237,24 +249,6 @@ public sealed partial class TradeUnionService
             cardGiftsInFlight.Remove(mark);
             answered(reply);
         });
-    }
-
-    /// <summary>
-    /// Notes the claim, lets the caller grant the gifts, and writes the player's records in the same frame: the note is written at the
-    /// frame's end, and gifts left for the next batch would be lost to a stop in between, with the note kept.
-    /// </summary>
-    private void ClaimForTheCaller(List<string> ids, Action<bool, bool>? onCallback)
-    {
-        Claim(ids);
-        onCallback?.Invoke(true, true);
-        playerManager.TriggerSaveData(true);
-    }
-
-    private void Claim(IEnumerable<string> ids)
-    {
-        var claimed = LocalUseMail;
-        claimed.AddRange(ids.Where(id => !claimed.Contains(id)));
-        LocalUseMail = claimed;
     }
 
     /// <summary>

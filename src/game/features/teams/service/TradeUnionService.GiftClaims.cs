@@ -1,0 +1,142 @@
+using System.Text.Json;
+
+namespace Zarn.Framework.RuruvEzur;
+
+/// <summary>
+/// A teammate's life or card is the player's once the server has completed its mail for this claim: so a mail offered on two of the
+/// player's devices gives once. Each claim is noted on the device, under a mark of its own, before the server hears of it, and the
+/// gift is credited in the frame of the server's answer; a claim whose answer was lost, or whose credit a stop cut off, is asked again
+/// under its mark at the next reading of the mailbox, and the server confirms only the claim that completed the mail.
+/// </summary>
+public sealed partial class TradeUnionService
+{
+    /// <summary>The gifts claimed and not yet settled: each mail's id, the mark of its claim, its category and, for a card, its content.</summary>
+    public const string KEY_TRADEUNION_LIFECLAIMS = "KEY_TRADEUNION_LIFECLAIMS";
+
+    /// <summary>The mails whose claim waits for the server's answer in this run: never offered, nor asked for, a second time meanwhile.</summary>
+    private readonly HashSet<string> giftClaimsInFlight = [];
+
+    private const string LateLifeReason = "工会赠送所得";
+
+    /// <summary>
+    /// Claims these gifts, which the caller has taken out of those offered. The caller is told once, with the mails that the server
+    /// gave, and credits them in the same frame; <paramref name="unanswered"/> is handed each mail whose answer never came.
+    /// </summary>
+    private void ClaimGifts(List<UserEmail> mails, Action<UserEmail> unanswered, Action<bool, List<UserEmail>> onAnswered)
+    {
+        var claims = NoteGiftClaims(mails);
+        var (answers, reached, given) = (0, 0, new List<UserEmail>());
+        PlayerManager.SendOnceCommitted(() => claims.ForEach(claim => AskGiftClaim(claim, code =>
+        {
+            answers++;
+            reached += code is null ? 0 : 1;
+            var mail = mails.First(mail => mail.id == claim.Id);
+            if (code == Constants.code_200)
+            {
+                given.Add(mail);
+            }
+            else if (code is null)
+            {
+                unanswered(mail);
+            }
+
+            if (answers < claims.Count)
+            {
+                return;
+            }
+
+            onAnswered(reached > 0, given);
+            playerManager.TriggerSaveData(true);
+            UserUnreadEmailChangeEvent?.Invoke(this);
+        })));
+    }
+
+    /// <summary>Asks the server to complete the mail for the claim; a claim that it answers, either way, is settled.</summary>
+    private void AskGiftClaim(GiftClaim claim, Action<int?> answered)
+    {
+        if (!giftClaimsInFlight.Add(claim.Id))
+        {
+            return;
+        }
+
+        var data = new System.Text.Json.Nodes.JsonObject { ["claimMark"] = claim.Mark }.ToJsonString();
+        Ask(QuillonSdk.EmailComplete(playerManager.GetUserId(), claim.Id, data), reply =>
+        {
+            giftClaimsInFlight.Remove(claim.Id);
+            if (reply is not null)
+            {
+                WriteGiftClaims([.. ReadGiftClaims().Where(noted => noted.Id != claim.Id)]);
+            }
+
+            answered(reply?.code);
+        });
+    }
+
+    /// <summary>
+    /// Settles the claims of an earlier run: one whose mail is listed open may have been read before the claim arrived, and waits for
+    /// the player to claim it again under its mark; any other is asked again, and its gift credited if this claim completed the mail.
+    /// </summary>
+    private void SettleGiftClaims(List<UserEmail>? mails)
+    {
+        if (mails is null)
+        {
+            return;
+        }
+
+        foreach (var claim in ReadGiftClaims().Where(claim => !mails.Any(mail => mail.id == claim.Id && mail.status != EmailStatusCompleted)))
+        {
+            AskGiftClaim(claim, code =>
+            {
+                if (code != Constants.code_200)
+                {
+                    return;
+                }
+
+                // A claim noted without its category is a life's: cards were noted so only once they were claimed this way too.
+                if (claim.Category is LifeMailCategory or 0)
+                {
+                    GameEntry.RewardService.IssueRewardData(new Item((int)KnapsackItemType.LifeNum, 1), LateLifeReason);
+                    playerManager.AddPlayerHelpReveivedNum();
+                }
+                else
+                {
+                    TeamCardBook.Current?.TakeGiftedCards([claim.Content]);
+                }
+
+                playerManager.TriggerSaveData(true);
+            });
+        }
+    }
+
+    /// <summary>Notes the claims of these mails, a claim noted before keeping its mark; committed before the server hears of them.</summary>
+    private static List<GiftClaim> NoteGiftClaims(List<UserEmail> mails)
+    {
+        var noted = ReadGiftClaims();
+        var claims = mails.Select(mail => noted.FirstOrDefault(claim => claim.Id == mail.id)
+            ?? new GiftClaim(mail.id ?? "", Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)),
+                mail.category, CardMailCategories.Contains(mail.category) ? mail.content ?? "" : "")).ToList();
+        WriteGiftClaims([.. noted.Where(claim => !claims.Contains(claim)), .. claims]);
+        return claims;
+    }
+
+    private static List<GiftClaim> ReadGiftClaims()
+    {
+        try
+        {
+            return GameEntry.PlayerPrefService.GetString(KEY_TRADEUNION_LIFECLAIMS) is { Length: > 0 } stored
+                ? JsonSerializer.Deserialize<List<GiftClaim>>(stored)?.Where(claim => claim is { Id.Length: > 0, Mark.Length: > 0 }).ToList() ?? []
+                : [];
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+    }
+
+    private static void WriteGiftClaims(List<GiftClaim> claims) =>
+        GameEntry.PlayerPrefService.SetString(KEY_TRADEUNION_LIFECLAIMS, claims.Count == 0 ? "" : JsonSerializer.Serialize(claims));
+
+    private const int EmailStatusCompleted = 1;
+
+    private sealed record GiftClaim(string Id, string Mark, int Category, string Content);
+}
