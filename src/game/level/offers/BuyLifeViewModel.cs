@@ -12,6 +12,9 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
     private const int NextLifeTextId = 255;
     private const string VideoPage = "life";
     private const int FreeLifeTextId = 257;
+
+    /// <summary>Said when the server's answer to taking the team's lives never came.</summary>
+    public const int NoReplyTextId = 2006;
     private const string RefillReason = "金币购买生命值";
     private const string TeamLivesReason = "工会赠送生命值";
 
@@ -206,7 +209,12 @@ public sealed partial class BuyLifeViewModel : WindowViewModel
         gifts!.Claim(taken, given =>
         {
             Interaction = true;
-            if (given > 0)
+            if (given == 0 && gifts.Waiting > 0)
+            {
+                // Nothing given and the gifts offered again: the server's answer never came.
+                TipsToast.Show(this.GetLocalText(NoReplyTextId), TipsToast.UsualDuration);
+            }
+            else if (given > 0)
             {
                 AddLives(given, TeamLivesReason);
                 // Each life mail claimed is a teammate's help received, however it was claimed.

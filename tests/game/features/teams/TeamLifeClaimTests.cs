@@ -57,6 +57,22 @@ public sealed class TeamLifeClaimTests : TeamBoardGame
         Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
     }
 
+    /// <summary>Every answer of the tap lost: the player is told that no reply came, and the lives wait on the window to be taken again.</summary>
+    [Fact]
+    public void ATapWhoseAnswersAreAllLostSaysSoAndLeavesTheLivesOnOffer()
+    {
+        var gifts = AwaitGifts();
+        server.Lose("v1/completeUserEmail", gifts);
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Host.Tap(World.FindAll<BuyLifeWindow>().Single().freeLifeButton);
+        Host.Run(1f);
+
+        Assert.Contains(GameEntry.LanguageService.GetLocalText(BuyLifeViewModel.NoReplyTextId), TestHost.Texts());
+        Assert.True(GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.BuyLifeWindow));
+        Assert.Equal((0, gifts), (Lives.Life, Teams.CurrentUserEmailInfos?.Length ?? 0));
+    }
+
     [Fact]
     public void AGiftWhoseAnswerWasLostIsGivenAtTheNextReadingOfTheMailboxAfterARestart()
     {
