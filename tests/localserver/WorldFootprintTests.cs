@@ -49,8 +49,13 @@ public sealed class WorldFootprintTests
         Assert.Equal(players.OrderBy(player => player.Md5, StringComparer.Ordinal), board);
     }
 
-    /// <summary>An id that is not a number's plain form reads back as it was written, and two players differ by it.</summary>
+    /// <summary>An id reads back as it was written, in a number's plain form or not, and two players differ by it.</summary>
     [Theory]
+    [InlineData("7", "ffffffffffffffffffffffffffffffff")]
+    [InlineData("1234567890123456789", "00000000000000000000000000000001")]
+    [InlineData("10000000000000000000", "0000000000000000ffffffffffffffff")]
+    [InlineData("99999999999999999999999999999999999999", "ffffffffffffffff0000000000000000")]
+    [InlineData("10000000000000000000000000000000000001", "0123456789abcdef0123456789abcdef")]
     [InlineData("", "")]
     [InlineData("0123", "0123456789abcdef0123456789ABCDEF")]
     [InlineData("123456789012345678901234567890123456789", "0123456789abcdef0123456789abcdef0")]

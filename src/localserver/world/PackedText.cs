@@ -3,16 +3,19 @@ using System.Globalization;
 namespace Brightmoor.LocalServer;
 
 /// <summary>
-/// A text that spells a number of up to 128 bits, held as that number: a user id of decimal digits or an MD5 id of lowercase hex
-/// takes 16 bytes here where its string takes some 90 to 100. Any text not written in the number's one plain form is held as it
-/// is, so that every text reads back as it came. Which form, decimal or hex, is the holder's to know.
+/// A text that spells a number of up to 128 bits, held as that number in two halves: a user id of decimal digits or an MD5 id of
+/// lowercase hex takes 16 bytes here where its string takes some 90 to 100. Any text not written in the number's one plain form is
+/// held as it is, so that every text reads back as it came. Which form, decimal or hex, is the holder's to know. The halves are
+/// read and written with the plain 64-bit numbers' code, which the runtime's own image holds compiled.
 /// </summary>
 internal readonly struct PackedText : IEquatable<PackedText>
 {
     private const int HexDigits = 32;
+    private const int HalfHexDigits = 16;
 
-    // The most decimal digits that always fit in 128 bits.
-    private const int DecimalDigits = 38;
+    // A decimal id is split into its last 19 digits, below 10^19 and so within 64 bits, and those before them, at most 19 more.
+    private const int HalfDecimalDigits = 19;
+    private const int DecimalDigits = 2 * HalfDecimalDigits;
 
     private static readonly System.Buffers.SearchValues<char> LowerHex = System.Buffers.SearchValues.Create("0123456789abcdef");
 
@@ -22,31 +25,62 @@ internal readonly struct PackedText : IEquatable<PackedText>
     // The text itself, for one that is not a number's plain form; null when the number is held.
     private readonly string? _text;
 
-    private PackedText(UInt128 value) => (_high, _low) = ((ulong)(value >> 64), (ulong)value);
+    private PackedText(ulong high, ulong low) => (_high, _low) = (high, low);
 
     private PackedText(string text) => _text = text;
 
-    private UInt128 Value => new(_high, _low);
-
     /// <summary>Holds decimal digits with no leading zero as their number.</summary>
-    public static PackedText OfDecimal(string text) =>
-        text.Length is > 0 and <= DecimalDigits && text[0] != '0' && !text.AsSpan().ContainsAnyExceptInRange('0', '9')
-            ? new(UInt128.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture))
-            : new(text);
+    public static PackedText OfDecimal(string text)
+    {
+        if (text.Length is 0 or > DecimalDigits || text[0] == '0' || text.AsSpan().ContainsAnyExceptInRange('0', '9'))
+        {
+            return new(text);
+        }
+
+        var split = Math.Max(0, text.Length - HalfDecimalDigits);
+        var high = split == 0 ? 0 : ulong.Parse(text.AsSpan(0, split), NumberStyles.None, CultureInfo.InvariantCulture);
+        return new(high, ulong.Parse(text.AsSpan(split), NumberStyles.None, CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Holds 32 lowercase hex digits as their number.</summary>
     public static PackedText OfHex(string text) =>
         text.Length == HexDigits && !text.AsSpan().ContainsAnyExcept(LowerHex)
-            ? new(UInt128.Parse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture))
+            ? new(
+                ulong.Parse(text.AsSpan(0, HalfHexDigits), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture),
+                ulong.Parse(text.AsSpan(HalfHexDigits), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture))
             : new(text);
 
-    public string AsDecimal() => _text ?? Value.ToString(CultureInfo.InvariantCulture);
+    public string AsDecimal()
+    {
+        if (_text is not null || _high == 0)
+        {
+            return _text ?? _low.ToString(CultureInfo.InvariantCulture);
+        }
 
-    public string AsHex() => _text ?? Value.ToString("x32", CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[DecimalDigits];
+        _ = _high.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        _ = _low.TryFormat(digits[written..], out var low, "D19", CultureInfo.InvariantCulture);
+        return new string(digits[..(written + low)]);
+    }
+
+    public string AsHex()
+    {
+        if (_text is not null)
+        {
+            return _text;
+        }
+
+        Span<char> digits = stackalloc char[HexDigits];
+        _ = _high.TryFormat(digits, out _, "x16", CultureInfo.InvariantCulture);
+        _ = _low.TryFormat(digits[HalfHexDigits..], out _, "x16", CultureInfo.InvariantCulture);
+        return new string(digits);
+    }
 
     /// <summary>The order of the hex texts, compared ordinally, without writing them when both are numbers.</summary>
     public static int CompareHex(PackedText a, PackedText b) =>
-        a._text is null && b._text is null ? a.Value.CompareTo(b.Value) : string.CompareOrdinal(a.AsHex(), b.AsHex());
+        a._text is not null || b._text is not null ? string.CompareOrdinal(a.AsHex(), b.AsHex())
+        : a._high != b._high ? a._high.CompareTo(b._high)
+        : a._low.CompareTo(b._low);
 
     public bool Equals(PackedText other) => _high == other._high && _low == other._low && string.Equals(_text, other._text, StringComparison.Ordinal);
 

@@ -60,6 +60,9 @@ public sealed class DrawContext
     /// <summary>How much larger than now the view being drawn can still be shown, where that is known.</summary>
     internal float? LargestGrowth { get; set; }
 
+    /// <summary>A picture that lies wholly off the screen is not drawn, nor made for it (see <see cref="Stage.OnScreenOnly"/>).</summary>
+    internal bool OnScreenOnly { get; set; }
+
     /// <summary>
     /// A shared paint for pictures, tinted by the visual and by <paramref name="tint"/>. Do not change or keep it. A look that
     /// needs a colour filter (tinted, brightened or grey) has its opacity in the filter too, and the paint opaque: then every such
@@ -97,7 +100,7 @@ public sealed class DrawContext
         {
             Canvas.DrawRect(area.ToSkia(), ImagePaint(tint));
         }
-        else if (Shown(sprite, area) is { } shown)
+        else if (!IsAway(area) && Shown(sprite, area) is { } shown)
         {
             Canvas.DrawImage(shown.Drawn(Textured, Canvas.Context), shown.Region, area.ToSkia(), shown.HoldsUnmipped ? FromCopy : Smooth,
                 ImagePaint(tint));
@@ -145,6 +148,11 @@ public sealed class DrawContext
     /// <summary>As <see cref="DrawSprite"/>, but fills only the part of the area that the sprite's visible pixels cover.</summary>
     public void DrawVisiblePart(Sprite sprite, Rect area, Color? tint = null)
     {
+        if (IsAway(area))
+        {
+            return;
+        }
+
         if (sprite == Sprite.White)
         {
             DrawSprite(sprite, area, tint);
@@ -163,12 +171,20 @@ public sealed class DrawContext
             shown.HoldsUnmipped ? FromCopy : Smooth, ImagePaint(tint));
     }
 
+    /// <summary>Where only what reaches the screen is drawn, whether the area lies wholly off it, where a draw would show nothing.</summary>
+    private bool IsAway(Rect area) => OnScreenOnly && Canvas.QuickReject(area.ToSkia());
+
     private static float StretchOf(Sprite sprite, Rect area) =>
         MathF.Max(MathF.Abs(area.Width) / sprite.Region.Width, MathF.Abs(area.Height) / sprite.Region.Height);
 
     /// <summary>Stretches the middle of the sprite. Its border is drawn at <paramref name="unitsPerPixel"/>, or smaller to fit.</summary>
     public void DrawSliced(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {
+        if (IsAway(area))
+        {
+            return;
+        }
+
         var (border, from, to) = (sprite.Border, sprite.Region, area.ToSkia());
         var scale = MathF.Min(unitsPerPixel, MathF.Min(Fit(area.Width, border.Horizontal), Fit(area.Height, border.Vertical)));
         ReadOnlySpan<float> fromX = [from.Left, from.Left + border.Left, from.Right - border.Right, from.Right];
@@ -194,6 +210,11 @@ public sealed class DrawContext
     /// <summary>Repeats the whole picture from the area's top left.</summary>
     public void DrawTiled(Sprite sprite, Rect area, float unitsPerPixel, Color? tint = null)
     {
+        if (IsAway(area))
+        {
+            return;
+        }
+
         var to = area.ToSkia();
         sprite.DrawnAt(unitsPerPixel * PixelScale);
         sprite.WholeRead();

@@ -23,7 +23,7 @@ internal sealed class DrawList
         forward = viewer?.Node.Forward ?? Vector3.Zero;
         foreach (var root in World.RootNodes)
         {
-            Visit(root, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false));
+            Visit(root, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false, OnScreenOnly: false));
         }
 
         Finish();
@@ -37,7 +37,7 @@ internal sealed class DrawList
         forward = viewer?.Node.Forward ?? Vector3.Zero;
         foreach (var child in root.ChildList)
         {
-            Visit(child, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false));
+            Visit(child, new Scope(1f, Clip: -1, OnCanvas: false, Touchable: true, OwnCanvas: false, OnScreenOnly: false));
         }
 
         Finish();
@@ -122,6 +122,10 @@ internal sealed class DrawList
             {
                 scope = scope with { Touchable = false };
             }
+            else if (component is OnScreenOnly { Enabled: true })
+            {
+                scope = scope with { OnScreenOnly = true };
+            }
         }
 
         if (scope.OwnCanvas || (camera is not null && (camera.CullingMask & 1 << node.Layer) != 0))
@@ -152,6 +156,7 @@ internal sealed class DrawList
             {
                 entries.Add(new Entry(visual, scope.Alpha, scope.Clip, scope.Touchable)
                 {
+                    OnScreenOnly = scope.OnScreenOnly,
                     Key = scope.OnCanvas ? default : KeyOf(visual),
                     Sequence = entries.Count,
                 });
@@ -180,6 +185,9 @@ internal sealed class DrawList
         public SortKey Key;
         public int Sequence;
 
+        /// <summary>Below an <see cref="Stage.OnScreenOnly"/>: nothing of it is drawn that lies wholly off the screen.</summary>
+        public bool OnScreenOnly;
+
         public readonly int CompareTo(Entry other) =>
             Key.Layer != other.Key.Layer ? Key.Layer.CompareTo(other.Key.Layer)
             : Key.Order != other.Key.Order ? Key.Order.CompareTo(other.Key.Order)
@@ -187,5 +195,5 @@ internal sealed class DrawList
             : Sequence - other.Sequence;
     }
 
-    private readonly record struct Scope(float Alpha, int Clip, bool OnCanvas, bool Touchable, bool OwnCanvas);
+    private readonly record struct Scope(float Alpha, int Clip, bool OnCanvas, bool Touchable, bool OwnCanvas, bool OnScreenOnly);
 }

@@ -175,12 +175,14 @@ public static class Renderer
             {
                 SwitchClip(entry.Clip);
                 Context.Prepare(entry.Visual.Node, entry.Visual, entry.Alpha);
+                Context.OnScreenOnly = entry.OnScreenOnly;
                 VisualsDrawn++;
                 Log.Guard(entry.Visual, static visual => visual.Draw(Context));
             }
         }
 
         SwitchClip(-1);
+        Context.OnScreenOnly = false;
         canvas.ResetMatrix();
     }
 

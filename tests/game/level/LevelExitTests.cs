@@ -9,17 +9,22 @@ public class LevelExitTests
 {
     private const int Plain = 18;
     private const int Gold = 20;
+    private const int Hard = 24;
+    private const int SuperHard = 29;
     private const int WithInterstitials = 42;
 
+    /// <summary>The hard levels' pauses are kinds of the plain one, and give way to the verdict alike.</summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AVerdictThatComesDuringAPauseTakesThePausesPlace(bool isWin)
+    [InlineData(Plain, "Pause", true)]
+    [InlineData(Plain, "Pause", false)]
+    [InlineData(Hard, "HardPause", true)]
+    [InlineData(SuperHard, "SuperHardPause", false)]
+    public void AVerdictThatComesDuringAPauseTakesThePausesPlace(int level, string pauseName, bool isWin)
     {
-        using var game = new LevelGame(Plain);
+        using var game = new LevelGame(level);
         game.Start("playBtn");
         game.Tap("settings", "exit");
-        game.Await("Pause");
+        game.Await(pauseName);
         if (isWin)
         {
             Service.OnGameWinned(10);
@@ -30,7 +35,7 @@ public class LevelExitTests
         }
 
         game.Host.Run(2f);
-        Assert.True(Player.IsGone("Pause"));
+        Assert.True(Player.IsGone(pauseName));
         Assert.NotEmpty(Player.Windows);
         Assert.False(Player.Board!.enableInteraction);
     }

@@ -93,6 +93,50 @@ public sealed class HomeUnderTheMainScreenTests : IDisposable
         Assert.Equal(3, Pager.CurrentPage);
     }
 
+    /// <summary>
+    /// The pages beside the home lie off the screen and are not drawn, so at rest they hold none of their pictures; a drag that may
+    /// bring one in, or a turn to another page, readies them, and the page turned to is drawn as it comes.
+    /// </summary>
+    [Fact]
+    public void ThePagesBesideTheHomeHoldNoPicturesUntilADragOrATurnReadiesThem()
+    {
+        Settle();
+        Frames(0.5f);
+        var home = Pager.CurrentPage;
+        // What the home's page, the tabs or anything outside the pager show as well is drawn anyway.
+        var elsewhere = World.Roots.Where(root => root != Pager.Node.Root).Append(Pager.Content.Children[home])
+            .Append(World.FindAll<NavigationWindow>().Single().navigation.Node).SelectMany(PictureWarmer.SpritesShownUnder).ToHashSet();
+        var (map, team) = (PicturesOf(home - 1).Except(elsewhere).ToList(), PicturesOf(home + 1).Except(elsewhere).ToList());
+        Assert.NotEmpty(map);
+        Assert.NotEmpty(team);
+        Assert.Empty(map.Concat(team).Where(picture => picture.IsDecoded).Select(picture => picture.Name));
+
+        Pager.UseDrag = true;
+        Pager.OnBeginDrag(new PointerEvent(Ground, PressPosition: Ground));
+        Frames(1f);
+        Assert.All(map.Concat(team), picture => Assert.True(picture.IsDecoded, picture.Name));
+
+        var ranking = PicturesOf(home + 2);
+        Assert.NotEmpty(ranking);
+        Host.Tap("tab1410");
+        Frames(1f);
+        Assert.Equal(home + 2, Pager.CurrentPage);
+        Assert.All(ranking, picture => Assert.True(picture.IsDecoded, picture.Name));
+
+        List<Sprite> PicturesOf(int slot) =>
+            [.. PictureWarmer.SpritesShownUnder(Pager.Content.Children[slot]).Where(picture => picture.Encoded && !picture.IsLive)];
+
+        // Each step drawn, as the window draws it.
+        void Frames(float seconds)
+        {
+            for (var step = 0; step < seconds * Time.StepsPerSecond; step++)
+            {
+                Host.Step();
+                Renderer.Snapshot().Dispose();
+            }
+        }
+    }
+
     /// <summary>Until the greeting pop-ups are done, the map takes no input.</summary>
     private void Settle() =>
         Host.RunUntil(() => GameEntry.UIManager.IsSettled && Eye is { IsAllowInput: true, IsMoving: false } && !HeadlessGame.HasPopUp());

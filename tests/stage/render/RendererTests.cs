@@ -54,6 +54,41 @@ public class RendererTests
         }
     }
 
+    /// <summary>
+    /// Below an on-screen-only node, a picture that lies wholly off the screen is neither drawn nor decoded, while one that reaches it,
+    /// even in part, is drawn as ever: the frame's pixels are those of drawing everything.
+    /// </summary>
+    [Fact]
+    public void BelowAnOnScreenOnlyNodeOnlyWhatReachesTheScreenIsDrawnAndMade()
+    {
+        using var host = new TestHost();
+        var pages = new Node().Add<Canvas>().Node.Child("pages");
+        var marker = pages.Add<OnScreenOnly>();
+        var (shown, edge, away) = (Picture(pages.Child("shown"), Blue), Picture(pages.Child("edge", 560, 0), Red), Picture(pages.Child("away", 3000, 0), Red));
+        edge.Node.Rect.Size = new(400, 400);
+
+        using var onScreenOnly = Pixels();
+        Assert.Equal((true, true, false), (shown.Sprite!.IsDecoded, edge.Sprite!.IsDecoded, away.Sprite!.IsDecoded));
+
+        marker.Enabled = false;
+        using var everything = Pixels();
+        Assert.True(away.Sprite.IsDecoded);
+        Assert.Equal(everything.Bytes, onScreenOnly.Bytes);
+        Assert.Equal((Blue.ToSkia(), Red.ToSkia()), (onScreenOnly.GetPixel(270, 480), onScreenOnly.GetPixel(535, 480)));
+
+        static Image Picture(Node node, Color color)
+        {
+            node.Rect.Size = new(200, 200);
+            return node.Add(new Image { Sprite = EncodedPicture(canvas => canvas.Clear(color.ToSkia())) });
+        }
+
+        static SKBitmap Pixels()
+        {
+            using var image = Renderer.Snapshot();
+            return SKBitmap.FromImage(image);
+        }
+    }
+
     [Fact]
     public void AClipLimitsDrawingUnlessANestedCanvasEscapesIt()
     {

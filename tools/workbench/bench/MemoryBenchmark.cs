@@ -98,7 +98,11 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
+        // The room that the collector leaves free goes back to the system, as the game's own compaction under each level's cover gives
+        // it back: a forced collection keeps whatever room the moment's allocations had it budget, a few MB more at one point than at
+        // the other from run to run.
+        ManagedHeap.CompactUnderCover();
         WindowMemory.TellMappings();
         WindowMemory.TellCHeap();
         Console.Error.WriteLine(RuntimeHoldings());

@@ -55,7 +55,8 @@ public sealed class NavigationWindow : WindowBase
             page is NavigationWindowType.MapAreaWindow or NavigationWindowType.MainMenuWindow || LivePoints.Current.Pages.IsFilled(page)
                 ? null
                 : LockedPage(Tabs[(int)page])))];
-        var content = Layer(Layer()).With(w.panels).With(Layer());
+        // The pages beside the one shown lie off the screen: they are drawn only once a drag or a turn brings them in, and readied first.
+        var content = Layer(Layer()).With(w.panels).With(Layer()).Also(new OnScreenOnly());
 
         // The home's page is see-through: the map under it takes whatever no drawn part of a page does.
         w.scrollRectBase = Layer(content)

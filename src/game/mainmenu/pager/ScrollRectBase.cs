@@ -58,6 +58,7 @@ public sealed class ScrollRectBase : ScrollView
             return;
         }
 
+        WarmPages(Math.Min(page, CurrentPage), Math.Max(page, CurrentPage));
         (mPageAniFinish, CurrentPage) = (onFinish, page);
         DragPage?.Invoke(page);
         if (animate)
@@ -78,6 +79,19 @@ public sealed class ScrollRectBase : ScrollView
         {
             base.OnBeginDrag(pointer);
             (_dragging, _sendfinish, BeginDragPos) = (true, false, pointer.Position.X);
+            WarmPages(CurrentPage - 1, CurrentPage + 1);
+        }
+    }
+
+    /// <summary>
+    /// Readies the pictures of the pages from <paramref name="first"/> to <paramref name="last"/>, which a drag or a turn is about to
+    /// bring in: only what reaches the screen is drawn, so the pages beside the one shown hold nothing until then.
+    /// </summary>
+    private void WarmPages(int first, int last)
+    {
+        for (var slot = Math.Max(first, 0); grid is not null && slot <= Math.Min(last, grid.Children.Count - 1); slot++)
+        {
+            PictureWarmer.Warm(grid.Children[slot]);
         }
     }
 

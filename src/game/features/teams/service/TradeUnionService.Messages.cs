@@ -84,14 +84,15 @@ public sealed partial class TradeUnionService
     /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
     public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>
         AskHelp(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), PlayerLifeService.CurMaxLifeNum,
-            (int)TradeUnionHelpCategoryType.team_help_category_life, HeadParam()), TradeUnionMessageType.team_msg_category_help, onCallback);
+            (int)TradeUnionHelpCategoryType.team_help_category_life, HeadParam()), TradeUnionMessageType.team_msg_category_help, _ => true,
+            onCallback);
 
     /// <summary>Asks the team for one card. The album keeps its own limits on how often.</summary>
     public void TeamRequestCardHelpMsg(int cardId, Action<bool, bool>? onCallback)
     {
         var param = TeamJson.Write(new TradeUnionHelpCardMessageParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId });
         AskHelp(QuillonSdk.TeamApplyHelps(playerManager.GetUserId(), 1, (int)TradeUnionHelpCategoryType.team_help_category_item, param),
-            TradeUnionMessageType.team_msg_category_item_help, (answered, accepted, _) =>
+            TradeUnionMessageType.team_msg_category_item_help, message => AskedCard(message) == cardId, (answered, accepted, _) =>
             {
                 onCallback?.Invoke(answered, accepted);
                 if (accepted)
@@ -136,9 +137,11 @@ public sealed partial class TradeUnionService
 
     /// <summary>
     /// A request of the team, answered as asked also when the server refuses it as one of a kind that waits already, once the board
-    /// shows the player's own request of that kind made within a day: the first ask went, and only its answer was lost.
+    /// shows the player's own request of that kind made within a day and asking for the same (<paramref name="isThisAsk"/>): the
+    /// first ask went, and only its answer was lost. An earlier request for something else leaves the refusal a refusal.
     /// </summary>
-    private void AskHelp(Task<Res_TeamApplyHelps?> request, TradeUnionMessageType kind, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+    private void AskHelp(Task<Res_TeamApplyHelps?> request, TradeUnionMessageType kind, Func<TeamMsg, bool> isThisAsk,
+        Action<bool, bool, List<TeamMsg>?>? onCallback) =>
         AskBoard(request, (answered, accepted, board) =>
         {
             if (!answered || accepted)
@@ -159,10 +162,17 @@ public sealed partial class TradeUnionService
                 (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
                 SettleBoardClaims(teamChatList, read);
                 var own = teamChatList.Any(message =>
-                    message.category == (int)kind && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime < RequestTakesGifts);
+                    message.category == (int)kind && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime < RequestTakesGifts
+                    && isThisAsk(message));
                 onCallback?.Invoke(true, own, own ? teamChatList : null);
             });
         });
+
+    /// <summary>The card that a request of the board asks for, or null when it names none.</summary>
+    private static int? AskedCard(TeamMsg message) =>
+        string.IsNullOrEmpty(message.content) || TeamJson.Read<TradeUnionMessageDetailInfo>(message.content)?.param is not { Length: > 0 } param
+            ? null
+            : TeamJson.Read<TradeUnionHelpCardMessageParam>(param)?.cardId;
 
     /// <summary>How long a request for lives or a card takes gifts, in milliseconds of the server's clock.</summary>
     private const long RequestTakesGifts = 24L * 60 * 60 * 1000;
