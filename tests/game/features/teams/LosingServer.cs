@@ -10,12 +10,22 @@ public sealed class LosingServer : HttpMessageHandler
 {
     private readonly Dictionary<string, int> losses = [];
     private readonly Dictionary<string, int> unreached = [];
+    private readonly Dictionary<string, int> passing = [];
+    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private HttpMessageInvoker? local;
 
     public void Lose(string operation, int answers) => losses[operation] = answers;
 
     /// <summary>The next requests of the operation never reach the server, as when the network is down.</summary>
     public void Unreach(string operation, int requests) => unreached[operation] = requests;
+
+    /// <summary>
+    /// The server does the work of every request of the operation, but after the next <paramref name="answers"/> their answers wait, as
+    /// on a slow network, until <see cref="Release"/> or the end of the game.
+    /// </summary>
+    public void Hold(string operation, int answers) => passing[operation] = answers;
+
+    public void Release() => released.TrySetResult();
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
@@ -36,6 +46,11 @@ public sealed class LosingServer : HttpMessageHandler
             throw new HttpRequestException("The answer was lost.");
         }
 
+        if (passing.Keys.FirstOrDefault(operation => path.EndsWith(operation, StringComparison.Ordinal)) is { } held && passing[held]-- <= 0)
+        {
+            await released.Task.WaitAsync(cancellationToken);
+        }
+
         return answer;
     }
 
@@ -43,6 +58,7 @@ public sealed class LosingServer : HttpMessageHandler
     {
         if (disposing)
         {
+            released.TrySetResult();
             local?.Dispose();
         }
 

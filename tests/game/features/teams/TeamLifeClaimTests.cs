@@ -77,6 +77,36 @@ public sealed class TeamLifeClaimTests : TeamBoardGame
         Assert.Equal(gifts, Lives.Life);
     }
 
+    /// <summary>
+    /// The lives of one tap answered a few at a time, and the game killed between the first answer and the last: every life that the
+    /// server gave is the player's once the game is back.
+    /// </summary>
+    [Fact]
+    public void LivesOfOneTapAnsweredApartAreAllGivenThoughTheGameDiesBetweenTheirAnswers()
+    {
+        var gifts = AwaitGifts();
+        Assert.True(gifts > 1);
+        server.Hold("v1/completeUserEmail", 1);
+        GameEntry.UIManager.OpenBuyLifeWindow(false, null);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Host.Tap(World.FindAll<BuyLifeWindow>().Single().freeLifeButton);
+        Host.Run(2f);
+        Assert.Equal(0, Lives.Life);
+
+        // Those the server heard of are given at the next reading; any it never heard of wait to be taken again.
+        Kill();
+        Teams.GetUserUnreadEmail();
+        Host.Run(2f);
+        Assert.Equal(gifts, Lives.Life + (Teams.CurrentUserEmailInfos?.Length ?? 0));
+        if (Teams.CurrentUserEmailInfos is { Length: > 0 })
+        {
+            TakeFromTheLivesWindow();
+        }
+
+        Assert.Equal(gifts, Lives.Life);
+        Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
+    }
+
     /// <summary>Opens the lives window from a level and taps to take the lives that teammates sent; waits for its answer.</summary>
     private void TakeFromTheLivesWindow()
     {

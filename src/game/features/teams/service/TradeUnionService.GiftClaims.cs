@@ -25,19 +25,23 @@ public sealed partial class TradeUnionService
     private void ClaimGifts(List<UserEmail> mails, Action<UserEmail> unanswered, Action<bool, List<UserEmail>> onAnswered)
     {
         var claims = NoteGiftClaims(mails);
-        var (answers, reached, given) = (0, 0, new List<UserEmail>());
+        var (answers, given, settled) = (0, new List<UserEmail>(), new List<GiftClaim>());
         PlayerManager.SendOnceCommitted(() => claims.ForEach(claim => AskGiftClaim(claim, code =>
         {
             answers++;
-            reached += code is null ? 0 : 1;
             var mail = mails.First(mail => mail.id == claim.Id);
-            if (code == Constants.code_200)
+            if (code is null)
             {
-                given.Add(mail);
-            }
-            else if (code is null)
-            {
+                giftClaimsInFlight.Remove(claim.Id);
                 unanswered(mail);
+            }
+            else
+            {
+                settled.Add(claim);
+                if (code == Constants.code_200)
+                {
+                    given.Add(mail);
+                }
             }
 
             if (answers < claims.Count)
@@ -45,13 +49,19 @@ public sealed partial class TradeUnionService
                 return;
             }
 
-            onAnswered(reached > 0, given);
+            // An answered claim stays noted, and in flight, until this frame credits its gift: a stop before the last answer leaves
+            // it to be asked again, and no reading of the mailbox settles it meanwhile.
+            SettleNotes(settled);
+            onAnswered(settled.Count > 0, given);
             playerManager.TriggerSaveData(true);
             UserUnreadEmailChangeEvent?.Invoke(this);
         })));
     }
 
-    /// <summary>Asks the server to complete the mail for the claim; a claim that it answers, either way, is settled.</summary>
+    /// <summary>
+    /// Asks the server to complete the mail for the claim. The claim stays in flight: the caller lets go of one that was not answered,
+    /// and settles one that was, either way, with <see cref="SettleNotes"/> in the frame that credits its gift.
+    /// </summary>
     private void AskGiftClaim(GiftClaim claim, Action<int?> answered)
     {
         if (!giftClaimsInFlight.Add(claim.Id))
@@ -60,16 +70,17 @@ public sealed partial class TradeUnionService
         }
 
         var data = new System.Text.Json.Nodes.JsonObject { ["claimMark"] = claim.Mark }.ToJsonString();
-        Ask(QuillonSdk.EmailComplete(playerManager.GetUserId(), claim.Id, data), reply =>
-        {
-            giftClaimsInFlight.Remove(claim.Id);
-            if (reply is not null)
-            {
-                WriteGiftClaims([.. ReadGiftClaims().Where(noted => noted.Id != claim.Id)]);
-            }
+        Ask(QuillonSdk.EmailComplete(playerManager.GetUserId(), claim.Id, data), reply => answered(reply?.code));
+    }
 
-            answered(reply?.code);
-        });
+    /// <summary>Claims that the server answered: no longer in flight, nor noted.</summary>
+    private void SettleNotes(List<GiftClaim> claims)
+    {
+        claims.ForEach(claim => giftClaimsInFlight.Remove(claim.Id));
+        if (claims.Count > 0)
+        {
+            WriteGiftClaims([.. ReadGiftClaims().Where(noted => !claims.Any(claim => claim.Id == noted.Id))]);
+        }
     }
 
     /// <summary>
@@ -87,6 +98,13 @@ public sealed partial class TradeUnionService
         {
             AskGiftClaim(claim, code =>
             {
+                if (code is null)
+                {
+                    giftClaimsInFlight.Remove(claim.Id);
+                    return;
+                }
+
+                SettleNotes([claim]);
                 if (code != Constants.code_200)
                 {
                     return;
