@@ -62,9 +62,9 @@ public sealed class CardsPage : IGalleryPage
             Opening()!.OnClickCloseBtn();
             host.RunUntil(() => Opening() is { collectCardRewardView.AnimStage: CollectCardRewardView.CardAnimStageType.CardMoveFinishAnim }, 10f);
         }) { Wait = 0.5f },
-        new("CardReceivedWindow", ui =>
+        new("CardReceivedWindow", (ui, host) =>
         {
-            GiftsFromTeammates(Started(), ("Liam_Bear", "3"), ("Lupita", "7"), ("Aurora681065", "11"));
+            GiftsFromTeammates(Started(), host, ("Liam_Bear", "3"), ("Lupita", "7"), ("Aurora681065", "11"));
             ui.OpenCardReceivedWindow(null);
         }) { Wait = 2.5f },
         new("CollectCardThematicFinishWindow", ui => ui.OpenCollectCardThematicFinishWindow(Started(completeDecks: 1).Void())) { Wait = 1.6f },
@@ -105,20 +105,30 @@ public sealed class CardsPage : IGalleryPage
     private static CollectCardRewardViewModel? Opening() =>
         GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.CollectCardRewardWindow)?.DataContext as CollectCardRewardViewModel;
 
-    // Card mails from teammates, each giving the last card of a deck, one a deck, as the team's mailbox would hold them.
-    private static void GiftsFromTeammates(CollectCardsService cards, params (string Nickname, string Head)[] givers)
+    // Card mails from teammates, each giving the last card of a deck, one a deck: sent into the player's mailbox on the local
+    // server and read from there, since the window credits only the mails that the server completes for it.
+    private static void GiftsFromTeammates(CollectCardsService cards, TestHost host, params (string Nickname, string Head)[] givers)
     {
         var decks = cards.ThematicItemInfos ?? [];
-        GameEntry.TeamService.SetCardData([.. givers.Zip(decks).Select((pair, i) => new UserEmail
+        using (var server = new LocalServer.Database(Path.Combine(DataFolder.Root, LocalServer.GameServer.DatabaseName)))
         {
-            id = $"galleryCard{i}",
-            category = TradeUnionService.CardMailCategories[0],
-            content = JsonSerializer.Serialize(new
+            foreach (var (giver, deck) in givers.Zip(decks))
             {
-                nickname = pair.First.Nickname,
-                param = JsonSerializer.Serialize(new { userHead = pair.First.Head, goldNameTimeTick = 0L, cardId = pair.Second.cardList[^1].id }),
-            }),
-        })]);
+                var gift = JsonSerializer.Serialize(new { userHead = giver.Head, goldNameTimeTick = 0L, cardId = deck.cardList[^1].id });
+                var content = JsonSerializer.Serialize(new { param = gift, senderInfo = gift, nickname = giver.Nickname });
+                LocalServer.Mailbox.Send(server, GameEntry.PlayerManager.GetUserId(), LocalServer.Mailbox.TeamCard, content,
+                    Time.Calendar.GetUtcNow().ToUnixTimeMilliseconds());
+            }
+        }
+
+        var teams = GameEntry.TeamService;
+        var read = false;
+        teams.QueryUserEmail((_, _, mails) =>
+        {
+            teams.SetCardData(mails);
+            read = true;
+        });
+        host.RunUntil(() => read, 10f);
     }
 
     // A player in the first album, with some cards of every deck, and the given decks whole.

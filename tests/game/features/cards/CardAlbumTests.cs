@@ -586,6 +586,20 @@ public sealed class CardAlbumWindowTests : IDisposable
         Assert.Equal(1, done);
     }
 
+    /// <summary>The gallery's teammates' cards reach the mailbox as the server holds it, so the window claims and shows each.</summary>
+    [Fact]
+    public void TheGallerysReceivedCardsWindowShowsEachTeammatesCard()
+    {
+        var shot = new CardsPage().Shots.Single(shot => shot.Name == "CardReceivedWindow");
+        shot.Open(GameEntry.UIManager, Host);
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        Host.Run(shot.Wait);
+
+        Assert.True(Player.IsOpen("CardReceivedWindow"));
+        Assert.Equal(3, Cards.ThematicItemInfos!.Take(3).Count(deck => GameEntry.PlayerManager.GetCollectCardNumInCollectCards(deck.cardList[^1].id) > 0));
+        Assert.Superset(new HashSet<string> { "Liam_Bear", "Lupita", "Aurora681065" }, TestHost.Texts().ToHashSet());
+    }
+
     [Fact]
     public void TheStartWindowLeadsToTheBadgeAndItsPackWhichIsRecordedOnlyWhenOpened()
     {
