@@ -93,6 +93,50 @@ public sealed class WorldPeopleTests
     }
 
     /// <summary>
+    /// A team's board reads like people at their own hours: a good morning only in the speaker's first hours up, a good night only
+    /// in its last hour before bed, both now and then, and the rest of the lines at any waking hour.
+    /// </summary>
+    [Fact]
+    public void TeammatesSayGoodMorningInTheirMorningAndGoodNightBeforeBed()
+    {
+        using var fixture = new WorldFixture(1200);
+        var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
+        var start = fixture.Now;
+        var (mornings, bedtimes) = (0, 0);
+        foreach (var team in world.Teams.Take(8))
+        {
+            var row = teams.Require(team.Id);
+            for (var time = start; time < start + 4 * Day; time += 30 * Minute)
+            {
+                fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+                fixture.Atomically(() =>
+                {
+                    teams.Advance(row);
+                    return 0;
+                });
+            }
+
+            foreach (var message in teams.Board(team.Id).Messages.Where(message => message.Kind == TeamMessageKind.Chat))
+            {
+                var (line, sender) = (message.Detail["chatContent"]!.GetValue<string>(), world.FindByMd5(message.SenderMd5)!);
+                var (curve, into) = (Habits.Of(world.Seed, sender).Curve, Activity.IntoDay(sender, message.Time));
+                if (TeamPhrases.Lines(TeamPhrases.Kind.Morning, sender.Language).Contains(line))
+                {
+                    Assert.True(curve.IsMorning(into), $"{sender.Nickname} said \"{line}\" {into / (double)Hour:0.0} h into its day.");
+                    mornings++;
+                }
+                else if (TeamPhrases.Lines(TeamPhrases.Kind.Bedtime, sender.Language).Contains(line))
+                {
+                    Assert.True(curve.IsBedtime(into), $"{sender.Nickname} said \"{line}\" {into / (double)Hour:0.0} h into its day.");
+                    bedtimes++;
+                }
+            }
+        }
+
+        Assert.True(mornings >= 8 && bedtimes >= 8, $"{mornings} good mornings and {bedtimes} good nights in four days of eight teams");
+    }
+
+    /// <summary>
     /// A group's rivals live on clocks near the player's own, as its country gives it, so that they play in its evenings and are
     /// quiet while it sleeps; a player from a country that the server cannot place races the whole world, and a world with too few
     /// players near the player's clock gives a whole group still.
