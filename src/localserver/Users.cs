@@ -137,8 +137,7 @@ public sealed class Users
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 
-            var (count, bytes) = Stored(user);
-            if (count > MaxSaveRecords || bytes > MaxSaveBytes)
+            if (RecordCount(user) > MaxSaveRecords || Encoding.UTF8.GetByteCount(Payload(user)) > MaxSaveBytes)
             {
                 throw new Refusal(ResultCode.TooLarge);
             }
@@ -171,12 +170,11 @@ public sealed class Users
     }
 
     /// <summary>
-    /// How many records are stored for the user, and their bytes: saves under ever new names, or of ever longer values, may not make
-    /// them more than one save may hold, so that the copy given back at a login can always be saved again.
+    /// How many records are stored for the user. Saves under ever new names, or of ever longer values, may not make them more than one
+    /// save may hold, in count or in the bytes of the copy given back at a login, so that the copy can always be saved again.
     /// </summary>
-    private (int Count, long Bytes) Stored(User user) => Db.Rows(
-        $"SELECT count(*), coalesce(sum(length(CAST(name AS BLOB)) + length(CAST(value AS BLOB))), 0) FROM records WHERE user_id = {user.Id}",
-        row => (row.GetInt32(0), row.GetInt64(1))).Single();
+    private int RecordCount(User user) =>
+        Db.Rows($"SELECT count(*) FROM records WHERE user_id = {user.Id}", row => row.GetInt32(0)).Single();
 
     /// <summary>Every record of the user, by name. Numbers are given as texts.</summary>
     public JsonObject Records(User user) => new(Db.Rows(
