@@ -24,7 +24,7 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
     public static TheoryData<string> Cases =>
     [
         "points named twice in one save", "a record named twice", "records past the bound over several saves",
-        "records past the bound in bytes over several saves", "a gold card by mail",
+        "records past the bound in bytes over several saves", "records whose copy outgrows a save", "a gold card by mail",
         "a card of no album by mail", "a card named twice in two cases", "a card named twice", "a gift by mail that names no card",
         "an ask that names no card", "an ask of a card of no album", "a gift to an ask of a gold card", "an outsize device id",
         "an outsize kind of id", "an outsize product id", "points past what a battle can give",
@@ -119,6 +119,10 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
             case "records past the bound in bytes over several saves":
                 Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Body(leader, Records("first", 15, new string('x', 60_000)), 2)).Code());
                 return ("v2/userSaveData", [leader, Records("second", 15, new string('x', 60_000)), 2], ResultCode.TooLarge);
+            case "records whose copy outgrows a save":
+                // Within the bound as stored, but the copy that a login gives back writes each letter as an escape of six bytes.
+                Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Body(leader, Records("first", 15, new string('x', 60_000)), 2)).Code());
+                return ("v2/userSaveData", [leader, Records("second", 1, new string('é', 40_000)), 2], ResultCode.TooLarge);
             case "a gold card by mail":
                 return ("v1/sendEmail", [leader, teammate, $$"""{"userHead":"2","cardId":{{GoldCard}}}"""], ResultCode.BadRequest);
             case "a card of no album by mail":
