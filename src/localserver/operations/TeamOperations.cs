@@ -26,6 +26,21 @@ public sealed class TeamOperations : IOperations
     /// <summary>The most lives that one request may ask for.</summary>
     public const int MaxLifeAsk = 10;
 
+    /// <summary>
+    /// The most chat lines that one player writes in any minute and in any day, in whatever teams: more than anyone types, and few
+    /// enough that no one player pushes the rest of a board out of sight in a moment, nor fills the server's file.
+    /// </summary>
+    public const int MaxChatAMinute = 10;
+
+    /// <inheritdoc cref="MaxChatAMinute"/>
+    public const int MaxChatADay = 300;
+
+    /// <summary>Answered to a chat line past those bounds: the code of the mailbox's daily limit, too many of a kind for now.</summary>
+    public const int TooManyLines = Mailbox.DailyLimit;
+
+    private const long Minute = 60_000;
+    private const long Day = 24 * 60 * Minute;
+
     private static readonly ulong OfferSalt = WorldHash.Of("teams offered");
 
     /// <summary>The texts of a message's details that are cut to their bounds when shown.</summary>
@@ -258,10 +273,22 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(ResultCode.BadRequest);
         }
 
+        if (ChatSince(user, _server.Now - Minute) >= MaxChatAMinute || ChatSince(user, _server.Now - Day) >= MaxChatADay)
+        {
+            throw new Refusal(TooManyLines);
+        }
+
         _teams.Advance(team);
         _teams.Post(team.Id, TeamMessageKind.Chat, user, new JsonObject { ["chatContent"] = line, ["param"] = SenderParam(param) });
         return BoardReply(team);
     }
+
+    /// <summary>The chat lines that the user has written since then, in any team.</summary>
+    private int ChatSince(User user, long since) => int.Parse(
+        _server.Db.Text($"""
+            SELECT CAST(count(*) AS TEXT) FROM team_messages WHERE sender = {user.Md5} AND kind = {(int)TeamMessageKind.Chat} AND time > {since}
+            """) ?? "0",
+        CultureInfo.InvariantCulture);
 
     /// <summary>
     /// A player has at most one open request of each kind, and asks again only as often as the game lets it, in whatever team:
@@ -369,7 +396,8 @@ public sealed class TeamOperations : IOperations
             : throw new Refusal(TeamCode.BadMessage);
         var claimed = TeamWorld.Given(gift);
         var ended = gift.Detail["endTime"]?.GetValue<long>() is { } end && end <= _server.Now;
-        if (claimed.Contains(user.Md5) || ended || claimed.Count >= (gift.Detail["sumProgress"]?.GetValue<int>() ?? 0))
+        if (claimed.Contains(user.Md5) || ended || claimed.Count >= (gift.Detail["sumProgress"]?.GetValue<int>() ?? 0)
+            || JoinedAfter(user, gift))
         {
             throw new Refusal(TeamCode.AlreadyDone);
         }
@@ -385,6 +413,15 @@ public sealed class TeamOperations : IOperations
         _teams.Rewrite(gift);
         return BoardReply(team);
     }
+
+    /// <summary>
+    /// Whether the user came to the gift's team, or came back to it, after the gift was posted: a purchase gives to the team that it
+    /// was made for, not to whoever joins while the gift lasts.
+    /// </summary>
+    private bool JoinedAfter(User user, TeamMessage gift) => _server.Db.Text($"""
+        SELECT number FROM team_messages
+        WHERE sender = {user.Md5} AND kind = {(int)TeamMessageKind.Join} AND team_id = {gift.TeamId} AND time > {gift.Time} LIMIT 1
+        """) is not null;
 
     private TeamRow OwnTeam(User user) =>
         user.TeamId.Length > 0 && _teams.Find(user.TeamId) is { } team ? team : throw new Refusal(TeamCode.NotInTeam);

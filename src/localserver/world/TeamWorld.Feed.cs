@@ -24,8 +24,8 @@ public sealed partial class TeamWorld
     /// <summary>How long a player waits between two requests of lives, as the game waits.</summary>
     public const long LifeAskSpacing = 3 * Hour;
 
-    /// <summary>How long a player waits between two requests of cards: the game's album waits eight hours.</summary>
-    public const long CardAskSpacing = 8 * Hour;
+    /// <summary>How long a player waits between two requests of cards, as the game's album waits.</summary>
+    public static readonly long CardAskSpacing = (long)GameTables.CardRequestSpacing.TotalMilliseconds;
 
     private const double ChatShare = 0.09;
     private const double LifeShare = 0.07;
