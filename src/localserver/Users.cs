@@ -182,11 +182,24 @@ public sealed class Users
         row => KeyValuePair.Create<string, JsonNode?>(row.GetString(0), row.GetString(1))));
 
     /// <summary>The records that other players may see, each within what the game can save, whatever was stored.</summary>
-    public JsonObject PublicRecordsOf(User user) => new(Db.Rows(
+    public JsonObject PublicRecordsOf(User user) => AsVouched(user.Id, new(Db.Rows(
             $"SELECT name, value FROM records WHERE user_id = {user.Id} AND name IN (SELECT value FROM json_each({PublicNames})) ORDER BY name",
             row => (Name: row.GetString(0), Shown: Rules.Shown(row.GetString(0), row.GetString(1))))
         .Where(record => record.Shown is not null)
-        .Select(record => KeyValuePair.Create<string, JsonNode?>(record.Name, record.Shown)));
+        .Select(record => KeyValuePair.Create<string, JsonNode?>(record.Name, record.Shown))));
+
+    /// <summary>
+    /// Public records that a family of operations vouches for from its own rows, by the user's id: each brings what the user saved of
+    /// them to what those rows hold, so that what others are shown, and what orders them, is not the user's word alone.
+    /// </summary>
+    public List<Action<string, JsonObject>> Vouchers { get; } = [];
+
+    /// <summary>The user's public records, changed in place to what the families vouch for.</summary>
+    public JsonObject AsVouched(string userId, JsonObject records)
+    {
+        Vouchers.ForEach(vouch => vouch(userId, records));
+        return records;
+    }
 
     /// <summary>The user's records in the form of a save payload, or the empty text when nothing was ever saved.</summary>
     public string Payload(User user) => Records(user) is { Count: > 0 } records
