@@ -159,8 +159,9 @@ public sealed class GroupOperations : IOperations
         var members = least + (int)(WorldHash.Unit(scope.Hash) * (most - least + 1));
         var counted = kind.Counted(scope);
         var world = _server.World;
+        var nick = _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString();
         var rivals = world.PickRivals(counted, pace.LevelsPerDay, members - 1, kind.ExpectedScore(pace, counted, level),
-            rival => kind.FinalScore(world, rival, counted, level), _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString());
+            rival => kind.FinalScore(world, rival, counted, level), nick, pace.UtcOffset);
 
         var group = new Group(_server.NewId(id => Find(id) is not null), kind.Category, level, start, end, scope, layer);
         Db.Execute($"""

@@ -18,6 +18,12 @@ public sealed partial class PlayerWorld
     /// <summary>A short race's rivals are those who sit down to play in it, a few of any band: it draws from more.</summary>
     private const int MostShortPool = 400;
 
+    /// <summary>
+    /// How far apart the rivals' clocks may lie from the player's, tried in turn: the nearest that leaves the pace band enough players.
+    /// Two hours either way keeps a group's evenings together and its nights quiet while the player sleeps.
+    /// </summary>
+    private static readonly int[] NearClocks = [2, 3, 4, 6];
+
     private static readonly ulong PoolSalt = WorldHash.Of("pool");
     private static readonly ulong StrengthSalt = WorldHash.Of("group strength");
 
@@ -30,9 +36,9 @@ public sealed partial class PlayerWorld
         var (levels, seed) = (pace.LevelsIn(scope), Seed);
         return byStars
             ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel,
-                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName)
+                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName, pace.UtcOffset)
             : PickRivals(scope, pace.LevelsPerDay, count, levels,
-                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName);
+                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName, pace.UtcOffset);
     }
 
     /// <summary>
@@ -41,13 +47,16 @@ public sealed partial class PlayerWorld
     /// (<paramref name="playerScore"/>). The scope's key draws the group's strength (<see cref="GroupStrength"/>): how many end ahead
     /// of a steady player, how far ahead the leader ends and how far behind the last, and the rivals are those whose final scores
     /// fall nearest to that spread. No two of them, nor one of them and the player, have names alike (<see cref="Nicknames.Likeness"/>).
-    /// The same scope and pace give the same rivals.
+    /// With <paramref name="utcOffset"/>, the player's clock, they are players whose clocks lie within a few hours of it where the
+    /// world has enough of them (<see cref="NearClocks"/>), so that the group sleeps while the player does.
+    /// The same scope, pace and clock give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
-        Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null)
+        Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null,
+        int? utcOffset = null)
     {
         var seed = Seed;
-        var drawn = Pool(seed, scope, levelsPerDay, count);
+        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset);
         var pool = new Candidate[drawn.Length];
         for (var i = 0; i < drawn.Length; i++)
         {
@@ -189,14 +198,23 @@ public sealed partial class PlayerWorld
             ? low - 1 : low;
     }
 
-    /// <summary>Players of paces around the given one, in an order drawn from the scope's key.</summary>
-    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count)
+    /// <summary>
+    /// Players of paces around the given one, in an order drawn from the scope's key: of clocks near the player's, when it has one
+    /// and the band holds enough of them, the nearer the better.
+    /// </summary>
+    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset)
     {
         var byPace = World.ByPace;
         var isShort = scope.Until - scope.From < Activity.DayMs;
         var band = isShort ? ShortRaceBand : PaceBand;
         var (low, high) = (Index(byPace, levelsPerDay / band), Index(byPace, levelsPerDay * band));
         var least = Math.Min(byPace.Length, Math.Max(LeastPool, 3 * count));
+        var reach = HoursApart.Whole;
+        if (utcOffset is { } clock)
+        {
+            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours) >= least, HoursApart.Whole);
+        }
+
         while (high - low < least)
         {
             (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
@@ -210,6 +228,11 @@ public sealed partial class PlayerWorld
         for (var i = low; i < high; i++)
         {
             var player = byPace[i];
+            if (reach < HoursApart.Whole && HoursApart.Of(player.UtcOffset, utcOffset!.Value) > reach)
+            {
+                continue;
+            }
+
             var drawn = ~WorldHash.Of(key, (ulong)player.Number);
             if (kept.Count < take)
             {
@@ -228,6 +251,18 @@ public sealed partial class PlayerWorld
         }
 
         return pool;
+    }
+
+    /// <summary>The players of the band whose clocks lie within <paramref name="hours"/> of the player's.</summary>
+    private static int Near(Rival[] byPace, int low, int high, int clock, int hours)
+    {
+        var near = 0;
+        for (var i = low; i < high; i++)
+        {
+            near += HoursApart.Of(byPace[i].UtcOffset, clock) <= hours ? 1 : 0;
+        }
+
+        return near;
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>
@@ -292,4 +327,17 @@ internal sealed class Candidate(Rival rival, double score, int drawn)
     public double Score { get; } = score;
 
     public int Drawn { get; } = drawn;
+}
+
+/// <summary>The hours between two clocks, the short way round the day.</summary>
+internal static class HoursApart
+{
+    /// <summary>More than any two clocks lie apart: every clock is near enough.</summary>
+    public const int Whole = 12;
+
+    public static int Of(int one, int another)
+    {
+        var apart = Math.Abs(one - another) % 24;
+        return Math.Min(apart, 24 - apart);
+    }
 }
