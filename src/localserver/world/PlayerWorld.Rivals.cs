@@ -47,8 +47,9 @@ public sealed partial class PlayerWorld
     /// (<paramref name="playerScore"/>). The scope's key draws the group's strength (<see cref="GroupStrength"/>): how many end ahead
     /// of a steady player, how far ahead the leader ends and how far behind the last, and the rivals are those whose final scores
     /// fall nearest to that spread. No two of them, nor one of them and the player, have names alike (<see cref="Nicknames.Likeness"/>).
-    /// With <paramref name="utcOffset"/>, the player's clock, they are players whose clocks lie within a few hours of it where the
-    /// world has enough of them (<see cref="NearClocks"/>), so that the group sleeps while the player does.
+    /// With <paramref name="utcOffset"/>, the player's clock, the rivals of a race of a day or more are players whose clocks lie
+    /// within a few hours of it where the world has enough of them (<see cref="NearClocks"/>), so that the group sleeps while the
+    /// player does.
     /// The same scope, pace and clock give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
@@ -209,8 +210,10 @@ public sealed partial class PlayerWorld
         var band = isShort ? ShortRaceBand : PaceBand;
         var (low, high) = (Index(byPace, levelsPerDay / band), Index(byPace, levelsPerDay * band));
         var least = Math.Min(byPace.Length, Math.Max(LeastPool, 3 * count));
+        // A race shorter than a day is one the player sits down to play now, whatever its hour: its rivals are those who play in it,
+        // from wherever they are awake.
         var reach = HoursApart.Whole;
-        if (utcOffset is { } clock)
+        if (utcOffset is { } clock && !isShort)
         {
             reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours) >= least, HoursApart.Whole);
         }
