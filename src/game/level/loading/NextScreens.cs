@@ -248,11 +248,13 @@ public static class NextScreens
         }
     }
 
-    // The board's pictures go at the end of the next drawn frame; the home's are asked for after that.
+    // The board's pictures go at the end of the next drawn frame; the home's are asked for after that. Finding what the home draws and
+    // what the verdict rules out take a few milliseconds each, so each has a frame of its own.
     private static IEnumerator ReadyingHomeUnderResult(EliminateLevelType levelType, bool won)
     {
         yield return AFrameApart();
         var home = HomePictures();
+        yield return null;
         ScreenChange.Hidden(PicturesOfResultsRuledOut(levelType, won, home));
         PictureWarmer.Warm(home);
     }
