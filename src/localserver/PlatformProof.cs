@@ -18,19 +18,26 @@ public static class PlatformProof
 
     private const int KeyBytes = 32;
 
-    /// <summary>The key kept in the folder, made there at random the first time. One that cannot be read is replaced.</summary>
+    /// <summary>Who may read the key's file: its owner alone, since whoever reads it can vouch for payments and accounts.</summary>
+    public const UnixFileMode KeyFileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    /// <summary>
+    /// The key kept in the folder, made there at random the first time, in a file that only its owner may read. One that cannot be
+    /// read is replaced; one that others could read is kept and closed to them.
+    /// </summary>
     public static byte[] ReadOrCreate(string folder)
     {
         var path = Path.Combine(folder, KeyFile);
         if (TryRead(path) is { } key)
         {
+            CloseToOthers(path);
             return key;
         }
 
         key = RandomNumberGenerator.GetBytes(KeyBytes);
         try
         {
-            File.WriteAllText(path, Convert.ToHexStringLower(key));
+            WriteOwnerOnly(path, Convert.ToHexStringLower(key));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -38,6 +45,47 @@ public static class PlatformProof
         }
 
         return key;
+    }
+
+    /// <summary>Writes the file so that it is never readable by others, not even for a moment: a new one is made closed.</summary>
+    private static void WriteOwnerOnly(string path, string text)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = KeyFileMode;
+        }
+
+        using (var writer = new StreamWriter(new FileStream(path, options)))
+        {
+            writer.Write(text);
+        }
+
+        CloseToOthers(path);
+    }
+
+    /// <summary>
+    /// Takes away the rights of others on the file where the system keeps them with the file. On Windows the file lies in the
+    /// user's own data folder, which others cannot read.
+    /// </summary>
+    private static void CloseToOthers(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        try
+        {
+            if (File.GetUnixFileMode(path) != KeyFileMode)
+            {
+                File.SetUnixFileMode(path, KeyFileMode);
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A file of another owner keeps its rights: the key still serves.
+        }
     }
 
     /// <summary>The proof of a statement: its words, each on a line of its own, signed with the key.</summary>

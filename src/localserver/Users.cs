@@ -137,8 +137,7 @@ public sealed class Users
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 
-            var (count, bytes) = Stored(user);
-            if (count > MaxSaveRecords || bytes > MaxSaveBytes)
+            if (RecordCount(user) > MaxSaveRecords || Encoding.UTF8.GetByteCount(Payload(user)) > MaxSaveBytes)
             {
                 throw new Refusal(ResultCode.TooLarge);
             }
@@ -171,12 +170,11 @@ public sealed class Users
     }
 
     /// <summary>
-    /// How many records are stored for the user, and their bytes: saves under ever new names, or of ever longer values, may not make
-    /// them more than one save may hold, so that the copy given back at a login can always be saved again.
+    /// How many records are stored for the user. Saves under ever new names, or of ever longer values, may not make them more than one
+    /// save may hold, in count or in the bytes of the copy given back at a login, so that the copy can always be saved again.
     /// </summary>
-    private (int Count, long Bytes) Stored(User user) => Db.Rows(
-        $"SELECT count(*), coalesce(sum(length(CAST(name AS BLOB)) + length(CAST(value AS BLOB))), 0) FROM records WHERE user_id = {user.Id}",
-        row => (row.GetInt32(0), row.GetInt64(1))).Single();
+    private int RecordCount(User user) =>
+        Db.Rows($"SELECT count(*) FROM records WHERE user_id = {user.Id}", row => row.GetInt32(0)).Single();
 
     /// <summary>Every record of the user, by name. Numbers are given as texts.</summary>
     public JsonObject Records(User user) => new(Db.Rows(
@@ -184,11 +182,24 @@ public sealed class Users
         row => KeyValuePair.Create<string, JsonNode?>(row.GetString(0), row.GetString(1))));
 
     /// <summary>The records that other players may see, each within what the game can save, whatever was stored.</summary>
-    public JsonObject PublicRecordsOf(User user) => new(Db.Rows(
+    public JsonObject PublicRecordsOf(User user) => AsVouched(user.Id, new(Db.Rows(
             $"SELECT name, value FROM records WHERE user_id = {user.Id} AND name IN (SELECT value FROM json_each({PublicNames})) ORDER BY name",
             row => (Name: row.GetString(0), Shown: Rules.Shown(row.GetString(0), row.GetString(1))))
         .Where(record => record.Shown is not null)
-        .Select(record => KeyValuePair.Create<string, JsonNode?>(record.Name, record.Shown)));
+        .Select(record => KeyValuePair.Create<string, JsonNode?>(record.Name, record.Shown))));
+
+    /// <summary>
+    /// Public records that a family of operations vouches for from its own rows, by the user's id: each brings what the user saved of
+    /// them to what those rows hold, so that what others are shown, and what orders them, is not the user's word alone.
+    /// </summary>
+    public List<Action<string, JsonObject>> Vouchers { get; } = [];
+
+    /// <summary>The user's public records, changed in place to what the families vouch for.</summary>
+    public JsonObject AsVouched(string userId, JsonObject records)
+    {
+        Vouchers.ForEach(vouch => vouch(userId, records));
+        return records;
+    }
 
     /// <summary>The user's records in the form of a save payload, or the empty text when nothing was ever saved.</summary>
     public string Payload(User user) => Records(user) is { Count: > 0 } records

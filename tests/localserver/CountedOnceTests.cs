@@ -31,10 +31,10 @@ public sealed class CountedOnceTests() : TeamOfTwo(worldSize: 300, seed: 4, team
         Assert.Equal(ResultCode.BadRequest, server.Send("v2/userSaveData", Body(leader, markless, 2)).Code());
         Assert.Equal(0, Points(leader));
 
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(1000, "first"), 2)).Code());
-        Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(1000, "first"), 2)).Code());
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(500, "first"), 2)).Code());
+        Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(500, "first"), 2)).Code());
         Assert.Equal(200, server.Send("v2/userSaveData", Body(leader, PointsSave(6, "second"), 2)).Code());
-        Assert.Equal(1006, Points(leader));
+        Assert.Equal(506, Points(leader));
         Assert.DoesNotContain(Users.ChangeMark, server.SavedData(leader));
 
         // A mark is the sender's own: another player may use the same one.
@@ -47,7 +47,7 @@ public sealed class CountedOnceTests() : TeamOfTwo(worldSize: 300, seed: 4, team
         switch (operation)
         {
             case "points":
-                return ("v2/userSaveData", Body(leader, PointsSave(1000, Guid.NewGuid().ToString("N")), 2));
+                return ("v2/userSaveData", Body(leader, PointsSave(500, Guid.NewGuid().ToString("N")), 2));
             case "give":
                 server.Send("v4/applyHelpInTeam", Body(member, 5, "{}", 1));
                 return ("v2/givingInTeam", Body(leader, LastMessage(4, member), """{"userHead":"2"}"""));

@@ -24,11 +24,13 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
     public static TheoryData<string> Cases =>
     [
         "points named twice in one save", "a record named twice", "records past the bound over several saves",
-        "records past the bound in bytes over several saves", "a gold card by mail",
+        "records past the bound in bytes over several saves", "records whose copy outgrows a save", "a gold card by mail",
         "a card of no album by mail", "a card named twice in two cases", "a card named twice", "a gift by mail that names no card",
         "an ask that names no card", "an ask of a card of no album", "a gift to an ask of a gold card", "an outsize device id",
-        "an outsize kind of id", "an outsize product id", "points past what a battle can give", "a team name on two lines",
-        "a chat line with a control character",
+        "an outsize kind of id", "an outsize product id", "points past what a battle can give",
+        "points sooner than the battle could give them", "a team name on two lines",
+        "a chat line with a control character", "a chat line past a minute's flood",
+        "a join past an hour's comings and goings",
     ];
 
     [Theory]
@@ -71,6 +73,54 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         Assert.Equal([PlainCard], CardMails().SelectMany(CardsReadFrom));
     }
 
+    /// <summary>
+    /// One player's chat is held to what anyone types, in a minute and in a day, and moving to another team starts nothing afresh;
+    /// the others write on.
+    /// </summary>
+    [Fact]
+    public void OnePlayersFloodOfChatIsHeldToWhatAnyoneTypes()
+    {
+        var start = clock.Now;
+        int Chat(string user) => Post("v2/chatInTeam", user, "Hi there", "{}").Code();
+        for (var minute = 0; minute < TeamOperations.MaxChatADay / TeamOperations.MaxChatAMinute; minute++)
+        {
+            Assert.All(Enumerable.Range(0, TeamOperations.MaxChatAMinute), _ => Assert.Equal(ResultCode.Ok, Chat(member)));
+            Assert.Equal(TeamOperations.TooMany, Chat(member));
+            clock.Now += TimeSpan.FromSeconds(61);
+        }
+
+        Assert.Equal(TeamOperations.TooMany, Chat(member));
+        Assert.Equal(ResultCode.Ok, Chat(leader));
+        Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", member).Code());
+        Assert.Equal(ResultCode.Ok, Post("v1/createTeam", member, "102", "Elsewhere", "", 1, 0, "").Code());
+        Assert.Equal(TeamOperations.TooMany, Chat(member));
+
+        clock.Now = start + TimeSpan.FromDays(1);
+        Assert.Equal(ResultCode.Ok, Chat(member));
+    }
+
+    /// <summary>Founding a team counts as joining one, in an hour and in a day; once they have passed, a player moves again.</summary>
+    [Fact]
+    public void OnePlayersComingsAndGoingsAreHeldToWhatAPlayerLooksThrough()
+    {
+        var hopper = Player("hopper");
+        var start = clock.Now;
+        var elsewhere = (string)((object[])((object[])Post("v2/queryTeam", hopper)[1])[0])[0];
+        int Join(string team) => Post("v2/joinTeam", hopper, team).Code();
+        for (var hour = 0; hour < TeamOperations.MaxJoinsADay / TeamOperations.MaxJoinsAnHour; hour++)
+        {
+            Assert.All(Enumerable.Range(0, TeamOperations.MaxJoinsAnHour), join => Assert.Equal(ResultCode.Ok, Join(join % 2 == 0 ? teamId : elsewhere)));
+            Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", hopper).Code());
+            Assert.Equal(TeamOperations.TooMany, Post("v1/createTeam", hopper, "102", "Hop " + hour, "", 1, 0, "").Code());
+            Assert.Equal(TeamOperations.TooMany, Join(teamId));
+            clock.Now += TimeSpan.FromMinutes(61);
+        }
+
+        Assert.Equal(TeamOperations.TooMany, Join(teamId));
+        clock.Now = start + TimeSpan.FromDays(1);
+        Assert.Equal(ResultCode.Ok, Post("v1/createTeam", hopper, "102", "Settled", "", 1, 0, "").Code());
+    }
+
     public new void Dispose()
     {
         client.Dispose();
@@ -92,6 +142,10 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
             case "records past the bound in bytes over several saves":
                 Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Body(leader, Records("first", 15, new string('x', 60_000)), 2)).Code());
                 return ("v2/userSaveData", [leader, Records("second", 15, new string('x', 60_000)), 2], ResultCode.TooLarge);
+            case "records whose copy outgrows a save":
+                // Within the bound as stored, but the copy that a login gives back writes each letter as an escape of six bytes.
+                Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Body(leader, Records("first", 15, new string('x', 60_000)), 2)).Code());
+                return ("v2/userSaveData", [leader, Records("second", 1, new string('é', 40_000)), 2], ResultCode.TooLarge);
             case "a gold card by mail":
                 return ("v1/sendEmail", [leader, teammate, $$"""{"userHead":"2","cardId":{{GoldCard}}}"""], ResultCode.BadRequest);
             case "a card of no album by mail":
@@ -113,16 +167,38 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
             case "an outsize kind of id":
                 return ("v3/userUidLogin", ["DE", 2, 1, "1.0", "a-device", "A", "", "", new string('k', 40), "en", true], ResultCode.BadRequest);
             case "points past what a battle can give":
+                // An hour before the battle's end, all but an hour of it could have been won.
+                clock.Now = new DateTimeOffset(2026, 3, 16, 7, 0, 0, TimeSpan.Zero);
                 for (var batch = 0; batch < 8; batch++)
                 {
                     Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(10_000)).Code());
                 }
 
                 return ("v2/userSaveData", [leader, PointsPayload(10_000), 2], ResultCode.BadRequest);
+            case "points sooner than the battle could give them":
+                // An hour and a half into the battle: ninety-one wins of ten points at the most.
+                Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(900)).Code());
+                return ("v2/userSaveData", [leader, PointsPayload(11), 2], ResultCode.BadRequest);
             case "a team name on two lines":
                 return ("v1/createTeam", [Player("founder"), "101", "Night\nOwls", "", 1, 0, ""], ResultCode.BadRequest);
             case "a chat line with a control character":
                 return ("v2/chatInTeam", [member, "Hello\u0007", "{}"], ResultCode.BadRequest);
+            case "a chat line past a minute's flood":
+                for (var line = 0; line < TeamOperations.MaxChatAMinute; line++)
+                {
+                    Assert.Equal(ResultCode.Ok, Post("v2/chatInTeam", member, $"Line {line}", "{}").Code());
+                }
+
+                return ("v2/chatInTeam", [member, "One more", "{}"], TeamOperations.TooMany);
+            case "a join past an hour's comings and goings":
+                for (var join = 1; join < TeamOperations.MaxJoinsAnHour; join++)
+                {
+                    Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", member).Code());
+                    Assert.Equal(ResultCode.Ok, Post("v2/joinTeam", member, teamId).Code());
+                }
+
+                Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", member).Code());
+                return ("v2/joinTeam", [member, teamId], TeamOperations.TooMany);
             case "an outsize product id":
                 return ("v1/createTransaction", [leader, "brightmoor." + new string('p', 100), 1], ResultCode.BadRequest);
             default:

@@ -67,6 +67,7 @@ public sealed class LeagueOperationsTests : IDisposable
     {
         var (player, stranger) = (server.Register("a"), server.Register("b"));
         var id = (string)Join(player)[0];
+        clock.Now = clock.Now.AddMinutes(10);
         var save = """{"cupNum":7,"teamName":"Otters","goldNameFinishTime":0,"UserNick":"someone else"}""";
         Assert.Equal(200, server.Send("v1/saveDataSeniorGroup", Wire.Body(2, player, id, save, 101)).Code());
         var own = Members(Group(Query(player, id)))[Md5(player)];
@@ -96,6 +97,34 @@ public sealed class LeagueOperationsTests : IDisposable
         Assert.Equal(Rivals(server), Rivals(twin));
     }
 
+    /// <summary>
+    /// The league's end and cups that order a leaderboard's players of one level are the league's own: an end of no group of the
+    /// player's shows no league, cups past those saved to the group show those, and no group takes cups faster than rounds are won.
+    /// </summary>
+    [Fact]
+    public void TheLeagueEndAndCupsThatSettleTiesAreThoseTheLeagueHolds()
+    {
+        var (honest, boaster, forger) = (server.Register("h"), server.Register("b"), server.Register("f"));
+        var end = LeagueOperations.EndAsWritten(Convert.ToInt64(Join(honest)[7]));
+        var boastersGroup = (string)Join(boaster)[0];
+        clock.Now = clock.Now.AddMinutes(10);
+        Assert.Equal(200, SaveCups(honest, (string)Join(honest)[0], 3));
+        Assert.Equal(200, SaveCups(boaster, boastersGroup, 9));
+        Assert.Equal(1001, SaveCups(boaster, boastersGroup, 12));
+        SaveRecords(honest, end, 3);
+        SaveRecords(boaster, end, 100_000);
+        SaveRecords(forger, 99_123_123, 100_000);
+
+        var top = server.Send("v5/queryTopInfo", Wire.Body(honest, 2, new[] { RankingOperations.GlobalPlayers }));
+        var rows = ((object[])((Dictionary<object, object>)top[2])[(byte)RankingOperations.GlobalPlayers]).Cast<object[]>()
+            .Where(row => new[] { honest, boaster, forger }.Select(Md5).Contains((string)row[0]))
+            .Select(row => (Md5: (string)row[0], Records: JsonDocument.Parse((string)row[4]).RootElement)).ToList();
+        Assert.Equal([Md5(boaster), Md5(honest), Md5(forger)], rows.Select(row => row.Md5));
+        Assert.Equal([(end, 9), (end, 3), (0, 0)], rows.Select(row => (
+            long.Parse(row.Records.GetProperty(LeagueOperations.EndRecord).GetString()!),
+            int.Parse(row.Records.GetProperty(LeagueOperations.CupsRecord).GetString()!))));
+    }
+
     [Fact]
     public void AJoinInTheLastHourOfASeasonIsRefused()
     {
@@ -109,6 +138,16 @@ public sealed class LeagueOperationsTests : IDisposable
         var reply = server.Send("v2/joinSeniorGroup", Wire.Body(2, user, Data, 101));
         Assert.Equal(200, reply.Code());
         return Group(reply);
+    }
+
+    private int SaveCups(string user, string groupId, int cups) => server.Send(
+        "v1/saveDataSeniorGroup", Wire.Body(2, user, groupId, $$"""{"cupNum":{{cups}},"teamName":"","goldNameFinishTime":0}""", 101)).Code();
+
+    /// <summary>The records that a game saves of its league, at the highest level, above the world's players.</summary>
+    private void SaveRecords(string user, long end, int cups)
+    {
+        var payload = $$$"""{"country":"GB","version":"1.0","userData":{"PlayerLevel":"321","LeagueEndTime":"{{{end}}}","LeagueCupNum":"{{{cups}}}"}}""";
+        Assert.Equal(200, server.Send("v2/userSaveData", Wire.Body(user, payload, 2)).Code());
     }
 
     private static object[] Group(object[] reply) => (object[])((object[])reply[1])[0];

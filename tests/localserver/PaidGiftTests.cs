@@ -11,13 +11,13 @@ public sealed class PaidGiftTests : IDisposable
 {
     private readonly ManualClock clock = new(WorldFixture.Start);
     private readonly GameServer server;
-    private readonly string buyer, teammate;
+    private readonly string buyer, teammate, teamId;
 
     public PaidGiftTests()
     {
         server = new GameServer(Unscrambled with { Clock = clock, World = new WorldOptions { Size = 300, Seed = 6 } });
         (buyer, teammate) = (Player("b"), Player("t"));
-        var teamId = (string)server.Send("v1/createTeam", Body(buyer, "101", "Givers", "d", 1, 0, ""))[1];
+        teamId = (string)server.Send("v1/createTeam", Body(buyer, "101", "Givers", "d", 1, 0, ""))[1];
         Assert.Equal(200, server.Send("v2/joinTeam", Body(teammate, teamId)).Code());
     }
 
@@ -48,6 +48,33 @@ public sealed class PaidGiftTests : IDisposable
         Assert.DoesNotContain(bronze, (string)gift[4]);
         Assert.Equal("""{"userHead":"3"}""", JsonNode.Parse((string)gift[4])!["param"]!.GetValue<string>());
         Assert.Equal([bronze + ":3", unpaidId + ":2"], Statuses(buyer, bronze, unpaidId));
+    }
+
+    /// <summary>A team gift is for the team that it was bought for: one who joins after it, or leaves and comes back, claims nothing.</summary>
+    [Fact]
+    public void OnlyThoseInTheTeamWhenAGiftWasBoughtClaimIt()
+    {
+        var (returner, latecomer) = (Player("r"), Player("l"));
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(returner, teamId)).Code());
+        clock.Now = clock.Now.AddMinutes(1);
+        Assert.Equal(200, server.Send("v1/sendTeamWelfareMsg", Body(buyer, "team-gift-2", WelfareParam(server.PaidTransaction(buyer, "brightmoor.team_gift_silver")))).Code());
+        var giftId = (string)Board().Last(message => Convert.ToInt32(message[1]) == (int)TeamMessageKind.Welfare)[0];
+
+        clock.Now = clock.Now.AddMinutes(1);
+        Assert.Equal(200, server.Send("v1/leaveTeam", Body(returner)).Code());
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(returner, teamId)).Code());
+        Assert.Equal(200, server.Send("v2/joinTeam", Body(latecomer, teamId)).Code());
+        foreach (var late in new[] { returner, latecomer })
+        {
+            Assert.Equal([TeamCode.AlreadyDone, TeamCode.AlreadyDone], new[] { Claim(late), Claim(late) });
+        }
+
+        Assert.Equal(200, Claim(teammate));
+        Assert.Equal(200, Claim(buyer));
+        var claimed = JsonNode.Parse((string)Board().Single(message => (string)message[0] == giftId)[4])!["curProgress"]!.AsArray();
+        Assert.Equal([ServerContext.Md5(teammate), ServerContext.Md5(buyer)], claimed.Select(md5 => md5!.GetValue<string>()));
+
+        int Claim(string user) => server.Send("v1/receiveWelfareTeamMsg", Body(user, giftId)).Code();
     }
 
     [Fact]

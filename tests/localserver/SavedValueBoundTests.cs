@@ -96,6 +96,8 @@ public sealed class SavedValueBoundTests : IDisposable
         Assert.Equal(ResultCode.Ok, server.Send("v2/joinTeam", Body(member, teamId)).Code());
         for (var line = 0; line < TeamWorld.BoardLength; line++)
         {
+            // As fast as anyone types.
+            clock.Now += TimeSpan.FromSeconds(7);
             Assert.Equal(ResultCode.Ok, server.Send("v2/chatInTeam", Body(member, $"line {line}", "{}")).Code());
         }
 

@@ -3,6 +3,7 @@ namespace Brightmoor.LocalServer.Tests;
 /// <summary>The rivals whom a real player races, played out to the end of many scopes.</summary>
 public sealed class WorldRivalTests
 {
+    private const long Minute = 60_000;
     private const long Hour = 3_600_000;
     private const long Day = 24 * Hour;
 
@@ -77,25 +78,114 @@ public sealed class WorldRivalTests
         Assert.Equal(12, rivals.Distinct().Count());
     }
 
+    /// <summary>
+    /// A real player plays as people do, in sittings with days off, and its client reports its level whenever it joins an event: its
+    /// recent pace is then as often a day off or a long evening as an ordinary day unless it is taken over a week, and a player who
+    /// was away for a week or a month comes back to the pace at which it played. Either way a steady player wins now and then and
+    /// ends in the top third about half the time.
+    /// </summary>
     [Theory]
-    [InlineData(new long[0], 101, 10, 10)]
-    [InlineData(new long[] { -3 * Day }, 40, 10, 10)]
-    [InlineData(new long[] { -3 * Day, -2 * Day, -Hour }, 30, 20, 5)]
-    [InlineData(new long[] { -Hour }, 51, 10, 5)]
-    [InlineData(new long[] { -3 * Day }, 12, 10, 0.67)]
-    public void APlayersPaceIsItsLevelsSinceAMarkADayOld(long[] marks, int levelNow, int levelAtMarks, double expected)
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(30)]
+    public void APlayerWhoPlaysInSittingsWithDaysOffPlacesAsASteadyOneDoes(int daysAway)
+    {
+        using var fixture = new WorldFixture(3000, lastLevel: 100_000);
+        var registered = fixture.Now;
+        var (habitSeed, random) = (fixture.World.Seed + 1, new Random(5));
+        var places = new List<(int Place, int Members)>();
+        for (var race = 0; race < 90; race++)
+        {
+            // The player is one more person of the world's kind, its levels drawn from another seed than the world's players.
+            var person = fixture.World.Players[0] with { Number = 1_000_000 + race, LevelsPerHour = 25 / 24.0, UtcOffset = 1 };
+            var join = registered + (45 + random.Next(20)) * Day;
+            join = Activity.WinTime(habitSeed, person, Activity.Wins(habitSeed, person, join));
+            var (awayFrom, backAt) = (join - daysAway * Day, join);
+            long Won(long time) => Activity.Wins(habitSeed, person, time) - Activity.Wins(habitSeed, person, registered);
+            long Levels(long time) => time < awayFrom ? Won(time) : time < backAt ? Won(awayFrom) : Won(awayFrom) + Won(time) - Won(backAt);
+            fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(registered);
+            var user = fixture.Server.Users.Create("DE", "1.0.0");
+            void Report(long time)
+            {
+                fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+                fixture.Server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":{{{1 + Levels(time)}}}}}""");
+            }
+
+            var before = 0L;
+            for (var win = Activity.Wins(habitSeed, person, join - 45 * Day); win < Activity.Wins(habitSeed, person, join); win++)
+            {
+                var time = Activity.WinTime(habitSeed, person, win);
+                if ((time < awayFrom || time >= backAt) && time - before > 20 * Minute)
+                {
+                    Report(time);
+                    fixture.World.RecentPace(user, time);
+                }
+
+                before = time;
+            }
+
+            Report(join);
+            var scope = new Scope("sittings " + race, join, join + 4 * Day);
+            var rivals = fixture.World.PickRivals(scope, fixture.World.RecentPace(user, join), 29);
+            var mine = Levels(scope.Until) - Levels(scope.From);
+            places.Add((1 + rivals.Count(rival => fixture.World.TallyOf(rival, scope, scope.Until).Levels > mine), rivals.Count + 1));
+        }
+
+        double Share(Func<(int Place, int Members), bool> test) => places.Count(test) / (double)places.Count;
+        Assert.InRange(Share(race => race.Place == 1), 0.05, 0.3);
+        Assert.InRange(Share(race => race.Place <= GroupStrength.TopThird(race.Members)), 0.4, 0.7);
+        Assert.InRange(Share(race => race.Place > (race.Members + 1) / 2), 0.15, 0.4);
+    }
+
+    /// <summary>Notes of the player's level are written "hours from now:level".</summary>
+    [Theory]
+    [InlineData("", 101, 10)]
+    [InlineData("-72:10", 40, 10)]
+    [InlineData("-72:20 -48:20 -1:20", 30, 3.33)]
+    [InlineData("-1:10", 51, 5)]
+    [InlineData("-72:10", 12, 0.67)]
+    [InlineData("-168:10 -48:80 -24:80", 81, 10.14)]
+    [InlineData("-216:10 -192:40 -168:80", 81, 35)]
+    [InlineData("-230:1 -168:100 -1:170", 171, 10.14)]
+    public void APlayersPaceIsItsLevelsOverItsLastWeekOfPlay(string marks, int levelNow, double expected)
     {
         using var fixture = new WorldFixture(10);
         var now = fixture.Now;
         fixture.Clock.Now -= TimeSpan.FromDays(10);
         var user = fixture.Server.Users.Create("FR", "1.0.0");
-        foreach (var mark in marks)
+        foreach (var mark in marks.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(mark => mark.Split(':')))
         {
-            fixture.Server.Db.Execute($"INSERT INTO world_level_marks VALUES ({user.Id}, {now + mark}, {levelAtMarks})");
+            fixture.Server.Db.Execute($"INSERT INTO world_level_marks VALUES ({user.Id}, {now + long.Parse(mark[0]) * Hour}, {int.Parse(mark[1])})");
         }
 
         fixture.Server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":{{{levelNow}}}}}""");
         Assert.Equal(Math.Max(PlayerWorld.LeastLevelsPerDay, expected), fixture.World.RecentPace(user, now).LevelsPerDay, 0.01);
+    }
+
+    /// <summary>
+    /// A player back from a month away meets players of the pace at which it played before it left, at its first join and at those
+    /// after it: the notes of its last week of play are kept however long ago it was.
+    /// </summary>
+    [Fact]
+    public void APlayerBackFromAMonthAwayKeepsThePaceOfItsLastWeekOfPlay()
+    {
+        using var fixture = new WorldFixture(10);
+        var now = fixture.Now;
+        fixture.Clock.Now -= TimeSpan.FromDays(60);
+        var user = fixture.Server.Users.Create("FR", "1.0.0");
+        for (var hour = 0; hour <= 8 * 24; hour += 5)
+        {
+            var time = now - 38 * Day + hour * Hour;
+            fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+            fixture.Server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":{{{50 + hour}}}}}""");
+            fixture.World.RecentPace(user, time);
+        }
+
+        foreach (var (later, levels) in new[] { (0L, 2), (2 * Hour, 9), (30 * Hour, 30) })
+        {
+            fixture.Server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":{{{50 + 8 * 24 + levels}}}}}""");
+            Assert.Equal(24, fixture.World.RecentPace(user, now + later).LevelsPerDay, 2.0);
+        }
     }
 
     [Fact]

@@ -27,6 +27,18 @@ public sealed class LeagueOperations : IOperations
     public const long SeasonMs = 14 * Activity.DayMs;
     private const int MostDataBytes = 4096;
 
+    /// <summary>The public records in which a game keeps its league's end, as the digits of its date, and its cups.</summary>
+    public const string EndRecord = "LeagueEndTime", CupsRecord = "LeagueCupNum";
+
+    /// <summary>How the game writes a league's end: the digits of its year, month, day and hour on the game's clock.</summary>
+    private const string EndDigits = "yyMMddHH";
+
+    /// <summary>The game's clock runs this far behind UTC.</summary>
+    private static readonly TimeSpan GameClockShift = TimeSpan.FromHours(8);
+
+    /// <summary>Quicker than any level can be played and won: a cup is one round won, one level.</summary>
+    private static readonly long QuickestRound = (long)TimeSpan.FromMinutes(1).TotalMilliseconds;
+
     // Seasons are counted from a Monday, so that each ends at the midnight of a Monday.
     private static readonly long FirstSeason = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
@@ -49,6 +61,7 @@ public sealed class LeagueOperations : IOperations
         server.Routes["v2/querySeniorGroup"] = Query;
         server.Routes["v1/saveDataSeniorGroup"] = Save;
         server.LaunchBlocks[LaunchKey] = _ => new[] { Offer(server.Now) };
+        server.Users.Vouchers.Add(ShowLeagueAsHeld);
     }
 
     /// <summary>The end of the season that runs at <paramref name="now"/>.</summary>
@@ -79,6 +92,9 @@ public sealed class LeagueOperations : IOperations
         }
 
         var group = new Group(_server.NewId(id => Db.Text($"SELECT id FROM league_groups WHERE id = {id}") is not null), now, end);
+
+        // A game joins with the cups of its last league, which it clears once it is in: a new group starts from what it can hold.
+        member["cupNum"] = Math.Min(member["cupNum"]!.GetValue<int>(), MostCups(group, now));
         Db.Execute($"INSERT INTO league_groups VALUES ({group.Id}, {(end - FirstSeason) / SeasonMs}, {group.Start}, {group.End})");
         Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {member.ToJsonString()})");
         var scope = group.Scope;
@@ -111,6 +127,11 @@ public sealed class LeagueOperations : IOperations
         if (_server.Now >= group.End)
         {
             return new Reply(NotAMember);
+        }
+
+        if (member["cupNum"]!.GetValue<int>() > MostCups(group, _server.Now))
+        {
+            throw new Refusal(ResultCode.BadRequest);
         }
 
         Db.Execute($"UPDATE league_members SET data = {member.ToJsonString()} WHERE group_id = {group.Id} AND md5 = {user.Md5}");
@@ -217,6 +238,45 @@ public sealed class LeagueOperations : IOperations
         }
 
         return member.ToJsonString();
+    }
+
+    /// <summary>The most cups that a member can have won so long after its group began: a round a minute, and one more.</summary>
+    private static int MostCups(Group group, long now) =>
+        (int)Math.Min(PublicRecordRules.MaxCups, (Math.Min(now, group.End) - group.Start) / QuickestRound + 1);
+
+    /// <summary>A league's end as the game writes it in its records.</summary>
+    public static long EndAsWritten(long end) => long.Parse(
+        (DateTimeOffset.FromUnixTimeMilliseconds(end).UtcDateTime - GameClockShift).ToString(EndDigits, CultureInfo.InvariantCulture),
+        CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A player's league as others are shown it and as the leaderboards order it: the end only when it is that of a group the
+    /// player is in, and the cups no more than the player saved to that group. An end that none of its groups has shows no league,
+    /// and no cups.
+    /// </summary>
+    private void ShowLeagueAsHeld(string userId, JsonObject records)
+    {
+        if (records[EndRecord] is null && records[CupsRecord] is null)
+        {
+            return;
+        }
+
+        var rules = _server.Users.Rules;
+        var end = rules.NumberOf(EndRecord, records[EndRecord]?.ToString()) ?? 0;
+        var held = end <= 0 ? null : Db.Rows(
+            $"SELECT g.end, m.data FROM league_groups g JOIN league_members m ON m.group_id = g.id WHERE m.user_id = {userId}",
+            row => (End: row.GetInt64(0), Data: row.GetString(1))).Where(group => EndAsWritten(group.End) == end)
+            .Select(group => (int?)Cups(group.Data)).Max();
+        if (records[EndRecord] is not null)
+        {
+            records[EndRecord] = (held is null ? 0 : end).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (records[CupsRecord] is not null)
+        {
+            var cups = rules.NumberOf(CupsRecord, records[CupsRecord]?.ToString()) ?? 0;
+            records[CupsRecord] = (held is { } most ? Math.Min(cups, most) : 0).ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private static int Cups(string data) =>

@@ -33,10 +33,10 @@ public static class Mailbox
     public const int MaxListed = 4 * MaxListedOfACategory;
 
     /// <summary>
-    /// The most cards that one player may give in any 24 hours, by request or by name. The game allows five on each day of the
-    /// player's own calendar, and any 24 hours hold parts of at most two such days.
+    /// The most cards that one player may give in any 24 hours, by request or by name. The game allows the figure of its table on
+    /// each day of the player's own calendar, which the server does not know, and any 24 hours hold parts of at most two such days.
     /// </summary>
-    public const int MostCardsInADay = 10;
+    public static readonly int MostCardsInADay = 2 * GameTables.CardsGivenADay;
 
     private const long Day = 24 * 60 * 60 * 1000;
 

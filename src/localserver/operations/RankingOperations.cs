@@ -24,6 +24,8 @@ public sealed class RankingOperations : IOperations
     private const double LocalShare = 1 / 3.0;
 
     private static readonly Comparison<Standing> PlayerOrder = ComparePlayers;
+
+    private static readonly string[] LeagueRecords = ["LeagueEndTime", "LeagueCupNum"];
     private static readonly Comparison<TeamStanding> TeamOrder = (a, b) =>
         b.Score != a.Score ? b.Score.CompareTo(a.Score) : string.CompareOrdinal(a.Id, b.Id);
 
@@ -165,7 +167,11 @@ public sealed class RankingOperations : IOperations
         var rules = _server.Users.Rules;
         return [.. users.Select(user =>
         {
-            long Number(string name) => rules.NumberOf(name, records.GetValueOrDefault((user.Id, name))) ?? 0;
+            // The league's records order the board as others are shown them: as the league vouches for them.
+            var league = _server.Users.AsVouched(user.Id, new JsonObject(LeagueRecords
+                .Where(name => records.ContainsKey((user.Id, name)))
+                .Select(name => KeyValuePair.Create<string, JsonNode?>(name, records[(user.Id, name)]))));
+            long Number(string name) => rules.NumberOf(name, league[name]?.ToString()) ?? 0;
             var level = rules.Level(records.GetValueOrDefault((user.Id, "PlayerLevel")));
             var cups = (int)Number("LeagueCupNum");
             return new RealUser(user.RowId, user.TeamId, new Standing(user.Md5, user.Country, level, Number("LeagueEndTime"), cups, -1, user.Id, user.RowId));

@@ -148,7 +148,8 @@ public sealed class TeamBattleOperations : IOperations
             JsonValueKind.String when long.TryParse(value.GetString(), CultureInfo.InvariantCulture, out var number) => number,
             _ => throw new Refusal(ResultCode.BadRequest),
         };
-        if (points is < 0 or > MostPointsASave || (TeamBattleWorld.Running(_server.Now) is { } battle && Held(battle, user) + points > MostPoints(battle)))
+        if (points is < 0 or > MostPointsASave
+            || (TeamBattleWorld.Running(_server.Now) is { } battle && Held(battle, user) + points > MostPoints(battle, _server.Now)))
         {
             throw new Refusal(ResultCode.BadRequest);
         }
@@ -166,10 +167,11 @@ public sealed class TeamBattleOperations : IOperations
     private static readonly long QuickestWin = (long)TimeSpan.FromMinutes(1).TotalMilliseconds;
 
     /// <summary>
-    /// What one player can score in a battle: a win a minute from its start to its end, each scoring the most. Points sent under ever
-    /// new marks count no further.
+    /// What one player can have scored in a battle by <paramref name="now"/>: a win a minute since its start, each scoring the most,
+    /// and one more for a win that ended as the battle began. Points sent under ever new marks, or early, count no further.
     /// </summary>
-    private static long MostPoints(TeamBattle battle) => (battle.End - battle.Start) / QuickestWin * MostPointsAWin;
+    private static long MostPoints(TeamBattle battle, long now) =>
+        ((Math.Min(now, battle.End) - battle.Start) / QuickestWin + 1) * MostPointsAWin;
 
     /// <summary>The points that the player has scored in the battle so far, for whichever team.</summary>
     private long Held(TeamBattle battle, User user) => long.Parse(

@@ -26,6 +26,31 @@ public sealed class TeamOperations : IOperations
     /// <summary>The most lives that one request may ask for.</summary>
     public const int MaxLifeAsk = 10;
 
+    /// <summary>
+    /// The most chat lines that one player writes in any minute and in any day, in whatever teams: more than anyone types, and few
+    /// enough that no one player pushes the rest of a board out of sight in a moment, nor fills the server's file.
+    /// </summary>
+    public const int MaxChatAMinute = 10;
+
+    /// <inheritdoc cref="MaxChatAMinute"/>
+    public const int MaxChatADay = 300;
+
+    /// <summary>
+    /// The most teams that one player joins or founds in any hour and in any day: enough to look a team over and move on, and few
+    /// enough that nobody floods a team's board with notices of coming and going, nor draws the world's players into team after team.
+    /// </summary>
+    public const int MaxJoinsAnHour = 10;
+
+    /// <inheritdoc cref="MaxJoinsAnHour"/>
+    public const int MaxJoinsADay = 30;
+
+    /// <summary>Answered past those bounds: the code of the mailbox's daily limit, too many of a kind for now.</summary>
+    public const int TooMany = Mailbox.DailyLimit;
+
+    private const long Minute = 60_000;
+    private const long Hour = 60 * Minute;
+    private const long Day = 24 * Hour;
+
     private static readonly ulong OfferSalt = WorldHash.Of("teams offered");
 
     /// <summary>The texts of a message's details that are cut to their bounds when shown.</summary>
@@ -84,6 +109,8 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(ResultCode.BadRequest);
         }
 
+        RequireFewJoins(user);
+
         var team = _teams.Found(user, Logo(logo), name, description, status, JoinLevel(minLevel));
         _teams.Post(team.Id, TeamMessageKind.Join, Users.Require(user.Id), []);
         return new Reply(ResultCode.Ok, TeamForm(team));
@@ -132,6 +159,8 @@ public sealed class TeamOperations : IOperations
         {
             throw new Refusal(TeamCode.LevelTooLow);
         }
+
+        RequireFewJoins(user);
 
         _teams.Join(user, team);
         return new Reply(ResultCode.Ok, TeamForm(_teams.Find(team.Id)!));
@@ -258,9 +287,32 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(ResultCode.BadRequest);
         }
 
+        if (PostedSince(user, TeamMessageKind.Chat, _server.Now - Minute) >= MaxChatAMinute
+            || PostedSince(user, TeamMessageKind.Chat, _server.Now - Day) >= MaxChatADay)
+        {
+            throw new Refusal(TooMany);
+        }
+
         _teams.Advance(team);
         _teams.Post(team.Id, TeamMessageKind.Chat, user, new JsonObject { ["chatContent"] = line, ["param"] = SenderParam(param) });
         return BoardReply(team);
+    }
+
+    /// <summary>The messages of the kind that the user has posted since then, in any team.</summary>
+    private int PostedSince(User user, TeamMessageKind kind, long since) => int.Parse(
+        _server.Db.Text($"""
+            SELECT CAST(count(*) AS TEXT) FROM team_messages WHERE sender = {user.Md5} AND kind = {(int)kind} AND time > {since}
+            """) ?? "0",
+        CultureInfo.InvariantCulture);
+
+    /// <summary>Refuses a join or a founding past the bounds, counted by the notices of joining that the user's own posted.</summary>
+    private void RequireFewJoins(User user)
+    {
+        var now = _server.Now;
+        if (PostedSince(user, TeamMessageKind.Join, now - Hour) >= MaxJoinsAnHour || PostedSince(user, TeamMessageKind.Join, now - Day) >= MaxJoinsADay)
+        {
+            throw new Refusal(TooMany);
+        }
     }
 
     /// <summary>
@@ -369,7 +421,8 @@ public sealed class TeamOperations : IOperations
             : throw new Refusal(TeamCode.BadMessage);
         var claimed = TeamWorld.Given(gift);
         var ended = gift.Detail["endTime"]?.GetValue<long>() is { } end && end <= _server.Now;
-        if (claimed.Contains(user.Md5) || ended || claimed.Count >= (gift.Detail["sumProgress"]?.GetValue<int>() ?? 0))
+        if (claimed.Contains(user.Md5) || ended || claimed.Count >= (gift.Detail["sumProgress"]?.GetValue<int>() ?? 0)
+            || JoinedAfter(user, gift))
         {
             throw new Refusal(TeamCode.AlreadyDone);
         }
@@ -385,6 +438,15 @@ public sealed class TeamOperations : IOperations
         _teams.Rewrite(gift);
         return BoardReply(team);
     }
+
+    /// <summary>
+    /// Whether the user came to the gift's team, or came back to it, after the gift was posted: a purchase gives to the team that it
+    /// was made for, not to whoever joins while the gift lasts.
+    /// </summary>
+    private bool JoinedAfter(User user, TeamMessage gift) => _server.Db.Text($"""
+        SELECT number FROM team_messages
+        WHERE sender = {user.Md5} AND kind = {(int)TeamMessageKind.Join} AND team_id = {gift.TeamId} AND time > {gift.Time} LIMIT 1
+        """) is not null;
 
     private TeamRow OwnTeam(User user) =>
         user.TeamId.Length > 0 && _teams.Find(user.TeamId) is { } team ? team : throw new Refusal(TeamCode.NotInTeam);

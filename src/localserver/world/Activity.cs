@@ -82,11 +82,10 @@ public static class Activity
     }
 
     /// <summary>Whether the player is awake at the time, by its own clock: it plays, chats and gives only then.</summary>
-    public static bool IsAwake(ulong seed, Rival player, long time)
-    {
-        var into = time - DayStart(player, DayOf(player, time));
-        return Habits.Of(seed, player).Curve.IsAwake(into);
-    }
+    public static bool IsAwake(ulong seed, Rival player, long time) => Habits.Of(seed, player).Curve.IsAwake(IntoDay(player, time));
+
+    /// <summary>How far into the player's own day, from its 04:00, the time lies, in milliseconds.</summary>
+    public static long IntoDay(Rival player, long time) => time - DayStart(player, DayOf(player, time));
 
     /// <summary>The stars of one win: a better player wins with three stars more often.</summary>
     public static int Stars(ulong seed, Rival player, long win)
@@ -448,6 +447,12 @@ public sealed class DayCurve
     public double MostLevels => (LastPlay - (_wake * BinMs)) / (2.0 * Activity.QuickestLevelMs);
 
     public bool IsAwake(long into) => into / BinMs is var bin && bin >= _wake && bin < _sleep;
+
+    /// <summary>Whether the time lies in the first three hours after the player wakes.</summary>
+    public bool IsMorning(long into) => into / BinMs is var bin && bin >= _wake && bin < _wake + 6;
+
+    /// <summary>Whether the time lies in the player's last hour before it goes to sleep.</summary>
+    public bool IsBedtime(long into) => into / BinMs is var bin && bin >= _sleep - 2 && bin < _sleep;
 
     /// <summary>The time into the day, in milliseconds, before which the given share of its play lies.</summary>
     public long TimeOf(double share)

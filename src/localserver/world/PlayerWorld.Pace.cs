@@ -3,6 +3,9 @@ namespace Brightmoor.LocalServer;
 /// <summary>How fast and how well a real player has been playing lately.</summary>
 public readonly record struct PlayerPace(double LevelsPerDay, double StarsPerLevel)
 {
+    /// <summary>The hours by which the player's clock is ahead of UTC, as its country says, when the server knows it.</summary>
+    public int? UtcOffset { get; init; }
+
     /// <summary>How long a level takes a player who sits down to play, from one win to the next.</summary>
     public const long LevelMs = 5 * Activity.MinuteMs;
 
@@ -31,31 +34,89 @@ public sealed partial class PlayerWorld
     private const int LevelsForStars = 30;
     private const long MarkEvery = Activity.HourMs;
     private const long MarksKept = 8 * Activity.DayMs;
+    private const long MarksKeptAway = 120 * Activity.DayMs;
     private const long RecentPast = Activity.DayMs;
 
     /// <summary>
-    /// The user's recent pace: the levels it gained since the latest note of its level that is at least a day old, or else since
-    /// it registered, over the days between, counting at least one. Each call notes the level, once an hour at most.
+    /// A stretch between two notes longer than this, in which the player played at less than <see cref="AwayShare"/> of its pace in
+    /// its shorter stretches, is time away from the game, not play: a week on holiday says nothing of how fast it plays once back.
     /// </summary>
+    private const long AwayAfter = 3 * Activity.DayMs;
+
+    private const double AwayShare = 0.25;
+
+    /// <summary>The play over which a pace is measured: a week, so that its days off and its long evenings even out.</summary>
+    private const long RecentPlay = 7 * Activity.DayMs;
+
+    /// <summary>
+    /// The user's recent pace: the levels it gained over its last week of play, from the notes of its level (each call notes it,
+    /// once an hour at most), over the days between, counting at least one. A stretch between notes in which it was away
+    /// (<see cref="AwayAfter"/>) counts neither its days nor its levels, so a player back from a week or a month away meets
+    /// players of the pace at which it played before. With less than a day of notes, the pace is its levels since it registered.
+    /// </summary>
+    /// <remarks>
+    /// A week, not the last day: a person plays in sittings and takes days off, so its last day alone is as often a day off or a
+    /// long evening as an ordinary day, and a group chosen for it is too weak or too strong.
+    /// </remarks>
     public PlayerPace RecentPace(User user, long now)
     {
         var records = _server.Users.Records(user);
         var level = _server.Users.Rules.Level(records["PlayerLevel"]?.ToString());
         var marks = Db.Rows(
-            $"SELECT time, level FROM world_level_marks WHERE user_id = {user.Id} ORDER BY time",
+            $"SELECT time, level FROM world_level_marks WHERE user_id = {user.Id} AND time < {now} ORDER BY time",
             row => (Time: row.GetInt64(0), Level: row.GetInt32(1)));
-        var since = marks.LastOrDefault(mark => mark.Time <= now - RecentPast) is { Time: > 0 } old
-            ? old
-            : (Time: user.CreateTime, Level: 1);
-        var days = Math.Max(1, (now - since.Time) / (double)Activity.DayMs);
+
+        // The stretches between the notes and now, the latest first.
+        var stretches = new (long Span, int Levels)[marks.Count];
+        for (var (at, later) = (marks.Count - 1, (Time: now, Level: level)); at >= 0; later = marks[at--])
+        {
+            stretches[marks.Count - 1 - at] = (later.Time - marks[at].Time, later.Level - marks[at].Level);
+        }
+
+        // The pace of the short stretches, in which the player cannot have been away for long, tells a long one of play from one away.
+        var (shortPlay, shortLevels) = (0L, 0);
+        foreach (var (span, levels) in stretches.Where(stretch => stretch.Span <= AwayAfter))
+        {
+            (shortPlay, shortLevels) = shortPlay < RecentPlay ? (shortPlay + span, shortLevels + levels) : (shortPlay, shortLevels);
+        }
+
+        var usual = shortPlay >= RecentPast ? shortLevels / (shortPlay / (double)Activity.DayMs) : 0;
+        bool IsPlay((long Span, int Levels) stretch) =>
+            stretch.Span <= AwayAfter || stretch.Levels / (stretch.Span / (double)Activity.DayMs) >= AwayShare * usual;
+
+        // Back from now, stretch by stretch, until a week of play is counted.
+        var (played, gained, oldest) = (0L, 0, marks.Count);
+        for (var at = 0; at < stretches.Length && played < RecentPlay; at++)
+        {
+            if (IsPlay(stretches[at]))
+            {
+                (played, gained) = (played + stretches[at].Span, gained + stretches[at].Levels);
+            }
+
+            oldest = marks.Count - 1 - at;
+        }
+
+        var weekOfNotes = played >= RecentPlay;
+        if (played < RecentPast)
+        {
+            (played, gained) = (Math.Max(0, now - user.CreateTime), level - 1);
+        }
+
+        var days = Math.Max(1, played / (double)Activity.DayMs);
 
         if (marks.Count == 0 || marks[^1].Time <= now - MarkEvery)
         {
             Db.Execute($"INSERT OR REPLACE INTO world_level_marks VALUES ({user.Id}, {now}, {level})");
         }
 
-        Db.Execute($"DELETE FROM world_level_marks WHERE user_id = {user.Id} AND time < {now - MarksKept}");
-        return new PlayerPace(Math.Max(LeastLevelsPerDay, (level - since.Level) / days), StarsPerLevel(records["LevelScore"]?.ToString()));
+        // Notes older than the week of play that was counted are no longer needed once they are older than a week as well; a
+        // player who has not played a week since keeps its notes for a while longer, but not for good.
+        var needed = weekOfNotes ? Math.Min(marks[oldest].Time, now - MarksKept) : now - MarksKeptAway;
+        Db.Execute($"DELETE FROM world_level_marks WHERE user_id = {user.Id} AND time < {needed}");
+        return new PlayerPace(Math.Max(LeastLevelsPerDay, gained / days), StarsPerLevel(records["LevelScore"]?.ToString()))
+        {
+            UtcOffset = Nicknames.UtcOffsets.TryGetValue(user.Country, out var offset) ? offset : null,
+        };
     }
 
     /// <summary>The stars of the user's latest won levels, from the record in which a client keeps a letter for each level.</summary>

@@ -24,10 +24,12 @@ public sealed partial class TeamWorld
     /// <summary>How long a player waits between two requests of lives, as the game waits.</summary>
     public const long LifeAskSpacing = 3 * Hour;
 
-    /// <summary>How long a player waits between two requests of cards: the game's album waits eight hours.</summary>
-    public const long CardAskSpacing = 8 * Hour;
+    /// <summary>How long a player waits between two requests of cards, as the game's album waits.</summary>
+    public static readonly long CardAskSpacing = (long)GameTables.CardRequestSpacing.TotalMilliseconds;
 
     private const double ChatShare = 0.09;
+    private const double MorningShare = 0.4;
+    private const double BedtimeShare = 0.6;
     private const double LifeShare = 0.07;
     private const double WelfareShare = 0.006;
     private const double CardShare = 0.08;
@@ -84,7 +86,8 @@ public sealed partial class TeamWorld
         var param = Param(rival);
         if (draw < ChatShare)
         {
-            if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
+            var kind = ChatKind(rival, hash, time);
+            if (TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
             {
                 var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
                 board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
@@ -107,6 +110,19 @@ public sealed partial class TeamWorld
             asking["cardId"] = CardRequests.Pick(album, WorldHash.Of(hash, 5));
             board.Add(Post(team.Id, TeamMessageKind.CardHelp, sender, Request(1, time, asking.ToJsonString()), time, key));
         }
+    }
+
+    /// <summary>
+    /// What kind of line a member says at the time: a good morning now and then in its first hours up, a good night now and then in
+    /// its last hour before bed, and otherwise lines that suit any hour, so that nobody says good morning at midnight.
+    /// </summary>
+    private TeamPhrases.Kind ChatKind(Rival rival, ulong hash, long time)
+    {
+        var (curve, into) = (Habits.Of(World.Seed, rival).Curve, Activity.IntoDay(rival, time));
+        var draw = WorldHash.Unit(WorldHash.Of(hash, 6));
+        return curve.IsMorning(into) && draw < MorningShare ? TeamPhrases.Kind.Morning
+            : curve.IsBedtime(into) && draw < BedtimeShare ? TeamPhrases.Kind.Bedtime
+            : TeamPhrases.Kind.Chat;
     }
 
     /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>

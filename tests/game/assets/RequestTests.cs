@@ -28,6 +28,21 @@ public class RequestTests
     }
 
     [Fact]
+    public void AKnownPathIsHeldAsTheCataloguesOwnTextAndAnUnknownOneAsItCame()
+    {
+        using var host = StartPackage();
+        var built = string.Concat(Folder, "a/x", ".one");
+        var listed = Package.GetAllAssetPaths().Single(path => path == built);
+        Assert.NotSame(listed, built);
+        Assert.Same(listed, Package.GetSearchPath(built).Path);
+        Assert.Same(listed, Package.KnownPath(built));
+
+        var unknown = string.Concat(Folder, "nowhere");
+        Assert.Equal((unknown, ""), Package.GetSearchPath(unknown));
+        Assert.Same(unknown, Package.KnownPath(unknown));
+    }
+
+    [Fact]
     public void OneNameWithTwoExtensionsIsTwoAssetsAndASynchronousLoadFinishesAnAsynchronousOne()
     {
         using var host = StartPackage();

@@ -59,8 +59,17 @@ public static partial class Assets
     public static (string Path, string Bundle) GetSearchPath(string path)
     {
         string known = Contains(path) ? path : searchPaths?.Select(folder => folder + "/" + path).FirstOrDefault(Contains) ?? path;
-        return (known, AssetToBundles.GetValueOrDefault(known, ""));
+        return AssetToBundles.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(known, out var kept, out var bundle)
+            ? (kept, bundle)
+            : (known, "");
     }
+
+    /// <summary>
+    /// The catalogue's own copy of a known path, which every record of the asset can share rather than hold a text of its own for as
+    /// long as the game runs; an unknown path comes back as it is.
+    /// </summary>
+    public static string KnownPath(string path) =>
+        AssetToBundles.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path, out var kept, out _) ? kept : path;
 
     public static string[] GetChildren(string bundle) => BundleToChildren.GetValueOrDefault(bundle, []);
 

@@ -9,6 +9,9 @@ public sealed partial class CardReceivedViewModel : WindowViewModel
 {
     private static readonly JsonSerializerOptions Reading = new() { PropertyNameCaseInsensitive = true };
 
+    /// <summary>Said when the server's answer to taking the cards never came.</summary>
+    public const int NoReplyTextId = 2006;
+
     private readonly CollectCardsService cardsService = GameEntry.CollectCardsService;
 
     [ObservableProperty] public partial string? Title { get; set; }
@@ -75,6 +78,12 @@ public sealed partial class CardReceivedViewModel : WindowViewModel
             }
             else
             {
+                if (!requested && CardGifts.HasCards)
+                {
+                    // Nothing answered and the cards offered again: the server's answer never came.
+                    TipsToast.Show(this.GetLocalText(NoReplyTextId), TipsToast.UsualDuration);
+                }
+
                 HideRequest.Raise();
             }
         });

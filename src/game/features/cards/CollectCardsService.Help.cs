@@ -4,6 +4,9 @@ namespace Zarn.Framework.RuruvEzur;
 // All of it runs on the device's clock.
 public sealed partial class CollectCardsService : ITeamCardBook
 {
+    /// <summary>When, on the device's clock, the player's newest card request was made, as the team's board last dated it.</summary>
+    private DateTime? ownCardAskSeen;
+
     DateTime? ITeamCardBook.NextRequestCardTime => NextRequestCardTime is var next && next > Time.Now ? next : null;
 
     private DateTime NextRequestCardTime =>
@@ -62,12 +65,25 @@ public sealed partial class CollectCardsService : ITeamCardBook
         OnCollectCardsListener([.. CardReceivedViewModel.ReadMails(mailContents, this).Select(received => received.cardInfo)], KnapsackItemType.None, null);
 
     /// <summary>
-    /// A card was asked for: the next request waits the configured hours. The team holds the request already, so the wait is written
-    /// in this frame, and a kill cannot leave a second ask on offer that the team would refuse.
+    /// A card was asked for: the next request waits the configured hours from the request, the one that the team's board showed when
+    /// it did, since the ask answered now may have reached the team at an earlier one whose answer was lost. The team holds the
+    /// request already, so the wait is written in this frame, and a kill cannot leave a second ask on offer that the team would refuse.
     /// </summary>
-    public void OnRequestCardHelpListener()
+    public void OnRequestCardHelpListener() =>
+        WaitForNextRequest(TradeUnionService.AskedAt(ownCardAskSeen, TimeSpan.FromHours(cardRequestCooldownHours)).AddHours(cardRequestCooldownHours));
+
+    void ITeamCardBook.SeeOwnCardAsk(DateTime askedAt)
     {
-        var next = Time.Now.AddHours(cardRequestCooldownHours);
+        ownCardAskSeen = askedAt;
+        var next = askedAt.AddHours(cardRequestCooldownHours);
+        if (next > Time.Now && next - NextRequestCardTime > TradeUnionService.WaitsAlike)
+        {
+            WaitForNextRequest(next);
+        }
+    }
+
+    private void WaitForNextRequest(DateTime next)
+    {
         playerManager.SetNextRequestCardTimeInCollectCards(next);
         playerManager.TriggerSaveData(true);
         ResetNextRequestHelpCountdown(next);

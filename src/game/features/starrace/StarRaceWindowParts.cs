@@ -76,7 +76,7 @@ public static class StarRaceBanner
 
         foreach (var row in rows)
         {
-            row.LocalMoveTo(row.LocalPosition with { X = 0f }, Seconds).SetEase(Ease.OutBack).SetTarget(row);
+            row.LocalMoveXTo(0f, Seconds).SetEase(Ease.OutBack).SetTarget(row);
             yield return Wait.Seconds(Stagger);
         }
     }

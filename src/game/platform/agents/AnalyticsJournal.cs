@@ -16,7 +16,7 @@ public sealed class AnalyticsJournal(string folder)
     /// <summary>An argument that is a JSON object's text is written as that object.</summary>
     public void Write(string agent, string method, IEnumerable<object?> arguments)
     {
-        var line = AgentBridge.ToJson(new Entry(Time.UtcNow, agent, method, [.. arguments.Select(Unwrapped)]));
+        var line = Line(Time.UtcNow, agent, method, arguments);
         try
         {
             if (new FileInfo(path) is { Exists: true, Length: >= MaxBytes })
@@ -36,6 +36,23 @@ public sealed class AnalyticsJournal(string folder)
         }
     }
 
+    /// <summary>One entry's line: <c>{"time":…,"agent":…,"method":…,"arguments":[…]}</c>.</summary>
+    public static string Line(DateTime time, string agent, string method, IEnumerable<object?> arguments) => AgentJson.Text(writer =>
+    {
+        writer.WriteStartObject();
+        writer.WriteString("time", time);
+        writer.WriteString("agent", agent);
+        writer.WriteString("method", method);
+        writer.WriteStartArray("arguments");
+        foreach (var argument in arguments)
+        {
+            AgentJson.Write(writer, Unwrapped(argument));
+        }
+
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    });
+
     private static object? Unwrapped(object? argument)
     {
         try
@@ -47,8 +64,6 @@ public sealed class AnalyticsJournal(string folder)
             return argument;
         }
     }
-
-    private sealed record Entry(DateTime time, string agent, string method, object?[] arguments);
 }
 
 /// <summary>An agent that only listens.</summary>

@@ -38,7 +38,29 @@ internal static class PlatformKey
         }
 
         var key = RandomNumberGenerator.GetBytes(Bytes);
-        File.WriteAllText(path, Convert.ToHexStringLower(key));
+        WriteOwnerOnly(path, Convert.ToHexStringLower(key));
         return key;
+    }
+
+    /// <summary>Whoever reads the key can vouch for payments and accounts, so its file is made readable by its owner alone.</summary>
+    private static void WriteOwnerOnly(string path, string text)
+    {
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = ownerOnly;
+        }
+
+        using (var writer = new StreamWriter(new FileStream(path, options)))
+        {
+            writer.Write(text);
+        }
+
+        // A damaged file that is written over keeps the rights that it had.
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, ownerOnly);
+        }
     }
 }

@@ -39,7 +39,7 @@ public static class AgentBridge
 
     public static IAgent? Find(string className) => Agents.GetValueOrDefault(className);
 
-    public static string ToJson(object? value) => Util.ToJson(value, Json);
+    public static string ToJson(object? value) => AgentJson.Text(value);
 
     /// <exception cref="JsonException">The text is not such a record.</exception>
     public static T FromJson<T>(string text) =>

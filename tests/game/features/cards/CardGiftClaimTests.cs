@@ -1,4 +1,5 @@
 using Brightmoor.Workbench;
+using Quillon.Game.UI;
 using Zarn.Framework.RuruvEzur;
 
 namespace Brightmoor.Tests;
@@ -43,6 +44,47 @@ public sealed class CardGiftClaimTests : TeamBoardGame
         Restart(TimeSpan.FromMinutes(5));
         Host.Run(3f);
         Assert.Equal(1, Player.GetCollectCardNumInCollectCards(card));
+    }
+
+    /// <summary>
+    /// Taken from the received-cards window as the pop-up flow opens it: with the answer lost, the player is told so and the card is
+    /// on offer again at once, not only after the mailbox's next reading; taken again, it joins the album once.
+    /// </summary>
+    [Fact]
+    public void ACardWhoseAnswerWasLostIsOfferedAgainAtOnceAndTakenOnce()
+    {
+        var (card, mail) = AwaitCardSent();
+        server.Lose("v1/completeUserEmail", 1);
+        Assert.Equal([GameEntry.LanguageService.GetLocalText(CardReceivedViewModel.NoReplyTextId)], OpenReceived());
+        Assert.Equal(0, Player.GetCollectCardNumInCollectCards(card));
+        Assert.Equal(mail, Assert.Single(Teams.CurrentUserCardInfos ?? []).id);
+
+        Assert.Empty(OpenReceived());
+        Assert.Equal(1, Player.GetCollectCardNumInCollectCards(card));
+        Assert.Null(Teams.CurrentUserCardInfos);
+        Restart(TimeSpan.FromMinutes(5));
+        Host.Run(3f);
+        Assert.Equal(1, Player.GetCollectCardNumInCollectCards(card));
+    }
+
+    /// <summary>Opens the received-cards window, lets it claim and show the cards, and closes it: the texts of the toasts it showed.</summary>
+    private HashSet<string> OpenReceived()
+    {
+        GameEntry.UIManager.OpenCardReceivedWindow(null);
+        var toasts = new HashSet<string>();
+        for (var step = 0; step < 30; step++)
+        {
+            Host.Run(0.1f);
+            toasts.UnionWith(World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text));
+        }
+
+        foreach (var window in World.FindAll<CardReceivedWindow>().Where(window => window.Node.ActiveInHierarchy).ToList())
+        {
+            window.Hide(ignoreAnimation: true);
+        }
+
+        Host.RunUntil(() => GameEntry.UIManager.IsSettled);
+        return toasts;
     }
 
     /// <summary>Claims the card mails held, as the received-cards window does, and credits the cards of those the server gave.</summary>

@@ -95,6 +95,44 @@ public sealed class StarRaceWindowTests() : StarRaceTestGame(seed: 8)
         Assert.DoesNotContain(log.Lines, line => line.Contains("cannot start", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AfterTheScrollToAFarOwnRowEveryRowInViewStandsInItsOwnPlace()
+    {
+        // Six wins leave the player some places down a group of twelve, further than the rows that fit at once.
+        race = GameEntry.RiroDuvoService;
+        Records.SetPlayerLevel(60);
+        Race.GameWinCalculate(0, new EliminateStatisticsData { levelSetupInfo = new() });
+        for (var win = 0; win < 6; win++)
+        {
+            WinAndWait(Won(win % 3 == 2 ? EliminateLevelType.HardLevel : EliminateLevelType.NormalLevel));
+            if (win == 0)
+            {
+                Skip(TimeSpan.FromHours(20));
+            }
+        }
+
+        Race.ClaimJoinReward();
+        GameEntry.GuideService.SetGuideComplete(RiroDuvoWindow.GuideName);
+        GameEntry.UIManager.OpenRiroDuvoWindow(null);
+        Game.Host.RunUntil(() => GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoWindow) is { Activated: true });
+        Game.Host.Run(3f);
+        var window = (RiroDuvoWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RiroDuvoWindow)!;
+        var list = window.listView;
+        var rank = OwnRowPlace();
+        var height = list.defaultItemSize.Y;
+        var fit = (int)(list.scroll.Viewport.Rect.Size.Y / height);
+        Assert.True(rank > fit + 1, $"the own row at place {rank} is in view without a scroll of a view of {fit} rows");
+
+        // The rows slide in while the list scrolls, and the cells that the scroll hands on keep the places of their new rows.
+        var shown = Enumerable.Range(0, Race.Ranking!.Count).Where(index => list.CellOf(index) is not null).ToList();
+        Assert.Contains(rank - 1, shown);
+        Assert.True(shown.Count >= fit, $"rows in view: {string.Join(", ", shown)}");
+        Assert.All(shown, index => Assert.Equal(-index * height, list.CellOf(index)!.Rect.AnchoredPosition.Y, 1f));
+        Assert.All(shown, index => Assert.Equal(0f, list.CellOf(index)!.LocalPosition.X, 1f));
+    }
+
+    private int OwnRowPlace() => Race.Ranking!.ToList().FindIndex(member => member.userId == OwnKey) + 1;
+
     [Theory]
     [MemberData(nameof(MainWindows))]
     public void TheRulesOpenedFromTheMainWindowCoverItsTitleWithTheirOwn(UIWindowNameType name)

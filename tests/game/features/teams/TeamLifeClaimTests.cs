@@ -123,6 +123,29 @@ public sealed class TeamLifeClaimTests : TeamBoardGame
         Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
     }
 
+    /// <summary>
+    /// A life taken in the frame in which a reading of the mailbox comes back, before its claim has gone: the reading does not offer it
+    /// again, so it cannot be taken twice, nor shown as waiting once it is given.
+    /// </summary>
+    [Fact]
+    public void ALifeTakenAsTheMailboxIsReadIsNotOfferedAgain()
+    {
+        var gifts = AwaitGifts();
+        Time.Skip(TradeUnionService.TRADEUNION_QUERYEMAIL + 20);
+        Host.Run(1f);
+        Teams.GetUserUnreadEmail();
+        var first = Teams.CurrentUserEmailInfos![0].id!;
+        var answers = new List<bool>();
+        Teams.CompleteUserEmailByLocal(first, (_, given) => answers.Add(given));
+
+        // The reading's answer comes in the next frame, before the claim goes at its end.
+        Host.Step();
+        Assert.DoesNotContain(Teams.CurrentUserEmailInfos ?? [], mail => mail.id == first);
+        Host.RunUntil(() => answers.Count > 0);
+        Assert.Equal([true], answers);
+        Assert.Equal(gifts - 1, Teams.CurrentUserEmailInfos?.Length ?? 0);
+    }
+
     /// <summary>Opens the lives window from a level and taps to take the lives that teammates sent; waits for its answer.</summary>
     private void TakeFromTheLivesWindow()
     {

@@ -99,6 +99,40 @@ public sealed class TeamWelfareOwedTests : TeamBoardGame
         Assert.Equal(bought ? 1 : 0, OwnGifts());
     }
 
+    /// <summary>
+    /// The player out of the team when the pack's order is delivered: left on another device, which only the server knows, or left
+    /// here, as when the order comes late. The gift is paid for, so it waits, and the team that the player joins next gets it once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APacksGiftForATeamThePlayerHasLeftGoesToTheNextTeam(bool isLeftElsewhere)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        TeamHelp.JoinTeam(Game);
+        if (isLeftElsewhere)
+        {
+            Assert.Equal(Constants.code_200, Host.Await(QuillonSdk.TeamLeave(Player.GetUserId()))!.code);
+        }
+        else
+        {
+            bool? left = null;
+            Teams.LeaveTeam((_, accepted) => left = accepted);
+            Host.RunUntil(() => left is not null);
+            Assert.True(left);
+        }
+
+        Buy();
+        Assert.NotEqual("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+
+        TeamHelp.JoinTeam(Game);
+        Host.Run(2f);
+        Assert.Equal(1, OwnGifts());
+        Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+        Restart();
+        Assert.Equal(1, OwnGifts());
+    }
+
     /// <summary>Buys the bronze pack through the store, as the gift window does: its delivery marks the pack and sends its gift.</summary>
     private void Buy()
     {

@@ -287,7 +287,7 @@ public sealed class AssetBundle
     {
         public static Slot Read(BinaryReader r)
         {
-            string path = r.ReadString();
+            string path = Assets.KnownPath(r.ReadString());
             var entry = new ContentEntry(r.ReadString(), (ContentKind)r.ReadByte(), Seconds: r.ReadSingle());
             if (entry.Kind == ContentKind.Sprite)
             {

@@ -30,6 +30,12 @@ public interface ITeamCardBook
 
     bool IsUnlockActivity();
 
+    /// <summary>
+    /// The team's board shows the player's newest card request, made at this time of the device's clock: the wait before the next one
+    /// runs from it, and is made no shorter.
+    /// </summary>
+    void SeeOwnCardAsk(DateTime askedAt);
+
     /// <summary>The card of that id in the running album, or null.</summary>
     TeamCardInfo? GetCardInfo(int cardId);
 

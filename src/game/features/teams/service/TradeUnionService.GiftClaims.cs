@@ -24,9 +24,18 @@ public sealed partial class TradeUnionService
     /// </summary>
     private void ClaimGifts(List<UserEmail> mails, Action<UserEmail> unanswered, Action<bool, List<UserEmail>> onAnswered)
     {
-        var claims = NoteGiftClaims(mails);
+        // In flight from now, not from when the claims go at the frame's end: a reading of the mailbox that comes back meanwhile
+        // must not offer them again.
+        var claims = NoteGiftClaims([.. mails.Where(mail => !giftClaimsInFlight.Contains(mail.id ?? ""))]);
+        if (claims.Count == 0)
+        {
+            onAnswered(false, []);
+            return;
+        }
+
+        claims.ForEach(claim => giftClaimsInFlight.Add(claim.Id));
         var (answers, given, settled) = (0, new List<UserEmail>(), new List<GiftClaim>());
-        PlayerManager.SendOnceCommitted(() => claims.ForEach(claim => AskGiftClaim(claim, code =>
+        PlayerManager.SendOnceCommitted(() => claims.ForEach(claim => SendGiftClaim(claim, code =>
         {
             answers++;
             var mail = mails.First(mail => mail.id == claim.Id);
@@ -58,17 +67,21 @@ public sealed partial class TradeUnionService
         })));
     }
 
+    /// <summary>Asks again for a noted claim that is not in flight already; it stays in flight until it is answered.</summary>
+    private void AskGiftClaim(GiftClaim claim, Action<int?> answered)
+    {
+        if (giftClaimsInFlight.Add(claim.Id))
+        {
+            SendGiftClaim(claim, answered);
+        }
+    }
+
     /// <summary>
     /// Asks the server to complete the mail for the claim. The claim stays in flight: the caller lets go of one that was not answered,
     /// and settles one that was, either way, with <see cref="SettleNotes"/> in the frame that credits its gift.
     /// </summary>
-    private void AskGiftClaim(GiftClaim claim, Action<int?> answered)
+    private void SendGiftClaim(GiftClaim claim, Action<int?> answered)
     {
-        if (!giftClaimsInFlight.Add(claim.Id))
-        {
-            return;
-        }
-
         var data = new System.Text.Json.Nodes.JsonObject { ["claimMark"] = claim.Mark }.ToJsonString();
         Ask(QuillonSdk.EmailComplete(playerManager.GetUserId(), claim.Id, data), reply => answered(reply?.code));
     }

@@ -123,7 +123,7 @@ public sealed partial class TradeUnionService
 
     /// <summary>
     /// Claims every card gift. The caller is told once, with the card mails that the server gave, and credits their cards; a gift whose
-    /// answer never came is offered again by the next reading of the mailbox, under its claim's mark.
+    /// answer never came is offered again at once, as a life's is, and claimed again under its claim's mark.
     /// </summary>
     public void CompleteUserCardByLocal(Action<bool, bool, List<UserEmail>>? onCallback)
     {
@@ -133,7 +133,8 @@ public sealed partial class TradeUnionService
         }
 
         CurrentUserCardInfos = null;
-        ClaimGifts([.. cards], _ => { }, (reached, given) => onCallback?.Invoke(reached, given.Count > 0, given));
+        ClaimGifts([.. cards], mail => CurrentUserCardInfos = [.. CurrentUserCardInfos ?? [], mail],
+            (reached, given) => onCallback?.Invoke(reached, given.Count > 0, given));
     }
 
     /// <summary>Claims life gifts: they leave those offered at once, and one whose answer never came is offered again.</summary>

@@ -16,6 +16,9 @@ public sealed partial class TradeUnionService
     private string localMsgMd5 = "";
     private CountdownInfo? helpCountdown;
 
+    /// <summary>When, on the device's clock, the player's newest request for lives was made, as the last board that showed it dated it.</summary>
+    private DateTime? ownLifeAskSeen;
+
     /// <summary>The board as last received; null until one came.</summary>
     public List<TeamMsg>? TeamChatList => teamChatList;
 
@@ -61,6 +64,7 @@ public sealed partial class TradeUnionService
             {
                 (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
                 SettleBoardClaims(teamChatList, read);
+                SeeOwnAsks(teamChatList, reply.serverTime);
                 onCallback?.Invoke(true, true, true, teamChatList);
             }
             else
@@ -78,8 +82,27 @@ public sealed partial class TradeUnionService
         });
     }
 
+    /// <summary>
+    /// Posts a chat line. Without an answer the board is read again: a line of the player's with these words, posted since, went all
+    /// the same, and is answered as posted, so that the player is not led to post it twice.
+    /// </summary>
     public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
-        AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), onCallback);
+        AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), (answered, accepted, board) =>
+        {
+            if (answered)
+            {
+                onCallback?.Invoke(answered, accepted, board);
+                return;
+            }
+
+            ReadWholeBoard(reply =>
+            {
+                var posted = reply is not null && teamChatList!.Any(message => message.category == (int)TradeUnionMessageType.team_msg_category_chat
+                    && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime <= LostAnswerAge
+                    && TeamJson.Read<TradeUnionMessageDetailInfo>(message.content ?? "")?.chatContent == content);
+                onCallback?.Invoke(posted, posted, posted ? teamChatList : null);
+            });
+        });
 
     /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
     public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>
@@ -117,8 +140,16 @@ public sealed partial class TradeUnionService
     public void TeamReceiveWelfareMsg(string teamMsgId, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
         AskBoard(QuillonSdk.TeamReceiveWelfareMsg(playerManager.GetUserId(), teamMsgId), onCallback);
 
-    /// <summary>Lives may be asked for again three hours after a request.</summary>
-    public void OnRequestHelpSuccess() => HelpNextDate = Time.Now.AddSeconds(HelpCooldownSeconds);
+    /// <summary>
+    /// Lives may be asked for again three hours after the request: the one that the board showed, when it did, since the request that
+    /// an answer came for now may have reached the server at an earlier ask whose answer was lost.
+    /// </summary>
+    public void OnRequestHelpSuccess() =>
+        HelpNextDate = AskedAt(ownLifeAskSeen, TimeSpan.FromSeconds(HelpCooldownSeconds)).AddSeconds(HelpCooldownSeconds);
+
+    /// <summary>The time of a request seen on the board while its wait still runs; otherwise now, the time of a request just made.</summary>
+    public static DateTime AskedAt(DateTime? seen, TimeSpan wait) =>
+        seen is { } asked && asked <= Time.Now && Time.Now - asked < wait ? asked : Time.Now;
 
     public void ResetHelpCountdown()
     {
@@ -150,23 +181,38 @@ public sealed partial class TradeUnionService
                 return;
             }
 
-            var read = NextBoardRead();
-            Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), ""), reply =>
+            ReadWholeBoard(reply =>
             {
-                if (reply is not { code: Constants.code_200, isUpdate: true })
-                {
-                    onCallback?.Invoke(true, false, null);
-                    return;
-                }
-
-                (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
-                SettleBoardClaims(teamChatList, read);
-                var own = teamChatList.Any(message =>
+                var own = reply is not null && teamChatList!.Any(message =>
                     message.category == (int)kind && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime < RequestTakesGifts
                     && isThisAsk(message));
                 onCallback?.Invoke(true, own, own ? teamChatList : null);
             });
         });
+
+    /// <summary>
+    /// The whole board, asked without a digest, and held as any board received: the reply when it came with the board, else null.
+    /// </summary>
+    private void ReadWholeBoard(Action<Res_TeamQueryMsg?> then)
+    {
+        var read = NextBoardRead();
+        Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), ""), reply =>
+        {
+            if (reply is not { code: Constants.code_200, isUpdate: true })
+            {
+                then(null);
+                return;
+            }
+
+            (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
+            SettleBoardClaims(teamChatList, read);
+            SeeOwnAsks(teamChatList, reply.serverTime);
+            then(reply);
+        });
+    }
+
+    /// <summary>How old, in milliseconds of the server's clock, a message posted by a request whose answer was lost can be: two of its time-outs.</summary>
+    private const long LostAnswerAge = 2L * SdkConfig.DefaultTimeOutSecond * 1000;
 
     /// <summary>The card that a request of the board asks for, or null when it names none.</summary>
     private static int? AskedCard(TeamMsg message) =>
@@ -192,9 +238,42 @@ public sealed partial class TradeUnionService
 
             (localMsgMd5, teamChatList) = (reply.md5 ?? "", reply.teamMsgList);
             SettleBoardClaims(teamChatList, read);
+            SeeOwnAsks(teamChatList, reply.serverTime);
             onCallback?.Invoke(true, true, teamChatList);
         });
     }
+
+    /// <summary>
+    /// The board dates the player's own requests by the server's clock: the wait before the next one of a kind runs from the newest,
+    /// so a request whose answer was lost, or whose wait a stop kept from being saved, waits as a prompt one does, and no longer. A
+    /// wait that the device holds as longer is kept: the server counts the requests made in every team, and a board shows one.
+    /// </summary>
+    private void SeeOwnAsks(List<TeamMsg> board, long serverTime)
+    {
+        var own = OwnMd5;
+        DateTime? Newest(TradeUnionMessageType kind) => board.Where(message => message.category == (int)kind && message.md5SenderId == own)
+            .Select(message => (long?)message.createTime).Max() is { } created
+            ? Time.Now - TimeSpan.FromMilliseconds(Math.Clamp(serverTime - created, 0, RequestTakesGifts))
+            : null;
+
+        if (Newest(TradeUnionMessageType.team_msg_category_help) is { } lives)
+        {
+            ownLifeAskSeen = lives;
+            var end = lives.AddSeconds(HelpCooldownSeconds);
+            if (end > Time.Now && end - HelpNextDate > WaitsAlike)
+            {
+                HelpNextDate = end;
+            }
+        }
+
+        if (Newest(TradeUnionMessageType.team_msg_category_item_help) is { } card)
+        {
+            TeamCardBook.Current?.SeeOwnCardAsk(card);
+        }
+    }
+
+    /// <summary>Two ends of a wait this close are one: the board's clock and the device's differ by the time that a reply takes.</summary>
+    public static readonly TimeSpan WaitsAlike = TimeSpan.FromSeconds(1);
 
     private string HeadParam() => TeamJson.Write(new TradeUnionMessageParam { userHead = playerManager.GetPlayerHeadUrl() });
 }

@@ -14,6 +14,12 @@ public sealed partial class TradeUnionService
     /// <summary>The gifts for the team whose purchase was delivered and which the server has not answered yet, oldest first.</summary>
     public const string KEY_TEAM_WELFARE_OWED = "KEY_TEAM_WELFARE_OWED";
 
+    /// <summary>The server's answer to a player of no team.</summary>
+    private const int NotInTeam = 1012;
+
+    private static bool IsTeamGiftPack(TradeUnionGiftMessageType messageType) =>
+        messageType is TradeUnionGiftMessageType.TeamGift1 or TradeUnionGiftMessageType.TeamGift2 or TradeUnionGiftMessageType.TeamGift3;
+
     /// <summary>The only kind of payment that the server's transactions name.</summary>
     private const int PayTypeOfTheStore = 1;
 
@@ -21,13 +27,14 @@ public sealed partial class TradeUnionService
     private bool isSendingWelfare;
 
     /// <summary>
-    /// A gift for the whole team, for a purchase of that kind: owed only by a player in a team and for a kind that the server gave a
-    /// strategy for. The charge that vouches for it is one of <paramref name="bought"/>, the store's product that brings the gift, when
+    /// A gift for the whole team, for a purchase of that kind: owed by a player in a team, or for a team gift pack, and for a kind that
+    /// the server gave a strategy for; it goes once the player is in a team. The charge that vouches for it is one of <paramref name="bought"/>, the store's product that brings the gift, when
     /// the caller knows it; otherwise the store's latest.
     /// </summary>
     public void TeamSendWelfareMsg(TradeUnionGiftMessageType messageType, string? bought = null)
     {
-        if (!IsExistSelfTeamId() || !playerHttpService.UserStrategyDic.ContainsKey(messageType))
+        // A team gift pack is bought for the team: one whose order comes after the player left it waits for the next team.
+        if ((!IsExistSelfTeamId() && !IsTeamGiftPack(messageType)) || !playerHttpService.UserStrategyDic.ContainsKey(messageType))
         {
             return;
         }
@@ -116,8 +123,16 @@ public sealed partial class TradeUnionService
         }
 
         var param = TeamJson.Write(new TradeUnionWelfareParam { userHead = playerManager.GetPlayerHeadUrl(), transactionId = owed.TransactionId });
-        if (await QuillonSdk.TeamSendWelfareMsg(userId, strategy.id ?? "", param) is null)
+        if (await QuillonSdk.TeamSendWelfareMsg(userId, strategy.id ?? "", param) is not { } sent)
         {
+            return false;
+        }
+
+        if (sent.code == NotInTeam)
+        {
+            // The player has left the team, as on another device, before its gift reached it. The gift is paid for and its purchase
+            // unspent: it waits, and goes to the team that the player is in next.
+            Log.Warning("#TradeUnionService# A gift for the team waits: the server has the player in no team.");
             return false;
         }
 

@@ -134,6 +134,7 @@ public sealed partial class TradeUnionService
             Adopt(reply!.team);
             onCallback?.Invoke(true, true, reply.team);
             UserTradeUnionInfoChangeEvent?.Invoke(this);
+            SendOwedWelfare();
         });
     }
 
@@ -322,6 +323,9 @@ public sealed partial class TradeUnionService
         Adopt(team);
         onCallback?.Invoke(true, true, team);
         UserTradeUnionInfoChangeEvent?.Invoke(this);
+
+        // A gift for the team that waited for one goes to this one.
+        SendOwedWelfare();
     }
 
     private void ChangeAdmins<T>(Task<T?> request, Action<bool, bool>? onCallback)
