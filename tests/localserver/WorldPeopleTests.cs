@@ -192,16 +192,21 @@ public sealed class WorldPeopleTests
         using var fixture = new WorldFixture(3000);
         var (world, pace) = (fixture.World, new PlayerPace(levelsPerDay, 2));
         var (hour, balloon) = ((RaceKind)new ZorodErezHourRace(), (RaceKind)new RovezOrodeduBalloonRace());
-        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals) => [.. world.PickRivals(
-                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0))
+        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals, int? clock) => [.. world.PickRivals(
+                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0),
+                utcOffset: clock)
             .Select(rival => kind.FinalScore(world, rival, counted, 0))];
 
         var (scored, finished, tied) = (0, 0, 0);
         for (var race = 0; race < 100; race++)
         {
             var from = fixture.Now + (race * 7 * Hour) + (race * 13 * Minute);
-            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8).Any(final => final > 0) ? 1 : 0;
-            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4)
+
+            // Every other race is one that the player joins at 01:00 of its own clock, when its own part of the world sleeps.
+            var clock = (37 - DateTimeOffset.FromUnixTimeMilliseconds(from).UtcDateTime.Hour) % 24 - 12;
+            var night = race % 2 == 1 ? clock : (int?)null;
+            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8, night).Any(final => final > 0) ? 1 : 0;
+            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4, night)
                 .Where(final => final >= RovezOrodeduBalloonRace.GoalOf(0)).ToList();
             finished += atGoal.Count > 0 ? 1 : 0;
             tied += atGoal.Distinct().Count() < atGoal.Count ? 1 : 0;
