@@ -82,8 +82,27 @@ public sealed partial class TradeUnionService
         });
     }
 
+    /// <summary>
+    /// Posts a chat line. Without an answer the board is read again: a line of the player's with these words, posted since, went all
+    /// the same, and is answered as posted, so that the player is not led to post it twice.
+    /// </summary>
     public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
-        AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), onCallback);
+        AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), (answered, accepted, board) =>
+        {
+            if (answered)
+            {
+                onCallback?.Invoke(answered, accepted, board);
+                return;
+            }
+
+            ReadWholeBoard(reply =>
+            {
+                var posted = reply is not null && teamChatList!.Any(message => message.category == (int)TradeUnionMessageType.team_msg_category_chat
+                    && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime <= LostAnswerAge
+                    && TeamJson.Read<TradeUnionMessageDetailInfo>(message.content ?? "")?.chatContent == content);
+                onCallback?.Invoke(posted, posted, posted ? teamChatList : null);
+            });
+        });
 
     /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
     public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>
@@ -162,24 +181,38 @@ public sealed partial class TradeUnionService
                 return;
             }
 
-            var read = NextBoardRead();
-            Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), ""), reply =>
+            ReadWholeBoard(reply =>
             {
-                if (reply is not { code: Constants.code_200, isUpdate: true })
-                {
-                    onCallback?.Invoke(true, false, null);
-                    return;
-                }
-
-                (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
-                SettleBoardClaims(teamChatList, read);
-                SeeOwnAsks(teamChatList, reply.serverTime);
-                var own = teamChatList.Any(message =>
+                var own = reply is not null && teamChatList!.Any(message =>
                     message.category == (int)kind && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime < RequestTakesGifts
                     && isThisAsk(message));
                 onCallback?.Invoke(true, own, own ? teamChatList : null);
             });
         });
+
+    /// <summary>
+    /// The whole board, asked without a digest, and held as any board received: the reply when it came with the board, else null.
+    /// </summary>
+    private void ReadWholeBoard(Action<Res_TeamQueryMsg?> then)
+    {
+        var read = NextBoardRead();
+        Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), ""), reply =>
+        {
+            if (reply is not { code: Constants.code_200, isUpdate: true })
+            {
+                then(null);
+                return;
+            }
+
+            (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
+            SettleBoardClaims(teamChatList, read);
+            SeeOwnAsks(teamChatList, reply.serverTime);
+            then(reply);
+        });
+    }
+
+    /// <summary>How old, in milliseconds of the server's clock, a message posted by a request whose answer was lost can be: two of its time-outs.</summary>
+    private const long LostAnswerAge = 2L * SdkConfig.DefaultTimeOutSecond * 1000;
 
     /// <summary>The card that a request of the board asks for, or null when it names none.</summary>
     private static int? AskedCard(TeamMsg message) =>
