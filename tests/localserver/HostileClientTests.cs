@@ -30,6 +30,7 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         "an outsize kind of id", "an outsize product id", "points past what a battle can give",
         "points sooner than the battle could give them", "a team name on two lines",
         "a chat line with a control character", "a chat line past a minute's flood",
+        "a join past an hour's comings and goings",
     ];
 
     [Theory]
@@ -84,18 +85,40 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
         for (var minute = 0; minute < TeamOperations.MaxChatADay / TeamOperations.MaxChatAMinute; minute++)
         {
             Assert.All(Enumerable.Range(0, TeamOperations.MaxChatAMinute), _ => Assert.Equal(ResultCode.Ok, Chat(member)));
-            Assert.Equal(TeamOperations.TooManyLines, Chat(member));
+            Assert.Equal(TeamOperations.TooMany, Chat(member));
             clock.Now += TimeSpan.FromSeconds(61);
         }
 
-        Assert.Equal(TeamOperations.TooManyLines, Chat(member));
+        Assert.Equal(TeamOperations.TooMany, Chat(member));
         Assert.Equal(ResultCode.Ok, Chat(leader));
         Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", member).Code());
         Assert.Equal(ResultCode.Ok, Post("v1/createTeam", member, "102", "Elsewhere", "", 1, 0, "").Code());
-        Assert.Equal(TeamOperations.TooManyLines, Chat(member));
+        Assert.Equal(TeamOperations.TooMany, Chat(member));
 
         clock.Now = start + TimeSpan.FromDays(1);
         Assert.Equal(ResultCode.Ok, Chat(member));
+    }
+
+    /// <summary>Founding a team counts as joining one, in an hour and in a day; once they have passed, a player moves again.</summary>
+    [Fact]
+    public void OnePlayersComingsAndGoingsAreHeldToWhatAPlayerLooksThrough()
+    {
+        var hopper = Player("hopper");
+        var start = clock.Now;
+        var elsewhere = (string)((object[])((object[])Post("v2/queryTeam", hopper)[1])[0])[0];
+        int Join(string team) => Post("v2/joinTeam", hopper, team).Code();
+        for (var hour = 0; hour < TeamOperations.MaxJoinsADay / TeamOperations.MaxJoinsAnHour; hour++)
+        {
+            Assert.All(Enumerable.Range(0, TeamOperations.MaxJoinsAnHour), join => Assert.Equal(ResultCode.Ok, Join(join % 2 == 0 ? teamId : elsewhere)));
+            Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", hopper).Code());
+            Assert.Equal(TeamOperations.TooMany, Post("v1/createTeam", hopper, "102", "Hop " + hour, "", 1, 0, "").Code());
+            Assert.Equal(TeamOperations.TooMany, Join(teamId));
+            clock.Now += TimeSpan.FromMinutes(61);
+        }
+
+        Assert.Equal(TeamOperations.TooMany, Join(teamId));
+        clock.Now = start + TimeSpan.FromDays(1);
+        Assert.Equal(ResultCode.Ok, Post("v1/createTeam", hopper, "102", "Settled", "", 1, 0, "").Code());
     }
 
     public new void Dispose()
@@ -144,16 +167,18 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
             case "an outsize kind of id":
                 return ("v3/userUidLogin", ["DE", 2, 1, "1.0", "a-device", "A", "", "", new string('k', 40), "en", true], ResultCode.BadRequest);
             case "points past what a battle can give":
-                // An hour before the battle's end, all but an hour of it could have been won.
+                // An hour before the battle's end, all but an hour of it could have been won: 25,741 wins of ten points at the most.
                 clock.Now = new DateTimeOffset(2026, 3, 16, 7, 0, 0, TimeSpan.Zero);
-                for (var batch = 0; batch < 8; batch++)
+                for (var batch = 0; batch < 25; batch++)
                 {
                     Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(10_000)).Code());
                 }
 
                 return ("v2/userSaveData", [leader, PointsPayload(10_000), 2], ResultCode.BadRequest);
             case "points sooner than the battle could give them":
-                // An hour and a half into the battle: ninety-one wins of ten points at the most.
+                // An hour and a half into the battle: 271 wins of ten points at the most, one every 20 seconds and one as it began. A
+                // very good player who won a super hard level every half minute in a streak holds 1,800, and is not refused.
+                Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(1_800)).Code());
                 Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(900)).Code());
                 return ("v2/userSaveData", [leader, PointsPayload(11), 2], ResultCode.BadRequest);
             case "a team name on two lines":
@@ -166,7 +191,16 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
                     Assert.Equal(ResultCode.Ok, Post("v2/chatInTeam", member, $"Line {line}", "{}").Code());
                 }
 
-                return ("v2/chatInTeam", [member, "One more", "{}"], TeamOperations.TooManyLines);
+                return ("v2/chatInTeam", [member, "One more", "{}"], TeamOperations.TooMany);
+            case "a join past an hour's comings and goings":
+                for (var join = 1; join < TeamOperations.MaxJoinsAnHour; join++)
+                {
+                    Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", member).Code());
+                    Assert.Equal(ResultCode.Ok, Post("v2/joinTeam", member, teamId).Code());
+                }
+
+                Assert.Equal(ResultCode.Ok, Post("v1/leaveTeam", member).Code());
+                return ("v2/joinTeam", [member, teamId], TeamOperations.TooMany);
             case "an outsize product id":
                 return ("v1/createTransaction", [leader, "brightmoor." + new string('p', 100), 1], ResultCode.BadRequest);
             default:

@@ -93,6 +93,97 @@ public sealed class WorldPeopleTests
     }
 
     /// <summary>
+    /// A team's board reads like people at their own hours: busiest in the evenings, when people play most, a good morning only in
+    /// the speaker's first hours up, a good night only in its last hour before bed, both now and then, and the rest of the lines at
+    /// any waking hour.
+    /// </summary>
+    [Fact]
+    public void TeammatesSayGoodMorningInTheirMorningAndGoodNightBeforeBed()
+    {
+        using var fixture = new WorldFixture(1200);
+        var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
+        var start = fixture.Now;
+        var (mornings, bedtimes, hours) = (0, 0, new int[24]);
+        foreach (var team in world.Teams.Take(8))
+        {
+            var row = teams.Require(team.Id);
+            for (var time = start; time < start + 4 * Day; time += 30 * Minute)
+            {
+                fixture.Clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(time);
+                fixture.Atomically(() =>
+                {
+                    teams.Advance(row);
+                    return 0;
+                });
+            }
+
+            foreach (var message in teams.Board(team.Id).Messages.Where(message => message.Kind == TeamMessageKind.Chat))
+            {
+                var (line, sender) = (message.Detail["chatContent"]!.GetValue<string>(), world.FindByMd5(message.SenderMd5)!);
+                var (curve, into) = (Habits.Of(world.Seed, sender).Curve, Activity.IntoDay(sender, message.Time));
+                hours[Activity.LocalHour(sender, message.Time)]++;
+                if (TeamPhrases.Lines(TeamPhrases.Kind.Morning, sender.Language).Contains(line))
+                {
+                    Assert.True(curve.IsMorning(into), $"{sender.Nickname} said \"{line}\" {into / (double)Hour:0.0} h into its day.");
+                    mornings++;
+                }
+                else if (TeamPhrases.Lines(TeamPhrases.Kind.Bedtime, sender.Language).Contains(line))
+                {
+                    Assert.True(curve.IsBedtime(into), $"{sender.Nickname} said \"{line}\" {into / (double)Hour:0.0} h into its day.");
+                    bedtimes++;
+                }
+            }
+        }
+
+        Assert.True(mornings >= 8 && bedtimes >= 8, $"{mornings} good mornings and {bedtimes} good nights in four days of eight teams");
+        var (evening, morning) = (hours[17..23].Average(), hours[7..11].Average());
+        Assert.True(evening > 1.4 * morning, $"{evening:0.0} lines an hour of the evening and {morning:0.0} of the morning");
+    }
+
+    /// <summary>
+    /// A group's rivals live on clocks near the player's own, as its country gives it, so that they play in its evenings and are
+    /// quiet while it sleeps; a player from a country that the server cannot place races the whole world, and a world with too few
+    /// players near the player's clock gives a whole group still.
+    /// </summary>
+    [Theory]
+    [InlineData("DE", 1)]
+    [InlineData("JP", 9)]
+    [InlineData("US", -5)]
+    [InlineData("ZZ", null)]
+    public void RivalsSleepWhileThePlayerSleeps(string country, int? clock)
+    {
+        using var fixture = new WorldFixture(3000);
+        var (world, seed) = (fixture.World, fixture.World.Seed);
+        var user = fixture.Server.Users.Create(country, "1.0.0");
+        var pace = world.RecentPace(user, fixture.Now) with { LevelsPerDay = 20 };
+        Assert.Equal(clock, pace.UtcOffset);
+
+        var (night, all) = (0, 0);
+        for (var race = 0; race < 20; race++)
+        {
+            var scope = new Scope("night " + race, fixture.Now + race * 5 * Hour, fixture.Now + race * 5 * Hour + 3 * Day);
+            var rivals = world.PickRivals(scope, pace, 29);
+            Assert.Equal(29, rivals.Count);
+            foreach (var rival in rivals)
+            {
+                for (var win = Activity.Wins(seed, rival, scope.From); win < Activity.Wins(seed, rival, scope.Until); win++)
+                {
+                    var hour = DateTimeOffset.FromUnixTimeMilliseconds(Activity.WinTime(seed, rival, win)).UtcDateTime.Hour;
+                    night += (hour + 24 + (clock ?? 0)) % 24 is >= 1 and < 6 ? 1 : 0;
+                    all++;
+                }
+            }
+        }
+
+        // Players asleep by their own clocks win a few levels at most between 01:00 and 06:00; the whole world wins a fifth of its.
+        Assert.InRange(night / (double)all, clock is null ? 0.05 : 0, clock is null ? 0.5 : 0.03);
+
+        using var small = new WorldFixture(30);
+        var few = small.World.PickRivals(new Scope("few", small.Now, small.Now + 2 * Day), new PlayerPace(18, 2) { UtcOffset = 12 }, 20);
+        Assert.Equal(20, few.Count);
+    }
+
+    /// <summary>
     /// A short race is one that rivals sit down to play: in the hour race someone scores at every pace, and in the balloon race
     /// rivals reach the goal at their own paces, each at a time of its own, so that races do not end in ties.
     /// </summary>
@@ -105,16 +196,21 @@ public sealed class WorldPeopleTests
         using var fixture = new WorldFixture(3000);
         var (world, pace) = (fixture.World, new PlayerPace(levelsPerDay, 2));
         var (hour, balloon) = ((RaceKind)new ZorodErezHourRace(), (RaceKind)new RovezOrodeduBalloonRace());
-        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals) => [.. world.PickRivals(
-                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0))
+        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals, int? clock) => [.. world.PickRivals(
+                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0),
+                utcOffset: clock)
             .Select(rival => kind.FinalScore(world, rival, counted, 0))];
 
         var (scored, finished, tied) = (0, 0, 0);
         for (var race = 0; race < 100; race++)
         {
             var from = fixture.Now + (race * 7 * Hour) + (race * 13 * Minute);
-            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8).Any(final => final > 0) ? 1 : 0;
-            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4)
+
+            // Every other race is one that the player joins at 01:00 of its own clock, when its own part of the world sleeps.
+            var clock = (37 - DateTimeOffset.FromUnixTimeMilliseconds(from).UtcDateTime.Hour) % 24 - 12;
+            var night = race % 2 == 1 ? clock : (int?)null;
+            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8, night).Any(final => final > 0) ? 1 : 0;
+            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4, night)
                 .Where(final => final >= RovezOrodeduBalloonRace.GoalOf(0)).ToList();
             finished += atGoal.Count > 0 ? 1 : 0;
             tied += atGoal.Distinct().Count() < atGoal.Count ? 1 : 0;

@@ -35,11 +35,21 @@ public sealed class TeamOperations : IOperations
     /// <inheritdoc cref="MaxChatAMinute"/>
     public const int MaxChatADay = 300;
 
-    /// <summary>Answered to a chat line past those bounds: the code of the mailbox's daily limit, too many of a kind for now.</summary>
-    public const int TooManyLines = Mailbox.DailyLimit;
+    /// <summary>
+    /// The most teams that one player joins or founds in any hour and in any day: enough to look a team over and move on, and few
+    /// enough that nobody floods a team's board with notices of coming and going, nor draws the world's players into team after team.
+    /// </summary>
+    public const int MaxJoinsAnHour = 10;
+
+    /// <inheritdoc cref="MaxJoinsAnHour"/>
+    public const int MaxJoinsADay = 30;
+
+    /// <summary>Answered past those bounds: the code of the mailbox's daily limit, too many of a kind for now.</summary>
+    public const int TooMany = Mailbox.DailyLimit;
 
     private const long Minute = 60_000;
-    private const long Day = 24 * 60 * Minute;
+    private const long Hour = 60 * Minute;
+    private const long Day = 24 * Hour;
 
     private static readonly ulong OfferSalt = WorldHash.Of("teams offered");
 
@@ -99,6 +109,8 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(ResultCode.BadRequest);
         }
 
+        RequireFewJoins(user);
+
         var team = _teams.Found(user, Logo(logo), name, description, status, JoinLevel(minLevel));
         _teams.Post(team.Id, TeamMessageKind.Join, Users.Require(user.Id), []);
         return new Reply(ResultCode.Ok, TeamForm(team));
@@ -147,6 +159,8 @@ public sealed class TeamOperations : IOperations
         {
             throw new Refusal(TeamCode.LevelTooLow);
         }
+
+        RequireFewJoins(user);
 
         _teams.Join(user, team);
         return new Reply(ResultCode.Ok, TeamForm(_teams.Find(team.Id)!));
@@ -273,9 +287,10 @@ public sealed class TeamOperations : IOperations
             throw new Refusal(ResultCode.BadRequest);
         }
 
-        if (ChatSince(user, _server.Now - Minute) >= MaxChatAMinute || ChatSince(user, _server.Now - Day) >= MaxChatADay)
+        if (PostedSince(user, TeamMessageKind.Chat, _server.Now - Minute) >= MaxChatAMinute
+            || PostedSince(user, TeamMessageKind.Chat, _server.Now - Day) >= MaxChatADay)
         {
-            throw new Refusal(TooManyLines);
+            throw new Refusal(TooMany);
         }
 
         _teams.Advance(team);
@@ -283,12 +298,22 @@ public sealed class TeamOperations : IOperations
         return BoardReply(team);
     }
 
-    /// <summary>The chat lines that the user has written since then, in any team.</summary>
-    private int ChatSince(User user, long since) => int.Parse(
+    /// <summary>The messages of the kind that the user has posted since then, in any team.</summary>
+    private int PostedSince(User user, TeamMessageKind kind, long since) => int.Parse(
         _server.Db.Text($"""
-            SELECT CAST(count(*) AS TEXT) FROM team_messages WHERE sender = {user.Md5} AND kind = {(int)TeamMessageKind.Chat} AND time > {since}
+            SELECT CAST(count(*) AS TEXT) FROM team_messages WHERE sender = {user.Md5} AND kind = {(int)kind} AND time > {since}
             """) ?? "0",
         CultureInfo.InvariantCulture);
+
+    /// <summary>Refuses a join or a founding past the bounds, counted by the notices of joining that the user's own posted.</summary>
+    private void RequireFewJoins(User user)
+    {
+        var now = _server.Now;
+        if (PostedSince(user, TeamMessageKind.Join, now - Hour) >= MaxJoinsAnHour || PostedSince(user, TeamMessageKind.Join, now - Day) >= MaxJoinsADay)
+        {
+            throw new Refusal(TooMany);
+        }
+    }
 
     /// <summary>
     /// A player has at most one open request of each kind, and asks again only as often as the game lets it, in whatever team:

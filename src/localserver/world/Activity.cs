@@ -82,11 +82,13 @@ public static class Activity
     }
 
     /// <summary>Whether the player is awake at the time, by its own clock: it plays, chats and gives only then.</summary>
-    public static bool IsAwake(ulong seed, Rival player, long time)
-    {
-        var into = time - DayStart(player, DayOf(player, time));
-        return Habits.Of(seed, player).Curve.IsAwake(into);
-    }
+    public static bool IsAwake(ulong seed, Rival player, long time) => Habits.Of(seed, player).Curve.IsAwake(IntoDay(player, time));
+
+    /// <summary>The hour of the player's own clock at the time, from 0 to 23.</summary>
+    public static int LocalHour(Rival player, long time) => (int)((DayBeginsAt + (IntoDay(player, time) / HourMs)) % 24);
+
+    /// <summary>How far into the player's own day, from its 04:00, the time lies, in milliseconds.</summary>
+    public static long IntoDay(Rival player, long time) => time - DayStart(player, DayOf(player, time));
 
     /// <summary>The stars of one win: a better player wins with three stars more often.</summary>
     public static int Stars(ulong seed, Rival player, long win)
@@ -417,6 +419,8 @@ public sealed class DayCurve
     private static readonly double[] LocalHours =
         [0.35, 0.18, 0.1, 0.08, 0.08, 0.15, 0.35, 0.6, 0.8, 0.9, 0.95, 1.0, 1.2, 1.1, 1.0, 1.0, 1.1, 1.3, 1.5, 1.8, 2.0, 2.0, 1.6, 0.9];
 
+    private static readonly double BusiestHour = LocalHours.Max();
+
     private static readonly DayCurve[] Curves =
         [.. Enumerable.Range(0, Wakes * Beds).Select(index => new DayCurve(index / Beds, index % Beds))];
 
@@ -436,6 +440,9 @@ public sealed class DayCurve
         }
     }
 
+    /// <summary>How much a player plays in the hour of its own clock, from 0 to 1 at the busiest hour of the evening.</summary>
+    public static double HourWeight(int localHour) => LocalHours[((localHour % 24) + 24) % 24] / BusiestHour;
+
     public static DayCurve Of(int wake, int bed) => Curves[(Math.Clamp(wake, 0, Wakes - 1) * Beds) + Math.Clamp(bed, 0, Beds - 1)];
 
     /// <summary>The time into the day, in milliseconds, by which the day's last sitting is over.</summary>
@@ -448,6 +455,12 @@ public sealed class DayCurve
     public double MostLevels => (LastPlay - (_wake * BinMs)) / (2.0 * Activity.QuickestLevelMs);
 
     public bool IsAwake(long into) => into / BinMs is var bin && bin >= _wake && bin < _sleep;
+
+    /// <summary>Whether the time lies in the first three hours after the player wakes.</summary>
+    public bool IsMorning(long into) => into / BinMs is var bin && bin >= _wake && bin < _wake + 6;
+
+    /// <summary>Whether the time lies in the player's last hour before it goes to sleep.</summary>
+    public bool IsBedtime(long into) => into / BinMs is var bin && bin >= _sleep - 2 && bin < _sleep;
 
     /// <summary>The time into the day, in milliseconds, before which the given share of its play lies.</summary>
     public long TimeOf(double share)

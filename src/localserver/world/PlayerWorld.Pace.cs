@@ -3,6 +3,9 @@ namespace Brightmoor.LocalServer;
 /// <summary>How fast and how well a real player has been playing lately.</summary>
 public readonly record struct PlayerPace(double LevelsPerDay, double StarsPerLevel)
 {
+    /// <summary>The hours by which the player's clock is ahead of UTC, as its country says, when the server knows it.</summary>
+    public int? UtcOffset { get; init; }
+
     /// <summary>How long a level takes a player who sits down to play, from one win to the next.</summary>
     public const long LevelMs = 5 * Activity.MinuteMs;
 
@@ -110,7 +113,10 @@ public sealed partial class PlayerWorld
         // player who has not played a week since keeps its notes for a while longer, but not for good.
         var needed = weekOfNotes ? Math.Min(marks[oldest].Time, now - MarksKept) : now - MarksKeptAway;
         Db.Execute($"DELETE FROM world_level_marks WHERE user_id = {user.Id} AND time < {needed}");
-        return new PlayerPace(Math.Max(LeastLevelsPerDay, gained / days), StarsPerLevel(records["LevelScore"]?.ToString()));
+        return new PlayerPace(Math.Max(LeastLevelsPerDay, gained / days), StarsPerLevel(records["LevelScore"]?.ToString()))
+        {
+            UtcOffset = Nicknames.UtcOffsets.TryGetValue(user.Country, out var offset) ? offset : null,
+        };
     }
 
     /// <summary>The stars of the user's latest won levels, from the record in which a client keeps a letter for each level.</summary>

@@ -18,6 +18,12 @@ public sealed partial class PlayerWorld
     /// <summary>A short race's rivals are those who sit down to play in it, a few of any band: it draws from more.</summary>
     private const int MostShortPool = 400;
 
+    /// <summary>
+    /// How far apart the rivals' clocks may lie from the player's, tried in turn: the nearest that leaves the pace band enough players.
+    /// Two hours either way keeps a group's evenings together and its nights quiet while the player sleeps.
+    /// </summary>
+    private static readonly int[] NearClocks = [2, 3, 4, 6];
+
     private static readonly ulong PoolSalt = WorldHash.Of("pool");
     private static readonly ulong StrengthSalt = WorldHash.Of("group strength");
 
@@ -30,9 +36,9 @@ public sealed partial class PlayerWorld
         var (levels, seed) = (pace.LevelsIn(scope), Seed);
         return byStars
             ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel,
-                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName)
+                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName, pace.UtcOffset)
             : PickRivals(scope, pace.LevelsPerDay, count, levels,
-                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName);
+                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName, pace.UtcOffset);
     }
 
     /// <summary>
@@ -41,13 +47,23 @@ public sealed partial class PlayerWorld
     /// (<paramref name="playerScore"/>). The scope's key draws the group's strength (<see cref="GroupStrength"/>): how many end ahead
     /// of a steady player, how far ahead the leader ends and how far behind the last, and the rivals are those whose final scores
     /// fall nearest to that spread. No two of them, nor one of them and the player, have names alike (<see cref="Nicknames.Likeness"/>).
-    /// The same scope and pace give the same rivals.
+    /// With <paramref name="utcOffset"/>, the player's clock, the rivals of a race of a day or more are players whose clocks lie
+    /// within a few hours of it where the world has enough of them (<see cref="NearClocks"/>), so that the group sleeps while the
+    /// player does.
+    /// The same scope, pace and clock give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
-        Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null)
+        Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null,
+        int? utcOffset = null)
     {
         var seed = Seed;
-        var pool = Pool(seed, scope, levelsPerDay, count).Select(rival => (Rival: rival, Score: finalScore(rival))).ToList();
+        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset);
+        var pool = new Candidate[drawn.Length];
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            pool[i] = new Candidate(drawn[i], finalScore(drawn[i]), i);
+        }
+
         var names = new HashSet<string>(StringComparer.Ordinal);
         if (playerName is { Length: > 0 })
         {
@@ -55,13 +71,36 @@ public sealed partial class PlayerWorld
         }
 
         // A world too small to choose from gives all it has, still without two names alike.
-        if (pool.Count <= count)
+        if (pool.Length <= count)
         {
-            return [.. pool.Where(entry => names.Add(LikenessOf(entry.Rival))).Select(entry => entry.Rival)];
+            var all = new List<Rival>(pool.Length);
+            foreach (var entry in pool)
+            {
+                if (names.Add(LikenessOf(entry.Rival)))
+                {
+                    all.Add(entry.Rival);
+                }
+            }
+
+            return all;
         }
 
-        var ahead = pool.Where(entry => entry.Score > playerScore).OrderBy(entry => entry.Score).ToList();
-        var behind = pool.Where(entry => entry.Score <= playerScore).OrderBy(entry => entry.Score).ToList();
+        // Each side in the order of the final scores, those alike in the order of the pool.
+        var (ahead, behind) = (new List<Candidate>(), new List<Candidate>());
+        foreach (var entry in pool)
+        {
+            if (entry.Score > playerScore)
+            {
+                ahead.Add(entry);
+            }
+            else if (entry.Score <= playerScore)
+            {
+                behind.Add(entry);
+            }
+        }
+
+        ahead.Sort(Candidate.ByScore);
+        behind.Sort(Candidate.ByScore);
         var strength = GroupStrength.Of(WorldHash.Of(seed, scope.Hash, StrengthSalt), count);
         var wanted = Math.Clamp(strength.Ahead, Math.Max(0, count - behind.Count), Math.Min(ahead.Count, count));
 
@@ -72,23 +111,43 @@ public sealed partial class PlayerWorld
         chosen.AddRange(Spread(behind, count - wanted, playerScore * strength.Trail, playerScore / NearestApart, names));
 
         // Too few names unlike the others: the rest of the group is whoever comes nearest the player, on the side that is short
-        // first, so that the player's place moves as little as it can.
-        var (above, below) = (ahead.AsEnumerable(), behind.AsEnumerable().Reverse());
-        var rest = aheadShort ? above.Concat(below) : below.Concat(above);
-        foreach (var entry in rest)
+        // first, so that the player's place moves as little as it can. Ahead runs up from the player, behind down from it.
+        var firstSide = aheadShort ? ahead.Count : behind.Count;
+        for (var i = 0; i < ahead.Count + behind.Count && chosen.Count < count; i++)
         {
-            if (chosen.Count >= count)
-            {
-                break;
-            }
-
+            var at = i < firstSide ? i : i - firstSide;
+            var entry = (i < firstSide) == aheadShort ? ahead[at] : behind[behind.Count - 1 - at];
             if (!chosen.Contains(entry.Rival) && names.Add(LikenessOf(entry.Rival)))
             {
                 chosen.Add(entry.Rival);
             }
         }
 
-        return [.. chosen.OrderBy(rival => WorldHash.Of(scope.Hash, (ulong)rival.Number))];
+        return InDrawnOrder(chosen, scope.Hash);
+    }
+
+    /// <summary>The rivals in the order of keys drawn from the scope's, those alike in the order given.</summary>
+    private static List<Rival> InDrawnOrder(List<Rival> rivals, ulong scopeHash)
+    {
+        var keys = new ulong[rivals.Count];
+        for (var i = 0; i < rivals.Count; i++)
+        {
+            keys[i] = WorldHash.Of(scopeHash, (ulong)rivals[i].Number);
+        }
+
+        // A group is a few dozen rivals at most: a sort by insertion keeps those alike in order, as it should.
+        for (var i = 1; i < rivals.Count; i++)
+        {
+            var (key, rival, at) = (keys[i], rivals[i], i);
+            for (; at > 0 && keys[at - 1] > key; at--)
+            {
+                (keys[at], rivals[at]) = (keys[at - 1], rivals[at - 1]);
+            }
+
+            (keys[at], rivals[at]) = (key, rival);
+        }
+
+        return rivals;
     }
 
     /// <summary>
@@ -96,7 +155,7 @@ public sealed partial class PlayerWorld
     /// <paramref name="low"/> and <paramref name="high"/> on a scale of ratios: for each, the nearest candidate not taken yet whose
     /// name is unlike those taken.
     /// </summary>
-    private List<Rival> Spread(List<(Rival Rival, double Score)> candidates, int wanted, double low, double high, HashSet<string> names)
+    private List<Rival> Spread(List<Candidate> candidates, int wanted, double low, double high, HashSet<string> names)
     {
         var chosen = new List<Rival>(wanted);
         var taken = new bool[candidates.Count];
@@ -127,7 +186,7 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>The place in <paramref name="candidates"/> whose score lies nearest the target.</summary>
-    private static int Nearest(List<(Rival Rival, double Score)> candidates, double target, Func<double, double> scale)
+    private static int Nearest(List<Candidate> candidates, double target, Func<double, double> scale)
     {
         var (low, high) = (0, candidates.Count);
         while (low < high)
@@ -140,14 +199,25 @@ public sealed partial class PlayerWorld
             ? low - 1 : low;
     }
 
-    /// <summary>Players of paces around the given one, in an order drawn from the scope's key.</summary>
-    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count)
+    /// <summary>
+    /// Players of paces around the given one, in an order drawn from the scope's key: of clocks near the player's, when it has one
+    /// and the band holds enough of them, the nearer the better.
+    /// </summary>
+    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset)
     {
         var byPace = World.ByPace;
         var isShort = scope.Until - scope.From < Activity.DayMs;
         var band = isShort ? ShortRaceBand : PaceBand;
         var (low, high) = (Index(byPace, levelsPerDay / band), Index(byPace, levelsPerDay * band));
         var least = Math.Min(byPace.Length, Math.Max(LeastPool, 3 * count));
+        // A race shorter than a day is one the player sits down to play now, whatever its hour: its rivals are those who play in it,
+        // from wherever they are awake.
+        var reach = HoursApart.Whole;
+        if (utcOffset is { } clock && !isShort)
+        {
+            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours) >= least, HoursApart.Whole);
+        }
+
         while (high - low < least)
         {
             (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
@@ -161,6 +231,11 @@ public sealed partial class PlayerWorld
         for (var i = low; i < high; i++)
         {
             var player = byPace[i];
+            if (reach < HoursApart.Whole && HoursApart.Of(player.UtcOffset, utcOffset!.Value) > reach)
+            {
+                continue;
+            }
+
             var drawn = ~WorldHash.Of(key, (ulong)player.Number);
             if (kept.Count < take)
             {
@@ -179,6 +254,18 @@ public sealed partial class PlayerWorld
         }
 
         return pool;
+    }
+
+    /// <summary>The players of the band whose clocks lie within <paramref name="hours"/> of the player's.</summary>
+    private static int Near(Rival[] byPace, int low, int high, int clock, int hours)
+    {
+        var near = 0;
+        for (var i = low; i < high; i++)
+        {
+            near += HoursApart.Of(byPace[i].UtcOffset, clock) <= hours ? 1 : 0;
+        }
+
+        return near;
     }
 
     /// <summary>The first place in <paramref name="byPace"/> whose pace is at least <paramref name="levelsPerDay"/>.</summary>
@@ -226,4 +313,34 @@ public readonly record struct GroupStrength(int Ahead, double Lead, double Trail
 
     /// <summary>The places of a group of that size that lie in its top third, the one that straddles its edge among them.</summary>
     public static int TopThird(int members) => Math.Max(1, (members + 2) / 3);
+}
+
+/// <summary>
+/// A rival with its final score and its place in the pool drawn. A class rather than a pair, since the few lists and sorts over it then
+/// share the code that the runtime has already made for lists of any class.
+/// </summary>
+internal sealed class Candidate(Rival rival, double score, int drawn)
+{
+    /// <summary>By final score, and those alike in the order drawn.</summary>
+    public static readonly Comparison<Candidate> ByScore = (a, b) =>
+        a.Score.CompareTo(b.Score) is var order and not 0 ? order : a.Drawn.CompareTo(b.Drawn);
+
+    public Rival Rival { get; } = rival;
+
+    public double Score { get; } = score;
+
+    public int Drawn { get; } = drawn;
+}
+
+/// <summary>The hours between two clocks, the short way round the day.</summary>
+internal static class HoursApart
+{
+    /// <summary>More than any two clocks lie apart: every clock is near enough.</summary>
+    public const int Whole = 12;
+
+    public static int Of(int one, int another)
+    {
+        var apart = Math.Abs(one - another) % 24;
+        return Math.Min(apart, 24 - apart);
+    }
 }

@@ -11,6 +11,12 @@ public static partial class TeamPhrases
     public enum Kind
     {
         Chat,
+
+        /// <summary>A line for the first hours after the speaker wakes, as a good morning.</summary>
+        Morning,
+
+        /// <summary>A line for the speaker's last hour before it goes to sleep, as a good night.</summary>
+        Bedtime,
         Greeting,
         LifeThanks,
         CardThanks,

@@ -27,7 +27,16 @@ public sealed partial class TeamWorld
     /// <summary>How long a player waits between two requests of cards, as the game's album waits.</summary>
     public static readonly long CardAskSpacing = (long)GameTables.CardRequestSpacing.TotalMilliseconds;
 
+    /// <summary>
+    /// A slot's message is kept as often as its sender plays at that hour of its own clock (<see cref="DayCurve.HourWeight"/>), so
+    /// a board is busiest in the evenings and quiet in the mornings, as people play; slots are drawn this much more often to keep a
+    /// day's messages as many.
+    /// </summary>
+    private const double Busier = 1.6;
+
     private const double ChatShare = 0.09;
+    private const double MorningShare = 0.4;
+    private const double BedtimeShare = 0.6;
     private const double LifeShare = 0.07;
     private const double WelfareShare = 0.006;
     private const double CardShare = 0.08;
@@ -72,10 +81,11 @@ public sealed partial class TeamWorld
         TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board)
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
-        var draw = WorldHash.Unit(hash);
+        var draw = WorldHash.Unit(hash) / Busier;
         var time = slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot);
         if (time > now || draw >= ChatShare + LifeShare + WelfareShare + CardShare
-            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival))
+            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival)
+            || WorldHash.Unit(WorldHash.Of(hash, 7)) >= DayCurve.HourWeight(Activity.LocalHour(rival, time)))
         {
             return;
         }
@@ -84,7 +94,8 @@ public sealed partial class TeamWorld
         var param = Param(rival);
         if (draw < ChatShare)
         {
-            if (TeamPhrases.Pick(TeamPhrases.Kind.Chat, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
+            var kind = ChatKind(rival, hash, time);
+            if (TeamPhrases.Pick(kind, rival.Language, WorldHash.Of(hash, 3), line => board.IsSaid(line, time)) is { } line)
             {
                 var detail = new JsonObject { ["chatContent"] = line, ["param"] = param };
                 board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
@@ -107,6 +118,19 @@ public sealed partial class TeamWorld
             asking["cardId"] = CardRequests.Pick(album, WorldHash.Of(hash, 5));
             board.Add(Post(team.Id, TeamMessageKind.CardHelp, sender, Request(1, time, asking.ToJsonString()), time, key));
         }
+    }
+
+    /// <summary>
+    /// What kind of line a member says at the time: a good morning now and then in its first hours up, a good night now and then in
+    /// its last hour before bed, and otherwise lines that suit any hour, so that nobody says good morning at midnight.
+    /// </summary>
+    private TeamPhrases.Kind ChatKind(Rival rival, ulong hash, long time)
+    {
+        var (curve, into) = (Habits.Of(World.Seed, rival).Curve, Activity.IntoDay(rival, time));
+        var draw = WorldHash.Unit(WorldHash.Of(hash, 6));
+        return curve.IsMorning(into) && draw < MorningShare ? TeamPhrases.Kind.Morning
+            : curve.IsBedtime(into) && draw < BedtimeShare ? TeamPhrases.Kind.Bedtime
+            : TeamPhrases.Kind.Chat;
     }
 
     /// <summary>The world's members answer the open requests of lives and cards, each once, one after another.</summary>

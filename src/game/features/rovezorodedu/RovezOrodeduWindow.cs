@@ -268,8 +268,9 @@ public sealed class RovezOrodeduWindow : WindowBase<RovezOrodeduViewModel>
 
         w.rewardsView = RovezOrodeduRewardView.Create();
         return Dialog(w.Theme, out w.Tittle, out w.closeBtn,
-            Row(20f, Lettering("", 40f, Palette.Gold, 300f, 60f).Out(out w.Stage), Countdown(out w.countdownText, 260f),
-                IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
+            // The stage's goal has a line of its own: beside the countdown it had to shrink past reading.
+            Lettering("", 40f, Palette.Gold, 680f, 56f).Out(out w.Stage),
+            Row(20f, Countdown(out w.countdownText, 260f), IconButton("icons/info", size: 90f).Out(out w.ruleBtn)),
             Box("sky", TrackWidth, RovezOrodeduItemWindow.TrackHeight + 220f,
                 Image("rovezorodedu/sky_1", TrackWidth, RovezOrodeduItemWindow.TrackHeight + 220f).Out(out w.TopBG),
                 Image("rovezorodedu/ground_1", TrackWidth, 110f).Anchor(Anchors.Bottom, 0f, 55f).Out(out w.BottomBG),

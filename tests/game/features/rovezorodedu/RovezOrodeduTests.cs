@@ -146,6 +146,25 @@ public sealed class RovezOrodeduTests : IDisposable
         Assert.Equal(["next"], ran);
     }
 
+    [Fact]
+    public void EachStagesGoalReadsAtFullSizeInEveryLanguage()
+    {
+        Join();
+        GameEntry.UIManager.OpenRovezOrodeduWindow(null);
+        game.Host.RunUntil(() => Player.IsOpen("RovezOrodeduWindow"), 10f);
+        var stage = ((RovezOrodeduWindow)GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.RovezOrodeduWindow)!).Stage;
+        Assert.Equal(GameEntry.LanguageService.GetLocalText(RovezOrodeduViewModel.FirstStageTextId), stage.Text);
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            foreach (var id in new[] { 2811, 2812, 2813 })
+            {
+                stage.Text = GameEntry.LanguageService.GetLocalText(id);
+                Assert.Equal((language, id, stage.FontSize), (language, id, stage.FittedFontSize));
+            }
+        }
+    }
+
     private void Join()
     {
         var joined = false;

@@ -82,8 +82,35 @@ public sealed partial class TradeUnionService
         });
     }
 
-    public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
-        AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), onCallback);
+    /// <summary>
+    /// Posts a chat line. Without an answer the board is read again: a line of the player's with these words, posted since, went all
+    /// the same, and is answered as posted, so that the player is not led to post it twice. A line of the same words that the board
+    /// held already, as a second "ok" a moment after the first, is not this one.
+    /// </summary>
+    public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback)
+    {
+        var earlier = OwnLines(teamChatList, content).Select(message => message.id).ToHashSet(StringComparer.Ordinal);
+        AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), (answered, accepted, board) =>
+        {
+            if (answered)
+            {
+                onCallback?.Invoke(answered, accepted, board);
+                return;
+            }
+
+            ReadWholeBoard(reply =>
+            {
+                var posted = reply is not null && OwnLines(teamChatList, content)
+                    .Any(message => reply.serverTime - message.createTime <= LostAnswerAge && !earlier.Contains(message.id));
+                onCallback?.Invoke(posted, posted, posted ? teamChatList : null);
+            });
+        });
+    }
+
+    /// <summary>The player's own chat lines of these words on the board.</summary>
+    private IEnumerable<TeamMsg> OwnLines(List<TeamMsg>? board, string content) => (board ?? []).Where(message =>
+        message.category == (int)TradeUnionMessageType.team_msg_category_chat && message.md5SenderId == OwnMd5
+        && TeamJson.Read<TradeUnionMessageDetailInfo>(message.content ?? "")?.chatContent == content);
 
     /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
     public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>
@@ -162,24 +189,38 @@ public sealed partial class TradeUnionService
                 return;
             }
 
-            var read = NextBoardRead();
-            Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), ""), reply =>
+            ReadWholeBoard(reply =>
             {
-                if (reply is not { code: Constants.code_200, isUpdate: true })
-                {
-                    onCallback?.Invoke(true, false, null);
-                    return;
-                }
-
-                (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
-                SettleBoardClaims(teamChatList, read);
-                SeeOwnAsks(teamChatList, reply.serverTime);
-                var own = teamChatList.Any(message =>
+                var own = reply is not null && teamChatList!.Any(message =>
                     message.category == (int)kind && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime < RequestTakesGifts
                     && isThisAsk(message));
                 onCallback?.Invoke(true, own, own ? teamChatList : null);
             });
         });
+
+    /// <summary>
+    /// The whole board, asked without a digest, and held as any board received: the reply when it came with the board, else null.
+    /// </summary>
+    private void ReadWholeBoard(Action<Res_TeamQueryMsg?> then)
+    {
+        var read = NextBoardRead();
+        Ask(QuillonSdk.TeamQueryMsg(playerManager.GetUserId(), ""), reply =>
+        {
+            if (reply is not { code: Constants.code_200, isUpdate: true })
+            {
+                then(null);
+                return;
+            }
+
+            (localMsgMd5, teamChatList) = (reply.teamMsgMd5 ?? "", reply.teamMsgList);
+            SettleBoardClaims(teamChatList, read);
+            SeeOwnAsks(teamChatList, reply.serverTime);
+            then(reply);
+        });
+    }
+
+    /// <summary>How old, in milliseconds of the server's clock, a message posted by a request whose answer was lost can be: two of its time-outs.</summary>
+    private const long LostAnswerAge = 2L * SdkConfig.DefaultTimeOutSecond * 1000;
 
     /// <summary>The card that a request of the board asks for, or null when it names none.</summary>
     private static int? AskedCard(TeamMsg message) =>
