@@ -93,8 +93,9 @@ public sealed class WorldPeopleTests
     }
 
     /// <summary>
-    /// A team's board reads like people at their own hours: a good morning only in the speaker's first hours up, a good night only
-    /// in its last hour before bed, both now and then, and the rest of the lines at any waking hour.
+    /// A team's board reads like people at their own hours: busiest in the evenings, when people play most, a good morning only in
+    /// the speaker's first hours up, a good night only in its last hour before bed, both now and then, and the rest of the lines at
+    /// any waking hour.
     /// </summary>
     [Fact]
     public void TeammatesSayGoodMorningInTheirMorningAndGoodNightBeforeBed()
@@ -102,7 +103,7 @@ public sealed class WorldPeopleTests
         using var fixture = new WorldFixture(1200);
         var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
         var start = fixture.Now;
-        var (mornings, bedtimes) = (0, 0);
+        var (mornings, bedtimes, hours) = (0, 0, new int[24]);
         foreach (var team in world.Teams.Take(8))
         {
             var row = teams.Require(team.Id);
@@ -120,6 +121,7 @@ public sealed class WorldPeopleTests
             {
                 var (line, sender) = (message.Detail["chatContent"]!.GetValue<string>(), world.FindByMd5(message.SenderMd5)!);
                 var (curve, into) = (Habits.Of(world.Seed, sender).Curve, Activity.IntoDay(sender, message.Time));
+                hours[Activity.LocalHour(sender, message.Time)]++;
                 if (TeamPhrases.Lines(TeamPhrases.Kind.Morning, sender.Language).Contains(line))
                 {
                     Assert.True(curve.IsMorning(into), $"{sender.Nickname} said \"{line}\" {into / (double)Hour:0.0} h into its day.");
@@ -134,6 +136,8 @@ public sealed class WorldPeopleTests
         }
 
         Assert.True(mornings >= 8 && bedtimes >= 8, $"{mornings} good mornings and {bedtimes} good nights in four days of eight teams");
+        var (evening, morning) = (hours[17..23].Average(), hours[7..11].Average());
+        Assert.True(evening > 1.4 * morning, $"{evening:0.0} lines an hour of the evening and {morning:0.0} of the morning");
     }
 
     /// <summary>

@@ -26,7 +26,15 @@ public sealed partial class PlayerManager
         if (!isWatchingSaveFaults)
         {
             isWatchingSaveFaults = true;
-            Prefs.FaultChanged += fault => NoticeSaveFault(fault, force: true);
+            Prefs.FaultChanged += fault =>
+            {
+                NoticeSaveFault(fault, force: true);
+                if (fault is null)
+                {
+                    // What waited for the device goes to the server with the next batch, whether or not anything changes meanwhile.
+                    ServiceMgr.Instance.Find<PlayerManager>()?.OpenTimerSaveData(false);
+                }
+            };
             World.Resetting += () => (lastSaveFaultNotice, isWarningOfUnsavedClose) = (float.NegativeInfinity, false);
             World.ClosingWindow = MayCloseWindow;
         }
