@@ -29,8 +29,9 @@ public static class NextScreens
     ];
 
     /// <summary>
-    /// From the start of the game. The records saved at a level's end, the home's map data and the window manager's queries come
-    /// first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
+    /// From the start of the game. The records saved at a level's end, the home's map data, the board's strategy and the window
+    /// manager's queries come first, being small; then the board's own code, since its first moves are the first to need it, where it
+    /// was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {
@@ -45,6 +46,7 @@ public static class NextScreens
     {
         GameJson.Warm(Util.Json);
         GameJson.Warm(AgentBridge.Json);
+        EliminateDynamicStrategy.Warm();
         UIManager.WarmQueries();
     }
 
@@ -190,6 +192,7 @@ public static class NextScreens
     {
         (boardPictures, homeMap, finding) = (null, null, false);
         WindowPictures.Clear();
+        WindowPicturesHiddenToo.Clear();
     };
 
     /// <summary>Each of the board's templates that can be shown in play, built in turn under a node that is never shown.</summary>
@@ -278,17 +281,16 @@ public static class NextScreens
         return ResultWindowsOf(levelType).Where(type => type == success == won);
     }
 
-    /// <summary>What the result windows of a verdict draw as they open, and, once open, whatever they can show as they go on.</summary>
+    /// <summary>What the result windows of a verdict draw as they open, and whatever their hidden parts can show as they go on.</summary>
     private static HashSet<Sprite> PicturesOfResultsShown(EliminateLevelType levelType, bool won)
     {
         var pictures = new HashSet<Sprite>();
         foreach (var type in ResultsShown(levelType, won))
         {
             pictures.UnionWith(PicturesShownBy(type));
-            if (GameEntry.UIManager.FindWindowInShowDictionary(type) is { } open)
-            {
-                pictures.UnionWith(PictureWarmer.SpritesUnder(open.Node, hiddenToo: true));
-            }
+            pictures.UnionWith(GameEntry.UIManager.FindWindowInShowDictionary(type) is { } open
+                ? PictureWarmer.SpritesUnder(open.Node, hiddenToo: true)
+                : WindowPicturesHiddenToo.GetValueOrDefault(type) ?? []);
         }
 
         return pictures;
@@ -391,8 +393,10 @@ public static class NextScreens
     // Found while a level is played, for the screen's size then, and queued again as the home comes back.
     private static (Vector2 Screen, List<Sprite> Pictures)? homeMap;
 
-    // What each window's layout draws: the templates stay as they are, and the pictures go with the world that loaded them.
+    // What each window's layout draws, and what its hidden parts can draw as it goes on: the templates stay as they are, and the
+    // pictures go with the world that loaded them.
     private static readonly Dictionary<UIWindowNameType, List<Sprite>> WindowPictures = [];
+    private static readonly Dictionary<UIWindowNameType, List<Sprite>> WindowPicturesHiddenToo = [];
 
     /// <summary>The map's and the cards' copies depend on the screen's size: those found for another are found again.</summary>
     private static List<Sprite> HomeMapForThisScreen() => homeMap is { } found && found.Screen == Screen.Size ? found.Pictures : FindHomeMap();
@@ -432,6 +436,7 @@ public static class NextScreens
         try
         {
             template.Instantiate(hidden);
+            WindowPicturesHiddenToo[type] = [.. PictureWarmer.SpritesUnder(hidden, hiddenToo: true)];
             return WindowPictures[type] = [.. PictureWarmer.SpritesShownUnder(hidden)];
         }
         finally
