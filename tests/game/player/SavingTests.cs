@@ -565,6 +565,33 @@ public sealed class SavingTests
         Assert.Equal((1, 0L), (sends, GC.GetAllocatedBytesForCurrentThread() - before));
     }
 
+    /// <summary>
+    /// Sends given in one frame go one at each later commit, in the order they were given, a send given by a send behind them; once
+    /// the game closes, its last commit sends all that still wait.
+    /// </summary>
+    [Fact]
+    public void SendsHeldForTheCommitGoOneAFrameInOrderAndAllAtTheClose()
+    {
+        using var session = new HeadlessPlayer();
+        session.Host.Run(1);
+        var sent = new List<string>();
+        PlayerManager.SendOnceCommitted(() => sent.Add("a"));
+        PlayerManager.SendOnceCommitted(() =>
+        {
+            sent.Add("b");
+            PlayerManager.SendOnceCommitted(() => sent.Add("d"));
+        });
+        PlayerManager.SendOnceCommitted(() => sent.Add("c"));
+        Prefs.Commit();
+        Assert.Equal("a", string.Concat(sent));
+        Prefs.Commit();
+        Assert.Equal("ab", string.Concat(sent));
+
+        Manager.OnDestroy();
+        Prefs.Commit();
+        Assert.Equal("abcd", string.Concat(sent));
+    }
+
     /// <summary>The local server, except that it does not answer questions for the player's copy while withholding.</summary>
     private sealed class WithholdingCopies : HttpMessageHandler
     {

@@ -16,6 +16,9 @@ public sealed partial class PlayerManager
     private static readonly List<Action> SendsOnceCommitted = [];
     private static bool isWatchingCommits;
 
+    // Set while the game closes: the last commit then sends everything that still waits, since no later frame will.
+    private static bool isClosing;
+
     public bool IsDestroy { get; private set; }
 
     private bool CanUpload => !IsDestroy && !isServerCopyUnseen && UserData is { user_id.Length: > 0 };
@@ -24,6 +27,7 @@ public sealed partial class PlayerManager
     public void OnDestroy()
     {
         IsDestroy = true;
+        isClosing = true;
         TriggerSaveData(false);
     }
 
@@ -140,7 +144,8 @@ public sealed partial class PlayerManager
     /// <summary>
     /// Hands a send to the server once the device has committed what the frame wrote: a kill between the two then never leaves the
     /// server with progress, a claim or a gift that the device has no record of. While the device refuses the writes, the sends wait
-    /// for the first commit that takes them, in the order they came.
+    /// for the first commit that takes them, in the order they came. One goes at each frame's commit, so that a frame that gives
+    /// several (a won level's full upload and its objects) does not also pay for all of their requests; closing sends all at once.
     /// </summary>
     public static void SendOnceCommitted(Action send)
     {
@@ -148,23 +153,28 @@ public sealed partial class PlayerManager
         {
             isWatchingCommits = true;
             Prefs.Committed += SendCommitted;
-            World.Resetting += SendsOnceCommitted.Clear;
+            World.Resetting += ForgetSends;
         }
 
         SendsOnceCommitted.Add(send);
     }
 
+    private static void ForgetSends()
+    {
+        SendsOnceCommitted.Clear();
+        isClosing = false;
+    }
+
     private static void SendCommitted()
     {
-        // Called at every frame's commit: most have nothing to send, and must make no garbage.
-        if (SendsOnceCommitted.Count == 0 || Prefs.Fault is not null)
+        // Called at every frame's commit: most have nothing to send, and must make no garbage. A send may give another, which
+        // waits behind those already given.
+        for (var due = isClosing ? SendsOnceCommitted.Count : 1; due > 0 && SendsOnceCommitted.Count > 0 && Prefs.Fault is null; due--)
         {
-            return;
+            var send = SendsOnceCommitted[0];
+            SendsOnceCommitted.RemoveAt(0);
+            send();
         }
-
-        List<Action> due = [.. SendsOnceCommitted];
-        SendsOnceCommitted.Clear();
-        due.ForEach(send => send());
     }
 
     private void Schedule(VisionTimer.Handle timer, Action save)
