@@ -167,16 +167,18 @@ public sealed class HostileClientTests : TeamOfTwo, IDisposable
             case "an outsize kind of id":
                 return ("v3/userUidLogin", ["DE", 2, 1, "1.0", "a-device", "A", "", "", new string('k', 40), "en", true], ResultCode.BadRequest);
             case "points past what a battle can give":
-                // An hour before the battle's end, all but an hour of it could have been won.
+                // An hour before the battle's end, all but an hour of it could have been won: 25,741 wins of ten points at the most.
                 clock.Now = new DateTimeOffset(2026, 3, 16, 7, 0, 0, TimeSpan.Zero);
-                for (var batch = 0; batch < 8; batch++)
+                for (var batch = 0; batch < 25; batch++)
                 {
                     Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(10_000)).Code());
                 }
 
                 return ("v2/userSaveData", [leader, PointsPayload(10_000), 2], ResultCode.BadRequest);
             case "points sooner than the battle could give them":
-                // An hour and a half into the battle: ninety-one wins of ten points at the most.
+                // An hour and a half into the battle: 271 wins of ten points at the most, one every 20 seconds and one as it began. A
+                // very good player who won a super hard level every half minute in a streak holds 1,800, and is not refused.
+                Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(1_800)).Code());
                 Assert.Equal(ResultCode.Ok, Post("v2/userSaveData", Points(900)).Code());
                 return ("v2/userSaveData", [leader, PointsPayload(11), 2], ResultCode.BadRequest);
             case "a team name on two lines":

@@ -109,8 +109,9 @@ public sealed class LeagueOperationsTests : IDisposable
         var boastersGroup = (string)Join(boaster)[0];
         clock.Now = clock.Now.AddMinutes(10);
         Assert.Equal(200, SaveCups(honest, (string)Join(honest)[0], 3));
-        Assert.Equal(200, SaveCups(boaster, boastersGroup, 9));
-        Assert.Equal(1001, SaveCups(boaster, boastersGroup, 12));
+        // Ten minutes in, a very good player who wins a round every half minute holds twenty cups; a round every 20 seconds at most.
+        Assert.Equal(200, SaveCups(boaster, boastersGroup, 20));
+        Assert.Equal(1001, SaveCups(boaster, boastersGroup, 32));
         SaveRecords(honest, end, 3);
         SaveRecords(boaster, end, 100_000);
         SaveRecords(forger, 99_123_123, 100_000);
@@ -120,7 +121,7 @@ public sealed class LeagueOperationsTests : IDisposable
             .Where(row => new[] { honest, boaster, forger }.Select(Md5).Contains((string)row[0]))
             .Select(row => (Md5: (string)row[0], Records: JsonDocument.Parse((string)row[4]).RootElement)).ToList();
         Assert.Equal([Md5(boaster), Md5(honest), Md5(forger)], rows.Select(row => row.Md5));
-        Assert.Equal([(end, 9), (end, 3), (0, 0)], rows.Select(row => (
+        Assert.Equal([(end, 20), (end, 3), (0, 0)], rows.Select(row => (
             long.Parse(row.Records.GetProperty(LeagueOperations.EndRecord).GetString()!),
             int.Parse(row.Records.GetProperty(LeagueOperations.CupsRecord).GetString()!))));
     }

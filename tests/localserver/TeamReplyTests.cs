@@ -158,7 +158,8 @@ public sealed class TeamReplyTests : IDisposable
         var request = Enumerable.Range(0, 48).Select(_ =>
         {
             clock.Now = clock.Now.AddMinutes(15);
-            return Board(player).LastOrDefault(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender != Md5(player));
+            return Board(player).LastOrDefault(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender != Md5(player)
+                && message.Open);
         }).First(found => found is not null)!;
 
         var gaveAt = clock.Now.ToUnixTimeMilliseconds();
@@ -212,7 +213,7 @@ public sealed class TeamReplyTests : IDisposable
         {
             clock.Now = clock.Now.AddMinutes(15);
             return Board(player).LastOrDefault(message => message.Kind == (int)TeamMessageKind.LifeHelp && message.Sender != Md5(player)
-                && message.Sender != Md5(friend));
+                && message.Sender != Md5(friend) && message.Open);
         }).First(found => found is not null)!;
 
         // The player first helps the friend, then, some minutes later and unseen in between, the member of the world.
@@ -359,7 +360,8 @@ public sealed class TeamReplyTests : IDisposable
         Assert.Contains(board, message => message.Kind == ChatKind && message.Line.Contains("Mestays", StringComparison.Ordinal));
     }
 
-    private sealed record Message(string Id, int Kind, string Sender, string Line, long Time);
+    /// <summary>A message of the board; <paramref name="Open"/> for a request that still wants more than it was given.</summary>
+    private sealed record Message(string Id, int Kind, string Sender, string Line, long Time, bool Open);
 
     private static string Md5(string userId) => ServerContext.Md5(userId);
 
@@ -367,10 +369,16 @@ public sealed class TeamReplyTests : IDisposable
 
     private static List<Message> Board(GameServer server, string player) =>
     [
-        .. ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>().Select(message => new Message(
-            (string)message[0], Convert.ToInt32(message[1]), (string)message[2],
-            JsonNode.Parse((string)message[4])?["chatContent"]?.GetValue<string>() ?? "", Convert.ToInt64(message[5]))),
+        .. ((object[])server.Send("v3/queryTeamMsg", Body(player, ""))[4]).Cast<object[]>().Select(Read),
     ];
+
+    private static Message Read(object[] message)
+    {
+        var detail = JsonNode.Parse((string)message[4]);
+        var open = (detail?["curProgress"] as JsonArray)?.Count < (detail?["sumProgress"]?.GetValue<int>() ?? 0);
+        return new Message((string)message[0], Convert.ToInt32(message[1]), (string)message[2],
+            detail?["chatContent"]?.GetValue<string>() ?? "", Convert.ToInt64(message[5]), open);
+    }
 
     private string Player(string device) => Register(server, device);
 

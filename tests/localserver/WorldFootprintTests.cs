@@ -107,4 +107,26 @@ public sealed class WorldFootprintTests
         text.AppendJoin(',', world.LevelsAt(start + 12 * Day));
         Assert.Equal("F542291495FC27EF39162DC09FD62B04", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
+
+    /// <summary>The rivals of a race are drawn from the seed and the scope alone: in a world too small to choose from as in a large one.</summary>
+    [Fact]
+    public void ASeedAndAScopeGiveTheSameRivalsAsTheyAlwaysHave()
+    {
+        var text = new StringBuilder();
+        foreach (var size in new[] { 30, 3000 })
+        {
+            using var fixture = new WorldFixture(size, seed: 41);
+            var start = fixture.Now;
+            for (var race = 0; race < 24; race++)
+            {
+                var scope = new Scope("race-" + race, start + race * Day / 5, start + (race % 4 == 0 ? Day / 6 : (1 + race % 3) * Day));
+                var pace = new PlayerPace(2 + race * race * 0.7, 1.5 + race % 3 * 0.5) { UtcOffset = race % 3 == 2 ? race % 24 - 11 : null };
+                var rivals = fixture.World.PickRivals(scope, pace, new[] { 4, 9, 29, 49 }[race % 4], byStars: race % 2 == 1,
+                    playerName: race % 3 == 0 ? "Daisy" : null);
+                text.AppendJoin(',', rivals.Select(rival => rival.Number)).Append('\n');
+            }
+        }
+
+        Assert.Equal("D8C53262451FF9D05289F46A83902F4D", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+    }
 }

@@ -93,8 +93,9 @@ public sealed class WorldPeopleTests
     }
 
     /// <summary>
-    /// A team's board reads like people at their own hours: a good morning only in the speaker's first hours up, a good night only
-    /// in its last hour before bed, both now and then, and the rest of the lines at any waking hour.
+    /// A team's board reads like people at their own hours: busiest in the evenings, when people play most, a good morning only in
+    /// the speaker's first hours up, a good night only in its last hour before bed, both now and then, and the rest of the lines at
+    /// any waking hour.
     /// </summary>
     [Fact]
     public void TeammatesSayGoodMorningInTheirMorningAndGoodNightBeforeBed()
@@ -102,7 +103,7 @@ public sealed class WorldPeopleTests
         using var fixture = new WorldFixture(1200);
         var (world, teams) = (fixture.World, new TeamWorld(fixture.Server));
         var start = fixture.Now;
-        var (mornings, bedtimes) = (0, 0);
+        var (mornings, bedtimes, hours) = (0, 0, new int[24]);
         foreach (var team in world.Teams.Take(8))
         {
             var row = teams.Require(team.Id);
@@ -120,6 +121,7 @@ public sealed class WorldPeopleTests
             {
                 var (line, sender) = (message.Detail["chatContent"]!.GetValue<string>(), world.FindByMd5(message.SenderMd5)!);
                 var (curve, into) = (Habits.Of(world.Seed, sender).Curve, Activity.IntoDay(sender, message.Time));
+                hours[Activity.LocalHour(sender, message.Time)]++;
                 if (TeamPhrases.Lines(TeamPhrases.Kind.Morning, sender.Language).Contains(line))
                 {
                     Assert.True(curve.IsMorning(into), $"{sender.Nickname} said \"{line}\" {into / (double)Hour:0.0} h into its day.");
@@ -134,6 +136,8 @@ public sealed class WorldPeopleTests
         }
 
         Assert.True(mornings >= 8 && bedtimes >= 8, $"{mornings} good mornings and {bedtimes} good nights in four days of eight teams");
+        var (evening, morning) = (hours[17..23].Average(), hours[7..11].Average());
+        Assert.True(evening > 1.4 * morning, $"{evening:0.0} lines an hour of the evening and {morning:0.0} of the morning");
     }
 
     /// <summary>
@@ -192,16 +196,21 @@ public sealed class WorldPeopleTests
         using var fixture = new WorldFixture(3000);
         var (world, pace) = (fixture.World, new PlayerPace(levelsPerDay, 2));
         var (hour, balloon) = ((RaceKind)new ZorodErezHourRace(), (RaceKind)new RovezOrodeduBalloonRace());
-        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals) => [.. world.PickRivals(
-                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0))
+        IReadOnlyList<double> Finals(RaceKind kind, Scope counted, int rivals, int? clock) => [.. world.PickRivals(
+                counted, levelsPerDay, rivals, kind.ExpectedScore(pace, counted, 0), rival => kind.FinalScore(world, rival, counted, 0),
+                utcOffset: clock)
             .Select(rival => kind.FinalScore(world, rival, counted, 0))];
 
         var (scored, finished, tied) = (0, 0, 0);
         for (var race = 0; race < 100; race++)
         {
             var from = fixture.Now + (race * 7 * Hour) + (race * 13 * Minute);
-            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8).Any(final => final > 0) ? 1 : 0;
-            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4)
+
+            // Every other race is one that the player joins at 01:00 of its own clock, when its own part of the world sleeps.
+            var clock = (37 - DateTimeOffset.FromUnixTimeMilliseconds(from).UtcDateTime.Hour) % 24 - 12;
+            var night = race % 2 == 1 ? clock : (int?)null;
+            scored += Finals(hour, hour.Counted(new Scope("hour " + race, from, from + Day)), 8, night).Any(final => final > 0) ? 1 : 0;
+            var atGoal = Finals(balloon, balloon.Counted(new Scope("balloon " + race, from, from + (2 * Day))), 4, night)
                 .Where(final => final >= RovezOrodeduBalloonRace.GoalOf(0)).ToList();
             finished += atGoal.Count > 0 ? 1 : 0;
             tied += atGoal.Distinct().Count() < atGoal.Count ? 1 : 0;

@@ -12,12 +12,11 @@ public static class Tracks
     /// <summary>90 for a turn to the left, -90 for one to the right, 0 for straight on.</summary>
     public static float TurnTo(this EliminateDirection from, EliminateDirection to) => Maths.DeltaAngle(from.Heading(), to.Heading());
 
-    /// <summary>The twelve ways to pass through a cell.</summary>
-    public static IEnumerable<(EliminateDirection In, EliminateDirection Out)> Passages =>
-        from entering in Cells.Sides.ToArray()
-        from leaving in Cells.Sides.ToArray()
-        where leaving != EliminateUtility.OppositeDirection(entering)
-        select (entering, leaving);
+    /// <summary>The twelve ways to pass through a cell, by the side entered and then the side left.</summary>
+    public static IReadOnlyList<Passage> Passages => PassagesMade ??= MakePassages();
+
+    // Made once, by loops: a query of pairs of sides would have the runtime make code of its own for the pairs.
+    private static Passage[]? PassagesMade;
 
     /// <summary>Such as "upLeft".</summary>
     public static string PassageName(EliminateDirection entering, EliminateDirection leaving) => $"{entering.LowerName()}{leaving}";
@@ -29,4 +28,24 @@ public static class Tracks
         copy.SetActive(true);
         return copy;
     }
+
+    private static Passage[] MakePassages()
+    {
+        var passages = new List<Passage>();
+        foreach (var entering in Cells.Sides)
+        {
+            foreach (var leaving in Cells.Sides)
+            {
+                if (leaving != EliminateUtility.OppositeDirection(entering))
+                {
+                    passages.Add(new Passage(entering, leaving));
+                }
+            }
+        }
+
+        return [.. passages];
+    }
 }
+
+/// <summary>A way through a cell: the side entered and the side left.</summary>
+public sealed record Passage(EliminateDirection In, EliminateDirection Out);

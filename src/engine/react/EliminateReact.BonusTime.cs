@@ -227,10 +227,40 @@ public sealed partial class EliminateReact
     /// <summary>The coins on the board that the specials still standing would collect.</summary>
     public int PropCoveredCoinCount()
     {
-        var pieces = Pieces().Where(piece => !piece.dying)
-            .Select(piece => (piece.itemType, Kind: PieceKind.Of(piece), H: piece.parentGrid.hIndex, W: piece.parentGrid.wIndex))
-            .ToList();
-        return pieces.Count(coin => coin.itemType == Coin
-            && pieces.Any(special => Covers(special.Kind, coin.H - special.H, coin.W - special.W)));
+        var standing = new List<EliminateItem>();
+        foreach (var piece in Pieces())
+        {
+            if (!piece.dying)
+            {
+                standing.Add(piece);
+            }
+        }
+
+        var kinds = new PieceKind[standing.Count];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            kinds[i] = PieceKind.Of(standing[i]);
+        }
+
+        var covered = 0;
+        foreach (var coin in standing)
+        {
+            if (coin.itemType != Coin)
+            {
+                continue;
+            }
+
+            var (h, w) = (coin.parentGrid.hIndex, coin.parentGrid.wIndex);
+            for (var i = 0; i < standing.Count; i++)
+            {
+                if (Covers(kinds[i], h - standing[i].parentGrid.hIndex, w - standing[i].parentGrid.wIndex))
+                {
+                    covered++;
+                    break;
+                }
+            }
+        }
+
+        return covered;
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class EliminateReact
     /// <summary>Places the specials one by one. No swap is accepted meanwhile.</summary>
     public IEnumerator SetPreProps(IReadOnlyList<EliminateGrid> replaceGrids, IReadOnlyList<EliminateItemType> prePropTypes, bool silence)
     {
-        foreach (var (cell, type) in replaceGrids.Zip(prePropTypes))
+        for (var i = 0; i < Math.Min(replaceGrids.Count, prePropTypes.Count); i++)
         {
             foreach (var frame in Frames.For(PrePropGap))
             {
@@ -32,7 +32,7 @@ public sealed partial class EliminateReact
                 yield return frame;
             }
 
-            ReplaceOnePropToGrid(cell, type, silence);
+            ReplaceOnePropToGrid(replaceGrids[i], prePropTypes[i], silence);
         }
 
         somethingSynthetic = false;
@@ -83,11 +83,14 @@ public sealed partial class EliminateReact
         IReadOnlyList<EliminateItemType> preProps, IReadOnlyList<EliminateGrid> targetGrids, Vector2 startPosition)
     {
         var start = startPosition.WithZ();
-        var thrown = preProps.Zip(targetGrids, (type, cell) => (
-            Type: type,
-            Cell: cell,
-            Body: Activate(type == Missle ? TakeEffect(SEND_FLY_MISSLE) : WithBallLook(TakeFlyingCopy(type, FlyType.Target)), start),
-            Tail: ShowEffectAt(ACTIVITY_SEND_RPOP_TAIL, start))).ToList();
+        var thrown = new List<Thrown>();
+        for (var i = 0; i < Math.Min(preProps.Count, targetGrids.Count); i++)
+        {
+            var type = preProps[i];
+            var body = Activate(type == Missle ? TakeEffect(SEND_FLY_MISSLE) : WithBallLook(TakeFlyingCopy(type, FlyType.Target)), start);
+            thrown.Add(new Thrown(type, targetGrids[i], body, ShowEffectAt(ACTIVITY_SEND_RPOP_TAIL, start)));
+        }
+
         for (var (progress, speed) = (0f, 1f); progress < 1; speed += ThrowAcceleration, progress += Time.Delta * speed)
         {
             foreach (var (_, cell, body, tail) in thrown)
@@ -113,9 +116,12 @@ public sealed partial class EliminateReact
     public void VideoPropToGrid(
         IReadOnlyList<EliminateGrid> replaceGrids, IReadOnlyList<EliminateItemType> prePropTypes, Vector2 startScreenPosition)
     {
-        foreach (var (cell, type) in replaceGrids.Zip(prePropTypes).Where(entry => IsPropItemType(entry.Second)))
+        for (var i = 0; i < Math.Min(replaceGrids.Count, prePropTypes.Count); i++)
         {
-            OneVideoPropToGrid(cell, type, startScreenPosition);
+            if (IsPropItemType(prePropTypes[i]))
+            {
+                OneVideoPropToGrid(replaceGrids[i], prePropTypes[i], startScreenPosition);
+            }
         }
     }
 
@@ -133,4 +139,7 @@ public sealed partial class EliminateReact
             GiveBack(flyGO);
         });
     }
+
+    /// <summary>A special on its way to its cell, with its flying look and its tail: a class, whose list shares the code of every class's.</summary>
+    private sealed record Thrown(EliminateItemType Type, EliminateGrid Cell, Node Body, Node Tail);
 }

@@ -184,9 +184,9 @@ public sealed class GroupOperations : IOperations
         var members = new Dictionary<string, string>(StringComparer.Ordinal);
         var rows = Db.Rows(
             $"SELECT md5, user_id, data, joined FROM race_members WHERE group_id = {group.Id}",
-            row => (Md5: row.GetString(0), UserId: row.IsDBNull(1) ? null : row.GetString(1),
-                Data: row.IsDBNull(2) ? null : row.GetString(2), Joined: row.GetInt64(3)));
-        var rivals = new List<(Rival Rival, long Joined)>(rows.Count);
+            row => new MemberRow(row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1),
+                row.IsDBNull(2) ? null : row.GetString(2), row.GetInt64(3)));
+        var (rivals, joinedAt) = (new List<Rival>(rows.Count), new List<long>(rows.Count));
         foreach (var (md5, userId, data, joined) in rows)
         {
             if (userId is not null && data is not null && _server.Users.Find(userId) is { } user)
@@ -207,19 +207,23 @@ public sealed class GroupOperations : IOperations
             {
                 // Its place in the map is kept until its looks are read with the others'.
                 members[md5] = "";
-                rivals.Add((rival, joined));
+                rivals.Add(rival);
+                joinedAt.Add(joined);
             }
         }
 
-        var skins = _server.World.SkinsOf([.. rivals.Select(member => member.Rival)]);
-        foreach (var ((rival, joined), skin) in rivals.Zip(skins))
+        var skins = _server.World.SkinsOf(rivals);
+        for (var i = 0; i < rivals.Count; i++)
         {
-            var value = kind.MemberData(_server.World, rival, counted, group.Level, now, joined);
-            members[rival.Md5] = RivalText(value, rival, skin);
+            var value = kind.MemberData(_server.World, rivals[i], counted, group.Level, now, joinedAt[i]);
+            members[rivals[i].Md5] = RivalText(value, rivals[i], skins[i]);
         }
 
         return members;
     }
+
+    /// <summary>A row of a group's members: a class, since the runtime shares the code of its lists with every other class's.</summary>
+    private sealed record MemberRow(string Md5, string? UserId, string? Data, long Joined);
 
     /// <summary>
     /// A rival's data with the records that the server adds after its own, as the reply carries it: written straight out, since

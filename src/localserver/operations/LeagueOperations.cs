@@ -36,9 +36,6 @@ public sealed class LeagueOperations : IOperations
     /// <summary>The game's clock runs this far behind UTC.</summary>
     private static readonly TimeSpan GameClockShift = TimeSpan.FromHours(8);
 
-    /// <summary>Quicker than any level can be played and won: a cup is one round won, one level.</summary>
-    private static readonly long QuickestRound = (long)TimeSpan.FromMinutes(1).TotalMilliseconds;
-
     // Seasons are counted from a Monday, so that each ends at the midnight of a Monday.
     private static readonly long FirstSeason = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
@@ -240,9 +237,9 @@ public sealed class LeagueOperations : IOperations
         return member.ToJsonString();
     }
 
-    /// <summary>The most cups that a member can have won so long after its group began: a round a minute, and one more.</summary>
+    /// <summary>The most cups that a member can have won so long after its group began: a cup is one round won, one level.</summary>
     private static int MostCups(Group group, long now) =>
-        (int)Math.Min(PublicRecordRules.MaxCups, (Math.Min(now, group.End) - group.Start) / QuickestRound + 1);
+        (int)Math.Min(PublicRecordRules.MaxCups, QuickestWin.WinsSince(group.Start, Math.Min(now, group.End)));
 
     /// <summary>A league's end as the game writes it in its records.</summary>
     public static long EndAsWritten(long end) => long.Parse(

@@ -163,15 +163,12 @@ public sealed class TeamBattleOperations : IOperations
     /// <summary>The most that one win scores: a super hard level's five, doubled in a winning streak.</summary>
     private const long MostPointsAWin = 10;
 
-    /// <summary>Quicker than any level can be played and won, from one win to the next.</summary>
-    private static readonly long QuickestWin = (long)TimeSpan.FromMinutes(1).TotalMilliseconds;
-
     /// <summary>
-    /// What one player can have scored in a battle by <paramref name="now"/>: a win a minute since its start, each scoring the most,
-    /// and one more for a win that ended as the battle began. Points sent under ever new marks, or early, count no further.
+    /// What one player can have scored in a battle by <paramref name="now"/>: the quickest wins since its start, each scoring the
+    /// most, and one more for a win that ended as the battle began. Points sent under ever new marks, or early, count no further.
     /// </summary>
     private static long MostPoints(TeamBattle battle, long now) =>
-        ((Math.Min(now, battle.End) - battle.Start) / QuickestWin + 1) * MostPointsAWin;
+        QuickestWin.WinsSince(battle.Start, Math.Min(now, battle.End)) * MostPointsAWin;
 
     /// <summary>The points that the player has scored in the battle so far, for whichever team.</summary>
     private long Held(TeamBattle battle, User user) => long.Parse(

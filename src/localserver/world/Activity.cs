@@ -84,6 +84,9 @@ public static class Activity
     /// <summary>Whether the player is awake at the time, by its own clock: it plays, chats and gives only then.</summary>
     public static bool IsAwake(ulong seed, Rival player, long time) => Habits.Of(seed, player).Curve.IsAwake(IntoDay(player, time));
 
+    /// <summary>The hour of the player's own clock at the time, from 0 to 23.</summary>
+    public static int LocalHour(Rival player, long time) => (int)((DayBeginsAt + (IntoDay(player, time) / HourMs)) % 24);
+
     /// <summary>How far into the player's own day, from its 04:00, the time lies, in milliseconds.</summary>
     public static long IntoDay(Rival player, long time) => time - DayStart(player, DayOf(player, time));
 
@@ -416,6 +419,8 @@ public sealed class DayCurve
     private static readonly double[] LocalHours =
         [0.35, 0.18, 0.1, 0.08, 0.08, 0.15, 0.35, 0.6, 0.8, 0.9, 0.95, 1.0, 1.2, 1.1, 1.0, 1.0, 1.1, 1.3, 1.5, 1.8, 2.0, 2.0, 1.6, 0.9];
 
+    private static readonly double BusiestHour = LocalHours.Max();
+
     private static readonly DayCurve[] Curves =
         [.. Enumerable.Range(0, Wakes * Beds).Select(index => new DayCurve(index / Beds, index % Beds))];
 
@@ -434,6 +439,9 @@ public sealed class DayCurve
             _before[bin + 1] = _before[bin] + (awake ? LocalHours[(Activity.DayBeginsAt + (bin / 2)) % 24] : 0);
         }
     }
+
+    /// <summary>How much a player plays in the hour of its own clock, from 0 to 1 at the busiest hour of the evening.</summary>
+    public static double HourWeight(int localHour) => LocalHours[((localHour % 24) + 24) % 24] / BusiestHour;
 
     public static DayCurve Of(int wake, int bed) => Curves[(Math.Clamp(wake, 0, Wakes - 1) * Beds) + Math.Clamp(bed, 0, Beds - 1)];
 

@@ -114,21 +114,32 @@ public sealed partial class PlayerWorld
     public string[] SkinsOf(IReadOnlyList<Rival> players)
     {
         var skins = KeptSkins();
-        var missing = players.Where(player => skins[player.Number] is null).Select(player => player.Number).Distinct().ToList();
-        if (missing.Count > 0)
+        var missing = new HashSet<int>();
+        foreach (var player in players)
         {
-            var numbers = JsonArrays.Of(missing);
-            var stored = Db.Rows($"""
-                SELECT p.number, r.value FROM world_players p JOIN records r ON r.user_id = p.user_id AND r.name = 'PlayerCustomSkin'
-                WHERE p.number IN (SELECT value FROM json_each({numbers}))
-                """, row => (Number: row.GetInt32(0), Skin: row.GetString(1)));
-            foreach (var (number, skin) in stored)
+            if (skins[player.Number] is null)
             {
-                skins[number] = skin;
+                missing.Add(player.Number);
             }
         }
 
-        return [.. players.Select(SkinOf)];
+        if (missing.Count > 0)
+        {
+            // Each row read is kept as it comes.
+            var numbers = JsonArrays.Of(missing);
+            Db.Rows($"""
+                SELECT p.number, r.value FROM world_players p JOIN records r ON r.user_id = p.user_id AND r.name = 'PlayerCustomSkin'
+                WHERE p.number IN (SELECT value FROM json_each({numbers}))
+                """, row => skins[row.GetInt32(0)] = row.GetString(1));
+        }
+
+        var all = new string[players.Count];
+        for (var i = 0; i < all.Length; i++)
+        {
+            all[i] = SkinOf(players[i]);
+        }
+
+        return all;
     }
 
     private string?[] KeptSkins()

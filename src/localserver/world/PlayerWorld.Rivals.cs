@@ -47,8 +47,9 @@ public sealed partial class PlayerWorld
     /// (<paramref name="playerScore"/>). The scope's key draws the group's strength (<see cref="GroupStrength"/>): how many end ahead
     /// of a steady player, how far ahead the leader ends and how far behind the last, and the rivals are those whose final scores
     /// fall nearest to that spread. No two of them, nor one of them and the player, have names alike (<see cref="Nicknames.Likeness"/>).
-    /// With <paramref name="utcOffset"/>, the player's clock, they are players whose clocks lie within a few hours of it where the
-    /// world has enough of them (<see cref="NearClocks"/>), so that the group sleeps while the player does.
+    /// With <paramref name="utcOffset"/>, the player's clock, the rivals of a race of a day or more are players whose clocks lie
+    /// within a few hours of it where the world has enough of them (<see cref="NearClocks"/>), so that the group sleeps while the
+    /// player does.
     /// The same scope, pace and clock give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
@@ -56,7 +57,13 @@ public sealed partial class PlayerWorld
         int? utcOffset = null)
     {
         var seed = Seed;
-        var pool = Pool(seed, scope, levelsPerDay, count, utcOffset).Select(rival => (Rival: rival, Score: finalScore(rival))).ToList();
+        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset);
+        var pool = new Candidate[drawn.Length];
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            pool[i] = new Candidate(drawn[i], finalScore(drawn[i]), i);
+        }
+
         var names = new HashSet<string>(StringComparer.Ordinal);
         if (playerName is { Length: > 0 })
         {
@@ -64,13 +71,36 @@ public sealed partial class PlayerWorld
         }
 
         // A world too small to choose from gives all it has, still without two names alike.
-        if (pool.Count <= count)
+        if (pool.Length <= count)
         {
-            return [.. pool.Where(entry => names.Add(LikenessOf(entry.Rival))).Select(entry => entry.Rival)];
+            var all = new List<Rival>(pool.Length);
+            foreach (var entry in pool)
+            {
+                if (names.Add(LikenessOf(entry.Rival)))
+                {
+                    all.Add(entry.Rival);
+                }
+            }
+
+            return all;
         }
 
-        var ahead = pool.Where(entry => entry.Score > playerScore).OrderBy(entry => entry.Score).ToList();
-        var behind = pool.Where(entry => entry.Score <= playerScore).OrderBy(entry => entry.Score).ToList();
+        // Each side in the order of the final scores, those alike in the order of the pool.
+        var (ahead, behind) = (new List<Candidate>(), new List<Candidate>());
+        foreach (var entry in pool)
+        {
+            if (entry.Score > playerScore)
+            {
+                ahead.Add(entry);
+            }
+            else if (entry.Score <= playerScore)
+            {
+                behind.Add(entry);
+            }
+        }
+
+        ahead.Sort(Candidate.ByScore);
+        behind.Sort(Candidate.ByScore);
         var strength = GroupStrength.Of(WorldHash.Of(seed, scope.Hash, StrengthSalt), count);
         var wanted = Math.Clamp(strength.Ahead, Math.Max(0, count - behind.Count), Math.Min(ahead.Count, count));
 
@@ -81,23 +111,43 @@ public sealed partial class PlayerWorld
         chosen.AddRange(Spread(behind, count - wanted, playerScore * strength.Trail, playerScore / NearestApart, names));
 
         // Too few names unlike the others: the rest of the group is whoever comes nearest the player, on the side that is short
-        // first, so that the player's place moves as little as it can.
-        var (above, below) = (ahead.AsEnumerable(), behind.AsEnumerable().Reverse());
-        var rest = aheadShort ? above.Concat(below) : below.Concat(above);
-        foreach (var entry in rest)
+        // first, so that the player's place moves as little as it can. Ahead runs up from the player, behind down from it.
+        var firstSide = aheadShort ? ahead.Count : behind.Count;
+        for (var i = 0; i < ahead.Count + behind.Count && chosen.Count < count; i++)
         {
-            if (chosen.Count >= count)
-            {
-                break;
-            }
-
+            var at = i < firstSide ? i : i - firstSide;
+            var entry = (i < firstSide) == aheadShort ? ahead[at] : behind[behind.Count - 1 - at];
             if (!chosen.Contains(entry.Rival) && names.Add(LikenessOf(entry.Rival)))
             {
                 chosen.Add(entry.Rival);
             }
         }
 
-        return [.. chosen.OrderBy(rival => WorldHash.Of(scope.Hash, (ulong)rival.Number))];
+        return InDrawnOrder(chosen, scope.Hash);
+    }
+
+    /// <summary>The rivals in the order of keys drawn from the scope's, those alike in the order given.</summary>
+    private static List<Rival> InDrawnOrder(List<Rival> rivals, ulong scopeHash)
+    {
+        var keys = new ulong[rivals.Count];
+        for (var i = 0; i < rivals.Count; i++)
+        {
+            keys[i] = WorldHash.Of(scopeHash, (ulong)rivals[i].Number);
+        }
+
+        // A group is a few dozen rivals at most: a sort by insertion keeps those alike in order, as it should.
+        for (var i = 1; i < rivals.Count; i++)
+        {
+            var (key, rival, at) = (keys[i], rivals[i], i);
+            for (; at > 0 && keys[at - 1] > key; at--)
+            {
+                (keys[at], rivals[at]) = (keys[at - 1], rivals[at - 1]);
+            }
+
+            (keys[at], rivals[at]) = (key, rival);
+        }
+
+        return rivals;
     }
 
     /// <summary>
@@ -105,7 +155,7 @@ public sealed partial class PlayerWorld
     /// <paramref name="low"/> and <paramref name="high"/> on a scale of ratios: for each, the nearest candidate not taken yet whose
     /// name is unlike those taken.
     /// </summary>
-    private List<Rival> Spread(List<(Rival Rival, double Score)> candidates, int wanted, double low, double high, HashSet<string> names)
+    private List<Rival> Spread(List<Candidate> candidates, int wanted, double low, double high, HashSet<string> names)
     {
         var chosen = new List<Rival>(wanted);
         var taken = new bool[candidates.Count];
@@ -136,7 +186,7 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>The place in <paramref name="candidates"/> whose score lies nearest the target.</summary>
-    private static int Nearest(List<(Rival Rival, double Score)> candidates, double target, Func<double, double> scale)
+    private static int Nearest(List<Candidate> candidates, double target, Func<double, double> scale)
     {
         var (low, high) = (0, candidates.Count);
         while (low < high)
@@ -160,8 +210,10 @@ public sealed partial class PlayerWorld
         var band = isShort ? ShortRaceBand : PaceBand;
         var (low, high) = (Index(byPace, levelsPerDay / band), Index(byPace, levelsPerDay * band));
         var least = Math.Min(byPace.Length, Math.Max(LeastPool, 3 * count));
+        // A race shorter than a day is one the player sits down to play now, whatever its hour: its rivals are those who play in it,
+        // from wherever they are awake.
         var reach = HoursApart.Whole;
-        if (utcOffset is { } clock)
+        if (utcOffset is { } clock && !isShort)
         {
             reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours) >= least, HoursApart.Whole);
         }
@@ -261,6 +313,23 @@ public readonly record struct GroupStrength(int Ahead, double Lead, double Trail
 
     /// <summary>The places of a group of that size that lie in its top third, the one that straddles its edge among them.</summary>
     public static int TopThird(int members) => Math.Max(1, (members + 2) / 3);
+}
+
+/// <summary>
+/// A rival with its final score and its place in the pool drawn. A class rather than a pair, since the few lists and sorts over it then
+/// share the code that the runtime has already made for lists of any class.
+/// </summary>
+internal sealed class Candidate(Rival rival, double score, int drawn)
+{
+    /// <summary>By final score, and those alike in the order drawn.</summary>
+    public static readonly Comparison<Candidate> ByScore = (a, b) =>
+        a.Score.CompareTo(b.Score) is var order and not 0 ? order : a.Drawn.CompareTo(b.Drawn);
+
+    public Rival Rival { get; } = rival;
+
+    public double Score { get; } = score;
+
+    public int Drawn { get; } = drawn;
 }
 
 /// <summary>The hours between two clocks, the short way round the day.</summary>

@@ -63,13 +63,19 @@ public sealed partial class PlayerWorld
                 return made;
             }
 
-            var stored = Db.Rows($"SELECT seed, created FROM world", row => ((ulong)row.GetInt64(0), row.GetInt64(1))).FirstOrDefault();
-            if (_made is { } kept && (kept.Seed, kept.CreatedAt) == stored)
+            // The seed and the time of making, as an array: the runtime makes no code of its own for a list of those.
+            var stored = Db.Rows($"SELECT seed, created FROM world", row => new[] { row.GetInt64(0), row.GetInt64(1) }).FirstOrDefault();
+            if (stored is not [var seed, var createdAt])
+            {
+                return _made = MakeCommitted();
+            }
+
+            if (_made is { } kept && kept.Seed == (ulong)seed && kept.CreatedAt == createdAt)
             {
                 return _made = kept with { Committed = true };
             }
 
-            return _made = stored == default ? MakeCommitted() : Load(stored.Item1, stored.Item2);
+            return _made = Load((ulong)seed, createdAt);
         }
     }
 
@@ -256,13 +262,12 @@ public sealed partial class PlayerWorld
         /// <summary>Each player's place in <see cref="ByMd5"/>, by number.</summary>
         public int[] Md5Places => _md5.Places;
 
-        public Dictionary<string, WorldTeam> TeamsById { get; } = Teams.ToDictionary(team => team.Id, StringComparer.Ordinal);
+        public Dictionary<string, WorldTeam> TeamsById { get; } = ById(Teams);
 
-        public Dictionary<int, Rival[]> ByTeam { get; } =
-            Players.GroupBy(player => player.Team).ToDictionary(team => team.Key, team => team.ToArray());
+        public Dictionary<int, Rival[]> ByTeam { get; } = ByTeamOf(Players);
 
         /// <summary>The players from the slowest to the fastest.</summary>
-        public Rival[] ByPace { get; } = [.. Players.OrderBy(player => player.LevelsPerHour).ThenBy(player => player.Number)];
+        public Rival[] ByPace { get; } = ByPaceOf(Players);
 
         public Rival? FindByMd5(string md5)
         {
@@ -281,6 +286,54 @@ public sealed partial class PlayerWorld
             }
 
             return null;
+        }
+
+        // These are made once a world, by plain loops: the runtime would otherwise make the code of a query over the world's own
+        // records for each, kept for the rest of the game.
+        private static Dictionary<string, WorldTeam> ById(List<WorldTeam> teams)
+        {
+            var byId = new Dictionary<string, WorldTeam>(teams.Count, StringComparer.Ordinal);
+            foreach (var team in teams)
+            {
+                byId.Add(team.Id, team);
+            }
+
+            return byId;
+        }
+
+        /// <summary>The members of each team by number, and those of none under -1, each in the roster's order.</summary>
+        private static Dictionary<int, Rival[]> ByTeamOf(List<Rival> players)
+        {
+            var counts = new Dictionary<int, int>();
+            foreach (var player in players)
+            {
+                counts[player.Team] = counts.GetValueOrDefault(player.Team) + 1;
+            }
+
+            var byTeam = new Dictionary<int, Rival[]>(counts.Count);
+            var filled = new Dictionary<int, int>(counts.Count);
+            foreach (var player in players)
+            {
+                if (!byTeam.TryGetValue(player.Team, out var members))
+                {
+                    byTeam[player.Team] = members = new Rival[counts[player.Team]];
+                }
+
+                var at = filled.GetValueOrDefault(player.Team);
+                members[at] = player;
+                filled[player.Team] = at + 1;
+            }
+
+            return byTeam;
+        }
+
+        private static Rival[] ByPaceOf(List<Rival> players)
+        {
+            // Numbers differ, so no two players are alike in this order.
+            Rival[] byPace = [.. players];
+            Array.Sort(byPace, static (a, b) =>
+                a.LevelsPerHour.CompareTo(b.LevelsPerHour) is var order and not 0 ? order : a.Number.CompareTo(b.Number));
+            return byPace;
         }
 
         private static (Rival[] Order, int[] Places) Md5Order(List<Rival> players)

@@ -77,14 +77,24 @@ public static class Roster
     public static (List<Rival> Players, List<WorldTeam> Teams) Make(WorldOptions options, long createdAt, Func<string> newId)
     {
         var random = new WorldRandom(options.Seed);
-        var languages = Enumerable.Range(0, options.Size)
-            .Select(_ => random.Weighted([.. Nicknames.Languages.Select(language => (language, language.Share))]))
-            .ToList();
+        var shares = new double[Nicknames.Languages.Count];
+        for (var i = 0; i < shares.Length; i++)
+        {
+            shares[i] = Nicknames.Languages[i].Share;
+        }
+
+        var languages = new List<PlayerLanguage>(options.Size);
+        for (var i = 0; i < options.Size; i++)
+        {
+            languages.Add(Nicknames.Languages[random.WeightedPlace(shares)]);
+        }
+
         var teams = MakeTeams(random, languages, newId);
         var taken = new HashSet<string>(StringComparer.Ordinal);
         var players = new List<Rival>(options.Size);
-        foreach (var (number, language) in languages.Index())
+        for (var number = 0; number < languages.Count; number++)
         {
+            var language = languages[number];
             var country = random.Weighted(language.Countries);
             var levelsPerDay = Math.Clamp(
                 MedianLevelsPerDay * Math.Exp(PaceSpread * random.Normal()), FewestLevelsPerDay, MostLevelsPerDay);
@@ -102,11 +112,11 @@ public static class Roster
                 Country: country,
                 Avatar: random.Between(1, Avatars),
                 Frame: Frame(random),
-                NameStyle: random.Weighted([(0, 70), (1, 20), (2, 10)]),
+                NameStyle: random.WeightedPlace([70, 20, 10]),
                 StartLevel: LevelOf(levelsPerDay * ageDays * keenness, options),
                 LevelsPerHour: levelsPerDay / 24,
                 Skill: Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
-                UtcOffset: Nicknames.UtcOffsets[country] + random.Weighted([(-1, 1), (0, 4), (1, 1)]),
+                UtcOffset: Nicknames.UtcOffsets[country] + random.WeightedPlace([1, 4, 1]) - 1,
                 Team: -1,
                 RegisteredAt: createdAt - (long)(ageDays * DayMs)));
         }
@@ -165,7 +175,13 @@ public static class Roster
         var teams = new List<WorldTeam>();
         foreach (var language in Nicknames.Languages)
         {
-            var count = Math.Max(1, (int)Math.Round(languages.Count(player => player == language) * ShareInTeams / PlayersPerTeam));
+            var speakers = 0;
+            foreach (var player in languages)
+            {
+                speakers += player == language ? 1 : 0;
+            }
+
+            var count = Math.Max(1, (int)Math.Round(speakers * ShareInTeams / PlayersPerTeam));
             for (var i = 0; i < count; i++)
             {
                 var name = language.TeamName(random);
@@ -185,7 +201,17 @@ public static class Roster
     /// <summary>Players join teams of their own language while there is room, so teams differ in size, and some stay alone.</summary>
     private static void JoinTeams(WorldRandom random, List<Rival> players, List<WorldTeam> teams)
     {
-        var open = teams.GroupBy(team => team.Language).ToDictionary(group => group.Key, group => group.ToList());
+        var open = new Dictionary<string, List<WorldTeam>>();
+        foreach (var team in teams)
+        {
+            if (!open.TryGetValue(team.Language, out var own))
+            {
+                open[team.Language] = own = [];
+            }
+
+            own.Add(team);
+        }
+
         var members = new int[teams.Count];
         for (var i = 0; i < players.Count; i++)
         {

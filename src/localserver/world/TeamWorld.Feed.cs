@@ -27,6 +27,13 @@ public sealed partial class TeamWorld
     /// <summary>How long a player waits between two requests of cards, as the game's album waits.</summary>
     public static readonly long CardAskSpacing = (long)GameTables.CardRequestSpacing.TotalMilliseconds;
 
+    /// <summary>
+    /// A slot's message is kept as often as its sender plays at that hour of its own clock (<see cref="DayCurve.HourWeight"/>), so
+    /// a board is busiest in the evenings and quiet in the mornings, as people play; slots are drawn this much more often to keep a
+    /// day's messages as many.
+    /// </summary>
+    private const double Busier = 1.6;
+
     private const double ChatShare = 0.09;
     private const double MorningShare = 0.4;
     private const double BedtimeShare = 0.6;
@@ -74,10 +81,11 @@ public sealed partial class TeamWorld
         TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board)
     {
         var hash = WorldHash.Of(teamHash, (ulong)slot);
-        var draw = WorldHash.Unit(hash);
+        var draw = WorldHash.Unit(hash) / Busier;
         var time = slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot);
         if (time > now || draw >= ChatShare + LifeShare + WelfareShare + CardShare
-            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival))
+            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival)
+            || WorldHash.Unit(WorldHash.Of(hash, 7)) >= DayCurve.HourWeight(Activity.LocalHour(rival, time)))
         {
             return;
         }

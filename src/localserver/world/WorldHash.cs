@@ -69,17 +69,45 @@ public sealed class WorldRandom(ulong seed)
     /// <summary>One of the items, each as likely as its weight.</summary>
     public T Weighted<T>(IReadOnlyList<(T Item, double Weight)> items)
     {
-        var left = NextDouble() * items.Sum(item => item.Weight);
-        foreach (var (item, weight) in items)
+        var total = 0.0;
+        for (var i = 0; i < items.Count; i++)
         {
-            left -= weight;
+            total += items[i].Weight;
+        }
+
+        var left = NextDouble() * total;
+        for (var i = 0; i < items.Count; i++)
+        {
+            left -= items[i].Weight;
             if (left < 0)
             {
-                return item;
+                return items[i].Item;
             }
         }
 
         return items[^1].Item;
+    }
+
+    /// <summary>The place of one of the weights, each as likely as its weight: the same draw as <see cref="Weighted"/> makes.</summary>
+    public int WeightedPlace(ReadOnlySpan<double> weights)
+    {
+        var total = 0.0;
+        foreach (var weight in weights)
+        {
+            total += weight;
+        }
+
+        var left = NextDouble() * total;
+        for (var i = 0; i < weights.Length; i++)
+        {
+            left -= weights[i];
+            if (left < 0)
+            {
+                return i;
+            }
+        }
+
+        return weights.Length - 1;
     }
 
     /// <summary>A draw of the normal distribution, by the Box-Muller transform.</summary>

@@ -18,6 +18,9 @@ public static class Prefs
     // reported as an input or output error.
     private const long NearlyFullBytes = 1 << 20;
 
+    // How long the start waits for a file that another program holds before it says so.
+    private const int OpenWaitSeconds = 5;
+
     private static readonly Dictionary<string, PrefStore> Stores = [];
     private static readonly HashSet<(PrefStore Store, string Key)> Changed = [];
     private static SqliteConnection? database;
@@ -26,6 +29,9 @@ public static class Prefs
 
     /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
     public static PrefsFault? Fault { get; private set; }
+
+    /// <summary>Where the file that the last opening could not read was moved, or null when it was read.</summary>
+    public static string? SetAsideAs { get; private set; }
 
     /// <summary>True while some writes wait: until the frame's end, or for as long as the device will not take them.</summary>
     public static bool HasUnsaved => Changed.Count > 0;
@@ -104,6 +110,7 @@ public static class Prefs
 
     internal static void Open(string file)
     {
+        SetAsideAs = null;
         try
         {
             Load(file);
@@ -111,7 +118,8 @@ public static class Prefs
         catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             Close();
-            Log.Warning($"The preferences file is damaged and was set aside as {SetAside(file)}.");
+            SetAsideAs = SetAside(file);
+            Log.Warning($"The preferences file is damaged and was set aside as {SetAsideAs}.");
             Load(file);
         }
         catch (SqliteException exception)
@@ -142,7 +150,8 @@ public static class Prefs
     private static void Load(string file)
     {
         Close();
-        database = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        database = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = file, Pooling = false, DefaultTimeout = OpenWaitSeconds }.ToString());
         database.Open();
         using var command = database.CreateCommand();
         command.CommandText = """
@@ -166,7 +175,33 @@ public static class Prefs
             return;
         }
 
-        using var transaction = database.BeginTransaction();
+        // Taken at once or not at all: through the driver, a file that another program holds would stall each frame for its wait.
+        var begun = SQLitePCL.raw.sqlite3_exec(database.Handle, "BEGIN IMMEDIATE");
+        if (begun != SQLitePCL.raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(begun, database.Handle);
+        }
+
+        try
+        {
+            WriteChangedKeys(database);
+            using var commit = database.CreateCommand();
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            if (SQLitePCL.raw.sqlite3_get_autocommit(database.Handle) == 0)
+            {
+                SQLitePCL.raw.sqlite3_exec(database.Handle, "ROLLBACK");
+            }
+
+            throw;
+        }
+    }
+
+    private static void WriteChangedKeys(SqliteConnection database)
+    {
         foreach (var (store, key) in Changed)
         {
             using var command = database.CreateCommand();
@@ -181,8 +216,6 @@ public static class Prefs
 
             command.ExecuteNonQuery();
         }
-
-        transaction.Commit();
     }
 
     private static string SetAside(string file)

@@ -106,6 +106,49 @@ public class WarmingTests
     }
 
     /// <summary>
+    /// The board's pictures go at the verdict, but for those that the result about to open draws too, as it opens or as its hidden
+    /// parts show: they are held until it shows them, rather than let go on the verdict's frame and made again as they appear.
+    /// </summary>
+    [Fact]
+    public void AVerdictKeepsThePicturesThatTheBoardSharesWithTheResultItOpens()
+    {
+        using var game = new LevelGame(18);
+        game.Start("playBtn");
+        Renderer.OnScreen = true;
+        try
+        {
+            NextScreens.WarmPictures(EliminateLevelType.NormalLevel);
+            game.Host.Run(12f);
+            DrawUntilWarmed();
+            var shared = Pictures(UIWindowNameType.SuccessWindow).Intersect(NextScreens.BoardPictures()).Where(picture => picture != Sprite.White).ToList();
+            var sharedLater = Pictures(UIWindowNameType.SuccessWindow, hiddenToo: true).Except(shared)
+                .Intersect(NextScreens.BoardPictures()).Where(picture => picture != Sprite.White && picture.IsDecoded).ToList();
+            var effects = NextScreens.BoardPictures().Where(picture => picture.Name.StartsWith("effects/", StringComparison.Ordinal) && picture.IsDecoded).ToList();
+            Assert.NotEmpty(shared);
+            Assert.NotEmpty(sharedLater);
+            Assert.NotEmpty(effects);
+            Assert.All(shared, picture => Assert.True(picture.IsDecoded, $"{picture} was not readied during play."));
+            shared.AddRange(sharedLater);
+
+            game.Host.Run(1f);
+            LevelGame.Service.OnGameWinned(30);
+            for (var frame = 0; frame < 20; frame++)
+            {
+                World.Step();
+                Renderer.Snapshot().Dispose();
+                Assert.All(shared, picture => Assert.True(picture.IsDecoded, $"{picture} was let go at frame {frame} of the verdict."));
+            }
+
+            Assert.True(Player.IsOpen("Success"));
+            Assert.All(effects, picture => Assert.False(picture.IsDecoded, $"{picture} stayed after the level's end."));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>
     /// The result windows that a verdict rules out will not show: what only they were readied to draw goes with the board's effects,
     /// unless the screen still shows it or the result shown may show it as it goes on.
     /// </summary>
@@ -501,13 +544,16 @@ public class WarmingTests
     private static List<string> PictureNames(UIWindowNameType type) => [.. Pictures(type).Select(sprite => sprite.Name).Distinct()];
 
     /// <summary>What a window's layout draws as it opens.</summary>
-    private static HashSet<Sprite> Pictures(UIWindowNameType type)
+    private static HashSet<Sprite> Pictures(UIWindowNameType type) => Pictures(type, hiddenToo: false);
+
+    /// <summary>What a window's layout draws as it opens, or also what its hidden parts can draw.</summary>
+    private static HashSet<Sprite> Pictures(UIWindowNameType type, bool hiddenToo)
     {
         var hidden = new Node("test") { Active = false };
         try
         {
             WindowTemplates.TemplateOf(type)!.Instantiate(hidden);
-            return [.. PictureWarmer.SpritesShownUnder(hidden)];
+            return [.. hiddenToo ? PictureWarmer.SpritesUnder(hidden, hiddenToo: true) : PictureWarmer.SpritesShownUnder(hidden)];
         }
         finally
         {

@@ -146,6 +146,29 @@ public class PurchaseTests : PlatformGame
         Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
     }
 
+    /// <summary>
+    /// Goods that the device could not record leave the order with the store, which would deliver it again after a kill; it is consumed
+    /// once the device has saved them, and they are credited once.
+    /// </summary>
+    [Fact]
+    public void AnOrderIsLeftWithTheStoreUntilTheDeviceHasSavedItsGoods()
+    {
+        var orders = () => Prefs.Store("SimulatedStore").Keys.Count(key => key.StartsWith("order/", StringComparison.Ordinal));
+        Buy(100);
+        using (DeviceWrites.Hold(Host.DataPath))
+        {
+            Confirm();
+            Host.Run(1);
+            Assert.Equal((100, 1), (CoinsGained, orders()));
+            Host.TakeErrors();
+        }
+
+        Host.Run(1);
+        Assert.Equal(0, orders());
+        Kill();
+        Assert.Equal((100, 1, 0), (CoinsGained, Player.GetPlayerPaymentNum(), orders()));
+    }
+
     [Fact]
     public void ARestoreNamesOnlyWhatWasBoughtForGoodAndEndsWhenTheStoreIsSilent()
     {

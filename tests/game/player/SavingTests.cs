@@ -206,12 +206,12 @@ public sealed class SavingTests
     }
 
     [Fact]
-    public void WhenTheDeviceCannotSaveThePlayerIsToldAndTheServersNewerCopyWinsAtTheNextStart()
+    public void WhenTheDeviceCannotSaveThePlayerIsToldAndTheChangesAreWrittenOnceItCan()
     {
         using var session = new HeadlessPlayer();
         Play();
         session.Host.Run(1);
-        using (var _ = RefuseWrites(session.Host.DataPath))
+        using (var _ = DeviceWrites.Refuse(session.Host.DataPath))
         {
             Manager.SetPlayerLevel(12);
             Give(KnapsackItemType.Coin, 100);
@@ -229,7 +229,8 @@ public sealed class SavingTests
         session.Restart();
         Assert.Equal((12, 451, 2, 4), Progress);
 
-        using (var _ = RefuseWrites(session.Host.DataPath))
+        // A change that never reached the device never reached the server either: the two still agree.
+        using (var _ = DeviceWrites.Refuse(session.Host.DataPath))
         {
             Manager.SetPlayerLevel(15);
             session.Host.Run(1);
@@ -237,8 +238,81 @@ public sealed class SavingTests
         }
 
         session.Host.TakeErrors();
-        Assert.Equal(15, Manager.GetPlayerLevel());
-        Assert.Equal("15", ServerCopy(session.Host)["PlayerLevel"]);
+        Assert.Equal((12, "12"), (Manager.GetPlayerLevel(), ServerCopy(session.Host)["PlayerLevel"]));
+    }
+
+    /// <summary>
+    /// While the device refuses writes the server hears of nothing, neither records nor a claim waiting for its note, and the frames go
+    /// on at their pace even while another program holds the file. Once the device saves again, all of it goes, with no further change.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NothingReachesTheServerUntilTheDeviceHasSavedIt(bool isHeldByAnother)
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        var claims = 0;
+        using (var _ = isHeldByAnother ? DeviceWrites.Hold(session.Host.DataPath) : DeviceWrites.Refuse(session.Host.DataPath))
+        {
+            Manager.SetPlayerLevel(12);
+            session.Host.Run(1);
+            PlayerManager.SendOnceCommitted(() => claims++);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            session.Host.Run(1);
+            Assert.InRange(watch.Elapsed.TotalSeconds, 0, 10);
+            Assert.NotNull(Prefs.Fault);
+            Assert.Equal((0, "9"), (claims, ServerCopy(session.Host)["PlayerLevel"]));
+            session.Host.TakeErrors();
+        }
+
+        session.Host.Run(1);
+        Assert.Equal((1, "12"), (claims, ServerCopy(session.Host)["PlayerLevel"]));
+    }
+
+    /// <summary>A save cut short by a kill on a disk without a journal starts the game all the same: kept aside, said, and restored.</summary>
+    [Fact]
+    public void ASaveCutShortIsKeptAsideThePlayerIsToldAndTheServerBringsTheProgressBack()
+    {
+        var path = Directory.CreateTempSubdirectory("cut-").FullName;
+        try
+        {
+            using (var game = new HeadlessGame(dataPath: path).RunUntilHome())
+            {
+                Play();
+                game.Host.Run(1);
+            }
+
+            var file = Path.Combine(path, "preferences.db");
+            var whole = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, whole[..6144]);
+            using var again = new HeadlessGame(dataPath: path).RunUntilHome();
+            again.Host.Run(1);
+
+            Assert.Equal(whole[..6144], File.ReadAllBytes(file + ".damaged-1"));
+            var told = string.Format(GameEntry.LanguageService.GetLocalText(PlayerManager.SaveSetAsideText), "preferences.db.damaged-1");
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == told);
+            Assert.Equal((9, 350, 2), (Progress.Level, Progress.Coins, Progress.Hammers));
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
+    /// <summary>Progress made offline after a move west, where the clocks read hours earlier, is still the newer at the next login.</summary>
+    [Fact]
+    public void AChangeOfTimeZoneLeavesTheDevicesNewerCopyTheNewer()
+    {
+        var west = TimeZoneInfo.CreateCustomTimeZone("west", TimeSpan.FromHours(-5), "west", "west");
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        session.Restart(offline: true, zone: west);
+        Manager.SetPlayerLevel(10);
+        session.Restart(zone: west);
+        Assert.Equal((10, "10"), (Manager.GetPlayerLevel(), ServerCopy(session.Host)["PlayerLevel"]));
     }
 
     [Fact]
@@ -278,7 +352,7 @@ public sealed class SavingTests
     public void ThePlayerSeesWhenProgressCannotBeSavedAndWhenItIsAgain()
     {
         using var game = new HeadlessGame().RunUntilHome();
-        using (RefuseWrites(game.Host.DataPath))
+        using (DeviceWrites.Refuse(game.Host.DataPath))
         {
             Give(KnapsackItemType.Coin, 5);
             game.Host.Run(1);
@@ -302,7 +376,7 @@ public sealed class SavingTests
     public void ClosingWithChangesThatCannotBeSavedWarnsFirst()
     {
         using var game = new HeadlessGame().RunUntilHome();
-        using (RefuseWrites(game.Host.DataPath))
+        using (DeviceWrites.Refuse(game.Host.DataPath))
         {
             Give(KnapsackItemType.Coin, 5);
             game.Host.Run(1);
@@ -505,27 +579,6 @@ public sealed class SavingTests
         Assert.Equal((1, 0L), (sends, GC.GetAllocatedBytesForCurrentThread() - before));
     }
 
-    /// <summary>Makes every write to the preferences fail, as a full or read-only disk would, until disposed.</summary>
-    private static IDisposable RefuseWrites(string dataPath)
-    {
-        var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dataPath, "preferences.db")};Pooling=false");
-        database.Open();
-        Execute(string.Concat(new[] { "INSERT", "UPDATE", "DELETE" }.Select(action =>
-            $"CREATE TRIGGER refuse_{action} BEFORE {action} ON prefs BEGIN SELECT RAISE(ABORT, 'disk I/O error'); END;")));
-        return new Undo(() =>
-        {
-            Execute("DROP TRIGGER refuse_INSERT; DROP TRIGGER refuse_UPDATE; DROP TRIGGER refuse_DELETE;");
-            database.Dispose();
-        });
-
-        void Execute(string sql)
-        {
-            using var command = database.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-        }
-    }
-
     /// <summary>The local server, except that it does not answer questions for the player's copy while withholding.</summary>
     private sealed class WithholdingCopies : HttpMessageHandler
     {
@@ -553,11 +606,6 @@ public sealed class SavingTests
             server?.Dispose();
             base.Dispose(disposing);
         }
-    }
-
-    private sealed class Undo(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 
     private static void Play()

@@ -232,16 +232,7 @@ namespace Brightmoor
             }));
         }
 
-        private static void OnceCommitted(Action send)
-        {
-            void Send()
-            {
-                Stage.Prefs.Committed -= Send;
-                send();
-            }
-
-            Stage.Prefs.Committed += Send;
-        }
+        private static void OnceCommitted(Action send) => PlayerManager.SendOnceCommitted(send);
 
         /// <summary>
         /// The mails of a reply that this mailbox lists, oldest first: not the teammates' gifts, not those completed or credited
@@ -462,7 +453,7 @@ namespace Brightmoor
             if (UserId() is { Length: > 0 } userId)
             {
                 // Without an answer the claim stays noted, and the next reading asks again.
-                Ask(QuillonSdk.EmailComplete(userId, claim.Id, ClaimData(claim.Mark)), reply =>
+                OnceCommitted(() => Ask(QuillonSdk.EmailComplete(userId, claim.Id, ClaimData(claim.Mark)), reply =>
                 {
                     if (reply is { code: Constants.code_200 })
                     {
@@ -472,7 +463,7 @@ namespace Brightmoor
                     {
                         DropClaim(claim.Id);
                     }
-                });
+                }));
             }
         }
 

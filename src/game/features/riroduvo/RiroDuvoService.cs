@@ -7,7 +7,7 @@ public sealed class RiroDuvoItemInfo : StarRaceMember
 {
     public List<RiroDuvoRewardInfo> rewardInfos = [];
 
-    public override IEnumerable<(KnapsackItemType Type, int Count)> Rewards => rewardInfos.Select(info => (info.itemType, info.itemNum));
+    public override IEnumerable<RaceReward> Rewards => rewardInfos.Select(info => new RaceReward(info.itemType, info.itemNum));
 }
 
 /// <summary>What the player uploads to its group of the weekly star race.</summary>
@@ -144,7 +144,7 @@ public sealed class RiroDuvoService : StarRaceService<RiroDuvoService, RiroDuvoI
     public static void RewardStringToRiroDuvoRewardInfoList(List<RiroDuvoRewardInfo> list, string reward)
     {
         list.Clear();
-        list.AddRange(RewardItemsOf(reward).Select(item => new RiroDuvoRewardInfo { itemType = item.Type, itemNum = item.Count }));
+        list.AddRange(RewardItemsOf(reward, static (type, count) => new RiroDuvoRewardInfo { itemType = type, itemNum = count }));
     }
 
     /// <summary>Joins a group with the player's stars; the reply becomes the ranking.</summary>

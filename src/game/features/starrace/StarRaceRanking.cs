@@ -105,8 +105,15 @@ public sealed class StarRaceRanking
     private static List<RewardInfo>? RewardListOf(StarRaceMember member)
     {
         var inventory = GameEntry.KnapsackItemMgr;
-        var list = member.Rewards.Select(reward => (Row: inventory.GetItemTypeData(reward.Type), reward.Count))
-            .Where(reward => reward.Row is not null).Select(reward => new RewardInfo(reward.Row!, reward.Count)).ToList();
+        var list = new List<RewardInfo>();
+        foreach (var reward in member.Rewards)
+        {
+            if (inventory.GetItemTypeData(reward.Type) is { } row)
+            {
+                list.Add(new RewardInfo(row, reward.Count));
+            }
+        }
+
         return list.Count > 0 ? list : null;
     }
 

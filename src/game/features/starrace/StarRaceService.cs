@@ -113,8 +113,11 @@ public class StarRaceMember
     public PlayerCustomSkin? customSkin;
 
     /// <summary>The reward of the member's place, as kinds and counts.</summary>
-    public virtual IEnumerable<(KnapsackItemType Type, int Count)> Rewards => [];
+    public virtual IEnumerable<RaceReward> Rewards => [];
 }
+
+/// <summary>One item of a place's reward: a class, so that the lists and queries over it share the code made for any class.</summary>
+public sealed record RaceReward(KnapsackItemType Type, int Count);
 
 /// <summary>What a member's data holds, as the server returns it; each race reads it under its own name.</summary>
 public class StarRaceMemberData
@@ -274,11 +277,23 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     protected string? RewardStringOf(int rankNo) => RewardRowOf(rankNo)?.Reward;
 
     /// <summary>A reward string's items as their kinds and counts; an item that the inventory does not know is left out.</summary>
-    protected static IEnumerable<(KnapsackItemType Type, int Count)> RewardItemsOf(string reward)
+    /// <remarks>
+    /// Each item is made by <paramref name="make"/> as it is read, in a plain loop: a query over pairs of kinds and counts would have the
+    /// runtime make code of its own for the pairs, kept for the rest of the game, for a few rewards read once a race.
+    /// </remarks>
+    protected static List<T> RewardItemsOf<T>(string reward, Func<KnapsackItemType, int, T> make)
     {
         var inventory = GameEntry.KnapsackItemMgr;
-        return GameUtils.RewardString2ItemArray(reward, true).Select(item => (Row: inventory.FindItemTypeData(item.ID), item.Count))
-            .Where(item => item.Row is not null).Select(item => (item.Row!.KnapsackItemType, item.Count));
+        var items = new List<T>();
+        foreach (var item in GameUtils.RewardString2ItemArray(reward, true))
+        {
+            if (inventory.FindItemTypeData(item.ID) is { } row)
+            {
+                items.Add(make(row.KnapsackItemType, item.Count));
+            }
+        }
+
+        return items;
     }
 
     public int GetCollectStarNum() => StoredCollectNum;

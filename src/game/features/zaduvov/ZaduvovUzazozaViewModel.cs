@@ -245,9 +245,21 @@ public sealed partial class ZaduvovUzazozaViewModel : WindowViewModel
         GameEntry.RewardService.IssueRewardData(items, rewardReason, false, false);
 
         // Credited without telling the counters, and shown where the box is rather than flown to them: they are told at once.
-        foreach (var kind in items.Select(item => GameEntry.KnapsackItemMgr.GetItemTypeData(item.ID).KnapsackItemType).Distinct())
+        // Each kind once: a box holds a few items, so the earlier ones are looked through.
+        var inventory = GameEntry.KnapsackItemMgr;
+        for (var i = 0; i < items.Length; i++)
         {
-            RewardAnimationUIForm2.ReportHeld(kind);
+            var kind = inventory.GetItemTypeData(items[i].ID).KnapsackItemType;
+            var earlier = false;
+            for (var j = 0; j < i && !earlier; j++)
+            {
+                earlier = inventory.GetItemTypeData(items[j].ID).KnapsackItemType == kind;
+            }
+
+            if (!earlier)
+            {
+                RewardAnimationUIForm2.ReportHeld(kind);
+            }
         }
 
         service.SetRewardClaimed(stage);

@@ -16,7 +16,7 @@ public sealed class ZedavuzAzeviItemInfo : StarRaceMember
 {
     public List<ZedavuzAzeviRewardInfo> rewardInfos = [];
 
-    public override IEnumerable<(KnapsackItemType Type, int Count)> Rewards => rewardInfos.Select(info => (info.itemType, info.itemNum));
+    public override IEnumerable<RaceReward> Rewards => rewardInfos.Select(info => new RaceReward(info.itemType, info.itemNum));
 }
 
 /// <summary>One cycle row, ready for look-ups by week day (1 Monday to 7 Sunday).</summary>
@@ -191,7 +191,7 @@ public sealed partial class ZedavuzAzeviService : StarRaceService<ZedavuzAzeviSe
 
     /// <summary>A reward string's items, as the arena's rewards.</summary>
     public static List<ZedavuzAzeviRewardInfo> RewardStringToZedavuzAzeviRewardInfoList(string reward) =>
-        [.. RewardItemsOf(reward).Select(item => new ZedavuzAzeviRewardInfo(item.Type, item.Count))];
+        RewardItemsOf(reward, static (type, count) => new ZedavuzAzeviRewardInfo(type, count));
 
     /// <summary>Joins a group with the player's stars; the reply becomes the ranking.</summary>
     public void JoinZedavuzAzevi() => JoinGroup();

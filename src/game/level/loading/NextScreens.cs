@@ -29,8 +29,9 @@ public static class NextScreens
     ];
 
     /// <summary>
-    /// From the start of the game. The records saved at a level's end, the home's map data and the window manager's queries come
-    /// first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
+    /// From the start of the game. The records saved at a level's end, the home's map data, the board's strategy and the window
+    /// manager's queries come first, being small; then the board's own code, since its first moves are the first to need it, where it
+    /// was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {
@@ -45,6 +46,7 @@ public static class NextScreens
     {
         GameJson.Warm(Util.Json);
         GameJson.Warm(AgentBridge.Json);
+        EliminateDynamicStrategy.Warm();
         UIManager.WarmQueries();
     }
 
@@ -190,6 +192,7 @@ public static class NextScreens
     {
         (boardPictures, homeMap, finding) = (null, null, false);
         WindowPictures.Clear();
+        WindowPicturesHiddenToo.Clear();
     };
 
     /// <summary>Each of the board's templates that can be shown in play, built in turn under a node that is never shown.</summary>
@@ -231,25 +234,30 @@ public static class NextScreens
 
     /// <summary>
     /// Once a level's verdict is given its board plays no more: its effects and the other pictures of play that it no longer draws go,
-    /// and the home's pages and map are made beneath the result, so that the way home finds them ready without their being held beside
-    /// the board's. The largest stay for the cover, as during play, since each would make a long frame under the result. The result
-    /// windows that the verdict rules out (after a win the offer of more moves and the failure, after a loss the success) will not
-    /// show either: what only they draw goes with the board's.
+    /// but for those that the result about to open draws too, such as its rays, glow and stars, which would otherwise be made again on
+    /// its first frames. The home's pages and map are made beneath the result, so that the way home finds them ready without their
+    /// being held beside the board's. The largest stay for the cover, as during play, since each would make a long frame under the
+    /// result. The result windows that the verdict rules out (after a win the offer of more moves and the failure, after a loss the
+    /// success) will not show either: what only they draw goes with the board's.
     /// </summary>
     public static void ReadyHomeUnderResult(EliminateLevelType levelType, bool won)
     {
         if (Renderer.OnScreen)
         {
-            ScreenChange.Hidden(boardPictures ?? []);
+            var played = new HashSet<Sprite>(boardPictures ?? []);
+            played.ExceptWith(PicturesOfResultsShown(levelType, won));
+            ScreenChange.Hidden(played);
             GameStart.Instance.StartRoutine(ReadyingHomeUnderResult(levelType, won));
         }
     }
 
-    // The board's pictures go at the end of the next drawn frame; the home's are asked for after that.
+    // The board's pictures go at the end of the next drawn frame; the home's are asked for after that. Finding what the home draws and
+    // what the verdict rules out take a few milliseconds each, so each has a frame of its own.
     private static IEnumerator ReadyingHomeUnderResult(EliminateLevelType levelType, bool won)
     {
         yield return AFrameApart();
         var home = HomePictures();
+        yield return null;
         ScreenChange.Hidden(PicturesOfResultsRuledOut(levelType, won, home));
         PictureWarmer.Warm(home);
     }
@@ -260,20 +268,32 @@ public static class NextScreens
     /// </summary>
     private static HashSet<Sprite> PicturesOfResultsRuledOut(EliminateLevelType levelType, bool won, IEnumerable<Sprite> home)
     {
-        var success = UIManager.Variant(UIWindowNameType.SuccessWindow, levelType);
-        var shown = ResultWindowsOf(levelType).Where(type => type == success == won).ToList();
-        var ruledOut = ResultWindowsOf(levelType).Except(shown).SelectMany(PicturesShownBy).ToHashSet();
+        var ruledOut = ResultWindowsOf(levelType).Except(ResultsShown(levelType, won)).SelectMany(PicturesShownBy).ToHashSet();
         ruledOut.ExceptWith(home);
-        foreach (var type in shown)
+        ruledOut.ExceptWith(PicturesOfResultsShown(levelType, won));
+        return ruledOut;
+    }
+
+    /// <summary>The result windows that a verdict leads to: after a win the success, after a loss the offer of more moves and the failure.</summary>
+    private static IEnumerable<UIWindowNameType> ResultsShown(EliminateLevelType levelType, bool won)
+    {
+        var success = UIManager.Variant(UIWindowNameType.SuccessWindow, levelType);
+        return ResultWindowsOf(levelType).Where(type => type == success == won);
+    }
+
+    /// <summary>What the result windows of a verdict draw as they open, and whatever their hidden parts can show as they go on.</summary>
+    private static HashSet<Sprite> PicturesOfResultsShown(EliminateLevelType levelType, bool won)
+    {
+        var pictures = new HashSet<Sprite>();
+        foreach (var type in ResultsShown(levelType, won))
         {
-            ruledOut.ExceptWith(PicturesShownBy(type));
-            if (GameEntry.UIManager.FindWindowInShowDictionary(type) is { } open)
-            {
-                ruledOut.ExceptWith(PictureWarmer.SpritesUnder(open.Node, hiddenToo: true));
-            }
+            pictures.UnionWith(PicturesShownBy(type));
+            pictures.UnionWith(GameEntry.UIManager.FindWindowInShowDictionary(type) is { } open
+                ? PictureWarmer.SpritesUnder(open.Node, hiddenToo: true)
+                : WindowPicturesHiddenToo.GetValueOrDefault(type) ?? []);
         }
 
-        return ruledOut;
+        return pictures;
     }
 
     /// <summary>
@@ -373,8 +393,10 @@ public static class NextScreens
     // Found while a level is played, for the screen's size then, and queued again as the home comes back.
     private static (Vector2 Screen, List<Sprite> Pictures)? homeMap;
 
-    // What each window's layout draws: the templates stay as they are, and the pictures go with the world that loaded them.
+    // What each window's layout draws, and what its hidden parts can draw as it goes on: the templates stay as they are, and the
+    // pictures go with the world that loaded them.
     private static readonly Dictionary<UIWindowNameType, List<Sprite>> WindowPictures = [];
+    private static readonly Dictionary<UIWindowNameType, List<Sprite>> WindowPicturesHiddenToo = [];
 
     /// <summary>The map's and the cards' copies depend on the screen's size: those found for another are found again.</summary>
     private static List<Sprite> HomeMapForThisScreen() => homeMap is { } found && found.Screen == Screen.Size ? found.Pictures : FindHomeMap();
@@ -414,6 +436,7 @@ public static class NextScreens
         try
         {
             template.Instantiate(hidden);
+            WindowPicturesHiddenToo[type] = [.. PictureWarmer.SpritesUnder(hidden, hiddenToo: true)];
             return WindowPictures[type] = [.. PictureWarmer.SpritesShownUnder(hidden)];
         }
         finally

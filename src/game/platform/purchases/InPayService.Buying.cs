@@ -248,7 +248,27 @@ public sealed partial class InPayService
             ledger.Close(purchase, order);
         }
 
+        if (Prefs.Fault is not null)
+        {
+            // The device could not record the goods: the order stays with the store, which lists it again at the next start, or
+            // as soon as the device takes writes again.
+            logger.Warn($"The order {order.orderId} is kept with the store until the device can save its goods.");
+            consumeOnceSaved ??= GameStart.Instance.StartRoutine(ConsumeOnceSaved());
+            return;
+        }
+
         InAppPurchase.ConsumeAsync(order.purchaseToken);
+    }
+
+    private IEnumerator ConsumeOnceSaved()
+    {
+        while (Prefs.Fault is not null)
+        {
+            yield return null;
+        }
+
+        consumeOnceSaved = null;
+        QueryOrders();
     }
 
     // Callbacks are guarded: one that fails half-way must not leave the order to be credited again.

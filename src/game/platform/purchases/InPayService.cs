@@ -40,6 +40,7 @@ public sealed partial class InPayService
     private Dictionary<string, CommodityInfo> inAppCommodityMap = [];
     private Action<string?, string[]>? resumePayAction;
     private Routine? restoreWatch;
+    private Routine? consumeOnceSaved;
 
     /// <summary>Sets the store up, and asks it for the orders that an earlier run did not deliver.</summary>
     public void Init()

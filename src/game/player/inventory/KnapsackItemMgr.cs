@@ -148,9 +148,15 @@ public sealed partial class KnapsackItemMgr(PlayerManager playerManager, Countdo
     /// <summary>The held packs, each with its count and why it was given, left in the inventory; null when there is none.</summary>
     public List<RewardInfo>? PeekCardPackList()
     {
-        var packs = CardPacks.Where(type => GetPropCountByItemType(type) > 0)
-            .Select(type => new RewardInfo(GetItemTypeData(type)!, GetPropCountByItemType(type)) { changeReason = itemDatas[type].changeReason })
-            .ToList();
+        var packs = new List<RewardInfo>();
+        foreach (var type in CardPacks)
+        {
+            if (GetPropCountByItemType(type) > 0)
+            {
+                packs.Add(new RewardInfo(GetItemTypeData(type)!, GetPropCountByItemType(type)) { changeReason = itemDatas[type].changeReason });
+            }
+        }
+
         return packs is [_, ..] ? packs : null;
     }
 

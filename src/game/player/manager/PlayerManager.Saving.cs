@@ -65,7 +65,8 @@ public sealed partial class PlayerManager
     public void TriggerSaveData(bool triggerResChangeEvent)
     {
         NoticeSaveFault(Prefs.Fault, force: false);
-        if (saveDataList.Count == 0 && customCloudDataList.Count == 0)
+        var isWaitingToSend = Prefs.Fault is null && CanUpload && httpsDataList.Count > 0;
+        if (saveDataList.Count == 0 && customCloudDataList.Count == 0 && !isWaitingToSend)
         {
             return;
         }
@@ -76,21 +77,33 @@ public sealed partial class PlayerManager
         playerPrefService.SetPlayerData(UserData, batch);
 
         // The time travels with the records, so that a start on a device whose saves failed can tell that the server's are newer.
-        UserData.changeDataLastTime = Time.Now;
-        if (batch.Count > 0 && CanUpload && WithoutDamaged(httpsDataList) is { Count: > 0 } upload)
-        {
-            var (user, data) = (UserData.user_id, UserData);
-            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, [.. upload, UserDataType.ChangeDataLastTime]));
-            httpsDataList.Clear();
-        }
-
+        UserData.changeDataLastTime = Time.UtcNow;
+        SendListedRecords();
         if (triggerResChangeEvent)
         {
             BroadcastPlayerResChangeEvnet(UserData, batch);
         }
 
-        TrySend(customCloudDataList);
+        if (Prefs.Fault is null)
+        {
+            TrySend(customCloudDataList);
+        }
+
         playerPrefService.SetPlayerData(UserDataType.ChangeDataLastTime, UserData);
+    }
+
+    /// <summary>
+    /// While the device refuses writes the server hears of nothing: the records stay listed, and go with the first batch once the
+    /// device takes them again, so that the server never holds progress that the device's save lacks.
+    /// </summary>
+    private void SendListedRecords()
+    {
+        if (Prefs.Fault is null && CanUpload && WithoutDamaged(httpsDataList) is { Count: > 0 } upload)
+        {
+            var (user, data) = (UserData.user_id, UserData);
+            SendOnceCommitted(() => playerHttpService.SetPlayerData(user, data, [.. upload, UserDataType.ChangeDataLastTime]));
+            httpsDataList.Clear();
+        }
     }
 
     public void BroadcastPlayerResChangeEvnet(PlayerData playerData, List<UserDataType> saveDataTypes)
@@ -126,8 +139,8 @@ public sealed partial class PlayerManager
 
     /// <summary>
     /// Hands a send to the server once the device has committed what the frame wrote: a kill between the two then never leaves the
-    /// server with progress that the device lacks, which would look like a failed save at the next start. A write that fails does not
-    /// hold the send back.
+    /// server with progress, a claim or a gift that the device has no record of. While the device refuses the writes, the sends wait
+    /// for the first commit that takes them, in the order they came.
     /// </summary>
     public static void SendOnceCommitted(Action send)
     {
@@ -144,7 +157,7 @@ public sealed partial class PlayerManager
     private static void SendCommitted()
     {
         // Called at every frame's commit: most have nothing to send, and must make no garbage.
-        if (SendsOnceCommitted.Count == 0)
+        if (SendsOnceCommitted.Count == 0 || Prefs.Fault is not null)
         {
             return;
         }
@@ -168,7 +181,7 @@ public sealed partial class PlayerManager
 
     private void StampChangeTime()
     {
-        UserData.changeDataLastTime = Time.Now;
+        UserData.changeDataLastTime = Time.UtcNow;
         playerPrefService.SetPlayerData(UserDataType.ChangeDataLastTime, UserData);
     }
 

@@ -84,9 +84,12 @@ public sealed partial class TradeUnionService
 
     /// <summary>
     /// Posts a chat line. Without an answer the board is read again: a line of the player's with these words, posted since, went all
-    /// the same, and is answered as posted, so that the player is not led to post it twice.
+    /// the same, and is answered as posted, so that the player is not led to post it twice. A line of the same words that the board
+    /// held already, as a second "ok" a moment after the first, is not this one.
     /// </summary>
-    public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback) =>
+    public void ChatInTeam(string content, Action<bool, bool, List<TeamMsg>?>? onCallback)
+    {
+        var earlier = OwnLines(teamChatList, content).Select(message => message.id).ToHashSet(StringComparer.Ordinal);
         AskBoard(QuillonSdk.TeamChat(playerManager.GetUserId(), content, HeadParam()), (answered, accepted, board) =>
         {
             if (answered)
@@ -97,12 +100,17 @@ public sealed partial class TradeUnionService
 
             ReadWholeBoard(reply =>
             {
-                var posted = reply is not null && teamChatList!.Any(message => message.category == (int)TradeUnionMessageType.team_msg_category_chat
-                    && message.md5SenderId == OwnMd5 && reply.serverTime - message.createTime <= LostAnswerAge
-                    && TeamJson.Read<TradeUnionMessageDetailInfo>(message.content ?? "")?.chatContent == content);
+                var posted = reply is not null && OwnLines(teamChatList, content)
+                    .Any(message => reply.serverTime - message.createTime <= LostAnswerAge && !earlier.Contains(message.id));
                 onCallback?.Invoke(posted, posted, posted ? teamChatList : null);
             });
         });
+    }
+
+    /// <summary>The player's own chat lines of these words on the board.</summary>
+    private IEnumerable<TeamMsg> OwnLines(List<TeamMsg>? board, string content) => (board ?? []).Where(message =>
+        message.category == (int)TradeUnionMessageType.team_msg_category_chat && message.md5SenderId == OwnMd5
+        && TeamJson.Read<TradeUnionMessageDetailInfo>(message.content ?? "")?.chatContent == content);
 
     /// <summary>Asks for as many lives as the player can hold. The cooldown is started by the caller, on success.</summary>
     public void ApplyHelpInTeam(Action<bool, bool, List<TeamMsg>?>? onCallback) =>

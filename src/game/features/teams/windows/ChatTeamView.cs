@@ -16,7 +16,7 @@ public sealed class ChatTeamView : TeamPanelView
     public const int DedavIzuvGiftCoins = 20;
 
     private const int InputTextId = 2251, HelpTextId = 2252, CountdownTextId = 2253, InfoTextId = 2101;
-    private const int GiftGoneTextId = 2258, TooManyTextId = 2274, CardSentTextId = 4025, NoReplyTextId = 2006;
+    private const int GiftGoneTextId = 2258, TooManyTextId = 2274, NotSentTextId = 2275, CardSentTextId = 4025, NoReplyTextId = 2006;
     private const double ServerHours = -8;
 
     public Image logoSprite = null!;
@@ -285,12 +285,23 @@ public sealed class ChatTeamView : TeamPanelView
     {
         Interaction = false;
         OnLoadingAnimEvent?.Invoke(true);
-        Teams.ChatInTeam(text, (answered, _, messages) =>
+        Teams.ChatInTeam(text, (answered, posted, messages) =>
         {
             OnLoadingAnimEvent?.Invoke(false);
             if (!answered)
             {
                 OnNoNetworkEvent?.Invoke();
+            }
+            else if (!posted)
+            {
+                // Refused, as when the player writes faster than anyone reads: the line was not posted.
+                TeamLook.Toast(NotSentTextId);
+            }
+
+            // A line that did not go is given back to the input, unless the player has begun another, so that nothing typed is lost.
+            if (!posted && messageInput.Text.Length == 0)
+            {
+                messageInput.SetSilently(text);
             }
 
             Interaction = true;
