@@ -81,9 +81,18 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
     using var speakers = Speakers.Open();
     AudioSource.Output = speakers;
     window.FrameShown += _ => speakers?.Update();
-    World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), DateTimeOffset.UtcNow, TimeZoneInfo.Local);
+    using var calendar = CalendarFloor.Keep();
+    World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), calendar.LaunchTime(DateTimeOffset.UtcNow), TimeZoneInfo.Local);
     Assets.Source = PackedContent.Shipped;
-    window.SetIcon(Assets.Sprite("brand/icon"));
+
+    // The first frame does not need the icon, whose picture takes a while to make: it is set once that frame is shown.
+    void ShowIcon(FrameTimes _)
+    {
+        window.FrameShown -= ShowIcon;
+        window.SetIcon(Assets.Sprite("brand/icon"));
+    }
+
+    window.FrameShown += ShowIcon;
     using var server = OpenServer();
     if (arguments.GetValue(scene) != null)
     {

@@ -19,6 +19,15 @@ public sealed class DynamicStrategyTests
         Assert.Equal(DynamicStrategy.None, board.Manager.dynamicStrategyType);
     }
 
+    /// <summary>The warming's sample reads back as a strategy: a sample the reader refused would log an error at every start.</summary>
+    [Fact]
+    public void TheWarmingSampleReadsBackWithoutAnError()
+    {
+        using var host = new TestHost();
+        Warm();
+        Assert.Empty(host.TakeErrors());
+    }
+
     [Theory]
     [InlineData(DynamicStrategy.None, false)]
     [InlineData(DynamicStrategy.Hard, false)]

@@ -26,23 +26,81 @@ public static class Templates
 {
     private static readonly Dictionary<string, Template> ByPath = [];
     private static readonly HashSet<System.Reflection.Assembly> Scanned = [];
+    private static readonly Lock Gate = new();
+
+    // While a thread reads an assembly's sets, what they register is kept here, to be entered later in a fixed order.
+    [ThreadStatic]
+    private static List<Template>? reading;
 
     public static IReadOnlyCollection<Template> All => ByPath.Values;
 
-    public static Template Register(string path, Action<Node> build) => ByPath[path] = new Template(path, build);
-
-    /// <summary>Runs every <see cref="ITemplateSet"/> of the assembly, once in the life of the process.</summary>
-    public static void RegisterAll(System.Reflection.Assembly assembly)
+    public static Template Register(string path, Action<Node> build)
     {
-        if (!Scanned.Add(assembly))
+        var template = new Template(path, build);
+        if (reading is { } read)
         {
-            return;
+            read.Add(template);
+        }
+        else
+        {
+            lock (Gate)
+            {
+                ByPath[path] = template;
+            }
         }
 
-        var sets = assembly.GetTypes().Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(ITemplateSet)));
-        foreach (var type in sets.OrderBy(type => type.FullName, StringComparer.Ordinal))
+        return template;
+    }
+
+    /// <summary>Runs every <see cref="ITemplateSet"/> of the assembly, once in the life of the process.</summary>
+    public static void RegisterAll(System.Reflection.Assembly assembly) => Enter(assembly, Read(assembly));
+
+    /// <summary>
+    /// Runs every <see cref="ITemplateSet"/> of the assembly without entering what they register, on any thread: finding the sets reads
+    /// every type of the assembly, which takes a while. Nothing for an assembly already entered.
+    /// </summary>
+    public static IReadOnlyList<Template> Read(System.Reflection.Assembly assembly)
+    {
+        lock (Gate)
         {
-            ((ITemplateSet)Activator.CreateInstance(type, nonPublic: true)!).Register();
+            if (Scanned.Contains(assembly))
+            {
+                return [];
+            }
+        }
+
+        var (outer, read) = (reading, new List<Template>());
+        reading = read;
+        try
+        {
+            var sets = assembly.GetTypes().Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(ITemplateSet)));
+            foreach (var type in sets.OrderBy(type => type.FullName, StringComparer.Ordinal))
+            {
+                ((ITemplateSet)Activator.CreateInstance(type, nonPublic: true)!).Register();
+            }
+        }
+        finally
+        {
+            reading = outer;
+        }
+
+        return read;
+    }
+
+    /// <summary>Enters what <see cref="Read"/> found in the assembly, in the order that its sets registered it; once for each assembly.</summary>
+    public static void Enter(System.Reflection.Assembly assembly, IReadOnlyList<Template> read)
+    {
+        lock (Gate)
+        {
+            if (!Scanned.Add(assembly))
+            {
+                return;
+            }
+
+            foreach (var template in read)
+            {
+                ByPath[template.Path] = template;
+            }
         }
     }
 

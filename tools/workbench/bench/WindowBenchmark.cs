@@ -60,7 +60,16 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         var opened = WindowMemory.CHeapInUseBytes() / 1024.0 / 1024.0;
         using var folder = opening.GetAwaiter().GetResult();
         World.Reset(1, DateTimeOffset.UtcNow, TimeZoneInfo.Local);
-        window.SetIcon(Assets.Sprite("brand/icon"));
+        // As the game does, the icon is set once the first frame is shown.
+        var iconSet = false;
+        window.OnFrameShown(_ =>
+        {
+            if (!iconSet)
+            {
+                iconSet = true;
+                window.SetIcon(Assets.Sprite("brand/icon"));
+            }
+        });
         using var server = HeadlessGame.OpenLocalServer();
         GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
 

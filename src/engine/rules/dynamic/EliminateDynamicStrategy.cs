@@ -27,6 +27,30 @@ public sealed partial class EliminateDynamicStrategy
         }
     }
 
+    /// <summary>
+    /// Writes and reads back a strategy with one of each of its parts, off the frames: the library's code for these records is made
+    /// when they are first read, which would otherwise be in the frame that builds the first level's board.
+    /// </summary>
+    public static void Warm()
+    {
+        var sample = new EliminateDynamicStrategy
+        {
+            hard = [new Item { segments = [new Segment()] }],
+            easy = [new Item()],
+            almostWin = [new AlmostWinItem { segments = [new AlmostWinSegment()] }],
+            props =
+            [
+                new PropSegment
+                {
+                    qualification = { includeLevelRates = [new Interval(0, 1)] },
+                    condition = { targetRates = [new Interval(0, 1)] },
+                    generate = { exchangeGather = [PropSegment.PropType.Bomb] },
+                },
+            ],
+        };
+        Parse(JsonSerializer.Serialize(sample, StrategyJson.Default.EliminateDynamicStrategy));
+    }
+
     /// <summary>Decides which prop segments this player may get in this level. The three rates are the level's rolls.</summary>
     public void ResetPropsQualification(
         int[] numbers, float rate, DynamicStrategy strategyType, PlayerType playerType, float subRate, PlayerType playerSybType,

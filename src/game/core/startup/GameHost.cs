@@ -35,7 +35,11 @@ public sealed record GameOptions
 /// <summary>The one way into the game, for the window, the workbench and the tests alike.</summary>
 public static class GameHost
 {
-    private static Task? prepared;
+    // Each assembly is entered once in the life of the process; a later assembly's template of the same path wins.
+    private static readonly System.Reflection.Assembly[] TemplateAssemblies = [typeof(EliminateModule.Palette).Assembly, typeof(GameHost).Assembly];
+
+    // The template sets, by assembly, each read by whichever thread comes to it first.
+    private static Lazy<IReadOnlyList<Template>>[]? templateReading;
 
     private static bool IsDebugMode => Settings.Get("debugMode", false);
 
@@ -46,7 +50,19 @@ public static class GameHost
     /// </summary>
     public static void Prepare()
     {
-        prepared ??= Task.Run(RegisterAllTemplates);
+        if (templateReading is null)
+        {
+            var reading = templateReading = ReadTemplates();
+            // A set that throws stops this thread; the start, which reads the same sets, throws it again.
+            Task.Run(() =>
+            {
+                foreach (var assembly in reading)
+                {
+                    _ = assembly.Value;
+                }
+            });
+        }
+
         PackedContent.Shipped.ReadIndexAhead();
     }
 
@@ -71,23 +87,27 @@ public static class GameHost
         return LoadStartScene();
     }
 
+    /// <summary>
+    /// Enters the templates of the game's assemblies, in their order. Those that the thread begun by <see cref="Prepare"/> has not come
+    /// to yet are read here, from the last, while it finishes the one that it is reading, rather than waiting for it to read them all.
+    /// </summary>
     /// <exception cref="Exception">Whatever a template set threw, on this thread or on the one that <see cref="Prepare"/> started.</exception>
     public static void RegisterTemplates()
     {
-        if (Interlocked.Exchange(ref prepared, null) is { } ahead)
+        var reading = Interlocked.Exchange(ref templateReading, null) ?? ReadTemplates();
+        for (var i = reading.Length - 1; i >= 0; i--)
         {
-            ahead.GetAwaiter().GetResult();
+            _ = reading[i].Value;
         }
 
-        RegisterAllTemplates();
+        for (var i = 0; i < reading.Length; i++)
+        {
+            Templates.Enter(TemplateAssemblies[i], reading[i].Value);
+        }
     }
 
-    // Each assembly is read once in the life of the process.
-    private static void RegisterAllTemplates()
-    {
-        Templates.RegisterAll(typeof(EliminateModule.Palette).Assembly);
-        Templates.RegisterAll(typeof(GameHost).Assembly);
-    }
+    private static Lazy<IReadOnlyList<Template>>[] ReadTemplates() =>
+        [.. TemplateAssemblies.Select(assembly => new Lazy<IReadOnlyList<Template>>(() => Templates.Read(assembly)))];
 
     internal static GameStart LoadStartScene() => Node.Build(nameof(GameStart), null, root =>
     {

@@ -29,8 +29,9 @@ public static class NextScreens
     ];
 
     /// <summary>
-    /// From the start of the game. The records saved at a level's end, the home's map data and the window manager's queries come
-    /// first, being small; then the board's own code, since its first moves are the first to need it, where it was not compiled ahead.
+    /// From the start of the game. The records saved at a level's end, the home's map data, the board's strategy and the window
+    /// manager's queries come first, being small; then the board's own code, since its first moves are the first to need it, where it
+    /// was not compiled ahead.
     /// </summary>
     public static void WarmCode()
     {
@@ -45,6 +46,7 @@ public static class NextScreens
     {
         GameJson.Warm(Util.Json);
         GameJson.Warm(AgentBridge.Json);
+        EliminateDynamicStrategy.Warm();
         UIManager.WarmQueries();
     }
 
