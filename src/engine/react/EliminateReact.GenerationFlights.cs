@@ -17,11 +17,19 @@ public sealed partial class EliminateReact
 
     private readonly int[,] generateGridWeights = new int[Rows, Columns];
 
-    /// <summary>A candidate cell: the higher weight is preferred, and the ID breaks ties.</summary>
-    public readonly record struct GenerateGridSortInfo(int ID, int weight, EliminateGrid grid);
+    /// <summary>
+    /// A candidate cell: the higher weight is preferred, and the ID breaks ties. A class, so that its lists and their sorting share the
+    /// code that the runtime makes once for any class, rather than have code of their own made when generators first appear.
+    /// </summary>
+    public sealed record GenerateGridSortInfo(int ID, int weight, EliminateGrid grid);
 
-    public static int SortGenerateGridFunction(GenerateGridSortInfo A, GenerateGridSortInfo B) =>
-        (B.weight, A.ID, A.grid.hIndex, A.grid.wIndex).CompareTo((A.weight, B.ID, B.grid.hIndex, B.grid.wIndex));
+    public static int SortGenerateGridFunction(GenerateGridSortInfo A, GenerateGridSortInfo B)
+    {
+        var order = B.weight.CompareTo(A.weight);
+        order = order != 0 ? order : A.ID.CompareTo(B.ID);
+        order = order != 0 ? order : A.grid.hIndex.CompareTo(B.grid.hIndex);
+        return order != 0 ? order : A.grid.wIndex.CompareTo(B.grid.wIndex);
+    }
 
     private static GenerateGridSortInfo Lot(EliminateGrid cell, int weight) => new(Rng.Range(1, 1000000), weight, cell);
 

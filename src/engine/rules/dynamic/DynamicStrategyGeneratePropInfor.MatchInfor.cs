@@ -22,6 +22,18 @@ public sealed partial class DynamicStrategyGeneratePropInfor
         private CellMask? mask;
 
         /// <summary>Its cells; not to be read before they are set.</summary>
-        internal CellMask Mask => mask ??= matchH.Zip(matchW, CellMask.Of).Aggregate(default(CellMask), (all, bit) => all | bit);
+        internal CellMask Mask => mask ??= MaskOf(matchH, matchW);
+
+        /// <summary>The cells of the paired rows and columns, as far as both go.</summary>
+        internal static CellMask MaskOf(int[] rows, int[] columns)
+        {
+            CellMask all = default;
+            for (var i = 0; i < Math.Min(rows.Length, columns.Length); i++)
+            {
+                all |= CellMask.Of(rows[i], columns[i]);
+            }
+
+            return all;
+        }
     }
 }

@@ -124,7 +124,7 @@ public sealed partial class DynamicStrategyGeneratePropInfor
             {
                 if (cell is { freezeMatch: false, rItem: { enableMatch: true, syntheticType: None } piece })
                 {
-                    masks[cell.h, cell.w] = cell.IsOpen ? piece.spawnItemTypes.Aggregate(0, (all, type) => all | BitOf(type)) : BitOf(piece.itemType);
+                    masks[cell.h, cell.w] = cell.IsOpen ? BitsOf(piece.spawnItemTypes) : BitOf(piece.itemType);
                 }
             }
 
@@ -177,6 +177,29 @@ public sealed partial class DynamicStrategyGeneratePropInfor
 
         private bool IsLeftForSwap(MatchInfor shape) => isInteraction && shape.syntheticType != None;
 
-        private List<RGrid> CellsOf(MatchInfor shape) => [.. shape.matchH.Zip(shape.matchW, board.At).OfType<RGrid>()];
+        private static int BitsOf(List<EliminateItemType> types)
+        {
+            var all = 0;
+            foreach (var type in types)
+            {
+                all |= BitOf(type);
+            }
+
+            return all;
+        }
+
+        private List<RGrid> CellsOf(MatchInfor shape)
+        {
+            var cells = new List<RGrid>();
+            for (var i = 0; i < Math.Min(shape.matchH.Length, shape.matchW.Length); i++)
+            {
+                if (board.At(shape.matchH[i], shape.matchW[i]) is { } cell)
+                {
+                    cells.Add(cell);
+                }
+            }
+
+            return cells;
+        }
     }
 }

@@ -21,7 +21,7 @@ internal sealed class ShapePicker
     private readonly CellMask[] occupation = new CellMask[Match6 - Match1 + 1];
 
     /// <summary>The specials picked so far, by the kinds that want to be near them.</summary>
-    private readonly List<(int Kind, Shape Shape)> attractions = [];
+    private readonly List<Attraction> attractions = [];
     private readonly CellMask open;
 
     public ShapePicker(ShadowBoard board, List<List<Shape>> candidates)
@@ -45,10 +45,22 @@ internal sealed class ShapePicker
         for (int kind = 0; kind < lists.Count - 1; kind++)
         {
             Weigh(kind, weighsSpecialCell: !isInteraction);
-            var ranked = lists[kind].OrderByDescending(shape => (shape.maxWeight, shape.totalWeight));
-            foreach (var shape in Pick(kind, ranked.TakeWhile(shape => shape.maxWeight >= weightThreshold), counts[kind]))
+            var ranked = Ranked(lists[kind], maxFirst: true);
+            var heavy = ranked.FindIndex(shape => shape.maxWeight < weightThreshold);
+            if (heavy >= 0)
             {
-                attractions.AddRange(Enumerable.Range(0, lists.Count - 1).Where(other => gather[kind, other]).Select(other => (other, shape)));
+                ranked.RemoveRange(heavy, ranked.Count - heavy);
+            }
+
+            foreach (var shape in Pick(kind, ranked, counts[kind]))
+            {
+                for (var other = 0; other < lists.Count - 1; other++)
+                {
+                    if (gather[kind, other])
+                    {
+                        attractions.Add(new Attraction(other, shape));
+                    }
+                }
             }
         }
     }
@@ -56,7 +68,36 @@ internal sealed class ShapePicker
     public void FilterMatchResult(int matchCount)
     {
         Weigh(lists.Count - 1, weighsSpecialCell: false);
-        Pick(lists.Count - 1, lists[^1].OrderByDescending(shape => (shape.totalWeight, shape.maxWeight)), matchCount);
+        Pick(lists.Count - 1, Ranked(lists[^1], maxFirst: false), matchCount);
+    }
+
+    /// <summary>
+    /// The shapes from the heaviest down, by their largest and then their total weight or the other way round; those alike keep their
+    /// order. Sorted by place with plain numbers, so that no code of its own is made for a key of two weights.
+    /// </summary>
+    private static List<Shape> Ranked(List<Shape> shapes, bool maxFirst)
+    {
+        var places = new int[shapes.Count];
+        for (var i = 0; i < places.Length; i++)
+        {
+            places[i] = i;
+        }
+
+        int First(Shape shape) => maxFirst ? shape.maxWeight : shape.totalWeight;
+        int Second(Shape shape) => maxFirst ? shape.totalWeight : shape.maxWeight;
+        Array.Sort(places, (a, b) =>
+        {
+            var order = First(shapes[b]).CompareTo(First(shapes[a]));
+            order = order != 0 ? order : Second(shapes[b]).CompareTo(Second(shapes[a]));
+            return order != 0 ? order : a.CompareTo(b);
+        });
+        var ranked = new List<Shape>(places.Length);
+        foreach (var place in places)
+        {
+            ranked.Add(shapes[place]);
+        }
+
+        return ranked;
     }
 
     private ref CellMask ClaimedBy(EliminateItemType type) => ref occupation[type is >= Match1 and <= Match6 ? type - Match1 : 0];
@@ -69,8 +110,9 @@ internal sealed class ShapePicker
 
         void Thin(Predicate<Shape> prevails, Func<Shape, Shape, bool> displaces)
         {
-            foreach (var (kind, list) in lists.Index())
+            for (var kind = 0; kind < lists.Count; kind++)
             {
+                var list = lists[kind];
                 for (int index = 0; index < list.Count; index++)
                 {
                     var shape = list[index];
@@ -95,7 +137,12 @@ internal sealed class ShapePicker
     {
         foreach (var shape in lists[kind])
         {
-            int[] weights = [.. shape.matchH.Zip(shape.matchW, WeightAt)];
+            var weights = new int[Math.Min(shape.matchH.Length, shape.matchW.Length)];
+            for (var i = 0; i < weights.Length; i++)
+            {
+                weights[i] = WeightAt(shape.matchH[i], shape.matchW[i]);
+            }
+
             (shape.totalWeight, shape.minWeight) = (weights.Sum(), Math.Min(shape.minWeight, weights.Min()));
             shape.maxWeight = weighsSpecialCell ? WeightAt(shape.syntheticIndexH, shape.syntheticIndexW) : weights.Max();
         }
@@ -103,18 +150,31 @@ internal sealed class ShapePicker
         int WeightAt(int h, int w)
         {
             int path = board.At(h, w) is { } cell ? cell.weight + (cell.IsOpen ? 0 : CertainWeight) : 0;
-            int distance = attractions.Where(near => near.Kind == kind)
-                .Select(near => Math.Abs(near.Shape.syntheticIndexH - h) + Math.Abs(near.Shape.syntheticIndexW - w)).DefaultIfEmpty().Max();
+            // The farthest special of those this kind is drawn to; none counts as no distance.
+            int distance = 0;
+            foreach (var near in attractions)
+            {
+                if (near.Kind == kind)
+                {
+                    distance = Math.Max(distance, Math.Abs(near.Shape.syntheticIndexH - h) + Math.Abs(near.Shape.syntheticIndexW - w));
+                }
+            }
+
             return kind == lists.Count - 1 ? path : path + PropDistanceMaxWeight - PropDistanceWeight * distance;
         }
     }
 
-    private List<Shape> Pick(int kind, IEnumerable<Shape> ranked, int count)
+    private List<Shape> Pick(int kind, List<Shape> ranked, int count)
     {
         List<Shape> picked = [];
         CellMask blocked = default;
-        foreach (var shape in ranked.ToList().TakeWhile(_ => picked.Count < count))
+        foreach (var shape in ranked)
         {
+            if (picked.Count >= count)
+            {
+                break;
+            }
+
             int index = lists[kind].IndexOf(shape);
             if (index < 0 || !(shape.Mask & blocked).IsEmpty || IsCoverHighPriorityOrHighWeightShape(kind, index))
             {
@@ -141,4 +201,7 @@ internal sealed class ShapePicker
         return earlier.Any(other => (other.Mask & ~claimed).IsEmpty)
             || (UsesKnownPiece(shape) && later.Any(other => other.minWeight > shape.minWeight && !(other.Mask & shape.Mask).IsEmpty));
     }
+
+    /// <summary>A kind drawn to a special picked: a class, so that its list shares the code made for any class's.</summary>
+    private sealed record Attraction(int Kind, Shape Shape);
 }

@@ -6,42 +6,76 @@ public sealed class CustomizeRandom
     private const float Tolerance = 0.0000001f;
 
     private readonly Random random = Rng.Fork();
-    private (float Probability, int Alias)[] PrepareAdRewardWeight = [];
 
-    public void InitAdRewardWeight(IReadOnlyList<int> weightList) => InitAdRewardWeight([.. weightList.Select(weight => (float)weight)]);
+    // For each index, the chance of keeping it and the index that stands in for it otherwise. Plain arrays, so that the runtime makes
+    // no code of its own for pairs of them when a feature first draws.
+    private float[] probabilities = [];
+    private int[] aliases = [];
+
+    public void InitAdRewardWeight(IReadOnlyList<int> weightList)
+    {
+        var weights = new float[weightList.Count];
+        for (var i = 0; i < weights.Length; i++)
+        {
+            weights[i] = weightList[i];
+        }
+
+        InitAdRewardWeight(weights);
+    }
 
     public void InitAdRewardWeight(IReadOnlyList<float> weightList)
     {
         float avg = weightList.Sum() / weightList.Count;
-        var entries = weightList.Select((weight, index) => (Weight: weight, Index: index)).ToList();
-        var smallAvg = new Queue<(float Weight, int Index)>(entries.Where(entry => entry.Weight <= avg));
-        var bigAvg = entries.FindAll(entry => entry.Weight > avg);
-        Array.Resize(ref PrepareAdRewardWeight, entries.Count);
+        var count = weightList.Count;
+        var weights = new float[count];
 
-        // Each light entry is topped up to the average from the first heavy one, which may turn light in doing so.
-        while (smallAvg.Count > 0 && bigAvg.Count > 0)
+        // The light entries wait in a queue, the heavy ones in a list that is taken from its front; each entry is in one of them once.
+        var (light, lightFirst, lightEnd) = (new int[count], 0, 0);
+        var (heavy, heavyFirst, heavyEnd) = (new int[count], 0, 0);
+        for (var i = 0; i < count; i++)
         {
-            var small = smallAvg.Dequeue();
-            var big = bigAvg[0] = (bigAvg[0].Weight - (avg - small.Weight), bigAvg[0].Index);
-            PrepareAdRewardWeight[small.Index] = (small.Weight / avg, big.Index);
-            if (avg - big.Weight > Tolerance)
+            weights[i] = weightList[i];
+            if (weights[i] <= avg)
             {
-                smallAvg.Enqueue(big);
-                bigAvg.RemoveAt(0);
+                light[lightEnd++] = i;
+            }
+            else if (weights[i] > avg)
+            {
+                heavy[heavyEnd++] = i;
             }
         }
 
-        foreach (var (weight, index) in smallAvg.Concat(bigAvg))
+        (probabilities, aliases) = (new float[count], new int[count]);
+
+        // Each light entry is topped up to the average from the first heavy one, which may turn light in doing so.
+        while (lightFirst < lightEnd && heavyFirst < heavyEnd)
         {
-            PrepareAdRewardWeight[index] = (weight / avg, index);
+            var small = light[lightFirst++];
+            var big = heavy[heavyFirst];
+            weights[big] -= avg - weights[small];
+            (probabilities[small], aliases[small]) = (weights[small] / avg, big);
+            if (avg - weights[big] > Tolerance)
+            {
+                light[lightEnd++] = big;
+                heavyFirst++;
+            }
+        }
+
+        for (var at = lightFirst; at < lightEnd; at++)
+        {
+            (probabilities[light[at]], aliases[light[at]]) = (weights[light[at]] / avg, light[at]);
+        }
+
+        for (var at = heavyFirst; at < heavyEnd; at++)
+        {
+            (probabilities[heavy[at]], aliases[heavy[at]]) = (weights[heavy[at]] / avg, heavy[at]);
         }
     }
 
     public int GetRandomIndex()
     {
-        double draw = random.NextDouble() * PrepareAdRewardWeight.Length;
+        double draw = random.NextDouble() * probabilities.Length;
         int index = (int)draw;
-        var (probability, alias) = PrepareAdRewardWeight[index];
-        return draw - index < probability ? index : alias;
+        return draw - index < probabilities[index] ? index : aliases[index];
     }
 }

@@ -60,11 +60,29 @@ public sealed class LevelMultipleCollectView : Component
     public Sprite? DailyCollectIcon { get => dailyCollectIcon.Sprite; set => dailyCollectIcon.Sprite = value; }
 
     /// <summary>The events' icons, in the order of their places.</summary>
-    public IReadOnlyList<(MultipleIconSlot Slot, Node Icon)> EventIcons =>
+    public IReadOnlyList<EventIconSlot> EventIcons =>
     [
-        (MultipleIconSlot.RiroDuvo, riroDuvoGo), (MultipleIconSlot.DedavIzuv, dedavIzuvGo), (MultipleIconSlot.DailyCollect, dailyCollectGo),
-        (MultipleIconSlot.TeamBattle, teamBattleGo), (MultipleIconSlot.ZorodErez, zoroderezGo), (MultipleIconSlot.ZedavuzAzevi, zedavuzAzeviGo),
+        new(MultipleIconSlot.RiroDuvo, riroDuvoGo), new(MultipleIconSlot.DedavIzuv, dedavIzuvGo),
+        new(MultipleIconSlot.DailyCollect, dailyCollectGo), new(MultipleIconSlot.TeamBattle, teamBattleGo),
+        new(MultipleIconSlot.ZorodErez, zoroderezGo), new(MultipleIconSlot.ZedavuzAzevi, zedavuzAzeviGo),
     ];
+
+    /// <summary>Whether any event's icon is shown.</summary>
+    private bool ShowsAnyEvent
+    {
+        get
+        {
+            foreach (var entry in EventIcons)
+            {
+                if (entry.Icon.Active)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     public static LevelMultipleCollectView Create()
     {
@@ -160,12 +178,12 @@ public sealed class LevelMultipleCollectView : Component
             }
         }
 
-        eventsGo.SetActive(EventIcons.Any(icon => icon.Icon.Active));
+        eventsGo.SetActive(ShowsAnyEvent);
     }
 
     public void OnClickOpenMultiplePanelBtn()
     {
-        if (EventIcons.Any(icon => icon.Icon.Active))
+        if (ShowsAnyEvent)
         {
             multipleRulePanel.ShowTextHint($"{RuleText}");
         }
@@ -182,3 +200,6 @@ public sealed class LevelMultipleCollectView : Component
         return image;
     }
 }
+
+/// <summary>An event's place among the level's icons, and its icon: a class, whose lists share the code made for any class's.</summary>
+public sealed record EventIconSlot(MultipleIconSlot Slot, Node Icon);
