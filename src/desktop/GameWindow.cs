@@ -31,7 +31,7 @@ public sealed class GameWindow : IDisposable
     private volatile bool terminated;
     private bool paused;
     private bool shownOnce;
-    private DateTime lastTextureSweep = DateTime.UtcNow;
+    private TimeSpan lastTextureSweep = MachineClock.Elapsed;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
     public GameWindow(string title)
@@ -63,7 +63,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Runs until the player closes the window, the game quits, the process is asked to end or the window is destroyed.</summary>
     public void Run()
     {
-        var last = DateTime.UtcNow;
+        var last = MachineClock.Elapsed;
         while (!terminated && !World.QuitRequested && !(Raylib.WindowShouldClose() && World.MayCloseWindow()))
         {
             if (XServer.WindowGone)
@@ -75,8 +75,8 @@ public sealed class GameWindow : IDisposable
             input.Poll();
             NoticePause();
 
-            // The wall clock, because only it also counts the time that the machine sleeps.
-            var now = DateTime.UtcNow;
+            // Counts the time that the machine sleeps, and not the clock being set.
+            var now = MachineClock.Elapsed;
             var due = pacer.Elapse(now - last);
             last = now;
             if (!due)
@@ -182,9 +182,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void GiveBackIdleTextures()
     {
-        if (DateTime.UtcNow - lastTextureSweep >= TextureSweep)
+        if (MachineClock.Elapsed - lastTextureSweep >= TextureSweep)
         {
-            lastTextureSweep = DateTime.UtcNow;
+            lastTextureSweep = MachineClock.Elapsed;
             graphics.PurgeUnusedResources((long)(Assets.IdlePixelSeconds * 1000));
         }
     }

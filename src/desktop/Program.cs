@@ -81,7 +81,8 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
     using var speakers = Speakers.Open();
     AudioSource.Output = speakers;
     window.FrameShown += _ => speakers?.Update();
-    World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), DateTimeOffset.UtcNow, TimeZoneInfo.Local);
+    using var calendar = CalendarFloor.Keep();
+    World.Reset(arguments.GetValue(seed) ?? Random.Shared.Next(), calendar.LaunchTime(DateTimeOffset.UtcNow), TimeZoneInfo.Local);
     Assets.Source = PackedContent.Shipped;
 
     // The first frame does not need the icon, whose picture takes a while to make: it is set once that frame is shown.

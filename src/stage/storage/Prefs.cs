@@ -30,6 +30,9 @@ public static class Prefs
     /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
     public static PrefsFault? Fault { get; private set; }
 
+    /// <summary>Where the file that the last opening could not read was moved, or null when it was read.</summary>
+    public static string? SetAsideAs { get; private set; }
+
     /// <summary>True while some writes wait: until the frame's end, or for as long as the device will not take them.</summary>
     public static bool HasUnsaved => Changed.Count > 0;
 
@@ -107,6 +110,7 @@ public static class Prefs
 
     internal static void Open(string file)
     {
+        SetAsideAs = null;
         try
         {
             Load(file);
@@ -114,7 +118,8 @@ public static class Prefs
         catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             Close();
-            Log.Warning($"The preferences file is damaged and was set aside as {SetAside(file)}.");
+            SetAsideAs = SetAside(file);
+            Log.Warning($"The preferences file is damaged and was set aside as {SetAsideAs}.");
             Load(file);
         }
         catch (SqliteException exception)

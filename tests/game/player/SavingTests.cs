@@ -271,6 +271,50 @@ public sealed class SavingTests
         Assert.Equal((1, "12"), (claims, ServerCopy(session.Host)["PlayerLevel"]));
     }
 
+    /// <summary>A save cut short by a kill on a disk without a journal starts the game all the same: kept aside, said, and restored.</summary>
+    [Fact]
+    public void ASaveCutShortIsKeptAsideThePlayerIsToldAndTheServerBringsTheProgressBack()
+    {
+        var path = Directory.CreateTempSubdirectory("cut-").FullName;
+        try
+        {
+            using (var game = new HeadlessGame(dataPath: path).RunUntilHome())
+            {
+                Play();
+                game.Host.Run(1);
+            }
+
+            var file = Path.Combine(path, "preferences.db");
+            var whole = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, whole[..6144]);
+            using var again = new HeadlessGame(dataPath: path).RunUntilHome();
+            again.Host.Run(1);
+
+            Assert.Equal(whole[..6144], File.ReadAllBytes(file + ".damaged-1"));
+            var told = string.Format(GameEntry.LanguageService.GetLocalText(PlayerManager.SaveSetAsideText), "preferences.db.damaged-1");
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible && view.tipsText.Text == told);
+            Assert.Equal((9, 350, 2), (Progress.Level, Progress.Coins, Progress.Hammers));
+        }
+        finally
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+
+    /// <summary>Progress made offline after a move west, where the clocks read hours earlier, is still the newer at the next login.</summary>
+    [Fact]
+    public void AChangeOfTimeZoneLeavesTheDevicesNewerCopyTheNewer()
+    {
+        var west = TimeZoneInfo.CreateCustomTimeZone("west", TimeSpan.FromHours(-5), "west", "west");
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        session.Restart(offline: true, zone: west);
+        Manager.SetPlayerLevel(10);
+        session.Restart(zone: west);
+        Assert.Equal((10, "10"), (Manager.GetPlayerLevel(), ServerCopy(session.Host)["PlayerLevel"]));
+    }
+
     [Fact]
     public void TheDevicesCopyStillWinsWhenItIsTheNewer()
     {

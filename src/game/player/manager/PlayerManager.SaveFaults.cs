@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+
 namespace Brightmoor;
 
 // The player is told when the device will not take their progress: the changes are kept and tried again, but a closed game
@@ -12,9 +15,11 @@ public sealed partial class PlayerManager
     public const int UnsavedCloseText = 9061;
     public const int CloseAnywayText = 9062;
     public const int KeepPlayingText = 9063;
+    public const int SaveSetAsideText = 9065;
 
     private const float SaveFaultNoticeSeconds = 5f;
     private const float SaveFaultRepeatSeconds = 60f;
+    private const float SetAsideNoticeSeconds = 8f;
 
     private static bool isWatchingSaveFaults;
     private static bool isWarningOfUnsavedClose;
@@ -56,6 +61,26 @@ public sealed partial class PlayerManager
         GameEntry.UIManager.OpenHintWindow(_ => World.Quit(), _ => isWarningOfUnsavedClose = false,
             UnsavedCloseTitleText, UnsavedCloseText, CloseAnywayText, KeepPlayingText);
         return false;
+    }
+
+    /// <summary>A save that could not be read at the start was kept aside; the player hears of it once the game is on screen.</summary>
+    private static void NoticeSetAsideSave()
+    {
+        if (Prefs.SetAsideAs is { } aside)
+        {
+            GameStart.Instance.StartRoutine(Notice());
+        }
+
+        IEnumerator Notice()
+        {
+            while (ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>() is null || !GameStart.Instance.IsAllModuleInited)
+            {
+                yield return null;
+            }
+
+            var words = GameEntry.LanguageService.GetLocalText(SaveSetAsideText);
+            TipsToast.Show(string.Format(CultureInfo.InvariantCulture, words, Path.GetFileName(aside)), SetAsideNoticeSeconds);
+        }
     }
 
     private static void NoticeSaveFault(PrefsFault? fault, bool force)

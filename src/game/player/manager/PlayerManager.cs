@@ -44,6 +44,7 @@ public sealed partial class PlayerManager
         this.playerHttpService = playerHttpService;
         playerPrefService_Lark = GameEntry.PlayerPrefService_Bmr;
         WatchSaveFaults();
+        NoticeSetAsideSave();
         InitialPlayerData(onInitialized, onServerRetry);
     }
 
