@@ -91,6 +91,86 @@ public sealed class WorldStatisticsTests
         Assert.True(areas.Keys.Count >= 5, string.Join(",", areas.Keys));
     }
 
+    [Theory]
+    [InlineData(7ul, 0)]
+    [InlineData(7ul, 75)]
+    [InlineData(31ul, 40)]
+    public void EveryCardInAWorldHoldsOnlyWhatThePlayersOwnWinsCouldHaveEarned(ulong seed, int days)
+    {
+        using var world = new WorldFixture(3000, seed: seed);
+        world.Clock.Now = WorldFixture.Start.AddDays(days).AddHours(7);
+        var (top, season) = (Levels.HighestLevel, LeagueOperations.SeasonMs);
+        var faults = world.Atomically(() =>
+        {
+            var (w, now, found) = (world.World, world.Now, new List<string>());
+            var boardLevels = w.LevelsAt(now);
+            foreach (var rival in w.Players)
+            {
+                var user = world.Server.Users.FindByMd5(rival.Md5)!;
+                var level = w.LevelAt(rival, now);
+                var f = ProfileOperations.FiguresOf(world.Server, user, rival, now);
+                var record = int.Parse(ProfileOperations.PublicRecordsOf(world.Server, user)["PlayerLevel"]!.ToString());
+                void Check(bool holds, string what)
+                {
+                    if (!holds)
+                    {
+                        found.Add($"{rival.Nickname} (level {level}, {rival.LevelsPerDay:F0} a day): {what}: {f}");
+                    }
+                }
+
+                Check(boardLevels[rival.Number] == level && record == level, $"the board says level {boardLevels[rival.Number]}, the card {record}");
+                Check(f.FirstTryWins <= level - 1, "more first-try wins than levels won");
+                if (level < top)
+                {
+                    Check(f is { TotalCrowns: 0, HighestCrowns: 0, LeaguesWon: 0 }, "crowns before the last level");
+                    continue;
+                }
+
+                // The league opens once the player stands past the last level: find when by its level, which never falls.
+                var (early, late) = (rival.RegisteredAt, now);
+                while (late - early > Activity.MinuteMs)
+                {
+                    var mid = early + (late - early) / 2;
+                    (early, late) = w.LevelAt(rival, mid) >= top ? (early, mid) : (mid, late);
+                }
+
+                long WinsBetween(long from, long until) => Activity.Wins(w.Seed, rival, until) - Activity.Wins(w.Seed, rival, from);
+                var bestFortnight = 0L;
+                for (var from = late; from < now; from += Activity.DayMs)
+                {
+                    bestFortnight = Math.Max(bestFortnight, WinsBetween(from, Math.Min(now, from + season + Activity.DayMs)));
+                }
+
+                var ended = Enumerable.Range(0, 60).Count(n => LeagueOperations.SeasonEnd(late) + n * season <= now);
+                Check(f.TotalCrowns <= WinsBetween(late, now), "more crowns than levels won past the last level");
+                Check(f.HighestCrowns <= f.TotalCrowns && f.HighestCrowns <= bestFortnight, $"more crowns in one league than {bestFortnight}, its best two weeks");
+                Check(f.TotalCrowns <= (long)f.HighestCrowns * (ended + 1), "more crowns than its leagues held at its best");
+                Check(f.LeaguesWon <= ended && (f.LeaguesWon == 0 || f.HighestCrowns > 0), $"{f.LeaguesWon} leagues won of {ended} ended");
+            }
+
+            return found;
+        });
+
+        Assert.True(faults.Count == 0, $"{faults.Count} cards:\n{string.Join("\n", faults.Take(10))}");
+    }
+
+    [Fact]
+    public void ThePlayersLongInTheLeagueHaveWonSomeOfTheirLeaguesButNotMost()
+    {
+        using var world = new WorldFixture(3000);
+        world.Clock.Now = WorldFixture.Start.AddDays(120);
+        var rows = world.Atomically(() => world.World.Players
+            .Where(rival => world.World.LevelAt(rival, world.Now) == Levels.HighestLevel)
+            .Select(rival => ProfileOperations.FiguresOf(world.Server, world.Server.Users.FindByMd5(rival.Md5)!, rival, world.Now))
+            .ToList());
+
+        // Of those with three leagues' worth of crowns or more, many have won one, and a league won is the exception, not the rule.
+        var seasoned = rows.Where(f => f.HighestCrowns > 0 && f.TotalCrowns >= 3 * f.HighestCrowns).ToList();
+        Assert.True(seasoned.Count >= 10, $"{seasoned.Count} players with three leagues of {rows.Count} past the last level");
+        Assert.True(seasoned.Count(f => f.LeaguesWon > 0) > seasoned.Count / 3, string.Join("; ", seasoned));
+        Assert.True(seasoned.Sum(f => f.LeaguesWon) < seasoned.Sum(f => f.TotalCrowns / f.HighestCrowns) / 2, string.Join("; ", seasoned));
+    }
+
     [Fact]
     public void TheAreasCostWhatTheGamesAreaTableAsks()
     {

@@ -128,7 +128,8 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
 
     private void AlmostChainReaction(Area area, bool existGrass)
     {
-        List<(Area Area, bool ExistGrass)> queued = [];
+        // The blasts set off go after the area's own hits, in the order set off: at most one a cell.
+        var (blasts, spreads, queued) = (new Area[Rows * Columns], new bool[Rows * Columns], 0);
         foreach (var (h, w) in area.Covered)
         {
             Hit(h, w, existGrass);
@@ -142,11 +143,15 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
             else if (special is Vertical or Horizon or Bomb)
             {
                 var blast = special == Bomb ? Area.Around(h, w, BombReach, BombReach) : special == Vertical ? Area.Column(w) : Area.Row(h);
-                queued.Add((blast, grassSpread[h, w]));
+                (blasts[queued], spreads[queued]) = (blast, grassSpread[h, w]);
+                queued++;
             }
         }
 
-        queued.ForEach(next => AlmostChainReaction(next.Area, next.ExistGrass));
+        for (var next = 0; next < queued; next++)
+        {
+            AlmostChainReaction(blasts[next], spreads[next]);
+        }
     }
 
     /// <summary>Whether the missiles make up for every hit that the areas left undone.</summary>

@@ -26,10 +26,13 @@ public static class WorldStatistics
 
     public const int SetsPerAlbum = 3;
 
-    /// <summary>The days of a league season.</summary>
-    private const int SeasonDays = 14;
+    /// <summary>Where the draws of each season begin among a player's draws, past those of its other figures.</summary>
+    private const int SeasonDraws = 1000;
 
     private static readonly ulong StatisticsSalt = WorldHash.Of("statistics");
+
+    // What a player's ended seasons hold, by player: they are counted once and only the seasons since are added.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Rival, LeagueHistory> Histories = [];
 
     /// <summary>
     /// The figures of <paramref name="player"/> at <paramref name="now"/>, when its level then is <paramref name="level"/> and it
@@ -88,8 +91,11 @@ public static class WorldStatistics
     }
 
     /// <summary>
-    /// The league is played past the last level: its crowns are the levels won there, one a round, in seasons of two weeks,
-    /// and a season is won by a few of its players, more often by the better ones.
+    /// The league is played past the last level, in the league's seasons of two weeks: a player of the world that has won every
+    /// level joins each season's league at its start (or as it reaches the top), and every level it wins until the season ends is
+    /// a round won and a cup. Its crowns in all are the cups of its seasons, its highest crowns the cups of its best season, and a
+    /// season is won, once it has ended, by finishing first or second of a group of players of its own pace: the better the player
+    /// and the better the season went against its pace, the likelier.
     /// </summary>
     private static (int Total, int Highest, int Won) League(
         ulong seed, long createdAt, Rival player, int level, long now, WorldOptions levels, Func<int, double> draw)
@@ -99,18 +105,48 @@ public static class WorldStatistics
             return default;
         }
 
-        var days = (now - top) / (double)Activity.DayMs;
-        var share = 0.6 + 0.35 * draw(6);
-        var total = (int)(days * player.LevelsPerDay * share);
-        var highest = Math.Min(total, (int)(Math.Min(days, SeasonDays) * player.LevelsPerDay * share * (1 + 0.4 * draw(7))));
-        var seasons = (int)(days / SeasonDays);
-        var won = 0;
-        for (var season = 0; season < seasons; season++)
+        // Seasons that have ended never change, so what they hold is kept and only the seasons since are counted.
+        var firstEnd = LeagueOperations.SeasonEnd(top);
+        if (!Histories.TryGetValue(player, out var kept) || kept.Seed != seed || kept.Top != top || kept.DoneUntil > now)
         {
-            won += draw(100 + season) < 0.05 + 0.4 * player.Skill ? 1 : 0;
+            kept = new LeagueHistory(seed, top, firstEnd - LeagueOperations.SeasonMs, 0, 0, 0);
         }
 
-        return (total, highest, total > 0 ? won : 0);
+        var (total, highest, won, doneUntil) = (kept.Total, kept.Highest, kept.Won, kept.DoneUntil);
+        for (var end = doneUntil + LeagueOperations.SeasonMs; end <= now; end += LeagueOperations.SeasonMs)
+        {
+            var (cups, ratio) = Season(seed, player, top, end, end);
+            (total, highest, doneUntil) = (total + cups, Math.Max(highest, cups), end);
+            var chance = Math.Min(0.9, (0.05 + 0.25 * player.Skill) * ratio * ratio);
+            won += cups > 0 && draw(SeasonDraws + (int)(end / LeagueOperations.SeasonMs)) < chance ? 1 : 0;
+        }
+
+        if (doneUntil != kept.DoneUntil)
+        {
+            Histories.AddOrUpdate(player, new LeagueHistory(seed, top, doneUntil, total, highest, won));
+        }
+
+        // The running season counts its cups so far, and is won or lost only once it has ended.
+        var (running, _) = Season(seed, player, top, doneUntil + LeagueOperations.SeasonMs, now);
+        return (total + running, Math.Max(highest, running), won);
+    }
+
+    /// <summary>
+    /// The cups of the season that ends at <paramref name="end"/>, counted up to <paramref name="until"/>, and how they compare
+    /// with what the player's pace would have won over the season's time it played.
+    /// </summary>
+    private static (int Cups, double Ratio) Season(ulong seed, Rival player, long top, long end, long until)
+    {
+        var from = Math.Max(top, end - LeagueOperations.SeasonMs);
+        until = Math.Min(until, end);
+        if (until <= from)
+        {
+            return (0, 0);
+        }
+
+        var cups = (int)Math.Min(PublicRecordRules.MaxCups, Activity.Wins(seed, player, until) - Activity.Wins(seed, player, from));
+        var expected = player.LevelsPerDay * (until - from) / Activity.DayMs;
+        return (cups, expected > 0 ? cups / expected : 0);
     }
 
     /// <summary>
@@ -137,4 +173,7 @@ public static class WorldStatistics
         var own = WorldHash.Of(seed, StatisticsSalt, (ulong)player.Number);
         return n => WorldHash.Unit(WorldHash.Of(own, (ulong)n));
     }
+
+    /// <summary>The league seasons of a player that ended by <see cref="DoneUntil"/>, and what they hold.</summary>
+    private sealed record LeagueHistory(ulong Seed, long Top, long DoneUntil, int Total, int Highest, int Won);
 }

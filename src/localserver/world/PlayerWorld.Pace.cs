@@ -62,35 +62,39 @@ public sealed partial class PlayerWorld
     {
         var records = _server.Users.Records(user);
         var level = _server.Users.Rules.Level(records["PlayerLevel"]?.ToString());
+        // Each note as its time and level, in an array: the runtime makes no code of its own for lists of those.
         var marks = Db.Rows(
             $"SELECT time, level FROM world_level_marks WHERE user_id = {user.Id} AND time < {now} ORDER BY time",
-            row => (Time: row.GetInt64(0), Level: row.GetInt32(1)));
+            row => new[] { row.GetInt64(0), row.GetInt32(1) });
 
-        // The stretches between the notes and now, the latest first.
-        var stretches = new (long Span, int Levels)[marks.Count];
-        for (var (at, later) = (marks.Count - 1, (Time: now, Level: level)); at >= 0; later = marks[at--])
+        // The stretches between the notes and now, the latest first: how long each lasted and the levels gained in it.
+        var (spans, gains) = (new long[marks.Count], new int[marks.Count]);
+        for (var (at, laterTime, laterLevel) = (marks.Count - 1, now, level); at >= 0; at--)
         {
-            stretches[marks.Count - 1 - at] = (later.Time - marks[at].Time, later.Level - marks[at].Level);
+            (spans[marks.Count - 1 - at], gains[marks.Count - 1 - at]) = (laterTime - marks[at][0], laterLevel - (int)marks[at][1]);
+            (laterTime, laterLevel) = (marks[at][0], (int)marks[at][1]);
         }
 
         // The pace of the short stretches, in which the player cannot have been away for long, tells a long one of play from one away.
         var (shortPlay, shortLevels) = (0L, 0);
-        foreach (var (span, levels) in stretches.Where(stretch => stretch.Span <= AwayAfter))
+        for (var at = 0; at < spans.Length; at++)
         {
-            (shortPlay, shortLevels) = shortPlay < RecentPlay ? (shortPlay + span, shortLevels + levels) : (shortPlay, shortLevels);
+            if (spans[at] <= AwayAfter && shortPlay < RecentPlay)
+            {
+                (shortPlay, shortLevels) = (shortPlay + spans[at], shortLevels + gains[at]);
+            }
         }
 
         var usual = shortPlay >= RecentPast ? shortLevels / (shortPlay / (double)Activity.DayMs) : 0;
-        bool IsPlay((long Span, int Levels) stretch) =>
-            stretch.Span <= AwayAfter || stretch.Levels / (stretch.Span / (double)Activity.DayMs) >= AwayShare * usual;
+        bool IsPlay(int at) => spans[at] <= AwayAfter || gains[at] / (spans[at] / (double)Activity.DayMs) >= AwayShare * usual;
 
         // Back from now, stretch by stretch, until a week of play is counted.
         var (played, gained, oldest) = (0L, 0, marks.Count);
-        for (var at = 0; at < stretches.Length && played < RecentPlay; at++)
+        for (var at = 0; at < spans.Length && played < RecentPlay; at++)
         {
-            if (IsPlay(stretches[at]))
+            if (IsPlay(at))
             {
-                (played, gained) = (played + stretches[at].Span, gained + stretches[at].Levels);
+                (played, gained) = (played + spans[at], gained + gains[at]);
             }
 
             oldest = marks.Count - 1 - at;
@@ -104,14 +108,14 @@ public sealed partial class PlayerWorld
 
         var days = Math.Max(1, played / (double)Activity.DayMs);
 
-        if (marks.Count == 0 || marks[^1].Time <= now - MarkEvery)
+        if (marks.Count == 0 || marks[^1][0] <= now - MarkEvery)
         {
             Db.Execute($"INSERT OR REPLACE INTO world_level_marks VALUES ({user.Id}, {now}, {level})");
         }
 
         // Notes older than the week of play that was counted are no longer needed once they are older than a week as well; a
         // player who has not played a week since keeps its notes for a while longer, but not for good.
-        var needed = weekOfNotes ? Math.Min(marks[oldest].Time, now - MarksKept) : now - MarksKeptAway;
+        var needed = weekOfNotes ? Math.Min(marks[oldest][0], now - MarksKept) : now - MarksKeptAway;
         Db.Execute($"DELETE FROM world_level_marks WHERE user_id = {user.Id} AND time < {needed}");
         return new PlayerPace(Math.Max(LeastLevelsPerDay, gained / days), StarsPerLevel(records["LevelScore"]?.ToString()))
         {

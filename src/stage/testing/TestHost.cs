@@ -123,13 +123,14 @@ public sealed partial class TestHost : IDisposable
 
     /// <summary>Closes the world as the window would and opens an empty one on the same data, some time later.</summary>
     /// <param name="whileShut">May change the data folder's files while nothing holds them open.</param>
-    public void Restart(TimeSpan later = default, Action<string>? whileShut = null)
+    /// <param name="zone">The machine's time zone from then on; with none, UTC.</param>
+    public void Restart(TimeSpan later = default, Action<string>? whileShut = null, TimeZoneInfo? zone = null)
     {
         var now = Time.Calendar.GetUtcNow() + later;
         World.Shutdown();
         folder.Dispose();
         whileShut?.Invoke(DataPath);
-        World.Reset(Rng.Range(0, int.MaxValue), now);
+        World.Reset(Rng.Range(0, int.MaxValue), now, zone);
         folder = DataFolder.Open(DataPath);
     }
 

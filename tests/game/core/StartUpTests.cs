@@ -48,18 +48,24 @@ public class StartUpTests
     public void AVersionReplyAfterTheTimeOutChangesNothing()
     {
         using var log = new LogRecorder();
-        var late = new TaskCompletionSource<HttpResponseMessage>();
+        var late = new AnswerGate();
         var server = new ScriptedServer(path => path.EndsWith("queryVersionUpdateInfo")
-            ? late.Task
+            ? Later(late)
             : Task.FromResult(new HttpResponseMessage(HttpStatusCode.ServiceUnavailable)));
         using var game = StartAsKnownUser(new GameOptions { Server = server }).RunUntilStarted(8 + LoadingAllowance);
         Assert.Contains("服务器响应超时！跳过版本更新检测", log.Lines);
 
-        late.SetResult(new HttpResponseMessage { Content = new ByteArrayContent(UpdateReply) });
+        late.Open();
         game.Host.Run(2);
         Assert.Equal(Flows, StartedFlows(log));
         Assert.DoesNotContain("Spring is here", TestHost.Texts());
         Assert.Single(log.Lines, line => line.StartsWith("版本更新检测流程结束"));
+
+        static async Task<HttpResponseMessage> Later(AnswerGate gate)
+        {
+            await gate.Passed(CancellationToken.None).ConfigureAwait(false);
+            return new HttpResponseMessage { Content = new ByteArrayContent(UpdateReply) };
+        }
     }
 
     [Theory]

@@ -301,6 +301,20 @@ public sealed class SavingTests
         }
     }
 
+    /// <summary>Progress made offline after a move west, where the clocks read hours earlier, is still the newer at the next login.</summary>
+    [Fact]
+    public void AChangeOfTimeZoneLeavesTheDevicesNewerCopyTheNewer()
+    {
+        var west = TimeZoneInfo.CreateCustomTimeZone("west", TimeSpan.FromHours(-5), "west", "west");
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        session.Restart(offline: true, zone: west);
+        Manager.SetPlayerLevel(10);
+        session.Restart(zone: west);
+        Assert.Equal((10, "10"), (Manager.GetPlayerLevel(), ServerCopy(session.Host)["PlayerLevel"]));
+    }
+
     [Fact]
     public void TheDevicesCopyStillWinsWhenItIsTheNewer()
     {

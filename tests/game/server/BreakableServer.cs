@@ -10,16 +10,16 @@ public sealed class BreakableServer : HttpMessageHandler
 {
     private HttpMessageInvoker? local;
     private bool broken, silent;
-    private TaskCompletionSource? held;
+    private AnswerGate? held;
 
     public void Break(bool silent) => (broken, this.silent) = (true, silent);
 
-    public void Hold() => held ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    public void Hold() => held ??= new AnswerGate();
 
-    /// <summary>Answers the requests held so far, and every later one at once.</summary>
+    /// <summary>Answers the requests held so far, in the next frame, and every later one at once.</summary>
     public void Release()
     {
-        held?.TrySetResult();
+        held?.Open();
         held = null;
     }
 
@@ -37,12 +37,12 @@ public sealed class BreakableServer : HttpMessageHandler
             return never.Task;
         }
 
-        return held is { } gate ? AfterRelease(gate.Task, request, cancellationToken) : Forward(request, cancellationToken);
+        return held is { } gate ? AfterRelease(gate, request, cancellationToken) : Forward(request, cancellationToken);
     }
 
-    private async Task<HttpResponseMessage> AfterRelease(Task released, HttpRequestMessage request, CancellationToken cancellationToken)
+    private async Task<HttpResponseMessage> AfterRelease(AnswerGate gate, HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        await released.WaitAsync(cancellationToken);
+        await gate.Passed(cancellationToken).ConfigureAwait(false);
         return await Forward(request, cancellationToken);
     }
 

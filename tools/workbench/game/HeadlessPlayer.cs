@@ -18,11 +18,12 @@ public sealed class HeadlessPlayer : IDisposable
     /// <summary>Closes as the window would and starts again on the same data.</summary>
     /// <param name="whileClosed">May tamper with the preferences before the services read them.</param>
     /// <param name="whileShut">May tamper with the data folder's files while nothing holds them open.</param>
+    /// <param name="zone">The machine's time zone from then on; with none, UTC.</param>
     public void Restart(TimeSpan later = default, bool offline = false, HttpMessageHandler? server = null, Action? whileClosed = null,
-        Action<string>? whileShut = null)
+        Action<string>? whileShut = null, TimeZoneInfo? zone = null)
     {
         GameEntry.PlayerManager.OnDestroy();
-        Host.Restart(later, whileShut);
+        Host.Restart(later, whileShut, zone);
         whileClosed?.Invoke();
         Start(offline, server);
     }

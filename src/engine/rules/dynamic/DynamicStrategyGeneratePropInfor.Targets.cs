@@ -100,19 +100,25 @@ public sealed partial class DynamicStrategyGeneratePropInfor
     /// <summary>Along the way that pieces fall; where that reaches no exit, straight to the nearest.</summary>
     private static int ItemToExitPathLength(EliminateItemType type, EliminateGrid start, EliminateGrid?[,] cells)
     {
+        // Breadth first: the cells in the order reached, each with its depth beside it.
         HashSet<EliminateGrid> seen = [start];
-        Queue<(EliminateGrid Grid, int Depth)> queue = new([(start, 0)]);
-        while (queue.TryDequeue(out var step))
+        var (reached, depths) = (new List<EliminateGrid> { start }, new List<int> { 0 });
+        for (var at = 0; at < reached.Count; at++)
         {
-            if (step.Grid.Exit(type, out _))
+            var (grid, depth) = (reached[at], depths[at]);
+            if (grid.Exit(type, out _))
             {
-                return Math.Min(step.Depth, LongestExitPath);
+                return Math.Min(depth, LongestExitPath);
             }
 
-            step.Grid.GetNextGrids(out var nexts, out _);
-            foreach (var next in (step.Grid.ExistPortal(out _, out _, out var far) ? [far] : nexts).Where(seen.Add))
+            grid.GetNextGrids(out var nexts, out _);
+            foreach (var next in grid.ExistPortal(out _, out _, out var far) ? [far] : nexts)
             {
-                queue.Enqueue((next, step.Depth + 1));
+                if (seen.Add(next))
+                {
+                    reached.Add(next);
+                    depths.Add(depth + 1);
+                }
             }
         }
 
@@ -120,6 +126,19 @@ public sealed partial class DynamicStrategyGeneratePropInfor
             .Min(exit => (int?)(Math.Abs(exit.hIndex - start.hIndex) + Math.Abs(exit.wIndex - start.wIndex))) ?? LongestExitPath;
     }
 
-    private int AdvanceOver(int moves) => targetCountList.Zip(targetCountList.Skip(1)).TakeLast(moves)
-        .Sum(pair => pair.First.Zip(pair.Second, (before, after) => Math.Max(before - after, 0)).Sum());
+    /// <summary>What the targets came down by over the last moves, each target's fall counted and none of its rises.</summary>
+    private int AdvanceOver(int moves)
+    {
+        var advance = 0;
+        for (var at = Math.Max(1, targetCountList.Count - moves); at < targetCountList.Count; at++)
+        {
+            var (before, after) = (targetCountList[at - 1], targetCountList[at]);
+            for (var target = 0; target < Math.Min(before.Length, after.Length); target++)
+            {
+                advance += Math.Max(before[target] - after[target], 0);
+            }
+        }
+
+        return advance;
+    }
 }

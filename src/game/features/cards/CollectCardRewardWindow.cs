@@ -408,6 +408,21 @@ public sealed class CollectCardRewardWindow : WindowBase<CollectCardRewardViewMo
             .Click(closeBtn, vm => vm.CloseCommand);
     }
 
+    /// <summary>Each kind of card pack with its look, by a loop: a query over the kinds would have code of its own made for them.</summary>
+    private static CollectCardRewardView.CardSpineAnimInfo[] PackSkins()
+    {
+        var skins = new List<CollectCardRewardView.CardSpineAnimInfo>();
+        foreach (var type in Enum.GetValues<KnapsackItemType>())
+        {
+            if (GameEntry.KnapsackItemMgr.IsCardParkType(type))
+            {
+                skins.Add(new CollectCardRewardView.CardSpineAnimInfo(type, CardLook.PackSprite(type)));
+            }
+        }
+
+        return [.. skins];
+    }
+
     [WindowTemplate<CollectCardRewardWindow>(UIWindowNameType.CollectCardRewardWindow)]
     private static Node Layout(CollectCardRewardWindow w)
     {
@@ -416,8 +431,7 @@ public sealed class CollectCardRewardWindow : WindowBase<CollectCardRewardViewMo
         view.cardPoints = [.. Enumerable.Range(1, LargestPack).Select(count => new CollectCardRewardView.CardPointInfo(
             [.. Enumerable.Range(0, count).Select(index => Box("point", 0f, 0f).At(PointX(index, count), PointY(index, count)).NodeOf())]))];
         points.With([.. view.cardPoints.SelectMany(layout => layout.points)]);
-        view.spineSkins = [.. Enum.GetValues<KnapsackItemType>().Where(GameEntry.KnapsackItemMgr.IsCardParkType)
-            .Select(type => new CollectCardRewardView.CardSpineAnimInfo(type, CardLook.PackSprite(type)))];
+        view.spineSkins = PackSkins();
         var template = CollectCardRewardCardItem.Build().Hidden();
         view.itemGo = template.Get<CollectCardRewardCardItem>()!;
         var root = Modal(

@@ -204,8 +204,16 @@ public sealed partial class CollectionActivityItemViewModel : ObservableObject, 
         }
     }
 
-    private static List<(Sprite? Icon, string Amount)> RewardsOf(List<DailyCollectionSubTaskItemInfo> list) =>
-        [.. list.Select(task => (DailyCollectionActivitiesService.GetRewardIconSprite(task), DailyCollectionActivitiesService.GetRewardNumStrWithX(task)))];
+    private static (Sprite? Icon, string Amount)[] RewardsOf(List<DailyCollectionSubTaskItemInfo> list)
+    {
+        var rewards = new (Sprite? Icon, string Amount)[list.Count];
+        for (var i = 0; i < rewards.Length; i++)
+        {
+            rewards[i] = (DailyCollectionActivitiesService.GetRewardIconSprite(list[i]), DailyCollectionActivitiesService.GetRewardNumStrWithX(list[i]));
+        }
+
+        return rewards;
+    }
 
     private void Fill(DailyCollectionActivitiesService service)
     {

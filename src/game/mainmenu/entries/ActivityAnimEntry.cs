@@ -331,8 +331,9 @@ public sealed class MainMenuActivityAnimEntry : CollectFlightEntry
         ListenToClose();
         maskImage.SetActive(true);
         maskImage.Alpha = 1f;
-        foreach (var (k, (icon, amount)) in taskList.Index())
+        for (var k = 0; k < taskList.Count; k++)
         {
+            var (icon, amount) = taskList[k];
             var item = CreateRewardItem();
             item.iconImage.Node.SetActive(icon is not null);
             item.SetItemData(icon, amount);

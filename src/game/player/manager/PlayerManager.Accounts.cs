@@ -78,7 +78,7 @@ public sealed partial class PlayerManager
         playerPrefService.UserPrefs.DeleteAll();
         unprocessedCloudData.Clear();
         preKnapasackData = null;
-        return new PlayerData { distinct_id = deviceId, changeDataLastTime = Time.Now };
+        return new PlayerData { distinct_id = deviceId, changeDataLastTime = Time.UtcNow };
     }
 
     private void SwitchTo(PlayerData data)

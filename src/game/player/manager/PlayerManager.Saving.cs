@@ -81,7 +81,7 @@ public sealed partial class PlayerManager
         playerPrefService.SetPlayerData(UserData, batch);
 
         // The time travels with the records, so that a start on a device whose saves failed can tell that the server's are newer.
-        UserData.changeDataLastTime = Time.Now;
+        UserData.changeDataLastTime = Time.UtcNow;
         SendListedRecords();
         if (triggerResChangeEvent)
         {
@@ -191,7 +191,7 @@ public sealed partial class PlayerManager
 
     private void StampChangeTime()
     {
-        UserData.changeDataLastTime = Time.Now;
+        UserData.changeDataLastTime = Time.UtcNow;
         playerPrefService.SetPlayerData(UserDataType.ChangeDataLastTime, UserData);
     }
 

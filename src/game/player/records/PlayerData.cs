@@ -3,6 +3,8 @@ namespace Brightmoor;
 /// <summary>One of every record of the player, and their conversion to and from the map that the server keeps.</summary>
 public sealed class PlayerData
 {
+    /// <summary>When the records were last changed, in UTC: a move across time zones or a change of summer time must not make
+    /// an older copy look newer.</summary>
     public DateTime changeDataLastTime;
     public string user_id = "";
     public string user_country = "";

@@ -6,12 +6,12 @@ namespace Brightmoor.Tests;
 /// </summary>
 public sealed class HeldAnswers(HttpMessageHandler server) : DelegatingHandler(server)
 {
-    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly AnswerGate released = new();
     private string? holding;
 
     public void Hold(string operation) => holding = operation;
 
-    public void Release() => released.TrySetResult();
+    public void Release() => released.Open();
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
@@ -19,7 +19,7 @@ public sealed class HeldAnswers(HttpMessageHandler server) : DelegatingHandler(s
         if (holding is { } operation && request.RequestUri?.AbsolutePath.EndsWith(operation, StringComparison.Ordinal) == true)
         {
             holding = null;
-            await released.Task;
+            await released.Passed(cancellationToken).ConfigureAwait(false);
         }
 
         return answer;

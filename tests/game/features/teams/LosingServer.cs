@@ -11,7 +11,7 @@ public sealed class LosingServer : HttpMessageHandler
     private readonly Dictionary<string, int> losses = [];
     private readonly Dictionary<string, int> unreached = [];
     private readonly Dictionary<string, int> passing = [];
-    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly AnswerGate released = new();
     private HttpMessageInvoker? local;
 
     public void Lose(string operation, int answers) => losses[operation] = answers;
@@ -21,11 +21,11 @@ public sealed class LosingServer : HttpMessageHandler
 
     /// <summary>
     /// The server does the work of every request of the operation, but after the next <paramref name="answers"/> their answers wait, as
-    /// on a slow network, until <see cref="Release"/> or the end of the game.
+    /// on a slow network, until <see cref="Release"/> or the end of the game. Released, they come in the next frame.
     /// </summary>
     public void Hold(string operation, int answers) => passing[operation] = answers;
 
-    public void Release() => released.TrySetResult();
+    public void Release() => released.Open();
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
@@ -48,7 +48,7 @@ public sealed class LosingServer : HttpMessageHandler
 
         if (passing.Keys.FirstOrDefault(operation => path.EndsWith(operation, StringComparison.Ordinal)) is { } held && passing[held]-- <= 0)
         {
-            await released.Task.WaitAsync(cancellationToken);
+            await released.Passed(cancellationToken).ConfigureAwait(false);
         }
 
         return answer;
@@ -58,7 +58,7 @@ public sealed class LosingServer : HttpMessageHandler
     {
         if (disposing)
         {
-            released.TrySetResult();
+            released.OpenNow();
             local?.Dispose();
         }
 
