@@ -76,7 +76,9 @@ public class MonkeyTests
         using var monkey = new Monkey(seed: 1);
         monkey.Run(minutes: 5);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
-        Assert.All(["Server Refused", "Server Error", "Server Silent"], fault => Assert.Contains(fault, monkey.FaultsMade.Keys));
+        Assert.All(["Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Empty Body", "Server Cut Short"],
+            fault => Assert.Contains(fault, monkey.FaultsMade.Keys));
+        Assert.Contains(monkey.FaultsMade.Keys, fault => fault.StartsWith("Server Misshapen Json", StringComparison.Ordinal));
         Assert.Contains(monkey.FaultsMade.Keys, fault => !fault.StartsWith("Server", StringComparison.Ordinal) && !fault.EndsWith("None", StringComparison.Ordinal));
     }
 }
