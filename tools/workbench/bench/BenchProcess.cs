@@ -8,6 +8,10 @@ public static class BenchProcess
 {
     private static readonly TimeSpan PublishLimit = TimeSpan.FromMinutes(5);
 
+    // Made once in a run of the workbench: the build does not change under it, and the benchmarks that start several processes
+    // would otherwise publish it again before each.
+    private static readonly Lazy<string> Published = new(AheadCompiled);
+
     /// <param name="display">The X display for a benchmark that opens the game's window; none for one that needs no display.</param>
     /// <param name="prepare">Fills the data folder before the process starts, for a player who is not new.</param>
     /// <exception cref="InvalidOperationException">The process failed, or gave no figures in time.</exception>
@@ -17,7 +21,7 @@ public static class BenchProcess
         try
         {
             prepare?.Invoke(folder.FullName);
-            var start = new ProcessStartInfo("dotnet", [AheadCompiled(), "bench", "--part", benchmark.GetType().Name, "--data", folder.FullName])
+            var start = new ProcessStartInfo("dotnet", [Published.Value, "bench", "--part", benchmark.GetType().Name, "--data", folder.FullName])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

@@ -5,12 +5,20 @@ namespace Brightmoor.Workbench;
 /// <summary>
 /// The work of a new player's first start without its waits, and the share of it that the tables take, in a process of its own
 /// compiled ahead as the published game is: what the runtime still compiles then is counted apart, since it is paid at every start.
+/// Each figure is the median of several such starts, each in a new process on a new data folder, so that one slow minute of the
+/// machine does not decide it; the fastest and slowest start's work are given beside it.
 /// </summary>
 public sealed class LaunchBenchmark : ISeparateBenchmark
 {
+    private const int Runs = 5;
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(5);
 
-    public IEnumerable<Measurement> Measure() => BenchProcess.Run(this, LongestRun);
+    public IEnumerable<Measurement> Measure()
+    {
+        var runs = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun)).ToList();
+        var works = runs.Select(run => run.Single(figure => figure.Name == "launch.work").Value).ToList();
+        return [.. Meter.Medians(runs), new("launch.work.min", works.Min(), "ms"), new("launch.work.max", works.Max(), "ms")];
+    }
 
     public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
