@@ -96,7 +96,12 @@ public sealed class LeagueOperations : IOperations
         Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {user.Md5}, {user.Id}, {member.ToJsonString()})");
         var scope = group.Scope;
         var nick = _server.Users.PublicRecordsOf(user)["UserNick"]?.ToString();
-        foreach (var rival in _server.World.PickRivals(scope, _server.World.RecentPace(user, now), Rivals, playerName: nick))
+
+        // The league is for those who have won every level: a rival stands past the last level as the group is made.
+        var world = _server.World;
+        var rivals = world.PickRivals(
+            scope, world.RecentPace(user, now), Rivals, playerName: nick, admits: rival => world.IsPastLastLevel(rival, group.Start));
+        foreach (var rival in rivals)
         {
             Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {rival.Md5}, {null}, {"{}"})");
         }

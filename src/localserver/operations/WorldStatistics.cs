@@ -153,7 +153,7 @@ public static class WorldStatistics
     /// When the player first stood past the last level: in the world's time by its wins since, or for one already there when
     /// the world was made, at the share of its life before then that the wins to the top took of all its wins.
     /// </summary>
-    private static long? TopSince(ulong seed, long createdAt, Rival player, WorldOptions levels)
+    internal static long? TopSince(ulong seed, long createdAt, Rival player, WorldOptions levels)
     {
         var toTop = -Math.Log(1.0 / levels.HighestLevel) * Roster.WinsFor(levels.HighestLevel, levels)
             / -Math.Log(0.5 / levels.HighestLevel);
@@ -164,8 +164,20 @@ public static class WorldStatistics
             return player.RegisteredAt + (long)(life * Math.Clamp(toTop / atStart, 0, 1));
         }
 
-        var needed = (long)Math.Ceiling(toTop - atStart);
-        return needed <= 0 ? createdAt : Activity.WinTime(seed, player, Activity.Wins(seed, player, createdAt) + needed - 1);
+        // The fewest wins that the player's level, as the world gives it, stands past the last level with: the estimate is
+        // one win out either way where the curve's sums round.
+        var needed = Math.Max(1, (long)Math.Ceiling(toTop - atStart));
+        while (needed > 1 && Roster.LevelOf(atStart + needed - 1, levels) >= levels.HighestLevel)
+        {
+            needed--;
+        }
+
+        while (Roster.LevelOf(atStart + needed, levels) < levels.HighestLevel)
+        {
+            needed++;
+        }
+
+        return Activity.WinTime(seed, player, Activity.Wins(seed, player, createdAt) + needed - 1);
     }
 
     private static Func<int, double> Draws(ulong seed, Rival player)
