@@ -8,6 +8,12 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(path, recursive: true);
 
+    private string ReadLog()
+    {
+        using var log = new FileStream(Path.Combine(path, "logs", "game.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(log).ReadToEnd();
+    }
+
     [Fact]
     public void AFramesWritesReachTheDiskTogetherAtItsEnd()
     {
@@ -88,6 +94,19 @@ public sealed class DataFolderTests : IDisposable
         using var kept = new SqliteConnection($"Data Source={file}.damaged-1;Pooling=false");
         kept.Open();
         Assert.Equal("coins 5", new SqliteCommand("SELECT name || ' ' || data FROM prefs", kept).ExecuteScalar());
+    }
+
+    [Fact]
+    public void TheLogFileIsOpenedWithTheFolderAndTheGamesLinesFollow()
+    {
+        using (DataFolder.Open(path))
+        {
+            Assert.Contains("is open", ReadLog());
+            Log.Info("the first of the game's lines");
+        }
+
+        Assert.Contains("is open.", ReadLog().Split('\n')[0]);
+        Assert.Contains("the first of the game's lines", ReadLog().Split('\n')[1]);
     }
 
     [Theory]
