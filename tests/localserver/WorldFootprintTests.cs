@@ -105,7 +105,7 @@ public sealed class WorldFootprintTests
         }
 
         text.AppendJoin(',', world.LevelsAt(start + 12 * Day));
-        Assert.Equal("F542291495FC27EF39162DC09FD62B04", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("2D5C60FA55030E71024FE2987147DDC6", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 
     /// <summary>The rivals of a race are drawn from the seed and the scope alone: in a world too small to choose from as in a large one.</summary>

@@ -93,7 +93,7 @@ public sealed partial class WorldTests
         Assert.InRange(players.Average(player => player.LevelsPerDay), 10, 40);
         Assert.InRange(players.Count(player => player.Team >= 0) / (double)players.Count, 0.6, 0.8);
         Assert.All(players, player => Assert.InRange(player.StartLevel, 1, new WorldOptions().HighestLevel));
-        Assert.All(players, player => Assert.InRange(player.RegisteredAt, fixture.Now - 541 * Day, fixture.Now));
+        Assert.All(players, player => Assert.InRange(player.RegisteredAt, fixture.Now - 4 * 365 * Day, fixture.Now));
 
         var teams = players.Where(player => player.Team >= 0).GroupBy(player => fixture.World.Teams[player.Team]).ToList();
         Assert.All(teams, team => Assert.InRange(team.Count(), 1, team.Key.MaxMembers));
@@ -109,9 +109,15 @@ public sealed partial class WorldTests
         var (players, highest) = (fixture.World.Players, new WorldOptions().HighestLevel);
         static int Median(IEnumerable<int> levels) => levels.Order().ElementAt(levels.Count() / 2);
 
-        // Most are part of the way through; a few have won every level.
+        // Most are part of the way through. The game has run for years, so some in ten have won every level, the keener the more,
+        // and a veteran who plays little now among them: the league has players of every pace but the slowest.
         Assert.InRange(Median(players.Select(player => player.StartLevel)), 60, 240);
-        Assert.InRange(players.Count(player => player.StartLevel == highest) / (double)players.Count, 0.005, 0.1);
+        Assert.InRange(players.Count(player => player.StartLevel == highest) / (double)players.Count, 0.08, 0.25);
+        double ShareAtTop(double slowest, double fastest) => players.Where(player => player.LevelsPerDay >= slowest && player.LevelsPerDay < fastest)
+            .Average(player => player.StartLevel == highest ? 1.0 : 0);
+        Assert.InRange(ShareAtTop(6, 12), 0.01, 0.1);
+        Assert.InRange(ShareAtTop(12, 25), 0.05, 0.25);
+        Assert.InRange(ShareAtTop(50, 1000), 0.3, 0.8);
         var (old, recent) = (players.Where(player => player.RegisteredAt < fixture.Now - 180 * Day),
             players.Where(player => player.RegisteredAt > fixture.Now - 30 * Day));
         Assert.True(Median(old.Select(player => player.StartLevel)) > 2 * Median(recent.Select(player => player.StartLevel)));

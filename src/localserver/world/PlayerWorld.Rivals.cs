@@ -31,14 +31,37 @@ public sealed partial class PlayerWorld
     /// <paramref name="count"/> rivals for a player of the given pace in a scope that counts levels, or stars with
     /// <paramref name="byStars"/>. See the other overload.
     /// </summary>
-    public IReadOnlyList<Rival> PickRivals(Scope scope, PlayerPace pace, int count, bool byStars = false, string? playerName = null)
+    public IReadOnlyList<Rival> PickRivals(
+        Scope scope, PlayerPace pace, int count, bool byStars = false, string? playerName = null, Func<Rival, bool>? admits = null)
     {
         var (levels, seed) = (pace.LevelsIn(scope), Seed);
         return byStars
             ? PickRivals(scope, pace.LevelsPerDay, count, levels * pace.StarsPerLevel,
-                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName, pace.UtcOffset)
+                rival => TallyOf(seed, rival, scope, scope.Until, null).Stars, playerName, pace.UtcOffset, admits)
             : PickRivals(scope, pace.LevelsPerDay, count, levels,
-                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName, pace.UtcOffset);
+                rival => Activity.Wins(seed, rival, scope.Until) - Activity.Wins(seed, rival, scope.From), playerName, pace.UtcOffset,
+                admits);
+    }
+
+    /// <summary>
+    /// Whether the player stands past the last level at the time, as its level then says: one who has won every level, as only
+    /// such players play the league.
+    /// </summary>
+    public bool IsPastLastLevel(Rival player, long time) => PastLastLevelSince(player) <= time;
+
+    /// <summary>When the player first stood past the last level, worked out once a world for each of its players.</summary>
+    public long PastLastLevelSince(Rival player)
+    {
+        var world = World;
+        long Since() => WorldStatistics.TopSince(world.Seed, world.CreatedAt, player, Levels) ?? long.MaxValue;
+        if (player.Number < 0 || player.Number >= world.Players.Count || !ReferenceEquals(world.Players[player.Number], player))
+        {
+            return Since();
+        }
+
+        // No time of the world is 0: it marks a player not worked out yet.
+        var kept = world.PastLastLevel;
+        return kept[player.Number] is not 0 and var since ? since : kept[player.Number] = Since();
     }
 
     /// <summary>
@@ -50,14 +73,16 @@ public sealed partial class PlayerWorld
     /// With <paramref name="utcOffset"/>, the player's clock, the rivals of a race of a day or more are players whose clocks lie
     /// within a few hours of it where the world has enough of them (<see cref="NearClocks"/>), so that the group sleeps while the
     /// player does.
+    /// With <paramref name="admits"/>, only the players that it admits are drawn; the band of paces widens until it holds enough
+    /// of them, as it does in a small world.
     /// The same scope, pace and clock give the same rivals.
     /// </summary>
     public IReadOnlyList<Rival> PickRivals(
         Scope scope, double levelsPerDay, int count, double playerScore, Func<Rival, double> finalScore, string? playerName = null,
-        int? utcOffset = null)
+        int? utcOffset = null, Func<Rival, bool>? admits = null)
     {
         var seed = Seed;
-        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset);
+        var drawn = Pool(seed, scope, levelsPerDay, count, utcOffset, admits);
         var pool = new Candidate[drawn.Length];
         for (var i = 0; i < drawn.Length; i++)
         {
@@ -203,24 +228,41 @@ public sealed partial class PlayerWorld
     /// Players of paces around the given one, in an order drawn from the scope's key: of clocks near the player's, when it has one
     /// and the band holds enough of them, the nearer the better.
     /// </summary>
-    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset)
+    private Rival[] Pool(ulong seed, Scope scope, double levelsPerDay, int count, int? utcOffset, Func<Rival, bool>? admits)
     {
         var byPace = World.ByPace;
         var isShort = scope.Until - scope.From < Activity.DayMs;
         var band = isShort ? ShortRaceBand : PaceBand;
         var (low, high) = (Index(byPace, levelsPerDay / band), Index(byPace, levelsPerDay * band));
         var least = Math.Min(byPace.Length, Math.Max(LeastPool, 3 * count));
+        bool Admitted(int at) => admits is null || admits(byPace[at]);
+
         // A race shorter than a day is one the player sits down to play now, whatever its hour: its rivals are those who play in it,
         // from wherever they are awake.
         var reach = HoursApart.Whole;
         if (utcOffset is { } clock && !isShort)
         {
-            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours) >= least, HoursApart.Whole);
+            reach = NearClocks.FirstOrDefault(hours => Near(byPace, low, high, clock, hours, admits) >= least, HoursApart.Whole);
         }
 
-        while (high - low < least)
+        // The band widens a player either way until it holds enough players to choose from, or the whole world.
+        var held = 0;
+        for (var i = low; i < high; i++)
         {
-            (low, high) = (Math.Max(0, low - 1), Math.Min(byPace.Length, high + 1));
+            held += Admitted(i) ? 1 : 0;
+        }
+
+        while (held < least && (low > 0 || high < byPace.Length))
+        {
+            if (low > 0)
+            {
+                held += Admitted(--low) ? 1 : 0;
+            }
+
+            if (high < byPace.Length)
+            {
+                held += Admitted(high++) ? 1 : 0;
+            }
         }
 
         // The pool is the first of the band in the order of keys drawn from the scope: keeping the smallest keys as they come costs
@@ -231,7 +273,7 @@ public sealed partial class PlayerWorld
         for (var i = low; i < high; i++)
         {
             var player = byPace[i];
-            if (reach < HoursApart.Whole && HoursApart.Of(player.UtcOffset, utcOffset!.Value) > reach)
+            if ((reach < HoursApart.Whole && HoursApart.Of(player.UtcOffset, utcOffset!.Value) > reach) || !Admitted(i))
             {
                 continue;
             }
@@ -257,12 +299,12 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>The players of the band whose clocks lie within <paramref name="hours"/> of the player's.</summary>
-    private static int Near(Rival[] byPace, int low, int high, int clock, int hours)
+    private static int Near(Rival[] byPace, int low, int high, int clock, int hours, Func<Rival, bool>? admits)
     {
         var near = 0;
         for (var i = low; i < high; i++)
         {
-            near += HoursApart.Of(byPace[i].UtcOffset, clock) <= hours ? 1 : 0;
+            near += HoursApart.Of(byPace[i].UtcOffset, clock) <= hours && (admits is null || admits(byPace[i])) ? 1 : 0;
         }
 
         return near;

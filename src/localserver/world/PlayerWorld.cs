@@ -269,6 +269,14 @@ public sealed partial class PlayerWorld
         /// <summary>The players from the slowest to the fastest.</summary>
         public Rival[] ByPace { get; } = ByPaceOf(Players);
 
+        /// <summary>
+        /// When each player first stood past the last level, by number, or 0 until the league first asks: made then, since only
+        /// the league needs it.
+        /// </summary>
+        public long[] PastLastLevel => _pastLastLevel ??= new long[Players.Count];
+
+        private long[]? _pastLastLevel;
+
         public Rival? FindByMd5(string md5)
         {
             var wanted = PackedText.OfHex(md5);

@@ -25,6 +25,9 @@ public static class Prefs
     private static readonly HashSet<(PrefStore Store, string Key)> Changed = [];
     private static SqliteConnection? database;
 
+    // The copy of a removed file that is still to be opened: until it is, writes fail and wait.
+    private static string? reopening;
+
     public static PrefStore Main { get; } = Store("");
 
     /// <summary>Why the last writes could not be made, or null while they can. What was not written is kept and tried again.</summary>
@@ -56,18 +59,18 @@ public static class Prefs
         {
             try
             {
+                KeepFileInPlace();
                 WriteChanges();
                 Changed.Clear();
                 SetFault(null);
             }
             catch (SqliteException exception)
             {
-                if (Fault is null)
-                {
-                    Log.Error($"The preferences cannot be saved: {exception.Message}");
-                }
-
-                SetFault(FaultOf(exception, FreeBytes(database?.DataSource)));
+                Failed(exception.Message, FaultOf(exception, FreeBytes(database?.DataSource)));
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Failed(exception.Message, PrefsFault.NotWritable);
             }
         }
 
@@ -95,6 +98,50 @@ public static class Prefs
         {
             return long.MaxValue;
         }
+    }
+
+    private static void Failed(string why, PrefsFault fault)
+    {
+        if (Fault is null)
+        {
+            Log.Error($"The preferences cannot be saved: {why}");
+        }
+
+        SetFault(fault);
+    }
+
+    /// <summary>
+    /// Writes the whole save again where it belongs when its file has gone, as when the data folder is removed while the game runs:
+    /// the open file would go on taking every write and vanish with all of them at the close.
+    /// </summary>
+    private static void KeepFileInPlace()
+    {
+        if (reopening is { } copied)
+        {
+            database = Connect(copied);
+            reopening = null;
+            return;
+        }
+
+        if (database is not { DataSource: { Length: > 0 } file } open || File.Exists(file))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        using (var copy = open.CreateCommand())
+        {
+            copy.CommandText = "VACUUM INTO $file";
+            copy.Parameters.AddWithValue("$file", file);
+            copy.ExecuteNonQuery();
+        }
+
+        // Closed first: at its close the old file's connection removes its journal by name, which the new one's would be by then.
+        open.Dispose();
+        (database, reopening) = (null, file);
+        database = Connect(file);
+        reopening = null;
+        Log.Warning($"The preferences file was removed while the game ran; the save was written again as {file}.");
     }
 
     private static void SetFault(PrefsFault? fault)
@@ -138,7 +185,7 @@ public static class Prefs
     {
         Commit();
         database?.Dispose();
-        database = null;
+        (database, reopening) = (null, null);
         Changed.Clear();
         Fault = null;
         foreach (var store in Stores.Values)
@@ -150,21 +197,36 @@ public static class Prefs
     private static void Load(string file)
     {
         Close();
-        database = new SqliteConnection(
-            new SqliteConnectionStringBuilder { DataSource = file, Pooling = false, DefaultTimeout = OpenWaitSeconds }.ToString());
-        database.Open();
+        database = Connect(file);
         using var command = database.CreateCommand();
-        command.CommandText = """
-            PRAGMA journal_mode = WAL;
-            PRAGMA synchronous = NORMAL;
-            CREATE TABLE IF NOT EXISTS prefs (store TEXT NOT NULL, key TEXT NOT NULL, value NOT NULL, PRIMARY KEY (store, key));
-            """;
-        command.ExecuteNonQuery();
         command.CommandText = "SELECT store, key, value FROM prefs";
         using var rows = command.ExecuteReader();
         while (rows.Read())
         {
             Store(rows.GetString(0)).Values[rows.GetString(1)] = rows.GetValue(2);
+        }
+    }
+
+    private static SqliteConnection Connect(string file)
+    {
+        var connection = new SqliteConnection(
+            new SqliteConnectionStringBuilder { DataSource = file, Pooling = false, DefaultTimeout = OpenWaitSeconds }.ToString());
+        try
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                PRAGMA journal_mode = WAL;
+                PRAGMA synchronous = NORMAL;
+                CREATE TABLE IF NOT EXISTS prefs (store TEXT NOT NULL, key TEXT NOT NULL, value NOT NULL, PRIMARY KEY (store, key));
+                """;
+            command.ExecuteNonQuery();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
         }
     }
 

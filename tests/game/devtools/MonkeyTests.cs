@@ -73,10 +73,13 @@ public class MonkeyTests
     public void TheServerAndTheAgentsFailWhileItPlays()
     {
         // A seed whose walk meets each kind of server fault within the five minutes.
-        using var monkey = new Monkey(seed: 1);
+        using var monkey = new Monkey(seed: 3);
         monkey.Run(minutes: 5);
         Assert.Equal((0, 0), (monkey.Errors, monkey.Locks));
-        Assert.All(["Server Refused", "Server Error", "Server Silent"], fault => Assert.Contains(fault, monkey.FaultsMade.Keys));
+        Assert.All(["Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Answer Lost", "Server Empty Body",
+            "Server Cut Short"],
+            fault => Assert.Contains(fault, monkey.FaultsMade.Keys));
+        Assert.Contains(monkey.FaultsMade.Keys, fault => fault.StartsWith("Server Misshapen Json", StringComparison.Ordinal));
         Assert.Contains(monkey.FaultsMade.Keys, fault => !fault.StartsWith("Server", StringComparison.Ordinal) && !fault.EndsWith("None", StringComparison.Ordinal));
     }
 }

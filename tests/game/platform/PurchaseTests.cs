@@ -44,6 +44,26 @@ public class PurchaseTests : PlatformGame
         Assert.Single(Calls("analytics", "trackUserAdd"), call => call[0]!["total_true_revenue"] is not null);
     }
 
+    /// <summary>
+    /// The store's sheet comes up where the player is tapping: the second tap of a quick double tap, landing on its buy button as it
+    /// comes up, buys nothing. A tap once it is up buys, once.
+    /// </summary>
+    [Fact]
+    public void TheStoresSheetTakesNoTapWhileItComesUp()
+    {
+        Buy(100);
+        Host.Step();
+        var buy = World.ActiveNodes().First(node => node.Name == "storeBuyBtn");
+        Host.Tap(buy.ScreenCenter());
+        Host.Step(3);
+        Assert.Empty(answers);
+        Assert.Same(buy, World.ActiveNodes().FirstOrDefault(node => node.Name == "storeBuyBtn"));
+
+        Confirm();
+        Assert.Equal([""], answers);
+        Assert.Equal((100, 1), (CoinsGained, Player.GetPlayerPaymentNum()));
+    }
+
     [Fact]
     public void ACancelledOrFailedPurchaseGivesNothing()
     {

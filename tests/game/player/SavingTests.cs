@@ -315,6 +315,22 @@ public sealed class SavingTests
         Assert.Equal((10, "10"), (Manager.GetPlayerLevel(), ServerCopy(session.Host)["PlayerLevel"]));
     }
 
+    /// <summary>
+    /// Saves once took the machine's local time, hours ahead of UTC east of Greenwich, and a clock set right after running fast reads
+    /// earlier too: progress made offline after either is stamped before the last copy that both hold, and must still win the login.
+    /// </summary>
+    [Fact]
+    public void ProgressStampedByAClockBehindTheLastSaveIsStillTheNewer()
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        session.Host.Run(1);
+        session.Restart(TimeSpan.FromHours(-8), offline: true);
+        Manager.SetPlayerLevel(10);
+        session.Restart();
+        Assert.Equal((10, "10"), (Manager.GetPlayerLevel(), ServerCopy(session.Host)["PlayerLevel"]));
+    }
+
     [Fact]
     public void TheDevicesCopyStillWinsWhenItIsTheNewer()
     {

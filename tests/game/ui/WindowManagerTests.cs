@@ -337,6 +337,32 @@ public sealed class WindowManagerTests : IDisposable
         Assert.DoesNotContain("two", TestHost.Texts());
     }
 
+    /// <summary>Toasts up at once are read one under the other, the first where a lone toast stands, whatever their lengths.</summary>
+    [Fact]
+    public void ToastsUpAtOnceStandOneUnderTheOther()
+    {
+        var lone = TipsToast.Show("alone");
+        Host.Run(0.5f);
+        var loneBounds = lone.View.box!.Rect.WorldBounds;
+        Host.Run(1.5f);
+
+        var toasts = new[] { "You are playing as a guest: your progress is kept on this device, and a longer line wraps.", "two", "three" }
+            .Select(text => { var toast = TipsToast.Show(text); Host.Run(0.1f); return toast; }).ToList();
+        Host.Run(0.5f);
+        var bounds = toasts.Select(toast => toast.View.box!.Rect.WorldBounds).ToList();
+
+        Assert.Equal(loneBounds.Center.Y, bounds[0].Center.Y, 1f);
+        for (int i = 1; i < bounds.Count; i++)
+        {
+            Assert.True(bounds[i].Max.Y < bounds[i - 1].Min.Y, $"Toast {i} at {bounds[i]} runs into the one above at {bounds[i - 1]}.");
+        }
+
+        Host.Run(1.5f);
+        var next = TipsToast.Show("again");
+        Host.Run(0.5f);
+        Assert.Equal(loneBounds.Center.Y, next.View.box!.Rect.WorldBounds.Center.Y, 1f);
+    }
+
     [Fact]
     public void TheLaunchScreenCompletesOnce()
     {

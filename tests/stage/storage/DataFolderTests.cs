@@ -8,6 +8,12 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(path, recursive: true);
 
+    private string ReadLog()
+    {
+        using var log = new FileStream(Path.Combine(path, "logs", "game.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(log).ReadToEnd();
+    }
+
     [Fact]
     public void AFramesWritesReachTheDiskTogetherAtItsEnd()
     {
@@ -26,6 +32,30 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(1, RowsOnDisk());
     }
 
+    /// <summary>
+    /// A file removed while it is open takes every write without a word and is gone at the close; so the save is written again in
+    /// its place, with what came since, and the next start finds all of it.
+    /// </summary>
+    [Fact]
+    public void AFolderRemovedWhileTheGameRunsIsMadeAgainWithTheWholeSave()
+    {
+        using var host = new TestHost(dataPath: path);
+        Prefs.Main.SetInt("coins", 5);
+        Prefs.Store("other").SetString("level", "12");
+        host.Step();
+
+        Directory.Delete(path, recursive: true);
+        Prefs.Main.SetInt("coins", 7);
+        host.Step();
+        Assert.Null(Prefs.Fault);
+        Assert.Equal(2, RowsOnDisk());
+        Prefs.Main.SetInt("lives", 3);
+        host.Step();
+
+        host.Restart();
+        Assert.Equal((7, "12", 3), (Prefs.Main.GetInt("coins"), Prefs.Store("other").GetString("level"), Prefs.Main.GetInt("lives")));
+    }
+
     [Fact]
     public void ADamagedPreferencesFileIsSetAsideEachTime()
     {
@@ -36,6 +66,19 @@ public sealed class DataFolderTests : IDisposable
         }
 
         Assert.Equal(["not a database, try 1", "not a database, try 2"], Directory.GetFiles(path, "*.damaged-?").Order().Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void TheLogFileIsOpenedWithTheFolderAndTheGamesLinesFollow()
+    {
+        using (DataFolder.Open(path))
+        {
+            Assert.Contains("is open", ReadLog());
+            Log.Info("the first of the game's lines");
+        }
+
+        Assert.Contains("is open.", ReadLog().Split('\n')[0]);
+        Assert.Contains("the first of the game's lines", ReadLog().Split('\n')[1]);
     }
 
     [Theory]

@@ -151,7 +151,7 @@ public class ControlTests : UiFixture
 
         Host.Type("unheard");
         Host.Tap("name");
-        Host.Type("a🍪\n\u2028\u2029bcdef");
+        Host.Type("a\U00020BB7\n\u2028\u2029bcdef");
         Array.ForEach([Key.Home, Key.Right, Key.Right, Key.Backspace], Host.Press);
         Host.Type("XY");
         Host.Press(Key.Escape);
@@ -160,6 +160,28 @@ public class ControlTests : UiFixture
         EventSystem.BackKeyPressed -= CountBack;
         Assert.Equal(["aXbcd"], edits);
         Assert.Equal(1, backs);
+    }
+
+    /// <summary>
+    /// Whatever comes from the keyboard, a field holds only what its fonts draw as typed: no change of direction or other invisible
+    /// formatting, no half of a broken character and no picture character that would show as an empty box.
+    /// </summary>
+    [Theory]
+    [InlineData("\u202Eowls\u202C", "owls")]
+    [InlineData("o\u200Fw\u200B\uFEFFl\u00ADs\u2066", "owls")]
+    [InlineData("\uD800ow\uFFFDls\uDC00", "owls")]
+    [InlineData("\U0001F989owls\U0001F468\u200D\U0001F469", "owls")]
+    [InlineData("\u16A0\u16C7 owls \u2D30", " owls ")]
+    [InlineData("Éa\u0301 Ёж 夜猫", "Éa\u0301 Ёж 夜猫")]
+    public void AFieldTakesOnlyWhatItsFontsDrawAsTyped(string typed, string kept)
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label }).Out(out var name));
+        Host.Tap("name");
+        Host.Type(typed);
+
+        Assert.Equal(kept, name.Text);
+        Assert.Equal("", label.MissingCharacters);
     }
 
     /// <summary>Keys and letters that come within one frame edit in the order they were made, as a quick typist makes them.</summary>

@@ -108,6 +108,15 @@ public static class Meter
         return sorted[(int)((sorted.Count - 1) * fraction)];
     }
 
+    /// <summary>
+    /// Each figure of the first run, as the median of that figure over all the runs, so that one run that met a busy machine does not
+    /// decide it. With an even number of runs, the lower of the middle two.
+    /// </summary>
+    public static IEnumerable<Measurement> Medians(IReadOnlyList<IReadOnlyList<Measurement>> runs) => runs[0].Select(first => first with
+    {
+        Value = Percentile(runs.Select(run => run.Single(figure => figure.Name == first.Name).Value), 0.5),
+    });
+
     /// <summary>Runs the two in turn, so that both meet the same load on the machine, and compares their medians.</summary>
     public static double Ratio(Action measured, Action baseline, int rounds = 200)
     {

@@ -33,14 +33,8 @@ public sealed class WindowBenchmark : ISeparateBenchmark
             + $"and {Runs} starts of a player at level {LateHome.Level} at home.");
         var launches = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun, display.Name)).ToList();
         var homes = Enumerable.Range(0, Runs).Select(_ => BenchProcess.Run(this, LongestRun, display.Name, PrepareLateHome)).ToList();
-        return [.. Medians(launches), .. Medians(homes)];
+        return [.. Meter.Medians(launches), .. Meter.Medians(homes)];
     }
-
-    /// <summary>Each figure is the median of the runs, so that one run that met a busy machine does not decide it.</summary>
-    private static IEnumerable<Measurement> Medians(List<List<Measurement>> runs) => runs[0].Select(first => first with
-    {
-        Value = Meter.Percentile(runs.Select(run => run.Single(figure => figure.Name == first.Name).Value), 0.5),
-    });
 
     private static void PrepareLateHome(string dataFolder)
     {

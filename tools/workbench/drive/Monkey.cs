@@ -66,6 +66,12 @@ public sealed class Monkey : IDisposable
 
     public int Errors { get; private set; }
 
+    /// <summary>
+    /// Errors that the game logged of its own, with no exception behind them, once the server had given it JSON in the wrong shape:
+    /// the game saying that it could not read what it was sent, which is not its fault.
+    /// </summary>
+    public int DataErrors { get; private set; }
+
     public int Locks { get; private set; }
 
     /// <summary>Orders that the store charged for, all delivered once by the start after the run, or else counted as an error.</summary>
@@ -229,10 +235,19 @@ public sealed class Monkey : IDisposable
 
         foreach (var error in Host.TakeErrors())
         {
-            Errors++;
+            var ofData = server.HasMisshapenJson && !error.Contains("\n   at ", StringComparison.Ordinal);
+            if (ofData)
+            {
+                DataErrors++;
+            }
+            else
+            {
+                Errors++;
+            }
+
             if (reported.Add(error))
             {
-                Report($"error-{reported.Count}", error);
+                Report($"{(ofData ? "data-error" : "error")}-{reported.Count}", error);
             }
         }
 
@@ -293,29 +308,63 @@ public sealed class Monkey : IDisposable
         return $"{point.X:0},{point.Y:0}: {top?.Path ?? "nothing"}{(control is null ? "" : $" (answered by {control.Path}{interactable})")}";
     }
 
-    /// <summary>Now and then refuses a request, answers it with a server error, or never answers.</summary>
+    /// <summary>
+    /// Now and then refuses a request, answers it with a server error or a gateway's page, never answers, loses the answer after the
+    /// server did the work, or gives an answer that is empty, cut short or carries its JSON in the wrong shape.
+    /// </summary>
     /// <remarks>
     /// The archive's transfers call from a worker thread, at moments that vary from run to run. So the draw is not taken from the
     /// monkey's generator, which that would disturb, but made from the path and how often it has been asked for.
     /// </remarks>
     private sealed class UnreliableServer(HttpMessageHandler server, int seed, Action<string> count, Func<bool> failing) : DelegatingHandler(server)
     {
-        private const int FaultOdds = 20;
+        private const int FaultOdds = 60;
+
+        private static readonly string[] Faults =
+        [
+            "Server Refused", "Server Error", "Server Silent", "Server Gateway Page", "Server Answer Lost", "Server Empty Body",
+            "Server Cut Short", .. Enumerable.Range(0, SpoiledReplies.JsonShapes).Select(shape => $"Server Misshapen Json {shape}"),
+        ];
 
         private readonly Dictionary<string, int> calls = [];
+        private volatile bool misshapen;
+
+        /// <summary>Whether a reply has gone out with a JSON text in the wrong shape.</summary>
+        public bool HasMisshapenJson => misshapen;
 
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             var fault = failing() ? Draw(request.RequestUri?.AbsolutePath ?? "") : int.MaxValue;
-            count(fault switch { 0 => "Server Refused", 1 => "Server Error", 2 => "Server Silent", _ => "Server None" });
+            count(fault < Faults.Length ? Faults[fault] : "Server None");
             return fault switch
             {
                 0 => Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused")),
                 1 => Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError)),
                 2 => new TaskCompletionSource<HttpResponseMessage>().Task.WaitAsync(cancellationToken),
+                3 => Task.FromResult(SpoiledReplies.GatewayPage()),
+                4 => AnswerLost(request, cancellationToken),
+                5 => Task.FromResult(SpoiledReplies.EmptyBody()),
+                6 => Then(request, SpoiledReplies.CutShort, cancellationToken),
+                var shape and < 7 + SpoiledReplies.JsonShapes =>
+                    Then(request, (reply, token) =>
+                    {
+                        misshapen = true;
+                        return SpoiledReplies.MisshapenJson(reply, shape - 7, token);
+                    }, cancellationToken),
                 _ => base.SendAsync(request, cancellationToken),
             };
         }
+
+        /// <summary>The server does the work; the connection drops before its answer arrives.</summary>
+        private async Task<HttpResponseMessage> AnswerLost(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            (await base.SendAsync(request, cancellationToken).ConfigureAwait(false)).Dispose();
+            throw new HttpRequestException(HttpRequestError.ResponseEnded, "The connection dropped before the answer came.");
+        }
+
+        private async Task<HttpResponseMessage> Then(HttpRequestMessage request,
+            Func<HttpResponseMessage, CancellationToken, Task<HttpResponseMessage>> spoil, CancellationToken cancellationToken) =>
+            await spoil(await base.SendAsync(request, cancellationToken).ConfigureAwait(false), cancellationToken).ConfigureAwait(false);
 
         private int Draw(string path)
         {

@@ -17,7 +17,7 @@ public sealed class MonkeyVerb : IVerb
             var window = arguments.GetRequiredValue(size);
             using var monkey = new Monkey(arguments.GetValue(seed), window: new Int2(window.X, window.Y));
             monkey.Run(arguments.GetValue(minutes), arguments.GetValue(level), arguments.GetValue(days));
-            Results.Print(new { Minutes = arguments.GetValue(minutes), monkey.Errors, monkey.Locks, monkey.Level, monkey.DaysPassed, monkey.Purchases, monkey.FaultsMade, monkey.WindowsSeen });
+            Results.Print(new { Minutes = arguments.GetValue(minutes), monkey.Errors, monkey.DataErrors, monkey.Locks, monkey.Level, monkey.DaysPassed, monkey.Purchases, monkey.FaultsMade, monkey.WindowsSeen });
             return monkey.Errors + monkey.Locks == 0 ? 0 : 1;
         });
         return command;

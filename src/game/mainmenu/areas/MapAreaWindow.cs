@@ -9,6 +9,9 @@ public sealed class MapAreaWindow : WindowBase
     private const float SideStep = 4f;
     private const float TabBarHeight = 240f;
 
+    /// <summary>The pages' own place below the stack of windows, over the main screen and the family's speech bubbles.</summary>
+    public const int PageOrder = 2;
+
     public Node areaContent = null!;
     public int furnitureButtonPreloadAmount = 10;
     public Node furnitureButtonParent = null!;
@@ -52,6 +55,7 @@ public sealed class MapAreaWindow : WindowBase
 
     protected override void OnCreate()
     {
+        Canvas!.SortingOrder = PageOrder;
         Bind<MapAreaViewModel>()
             .Request(vm => vm.HideWindowRequest, () => SetButtonViewActive(false))
             .Request(vm => vm.BackToFurnitureButtonViewRequest, () => SetButtonViewActive(true))

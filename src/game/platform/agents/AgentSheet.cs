@@ -23,6 +23,8 @@ public sealed class AgentSheet : Component, IKeyHandler
     private const int ContinueCaption = 90216;
 
     private Action? onBack;
+    private CanvasGroup controls = null!;
+    private float openedAt;
 
     public static Node ShowStore(string product, string price, Action onBuy, Action onCancel)
     {
@@ -82,16 +84,22 @@ public sealed class AgentSheet : Component, IKeyHandler
     {
     }
 
-    // Keys go to the selected node, and a tap selects another.
-    protected override void Update() => EventSystem.Selected = Node;
+    // Keys go to the selected node, and a tap selects another. As a phone's own sheet does, this one answers taps only once it has
+    // come up, so that the second tap of a quick double tap on a buy button buys nothing.
+    protected override void Update()
+    {
+        EventSystem.Selected = Node;
+        controls.Interactable = Time.Unscaled - openedAt >= WindowMotion.OpeningTime;
+    }
 
     private static AgentSheet Open(string name, Action onBack, Node content)
     {
         var root = AgentBridge.Foreground = new Node(name, GameStart.GetGlobalCanvas().Node).Stretch();
         root.Add(new Canvas { OverrideSorting = true, SortingOrder = SortingOrder });
+        var controls = root.Add(new CanvasGroup { Interactable = false });
         root.With(content);
         root.Add(new WindowMotion { Kind = ViewAnimationKind.Enter }).Play();
-        return root.Add(new AgentSheet { onBack = onBack });
+        return root.Add(new AgentSheet { onBack = onBack, controls = controls, openedAt = Time.Unscaled });
     }
 
     private void Close(Action? answer)

@@ -81,7 +81,7 @@ public sealed partial class PlayerManager
         playerPrefService.SetPlayerData(UserData, batch);
 
         // The time travels with the records, so that a start on a device whose saves failed can tell that the server's are newer.
-        UserData.changeDataLastTime = Time.UtcNow;
+        UserData.changeDataLastTime = NextChangeTime();
         SendListedRecords();
         if (triggerResChangeEvent)
         {
@@ -191,8 +191,19 @@ public sealed partial class PlayerManager
 
     private void StampChangeTime()
     {
-        UserData.changeDataLastTime = Time.UtcNow;
+        UserData.changeDataLastTime = NextChangeTime();
         playerPrefService.SetPlayerData(UserDataType.ChangeDataLastTime, UserData);
+    }
+
+    /// <summary>
+    /// The time of a save: the calendar's, and never at or before the last save's. Saves were once stamped in the machine's local
+    /// time, hours ahead of UTC east of Greenwich, and a clock set right after running fast reads earlier too; a save stamped before
+    /// the copy that the server holds would lose to that older copy at the next login.
+    /// </summary>
+    private DateTime NextChangeTime()
+    {
+        var (now, last) = (Time.UtcNow, UserData.changeDataLastTime);
+        return now > last ? now : last == DateTime.MaxValue ? last : last.AddTicks(1);
     }
 
     private void Set<T>(out T field, T value, UserDataType type)

@@ -11,6 +11,11 @@ public sealed class TipsToast
     /// <summary>Replaces the default view of later toasts.</summary>
     public static string viewName = "";
 
+    /// <summary>The gap between toasts that are up at once: a later one comes in below those still shown, never over them.</summary>
+    private const float StackGap = 16f;
+
+    private static readonly List<TipsToast> Shown = [];
+
     private readonly WindowContainer viewGroup;
 
     private TipsToast(TipsView view, WindowContainer viewGroup, string text, float duration) =>
@@ -42,6 +47,7 @@ public sealed class TipsToast
     {
         viewGroup.AddView(View);
         (View.Visible, View.tipsText.Text) = (true, Text);
+        StackBelowThoseShown();
         View.EnterAnimation?.Play();
         View.StartRoutine(DelayDismiss(Duration));
     }
@@ -71,8 +77,43 @@ public sealed class TipsToast
 
     private void Remove()
     {
+        Shown.Remove(this);
         View.Visible = false;
         View.Node.Destroy();
+    }
+
+    /// <summary>Once laid out, the toast goes below the lowest of the others still up, or where a lone toast stands.</summary>
+    private void StackBelowThoseShown()
+    {
+        Shown.RemoveAll(toast => toast.View.IsDestroyed || !toast.View.Visible);
+        var above = Shown.Where(toast => toast.View.box is not null).ToList();
+        Shown.Add(this);
+        if (View.box is not { } box || above.Count == 0)
+        {
+            return;
+        }
+
+        box.Alpha = 0f;
+        View.StartRoutine(PlaceBelow(box, above));
+    }
+
+    private static IEnumerator PlaceBelow(Node box, List<TipsToast> above)
+    {
+        // Its size is known once the canvas has laid it out.
+        for (int frame = 0; frame < 10 && box.Rect.Size.Y <= 0f; frame++)
+        {
+            yield return null;
+        }
+
+        var lowest = above.Where(toast => !toast.View.IsDestroyed).Select(toast => toast.View.box!.Rect)
+            .DefaultIfEmpty().MinBy(rect => rect?.AnchoredPosition.Y - rect?.Size.Y / 2f);
+        if (lowest is not null)
+        {
+            float bottom = lowest.AnchoredPosition.Y - lowest.Size.Y / 2f;
+            box.Rect.AnchoredPosition = new Vector2(0f, Math.Min(TipsView.Top, bottom - StackGap - box.Rect.Size.Y / 2f));
+        }
+
+        box.Alpha = 1f;
     }
 }
 
@@ -80,7 +121,13 @@ public sealed class TipsView : View
 {
     public const string Path = GameConst.Window + "Common/TipsView";
 
+    /// <summary>Where the first toast stands, above the screen's middle.</summary>
+    public const float Top = 260f;
+
     public Label tipsText = null!;
+
+    /// <summary>The toast's panel, which a toast shown while others are up moves down below them.</summary>
+    public Node? box;
 
     private sealed class Layout : ITemplateSet
     {
@@ -88,7 +135,8 @@ public sealed class TipsView : View
         {
             root.Add(new Canvas { OverrideSorting = true, SortingOrder = LoadingWindow.SortingOrder + 1 });
             WindowMotion.AddTo(root);
-            root.With(Toast(out root.Add<TipsView>().tipsText).At(0f, 260f).Entering(EntranceStyle.Pop));
+            var view = root.Add<TipsView>();
+            root.With(Toast(out view.tipsText).At(0f, Top).Entering(EntranceStyle.Pop).OutNode(out view.box));
         });
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Stage;
@@ -5,7 +6,8 @@ namespace Stage;
 /// <summary>
 /// Editable text without line breaks. A tap gives it the keyboard; Enter, Escape or a tap elsewhere ends the edit. A tap that gives
 /// it the keyboard selects the whole text, so that what is typed first replaces a text that the field started with; a tap in a
-/// field that has the keyboard already, a backspace or an arrow key ends the selection.
+/// field that has the keyboard already, a backspace or an arrow key ends the selection. It takes only characters that it can show
+/// (see <see cref="IsShown"/>).
 /// </summary>
 public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, ISelectHandler, IKeyHandler
 {
@@ -186,10 +188,18 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
         }
     }
 
-    // A line or paragraph separator breaks the line as much as a control character does.
     private bool Accepts(Rune rune) =>
-        (DigitsOnly ? rune.Value is >= '0' and <= '9' : !Rune.IsControl(rune) && rune.Value is not ('\u2028' or '\u2029'))
-        && (Takes?.Invoke(rune) ?? true);
+        (DigitsOnly ? rune.Value is >= '0' and <= '9' : IsShown(rune)) && (Takes?.Invoke(rune) ?? true);
+
+    /// <summary>
+    /// What the field takes is what others are shown as it was typed: nothing that breaks the line (a line or paragraph separator
+    /// does, as a control character does), no invisible formatting such as a change of direction, no stand-in for a broken
+    /// character, and no character that the game's fonts cannot draw, which would show as an empty box.
+    /// </summary>
+    private bool IsShown(Rune rune) =>
+        !Rune.IsControl(rune) && rune.Value is not ('\u2028' or '\u2029') && rune != Rune.ReplacementChar
+        && Rune.GetUnicodeCategory(rune) != UnicodeCategory.Format
+        && (Rune.IsWhiteSpace(rune) || FontFallbacks.FontFor(Label.Font ?? Label.DefaultFont, rune) is not null);
 
     private void Remove(int index)
     {

@@ -78,6 +78,27 @@ public sealed class CardGiftRetryTests : IDisposable
         Assert.Equal((given, Copies - given), (CardsReceivedBy(mate), CopiesOf(card)));
     }
 
+    /// <summary>
+    /// A gift goes only once the device has saved the note that it went: one that reached the teammate while its note could not be
+    /// written would leave the giver's copy in place after a stop.
+    /// </summary>
+    [Fact]
+    public void AGiftWaitsUntilTheDeviceHasSavedItsNote()
+    {
+        var (mate, card) = (TeammateOfThisServer(), SpareCard());
+        (bool, bool)? answer = null;
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
+            Host.Run(2f);
+            Assert.Equal((null, 0), (answer, CardsReceivedBy(mate)));
+            Host.TakeErrors();
+        }
+
+        Host.RunUntil(() => answer is not null);
+        Assert.Equal(((true, true), 1), (answer, CardsReceivedBy(mate)));
+    }
+
     /// <summary>Gives the card as the send window does: the copy leaves the album once the server has taken it.</summary>
     private (bool Answered, bool Accepted)? Give(string mate, int card)
     {

@@ -148,6 +148,38 @@ public sealed class MailboxTests : IDisposable
         }
     }
 
+    /// <summary>The claim tapped again while the claimed mail's window goes away asks the server nothing more.</summary>
+    [Fact]
+    public void ASecondTapAsTheClaimedMailsWindowClosesSendsNoSecondClaim()
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        using var server = new LosingServer();
+        using var counted = new HeldAnswers(server);
+        HttpTools.Connect(counted);
+        GameEntry.UIManager.OpenEmailWindow(welcome, null);
+        Host.RunUntil(() => TestHost.TapPoint("confirmBtn") is not null);
+        var claim = TestHost.TapPoint("confirmBtn")!.Value;
+
+        // The player keeps tapping while the claim's answer comes back and the window goes.
+        counted.Hold("v1/completeUserEmail");
+        Host.Tap(claim);
+        for (var tap = 0; tap < 15; tap++)
+        {
+            if (tap == 2)
+            {
+                counted.Release();
+            }
+
+            Host.Tap(claim);
+        }
+
+        Host.RunUntil(() => !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.EmailWindow));
+        Host.Run(1f);
+
+        Assert.Equal((1, before + 200), (counted.Sent("v1/completeUserEmail"), Coins));
+    }
+
     [Fact]
     public void AFailedClaimLeavesTheWindowOpenAndLetsItBeClosed()
     {

@@ -49,4 +49,45 @@ public sealed class CreateTeamTests : IDisposable
             Assert.Equal(joinedId, GameEntry.PlayerManager.GetTradeUnionTeamId());
         }
     }
+
+    /// <summary>A name, description or chat line of spaces alone is as none: the player is told what is missing and nothing is sent.</summary>
+    [Fact]
+    public void TextsOfSpacesAloneAreAsNoneAndAreNotSent()
+    {
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(5000, 30, "test", 0, 0);
+        var page = game.OpenPage();
+        Host.Tap("createTab");
+        foreach (var (name, description) in new[] { ("   ", "We play late"), ("Night Owls", " \u3000 ") })
+        {
+            Fill("teamNameInput", name);
+            Fill("teamDescribeInput", description);
+            Host.Tap("createButton");
+            Host.Step(3);
+            Assert.Contains(GameEntry.LanguageService.GetLocalText(2007), TestHost.Texts());
+            game.Settle(2f);
+            Assert.Equal("", GameEntry.PlayerManager.GetTradeUnionTeamId());
+        }
+
+        Fill("teamDescribeInput", "We play late");
+        Host.Tap("createButton");
+        Host.RunUntil(() => page.viewModel.currentShowWindow == TeamViewModel.ShowWindowType.ChatTeam);
+        game.Settle();
+        var lines = World.FindAll<TeamChatDetailItem>().Count(row => row.Node.ActiveInHierarchy);
+        Host.Tap("messageInput");
+        Host.Type("    ");
+        Host.Press(Key.Enter);
+        game.Settle(2f);
+
+        Assert.Equal("    ", page.chatTeamView.messageInput.Text);
+        Assert.DoesNotContain(GameEntry.LanguageService.GetLocalText(2275), TestHost.Texts());
+        Assert.Equal(lines, World.FindAll<TeamChatDetailItem>().Count(row => row.Node.ActiveInHierarchy));
+    }
+
+    private void Fill(string field, string text)
+    {
+        Host.Tap(field);
+        Host.Press(Key.Backspace);
+        Host.Type(text);
+        Host.Press(Key.Tab);
+    }
 }

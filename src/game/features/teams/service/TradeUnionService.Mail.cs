@@ -242,14 +242,17 @@ public sealed partial class TradeUnionService
         }
     }
 
+    // Sent once the device holds the gift's note: a teammate given a card that the device has no record of giving keeps it, and the
+    // giver's copy stays too.
     private void SendCardGift(string target, int cardId, string mark, Action<Reply?> answered)
     {
         var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
-        Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), target, data), reply =>
+        var user = playerManager.GetUserId();
+        PlayerManager.SendOnceCommitted(() => Ask(QuillonSdk.SendEmail(user, target, data), reply =>
         {
             cardGiftsInFlight.Remove(mark);
             answered(reply);
-        });
+        }));
     }
 
     /// <summary>

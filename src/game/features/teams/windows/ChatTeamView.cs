@@ -269,10 +269,10 @@ public sealed class ChatTeamView : TeamPanelView
         }
     }
 
-    /// <summary>Enter sends what was typed; an empty line sends nothing.</summary>
+    /// <summary>Enter sends what was typed; an empty line, or one of spaces alone, sends nothing.</summary>
     public void OnMessageInputEnd(string text)
     {
-        if (string.IsNullOrEmpty(text))
+        if (string.IsNullOrWhiteSpace(text))
         {
             return;
         }

@@ -181,7 +181,8 @@ public sealed class CreateTeamView : TeamPanelView
             return;
         }
 
-        if (teamName.Length == 0 || teamDescribe.Length == 0)
+        // A name or description of spaces alone is as good as none, and the server would refuse it.
+        if (string.IsNullOrWhiteSpace(teamName) || string.IsNullOrWhiteSpace(teamDescribe))
         {
             TeamLook.Toast(MissingTextId);
             return;

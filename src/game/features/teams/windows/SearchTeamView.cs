@@ -106,6 +106,8 @@ public sealed class SearchTeamView : TeamPanelView
     {
         Interaction = false;
         OnLoadingAnimEvent?.Invoke(true);
+        // Spaces around a name are not part of any team's name; a name of spaces alone asks for the offered list.
+        teamName = teamName?.Trim();
         var offered = string.IsNullOrEmpty(teamName);
         void Answer(bool answered, bool accepted, List<TeamBaseInfo>? teams)
         {

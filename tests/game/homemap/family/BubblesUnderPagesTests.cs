@@ -1,0 +1,51 @@
+using Brightmoor.Workbench;
+
+namespace Brightmoor.Tests;
+
+/// <summary>The family's speech bubbles belong to the home: a page of the main screen that covers the home covers them too.</summary>
+public sealed class BubblesUnderPagesTests
+{
+    [Theory]
+    [InlineData("tab1409")]
+    [InlineData("tab1420")]
+    public void ABubbleSaidWhileAPageIsShownLiesUnderThatPage(string tab)
+    {
+        using var game = new HeadlessGame(seed: 1).RunUntilHome();
+        FamilySoak.SendEveryoneWalking(game.Host);
+        game.Host.Tap(tab);
+        game.Host.Run(2f);
+
+        var bubbles = IsoMap.instance.ChatBubbles!;
+        foreach (string speaker in new[] { "Mum", "PaPa", "Grandma" })
+        {
+            bubbles.SetActorMessage(new SetMapDialogueParamInfo { ActorName = speaker, DialogueID = "93001", Time = 0f }, playSoundFx: false);
+        }
+
+        game.Host.Run(1f);
+
+        // Every picture is made hittable, so that the hit test gives all that is drawn at a point, front to back.
+        foreach (var graphic in World.FindAll<Graphic>())
+        {
+            graphic.RaycastTarget = true;
+        }
+
+        int covered = 0;
+        for (float x = 20f; x < Screen.Width; x += 40f)
+        {
+            for (float y = 20f; y < Screen.Height; y += 40f)
+            {
+                var hits = Renderer.HitTest(new Vector2(x, y));
+                int bubble = hits.FindIndex(hit => hit.Node.GetInParents<LarkChatBubble>() is not null);
+                if (bubble >= 0)
+                {
+                    covered++;
+                    Assert.True(
+                        hits.Take(bubble).Any(hit => hit.Node.GetInParents<WindowBase>() is not null),
+                        $"At ({x}, {y}) a speech bubble is drawn over the page of {tab}.");
+                }
+            }
+        }
+
+        Assert.True(covered > 0, "No bubble was said.");
+    }
+}

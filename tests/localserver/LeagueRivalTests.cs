@@ -1,0 +1,133 @@
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>
+/// The players whom the league groups with a real player: players who have won every level, of a pace around the player's, whose
+/// cards agree with what the league shows of them.
+/// </summary>
+public sealed class LeagueRivalTests : IDisposable
+{
+    private const long Day = 86_400_000;
+    private const string Data = """{"cupNum":0,"teamName":"","goldNameFinishTime":0}""";
+    private static readonly WorldOptions World = new() { Size = 3000, Seed = 5 };
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly ManualClock clock = new(WorldFixture.Start.AddDays(-20));
+
+    private string DatabasePath => Path.Combine(folder.FullName, "server.db");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    /// <summary>A player who won its way to the top in twenty days joins the league: sixteen levels a day.</summary>
+    [Fact]
+    public void LeagueRivalsHaveWonEveryLevelAndPlayAboutThePlayersPace()
+    {
+        List<(string Md5, int Level)> rivals;
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start;
+            SaveLevel(server, user, World.HighestLevel);
+            var members = Members(Join(server, user));
+            Assert.Equal(LeagueOperations.Rivals + 1, members.Count);
+            rivals = [.. members.Keys.Where(md5 => md5 != ServerContext.Md5(user)).Select(md5 => (md5, LevelOnCard(server, user, md5)))];
+        }
+
+        Assert.All(rivals, rival => Assert.Equal(World.HighestLevel, rival.Level));
+        using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
+        var paces = world.Atomically(() => rivals.Select(rival => world.World.FindByMd5(rival.Md5)!.LevelsPerDay).Order().ToList());
+        Assert.InRange(paces[paces.Count / 2], 16 / 1.6, 16 * 1.6);
+        Assert.InRange(paces.Count(pace => pace is > 16 / 2.5 and < 16 * 2.5), paces.Count * 0.8, paces.Count);
+    }
+
+    /// <summary>
+    /// A rival's card counts the league that the player sees it play: crowns at least its cups as they come and as they end, and a
+    /// league won for finishing first or second of the group, which a world without the group does not count.
+    /// </summary>
+    [Fact]
+    public void ARivalsCardCountsTheCupsAndTheLeagueWonThatTheGroupShows()
+    {
+        List<(string Md5, int Cups, CardCrowns Card)> during, ended;
+        var seasonEnd = LeagueOperations.SeasonEnd(WorldFixture.Start.ToUnixTimeMilliseconds());
+        var after = DateTimeOffset.FromUnixTimeMilliseconds(seasonEnd).AddDays(1);
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start;
+            SaveLevel(server, user, World.HighestLevel);
+            var id = (string)Join(server, user)[0];
+            clock.Now = WorldFixture.Start.AddDays(4);
+            during = Rivals(server, user, id);
+            clock.Now = after;
+            ended = Rivals(server, user, id);
+        }
+
+        Assert.All(during.Concat(ended), rival => Assert.True(
+            rival.Card.Total >= rival.Cups && rival.Card.Highest >= rival.Cups, $"{rival.Cups} cups, crowns {rival.Card}"));
+        Assert.Contains(during, rival => rival.Cups > 0);
+
+        // The same world and time where no league is served: only the group's first two win a league more with it.
+        using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
+        world.Clock.Now = after;
+        int WonWithoutGroups(string md5) => world.Atomically(() => ProfileOperations.FiguresOf(
+            world.Server, world.Server.Users.FindByMd5(md5)!, world.World.FindByMd5(md5)!, world.Now).LeaguesWon);
+        var ranked = ended.OrderByDescending(rival => rival.Cups).ToList();
+        var extra = ranked.Select(rival => rival.Card.Won - WonWithoutGroups(rival.Md5)).ToList();
+        Assert.All(extra.Take(2), more => Assert.InRange(more, 0, 1));
+        Assert.Contains(1, extra.Take(2));
+        Assert.All(extra.Skip(2), more => Assert.Equal(0, more));
+        Assert.All(ranked.Take(2), rival => Assert.True(rival.Card.Won >= 1));
+    }
+
+    private List<(string Md5, int Cups, CardCrowns Card)> Rivals(GameServer server, string user, string groupId)
+    {
+        var reply = server.Send("v2/querySeniorGroup", Wire.Body(2, user, groupId, LeagueOperations.Category));
+        Assert.Equal(200, reply.Code());
+        return [.. Members((object[])((object[])reply[1])[0]).Where(member => member.Key != ServerContext.Md5(user))
+            .Select(member => (member.Key, member.Value.GetProperty("cupNum").GetInt32(), CardOf(server, user, member.Key)))];
+    }
+
+    /// <summary>The league's figures of a player's card: its crowns in all, its most crowns and its leagues won.</summary>
+    private static CardCrowns CardOf(GameServer server, string asker, string md5)
+    {
+        var detail = server.Send("v1/queryTopItemDetail", Wire.Body(asker, 1, 0, md5));
+        Assert.Equal(200, detail.Code());
+        using var records = JsonDocument.Parse((string)detail.Payload()[3]);
+        using var zip = new GZipStream(
+            new MemoryStream(Convert.FromBase64String(records.RootElement.GetProperty("UserInfoData").GetString()!)), CompressionMode.Decompress);
+        using var statistics = JsonDocument.Parse(new StreamReader(zip, Encoding.UTF8).ReadToEnd());
+        int Figure(int at) => int.Parse(statistics.RootElement.GetProperty("datas")[at].GetString()!);
+        return new CardCrowns(Figure(8), Figure(9), Figure(10));
+    }
+
+    private readonly record struct CardCrowns(int Total, int Highest, int Won);
+
+    private GameServer Server() => new(Wire.Unscrambled with { Clock = clock, DatabasePath = DatabasePath, World = World });
+
+    private static void SaveLevel(GameServer server, string user, int level)
+    {
+        var payload = $$$"""{"country":"DE","version":"1.0","userData":{"PlayerLevel":"{{{level}}}"}}""";
+        Assert.Equal(200, server.Send("v2/userSaveData", Wire.Body(user, payload, 2)).Code());
+    }
+
+    private static object[] Join(GameServer server, string user)
+    {
+        var reply = server.Send("v2/joinSeniorGroup", Wire.Body(2, user, Data, LeagueOperations.Category));
+        Assert.Equal(200, reply.Code());
+        return (object[])((object[])reply[1])[0];
+    }
+
+    private static Dictionary<string, JsonElement> Members(object[] group) =>
+        ((Dictionary<object, object>)group[8]).ToDictionary(pair => (string)pair.Key, pair => JsonDocument.Parse((string)pair.Value).RootElement);
+
+    private static int LevelOnCard(GameServer server, string asker, string md5)
+    {
+        var detail = server.Send("v1/queryTopItemDetail", Wire.Body(asker, 1, 0, md5));
+        Assert.Equal(200, detail.Code());
+        using var records = JsonDocument.Parse((string)detail.Payload()[3]);
+        return int.Parse(records.RootElement.GetProperty("PlayerLevel").GetString()!);
+    }
+}
