@@ -175,7 +175,8 @@ public sealed class DailyCollectionTests : IDisposable
         DailyCollectionSubTaskItemInfo coins = new() { RewardItems = [new Item { ID = 1, Count = 100 }], IconPath = "chests/wood" };
         DailyCollectionSubTaskItemInfo many = new()
         {
-            RewardItems = [new Item { ID = 1, Count = 100 }, new Item { ID = 28, Count = 1 }], IconPath = "chests/gold",
+            RewardItems = [new Item { ID = 1, Count = 100 }, new Item { ID = 28, Count = 1 }],
+            IconPath = "chests/gold",
         };
 
         Assert.Same(coin, DailyCollectionActivitiesService.GetRewardIconSprite(coins));
