@@ -44,6 +44,42 @@ public sealed class LeagueRivalTests : IDisposable
     }
 
     /// <summary>
+    /// A player past the last level gains no more levels: the next league reads its pace from the rounds that it won in the last,
+    /// sixteen a day, not from a level that has stood still for two weeks.
+    /// </summary>
+    [Fact]
+    public void ThePaceOfAPlayerWhoHasWonEveryLevelIsTheRoundsThatItWins()
+    {
+        clock.Now = WorldFixture.Start.AddDays(-40);
+        List<string> rivals;
+        Scope scope;
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start.AddDays(-20);
+            SaveLevel(server, user, World.HighestLevel);
+            var first = (string)Join(server, user)[0];
+            var end = DateTimeOffset.FromUnixTimeMilliseconds(LeagueOperations.SeasonEnd(clock.Now.ToUnixTimeMilliseconds()));
+            var played = end.AddHours(-2) - clock.Now;
+            clock.Now = end.AddHours(-2);
+            var cups = (int)(16 * played.TotalDays);
+            var save = $$"""{"cupNum":{{cups}},"teamName":"","goldNameFinishTime":0}""";
+            Assert.Equal(200, server.Send("v1/saveDataSeniorGroup", Wire.Body(2, user, first, save, LeagueOperations.Category)).Code());
+
+            clock.Now = end.AddDays(1);
+            var second = Join(server, user);
+            (rivals, scope) = ([.. Members(second).Keys.Where(md5 => md5 != ServerContext.Md5(user))], new Scope("", clock.Now.ToUnixTimeMilliseconds(), Convert.ToInt64(second[7])));
+        }
+
+        // Against rivals chosen for its pace, a player who goes on winning sixteen rounds a day has some of them ahead and some behind.
+        using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
+        var finals = world.Atomically(() => rivals.Select(md5 => world.World.TallyOf(world.World.FindByMd5(md5)!, scope, scope.Until).Levels).ToList());
+        var mine = 16.0 * (scope.Until - scope.From) / Day;
+        Assert.Equal(LeagueOperations.Rivals, finals.Count);
+        Assert.InRange(finals.Count(final => final > mine), 2, LeagueOperations.Rivals - 2);
+    }
+
+    /// <summary>
     /// A rival's card counts the league that the player sees it play: crowns at least its cups as they come and as they end, and a
     /// league won for finishing first or second of the group, which a world without the group does not count.
     /// </summary>

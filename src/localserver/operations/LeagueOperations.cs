@@ -105,13 +105,35 @@ public sealed class LeagueOperations : IOperations
         // The league is for those who have won every level: a rival stands past the last level as the group is made.
         var world = _server.World;
         var rivals = world.PickRivals(
-            scope, world.RecentPace(user, now), Rivals, playerName: nick, admits: rival => world.IsPastLastLevel(rival, group.Start));
+            scope, PaceOf(user, now), Rivals, playerName: nick, admits: rival => world.IsPastLastLevel(rival, group.Start));
         foreach (var rival in rivals)
         {
             Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {rival.Md5}, {null}, {"{}"})");
         }
 
         return GroupReply(group, user);
+    }
+
+    /// <summary>
+    /// The player's recent pace, or, when it has played a league for a day or more, the rounds a day that it won in the latest:
+    /// one past the last level gains no more levels, and its level, standing still, would say that it hardly plays.
+    /// </summary>
+    private PlayerPace PaceOf(User user, long now)
+    {
+        var pace = _server.World.RecentPace(user, now);
+        var latest = Db.Rows(
+            $"""
+            SELECT g.start, g.end, m.data FROM league_groups g JOIN league_members m ON m.group_id = g.id
+            WHERE m.user_id = {user.Id} AND g.start <= {now - Activity.DayMs} ORDER BY g.start DESC LIMIT 1
+            """,
+            row => (Start: row.GetInt64(0), End: row.GetInt64(1), Cups: Cups(row.GetString(2))));
+        if (latest is not [var group])
+        {
+            return pace;
+        }
+
+        var days = (Math.Min(now, group.End) - group.Start) / (double)Activity.DayMs;
+        return pace with { LevelsPerDay = Math.Max(pace.LevelsPerDay, group.Cups / days) };
     }
 
     private Reply Query(RequestReader r)

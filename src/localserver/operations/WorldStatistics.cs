@@ -131,7 +131,7 @@ public static class WorldStatistics
 
         // A season that the player won in a group of the server's, among the players it raced there, is a league won, as the
         // game counts one for a player who finishes first or second, whatever the draw says of it.
-        foreach (var end in seasonsWon.Distinct())
+        foreach (var end in seasonsWon.Count > 0 ? seasonsWon.Distinct() : [])
         {
             if (end > top && end <= doneUntil && (end - firstEnd) % LeagueOperations.SeasonMs == 0 && !WonByDraw(seed, player, top, end, draw))
             {
