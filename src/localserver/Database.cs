@@ -11,11 +11,16 @@ public sealed class Database : IDisposable
     /// <summary>What a database kept in a file caches of its pages: the B-trees' upper pages and a request's own rows.</summary>
     private const int FilePageCacheKilobytes = 256;
 
-    private readonly SqliteConnection _connection;
+    private readonly string? _path;
+    private SqliteConnection _connection;
+
+    // The copy of a removed file is still to be opened: until it is, each request tries again and fails.
+    private bool _reopening;
 
     /// <param name="path">The database file, or null to keep everything in memory.</param>
     public Database(string? path)
     {
+        _path = path;
         if (path is not null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -44,6 +49,7 @@ public sealed class Database : IDisposable
     /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
     public T Atomically<T>(Func<T> work)
     {
+        KeepFileInPlace();
         using var transaction = _connection.BeginTransaction();
         (Transactions, InTransaction) = (Transactions + 1, true);
         try
@@ -108,6 +114,39 @@ public sealed class Database : IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes the whole database again where it belongs when its file has gone (its folder removed while the server runs): the open
+    /// file would go on taking every request's changes and vanish with all of them when the server stops.
+    /// </summary>
+    private void KeepFileInPlace()
+    {
+        if (_path is null || (!_reopening && File.Exists(_path)))
+        {
+            return;
+        }
+
+        if (_reopening)
+        {
+            _connection = Open(_path);
+            _reopening = false;
+            return;
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+        using (var copy = _connection.CreateCommand())
+        {
+            copy.CommandText = "VACUUM INTO $file";
+            copy.Parameters.AddWithValue("$file", _path);
+            copy.ExecuteNonQuery();
+        }
+
+        // Closed first: at its close the old file's connection removes its journal by name, which the new one's would be by then.
+        _connection.Dispose();
+        _reopening = true;
+        _connection = Open(_path);
+        _reopening = false;
     }
 
     /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using MessagePack;
 
 namespace Brightmoor.LocalServer.Tests;
@@ -7,6 +8,25 @@ public sealed class DatabaseTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("server-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>A file removed while it is open takes every write and is gone at the close; so it is written again in its place.</summary>
+    [Fact]
+    public void AFolderRemovedWhileTheServerRunsIsMadeAgainWithTheWholeDatabase()
+    {
+        var path = Path.Combine(folder, "inner", GameServer.DatabaseName);
+        int Insert(Database database, int value) => database.Atomically(() =>
+            database.Execute($"CREATE TABLE IF NOT EXISTS t (v INTEGER)") + database.Execute($"INSERT INTO t VALUES ({value})"));
+        using (var database = new Database(path))
+        {
+            Insert(database, 1);
+            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+            Insert(database, 2);
+            Insert(database, 3);
+        }
+
+        using var again = new Database(path);
+        Assert.Equal(["1", "2", "3"], again.Rows($"SELECT v FROM t ORDER BY v", row => row.GetInt64(0).ToString(CultureInfo.InvariantCulture)));
+    }
 
     [Theory]
     [InlineData(4096)]

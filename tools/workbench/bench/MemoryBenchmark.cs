@@ -16,6 +16,9 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
     /// <summary>A file to list the types that the runtime loaded between the two points in, one a line, when this is set.</summary>
     public const string TypesListSetting = "MEMORY_BENCH_TYPES";
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(40);
+    private static readonly TimeSpan CompilerLook = TimeSpan.FromMilliseconds(100);
+    private static readonly TimeSpan CompilerRestTime = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan LongestCompilerWait = TimeSpan.FromSeconds(10);
 
     public IEnumerable<Measurement> Measure()
     {
@@ -84,17 +87,18 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
     {
         var heap = GC.GetGCMemoryInfo();
         return $"{heap.HeapSizeBytes / 1024.0 / 1024.0:F0} MB on the managed heap of {heap.TotalCommittedBytes / 1024.0 / 1024.0:F0} MB committed, "
-            + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, "
+            + $"{JitInfo.GetCompiledMethodCount()} methods compiled, "
             + $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections of generations 0/1/2 so far, "
             + $"which paused the game for {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms";
     }
 
     /// <summary>
-    /// What the process holds once everything that can go has gone, in all and by holder; standard error tells where the system sees
-    /// it held.
+    /// What the process holds once everything that can go has gone, in all and by holder; standard error then tells where the system
+    /// sees it held.
     /// </summary>
     private static Holdings Settled()
     {
+        WaitForCompilerToRest();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
@@ -103,19 +107,49 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         // it back: a forced collection keeps whatever room the moment's allocations had it budget, a few MB more at one point than at
         // the other from run to run.
         ManagedHeap.CompactUnderCover();
-        WindowMemory.TellMappings();
-        WindowMemory.TellCHeap();
-        Console.Error.WriteLine(RuntimeHoldings());
-        return new(
-            BenchProcess.ResidentMegabytes(),
+        ManagedHeap.CompactIfAsked();
+
+        // The resident figure is read first, before anything here allocates: reading the system's lists of mappings makes a few MB of
+        // texts, which land in room that the collector has just given back, and how much of it is still held at the reading moves
+        // by a few MB between the two points and between runs.
+        var (resident, anonymous, files, shared) = (BenchProcess.ResidentMegabytes(), BenchProcess.StatusField("RssAnon") / 1024.0,
+            BenchProcess.StatusField("RssFile") / 1024.0, BenchProcess.StatusField("RssShmem") / 1024.0);
+        var holdings = new Holdings(
+            resident,
+            anonymous,
+            files,
+            shared,
             GC.GetTotalMemory(forceFullCollection: false) / Megabyte,
             GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte,
             BenchProcess.CompiledCodeMegabytes(),
             WindowMemory.CHeapInUseBytes() / Megabyte,
             SQLitePCL.raw.sqlite3_memory_used() / Megabyte,
-            System.Runtime.JitInfo.GetCompiledMethodCount(),
+            JitInfo.GetCompiledMethodCount(),
             HeldAssets(),
             WindowMemory.ResidentByMapping());
+        Console.Error.WriteLine($"Resident {resident:F1} MB, read as the heap settled.");
+        WindowMemory.TellMappings();
+        WindowMemory.TellCHeap();
+        Console.Error.WriteLine(RuntimeHoldings());
+        return holdings;
+    }
+
+    /// <summary>
+    /// Waits until the runtime has stopped compiling: the optimised copies of what the last levels called often are made on a thread of
+    /// its own, some tens of them still being made as the tenth level ends, none as the hundredth does, so that one point would take in
+    /// the compiler's working memory and the other not. A point is read once no method has been compiled for half a second.
+    /// </summary>
+    private static void WaitForCompilerToRest()
+    {
+        var (compiled, stillFor, waited) = (JitInfo.GetCompiledMethodCount(), TimeSpan.Zero, TimeSpan.Zero);
+        while (stillFor < CompilerRestTime && waited < LongestCompilerWait)
+        {
+            Thread.Sleep(CompilerLook);
+            waited += CompilerLook;
+            var now = JitInfo.GetCompiledMethodCount();
+            stillFor = now == compiled && ThreadPool.PendingWorkItemCount == 0 ? stillFor + CompilerLook : TimeSpan.Zero;
+            compiled = now;
+        }
     }
 
     /// <summary>The assets that the game's records of loaded assets hold, which stay loaded once asked for.</summary>
@@ -125,8 +159,8 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
     /// <summary>What the process holds, in MB but for the counts, at one point of the run.</summary>
     /// <param name="Mappings">What is resident of each mapping by name, in kB: the assemblies' pages, the runtime's code, the heaps.</param>
     private readonly record struct Holdings(
-        double Resident, double Managed, double Committed, double Code, double CHeap, double Sqlite, long Methods, int Assets,
-        Dictionary<string, long> Mappings)
+        double Resident, double Anonymous, double Files, double Shared, double Managed, double Committed, double Code, double CHeap,
+        double Sqlite, long Methods, int Assets, Dictionary<string, long> Mappings)
     {
         private const int MappingsShown = 8;
 
@@ -141,9 +175,11 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         }
 
         public string Growth(Holdings before) =>
-            $"{Resident - before.Resident:+0.0;-0.0} MB resident: {Code - before.Code:+0.0;-0.0} MB of compiled code ("
+            $"{Resident - before.Resident:+0.0;-0.0} MB resident ({Anonymous - before.Anonymous:+0.00;-0.00} MB anonymous, "
+            + $"{Files - before.Files:+0.00;-0.00} MB of files, {Shared - before.Shared:+0.00;-0.00} MB shared): "
+            + $"{Code - before.Code:+0.0;-0.0} MB of compiled code ("
             + $"{Methods - before.Methods:+0;-0} methods), {Committed - before.Committed:+0.0;-0.0} MB committed by the collector "
-            + $"({Managed - before.Managed:+0.0;-0.0} MB of live objects), {CHeap - before.CHeap:+0.0;-0.0} MB in use on the C heap "
+            + $"({Managed - before.Managed:+0.00;-0.00} MB of live objects), {CHeap - before.CHeap:+0.00;-0.00} MB in use on the C heap "
             + $"({Sqlite - before.Sqlite:+0.0;-0.0} MB of it the databases'); {Assets - before.Assets:+0;-0} assets held";
     }
 }
