@@ -86,6 +86,9 @@ public sealed class GameWindow : IDisposable
             }
 
             ShowFrame();
+
+            // Between frames, where the window waits anyway: a collection asked for under a cover stops no frame's own work.
+            ManagedHeap.CompactIfAsked();
         }
     }
 

@@ -14,6 +14,9 @@ public sealed class Database : IDisposable
     private readonly string? _path;
     private SqliteConnection _connection;
 
+    // The copy of a removed file is still to be opened: until it is, each request tries again and fails.
+    private bool _reopening;
+
     /// <param name="path">The database file, or null to keep everything in memory.</param>
     public Database(string? path)
     {
@@ -119,8 +122,15 @@ public sealed class Database : IDisposable
     /// </summary>
     private void KeepFileInPlace()
     {
-        if (_path is null || File.Exists(_path))
+        if (_path is null || (!_reopening && File.Exists(_path)))
         {
+            return;
+        }
+
+        if (_reopening)
+        {
+            _connection = Open(_path);
+            _reopening = false;
             return;
         }
 
@@ -134,7 +144,9 @@ public sealed class Database : IDisposable
 
         // Closed first: at its close the old file's connection removes its journal by name, which the new one's would be by then.
         _connection.Dispose();
+        _reopening = true;
         _connection = Open(_path);
+        _reopening = false;
     }
 
     /// <summary>Moves the file, and what the database keeps beside it, to the first free name ending in ".damaged-" and a number.</summary>

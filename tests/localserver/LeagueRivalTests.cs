@@ -43,6 +43,157 @@ public sealed class LeagueRivalTests : IDisposable
         Assert.InRange(paces.Count(pace => pace is > 16 / 2.5 and < 16 * 2.5), paces.Count * 0.8, paces.Count);
     }
 
+    /// <summary>
+    /// A player past the last level gains no more levels: the next league reads its pace from the rounds that it won in the last,
+    /// sixteen a day, not from a level that has stood still for two weeks.
+    /// </summary>
+    [Fact]
+    public void ThePaceOfAPlayerWhoHasWonEveryLevelIsTheRoundsThatItWins()
+    {
+        clock.Now = WorldFixture.Start.AddDays(-40);
+        List<string> rivals;
+        Scope scope;
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start.AddDays(-20);
+            SaveLevel(server, user, World.HighestLevel);
+            var first = (string)Join(server, user)[0];
+            var end = DateTimeOffset.FromUnixTimeMilliseconds(LeagueOperations.SeasonEnd(clock.Now.ToUnixTimeMilliseconds()));
+            var played = end.AddHours(-2) - clock.Now;
+            clock.Now = end.AddHours(-2);
+            var cups = (int)(16 * played.TotalDays);
+            var save = $$"""{"cupNum":{{cups}},"teamName":"","goldNameFinishTime":0}""";
+            Assert.Equal(200, server.Send("v1/saveDataSeniorGroup", Wire.Body(2, user, first, save, LeagueOperations.Category)).Code());
+
+            clock.Now = end.AddDays(1);
+            var second = Join(server, user);
+            (rivals, scope) = ([.. Members(second).Keys.Where(md5 => md5 != ServerContext.Md5(user))], new Scope("", clock.Now.ToUnixTimeMilliseconds(), Convert.ToInt64(second[7])));
+        }
+
+        // Against rivals chosen for its pace, a player who goes on winning sixteen rounds a day has some of them ahead and some behind.
+        using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
+        var finals = world.Atomically(() => rivals.Select(md5 => world.World.TallyOf(world.World.FindByMd5(md5)!, scope, scope.Until).Levels).ToList());
+        var mine = 16.0 * (scope.Until - scope.From) / Day;
+        Assert.Equal(LeagueOperations.Rivals, finals.Count);
+        Assert.InRange(finals.Count(final => final > mine), 2, LeagueOperations.Rivals - 2);
+    }
+
+    /// <summary>
+    /// A rival's card counts the league that the player sees it play: crowns at least its cups as they come and as they end, and a
+    /// league won for finishing first or second of the group, which a world without the group does not count.
+    /// </summary>
+    [Fact]
+    public void ARivalsCardCountsTheCupsAndTheLeagueWonThatTheGroupShows()
+    {
+        List<(string Md5, int Cups, CardCrowns Card)> during, ended;
+        var seasonEnd = LeagueOperations.SeasonEnd(WorldFixture.Start.ToUnixTimeMilliseconds());
+        var after = DateTimeOffset.FromUnixTimeMilliseconds(seasonEnd).AddDays(1);
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start;
+            SaveLevel(server, user, World.HighestLevel);
+            var id = (string)Join(server, user)[0];
+            clock.Now = WorldFixture.Start.AddDays(4);
+            during = Rivals(server, user, id);
+            clock.Now = after;
+            ended = Rivals(server, user, id);
+        }
+
+        Assert.All(during.Concat(ended), rival => Assert.True(
+            rival.Card.Total >= rival.Cups && rival.Card.Highest >= rival.Cups, $"{rival.Cups} cups, crowns {rival.Card}"));
+        Assert.Contains(during, rival => rival.Cups > 0);
+
+        // The same world and time where no league is served: only the group's first two win a league more with it.
+        using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
+        world.Clock.Now = after;
+        int WonWithoutGroups(string md5) => world.Atomically(() => ProfileOperations.FiguresOf(
+            world.Server, world.Server.Users.FindByMd5(md5)!, world.World.FindByMd5(md5)!, world.Now).LeaguesWon);
+        var ranked = ended.OrderByDescending(rival => rival.Cups).ToList();
+        var extra = ranked.Select(rival => rival.Card.Won - WonWithoutGroups(rival.Md5)).ToList();
+        Assert.All(extra.Take(2), more => Assert.InRange(more, 0, 1));
+        Assert.Contains(1, extra.Take(2));
+        Assert.All(extra.Skip(2), more => Assert.Equal(0, more));
+        Assert.All(ranked.Take(2), rival => Assert.True(rival.Card.Won >= 1));
+    }
+
+    private List<(string Md5, int Cups, CardCrowns Card)> Rivals(GameServer server, string user, string groupId, bool withCards = true)
+    {
+        var reply = server.Send("v2/querySeniorGroup", Wire.Body(2, user, groupId, LeagueOperations.Category));
+        Assert.Equal(200, reply.Code());
+        return [.. Members((object[])((object[])reply[1])[0]).Where(member => member.Key != ServerContext.Md5(user))
+            .Select(member => (member.Key, member.Value.GetProperty("cupNum").GetInt32(), withCards ? CardOf(server, user, member.Key) : default))];
+    }
+
+    /// <summary>The league's figures of a player's card: its crowns in all, its most crowns and its leagues won.</summary>
+    private static CardCrowns CardOf(GameServer server, string asker, string md5)
+    {
+        var detail = server.Send("v1/queryTopItemDetail", Wire.Body(asker, 1, 0, md5));
+        Assert.Equal(200, detail.Code());
+        using var records = JsonDocument.Parse((string)detail.Payload()[3]);
+        using var zip = new GZipStream(
+            new MemoryStream(Convert.FromBase64String(records.RootElement.GetProperty("UserInfoData").GetString()!)), CompressionMode.Decompress);
+        using var statistics = JsonDocument.Parse(new StreamReader(zip, Encoding.UTF8).ReadToEnd());
+        int Figure(int at) => int.Parse(statistics.RootElement.GetProperty("datas")[at].GetString()!);
+        return new CardCrowns(Figure(8), Figure(9), Figure(10));
+    }
+
+    private readonly record struct CardCrowns(int Total, int Highest, int Won);
+
+    /// <summary>
+    /// Looked at every hour of its season, a rival's cups come as a person's rounds: in sittings, never two within two minutes,
+    /// none in its night, with days off, and none after the group's end.
+    /// </summary>
+    [Fact]
+    public void ARivalsCupsComeInSittingsWithNightsAndDaysOffAndFreezeAtTheEnd()
+    {
+        var looks = new List<(long Time, Dictionary<string, int> Cups)>();
+        long end;
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start;
+            SaveLevel(server, user, World.HighestLevel);
+            var group = Join(server, user);
+            end = Convert.ToInt64(group[7]);
+            for (var time = clock.Now; time.ToUnixTimeMilliseconds() <= end + Day; time = time.AddHours(1))
+            {
+                clock.Now = time;
+                looks.Add((time.ToUnixTimeMilliseconds(), Rivals(server, user, (string)group[0], withCards: false)
+                    .ToDictionary(rival => rival.Md5, rival => rival.Cups)));
+            }
+        }
+
+        using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
+        var rivals = world.Atomically(() => looks[0].Cups.Keys.Select(md5 => world.World.FindByMd5(md5)!).ToList());
+        var (nights, busyHours, daysOff) = (0, 0, 0);
+        foreach (var rival in rivals)
+        {
+            var days = new Dictionary<long, int>();
+            for (var at = 1; at < looks.Count; at++)
+            {
+                var ((before, was), (after, now)) = (looks[at - 1], looks[at]);
+                var gained = now[rival.Md5] - was[rival.Md5];
+                Assert.InRange(gained, 0, 1 + (after - before) / Activity.QuickestLevelMs);
+                nights += Activity.LocalHour(rival, before) is >= 2 and < 5 ? gained : 0;
+                busyHours += gained >= 3 ? 1 : 0;
+                days[Activity.DayOf(rival, before)] = days.GetValueOrDefault(Activity.DayOf(rival, before)) + gained;
+                if (before >= end)
+                {
+                    Assert.Equal(0, gained);
+                }
+            }
+
+            daysOff += days.Where(day => Activity.DayStart(rival, day.Key) >= looks[0].Time && Activity.DayStart(rival, day.Key + 1) <= end)
+                .Count(day => day.Value == 0);
+        }
+
+        Assert.Equal(0, nights);
+        Assert.True(busyHours > rivals.Count * 3, $"{busyHours} hours of three rounds or more");
+        Assert.True(daysOff > rivals.Count, $"{daysOff} days off");
+    }
+
     private GameServer Server() => new(Wire.Unscrambled with { Clock = clock, DatabasePath = DatabasePath, World = World });
 
     private static void SaveLevel(GameServer server, string user, int level)

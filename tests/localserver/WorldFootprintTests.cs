@@ -105,7 +105,7 @@ public sealed class WorldFootprintTests
         }
 
         text.AppendJoin(',', world.LevelsAt(start + 12 * Day));
-        Assert.Equal("2D5C60FA55030E71024FE2987147DDC6", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("A0DE1203009820CE6A15E3D283B93069", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 
     /// <summary>The rivals of a race are drawn from the seed and the scope alone: in a world too small to choose from as in a large one.</summary>
@@ -127,6 +127,6 @@ public sealed class WorldFootprintTests
             }
         }
 
-        Assert.Equal("D8C53262451FF9D05289F46A83902F4D", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
+        Assert.Equal("41AE204DB380FA979B20FE73274D2276", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32]);
     }
 }

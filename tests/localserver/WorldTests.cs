@@ -109,15 +109,15 @@ public sealed partial class WorldTests
         var (players, highest) = (fixture.World.Players, new WorldOptions().HighestLevel);
         static int Median(IEnumerable<int> levels) => levels.Order().ElementAt(levels.Count() / 2);
 
-        // Most are part of the way through. The game has run for years, so some in ten have won every level, the keener the more,
-        // and a veteran who plays little now among them: the league has players of every pace but the slowest.
+        // Most are part of the way through. The game has run for years, so nearly one in five has won every level: players of every
+        // pace, since a veteran may play little now, and one who has won every level has only the league and the events left.
         Assert.InRange(Median(players.Select(player => player.StartLevel)), 60, 240);
-        Assert.InRange(players.Count(player => player.StartLevel == highest) / (double)players.Count, 0.08, 0.25);
-        double ShareAtTop(double slowest, double fastest) => players.Where(player => player.LevelsPerDay >= slowest && player.LevelsPerDay < fastest)
-            .Average(player => player.StartLevel == highest ? 1.0 : 0);
-        Assert.InRange(ShareAtTop(6, 12), 0.01, 0.1);
-        Assert.InRange(ShareAtTop(12, 25), 0.05, 0.25);
-        Assert.InRange(ShareAtTop(50, 1000), 0.3, 0.8);
+        Assert.InRange(players.Count(player => player.StartLevel == highest) / (double)players.Count, 0.1, 0.25);
+        foreach (var (slowest, fastest) in new[] { (3.0, 6.0), (6, 12), (12, 25), (25, 1000) })
+        {
+            var band = players.Where(player => player.LevelsPerDay >= slowest && player.LevelsPerDay < fastest).ToList();
+            Assert.InRange(band.Count(player => player.StartLevel == highest) / (double)band.Count, 0.05, 0.35);
+        }
         var (old, recent) = (players.Where(player => player.RegisteredAt < fixture.Now - 180 * Day),
             players.Where(player => player.RegisteredAt > fixture.Now - 30 * Day));
         Assert.True(Median(old.Select(player => player.StartLevel)) > 2 * Median(recent.Select(player => player.StartLevel)));

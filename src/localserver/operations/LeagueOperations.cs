@@ -39,6 +39,9 @@ public sealed class LeagueOperations : IOperations
     // Seasons are counted from a Monday, so that each ends at the midnight of a Monday.
     private static readonly long FirstSeason = new DateTimeOffset(2024, 1, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
+    // The league that each server serves, so that a player's card can count the leagues won in its groups.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ServerContext, LeagueOperations> Served = [];
+
     private ServerContext _server = null!;
 
     private Database Db => _server.Db;
@@ -53,7 +56,9 @@ public sealed class LeagueOperations : IOperations
                 group_id TEXT NOT NULL REFERENCES league_groups ON DELETE CASCADE, md5 TEXT NOT NULL,
                 user_id TEXT, data TEXT NOT NULL, PRIMARY KEY (group_id, md5));
             CREATE INDEX IF NOT EXISTS league_members_user ON league_members (user_id);
+            CREATE INDEX IF NOT EXISTS league_members_md5 ON league_members (md5);
             """);
+        Served.AddOrUpdate(server, this);
         server.Routes["v2/joinSeniorGroup"] = Join;
         server.Routes["v2/querySeniorGroup"] = Query;
         server.Routes["v1/saveDataSeniorGroup"] = Save;
@@ -100,13 +105,35 @@ public sealed class LeagueOperations : IOperations
         // The league is for those who have won every level: a rival stands past the last level as the group is made.
         var world = _server.World;
         var rivals = world.PickRivals(
-            scope, world.RecentPace(user, now), Rivals, playerName: nick, admits: rival => world.IsPastLastLevel(rival, group.Start));
+            scope, PaceOf(user, now), Rivals, playerName: nick, admits: rival => world.IsPastLastLevel(rival, group.Start));
         foreach (var rival in rivals)
         {
             Db.Execute($"INSERT INTO league_members VALUES ({group.Id}, {rival.Md5}, {null}, {"{}"})");
         }
 
         return GroupReply(group, user);
+    }
+
+    /// <summary>
+    /// The player's recent pace, or, when it has played a league for a day or more, the rounds a day that it won in the latest:
+    /// one past the last level gains no more levels, and its level, standing still, would say that it hardly plays.
+    /// </summary>
+    private PlayerPace PaceOf(User user, long now)
+    {
+        var pace = _server.World.RecentPace(user, now);
+        var latest = Db.Rows(
+            $"""
+            SELECT g.start, g.end, m.data FROM league_groups g JOIN league_members m ON m.group_id = g.id
+            WHERE m.user_id = {user.Id} AND g.start <= {now - Activity.DayMs} ORDER BY g.start DESC LIMIT 1
+            """,
+            row => (Start: row.GetInt64(0), End: row.GetInt64(1), Cups: Cups(row.GetString(2))));
+        if (latest is not [var group])
+        {
+            return pace;
+        }
+
+        var days = (Math.Min(now, group.End) - group.Start) / (double)Activity.DayMs;
+        return pace with { LevelsPerDay = Math.Max(pace.LevelsPerDay, group.Cups / days) };
     }
 
     private Reply Query(RequestReader r)
@@ -213,6 +240,41 @@ public sealed class LeagueOperations : IOperations
         var top = new object?[] { new Dictionary<string, string>(), ranked.Select(member => new object?[] { member.Key, member.Value }), index };
         return Reply.Ok(new List<object?> { seniorGroup, top });
     }
+
+    /// <summary>
+    /// The ends of the seasons in which a player of the world finished first or second, with a cup at least, of a group of the
+    /// league that has ended by <paramref name="now"/>: leagues it won, as a real player counts one. None where no league is served.
+    /// </summary>
+    public static IReadOnlyCollection<long> SeasonsWon(ServerContext server, Rival rival, long now) =>
+        Served.TryGetValue(server, out var league) ? league.SeasonsWon(rival, now) : [];
+
+    private List<long> SeasonsWon(Rival rival, long now)
+    {
+        var won = new List<long>();
+        var ended = Db.Rows(
+            $"""
+            SELECT g.id, g.start, g.end FROM league_members m JOIN league_groups g ON g.id = m.group_id
+            WHERE m.md5 = {rival.Md5} AND m.user_id IS NULL AND g.end <= {now}
+            """,
+            row => new Group(row.GetString(0), row.GetInt64(1), row.GetInt64(2)));
+        foreach (var group in ended)
+        {
+            // The group's final order, as its replies rank it: by cups, those alike in the order they joined.
+            var ranked = Db.Rows(
+                $"SELECT md5, user_id, data FROM league_members WHERE group_id = {group.Id} ORDER BY rowid",
+                row => (Md5: row.GetString(0), Cups: FinalCups(group, row.GetString(0), row.IsDBNull(1), row.GetString(2))));
+            if (ranked.OrderByDescending(member => member.Cups).Take(2).Any(member => member.Md5 == rival.Md5 && member.Cups > 0))
+            {
+                won.Add(group.End);
+            }
+        }
+
+        return won;
+    }
+
+    /// <summary>A member's cups at its group's end: a rival's levels won in the group's span, a real player's as it saved them.</summary>
+    private int FinalCups(Group group, string md5, bool isRival, string data) =>
+        isRival && _server.World.FindByMd5(md5) is { } rival ? _server.World.TallyOf(rival, group.Scope, group.End).Levels : Cups(data);
 
     private string MemberText(Group group, string md5, string? userId, string data, long now)
     {

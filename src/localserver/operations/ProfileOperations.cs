@@ -49,7 +49,11 @@ public sealed class ProfileOperations : IOperations
     {
         var world = server.World;
         var level = world.LevelAt(rival, now);
-        return WorldStatistics.Of(world.Seed, world.CreatedAt, rival, level, InTeamSince(server, user, rival), now, server.Options.World);
+
+        // Only a player past the last level plays the league: the others have no season of it to look for.
+        var seasonsWon = level >= server.Options.World.HighestLevel ? LeagueOperations.SeasonsWon(server, rival, now) : [];
+        return WorldStatistics.Of(
+            world.Seed, world.CreatedAt, rival, level, InTeamSince(server, user, rival), now, server.Options.World, seasonsWon);
     }
 
     /// <summary>

@@ -36,9 +36,12 @@ public static class WorldStatistics
 
     /// <summary>
     /// The figures of <paramref name="player"/> at <paramref name="now"/>, when its level then is <paramref name="level"/> and it
-    /// has been in a team since <paramref name="inTeamSince"/> (null without a team).
+    /// has been in a team since <paramref name="inTeamSince"/> (null without a team). <paramref name="seasonsWon"/> are the ends of
+    /// league seasons that the player won in a group of the server's, which count among its leagues won whatever its draw says.
     /// </summary>
-    public static CardFigures Of(ulong seed, long createdAt, Rival player, int level, long? inTeamSince, long now, WorldOptions levels)
+    public static CardFigures Of(
+        ulong seed, long createdAt, Rival player, int level, long? inTeamSince, long now, WorldOptions levels,
+        IReadOnlyCollection<long>? seasonsWon = null)
     {
         var draw = Draws(seed, player);
         var won = Math.Clamp(level - 1, 0, levels.LastLevel);
@@ -48,7 +51,7 @@ public static class WorldStatistics
 
         // Areas open in turn as the levels won pay for them, and the league's rounds past the last level: an area costs its share
         // of the game's levels, and a player a little behind in spending has not finished the one its wins would allow.
-        var (crowns, highest, leaguesWon) = League(seed, createdAt, player, level, now, levels, draw);
+        var (crowns, highest, leaguesWon) = League(seed, createdAt, player, level, now, levels, draw, seasonsWon ?? []);
         var spent = (won + crowns) * (0.85 + 0.15 * draw(1));
         var areas = 0;
         var total = AreaCosts.Sum();
@@ -98,7 +101,8 @@ public static class WorldStatistics
     /// and the better the season went against its pace, the likelier.
     /// </summary>
     private static (int Total, int Highest, int Won) League(
-        ulong seed, long createdAt, Rival player, int level, long now, WorldOptions levels, Func<int, double> draw)
+        ulong seed, long createdAt, Rival player, int level, long now, WorldOptions levels, Func<int, double> draw,
+        IReadOnlyCollection<long> seasonsWon)
     {
         if (level < levels.HighestLevel || TopSince(seed, createdAt, player, levels) is not { } top || now <= top)
         {
@@ -117,8 +121,7 @@ public static class WorldStatistics
         {
             var (cups, ratio) = Season(seed, player, top, end, end);
             (total, highest, doneUntil) = (total + cups, Math.Max(highest, cups), end);
-            var chance = Math.Min(0.9, (0.05 + 0.25 * player.Skill) * ratio * ratio);
-            won += cups > 0 && draw(SeasonDraws + (int)(end / LeagueOperations.SeasonMs)) < chance ? 1 : 0;
+            won += WonByDraw(seed, player, top, end, draw) ? 1 : 0;
         }
 
         if (doneUntil != kept.DoneUntil)
@@ -126,9 +129,27 @@ public static class WorldStatistics
             Histories.AddOrUpdate(player, new LeagueHistory(seed, top, doneUntil, total, highest, won));
         }
 
+        // A season that the player won in a group of the server's, among the players it raced there, is a league won, as the
+        // game counts one for a player who finishes first or second, whatever the draw says of it.
+        foreach (var end in seasonsWon.Count > 0 ? seasonsWon.Distinct() : [])
+        {
+            if (end > top && end <= doneUntil && (end - firstEnd) % LeagueOperations.SeasonMs == 0 && !WonByDraw(seed, player, top, end, draw))
+            {
+                won++;
+            }
+        }
+
         // The running season counts its cups so far, and is won or lost only once it has ended.
         var (running, _) = Season(seed, player, top, doneUntil + LeagueOperations.SeasonMs, now);
         return (total + running, Math.Max(highest, running), won);
+    }
+
+    /// <summary>Whether the world's draw has the player win the season that ends at <paramref name="end"/>.</summary>
+    private static bool WonByDraw(ulong seed, Rival player, long top, long end, Func<int, double> draw)
+    {
+        var (cups, ratio) = Season(seed, player, top, end, end);
+        var chance = Math.Min(0.9, (0.05 + 0.25 * player.Skill) * ratio * ratio);
+        return cups > 0 && draw(SeasonDraws + (int)(end / LeagueOperations.SeasonMs)) < chance;
     }
 
     /// <summary>

@@ -64,17 +64,21 @@ public static class Roster
     private const double PaceSpread = 0.85;
     private const double FewestLevelsPerDay = 1.5;
     private const double MostLevelsPerDay = 240;
+
     /// <summary>The game has run for four years: its first players registered then, and more have come since than stayed.</summary>
     private const int OldestPlayerDays = 4 * 365;
 
     /// <summary>More players are new than old: a player's age is this power of a draw, times the oldest.</summary>
-    private const double AgePower = 2;
+    private const double AgePower = 2.2;
 
     /// <summary>
     /// How far a player's pace over its life strays from its pace now, on a log scale: a veteran who has won every level may play
     /// little now, and a newcomer may have begun slowly.
     /// </summary>
-    private const double LifetimePaceSpread = 0.6;
+    private const double LifetimePaceSpread = 1.2;
+
+    /// <summary>The least share of its pace that a player keeps once it has won every level.</summary>
+    private const double EndGamePace = 0.25;
 
     // Later levels take more tries, so a player's level nears the last as its wins grow past this many times the game's levels.
     private const double WinsPerLevelNearTheEnd = 5.5;
@@ -111,11 +115,18 @@ public static class Roster
                 MedianLevelsPerDay * Math.Exp(PaceSpread * random.Normal()), FewestLevelsPerDay, MostLevelsPerDay);
 
             // More players are new than old, and each has played a share of the days since it registered, at a pace of its life
-            // that is about its pace now. The lifetime's draw is the player's own, so the roster's other draws stay as they were.
+            // that may lie far from its pace now. The lifetime's draws are the player's own, so the roster's other draws stay as
+            // they were.
             var ageDays = OldestPlayerDays * Math.Pow(random.NextDouble(), AgePower);
             var keenness = 0.15 + 0.5 * random.NextDouble();
-            var lifetimePace = levelsPerDay
-                * Math.Exp(LifetimePaceSpread * new WorldRandom(WorldHash.Of(options.Seed, LifetimeSalt, (ulong)number)).Normal());
+            var own = new WorldRandom(WorldHash.Of(options.Seed, LifetimeSalt, (ulong)number));
+            var lifetimePace = levelsPerDay * Math.Exp(LifetimePaceSpread * own.Normal());
+            var startLevel = LevelOf(lifetimePace * ageDays * keenness, options);
+
+            // One who has won every level has only the league's rounds and the events left to play: fewer levels a day than it
+            // played while it climbed.
+            var paceNow = startLevel < options.HighestLevel ? levelsPerDay
+                : Math.Max(FewestLevelsPerDay, levelsPerDay * (EndGamePace + ((1 - EndGamePace) * own.NextDouble())));
             var id = newId();
             players.Add(new Rival(
                 Number: number,
@@ -127,8 +138,8 @@ public static class Roster
                 Avatar: random.Between(1, Avatars),
                 Frame: Frame(random),
                 NameStyle: random.WeightedPlace([70, 20, 10]),
-                StartLevel: LevelOf(lifetimePace * ageDays * keenness, options),
-                LevelsPerHour: levelsPerDay / 24,
+                StartLevel: startLevel,
+                LevelsPerHour: paceNow / 24,
                 Skill: Math.Clamp(0.25 + 0.5 * random.NextDouble() + 0.1 * Math.Log(levelsPerDay / MedianLevelsPerDay), 0, 1),
                 UtcOffset: Nicknames.UtcOffsets[country] + random.WeightedPlace([1, 4, 1]) - 1,
                 Team: -1,

@@ -17,17 +17,34 @@ public static class ManagedHeap
     }
 
     /// <summary>
-    /// Collects and compacts the whole heap at once, while frames are shown, and gives the system back the room that it leaves free
-    /// rather than keeping it for what comes: only where a cover is up and still, since the frame that it falls in is a long one.
-    /// Without frames shown the collector chooses its own moments.
+    /// Has the whole heap collected and compacted, while frames are shown, and the room that it leaves free given back to the system
+    /// rather than kept for what comes: only where a cover is up and still, since the game stops for the collection's 15-25 ms. It is
+    /// done once the frame in which it was asked for has been shown (<see cref="CompactIfAsked"/>), where the window waits for its next
+    /// frame anyway, so that no frame's own work waits for it; the frame after it then makes up the steps that it took. Without frames
+    /// shown the collector chooses its own moments.
     /// </summary>
     public static void CompactUnderCover()
     {
-        if (FramesShown)
+        compactionAsked |= FramesShown;
+    }
+
+    /// <summary>
+    /// Between two frames, after one has been shown: does the compaction that the frame asked for, if any. A host that shows frames
+    /// calls it after each.
+    /// </summary>
+    public static void CompactIfAsked()
+    {
+        if (compactionAsked)
         {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            compactionAsked = false;
+            if (FramesShown)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
         }
     }
+
+    private static bool compactionAsked;
 
     /// <summary>
     /// While frames are shown, starts a collection of the whole heap that runs beside the game and compacts nothing: the game stops
@@ -53,5 +70,5 @@ public static class ManagedHeap
 
     private static float lastBeside = float.NegativeInfinity;
 
-    static ManagedHeap() => World.Resetting += () => lastBeside = float.NegativeInfinity;
+    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked) = (float.NegativeInfinity, false);
 }

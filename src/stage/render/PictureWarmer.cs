@@ -31,6 +31,7 @@ public static class PictureWarmer
 
     private static readonly DrawContext Context = new();
     private static readonly List<Sprite> HeldBack = [];
+    private static readonly HashSet<Sprite> NeverHeld = [];
     private static readonly ConcurrentQueue<(Sprite Sprite, SKImage? Pixels, int Round)> DecodedApart = [];
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
     private static readonly Queue<Sprite> Waiting = [];
@@ -90,6 +91,27 @@ public static class PictureWarmer
     }
 
     /// <summary>
+    /// As <see cref="Warm(IEnumerable{Sprite})"/>, for pictures that the first frame of what comes next draws whole, however large: they
+    /// are never held back while <see cref="LargeHeldBack"/>, since that frame would otherwise make them itself, and one such picture
+    /// takes longer than a frame has.
+    /// </summary>
+    public static void WarmUnheld(IEnumerable<Sprite> sprites)
+    {
+        var asked = sprites.ToList();
+        foreach (var sprite in asked)
+        {
+            NeverHeld.Add(sprite.WarmedAs);
+        }
+
+        Warm(asked);
+        foreach (var held in HeldBack.Where(NeverHeld.Contains).ToList())
+        {
+            HeldBack.Remove(held);
+            Waiting.Enqueue(held);
+        }
+    }
+
+    /// <summary>
     /// Pictures asked for that will not be shown after all, such as those of a layout that was not picked: those still waiting, or held
     /// back, are not made. One that is being decoded apart, or is held already, is left as it is.
     /// </summary>
@@ -102,6 +124,7 @@ public static class PictureWarmer
         }
 
         HeldBack.RemoveAll(withdrawn.Contains);
+        NeverHeld.ExceptWith(withdrawn);
         var still = Waiting.Where(sprite => !withdrawn.Contains(sprite)).ToList();
         Waiting.Clear();
         still.ForEach(Waiting.Enqueue);
@@ -193,7 +216,8 @@ public static class PictureWarmer
             {
                 Dequeue();
             }
-            else if (LargeHeldBack && sprite.HoldsNothing && sprite.Region.Width * sprite.Region.Height >= HeldBackPixels)
+            else if (LargeHeldBack && sprite.HoldsNothing && sprite.Region.Width * sprite.Region.Height >= HeldBackPixels
+                && !NeverHeld.Contains(sprite))
             {
                 HeldBack.Add(Waiting.Dequeue());
             }
@@ -221,6 +245,7 @@ public static class PictureWarmer
     {
         var sprite = Waiting.Dequeue();
         Queued.Remove(sprite);
+        NeverHeld.Remove(sprite);
         return sprite;
     }
 
@@ -342,6 +367,7 @@ public static class PictureWarmer
         Waiting.Clear();
         Queued.Clear();
         HeldBack.Clear();
+        NeverHeld.Clear();
         LargeHeldBack = false;
         target?.Dispose();
         scratch?.Dispose();

@@ -30,6 +30,10 @@ public sealed class DataFolder : IDisposable
         logFile = new LoggerConfiguration()
             .WriteTo.File(LogPath(path), fileSizeLimitBytes: LogFileBytes, rollOnFileSizeLimit: true, retainedFileCountLimit: LogFilesKept)
             .CreateLogger();
+
+        // The log's file is opened by its first line, which looks through the older files by a pattern that is compiled on first
+        // use: written here, on the thread that opens the folder, that is not paid by the game's thread at its start (some 15 ms).
+        WriteLog(LogLevel.Info, $"The data folder {path} is open.");
         Log.Written += WriteLog;
     }
 

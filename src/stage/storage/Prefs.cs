@@ -8,6 +8,7 @@ namespace Stage;
 /// </summary>
 public static class Prefs
 {
+    private const int SqliteError = 1;
     private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
@@ -200,10 +201,24 @@ public static class Prefs
         database = Connect(file);
         using var command = database.CreateCommand();
         command.CommandText = "SELECT store, key, value FROM prefs";
-        using var rows = command.ExecuteReader();
-        while (rows.Read())
+        SqliteDataReader rows;
+        try
         {
-            Store(rows.GetString(0)).Values[rows.GetString(1)] = rows.GetValue(2);
+            rows = command.ExecuteReader();
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode == SqliteError)
+        {
+            // A table of that name laid out otherwise, as another version may have made it: this game cannot read the file, which
+            // is kept aside as a damaged one is.
+            throw new SqliteException($"The preferences table is not laid out as this game's: {exception.Message}", SqliteNotADatabase);
+        }
+
+        using (rows)
+        {
+            while (rows.Read())
+            {
+                Store(rows.GetString(0)).Values[rows.GetString(1)] = rows.GetValue(2);
+            }
         }
     }
 

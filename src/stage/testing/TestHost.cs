@@ -35,6 +35,7 @@ public sealed partial class TestHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Frame();
+            ManagedHeap.CompactIfAsked();
         }
     }
 

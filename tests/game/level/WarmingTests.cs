@@ -369,8 +369,9 @@ public class WarmingTests
     }
 
     /// <summary>
-    /// A new player's first level ends before the cover has ever been shown, so both of its styles are readied while it is played; the
-    /// way home makes the backdrop of the style that it picks, and not the other's.
+    /// A new player's first level ends before the cover has ever been shown. Beneath the result, the style of the cover to come is
+    /// drawn and its backdrop alone made, as the cover draws it, so that the cover's first frame need not make it; the cover then
+    /// shows that style, and the other's backdrop is never made.
     /// </summary>
     [Fact]
     public void TheFirstWayHomeMakesTheBackdropOfTheCoversPickedStyleAlone()
@@ -388,7 +389,7 @@ public class WarmingTests
             game.Host.Run(3f);
             DrawUntilWarmed();
             List<Sprite> backdrops = [Assets.Sprite("kit/page_normal"), Assets.Sprite("kit/page_hard")];
-            Assert.All(backdrops, backdrop => Assert.False(backdrop.IsDecoded, backdrop.Name));
+            var beneathResult = Assert.Single(backdrops, backdrop => backdrop.Covering(Screen.Size).IsDecoded);
 
             game.Host.Tap("continueButton");
             for (var frame = 0; frame < 600 && !(LevelGame.Service.GameState == EliminateGameState.MainMenu && !GameEntry.UIManager.IsGameLoadingWindowBusy); frame++)
@@ -402,8 +403,8 @@ public class WarmingTests
             var cover = (GameLoadingWindow)GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.GameLoadingWindow)!;
             var shown = cover.styleGos.Single(style => style.Active);
             var picked = PictureWarmer.SpritesShownUnder(shown).ToHashSet();
-            Assert.Single(backdrops, picked.Contains);
-            Assert.All(backdrops, backdrop => Assert.Equal(picked.Contains(backdrop), backdrop.IsDecoded));
+            Assert.Same(beneathResult, Assert.Single(backdrops, picked.Contains));
+            Assert.All(backdrops, backdrop => Assert.Equal(picked.Contains(backdrop), backdrop.Covering(Screen.Size).IsDecoded));
         }
         finally
         {

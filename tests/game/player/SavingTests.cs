@@ -379,6 +379,21 @@ public sealed class SavingTests
         game.Host.Run(0.5f);
         Assert.Equal([PlayerManager.SaveFailedText, PlayerManager.SavedAgainText], Toasts());
 
+        // A file that another program takes and lets go again and again is told of once a minute at most, and so is its return.
+        for (var taken = 0; taken < 3; taken++)
+        {
+            using (DeviceWrites.Hold(game.Host.DataPath))
+            {
+                Give(KnapsackItemType.Coin, 5);
+                game.Host.Run(0.6f);
+                game.Host.TakeErrors();
+            }
+
+            game.Host.Run(0.2f);
+        }
+
+        Assert.Equal([PlayerManager.SaveFailedText, PlayerManager.SavedAgainText], Toasts());
+
         static int[] Toasts() => [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)
             .Select(text => new[] { PlayerManager.SaveFailedText, PlayerManager.SavedAgainText }
                 .First(id => GameEntry.LanguageService.GetLocalText(id) == text))];

@@ -48,11 +48,30 @@ public sealed class HeldAnswerTests
         private const int Behind = 4;
         private volatile bool freed;
         private int asleep;
+        private int queued;
 
         public BusyPool()
         {
-            var queued = ThreadPool.ThreadCount + Behind;
-            for (var item = 0; item < queued; item++)
+            Queue(ThreadPool.ThreadCount + Behind);
+
+            // Work still queued once every item taken is asleep: no thread of the pool is free. A pool that sees its threads held adds
+            // more, which take what waited; more work goes behind them, so that a loaded machine's late look still finds some waiting.
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                if (ThreadPool.PendingWorkItemCount == 0)
+                {
+                    Queue(Behind);
+                }
+
+                return ThreadPool.PendingWorkItemCount is > 0 and var pending && Volatile.Read(ref asleep) + pending >= queued;
+            }, 10000));
+        }
+
+        public void Dispose() => freed = true;
+
+        private void Queue(int items)
+        {
+            for (var item = 0; item < items; item++, queued++)
             {
                 ThreadPool.UnsafeQueueUserWorkItem(static pool =>
                 {
@@ -63,12 +82,6 @@ public sealed class HeldAnswerTests
                     }
                 }, this, preferLocal: false);
             }
-
-            // Work still queued once every item taken is asleep: no thread of the pool is free.
-            Assert.True(SpinWait.SpinUntil(() => ThreadPool.PendingWorkItemCount is > 0 and var pending
-                && Volatile.Read(ref asleep) + pending >= queued, 5000));
         }
-
-        public void Dispose() => freed = true;
     }
 }

@@ -4,22 +4,33 @@ namespace Stage.Tests;
 
 public class ManagedHeapTests
 {
+    /// <summary>
+    /// While frames are shown, a cover's ask is done once its frame has been shown, between that frame and the next, and once; without
+    /// frames shown nothing is asked, and nothing is left to be done later.
+    /// </summary>
     [Fact]
-    public void WhileFramesAreShownTheWholeHeapIsCompactedOnlyWhereACoverAsks()
+    public void WhileFramesAreShownTheWholeHeapIsCompactedOnlyWhereACoverAsksAndBetweenFrames()
     {
         var before = LastFullCollection;
         ManagedHeap.CompactUnderCover();
+        ManagedHeap.CompactIfAsked();
         Assert.Equal(before, LastFullCollection);
 
         try
         {
             ManagedHeap.FramesShown = true;
             Assert.Equal(GCLatencyMode.SustainedLowLatency, GCSettings.LatencyMode);
+            ManagedHeap.CompactIfAsked();
             ManagedHeap.CompactUnderCover();
+            Assert.Equal(before, LastFullCollection);
 
+            ManagedHeap.CompactIfAsked();
             var compaction = GC.GetGCMemoryInfo(GCKind.FullBlocking);
             Assert.True(compaction.Index > before);
             Assert.True(compaction.Compacted);
+
+            ManagedHeap.CompactIfAsked();
+            Assert.Equal(compaction.Index, LastFullCollection);
         }
         finally
         {
@@ -44,6 +55,7 @@ public class ManagedHeapTests
             held = null;
 
             ManagedHeap.CompactUnderCover();
+            ManagedHeap.CompactIfAsked();
             Assert.InRange(GC.GetGCMemoryInfo().TotalCommittedBytes, 0, committed - Garbage / 2);
         }
         finally

@@ -135,6 +135,29 @@ public class PictureWarmerTests
         Assert.Equal((true, 0), (large.IsDecoded, PictureWarmer.Pending));
     }
 
+    /// <summary>
+    /// A large picture that the next screen's first frame draws is made while the others of its size are held back: asked for while
+    /// they wait, or after it was held back itself.
+    /// </summary>
+    [Fact]
+    public void ALargePictureWarmedUnheldIsMadeWhileOthersAreHeldBack()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        Sprite Square(string name) => Sprite.Paint(name, 800, 800, canvas => canvas.Clear(SKColors.Orange));
+        var (held, unheld, heldFirst) = (Square("held"), Square("unheld"), Square("held first"));
+        PictureWarmer.LargeHeldBack = true;
+        PictureWarmer.Warm([held, heldFirst]);
+        DrawFrame();
+        PictureWarmer.WarmUnheld([unheld, heldFirst]);
+        Assert.True(DrawUntil(() => unheld.IsDecoded && heldFirst.IsDecoded));
+        Assert.Equal((false, 0), (held.IsDecoded, PictureWarmer.Pending));
+
+        PictureWarmer.LargeHeldBack = false;
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
+        Assert.True(held.IsDecoded);
+    }
+
     /// <summary>What was asked for and will not be shown after all is not made, whether it waits or is held back.</summary>
     [Fact]
     public void PicturesWithdrawnAreNotMadeWhetherWaitingOrHeldBackAndTheOthersStillAre()

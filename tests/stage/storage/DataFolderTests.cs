@@ -8,6 +8,12 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(path, recursive: true);
 
+    private string ReadLog()
+    {
+        using var log = new FileStream(Path.Combine(path, "logs", "game.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(log).ReadToEnd();
+    }
+
     [Fact]
     public void AFramesWritesReachTheDiskTogetherAtItsEnd()
     {
@@ -60,6 +66,47 @@ public sealed class DataFolderTests : IDisposable
         }
 
         Assert.Equal(["not a database, try 1", "not a database, try 2"], Directory.GetFiles(path, "*.damaged-?").Order().Select(File.ReadAllText));
+    }
+
+    /// <summary>
+    /// A preferences file whose table another version laid out otherwise once stopped every start; it is kept aside whole, as a
+    /// damaged one is, and the game starts on a new one.
+    /// </summary>
+    [Fact]
+    public void APreferencesFileOfAnotherLayoutIsSetAsideWhole()
+    {
+        var file = Path.Combine(path, "preferences.db");
+        using (var database = new SqliteConnection($"Data Source={file};Pooling=false"))
+        {
+            database.Open();
+            new SqliteCommand("CREATE TABLE prefs (store TEXT, name TEXT, data BLOB); INSERT INTO prefs VALUES ('', 'coins', 5)", database)
+                .ExecuteNonQuery();
+        }
+
+        using (var host = new TestHost(dataPath: path))
+        {
+            Assert.Equal(file + ".damaged-1", Prefs.SetAsideAs);
+            Prefs.Main.SetInt("coins", 7);
+            host.Step();
+        }
+
+        Assert.Equal(1L, RowsOnDisk());
+        using var kept = new SqliteConnection($"Data Source={file}.damaged-1;Pooling=false");
+        kept.Open();
+        Assert.Equal("coins 5", new SqliteCommand("SELECT name || ' ' || data FROM prefs", kept).ExecuteScalar());
+    }
+
+    [Fact]
+    public void TheLogFileIsOpenedWithTheFolderAndTheGamesLinesFollow()
+    {
+        using (DataFolder.Open(path))
+        {
+            Assert.Contains("is open", ReadLog());
+            Log.Info("the first of the game's lines");
+        }
+
+        Assert.Contains("is open.", ReadLog().Split('\n')[0]);
+        Assert.Contains("the first of the game's lines", ReadLog().Split('\n')[1]);
     }
 
     [Theory]

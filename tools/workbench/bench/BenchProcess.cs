@@ -12,6 +12,12 @@ public static class BenchProcess
     // would otherwise publish it again before each.
     private static readonly Lazy<string> Published = new(AheadCompiled);
 
+    // The game's window, compiled ahead as the player has it; null where it cannot be, and the built program is loaded as it is.
+    private static readonly Lazy<string?> PublishedWindow = new(WindowAheadCompiled);
+
+    /// <summary>Set in a separate benchmark's process to the window's program compiled ahead, which it then loads.</summary>
+    public const string WindowProgramSetting = "BENCH_WINDOW_PROGRAM";
+
     /// <param name="display">The X display for a benchmark that opens the game's window; none for one that needs no display.</param>
     /// <param name="prepare">Fills the data folder before the process starts, for a player who is not new.</param>
     /// <exception cref="InvalidOperationException">The process failed, or gave no figures in time.</exception>
@@ -30,6 +36,10 @@ public static class BenchProcess
             {
                 start.Environment["DISPLAY"] = display;
                 start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+                if (PublishedWindow.Value is { } program)
+                {
+                    start.Environment[WindowProgramSetting] = program;
+                }
             }
 
             using var process = Process.Start(start)!;
@@ -67,9 +77,22 @@ public static class BenchProcess
     private static string AheadCompiled()
     {
         var self = typeof(BenchProcess).Assembly.Location;
-        var folder = Path.Combine(Repository.Root, "artifacts", "bench");
-        var project = Path.Combine(Repository.Root, "tools", "workbench", "Workbench.csproj");
-        var publish = new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "--no-build", "-p:PublishReadyToRun=true", "-o", folder])
+        return CompileAhead(Path.Combine("tools", "workbench", "Workbench.csproj"), "bench", Path.GetFileName(self)) ?? self;
+    }
+
+    /// <summary>
+    /// The window's program compiled ahead from its current build, as the published game has it, without the content beside it: the
+    /// window's own code is then not compiled while its start is timed, as a player's is not.
+    /// </summary>
+    private static string? WindowAheadCompiled() =>
+        DesktopWindow.Missing is null ? CompileAhead(Path.Combine("src", "desktop", "Brightmoor.csproj"), "bench-window", "Brightmoor.dll") : null;
+
+    /// <summary>The path of the assembly in its project's build compiled ahead; null, with the reason on standard error, when it cannot be.</summary>
+    private static string? CompileAhead(string project, string folderName, string assembly)
+    {
+        var folder = Path.Combine(Repository.Root, "artifacts", folderName);
+        var publish = new ProcessStartInfo("dotnet",
+            ["publish", Path.Combine(Repository.Root, project), "-c", "Release", "--no-build", "-p:PublishReadyToRun=true", "-p:PublishContent=false", "-o", folder])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -86,17 +109,17 @@ public static class BenchProcess
             process.WaitForExit();
             if (process.ExitCode != 0)
             {
-                Console.Error.WriteLine($"The workbench could not be compiled ahead, so this benchmark compiles as it runs: {output.Result}{errors.Result}");
-                return self;
+                Console.Error.WriteLine($"{assembly} could not be compiled ahead, so this benchmark compiles it as it runs: {output.Result}{errors.Result}");
+                return null;
             }
         }
         catch (System.ComponentModel.Win32Exception missing)
         {
-            Console.Error.WriteLine($"The workbench could not be compiled ahead, so this benchmark compiles as it runs: {missing.Message}");
-            return self;
+            Console.Error.WriteLine($"{assembly} could not be compiled ahead, so this benchmark compiles it as it runs: {missing.Message}");
+            return null;
         }
 
-        return Path.Combine(folder, Path.GetFileName(self));
+        return Path.Combine(folder, assembly);
     }
 
     /// <summary>The side of <see cref="Run"/> in the new process.</summary>

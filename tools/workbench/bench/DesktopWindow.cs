@@ -32,8 +32,10 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The built program, or null with the reason.</summary>
     public static string? Missing => File.Exists(ProgramPath) ? null : $"The desktop program is not built at {ProgramPath}.";
 
+    // In a benchmark's process, the program compiled ahead, as the player runs it; otherwise as it was built.
     private static string ProgramPath =>
-        Path.Combine(Repository.Root, "artifacts", "bin", "Brightmoor", "release", "Brightmoor.dll");
+        Environment.GetEnvironmentVariable(BenchProcess.WindowProgramSetting) is { Length: > 0 } aheadCompiled ? aheadCompiled
+            : Path.Combine(Repository.Root, "artifacts", "bin", "Brightmoor", "release", "Brightmoor.dll");
 
     private static Assembly Program => program ??= Load();
 

@@ -10,6 +10,9 @@ namespace Brightmoor.Workbench;
 /// </summary>
 public sealed class LaunchBenchmark : ISeparateBenchmark
 {
+    /// <summary>Set to a file's path, the methods that the game's thread compiled in each start go to it, one a line.</summary>
+    public const string MethodsListSetting = "LAUNCH_BENCH_METHODS";
+
     private const int Runs = 5;
     private static readonly TimeSpan LongestRun = TimeSpan.FromMinutes(5);
 
@@ -22,6 +25,7 @@ public sealed class LaunchBenchmark : ISeparateBenchmark
 
     public IEnumerable<Measurement> MeasureHere(string dataFolder)
     {
+        using var methods = Environment.GetEnvironmentVariable(MethodsListSetting) is { Length: > 0 } ? new CompiledMethods() : null;
         HeadlessGame? game = null;
         double tables = 0, tablesWorked = 0, launchWorked = 0;
         double launch = Meter.Milliseconds(() => launchWorked = Meter.ThreadMilliseconds(() =>
@@ -33,8 +37,16 @@ public sealed class LaunchBenchmark : ISeparateBenchmark
             game.RunUntilStarted();
         }));
         var (compiled, compiling) = (JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime());
+        var (ownCompiled, ownCompiling) = (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
         game!.Dispose();
-        Console.Error.WriteLine($"The start compiled {compiled} methods in {compiling.TotalMilliseconds:F0} ms, on all threads.");
+        if (methods is not null)
+        {
+            File.AppendAllLines(Environment.GetEnvironmentVariable(MethodsListSetting)!,
+                methods.On(CompiledMethods.CurrentThreadId()).Select(method => $"{method.Milliseconds:F2} ms at {method.At:F3} s: {method.Name}"));
+        }
+
+        Console.Error.WriteLine($"The start compiled {compiled} methods in {compiling.TotalMilliseconds:F0} ms, on all threads; "
+            + $"the game's thread {ownCompiled} of them, in {ownCompiling.TotalMilliseconds:F0} ms of its {launch:F0}.");
         return
         [
             new("launch.work", launch, "ms"), new("tables.load", tables, "ms"), new("tables.share", tables / launch, "of launch"),

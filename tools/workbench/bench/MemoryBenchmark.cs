@@ -107,6 +107,7 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
         // it back: a forced collection keeps whatever room the moment's allocations had it budget, a few MB more at one point than at
         // the other from run to run.
         ManagedHeap.CompactUnderCover();
+        ManagedHeap.CompactIfAsked();
 
         // The resident figure is read first, before anything here allocates: reading the system's lists of mappings makes a few MB of
         // texts, which land in room that the collector has just given back, and how much of it is still held at the reading moves

@@ -55,8 +55,7 @@ internal static class WorldRaces
     private static Outcome Play(Race race, double levelsPerDay)
     {
         var clock = new BenchClock(new DateTimeOffset(2026, 3, 2, 9, 0, 0, TimeSpan.Zero));
-        // Paces are measured by levels gained, so this player's game goes on far longer than the game's levels.
-        var options = new ServerOptions { Clock = clock, World = new WorldOptions { LastLevel = 100_000 } };
+        var options = new ServerOptions { Clock = clock, World = new WorldOptions { LastLevel = race.LastLevel } };
         var server = new ServerContext(options, new Database(null));
         using var database = server.Db;
         race.Install(server);
@@ -71,7 +70,8 @@ internal static class WorldRaces
             clock.Now = DateTimeOffset.FromUnixTimeMilliseconds(registered + 10 * Day + round * 11 * Hour + random.Next(4 * (int)Hour));
             server.Db.Atomically(() =>
             {
-                server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":"{{{LevelAt(server.Now)}}}","UserNick":"Bench"}}""");
+                var level = Math.Min(LevelAt(server.Now), options.World.HighestLevel);
+                server.Users.Save(user, $$$"""{"userData":{"PlayerLevel":"{{{level}}}","UserNick":"Bench"}}""");
                 return 0;
             });
             var result = race.Run(server, clock, user, new PlayerPace(levelsPerDay, 2), random);
@@ -145,6 +145,12 @@ internal static class WorldRaces
     {
         public string Name => name;
 
+        /// <summary>
+        /// The world's last level. Paces are measured by levels gained, so the player's game goes on far longer than the game's
+        /// levels, and so do the world's players' but where a race is for those who stand past the game's last level.
+        /// </summary>
+        public virtual int LastLevel => 100_000;
+
         public abstract void Install(ServerContext server);
 
         public abstract Result Run(ServerContext server, BenchClock clock, LocalServer.User user, PlayerPace pace, Random random);
@@ -213,6 +219,9 @@ internal static class WorldRaces
     /// <summary>The league's season, joined on some day of it and read at its end, ranked by cups.</summary>
     private sealed class League() : Race("league")
     {
+        /// <summary>The league's rivals have won every level of the game.</summary>
+        public override int LastLevel => new WorldOptions().LastLevel;
+
         public override void Install(ServerContext server) => new LeagueOperations().Install(server);
 
         public override Result Run(ServerContext server, BenchClock clock, LocalServer.User user, PlayerPace pace, Random random)
@@ -223,9 +232,18 @@ internal static class WorldRaces
                 clock.Now = clock.Now.AddHours(2);
             }
 
+            // The player has won every level, so its level says nothing of its pace: it played the last league at its pace,
+            // and the league reads its pace from the rounds that it won there.
             var now = server.Now;
+            var last = (Start: now - LeagueOperations.SeasonMs, End: now - Day);
+            var lastCups = new JsonObject { ["cupNum"] = (int)(pace.LevelsPerDay * (last.End - last.Start) / Day) }.ToJsonString();
+            server.Db.Atomically(() => server.Db.Execute($"""
+                INSERT INTO league_groups VALUES ('last league', 0, {last.Start}, {last.End});
+                INSERT INTO league_members VALUES ('last league', {user.Md5}, {user.Id}, {lastCups})
+                """));
             var join = Call(server, "v2/joinSeniorGroup", w => w.Write(Platform).Write(user.Id).Write("{}")
                 .Write(LeagueOperations.Category));
+            server.Db.Atomically(() => server.Db.Execute($"DELETE FROM league_groups WHERE id = 'last league'"));
             var senior = (object?[])((object?[])join[1]!)[0]!;
             var (group, end) = ((string)senior[0]!, Convert.ToInt64(senior[7], CultureInfo.InvariantCulture));
             var mine = pace.LevelsIn(new Scope("", now, end));

@@ -37,6 +37,37 @@ public sealed class FeatureRecordDescriptions : IJsonTypeInfoResolver
         return null;
     }
 
+    /// <summary>
+    /// Works out, through <paramref name="options"/>, the descriptions of every record that the features name, and of the types of
+    /// their members: off the frames, before they are needed. The first record of a feature that is written would otherwise have its
+    /// description completed then, with the library's code for it compiled on that frame (a won level's, for the first event).
+    /// </summary>
+    public static void Warm(JsonSerializerOptions options)
+    {
+        var (pending, seen) = (new Stack<Type>(), new HashSet<Type>());
+        foreach (var named in typeof(FeatureRecordDescriptions).Assembly.GetCustomAttributes<RecordDescriptionsAttribute>())
+        {
+            foreach (var described in named.Context.GetCustomAttributesData())
+            {
+                if (described.AttributeType == typeof(JsonSerializableAttribute) && described.ConstructorArguments[0].Value is Type type)
+                {
+                    pending.Push(type);
+                }
+            }
+        }
+
+        while (pending.TryPop(out var type))
+        {
+            if (seen.Add(type) && options.TryGetTypeInfo(type, out var info))
+            {
+                foreach (var property in info.Properties)
+                {
+                    pending.Push(property.PropertyType);
+                }
+            }
+        }
+    }
+
     /// <exception cref="InvalidOperationException">A named type is not a context.</exception>
     private static IJsonTypeInfoResolver[] Named() =>
     [

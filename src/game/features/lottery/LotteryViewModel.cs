@@ -151,6 +151,12 @@ public sealed partial class LotteryViewModel : WindowViewModel
         {
             CountDownText = nextFreeLotteryHint
                 + (service.CycleCountDown is { } countdown ? GameUtils.TimeSpanToCountdownStr(countdown.RemainTimeSpan) : "--:--");
+
+            // The next video comes some seconds after the last one: the button offers it as soon as it is there, or says it has gone.
+            if (!sequenceRunning && Interaction && AdBtnVisible && service.HasVideoAd(false) != AdBtnInteraction)
+            {
+                InitButtons();
+            }
         }
     }
 

@@ -11,14 +11,36 @@ public sealed class GameLoadingWindow : WindowBase<GameLoadingViewModel>
     public CanvasGroup rootCanvasGroup = null!;
     public Node[] styleGos = [];
 
+    /// <summary>The backdrops of the cover's styles, in the order of <see cref="styleGos"/>.</summary>
+    private static readonly string[] Backdrops = ["kit/page_normal", "kit/page_hard"];
+
+    private static readonly string[] Clips = ["idle_stay", "happy2"];
+
+    // The style that the next cover shows, once it has been drawn ahead of it.
+    private static int? nextStyle;
+
     private Node? currentStyleGO;
+
+    static GameLoadingWindow() => World.Resetting += () => nextStyle = null;
+
+    /// <summary>
+    /// Draws the style of the next cover now, uniformly at random as its showing would, so that its backdrop, too large to be made
+    /// in the cover's first frame without a long one, can be readied before it; gives that backdrop's name. A style drawn already
+    /// stays drawn until a cover shows it.
+    /// </summary>
+    public static string PickNextStyle() => Backdrops[nextStyle ??= Rng.Range(0, Backdrops.Length)];
+
+    /// <summary>The backdrops of the styles that the next cover will not show, once its style has been drawn: none before.</summary>
+    public static IEnumerable<string> BackdropsNotPicked() =>
+        nextStyle is { } picked ? Backdrops.Where((_, index) => index != picked) : [];
 
     protected override void BindingSetWindow(Bindings<GameLoadingViewModel> bind) =>
         bind.Value(vm => vm.BgAlhpa, alpha => rootCanvasGroup.Alpha = alpha);
 
     protected override void OnShow()
     {
-        currentStyleGO = Rng.Pick(styleGos);
+        currentStyleGO = nextStyle is { } picked && picked < styleGos.Length ? styleGos[picked] : Rng.Pick(styleGos);
+        nextStyle = null;
         Array.ForEach(styleGos, style => style.Active = style == currentStyleGO);
         PictureWarmer.Withdraw(PicturesOfTheOtherStyles());
         base.OnShow();
@@ -43,7 +65,7 @@ public sealed class GameLoadingWindow : WindowBase<GameLoadingViewModel>
     {
         (w.isChangeCanvasLayer, w.enableWindowAudio, w.uIWindowType) = (false, false, UIWindowType.LoadingGameWindow);
         w.Canvas!.SortingOrder = SortingOrder;
-        w.styleGos = [Cover("kit/page_normal", "idle_stay"), Cover("kit/page_hard", "happy2")];
+        w.styleGos = [.. Backdrops.Zip(Clips, Cover)];
         return Layer(w.styleGos).Also(w.rootCanvasGroup = new CanvasGroup());
     }
 

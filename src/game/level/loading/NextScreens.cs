@@ -46,6 +46,7 @@ public static class NextScreens
     {
         GameJson.Warm(Util.Json);
         GameJson.Warm(AgentBridge.Json);
+        FeatureRecordDescriptions.Warm(Util.Json);
         EliminateDynamicStrategy.Warm();
         UIManager.WarmQueries();
     }
@@ -59,8 +60,20 @@ public static class NextScreens
     ];
 
     /// <summary>The result windows of a level of this kind: a hard level has its own, in its own colours.</summary>
-    public static UIWindowNameType[] ResultWindowsOf(EliminateLevelType levelType) =>
-        [.. ResultWindows.Select(type => UIManager.Variant(type, levelType))];
+    /// <remarks>
+    /// Here and below, loops rather than queries over the windows' types: the library's query code made for an enum is not among what
+    /// the game has compiled ahead, and would be compiled on the frames of play or of the result that first ran it.
+    /// </remarks>
+    public static UIWindowNameType[] ResultWindowsOf(EliminateLevelType levelType)
+    {
+        var variants = new UIWindowNameType[ResultWindows.Length];
+        for (var i = 0; i < variants.Length; i++)
+        {
+            variants[i] = UIManager.Variant(ResultWindows[i], levelType);
+        }
+
+        return variants;
+    }
 
     /// <summary>
     /// What the board can show once play is under way, then the results' pictures. A player may tap through the result at once, so the
@@ -260,6 +273,30 @@ public static class NextScreens
         yield return null;
         ScreenChange.Hidden(PicturesOfResultsRuledOut(levelType, won, home));
         PictureWarmer.Warm(home);
+        ReadyCoverBackdrop();
+    }
+
+    /// <summary>
+    /// The cover that takes the result away draws one of its styles' backdrops whole from its first frame: made there, it would take
+    /// that frame 8-11 ms. So the style is drawn now and its backdrop made beneath the result, however large, while the other styles'
+    /// are not made at all; the cover then shows the style drawn.
+    /// </summary>
+    private static void ReadyCoverBackdrop()
+    {
+        var picked = GameLoadingWindow.PickNextStyle();
+        var (withdrawn, shown) = (new List<Sprite>(), new List<Sprite>());
+        foreach (var name in GameLoadingWindow.BackdropsNotPicked().Append(picked))
+        {
+            if (Assets.Find<Sprite>(name) is { } whole)
+            {
+                // The cover draws the copy that covers the screen, never the whole of a larger picture.
+                withdrawn.Add(whole);
+                (name == picked ? shown : withdrawn).Add(whole.Covering(Screen.Size));
+            }
+        }
+
+        PictureWarmer.Withdraw(withdrawn);
+        PictureWarmer.WarmUnheld(shown);
     }
 
     /// <summary>
@@ -268,17 +305,36 @@ public static class NextScreens
     /// </summary>
     private static HashSet<Sprite> PicturesOfResultsRuledOut(EliminateLevelType levelType, bool won, IEnumerable<Sprite> home)
     {
-        var ruledOut = ResultWindowsOf(levelType).Except(ResultsShown(levelType, won)).SelectMany(PicturesShownBy).ToHashSet();
+        var (ruledOut, shown) = (new HashSet<Sprite>(), ResultsShown(levelType, won));
+        foreach (var type in ResultWindowsOf(levelType))
+        {
+            if (Array.IndexOf(shown, type) < 0)
+            {
+                ruledOut.UnionWith(PicturesShownBy(type));
+            }
+        }
+
         ruledOut.ExceptWith(home);
         ruledOut.ExceptWith(PicturesOfResultsShown(levelType, won));
         return ruledOut;
     }
 
     /// <summary>The result windows that a verdict leads to: after a win the success, after a loss the offer of more moves and the failure.</summary>
-    private static IEnumerable<UIWindowNameType> ResultsShown(EliminateLevelType levelType, bool won)
+    private static UIWindowNameType[] ResultsShown(EliminateLevelType levelType, bool won)
     {
-        var success = UIManager.Variant(UIWindowNameType.SuccessWindow, levelType);
-        return ResultWindowsOf(levelType).Where(type => type == success == won);
+        var (success, all) = (UIManager.Variant(UIWindowNameType.SuccessWindow, levelType), ResultWindowsOf(levelType));
+        var (shown, count) = (new UIWindowNameType[all.Length], 0);
+        foreach (var type in all)
+        {
+            if (type == success == won)
+            {
+                shown[count++] = type;
+            }
+        }
+
+        var result = new UIWindowNameType[count];
+        Array.Copy(shown, result, count);
+        return result;
     }
 
     /// <summary>What the result windows of a verdict draw as they open, and whatever their hidden parts can show as they go on.</summary>
@@ -315,7 +371,19 @@ public static class NextScreens
     public static IReadOnlyCollection<Sprite> HomePictures()
     {
         (GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MapAreaWindow) as MapAreaWindow)?.FitPicturesToScreen();
-        return Renderer.OnScreen ? [.. HomeWindows.SelectMany(PicturesShownBy), .. HomeMapForThisScreen()] : [];
+        if (!Renderer.OnScreen)
+        {
+            return [];
+        }
+
+        var pictures = new List<Sprite>();
+        foreach (var type in HomeWindows)
+        {
+            pictures.AddRange(PicturesShownBy(type));
+        }
+
+        pictures.AddRange(HomeMapForThisScreen());
+        return pictures;
     }
 
     /// <summary>
@@ -407,9 +475,12 @@ public static class NextScreens
 
     private static void WarmWindows(UIWindowNameType[] types)
     {
-        foreach (var type in types.Where(_ => Renderer.OnScreen))
+        foreach (var type in types)
         {
-            PictureWarmer.Warm(PicturesShownBy(type));
+            if (Renderer.OnScreen)
+            {
+                PictureWarmer.Warm(PicturesShownBy(type));
+            }
         }
     }
 

@@ -45,7 +45,26 @@ public sealed partial class SuccessViewModel : WindowViewModel
     public SuccessRemoveAdsEntry RemoveAdsEntry { get; set; } = null!;
 
     /// <summary>The entries of the events' area, by kind; each shows only while a feature drives it.</summary>
-    public IReadOnlyDictionary<SuccessEntrySlot, Component> EventEntries { get; set; } = new Dictionary<SuccessEntrySlot, Component>();
+    /// <remarks>
+    /// The dictionary itself, walked with its own enumerator: through its interfaces, the library's code for an enum key is not among
+    /// what the game has compiled ahead, and the window's first frame would compile it.
+    /// </remarks>
+    public Dictionary<SuccessEntrySlot, Component> EventEntries { get; set; } = [];
+
+    /// <summary>How many of the events' entries show.</summary>
+    public int EventEntriesShown
+    {
+        get
+        {
+            var shown = 0;
+            foreach (var (_, entry) in EventEntries)
+            {
+                shown += entry.Node.Active ? 1 : 0;
+            }
+
+            return shown;
+        }
+    }
     public InteractionRequest PlayResIconAnimRequest { get; } = new();
     public RelayCommand DoubleCommand { get; }
 
@@ -177,8 +196,13 @@ public sealed partial class SuccessViewModel : WindowViewModel
 
     private void HideEventEntries()
     {
-        foreach (var (slot, entry) in EventEntries.Where(pair => pair.Value.Node.Active))
+        foreach (var (slot, entry) in EventEntries)
         {
+            if (!entry.Node.Active)
+            {
+                continue;
+            }
+
             if (LivePoints.Current.SuccessEntries.Get(slot) is { } driver)
             {
                 Log.Guard(() => driver.Hide(entry));

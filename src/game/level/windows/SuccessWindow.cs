@@ -100,7 +100,7 @@ public class SuccessWindow : EffectWindow<SuccessViewModel>
     {
         Array.ForEach(stars, star => star.LocalScale = Vector3.Zero);
         base.OnShow();
-        var scale = viewModel.EventEntries.Values.Count(entry => entry.Node.Active) > 1 ? CrowdedHeroScale : 1f;
+        var scale = viewModel.EventEntriesShown > 1 ? CrowdedHeroScale : 1f;
         (heroGo.LocalScale, heroGo.Rect.Size) = (new Vector3(scale), new Vector2(ContentWidth, HeroHeight * scale));
         starsLanded = viewModel.StarNum < 1;
         starCatcher.Node.Active = !starsLanded;

@@ -59,12 +59,31 @@ public sealed class MainMenuEntryPlaces() : OrderedPlaces<Func<MainMenuEntry>>("
     public new bool Fill(string name, OnePhase phase, int position, Func<MainMenuEntry> make) => Unplaced(name);
 
     /// <summary>The names of the entries in one column, from the top.</summary>
-    public IEnumerable<string> Column(EntryColumn column) =>
-        where.Where(place => place.Value.Column == column).OrderBy(place => place.Value.InColumn).Select(place => place.Key);
+    public IEnumerable<string> Column(EntryColumn column) => NamesBy(place => place.Column == column, static place => place.InColumn);
 
-    public IEnumerable<string> ShowOrder => where.OrderBy(place => place.Value.Show).Select(place => place.Key);
+    public IEnumerable<string> ShowOrder => NamesBy(static _ => true, static place => place.Show);
 
-    public IEnumerable<string> HideOrder => where.OrderBy(place => place.Value.Hide).Select(place => place.Key);
+    public IEnumerable<string> HideOrder => NamesBy(static _ => true, static place => place.Hide);
+
+    /// <summary>
+    /// The names of the entries kept, by one of their numbers, which no two share. A loop and a sort of the names rather than a query
+    /// over the places: the library's query code made for this record is not among what the game has compiled ahead, and the frame
+    /// that builds the main screen would compile it.
+    /// </summary>
+    private List<string> NamesBy(Func<EntryPlace, bool> keep, Func<EntryPlace, int> order)
+    {
+        var names = new List<string>();
+        foreach (var (name, place) in where)
+        {
+            if (keep(place))
+            {
+                names.Add(name);
+            }
+        }
+
+        names.Sort((a, b) => order(where[a]).CompareTo(order(where[b])));
+        return names;
+    }
 
     // Each order in which two entries may not share a number: the set-up order is the row's own positions.
     private static (string Order, Func<EntryPlace, EntryPlace, bool> Clash)[] Orders =>

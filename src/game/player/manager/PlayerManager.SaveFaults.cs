@@ -23,6 +23,9 @@ public sealed partial class PlayerManager
 
     private static bool isWatchingSaveFaults;
     private static bool isWarningOfUnsavedClose;
+
+    // A fault was told of, and its end has not been yet.
+    private static bool isSaveFaultTold;
     private static float lastSaveFaultNotice = float.NegativeInfinity;
 
     /// <summary>Once a process: the notice goes to whichever game is running when the fault comes.</summary>
@@ -40,7 +43,8 @@ public sealed partial class PlayerManager
                     ServiceMgr.Instance.Find<PlayerManager>()?.OpenTimerSaveData(false);
                 }
             };
-            World.Resetting += () => (lastSaveFaultNotice, isWarningOfUnsavedClose) = (float.NegativeInfinity, false);
+            World.Resetting += () =>
+                (lastSaveFaultNotice, isWarningOfUnsavedClose, isSaveFaultTold) = (float.NegativeInfinity, false, false);
             World.ClosingWindow = MayCloseWindow;
         }
     }
@@ -83,14 +87,13 @@ public sealed partial class PlayerManager
         }
     }
 
+    /// <summary>
+    /// Tells of a fault once a minute at most, however often it comes and goes, as when another program takes the file now and then;
+    /// its end is told only after a notice of it.
+    /// </summary>
     private static void NoticeSaveFault(PrefsFault? fault, bool force)
     {
-        if (fault is null && !force)
-        {
-            return;
-        }
-
-        if (fault is not null && !force && Time.Unscaled - lastSaveFaultNotice < SaveFaultRepeatSeconds)
+        if (fault is null ? !force || !isSaveFaultTold : Time.Unscaled - lastSaveFaultNotice < SaveFaultRepeatSeconds)
         {
             return;
         }
@@ -111,7 +114,12 @@ public sealed partial class PlayerManager
             return;
         }
 
-        lastSaveFaultNotice = fault is null ? float.NegativeInfinity : Time.Unscaled;
+        if (fault is not null)
+        {
+            lastSaveFaultNotice = Time.Unscaled;
+        }
+
+        isSaveFaultTold = fault is not null;
         TipsToast.Show(words, SaveFaultNoticeSeconds);
     }
 }

@@ -78,6 +78,45 @@ public sealed class CardGiftRetryTests : IDisposable
         Assert.Equal((given, Copies - given), (CardsReceivedBy(mate), CopiesOf(card)));
     }
 
+    /// <summary>
+    /// A gift goes only once the device has saved the note that it went: one that reached the teammate while its note could not be
+    /// written would leave the giver's copy in place after a stop. One given while the device is known to refuse saves is told at
+    /// once that it did not go, rather than left waiting; one whose note met the refusal first waits for the device.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGiftWaitsUntilTheDeviceHasSavedItsNote(bool isRefusalKnown)
+    {
+        var (mate, card) = (TeammateOfThisServer(), SpareCard());
+        (bool, bool)? answer = null;
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            if (isRefusalKnown)
+            {
+                GameEntry.PlayerManager.SetPlayerLevel(GameEntry.PlayerManager.GetPlayerLevel() + 1);
+                Host.Run(1f);
+                Assert.NotNull(Prefs.Fault);
+            }
+
+            Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
+            Assert.Equal(isRefusalKnown ? (false, false) : null, answer);
+            Host.Run(2f);
+            Assert.Equal(0, CardsReceivedBy(mate));
+            Host.TakeErrors();
+        }
+
+        if (isRefusalKnown)
+        {
+            Host.Run(1f);
+            answer = null;
+            Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
+        }
+
+        Host.RunUntil(() => answer is not null);
+        Assert.Equal(((true, true), 1), (answer, CardsReceivedBy(mate)));
+    }
+
     /// <summary>Gives the card as the send window does: the copy leaves the album once the server has taken it.</summary>
     private (bool Answered, bool Accepted)? Give(string mate, int card)
     {

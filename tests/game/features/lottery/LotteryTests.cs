@@ -72,19 +72,31 @@ public sealed class LotteryWindowTests : IDisposable
         float angle = view.DiscAngle;
         var drawn = Service.Items.Single(item => Math.Abs((((LotterySpin.RestAngle(item.position, 8) - angle) % 360f) + 360f) % 360f) < 0.01f
             || Math.Abs((((LotterySpin.RestAngle(item.position, 8) - angle) % 360f) + 360f) % 360f - 360f) < 0.01f);
-        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2), 10f);
-        for (int taps = 0; taps < 4 && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2); taps++)
-        {
-            game.Host.Tap("tapBtn", patience: 40f);
-            game.Host.Run(1.5f);
-        }
-
-        game.Host.RunUntil(() => !vm.IsDrawing && vm.Interaction, 20f);
+        TakePrize(vm);
         Assert.Equal(1, Service.TotalDrawToday);
         Assert.Equal(1, GameEntry.PlayerManager.GetLotteryTotalDrawToday());
         int coinPrize = drawn.rewardItemData.Where(item => item.ID == (int)KnapsackItemType.Coin).Sum(item => item.Count);
         Assert.Equal(coins + coinPrize, GameEntry.KnapsackItemMgr.GetCurPlayerCoins());
         Assert.Equal(0.2f, vm.RewardProgress, 0.001f);
+    }
+
+    /// <summary>The next video comes some seconds after the last: the button says so, and offers it once it is there.</summary>
+    [Fact]
+    public void TheSpinButtonComesBackByItselfOnceTheNextVideoIsThere()
+    {
+        var vm = OpenWheel();
+        game.Host.Tap("lotteryWithAdBtn", patience: 40f);
+        game.Host.Tap("adCloseBtn", patience: 40f);
+        game.Host.RunUntil(() => Service.TotalDrawToday == 1, 40f);
+        TakePrize(vm);
+
+        Assert.False(vm.AdBtnInteraction);
+        Assert.Equal(vm.GetLocalText(GlobalDefine.LangID_AdUnavailable), vm.AdButtonText);
+        game.Host.RunUntil(() => vm.AdBtnInteraction, 60f);
+        Assert.Equal(vm.GetLocalText(GlobalDefine.LangID_WatchAD), vm.AdButtonText);
+        game.Host.Tap("lotteryWithAdBtn", patience: 5f);
+        game.Host.Tap("adCloseBtn", patience: 40f);
+        game.Host.RunUntil(() => Service.TotalDrawToday == 2, 40f);
     }
 
     [Fact]
@@ -109,6 +121,18 @@ public sealed class LotteryWindowTests : IDisposable
         game.Restart(TimeSpan.FromDays(-2)).RunUntilHome();
         Service.RefreshData();
         Assert.Equal(LotteryService.NextCycleEnd(Time.Now), Time.Now + Service.CycleCountDown!.RemainTimeSpan, TimeSpan.FromSeconds(2));
+    }
+
+    private void TakePrize(LotteryViewModel vm)
+    {
+        game.Host.RunUntil(() => GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2), 10f);
+        for (int taps = 0; taps < 4 && GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.OpenRewardUIForm2); taps++)
+        {
+            game.Host.Tap("tapBtn", patience: 40f);
+            game.Host.Run(1.5f);
+        }
+
+        game.Host.RunUntil(() => !vm.IsDrawing && vm.Interaction, 20f);
     }
 
     [Fact]

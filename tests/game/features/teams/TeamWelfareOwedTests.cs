@@ -133,6 +133,40 @@ public sealed class TeamWelfareOwedTests : TeamBoardGame
         Assert.Equal(1, OwnGifts());
     }
 
+    /// <summary>
+    /// A pack bought while the device will not save: its gift waits until the device has saved the purchase, then goes once, with the
+    /// next look at the board. A game stopped before that leaves the team a gift only for a pack that stays bought.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APackBoughtWhileTheDeviceCannotSaveGivesItsGiftOnceSaved(bool isKilled)
+    {
+        Player.SetPlayerLevel(TeamLevel);
+        TeamHelp.JoinTeam(Game);
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            Buy();
+            Assert.Equal(0, OwnGifts());
+            Host.TakeErrors();
+        }
+
+        if (isKilled)
+        {
+            Kill();
+        }
+
+        // The next look at the board, once the device has saved, sends what is owed.
+        Host.Run(1f);
+        OwnGifts();
+        Host.Run(2f);
+        var bought = GameEntry.TeamGiftService.IsRewardInGift(TeamGiftService.TeamGiftType.BronzeTeamGift);
+        Assert.Equal((!isKilled, bought ? 1 : 0), (bought, OwnGifts()));
+        Restart();
+        Assert.Equal(bought ? 1 : 0, OwnGifts());
+        Assert.Equal("", GameEntry.PlayerPrefService.GetString(TradeUnionService.KEY_TEAM_WELFARE_OWED));
+    }
+
     /// <summary>Buys the bronze pack through the store, as the gift window does: its delivery marks the pack and sends its gift.</summary>
     private void Buy()
     {

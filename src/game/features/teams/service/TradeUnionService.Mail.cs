@@ -187,6 +187,13 @@ public sealed partial class TradeUnionService
     /// </summary>
     public void SendCardInTeam(string targetMd5UserId, int cardId, Action<bool, bool>? onCallback)
     {
+        if (Prefs.Fault is not null)
+        {
+            // The device will not take the gift's note: the gift does not go, and the player hears so now rather than waiting.
+            onCallback?.Invoke(false, false);
+            return;
+        }
+
         var mark = UnansweredCardGifts.Load().MarkFor(targetMd5UserId, cardId);
         if (!cardGiftsInFlight.Add(mark))
         {
@@ -242,14 +249,17 @@ public sealed partial class TradeUnionService
         }
     }
 
+    // Sent once the device holds the gift's note: a teammate given a card that the device has no record of giving keeps it, and the
+    // giver's copy stays too.
     private void SendCardGift(string target, int cardId, string mark, Action<Reply?> answered)
     {
         var data = TeamJson.Write(new TradeUnionCardGiftParam { userHead = playerManager.GetPlayerHeadUrl(), cardId = cardId, giftMark = mark });
-        Ask(QuillonSdk.SendEmail(playerManager.GetUserId(), target, data), reply =>
+        var user = playerManager.GetUserId();
+        PlayerManager.SendOnceCommitted(() => Ask(QuillonSdk.SendEmail(user, target, data), reply =>
         {
             cardGiftsInFlight.Remove(mark);
             answered(reply);
-        });
+        }));
     }
 
     /// <summary>

@@ -71,10 +71,19 @@ public sealed partial class TradeUnionService
         }
     }
 
-    /// <summary>Takes the gift's remaining steps: true once the server has answered it for good, false when it must wait.</summary>
+    /// <summary>
+    /// Takes the gift's remaining steps: true once the server has answered it for good, false when it must wait. It waits too while
+    /// the device will not save: a purchase whose delivery and note were never written comes again from the store, and would pay a
+    /// second gift.
+    /// </summary>
     private async Task<bool> SendWelfare(OwedWelfare owed)
     {
         var (userId, store) = (playerManager.GetUserId(), new AgentClass(AgentBridge.Store));
+        if (Prefs.Fault is not null)
+        {
+            return false;
+        }
+
         if (owed.TransactionId.Length == 0)
         {
             if (await QuillonSdk.CreateTransaction(userId, owed.Product, PayTypeOfTheStore) is not { } made)
@@ -104,7 +113,7 @@ public sealed partial class TradeUnionService
                 owed = ReplaceOwed(owed, owed with { Proof = proof });
             }
 
-            if (await QuillonSdk.PayTransaction(userId, owed.TransactionId, owed.Proof) is not { } paid)
+            if (Prefs.Fault is not null || await QuillonSdk.PayTransaction(userId, owed.TransactionId, owed.Proof) is not { } paid)
             {
                 return false;
             }
@@ -117,7 +126,8 @@ public sealed partial class TradeUnionService
             owed = ReplaceOwed(owed, owed with { Proof = "", IsPaid = true });
         }
 
-        if (currentTradeUnionInfo is null || !playerHttpService.UserStrategyDic.TryGetValue(owed.MessageType, out var strategy))
+        if (Prefs.Fault is not null || currentTradeUnionInfo is null
+            || !playerHttpService.UserStrategyDic.TryGetValue(owed.MessageType, out var strategy))
         {
             return false;
         }
