@@ -87,6 +87,12 @@ public sealed partial class GameJson : JsonSerializerContext
         new SpriteLightConfigData(),
         new DecorationTaskData(),
         new JsonObject { ["0"] = 0, ["1"] = new JsonObject() },
+
+        // Records that the start itself reads and writes, of our own value types, whose code the start's frames would compile.
+        new Quillon.Game.UI.WindowPopupCounterInfo(1, 1, 1),
+        new DecorationTaskStatus { chapterTasks = [new()], unrewardedTask = new() },
+        new Dictionary<Zarn.Framework.RuruvEzur.TradeUnionGiftMessageType, Quillon.entry.UserStrategy> { [default] = new() },
+        new List<UserDataType> { default },
     ];
 
     /// <summary>Writes and reads back one of each through <paramref name="options"/>; off the frames, before they are needed.</summary>
