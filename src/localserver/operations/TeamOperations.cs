@@ -463,13 +463,15 @@ public sealed class TeamOperations : IOperations
         var weekStart = TeamWorld.WeekStart(_server.Now);
         var users = _teams.Members(team.Id);
         var helps = _teams.WeeklyHelps(users, weekStart);
-        var records = users.ToDictionary(member => member.Md5, member => _teams.MemberRecord(member, helps.GetValueOrDefault(member.Md5)));
+        var ofWorld = _teams.WorldHelps(team, users, weekStart);
+        var records = users.ToDictionary(member => member.Md5, member => _teams.MemberRecord(
+            member, helps.GetValueOrDefault(member.Md5) + ofWorld.GetValueOrDefault(member.Md5)));
         var members = records.ToDictionary(member => member.Key, member => member.Value.Record);
         var score = records.Values.Sum(record => (long)record.Level);
         return
         [
             team.Id, team.Logo, team.Name, team.Description, team.MaxMembers, team.MinJoinLevel, score,
-            _teams.WeekHelps(team.Id, weekStart), team.LeaderMd5, team.Status, members,
+            _teams.WeekHelps(team.Id, weekStart) + ofWorld.Values.Sum(), team.LeaderMd5, team.Status, members,
         ];
     }
 

@@ -242,15 +242,17 @@ public sealed partial class TeamWorld
         }.ToJsonString(), level);
     }
 
-    /// <summary>How many gifts each of the members has given since <paramref name="weekStart"/>, in any team, by MD5 id.</summary>
+    /// <summary>
+    /// How many gifts each of the members has given since <paramref name="weekStart"/>, in any team, by MD5 id: the stored gives
+    /// in which a real player gives or is given to. What the world's members give one another is <see cref="WorldHelps"/>.
+    /// </summary>
     public Dictionary<string, int> WeeklyHelps(IEnumerable<User> members, long weekStart)
     {
         var md5s = JsonArrays.Of(members.Select(member => member.Md5));
-        return Db.Rows(
-            $"""
-            SELECT md5, count(*) FROM team_gives WHERE md5 IN (SELECT value FROM json_each({md5s})) AND time >= {weekStart} GROUP BY md5
-            """,
-            row => (Md5: row.GetString(0), Count: row.GetInt32(1))).ToDictionary(gives => gives.Md5, gives => gives.Count, StringComparer.Ordinal);
+        return CountedGives($"""
+            SELECT g.md5, m.sender, count(*) FROM team_gives g LEFT JOIN team_messages m ON m.number = g.message
+            WHERE g.md5 IN (SELECT value FROM json_each({md5s})) AND g.time >= {weekStart} GROUP BY g.md5, m.sender
+            """);
     }
 
     /// <summary>The start of the week of <paramref name="now"/>: Monday, 00:00 UTC.</summary>
@@ -261,9 +263,29 @@ public sealed partial class TeamWorld
         return new DateTimeOffset(monday, TimeSpan.Zero).ToUnixTimeMilliseconds();
     }
 
-    public int WeekHelps(string teamId, long weekStart) => int.Parse(
-        Db.Text($"SELECT CAST(count(*) AS TEXT) FROM team_gives WHERE team_id = {teamId} AND time >= {weekStart}") ?? "0",
-        CultureInfo.InvariantCulture);
+    /// <summary>The stored gives in the team since <paramref name="weekStart"/> in which a real player gives or is given to.</summary>
+    public int WeekHelps(string teamId, long weekStart) => CountedGives($"""
+        SELECT g.md5, m.sender, count(*) FROM team_gives g LEFT JOIN team_messages m ON m.number = g.message
+        WHERE g.team_id = {teamId} AND g.time >= {weekStart} GROUP BY g.md5, m.sender
+        """).Values.Sum();
+
+    /// <summary>
+    /// Rows of giver, asker and gives, summed by giver, less those from one of the world's members to another: their answers are
+    /// stored only for the hours in which someone looked at the board, so they would count how often it was looked at.
+    /// </summary>
+    private Dictionary<string, int> CountedGives(FormattableString sql)
+    {
+        var gives = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (giver, asker, count) in Db.Rows(sql, row => (row.GetString(0), row.IsDBNull(1) ? null : row.GetString(1), row.GetInt32(2))))
+        {
+            if (asker is null || World.FindByMd5(giver) is null || World.FindByMd5(asker) is null)
+            {
+                gives[giver] = gives.GetValueOrDefault(giver) + count;
+            }
+        }
+
+        return gives;
+    }
 
     /// <summary>A gift of the member in the team, to the request of that number.</summary>
     public void CountGive(string teamId, string md5, long time, long request) =>

@@ -1,0 +1,76 @@
+using System.Text.Json.Nodes;
+using static Brightmoor.LocalServer.Tests.Wire;
+
+namespace Brightmoor.LocalServer.Tests;
+
+/// <summary>The helps that a team's members give one another, as its page counts them for the week.</summary>
+public sealed class TeamHelpTests : IDisposable
+{
+    private static readonly WorldOptions World = new() { Size = 400, Seed = 5 };
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory();
+    private readonly ManualClock clock = new(WorldFixture.Start);
+
+    private string DatabasePath => Path.Combine(folder.FullName, "server.db");
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    /// <summary>
+    /// Looked at through a week and past its end: the members help as the week goes on, the team's count is theirs together, a
+    /// new week starts them again, and a restarted server shows the same figures.
+    /// </summary>
+    [Fact]
+    public void MembersHelpThroughTheWeekAndStartAgainOnMonday()
+    {
+        var monday = new DateTimeOffset(2026, 3, 16, 0, 0, 0, TimeSpan.Zero);
+        var looks = new[] { monday.AddDays(-4), monday.AddHours(-1), monday.AddHours(6) };
+        string teamId;
+        using (var server = Server(DatabasePath))
+        {
+            var player = server.Register("device");
+            var offered = (object[])server.Send("v2/queryTeam", Body(player))[1];
+            teamId = (string)((object[])offered[0])[0];
+        }
+
+        var copy = Path.Combine(folder.FullName, "copy.db");
+        File.Copy(DatabasePath, copy);
+        List<(Dictionary<string, int> Members, int Week)> seen;
+        using (var server = Server(DatabasePath))
+        {
+            seen = [.. looks.Select(time => Helps(server, teamId, time))];
+        }
+
+        // What the team's page says does not depend on how often someone looked at it.
+        using (var server = Server(copy))
+        {
+            var once = Helps(server, teamId, looks[1]);
+            Assert.Equal(seen[1].Members, once.Members);
+            Assert.Equal(seen[1].Week, once.Week);
+        }
+
+        var (thursday, sunday, next) = (seen[0], seen[1], seen[2]);
+        Assert.All(seen, look => Assert.Equal(look.Members.Values.Sum(), look.Week));
+        Assert.InRange(sunday.Members.Values.Count(helps => helps > 0), sunday.Members.Count * 0.6, sunday.Members.Count);
+        Assert.True(sunday.Week >= sunday.Members.Count * 5, $"{sunday.Week} helps in a week among {sunday.Members.Count}");
+        Assert.All(sunday.Members, member => Assert.InRange(member.Value, thursday.Members[member.Key], 400));
+        Assert.True(sunday.Week > thursday.Week, $"{thursday.Week} by Thursday, {sunday.Week} by Sunday night");
+        Assert.All(next.Members, member => Assert.InRange(member.Value, 0, Math.Max(1, sunday.Members[member.Key] / 3)));
+
+        using var again = Server(DatabasePath);
+        var restarted = Helps(again, teamId, looks[2]);
+        Assert.Equal(next.Members, restarted.Members);
+        Assert.Equal(next.Week, restarted.Week);
+    }
+
+    private (Dictionary<string, int> Members, int Week) Helps(GameServer server, string teamId, DateTimeOffset time)
+    {
+        clock.Now = time;
+        var info = server.Send("v3/queryTeamInfo", Body(1, teamId));
+        Assert.Equal(200, info.Code());
+        var members = ((Dictionary<object, object>)info[11]).ToDictionary(
+            pair => (string)pair.Key, pair => JsonNode.Parse((string)pair.Value)!["weeklyHelps"]!.GetValue<int>());
+        return (members, Convert.ToInt32(info[8]));
+    }
+
+    private GameServer Server(string path) => new(Unscrambled with { Clock = clock, DatabasePath = path, World = World });
+}
