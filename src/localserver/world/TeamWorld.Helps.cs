@@ -14,6 +14,9 @@ public sealed partial class TeamWorld
 
     private const ulong HelpSalt = 0x48656c7073;
 
+    /// <summary>Each member's wins before the start of its week's helps, which stand for the whole week: most looks need one reckoning.</summary>
+    private readonly Dictionary<(int Number, long From), long> _winsBefore = [];
+
     /// <summary>
     /// The helps that each of the world's members has given the others since <paramref name="weekStart"/>, by MD5 id: it helps
     /// as it plays, between its levels, so its helps come in its sittings, none in its night, more for a keen player, and start
@@ -44,7 +47,17 @@ public sealed partial class TeamWorld
             var share = (LeastHelpShare + ((MostHelpShare - LeastHelpShare) * habit)) * askers;
             var offset = WorldHash.Unit(WorldHash.Of(week, (ulong)rival.Number));
             var from = Math.Min(now, joined.GetValueOrDefault(rival.Md5, weekStart));
-            var wins = Activity.Wins(seed, rival, now - 1) - Activity.Wins(seed, rival, from - 1);
+            if (!_winsBefore.TryGetValue((rival.Number, from), out var before))
+            {
+                if (_winsBefore.Count >= 20_000)
+                {
+                    _winsBefore.Clear();
+                }
+
+                _winsBefore[(rival.Number, from)] = before = Activity.Wins(seed, rival, from - 1);
+            }
+
+            var wins = Activity.Wins(seed, rival, now - 1) - before;
             helps[rival.Md5] = (int)Math.Floor((wins * share) + offset);
         }
 
