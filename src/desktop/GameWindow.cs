@@ -31,6 +31,9 @@ public sealed class GameWindow : IDisposable
     private volatile bool terminated;
     private bool paused;
     private bool shownOnce;
+
+    // How long the heap's collection between the last frame and the next one stopped the game.
+    private TimeSpan collected;
     private TimeSpan lastTextureSweep = MachineClock.Elapsed;
 
     /// <exception cref="StartupException">There is no display, or it cannot do OpenGL.</exception>
@@ -87,8 +90,10 @@ public sealed class GameWindow : IDisposable
 
             ShowFrame();
 
-            // Between frames, where the window waits anyway: a collection asked for under a cover stops no frame's own work.
+            // Between frames, once the cover that asks for it is on the screen; the next frame comes that much later, and its times say so.
+            var collecting = Stopwatch.GetTimestamp();
             ManagedHeap.CompactIfAsked();
+            collected = Stopwatch.GetElapsedTime(collecting);
         }
     }
 
@@ -176,7 +181,9 @@ public sealed class GameWindow : IDisposable
 
         var ended = Stopwatch.GetTimestamp();
         FrameShown?.Invoke(new FrameTimes(steps, Stopwatch.GetElapsedTime(started, stepped), Stopwatch.GetElapsedTime(stepped, drawn),
-            Stopwatch.GetElapsedTime(drawn, flushed), Stopwatch.GetElapsedTime(flushed, ended), Renderer.VisualsDrawn, Renderer.ClipsOpened));
+            Stopwatch.GetElapsedTime(drawn, flushed), Stopwatch.GetElapsedTime(flushed, ended), Renderer.VisualsDrawn, Renderer.ClipsOpened,
+            collected));
+        collected = TimeSpan.Zero;
     }
 
     /// <summary>

@@ -118,12 +118,12 @@ public sealed class LeagueRivalTests : IDisposable
         Assert.All(ranked.Take(2), rival => Assert.True(rival.Card.Won >= 1));
     }
 
-    private List<(string Md5, int Cups, CardCrowns Card)> Rivals(GameServer server, string user, string groupId)
+    private List<(string Md5, int Cups, CardCrowns Card)> Rivals(GameServer server, string user, string groupId, bool withCards = true)
     {
         var reply = server.Send("v2/querySeniorGroup", Wire.Body(2, user, groupId, LeagueOperations.Category));
         Assert.Equal(200, reply.Code());
         return [.. Members((object[])((object[])reply[1])[0]).Where(member => member.Key != ServerContext.Md5(user))
-            .Select(member => (member.Key, member.Value.GetProperty("cupNum").GetInt32(), CardOf(server, user, member.Key)))];
+            .Select(member => (member.Key, member.Value.GetProperty("cupNum").GetInt32(), withCards ? CardOf(server, user, member.Key) : default))];
     }
 
     /// <summary>The league's figures of a player's card: its crowns in all, its most crowns and its leagues won.</summary>
@@ -140,6 +140,59 @@ public sealed class LeagueRivalTests : IDisposable
     }
 
     private readonly record struct CardCrowns(int Total, int Highest, int Won);
+
+    /// <summary>
+    /// Looked at every hour of its season, a rival's cups come as a person's rounds: in sittings, never two within two minutes,
+    /// none in its night, with days off, and none after the group's end.
+    /// </summary>
+    [Fact]
+    public void ARivalsCupsComeInSittingsWithNightsAndDaysOffAndFreezeAtTheEnd()
+    {
+        var looks = new List<(long Time, Dictionary<string, int> Cups)>();
+        long end;
+        using (var server = Server())
+        {
+            var user = server.Register("device");
+            clock.Now = WorldFixture.Start;
+            SaveLevel(server, user, World.HighestLevel);
+            var group = Join(server, user);
+            end = Convert.ToInt64(group[7]);
+            for (var time = clock.Now; time.ToUnixTimeMilliseconds() <= end + Day; time = time.AddHours(1))
+            {
+                clock.Now = time;
+                looks.Add((time.ToUnixTimeMilliseconds(), Rivals(server, user, (string)group[0], withCards: false)
+                    .ToDictionary(rival => rival.Md5, rival => rival.Cups)));
+            }
+        }
+
+        using var world = new WorldFixture(World.Size, DatabasePath, World.Seed);
+        var rivals = world.Atomically(() => looks[0].Cups.Keys.Select(md5 => world.World.FindByMd5(md5)!).ToList());
+        var (nights, busyHours, daysOff) = (0, 0, 0);
+        foreach (var rival in rivals)
+        {
+            var days = new Dictionary<long, int>();
+            for (var at = 1; at < looks.Count; at++)
+            {
+                var ((before, was), (after, now)) = (looks[at - 1], looks[at]);
+                var gained = now[rival.Md5] - was[rival.Md5];
+                Assert.InRange(gained, 0, 1 + (after - before) / Activity.QuickestLevelMs);
+                nights += Activity.LocalHour(rival, before) is >= 2 and < 5 ? gained : 0;
+                busyHours += gained >= 3 ? 1 : 0;
+                days[Activity.DayOf(rival, before)] = days.GetValueOrDefault(Activity.DayOf(rival, before)) + gained;
+                if (before >= end)
+                {
+                    Assert.Equal(0, gained);
+                }
+            }
+
+            daysOff += days.Where(day => Activity.DayStart(rival, day.Key) >= looks[0].Time && Activity.DayStart(rival, day.Key + 1) <= end)
+                .Count(day => day.Value == 0);
+        }
+
+        Assert.Equal(0, nights);
+        Assert.True(busyHours > rivals.Count * 3, $"{busyHours} hours of three rounds or more");
+        Assert.True(daysOff > rivals.Count, $"{daysOff} days off");
+    }
 
     private GameServer Server() => new(Wire.Unscrambled with { Clock = clock, DatabasePath = DatabasePath, World = World });
 

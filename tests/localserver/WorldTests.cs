@@ -109,7 +109,7 @@ public sealed partial class WorldTests
         var (players, highest) = (fixture.World.Players, new WorldOptions().HighestLevel);
         static int Median(IEnumerable<int> levels) => levels.Order().ElementAt(levels.Count() / 2);
 
-        // Most are part of the way through. The game has run for years, so about one in six has won every level: players of every
+        // Most are part of the way through. The game has run for years, so nearly one in five has won every level: players of every
         // pace, since a veteran may play little now, and one who has won every level has only the league and the events left.
         Assert.InRange(Median(players.Select(player => player.StartLevel)), 60, 240);
         Assert.InRange(players.Count(player => player.StartLevel == highest) / (double)players.Count, 0.1, 0.25);

@@ -64,6 +64,7 @@ public static class Roster
     private const double PaceSpread = 0.85;
     private const double FewestLevelsPerDay = 1.5;
     private const double MostLevelsPerDay = 240;
+
     /// <summary>The game has run for four years: its first players registered then, and more have come since than stayed.</summary>
     private const int OldestPlayerDays = 4 * 365;
 
@@ -114,7 +115,8 @@ public static class Roster
                 MedianLevelsPerDay * Math.Exp(PaceSpread * random.Normal()), FewestLevelsPerDay, MostLevelsPerDay);
 
             // More players are new than old, and each has played a share of the days since it registered, at a pace of its life
-            // that is about its pace now. The lifetime's draw is the player's own, so the roster's other draws stay as they were.
+            // that may lie far from its pace now. The lifetime's draws are the player's own, so the roster's other draws stay as
+            // they were.
             var ageDays = OldestPlayerDays * Math.Pow(random.NextDouble(), AgePower);
             var keenness = 0.15 + 0.5 * random.NextDouble();
             var own = new WorldRandom(WorldHash.Of(options.Seed, LifetimeSalt, (ulong)number));

@@ -19,9 +19,9 @@ public static class ManagedHeap
     /// <summary>
     /// Has the whole heap collected and compacted, while frames are shown, and the room that it leaves free given back to the system
     /// rather than kept for what comes: only where a cover is up and still, since the game stops for the collection's 15-25 ms. It is
-    /// done once the frame in which it was asked for has been shown (<see cref="CompactIfAsked"/>), where the window waits for its next
-    /// frame anyway, so that no frame's own work waits for it; the frame after it then makes up the steps that it took. Without frames
-    /// shown the collector chooses its own moments.
+    /// done once the frame in which it was asked for has been shown (<see cref="CompactIfAsked"/>), so that the cover is on the screen
+    /// while the game stops; the frame after it comes that much later and makes up the steps that it took. Without frames shown the
+    /// collector chooses its own moments.
     /// </summary>
     public static void CompactUnderCover()
     {

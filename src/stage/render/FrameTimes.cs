@@ -8,12 +8,18 @@ namespace Stage;
 /// <param name="Presenting">Waiting for the frame to reach the screen, and now and then giving back idle textures.</param>
 /// <param name="Visuals">Visuals drawn.</param>
 /// <param name="Clips">Clips and layers opened.</param>
+/// <param name="Collecting">
+/// The game stopped before the frame, after the one before it was shown, for a collection of the heap that a cover asked for: the frame
+/// came that much later, so it counts in the frame's time.
+/// </param>
 public readonly record struct FrameTimes(
-    int Steps, TimeSpan Stepping, TimeSpan Drawing, TimeSpan Flushing, TimeSpan Presenting, int Visuals, int Clips)
+    int Steps, TimeSpan Stepping, TimeSpan Drawing, TimeSpan Flushing, TimeSpan Presenting, int Visuals, int Clips,
+    TimeSpan Collecting = default)
 {
-    public TimeSpan Total => Stepping + Drawing + Flushing + Presenting;
+    public TimeSpan Total => Collecting + Stepping + Drawing + Flushing + Presenting;
 
     public override string ToString() =>
-        $"{Steps} steps {Stepping.TotalMilliseconds:F1} ms, drawing {Drawing.TotalMilliseconds:F1}, flushing {Flushing.TotalMilliseconds:F1}, "
+        (Collecting > TimeSpan.Zero ? $"after collecting the heap {Collecting.TotalMilliseconds:F1} ms, " : "")
+        + $"{Steps} steps {Stepping.TotalMilliseconds:F1} ms, drawing {Drawing.TotalMilliseconds:F1}, flushing {Flushing.TotalMilliseconds:F1}, "
         + $"presenting {Presenting.TotalMilliseconds:F1}; {Visuals} visuals, {Clips} clips";
 }

@@ -323,9 +323,9 @@ internal sealed class WindowRun(TimeSpan longest, bool lateHome)
         TimeSpan Mean(Func<FrameTimes, TimeSpan> part) => TimeSpan.FromTicks((long)slowest.Average(times => part(times).Ticks));
         var mean = new FrameTimes((int)Math.Round(slowest.Average(times => times.Steps)), Mean(times => times.Stepping),
             Mean(times => times.Drawing), Mean(times => times.Flushing), Mean(times => times.Presenting),
-            (int)slowest.Average(times => times.Visuals), (int)slowest.Average(times => times.Clips));
+            (int)slowest.Average(times => times.Visuals), (int)slowest.Average(times => times.Clips), Mean(times => times.Collecting));
         Console.Error.WriteLine($"The slowest {slowest.Count} frames of the {where}, on average: {mean.Total.TotalMilliseconds:F1} ms, {mean}.");
-        return (mean.Stepping + mean.Drawing) / mean.Total;
+        return (mean.Collecting + mean.Stepping + mean.Drawing) / mean.Total;
     }
 
     private static double WholeForACopy => Sprite.LargestWholeDecodedForACopy / 1024.0 / 1024.0;

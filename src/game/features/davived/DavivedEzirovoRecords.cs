@@ -7,7 +7,13 @@ namespace Brightmoor;
 public sealed class DavivedEzirovoTask
 {
     public int ID;
-    public EventTaskState state;
+
+    // Kept as the number that it always was: a member of an enum's own type would have the JSON library make that enum a converter
+    // of its own, some forty of the runtime's types, as the feature first opens.
+    [JsonInclude, JsonPropertyName("state")] internal int stateNumber;
+
+    [JsonIgnore] public EventTaskState state { get => (EventTaskState)stateNumber; set => stateNumber = (int)value; }
+
     public int targetCount;
     public int completedCount;
     public Item rewardData = new();

@@ -26,8 +26,16 @@ public sealed class ZaduvovUzazozaTask
 {
     public int ID;
     public int stage;
-    public ZaduvovUzazozaTaskType type;
-    public EventTaskState state;
+
+    // Both kept as the numbers that they always were: a member of an enum's own type would have the JSON library make that enum a
+    // converter of its own, some forty of the runtime's types, as the feature first opens.
+    [JsonInclude, JsonPropertyName("type")] internal int typeNumber;
+    [JsonInclude, JsonPropertyName("state")] internal int stateNumber;
+
+    [JsonIgnore] public ZaduvovUzazozaTaskType type { get => (ZaduvovUzazozaTaskType)typeNumber; set => typeNumber = (int)value; }
+
+    [JsonIgnore] public EventTaskState state { get => (EventTaskState)stateNumber; set => stateNumber = (int)value; }
+
     public int targetCount;
     public int completedCount;
     public int previousCompletedCount;

@@ -80,19 +80,37 @@ public sealed class CardGiftRetryTests : IDisposable
 
     /// <summary>
     /// A gift goes only once the device has saved the note that it went: one that reached the teammate while its note could not be
-    /// written would leave the giver's copy in place after a stop.
+    /// written would leave the giver's copy in place after a stop. One given while the device is known to refuse saves is told at
+    /// once that it did not go, rather than left waiting; one whose note met the refusal first waits for the device.
     /// </summary>
-    [Fact]
-    public void AGiftWaitsUntilTheDeviceHasSavedItsNote()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGiftWaitsUntilTheDeviceHasSavedItsNote(bool isRefusalKnown)
     {
         var (mate, card) = (TeammateOfThisServer(), SpareCard());
         (bool, bool)? answer = null;
         using (DeviceWrites.Refuse(Host.DataPath))
         {
+            if (isRefusalKnown)
+            {
+                GameEntry.PlayerManager.SetPlayerLevel(GameEntry.PlayerManager.GetPlayerLevel() + 1);
+                Host.Run(1f);
+                Assert.NotNull(Prefs.Fault);
+            }
+
             Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
+            Assert.Equal(isRefusalKnown ? (false, false) : null, answer);
             Host.Run(2f);
-            Assert.Equal((null, 0), (answer, CardsReceivedBy(mate)));
+            Assert.Equal(0, CardsReceivedBy(mate));
             Host.TakeErrors();
+        }
+
+        if (isRefusalKnown)
+        {
+            Host.Run(1f);
+            answer = null;
+            Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
         }
 
         Host.RunUntil(() => answer is not null);

@@ -85,6 +85,29 @@ public sealed class TeamTextsAsTypedTests : IDisposable
             label => Assert.Equal((Typed, 1), (label.Text, label.LineCount)));
     }
 
+    /// <summary>
+    /// A line of one word wider than the bubble, as the longest a member may send, is broken across the bubble's lines at the chat's
+    /// size, in as many lines as the row's height is measured by; it is not shrunk to tiny print in a tall bubble.
+    /// </summary>
+    [Theory]
+    [InlineData("W")]
+    [InlineData("Wi ")]
+    public void ALongLineShowsAtTheChatsSizeInTheLinesItsRowIsMeasuredBy(string unit)
+    {
+        var text = string.Concat(Enumerable.Repeat(unit, TeamEditorLimits.Chat))[..TeamEditorLimits.Chat];
+        var canvas = new Node("canvas").Also(new Canvas());
+        var bubble = TeamChatLooks.CreateRow().Get<TeamChatItem>()!.myChat;
+        var measure = TeamChatLooks.Measure();
+        canvas.With(bubble.Node, measure.Node);
+        bubble.ShowChat(new TeamChatItemModel { chatContent = text, senderNickname = "Ada" });
+        measure.Text = text;
+        Layouts.Rebuild(canvas);
+        var shown = bubble.contentText!;
+
+        Assert.Equal((TeamChatLooks.ChatTextSize, measure.LineCount), (shown.FittedFontSize, shown.LineCount));
+        Assert.True(shown.LineCount > 1);
+    }
+
     private static T Window<T>(UIWindowNameType name)
         where T : class => Assert.IsType<T>(GameEntry.UIManager.FindWindowInShowDictionary(name));
 }

@@ -187,6 +187,13 @@ public sealed partial class TradeUnionService
     /// </summary>
     public void SendCardInTeam(string targetMd5UserId, int cardId, Action<bool, bool>? onCallback)
     {
+        if (Prefs.Fault is not null)
+        {
+            // The device will not take the gift's note: the gift does not go, and the player hears so now rather than waiting.
+            onCallback?.Invoke(false, false);
+            return;
+        }
+
         var mark = UnansweredCardGifts.Load().MarkFor(targetMd5UserId, cardId);
         if (!cardGiftsInFlight.Add(mark))
         {

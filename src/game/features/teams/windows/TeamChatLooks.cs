@@ -33,7 +33,14 @@ public static class TeamChatLooks
     }
 
     /// <summary>A hidden copy of a chat line's text, by which the rows' heights are measured: as typed, like the line itself.</summary>
-    public static Label Measure() => Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).AsTyped().Hidden();
+    public static Label Measure() => LineText().Hidden();
+
+    /// <summary>
+    /// A chat line as typed. A word wider than the bubble is broken across its lines, as the row's height is measured: shrunk to fit
+    /// on one line instead, it would leave a tall bubble of tiny print.
+    /// </summary>
+    private static Label LineText() =>
+        Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).AsTyped().Set(line => line.BestFit = false);
 
     private static TeamChatDetailItem Chat(bool own, out Node node)
     {
@@ -48,7 +55,7 @@ public static class TeamChatLooks
                 .Dock(side, own ? -160f : 160f, -6f),
             Column(0f,
                     Image(own ? "kit/card_gold" : "kit/card").Stretch(),
-                    Paragraph("", ChatTextSize, BubbleTextWidth).Aligned(TextAlignment.Left).AsTyped().Out(out var content))
+                    LineText().Out(out var content))
                 .Padded(30f, 18f).Dock(side, own ? -150f : 150f, -46f),
             Note("", 26f, 200f, 34f).Aligned(own ? TextAlignment.Right : TextAlignment.Left)
                 .Dock(own ? Anchors.BottomRight : Anchors.BottomLeft, own ? -160f : 160f, 0f).Out(out var time));
