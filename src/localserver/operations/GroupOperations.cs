@@ -31,6 +31,9 @@ public sealed class GroupOperations : IOperations
     /// <summary>The paces, in levels a day, at which a player moves up a layer.</summary>
     private static readonly double[] LayerPaces = [6, 15, 35, 80];
 
+    /// <summary>More levels a day than anyone plays, to bound the pace read from a race's score.</summary>
+    private const double MostLevelsPerDay = 500;
+
     private readonly ArrayBufferWriter<byte> _text = new();
     private readonly Utf8JsonWriter _writer = new(Stream.Null);
     private ServerContext _server = null!;
@@ -151,7 +154,7 @@ public sealed class GroupOperations : IOperations
     private Group Create(User user, RaceKind kind, long start, long end, int level)
     {
         var now = _server.Now;
-        var pace = _server.World.RecentPace(user, now);
+        var pace = PaceOf(user, kind, now);
         var layer = LayerOf(pace);
         var key = string.Create(CultureInfo.InvariantCulture, $"group {kind.Category} {level} {start} {end} {layer}");
         var scope = new Scope(key, Math.Max(start, now), end);
@@ -173,6 +176,54 @@ public sealed class GroupOperations : IOperations
 
         return group;
     }
+
+    /// <summary>
+    /// The player's recent pace, or, for one who has won every level and so gains no more, the pace at which it scored in its latest
+    /// race of this kind that has ended: the levels a day at which a player expects that score there. Its level, standing still,
+    /// would say that it hardly plays, and give it rivals it always beats.
+    /// </summary>
+    private PlayerPace PaceOf(User user, RaceKind kind, long now)
+    {
+        var pace = _server.World.RecentPace(user, now);
+        if (_server.Users.Rules.Level(_server.Users.Records(user)["PlayerLevel"]?.ToString()) < _server.Options.World.HighestLevel)
+        {
+            return pace;
+        }
+
+        var races = Db.Rows(
+            $"""
+            SELECT g.level, g.scope, g.from_time, g.end_time, m.data FROM race_groups g JOIN race_members m ON m.group_id = g.id
+            WHERE m.user_id = {user.Id} AND g.category = {kind.Category} AND g.from_time < {now} ORDER BY g.from_time DESC LIMIT 3
+            """,
+            row => (Level: row.GetInt32(0), Counted: kind.Counted(new Scope(row.GetString(1), row.GetInt64(2), row.GetInt64(3))),
+                Data: row.IsDBNull(4) ? null : row.GetString(4)));
+        var latest = races.FirstOrDefault(race => race.Counted.Until <= now && race.Data is not null);
+        if (latest.Data is null || ScoreIn(latest.Data, kind) is not { } score || score <= 0)
+        {
+            return pace;
+        }
+
+        // The score grows with the pace: halve the span between a pace that falls short of it and one that reaches it.
+        PlayerPace At(double levelsPerDay) => pace with { LevelsPerDay = levelsPerDay };
+        var (slow, fast) = (pace.LevelsPerDay, pace.LevelsPerDay);
+        while (kind.ExpectedScore(At(fast), latest.Counted, latest.Level) < score && fast < MostLevelsPerDay)
+        {
+            (slow, fast) = (fast, Math.Min(MostLevelsPerDay, fast * 2));
+        }
+
+        for (var step = 0; step < 24 && fast - slow > 0.01; step++)
+        {
+            var middle = (slow + fast) / 2;
+            (slow, fast) = kind.ExpectedScore(At(middle), latest.Counted, latest.Level) < score ? (middle, fast) : (slow, middle);
+        }
+
+        return At(fast);
+    }
+
+    /// <summary>A member's score in its stored data, or none when the data holds no number there.</summary>
+    private static double? ScoreIn(string data, RaceKind kind) =>
+        JsonNode.Parse(data) is JsonObject value && value[kind.ScoreName] is JsonValue score && score.TryGetValue<double>(out var number)
+            ? number : null;
 
     /// <summary>The group and every member's data, each with the records that the server adds.</summary>
     private Reply Answer(Group group, RaceKind kind) => Reply.Ok(group.Id, Members(group, kind), group.Level, group.Layer);

@@ -115,7 +115,7 @@ public sealed class LeagueOperations : IOperations
     }
 
     /// <summary>
-    /// The player's recent pace, or, when it has played a league for a day or more, the rounds a day that it won in the latest:
+    /// The player's recent pace, or, when it has been in a league for a day or more, the rounds a day that it won in the latest:
     /// one past the last level gains no more levels, and its level, standing still, would say that it hardly plays.
     /// </summary>
     private PlayerPace PaceOf(User user, long now)
@@ -124,7 +124,7 @@ public sealed class LeagueOperations : IOperations
         var latest = Db.Rows(
             $"""
             SELECT g.start, g.end, m.data FROM league_groups g JOIN league_members m ON m.group_id = g.id
-            WHERE m.user_id = {user.Id} AND g.start <= {now - Activity.DayMs} ORDER BY g.start DESC LIMIT 1
+            WHERE m.user_id = {user.Id} AND min(g.end, {now}) - g.start >= {Activity.DayMs} ORDER BY g.start DESC LIMIT 1
             """,
             row => (Start: row.GetInt64(0), End: row.GetInt64(1), Cups: Cups(row.GetString(2))));
         if (latest is not [var group])

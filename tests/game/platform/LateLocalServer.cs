@@ -25,9 +25,14 @@ public sealed class LateLocalServer : HttpMessageHandler
             }, cancellationToken, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
+    /// <summary>Waits for an answer on its way, so that nothing writes the server's file once it is let go.</summary>
     protected override void Dispose(bool disposing)
     {
-        server?.Dispose();
+        lock (gate)
+        {
+            server?.Dispose();
+        }
+
         base.Dispose(disposing);
     }
 }

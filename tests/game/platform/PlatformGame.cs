@@ -9,6 +9,10 @@ public abstract class PlatformGame : IDisposable
 {
     private readonly DirectoryInfo killedGames = Directory.CreateTempSubdirectory();
 
+    // The server of the game now running, when the test gives one: it goes with its game, so that no answer of it still on its way
+    // writes into a data folder that the test has let go of.
+    private HttpMessageHandler? gameServer;
+
     protected PlatformGame() => Game = Open(null);
 
     protected HeadlessGame Game { get; private set; }
@@ -26,7 +30,7 @@ public abstract class PlatformGame : IDisposable
 
     public void Dispose()
     {
-        Game.Dispose();
+        Close();
         killedGames.Delete(recursive: true);
     }
 
@@ -53,7 +57,7 @@ public abstract class PlatformGame : IDisposable
             File.Copy(file, Path.Combine(remains, Path.GetFileName(file)));
         }
 
-        Game.Dispose();
+        Close();
         Game = Open(remains);
     }
 
@@ -85,8 +89,15 @@ public abstract class PlatformGame : IDisposable
 
     protected void KillTo(string remains)
     {
-        Game.Dispose();
+        Close();
         Game = Open(remains);
+    }
+
+    private void Close()
+    {
+        Game.Dispose();
+        gameServer?.Dispose();
+        gameServer = null;
     }
 
     private Task<bool> OpenAddress(Uri address)
@@ -97,7 +108,9 @@ public abstract class PlatformGame : IDisposable
 
     private HeadlessGame Open(string? dataPath)
     {
-        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = OpenAddress, Server = Server }).RunUntilHome();
+        gameServer = Server;
+        var game = new HeadlessGame(1, dataPath, new GameOptions { AgentFaults = _ => Fault, OpenAddress = OpenAddress, Server = gameServer })
+            .RunUntilHome();
         game.Host.Run(0.5f);
         return game;
     }

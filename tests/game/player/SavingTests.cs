@@ -343,6 +343,88 @@ public sealed class SavingTests
         Assert.Equal("20", ServerCopy(session.Host)["PlayerLevel"]);
     }
 
+    /// <summary>
+    /// A server's copy saved after the device's replaces the device's records with those it holds and can read. One that it lacks, or
+    /// that cannot be read, once went back to its default, which the next save then sent over the server's: it keeps the device's.
+    /// </summary>
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("missing")]
+    [InlineData("all damaged")]
+    public void ARecordTheServersNewerCopyCannotGiveKeepsTheDevicesValue(string fault)
+    {
+        using var session = new HeadlessPlayer();
+        Play();
+        var copy = ServerCopy(session.Host);
+        var later = long.Parse(copy[nameof(UserDataType.ChangeDataLastTime)], System.Globalization.CultureInfo.InvariantCulture)
+            + TimeSpan.TicksPerHour;
+        copy[nameof(UserDataType.ChangeDataLastTime)] = later.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        const string Knapsack = nameof(UserDataType.UserKnapasack);
+        var damaged = new List<UserDataType>();
+        switch (fault)
+        {
+            case "damaged":
+                (copy[nameof(UserDataType.PlayerLevel)], copy[Knapsack]) = ("12", "garbage");
+                break;
+            case "missing":
+                copy[nameof(UserDataType.PlayerLevel)] = "12";
+                copy.Remove(Knapsack);
+                break;
+            default:
+                // Every record that a damaged value makes unreadable (a text takes any value as its own), but those that the server
+                // checks, since other players are shown them.
+                UserDataType[] shown = [UserDataType.PlayerLevel, UserDataType.LeagueCupNum, UserDataType.LeagueEndTime,
+                    UserDataType.UserGoldName, UserDataType.CollectCardsBadgeEndTime, UserDataType.CollectCardsBadgeIndex,
+                    UserDataType.UserInfoData];
+                foreach (var type in PlayerData.AllTypes.Where(type =>
+                    type != UserDataType.ChangeDataLastTime && !shown.Contains(type) && IsUnreadable(type)))
+                {
+                    copy[type.ToString()] = "garbage";
+                    damaged.Add(type);
+                }
+
+                break;
+        }
+
+        var payload = new PlayerHttpService.QuillonSaveDate(null, null, copy.ToDictionary(entry => entry.Key, entry => (object)entry.Value));
+        Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.UserOverrideData(Manager.GetUserId(), RecordCodec.ToJson(payload)))!.code);
+
+        using var log = new LogRecorder();
+        session.Restart();
+        var level = fault == "all damaged" ? 9 : 12;
+        Assert.Equal((level, 350, 2, 4), Progress);
+        var warned = log.Lines.Where(line => line.Contains($"'Server-{Knapsack}'", StringComparison.Ordinal)).ToList();
+        Assert.Equal(fault == "missing" ? 0 : 1, warned.Count);
+        Assert.All(warned, line => Assert.EndsWith("the device's own is kept", line, StringComparison.Ordinal));
+        if (fault == "all damaged")
+        {
+            // What went over the server's damaged records is the device's own, never a default.
+            var server = ServerCopy(session.Host);
+            var device = PlayerData.ToMap(Manager.PlayerData, PlayerData.AllTypes);
+            Assert.All(damaged, type => Assert.Contains(server[type.ToString()], new[] { "garbage", device[type.ToString()].ToString() }));
+        }
+
+        // The device's record is its own from then on, and the next save to the server takes it there.
+        Give(KnapsackItemType.Coin, 1);
+        session.Restart();
+        session.Host.Run(1);
+        session.Restart(whileClosed: () => new RuruvEzur.PlayerPrefService().UserPrefs.DeleteAll());
+        Assert.Equal((level, 351, 2, 4), Progress);
+
+        static bool IsUnreadable(UserDataType type)
+        {
+            try
+            {
+                PlayerData.ParsingJsonData(new PlayerData(), type, "garbage");
+                return false;
+            }
+            catch (Exception error) when (RecordCodec.IsDecodeError(error))
+            {
+                return true;
+            }
+        }
+    }
+
     [Fact]
     public void NothingIsSentUntilTheServersCopyHasBeenSeen()
     {

@@ -315,16 +315,8 @@ public sealed partial class DailyCollectionActivitiesService
         _ => "x1",
     };
 
-    /// <summary>
-    /// A single reward shows its item's picture beside its count; a step that pays several items shows its own picture, its chest,
-    /// beside the "x1" that stands for them, rather than the first item's picture, which would read as one coin.
-    /// </summary>
-    public static Sprite? GetRewardIconSprite(DailyCollectionSubTaskItemInfo? info) => info switch
-    {
-        { RewardItems.Length: > 1, IconPath.Length: > 0 } => GameEntry.SpriteService.GetSprite(info.IconPath, true),
-        { RewardItems: [var first, ..] } when ItemTypeRow(first.ID) is { } row => GameEntry.SpriteService.GetSprite(row.IconPath, true),
-        _ => null,
-    };
+    public static Sprite? GetRewardIconSprite(DailyCollectionSubTaskItemInfo? info) =>
+        info?.RewardItems is [var first, ..] && ItemTypeRow(first.ID) is { } row ? GameEntry.SpriteService.GetSprite(row.IconPath, true) : null;
 
     /// <summary>The picture of the running collection's target item.</summary>
     public Sprite? GetTargetIconSprite() =>

@@ -184,7 +184,8 @@ public sealed class PlayerPrefService
     }
 
     /// <summary>Runs <paramref name="decode"/>. A text that it cannot read is kept aside, so that nothing is ever thrown away.</summary>
-    public bool TryDecode(string key, string text, Action<string> decode)
+    /// <param name="instead">Says in the warning what is used in place of a value that cannot be read.</param>
+    public bool TryDecode(string key, string text, Action<string> decode, string? instead = null)
     {
         try
         {
@@ -193,7 +194,7 @@ public sealed class PlayerPrefService
         }
         catch (Exception error) when (RecordCodec.IsDecodeError(error))
         {
-            KeepAside(key, text, error.Message);
+            KeepAside(key, text, instead is null ? error.Message : $"{error.Message}; {instead}");
             return false;
         }
     }

@@ -88,6 +88,22 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>
+    /// Whether the device refuses saves now, in which case the player is told so at once: for an action whose request would wait for
+    /// the device, and which is better refused than left waiting on a disk that may stay full.
+    /// </summary>
+    public static bool RefusesSaves()
+    {
+        if (Prefs.Fault is not { } fault)
+        {
+            return false;
+        }
+
+        lastSaveFaultNotice = float.NegativeInfinity;
+        NoticeSaveFault(fault, force: true);
+        return true;
+    }
+
+    /// <summary>
     /// Tells of a fault once a minute at most, however often it comes and goes, as when another program takes the file now and then;
     /// its end is told only after a notice of it.
     /// </summary>

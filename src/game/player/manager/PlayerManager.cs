@@ -150,8 +150,7 @@ public sealed partial class PlayerManager
             {
                 Log.Info($"#PlayerManager# The server's records are newer than the device's ({serverTime:O} against "
                     + $"{local.changeDataLastTime:O}) and replace them.");
-                var restored = FromServerCopy(local.user_id, serverCopy);
-                restored.distinct_id = local.distinct_id;
+                var restored = OverDevicesCopy(local, serverCopy);
                 playerPrefService.DamagedRecords = [];
                 (playerPrefService.DamagedObjects, serverObjects) = ([], []);
                 playerPrefService.SetPlayerData(restored);
@@ -288,13 +287,28 @@ public sealed partial class PlayerManager
         return data;
     }
 
+    /// <summary>
+    /// The server's records laid over the device's: a record that the server's copy lacks or that cannot be read keeps the device's
+    /// value, which is older but the player's own, where its default would lose that progress and then be sent over the server's.
+    /// </summary>
+    private PlayerData OverDevicesCopy(PlayerData local, Dictionary<string, string>? serverCopy)
+    {
+        var (uid, distinctId) = (local.user_id, local.distinct_id);
+        ReadServerCopy(serverCopy, local, "the device's own is kept");
+        playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
+        (local.user_id, local.distinct_id) = (uid, distinctId);
+        return local;
+    }
+
     /// <summary>Entry by entry, so that one damaged record does not cost the player the others.</summary>
-    private void ReadServerCopy(IEnumerable<KeyValuePair<string, string>>? map, PlayerData data)
+    /// <param name="instead">Says in the warning of a damaged entry what is used in its place.</param>
+    private void ReadServerCopy(IEnumerable<KeyValuePair<string, string>>? map, PlayerData data, string? instead = null)
     {
         foreach (var (key, value) in map ?? [])
         {
             playerPrefService.TryDecode(
-                ServerCopyPrefix + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData));
+                ServerCopyPrefix + key, value, text => PlayerData.ToPlayerData(new TextMap { [key] = text }, data, unprocessedCloudData),
+                instead);
         }
     }
 

@@ -167,24 +167,6 @@ public sealed class DailyCollectionTests : IDisposable
         Assert.Equal("", DailyCollectionActivitiesService.GetRewardNumStr(null));
     }
 
-    /// <summary>"x1" beside a coin would read as one coin: several items show the step's chest, a single one its own picture.</summary>
-    [Fact]
-    public void SeveralRewardItemsShowTheStepsChestAndOneItemItsOwnPicture()
-    {
-        var coin = GameEntry.SpriteService.GetSprite(GameEntry.KnapsackItemMgr.FindItemTypeData(1)!.IconPath, true);
-        DailyCollectionSubTaskItemInfo coins = new() { RewardItems = [new Item { ID = 1, Count = 100 }], IconPath = "chests/wood" };
-        DailyCollectionSubTaskItemInfo many = new()
-        {
-            RewardItems = [new Item { ID = 1, Count = 100 }, new Item { ID = 28, Count = 1 }],
-            IconPath = "chests/gold",
-        };
-
-        Assert.Same(coin, DailyCollectionActivitiesService.GetRewardIconSprite(coins));
-        Assert.Equal(GameEntry.SpriteService.GetSprite("chests/gold", true), DailyCollectionActivitiesService.GetRewardIconSprite(many));
-        Assert.NotEqual(coin, DailyCollectionActivitiesService.GetRewardIconSprite(many));
-        Assert.Null(DailyCollectionActivitiesService.GetRewardIconSprite(null));
-    }
-
     [Fact]
     public void TheItemPaysBeforeItPlaysAndCallsBackOnce()
     {

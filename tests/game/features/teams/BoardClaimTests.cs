@@ -46,6 +46,32 @@ public sealed class BoardClaimTests : TeamBoardGame
     }
 
     /// <summary>
+    /// A life given while the device is known to refuse saves would wait for it, with the page held busy: the player is told at once
+    /// that saves fail, and nothing goes. Once the device saves, the life goes and is paid once.
+    /// </summary>
+    [Fact]
+    public void ALifeGivenWhileTheDeviceRefusesSavesIsToldAtOnceAndGoesLater()
+    {
+        var request = AwaitRequest();
+        var coins = Coins;
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            Player.SetPlayerNick("Bea");
+            Host.Run(1f);
+            Chat().OnClickHelpBtn(Asking(request)!, default);
+            Host.Run(2f);
+            Assert.Equal((true, coins, ""), (Chat().Interaction, Coins, Notes));
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible
+                && view.tipsText.Text == GameEntry.LanguageService.GetLocalText(PlayerManager.SaveFailedText));
+            Host.TakeErrors();
+        }
+
+        Host.Run(1f);
+        Assert.Equal((true, true), AnswerLife(request));
+        Assert.Equal(coins + ChatTeamView.LifeHelpCoins, Coins);
+    }
+
+    /// <summary>
     /// The first answer is counted and its reply lost, with the board out of reach; the second is refused, as answered already. The
     /// refusal keeps the note, and the board pays it once; the same message answered and refused again later pays nothing more.
     /// </summary>

@@ -50,6 +50,40 @@ public sealed class CreateTeamTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A founding while the device is known to refuse saves would wait for it with the page held: the player is told at once, and
+    /// nothing is founded or paid; once the device saves, the same tap founds the team.
+    /// </summary>
+    [Fact]
+    public void AFoundingWhileTheDeviceRefusesSavesIsToldAtOnceAndGoesOnceItSaves()
+    {
+        GameEntry.KnapsackItemMgr.ComputePlayerCoins(5000, 30, "test", 0, 0);
+        var before = Coins;
+        game.OpenPage();
+        Host.Tap("createTab");
+        Host.Tap("teamNameInput");
+        Host.Type("Night Owls");
+        Host.Tap("teamDescribeInput");
+        Host.Type("We play late");
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            GameEntry.PlayerManager.SetPlayerNick("Bea");
+            Host.Run(1f);
+            Assert.NotNull(Prefs.Fault);
+            Host.Tap("createButton");
+            game.Settle(2f);
+            Assert.Equal(("", before), (GameEntry.PlayerManager.GetTradeUnionTeamId(), Coins));
+            Assert.True(World.FindAll<CreateTeamView>().Single().Interaction);
+            Host.TakeErrors();
+        }
+
+        Host.Run(1f);
+        Host.Tap("createButton");
+        Host.RunUntil(() => GameEntry.PlayerManager.GetTradeUnionTeamId().Length > 0);
+        game.Settle(2f);
+        Assert.Equal(before - CreateTeamView.Price, Coins);
+    }
+
     /// <summary>A name, description or chat line of spaces alone is as none: the player is told what is missing and nothing is sent.</summary>
     [Fact]
     public void TextsOfSpacesAloneAreAsNoneAndAreNotSent()

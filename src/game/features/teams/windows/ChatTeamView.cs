@@ -542,6 +542,12 @@ public sealed class ChatTeamView : TeamPanelView
     // The reward of an answer is noted before the server is asked and credited by the service with the answer (see its board gifts).
     private void RequestGivingLife(TeamChatItemModel item, Vector3 position)
     {
+        // An answer goes once the device has its note: while it refuses saves, the page would wait on it.
+        if (PlayerManager.RefusesSaves())
+        {
+            return;
+        }
+
         Busy(true);
         Teams.SendBoardClaim(item.ChatId, Reward(KnapsackItemType.Coin, LifeHelpCoins), isLifeGiven: true, () => Teams.GivingLifeInTeam(item.ChatId, (answered, accepted) =>
         {
@@ -565,6 +571,11 @@ public sealed class ChatTeamView : TeamPanelView
         var reward = item.teamGiftMessageType == TradeUnionGiftMessageType.DedavIzuv
             ? Reward(KnapsackItemType.Coin, DedavIzuvGiftCoins)
             : Reward(KnapsackItemType.InfiniteLife, TeamGiftLives.Minutes(item.teamGiftMessageType));
+        if (PlayerManager.RefusesSaves())
+        {
+            return;
+        }
+
         Busy(true);
         Teams.SendBoardClaim(item.ChatId, reward, isLifeGiven: false, () => Teams.TeamReceiveWelfareMsg(item.ChatId, (answered, accepted, _) =>
         {
@@ -614,6 +625,11 @@ public sealed class ChatTeamView : TeamPanelView
         }
 
         // The copy given is noted before the server is asked and taken by the service with the answer, as a reward is credited.
+        if (PlayerManager.RefusesSaves())
+        {
+            return;
+        }
+
         Busy(true);
         Teams.SendBoardCardGift(item.ChatId, card.id, () => Teams.GivingCardInTeam(item.ChatId, (answered, accepted) =>
         {

@@ -188,6 +188,12 @@ public sealed class CreateTeamView : TeamPanelView
             return;
         }
 
+        // The founding goes once the device has noted its price: while it refuses saves, the page would wait on it.
+        if (PlayerManager.RefusesSaves())
+        {
+            return;
+        }
+
         Interaction = false;
         if (GameEntry.KnapsackItemMgr.GetCurPlayerCoins() >= Price)
         {
