@@ -57,6 +57,30 @@ public sealed class TeamLifeClaimTests : TeamBoardGame
         Assert.Empty(Teams.CurrentUserEmailInfos ?? []);
     }
 
+    /// <summary>
+    /// A tap while the device is known to refuse saves: its claims would wait for the device, with the window held. The player is
+    /// told at once and the lives stay on offer; once the device saves, they are taken.
+    /// </summary>
+    [Fact]
+    public void ATapWhileTheDeviceRefusesSavesIsToldAtOnceAndLeavesTheLivesOnOffer()
+    {
+        var gifts = AwaitGifts();
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            Player.SetPlayerNick("Bea");
+            Host.Run(1f);
+            (bool, bool, int)? answer = null;
+            Teams.CompleteUserEmailByLocal(gifts, (reached, any, given) => answer = (reached, any, given));
+            Assert.Equal((false, false, 0), answer);
+            Assert.Equal((0, gifts), (Lives.Life, Teams.CurrentUserEmailInfos?.Length ?? 0));
+            Host.TakeErrors();
+        }
+
+        Host.Run(1f);
+        TakeFromTheLivesWindow();
+        Assert.Equal(gifts, Lives.Life);
+    }
+
     /// <summary>Every answer of the tap lost: the player is told that no reply came, and the lives wait on the window to be taken again.</summary>
     [Fact]
     public void ATapWhoseAnswersAreAllLostSaysSoAndLeavesTheLivesOnOffer()

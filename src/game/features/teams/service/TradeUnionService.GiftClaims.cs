@@ -24,6 +24,15 @@ public sealed partial class TradeUnionService
     /// </summary>
     private void ClaimGifts(List<UserEmail> mails, Action<UserEmail> unanswered, Action<bool, List<UserEmail>> onAnswered)
     {
+        // The claims go once the device has noted them: while it refuses saves, the player would wait on it. They are told now, and
+        // the gifts stay on offer, as when the server could not be asked.
+        if (PlayerManager.RefusesSaves())
+        {
+            mails.ForEach(unanswered);
+            onAnswered(false, []);
+            return;
+        }
+
         // In flight from now, not from when the claims go at the frame's end: a reading of the mailbox that comes back meanwhile
         // must not offer them again.
         var claims = NoteGiftClaims([.. mails.Where(mail => !giftClaimsInFlight.Contains(mail.id ?? ""))]);
