@@ -93,7 +93,19 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
     }
 
     window.FrameShown += ShowIcon;
+
+    // The server's database opens beside the start: the start's first requests wait for it, and whatever stopped it stops the start.
     using var server = OpenServer();
+    void StopIfNotOpened(FrameTimes _)
+    {
+        if (server.Opened.IsCompleted)
+        {
+            window.FrameShown -= StopIfNotOpened;
+            server.Opened.GetAwaiter().GetResult();
+        }
+    }
+
+    window.FrameShown += StopIfNotOpened;
     if (arguments.GetValue(scene) != null)
     {
         EliminateDemo.Open(arguments.GetValue(level));
@@ -123,20 +135,25 @@ int Run(ParseResult arguments, GameWindow window, Task<DataFolder> opening)
     return 0;
 }
 
-InProcessHandler OpenServer()
+OpeningServer OpenServer()
 {
-    try
+    // Read here, on the game's thread: the opening runs on a thread of its own.
+    var (root, calendar, scrambleByte, seed) = (DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue));
+    return new OpeningServer(() =>
     {
-        return new InProcessHandler(DataFolder.Root, Time.Calendar, ServerConnection.ScrambleByte, Rng.Range(0, int.MaxValue), Log.Warning);
-    }
-    catch (Microsoft.Data.Sqlite.SqliteException problem)
-    {
-        throw new StartupException(Prefs.FaultOf(problem, Prefs.FreeBytes(DataFolder.Root)) switch
+        try
         {
-            PrefsFault.DiskFull => "The disk is full, so the game's server cannot start. Free some space, then start the game again.",
-            PrefsFault.NotWritable =>
-                $"The game may not write its server's file in {DataFolder.Root}: check that the folder is yours and not read-only.",
-            _ => $"The game's server file in {DataFolder.Root} cannot be opened: {problem.Message}",
-        }, problem);
-    }
+            return new InProcessHandler(root, calendar, scrambleByte, seed, Log.Warning);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException problem)
+        {
+            throw new StartupException(Prefs.FaultOf(problem, Prefs.FreeBytes(root)) switch
+            {
+                PrefsFault.DiskFull => "The disk is full, so the game's server cannot start. Free some space, then start the game again.",
+                PrefsFault.NotWritable =>
+                    $"The game may not write its server's file in {root}: check that the folder is yours and not read-only.",
+                _ => $"The game's server file in {root} cannot be opened: {problem.Message}",
+            }, problem);
+        }
+    });
 }

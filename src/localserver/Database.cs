@@ -11,8 +11,20 @@ public sealed class Database : IDisposable
     /// <summary>What a database kept in a file caches of its pages: the B-trees' upper pages and a request's own rows.</summary>
     private const int FilePageCacheKilobytes = 256;
 
+    /// <summary>The most statements kept prepared: far more than the server's requests have, so only text made up on the fly misses.</summary>
+    private const int MaxKeptStatements = 512;
+
+    /// <summary>The most characters or bytes that a kept statement's values may hold; a record of the game's is a few hundred.</summary>
+    private const int MaxKeptValueLength = 16 * 1024;
+
     private readonly string? _path;
     private SqliteConnection _connection;
+
+    // Each statement, once prepared, is kept by its text and used again with new values: preparing one again for every request
+    // cost more than running it. One in use is taken out, so that a statement run while another reads its rows gets its own.
+    private readonly Dictionary<string, SqliteCommand> _kept = [];
+
+    private SqliteTransaction? _transaction;
 
     // The copy of a removed file is still to be opened: until it is, each request tries again and fails.
     private bool _reopening;
@@ -51,7 +63,7 @@ public sealed class Database : IDisposable
     {
         KeepFileInPlace();
         using var transaction = _connection.BeginTransaction();
-        (Transactions, InTransaction) = (Transactions + 1, true);
+        (Transactions, InTransaction, _transaction) = (Transactions + 1, true, transaction);
         try
         {
             var result = work();
@@ -60,34 +72,59 @@ public sealed class Database : IDisposable
         }
         finally
         {
-            InTransaction = false;
+            (InTransaction, _transaction) = (false, null);
         }
     }
 
     /// <returns>The number of rows changed.</returns>
     public int Execute(FormattableString sql)
     {
-        using var command = Command(sql);
-        return command.ExecuteNonQuery();
+        var command = Command(sql);
+        int changed;
+        try
+        {
+            changed = command.ExecuteNonQuery();
+        }
+        catch
+        {
+            command.Dispose();
+            throw;
+        }
+
+        Keep(sql, command);
+        return changed;
     }
 
     public List<T> Rows<T>(FormattableString sql, Func<SqliteDataReader, T> read)
     {
-        using var command = Command(sql);
-        using var reader = command.ExecuteReader();
+        var command = Command(sql);
         var rows = new List<T>();
-        while (reader.Read())
+        try
         {
-            rows.Add(read(reader));
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                rows.Add(read(reader));
+            }
+        }
+        catch
+        {
+            command.Dispose();
+            throw;
         }
 
+        Keep(sql, command);
         return rows;
     }
 
     /// <summary>The first column of the first row, or null when there is no row.</summary>
     public string? Text(FormattableString sql) => Rows(sql, row => row.GetString(0)).FirstOrDefault();
 
-    public void Dispose() => _connection.Dispose();
+    public void Dispose()
+    {
+        ForgetStatements();
+        _connection.Dispose();
+    }
 
     private static SqliteConnection Open(string? path)
     {
@@ -129,6 +166,7 @@ public sealed class Database : IDisposable
 
         if (_reopening)
         {
+            ForgetStatements();
             _connection = Open(_path);
             _reopening = false;
             return;
@@ -143,6 +181,7 @@ public sealed class Database : IDisposable
         }
 
         // Closed first: at its close the old file's connection removes its journal by name, which the new one's would be by then.
+        ForgetStatements();
         _connection.Dispose();
         _reopening = true;
         _connection = Open(_path);
@@ -161,11 +200,56 @@ public sealed class Database : IDisposable
         return aside;
     }
 
+    /// <summary>The statement of <paramref name="sql"/>'s text, prepared before or now, holding its values.</summary>
     private SqliteCommand Command(FormattableString sql)
     {
+        var arguments = sql.GetArguments();
+        if (_kept.Remove(sql.Format, out var kept) && kept.Parameters.Count == arguments.Length)
+        {
+            kept.Transaction = _transaction;
+            for (var index = 0; index < arguments.Length; index++)
+            {
+                kept.Parameters[index].Value = arguments[index] ?? DBNull.Value;
+            }
+
+            return kept;
+        }
+
+        kept?.Dispose();
         var command = _connection.CreateCommand();
-        var names = sql.GetArguments().Select((value, index) => command.Parameters.AddWithValue($"@p{index}", value ?? DBNull.Value));
+        var names = arguments.Select((value, index) => command.Parameters.AddWithValue($"@p{index}", value ?? DBNull.Value));
         command.CommandText = string.Format(sql.Format, [.. names.Select(parameter => parameter.ParameterName)]);
         return command;
+    }
+
+    /// <summary>
+    /// Keeps a statement that ran to its end for its text's next use, or disposes of it. The database holds a copy of each value last
+    /// given to a statement, so one that was given a long text or bytes is not kept: it would hold them for as long as the game runs.
+    /// </summary>
+    private void Keep(FormattableString sql, SqliteCommand command)
+    {
+        var held = 0L;
+        foreach (SqliteParameter parameter in command.Parameters)
+        {
+            held += parameter.Value switch { string text => text.Length, byte[] bytes => bytes.Length, _ => 0 };
+            parameter.Value = DBNull.Value;
+        }
+
+        if (held <= MaxKeptValueLength && command.Connection == _connection && _kept.Count < MaxKeptStatements && _kept.TryAdd(sql.Format, command))
+        {
+            return;
+        }
+
+        command.Dispose();
+    }
+
+    private void ForgetStatements()
+    {
+        foreach (var command in _kept.Values)
+        {
+            command.Dispose();
+        }
+
+        _kept.Clear();
     }
 }

@@ -137,14 +137,17 @@ public sealed class Users
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 
-            if (RecordCount(user) > MaxSaveRecords || Encoding.UTF8.GetByteCount(Payload(user)) > MaxSaveBytes)
+            if (!StoredFitOneSave(user))
             {
                 throw new Refusal(ResultCode.TooLarge);
             }
 
             var (country, version) = (Member(root, "country") ?? user.Country, Member(root, "version") ?? user.Version);
             CheckDescription(country, version);
-            Db.Execute($"UPDATE users SET country = {country}, version = {version} WHERE id = {user.Id}");
+            if ((country, version) != (user.Country, user.Version))
+            {
+                Db.Execute($"UPDATE users SET country = {country}, version = {version} WHERE id = {user.Id}");
+            }
         }
         catch (Exception error) when (error is JsonException or KeyNotFoundException or InvalidOperationException)
         {
@@ -170,11 +173,37 @@ public sealed class Users
     }
 
     /// <summary>
-    /// How many records are stored for the user. Saves under ever new names, or of ever longer values, may not make them more than one
-    /// save may hold, in count or in the bytes of the copy given back at a login, so that the copy can always be saved again.
+    /// Whether the user's stored records fit in one save. Saves under ever new names, or of ever longer values, may not make them more
+    /// than one save may hold, in count or in the bytes of the copy given back at a login, so that the copy can always be saved again.
     /// </summary>
-    private int RecordCount(User user) =>
-        Db.Rows($"SELECT count(*) FROM records WHERE user_id = {user.Id}", row => row.GetInt32(0)).Single();
+    /// <remarks>
+    /// The copy is written only when its bytes could be too many: a character's escape in JSON takes at most six bytes for each byte
+    /// that it is stored in, and each record adds its quotes, colon and comma, so six times the stored bytes, and a little for the
+    /// members around the records, is never less than the copy.
+    /// </remarks>
+    private bool StoredFitOneSave(User user)
+    {
+        var (count, bytes) = Db.Rows(
+            $"SELECT count(*), coalesce(sum(length(CAST(name AS BLOB)) + length(CAST(value AS BLOB))), 0) FROM records WHERE user_id = {user.Id}",
+            row => (row.GetInt32(0), row.GetInt64(1))).Single();
+        if (count > MaxSaveRecords)
+        {
+            return false;
+        }
+
+        var description = Encoding.UTF8.GetByteCount(user.Country) + Encoding.UTF8.GetByteCount(user.Version);
+        var mostBytes = PayloadFrame + (EscapedMost * (bytes + description)) + (RecordFrame * (long)count);
+        return mostBytes <= MaxSaveBytes || Encoding.UTF8.GetByteCount(Payload(user)) <= MaxSaveBytes;
+    }
+
+    /// <summary>The most bytes that a character's escape in JSON takes for each byte of it stored.</summary>
+    private const int EscapedMost = 6;
+
+    /// <summary>What a record adds to the copy besides its name and value: two pairs of quotes, a colon and a comma.</summary>
+    private const int RecordFrame = 6;
+
+    /// <summary>More than the copy's members around its records take: <c>{"country":"","version":"","userData":{}}</c>.</summary>
+    private const int PayloadFrame = 64;
 
     /// <summary>Every record of the user, by name. Numbers are given as texts.</summary>
     public JsonObject Records(User user) => new(Db.Rows(

@@ -28,6 +28,34 @@ public sealed class DatabaseTests : IDisposable
         Assert.Equal(["1", "2", "3"], again.Rows($"SELECT v FROM t ORDER BY v", row => row.GetInt64(0).ToString(CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>
+    /// A statement is prepared once and run again with new values, in a transaction or out of one, also while another run of it is
+    /// still reading its rows.
+    /// </summary>
+    [Fact]
+    public void AStatementRunAgainTakesItsNewValuesWhereverItRuns()
+    {
+        using var database = new Database(null);
+        database.Execute($"CREATE TABLE t (k INTEGER, v TEXT)");
+        long Insert(long key, string? value) => database.Execute($"INSERT INTO t VALUES ({key}, {value})");
+        List<string> Values(long key) => database.Rows($"SELECT coalesce(v, '-') FROM t WHERE k = {key} ORDER BY v", row => row.GetString(0));
+
+        Assert.Equal(1, Insert(1, "a"));
+        Assert.Equal(1, database.Atomically(() => Insert(1, null)));
+        Assert.Throws<InvalidDataException>(() => database.Atomically<long>(() =>
+        {
+            Insert(2, "undone");
+            throw new InvalidDataException();
+        }));
+        Assert.Equal(1, Insert(2, "b"));
+
+        Assert.Equal(["-", "a"], Values(1));
+        Assert.Equal(["b"], database.Atomically(() => Values(2)));
+        var nested = database.Rows($"SELECT coalesce(v, '-') FROM t WHERE k = {1L} ORDER BY v", row => string.Join(',', Values(2)) + row.GetString(0));
+        Assert.Equal(["b-", "ba"], nested);
+        Assert.Empty(Values(3));
+    }
+
     [Theory]
     [InlineData(4096)]
     [InlineData(10)]

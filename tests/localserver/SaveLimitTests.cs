@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using static Brightmoor.LocalServer.Tests.Wire;
 
@@ -73,6 +74,31 @@ public sealed class SaveLimitTests : IDisposable
         Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(userId, Payload(Users.MaxSaveRecords, "1"), 2)).Code());
         Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(userId, longest, 2)).Code());
         Assert.Equal(value, JsonNode.Parse(server.SavedData(userId))!["userData"]!["R0"]!.GetValue<string>());
+    }
+
+    /// <summary>
+    /// The copy given back at a login escapes what JSON lets it, so records short as stored can make a copy too long to be saved
+    /// again: the save that stores them is refused from the first byte past the bound.
+    /// </summary>
+    [Theory]
+    [InlineData("<")]
+    [InlineData("é")]
+    [InlineData("😀")]
+    public void RecordsWhoseEscapedCopyPassesTheBoundAreRefused(string character)
+    {
+        var escaped = JsonSerializer.Serialize(character).Length - 2;
+        var most = (Users.MaxSaveBytes - Encoding.UTF8.GetByteCount(Payload(1, ""))) / escaped;
+
+        Assert.Equal(ResultCode.TooLarge, server.Send("v1/userOverrideData", Body(userId, Payload(1, Repeat(character, most + 1)), 2)).Code());
+        Assert.Equal("""{"R0":"7"}""", RecordsIn(server.SavedData(userId)));
+
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(userId, Payload(1, Repeat(character, most)), 2)).Code());
+        var copy = server.SavedData(userId);
+        Assert.InRange(Encoding.UTF8.GetByteCount(copy), Users.MaxSaveBytes - escaped + 1, Users.MaxSaveBytes);
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(userId, copy, 2)).Code());
+        Assert.Equal(copy, server.SavedData(userId));
+
+        static string Repeat(string text, int times) => new StringBuilder(text.Length * times).Insert(0, text, times).ToString();
     }
 
     /// <summary>A payload of records named R0, R1 and so on, each holding the value.</summary>

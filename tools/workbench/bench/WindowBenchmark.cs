@@ -64,7 +64,7 @@ public sealed class WindowBenchmark : ISeparateBenchmark
                 window.SetIcon(Assets.Sprite("brand/icon"));
             }
         });
-        using var server = HeadlessGame.OpenLocalServer();
+        using var server = HeadlessGame.OpenLocalServerBeside();
         GameHost.Start(new GameOptions { Server = server, Culture = System.Globalization.CultureInfo.GetCultureInfo("en") });
 
         // The home screen is timed with its columns full, as a player who plays every event sees it.
@@ -74,6 +74,15 @@ public sealed class WindowBenchmark : ISeparateBenchmark
         }
 
         var run = new WindowRun(LongestRun, late);
+
+        // A server that could not open stops the run at once, with its cause.
+        window.OnFrameShown(_ =>
+        {
+            if (server.Opened.IsFaulted)
+            {
+                server.Opened.GetAwaiter().GetResult();
+            }
+        });
         window.OnFrameShown(_ => programs.OnFrame());
         window.OnFrameShown(run.OnFrame);
         window.Run();
