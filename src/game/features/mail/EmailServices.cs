@@ -181,7 +181,9 @@ namespace Brightmoor
         /// </summary>
         public void EmailCompleted(string emailId, Action<int>? onQueryCompleted)
         {
-            if (UserId() is not { Length: > 0 } userId)
+            // The claim goes once its note is on the device: while the device refuses saves, the player is told so now, as when no
+            // server can be reached, rather than left waiting on it.
+            if (UserId() is not { Length: > 0 } userId || PlayerManager.RefusesSaves())
             {
                 onQueryCompleted?.Invoke(-1);
                 return;

@@ -104,6 +104,34 @@ public sealed class MailboxTests : IDisposable
         Assert.Equal(before + 200, Coins);
     }
 
+    /// <summary>
+    /// A claim while the device is known to refuse saves would wait for the device: it is answered at once as not made, the mail
+    /// stays, and once the device saves it is claimed and credited once.
+    /// </summary>
+    [Fact]
+    public void AClaimWhileTheDeviceRefusesSavesIsAnsweredAtOnceAndMadeOnceItSaves()
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        int? code = null;
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            GameEntry.PlayerManager.SetPlayerNick("Bea");
+            Host.Run(1f);
+            Mail.EmailCompleted(welcome.EmailId, answer => code = answer);
+            Assert.Equal(-1, code);
+            Host.Run(2f);
+            Assert.Equal((before, welcome.EmailId), (Coins, Mail.GetFirstEmail()?.EmailId));
+            Host.TakeErrors();
+        }
+
+        Host.Run(1f);
+        code = null;
+        Mail.EmailCompleted(welcome.EmailId, answer => code = answer);
+        Host.RunUntil(() => code is not null);
+        Assert.Equal(200, code);
+    }
+
     [Fact]
     public void AClaimTheServerConfirmedButThatWasNotCreditedBeforeTheGameStoppedIsCreditedOnceAtTheNextStart()
     {
