@@ -8,6 +8,19 @@ public sealed class LateLocalServer : HttpMessageHandler
 {
     private readonly Lock gate = new();
     private HttpMessageInvoker? server;
+    private bool closed;
+
+    /// <summary>
+    /// From now on answers as a server that has gone away, and waits for an answer on its way: what a game closing sends then does not
+    /// write into the data folder that is deleted behind it.
+    /// </summary>
+    public void Close()
+    {
+        lock (gate)
+        {
+            closed = true;
+        }
+    }
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
@@ -20,7 +33,7 @@ public sealed class LateLocalServer : HttpMessageHandler
                 // One request at a time, as the server in the game's process takes them.
                 lock (gate)
                 {
-                    return local.Send(request, cancellationToken);
+                    return closed ? throw new HttpRequestException("The server has gone away.") : local.Send(request, cancellationToken);
                 }
             }, cancellationToken, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }

@@ -95,6 +95,7 @@ public abstract class PlatformGame : IDisposable
 
     private void Close()
     {
+        (gameServer as LateLocalServer)?.Close();
         Game.Dispose();
         gameServer?.Dispose();
         gameServer = null;
