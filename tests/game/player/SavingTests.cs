@@ -497,12 +497,15 @@ public sealed class SavingTests
     /// <summary>
     /// A full disk once lost everything since, closed or not. The changes wait for room, and closing the window with them waiting
     /// first warns and keeps the game going; closing again, or the warning's button, closes it. Saved, the window closes at once.
+    /// A file that fails otherwise, or that another program holds, is not met with the advice to free some space.
     /// </summary>
-    [Fact]
-    public void ClosingWithChangesThatCannotBeSavedWarnsFirst()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingWithChangesThatCannotBeSavedWarnsFirst(bool isHeldByAnotherProgram)
     {
         using var game = new HeadlessGame().RunUntilHome();
-        using (DeviceWrites.Refuse(game.Host.DataPath))
+        using (isHeldByAnotherProgram ? DeviceWrites.Hold(game.Host.DataPath) : DeviceWrites.Refuse(game.Host.DataPath))
         {
             Give(KnapsackItemType.Coin, 5);
             game.Host.Run(1);
@@ -511,7 +514,11 @@ public sealed class SavingTests
             Assert.False(World.MayCloseWindow());
             game.Host.Run(1);
             var warning = World.FindAll<HintWindow>().Single(window => window.Node.ActiveInHierarchy);
-            Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseText), warning.description.Text);
+            Assert.Equal(PrefsFault.Other, Prefs.Fault);
+            Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseBusyText), warning.description.Text);
+            Assert.DoesNotContain("space", warning.description.Text, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(3, Enum.GetValues<PrefsFault>()
+                .Select(fault => GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseTextOf(fault))).Distinct().Count());
             Assert.True(World.MayCloseWindow());
 
             game.Host.Tap(warning.confirmButton.Node.ScreenCenter());

@@ -13,6 +13,8 @@ public sealed partial class PlayerManager
     public const int SavedAgainText = 9040;
     public const int UnsavedCloseTitleText = 9060;
     public const int UnsavedCloseText = 9061;
+    public const int UnsavedCloseNotWritableText = 9066;
+    public const int UnsavedCloseBusyText = 9067;
     public const int CloseAnywayText = 9062;
     public const int KeepPlayingText = 9063;
     public const int SaveSetAsideText = 9065;
@@ -56,7 +58,7 @@ public sealed partial class PlayerManager
     /// </summary>
     private static bool MayCloseWindow()
     {
-        if (Prefs.Fault is null || !Prefs.HasUnsaved || isWarningOfUnsavedClose
+        if (Prefs.Fault is not { } fault || !Prefs.HasUnsaved || isWarningOfUnsavedClose
             || ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>() is null || GameStart.Instance is not { IsDestroyed: false })
         {
             return true;
@@ -64,9 +66,17 @@ public sealed partial class PlayerManager
 
         isWarningOfUnsavedClose = true;
         GameEntry.UIManager.OpenHintWindow(_ => World.Quit(), _ => isWarningOfUnsavedClose = false,
-            UnsavedCloseTitleText, UnsavedCloseText, CloseAnywayText, KeepPlayingText);
+            UnsavedCloseTitleText, UnsavedCloseTextOf(fault), CloseAnywayText, KeepPlayingText);
         return false;
     }
+
+    /// <summary>The close warning tells what would let the game save: room on a full disk, or a file that may be written.</summary>
+    public static int UnsavedCloseTextOf(PrefsFault fault) => fault switch
+    {
+        PrefsFault.DiskFull => UnsavedCloseText,
+        PrefsFault.NotWritable => UnsavedCloseNotWritableText,
+        _ => UnsavedCloseBusyText,
+    };
 
     /// <summary>A save that could not be read at the start was kept aside; the player hears of it once the game is on screen.</summary>
     private static void NoticeSetAsideSave()
