@@ -517,6 +517,19 @@ public sealed class SavingTests
 
         Assert.Equal([PlayerManager.SaveFailedText, PlayerManager.SavedAgainText], Toasts());
 
+        // Taken once more and kept: the last word was that the progress is saved, so the fault that the bound kept quiet is told
+        // once its minute is up, with nothing changed since.
+        using (DeviceWrites.Hold(game.Host.DataPath))
+        {
+            Give(KnapsackItemType.Coin, 5);
+            game.Host.Run(0.6f);
+            game.Host.TakeErrors();
+            game.Host.Run(50);
+            Assert.Empty(Toasts());
+            game.Host.Run(10);
+            Assert.Equal([PlayerManager.SaveFailedText], Toasts());
+        }
+
         static int[] Toasts() => [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)
             .Select(text => new[] { PlayerManager.SaveFailedText, PlayerManager.SavedAgainText }
                 .First(id => GameEntry.LanguageService.GetLocalText(id) == text))];

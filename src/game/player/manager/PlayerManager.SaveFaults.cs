@@ -45,6 +45,7 @@ public sealed partial class PlayerManager
                     ServiceMgr.Instance.Find<PlayerManager>()?.OpenTimerSaveData(false);
                 }
             };
+            Prefs.Committed += NoticeUntoldSaveFault;
             World.Resetting += () =>
                 (lastSaveFaultNotice, isWarningOfUnsavedClose, isSaveFaultTold) = (float.NegativeInfinity, false, false);
             World.ClosingWindow = MayCloseWindow;
@@ -111,6 +112,20 @@ public sealed partial class PlayerManager
         lastSaveFaultNotice = float.NegativeInfinity;
         NoticeSaveFault(fault, force: true);
         return true;
+    }
+
+    /// <summary>
+    /// A fault that came back within a minute of the last notice, after its end was told, is told once that minute is up, whether or
+    /// not anything changes meanwhile: the last word that the player had must not stay that the progress is saved. Checked at each
+    /// commit, so that it costs nothing while saves work.
+    /// </summary>
+    private static void NoticeUntoldSaveFault()
+    {
+        if (Prefs.Fault is { } fault && !isSaveFaultTold && Time.Unscaled - lastSaveFaultNotice >= SaveFaultRepeatSeconds
+            && ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>() is not null && GameStart.Instance is { IsDestroyed: false })
+        {
+            NoticeSaveFault(fault, force: false);
+        }
     }
 
     /// <summary>
