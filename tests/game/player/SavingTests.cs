@@ -355,39 +355,35 @@ public sealed class SavingTests
     {
         using var session = new HeadlessPlayer();
         Play();
-        var copy = ServerCopy(session.Host);
-        var later = long.Parse(copy[nameof(UserDataType.ChangeDataLastTime)], System.Globalization.CultureInfo.InvariantCulture)
-            + TimeSpan.TicksPerHour;
-        copy[nameof(UserDataType.ChangeDataLastTime)] = later.ToString(System.Globalization.CultureInfo.InvariantCulture);
         const string Knapsack = nameof(UserDataType.UserKnapasack);
         var damaged = new List<UserDataType>();
-        switch (fault)
+        OverrideWithANewerServerCopy(session, copy =>
         {
-            case "damaged":
-                (copy[nameof(UserDataType.PlayerLevel)], copy[Knapsack]) = ("12", "garbage");
-                break;
-            case "missing":
-                copy[nameof(UserDataType.PlayerLevel)] = "12";
-                copy.Remove(Knapsack);
-                break;
-            default:
-                // Every record that a damaged value makes unreadable (a text takes any value as its own), but those that the server
-                // checks, since other players are shown them.
-                UserDataType[] shown = [UserDataType.PlayerLevel, UserDataType.LeagueCupNum, UserDataType.LeagueEndTime,
+            switch (fault)
+            {
+                case "damaged":
+                    (copy[nameof(UserDataType.PlayerLevel)], copy[Knapsack]) = ("12", "garbage");
+                    break;
+                case "missing":
+                    copy[nameof(UserDataType.PlayerLevel)] = "12";
+                    copy.Remove(Knapsack);
+                    break;
+                default:
+                    // Every record that a damaged value makes unreadable (a text takes any value as its own), but those that the
+                    // server checks, since other players are shown them.
+                    UserDataType[] shown = [UserDataType.PlayerLevel, UserDataType.LeagueCupNum, UserDataType.LeagueEndTime,
                     UserDataType.UserGoldName, UserDataType.CollectCardsBadgeEndTime, UserDataType.CollectCardsBadgeIndex,
                     UserDataType.UserInfoData];
-                foreach (var type in PlayerData.AllTypes.Where(type =>
-                    type != UserDataType.ChangeDataLastTime && !shown.Contains(type) && IsUnreadable(type)))
-                {
-                    copy[type.ToString()] = "garbage";
-                    damaged.Add(type);
-                }
+                    foreach (var type in PlayerData.AllTypes.Where(type =>
+                        type != UserDataType.ChangeDataLastTime && !shown.Contains(type) && IsUnreadable(type)))
+                    {
+                        copy[type.ToString()] = "garbage";
+                        damaged.Add(type);
+                    }
 
-                break;
-        }
-
-        var payload = new PlayerHttpService.QuillonSaveDate(null, null, copy.ToDictionary(entry => entry.Key, entry => (object)entry.Value));
-        Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.UserOverrideData(Manager.GetUserId(), RecordCodec.ToJson(payload)))!.code);
+                    break;
+            }
+        });
 
         using var log = new LogRecorder();
         session.Restart();
@@ -423,6 +419,51 @@ public sealed class SavingTests
                 return true;
             }
         }
+    }
+
+    /// <summary>
+    /// A device that registers again (its saves lost the user id) finds its own player's copy on the server, which wins; a record that
+    /// the copy cannot give once went back to its default. So did one of a log-out of an account that is the device's own player.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDevicesOwnPlayerFoundAgainKeepsTheDevicesValueOfWhatTheServersCopyCannotGive(bool byLoggingOut)
+    {
+        using var session = new HeadlessPlayer();
+        var user = Manager.GetUserId();
+        var account = LogIn(isApple: true);
+        Play();
+        Manager.ChangeToAccountData(account);
+        session.Host.Run(1);
+        OverrideWithANewerServerCopy(session, copy =>
+            (copy[nameof(UserDataType.PlayerLevel)], copy[nameof(UserDataType.UserKnapasack)]) = ("12", "garbage"));
+
+        if (byLoggingOut)
+        {
+            Manager.ChangeToDistinctData();
+            session.Host.Run(1);
+        }
+        else
+        {
+            session.Restart(whileClosed: () => new RuruvEzur.PlayerPrefService().UserPrefs.DeleteKey(nameof(UserDataType.UserID)));
+        }
+
+        Assert.Equal((user, (12, 350, 2, 4)), (Manager.GetUserId(), Progress));
+        session.Restart();
+        Assert.Equal((user, (12, 350, 2, 4)), (Manager.GetUserId(), Progress));
+    }
+
+    /// <summary>Saves the copy, changed, as the server's, stamped an hour after the device's last save.</summary>
+    private static void OverrideWithANewerServerCopy(HeadlessPlayer session, Action<Dictionary<string, string>> change)
+    {
+        var copy = ServerCopy(session.Host);
+        var later = long.Parse(copy[nameof(UserDataType.ChangeDataLastTime)], System.Globalization.CultureInfo.InvariantCulture)
+            + TimeSpan.TicksPerHour;
+        copy[nameof(UserDataType.ChangeDataLastTime)] = later.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        change(copy);
+        var payload = new PlayerHttpService.QuillonSaveDate(null, null, copy.ToDictionary(entry => entry.Key, entry => (object)entry.Value));
+        Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.UserOverrideData(Manager.GetUserId(), RecordCodec.ToJson(payload)))!.code);
     }
 
     [Fact]
