@@ -218,11 +218,26 @@ public sealed class Database : IDisposable
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-        using (var copy = _connection.CreateCommand())
+
+        // Made under another name and moved into place: a copy cut short (the disk full) would leave a file there, empty or in part,
+        // which the next request would take for the database and the next start would open, while the changes went on into the
+        // removed file.
+        var copied = _path + ".copying";
+        File.Delete(copied);
+        try
         {
-            copy.CommandText = "VACUUM INTO $file";
-            copy.Parameters.AddWithValue("$file", _path);
-            copy.ExecuteNonQuery();
+            using (var copy = _connection.CreateCommand())
+            {
+                copy.CommandText = "VACUUM INTO $file";
+                copy.Parameters.AddWithValue("$file", copied);
+                copy.ExecuteNonQuery();
+            }
+
+            File.Move(copied, _path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(copied);
         }
 
         // Closed first: at its close the old file's connection removes its journal by name, which the new one's would be by then.
