@@ -165,7 +165,10 @@ public sealed class Database : IDisposable
     {
         var source = new SqliteConnectionStringBuilder
         {
-            DataSource = path ?? ":memory:", Pooling = false, ForeignKeys = true, DefaultTimeout = BusyWaitSeconds,
+            DataSource = path ?? ":memory:",
+            Pooling = false,
+            ForeignKeys = true,
+            DefaultTimeout = BusyWaitSeconds,
         };
         var connection = new SqliteConnection(source.ToString());
         try
