@@ -184,6 +184,27 @@ public class ControlTests : UiFixture
         Assert.Equal("", label.MissingCharacters);
     }
 
+    /// <summary>
+    /// A paste replaces the text that a tap selected, as typing does, and comes in on one line: a space where each run of line breaks
+    /// and tabs was, none for those at its ends, and no more than the field's limit. An empty clipboard changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("Night\r\nOwls\n", "Night Owls")]
+    [InlineData("\n\tWe  play\n\n\u2028late\t", "We  play late")]
+    [InlineData("Owls who play late and help early", "Owls who play lat")]
+    [InlineData("", "unheard")]
+    [InlineData(null, "unheard")]
+    public void APasteComesInOnOneLineInPlaceOfTheSelection(string? pasted, string kept)
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label, CharacterLimit = 17, Text = "unheard" }).Out(out var name));
+        Host.Tap("name");
+        Input.Feed.Paste(pasted);
+        Host.Step();
+
+        Assert.Equal(kept, name.Text);
+    }
+
     /// <summary>Keys and letters that come within one frame edit in the order they were made, as a quick typist makes them.</summary>
     [Fact]
     public void AFieldAppliesTheKeysAndLettersOfOneFrameInTheirOrder()
