@@ -287,6 +287,35 @@ public class PurchaseTests : PlatformGame
         Assert.Equal(["$", "EUR"], currencies);
     }
 
+    /// <summary>
+    /// An order whose purchase the device no longer knows (its ledger was lost) is neither credited, since what it brings is not
+    /// known, nor consumed: it stays with the store, and the player is told of it once, with its id, rather than never.
+    /// </summary>
+    [Fact]
+    public void AnOrderThatMatchesNoPurchaseStaysWithTheStoreAndThePlayerIsToldOfItOnce()
+    {
+        var orders = () => Prefs.Store("SimulatedStore").Keys.Count(key => key.StartsWith("order/", StringComparison.Ordinal));
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Confirm();
+        GameEntry.PlayerPrefService.UserPrefs.DeleteKey("PurchaseLedger");
+        Prefs.Commit();
+        Fault = AgentFault.None;
+
+        Restart();
+        var order = Prefs.Store("SimulatedStore").Keys.Single(key => key.StartsWith("order/", StringComparison.Ordinal));
+        var id = AgentBridge.FromJson<OrderDetails>(Prefs.Store("SimulatedStore").GetString(order))!.orderId;
+        Assert.Contains(Toasts(), text => text.Contains(id, StringComparison.Ordinal));
+        Assert.Equal((0, 0, 1), (CoinsGained, Player.GetPlayerPaymentNum(), orders()));
+
+        Host.Run((InPayService.OrderQueryPause + InPayService.StorePatience) * 2);
+        Restart();
+        Assert.DoesNotContain(Toasts(), text => text.Contains(id, StringComparison.Ordinal));
+        Assert.Equal((0, 0, 1), (CoinsGained, Player.GetPlayerPaymentNum(), orders()));
+
+        static List<string> Toasts() => [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)];
+    }
+
     [Fact]
     public void AnUnknownProductCompletesWithoutAnOrder()
     {
