@@ -189,6 +189,36 @@ public class PurchaseTests : PlatformGame
         Assert.Equal((100, 1, 0), (CoinsGained, Player.GetPlayerPaymentNum(), orders()));
     }
 
+    /// <summary>
+    /// The device stops taking writes in the very call that delivers the order, after frames that all saved: the order is consumed on
+    /// what the delivery's own save did, never on the state that the frame before it left, and its goods come once.
+    /// </summary>
+    [Fact]
+    public void AnOrderDeliveredJustAsTheDeviceStopsTakingWritesStaysWithTheStoreUntilItsGoodsAreSaved()
+    {
+        var store = Prefs.Store("SimulatedStore");
+        var orders = () => store.Keys.Where(key => key.StartsWith("order/", StringComparison.Ordinal)).ToList();
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Confirm();
+        Host.Run(InPayService.StorePatience + 1);
+        Fault = AgentFault.None;
+        var listed = orders().ToDictionary(key => key, key => AgentBridge.FromJson<OrderDetails?>(store.GetString(key)));
+        using (DeviceWrites.Hold(Host.DataPath))
+        {
+            Assert.Null(Prefs.Fault);
+            World.Send("InAppPurchase", "OnQueryUnConsumeCompletedEvent", AgentBridge.ToJson(new UnConsumeDetails("", listed)));
+            Assert.NotNull(Prefs.Fault);
+            Assert.Equal((100, 1), (CoinsGained, orders().Count));
+            Host.TakeErrors();
+        }
+
+        Host.Run(1);
+        Assert.Empty(orders());
+        Kill();
+        Assert.Equal((100, 1, 0), (CoinsGained, Player.GetPlayerPaymentNum(), orders().Count));
+    }
+
     [Fact]
     public void ARestoreNamesOnlyWhatWasBoughtForGoodAndEndsWhenTheStoreIsSilent()
     {

@@ -270,6 +270,8 @@ public sealed partial class InPayService
             ledger.Close(purchase, order);
         }
 
+        // The fault is that of the commit just made with the ledger, which holds the goods; for an order delivered before, that of
+        // the last commit, which wrote them unless it failed.
         if (Prefs.Fault is not null)
         {
             // The device could not record the goods: the order stays with the store, which lists it again at the next start, or
