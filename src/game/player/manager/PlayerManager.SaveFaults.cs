@@ -109,9 +109,18 @@ public sealed partial class PlayerManager
             return false;
         }
 
-        lastSaveFaultNotice = float.NegativeInfinity;
-        NoticeSaveFault(fault, force: true);
+        TellSavesRefused(fault);
         return true;
+    }
+
+    /// <summary>Tells the player that saves fail, for an action refused for it: at once, unless that notice is on screen already.</summary>
+    private static void TellSavesRefused(PrefsFault fault)
+    {
+        if (!isSaveFaultTold || Time.Unscaled - lastSaveFaultNotice >= SaveFaultNoticeSeconds)
+        {
+            lastSaveFaultNotice = float.NegativeInfinity;
+            NoticeSaveFault(fault, force: true);
+        }
     }
 
     /// <summary>

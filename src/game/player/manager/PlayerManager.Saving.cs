@@ -187,7 +187,10 @@ public sealed partial class PlayerManager
         }
     }
 
-    /// <summary>The device refuses the writes: the sends that the player waits on are told so, in their order; the others wait.</summary>
+    /// <summary>
+    /// The device refuses the writes: the sends that the player waits on are refused, in their order, with the notice that saves fail;
+    /// the others wait.
+    /// </summary>
     private static void RefuseWaitingSends()
     {
         for (var at = 0; at < SendsOnceCommitted.Count;)
@@ -195,6 +198,11 @@ public sealed partial class PlayerManager
             if (SendsOnceCommitted[at].Refused is { } refused)
             {
                 SendsOnceCommitted.RemoveAt(at);
+                if (Prefs.Fault is { } fault)
+                {
+                    TellSavesRefused(fault);
+                }
+
                 refused();
             }
             else
