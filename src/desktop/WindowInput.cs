@@ -52,10 +52,18 @@ internal sealed class WindowInput
             characters.Enqueue(character);
         }
 
+        // A shortcut typed quickly can come and go between two polls, so its modifier counts as held once pressed in the frame.
+        var pressed = new HashSet<KeyboardKey>();
         for (int code; (code = Raylib.GetKeyPressed()) != 0;)
         {
             FeedKey(native => (int)native == code);
-            if (MakesCharacter((KeyboardKey)code) && characters.TryDequeue(out var typed))
+            pressed.Add((KeyboardKey)code);
+            if (IsPaste((KeyboardKey)code, modifier => pressed.Contains(modifier) || Raylib.IsKeyDown(modifier)))
+            {
+                // A key held with Control makes no character of its own.
+                Input.Feed.Paste(Raylib.GetClipboardText_());
+            }
+            else if (MakesCharacter((KeyboardKey)code) && characters.TryDequeue(out var typed))
             {
                 Input.Feed.Type(char.ConvertFromUtf32(typed));
             }
@@ -67,6 +75,11 @@ internal sealed class WindowInput
             Input.Feed.Type(char.ConvertFromUtf32(typed));
         }
     }
+
+    /// <summary>Control and V, or Shift and Insert, paste what the clipboard holds, as text fields on a desktop do.</summary>
+    private static bool IsPaste(KeyboardKey key, Predicate<KeyboardKey> isHeld) =>
+        (key == KeyboardKey.V && (isHeld(KeyboardKey.LeftControl) || isHeld(KeyboardKey.RightControl)))
+        || (key == KeyboardKey.Insert && (isHeld(KeyboardKey.LeftShift) || isHeld(KeyboardKey.RightShift)));
 
     private static bool MakesCharacter(KeyboardKey key) =>
         key is >= KeyboardKey.Space and <= KeyboardKey.Grave or >= KeyboardKey.Kp0 and <= KeyboardKey.KpAdd or KeyboardKey.KpEqual;

@@ -5,8 +5,19 @@ namespace Brightmoor.LocalServer;
 /// <summary>The server's state. Statements are interpolated strings whose holes always become parameters, never SQL.</summary>
 public sealed class Database : IDisposable
 {
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+
+    /// <summary>
+    /// The longest that a statement waits for a file that another program holds, in seconds, before it fails: a request is answered
+    /// well within the game's limit for it, and an opening within its own. A request's transaction waits not at all.
+    /// </summary>
+    private const int BusyWaitSeconds = 1;
+
+    /// <summary>How long the opening waits for a file that another program holds before it says so, in seconds.</summary>
+    private const int OpenWaitSeconds = 3;
 
     /// <summary>What a database kept in a file caches of its pages: the B-trees' upper pages and a request's own rows.</summary>
     private const int FilePageCacheKilobytes = 256;
@@ -23,8 +34,6 @@ public sealed class Database : IDisposable
     // Each statement, once prepared, is kept by its text and used again with new values: preparing one again for every request
     // cost more than running it. One in use is taken out, so that a statement run while another reads its rows gets its own.
     private readonly Dictionary<string, SqliteCommand> _kept = [];
-
-    private SqliteTransaction? _transaction;
 
     // The copy of a removed file is still to be opened: until it is, each request tries again and fails.
     private bool _reopening;
@@ -58,21 +67,47 @@ public sealed class Database : IDisposable
 
     public bool InTransaction { get; private set; }
 
-    /// <summary>Runs <paramref name="work"/> as one transaction: an exception undoes all of it.</summary>
+    /// <summary>True for the failure of a statement that found the file held by another program.</summary>
+    public static bool IsHeld(SqliteException error) => error.SqliteErrorCode is SqliteBusy or SqliteLocked;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one transaction: an exception undoes all of it. The file is taken for writing at once or not
+    /// at all: a file that another program holds fails the transaction straight away (<see cref="IsHeld"/>), where the driver's
+    /// own wait would hold the request, and the game's frames with it in the game's process, for half a minute.
+    /// </summary>
     public T Atomically<T>(Func<T> work)
     {
         KeepFileInPlace();
-        using var transaction = _connection.BeginTransaction();
-        (Transactions, InTransaction, _transaction) = (Transactions + 1, true, transaction);
+        Run("BEGIN IMMEDIATE");
+        (Transactions, InTransaction) = (Transactions + 1, true);
         try
         {
             var result = work();
-            transaction.Commit();
+            Run("COMMIT");
             return result;
+        }
+        catch
+        {
+            if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+            {
+                SQLitePCL.raw.sqlite3_exec(_connection.Handle, "ROLLBACK");
+            }
+
+            throw;
         }
         finally
         {
-            (InTransaction, _transaction) = (false, null);
+            InTransaction = false;
+        }
+    }
+
+    /// <summary>Runs a statement that takes no values straight through the database, with no wait of the driver's.</summary>
+    private void Run(string sql)
+    {
+        var result = SQLitePCL.raw.sqlite3_exec(_connection.Handle, sql);
+        if (result != SQLitePCL.raw.SQLITE_OK)
+        {
+            SqliteException.ThrowExceptionForRC(result, _connection.Handle);
         }
     }
 
@@ -128,12 +163,19 @@ public sealed class Database : IDisposable
 
     private static SqliteConnection Open(string? path)
     {
-        var source = new SqliteConnectionStringBuilder { DataSource = path ?? ":memory:", Pooling = false, ForeignKeys = true };
+        var source = new SqliteConnectionStringBuilder
+        {
+            DataSource = path ?? ":memory:",
+            Pooling = false,
+            ForeignKeys = true,
+            DefaultTimeout = BusyWaitSeconds,
+        };
         var connection = new SqliteConnection(source.ToString());
         try
         {
             connection.Open();
             using var command = connection.CreateCommand();
+            command.CommandTimeout = OpenWaitSeconds;
             // The file's pages are cached by the system already, and the world's players are read into objects once: a page cache of
             // its own as large as the whole file (2 MB as it comes) only held a second copy of them for as long as the game ran.
             var cache = path is null ? "" : $"PRAGMA cache_size = -{FilePageCacheKilobytes}; ";
@@ -145,6 +187,12 @@ public sealed class Database : IDisposable
             return command.ExecuteScalar() as string == "ok"
                 ? connection
                 : throw new SqliteException("The database is damaged inside a page.", SqliteCorrupt);
+        }
+        catch (SqliteException error) when (IsHeld(error))
+        {
+            connection.Dispose();
+            throw new SqliteException($"The server's database {path} is held by another program: close that program, or wait "
+                + "until it lets the file go, then start again.", error.SqliteErrorCode);
         }
         catch
         {
@@ -173,11 +221,26 @@ public sealed class Database : IDisposable
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-        using (var copy = _connection.CreateCommand())
+
+        // Made under another name and moved into place: a copy cut short (the disk full) would leave a file there, empty or in part,
+        // which the next request would take for the database and the next start would open, while the changes went on into the
+        // removed file.
+        var copied = _path + ".copying";
+        File.Delete(copied);
+        try
         {
-            copy.CommandText = "VACUUM INTO $file";
-            copy.Parameters.AddWithValue("$file", _path);
-            copy.ExecuteNonQuery();
+            using (var copy = _connection.CreateCommand())
+            {
+                copy.CommandText = "VACUUM INTO $file";
+                copy.Parameters.AddWithValue("$file", copied);
+                copy.ExecuteNonQuery();
+            }
+
+            File.Move(copied, _path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(copied);
         }
 
         // Closed first: at its close the old file's connection removes its journal by name, which the new one's would be by then.
@@ -206,7 +269,6 @@ public sealed class Database : IDisposable
         var arguments = sql.GetArguments();
         if (_kept.Remove(sql.Format, out var kept) && kept.Parameters.Count == arguments.Length)
         {
-            kept.Transaction = _transaction;
             for (var index = 0; index < arguments.Length; index++)
             {
                 kept.Parameters[index].Value = arguments[index] ?? DBNull.Value;

@@ -18,8 +18,14 @@ public sealed class GameServer : IDisposable
 
     private const string PathPrefix = "/quillonServer/";
 
+    /// <summary>The seconds after which a request turned away for a file that another program holds may be sent again.</summary>
+    private const string HeldRetrySeconds = "5";
+
     private readonly Lock _gate = new();
     private readonly ServerContext _server;
+
+    // The file was found held by another program, and has not been written since: that is told once, not at every request.
+    private bool _heldTold;
 
     public GameServer(ServerOptions options)
         : this(options, new Database(options.DatabasePath))
@@ -52,6 +58,10 @@ public sealed class GameServer : IDisposable
         {
             // Nothing of the request was kept; the client takes this as a passing failure and sends its changes again later.
             return new Answer(HttpStatusCode.ServiceUnavailable, [], ("Retry-After", "60"));
+        }
+        catch (Held)
+        {
+            return new Answer(HttpStatusCode.ServiceUnavailable, [], ("Retry-After", HeldRetrySeconds));
         }
     }
 
@@ -98,7 +108,9 @@ public sealed class GameServer : IDisposable
         {
             try
             {
-                return _server.Db.Atomically(work);
+                var done = _server.Db.Atomically(work);
+                _heldTold = false;
+                return done;
             }
             catch (Refusal refusal)
             {
@@ -109,10 +121,23 @@ public sealed class GameServer : IDisposable
                 _server.Options.Log($"The server's database cannot grow (the disk is full): a request was refused and nothing of it kept. {error.Message}");
                 throw new DiskFull();
             }
+            catch (SqliteException error) when (Database.IsHeld(error))
+            {
+                if (!_heldTold)
+                {
+                    _heldTold = true;
+                    _server.Options.Log("The server's database is held by another program: requests are turned away, and nothing of "
+                        + $"them kept, until it lets the file go. {error.Message}");
+                }
+
+                throw new Held();
+            }
         }
     }
 
     private byte[] Scramble(byte[] body) => Array.ConvertAll(body, value => (byte)(value ^ _server.Options.ScrambleByte));
 
     private sealed class DiskFull : Exception;
+
+    private sealed class Held : Exception;
 }

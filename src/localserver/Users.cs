@@ -137,12 +137,13 @@ public sealed class Users
                 Db.Execute($"INSERT OR REPLACE INTO records VALUES ({user.Id}, {record.Name}, {record.Value.ToString()})");
             }
 
-            if (!StoredFitOneSave(user))
+            // The copy given back carries the country and version that this save brings, so they are counted with the records.
+            var (country, version) = (Member(root, "country") ?? user.Country, Member(root, "version") ?? user.Version);
+            if (!StoredFitOneSave(user with { Country = country, Version = version }))
             {
                 throw new Refusal(ResultCode.TooLarge);
             }
 
-            var (country, version) = (Member(root, "country") ?? user.Country, Member(root, "version") ?? user.Version);
             CheckDescription(country, version);
             if ((country, version) != (user.Country, user.Version))
             {

@@ -205,6 +205,35 @@ public class ScreenMaskTests
         Assert.Equal(backdrop, PixelAt(hole));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void TheShadeIsEvenAcrossTheScreenBetweenAndAroundHolesFarApart(float alpha)
+    {
+        using var host = new TestHost();
+        new Node("camera").Add<Camera>();
+        var (low, high) = (new Node("low"), new Node("high"));
+        (low.Rect.Size, low.LocalPosition) = (new Vector2(1f, 1f), new Vector3(-1.5f, -1.5f, 0f));
+        (high.Rect.Size, high.LocalPosition) = (new Vector2(1f, 1f), new Vector3(1.5f, 1.5f, 0f));
+        var mask = new Node("mask").Add(new ScreenMask { Color = Palette.Shade, OpenParts = [low, high] });
+        mask.Node.Alpha = alpha;
+        host.Step();
+
+        // Between the two holes, beside their corners, and far from either, at the screen's edges.
+        using var image = Renderer.Snapshot();
+        using var bitmap = SkiaSharp.SKBitmap.FromImage(image);
+        var between = bitmap.GetPixel(435, 645);
+        var backdrop = Renderer.Backdrop.ToSkia();
+        Assert.NotEqual(backdrop, between);
+        Assert.Equal((backdrop, backdrop), (bitmap.GetPixel(105, 645), bitmap.GetPixel(435, 315)));
+        foreach (var (x, y) in new[] { (2, 2), (537, 957), (2, 645), (537, 315), (270, 2), (270, 957), (105, 480) })
+        {
+            var pixel = bitmap.GetPixel(x, y);
+            Assert.True(Math.Abs(pixel.Red - between.Red) <= 1 && Math.Abs(pixel.Green - between.Green) <= 1
+                && Math.Abs(pixel.Blue - between.Blue) <= 1, $"{pixel} at ({x}, {y}) against {between} between the holes");
+        }
+    }
+
     private static SkiaSharp.SKColor PixelAt((int X, int YFromTop) point)
     {
         using var image = Renderer.Snapshot();

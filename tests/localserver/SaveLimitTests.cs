@@ -101,6 +101,29 @@ public sealed class SaveLimitTests : IDisposable
         static string Repeat(string text, int times) => new StringBuilder(text.Length * times).Insert(0, text, times).ToString();
     }
 
+    /// <summary>
+    /// The copy given back at a login carries the country and version that the last save brought, escaped as the records are, so a
+    /// save that changes them is sized with its own.
+    /// </summary>
+    [Fact]
+    public void ASaveWhoseNewCountryTakesTheCopyPastTheBoundIsRefused()
+    {
+        // With the record that the save adds, the copy is the bound to the byte.
+        const string Added = ",\"R1\":\"1\"";
+        var filled = Payload(1, new string('9', Users.MaxSaveBytes - Encoding.UTF8.GetByteCount(Payload(1, "") + Added)));
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(userId, filled, 2)).Code());
+        var before = server.SavedData(userId);
+        static string Moved(string country) => $$$"""{"country":"{{{country}}}","version":"1.0","userData":{"R1":"1"}}""";
+
+        Assert.Equal(ResultCode.TooLarge, server.Send("v2/userSaveData", Body(userId, Moved(new string('é', Users.MaxCountry)), 2)).Code());
+        Assert.Equal(before, server.SavedData(userId));
+
+        Assert.Equal(ResultCode.Ok, server.Send("v2/userSaveData", Body(userId, Moved("AT"), 2)).Code());
+        var copy = server.SavedData(userId);
+        Assert.Equal(Users.MaxSaveBytes, Encoding.UTF8.GetByteCount(copy));
+        Assert.Equal(ResultCode.Ok, server.Send("v1/userOverrideData", Body(userId, copy, 2)).Code());
+    }
+
     /// <summary>A payload of records named R0, R1 and so on, each holding the value.</summary>
     private static string Payload(int records, string value) =>
         """{"country":"DE","version":"1.0","userData":{""" + string.Join(',', Enumerable.Range(0, records).Select(i => $"\"R{i}\":\"{value}\"")) + "}}";

@@ -62,6 +62,49 @@ public sealed class TeamHelpTests : IDisposable
         Assert.Equal(next.Week, restarted.Week);
     }
 
+    /// <summary>
+    /// A team looked at every half hour through a week holds every request of its board and every gift to them: what its page
+    /// counts for each member and for the team is what the board has given since Monday, and no more than its members asked for.
+    /// </summary>
+    [Fact]
+    public void ThePageCountsTheGiftsThatTheBoardShows()
+    {
+        var monday = new DateTimeOffset(2026, 3, 16, 0, 0, 0, TimeSpan.Zero);
+        using var server = Server(DatabasePath);
+        var player = server.Register("device");
+        var teamId = (string)((object[])((object[])server.Send("v2/queryTeam", Body(player))[1])[0])[0];
+        var page = Helps(server, teamId, monday.AddMinutes(10));
+        for (var time = monday.AddMinutes(40); time < monday.AddDays(7); time = time.AddMinutes(30))
+        {
+            page = Helps(server, teamId, time);
+        }
+
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DatabasePath}");
+        db.Open();
+        using var read = db.CreateCommand();
+        read.CommandText = $"""
+            SELECT md5, count(*) FROM team_gives WHERE team_id = '{teamId}' AND time >= {monday.ToUnixTimeMilliseconds()} GROUP BY md5
+            """;
+        var given = new Dictionary<string, int>();
+        using (var rows = read.ExecuteReader())
+        {
+            while (rows.Read())
+            {
+                given[rows.GetString(0)] = rows.GetInt32(1);
+            }
+        }
+
+        read.CommandText = $"""
+            SELECT count(*) FROM team_messages WHERE team_id = '{teamId}' AND kind = {(int)TeamMessageKind.LifeHelp}
+                AND time >= {monday.ToUnixTimeMilliseconds()}
+            """;
+        var asked = TeamWorld.WorldLifeAsk * Convert.ToInt32(read.ExecuteScalar());
+        Assert.True(page.Week > 0 && page.Week <= asked, $"{page.Week} helps counted, {asked} lives asked on the board");
+        Assert.Equal(given.Values.Sum(), page.Week);
+        Assert.Equal(given.OrderBy(pair => pair.Key), page.Members.Where(pair => pair.Value > 0).OrderBy(pair => pair.Key));
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
     private (Dictionary<string, int> Members, int Week) Helps(GameServer server, string teamId, DateTimeOffset time)
     {
         clock.Now = time;

@@ -198,6 +198,10 @@ public sealed class WorldRivalTests
         // A client keeps one letter a level: 'a' for none, 'b' for one star and so on.
         fixture.Server.Users.Save(user, $$$"""{"userData":{"LevelScore":"{{{Zip("ddbacd")}}}"}}""");
         Assert.Equal(2.4, fixture.World.RecentPace(user, fixture.Now).StarsPerLevel);
+
+        // Only the latest thirty won levels count, the levels lost between them not at all.
+        fixture.Server.Users.Save(user, $$$"""{"userData":{"LevelScore":"{{{Zip(new string('b', 10) + string.Concat(Enumerable.Repeat("da", 30)))}}}"}}""");
+        Assert.Equal(3, fixture.World.RecentPace(user, fixture.Now).StarsPerLevel);
         fixture.Server.Users.Save(user, """{"userData":{"LevelScore":"not zipped"}}""");
         Assert.Equal(2, fixture.World.RecentPace(user, fixture.Now).StarsPerLevel);
     }

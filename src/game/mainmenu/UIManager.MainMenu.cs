@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Quillon.Game.UI;
 
 public sealed partial class UIManager
@@ -37,6 +39,18 @@ public sealed partial class UIManager
                 break;
         }
     }
+
+    /// <summary>
+    /// <see cref="BuildMainScreenAhead"/> over a few frames: the view model, the layout and the creation of the page each wait for
+    /// <paramref name="between"/>, which a routine yields, so that building the page ahead takes no long frame of play.
+    /// </summary>
+    public IEnumerator BuildingMainScreenAhead(UIWindowNameType type, Func<object?> between) => type switch
+    {
+        UIWindowNameType.NavigationWindow => BuildingHidden<NavigationWindow, NavigationViewModel>(type, () => new NavigationViewModel(), between),
+        UIWindowNameType.MainMenuWindow => BuildingHidden<MainMenuWindow, MainMenuViewModel>(type, () => new MainMenuViewModel(), between),
+        UIWindowNameType.MapAreaWindow => BuildingHidden<MapAreaWindow, MapAreaViewModel>(type, NewMapAreas, between),
+        _ => Array.Empty<object>().GetEnumerator(),
+    };
 
     public Button? GetMapDecorationTaskButton() => MainMenuWindow?.decorationTaskButton;
 

@@ -419,7 +419,7 @@ public sealed class DayCurve
     private static readonly double[] LocalHours =
         [0.35, 0.18, 0.1, 0.08, 0.08, 0.15, 0.35, 0.6, 0.8, 0.9, 0.95, 1.0, 1.2, 1.1, 1.0, 1.0, 1.1, 1.3, 1.5, 1.8, 2.0, 2.0, 1.6, 0.9];
 
-    private static readonly double BusiestHour = LocalHours.Max();
+    private static readonly double BusiestHour = Busiest(LocalHours);
 
     private static readonly DayCurve[] Curves =
         [.. Enumerable.Range(0, Wakes * Beds).Select(index => new DayCurve(index / Beds, index % Beds))];
@@ -428,6 +428,18 @@ public sealed class DayCurve
     private readonly double[] _before = new double[Bins + 1];
     private readonly int _wake;
     private readonly int _sleep;
+
+    // The greatest share, in a loop rather than a query over the numbers, which the runtime compiled as the first race made the world.
+    private static double Busiest(double[] hours)
+    {
+        var most = hours[0];
+        foreach (var hour in hours)
+        {
+            most = Math.Max(most, hour);
+        }
+
+        return most;
+    }
 
     private DayCurve(int wake, int bed)
     {

@@ -4,9 +4,27 @@ using System.Text;
 namespace Brightmoor.LocalServer;
 
 /// <summary>The languages of the world's players, with the countries they live in and the names they go by.</summary>
+/// <remarks>
+/// The countries are an array, and their shares one of numbers beside it, which the draw of a player's country reads: a read-only
+/// list of pairs made the runtime compile the list's code for them as the world was made.
+/// </remarks>
 public sealed record PlayerLanguage(
-    string Code, double Share, IReadOnlyList<(string Country, double Share)> Countries, Func<WorldRandom, string> Nickname,
-    Func<WorldRandom, string> TeamName);
+    string Code, double Share, (string Country, double Share)[] Countries, Func<WorldRandom, string> Nickname,
+    Func<WorldRandom, string> TeamName)
+{
+    public double[] CountryShares { get; } = SharesOf(Countries);
+
+    private static double[] SharesOf((string Country, double Share)[] countries)
+    {
+        var shares = new double[countries.Length];
+        for (var i = 0; i < shares.Length; i++)
+        {
+            shares[i] = countries[i].Share;
+        }
+
+        return shares;
+    }
+}
 
 /// <summary>Nicknames and team names as players of each language choose them: a given name, a pet word, a name and a number.</summary>
 public static partial class Nicknames

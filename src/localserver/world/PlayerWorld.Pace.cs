@@ -126,8 +126,17 @@ public sealed partial class PlayerWorld
     /// <summary>The stars of the user's latest won levels, from the record in which a client keeps a letter for each level.</summary>
     private static double StarsPerLevel(string? scores)
     {
+        // Read from the end, as a loop: the queries over the letters and their numbers were the runtime's to compile at the first race.
         var letters = Packed.Inflate(scores) ?? "";
-        var won = letters.Where(char.IsAsciiLetterLower).Select(letter => letter - 'a').Where(stars => stars > 0).ToList();
-        return won.Count > 0 ? won.TakeLast(LevelsForStars).Average() : UsualStarsPerLevel;
+        var (sum, count) = (0L, 0);
+        for (var at = letters.Length - 1; at >= 0 && count < LevelsForStars; at--)
+        {
+            if (char.IsAsciiLetterLower(letters[at]) && letters[at] - 'a' is > 0 and var stars)
+            {
+                (sum, count) = (sum + stars, count + 1);
+            }
+        }
+
+        return count > 0 ? (double)sum / count : UsualStarsPerLevel;
     }
 }

@@ -110,7 +110,7 @@ public static class Roster
         for (var number = 0; number < languages.Count; number++)
         {
             var language = languages[number];
-            var country = random.Weighted(language.Countries);
+            var country = language.Countries[random.WeightedPlace(language.CountryShares)].Country;
             var levelsPerDay = Math.Clamp(
                 MedianLevelsPerDay * Math.Exp(PaceSpread * random.Normal()), FewestLevelsPerDay, MostLevelsPerDay);
 

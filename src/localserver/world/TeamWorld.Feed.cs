@@ -80,17 +80,12 @@ public sealed partial class TeamWorld
     private void Happen(
         TeamRow team, ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, int album, RecentBoard board)
     {
-        var hash = WorldHash.Of(teamHash, (ulong)slot);
-        var draw = WorldHash.Unit(hash) / Busier;
-        var time = slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot);
-        if (time > now || draw >= ChatShare + LifeShare + WelfareShare + CardShare
-            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival)
-            || WorldHash.Unit(WorldHash.Of(hash, 7)) >= DayCurve.HourWeight(Activity.LocalHour(rival, time)))
+        if (SlotMessage(teamHash, slot, ofWorld, now, livesOnly: false) is not var (hash, draw, time, sender, rival))
         {
             return;
         }
 
-        var key = $"{team.Id}:slot:{slot}";
+        var key = SlotKey(team.Id, slot);
         var param = Param(rival);
         if (draw < ChatShare)
         {
@@ -101,7 +96,7 @@ public sealed partial class TeamWorld
                 board.Add(Post(team.Id, TeamMessageKind.Chat, sender, detail, time, key));
             }
         }
-        else if (draw < ChatShare + LifeShare)
+        else if (IsLifeAsk(draw))
         {
             board.Add(Post(team.Id, TeamMessageKind.LifeHelp, sender, Request(WorldLifeAsk, time, param), time, key));
         }
@@ -119,6 +114,38 @@ public sealed partial class TeamWorld
             board.Add(Post(team.Id, TeamMessageKind.CardHelp, sender, Request(1, time, asking.ToJsonString()), time, key));
         }
     }
+
+    /// <summary>
+    /// What the slot draws, when it holds a message of the world by <paramref name="now"/>: its hash, the draw that says its kind, its
+    /// time, and the member who sends it, awake then and playing at that hour. With <paramref name="livesOnly"/>, only a request for
+    /// lives, which is told from the draw before anyone's hours are looked at.
+    /// </summary>
+    private (ulong Hash, double Draw, long Time, User Sender, Rival Rival)? SlotMessage(
+        ulong teamHash, long slot, List<(User User, Rival Rival)> ofWorld, long now, bool livesOnly)
+    {
+        var hash = WorldHash.Of(teamHash, (ulong)slot);
+        var draw = WorldHash.Unit(hash) / Busier;
+        var time = slot * Slot + (long)(WorldHash.Unit(WorldHash.Of(hash, 2)) * Slot);
+        if (time > now || draw >= ChatShare + LifeShare + WelfareShare + CardShare || (livesOnly && !IsLifeAsk(draw))
+            || Awake(ofWorld, WorldHash.Of(hash, 1), time) is not (var sender, var rival)
+            || WorldHash.Unit(WorldHash.Of(hash, 7)) >= DayCurve.HourWeight(Activity.LocalHour(rival, time)))
+        {
+            return null;
+        }
+
+        return (hash, draw, time, sender, rival);
+    }
+
+    /// <summary>The key of a slot's message on the board, by which a look that is made again adds it once.</summary>
+    private static string SlotKey(string teamId, long slot) => $"{teamId}:slot:{slot}";
+
+    private static bool IsLifeAsk(double draw) => draw >= ChatShare && draw < ChatShare + LifeShare;
+
+    /// <summary>The world's members who may answer a request, in the turns drawn for it from its hash.</summary>
+    private static List<(User User, Rival Rival)> Answerers(
+        ulong requestHash, List<(User User, Rival Rival)> ofWorld, string askerMd5) =>
+        ofWorld.Where(member => member.User.Md5 != askerMd5)
+            .OrderBy(member => WorldHash.Of(requestHash, (ulong)member.Rival.Number)).ToList();
 
     /// <summary>
     /// What kind of line a member says at the time: a good morning now and then in its first hours up, a good night now and then in
@@ -158,8 +185,7 @@ public sealed partial class TeamWorld
             var hash = HashOf(teamHash, request);
             var asker = request.SenderMd5;
             // Each member's turn and time are drawn for the request alone, so what a look finds does not depend on earlier looks.
-            var answerers = ofWorld.Where(member => member.User.Md5 != request.SenderMd5)
-                .OrderBy(member => WorldHash.Of(hash, (ulong)member.Rival.Number)).ToList();
+            var answerers = Answerers(hash, ofWorld, request.SenderMd5);
             var changed = false;
             var time = request.Time;
             for (var k = 0; given.Count < wanted && k < answerers.Count; k++)

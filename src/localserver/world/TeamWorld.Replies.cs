@@ -97,7 +97,9 @@ public sealed partial class TeamWorld
     /// What the world draws for one of the board's messages: from the team, its kind and its time, never from its number, which
     /// counts the rows of every board and so moves with whatever other teams did.
     /// </summary>
-    private static ulong HashOf(ulong teamHash, TeamMessage message) => WorldHash.Of(teamHash, (ulong)message.Kind, (ulong)message.Time);
+    private static ulong HashOf(ulong teamHash, TeamMessage message) => HashOf(teamHash, message.Kind, message.Time);
+
+    private static ulong HashOf(ulong teamHash, TeamMessageKind kind, long time) => WorldHash.Of(teamHash, (ulong)kind, (ulong)time);
 
     /// <summary>
     /// The first time from <paramref name="from"/> on, in steps of a slot, at which one of the members is awake to speak: one who

@@ -114,6 +114,9 @@ public static class Input
         internal static readonly List<Key> PendingKeys = [];
         internal static readonly List<Stroke> PendingStrokes = [];
 
+        // What ends a line, for text that comes on one line however many it was written on.
+        private static readonly char[] LineBreaks = ['\r', '\n', '\t', '\v', '\f', '\u0085', '\u2028', '\u2029'];
+
         internal static Vector2 Latest { get; set; }
 
         internal static float PendingWheel { get; set; }
@@ -151,6 +154,14 @@ public static class Input
                 PendingStrokes.Add(new Stroke(null, text));
             }
         }
+
+        /// <summary>
+        /// Text pasted from the clipboard comes in as typed, on one line: the line breaks at its ends go, and each run of line breaks
+        /// and tabs within it becomes one space, so that two pasted lines do not run together.
+        /// </summary>
+        public static void Paste(string? text) => Type(OnOneLine(text ?? ""));
+
+        private static string OnOneLine(string text) => string.Join(' ', text.Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries));
     }
 }
 

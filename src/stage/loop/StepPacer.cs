@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Stage;
 
 /// <summary>
@@ -21,8 +23,6 @@ public sealed class StepPacer
 
     private double due = 1;
 
-    static StepPacer() => World.Resetting += () => CatchingUp = false;
-
     /// <summary>
     /// Set while a cover is up under which nothing moves that a jump would spoil, as the game's start is behind its launch screen:
     /// the steps owed are then kept up to <see cref="MostStepsCaughtUp"/> rather than the cap, so that timers counted in game time keep
@@ -32,6 +32,17 @@ public sealed class StepPacer
 
     // Whole steps that earlier frames were due and have not run yet.
     private int owed;
+
+    // When the frame that is stepping now began its steps; 0 between frames and without a window.
+    private static long frameBegan;
+
+    static StepPacer() => World.Resetting += () => (CatchingUp, frameBegan) = (false, 0);
+
+    /// <summary>
+    /// How long the steps of the window's frame have taken so far, for work that can wait to take a frame whose steps are light:
+    /// zero between frames and without a window, where nothing is drawn.
+    /// </summary>
+    public static TimeSpan SteppedThisFrame => frameBegan == 0 ? TimeSpan.Zero : Stopwatch.GetElapsedTime(frameBegan);
 
     /// <summary>Counts real time gone by; whether a frame is due now.</summary>
     public bool Elapse(TimeSpan gone)
@@ -53,15 +64,23 @@ public sealed class StepPacer
         owed = (int)keep;
 
         var ran = 0;
-        while (owed > 0)
+        frameBegan = Stopwatch.GetTimestamp();
+        try
         {
-            owed--;
-            ran++;
-            step();
-            if (stepping() >= SteppingBudget)
+            while (owed > 0)
             {
-                break;
+                owed--;
+                ran++;
+                step();
+                if (stepping() >= SteppingBudget)
+                {
+                    break;
+                }
             }
+        }
+        finally
+        {
+            frameBegan = 0;
         }
 
         return ran;

@@ -130,12 +130,7 @@ public static class Prefs
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-        using (var copy = open.CreateCommand())
-        {
-            copy.CommandText = "VACUUM INTO $file";
-            copy.Parameters.AddWithValue("$file", file);
-            copy.ExecuteNonQuery();
-        }
+        CopyInto(open, file);
 
         // Closed first: at its close the old file's connection removes its journal by name, which the new one's would be by then.
         open.Dispose();
@@ -143,6 +138,32 @@ public static class Prefs
         database = Connect(file);
         reopening = null;
         Log.Warning($"The preferences file was removed while the game ran; the save was written again as {file}.");
+    }
+
+    /// <summary>
+    /// Writes a whole copy of the open save at <paramref name="file"/>. It is made under another name and moved into place: a copy cut
+    /// short (the disk full) would leave a file there, empty or in part, which the next write would take for the save and the next
+    /// start would read as one, while the save went on into the removed file.
+    /// </summary>
+    private static void CopyInto(SqliteConnection open, string file)
+    {
+        var copied = file + ".copying";
+        File.Delete(copied);
+        try
+        {
+            using (var copy = open.CreateCommand())
+            {
+                copy.CommandText = "VACUUM INTO $file";
+                copy.Parameters.AddWithValue("$file", copied);
+                copy.ExecuteNonQuery();
+            }
+
+            File.Move(copied, file, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(copied);
+        }
     }
 
     private static void SetFault(PrefsFault? fault)

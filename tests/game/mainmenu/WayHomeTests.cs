@@ -47,4 +47,38 @@ public sealed class WayHomeTests : IDisposable
         Array.ForEach(MainScreen, Manager.BuildMainScreenAhead);
         Assert.Equal(windows, World.FindAll<WindowBase>().Count());
     }
+
+    [Fact]
+    public void APageBuiltAheadOverFramesIsMadeInPartsAndGivesWayToOneBuiltMeanwhile()
+    {
+        Assert.True(new Player(game).AwaitBoard(120f));
+        var (owner, waits) = (new Node("builder").Add<Builder>(), 0);
+        var building = owner.StartRoutine(Manager.BuildingMainScreenAhead(UIWindowNameType.MainMenuWindow, () => { waits++; return null; }));
+
+        // Its view model is made at once; the page's layout and its creation each wait for a frame of their own.
+        Assert.Equal((1, 0), (waits, Pages<MainMenuWindow>()));
+        game.Host.Step();
+        Assert.Equal((2, 1), (waits, Pages<MainMenuWindow>()));
+        Assert.Null(Manager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow));
+        game.Host.Step();
+        Assert.True(building.IsDone);
+        var built = Assert.IsType<MainMenuWindow>(Manager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow));
+        Assert.Equal((true, false), (built.Created, built.Shown));
+
+        // A page that is built while another build waits between its parts is kept, and the half-made one goes.
+        building = owner.StartRoutine(Manager.BuildingMainScreenAhead(UIWindowNameType.MapAreaWindow, () => null));
+        game.Host.Step();
+        Assert.Equal(1, Pages<MapAreaWindow>());
+        Manager.BuildMainScreenAhead(UIWindowNameType.MapAreaWindow);
+        var kept = Manager.FindWindowInHideDictionary(UIWindowNameType.MapAreaWindow);
+        game.Host.Step();
+        Assert.True(building.IsDone);
+        Assert.Same(kept, Manager.FindWindowInHideDictionary(UIWindowNameType.MapAreaWindow));
+        Assert.Equal(1, Pages<MapAreaWindow>());
+    }
+
+    private static int Pages<T>()
+        where T : WindowBase => World.FindAll<WindowContainer>().Sum(container => container.Windows.Count(window => window is T && window.IsAlive()));
+
+    private sealed class Builder : Component;
 }

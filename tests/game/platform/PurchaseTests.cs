@@ -189,6 +189,36 @@ public class PurchaseTests : PlatformGame
         Assert.Equal((100, 1, 0), (CoinsGained, Player.GetPlayerPaymentNum(), orders()));
     }
 
+    /// <summary>
+    /// The device stops taking writes in the very call that delivers the order, after frames that all saved: the order is consumed on
+    /// what the delivery's own save did, never on the state that the frame before it left, and its goods come once.
+    /// </summary>
+    [Fact]
+    public void AnOrderDeliveredJustAsTheDeviceStopsTakingWritesStaysWithTheStoreUntilItsGoodsAreSaved()
+    {
+        var store = Prefs.Store("SimulatedStore");
+        var orders = () => store.Keys.Where(key => key.StartsWith("order/", StringComparison.Ordinal)).ToList();
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Confirm();
+        Host.Run(InPayService.StorePatience + 1);
+        Fault = AgentFault.None;
+        var listed = orders().ToDictionary(key => key, key => AgentBridge.FromJson<OrderDetails?>(store.GetString(key)));
+        using (DeviceWrites.Hold(Host.DataPath))
+        {
+            Assert.Null(Prefs.Fault);
+            World.Send("InAppPurchase", "OnQueryUnConsumeCompletedEvent", AgentBridge.ToJson(new UnConsumeDetails("", listed)));
+            Assert.NotNull(Prefs.Fault);
+            Assert.Equal((100, 1), (CoinsGained, orders().Count));
+            Host.TakeErrors();
+        }
+
+        Host.Run(1);
+        Assert.Empty(orders());
+        Kill();
+        Assert.Equal((100, 1, 0), (CoinsGained, Player.GetPlayerPaymentNum(), orders().Count));
+    }
+
     [Fact]
     public void ARestoreNamesOnlyWhatWasBoughtForGoodAndEndsWhenTheStoreIsSilent()
     {
@@ -285,6 +315,35 @@ public class PurchaseTests : PlatformGame
         Confirm();
         Assert.Equal(("5", "0.99", true), (coinPack.PriceStr, other.PriceStr, service.IsInitialFinish()));
         Assert.Equal(["$", "EUR"], currencies);
+    }
+
+    /// <summary>
+    /// An order whose purchase the device no longer knows (its ledger was lost) is neither credited, since what it brings is not
+    /// known, nor consumed: it stays with the store, and the player is told of it once, with its id, rather than never.
+    /// </summary>
+    [Fact]
+    public void AnOrderThatMatchesNoPurchaseStaysWithTheStoreAndThePlayerIsToldOfItOnce()
+    {
+        var orders = () => Prefs.Store("SimulatedStore").Keys.Count(key => key.StartsWith("order/", StringComparison.Ordinal));
+        Fault = AgentFault.Silent;
+        Buy(100);
+        Confirm();
+        GameEntry.PlayerPrefService.UserPrefs.DeleteKey("PurchaseLedger");
+        Prefs.Commit();
+        Fault = AgentFault.None;
+
+        Restart();
+        var order = Prefs.Store("SimulatedStore").Keys.Single(key => key.StartsWith("order/", StringComparison.Ordinal));
+        var id = AgentBridge.FromJson<OrderDetails>(Prefs.Store("SimulatedStore").GetString(order))!.orderId;
+        Assert.Contains(Toasts(), text => text.Contains(id, StringComparison.Ordinal));
+        Assert.Equal((0, 0, 1), (CoinsGained, Player.GetPlayerPaymentNum(), orders()));
+
+        Host.Run((InPayService.OrderQueryPause + InPayService.StorePatience) * 2);
+        Restart();
+        Assert.DoesNotContain(Toasts(), text => text.Contains(id, StringComparison.Ordinal));
+        Assert.Equal((0, 0, 1), (CoinsGained, Player.GetPlayerPaymentNum(), orders()));
+
+        static List<string> Toasts() => [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)];
     }
 
     [Fact]

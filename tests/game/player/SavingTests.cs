@@ -355,39 +355,35 @@ public sealed class SavingTests
     {
         using var session = new HeadlessPlayer();
         Play();
-        var copy = ServerCopy(session.Host);
-        var later = long.Parse(copy[nameof(UserDataType.ChangeDataLastTime)], System.Globalization.CultureInfo.InvariantCulture)
-            + TimeSpan.TicksPerHour;
-        copy[nameof(UserDataType.ChangeDataLastTime)] = later.ToString(System.Globalization.CultureInfo.InvariantCulture);
         const string Knapsack = nameof(UserDataType.UserKnapasack);
         var damaged = new List<UserDataType>();
-        switch (fault)
+        OverrideWithANewerServerCopy(session, copy =>
         {
-            case "damaged":
-                (copy[nameof(UserDataType.PlayerLevel)], copy[Knapsack]) = ("12", "garbage");
-                break;
-            case "missing":
-                copy[nameof(UserDataType.PlayerLevel)] = "12";
-                copy.Remove(Knapsack);
-                break;
-            default:
-                // Every record that a damaged value makes unreadable (a text takes any value as its own), but those that the server
-                // checks, since other players are shown them.
-                UserDataType[] shown = [UserDataType.PlayerLevel, UserDataType.LeagueCupNum, UserDataType.LeagueEndTime,
+            switch (fault)
+            {
+                case "damaged":
+                    (copy[nameof(UserDataType.PlayerLevel)], copy[Knapsack]) = ("12", "garbage");
+                    break;
+                case "missing":
+                    copy[nameof(UserDataType.PlayerLevel)] = "12";
+                    copy.Remove(Knapsack);
+                    break;
+                default:
+                    // Every record that a damaged value makes unreadable (a text takes any value as its own), but those that the
+                    // server checks, since other players are shown them.
+                    UserDataType[] shown = [UserDataType.PlayerLevel, UserDataType.LeagueCupNum, UserDataType.LeagueEndTime,
                     UserDataType.UserGoldName, UserDataType.CollectCardsBadgeEndTime, UserDataType.CollectCardsBadgeIndex,
                     UserDataType.UserInfoData];
-                foreach (var type in PlayerData.AllTypes.Where(type =>
-                    type != UserDataType.ChangeDataLastTime && !shown.Contains(type) && IsUnreadable(type)))
-                {
-                    copy[type.ToString()] = "garbage";
-                    damaged.Add(type);
-                }
+                    foreach (var type in PlayerData.AllTypes.Where(type =>
+                        type != UserDataType.ChangeDataLastTime && !shown.Contains(type) && IsUnreadable(type)))
+                    {
+                        copy[type.ToString()] = "garbage";
+                        damaged.Add(type);
+                    }
 
-                break;
-        }
-
-        var payload = new PlayerHttpService.QuillonSaveDate(null, null, copy.ToDictionary(entry => entry.Key, entry => (object)entry.Value));
-        Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.UserOverrideData(Manager.GetUserId(), RecordCodec.ToJson(payload)))!.code);
+                    break;
+            }
+        });
 
         using var log = new LogRecorder();
         session.Restart();
@@ -423,6 +419,51 @@ public sealed class SavingTests
                 return true;
             }
         }
+    }
+
+    /// <summary>
+    /// A device that registers again (its saves lost the user id) finds its own player's copy on the server, which wins; a record that
+    /// the copy cannot give once went back to its default. So did one of a log-out of an account that is the device's own player.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDevicesOwnPlayerFoundAgainKeepsTheDevicesValueOfWhatTheServersCopyCannotGive(bool byLoggingOut)
+    {
+        using var session = new HeadlessPlayer();
+        var user = Manager.GetUserId();
+        var account = LogIn(isApple: true);
+        Play();
+        Manager.ChangeToAccountData(account);
+        session.Host.Run(1);
+        OverrideWithANewerServerCopy(session, copy =>
+            (copy[nameof(UserDataType.PlayerLevel)], copy[nameof(UserDataType.UserKnapasack)]) = ("12", "garbage"));
+
+        if (byLoggingOut)
+        {
+            Manager.ChangeToDistinctData();
+            session.Host.Run(1);
+        }
+        else
+        {
+            session.Restart(whileClosed: () => new RuruvEzur.PlayerPrefService().UserPrefs.DeleteKey(nameof(UserDataType.UserID)));
+        }
+
+        Assert.Equal((user, (12, 350, 2, 4)), (Manager.GetUserId(), Progress));
+        session.Restart();
+        Assert.Equal((user, (12, 350, 2, 4)), (Manager.GetUserId(), Progress));
+    }
+
+    /// <summary>Saves the copy, changed, as the server's, stamped an hour after the device's last save.</summary>
+    private static void OverrideWithANewerServerCopy(HeadlessPlayer session, Action<Dictionary<string, string>> change)
+    {
+        var copy = ServerCopy(session.Host);
+        var later = long.Parse(copy[nameof(UserDataType.ChangeDataLastTime)], System.Globalization.CultureInfo.InvariantCulture)
+            + TimeSpan.TicksPerHour;
+        copy[nameof(UserDataType.ChangeDataLastTime)] = later.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        change(copy);
+        var payload = new PlayerHttpService.QuillonSaveDate(null, null, copy.ToDictionary(entry => entry.Key, entry => (object)entry.Value));
+        Assert.Equal(200, session.Host.Await(Quillon.QuillonSdk.UserOverrideData(Manager.GetUserId(), RecordCodec.ToJson(payload)))!.code);
     }
 
     [Fact]
@@ -476,6 +517,19 @@ public sealed class SavingTests
 
         Assert.Equal([PlayerManager.SaveFailedText, PlayerManager.SavedAgainText], Toasts());
 
+        // Taken once more and kept: the last word was that the progress is saved, so the fault that the bound kept quiet is told
+        // once its minute is up, with nothing changed since.
+        using (DeviceWrites.Hold(game.Host.DataPath))
+        {
+            Give(KnapsackItemType.Coin, 5);
+            game.Host.Run(0.6f);
+            game.Host.TakeErrors();
+            game.Host.Run(50);
+            Assert.Empty(Toasts());
+            game.Host.Run(10);
+            Assert.Equal([PlayerManager.SaveFailedText], Toasts());
+        }
+
         static int[] Toasts() => [.. World.FindAll<TipsView>().Where(view => view.Visible).Select(view => view.tipsText.Text)
             .Select(text => new[] { PlayerManager.SaveFailedText, PlayerManager.SavedAgainText }
                 .First(id => GameEntry.LanguageService.GetLocalText(id) == text))];
@@ -484,12 +538,15 @@ public sealed class SavingTests
     /// <summary>
     /// A full disk once lost everything since, closed or not. The changes wait for room, and closing the window with them waiting
     /// first warns and keeps the game going; closing again, or the warning's button, closes it. Saved, the window closes at once.
+    /// A file that fails otherwise, or that another program holds, is not met with the advice to free some space.
     /// </summary>
-    [Fact]
-    public void ClosingWithChangesThatCannotBeSavedWarnsFirst()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingWithChangesThatCannotBeSavedWarnsFirst(bool isHeldByAnotherProgram)
     {
         using var game = new HeadlessGame().RunUntilHome();
-        using (DeviceWrites.Refuse(game.Host.DataPath))
+        using (isHeldByAnotherProgram ? DeviceWrites.Hold(game.Host.DataPath) : DeviceWrites.Refuse(game.Host.DataPath))
         {
             Give(KnapsackItemType.Coin, 5);
             game.Host.Run(1);
@@ -498,7 +555,11 @@ public sealed class SavingTests
             Assert.False(World.MayCloseWindow());
             game.Host.Run(1);
             var warning = World.FindAll<HintWindow>().Single(window => window.Node.ActiveInHierarchy);
-            Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseText), warning.description.Text);
+            Assert.Equal(PrefsFault.Other, Prefs.Fault);
+            Assert.Equal(GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseBusyText), warning.description.Text);
+            Assert.DoesNotContain("space", warning.description.Text, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(3, Enum.GetValues<PrefsFault>()
+                .Select(fault => GameEntry.LanguageService.GetLocalText(PlayerManager.UnsavedCloseTextOf(fault))).Distinct().Count());
             Assert.True(World.MayCloseWindow());
 
             game.Host.Tap(warning.confirmButton.Node.ScreenCenter());

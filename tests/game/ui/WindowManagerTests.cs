@@ -313,6 +313,24 @@ public sealed class WindowManagerTests : IDisposable
         Assert.Equal((3, 1), (counter.GetPopupCount("NovicePackWindow"), counter.GetPopupCountToday(UIWindowNameType.NovicePackWindow)));
     }
 
+    /// <summary>A count kept on the device is read as it stands now, whoever wrote it last: a restored save, another copy of it.</summary>
+    [Fact]
+    public void ACountIsReadAsItIsStored()
+    {
+        var (counter, prefs) = (WindowBase.PopupCounter, GameEntry.PlayerPrefService);
+        counter.AddPopupCount(UIWindowNameType.NovicePackWindow, 2);
+        Assert.Equal(2, counter.GetPopupCount(UIWindowNameType.NovicePackWindow));
+
+        prefs.SetObject(nameof(UIWindowNameType.NovicePackWindow), new WindowPopupCounterInfo(5, 1, Time.Now.Ticks));
+        Assert.Equal(5, counter.GetPopupCount(UIWindowNameType.NovicePackWindow));
+        prefs.UserPrefs.DeleteKey(nameof(UIWindowNameType.NovicePackWindow));
+        Assert.Equal(0, counter.GetPopupCount(UIWindowNameType.NovicePackWindow));
+        prefs.SetString(nameof(UIWindowNameType.NovicePackWindow), "{ damaged");
+        Assert.Equal(0, counter.GetPopupCount(UIWindowNameType.NovicePackWindow));
+        counter.AddPopupCount(UIWindowNameType.NovicePackWindow, 1);
+        Assert.Equal((1, 1), (counter.GetPopupCount(UIWindowNameType.NovicePackWindow), counter.GetPopupCountToday(UIWindowNameType.NovicePackWindow)));
+    }
+
     [Theory]
     [InlineData(450, 1000, 1080, 2400)]
     [InlineData(600, 800, 1440, 1920)]

@@ -21,6 +21,29 @@ public class StepPacerTests
         Assert.Equal(skipped, (Time.Realtime - calendar) * Time.StepsPerSecond, 6);
     }
 
+    [Fact]
+    public void AFramesStepsTellHowLongTheFramesStepsHaveTakenSoFarAndNothingIsToldBetweenFrames()
+    {
+        using var host = new TestHost();
+        var (pacer, seen) = (new StepPacer(), new List<TimeSpan>());
+        Assert.Equal(TimeSpan.Zero, StepPacer.SteppedThisFrame);
+        pacer.RunFrame(() => { }, () => TimeSpan.Zero);
+        pacer.Elapse(OneStep * 3);
+        pacer.RunFrame(() => seen.Add(StepPacer.SteppedThisFrame), () => TimeSpan.Zero);
+
+        Assert.Equal(3, seen.Count);
+        Assert.True(seen[0] > TimeSpan.Zero && seen[0] <= seen[1] && seen[1] <= seen[2], string.Join(", ", seen));
+        Assert.Equal(TimeSpan.Zero, StepPacer.SteppedThisFrame);
+
+        // A step that fails leaves no frame counting behind it.
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            pacer.Elapse(OneStep);
+            pacer.RunFrame(() => throw new InvalidOperationException(), () => TimeSpan.Zero);
+        });
+        Assert.Equal(TimeSpan.Zero, StepPacer.SteppedThisFrame);
+    }
+
     [Theory]
     [InlineData(8, 8, 0)]
     [InlineData(75, 60, 15)]

@@ -56,6 +56,41 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal((7, "12", 3), (Prefs.Main.GetInt("coins"), Prefs.Store("other").GetString("level"), Prefs.Main.GetInt("lives")));
     }
 
+    /// <summary>
+    /// A copy of a removed save cut short by a full disk once stayed where the save belongs: the writes after it went on into the
+    /// removed file as saved, and the next start read the part copied as the whole save. Nothing is left there; the writes wait and
+    /// are told as failing until there is room, and then the whole save is written again.
+    /// </summary>
+    [Fact]
+    public void ACopyOfARemovedSaveCutShortLeavesNothingInItsPlace()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using var host = new TestHost(dataPath: path);
+        Prefs.Main.SetInt("coins", 5);
+        Prefs.Store("other").SetString("level", "12");
+        host.Step();
+
+        Directory.Delete(path, recursive: true);
+        Prefs.Main.SetInt("coins", 7);
+        using (new FileSizeLimit(4096))
+        {
+            host.Step();
+        }
+
+        Assert.NotNull(Prefs.Fault);
+        Assert.Single(host.TakeErrors());
+        Assert.Equal([], Directory.GetFiles(path));
+
+        host.Step();
+        Assert.Null(Prefs.Fault);
+        host.Restart();
+        Assert.Equal((7, "12"), (Prefs.Main.GetInt("coins"), Prefs.Store("other").GetString("level")));
+    }
+
     [Fact]
     public void ADamagedPreferencesFileIsSetAsideEachTime()
     {

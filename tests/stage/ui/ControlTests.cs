@@ -184,6 +184,49 @@ public class ControlTests : UiFixture
         Assert.Equal("", label.MissingCharacters);
     }
 
+    /// <summary>
+    /// The caret steps over a letter and the accent drawn on it as one, so that a letter typed after them does not take the accent,
+    /// and a delete takes both; a backspace takes the accent alone, which can then be typed again.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { Key.Home, Key.Right, Key.Right }, "ae\u0301Xb")]
+    [InlineData(new[] { Key.End, Key.Left, Key.Left }, "aXe\u0301b")]
+    [InlineData(new[] { Key.End, Key.Left, Key.Backspace }, "aeXb")]
+    [InlineData(new[] { Key.Home, Key.Right, Key.Delete }, "aXb")]
+    [InlineData(new[] { Key.End, Key.Delete, Key.Right }, "ae\u0301bX")]
+    public void TheCaretStepsOverALetterAndItsMarksAsOne(Key[] keys, string edited)
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label }).Out(out var name));
+        Host.Tap("name");
+        Host.Type("ae\u0301b");
+        Array.ForEach(keys, Host.Press);
+        Host.Type("X");
+
+        Assert.Equal(edited, name.Text);
+    }
+
+    /// <summary>
+    /// A paste replaces the text that a tap selected, as typing does, and comes in on one line: a space where each run of line breaks
+    /// and tabs was, none for those at its ends, and no more than the field's limit. An empty clipboard changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("Night\r\nOwls\n", "Night Owls")]
+    [InlineData("\n\tWe  play\n\n\u2028late\t", "We  play late")]
+    [InlineData("Owls who play late and help early", "Owls who play lat")]
+    [InlineData("", "unheard")]
+    [InlineData(null, "unheard")]
+    public void APasteComesInOnOneLineInPlaceOfTheSelection(string? pasted, string kept)
+    {
+        Show(Box(400, 80, Label("", 40).Stretch().Out(out var label))
+            .Add(new TextField { Label = label, CharacterLimit = 17, Text = "unheard" }).Out(out var name));
+        Host.Tap("name");
+        Input.Feed.Paste(pasted);
+        Host.Step();
+
+        Assert.Equal(kept, name.Text);
+    }
+
     /// <summary>Keys and letters that come within one frame edit in the order they were made, as a quick typist makes them.</summary>
     [Fact]
     public void AFieldAppliesTheKeysAndLettersOfOneFrameInTheirOrder()

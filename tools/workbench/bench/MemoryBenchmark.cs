@@ -49,6 +49,15 @@ public sealed class MemoryBenchmark : ISeparateBenchmark
 
             Console.Error.WriteLine($"Level {played} won at {Time.Game:F0} game s, holding {BenchProcess.ResidentMegabytes():F0} MB, "
                 + $"{BenchProcess.PictureMegabytes()}, {Assets.SolidMaskBytes() / 1024.0 / 1024.0:F1} MB in hit masks; {RuntimeHoldings()}.");
+            if (played == 1)
+            {
+                // The benchmark's own readers and telling (the mappings grouped and sorted, the C heap's figures, the held assets) are
+                // compiled as they first run: settled once here, the code and types that they need are loaded before the first point
+                // rather than counted in what the game grew by between the two.
+                Console.Error.WriteLine("Settled once after the first level, so that what measures is loaded before the tenth:");
+                _ = Settled();
+            }
+
             if (played == FewLevels)
             {
                 (afterFew, typesAfterFew) = (Settled(), types.Count);

@@ -3,9 +3,10 @@ using SkiaSharp;
 namespace EliminateModule;
 
 /// <summary>
-/// Darkens the screen except over a set of cells and parts of the display. Touches pass through it. The mask is painted once
-/// for each set of holes and then drawn as one picture, since filling a rounded outline on the graphics card takes it long,
-/// and longest the first time.
+/// Darkens the screen except over a set of cells and parts of the display. Touches pass through it. The part around the holes is
+/// painted once for each set of holes and then drawn as one picture, since filling a rounded outline on the graphics card takes it
+/// long, and longest the first time; the rest of the shade is plain bands of colour around that picture. Painting and handing over
+/// the whole screen took the frame that first showed a mask 7-10 ms.
 /// </summary>
 public sealed class ScreenMask : Visual
 {
@@ -23,8 +24,13 @@ public sealed class ScreenMask : Visual
     /// <summary>Nodes whose rectangles stay bright.</summary>
     public IReadOnlyList<Node> OpenParts { get; set; } = [];
 
+    /// <summary>Pixels beyond the rim's outer edge that the painted part keeps, for its smoothing to fade out within the picture.</summary>
+    private const int PaintedMargin = 2;
+
     private readonly SKPaint faded = new();
+    private readonly SKPaint band = new();
     private SKImage? painted;
+    private SKRectI paintedArea;
     private Painting? paintedFor;
 
     protected override void Draw(DrawContext context)
@@ -32,21 +38,32 @@ public sealed class ScreenMask : Visual
         context.UseWorldSpace();
         var canvas = context.Canvas;
         var wanted = new Painting([.. HoleAreas()], canvas.TotalMatrix, canvas.DeviceClipBounds, Color);
-        if (painted is null || paintedFor?.IsSame(wanted) != true)
+        if (paintedFor?.IsSame(wanted) != true)
         {
             painted?.Dispose();
-            (painted, paintedFor) = (Paint(wanted), wanted);
+            (painted, paintedArea) = Paint(wanted);
+            paintedFor = wanted;
         }
 
-        faded.Color = SKColors.White.WithAlpha((byte)Maths.RoundToInt(context.Alpha * 255f));
+        var alpha = Maths.Clamp01(context.Alpha);
+        faded.Color = SKColors.White.WithAlpha((byte)Maths.RoundToInt(alpha * 255f));
+        band.Color = wanted.Shade.ToSkia().WithAlpha((byte)Maths.RoundToInt(wanted.Shade.A * alpha * 255f));
         canvas.ResetMatrix();
-        canvas.DrawImage(painted, wanted.Screen.Left, wanted.Screen.Top, SKSamplingOptions.Default, faded);
+        if (painted is not null)
+        {
+            canvas.DrawImage(painted, paintedArea.Left, paintedArea.Top, SKSamplingOptions.Default, faded);
+        }
+
+        foreach (var rect in Bands(wanted.Screen, paintedArea))
+        {
+            canvas.DrawRect(rect, band);
+        }
     }
 
     protected override void OnDisable()
     {
         painted?.Dispose();
-        painted = null;
+        (painted, paintedFor) = (null, null);
         base.OnDisable();
     }
 
@@ -54,17 +71,26 @@ public sealed class ScreenMask : Visual
     {
         painted?.Dispose();
         faded.Dispose();
+        band.Dispose();
         base.OnDestroy();
     }
 
-    /// <summary>The shade with its holes and their rims, over the part of the screen that is drawn, at full opacity.</summary>
-    private static SKImage Paint(Painting painting)
+    /// <summary>
+    /// The holes and their rims with the shade around them, at full opacity, over the part of the screen that they and their smoothing
+    /// reach (none when there are no holes or they lie off the screen), and where on the screen that part lies.
+    /// </summary>
+    private static (SKImage? Picture, SKRectI Area) Paint(Painting painting)
     {
-        var screen = painting.Screen;
-        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(screen.Width, 1), Math.Max(screen.Height, 1)));
-        var canvas = surface.Canvas;
-        canvas.SetMatrix(SKMatrix.CreateTranslation(-screen.Left, -screen.Top).PreConcat(painting.WorldToScreen));
         using SKPath holes = Outline(painting.Areas);
+        var area = PaintedArea(holes, painting);
+        if (area.IsEmpty)
+        {
+            return (null, SKRectI.Empty);
+        }
+
+        using var surface = SKSurface.Create(new SKImageInfo(area.Width, area.Height));
+        var canvas = surface.Canvas;
+        canvas.SetMatrix(SKMatrix.CreateTranslation(-area.Left, -area.Top).PreConcat(painting.WorldToScreen));
         using var paint = new SKPaint { IsAntialias = true, Color = painting.Shade.ToSkia() };
         holes.FillType = SKPathFillType.InverseEvenOdd;
         canvas.DrawPath(holes, paint);
@@ -72,7 +98,47 @@ public sealed class ScreenMask : Visual
         holes.FillType = SKPathFillType.EvenOdd;
         (paint.Style, paint.StrokeWidth, paint.Color) = (SKPaintStyle.Stroke, RimWidth, Rim.ToSkia());
         canvas.DrawPath(holes, paint);
-        return surface.Snapshot();
+        return (surface.Snapshot(), area);
+    }
+
+    /// <summary>The screen's pixels that the holes, their rims and the smoothing of both touch, within the part that is drawn.</summary>
+    private static SKRectI PaintedArea(SKPath holes, Painting painting)
+    {
+        if (holes.IsEmpty)
+        {
+            return SKRectI.Empty;
+        }
+
+        var bounds = holes.Bounds;
+        bounds.Inflate(RimWidth, RimWidth);
+        var onScreen = SKRectI.Ceiling(painting.WorldToScreen.MapRect(bounds), outwards: true);
+        onScreen.Inflate(PaintedMargin, PaintedMargin);
+        return SKRectI.Intersect(onScreen, painting.Screen);
+    }
+
+    /// <summary>The plain shade: the bands of the drawn part of the screen above, below and to either side of the painted part.</summary>
+    private static IEnumerable<SKRect> Bands(SKRectI screen, SKRectI painted)
+    {
+        if (painted.IsEmpty)
+        {
+            yield return screen;
+            yield break;
+        }
+
+        SKRectI[] bands =
+        [
+            new(screen.Left, screen.Top, screen.Right, painted.Top),
+            new(screen.Left, painted.Bottom, screen.Right, screen.Bottom),
+            new(screen.Left, painted.Top, painted.Left, painted.Bottom),
+            new(painted.Right, painted.Top, screen.Right, painted.Bottom),
+        ];
+        foreach (var rect in bands)
+        {
+            if (rect.Width > 0 && rect.Height > 0)
+            {
+                yield return rect;
+            }
+        }
     }
 
     private static Rect Grown(Rect area, float margin) => Rect.Between(area.Min - new Vector2(margin), area.Max + new Vector2(margin));

@@ -3,6 +3,9 @@ using CommunityToolkit.Mvvm.Input;
 
 namespace Zarn.Framework.RuruvEzur;
 
+/// <summary>The wheel's progress bar filling to <paramref name="Value"/>, and what follows once it has.</summary>
+public sealed record LotteryProgressEffect(float Value, Action Done);
+
 /// <summary>
 /// The wheel window's state and its draw: pay, spin onto the drawn prize, pay it, move the day's bar and perhaps pay the extra reward.
 /// From the spin's start to <see cref="ResumeWindowState"/> the window takes no input, whether or not it is shown meanwhile.
@@ -42,7 +45,8 @@ public sealed partial class LotteryViewModel : WindowViewModel
     public InteractionRequest RotationRequest { get; } = new();
     public InteractionRequest<LotteryData> StartLotteryEffectRequest { get; } = new();
     public InteractionRequest<bool> SetLotteryButtonGrayRequest { get; } = new();
-    public InteractionRequest<(float Value, Action Done)> StartProgressEffectRequest { get; } = new();
+    // A class rather than a pair: a request of a pair of a number and a class made the runtime compile its binding afresh.
+    public InteractionRequest<LotteryProgressEffect> StartProgressEffectRequest { get; } = new();
     public InteractionRequest PreviewRequest { get; } = new();
 
     public RelayCommand LotteryFree { get; }
@@ -266,7 +270,7 @@ public sealed partial class LotteryViewModel : WindowViewModel
                     return;
                 }
 
-                StartProgressEffectRequest.Raise((progress, () =>
+                StartProgressEffectRequest.Raise(new LotteryProgressEffect(progress, () =>
                 {
                     if (!extra)
                     {

@@ -193,8 +193,9 @@ namespace Brightmoor
             var data = ClaimData(mark);
 
             // The server hears of the claim once its note is on the device: a stop in between never leaves a mail completed on the
-            // server that the device has no note of, whose gift the next start could not make good.
-            OnceCommitted(() => Ask(QuillonSdk.EmailComplete(userId, emailId, data), reply =>
+            // server that the device has no note of, whose gift the next start could not make good. A note that the device refuses
+            // is answered as a claim not made, in that frame.
+            PlayerManager.SendOnceCommitted(() => Ask(QuillonSdk.EmailComplete(userId, emailId, data), reply =>
             {
                 if (reply is null)
                 {
@@ -231,7 +232,7 @@ namespace Brightmoor
                     onQueryCompleted?.Invoke(-1);
                     OnEmailQueryCompletedEvent?.Invoke(-1, null);
                 }
-            }));
+            }), () => onQueryCompleted?.Invoke(-1));
         }
 
         private static void OnceCommitted(Action send) => PlayerManager.SendOnceCommitted(send);

@@ -59,9 +59,9 @@ public sealed class RaceListView : Component
     /// <summary>The data changed: every row in view is filled again.</summary>
     public void RefreshData()
     {
-        foreach (var (index, cell) in shown.OrderBy(row => row.Key))
+        foreach (var index in ShownRows(int.MaxValue, int.MinValue))
         {
-            Park(cell);
+            Park(shown[index]);
             OnHidden?.Invoke(index, RaceListEdge.LeftAtBottom);
         }
 
@@ -113,7 +113,7 @@ public sealed class RaceListView : Component
         var offset = Offset;
         var first = Math.Max(0, (int)MathF.Floor(offset / height));
         var last = Math.Min(count - 1, (int)MathF.Floor((offset + ViewHeight - 0.5f) / height));
-        foreach (var index in shown.Keys.Where(index => index < first || index > last).Order().ToList())
+        foreach (var index in ShownRows(first, last))
         {
             Park(shown[index]);
             shown.Remove(index);
@@ -134,6 +134,26 @@ public sealed class RaceListView : Component
             OnFill?.Invoke(index, cell);
             OnShown?.Invoke(index, entering ?? (index == first ? RaceListEdge.EnteredAtTop : RaceListEdge.EnteredAtBottom));
         }
+    }
+
+    /// <summary>
+    /// The rows shown outside <paramref name="first"/> to <paramref name="last"/>, top first. A loop and a sort of whole numbers, which
+    /// the compiled image holds, where a query over the dictionary's keys made the runtime compile its code for them when a race first
+    /// showed its list.
+    /// </summary>
+    private List<int> ShownRows(int first, int last)
+    {
+        var rows = new List<int>(shown.Count);
+        foreach (var index in shown.Keys)
+        {
+            if (index < first || index > last)
+            {
+                rows.Add(index);
+            }
+        }
+
+        rows.Sort();
+        return rows;
     }
 
     private void Park(Node cell)

@@ -15,6 +15,18 @@ public enum StarRaceState
     FinishUnReward,
 }
 
+/// <summary>
+/// Waits for a race's reply to the group and hands it on, as the race's own methods did when they awaited it themselves: the request
+/// is made and the reply handled on the game's thread, and what either throws goes where an awaiting method's would. Awaited in the
+/// races' generic class, each of its three waits made the runtime compile a state machine of its own, as a race first joined or asked.
+/// </summary>
+internal static class RaceReplies
+{
+    // One method for every kind of reply, whose state machine the runtime still compiles, once, at the first wait.
+    public static async void Await<TReply>(Func<Task<TReply?>> request, Action<TReply?> handle)
+        where TReply : class => handle(await request());
+}
+
 /// <summary>A star race's change, for listeners that need not know which race it is.</summary>
 public abstract class StarRaceChanged
 {
@@ -350,7 +362,7 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     }
 
     /// <summary>Asks the server for the group, unless a query is under way or there is no group.</summary>
-    public async void QueryGroup()
+    public void QueryGroup()
     {
         if (isRequestRankList || RankId.Length == 0)
         {
@@ -358,15 +370,17 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
         }
 
         isRequestRankList = true;
-        var reply = await QuillonSdk.GroupQuery(RankId, Category);
-        if (reply is { code: Constants.code_200, groupId: { } groupId, memberInfoDict: { } members })
+        RaceReplies.Await(() => QuillonSdk.GroupQuery(RankId, Category), reply =>
         {
-            AnalysisGroup(groupId, members);
-        }
-        else
-        {
-            isRequestRankList = false;
-        }
+            if (reply is { code: Constants.code_200, groupId: { } groupId, memberInfoDict: { } members })
+            {
+                AnalysisGroup(groupId, members);
+            }
+            else
+            {
+                isRequestRankList = false;
+            }
+        });
     }
 
     public void GameLoseCalculate()
@@ -696,7 +710,7 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     }
 
     /// <summary>Joins a group with the player's total, without waiting: the group's reply becomes the ranking.</summary>
-    protected async void JoinGroup()
+    protected void JoinGroup()
     {
         var userId = Player.GetUserId();
         if (!ServerTimeKnown || string.IsNullOrEmpty(userId))
@@ -704,14 +718,18 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
             return;
         }
 
-        var reply = await QuillonSdk.GroupJoin(new JoinGroupParams
+        RaceReplies.Await(() => QuillonSdk.GroupJoin(new JoinGroupParams
         {
             userId = userId,
             startTime = TimeUtil.ConvertDateTimeUtc_8ToTicks(ActivityStartDateTime),
             endTime = TimeUtil.ConvertDateTimeUtc_8ToTicks(ActivityEndDateTime),
             data = MemberData(),
             category = Category,
-        });
+        }), Joined);
+    }
+
+    private void Joined(Res_GroupInfo? reply)
+    {
         if (reply is not { code: Constants.code_200, groupId: { } groupId, memberInfoDict: { } members })
         {
             return;
@@ -731,15 +749,14 @@ public abstract class StarRaceService<TService, TMember> : IStarRace
     private static int StarsAt(List<TMember> list, int index) => index < list.Count ? list[index].starNum : 0;
 
     /// <summary>Uploads the player's whole total to its group, without waiting; the group is queried again once it is saved.</summary>
-    protected async void SaveStarNum()
+    protected void SaveStarNum() => RaceReplies.Await(() => QuillonSdk.GroupSaveData(Player.GetUserId(), RankId, MemberData(), Category), reply =>
     {
-        var reply = await QuillonSdk.GroupSaveData(Player.GetUserId(), RankId, MemberData(), Category);
         if (reply is { code: Constants.code_200 })
         {
             Log.Info("QLsdk:星星竞赛保存数据成功");
             QueryGroup();
         }
-    }
+    });
 
     /// <summary>Turns a group reply into the ranking: more stars first, and of equal stars the earlier upload.</summary>
     protected void AnalysisGroup(string groupId, Dictionary<string, string> members)

@@ -120,6 +120,9 @@ public sealed class ZaduvovUzazozaProgressHintItem : Component
         card.batteryIconSwitcher = battery.Add(new SpriteSwitcher { spriteList = [.. Enumerable.Range(0, 4).Select(_ => Assets.Sprite("paths/battery"))] });
         card.completeParticle.SetAsFirstSibling();
         card.itemAnimator = node.Add(new Animator { Graph = CardStates });
+
+        // The card comes in when it is played, holding its task: until then it would be blank, with a tick over an empty bar.
+        node.SetActive(false);
         item = card;
         return node;
     }

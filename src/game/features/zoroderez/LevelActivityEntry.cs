@@ -23,16 +23,22 @@ public class LevelActivityButtonEntry : Component
         set => Array.ForEach(titleTexts, text => text.Text = value);
     }
 
+    private const float IconX = -80f;
+    private const float TitleWidth = 154f;
+
+    // From a little right of the icon's edge to a little short of the tab's.
+    private const float TitleX = IconX + 26f + (TitleWidth / 2f);
+
     public static T Create<T>(string icon)
         where T : LevelActivityButtonEntry, new()
     {
         var tab = new T();
-        // Room for two lines, so that a long race title wraps before it shrinks.
-        var (on, off) = (Lettering("", 30f, Palette.Wood, 190f, 80f), Lettering("", 30f, Palette.Navy, 190f, 80f));
+        // Room for two lines, so that a long race title wraps before it shrinks; the title starts clear of the icon at its left.
+        var (on, off) = (Lettering("", 30f, Palette.Wood, TitleWidth, 80f), Lettering("", 30f, Palette.Navy, TitleWidth, 80f));
         tab.titleTexts = [on, off];
         Image("kit/tab_off", 220f, 96f).AsButton().Out(out tab.mainButton).With(
-            Image("kit/tab_on", 220f, 96f).With(Icon(icon, 44f).At(-80f, 4f), on.At(18f, 0f)).OutNode(out tab.selectGo),
-            Box("notSelected", 220f, 96f, Icon(icon, 40f).At(-80f, 0f), off.At(18f, 0f)).OutNode(out tab.notSelectGo)).Node.Add(tab);
+            Image("kit/tab_on", 220f, 96f).With(Icon(icon, 44f).At(IconX, 4f), on.At(TitleX, 0f)).OutNode(out tab.selectGo),
+            Box("notSelected", 220f, 96f, Icon(icon, 40f).At(IconX, 0f), off.At(TitleX, 0f)).OutNode(out tab.notSelectGo)).Node.Add(tab);
         return tab;
     }
 }

@@ -12,6 +12,12 @@ public sealed class PlayerXDaysData
     /// <summary>A text that is no number counts as nothing.</summary>
     public T Value<T>()
         where T : struct, INumber<T> => T.TryParse(m_Val, CultureInfo.InvariantCulture, out var value) ? value : T.Zero;
+
+    // The same for each kind of number that the history keeps, which the runtime need not compile as the generic one, with the
+    // tables of every interface of the number, at the first ad that a session watches.
+    public int IntValue() => int.TryParse(m_Val, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    public float FloatValue() => float.TryParse(m_Val, CultureInfo.InvariantCulture, out var value) ? value : 0f;
 }
 
 /// <summary>The player's stored history. Times are ticks of the server's clock, -1 for never.</summary>
@@ -103,22 +109,40 @@ public sealed class AdControlStorageDataCalculator(RuruvEzur.PlayerPrefService p
         }
     }
 
-    private static void AddToToday<T>(List<PlayerXDaysData> days, T amount)
-        where T : struct, INumber<T>
+    // Each kind of number has its own, rather than one over the number interfaces (see PlayerXDaysData).
+    private static void AddToToday(List<PlayerXDaysData> days, int amount)
+    {
+        var today = Today(days);
+        today.m_Val = (today.IntValue() + amount).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void AddToToday(List<PlayerXDaysData> days, float amount)
+    {
+        var today = Today(days);
+        today.m_Val = (today.FloatValue() + amount).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The record of the server's day, made when there is none, and the oldest let go when the history is full.</summary>
+    private static PlayerXDaysData Today(List<PlayerXDaysData> days)
     {
         var date = Clock.ServerDateTime.ToString("yyyyMMdd", CultureInfo.InvariantCulture);
-        if (days.Find(day => day.m_DateStrYMD == date) is not { } today)
+        foreach (var day in days)
         {
-            while (days.Count >= m_AdControlTraceDayLmt)
+            if (day.m_DateStrYMD == date)
             {
-                Log.Info($"AdControl - {days[0].m_DateStrYMD} leaves the history");
-                days.RemoveAt(0);
+                return day;
             }
-
-            days.Add(today = new PlayerXDaysData { m_DateStrYMD = date });
         }
 
-        today.m_Val = (today.Value<T>() + amount).ToString(null, CultureInfo.InvariantCulture);
+        while (days.Count >= m_AdControlTraceDayLmt)
+        {
+            Log.Info($"AdControl - {days[0].m_DateStrYMD} leaves the history");
+            days.RemoveAt(0);
+        }
+
+        var today = new PlayerXDaysData { m_DateStrYMD = date };
+        days.Add(today);
+        return today;
     }
 
     private void UpdateCampaign() => Change(ref Data.m_Campaign, ProductPrefs.GetInt(SDKService.FromBuyKey) == 1, nameof(Data.m_Campaign));

@@ -20,6 +20,10 @@ public sealed partial class InPayService
     private const int OrderQueryTries = 5;
 
     private const int LateDeliveryText = 90220;
+    private const int UnmatchedOrderText = 90223;
+
+    /// <summary>Long enough to read an order's id.</summary>
+    private const float UnmatchedOrderNoticeSeconds = 8f;
     private const int MoneyScale = 100;
 
     /// <summary>Delivered orders that the store has yet to verify.</summary>
@@ -49,6 +53,15 @@ public sealed partial class InPayService
     private Routine? orderQuery;
 
     private int orderQueriesInARow;
+
+    /// <summary>
+    /// Earlier purchases of goods held once that the store's list lacked when the player bought again: they may never have been
+    /// charged, or their orders may not be listed yet. They stay in the ledger, and the store is asked again for a while.
+    /// </summary>
+    private List<OpenPurchase> unlisted = [];
+
+    /// <summary>The store's last list held an order that matches no purchase: the store is asked again for a while.</summary>
+    private bool hasUnmatched;
 
     /// <summary>A request was given up, so a cancellation, which names no request, may be that one's.</summary>
     private bool hasGivenUp;
@@ -111,8 +124,8 @@ public sealed partial class InPayService
 
     /// <summary>
     /// The store's orders are read, for a purchase that waited on them: an earlier purchase of its reason that they delivered is the
-    /// one the player made, and this one is answered so and never sold; earlier ones that the store holds no order of were never
-    /// charged, and leave the ledger, and this one is sold now.
+    /// one the player made, and this one is answered so and never sold. Otherwise this one is sold now; earlier ones that the store
+    /// lists no order of stay in the ledger, since a store may list a charge late, and an order of theirs listed later is delivered.
     /// </summary>
     private void SellOnceChecked()
     {
@@ -129,7 +142,8 @@ public sealed partial class InPayService
             return;
         }
 
-        earlier.ForEach(purchase => ledger.Close(purchase));
+        unlisted = [.. unlisted.Union(earlier)];
+        orderQueriesInARow = 0;
         pending = request with { Earlier = null };
         InAppPurchase.BuyProduct(request.Purchase.Sku, request.Purchase.Id);
     }
@@ -225,12 +239,20 @@ public sealed partial class InPayService
 
         orderQuery?.Stop();
         orderQuery = null;
+        hasUnmatched = false;
         foreach (var order in details.orderDetailsMap?.Values.OfType<OrderDetails>().Where(order => order.IsSuccessful) ?? [])
         {
             Deliver(order);
         }
 
         SellOnceChecked();
+
+        // An order that may yet be listed, or matched, is asked for again a few times, so that it still arrives in this run.
+        unlisted.RemoveAll(purchase => !ledger.open.Contains(purchase));
+        if (unlisted.Count > 0 || hasUnmatched)
+        {
+            QueryAgainLater();
+        }
     }
 
     private void Deliver(OrderDetails order)
@@ -239,7 +261,7 @@ public sealed partial class InPayService
         {
             if (ledger.PurchaseOf(order) is not { } purchase)
             {
-                logger.Warn($"The order {order.orderId} answers no purchase of this player; it stays with the store.");
+                KeepUnmatched(order);
                 return;
             }
 
@@ -248,6 +270,8 @@ public sealed partial class InPayService
             ledger.Close(purchase, order);
         }
 
+        // The fault is that of the commit just made with the ledger, which holds the goods; for an order delivered before, that of
+        // the last commit, which wrote them unless it failed.
         if (Prefs.Fault is not null)
         {
             // The device could not record the goods: the order stays with the store, which lists it again at the next start, or
@@ -258,6 +282,22 @@ public sealed partial class InPayService
         }
 
         InAppPurchase.ConsumeAsync(order.purchaseToken);
+    }
+
+    /// <summary>
+    /// An order that matches no purchase on this device is neither credited, since what it brings and whether it was delivered are
+    /// not known here, nor consumed: it stays with the store, which lists it again, and the player is told of it once, with its id.
+    /// </summary>
+    private void KeepUnmatched(OrderDetails order)
+    {
+        hasUnmatched = true;
+        logger.Warn($"The order {order.orderId} answers no purchase of this player; it stays with the store.");
+        if (ledger.NoteUnmatched(order))
+        {
+            var words = string.Format(
+                System.Globalization.CultureInfo.InvariantCulture, GameEntry.LanguageService.GetLocalText(UnmatchedOrderText), order.orderId);
+            Log.Guard(() => TipsToast.Show(words, UnmatchedOrderNoticeSeconds));
+        }
     }
 
     private IEnumerator ConsumeOnceSaved()

@@ -16,6 +16,9 @@ public sealed class PurchaseLedger
     public List<OpenPurchase> open = [];
     public List<string> deliveredOrders = [];
 
+    /// <summary>The store's orders that matched no purchase, whose player has been told of them.</summary>
+    public List<string> unmatchedOrders = [];
+
     public static PurchaseLedger Load() => GameEntry.PlayerPrefService.GetObject<PurchaseLedger>(Key) ?? new PurchaseLedger();
 
     public OpenPurchase Open(string sku, string payReason, string enter, Item[] goods)
@@ -41,6 +44,19 @@ public sealed class PurchaseLedger
         }
 
         Save();
+    }
+
+    /// <summary>Notes an order that matches no purchase; false when it was noted before.</summary>
+    public bool NoteUnmatched(OrderDetails order)
+    {
+        if (IdOf(order) is not { } id || unmatchedOrders.Contains(id))
+        {
+            return false;
+        }
+
+        unmatchedOrders = [.. unmatchedOrders.TakeLast(Capacity - 1), id];
+        Save();
+        return true;
     }
 
     // An order is known by its id, or, from a store whose test orders have none, by its token, which is kept only as a digest.

@@ -13,6 +13,8 @@ public sealed partial class PlayerManager
     public const int SavedAgainText = 9040;
     public const int UnsavedCloseTitleText = 9060;
     public const int UnsavedCloseText = 9061;
+    public const int UnsavedCloseNotWritableText = 9066;
+    public const int UnsavedCloseBusyText = 9067;
     public const int CloseAnywayText = 9062;
     public const int KeepPlayingText = 9063;
     public const int SaveSetAsideText = 9065;
@@ -43,6 +45,7 @@ public sealed partial class PlayerManager
                     ServiceMgr.Instance.Find<PlayerManager>()?.OpenTimerSaveData(false);
                 }
             };
+            Prefs.Committed += NoticeUntoldSaveFault;
             World.Resetting += () =>
                 (lastSaveFaultNotice, isWarningOfUnsavedClose, isSaveFaultTold) = (float.NegativeInfinity, false, false);
             World.ClosingWindow = MayCloseWindow;
@@ -55,7 +58,7 @@ public sealed partial class PlayerManager
     /// </summary>
     private static bool MayCloseWindow()
     {
-        if (Prefs.Fault is null || !Prefs.HasUnsaved || isWarningOfUnsavedClose
+        if (Prefs.Fault is not { } fault || !Prefs.HasUnsaved || isWarningOfUnsavedClose
             || ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>() is null || GameStart.Instance is not { IsDestroyed: false })
         {
             return true;
@@ -63,9 +66,17 @@ public sealed partial class PlayerManager
 
         isWarningOfUnsavedClose = true;
         GameEntry.UIManager.OpenHintWindow(_ => World.Quit(), _ => isWarningOfUnsavedClose = false,
-            UnsavedCloseTitleText, UnsavedCloseText, CloseAnywayText, KeepPlayingText);
+            UnsavedCloseTitleText, UnsavedCloseTextOf(fault), CloseAnywayText, KeepPlayingText);
         return false;
     }
+
+    /// <summary>The close warning tells what would let the game save: room on a full disk, or a file that may be written.</summary>
+    public static int UnsavedCloseTextOf(PrefsFault fault) => fault switch
+    {
+        PrefsFault.DiskFull => UnsavedCloseText,
+        PrefsFault.NotWritable => UnsavedCloseNotWritableText,
+        _ => UnsavedCloseBusyText,
+    };
 
     /// <summary>A save that could not be read at the start was kept aside; the player hears of it once the game is on screen.</summary>
     private static void NoticeSetAsideSave()
@@ -98,9 +109,32 @@ public sealed partial class PlayerManager
             return false;
         }
 
-        lastSaveFaultNotice = float.NegativeInfinity;
-        NoticeSaveFault(fault, force: true);
+        TellSavesRefused(fault);
         return true;
+    }
+
+    /// <summary>Tells the player that saves fail, for an action refused for it: at once, unless that notice is on screen already.</summary>
+    private static void TellSavesRefused(PrefsFault fault)
+    {
+        if (!isSaveFaultTold || Time.Unscaled - lastSaveFaultNotice >= SaveFaultNoticeSeconds)
+        {
+            lastSaveFaultNotice = float.NegativeInfinity;
+            NoticeSaveFault(fault, force: true);
+        }
+    }
+
+    /// <summary>
+    /// A fault that came back within a minute of the last notice, after its end was told, is told once that minute is up, whether or
+    /// not anything changes meanwhile: the last word that the player had must not stay that the progress is saved. Checked at each
+    /// commit, so that it costs nothing while saves work.
+    /// </summary>
+    private static void NoticeUntoldSaveFault()
+    {
+        if (Prefs.Fault is { } fault && !isSaveFaultTold && Time.Unscaled - lastSaveFaultNotice >= SaveFaultRepeatSeconds
+            && ServiceMgr.Instance.Find<Quillon.Game.UI.WindowService>() is not null && GameStart.Instance is { IsDestroyed: false })
+        {
+            NoticeSaveFault(fault, force: false);
+        }
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed partial class PlayerManager
     // The flag of the call that started the batch that is waiting.
     private bool pendingBatchBroadcasts;
 
-    private static readonly List<Action> SendsOnceCommitted = [];
+    private static readonly List<(Action Send, Action? Refused)> SendsOnceCommitted = [];
     private static bool isWatchingCommits;
 
     // Set while the game closes: the last commit then sends everything that still waits, since no later frame will.
@@ -147,7 +147,11 @@ public sealed partial class PlayerManager
     /// for the first commit that takes them, in the order they came. One goes at each frame's commit, so that a frame that gives
     /// several (a won level's full upload and its objects) does not also pay for all of their requests; closing sends all at once.
     /// </summary>
-    public static void SendOnceCommitted(Action send)
+    /// <param name="refused">
+    /// For a send that the player waits on: run in its place, in the frame whose commit the device refuses, so that the player is told
+    /// at once rather than left waiting on a disk that may stay full. What the frame wrote is kept and saved later; nothing is sent.
+    /// </param>
+    public static void SendOnceCommitted(Action send, Action? refused = null)
     {
         if (!isWatchingCommits)
         {
@@ -156,7 +160,7 @@ public sealed partial class PlayerManager
             World.Resetting += ForgetSends;
         }
 
-        SendsOnceCommitted.Add(send);
+        SendsOnceCommitted.Add((send, refused));
     }
 
     private static void ForgetSends()
@@ -169,11 +173,42 @@ public sealed partial class PlayerManager
     {
         // Called at every frame's commit: most have nothing to send, and must make no garbage. A send may give another, which
         // waits behind those already given.
+        if (Prefs.Fault is not null)
+        {
+            RefuseWaitingSends();
+            return;
+        }
+
         for (var due = isClosing ? SendsOnceCommitted.Count : 1; due > 0 && SendsOnceCommitted.Count > 0 && Prefs.Fault is null; due--)
         {
-            var send = SendsOnceCommitted[0];
+            var (send, _) = SendsOnceCommitted[0];
             SendsOnceCommitted.RemoveAt(0);
             send();
+        }
+    }
+
+    /// <summary>
+    /// The device refuses the writes: the sends that the player waits on are refused, in their order, with the notice that saves fail;
+    /// the others wait.
+    /// </summary>
+    private static void RefuseWaitingSends()
+    {
+        for (var at = 0; at < SendsOnceCommitted.Count;)
+        {
+            if (SendsOnceCommitted[at].Refused is { } refused)
+            {
+                SendsOnceCommitted.RemoveAt(at);
+                if (Prefs.Fault is { } fault)
+                {
+                    TellSavesRefused(fault);
+                }
+
+                refused();
+            }
+            else
+            {
+                at++;
+            }
         }
     }
 

@@ -150,7 +150,7 @@ public sealed partial class PlayerManager
             {
                 Log.Info($"#PlayerManager# The server's records are newer than the device's ({serverTime:O} against "
                     + $"{local.changeDataLastTime:O}) and replace them.");
-                var restored = OverDevicesCopy(local, serverCopy);
+                var restored = OverDevicesCopy(local, serverCopy, local.user_id);
                 playerPrefService.DamagedRecords = [];
                 (playerPrefService.DamagedObjects, serverObjects) = ([], []);
                 playerPrefService.SetPlayerData(restored);
@@ -231,8 +231,9 @@ public sealed partial class PlayerManager
         if (map is { Count: > 0 })
         {
             Log.Info("#PlayerManager#用户注册时，获取到服务器存储数据");
-            var restored = FromServerCopy(uid, map);
-            restored.distinct_id = localPlayerData.distinct_id;
+            // The device's player is the one that the server holds under this device: its copy wins, and what it lacks or cannot
+            // give keeps the device's value.
+            var restored = OverDevicesCopy(localPlayerData, map, uid);
             playerPrefService.SetPlayerData(restored);
             InitialPlayerDataFinish(restored, onInitialized);
             RefreshActivityService();
@@ -288,12 +289,13 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>
-    /// The server's records laid over the device's: a record that the server's copy lacks or that cannot be read keeps the device's
-    /// value, which is older but the player's own, where its default would lose that progress and then be sent over the server's.
+    /// The server's records laid over the device's, for the same player: a record that the server's copy lacks or that cannot be read
+    /// keeps the device's value, which is older but the player's own, where its default would lose that progress and then be sent
+    /// over the server's.
     /// </summary>
-    private PlayerData OverDevicesCopy(PlayerData local, Dictionary<string, string>? serverCopy)
+    private PlayerData OverDevicesCopy(PlayerData local, Dictionary<string, string>? serverCopy, string uid)
     {
-        var (uid, distinctId) = (local.user_id, local.distinct_id);
+        var distinctId = local.distinct_id;
         ReadServerCopy(serverCopy, local, "the device's own is kept");
         playerPrefService.SetObject(UnreadCloudDataKey, unprocessedCloudData);
         (local.user_id, local.distinct_id) = (uid, distinctId);

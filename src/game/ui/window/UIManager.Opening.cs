@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 
 namespace Quillon.Game.UI;
@@ -81,6 +82,50 @@ public sealed partial class UIManager
             return;
         }
 
+        KeepHidden(window, type);
+    }
+
+    /// <summary>
+    /// <see cref="BuildHidden{TWindow, TModel}"/> in three parts, with <paramref name="between"/> waited for after the view model is
+    /// made and after the layout is loaded, so that no one frame pays for all three. A window of the type that is shown or kept
+    /// meanwhile is left as it is, and what was made for this one is let go.
+    /// </summary>
+    private IEnumerator BuildingHidden<TWindow, TModel>(UIWindowNameType type, Func<TModel> create, Func<object?> between)
+        where TWindow : WindowBase
+        where TModel : class
+    {
+        if (IsBuilt(type))
+        {
+            yield break;
+        }
+
+        var model = create();
+        yield return between();
+        if (IsBuilt(type) || windowService.LoadHidden(typeof(TWindow), type, WindowTemplates.PathOf(type)) is not WindowBase loaded)
+        {
+            yield break;
+        }
+
+        yield return between();
+        if (!loaded.IsAlive() || loaded.Created)
+        {
+            yield break;
+        }
+
+        if (IsBuilt(type))
+        {
+            WindowService.DiscardHidden(loaded);
+        }
+        else if (windowService.CreateHidden(loaded, type, model) is WindowBase window)
+        {
+            KeepHidden(window, type);
+        }
+    }
+
+    private bool IsBuilt(UIWindowNameType type) => IsWindowDisplaying(type) || hideWindowDic.ContainsKey(type);
+
+    private void KeepHidden(WindowBase window, UIWindowNameType type)
+    {
         Listen(window, type);
         (hideWindowDic[type], hiddenAt[type]) = (window, Time.Unscaled);
     }

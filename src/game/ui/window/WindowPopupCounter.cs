@@ -9,6 +9,9 @@ public sealed class WindowPopupCounter
 {
     public const string PopupTimesKey = "PopupTimesToday";
 
+    // The last count read under each key, with the very text that it was read from.
+    private readonly Dictionary<string, (string Text, WindowPopupCounterInfo Info)> read = [];
+
     public void AddPopupCount(UIWindowNameType windowNameType, int times) => AddPopupCount(windowNameType.ToString(), times);
 
     public void AddPopupCount(string windowTypeName, int times)
@@ -39,7 +42,31 @@ public sealed class WindowPopupCounter
 
     public void ClearPopupCount(UIWindowNameType windowNameType) => Write(windowNameType.ToString(), default);
 
-    private static WindowPopupCounterInfo Read(string key) => GameEntry.PlayerPrefService.GetObject<WindowPopupCounterInfo>(key);
+    /// <summary>
+    /// The count stored under the key. Each window's is read again only once its stored text is another: the features ask for their
+    /// windows' counts each time the main screen decides what to show, and reading the text anew each time was most of what the
+    /// records' reader did over a session.
+    /// </summary>
+    private WindowPopupCounterInfo Read(string key)
+    {
+        var store = GameEntry.PlayerPrefService.UserPrefs;
+        if (store.GetValue(key) is string held && read.TryGetValue(key, out var known) && ReferenceEquals(known.Text, held))
+        {
+            return known.Info;
+        }
+
+        var info = GameEntry.PlayerPrefService.GetObject<WindowPopupCounterInfo>(key);
+        if (store.GetValue(key) is string text)
+        {
+            read[key] = (text, info);
+        }
+        else
+        {
+            read.Remove(key);
+        }
+
+        return info;
+    }
 
     private static void Write(string key, WindowPopupCounterInfo info) => GameEntry.PlayerPrefService.SetObject(key, info);
 }

@@ -113,12 +113,34 @@ public sealed class WindowService(Canvas? globalCanvas = null)
 
     /// <summary>Loads a window and creates it, hidden; null, with nothing left behind, when either fails.</summary>
     /// <param name="kind">A class of <see cref="Window"/>.</param>
-    public Window? BuildHidden(Type kind, object? viewModel, UIWindowNameType windowName, string? windowPath)
+    public Window? BuildHidden(Type kind, object? viewModel, UIWindowNameType windowName, string? windowPath) =>
+        LoadHidden(kind, windowName, windowPath) is { } window ? CreateHidden(window, windowName, viewModel) : null;
+
+    /// <summary>
+    /// The first half of <see cref="BuildHidden"/>: the window's layout, in its container and hidden, not yet created. Null, with the
+    /// fault logged, when it cannot be loaded.
+    /// </summary>
+    public Window? LoadHidden(Type kind, UIWindowNameType windowName, string? windowPath)
     {
-        Window? window = null;
         try
         {
-            window = Load(kind, windowName, windowPath);
+            return Load(kind, windowName, windowPath);
+        }
+        catch (Exception error)
+        {
+            LogLoadFault(windowName, error);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The second half of <see cref="BuildHidden"/>: creates a window that <see cref="LoadHidden"/> loaded, with its view model, and
+    /// leaves it hidden. Null, with the fault logged and nothing left behind, when its creation fails.
+    /// </summary>
+    public Window? CreateHidden(Window window, UIWindowNameType windowName, object? viewModel)
+    {
+        try
+        {
             return Prepare(window, windowName.ToString(), viewModel, null);
         }
         catch (Exception error)
@@ -128,6 +150,9 @@ public sealed class WindowService(Canvas? globalCanvas = null)
             return null;
         }
     }
+
+    /// <summary>Lets go of a window that <see cref="LoadHidden"/> loaded and that is no longer wanted.</summary>
+    public static void DiscardHidden(Window window) => Discard(window);
 
     public void DismissAllWindow()
     {

@@ -88,7 +88,7 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
 
         isAllSelected = false;
         var point = Label.Node.FromScreen(pointer.Position);
-        caretIndex = Enumerable.Range(0, Characters.Count + 1).MinBy(index => Vector2.Distance(Label.PositionOf(index), point));
+        caretIndex = Boundaries().MinBy(index => Vector2.Distance(Label.PositionOf(index), point));
     }
 
     public void OnSelect()
@@ -142,14 +142,17 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
             case Key.Backspace or Key.Delete when isAllSelected:
                 Replace("", 0, notify: true);
                 break;
-            case Key.Backspace or Key.Delete:
-                Remove(key == Key.Backspace ? caretIndex - 1 : caretIndex);
+            case Key.Backspace:
+                Remove(caretIndex - 1, caretIndex);
+                break;
+            case Key.Delete:
+                Remove(caretIndex, NextBoundary());
                 break;
             case Key.Left or Key.Right when isAllSelected:
                 Replace(text, key == Key.Left ? 0 : int.MaxValue, notify: false);
                 break;
             case Key.Left or Key.Right:
-                Replace(text, caretIndex + (key == Key.Left ? -1 : 1), notify: false);
+                Replace(text, key == Key.Left ? Boundaries().LastOrDefault(index => index < caretIndex) : NextBoundary(), notify: false);
                 break;
             case Key.Home or Key.End:
                 Replace(text, key == Key.Home ? 0 : int.MaxValue, notify: false);
@@ -201,13 +204,33 @@ public class TextField : Selectable, IPointerDownHandler, IPointerClickHandler, 
         && Rune.GetUnicodeCategory(rune) != UnicodeCategory.Format
         && (Rune.IsWhiteSpace(rune) || FontFallbacks.FontFor(Label.Font ?? Label.DefaultFont, rune) is not null);
 
-    private void Remove(int index)
+    /// <summary>
+    /// Where the caret may stand, in characters from the start: between two characters as the player sees them, never between a
+    /// letter and an accent or other mark that is drawn on it, so that what is typed next does not take the letter's mark.
+    /// </summary>
+    private List<int> Boundaries()
+    {
+        List<int> boundaries = [0];
+        var elements = StringInfo.GetTextElementEnumerator(text);
+        while (elements.MoveNext())
+        {
+            boundaries.Add(boundaries[^1] + elements.GetTextElement().EnumerateRunes().Count());
+        }
+
+        return boundaries;
+    }
+
+    private int NextBoundary() => Boundaries().FirstOrDefault(index => index > caretIndex, caretIndex);
+
+    // A backspace takes one character, so that a mark typed on a letter can be taken off and typed again; a delete takes the
+    // character that the player sees after the caret, with its marks.
+    private void Remove(int from, int to)
     {
         var characters = Characters;
-        if (index >= 0 && index < characters.Count)
+        if (from >= 0 && to > from && to <= characters.Count)
         {
-            characters.RemoveAt(index);
-            Replace(string.Concat(characters), index, notify: true);
+            characters.RemoveRange(from, to - from);
+            Replace(string.Concat(characters), from, notify: true);
         }
     }
 

@@ -80,13 +80,14 @@ public sealed class CardGiftRetryTests : IDisposable
 
     /// <summary>
     /// A gift goes only once the device has saved the note that it went: one that reached the teammate while its note could not be
-    /// written would leave the giver's copy in place after a stop. One given while the device is known to refuse saves is told at
-    /// once that it did not go, rather than left waiting; one whose note met the refusal first waits for the device.
+    /// written would leave the giver's copy in place after a stop. One given while the device refuses saves, known before or found out
+    /// by the gift's own note, is told at once that it did not go, rather than left waiting on the device, and nothing of it goes
+    /// later by itself; given again once the device saves, it goes once.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AGiftWaitsUntilTheDeviceHasSavedItsNote(bool isRefusalKnown)
+    public void AGiftGivenWhileTheDeviceRefusesSavesIsToldAtOnceThatItDidNotGo(bool isRefusalKnown)
     {
         var (mate, card) = (TeammateOfThisServer(), SpareCard());
         (bool, bool)? answer = null;
@@ -100,19 +101,20 @@ public sealed class CardGiftRetryTests : IDisposable
             }
 
             Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
-            Assert.Equal(isRefusalKnown ? (false, false) : null, answer);
+            Assert.Equal((false, false), answer);
             Host.Run(2f);
             Assert.Equal(0, CardsReceivedBy(mate));
             Host.TakeErrors();
         }
 
-        if (isRefusalKnown)
-        {
-            Host.Run(1f);
-            answer = null;
-            Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
-        }
+        // Saved, and the board read again: the gift that did not go stays not given.
+        Host.Run(1f);
+        Teams.QueryTeamMessage(null);
+        Host.Run(2f);
+        Assert.Equal(0, CardsReceivedBy(mate));
 
+        answer = null;
+        Teams.SendCardInTeam(GameUtils.GetMD5Str(mate), card, (answered, accepted) => answer = (answered, accepted));
         Host.RunUntil(() => answer is not null);
         Assert.Equal(((true, true), 1), (answer, CardsReceivedBy(mate)));
     }

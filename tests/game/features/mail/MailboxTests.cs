@@ -132,6 +132,37 @@ public sealed class MailboxTests : IDisposable
         Assert.Equal(200, code);
     }
 
+    /// <summary>
+    /// A claim whose own note is the first write that the device refuses is answered as not made in the frame that finds it out,
+    /// rather than waiting for the device; nothing reaches the server, and once the device saves the mail is claimed and credited once.
+    /// </summary>
+    [Fact]
+    public void AClaimWhoseNoteTheDeviceRefusesIsAnsweredInThatFrameAndMadeOnceItSaves()
+    {
+        var welcome = AwaitFirst();
+        var before = Coins;
+        int? code = null;
+        using (DeviceWrites.Refuse(Host.DataPath))
+        {
+            Mail.EmailCompleted(welcome.EmailId, answer => code = answer);
+            Assert.Null(code);
+            Host.Step();
+            Assert.Equal(-1, code);
+            Host.Run(2f);
+            Assert.Equal((before, welcome.EmailId), (Coins, Mail.GetFirstEmail()?.EmailId));
+            Host.TakeErrors();
+        }
+
+        Host.Run(1f);
+        Mail.EmailQuery();
+        Host.Run(1f);
+        Assert.Equal(welcome.EmailId, Mail.GetFirstEmail()?.EmailId);
+        code = null;
+        Mail.EmailCompleted(welcome.EmailId, answer => code = answer);
+        Host.RunUntil(() => code is not null);
+        Assert.Equal(200, code);
+    }
+
     [Fact]
     public void AClaimTheServerConfirmedButThatWasNotCreditedBeforeTheGameStoppedIsCreditedOnceAtTheNextStart()
     {

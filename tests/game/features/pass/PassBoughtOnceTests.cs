@@ -52,6 +52,41 @@ public sealed class PassBoughtOnceTests : IDisposable
     }
 
     /// <summary>
+    /// A store may list a charge only some time after it was made. The first purchase, whose order the store did not list when the
+    /// player bought again, was once dropped as never charged, and its order, listed later, then matched nothing and was never
+    /// delivered nor consumed. It stays, and its order is delivered once, in the same run, and the track opens once.
+    /// </summary>
+    [Fact]
+    public void AChargeThatTheStoreListsOnlyAfterThePlayerBoughtAgainIsDeliveredOnce()
+    {
+        var store = Prefs.Store("SimulatedStore");
+        var orders = () => store.Keys.Where(key => key.StartsWith("order/", StringComparison.Ordinal)).ToList();
+        storeFault = AgentFault.Silent;
+        TapBuy(payAtTheStore: true);
+        var late = orders().ToDictionary(key => key, key => store.GetString(key));
+        Assert.Single(late);
+        late.Keys.ToList().ForEach(store.DeleteKey);
+
+        storeFault = AgentFault.None;
+        TapBuy(payAtTheStore: true);
+        Assert.True(Pass.IsOpenTokenReward);
+        Assert.Equal((1, 1), (GameEntry.PlayerManager.GetBuyTokenNumInDedavIzuv(), GameEntry.PlayerManager.GetPlayerPaymentNum()));
+
+        foreach (var (key, order) in late)
+        {
+            store.SetString(key, order);
+        }
+
+        Host.Run((InPayService.OrderQueryPause + InPayService.StorePatience) * 2);
+        Assert.Equal((1, 2, 0), (GameEntry.PlayerManager.GetBuyTokenNumInDedavIzuv(), GameEntry.PlayerManager.GetPlayerPaymentNum(),
+            orders().Count));
+        game.Game.Restart().RunUntilHome();
+        Host.Run(InPayService.StorePatience);
+        Assert.Equal((1, 2, 0), (GameEntry.PlayerManager.GetBuyTokenNumInDedavIzuv(), GameEntry.PlayerManager.GetPlayerPaymentNum(),
+            orders().Count));
+    }
+
+    /// <summary>
     /// Opens the pass's purchase window and taps its price. The first time the player pays in the store's sheet; the second, the
     /// player pays again only if the store asks, as a player who believes the first purchase failed would.
     /// </summary>

@@ -49,15 +49,25 @@ public sealed class BoardClaimTests : TeamBoardGame
     /// A life given while the device is known to refuse saves would wait for it, with the page held busy: the player is told at once
     /// that saves fail, and nothing goes. Once the device saves, the life goes and is paid once.
     /// </summary>
-    [Fact]
-    public void ALifeGivenWhileTheDeviceRefusesSavesIsToldAtOnceAndGoesLater()
+    /// <remarks>
+    /// The answer's own note may be the first write that the device refuses: the answer is refused in the frame that finds it out,
+    /// with the same notice, and nothing is sent.
+    /// </remarks>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALifeGivenWhileTheDeviceRefusesSavesIsToldAtOnceAndGoesLater(bool isRefusalKnown)
     {
         var request = AwaitRequest();
         var coins = Coins;
         using (DeviceWrites.Refuse(Host.DataPath))
         {
-            Player.SetPlayerNick("Bea");
-            Host.Run(1f);
+            if (isRefusalKnown)
+            {
+                Player.SetPlayerNick("Bea");
+                Host.Run(1f);
+            }
+
             Chat().OnClickHelpBtn(Asking(request)!, default);
             Host.Run(2f);
             Assert.Equal((true, coins, ""), (Chat().Interaction, Coins, Notes));

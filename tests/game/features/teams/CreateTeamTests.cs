@@ -54,8 +54,14 @@ public sealed class CreateTeamTests : IDisposable
     /// A founding while the device is known to refuse saves would wait for it with the page held: the player is told at once, and
     /// nothing is founded or paid; once the device saves, the same tap founds the team.
     /// </summary>
-    [Fact]
-    public void AFoundingWhileTheDeviceRefusesSavesIsToldAtOnceAndGoesOnceItSaves()
+    /// <remarks>
+    /// The price's own note may be the first write that the device refuses: the founding is refused in the frame that finds it out,
+    /// with the same notice, and nothing is sent.
+    /// </remarks>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFoundingWhileTheDeviceRefusesSavesIsToldAtOnceAndGoesOnceItSaves(bool isRefusalKnown)
     {
         GameEntry.KnapsackItemMgr.ComputePlayerCoins(5000, 30, "test", 0, 0);
         var before = Coins;
@@ -67,13 +73,19 @@ public sealed class CreateTeamTests : IDisposable
         Host.Type("We play late");
         using (DeviceWrites.Refuse(Host.DataPath))
         {
-            GameEntry.PlayerManager.SetPlayerNick("Bea");
-            Host.Run(1f);
-            Assert.NotNull(Prefs.Fault);
+            if (isRefusalKnown)
+            {
+                GameEntry.PlayerManager.SetPlayerNick("Bea");
+                Host.Run(1f);
+                Assert.NotNull(Prefs.Fault);
+            }
+
             Host.Tap("createButton");
             game.Settle(2f);
             Assert.Equal(("", before), (GameEntry.PlayerManager.GetTradeUnionTeamId(), Coins));
             Assert.True(World.FindAll<CreateTeamView>().Single().Interaction);
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible
+                && view.tipsText.Text == GameEntry.LanguageService.GetLocalText(PlayerManager.SaveFailedText));
             Host.TakeErrors();
         }
 

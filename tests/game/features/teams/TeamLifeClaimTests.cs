@@ -61,17 +61,36 @@ public sealed class TeamLifeClaimTests : TeamBoardGame
     /// A tap while the device is known to refuse saves: its claims would wait for the device, with the window held. The player is
     /// told at once and the lives stay on offer; once the device saves, they are taken.
     /// </summary>
-    [Fact]
-    public void ATapWhileTheDeviceRefusesSavesIsToldAtOnceAndLeavesTheLivesOnOffer()
+    /// <remarks>
+    /// The claims' own notes may be the first write that the device refuses: the tap is refused in the frame that finds it out, with
+    /// the same notice, and nothing is sent.
+    /// </remarks>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATapWhileTheDeviceRefusesSavesIsToldAtOnceAndLeavesTheLivesOnOffer(bool isRefusalKnown)
     {
         var gifts = AwaitGifts();
         using (DeviceWrites.Refuse(Host.DataPath))
         {
-            Player.SetPlayerNick("Bea");
-            Host.Run(1f);
+            if (isRefusalKnown)
+            {
+                Player.SetPlayerNick("Bea");
+                Host.Run(1f);
+            }
+
             (bool, bool, int)? answer = null;
             Teams.CompleteUserEmailByLocal(gifts, (reached, any, given) => answer = (reached, any, given));
+            if (!isRefusalKnown)
+            {
+                Assert.Null(answer);
+                Host.Step();
+            }
+
             Assert.Equal((false, false, 0), answer);
+            Assert.Contains(World.FindAll<TipsView>(), view => view.Visible
+                && view.tipsText.Text == GameEntry.LanguageService.GetLocalText(PlayerManager.SaveFailedText));
+            Host.Run(2f);
             Assert.Equal((0, gifts), (Lives.Life, Teams.CurrentUserEmailInfos?.Length ?? 0));
             Host.TakeErrors();
         }

@@ -253,6 +253,33 @@ public sealed class MissionsTests : PlatformGame
         Assert.Null(Missions.FirstUnpopupTask);
     }
 
+    /// <summary>
+    /// The card comes in with its task: while the window opens, no blank card with a tick over an empty bar stands over the home.
+    /// </summary>
+    [Fact]
+    public void TheHintsCardShowsOnlyOnceItHoldsItsTask()
+    {
+        Open();
+        AddProgress(TaskOfType(ZaduvovUzazozaTaskType.CollectCoin), 1000, false);
+        Missions.CheckOpenProgressHint();
+        var (framesShown, opened) = (0, false);
+        Host.RunUntil(() =>
+        {
+            var window = GameEntry.UIManager.FindWindowInShowDictionary(UIWindowNameType.ZaduvovUzazozaProgressHintWindow);
+            opened |= window is not null;
+            if ((window as ZaduvovUzazozaProgressHintWindow)?.hintItem is { Node.ActiveInHierarchy: true } card)
+            {
+                Assert.NotEqual("", card.description.Text);
+                Assert.NotNull(card.taskIcon.Sprite);
+                Assert.False(card.tickIcon.ActiveInHierarchy && card.progressBar.Node.ActiveInHierarchy);
+                framesShown++;
+            }
+
+            return opened && !GameEntry.UIManager.IsWindowDisplaying(UIWindowNameType.ZaduvovUzazozaProgressHintWindow);
+        }, 15f);
+        Assert.True(framesShown > 60);
+    }
+
     [Fact]
     public void CoinsThatReachATaskShowTheirRewardsFirstAndTheHintOnceTheyHaveGone()
     {

@@ -49,6 +49,40 @@ public sealed class LevelTabsTests : IDisposable
         Assert.Equal((true, true), (tabs.activityPanels[LevelActivityEntry.ZorodErezSlot]!.Active, zorodTab.isCountdownListener));
     }
 
+    /// <summary>A tab's title, in every language and whether the tab is chosen or not, keeps clear of the tab's icon beside it.</summary>
+    [Fact]
+    public void EveryTabsTitleKeepsClearOfItsIconInEachLanguage()
+    {
+        var zorod = GameEntry.ZorodErezService;
+        zorod.ResetActivityCountdown();
+        zorod.InitialActivitiesState();
+        game.Host.RunUntil(() => zorod.ActivityState == ZorodErezStateType.ActivityTime, 10f);
+        Service.OpenCurLevelWindow();
+        game.Host.Run(2f);
+        var tabs = World.FindAll<LevelActivityEntry>().Single(entry => entry.Node.ActiveInHierarchy);
+        var titles = new[] { 451, RovezOrodeduViewModel.TitleTextId, 2901 };
+        var touching = new List<string>();
+        foreach (var language in Enum.GetValues<SystemLanguage>().Where(language => language != SystemLanguage.Chinese))
+        {
+            GameEntry.LanguageService.SetLanguage(language);
+            foreach (var (tab, title) in tabs.topButtons.Zip(titles.Append(2901)))
+            {
+                tab.TitleStr = GameEntry.LanguageService.GetLocalText(title);
+                foreach (var label in tab.titleTexts)
+                {
+                    var icon = label.Node.Parent!.Children.Single(child => child != label.Node && child.Get<Image>() is not null);
+                    var drawn = Rect.Between(label.Node.ToWorld(label.TextBounds.Min.WithZ()).XY(), label.Node.ToWorld(label.TextBounds.Max.WithZ()).XY());
+                    if (drawn.Overlaps(icon.Rect.WorldBounds))
+                    {
+                        touching.Add($"{language}: {tab.TitleStr}");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(touching);
+    }
+
     [Fact]
     public void TheHourRaceBarsStartAsksANamelessPlayerForANameAndOtherwiseJoinsAndSlidesInTheTable()
     {

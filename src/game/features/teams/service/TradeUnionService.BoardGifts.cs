@@ -38,12 +38,14 @@ public sealed partial class TradeUnionService
     /// Notes the reward of an answer, and sends the answer once the note is on the device: a stop in between never leaves the server
     /// with an answer that the device has no note of.
     /// </summary>
-    public void SendBoardClaim(string messageId, RewardInfo reward, bool isLifeGiven, Action send) =>
-        NoteBoardClaim(new PendingBoardClaim(messageId, reward.item.ID, reward.num, isLifeGiven), send);
+    /// <param name="refused">Told, in place of the send, when the device refuses the note.</param>
+    public void SendBoardClaim(string messageId, RewardInfo reward, bool isLifeGiven, Action send, Action? refused = null) =>
+        NoteBoardClaim(new PendingBoardClaim(messageId, reward.item.ID, reward.num, isLifeGiven), send, refused);
 
     /// <summary>Notes a card given to a teammate's request, whose copy leaves the album as the answer is settled, and sends the answer.</summary>
-    public void SendBoardCardGift(string messageId, int cardId, Action send) =>
-        NoteBoardClaim(new PendingBoardClaim(messageId, 0, 0, false, cardId), send);
+    /// <param name="refused">Told, in place of the send, when the device refuses the note.</param>
+    public void SendBoardCardGift(string messageId, int cardId, Action send, Action? refused = null) =>
+        NoteBoardClaim(new PendingBoardClaim(messageId, 0, 0, false, cardId), send, refused);
 
     /// <summary>
     /// The server refused the answer, or its answer never came: the first answer to the message may have been counted all the same.
@@ -109,18 +111,32 @@ public sealed partial class TradeUnionService
 
     /// <summary>
     /// Notes an answer and sends it once the note is on the device. Notes of other messages stay; one of the same message, from an
-    /// answer that was lost, is the same answer and stays as it is.
+    /// answer that was lost, is the same answer and stays as it is. When the device refuses the note nothing is sent: a note made for
+    /// this answer goes, and one of a lost answer is settled by the next board, as after any answer that did not come back.
     /// </summary>
-    private void NoteBoardClaim(PendingBoardClaim noted, Action send)
+    private void NoteBoardClaim(PendingBoardClaim noted, Action send, Action? refused)
     {
         boardClaimsHeld[noted.MessageId] = long.MaxValue;
         var claims = ReadBoardClaims();
-        if (claims.All(claim => claim.MessageId != noted.MessageId))
+        var isNew = claims.All(claim => claim.MessageId != noted.MessageId);
+        if (isNew)
         {
             WriteBoardClaims([.. claims, noted]);
         }
 
-        PlayerManager.SendOnceCommitted(send);
+        PlayerManager.SendOnceCommitted(send, () =>
+        {
+            if (isNew)
+            {
+                EndBoardClaim(ReadBoardClaims(), noted);
+            }
+            else
+            {
+                boardClaimsHeld[noted.MessageId] = boardReadsSent;
+            }
+
+            refused?.Invoke();
+        });
     }
 
     /// <summary>Numbers a board read as it is sent; the number goes with its board to <see cref="SettleBoardClaims"/>.</summary>

@@ -14,12 +14,19 @@ public sealed partial class TradeUnionService
     /// <summary>A note of this run, whose answer is under way: no read of the player's team settles it until the answer comes or is lost.</summary>
     private bool foundingAsked;
 
-    /// <summary>Notes the price, and asks the server to found the team once the note is on the device.</summary>
-    public void SendFounding(int price, Action send)
+    /// <summary>
+    /// Notes the price, and asks the server to found the team once the note is on the device. When the device refuses the note,
+    /// nothing is asked and nothing is owed: <paramref name="refused"/> is told in that frame.
+    /// </summary>
+    public void SendFounding(int price, Action send, Action refused)
     {
         foundingAsked = true;
         GameEntry.PlayerPrefService.SetInt(KEY_TEAM_FOUNDING, price);
-        PlayerManager.SendOnceCommitted(send);
+        PlayerManager.SendOnceCommitted(send, () =>
+        {
+            DropFounding();
+            refused();
+        });
     }
 
     /// <summary>

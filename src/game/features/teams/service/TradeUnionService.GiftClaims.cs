@@ -73,7 +73,14 @@ public sealed partial class TradeUnionService
             onAnswered(settled.Count > 0, given);
             playerManager.TriggerSaveData(true);
             UserUnreadEmailChangeEvent?.Invoke(this);
-        })));
+        })), () =>
+        {
+            // The device refused the notes, so nothing was asked: the gifts go back on offer, and the notes, kept for when the device
+            // saves, wait for the player's next claim under their marks, as after a stop.
+            claims.ForEach(claim => giftClaimsInFlight.Remove(claim.Id));
+            claims.ForEach(claim => unanswered(mails.First(mail => mail.id == claim.Id)));
+            onAnswered(false, []);
+        });
     }
 
     /// <summary>Asks again for a noted claim that is not in flight already; it stays in flight until it is answered.</summary>

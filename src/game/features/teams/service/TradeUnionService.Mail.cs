@@ -194,7 +194,21 @@ public sealed partial class TradeUnionService
             return;
         }
 
-        var mark = UnansweredCardGifts.Load().MarkFor(targetMd5UserId, cardId);
+        var noted = UnansweredCardGifts.Load();
+        var isRetry = noted.gifts.Exists(gift => gift.Target == targetMd5UserId && gift.CardId == cardId);
+        var mark = noted.MarkFor(targetMd5UserId, cardId);
+        if (Prefs.Fault is not null)
+        {
+            // The gift's own note was the first write that the device refused: it does not go, now or later by itself.
+            if (!isRetry)
+            {
+                noted.Answered(mark);
+            }
+
+            onCallback?.Invoke(false, false);
+            return;
+        }
+
         if (!cardGiftsInFlight.Add(mark))
         {
             // The same gift is being settled: its answer comes in a moment.

@@ -563,7 +563,7 @@ public sealed class ChatTeamView : TeamPanelView
             {
                 Refused(item, answered);
             }
-        }));
+        }), () => Busy(false));
     }
 
     private void RequestTeamGift(TeamChatItemModel item, Vector3 position)
@@ -589,7 +589,7 @@ public sealed class ChatTeamView : TeamPanelView
             item.isLoseEfficacy = true;
             listView.RefreshList();
             Credit(item, position);
-        }));
+        }), () => Busy(false));
     }
 
     private void Credit(TeamChatItemModel item, Vector3 position)
@@ -645,7 +645,7 @@ public sealed class ChatTeamView : TeamPanelView
             item.isLoseEfficacy = true;
             listView.RefreshList();
             TeamLook.Toast(CardSentTextId);
-        }));
+        }), () => Busy(false));
     }
 
     /// <summary>Why a card may not go to a teammate now: a gold card, the player's last copy, or the day's gifts all given.</summary>

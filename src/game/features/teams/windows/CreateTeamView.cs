@@ -233,7 +233,7 @@ public sealed class CreateTeamView : TeamPanelView
                 TeamLook.Toast(RefusedTextId);
                 Interaction = true;
             }
-        }));
+        }), () => Interaction = true);
     }
 
     private void ShowState() => teamTypeText.Text = this.GetLocalText(teamState == TradeUnionState.Open ? OpenTextId : ClosedTextId);
