@@ -36,8 +36,22 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
             return false;
         }
 
-        commonest = new[] { Match1, Match2, Match3, Match4, Match5, Match6 }
-            .Select(colour => (colour, Count: items.Count(item => item.GetItemType() == colour))).MaxBy(each => each.Count);
+        // The first of the most numerous colours, counted in loops rather than a query to pairs of a colour and a count.
+        commonest = (Match1, -1);
+        foreach (var colour in new[] { Match1, Match2, Match3, Match4, Match5, Match6 })
+        {
+            var count = 0;
+            foreach (var item in items)
+            {
+                count += item.GetItemType() == colour ? 1 : 0;
+            }
+
+            if (count > commonest.Count)
+            {
+                commonest = (colour, count);
+            }
+        }
+
         foreach (var (h, w) in Positions)
         {
             var type = PieceAt(h, w)?.GetItemType();
