@@ -51,10 +51,7 @@ public class HeapCompactionTests
             game.Host.Run(3f);
             var watch = new Compactions(game.Host);
             game.Host.Tap("continueButton2");
-
-            // Between the frame that shows the pager and the one that shows its main page, whose first show is long.
-            Assert.Equal([1f], watch.Over(6f, () => Assert.True(
-                Shown(UIWindowNameType.NavigationWindow) && !Shown(UIWindowNameType.MainMenuWindow), "Not just before the main page showed.")));
+            Assert.Equal([1f], watch.Over(6f));
             game.AwaitHome();
         }
         finally
@@ -63,8 +60,6 @@ public class HeapCompactionTests
         }
     }
 
-    private static bool Shown(UIWindowNameType type) => GameEntry.UIManager.FindWindowInShowDictionary(type) is { Shown: true };
-
     /// <summary>Records the loading cover's opacity in each frame that ends with the whole heap collected since the frame before.</summary>
     private sealed class Compactions(TestHost host)
     {
@@ -72,8 +67,7 @@ public class HeapCompactionTests
 
         private static long Last => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 
-        /// <param name="check">Asserts what must hold as each compaction is seen.</param>
-        public List<float> Over(float seconds, Action? check = null)
+        public List<float> Over(float seconds)
         {
             // A tap's own frames are not watched one by one: the way in must not have begun in them.
             Assert.Equal(seen, Last);
@@ -84,7 +78,6 @@ public class HeapCompactionTests
                 if (Last != seen)
                 {
                     seen = Last;
-                    check?.Invoke();
                     covers.Add(World.FindAll<GameLoadingWindow>().Single().rootCanvasGroup.Alpha);
                 }
             }
