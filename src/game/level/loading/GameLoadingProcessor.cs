@@ -80,9 +80,13 @@ public abstract class GameLoadingProcessor
 
         // What the home draws stays, whether made beneath the result or drawn by the level too, though nothing draws it until the home
         // is shown.
-        var home = NextScreens.HomePictures();
-        ScreenChange.Leave(home);
+        var (home, shown) = (NextScreens.HomePictures(), NextScreens.MainScreenShow());
+        ScreenChange.Leave([.. home, .. shown]);
         levelLeft = true;
+
+        // The main screen's show draws these few small pictures: they are made while the level's are given back, which the cover
+        // waits for anyway.
+        PictureWarmer.Warm(shown);
         for (var until = Time.Realtime + LongestGivingBack; ScreenChange.GivingBack && Time.Realtime < until;)
         {
             yield return null;

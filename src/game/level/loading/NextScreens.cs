@@ -391,18 +391,21 @@ public static class NextScreens
     /// </summary>
     public static IReadOnlyCollection<Sprite> RewarmHome()
     {
-        var home = HomePictures();
+        IReadOnlyCollection<Sprite> home = [.. HomePictures().Union(MainScreenShow())];
         homeMap = null;
-        if (Renderer.OnScreen && GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) is MainMenuWindow menu)
-        {
-            // What the main screen's show turns on, which its hidden layout does not draw: found here, under the cover, rather than
-            // beneath the result, where the window holds the most.
-            home = [.. home.Union(menu.ReadyNextShow())];
-        }
-
         PictureWarmer.Warm(home);
         return home;
     }
+
+    /// <summary>
+    /// What the hidden main screen's next show turns on, which its hidden layout does not draw (see
+    /// <see cref="MainMenuWindow.ReadyNextShow"/>): asked for under the cover on the way home rather than beneath the result, where the
+    /// window holds the most. None without a window, or before the main screen is built.
+    /// </summary>
+    public static IReadOnlyCollection<Sprite> MainScreenShow() =>
+        Renderer.OnScreen && GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) is MainMenuWindow menu
+            ? menu.ReadyNextShow()
+            : [];
 
     /// <summary>
     /// What the home's pages and map draw first, as found while the level was played, without queuing any of it: none without a window.

@@ -164,7 +164,8 @@ public sealed partial class NavigationViewModel : ObservableObject
             count++;
         }
 
-        Navigation.StartRoutine(OpeningFeaturePages(tabs, pages, ++pagesAsked));
+        // Not the pager's own routine, which would end with its node's activity and leave the rest waited for without ever being asked.
+        GameStart.Instance.StartRoutine(OpeningFeaturePages(tabs, pages, ++pagesAsked));
     }
 
     private IEnumerator OpeningFeaturePages(NavigationWindowType[] tabs, NavigationPage[] pages, int asked)
