@@ -12,19 +12,38 @@ public sealed class EliminateFishBowl : Component
     private (Vector3 Position, Vector3 Scale, Vector3 Angles)[]? followerOrigins;
     private int[]? rendererOriginSortingOrders;
 
+    // Loops over the arrays: the queries that paired the parts with their origins made the runtime compile their code for the
+    // triples of vectors and the numbers as the first bowl appeared.
     public void Initialize(int h, int w, Node leadTransform)
     {
         this.leadTransform = leadTransform;
-        followerOrigins ??= Array.ConvertAll(animateFollowers, part => (part.LocalPosition, part.LocalScale, part.LocalEuler));
-        rendererOriginSortingOrders ??= Array.ConvertAll(renderers, part => part.SortingOrder);
-        foreach (var (part, origin) in animateFollowers.Zip(followerOrigins))
+        if (followerOrigins is null)
         {
-            (part.LocalPosition, part.LocalScale, part.LocalEuler) = origin;
+            followerOrigins = new (Vector3, Vector3, Vector3)[animateFollowers.Length];
+            for (var i = 0; i < animateFollowers.Length; i++)
+            {
+                var part = animateFollowers[i];
+                followerOrigins[i] = (part.LocalPosition, part.LocalScale, part.LocalEuler);
+            }
         }
 
-        foreach (var (part, order) in renderers.Zip(rendererOriginSortingOrders))
+        if (rendererOriginSortingOrders is null)
         {
-            part.SortingOrder = order + (h + w) % 2;
+            rendererOriginSortingOrders = new int[renderers.Length];
+            for (var i = 0; i < renderers.Length; i++)
+            {
+                rendererOriginSortingOrders[i] = renderers[i].SortingOrder;
+            }
+        }
+
+        for (var i = 0; i < Math.Min(animateFollowers.Length, followerOrigins.Length); i++)
+        {
+            (animateFollowers[i].LocalPosition, animateFollowers[i].LocalScale, animateFollowers[i].LocalEuler) = followerOrigins[i];
+        }
+
+        for (var i = 0; i < Math.Min(renderers.Length, rendererOriginSortingOrders.Length); i++)
+        {
+            renderers[i].SortingOrder = rendererOriginSortingOrders[i] + (h + w) % 2;
         }
     }
 }

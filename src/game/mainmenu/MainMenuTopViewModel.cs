@@ -204,7 +204,8 @@ public sealed partial class MainMenuTopViewModel : ObservableObject
         }
     }
 
-    private void UpdateLooks()
+    /// <summary>Puts the player's picture, frame and badge in place; a part that stays as it is shown is left alone.</summary>
+    public void UpdateLooks()
     {
         var player = GameEntry.PlayerManager;
         avatarFrame.SetAvatar(player.GetPlayerAvatarID());

@@ -99,6 +99,25 @@ public sealed class MainMenuWindow : WindowBase
         viewModel.Show();
     }
 
+    /// <summary>
+    /// Readies, while the window is hidden, what its next show puts on the screen: the player's looks are put in place as the show would
+    /// put them, and the chapter's chest on the task bar, so that the show finds them there. Returns the pictures of what the show turns
+    /// on (the bars, the task bar and the button over the next task), which a frame would otherwise decode as it first draws each.
+    /// </summary>
+    public IReadOnlyCollection<Sprite> ReadyNextShow()
+    {
+        viewModel.MainMenuTopViewModel.UpdateLooks();
+        bottomView.OnShow();
+        var shown = new HashSet<Sprite>(PictureWarmer.SpritesShownUnder(topView.Node));
+        shown.UnionWith(PictureWarmer.SpritesShownUnder(bottomView.Node));
+        if (Tasks.HasNextUnlockTask)
+        {
+            shown.UnionWith(PictureWarmer.SpritesShownUnder(decorationTaskButton.Node));
+        }
+
+        return shown;
+    }
+
     protected override void OnShowAnimFinish()
     {
         base.OnShowAnimFinish();

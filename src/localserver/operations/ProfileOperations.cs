@@ -33,6 +33,14 @@ public sealed class ProfileOperations : IOperations
 
         var now = server.Now;
         var records = server.World.PublicRecords(rival, now);
+
+        // One past the last level keeps the records of the league season it plays, as a game that plays one saves them.
+        if (server.World.LeagueOf(rival, server.World.LevelAt(rival, now), now) is var (end, cups))
+        {
+            records[LeagueOperations.EndRecord] = end.ToString(CultureInfo.InvariantCulture);
+            records[LeagueOperations.CupsRecord] = cups.ToString(CultureInfo.InvariantCulture);
+        }
+
         var figures = FiguresOf(server, user, rival, now);
         if (!KeptStatistics.TryGetValue(rival, out var kept) || kept.Figures != figures)
         {

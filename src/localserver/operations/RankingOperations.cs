@@ -30,6 +30,7 @@ public sealed class RankingOperations : IOperations
         b.Score != a.Score ? b.Score.CompareTo(a.Score) : string.CompareOrdinal(a.Id, b.Id);
 
     private ServerContext _server = null!;
+    private int[] _cups = [];
 
     public void Install(ServerContext server)
     {
@@ -54,7 +55,10 @@ public sealed class RankingOperations : IOperations
         return Reply.Ok(RefreshSeconds, boards, _server.Now);
     }
 
-    /// <summary>One player as a board orders it. A player of the world has no league records, so its end and cups are 0.</summary>
+    /// <summary>
+    /// One player as a board orders it. A player of the world past the last level plays the running league season, so its end is
+    /// that season's and its cups those it has won in it; any other has neither, and its end and cups are 0.
+    /// </summary>
     /// <param name="Number">The player's number in the world, or -1 for a real user.</param>
     /// <param name="RowId">The user's row number in <c>users</c>, or -1 where it is not known without asking.</param>
     private readonly record struct Standing(string Md5, string Country, int Level, long LeagueEnd, int Cups, int Number, string UserId, long RowId);
@@ -73,19 +77,28 @@ public sealed class RankingOperations : IOperations
 
     private List<object> PlayerBoard(User asker, bool local)
     {
-        var world = _server.World;
-        var levels = world.LevelsAt(_server.Now);
+        var (world, now) = (_server.World, _server.Now);
+        // The cups are written into the same array at each board: a board reads them before it answers.
+        if (_cups.Length != world.Players.Count)
+        {
+            _cups = new int[world.Players.Count];
+        }
+
+        var cups = _cups;
+        var levels = world.LevelsAt(now, cups);
+        var seasonEnd = LeagueOperations.EndAsWritten(LeagueOperations.SeasonEnd(now));
         bool Shown(Rival player) => !local || player.Country == asker.Country;
 
         // Only the world's first page can be on the page; the asker is kept wherever it stands.
-        var leaders = world.Leaders(Shown, levels, PageSize);
+        var leaders = world.Leaders(Shown, levels, PageSize, cups);
         if (world.Find(asker) is { } own && Shown(own) && !leaders.Contains(own))
         {
             leaders.Add(own);
         }
 
         var standings = leaders
-            .Select(player => new Standing(player.Md5, player.Country, levels[player.Number], 0, 0, player.Number, player.UserId,
+            .Select(player => new Standing(player.Md5, player.Country, levels[player.Number],
+                cups[player.Number] >= 0 ? seasonEnd : 0, Math.Max(0, cups[player.Number]), player.Number, player.UserId,
                 WorldRows() is { } rows ? rows.First + player.Number : -1))
             .Concat(RealUsers().Select(user => user.Standing).Where(standing => !local || standing.Country == asker.Country));
         var page = Page(standings, PlayerOrder, standing => standing.Md5 == asker.Md5);
@@ -191,7 +204,7 @@ public sealed class RankingOperations : IOperations
         return [.. page.Select(standing =>
         {
             var records = standing.Number >= 0
-                ? world.LeaderboardRecords(world.Players[standing.Number], standing.Level)
+                ? world.LeaderboardRecords(world.Players[standing.Number], standing.Level, standing.LeagueEnd, standing.Cups)
                 : RecordsOf(standing.UserId).ToJsonString();
             var teamId = teamIds(standing);
             var (name, logo) = faces(teamId) is { } face ? (face.Name, face.Logo) : ("", "");

@@ -16,8 +16,11 @@ public sealed partial class PlayerWorld
     // The looks records, compressed once for each player: they never change.
     private (IReadOnlyList<Rival> Players, string?[] Skins)? _skins;
 
-    // Each player's leaderboard row as last written, with the level it shows: the rest of it never changes.
-    private (IReadOnlyList<Rival> Players, (int Level, string Text)?[] Texts)? _rows;
+    // Each player's leaderboard row as last written, with the level and league it shows: the rest of it never changes.
+    private (IReadOnlyList<Rival> Players, (int Level, long End, int Cups, string Text)?[] Texts)? _rows;
+
+    // When each player's running league season began for it, by number, and its wins before then.
+    private (IReadOnlyList<Rival> Players, long[] From, long[] Wins)? _seasonFrom;
 
     // Each player's name as a reader sees it at a glance, worked out once: it never changes.
     private (IReadOnlyList<Rival> Players, string?[] Likenesses)? _likenesses;
@@ -51,8 +54,103 @@ public sealed partial class PlayerWorld
         }
     }
 
-    /// <summary>Every player's level at <paramref name="now"/>, by <see cref="Rival.Number"/>.</summary>
-    public int[] LevelsAt(long now)
+    /// <summary>
+    /// Every player's level at <paramref name="now"/>, by <see cref="Rival.Number"/>; with <paramref name="leagueCups"/>, of the
+    /// world's size, each player's cups in the league season that runs then, as <see cref="LeagueOf"/> gives them, or -1 for one
+    /// who plays no league.
+    /// </summary>
+    public int[] LevelsAt(long now, int[]? leagueCups = null)
+    {
+        var world = World;
+        var (made, days) = WinsKept();
+        var levels = new int[world.Players.Count];
+        (IReadOnlyList<Rival> Players, long[] From, long[] Wins)? league = leagueCups is null ? null : SeasonsKept(world);
+        var (seasonStart, highest) = (LeagueOperations.SeasonEnd(now) - LeagueOperations.SeasonMs, Levels.HighestLevel);
+        for (var number = 0; number < levels.Length; number++)
+        {
+            var wins = WinsBy(days.Wins, number, now);
+            var since = wins - made.Wins[number];
+            if (since != days.LastSince[number])
+            {
+                (days.LastSince[number], days.LastLevel[number]) = (since, LevelAfter(days.StartWins[number], since, Levels));
+            }
+
+            levels[number] = days.LastLevel[number];
+            if (league is { } kept)
+            {
+                leagueCups![number] = levels[number] < highest ? -1 : SeasonCups(world, kept, number, wins, seasonStart, now);
+            }
+        }
+
+        return levels;
+    }
+
+    private (IReadOnlyList<Rival> Players, long[] From, long[] Wins) SeasonsKept(Made world)
+    {
+        if (_seasonFrom is not { } kept || !ReferenceEquals(kept.Players, world.Players))
+        {
+            kept = (world.Players, new long[world.Players.Count], new long[world.Players.Count]);
+            _seasonFrom = kept;
+        }
+
+        return kept;
+    }
+
+    /// <summary>The cups of one who stands past the last level, from its wins by now; -1 while it has not stood there.</summary>
+    private int SeasonCups(
+        Made world, (IReadOnlyList<Rival> Players, long[] From, long[] Wins) kept, int number, long wins, long seasonStart, long now)
+    {
+        var player = world.Players[number];
+        var top = world.PastLastLevel[number] is not 0 and var since ? since : PastLastLevelSince(player);
+        if (top > now)
+        {
+            return -1;
+        }
+
+        // The wins before the season began for the player are worked out once a season.
+        var from = Math.Max(top, seasonStart);
+        if (kept.From[number] != from)
+        {
+            (kept.From[number], kept.Wins[number]) = (from, Activity.Wins(world.Seed, player, from));
+        }
+
+        return LeagueCups(wins - kept.Wins[number]);
+    }
+
+    /// <summary>
+    /// The league that a player of the world plays at <paramref name="now"/>, when its level then is <paramref name="level"/>: one
+    /// past the last level plays every season from its start, or from when it first stood there, and each level it wins is a cup
+    /// (as its card counts them). Its records write the season's end as a game writes it, and its cups; null for one who plays none.
+    /// </summary>
+    public (long End, int Cups)? LeagueOf(Rival player, int level, long now)
+    {
+        if (level < Levels.HighestLevel || PastLastLevelSince(player) is var top && top > now)
+        {
+            return null;
+        }
+
+        var end = LeagueOperations.SeasonEnd(now);
+        var wins = Activity.Wins(Seed, player, now) - Activity.Wins(Seed, player, Math.Max(top, end - LeagueOperations.SeasonMs));
+        return (LeagueOperations.EndAsWritten(end), LeagueCups(wins));
+    }
+
+    private static int LeagueCups(long wins) => (int)Math.Clamp(wins, 0, PublicRecordRules.MaxCups);
+
+    /// <summary>The player's wins by <paramref name="now"/>, from its day as last worked out, which is made again outside it.</summary>
+    private long WinsBy(WinDay?[] kept, int number, long now)
+    {
+        if (kept[number] is not { } day || now < day.Start || now >= day.Start + Activity.DayMs)
+        {
+            var world = World;
+            var player = world.Players[number];
+            kept[number] = day = Activity.DayOfWins(world.Seed, player, Activity.DayOf(player, now));
+        }
+
+        return day.WinsBy(now);
+    }
+
+    private ((IReadOnlyList<Rival> Players, long[] Wins) Made,
+        (IReadOnlyList<Rival> Players, WinDay?[] Wins, double[] StartWins, long[] LastSince, int[] LastLevel) Days) WinsKept()
     {
         var world = World;
         if (_winsAtMaking is not { } made || !ReferenceEquals(made.Players, world.Players))
@@ -69,25 +167,7 @@ public sealed partial class PlayerWorld
             _winDays = days;
         }
 
-        var levels = new int[world.Players.Count];
-        for (var number = 0; number < levels.Length; number++)
-        {
-            if (days.Wins[number] is not { } day || now < day.Start || now >= day.Start + Activity.DayMs)
-            {
-                var player = world.Players[number];
-                days.Wins[number] = day = Activity.DayOfWins(world.Seed, player, Activity.DayOf(player, now));
-            }
-
-            var since = day.WinsBy(now) - made.Wins[number];
-            if (since != days.LastSince[number])
-            {
-                (days.LastSince[number], days.LastLevel[number]) = (since, LevelAfter(days.StartWins[number], since, Levels));
-            }
-
-            levels[number] = days.LastLevel[number];
-        }
-
-        return levels;
+        return (made, days);
     }
 
     /// <summary>The player's <see cref="Nicknames.Likeness"/>.</summary>
@@ -155,17 +235,21 @@ public sealed partial class PlayerWorld
     }
 
     /// <summary>
-    /// The first <paramref name="count"/> of the players that are <paramref name="shown"/>, in a board's order, for their <paramref name="levels"/>: the higher level
-    /// first, then the lower MD5 id. A player of the world has no league records, so nothing else can part two of them.
+    /// The first <paramref name="count"/> of the players that are <paramref name="shown"/>, in a board's order, for their
+    /// <paramref name="levels"/>: the higher level first, then one in the running league season (<paramref name="leagueCups"/> 0 or
+    /// more, as <see cref="LevelsAt"/> gives them) with more cups, then the lower MD5 id. Every league of the world's players is
+    /// of the running season, so nothing else can part two of them.
     /// </summary>
-    public List<Rival> Leaders(Func<Rival, bool> shown, int[] levels, int count)
+    public List<Rival> Leaders(Func<Rival, bool> shown, int[] levels, int count, int[]? leagueCups = null)
     {
         var world = World;
         var places = world.Md5Places;
 
-        // One number orders a player: its level above, and its MD5 place below, reversed so that the larger number comes first.
-        long Key(Rival player) => ((long)levels[player.Number] << 32) | (uint)(places.Length - 1 - places[player.Number]);
-        var kept = new PriorityQueue<Rival, long>(count + 1);
+        // One number orders a player: its level above, then its cups (one more, so that none is below 0), then its MD5 place,
+        // reversed so that the larger number comes first.
+        UInt128 Key(Rival player) => ((UInt128)(uint)levels[player.Number] << 64)
+            | ((ulong)(uint)((leagueCups?[player.Number] ?? -1) + 1) << 32) | (uint)(places.Length - 1 - places[player.Number]);
+        var kept = new PriorityQueue<Rival, UInt128>(count + 1);
         foreach (var player in world.Players)
         {
             if (!shown(player))
@@ -194,29 +278,39 @@ public sealed partial class PlayerWorld
         return leaders;
     }
 
-    /// <summary>The records that a leaderboard row shows of a player, with its level as given, as a JSON text.</summary>
-    public string LeaderboardRecords(Rival player, int level)
+    /// <summary>
+    /// The records that a leaderboard row shows of a player, with its level as given and, for one in the running league season, the
+    /// season's end as written and its cups, as a JSON text.
+    /// </summary>
+    public string LeaderboardRecords(Rival player, int level, long leagueEnd = 0, int leagueCups = 0)
     {
         var world = World;
         if (_rows is not { } rows || !ReferenceEquals(rows.Players, world.Players))
         {
-            rows = (world.Players, new (int, string)?[world.Players.Count]);
+            rows = (world.Players, new (int, long, int, string)?[world.Players.Count]);
             _rows = rows;
         }
 
-        if (rows.Texts[player.Number] is { } kept && kept.Level == level)
+        if (rows.Texts[player.Number] is { } kept && (kept.Level, kept.End, kept.Cups) == (level, leagueEnd, leagueCups))
         {
             return kept.Text;
         }
 
-        var text = new JsonObject
+        var record = new JsonObject
         {
             ["UserNick"] = player.Nickname,
             ["UserHead"] = player.Avatar.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["PlayerLevel"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["PlayerCustomSkin"] = SkinOf(player),
-        }.ToJsonString();
-        rows.Texts[player.Number] = (level, text);
+        };
+        if (leagueEnd > 0)
+        {
+            record[LeagueOperations.CupsRecord] = leagueCups.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            record[LeagueOperations.EndRecord] = leagueEnd.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        var text = record.ToJsonString();
+        rows.Texts[player.Number] = (level, leagueEnd, leagueCups, text);
         return text;
     }
 }

@@ -63,6 +63,18 @@ public sealed class Gradient(params (float Time, Color Color)[] stops)
 
     public IReadOnlyList<(float Time, Color Color)> Stops => stops;
 
+    /// <summary>The same stops, each colour multiplied by <paramref name="tint"/>.</summary>
+    public Gradient Tinted(Color tint)
+    {
+        var tinted = new (float Time, Color Color)[stops.Length];
+        for (var i = 0; i < stops.Length; i++)
+        {
+            tinted[i] = (stops[i].Time, stops[i].Color * tint);
+        }
+
+        return new Gradient(tinted);
+    }
+
     public Color Evaluate(float time)
     {
         var (from, to, t) = Curve.Between(keys, time);

@@ -413,6 +413,53 @@ public class WarmingTests
     }
 
     /// <summary>
+    /// The main screen is built hidden during a new player's first level, with its bars, its task button and the player's looks off
+    /// until it is first shown. Their pictures are made under the cover on the way back, so that the frame that first shows the
+    /// main screen draws each one made, rather than decoding it then.
+    /// </summary>
+    [Fact]
+    public void TheMainScreensFirstShowFindsThePicturesOfWhatItTurnsOnMade()
+    {
+        Renderer.OnScreen = true;
+        try
+        {
+            using var game = new HeadlessGame(seed: 1);
+            game.Host.RunUntil(() => LevelGame.Service is { GameState: EliminateGameState.Game }, 120f);
+            Assert.True(new Player(game).AwaitBoard(20f));
+            game.Host.Run(12f);
+            DrawUntilWarmed();
+            LevelGame.Service.OnGameWinned(30);
+            game.Host.RunUntil(() => Player.IsOpen("Success"));
+            game.Host.Run(3f);
+            DrawUntilWarmed();
+            var menu = Assert.IsType<MainMenuWindow>(GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow));
+
+            // Up to the step that shows it, before that frame is drawn.
+            game.Host.Tap("continueButton");
+            for (var frame = 0; frame < 600; frame++)
+            {
+                World.Step();
+                if (menu.Shown)
+                {
+                    break;
+                }
+
+                Renderer.Snapshot().Dispose();
+            }
+
+            Assert.True(menu.Shown);
+            Assert.True(menu.decorationTaskButton.Node.ActiveInHierarchy);
+            var drawn = PictureWarmer.SpritesShownUnder(menu.Node).ToList();
+            Assert.Contains(drawn, picture => picture.Name.StartsWith("profile/", StringComparison.Ordinal));
+            Assert.All(drawn, picture => Assert.True(picture.IsDecoded, picture.Name));
+        }
+        finally
+        {
+            Renderer.OnScreen = false;
+        }
+    }
+
+    /// <summary>
     /// The home's copies found during play were for the window as it was then: resized since, the way back readies and keeps those for
     /// its new size, which the home draws, and not the old ones.
     /// </summary>

@@ -114,7 +114,14 @@ public sealed class ColourBallLooks : ITemplateSet
         }
 
         ParticleLook[] blast = [Flash(Palette.Pink).Scaled(1.6f), Wavefront, Props.Fireworks(3)];
-        node.Emit(blasts.SelectMany(time => blast.After(time)));
+        // The blasts one after the other, gathered in a loop rather than a query over the times, which the runtime compiled itself.
+        var shown = new List<ParticleLook>(blasts.Length * blast.Length);
+        foreach (var time in blasts)
+        {
+            shown.AddRange(blast.After(time));
+        }
+
+        node.Emit(shown);
         node.Playing(Merge);
     }
 

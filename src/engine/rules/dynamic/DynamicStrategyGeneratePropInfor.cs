@@ -199,14 +199,15 @@ public sealed partial class DynamicStrategyGeneratePropInfor
     {
         public Wishes(Interval[] ranges, PropSegment.PropType[][] gathers)
         {
-            foreach (var (kind, range) in ranges.Index())
+            // Loops by place: numbering the ranges with a query made the runtime compile its iterator for them.
+            for (var kind = 0; kind < ranges.Length; kind++)
             {
-                Counts[kind] = Rng.Range(FloatToInt(range.x), FloatToInt(range.y) + 1);
+                Counts[kind] = Rng.Range(FloatToInt(ranges[kind].x), FloatToInt(ranges[kind].y) + 1);
             }
 
-            foreach (var (kind, partners) in gathers.Index())
+            for (var kind = 0; kind < gathers.Length; kind++)
             {
-                foreach (var partner in partners)
+                foreach (var partner in gathers[kind])
                 {
                     Gather[kind, (int)partner] = Gather[(int)partner, kind] = true;
                 }

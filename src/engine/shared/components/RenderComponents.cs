@@ -104,7 +104,7 @@ public sealed class EliminateTrailSetting : Component
         if (appliedColor != color)
         {
             appliedColor = color;
-            trailRenderer.ColorAlong = new Gradient([.. originGradient.Stops.Select(stop => (stop.Time, stop.Color * color))]);
+            trailRenderer.ColorAlong = originGradient.Tinted(color);
         }
     }
 }

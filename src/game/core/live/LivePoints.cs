@@ -144,10 +144,36 @@ public sealed class LivePoints
     public Stake StakeOf(LossStake row, EliminatePauseData? pause) => Stakes.Get(row)?.Invoke(pause) ?? default;
 
     /// <summary>The number of the feature's round that is being played, or null while none runs.</summary>
-    public int? RoundInPlay() => LevelRounds.InOrder.Select(round => round.Value.Current()).FirstOrDefault(round => round is not null);
+    /// <remarks>
+    /// This and <see cref="RoundLevel"/> are loops: the library's query code for a nullable number is not among what the game has
+    /// compiled ahead, and the main screen's first showing would compile it.
+    /// </remarks>
+    public int? RoundInPlay()
+    {
+        foreach (var round in LevelRounds.InOrder)
+        {
+            if (round.Value.Current() is { } number)
+            {
+                return number;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The kind of level that a feature's running round makes the level, or null while none runs.</summary>
-    public EliminateLevelType? RoundLevel() => RoundLevelType.InOrder.Select(round => round.Value()).FirstOrDefault(type => type is not null);
+    public EliminateLevelType? RoundLevel()
+    {
+        foreach (var round in RoundLevelType.InOrder)
+        {
+            if (round.Value() is { } type)
+            {
+                return type;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The mailbox of lives sent by teammates, while a feature keeps one.</summary>
     public ILifeGifts? Gifts => LifeGifts.InOrder.Select(gifts => gifts.Value).FirstOrDefault();

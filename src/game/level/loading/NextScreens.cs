@@ -392,8 +392,15 @@ public static class NextScreens
     public static IReadOnlyCollection<Sprite> RewarmHome()
     {
         var home = HomePictures();
-        PictureWarmer.Warm(home);
         homeMap = null;
+        if (Renderer.OnScreen && GameEntry.UIManager.FindWindowInHideDictionary(UIWindowNameType.MainMenuWindow) is MainMenuWindow menu)
+        {
+            // What the main screen's show turns on, which its hidden layout does not draw: found here, under the cover, rather than
+            // beneath the result, where the window holds the most.
+            home = [.. home.Union(menu.ReadyNextShow())];
+        }
+
+        PictureWarmer.Warm(home);
         return home;
     }
 

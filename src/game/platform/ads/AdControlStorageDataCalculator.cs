@@ -12,6 +12,12 @@ public sealed class PlayerXDaysData
     /// <summary>A text that is no number counts as nothing.</summary>
     public T Value<T>()
         where T : struct, INumber<T> => T.TryParse(m_Val, CultureInfo.InvariantCulture, out var value) ? value : T.Zero;
+
+    // The same for each kind of number that the history keeps, which the runtime need not compile as the generic one, with the
+    // tables of every interface of the number, at the first ad that a session watches.
+    public int IntValue() => int.TryParse(m_Val, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+    public float FloatValue() => float.TryParse(m_Val, CultureInfo.InvariantCulture, out var value) ? value : 0f;
 }
 
 /// <summary>The player's stored history. Times are ticks of the server's clock, -1 for never.</summary>
@@ -103,18 +109,17 @@ public sealed class AdControlStorageDataCalculator(RuruvEzur.PlayerPrefService p
         }
     }
 
-    // Each kind of number has its own, rather than one over the number interfaces: the runtime compiles such generic code itself, with
-    // the tables of every interface of the number, at the first ad that a session watches.
+    // Each kind of number has its own, rather than one over the number interfaces (see PlayerXDaysData).
     private static void AddToToday(List<PlayerXDaysData> days, int amount)
     {
         var today = Today(days);
-        today.m_Val = ((int.TryParse(today.m_Val, CultureInfo.InvariantCulture, out var value) ? value : 0) + amount).ToString(CultureInfo.InvariantCulture);
+        today.m_Val = (today.IntValue() + amount).ToString(CultureInfo.InvariantCulture);
     }
 
     private static void AddToToday(List<PlayerXDaysData> days, float amount)
     {
         var today = Today(days);
-        today.m_Val = ((float.TryParse(today.m_Val, CultureInfo.InvariantCulture, out var value) ? value : 0f) + amount).ToString(CultureInfo.InvariantCulture);
+        today.m_Val = (today.FloatValue() + amount).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The record of the server's day, made when there is none, and the oldest let go when the history is full.</summary>

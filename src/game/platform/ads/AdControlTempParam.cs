@@ -111,9 +111,9 @@ public sealed class AdControlTempParam(AdControlClassifyModule _ClassifyMod, AdC
 
         m_RecentWatchAdTimeGaps = DaysSince(data.m_RecentWatchAdTimeTick);
         m_RecentPayMoneyTimeGaps = DaysSince(data.m_RecentPayMoneyTimeTick);
-        m_XdaysWatchAdTimesSum = data.m_XdaysWatchAdRecord.Sum(day => day.Value<int>());
-        m_XdaysPayTimesSum = data.m_XdaysPayMoneyTimesRecord.Sum(day => day.Value<int>());
-        m_XdaysPayMoneySum = data.m_XdaysPayMoneyRecord.Sum(day => day.Value<float>());
+        m_XdaysWatchAdTimesSum = data.m_XdaysWatchAdRecord.Sum(day => day.IntValue());
+        m_XdaysPayTimesSum = data.m_XdaysPayMoneyTimesRecord.Sum(day => day.IntValue());
+        m_XdaysPayMoneySum = data.m_XdaysPayMoneyRecord.Sum(day => day.FloatValue());
         m_XdaysPayMoneyAve = m_XdaysPayTimesSum == 0 ? 0 : m_XdaysPayMoneySum / m_XdaysPayTimesSum;
     }
 

@@ -5,8 +5,9 @@ public sealed partial class PlayerManager
 {
     /// <summary>
     /// Logs out of an account, back to the player of this device. Nothing changes when the server cannot be reached. Another player
-    /// starts from the server's copy alone. When the device's player is the account's own, its records stay, as at a login, unless
-    /// the server's copy was saved later; then that copy wins, and what it lacks or cannot give keeps the device's value.
+    /// starts from the server's copy alone. When the device's player is the account's own, only the account is left: the records
+    /// stay, as at a login, unless the server's copy was saved later; then that copy wins, and what it lacks or cannot give keeps the
+    /// device's value.
     /// </summary>
     public void ChangeToDistinctData()
     {
@@ -16,8 +17,17 @@ public sealed partial class PlayerManager
             IsCheater = isCheater;
             if (isSuccess)
             {
-                var data = uid != UserData.user_id ? FromServerCopy(uid!, map)
-                    : ChangeTimeOf(map) > UserData.changeDataLastTime ? OverDevicesCopy(UserData, map, uid) : UserData;
+                PlayerData data;
+                if (uid == UserData.user_id)
+                {
+                    data = ChangeTimeOf(map) > UserData.changeDataLastTime ? OverDevicesCopy(UserData, map, uid) : UserData;
+                    data.account_id = "";
+                }
+                else
+                {
+                    data = FromServerCopy(uid!, map);
+                }
+
                 data.distinct_id = deviceId;
                 SwitchTo(data);
             }

@@ -70,10 +70,22 @@ public sealed class GoldName : Component
     {
         var at = float.Lerp(-ShineWidth, 1f + ShineWidth, (float)step / ShineSteps);
         var shape = new Gradient((at - ShineWidth, Gold), (at, Shine), (at + ShineWidth, Gold));
-        return new Gradient([.. Enumerable.Range(0, 9).Select(stop => (stop / 8f, shape.Evaluate(stop / 8f)))]);
+        return Sampled(shape);
     })];
 
     public Label? TextComp => Get<Label>();
+
+    // Nine stops of the shape, made in a loop: a query to the pairs of a place and a colour made the runtime compile its code for them.
+    private static Gradient Sampled(Gradient shape)
+    {
+        var stops = new (float Time, Color Color)[9];
+        for (var stop = 0; stop < stops.Length; stop++)
+        {
+            stops[stop] = (stop / 8f, shape.Evaluate(stop / 8f));
+        }
+
+        return new Gradient(stops);
+    }
 
     public string? Text => TextComp?.Text;
 
