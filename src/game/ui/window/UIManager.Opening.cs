@@ -90,9 +90,8 @@ public sealed partial class UIManager
     /// made and after the layout is loaded, so that no one frame pays for all three. A window of the type that is shown or kept
     /// meanwhile is left as it is, and what was made for this one is let go.
     /// </summary>
-    private IEnumerator BuildingHidden<TWindow, TModel>(UIWindowNameType type, Func<TModel> create, Func<object?> between)
-        where TWindow : WindowBase
-        where TModel : class
+    /// <remarks>The window's class is a value, so that the runtime makes no iterator of its own for each kind of window.</remarks>
+    private IEnumerator BuildingHidden(UIWindowNameType type, Type kind, Func<object> create, Func<object?> between)
     {
         if (IsBuilt(type))
         {
@@ -101,7 +100,7 @@ public sealed partial class UIManager
 
         var model = create();
         yield return between();
-        if (IsBuilt(type) || windowService.LoadHidden(typeof(TWindow), type, WindowTemplates.PathOf(type)) is not WindowBase loaded)
+        if (IsBuilt(type) || windowService.LoadHidden(kind, type, WindowTemplates.PathOf(type)) is not WindowBase loaded)
         {
             yield break;
         }
