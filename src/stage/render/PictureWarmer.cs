@@ -27,8 +27,9 @@ public static class PictureWarmer
     private const long LargePixels = 1_000_000;
 
     /// <summary>
-    /// A window's frame whose steps and drawing have taken this long already, as one that shows a window's new parts does, leaves
-    /// the warming to the frames after it, whose time is its own.
+    /// While <see cref="LargeHeldBack"/>, a window's frame whose steps and drawing have taken this long already, as one that shows a
+    /// window's new parts does, leaves the warming to the frames after it, whose time is its own. Under a cover and at home the
+    /// warming goes on as before, since a cover waits for it.
     /// </summary>
     private const double BusyFrameMilliseconds = 4;
 
@@ -215,7 +216,7 @@ public static class PictureWarmer
     /// <param name="frameSoFar">How long the frame's steps and its drawing have taken so far; zero without a window.</param>
     internal static void Step(SKCanvas canvas, bool textured, TimeSpan frameSoFar)
     {
-        if (frameSoFar.TotalMilliseconds >= BusyFrameMilliseconds && busyFramesPassed < MostBusyFramesPassed
+        if (LargeHeldBack && frameSoFar.TotalMilliseconds >= BusyFrameMilliseconds && busyFramesPassed < MostBusyFramesPassed
             && (Waiting.Count > 0 || !DecodedApart.IsEmpty))
         {
             busyFramesPassed++;

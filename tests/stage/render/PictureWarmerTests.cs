@@ -377,7 +377,8 @@ public class PictureWarmerTests
         var pictures = Enumerable.Range(0, 3).Select(i => Large($"part{i}")).ToList();
         PictureWarmer.Warm(pictures);
 
-        // Frames of a window whose steps take 5 ms: the first six pass the warming over, the seventh warms.
+        // While a screen is played, frames of a window whose steps take 5 ms: the first six pass the warming over, the seventh warms.
+        PictureWarmer.LargeHeldBack = true;
         for (var frame = 0; frame < 6; frame++)
         {
             WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
@@ -396,6 +397,12 @@ public class PictureWarmerTests
         Assert.Equal(0, PictureWarmer.Pending);
         PictureWarmer.Warm([Large("later")]);
         DrawFrame();
+        Assert.Equal(0, PictureWarmer.Pending);
+
+        // Under a cover, which waits for what is warmed, a busy frame warms as ever.
+        PictureWarmer.LargeHeldBack = false;
+        PictureWarmer.Warm([Large("covered")]);
+        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
         Assert.Equal(0, PictureWarmer.Pending);
     }
 
