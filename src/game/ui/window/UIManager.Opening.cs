@@ -89,9 +89,9 @@ public sealed partial class UIManager
     /// <see cref="BuildHidden{TWindow, TModel}"/> in three parts, with <paramref name="between"/> waited for after the view model is
     /// made and after the layout is loaded, so that no one frame pays for all three. A window of the type that is shown or kept
     /// meanwhile is left as it is, and what was made for this one is let go.
+    /// The kind of window comes as a value, as the other openers take it, so that no iterator is made over each kind.
     /// </summary>
-    /// <remarks>The window's class is a value, so that the runtime makes no iterator of its own for each kind of window.</remarks>
-    private IEnumerator BuildingHidden(UIWindowNameType type, Type kind, Func<object> create, Func<object?> between)
+    private IEnumerator BuildingHidden(Type kind, UIWindowNameType type, Func<object> create, Func<object?> between)
     {
         if (IsBuilt(type))
         {
