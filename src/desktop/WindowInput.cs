@@ -14,6 +14,10 @@ internal sealed class WindowInput
     private static readonly (KeyboardKey Native, Key Key)[] Keys =
         [.. Enum.GetValues<Key>().Select(key => (Enum.Parse<KeyboardKey>(key.ToString()), key)), (KeyboardKey.KpEnter, Key.Enter)];
 
+    // What one poll gathers, kept from poll to poll so that polling makes nothing for the collector.
+    private static readonly Queue<int> Characters = new();
+    private static readonly HashSet<KeyboardKey> Pressed = [];
+
     private bool held;
 
     public WindowInput() => Input.ClipboardChanged += Raylib.SetClipboardText;
@@ -46,31 +50,31 @@ internal sealed class WindowInput
     /// </summary>
     private static void PollKeys()
     {
-        var characters = new Queue<int>();
+        Characters.Clear();
         for (int character; (character = Raylib.GetCharPressed()) != 0;)
         {
-            characters.Enqueue(character);
+            Characters.Enqueue(character);
         }
 
         // A shortcut typed quickly can come and go between two polls, so its modifier counts as held once pressed in the frame.
-        var pressed = new HashSet<KeyboardKey>();
+        Pressed.Clear();
         for (int code; (code = Raylib.GetKeyPressed()) != 0;)
         {
             FeedKey(native => (int)native == code);
-            pressed.Add((KeyboardKey)code);
-            if (IsPaste((KeyboardKey)code, modifier => pressed.Contains(modifier) || Raylib.IsKeyDown(modifier)))
+            Pressed.Add((KeyboardKey)code);
+            if (IsPaste((KeyboardKey)code, modifier => Pressed.Contains(modifier) || Raylib.IsKeyDown(modifier)))
             {
                 // A key held with Control makes no character of its own.
                 Input.Feed.Paste(Raylib.GetClipboardText_());
             }
-            else if (MakesCharacter((KeyboardKey)code) && characters.TryDequeue(out var typed))
+            else if (MakesCharacter((KeyboardKey)code) && Characters.TryDequeue(out var typed))
             {
                 Input.Feed.Type(char.ConvertFromUtf32(typed));
             }
         }
 
         FeedKey(native => native != KeyboardKey.Escape && Raylib.IsKeyPressedRepeat(native));
-        while (characters.TryDequeue(out var typed))
+        while (Characters.TryDequeue(out var typed))
         {
             Input.Feed.Type(char.ConvertFromUtf32(typed));
         }

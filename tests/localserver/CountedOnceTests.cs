@@ -24,6 +24,37 @@ public sealed class CountedOnceTests() : TeamOfTwo(worldSize: 300, seed: 4, team
         Assert.Equal(afterOne, State());
     }
 
+    /// <summary>A script's copies sent all at once, as from several connections: the server takes them one at a time.</summary>
+    [Theory]
+    [InlineData("give")]
+    [InlineData("claim")]
+    [InlineData("team gift")]
+    [InlineData("help")]
+    [InlineData("points")]
+    public void CopiesSentAtOnceCountOnce(string operation)
+    {
+        const int Copies = 8;
+        var (path, body) = Prepare(operation);
+        using var start = new Barrier(Copies);
+        var codes = Enumerable.Range(0, Copies).AsParallel().WithDegreeOfParallelism(Copies)
+            .Select(_ =>
+            {
+                start.SignalAndWait();
+                return server.Send(path, body).Code();
+            })
+            .ToList();
+
+        if (operation == "points")
+        {
+            Assert.All(codes, code => Assert.Equal(200, code));
+            Assert.Equal(500, Points(leader));
+        }
+        else
+        {
+            Assert.Single(codes, code => code == 200);
+        }
+    }
+
     [Fact]
     public void PointsWithoutAMarkAreRefusedAndPointsUnderANewMarkAdd()
     {

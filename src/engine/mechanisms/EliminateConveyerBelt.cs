@@ -114,10 +114,14 @@ public sealed class EliminateConveyerBelt : Component
         arrowList.Insert(0, arrowList[^1]);
         arrowList.RemoveAt(arrowList.Count - 1);
         InitializeArrowPositionAndAngle();
-        foreach (var rider in moveItems.Where(rider => rider.IsAboard))
+        // By place, rather than a query over the riders, whose code the runtime compiled for them as the first belt moved.
+        for (var i = 0; i < moveItems.Count; i++)
         {
-            rider.Item.FinishConvey();
-            rider.Item.Node.ResetPose();
+            if (moveItems[i] is { IsAboard: true } rider)
+            {
+                rider.Item.FinishConvey();
+                rider.Item.Node.ResetPose();
+            }
         }
 
         RedrawSpreads();

@@ -13,7 +13,7 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     private const int BigBombReach = 4;
     private const int TripleMissiles = 3;
 
-    private static readonly (int H, int W)[] Positions = [.. Enumerable.Range(0, Rows * Columns).Select(index => Math.DivRem(index, Columns))];
+    private static readonly (int H, int W)[] Positions = AllPositions();
 
     private readonly int[,] gridReactionCount = new int[Rows, Columns];
     private readonly bool[,] grassSpread = new bool[Rows, Columns];
@@ -36,8 +36,22 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
             return false;
         }
 
-        commonest = new[] { Match1, Match2, Match3, Match4, Match5, Match6 }
-            .Select(colour => (colour, Count: items.Count(item => item.GetItemType() == colour))).MaxBy(each => each.Count);
+        // The first of the most numerous colours, counted in loops rather than a query to pairs of a colour and a count.
+        commonest = (Match1, -1);
+        foreach (var colour in new[] { Match1, Match2, Match3, Match4, Match5, Match6 })
+        {
+            var count = 0;
+            foreach (var item in items)
+            {
+                count += item.GetItemType() == colour ? 1 : 0;
+            }
+
+            if (count > commonest.Count)
+            {
+                commonest = (colour, count);
+            }
+        }
+
         foreach (var (h, w) in Positions)
         {
             var type = PieceAt(h, w)?.GetItemType();
@@ -66,7 +80,13 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     private bool BoosterWins(Area area)
     {
         Reset();
-        AlmostChainReaction(area, area.Covered.Any(at => grass[at.H, at.W]));
+        var grassIn = false;
+        foreach (var (h, w) in area.Covered)
+        {
+            grassIn |= grass[h, w];
+        }
+
+        AlmostChainReaction(area, grassIn);
         return AlmostJudge();
     }
 
@@ -120,9 +140,12 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
 
     private void HitWhere(Func<(int H, int W), bool> isStruck, bool existGrass)
     {
-        foreach (var (h, w) in Positions.Where(isStruck))
+        foreach (var at in Positions)
         {
-            Hit(h, w, existGrass);
+            if (isStruck(at))
+            {
+                Hit(at.H, at.W, existGrass);
+            }
         }
     }
 
@@ -152,6 +175,18 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
         {
             AlmostChainReaction(blasts[next], spreads[next]);
         }
+    }
+
+    /// <summary>Every cell of the board, row by row.</summary>
+    private static (int H, int W)[] AllPositions()
+    {
+        var positions = new (int H, int W)[Rows * Columns];
+        for (var index = 0; index < positions.Length; index++)
+        {
+            positions[index] = Math.DivRem(index, Columns);
+        }
+
+        return positions;
     }
 
     /// <summary>Whether the missiles make up for every hit that the areas left undone.</summary>
@@ -192,7 +227,17 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
             }
         }
 
-        missing += bestHits.Sum(each => Math.Max(each.Key.Need - each.Value, 0)) + collected.Keys.Sum(Shortfall);
+        // Summed in loops: the queries over the pairs and the kinds made the runtime compile their code at the first judgement.
+        foreach (var (target, hits) in bestHits)
+        {
+            missing += Math.Max(target.Need - hits, 0);
+        }
+
+        foreach (var (type, _) in collected)
+        {
+            missing += Shortfall(type);
+        }
+
         return missing <= missileCount && !(collected.ContainsKey(WaferBiscuits) && Shortfall(WaferBiscuits) > 0);
 
         int Shortfall(EliminateItemType type) => Math.Max(panel.TargetCount(type, false) - collected[type], 0);
@@ -201,7 +246,23 @@ internal sealed partial class AlmostWinJudgement(EliminateManager manager, Elimi
     /// <summary>A rectangle of the board, without its upper and right bounds.</summary>
     private readonly record struct Area(int boundHDown, int boundHUp, int boundWLeft, int boundWRight)
     {
-        public IEnumerable<(int H, int W)> Covered => Positions.Where(Contains);
+        /// <summary>The area's cells, row by row: gathered in a loop, as a query over the pairs made the runtime compile its code.</summary>
+        public List<(int H, int W)> Covered
+        {
+            get
+            {
+                var cells = new List<(int H, int W)>();
+                foreach (var at in Positions)
+                {
+                    if (Contains(at))
+                    {
+                        cells.Add(at);
+                    }
+                }
+
+                return cells;
+            }
+        }
 
         public static Area Around(int h, int w, int rows, int columns) => new(h - rows, h + rows + 1, w - columns, w + columns + 1);
 

@@ -56,8 +56,17 @@ public sealed partial class EliminateReact
     private IEnumerable<EliminateGrid> CellsOfBlock(EliminateGrid topLeft) =>
         CellsIn(topLeft.hIndex - 1, topLeft.hIndex, topLeft.wIndex, topLeft.wIndex + 1);
 
-    private IEnumerable<EliminateGrid> CellsBeside(EliminateGrid cell) =>
-        neighbors.Select(step => cell.Neighbour(step.Side)).OfType<EliminateGrid>();
+    // An iterator of its own rather than a query over the triples of the steps, whose code the runtime compiled for them.
+    private IEnumerable<EliminateGrid> CellsBeside(EliminateGrid cell)
+    {
+        foreach (var step in neighbors)
+        {
+            if (cell.Neighbour(step.Side) is { } beside)
+            {
+                yield return beside;
+            }
+        }
+    }
 
     /// <summary>The pieces of the middle layer.</summary>
     private IEnumerable<EliminateItem> Pieces() => AllCells().Select(cell => cell.GetMatchItem()).OfType<EliminateItem>();

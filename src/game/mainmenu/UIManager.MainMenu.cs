@@ -46,9 +46,9 @@ public sealed partial class UIManager
     /// </summary>
     public IEnumerator BuildingMainScreenAhead(UIWindowNameType type, Func<object?> between) => type switch
     {
-        UIWindowNameType.NavigationWindow => BuildingHidden<NavigationWindow, NavigationViewModel>(type, () => new NavigationViewModel(), between),
-        UIWindowNameType.MainMenuWindow => BuildingHidden<MainMenuWindow, MainMenuViewModel>(type, () => new MainMenuViewModel(), between),
-        UIWindowNameType.MapAreaWindow => BuildingHidden<MapAreaWindow, MapAreaViewModel>(type, NewMapAreas, between),
+        UIWindowNameType.NavigationWindow => BuildingHidden(typeof(NavigationWindow), type, () => new NavigationViewModel(), between),
+        UIWindowNameType.MainMenuWindow => BuildingHidden(typeof(MainMenuWindow), type, () => new MainMenuViewModel(), between),
+        UIWindowNameType.MapAreaWindow => BuildingHidden(typeof(MapAreaWindow), type, NewMapAreas, between),
         _ => Array.Empty<object>().GetEnumerator(),
     };
 

@@ -173,6 +173,12 @@ public sealed partial class Sprite
         whole?.ServedBy(this);
     }
 
+    /// <summary>
+    /// Lets go of what answers <see cref="IsSolidAt"/>, for a picture that is no longer shown where it could be tapped, such as a style of
+    /// furniture that another has replaced: the picture stays loaded for whoever shows it again, and a question then reads it anew.
+    /// </summary>
+    public void ForgetSolidMask() => solid = null;
+
     /// <summary>What the answers of <see cref="IsSolidAt"/> are kept in, in bytes; 0 before the first question.</summary>
     public long SolidMaskBytes => solid?.Bytes ?? 0;
 

@@ -26,6 +26,16 @@ public static class PictureWarmer
     /// </summary>
     private const long LargePixels = 1_000_000;
 
+    /// <summary>
+    /// While <see cref="LargeHeldBack"/>, a window's frame whose steps and drawing have taken this long already, as one that shows a
+    /// window's new parts does, leaves the warming to the frames after it, whose time is its own. Under a cover and at home the
+    /// warming goes on as before, since a cover waits for it.
+    /// </summary>
+    private const double BusyFrameMilliseconds = 4;
+
+    /// <summary>But no more frames than this one after the other, so that what is asked for is still made soon.</summary>
+    private const int MostBusyFramesPassed = 6;
+
     /// <summary>A picture this large takes a long frame to hand over by itself, while <see cref="LargeHeldBack"/>.</summary>
     private const long HeldBackPixels = 2 * FramePixels;
 
@@ -36,6 +46,9 @@ public static class PictureWarmer
     private static readonly ConcurrentQueue<(Sprite Sprite, SKImage? Pixels, int Round)> DecodedApart = [];
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
     private static readonly Queue<Sprite> Waiting = [];
+
+    // Busy frames passed over one after the other.
+    private static int busyFramesPassed;
     private static readonly HashSet<Sprite> Queued = [];
     private static SKSurface? target;
     private static SKBitmap? scratchPixels;
@@ -230,8 +243,17 @@ public static class PictureWarmer
     /// context, or its pixels without one. Any other picture is drawn once, as small as can be, the way the frame draws it and on the
     /// same graphics context, which then keeps its texture for the frame that shows it.
     /// </summary>
-    internal static void Step(SKCanvas canvas, bool textured)
+    /// <param name="frameSoFar">How long the frame's steps and its drawing have taken so far; zero without a window.</param>
+    internal static void Step(SKCanvas canvas, bool textured, TimeSpan frameSoFar)
     {
+        if (LargeHeldBack && frameSoFar.TotalMilliseconds >= BusyFrameMilliseconds && busyFramesPassed < MostBusyFramesPassed
+            && (Waiting.Count > 0 || !DecodedApart.IsEmpty))
+        {
+            busyFramesPassed++;
+            return;
+        }
+
+        busyFramesPassed = 0;
         Context.Textured = textured;
         var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
         bool Allows() => pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds;
@@ -390,7 +412,7 @@ public static class PictureWarmer
 
     private static void Clear()
     {
-        (round, decodingApart, largeApart) = (round + 1, 0, false);
+        (round, decodingApart, largeApart, busyFramesPassed) = (round + 1, 0, false, 0);
         while (DecodedApart.TryDequeue(out var stale))
         {
             stale.Pixels?.Dispose();

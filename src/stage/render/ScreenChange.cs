@@ -58,6 +58,10 @@ public static class ScreenChange
         }
 
         Left?.Invoke();
+        if (GaveBackWithoutFrames())
+        {
+            leftAt = null;
+        }
     }
 
     /// <summary>
@@ -69,7 +73,7 @@ public static class ScreenChange
     /// <param name="shownAt">When the part was shown: what the warmer was asked for since then is for something still to come.</param>
     public static void Hidden(Node part, float shownAt)
     {
-        if (!drawing)
+        if (GaveBackWithoutFrames())
         {
             return;
         }
@@ -89,7 +93,7 @@ public static class ScreenChange
     /// </summary>
     public static void Hidden(IEnumerable<Sprite> pictures)
     {
-        if (!drawing)
+        if (GaveBackWithoutFrames())
         {
             return;
         }
@@ -108,6 +112,24 @@ public static class ScreenChange
     /// the pictures of both ends of a long move would be held at once.
     /// </summary>
     public static void ViewRested() => viewRestedAt = Time.Unscaled;
+
+    /// <summary>
+    /// Without a display no frame comes to let go of what a screen or a window drew, and no picture holds pixels or textures to wait for:
+    /// the room left free in the C library's heap goes back at once, as a window gives it back once its frames have let go of the rest.
+    /// Otherwise the heap would keep, for as long as the game runs, the freed working memory of each thread that has had some, such as
+    /// the runtime's compiler, whose thread comes and goes and takes another arena of the heap each time.
+    /// </summary>
+    /// <returns>Whether it was so, and nothing is left for a frame to do.</returns>
+    private static bool GaveBackWithoutFrames()
+    {
+        if (drawing)
+        {
+            return false;
+        }
+
+        NativeHeap.GiveFreeRoomBack();
+        return true;
+    }
 
     /// <summary>At the end of each drawn frame, on the thread that draws.</summary>
     internal static void GiveBackLeftBehind(GRRecordingContext? graphics)

@@ -18,11 +18,16 @@ public sealed class CalendarFloor : IDisposable
     /// </summary>
     public static readonly TimeSpan LongestLead = TimeSpan.FromDays(30);
 
+    private static readonly long LatestMilliseconds = DateTimeOffset.MaxValue.ToUnixTimeMilliseconds();
+
     private DateTimeOffset noted;
 
     private CalendarFloor()
     {
-        noted = Prefs.Main.GetLong(Key) is > 0 and var milliseconds ? DateTimeOffset.FromUnixTimeMilliseconds(milliseconds) : default;
+        // A moment past the calendar's end was never noted by the game: such a file was edited by hand, and holds no floor.
+        noted = Prefs.Main.GetLong(Key) is > 0 and var milliseconds && milliseconds <= LatestMilliseconds
+            ? DateTimeOffset.FromUnixTimeMilliseconds(milliseconds)
+            : default;
         Prefs.Committing += Note;
     }
 
@@ -40,6 +45,9 @@ public sealed class CalendarFloor : IDisposable
         if (noted - machine > LongestLead)
         {
             Log.Warning($"The clock shows {machine:u}, long before this game's latest moment, {noted:u}; the clock is taken as right.");
+
+            // Noted again from this run's first commit: kept, the far moment would stop every later note, and with them the floor.
+            noted = default;
             return machine;
         }
 

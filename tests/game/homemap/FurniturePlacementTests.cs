@@ -53,6 +53,37 @@ public class FurniturePlacementTests
         Assert.True(Map.MapModuleData.GetFurnitureStylePurchaseStatus(piece.mapAreaName, replacement, "Manor"));
     }
 
+    /// <summary>What answers taps on a style's pictures goes once another style replaces it, and is read again if it comes back.</summary>
+    [Fact]
+    public void ARestyledPieceLetsGoOfWhatAnsweredTapsOnTheStyleReplaced()
+    {
+        using var home = new TestHome();
+        var piece = Map.GetFurniture("Bench")!;
+        var old = Pictures(piece);
+        var answers = old.Select(Answers).ToList();
+        Assert.All(old, picture => Assert.True(picture.SolidMaskBytes > 0));
+
+        Map.ChangeFurnitureStyle("Bench", "Seaside");
+        home.Host.Step();
+        var seaside = Pictures(piece);
+        Assert.All(seaside, picture => Assert.True(Answers(picture).Contains(true)));
+        Assert.NotEmpty(old.Except(seaside));
+        Assert.All(old.Except(seaside), picture => Assert.Equal(0, picture.SolidMaskBytes));
+
+        Map.ChangeFurnitureStyle("Bench", "Old");
+        home.Host.Step();
+        Assert.Equal(old, Pictures(piece));
+        Assert.Equal(answers, old.Select(Answers));
+        Assert.All(seaside.Except(old), picture => Assert.Equal(0, picture.SolidMaskBytes));
+
+        static List<Sprite> Pictures(MapDecoration.Furniture piece) =>
+            [.. piece.GetFurnitureStyleObject()!.GetAllInChildren<SpriteRenderer>(includeInactive: true).Select(renderer => renderer.Sprite!)];
+
+        // A row of points across the middle of the picture.
+        static bool[] Answers(Sprite picture) =>
+            [.. Enumerable.Range(0, 16).Select(at => picture.IsSolidAt((int)(picture.PixelSize.X * at / 16), (int)(picture.PixelSize.Y / 2)))];
+    }
+
     [Fact]
     public void APreviewShowsStylesUnsavedAndClearsItsAreasClutterUntilItEnds()
     {

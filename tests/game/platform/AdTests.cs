@@ -102,6 +102,19 @@ public class AdTests : PlatformGame
         Assert.True(Ads.HasVideo("life"));
     }
 
+    /// <summary>The day of the ad counts, edited by hand to a moment that no calendar holds, starts the game on a new day.</summary>
+    [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(-1L)]
+    public void AnEditedDayOfTheAdCountsBeginsANewDay(long edited)
+    {
+        ReachLevel(10);
+        GameEntry.AdvertizementService.SetWatchAdTimesToday("life", 10);
+        GameEntry.PlayerPrefService.SetLong("[AdvertizementService][LastInitDate]", edited);
+        Restart();
+        Assert.True(Ads.HasVideo("life"));
+    }
+
     [Fact]
     public void TheServersInterstitialRulesReplaceTheTables()
     {

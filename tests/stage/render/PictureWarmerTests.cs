@@ -404,6 +404,52 @@ public class PictureWarmerTests
         });
     }
 
+    [Fact]
+    public void AWindowsFrameWhoseStepsTookLongLeavesTheWarmingToTheFramesAfterItForAFewFramesAtMost()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var pacer = new StepPacer();
+        var pictures = Enumerable.Range(0, 3).Select(i => Large($"part{i}")).ToList();
+        PictureWarmer.Warm(pictures);
+
+        // While a screen is played, frames of a window whose steps take 5 ms: the first six pass the warming over, the seventh warms.
+        PictureWarmer.LargeHeldBack = true;
+        for (var frame = 0; frame < 6; frame++)
+        {
+            WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+            Assert.Equal(3, PictureWarmer.Pending);
+        }
+
+        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+        Assert.Equal(2, PictureWarmer.Pending);
+
+        // The count starts again after it; a light frame warms at once, and a canvas drawn outside the window's frames never waits.
+        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+        Assert.Equal(2, PictureWarmer.Pending);
+        WindowFrame(pacer, steps: TimeSpan.Zero);
+        Assert.Equal(1, PictureWarmer.Pending);
+        DrawFrame();
+        Assert.Equal(0, PictureWarmer.Pending);
+        PictureWarmer.Warm([Large("later")]);
+        DrawFrame();
+        Assert.Equal(0, PictureWarmer.Pending);
+
+        // Under a cover, which waits for what is warmed, a busy frame warms as ever.
+        PictureWarmer.LargeHeldBack = false;
+        PictureWarmer.Warm([Large("covered")]);
+        WindowFrame(pacer, steps: TimeSpan.FromMilliseconds(5));
+        Assert.Equal(0, PictureWarmer.Pending);
+    }
+
+    /// <summary>A frame of the window: steps that take at least so long, then the frame drawn through a graphics context.</summary>
+    private static void WindowFrame(StepPacer pacer, TimeSpan steps)
+    {
+        pacer.Elapse(TimeSpan.FromSeconds(1.0 / Time.StepsPerSecond));
+        pacer.RunFrame(() => SpinWait.SpinUntil(() => StepPacer.SteppedThisFrame >= steps), () => TimeSpan.Zero);
+        DrawTextured();
+    }
+
     private static void DrawTextured()
     {
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));

@@ -149,6 +149,29 @@ public class RendererTests
         Assert.Equal(Blue.ToSkia(), PixelAt(270, 480));
     }
 
+    /// <summary>
+    /// Without a display no frame comes to finish a screen change: what it gives back goes at once, and nothing is left waiting on one.
+    /// </summary>
+    [Fact]
+    public void WithoutFramesAScreenLeftGivesBackAtOnce()
+    {
+        using var host = new TestHost();
+        var shown = new Node().Add(new SpriteRenderer { Sprite = Sprite.Paint("undrawn", 4, 4, canvas => canvas.Clear(SKColors.Red)), Size = new(1f, 1f) });
+        ScreenChange.Leave();
+        Assert.False(ScreenChange.GivingBack);
+        host.Step();
+        Assert.False(ScreenChange.GivingBack);
+
+        // Once frames are drawn, they finish it.
+        using (Renderer.Snapshot())
+        {
+            host.Step();
+        }
+
+        ScreenChange.Leave([shown.Sprite!]);
+        Assert.True(ScreenChange.GivingBack);
+    }
+
     /// <summary>What the next screen will draw but does not yet, readied before the screen was left, stays too when named.</summary>
     [Fact]
     public void OnceTheWarmerHasReadiedTheNextScreenWhatOnlyTheScreenLeftBehindDrewGivesItsPixelsBack()

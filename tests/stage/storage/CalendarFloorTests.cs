@@ -47,4 +47,34 @@ public sealed class CalendarFloorTests : IDisposable
         host.Run(31);
         Assert.Equal(Launched.AddSeconds(60).ToUnixTimeSeconds(), stored());
     }
+
+    /// <summary>
+    /// A clock set right from far ahead is believed, and the folder notes its moments from then on, so that a clock turned back after
+    /// that is held again. A moment past the calendar's end, which only an edited file holds, is no floor and stops no start.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMomentNotedFarAheadGivesWayToTheClockAndTheFloorHoldsAgain(bool pastTheCalendar)
+    {
+        using (new TestHost(dataPath: path, now: Launched))
+        {
+            Prefs.Main.SetLong(CalendarFloor.Key, pastTheCalendar ? long.MaxValue : Launched.AddDays(40).ToUnixTimeMilliseconds());
+            Prefs.Commit();
+        }
+
+        using (var setRight = new TestHost(dataPath: path, now: Launched))
+        using (var floor = CalendarFloor.Keep())
+        {
+            Assert.Equal(Launched, floor.LaunchTime(Launched));
+            setRight.Run(5 * 60);
+            setRight.TakeErrors();
+        }
+
+        using var next = new TestHost(dataPath: path, now: Launched);
+        using var held = CalendarFloor.Keep();
+        var launch = held.LaunchTime(Launched.AddHours(-3));
+        Assert.Equal(Launched.AddMinutes(5).ToUnixTimeSeconds(), launch.ToUnixTimeSeconds());
+        next.TakeErrors();
+    }
 }

@@ -31,7 +31,13 @@ public sealed class DazovuVadeduriContent : TreasurePathContent<DazovuVadeduriIt
         content = new DazovuVadeduriContent();
         var node = Box("path", Width, SlotHeight * Slots).Also(content);
         content.parent = node;
-        content.itemPoints = [.. Enumerable.Range(0, Slots).Select(i => new Vector3(i % 2 == 0 ? -10f : 10f, SlotHeight * (i - (Slots - 1) / 2f), 0f))];
+        // The slots' places in a loop: a query to the vectors made the runtime compile its code for them as the path first opened.
+        content.itemPoints = new Vector3[Slots];
+        for (var i = 0; i < Slots; i++)
+        {
+            content.itemPoints[i] = new Vector3(i % 2 == 0 ? -10f : 10f, SlotHeight * (i - (Slots - 1) / 2f), 0f);
+        }
+
         node.With(Image("paths/trail", 60f, SlotHeight * (Slots - 1)).Tinted(Palette.Gold.Light).Node);
         return node;
     }

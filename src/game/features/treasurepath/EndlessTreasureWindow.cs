@@ -41,7 +41,13 @@ public sealed class EndlessTreasureContent : TreasurePathContent<EndlessTreasure
         content = new EndlessTreasureContent();
         var node = Box("endlessPath", SlotWidth * Slots + 20f, EndlessTreasureItem.Height + 80f).Also(content);
         content.parent = node;
-        content.itemPoints = [.. Enumerable.Range(0, Slots).Select(i => new Vector3(SlotWidth * (i - (Slots - 1) / 2f), (i - 1) * 30f, 0f))];
+        // The slots' places in a loop: a query to the vectors made the runtime compile its code for them as the path first opened.
+        content.itemPoints = new Vector3[Slots];
+        for (var i = 0; i < Slots; i++)
+        {
+            content.itemPoints[i] = new Vector3(SlotWidth * (i - (Slots - 1) / 2f), (i - 1) * 30f, 0f);
+        }
+
         return node;
     }
 

@@ -56,13 +56,35 @@ public partial class Furniture : ClickableSceneObject
                 return;
             }
 
+            var replaced = StylePictures();
             UnloadStyleObject();
             formalStyleID = value == "" ? Const.FurnitureState_Old : value;
             LoadStyleObject();
+
+            // The pictures of the style replaced stay loaded, since it may be shown again, but what answered taps on them goes until it is.
+            replaced.ExceptWith(StylePictures());
+            foreach (var picture in replaced)
+            {
+                picture.ForgetSolidMask();
+            }
         }
     }
 
     public bool HasTextObject => currentObjectText is not null;
+
+    private HashSet<Sprite> StylePictures()
+    {
+        var pictures = new HashSet<Sprite>();
+        foreach (var renderer in FormalFurnitureSkin?.GetAllInChildren<SpriteRenderer>(includeInactive: true) ?? [])
+        {
+            if (renderer.Sprite is { } picture)
+            {
+                _ = pictures.Add(picture);
+            }
+        }
+
+        return pictures;
+    }
 
     private static IsoMap Map => IsoMap.instance;
 

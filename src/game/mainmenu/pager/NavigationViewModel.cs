@@ -1,3 +1,4 @@
+using System.Collections;
 using CommunityToolkit.Mvvm.ComponentModel;
 
 namespace Brightmoor;
@@ -28,6 +29,9 @@ public sealed partial class NavigationViewModel : ObservableObject
     private MainMenuWindow? mainMenuWindow;
     private MapAreaWindow? mapAreaWindow;
     private bool areasAsked;
+
+    // Counts the askings for the features' pages, so that one begun before the pager hid asks for no more once it has.
+    private int pagesAsked;
 
     // The features' pages that have loaded, by their tab, and those still loading.
     private readonly Dictionary<NavigationWindowType, WindowBase> featurePages = [];
@@ -82,6 +86,9 @@ public sealed partial class NavigationViewModel : ObservableObject
         WatchTips();
         // The areas' page follows once the main page has shown, so that the two do not make their first frame together.
         areasAsked = false;
+
+        // The main page shows in the next frame: a compaction that the way home put off is done before it, and counts with it.
+        ManagedHeap.CompactDeferred();
         GameEntry.UIManager.OpenMainMenuWindow(window => mainMenuWindow = Place(window, HomeTab));
         MaskVisible = true;
         currentSelectWindow = NavigationWindowType.MainMenuWindow;
@@ -138,19 +145,56 @@ public sealed partial class NavigationViewModel : ObservableObject
         }
     }
 
+    /// <summary>
+    /// Asks for the features' pages in their order, each a frame after the one before: a page that is built rather than shown again
+    /// takes a few milliseconds to build, and pages asked for together are built in one frame. All are waited for from the start.
+    /// </summary>
     private void OpenFeaturePages()
     {
+        // Arrays, since the libraries' collections over the pages' enum are not among what the game has compiled ahead.
+        var count = 0;
+        foreach (var _ in LivePoints.Current.Pages.InOrder)
+        {
+            count++;
+        }
+
+        var (tabs, pages) = (new NavigationWindowType[count], new NavigationPage[count]);
+        count = 0;
         foreach (var (tab, page) in LivePoints.Current.Pages.InOrder)
         {
+            (tabs[count], pages[count]) = (tab, page);
             loadingPages.Add(tab);
+            count++;
+        }
+
+        Navigation.StartRoutine(OpeningFeaturePages(tabs, pages, ++pagesAsked));
+    }
+
+    private IEnumerator OpeningFeaturePages(NavigationWindowType[] tabs, NavigationPage[] pages, int asked)
+    {
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            if (i > 0)
+            {
+                yield return null;
+            }
+
+            // A pager hidden meanwhile waits for none of them, and shown again asks for them anew.
+            var tab = tabs[i];
+            if (asked != pagesAsked || !loadingPages.Contains(tab))
+            {
+                yield break;
+            }
+
             try
             {
-                page.Open(window => OnFeaturePageLoaded(tab, window));
+                pages[i].Open(window => OnFeaturePageLoaded(tab, window));
             }
             catch (Exception exception)
             {
                 Log.Error($"The {tab} page could not be opened: {exception}");
                 loadingPages.Remove(tab);
+                OnSubWindowShowed();
             }
         }
     }

@@ -71,7 +71,7 @@ public sealed class AdControlTempParam(AdControlClassifyModule _ClassifyMod, AdC
     // Rounded, or 4.99 would fall between the intervals that end at 498 and start at 499.
     private static float Hundredths(float money) => MathF.Round(money * AdControlService.m_AdMoneyMulNum);
 
-    private static int DaysSince(long ticks) => ticks >= 0 && GameEntry.DateTimeService is { IsReceivedServerTime: true } clock
+    private static int DaysSince(long ticks) => ticks >= 0 && ticks <= DateTime.MaxValue.Ticks && GameEntry.DateTimeService is { IsReceivedServerTime: true } clock
         ? (clock.ServerDateTime - new DateTime(ticks)).Days
         : AdControlService.m_AdControlTraceDayLmt + 1;
 

@@ -128,7 +128,9 @@ public sealed partial class AdvertizementService : IAdStrategy
 
     private void ResetOnNewDay()
     {
-        if (new DateTime(_PlayerPrefService.GetLong(LastInitDateKey, Time.Now.Ticks)).Date != Time.Now.Date)
+        // A moment that no calendar holds, as only an edited file has, begins a new day like any other day gone by.
+        var last = _PlayerPrefService.GetLong(LastInitDateKey, Time.Now.Ticks);
+        if (last < 0 || last > DateTime.MaxValue.Ticks || new DateTime(last).Date != Time.Now.Date)
         {
             Stage.Log.Info("新的一天，清零观看广告次数");
             adControlConfigsByPage.Keys.ToList().ForEach(page => SetWatchAdTimesToday(page, 0));

@@ -89,10 +89,9 @@ public sealed partial class UIManager
     /// <see cref="BuildHidden{TWindow, TModel}"/> in three parts, with <paramref name="between"/> waited for after the view model is
     /// made and after the layout is loaded, so that no one frame pays for all three. A window of the type that is shown or kept
     /// meanwhile is left as it is, and what was made for this one is let go.
+    /// The kind of window comes as a value, as the other openers take it, so that no iterator is made over each kind.
     /// </summary>
-    private IEnumerator BuildingHidden<TWindow, TModel>(UIWindowNameType type, Func<TModel> create, Func<object?> between)
-        where TWindow : WindowBase
-        where TModel : class
+    private IEnumerator BuildingHidden(Type kind, UIWindowNameType type, Func<object> create, Func<object?> between)
     {
         if (IsBuilt(type))
         {
@@ -101,7 +100,7 @@ public sealed partial class UIManager
 
         var model = create();
         yield return between();
-        if (IsBuilt(type) || windowService.LoadHidden(typeof(TWindow), type, WindowTemplates.PathOf(type)) is not WindowBase loaded)
+        if (IsBuilt(type) || windowService.LoadHidden(kind, type, WindowTemplates.PathOf(type)) is not WindowBase loaded)
         {
             yield break;
         }
