@@ -44,7 +44,27 @@ public static class ManagedHeap
         }
     }
 
-    private static bool compactionAsked;
+    /// <summary>
+    /// As <see cref="CompactUnderCover"/>, for a cover under which a long frame is still to come: the compaction waits until
+    /// <see cref="CompactDeferred"/> is called in the frame before that one, so that the collection falls in the long frame, which the
+    /// player waits for anyway, rather than making a long frame of its own.
+    /// </summary>
+    public static void DeferCompaction()
+    {
+        compactionDeferred |= FramesShown;
+    }
+
+    /// <summary>Asks for the compaction that <see cref="DeferCompaction"/> put off, if one was.</summary>
+    public static void CompactDeferred()
+    {
+        if (compactionDeferred)
+        {
+            compactionDeferred = false;
+            CompactUnderCover();
+        }
+    }
+
+    private static bool compactionAsked, compactionDeferred;
 
     /// <summary>
     /// While frames are shown, starts a collection of the whole heap that runs beside the game and compacts nothing: the game stops
@@ -70,5 +90,5 @@ public static class ManagedHeap
 
     private static float lastBeside = float.NegativeInfinity;
 
-    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked) = (float.NegativeInfinity, false);
+    static ManagedHeap() => World.Resetting += () => (lastBeside, compactionAsked, compactionDeferred) = (float.NegativeInfinity, false, false);
 }

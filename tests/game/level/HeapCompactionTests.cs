@@ -51,7 +51,10 @@ public class HeapCompactionTests
             game.Host.Run(3f);
             var watch = new Compactions(game.Host);
             game.Host.Tap("continueButton2");
-            Assert.Equal([1f], watch.Over(6f));
+
+            // Between the frame that shows the pager and the one that shows its main page, whose first show is long.
+            Assert.Equal([1f], watch.Over(6f, () => Assert.True(
+                Shown(UIWindowNameType.NavigationWindow) && !Shown(UIWindowNameType.MainMenuWindow), "Not just before the main page showed.")));
             game.AwaitHome();
         }
         finally
@@ -60,6 +63,8 @@ public class HeapCompactionTests
         }
     }
 
+    private static bool Shown(UIWindowNameType type) => GameEntry.UIManager.FindWindowInShowDictionary(type) is { Shown: true };
+
     /// <summary>Records the loading cover's opacity in each frame that ends with the whole heap collected since the frame before.</summary>
     private sealed class Compactions(TestHost host)
     {
@@ -67,7 +72,8 @@ public class HeapCompactionTests
 
         private static long Last => GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
 
-        public List<float> Over(float seconds)
+        /// <param name="check">Asserts what must hold as each compaction is seen.</param>
+        public List<float> Over(float seconds, Action? check = null)
         {
             // A tap's own frames are not watched one by one: the way in must not have begun in them.
             Assert.Equal(seen, Last);
@@ -78,6 +84,7 @@ public class HeapCompactionTests
                 if (Last != seen)
                 {
                     seen = Last;
+                    check?.Invoke();
                     covers.Add(World.FindAll<GameLoadingWindow>().Single().rootCanvasGroup.Alpha);
                 }
             }

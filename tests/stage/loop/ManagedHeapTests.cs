@@ -40,6 +40,42 @@ public class ManagedHeapTests
         Assert.Equal(GCLatencyMode.Interactive, GCSettings.LatencyMode);
     }
 
+    /// <summary>
+    /// A compaction put off is done only once it is asked for again, then between frames as any other, and once; without frames shown
+    /// nothing is put off.
+    /// </summary>
+    [Fact]
+    public void ACompactionPutOffWaitsUntilItIsAskedForAndIsDoneOnce()
+    {
+        var before = LastFullCollection;
+        ManagedHeap.DeferCompaction();
+        ManagedHeap.CompactDeferred();
+        ManagedHeap.CompactIfAsked();
+        Assert.Equal(before, LastFullCollection);
+
+        try
+        {
+            ManagedHeap.FramesShown = true;
+            ManagedHeap.DeferCompaction();
+            ManagedHeap.CompactIfAsked();
+            Assert.Equal(before, LastFullCollection);
+
+            ManagedHeap.CompactDeferred();
+            Assert.Equal(before, LastFullCollection);
+            ManagedHeap.CompactIfAsked();
+            var compaction = LastFullCollection;
+            Assert.True(compaction > before);
+
+            ManagedHeap.CompactDeferred();
+            ManagedHeap.CompactIfAsked();
+            Assert.Equal(compaction, LastFullCollection);
+        }
+        finally
+        {
+            ManagedHeap.FramesShown = false;
+        }
+    }
+
     /// <summary>The room that a level's garbage took goes back to the system under the cover, not kept committed for what comes.</summary>
     [Fact]
     public void ACompactionUnderACoverGivesTheRoomThatItFreesBackToTheSystem()

@@ -67,10 +67,12 @@ public abstract class GameLoadingProcessor
     /// </summary>
     protected IEnumerator LeavingLevel()
     {
-        // What the level made for its play is garbage now, and the home is shown from here on: the room goes back under the cover.
+        // What the level made for its play is garbage now, and the home is shown from here on: the room goes back under the cover. The
+        // collection waits for the frame that first shows the home's main page, which is long (its show runs code for the first time)
+        // and which the player waits for under the cover anyway: in a frame of its own it made a second long one.
         if (Covered)
         {
-            ManagedHeap.CompactUnderCover();
+            ManagedHeap.DeferCompaction();
         }
 
         if (!Covered || !Renderer.OnScreen)
@@ -153,6 +155,8 @@ public abstract class GameLoadingProcessor
 
     private void OnMainScreenWhole()
     {
+        // Still under the cover, should the pager not have asked for it.
+        ManagedHeap.CompactDeferred();
         Finish();
         VisionTimer.In(PopUpDelay, () =>
         {

@@ -86,6 +86,9 @@ public sealed partial class NavigationViewModel : ObservableObject
         WatchTips();
         // The areas' page follows once the main page has shown, so that the two do not make their first frame together.
         areasAsked = false;
+
+        // The main page shows in the next frame: a compaction that the way home put off is done before it, and counts with it.
+        ManagedHeap.CompactDeferred();
         GameEntry.UIManager.OpenMainMenuWindow(window => mainMenuWindow = Place(window, HomeTab));
         MaskVisible = true;
         currentSelectWindow = NavigationWindowType.MainMenuWindow;

@@ -20,7 +20,17 @@ public sealed partial class PlayerManager
                 PlayerData data;
                 if (uid == UserData.user_id)
                 {
-                    data = ChangeTimeOf(map) > UserData.changeDataLastTime ? OverDevicesCopy(UserData, map, uid) : UserData;
+                    // As at a login: a record or object found damaged since the start, which has waited for this copy, takes its value.
+                    data = UserData;
+                    if (ChangeTimeOf(map) > data.changeDataLastTime)
+                    {
+                        OverDevicesCopy(data, map, uid);
+                    }
+                    else
+                    {
+                        RepairFromServerCopy(data, map);
+                    }
+
                     data.account_id = "";
                 }
                 else

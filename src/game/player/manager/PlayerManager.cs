@@ -158,17 +158,23 @@ public sealed partial class PlayerManager
                 return;
             }
 
-            var damaged = playerPrefService.DamagedRecords;
-            if (damaged.Count > 0)
-            {
-                ReadServerCopy(serverCopy?.Where(entry => damaged.Exists(type => type.ToString() == entry.Key)), local);
-                playerPrefService.SetPlayerData(local, damaged);
-                playerPrefService.DamagedRecords = [];
-            }
-
-            RestoreDamagedObjects(serverCopy);
+            RepairFromServerCopy(local, serverCopy);
             onDone(local, false);
         });
+    }
+
+    /// <summary>The device's records stay, but those found damaged, which take the server's values, as its damaged objects do.</summary>
+    private void RepairFromServerCopy(PlayerData local, Dictionary<string, string>? serverCopy)
+    {
+        var damaged = playerPrefService.DamagedRecords;
+        if (damaged.Count > 0)
+        {
+            ReadServerCopy(serverCopy?.Where(entry => damaged.Exists(type => type.ToString() == entry.Key)), local);
+            playerPrefService.SetPlayerData(local, damaged);
+            playerPrefService.DamagedRecords = [];
+        }
+
+        RestoreDamagedObjects(serverCopy);
     }
 
     /// <summary>The time of the server copy's last save; the zero time when it has none that can be read.</summary>
