@@ -42,6 +42,7 @@ public static class PictureWarmer
     private static readonly DrawContext Context = new();
     private static readonly List<Sprite> HeldBack = [];
     private static readonly HashSet<Sprite> NeverHeld = [];
+    private static readonly HashSet<Sprite> Ahead = [];
     private static readonly ConcurrentQueue<(Sprite Sprite, SKImage? Pixels, int Round)> DecodedApart = [];
     private static readonly Rect OnePixel = new(Vector2.Zero, Vector2.One);
     private static readonly Queue<Sprite> Waiting = [];
@@ -122,6 +123,35 @@ public static class PictureWarmer
             HeldBack.Remove(held);
             Waiting.Enqueue(held);
         }
+    }
+
+    /// <summary>
+    /// As <see cref="WarmUnheld"/>, but the packed pictures among them begin decoding on other threads at once rather than at the end of
+    /// the next frame's drawing: for what a screen's first frame draws when there is time before that frame but no frame between.
+    /// What comes back before the frame before it ends its drawing is handed over there; what comes later is let go, as the frame
+    /// made it itself.
+    /// </summary>
+    public static void DecodeAhead(IEnumerable<Sprite> sprites)
+    {
+        var rest = new List<Sprite>();
+        foreach (var asked in sprites)
+        {
+            var sprite = asked.WarmedAs;
+            if (sprite.DecodesApart && sprite.HoldsNothing && !Queued.Contains(sprite) && decodingApart < MostDecodingApart
+                && !(largeApart && IsLarge(sprite)))
+            {
+                asked.Readied();
+                sprite.Readied();
+                Ahead.Add(sprite);
+                DecodeApart(sprite);
+            }
+            else
+            {
+                rest.Add(asked);
+            }
+        }
+
+        WarmUnheld(rest);
     }
 
     /// <summary>
@@ -227,8 +257,10 @@ public static class PictureWarmer
         Context.Textured = textured;
         var (started, pixels) = (Stopwatch.GetTimestamp(), 0L);
         bool Allows() => pixels < FramePixels && Stopwatch.GetElapsedTime(started).TotalMilliseconds < FrameBudgetMilliseconds;
-        while (Allows() && DecodedApart.TryDequeue(out var decoded))
+        // What was decoded ahead is for the next frame, whatever this one has handed over already.
+        while ((Allows() || (DecodedApart.TryPeek(out var next) && Ahead.Contains(next.Sprite))) && DecodedApart.TryDequeue(out var decoded))
         {
+            Ahead.Remove(decoded.Sprite);
             pixels += Adopt(decoded, canvas.Context as GRContext);
         }
 
@@ -390,6 +422,7 @@ public static class PictureWarmer
         Queued.Clear();
         HeldBack.Clear();
         NeverHeld.Clear();
+        Ahead.Clear();
         LargeHeldBack = false;
         target?.Dispose();
         scratch?.Dispose();

@@ -110,6 +110,42 @@ public class PictureWarmerTests
         Assert.True(first.IsDecoded && second.IsDecoded);
     }
 
+    /// <summary>
+    /// What a screen's first frame draws begins decoding when asked, with no frame drawn, and all of it is handed over by the next
+    /// frame, though each picture alone is more than a frame hands over.
+    /// </summary>
+    [Fact]
+    public void PicturesDecodedAheadBeginAtOnceAndAreAllHandedOverByTheNextFrame()
+    {
+        using var host = new TestHost();
+        new Node().Add<Camera>();
+        var bytes = Orange(600, 600);
+        using var loaded = new CountdownEvent(2);
+        Sprite Counted(string name) => new(name, 600, 600, () =>
+        {
+            var picture = SKImage.FromEncodedData(bytes);
+            loaded.Signal();
+            return picture;
+        })
+        { Encoded = true };
+        var (backdrop, logo, later) = (Counted("backdrop"), Counted("logo"), Packed("later", bytes));
+        PictureWarmer.Warm([later]);
+
+        PictureWarmer.DecodeAhead([backdrop, logo]);
+        Assert.True(loaded.Wait(TimeSpan.FromSeconds(20)));
+
+        // Each is decoded from what its load gave, which takes a few milliseconds more.
+        Thread.Sleep(300);
+        DrawFrame();
+
+        Assert.True(backdrop.IsDecoded && logo.IsDecoded);
+        Assert.Equal(SKColors.Orange, PixelOf(logo.Image));
+
+        // What was asked for in the usual way is still made, after them.
+        Assert.True(DrawUntil(() => PictureWarmer.Pending == 0));
+        Assert.True(later.IsDecoded);
+    }
+
     /// <summary>While a screen is played, a picture too large for one frame waits for a cover, and what was queued after it goes on.</summary>
     [Fact]
     public void ALargePictureHeldBackWaitsWhileTheOthersAreMadeAndIsMadeOnceLetThrough()
